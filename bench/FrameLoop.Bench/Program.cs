@@ -1,0 +1,1 @@
+Console.WriteLine("frame-loop bench: pending the headless host");

@@ -1,0 +1,4 @@
+namespace Marketing.Client;
+
+/// <summary>Anchor type for locating this assembly.</summary>
+public static class AssemblyMarker;

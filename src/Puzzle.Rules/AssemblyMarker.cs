@@ -1,0 +1,4 @@
+namespace Puzzle.Rules;
+
+/// <summary>Anchor type for locating this assembly.</summary>
+public static class AssemblyMarker;

@@ -1,0 +1,7 @@
+namespace Puzzle.Rules.Tests;
+
+public class SmokeTests
+{
+    [Fact]
+    public void AssemblyLoads() => Assert.NotNull(typeof(Puzzle.Rules.AssemblyMarker).Assembly);
+}
