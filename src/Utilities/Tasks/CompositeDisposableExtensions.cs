@@ -9,10 +9,14 @@ public static class CompositeDisposableExtensions
     public static CancellationToken GetOrCreateToken(this ICollection<IDisposable> bag)
     {
         ArgumentNullException.ThrowIfNull(bag);
-        foreach (var item in bag)
+        // An empty bag is not enumerated: some bags cannot enumerate once disposed.
+        if (bag.Count > 0)
         {
-            if (item?.GetType() == typeof(DisposableCancellationToken))
-                return ((DisposableCancellationToken)item).Token;
+            foreach (var item in bag)
+            {
+                if (item?.GetType() == typeof(DisposableCancellationToken))
+                    return ((DisposableCancellationToken)item).Token;
+            }
         }
         var created = new DisposableCancellationToken();
         bag.Add(created);
