@@ -65,13 +65,17 @@ public class SingletonAndDispatcherTests
     }
 
     [Fact]
-    public async Task The_dispatcher_records_its_thread_once()
+    public void The_dispatcher_records_its_thread_once()
     {
         var dispatcher = new Dispatcher();
         dispatcher.DoInit();
         Assert.True(dispatcher.IsMainThread);
         Assert.Equal("Already inited", Assert.Throws<CoreAssertionException>(dispatcher.DoInit).Message);
-        Assert.False(await Task.Run(() => dispatcher.IsMainThread));
+        var elsewhere = true;
+        var thread = new Thread(() => elsewhere = dispatcher.IsMainThread);
+        thread.Start();
+        Assert.True(thread.Join(TimeSpan.FromSeconds(10)));
+        Assert.False(elsewhere);
     }
 
     [Fact]
