@@ -15,6 +15,7 @@ public sealed class AssetSystem
     private readonly List<AssetOperation> _queue = new();
     private readonly Dictionary<CatalogEntry, LoadedAsset> _loaded = new();
     private readonly Action<string> _log;
+    private static AssetSystem? _current;
 
     public AssetSystem(AssetCatalog catalog, Action<string>? log = null)
     {
@@ -23,6 +24,15 @@ public sealed class AssetSystem
     }
 
     public AssetCatalog Catalog { get; }
+
+    /// <summary>The program's asset store, for code that is not injected; the host sets it at start-up.</summary>
+    public static AssetSystem Current
+    {
+        get => _current ?? throw new InvalidOperationException("No asset store has been set up yet: the host sets AssetSystem.Current at start-up.");
+        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static bool HasCurrent => _current != null;
 
     public bool IsInitialized { get; private set; }
 
@@ -149,7 +159,8 @@ public sealed class AssetSystem
         if (!Catalog.TryResolve(key, out var entry, out string? sub))
             return [];
         var location = new ResourceLocation(entry, sub);
-        if (type != null && type != typeof(object) && !type.IsAssignableFrom(location.ResourceType))
+        if (type != null && type != typeof(object) && !type.IsAssignableFrom(location.ResourceType)
+            && !(type == typeof(Sprite) && location.ResourceType == typeof(Texture2D)))
             return [];
         return [location];
     }

@@ -21,13 +21,14 @@ internal sealed class LoadOperation : AssetOperation
         if (sub != null && entry.SubObjectType == null)
             throw new InvalidKeyException(_key, _type, $"'{entry.Key}' is a {entry.AssetType.Name}, which holds no sub-objects");
         var yields = sub == null ? entry.AssetType : entry.SubObjectType!;
-        if (_type != typeof(object) && !_type.IsAssignableFrom(yields))
+        bool asSprite = sub == null && _type == typeof(Sprite) && entry.AssetType == typeof(Texture2D);
+        if (_type != typeof(object) && !_type.IsAssignableFrom(yields) && !asSprite)
             throw new InvalidKeyException(_key, _type, $"'{entry.Key}' holds a {yields.Name}");
         object asset = System.AcquireAsset(entry);
         if (sub == null)
         {
             _held = entry;
-            return asset;
+            return asSprite ? Sprite.Create((Texture2D)asset) : asset;
         }
         if (asset is ISubObjectProvider provider && provider.TryGetSubObject(sub, out var part) && part != null)
         {

@@ -95,6 +95,8 @@ public sealed class ResourceStore
                 throw new InvalidCastException($"The resource '{Normalize(path)}' is a {other.Type.Name}, not a {type.Name}.");
             return null;
         }
+        if (type == typeof(Sprite) && source.Type == typeof(Texture2D))
+            return Load(path, typeof(Texture2D)) is Texture2D texture ? Sprite.Create(texture) : null;
         lock (_gate)
         {
             if (_loaded.TryGetValue(source, out var cached))
@@ -203,7 +205,8 @@ public sealed class ResourceStore
         {
             if (!_sources.TryGetValue(normal, out var list))
                 return null;
-            return list.FirstOrDefault(s => type == typeof(object) || type.IsAssignableFrom(s.Type));
+            return list.FirstOrDefault(s => type == typeof(object) || type.IsAssignableFrom(s.Type))
+                ?? (type == typeof(Sprite) ? list.FirstOrDefault(s => s.Type == typeof(Texture2D)) : null);
         }
     }
 

@@ -10,9 +10,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     public const int Rate = 44100;
 
-    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly SoftwareMixer _mixer = new(Rate);
     private readonly float[] _buffer;
-    private readonly HashSet<AudioSource> _seen = new(ReferenceEqualityComparer.Instance);
     private AudioStream _stream;
     private bool _open;
 
@@ -56,75 +55,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (!_open)
             return;
-        ForgetRemoved(sources);
         int guard = 0;
         while (Raylib.IsAudioStreamProcessed(_stream) && guard++ < 4)
         {
-            Mix(sources);
+            _mixer.Mix(sources, _buffer);
             fixed (float* data = _buffer)
                 Raylib.UpdateAudioStream(_stream, data, BufferFrames);
-        }
-    }
-
-    private void Mix(IReadOnlyList<AudioSource> sources)
-    {
-        Array.Clear(_buffer);
-        foreach (var source in sources)
-        {
-            var clip = source.Clip;
-            if (clip == null || !source.IsPlaying)
-                continue;
-            if (!_voices.TryGetValue(source, out var voice))
-                _voices[source] = voice = new Voice();
-            if (voice.Version != source.SeekVersion || !ReferenceEquals(voice.Clip, clip))
-            {
-                voice.Version = source.SeekVersion;
-                voice.Clip = clip;
-                voice.Position = source.Time * (double)clip.Frequency;
-            }
-            float gain = source.EffectiveVolume;
-            double step = (double)clip.Frequency / Rate;
-            int frames = clip.Samples;
-            var data = clip.Data;
-            for (int i = 0; i < BufferFrames; i++)
-            {
-                if (voice.Position >= frames)
-                {
-                    if (!source.Loop || frames == 0)
-                        break;
-                    voice.Position %= frames;
-                }
-                int index = (int)voice.Position;
-                float left, right;
-                if (clip.Channels == 2)
-                {
-                    left = data[index * 2];
-                    right = data[index * 2 + 1];
-                }
-                else
-                {
-                    left = right = clip.FrameValue(index);
-                }
-                _buffer[i * 2] += left * gain;
-                _buffer[i * 2 + 1] += right * gain;
-                voice.Position += step;
-            }
-        }
-        for (int i = 0; i < _buffer.Length; i++)
-            _buffer[i] = Math.Clamp(_buffer[i], -1f, 1f);
-    }
-
-    private void ForgetRemoved(IReadOnlyList<AudioSource> sources)
-    {
-        if (_voices.Count <= sources.Count)
-            return;
-        _seen.Clear();
-        foreach (var source in sources)
-            _seen.Add(source);
-        foreach (var source in _voices.Keys.ToArray())
-        {
-            if (!_seen.Contains(source))
-                _voices.Remove(source);
         }
     }
 
@@ -135,12 +71,5 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         _open = false;
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
-    }
-
-    private sealed class Voice
-    {
-        public int Version = -1;
-        public AudioClip? Clip;
-        public double Position;
     }
 }

@@ -241,14 +241,19 @@ public sealed class AssetSystemTests : IDisposable
     }
 
     [Fact]
-    public void PngContentFileLoadsAsATexture()
+    public void PngContentFileLoadsAsATextureOrASprite()
     {
         _content.Write("Textures/dot.png", Png.Encode(3, 2, (x, y) => ((byte)(x * 100), (byte)(y * 200), 7, 255)));
         var catalog = new AssetCatalog();
         catalog.RegisterContentFolder(_content.Path);
-        var texture = new AssetSystem(catalog).LoadAssetAsync<Texture2D>("Textures/dot.png").WaitForCompletion();
+        var assets = new AssetSystem(catalog);
+        var texture = assets.LoadAssetAsync<Texture2D>("Textures/dot.png").WaitForCompletion();
         Assert.Equal((3, 2), (texture.Width, texture.Height));
         Assert.Equal(new Color(200, 200, 7, 255), texture.GetPixel(2, 1));
         Assert.Equal("dot", texture.Name);
+
+        var sprite = assets.LoadAssetAsync<Sprite>("Textures/dot.png").WaitForCompletion();
+        Assert.Same(texture, sprite.Texture);
+        Assert.Single(assets.LoadResourceLocationsAsync("Textures/dot.png", typeof(Sprite)).WaitForCompletion());
     }
 }

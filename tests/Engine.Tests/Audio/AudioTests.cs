@@ -116,3 +116,40 @@ public class AudioTests
         Assert.NotNull(error);
     }
 }
+
+public class SoftwareMixerTests
+{
+    [Theory]
+    [InlineData(0f, 0.4f)]
+    [InlineData(-80f, 0f)]
+    [InlineData(-6.0206f, 0.2f)]
+    public void OutputFollowsVolumeAndTheGroupLevel(float decibels, float expected)
+    {
+        var mixer = AudioMixer.CreateDefault();
+        mixer.SetFloat("SoundVolume", decibels);
+        var clip = new AudioClip("flat", Enumerable.Repeat(0.5f, 100).ToArray(), 1, 1000);
+        var source = new AudioSource { Clip = clip, Volume = 0.8f, OutputAudioMixerGroup = mixer.FindMatchingGroups("Sound")[0] };
+        source.Play();
+        var output = new float[20];
+        new SoftwareMixer(1000).Mix([source], output);
+        Assert.All(output, sample => Assert.Equal(expected, sample, 3));
+    }
+
+    [Fact]
+    public void AOneShotEndsInSilenceAndALoopWrapsFromTheSeekPosition()
+    {
+        var ramp = new AudioClip("ramp", [0.1f, 0.2f, 0.3f, 0.4f], 1, 1000);
+        var once = new AudioSource { Clip = ramp };
+        var looping = new AudioSource { Clip = ramp, Loop = true };
+        once.Play();
+        looping.Play();
+        looping.Time = 0.002f;
+        var mixer = new SoftwareMixer(1000);
+        var output = new float[12];
+
+        mixer.Mix([once], output);
+        Assert.Equal([0.1f, 0.1f, 0.2f, 0.2f, 0.3f, 0.3f, 0.4f, 0.4f, 0f, 0f, 0f, 0f], output);
+        mixer.Mix([looping], output);
+        Assert.Equal([0.3f, 0.4f, 0.1f, 0.2f, 0.3f, 0.4f], output.Where((_, i) => i % 2 == 0));
+    }
+}
