@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using Marketing.Client.Context;
+using Marketing.Client.Logging;
 
 // Parses the test fixture context (every record kind of the document) 1,000 times and prints the time per parse.
+// The fixture holds two wire names no member has; their reports would swamp the figures.
+OrbenixLogger.Sink = new SilentSink();
+
 const int Parses = 1000;
 const int Rounds = 5;
 
@@ -48,3 +52,23 @@ for (var i = 0; i < Parses; i++)
 }
 
 Console.WriteLine($"baseline: {tokenWatch.Elapsed.TotalMicroseconds / Parses:F1} us per JSON token-tree parse of the same text");
+
+/// <summary>Counts nothing and writes nothing.</summary>
+internal sealed class SilentSink : IOrbenixLogSink
+{
+    public void Log(string line)
+    {
+    }
+
+    public void LogWarning(string line)
+    {
+    }
+
+    public void LogError(string line)
+    {
+    }
+
+    public void LogException(Exception exception)
+    {
+    }
+}
