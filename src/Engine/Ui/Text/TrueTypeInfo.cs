@@ -8,14 +8,14 @@ namespace Engine.Ui.Text;
 /// </summary>
 public sealed class TrueTypeInfo
 {
-    private readonly HashSet<int> _codepoints;
+    private readonly Dictionary<int, float> _advances;
 
-    private TrueTypeInfo(float ascent, float descent, float lineGap, HashSet<int> codepoints)
+    private TrueTypeInfo(float ascent, float descent, float lineGap, Dictionary<int, float> advances)
     {
         Ascent = ascent;
         Descent = descent;
         LineGap = lineGap;
-        _codepoints = codepoints;
+        _advances = advances;
     }
 
     /// <summary>Ascender as a fraction of the pixel height (ascender minus descender).</summary>
@@ -26,9 +26,12 @@ public sealed class TrueTypeInfo
 
     public float LineGap { get; }
 
-    public bool Maps(int codepoint) => _codepoints.Contains(codepoint);
+    public bool Maps(int codepoint) => _advances.ContainsKey(codepoint);
 
-    public IReadOnlyCollection<int> Codepoints => _codepoints;
+    /// <summary>Advance of a mapped code point as a fraction of the pixel height; 0 for one the font does not map.</summary>
+    public float Advance(int codepoint) => _advances.GetValueOrDefault(codepoint);
+
+    public IEnumerable<int> Codepoints => _advances.Keys;
 
     public static TrueTypeInfo? Read(ReadOnlySpan<byte> data, out string? error)
     {
@@ -37,7 +40,7 @@ public sealed class TrueTypeInfo
         {
             return ReadCore(data, out error);
         }
-        catch (ArgumentOutOfRangeException)
+        catch (Exception e) when (e is ArgumentOutOfRangeException or OverflowException)
         {
             error = "a table runs past the end of the file";
             return null;
@@ -59,7 +62,7 @@ public sealed class TrueTypeInfo
             return null;
         }
         int tables = U16(data, 4);
-        int hhea = -1, cmap = -1;
+        int hhea = -1, cmap = -1, hmtx = -1;
         for (int i = 0; i < tables; i++)
         {
             int rec = 12 + i * 16;
@@ -67,10 +70,11 @@ public sealed class TrueTypeInfo
             int offset = checked((int)U32(data, rec + 8));
             if (tag == 0x68686561) hhea = offset;
             else if (tag == 0x636D6170) cmap = offset;
+            else if (tag == 0x686D7478) hmtx = offset;
         }
-        if (hhea < 0 || cmap < 0)
+        if (hhea < 0 || cmap < 0 || hmtx < 0)
         {
-            error = "the font has no hhea or cmap table";
+            error = "the font has no hhea, hmtx or cmap table";
             return null;
         }
         short asc = S16(data, hhea + 4), desc = S16(data, hhea + 6), gap = S16(data, hhea + 8);
@@ -80,16 +84,28 @@ public sealed class TrueTypeInfo
             error = "the font's vertical metrics are empty";
             return null;
         }
-        var codepoints = ReadCmap(data, cmap);
-        if (codepoints.Count == 0)
+        var glyphs = ReadCmap(data, cmap);
+        if (glyphs.Count == 0)
         {
             error = "the font maps no Unicode characters";
             return null;
         }
-        return new TrueTypeInfo(asc / height, desc / height, gap / height, codepoints);
+        int metrics = U16(data, hhea + 34);
+        if (metrics == 0)
+        {
+            error = "the font has no horizontal metrics";
+            return null;
+        }
+        var advances = new Dictionary<int, float>(glyphs.Count);
+        foreach (var (cp, glyph) in glyphs)
+        {
+            int at = hmtx + Math.Min(glyph, metrics - 1) * 4;
+            advances[cp] = U16(data, at) / height;
+        }
+        return new TrueTypeInfo(asc / height, desc / height, gap / height, advances);
     }
 
-    private static HashSet<int> ReadCmap(ReadOnlySpan<byte> data, int cmap)
+    private static Dictionary<int, int> ReadCmap(ReadOnlySpan<byte> data, int cmap)
     {
         int count = U16(data, cmap + 2);
         int best = -1, bestFormat = 0;
@@ -108,7 +124,7 @@ public sealed class TrueTypeInfo
                 bestFormat = format;
             }
         }
-        var set = new HashSet<int>();
+        var set = new Dictionary<int, int>();
         if (bestFormat == 4)
             ReadFormat4(data, best, set);
         else if (bestFormat == 12)
@@ -116,7 +132,7 @@ public sealed class TrueTypeInfo
         return set;
     }
 
-    private static void ReadFormat4(ReadOnlySpan<byte> data, int sub, HashSet<int> set)
+    private static void ReadFormat4(ReadOnlySpan<byte> data, int sub, Dictionary<int, int> set)
     {
         int segX2 = U16(data, sub + 6);
         int ends = sub + 14, starts = ends + segX2 + 2, deltas = starts + segX2, ranges = deltas + segX2;
@@ -137,22 +153,26 @@ public sealed class TrueTypeInfo
                         glyph = (glyph + delta) & 0xFFFF;
                 }
                 if (glyph != 0)
-                    set.Add(c);
+                    set[c] = glyph;
             }
         }
     }
 
-    private static void ReadFormat12(ReadOnlySpan<byte> data, int sub, HashSet<int> set)
+    private static void ReadFormat12(ReadOnlySpan<byte> data, int sub, Dictionary<int, int> set)
     {
         long groups = U32(data, sub + 12);
         for (long g = 0; g < groups && set.Count < 200_000; g++)
         {
             int rec = checked(sub + 16 + (int)g * 12);
-            long start = U32(data, rec), end = U32(data, rec + 4);
+            long start = U32(data, rec), end = U32(data, rec + 4), first = U32(data, rec + 8);
             if (end < start || end > 0x10FFFF)
                 continue;
             for (long c = start; c <= end && set.Count < 200_000; c++)
-                set.Add((int)c);
+            {
+                long glyph = first + (c - start);
+                if (glyph is > 0 and < 65536)
+                    set[(int)c] = (int)glyph;
+            }
         }
     }
 
