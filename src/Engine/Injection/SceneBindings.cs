@@ -28,9 +28,7 @@ public static class SceneBindings
         return builder.FromMethod(ctx =>
         {
             var type = info.ConcreteType ?? info.Contracts[0];
-            var go = ctx.Container.InstantiateTemplate(template, ParentFor(ctx.Container, info));
-            return FirstComponent(go, type)
-                ?? throw new InjectionException($"The template '{template.Name}' has no {type.Name}");
+            return ctx.Container.InstantiateTemplateForComponent(template, type, ParentFor(ctx.Container, info));
         });
     }
 
@@ -76,12 +74,7 @@ public static class SceneBindings
     {
         ArgumentNullException.ThrowIfNull(template);
         var itemType = binder.ItemType;
-        return binder.FromCreator((c, _) =>
-        {
-            var go = c.InstantiateTemplate(template, PoolParent(c, binder));
-            return (TItem)(FirstComponent(go, itemType)
-                ?? throw new InjectionException($"The template '{template.Name}' has no {itemType.Name}"));
-        });
+        return binder.FromCreator((c, _) => (TItem)c.InstantiateTemplateForComponent(template, itemType, PoolParent(c, binder)));
     }
 
     /// <summary>Pool items are new injected components on new objects under the pool's group.</summary>
@@ -115,14 +108,7 @@ public static class SceneBindings
     {
         ArgumentNullException.ThrowIfNull(template);
         var valueType = typeof(TValue);
-        return binder.FromCreator((c, args) =>
-        {
-            var go = c.InstantiateTemplate(template);
-            var component = FirstComponent(go, valueType)
-                ?? throw new InjectionException($"The template '{template.Name}' has no {valueType.Name}");
-            if (args.Length > 0) c.InjectWith(component, args);
-            return component;
-        });
+        return binder.FromCreator((c, args) => c.InstantiateTemplateForComponent(template, valueType, null, args));
     }
 
     // ---------------------------------------------------------------- helpers

@@ -13,6 +13,15 @@ public static class SceneInjection
         foreach (var component in Components(root)) container.Inject(component);
     }
 
+    /// <summary>Injects the tree; <paramref name="target"/> gets <paramref name="args"/> ahead of the bindings.</summary>
+    internal static void InjectGameObject(DiContainer container, GameObject root, Component? target, ExtraArg[]? args)
+    {
+        foreach (var component in Components(root))
+            container.InjectWith(component, ReferenceEquals(component, target) ? args : null);
+        if (target is not null && args is { Length: > 0 } && !InjectPlan.For(target.GetType()).HasMemberInjection)
+            container.InjectWith(target, args);
+    }
+
     /// <summary>Injects the tree and returns its first <typeparamref name="T"/> (the object itself or below).</summary>
     public static T InjectGameObjectForComponent<T>(this DiContainer container, GameObject root) where T : class
     {
@@ -55,23 +64,31 @@ public static class SceneInjection
     public static GameObject InstantiateTemplate(this DiContainer container, Template template, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        return Build(container, parent, holder => EngineObject.Instantiate(template, holder));
+        return Build(container, parent, holder => EngineObject.Instantiate(template, holder), null, null);
+    }
+
+    /// <summary>Copies the template with injection and returns its first component of <paramref name="type"/>, which gets <paramref name="args"/>.</summary>
+    public static Component InstantiateTemplateForComponent(this DiContainer container, Template template, Type type,
+        Transform? parent = null, ExtraArg[]? args = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        Component? found = null;
+        Build(container, parent, holder => EngineObject.Instantiate(template, holder), go =>
+            found = SceneBindings.FirstComponent(go, type)
+                ?? throw new InjectionException($"The template '{template.Name}' has no {type.Name}"), args);
+        return found!;
     }
 
     /// <summary>Copies a scene object (or a loaded object used as a template) with injection.</summary>
     public static GameObject InstantiatePrefab(this DiContainer container, GameObject original, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(original);
-        return Build(container, parent, holder => EngineObject.Instantiate(original, holder));
+        return Build(container, parent, holder => EngineObject.Instantiate(original, holder), null, null);
     }
 
     public static T InstantiateTemplateForComponent<T>(this DiContainer container, Template template, Transform? parent = null)
-        where T : class
-    {
-        var go = container.InstantiateTemplate(template, parent);
-        return go.GetComponentInChildren<T>(includeInactive: true)
-            ?? throw new InjectionException($"The template '{template.Name}' has no {typeof(T).Name}");
-    }
+        where T : class =>
+        (T)(object)container.InstantiateTemplateForComponent(template, typeof(T), parent);
 
     /// <summary>Adds a component to the object and injects it before it wakes.</summary>
     public static T InstantiateComponent<T>(this DiContainer container, GameObject target) where T : Component =>
@@ -111,14 +128,16 @@ public static class SceneInjection
         return component;
     }
 
-    private static GameObject Build(DiContainer container, Transform? parent, Func<Transform, GameObject> make)
+    private static GameObject Build(DiContainer container, Transform? parent, Func<Transform, GameObject> make,
+        Func<GameObject, Component>? pick, ExtraArg[]? args)
     {
         var holder = new GameObject("(injecting)");
         holder.SetActive(false);
         try
         {
             var go = make(holder.Transform);
-            container.InjectGameObject(go);
+            var target = pick?.Invoke(go);
+            InjectGameObject(container, go, target, args);
             if (parent is not null) go.Transform.SetParent(parent, worldPositionStays: false);
             else
             {
