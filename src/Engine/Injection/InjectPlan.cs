@@ -16,22 +16,60 @@ internal sealed class InjectPlan
 
     private static readonly ConcurrentDictionary<Type, InjectPlan> Plans = new();
 
+    private readonly object _ctorLock = new();
+    private volatile bool _ctorBuilt;
+    private Func<object?[], object>? _factory;
+    private InjectSpec[] _ctorParameters = [];
+    private string? _constructionError;
+
     private InjectPlan(Type type)
     {
         Type = type;
-        BuildConstructor();
         BuildMembers();
     }
 
     public Type Type { get; }
 
-    /// <summary>Creates the object from its constructor arguments; null when the type cannot be constructed.</summary>
-    public Func<object?[], object>? Factory { get; private set; }
+    /// <summary>Creates the object from its constructor arguments; null when the type cannot be constructed.
+    /// Built on first use, as scene components are only ever filled, never constructed.</summary>
+    public Func<object?[], object>? Factory
+    {
+        get
+        {
+            EnsureConstructor();
+            return _factory;
+        }
+    }
 
-    public InjectSpec[] ConstructorParameters { get; private set; } = [];
+    public InjectSpec[] ConstructorParameters
+    {
+        get
+        {
+            EnsureConstructor();
+            return _ctorParameters;
+        }
+    }
 
     /// <summary>Why <see cref="Factory"/> is null.</summary>
-    public string? ConstructionError { get; private set; }
+    public string? ConstructionError
+    {
+        get
+        {
+            EnsureConstructor();
+            return _constructionError;
+        }
+    }
+
+    private void EnsureConstructor()
+    {
+        if (_ctorBuilt) return;
+        lock (_ctorLock)
+        {
+            if (_ctorBuilt) return;
+            BuildConstructor();
+            _ctorBuilt = true;
+        }
+    }
 
     public MemberInjector[] Members { get; private set; } = [];
 
@@ -45,12 +83,12 @@ internal sealed class InjectPlan
     {
         if (Type.IsAbstract || Type.IsInterface)
         {
-            ConstructionError = $"{Type.Name} is abstract and cannot be constructed";
+            _constructionError = $"{Type.Name} is abstract and cannot be constructed";
             return;
         }
         if (Type.ContainsGenericParameters)
         {
-            ConstructionError = $"{Type.Name} is an open generic type";
+            _constructionError = $"{Type.Name} is an open generic type";
             return;
         }
 
@@ -59,7 +97,7 @@ internal sealed class InjectPlan
         ConstructorInfo? chosen;
         if (marked.Length > 1)
         {
-            ConstructionError = $"{Type.Name} marks more than one constructor for injection";
+            _constructionError = $"{Type.Name} marks more than one constructor for injection";
             return;
         }
         if (marked.Length == 1)
@@ -77,21 +115,21 @@ internal sealed class InjectPlan
             };
             if (chosen is null && Type.IsValueType)
             {
-                Factory = _ => Activator.CreateInstance(Type)!;
+                _factory = _ => Activator.CreateInstance(Type)!;
                 return;
             }
             if (chosen is null)
             {
-                ConstructionError = $"{Type.Name} has no constructor the container can use";
+                _constructionError = $"{Type.Name} has no constructor the container can use";
                 return;
             }
         }
 
         var parameters = chosen.GetParameters();
-        ConstructorParameters = parameters.Select(InjectSpec.ForParameter).ToArray();
+        _ctorParameters = parameters.Select(InjectSpec.ForParameter).ToArray();
         var args = Expression.Parameter(typeof(object?[]), "args");
         var call = Expression.New(chosen, parameters.Select((p, i) => Convert(Expression.ArrayIndex(args, Expression.Constant(i)), p.ParameterType)));
-        Factory = Expression.Lambda<Func<object?[], object>>(Expression.Convert(call, typeof(object)), args).Compile();
+        _factory = Expression.Lambda<Func<object?[], object>>(Expression.Convert(call, typeof(object)), args).Compile();
     }
 
     private void BuildMembers()

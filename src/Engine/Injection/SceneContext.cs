@@ -61,12 +61,18 @@ public sealed class SceneContext : Behaviour
         installers.AddRange(NormalInstallers);
         installers.AddRange(extraInstallers);
 
-        context.Install(installers);
-
-        // Every other component of the scene is queued, so that the non-lazy objects may use them injected.
+        // The scene's components are taken before the installers run, so that objects the installers
+        // make with injection are not injected twice; they are injected after the installers, when the
+        // context starts (earlier when a non-lazy object resolves one).
         var skip = new HashSet<object>(installers, ReferenceEqualityComparer.Instance) { this };
+        var sceneComponents = new List<Component>();
         foreach (var root in GameObject.Scene.GetRootGameObjects())
-            SceneInjection.QueueTree(context.Container, root, skip);
+            foreach (var component in SceneInjection.Components(root))
+                if (!skip.Contains(component)) sceneComponents.Add(component);
+
+        context.Install(installers);
+        foreach (var component in sceneComponents)
+            if (component.IsAlive()) context.Container.QueueForInject(component);
 
         context.Start();
         _driver = new ContextDriver(Runtime, context);

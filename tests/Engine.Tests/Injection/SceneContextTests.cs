@@ -119,9 +119,11 @@ public class SceneContextTests
         Assert.Null(watcher.Journal);
 
         context.ParentContainer = new DiContainer();
-        context.Run();
+        GameObject? made = null;
+        context.Run(new LambdaInstaller(c => made = c.InstantiateTemplate(WatcherTemplate)));
         Assert.Same(context.Container.Resolve<Journal>(), watcher.Journal);
         Assert.Equal(1, watcher.Injections);
+        Assert.Equal(1, made!.GetComponent<Watcher>()!.Injections);
         Assert.Null(watcher.Missing);
     }
 
@@ -166,6 +168,8 @@ public class SceneContextTests
     {
         [Inject] public Journal Journal = null!;
     }
+
+    private static readonly Template WatcherTemplate = new("Watched", go => go.AddComponent<Watcher>());
 
     private static readonly Template PanelTemplate = new("Panel", go =>
     {
