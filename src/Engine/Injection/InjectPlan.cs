@@ -86,6 +86,12 @@ internal sealed class InjectPlan
             _constructionError = $"{Type.Name} is abstract and cannot be constructed";
             return;
         }
+        if (typeof(Engine.Objects.Component).IsAssignableFrom(Type))
+        {
+            _constructionError = $"{Type.Name} is a scene component and cannot be constructed; add it to an object "
+                + "(InstantiateComponent, FromNewComponentOnNewGameObject) or find it (FromComponentInHierarchy, FromInstance)";
+            return;
+        }
         if (Type.ContainsGenericParameters)
         {
             _constructionError = $"{Type.Name} is an open generic type";
