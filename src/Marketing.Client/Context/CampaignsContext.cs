@@ -39,6 +39,8 @@ public sealed class CampaignsContext
     /// <summary>
     /// Reads a context text with the SDK's JSON settings. An absent or empty text, or "null", gives none.
     /// Text that is not JSON, or whose shape does not fit, fails with the JSON reader's error.
+    /// Texts that look like dates stay texts: attributes, product contexts and feature values keep exactly
+    /// what the server sent, and the context is written back as it came.
     /// </summary>
     public static CampaignsContext? Deserialize(string? text)
     {
@@ -47,7 +49,10 @@ public sealed class CampaignsContext
             return null;
         }
 
-        return JsonFacade.DeserializeObject<CampaignsContext>(text!);
+        var serializer = JsonSerializer.Create(JsonFacade.DefaultSettings);
+        serializer.CheckAdditionalContent = true;
+        using var reader = new JsonTextReader(new StringReader(text!)) { DateParseHandling = DateParseHandling.None };
+        return serializer.Deserialize<CampaignsContext>(reader);
     }
 
     /// <summary>Writes the context back with the SDK's JSON settings (the saved context's form).</summary>

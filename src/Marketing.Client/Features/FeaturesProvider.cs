@@ -145,7 +145,11 @@ public sealed class FeaturesProvider : IFeatures, IInitializable, IContextListen
                     continue;
                 }
 
-                Logger.Log(string.Format(CultureInfo.InvariantCulture, "Key={0}. Type={1}. Value={2}", name, raw?.GetType().Name ?? "N/A", raw));
+                if (Logger.IsEnabled)
+                {
+                    Logger.Log(string.Format(CultureInfo.InvariantCulture, "Key={0}. Type={1}. Value={2}", name, raw?.GetType().Name ?? "N/A", raw));
+                }
+
                 Store(name, raw);
             }
         }

@@ -40,4 +40,19 @@ public class AudienceLoggingTests
         Assert.Equal(0, provider.GetNumber("a"));
         Assert.Contains(logs.Sink.Texts, t => t.EndsWith(": Illegal campaign subscription status", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Feature_values_are_logged_with_their_type_under_the_features_scope()
+    {
+        using var logs = new LoggerScope();
+        Marketing.Client.Logging.OrbenixLogger.EnableTag("Features");
+        var provider = new FeaturesProvider(new FakeAudienceState());
+
+        provider.UpdateContext(CampaignsContext.Deserialize("{\"app_features\": {\"n\": {\"default\": 5}, \"o\": {\"default\": {\"a\": [1]}}}}")!, ContextKind.Default);
+
+        var texts = logs.Sink.Texts;
+        Assert.Contains(texts, t => t.EndsWith("[Features][L]: Key=n. Type=Int64. Value=5", StringComparison.Ordinal));
+        Assert.Contains(texts, t => t.EndsWith("[Features][L]: Convert to json", StringComparison.Ordinal));
+        Assert.Contains(texts, t => t.EndsWith("[Features][L]: {\"a\":[1]}", StringComparison.Ordinal));
+    }
 }

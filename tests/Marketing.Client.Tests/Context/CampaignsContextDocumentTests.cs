@@ -64,6 +64,15 @@ public class CampaignsContextDocumentTests
     }
 
     [Fact]
+    public void Hostile_nesting_and_trailing_content_fail_cleanly()
+    {
+        var deep = "{\"product_ids\": [{\"product_context\": {\"a\": " + new string('[', 20000) + new string(']', 20000) + "}}]}";
+
+        Assert.ThrowsAny<JsonException>(() => CampaignsContext.Deserialize(deep));
+        Assert.ThrowsAny<JsonException>(() => CampaignsContext.Deserialize("{} {\"limits\": {}}"));
+    }
+
+    [Fact]
     public void Fixture_top_level_and_limits_read_into_the_model()
     {
         var context = ReadFixture();

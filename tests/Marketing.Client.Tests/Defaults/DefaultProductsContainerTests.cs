@@ -22,6 +22,7 @@ public class DefaultProductsContainerTests
         var subscription = Assert.Single(container.SubscriptionProducts);
         Assert.Equal("com.harlune.vip.month", subscription.Id);
         Assert.Equal(3L, subscription.Context!["trial_days"]);
+        Assert.Equal("2024-05-01T00:00:00+03:00", subscription.Context["sale_ends"]);
     }
 
     [Fact]

@@ -53,6 +53,7 @@ public class FeaturesProviderTests
         Assert.Equal(welcome, provider.GetString("welcome_text"));
         Assert.True(provider.GetBool("show_ads"));
         Assert.Equal("{\"rows\":3,\"tabs\":[\"gems\",\"coins\"]}", provider.GetString("shop_layout"));
+        Assert.Equal("2024-05-01T10:00:00Z", provider.GetString("launch_date"));
     }
 
     [Fact]
