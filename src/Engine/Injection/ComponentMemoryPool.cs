@@ -21,11 +21,12 @@ public class ComponentMemoryPool<TItem> : MemoryPool<TItem> where TItem : Compon
         item.GameObject.SetActive(false);
     }
 
+    protected override bool IsUsable(TItem item) => item.IsAlive();
+
     protected override void OnSpawned(TItem item) => item.GameObject.SetActive(true);
 
     protected override void OnDespawned(TItem item)
     {
-        if (!item.IsAlive()) return;
         item.GameObject.SetActive(false);
         var group = _group.OrNull();
         if (group is not null && !ReferenceEquals(item.Transform.Parent, group))

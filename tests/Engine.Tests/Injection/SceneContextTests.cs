@@ -289,5 +289,13 @@ public class SceneContextTests
         Assert.Equal(10, group.Transform.ChildCount);
         Assert.Same(group.Transform, spawned[0].Transform.Parent);
         Assert.Equal(2, spawned.Count(e => e.IsDestroyed));
+
+        // Idle items destroyed from outside are dropped, never handed out.
+        foreach (Transform t in group.Transform.Cast<Transform>().Take(3).ToList()) EngineObject.DestroyImmediate(t.GameObject);
+        var fresh = Enumerable.Range(0, 10).Select(_ => pool.Spawn()).ToList();
+        Assert.All(fresh, e => Assert.False(e.IsDestroyed));
+        EngineObject.DestroyImmediate(fresh[0].GameObject);
+        pool.Despawn(fresh[0]);
+        Assert.Equal(9, pool.NumActive);
     }
 }
