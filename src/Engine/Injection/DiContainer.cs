@@ -431,7 +431,7 @@ public sealed partial class DiContainer
     }
 
     /// <summary>Fills one value; false when it is optional, missing, and should be left as it is.</summary>
-    private bool ResolveSpec(InjectSpec spec, Type objectType, ExtraArg[]? args, ref ulong used, out object? value)
+    private bool ResolveSpec(InjectionPoint spec, Type objectType, ExtraArg[]? args, ref ulong used, out object? value)
     {
         if (args is not null)
         {

@@ -19,7 +19,7 @@ internal sealed class InjectPlan
     private readonly object _ctorLock = new();
     private volatile bool _ctorBuilt;
     private Func<object?[], object>? _factory;
-    private InjectSpec[] _ctorParameters = [];
+    private InjectionPoint[] _ctorParameters = [];
     private string? _constructionError;
 
     private InjectPlan(Type type)
@@ -41,7 +41,7 @@ internal sealed class InjectPlan
         }
     }
 
-    public InjectSpec[] ConstructorParameters
+    public InjectionPoint[] ConstructorParameters
     {
         get
         {
@@ -132,7 +132,7 @@ internal sealed class InjectPlan
         }
 
         var parameters = chosen.GetParameters();
-        _ctorParameters = parameters.Select(InjectSpec.ForParameter).ToArray();
+        _ctorParameters = parameters.Select(InjectionPoint.ForParameter).ToArray();
         var args = Expression.Parameter(typeof(object?[]), "args");
         var call = Expression.New(chosen, parameters.Select((p, i) => Convert(Expression.ArrayIndex(args, Expression.Constant(i)), p.ParameterType)));
         _factory = Expression.Lambda<Func<object?[], object>>(Expression.Convert(call, typeof(object)), args).Compile();
@@ -153,7 +153,7 @@ internal sealed class InjectPlan
             {
                 var attr = field.GetCustomAttribute<InjectAttribute>();
                 if (attr is null) continue;
-                members.Add(new MemberInjector(InjectSpec.ForMember(field, field.FieldType, attr), FieldSetter(field)));
+                members.Add(new MemberInjector(InjectionPoint.ForMember(field, field.FieldType, attr), FieldSetter(field)));
             }
             foreach (var prop in t.GetProperties(Declared))
             {
@@ -161,7 +161,7 @@ internal sealed class InjectPlan
                 if (attr is null) continue;
                 var setter = prop.GetSetMethod(true)
                     ?? throw new InjectionException($"Injected property {t.Name}.{prop.Name} has no setter");
-                members.Add(new MemberInjector(InjectSpec.ForMember(prop, prop.PropertyType, attr), MethodSetter(setter, prop.PropertyType)));
+                members.Add(new MemberInjector(InjectionPoint.ForMember(prop, prop.PropertyType, attr), MethodSetter(setter, prop.PropertyType)));
             }
         }
         // Methods: each marked method once, base classes first; an override runs in place of its base.
@@ -177,7 +177,7 @@ internal sealed class InjectPlan
                 if (method.ContainsGenericParameters)
                     throw new InjectionException($"Injected method {t.Name}.{method.Name} is generic");
                 var ps = method.GetParameters();
-                methods.Add(new MethodInjector(method.Name, ps.Select(InjectSpec.ForParameter).ToArray(), Invoker(actual, ps)));
+                methods.Add(new MethodInjector(method.Name, ps.Select(InjectionPoint.ForParameter).ToArray(), Invoker(actual, ps)));
             }
         }
         Members = members.ToArray();
@@ -220,15 +220,15 @@ internal sealed class InjectPlan
     }
 }
 
-internal sealed class MemberInjector(InjectSpec spec, Action<object, object?> setter)
+internal sealed class MemberInjector(InjectionPoint spec, Action<object, object?> setter)
 {
-    public InjectSpec Spec { get; } = spec;
+    public InjectionPoint Spec { get; } = spec;
     public Action<object, object?> Setter { get; } = setter;
 }
 
-internal sealed class MethodInjector(string name, InjectSpec[] parameters, Action<object, object?[]> invoke)
+internal sealed class MethodInjector(string name, InjectionPoint[] parameters, Action<object, object?[]> invoke)
 {
     public string Name { get; } = name;
-    public InjectSpec[] Parameters { get; } = parameters;
+    public InjectionPoint[] Parameters { get; } = parameters;
     public Action<object, object?[]> Invoke { get; } = invoke;
 }
