@@ -29,8 +29,13 @@ public sealed partial class MergesGame
     public void ApplyTile(GridCoord coord)
     {
         var previous = RequireState();
-        if (_lossReported && !StackUtilities.HasFreeSpace(previous.MainStack))
-            return;
+        if (_lossReported)
+        {
+            // The loss was reported: taps on the still full tray report nothing until it has room again.
+            if (!StackUtilities.HasFreeSpace(previous.MainStack))
+                return;
+            _lossReported = false;
+        }
 
         if (!previous.IsValid(coord))
             throw new ArgumentOutOfRangeException(nameof(coord), coord, $"The tap lies outside the {previous.Columns}x{previous.Rows} grid");
