@@ -179,7 +179,7 @@ public sealed partial class BinaryStorage : IDisposable
                         }
                     }
 
-                    stream.Flush(flushToDisk: true);
+                    stream.Flush();
                 }
 
                 // One rename replaces the old file, so a reader sees either the old or the new content.

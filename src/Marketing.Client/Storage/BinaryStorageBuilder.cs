@@ -134,51 +134,95 @@ public sealed partial class BinaryStorage
         }
     }
 
+    internal enum LoadOutcome
+    {
+        /// <summary>No file, an empty file, or a file read whole.</summary>
+        Read,
+
+        /// <summary>The file broke after some entries; those are kept.</summary>
+        KeptPartial,
+
+        /// <summary>Nothing could be read; the storage is empty.</summary>
+        Broken,
+    }
+
     private void Load(bool throwOnError)
     {
         RecoverFromTemporaryFile();
+        byte[] content;
+        try
+        {
+            if (!File.Exists(_filePath))
+            {
+                return;
+            }
+
+            content = File.ReadAllBytes(_filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError("Can't open storage file " + _filePath + " (" + Describe(e) + "), started empty");
+            return;
+        }
+
+        var outcome = LoadContent(content, throwOnError, out var reason);
+        if (outcome != LoadOutcome.Read)
+        {
+            SetBrokenFileAside(reason!, move: outcome == LoadOutcome.Broken);
+        }
+    }
+
+    /// <summary>
+    /// Reads a file's content: the current format first, the legacy variant when that fails or matches nothing.
+    /// Never throws for bad content; a failure leaves every section empty.
+    /// </summary>
+    internal LoadOutcome LoadContent(byte[] content, bool throwOnError, out string? reason)
+    {
+        reason = null;
         Exception firstError;
         try
         {
-            var result = LoadDataFromDisk(Utf8, throwOnError);
-            if (!result.FileFound || result.KnownSections > 0 || result.UnknownSections == 0)
+            var result = LoadFrom(new MemoryStream(content, writable: false), Utf8, throwOnError);
+            if (result.KnownSections > 0 || result.UnknownSections == 0)
             {
-                return;
+                return LoadOutcome.Read;
             }
 
             // Nothing in the file matched: it may be the older UTF-16 variant, whose names never match here.
-            if (TryLoadLegacy(out var legacy, out _) && legacy.KnownSections > 0)
+            if (TryLoadLegacy(content, out var legacy, out _) && legacy.KnownSections > 0)
             {
-                return;
+                return LoadOutcome.Read;
             }
 
             DiscardAll();
-            SetBrokenFileAside("it holds no section of this storage", move: true);
-            return;
+            reason = "it holds no section of this storage";
+            return LoadOutcome.Broken;
         }
         catch (Exception e)
         {
             firstError = e;
         }
 
-        if (TryLoadLegacy(out var result2, out var legacyError))
+        if (TryLoadLegacy(content, out var second, out var legacyError))
         {
-            if (result2.KnownSections == 0)
+            if (second.KnownSections > 0)
             {
-                // What the first read took before the break is kept; a copy of the file stays for inspection.
-                SetBrokenFileAside(Describe(firstError) + "; kept the entries read before the break", move: false);
+                return LoadOutcome.Read;
             }
 
-            return;
+            // What the first read took before the break is kept; a copy of the file stays for inspection.
+            reason = Describe(firstError) + "; kept the entries read before the break";
+            return LoadOutcome.KeptPartial;
         }
 
         DiscardAll();
-        SetBrokenFileAside(Describe(firstError) + "; legacy read: " + Describe(legacyError!), move: true);
+        reason = Describe(firstError) + "; legacy read: " + Describe(legacyError!);
+        return LoadOutcome.Broken;
     }
 
     private static string Describe(Exception e) => e.GetType().Name + ": " + e.Message;
 
-    private bool TryLoadLegacy(out LoadResult result, out Exception? error)
+    private bool TryLoadLegacy(byte[] content, out LoadResult result, out Exception? error)
     {
         result = default;
         var dates = _sections.OfType<TypedSection<DateTime>>().FirstOrDefault();
@@ -197,7 +241,7 @@ public sealed partial class BinaryStorage
 
         try
         {
-            result = LoadDataFromDisk(Utf16, false);
+            result = LoadFrom(new MemoryStream(content, writable: false), Utf16, false);
             error = null;
             return true;
         }
