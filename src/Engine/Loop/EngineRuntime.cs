@@ -50,6 +50,7 @@ public sealed class EngineRuntime
         Loop = new FrameLoop(this);
         Application = new ApplicationState(this, options);
         Device = new DeviceInfo(this);
+        Reactive.CurrentRuntimeFrameProvider.Install();
         s_ambient.Value = this;
     }
 
