@@ -130,6 +130,7 @@ public sealed class HeadlessHost : IDisposable
     {
         var errors = Runtime.Log.TakeExceptions();
         if (errors.Count == 0) return;
+        errors = new List<Exception>(errors);
         if (ThrowOnLoggedExceptions) throw new AggregateException("Exceptions were logged during the frame.", errors);
         LoggedExceptions.AddRange(errors);
     }

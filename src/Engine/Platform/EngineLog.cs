@@ -45,10 +45,13 @@ public sealed class EngineLog
 
     internal List<Exception> TakeExceptions()
     {
+        if (_exceptions.IsEmpty) return s_none;
         var list = new List<Exception>();
         while (_exceptions.TryDequeue(out var e)) list.Add(e);
         return list;
     }
+
+    private static readonly List<Exception> s_none = new();
 
     private static string CallerStack() => new StackTrace(2, false).ToString();
 
