@@ -82,6 +82,8 @@ public sealed class DesktopHost
 
         var renderer = new RaylibRenderer();
         var runtime = new EngineRuntime(BuildRuntimeOptions(_options, renderer, new StopwatchFrameClock()));
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (hz > 0) runtime.SetRefreshRate(new RefreshRate((uint)hz, 1));
         Start(runtime);
         int frame = 0;
         bool captured = false;

@@ -146,6 +146,9 @@ public sealed class EngineRuntime
 
     internal void SetScreenSize(int width, int height, float dpi) => Screen.SetSize(width, height, dpi);
 
+    /// <summary>The host reports the display's refresh rate.</summary>
+    public void SetRefreshRate(RefreshRate rate) => Screen.SetRefreshRate(rate);
+
     /// <summary>The host reports the window's size in pixels and its dots per inch.</summary>
     public void SetScreenSizeFromHost(int width, int height, float dpi) => WithCurrent(() => Screen.SetSize(width, height, dpi));
 
