@@ -71,11 +71,12 @@ public class SingletonAndDispatcherTests
         dispatcher.DoInit();
         Assert.True(dispatcher.IsMainThread);
         Assert.Equal("Already inited", Assert.Throws<CoreAssertionException>(dispatcher.DoInit).Message);
-        var elsewhere = true;
-        var thread = new Thread(() => elsewhere = dispatcher.IsMainThread);
-        thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromSeconds(10)));
-        Assert.False(elsewhere);
+        // A dedicated thread: a pool task could run on the test's own pool thread.
+        bool? onOtherThread = null;
+        var other = new Thread(() => onOtherThread = dispatcher.IsMainThread);
+        other.Start();
+        other.Join();
+        Assert.False(onOtherThread);
     }
 
     [Fact]

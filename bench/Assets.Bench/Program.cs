@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Engine.Assets;
+using Engine.Audio;
+
+// Figures for the asset store and the audio layer, measured with a Stopwatch loop.
+
+var catalog = new AssetCatalog();
+for (int i = 0; i < 200; i++)
+{
+    int n = i;
+    catalog.Register("Bench/Text" + n, () => new TextAsset("text " + n));
+}
+var assets = new AssetSystem(catalog, _ => { });
+
+Measure("load + wait + release of a held asset", 200_000, i =>
+{
+    var handle = assets.LoadAssetAsync<TextAsset>("Bench/Text" + (i % 200));
+    handle.WaitForCompletion();
+    handle.Release();
+});
+
+var keep = assets.LoadAssetAsync<TextAsset>("Bench/Text0");
+keep.WaitForCompletion();
+Measure("queued load, run by Update, release (asset shared)", 200_000, _ =>
+{
+    var handle = assets.LoadAssetAsync<TextAsset>("Bench/Text0");
+    assets.Update();
+    handle.Release();
+});
+
+var keys = Enumerable.Range(0, 50).Select(i => (object)("Bench/Text" + i)).ToArray();
+Measure("batched load of 50 keys + release", 5_000, _ =>
+{
+    var handle = assets.LoadEachAsync<TextAsset>(keys);
+    handle.WaitForCompletion();
+    handle.Release();
+});
+
+Measure("synthesis of the default sound set", 5, _ =>
+{
+    DefaultSounds.Click();
+    DefaultSounds.Coin();
+    DefaultSounds.Success();
+    DefaultSounds.Fail();
+    DefaultSounds.MusicLoop();
+});
+
+var music = DefaultSounds.MusicLoop();
+var click = DefaultSounds.Click();
+var sources = new List<AudioSource>();
+for (int i = 0; i < 16; i++)
+{
+    var source = new AudioSource { Clip = i == 0 ? music : click, Loop = true, Volume = 0.5f };
+    source.Play();
+    sources.Add(source);
+}
+var mixer = new SoftwareMixer(44100);
+var buffer = new float[2048 * 2];
+Measure("mix of 16 looping sources, one 2048-frame buffer (46 ms of sound)", 5_000, _ => mixer.Mix(sources, buffer));
+
+using var audio = new AudioSystem();
+foreach (var source in sources)
+    audio.Add(source);
+Measure("silent audio update of 16 sources (one frame)", 1_000_000, _ => audio.Update(1f / 60f));
+
+static void Measure(string name, int iterations, Action<int> body)
+{
+    for (int i = 0; i < Math.Min(iterations, 1000); i++)
+        body(i);
+    var clock = Stopwatch.StartNew();
+    for (int i = 0; i < iterations; i++)
+        body(i);
+    clock.Stop();
+    double micro = clock.Elapsed.TotalMilliseconds * 1000 / iterations;
+    Console.WriteLine($"{name}: {micro:0.###} us per run ({iterations} runs)");
+}

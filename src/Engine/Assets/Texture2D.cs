@@ -1,0 +1,80 @@
+using Raylib_cs;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// A picture held in memory as RGBA pixels, top row first. Drawing code uploads it to the GPU on
+/// first use through <see cref="GpuTexture"/>; nothing here needs a window.
+/// </summary>
+public sealed class Texture2D : IDisposable
+{
+    private readonly Color[] _pixels;
+
+    public Texture2D(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
+        Width = width;
+        Height = height;
+        _pixels = new Color[width * height];
+    }
+
+    public Texture2D(int width, int height, Color[] pixels)
+        : this(width, height)
+    {
+        if (pixels.Length != width * height)
+            throw new ArgumentException($"{pixels.Length} pixels do not fill {width}x{height}.", nameof(pixels));
+        pixels.CopyTo(_pixels, 0);
+    }
+
+    public string Name { get; set; } = string.Empty;
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Raised by <see cref="Apply"/>; the GPU copy is refreshed when the version moves.</summary>
+    public int Version { get; private set; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>The uploaded copy, owned by the renderer; disposed with the texture.</summary>
+    public IDisposable? GpuTexture { get; set; }
+
+    public ReadOnlySpan<Color> Pixels => _pixels;
+
+    public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
+
+    public void SetPixel(int x, int y, Color color) => _pixels[Index(x, y)] = color;
+
+    public void SetPixels(ReadOnlySpan<Color> pixels)
+    {
+        if (pixels.Length != _pixels.Length)
+            throw new ArgumentException($"{pixels.Length} pixels do not fill {Width}x{Height}.", nameof(pixels));
+        pixels.CopyTo(_pixels);
+    }
+
+    public void Fill(Color color) => Array.Fill(_pixels, color);
+
+    /// <summary>Marks the pixels changed so drawing code uploads them again.</summary>
+    public void Apply() => Version++;
+
+    /// <summary>Decodes PNG (or another format the image loader knows) bytes; null with a reason when they are not a picture.</summary>
+    public static Texture2D? FromBytes(ReadOnlySpan<byte> bytes, out string? error) => ImageDecoder.Decode(bytes, out error);
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+            return;
+        IsDisposed = true;
+        GpuTexture?.Dispose();
+        GpuTexture = null;
+    }
+
+    private int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"Pixel ({x}, {y}) lies outside {Width}x{Height}.");
+        return y * Width + x;
+    }
+}

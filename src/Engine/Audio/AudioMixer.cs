@@ -1,0 +1,105 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// Named groups under a master group, and exposed float parameters in dB that set a group's level
+/// ("SoundVolume" on "Sound", "MusicVolume" on "Music" in the default mixer). -80 dB is silence.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const float MinDecibels = -80f;
+    public const float MaxDecibels = 20f;
+
+    private readonly List<AudioMixerGroup> _groups = new();
+    private readonly Dictionary<string, Parameter> _parameters = new(StringComparer.Ordinal);
+
+    public AudioMixer(string name = "Mixer")
+    {
+        Name = name;
+        Master = new AudioMixerGroup(this, "Master", null);
+        _groups.Add(Master);
+    }
+
+    public string Name { get; }
+
+    public AudioMixerGroup Master { get; }
+
+    public IReadOnlyList<AudioMixerGroup> Groups => _groups;
+
+    public IEnumerable<string> ExposedParameters => _parameters.Keys;
+
+    /// <summary>The default mixer: "Sound" and "Music" under master, exposed as "SoundVolume" and "MusicVolume".</summary>
+    public static AudioMixer CreateDefault()
+    {
+        var mixer = new AudioMixer("MainMixer");
+        mixer.ExposeParameter("SoundVolume", mixer.AddGroup("Sound"));
+        mixer.ExposeParameter("MusicVolume", mixer.AddGroup("Music"));
+        return mixer;
+    }
+
+    public AudioMixerGroup AddGroup(string name, AudioMixerGroup? parent = null)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name.Contains('/'))
+            throw new ArgumentException($"'{name}' is not a usable group name.", nameof(name));
+        parent ??= Master;
+        if (parent.Mixer != this)
+            throw new ArgumentException("The parent group belongs to another mixer.", nameof(parent));
+        var group = new AudioMixerGroup(this, name, parent);
+        if (_groups.Any(g => g.Path == group.Path))
+            throw new ArgumentException($"The mixer already has a group '{group.Path}'.", nameof(name));
+        _groups.Add(group);
+        return group;
+    }
+
+    /// <summary>Makes a parameter that sets the group's level in dB, starting at <paramref name="defaultDecibels"/>.</summary>
+    public void ExposeParameter(string name, AudioMixerGroup group, float defaultDecibels = 0f)
+    {
+        if (group.Mixer != this)
+            throw new ArgumentException("The group belongs to another mixer.", nameof(group));
+        if (!_parameters.TryAdd(name, new Parameter(group, defaultDecibels)))
+            throw new ArgumentException($"The mixer already exposes '{name}'.", nameof(name));
+        group.VolumeDecibels = Clamp(defaultDecibels);
+    }
+
+    /// <summary>Sets an exposed parameter (clamped to -80..20 dB); false when no such parameter is exposed.</summary>
+    public bool SetFloat(string name, float value)
+    {
+        if (!_parameters.TryGetValue(name, out var parameter) || float.IsNaN(value))
+            return false;
+        parameter.Group.VolumeDecibels = Clamp(value);
+        return true;
+    }
+
+    public bool GetFloat(string name, out float value)
+    {
+        if (!_parameters.TryGetValue(name, out var parameter))
+        {
+            value = 0;
+            return false;
+        }
+        value = parameter.Group.VolumeDecibels;
+        return true;
+    }
+
+    /// <summary>Puts a parameter back to its default.</summary>
+    public bool ClearFloat(string name)
+    {
+        if (!_parameters.TryGetValue(name, out var parameter))
+            return false;
+        parameter.Group.VolumeDecibels = Clamp(parameter.Default);
+        return true;
+    }
+
+    /// <summary>Groups whose path contains the text ("Sound" finds "Master/Sound"), in the order they were added.</summary>
+    public AudioMixerGroup[] FindMatchingGroups(string subPath) =>
+        _groups.Where(g => g.Path.Contains(subPath, StringComparison.Ordinal)).ToArray();
+
+    public static float DecibelsToGain(float decibels) =>
+        decibels <= MinDecibels ? 0f : MathF.Pow(10f, Clamp(decibels) / 20f);
+
+    public static float GainToDecibels(float gain) =>
+        gain <= 0.0001f ? MinDecibels : Clamp(20f * MathF.Log10(gain));
+
+    private static float Clamp(float decibels) => Math.Clamp(decibels, MinDecibels, MaxDecibels);
+
+    private sealed record Parameter(AudioMixerGroup Group, float Default);
+}

@@ -1,0 +1,234 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using System.Reflection.Emit;
+
+namespace Engine.Injection;
+
+/// <summary>
+/// How to build and fill one type: its constructor and every injected field, property and method,
+/// base classes first. Built once per type with compiled delegates, so that resolving reflects on nothing.
+/// </summary>
+internal sealed class InjectPlan
+{
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic
+        | BindingFlags.DeclaredOnly;
+
+    private static readonly ConcurrentDictionary<Type, InjectPlan> Plans = new();
+
+    private readonly object _ctorLock = new();
+    private volatile bool _ctorBuilt;
+    private Func<object?[], object>? _factory;
+    private InjectionPoint[] _ctorParameters = [];
+    private string? _constructionError;
+
+    private InjectPlan(Type type)
+    {
+        Type = type;
+        BuildMembers();
+    }
+
+    public Type Type { get; }
+
+    /// <summary>Creates the object from its constructor arguments; null when the type cannot be constructed.
+    /// Built on first use, as scene components are only ever filled, never constructed.</summary>
+    public Func<object?[], object>? Factory
+    {
+        get
+        {
+            EnsureConstructor();
+            return _factory;
+        }
+    }
+
+    public InjectionPoint[] ConstructorParameters
+    {
+        get
+        {
+            EnsureConstructor();
+            return _ctorParameters;
+        }
+    }
+
+    /// <summary>Why <see cref="Factory"/> is null.</summary>
+    public string? ConstructionError
+    {
+        get
+        {
+            EnsureConstructor();
+            return _constructionError;
+        }
+    }
+
+    private void EnsureConstructor()
+    {
+        if (_ctorBuilt) return;
+        lock (_ctorLock)
+        {
+            if (_ctorBuilt) return;
+            BuildConstructor();
+            _ctorBuilt = true;
+        }
+    }
+
+    public MemberInjector[] Members { get; private set; } = [];
+
+    public MethodInjector[] Methods { get; private set; } = [];
+
+    public bool HasMemberInjection => Members.Length > 0 || Methods.Length > 0;
+
+    public static InjectPlan For(Type type) => Plans.GetOrAdd(type, static t => new InjectPlan(t));
+
+    private void BuildConstructor()
+    {
+        if (Type.IsAbstract || Type.IsInterface)
+        {
+            _constructionError = $"{Type.Name} is abstract and cannot be constructed";
+            return;
+        }
+        if (typeof(Engine.Objects.Component).IsAssignableFrom(Type))
+        {
+            _constructionError = $"{Type.Name} is a scene component and cannot be constructed; add it to an object "
+                + "(InstantiateComponent, FromNewComponentOnNewGameObject) or find it (FromComponentInHierarchy, FromInstance)";
+            return;
+        }
+        if (Type.ContainsGenericParameters)
+        {
+            _constructionError = $"{Type.Name} is an open generic type";
+            return;
+        }
+
+        var ctors = Type.GetConstructors(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var marked = ctors.Where(c => c.IsDefined(typeof(InjectAttribute), false)).ToArray();
+        ConstructorInfo? chosen;
+        if (marked.Length > 1)
+        {
+            _constructionError = $"{Type.Name} marks more than one constructor for injection";
+            return;
+        }
+        if (marked.Length == 1)
+        {
+            chosen = marked[0];
+        }
+        else
+        {
+            var publics = ctors.Where(c => c.IsPublic).ToArray();
+            chosen = publics.Length switch
+            {
+                0 => ctors.FirstOrDefault(c => c.GetParameters().Length == 0),
+                1 => publics[0],
+                _ => publics.OrderByDescending(c => c.GetParameters().Length).First(),
+            };
+            if (chosen is null && Type.IsValueType)
+            {
+                _factory = _ => Activator.CreateInstance(Type)!;
+                return;
+            }
+            if (chosen is null)
+            {
+                _constructionError = $"{Type.Name} has no constructor the container can use";
+                return;
+            }
+        }
+
+        var parameters = chosen.GetParameters();
+        _ctorParameters = parameters.Select(InjectionPoint.ForParameter).ToArray();
+        var args = Expression.Parameter(typeof(object?[]), "args");
+        var call = Expression.New(chosen, parameters.Select((p, i) => Convert(Expression.ArrayIndex(args, Expression.Constant(i)), p.ParameterType)));
+        _factory = Expression.Lambda<Func<object?[], object>>(Expression.Convert(call, typeof(object)), args).Compile();
+    }
+
+    private void BuildMembers()
+    {
+        var chain = new List<Type>();
+        for (var t = Type; t is not null && t != typeof(object); t = t.BaseType) chain.Add(t);
+        chain.Reverse();
+
+        var members = new List<MemberInjector>();
+        var methods = new List<MethodInjector>();
+        var seenMethods = new HashSet<MethodInfo>();
+        foreach (var t in chain)
+        {
+            foreach (var field in t.GetFields(Declared))
+            {
+                var attr = field.GetCustomAttribute<InjectAttribute>();
+                if (attr is null) continue;
+                members.Add(new MemberInjector(InjectionPoint.ForMember(field, field.FieldType, attr), FieldSetter(field)));
+            }
+            foreach (var prop in t.GetProperties(Declared))
+            {
+                var attr = prop.GetCustomAttribute<InjectAttribute>();
+                if (attr is null) continue;
+                var setter = prop.GetSetMethod(true)
+                    ?? throw new InjectionException($"Injected property {t.Name}.{prop.Name} has no setter");
+                members.Add(new MemberInjector(InjectionPoint.ForMember(prop, prop.PropertyType, attr), MethodSetter(setter, prop.PropertyType)));
+            }
+        }
+        // Methods: each marked method once, base classes first; an override runs in place of its base.
+        foreach (var t in chain)
+        {
+            foreach (var method in t.GetMethods(Declared))
+            {
+                if (!method.IsDefined(typeof(InjectAttribute), true)) continue;
+                var baseDef = method.GetBaseDefinition();
+                if (!seenMethods.Add(baseDef)) continue;
+                // A virtual method is called through its base definition, so the most derived override runs.
+                var actual = method.IsVirtual ? baseDef : method;
+                if (method.ContainsGenericParameters)
+                    throw new InjectionException($"Injected method {t.Name}.{method.Name} is generic");
+                var ps = method.GetParameters();
+                methods.Add(new MethodInjector(method.Name, ps.Select(InjectionPoint.ForParameter).ToArray(), Invoker(actual, ps)));
+            }
+        }
+        Members = members.ToArray();
+        Methods = methods.ToArray();
+    }
+
+    private static Expression Convert(Expression value, Type type) => Expression.Convert(value, type);
+
+    private static Action<object, object?> FieldSetter(FieldInfo field)
+    {
+        var declaring = field.DeclaringType!;
+        var dm = new DynamicMethod($"set_{declaring.Name}_{field.Name}", null, [typeof(object), typeof(object)],
+            declaring.Module, skipVisibility: true);
+        var il = dm.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        if (declaring.IsValueType) il.Emit(OpCodes.Unbox, declaring);
+        else il.Emit(OpCodes.Castclass, declaring);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(field.FieldType.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, field.FieldType);
+        il.Emit(OpCodes.Stfld, field);
+        il.Emit(OpCodes.Ret);
+        return dm.CreateDelegate<Action<object, object?>>();
+    }
+
+    private static Action<object, object?> MethodSetter(MethodInfo setter, Type valueType)
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(object), "value");
+        var call = Expression.Call(Expression.Convert(target, setter.DeclaringType!), setter, Convert(value, valueType));
+        return Expression.Lambda<Action<object, object?>>(call, target, value).Compile();
+    }
+
+    private static Action<object, object?[]> Invoker(MethodInfo method, ParameterInfo[] ps)
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var args = Expression.Parameter(typeof(object?[]), "args");
+        var call = Expression.Call(Expression.Convert(target, method.DeclaringType!), method,
+            ps.Select((p, i) => Convert(Expression.ArrayIndex(args, Expression.Constant(i)), p.ParameterType)));
+        return Expression.Lambda<Action<object, object?[]>>(call, target, args).Compile();
+    }
+}
+
+internal sealed class MemberInjector(InjectionPoint spec, Action<object, object?> setter)
+{
+    public InjectionPoint Spec { get; } = spec;
+    public Action<object, object?> Setter { get; } = setter;
+}
+
+internal sealed class MethodInjector(string name, InjectionPoint[] parameters, Action<object, object?[]> invoke)
+{
+    public string Name { get; } = name;
+    public InjectionPoint[] Parameters { get; } = parameters;
+    public Action<object, object?[]> Invoke { get; } = invoke;
+}

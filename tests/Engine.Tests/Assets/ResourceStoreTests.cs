@@ -1,0 +1,67 @@
+using Engine.Assets;
+
+namespace Engine.Tests.Assets;
+
+public sealed class ResourceStoreTests : IDisposable
+{
+    private readonly TempFolder _root = new();
+    private readonly List<string> _log = new();
+    private readonly ResourceStore _store;
+
+    public ResourceStoreTests()
+    {
+        _root.Write("Balance/Room/RoomPropCollection.json", "{\"props\":[]}");
+        _root.Write("BuildInfo.json", "{\"VERSION\":\"1.2.3\"}");
+        _root.Write("UI/Shop/Broken.png", "not a png");
+        _store = new ResourceStore(_root.Path, _log.Add);
+        _store.Register("Debug/Console", () => new ConsoleTemplate());
+        _store.Register("Room/Floor/Wood", () => new ConsoleTemplate());
+    }
+
+    public void Dispose() => _root.Dispose();
+
+    private sealed class ConsoleTemplate;
+
+    [Fact]
+    public void TypedLoadsByPathFromFactoriesAndFiles()
+    {
+        var console = _store.Load<ConsoleTemplate>("Debug/Console");
+        Assert.NotNull(console);
+        Assert.Same(console, _store.Load("Debug/Console"));
+        Assert.Equal("{\"props\":[]}", _store.Load<TextAsset>("Balance/Room/RoomPropCollection")!.Text);
+        Assert.Equal("{\"VERSION\":\"1.2.3\"}", _store.Load<TextAsset>("BuildInfo")!.Text);
+        Assert.Contains("Room/Floor/Wood", _store.Paths);
+    }
+
+    [Fact]
+    public void AnotherKindIsAnInvalidCastAndNothingThereIsNull()
+    {
+        var error = Assert.Throws<InvalidCastException>(() => _store.Load<TextAsset>("Debug/Console"));
+        Assert.Contains("Debug/Console", error.Message);
+        Assert.Null(_store.Load<TextAsset>("Debug/Missing"));
+        Assert.Null(_store.Load("../outside"));
+        Assert.Null(_store.Load("/etc/passwd"));
+        Assert.IsType<InvalidCastException>(Assert.Throws<InvalidCastException>(() => _store.LoadAsync<TextAsset>("Debug/Console").Asset));
+    }
+
+    [Fact]
+    public void ABrokenFileLogsAndGivesNull()
+    {
+        Assert.Null(_store.Load<Texture2D>("UI/Shop/Broken"));
+        Assert.Single(_log, line => line.Contains("UI/Shop/Broken"));
+    }
+
+    [Fact]
+    public async Task UnloadForgetsTheAssetSoTheNextLoadMakesItAgain()
+    {
+        var first = _store.Load<ConsoleTemplate>("Debug/Console")!;
+        Assert.Same(first, await _store.LoadAsync<ConsoleTemplate>("Debug/Console"));
+        _store.UnloadAsset(first);
+        var second = _store.Load<ConsoleTemplate>("Debug/Console");
+        Assert.NotSame(first, second);
+
+        _store.UnloadUnusedAssets();
+        Assert.Equal(0, _store.LoadedCount);
+        Assert.Equal(2, _store.LoadAll<object>("Room").Length + _store.LoadAll<object>("Debug").Length);
+    }
+}

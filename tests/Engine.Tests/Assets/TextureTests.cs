@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine.Assets;
+using Color = Raylib_cs.Color;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace Engine.Tests.Assets;
+
+public class TextureTests
+{
+    [Fact]
+    public void PngBytesDecodeIntoPixelsTopRowFirst()
+    {
+        var png = Png.Encode(4, 3, (x, y) => ((byte)(x * 60), (byte)(y * 100), 9, (byte)(x == 0 ? 128 : 255)));
+        var texture = Texture2D.FromBytes(png, out string? error);
+        Assert.Null(error);
+        Assert.NotNull(texture);
+        Assert.Equal(new Color(0, 0, 9, 128), texture.GetPixel(0, 0));
+        Assert.Equal(new Color(180, 200, 9, 255), texture.GetPixel(3, 2));
+    }
+
+    [Theory]
+    [InlineData(new byte[0])]
+    [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 })]
+    [InlineData(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0 })]
+    public void BytesThatAreNoPictureGiveNullAndAReason(byte[] bytes)
+    {
+        Assert.Null(Texture2D.FromBytes(bytes, out string? error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void SpritesAreRectanglesWithPivotAndUnits()
+    {
+        var texture = new Texture2D(64, 32) { Name = "atlas" };
+        var sprite = Sprite.Create(texture, new Rectangle(32, 0, 32, 32), new Vector2(0.5f, 1f), 16f);
+        Assert.Equal(new Vector2(2, 2), sprite.Size);
+        Assert.Equal("atlas", sprite.Name);
+        Assert.Throws<ArgumentException>(() => Sprite.Create(texture, new Rectangle(40, 0, 32, 32), Vector2.Zero));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Sprite.Create(texture, new Rectangle(0, 0, 8, 8), Vector2.Zero, 0));
+    }
+
+    [Fact]
+    public void SheetsCutAGridIntoNamedSprites()
+    {
+        var sheet = SpriteSheet.FromGrid(new Texture2D(30, 20), 3, 2, ["a", "b", "c", "d"]);
+        Assert.Equal(new Rectangle(0, 10, 10, 10), sheet["d"].Rect);
+        Assert.False(sheet.TryGetSprite("e", out _));
+        Assert.Throws<KeyNotFoundException>(() => sheet["e"]);
+        Assert.Throws<ArgumentException>(() => SpriteSheet.FromGrid(new Texture2D(2, 1), 2, 1, ["x", "x"]));
+    }
+
+    [Fact]
+    public void ApplyMovesTheVersionAndDisposeDropsTheGpuCopy()
+    {
+        var texture = new Texture2D(2, 2);
+        var gpu = new FakeGpu();
+        texture.GpuTexture = gpu;
+        texture.Fill(new Color(1, 2, 3, 4));
+        texture.Apply();
+        Assert.Equal(1, texture.Version);
+        texture.Dispose();
+        Assert.True(gpu.Disposed);
+        Assert.Null(texture.GpuTexture);
+    }
+
+    private sealed class FakeGpu : IDisposable
+    {
+        public bool Disposed { get; private set; }
+
+        public void Dispose() => Disposed = true;
+    }
+}
