@@ -127,6 +127,9 @@ public sealed class DesktopHost
     {
         runtime.MakeProcessDefault();
         ProcessErrors.RouteTo(runtime);
+        Game.Utilities.UtilityAdapters.Install();
+        Game.Utilities.CoreStaticSettings.Init();
+        Game.Utilities.CrashTestKey.InstallIfDevelopment();
         var fontPath = SystemFonts.Find("sans");
         Font? font = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 96);
         if (font is null && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
