@@ -94,9 +94,12 @@ public sealed class CrashReporterTests : IDisposable
         File.WriteAllText(_folder.File("crash_report_a.txt"), "1\n1\nA\n");
         File.WriteAllText(_folder.File("crash_report_b.txt"), "1\n1\nB\n");
         File.WriteAllText(_folder.File("crash_report_c.txt"), "1\n1\nC\n");
+        using (var huge = File.Create(_folder.File("crash_report_huge.txt")))
+            huge.SetLength(5 * 1024 * 1024);
         var reporter = Start(new Host(_folder.Path), name => name == "crash_report_b.txt");
         Assert.Equal(["A", "C"], reporter.Offered.Select(o => o.Header).Order());
         Assert.Contains(_logger.Lines, l => l.Contains("crash_report_b.txt could not be processed"));
+        Assert.Contains(_logger.Lines, l => l.Contains("crash_report_huge.txt is larger than"));
     }
 
     [Fact]
