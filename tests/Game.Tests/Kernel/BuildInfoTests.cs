@@ -109,5 +109,8 @@ public sealed class BuildInfoTests
         public List<string> Lines { get; } = new();
         public void DrawTextField(string label, string text, float labelWidth) => Lines.Add(label + "=" + text);
         public void Label(string text) => Lines.Add(text);
+        public bool Button(string text, bool enabled = true) => false;
+        public void BeginSection(string title) => Lines.Add("<" + title);
+        public void EndSection() => Lines.Add(">");
     }
 }

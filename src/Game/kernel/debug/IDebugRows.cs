@@ -10,4 +10,11 @@ public interface IDebugRows
     void DrawTextField(string label, string text, float labelWidth);
 
     void Label(string text);
+
+    /// <summary>A button; true in the pass where it was pressed.</summary>
+    bool Button(string text, bool enabled = true);
+
+    void BeginSection(string title);
+
+    void EndSection();
 }
