@@ -34,8 +34,8 @@ internal static class ImageDecoder
             }
             if (image.Format != PixelFormat.UncompressedR8G8B8A8)
                 Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var pixels = new Color[image.Width * image.Height];
-            new ReadOnlySpan<Color>(image.Data, pixels.Length).CopyTo(pixels);
+            var pixels = new Color32[image.Width * image.Height];
+            new ReadOnlySpan<Color32>(image.Data, pixels.Length).CopyTo(pixels);
             return new Texture2D(image.Width, image.Height, pixels);
         }
         finally

@@ -16,14 +16,14 @@ public static class RaylibTextureCache
         {
             if (uploaded.Version != texture.Version)
             {
-                fixed (Color* pixels = texture.Pixels)
+                fixed (Color32* pixels = texture.Pixels)
                     Raylib.UpdateTexture(uploaded.Texture, pixels);
                 uploaded.Version = texture.Version;
             }
             return uploaded.Texture;
         }
         Raylib_cs.Texture2D gpu;
-        fixed (Color* pixels = texture.Pixels)
+        fixed (Color32* pixels = texture.Pixels)
         {
             var image = new Image
             {

@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Engine.Assets;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Engine.Assets;
 /// </summary>
 public sealed class Texture2D : IDisposable
 {
-    private readonly Color[] _pixels;
+    private readonly Color32[] _pixels;
 
     public Texture2D(int width, int height)
     {
@@ -16,10 +14,10 @@ public sealed class Texture2D : IDisposable
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
         Width = width;
         Height = height;
-        _pixels = new Color[width * height];
+        _pixels = new Color32[width * height];
     }
 
-    public Texture2D(int width, int height, Color[] pixels)
+    public Texture2D(int width, int height, Color32[] pixels)
         : this(width, height)
     {
         if (pixels.Length != width * height)
@@ -41,20 +39,23 @@ public sealed class Texture2D : IDisposable
     /// <summary>The uploaded copy, owned by the renderer; disposed with the texture.</summary>
     public IDisposable? GpuTexture { get; set; }
 
-    public ReadOnlySpan<Color> Pixels => _pixels;
+    public ReadOnlySpan<Color32> Pixels => _pixels;
 
-    public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
+    /// <summary>The pixels as RGBA bytes, four per pixel, rows top to bottom.</summary>
+    public ReadOnlySpan<byte> RawBytes => System.Runtime.InteropServices.MemoryMarshal.AsBytes(_pixels.AsSpan());
 
-    public void SetPixel(int x, int y, Color color) => _pixels[Index(x, y)] = color;
+    public Color32 GetPixel(int x, int y) => _pixels[Index(x, y)];
 
-    public void SetPixels(ReadOnlySpan<Color> pixels)
+    public void SetPixel(int x, int y, Color32 color) => _pixels[Index(x, y)] = color;
+
+    public void SetPixels(ReadOnlySpan<Color32> pixels)
     {
         if (pixels.Length != _pixels.Length)
             throw new ArgumentException($"{pixels.Length} pixels do not fill {Width}x{Height}.", nameof(pixels));
         pixels.CopyTo(_pixels);
     }
 
-    public void Fill(Color color) => Array.Fill(_pixels, color);
+    public void Fill(Color32 color) => Array.Fill(_pixels, color);
 
     /// <summary>Marks the pixels changed so drawing code uploads them again.</summary>
     public void Apply() => Version++;

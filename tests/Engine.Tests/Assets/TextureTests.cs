@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Assets;
-using Color = Raylib_cs.Color;
+using Color = Engine.Assets.Color32;
 using Rectangle = Raylib_cs.Rectangle;
 
 namespace Engine.Tests.Assets;
