@@ -1,0 +1,57 @@
+using Raylib_cs;
+
+namespace Engine.Ui.Rendering;
+
+/// <summary>
+/// What one canvas draws in a frame: the meshes of its graphics in drawing order, merged into
+/// batches that share a texture and a clip rectangle. Built only when something on the canvas changed.
+/// </summary>
+public sealed class UiDrawList
+{
+    private UiVertex[] _vertices = new UiVertex[256];
+    private readonly List<UiBatch> _batches = [];
+
+    public int VertexCount { get; private set; }
+
+    public ReadOnlySpan<UiVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+
+    public IReadOnlyList<UiBatch> Batches => _batches;
+
+    /// <summary>Counts rebuilds; a static screen leaves it alone.</summary>
+    public int Version { get; private set; }
+
+    public void Clear()
+    {
+        VertexCount = 0;
+        _batches.Clear();
+        Version++;
+    }
+
+    public void Append(UiMesh mesh, Rectangle? clip)
+    {
+        var source = mesh.Vertices;
+        if (source.IsEmpty)
+            return;
+        Reserve(source.Length);
+        foreach (var (texture, first, count) in mesh.Runs)
+        {
+            source.Slice(first, count).CopyTo(_vertices.AsSpan(VertexCount));
+            if (_batches.Count > 0 && _batches[^1].Texture == texture && Nullable.Equals(_batches[^1].Clip, clip)
+                && _batches[^1].FirstVertex + _batches[^1].VertexCount == VertexCount)
+                _batches[^1] = _batches[^1] with { VertexCount = _batches[^1].VertexCount + count };
+            else
+                _batches.Add(new UiBatch(texture, clip, VertexCount, count));
+            VertexCount += count;
+        }
+    }
+
+    private void Reserve(int more)
+    {
+        if (VertexCount + more <= _vertices.Length)
+            return;
+        int size = _vertices.Length;
+        while (size < VertexCount + more)
+            size *= 2;
+        Array.Resize(ref _vertices, size);
+    }
+}
