@@ -1,3 +1,5 @@
+using Engine.Objects;
+
 namespace Engine.Assets;
 
 /// <summary>Loads one asset (or one sub-object of it) by key, holding one reference to it until released.</summary>
@@ -142,5 +144,67 @@ internal sealed class EachOperation<T> : AssetOperation
         foreach (var child in _children)
             child.ReleaseHolder();
         _children.Clear();
+    }
+}
+
+/// <summary>
+/// Loads a template and builds an object from it. Releasing the handle, or giving the object back with
+/// <see cref="AssetSystem.ReleaseInstance"/> (which releases that handle), destroys the object and
+/// releases the template.
+/// </summary>
+internal sealed class InstantiateOperation : AssetOperation
+{
+    private readonly object _key;
+    private readonly Transform? _parent;
+    private LoadOperation? _template;
+    private GameObject? _instance;
+
+    /// <summary>The handle given to the caller; the object is tracked under it.</summary>
+    public AsyncOperationHandle? Handle { get; set; }
+
+    public InstantiateOperation(AssetSystem system, object key, Transform? parent)
+        : base(system, "Instantiate(" + AssetSystem.KeyText(key) + ")")
+    {
+        _key = key;
+        _parent = parent;
+    }
+
+    protected override object? Execute()
+    {
+        var template = new LoadOperation(System, _key, typeof(Template));
+        template.AddHolder();
+        template.TryRun();
+        if (template.Status != AsyncOperationStatus.Succeeded)
+        {
+            template.ReleaseHolder();
+            throw template.OperationException!;
+        }
+        _template = template;
+        try
+        {
+            _instance = EngineObject.Instantiate((Template)template.Result!, _parent);
+        }
+        catch
+        {
+            template.ReleaseHolder();
+            _template = null;
+            throw;
+        }
+        System.TrackInstance(_instance, Handle!);
+        return _instance;
+    }
+
+    protected override void Free(object? result)
+    {
+        var instance = _instance;
+        _instance = null;
+        if (instance is not null)
+        {
+            System.ForgetInstance(instance);
+            if (!instance.IsDestroyed)
+                EngineObject.Destroy(instance);
+        }
+        _template?.ReleaseHolder();
+        _template = null;
     }
 }

@@ -1,8 +1,10 @@
+using Engine.Drawing;
+
 namespace Engine.Assets;
 
 /// <summary>
-/// A picture held in memory as RGBA pixels, top row first. Drawing code uploads it to the GPU on
-/// first use through <see cref="GpuTexture"/>; nothing here needs a window.
+/// A picture held in memory as RGBA pixels, top row first. It reaches the renderer only when it is
+/// first drawn (<see cref="GetRendererTexture"/>), so nothing here needs a window.
 /// </summary>
 public sealed class Texture2D : IDisposable
 {
@@ -36,8 +38,9 @@ public sealed class Texture2D : IDisposable
 
     public bool IsDisposed { get; private set; }
 
-    /// <summary>The uploaded copy, owned by the renderer; disposed with the texture.</summary>
-    public IDisposable? GpuTexture { get; set; }
+    private Texture? _uploaded;
+    private IRenderer? _uploadedTo;
+    private int _uploadedVersion;
 
     public ReadOnlySpan<Color32> Pixels => _pixels;
 
@@ -63,13 +66,40 @@ public sealed class Texture2D : IDisposable
     /// <summary>Decodes PNG (or another format the image loader knows) bytes; null with a reason when they are not a picture.</summary>
     public static Texture2D? FromBytes(ReadOnlySpan<byte> bytes, out string? error) => ImageDecoder.Decode(bytes, out error);
 
+    /// <summary>
+    /// The renderer's copy of the pixels, made on first use and made again after <see cref="Apply"/>
+    /// or when another renderer asks. Call it from the render phase.
+    /// </summary>
+    public Texture GetRendererTexture(IRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        if (_uploaded is { IsReleased: false } && ReferenceEquals(_uploadedTo, renderer) && _uploadedVersion == Version)
+            return _uploaded;
+        ReleaseUpload();
+        _uploaded = renderer.CreateTexture(Width, Height, RawBytes);
+        _uploadedTo = renderer;
+        _uploadedVersion = Version;
+        return _uploaded;
+    }
+
+    /// <summary>Whether a renderer copy exists (for tests and diagnostics).</summary>
+    public bool IsUploaded => _uploaded is { IsReleased: false };
+
     public void Dispose()
     {
         if (IsDisposed)
             return;
         IsDisposed = true;
-        GpuTexture?.Dispose();
-        GpuTexture = null;
+        ReleaseUpload();
+    }
+
+    private void ReleaseUpload()
+    {
+        if (_uploaded != null && _uploadedTo != null)
+            _uploadedTo.ReleaseTexture(_uploaded);
+        _uploaded = null;
+        _uploadedTo = null;
     }
 
     private int Index(int x, int y)

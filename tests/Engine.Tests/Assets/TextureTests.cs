@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Assets;
 using Color = Engine.Assets.Color32;
-using Rectangle = Raylib_cs.Rectangle;
+using Engine.Drawing;
+using Rectangle = Engine.Drawing.RectangleF;
 
 namespace Engine.Tests.Assets;
 
@@ -50,23 +51,22 @@ public class TextureTests
     }
 
     [Fact]
-    public void ApplyMovesTheVersionAndDisposeDropsTheGpuCopy()
+    public void TheRendererCopyIsMadeOnFirstUseRemadeAfterApplyAndReleasedOnDispose()
     {
+        var renderer = new NullRenderer();
         var texture = new Texture2D(2, 2);
-        var gpu = new FakeGpu();
-        texture.GpuTexture = gpu;
+        Assert.False(texture.IsUploaded);
+        var first = texture.GetRendererTexture(renderer);
+        Assert.Same(first, texture.GetRendererTexture(renderer));
         texture.Fill(new Color(1, 2, 3, 4));
         texture.Apply();
-        Assert.Equal(1, texture.Version);
+        var second = texture.GetRendererTexture(renderer);
+        Assert.NotSame(first, second);
+        Assert.True(first.IsReleased);
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, texture.RawBytes[..4].ToArray());
+
         texture.Dispose();
-        Assert.True(gpu.Disposed);
-        Assert.Null(texture.GpuTexture);
-    }
-
-    private sealed class FakeGpu : IDisposable
-    {
-        public bool Disposed { get; private set; }
-
-        public void Dispose() => Disposed = true;
+        Assert.True(second.IsReleased);
+        Assert.Throws<ObjectDisposedException>(() => texture.GetRendererTexture(renderer));
     }
 }
