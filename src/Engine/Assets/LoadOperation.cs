@@ -56,6 +56,7 @@ internal sealed class ListOperation<T> : AssetOperation
     private readonly Action<T>? _callback;
     private readonly List<LoadOperation> _children = new();
     private int _total = 1;
+    private int _loaded;
 
     public ListOperation(AssetSystem system, string name, Func<object[]> keys, Action<T>? callback)
         : base(system, name)
@@ -64,7 +65,7 @@ internal sealed class ListOperation<T> : AssetOperation
         _callback = callback;
     }
 
-    public override float PercentComplete => IsDone ? 1f : (float)_children.Count(c => c.IsDone) / Math.Max(1, _total);
+    public override float PercentComplete => IsDone ? 1f : (float)Volatile.Read(ref _loaded) / Math.Max(1, _total);
 
     protected override object? Execute()
     {
@@ -83,6 +84,7 @@ internal sealed class ListOperation<T> : AssetOperation
                     throw child.OperationException!;
                 var asset = (T)child.Result!;
                 result.Add(asset);
+                Interlocked.Increment(ref _loaded);
                 _callback?.Invoke(asset);
             }
         }
