@@ -112,6 +112,15 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>A copy keeps the settings but does not play until told to (or until enabled, with play-on-awake).</summary>
+    protected internal override Component CloneInto(GameObject target)
+    {
+        var copy = (AudioSource)base.CloneInto(target);
+        copy._state = State.Stopped;
+        copy._time = 0;
+        return copy;
+    }
+
     internal override void RunningChanged(bool running)
     {
         var audio = AudioSystem.For(Runtime);

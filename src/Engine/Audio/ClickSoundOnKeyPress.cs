@@ -23,7 +23,7 @@ public sealed class ClickSoundOnKeyPress : Behaviour
 
     protected override void Awake()
     {
-        _source = GameObject.AddComponent<AudioSource>();
+        _source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         var assets = AssetSystem.For(Runtime);
         _clip = assets.LoadAssetAsync<AudioClip>(ClipKey);
         _mixer = assets.LoadAssetAsync<AudioMixer>(DefaultSounds.MixerKey);
@@ -40,6 +40,17 @@ public sealed class ClickSoundOnKeyPress : Behaviour
         _source.Clip = clip.Result;
         _source.Play();
         PlayCount++;
+    }
+
+    /// <summary>A copy loads its own sound; the handles of the original stay the original's.</summary>
+    protected internal override Component CloneInto(GameObject target)
+    {
+        var copy = (ClickSoundOnKeyPress)base.CloneInto(target);
+        copy._clip = null;
+        copy._mixer = null;
+        copy._source = null;
+        copy.PlayCount = 0;
+        return copy;
     }
 
     protected override void OnDestroy()

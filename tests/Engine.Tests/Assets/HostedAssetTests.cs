@@ -189,3 +189,30 @@ public class HostedAssetTests
         Assert.Same(Resources.For(host.Runtime), Resources.Store);
     }
 }
+
+public class AudioCloneTests
+{
+    [Fact]
+    public void ACopiedObjectKeepsTheSourceSettingsButNotItsPlaybackOrHandles()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("Clicker");
+        go.AddComponent<ClickSoundOnKeyPress>();
+        host.Step();
+        host.Input!.PressKey(Engine.Input.Key.A);
+        host.Step();
+        var source = go.GetComponent<AudioSource>()!;
+        Assert.True(source.IsPlaying);
+
+        var copy = EngineObject.Instantiate(go);
+        var copiedSource = copy.GetComponent<AudioSource>()!;
+        Assert.Single(copy.GetComponents<AudioSource>());
+        Assert.False(copiedSource.IsPlaying);
+        Assert.Same(source.Clip, copiedSource.Clip);
+
+        EngineObject.Destroy(go);
+        EngineObject.Destroy(copy);
+        host.Step();
+        Assert.False(AssetSystem.For(host.Runtime).IsLoaded(DefaultSounds.ClickKey));
+    }
+}
