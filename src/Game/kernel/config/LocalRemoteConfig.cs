@@ -7,7 +7,7 @@ namespace Game.Kernel.Config;
 /// <summary>
 /// A remote source over a local JSON file of features (one object: booleans, numbers, texts; objects and arrays
 /// are kept as JSON texts), standing in for the marketing client's fetched features. At start-up it reads the file
-/// on a pool thread and waits for it up to <see cref="CommonConfig.RemoteConfigTimeout"/> seconds of real time; a
+/// and waits for the read up to <see cref="CommonConfig.RemoteConfigTimeout"/> seconds of real time; a
 /// read that ends later is applied then and announced. A missing file means no features; a broken one is logged
 /// and gives no features.
 /// </summary>
@@ -44,7 +44,7 @@ public sealed class LocalRemoteConfig : Service, IRemoteConfig
     {
         var path = Path;
         var read = Reader ?? (t => ReadFileAsync(path, t));
-        var fetch = Task.Run(() => FetchAsync(read, token), token);
+        var fetch = FetchAsync(read, token);
         Log("Waiting for config fetch");
         var timeout = _commonConfig.RemoteConfigTimeout;
         if (await RemoteConfigWait.WaitAsync(fetch, timeout, token))
@@ -65,7 +65,7 @@ public sealed class LocalRemoteConfig : Service, IRemoteConfig
     {
         var path = Path;
         var read = Reader ?? (t => ReadFileAsync(path, t));
-        var set = await Task.Run(() => FetchAsync(read, token), token);
+        var set = await FetchAsync(read, token);
         await FrameTasks.SwitchToMainThread(token);
         if (set is null || set.SameAs(_features)) return;
         Apply(set);
@@ -108,12 +108,13 @@ public sealed class LocalRemoteConfig : Service, IRemoteConfig
         IsCurrentFeaturesParsed = true;
     }
 
-    // Runs on a pool thread; a text that cannot be read or parsed is logged and gives no features.
+    // A text that cannot be read or parsed is logged and gives no features.
     private async Task<RemoteFeatureSet?> FetchAsync(Func<CancellationToken, Task<string?>> read, CancellationToken token)
     {
         try
         {
-            var text = await read(token).ConfigureAwait(false);
+            // Resumes on the main thread: the features are parsed and applied there.
+            var text = await read(token);
             return text is null ? null : RemoteFeatureSet.Parse(text);
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
@@ -127,7 +128,14 @@ public sealed class LocalRemoteConfig : Service, IRemoteConfig
         }
     }
 
-    private async Task<string?> ReadFileAsync(string path, CancellationToken token)
+    // A small local file, read at once: the wait matters only for sources that fetch over the network.
+    private Task<string?> ReadFileAsync(string path, CancellationToken token)
+    {
+        token.ThrowIfCancellationRequested();
+        return Task.FromResult(ReadFile(path));
+    }
+
+    private string? ReadFile(string path)
     {
         try
         {
@@ -138,7 +146,7 @@ public sealed class LocalRemoteConfig : Service, IRemoteConfig
                 LogError("Failed to read remote features: " + path + " is " + info.Length + " bytes, more than " + MaxFileBytes);
                 return null;
             }
-            return await File.ReadAllTextAsync(path, token).ConfigureAwait(false);
+            return File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -37,10 +37,13 @@ public sealed class ConfigHarness : IDisposable
     }
 
     /// <summary>Loads a configuration service over the sections, as the start-up would.</summary>
-    public ConfigService Load(bool useOverrides, params ConfigSection[] sections)
+    public ConfigService Load(bool useOverrides, params ConfigSection[] sections) =>
+        Load(new ConfigService(sections) { UseOverrideFiles = useOverrides });
+
+    /// <summary>Override files are read on pool threads, so the frames run until the load ends, however long that takes.</summary>
+    public ConfigService Load(ConfigService service)
     {
-        var service = new ConfigService(sections) { UseOverrideFiles = useOverrides };
-        Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)));
+        Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)), int.MaxValue);
         return service;
     }
 

@@ -141,8 +141,7 @@ public sealed class ConfigServiceTests : IDisposable
         var audio = new AudioConfig();
         _h.AddAsset("AudioConfig.json", """{ "Volume": 8 }""");
         _h.WriteOverride("AudioConfig.json", """{ "Volume": 42 }""");
-        var service = new ConfigService([audio]);
-        _h.Host.StepUntil(_h.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)));
+        _h.Load(new ConfigService([audio]));
         Assert.Equal(Game.Kernel.Build.BuildInfo.IsDevelopmentBuild ? 42 : 8, audio.Volume);
     }
 
@@ -168,10 +167,7 @@ public sealed class ConfigServiceTests : IDisposable
     public void Saved_overrides_read_back_and_deleting_removes_the_folder()
     {
         var audio = new AudioConfig { Volume = 13, Names = ["q"] };
-        var service = new ConfigService([audio]) { UseOverrideFiles = true };
-        _h.Host.StepUntil(_h.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)));
-        audio.Volume = 13;
-        audio.Names = ["q"];
+        var service = _h.Load(true, audio);
         service.SaveCurrentConfigOnDevice();
 
         var again = new AudioConfig();
