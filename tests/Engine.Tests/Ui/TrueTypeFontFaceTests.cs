@@ -44,4 +44,21 @@ public class TrueTypeFontFaceTests
         Assert.Null(TrueTypeFontFace.Load(Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".ttf"), out error));
         Assert.Contains("does not exist", error);
     }
+
+    [Fact]
+    public void RasterisesGlyphAtlasesWithoutAWindowAndReusesThemPerSize()
+    {
+        using var face = TrueTypeFontFace.Load(DejaVu, out _)!;
+        Assert.True(face.TryGetGlyph('A', 20f, out var a));
+        Assert.True(face.TryGetGlyph('Ж', 22f, out var zhe));
+        Assert.Same(a.Texture.Source, zhe.Texture.Source);
+        Assert.InRange(a.Width, 8f, 24f);
+        // The glyph's top sits above the baseline, its bottom near it.
+        Assert.True(a.OffsetY < 0 && a.OffsetY + a.Height > -2f);
+        var atlas = (Engine.Assets.Texture2D)a.Texture.Source!;
+        Assert.Contains(atlas.Pixels.ToArray(), p => p.A > 200);
+        Assert.True(face.TryGetGlyph('A', 60f, out var big));
+        Assert.NotSame(a.Texture.Source, big.Texture.Source);
+        Assert.False(face.TryGetGlyph(0x4E2D, 20f, out _));
+    }
 }
