@@ -1,0 +1,97 @@
+using Engine.Objects;
+
+namespace Engine.Loop;
+
+/// <summary>
+/// The behaviours called in one phase. Removal leaves a hole that is closed after the pass, so the
+/// list can change while it is walked; behaviours added during a pass are called from the next frame.
+/// </summary>
+internal sealed class BehaviourList
+{
+    private Behaviour?[] _items = new Behaviour?[64];
+    private int _count;
+    private int _holes;
+    private bool _walking;
+
+    public int Count => _count - _holes;
+
+    public void Add(Behaviour b, ref int slot)
+    {
+        if (slot >= 0) return;
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_count] = b;
+        slot = _count++;
+    }
+
+    public void Remove(ref int slot)
+    {
+        if (slot < 0) return;
+        _items[slot] = null;
+        slot = -1;
+        _holes++;
+        if (!_walking) Compact();
+    }
+
+    public void RunUpdate()
+    {
+        int n = _count;
+        _walking = true;
+        try
+        {
+            var items = _items;
+            for (int i = 0; i < n; i++)
+            {
+                var b = items[i];
+                if (b is not null && b._started) b.InvokeUpdate();
+            }
+        }
+        finally
+        {
+            _walking = false;
+            if (_holes > 0) Compact();
+        }
+    }
+
+    public void RunLateUpdate()
+    {
+        int n = _count;
+        _walking = true;
+        try
+        {
+            var items = _items;
+            for (int i = 0; i < n; i++)
+            {
+                var b = items[i];
+                if (b is not null && b._started) b.InvokeLateUpdate();
+            }
+        }
+        finally
+        {
+            _walking = false;
+            if (_holes > 0) Compact();
+        }
+    }
+
+    private readonly bool _isLate;
+
+    public BehaviourList(bool isLate) => _isLate = isLate;
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            var b = _items[r];
+            if (b is null) continue;
+            if (w != r)
+            {
+                _items[w] = b;
+                _items[r] = null;
+            }
+            if (_isLate) b._lateSlot = w; else b._updateSlot = w;
+            w++;
+        }
+        _count = w;
+        _holes = 0;
+    }
+}

@@ -1,0 +1,155 @@
+using Engine.Drawing;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.Tasks;
+using Engine.Time;
+
+namespace Engine.Loop;
+
+/// <summary>
+/// One running engine: its clock, scenes, frame loop, input, screen, log and platform facts. A host
+/// (window or headless) owns one and steps it frame by frame. The static facades (<c>Time</c>,
+/// <c>SceneManager</c>, <c>Input</c>, <c>Screen</c>, <c>Application</c>, <c>Log</c> …) reach the runtime of the
+/// calling code: the one stepping on this thread, else the one that flows with the current async
+/// context (set when the runtime is created), else the process default set by the desktop host.
+/// </summary>
+public sealed class EngineRuntime
+{
+    [ThreadStatic] private static EngineRuntime? t_stepping;
+    private static readonly AsyncLocal<EngineRuntime?> s_ambient = new();
+    private static EngineRuntime? s_process;
+
+    public EngineRuntime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Options = options;
+        MainContext = new MainThreadContext(e => Log!.Exception(e));
+        Log = new EngineLog(() => MainContext.IsMainThread);
+        if (options.EchoLogToConsole)
+            Log.Echo = static (type, text) =>
+            {
+                var w = type is LogType.Log ? Console.Out : Console.Error;
+                w.WriteLine($"[{type}] {text}");
+            };
+        Time = new FrameTime(options.FrameClock ?? new FakeFrameClock());
+        WallClock = options.WallClock ?? new SystemWallClock();
+        Renderer = options.Renderer ?? new NullRenderer();
+        InputSource = options.InputSource ?? new ScriptedInput();
+        Input = new InputState();
+        Screen = new ScreenState();
+        Screen.SetSize(options.ScreenWidth, options.ScreenHeight, 96f);
+        Network = options.Network ?? new FakeNetworkReachability();
+        PlatformServices = options.PlatformServices ?? new RecordingPlatformServices();
+        Random = options.Seed is { } seed ? new Random(seed) : new Random();
+        var data = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "harlune-" + Guid.NewGuid().ToString("N"));
+        Paths = new AppPaths(data, options.ContentDirectory ?? AppPaths.DefaultContentDirectory());
+        Scenes = new SceneSystem(this);
+        Routines = new RoutineScheduler(this);
+        Loop = new FrameLoop(this);
+        Application = new ApplicationState(this, options);
+        Device = new DeviceInfo(this);
+        s_ambient.Value = this;
+    }
+
+    /// <summary>The runtime of the calling code; throws when there is none.</summary>
+    public static EngineRuntime Current =>
+        t_stepping ?? s_ambient.Value ?? s_process
+        ?? throw new InvalidOperationException("No engine runtime here: create a host (HeadlessHost or the desktop host) first.");
+
+    /// <summary>The runtime of the calling code, or null.</summary>
+    public static EngineRuntime? TryCurrent => t_stepping ?? s_ambient.Value ?? s_process;
+
+    /// <summary>Makes this runtime the one every thread falls back to (the desktop host's single runtime).</summary>
+    public void MakeProcessDefault() => s_process = this;
+
+    /// <summary>Makes this runtime the one the calling code's async context reaches.</summary>
+    public void MakeCurrent() => s_ambient.Value = this;
+
+    public RuntimeOptions Options { get; }
+    public FrameTime Time { get; }
+    public IWallClock WallClock { get; }
+    public IRenderer Renderer { get; }
+    public IInputSource InputSource { get; }
+    public InputState Input { get; }
+    public ScreenState Screen { get; }
+    public INetworkReachability Network { get; }
+    public IPlatformServices PlatformServices { get; }
+    public Random Random { get; }
+    public AppPaths Paths { get; }
+    public SceneSystem Scenes { get; }
+    public FrameLoop Loop { get; }
+    public ApplicationState Application { get; }
+    public DeviceInfo Device { get; }
+    public EngineLog Log { get; }
+    public MainThreadContext MainContext { get; }
+    internal RoutineScheduler Routines { get; }
+
+    private PreferenceStore? _preferences;
+
+    /// <summary>The key-value preferences in the data folder, loaded on first use.</summary>
+    public PreferenceStore Preferences => _preferences ??= new PreferenceStore(Path.Combine(Paths.PersistentDataPath, PreferenceStore.FileName), Log);
+
+    /// <summary>Runs one frame on the calling thread, which becomes the main thread.</summary>
+    public void RunFrame()
+    {
+        var previous = t_stepping;
+        var previousContext = SynchronizationContext.Current;
+        t_stepping = this;
+        MainContext.BindToCurrentThread();
+        SynchronizationContext.SetSynchronizationContext(MainContext);
+        try
+        {
+            Loop.RunFrame();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            t_stepping = previous;
+        }
+    }
+
+    /// <summary>Reports an error that reached no awaiter: logged as an exception and raised as unobserved.</summary>
+    public void ReportUnobserved(Exception error)
+    {
+        if (error is AggregateException agg && agg.InnerExceptions.Count == 1) error = agg.InnerExceptions[0];
+        Log.Exception(error);
+        if (MainContext.IsMainThread) Application.RaiseUnobserved(error);
+        else MainContext.Post(static s =>
+        {
+            var (rt, e) = ((EngineRuntime, Exception))s!;
+            rt.Application.RaiseUnobserved(e);
+        }, (this, error));
+    }
+
+    /// <summary>Tells the runtime the window gained or lost focus.</summary>
+    public void SetFocus(bool focused) => WithCurrent(() => Application.SetFocus(focused));
+
+    /// <summary>Tells the runtime the program was paused (minimised) or resumed.</summary>
+    public void SetPaused(bool paused) => WithCurrent(() => Application.SetPaused(paused));
+
+    /// <summary>Raises the quit callbacks once; the host calls it before it ends.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        WithCurrent(() =>
+        {
+            Application.RaiseQuitting();
+            _preferences?.Save();
+        });
+    }
+
+    private bool _shutDown;
+
+    internal void SetScreenSize(int width, int height, float dpi) => Screen.SetSize(width, height, dpi);
+
+    private void WithCurrent(Action action)
+    {
+        var previous = t_stepping;
+        t_stepping = this;
+        try { action(); }
+        finally { t_stepping = previous; }
+    }
+}

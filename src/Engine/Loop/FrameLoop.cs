@@ -1,0 +1,258 @@
+using Engine.Drawing;
+using Engine.Objects;
+using Engine.Tasks;
+
+namespace Engine.Loop;
+
+/// <summary>
+/// The phases of a frame and what runs in each (see <see cref="FramePhase"/>). The per-phase lists
+/// only change when behaviours are enabled or disabled, so a frame allocates nothing of its own.
+/// </summary>
+public sealed class FrameLoop
+{
+    private const int PhaseCount = 8;
+
+    private readonly EngineRuntime _runtime;
+    private readonly BehaviourList _update = new(isLate: false);
+    private readonly BehaviourList _lateUpdate = new(isLate: true);
+    private readonly List<Behaviour> _starts = new();
+    private readonly CallbackList[] _callbacks = new CallbackList[PhaseCount];
+    private readonly WaiterQueue[] _waiters = new WaiterQueue[PhaseCount];
+    private readonly EngineFrameProvider?[] _providers = new EngineFrameProvider?[PhaseCount];
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<EngineObject> _destroyBatch = new();
+    private readonly List<(EngineObject Obj, double Due)> _delayedDestroys = new();
+    private readonly List<Drawable> _drawables = new();
+    private readonly List<Action<IRenderer>> _renderCallbacks = new();
+    private readonly Action<Exception> _logError;
+    private bool _drawablesDirty;
+    private long _drawSeq;
+
+    internal FrameLoop(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        _logError = e => _runtime.Log.Exception(e);
+        for (int i = 0; i < PhaseCount; i++)
+        {
+            _callbacks[i] = new CallbackList();
+            _waiters[i] = new WaiterQueue();
+        }
+    }
+
+    /// <summary>The phase being run (the last one run between frames).</summary>
+    public FramePhase CurrentPhase { get; private set; } = FramePhase.EndOfFrame;
+
+    /// <summary>True while a frame is running.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Behaviours in the update list (for tests and benchmarks).</summary>
+    public int UpdateCount => _update.Count;
+
+    /// <summary>Runs <paramref name="callback"/> every frame in <paramref name="phase"/> (in the update and late
+    /// update phases, after the behaviours) until the returned handle is disposed.</summary>
+    public IDisposable Subscribe(FramePhase phase, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return _callbacks[(int)phase].Add(callback);
+    }
+
+    /// <summary>Draws through <paramref name="draw"/> every frame, after the drawable components.</summary>
+    public IDisposable SubscribeRender(Action<IRenderer> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        _renderCallbacks.Add(draw);
+        return new Unsubscriber(() => _renderCallbacks.Remove(draw));
+    }
+
+    /// <summary>Checks <paramref name="waiter"/> once per frame in <paramref name="phase"/> until it reports done.</summary>
+    public void AddWaiter(FramePhase phase, IFrameWaiter waiter) => _waiters[(int)phase].Add(waiter);
+
+    /// <summary>The R3 frame provider ticking in <paramref name="phase"/>.</summary>
+    public EngineFrameProvider FrameProvider(FramePhase phase) =>
+        _providers[(int)phase] ??= new EngineFrameProvider(_runtime, phase);
+
+    // ---- behaviour lists ------------------------------------------------------------------
+
+    internal void AddUpdate(Behaviour b) => _update.Add(b, ref b._updateSlot);
+    internal void RemoveUpdate(Behaviour b) => _update.Remove(ref b._updateSlot);
+    internal void AddLateUpdate(Behaviour b) => _lateUpdate.Add(b, ref b._lateSlot);
+    internal void RemoveLateUpdate(Behaviour b) => _lateUpdate.Remove(ref b._lateSlot);
+
+    internal void QueueStart(Behaviour b)
+    {
+        b._startQueued = true;
+        _starts.Add(b);
+    }
+
+    internal void AddDrawable(Drawable d)
+    {
+        d._drawSeq = ++_drawSeq;
+        _drawables.Add(d);
+        _drawablesDirty = true;
+    }
+
+    internal void RemoveDrawable(Drawable d) => _drawables.Remove(d);
+
+    internal void DrawOrderChanged() => _drawablesDirty = true;
+
+    // ---- destruction ----------------------------------------------------------------------
+
+    internal void QueueDestroy(EngineObject obj, float delaySeconds)
+    {
+        if (delaySeconds > 0)
+        {
+            _delayedDestroys.Add((obj, _runtime.Time.ScaledTimeAsDouble + delaySeconds));
+            return;
+        }
+        if (obj._destroyQueued) return;
+        obj._destroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    private void FlushDestroys()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            _destroyBatch.Clear();
+            _destroyBatch.AddRange(_destroyQueue);
+            _destroyQueue.Clear();
+            foreach (var obj in _destroyBatch)
+            {
+                try { obj.DestroyNow(); }
+                catch (Exception e) { _runtime.Log.Exception(e); }
+            }
+        }
+        _destroyBatch.Clear();
+    }
+
+    private void QueueDueDestroys()
+    {
+        if (_delayedDestroys.Count == 0) return;
+        double now = _runtime.Time.ScaledTimeAsDouble;
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroys[i].Due > now + 1e-9) continue;
+            var obj = _delayedDestroys[i].Obj;
+            _delayedDestroys.RemoveAt(i);
+            if (!obj._destroyed) QueueDestroy(obj, 0);
+        }
+    }
+
+    // ---- the frame ------------------------------------------------------------------------
+
+    internal void RunFrame()
+    {
+        if (InFrame) throw new InvalidOperationException("A frame cannot be run from inside a frame.");
+        InFrame = true;
+        try
+        {
+            CurrentPhase = FramePhase.Initialization;
+            _runtime.Time.BeginFrame();
+            _runtime.Log.Pump();
+            FlushDestroys();
+            _runtime.Scenes.ProcessPending();
+            QueueDueDestroys();
+            FlushDestroys();
+            RunHooks(FramePhase.Initialization);
+
+            CurrentPhase = FramePhase.Input;
+            _runtime.Input.Update(_runtime.InputSource, _runtime.Time.UnscaledDeltaTime);
+            RunHooks(FramePhase.Input);
+
+            CurrentPhase = FramePhase.Update;
+            RunStarts();
+            _update.RunUpdate();
+            _callbacks[(int)FramePhase.Update].Run(_runtime.Log);
+            _runtime.Routines.Run(FramePhase.Update);
+            _waiters[(int)FramePhase.Update].Run(_logError);
+            _providers[(int)FramePhase.Update]?.Run();
+            _runtime.MainContext.Pump();
+            FlushDestroys();
+
+            CurrentPhase = FramePhase.EndOfUpdate;
+            RunHooks(FramePhase.EndOfUpdate);
+
+            CurrentPhase = FramePhase.PreLateUpdate;
+            RunHooks(FramePhase.PreLateUpdate);
+
+            CurrentPhase = FramePhase.LateUpdate;
+            _lateUpdate.RunLateUpdate();
+            RunHooks(FramePhase.LateUpdate);
+
+            CurrentPhase = FramePhase.Render;
+            Render();
+            RunHooks(FramePhase.Render);
+
+            CurrentPhase = FramePhase.EndOfFrame;
+            _runtime.Routines.Run(FramePhase.EndOfFrame);
+            RunHooks(FramePhase.EndOfFrame);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    private void RunHooks(FramePhase phase)
+    {
+        int i = (int)phase;
+        _callbacks[i].Run(_runtime.Log);
+        _waiters[i].Run(_logError);
+        _providers[i]?.Run();
+        FlushDestroys();
+    }
+
+    private void RunStarts()
+    {
+        // Starts queued by other starts run in the same pass, so everything enabled before the
+        // update pass has started when its first Update runs.
+        for (int i = 0; i < _starts.Count; i++)
+            _starts[i].InvokeStart();
+        _starts.Clear();
+    }
+
+    private void Render()
+    {
+        var renderer = _runtime.Renderer;
+        renderer.BeginFrame();
+        try
+        {
+            if (_drawablesDirty)
+            {
+                _drawables.Sort(static (a, b) =>
+                {
+                    int c = a.SortingOrder.CompareTo(b.SortingOrder);
+                    return c != 0 ? c : a._drawSeq.CompareTo(b._drawSeq);
+                });
+                _drawablesDirty = false;
+            }
+            for (int i = 0; i < _drawables.Count; i++)
+            {
+                var d = _drawables[i];
+                if (!d.IsActiveAndEnabled) continue;
+                try { d.InvokeDraw(renderer); }
+                catch (Exception e) { _runtime.Log.Exception(e); }
+            }
+            for (int i = 0; i < _renderCallbacks.Count; i++)
+            {
+                try { _renderCallbacks[i](renderer); }
+                catch (Exception e) { _runtime.Log.Exception(e); }
+            }
+        }
+        finally
+        {
+            renderer.EndFrame();
+        }
+    }
+
+    private sealed class Unsubscriber(Action dispose) : IDisposable
+    {
+        private Action? _dispose = dispose;
+
+        public void Dispose()
+        {
+            _dispose?.Invoke();
+            _dispose = null;
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using Engine.Input;
+using Engine.Platform;
+using Engine.Time;
+
+namespace Engine.Loop;
+
+/// <summary>
+/// The frame loop without a window: a renderer that draws nothing, scripted input and a clock that
+/// moves <see cref="FrameDuration"/> per step. Creating the host makes its runtime current and puts
+/// its main-thread context on the calling thread; disposing restores the previous context.
+/// By default an exception logged during a step (from a callback, a routine or a forgotten task)
+/// fails that step with an <see cref="AggregateException"/> once the frame has finished.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly SynchronizationContext? _previousContext;
+    private readonly FakeFrameClock _clock;
+
+    public HeadlessHost(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        _clock = options.FrameClock as FakeFrameClock ?? new FakeFrameClock();
+        options.FrameClock = _clock;
+        options.WallClock ??= new FakeWallClock();
+        options.InputSource ??= new ScriptedInput();
+        options.Network ??= new FakeNetworkReachability();
+        options.Seed ??= 1;
+        Runtime = new EngineRuntime(options);
+        _previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Runtime.MainContext);
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>Seconds the clock moves before each frame (1/60 by default).</summary>
+    public double FrameDuration { get; set; } = 1.0 / 60.0;
+
+    public FakeFrameClock Clock => _clock;
+
+    public FakeWallClock? WallClock => Runtime.WallClock as FakeWallClock;
+
+    public ScriptedInput? Input => Runtime.InputSource as ScriptedInput;
+
+    public FakeNetworkReachability? Network => Runtime.Network as FakeNetworkReachability;
+
+    /// <summary>Fail a step when an exception was logged during it (true by default).</summary>
+    public bool ThrowOnLoggedExceptions { get; set; } = true;
+
+    /// <summary>Exceptions logged so far while <see cref="ThrowOnLoggedExceptions"/> was off.</summary>
+    public List<Exception> LoggedExceptions { get; } = new();
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            _clock.Advance(FrameDuration);
+            Runtime.RunFrame();
+            CheckErrors();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of frame time have passed.</summary>
+    public void StepSeconds(double seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / FrameDuration - 1e-9);
+        Step(Math.Max(frames, 0));
+    }
+
+    /// <summary>Runs frames until the task completes; returns the number of frames run.
+    /// Throws <see cref="TimeoutException"/> after <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Task task, int maxFrames = 10_000)
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        int n = 0;
+        while (!task.IsCompleted)
+        {
+            if (n >= maxFrames) throw new TimeoutException($"The task did not complete within {maxFrames} frames.");
+            Step();
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Runs frames until the task completes and returns its result (throws its error).</summary>
+    public T StepUntil<T>(Task<T> task, int maxFrames = 10_000)
+    {
+        StepUntil((Task)task, maxFrames);
+        return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Runs frames until the condition holds (checked before each frame).</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        int n = 0;
+        while (!condition())
+        {
+            if (n >= maxFrames) throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
+            Step();
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Starts async work with this host's runtime current and its main-thread context, as game code would.</summary>
+    public Task Run(Func<Task> work)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Runtime.MainContext);
+        try { return work(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
+    public Task<T> Run<T>(Func<Task<T>> work)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Runtime.MainContext);
+        try { return work(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
+    public void SetFocus(bool focused) => Runtime.SetFocus(focused);
+
+    public void SetPaused(bool paused) => Runtime.SetPaused(paused);
+
+    /// <summary>Resizes the fake screen.</summary>
+    public void SetScreenSize(int width, int height, float dpi = 96f) => Runtime.SetScreenSize(width, height, dpi);
+
+    private void CheckErrors()
+    {
+        var errors = Runtime.Log.TakeExceptions();
+        if (errors.Count == 0) return;
+        if (ThrowOnLoggedExceptions) throw new AggregateException("Exceptions were logged during the frame.", errors);
+        LoggedExceptions.AddRange(errors);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        CheckErrorsQuietly();
+        if (SynchronizationContext.Current == Runtime.MainContext)
+            SynchronizationContext.SetSynchronizationContext(_previousContext);
+    }
+
+    private void CheckErrorsQuietly() => LoggedExceptions.AddRange(Runtime.Log.TakeExceptions());
+}

@@ -1,0 +1,39 @@
+using Engine.Drawing;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Time;
+
+namespace Engine.Loop;
+
+/// <summary>How a host builds its runtime. Everything left null gets the headless default.</summary>
+public sealed class RuntimeOptions
+{
+    public string ProductName { get; set; } = ProductInfo.ProductName;
+    public string Identifier { get; set; } = ProductInfo.Identifier;
+    public string Version { get; set; } = typeof(RuntimeOptions).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
+    /// <summary>The platform to report; null for the machine's desktop player.</summary>
+    public RuntimePlatform? Platform { get; set; }
+
+    public IRenderer? Renderer { get; set; }
+    public IFrameClock? FrameClock { get; set; }
+    public IWallClock? WallClock { get; set; }
+    public IInputSource? InputSource { get; set; }
+    public INetworkReachability? Network { get; set; }
+    public IPlatformServices? PlatformServices { get; set; }
+
+    /// <summary>Player data folder; null for a fresh temporary folder (headless) .</summary>
+    public string? DataDirectory { get; set; }
+
+    /// <summary>Shipped content folder; null for <c>content/</c> beside the program.</summary>
+    public string? ContentDirectory { get; set; }
+
+    /// <summary>Seed of the runtime's random source.</summary>
+    public int? Seed { get; set; }
+
+    /// <summary>Echo log messages to the console.</summary>
+    public bool EchoLogToConsole { get; set; }
+
+    public int ScreenWidth { get; set; } = 540;
+    public int ScreenHeight { get; set; } = 1170;
+}

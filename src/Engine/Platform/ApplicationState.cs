@@ -1,0 +1,119 @@
+using Engine.Loop;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// Facts about the running program and its life events: focus, pause, quit, log messages and
+/// errors nobody observed. Hosts report focus and pause; game code asks to quit.
+/// </summary>
+public sealed class ApplicationState
+{
+    private readonly EngineRuntime _runtime;
+    private int _targetFrameRate = -1;
+
+    internal ApplicationState(EngineRuntime runtime, RuntimeOptions options)
+    {
+        _runtime = runtime;
+        ProductName = options.ProductName;
+        Identifier = options.Identifier;
+        Version = options.Version;
+        Platform = options.Platform ?? DesktopPlatform();
+        IsEditor = Platform is RuntimePlatform.OSXEditor or RuntimePlatform.WindowsEditor or RuntimePlatform.LinuxEditor;
+    }
+
+    public string ProductName { get; }
+    public string Identifier { get; }
+    public string Version { get; }
+    public RuntimePlatform Platform { get; }
+    public bool IsEditor { get; }
+
+    /// <summary>True in development builds (see <see cref="BuildInfo"/>).</summary>
+    public bool IsDevelopmentBuild => BuildInfo.IsDevelopment;
+
+    public bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
+
+    public bool IsFocused { get; private set; } = true;
+    public bool IsPaused { get; private set; }
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>The exit code asked for by <see cref="Quit"/>.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Frames per second the host aims for; -1 (the default) lets the host choose (60 on the desktop).</summary>
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set => _targetFrameRate = value <= 0 ? -1 : value;
+    }
+
+    /// <summary>Raised with true when the window gains focus and false when it loses it.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised with true when the program is paused (minimised) and false when it resumes.</summary>
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>Raised once when the program is about to quit.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Raised on the main thread for every error that reached no awaiter: faults of fire-and-forget
+    /// tasks, unobserved task exceptions and the process's unhandled exceptions.</summary>
+    public event Action<Exception>? UnobservedError;
+
+    /// <summary>The engine log's main-thread message event: message, stack trace, kind.</summary>
+    public event Action<string, string, LogType>? LogMessageReceived
+    {
+        add => _runtime.Log.MessageReceived += value;
+        remove => _runtime.Log.MessageReceived -= value;
+    }
+
+    /// <summary>The engine log's message event on the logging thread.</summary>
+    public event Action<string, string, LogType>? LogMessageReceivedThreaded
+    {
+        add => _runtime.Log.MessageReceivedThreaded += value;
+        remove => _runtime.Log.MessageReceivedThreaded -= value;
+    }
+
+    /// <summary>Asks the host to end the program after the current frame with this exit code.</summary>
+    public void Quit(int exitCode = 0)
+    {
+        if (IsQuitting) return;
+        ExitCode = exitCode;
+        IsQuitting = true;
+    }
+
+    internal void RaiseQuitting()
+    {
+        _runtime.Scenes.ForEachRunningBehaviour(static b => b.InvokeQuit());
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { _runtime.Log.Exception(e); }
+    }
+
+    internal void SetFocus(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        _runtime.Scenes.ForEachRunningBehaviour(b => b.InvokeFocus(focused));
+        try { FocusChanged?.Invoke(focused); }
+        catch (Exception e) { _runtime.Log.Exception(e); }
+    }
+
+    internal void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        _runtime.Scenes.ForEachRunningBehaviour(b => b.InvokePause(paused));
+        try { PauseChanged?.Invoke(paused); }
+        catch (Exception e) { _runtime.Log.Exception(e); }
+    }
+
+    internal void RaiseUnobserved(Exception error)
+    {
+        try { UnobservedError?.Invoke(error); }
+        catch (Exception e) { _runtime.Log.Exception(e); }
+    }
+
+    private static RuntimePlatform DesktopPlatform() =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
+        : RuntimePlatform.LinuxPlayer;
+}

@@ -1,0 +1,83 @@
+using System.Runtime.InteropServices;
+using Engine.Loop;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// Facts about the machine and the install: a random per-install id (kept in the preferences, never
+/// derived from hardware), memory and free disk, and the OS services to open a web page and use the clipboard.
+/// </summary>
+public sealed class DeviceInfo
+{
+    public const string InstallIdKey = "engine.install_id";
+    private readonly EngineRuntime _runtime;
+
+    internal DeviceInfo(EngineRuntime runtime) => _runtime = runtime;
+
+    /// <summary>A random id made on first use and kept in the preferences.</summary>
+    public string DeviceUniqueIdentifier
+    {
+        get
+        {
+            var prefs = _runtime.Preferences;
+            var id = prefs.GetString(InstallIdKey, "");
+            if (id.Length == 32 && id.All(Uri.IsHexDigit)) return id;
+            id = Guid.NewGuid().ToString("N");
+            prefs.SetString(InstallIdKey, id);
+            prefs.Save();
+            return id;
+        }
+    }
+
+    public string DeviceModel => "Desktop";
+
+    public string OperatingSystem => RuntimeInformation.OSDescription;
+
+    /// <summary>The memory the process may use, in megabytes.</summary>
+    public int SystemMemorySize => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+
+    /// <summary>Free bytes on the disk that holds the data folder; -1 when unknown.</summary>
+    public long FreeDiskSpaceBytes
+    {
+        get
+        {
+            try
+            {
+                var root = Path.GetPathRoot(_runtime.Paths.PersistentDataPath);
+                return string.IsNullOrEmpty(root) ? -1 : new DriveInfo(root).AvailableFreeSpace;
+            }
+            catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+            {
+                return -1;
+            }
+        }
+    }
+
+    public NetworkReachability InternetReachability => _runtime.Network.Reachability;
+
+    /// <summary>Opens an absolute http or https address; anything else is refused (logged, false).</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            _runtime.Log.Warning($"Refused to open '{url}': only http and https addresses are opened.");
+            return false;
+        }
+        try
+        {
+            _runtime.PlatformServices.OpenUrl(uri);
+            return true;
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Error($"Opening '{uri}' failed: {e.Message}");
+            return false;
+        }
+    }
+
+    public string ClipboardText
+    {
+        get => _runtime.PlatformServices.GetClipboardText();
+        set => _runtime.PlatformServices.SetClipboardText(value ?? "");
+    }
+}

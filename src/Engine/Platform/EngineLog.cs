@@ -1,0 +1,81 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// The engine console of one runtime. Every message goes to <see cref="MessageReceivedThreaded"/> at once,
+/// on the thread that logged it, and to <see cref="MessageReceived"/> on the main thread (at once when
+/// logged there, else at the next frame).
+/// </summary>
+public sealed class EngineLog
+{
+    private readonly ConcurrentQueue<(string Message, string Stack, LogType Type)> _fromOtherThreads = new();
+    private readonly Func<bool> _isMainThread;
+
+    internal EngineLog(Func<bool> isMainThread) => _isMainThread = isMainThread;
+
+    /// <summary>Raised on the main thread with the message, the stack trace and the kind.</summary>
+    public event Action<string, string, LogType>? MessageReceived;
+
+    /// <summary>Raised on the thread that logged, with the message, the stack trace and the kind.</summary>
+    public event Action<string, string, LogType>? MessageReceivedThreaded;
+
+    /// <summary>Where messages are echoed (the console on the desktop; nothing by default).</summary>
+    public Action<LogType, string>? Echo { get; set; }
+
+    /// <summary>Exceptions logged since the last <see cref="TakeExceptions"/> (for hosts that surface them).</summary>
+    private readonly ConcurrentQueue<Exception> _exceptions = new();
+
+    public void Info(string message) => Write(message, CallerStack(), LogType.Log);
+    public void Warning(string message) => Write(message, CallerStack(), LogType.Warning);
+    public void Error(string message) => Write(message, CallerStack(), LogType.Error);
+
+    public void Assert(bool condition, string message)
+    {
+        if (!condition) Write("Assertion failed: " + message, CallerStack(), LogType.Assert);
+    }
+
+    public void Exception(Exception error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        _exceptions.Enqueue(error);
+        Write($"{error.GetType().Name}: {error.Message}", error.ToString(), LogType.Exception);
+    }
+
+    internal List<Exception> TakeExceptions()
+    {
+        var list = new List<Exception>();
+        while (_exceptions.TryDequeue(out var e)) list.Add(e);
+        return list;
+    }
+
+    private static string CallerStack() => new StackTrace(2, false).ToString();
+
+    private void Write(string message, string stack, LogType type)
+    {
+        try { Echo?.Invoke(type, type == LogType.Exception ? stack : message); }
+        catch { /* a broken echo must not break logging */ }
+        try { MessageReceivedThreaded?.Invoke(message, stack, type); }
+        catch { /* listeners must not break logging */ }
+        if (_isMainThread()) RaiseMain(message, stack, type);
+        else _fromOtherThreads.Enqueue((message, stack, type));
+    }
+
+    private bool _raising;
+
+    private void RaiseMain(string message, string stack, LogType type)
+    {
+        if (_raising) return; // a listener that logs must not recurse forever
+        _raising = true;
+        try { MessageReceived?.Invoke(message, stack, type); }
+        catch { /* listeners must not break logging */ }
+        finally { _raising = false; }
+    }
+
+    /// <summary>Raises, on the main thread, the messages logged by other threads.</summary>
+    internal void Pump()
+    {
+        while (_fromOtherThreads.TryDequeue(out var m)) RaiseMain(m.Message, m.Stack, m.Type);
+    }
+}

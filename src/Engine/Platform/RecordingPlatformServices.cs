@@ -1,0 +1,17 @@
+namespace Engine.Platform;
+
+/// <summary>Platform services for the headless host: remembers opened addresses, keeps the clipboard in memory.</summary>
+public sealed class RecordingPlatformServices : IPlatformServices
+{
+    private readonly object _lock = new();
+    private readonly List<Uri> _opened = new();
+    private string _clipboard = "";
+
+    public IReadOnlyList<Uri> OpenedUrls { get { lock (_lock) return _opened.ToArray(); } }
+
+    public void OpenUrl(Uri url) { lock (_lock) _opened.Add(url); }
+
+    public string GetClipboardText() { lock (_lock) return _clipboard; }
+
+    public void SetClipboardText(string text) { lock (_lock) _clipboard = text ?? ""; }
+}

@@ -1,0 +1,42 @@
+using Engine.Drawing;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// The window's size in pixels, its dots per inch and the safe area (the part not covered by
+/// notches or bars; the whole window on the desktop unless set). The safe area is in screen
+/// pixels with the origin at the bottom left, like input positions.
+/// </summary>
+public sealed class ScreenState
+{
+    private RectangleF? _safeArea;
+
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 1170;
+
+    /// <summary>Dots per inch; 96 times the window's scale factor on the desktop.</summary>
+    public float Dpi { get; private set; } = 96f;
+
+    public RectangleF SafeArea
+    {
+        get => _safeArea ?? new RectangleF(0, 0, Width, Height);
+        set => _safeArea = value;
+    }
+
+    /// <summary>Forgets a set safe area, so it is the whole window again.</summary>
+    public void ResetSafeArea() => _safeArea = null;
+
+    /// <summary>Raised after the size changed, with the new width and height.</summary>
+    public event Action<int, int>? Resized;
+
+    internal void SetSize(int width, int height, float dpi)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        Dpi = dpi > 0 ? dpi : 96f;
+        if (width == Width && height == Height) return;
+        Width = width;
+        Height = height;
+        Resized?.Invoke(width, height);
+    }
+}
