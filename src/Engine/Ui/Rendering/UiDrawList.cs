@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Engine.Drawing;
 
 namespace Engine.Ui.Rendering;
 
@@ -8,12 +8,12 @@ namespace Engine.Ui.Rendering;
 /// </summary>
 public sealed class UiDrawList
 {
-    private UiVertex[] _vertices = new UiVertex[256];
+    private Vertex2D[] _vertices = new Vertex2D[256];
     private readonly List<UiBatch> _batches = [];
 
     public int VertexCount { get; private set; }
 
-    public ReadOnlySpan<UiVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+    public ReadOnlySpan<Vertex2D> Vertices => _vertices.AsSpan(0, VertexCount);
 
     public IReadOnlyList<UiBatch> Batches => _batches;
 
@@ -27,7 +27,7 @@ public sealed class UiDrawList
         Version++;
     }
 
-    public void Append(UiMesh mesh, Rectangle? clip)
+    public void Append(UiMesh mesh, RectangleF? clip)
     {
         var source = mesh.Vertices;
         if (source.IsEmpty)
