@@ -23,6 +23,7 @@ public static class RectTransformUtility
     public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector3 worldPoint)
     {
         ArgumentNullException.ThrowIfNull(rect);
+        _ = rect.Rect; // lays the element out first when it is dirty
         var origin = camera?.ScreenToWorldPoint(new Vector3(screenPoint, 0f)) ?? new Vector3(screenPoint, 0f);
         var direction = Vector3.UnitZ;
         var t = rect.Transform;
