@@ -80,6 +80,10 @@ internal sealed class BindInfo
     public BindingScope Scope { get; set; }
     public bool NonLazy { get; set; }
     public ExtraArg[]? Arguments { get; set; }
+
+    /// <summary>Where new scene objects of the binding go: a transform, or a named group of the scene.</summary>
+    public object? Parent { get; set; }
+    public string? GroupName { get; set; }
 }
 
 /// <summary>An argument handed to a constructor or inject method ahead of the container's own bindings.</summary>

@@ -244,6 +244,13 @@ public sealed partial class DiContainer
 
     public T? TryResolveId<T>(object id) => TryResolve(typeof(T), id) is T t ? t : default;
 
+    /// <summary>The object bound in this container itself (parents not asked), or default.</summary>
+    public T? TryResolveLocal<T>(object? id = null)
+    {
+        var provider = FindProvider(typeof(T), id, InjectSources.Local);
+        return provider?.GetInstance(new InjectContext(this, typeof(T), id, null, true)) is T t ? t : default;
+    }
+
     public object? TryResolve(Type contract, object? id = null)
     {
         var provider = FindProvider(contract, id, InjectSources.Any);

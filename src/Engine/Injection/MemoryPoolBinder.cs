@@ -27,6 +27,9 @@ public sealed class MemoryPoolBinder<TItem> where TItem : class
     /// <summary>Name of the scene group the items are kept under, when the items are scene objects.</summary>
     public string? GroupName { get; internal set; }
 
+    /// <summary>The transform the items are kept under, when given directly.</summary>
+    internal object? Parent { get; set; }
+
     public DiContainer Container => Builder.Container;
 
     public MemoryPoolBinder<TItem> WithId(object id)

@@ -10,6 +10,11 @@ namespace Engine.Loop;
 /// its main-thread context on the calling thread; disposing restores the previous context.
 /// By default an exception logged during a step (from a callback, a routine or a forgotten task)
 /// fails that step with an <see cref="AggregateException"/> once the frame has finished.
+/// <para>
+/// Continuations of game code run only while the host steps. In a test, wait for game tasks with
+/// <see cref="StepUntil(Task, int)"/>; a plain <c>await</c> in the test body after creating the host resumes
+/// on the host's context and so needs the host to be stepped (from elsewhere) to go on.
+/// </para>
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -130,6 +135,7 @@ public sealed class HeadlessHost : IDisposable
     {
         var errors = Runtime.Log.TakeExceptions();
         if (errors.Count == 0) return;
+        errors = new List<Exception>(errors);
         if (ThrowOnLoggedExceptions) throw new AggregateException("Exceptions were logged during the frame.", errors);
         LoggedExceptions.AddRange(errors);
     }

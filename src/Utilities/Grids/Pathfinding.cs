@@ -24,6 +24,14 @@ public static class Pathfinding
             return null;
         }
 
+        return DenseLayout.TryCreate(nodes, seekerNode, targetNode, out var layout)
+            ? SearchDense(nodes, layout, seekerNode, targetNode)
+            : SearchGeneral(nodes, seekerNode, targetNode);
+    }
+
+    /// <summary>The search over any node list: neighbours are looked up by coordinate and kept in list order.</summary>
+    private static List<Node> SearchGeneral(IReadOnlyList<Node> nodes, Node seekerNode, Node targetNode)
+    {
         var lookup = new NeighbourLookup(nodes);
         var open = new List<Node> { seekerNode };
         var openSet = new HashSet<Node>(ReferenceEqualityComparer.Instance) { seekerNode };
@@ -32,18 +40,8 @@ public static class Pathfinding
 
         while (open.Count > 0)
         {
-            var pickIndex = 0;
-            var pick = open[0];
-            for (var i = 1; i < open.Count; i++)
-            {
-                var candidate = open[i];
-                if (candidate.FCost <= pick.FCost && candidate.Cost.H < pick.Cost.H)
-                {
-                    pick = candidate;
-                    pickIndex = i;
-                }
-            }
-
+            var pickIndex = Pick(open);
+            var pick = open[pickIndex];
             open.RemoveAt(pickIndex);
             openSet.Remove(pick);
             closed.Add(pick);
@@ -73,6 +71,74 @@ public static class Pathfinding
         }
 
         return open;
+    }
+
+    /// <summary>
+    /// The same search over a list that holds every cell of a rectangle exactly once, laid out by column or by row:
+    /// a node's index follows from its coordinate, and its neighbours in list order from the layout.
+    /// </summary>
+    private static List<Node> SearchDense(IReadOnlyList<Node> nodes, DenseLayout layout, Node seekerNode, Node targetNode)
+    {
+        const byte Open = 1, Closed = 2;
+        var flags = new byte[nodes.Count];
+        var open = new List<Node> { seekerNode };
+        flags[layout.IndexOf(seekerNode.Coord)] = Open;
+        Span<int> neighbours = stackalloc int[4];
+
+        while (open.Count > 0)
+        {
+            var pickIndex = Pick(open);
+            var pick = open[pickIndex];
+            open.RemoveAt(pickIndex);
+            flags[layout.IndexOf(pick.Coord)] = Closed;
+
+            if (ReferenceEquals(pick, targetNode))
+                return RetracePath(seekerNode, targetNode);
+
+            var count = layout.Neighbours(pick.Coord, neighbours);
+            for (var i = 0; i < count; i++)
+            {
+                var index = neighbours[i];
+                var neighbour = nodes[index];
+                if (neighbour.IsObstacle || flags[index] == Closed)
+                    continue;
+
+                var newCost = pick.Cost.G + GetDistance(pick, neighbour);
+                var isOpen = flags[index] == Open;
+                if (newCost < neighbour.Cost.G || !isOpen)
+                {
+                    neighbour.Cost = (newCost, GetDistance(neighbour, targetNode));
+                    neighbour.Parent = pick;
+                    if (!isOpen)
+                    {
+                        open.Add(neighbour);
+                        flags[index] = Open;
+                    }
+                }
+            }
+        }
+
+        return open;
+    }
+
+    /// <summary>
+    /// The first open node, replaced in list order by each later one whose F is not greater and whose H is strictly smaller.
+    /// </summary>
+    private static int Pick(List<Node> open)
+    {
+        var pickIndex = 0;
+        var pick = open[0];
+        for (var i = 1; i < open.Count; i++)
+        {
+            var candidate = open[i];
+            if (candidate.FCost <= pick.FCost && candidate.Cost.H < pick.Cost.H)
+            {
+                pick = candidate;
+                pickIndex = i;
+            }
+        }
+
+        return pickIndex;
     }
 
     /// <summary>From the end node back along the parents to the start (start excluded), then reversed.</summary>
@@ -114,6 +180,73 @@ public static class Pathfinding
 
     private static bool IsDirectNeighbour(GridCoord a, GridCoord b) =>
         (a.X == b.X && Math.Abs(a.Y - b.Y) == 1) || (a.Y == b.Y && Math.Abs(a.X - b.X) == 1);
+
+    /// <summary>A list holding each cell of a columns × rows rectangle once, in column-major or row-major order.</summary>
+    private readonly struct DenseLayout
+    {
+        private readonly int _columns;
+        private readonly int _rows;
+        private readonly bool _byColumn;
+
+        private DenseLayout(int columns, int rows, bool byColumn)
+        {
+            _columns = columns;
+            _rows = rows;
+            _byColumn = byColumn;
+        }
+
+        public static bool TryCreate(IReadOnlyList<Node> nodes, Node seeker, Node target, out DenseLayout layout)
+        {
+            layout = default;
+            if (nodes.Count < 2)
+                return false;
+            var last = nodes[^1].Coord;
+            int columns = last.X + 1, rows = last.Y + 1;
+            if (columns <= 0 || rows <= 0 || (long)columns * rows != nodes.Count)
+                return false;
+
+            var byColumn = nodes[1].Coord == new GridCoord(0, 1) || rows == 1;
+            for (var i = 0; i < nodes.Count; i++)
+            {
+                var expected = byColumn ? new GridCoord(i / rows, i % rows) : new GridCoord(i % columns, i / columns);
+                if (nodes[i].Coord != expected)
+                    return false;
+            }
+
+            layout = new DenseLayout(columns, rows, byColumn);
+            return layout.Holds(nodes, seeker) && layout.Holds(nodes, target);
+        }
+
+        public int IndexOf(GridCoord c) => _byColumn ? c.X * _rows + c.Y : c.Y * _columns + c.X;
+
+        /// <summary>Writes the in-bounds direct neighbours' indices in ascending index order, which is list order.</summary>
+        public int Neighbours(GridCoord c, Span<int> into)
+        {
+            var count = 0;
+            if (_byColumn)
+            {
+                if (c.X > 0) into[count++] = IndexOf(c.Left());
+                if (c.Y > 0) into[count++] = IndexOf(c.Bottom());
+                if (c.Y < _rows - 1) into[count++] = IndexOf(c.Top());
+                if (c.X < _columns - 1) into[count++] = IndexOf(c.Right());
+            }
+            else
+            {
+                if (c.Y > 0) into[count++] = IndexOf(c.Bottom());
+                if (c.X > 0) into[count++] = IndexOf(c.Left());
+                if (c.X < _columns - 1) into[count++] = IndexOf(c.Right());
+                if (c.Y < _rows - 1) into[count++] = IndexOf(c.Top());
+            }
+
+            return count;
+        }
+
+        private bool Holds(IReadOnlyList<Node> nodes, Node node)
+        {
+            var c = node.Coord;
+            return c.X >= 0 && c.X < _columns && c.Y >= 0 && c.Y < _rows && ReferenceEquals(nodes[IndexOf(c)], node);
+        }
+    }
 
     /// <summary>
     /// Finds a node's direct neighbours without scanning the whole list: nodes are grouped by coordinate

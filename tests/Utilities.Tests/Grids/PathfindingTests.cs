@@ -134,22 +134,39 @@ public class PathfindingTests
         Assert.Empty(Pathfinding.RetracePath(node, node));
     }
 
-    [Fact]
-    public void SearchAgreesWithFullScanNeighboursOnARandomBoard()
+    [Theory]
+    [InlineData("by column")]
+    [InlineData("by row")]
+    [InlineData("shuffled")]
+    [InlineData("with a duplicate")]
+    public void SearchAgreesWithThePlainListScan(string layout)
     {
-        // The indexed neighbour lookup must give the same result as the plain list scan.
+        // The search finds neighbours from the layout or by coordinate; it must match a full scan of the list.
         var random = new Random(7);
-        for (var round = 0; round < 20; round++)
+        for (var round = 0; round < 30; round++)
         {
             var nodes = new List<Node>();
-            for (var x = 0; x < 8; x++)
-            for (var y = 0; y < 8; y++)
-                nodes.Add(new Node(random.Next(4) == 0, (x, y)));
+            for (var a = 0; a < 8; a++)
+            for (var b = 0; b < 7; b++)
+                nodes.Add(layout == "by row" ? new Node(random.Next(4) == 0, (b, a)) : new Node(random.Next(4) == 0, (a, b)));
+            if (layout == "shuffled")
+                nodes = nodes.OrderBy(_ => random.Next()).ToList();
+            if (layout == "with a duplicate")
+                nodes.Insert(5, new Node(false, nodes[20].Coord));
             var reference = nodes.Select(n => new Node(n.IsObstacle, n.Coord)).ToList();
-            var a = Coords(Pathfinding.FindPath(nodes, nodes[0], nodes[^1]));
-            var b = Coords(ReferenceSearch(reference, reference[0], reference[^1]));
-            Assert.Equal(b, a);
+            int from = random.Next(nodes.Count), to = random.Next(nodes.Count);
+            var a1 = Coords(Pathfinding.FindPath(nodes, nodes[from], nodes[to]));
+            var b1 = Coords(ReferenceSearch(reference, reference[from], reference[to]));
+            Assert.Equal(b1, a1);
         }
+    }
+
+    [Fact]
+    public void SeekerOutsideTheListStillSearchesAmongListedNodes()
+    {
+        var nodes = Board("...");
+        var outsider = new Node(false, (0, 0));
+        Assert.Equal(new GridCoord[] { (1, 0), (2, 0) }, Coords(Pathfinding.FindPath(nodes, outsider, At(nodes, 2, 0))));
     }
 
     private static List<Node> ReferenceSearch(List<Node> nodes, Node seeker, Node target)

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Puzzle.Rules.Cells;
+using Puzzle.Rules.Game;
+using Puzzle.Rules.Levels;
+using Puzzle.Rules.Stack;
+using Puzzle.Rules.Steps;
+using Utilities.Grids;
+
+// Two figures: a tap on a 9×9 board whose tile has every row-0 exit open (so the way-out search
+// runs one grid search per exit), and A* across a 64×64 grid with scattered obstacles.
+Console.WriteLine("Puzzle rules bench");
+TapBench.Run();
+AStarBench.Run();
+
+static class Timing
+{
+    /// <summary>Runs the action in rounds and prints the best round's time per call.</summary>
+    public static double Measure(string name, int callsPerRound, Action action, string unit = "µs")
+    {
+        for (var i = 0; i < callsPerRound; i++)
+            action();
+        var best = double.MaxValue;
+        for (var round = 0; round < 7; round++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (var i = 0; i < callsPerRound; i++)
+                action();
+            sw.Stop();
+            best = Math.Min(best, sw.Elapsed.TotalMilliseconds * 1000.0 / callsPerRound);
+        }
+
+        var shown = unit == "ms" ? best / 1000.0 : best;
+        Console.WriteLine($"{name,-58} {shown,10:F2} {unit} per call (best of 7 rounds of {callsPerRound})");
+        return best;
+    }
+}
+
+static class TapBench
+{
+    public static void Run()
+    {
+        // Rows 0..4 empty, rows 5..8 tiles of four types: the tapped tile at (4, 5) reaches all nine exits.
+        var state = new MergesState(9, 9);
+        foreach (var c in state.GetCoords().ToList())
+        {
+            state.Cells[c] = c.Y < 5
+                ? MergesCell.Empty
+                : new MergesCell { CellType = (CellType)(11 + (c.X + c.Y) % 4), CellDurability = 1, IsActive = true };
+        }
+
+        for (var i = 0; i < 7; i++)
+            state.MainStack.Add(new StackCell(StackCellType.Common));
+        state.MainStack[0] = new StackCell(StackCellType.Common, CellType.Type2);
+
+        var config = new MergesRulesConfig { Columns = 9, Rows = 9 };
+        var tap = new GridCoord(4, 5);
+        Timing.Measure("way-out search, 9x9, nine open exits", 20000, () => MoveCellStep.CanBeMoved(state, tap, out _));
+        Timing.Measure("tap steps (way out, move, tray), 9x9", 20000, () =>
+        {
+            MoveCellStep.CanBeMoved(state, tap, out var path);
+            var move = MoveCellStep.CalculateStep(config, state, tap, path);
+            ApplyTileCellStep.CalculateStep(config, move.Final, tap);
+        });
+    }
+}
+
+static class AStarBench
+{
+    public static void Run()
+    {
+        const int side = 64;
+        List<Node> nodes;
+        List<Node> path;
+        var seed = 2024;
+        do
+        {
+            // Scattered obstacles; draw again until the far corner can be reached.
+            var random = new Random(seed++);
+            nodes = new List<Node>(side * side);
+            for (var x = 0; x < side; x++)
+            for (var y = 0; y < side; y++)
+                nodes.Add(new Node(random.Next(100) < 25 && (x, y) != (0, 0) && (x, y) != (side - 1, side - 1), new GridCoord(x, y)));
+            path = Pathfinding.FindPath(nodes, nodes[0], nodes[^1])!;
+        }
+        while (path.Count == 0);
+
+        var start = nodes[0];
+        var target = nodes[^1];
+        Console.WriteLine($"A* 64x64, 25% obstacles: path of {path.Count} nodes from (0, 0) to (63, 63)");
+        Timing.Measure("A* search, 64x64, 25% obstacles, corner to corner", 50, () => Pathfinding.FindPath(nodes, start, target), "ms");
+    }
+}

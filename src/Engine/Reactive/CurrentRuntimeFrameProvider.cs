@@ -1,0 +1,35 @@
+using Engine.Loop;
+using R3;
+
+namespace Engine.Reactive;
+
+/// <summary>
+/// R3's default frame provider: work registered through it runs in the update phase of the runtime
+/// of the code that registers it, so R3 frame operators work unchanged under any host.
+/// </summary>
+public sealed class CurrentRuntimeFrameProvider : FrameProvider
+{
+    public static readonly CurrentRuntimeFrameProvider Instance = new();
+
+    private CurrentRuntimeFrameProvider() { }
+
+    public override long GetFrameCount() => EngineRuntime.Current.Time.FrameCount;
+
+    public override void Register(IFrameRunnerWorkItem callback) =>
+        EngineRuntime.Current.Loop.FrameProvider(FramePhase.Update).Register(callback);
+
+    private static int s_installed;
+
+    /// <summary>Makes R3 use our frame loop and send its unhandled errors to the runtime (once per process).</summary>
+    public static void Install()
+    {
+        if (Interlocked.Exchange(ref s_installed, 1) == 1) return;
+        ObservableSystem.DefaultFrameProvider = Instance;
+        ObservableSystem.RegisterUnhandledExceptionHandler(static e =>
+        {
+            var rt = EngineRuntime.TryCurrent;
+            if (rt is not null) rt.ReportUnobserved(e);
+            else Console.Error.WriteLine("Unhandled error in a subscription: " + e);
+        });
+    }
+}

@@ -1,0 +1,60 @@
+using Marketing.Client.Features;
+using Marketing.Client.Json;
+using Newtonsoft.Json;
+
+namespace Marketing.Client.Context;
+
+/// <summary>
+/// The campaigns context: the document the server returns from "getContext", the copy packaged with
+/// the app and the saved "config.json". Plain data; everything the client decides with comes from it.
+/// </summary>
+public sealed class CampaignsContext
+{
+    [JsonProperty("limits")]
+    public Limits? Limits { get; set; }
+
+    /// <summary>Every campaign, in the order the selection walks them.</summary>
+    [JsonProperty("campaigns")]
+    public List<CampaignModel>? CampaignModels { get; set; }
+
+    [JsonProperty("product_ids")]
+    public List<DefaultProduct>? DefaultProducts { get; set; }
+
+    [JsonProperty("content")]
+    public Dictionary<string, ContentGroup>? Content { get; set; }
+
+    [JsonProperty("default_content")]
+    public List<DefaultContentItem>? DefaultContent { get; set; }
+
+    [JsonProperty("app_features")]
+    public Dictionary<string, FeatureConfig?>? Features { get; set; }
+
+    [JsonProperty("tracked_app_ids")]
+    public HashSet<string>? TrackedAppIds { get; set; }
+
+    [JsonProperty("context_built_at")]
+    [JsonConverter(typeof(UnitDateTimeConverter), TimeUnit.Second, true)]
+    public DateTime? ContextBuildTime { get; set; }
+
+    /// <summary>
+    /// Reads a context text with the SDK's JSON settings. An absent or empty text, or "null", gives none.
+    /// Text that is not JSON, or whose shape does not fit, fails with the JSON reader's error.
+    /// Texts that look like dates stay texts: attributes, product contexts and feature values keep exactly
+    /// what the server sent, and the context is written back as it came.
+    /// </summary>
+    public static CampaignsContext? Deserialize(string? text)
+    {
+        if (JsonFacade.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+
+        var serializer = JsonSerializer.Create(JsonFacade.DefaultSettings);
+        serializer.CheckAdditionalContent = true;
+        using var reader = new JsonTextReader(new StringReader(text!)) { DateParseHandling = DateParseHandling.None };
+        return serializer.Deserialize<CampaignsContext>(reader);
+    }
+
+    /// <summary>Writes the context back with the SDK's JSON settings (the saved context's form).</summary>
+    public string Serialize(Formatting formatting = Formatting.None) => JsonFacade.SerializeObject(this, formatting);
+}

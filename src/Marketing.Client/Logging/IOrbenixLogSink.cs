@@ -1,0 +1,30 @@
+namespace Marketing.Client.Logging;
+
+/// <summary>
+/// Where finished log lines go. The engine side installs its own console log; the default writes to the
+/// process's standard streams.
+/// </summary>
+public interface IOrbenixLogSink
+{
+    void Log(string line);
+
+    void LogWarning(string line);
+
+    void LogError(string line);
+
+    void LogException(Exception exception);
+}
+
+/// <summary>Writes plain and warning lines to standard output and errors to standard error.</summary>
+public sealed class ConsoleLogSink : IOrbenixLogSink
+{
+    public static readonly ConsoleLogSink Instance = new();
+
+    public void Log(string line) => Console.Out.WriteLine(line);
+
+    public void LogWarning(string line) => Console.Out.WriteLine(line);
+
+    public void LogError(string line) => Console.Error.WriteLine(line);
+
+    public void LogException(Exception exception) => Console.Error.WriteLine(exception.ToString());
+}

@@ -1,0 +1,23 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Marketing.Client.Logging;
+
+/// <summary>How identifiers appear in text forms and log lines: only as presence or a short hash.</summary>
+public static class Redact
+{
+    /// <summary>"set" or "none".</summary>
+    public static string Presence(string? value) => string.IsNullOrEmpty(value) ? "none" : "set";
+
+    /// <summary>The first eight hexadecimal digits of the value's SHA-256, or "none".</summary>
+    public static string ShortHash(string? value)
+    {
+        if (string.IsNullOrEmpty(value))
+        {
+            return "none";
+        }
+
+        var digest = SHA256.HashData(Encoding.UTF8.GetBytes(value));
+        return Convert.ToHexStringLower(digest, 0, 4);
+    }
+}

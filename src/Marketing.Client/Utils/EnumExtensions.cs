@@ -1,0 +1,74 @@
+using System.Reflection;
+using System.Runtime.Serialization;
+
+namespace Marketing.Client.Utils;
+
+/// <summary>Conversions between enumerations and the wire names declared on their members.</summary>
+public static class EnumExtensions
+{
+    /// <summary>The value of every declared member in ascending order of value, one entry per member.</summary>
+    public static T[] GetValues<T>()
+        where T : struct, Enum => EnumNames<T>.SortedValues.ToArray();
+
+    /// <summary>The wire name of the value; for a value with two members, the first declared one's.</summary>
+    public static string ToEnumString<T>(this T value)
+        where T : struct, Enum
+    {
+        foreach (var (member, wire) in EnumNames<T>.Members)
+        {
+            if (EqualityComparer<T>.Default.Equals(member, value))
+            {
+                return wire ?? throw new InvalidOperationException(
+                    $"The member {value} of {typeof(T).FullName} declares no wire name.");
+            }
+        }
+
+        throw new ArgumentOutOfRangeException(nameof(value), value, $"{typeof(T).FullName} has no member with the value {Convert.ToInt64(value)}.");
+    }
+
+    /// <summary>
+    /// The first member, in declaration order, whose wire name equals the text exactly; null when none matches,
+    /// so an unknown name never turns into the zero member.
+    /// </summary>
+    public static T? ToEnumMember<T>(this string? text)
+        where T : struct, Enum => text is null ? null : ToEnumMember<T>(text.AsSpan());
+
+    /// <summary>The member whose wire name equals the text exactly; null when none matches.</summary>
+    public static T? ToEnumMember<T>(this ReadOnlySpan<char> text)
+        where T : struct, Enum
+    {
+        foreach (var (member, wire) in EnumNames<T>.Members)
+        {
+            if (wire is not null && text.SequenceEqual(wire))
+            {
+                return member;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Like <see cref="ToEnumMember{T}(string)"/>, with a success flag.</summary>
+    public static bool TryToEnumMember<T>(this string? text, out T value)
+        where T : struct, Enum
+    {
+        var found = ToEnumMember<T>(text);
+        value = found.GetValueOrDefault();
+        return found.HasValue;
+    }
+
+    private static class EnumNames<T>
+        where T : struct, Enum
+    {
+        public static readonly (T Member, string? Wire)[] Members = typeof(T)
+            .GetFields(BindingFlags.Public | BindingFlags.Static)
+            .OrderBy(f => f.MetadataToken)
+            .Select(f => ((T)f.GetValue(null)!, f.GetCustomAttribute<EnumMemberAttribute>()?.Value))
+            .ToArray();
+
+        public static readonly T[] SortedValues = Members
+            .Select(m => m.Member)
+            .OrderBy(v => v)
+            .ToArray();
+    }
+}

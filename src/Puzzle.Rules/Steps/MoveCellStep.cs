@@ -1,0 +1,126 @@
+namespace Puzzle.Rules.Steps;
+
+/// <summary>The tapped tile's way out of the grid through row 0; changes nothing on the grid.</summary>
+public sealed class MoveCellStep : MergesStep
+{
+    private MoveCellStep(IMergesConfig config, MergesState state) : base(config, state) { }
+
+    public CellInfo MovedCell { get; private set; }
+
+    /// <summary>The way of the tile, ending one row below the grid.</summary>
+    public List<GridCoord> Path { get; private set; } = new();
+
+    public override bool MakeSense => Path.Count > 0;
+
+    public static MoveCellStep CalculateStep(IMergesConfig config, MergesState state, GridCoord coord, List<GridCoord> path) =>
+        new(config, state) { MovedCell = new CellInfo(coord, state[coord]), Path = path };
+
+    /// <summary>Whether the cell is a tile without a box that has a way out, and that way.</summary>
+    public static bool CanBeMoved(MergesState state, GridCoord coord, out List<GridCoord> path)
+    {
+        if (!IsUnboxedTile(state[coord]))
+        {
+            path = new List<GridCoord>();
+            return false;
+        }
+
+        return TryGetPath(state, coord, out path);
+    }
+
+    /// <summary>The same answer as <see cref="CanBeMoved(MergesState, GridCoord, out List{GridCoord})"/> without building the way.</summary>
+    public static bool CanBeMoved(MergesState state, GridCoord coord) =>
+        IsUnboxedTile(state[coord]) && (coord.Y == 0 || ReachableExits(state, coord).Count > 0);
+
+    /// <summary>The way-out search: the shortest way over Empty cells to an Empty cell of row 0, smaller column first on ties.</summary>
+    public static bool TryGetPath(MergesState state, GridCoord coord, out List<GridCoord> path)
+    {
+        if (coord.Y == 0)
+        {
+            path = new List<GridCoord> { coord };
+            return true;
+        }
+
+        // Row-0 cells the tile cannot reach give an empty search result and never replace the kept way,
+        // and every search over the shared nodes starts afresh from the untouched start node, so only
+        // the reachable exits are searched.
+        var exits = ReachableExits(state, coord);
+        List<Node>? kept = null;
+        if (exits.Count > 0)
+        {
+            var nodes = new List<Node>(state.Columns * state.Rows);
+            Node? start = null;
+            var byCoord = new Node[state.Columns, state.Rows];
+            for (var x = 0; x < state.Columns; x++)
+            for (var y = 0; y < state.Rows; y++)
+            {
+                var node = new Node(!state.Cells[x, y].IsEmpty, new GridCoord(x, y));
+                nodes.Add(node);
+                byCoord[x, y] = node;
+                if (x == coord.X && y == coord.Y)
+                    start = node;
+            }
+
+            foreach (var exit in exits)
+            {
+                var result = Pathfinding.FindPath(nodes, start, byCoord[exit, 0]);
+                if (kept is null || kept.Count == 0 || (result is { Count: > 0 } && result.Count < kept.Count))
+                    kept = result;
+            }
+        }
+
+        path = new List<GridCoord>();
+        if (kept is { Count: > 0 })
+        {
+            foreach (var node in kept)
+                path.Add(node.Coord);
+            path.Add(new GridCoord(path[^1].X, path[^1].Y - 1));
+        }
+        else
+        {
+            path.Add(new GridCoord(coord.X, coord.Y - 1));
+        }
+
+        return path.Count > 1;
+    }
+
+    private static bool IsUnboxedTile(MergesCell cell) => cell.IsTile && !FeatUtilities.IsBox(cell.FeatType);
+
+    /// <summary>The columns of the Empty row-0 cells connected to the cell through Empty cells, ascending.</summary>
+    private static List<int> ReachableExits(MergesState state, GridCoord from)
+    {
+        var grid = state.Cells;
+        int columns = grid.Columns, rows = grid.Rows;
+        var exits = new List<int>();
+        Span<bool> seen = columns * rows <= 1024 ? stackalloc bool[columns * rows] : new bool[columns * rows];
+        Span<int> queue = columns * rows <= 1024 ? stackalloc int[columns * rows] : new int[columns * rows];
+        int head = 0, tail = 0;
+        var startIndex = from.X * rows + from.Y;
+        seen[startIndex] = true;
+        queue[tail++] = startIndex;
+        while (head < tail)
+        {
+            var index = queue[head++];
+            int x = index / rows, y = index % rows;
+            if (y == 0 && index != startIndex)
+                exits.Add(x);
+            Visit(x - 1, y, ref tail, queue, seen);
+            Visit(x, y + 1, ref tail, queue, seen);
+            Visit(x + 1, y, ref tail, queue, seen);
+            Visit(x, y - 1, ref tail, queue, seen);
+        }
+
+        exits.Sort();
+        return exits;
+
+        void Visit(int x, int y, ref int tailRef, Span<int> q, Span<bool> s)
+        {
+            if ((uint)x >= (uint)columns || (uint)y >= (uint)rows)
+                return;
+            var i = x * rows + y;
+            if (s[i] || !grid[x, y].IsEmpty)
+                return;
+            s[i] = true;
+            q[tailRef++] = i;
+        }
+    }
+}
