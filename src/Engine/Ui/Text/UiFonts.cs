@@ -19,8 +19,8 @@ public static class UiFonts
         "C:\\Windows\\Fonts\\arial.ttf",
     ];
 
-    /// <summary>Finds the system font file; replaceable so a host can plug in its own lookup.</summary>
-    public static Func<string?> FindSystemFont { get; set; } = () => KnownPaths.FirstOrDefault(File.Exists);
+    /// <summary>Finds the system font file: fontconfig's sans-serif pick, else a few well-known paths.</summary>
+    public static Func<string?> FindSystemFont { get; set; } = () => Engine.Drawing.SystemFonts.Find("sans") ?? KnownPaths.FirstOrDefault(File.Exists);
 
     public static FontAsset CreateDefault(EngineLog? log)
     {
