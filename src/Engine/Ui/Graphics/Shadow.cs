@@ -74,7 +74,8 @@ public class Shadow : BaseMeshEffect
         _copy.Clear();
         _runs.Clear();
         _copy.AddRange(mesh.Vertices);
-        _runs.AddRange(mesh.Runs);
+        foreach (var run in mesh.Runs)
+            _runs.Add(run);
         mesh.Clear();
         var origin = map.Map(Vector2.Zero);
         foreach (var offset in offsets)

@@ -16,7 +16,7 @@ public sealed class UiMesh
 
     public ReadOnlySpan<Vertex2D> Vertices => _vertices.AsSpan(0, VertexCount);
 
-    public IReadOnlyList<(UiTexture Texture, int First, int Count)> Runs => _runs;
+    public ReadOnlySpan<(UiTexture Texture, int First, int Count)> Runs => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_runs);
 
     public void Clear()
     {
