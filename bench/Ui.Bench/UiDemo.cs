@@ -38,7 +38,7 @@ public static class UiDemo
         sky.Texture = DemoArt.VerticalGradient(4, 256, new RlColor(140, 200, 250, 255), new RlColor(250, 236, 210, 255));
         var ground = Place(game, "Ground", new(0, 0), new(1, 0.3f), new(0.5f, 0), Vector2.Zero, Vector2.Zero);
         ground.GameObject.AddComponent<Image>().Color = Color.FromBytes(176, 216, 150);
-        var pet = Place(game, "Pet", new(0.5f, 0.55f), new(0.5f, 0.55f), new(0.5f), Vector2.Zero, new(460, 460));
+        var pet = Place(game, "Pet", new(0.5f, 0.6f), new(0.5f, 0.6f), new(0.5f), Vector2.Zero, new(460, 460));
         var body = pet.GameObject.AddComponent<Image>();
         body.Sprite = circle;
         body.Color = Color.FromBytes(240, 170, 90);
@@ -53,11 +53,11 @@ public static class UiDemo
         title.HorizontalAlignment = HorizontalAlignment.Center;
         title.Color = Color.FromBytes(70, 48, 36);
         title.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(3, -3);
-        Caption(game, "game layer · camera canvas", new(0, 0.72f));
+        Caption(game, "game layer · camera canvas", new(0, 0.71f));
 
         // System layer.
         var system = NewCanvas("SystemCanvas", RenderMode.ScreenSpaceCamera, systemCamera, 0);
-        var card = Place(system, "Card", new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, 150), new(980, 820));
+        var card = Place(system, "Card", new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, 150), new(980, 640));
         var cardImage = card.GameObject.AddComponent<Image>();
         cardImage.Sprite = panel;
         cardImage.Type = ImageType.Sliced;
@@ -92,7 +92,7 @@ public static class UiDemo
         rich.Color = Color.FromBytes(50, 50, 60);
         rich.LineSpacing = 10;
 
-        var barBack = Place(card, "EnergyBack", new(0, 0), new(1, 0), new(0.5f, 0), new(0, 200), new(-120, 70)).GameObject.AddComponent<Image>();
+        var barBack = Place(card, "EnergyBack", new(0, 0), new(1, 0), new(0.5f, 0), new(0, 150), new(-120, 70)).GameObject.AddComponent<Image>();
         barBack.Sprite = panel;
         barBack.Type = ImageType.Sliced;
         barBack.SpriteBorder = new Vector4(32);
@@ -109,10 +109,10 @@ public static class UiDemo
         barLabel.Color = Color.White;
         barLabel.GameObject.AddComponent<Outline>().EffectDistance = new Vector2(2, 2);
 
-        var hover = Label(card, "Hover", "Link under the pointer: <b>none</b>", 36, new(0, 0), new(1, 0), new(0.5f, 0), new(0, 70), new(-120, 80));
+        var hover = Label(card, "Hover", "Link under the pointer: <b>none</b>", 36, new(0, 0), new(1, 0), new(0.5f, 0), new(0, 40), new(-120, 80));
         hover.HorizontalAlignment = HorizontalAlignment.Center;
         hover.Color = Color.FromBytes(110, 110, 120);
-        Caption(system, "system layer · overlay camera", new(0, 0.455f));
+        Caption(system, "system layer · overlay camera", new(0, 0.36f));
 
         // Overlay layer.
         var overlay = NewCanvas("OverlayCanvas", RenderMode.ScreenSpaceOverlay, null, 10);
