@@ -20,11 +20,12 @@ public sealed class CurrentRuntimeFrameProvider : FrameProvider
 
     private static int s_installed;
 
-    /// <summary>Makes R3 use our frame loop and send its unhandled errors to the runtime (once per process).</summary>
+    /// <summary>Makes R3 use our frame loop (frames, and scaled frame time for its time operators) and send its unhandled errors to the runtime (once per process).</summary>
     public static void Install()
     {
         if (Interlocked.Exchange(ref s_installed, 1) == 1) return;
         ObservableSystem.DefaultFrameProvider = Instance;
+        ObservableSystem.DefaultTimeProvider = FrameTimeProvider.Scaled;
         ObservableSystem.RegisterUnhandledExceptionHandler(static e =>
         {
             var rt = EngineRuntime.TryCurrent;

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Reactive;
 using R3;
 
+
 namespace Engine.Tests.Loop;
 
 public class ReactiveTests
@@ -77,5 +78,37 @@ public class ReactiveTests
         d["a"] = 1; d["a"] = 1; d["a"] = 2; d.Add("b", 3); d.Remove("a"); d.Remove("zz"); d.Clear();
         Assert.Equal(new[] { "add a=1", "replace a 1>2", "add b=3", "remove a", "reset" }, log);
         Assert.Throws<ArgumentException>(() => { d.Add("c", 1); d.Add("c", 2); });
+    }
+}
+
+public class FrameTimeProviderTests
+{
+    [Fact]
+    public void TimeOperatorsFollowScaledFrameTimeOnTheMainThread()
+    {
+        using var host = new HeadlessHost();
+        var rt = host.Runtime;
+        var fired = new List<(int Frame, bool Main)>();
+        using var sub = R3.Observable.Timer(TimeSpan.FromSeconds(0.5)).Subscribe(_ => fired.Add((rt.Time.FrameCount, rt.MainContext.IsMainThread)));
+        rt.Time.TimeScale = 0;
+        host.StepSeconds(1);
+        Assert.Empty(fired);
+        rt.Time.TimeScale = 1;
+        host.StepSeconds(0.6);
+        var f = Assert.Single(fired);
+        Assert.True(f.Main);
+    }
+
+    [Fact]
+    public void PeriodicTimerRepeatsUntilDisposed()
+    {
+        using var host = new HeadlessHost();
+        int ticks = 0;
+        var sub = R3.Observable.Interval(TimeSpan.FromSeconds(0.25)).Subscribe(_ => ticks++);
+        host.StepSeconds(1.01);
+        Assert.Equal(4, ticks);
+        sub.Dispose();
+        host.StepSeconds(1);
+        Assert.Equal(4, ticks);
     }
 }
