@@ -188,11 +188,13 @@ public sealed class Canvas : Behaviour
         CanvasGroup? group = null;
         Canvas? canvas = null;
         IClipper? clipper = null;
+        bool layoutController = false;
         for (int i = 0; i < go.ComponentCount; i++)
         {
             switch (go.ComponentAt(i))
             {
                 case RectTransform r: rt = r; break;
+                case ILayoutController: layoutController = true; break;
                 case Graphic g: graphic ??= g; break;
                 case CanvasGroup cg: group = cg; break;
                 case Canvas c: canvas = c; break;
@@ -200,6 +202,11 @@ public sealed class Canvas : Behaviour
             }
         }
         bool changed = false;
+        if (layoutController && rt is not null && LayoutRebuilder.NeedsRebuild(go))
+        {
+            LayoutRebuilder.Rebuild(LayoutRebuilder.LayoutRoot(rt));
+            stats.LayoutRebuilds++;
+        }
         if (rt is not null && rt.LayoutSelf(parentChanged))
         {
             changed = true;

@@ -8,6 +8,8 @@ public sealed class UiFrameStats
     public int MeshRebuilds { get; internal set; }
     public int DrawListRebuilds { get; internal set; }
     public int Batches { get; internal set; }
+    /// <summary>Auto layouts (groups and fitters) run.</summary>
+    public int LayoutRebuilds { get; internal set; }
 
     internal void Reset()
     {
@@ -16,5 +18,6 @@ public sealed class UiFrameStats
         MeshRebuilds = 0;
         DrawListRebuilds = 0;
         Batches = 0;
+        LayoutRebuilds = 0;
     }
 }

@@ -10,7 +10,7 @@ namespace Engine.Ui.Graphics;
 /// or filled by <see cref="FillAmount"/> horizontally, vertically or radially, with or without keeping
 /// the sprite's aspect.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, ILayoutElement
 {
     private Sprite? _sprite;
     private Sprite? _overrideSprite;
@@ -27,14 +27,22 @@ public sealed class Image : Graphic
     public Sprite? Sprite
     {
         get => _sprite;
-        set => SetField(ref _sprite, value);
+        set
+        {
+            SetField(ref _sprite, value);
+            SpriteChanged();
+        }
     }
 
     /// <summary>Drawn instead of <see cref="Sprite"/> while set.</summary>
     public Sprite? OverrideSprite
     {
         get => _overrideSprite ?? _sprite;
-        set => SetField(ref _overrideSprite, value);
+        set
+        {
+            SetField(ref _overrideSprite, value);
+            SpriteChanged();
+        }
     }
 
     public ImageType Type
@@ -168,6 +176,28 @@ public sealed class Image : Graphic
         }
         float w = rect.Height * spriteAspect;
         return new Rect(rect.X + (rect.Width - w) * pivot.X, rect.Y, w, rect.Height);
+    }
+
+    float ILayoutElement.MinWidth => 0;
+    float ILayoutElement.PreferredWidth => OverrideSprite is { } s ? s.Rect.Width / PixelsPerUnit : 0;
+    float ILayoutElement.FlexibleWidth => -1;
+    float ILayoutElement.MinHeight => 0;
+    float ILayoutElement.PreferredHeight => OverrideSprite is { } s ? s.Rect.Height / PixelsPerUnit : 0;
+    float ILayoutElement.FlexibleHeight => -1;
+    int ILayoutElement.LayoutPriority => 0;
+
+    void ILayoutElement.CalculateLayoutInputHorizontal()
+    {
+    }
+
+    void ILayoutElement.CalculateLayoutInputVertical()
+    {
+    }
+
+    private void SpriteChanged()
+    {
+        if (_gameObject is not null && GetComponent<RectTransform>() is { } rt)
+            LayoutRebuilder.MarkLayoutForRebuild(rt);
     }
 
     private void SetField<T>(ref T field, T value)

@@ -16,7 +16,7 @@ namespace Engine.Ui.Text;
 /// the text, a setting or the rectangle's size changed; <see cref="ForceMeshUpdate"/> runs it at once
 /// so a fitted size or preferred size can be read back.
 /// </summary>
-public sealed class UiText : Graphic
+public sealed class UiText : Graphic, ILayoutElement
 {
     private const float ItalicSlant = 0.2f;
 
@@ -407,6 +407,24 @@ public sealed class UiText : Graphic
     {
         _layoutDirty = true;
         SetVerticesDirty();
+        if (_gameObject is not null && GetComponent<RectTransform>() is { } rt)
+            LayoutRebuilder.MarkLayoutForRebuild(rt);
+    }
+
+    float ILayoutElement.MinWidth => 0;
+    float ILayoutElement.PreferredWidth => PreferredWidth;
+    float ILayoutElement.FlexibleWidth => -1;
+    float ILayoutElement.MinHeight => 0;
+    float ILayoutElement.PreferredHeight => PreferredHeight;
+    float ILayoutElement.FlexibleHeight => -1;
+    int ILayoutElement.LayoutPriority => 0;
+
+    void ILayoutElement.CalculateLayoutInputHorizontal()
+    {
+    }
+
+    void ILayoutElement.CalculateLayoutInputVertical()
+    {
     }
 
     private void Set<T>(ref T field, T value)
