@@ -173,7 +173,7 @@ public sealed class Canvas : Behaviour
         _forceRebuild = false;
         DrawList.Clear();
         foreach (var e in _elements)
-            DrawList.Append(e.Graphic.Mesh, e.Clip);
+            DrawList.Append(e.Graphic.Mesh, e.Clip, e.Alpha);
         stats.DrawListRebuilds++;
     }
 
@@ -212,7 +212,7 @@ public sealed class Canvas : Behaviour
             changed = true;
             stats.Layouts++;
         }
-        var world = t.LocalMatrix * parentWorld;
+        var world = (rt?.LocalMatrix() ?? t.LocalMatrix) * parentWorld;
         if (group is { IsActiveAndEnabled: true })
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (!isRoot && canvas is { IsActiveAndEnabled: true, OverrideSorting: true })
@@ -224,10 +224,10 @@ public sealed class Canvas : Behaviour
         if (graphic is { IsActiveAndEnabled: true } && rt is not null && clipper?.HidesOwnGraphic != true)
         {
             var map = new ScreenMap(world, screenHeight);
-            if (graphic.UpdateMesh(map, alpha))
+            if (graphic.UpdateMesh(map))
                 stats.MeshRebuilds++;
-            if (graphic.Mesh.VertexCount > 0)
-                target._elements.Add(new Element(graphic, graphic.MeshVersion, clip));
+            if (graphic.Mesh.VertexCount > 0 && alpha > 0f)
+                target._elements.Add(new Element(graphic, graphic.MeshVersion, clip, alpha));
         }
         if (clipper is { IsActiveAndEnabled: true } && rt is not null)
             clip = Intersect(clip, clipper.ScreenClip(rt, world, screenHeight));
@@ -245,5 +245,5 @@ public sealed class Canvas : Behaviour
         return new RectangleF(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private readonly record struct Element(Graphic Graphic, int MeshVersion, RectangleF? Clip);
+    private readonly record struct Element(Graphic Graphic, int MeshVersion, RectangleF? Clip, float Alpha);
 }

@@ -10,9 +10,9 @@ namespace Engine.Ui.Graphics;
 
 /// <summary>
 /// Base of everything a canvas draws. A graphic keeps its mesh in window pixels and rebuilds it
-/// only when it changed (<see cref="SetVerticesDirty"/>), its rectangle changed, it moved on screen
-/// or the alpha of its canvas groups changed. The drawn colour is <see cref="Color"/> times the
-/// cross-fade tint times the groups' alpha.
+/// only when it changed (<see cref="SetVerticesDirty"/>), its rectangle changed or it moved on
+/// screen. The drawn colour is <see cref="Color"/> times the cross-fade tint; the alpha of the canvas
+/// groups above is applied when the canvas copies the mesh into its draw list, so a fade re-meshes nothing.
 /// </summary>
 public abstract class Graphic : Behaviour
 {
@@ -22,7 +22,6 @@ public abstract class Graphic : Behaviour
     private bool _verticesDirty = true;
     private bool _hasMesh;
     private ScreenMap _lastMap;
-    private float _lastAlpha = -1f;
     private int _lastRectVersion = -1;
 
     internal readonly UiMesh Mesh = new();
@@ -112,27 +111,26 @@ public abstract class Graphic : Behaviour
 
     protected override void OnEnable() => _verticesDirty = true;
 
-    /// <summary>The colour vertices get: colour × tint × group alpha.</summary>
-    protected Color VertexColor(float groupAlpha) =>
-        new(_color.R * _tint.R, _color.G * _tint.G, _color.B * _tint.B, _color.A * _tint.A * groupAlpha);
+    /// <summary>The colour vertices get: colour × tint.</summary>
+    protected Color VertexColor() =>
+        new(_color.R * _tint.R, _color.G * _tint.G, _color.B * _tint.B, _color.A * _tint.A);
 
     /// <summary>Fills <paramref name="mesh"/> (already empty) with the graphic's quads.</summary>
-    protected abstract void OnPopulateMesh(UiMesh mesh, in ScreenMap map, Rect rect, float groupAlpha);
+    protected abstract void OnPopulateMesh(UiMesh mesh, in ScreenMap map, Rect rect);
 
     /// <summary>Rebuilds the mesh when something it depends on changed; true when it did.</summary>
-    internal bool UpdateMesh(in ScreenMap map, float groupAlpha)
+    internal bool UpdateMesh(in ScreenMap map)
     {
         var rt = RectTransform;
         int rectVersion = rt.RectVersion;
-        if (_hasMesh && !_verticesDirty && rectVersion == _lastRectVersion && groupAlpha == _lastAlpha && map.Equals(_lastMap))
+        if (_hasMesh && !_verticesDirty && rectVersion == _lastRectVersion && map.Equals(_lastMap))
             return false;
         _verticesDirty = false;
         _hasMesh = true;
         _lastRectVersion = rectVersion;
-        _lastAlpha = groupAlpha;
         _lastMap = map;
         Mesh.Clear();
-        OnPopulateMesh(Mesh, map, rt.Rect, groupAlpha);
+        OnPopulateMesh(Mesh, map, rt.Rect);
         var go = GameObject;
         for (int i = 0; i < go.ComponentCount; i++)
         {

@@ -128,9 +128,9 @@ public sealed class Image : Graphic, ILayoutElement
         SetAllDirty();
     }
 
-    protected override void OnPopulateMesh(UiMesh mesh, in ScreenMap map, Rect rect, float groupAlpha)
+    protected override void OnPopulateMesh(UiMesh mesh, in ScreenMap map, Rect rect)
     {
-        var color = VertexColor(groupAlpha);
+        var color = VertexColor();
         var sprite = OverrideSprite;
         var texture = UiTexture.None;
         var uv = new Vector4(0, 0, 1, 1);

@@ -54,12 +54,12 @@ public sealed class RawImage : Graphic
         SetAllDirty();
     }
 
-    protected override void OnPopulateMesh(UiMesh mesh, in ScreenMap map, Rect rect, float groupAlpha)
+    protected override void OnPopulateMesh(UiMesh mesh, in ScreenMap map, Rect rect)
     {
         UiTexture texture = _renderTexture is { } rtex
             ? new UiTexture(rtex, rtex.Width, rtex.Height)
             : _texture is { } tex ? new UiTexture(tex, tex.Width, tex.Height) : UiTexture.None;
         var uv = new System.Numerics.Vector4(_uvRect.XMin, 1f - _uvRect.YMax, _uvRect.XMax, 1f - _uvRect.YMin);
-        ImageMesh.Simple(mesh, map, rect, uv, texture, VertexColor(groupAlpha));
+        ImageMesh.Simple(mesh, map, rect, uv, texture, VertexColor());
     }
 }

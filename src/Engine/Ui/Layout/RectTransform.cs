@@ -196,6 +196,29 @@ public sealed class RectTransform : Component
         top.LayoutSubtree(force: false);
     }
 
+    private Vector3 _matrixPosition, _matrixScale;
+    private Quaternion _matrixRotation;
+    private Matrix4x4 _localMatrix;
+    private bool _hasMatrix;
+
+    /// <summary>The transform's local matrix, rebuilt only when its pose changed (the UI pass reads it every frame).</summary>
+    internal Matrix4x4 LocalMatrix()
+    {
+        var t = Transform;
+        var p = t.LocalPosition;
+        var r = t.LocalRotation;
+        var s = t.LocalScale;
+        if (!_hasMatrix || p != _matrixPosition || r != _matrixRotation || s != _matrixScale)
+        {
+            _matrixPosition = p;
+            _matrixRotation = r;
+            _matrixScale = s;
+            _localMatrix = t.LocalMatrix;
+            _hasMatrix = true;
+        }
+        return _localMatrix;
+    }
+
     /// <summary>Marks the element for layout at the canvas's next pass.</summary>
     public void MarkDirty() => _dirty = true;
 

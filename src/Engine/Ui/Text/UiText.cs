@@ -258,15 +258,15 @@ public sealed class UiText : Graphic, ILayoutElement
     /// <summary>True when the font (with its fallbacks) can draw every character of the shown text.</summary>
     public bool HasCharacters(out List<int> missing) => Font.HasCharacters(Document.PlainText, out missing);
 
-    protected override void OnPopulateMesh(UiMesh mesh, in ScreenMap map, Rect rect, float groupAlpha)
+    protected override void OnPopulateMesh(UiMesh mesh, in ScreenMap map, Rect rect)
     {
         EnsureLayout(rect.Size);
         var origin = map.Map(Vector2.Zero);
         float pixelScale = Vector2.Distance(map.Map(Vector2.UnitX), origin);
         if (!(pixelScale > 1e-6f))
             return;
-        var baseColor = VertexColor(groupAlpha);
-        var tint = new Color(CrossFadeTint.R, CrossFadeTint.G, CrossFadeTint.B, CrossFadeTint.A * groupAlpha);
+        var baseColor = VertexColor();
+        var tint = CrossFadeTint;
         float left = rect.XMin, top = rect.YMax;
 
         // Underlays first, then outlines, then faces, so every glyph's effects lie under every face.
