@@ -88,3 +88,31 @@ public class SafeAreaAndClipTests
         Assert.Equal((9 + 1) * 4 * 5, canvas.DrawList.Vertices.Length);
     }
 }
+
+public class CutoutImageTests
+{
+    [Fact]
+    public void TheDimLayerLeavesHolesOverItsTargetsAndLetsInputThrough()
+    {
+        using var ui = new UiFixture(1000, 2000);
+        var canvas = ui.Canvas();
+        var dim = UiFixture.Rect(canvas, "dim", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<CutoutImage>();
+        var button = UiFixture.Rect(canvas, "button", new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(200, 100));
+        var badge = UiFixture.Rect(canvas, "badge", new(0.5f), new(0.5f), new(0.5f), new(100, 50), new(100, 100));
+        dim.SetHoles([button]);
+        ui.Host.Step();
+        float Area() { float a = 0; var v = dim.Mesh.Vertices; for (int q = 0; q < v.Length; q += 4) a += (v[q + 2].Position.X - v[q].Position.X) * (v[q + 1].Position.Y - v[q].Position.Y); return a; }
+        Assert.Equal(8 * 4, dim.Mesh.VertexCount);
+        Assert.Equal(1000f * 2000f - 200f * 100f, Area(), 0);
+        Assert.False(dim.Raycast(new Vector2(500, 1000), null));
+        Assert.True(dim.Raycast(new Vector2(100, 100), null));
+
+        // Overlapping holes cut their union; a moved hole moves the cut at the next pass.
+        dim.SetHoles([button, badge]);
+        ui.Host.Step();
+        Assert.Equal(1000f * 2000f - (200f * 100f + 100f * 100f - 50f * 50f), Area(), 0);
+        badge.AnchoredPosition = new Vector2(300, 300);
+        ui.Host.Step();
+        Assert.Equal(1000f * 2000f - (200f * 100f + 100f * 100f), Area(), 0);
+    }
+}

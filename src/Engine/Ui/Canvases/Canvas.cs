@@ -224,6 +224,8 @@ public sealed class Canvas : Behaviour
         if (graphic is { IsActiveAndEnabled: true } && rt is not null && clipper?.HidesOwnGraphic != true)
         {
             var map = new ScreenMap(world, screenHeight);
+            if (graphic is CutoutImage cutout && cutout.HolesMoved(screenHeight))
+                graphic.SetVerticesDirty();
             if (graphic.UpdateMesh(map))
                 stats.MeshRebuilds++;
             if (graphic.Mesh.VertexCount > 0 && alpha > 0f)
