@@ -128,3 +128,24 @@ public class CanvasPassTests
         Assert.Equal(Color.White, image.CrossFadeTint);
     }
 }
+
+public class DrawnGraphicsTests
+{
+    [Fact]
+    public void DrawnGraphicsComeBackToFrontWithTheirClips()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var back = UiFixture.Image(canvas, "back", new(400, 400));
+        back.GameObject.AddComponent<Engine.Ui.Graphics.RectMask2D>();
+        var front = UiFixture.Image(back, "front", new(50, 50));
+        var hidden = UiFixture.Image(back, "hidden", new(50, 50));
+        hidden.GameObject.SetActive(false);
+        Canvas.ForceUpdateCanvases();
+        var drawn = new List<(Engine.Ui.Graphics.Graphic Graphic, Engine.Drawing.RectangleF? Clip)>();
+        canvas.GetDrawnGraphics(drawn);
+        Assert.Equal([back, front], drawn.Select(d => d.Graphic).ToArray());
+        Assert.Null(drawn[0].Clip);
+        Assert.Equal(new Engine.Drawing.RectangleF(300, 800, 400, 400), drawn[1].Clip);
+    }
+}

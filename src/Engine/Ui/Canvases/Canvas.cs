@@ -118,6 +118,17 @@ public sealed class Canvas : Behaviour
 
     internal IReadOnlyList<Canvas> NestedTargets => _nestedTargets;
 
+    /// <summary>The graphics drawn last frame, in drawing order (back to front), with the clip rectangle each was drawn in (window pixels, y down).</summary>
+    public void GetDrawnGraphics(List<(Graphic Graphic, RectangleF? Clip)> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        foreach (var e in _elements)
+            results.Add((e.Graphic, e.Clip));
+    }
+
+    /// <summary>Runs the UI pass of the calling code's runtime now: layouts, meshes and draw lists are current when it returns.</summary>
+    public static void ForceUpdateCanvases() => UiSystem.Current.Update();
+
     protected override void Awake() => _ = RectTransform;
 
     protected override void OnEnable()
