@@ -1,5 +1,7 @@
 using Marketing.Client.Context;
 using Marketing.Client.Counting;
+using Marketing.Client.Creatives;
+using Marketing.Client.Products;
 
 namespace Marketing.Client.Campaigns;
 
@@ -65,5 +67,35 @@ public static class NestedCampaignExtensions
             },
             _ => null,
         };
+    }
+
+    /// <summary>The product creative of the nested campaign's card; none without a card or card info.</summary>
+    public static ProductCreative? ExtractProductCreative(this NestedCampaign nestedCampaign)
+    {
+        ArgumentNullException.ThrowIfNull(nestedCampaign);
+        return nestedCampaign.CreativeModel?.Info is { } info ? info.ToProductCreative() : null;
+    }
+
+    public static ProductCreative ToProductCreative(this CardCreativeInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        return new ProductCreative
+        {
+            Title = info.Title,
+            Text = info.Text,
+            Resource = CreateFrom(info),
+            ActionButton = info.ActionBtn,
+            CloseButton = info.CloseBtn,
+            Attributes = info.Attributes,
+        };
+    }
+
+    /// <summary>The card's picture when it has an image address, otherwise its compressed animation bundle (possibly without address).</summary>
+    public static CreativeResource CreateFrom(CardCreativeInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        return info.ImageUrl is { } image
+            ? new CreativeResource { Type = ArtifactType.Image, Url = image }
+            : new CreativeResource { Type = ArtifactType.Bundle, Url = info.CompressedLottieUrl };
     }
 }
