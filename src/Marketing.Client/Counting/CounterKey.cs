@@ -205,23 +205,26 @@ public struct CounterKey : IEquatable<CounterKey>
         return buffer.ToString();
     }
 
+    /// <summary>Equal when they name the same count: an empty text part equals an absent one, as in the key text.</summary>
     public readonly bool Equals(CounterKey other) =>
-        string.Equals(CampaignName, other.CampaignName, StringComparison.Ordinal)
-        && string.Equals(NestedName, other.NestedName, StringComparison.Ordinal)
-        && string.Equals(NestedType, other.NestedType, StringComparison.Ordinal)
+        string.Equals(Part(CampaignName), Part(other.CampaignName), StringComparison.Ordinal)
+        && string.Equals(Part(NestedName), Part(other.NestedName), StringComparison.Ordinal)
+        && string.Equals(Part(NestedType), Part(other.NestedType), StringComparison.Ordinal)
         && CampaignType == other.CampaignType
-        && string.Equals(Source, other.Source, StringComparison.Ordinal)
+        && string.Equals(Part(Source), Part(other.Source), StringComparison.Ordinal)
         && SourceType == other.SourceType
         && LimitId == other.LimitId;
 
     public override readonly bool Equals(object? obj) => obj is CounterKey other && Equals(other);
 
     public override readonly int GetHashCode() =>
-        HashCode.Combine(CampaignName, NestedName, NestedType, CampaignType, Source, SourceType, LimitId);
+        HashCode.Combine(Part(CampaignName), Part(NestedName), Part(NestedType), CampaignType, Part(Source), SourceType, LimitId);
 
     public static bool operator ==(CounterKey left, CounterKey right) => left.Equals(right);
 
     public static bool operator !=(CounterKey left, CounterKey right) => !left.Equals(right);
+
+    private static string? Part(string? value) => string.IsNullOrEmpty(value) ? null : value;
 
     private static void Append(StringBuilder buffer, string name, string? value)
     {

@@ -82,6 +82,17 @@ public class CounterKeyTests
     }
 
     [Fact]
+    public void Keys_naming_the_same_count_are_equal()
+    {
+        var key = CounterKey.GetKeyCampaignBySource("a", "s", SourceType.Event);
+        Assert.Equal(key, CounterKey.FromString(key.ToString()));
+        Assert.Equal(new CounterKey { CampaignName = "a" }, new CounterKey { CampaignName = "a", Source = string.Empty });
+        Assert.Equal(new CounterKey { CampaignName = "a" }.GetHashCode(), new CounterKey { CampaignName = "a", NestedName = string.Empty }.GetHashCode());
+        Assert.NotEqual(new CounterKey { CampaignName = "a" }, new CounterKey { CampaignName = "A" });
+        Assert.NotEqual(new CounterKey { LimitId = 0 }, default);
+    }
+
+    [Fact]
     public void Used_properties_name_each_present_part()
     {
         var all = CounterKey.GetKey("c", CampaignType.Subscription, "n", "nt", "s", SourceType.Event, 0);

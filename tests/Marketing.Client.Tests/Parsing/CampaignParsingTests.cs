@@ -113,6 +113,18 @@ public class CampaignParsingTests
         Assert.Equal(new[] { "gems", "noads", "late" }, ((ICampaignWithProducts)campaign).Products.Select(p => p.Id));
     }
 
+    [Fact]
+    public void An_in_app_campaign_with_one_consumable_and_two_rewarded_parses_to_one_product()
+    {
+        var model = Model("inapp", nested: Rewarded + "," + Consumable + "," + Rewarded2);
+        Assert.True(ParserOf(model).IsValid(model));
+
+        var parsed = CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default);
+
+        var product = Assert.Single(((InAppCampaign)parsed.Campaign).Products);
+        Assert.Equal(("gems", true), (product.Id, product.IsConsumable));
+    }
+
     [Theory]
     [InlineData("rewarded_video", CampaignType.RewardedVideo, typeof(RewardedVideoCampaign), "rv")]
     [InlineData("rewarded_video_limited_time_offer", CampaignType.LtoRewardedVideo, typeof(RewardedVideoCampaign), "rv")]

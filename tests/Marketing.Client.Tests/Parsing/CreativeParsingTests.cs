@@ -6,6 +6,8 @@ using Marketing.Client.Utils;
 
 namespace Marketing.Client.Tests.Parsing;
 
+// An unreadable colour writes an error line; the class runs with the tests that capture log lines.
+[Collection(GlobalStateCollection.Name)]
 public class CreativeParsingTests
 {
     private static CreativeModel Creative(string json) => JsonFacade.DeserializeObject<CreativeModel>(json)!;
