@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Engine.Injection;
+using Engine.Loop;
+using Engine.Objects;
 using Injection.Bench;
 
 // Figures of the container: resolve of a transient with five dependencies, a 50-service graph built and
@@ -72,6 +74,37 @@ var (injNs, _) = Measure(1_000, n =>
     for (var i = 0; i < n; i++) host.Inject(obj);
 }, rounds: 21);
 Console.WriteLine($"1,000 injections into existing objects : {injNs * 1000 / 1e6,9:F3} ms");
+
+using (var headless = new HeadlessHost())
+{
+    var scene = new DiContainer();
+    ServiceGraph.Bind(scene);
+    var template = new Template("Card", go =>
+    {
+        go.AddComponent<InjectedView>();
+        var child = new GameObject("Icon");
+        child.Transform.SetParent(go.Transform);
+        child.AddComponent<InjectedView>();
+    });
+    var parent = new GameObject("Cards").Transform;
+    var made = new List<GameObject>(1000);
+    var (viewNs, viewBytes) = Measure(1_000, n =>
+    {
+        for (var i = 0; i < n; i++) made.Add(scene.InstantiateTemplate(template, parent));
+        foreach (var go in made) EngineObject.DestroyImmediate(go);
+        made.Clear();
+    }, rounds: 21);
+    Console.WriteLine($"1,000 template copies, 2 injected views: {viewNs * 1000 / 1e6,9:F3} ms      {viewBytes,6:F0} B/copy (destroy included)");
+}
+
+public sealed class InjectedView : Behaviour
+{
+    [Inject] private IService5 _a = null!;
+    [Inject] private IService25 _b = null!;
+
+    [Inject]
+    public void Construct(IService45 c) => GC.KeepAlive((_a, _b, c));
+}
 
 public interface IDep1;
 public interface IDep2;

@@ -61,6 +61,20 @@ static class TapBench
             var move = MoveCellStep.CalculateStep(config, state, tap, path);
             ApplyTileCellStep.CalculateStep(config, move.Final, tap);
         });
+
+        // The whole tap as the scene calls it: tap test, eight sub-steps, combined step, wake-up of every tile, end test.
+        var level = new LevelData { Columns = 9, Rows = 9, DropParams = { new CellDropData(CellType.Type1, 3) } };
+        var stack = new StackData(7);
+        var game = new MergesGame(config, 1);
+        var reports = 0;
+        game.OnGameChanged += (_, _, _) => reports++;
+        var clone = Timing.Measure("state copy (restores the board between taps)", 20000, () => state.Clone());
+        var full = Timing.Measure("MergesGame.ApplyTile, 9x9, incl. the state copy", 20000, () =>
+        {
+            game.Initialize(state.Clone(), level, stack);
+            game.ApplyTile(tap);
+        });
+        Console.WriteLine($"{"=> one tap on a 9x9 board (target under 50 µs)",-58} {full - clone,10:F2} µs");
     }
 }
 

@@ -16,6 +16,7 @@ public static class BootstrapScene
         {
             var go = new GameObject("BootstrapView");
             go.AddComponent<BootstrapView>().TitleFont = font;
+            go.AddComponent<Engine.Audio.ClickSoundOnKeyPress>();
         });
     }
 }

@@ -1,3 +1,4 @@
+global using Utilities.Collections;
 global using Utilities.Grids;
 global using Puzzle.Rules.Core;
 global using Puzzle.Rules.Cells;

@@ -15,6 +15,8 @@ public sealed class ContainerContext : IDisposable
         Container.BindInstance(Tickables);
         Container.BindInstance(Disposables);
         Container.FlushBindings();
+        Container.ContractUnbound += OnContractUnbound;
+        Container.BoundAfterStart += OnBoundAfterStart;
     }
 
     public DiContainer Container { get; }
@@ -87,6 +89,25 @@ public sealed class ContainerContext : IDisposable
         IsRunning = false;
         Tickables.Clear();
         Disposables.Dispose();
+    }
+
+    // Unbinding a lifecycle contract of an object hands that part of its life back to the caller
+    // (a rebind disposes the old object itself); removing everything at the end (UnbindAll) does not.
+    private void OnContractUnbound(Binding binding, Type contract)
+    {
+        var instance = binding.Provider.ExistingInstance;
+        if (instance is null) return;
+        if (contract == typeof(IDisposable) && instance is IDisposable d) Disposables.Remove(d);
+        else if (contract == typeof(ITickable) && instance is ITickable t) Tickables.Remove(t);
+        else if (contract == typeof(ILateTickable) && instance is ILateTickable l) Tickables.RemoveLate(l);
+        else if (contract == typeof(IFixedTickable) && instance is IFixedTickable f) Tickables.RemoveFixed(f);
+    }
+
+    // An existing object bound as disposable on a live container is disposed with the context.
+    private void OnBoundAfterStart(Binding binding)
+    {
+        if (binding.Provider is InstanceProvider { Instance: IDisposable d } && binding.Contracts.Contains(typeof(IDisposable)))
+            Disposables.Add(d);
     }
 
     private static bool HasLifecycleContract(Binding binding)

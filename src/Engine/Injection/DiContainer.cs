@@ -25,6 +25,12 @@ public sealed partial class DiContainer
 
     public DiContainer? Parent { get; }
 
+    /// <summary>Raised for each binding that loses a contract through <see cref="Unbind(Type, object?)"/> (not <see cref="UnbindAll"/>).</summary>
+    internal event Action<Binding, Type>? ContractUnbound;
+
+    /// <summary>Raised for each binding registered after the container has started.</summary>
+    internal event Action<Binding>? BoundAfterStart;
+
     /// <summary>True once the owning context has created its roots; later non-lazy bindings are created at once.</summary>
     public bool IsStarted { get; private set; }
 
@@ -112,7 +118,9 @@ public sealed partial class DiContainer
         // A type without interfaces bound "by its interfaces" binds nothing.
         if (pending.Info.Contracts.Count == 0) return;
         var binding = Register(pending.Info);
-        if (IsStarted && binding.NonLazy) GetInstance(binding);
+        if (!IsStarted) return;
+        BoundAfterStart?.Invoke(binding);
+        if (binding.NonLazy) GetInstance(binding);
     }
 
     internal void Discard(BindingBuilder builder)
@@ -206,6 +214,7 @@ public sealed partial class DiContainer
         {
             var stillBound = binding.Contracts.Any(c => c != contract && _map.TryGetValue(new BindingKey(c, binding.Id), out var l) && l.Contains(binding));
             if (!stillBound) Forget(binding);
+            ContractUnbound?.Invoke(binding, contract);
         }
         return true;
     }
@@ -422,7 +431,7 @@ public sealed partial class DiContainer
     }
 
     /// <summary>Fills one value; false when it is optional, missing, and should be left as it is.</summary>
-    private bool ResolveSpec(InjectSpec spec, Type objectType, ExtraArg[]? args, ref ulong used, out object? value)
+    private bool ResolveSpec(InjectionPoint spec, Type objectType, ExtraArg[]? args, ref ulong used, out object? value)
     {
         if (args is not null)
         {

@@ -16,22 +16,60 @@ internal sealed class InjectPlan
 
     private static readonly ConcurrentDictionary<Type, InjectPlan> Plans = new();
 
+    private readonly object _ctorLock = new();
+    private volatile bool _ctorBuilt;
+    private Func<object?[], object>? _factory;
+    private InjectionPoint[] _ctorParameters = [];
+    private string? _constructionError;
+
     private InjectPlan(Type type)
     {
         Type = type;
-        BuildConstructor();
         BuildMembers();
     }
 
     public Type Type { get; }
 
-    /// <summary>Creates the object from its constructor arguments; null when the type cannot be constructed.</summary>
-    public Func<object?[], object>? Factory { get; private set; }
+    /// <summary>Creates the object from its constructor arguments; null when the type cannot be constructed.
+    /// Built on first use, as scene components are only ever filled, never constructed.</summary>
+    public Func<object?[], object>? Factory
+    {
+        get
+        {
+            EnsureConstructor();
+            return _factory;
+        }
+    }
 
-    public InjectSpec[] ConstructorParameters { get; private set; } = [];
+    public InjectionPoint[] ConstructorParameters
+    {
+        get
+        {
+            EnsureConstructor();
+            return _ctorParameters;
+        }
+    }
 
     /// <summary>Why <see cref="Factory"/> is null.</summary>
-    public string? ConstructionError { get; private set; }
+    public string? ConstructionError
+    {
+        get
+        {
+            EnsureConstructor();
+            return _constructionError;
+        }
+    }
+
+    private void EnsureConstructor()
+    {
+        if (_ctorBuilt) return;
+        lock (_ctorLock)
+        {
+            if (_ctorBuilt) return;
+            BuildConstructor();
+            _ctorBuilt = true;
+        }
+    }
 
     public MemberInjector[] Members { get; private set; } = [];
 
@@ -45,12 +83,18 @@ internal sealed class InjectPlan
     {
         if (Type.IsAbstract || Type.IsInterface)
         {
-            ConstructionError = $"{Type.Name} is abstract and cannot be constructed";
+            _constructionError = $"{Type.Name} is abstract and cannot be constructed";
+            return;
+        }
+        if (typeof(Engine.Objects.Component).IsAssignableFrom(Type))
+        {
+            _constructionError = $"{Type.Name} is a scene component and cannot be constructed; add it to an object "
+                + "(InstantiateComponent, FromNewComponentOnNewGameObject) or find it (FromComponentInHierarchy, FromInstance)";
             return;
         }
         if (Type.ContainsGenericParameters)
         {
-            ConstructionError = $"{Type.Name} is an open generic type";
+            _constructionError = $"{Type.Name} is an open generic type";
             return;
         }
 
@@ -59,7 +103,7 @@ internal sealed class InjectPlan
         ConstructorInfo? chosen;
         if (marked.Length > 1)
         {
-            ConstructionError = $"{Type.Name} marks more than one constructor for injection";
+            _constructionError = $"{Type.Name} marks more than one constructor for injection";
             return;
         }
         if (marked.Length == 1)
@@ -77,21 +121,21 @@ internal sealed class InjectPlan
             };
             if (chosen is null && Type.IsValueType)
             {
-                Factory = _ => Activator.CreateInstance(Type)!;
+                _factory = _ => Activator.CreateInstance(Type)!;
                 return;
             }
             if (chosen is null)
             {
-                ConstructionError = $"{Type.Name} has no constructor the container can use";
+                _constructionError = $"{Type.Name} has no constructor the container can use";
                 return;
             }
         }
 
         var parameters = chosen.GetParameters();
-        ConstructorParameters = parameters.Select(InjectSpec.ForParameter).ToArray();
+        _ctorParameters = parameters.Select(InjectionPoint.ForParameter).ToArray();
         var args = Expression.Parameter(typeof(object?[]), "args");
         var call = Expression.New(chosen, parameters.Select((p, i) => Convert(Expression.ArrayIndex(args, Expression.Constant(i)), p.ParameterType)));
-        Factory = Expression.Lambda<Func<object?[], object>>(Expression.Convert(call, typeof(object)), args).Compile();
+        _factory = Expression.Lambda<Func<object?[], object>>(Expression.Convert(call, typeof(object)), args).Compile();
     }
 
     private void BuildMembers()
@@ -109,7 +153,7 @@ internal sealed class InjectPlan
             {
                 var attr = field.GetCustomAttribute<InjectAttribute>();
                 if (attr is null) continue;
-                members.Add(new MemberInjector(InjectSpec.ForMember(field, field.FieldType, attr), FieldSetter(field)));
+                members.Add(new MemberInjector(InjectionPoint.ForMember(field, field.FieldType, attr), FieldSetter(field)));
             }
             foreach (var prop in t.GetProperties(Declared))
             {
@@ -117,7 +161,7 @@ internal sealed class InjectPlan
                 if (attr is null) continue;
                 var setter = prop.GetSetMethod(true)
                     ?? throw new InjectionException($"Injected property {t.Name}.{prop.Name} has no setter");
-                members.Add(new MemberInjector(InjectSpec.ForMember(prop, prop.PropertyType, attr), MethodSetter(setter, prop.PropertyType)));
+                members.Add(new MemberInjector(InjectionPoint.ForMember(prop, prop.PropertyType, attr), MethodSetter(setter, prop.PropertyType)));
             }
         }
         // Methods: each marked method once, base classes first; an override runs in place of its base.
@@ -133,7 +177,7 @@ internal sealed class InjectPlan
                 if (method.ContainsGenericParameters)
                     throw new InjectionException($"Injected method {t.Name}.{method.Name} is generic");
                 var ps = method.GetParameters();
-                methods.Add(new MethodInjector(method.Name, ps.Select(InjectSpec.ForParameter).ToArray(), Invoker(actual, ps)));
+                methods.Add(new MethodInjector(method.Name, ps.Select(InjectionPoint.ForParameter).ToArray(), Invoker(actual, ps)));
             }
         }
         Members = members.ToArray();
@@ -176,15 +220,15 @@ internal sealed class InjectPlan
     }
 }
 
-internal sealed class MemberInjector(InjectSpec spec, Action<object, object?> setter)
+internal sealed class MemberInjector(InjectionPoint spec, Action<object, object?> setter)
 {
-    public InjectSpec Spec { get; } = spec;
+    public InjectionPoint Spec { get; } = spec;
     public Action<object, object?> Setter { get; } = setter;
 }
 
-internal sealed class MethodInjector(string name, InjectSpec[] parameters, Action<object, object?[]> invoke)
+internal sealed class MethodInjector(string name, InjectionPoint[] parameters, Action<object, object?[]> invoke)
 {
     public string Name { get; } = name;
-    public InjectSpec[] Parameters { get; } = parameters;
+    public InjectionPoint[] Parameters { get; } = parameters;
     public Action<object, object?[]> Invoke { get; } = invoke;
 }

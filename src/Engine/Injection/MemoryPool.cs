@@ -48,16 +48,14 @@ public class MemoryPool<TValue> : IMemoryPool where TValue : class
 
     public TValue Spawn()
     {
-        TValue item;
-        if (_inactive.Count > 0)
+        TValue? item = null;
+        while (item is null && _inactive.Count > 0)
         {
-            item = _inactive.Pop();
-            _inactiveSet.Remove(item);
+            var idle = _inactive.Pop();
+            _inactiveSet.Remove(idle);
+            if (IsUsable(idle)) item = idle;
         }
-        else
-        {
-            item = MakeItem();
-        }
+        item ??= MakeItem();
         _active.Add(item);
         OnSpawned(item);
         return item;
@@ -70,6 +68,7 @@ public class MemoryPool<TValue> : IMemoryPool where TValue : class
             throw new InvalidOperationException(_inactiveSet.Contains(item)
                 ? $"The {typeof(TValue).Name} was despawned twice"
                 : $"The {typeof(TValue).Name} was not spawned from this pool");
+        if (!IsUsable(item)) return;
         OnDespawned(item);
         if (_inactive.Count >= Settings.MaxIdleSize) OnDestroyed(item);
         else Keep(item);
@@ -88,6 +87,9 @@ public class MemoryPool<TValue> : IMemoryPool where TValue : class
     {
         while (_inactive.Count > 0) DestroyIdle();
     }
+
+    /// <summary>False for an item that can no longer be used (a destroyed scene object); such items are dropped.</summary>
+    protected virtual bool IsUsable(TValue item) => true;
 
     protected virtual void OnCreated(TValue item) { }
     protected virtual void OnSpawned(TValue item) { }

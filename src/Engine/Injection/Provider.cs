@@ -13,6 +13,9 @@ public abstract class Provider
 
     public abstract object GetInstance(in InjectContext context);
 
+    /// <summary>The one object this provider hands out, once it exists (null for transient providers).</summary>
+    public virtual object? ExistingInstance => null;
+
     /// <summary>Adds this provider's step to an error travelling up; always false so the exception passes on.</summary>
     protected bool AddFrame(InjectionException e, in InjectContext context, Type concrete)
     {
@@ -35,6 +38,8 @@ internal sealed class InstanceProvider(DiContainer owner, object instance) : Pro
     public object Instance { get; } = instance;
 
     public override Type InstanceType => Instance.GetType();
+
+    public override object ExistingInstance => Instance;
 
     public override object GetInstance(in InjectContext context)
     {
@@ -60,6 +65,8 @@ internal sealed class NewProvider : Provider
     }
 
     public override Type InstanceType => _plan.Type;
+
+    public override object? ExistingInstance => _instance;
 
     public override object GetInstance(in InjectContext context)
     {
@@ -117,6 +124,8 @@ internal sealed class MethodProvider(DiContainer owner, Func<InjectContext, obje
 
     public override Type? InstanceType => null;
 
+    public override object? ExistingInstance => _instance;
+
     public override object GetInstance(in InjectContext context)
     {
         if (_instance is not null) return _instance;
@@ -148,8 +157,7 @@ public sealed class CachedCallbackProvider(DiContainer owner, Type instanceType,
 
     public override Type InstanceType => instanceType;
 
-    /// <summary>The object once made, else null.</summary>
-    public object? Instance => _instance;
+    public override object? ExistingInstance => _instance;
 
     public override object GetInstance(in InjectContext context)
     {

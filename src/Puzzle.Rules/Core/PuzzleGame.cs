@@ -7,12 +7,14 @@ public abstract class PuzzleGame<TConfig, TState, TCell>
     protected PuzzleGame(TConfig config, int seed)
     {
         Config = config;
-        Sequence = new Random(seed);
+        SeededSequence = new SeededRandom(seed);
     }
 
     public TConfig Config { get; }
 
-    public Random Sequence { get; }
+    public Random Sequence => SeededSequence;
+
+    protected SeededRandom SeededSequence { get; }
 
     /// <summary>The current state; empty until the game is initialised.</summary>
     public TState? State { get; protected set; }

@@ -5,8 +5,8 @@ public static class Pathfinding
 {
     public const string CantFindNodesMessage = "Cant find nodes";
 
-    /// <summary>Where the search writes its error lines; the host may point it at its logger.</summary>
-    public static Action<string> ErrorLog { get; set; } = message => Console.Error.WriteLine(message);
+    /// <summary>Where the search writes its error lines: the installed core logger unless the host sets another sink.</summary>
+    public static Action<string> ErrorLog { get; set; } = Utilities.Core.CoreLog.Error;
 
     /// <summary>
     /// The path from the node after the seeker up to and including the target; an empty list when the

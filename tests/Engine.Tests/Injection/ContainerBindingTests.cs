@@ -66,6 +66,25 @@ public class ContainerBindingTests
         Assert.False(c.HasBinding<Camera>());
         Assert.Null(c.TryResolve<Camera>());
         Assert.Throws<ResolutionException>(() => c.ResolveId<Camera>("GameCameraId"));
+
+        using var cts = new CancellationTokenSource();
+        c.Bind<CancellationToken>().WithId("ModuleCancellationToken").FromInstance(cts.Token);
+        c.Bind<TokenUser>().AsTransient();
+        Assert.Equal(cts.Token, c.Resolve<TokenUser>().Token);
+    }
+
+    public class TokenUser([Inject(Id = "ModuleCancellationToken")] CancellationToken token)
+    {
+        public CancellationToken Token { get; } = token;
+    }
+
+    [Fact]
+    public void A_scene_component_is_never_constructed_by_the_container()
+    {
+        var c = new DiContainer();
+        c.Bind<GuiRenderer>().AsSingle();
+        var e = Assert.Throws<InjectionException>(() => c.Resolve<GuiRenderer>());
+        Assert.Contains("scene component", e.Message);
     }
 
     [Fact]

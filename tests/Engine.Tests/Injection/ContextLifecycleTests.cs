@@ -146,4 +146,39 @@ public class ContextLifecycleTests
     {
         public void GuiRender() => a();
     }
+
+    public interface IPanelLoader { }
+
+    public sealed class Loader(Log log, string name) : IPanelLoader, IInitializable, IDisposable
+    {
+        public void Initialize() => log.Lines.Add("init " + name);
+        public void Dispose() => log.Lines.Add("dispose " + name);
+    }
+
+    [Fact]
+    public void Rebinding_an_id_on_a_live_container_hands_disposal_of_the_old_object_to_the_caller()
+    {
+        var log = new Log();
+        var context = new ContainerContext();
+        var c = context.Container;
+        var old = new Loader(log, "old");
+        c.Bind(typeof(IPanelLoader), typeof(IInitializable), typeof(IDisposable)).FromInstance(old);
+        c.Bind(typeof(IPanelLoader), typeof(IDisposable)).WithId("X").FromInstance(old);
+        context.Run();
+
+        // The rebind sequence of a panel loader: dispose the old one, drop its id bindings, bind the new one, initialise it.
+        var fresh = new Loader(log, "new");
+        c.ResolveId<IDisposable>("X").Dispose();
+        c.UnbindId<IDisposable>("X");
+        c.UnbindId<IPanelLoader>("X");
+        c.Unbind<IDisposable>();
+        c.Bind(typeof(IPanelLoader), typeof(IDisposable)).WithId("X").FromInstance(fresh).AsCached();
+        c.FlushBindings();
+        c.Inject(fresh);
+        fresh.Initialize();
+        Assert.Same(fresh, c.ResolveId<IPanelLoader>("X"));
+
+        context.Dispose();
+        Assert.Equal(["init old", "dispose old", "init new", "dispose new"], log.Lines);
+    }
 }

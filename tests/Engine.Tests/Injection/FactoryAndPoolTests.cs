@@ -136,4 +136,35 @@ public class FactoryAndPoolTests
         pool.Clear();
         Assert.Equal(0, pool.NumTotal);
     }
+
+    public sealed class Card : Engine.Objects.Behaviour
+    {
+        [Inject] public IService Service = null!;
+        public Kind Kind;
+        public int Constructs;
+
+        [Inject]
+        public void Construct(Kind kind)
+        {
+            Kind = kind;
+            Constructs++;
+        }
+    }
+
+    public sealed class CardFactory : PlaceholderFactory<Kind, Card>;
+
+    [Fact]
+    public void Factory_from_a_template_injects_the_new_copy_with_the_call_arguments()
+    {
+        using var host = new Engine.Loop.HeadlessHost();
+        var c = new DiContainer();
+        c.Bind<IService>().To<ServiceA>().AsSingle();
+        var template = new Engine.Objects.Template("Card", go => go.AddComponent<Card>());
+        c.BindFactory<Kind, Card, CardFactory>().FromComponentInNewTemplate(template);
+
+        var card = c.Resolve<CardFactory>().Create(Kind.Blue);
+        Assert.Equal((Kind.Blue, 1), (card.Kind, card.Constructs));
+        Assert.Equal("A", card.Service.Name);
+        Assert.True(card.IsActiveAndEnabled);
+    }
 }

@@ -10,15 +10,15 @@ internal enum CollectionKind : byte
 }
 
 /// <summary>One value the container fills: a constructor or method parameter, a field or a property.</summary>
-internal sealed class InjectSpec
+internal sealed class InjectionPoint
 {
     private static readonly MethodInfo MakeListMethod =
-        typeof(InjectSpec).GetMethod(nameof(MakeList), BindingFlags.NonPublic | BindingFlags.Static)!;
+        typeof(InjectionPoint).GetMethod(nameof(MakeList), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     private static readonly MethodInfo MakeArrayMethod =
-        typeof(InjectSpec).GetMethod(nameof(MakeArray), BindingFlags.NonPublic | BindingFlags.Static)!;
+        typeof(InjectionPoint).GetMethod(nameof(MakeArray), BindingFlags.NonPublic | BindingFlags.Static)!;
 
-    public InjectSpec(Type memberType, string name, object? id, bool optional, InjectSources source,
+    public InjectionPoint(Type memberType, string name, object? id, bool optional, InjectSources source,
         bool hasDefault, object? defaultValue)
     {
         MemberType = memberType;
@@ -87,14 +87,14 @@ internal sealed class InjectSpec
         return array;
     }
 
-    public static InjectSpec ForParameter(ParameterInfo p)
+    public static InjectionPoint ForParameter(ParameterInfo p)
     {
         var attr = p.GetCustomAttribute<InjectAttribute>();
         var hasDefault = p.HasDefaultValue;
-        return new InjectSpec(p.ParameterType, p.Name ?? "?", attr?.Id, (attr?.Optional ?? false) || hasDefault,
+        return new InjectionPoint(p.ParameterType, p.Name ?? "?", attr?.Id, (attr?.Optional ?? false) || hasDefault,
             attr?.Source ?? InjectSources.Any, hasDefault, hasDefault ? p.DefaultValue : null);
     }
 
-    public static InjectSpec ForMember(MemberInfo m, Type type, InjectAttribute attr) =>
+    public static InjectionPoint ForMember(MemberInfo m, Type type, InjectAttribute attr) =>
         new(type, m.Name, attr.Id, attr.Optional, attr.Source, false, null);
 }
