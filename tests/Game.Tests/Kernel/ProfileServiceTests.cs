@@ -212,7 +212,7 @@ public sealed class ProfileServiceTests : IDisposable
         Assert.Single(_h.Scope.Lines.Texts, l => l.EndsWith("[Profile]: Can't save section Sample Settings. See details below"));
 
         _h.Service.ReplaceFile = (temp, target) => File.Move(temp, target, true);
-        _h.Host.Step();
+        _h.Host.Step(ProfileService.RetryFrames);
         Assert.False(_h.Service.IsDirty(sample));
         Assert.Equal(1, announced);
         Assert.Equal(77, (int)Json(_h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);

@@ -236,6 +236,29 @@ public sealed class ServiceLoadingTests : IDisposable
 
     }
 
+    private sealed class Talker(bool editorLogging) : Service
+    {
+        protected override bool EnableLoggingInEditor => editorLogging;
+
+        public void Talk()
+        {
+            Log("log");
+            Log(false, "skipped");
+            LogWarning("warn");
+            LogError("error");
+        }
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "warn", "error" })]
+    [InlineData(true, new[] { "log", "warn", "error" })]
+    public void In_the_editor_plain_lines_need_the_editor_switch(bool editorLogging, string[] expected)
+    {
+        using var editor = new KernelScope(new Engine.Loop.RuntimeOptions { Platform = Engine.Platform.RuntimePlatform.LinuxEditor });
+        new Talker(editorLogging).Talk();
+        Assert.Equal(expected, editor.Lines.Texts.Select(t => t[(t.IndexOf("]: ", StringComparison.Ordinal) + 3)..]));
+    }
+
     [Fact]
     public void Service_lines_carry_the_tag_and_the_frame_on_the_main_thread()
     {

@@ -1,3 +1,4 @@
+using Engine.Injection;
 using Engine.Loop;
 using Game.Kernel.Services;
 
@@ -8,6 +9,7 @@ public class DiskSpaceService : Service
 {
     private readonly Func<long> _freeMegabytes;
 
+    [Inject]
     public DiskSpaceService() : this(null)
     {
     }

@@ -32,6 +32,12 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     public const int WatcherPriority = 5;
     public const int SaveTimeHistoryLimit = 50;
 
+    /// <summary>A profile file larger than this is not read (it cannot be one the game wrote); it is kept aside.</summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
+
+    /// <summary>Frames a section that failed to write waits before the end-of-frame write tries it again.</summary>
+    public const int RetryFrames = 60;
+
     private readonly List<ProfileSection> _sections;
     private readonly CommonProfile _common;
     private readonly DiskSpaceService _diskSpace;
@@ -45,7 +51,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     private readonly HashSet<ProfileSection> _dirty = new(ReferenceEqualityComparer.Instance);
     private readonly List<ProfileSection> _buffer = new();
     private readonly HashSet<ProfileSection> _unwritable = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<ProfileSection> _failing = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ProfileSection, int> _failing = new(ReferenceEqualityComparer.Instance);
     private readonly Subject<object> _onFocusLostBeforeSectionsSave = new();
     private readonly Subject<ProfileSection> _willSave = new();
     private readonly Subject<ProfileSection> _didSave = new();
@@ -118,6 +124,8 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
             Log("Load section " + section.Name);
             try
             {
+                var length = new FileInfo(path).Length;
+                if (length > MaxFileBytes) throw new InvalidDataException($"The file holds {length} bytes, more than a profile file can.");
                 Populate(section, File.ReadAllText(path));
             }
             catch (Exception e)
@@ -290,7 +298,9 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         {
             // Kept queued: the next end-of-frame write tries again. Reported once per run of failures.
             _dirty.Add(section);
-            if (_failing.Add(section))
+            var first = !_failing.ContainsKey(section);
+            _failing[section] = Frame + RetryFrames;
+            if (first)
             {
                 LogError("Can't save section " + section.Name + ". See details below");
                 LogException(e);
@@ -323,7 +333,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
 
     private void FocusLossSave()
     {
-        var frame = _runtime?.Time.FrameCount ?? 0;
+        var frame = Frame;
         if (_focusLostFrame == frame) return;
         _common.PauseTime = UtcNow;
         _focusLostFrame = frame;
@@ -350,6 +360,8 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
                     _dirty.Remove(section);
                     continue;
                 }
+                // A section whose last write failed waits a little before the next try (it stays queued).
+                if (_failing.TryGetValue(section, out var retryAt) && Frame < retryAt) continue;
                 SaveSectionToDisk(section);
             }
         }
@@ -358,6 +370,8 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
             _buffer.Clear();
         }
     }
+
+    private int Frame => _runtime?.Time.FrameCount ?? 0;
 
     private DateTime UtcNow => _runtime?.WallClock.UtcNow ?? DateTime.UtcNow;
 

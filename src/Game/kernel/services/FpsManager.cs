@@ -76,11 +76,11 @@ public sealed class FpsManager : IDisposable
         _facts.TargetFrameRate = rate;
     }
 
-    /// <summary>The running engine's figures. The desktop reports its monitors at 60 Hz; graphics memory is not
-    /// known there, so it is taken as large enough.</summary>
+    /// <summary>The running engine's figures. Graphics memory is not known on the desktop, so it is taken as large enough.</summary>
     private sealed class EngineDisplayFacts : IDisplayFacts
     {
-        public (uint Numerator, uint Denominator) RefreshRate => (60, 1);
+        public (uint Numerator, uint Denominator) RefreshRate =>
+            EngineRuntime.TryCurrent?.Screen.RefreshRate is { } rate ? (rate.Numerator, rate.Denominator) : (60u, 1u);
 
         public int GraphicsMemorySize => 2048;
 

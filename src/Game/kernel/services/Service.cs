@@ -27,7 +27,23 @@ public abstract class Service : IDisposable
         _logger = CoreLogger.Instance;
     }
 
-    public ServiceState State { get; private set; } = ServiceState.Disabled;
+    public ServiceState State
+    {
+        get => _state;
+        private set
+        {
+            if (_state == value) return;
+            var previous = _state;
+            _state = value;
+            try { StateChanged?.Invoke(this, previous, value); }
+            catch (Exception e) { _logger.LogException(e); }
+        }
+    }
+
+    /// <summary>Raised with the old and the new state whenever the state changes (the start-up and the debug menu show them).</summary>
+    public event Action<Service, ServiceState, ServiceState>? StateChanged;
+
+    private ServiceState _state = ServiceState.Disabled;
 
     /// <summary>The services this one waits for (filled by <see cref="CollectDependencies"/>).</summary>
     public IReadOnlyCollection<Service> Dependencies => _dependencies;
