@@ -211,3 +211,27 @@ public class UnitConverterTests
         Assert.Equal("Cannot convert  value to DateTime.", e.Message);
     }
 }
+
+public class DateFormatConverterTests
+{
+    private sealed class Clock
+    {
+        [JsonConverter(typeof(DateFormatConverter), "HH:mm:ss")]
+        public DateTime At { get; set; }
+
+        [JsonConverter(typeof(DateFormatConverter), "HH:mm:ss")]
+        public DateTime? Maybe { get; set; }
+    }
+
+    [Fact]
+    public void ClockTimesReadAsTodayAndBadOnesLeaveNullablesAbsent()
+    {
+        var read = JsonFacade.DeserializeObject<Clock>("""{"At":"13:45:10","Maybe":"later"}""")!;
+
+        Assert.Equal(new TimeSpan(13, 45, 10), read.At.TimeOfDay);
+        Assert.Equal(DateTime.Today, read.At.Date);
+        Assert.Null(read.Maybe);
+        Assert.Equal("""{"At":"13:45:10"}""", JsonFacade.SerializeObject(new Clock { At = read.At }));
+        Assert.ThrowsAny<Exception>(() => JsonFacade.DeserializeObject<Clock>("""{"At":"later"}"""));
+    }
+}

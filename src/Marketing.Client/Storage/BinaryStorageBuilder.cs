@@ -1,0 +1,318 @@
+using System.Text;
+using Marketing.Client.Reactive;
+
+namespace Marketing.Client.Storage;
+
+public sealed partial class BinaryStorage
+{
+    /// <summary>Registers the value types a storage accepts, then builds and loads it.</summary>
+    public sealed class Builder
+    {
+        private readonly string _filePath;
+        private readonly List<Section> _sections = new();
+        private bool _built;
+
+        internal Builder(string filePath)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(filePath);
+            _filePath = filePath;
+        }
+
+        /// <summary>Unknown section names fail the first read, sending it to the legacy read. Off by default.</summary>
+        internal bool ThrowOnLoadingError { get; set; }
+
+        private string FileName => Path.GetFileName(_filePath);
+
+        public Builder AddEntry<T>(BinaryTypeHandler<T> handler)
+        {
+            ArgumentNullException.ThrowIfNull(handler);
+            if (_sections.Any(s => s is TypedSection<T>))
+            {
+                throw new DuplicateBinaryStorageSectionException(typeof(T), FileName);
+            }
+
+            return Register(new TypedSection<T>(handler));
+        }
+
+        public Builder AddPrimitiveTypes() =>
+            AddEntry(BinaryTypeBoolean.Shared)
+                .AddEntry(BinaryTypeChar.Shared)
+                .AddEntry(BinaryTypeByte.Shared)
+                .AddEntry(BinaryTypeSByte.Shared)
+                .AddEntry(BinaryTypeInt16.Shared)
+                .AddEntry(BinaryTypeUInt16.Shared)
+                .AddEntry(BinaryTypeInt32.Shared)
+                .AddEntry(BinaryTypeUInt32.Shared)
+                .AddEntry(BinaryTypeInt64.Shared)
+                .AddEntry(BinaryTypeUInt64.Shared)
+                .AddEntry(BinaryTypeSingle.Shared)
+                .AddEntry(BinaryTypeDouble.Shared)
+                .AddEntry(BinaryTypeDecimal.Shared)
+                .AddEntry(BinaryTypeString.Shared)
+                .AddEntry(BinaryTypeDateTime.Shared)
+                .AddEntry(BinaryTypeVector2.Shared)
+                .AddEntry(BinaryTypeVector3.Shared);
+
+        public Builder SupportNullable<T>()
+            where T : struct => AddEntry(BinaryTypeNullable<T>.Shared);
+
+        public Builder SupportEnum<T>(bool useFullName = false)
+            where T : struct, Enum
+        {
+            var underlying = Enum.GetUnderlyingType(typeof(T));
+            return underlying switch
+            {
+                var u when u == typeof(byte) => AddEntry(new BinaryEnumHandler<T, byte>(BinaryTypeByte.Shared, useFullName)),
+                var u when u == typeof(sbyte) => AddEntry(new BinaryEnumHandler<T, sbyte>(BinaryTypeSByte.Shared, useFullName)),
+                var u when u == typeof(short) => AddEntry(new BinaryEnumHandler<T, short>(BinaryTypeInt16.Shared, useFullName)),
+                var u when u == typeof(ushort) => AddEntry(new BinaryEnumHandler<T, ushort>(BinaryTypeUInt16.Shared, useFullName)),
+                var u when u == typeof(int) => AddEntry(new BinaryEnumHandler<T, int>(BinaryTypeInt32.Shared, useFullName)),
+                var u when u == typeof(uint) => AddEntry(new BinaryEnumHandler<T, uint>(BinaryTypeUInt32.Shared, useFullName)),
+                var u when u == typeof(long) => AddEntry(new BinaryEnumHandler<T, long>(BinaryTypeInt64.Shared, useFullName)),
+                var u when u == typeof(ulong) => AddEntry(new BinaryEnumHandler<T, ulong>(BinaryTypeUInt64.Shared, useFullName)),
+                _ => throw new UnexpectedUnderlyingEnumTypeException(typeof(T), underlying),
+            };
+        }
+
+        public Builder SupportSetsOf<T>()
+        {
+            if (_sections.Any(s => s is CollectionSection<T, ReactiveHashSet<T>>))
+            {
+                return this;
+            }
+
+            var typed = _sections.OfType<TypedSection<T>>().FirstOrDefault()
+                ?? throw new BinaryStorageDoesntSupportSetOfException(typeof(T));
+            return Register(new CollectionSection<T, ReactiveHashSet<T>>(SetTypeName, typed.BinaryType));
+        }
+
+        public Builder SupportDictionariesOf<TKey, TValue>()
+            where TKey : notnull
+        {
+            if (_sections.Any(s => s is CollectionSection<KeyValuePair<TKey, TValue>, ReactiveDictionary<TKey, TValue>>))
+            {
+                return this;
+            }
+
+            var keys = _sections.OfType<TypedSection<TKey>>().FirstOrDefault();
+            var values = _sections.OfType<TypedSection<TValue>>().FirstOrDefault();
+            if (keys is null || values is null)
+            {
+                throw new BinaryStorageDoesntSupportDictionaryOfException(typeof(TKey), typeof(TValue));
+            }
+
+            var pair = new BinaryTypesPair<TKey, TValue>(keys.BinaryType, values.BinaryType);
+            return Register(new CollectionSection<KeyValuePair<TKey, TValue>, ReactiveDictionary<TKey, TValue>>(DictionaryTypeName, pair));
+        }
+
+        /// <summary>
+        /// Creates the storage and loads its file. A file that neither the current nor the legacy read can parse is
+        /// moved aside, logged, and the storage starts empty; building never fails for a broken file.
+        /// </summary>
+        public BinaryStorage Build()
+        {
+            if (_built)
+            {
+                throw new InvalidOperationException("A storage builder builds one storage only.");
+            }
+
+            _built = true;
+            var storage = new BinaryStorage(_filePath, _sections);
+            storage.Load(ThrowOnLoadingError);
+            return storage;
+        }
+
+        private Builder Register(Section section)
+        {
+            if (_sections.Any(s => string.Equals(s.Name, section.Name, StringComparison.Ordinal)))
+            {
+                throw new DuplicateBinaryStorageSectionNameException(section.Name, FileName);
+            }
+
+            _sections.Add(section);
+            return this;
+        }
+    }
+
+    internal enum LoadOutcome
+    {
+        /// <summary>No file, an empty file, or a file read whole.</summary>
+        Read,
+
+        /// <summary>The file broke after some entries; those are kept.</summary>
+        KeptPartial,
+
+        /// <summary>Nothing could be read; the storage is empty.</summary>
+        Broken,
+    }
+
+    private void Load(bool throwOnError)
+    {
+        RecoverFromTemporaryFile();
+        byte[] content;
+        try
+        {
+            if (!File.Exists(_filePath))
+            {
+                return;
+            }
+
+            content = File.ReadAllBytes(_filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError("Can't open storage file " + _filePath + " (" + Describe(e) + "), started empty");
+            return;
+        }
+
+        var outcome = LoadContent(content, throwOnError, out var reason);
+        if (outcome != LoadOutcome.Read)
+        {
+            SetBrokenFileAside(reason!, move: outcome == LoadOutcome.Broken);
+        }
+    }
+
+    /// <summary>
+    /// Reads a file's content: the current format first, the legacy variant when that fails or matches nothing.
+    /// Never throws for bad content; a failure leaves every section empty.
+    /// </summary>
+    internal LoadOutcome LoadContent(byte[] content, bool throwOnError, out string? reason)
+    {
+        reason = null;
+        Exception firstError;
+        try
+        {
+            var result = LoadFrom(new MemoryStream(content, writable: false), Utf8, throwOnError);
+            if (result.KnownSections > 0 || result.UnknownSections == 0)
+            {
+                return LoadOutcome.Read;
+            }
+
+            // Nothing in the file matched: it may be the older UTF-16 variant, whose names never match here.
+            if (TryLoadLegacy(content, out var legacy, out _) && legacy.KnownSections > 0)
+            {
+                return LoadOutcome.Read;
+            }
+
+            DiscardAll();
+            reason = "it holds no section of this storage";
+            return LoadOutcome.Broken;
+        }
+        catch (Exception e)
+        {
+            firstError = e;
+        }
+
+        if (TryLoadLegacy(content, out var second, out var legacyError))
+        {
+            if (second.KnownSections > 0)
+            {
+                return LoadOutcome.Read;
+            }
+
+            // What the first read took before the break is kept; a copy of the file stays for inspection.
+            reason = Describe(firstError) + "; kept the entries read before the break";
+            return LoadOutcome.KeptPartial;
+        }
+
+        DiscardAll();
+        reason = Describe(firstError) + "; legacy read: " + Describe(legacyError!);
+        return LoadOutcome.Broken;
+    }
+
+    private static string Describe(Exception e) => e.GetType().Name + ": " + e.Message;
+
+    private bool TryLoadLegacy(byte[] content, out LoadResult result, out Exception? error)
+    {
+        result = default;
+        var dates = _sections.OfType<TypedSection<DateTime>>().FirstOrDefault();
+        var strings = _sections.OfType<TypedSection<string?>>().FirstOrDefault();
+        var previousDates = dates?.BinaryType;
+        var previousStrings = strings?.BinaryType;
+        if (dates is not null)
+        {
+            dates.BinaryType = BinaryTypeDateTimeLegacy.Shared;
+        }
+
+        if (strings is not null)
+        {
+            strings.BinaryType = new BinaryTypeString(Utf16);
+        }
+
+        try
+        {
+            result = LoadFrom(new MemoryStream(content, writable: false), Utf16, false);
+            error = null;
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = e;
+            return false;
+        }
+        finally
+        {
+            // The next save always writes the current format.
+            if (dates is not null)
+            {
+                dates.BinaryType = previousDates!;
+            }
+
+            if (strings is not null)
+            {
+                strings.BinaryType = previousStrings!;
+            }
+        }
+    }
+
+    private void DiscardAll()
+    {
+        foreach (var section in _sections)
+        {
+            section.Discard();
+        }
+    }
+
+    private void RecoverFromTemporaryFile()
+    {
+        if (File.Exists(_filePath) || !File.Exists(_temporaryPath))
+        {
+            return;
+        }
+
+        try
+        {
+            File.Move(_temporaryPath, _filePath);
+            Logger.LogWarning("Recovered storage " + _filePath + " from its temporary file");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError("Can't recover storage " + _filePath + " from its temporary file: " + e.Message);
+        }
+    }
+
+    private void SetBrokenFileAside(string reason, bool move)
+    {
+        var aside = _filePath + CorruptSuffix;
+        string where;
+        try
+        {
+            if (move)
+            {
+                File.Move(_filePath, aside, overwrite: true);
+                where = "moved it to " + aside + " and started empty";
+            }
+            else
+            {
+                File.Copy(_filePath, aside, overwrite: true);
+                where = "copied it to " + aside;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            where = "could not set it aside (" + e.Message + ")" + (move ? " and started empty" : string.Empty);
+        }
+
+        Logger.LogError("Can't read storage file " + _filePath + " (" + reason + "), " + where);
+    }
+}
