@@ -39,7 +39,7 @@ public abstract record Reply
 /// </summary>
 public sealed class LoopbackServer : IAsyncDisposable
 {
-    public const string DefaultContext = "{\"limits\":{\"sessions_interval\":60},\"features\":{\"flag\":{\"value\":true}}}";
+    public const string DefaultContext = "{\"limits\":{\"sessions_interval\":60},\"tracked_app_ids\":[\"com.example.a\"]}";
 
     private readonly WebApplication _app;
     private readonly ConcurrentDictionary<string, ConcurrentQueue<Reply>> _scripted = new(StringComparer.Ordinal);
