@@ -55,7 +55,7 @@ public sealed class LoopbackServer : IAsyncDisposable
     public ConcurrentQueue<RecordedRequest> Requests { get; } = new();
 
     /// <summary>Answers when nothing is queued for the method; null gives the protocol's normal answers.</summary>
-    public Func<RecordedRequest, Reply>? Fallback { get; set; }
+    public Func<RecordedRequest, Reply?>? Fallback { get; set; }
 
     public string ContextJson { get; set; } = DefaultContext;
 
