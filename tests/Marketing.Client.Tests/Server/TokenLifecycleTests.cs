@@ -100,6 +100,20 @@ public class TokenLifecycleTests
     });
 
     [Fact]
+    public Task A_403_without_an_error_envelope_ends_the_shared_token_request_with_none() => ServerHarness.Run(async h =>
+    {
+        h.Server.Enqueue("getToken", new Reply.Raw(403, "<html>Forbidden</html>"));
+
+        var first = h.Api.GetAuthorizationTokenAsync(CancellationToken.None);
+        var joined = h.Api.GetAuthorizationTokenAsync(CancellationToken.None);
+
+        Assert.Null(await first);
+        Assert.Null(await joined);
+        Assert.False(h.Api.IsTokenRequest);
+        Assert.Equal("tok-1-s3cr3t", await h.Api.GetAuthorizationTokenAsync(CancellationToken.None));
+    });
+
+    [Fact]
     public Task Banned_to_a_context_request_stops_it_and_the_next_sync_starts_afresh() => ServerHarness.Run(async h =>
     {
         h.Server.Enqueue("getContext", Reply.Error(4));
