@@ -313,6 +313,16 @@ public static class Gui
         }
         // Both bars take their ids in every pass, shown or not, so the ids after them never shift.
         int vBar = s.GetControlId(FocusType.Passive), hBar = s.GetControlId(FocusType.Passive);
+        if (s.CurrentEvent.Type == GuiEventType.Layout)
+        {
+            // Sizes are not known in the layout pass: hand the position through untouched.
+            st.Rect = st.Clip = rect;
+            st.View = view;
+            st.Position = position;
+            s.PushScroll(st);
+            s.PushClip(rect, position - view.Position);
+            return position;
+        }
         float bar = s.Skin.ScrollbarSize;
         bool needV = alwaysShowVertical || view.Height > rect.Height + 0.5f;
         bool needH = alwaysShowHorizontal || view.Width > rect.Width - (needV ? bar : 0) + 0.5f;

@@ -90,8 +90,9 @@ public static class GuiLayout
     public static void EndScrollView(bool handleScrollWheel = true)
     {
         var s = S;
-        s.Layout.EndGroup(LayoutGroupKind.ScrollContent, "EndScrollView");
+        var content = s.Layout.EndGroup(LayoutGroupKind.ScrollContent, "EndScrollView");
         Gui.EndScrollView(handleScrollWheel);
+        s.Layout.LastRect = content.Owner?.Rect ?? default;
     }
 
     /// <summary>Empty space of <paramref name="pixels"/> along the current group.</summary>

@@ -21,6 +21,9 @@ internal class LayoutGroup : LayoutEntry
     public bool Vertical { get; }
     public List<LayoutEntry> Children { get; } = new();
 
+    /// <summary>The scroll view whose content this group is, if any.</summary>
+    public LayoutEntry? Owner { get; set; }
+
     /// <summary>For an area: its size (areas are laid out from their own origin).</summary>
     public Engine.Drawing.RectangleF AreaRect { get; set; }
 

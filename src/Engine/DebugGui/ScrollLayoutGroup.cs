@@ -15,7 +15,7 @@ internal sealed class ScrollLayoutGroup : LayoutEntry
         _bar = barSize;
         AlwaysHorizontal = alwaysHorizontal;
         AlwaysVertical = alwaysVertical;
-        Content = new LayoutGroup(LayoutGroupKind.ScrollContent, vertical: true, null, null);
+        Content = new LayoutGroup(LayoutGroupKind.ScrollContent, vertical: true, null, null) { Owner = this };
     }
 
     public LayoutGroup Content { get; }
