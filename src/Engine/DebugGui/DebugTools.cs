@@ -37,14 +37,18 @@ public sealed class DebugTools : Behaviour
         Console = new LogConsole(Runtime);
         Overlay = new PerformanceOverlay(Runtime) { Enabled = true };
         Window = new DebugToolsWindow(Console, Overlay, Runtime.Log);
-        _passes.Add(gui.Add(Window, order: 1000));
-        _passes.Add(gui.Add(Overlay, order: 1001));
+        _passes.Add(gui.Add(Overlay, order: 1000));
+        _passes.Add(gui.Add(Window, order: 1001));
         _passes.Add(gui.Add(Console, order: 1002));
     }
 
     protected override void Update()
     {
         if (Window is not null && Runtime.Input.GetKeyUp(ToggleKey)) Window.IsOpen = !Window.IsOpen;
+        // Console and overlay read like the window: 380 units across the screen, never smaller than a pixel per unit.
+        float scale = Math.Max(1f, Runtime.Screen.Width / DebugToolsWindow.Width);
+        if (Console is not null) Console.Scale = scale;
+        if (Overlay is not null) Overlay.Scale = scale * 0.85f;
     }
 
     protected override void OnDestroy()

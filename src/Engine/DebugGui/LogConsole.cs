@@ -67,6 +67,9 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
     /// <summary>Whether the pop-up badge shows while the window is closed.</summary>
     public bool IsPopupEnabled { get; private set; }
 
+    /// <summary>How many window pixels a GUI unit of the console covers (1 by default).</summary>
+    public float Scale { get; set; } = 1f;
+
     public int LogCount { get; private set; }
     public int WarningCount { get; private set; }
     public int ErrorCount { get; private set; }
@@ -173,6 +176,7 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
     public void GuiRender()
     {
         if (_disposed) return;
+        if (Scale > 0 && Scale != 1f) Gui.Matrix = Matrix4x4.CreateScale(Scale, Scale, 1) * Gui.Matrix;
         if (IsWindowOpen) DrawWindow();
         else if (IsPopupEnabled) DrawPopup();
     }

@@ -45,6 +45,9 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
 
     public bool Enabled { get; set; }
 
+    /// <summary>How many window pixels a GUI unit of the overlay covers (1 by default).</summary>
+    public float Scale { get; set; } = 1f;
+
     public void Enable() => Enabled = true;
 
     /// <summary>Frames per second over about the last second, rounded.</summary>
@@ -119,6 +122,7 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
         if (!Enabled) return;
         var e = GuiEvent.Current;
         if (e is null || e.Type != GuiEventType.Repaint) return;
+        if (Scale > 0 && Scale != 1f) Gui.Matrix = System.Numerics.Matrix4x4.CreateScale(Scale, Scale, 1) * Gui.Matrix;
         var skin = Gui.Skin;
         if (_text is null || !ReferenceEquals(_textSkin, skin))
         {
