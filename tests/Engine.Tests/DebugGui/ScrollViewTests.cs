@@ -102,4 +102,33 @@ public class ScrollViewTests
         // Rows far below the view are outside the clip, yet laid out.
         Assert.True(l.Rows[^1].Bottom > 1000);
     }
+
+    [Fact]
+    public void Buttons_placed_by_hand_inside_a_laid_out_scroll_view_sit_at_content_offsets()
+    {
+        var pos = Vector2.Zero;
+        int loaded = -1;
+        RectangleF view = default;
+        var h = new GuiHarness(() =>
+        {
+            GuiLayout.BeginArea(new RectangleF(0, 0, 340, 400));
+            pos = GuiLayout.BeginScrollView(pos, GuiLayout.Height(124));
+            GuiLayout.Space(24 * 6);
+            for (int i = 0; i < 6; i++)
+                if (Gui.Button(new RectangleF(4, i * 24, 300, 20), "save " + i)) loaded = i;
+            GuiLayout.EndScrollView();
+            if (IsRepaint) view = GuiLayoutUtility.GetLastRect();
+            GuiLayout.EndArea();
+        });
+        h.Frame();
+        Assert.Equal(124, view.Height);
+        h.Click(new Vector2(view.X + 50, view.Y + 24 * 2 + 10));
+        Assert.Equal(2, loaded);
+
+        pos = new Vector2(0, 20);
+        h.Frame();
+        h.Click(new Vector2(view.X + 50, view.Y + 24 * 5 + 10 - 20));
+        Assert.Equal(5, loaded);
+        Assert.Equal(20, pos.Y); // five rows fit, the sixth needs 20 more: the view stops there
+    }
 }
