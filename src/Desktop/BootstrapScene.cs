@@ -16,6 +16,8 @@ public static class BootstrapScene
         {
             var go = new GameObject("BootstrapView");
             go.AddComponent<BootstrapView>().TitleFont = font;
+            go.AddComponent<Engine.Audio.ClickSoundOnKeyPress>();
+            Game.Kernel.Startup.KernelBootstrap.Create();
         });
     }
 }

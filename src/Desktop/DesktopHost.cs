@@ -127,6 +127,8 @@ public sealed class DesktopHost
     {
         runtime.MakeProcessDefault();
         ProcessErrors.RouteTo(runtime);
+        // The window plays sound when the machine has an audio device; headless runs stay silent.
+        if (runtime.Renderer.IsVisible) Engine.Audio.AudioSystem.Install(runtime, Engine.Audio.AudioSystem.OpenDevice(runtime.Log.Warning));
         Game.Utilities.UtilityAdapters.Install();
         Game.Utilities.CoreStaticSettings.Init();
         Game.Utilities.CrashTestKey.InstallIfDevelopment();

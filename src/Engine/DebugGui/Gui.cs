@@ -115,6 +115,7 @@ public static class Gui
         for (int i = 0; i < texts.Count; i++)
             if (s.MouseOver(Cell(i))) over = i;
         var e = s.CurrentEvent;
+        // The pressed cell is kept across passes in the per-control state (its drag offset field).
         var grid = s.ScrollState(id);
         switch (e.Type)
         {

@@ -18,12 +18,24 @@ public sealed class CurrentRuntimeFrameProvider : FrameProvider
     public override void Register(IFrameRunnerWorkItem callback) =>
         EngineRuntime.Current.Loop.FrameProvider(FramePhase.Update).Register(callback);
 
-    private static int s_installed;
+    private static readonly object s_installLock = new();
+    private static bool s_installed;
 
     /// <summary>Makes R3 use our frame loop (frames, and scaled frame time for its time operators) and send its unhandled errors to the runtime (once per process).</summary>
     public static void Install()
     {
-        if (Interlocked.Exchange(ref s_installed, 1) == 1) return;
+        // Every caller returns only once the providers are in place: a runtime created on another
+        // thread at the same moment must not see the library's own defaults.
+        lock (s_installLock)
+        {
+            if (s_installed) return;
+            InstallProviders();
+            s_installed = true;
+        }
+    }
+
+    private static void InstallProviders()
+    {
         ObservableSystem.DefaultFrameProvider = Instance;
         ObservableSystem.DefaultTimeProvider = FrameTimeProvider.Scaled;
         ObservableSystem.RegisterUnhandledExceptionHandler(static e =>
