@@ -7,7 +7,7 @@ namespace Engine.DebugGui;
 
 /// <summary>
 /// The development build's debug tools in the window: the log console (capturing from start-up),
-/// the performance overlay (on) and the sample debug window, which <see cref="ToggleKey"/> (F8)
+/// the performance overlay (on, compact) and the sample debug window, which <see cref="ToggleKey"/> (F8)
 /// opens and closes. Release builds have none of it.
 /// </summary>
 public sealed class DebugTools : Behaviour
@@ -36,6 +36,11 @@ public sealed class DebugTools : Behaviour
         var gui = GuiSystem.Of(Runtime);
         Console = new LogConsole(Runtime);
         Overlay = new PerformanceOverlay(Runtime) { Enabled = true };
+        // The sample starts compact: frame rate figures only; its window switches the rest on.
+        Overlay.SetModuleState(OverlayModule.Fps, OverlayModuleState.Full);
+        Overlay.SetModuleState(OverlayModule.Ram, OverlayModuleState.Basic);
+        Overlay.SetModuleState(OverlayModule.Audio, OverlayModuleState.Off);
+        Overlay.SetModuleState(OverlayModule.Advanced, OverlayModuleState.Off);
         Window = new DebugToolsWindow(Console, Overlay, Runtime.Log);
         _passes.Add(gui.Add(Overlay, order: 1000));
         _passes.Add(gui.Add(Window, order: 1001));

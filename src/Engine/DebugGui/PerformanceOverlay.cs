@@ -9,7 +9,7 @@ namespace Engine.DebugGui;
 
 /// <summary>
 /// The performance overlay: frame rate and frame times, memory, audio and device facts in a small
-/// panel at the top left, each module shown in its own <see cref="OverlayModuleState"/> (all
+/// panel at the bottom left, each module shown in its own <see cref="OverlayModuleState"/> (all
 /// <see cref="OverlayModuleState.Full"/> at first). It measures from the moment it is made and draws
 /// only while <see cref="Enabled"/>.
 /// </summary>
@@ -132,7 +132,9 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
         var measurer = GuiSystem.Require().Measurer;
         float line = measurer.LineHeight(skin.Font, 12);
         var screen = Gui.ScreenRect;
-        float x = screen.X + 8, y = screen.Y + 8, width = Math.Min(260, screen.Width - 16);
+        float x = screen.X + 8, width = Math.Min(260, screen.Width - 16);
+        var blocks = new List<(OverlayModule Module, List<string> Lines, float Graph, float Height)>(4);
+        float total = 0;
         for (int m = 0; m < 4; m++)
         {
             var state = _states[m];
@@ -140,13 +142,20 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
             var lines = Lines((OverlayModule)m, state);
             float graph = state == OverlayModuleState.Full && HasGraph((OverlayModule)m) ? 32 : 0;
             float h = lines.Count * line + 8 + (graph > 0 ? graph + 4 : 0);
+            blocks.Add(((OverlayModule)m, lines, graph, h));
+            total += h + 4;
+        }
+        // Stacked in the bottom left corner, out of the way of titles and menus.
+        float y = Math.Max(screen.Y + 8, screen.Bottom - 8 - total);
+        foreach (var (module, lines, graph, h) in blocks)
+        {
             Gui.DrawRect(new RectangleF(x, y, width, h), Panel, 0.1f);
             var old = Gui.ContentColor;
-            Gui.ContentColor = (OverlayModule)m == OverlayModule.Fps ? FpsColor() : Color.White;
+            Gui.ContentColor = module == OverlayModule.Fps ? FpsColor() : Color.White;
             for (int i = 0; i < lines.Count; i++)
                 Gui.Label(new RectangleF(x + 6, y + 4 + i * line, width - 12, line), lines[i], _text);
             Gui.ContentColor = old;
-            if (graph > 0) DrawGraph((OverlayModule)m, new RectangleF(x + 6, y + 4 + lines.Count * line + 2, width - 12, graph));
+            if (graph > 0) DrawGraph(module, new RectangleF(x + 6, y + 4 + lines.Count * line + 2, width - 12, graph));
             y += h + 4;
         }
     }
