@@ -300,10 +300,12 @@ public sealed class GuiSystem : IDisposable
         if (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)) mods |= EventModifiers.Alt;
         if (input.GetKey(Key.LeftSuper) || input.GetKey(Key.RightSuper)) mods |= EventModifiers.Command;
 
+        // While the pointer is outside the window it stays where it was last seen, so a drag that
+        // leaves and comes back moves by what it really moved.
         var pos = input.MousePresent
             ? new Vector2(input.MousePosition.X, ScreenSize.Y - input.MousePosition.Y)
-            : new Vector2(-1e6f, -1e6f);
-        if (_hasLastMouse && pos != _lastMouse && input.MousePresent)
+            : _hasLastMouse ? _lastMouse : new Vector2(-1e6f, -1e6f);
+        if (_hasLastMouse && pos != _lastMouse)
         {
             int held = -1;
             for (int b = 0; b < 3 && held < 0; b++)
@@ -311,8 +313,11 @@ public sealed class GuiSystem : IDisposable
             var delta = pos - _lastMouse;
             _events.Add(held >= 0 ? GuiEvent.MouseDrag(pos, delta, held, mods) : GuiEvent.MouseMove(pos, delta));
         }
-        _lastMouse = pos;
-        _hasLastMouse = true;
+        if (input.MousePresent)
+        {
+            _lastMouse = pos;
+            _hasLastMouse = true;
+        }
         for (int b = 0; b < 3; b++)
             if (input.GetMouseButtonDown(b)) _events.Add(GuiEvent.MouseDown(pos, b, mods));
         for (int b = 0; b < 3; b++)
