@@ -339,4 +339,38 @@ public class OfferEngineTests : IDisposable
         Assert.Equal(["Added:legacy"], _e.Events);
         Assert.Equal("[]", File.ReadAllText(_e.CampaignsFile));
     }
+
+    [Fact]
+    public void An_update_whose_end_has_already_passed_completes_the_offer_at_once()
+    {
+        _e.Apply(CampaignJson("a"));
+        _e.Launch("a");
+        var offer = (LtoModel)_e.Manager.GetActiveLtoOffers().Single();
+        _e.Events.Clear();
+        offer.SetEndTime(_e.Clock.UtcNow.AddMinutes(-1));
+
+        _e.Manager.UpdateActiveOffer(offer);
+        _e.Clock.Advance(TimeSpan.Zero);
+
+        Assert.Equal(["Updated:a", "Removed:a", "Finished:a"], _e.Events);
+        Assert.Empty(_e.SavedOffers());
+        Assert.Equal(offer.EndTime, _e.OffersPrefs.GetLastOfferEndTime("a"));
+    }
+
+    [Fact]
+    public void Dispose_stops_every_timer_without_events_or_saves()
+    {
+        _e.Apply(CampaignJson("a"));
+        _e.Launch("a");
+        _e.Events.Clear();
+        var saved = File.ReadAllText(_e.OffersFile);
+
+        _e.Manager.Dispose();
+        _e.Clock.Advance(TimeSpan.FromHours(2));
+        _e.Platform.RaiseForeground();
+
+        Assert.Empty(_e.Events);
+        Assert.Equal(saved, File.ReadAllText(_e.OffersFile));
+        Assert.Equal(0, _e.Clock.PendingTimers);
+    }
 }
