@@ -70,6 +70,40 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f) =>
         string.IsNullOrEmpty(text) ? new Vector2(0, size) : Raylib.MeasureTextEx(F(font), text, size, spacing);
 
+    public void DrawQuads(Texture? texture, ReadOnlySpan<Vertex2D> vertices)
+    {
+        uint id;
+        Vector2 white = default;
+        if (texture is { IsReleased: false, BackendHandle: Texture2D t })
+            id = t.Id;
+        else
+        {
+            var shapes = Raylib.GetShapesTexture();
+            var rec = Raylib.GetShapesTextureRectangle();
+            id = shapes.Id;
+            white = new Vector2((rec.X + rec.Width / 2) / Math.Max(1, shapes.Width), (rec.Y + rec.Height / 2) / Math.Max(1, shapes.Height));
+        }
+        bool textured = texture is { IsReleased: false, BackendHandle: Texture2D };
+        const int chunk = 4 * 1024;
+        for (int start = 0; start + 4 <= vertices.Length; start += chunk)
+        {
+            int count = Math.Min(chunk, vertices.Length - start) & ~3;
+            Rlgl.CheckRenderBatchLimit(count);
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = start; i < start + count; i++)
+            {
+                ref readonly var v = ref vertices[i];
+                Rlgl.Color4ub(v.R, v.G, v.B, v.A);
+                var uv = textured ? v.Uv : white;
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
     public void BeginClip(RectangleF rect) =>
         Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, Math.Max(0, (int)rect.Width), Math.Max(0, (int)rect.Height));
 
