@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Assets;
-using RlColor = Raylib_cs.Color;
+using RlColor = Engine.Assets.Color32;
 
 namespace Ui.Bench;
 
@@ -60,7 +60,7 @@ internal static class DemoArt
                 var p = coin.GetPixel(x, y);
                 // A notch of lighter gold in the middle of the coin.
                 if (Math.Abs(x - cell / 2) < 5 && Math.Abs(y - cell / 2) < 16 && p.A > 0)
-                    p = new RlColor((byte)255, (byte)236, (byte)150, p.A);
+                    p = new RlColor(255, 236, 150, p.A);
                 t.SetPixel(x, y, p);
                 t.SetPixel(cell + x, y, gem.GetPixel(x, y));
             }

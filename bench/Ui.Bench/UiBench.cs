@@ -64,7 +64,7 @@ internal static class UiBench
                     1 => "<color=#2F7FD8><link=\"buy\">Buy</link></color> <i>now</i>",
                     2 => "Привет <size=70%>small</size>",
                     _ => "<u>sale</u> <s>old</s> <uppercase>new</uppercase>",
-                }, 22, new(k / 4f, 0), new((k + 1) / 4f, 0.4f), new(0.5f), Vector2.Zero, Vector2.Zero);
+                }, 20, new(k / 4f, 0.05f), new((k + 1) / 4f, 0.5f), new(0.5f), Vector2.Zero, Vector2.Zero);
                 label.InlineSprites = icons.Sprites;
             }
         }
@@ -76,6 +76,8 @@ internal static class UiBench
         Console.WriteLine($"UI bench: {Cards} cards, {ui.Stats.Nodes} elements, 500 images and 200 rich-text labels, font {ui.DefaultFont.Name}");
         Console.WriteLine($"first frame (layout, text shaping, glyph atlases, all meshes): {first:F1} ms; {c0.DrawList.VertexCount / 4} quads in {c0.DrawList.Batches.Count} batches");
         host.Step(60);
+        if (Environment.GetEnvironmentVariable("UI_BENCH_BATCHES") == "1")
+            Console.WriteLine(string.Join(" ", c0.DrawList.Batches.Select(b => (b.Texture.Source switch { null => "-", Engine.Assets.Texture2D t => t.Name, _ => "?" }) + ":" + b.VertexCount / 4)));
 
         Measure(host, ui, "static screen", _ => { });
         int n = 0;

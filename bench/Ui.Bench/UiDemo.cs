@@ -7,7 +7,7 @@ using Engine.Ui.Canvases;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
-using RlColor = Raylib_cs.Color;
+using RlColor = Engine.Assets.Color32;
 
 namespace Ui.Bench;
 

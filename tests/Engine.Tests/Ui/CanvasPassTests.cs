@@ -149,3 +149,31 @@ public class DrawnGraphicsTests
         Assert.Equal(new Engine.Drawing.RectangleF(300, 800, 400, 400), drawn[1].Clip);
     }
 }
+
+public class BatchingTests
+{
+    [Fact]
+    public void MeshesOfOneTextureBatchTogetherUnlessSomethingOverlapsBetweenThem()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var a = Engine.Assets.Sprite.Create(new Engine.Assets.Texture2D(4, 4) { Name = "a" });
+        var b = Engine.Assets.Sprite.Create(new Engine.Assets.Texture2D(4, 4) { Name = "b" });
+        // Two cards side by side, each a back of texture a with an icon of texture b on it.
+        foreach (var x in new[] { -200f, 200f })
+        {
+            var back = UiFixture.Image(canvas, "back", new(300, 300), new(x, 0));
+            back.Sprite = a;
+            UiFixture.Image(back, "icon", new(50, 50)).Sprite = b;
+        }
+        ui.Host.Step();
+        string Batches() => string.Join(" ", canvas.DrawList.Batches.Select(x => ((Engine.Assets.Texture2D)x.Texture.Source!).Name + x.VertexCount / 4));
+        Assert.Equal("a2 b2", Batches());
+
+        // A third card overlapping the first: its back must cover the first icon, so it cannot join the first batch.
+        var third = UiFixture.Image(canvas, "third", new(300, 300), new(-150, 0));
+        third.Sprite = a;
+        ui.Host.Step();
+        Assert.Equal("a2 b2 a1", Batches());
+    }
+}

@@ -88,4 +88,27 @@ public class UiTextTests
         Assert.False(label.HasCharacters(out var missing));
         Assert.Equal([0x20BD], missing);
     }
+
+    [Fact]
+    public void MaterialsDrawUnderlaysAndOutlinesBeneathTheFaces()
+    {
+        using var ui = new UiFixture();
+        var label = Label(ui, "ab <material=\"Glow\">c</material>", new(400, 100));
+        label.Font = new FontAsset(new FakeGlyphFace());
+        label.Materials["Glow"] = new TextMaterial("Glow") { OutlineWidth = 2, UnderlayOffset = new Vector2(3, -3), FaceColor = Engine.Drawing.Color.Red };
+        ui.Host.Step();
+        var v = label.Mesh.Vertices;
+        // a, b: one face each; c: underlay, eight outline copies, then its face, drawn after every underlay and outline.
+        Assert.Equal((2 + 1 + 8 + 1) * 4, v.Length);
+        Assert.Equal(255, v[^1].R);
+        Assert.Equal(0, v[^1].G);
+        Assert.Equal(v[^4].Position + new Vector2(3, 3), v[0].Position);
+
+        // Glyph pictures sit on the baseline: a 20-unit font puts the first glyph's top 16 units above it.
+        label.Text = "a";
+        ui.Host.Step();
+        var glyph = label.TextInfo.Glyphs[0];
+        Assert.Equal(16f, label.Mesh.Vertices[1].Position.Y - label.Mesh.Vertices[0].Position.Y, 3);
+        Assert.Equal(16f, glyph.Baseline, 3);
+    }
 }

@@ -24,6 +24,7 @@ public sealed class Canvas : Behaviour
     private List<Element> _previous = [];
     private readonly List<Canvas> _nestedTargets = [];
     private bool _forceRebuild = true;
+    private BatchOrder? _batchOrder;
     internal long _seq;
     internal Canvas? _drawRoot;
 
@@ -118,7 +119,7 @@ public sealed class Canvas : Behaviour
 
     internal IReadOnlyList<Canvas> NestedTargets => _nestedTargets;
 
-    /// <summary>The graphics drawn last frame, in drawing order (back to front), with the clip rectangle each was drawn in (window pixels, y down).</summary>
+    /// <summary>The graphics drawn last frame, back to front as they appear (hierarchy order), with the clip rectangle each was drawn in (window pixels, y down).</summary>
     public void GetDrawnGraphics(List<(Graphic Graphic, RectangleF? Clip)> results)
     {
         ArgumentNullException.ThrowIfNull(results);
@@ -183,8 +184,13 @@ public sealed class Canvas : Behaviour
             return;
         _forceRebuild = false;
         DrawList.Clear();
-        foreach (var e in _elements)
-            DrawList.Append(e.Graphic.Mesh, e.Clip, e.Alpha);
+        _batchOrder ??= new BatchOrder();
+        _batchOrder.Compute(_elements.Count, i => _elements[i].Graphic.Mesh, i => _elements[i].Clip);
+        foreach (var (i, run) in _batchOrder.Order)
+        {
+            var e = _elements[i];
+            DrawList.AppendRun(e.Graphic.Mesh, run, e.Clip, e.Alpha);
+        }
         stats.DrawListRebuilds++;
     }
 

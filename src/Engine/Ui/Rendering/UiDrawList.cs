@@ -53,6 +53,27 @@ public sealed class UiDrawList
         }
     }
 
+    /// <summary>Copies one texture run of a mesh in, like <see cref="Append"/>.</summary>
+    public void AppendRun(UiMesh mesh, int run, RectangleF? clip, float alpha = 1f)
+    {
+        var (texture, first, count) = mesh.Runs[run];
+        Reserve(count);
+        var into = _vertices.AsSpan(VertexCount, count);
+        mesh.Vertices.Slice(first, count).CopyTo(into);
+        if (alpha < 1f)
+        {
+            int a = (int)(Math.Clamp(alpha, 0f, 1f) * 256f + 0.5f);
+            for (int i = 0; i < into.Length; i++)
+                into[i].A = (byte)((into[i].A * a) >> 8);
+        }
+        if (_batches.Count > 0 && _batches[^1].Texture == texture && Nullable.Equals(_batches[^1].Clip, clip)
+            && _batches[^1].FirstVertex + _batches[^1].VertexCount == VertexCount)
+            _batches[^1] = _batches[^1] with { VertexCount = _batches[^1].VertexCount + count };
+        else
+            _batches.Add(new UiBatch(texture, clip, VertexCount, count));
+        VertexCount += count;
+    }
+
     private void Reserve(int more)
     {
         if (VertexCount + more <= _vertices.Length)

@@ -36,7 +36,7 @@ public sealed class RaylibDefaultFontFace : IFontFace, IGlyphSource
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var atlas = new Engine.Assets.Texture2D(image.Width, image.Height) { Name = "Raylib default font" };
-            atlas.SetPixels(new ReadOnlySpan<Color>(image.Data, image.Width * image.Height));
+            atlas.SetPixels(new ReadOnlySpan<Engine.Assets.Color32>(image.Data, image.Width * image.Height));
             atlas.Apply();
             return new RaylibDefaultFontFace(font, atlas);
         }

@@ -148,7 +148,7 @@ public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
             if (image.Data == null || recs == null || image.Width <= 0 || image.Height <= 0)
                 return null;
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var pixels = new Span<Color>(image.Data, image.Width * image.Height);
+            var pixels = new Span<Engine.Assets.Color32>(image.Data, image.Width * image.Height);
             var texture = new Engine.Assets.Texture2D(image.Width, image.Height) { Name = $"{Name} {size}px" };
             texture.SetPixels(pixels);
             texture.Apply();
