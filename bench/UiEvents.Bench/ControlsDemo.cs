@@ -123,7 +123,7 @@ public static class ControlsDemo
         slider.MaxValue = 100;
         slider.WholeNumbers = true;
         slider.Value = 60;
-        var volume = Label(canvas, "VolumeLabel", "Volume 60", 40, new(1, 1), new(1, 1), new(1, 1), new(-60, -400), new(460, 60));
+        var volume = Label(canvas, "VolumeLabel", "Volume 60", 40, new(1, 1), new(1, 1), new(1, 1), new(-60, -585), new(460, 60));
         volume.HorizontalAlignment = HorizontalAlignment.Center;
         slider.OnValueChanged.AddListener(v => volume.Text = $"Volume {v:0}");
 
