@@ -75,6 +75,13 @@ public class UiTextTests
         Assert.Equal(8, v.Length);
         Assert.Equal(new Vector2(0.5f, 0f), v[8 - 4].Uv);
         Assert.Equal(20f, v[2].Position.Y - v[0].Position.Y, 3);
+
+        // Without sprites of its own a text draws the UI's default ones.
+        label.InlineSprites = null;
+        ui.Ui.DefaultInlineSprites = [sheet.Sprites[1]];
+        label.Text = "<sprite=0>";
+        ui.Host.Step();
+        Assert.Equal(new Vector2(0.5f, 0f), label.Mesh.Vertices[0].Uv);
     }
 
     [Fact]

@@ -96,7 +96,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Whether the canvas draws with a camera: camera or world mode with a camera set.</summary>
-    public bool UsesCamera => _renderMode != RenderMode.ScreenSpaceOverlay && WorldCamera is not null;
+    public bool UsesCamera => _renderMode != RenderMode.ScreenSpaceOverlay && WorldCamera is { IsDestroyed: false };
 
     /// <summary>The window pixels the root canvas covers, from the lower-left corner.</summary>
     public Rect PixelRect

@@ -56,6 +56,9 @@ public sealed class UiSystem
         set => _defaultFont = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The sprites "sprite=N" tags draw in texts that have none of their own (the coin glyph of price texts, for example).</summary>
+    public IReadOnlyList<Engine.Assets.Sprite>? DefaultInlineSprites { get; set; }
+
     internal void Register(Canvas canvas)
     {
         if (_canvases.Contains(canvas))

@@ -154,10 +154,10 @@ public sealed class UiText : Graphic, ILayoutElement
         set => Set(ref _characterSpacing, value);
     }
 
-    /// <summary>The sprites "sprite=N" tags draw, by index (a sheet's sprites, for example).</summary>
+    /// <summary>The sprites "sprite=N" tags draw, by index (a sheet's sprites, for example); the UI's default inline sprites when not set.</summary>
     public IReadOnlyList<Sprite>? InlineSprites
     {
-        get => _inlineSprites;
+        get => _inlineSprites ?? (_gameObject is null ? null : UiSystem.For(Runtime).DefaultInlineSprites);
         set => Set(ref _inlineSprites, value);
     }
 
@@ -350,7 +350,7 @@ public sealed class UiText : Graphic, ILayoutElement
 
     private void AddSprite(UiMesh mesh, in ScreenMap map, in LaidGlyph g, float left, float top, Color color)
     {
-        if (_inlineSprites is not { } sprites || (uint)g.SpriteIndex >= (uint)sprites.Count)
+        if (InlineSprites is not { } sprites || (uint)g.SpriteIndex >= (uint)sprites.Count)
             return;
         var sprite = sprites[g.SpriteIndex];
         var tex = sprite.Texture;
@@ -387,7 +387,7 @@ public sealed class UiText : Graphic, ILayoutElement
 
     private float SpriteAspect(int index)
     {
-        if (_inlineSprites is not { } sprites || (uint)index >= (uint)sprites.Count)
+        if (InlineSprites is not { } sprites || (uint)index >= (uint)sprites.Count)
             return 1f;
         var r = sprites[index].Rect;
         return r.Height > 0 ? r.Width / r.Height : 1f;
