@@ -17,6 +17,8 @@ public sealed class GraphicRaycaster : BaseRaycaster
 {
     private readonly List<(Graphic Graphic, RectangleF? Clip)> _drawn = [];
     private readonly List<RaycastResult> _hits = [];
+    private readonly Dictionary<Graphic, HitArea> _areas = [];
+    private int _sweep;
     private Canvas? _canvas;
 
     /// <summary>Skips graphics seen from behind (turned more than 90° about x or y).</summary>
@@ -57,9 +59,11 @@ public sealed class GraphicRaycaster : BaseRaycaster
         for (int i = _drawn.Count - 1; i >= 0; i--)
         {
             var (graphic, clip) = _drawn[i];
-            if (graphic.IsDestroyed || !graphic.RaycastTarget || graphic.Canvas != canvas)
+            if (graphic.IsDestroyed || !graphic.RaycastTarget)
                 continue;
             if (clip is { } c && !ClipContains(c, position, screenHeight))
+                continue;
+            if (!Area(graphic).MayContain(position, camera) || graphic.Canvas != canvas)
                 continue;
             if (!graphic.Raycast(position, camera))
                 continue;
@@ -83,6 +87,31 @@ public sealed class GraphicRaycaster : BaseRaycaster
             results.Add(_hits[i] with { Index = results.Count });
         _drawn.Clear();
         _hits.Clear();
+        // Now and then, forget the areas of graphics that are gone.
+        if (++_sweep >= 600)
+        {
+            _sweep = 0;
+            foreach (var g in _areas.Keys.ToArray())
+            {
+                if (g.IsDestroyed)
+                    _areas.Remove(g);
+            }
+        }
+    }
+
+    /// <summary>The graphic's hit rectangle and inverse world matrix, kept until its mesh, rectangle or padding changes (a mesh is rebuilt when the graphic moves on screen).</summary>
+    private HitArea Area(Graphic graphic)
+    {
+        var rt = graphic.RectTransform;
+        int meshVersion = graphic.MeshVersion, rectVersion = rt.RectVersion;
+        var padding = graphic.RaycastPadding;
+        if (_areas.TryGetValue(graphic, out var area) && area.MeshVersion == meshVersion && area.RectVersion == rectVersion && area.Padding == padding)
+            return area;
+        var r = rt.Rect;
+        var rect = Layout.Rect.MinMax(r.XMin + padding.X, r.YMin + padding.Y, r.XMax - padding.Z, r.YMax - padding.W);
+        area = new HitArea(meshVersion, rectVersion, padding, graphic.Transform.WorldToLocalMatrix, rect);
+        _areas[graphic] = area;
+        return area;
     }
 
     protected override void Awake()
@@ -102,6 +131,23 @@ public sealed class GraphicRaycaster : BaseRaycaster
                 return c;
         }
         return null;
+    }
+
+    private readonly record struct HitArea(int MeshVersion, int RectVersion, Vector4 Padding, Matrix4x4 WorldToLocal, Layout.Rect Rect)
+    {
+        /// <summary>False when the screen point surely misses the rectangle; the graphic's own test decides the rest.</summary>
+        public bool MayContain(Vector2 screenPoint, Camera? camera)
+        {
+            var origin = camera?.ScreenToWorldPoint(new Vector3(screenPoint, 0f)) ?? new Vector3(screenPoint, 0f);
+            var o = Vector3.Transform(origin, WorldToLocal);
+            var d = Vector3.TransformNormal(Vector3.UnitZ, WorldToLocal);
+            if (MathF.Abs(d.Z) < 1e-6f)
+                return false;
+            float t = -o.Z / d.Z;
+            var p = new Vector2(o.X + d.X * t, o.Y + d.Y * t);
+            const float slack = 0.01f;
+            return p.X >= Rect.XMin - slack && p.X <= Rect.XMax + slack && p.Y >= Rect.YMin - slack && p.Y <= Rect.YMax + slack;
+        }
     }
 
     private static bool ClipContains(RectangleF clip, Vector2 position, float screenHeight)
