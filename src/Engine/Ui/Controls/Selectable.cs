@@ -71,8 +71,12 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         }
     }
 
-    /// <summary>The graphic of the object, as the raycast target of the control.</summary>
-    public Graphic? Image => GetComponent<Graphic>();
+    /// <summary>The target graphic when it is an image.</summary>
+    public Image? Image
+    {
+        get => TargetGraphic as Image;
+        set => TargetGraphic = value;
+    }
 
     protected bool IsPointerInside { get; private set; }
 
@@ -125,9 +129,10 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
     {
         if (eventData.Button != PointerEventData.InputButton.Left)
             return;
+        // Pressed first, so that taking the selection shows the press rather than a flash of the selected colour.
+        IsPointerDown = true;
         if (IsInteractable())
             eventData.EventSystem.SetSelectedGameObject(GameObject, eventData);
-        IsPointerDown = true;
         EvaluateAndTransition(false);
     }
 
