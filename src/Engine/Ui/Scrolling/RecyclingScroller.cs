@@ -30,7 +30,19 @@ public sealed class RecyclingScroller : Behaviour
     private bool _tweening;
     private bool _refreshing;
 
-    public ScrollDirectionType ScrollDirection { get; set; } = ScrollDirectionType.Vertical;
+    private ScrollDirectionType _direction = ScrollDirectionType.Vertical;
+
+    /// <summary>The list's axis; the scroll view scrolls along it only.</summary>
+    public ScrollDirectionType ScrollDirection
+    {
+        get => _direction;
+        set
+        {
+            _direction = value;
+            if (_gameObject is not null)
+                ApplyDirection();
+        }
+    }
 
     /// <summary>The list's data; setting it does not reload (call <see cref="ReloadData"/>).</summary>
     public IScrollerDataSource? Delegate { get; set; }
@@ -204,7 +216,9 @@ public sealed class RecyclingScroller : Behaviour
         ScrollRect.OnValueChanged.AddListener(OnScrolled);
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => ApplyDirection();
+
+    private void ApplyDirection()
     {
         var sr = ScrollRect;
         sr.Vertical = IsVertical;

@@ -153,6 +153,22 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void Turned_and_moved_graphics_are_hit_where_they_are_drawn()
+    {
+        var canvas = NewCanvas("Canvas");
+        var diamond = Target(canvas, "Diamond", new(200, 200));
+        diamond.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+        _ui.Host.Step();
+        Assert.Single(_events.RaycastAll(At(0, 130))); // inside the turned square's top corner
+        Assert.Empty(_events.RaycastAll(At(90, 90)));  // inside its unturned box, outside the diamond
+
+        diamond.RectTransform.AnchoredPosition = new Vector2(300, 0);
+        _ui.Host.Step();
+        Assert.Empty(_events.RaycastAll(At(0, 130)));
+        Assert.Single(_events.RaycastAll(At(300, 130)));
+    }
+
+    [Fact]
     public void A_disabled_event_system_delivers_nothing_and_a_press_under_way_is_released_without_a_click()
     {
         var canvas = NewCanvas("Canvas");

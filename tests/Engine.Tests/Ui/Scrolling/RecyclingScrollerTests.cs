@@ -152,6 +152,26 @@ public sealed class RecyclingScrollerTests : IDisposable
         Assert.Empty(container.Pooled);
     }
 
+    [Fact]
+    public void A_horizontal_scroller_lays_cells_left_to_right()
+    {
+        var canvas = _ui.Canvas("Second");
+        var view = UiFixture.Image(canvas, "Row", new(400, 100));
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = UiFixture.Rect(view, "Content", Vector2.Zero, new(0, 1), new(0, 0.5f), Vector2.Zero, Vector2.Zero);
+        var scroller = view.GameObject.AddComponent<RecyclingScroller>();
+        scroller.ScrollDirection = RecyclingScroller.ScrollDirectionType.Horizontal;
+        var rows = new Rows(_rows.Template, 50) { Size = 100 };
+        scroller.Delegate = rows;
+        scroller.ReloadData();
+        scroller.ScrollPosition = 250;
+        _ui.Host.Step();
+        Assert.Equal([2, 3, 4, 5, 6], scroller.ActiveCellViews.Select(c => c.DataIndex));
+        Assert.Equal([200f, 300, 400, 500, 600], scroller.ActiveCellViews.Select(c => c.RectTransform.AnchoredPosition.X));
+        Assert.Equal(-250, scroll.Content.AnchoredPosition.X);
+        Assert.True(scroll.Horizontal && !scroll.Vertical);
+    }
+
     private sealed class Rows(RowCell template, int count) : IScrollerDataSource
     {
         private readonly HashSet<RowCell> _seen = [];
@@ -164,7 +184,9 @@ public sealed class RecyclingScrollerTests : IDisposable
 
         public int GetNumberOfCells(RecyclingScroller scroller) => Count;
 
-        public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => 50;
+        public float Size { get; init; } = 50;
+
+        public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => Size;
 
         public ScrollerCellItem GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
         {
