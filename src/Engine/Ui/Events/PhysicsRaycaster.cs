@@ -55,7 +55,8 @@ public sealed class PhysicsRaycaster : BaseRaycaster
     {
         if (ScreenRay is { } f)
             return f(screenPoint);
-        var origin = GetComponent<Camera>()?.ScreenToWorldPoint(new Vector3(screenPoint, 0f)) ?? new Vector3(screenPoint, 0f);
-        return new Ray(new Vector3(origin.X, origin.Y, Transform.Position.Z - 1e6f), Vector3.UnitZ);
+        if (GetComponent<Camera>() is { } camera)
+            return camera.ScreenPointToRay(screenPoint);
+        return new Ray(new Vector3(screenPoint, Transform.Position.Z - CameraRays.Reach), Vector3.UnitZ);
     }
 }
