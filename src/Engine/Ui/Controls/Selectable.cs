@@ -42,7 +42,7 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
             if (_interactable == value)
                 return;
             _interactable = value;
-            if (!value && EventSystem.Current is { } es && es.CurrentSelectedGameObject == GameObject)
+            if (!value && _gameObject is not null && EventSystem.ForRuntime(Runtime) is { } es && es.CurrentSelectedGameObject == GameObject && !es.AlreadySelecting)
                 es.SetSelectedGameObject(null);
             OnSetProperty();
         }
