@@ -12,7 +12,7 @@ for (int i = 0; i < 200; i++)
 }
 var assets = new AssetSystem(catalog, _ => { });
 
-Measure("load + wait + release of a held asset", 200_000, i =>
+Measure("load + wait + release, the asset made afresh each time", 200_000, i =>
 {
     var handle = assets.LoadAssetAsync<TextAsset>("Bench/Text" + (i % 200));
     handle.WaitForCompletion();

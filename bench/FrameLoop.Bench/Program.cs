@@ -1,1 +1,51 @@
-Console.WriteLine("frame-loop bench: pending the headless host");
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Loop;
+using Engine.Objects;
+
+// Frame-loop benchmark: 1,000 objects with one updating component each, on the headless host.
+const int Objects = 1000;
+const int Warmup = 600;
+const int Frames = 10_000;
+
+using var host = new HeadlessHost();
+for (int i = 0; i < Objects; i++)
+{
+    var go = new GameObject("o" + i);
+    go.AddComponent<Spinner>();
+}
+host.Step(Warmup);
+
+var times = new double[Frames];
+long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+int gcBefore = GC.CollectionCount(0);
+var sw = new Stopwatch();
+for (int f = 0; f < Frames; f++)
+{
+    sw.Restart();
+    host.Step();
+    sw.Stop();
+    times[f] = sw.Elapsed.TotalMilliseconds;
+}
+long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+int gcs = GC.CollectionCount(0) - gcBefore;
+
+Array.Sort(times);
+double mean = times.Average();
+double p50 = times[Frames / 2];
+double p99 = times[(int)(Frames * 0.99)];
+Console.WriteLine($"frame loop, {Objects} objects with one updating behaviour each, {Frames} frames");
+Console.WriteLine($"mean {mean:F4} ms, p50 {p50:F4} ms, p99 {p99:F4} ms, max {times[^1]:F4} ms");
+Console.WriteLine($"allocated {allocated / (double)Frames:F1} bytes per frame, {gcs} gen-0 collections");
+Console.WriteLine(mean < 1.0 && p99 < 1.0 ? "target (under 1 ms) met" : "target (under 1 ms) missed");
+
+internal sealed class Spinner : Behaviour
+{
+    private float _angle;
+
+    protected override void Update()
+    {
+        _angle += Engine.Time.Time.DeltaTime;
+        Transform.LocalPosition = new Vector3(MathF.Sin(_angle), MathF.Cos(_angle), 0);
+    }
+}

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Engine.Objects;
 
 namespace Engine.Assets;
 
@@ -42,6 +43,15 @@ public sealed class AssetCatalog
     {
         ArgumentNullException.ThrowIfNull(factory);
         return Add(new CatalogEntry(CheckKey(key), CheckGuid(key, guid), typeof(T), () => factory(), null));
+    }
+
+    /// <summary>Registers a code-built template of scene objects; its objects are named after the key's last part.</summary>
+    public CatalogEntry RegisterTemplate(string key, Action<GameObject> build, bool active = true, string? guid = null)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        string name = Path.GetFileNameWithoutExtension(CheckKey(key).Split('/')[^1]);
+        var template = new Template(name.Length > 0 ? name : key, build, active);
+        return Register(key, () => template, guid);
     }
 
     /// <summary>Registers a file; its asset type comes from the extension unless one is given.</summary>

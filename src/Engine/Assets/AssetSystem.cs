@@ -1,4 +1,8 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
+using Engine.Audio;
+using Engine.Loop;
+using Engine.Objects;
 
 namespace Engine.Assets;
 
@@ -14,8 +18,11 @@ public sealed class AssetSystem
     private readonly object _gate = new();
     private readonly List<AssetOperation> _queue = new();
     private readonly Dictionary<CatalogEntry, LoadedAsset> _loaded = new();
-    private readonly Action<string> _log;
+    private readonly Dictionary<GameObject, AsyncOperationHandle> _instances = new(ReferenceEqualityComparer.Instance);
+    private Action<string> _log;
+    private static readonly ConditionalWeakTable<EngineRuntime, AssetSystem> ByRuntime = new();
     private static AssetSystem? _current;
+    private IDisposable? _frameSubscription;
 
     public AssetSystem(AssetCatalog catalog, Action<string>? log = null)
     {
@@ -25,14 +32,75 @@ public sealed class AssetSystem
 
     public AssetCatalog Catalog { get; }
 
-    /// <summary>The program's asset store, for code that is not injected; the host sets it at start-up.</summary>
+    /// <summary>
+    /// The asset store of the calling code's runtime (see <see cref="For"/>); without a runtime, the
+    /// one set here by the host.
+    /// </summary>
     public static AssetSystem Current
     {
-        get => _current ?? throw new InvalidOperationException("No asset store has been set up yet: the host sets AssetSystem.Current at start-up.");
+        get => EngineRuntime.TryCurrent is { } runtime ? For(runtime)
+            : _current ?? throw new InvalidOperationException("No asset store here: create a host or set AssetSystem.Current first.");
         set => _current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static bool HasCurrent => _current != null;
+    /// <summary>
+    /// The asset store of a runtime: the installed one, else one made on first use over the runtime's
+    /// content folder and the default sounds.
+    /// </summary>
+    public static AssetSystem For(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return ByRuntime.GetValue(runtime, static r =>
+        {
+            var assets = CreateDefault(r.Paths.StreamingAssetsPath, r.Log.Warning);
+            assets.AttachTo(r);
+            return assets;
+        });
+    }
+
+    /// <summary>Makes <paramref name="assets"/> the runtime's asset store and runs its queue from the frame loop.</summary>
+    public static AssetSystem Install(EngineRuntime runtime, AssetSystem assets)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(assets);
+        if (!ByRuntime.TryAdd(runtime, assets))
+            throw new InvalidOperationException("This runtime already has an asset store; install it before the first load.");
+        assets.AttachTo(runtime);
+        return assets;
+    }
+
+    /// <summary>A store over the files of a content folder (when it exists) and the default sounds and mixer.</summary>
+    public static AssetSystem CreateDefault(string? contentRoot, Action<string>? log = null)
+    {
+        var catalog = new AssetCatalog();
+        DefaultSounds.Register(catalog);
+        if (contentRoot != null && Directory.Exists(contentRoot))
+            catalog.RegisterContentFolder(contentRoot, log);
+        return new AssetSystem(catalog, log);
+    }
+
+    /// <summary>
+    /// Queued work runs in the update phase, on the main thread, after the behaviours' updates; the
+    /// continuations of awaited loads resume on the main thread in the same frame.
+    /// </summary>
+    private void AttachTo(EngineRuntime runtime)
+    {
+        _frameSubscription = runtime.Loop.Subscribe(FramePhase.Update, Update);
+    }
+
+    /// <summary>Stops running from the frame loop.</summary>
+    public void Detach()
+    {
+        _frameSubscription?.Dispose();
+        _frameSubscription = null;
+    }
+
+    /// <summary>Where log lines go (the runtime's log for a store made by <see cref="For"/>).</summary>
+    public Action<string> LogSink
+    {
+        get => _log;
+        set => _log = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public bool IsInitialized { get; private set; }
 
@@ -185,6 +253,59 @@ public sealed class AssetSystem
 
     public AsyncOperationHandle<List<AssetCatalog>> UpdateCatalogs(IEnumerable<string>? catalogs = null, bool autoReleaseHandle = true) =>
         AutoRelease(Completed("UpdateCatalogs", new List<AssetCatalog>()), autoReleaseHandle);
+
+    // ---- instantiation ----
+
+    /// <summary>
+    /// Loads the template of a key and builds a new object from it under <paramref name="parent"/>.
+    /// The template stays loaded until the object is given back with <see cref="ReleaseInstance"/>
+    /// (or the handle is released, which destroys the object too).
+    /// </summary>
+    public AsyncOperationHandle<GameObject> InstantiateAsync(object key, Transform? parent = null)
+    {
+        var operation = new InstantiateOperation(this, key, parent);
+        var handle = Queue<GameObject>(operation);
+        operation.Handle = handle;
+        return handle;
+    }
+
+    /// <summary>Destroys an object made by <see cref="InstantiateAsync"/> and lets go of its template; false for any other object.</summary>
+    public bool ReleaseInstance(GameObject? instance)
+    {
+        if (instance is null)
+            return false;
+        AsyncOperationHandle? handle;
+        lock (_gate)
+        {
+            if (!_instances.Remove(instance, out handle))
+                return false;
+        }
+        if (handle.IsValid())
+            handle.Release();
+        return true;
+    }
+
+    internal void TrackInstance(GameObject instance, AsyncOperationHandle handle)
+    {
+        lock (_gate)
+            _instances[instance] = handle;
+    }
+
+    internal void ForgetInstance(GameObject instance)
+    {
+        lock (_gate)
+            _instances.Remove(instance);
+    }
+
+    /// <summary>Objects made by <see cref="InstantiateAsync"/> and not yet given back.</summary>
+    public int InstanceCount
+    {
+        get
+        {
+            lock (_gate)
+                return _instances.Count;
+        }
+    }
 
     // ---- release and bookkeeping ----
 

@@ -125,15 +125,24 @@ public sealed class AsyncOperationHandle<T> : AsyncOperationHandle
         return Result;
     }
 
-    public new Task<T> Task => _typed ??= Typed(Operation.Task);
+    public new Task<T> Task => _typed ??= Typed(Operation);
 
     public new TaskAwaiter<T> GetAwaiter() => Task.GetAwaiter();
 
     public new AsyncOperationHandle<T> Acquire() => new(Live);
 
-    private static async Task<T> Typed(Task<object?> task)
+    // Fed from the completion callback, on the thread that completed the operation, so an awaiting
+    // caller is resumed through its own context (the main thread's) in the same frame.
+    private static Task<T> Typed(AssetOperation operation)
     {
-        object? value = await task.ConfigureAwait(false);
-        return value is T typed ? typed : default!;
+        var completion = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        operation.AddCompleted(done =>
+        {
+            if (done.Status == AsyncOperationStatus.Succeeded)
+                completion.TrySetResult(done.Result is T value ? value : default!);
+            else
+                completion.TrySetException(done.OperationException!);
+        });
+        return completion.Task;
     }
 }

@@ -16,6 +16,16 @@ internal static class ImageDecoder
             error = "The bytes are not a PNG, JPEG, BMP or QOI picture.";
             return null;
         }
+        if (fileType == ".png" && bytes.Length >= 24 && bytes.Slice(12, 4).SequenceEqual("IHDR"u8))
+        {
+            uint width = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes[16..]);
+            uint height = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes[20..]);
+            if (width == 0 || height == 0 || width > MaxSide || height > MaxSide)
+            {
+                error = $"The picture claims to be {width}x{height}; at most {MaxSide} on a side is accepted.";
+                return null;
+            }
+        }
         Image image;
         fixed (byte* data = bytes)
         fixed (byte* type = System.Text.Encoding.ASCII.GetBytes(fileType + "\0"))
@@ -34,8 +44,8 @@ internal static class ImageDecoder
             }
             if (image.Format != PixelFormat.UncompressedR8G8B8A8)
                 Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var pixels = new Color[image.Width * image.Height];
-            new ReadOnlySpan<Color>(image.Data, pixels.Length).CopyTo(pixels);
+            var pixels = new Color32[image.Width * image.Height];
+            new ReadOnlySpan<Color32>(image.Data, pixels.Length).CopyTo(pixels);
             return new Texture2D(image.Width, image.Height, pixels);
         }
         finally

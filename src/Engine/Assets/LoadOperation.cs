@@ -1,3 +1,5 @@
+using Engine.Objects;
+
 namespace Engine.Assets;
 
 /// <summary>Loads one asset (or one sub-object of it) by key, holding one reference to it until released.</summary>
@@ -54,6 +56,7 @@ internal sealed class ListOperation<T> : AssetOperation
     private readonly Action<T>? _callback;
     private readonly List<LoadOperation> _children = new();
     private int _total = 1;
+    private int _loaded;
 
     public ListOperation(AssetSystem system, string name, Func<object[]> keys, Action<T>? callback)
         : base(system, name)
@@ -62,7 +65,7 @@ internal sealed class ListOperation<T> : AssetOperation
         _callback = callback;
     }
 
-    public override float PercentComplete => IsDone ? 1f : (float)_children.Count(c => c.IsDone) / Math.Max(1, _total);
+    public override float PercentComplete => IsDone ? 1f : (float)Volatile.Read(ref _loaded) / Math.Max(1, _total);
 
     protected override object? Execute()
     {
@@ -81,6 +84,7 @@ internal sealed class ListOperation<T> : AssetOperation
                     throw child.OperationException!;
                 var asset = (T)child.Result!;
                 result.Add(asset);
+                Interlocked.Increment(ref _loaded);
                 _callback?.Invoke(asset);
             }
         }
@@ -142,5 +146,67 @@ internal sealed class EachOperation<T> : AssetOperation
         foreach (var child in _children)
             child.ReleaseHolder();
         _children.Clear();
+    }
+}
+
+/// <summary>
+/// Loads a template and builds an object from it. Releasing the handle, or giving the object back with
+/// <see cref="AssetSystem.ReleaseInstance"/> (which releases that handle), destroys the object and
+/// releases the template.
+/// </summary>
+internal sealed class InstantiateOperation : AssetOperation
+{
+    private readonly object _key;
+    private readonly Transform? _parent;
+    private LoadOperation? _template;
+    private GameObject? _instance;
+
+    /// <summary>The handle given to the caller; the object is tracked under it.</summary>
+    public AsyncOperationHandle? Handle { get; set; }
+
+    public InstantiateOperation(AssetSystem system, object key, Transform? parent)
+        : base(system, "Instantiate(" + AssetSystem.KeyText(key) + ")")
+    {
+        _key = key;
+        _parent = parent;
+    }
+
+    protected override object? Execute()
+    {
+        var template = new LoadOperation(System, _key, typeof(Template));
+        template.AddHolder();
+        template.TryRun();
+        if (template.Status != AsyncOperationStatus.Succeeded)
+        {
+            template.ReleaseHolder();
+            throw template.OperationException!;
+        }
+        _template = template;
+        try
+        {
+            _instance = EngineObject.Instantiate((Template)template.Result!, _parent);
+        }
+        catch
+        {
+            template.ReleaseHolder();
+            _template = null;
+            throw;
+        }
+        System.TrackInstance(_instance, Handle!);
+        return _instance;
+    }
+
+    protected override void Free(object? result)
+    {
+        var instance = _instance;
+        _instance = null;
+        if (instance is not null)
+        {
+            System.ForgetInstance(instance);
+            if (!instance.IsDestroyed)
+                EngineObject.Destroy(instance);
+        }
+        _template?.ReleaseHolder();
+        _template = null;
     }
 }

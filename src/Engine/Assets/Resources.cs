@@ -1,17 +1,40 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Engine.Loop;
+
 namespace Engine.Assets;
 
 /// <summary>
-/// Process-wide access to the built-in resources for code that is not injected. The host sets
-/// <see cref="Store"/> at start-up; until then it reads the "Resources" folder of the content folder.
+/// Access to the built-in resources for code that is not injected: the store of the calling code's
+/// runtime (its content folder's "Resources" folder), else the process-wide one.
 /// </summary>
 public static class Resources
 {
-    private static ResourceStore? _store;
+    private static readonly ConditionalWeakTable<EngineRuntime, ResourceStore> ByRuntime = new();
+    private static ResourceStore? _process;
 
+    /// <summary>The store of the calling code's runtime; setting it replaces the one used without a runtime.</summary>
     public static ResourceStore Store
     {
-        get => LazyInitializer.EnsureInitialized(ref _store, CreateDefault);
-        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+        get => EngineRuntime.TryCurrent is { } runtime ? For(runtime)
+            : LazyInitializer.EnsureInitialized(ref _process, () => CreateDefault(ContentFiles.LocateRoot(), null));
+        set => _process = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The resources of a runtime: the installed store, else one over its content folder made on first use.</summary>
+    public static ResourceStore For(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return ByRuntime.GetValue(runtime, static r => CreateDefault(r.Paths.StreamingAssetsPath, r.Log.Warning));
+    }
+
+    /// <summary>Makes <paramref name="store"/> the runtime's resources; before the first load.</summary>
+    public static ResourceStore Install(EngineRuntime runtime, ResourceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (!ByRuntime.TryAdd(runtime, store))
+            throw new InvalidOperationException("This runtime already has its resources; install them before the first load.");
+        return store;
     }
 
     public static T? Load<T>(string path)
@@ -28,12 +51,12 @@ public static class Resources
 
     public static void UnloadUnusedAssets() => Store.UnloadUnusedAssets();
 
-    /// <summary>A store over "content/Resources", with the "BuildInfo" text the build may embed in the program.</summary>
-    public static ResourceStore CreateDefault()
+    /// <summary>A store over "Resources" under a content folder, with the "BuildInfo" text the build may embed in the program.</summary>
+    public static ResourceStore CreateDefault(string? contentRoot, Action<string>? log)
     {
-        string? content = ContentFiles.LocateRoot();
-        var store = new ResourceStore(content == null ? null : Path.Combine(content, "Resources"));
-        if (System.Reflection.Assembly.GetEntryAssembly() is { } entry)
+        string? root = contentRoot == null ? null : Path.Combine(contentRoot, "Resources");
+        var store = new ResourceStore(root != null && Directory.Exists(root) ? root : null, log);
+        if (Assembly.GetEntryAssembly() is { } entry)
             store.RegisterEmbeddedText(entry, "BuildInfo", "BuildInfo");
         return store;
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
+using Engine.Drawing;
 
 namespace Engine.Assets;
 
@@ -54,7 +54,7 @@ public sealed class SpriteSheet : ISubObjectProvider<Sprite>, IDisposable
         var sprites = new List<Sprite>(names.Count);
         for (int i = 0; i < names.Count; i++)
         {
-            var rect = new Rectangle(i % columns * cellWidth, i / columns * cellHeight, cellWidth, cellHeight);
+            var rect = new RectangleF(i % columns * cellWidth, i / columns * cellHeight, cellWidth, cellHeight);
             sprites.Add(Sprite.Create(texture, rect, pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit, names[i]));
         }
         return new SpriteSheet(texture, sprites);

@@ -1,14 +1,14 @@
-using Raylib_cs;
+using Engine.Drawing;
 
 namespace Engine.Assets;
 
 /// <summary>
-/// A picture held in memory as RGBA pixels, top row first. Drawing code uploads it to the GPU on
-/// first use through <see cref="GpuTexture"/>; nothing here needs a window.
+/// A picture held in memory as RGBA pixels, top row first. It reaches the renderer only when it is
+/// first drawn (<see cref="GetRendererTexture"/>), so nothing here needs a window.
 /// </summary>
 public sealed class Texture2D : IDisposable
 {
-    private readonly Color[] _pixels;
+    private readonly Color32[] _pixels;
 
     public Texture2D(int width, int height)
     {
@@ -16,10 +16,10 @@ public sealed class Texture2D : IDisposable
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
         Width = width;
         Height = height;
-        _pixels = new Color[width * height];
+        _pixels = new Color32[width * height];
     }
 
-    public Texture2D(int width, int height, Color[] pixels)
+    public Texture2D(int width, int height, Color32[] pixels)
         : this(width, height)
     {
         if (pixels.Length != width * height)
@@ -38,23 +38,27 @@ public sealed class Texture2D : IDisposable
 
     public bool IsDisposed { get; private set; }
 
-    /// <summary>The uploaded copy, owned by the renderer; disposed with the texture.</summary>
-    public IDisposable? GpuTexture { get; set; }
+    private Texture? _uploaded;
+    private IRenderer? _uploadedTo;
+    private int _uploadedVersion;
 
-    public ReadOnlySpan<Color> Pixels => _pixels;
+    public ReadOnlySpan<Color32> Pixels => _pixels;
 
-    public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
+    /// <summary>The pixels as RGBA bytes, four per pixel, rows top to bottom.</summary>
+    public ReadOnlySpan<byte> RawBytes => System.Runtime.InteropServices.MemoryMarshal.AsBytes(_pixels.AsSpan());
 
-    public void SetPixel(int x, int y, Color color) => _pixels[Index(x, y)] = color;
+    public Color32 GetPixel(int x, int y) => _pixels[Index(x, y)];
 
-    public void SetPixels(ReadOnlySpan<Color> pixels)
+    public void SetPixel(int x, int y, Color32 color) => _pixels[Index(x, y)] = color;
+
+    public void SetPixels(ReadOnlySpan<Color32> pixels)
     {
         if (pixels.Length != _pixels.Length)
             throw new ArgumentException($"{pixels.Length} pixels do not fill {Width}x{Height}.", nameof(pixels));
         pixels.CopyTo(_pixels);
     }
 
-    public void Fill(Color color) => Array.Fill(_pixels, color);
+    public void Fill(Color32 color) => Array.Fill(_pixels, color);
 
     /// <summary>Marks the pixels changed so drawing code uploads them again.</summary>
     public void Apply() => Version++;
@@ -62,13 +66,40 @@ public sealed class Texture2D : IDisposable
     /// <summary>Decodes PNG (or another format the image loader knows) bytes; null with a reason when they are not a picture.</summary>
     public static Texture2D? FromBytes(ReadOnlySpan<byte> bytes, out string? error) => ImageDecoder.Decode(bytes, out error);
 
+    /// <summary>
+    /// The renderer's copy of the pixels, made on first use and made again after <see cref="Apply"/>
+    /// or when another renderer asks. Call it from the render phase.
+    /// </summary>
+    public Texture GetRendererTexture(IRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        if (_uploaded is { IsReleased: false } && ReferenceEquals(_uploadedTo, renderer) && _uploadedVersion == Version)
+            return _uploaded;
+        ReleaseUpload();
+        _uploaded = renderer.CreateTexture(Width, Height, RawBytes);
+        _uploadedTo = renderer;
+        _uploadedVersion = Version;
+        return _uploaded;
+    }
+
+    /// <summary>Whether a renderer copy exists (for tests and diagnostics).</summary>
+    public bool IsUploaded => _uploaded is { IsReleased: false };
+
     public void Dispose()
     {
         if (IsDisposed)
             return;
         IsDisposed = true;
-        GpuTexture?.Dispose();
-        GpuTexture = null;
+        ReleaseUpload();
+    }
+
+    private void ReleaseUpload()
+    {
+        if (_uploaded != null && _uploadedTo != null)
+            _uploadedTo.ReleaseTexture(_uploaded);
+        _uploaded = null;
+        _uploadedTo = null;
     }
 
     private int Index(int x, int y)

@@ -1,11 +1,14 @@
+using Engine.Objects;
+
 namespace Engine.Audio;
 
 /// <summary>
 /// Plays one clip at a time, optionally looping, at a volume (0..1) through an optional mixer group.
-/// Its playback time is kept here and moved on by <see cref="Advance"/> every frame, whether or not
-/// an audio device is open, so silent hosts behave like a muted phone.
+/// While it runs on an active object it belongs to its runtime's <see cref="AudioSystem"/>, which moves
+/// its playback time on every frame whether or not an audio device is open, so silent hosts behave
+/// like a muted phone. Disabling it stops it; with <see cref="PlayOnAwake"/> it starts when enabled.
 /// </summary>
-public class AudioSource
+public sealed class AudioSource : Behaviour
 {
     private AudioClip? _clip;
     private float _volume = 1f;
@@ -18,8 +21,6 @@ public class AudioSource
         Playing,
         Paused,
     }
-
-    public string Name { get; set; } = "AudioSource";
 
     /// <summary>Changing the clip stops playback.</summary>
     public AudioClip? Clip
@@ -109,6 +110,29 @@ public class AudioSource
             _state = State.Playing;
             SeekVersion++;
         }
+    }
+
+    /// <summary>A copy keeps the settings but does not play until told to (or until enabled, with play-on-awake).</summary>
+    protected internal override Component CloneInto(GameObject target)
+    {
+        var copy = (AudioSource)base.CloneInto(target);
+        copy._state = State.Stopped;
+        copy._time = 0;
+        return copy;
+    }
+
+    internal override void RunningChanged(bool running)
+    {
+        var audio = AudioSystem.For(Runtime);
+        if (running)
+        {
+            audio.Add(this);
+            if (PlayOnAwake)
+                Play();
+            return;
+        }
+        Stop();
+        audio.Remove(this);
     }
 
     /// <summary>Moves playback on by a frame's real time; a clip that ends stops, a looping one wraps.</summary>

@@ -1,11 +1,19 @@
+using System.Runtime.CompilerServices;
+using Engine.Loop;
+
 namespace Engine.Audio;
 
 /// <summary>
 /// Owns the output backend and the sources that play through it. <see cref="Update"/> runs once a
-/// frame: it moves every source on by the frame's real time and feeds the backend.
+/// frame: it moves every source on by the frame's real time and feeds the backend. Each runtime has
+/// one, silent unless the host installs one with a device.
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {
+    private static readonly ConditionalWeakTable<EngineRuntime, AudioSystem> ByRuntime = new();
+    private IDisposable? _frameSubscription;
+    private EngineRuntime? _runtime;
+
     private readonly List<AudioSource> _sources = new();
     private readonly object _gate = new();
     private AudioSource[] _snapshot = [];
@@ -37,11 +45,37 @@ public sealed class AudioSystem : IDisposable
         return new AudioSystem(device);
     }
 
-    public AudioSource CreateSource(string name = "AudioSource")
+    /// <summary>The audio of a runtime: the installed one, else a silent one made on first use.</summary>
+    public static AudioSystem For(EngineRuntime runtime)
     {
-        var source = new AudioSource { Name = name };
-        Add(source);
-        return source;
+        ArgumentNullException.ThrowIfNull(runtime);
+        return ByRuntime.GetValue(runtime, static r =>
+        {
+            var audio = new AudioSystem();
+            audio.AttachTo(r);
+            return audio;
+        });
+    }
+
+    /// <summary>The audio of the calling code's runtime.</summary>
+    public static AudioSystem Current => For(EngineRuntime.Current);
+
+    /// <summary>Makes <paramref name="audio"/> the runtime's audio and drives it from its frame loop; before any source plays.</summary>
+    public static AudioSystem Install(EngineRuntime runtime, AudioSystem audio)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(audio);
+        if (!ByRuntime.TryAdd(runtime, audio))
+            throw new InvalidOperationException("This runtime already has its audio; install it before the first source plays.");
+        audio.AttachTo(runtime);
+        return audio;
+    }
+
+    private void AttachTo(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        _frameSubscription = runtime.Loop.Subscribe(FramePhase.LateUpdate, () => Update(runtime.Time.UnscaledDeltaTime));
+        runtime.Application.Quitting += Dispose;
     }
 
     public void Add(AudioSource source)
@@ -88,5 +122,12 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Resetting the output is not needed on this platform: a no-op that reports success.</summary>
     public bool Reset(AudioConfiguration configuration) => true;
 
-    public void Dispose() => Backend.Dispose();
+    public void Dispose()
+    {
+        _frameSubscription?.Dispose();
+        _frameSubscription = null;
+        if (_runtime != null)
+            _runtime.Application.Quitting -= Dispose;
+        Backend.Dispose();
+    }
 }

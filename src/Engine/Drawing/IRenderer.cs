@@ -25,6 +25,11 @@ public interface IRenderer
     void DrawTexture(Texture texture, RectangleF source, RectangleF destination, Color tint);
     void DrawText(Font? font, string text, Vector2 position, float size, Color color, float spacing = 1f);
 
+    /// <summary>Draws textured, tinted quads, four vertices each (top-left, bottom-left, bottom-right,
+    /// top-right of the picture); a null texture draws plain colour. The UI draws all it shows through this.
+    /// Renderers that draw nothing keep this default.</summary>
+    void DrawQuads(Texture? texture, ReadOnlySpan<Vertex2D> vertices) { }
+
     /// <summary>The width and height <see cref="DrawText"/> would cover.</summary>
     Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f);
 

@@ -50,6 +50,7 @@ public sealed class EngineRuntime
         Loop = new FrameLoop(this);
         Application = new ApplicationState(this, options);
         Device = new DeviceInfo(this);
+        Reactive.CurrentRuntimeFrameProvider.Install();
         s_ambient.Value = this;
     }
 
@@ -144,6 +145,12 @@ public sealed class EngineRuntime
     private bool _shutDown;
 
     internal void SetScreenSize(int width, int height, float dpi) => Screen.SetSize(width, height, dpi);
+
+    /// <summary>The host reports the display's refresh rate.</summary>
+    public void SetRefreshRate(RefreshRate rate) => Screen.SetRefreshRate(rate);
+
+    /// <summary>The host reports the window's size in pixels and its dots per inch.</summary>
+    public void SetScreenSizeFromHost(int width, int height, float dpi) => WithCurrent(() => Screen.SetSize(width, height, dpi));
 
     private void WithCurrent(Action action)
     {

@@ -6,15 +6,22 @@ namespace Engine.Loop;
 
 /// <summary>
 /// The frame loop without a window: a renderer that draws nothing, scripted input and a clock that
-/// moves <see cref="FrameDuration"/> per step. Creating the host makes its runtime current and puts
+/// moves <see cref="FrameDuration"/> per step. Without a data folder in the options it uses a fresh
+/// temporary one that it deletes when disposed. Creating the host makes its runtime current and puts
 /// its main-thread context on the calling thread; disposing restores the previous context.
 /// By default an exception logged during a step (from a callback, a routine or a forgotten task)
 /// fails that step with an <see cref="AggregateException"/> once the frame has finished.
+/// <para>
+/// Continuations of game code run only while the host steps. In a test, wait for game tasks with
+/// <see cref="StepUntil(Task, int)"/>; a plain <c>await</c> in the test body after creating the host resumes
+/// on the host's context and so needs the host to be stepped (from elsewhere) to go on.
+/// </para>
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly SynchronizationContext? _previousContext;
     private readonly FakeFrameClock _clock;
+    private readonly string? _ownedDataDirectory;
 
     public HeadlessHost(RuntimeOptions? options = null)
     {
@@ -25,6 +32,11 @@ public sealed class HeadlessHost : IDisposable
         options.InputSource ??= new ScriptedInput();
         options.Network ??= new FakeNetworkReachability();
         options.Seed ??= 1;
+        if (options.DataDirectory is null)
+        {
+            _ownedDataDirectory = Path.Combine(Path.GetTempPath(), "harlune-test-" + Guid.NewGuid().ToString("N"));
+            options.DataDirectory = _ownedDataDirectory;
+        }
         Runtime = new EngineRuntime(options);
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Runtime.MainContext);
@@ -130,6 +142,7 @@ public sealed class HeadlessHost : IDisposable
     {
         var errors = Runtime.Log.TakeExceptions();
         if (errors.Count == 0) return;
+        errors = new List<Exception>(errors);
         if (ThrowOnLoggedExceptions) throw new AggregateException("Exceptions were logged during the frame.", errors);
         LoggedExceptions.AddRange(errors);
     }
@@ -140,6 +153,12 @@ public sealed class HeadlessHost : IDisposable
         CheckErrorsQuietly();
         if (SynchronizationContext.Current == Runtime.MainContext)
             SynchronizationContext.SetSynchronizationContext(_previousContext);
+        if (_ownedDataDirectory is not null && Directory.Exists(_ownedDataDirectory))
+        {
+            try { Directory.Delete(_ownedDataDirectory, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
     }
 
     private void CheckErrorsQuietly() => LoggedExceptions.AddRange(Runtime.Log.TakeExceptions());

@@ -30,7 +30,7 @@ public abstract class Component : EngineObject
 
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
-    internal override EngineRuntime Runtime => GameObject.Runtime;
+    public override EngineRuntime Runtime => GameObject.Runtime;
 
     /// <summary>A token cancelled when this component is destroyed (already cancelled once it is).</summary>
     public CancellationToken DestroyCancellationToken

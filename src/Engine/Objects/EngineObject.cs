@@ -31,7 +31,8 @@ public abstract class EngineObject
     /// <summary>A unique, stable id for the object's life in this process.</summary>
     public int InstanceId => RuntimeHelpers.GetHashCode(this);
 
-    internal abstract EngineRuntime Runtime { get; }
+    /// <summary>The engine runtime this object lives in.</summary>
+    public abstract EngineRuntime Runtime { get; }
 
     internal void SetNameField(string name) => _name = name ?? "";
 

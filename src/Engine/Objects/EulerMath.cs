@@ -41,10 +41,6 @@ public static class EulerMath
         return r;
     }
 
-    /// <summary>The angle in degrees between two rotations (0..180).</summary>
-    public static float Angle(Quaternion a, Quaternion b)
-    {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return dot > 0.999999f ? 0f : 2f * MathF.Acos(dot) * Deg;
-    }
+    /// <summary>The angle in degrees between two rotations (0..180); see <see cref="Maths.Mathf.Angle"/>.</summary>
+    public static float Angle(Quaternion a, Quaternion b) => Maths.Mathf.Angle(a, b);
 }

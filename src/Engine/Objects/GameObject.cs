@@ -43,7 +43,7 @@ public sealed class GameObject : EngineObject
         _activeInHierarchy = true;
     }
 
-    internal override EngineRuntime Runtime => _runtime;
+    public override EngineRuntime Runtime => _runtime;
 
     public Transform Transform => _transform;
 

@@ -327,7 +327,7 @@ public sealed class ParticleSystem : Drawable
             if (texture is not null)
             {
                 var r = Sprite!.Rect;
-                renderer.DrawTexture(texture, new RectangleF(r.X, r.Y, r.Width, r.Height), new RectangleF(at.X - px / 2, at.Y - px / 2, px, px), color);
+                renderer.DrawTexture(texture, r, new RectangleF(at.X - px / 2, at.Y - px / 2, px, px), color);
             }
             else
             {

@@ -33,8 +33,23 @@ public sealed class DeviceInfo
 
     public string OperatingSystem => RuntimeInformation.OSDescription;
 
-    /// <summary>The memory the process may use, in megabytes.</summary>
-    public int SystemMemorySize => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+    private int? _systemMemory;
+    private int _graphicsMemory = 2048;
+
+    /// <summary>The memory the process may use, in megabytes (from the OS unless set, as tests do).</summary>
+    public int SystemMemorySize
+    {
+        get => _systemMemory ?? (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+        set => _systemMemory = value;
+    }
+
+    /// <summary>Graphics memory in megabytes. The desktop cannot ask the driver portably, so this is
+    /// 2048 unless set.</summary>
+    public int GraphicsMemorySize
+    {
+        get => _graphicsMemory;
+        set => _graphicsMemory = value;
+    }
 
     /// <summary>Free bytes on the disk that holds the data folder; -1 when unknown.</summary>
     public long FreeDiskSpaceBytes

@@ -27,34 +27,51 @@ public sealed class EngineLog
     /// <summary>Exceptions logged since the last <see cref="TakeExceptions"/> (for hosts that surface them).</summary>
     private readonly ConcurrentQueue<Exception> _exceptions = new();
 
-    public void Info(string message) => Write(message, CallerStack(), LogType.Log);
-    public void Warning(string message) => Write(message, CallerStack(), LogType.Warning);
-    public void Error(string message) => Write(message, CallerStack(), LogType.Error);
+    private readonly StackTraceLogType[] _stackTraces =
+        { StackTraceLogType.ScriptOnly, StackTraceLogType.ScriptOnly, StackTraceLogType.ScriptOnly, StackTraceLogType.ScriptOnly, StackTraceLogType.ScriptOnly };
+
+    /// <summary>Sets how much stack trace messages of one kind carry (script frames by default).</summary>
+    public void SetStackTraceLogType(LogType type, StackTraceLogType value) => _stackTraces[(int)type] = value;
+
+    public StackTraceLogType GetStackTraceLogType(LogType type) => _stackTraces[(int)type];
+
+    public void Info(string message) => Write(message, CallerStack(LogType.Log), LogType.Log);
+    public void Warning(string message) => Write(message, CallerStack(LogType.Warning), LogType.Warning);
+    public void Error(string message) => Write(message, CallerStack(LogType.Error), LogType.Error);
 
     public void Assert(bool condition, string message)
     {
-        if (!condition) Write("Assertion failed: " + message, CallerStack(), LogType.Assert);
+        if (!condition) Write("Assertion failed: " + message, CallerStack(LogType.Assert), LogType.Assert);
     }
 
     public void Exception(Exception error)
     {
         ArgumentNullException.ThrowIfNull(error);
         _exceptions.Enqueue(error);
-        Write($"{error.GetType().Name}: {error.Message}", error.ToString(), LogType.Exception);
+        var stack = _stackTraces[(int)LogType.Exception] == StackTraceLogType.None ? "" : error.ToString();
+        Write($"{error.GetType().Name}: {error.Message}", stack, LogType.Exception);
     }
 
     internal List<Exception> TakeExceptions()
     {
+        if (_exceptions.IsEmpty) return s_none;
         var list = new List<Exception>();
         while (_exceptions.TryDequeue(out var e)) list.Add(e);
         return list;
     }
 
-    private static string CallerStack() => new StackTrace(2, false).ToString();
+    private static readonly List<Exception> s_none = new();
+
+    private string CallerStack(LogType type) => _stackTraces[(int)type] switch
+    {
+        StackTraceLogType.None => "",
+        StackTraceLogType.Full => new StackTrace(2, true).ToString(),
+        _ => new StackTrace(2, false).ToString(),
+    };
 
     private void Write(string message, string stack, LogType type)
     {
-        try { Echo?.Invoke(type, type == LogType.Exception ? stack : message); }
+        try { Echo?.Invoke(type, type == LogType.Exception && stack.Length > 0 ? stack : message); }
         catch { /* a broken echo must not break logging */ }
         try { MessageReceivedThreaded?.Invoke(message, stack, type); }
         catch { /* listeners must not break logging */ }

@@ -23,6 +23,21 @@ public sealed class ScreenState
         set => _safeArea = value;
     }
 
+    /// <summary>The display's refresh rate as a ratio (60/1 until the host reports one).</summary>
+    public RefreshRate RefreshRate { get; private set; } = new(60, 1);
+
+    /// <summary>Seconds without input before the display may sleep; <see cref="NeverSleep"/> (-1) keeps it awake,
+    /// <see cref="SystemSetting"/> (-2) leaves it to the system. The desktop only records it.</summary>
+    public int SleepTimeout { get; set; } = SystemSetting;
+
+    public const int NeverSleep = -1;
+    public const int SystemSetting = -2;
+
+    internal void SetRefreshRate(RefreshRate rate)
+    {
+        if (rate.Numerator > 0 && rate.Denominator > 0) RefreshRate = rate;
+    }
+
     /// <summary>Forgets a set safe area, so it is the whole window again.</summary>
     public void ResetSafeArea() => _safeArea = null;
 

@@ -1,5 +1,4 @@
-using Raylib_cs;
-using Texture2D = Engine.Assets.Texture2D;
+using Engine.Assets;
 
 namespace Engine.Rendering;
 
@@ -26,7 +25,7 @@ public static class ImageBlur
                         r += c.R; g += c.G; b += c.B; a += c.A; n++;
                     }
                 }
-                result.SetPixel(x, y, new Color((byte)(r / n), (byte)(g / n), (byte)(b / n), (byte)(a / n)));
+                result.SetPixel(x, y, new Color32((byte)(r / n), (byte)(g / n), (byte)(b / n), (byte)(a / n)));
             }
         }
         return result;
@@ -39,7 +38,7 @@ public static class ImageBlur
         if (radius <= 0 || iterations <= 0) return;
         int w = texture.Width, h = texture.Height;
         var a = texture.Pixels.ToArray();
-        var b = new Color[a.Length];
+        var b = new Color32[a.Length];
         for (int i = 0; i < iterations; i++)
         {
             Pass(a, b, w, h, radius, horizontal: true);
@@ -49,7 +48,7 @@ public static class ImageBlur
         texture.Apply();
     }
 
-    private static void Pass(Color[] src, Color[] dst, int w, int h, int radius, bool horizontal)
+    private static void Pass(Color32[] src, Color32[] dst, int w, int h, int radius, bool horizontal)
     {
         int lines = horizontal ? h : w, length = horizontal ? w : h;
         int window = radius * 2 + 1;
@@ -64,7 +63,7 @@ public static class ImageBlur
             }
             for (int i = 0; i < length; i++)
             {
-                Set(dst, w, line, i, horizontal, new Color((byte)(r / window), (byte)(g / window), (byte)(bl / window), (byte)(al / window)));
+                Set(dst, w, line, i, horizontal, new Color32((byte)(r / window), (byte)(g / window), (byte)(bl / window), (byte)(al / window)));
                 var add = At(src, w, line, Math.Min(i + radius + 1, length - 1), horizontal);
                 var sub = At(src, w, line, Math.Max(i - radius, 0), horizontal);
                 r += add.R - sub.R; g += add.G - sub.G; bl += add.B - sub.B; al += add.A - sub.A;
@@ -72,9 +71,9 @@ public static class ImageBlur
         }
     }
 
-    private static Color At(Color[] p, int w, int line, int i, bool horizontal) => horizontal ? p[line * w + i] : p[i * w + line];
+    private static Color32 At(Color32[] p, int w, int line, int i, bool horizontal) => horizontal ? p[line * w + i] : p[i * w + line];
 
-    private static void Set(Color[] p, int w, int line, int i, bool horizontal, Color c)
+    private static void Set(Color32[] p, int w, int line, int i, bool horizontal, Color32 c)
     {
         if (horizontal) p[line * w + i] = c;
         else p[i * w + line] = c;
@@ -90,7 +89,7 @@ public static class ImageBlur
         for (int i = 0; i < px.Length; i++)
         {
             var c = px[i];
-            px[i] = new Color(Mix(c.R, tint.R, k), Mix(c.G, tint.G, k), Mix(c.B, tint.B, k), c.A);
+            px[i] = new Color32(Mix(c.R, tint.R, k), Mix(c.G, tint.G, k), Mix(c.B, tint.B, k), c.A);
         }
         texture.SetPixels(px);
         texture.Apply();

@@ -58,9 +58,9 @@ public sealed class RaylibRenderTargets(IRenderer renderer) : IRenderTargetBacke
             var scaled = new RectangleF(rect.X * sx, rect.Y * sy, rect.Width * sx, rect.Height * sy);
             var full = new Texture2D(sw, sh);
             var bytes = new ReadOnlySpan<byte>(image.Data, sw * sh * 4);
-            var pixels = new Raylib_cs.Color[sw * sh];
+            var pixels = new Engine.Assets.Color32[sw * sh];
             for (int i = 0; i < pixels.Length; i++)
-                pixels[i] = new Raylib_cs.Color(bytes[i * 4], bytes[i * 4 + 1], bytes[i * 4 + 2], bytes[i * 4 + 3]);
+                pixels[i] = new Engine.Assets.Color32(bytes[i * 4], bytes[i * 4 + 1], bytes[i * 4 + 2], bytes[i * 4 + 3]);
             full.SetPixels(pixels);
             return SoftwareRenderTargets.Crop(full, scaled);
         }

@@ -62,8 +62,7 @@ public sealed class SpriteRenderer : Drawable, IHasColor, IHasSprite
             return;
         }
         var texture = RendererTextures.Get(renderer, sprite.Texture);
-        var r = sprite.Rect;
-        var src = new RectangleF(r.X, r.Y, r.Width, r.Height);
+        var src = sprite.Rect;
         switch (DrawMode)
         {
             case SpriteDrawMode.Sliced:

@@ -58,3 +58,17 @@ public class OrbenixNotInitializedException : Exception
     {
     }
 }
+
+public class OrbenixInvalidCampaignParserException : OrbenixException
+{
+    public OrbenixInvalidCampaignParserException(string? campaignName, string type)
+        : base("Parser for campaign " + campaignName + " with type " + type + " not found")
+    {
+        CampaignName = campaignName;
+        Type = type;
+    }
+
+    public string? CampaignName { get; }
+
+    public string Type { get; }
+}

@@ -15,6 +15,7 @@ public class EngineCrashReporter : CrashReporter
     public const string CrashReportExtention = ".txt";
     public const int Version = 1;
     private const string LegacyVersion = "2.0.2";
+    private const long MaxReportBytes = 4 * 1024 * 1024;
 
     private readonly ICrashReporterHost _host;
     private bool m_shutingDown;
@@ -86,6 +87,11 @@ public class EngineCrashReporter : CrashReporter
         {
             try
             {
+                if (new FileInfo(file).Length > MaxReportBytes)
+                {
+                    CoreLog.Warning($"Crash report {Path.GetFileName(file)} is larger than {MaxReportBytes} bytes and is skipped");
+                    continue;
+                }
                 string version;
                 string header;
                 string stackTrace;

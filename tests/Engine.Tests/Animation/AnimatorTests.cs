@@ -215,7 +215,7 @@ public class AnimatorTests
         child.Transform.SetParent(go.Transform);
         var shower = go.AddComponent<SpriteShower>();
         var tex = new Engine.Assets.Texture2D(2, 1);
-        var frames = new[] { Engine.Assets.Sprite.Create(tex, new Raylib_cs.Rectangle(0, 0, 1, 1), new(0.5f, 0.5f)), Engine.Assets.Sprite.Create(tex, new Raylib_cs.Rectangle(1, 0, 1, 1), new(0.5f, 0.5f)) };
+        var frames = new[] { Engine.Assets.Sprite.Create(tex, new Engine.Drawing.RectangleF(0, 0, 1, 1), new(0.5f, 0.5f)), Engine.Assets.Sprite.Create(tex, new Engine.Drawing.RectangleF(1, 0, 1, 1), new(0.5f, 0.5f)) };
         var clip = new AnimationClip("blink") { IsLooping = true }
             .SetSpriteFrames("", frames, 10f)
             .SetCurve("flash", "active", new AnimationCurve(new Keyframe(0, 1, float.PositiveInfinity, float.PositiveInfinity), new Keyframe(0.1f, 0, float.PositiveInfinity, float.PositiveInfinity), new Keyframe(0.2f, 0)));

@@ -1,5 +1,5 @@
 using Engine.Assets;
-using Color = Raylib_cs.Color;
+using Color = Engine.Assets.Color32;
 
 namespace Engine.Tests.Assets;
 

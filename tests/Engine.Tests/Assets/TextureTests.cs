@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Assets;
-using Color = Raylib_cs.Color;
-using Rectangle = Raylib_cs.Rectangle;
+using Color = Engine.Assets.Color32;
+using Engine.Drawing;
+using Rectangle = Engine.Drawing.RectangleF;
 
 namespace Engine.Tests.Assets;
 
@@ -22,6 +23,8 @@ public class TextureTests
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 })]
     [InlineData(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0 })]
+    [InlineData(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R',
+        0x7F, 0xFF, 0xFF, 0xFF, 0x7F, 0xFF, 0xFF, 0xFF, 8, 6, 0, 0, 0 })]
     public void BytesThatAreNoPictureGiveNullAndAReason(byte[] bytes)
     {
         Assert.Null(Texture2D.FromBytes(bytes, out string? error));
@@ -50,23 +53,22 @@ public class TextureTests
     }
 
     [Fact]
-    public void ApplyMovesTheVersionAndDisposeDropsTheGpuCopy()
+    public void TheRendererCopyIsMadeOnFirstUseRemadeAfterApplyAndReleasedOnDispose()
     {
+        var renderer = new NullRenderer();
         var texture = new Texture2D(2, 2);
-        var gpu = new FakeGpu();
-        texture.GpuTexture = gpu;
+        Assert.False(texture.IsUploaded);
+        var first = texture.GetRendererTexture(renderer);
+        Assert.Same(first, texture.GetRendererTexture(renderer));
         texture.Fill(new Color(1, 2, 3, 4));
         texture.Apply();
-        Assert.Equal(1, texture.Version);
+        var second = texture.GetRendererTexture(renderer);
+        Assert.NotSame(first, second);
+        Assert.True(first.IsReleased);
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, texture.RawBytes[..4].ToArray());
+
         texture.Dispose();
-        Assert.True(gpu.Disposed);
-        Assert.Null(texture.GpuTexture);
-    }
-
-    private sealed class FakeGpu : IDisposable
-    {
-        public bool Disposed { get; private set; }
-
-        public void Dispose() => Disposed = true;
+        Assert.True(second.IsReleased);
+        Assert.Throws<ObjectDisposedException>(() => texture.GetRendererTexture(renderer));
     }
 }

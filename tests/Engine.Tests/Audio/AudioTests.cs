@@ -12,7 +12,8 @@ public class AudioTests
     {
         using var audio = new AudioSystem();
         Assert.False(audio.HasDevice);
-        var source = audio.CreateSource();
+        var source = new AudioSource();
+        audio.Add(source);
         source.Clip = Clip(1f);
         source.Loop = true;
         Assert.False(source.PlayOnAwake);

@@ -13,7 +13,7 @@ public class ScreenCaptureTests
         var screen = targets.Screen;
         for (int y = 0; y < screen.Height; y++)
             for (int x = 0; x < screen.Width; x++)
-                screen.SetPixel(x, y, x < screen.Width / 2 ? new Raylib_cs.Color(255, 255, 255, 255) : new Raylib_cs.Color(0, 0, 0, 255));
+                screen.SetPixel(x, y, x < screen.Width / 2 ? new Engine.Assets.Color32(255, 255, 255, 255) : new Engine.Assets.Color32(0, 0, 0, 255));
     }
 
     [Fact]
@@ -22,14 +22,14 @@ public class ScreenCaptureTests
         using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 40, ScreenHeight = 30 });
         var targets = RenderTargets.For(host.Runtime);
         PaintHalves(targets.Software!);
-        targets.Software!.Screen.SetPixel(18, 5, new Raylib_cs.Color(10, 20, 30, 255));
+        targets.Software!.Screen.SetPixel(18, 5, new Engine.Assets.Color32(10, 20, 30, 255));
         var task = targets.ReadPixelsAtEndOfFrameAsync(new RectangleF(15, 5, 10, 4));
         Assert.False(task.IsCompleted);
         var shot = host.StepUntil(task);
         Assert.Equal((10, 4), (shot.Width, shot.Height));
         Assert.Equal(255, shot.GetPixel(0, 0).R);
         Assert.Equal(0, shot.GetPixel(9, 3).R);
-        Assert.Equal(new Raylib_cs.Color(10, 20, 30, 255), shot.GetPixel(3, 0));
+        Assert.Equal(new Engine.Assets.Color32(10, 20, 30, 255), shot.GetPixel(3, 0));
 
         var png = shot.EncodeToPng();
         var back = Texture2D.FromBytes(png, out var error);
@@ -74,8 +74,8 @@ public class ScreenCaptureTests
     [Fact]
     public void TransparentTintLeavesColoursAlone()
     {
-        var tex = new Texture2D(2, 1, new[] { new Raylib_cs.Color(200, 100, 50, 255), new Raylib_cs.Color(0, 0, 0, 255) });
+        var tex = new Texture2D(2, 1, new[] { new Engine.Assets.Color32(200, 100, 50, 255), new Engine.Assets.Color32(0, 0, 0, 255) });
         ImageBlur.Tint(tex, Engine.Drawing.Color.Clear, 1f);
-        Assert.Equal(new Raylib_cs.Color(200, 100, 50, 255), tex.GetPixel(0, 0));
+        Assert.Equal(new Engine.Assets.Color32(200, 100, 50, 255), tex.GetPixel(0, 0));
     }
 }

@@ -1,5 +1,5 @@
 using Engine.Ui.Graphics;
-using Raylib_cs;
+using Engine.Drawing;
 
 namespace Engine.Tests.Ui;
 
@@ -15,7 +15,7 @@ public class ColorUtilityTests
     public void ParsesHtmlColours(string text, int r, int g, int b, int a)
     {
         Assert.True(ColorUtility.TryParseHtmlString(text, out var color));
-        Assert.Equal(new Color((byte)r, (byte)g, (byte)b, (byte)a), color);
+        Assert.Equal(Color.FromBytes((byte)r, (byte)g, (byte)b, (byte)a), color);
     }
 
     [Theory]
@@ -29,5 +29,5 @@ public class ColorUtilityTests
 
     [Fact]
     public void WritesEightDigitsRedFirst() =>
-        Assert.Equal("FF800001", ColorUtility.ToHtmlStringRGBA(new Color(255, 128, 0, 1)));
+        Assert.Equal("FF800001", ColorUtility.ToHtmlStringRGBA(Color.FromBytes(255, 128, 0, 1)));
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Rendering;
-using Raylib_cs;
+using Engine.Drawing;
 
 namespace Engine.Tests.Ui;
 

@@ -1,5 +1,5 @@
 using Engine.Ui.Text;
-using Raylib_cs;
+using Engine.Drawing;
 
 namespace Engine.Tests.Ui;
 
@@ -50,7 +50,7 @@ public class RichTextParserTests
             "<link=\"shop\"><color=#FF000080>red <size=50%>half</size></color></link> <sprite=0> <material=\"Glow\">g</material><br><size=30>big</size>");
         Assert.Equal(["shop"], doc.LinkIds);
         var runs = doc.Runs;
-        Assert.Equal(new Color(255, 0, 0, 128), runs[0].Color);
+        Assert.Equal(Color.FromBytes(255, 0, 0, 128), runs[0].Color);
         Assert.Equal(0, runs[0].LinkIndex);
         Assert.Equal("half", runs[1].Text);
         Assert.Equal(10f, runs[1].Size.Resolve(20f));
@@ -67,9 +67,9 @@ public class RichTextParserTests
     public void NestedColoursRestoreTheOuterOneAndLinksNumberInOrder()
     {
         var doc = RichTextParser.Parse("<color=red>r<color=#00FF00>g</color>r</color><link=a>1</link><link='b'>2</link>");
-        Assert.Equal(new Color(255, 0, 0, 255), doc.Runs[0].Color);
-        Assert.Equal(new Color(0, 255, 0, 255), doc.Runs[1].Color);
-        Assert.Equal(new Color(255, 0, 0, 255), doc.Runs[2].Color);
+        Assert.Equal(Color.FromBytes(255, 0, 0, 255), doc.Runs[0].Color);
+        Assert.Equal(Color.FromBytes(0, 255, 0, 255), doc.Runs[1].Color);
+        Assert.Equal(Color.FromBytes(255, 0, 0, 255), doc.Runs[2].Color);
         Assert.Equal(["a", "b"], doc.LinkIds);
         Assert.Equal(1, doc.Runs[4].LinkIndex);
     }
@@ -92,7 +92,7 @@ public class RichTextParserTests
         var doc = RichTextParser.Parse("<link=\"x\"><color=#FF0000FF><u><b><uppercase>Hi</uppercase></b></u></color></link>");
         var run = Assert.Single(doc.Runs);
         Assert.Equal(FontStyles.Bold | FontStyles.Underline | FontStyles.UpperCase, run.Styles);
-        Assert.Equal(new Color(255, 0, 0, 255), run.Color);
+        Assert.Equal(Color.FromBytes(255, 0, 0, 255), run.Color);
         Assert.Equal("x", doc.LinkIds[run.LinkIndex]);
     }
 }

@@ -44,4 +44,68 @@ public class TrueTypeFontFaceTests
         Assert.Null(TrueTypeFontFace.Load(Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".ttf"), out error));
         Assert.Contains("does not exist", error);
     }
+
+    [Fact]
+    public void RasterisesGlyphAtlasesWithoutAWindowAndReusesThemPerSize()
+    {
+        using var face = TrueTypeFontFace.Load(DejaVu, out _)!;
+        Assert.True(face.TryGetGlyph('A', 20f, out var a));
+        Assert.True(face.TryGetGlyph('Ж', 22f, out var zhe));
+        Assert.Same(a.Texture.Source, zhe.Texture.Source);
+        Assert.InRange(a.Width, 8f, 24f);
+        // The glyph's top sits above the baseline, its bottom near it.
+        Assert.True(a.OffsetY < 0 && a.OffsetY + a.Height > -2f);
+        var atlas = (Engine.Assets.Texture2D)a.Texture.Source!;
+        Assert.Contains(atlas.Pixels.ToArray(), p => p.A > 200);
+        Assert.True(face.TryGetGlyph('A', 60f, out var big));
+        Assert.NotSame(a.Texture.Source, big.Texture.Source);
+        Assert.False(face.TryGetGlyph(0x4E2D, 20f, out _));
+    }
+
+    /// <summary>A minimal font: hhea, hmtx and a format-12 map of one group from <paramref name="first"/> to <paramref name="last"/>.</summary>
+    private static byte[] SyntheticFont(uint first, uint last)
+    {
+        var hhea = new byte[36];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16BigEndian(hhea.AsSpan(4), 800);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16BigEndian(hhea.AsSpan(6), -200);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(hhea.AsSpan(34), 1);
+        var hmtx = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(hmtx, 500);
+        var cmap = new byte[12 + 28];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(2), 1);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(4), 3);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(6), 10);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(cmap.AsSpan(8), 12);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(12), 12);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(cmap.AsSpan(24), 1);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(cmap.AsSpan(28), first);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(cmap.AsSpan(32), last);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(cmap.AsSpan(36), 1);
+        var tables = new (string Tag, byte[] Data)[] { ("cmap", cmap), ("hhea", hhea), ("hmtx", hmtx) };
+        var file = new List<byte>(new byte[12 + 16 * tables.Length]);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(file), 0x00010000);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(file)[4..], (ushort)tables.Length);
+        for (int i = 0; i < tables.Length; i++)
+        {
+            var rec = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(file)[(12 + i * 16)..];
+            System.Text.Encoding.ASCII.GetBytes(tables[i].Tag).CopyTo(rec);
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(rec[8..], (uint)file.Count);
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(rec[12..], (uint)tables[i].Data.Length);
+            file.AddRange(tables[i].Data);
+        }
+        return [.. file];
+    }
+
+    [Fact]
+    public void AHostileCharacterMapIsReadInBoundedTime()
+    {
+        var info = TrueTypeInfo.Read(SyntheticFont(0, 0x10FFFF), out var error);
+        Assert.Null(error);
+        Assert.NotNull(info);
+        Assert.True(info.Maps('A'));
+        Assert.Equal(0.5f, info.Advance('A'), 3);
+        Assert.Equal(0.8f, info.Ascent, 3);
+        Assert.Null(TrueTypeInfo.Read(SyntheticFont(0x10FFFF + 5, 0x10FFFF + 9), out error));
+        Assert.Contains("maps no Unicode", error);
+    }
 }

@@ -65,13 +65,18 @@ public class SingletonAndDispatcherTests
     }
 
     [Fact]
-    public async Task The_dispatcher_records_its_thread_once()
+    public void The_dispatcher_records_its_thread_once()
     {
         var dispatcher = new Dispatcher();
         dispatcher.DoInit();
         Assert.True(dispatcher.IsMainThread);
         Assert.Equal("Already inited", Assert.Throws<CoreAssertionException>(dispatcher.DoInit).Message);
-        Assert.False(await Task.Run(() => dispatcher.IsMainThread));
+        // A dedicated thread: a pool task could run on the test's own pool thread.
+        bool? onOtherThread = null;
+        var other = new Thread(() => onOtherThread = dispatcher.IsMainThread);
+        other.Start();
+        other.Join();
+        Assert.False(onOtherThread);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Ui.Layout;
 using Engine.Ui.Rendering;
-using Raylib_cs;
+using Engine.Drawing;
 
 namespace Engine.Ui.Graphics;
 
@@ -173,18 +173,18 @@ public static class ImageMesh
         return new Vector2(Math.Clamp(p.X, -1f, 1f), Math.Clamp(p.Y, -1f, 1f));
     }
 
-    private static UiVertex Vertex(in ScreenMap map, Rect rect, Vector4 uv, Vector2 square, Color color)
+    private static Vertex2D Vertex(in ScreenMap map, Rect rect, Vector4 uv, Vector2 square, Color color)
     {
         float fx = (square.X + 1f) * 0.5f, fy = (square.Y + 1f) * 0.5f;
         var local = new Vector2(rect.X + rect.Width * fx, rect.Y + rect.Height * fy);
         var tex = new Vector2(uv.X + (uv.Z - uv.X) * fx, uv.W + (uv.Y - uv.W) * fy);
-        return new UiVertex(map.Map(local), tex, color);
+        return new Vertex2D(map.Map(local), tex, color);
     }
 
     private static void Quad(UiMesh mesh, in ScreenMap map, Rect r, Vector4 uv, UiTexture texture, Color color) =>
         mesh.AddQuad(texture,
-            new UiVertex(map.Map(new Vector2(r.XMin, r.YMax)), new Vector2(uv.X, uv.Y), color),
-            new UiVertex(map.Map(new Vector2(r.XMin, r.YMin)), new Vector2(uv.X, uv.W), color),
-            new UiVertex(map.Map(new Vector2(r.XMax, r.YMin)), new Vector2(uv.Z, uv.W), color),
-            new UiVertex(map.Map(new Vector2(r.XMax, r.YMax)), new Vector2(uv.Z, uv.Y), color));
+            new Vertex2D(map.Map(new Vector2(r.XMin, r.YMax)), new Vector2(uv.X, uv.Y), color),
+            new Vertex2D(map.Map(new Vector2(r.XMin, r.YMin)), new Vector2(uv.X, uv.W), color),
+            new Vertex2D(map.Map(new Vector2(r.XMax, r.YMin)), new Vector2(uv.Z, uv.W), color),
+            new Vertex2D(map.Map(new Vector2(r.XMax, r.YMax)), new Vector2(uv.Z, uv.Y), color));
 }

@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Engine.Drawing;
 
 namespace Engine.Ui.Rendering;
 
@@ -6,4 +6,4 @@ namespace Engine.Ui.Rendering;
 /// A run of quads with one texture and one clip rectangle: one draw call. Vertices come four per
 /// quad, in the order top-left, bottom-left, bottom-right, top-right of the picture.
 /// </summary>
-public readonly record struct UiBatch(UiTexture Texture, Rectangle? Clip, int FirstVertex, int VertexCount);
+public readonly record struct UiBatch(UiTexture Texture, RectangleF? Clip, int FirstVertex, int VertexCount);

@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Engine.Drawing;
 
 namespace Engine.Ui.Rendering;
 
@@ -8,12 +8,12 @@ namespace Engine.Ui.Rendering;
 /// </summary>
 public sealed class UiDrawList
 {
-    private UiVertex[] _vertices = new UiVertex[256];
+    private Vertex2D[] _vertices = new Vertex2D[256];
     private readonly List<UiBatch> _batches = [];
 
     public int VertexCount { get; private set; }
 
-    public ReadOnlySpan<UiVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+    public ReadOnlySpan<Vertex2D> Vertices => _vertices.AsSpan(0, VertexCount);
 
     public IReadOnlyList<UiBatch> Batches => _batches;
 
@@ -27,7 +27,8 @@ public sealed class UiDrawList
         Version++;
     }
 
-    public void Append(UiMesh mesh, Rectangle? clip)
+    /// <summary>Copies a mesh in, its alpha multiplied by <paramref name="alpha"/> (the canvas groups above it).</summary>
+    public void Append(UiMesh mesh, RectangleF? clip, float alpha = 1f)
     {
         var source = mesh.Vertices;
         if (source.IsEmpty)
@@ -35,7 +36,14 @@ public sealed class UiDrawList
         Reserve(source.Length);
         foreach (var (texture, first, count) in mesh.Runs)
         {
-            source.Slice(first, count).CopyTo(_vertices.AsSpan(VertexCount));
+            var into = _vertices.AsSpan(VertexCount, count);
+            source.Slice(first, count).CopyTo(into);
+            if (alpha < 1f)
+            {
+                int a = (int)(Math.Clamp(alpha, 0f, 1f) * 256f + 0.5f);
+                for (int i = 0; i < into.Length; i++)
+                    into[i].A = (byte)((into[i].A * a) >> 8);
+            }
             if (_batches.Count > 0 && _batches[^1].Texture == texture && Nullable.Equals(_batches[^1].Clip, clip)
                 && _batches[^1].FirstVertex + _batches[^1].VertexCount == VertexCount)
                 _batches[^1] = _batches[^1] with { VertexCount = _batches[^1].VertexCount + count };
@@ -43,6 +51,27 @@ public sealed class UiDrawList
                 _batches.Add(new UiBatch(texture, clip, VertexCount, count));
             VertexCount += count;
         }
+    }
+
+    /// <summary>Copies one texture run of a mesh in, like <see cref="Append"/>.</summary>
+    public void AppendRun(UiMesh mesh, int run, RectangleF? clip, float alpha = 1f)
+    {
+        var (texture, first, count) = mesh.Runs[run];
+        Reserve(count);
+        var into = _vertices.AsSpan(VertexCount, count);
+        mesh.Vertices.Slice(first, count).CopyTo(into);
+        if (alpha < 1f)
+        {
+            int a = (int)(Math.Clamp(alpha, 0f, 1f) * 256f + 0.5f);
+            for (int i = 0; i < into.Length; i++)
+                into[i].A = (byte)((into[i].A * a) >> 8);
+        }
+        if (_batches.Count > 0 && _batches[^1].Texture == texture && Nullable.Equals(_batches[^1].Clip, clip)
+            && _batches[^1].FirstVertex + _batches[^1].VertexCount == VertexCount)
+            _batches[^1] = _batches[^1] with { VertexCount = _batches[^1].VertexCount + count };
+        else
+            _batches.Add(new UiBatch(texture, clip, VertexCount, count));
+        VertexCount += count;
     }
 
     private void Reserve(int more)

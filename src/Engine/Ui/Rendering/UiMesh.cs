@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
+using Engine.Drawing;
 
 namespace Engine.Ui.Rendering;
 
@@ -9,14 +9,14 @@ namespace Engine.Ui.Rendering;
 /// </summary>
 public sealed class UiMesh
 {
-    private UiVertex[] _vertices = new UiVertex[16];
+    private Vertex2D[] _vertices = new Vertex2D[16];
     private readonly List<(UiTexture Texture, int First, int Count)> _runs = [];
 
     public int VertexCount { get; private set; }
 
-    public ReadOnlySpan<UiVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+    public ReadOnlySpan<Vertex2D> Vertices => _vertices.AsSpan(0, VertexCount);
 
-    public IReadOnlyList<(UiTexture Texture, int First, int Count)> Runs => _runs;
+    public ReadOnlySpan<(UiTexture Texture, int First, int Count)> Runs => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_runs);
 
     public void Clear()
     {
@@ -25,7 +25,7 @@ public sealed class UiMesh
     }
 
     /// <summary>Adds a quad; corners in picture order top-left, bottom-left, bottom-right, top-right.</summary>
-    public void AddQuad(UiTexture texture, in UiVertex tl, in UiVertex bl, in UiVertex br, in UiVertex tr)
+    public void AddQuad(UiTexture texture, in Vertex2D tl, in Vertex2D bl, in Vertex2D br, in Vertex2D tr)
     {
         if (VertexCount + 4 > _vertices.Length)
             Array.Resize(ref _vertices, _vertices.Length * 2);
@@ -44,8 +44,8 @@ public sealed class UiMesh
     public void AddQuad(UiTexture texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
         Vector2 uvTl, Vector2 uvBr, Color color) =>
         AddQuad(texture,
-            new UiVertex(tl, uvTl, color),
-            new UiVertex(bl, new Vector2(uvTl.X, uvBr.Y), color),
-            new UiVertex(br, uvBr, color),
-            new UiVertex(tr, new Vector2(uvBr.X, uvTl.Y), color));
+            new Vertex2D(tl, uvTl, color),
+            new Vertex2D(bl, new Vector2(uvTl.X, uvBr.Y), color),
+            new Vertex2D(br, uvBr, color),
+            new Vertex2D(tr, new Vector2(uvBr.X, uvTl.Y), color));
 }

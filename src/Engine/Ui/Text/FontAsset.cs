@@ -18,11 +18,11 @@ public sealed class FontAsset
     public List<FontAsset> FallbackFonts { get; } = [];
 
     /// <summary>The face that draws <paramref name="codepoint"/>: this font's, else the first fallback that has it, else null.</summary>
-    public IFontFace? FindFace(int codepoint, bool searchFallbacks = true)
-    {
-        var visited = new HashSet<FontAsset>(ReferenceEqualityComparer.Instance);
-        return Find(this, codepoint, searchFallbacks, visited);
-    }
+    public IFontFace? FindFace(int codepoint, bool searchFallbacks = true) =>
+        Find(this, codepoint, searchFallbacks ? MaxFallbackDepth : 0);
+
+    /// <summary>How deep fallbacks of fallbacks are searched; also what stops a font that falls back to itself.</summary>
+    private const int MaxFallbackDepth = 8;
 
     /// <summary>True when every character of <paramref name="text"/> can be drawn; otherwise lists the missing code points once each, in order.</summary>
     public bool HasCharacters(string? text, out List<int> missingCodepoints, bool searchFallbacks = true)
@@ -46,17 +46,15 @@ public sealed class FontAsset
 
     internal static bool IsControl(int cp) => cp < 0x20 || cp == 0x7F || cp == 0x200B || cp == 0xFEFF;
 
-    private static IFontFace? Find(FontAsset font, int cp, bool searchFallbacks, HashSet<FontAsset> visited)
+    private static IFontFace? Find(FontAsset font, int cp, int depth)
     {
-        if (!visited.Add(font))
-            return null;
         if (font.Face.HasGlyph(cp))
             return font.Face;
-        if (!searchFallbacks)
+        if (depth <= 0)
             return null;
         foreach (var fallback in font.FallbackFonts)
         {
-            var face = Find(fallback, cp, true, visited);
+            var face = Find(fallback, cp, depth - 1);
             if (face is not null)
                 return face;
         }

@@ -4,51 +4,57 @@ using Raylib_cs;
 namespace Engine.Ui.Text;
 
 /// <summary>
-/// Raylib's built-in bitmap font: the last fallback when no system font can be read. It exists
-/// only once a window is open; its metrics are read from the font when it is created.
+/// Raylib's built-in bitmap font, the last fallback when no system font can be read. It exists
+/// only once a window is open: its atlas is copied from the GPU into a picture the UI draws like any other.
 /// </summary>
 public sealed class RaylibDefaultFontFace : IFontFace, IGlyphSource
 {
-    private readonly Font _font;
-    private readonly GpuTexture _texture;
-    private readonly Dictionary<int, int> _index = [];
+    private readonly int _baseSize;
+    private readonly Engine.Assets.Texture2D _atlas;
+    private readonly Dictionary<int, (Rectangle Rect, GlyphInfo Glyph)> _glyphs = [];
 
-    private RaylibDefaultFontFace(Font font)
+    private unsafe RaylibDefaultFontFace(Font font, Engine.Assets.Texture2D atlas)
     {
-        _font = font;
-        _texture = new GpuTexture(font.Texture);
-        unsafe
-        {
-            for (int i = 0; i < font.GlyphCount; i++)
-                _index[font.Glyphs[i].Value] = i;
-        }
+        _baseSize = Math.Max(1, font.BaseSize);
+        _atlas = atlas;
+        for (int i = 0; i < font.GlyphCount; i++)
+            _glyphs[font.Glyphs[i].Value] = (font.Recs[i], font.Glyphs[i]);
     }
 
     public string Name => "Raylib default";
 
     /// <summary>The face, or null while no window is open.</summary>
-    public static RaylibDefaultFontFace? TryCreate()
+    public static unsafe RaylibDefaultFontFace? TryCreate()
     {
         if (!Raylib.IsWindowReady())
             return null;
         var font = Raylib.GetFontDefault();
-        return font.Texture.Id == 0 || font.GlyphCount == 0 ? null : new RaylibDefaultFontFace(font);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+            return null;
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var atlas = new Engine.Assets.Texture2D(image.Width, image.Height) { Name = "Raylib default font" };
+            atlas.SetPixels(new ReadOnlySpan<Engine.Assets.Color32>(image.Data, image.Width * image.Height));
+            atlas.Apply();
+            return new RaylibDefaultFontFace(font, atlas);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
-    public bool HasGlyph(int codepoint) => _index.ContainsKey(codepoint);
+    public bool HasGlyph(int codepoint) => _glyphs.ContainsKey(codepoint);
 
     public float GetAdvance(int codepoint, float size)
     {
-        float scale = size / _font.BaseSize;
-        if (!_index.TryGetValue(codepoint, out int i))
+        if (!_glyphs.TryGetValue(codepoint, out var g))
             return size * 0.5f;
-        unsafe
-        {
-            var glyph = _font.Glyphs[i];
-            float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : _font.Recs[i].Width;
-            // Raylib spaces its default font by a tenth of the size.
-            return advance * scale + size / 10f;
-        }
+        float advance = g.Glyph.AdvanceX != 0 ? g.Glyph.AdvanceX : g.Rect.Width;
+        // Raylib spaces its default font by a tenth of the size.
+        return advance * size / _baseSize + size / 10f;
     }
 
     public float GetAscent(float size) => size * 0.8f;
@@ -58,18 +64,11 @@ public sealed class RaylibDefaultFontFace : IFontFace, IGlyphSource
     public bool TryGetGlyph(int codepoint, float pixelSize, out GlyphQuad quad)
     {
         quad = default;
-        if (!_index.TryGetValue(codepoint, out int i))
+        if (!_glyphs.TryGetValue(codepoint, out var g))
             return false;
-        float scale = pixelSize / _font.BaseSize;
-        Rectangle rec;
-        GlyphInfo glyph;
-        unsafe
-        {
-            rec = _font.Recs[i];
-            glyph = _font.Glyphs[i];
-        }
-        quad = new GlyphQuad(_texture.AsUiTexture(), rec, glyph.OffsetX * scale, glyph.OffsetY * scale - GetAscent(pixelSize),
-            rec.Width * scale, rec.Height * scale);
+        float scale = pixelSize / _baseSize;
+        quad = new GlyphQuad(new UiTexture(_atlas, _atlas.Width, _atlas.Height), g.Rect,
+            g.Glyph.OffsetX * scale, g.Glyph.OffsetY * scale - GetAscent(pixelSize), g.Rect.Width * scale, g.Rect.Height * scale);
         return true;
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Engine.Ui.Graphics;
-using Raylib_cs;
+using Engine.Drawing;
 
 namespace Engine.Ui.Text;
 

@@ -416,7 +416,7 @@ public sealed class TextLayout
         public float Size;
         public float Advance;
         public FontStyles Styles;
-        public Raylib_cs.Color? Color;
+        public Engine.Drawing.Color? Color;
         public int LinkIndex;
         public int SpriteIndex;
         public string? Material;

@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Engine.Drawing;
 
 namespace Engine.Ui.Text;
 

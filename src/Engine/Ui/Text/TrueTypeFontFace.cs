@@ -5,7 +5,7 @@ namespace Engine.Ui.Text;
 
 /// <summary>
 /// A TrueType face read from a file. Metrics come from the file itself, so layout works without a
-/// window; glyph atlases are rasterised by Raylib on first use at a few fixed sizes and cached, and
+/// window; glyph atlases are rasterised in memory on first use at a few fixed sizes and cached (no window needed), and
 /// a glyph is drawn from the nearest atlas at or above the size it is wanted at.
 /// </summary>
 public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
@@ -16,14 +16,14 @@ public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
     /// <summary>Code point ranges put in the atlases: Latin, Latin-1, Latin Extended-A, Greek, Cyrillic, punctuation, currency, arrows and a few symbols.</summary>
     private static readonly (int From, int To)[] Ranges =
     [
-        (0x20, 0x7E), (0xA0, 0x17F), (0x370, 0x3FF), (0x400, 0x4FF), (0x2000, 0x206F), (0x20A0, 0x20CF),
+        (0x20, 0x7E), (0xA0, 0x17F), (0x370, 0x3FF), (0x400, 0x482), (0x48A, 0x4FF), (0x2000, 0x204F), (0x20A0, 0x20CF),
         (0x2190, 0x21FF), (0x2605, 0x2606), (0x2660, 0x2667), (0x2713, 0x2718), (0x2764, 0x2764),
     ];
 
     private readonly byte[] _data;
     private readonly TrueTypeInfo _info;
     private readonly int[] _codepoints;
-    private readonly Dictionary<int, Atlas> _atlases = [];
+    private readonly Dictionary<int, Atlas?> _atlases = [];
 
     private TrueTypeFontFace(string name, byte[] data, TrueTypeInfo info)
     {
@@ -87,28 +87,19 @@ public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
     public bool TryGetGlyph(int codepoint, float pixelSize, out GlyphQuad quad)
     {
         quad = default;
-        if (!HasGlyph(codepoint) || !(pixelSize > 0) || !Raylib.IsWindowReady())
+        if (!HasGlyph(codepoint) || !(pixelSize > 0))
             return false;
         var atlas = AtlasFor(pixelSize);
-        if (atlas is null || !atlas.Index.TryGetValue(codepoint, out int index))
+        if (atlas is null || !atlas.Glyphs.TryGetValue(codepoint, out var glyph))
             return false;
         float scale = pixelSize / atlas.Size;
-        var font = atlas.Font;
-        Rectangle rec;
-        GlyphInfo glyph;
-        unsafe
-        {
-            rec = font.Recs[index];
-            glyph = font.Glyphs[index];
-        }
-        int pad = font.GlyphPadding;
-        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-        float ascent = GetAscent(pixelSize);
+        var rec = glyph.Rect;
+        var source = new Rectangle(rec.X - Padding, rec.Y - Padding, rec.Width + 2 * Padding, rec.Height + 2 * Padding);
         quad = new GlyphQuad(
-            atlas.Texture.AsUiTexture(),
+            new UiTexture(atlas.Texture, atlas.Texture.Width, atlas.Texture.Height),
             source,
-            (glyph.OffsetX - pad) * scale,
-            (glyph.OffsetY - pad) * scale - ascent,
+            (glyph.OffsetX - Padding) * scale,
+            (glyph.OffsetY - Padding) * scale - GetAscent(pixelSize),
             source.Width * scale,
             source.Height * scale);
         return true;
@@ -117,9 +108,11 @@ public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
     public void Dispose()
     {
         foreach (var atlas in _atlases.Values)
-            Raylib.UnloadFont(atlas.Font);
+            atlas?.Texture.Dispose();
         _atlases.Clear();
     }
+
+    private const int Padding = 2;
 
     private Atlas? AtlasFor(float pixelSize)
     {
@@ -134,19 +127,44 @@ public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
         }
         if (_atlases.TryGetValue(size, out var atlas))
             return atlas;
-        var font = Raylib.LoadFontFromMemory(".ttf", _data, size, _codepoints, _codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
-            return null;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var index = new Dictionary<int, int>(font.GlyphCount);
-        unsafe
-        {
-            for (int i = 0; i < font.GlyphCount; i++)
-                index[font.Glyphs[i].Value] = i;
-        }
-        atlas = new Atlas(size, font, new GpuTexture(font.Texture), index);
+        atlas = Rasterise(size);
         _atlases[size] = atlas;
         return atlas;
+    }
+
+    /// <summary>Rasterises the face's glyphs at one size into a picture in memory; the renderer uploads it when drawn.</summary>
+    private unsafe Atlas? Rasterise(int size)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = _data)
+        fixed (int* cps = _codepoints)
+            glyphs = Raylib.LoadFontData(data, _data.Length, size, cps, _codepoints.Length, FontType.Default);
+        if (glyphs == null)
+            return null;
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, size, Padding, 0);
+        try
+        {
+            if (image.Data == null || recs == null || image.Width <= 0 || image.Height <= 0)
+                return null;
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new Span<Engine.Assets.Color32>(image.Data, image.Width * image.Height);
+            var texture = new Engine.Assets.Texture2D(image.Width, image.Height) { Name = $"{Name} {size}px" };
+            texture.SetPixels(pixels);
+            texture.Apply();
+            var map = new Dictionary<int, AtlasGlyph>(_codepoints.Length);
+            for (int i = 0; i < _codepoints.Length; i++)
+                map[glyphs[i].Value] = new AtlasGlyph(recs[i], glyphs[i].OffsetX, glyphs[i].OffsetY);
+            return new Atlas(size, texture, map);
+        }
+        finally
+        {
+            Raylib.UnloadFontData(glyphs, _codepoints.Length);
+            if (recs != null)
+                Raylib.MemFree(recs);
+            if (image.Data != null)
+                Raylib.UnloadImage(image);
+        }
     }
 
     private static bool InRanges(int cp)
@@ -159,5 +177,7 @@ public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
         return false;
     }
 
-    private sealed record Atlas(int Size, Font Font, GpuTexture Texture, Dictionary<int, int> Index);
+    private readonly record struct AtlasGlyph(Rectangle Rect, int OffsetX, int OffsetY);
+
+    private sealed record Atlas(int Size, Engine.Assets.Texture2D Texture, Dictionary<int, AtlasGlyph> Glyphs);
 }

@@ -132,15 +132,19 @@ public sealed class TrueTypeInfo
         return set;
     }
 
+    /// <summary>Code points a character map may walk through: a hostile map cannot make reading run for ever.</summary>
+    private const int WalkBudget = 1 << 21;
+
     private static void ReadFormat4(ReadOnlySpan<byte> data, int sub, Dictionary<int, int> set)
     {
+        int budget = WalkBudget;
         int segX2 = U16(data, sub + 6);
         int ends = sub + 14, starts = ends + segX2 + 2, deltas = starts + segX2, ranges = deltas + segX2;
         for (int s = 0; s < segX2 / 2; s++)
         {
             int end = U16(data, ends + s * 2), start = U16(data, starts + s * 2);
             int delta = S16(data, deltas + s * 2), rangeOffsetAt = ranges + s * 2, rangeOffset = U16(data, rangeOffsetAt);
-            for (int c = start; c <= end && c != 0xFFFF; c++)
+            for (int c = start; c <= end && c != 0xFFFF && budget-- > 0; c++)
             {
                 int glyph;
                 if (rangeOffset == 0)
@@ -161,13 +165,14 @@ public sealed class TrueTypeInfo
     private static void ReadFormat12(ReadOnlySpan<byte> data, int sub, Dictionary<int, int> set)
     {
         long groups = U32(data, sub + 12);
-        for (long g = 0; g < groups && set.Count < 200_000; g++)
+        int budget = WalkBudget;
+        for (long g = 0; g < groups && set.Count < 200_000 && budget > 0; g++)
         {
             int rec = checked(sub + 16 + (int)g * 12);
             long start = U32(data, rec), end = U32(data, rec + 4), first = U32(data, rec + 8);
             if (end < start || end > 0x10FFFF)
                 continue;
-            for (long c = start; c <= end && set.Count < 200_000; c++)
+            for (long c = start; c <= end && set.Count < 200_000 && budget-- > 0; c++)
             {
                 long glyph = first + (c - start);
                 if (glyph is > 0 and < 65536)

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Drawing;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Ui.Canvases;
+using Engine.Ui.Graphics;
+using Engine.Ui.Layout;
+using Engine.Ui.Text;
+
+namespace Ui.Bench;
+
+/// <summary>
+/// A shop-like screen on the headless host: 50 cards of 10 images and 4 rich-text labels each
+/// (500 images, 200 labels) under one scaled canvas, with the system font. Measures the UI pass
+/// (layout, meshes, draw list) per frame: static, with one card changing, with a whole column
+/// changing, and with everything changing (the window resized).
+/// </summary>
+internal static class UiBench
+{
+    private const int Cards = 50;
+    private const int Frames = 2000;
+
+    public static int Run()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 1170 });
+        var ui = UiSystem.For(host.Runtime);
+        var icons = DemoArt.Icons();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = UiDemo.Reference;
+        scaler.MatchWidthOrHeight = 0.5f;
+
+        var columns = new RectTransform[2];
+        for (int c = 0; c < 2; c++)
+            columns[c] = UiDemo.Place(canvas.GetComponent<Canvas>()!, "Column" + c, new(c * 0.5f, 0), new(c * 0.5f + 0.5f, 1), new(0.5f), Vector2.Zero, new(-20, -20));
+        var cards = new List<RectTransform>();
+        for (int i = 0; i < Cards; i++)
+        {
+            var column = columns[i % 2];
+            float top = (i / 2) / (Cards / 2f);
+            var card = UiDemo.Place(column, "Card" + i, new(0, 1 - top - 0.04f), new(1, 1 - top), new(0.5f), Vector2.Zero, new(-10, -6));
+            cards.Add(card);
+            var back = card.GameObject.AddComponent<Image>();
+            back.Color = Color.FromBytes(255, 250, 240);
+            for (int k = 0; k < 9; k++)
+            {
+                var icon = UiDemo.Place(card, "Icon" + k, new(k / 9f, 0.5f), new(k / 9f, 0.5f), new(0, 0.5f), new(4, 0), new(40, 40)).GameObject.AddComponent<Image>();
+                icon.Sprite = icons.Sprites[k % 2];
+                if (k == 8)
+                {
+                    icon.Type = ImageType.Filled;
+                    icon.FillAmount = 0.4f;
+                }
+            }
+            for (int k = 0; k < 4; k++)
+            {
+                var label = UiDemo.Label(card, "Label" + k, k switch
+                {
+                    0 => $"<b>Item {i}</b> <sprite=0> {i * 25}",
+                    1 => "<color=#2F7FD8><link=\"buy\">Buy</link></color> <i>now</i>",
+                    2 => "Привет <size=70%>small</size>",
+                    _ => "<u>sale</u> <s>old</s> <uppercase>new</uppercase>",
+                }, 20, new(k / 4f, 0.05f), new((k + 1) / 4f, 0.5f), new(0.5f), Vector2.Zero, Vector2.Zero);
+                label.InlineSprites = icons.Sprites;
+            }
+        }
+
+        var sw = Stopwatch.StartNew();
+        host.Step();
+        double first = sw.Elapsed.TotalMilliseconds;
+        var c0 = canvas.GetComponent<Canvas>()!;
+        Console.WriteLine($"UI bench: {Cards} cards, {ui.Stats.Nodes} elements, 500 images and 200 rich-text labels, font {ui.DefaultFont.Name}");
+        Console.WriteLine($"first frame (layout, text shaping, glyph atlases, all meshes): {first:F1} ms; {c0.DrawList.VertexCount / 4} quads in {c0.DrawList.Batches.Count} batches");
+        host.Step(60);
+        if (Environment.GetEnvironmentVariable("UI_BENCH_BATCHES") == "1")
+            Console.WriteLine(string.Join(" ", c0.DrawList.Batches.Select(b => (b.Texture.Source switch { null => "-", Engine.Assets.Texture2D t => t.Name, _ => "?" }) + ":" + b.VertexCount / 4)));
+
+        Measure(host, ui, "static screen", _ => { });
+        int n = 0;
+        Measure(host, ui, "one card resized", f => cards[f % Cards].SizeDelta = new Vector2(-11 + (f / Cards % 2), -6));
+        Measure(host, ui, "one label text changed", f => cards[f % Cards].Transform.GetChild(9).GameObject.GetComponent<UiText>()!.Text = $"<b>Item</b> <sprite=0> {n++}");
+        Measure(host, ui, "one column resized (25 cards)", f => columns[0].SizeDelta = new Vector2(-20 - (f & 1), -20));
+        Measure(host, ui, "one radial fill per frame", f => cards[f % Cards].Transform.GetChild(8).GameObject.GetComponent<Image>()!.FillAmount = (f % 97) / 100f);
+        Measure(host, ui, "canvas fade (group alpha)", f =>
+        {
+            var group = c0.GetComponent<CanvasGroup>() ?? c0.GameObject.AddComponent<CanvasGroup>();
+            group.Alpha = 0.5f + (f & 1) * 0.25f;
+        }, frames: 200);
+        Measure(host, ui, "window resized (everything)", f => scaler.ReferenceResolution = new Vector2(1080 + (f & 1), 2340), frames: 200);
+        return 0;
+    }
+
+    private static void Measure(HeadlessHost host, UiSystem ui, string name, Action<int> change, int frames = Frames)
+    {
+        var times = new double[frames];
+        int layouts = 0, meshes = 0, lists = 0;
+        long alloc = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        for (int f = 0; f < frames; f++)
+        {
+            change(f);
+            sw.Restart();
+            ui.Update();
+            sw.Stop();
+            times[f] = sw.Elapsed.TotalMilliseconds;
+            layouts += ui.Stats.Layouts;
+            meshes += ui.Stats.MeshRebuilds;
+            lists += ui.Stats.DrawListRebuilds;
+        }
+        alloc = GC.GetAllocatedBytesForCurrentThread() - alloc;
+        Array.Sort(times);
+        Console.WriteLine($"{name,-32} mean {times.Average():F4} ms  p50 {times[frames / 2]:F4}  p99 {times[(int)(frames * 0.99)]:F4}  "
+            + $"per frame: {layouts / (double)frames:F1} layouts, {meshes / (double)frames:F1} meshes, {lists / (double)frames:F2} draw lists, {alloc / (double)frames:F0} B");
+        host.Step();
+    }
+}

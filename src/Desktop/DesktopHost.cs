@@ -1,0 +1,141 @@
+using Engine.Drawing;
+using Engine.Input;
+using Engine.Loop;
+using Engine.Platform;
+using Engine.Storage;
+using Engine.Time;
+using Raylib_cs;
+using Font = Engine.Drawing.Font;
+
+namespace Desktop;
+
+/// <summary>
+/// Runs the game: in a portrait window (540×1170, resizable, high-DPI aware, 60 fps unless the game
+/// sets a target), or with <c>--headless</c> the same loop with no window and a clock moving 1/60 s
+/// per frame. Closing the window quits; losing focus is focus-lost, minimising is pause.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 1170;
+
+    private readonly CommandLineOptions _options;
+
+    public DesktopHost(CommandLineOptions options) => _options = options;
+
+    /// <summary>Builds the runtime options for the command line (no window is touched).</summary>
+    public static RuntimeOptions BuildRuntimeOptions(CommandLineOptions options, IRenderer renderer, IFrameClock clock)
+    {
+        bool headless = options.Headless;
+        return new RuntimeOptions
+        {
+            Renderer = renderer,
+            FrameClock = clock,
+            WallClock = new SystemWallClock(),
+            InputSource = headless ? new ScriptedInput() : new RaylibInputSource(),
+            Network = new SystemNetworkReachability(),
+            PlatformServices = headless ? new RecordingPlatformServices() : new DesktopPlatformServices(),
+            DataDirectory = options.DataDirectory ?? AppPaths.DefaultDataDirectory(Engine.ProductInfo.ProductName),
+            Seed = options.Seed,
+            EchoLogToConsole = true,
+            ScreenWidth = DefaultWidth,
+            ScreenHeight = DefaultHeight,
+        };
+    }
+
+    public int Run() => _options.Headless ? RunHeadless() : RunWindowed();
+
+    private int RunHeadless()
+    {
+        var clock = new FakeFrameClock();
+        var runtime = new EngineRuntime(BuildRuntimeOptions(_options, new NullRenderer(), clock));
+        Start(runtime);
+        int frame = 0;
+        while (true)
+        {
+            clock.Advance(1.0 / 60.0);
+            runtime.RunFrame();
+            frame++;
+            if (runtime.Application.IsQuitting) break;
+            if (_options.Frames > 0 && frame >= _options.Frames) break;
+            if (_options.Frames <= 0 && frame % 60 == 0) Thread.Sleep(0);
+        }
+        if (_options.Screenshot is not null) runtime.Log.Warning("No screenshot is taken without a window.");
+        runtime.Shutdown();
+        return runtime.Application.ExitCode;
+    }
+
+    private int RunWindowed()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Engine.ProductInfo.ProductName);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened; run with --headless where there is no display.");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
+        int fps = 60;
+        Raylib.SetTargetFPS(fps);
+
+        var renderer = new RaylibRenderer();
+        var runtime = new EngineRuntime(BuildRuntimeOptions(_options, renderer, new StopwatchFrameClock()));
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (hz > 0) runtime.SetRefreshRate(new RefreshRate((uint)hz, 1));
+        Start(runtime);
+        int frame = 0;
+        bool captured = false;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                var scale = Raylib.GetWindowScaleDPI();
+                runtime.SetScreenSizeFromHost(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f * Math.Max(scale.X, 1f));
+                runtime.SetFocus(Raylib.IsWindowFocused());
+                runtime.SetPaused(Raylib.IsWindowMinimized());
+
+                bool last = _options.Frames > 0 && frame + 1 >= _options.Frames;
+                if (last && _options.Screenshot is not null)
+                {
+                    renderer.CaptureNextFrame(_options.Screenshot);
+                    captured = true;
+                }
+                runtime.RunFrame();
+                frame++;
+
+                int wanted = runtime.Application.TargetFrameRate > 0 ? runtime.Application.TargetFrameRate : 60;
+                if (wanted != fps) Raylib.SetTargetFPS(fps = wanted);
+                if (runtime.Application.IsQuitting || last) break;
+            }
+            if (_options.Screenshot is not null)
+            {
+                if (!captured) renderer.SaveScreenshot(_options.Screenshot);
+                else if (!renderer.LastCaptureSucceeded) runtime.Log.Error($"The screenshot '{_options.Screenshot}' could not be written.");
+            }
+            runtime.Shutdown();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return runtime.Application.ExitCode;
+    }
+
+    private static void Start(EngineRuntime runtime)
+    {
+        runtime.MakeProcessDefault();
+        ProcessErrors.RouteTo(runtime);
+        // The window plays sound when the machine has an audio device; headless runs stay silent.
+        if (runtime.Renderer.IsVisible) Engine.Audio.AudioSystem.Install(runtime, Engine.Audio.AudioSystem.OpenDevice(runtime.Log.Warning));
+        Game.Utilities.UtilityAdapters.Install();
+        Game.Utilities.CoreStaticSettings.Init();
+        Game.Utilities.CrashTestKey.InstallIfDevelopment();
+        var fontPath = SystemFonts.Find("sans");
+        Font? font = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 96);
+        if (font is null && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
+        BootstrapScene.Register(runtime.Scenes, font);
+        runtime.Scenes.LoadScene(BootstrapScene.Name);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+
+namespace Engine.Drawing;
+
+/// <summary>The window renderer: every engine draw call becomes one Raylib call. Needs an open window.</summary>
+public sealed unsafe class RaylibRenderer : IRenderer
+{
+    private Font? _default;
+
+    public bool IsVisible => true;
+
+    public Font DefaultFont => _default ??= new Font(null, 10, Raylib.GetFontDefault());
+
+    public void BeginFrame() => Raylib.BeginDrawing();
+
+    private string? _captureAtEnd;
+
+    /// <summary>Writes the next frame as a PNG just before it is shown (the buffer is read before the swap).</summary>
+    public void CaptureNextFrame(string path) => _captureAtEnd = path;
+
+    /// <summary>True when the last capture was written.</summary>
+    public bool LastCaptureSucceeded { get; private set; }
+
+    public void EndFrame()
+    {
+        if (_captureAtEnd is { } path)
+        {
+            _captureAtEnd = null;
+            Rlgl.DrawRenderBatchActive();
+            LastCaptureSucceeded = SaveScreenshot(path);
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Clear(Color color) => Raylib.ClearBackground(C(color));
+
+    public void DrawRectangle(RectangleF rect, Color color) => Raylib.DrawRectangleRec(R(rect), C(color));
+
+    public void DrawRectangleLines(RectangleF rect, float thickness, Color color) => Raylib.DrawRectangleLinesEx(R(rect), thickness, C(color));
+
+    public void DrawRoundedRectangle(RectangleF rect, float roundness, Color color) => Raylib.DrawRectangleRounded(R(rect), Math.Clamp(roundness, 0f, 1f), 12, C(color));
+
+    public void DrawCircle(Vector2 center, float radius, Color color) => Raylib.DrawCircleV(center, radius, C(color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Raylib.DrawLineEx(from, to, thickness, C(color));
+
+    public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        // Raylib fills counter-clockwise triangles only (in y-down window space); order the corners.
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) Raylib.DrawTriangle(a, c, b, C(color));
+        else Raylib.DrawTriangle(a, b, c, C(color));
+    }
+
+    public void DrawTexture(Texture texture, RectangleF source, RectangleF destination, Color tint)
+    {
+        if (texture.IsReleased || texture.BackendHandle is not Texture2D t) return;
+        Raylib.DrawTexturePro(t, R(source), R(destination), Vector2.Zero, 0f, C(tint));
+    }
+
+    public void DrawText(Font? font, string text, Vector2 position, float size, Color color, float spacing = 1f)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        Raylib.DrawTextEx(F(font), text, position, size, spacing, C(color));
+    }
+
+    public Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f) =>
+        string.IsNullOrEmpty(text) ? new Vector2(0, size) : Raylib.MeasureTextEx(F(font), text, size, spacing);
+
+    public void DrawQuads(Texture? texture, ReadOnlySpan<Vertex2D> vertices)
+    {
+        uint id;
+        Vector2 white = default;
+        if (texture is { IsReleased: false, BackendHandle: Texture2D t })
+            id = t.Id;
+        else
+        {
+            var shapes = Raylib.GetShapesTexture();
+            var rec = Raylib.GetShapesTextureRectangle();
+            id = shapes.Id;
+            white = new Vector2((rec.X + rec.Width / 2) / Math.Max(1, shapes.Width), (rec.Y + rec.Height / 2) / Math.Max(1, shapes.Height));
+        }
+        bool textured = texture is { IsReleased: false, BackendHandle: Texture2D };
+        const int chunk = 4 * 1024;
+        for (int start = 0; start + 4 <= vertices.Length; start += chunk)
+        {
+            int count = Math.Min(chunk, vertices.Length - start) & ~3;
+            Rlgl.CheckRenderBatchLimit(count);
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = start; i < start + count; i++)
+            {
+                ref readonly var v = ref vertices[i];
+                Rlgl.Color4ub(v.R, v.G, v.B, v.A);
+                var uv = textured ? v.Uv : white;
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    public void BeginClip(RectangleF rect) =>
+        Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, Math.Max(0, (int)rect.Width), Math.Max(0, (int)rect.Height));
+
+    public void EndClip() => Raylib.EndScissorMode();
+
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        if (rgba.Length < width * height * 4) throw new ArgumentException("Too few pixel bytes for the texture size.", nameof(rgba));
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            return new Texture(width, height, tex);
+        }
+    }
+
+    public void ReleaseTexture(Texture texture)
+    {
+        if (texture.IsReleased) return;
+        texture.IsReleased = true;
+        if (texture.BackendHandle is Texture2D t) Raylib.UnloadTexture(t);
+        texture.BackendHandle = null;
+    }
+
+    private static readonly int[] s_codepoints = BuildCodepoints();
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 383; c++) list.Add(c);   // Latin-1 and Latin Extended-A
+        for (int c = 0x400; c <= 0x45F; c++) list.Add(c); // Cyrillic
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2713, 0x2605 });
+        return list.ToArray();
+    }
+
+    public Font? LoadFont(string path, int size)
+    {
+        if (!File.Exists(path)) return null;
+        var f = Raylib.LoadFontEx(path, size, s_codepoints, s_codepoints.Length);
+        if (!Raylib.IsFontValid(f) || f.GlyphCount == 0) return null;
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        return new Font(path, size, f);
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        try { return Raylib.ExportImage(image, path); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private RlFont F(Font? font) => font?.BackendHandle is RlFont f ? f : (RlFont)DefaultFont.BackendHandle!;
+
+    private static RlColor C(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private static Rectangle R(RectangleF r) => new(r.X, r.Y, r.Width, r.Height);
+}

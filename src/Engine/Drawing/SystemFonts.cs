@@ -1,0 +1,36 @@
+using System.Diagnostics;
+
+namespace Engine.Drawing;
+
+/// <summary>Finds a system TTF through fontconfig; null when fontconfig or a font is missing.</summary>
+public static class SystemFonts
+{
+    /// <summary>The file fontconfig picks for <paramref name="pattern"/> (such as "sans"), if it is a TrueType or OpenType file.</summary>
+    public static string? Find(string pattern = "sans")
+    {
+        if (string.IsNullOrWhiteSpace(pattern) || pattern.StartsWith('-')) return null;
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add(pattern);
+            using var p = Process.Start(psi);
+            if (p is null) return null;
+            var output = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(5000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
+            if (p.ExitCode != 0 || output.Length == 0) return null;
+            var ext = Path.GetExtension(output).ToLowerInvariant();
+            return ext is ".ttf" or ".otf" && File.Exists(output) ? output : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+}

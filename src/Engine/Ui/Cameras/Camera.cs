@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Ui.Canvases;
+using Engine.Ui.Layout;
+
+namespace Engine.Ui.Cameras;
+
+/// <summary>
+/// A camera as the UI needs it: a render type (base or overlay), a stack of overlay cameras drawn
+/// after a base camera, a culling mask of object layers, a clear-depth flag, a depth that orders
+/// base cameras and a viewport. Canvases in camera mode draw with their world camera; a canvas
+/// whose layer the camera's mask leaves out is not drawn. The UI is flat: a camera's world space
+/// is its screen space in pixels (+Y up), so screen and world points convert one to one.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    private readonly List<Camera> _stack = [];
+
+    public CameraRenderType RenderType { get; set; } = CameraRenderType.Base;
+
+    /// <summary>Base cameras draw in increasing depth.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>Layers the camera draws, one bit per layer; all by default.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>Whether the camera clears depth before drawing over the cameras below it.</summary>
+    public bool ClearDepth { get; set; } = true;
+
+    /// <summary>The part of the window the camera covers, in fractions (x, y from the lower-left corner, width, height).</summary>
+    public Rect Viewport { get; set; } = new(0, 0, 1, 1);
+
+    /// <summary>Overlay cameras drawn after this base camera, in order.</summary>
+    public List<Camera> CameraStack => _stack;
+
+    /// <summary>The camera's rectangle in window pixels, from the lower-left corner.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            var screen = Runtime.Screen;
+            var v = Viewport;
+            return new Rect(v.X * screen.Width, v.Y * screen.Height, v.Width * screen.Width, v.Height * screen.Height);
+        }
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => screen;
+
+    public Vector3 WorldToScreenPoint(Vector3 world) => world;
+
+    /// <summary>True when the camera draws objects on <paramref name="layer"/>.</summary>
+    public bool Draws(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
+
+    protected override void OnEnable() => UiSystem.For(Runtime).Register(this);
+
+    protected override void OnDisable() => UiSystem.For(Runtime).Unregister(this);
+}

@@ -1,0 +1,268 @@
+using System.Numerics;
+using Engine.Drawing;
+using Engine.Objects;
+using Engine.Ui.Cameras;
+using Engine.Ui.Graphics;
+using Engine.Ui.Layout;
+using Engine.Ui.Rendering;
+
+namespace Engine.Ui.Canvases;
+
+/// <summary>
+/// The root of a UI tree, or a nested canvas inside one. A root canvas covers the window (overlay)
+/// or its world camera's pixel rectangle (camera mode), scaled by its <see cref="CanvasScaler"/>.
+/// Each frame the UI pass lays out what changed under it, rebuilds changed meshes and, only when
+/// something changed, its draw list. A nested canvas with <see cref="OverrideSorting"/> draws as a
+/// canvas of its own, sorted by its own layer and order; without it, it draws inline with its parent.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
+    private float _scaleFactor = 1f;
+    private RectTransform? _rectTransform;
+    private List<Element> _elements = [];
+    private List<Element> _previous = [];
+    private readonly List<Canvas> _nestedTargets = [];
+    private bool _forceRebuild = true;
+    private BatchOrder? _batchOrder;
+    internal long _seq;
+    internal Canvas? _drawRoot;
+
+    public RenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            _renderMode = value;
+            RectTransform.MarkDirty();
+        }
+    }
+
+    /// <summary>The camera a camera-mode or world canvas draws with; null draws a camera-mode canvas as an overlay.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    public float PlaneDistance { get; set; } = 100f;
+
+    /// <summary>Canvas units per window pixel inverse: the scaler's factor on a root canvas, else what is set.</summary>
+    public float ScaleFactor
+    {
+        get => _scaleFactor;
+        set => _scaleFactor = value > 0 && float.IsFinite(value) ? value : 1f;
+    }
+
+    public float ReferencePixelsPerUnit { get; set; } = 100f;
+
+    /// <summary>A nested canvas draws with its own sorting when set; a root canvas always does.</summary>
+    public bool OverrideSorting { get; set; }
+
+    public int SortingOrder { get; set; }
+
+    public string SortingLayerName { get; set; } = SortingLayers.Default;
+
+    public int SortingLayerID => SortingLayers.RankOf(SortingLayerName);
+
+    /// <summary>Place in the last frame's drawing order (0 first), or -1 when it was not drawn.</summary>
+    public int RenderOrder { get; internal set; } = -1;
+
+    public RectTransform RectTransform => _rectTransform ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    /// <summary>True when no enabled canvas lies above this one.</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true })
+                    return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The topmost enabled canvas of this tree.</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var root = this;
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true } c)
+                    root = c;
+            }
+            return root;
+        }
+    }
+
+    /// <summary>Whether the canvas draws with a camera: camera or world mode with a camera set.</summary>
+    public bool UsesCamera => _renderMode != RenderMode.ScreenSpaceOverlay && WorldCamera is { IsDestroyed: false };
+
+    /// <summary>The window pixels the root canvas covers, from the lower-left corner.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            var root = RootCanvas;
+            if (root.UsesCamera)
+                return root.WorldCamera!.PixelRect;
+            var screen = Runtime.Screen;
+            return new Rect(0, 0, screen.Width, screen.Height);
+        }
+    }
+
+    /// <summary>What the canvas drew in the last frame.</summary>
+    public UiDrawList DrawList { get; } = new();
+
+    /// <summary>Graphics drawn in the last frame, in drawing order.</summary>
+    public int ElementCount => _elements.Count;
+
+    internal IReadOnlyList<Canvas> NestedTargets => _nestedTargets;
+
+    /// <summary>The graphics drawn last frame, back to front as they appear (hierarchy order), with the clip rectangle each was drawn in (window pixels, y down).</summary>
+    public void GetDrawnGraphics(List<(Graphic Graphic, RectangleF? Clip)> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        foreach (var e in _elements)
+            results.Add((e.Graphic, e.Clip));
+    }
+
+    /// <summary>Runs the UI pass of the calling code's runtime now: layouts, meshes and draw lists are current when it returns.</summary>
+    public static void ForceUpdateCanvases() => UiSystem.Current.Update();
+
+    protected override void Awake() => _ = RectTransform;
+
+    protected override void OnEnable()
+    {
+        _forceRebuild = true;
+        RectTransform.MarkDirty();
+        UiSystem.For(Runtime).Register(this);
+    }
+
+    protected override void OnDisable() => UiSystem.For(Runtime).Unregister(this);
+
+    /// <summary>Updates a root canvas's size, place and scale from the screen (or camera) and its scaler.</summary>
+    internal void RefreshRoot()
+    {
+        if (!IsRootCanvas || _renderMode == RenderMode.WorldSpace)
+            return;
+        var px = PixelRect;
+        if (GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler)
+        {
+            _scaleFactor = scaler.ComputeScaleFactor(px.Size);
+            ReferencePixelsPerUnit = scaler.ReferencePixelsPerUnit;
+        }
+        RectTransform.SetRoot(px.Size / _scaleFactor, px.Center, _scaleFactor);
+    }
+
+    /// <summary>The frame's pass over a root canvas: layout, meshes and, when needed, draw lists.</summary>
+    internal void UpdateTree(UiFrameStats stats)
+    {
+        RefreshRoot();
+        _nestedTargets.Clear();
+        BeginTarget(this);
+        float screenHeight = Runtime.Screen.Height;
+        Walk(Transform, Matrix4x4.Identity, false, 1f, null, this, screenHeight, stats, true);
+        FinishTarget(stats);
+        foreach (var nested in _nestedTargets)
+            nested.FinishTarget(stats);
+    }
+
+    private void BeginTarget(Canvas root)
+    {
+        _drawRoot = root;
+        (_previous, _elements) = (_elements, _previous);
+        _elements.Clear();
+    }
+
+    private void FinishTarget(UiFrameStats stats)
+    {
+        bool same = !_forceRebuild && _elements.Count == _previous.Count;
+        for (int i = 0; same && i < _elements.Count; i++)
+            same = _elements[i] == _previous[i];
+        if (same)
+            return;
+        _forceRebuild = false;
+        DrawList.Clear();
+        _batchOrder ??= new BatchOrder();
+        _batchOrder.Compute(_elements.Count, i => _elements[i].Graphic.Mesh, i => _elements[i].Clip);
+        foreach (var (i, run) in _batchOrder.Order)
+        {
+            var e = _elements[i];
+            DrawList.AppendRun(e.Graphic.Mesh, run, e.Clip, e.Alpha);
+        }
+        stats.DrawListRebuilds++;
+    }
+
+    private void Walk(Transform t, in Matrix4x4 parentWorld, bool parentChanged, float alpha, RectangleF? clip,
+        Canvas target, float screenHeight, UiFrameStats stats, bool isRoot)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf && !isRoot)
+            return;
+        RectTransform? rt = null;
+        Graphic? graphic = null;
+        CanvasGroup? group = null;
+        Canvas? canvas = null;
+        IClipper? clipper = null;
+        bool layoutController = false;
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            switch (go.ComponentAt(i))
+            {
+                case RectTransform r: rt = r; break;
+                case ILayoutController: layoutController = true; break;
+                case Graphic g: graphic ??= g; break;
+                case CanvasGroup cg: group = cg; break;
+                case Canvas c: canvas = c; break;
+                case IClipper k: clipper = k; break;
+            }
+        }
+        bool changed = false;
+        if (layoutController && rt is not null && LayoutRebuilder.NeedsRebuild(go))
+        {
+            LayoutRebuilder.Rebuild(LayoutRebuilder.LayoutRoot(rt));
+            stats.LayoutRebuilds++;
+        }
+        if (rt is not null && rt.LayoutSelf(parentChanged))
+        {
+            changed = true;
+            stats.Layouts++;
+        }
+        var world = (rt?.LocalMatrix() ?? t.LocalMatrix) * parentWorld;
+        if (group is { IsActiveAndEnabled: true })
+            alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        if (!isRoot && canvas is { IsActiveAndEnabled: true, OverrideSorting: true })
+        {
+            target = canvas;
+            canvas.BeginTarget(this);
+            _nestedTargets.Add(canvas);
+        }
+        if (graphic is { IsActiveAndEnabled: true } && rt is not null && clipper?.HidesOwnGraphic != true)
+        {
+            var map = new ScreenMap(world, screenHeight);
+            if (graphic is CutoutImage cutout && cutout.HolesMoved(screenHeight))
+                graphic.SetVerticesDirty();
+            if (graphic.UpdateMesh(map))
+                stats.MeshRebuilds++;
+            if (graphic.Mesh.VertexCount > 0 && alpha > 0f)
+                target._elements.Add(new Element(graphic, graphic.MeshVersion, clip, alpha));
+        }
+        if (clipper is { IsActiveAndEnabled: true } && rt is not null)
+            clip = Intersect(clip, clipper.ScreenClip(rt, world, screenHeight));
+        stats.Nodes++;
+        for (int i = 0; i < t.ChildCount; i++)
+            Walk(t.GetChild(i), world, changed, alpha, clip, target, screenHeight, stats, false);
+    }
+
+    private static RectangleF? Intersect(RectangleF? a, RectangleF b)
+    {
+        if (a is not { } r)
+            return b;
+        float x0 = Math.Max(r.X, b.X), y0 = Math.Max(r.Y, b.Y);
+        float x1 = Math.Min(r.Right, b.Right), y1 = Math.Min(r.Bottom, b.Bottom);
+        return new RectangleF(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private readonly record struct Element(Graphic Graphic, int MeshVersion, RectangleF? Clip, float Alpha);
+}

@@ -1,0 +1,23 @@
+namespace Engine.Ui.Canvases;
+
+/// <summary>What the last UI pass did: elements visited, rectangles that changed, meshes and draw lists rebuilt.</summary>
+public sealed class UiFrameStats
+{
+    public int Nodes { get; internal set; }
+    public int Layouts { get; internal set; }
+    public int MeshRebuilds { get; internal set; }
+    public int DrawListRebuilds { get; internal set; }
+    public int Batches { get; internal set; }
+    /// <summary>Auto layouts (groups and fitters) run.</summary>
+    public int LayoutRebuilds { get; internal set; }
+
+    internal void Reset()
+    {
+        Nodes = 0;
+        Layouts = 0;
+        MeshRebuilds = 0;
+        DrawListRebuilds = 0;
+        Batches = 0;
+        LayoutRebuilds = 0;
+    }
+}

@@ -1,0 +1,229 @@
+using System.Runtime.CompilerServices;
+using Engine.Drawing;
+using Engine.Loop;
+using Engine.Ui.Cameras;
+using Engine.Ui.Graphics;
+using Engine.Ui.Rendering;
+using Engine.Ui.Text;
+
+namespace Engine.Ui.Canvases;
+
+/// <summary>
+/// The UI of one engine runtime: its canvases and cameras, the per-frame pass (cross-fades, layout,
+/// meshes, draw lists) and the drawing of the canvases in order through the runtime's renderer.
+/// Created on first use; it hooks itself into the frame loop's render step.
+/// Drawing order: base cameras by depth, each followed by the overlay cameras of its stack, each
+/// drawing its camera canvases by sorting layer and order; then the overlay canvases likewise.
+/// </summary>
+public sealed class UiSystem
+{
+    private static readonly ConditionalWeakTable<EngineRuntime, UiSystem> s_systems = new();
+
+    private readonly EngineRuntime _runtime;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Camera> _cameras = [];
+    private readonly List<Canvas> _order = [];
+    private readonly List<(Canvas Canvas, int Group)> _sortBuffer = [];
+    private readonly List<Fade> _fades = [];
+    private readonly List<Camera> _bases = [];
+    private readonly UiTextureCache _textures;
+    private long _seq;
+    private FontAsset? _defaultFont;
+
+    private UiSystem(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        _textures = new UiTextureCache(runtime.Renderer);
+        runtime.Loop.SubscribeRender(Render);
+    }
+
+    public static UiSystem For(EngineRuntime runtime) => s_systems.GetValue(runtime, static r => new UiSystem(r));
+
+    public static UiSystem Current => For(EngineRuntime.Current);
+
+    /// <summary>What the last pass did.</summary>
+    public UiFrameStats Stats { get; } = new();
+
+    /// <summary>Canvases in the order they were drawn last frame (root canvases and nested ones with their own sorting).</summary>
+    public IReadOnlyList<Canvas> DrawOrder => _order;
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>The font texts use when none is set: a system font with fallbacks, see <see cref="UiFonts"/>.</summary>
+    public FontAsset DefaultFont
+    {
+        get => _defaultFont ??= UiFonts.CreateDefault(_runtime.Log);
+        set => _defaultFont = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The sprites "sprite=N" tags draw in texts that have none of their own (the coin glyph of price texts, for example).</summary>
+    public IReadOnlyList<Engine.Assets.Sprite>? DefaultInlineSprites { get; set; }
+
+    internal void Register(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas))
+            return;
+        canvas._seq = ++_seq;
+        _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        canvas.RenderOrder = -1;
+    }
+
+    internal void Register(Camera camera)
+    {
+        if (!_cameras.Contains(camera))
+            _cameras.Add(camera);
+    }
+
+    internal void Unregister(Camera camera) => _cameras.Remove(camera);
+
+    internal void StartFade(Graphic graphic, Color from, Color to, float duration, bool ignoreTimeScale)
+    {
+        _fades.RemoveAll(f => f.Graphic == graphic);
+        if (!(duration > 0))
+        {
+            graphic.CrossFadeTint = to;
+            return;
+        }
+        _fades.Add(new Fade(graphic, from, to, duration, ignoreTimeScale));
+    }
+
+    /// <summary>Runs the UI pass now: cross-fades, then layout, meshes and draw lists of every root canvas, then the drawing order.</summary>
+    public void Update()
+    {
+        Stats.Reset();
+        TickFades();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
+                canvas.UpdateTree(Stats);
+        }
+        Order();
+    }
+
+    private void Render(IRenderer renderer)
+    {
+        Update();
+        if (!renderer.IsVisible)
+            return;
+        foreach (var canvas in _order)
+            Draw(renderer, canvas.DrawList);
+    }
+
+    private void Draw(IRenderer renderer, UiDrawList list)
+    {
+        var vertices = list.Vertices;
+        RectangleF? clip = null;
+        foreach (var batch in list.Batches)
+        {
+            if (!Nullable.Equals(batch.Clip, clip))
+            {
+                if (clip is not null)
+                    renderer.EndClip();
+                clip = batch.Clip;
+                if (clip is { } c)
+                    renderer.BeginClip(c);
+            }
+            renderer.DrawQuads(_textures.Resolve(batch.Texture), vertices.Slice(batch.FirstVertex, batch.VertexCount));
+            Stats.Batches++;
+        }
+        if (clip is not null)
+            renderer.EndClip();
+    }
+
+    private void Order()
+    {
+        _sortBuffer.Clear();
+        var bases = _bases;
+        bases.Clear();
+        foreach (var c in _cameras)
+        {
+            if (c.IsActiveAndEnabled && c.RenderType == CameraRenderType.Base)
+                bases.Add(c);
+        }
+        bases.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas)
+                continue;
+            int group = GroupOf(canvas, bases);
+            if (group < 0)
+            {
+                canvas.RenderOrder = -1;
+                continue;
+            }
+            _sortBuffer.Add((canvas, group));
+            foreach (var nested in canvas.NestedTargets)
+                _sortBuffer.Add((nested, group));
+        }
+        _sortBuffer.Sort(static (a, b) =>
+        {
+            int c = a.Group.CompareTo(b.Group);
+            if (c == 0) c = a.Canvas.SortingLayerID.CompareTo(b.Canvas.SortingLayerID);
+            if (c == 0) c = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
+            if (c == 0) c = a.Canvas._seq.CompareTo(b.Canvas._seq);
+            return c;
+        });
+        _order.Clear();
+        foreach (var (canvas, _) in _sortBuffer)
+        {
+            canvas.RenderOrder = _order.Count;
+            _order.Add(canvas);
+        }
+    }
+
+    /// <summary>Drawing group: (base camera index × 64 + place in its stack) for camera canvases, a last group for overlays, -1 for none.</summary>
+    private static int GroupOf(Canvas canvas, List<Camera> bases)
+    {
+        if (!canvas.UsesCamera)
+            return int.MaxValue;
+        var camera = canvas.WorldCamera!;
+        if (!camera.IsActiveAndEnabled || !camera.Draws(canvas.GameObject.Layer))
+            return -1;
+        for (int i = 0; i < bases.Count; i++)
+        {
+            if (bases[i] == camera)
+                return i * 64;
+            int inStack = bases[i].CameraStack.IndexOf(camera);
+            if (inStack >= 0)
+                return i * 64 + 1 + Math.Min(inStack, 62);
+        }
+        return -1;
+    }
+
+    private void TickFades()
+    {
+        if (_fades.Count == 0)
+            return;
+        var time = _runtime.Time;
+        for (int i = _fades.Count - 1; i >= 0; i--)
+        {
+            var f = _fades[i];
+            if (f.Graphic.IsDestroyed)
+            {
+                _fades.RemoveAt(i);
+                continue;
+            }
+            f.Elapsed += f.IgnoreTimeScale ? time.UnscaledDeltaTime : time.DeltaTime;
+            float t = Math.Clamp(f.Elapsed / f.Duration, 0f, 1f);
+            f.Graphic.CrossFadeTint = Color.Lerp(f.From, f.To, t);
+            if (t >= 1f)
+                _fades.RemoveAt(i);
+        }
+    }
+
+    private sealed class Fade(Graphic graphic, Color from, Color to, float duration, bool ignoreTimeScale)
+    {
+        public Graphic Graphic { get; } = graphic;
+        public Color From { get; } = from;
+        public Color To { get; } = to;
+        public float Duration { get; } = duration;
+        public bool IgnoreTimeScale { get; } = ignoreTimeScale;
+        public float Elapsed { get; set; }
+    }
+}

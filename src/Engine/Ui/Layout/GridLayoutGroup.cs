@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Engine.Ui.Layout;
+
+/// <summary>Places its children in a grid of equal cells, filled from a start corner along a start axis.</summary>
+public class GridLayoutGroup : LayoutGroup
+{
+    public enum Corner { UpperLeft = 0, UpperRight = 1, LowerLeft = 2, LowerRight = 3 }
+
+    public enum Axis { Horizontal = 0, Vertical = 1 }
+
+    public enum Constraint { Flexible = 0, FixedColumnCount = 1, FixedRowCount = 2 }
+
+    private Vector2 _cellSize = new(100, 100);
+    private Vector2 _spacing;
+    private Corner _startCorner;
+    private Axis _startAxis;
+    private Constraint _constraint;
+    private int _constraintCount = 2;
+
+    public Vector2 CellSize { get => _cellSize; set => Set(ref _cellSize, value); }
+    public Vector2 Spacing { get => _spacing; set => Set(ref _spacing, value); }
+    public Corner StartCorner { get => _startCorner; set => Set(ref _startCorner, value); }
+    public Axis StartAxis { get => _startAxis; set => Set(ref _startAxis, value); }
+    public Constraint ConstraintMode { get => _constraint; set => Set(ref _constraint, value); }
+
+    /// <summary>Columns or rows for a fixed constraint; at least 1.</summary>
+    public int ConstraintCount { get => _constraintCount; set => Set(ref _constraintCount, Math.Max(1, value)); }
+
+    public override void CalculateLayoutInputHorizontal()
+    {
+        base.CalculateLayoutInputHorizontal();
+        int count = RectChildren.Count;
+        int minColumns, preferredColumns;
+        switch (_constraint)
+        {
+            case Constraint.FixedColumnCount:
+                minColumns = preferredColumns = _constraintCount;
+                break;
+            case Constraint.FixedRowCount:
+                minColumns = preferredColumns = (int)MathF.Ceiling(count / (float)_constraintCount - 0.001f);
+                break;
+            default:
+                minColumns = 1;
+                preferredColumns = (int)MathF.Ceiling(MathF.Sqrt(count));
+                break;
+        }
+        SetLayoutInputForAxis(
+            Padding.Horizontal + (_cellSize.X + _spacing.X) * minColumns - _spacing.X,
+            Padding.Horizontal + (_cellSize.X + _spacing.X) * preferredColumns - _spacing.X,
+            -1, 0);
+    }
+
+    public override void CalculateLayoutInputVertical()
+    {
+        int count = RectChildren.Count;
+        int minRows;
+        switch (_constraint)
+        {
+            case Constraint.FixedColumnCount:
+                minRows = (int)MathF.Ceiling(count / (float)_constraintCount - 0.001f);
+                break;
+            case Constraint.FixedRowCount:
+                minRows = _constraintCount;
+                break;
+            default:
+                float width = RectTransform.Rect.Width;
+                int columns = Math.Max(1, (int)MathF.Floor((width - Padding.Horizontal + _spacing.X + 0.001f) / (_cellSize.X + _spacing.X)));
+                minRows = (int)MathF.Ceiling(count / (float)columns);
+                break;
+        }
+        float space = Padding.Vertical + (_cellSize.Y + _spacing.Y) * minRows - _spacing.Y;
+        SetLayoutInputForAxis(space, space, -1, 1);
+    }
+
+    public override void SetLayoutHorizontal()
+    {
+        foreach (var child in RectChildren)
+            SetChildAlongAxis(child, 0, 0, _cellSize.X);
+    }
+
+    public override void SetLayoutVertical()
+    {
+        var (cellsX, cellsY) = CellCounts();
+        int count = RectChildren.Count;
+        int cornerX = (int)_startCorner % 2, cornerY = (int)_startCorner / 2;
+        int perMain, actualX, actualY;
+        if (_startAxis == Axis.Horizontal)
+        {
+            perMain = cellsX;
+            actualX = Math.Clamp(cellsX, 1, Math.Max(1, count));
+            actualY = Math.Clamp(cellsY, 1, Math.Max(1, (int)MathF.Ceiling(count / (float)perMain)));
+        }
+        else
+        {
+            perMain = cellsY;
+            actualY = Math.Clamp(cellsY, 1, Math.Max(1, count));
+            actualX = Math.Clamp(cellsX, 1, Math.Max(1, (int)MathF.Ceiling(count / (float)perMain)));
+        }
+        var required = new Vector2(actualX * _cellSize.X + (actualX - 1) * _spacing.X, actualY * _cellSize.Y + (actualY - 1) * _spacing.Y);
+        var start = new Vector2(GetStartOffset(0, required.X), GetStartOffset(1, required.Y));
+        for (int i = 0; i < count; i++)
+        {
+            int px, py;
+            if (_startAxis == Axis.Horizontal)
+            {
+                px = i % perMain;
+                py = i / perMain;
+            }
+            else
+            {
+                px = i / perMain;
+                py = i % perMain;
+            }
+            if (cornerX == 1) px = actualX - 1 - px;
+            if (cornerY == 1) py = actualY - 1 - py;
+            PlaceCell(RectChildren[i], start.X + (_cellSize.X + _spacing.X) * px, start.Y + (_cellSize.Y + _spacing.Y) * py);
+        }
+    }
+
+    /// <summary>Puts one child's cell with its top-left corner at (x, y) from the group's top-left corner.</summary>
+    protected void PlaceCell(RectTransform child, float x, float y)
+    {
+        SetChildAlongAxis(child, 0, x, _cellSize.X);
+        SetChildAlongAxis(child, 1, y, _cellSize.Y);
+    }
+
+    /// <summary>Cells that fit per row and per column, by the constraint.</summary>
+    protected (int X, int Y) CellCounts()
+    {
+        var rect = RectTransform.Rect;
+        int count = RectChildren.Count;
+        int x = 1, y = 1;
+        switch (_constraint)
+        {
+            case Constraint.FixedColumnCount:
+                x = _constraintCount;
+                if (count > x) y = count / x + (count % x > 0 ? 1 : 0);
+                break;
+            case Constraint.FixedRowCount:
+                y = _constraintCount;
+                if (count > y) x = count / y + (count % y > 0 ? 1 : 0);
+                break;
+            default:
+                x = _cellSize.X + _spacing.X <= 0 ? int.MaxValue
+                    : Math.Max(1, (int)MathF.Floor((rect.Width - Padding.Horizontal + _spacing.X + 0.001f) / (_cellSize.X + _spacing.X)));
+                y = _cellSize.Y + _spacing.Y <= 0 ? int.MaxValue
+                    : Math.Max(1, (int)MathF.Floor((rect.Height - Padding.Vertical + _spacing.Y + 0.001f) / (_cellSize.Y + _spacing.Y)));
+                break;
+        }
+        return (x, y);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Collections;
+using Engine.Objects;
+using Engine.Tasks;
+using Utilities.Core;
+
+namespace Game.Utilities;
+
+/// <summary>An empty component whose only use is to host the dispatcher's routines.</summary>
+public sealed class EngineMainThreadBehaviour : Behaviour;
+
+/// <summary>
+/// The dispatcher in the frame loop: at every end of frame it runs the queued actions, then starts and stops the
+/// routines other threads asked for. Routines asked for on the main thread start or stop at once.
+/// </summary>
+public sealed class EngineMainThread : MainThread
+{
+    private static readonly Queue<IEnumerator> s_enumerators = new();
+    private static readonly Queue<IEnumerator> s_stopEnumerators = new();
+    private static EngineMainThread? s_installed;
+
+    private EngineMainThreadBehaviour? _behaviour;
+    private readonly Dictionary<IEnumerator, Routine> _routines = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The logger is not kept; the dispatcher logs through the installed core logger.</summary>
+    public EngineMainThread(Logger logger)
+    {
+        ArgumentNullException.ThrowIfNull(logger);
+    }
+
+    public static new EngineMainThread? Instance => s_installed;
+
+    /// <summary>True when the hosting component has been destroyed (or never made).</summary>
+    public static bool IsDestroyed => s_installed?._behaviour is not { IsDestroyed: false };
+
+    protected override void Init()
+    {
+        base.Init();
+        s_installed = this;
+        var host = new GameObject(typeof(EngineMainThread).FullName!);
+        EngineObject.DontDestroyOnLoad(host);
+        _behaviour = host.AddComponent<EngineMainThreadBehaviour>();
+        _behaviour.StartRoutine(Executor());
+    }
+
+    /// <summary>Starts a routine on the hosting component: at once on the main thread, else at the next end of frame.</summary>
+    public static void CallRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var installed = s_installed ?? throw new InvalidOperationException("You should assign instance for type 'Game.Utilities.EngineMainThread' before using it");
+        if (installed.IsMainThread)
+        {
+            installed.StartNow(routine);
+            return;
+        }
+        lock (s_enumerators)
+            s_enumerators.Enqueue(routine);
+    }
+
+    /// <summary>Stops a routine on the hosting component: at once on the main thread, else at the next end of frame.</summary>
+    public static void CancelRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var installed = s_installed ?? throw new InvalidOperationException("You should assign instance for type 'Game.Utilities.EngineMainThread' before using it");
+        if (installed.IsMainThread)
+        {
+            installed.StopNow(routine);
+            return;
+        }
+        lock (s_stopEnumerators)
+            s_stopEnumerators.Enqueue(routine);
+    }
+
+    private void StartNow(IEnumerator routine)
+    {
+        if (_behaviour is not { IsDestroyed: false } behaviour)
+            return;
+        _routines[routine] = behaviour.StartRoutine(routine);
+    }
+
+    private void StopNow(IEnumerator routine)
+    {
+        if (_routines.Remove(routine, out var running))
+            _behaviour?.StopRoutine(running);
+    }
+
+    private IEnumerator Executor()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        while (true)
+        {
+            TickInternal();
+            foreach (var finished in _routines.Where(r => r.Value.IsFinished).Select(r => r.Key).ToList())
+                _routines.Remove(finished);
+            while (TryTake(s_enumerators, out var start))
+                StartNow(start);
+            while (TryTake(s_stopEnumerators, out var stop))
+                StopNow(stop);
+            yield return WaitForEndOfFrame.Instance;
+        }
+    }
+
+    private static bool TryTake(Queue<IEnumerator> queue, out IEnumerator routine)
+    {
+        lock (queue)
+            return queue.TryDequeue(out routine!);
+    }
+}

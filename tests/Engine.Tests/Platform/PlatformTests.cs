@@ -1,0 +1,84 @@
+using Engine.Loop;
+using Engine.Platform;
+
+namespace Engine.Tests.Platform;
+
+public class PlatformTests
+{
+    [Theory]
+    [InlineData(RuntimePlatform.OSXEditor, 0, true)]
+    [InlineData(RuntimePlatform.WindowsEditor, 7, true)]
+    [InlineData(RuntimePlatform.IPhonePlayer, 8, false)]
+    [InlineData(RuntimePlatform.Android, 11, false)]
+    [InlineData(RuntimePlatform.LinuxEditor, 16, true)]
+    public void PlatformIdsAndEditorFlag(RuntimePlatform platform, int id, bool editor)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { Platform = platform });
+        Assert.Equal(id, (int)host.Runtime.Application.Platform);
+        Assert.Equal(editor, host.Runtime.Application.IsEditor);
+    }
+
+    [Fact]
+    public void DesktopPlayerIsNotAnEditorNorMobile()
+    {
+        using var host = new HeadlessHost();
+        var app = host.Runtime.Application;
+        Assert.False(app.IsEditor);
+        Assert.False(app.IsMobilePlatform);
+        Assert.Equal(Engine.ProductInfo.ProductName, app.ProductName);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/a?b=1", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("not a url", false)]
+    public void OnlyHttpAddressesAreOpened(string url, bool opened)
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(opened, host.Runtime.Device.OpenUrl(url));
+        var services = (RecordingPlatformServices)host.Runtime.PlatformServices;
+        Assert.Equal(opened ? 1 : 0, services.OpenedUrls.Count);
+    }
+
+    [Fact]
+    public void LogMessagesReachMainAndThreadedListenersWithTheirKind()
+    {
+        using var host = new HeadlessHost();
+        var main = new List<(string, LogType)>();
+        var threaded = new List<(string, LogType)>();
+        host.Runtime.Application.LogMessageReceived += (m, _, t) => main.Add((m, t));
+        host.Runtime.Application.LogMessageReceivedThreaded += (m, _, t) => { lock (threaded) threaded.Add((m, t)); };
+        host.Runtime.Log.Warning("w");
+        var t = new Thread(() => host.Runtime.Log.Error("from pool"));
+        t.Start();
+        t.Join();
+        Assert.Equal(new[] { ("w", LogType.Warning) }, main);
+        host.Step();
+        Assert.Equal(new[] { ("w", LogType.Warning), ("from pool", LogType.Error) }, main);
+        Assert.Equal(2, threaded.Count);
+    }
+
+    [Fact]
+    public void QuitRecordsTheExitCodeAndQuittingIsRaisedOnShutdown()
+    {
+        var host = new HeadlessHost();
+        bool quitting = false;
+        host.Runtime.Application.Quitting += () => quitting = true;
+        host.Runtime.Application.Quit(3);
+        Assert.True(host.Runtime.Application.IsQuitting);
+        Assert.Equal(3, host.Runtime.Application.ExitCode);
+        host.Dispose();
+        Assert.True(quitting);
+    }
+
+    [Fact]
+    public void FakeNetworkCanBeCutOff()
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, host.Runtime.Device.InternetReachability);
+        host.Network!.Reachability = NetworkReachability.NotReachable;
+        Assert.Equal(NetworkReachability.NotReachable, host.Runtime.Device.InternetReachability);
+    }
+}

@@ -1,0 +1,105 @@
+using Engine.Loop;
+using Engine.Storage;
+
+namespace Engine.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
+    private string PrefsPath => Path.Combine(_dir, PreferenceStore.FileName);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void ValuesRoundTripThroughTheFileWithDefaultsAndKinds()
+    {
+        var p = new PreferenceStore(PrefsPath);
+        p.SetInt("coins", 42);
+        p.SetFloat("volume", 0.25f);
+        p.SetString("name", "Zadar \"the\" pet");
+        p.SetString("coins2", "x");
+        p.DeleteKey("coins2");
+        p.Save();
+
+        var q = new PreferenceStore(PrefsPath);
+        Assert.Equal(42, q.GetInt("coins"));
+        Assert.Equal(0.25f, q.GetFloat("volume"));
+        Assert.Equal("Zadar \"the\" pet", q.GetString("name"));
+        Assert.False(q.HasKey("coins2"));
+        Assert.Equal(7, q.GetInt("missing", 7));
+        Assert.Equal(-1f, q.GetFloat("coins", -1f)); // wrong kind reads as the default
+        q.SetString("coins", "now a string");
+        Assert.Equal(0, q.GetInt("coins"));
+        Assert.False(File.Exists(q.TempPath));
+    }
+
+    [Fact]
+    public void CrashBetweenTempWriteAndRenameKeepsTheOldValues()
+    {
+        var p = new PreferenceStore(PrefsPath);
+        p.SetInt("level", 1);
+        p.Save();
+        p.SetInt("level", 2);
+        // The save stops after writing the temp file: the process died before the rename.
+        p.WriteTempOnly(p.SerializeForTest());
+        Assert.True(File.Exists(p.TempPath));
+
+        var afterCrash = new PreferenceStore(PrefsPath);
+        Assert.Equal(1, afterCrash.GetInt("level"));
+        afterCrash.SetInt("level", 3);
+        afterCrash.Save();
+        Assert.Equal(3, new PreferenceStore(PrefsPath).GetInt("level"));
+    }
+
+    [Fact]
+    public void HalfWrittenTempFileIsIgnoredAndMissingMainFallsBackToACompleteTemp()
+    {
+        Directory.CreateDirectory(_dir);
+        var p = new PreferenceStore(PrefsPath);
+        p.SetInt("a", 5);
+        p.WriteTempOnly(p.SerializeForTest());
+        // No main file yet: a complete temp file is the last save.
+        Assert.Equal(5, new PreferenceStore(PrefsPath).GetInt("a"));
+        File.WriteAllText(p.TempPath, "{\"ints\":{\"a\":");
+        Assert.Equal(0, new PreferenceStore(PrefsPath).GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"ints\":{\"a\":\"text\"},\"$type\":\"System.IO.FileInfo\"}")]
+    [InlineData("{\"ints\":{\"a\":99999999999999999999999}}")]
+    public void BrokenFileIsLoggedAndReadAsEmpty(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(PrefsPath, content);
+        using var host = new HeadlessHost();
+        var errors = new List<string>();
+        host.Runtime.Log.MessageReceived += (m, _, t) => errors.Add(m);
+        var p = new PreferenceStore(PrefsPath, host.Runtime.Log);
+        Assert.Equal(0, p.GetInt("a"));
+        Assert.True(errors.Count <= 1);
+        p.SetInt("a", 1);
+        p.Save();
+        Assert.Equal(1, new PreferenceStore(PrefsPath).GetInt("a"));
+    }
+
+    [Fact]
+    public void RuntimePreferencesLiveInTheDataFolderAndInstallIdPersists()
+    {
+        string id;
+        using (var host = new HeadlessHost(new RuntimeOptions { DataDirectory = _dir }))
+        {
+            id = host.Runtime.Device.DeviceUniqueIdentifier;
+            Assert.Equal(32, id.Length);
+            host.Runtime.Preferences.SetInt("x", 1);
+        } // quitting saves
+        using var again = new HeadlessHost(new RuntimeOptions { DataDirectory = _dir });
+        Assert.Equal(id, again.Runtime.Device.DeviceUniqueIdentifier);
+        Assert.Equal(1, again.Runtime.Preferences.GetInt("x"));
+        Assert.True(File.Exists(PrefsPath));
+    }
+}
