@@ -116,6 +116,7 @@ public sealed partial class Animator : Behaviour
         _paramIndex.Clear();
         _layers = Array.Empty<LayerState>();
         _behaviours.Clear();
+        _loopOverrides.Clear();
         if (_controller is null) return;
         var graph = _controller.Graph;
         try
@@ -399,7 +400,33 @@ public sealed partial class Animator : Behaviour
 
     private AnimationClip? ClipOf(AnimatorState state) => _controller?.ResolveClip(state.Clip);
 
-    private bool LoopOf(AnimatorState state) => state.Loop ?? ClipOf(state)?.IsLooping ?? false;
+    private bool LoopOf(AnimatorState state) =>
+        _loopOverrides.TryGetValue(state, out bool loop) ? loop : state.Loop ?? ClipOf(state)?.IsLooping ?? false;
+
+    private readonly Dictionary<AnimatorState, bool> _loopOverrides = new();
+
+    /// <summary>Plays an animation by name on a track (a layer) from its start, looping or once: the state of that name,
+    /// else the first state playing a clip of that name. This is how the former skeletal animations are played.</summary>
+    public void SetAnimation(int trackIndex, string animationName, bool loop)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(animationName);
+        var layer = Layer(trackIndex);
+        var state = layer.Definition.States.Find(s => s.Name == animationName) ?? layer.Definition.States.Find(s => s.Clip == animationName);
+        if (state is null)
+        {
+            LogWarning($"Animator '{Name}' has no animation '{animationName}' on track {trackIndex}.");
+            return;
+        }
+        _loopOverrides[state] = loop;
+        Play(state.NameHash, trackIndex, 0f);
+    }
+
+    /// <summary>True when the animation of a track that does not loop has played to its end.</summary>
+    public bool IsAnimationComplete(int trackIndex)
+    {
+        var layer = Layer(trackIndex);
+        return layer.Next is null && !LoopOf(layer.Current!) && layer.CurrentTime >= 1f;
+    }
 
     /// <summary>Seconds one pass of the state takes at speed 1 (a state without clip counts as one second).</summary>
     private float TimingLength(AnimatorState state)

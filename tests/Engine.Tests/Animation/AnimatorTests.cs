@@ -298,3 +298,32 @@ public class AnimatorTests
         public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Calls.Add("exit:" + stateInfo.Name);
     }
 }
+
+public class SpriteTrackTests
+{
+    [Fact]
+    public void SetAnimationPlaysAClipOnATrackLoopedOrOnce()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("piggy");
+        var animator = go.AddComponent<Animator>();
+        var controller = new AnimatorController("Piggy")
+            .AddClip(new AnimationClip("Idle") { Length = 0.5f })
+            .AddClip(new AnimationClip("PiggyBank_Broken") { Length = 0.5f, IsLooping = true });
+        var layer = controller.AddLayer("Track0");
+        layer.AddState("idle", "Idle");
+        layer.AddState("broken", "PiggyBank_Broken");
+        animator.Controller = controller;
+
+        animator.SetAnimation(0, "PiggyBank_Broken", loop: false);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("broken"));
+        Assert.False(animator.GetCurrentAnimatorStateInfo(0).Loop);
+        host.Step(40);
+        Assert.True(animator.IsAnimationComplete(0));
+
+        animator.SetAnimation(0, "idle", loop: true);
+        host.Step(40);
+        Assert.False(animator.IsAnimationComplete(0));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).NormalizedTime > 1f);
+    }
+}
