@@ -103,13 +103,16 @@ public sealed partial class Animator
         {
             b.Path = p;
             b.Transform = target;
-            if (p.Kind == PropertyKind.Color) b.Color = target.GameObject.GetComponent<IHasColor>();
+            var go = target.GameObject;
+            if (p.Kind == PropertyKind.Color) b.Color = ColorOf(go);
             if (p.Kind == PropertyKind.Alpha)
             {
-                b.Alpha = target.GameObject.GetComponent<IHasAlpha>();
-                if (b.Alpha is null) b.Color = target.GameObject.GetComponent<IHasColor>();
+                b.Alpha = go.GetComponent<IHasAlpha>() ?? (go.GetComponent<Ui.Canvases.CanvasGroup>() is { } cg ? new GroupAlpha(cg) : null);
+                if (b.Alpha is null) b.Color = ColorOf(go);
             }
-            b.Missing = (p.Kind == PropertyKind.Color && b.Color is null) || (p.Kind == PropertyKind.Alpha && b.Alpha is null && b.Color is null);
+            if (p.Kind == PropertyKind.AnchoredPosition) b.Rect = go.GetComponent<Ui.Layout.RectTransform>();
+            b.Missing = (p.Kind == PropertyKind.Color && b.Color is null) || (p.Kind == PropertyKind.Alpha && b.Alpha is null && b.Color is null)
+                || (p.Kind == PropertyKind.AnchoredPosition && b.Rect is null);
             if (b.Missing) LogWarning($"Animator '{Name}' animates '{property}' of '{target.Name}', which has no such property.");
             else b.Default = b.Read();
         }
@@ -120,6 +123,19 @@ public sealed partial class Animator
         b.HasDefault = !b.Missing;
         _bindings[key] = b;
         return b;
+    }
+
+    private static IHasColor? ColorOf(GameObject go) =>
+        go.GetComponent<IHasColor>() ?? (go.GetComponent<Ui.Graphics.Graphic>() is { } g ? new GraphicColor(g) : null);
+
+    private sealed class GroupAlpha(Ui.Canvases.CanvasGroup group) : IHasAlpha
+    {
+        public float Alpha { get => group.Alpha; set { if (!group.IsDestroyed) group.Alpha = value; } }
+    }
+
+    private sealed class GraphicColor(Ui.Graphics.Graphic graphic) : IHasColor
+    {
+        public Color Color { get => graphic.Color; set { if (!graphic.IsDestroyed) graphic.Color = value; } }
     }
 
     private void WriteDefaults()
@@ -142,6 +158,7 @@ public sealed partial class Animator
         public IHasColor? Color;
         public IHasAlpha? Alpha;
         public IHasSprite? Sprite;
+        public Ui.Layout.RectTransform? Rect;
         public float Default;
         public Sprite? DefaultSprite;
         public int Stamp;
@@ -202,6 +219,7 @@ public sealed partial class Animator
                 case PropertyKind.LocalScale: return Axis(t.LocalScale, Path.Axis);
                 case PropertyKind.LocalEuler: return Axis(t.LocalEulerAngles, Path.Axis);
                 case PropertyKind.Active: return t.GameObject.ActiveSelf ? 1f : 0f;
+                case PropertyKind.AnchoredPosition: return Path.Axis == 0 ? Rect!.AnchoredPosition.X : Rect!.AnchoredPosition.Y;
                 case PropertyKind.Alpha: return Alpha is not null ? Alpha.Alpha : Color!.Color.A;
                 case PropertyKind.Color:
                     var c = Color!.Color;
@@ -222,6 +240,10 @@ public sealed partial class Animator
                 case PropertyKind.Active:
                     bool on = v >= 0.5f;
                     if (t.GameObject.ActiveSelf != on) t.GameObject.SetActive(on);
+                    break;
+                case PropertyKind.AnchoredPosition:
+                    if (Rect!.IsDestroyed) break;
+                    Rect.AnchoredPosition = Path.Axis == 0 ? Rect.AnchoredPosition with { X = v } : Rect.AnchoredPosition with { Y = v };
                     break;
                 case PropertyKind.Alpha:
                     if (Alpha is not null) Alpha.Alpha = v;

@@ -8,6 +8,7 @@ internal enum PropertyKind
     Color,
     Alpha,
     Active,
+    AnchoredPosition,
 }
 
 /// <summary>A parsed clip property name: what it animates and which component (0..3) of it.</summary>
@@ -43,6 +44,7 @@ internal readonly record struct PropertyPath(PropertyKind Kind, int Axis)
         {
             case "localPosition": path = new PropertyPath(PropertyKind.LocalPosition, axis); return true;
             case "localScale": path = new PropertyPath(PropertyKind.LocalScale, axis); return true;
+            case "anchoredPosition" when axis < 2: path = new PropertyPath(PropertyKind.AnchoredPosition, axis); return true;
             case "localEulerAngles":
             case "localRotation":
             case "rotation":
