@@ -48,6 +48,8 @@ public sealed class RaylibRenderTargets(IRenderer renderer) : IRenderTargetBacke
 
     public unsafe Texture2D ReadScreen(RectangleF rect)
     {
+        // Draw calls are batched: flush them so the read sees everything drawn so far.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -254,8 +254,6 @@ public abstract class Tween
         return waiter.Source.Task;
     }
 
-    public System.Runtime.CompilerServices.TaskAwaiter GetAwaiter() => ToTask().GetAwaiter();
-
     // ---- playback --------------------------------------------------------------------------
 
     internal void Activate(TweenEngine engine)

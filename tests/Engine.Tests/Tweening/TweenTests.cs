@@ -208,7 +208,7 @@ public class TweenTests
         var go = new GameObject("t");
         var task = host.Run(async () =>
         {
-            await go.Transform.TweenLocalPositionY(3f, 0.5f);
+            await go.Transform.TweenLocalPositionY(3f, 0.5f).ToTask();
             return go.Transform.LocalPosition.Y;
         });
         Assert.Equal(3f, host.StepUntil(task), 4);
