@@ -80,3 +80,33 @@ void BuildSequence()
     long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
     return (clock.Elapsed.TotalMilliseconds / n, bytes, n);
 }
+
+// 300 animators running the panel graph's clips and 20 particle systems emitting, on top of the tweens.
+var panelGraph = Engine.Animation.AnimatorControllerJson.Parse("""
+{ "name": "Bench", "parameters": [ { "name": "go", "type": "Trigger" } ],
+  "clips": [ { "name": "bob", "loop": true, "length": 1, "events": [ { "normalizedTime": 0.5, "function": "Nothing" } ],
+               "curves": [ { "property": "localPosition.y", "keys": [[0, 0], [0.5, 1], [1, 0]] },
+                           { "property": "localScale.x", "keys": [[0, 1], [0.5, 1.2], [1, 1]] } ] },
+             { "name": "jump", "length": 0.3, "curves": [ { "property": "localScale.y", "keys": [[0, 1], [0.3, 1.5]] } ] } ],
+  "layers": [ { "name": "Base", "states": [
+      { "name": "idle", "clip": "bob", "transitions": [ { "to": "jump", "duration": 0.1, "conditions": [ { "parameter": "go" } ] } ] },
+      { "name": "jump", "clip": "jump", "transitions": [ { "to": "idle", "hasExitTime": true, "exitTime": 1, "duration": 0.1 } ] } ] } ] }
+""");
+var animators = new List<Engine.Animation.Animator>();
+for (int i = 0; i < (Environment.GetEnvironmentVariable("NOANIM") is null ? 300 : 0); i++)
+{
+    var a = new GameObject("a" + i).AddComponent<Engine.Animation.Animator>();
+    a.Controller = panelGraph;
+    animators.Add(a);
+}
+for (int i = 0; i < (Environment.GetEnvironmentVariable("NOPS") is null ? 20 : 0); i++)
+{
+    var ps = new GameObject("p" + i).AddComponent<Engine.Particles.ParticleSystem>();
+    ps.EmissionRate = 100f;
+    ps.StartLifetime = 1f;
+}
+int poke = 0;
+host.Runtime.Loop.Subscribe(Engine.Loop.FramePhase.Update, () => { if (animators.Count > 0) animators[poke++ % animators.Count].SetTrigger("go"); });
+host.Step(600);
+var (animFrame, animBytes, animFrames) = Run("animators", 2000);
+Console.WriteLine($"+ 300 animators (two curves, an event, triggered transitions) and 20 particle systems (~2,000 live particles): {animFrame * 1000:0.0} us per frame, {animBytes / (double)animFrames:0.##} bytes per frame");

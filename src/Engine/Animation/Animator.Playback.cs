@@ -197,8 +197,10 @@ public sealed partial class Animator
         float from = fresh ? before - 1e-6f : before;
         if (!loop)
         {
-            foreach (var e in clip.Events)
+            var events = clip.Events;
+            for (int i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 float at = Math.Min(e.Time / length, 1f);
                 if (at > from && at <= now) Dispatch(e, state, now);
                 if (!IsAlive()) return;
@@ -211,8 +213,10 @@ public sealed partial class Animator
         if (lastLoop - firstLoop > MaxEventLoops) firstLoop = lastLoop - MaxEventLoops;
         for (double k = firstLoop; k <= lastLoop; k++)
         {
-            foreach (var e in clip.Events)
+            var events = clip.Events;
+            for (int i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 double at = k + Math.Min(e.Time / length, 1f);
                 if (at > from && at <= now) Dispatch(e, state, now);
                 if (!IsAlive()) return;
