@@ -312,6 +312,7 @@ public sealed partial class Animator : Behaviour
             {
                 layer.CurrentTime = normalizedTime;
                 layer.CurrentFresh = true;
+                if (!_inUpdate) Sample();
             }
             return;
         }

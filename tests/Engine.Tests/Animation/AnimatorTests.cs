@@ -327,3 +327,31 @@ public class SpriteTrackTests
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).NormalizedTime > 1f);
     }
 }
+
+public class JumpToEndTests
+{
+    [Fact]
+    public void TriggerThenJumpToTheEndOfTheCurrentStateReachesTheFinishStateNextFrame()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("creative");
+        var animator = go.AddComponent<Animator>();
+        var controller = new AnimatorController("Creative")
+            .AddClip(new AnimationClip("spin") { Length = 2f });
+        controller.AddParameter("open", AnimatorControllerParameterType.Trigger);
+        var layer = controller.AddLayer("Base");
+        layer.AddState("idle").AddTransition("spin").When("open");
+        layer.AddState("spin", "spin").AddTransition("finish_animation").HasExitTime = true;
+        layer.AddState("finish_animation");
+        animator.Controller = controller;
+        animator.WriteDefaultValuesOnDisable = true;
+
+        animator.SetTrigger("open");
+        animator.Update(0f);
+        var current = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.True(current.IsName("spin"));
+        animator.Play(current.ShortNameHash, 0, 1f);
+        host.Step();
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("finish_animation"));
+    }
+}
