@@ -1,12 +1,13 @@
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Ui.Canvases;
+using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 
 namespace Engine.Tweening;
 
-/// <summary>Tweens of the UI canvas: group and graphic fades, graphic colours, anchored positions, sizes and flexible sizes.
+/// <summary>Tweens of the UI canvas: group and graphic fades, graphic colours, anchored positions, sizes, flexible sizes and slider values.
 /// Each has the UI component as its target and stops when the component is destroyed.</summary>
 public static class UiTweens
 {
@@ -38,6 +39,10 @@ public static class UiTweens
     public static Tweener<Vector2> TweenFlexibleSize(this LayoutElement element, Vector2 end, float duration) =>
         TweenEngine.For(element.Runtime).To(element, static o => { var e = (LayoutElement)o; return new Vector2(e.FlexibleWidth, e.FlexibleHeight); },
             static (o, v) => { var e = (LayoutElement)o; e.FlexibleWidth = v.X; e.FlexibleHeight = v.Y; }, end, duration);
+
+    /// <summary>Tweens a slider's value (its change event is raised as it moves).</summary>
+    public static Tweener<float> TweenValue(this Slider slider, float end, float duration) =>
+        TweenEngine.For(slider.Runtime).To(slider, static o => ((Slider)o).Value, static (o, v) => ((Slider)o).Value = v, end, duration);
 
     /// <summary>Kills every tween whose target is this component.</summary>
     public static int KillTweens(this Objects.Component component, bool complete = false) => TweenEngine.For(component.Runtime).Kill(component, complete);

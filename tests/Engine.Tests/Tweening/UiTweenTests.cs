@@ -46,3 +46,19 @@ public class UiTweenTests
         Assert.False(TweenEngine.For(host.Runtime).IsTweening(image));
     }
 }
+
+public class SliderTweenTests
+{
+    [Fact]
+    public void SliderValueRunsToItsTargetRaisingItsChangeEvent()
+    {
+        using var host = new HeadlessHost();
+        var slider = new GameObject("progress").AddComponent<Engine.Ui.Controls.Slider>();
+        var seen = new List<float>();
+        slider.OnValueChanged.AddListener(seen.Add);
+        slider.TweenValue(1f, 0.5f).SetEase(Ease.Linear);
+        host.Step(40);
+        Assert.Equal(1f, slider.Value, 4);
+        Assert.True(seen.Count > 5);
+    }
+}
