@@ -1,40 +1,21 @@
-using System.Numerics;
 using Engine.Drawing;
 
 namespace Engine.Tweening;
 
-/// <summary>Something with an opacity from 0 to 1 (a canvas group, a sprite, a particle system…).</summary>
+/// <summary>Something with an opacity from 0 to 1; clips animate its "alpha" and tweens fade it.</summary>
 public interface IHasAlpha
 {
     float Alpha { get; set; }
 }
 
-/// <summary>Something with a tint colour (an image, a text, a sprite renderer…).</summary>
+/// <summary>Something with a tint colour (a sprite renderer, say); clips animate its "color" and tweens fade and tint it.</summary>
 public interface IHasColor
 {
     Color Color { get; set; }
 }
 
-/// <summary>A UI rectangle placed by an anchored position.</summary>
-public interface IHasAnchoredPosition
-{
-    Vector2 AnchoredPosition { get; set; }
-}
-
-/// <summary>A control with a numeric value (a slider, a progress bar).</summary>
-public interface IHasValue
-{
-    float Value { get; set; }
-}
-
-/// <summary>A layout element's flexible width and height.</summary>
-public interface IHasFlexibleSize
-{
-    float FlexibleWidth { get; set; }
-    float FlexibleHeight { get; set; }
-}
-
-/// <summary>A camera's lens: the perspective field of view (degrees) and the orthographic half height.</summary>
+/// <summary>A camera's lens: the perspective field of view (degrees) and the orthographic half height (the engine camera has
+/// no lens yet; a camera that gets one implements this).</summary>
 public interface IHasLens
 {
     float FieldOfView { get; set; }
@@ -65,24 +46,6 @@ public static class TargetTweens
 
     public static Tweener<Color> TweenColor(this IHasColor target, Color end, float duration) =>
         TweenEngine.Current.To(target, static o => ((IHasColor)o).Color, static (o, v) => ((IHasColor)o).Color = v, end, duration);
-
-    public static Tweener<Vector2> TweenAnchoredPosition(this IHasAnchoredPosition target, Vector2 end, float duration) =>
-        TweenEngine.Current.To(target, static o => ((IHasAnchoredPosition)o).AnchoredPosition, static (o, v) => ((IHasAnchoredPosition)o).AnchoredPosition = v, end, duration);
-
-    public static Tweener<float> TweenAnchoredPositionX(this IHasAnchoredPosition target, float end, float duration) =>
-        TweenEngine.Current.To(target, static o => ((IHasAnchoredPosition)o).AnchoredPosition.X,
-            static (o, v) => { var r = (IHasAnchoredPosition)o; r.AnchoredPosition = r.AnchoredPosition with { X = v }; }, end, duration);
-
-    public static Tweener<float> TweenAnchoredPositionY(this IHasAnchoredPosition target, float end, float duration) =>
-        TweenEngine.Current.To(target, static o => ((IHasAnchoredPosition)o).AnchoredPosition.Y,
-            static (o, v) => { var r = (IHasAnchoredPosition)o; r.AnchoredPosition = r.AnchoredPosition with { Y = v }; }, end, duration);
-
-    public static Tweener<float> TweenValue(this IHasValue target, float end, float duration) =>
-        TweenEngine.Current.To(target, static o => ((IHasValue)o).Value, static (o, v) => ((IHasValue)o).Value = v, end, duration);
-
-    public static Tweener<Vector2> TweenFlexibleSize(this IHasFlexibleSize target, Vector2 end, float duration) =>
-        TweenEngine.Current.To(target, static o => { var e = (IHasFlexibleSize)o; return new Vector2(e.FlexibleWidth, e.FlexibleHeight); },
-            static (o, v) => { var e = (IHasFlexibleSize)o; e.FlexibleWidth = v.X; e.FlexibleHeight = v.Y; }, end, duration);
 
     public static Tweener<float> TweenFieldOfView(this IHasLens target, float end, float duration) =>
         TweenEngine.Current.To(target, static o => ((IHasLens)o).FieldOfView, static (o, v) => ((IHasLens)o).FieldOfView = v, end, duration);
