@@ -17,6 +17,7 @@ public static class BootstrapScene
             var go = new GameObject("BootstrapView");
             go.AddComponent<BootstrapView>().TitleFont = font;
             go.AddComponent<Engine.Audio.ClickSoundOnKeyPress>();
+            Game.Kernel.Startup.KernelBootstrap.Create();
         });
     }
 }

@@ -39,7 +39,7 @@ public abstract record Reply
 /// </summary>
 public sealed class LoopbackServer : IAsyncDisposable
 {
-    public const string DefaultContext = "{\"limits\":{\"sessions_interval\":60},\"features\":{\"flag\":{\"value\":true}}}";
+    public const string DefaultContext = "{\"limits\":{\"sessions_interval\":60},\"tracked_app_ids\":[\"com.example.a\"]}";
 
     private readonly WebApplication _app;
     private readonly ConcurrentDictionary<string, ConcurrentQueue<Reply>> _scripted = new(StringComparer.Ordinal);
@@ -55,7 +55,7 @@ public sealed class LoopbackServer : IAsyncDisposable
     public ConcurrentQueue<RecordedRequest> Requests { get; } = new();
 
     /// <summary>Answers when nothing is queued for the method; null gives the protocol's normal answers.</summary>
-    public Func<RecordedRequest, Reply>? Fallback { get; set; }
+    public Func<RecordedRequest, Reply?>? Fallback { get; set; }
 
     public string ContextJson { get; set; } = DefaultContext;
 

@@ -1,0 +1,25 @@
+using Game.Kernel.Profiles;
+using R3;
+
+namespace Game.Kernel.Debug;
+
+/// <summary>The display states of a performance-overlay module.</summary>
+public enum OverlayModuleState
+{
+    Off = 0,
+    Text = 1,
+    Basic = 2,
+    Full = 3,
+}
+
+/// <summary>Developer switches, bound only in development builds; its file is "DebugProfile.json".</summary>
+public class DebugProfile : ProfileSection
+{
+    public ReactiveProperty<float> SkipRevenueAds { get; } = new(-1f);
+    public ReactiveProperty<bool> SkipAds { get; } = new(false);
+    public ReactiveProperty<bool> DetectShakeEnabled { get; } = new(false);
+    public ReactiveProperty<OverlayModuleState> OverlayFpsState { get; } = new(OverlayModuleState.Full);
+    public ReactiveProperty<OverlayModuleState> OverlayRamState { get; } = new(OverlayModuleState.Full);
+    public ReactiveProperty<OverlayModuleState> OverlayAudioState { get; } = new(OverlayModuleState.Full);
+    public ReactiveProperty<OverlayModuleState> OverlayAdvancedState { get; } = new(OverlayModuleState.Full);
+}

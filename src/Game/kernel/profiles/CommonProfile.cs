@@ -1,0 +1,142 @@
+using Engine.Reactive;
+using Game.Kernel.Build;
+using Newtonsoft.Json;
+using R3;
+using BuildEnvironment = Game.Kernel.Build.Environment;
+using LevelsRecord = Game.Puzzle.Levels.LevelsInfo;
+using MarketingEnvironment = Marketing.Client.Core.Environment;
+
+namespace Game.Kernel.Profiles;
+
+/// <summary>
+/// The framework's own profile section ("Common"): first-open and pause times, consent and permission states,
+/// audio and vibration settings, the wallet's storage, offer progress, level progress of the older layout,
+/// advertising and purchase counters, lifetime value, module loading times and attribution bookkeeping.
+/// </summary>
+public class CommonProfile : ProfileSection
+{
+    public const string CommonLevelsKey = "common";
+    public const string RepeatLevelsKey = "repeat";
+
+    [JsonIgnore]
+    public override string Name => "Common";
+
+    // Session and time, consent and permissions
+    public DateTime FirstOpen { get; set; }
+    public DateTime? PauseTime { get; set; }
+    public DateTime? LastPresentationConsentData { get; set; }
+    public bool ConsentInitializedBefore { get; set; }
+    public int ConsentStatus { get; set; } = 3;
+    public ReactiveProperty<int> PresentationConsentCount { get; } = new(0);
+    public ReactiveProperty<GdprState> Gdpr { get; } = new(GdprState.NotAsked);
+    public ReactiveProperty<AttState> Att { get; } = new(AttState.NotDetermined);
+    public ReactiveProperty<NotificationAccessState> NotificationAccessGranted { get; } = new(NotificationAccessState.NotAsked);
+    public ReactiveProperty<bool> RateUsAccepted { get; } = new(false);
+    public ReactiveProperty<float> TotalPlayTime { get; } = new(0f);
+    public ReactiveProperty<int> DayOneSessionPlayMinutes { get; } = new(-1);
+
+    // Audio, vibration and debug settings
+    public ReactiveProperty<AudioState> Music { get; } = new(AudioState.Enabled);
+    public ReactiveProperty<AudioState> Sounds { get; } = new(AudioState.Enabled);
+    public ReactiveProperty<bool> LogsWidgetEnabled { get; } = new(false);
+    public ReactiveProperty<bool> Vibrations { get; } = new(true);
+
+    // Daily gift and progress chest
+    public ReactiveProperty<int> DailyGiftGrade { get; } = new(0);
+    public ReactiveProperty<int> ProgressChestLastPoints { get; } = new(-1);
+    public ReactiveProperty<int> ProgressChestGrade { get; } = new(0);
+    public ReactiveProperty<int> ProgressChestPoints { get; } = new(0);
+
+    // Level progress of the older layout
+    public ReactiveProperty<int> PassedLevels { get; } = new(0);
+    public ReactiveProperty<int> RepeatLevel { get; } = new(0);
+    public List<int> RepeatLevelChain { get; set; } = new();
+    public int LevelsCount { get; set; } = -1;
+    public ReactiveProperty<DateTime?> DailyGiftAvailableDate { get; } = new(null);
+    public ReactiveProperty<DateTime> DailyGiftAvailabilityDate { get; } = new(default(DateTime));
+    public Dictionary<string, LevelsRecord>? LevelsInfo { get; set; }
+
+    // Advertising, purchases and wallet storage
+    public ReactiveProperty<int> RewardedVideoCounter { get; } = new(0);
+    public ReactiveProperty<int> InterVideoCounter { get; } = new(0);
+    public Dictionary<string, ReactiveProperty<int>> RewardedProducts { get; set; } = new();
+    public Dictionary<string, ReactiveProperty<uint>> Collections { get; set; } = new();
+    public Dictionary<string, ReactiveProperty<TimeSpan>> Timers { get; set; } = new();
+    public ReactiveDictionary<string, ReactiveProperty<bool>> NonConsumables { get; set; } = new();
+    public ReactiveDictionary<string, ReactiveProperty<int>> Wallet { get; set; } = new();
+    public Dictionary<string, uint> CollectionsCache { get; set; } = new();
+    public Dictionary<string, double> TimersCache { get; set; } = new();
+    public Dictionary<string, int> WalletCache { get; set; } = new();
+
+    // Offers and campaigns
+    public Dictionary<string, BundleDataModel> BundleInfo { get; set; } = new();
+    public HashSet<string> DeleteInfo { get; set; } = new();
+    public HashSet<string> UsedCurrencies { get; set; } = new();
+    public HashSet<string> UsedDeepLinks { get; set; } = new();
+    public HashSet<string> ViewedLimitedTimeOffer { get; set; } = new();
+    public ReactiveCollection<string> ViewedNews { get; } = new();
+    public ReactiveProperty<double> LTV { get; } = new(0d);
+
+    /// <summary>Recent module loading times per scene name; the module history works on this very map.</summary>
+    public Dictionary<string, List<float>> AverageLoadingTime = new();
+
+    public ReactiveProperty<bool> ConsentGivenEventSent { get; } = new(false);
+    public ReactiveProperty<MarketingEnvironment> Env { get; } = new(MarketingEnvironment.Staging);
+    public ReactiveProperty<int> PurchasesCounter { get; } = new(0);
+    public HashSet<string> BoughtNonConsumables { get; set; } = new();
+    public bool ResetPurchasesInProgress { get; set; }
+    public ReactiveProperty<bool> RewardsPartnerUser { get; } = new(false);
+    public ReactiveProperty<string> Email { get; } = new("");
+
+    // Attribution
+    public HashSet<string> AttributionUniqueEventsSent { get; set; } = new();
+    public Dictionary<string, int> AttributionRepeatableEventsSent { get; set; } = new();
+
+    /// <summary>The session counter of this run; not stored.</summary>
+    [JsonIgnore]
+    public ReactiveProperty<int> Session { get; } = new(0);
+
+    protected override void SectionCreated()
+    {
+        DayOneSessionPlayMinutes.Value = 0;
+        Env.Value = BuildInfo.Environment == BuildEnvironment.Production ? MarketingEnvironment.Production : MarketingEnvironment.Staging;
+    }
+
+    protected override void SectionLoaded()
+    {
+        if (BuildInfo.Environment == BuildEnvironment.Production && BuildInfo.Type == BuildType.Release)
+            Env.Value = MarketingEnvironment.Production;
+        if (Music.Value == AudioState.TemporaryMuted) Music.Value = AudioState.Enabled;
+        if (Sounds.Value == AudioState.TemporaryMuted) Sounds.Value = AudioState.Enabled;
+
+        if (LevelsInfo is null)
+        {
+            var common = new LevelsRecord { LevelsCount = LevelsCount };
+            common.PassedLevels.Value = PassedLevels.Value;
+            var repeat = new LevelsRecord();
+            repeat.PassedLevels.Value = RepeatLevel.Value;
+            LevelsInfo = new Dictionary<string, LevelsRecord> { [CommonLevelsKey] = common, [RepeatLevelsKey] = repeat };
+        }
+
+        if (ProgressChestLastPoints.Value == -1) ProgressChestLastPoints.Value = ProgressChestPoints.Value;
+
+        SubscribeOn(DayOneSessionPlayMinutes);
+        SubscribeOn(Gdpr);
+        SubscribeOn(Att);
+        SubscribeOn(NotificationAccessGranted);
+        SubscribeOn(RateUsAccepted);
+        SubscribeOn(Music);
+        SubscribeOn(Sounds);
+        SubscribeOn(Vibrations);
+        SubscribeOn(DailyGiftGrade);
+        SubscribeOn(DailyGiftAvailabilityDate);
+        SubscribeOn(ProgressChestLastPoints);
+        SubscribeOn(ProgressChestGrade);
+        SubscribeOn(ProgressChestPoints);
+        SubscribeOn(RewardsPartnerUser);
+        SubscribeOn(Email);
+        SubscribeOn(ViewedNews);
+        SubscribeOn(ConsentGivenEventSent);
+        SubscribeOn(Env);
+    }
+}

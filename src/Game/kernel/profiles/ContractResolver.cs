@@ -1,0 +1,95 @@
+using System.Reflection;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
+using Utilities.Grids;
+using Utilities.Json;
+using Utilities.Reflection;
+
+namespace Game.Kernel.Profiles;
+
+/// <summary>
+/// The save format's member rules: public fields and every property that stores its value (a setter of any
+/// accessibility, or an automatic get-only property) are written and read, non-public properties included;
+/// computed properties and non-public fields are not. A grid is stored through its own members. Lists that are
+/// read into an existing object start empty (the collection-clearing rules).
+/// </summary>
+public class ContractResolver : CollectionClearingContractResolver
+{
+    private const BindingFlags InstanceMembers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    protected override JsonContract CreateContract(Type objectType)
+    {
+        if (objectType.IsAssignableToGenericType(typeof(IReadOnlyRegularGrid<>)) || ImplementsGrid(objectType))
+            return CreateObjectContract(objectType);
+        return base.CreateContract(objectType);
+    }
+
+    protected override IList<JsonProperty> CreateProperties(Type type, MemberSerialization memberSerialization)
+    {
+        var properties = base.CreateProperties(type, memberSerialization);
+        var names = new HashSet<string>(properties.Select(p => p.UnderlyingName ?? p.PropertyName ?? ""), StringComparer.Ordinal);
+        foreach (var info in AllProperties(type))
+        {
+            if (info.GetMethod is null || info.GetMethod.IsPublic || info.GetIndexParameters().Length > 0) continue;
+            if (!names.Add(info.Name)) continue;
+            var property = CreateProperty(info, memberSerialization);
+            if (property.Ignored) continue;
+            properties.Add(property);
+        }
+
+        foreach (var property in properties)
+        {
+            if (property.Ignored || property.Writable) continue;
+            var info = property.DeclaringType?.GetProperty(property.UnderlyingName ?? "", InstanceMembers | BindingFlags.DeclaredOnly)
+                ?? AllProperties(type).FirstOrDefault(p => p.Name == property.UnderlyingName);
+            if (info is null)
+            {
+                // A field the base made read-only (readonly fields) still reads into its existing object.
+                continue;
+            }
+            if (info.HasPrivateSetter())
+            {
+                property.Readable = true;
+                property.Writable = true;
+                if (info.GetSetMethod(true) is null && info.GetBackingField() is { } field)
+                    property.ValueProvider = new BackingFieldValueProvider(info, field);
+            }
+            else
+            {
+                property.Readable = false;
+                property.Writable = false;
+                property.Ignored = true;
+            }
+        }
+        return properties;
+    }
+
+    protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
+    {
+        var property = base.CreateProperty(member, memberSerialization);
+        if (member is PropertyInfo info && info.GetSetMethod(true) is { } setter && !setter.IsPublic)
+        {
+            property.Writable = true;
+            property.Readable = info.GetMethod is not null;
+        }
+        return property;
+    }
+
+    private static bool ImplementsGrid(Type type) =>
+        type.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IReadOnlyRegularGrid<>));
+
+    private static IEnumerable<PropertyInfo> AllProperties(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+            foreach (var p in t.GetProperties(InstanceMembers | BindingFlags.DeclaredOnly))
+                yield return p;
+    }
+
+    /// <summary>Reads through the getter and writes an automatic get-only property through its backing field.</summary>
+    private sealed class BackingFieldValueProvider(PropertyInfo property, FieldInfo field) : IValueProvider
+    {
+        public object? GetValue(object target) => property.GetValue(target);
+
+        public void SetValue(object target, object? value) => field.SetValue(target, value);
+    }
+}

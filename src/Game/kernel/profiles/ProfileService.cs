@@ -1,0 +1,416 @@
+using System.Globalization;
+using Engine.Injection;
+using Engine.Loop;
+using Game.Kernel.Build;
+using Game.Kernel.Debug;
+using Game.Kernel.Device;
+using Game.Kernel.Lifecycle;
+using Game.Kernel.Modules;
+using Game.Kernel.Services;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using R3;
+using Utilities.Preferences;
+
+namespace Game.Kernel.Profiles;
+
+/// <summary>
+/// The save system: reads every bound profile section from its JSON file at start, runs the sections' loaded
+/// steps, and writes them back through a "temp_" file that then replaces the section's file: at the end of the
+/// frame for sections that asked, at once for immediate requests, and all of them on focus loss, pause, quit
+/// and module unload. A file that cannot be used is kept aside as "&lt;Name&gt;.json.broken" before the section
+/// starts new; a section stays queued until its text has replaced its file.
+/// </summary>
+[RequireService(typeof(DiskSpaceService))]
+public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
+{
+    public const string FolderName = "profiles";
+    public const string TempPrefix = "temp_";
+    public const string Extension = ".json";
+    public const string BrokenSuffix = ".broken";
+    public const string WatcherTag = "ProfileService";
+    public const int WatcherPriority = 5;
+    public const int SaveTimeHistoryLimit = 50;
+
+    /// <summary>A profile file larger than this is not read (it cannot be one the game wrote); it is kept aside.</summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
+
+    /// <summary>Frames a section that failed to write waits before the end-of-frame write tries it again.</summary>
+    public const int RetryFrames = 60;
+
+    private readonly List<ProfileSection> _sections;
+    private readonly CommonProfile _common;
+    private readonly DiskSpaceService _diskSpace;
+    private readonly IModuleHistory _moduleHistory;
+    private readonly ILifecycleFacade _lifecycle;
+    private readonly IDebugRows? _debugRows;
+    private readonly EngineRuntime? _runtime;
+    private readonly string _directory;
+    private readonly JsonSerializerSettings _settings;
+    private readonly JsonSerializer _serializer;
+    private readonly HashSet<ProfileSection> _dirty = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ProfileSection> _buffer = new();
+    private readonly HashSet<ProfileSection> _unwritable = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ProfileSection, int> _failing = new(ReferenceEqualityComparer.Instance);
+    private readonly Subject<object> _onFocusLostBeforeSectionsSave = new();
+    private readonly Subject<ProfileSection> _willSave = new();
+    private readonly Subject<ProfileSection> _didSave = new();
+    private readonly Subject<(ProfileSection Section, Exception Error)> _saveFailed = new();
+    private readonly Dictionary<ProfileSection, List<DateTime>> _saveTimes = new(ReferenceEqualityComparer.Instance);
+    private int? _focusLostFrame;
+
+    public ProfileService(List<ProfileSection> sections, CommonProfile common, DiskSpaceService diskSpace,
+        IModuleHistory moduleHistory, ILifecycleFacade lifecycle, [InjectOptional] IDebugRows? debugRows = null)
+    {
+        _sections = sections;
+        _common = common;
+        _diskSpace = diskSpace;
+        _moduleHistory = moduleHistory;
+        _lifecycle = lifecycle;
+        _debugRows = debugRows;
+        _runtime = EngineRuntime.TryCurrent;
+        _directory = ProfilesDirectory;
+        var indented = _runtime?.Application.IsEditor ?? false;
+        _settings = ProfileJson.CreateSettings(indented);
+        _serializer = JsonSerializer.Create(_settings);
+    }
+
+    /// <summary>The profile folder of the running program: "profiles" under the persistent data folder.</summary>
+    public static string ProfilesDirectory => EngineRuntime.Current.Paths.InData(FolderName);
+
+    public override string LogTag => "Profile";
+
+    /// <summary>When false no section is written any more (the debug tools switch it off before replacing files).</summary>
+    public bool IsSaveAllowed { get; set; } = true;
+
+    public IReadOnlyList<ProfileSection> Sections => _sections;
+
+    public Observable<object> OnFocusLostBeforeSectionsSave => _onFocusLostBeforeSectionsSave;
+
+    public Observable<ProfileSection> OnSectionWillSave => _willSave;
+
+    public Observable<ProfileSection> OnSectionDidSave => _didSave;
+
+    /// <summary>A write that did not reach the section's file; the section stays queued and is tried again.</summary>
+    public Observable<(ProfileSection Section, Exception Error)> OnSectionSaveFailed => _saveFailed;
+
+    /// <summary>Sections waiting for the end-of-frame write.</summary>
+    public bool IsDirty(ProfileSection section) => _dirty.Contains(section);
+
+    public string FilePath(ProfileSection section) => Path.Combine(_directory, section.Name + Extension);
+
+    public string TempFilePath(ProfileSection section) => Path.Combine(_directory, TempPrefix + section.Name + Extension);
+
+    // ---------------------------------------------------------------- loading
+
+    protected override Task InitializeAsync(CancellationToken token)
+    {
+        var created = new HashSet<ProfileSection>(ReferenceEqualityComparer.Instance);
+        foreach (var section in _sections)
+        {
+            if (!HasUsableName(section))
+            {
+                LogError($"The section name '{section.Name}' is not a plain file name; the section is neither read nor written");
+                _unwritable.Add(section);
+                created.Add(section);
+                continue;
+            }
+            var path = FilePath(section);
+            if (!File.Exists(path))
+            {
+                created.Add(section);
+                continue;
+            }
+            Log("Load section " + section.Name);
+            try
+            {
+                var length = new FileInfo(path).Length;
+                if (length > MaxFileBytes) throw new InvalidDataException($"The file holds {length} bytes, more than a profile file can.");
+                Populate(section, File.ReadAllText(path));
+            }
+            catch (Exception e)
+            {
+                created.Add(section);
+                LogError("Failed to load " + section.Name + " from file " + path);
+                LogException(e);
+                KeepBrokenFile(section, path);
+            }
+        }
+
+        if (_common.FirstOpen == default)
+        {
+            _common.FirstOpen = UtcNow;
+            _common.Save(false);
+        }
+
+        foreach (var section in _sections)
+        {
+            try
+            {
+                section.SectionLoaded(Disposers, created.Contains(section));
+            }
+            catch (Exception e)
+            {
+                // One section's failure stays with it: its file is left as it is, and the others go on.
+                LogError("The loaded step of " + section.Name + " failed; it will not be written in this run");
+                LogException(e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e);
+                _unwritable.Add(section);
+                continue;
+            }
+            AddDisposer(section.OnSaveRequested.Subscribe(this, static (request, service) => service.Save(request.Section, request.Immediately)));
+        }
+
+        _moduleHistory.OnModuleUnloaded += OnModuleUnloaded;
+        AddDisposer(Disposable.Create(this, static s => s._moduleHistory.OnModuleUnloaded -= s.OnModuleUnloaded));
+        foreach (var type in new[] { LifecycleEventType.FocusLost, LifecycleEventType.Paused, LifecycleEventType.AppQuit })
+            AddDisposer(_lifecycle.AddWatcher(type, WatcherTag, FocusLossSave, WatcherPriority, ignoreLimiters: true));
+        return Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// Fills the section from a file's text. The text is checked whole first (one JSON object, nothing after it) and
+    /// read into a fresh object of the section's class, so a broken file leaves the live section as constructed.
+    /// </summary>
+    private void Populate(ProfileSection section, string text)
+    {
+        JObject json;
+        using (var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 })
+        {
+            var token = JToken.ReadFrom(reader);
+            json = token as JObject ?? throw new JsonReaderException($"The file holds a {token.Type}, not an object.");
+            if (reader.Read()) throw new JsonReaderException("The file holds more than one JSON value.");
+        }
+        var trial = TryCreateFresh(section.GetType());
+        if (trial is not null)
+        {
+            using var trialReader = json.CreateReader();
+            _serializer.Populate(trialReader, trial);
+        }
+        using var liveReader = json.CreateReader();
+        _serializer.Populate(liveReader, section);
+    }
+
+    private static object? TryCreateFresh(Type type)
+    {
+        if (type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) is null)
+            return null;
+        try { return Activator.CreateInstance(type, nonPublic: true); }
+        catch (Exception) { return null; }
+    }
+
+    /// <summary>Moves an unusable file aside (or copies it), so the player's data is never overwritten without a copy.</summary>
+    private void KeepBrokenFile(ProfileSection section, string path)
+    {
+        var target = path + BrokenSuffix;
+        for (var n = 2; File.Exists(target); n++) target = path + BrokenSuffix + "." + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, target);
+            LogWarning("The unreadable file of " + section.Name + " is kept as " + target + "; the section starts new");
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogException(e);
+        }
+        try
+        {
+            File.Copy(path, target);
+            LogWarning("The unreadable file of " + section.Name + " is copied to " + target + "; the section starts new");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogError("The unreadable file of " + section.Name + " could not be kept aside; it is left untouched and the section is not written in this run");
+            LogException(e);
+            _unwritable.Add(section);
+        }
+    }
+
+    private static bool HasUsableName(ProfileSection section) =>
+        Engine.Storage.SafePath.IsSafeName(section.Name + Extension) && Engine.Storage.SafePath.IsSafeName(TempPrefix + section.Name + Extension);
+
+    // ---------------------------------------------------------------- saving
+
+    /// <summary>Writes the section now, or queues it for the end of the frame. False when refused or when the write failed.</summary>
+    public bool Save(ProfileSection section, bool immediately = false)
+    {
+        ArgumentNullException.ThrowIfNull(section);
+        if (State.IsDisabled())
+        {
+            LogError(string.Format("Can't save {0} because {1} is {2}", section.Name, "State", State));
+            return false;
+        }
+        if (immediately) return SaveSectionToDisk(section);
+        _dirty.Add(section);
+        return true;
+    }
+
+    /// <summary>Writes every section now (in list order), or queues them all. False when refused or when a write failed.</summary>
+    public bool SaveAll(bool immediately = false)
+    {
+        if (State.IsDisabled())
+        {
+            LogError(string.Format("Can't save profile because {0} is {1}", "State", State));
+            return false;
+        }
+        if (!_diskSpace.IsEnoughDiskSpace())
+        {
+            // The writes go through a temporary file, so trying costs the old files nothing; failures are reported.
+            LogWarning(string.Format("Free disk space is low ({0} MB, {1} MB wanted); saving the profile anyway",
+                _diskSpace.GetFreeDiskSpace(), _diskSpace.FreeMemoryAlertCount));
+        }
+        if (!immediately)
+        {
+            foreach (var section in _sections) _dirty.Add(section);
+            return true;
+        }
+        var ok = true;
+        foreach (var section in _sections) ok &= SaveSectionToDisk(section);
+        return ok;
+    }
+
+    private bool SaveSectionToDisk(ProfileSection section)
+    {
+        if (!IsSaveAllowed) return true;
+        if (_unwritable.Contains(section))
+        {
+            _dirty.Remove(section);
+            return false;
+        }
+        var temp = TempFilePath(section);
+        try
+        {
+            RecordWriteTime(section);
+            _willSave.OnNext(section);
+            section.MarkSectionWillSave();
+            var text = JsonConvert.SerializeObject(section, section.GetType(), _settings);
+            Directory.CreateDirectory(_directory);
+            WriteDurably(temp, text);
+            // The rename replaces the old file in one step: a reader sees the old text or the new, never a mix.
+            ReplaceFile(temp, FilePath(section));
+            _dirty.Remove(section);
+            _failing.Remove(section);
+            _didSave.OnNext(section);
+            section.MarkSectionDidSave();
+            return true;
+        }
+        catch (Exception e)
+        {
+            // Kept queued: the next end-of-frame write tries again. Reported once per run of failures.
+            _dirty.Add(section);
+            var first = !_failing.ContainsKey(section);
+            _failing[section] = Frame + RetryFrames;
+            if (first)
+            {
+                LogError("Can't save section " + section.Name + ". See details below");
+                LogException(e);
+            }
+            _saveFailed.OnNext((section, e));
+            return false;
+        }
+    }
+
+    /// <summary>Replaces the section's file by the temporary file in one step (a seam for provoking failures).</summary>
+    internal Action<string, string> ReplaceFile { get; set; } = static (temp, target) => File.Move(temp, target, overwrite: true);
+
+    private static void WriteDurably(string path, string text)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+        using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false), 4096, leaveOpen: true))
+            writer.Write(text);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private void RecordWriteTime(ProfileSection section)
+    {
+        if (!BuildInfo.IsDevelopmentBuild) return;
+        if (!_saveTimes.TryGetValue(section, out var times)) _saveTimes[section] = times = new List<DateTime>();
+        times.Add(UtcNow);
+        if (times.Count > SaveTimeHistoryLimit) times.RemoveRange(0, times.Count - SaveTimeHistoryLimit);
+    }
+
+    private void OnModuleUnloaded(DiContainer _) => SaveAll(true);
+
+    private void FocusLossSave()
+    {
+        var frame = Frame;
+        if (_focusLostFrame == frame) return;
+        _common.PauseTime = UtcNow;
+        _focusLostFrame = frame;
+        _onFocusLostBeforeSectionsSave.OnNext(this);
+        SaveAll(true);
+    }
+
+    public void Tick()
+    {
+        if (State != ServiceState.Ready || _runtime is null) return;
+        _common.TotalPlayTime.Value += _runtime.Time.UnscaledDeltaTime;
+    }
+
+    public void LateTick()
+    {
+        if (_dirty.Count == 0) return;
+        _buffer.AddRange(_dirty);
+        try
+        {
+            foreach (var section in _buffer)
+            {
+                if (!IsSaveAllowed)
+                {
+                    _dirty.Remove(section);
+                    continue;
+                }
+                // A section whose last write failed waits a little before the next try (it stays queued).
+                if (_failing.TryGetValue(section, out var retryAt) && Frame < retryAt) continue;
+                SaveSectionToDisk(section);
+            }
+        }
+        finally
+        {
+            _buffer.Clear();
+        }
+    }
+
+    private int Frame => _runtime?.Time.FrameCount ?? 0;
+
+    private DateTime UtcNow => _runtime?.WallClock.UtcNow ?? DateTime.UtcNow;
+
+    // ---------------------------------------------------------------- debug page
+
+    public string Name => "Profile";
+
+    public bool Foldable => true;
+
+    public float SortingWeight => 10;
+
+    /// <summary>The average seconds between writes of each section, largest first.</summary>
+    public IReadOnlyList<(string Name, double Average)> AverageSaveIntervals() =>
+        _saveTimes.Select(p => (p.Key.Name, Average(p.Value))).OrderByDescending(p => p.Item2).ToList();
+
+    private static double Average(List<DateTime> times)
+    {
+        if (times.Count < 2) return 0;
+        return (times[^1] - times[0]).TotalSeconds / (times.Count - 1);
+    }
+
+    public DebugEntryResult Draw(Prefs prefs)
+    {
+        if (_debugRows is null) return DebugEntryResult.Nothing;
+        _debugRows.BeginSection("Average time between sections saving");
+        foreach (var (name, average) in AverageSaveIntervals())
+            _debugRows.DrawTextField(name, average.ToString(CultureInfo.InvariantCulture), 155);
+        _debugRows.EndSection();
+        var inEditor = _runtime?.Application.IsEditor ?? false;
+        if (_debugRows.Button("Clear profile", enabled: !inEditor)) return ClearProfile();
+        return DebugEntryResult.Nothing;
+    }
+
+    /// <summary>Stops all saving and deletes the profile files; <see cref="DebugEntryResult.Quit"/> when there were any.</summary>
+    public DebugEntryResult ClearProfile()
+    {
+        IsSaveAllowed = false;
+        if (!Directory.Exists(_directory)) return DebugEntryResult.Nothing;
+        foreach (var file in Directory.GetFiles(_directory)) File.Delete(file);
+        return DebugEntryResult.Quit;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Engine.Drawing;
+using Engine.Injection;
+using Engine.Input;
+using Engine.Loop;
+using Engine.Objects;
+using Game.Kernel.Build;
+using Game.Kernel.Logging;
+using Game.Kernel.Profiles;
+using Game.Kernel.Services;
+
+namespace Game.Kernel.Startup;
+
+/// <summary>
+/// The placeholder start of the kernel: builds the kernel's container, loads its services through the service
+/// loader (logging every state change), counts the launches in a saved section and lets the player pat the pet
+/// (Space or a click) — both counts survive closing and reopening the game. It also draws the services' states.
+/// </summary>
+public sealed class KernelBootstrap : Drawable
+{
+    private readonly CancellationTokenSource _startup = new();
+    private readonly List<IDisposable> _hooks = new();
+    private ContainerContext? _context;
+    private CoreLogger? _logger;
+
+    public IReadOnlyList<Service> Services { get; private set; } = [];
+
+    public PlaceholderProfile? Progress { get; private set; }
+
+    public ProfileService? Profiles { get; private set; }
+
+    /// <summary>The services' load; complete once every service has ended Ready or Failed.</summary>
+    public Task? Loading { get; private set; }
+
+    /// <summary>Adds the bootstrap to a new object of the current scene.</summary>
+    public static KernelBootstrap Create()
+    {
+        var go = new GameObject("KernelBootstrap");
+        return go.AddComponent<KernelBootstrap>();
+    }
+
+    protected override void Awake()
+    {
+        SortingOrder = 1000;
+        _logger = CoreLogger.Instance;
+        _logger.SetMainThread(Thread.CurrentThread);
+        _context = new ContainerContext();
+        _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller());
+        var loop = Runtime.Loop;
+        _hooks.Add(loop.Subscribe(FramePhase.Update, _context.Tick));
+        _hooks.Add(loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));
+
+        Services = _context.Container.ResolveAll<Service>();
+        Progress = _context.Container.Resolve<PlaceholderProfile>();
+        Profiles = _context.Container.Resolve<ProfileService>();
+        foreach (var service in Services) service.StateChanged += OnStateChanged;
+        _logger.Log(string.Format("[Bootstrap]: Build {0} ({1}), loading {2} services", BuildInfo.Version,
+            BuildInfo.IsDevelopmentBuild ? "development" : "release", Services.Count));
+        Loading = LoadAsync(_startup.Token);
+    }
+
+    private async Task LoadAsync(CancellationToken token)
+    {
+        try
+        {
+            await ServiceLoader.LoadAllAsync(Services, BuildInfo.IsDevelopmentBuild, token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        catch (Exception e)
+        {
+            _logger!.LogException(e);
+            return;
+        }
+        _logger!.Log("[Bootstrap]: Services loaded: " + string.Join(", ", Services.Select(s => s.LogTag + " " + s.State)));
+        if (Progress is { IsReady: true } progress)
+        {
+            progress.Launches.Value++;
+            _logger.Log(string.Format("[Bootstrap]: Opened {0} times, patted {1} times", progress.Launches.Value, progress.Pats.Value));
+        }
+        Profiles?.SaveAll(false);
+    }
+
+    private void OnStateChanged(Service service, ServiceState from, ServiceState to) =>
+        _logger?.Log(string.Format("[Bootstrap]: {0} {1} -> {2}", service.LogTag, from, to));
+
+    protected override void Update()
+    {
+        if (Progress is not { IsReady: true } progress) return;
+        if (Input.GetKeyDown(Key.Space) || Input.GetMouseButtonDown(0)) progress.Pats.Value++;
+    }
+
+    protected override void Draw(IRenderer renderer)
+    {
+        var font = renderer.DefaultFont;
+        var y = 12f;
+        var ink = Color.FromBytes(70, 48, 36);
+        void Line(string text, float size = 18)
+        {
+            renderer.DrawText(font, text, new Vector2(12, y), size, ink, 1);
+            y += size + 4;
+        }
+        foreach (var service in Services) Line(service.LogTag + ": " + service.State);
+        if (Progress is { IsReady: true } progress)
+            Line(string.Format("Opened {0} times - patted {1} times (Space or click to pat)", progress.Launches.Value, progress.Pats.Value), 20);
+    }
+
+    protected override void OnDestroy()
+    {
+        _startup.Cancel();
+        foreach (var hook in _hooks) hook.Dispose();
+        foreach (var service in Services)
+        {
+            service.StateChanged -= OnStateChanged;
+            service.Dispose();
+        }
+        _context?.Dispose();
+        _startup.Dispose();
+    }
+}

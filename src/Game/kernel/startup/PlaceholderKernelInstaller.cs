@@ -1,0 +1,40 @@
+using Engine.Injection;
+using Game.Kernel.Build;
+using Game.Kernel.Debug;
+using Game.Kernel.Device;
+using Game.Kernel.Lifecycle;
+using Game.Kernel.Logging;
+using Game.Kernel.Modules;
+using Game.Kernel.Profiles;
+using Game.Kernel.Services;
+
+namespace Game.Kernel.Startup;
+
+/// <summary>
+/// The kernel pieces the placeholder start screen runs on, until the real composition root takes over: the logger
+/// and its handlers, the JSON serializer, the frame-rate manager, user info, disk space and the save system.
+/// </summary>
+public sealed class PlaceholderKernelInstaller : Installer
+{
+    public override void InstallBindings()
+    {
+        Container.BindInstance(CoreLogger.Instance);
+        Container.Bind<LoggerConfigurator>().AsSingle().NonLazy();
+        if (BuildInfo.IsDevelopmentBuild)
+        {
+            Container.BindConfigSection<DebugConfig>();
+            Container.Bind<ICoreLogHandler>().To<ConsoleLogHandler>().AsSingle();
+            Container.BindProfileSection<DebugProfile>();
+        }
+        Container.BindInterfacesAndSelfTo<JsonTextSerializer>().AsSingle();
+        Container.BindInterfacesAndSelfTo<ModuleHistory>().AsSingle();
+        Container.BindInterfacesAndSelfTo<LifecycleFacade>().AsSingle();
+        Container.BindInterfacesAndSelfTo<FpsManager>().AsSingle().NonLazy();
+        Container.BindService<UserInfo>();
+        Container.BindService<DiskSpaceService>();
+        Container.BindService<ProfileService>();
+        Container.BindService<ProfileCleanerService>();
+        Container.BindProfileSection<CommonProfile>();
+        Container.BindProfileSection<PlaceholderProfile>();
+    }
+}

@@ -1,0 +1,71 @@
+using Engine.Input;
+using Engine.Loop;
+using Game.Kernel.Profiles;
+using Game.Kernel.Services;
+using Game.Kernel.Startup;
+
+namespace Game.Tests.Kernel;
+
+public sealed class KernelBootstrapTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-boot-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private (KernelScope Scope, KernelBootstrap Boot) Open()
+    {
+        var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data });
+        scope.Host.ThrowOnLoggedExceptions = false;
+        KernelBootstrap? boot = null;
+        scope.Host.Runtime.Scenes.Register("Bootstrap", _ => boot = KernelBootstrap.Create());
+        scope.Host.Runtime.Scenes.LoadScene("Bootstrap");
+        // Section files are read on pool threads, so the frame budget must outlast real I/O on a loaded machine.
+        try { scope.Host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 5_000_000); }
+        catch (TimeoutException)
+        {
+            throw new Xunit.Sdk.XunitException(string.Join("\n", scope.Host.LoggedExceptions.Select(e => e.ToString()).Concat(scope.Lines.Texts)));
+        }
+        scope.Host.Step();
+        return (scope, boot!);
+    }
+
+    [Fact]
+    public void The_start_screen_loads_real_services_logs_their_states_and_keeps_its_counts_across_runs()
+    {
+        var (scope, boot) = Open();
+        try
+        {
+            Assert.All(boot.Services, s => Assert.Equal(ServiceState.Ready, s.State));
+            Assert.Contains(boot.Services, s => s is ProfileService);
+            var lines = scope.Lines.Texts;
+            Assert.Contains(lines, l => l.EndsWith("[Bootstrap]: Profile WaitingForDependencies -> Initializing"));
+            Assert.Contains(lines, l => l.EndsWith("[Bootstrap]: UserInfo Initializing -> Ready"));
+            Assert.Equal(1, boot.Progress!.Launches.Value);
+
+            scope.Host.Input!.PressKey(Key.Space);
+            scope.Host.Step();
+            scope.Host.Input.ReleaseKey(Key.Space);
+            scope.Host.Step(2);
+            Assert.Equal(1, boot.Progress.Pats.Value);
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+
+        var (again, second) = Open();
+        try
+        {
+            Assert.Equal(2, second.Progress!.Launches.Value);
+            Assert.Equal(1, second.Progress.Pats.Value);
+        }
+        finally
+        {
+            again.Dispose();
+        }
+    }
+}

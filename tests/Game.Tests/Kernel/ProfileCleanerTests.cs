@@ -1,0 +1,119 @@
+using Game.Kernel.Debug;
+using Game.Kernel.Profiles;
+using Game.Kernel.Services;
+using Game.Marketing.Integration;
+using Game.Offers;
+using Marketing.Client.Creatives;
+using Newtonsoft.Json;
+using R3;
+
+namespace Game.Tests.Kernel;
+
+public sealed class ProfileCleanerTests : IDisposable
+{
+    private readonly ProfileHarness _h = new();
+    private readonly Panels _panels = new();
+    private readonly OrbenixService _orbenix = new();
+
+    public void Dispose() => _h.Dispose();
+
+    private sealed class Panels : ICreativePanelWaiter
+    {
+        public Dictionary<string, TaskCompletionSource> Showing { get; } = new();
+
+        public Task WaitUntilHiddenAsync(string screenId, CancellationToken token) =>
+            Showing.TryGetValue(screenId, out var shown) ? shown.Task.WaitAsync(token) : Task.CompletedTask;
+    }
+
+    private void Offer(string id, string spot, string screenId, params string[] counters)
+    {
+        _h.Common.BundleInfo[id] = new BundleDataModel { Spot = spot, ScreenId = screenId, RewardCounterIds = counters.ToHashSet() };
+        foreach (var c in counters) _h.Common.RewardedProducts[c] = new ReactiveProperty<int>(2);
+    }
+
+    private static LtoInfo Finished(string spot, DateTime end) => JsonConvert.DeserializeObject<LtoInfo>(
+        JsonConvert.SerializeObject(new { spot, campaign_name = "camp", start_time = end.AddDays(-1), end_time = end }))!;
+
+    private ProfileCleanerService StartCleaner()
+    {
+        var cleaner = new ProfileCleanerService(_h.Common, _orbenix, _panels);
+        var profile = _h.Start();
+        ServiceLoader.CollectAll([profile, cleaner]);
+        _h.Host.StepUntil(_h.Host.Run(() => cleaner.LoadAsync(default)));
+        return cleaner;
+    }
+
+    [Fact]
+    public void Timed_offer_records_are_purged_once_their_panels_hide_and_other_records_are_skipped()
+    {
+        var cleaner = StartCleaner();
+        Offer("plain", "shop", "bundle_offer_1", "p1");
+        Offer("wheel", "shop", "wheel_offer_3", "w1", "w2");
+        Offer("disco", "shop", "disco_party_2", "d1");
+        Offer("other", "room", "wheel_offer_9", "o1");
+        _panels.Showing["wheel_offer_3"] = new();
+        _panels.Showing["disco_party_2"] = new();
+
+        _orbenix.ReportLtoFinished(Finished("shop", _h.Host.WallClock!.UtcNow.AddMinutes(-1)));
+        Assert.Equal(["disco", "wheel"], _h.Common.DeleteInfo.Order());
+        Assert.True(_h.Service!.IsDirty(_h.Common));
+
+        _panels.Showing["wheel_offer_3"].SetResult();
+        _h.Host.Step(2);
+        Assert.False(_h.Common.BundleInfo.ContainsKey("wheel"));
+        Assert.True(_h.Common.BundleInfo.ContainsKey("disco"));
+        _panels.Showing["disco_party_2"].SetResult();
+        _h.Host.Step(2);
+
+        Assert.Equal(["other", "plain"], _h.Common.BundleInfo.Keys.Order());
+        Assert.Equal(["o1", "p1"], _h.Common.RewardedProducts.Keys.Order());
+        Assert.Empty(_h.Common.DeleteInfo);
+        Assert.Equal(ServiceState.Ready, cleaner.State);
+    }
+
+    [Fact]
+    public void An_offer_that_has_not_ended_is_ignored()
+    {
+        StartCleaner();
+        Offer("wheel", "shop", "wheel_offer_3", "w1");
+        _orbenix.ReportLtoFinished(Finished("shop", _h.Host.WallClock!.UtcNow.AddMinutes(5)));
+        _h.Host.Step(2);
+        Assert.True(_h.Common.BundleInfo.ContainsKey("wheel"));
+        Assert.Empty(_h.Common.DeleteInfo);
+    }
+
+    [Fact]
+    public void A_purge_cut_short_by_quitting_is_finished_at_the_next_start()
+    {
+        var cleaner = StartCleaner();
+        Offer("wheel", "shop", "wheel_offer_3", "w1");
+        _panels.Showing["wheel_offer_3"] = new();
+        _orbenix.ReportLtoFinished(Finished("shop", _h.Host.WallClock!.UtcNow.AddMinutes(-1)));
+        _h.Host.Step();
+        cleaner.Dispose();
+        _h.Host.Step(2);
+        Assert.Equal(["wheel"], _h.Common.DeleteInfo);
+        _h.Service!.SaveAll(true);
+
+        using var next = _h.Restart();
+        var profile = next.Start();
+        var again = new ProfileCleanerService(next.Common);
+        ServiceLoader.CollectAll([profile, again]);
+        next.Host.StepUntil(next.Host.Run(() => again.LoadAsync(default)));
+        Assert.Empty(next.Common.DeleteInfo);
+        Assert.Empty(next.Common.BundleInfo);
+        Assert.Empty(next.Common.RewardedProducts);
+    }
+
+    [Fact]
+    public void A_first_start_debug_profile_has_its_defaults_under_its_class_name()
+    {
+        var debug = new DebugProfile();
+        _h.Start(debug);
+        _h.Service!.SaveAll(true);
+        Assert.Equal((-1f, false, false), (debug.SkipRevenueAds.Value, debug.SkipAds.Value, debug.DetectShakeEnabled.Value));
+        Assert.All(new[] { debug.OverlayFpsState, debug.OverlayRamState, debug.OverlayAudioState, debug.OverlayAdvancedState },
+            s => Assert.Equal(3, (int)s.Value));
+        Assert.Equal(3, (int)ProfileServiceTests.Json(_h.ReadFile("DebugProfile"))["OverlayFpsState"]!["Value"]!);
+    }
+}

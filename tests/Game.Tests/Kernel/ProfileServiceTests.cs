@@ -1,0 +1,398 @@
+using Engine.Reactive;
+using Game.Kernel.Logging;
+using Game.Kernel.Profiles;
+using Game.Kernel.Services;
+using Newtonsoft.Json.Linq;
+using R3;
+
+namespace Game.Tests.Kernel;
+
+public sealed class ProfileServiceTests : IDisposable
+{
+    private readonly ProfileHarness _h = new();
+
+    public void Dispose() => _h.Dispose();
+
+    public sealed class Sample : ProfileSection
+    {
+        public override string Name => "Sample Settings";
+        public ReactiveProperty<int> Coins { get; } = new(5);
+        public List<int> Numbers { get; set; } = [1, 2];
+        public Dictionary<string, int> Map { get; set; } = new() { ["A"] = 1, ["B"] = 2 };
+        public ReactiveCollection<string> Items { get; } = new();
+        public ReactiveDictionary<string, int> Counters { get; } = new();
+        public string Text { get; set; } = "default";
+        private int Hidden { get; set; } = 3;
+        public int Computed => Hidden * 2;
+        public int HiddenValue => Hidden;
+        [Newtonsoft.Json.JsonIgnore] public bool CreatedRan;
+        [Newtonsoft.Json.JsonIgnore] public int LoadedRuns;
+
+        protected override void SectionCreated() => CreatedRan = true;
+
+        protected override void SectionLoaded()
+        {
+            LoadedRuns++;
+            SubscribeOn(Coins);
+            SubscribeOn(Items);
+            SubscribeOn(Counters);
+        }
+    }
+
+    public sealed class Throws : ProfileSection
+    {
+        public ReactiveProperty<int> Value { get; } = new(0);
+        protected override void SectionLoaded() => throw new InvalidOperationException("broken step");
+    }
+
+    /// <summary>Parses a file's text leaving dates as the texts they are.</summary>
+    internal static JObject Json(string text)
+    {
+        using var reader = new Newtonsoft.Json.JsonTextReader(new StringReader(text)) { DateParseHandling = Newtonsoft.Json.DateParseHandling.None };
+        return JObject.Load(reader);
+    }
+
+    [Fact]
+    public void A_new_players_common_file_holds_the_save_format()
+    {
+        var service = _h.Start();
+        Assert.False(Directory.Exists(_h.ProfilesFolder));
+        _h.Common.Timers["nap"] = new ReactiveProperty<TimeSpan>(new TimeSpan(1, 2, 3, 4));
+        _h.Common.Wallet["coins"] = new ReactiveProperty<int>(25);
+        _h.Common.PauseTime = null;
+        _h.Common.Gdpr.Value = GdprState.Applied; // saves by itself
+        _h.Host.Step();
+
+        var json = Json(_h.ReadFile("Common"));
+        Assert.Equal("1.0.0", (string?)json["Version"]);
+        Assert.Equal(JTokenType.String, json["FirstOpen"]!.Type);
+        Assert.Equal("2025-01-01T12:00:00Z", (string?)json["FirstOpen"]);
+        Assert.Equal(JTokenType.Null, json["PauseTime"]!.Type);
+        Assert.Equal(JToken.Parse("""{"Value":1}"""), json["Gdpr"]);
+        Assert.Equal(JToken.Parse("""{"Value":0}"""), json["Music"]);
+        Assert.Equal(JToken.Parse("""{"Value":0}"""), json["DayOneSessionPlayMinutes"]);
+        Assert.Equal(JToken.Parse("""{"Value":1}"""), json["Env"]);
+        Assert.Equal(JToken.Parse("""{"nap":{"Value":"1.02:03:04"}}"""), json["Timers"]);
+        Assert.Equal(JToken.Parse("""{"coins":{"Value":25}}"""), json["Wallet"]);
+        Assert.Equal(3, (int)json["ConsentStatus"]!);
+        Assert.Equal(JTokenType.Object, json["AverageLoadingTime"]!.Type);
+        Assert.Equal(JTokenType.Array, json["ViewedNews"]!.Type);
+        Assert.Null(json["Session"]);
+        Assert.Null(json["Name"]);
+        Assert.False(File.Exists(Path.Combine(_h.ProfilesFolder, "temp_Common.json")));
+        Assert.Equal(ServiceState.Ready, service.State);
+    }
+
+    [Fact]
+    public void Requests_of_one_frame_make_one_write_at_the_late_tick()
+    {
+        var sample = new Sample();
+        _h.Start(sample);
+        var writes = 0;
+        sample.OnSectionDidSave.Subscribe(_ => writes++);
+
+        sample.Save();
+        sample.Coins.Value = 9;
+        _h.Service!.Save(sample);
+        Assert.False(File.Exists(_h.PathOf("Sample Settings")));
+        _h.Host.Step();
+        Assert.Equal(1, writes);
+        Assert.False(_h.Service.IsDirty(sample));
+        _h.Host.Step(3);
+        Assert.Equal(1, writes);
+        Assert.Equal(9, (int)Json(_h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);
+    }
+
+    [Fact]
+    public void Reading_fills_the_section_in_place_by_the_list_and_dictionary_rules()
+    {
+        _h.WriteFile("Sample Settings", """
+            {"Version":"1.0.0","Coins":{"Value":40},"Numbers":[7],"Map":{"B":5},"Items":["x"],"Counters":{"k":2},
+             "Hidden":11,"Computed":99,"Unknown":{"deep":[1,2,3]}}
+            """);
+        var sample = new Sample();
+        var coins = sample.Coins;
+        _h.Start(sample);
+
+        Assert.Same(coins, sample.Coins);
+        Assert.Equal(40, sample.Coins.Value);
+        Assert.Equal([7], sample.Numbers);
+        Assert.Equal(new Dictionary<string, int> { ["A"] = 1, ["B"] = 5 }, sample.Map);
+        Assert.Equal(["x"], sample.Items);
+        Assert.Equal(2, sample.Counters["k"]);
+        Assert.Equal("default", sample.Text);
+        Assert.Equal(11, sample.HiddenValue);
+        Assert.False(sample.CreatedRan);
+        Assert.Equal(1, sample.LoadedRuns);
+        Assert.True(sample.IsReady);
+    }
+
+    [Fact]
+    public void Non_public_stored_properties_are_written_and_computed_ones_are_not()
+    {
+        var sample = new Sample();
+        _h.Start(sample);
+        _h.Service!.SaveAll(true);
+        var json = Json(_h.ReadFile("Sample Settings"));
+        Assert.Equal(3, (int)json["Hidden"]!);
+        Assert.Null(json["Computed"]);
+        Assert.Null(json["HiddenValue"]);
+        Assert.Null(json["CreatedRan"]);
+    }
+
+    [Theory]
+    [InlineData("{broken")]
+    [InlineData("")]
+    [InlineData("[1,2]")]
+    [InlineData("""{"Email":{"Value":"lost@x"},"Gdpr":{"Value":"not a state"}}""")]
+    [InlineData("""{"Email":{"Value":"lost@x"}} {"again":1}""")]
+    [InlineData("""{"Email":{"Value":"lost@x"},"Wallet":{"coins":{"Value":1e400}}}""")]
+    public void An_unusable_file_is_kept_aside_and_the_section_starts_new(string text)
+    {
+        _h.WriteFile("Common", text);
+        _h.Start();
+
+        var broken = _h.PathOf("Common") + ".broken";
+        Assert.Equal(text, File.ReadAllText(broken));
+        Assert.False(File.Exists(_h.PathOf("Common")));
+        Assert.Contains(_h.Scope.Lines.Entries, e => e.Type == CoreLogType.Error
+            && e.Line.EndsWith("[Profile]: Failed to load Common from file " + _h.PathOf("Common")));
+        Assert.Equal("", _h.Common.Email.Value);
+        Assert.Equal(0, _h.Common.DayOneSessionPlayMinutes.Value);
+
+        _h.Service!.SaveAll(true);
+        Assert.NotNull(Json(_h.ReadFile("Common"))["Version"]);
+        Assert.Equal(text, File.ReadAllText(broken));
+    }
+
+    [Fact]
+    public void A_second_broken_file_does_not_replace_the_first_copy()
+    {
+        Directory.CreateDirectory(_h.ProfilesFolder);
+        File.WriteAllText(_h.PathOf("Common") + ".broken", "older");
+        _h.WriteFile("Common", "{newer");
+        _h.Start();
+        Assert.Equal("older", File.ReadAllText(_h.PathOf("Common") + ".broken"));
+        Assert.Equal("{newer", File.ReadAllText(_h.PathOf("Common") + ".broken.2"));
+    }
+
+    [Fact]
+    public void Deep_nesting_and_type_names_in_a_file_build_nothing_of_their_own()
+    {
+        _h.WriteFile("Common", """{"$type":"System.IO.FileInfo, System.IO.FileSystem","Email":{"$type":"System.Object","Value":"a@b"}}""");
+        var deep = new Sample();
+        _h.WriteFile("Sample Settings", "{\"Numbers\":" + new string('[', 5000) + new string(']', 5000) + "}");
+        _h.Start(deep);
+
+        Assert.Equal("a@b", _h.Common.Email.Value);
+        Assert.False(File.Exists(_h.PathOf("Common") + ".broken"));
+        Assert.True(File.Exists(_h.PathOf("Sample Settings") + ".broken"));
+        Assert.True(deep.CreatedRan);
+    }
+
+    [Fact]
+    public void A_write_that_fails_before_the_rename_keeps_the_old_file_and_the_section_queued()
+    {
+        var sample = new Sample();
+        _h.Start(sample);
+        _h.Service!.SaveAll(true);
+        var old = _h.ReadFile("Sample Settings");
+        var announced = 0;
+        sample.OnSectionDidSave.Subscribe(_ => announced++);
+
+        _h.Service.ReplaceFile = (_, _) => throw new IOException("disk went away");
+        sample.Coins.Value = 77;
+        Assert.False(_h.Service.Save(sample, immediately: true));
+        _h.Host.Step(3);
+
+        Assert.Equal(old, _h.ReadFile("Sample Settings"));
+        Assert.Contains("77", File.ReadAllText(Path.Combine(_h.ProfilesFolder, "temp_Sample Settings.json")));
+        Assert.True(_h.Service.IsDirty(sample));
+        Assert.Equal(0, announced);
+        Assert.Single(_h.Scope.Lines.Texts, l => l.EndsWith("[Profile]: Can't save section Sample Settings. See details below"));
+
+        _h.Service.ReplaceFile = (temp, target) => File.Move(temp, target, true);
+        _h.Host.Step(ProfileService.RetryFrames);
+        Assert.False(_h.Service.IsDirty(sample));
+        Assert.Equal(1, announced);
+        Assert.Equal(77, (int)Json(_h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);
+    }
+
+    [Fact]
+    public void A_failing_loaded_step_stays_with_its_section()
+    {
+        var throws = new Throws();
+        var sample = new Sample();
+        _h.WriteFile("Throws", """{"Value":{"Value":4}}""");
+        var service = _h.Start(throws, sample);
+
+        Assert.Equal(ServiceState.Ready, service.State);
+        Assert.True(sample.IsReady);
+        Assert.False(throws.IsReady);
+        Assert.Contains(_h.Scope.Lines.Exceptions, e => e.Message == "broken step");
+
+        sample.Coins.Value = 1;
+        throws.Value.Value = 9;
+        service.SaveAll(true);
+        Assert.True(File.Exists(_h.PathOf("Sample Settings")));
+        Assert.Equal("""{"Value":{"Value":4}}""", _h.ReadFile("Throws"));
+    }
+
+    [Fact]
+    public void Low_disk_space_still_writes_every_section_and_warns()
+    {
+        var harness = new ProfileHarness();
+        try
+        {
+            var disk = harness.Disk;
+            disk.FreeMemoryAlertCount = 20_000;
+            var service = harness.Start();
+            Assert.False(disk.IsEnoughDiskSpace());
+            Assert.True(service.SaveAll(true));
+            Assert.True(File.Exists(harness.PathOf("Common")));
+            Assert.Contains(harness.Scope.Lines.Entries, e => e.Type == CoreLogType.Warning && e.Line.Contains("Free disk space is low"));
+        }
+        finally
+        {
+            harness.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Saving_before_the_service_loads_is_refused_with_its_state()
+    {
+        var harness = new ProfileHarness();
+        try
+        {
+            var service = new ProfileService([harness.Common], harness.Common, harness.Disk, harness.Modules, new Game.Kernel.Lifecycle.LifecycleFacade(harness.Scope.Logger));
+            Assert.False(service.Save(harness.Common, true));
+            Assert.False(service.SaveAll(true));
+            Assert.Equal(
+                ["[Profile]: Can't save Common because State is Disabled", "[Profile]: Can't save profile because State is Disabled"],
+                harness.Scope.Lines.Texts.Select(t => t.TrimStart()[(t.TrimStart().IndexOf("[Profile]"))..]));
+        }
+        finally
+        {
+            harness.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Focus_loss_and_pause_in_one_frame_write_every_section_once()
+    {
+        var sample = new Sample();
+        var service = _h.Start(sample);
+        var writes = 0;
+        var before = 0;
+        service.OnSectionDidSave.Subscribe(_ => writes++);
+        service.OnFocusLostBeforeSectionsSave.Subscribe(_ => before++);
+        _h.Host.WallClock!.Set(new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc));
+
+        _h.Host.SetFocus(false);
+        _h.Host.SetPaused(true);
+
+        Assert.Equal((2, 1), (writes, before));
+        Assert.Equal(new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc), _h.Common.PauseTime);
+        Assert.Equal("2026-03-01T08:00:00Z", (string?)Json(_h.ReadFile("Common"))["PauseTime"]);
+
+        _h.Host.Step();
+        _h.Host.Runtime.Shutdown();
+        Assert.Equal(4, writes);
+    }
+
+    [Fact]
+    public void A_module_unload_writes_every_section_at_once()
+    {
+        var sample = new Sample();
+        _h.Start(sample);
+        _h.Modules.SendModuleUnloaded(new Engine.Injection.DiContainer());
+        Assert.True(File.Exists(_h.PathOf("Common")));
+        Assert.True(File.Exists(_h.PathOf("Sample Settings")));
+    }
+
+    [Fact]
+    public void Clearing_the_profile_deletes_the_files_and_stops_all_writes()
+    {
+        var service = _h.Start();
+        service.SaveAll(true);
+        Assert.Equal(Game.Kernel.Debug.DebugEntryResult.Quit, service.ClearProfile());
+        Assert.Empty(Directory.GetFiles(_h.ProfilesFolder));
+
+        _h.Common.Vibrations.Value = false;
+        _h.Host.Step();
+        _h.Host.SetPaused(true);
+        _h.Host.Runtime.Shutdown();
+        Assert.Empty(Directory.GetFiles(_h.ProfilesFolder));
+    }
+
+    [Fact]
+    public void Play_time_counts_unscaled_frame_time_while_ready()
+    {
+        _h.Start();
+        var before = _h.Common.TotalPlayTime.Value;
+        _h.Host.Runtime.Time.TimeScale = 0;
+        _h.Host.Step(30);
+        Assert.Equal(0.5f, _h.Common.TotalPlayTime.Value - before, 3);
+        // Play time alone does not ask for a save.
+        Assert.False(_h.Service!.IsDirty(_h.Common));
+    }
+
+    [Fact]
+    public void Saving_on_change_follows_the_reactive_rules()
+    {
+        var sample = new Sample();
+        var service = _h.Start(sample);
+        bool Dirty() { var d = service.IsDirty(sample); _h.Host.Step(); return d; }
+
+        Assert.False(Dirty());
+        sample.Coins.Value = 5;
+        Assert.False(Dirty());
+        sample.Coins.Value = 6;
+        Assert.True(Dirty());
+        sample.Items.Add("a");
+        sample.Items.Add("b");
+        Assert.True(Dirty());
+        sample.Items.Move(0, 1);
+        Assert.False(Dirty());
+        sample.Items.Clear();
+        Assert.True(Dirty());
+        sample.Counters["k"] = 1;
+        Assert.True(Dirty());
+        sample.Counters.Remove("k");
+        Assert.True(Dirty());
+    }
+
+    [Fact]
+    public void Waiting_for_a_ready_section_completes_at_once_and_a_cancelled_wait_leaves_it_ready()
+    {
+        var sample = new Sample();
+        var early = sample.WaitForSectionAsync();
+        using var cts = new CancellationTokenSource();
+        var cancelled = sample.WaitForSectionAsync(cts.Token);
+        cts.Cancel();
+        Assert.True(cancelled.IsCanceled);
+        Assert.False(early.IsCompleted);
+        _h.Start(sample);
+        Assert.True(early.IsCompletedSuccessfully);
+        Assert.True(sample.WaitForSectionAsync().IsCompletedSuccessfully);
+        Assert.True(sample.OnSectionReady.CurrentValue);
+    }
+
+    [Fact]
+    public void A_value_survives_a_restart()
+    {
+        var sample = new Sample();
+        _h.Start(sample);
+        sample.Coins.Value = 123;
+        sample.Items.Add("kept");
+        _h.Host.Step();
+
+        using var next = _h.Restart();
+        var again = new Sample();
+        next.Start(again);
+        Assert.Equal(123, again.Coins.Value);
+        Assert.Equal(["kept"], again.Items);
+        Assert.False(again.CreatedRan);
+        Assert.NotEqual(default, next.Common.FirstOpen);
+    }
+}

@@ -1,0 +1,36 @@
+using Engine.Loop;
+using Game.Kernel.Device;
+using Game.Kernel.Lifecycle;
+using Game.Kernel.Logging;
+using Game.Kernel.Modules;
+using Game.Kernel.Profiles;
+using Game.Kernel.Services;
+using ProfileCrashChild;
+
+// Saves one section over and over until it is killed: "start N" names the state it loaded, "saved N" each
+// state that has reached its file.
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: ProfileCrashChild <data folder>");
+    return 2;
+}
+
+using var host = new HeadlessHost(new RuntimeOptions { DataDirectory = args[0] });
+host.ThrowOnLoggedExceptions = false;
+var logger = CoreLogger.Instance;
+var common = new CommonProfile();
+var section = new CrashSection();
+var disk = new DiskSpaceService(() => long.MaxValue);
+var service = new ProfileService([common, section], common, disk, new ModuleHistory(), new LifecycleFacade(logger));
+host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync([disk, service], false, default)));
+
+var counter = section.Counter.Value;
+Console.WriteLine("start " + counter + (section.Inconsistency() is { } problem ? " broken: " + problem : ""));
+Console.Out.Flush();
+while (true)
+{
+    section.Set(++counter);
+    if (!service.Save(section, immediately: true)) return 1;
+    Console.WriteLine("saved " + counter);
+    Console.Out.Flush();
+}
