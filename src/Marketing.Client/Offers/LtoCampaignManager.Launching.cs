@@ -158,7 +158,7 @@ public sealed partial class LtoCampaignManager
         offer.SetCampaignName(name);
         offer.SetTimes(now, campaign.GetOfferEndTime(now, _clock));
         offer.RebuildBadgeCreative();
-        _campaignsTracker.ResetActivationCounters(offer.CampaignName, campaign.NestedCampaigns);
+        _campaignsTracker.ResetActivationCounters(offer);
         var triggerKey = CounterKey.GetKeyCampaignBySource(name, triggerId);
         var ltoStart = _counters.LtoStart;
         using (ltoStart.MultipleChangeScope())

@@ -371,7 +371,7 @@ public sealed partial class LtoCampaignManager : ILegacyMigrator, IInitializable
     internal void CompleteFinishedOffer(LtoModel offer)
     {
         Logger.Log("[LTO] CompleteFinishedOffer offer = " + offer.CampaignName);
-        _campaignsTracker.ResetActivationCounters(offer.CampaignName, offer.Campaign?.NestedCampaigns);
+        _campaignsTracker.ResetActivationCounters(offer);
         if (offer.CampaignName is { } name)
         {
             var now = Now;

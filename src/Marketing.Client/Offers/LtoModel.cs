@@ -8,14 +8,14 @@ namespace Marketing.Client.Offers;
 /// <summary>A running limited-time offer: its public description, the trigger that launched it and its campaign record.</summary>
 public sealed class LtoModel : LtoInfo
 {
-    [JsonProperty("has_priority")]
+    [JsonProperty("has_priority", Order = 1)]
     public bool HasPriority { get; set; }
 
-    [JsonProperty("trigger")]
+    [JsonProperty("trigger", Order = 2)]
     public string? Trigger { get; set; }
 
     /// <summary>File name of the spot's default badge image.</summary>
-    [JsonProperty("badge_placeholder")]
+    [JsonProperty("badge_placeholder", Order = 3)]
     public string? BadgePlaceholder { get; set; }
 
     [JsonIgnore]

@@ -1,11 +1,13 @@
 using Marketing.Client.Logging;
+using Marketing.Client.Threading;
 using TaskScheduler = Marketing.Client.Threading.TaskScheduler;
 
 namespace Marketing.Client.Timing;
 
 /// <summary>
 /// Real-time waits on a clock whose end runs on the main loop: the clock's timer fires on any thread and the action
-/// is handed to the main-thread scheduler (run at once when no scheduler is given). A wait longer than one timer
+/// is handed to the given main-thread scheduler, else to the registered <see cref="MainThread.Dispatcher"/>; only
+/// without either does it run where the timer fired. A wait longer than one timer
 /// can hold, or a timer that fires early, is re-armed until its end is reached on the clock.
 /// </summary>
 public sealed class MainLoopTimer
@@ -98,7 +100,7 @@ public sealed class MainLoopTimer
                 _timer = null;
             }
 
-            if (owner._mainThread is { } mainThread)
+            if ((owner._mainThread ?? MainThread.Dispatcher) is { } mainThread)
             {
                 mainThread.Enqueue(Run, caller);
             }

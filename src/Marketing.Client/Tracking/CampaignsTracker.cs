@@ -265,7 +265,14 @@ public sealed partial class CampaignsTracker : IInitializable, IDisposable
 
     public void ResetVersionCounters() => _counters.ResetAll(CounterScope.Version);
 
-    /// <summary>Removes the Activation counts of the offer's campaign and of its nested campaigns.</summary>
+    /// <summary>Removes the Activation counts of the offer's campaign and of its campaign's nested campaigns.</summary>
+    public void ResetActivationCounters(Offers.LtoModel model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        ResetActivationCounters(model.CampaignName, model.Campaign?.NestedCampaigns);
+    }
+
+    /// <summary>Removes the Activation counts of the campaign and of the nested campaigns.</summary>
     public void ResetActivationCounters(string? campaignName, IEnumerable<NestedCampaign?>? nestedCampaigns)
     {
         var nestedNames = new HashSet<string>(StringComparer.Ordinal);
