@@ -92,6 +92,14 @@ sealed class SilentSink : IOrbenixLogSink
 
 sealed class BenchPlatform : PlatformAPI
 {
+    private readonly Marketing.Client.Reactive.Subject<Marketing.Client.Reactive.Unit> _never = new();
+
+    public override IObservable<Marketing.Client.Reactive.Unit> OnBackground => _never;
+
+    public override IObservable<Marketing.Client.Reactive.Unit> OnForeground => _never;
+
+    public override bool IsApplicationInstalled(string? bundleId) => false;
+
     public override string DeviceName => "bench";
 
     public override string DeviceVersion => "1";

@@ -1,6 +1,7 @@
 using Marketing.Client.Campaigns;
 using Marketing.Client.Platform;
 using Marketing.Client.Prefs;
+using Marketing.Client.Reactive;
 using Marketing.Client.Server;
 
 namespace Marketing.Client.Tests.Server;
@@ -16,6 +17,19 @@ public sealed class TestPlatform : PlatformAPI
 
     /// <summary>Fill "isGeoIP" and "gps_adid" as the Android bridge does.</summary>
     public bool AddsAndroidFields { get; set; } = true;
+
+    /// <summary>Bundle ids the device reports as installed.</summary>
+    public HashSet<string> InstalledApps { get; } = new(StringComparer.Ordinal);
+
+    public Subject<Unit> Background { get; } = new();
+
+    public Subject<Unit> Foreground { get; } = new();
+
+    public override IObservable<Unit> OnBackground => Background;
+
+    public override IObservable<Unit> OnForeground => Foreground;
+
+    public override bool IsApplicationInstalled(string? bundleId) => bundleId is not null && InstalledApps.Contains(bundleId);
 
     public override string DeviceName => "phone-xhdpi";
 
