@@ -306,8 +306,8 @@ public class BrokenQueueFileTests
             Assert.Equal(0, handler.QueuedCount);
             Assert.Empty(server.Batches);
             Assert.Equal(content, File.ReadAllText(handler.Storage.FilePath + ".broken"));
-            var line = Assert.Single(logs.Sink.Lines, l => l.Kind == "E");
-            Assert.Contains("AppLaunch.json", line.Text);
+            // Other test classes may log meanwhile: count only this file's lines.
+            Assert.Single(logs.Sink.Lines, l => l.Kind == "E" && l.Text.Contains("AppLaunch.json", StringComparison.Ordinal));
 
             handler.HandleEvent(new AppLaunchEvent { Timestamp = 3 });
             Assert.Single(server.Batches);
