@@ -1,6 +1,7 @@
 using Marketing.Client.Campaigns;
 using Marketing.Client.Json;
 using Marketing.Client.Logging;
+using Marketing.Client.Offers;
 using Marketing.Client.Server;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -9,11 +10,14 @@ namespace Marketing.Client.Migration;
 
 /// <summary>
 /// The earlier native SDK's data, handed once to every legacy migrator. Every field may be absent. The JSON keys
-/// are the property names. The analytics records and offers of the earlier SDK are added by their takers.
+/// are the property names.
 /// </summary>
-public sealed class MigrationData
+public sealed partial class MigrationData
 {
     public string? ContextPath { get; set; }
+
+    /// <summary>The earlier SDK's active limited-time offers.</summary>
+    public IReadOnlyCollection<LtoModel>? ActiveTimeLimitedOffers { get; set; }
 
     public string? ClientId { get; set; }
 

@@ -1,6 +1,7 @@
 using Marketing.Client.Campaigns;
 using Marketing.Client.Platform;
 using Marketing.Client.Prefs;
+using Marketing.Client.Reactive;
 using Marketing.Client.Server;
 
 namespace Marketing.Client.Tests.Server;
@@ -16,6 +17,34 @@ public sealed class TestPlatform : PlatformAPI
 
     /// <summary>Fill "isGeoIP" and "gps_adid" as the Android bridge does.</summary>
     public bool AddsAndroidFields { get; set; } = true;
+
+    public SignalStream<Signal> Background { get; } = new();
+
+    public SignalStream<Signal> Foreground { get; } = new();
+
+    public SignalStream<LocaleData> LocaleChanges { get; } = new();
+
+    public SignalStream<string> NewPackages { get; } = new();
+
+    public HashSet<string> InstalledApps { get; } = new(StringComparer.Ordinal);
+
+    public override RuntimePlatform RuntimePlatform => RuntimePlatform.Android;
+
+    public override IObservable<Signal> OnBackground => Background;
+
+    public override IObservable<Signal> OnForeground => Foreground;
+
+    public override IObservable<LocaleData> OnLocaleChanged => LocaleChanges;
+
+    public override IObservable<string> OnNewPackageInstalled => NewPackages;
+
+    public override void TweakUserLocale(string languageTag) => Locale = new LocaleData(languageTag);
+
+    public override void TrackPromotedApplication(string bundleId)
+    {
+    }
+
+    public override bool IsApplicationInstalled(string? bundleId) => bundleId is not null && InstalledApps.Contains(bundleId);
 
     public override string DeviceName => "phone-xhdpi";
 
