@@ -48,11 +48,15 @@ public sealed class PlatformDesktop : PlatformAPI
     private readonly SignalStream<string> _onNewPackageInstalled = new();
     private bool _inForeground;
     private string? _tweakedLanguageTag;
+    private readonly bool _disposeHost;
     private bool _disposed;
 
-    public PlatformDesktop(IDesktopPlatformHost host)
+    /// <param name="host">The player.</param>
+    /// <param name="disposeHost">Whether disposing the bridge disposes a disposable host too.</param>
+    public PlatformDesktop(IDesktopPlatformHost host, bool disposeHost = false)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
+        _disposeHost = disposeHost;
         _inForeground = host.IsFocused && !host.IsPaused;
         host.FocusChanged += OnHostStateChanged;
         host.PauseChanged += OnHostStateChanged;
@@ -139,6 +143,11 @@ public sealed class PlatformDesktop : PlatformAPI
         _disposed = true;
         _host.FocusChanged -= OnHostStateChanged;
         _host.PauseChanged -= OnHostStateChanged;
+        if (_disposeHost && _host is IDisposable disposable)
+        {
+            disposable.Dispose();
+        }
+
         base.Dispose();
     }
 
