@@ -29,10 +29,10 @@ public enum EventType
     [EnumMember(Value = "Impression")]
     Impression = 7,
 
-    [EnumMember(Value = "MediationImpression")]
+    [EnumMember(Value = "MediationAdsImpression")]
     MediationAdsImpression = 8,
 
-    [EnumMember(Value = "AuctionImpression")]
+    [EnumMember(Value = "AuctionAdsImpression")]
     AuctionAdsImpression = 9,
 
     [EnumMember(Value = "ImpressionFail")]

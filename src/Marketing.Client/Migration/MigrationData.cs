@@ -1,3 +1,4 @@
+using Marketing.Client.Analytics;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Json;
 using Marketing.Client.Logging;
@@ -66,6 +67,39 @@ public sealed partial class MigrationData
 
     public MediaSource? MediaSource { get; set; }
 
+    // The earlier SDK's unsent analytics records, one list per kind.
+    public List<AppLaunchEvent>? AppLaunchEvents { get; set; }
+
+    public List<CustomSessionEvent>? CustomSessionEvents { get; set; }
+
+    public List<AppBackgroundEvent>? AppBackgroundEvents { get; set; }
+
+    public List<TrackInstallEvent>? TrackInstallEvents { get; set; }
+
+    public List<TransactionEvent>? TransactionEvents { get; set; }
+
+    public List<AnalyticsSdkMappingEvent>? AnalyticsSdkMappingEvents { get; set; }
+
+    public List<MailingStatusMappingEvent>? MailingStatusMappingEvents { get; set; }
+
+    public List<CampaignImpressionEvent>? ImpressionEvents { get; set; }
+
+    public List<AdsImpressionEvent>? MediationAdsImpressionEvents { get; set; }
+
+    public List<AdsImpressionEvent>? AuctionAdsImpressionEvents { get; set; }
+
+    public List<ImpressionFailEvent>? ImpressionFailEvents { get; set; }
+
+    public List<ProductPurchaseEvent>? TrialActivationEvents { get; set; }
+
+    public List<ProductPurchaseEvent>? PaidSubscriptionActivationEvents { get; set; }
+
+    public List<ProductPurchaseEvent>? InAppEvents { get; set; }
+
+    public List<CampaignImpressionEvent>? ClickEvents { get; set; }
+
+    public List<CampaignImpressionEvent>? AdsClickEvents { get; set; }
+
     /// <summary>The record as JSON with the SDK's settings: absent values left out, enumerations by wire name.</summary>
     public string ToJson() => JsonFacade.SerializeObject(this);
 
@@ -81,7 +115,25 @@ public sealed partial class MigrationData
             }
         }
 
+        RedactEach(json, nameof(AnalyticsSdkMappingEvents), "app_instance_id");
+        RedactEach(json, nameof(MailingStatusMappingEvents), "email");
         return json.ToString(Formatting.None);
+    }
+
+    private static void RedactEach(JObject json, string listName, string member)
+    {
+        if (json[listName] is not JArray list)
+        {
+            return;
+        }
+
+        foreach (var item in list.OfType<JObject>())
+        {
+            if (item[member] is JValue { Type: JTokenType.String } value)
+            {
+                item[member] = Redact.ShortHash((string?)value);
+            }
+        }
     }
 
     private static readonly string[] IdentifierNames = [nameof(ClientId), nameof(AttributionId), nameof(GpsAdId), nameof(AnalyticsSdkInstanceId)];

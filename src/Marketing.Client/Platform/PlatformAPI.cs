@@ -4,6 +4,7 @@ using Marketing.Client.Counting;
 using Marketing.Client.Migration;
 using Marketing.Client.Prefs;
 using Marketing.Client.Reactive;
+using Marketing.Client.Records;
 using Marketing.Client.Server;
 
 namespace Marketing.Client.Platform;
@@ -13,17 +14,19 @@ namespace Marketing.Client.Platform;
 /// version, installed apps, the advertising id, data left by the earlier native SDK and an optional native
 /// key-value store. Platform variants derive from it.
 /// </summary>
-public abstract class PlatformAPI : IDisposable
+public abstract class PlatformAPI : IInstalledApps, IDisposable
 {
     public abstract RuntimePlatform RuntimePlatform { get; }
 
-    public abstract IObservable<Signal> OnBackground { get; }
+    /// <summary>The app went to the background; delivered on the thread that reports it.</summary>
+    public abstract IObservable<Unit> OnBackground { get; }
 
-    public abstract IObservable<Signal> OnForeground { get; }
+    /// <summary>The app came back to the foreground; delivered on the thread that reports it.</summary>
+    public abstract IObservable<Unit> OnForeground { get; }
 
-    public virtual IObservable<Signal>? OnApplicationDidBecomeActive => null;
+    public virtual IObservable<Unit>? OnApplicationDidBecomeActive => null;
 
-    public virtual IObservable<Signal>? OnApplicationWillResignActive => null;
+    public virtual IObservable<Unit>? OnApplicationWillResignActive => null;
 
     public abstract IObservable<LocaleData> OnLocaleChanged { get; }
 

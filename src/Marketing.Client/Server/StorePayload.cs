@@ -13,5 +13,6 @@ public sealed class StorePayload
     [JsonProperty("objects", NullValueHandling = NullValueHandling.Include)]
     public IReadOnlyList<object?> Objects { get; set; } = Array.Empty<object?>();
 
-    public override string ToString() => string.Format("Model: {0}, Objects: {1}", Model, JsonFacade.SerializeObject(Objects));
+    /// <summary>The log form: identifiers in the records show only as a short hash.</summary>
+    public override string ToString() => string.Format("Model: {0}, Objects: [{1}]", Model, string.Join(",", Objects.Select(AnalyticsLogText.Of)));
 }

@@ -224,7 +224,7 @@ public sealed class LegacyMigrationTests : IDisposable
         platform.Dispose();
 
         Assert.Equal(2, data.AppLaunchEvents!.Count);
-        Assert.Equal(1.5, (double)data.AppLaunchEvents[0]["timestamp"]!);
+        Assert.Equal(1.5, data.AppLaunchEvents[0].Timestamp);
         Assert.Null(data.InAppEvents); // kind 13 comes after the broken kind 7
         Assert.Null(data.ClickEvents);
         var failure = Assert.Single(_log.Exceptions);

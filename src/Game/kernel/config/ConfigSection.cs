@@ -1,23 +1,24 @@
 namespace Game.Kernel.Config;
 
 /// <summary>
-/// Base of every configuration section: tunables read from a JSON asset over code defaults and then
-/// overwritten from remote features. The configuration service fills the sections and calls the hooks.
+/// Base of every configuration section: tunables held in public properties with code defaults, filled at
+/// start from the section's JSON file and afterwards, property by property, from remote features
+/// (properties marked with <see cref="RemotePropertyAttribute"/>).
 /// </summary>
 public abstract class ConfigSection
 {
-    /// <summary>The section's name; it names its configuration file.</summary>
-    public abstract string Name { get; }
+    /// <summary>The section's name; it names its configuration file. The class's short name unless overridden.</summary>
+    public virtual string Name => GetType().Name;
 
-    /// <summary>Whether the debug menu may share the section's override file.</summary>
-    public virtual bool IsShareable => false;
+    /// <summary>Whether the debug menu offers to share the section.</summary>
+    public virtual bool IsShareable => true;
 
-    /// <summary>After the section has been read from its file.</summary>
+    /// <summary>Called once, on the main thread, after the section was filled from its file.</summary>
     public virtual void OnConfigLoaded()
     {
     }
 
-    /// <summary>After remote values have been applied.</summary>
+    /// <summary>Called after remote values changed at least one property.</summary>
     public virtual void OnConfigUpdated()
     {
     }

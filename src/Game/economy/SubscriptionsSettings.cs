@@ -1,0 +1,4 @@
+namespace Game.Economy;
+
+/// <summary>The wallet's subscription good.</summary>
+public class SubscriptionsSettings : WalletCurrencyData;
