@@ -17,8 +17,8 @@ public sealed partial class MigrationData
 {
     public string? ContextPath { get; set; }
 
-    /// <summary>The earlier SDK's active limited-time offers.</summary>
-    public IReadOnlyCollection<LtoModel>? ActiveTimeLimitedOffers { get; set; }
+    /// <summary>The earlier SDK's active limited-time offers, without campaign records.</summary>
+    public List<LtoModel>? ActiveTimeLimitedOffers { get; set; }
 
     public string? ClientId { get; set; }
 
