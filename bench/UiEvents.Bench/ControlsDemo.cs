@@ -152,6 +152,7 @@ public static class ControlsDemo
         canvas.GameObject.AddComponent<AliveCounter>().Set(scroller, counter);
         return canvas;
     }
+
     internal static RectTransform Place(Component parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
         parent.CreateRectChild(name, anchorMin, anchorMax, pivot, position, size);
 

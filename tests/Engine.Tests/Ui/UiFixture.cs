@@ -28,6 +28,7 @@ internal sealed class UiFixture : IDisposable
         canvas.RenderMode = mode;
         return canvas;
     }
+
     public static RectTransform Rect(Component parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta) =>
         parent.CreateRectChild(name, anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta);
 
