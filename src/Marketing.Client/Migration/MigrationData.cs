@@ -62,6 +62,9 @@ public sealed class MigrationData
 
     public MediaSource? MediaSource { get; set; }
 
+    /// <summary>The earlier store's running limited-time offers, without campaign records.</summary>
+    public List<Offers.LtoModel>? ActiveTimeLimitedOffers { get; set; }
+
     /// <summary>The record as JSON with the SDK's settings: absent values left out, enumerations by wire name.</summary>
     public string ToJson() => JsonFacade.SerializeObject(this);
 
