@@ -92,14 +92,6 @@ sealed class SilentSink : IOrbenixLogSink
 
 sealed class BenchPlatform : PlatformAPI
 {
-    private readonly Marketing.Client.Reactive.Subject<Marketing.Client.Reactive.Unit> _never = new();
-
-    public override IObservable<Marketing.Client.Reactive.Unit> OnBackground => _never;
-
-    public override IObservable<Marketing.Client.Reactive.Unit> OnForeground => _never;
-
-    public override bool IsApplicationInstalled(string? bundleId) => false;
-
     public override string DeviceName => "bench";
 
     public override string DeviceVersion => "1";
@@ -107,6 +99,26 @@ sealed class BenchPlatform : PlatformAPI
     public override Orientation SupportedOrientation => Orientation.Portrait;
 
     public override LocaleData GetCurrentLocale() => new("US", "en-US");
+
+    public override RuntimePlatform RuntimePlatform => RuntimePlatform.LinuxPlayer;
+
+    public override IObservable<Marketing.Client.Reactive.Unit> OnBackground { get; } = new Marketing.Client.Reactive.Subject<Marketing.Client.Reactive.Unit>();
+
+    public override IObservable<Marketing.Client.Reactive.Unit> OnForeground { get; } = new Marketing.Client.Reactive.Subject<Marketing.Client.Reactive.Unit>();
+
+    public override IObservable<LocaleData> OnLocaleChanged { get; } = new Marketing.Client.Reactive.Subject<LocaleData>();
+
+    public override IObservable<string> OnNewPackageInstalled { get; } = new Marketing.Client.Reactive.Subject<string>();
+
+    public override void TweakUserLocale(string languageTag)
+    {
+    }
+
+    public override void TrackPromotedApplication(string bundleId)
+    {
+    }
+
+    public override bool IsApplicationInstalled(string? bundleId) => false;
 }
 
 sealed class BenchPlatformSeams : IForegroundEvents, IPromotedApplicationTracker

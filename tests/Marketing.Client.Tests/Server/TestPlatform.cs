@@ -29,6 +29,22 @@ public sealed class TestPlatform : PlatformAPI
 
     public override IObservable<Unit> OnForeground => Foreground;
 
+    public Subject<LocaleData> LocaleChanges { get; } = new();
+
+    public Subject<string> NewPackages { get; } = new();
+
+    public override RuntimePlatform RuntimePlatform => RuntimePlatform.Android;
+
+    public override IObservable<LocaleData> OnLocaleChanged => LocaleChanges;
+
+    public override IObservable<string> OnNewPackageInstalled => NewPackages;
+
+    public override void TweakUserLocale(string languageTag) => Locale = new LocaleData(languageTag);
+
+    public override void TrackPromotedApplication(string bundleId)
+    {
+    }
+
     public override bool IsApplicationInstalled(string? bundleId) => bundleId is not null && InstalledApps.Contains(bundleId);
 
     public override string DeviceName => "phone-xhdpi";
