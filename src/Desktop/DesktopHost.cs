@@ -137,5 +137,12 @@ public sealed class DesktopHost
         if (font is null && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
         BootstrapScene.Register(runtime.Scenes, font);
         runtime.Scenes.LoadScene(BootstrapScene.Name);
+#if DEVELOPMENT
+        // The debug GUI reads best from a font atlas near its drawn size.
+        Font? guiFont = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 32);
+        var boldPath = SystemFonts.Find("sans:bold");
+        Font? guiBold = boldPath is null || boldPath == fontPath ? null : runtime.Renderer.LoadFont(boldPath, 32);
+        Engine.DebugGui.DebugTools.Install(guiFont, guiBold);
+#endif
     }
 }

@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--effects-demo") return Demos.EffectsDemo.Run(args[1..]);
         CommandLineOptions options;
         try
         {

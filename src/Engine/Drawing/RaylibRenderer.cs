@@ -139,6 +139,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         for (int c = 160; c <= 383; c++) list.Add(c);   // Latin-1 and Latin Extended-A
         for (int c = 0x400; c <= 0x45F; c++) list.Add(c); // Cyrillic
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2713, 0x2605 });
+        list.AddRange(new[] { 0x21AA, 0x21BA, 0x25B2, 0x25B6, 0x25BC }); // ↪ ↺ ▲ ▶ ▼ of the debug GUI
         return list.ToArray();
     }
 

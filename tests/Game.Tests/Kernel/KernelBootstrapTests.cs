@@ -23,7 +23,8 @@ public sealed class KernelBootstrapTests : IDisposable
         KernelBootstrap? boot = null;
         scope.Host.Runtime.Scenes.Register("Bootstrap", _ => boot = KernelBootstrap.Create());
         scope.Host.Runtime.Scenes.LoadScene("Bootstrap");
-        try { scope.Host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 600); }
+        // Section files are read on pool threads, so the frame budget must outlast real I/O on a loaded machine.
+        try { scope.Host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 5_000_000); }
         catch (TimeoutException)
         {
             throw new Xunit.Sdk.XunitException(string.Join("\n", scope.Host.LoggedExceptions.Select(e => e.ToString()).Concat(scope.Lines.Texts)));

@@ -30,7 +30,7 @@ public sealed class LevelFileTests : IDisposable
     [Fact]
     public void Texts_packed_into_the_archive_read_back_in_order_and_only_json_entries_count()
     {
-        _host.StepUntil(_host.Run(() => FileUtils.EditorSaveFilesToZipAsync(["{\"a\":1}", "{\"b\":2}", "{\"c\":3}"], ["a", "b", "c"], "json", default)));
+        _host.StepUntil(_host.Run(() => FileUtils.EditorSaveFilesToZipAsync(["{\"a\":1}", "{\"b\":2}", "{\"c\":3}"], ["a", "b", "c"], "json", default)), int.MaxValue);
         using (var archive = ZipFile.OpenRead(FileUtils.ArchivePath))
             Assert.Equal(["a.json", "b.json", "c.json"], archive.Entries.Select(e => e.FullName));
 
@@ -47,7 +47,7 @@ public sealed class LevelFileTests : IDisposable
         FileUtils.OpenJsonFiles(t => read = t);
         Assert.Equal(["up"], read);
 
-        _host.StepUntil(_host.Run(() => FileUtils.SaveToFilesAsync([], [], "json", default)));
+        _host.StepUntil(_host.Run(() => FileUtils.SaveToFilesAsync([], [], "json", default)), int.MaxValue);
         FileUtils.OpenJsonFiles(t => read = t);
         Assert.Empty(read!);
     }

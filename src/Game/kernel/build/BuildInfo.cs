@@ -119,7 +119,8 @@ public static class BuildInfo
 
     private static string ApplicationVersion() =>
         EngineRuntime.TryCurrent?.Application.Version
-        ?? (Assembly.GetEntryAssembly() ?? typeof(BuildInfo).Assembly).GetName().Version?.ToString(3)
+        // The game's own assembly, not the entry one: a test runner or tool host carries a version of its own.
+        ?? typeof(BuildInfo).Assembly.GetName().Version?.ToString(3)
         ?? "1.0.0";
 
     /// <summary>The build record as the pipeline writes it.</summary>

@@ -1,0 +1,629 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Drawing;
+using Engine.Injection;
+using Engine.Input;
+using Engine.Loop;
+using Engine.Platform;
+
+namespace Engine.DebugGui;
+
+/// <summary>
+/// Runs the immediate-mode GUI. Each frame every input event gets a layout pass and then the event's
+/// pass, for every client from the top-most (added last, highest order) down until a control uses
+/// it; then every client gets a layout pass and a repaint pass, bottom first, which draws. Clients
+/// are callbacks that call <see cref="Gui"/> and <see cref="GuiLayout"/>; they must call the same
+/// controls in the layout pass and the pass after it.
+/// <para>
+/// <see cref="Of"/> gives a runtime's system, which draws after everything else in the render phase
+/// and turns the runtime's input into events. A system made with the constructor is driven directly
+/// with <see cref="RunFrame"/> (tests, tools).
+/// </para>
+/// </summary>
+public sealed class GuiSystem : IDisposable
+{
+    [ThreadStatic] private static GuiSystem? t_current;
+    private static readonly ConditionalWeakTable<EngineRuntime, GuiSystem> s_systems = new();
+    private static readonly Key[] s_keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly RectangleF s_everywhere = new(-1e7f, -1e7f, 2e7f, 2e7f);
+
+    private readonly List<Client> _clients = new();
+    private readonly EngineRuntime? _runtime;
+    private readonly IDisposable? _renderHook;
+    private readonly List<GuiEvent> _events = new();
+    private readonly Dictionary<int, TextEditState> _editors = new();
+    private readonly Dictionary<int, ScrollViewState> _scrolls = new();
+    private readonly Stack<ScrollViewState> _openScrolls = new();
+    private readonly List<GuiClip> _clips = new();
+    private readonly Dictionary<string, int> _names = new(StringComparer.Ordinal);
+    private readonly List<Exception> _errors = new();
+    private Client? _client;
+    private string? _nextControlName;
+    private string? _focusRequest;
+    private int _serial;
+    private int _controlId;
+    private Matrix4x4 _matrix = Matrix4x4.Identity;
+    private Matrix4x4 _inverse = Matrix4x4.Identity;
+    private IRenderer? _renderer;
+    private bool _rendererClipActive;
+    private bool _focusClaimed;
+    private Key _repeatKey;
+    private double _repeatAt;
+    private Vector2 _lastMouse;
+    private bool _hasLastMouse;
+    private string _localClipboard = "";
+
+    /// <summary>A system driven with <see cref="RunFrame"/>; the clipboard defaults to one in memory.</summary>
+    public GuiSystem(ITextMeasurer measurer, IPlatformServices? clipboard = null)
+    {
+        Measurer = measurer ?? throw new ArgumentNullException(nameof(measurer));
+        Clipboard = clipboard;
+    }
+
+    private GuiSystem(EngineRuntime runtime) : this(new RendererTextMeasurer(runtime.Renderer), runtime.PlatformServices)
+    {
+        _runtime = runtime;
+        ScreenSize = new Vector2(runtime.Screen.Width, runtime.Screen.Height);
+        _renderHook = runtime.Loop.SubscribeRender(RunFrameFromInput);
+    }
+
+    /// <summary>The GUI of <paramref name="runtime"/>, made on first use.</summary>
+    public static GuiSystem Of(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return s_systems.GetValue(runtime, static r => new GuiSystem(r));
+    }
+
+    /// <summary>The system running a GUI pass on this thread, or null.</summary>
+    public static GuiSystem? Current => t_current;
+
+    internal static GuiSystem Require() =>
+        t_current ?? throw new InvalidOperationException("GUI controls can only be drawn inside a GUI pass.");
+
+    public ITextMeasurer Measurer { get; set; }
+
+    /// <summary>Where copy and paste go; null keeps a clipboard in memory.</summary>
+    public IPlatformServices? Clipboard { get; set; }
+
+    /// <summary>The skin each pass starts with.</summary>
+    public GuiSkin DefaultSkin { get; set; } = GuiSkin.CreateDefault();
+
+    /// <summary>The window size in pixels (the runtime's screen for <see cref="Of"/>).</summary>
+    public Vector2 ScreenSize { get; set; } = new(540, 1170);
+
+    /// <summary>The control holding the pointer (pressed on and not yet released), or 0.</summary>
+    public int HotControl { get; set; }
+
+    /// <summary>The control with the keyboard focus, or 0.</summary>
+    public int KeyboardControl { get; set; }
+
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Seconds of unscaled time at the current frame.</summary>
+    public double Time { get; private set; }
+
+    public int ClientCount => _clients.Count;
+
+    // ---- state of the running pass --------------------------------------------------------
+
+    public GuiEvent CurrentEvent { get; private set; } = new(GuiEventType.Ignore);
+    public GuiSkin Skin { get; set; } = null!;
+    public Color Color { get; set; } = Color.White;
+    public Color BackgroundColor { get; set; } = Color.White;
+    public Color ContentColor { get; set; } = Color.White;
+    public bool Enabled { get; set; } = true;
+    public bool Changed { get; set; }
+
+    /// <summary>The transform from GUI units to window pixels (identity at the start of each pass).</summary>
+    public Matrix4x4 Matrix
+    {
+        get => _matrix;
+        set
+        {
+            _matrix = value;
+            if (!Matrix4x4.Invert(value, out _inverse)) _inverse = Matrix4x4.Identity;
+        }
+    }
+
+    /// <summary>The window in GUI units under the current matrix.</summary>
+    public RectangleF ScreenRect
+    {
+        get
+        {
+            var a = Vector2.Transform(Vector2.Zero, _inverse);
+            var b = Vector2.Transform(ScreenSize, _inverse);
+            return FromCorners(a, b);
+        }
+    }
+
+    internal LayoutState Layout => (_client ?? throw new InvalidOperationException("No GUI pass is running.")).Layout;
+
+    internal bool IsRepaint => _renderer is not null;
+
+    // ---- clients ---------------------------------------------------------------------------
+
+    /// <summary>Calls <paramref name="onGui"/> in every pass until the handle is disposed. Higher
+    /// <paramref name="order"/> draws later (on top) and sees input first.</summary>
+    public IDisposable Add(Action onGui, int order = 0)
+    {
+        ArgumentNullException.ThrowIfNull(onGui);
+        var c = new Client(onGui, order, ++_serial);
+        int i = _clients.Count;
+        while (i > 0 && _clients[i - 1].Order > order) i--;
+        _clients.Insert(i, c);
+        return new Remover(this, c);
+    }
+
+    /// <summary>Calls <paramref name="renderable"/> in every pass until the handle is disposed.</summary>
+    public IDisposable Add(IGuiRenderable renderable, int order = 0)
+    {
+        ArgumentNullException.ThrowIfNull(renderable);
+        return Add(renderable.GuiRender, order);
+    }
+
+    // ---- frames ----------------------------------------------------------------------------
+
+    /// <summary>Runs one frame: the passes for <paramref name="events"/>, then layout and repaint into
+    /// <paramref name="renderer"/>. Errors of clients are logged (runtime systems) or, for a system
+    /// made with the constructor, thrown together once the frame is done.</summary>
+    public void RunFrame(IRenderer renderer, IReadOnlyList<GuiEvent> events, double time = 0)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        ArgumentNullException.ThrowIfNull(events);
+        FrameCount++;
+        Time = time;
+        var previous = t_current;
+        t_current = this;
+        try
+        {
+            var clients = _clients.ToArray();
+            foreach (var e in events)
+            {
+                _focusClaimed = false;
+                for (int i = clients.Length - 1; i >= 0; i--)
+                {
+                    if (clients[i].Removed) continue;
+                    RunPass(clients[i], new GuiEvent(GuiEventType.Layout) { ScreenPosition = e.ScreenPosition, Modifiers = e.Modifiers }, null);
+                    RunPass(clients[i], e, null);
+                    if (e.Type == GuiEventType.Used) break;
+                }
+                if (e.RawType == GuiEventType.MouseDown && !_focusClaimed) KeyboardControl = 0;
+                if (e.RawType == GuiEventType.MouseUp) HotControl = 0;
+            }
+            var pointer = _hasLastMouse ? _lastMouse : events.Count > 0 ? events[^1].ScreenPosition : new Vector2(-1e6f, -1e6f);
+            foreach (var c in clients)
+            {
+                if (c.Removed) continue;
+                RunPass(c, new GuiEvent(GuiEventType.Layout) { ScreenPosition = pointer }, null);
+                RunPass(c, new GuiEvent(GuiEventType.Repaint) { ScreenPosition = pointer }, renderer);
+            }
+            DropStale();
+        }
+        finally
+        {
+            t_current = previous;
+        }
+        if (_errors.Count > 0 && _runtime is null)
+        {
+            var list = _errors.ToArray();
+            _errors.Clear();
+            throw new AggregateException("A GUI pass failed.", list);
+        }
+    }
+
+    private void RunPass(Client client, GuiEvent e, IRenderer? renderer)
+    {
+        _client = client;
+        e.System = this;
+        CurrentEvent = e;
+        Skin = DefaultSkin;
+        Color = BackgroundColor = ContentColor = Color.White;
+        Enabled = true;
+        Changed = false;
+        Matrix = Matrix4x4.Identity;
+        _controlId = client.IdBase;
+        _clips.Clear();
+        _clips.Add(new GuiClip(s_everywhere, Vector2.Zero, false));
+        _openScrolls.Clear();
+        _names.Clear();
+        _nextControlName = null;
+        _renderer = renderer;
+        _rendererClipActive = false;
+        client.Layout.Begin(e.Type == GuiEventType.Layout);
+        bool failed = false;
+        try
+        {
+            client.OnGui();
+        }
+        catch (Exception ex)
+        {
+            failed = true;
+            Report(ex);
+        }
+        finally
+        {
+            bool balanced = client.Layout.End(ScreenRect) && _clips.Count == 1;
+            if (_rendererClipActive) renderer?.EndClip();
+            _rendererClipActive = false;
+            if (!failed && renderer is not null)
+            {
+                if (!balanced)
+                    Report(new InvalidOperationException("A GUI pass left groups, areas or scroll views open: every begin call needs its end call."));
+                else if (client.Layout.Mismatched && !client.WarnedMismatch)
+                {
+                    client.WarnedMismatch = true;
+                    _runtime?.Log.Warning("The GUI drew other controls in its repaint pass than in its layout pass; draw the same controls in every pass of a frame.");
+                }
+            }
+            _renderer = null;
+            _client = null;
+            e.System = null;
+            CurrentEvent = new GuiEvent(GuiEventType.Ignore);
+        }
+    }
+
+    private void Report(Exception e)
+    {
+        if (_runtime is not null) _runtime.Log.Exception(e);
+        else _errors.Add(e);
+    }
+
+    private void DropStale()
+    {
+        List<int>? gone = null;
+        foreach (var (id, st) in _editors)
+            if (st.LastFrame < FrameCount) (gone ??= new()).Add(id);
+        if (gone is not null)
+            foreach (var id in gone)
+            {
+                _editors.Remove(id);
+                if (KeyboardControl == id) KeyboardControl = 0;
+            }
+        gone = null;
+        foreach (var (id, st) in _scrolls)
+            if (st.LastFrame < FrameCount - 1) (gone ??= new()).Add(id);
+        if (gone is not null)
+            foreach (var id in gone) _scrolls.Remove(id);
+    }
+
+    /// <summary>Turns the runtime's input of this frame into events and runs the frame.</summary>
+    private void RunFrameFromInput(IRenderer renderer)
+    {
+        var rt = _runtime!;
+        var input = rt.Input;
+        ScreenSize = new Vector2(rt.Screen.Width, rt.Screen.Height);
+        _events.Clear();
+        var mods = EventModifiers.None;
+        if (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift)) mods |= EventModifiers.Shift;
+        if (input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl)) mods |= EventModifiers.Control;
+        if (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)) mods |= EventModifiers.Alt;
+        if (input.GetKey(Key.LeftSuper) || input.GetKey(Key.RightSuper)) mods |= EventModifiers.Command;
+
+        // While the pointer is outside the window it stays where it was last seen, so a drag that
+        // leaves and comes back moves by what it really moved.
+        var pos = input.MousePresent
+            ? new Vector2(input.MousePosition.X, ScreenSize.Y - input.MousePosition.Y)
+            : _hasLastMouse ? _lastMouse : new Vector2(-1e6f, -1e6f);
+        if (_hasLastMouse && pos != _lastMouse)
+        {
+            int held = -1;
+            for (int b = 0; b < 3 && held < 0; b++)
+                if (input.GetMouseButton(b) && !input.GetMouseButtonDown(b)) held = b;
+            var delta = pos - _lastMouse;
+            _events.Add(held >= 0 ? GuiEvent.MouseDrag(pos, delta, held, mods) : GuiEvent.MouseMove(pos, delta));
+        }
+        if (input.MousePresent)
+        {
+            _lastMouse = pos;
+            _hasLastMouse = true;
+        }
+        for (int b = 0; b < 3; b++)
+            if (input.GetMouseButtonDown(b)) _events.Add(GuiEvent.MouseDown(pos, b, mods));
+        for (int b = 0; b < 3; b++)
+            if (input.GetMouseButtonUp(b)) _events.Add(GuiEvent.MouseUp(pos, b, mods));
+        var scroll = input.MouseScrollDelta;
+        if (scroll != Vector2.Zero) _events.Add(GuiEvent.ScrollWheel(pos, new Vector2(-scroll.X, -scroll.Y)));
+
+        double now = rt.Time.UnscaledTimeAsDouble;
+        foreach (var key in s_keys)
+        {
+            if (input.GetKeyDown(key))
+            {
+                _events.Add(GuiEvent.KeyDown(key, mods));
+                if (IsRepeatable(key))
+                {
+                    _repeatKey = key;
+                    _repeatAt = now + 0.45;
+                }
+            }
+            else if (input.GetKeyUp(key)) _events.Add(GuiEvent.KeyUp(key, mods));
+        }
+        if (_repeatKey != Key.None)
+        {
+            if (!input.GetKey(_repeatKey)) _repeatKey = Key.None;
+            else
+            {
+                for (int n = 0; n < 4 && now >= _repeatAt; n++)
+                {
+                    _events.Add(GuiEvent.KeyDown(_repeatKey, mods));
+                    _repeatAt += 0.035;
+                }
+                if (now >= _repeatAt) _repeatAt = now + 0.035;
+            }
+        }
+        bool controlOnly = (mods & (EventModifiers.Control | EventModifiers.Command)) != 0 && (mods & EventModifiers.Alt) == 0;
+        foreach (char c in input.InputString)
+            if (c >= ' ' && c != '\u007f' && !controlOnly) _events.Add(GuiEvent.Typed(c, mods));
+        RunFrame(renderer, _events, now);
+    }
+
+    private static bool IsRepeatable(Key k) =>
+        k is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Up or Key.Down or Key.Enter;
+
+    // ---- controls ---------------------------------------------------------------------------
+
+    /// <summary>The next control id of this pass; ids repeat in every pass that draws the same controls.</summary>
+    public int GetControlId(FocusType focus)
+    {
+        int id = ++_controlId;
+        if (_nextControlName is { } name)
+        {
+            _names[name] = id;
+            _nextControlName = null;
+            if (_focusRequest == name)
+            {
+                _focusRequest = null;
+                KeyboardControl = id;
+            }
+        }
+        return id;
+    }
+
+    internal void SetNextControlName(string? name) => _nextControlName = string.IsNullOrEmpty(name) ? null : name;
+
+    internal string NameOfFocusedControl()
+    {
+        foreach (var (n, id) in _names)
+            if (id == KeyboardControl && id != 0) return n;
+        return "";
+    }
+
+    internal void FocusControl(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            KeyboardControl = 0;
+            return;
+        }
+        if (_names.TryGetValue(name, out var id)) KeyboardControl = id;
+        else _focusRequest = name;
+    }
+
+    /// <summary>Called by a control that takes the keyboard focus on this mouse-down.</summary>
+    internal void ClaimFocus(int id)
+    {
+        KeyboardControl = id;
+        _focusClaimed = true;
+    }
+
+    internal TextEditState? Editor(int id) => _editors.GetValueOrDefault(id);
+
+    internal TextEditState NewEditor(int id, string text)
+    {
+        var st = new TextEditState(text) { LastFrame = FrameCount };
+        _editors[id] = st;
+        return st;
+    }
+
+    internal void RemoveEditor(int id) => _editors.Remove(id);
+
+    internal ScrollViewState ScrollState(int id)
+    {
+        if (!_scrolls.TryGetValue(id, out var st)) _scrolls[id] = st = new ScrollViewState();
+        st.LastFrame = FrameCount;
+        return st;
+    }
+
+    internal void PushScroll(ScrollViewState st) => _openScrolls.Push(st);
+
+    internal ScrollViewState PopScroll() =>
+        _openScrolls.Count > 0 ? _openScrolls.Pop() : throw new InvalidOperationException("EndScrollView was called without a matching BeginScrollView.");
+
+    internal string ClipboardText
+    {
+        get => Clipboard?.GetClipboardText() ?? _localClipboard;
+        set
+        {
+            if (Clipboard is not null) Clipboard.SetClipboardText(value ?? "");
+            else _localClipboard = value ?? "";
+        }
+    }
+
+    // ---- coordinates and clipping -------------------------------------------------------------
+
+    private GuiClip TopClip => _clips[^1];
+
+    /// <summary>A window pixel in the local GUI units of the calling code.</summary>
+    public Vector2 ScreenToLocal(Vector2 pixel) => Vector2.Transform(pixel, _inverse) - TopClip.Origin;
+
+    public Vector2 ScreenVectorToLocal(Vector2 pixels) => Vector2.TransformNormal(pixels, _inverse);
+
+    /// <summary>A local point in window pixels.</summary>
+    public Vector2 LocalToScreen(Vector2 local) => Vector2.Transform(local + TopClip.Origin, _matrix);
+
+    /// <summary>True when the pointer of the current event is over <paramref name="local"/> and not clipped away.</summary>
+    public bool MouseOver(RectangleF local)
+    {
+        var abs = Vector2.Transform(CurrentEvent.ScreenPosition, _inverse);
+        var top = TopClip;
+        return top.Visible.Contains(abs) && local.Contains(abs - top.Origin);
+    }
+
+    /// <summary>Starts a clipped group at <paramref name="local"/>; its content is drawn from its corner, moved by <paramref name="scroll"/>.</summary>
+    internal void PushClip(RectangleF local, Vector2 scroll, bool keepOrigin = false)
+    {
+        var top = TopClip;
+        var abs = new RectangleF(local.X + top.Origin.X, local.Y + top.Origin.Y, local.Width, local.Height);
+        var visible = Intersect(top.Visible, abs);
+        _clips.Add(new GuiClip(visible, keepOrigin ? top.Origin : abs.Position - scroll, true));
+        ApplyRendererClip();
+    }
+
+    internal void PopClip(string call)
+    {
+        if (_clips.Count <= 1) throw new InvalidOperationException($"{call} was called without a matching begin call.");
+        _clips.RemoveAt(_clips.Count - 1);
+        ApplyRendererClip();
+    }
+
+    private void ApplyRendererClip()
+    {
+        if (_renderer is null) return;
+        if (_rendererClipActive)
+        {
+            _renderer.EndClip();
+            _rendererClipActive = false;
+        }
+        var top = TopClip;
+        if (!top.Clips) return;
+        _renderer.BeginClip(AbsToScreen(top.Visible));
+        _rendererClipActive = true;
+    }
+
+    private RectangleF AbsToScreen(RectangleF abs) =>
+        FromCorners(Vector2.Transform(abs.Position, _matrix), Vector2.Transform(new Vector2(abs.Right, abs.Bottom), _matrix));
+
+    /// <summary>A local rectangle in window pixels.</summary>
+    public RectangleF ToScreen(RectangleF local)
+    {
+        var o = TopClip.Origin;
+        return AbsToScreen(new RectangleF(local.X + o.X, local.Y + o.Y, local.Width, local.Height));
+    }
+
+    private float Scale => MathF.Sqrt(_matrix.M12 * _matrix.M12 + _matrix.M22 * _matrix.M22);
+
+    private static RectangleF FromCorners(Vector2 a, Vector2 b) =>
+        new(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
+
+    private static RectangleF Intersect(RectangleF a, RectangleF b)
+    {
+        float x = Math.Max(a.X, b.X), y = Math.Max(a.Y, b.Y);
+        float r = Math.Min(a.Right, b.Right), btm = Math.Min(a.Bottom, b.Bottom);
+        return new RectangleF(x, y, Math.Max(0, r - x), Math.Max(0, btm - y));
+    }
+
+    // ---- drawing (repaint passes only) ------------------------------------------------------------
+
+    private static Color Mul(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    private Color Tint(Color c, Color layer)
+    {
+        var t = Mul(c, Mul(Color, layer));
+        return Enabled ? t : t.WithAlpha(t.A * 0.5f);
+    }
+
+    /// <summary>Fills a local rectangle (tinted by <see cref="Color"/>).</summary>
+    public void DrawRect(RectangleF local, Color color, float roundness = 0)
+    {
+        if (_renderer is null) return;
+        var c = Tint(color, BackgroundColor);
+        if (c.A <= 0 || local.Width <= 0 || local.Height <= 0) return;
+        var r = ToScreen(local);
+        if (roundness > 0) _renderer.DrawRoundedRectangle(r, roundness, c);
+        else _renderer.DrawRectangle(r, c);
+    }
+
+    /// <summary>Draws a style's fill and text for the given interaction state.</summary>
+    internal void DrawStyle(RectangleF r, GuiStyle style, string? text, bool hover, bool active, bool on, bool focused)
+    {
+        if (_renderer is null) return;
+        var state = style.StateFor(hover, active, on, focused);
+        if (style.CheckBox)
+        {
+            float size = Math.Min(16, Math.Max(8, r.Height - 6));
+            var box = new RectangleF(r.X + 4, r.Y + (r.Height - size) / 2, size, size);
+            var face = Skin.Button.StateFor(hover, active, false, false);
+            DrawRect(box, face.Background, 0.25f);
+            if (on) DrawRect(new RectangleF(box.X + 3.5f, box.Y + 3.5f, size - 7, size - 7), Skin.Button.OnNormal.TextColor, 0.2f);
+        }
+        else if (state.Background.A > 0) DrawRect(r, state.Background, style.Roundness);
+        if (!string.IsNullOrEmpty(text)) DrawText(style.Padding.Remove(r), text, style, state.TextColor);
+    }
+
+    /// <summary>Draws <paramref name="text"/> aligned in <paramref name="content"/>, clipped to it when the style clips.</summary>
+    internal void DrawText(RectangleF content, string text, GuiStyle style, Color color, Vector2 scroll = default)
+    {
+        if (_renderer is null || text.Length == 0) return;
+        var font = style.EffectiveFont(Skin);
+        float size = style.EffectiveFontSize(Skin);
+        float line = Measurer.LineHeight(font, size);
+        var measured = Measurer.Measure(font, text, size);
+        int col = (int)style.Alignment % 3, row = (int)style.Alignment / 3;
+        float y = row switch
+        {
+            0 => content.Y,
+            1 => content.Y + (content.Height - measured.Y) / 2,
+            _ => content.Bottom - measured.Y,
+        } - scroll.Y;
+        var tint = Tint(color, ContentColor);
+        bool clip = style.Clipping && (measured.X > content.Width + 0.5f || measured.Y > content.Height + 0.5f || scroll != Vector2.Zero);
+        if (clip) PushClip(content, Vector2.Zero, keepOrigin: true);
+        bool bold = style.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic && Skin.BoldFont is null && style.Font is null;
+        float offset = (line - size) / 2;
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            string part = text.Substring(start, i - start);
+            if (part.Length > 0)
+            {
+                float w = col == 0 ? 0 : Measurer.Measure(font, part, size).X;
+                float x = col switch
+                {
+                    0 => content.X,
+                    1 => content.X + (content.Width - w) / 2,
+                    _ => content.Right - w,
+                } - scroll.X;
+                DrawString(font, part, new Vector2(x, y + offset), size, tint, bold);
+            }
+            y += line;
+            start = i + 1;
+        }
+        if (clip) PopClip("DrawText");
+    }
+
+    private void DrawString(Font? font, string s, Vector2 local, float size, Color color, bool fakeBold)
+    {
+        var p = LocalToScreen(local);
+        float scale = Scale;
+        _renderer!.DrawText(font, s, p, size * scale, color, scale);
+        if (fakeBold) _renderer.DrawText(font, s, p + new Vector2(0.6f * scale, 0), size * scale, color, scale);
+    }
+
+    public void Dispose()
+    {
+        _renderHook?.Dispose();
+        if (_runtime is not null) s_systems.Remove(_runtime);
+        _clients.Clear();
+    }
+
+    private sealed class Client(Action onGui, int order, int serial)
+    {
+        public Action OnGui { get; } = onGui;
+        public int Order { get; } = order;
+        public int IdBase { get; } = serial * 100_000;
+        public LayoutState Layout { get; } = new();
+        public bool Removed { get; set; }
+        public bool WarnedMismatch { get; set; }
+    }
+
+    private sealed class Remover(GuiSystem system, Client client) : IDisposable
+    {
+        public void Dispose()
+        {
+            client.Removed = true;
+            system._clients.Remove(client);
+        }
+    }
+}

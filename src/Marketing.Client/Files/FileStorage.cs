@@ -1,0 +1,83 @@
+using System.Text;
+
+namespace Marketing.Client.Files;
+
+/// <summary>
+/// Whole text files in one folder under the storage root, by file name. Names are plain file names: a name with a
+/// folder part or a parent step is refused, so nothing is read or written outside the folder.
+/// </summary>
+public class FileStorage
+{
+    public const string DefaultFolder = "files";
+
+    private static readonly UTF8Encoding Utf8 = new(false);
+
+    public FileStorage(string folderName, string storagePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folderName);
+        ArgumentNullException.ThrowIfNull(storagePath);
+        RootFolderPath = Path.Combine(storagePath, folderName);
+    }
+
+    public FileStorage(string storagePath)
+        : this(DefaultFolder, storagePath)
+    {
+    }
+
+    public string RootFolderPath { get; }
+
+    public string GetFilePath(string fileName, bool createFolder)
+    {
+        CheckName(fileName);
+        if (createFolder)
+        {
+            Directory.CreateDirectory(RootFolderPath);
+        }
+
+        return Path.Combine(RootFolderPath, fileName);
+    }
+
+    /// <summary>The whole text of the file (UTF-8 unless it starts with another encoding's byte-order mark); empty when missing.</summary>
+    public string Load(string fileName)
+    {
+        var path = GetFilePath(fileName, false);
+        return File.Exists(path) ? File.ReadAllText(path, Utf8) : string.Empty;
+    }
+
+    /// <summary>Writes the whole text as UTF-8 without byte-order mark, through a temporary file, replacing the file.</summary>
+    public void Save(string fileName, string text)
+    {
+        var path = GetFilePath(fileName, true);
+        var temporary = path + ".tmp";
+        File.WriteAllText(temporary, text ?? string.Empty, Utf8);
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    public bool Exists(string fileName) => File.Exists(GetFilePath(fileName, false));
+
+    public void Clear(string fileName)
+    {
+        var path = GetFilePath(fileName, false);
+        if (File.Exists(path))
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>Copies a file from anywhere into the folder under the given name, replacing an existing one.</summary>
+    public void CopyTextFrom(string sourceFilePath, string fileName)
+    {
+        var path = GetFilePath(fileName, true);
+        File.Copy(sourceFilePath, path, overwrite: true);
+    }
+
+    private static void CheckName(string fileName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        if (fileName is "." or ".." || fileName.IndexOfAny(['/', '\\']) >= 0 || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0
+            || Path.IsPathRooted(fileName))
+        {
+            throw new ArgumentException("Not a plain file name: " + fileName, nameof(fileName));
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using Marketing.Client.Context;
+using Marketing.Client.Files;
+using Marketing.Client.Json;
+using Marketing.Client.Logging;
+using Marketing.Client.Records;
+
+namespace Marketing.Client.Offers;
+
+/// <summary>
+/// The running offers ("lto.json") and their campaigns as they were launched ("lto_campaigns.json") in the
+/// "files" folder. Each file is written through a temporary file and a replace; a file that does not parse is
+/// moved aside and read as empty.
+/// </summary>
+public sealed class OffersStorage : FileStorage
+{
+    public const string OffersFileName = "lto.json";
+    public const string CampaignsFileName = "lto_campaigns.json";
+
+    private static readonly OrbenixLogger Logger = OrbenixLogger.Get(LoggingScope.Lto);
+
+    public OffersStorage(string storagePath)
+        : base(storagePath)
+    {
+    }
+
+    public bool Exists() => Exists(OffersFileName);
+
+    public void SaveActiveOffers(IReadOnlyCollection<LtoModel> offers)
+    {
+        ArgumentNullException.ThrowIfNull(offers);
+        Save(OffersFileName, JsonFacade.SerializeObject(offers));
+        var campaigns = offers.Where(o => o.Record is not null).Select(o => o.Record!.Campaign).ToList();
+        Save(CampaignsFileName, JsonFacade.SerializeObject(campaigns));
+    }
+
+    /// <summary>The saved offers with their records (saved campaign first, then current, then default), or none without saved offers.</summary>
+    public List<LtoModel>? LoadActiveOffers(CampaignsCollection campaigns)
+    {
+        ArgumentNullException.ThrowIfNull(campaigns);
+        var offers = Read<List<LtoModel?>>(OffersFileName);
+        if (offers is null)
+        {
+            return null;
+        }
+
+        var savedRecords = CampaignMapper.MapCampaigns(Read<List<CampaignModel?>>(CampaignsFileName));
+        var result = new List<LtoModel>(offers.Count);
+        foreach (var offer in offers)
+        {
+            if (offer is null)
+            {
+                continue;
+            }
+
+            var record = FirstNamed(savedRecords, offer.CampaignName)
+                ?? FirstNamed(campaigns.CurrentCampaigns, offer.CampaignName)
+                ?? FirstNamed(campaigns.DefaultCampaigns, offer.CampaignName);
+            offer.Record = record;
+            if (record is not null)
+            {
+                offer.RebuildBadgeCreative();
+            }
+
+            result.Add(offer);
+        }
+
+        return result;
+    }
+
+    private static CampaignRecord? FirstNamed(IReadOnlyList<CampaignRecord> records, string? name)
+    {
+        foreach (var record in records)
+        {
+            if (string.Equals(record.Name, name, StringComparison.Ordinal))
+            {
+                return record;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The parsed file; none when missing or empty, and none (with the file moved aside) when it does not parse.</summary>
+    private T? Read<T>(string fileName)
+        where T : class
+    {
+        string text;
+        try
+        {
+            text = Load(fileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError("Can't read " + fileName + ": " + e.Message);
+            return null;
+        }
+
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+
+        try
+        {
+            return JsonFacade.DeserializeObject<T>(text);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            var broken = SetAside(fileName);
+            Logger.LogError("Can't parse " + fileName + ", read as empty" + (broken is null ? string.Empty : " and moved to " + broken) + ": " + e.Message);
+            return null;
+        }
+    }
+
+    private string? SetAside(string fileName)
+    {
+        try
+        {
+            var path = GetFilePath(fileName, false);
+            var broken = path + ".broken";
+            File.Move(path, broken, overwrite: true);
+            return Path.GetFileName(broken);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Engine.Drawing;
+
+namespace Engine.Tests.Rendering;
+
+/// <summary>A headless renderer that remembers the textured quads, rectangles and circles drawn in the last frame.</summary>
+internal sealed class RecordingRenderer : IRenderer
+{
+    private readonly NullRenderer _inner = new();
+
+    public List<(RectangleF Source, RectangleF Destination, Color Tint)> Quads { get; } = new();
+    public List<(RectangleF Rect, Color Color)> Rectangles { get; } = new();
+    public List<(Vector2 Center, float Radius, Color Color)> Circles { get; } = new();
+    public List<(Vector2 From, Vector2 To, float Width, Color Color)> Lines { get; } = new();
+
+    public bool IsVisible => false;
+    public Font DefaultFont => _inner.DefaultFont;
+
+    public void BeginFrame()
+    {
+        Quads.Clear();
+        Rectangles.Clear();
+        Circles.Clear();
+        Lines.Clear();
+    }
+
+    public void EndFrame() { }
+    public void Clear(Color color) { }
+    public void DrawRectangle(RectangleF rect, Color color) => Rectangles.Add((rect, color));
+    public void DrawRectangleLines(RectangleF rect, float thickness, Color color) { }
+    public void DrawRoundedRectangle(RectangleF rect, float roundness, Color color) { }
+    public void DrawCircle(Vector2 center, float radius, Color color) => Circles.Add((center, radius, color));
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Lines.Add((from, to, thickness, color));
+    public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
+    public void DrawTexture(Texture texture, RectangleF source, RectangleF destination, Color tint) => Quads.Add((source, destination, tint));
+    public void DrawText(Font? font, string text, Vector2 position, float size, Color color, float spacing = 1f) { }
+    public Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f) => _inner.MeasureText(font, text, size, spacing);
+    public void BeginClip(RectangleF rect) { }
+    public void EndClip() { }
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => _inner.CreateTexture(width, height, rgba);
+    public void ReleaseTexture(Texture texture) => _inner.ReleaseTexture(texture);
+    public Font? LoadFont(string path, int size) => _inner.LoadFont(path, size);
+    public bool SaveScreenshot(string path) => false;
+}

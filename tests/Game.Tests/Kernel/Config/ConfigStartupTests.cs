@@ -1,0 +1,38 @@
+using Engine.Assets;
+using Engine.Injection;
+using Engine.Loop;
+using Game.Kernel.Config;
+using Game.Kernel.Navigation;
+using Game.Kernel.Services;
+using Game.Kernel.Startup;
+
+namespace Game.Tests.Kernel.Config;
+
+public sealed class ConfigStartupTests
+{
+    [Fact]
+    public void The_kernel_start_reads_the_shipped_common_file_and_applies_local_remote_features()
+    {
+        var content = ContentFiles.LocateRoot(AppContext.BaseDirectory);
+        Assert.NotNull(content);
+        using var scope = new KernelScope(new RuntimeOptions { ContentDirectory = content });
+        scope.Host.ThrowOnLoggedExceptions = false;
+        var data = scope.Host.Runtime.Paths.PersistentDataPath;
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, LocalRemoteConfig.DefaultFileName), """{ "blur_acceptable_loading_time": 4 }""");
+
+        using var context = new ContainerContext();
+        context.Run(new PlaceholderKernelInstaller(), new ConfigInstaller());
+        var services = context.Container.ResolveAll<Service>();
+        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync(services, true, default)), int.MaxValue);
+
+        var common = context.Container.Resolve<CommonConfig>();
+        Assert.All(services, s => Assert.Equal(ServiceState.Ready, s.State));
+        Assert.Same(common, context.Container.ResolveAll<ConfigSection>().OfType<CommonConfig>().Single());
+        Assert.Equal(2.5f, common.RemoteConfigTimeout);
+        Assert.Equal("noads", common.GetNonConsumableSettings("noads")!.Name);
+        Assert.Equal(4f, common.AcceptableLoadingTime);
+        Assert.DoesNotContain(scope.Lines.Texts, t => t.Contains("Failed to populate sections"));
+        Assert.NotNull(context.Container.Resolve<NavigationRequest>());
+    }
+}

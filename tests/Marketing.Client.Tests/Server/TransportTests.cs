@@ -1,0 +1,121 @@
+using Marketing.Client.Server;
+
+namespace Marketing.Client.Tests.Server;
+
+/// <summary>Endpoint rules, redirects and the sorting of raw answers.</summary>
+public class TransportTests
+{
+    [Theory]
+    [InlineData("https://api.example.com", false, true)]
+    [InlineData("https://api.example.com:8443", false, true)]
+    [InlineData("http://api.example.com", true, false)]
+    [InlineData("http://127.0.0.1:5000", false, false)]
+    [InlineData("http://127.0.0.1:5000", true, true)]
+    [InlineData("http://localhost:5000", true, true)]
+    [InlineData("https://api.example.com/rpc", false, false)]
+    [InlineData("https://api.example.com/", false, false)]
+    [InlineData("https://api.example.com?x=1", false, false)]
+    [InlineData("https://user:pw@api.example.com", false, false)]
+    [InlineData("ftp://api.example.com", true, false)]
+    [InlineData("api.example.com", true, false)]
+    public void Only_https_endpoints_are_accepted_and_http_only_for_an_allowed_loopback(string value, bool allowLoopback, bool accepted)
+    {
+        if (accepted)
+        {
+            Assert.Equal(value, EndpointUrl.FromSetting(value, allowLoopback).Value);
+        }
+        else
+        {
+            Assert.Throws<ArgumentException>(() => EndpointUrl.FromSetting(value, allowLoopback));
+        }
+    }
+
+    [Fact]
+    public void Empty_settings_are_the_offline_endpoint()
+    {
+        Assert.True(EndpointUrl.FromSetting(null).IsOffline);
+        Assert.Equal(EndpointUrl.Offline, EndpointUrl.FromSetting(string.Empty));
+        Assert.True(new EndpointSettings().ProductionUrl is null);
+    }
+
+    [Fact]
+    public Task A_client_without_the_loopback_setting_refuses_plain_http() => ServerHarness.Run(async h =>
+    {
+        using var strict = new NetworkClient();
+
+        var answer = await strict.SendAsync(h.Server.Url, new WebRequestMessage("store", new { }, "t"), CancellationToken.None);
+
+        Assert.Equal(WebRequestResult.ConnectionError, answer.Result);
+        Assert.Equal(-1, answer.ResponseCode);
+        Assert.Empty(h.Server.Requests);
+    });
+
+    [Fact]
+    public Task Redirects_are_followed_only_to_the_same_origin_and_keep_the_header() => ServerHarness.Run(async h =>
+    {
+        var port = new Uri(h.Server.Url).Port;
+        h.Server.Enqueue("store",
+            new Reply.Raw(307, "", h.Server.Url + "/moved"),
+            new Reply.Raw(307, "", "http://localhost:" + port + "/"));
+
+        var answer = await h.Network.SendAsync(h.Server.Url, new WebRequestMessage("store", new { }, "t0k"), CancellationToken.None);
+
+        Assert.Equal(WebRequestResult.ProtocolError, answer.Result);
+        Assert.Equal(307, answer.ResponseCode);
+        Assert.Equal(2, h.Server.Requests.Count);
+        Assert.All(h.Server.Requests, r => Assert.Equal("t0k", r.Authorization));
+    });
+
+    [Theory]
+    [InlineData(200, WebRequestResult.Success, false)]
+    [InlineData(299, WebRequestResult.Success, false)]
+    [InlineData(403, WebRequestResult.ProtocolError, true)]
+    [InlineData(500, WebRequestResult.ProtocolError, false)]
+    public Task Answers_are_sorted_by_their_status(int status, WebRequestResult result, bool serverError) => ServerHarness.Run(async h =>
+    {
+        h.Server.Enqueue("store", new Reply.Raw(status, "{\"id\":\"1\",\"error\":{\"code\":\"Banned\"}}"));
+
+        var answer = await h.Network.SendAsync(h.Server.Url, new WebRequestMessage("store", new { }), CancellationToken.None);
+
+        Assert.Equal(result, answer.Result);
+        Assert.Equal(status, answer.ResponseCode);
+        Assert.Equal(serverError, answer.IsServerError);
+        Assert.True(ErrorResponse.TryRead(answer.Text, out var error));
+        Assert.Equal(ErrorCode.Banned, error!.Error!.Code);
+    });
+
+    [Fact]
+    public Task A_cancelled_exchange_delivers_no_answer() => ServerHarness.Run(async h =>
+    {
+        h.Server.Enqueue("store", Reply.Hang);
+        using var cancel = new CancellationTokenSource();
+
+        var send = h.Network.SendAsync(h.Server.Url, new WebRequestMessage("store", new { }), cancel.Token);
+        await h.Server.WaitForRequestsAsync(1);
+        cancel.Cancel();
+
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => send);
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(
+            () => h.Network.SendAsync(h.Server.Url, new WebRequestMessage("store", new { }), cancel.Token));
+        Assert.Single(h.Server.Requests);
+    });
+
+    [Fact]
+    public void Text_forms_hide_the_token_and_the_body_of_token_answers()
+    {
+        var request = new WebRequestMessage("reissueToken", new ReissuePayloadParams(), "tok-secret-9");
+        var answer = new WebResponseMessage(WebRequestResult.Success, 200, null, "{\"id\":\"1\",\"result\":\"tok-new-7\"}", request);
+        var payload = new AuthTokenPayload { ClientId = "client-123456", AttributionId = "attr-654321", GpsAdId = "gaid-777777", Idfa = "idfa-888888" };
+
+        var texts = new[] { request.ToString(), answer.ToString(), payload.ToString() };
+
+        Assert.Contains("AuthToken: attached", texts[0]);
+        Assert.Contains("Marketing.Client.Server.ReissuePayloadParams", texts[0]);
+        foreach (var secret in new[] { "tok-secret-9", "tok-new-7", "client-123456", "attr-654321", "gaid-777777", "idfa-888888" })
+        {
+            Assert.All(texts, t => Assert.DoesNotContain(secret, t));
+        }
+
+        Assert.Contains("\"clientId\": \"#", texts[2]);
+    }
+}
