@@ -1,3 +1,4 @@
+using Engine.Injection;
 using Game.Kernel.Config;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
@@ -24,6 +25,7 @@ public class LevelProgressService : Service
     private readonly LevelProviderService _levelProviderService;
     private readonly Random _random;
 
+    [Inject]
     public LevelProgressService(CommonConfig commonConfig, CommonProfile commonProfile, LevelLoadingService levelLoadingService,
         LevelProviderService levelProviderService)
         : this(commonConfig, commonProfile, levelLoadingService, levelProviderService, new Random(Guid.NewGuid().GetHashCode()))
