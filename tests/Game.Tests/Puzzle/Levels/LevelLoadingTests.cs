@@ -100,6 +100,45 @@ public sealed class LevelLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_download_of_a_pack_only_the_server_has_leaves_it_out_until_the_next_start()
+    {
+        FirstStartOffline();
+        _server.PutAll(Common, _h.MakePacks(Common, 40));
+        _server.Put(Common, "Levels_31-40.zip", new LoopbackFileServer.Reply(LoopbackFileServer.Behaviour.Status, [], 404));
+        _h.Config.LevelsLink = _server.LevelsLink;
+        _h.Restart();
+        _h.Load(Common);
+
+        Assert.Equal(30, _h.Info(Common).LevelsCount);
+        Assert.False(_h.DeviceManifest(Common).Lists(new LevelRange(31, 40)));
+        Assert.Equal(LoadLevelResult.Failed, _h.Get(Common, 35).Result);
+
+        _server.PutAll(Common, _h.MakePacks(Common, 40));
+        _h.Restart();
+        _h.Load(Common);
+        Assert.Equal(40, _h.Info(Common).LevelsCount);
+        AssertPlayable(35, 1);
+    }
+
+    [Fact]
+    public void The_pack_after_the_players_next_level_moves_first_and_is_unpacked_when_the_next_levels_pack_does_not_move()
+    {
+        _h.Ship(Common, _h.MakePacks(Common, 50));
+        _h.Config.LevelsLink = Offline;
+        _h.Load(Common);
+        _server.PutAll(Common, _h.MakePacks(Common, 50, n => n > 30 ? 2 : 1));
+        _h.Config.LevelsLink = _server.LevelsLink;
+        _h.Info(Common).PassedLevels.Value = 20;
+        _h.Restart();
+        _h.Load(Common);
+
+        Assert.Contains(_h.LogLines, l => l.Contains("common levels: LoadLevelsFromServer set index to 0 that equals to pack after target from 31 to 40"));
+        Assert.True(File.Exists(Path.Combine(_h.TagFolder(Common), "Level_31.json")));
+        Assert.True(File.Exists(Path.Combine(_h.TagFolder(Common), "Levels_41-50.zip")));
+        AssertPlayable(45, 2);
+    }
+
+    [Fact]
     public void A_server_update_replaces_one_pack_and_marks_it_updated()
     {
         FirstStartOffline();
