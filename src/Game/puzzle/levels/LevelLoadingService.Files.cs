@@ -254,7 +254,7 @@ public partial class LevelLoadingService
         }
         var uri = new Uri(address);
         var where = uri.Scheme + "://" + uri.Host;
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(token);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(token, LifetimeToken);
         timeout.CancelAfter(TimeSpan.FromSeconds(Math.Max(1, _commonConfig.LevelsLoadTimeout)));
         try
         {
@@ -288,12 +288,16 @@ public partial class LevelLoadingService
             Log("Loaded successfully");
             return (memory.ToArray(), HttpRequestResult.Success);
         }
-        catch (OperationCanceledException) when (!token.IsCancellationRequested)
+        catch (OperationCanceledException) when (!token.IsCancellationRequested && !LifetimeToken.IsCancellationRequested)
         {
             LogError(where + ": Error: Request timeout");
             return (null, HttpRequestResult.Failed);
         }
         catch (OperationCanceledException)
+        {
+            return (null, HttpRequestResult.Failed);
+        }
+        catch (ObjectDisposedException)
         {
             return (null, HttpRequestResult.Failed);
         }

@@ -66,7 +66,10 @@ public partial class LevelLoadingService : Service
         ArgumentNullException.ThrowIfNull(paths);
         _levelsPath = paths.InData(LevelsFolderName);
         _embeddedAssets = new EmbeddedAssets(paths.StreamingAssetsPath, paths.PersistentDataPath);
-        _httpClient = httpHandler is null ? new HttpClient() : new HttpClient(httpHandler, disposeHandler: false);
+        // Redirects are not followed: an answer from the allowed host must not lead the download somewhere else.
+        _httpClient = httpHandler is null
+            ? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
+            : new HttpClient(httpHandler, disposeHandler: false);
         _httpClient.Timeout = Timeout.InfiniteTimeSpan;
     }
 

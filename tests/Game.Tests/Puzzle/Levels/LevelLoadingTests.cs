@@ -355,6 +355,21 @@ public sealed class LevelLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Redirects_are_not_followed()
+    {
+        _h.Ship(Common, _h.MakePacks(Common, 10));
+        var elsewhere = _h.MakePacks(Common, 20);
+        _server.PutAt("/other/common_hash.txt", File.ReadAllBytes(Path.Combine(elsewhere, "common_hash.txt")));
+        _server.Put(Common, "common_hash.txt", new LoopbackFileServer.Reply(LoopbackFileServer.Behaviour.Redirect, Encoding.UTF8.GetBytes(_server.BaseUrl + "other/common_hash.txt")));
+        _h.Config.LevelsLink = _server.LevelsLink;
+        _h.Load(Common);
+
+        Assert.DoesNotContain("/other/common_hash.txt", _server.Requests);
+        Assert.Contains(_h.LogLines, l => l.Contains("ProtocolError: HTTP/1.1 302"));
+        Assert.Equal(10, _h.Info(Common).LevelsCount);
+    }
+
+    [Fact]
     public void Pack_ranges_follow_the_level_count_and_the_pack_size()
     {
         _h.Info(Common).LevelsCount = 25;

@@ -10,7 +10,7 @@ namespace Game.Tests.Puzzle.Levels;
 /// </summary>
 public sealed class LoopbackFileServer : IDisposable
 {
-    public enum Behaviour { Serve, Status, Hang, CutOff }
+    public enum Behaviour { Serve, Status, Hang, CutOff, Redirect }
 
     public sealed record Reply(Behaviour Behaviour, byte[] Body, int Status = 200);
 
@@ -50,6 +50,8 @@ public sealed class LoopbackFileServer : IDisposable
     public void Put(string tag, string fileName, byte[] body) => _files["/levels/" + tag + "/" + fileName] = new Reply(Behaviour.Serve, body);
 
     public void Put(string tag, string fileName, Reply reply) => _files["/levels/" + tag + "/" + fileName] = reply;
+
+    public void PutAt(string path, byte[] body) => _files[path] = new Reply(Behaviour.Serve, body);
 
     public void PutAll(string tag, string folder)
     {
@@ -99,6 +101,11 @@ public sealed class LoopbackFileServer : IDisposable
                     return;
                 case Behaviour.Status:
                     response.StatusCode = reply.Status;
+                    response.Close();
+                    return;
+                case Behaviour.Redirect:
+                    response.StatusCode = 302;
+                    response.RedirectLocation = System.Text.Encoding.UTF8.GetString(reply.Body);
                     response.Close();
                     return;
                 case Behaviour.CutOff:
