@@ -275,3 +275,34 @@ public sealed class LevelFilesTests : IDisposable
         Assert.Equal(File.ReadAllText(levels[1], Encoding.UTF8), File.ReadAllText(Path.Combine(unpacked, "Level_2.json"), Encoding.UTF8));
     }
 }
+
+public sealed class CustomDataContractResolverTests
+{
+    private sealed class Named
+    {
+        public string? Label { get; set; }
+        public int Count { get; set; }
+    }
+
+    [Fact]
+    public void Level_files_read_and_write_the_same_with_the_renaming_resolver_and_nulls_are_left_out()
+    {
+        var settings = new Newtonsoft.Json.JsonSerializerSettings { ContractResolver = Game.Utilities.CustomDataContractResolver.Instance };
+        var text = """{"c":2,"r":1,"dp":[{"ct":11,"sum":3}],"init":{"cells":[[{"c":11}],[{"c":2}]]}}""";
+        var level = Newtonsoft.Json.JsonConvert.DeserializeObject<LevelData>(text, settings)!;
+        Assert.Equal(text, LevelJson.Write(level));
+        Assert.Equal("""{"Count":4}""", Newtonsoft.Json.JsonConvert.SerializeObject(new Named { Count = 4 }, settings));
+    }
+
+    [Theory]
+    [InlineData(typeof(int[]), "array")]
+    [InlineData(typeof(ushort), "ushort")]
+    [InlineData(typeof(byte[]), "array")]
+    [InlineData(typeof(CellType), "enum")]
+    [InlineData(typeof(CellData), "struct")]
+    [InlineData(typeof(LevelData), "object")]
+    [InlineData(typeof(int?), "int?")]
+    [InlineData(typeof(List<int>), "collection")]
+    [InlineData(typeof(KeyValuePair<string, CellType?>), "KeyValuePair<string, enum?>")]
+    public void Type_names_are_short(Type type, string name) => Assert.Equal(name, Game.Utilities.CustomDataContractResolver.GetTypeName(type));
+}
