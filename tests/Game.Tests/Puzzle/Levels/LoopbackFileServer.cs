@@ -1,12 +1,18 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace Game.Tests.Puzzle.Levels;
 
 /// <summary>
-/// A plain HTTP file server on 127.0.0.1 and a free port, for level downloads. Each path answers with bytes, a
-/// status, a hang (released when the server is disposed) or a body cut off halfway.
+/// A plain HTTP file server on 127.0.0.1 and a port the system picks, for level downloads. Each path answers with
+/// bytes, a status, a redirect, a hang (released when the server is disposed) or a body cut off halfway.
 /// </summary>
 public sealed class LoopbackFileServer : IDisposable
 {
@@ -14,33 +20,26 @@ public sealed class LoopbackFileServer : IDisposable
 
     public sealed record Reply(Behaviour Behaviour, byte[] Body, int Status = 200);
 
-    private readonly HttpListener _listener = new();
     private readonly ConcurrentDictionary<string, Reply> _files = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> _requests = new();
     private readonly CancellationTokenSource _stop = new();
-    private readonly Task _loop;
+    private readonly WebApplication _app;
 
     public LoopbackFileServer()
     {
-        for (var attempt = 0; ; attempt++)
-        {
-            var port = FreePort();
-            _listener.Prefixes.Clear();
-            _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-            try
-            {
-                _listener.Start();
-                BaseUrl = $"http://127.0.0.1:{port}/";
-                break;
-            }
-            catch (HttpListenerException) when (attempt < 5)
-            {
-            }
-        }
-        _loop = Task.Run(AcceptLoopAsync);
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrel(o => o.Listen(IPAddress.Loopback, 0));
+        builder.WebHost.UseShutdownTimeout(TimeSpan.FromSeconds(2));
+        _app = builder.Build();
+        _app.Run(AnswerAsync);
+        // Started off the test thread, which may carry a headless host's context.
+        Task.Run(() => _app.StartAsync()).GetAwaiter().GetResult();
+        var address = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        BaseUrl = address.TrimEnd('/') + "/";
     }
 
-    public string BaseUrl { get; } = "";
+    public string BaseUrl { get; }
 
     /// <summary>The address format the loader takes: {0} the tag, {1} the file name.</summary>
     public string LevelsLink => BaseUrl + "levels/{0}/{1}";
@@ -58,90 +57,55 @@ public sealed class LoopbackFileServer : IDisposable
         foreach (var file in Directory.GetFiles(folder)) Put(tag, Path.GetFileName(file), File.ReadAllBytes(file));
     }
 
-    private async Task AcceptLoopAsync()
+    private async Task AnswerAsync(HttpContext context)
     {
-        while (!_stop.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await _listener.GetContextAsync();
-            }
-            catch (Exception) when (_stop.IsCancellationRequested || !_listener.IsListening)
-            {
-                return;
-            }
-            catch (HttpListenerException)
-            {
-                continue;
-            }
-            _ = Task.Run(() => AnswerAsync(context));
-        }
-    }
-
-    private async Task AnswerAsync(HttpListenerContext context)
-    {
-        var path = context.Request.Url!.AbsolutePath;
+        var path = context.Request.Path.Value ?? "";
         _requests.Enqueue(path);
         var response = context.Response;
-        try
+        if (!_files.TryGetValue(path, out var reply))
         {
-            if (!_files.TryGetValue(path, out var reply))
-            {
-                response.StatusCode = 404;
-                response.Close();
-                return;
-            }
-            switch (reply.Behaviour)
-            {
-                case Behaviour.Hang:
-                    try { await Task.Delay(Timeout.Infinite, _stop.Token); }
+            response.StatusCode = 404;
+            return;
+        }
+        switch (reply.Behaviour)
+        {
+            case Behaviour.Hang:
+                using (var both = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token, context.RequestAborted))
+                {
+                    try { await Task.Delay(Timeout.Infinite, both.Token); }
                     catch (OperationCanceledException) { }
-                    response.Abort();
-                    return;
-                case Behaviour.Status:
-                    response.StatusCode = reply.Status;
-                    response.Close();
-                    return;
-                case Behaviour.Redirect:
-                    response.StatusCode = 302;
-                    response.RedirectLocation = System.Text.Encoding.UTF8.GetString(reply.Body);
-                    response.Close();
-                    return;
-                case Behaviour.CutOff:
-                    response.ContentLength64 = reply.Body.Length;
-                    await response.OutputStream.WriteAsync(reply.Body.AsMemory(0, reply.Body.Length / 2));
-                    await response.OutputStream.FlushAsync();
-                    response.Abort();
-                    return;
-                default:
-                    response.ContentLength64 = reply.Body.Length;
-                    await response.OutputStream.WriteAsync(reply.Body);
-                    response.Close();
-                    return;
-            }
+                }
+                context.Abort();
+                return;
+            case Behaviour.Status:
+                response.StatusCode = reply.Status;
+                return;
+            case Behaviour.Redirect:
+                response.StatusCode = 302;
+                response.Headers.Location = System.Text.Encoding.UTF8.GetString(reply.Body);
+                return;
+            case Behaviour.CutOff:
+                response.ContentLength = reply.Body.Length;
+                await response.Body.WriteAsync(reply.Body.AsMemory(0, reply.Body.Length / 2));
+                await response.Body.FlushAsync();
+                context.Abort();
+                return;
+            default:
+                response.ContentLength = reply.Body.Length;
+                await response.Body.WriteAsync(reply.Body);
+                return;
         }
-        catch (Exception)
-        {
-            try { response.Abort(); } catch (ObjectDisposedException) { }
-        }
-    }
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 
     public void Dispose()
     {
         _stop.Cancel();
-        try { _listener.Stop(); } catch (ObjectDisposedException) { }
-        _listener.Close();
-        try { _loop.Wait(TimeSpan.FromSeconds(5)); } catch (AggregateException) { }
+        Task.Run(async () =>
+        {
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+            await _app.StopAsync(timeout.Token);
+            await _app.DisposeAsync();
+        }).GetAwaiter().GetResult();
         _stop.Dispose();
     }
 }
