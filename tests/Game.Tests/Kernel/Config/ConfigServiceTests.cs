@@ -219,8 +219,9 @@ public sealed class ConfigServiceTests : IDisposable
 
         Assert.Empty(scope.Lines.Entries);
         var asRead = Newtonsoft.Json.JsonConvert.SerializeObject(common, ConfigHelper.JsonSerializerSettings);
-        // The shipped levels are cut into packs of 10 and downloaded from the content host; the rest is the code's defaults.
-        var expected = new CommonConfig { LevelsPackSize = 10, LevelsLink = "https://" + CommonConfig.DefaultContentHost + "/levels/{0}/{1}" };
+        // The shipped levels are cut into packs of 10; with no download address the game makes no request until
+        // remote features name one. The rest is the code's defaults.
+        var expected = new CommonConfig { LevelsPackSize = 10, LevelsLink = "" };
         var defaults = Newtonsoft.Json.JsonConvert.SerializeObject(expected, ConfigHelper.JsonSerializerSettings);
         Assert.Equal(defaults, asRead);
     }
