@@ -61,6 +61,18 @@ public class PlatformTests
     }
 
     [Fact]
+    public void MemoryAndFreeDiskComeFromTheMachineUnlessSet()
+    {
+        using var host = new HeadlessHost();
+        var device = host.Runtime.Device;
+        Assert.True(device.SystemMemorySize > 0);
+        Assert.True(device.FreeDiskSpaceBytes > 0);
+        device.SystemMemorySize = 3072;
+        Assert.Equal(3072, device.SystemMemorySize);
+        Assert.Equal("Desktop", device.DeviceModel);
+    }
+
+    [Fact]
     public void ProcessFaultsReachTheUnobservedChannelAndTheLog()
     {
         using var host = new HeadlessHost { ThrowOnLoggedExceptions = false };
