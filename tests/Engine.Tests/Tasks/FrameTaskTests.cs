@@ -134,6 +134,7 @@ public class FrameTaskTests
         int poolThread = 0;
         bool onMain = false;
         FramePhase phase = default;
+        Assert.Equal(0, rt.MainContext.PendingCount);
         var task = host.Run(async () =>
         {
             await FrameTasks.SwitchToThreadPool();
