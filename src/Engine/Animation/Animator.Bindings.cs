@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using Engine.Assets;
 using Engine.Drawing;
@@ -282,7 +283,27 @@ public sealed partial class Animator
 
     private enum EventArgument { None, Event, String, Int, Float }
 
-    private sealed record EventMethod(MethodInfo Method, EventArgument Argument);
+    /// <summary>A receiver method found once per component type and event name, called through a compiled delegate.</summary>
+    private sealed class EventMethod(MethodInfo method, EventArgument argument)
+    {
+        public Action<object, AnimationEvent> Invoke { get; } = Compile(method, argument);
+
+        private static Action<object, AnimationEvent> Compile(MethodInfo method, EventArgument argument)
+        {
+            var target = Expression.Parameter(typeof(object), "target");
+            var e = Expression.Parameter(typeof(AnimationEvent), "e");
+            Expression[] args = argument switch
+            {
+                EventArgument.None => [],
+                EventArgument.Event => [e],
+                EventArgument.String => [Expression.Property(e, nameof(AnimationEvent.StringParameter))],
+                EventArgument.Int => [Expression.Property(e, nameof(AnimationEvent.IntParameter))],
+                _ => [Expression.Property(e, nameof(AnimationEvent.FloatParameter))],
+            };
+            var call = Expression.Call(Expression.Convert(target, method.DeclaringType!), method, args);
+            return Expression.Lambda<Action<object, AnimationEvent>>(call, target, e).Compile();
+        }
+    }
 
     private void Dispatch(AnimationEvent e, AnimatorState state, float normalizedTime)
     {
@@ -298,16 +319,8 @@ public sealed partial class Animator
             var m = s_eventMethods.GetOrAdd((component.GetType(), e.FunctionName), static k => FindEventMethod(k.Item1, k.Item2));
             if (m is null) continue;
             received = true;
-            object?[]? args = m.Argument switch
-            {
-                EventArgument.None => null,
-                EventArgument.Event => new object?[] { e },
-                EventArgument.String => new object?[] { e.StringParameter },
-                EventArgument.Int => new object?[] { e.IntParameter },
-                _ => new object?[] { e.FloatParameter },
-            };
-            try { m.Method.Invoke(component, args); }
-            catch (TargetInvocationException ex) { Runtime.Log.Exception(ex.InnerException ?? ex); }
+            try { m.Invoke(component, e); }
+            catch (Exception ex) { Runtime.Log.Exception(ex); }
             if (!IsAlive()) return;
         }
         if (!received && _warnedEvents.Add(e.FunctionName))

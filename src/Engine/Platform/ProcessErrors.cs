@@ -16,14 +16,18 @@ public static class ProcessErrors
     {
         s_target = runtime ?? throw new ArgumentNullException(nameof(runtime));
         if (Interlocked.Exchange(ref s_installed, 1) == 1) return;
-        AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
-        {
-            if (e.ExceptionObject is Exception ex) s_target?.ReportUnobserved(ex);
-        };
-        TaskScheduler.UnobservedTaskException += static (_, e) =>
-        {
-            s_target?.ReportUnobserved(e.Exception);
-            e.SetObserved();
-        };
+        AppDomain.CurrentDomain.UnhandledException += static (_, e) => OnUnhandled(s_target, e);
+        TaskScheduler.UnobservedTaskException += static (_, e) => OnUnobservedTask(s_target, e);
+    }
+
+    internal static void OnUnhandled(EngineRuntime? target, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception ex) target?.ReportUnobserved(ex);
+    }
+
+    internal static void OnUnobservedTask(EngineRuntime? target, UnobservedTaskExceptionEventArgs e)
+    {
+        target?.ReportUnobserved(e.Exception);
+        e.SetObserved();
     }
 }

@@ -14,8 +14,7 @@ public interface IHasColor
     Color Color { get; set; }
 }
 
-/// <summary>A camera's lens: the perspective field of view (degrees) and the orthographic half height (the engine camera has
-/// no lens yet; a camera that gets one implements this).</summary>
+/// <summary>A camera's lens: the perspective field of view (degrees) and the orthographic half height.</summary>
 public interface IHasLens
 {
     float FieldOfView { get; set; }

@@ -270,6 +270,45 @@ public class AnimatorTests
         }
     }
 
+    private const string EventGraph = """
+    { "name": "Events",
+      "clips": [ { "name": "tick", "loop": true, "length": 1, "events": [
+          { "normalizedTime": 0.1, "function": "Count", "int": 7 },
+          { "normalizedTime": 0.2, "function": "Scale", "float": 2.5 },
+          { "normalizedTime": 0.3, "function": "Whole" },
+          { "normalizedTime": 0.4, "function": "Fail" },
+          { "normalizedTime": 0.5, "function": "Count", "int": 8 },
+          { "normalizedTime": 0.6, "function": "Destroy" } ] } ],
+      "layers": [ { "name": "Base", "defaultState": "tick", "states": [ { "name": "tick", "clip": "tick" } ] } ] }
+    """;
+
+    public sealed class ArgumentReceiver : Behaviour
+    {
+        public List<string> Calls { get; } = new();
+
+        private void Count(int n) => Calls.Add("int:" + n);
+
+        internal int Scale(float f) { Calls.Add("float:" + f); return 0; }
+
+        public void Whole(AnimationEvent e) => Calls.Add($"event:{e.FunctionName}:{e.Animator!.Name}");
+
+        public void Fail() => throw new InvalidOperationException("receiver broke");
+    }
+
+    [Fact]
+    public void EventsCallReceiversWithTheirArgumentAndAFailingReceiverIsLogged()
+    {
+        using var host = new HeadlessHost { ThrowOnLoggedExceptions = false };
+        var go = new GameObject("clock");
+        var receiver = go.AddComponent<ArgumentReceiver>();
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = AnimatorControllerJson.Parse(EventGraph);
+        host.Step(45);
+        Assert.Equal(["int:7", "float:2.5", "event:Whole:clock", "int:8"], receiver.Calls);
+        Assert.Equal("receiver broke", Assert.Single(host.LoggedExceptions).Message);
+        Assert.True(go.IsAlive()); // engine members such as Destroy are never event receivers
+    }
+
     public sealed class Receiver : Behaviour
     {
         public List<string> Calls { get; } = new();

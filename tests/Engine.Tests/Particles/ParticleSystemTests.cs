@@ -100,4 +100,41 @@ public class ParticleSystemTests
         host.Step(60);
         Assert.InRange(ps.GetParticlePosition(0).Y, -5.5f, -4.5f);
     }
+
+    [Fact]
+    public void ParticlesAreBornWithinTheStartSizeAndColourRangesAndFadeToTheEndColour()
+    {
+        var renderer = new Engine.Tests.Rendering.RecordingRenderer();
+        using var host = new HeadlessHost(new RuntimeOptions { Renderer = renderer });
+        var ps = Make(host, p =>
+        {
+            p.StartSpeed = 0f;
+            p.EmissionRate = 0f;
+            p.StartLifetime = 2f;
+            p.StartSize = new MinMax(0.2f, 0.4f);
+            p.StartColor = new Engine.Drawing.Color(1, 0, 0, 1);
+            p.StartColorMax = new Engine.Drawing.Color(0, 0, 1, 1);
+            p.EndColor = new Engine.Drawing.Color(1, 1, 1, 0);
+        });
+        ps.Emit(20);
+        host.Step();
+        Assert.Equal(20, renderer.Circles.Count);
+        Assert.All(renderer.Circles, c =>
+        {
+            Assert.InRange(c.Radius, 10f - 0.01f, 20f + 0.01f); // size × 100 pixels per unit, halved
+            Assert.Equal(1f, c.Color.R + c.Color.B, 3);
+            Assert.Equal(0f, c.Color.G);
+        });
+        Assert.True(renderer.Circles.Select(c => c.Radius).Distinct().Count() > 1);
+        Assert.True(renderer.Circles.Select(c => c.Color).Distinct().Count() > 1);
+        float bornAlpha = renderer.Circles[0].Color.A;
+
+        host.StepSeconds(1.0);
+        Assert.Equal(20, renderer.Circles.Count);
+        Assert.All(renderer.Circles, c => Assert.InRange(c.Color.A, 0.4f, 0.6f)); // halfway through a 2 s life
+        Assert.True(bornAlpha > 0.95f);
+        host.StepSeconds(1.1);
+        Assert.Empty(renderer.Circles);
+        Assert.Equal(0, ps.ParticleCount);
+    }
 }

@@ -61,6 +61,37 @@ public class PlatformTests
     }
 
     [Fact]
+    public void MemoryAndFreeDiskComeFromTheMachineUnlessSet()
+    {
+        using var host = new HeadlessHost();
+        var device = host.Runtime.Device;
+        Assert.True(device.SystemMemorySize > 0);
+        Assert.True(device.FreeDiskSpaceBytes > 0);
+        device.SystemMemorySize = 3072;
+        Assert.Equal(3072, device.SystemMemorySize);
+        Assert.Equal("Desktop", device.DeviceModel);
+    }
+
+    [Fact]
+    public void ProcessFaultsReachTheUnobservedChannelAndTheLog()
+    {
+        using var host = new HeadlessHost { ThrowOnLoggedExceptions = false };
+        var seen = new List<Exception>();
+        host.Runtime.Application.UnobservedError += seen.Add;
+
+        var lost = new UnobservedTaskExceptionEventArgs(new AggregateException(new InvalidOperationException("lost task")));
+        ProcessErrors.OnUnobservedTask(host.Runtime, lost);
+        Assert.True(lost.Observed);
+        ProcessErrors.OnUnhandled(host.Runtime, new UnhandledExceptionEventArgs(new FormatException("crash"), true));
+        ProcessErrors.OnUnhandled(host.Runtime, new UnhandledExceptionEventArgs("not an exception", false));
+        ProcessErrors.OnUnobservedTask(null, new UnobservedTaskExceptionEventArgs(new AggregateException()));
+        host.Step();
+
+        Assert.Equal(["lost task", "crash"], seen.Select(e => e.Message));
+        Assert.Equal(["lost task", "crash"], host.LoggedExceptions.Select(e => e.Message));
+    }
+
+    [Fact]
     public void QuitRecordsTheExitCodeAndQuittingIsRaisedOnShutdown()
     {
         var host = new HeadlessHost();

@@ -134,6 +134,7 @@ public class FrameTaskTests
         int poolThread = 0;
         bool onMain = false;
         FramePhase phase = default;
+        Assert.Equal(0, rt.MainContext.PendingCount);
         var task = host.Run(async () =>
         {
             await FrameTasks.SwitchToThreadPool();
@@ -143,8 +144,10 @@ public class FrameTaskTests
             onMain = rt.MainContext.IsMainThread;
             phase = rt.Loop.CurrentPhase;
         });
-        // The pool work runs on its own; step until the continuation has come back.
-        host.StepUntil(task, maxFrames: 1_000_000);
+        // Frames are not what lets the pool work on: wait for its continuation to be queued on the
+        // main context, then one frame runs it, however slowly the pool got round to it.
+        Assert.True(SpinWait.SpinUntil(() => rt.MainContext.PendingCount > 0, TimeSpan.FromMinutes(2)));
+        Assert.Equal(1, host.StepUntil(task));
         Assert.True(onMain);
         Assert.NotEqual(0, poolThread);
         Assert.Equal(FramePhase.Update, phase);

@@ -94,3 +94,47 @@ public class ImageMeshTests
         Assert.Equal(10000f, Area(mesh), 1);
     }
 }
+
+public class ImageSizingTests
+{
+    private static Vector4 MeshBounds(Image image)
+    {
+        var v = image.Mesh.Vertices;
+        var b = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        foreach (var vertex in v)
+            b = new Vector4(MathF.Min(b.X, vertex.Position.X), MathF.Min(b.Y, vertex.Position.Y), MathF.Max(b.Z, vertex.Position.X), MathF.Max(b.W, vertex.Position.Y));
+        return b;
+    }
+
+    [Theory]
+    [InlineData(100f, 200f, 100f)]
+    [InlineData(200f, 100f, 50f)]
+    public void NativeSizeFollowsTheSpritePixelsPerUnit(float spritePpu, float width, float height)
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var image = UiFixture.Image(canvas, "icon", new(10, 10));
+        image.SetNativeSize(); // no sprite: nothing changes
+        Assert.Equal(new Vector2(10, 10), image.RectTransform.SizeDelta);
+        image.Sprite = Engine.Assets.Sprite.Create(new Engine.Assets.Texture2D(200, 100), pixelsPerUnit: spritePpu);
+        image.SetNativeSize();
+        Assert.Equal(new Vector2(width, height), image.RectTransform.SizeDelta);
+    }
+
+    [Theory]
+    [InlineData(false, 100f, 100f)]
+    [InlineData(true, 100f, 50f)]
+    public void PreserveAspectDrawsTheSpriteShapeInsideTheRect(bool preserve, float width, float height)
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var image = UiFixture.Image(canvas, "icon", new(100, 100));
+        image.Sprite = Engine.Assets.Sprite.Create(new Engine.Assets.Texture2D(200, 100));
+        image.PreserveAspect = preserve;
+        ui.Host.Step();
+        var b = MeshBounds(image);
+        Assert.Equal(width, b.Z - b.X, 3);
+        Assert.Equal(height, b.W - b.Y, 3);
+        Assert.Equal(1000f, (b.Y + b.W) / 2f, 3); // centred by the pivot
+    }
+}

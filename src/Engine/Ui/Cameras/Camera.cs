@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Objects;
+using Engine.Tweening;
 using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 
@@ -12,7 +13,7 @@ namespace Engine.Ui.Cameras;
 /// whose layer the camera's mask leaves out is not drawn. The UI is flat: a camera's world space
 /// is its screen space in pixels (+Y up), so screen and world points convert one to one.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, IHasLens
 {
     private readonly List<Camera> _stack = [];
 
@@ -29,6 +30,24 @@ public sealed class Camera : Behaviour
 
     /// <summary>The part of the window the camera covers, in fractions (x, y from the lower-left corner, width, height).</summary>
     public Rect Viewport { get; set; } = new(0, 0, 1, 1);
+
+    /// <summary>The vertical field of view in degrees when the camera sees in perspective (1..179).</summary>
+    public float FieldOfView
+    {
+        get => _fieldOfView;
+        set => _fieldOfView = float.IsFinite(value) ? Math.Clamp(value, 1f, 179f) : _fieldOfView;
+    }
+
+    private float _fieldOfView = 60f;
+
+    /// <summary>Half the height the camera sees when orthographic, in world units (never below a small positive size).</summary>
+    public float OrthographicSize
+    {
+        get => _orthographicSize;
+        set => _orthographicSize = float.IsFinite(value) ? Math.Max(value, 0.0001f) : _orthographicSize;
+    }
+
+    private float _orthographicSize = 5f;
 
     /// <summary>Overlay cameras drawn after this base camera, in order.</summary>
     public List<Camera> CameraStack => _stack;
