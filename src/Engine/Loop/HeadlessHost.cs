@@ -79,19 +79,17 @@ public sealed class HeadlessHost : IDisposable
         Step(Math.Max(frames, 0));
     }
 
+    /// <summary>How long frames keep running past the frame budget while work outside the loop (file reads,
+    /// sockets on pool threads) may still finish: that work does not advance with frames, so a busy machine
+    /// could otherwise exhaust the budget before it ends.</summary>
+    public static readonly TimeSpan OutsideWorkGrace = TimeSpan.FromSeconds(20);
+
     /// <summary>Runs frames until the task completes; returns the number of frames run.
-    /// Throws <see cref="TimeoutException"/> after <paramref name="maxFrames"/>.</summary>
+    /// Throws <see cref="TimeoutException"/> after <paramref name="maxFrames"/> and the outside-work grace.</summary>
     public int StepUntil(Task task, int maxFrames = 10_000)
     {
         ArgumentNullException.ThrowIfNull(task);
-        int n = 0;
-        while (!task.IsCompleted)
-        {
-            if (n >= maxFrames) throw new TimeoutException($"The task did not complete within {maxFrames} frames.");
-            Step();
-            n++;
-        }
-        return n;
+        return StepWhile(() => !task.IsCompleted, maxFrames, "The task did not complete");
     }
 
     /// <summary>Runs frames until the task completes and returns its result (throws its error).</summary>
@@ -104,10 +102,22 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames until the condition holds (checked before each frame).</summary>
     public int StepUntil(Func<bool> condition, int maxFrames = 10_000)
     {
+        ArgumentNullException.ThrowIfNull(condition);
+        return StepWhile(() => !condition(), maxFrames, "The condition did not hold");
+    }
+
+    private int StepWhile(Func<bool> pending, int maxFrames, string failure)
+    {
         int n = 0;
-        while (!condition())
+        System.Diagnostics.Stopwatch? grace = null;
+        while (pending())
         {
-            if (n >= maxFrames) throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
+            if (n >= maxFrames)
+            {
+                grace ??= System.Diagnostics.Stopwatch.StartNew();
+                if (grace.Elapsed >= OutsideWorkGrace) throw new TimeoutException($"{failure} within {maxFrames} frames.");
+                Thread.Yield();
+            }
             Step();
             n++;
         }
