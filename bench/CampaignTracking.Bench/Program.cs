@@ -92,11 +92,25 @@ sealed class SilentSink : IOrbenixLogSink
 
 sealed class BenchPlatform : PlatformAPI
 {
-    private readonly Marketing.Client.Reactive.Subject<Marketing.Client.Reactive.Unit> _never = new();
+    private readonly Marketing.Client.Reactive.SignalStream<Marketing.Client.Reactive.Signal> _never = new();
 
-    public override IObservable<Marketing.Client.Reactive.Unit> OnBackground => _never;
+    public override RuntimePlatform RuntimePlatform => RuntimePlatform.Android;
 
-    public override IObservable<Marketing.Client.Reactive.Unit> OnForeground => _never;
+    public override IObservable<Marketing.Client.Reactive.Signal> OnBackground => _never;
+
+    public override IObservable<Marketing.Client.Reactive.Signal> OnForeground => _never;
+
+    public override IObservable<LocaleData> OnLocaleChanged => new Marketing.Client.Reactive.SignalStream<LocaleData>();
+
+    public override IObservable<string> OnNewPackageInstalled => new Marketing.Client.Reactive.SignalStream<string>();
+
+    public override void TweakUserLocale(string languageTag)
+    {
+    }
+
+    public override void TrackPromotedApplication(string bundleId)
+    {
+    }
 
     public override bool IsApplicationInstalled(string? bundleId) => false;
 

@@ -12,7 +12,7 @@ namespace Marketing.Client.Migration;
 /// The earlier native SDK's data, handed once to every legacy migrator. Every field may be absent. The JSON keys
 /// are the property names. The offers of the earlier SDK are added by their taker.
 /// </summary>
-public sealed class MigrationData
+public sealed partial class MigrationData
 {
     public string? ContextPath { get; set; }
 

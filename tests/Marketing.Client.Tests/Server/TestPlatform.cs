@@ -18,16 +18,31 @@ public sealed class TestPlatform : PlatformAPI
     /// <summary>Fill "isGeoIP" and "gps_adid" as the Android bridge does.</summary>
     public bool AddsAndroidFields { get; set; } = true;
 
-    /// <summary>Bundle ids the device reports as installed.</summary>
+    public SignalStream<Signal> Background { get; } = new();
+
+    public SignalStream<Signal> Foreground { get; } = new();
+
+    public SignalStream<LocaleData> LocaleChanges { get; } = new();
+
+    public SignalStream<string> NewPackages { get; } = new();
+
     public HashSet<string> InstalledApps { get; } = new(StringComparer.Ordinal);
 
-    public Subject<Unit> Background { get; } = new();
+    public override RuntimePlatform RuntimePlatform => RuntimePlatform.Android;
 
-    public Subject<Unit> Foreground { get; } = new();
+    public override IObservable<Signal> OnBackground => Background;
 
-    public override IObservable<Unit> OnBackground => Background;
+    public override IObservable<Signal> OnForeground => Foreground;
 
-    public override IObservable<Unit> OnForeground => Foreground;
+    public override IObservable<LocaleData> OnLocaleChanged => LocaleChanges;
+
+    public override IObservable<string> OnNewPackageInstalled => NewPackages;
+
+    public override void TweakUserLocale(string languageTag) => Locale = new LocaleData(languageTag);
+
+    public override void TrackPromotedApplication(string bundleId)
+    {
+    }
 
     public override bool IsApplicationInstalled(string? bundleId) => bundleId is not null && InstalledApps.Contains(bundleId);
 

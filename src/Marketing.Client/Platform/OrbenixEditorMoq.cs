@@ -1,0 +1,16 @@
+using Marketing.Client.Campaigns;
+using Marketing.Client.Creatives;
+
+namespace Marketing.Client.Platform;
+
+/// <summary>The off-device substitute of the SDK's campaign answers; the app's own substitutes derive from it.</summary>
+public abstract class OrbenixEditorMoq
+{
+    public abstract ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent);
+
+    /// <summary>A new empty set unless overridden.</summary>
+    public virtual ISet<LtoInfo> ActiveLtoOffers() => new HashSet<LtoInfo>();
+
+    /// <summary>A new empty map from campaign name to offer unless overridden.</summary>
+    public virtual IDictionary<string, LtoInfo> RegisteredLtoOffers() => new Dictionary<string, LtoInfo>(StringComparer.Ordinal);
+}
