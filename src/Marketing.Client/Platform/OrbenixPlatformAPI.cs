@@ -2,6 +2,7 @@ using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Features;
 using Marketing.Client.Products;
+using Marketing.Client.Types;
 using TaskScheduler = Marketing.Client.Threading.TaskScheduler;
 using Environment = Marketing.Client.Server.Environment;
 

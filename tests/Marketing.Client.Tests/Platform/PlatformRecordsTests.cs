@@ -3,7 +3,7 @@ using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Json;
 using Marketing.Client.Platform;
-using Marketing.Client.Platform.Types;
+using Marketing.Client.Types;
 using Newtonsoft.Json.Linq;
 
 namespace Marketing.Client.Tests.Platform;
