@@ -1,6 +1,6 @@
 using Marketing.Client.Core;
 using Marketing.Client.Logging;
-using Environment = Marketing.Client.Server.Environment;
+using Environment = Marketing.Client.Core.Environment;
 
 namespace Marketing.Client.Migration;
 

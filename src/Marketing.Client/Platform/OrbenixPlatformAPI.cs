@@ -4,7 +4,7 @@ using Marketing.Client.Features;
 using Marketing.Client.Products;
 using Marketing.Client.Types;
 using TaskScheduler = Marketing.Client.Threading.TaskScheduler;
-using Environment = Marketing.Client.Server.Environment;
+using Environment = Marketing.Client.Core.Environment;
 
 namespace Marketing.Client.Platform;
 
