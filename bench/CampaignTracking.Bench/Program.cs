@@ -92,17 +92,23 @@ sealed class SilentSink : IOrbenixLogSink
 
 sealed class BenchPlatform : PlatformAPI
 {
-    private readonly Marketing.Client.Reactive.SignalStream<Marketing.Client.Reactive.Signal> _never = new();
+    public override string DeviceName => "bench";
 
-    public override RuntimePlatform RuntimePlatform => RuntimePlatform.Android;
+    public override string DeviceVersion => "1";
 
-    public override IObservable<Marketing.Client.Reactive.Signal> OnBackground => _never;
+    public override Orientation SupportedOrientation => Orientation.Portrait;
 
-    public override IObservable<Marketing.Client.Reactive.Signal> OnForeground => _never;
+    public override LocaleData GetCurrentLocale() => new("US", "en-US");
 
-    public override IObservable<LocaleData> OnLocaleChanged => new Marketing.Client.Reactive.SignalStream<LocaleData>();
+    public override RuntimePlatform RuntimePlatform => RuntimePlatform.LinuxPlayer;
 
-    public override IObservable<string> OnNewPackageInstalled => new Marketing.Client.Reactive.SignalStream<string>();
+    public override IObservable<Marketing.Client.Reactive.Unit> OnBackground { get; } = new Marketing.Client.Reactive.Subject<Marketing.Client.Reactive.Unit>();
+
+    public override IObservable<Marketing.Client.Reactive.Unit> OnForeground { get; } = new Marketing.Client.Reactive.Subject<Marketing.Client.Reactive.Unit>();
+
+    public override IObservable<LocaleData> OnLocaleChanged { get; } = new Marketing.Client.Reactive.Subject<LocaleData>();
+
+    public override IObservable<string> OnNewPackageInstalled { get; } = new Marketing.Client.Reactive.Subject<string>();
 
     public override void TweakUserLocale(string languageTag)
     {
@@ -113,14 +119,6 @@ sealed class BenchPlatform : PlatformAPI
     }
 
     public override bool IsApplicationInstalled(string? bundleId) => false;
-
-    public override string DeviceName => "bench";
-
-    public override string DeviceVersion => "1";
-
-    public override Orientation SupportedOrientation => Orientation.Portrait;
-
-    public override LocaleData GetCurrentLocale() => new("US", "en-US");
 }
 
 sealed class BenchPlatformSeams : IForegroundEvents, IPromotedApplicationTracker

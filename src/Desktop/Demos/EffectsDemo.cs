@@ -37,45 +37,13 @@ public static class EffectsDemo
                 return 2;
             }
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, "Effects demo");
-        if (!Raylib.IsWindowReady()) return 1;
-        Raylib.SetTargetFPS(60);
-        var renderer = new RaylibRenderer();
-        var runtime = new EngineRuntime(new RuntimeOptions
+        return ShowcaseWindow.Run("Effects demo", frames, screenshot, (runtime, renderer) =>
         {
-            Renderer = renderer,
-            FrameClock = new StopwatchFrameClock(),
-            InputSource = new RaylibInputSource(),
-            EchoLogToConsole = true,
-            ScreenWidth = DesktopHost.DefaultWidth,
-            ScreenHeight = DesktopHost.DefaultHeight,
+            var fontPath = SystemFonts.Find("sans");
+            var font = fontPath is null ? null : renderer.LoadFont(fontPath, 64);
+            runtime.Scenes.Register("EffectsDemo", _ => Build(runtime, font, autoPlay: frames > 0));
+            runtime.Scenes.LoadScene("EffectsDemo");
         });
-        runtime.MakeProcessDefault();
-        var fontPath = SystemFonts.Find("sans");
-        var font = fontPath is null ? null : renderer.LoadFont(fontPath, 64);
-        runtime.Scenes.Register("EffectsDemo", _ => Build(runtime, font, autoPlay: frames > 0));
-        runtime.Scenes.LoadScene("EffectsDemo");
-        int frame = 0;
-        try
-        {
-            while (!Raylib.WindowShouldClose())
-            {
-                runtime.SetScreenSizeFromHost(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f);
-                bool last = frames > 0 && frame + 1 >= frames;
-                if (last && screenshot is not null) renderer.CaptureNextFrame(screenshot);
-                runtime.RunFrame();
-                frame++;
-                if (last) break;
-            }
-            runtime.Shutdown();
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-        return 0;
     }
 
     /// <summary>Builds the demo objects in the current scene.</summary>

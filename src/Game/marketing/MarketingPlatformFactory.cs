@@ -19,6 +19,9 @@ public static class MarketingPlatformFactory
     /// <summary>The development setting that picks the bridge: "android" runs the Android bridge over the stand-in.</summary>
     public const string SettingName = "HARLUNE_MARKETING_PLATFORM";
 
+    /// <summary>The development setting naming the folder the stand-in serves the earlier SDK's files from.</summary>
+    public const string LegacyFolderSettingName = "HARLUNE_MARKETING_LEGACY_DIR";
+
     /// <summary>The bridge named by the development setting; always the desktop bridge in a release build.</summary>
     public static MarketingPlatformKind KindFromSetting(string? value)
     {
@@ -30,6 +33,18 @@ public static class MarketingPlatformFactory
         _ = value;
         return MarketingPlatformKind.Desktop;
 #endif
+    }
+
+    /// <summary>
+    /// The bridge for the player: the desktop bridge, or in a development build the Android bridge over the
+    /// stand-in when the process's <see cref="SettingName"/> says "android" (legacy files from
+    /// <see cref="LegacyFolderSettingName"/>, if set).
+    /// </summary>
+    public static PlatformAPI CreateForPlayer(EngineRuntime runtime, string storagePath)
+    {
+        var kind = KindFromSetting(System.Environment.GetEnvironmentVariable(SettingName));
+        var legacy = System.Environment.GetEnvironmentVariable(LegacyFolderSettingName);
+        return Create(runtime, storagePath, kind, string.IsNullOrWhiteSpace(legacy) ? null : legacy);
     }
 
     /// <param name="runtime">The engine runtime of the window.</param>

@@ -1,13 +1,9 @@
 using Marketing.Client.Analytics;
 using Marketing.Client.Json;
-using Newtonsoft.Json.Linq;
 
 namespace Marketing.Client.Migration;
 
-/// <summary>
-/// The earlier SDK's unsent analytics records, one list per event kind. The records are read in the analytics record
-/// format, for the analytics tracker to take over.
-/// </summary>
+/// <summary>Reading the earlier SDK's unsent analytics records, one list per event kind.</summary>
 public sealed partial class MigrationData
 {
     /// <summary>

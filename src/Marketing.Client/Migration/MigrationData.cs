@@ -2,6 +2,7 @@ using Marketing.Client.Analytics;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Json;
 using Marketing.Client.Logging;
+using Marketing.Client.Offers;
 using Marketing.Client.Server;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -10,11 +11,14 @@ namespace Marketing.Client.Migration;
 
 /// <summary>
 /// The earlier native SDK's data, handed once to every legacy migrator. Every field may be absent. The JSON keys
-/// are the property names. The offers of the earlier SDK are added by their taker.
+/// are the property names.
 /// </summary>
 public sealed partial class MigrationData
 {
     public string? ContextPath { get; set; }
+
+    /// <summary>The earlier SDK's active limited-time offers, without campaign records.</summary>
+    public List<LtoModel>? ActiveTimeLimitedOffers { get; set; }
 
     public string? ClientId { get; set; }
 
@@ -62,9 +66,6 @@ public sealed partial class MigrationData
     public long? LastActivity { get; set; }
 
     public MediaSource? MediaSource { get; set; }
-
-    /// <summary>The earlier store's running limited-time offers, without campaign records.</summary>
-    public List<Offers.LtoModel>? ActiveTimeLimitedOffers { get; set; }
 
     // The earlier SDK's unsent analytics records, one list per kind.
     public List<AppLaunchEvent>? AppLaunchEvents { get; set; }

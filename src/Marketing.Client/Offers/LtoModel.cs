@@ -29,16 +29,6 @@ public sealed class LtoModel : LtoInfo
 
     internal void SetCampaignName(string? name) => CampaignName = name;
 
-    /// <summary>Sets the public description of the offer and returns the offer.</summary>
-    public LtoModel SetCampaign(string? campaignName, string? spot, DateTime startTime, DateTime endTime)
-    {
-        CampaignName = campaignName;
-        Spot = spot;
-        StartTime = startTime;
-        EndTime = endTime;
-        return this;
-    }
-
     internal void SetTimes(DateTime start, DateTime end)
     {
         StartTime = start;

@@ -3,7 +3,6 @@ using Marketing.Client.Files;
 using Marketing.Client.Json;
 using Marketing.Client.Logging;
 using Marketing.Client.Records;
-using Newtonsoft.Json;
 
 namespace Marketing.Client.Offers;
 
@@ -105,7 +104,7 @@ public sealed class OffersStorage : FileStorage
         {
             return JsonFacade.DeserializeObject<T>(text);
         }
-        catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             var broken = SetAside(fileName);
             Logger.LogError("Can't parse " + fileName + ", read as empty" + (broken is null ? string.Empty : " and moved to " + broken) + ": " + e.Message);

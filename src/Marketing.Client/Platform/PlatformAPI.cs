@@ -18,13 +18,15 @@ public abstract class PlatformAPI : IInstalledApps, IDisposable
 {
     public abstract RuntimePlatform RuntimePlatform { get; }
 
-    public abstract IObservable<Signal> OnBackground { get; }
+    /// <summary>The app went to the background; delivered on the thread that reports it.</summary>
+    public abstract IObservable<Unit> OnBackground { get; }
 
-    public abstract IObservable<Signal> OnForeground { get; }
+    /// <summary>The app came back to the foreground; delivered on the thread that reports it.</summary>
+    public abstract IObservable<Unit> OnForeground { get; }
 
-    public virtual IObservable<Signal>? OnApplicationDidBecomeActive => null;
+    public virtual IObservable<Unit>? OnApplicationDidBecomeActive => null;
 
-    public virtual IObservable<Signal>? OnApplicationWillResignActive => null;
+    public virtual IObservable<Unit>? OnApplicationWillResignActive => null;
 
     public abstract IObservable<LocaleData> OnLocaleChanged { get; }
 

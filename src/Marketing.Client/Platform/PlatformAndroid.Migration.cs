@@ -291,8 +291,11 @@ public sealed partial class PlatformAndroid
                     HasPriority = model.HasPriority ?? false,
                     Trigger = model.Trigger,
                     BadgePlaceholder = model.BadgePlaceholder,
+                    Spot = model.Spot,
                 };
-                offers.Add(offer.SetCampaign(model.CampaignName, model.Spot, FromUnixMilliseconds(model.StartTimeMillis), FromUnixMilliseconds(model.EndTimeMillis)));
+                offer.SetCampaignName(model.CampaignName);
+                offer.SetTimes(FromUnixMilliseconds(model.StartTimeMillis), FromUnixMilliseconds(model.EndTimeMillis));
+                offers.Add(offer);
             }
 
             data.ActiveTimeLimitedOffers = offers;

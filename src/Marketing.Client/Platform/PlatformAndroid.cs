@@ -22,10 +22,10 @@ public sealed partial class PlatformAndroid : PlatformAPI, IInitializable
     private static readonly OrbenixLogger _migrationLogger = OrbenixLogger.Get(LoggingScope.Migration);
 
     private readonly CompositeDisposable _disposable = new();
-    private readonly SignalStream<Signal> _onBackground = new();
-    private readonly SignalStream<Signal> _onForeground = new();
-    private readonly SignalStream<LocaleData> _onLocaleChanged = new();
-    private readonly SignalStream<string> _onNewPackageInstalled = new();
+    private readonly Subject<Unit> _onBackground = new();
+    private readonly Subject<Unit> _onForeground = new();
+    private readonly Subject<LocaleData> _onLocaleChanged = new();
+    private readonly Subject<string> _onNewPackageInstalled = new();
     private readonly INativeOrbenixLibrary _native;
     private readonly INativeOrbenixClient _orbenixClient;
     private readonly AndroidLegacyCountersStorage _legacyCountersStorage;
@@ -64,9 +64,9 @@ public sealed partial class PlatformAndroid : PlatformAPI, IInitializable
 
     public override RuntimePlatform RuntimePlatform => RuntimePlatform.Android;
 
-    public override IObservable<Signal> OnBackground => _onBackground;
+    public override IObservable<Unit> OnBackground => _onBackground;
 
-    public override IObservable<Signal> OnForeground => _onForeground;
+    public override IObservable<Unit> OnForeground => _onForeground;
 
     public override IObservable<LocaleData> OnLocaleChanged => _onLocaleChanged;
 
@@ -93,8 +93,8 @@ public sealed partial class PlatformAndroid : PlatformAPI, IInitializable
     public void Initialize()
     {
         _orbenixClient.SetForegroundStateChangeCallback(new ForegroundStateChangedCallback(
-            () => _onForeground.OnNext(Signal.Default),
-            () => _onBackground.OnNext(Signal.Default)));
+            () => _onForeground.OnNext(Unit.Default),
+            () => _onBackground.OnNext(Unit.Default)));
         _orbenixClient.SetLocaleChangeCallback(new LocaleChangedCallback(locale => OnMainThread(() => _onLocaleChanged.OnNext(locale), "[OnLocaleChanged]")));
         _orbenixClient.SetNewPackageInstallCallback(new NewPackageInstalledCallback(name => OnMainThread(() => _onNewPackageInstalled.OnNext(name), "[OnNewPackageInstalled]")));
     }

@@ -42,10 +42,10 @@ public interface IDesktopPlatformHost
 public sealed class PlatformDesktop : PlatformAPI
 {
     private readonly IDesktopPlatformHost _host;
-    private readonly SignalStream<Signal> _onBackground = new();
-    private readonly SignalStream<Signal> _onForeground = new();
-    private readonly SignalStream<LocaleData> _onLocaleChanged = new();
-    private readonly SignalStream<string> _onNewPackageInstalled = new();
+    private readonly Subject<Unit> _onBackground = new();
+    private readonly Subject<Unit> _onForeground = new();
+    private readonly Subject<LocaleData> _onLocaleChanged = new();
+    private readonly Subject<string> _onNewPackageInstalled = new();
     private bool _inForeground;
     private string? _tweakedLanguageTag;
     private readonly bool _disposeHost;
@@ -64,9 +64,9 @@ public sealed class PlatformDesktop : PlatformAPI
 
     public override RuntimePlatform RuntimePlatform => _host.Platform;
 
-    public override IObservable<Signal> OnBackground => _onBackground;
+    public override IObservable<Unit> OnBackground => _onBackground;
 
-    public override IObservable<Signal> OnForeground => _onForeground;
+    public override IObservable<Unit> OnForeground => _onForeground;
 
     public override IObservable<LocaleData> OnLocaleChanged => _onLocaleChanged;
 
@@ -160,6 +160,6 @@ public sealed class PlatformDesktop : PlatformAPI
         }
 
         _inForeground = inForeground;
-        (inForeground ? _onForeground : _onBackground).OnNext(Signal.Default);
+        (inForeground ? _onForeground : _onBackground).OnNext(Unit.Default);
     }
 }

@@ -16,7 +16,7 @@ namespace Marketing.Client.Prefs;
 /// saved on every change. The access token is kept at rest only through an <see cref="ITokenVault"/>; without
 /// one it lives in memory for the run.
 /// </summary>
-public sealed class GeneralPrefs : IInitializable, ILegacyMigrator, IAudienceState, IDisposable
+public sealed class GeneralPrefs : IInitializable, ILegacyMigrator, IAudienceState, CampaignLimits.IReceiptTimestamps, IDisposable
 {
     public const string FileName = "general.bin";
     public const string ClientIdKey = "client_id";
@@ -134,6 +134,8 @@ public sealed class GeneralPrefs : IInitializable, ILegacyMigrator, IAudienceSta
     public ReactiveHashSet<string> UsedDefaultCampaignTypes { get; }
 
     public ReactiveDictionary<string, DateTime> ProductsReceiptTimestamps { get; }
+
+    IReadOnlyDictionary<string, DateTime> CampaignLimits.IReceiptTimestamps.ProductsReceiptTimestamps => ProductsReceiptTimestamps;
 
     public ReactiveHashSet<string> PurchasedInAppProducts { get; }
 

@@ -45,8 +45,10 @@ public sealed class SessionCounter : IInitializable, ISessionIntervalSink, IDisp
     public void Initialize()
     {
         StartNewSession();
-        _subscriptions.Add(Observers.Subscribe(_platform.OnBackground, _ => _backgroundTime = UtcNow));
-        _subscriptions.Add(Observers.Subscribe(_platform.OnForeground.Where(_ => UtcNow - _backgroundTime > Interval), _ => StartNewSession()));
+        _subscriptions.Add(_platform.OnBackground.Subscribe(_ => _backgroundTime = UtcNow));
+        _subscriptions.Add(_platform.OnForeground
+            .Where(_ => UtcNow - _backgroundTime > Interval)
+            .Subscribe(_ => StartNewSession()));
     }
 
     /// <summary>A new lower-case GUID as the session id; both session counters + 1.</summary>

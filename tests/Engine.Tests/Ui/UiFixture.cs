@@ -29,19 +29,8 @@ internal sealed class UiFixture : IDisposable
         return canvas;
     }
 
-    public static RectTransform Rect(Component parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot,
-        Vector2 anchoredPosition, Vector2 sizeDelta)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = anchoredPosition;
-        rt.SizeDelta = sizeDelta;
-        return rt;
-    }
+    public static RectTransform Rect(Component parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta) =>
+        parent.CreateRectChild(name, anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta);
 
     public static Image Image(Component parent, string name, Vector2 size, Vector2 position = default)
     {

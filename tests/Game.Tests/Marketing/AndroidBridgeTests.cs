@@ -7,6 +7,7 @@ using Marketing.Client.Migration;
 using Marketing.Client.Platform;
 using Marketing.Client.Prefs;
 using Marketing.Client.Reactive;
+using Utilities.Application;
 using Marketing.Client.Server;
 using Newtonsoft.Json.Linq;
 using Environment = System.Environment;

@@ -4,6 +4,7 @@ using Game.Marketing;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Platform;
 using Marketing.Client.Reactive;
+using Utilities.Application;
 using Environment = System.Environment;
 
 namespace Game.Tests.Marketing;

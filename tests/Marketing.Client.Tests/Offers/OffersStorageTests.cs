@@ -109,4 +109,25 @@ public class OffersStorageTests : IDisposable
         Assert.Equal((Marketing.Client.Creatives.ArtifactType.Bundle, "https://cdn.example/b.bundle", false, 1, "ph.png"), (badge.Resource!.Type, badge.Resource.Url, badge.HasTimer, badge.LastMinutesTimer, badge.Placeholder));
         Assert.Same(model.LtoBadge!.Info!.Attributes, badge.Attributes);
     }
+
+    [Theory]
+    [InlineData("{\"campaign_name\": \"a\"}")]
+    [InlineData("[1, 2]")]
+    [InlineData("[{\"campaign_name\": {\"x\": 1}}]")]
+    [InlineData("[{\"$type\": \"System.IO.FileInfo, System.IO.FileSystem\", \"fileName\": \"/tmp/x\"}]")]
+    [InlineData("deep")]
+    public void A_hostile_offers_file_reads_as_no_offers_or_as_plain_offers(string text)
+    {
+        if (text == "deep")
+        {
+            text = new string('[', 5000) + new string(']', 5000);
+        }
+
+        var files = Path.Combine(_folder.Path, "files");
+        Directory.CreateDirectory(files);
+        File.WriteAllText(Path.Combine(files, "lto.json"), text);
+        var loaded = new OffersStorage(_folder.Path).LoadActiveOffers(new CampaignsCollection());
+
+        Assert.True(loaded is null || loaded.All(o => o.GetType() == typeof(LtoModel) && o.Record is null));
+    }
 }

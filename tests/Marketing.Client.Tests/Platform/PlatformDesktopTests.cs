@@ -2,6 +2,7 @@ using System.Globalization;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Platform;
 using Marketing.Client.Reactive;
+using Utilities.Application;
 
 namespace Marketing.Client.Tests.Platform;
 

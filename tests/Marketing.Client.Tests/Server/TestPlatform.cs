@@ -18,21 +18,22 @@ public sealed class TestPlatform : PlatformAPI
     /// <summary>Fill "isGeoIP" and "gps_adid" as the Android bridge does.</summary>
     public bool AddsAndroidFields { get; set; } = true;
 
-    public SignalStream<Signal> Background { get; } = new();
-
-    public SignalStream<Signal> Foreground { get; } = new();
-
-    public SignalStream<LocaleData> LocaleChanges { get; } = new();
-
-    public SignalStream<string> NewPackages { get; } = new();
-
+    /// <summary>Bundle ids the device reports as installed.</summary>
     public HashSet<string> InstalledApps { get; } = new(StringComparer.Ordinal);
 
+    public Subject<Unit> Background { get; } = new();
+
+    public Subject<Unit> Foreground { get; } = new();
+
+    public override IObservable<Unit> OnBackground => Background;
+
+    public override IObservable<Unit> OnForeground => Foreground;
+
+    public Subject<LocaleData> LocaleChanges { get; } = new();
+
+    public Subject<string> NewPackages { get; } = new();
+
     public override RuntimePlatform RuntimePlatform => RuntimePlatform.Android;
-
-    public override IObservable<Signal> OnBackground => Background;
-
-    public override IObservable<Signal> OnForeground => Foreground;
 
     public override IObservable<LocaleData> OnLocaleChanged => LocaleChanges;
 
