@@ -31,6 +31,9 @@ public abstract record Reply
     public sealed record HangReply : Reply;
 
     public sealed record ResetReply : Reply;
+
+    /// <summary>Answers with the reply once the release task completes.</summary>
+    public sealed record Held(Task Release, Reply Then) : Reply;
 }
 
 /// <summary>
@@ -131,6 +134,12 @@ public sealed class LoopbackServer : IAsyncDisposable
         var reply = _scripted.TryGetValue(method, out var queue) && queue.TryDequeue(out var scripted)
             ? scripted
             : Fallback?.Invoke(recorded) ?? Normal(method);
+        while (reply is Reply.Held held)
+        {
+            await held.Release.WaitAsync(_stopping.Token).ContinueWith(static _ => { }, TaskScheduler.Default);
+            reply = held.Then;
+        }
+
         switch (reply)
         {
             case Reply.Raw raw:
