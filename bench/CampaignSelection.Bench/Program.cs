@@ -159,19 +159,29 @@ sealed class SilentSink : IOrbenixLogSink
 
 sealed class BenchPlatform : PlatformAPI
 {
-    private readonly Subject<Unit> _never = new();
+    public override RuntimePlatform RuntimePlatform => RuntimePlatform.LinuxPlayer;
 
-    public override IObservable<Unit> OnBackground => _never;
+    public override IObservable<Unit> OnBackground { get; } = new Subject<Unit>();
 
-    public override IObservable<Unit> OnForeground => _never;
+    public override IObservable<Unit> OnForeground { get; } = new Subject<Unit>();
+
+    public override IObservable<LocaleData> OnLocaleChanged { get; } = new Subject<LocaleData>();
+
+    public override IObservable<string> OnNewPackageInstalled { get; } = new Subject<string>();
 
     public override string DeviceName => "bench";
 
     public override string DeviceVersion => "1";
 
-    public override Marketing.Client.Campaigns.Orientation SupportedOrientation => Marketing.Client.Campaigns.Orientation.Portrait;
-
     public override LocaleData GetCurrentLocale() => new("US", "en-US");
+
+    public override void TweakUserLocale(string languageTag)
+    {
+    }
+
+    public override void TrackPromotedApplication(string bundleId)
+    {
+    }
 
     public override bool IsApplicationInstalled(string? bundleId) => false;
 

@@ -93,7 +93,7 @@ public sealed class CampaignUpdateHandler : IInitializable, IDisposable
     }
 
     /// <summary>Whether any callback is registered for the campaign.</summary>
-    public bool HasSubscriptions(string campaignName) => _campaignsChangingListeners.ContainsKey(campaignName);
+    internal bool HasSubscriptions(string campaignName) => _campaignsChangingListeners.ContainsKey(campaignName);
 
     /// <summary>On each return to the foreground: cross-promotion products whose app is now installed count as used.</summary>
     public void CheckActiveCampaignsUpdated()

@@ -94,15 +94,20 @@ public static class LevelJson
     }
 }
 
-/// <summary>Writes an offset pair as [x, y].</summary>
+/// <summary>
+/// Writes an offset pair as {"Item1": x, "Item2": y}, the level files' form of a pair; reads that form and also the
+/// short [x, y] form. A missing half reads as 0.
+/// </summary>
 public sealed class CellOffsetJsonConverter : JsonConverter<CellOffset>
 {
     public override void WriteJson(JsonWriter writer, CellOffset value, JsonSerializer serializer)
     {
-        writer.WriteStartArray();
+        writer.WriteStartObject();
+        writer.WritePropertyName("Item1");
         writer.WriteValue(value.X);
+        writer.WritePropertyName("Item2");
         writer.WriteValue(value.Y);
-        writer.WriteEndArray();
+        writer.WriteEndObject();
     }
 
     public override CellOffset ReadJson(JsonReader reader, Type objectType, CellOffset existingValue, bool hasExistingValue, JsonSerializer serializer)
@@ -110,6 +115,10 @@ public sealed class CellOffsetJsonConverter : JsonConverter<CellOffset>
         var token = JToken.Load(reader);
         if (token is JArray { Count: 2 } pair && pair[0].Type == JTokenType.Integer && pair[1].Type == JTokenType.Integer)
             return new CellOffset(checked((short)(long)pair[0]), checked((short)(long)pair[1]));
-        throw new JsonSerializationException($"an offset must be written as [x, y], not {token.ToString(Formatting.None)}");
+        if (token is JObject named && named.Properties().All(p => p.Name is "Item1" or "Item2" && p.Value.Type == JTokenType.Integer))
+            return new CellOffset(Half(named, "Item1"), Half(named, "Item2"));
+        throw new JsonSerializationException($"an offset must be written as {{\"Item1\": x, \"Item2\": y}}, not {token.ToString(Formatting.None)}");
     }
+
+    private static short Half(JObject pair, string name) => pair[name] is { } value ? checked((short)(long)value) : (short)0;
 }

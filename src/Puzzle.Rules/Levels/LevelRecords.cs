@@ -30,7 +30,7 @@ public sealed class LevelData : ILevelData
 
     IReadOnlyList<CellDropData> ILevelData.DropParams => DropParams;
 
-    public bool ShouldSerializeDropParams() => DropParams is { Count: > 0 };
+    public bool ShouldSerializeDropParams() => DropParams is not null;
 }
 
 /// <summary>One drop parameter: how many triples of a tile type the level feeds in.</summary>
@@ -59,7 +59,7 @@ public sealed class InitialGridData
     [JsonProperty("cells", ObjectCreationHandling = ObjectCreationHandling.Replace)]
     public List<List<CellData>> Cells { get; set; } = new();
 
-    public bool ShouldSerializeCells() => Cells is { Count: > 0 };
+    public bool ShouldSerializeCells() => Cells is not null;
 
     /// <summary>One entry per record: x is the column's index in the outer list, y the record's index in its column.</summary>
     public Dictionary<GridCoord, CellData> ToDictionary()

@@ -23,6 +23,7 @@ public sealed class ScriptedServer : IServerApi
     private readonly object _lock = new();
     private readonly Queue<TaskCompletionSource<bool>> _pending = new();
     private readonly List<(EventType Type, object[] Records)> _batches = new();
+    private readonly List<(int Count, TaskCompletionSource Signal)> _waiters = new();
 
     public bool Answer { get; set; } = true;
 
@@ -47,6 +48,15 @@ public sealed class ScriptedServer : IServerApi
         lock (_lock)
         {
             _batches.Add((type, records.Cast<object>().ToArray()));
+            for (var i = _waiters.Count - 1; i >= 0; i--)
+            {
+                if (_batches.Count >= _waiters[i].Count)
+                {
+                    _waiters[i].Signal.TrySetResult();
+                    _waiters.RemoveAt(i);
+                }
+            }
+
             if (!Hold)
             {
                 return Task.FromResult(Answer);
@@ -56,6 +66,22 @@ public sealed class ScriptedServer : IServerApi
             cancellationToken.Register(() => answer.TrySetResult(false));
             _pending.Enqueue(answer);
             return answer.Task;
+        }
+    }
+
+    /// <summary>Completes once at least this many batches arrived; bounded at ten seconds.</summary>
+    public Task WaitForBatchesAsync(int count)
+    {
+        lock (_lock)
+        {
+            if (_batches.Count >= count)
+            {
+                return Task.CompletedTask;
+            }
+
+            var signal = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            _waiters.Add((count, signal));
+            return signal.Task.WaitAsync(TimeSpan.FromSeconds(10));
         }
     }
 

@@ -132,7 +132,7 @@ public class EventHandlerTests
             Assert.Single(server.Batches);
 
             server.ReleaseNext(true);
-            await WaitForBatches(server, 2);
+            await server.WaitForBatchesAsync(2);
             Assert.Same(late, Assert.Single(server.Batches[1].Records));
             server.ReleaseNext(true);
             await handler.WhenIdleAsync();
@@ -144,16 +144,6 @@ public class EventHandlerTests
         {
             Handlers.DeleteFolder(folder);
         }
-    }
-
-    private static async Task WaitForBatches(ScriptedServer server, int count)
-    {
-        for (var i = 0; i < 1000 && server.Batches.Length < count; i++)
-        {
-            await Task.Yield();
-        }
-
-        Assert.Equal(count, server.Batches.Length);
     }
 
     [Fact]
@@ -306,8 +296,8 @@ public class BrokenQueueFileTests
             Assert.Equal(0, handler.QueuedCount);
             Assert.Empty(server.Batches);
             Assert.Equal(content, File.ReadAllText(handler.Storage.FilePath + ".broken"));
-            var line = Assert.Single(logs.Sink.Lines, l => l.Kind == "E");
-            Assert.Contains("AppLaunch.json", line.Text);
+            // Other test classes may log meanwhile: count only this file's lines.
+            Assert.Single(logs.Sink.Lines, l => l.Kind == "E" && l.Text.Contains("AppLaunch.json", StringComparison.Ordinal));
 
             handler.HandleEvent(new AppLaunchEvent { Timestamp = 3 });
             Assert.Single(server.Batches);

@@ -194,6 +194,21 @@ public class CampaignUpdateHandlerTests : IDisposable
     }
 
     [Fact]
+    public void A_product_of_another_class_than_the_campaign_offers_stays_out_of_its_list()
+    {
+        // An in-app campaign may list a rewarded product; its typed list only ever holds in-app products.
+        _h.Current(InApp("shop", Placements("spot"), NestedList(Nested("a", "gems", extra: OnePurchase), Nested("v", "video", "rewarded_product_id"), Nested("b", "coins"))));
+        var request = Request();
+        Assert.Equal(new[] { "gems", "coins" }, ProductIds(request));
+        Subscribe("shop", "shop");
+
+        Buy("shop", "gems");
+
+        Assert.Equal(new[] { "coins" }, ProductIds(request));
+        Assert.Equal(new[] { "shop" }, _calls);
+    }
+
+    [Fact]
     public void A_record_gone_or_no_longer_nested_changes_nothing()
     {
         _h.Current(InApp("shop", Placements("spot"), NestedList(Nested("a", "gems", extra: OnePurchase), Nested("b", "coins"))));

@@ -22,7 +22,7 @@ public class LevelJsonTests
 
         var json = LevelJson.Write(level);
         Assert.Equal(
-            """{"c":2,"r":2,"dp":[{"ct":11,"sum":2}],"init":{"cells":[[{"c":2},{"c":100,"cd":3,"d":1}],[{"c":12,"a":1,"pf":[1,0],"hat":{"ia":true}}]]}}""",
+            """{"c":2,"r":2,"dp":[{"ct":11,"sum":2}],"init":{"cells":[[{"c":2},{"c":100,"cd":3,"d":1}],[{"c":12,"a":1,"pf":{"Item1":1,"Item2":0},"hat":{"ia":true}}]]}}""",
             json);
 
         Assert.True(LevelJson.TryRead(json, out var read, out var error), error);
@@ -35,9 +35,9 @@ public class LevelJsonTests
     }
 
     [Fact]
-    public void EmptyLevelWritesOnlyItsSize()
+    public void EmptyLevelWritesItsSizeAndAnEmptyDropList()
     {
-        Assert.Equal("""{"c":3,"r":4}""", LevelJson.Write(new LevelData { Columns = 3, Rows = 4 }));
+        Assert.Equal("""{"c":3,"r":4,"dp":[]}""", LevelJson.Write(new LevelData { Columns = 3, Rows = 4 }));
         Assert.True(LevelJson.TryRead("""{"c":3,"r":4}""", out var read, out _));
         Assert.Empty(read!.DropParams);
         Assert.Null(read.InitialValues);

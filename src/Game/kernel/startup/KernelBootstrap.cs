@@ -45,7 +45,7 @@ public sealed class KernelBootstrap : Drawable
         _logger = CoreLogger.Instance;
         _logger.SetMainThread(Thread.CurrentThread);
         _context = new ContainerContext();
-        _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller());
+        _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller(), new Game.Puzzle.Levels.LevelsInstaller());
         var loop = Runtime.Loop;
         _hooks.Add(loop.Subscribe(FramePhase.Update, _context.Tick));
         _hooks.Add(loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));

@@ -207,7 +207,7 @@ public sealed class ConfigServiceTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_common_file_loads_cleanly_and_holds_the_code_defaults()
+    public void The_shipped_common_file_loads_cleanly_and_holds_the_code_defaults_and_the_level_pack_settings()
     {
         var content = ContentFiles.LocateRoot(AppContext.BaseDirectory);
         Assert.NotNull(content);
@@ -219,7 +219,10 @@ public sealed class ConfigServiceTests : IDisposable
 
         Assert.Empty(scope.Lines.Entries);
         var asRead = Newtonsoft.Json.JsonConvert.SerializeObject(common, ConfigHelper.JsonSerializerSettings);
-        var defaults = Newtonsoft.Json.JsonConvert.SerializeObject(new CommonConfig(), ConfigHelper.JsonSerializerSettings);
+        // The shipped levels are cut into packs of 10; with no download address the game makes no request until
+        // remote features name one. The rest is the code's defaults.
+        var expected = new CommonConfig { LevelsPackSize = 10, LevelsLink = "" };
+        var defaults = Newtonsoft.Json.JsonConvert.SerializeObject(expected, ConfigHelper.JsonSerializerSettings);
         Assert.Equal(defaults, asRead);
     }
 }

@@ -1,0 +1,316 @@
+using System.IO.Compression;
+using System.Net;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Game.Puzzle.Levels;
+
+public partial class LevelLoadingService
+{
+    [GeneratedRegex(@"^Level_([1-9][0-9]{0,8})\.json$", RegexOptions.CultureInvariant)]
+    private static partial Regex LevelEntryName();
+
+    // ---------------------------------------------------------------- unpacking
+
+    /// <summary>
+    /// Unpacks the pack's archive lying in the tag's folder over the folder and deletes it. Only root-level
+    /// "Level_{n}.json" entries of at most <see cref="MaxLevelFileBytes"/> are written, each through a temporary
+    /// file and only inside the folder; anything else is skipped with a log line. A broken archive is left alone.
+    /// </summary>
+    public bool TryExtractToFolder(string tag, LevelRange range)
+    {
+        if (!LevelTags.IsValid(tag)) return false;
+        var folder = Path.GetFullPath(TagFolder(tag));
+        var archivePath = Path.Combine(folder, string.Format(ArchiveNamePattern, range.First, range.Last));
+        if (!File.Exists(archivePath))
+        {
+            Log(string.Format("{0} levels: archive doesn't exist {1} {2} in persistence data", tag, range.First, range.Last));
+            return false;
+        }
+        Log(string.Format("{0} levels: Try extract archive from persistence data for key {1} {2}", tag, range.First, range.Last));
+        try
+        {
+            using (var archive = ZipFile.OpenRead(archivePath))
+            {
+                var staged = new List<(string Temp, string Target)>();
+                try
+                {
+                    foreach (var entry in archive.Entries)
+                    {
+                        var target = CheckEntry(tag, folder, entry);
+                        if (target is null) continue;
+                        var temp = Path.Combine(folder, "temp_" + entry.Name + "." + Guid.NewGuid().ToString("N"));
+                        using (var input = entry.Open())
+                        using (var output = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+                        {
+                            staged.Add((temp, target));
+                            CopyLimited(input, output, MaxLevelFileBytes);
+                        }
+                    }
+                    foreach (var (temp, target) in staged) File.Move(temp, target, overwrite: true);
+                    staged.Clear();
+                }
+                finally
+                {
+                    foreach (var (temp, _) in staged) TryDelete(temp);
+                }
+            }
+            File.Delete(archivePath);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            LogError(string.Format("{0} levels: archive {1} {2} cannot be unpacked: {3}", tag, range.First, range.Last, e.Message));
+            return false;
+        }
+        Log(string.Format("{0} levels: Archive unpacked for key {1} {2} from persistence data", tag, range.First, range.Last));
+        return true;
+    }
+
+    /// <summary>The full target path of an acceptable entry, or null after a log line.</summary>
+    private string? CheckEntry(string tag, string folder, ZipArchiveEntry entry)
+    {
+        var name = entry.FullName;
+        if (!LevelEntryName().IsMatch(name))
+        {
+            LogError($"{tag} levels: skipping archive entry '{Printable(name)}': only Level_<n>.json files at the archive's root are unpacked");
+            return null;
+        }
+        if (entry.Length > MaxLevelFileBytes)
+        {
+            LogError($"{tag} levels: skipping archive entry '{name}': {entry.Length} bytes is more than {MaxLevelFileBytes}");
+            return null;
+        }
+        var target = Path.GetFullPath(Path.Combine(folder, name));
+        if (!string.Equals(Path.GetDirectoryName(target), folder, StringComparison.Ordinal))
+        {
+            LogError($"{tag} levels: skipping archive entry '{name}': it leads outside the level folder");
+            return null;
+        }
+        return target;
+    }
+
+    /// <summary>
+    /// True when the downloaded bytes are a readable archive whose level files, in level order, have the digest the
+    /// server manifest gives for the pack.
+    /// </summary>
+    private bool VerifyArchive(string tag, LevelRange pack, byte[] bytes, string? expected)
+    {
+        if (expected is null)
+        {
+            LogError($"{tag} levels: the server manifest gives no digest for {pack}");
+            return false;
+        }
+        try
+        {
+            using var archive = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
+            var texts = new SortedDictionary<int, string>();
+            foreach (var entry in archive.Entries)
+            {
+                var match = LevelEntryName().Match(entry.FullName);
+                if (!match.Success || entry.Length > MaxLevelFileBytes) continue;
+                using var input = entry.Open();
+                using var memory = new MemoryStream();
+                CopyLimited(input, memory, MaxLevelFileBytes);
+                memory.Position = 0;
+                using var reader = new StreamReader(memory, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+                texts[int.Parse(match.Groups[1].Value)] = reader.ReadToEnd();
+            }
+            var digest = LevelUtils.GetPackHash(texts.Values);
+            if (string.Equals(digest, expected, StringComparison.Ordinal)) return true;
+            LogError($"{tag} levels: the downloaded pack {pack} has the digest {digest}, the manifest says {expected}");
+            return false;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            LogError($"{tag} levels: the downloaded pack {pack} is not a readable archive: {e.Message}");
+            return false;
+        }
+    }
+
+    private static void CopyLimited(Stream input, Stream output, long limit)
+    {
+        var buffer = new byte[81920];
+        long total = 0;
+        int read;
+        while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            total += read;
+            if (total > limit) throw new InvalidDataException($"an archive entry is larger than {limit} bytes");
+            output.Write(buffer, 0, read);
+        }
+    }
+
+    // ---------------------------------------------------------------- files
+
+    /// <summary>Copies "Levels/{tag}/{file}" of the shipped content to the destination; a missing file fails.</summary>
+    private Task ExtractFromStreamingAssetsAsync(string tag, string fileName, string destinationFolder, string destinationName) =>
+        _embeddedAssets.ExtractFile(string.Format(StreamingAssetsPath, tag, fileName), Path.Combine(destinationFolder, destinationName));
+
+    /// <summary>Reads a manifest file: false (logged) when it is unreadable, true with null when it holds no manifest.</summary>
+    private bool TryReadManifest(string path, string which, out CloudLevelsInfo? manifest)
+    {
+        manifest = null;
+        string text;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return true;
+            if (info.Length > MaxManifestBytes)
+            {
+                LogError($"The {which} manifest {path} is {info.Length} bytes, more than {MaxManifestBytes}");
+                return false;
+            }
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogError($"The {which} manifest {path} cannot be read: {e.Message}");
+            return false;
+        }
+        if (CloudLevelsInfo.TryParse(text, out manifest, out var error)) return true;
+        LogError($"The {which} manifest {path} cannot be read: {error}");
+        return false;
+    }
+
+    /// <summary>Writes through a temporary file beside the target, then replaces the target.</summary>
+    private static async Task WriteAtomicallyAsync(string path, byte[] bytes, CancellationToken token)
+    {
+        var temp = Path.Combine(Path.GetDirectoryName(path)!, "temp_" + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N"));
+        try
+        {
+            await File.WriteAllBytesAsync(temp, bytes, token);
+            File.Move(temp, path, overwrite: true);
+        }
+        finally
+        {
+            TryDelete(temp);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static string DecodeText(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private static string Printable(string text)
+    {
+        var builder = new StringBuilder(Math.Min(text.Length, 80));
+        foreach (var c in text.Take(80)) builder.Append(char.IsControl(c) ? '?' : c);
+        return builder.ToString();
+    }
+
+    // ---------------------------------------------------------------- downloads
+
+    /// <summary>The address format with the tag as {0} and the file name as {1}, both escaped; null when it is unusable.</summary>
+    public string? FormatLink(string? link, string tag, string fileName)
+    {
+        if (string.IsNullOrWhiteSpace(link)) return null;
+        try
+        {
+            return string.Format(link, Uri.EscapeDataString(tag), Uri.EscapeDataString(fileName));
+        }
+        catch (FormatException)
+        {
+            LogError("The level download address " + DescribeLink(link) + " is not a valid address format");
+            return null;
+        }
+    }
+
+    /// <summary>Only the scheme and the host of an address go into the log.</summary>
+    private static string DescribeLink(string? link)
+    {
+        if (string.IsNullOrWhiteSpace(link)) return "<no address>";
+        var probe = link.Replace("{0}", "tag").Replace("{1}", "file");
+        return Uri.TryCreate(probe, UriKind.Absolute, out var uri) ? uri.Scheme + "://" + uri.Host : "<not an address>";
+    }
+
+    /// <summary>
+    /// One GET of the address, bounded by <c>LevelsLoadTimeout</c> seconds and by a size limit. Addresses that are
+    /// not https on an allowed host (or loopback where allowed) are refused without a request.
+    /// </summary>
+    public async Task<(byte[]? Bytes, HttpRequestResult Result)> DownloadDataAsync(string? address, int maxBytes, CancellationToken token)
+    {
+        if (string.IsNullOrEmpty(address)) return (null, HttpRequestResult.Failed);
+        var policy = new Kernel.Config.RemoteUrlPolicy(_commonConfig.AllowedDownloadHosts ?? [], AllowLoopbackDownloads);
+        if (!policy.IsAllowed(address, out var reason))
+        {
+            LogError(DescribeLink(address) + ": Error: the level download address is refused: " + reason);
+            return (null, HttpRequestResult.Failed);
+        }
+        var uri = new Uri(address);
+        var where = uri.Scheme + "://" + uri.Host;
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(token, LifetimeToken);
+        timeout.CancelAfter(TimeSpan.FromSeconds(Math.Max(1, _commonConfig.LevelsLoadTimeout)));
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var response = await _httpClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+            if (token.IsCancellationRequested) return (null, HttpRequestResult.Failed);
+            if (!response.IsSuccessStatusCode)
+            {
+                LogError(where + ": ProtocolError: HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase);
+                return (null, HttpRequestResult.Failed);
+            }
+            if (response.Content.Headers.ContentLength > maxBytes)
+            {
+                LogError(where + ": Error: the response is larger than " + maxBytes + " bytes");
+                return (null, HttpRequestResult.Failed);
+            }
+            await using var body = await response.Content.ReadAsStreamAsync(timeout.Token);
+            using var memory = new MemoryStream();
+            var buffer = new byte[81920];
+            int read;
+            while ((read = await body.ReadAsync(buffer, timeout.Token)) > 0)
+            {
+                if (memory.Length + read > maxBytes)
+                {
+                    LogError(where + ": Error: the response is larger than " + maxBytes + " bytes");
+                    return (null, HttpRequestResult.Failed);
+                }
+                memory.Write(buffer, 0, read);
+            }
+            if (token.IsCancellationRequested) return (null, HttpRequestResult.Failed);
+            Log("Loaded successfully");
+            return (memory.ToArray(), HttpRequestResult.Success);
+        }
+        catch (OperationCanceledException) when (!token.IsCancellationRequested && !LifetimeToken.IsCancellationRequested)
+        {
+            LogError(where + ": Error: Request timeout");
+            return (null, HttpRequestResult.Failed);
+        }
+        catch (OperationCanceledException)
+        {
+            return (null, HttpRequestResult.Failed);
+        }
+        catch (ObjectDisposedException)
+        {
+            return (null, HttpRequestResult.Failed);
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or WebException)
+        {
+            LogError(where + ": Error: " + e.Message);
+            return (null, HttpRequestResult.Failed);
+        }
+    }
+
+    protected override void Terminate()
+    {
+        _httpClient.Dispose();
+        base.Terminate();
+    }
+}

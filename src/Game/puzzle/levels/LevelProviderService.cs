@@ -1,0 +1,208 @@
+using Engine.Injection;
+using Engine.Loop;
+using Engine.Storage;
+using Engine.Tasks;
+using Game.Kernel.Config;
+using Game.Kernel.Profiles;
+using Game.Kernel.Services;
+using Newtonsoft.Json;
+using Puzzle.Rules.Levels;
+
+namespace Game.Puzzle.Levels;
+
+/// <summary>The second half of a level request's result.</summary>
+public enum LoadLevelResult
+{
+    /// <summary>The level was read; its pack is not marked as updated.</summary>
+    Successful = 0,
+
+    /// <summary>No level: the number is outside the tag's levels, the file is missing or broken, or the provider ended.</summary>
+    Failed = 1,
+
+    /// <summary>The level was read and lies in a pack written anew during this run.</summary>
+    Updated = 2,
+}
+
+/// <summary>
+/// Hands out one level of a level set as a record, waiting for the level's pack when it is still arriving,
+/// unpacking its archive when it was stored zipped, and rebuilding the tag's folder when the file is gone.
+/// </summary>
+[RequireService(typeof(LevelLoadingService))]
+public class LevelProviderService : Service
+{
+    public const string LevelNamePattern = "Level_{0}.json";
+
+    private static readonly JsonSerializerSettings ReadSettings = new()
+    {
+        TypeNameHandling = TypeNameHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        MaxDepth = 32,
+    };
+
+    private readonly string _levelsPath;
+    private readonly CommonConfig _commonConfig;
+    private readonly CommonProfile _commonProfile;
+    private readonly LevelLoadingService _levelLoadingService;
+    private readonly CancellationTokenSource _cts = new();
+
+    public LevelProviderService(CommonConfig commonConfig, CommonProfile commonProfile, LevelLoadingService levelLoadingService)
+    {
+        _commonConfig = commonConfig ?? throw new ArgumentNullException(nameof(commonConfig));
+        _commonProfile = commonProfile ?? throw new ArgumentNullException(nameof(commonProfile));
+        _levelLoadingService = levelLoadingService ?? throw new ArgumentNullException(nameof(levelLoadingService));
+        _levelsPath = levelLoadingService.LevelsPath;
+    }
+
+    /// <summary>
+    /// Reads level <paramref name="index"/> of the tag. Returns Failed for a number outside 1 to the tag's level
+    /// count, after the provider ended, and (with a log line) when the file is still missing or is not a valid
+    /// level. The caller's token ends every wait with a cancellation. A tag missing from the profile fails with
+    /// the map's key-not-found error.
+    /// </summary>
+    public async Task<(T? Level, LoadLevelResult Result)> GetLevelAsync<T>(string tag, int index, CancellationToken token) where T : class
+    {
+        if (!LevelTags.IsValid(tag))
+        {
+            LogError($"'{tag}' is not a level tag");
+            return (null, LoadLevelResult.Failed);
+        }
+        var info = Levels[tag];
+        if (index < 1 || index > info.LevelsCount) return (null, LoadLevelResult.Failed);
+
+        await WaitForLevelLoadAsync(tag, index, token);
+        if (_cts.IsCancellationRequested) return (null, LoadLevelResult.Failed);
+
+        var path = Path.Combine(_levelsPath, tag, string.Format(LevelNamePattern, index));
+        var range = _levelLoadingService.GetRangeForLevel(tag, index);
+        var extracted = _levelLoadingService.TryExtractToFolder(tag, range);
+        if (!extracted && !File.Exists(path))
+        {
+            if (_levelLoadingService.LoadingLevelsStatusInfo.TryGetValue(tag, out var status) && status.IsLoadingInProgress)
+            {
+                await FrameTasks.WaitWhile(() => status.IsLoadingInProgress, token);
+            }
+            else
+            {
+                RemoveLevelFolder(tag);
+                await PrepareLevelsAsync(tag);
+                await WaitForLevelLoadAsync(tag, index, token);
+            }
+            if (_cts.IsCancellationRequested) return (null, LoadLevelResult.Failed);
+            if (!File.Exists(path)) _levelLoadingService.TryExtractToFolder(tag, _levelLoadingService.GetRangeForLevel(tag, index));
+        }
+
+        var level = ReadLevel<T>(path, tag, index);
+        _commonProfile.Save(false);
+        if (level is null) return (null, LoadLevelResult.Failed);
+        return (level, IsLevelUpdated(tag, index) ? LoadLevelResult.Updated : LoadLevelResult.Successful);
+    }
+
+    private T? ReadLevel<T>(string path, string tag, int index) where T : class
+    {
+        string text;
+        try
+        {
+            var file = new FileInfo(path);
+            if (!file.Exists)
+            {
+                LogError($"{tag} level {index}: the level file {path} does not exist");
+                return null;
+            }
+            if (file.Length > LevelLoadingService.MaxLevelFileBytes)
+            {
+                LogError($"{tag} level {index}: the level file is {file.Length} bytes, more than {LevelLoadingService.MaxLevelFileBytes}");
+                return null;
+            }
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogError($"{tag} level {index}: the level file cannot be read: {e.Message}");
+            return null;
+        }
+
+        if (typeof(T) == typeof(LevelData))
+        {
+            if (LevelJson.TryRead(text, out var level, out var error)) return (T)(object)level!;
+            LogError($"{tag} level {index}: {error}");
+            return null;
+        }
+        try
+        {
+            var read = JsonConvert.DeserializeObject<T>(text, ReadSettings);
+            if (read is null) LogError($"{tag} level {index}: the level file holds no level");
+            return read;
+        }
+        catch (JsonException e)
+        {
+            LogError($"{tag} level {index}: the level file is not valid: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Runs the loader's load for the tag with the configured address and the provider's own token.</summary>
+    public Task PrepareLevelsAsync(string tag) => _levelLoadingService.LoadLevelsAsync(tag, _commonConfig.LevelsLink, _cts.Token);
+
+    public Task WaitForLevelLoadAsync(string tag, int level, CancellationToken token) => _levelLoadingService.WaitForLevelLoadAsync(tag, level, token);
+
+    /// <summary>Completes once no load of the tag is in progress; the token ends the wait with a cancellation.</summary>
+    public Task WaitForPackLoadAsync(string tag, CancellationToken token)
+    {
+        if (!_levelLoadingService.LoadingLevelsStatusInfo.TryGetValue(tag, out var status)) return Task.CompletedTask;
+        return FrameTasks.WaitWhile(() => status.IsLoadingInProgress, token);
+    }
+
+    public bool IsLevelUpdated(string tag, int level) =>
+        _levelLoadingService.LoadingLevelsStatusInfo.TryGetValue(tag, out var status)
+        && status.UpdatedLevelsPacks.Any(u => u.UpdatedLevelsRange.Contains(level));
+
+    /// <summary>Hands out the tag's own list of updated packs; true when it has an entry.</summary>
+    public bool TryGetUpdatedLevels(string tag, out List<UpdatedLevelsPackInfo>? updated)
+    {
+        updated = null;
+        if (!_levelLoadingService.LoadingLevelsStatusInfo.TryGetValue(tag, out var status)) return false;
+        updated = status.UpdatedLevelsPacks;
+        return updated.Count > 0;
+    }
+
+    /// <summary>Removes the last entry covering the number; true when one did.</summary>
+    public bool RemoveFromUpdated(string tag, int level)
+    {
+        if (!_levelLoadingService.LoadingLevelsStatusInfo.TryGetValue(tag, out var status)) return false;
+        var list = status.UpdatedLevelsPacks;
+        var found = -1;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].UpdatedLevelsRange.Contains(level)) found = i;
+        if (found < 0) return false;
+        list.RemoveAt(found);
+        return true;
+    }
+
+    public void ClearUpdatedLevels()
+    {
+        foreach (var status in _levelLoadingService.LoadingLevelsStatusInfo.Values) status.UpdatedLevelsPacks.Clear();
+    }
+
+    public int GetLevelsCount(string tag) => Levels[tag].LevelsCount;
+
+    /// <summary>Deletes the tag's folder with everything in it; only a plain tag inside the levels root is deleted.</summary>
+    public void RemoveLevelFolder(string tag)
+    {
+        if (!LevelTags.IsValid(tag))
+        {
+            LogError($"'{tag}' is not a level tag; no folder is deleted");
+            return;
+        }
+        var folder = Path.GetFullPath(Path.Combine(_levelsPath, tag));
+        if (!string.Equals(Path.GetDirectoryName(folder), Path.GetFullPath(_levelsPath), StringComparison.Ordinal)) return;
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    protected override void Terminate()
+    {
+        base.Terminate();
+        if (!_cts.IsCancellationRequested) _cts.Cancel();
+    }
+
+    private Dictionary<string, LevelsInfo> Levels => _commonProfile.LevelsInfo ?? throw new KeyNotFoundException("The common profile has no level records");
+}

@@ -1,0 +1,121 @@
+using Game.Kernel.Services;
+using Game.Puzzle.Levels;
+
+namespace Game.Tests.Puzzle.Levels;
+
+public sealed class LevelProviderTests : IDisposable
+{
+    private const string Common = "common";
+    private const string Offline = "http://127.0.0.1:1/levels/{0}/{1}";
+
+    private readonly LevelsHarness _h = new();
+    private readonly LoopbackFileServer _server = new();
+
+    public LevelProviderTests()
+    {
+        _h.Ship(Common, _h.MakePacks(Common, 30));
+        _h.Config.LevelsLink = Offline;
+        _h.Load(Common);
+    }
+
+    public void Dispose()
+    {
+        _h.Dispose();
+        _server.Dispose();
+    }
+
+    private LoadingLevelStatusInfo Status => _h.Loader.LoadingLevelsStatusInfo[Common];
+
+    [Fact]
+    public void Updated_packs_are_reported_until_removed_and_removal_takes_the_last_covering_entry()
+    {
+        var list = Status.UpdatedLevelsPacks;
+        Assert.False(_h.Provider.TryGetUpdatedLevels(Common, out var handed));
+        Assert.Same(list, handed);
+        Assert.False(_h.Provider.TryGetUpdatedLevels("repeat", out handed));
+        Assert.Null(handed);
+
+        list.Add(new UpdatedLevelsPackInfo(new LevelRange(1, 10), DateTime.Now));
+        list.Add(new UpdatedLevelsPackInfo(new LevelRange(5, 15), DateTime.Now));
+        Assert.Equal(LoadLevelResult.Updated, _h.Get(Common, 7).Result);
+        Assert.True(_h.Provider.RemoveFromUpdated(Common, 7));
+        Assert.Equal(new LevelRange(1, 10), Assert.Single(list).UpdatedLevelsRange);
+        Assert.True(_h.Provider.IsLevelUpdated(Common, 7));
+        Assert.False(_h.Provider.RemoveFromUpdated(Common, 20));
+        _h.Provider.ClearUpdatedLevels();
+        Assert.Empty(list);
+        Assert.Equal(LoadLevelResult.Successful, _h.Get(Common, 7).Result);
+    }
+
+    [Fact]
+    public void A_missing_level_file_rebuilds_the_tag_and_waits_for_its_pack()
+    {
+        File.Delete(Path.Combine(_h.TagFolder(Common), "Level_5.json"));
+        var (level, result) = _h.Get(Common, 5);
+        Assert.Equal(LoadLevelResult.Successful, result);
+        Assert.Equal(5, level!.Columns);
+        Assert.Equal(30, _h.GetLevelsCount());
+    }
+
+    [Fact]
+    public void The_callers_token_ends_the_wait_for_a_pack_that_is_still_arriving()
+    {
+        var update = _h.MakePacks(Common, 30, n => n > 10 ? 2 : 1);
+        _server.PutAll(Common, update);
+        _server.Put(Common, "Levels_11-20.zip", new LoopbackFileServer.Reply(LoopbackFileServer.Behaviour.Hang, []));
+        _h.Config.LevelsLink = _server.LevelsLink;
+        _h.Restart();
+        _h.Await(_h.Host.Run(() => _h.Loader.LoadLevelsAsync(Common, _server.LevelsLink, default)));
+        _h.Pump(() => _server.Requests.Contains("/levels/common/Levels_11-20.zip"));
+
+        using var cts = new CancellationTokenSource();
+        var request = _h.Host.Run(() => _h.Provider.GetLevelAsync<global::Puzzle.Rules.Levels.LevelData>(Common, 15, cts.Token));
+        _h.Host.Step(3);
+        Assert.False(request.IsCompleted);
+        cts.Cancel();
+        _h.Pump(() => request.IsCompleted);
+        Assert.True(request.IsCanceled);
+    }
+
+    [Fact]
+    public void Numbers_outside_the_level_set_and_requests_after_the_end_fail_without_reading()
+    {
+        Assert.Equal(LoadLevelResult.Failed, _h.Get(Common, 0).Result);
+        Assert.Equal(LoadLevelResult.Failed, _h.Get(Common, -4).Result);
+        Assert.Equal(LoadLevelResult.Failed, _h.Get(Common, 31).Result);
+        Assert.Throws<KeyNotFoundException>(() => _h.Get("unknown", 1));
+
+        _h.Provider.Dispose();
+        Assert.Equal(LoadLevelResult.Failed, _h.Get(Common, 3).Result);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"c\":0,\"r\":0}")]
+    [InlineData("{\"$type\":\"System.IO.FileInfo, System.IO.FileSystem\",\"c\":\"x\"}")]
+    public void A_broken_level_file_fails_with_a_log_line(string text)
+    {
+        File.WriteAllText(Path.Combine(_h.TagFolder(Common), "Level_2.json"), text);
+        Assert.Equal(LoadLevelResult.Failed, _h.Get(Common, 2).Result);
+        Assert.Contains(_h.LogLines, l => l.Contains("common level 2"));
+    }
+
+    [Fact]
+    public void Services_load_in_order_and_the_provider_waits_for_the_loader()
+    {
+        _h.Restart();
+        var order = new List<string>();
+        var progress = new LevelProgressService(_h.Config, _h.Profile, _h.Loader, _h.Provider);
+        _h.Await(_h.Host.Run(() => ServiceLoader.LoadAllAsync([progress, _h.Provider, _h.Loader], true, default,
+            onOrder: s => order.AddRange(s.Select(x => x.GetType().Name)))));
+        Assert.Equal(["LevelLoadingService", "LevelProviderService", "LevelProgressService"], order);
+        _h.Await(progress.Initialized);
+        Assert.Equal(ServiceState.Ready, progress.State);
+        progress.Dispose();
+    }
+}
+
+internal static class LevelsHarnessExtensions
+{
+    public static int GetLevelsCount(this LevelsHarness h) => h.Provider.GetLevelsCount("common");
+}
