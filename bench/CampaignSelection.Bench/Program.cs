@@ -184,20 +184,6 @@ sealed class BenchPlatform : PlatformAPI
     }
 
     public override bool IsApplicationInstalled(string? bundleId) => false;
-
-    public override RuntimePlatform RuntimePlatform => RuntimePlatform.LinuxPlayer;
-
-    public override IObservable<LocaleData> OnLocaleChanged { get; } = new Subject<LocaleData>();
-
-    public override IObservable<string> OnNewPackageInstalled { get; } = new Subject<string>();
-
-    public override void TweakUserLocale(string languageTag)
-    {
-    }
-
-    public override void TrackPromotedApplication(string bundleId)
-    {
-    }
 }
 
 sealed class BenchOfferPlatform : IOfferPlatform, IPromotedApplicationTracker
