@@ -10,7 +10,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json.Linq;
 
-namespace Marketing.Client.Tests.Server;
+namespace TestSupport.Loopback;
 
 /// <summary>One request as the loopback server received it.</summary>
 public sealed record RecordedRequest(string Method, string Body, string? Authorization, bool HasAuthorization, string? ContentType, string HttpMethod, JObject? Json);
