@@ -50,6 +50,20 @@ public sealed class ClientSyncTests
     });
 
     [Fact]
+    public Task Offline_set_up_and_syncs_make_no_request_and_end_without_a_context() => Run(async (server, h) =>
+    {
+        using var client = h.Start(Environment.Offline);
+        client.Setup();
+        client.Sync();
+        client.TrackCustomEvent("offline", null);
+        await h.Sink.WaitFor("SyncContext finished with context: null", 2);
+
+        Assert.Empty(server.Requests);
+        Assert.False(File.Exists(h.SavedContextFile));
+        Assert.Null(client.LastContextSyncTime);
+    });
+
+    [Fact]
     public Task An_overlapping_sync_is_skipped_and_ResetContext_during_a_slow_download_still_applies_it() => Run(async (server, h) =>
     {
         var release = new TaskCompletionSource();
