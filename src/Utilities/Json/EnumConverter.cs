@@ -34,7 +34,7 @@ public sealed class EnumConverter : JsonConverter
             var rounded = Math.Round(d, MidpointRounding.ToEven);
             if (!double.IsFinite(rounded) || rounded < int.MinValue || rounded > int.MaxValue)
                 throw CannotConvert(text, enumType);
-            return Enum.ToObject(enumType, (int)rounded);
+            return Enum.ToObject(enumType, ToUnderlying((int)rounded, enumType, text));
         }
         if (EnumExtensions.TryGetFromEnumMember(text, enumType, out var byWireName))
             return byWireName;
@@ -44,6 +44,22 @@ public sealed class EnumConverter : JsonConverter
     }
 
     public override bool CanConvert(Type objectType) => (Nullable.GetUnderlyingType(objectType) ?? objectType).IsEnum;
+
+    /// <summary>
+    /// The number in the enumeration's own underlying type; a number that type cannot hold is refused rather than
+    /// wrapped round to some other value.
+    /// </summary>
+    private static object ToUnderlying(int number, Type enumType, string text)
+    {
+        try
+        {
+            return Convert.ChangeType(number, Enum.GetUnderlyingType(enumType), CultureInfo.InvariantCulture);
+        }
+        catch (OverflowException)
+        {
+            throw CannotConvert(text, enumType);
+        }
+    }
 
     private static JsonSerializationException CannotConvert(string text, Type enumType)
         => new(string.Format(CultureInfo.InvariantCulture, "Cannot convert value {0} to {1}.", text, enumType.Name));

@@ -103,6 +103,22 @@ public sealed class LegacyMigrationTests : IDisposable
         Assert.Empty(_log.Exceptions);
     }
 
+    [Theory]
+    [InlineData(null, "attr-default")]
+    [InlineData("af_uid", "attr-custom")]
+    [InlineData("absent_key", null)]
+    public void The_attribution_id_is_read_under_the_configured_legacy_key(string? key, string? expected)
+    {
+        Legacy("prefs.json", """{"attribution_id": "attr-default", "af_uid": "attr-custom"}""");
+        using var platform = new PlatformAndroid(_storage, new NativeOrbenixLibraryStandIn(_legacy));
+        if (key is not null)
+        {
+            platform.LegacyAttributionIdKey = key;
+        }
+
+        Assert.Equal(expected, platform.LoadLegacyNativeDataForMigration().AttributionId);
+    }
+
     [Fact]
     public void A_flag_given_as_an_array_fails_the_preferences_keeping_earlier_fields_and_logging_no_identifier()
     {

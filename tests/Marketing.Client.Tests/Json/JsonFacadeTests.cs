@@ -226,10 +226,13 @@ public class DateFormatConverterTests
     [Fact]
     public void ClockTimesReadAsTodayAndBadOnesLeaveNullablesAbsent()
     {
+        // The reader takes today from the wall clock; a run that crosses midnight may see either day.
+        var dayBefore = DateTime.Today;
         var read = JsonFacade.DeserializeObject<Clock>("""{"At":"13:45:10","Maybe":"later"}""")!;
+        var dayAfter = DateTime.Today;
 
         Assert.Equal(new TimeSpan(13, 45, 10), read.At.TimeOfDay);
-        Assert.Equal(DateTime.Today, read.At.Date);
+        Assert.Contains(read.At.Date, new[] { dayBefore, dayAfter });
         Assert.Null(read.Maybe);
         Assert.Equal("""{"At":"13:45:10"}""", JsonFacade.SerializeObject(new Clock { At = read.At }));
         Assert.ThrowsAny<Exception>(() => JsonFacade.DeserializeObject<Clock>("""{"At":"later"}"""));

@@ -177,6 +177,7 @@ public class CampaignParsingTests
         var campaign = Assert.IsType<ExternalPromoCampaign>(parsed.Campaign);
         var product = Assert.Single(campaign.Products);
         Assert.Equal((ProductDef.FakeProductId, string.Empty), (product.Id, product.Url));
+        Assert.Equal("<<fake.internal.product>>", product.Id);
         Assert.Same(campaign.Creative!.Attributes, product.Context);
         Assert.Null(product.Creative);
 

@@ -59,7 +59,7 @@ public class PlatformRecordsTests
     public void Unix_milliseconds_are_cut_toward_zero(long ticksFromEpoch, long expected)
     {
         var date = new DateTime(DateTime.UnixEpoch.Ticks + ticksFromEpoch, DateTimeKind.Utc);
-        Assert.Equal(expected, date.ToUnixMilliseconds());
+        Assert.Equal(expected, Marketing.Client.Utils.UnixTimestamp.ToUnixMilliseconds(date));
     }
 
     [Fact]
@@ -67,8 +67,8 @@ public class PlatformRecordsTests
     {
         var local = new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Local);
         var utc = new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc);
-        Assert.Equal(utc.ToUnixMilliseconds(), local.ToUnixMilliseconds());
-        Assert.Equal(1.5, TimestampExtensions.TimestampFromLongMills(1500));
+        Assert.Equal(Marketing.Client.Utils.UnixTimestamp.ToUnixMilliseconds(utc), Marketing.Client.Utils.UnixTimestamp.ToUnixMilliseconds(local));
+        Assert.Equal(1.5, Marketing.Client.Utils.TimestampExtensions.TimestampFromLongMills(1500));
     }
 
     [Fact]

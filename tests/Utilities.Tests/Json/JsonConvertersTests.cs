@@ -30,6 +30,16 @@ public class JsonConvertersTests
         public Wired? Optional { get; set; } = Wired.A;
     }
 
+    public enum Narrow : byte { A = 1 }
+
+    public enum Signed : short { A = -1 }
+
+    private sealed class NarrowHolder
+    {
+        public Narrow Small { get; set; }
+        public Signed Short { get; set; }
+    }
+
     private static readonly JsonSerializerSettings ClearingSettings = new() { ContractResolver = new CollectionClearingContractResolver() };
     private static readonly JsonSerializerSettings ConverterSettings = new() { Converters = { new IntOrDoubleConverter(), new EnumConverter() } };
 
@@ -129,6 +139,29 @@ public class JsonConvertersTests
     public void Enum_reads_fail_with_clear_messages(string json, Type error, string message)
     {
         var e = Assert.Throws(error, () => JsonConvert.DeserializeObject<EnumHolder>($$"""{"Value":{{json}}}""", ConverterSettings));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{"Small":255}""", 255, 0)]
+    [InlineData("""{"Small":7.4}""", 7, 0)]
+    [InlineData("""{"Short":-32768}""", 0, -32768)]
+    [InlineData("""{"Short":"-1"}""", 0, -1)]
+    public void Narrow_enums_read_every_number_their_own_type_holds(string json, int small, int signed)
+    {
+        var holder = JsonConvert.DeserializeObject<NarrowHolder>(json, ConverterSettings)!;
+        Assert.Equal(((Narrow)small, (Signed)signed), (holder.Small, holder.Short));
+    }
+
+    [Theory]
+    [InlineData("""{"Small":256}""", "Cannot convert value 256 to Narrow.")]
+    [InlineData("""{"Small":257}""", "Cannot convert value 257 to Narrow.")]
+    [InlineData("""{"Small":-1}""", "Cannot convert value -1 to Narrow.")]
+    [InlineData("""{"Small":"300"}""", "Cannot convert value 300 to Narrow.")]
+    [InlineData("""{"Short":65537}""", "Cannot convert value 65537 to Signed.")]
+    public void Numbers_outside_a_narrow_enums_own_type_are_refused_not_wrapped(string json, string message)
+    {
+        var e = Assert.Throws<JsonSerializationException>(() => JsonConvert.DeserializeObject<NarrowHolder>(json, ConverterSettings));
         Assert.Equal(message, e.Message);
     }
 
