@@ -67,12 +67,13 @@ public sealed class ClientSyncTests
     public Task An_overlapping_sync_is_skipped_and_ResetContext_during_a_slow_download_still_applies_it() => Run(async (server, h) =>
     {
         var release = new TaskCompletionSource();
-        server.Enqueue("getContext", new Reply.Held(release.Task, Reply.Ok(Downloaded)));
+        var received = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        server.Enqueue("getContext", new Reply.Held(release.Task, Reply.Ok(Downloaded), received));
         using var client = h.Start(Environment.Staging);
         var loaded = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         client.OnConfigLoaded += () => loaded.TrySetResult();
         client.Setup();
-        await server.WaitForRequestsAsync(2);
+        await received.Task.WaitAsync(TimeSpan.FromSeconds(20));
 
         client.Sync();
         client.ResetContext(cancelIfLoading: false);

@@ -32,8 +32,8 @@ public abstract record Reply
 
     public sealed record ResetReply : Reply;
 
-    /// <summary>Answers with the reply once the release task completes.</summary>
-    public sealed record Held(Task Release, Reply Then) : Reply;
+    /// <summary>Answers with the reply once the release task completes; signals <paramref name="Received"/> when the request arrives.</summary>
+    public sealed record Held(Task Release, Reply Then, TaskCompletionSource? Received = null) : Reply;
 }
 
 /// <summary>
@@ -136,6 +136,7 @@ public sealed class LoopbackServer : IAsyncDisposable
             : Fallback?.Invoke(recorded) ?? Normal(method);
         while (reply is Reply.Held held)
         {
+            held.Received?.TrySetResult();
             await held.Release.WaitAsync(_stopping.Token).ContinueWith(static _ => { }, TaskScheduler.Default);
             reply = held.Then;
         }
