@@ -10,7 +10,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json.Linq;
 
-namespace Marketing.Client.Tests.Server;
+namespace TestSupport.Loopback;
 
 /// <summary>One request as the loopback server received it.</summary>
 public sealed record RecordedRequest(string Method, string Body, string? Authorization, bool HasAuthorization, string? ContentType, string HttpMethod, JObject? Json);
@@ -31,6 +31,9 @@ public abstract record Reply
     public sealed record HangReply : Reply;
 
     public sealed record ResetReply : Reply;
+
+    /// <summary>Answers with the reply once the release task completes; signals <paramref name="Received"/> when the request arrives.</summary>
+    public sealed record Held(Task Release, Reply Then, TaskCompletionSource? Received = null) : Reply;
 }
 
 /// <summary>
@@ -131,6 +134,13 @@ public sealed class LoopbackServer : IAsyncDisposable
         var reply = _scripted.TryGetValue(method, out var queue) && queue.TryDequeue(out var scripted)
             ? scripted
             : Fallback?.Invoke(recorded) ?? Normal(method);
+        while (reply is Reply.Held held)
+        {
+            held.Received?.TrySetResult();
+            await held.Release.WaitAsync(_stopping.Token).ContinueWith(static _ => { }, TaskScheduler.Default);
+            reply = held.Then;
+        }
+
         switch (reply)
         {
             case Reply.Raw raw:

@@ -1,0 +1,180 @@
+using Marketing.Client.Campaigns;
+using Marketing.Client.Creatives;
+using Marketing.Client.Logging;
+using Marketing.Client.Platform;
+using Marketing.Client.Threading;
+
+namespace Marketing.Client.Client;
+
+/// <summary>
+/// Answers campaign requests and limited-time offers of a development run from a substitute, before or instead
+/// of the client. Scheduled offer completions are one-shot timers at the offers' end times.
+/// </summary>
+public sealed class OrbenixEditorProxy : IDisposable
+{
+    public const string OfferFinishedEvent = "offer_finished";
+    public const string CampaignParameter = "campaign";
+
+    private static readonly OrbenixLogger Logger = OrbenixLogger.Get("Editor");
+
+    private readonly bool _isDeveloperMode;
+    private readonly OrbenixEditorMoq? _moq;
+    private readonly TimeProvider _time;
+    private readonly MainThreadSwitch _mainThread;
+    private readonly CompositeDisposable _disposables = new();
+
+    public OrbenixEditorProxy(OrbenixClient client, bool isDeveloperMode, OrbenixEditorMoq? moq, EditorDevice? editorDevice,
+        TimeProvider? time = null, MainThreadSwitch? mainThread = null)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        _ = editorDevice;
+        Client = client;
+        _isDeveloperMode = isDeveloperMode;
+        _moq = moq;
+        _time = time ?? TimeProvider.System;
+        _mainThread = mainThread ?? MainThreadSwitch.Sdk;
+    }
+
+    public event Action<LtoInfo>? OnOfferAdded;
+
+    public event Action<LtoInfo>? OnOfferRemoved;
+
+    public event Action<LtoInfo>? OnOfferFinished;
+
+    /// <summary>The client the proxy falls back to; the platform API moves it to the replacement client of a reset.</summary>
+    public OrbenixClient Client { get; internal set; }
+
+    /// <summary>The scheduled completions that have not been cancelled.</summary>
+    public int ScheduledCount => _disposables.Count;
+
+    /// <summary>The substitute's offers; without them none in developer mode, else the client's.</summary>
+    public IReadOnlyCollection<LtoInfo>? ActiveLtoOffers
+    {
+        get
+        {
+            if (_moq?.ActiveLtoOffers() is { } set)
+            {
+                return set as IReadOnlyCollection<LtoInfo> ?? set.ToList();
+            }
+
+            return _isDeveloperMode ? null : Client.GetActiveLtoOffers();
+        }
+    }
+
+    /// <summary>Schedules the completion of every active offer at its end time.</summary>
+    public void Initialize()
+    {
+        foreach (var offer in ActiveLtoOffers ?? [])
+        {
+            ScheduleCompletion(offer);
+        }
+    }
+
+    public ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent)
+    {
+        if (string.Equals(eventName, OfferFinishedEvent, StringComparison.Ordinal)
+            && customParams is not null
+            && customParams.TryGetValue(CampaignParameter, out var value)
+            && value is string campaignName
+            && _moq?.RegisteredLtoOffers() is { } registered
+            && registered.TryGetValue(campaignName, out var offer))
+        {
+            AddLto(offer);
+            return null;
+        }
+
+        if (_moq?.CampaignFor(eventName, customParams, silent) is { } substitute)
+        {
+            return substitute;
+        }
+
+        if (_isDeveloperMode)
+        {
+            return null;
+        }
+
+        return Client.CampaignFor(eventName, Copy(customParams), silent);
+    }
+
+    /// <summary>Starts the offer now with its former duration and adds it to the substitute's active offers.</summary>
+    public void AddLto(LtoInfo offer)
+    {
+        ArgumentNullException.ThrowIfNull(offer);
+        if (_moq?.ActiveLtoOffers() is not { } set)
+        {
+            Logger.LogError("Cannot add LTO " + offer.CampaignName + " because Moq is not set");
+            return;
+        }
+
+        var duration = offer.EndTime - offer.StartTime;
+        var start = _time.GetUtcNow().UtcDateTime;
+        offer.StartTime = start;
+        offer.EndTime = start + duration;
+        ScheduleCompletion(offer);
+        set.Add(offer);
+        OnOfferAdded?.Invoke(offer);
+    }
+
+    public void CompleteOffer(string? campaignName)
+    {
+        if (_moq?.ActiveLtoOffers() is not { } set)
+        {
+            Logger.LogError("Cannot complete LTO " + campaignName + " because Moq is not set");
+            return;
+        }
+
+        var offer = set.FirstOrDefault(o => string.Equals(o.CampaignName, campaignName, StringComparison.Ordinal));
+        if (offer is null)
+        {
+            return;
+        }
+
+        set.Remove(offer);
+        OnOfferRemoved?.Invoke(offer);
+        OnOfferFinished?.Invoke(offer);
+    }
+
+    /// <summary>The proxy keeps no record of the types the substitute served.</summary>
+    public bool IsCampaignFromMoq(CampaignType campaignType)
+    {
+        _ = campaignType;
+        return false;
+    }
+
+    /// <summary>Stops every scheduled completion.</summary>
+    public void Reset() => _disposables.Clear();
+
+    public void Dispose() => _disposables.Dispose();
+
+    internal static Dictionary<string, object?>? Copy(IReadOnlyDictionary<string, object>? parameters)
+    {
+        if (parameters is null)
+        {
+            return null;
+        }
+
+        var copy = new Dictionary<string, object?>(parameters.Count, StringComparer.Ordinal);
+        foreach (var (key, value) in parameters)
+        {
+            copy[key] = value;
+        }
+
+        return copy;
+    }
+
+    private void ScheduleCompletion(LtoInfo offer)
+    {
+        var name = offer.CampaignName;
+        var endTime = offer.EndTime.Kind == DateTimeKind.Local
+            ? new DateTimeOffset(offer.EndTime)
+            : new DateTimeOffset(DateTime.SpecifyKind(offer.EndTime, DateTimeKind.Utc));
+        var due = endTime - _time.GetUtcNow();
+        if (due < TimeSpan.Zero)
+        {
+            due = TimeSpan.Zero;
+        }
+
+        var timer = _time.CreateTimer(_ => _mainThread.Post(() => CompleteOffer(name)), null, due, Timeout.InfiniteTimeSpan);
+        _disposables.Add(timer);
+    }
+}

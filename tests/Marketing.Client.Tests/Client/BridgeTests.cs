@@ -1,0 +1,205 @@
+using Marketing.Client.Campaigns;
+using Marketing.Client.Client;
+using Marketing.Client.Counting;
+using Marketing.Client.Creatives;
+using Marketing.Client.Platform;
+using Marketing.Client.Tests.Server;
+using Marketing.Client.Threading;
+using Newtonsoft.Json.Linq;
+using static Marketing.Client.Tests.Selection.Fixture;
+using Environment = Marketing.Client.Core.Environment;
+
+namespace Marketing.Client.Tests.Client;
+
+/// <summary>A substitute that keeps its offers, with one registered offer "promo" of an hour.</summary>
+public sealed class KeepingMoq : OrbenixEditorMoq
+{
+    public HashSet<LtoInfo> Active { get; } = new();
+
+    public LtoInfo Promo { get; } = new()
+    {
+        CampaignName = "promo",
+        Spot = "lto_spot",
+        StartTime = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc),
+        EndTime = new DateTime(2020, 1, 1, 1, 0, 0, DateTimeKind.Utc),
+    };
+
+    public ICampaign? Answer { get; set; }
+
+    public override ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent) => Answer;
+
+    public override ISet<LtoInfo> ActiveLtoOffers() => Active;
+
+    public override IDictionary<string, LtoInfo> RegisteredLtoOffers() => new Dictionary<string, LtoInfo> { ["promo"] = Promo };
+}
+
+/// <summary>The substitute's defaults: a new empty set and map on every call.</summary>
+public sealed class DefaultMoq : OrbenixEditorMoq
+{
+    public override ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent) => null;
+}
+
+public sealed record FakeCampaign(string? Name, CampaignType Type) : ICampaign;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class BridgeTests : IDisposable
+{
+    private static readonly string Offer = LtoInApp("flash", "lto_go", showOnStart: true);
+
+    private readonly ClientHarness _h = new();
+
+    public void Dispose() => _h.Dispose();
+
+    private OrbenixClientBridge Started(bool developerMode = false, OrbenixEditorMoq? moq = null, bool withProxy = false)
+    {
+        var bridge = _h.Bridge(Environment.Offline, developerMode, moq, withProxy);
+        bridge.InitializeSdk("ignored", "ignored", null, Environment.Staging);
+        return bridge;
+    }
+
+    [Fact]
+    public void Tracking_a_type_never_requested_reaches_the_client_without_a_name_and_counts_nothing()
+    {
+        _h.WriteSaved(Contexts.With(RateReview("rr", Events("rate"))));
+        using var bridge = Started();
+
+        bridge.TrackImpression(CampaignType.Interstitial);
+        bridge.TrackClickFor(CampaignType.Interstitial);
+
+        Assert.True(_h.Sink.Has("E", "Can't process TrackImpression for campaign=, since requested campaign was not found."));
+        Assert.True(_h.Sink.Has("E", "Can't process TrackClick for campaign=, since requested campaign was not found."));
+        Assert.Null(bridge.LastImpressionFor(CampaignType.Interstitial, null, null));
+        Assert.True(bridge.IsSdkInitialized);
+
+        Assert.Equal("rr", bridge.CampaignFor("rate", null, false)?.Name);
+        bridge.TrackImpression(CampaignType.RateReview);
+        Assert.Equal(1, bridge.LastImpressionFor(CampaignType.RateReview, "rr", "unused")?.ImpressionNumber);
+    }
+
+    [Fact]
+    public void Subscribing_to_a_campaign_never_requested_only_warns_and_a_requested_one_gets_its_campaign()
+    {
+        _h.WriteSaved(Contexts.With(InApp("sale", Events("shop"))));
+        using var bridge = Started();
+        var heard = new List<ICampaign>();
+
+        bridge.SubscribeCampaignUpdates("ghost", heard.Add);
+        Assert.True(_h.Sink.Has("W", "Cannot subscribe to updates for campaign ghost. Campaign wasn't requested."));
+
+        var campaign = bridge.CampaignFor("shop", null, false)!;
+        bridge.SubscribeCampaignUpdates("sale", heard.Add);
+        Assert.True(bridge.Client.GetLastCampaignRequest("sale") is not null);
+        bridge.UnsubscribeCampaignUpdates("sale");
+        Assert.Empty(heard);
+        Assert.Equal("sale", campaign.Name);
+    }
+
+    [Fact]
+    public void Custom_event_parameters_are_copied_so_later_changes_do_not_reach_the_stored_record()
+    {
+        using var bridge = Started();
+        var parameters = new Dictionary<string, object> { ["level"] = 3 };
+
+        bridge.TrackCustomEvent("first", parameters);
+        parameters["level"] = 99;
+        parameters["late"] = true;
+        bridge.TrackCustomEvent("second", null);
+
+        var queue = JArray.Parse(File.ReadAllText(Path.Combine(_h.Root, "analytics", "SessionEvent.json")));
+        Assert.Equal(2, queue.Count);
+        Assert.Contains("3", queue[0].ToString());
+        Assert.DoesNotContain("99", queue[0].ToString());
+        Assert.DoesNotContain("late", queue[0].ToString());
+    }
+
+    [Fact]
+    public void Limits_without_a_context_are_zero_intervals_and_unbounded_counts_and_a_context_sets_them()
+    {
+        using (var bridge = Started())
+        {
+            Assert.Equal(new Limits(0, 0, 0, 0, int.MaxValue, int.MaxValue), bridge.Limits);
+        }
+
+        _h.WriteSaved("{\"limits\": {\"global_interval\": 12.5, \"impression_per_session_limit\": 4}}");
+        using var second = Started();
+        Assert.Equal(new Limits(12.5, 0, 0, 0, 4, int.MaxValue), second.Limits);
+    }
+
+    [Fact]
+    public void Outside_developer_mode_the_client_offer_events_reach_the_bridge()
+    {
+        _h.WriteSaved(Contexts.With(Offer));
+        using var bridge = Started();
+        var added = new List<string?>();
+        ((IModernBridgePlatformAPI)bridge).OnOfferAdded += o => added.Add(o.CampaignName);
+
+        bridge.CampaignFor("lto_go", null, false);
+
+        Assert.Equal(["flash"], added);
+        Assert.Equal(["flash"], bridge.ActiveLtoOffers.Select(o => o.CampaignName));
+    }
+
+    [Fact]
+    public void In_developer_mode_only_the_proxy_offer_events_reach_the_bridge_and_updates_never()
+    {
+        _h.WriteSaved(Contexts.With(Offer));
+        var moq = new KeepingMoq();
+        using var bridge = Started(developerMode: true, moq, withProxy: true);
+        var heard = new List<string>();
+        bridge.OnOfferAdded += o => heard.Add("added " + o.CampaignName);
+        bridge.OnOfferUpdated += o => heard.Add("updated " + o.CampaignName);
+        bridge.OnOfferRemoved += o => heard.Add("removed " + o.CampaignName);
+        bridge.OnOfferFinished += o => heard.Add("finished " + o.CampaignName);
+
+        Assert.Null(bridge.CampaignFor("lto_go", null, false));
+        bridge.Client.CampaignFor("lto_go", null, false);
+        Assert.Single(bridge.Client.GetActiveLtoOffers());
+        bridge.Client.CompleteOffer("flash");
+        Assert.Empty(heard);
+
+        Assert.Null(bridge.CampaignFor("offer_finished", new Dictionary<string, object> { ["campaign"] = "promo" }, false));
+        bridge.CompleteOffer("promo");
+
+        Assert.Equal(["added promo", "removed promo", "finished promo"], heard);
+        Assert.Empty(bridge.ActiveLtoOffers);
+    }
+
+    [Fact]
+    public Task After_Reset_no_old_file_remains_and_the_new_client_syncs_with_the_events_reconnected() =>
+        SingleThreadContext.RunAsync(async () =>
+        {
+            await using var server = await LoopbackServer.StartAsync();
+            using var h = new ClientHarness(server.Url);
+            h.Host.MainThread = MainThreadSwitch.ForCurrentThread();
+            var bridge = h.Bridge(Environment.Staging);
+            var loads = 0;
+            var next = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            bridge.OnConfigLoaded += () =>
+            {
+                loads++;
+                next.TrySetResult();
+            };
+            var sessions = new List<int>();
+            bridge.OnSessionChanged += sessions.Add;
+            bridge.InitializeSdk("a", "b", null, Environment.Staging);
+            bridge.Setup(new Marketing.Client.Threading.TaskScheduler());
+            await next.Task.WaitAsync(TimeSpan.FromSeconds(20));
+            var oldId = bridge.ClientId;
+            var marker = Path.Combine(h.Root, "files", "left-over.txt");
+            File.WriteAllText(marker, "old");
+
+            next = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            bridge.Reset();
+            Assert.False(File.Exists(marker));
+            await next.Task.WaitAsync(TimeSpan.FromSeconds(20));
+
+            Assert.Equal(2, loads);
+            Assert.NotEqual(oldId, bridge.ClientId);
+            Assert.True(bridge.IsSdkInitialized);
+            Assert.Equal(Environment.Staging, bridge.Environment);
+            Assert.Equal([1, 0, 1], sessions);
+            Assert.Equal("Empty", File.ReadAllText(h.MigrationFile));
+            Assert.Equal(2, server.Methods.Count(m => m == "getContext"));
+            bridge.Dispose();
+        });
+}
