@@ -114,18 +114,3 @@ static string BuildContext(int count)
 
     return text.Append("]}").ToString();
 }
-
-internal sealed class SilentSink : IOrbenixLogSink
-{
-    public void Log(string line)
-    {
-    }
-
-    public void LogWarning(string line)
-    {
-    }
-
-    public void LogError(string line) => Console.Error.WriteLine(line);
-
-    public void LogException(Exception exception) => Console.Error.WriteLine(exception);
-}

@@ -31,7 +31,7 @@ try
     var prefs = GeneralPrefs.Create(Path.Combine(folder, GeneralPrefs.FileName), new BenchPlatform(), "1.0.0");
     var storage = new CountersStorage(Path.Combine(folder, "counters"));
     var counters = new Counters(storage);
-    var limits = new LimitsHolder(new Receipts(prefs), new SessionSink());
+    var limits = new LimitsHolder(prefs, new SessionSink());
     limits.UpdateContext(CampaignsContext.Deserialize("""{"limits": {"impressions_per_session": 1000}}""")!, ContextKind.Downloaded);
     var platform = new BenchOfferPlatform();
     var tracker = new CampaignsTracker(prefs, counters, limits, platform, platform);
@@ -138,54 +138,6 @@ static string BuildContext()
     return "{\"campaigns\": [" + string.Join(",", campaigns) + "]}";
 }
 
-sealed class SilentSink : IOrbenixLogSink
-{
-    public void Log(string line)
-    {
-    }
-
-    public void LogWarning(string line)
-    {
-    }
-
-    public void LogError(string line)
-    {
-    }
-
-    public void LogException(Exception exception)
-    {
-    }
-}
-
-sealed class BenchPlatform : PlatformAPI
-{
-    public override RuntimePlatform RuntimePlatform => RuntimePlatform.LinuxPlayer;
-
-    public override IObservable<Unit> OnBackground { get; } = new Subject<Unit>();
-
-    public override IObservable<Unit> OnForeground { get; } = new Subject<Unit>();
-
-    public override IObservable<LocaleData> OnLocaleChanged { get; } = new Subject<LocaleData>();
-
-    public override IObservable<string> OnNewPackageInstalled { get; } = new Subject<string>();
-
-    public override string DeviceName => "bench";
-
-    public override string DeviceVersion => "1";
-
-    public override LocaleData GetCurrentLocale() => new("US", "en-US");
-
-    public override void TweakUserLocale(string languageTag)
-    {
-    }
-
-    public override void TrackPromotedApplication(string bundleId)
-    {
-    }
-
-    public override bool IsApplicationInstalled(string? bundleId) => false;
-}
-
 sealed class BenchOfferPlatform : IOfferPlatform, IPromotedApplicationTracker
 {
     public event Action? OnForeground
@@ -207,16 +159,4 @@ sealed class BenchOfferPlatform : IOfferPlatform, IPromotedApplicationTracker
     public void TrackPromotedApplication(string? bundleId)
     {
     }
-}
-
-sealed class Receipts(GeneralPrefs prefs) : IReceiptTimestamps
-{
-    public IReadOnlyDictionary<string, DateTime> ProductsReceiptTimestamps => prefs.ProductsReceiptTimestamps;
-}
-
-sealed class SessionSink : ISessionIntervalSink
-{
-    public TimeSpan DefaultSessionInterval => TimeSpan.FromSeconds(2);
-
-    public TimeSpan Interval { get; set; }
 }

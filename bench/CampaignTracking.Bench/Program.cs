@@ -24,7 +24,7 @@ try
     var prefs = GeneralPrefs.Create(Path.Combine(folder, GeneralPrefs.FileName), new BenchPlatform(), "1.0.0");
     var storage = new CountersStorage(Path.Combine(folder, "counters"));
     var counters = new Counters(storage);
-    var limits = new LimitsHolder(new Receipts(prefs), new SessionSink());
+    var limits = new LimitsHolder(prefs, new SessionSink());
     limits.UpdateContext(CampaignsContext.Deserialize("""
         {"limits": {"temporary_limits": [{"id": 7, "period": 600000, "include_if_any_purchased": [{"key": "noads"}], "inapps_limits": {"period": 1000000}}]}}
         """)!, ContextKind.Downloaded);
@@ -71,56 +71,6 @@ finally
     Directory.Delete(folder, recursive: true);
 }
 
-sealed class SilentSink : IOrbenixLogSink
-{
-    public void Log(string line)
-    {
-    }
-
-    public void LogWarning(string line)
-    {
-    }
-
-    public void LogError(string line)
-    {
-    }
-
-    public void LogException(Exception exception)
-    {
-    }
-}
-
-sealed class BenchPlatform : PlatformAPI
-{
-    public override string DeviceName => "bench";
-
-    public override string DeviceVersion => "1";
-
-    public override Orientation SupportedOrientation => Orientation.Portrait;
-
-    public override LocaleData GetCurrentLocale() => new("US", "en-US");
-
-    public override RuntimePlatform RuntimePlatform => RuntimePlatform.LinuxPlayer;
-
-    public override IObservable<Marketing.Client.Reactive.Unit> OnBackground { get; } = new Marketing.Client.Reactive.Subject<Marketing.Client.Reactive.Unit>();
-
-    public override IObservable<Marketing.Client.Reactive.Unit> OnForeground { get; } = new Marketing.Client.Reactive.Subject<Marketing.Client.Reactive.Unit>();
-
-    public override IObservable<LocaleData> OnLocaleChanged { get; } = new Marketing.Client.Reactive.Subject<LocaleData>();
-
-    public override IObservable<string> OnNewPackageInstalled { get; } = new Marketing.Client.Reactive.Subject<string>();
-
-    public override void TweakUserLocale(string languageTag)
-    {
-    }
-
-    public override void TrackPromotedApplication(string bundleId)
-    {
-    }
-
-    public override bool IsApplicationInstalled(string? bundleId) => false;
-}
-
 sealed class BenchPlatformSeams : IForegroundEvents, IPromotedApplicationTracker
 {
     public event Action? OnForeground
@@ -132,16 +82,4 @@ sealed class BenchPlatformSeams : IForegroundEvents, IPromotedApplicationTracker
     public void TrackPromotedApplication(string? bundleId)
     {
     }
-}
-
-sealed class Receipts(GeneralPrefs prefs) : IReceiptTimestamps
-{
-    public IReadOnlyDictionary<string, DateTime> ProductsReceiptTimestamps => prefs.ProductsReceiptTimestamps;
-}
-
-sealed class SessionSink : ISessionIntervalSink
-{
-    public TimeSpan DefaultSessionInterval => TimeSpan.FromSeconds(2);
-
-    public TimeSpan Interval { get; set; }
 }
