@@ -107,9 +107,10 @@ public sealed class BridgeTests : IDisposable
 
         var queue = JArray.Parse(File.ReadAllText(Path.Combine(_h.Root, "analytics", "SessionEvent.json")));
         Assert.Equal(2, queue.Count);
-        Assert.Contains("3", queue[0].ToString());
-        Assert.DoesNotContain("99", queue[0].ToString());
-        Assert.DoesNotContain("late", queue[0].ToString());
+        // Look only at the stored parameters: the record's timestamp may hold any digits.
+        var stored = queue[0].SelectTokens("$..level").Select(t => t.ToString()).ToList();
+        Assert.Equal(["3"], stored);
+        Assert.Empty(queue[0].SelectTokens("$..late"));
     }
 
     [Fact]

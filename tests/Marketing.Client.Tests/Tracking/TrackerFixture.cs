@@ -140,12 +140,6 @@ public sealed class FakeTrackerPlatform : IForegroundEvents, IPromotedApplicatio
     public void TrackPromotedApplication(string? bundleId) => PromotedApplications.Add(bundleId);
 }
 
-/// <summary>The receipt times of the general preferences as the limits holder reads them.</summary>
-public sealed class PrefsReceiptTimestamps(GeneralPrefs prefs) : IReceiptTimestamps
-{
-    public IReadOnlyDictionary<string, DateTime> ProductsReceiptTimestamps => prefs.ProductsReceiptTimestamps;
-}
-
 public sealed class SessionIntervalSink : ISessionIntervalSink
 {
     public TimeSpan DefaultSessionInterval => TimeSpan.FromSeconds(2);
@@ -166,7 +160,7 @@ public sealed class TrackerHarness : IDisposable
         var storage = new CountersStorage(CountersFolder);
         _storages.Add(storage);
         Counters = new Counters(storage);
-        Limits = new LimitsHolder(new PrefsReceiptTimestamps(Prefs), new SessionIntervalSink(), Clock);
+        Limits = new LimitsHolder(Prefs, new SessionIntervalSink(), Clock);
         Tracker = new CampaignsTracker(Prefs, Counters, Limits, Platform, Platform, Clock);
     }
 
