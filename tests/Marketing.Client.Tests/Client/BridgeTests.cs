@@ -200,7 +200,9 @@ public sealed class BridgeTests : IDisposable
             Assert.Equal(Environment.Staging, bridge.Environment);
             Assert.Equal([1, 0, 1], sessions);
             Assert.Equal("Empty", File.ReadAllText(h.MigrationFile));
-            Assert.Equal(2, server.Methods.Count(m => m == "getContext"));
+            // The new client's set-up syncs, and so does its new session: the two share one download when they
+            // overlap and make two when the first has already ended, so the old and new clients make two or three.
+            Assert.InRange(server.Methods.Count(m => m == "getContext"), 2, 3);
             bridge.Dispose();
         });
 }
