@@ -86,6 +86,21 @@ public sealed class StartChecksTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
 
+    [Fact]
+    public void AProfileFileSetAsideIsToldOnStandardError()
+    {
+        var data = Path.Combine(_root, "data");
+        var profiles = Directory.CreateDirectory(Path.Combine(data, "profiles")).FullName;
+        File.WriteAllText(Path.Combine(profiles, "Common.json"), "{cut sh");
+
+        var (code, error) = RunCapturingErrors("--headless", "--frames", "3", "--data-dir", data);
+
+        Assert.Equal(0, code);
+        var kept = Path.Combine(profiles, "Common.json.broken");
+        Assert.Equal("{cut sh", File.ReadAllText(kept));
+        Assert.Contains($"The unreadable file of Common is kept as {kept}; the section starts new", error.Split(Environment.NewLine));
+    }
+
     [Theory]
     [InlineData(null, null, false)]
     [InlineData("", "", false)]
