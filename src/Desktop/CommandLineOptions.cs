@@ -29,7 +29,7 @@ public sealed class CommandLineOptions
             }
             switch (a)
             {
-                case "--data-dir": o.DataDirectory = Value(); break;
+                case "--data-dir": o.DataDirectory = FolderPath(a, Value()); break;
                 case "--frames":
                     var f = Value();
                     if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
@@ -48,5 +48,21 @@ public sealed class CommandLineOptions
             }
         }
         return o;
+    }
+
+    /// <summary>A folder path the program can resolve; an empty or malformed one is a usage error.</summary>
+    private static string FolderPath(string option, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value) || value.Contains('\0'))
+            throw new ArgumentException($"{option} needs a folder path, not '{value.Replace("\0", "\\0")}'.");
+        try
+        {
+            Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"{option} needs a folder path, not '{value}' ({e.Message}).");
+        }
+        return value;
     }
 }
