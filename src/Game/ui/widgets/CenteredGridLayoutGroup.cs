@@ -9,28 +9,12 @@ namespace Game.Ui.Widgets;
 /// </summary>
 public sealed class CenteredGridLayoutGroup : GridLayoutGroup
 {
-    public override void CalculateLayoutInputHorizontal()
+    /// <summary>A fixed column count never asks for more columns than there are children.</summary>
+    protected override (int Min, int Preferred) InputColumns(int count)
     {
-        base.CalculateLayoutInputHorizontal();
-        int count = RectChildren.Count;
-        int minColumns, preferredColumns;
-        switch (ConstraintMode)
-        {
-            case Constraint.FixedColumnCount:
-                minColumns = preferredColumns = Math.Min(ConstraintCount, count);
-                break;
-            case Constraint.FixedRowCount:
-                minColumns = preferredColumns = (int)MathF.Ceiling(count / (float)ConstraintCount - 0.001f);
-                break;
-            default:
-                minColumns = 1;
-                preferredColumns = (int)MathF.Ceiling(MathF.Sqrt(count));
-                break;
-        }
-        SetLayoutInputForAxis(
-            Padding.Horizontal + (CellSize.X + Spacing.X) * minColumns - Spacing.X,
-            Padding.Horizontal + (CellSize.X + Spacing.X) * preferredColumns - Spacing.X,
-            -1, 0);
+        if (ConstraintMode != Constraint.FixedColumnCount) return base.InputColumns(count);
+        int columns = Math.Min(ConstraintCount, count);
+        return (columns, columns);
     }
 
     public override void SetLayoutHorizontal() => SetCellsAlongAxis(0);
@@ -52,24 +36,12 @@ public sealed class CenteredGridLayoutGroup : GridLayoutGroup
         int n = children.Count;
         if (n == 0) return;
         var (columns, rows) = CellCounts();
-        int cornerX = (int)StartCorner % 2, cornerY = (int)StartCorner / 2;
-        int perLine, actualColumns, actualRows;
-        if (StartAxis == Axis.Horizontal)
-        {
-            perLine = columns;
-            actualColumns = Math.Clamp(columns, 1, n);
-            actualRows = Math.Clamp(rows, 1, (int)MathF.Ceiling(n / (float)columns));
-        }
-        else
-        {
-            perLine = rows;
-            actualRows = Math.Clamp(rows, 1, n);
-            actualColumns = Math.Clamp(columns, 1, (int)MathF.Ceiling(n / (float)rows));
-        }
+        var (perLine, actualColumns, actualRows) = LineCounts(n, columns, rows);
         var cell = CellSize;
         var spacing = Spacing;
         float sx = GetStartOffset(0, actualColumns * cell.X + (actualColumns - 1) * spacing.X);
         float sy = GetStartOffset(1, actualRows * cell.Y + (actualRows - 1) * spacing.Y);
+        // The last line's own block, placed by the child alignment like the whole grid.
         int r = n % perLine;
         if (r == 0) r = Math.Min(perLine, n);
         float lx = sx, ly = sy;
@@ -77,23 +49,9 @@ public sealed class CenteredGridLayoutGroup : GridLayoutGroup
         else ly = GetStartOffset(1, r * cell.Y + (r - 1) * spacing.Y);
         for (int i = 0; i < n; i++)
         {
-            int px, py;
-            if (StartAxis == Axis.Horizontal)
-            {
-                px = i % perLine;
-                py = i / perLine;
-            }
-            else
-            {
-                px = i / perLine;
-                py = i % perLine;
-            }
-            if (cornerX == 1) px = actualColumns - 1 - px;
-            if (cornerY == 1) py = actualRows - 1 - py;
+            var (px, py) = CellPosition(i, perLine, actualColumns, actualRows);
             bool lastLine = i >= n - r;
-            float x = (lastLine ? lx : sx) + (cell.X + spacing.X) * px;
-            float y = (lastLine ? ly : sy) + (cell.Y + spacing.Y) * py;
-            PlaceCell(children[i], x, y);
+            PlaceCell(children[i], (lastLine ? lx : sx) + (cell.X + spacing.X) * px, (lastLine ? ly : sy) + (cell.Y + spacing.Y) * py);
         }
     }
 }
