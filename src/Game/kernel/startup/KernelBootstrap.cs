@@ -1,10 +1,12 @@
 using System.Numerics;
+using Engine.DebugGui;
 using Engine.Drawing;
 using Engine.Injection;
 using Engine.Input;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Kernel.Build;
+using Game.Kernel.Debug;
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
@@ -28,6 +30,9 @@ public sealed class KernelBootstrap : Drawable
     public PlaceholderProfile? Progress { get; private set; }
 
     public ProfileService? Profiles { get; private set; }
+
+    /// <summary>The development build's list of debug pages (F7); none in release builds.</summary>
+    public DebugPagesWindow? PagesWindow { get; private set; }
 
     /// <summary>The services' load; complete once every service has ended Ready or Failed.</summary>
     public Task? Loading { get; private set; }
@@ -53,6 +58,11 @@ public sealed class KernelBootstrap : Drawable
         Services = _context.Container.ResolveAll<Service>();
         Progress = _context.Container.Resolve<PlaceholderProfile>();
         Profiles = _context.Container.Resolve<ProfileService>();
+        if (BuildInfo.IsDevelopmentBuild)
+        {
+            PagesWindow = new DebugPagesWindow(_context.Container.ResolveAll<IDebugEntry>());
+            _hooks.Add(GuiSystem.Of(Runtime).Add(PagesWindow, order: 990));
+        }
         foreach (var service in Services) service.StateChanged += OnStateChanged;
         _logger.Log(string.Format("[Bootstrap]: Build {0} ({1}), loading {2} services", BuildInfo.Version,
             BuildInfo.IsDevelopmentBuild ? "development" : "release", Services.Count));
@@ -88,6 +98,7 @@ public sealed class KernelBootstrap : Drawable
 
     protected override void Update()
     {
+        if (PagesWindow is not null && Input.GetKeyDown(DebugPagesWindow.ToggleKey)) PagesWindow.IsOpen = !PagesWindow.IsOpen;
         if (Progress is not { IsReady: true } progress) return;
         if (Input.GetKeyDown(Key.Space) || Input.GetMouseButtonDown(0)) progress.Pats.Value++;
     }
