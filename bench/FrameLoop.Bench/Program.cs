@@ -40,6 +40,7 @@ Console.WriteLine($"allocated {allocated / (double)Frames:F1} bytes per frame, {
 Console.WriteLine(mean < 1.0 && p99 < 1.0 ? "target (under 1 ms) met" : "target (under 1 ms) missed");
 
 FrameLoop.Bench.DestroyBench.Run();
+FrameLoop.Bench.DepthBench.Run();
 
 public sealed class Spinner : Behaviour
 {

@@ -21,6 +21,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     // stale has stale descendants too (a cache is filled from its parent's), so marking stops at a stale one.
     private bool _worldStale = true;
     private Matrix4x4 _world;
+    private Vector3 _worldPosition;
     private Vector3 _worldScale;
 
     internal Transform() { }
@@ -109,11 +110,14 @@ public sealed class Transform : Component, IEnumerable<Transform>
         if (_parent is null)
         {
             _world = LocalMatrix;
+            _worldPosition = _localPosition;
             _worldScale = _localScale;
         }
         else
         {
-            _world = LocalMatrix * _parent.LocalToWorldMatrix;
+            var parentWorld = _parent.LocalToWorldMatrix;
+            _world = LocalMatrix * parentWorld;
+            _worldPosition = Vector3.Transform(_localPosition, parentWorld);
             _worldScale = _parent.LossyScale * _localScale;
         }
         _worldStale = false;
@@ -138,7 +142,11 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     public Vector3 Position
     {
-        get => _parent is null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorldMatrix);
+        get
+        {
+            if (_worldStale) RefreshWorld();
+            return _worldPosition;
+        }
         set
         {
             _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
