@@ -101,14 +101,14 @@ public sealed class AnalyticsConfigDrawer : ConfigSectionDrawer<AnalyticsConfig>
         {
             GuiLayout.BeginHorizontal();
             properties[i] = GuiLayout.TextField(properties[i] ?? "", GuiLayout.Width(155));
-            var remove = GuiLayout.Button("-", GuiLayout.Width(20));
+            var remove = GuiLayout.Button("-", GuiLayout.Width(26));
             GuiLayout.EndHorizontal();
             if (!remove) continue;
             properties.RemoveAt(i);
             Gui.Changed = true;
             break;
         }
-        if (GuiLayout.Button("+", GuiLayout.Width(20)))
+        if (GuiLayout.Button("+", GuiLayout.Width(26)))
         {
             properties.Add("");
             Gui.Changed = true;

@@ -114,7 +114,22 @@ public sealed class KernelBootstrap : Drawable
             renderer.DrawText(font, text, new Vector2(12, y), size, ink, 1);
             y += size + 4;
         }
-        foreach (var service in Services) Line(service.LogTag + ": " + service.State);
+        // The states flow as wrapped text, so a long list of services stays above the title card.
+        const float listSize = 16;
+        var width = Runtime.Screen.Width - 24f;
+        var line = "";
+        foreach (var service in Services)
+        {
+            var item = service.LogTag + ": " + service.State;
+            var joined = line.Length == 0 ? item : line + "  ·  " + item;
+            if (line.Length > 0 && renderer.MeasureText(font, joined, listSize, 1).X > width)
+            {
+                Line(line, listSize);
+                joined = item;
+            }
+            line = joined;
+        }
+        if (line.Length > 0) Line(line, listSize);
         if (Progress is { IsReady: true } progress)
             Line(string.Format("Opened {0} times - patted {1} times (Space or click to pat)", progress.Launches.Value, progress.Pats.Value), 20);
     }
