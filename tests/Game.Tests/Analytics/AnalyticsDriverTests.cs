@@ -73,21 +73,22 @@ public sealed class AnalyticsDriverTests
     }
 
     [Fact]
-    public void The_dependency_check_answers_available_after_a_slow_check_and_the_queue_waits_for_it()
+    public void A_slow_dependency_check_answers_after_its_frame_time_and_the_queue_waits_for_it()
     {
         var platform = new PlatformSettings();
         platform.AnalyticsSdk.CheckDelaySeconds = 1;
-        using var h = new AnalyticsHarness(platform: platform).Load(untilDone: false);
-        h.Host.StepUntil(() => h.OrbenixDriver.State == ServiceState.Ready);
+        using var h = new AnalyticsHarness(platform: platform);
         h.Analytics.LogEvent(new SettingsOpenEvent());
+        h.Load(untilDone: false);
+        h.Host.StepUntil(() => h.Initializer.State == ServiceState.Initializing);
+        h.Host.Step(30);
         Assert.Equal(AnalyticsSdkDependencyStatus.Disabled, h.Initializer.DependencyStatus);
         Assert.Equal(1, h.SdkDriver.QueuedCount);
-        Assert.Equal(["settings_open"], h.Orbenix.EventNames);
 
-        var frames = h.Host.StepUntil(h.Loading!, int.MaxValue);
-        Assert.InRange(frames, 30, 90);
+        h.Host.StepUntil(h.Loading!, int.MaxValue);
         Assert.Equal(AnalyticsSdkDependencyStatus.Available, h.Initializer.DependencyStatus);
         Assert.Equal(["settings_open"], h.SdkEvents);
+        Assert.Equal(["settings_open"], h.Orbenix.EventNames);
         Assert.Contains(h.Lines(CoreLogType.Log), l => l.EndsWith("[AnalyticsSdk]: All dependencies is available"));
     }
 

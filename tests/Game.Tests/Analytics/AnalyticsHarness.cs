@@ -28,10 +28,18 @@ public sealed class AnalyticsHarness : IDisposable
     private bool _stopped;
 
     /// <param name="analyticsJson">The "Analytics" section file; the shipped one by default.</param>
-    public AnalyticsHarness(string? dataFolder = null, PlatformSettings? platform = null, int session = 2, string? analyticsJson = null)
+    /// <param name="countDayOne">Whether a new player's first-day minutes are counted; off by default, so long loads log no minutes.</param>
+    public AnalyticsHarness(string? dataFolder = null, PlatformSettings? platform = null, int session = 2, string? analyticsJson = null,
+        bool countDayOne = false)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "harlune-analytics-" + Guid.NewGuid().ToString("N"));
+        var common = Path.Combine(DataFolder, ProfileService.FolderName, "Common.json");
+        if (!countDayOne && !File.Exists(common))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(common)!);
+            File.WriteAllText(common, """{ "FirstOpen": "2025-01-01T12:00:00Z", "DayOneSessionPlayMinutes": 10 }""");
+        }
         Platform = platform ?? new PlatformSettings();
         Scope = new KernelScope(new RuntimeOptions { DataDirectory = DataFolder, PlatformSettings = Platform });
         Host.ThrowOnLoggedExceptions = false;
@@ -95,7 +103,7 @@ public sealed class AnalyticsHarness : IDisposable
     public AnalyticsHarness Restart(PlatformSettings? platform = null)
     {
         Stop();
-        return new AnalyticsHarness(DataFolder, platform ?? Platform);
+        return new AnalyticsHarness(DataFolder, platform ?? Platform, countDayOne: true);
     }
 
     private void Stop()

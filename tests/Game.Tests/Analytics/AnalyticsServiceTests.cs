@@ -123,12 +123,12 @@ public sealed class AnalyticsServiceTests
     [Fact]
     public void User_properties_reach_only_drivers_that_list_their_keys_and_a_loading_driver_once_it_has_loaded()
     {
-        var platform = new Engine.Platform.PlatformSettings();
-        platform.AnalyticsSdk.CheckDelaySeconds = 2;
         const string json = """
             { "AnalyticsSdkDriverData": { "Properties": ["level"] }, "OrbenixDriverData": { "Properties": ["game_mode", "level"] } }
             """;
-        using var h = new AnalyticsHarness(platform: platform, analyticsJson: json).Load(untilDone: false);
+        using var h = new AnalyticsHarness(analyticsJson: json);
+        h.Sdk.CheckGate = new TaskCompletionSource();
+        h.Load(untilDone: false);
         h.Host.StepUntil(() => h.Analytics.State == ServiceState.Ready && h.OrbenixDriver.State == ServiceState.Ready);
         Assert.True(h.SdkDriver.State.IsInitializing());
 
@@ -138,6 +138,7 @@ public sealed class AnalyticsServiceTests
         Assert.Equal([("game_mode", (object)"story"), ("level", 3)], h.Orbenix.Properties.OrderBy(p => p.Key));
         Assert.DoesNotContain(h.Sdk.Calls, c => c.Kind == Engine.Platform.Analytics.AnalyticsSdkCallKind.UserProperty);
 
+        h.Sdk.CheckGate.SetResult();
         h.Host.StepUntil(h.Loading!, int.MaxValue);
         h.Host.Step(2);
         var set = Assert.Single(h.Sdk.Calls, c => c.Kind == Engine.Platform.Analytics.AnalyticsSdkCallKind.UserProperty);

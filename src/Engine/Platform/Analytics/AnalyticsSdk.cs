@@ -55,6 +55,9 @@ public sealed class AnalyticsSdk : IDisposable
         return new AnalyticsSdk(() => runtime.PlatformSettings.AnalyticsSdk, log, () => runtime.WallClock.UtcNow);
     }
 
+    /// <summary>While set and pending, the dependency check waits for it (after the configured delay): tests hold the check with it.</summary>
+    public TaskCompletionSource? CheckGate { get; set; }
+
     /// <summary>Calls received since the stand-in was made, including those no longer kept.</summary>
     public long TotalCalls
     {
@@ -103,6 +106,7 @@ public sealed class AnalyticsSdk : IDisposable
             if (settings.CheckDelaySeconds > 0)
                 await FrameTasks.Delay(Math.Min(settings.CheckDelaySeconds, AnalyticsSdkSettings.MaxCheckDelaySeconds), DelayType.UnscaledDeltaTime,
                     FramePhase.Update, token);
+            if (CheckGate is { } gate) await gate.Task.WaitAsync(token);
             if (settings.ThrowOnCheck)
                 throw new InvalidOperationException("The analytics SDK's dependency check failed: the platform settings make it throw");
         }
