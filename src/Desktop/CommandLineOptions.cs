@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Desktop;
 
-/// <summary>The program's command line: <c>--data-dir DIR --frames N --screenshot FILE --headless --seed N --msaa on|off</c>.</summary>
+/// <summary>The program's command line: <c>--data-dir DIR --frames N --screenshot FILE --headless --seed N --widgets-sample --msaa on|off</c>.</summary>
 public sealed class CommandLineOptions
 {
     public string? DataDirectory { get; private set; }
@@ -10,6 +10,7 @@ public sealed class CommandLineOptions
     public string? Screenshot { get; private set; }
     public bool Headless { get; private set; }
     public int? Seed { get; private set; }
+    public bool WidgetsSample { get; private set; }
 
     /// <summary>Asked for the option list (<c>--help</c>); nothing else runs.</summary>
     public bool Help { get; private set; }
@@ -18,7 +19,7 @@ public sealed class CommandLineOptions
     public bool? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--msaa on|off] [--help]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--msaa on|off] [--help]";
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = Usage + """
@@ -28,6 +29,7 @@ public sealed class CommandLineOptions
           --screenshot FILE  write a PNG of the last frame before quitting
           --headless         run the same loop without a window
           --seed N           seed for the game's random sources
+          --widgets-sample   development builds: open the UI widgets sample screen over the start screen
           --msaa on|off      smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
           --effects-demo     open the effects showcase instead of the start screen (first option only)
           --help             print this list
@@ -58,6 +60,7 @@ public sealed class CommandLineOptions
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--widgets-sample": o.WidgetsSample = true; break;
                 case "--seed":
                     var s = Value();
                     if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))

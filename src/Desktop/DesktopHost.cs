@@ -152,7 +152,7 @@ public sealed class DesktopHost
         return runtime.Application.ExitCode;
     }
 
-    private static void Start(EngineRuntime runtime)
+    private void Start(EngineRuntime runtime)
     {
         runtime.MakeProcessDefault();
         ProcessErrors.RouteTo(runtime);
@@ -164,7 +164,7 @@ public sealed class DesktopHost
         var fontPath = SystemFonts.Find("sans");
         Font? font = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 96);
         if (font is null && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
-        BootstrapScene.Register(runtime.Scenes, font);
+        BootstrapScene.Register(runtime.Scenes, font, _options.WidgetsSample);
         runtime.Scenes.LoadScene(BootstrapScene.Name);
 #if DEVELOPMENT
         // The debug GUI reads best from a font atlas near its drawn size.
