@@ -10,7 +10,8 @@ public static class BootstrapScene
 {
     public const string Name = "Bootstrap";
 
-    public static void Register(SceneSystem scenes, Font? font)
+    /// <param name="openWidgetsSample">Development builds: open the widgets sample screen over the start screen.</param>
+    public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false)
     {
         scenes.Register(Name, _ =>
         {
@@ -18,6 +19,12 @@ public static class BootstrapScene
             go.AddComponent<BootstrapView>().TitleFont = font;
             go.AddComponent<Engine.Audio.ClickSoundOnKeyPress>();
             Game.Kernel.Startup.KernelBootstrap.Create();
+#if DEVELOPMENT
+            go.AddComponent<Game.Ui.Widgets.WidgetsSampleOpener>();
+            if (openWidgetsSample) Game.Ui.Widgets.WidgetsSampleScreen.Open();
+#else
+            _ = openWidgetsSample;
+#endif
         });
     }
 }
