@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Assets;
-using Engine.Bundles;
 using Engine.Drawing;
 using Engine.Input;
 using Engine.Localization;

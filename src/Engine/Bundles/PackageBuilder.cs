@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Drawing;
 using Engine.Objects;
 using Engine.Ui.Controls;
@@ -25,9 +26,9 @@ public sealed class PackageBuilder
 
     public AssetBundle Bundle { get; }
 
-    public CreativePackage Package => Bundle.Package;
+    public CreativePackage Package => Bundle.Package!;
 
-    public PackageManifest Manifest => Bundle.Package.Manifest;
+    public PackageManifest Manifest => Package.Manifest;
 
     public PackageSchema Schema { get; }
 

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Bundles;
 using Engine.Localization;
 using Engine.Objects;

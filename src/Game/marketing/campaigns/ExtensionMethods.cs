@@ -1,4 +1,4 @@
-using Engine.Bundles;
+using Engine.Assets;
 using Engine.Objects;
 
 namespace Game.Marketing.Campaigns;
