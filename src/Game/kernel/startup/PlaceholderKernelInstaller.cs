@@ -1,4 +1,5 @@
 using Engine.Injection;
+using Game.Kernel.Audio;
 using Game.Kernel.Build;
 using Game.Kernel.Debug;
 using Game.Kernel.Device;
@@ -30,6 +31,7 @@ public sealed class PlaceholderKernelInstaller : Installer
         Container.BindInterfacesAndSelfTo<ModuleHistory>().AsSingle();
         Container.BindInterfacesAndSelfTo<LifecycleFacade>().AsSingle();
         Container.BindInterfacesAndSelfTo<FpsManager>().AsSingle().NonLazy();
+        Container.BindConfigSection<AudioConfig>();
         Container.BindService<UserInfo>();
         Container.BindService<DiskSpaceService>();
         Container.BindService<ProfileService>();
