@@ -98,6 +98,8 @@ public sealed class RectsComparer : Behaviour, IDisposable
         var content = _scrollRect.Content;
         if (viewport is null || content is null)
             return;
+        viewport.ForceUpdateRectTransforms();
+        content.ForceUpdateRectTransforms();
         var local = viewport.Rect;
         var widened = Rect.MinMax(local.XMin - _rectOffset.W, local.YMin - _rectOffset.Z, local.XMax + _rectOffset.Y, local.YMax + _rectOffset.X);
         var view = ToWorld(widened, viewport.Transform.LocalToWorldMatrix);
