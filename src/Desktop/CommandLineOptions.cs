@@ -11,8 +11,16 @@ public sealed class CommandLineOptions
     public bool Headless { get; private set; }
     public int? Seed { get; private set; }
 
+    /// <summary>Opens the widgets demo scene instead of the start screen (development builds only).</summary>
+    public bool WidgetsDemo { get; private set; }
+
+#if DEVELOPMENT
+    public const string Usage =
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-demo]";
+#else
     public const string Usage =
         "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N]";
+#endif
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a clear message on bad input.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -38,6 +46,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--headless": o.Headless = true; break;
+#if DEVELOPMENT
+                case "--widgets-demo": o.WidgetsDemo = true; break;
+#endif
                 case "--seed":
                     var s = Value();
                     if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))

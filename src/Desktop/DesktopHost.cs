@@ -49,7 +49,7 @@ public sealed class DesktopHost
     {
         var clock = new FakeFrameClock();
         var runtime = new EngineRuntime(BuildRuntimeOptions(_options, new NullRenderer(), clock));
-        Start(runtime);
+        Start(runtime, _options);
         int frame = 0;
         while (true)
         {
@@ -84,7 +84,7 @@ public sealed class DesktopHost
         var runtime = new EngineRuntime(BuildRuntimeOptions(_options, renderer, new StopwatchFrameClock()));
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         if (hz > 0) runtime.SetRefreshRate(new RefreshRate((uint)hz, 1));
-        Start(runtime);
+        Start(runtime, _options);
         int frame = 0;
         bool captured = false;
         try
@@ -123,7 +123,7 @@ public sealed class DesktopHost
         return runtime.Application.ExitCode;
     }
 
-    private static void Start(EngineRuntime runtime)
+    private static void Start(EngineRuntime runtime, CommandLineOptions options)
     {
         runtime.MakeProcessDefault();
         ProcessErrors.RouteTo(runtime);
@@ -136,6 +136,14 @@ public sealed class DesktopHost
         Font? font = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 96);
         if (font is null && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
         BootstrapScene.Register(runtime.Scenes, font);
+#if DEVELOPMENT
+        if (options.WidgetsDemo)
+        {
+            Demos.WidgetsDemo.Register(runtime.Scenes);
+            runtime.Scenes.LoadScene(Demos.WidgetsDemo.SceneName);
+        }
+        else
+#endif
         runtime.Scenes.LoadScene(BootstrapScene.Name);
 #if DEVELOPMENT
         // The debug GUI reads best from a font atlas near its drawn size.
