@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Desktop;
 
-/// <summary>The program's command line: <c>--data-dir DIR --frames N --screenshot FILE --headless --seed N</c>.</summary>
+/// <summary>The program's command line: <c>--data-dir DIR --frames N --screenshot FILE --headless --seed N --widgets-sample</c>.</summary>
 public sealed class CommandLineOptions
 {
     public string? DataDirectory { get; private set; }
@@ -10,16 +10,17 @@ public sealed class CommandLineOptions
     public string? Screenshot { get; private set; }
     public bool Headless { get; private set; }
     public int? Seed { get; private set; }
+    public bool WidgetsSample { get; private set; }
 
     /// <summary>Opens the widgets demo scene instead of the start screen (development builds only).</summary>
     public bool WidgetsDemo { get; private set; }
 
 #if DEVELOPMENT
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-demo]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--widgets-demo]";
 #else
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample]";
 #endif
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a clear message on bad input.</summary>
@@ -37,7 +38,7 @@ public sealed class CommandLineOptions
             }
             switch (a)
             {
-                case "--data-dir": o.DataDirectory = Value(); break;
+                case "--data-dir": o.DataDirectory = FolderPath(a, Value()); break;
                 case "--frames":
                     var f = Value();
                     if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
@@ -46,6 +47,7 @@ public sealed class CommandLineOptions
                     break;
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--headless": o.Headless = true; break;
+                case "--widgets-sample": o.WidgetsSample = true; break;
 #if DEVELOPMENT
                 case "--widgets-demo": o.WidgetsDemo = true; break;
 #endif
@@ -59,5 +61,21 @@ public sealed class CommandLineOptions
             }
         }
         return o;
+    }
+
+    /// <summary>A folder path the program can resolve; an empty or malformed one is a usage error.</summary>
+    private static string FolderPath(string option, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value) || value.Contains('\0'))
+            throw new ArgumentException($"{option} needs a folder path, not '{value.Replace("\0", "\\0")}'.");
+        try
+        {
+            Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"{option} needs a folder path, not '{value}' ({e.Message}).");
+        }
+        return value;
     }
 }

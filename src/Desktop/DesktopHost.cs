@@ -35,7 +35,7 @@ public sealed class DesktopHost
             InputSource = headless ? new ScriptedInput() : new RaylibInputSource(),
             Network = new SystemNetworkReachability(),
             PlatformServices = headless ? new RecordingPlatformServices() : new DesktopPlatformServices(),
-            DataDirectory = options.DataDirectory ?? AppPaths.DefaultDataDirectory(Engine.ProductInfo.ProductName),
+            DataDirectory = DataDirectory(options),
             Seed = options.Seed,
             EchoLogToConsole = true,
             ScreenWidth = DefaultWidth,
@@ -43,13 +43,38 @@ public sealed class DesktopHost
         };
     }
 
-    public int Run() => _options.Headless ? RunHeadless() : RunWindowed();
+    /// <summary>The player's data folder the command line names, else the default one.</summary>
+    public static string DataDirectory(CommandLineOptions options) =>
+        options.DataDirectory ?? AppPaths.DefaultDataDirectory(Engine.ProductInfo.ProductName);
+
+    public int Run()
+    {
+        var folder = DataDirectory(_options);
+        if (DataFolderCheck.Problem(folder) is { } problem)
+        {
+            Console.Error.WriteLine(DataFolderCheck.Message(folder, problem));
+            return 1;
+        }
+        return _options.Headless ? RunHeadless() : RunWindowed();
+    }
+
+    /// <summary>
+    /// Whether a window can be opened at all. On Linux and the BSDs the window library needs an X or Wayland
+    /// display, and without one its initialisation takes the process down before it can report.
+    /// </summary>
+    public static bool HasDisplay(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    }
+
+    private const string NoWindowMessage = "The window could not be opened; run with --headless where there is no display.";
 
     private int RunHeadless()
     {
         var clock = new FakeFrameClock();
         var runtime = new EngineRuntime(BuildRuntimeOptions(_options, new NullRenderer(), clock));
-        Start(runtime, _options);
+        Start(runtime);
         int frame = 0;
         while (true)
         {
@@ -67,12 +92,17 @@ public sealed class DesktopHost
 
     private int RunWindowed()
     {
+        if (!HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(NoWindowMessage);
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Engine.ProductInfo.ProductName);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("The window could not be opened; run with --headless where there is no display.");
+            Console.Error.WriteLine(NoWindowMessage);
             return 1;
         }
         Raylib.SetWindowMinSize(270, 480);
@@ -84,7 +114,7 @@ public sealed class DesktopHost
         var runtime = new EngineRuntime(BuildRuntimeOptions(_options, renderer, new StopwatchFrameClock()));
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         if (hz > 0) runtime.SetRefreshRate(new RefreshRate((uint)hz, 1));
-        Start(runtime, _options);
+        Start(runtime);
         int frame = 0;
         bool captured = false;
         try
@@ -123,7 +153,7 @@ public sealed class DesktopHost
         return runtime.Application.ExitCode;
     }
 
-    private static void Start(EngineRuntime runtime, CommandLineOptions options)
+    private void Start(EngineRuntime runtime)
     {
         runtime.MakeProcessDefault();
         ProcessErrors.RouteTo(runtime);
@@ -135,9 +165,9 @@ public sealed class DesktopHost
         var fontPath = SystemFonts.Find("sans");
         Font? font = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 96);
         if (font is null && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
-        BootstrapScene.Register(runtime.Scenes, font);
+        BootstrapScene.Register(runtime.Scenes, font, _options.WidgetsSample);
 #if DEVELOPMENT
-        if (options.WidgetsDemo)
+        if (_options.WidgetsDemo)
         {
             Demos.WidgetsDemo.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(Demos.WidgetsDemo.SceneName);

@@ -21,6 +21,9 @@ public class CommandLineTests
     [InlineData("--seed", "1.5")]
     [InlineData("--data-dir", "--headless")]
     [InlineData("--unknown")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--data-dir", "a\0b")]
     public void BadOptionsAreRefusedWithAMessage(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => CommandLineOptions.Parse(args));
