@@ -88,6 +88,11 @@ public sealed class EngineRuntime
     internal RoutineScheduler Routines { get; }
 
     private PreferenceStore? _preferences;
+    private PlatformSettings? _platformSettings;
+
+    /// <summary>The platform stand-ins' switches: the options' record, else read on first use (<see cref="PlatformSettings.Load"/>).</summary>
+    public PlatformSettings PlatformSettings =>
+        _platformSettings ??= Options.PlatformSettings ?? PlatformSettings.Load(Paths.PersistentDataPath, Log.Warning);
 
     /// <summary>The key-value preferences in the data folder, loaded on first use.</summary>
     public PreferenceStore Preferences => _preferences ??= new PreferenceStore(Path.Combine(Paths.PersistentDataPath, PreferenceStore.FileName), Log);
