@@ -98,9 +98,8 @@ public sealed class DesktopHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Engine.ProductInfo.ProductName);
-        if (!Raylib.IsWindowReady())
+        if (!WindowOpener.Open(DefaultWidth, DefaultHeight, Engine.ProductInfo.ProductName,
+                ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow, _options.Msaa, out _))
         {
             Console.Error.WriteLine(NoWindowMessage);
             return 1;
