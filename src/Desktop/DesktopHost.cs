@@ -165,6 +165,14 @@ public sealed class DesktopHost
         Font? font = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 96);
         if (font is null && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
         BootstrapScene.Register(runtime.Scenes, font, _options.WidgetsSample);
+#if DEVELOPMENT
+        if (_options.WidgetsDemo)
+        {
+            Demos.WidgetsDemo.Register(runtime.Scenes);
+            runtime.Scenes.LoadScene(Demos.WidgetsDemo.SceneName);
+        }
+        else
+#endif
         runtime.Scenes.LoadScene(BootstrapScene.Name);
 #if DEVELOPMENT
         // The debug GUI reads best from a font atlas near its drawn size.
