@@ -1,7 +1,7 @@
 namespace Game.Analytics;
 
-/// <summary>Names an analytics event class and tells whether it is sent at most once per player.</summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
+/// <summary>Names an event class and says whether it is sent at most once per player; derived classes inherit it unless they declare their own.</summary>
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = false, Inherited = true)]
 public sealed class AnalyticsEventAttribute(string name, bool isUnique = false) : Attribute
 {
     public string Name { get; } = name ?? throw new ArgumentNullException(nameof(name));

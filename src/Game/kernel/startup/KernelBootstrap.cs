@@ -29,10 +29,10 @@ public sealed class KernelBootstrap : Drawable
 
     public PlaceholderProfile? Progress { get; private set; }
 
-    public ProfileService? Profiles { get; private set; }
-
-    /// <summary>The development build's list of debug pages (F7); none in release builds.</summary>
+    /// <summary>The debug pages of development builds (F7); null in release builds.</summary>
     public DebugPagesWindow? PagesWindow { get; private set; }
+
+    public ProfileService? Profiles { get; private set; }
 
     /// <summary>The services' load; complete once every service has ended Ready or Failed.</summary>
     public Task? Loading { get; private set; }
@@ -50,7 +50,8 @@ public sealed class KernelBootstrap : Drawable
         _logger = CoreLogger.Instance;
         _logger.SetMainThread(Thread.CurrentThread);
         _context = new ContainerContext();
-        _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller(), new Game.Puzzle.Levels.LevelsInstaller());
+        _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
+            new Game.Analytics.AnalyticsInstaller());
         var loop = Runtime.Loop;
         _hooks.Add(loop.Subscribe(FramePhase.Update, _context.Tick));
         _hooks.Add(loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));
@@ -58,12 +59,12 @@ public sealed class KernelBootstrap : Drawable
         Services = _context.Container.ResolveAll<Service>();
         Progress = _context.Container.Resolve<PlaceholderProfile>();
         Profiles = _context.Container.Resolve<ProfileService>();
+        foreach (var service in Services) service.StateChanged += OnStateChanged;
         if (BuildInfo.IsDevelopmentBuild)
         {
             PagesWindow = new DebugPagesWindow(_context.Container.ResolveAll<IDebugEntry>());
             _hooks.Add(GuiSystem.Of(Runtime).Add(PagesWindow, order: 990));
         }
-        foreach (var service in Services) service.StateChanged += OnStateChanged;
         _logger.Log(string.Format("[Bootstrap]: Build {0} ({1}), loading {2} services", BuildInfo.Version,
             BuildInfo.IsDevelopmentBuild ? "development" : "release", Services.Count));
         Loading = LoadAsync(_startup.Token);
@@ -98,7 +99,7 @@ public sealed class KernelBootstrap : Drawable
 
     protected override void Update()
     {
-        if (PagesWindow is not null && Input.GetKeyDown(DebugPagesWindow.ToggleKey)) PagesWindow.IsOpen = !PagesWindow.IsOpen;
+        PagesWindow?.Update(Runtime.Input);
         if (Progress is not { IsReady: true } progress) return;
         if (Input.GetKeyDown(Key.Space) || Input.GetMouseButtonDown(0)) progress.Pats.Value++;
     }
@@ -113,7 +114,22 @@ public sealed class KernelBootstrap : Drawable
             renderer.DrawText(font, text, new Vector2(12, y), size, ink, 1);
             y += size + 4;
         }
-        foreach (var service in Services) Line(service.LogTag + ": " + service.State);
+        // The states flow as wrapped text, so a long list of services stays above the title card.
+        const float listSize = 16;
+        var width = Runtime.Screen.Width - 24f;
+        var line = "";
+        foreach (var service in Services)
+        {
+            var item = service.LogTag + ": " + service.State;
+            var joined = line.Length == 0 ? item : line + "  ·  " + item;
+            if (line.Length > 0 && renderer.MeasureText(font, joined, listSize, 1).X > width)
+            {
+                Line(line, listSize);
+                joined = item;
+            }
+            line = joined;
+        }
+        if (line.Length > 0) Line(line, listSize);
         if (Progress is { IsReady: true } progress)
             Line(string.Format("Opened {0} times - patted {1} times (Space or click to pat)", progress.Launches.Value, progress.Pats.Value), 20);
     }

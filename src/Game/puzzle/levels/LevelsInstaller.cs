@@ -34,7 +34,6 @@ public sealed class LevelsInstaller : Installer
         Container.BindProfileSection<GeneralProfile>();
         Container.Bind<LevelsValidation>().AsSingle();
 
-        if (!Container.HasBinding<AnalyticsService>()) Container.BindService<AnalyticsService>();
         Container.Bind<BoosterEventService>().AsSingle();
         Container.BindService<CratewayLevelsService>();
         Container.BindService<CratewayProgressService>();

@@ -135,21 +135,22 @@ public sealed class PuzzleConfigTests
     public void The_booster_used_event_sends_the_level_properties_first_and_refuses_what_is_not_a_booster(
         FizzmoorCurrencyType type, ModesType mode, GameModeType gameMode, string? parameters)
     {
-        using var scope = new KernelScope();
-        var analytics = new AnalyticsService();
-        var boosters = new BoosterEventService(analytics);
+        using var h = new Game.Tests.Analytics.AnalyticsHarness().Load();
+        var boosters = new BoosterEventService(h.Analytics);
         if (parameters is null)
         {
             Assert.Equal("Undefined booster: Moves", Assert.Throws<ArgumentException>(() => boosters.BoosterUsed(type, 7, 2, 9, mode, gameMode)).Message);
-            Assert.Empty(analytics.LoggedEvents);
-            Assert.Empty(analytics.LoggedUserProperties);
+            h.Host.Step(2);
+            Assert.Empty(h.Orbenix.Events);
+            Assert.Empty(h.Orbenix.Properties);
             return;
         }
         boosters.BoosterUsed(type, 7, 2, 9, mode, gameMode);
-        var sent = Assert.Single(analytics.LoggedEvents);
+        h.Host.Step(2);
+        var sent = Assert.Single(h.Orbenix.Events);
         Assert.Equal("booster_used", sent.Name);
-        Assert.Equal(parameters, string.Join(" ", sent.GetParams().Select(p => p.Key + "=" + p.Value)));
-        Assert.Equal(mode.ToString().ToLowerInvariant(), Assert.Single(analytics.LoggedUserProperties)["game_mode"]);
-        Assert.Contains(scope.Lines.Texts, l => l.Contains("[Analytics]: booster_used (BoosterUsedEvent) with params:\ntype: "));
+        Assert.Equal(parameters, string.Join(" ", sent.Parameters.Select(p => p.Key + "=" + p.Value)));
+        Assert.Equal(["booster_used"], h.SdkEvents);
+        Assert.Contains(("game_mode", (object)mode.ToString().ToLowerInvariant()), h.Orbenix.Properties);
     }
 }

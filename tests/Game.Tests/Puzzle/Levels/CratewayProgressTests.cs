@@ -248,16 +248,17 @@ public sealed class CratewayProgressTests : IDisposable
         _p.CommonRecord.PassedLevels.Value = 4;
         _p.General.CurrentStageNumber[ModesType.Common] = 2;
         _p.General.SubLevelIndexMax = 5;
-        var analytics = new AnalyticsService();
-        var sender = new FizzmoorBoosterEventService(new BoosterEventService(analytics), Progress);
+        var analytics = new Game.Tests.Analytics.RecordingAnalytics(_p.H.Host);
+        var sender = new FizzmoorBoosterEventService(new BoosterEventService(analytics.Service), Progress);
 
         sender.SendBoosterUsedRequest(FizzmoorCurrencyType.Shuffle);
-        var sent = Assert.Single(analytics.LoggedEvents);
+        _p.H.Host.Step(2);
+        var sent = Assert.Single(analytics.Driver.Events);
         Assert.Equal("booster_used", sent.Name);
         Assert.Equal(
             ["type=Shuffle", "level_number=5", "sub_level_number=2", "sub_level_mode=common", "game_mode=default"],
-            sent.GetParams().Select(p => p.Key + "=" + p.Value));
-        Assert.Equal(["game_mode=common", "level=5", "max_level=5"], Assert.Single(analytics.LoggedUserProperties).Select(p => p.Key + "=" + p.Value));
+            sent.Parameters.Select(p => p.Key + "=" + p.Value));
+        Assert.Equal(["game_mode=common", "level=5", "max_level=5"], Assert.Single(analytics.Driver.Properties).Select(p => p.Key + "=" + p.Value));
     }
 
     [Theory]
