@@ -220,8 +220,10 @@ public sealed class ConfigServiceTests : IDisposable
         Assert.Empty(scope.Lines.Entries);
         var asRead = Newtonsoft.Json.JsonConvert.SerializeObject(common, ConfigHelper.JsonSerializerSettings);
         // The shipped levels are cut into packs of 10; with no download address the game makes no request until
-        // remote features name one. The rest is the code's defaults.
-        var expected = new CommonConfig { LevelsPackSize = 10, LevelsLink = "" };
+        // remote features name one. The wallet's currencies are data of the file (their own tests read them).
+        // The rest is the code's defaults.
+        Assert.NotEmpty(common.Currencies);
+        var expected = new CommonConfig { LevelsPackSize = 10, LevelsLink = "", Currencies = common.Currencies };
         var defaults = Newtonsoft.Json.JsonConvert.SerializeObject(expected, ConfigHelper.JsonSerializerSettings);
         Assert.Equal(defaults, asRead);
     }

@@ -1,0 +1,19 @@
+namespace Game.Economy;
+
+/// <summary>Whether advertisements are off for the player: true when any registered provider says so, asked in order.</summary>
+public sealed class NoAdsHelper
+{
+    private readonly IReadOnlyList<INoAdsProvider> _providers;
+
+    public NoAdsHelper(IReadOnlyList<INoAdsProvider> providers)
+    {
+        _providers = providers ?? throw new ArgumentNullException(nameof(providers));
+    }
+
+    public bool IsAdsDisabled()
+    {
+        foreach (var provider in _providers)
+            if (provider.IsAdsDisabled()) return true;
+        return false;
+    }
+}
