@@ -14,7 +14,7 @@ namespace Game.Kernel.Startup;
 /// <summary>
 /// The placeholder start of the kernel: builds the kernel's container, loads its services through the service
 /// loader (logging every state change), counts the launches in a saved section and lets the player pat the pet
-/// (Space or a click) — both counts survive closing and reopening the game. It also draws the services' states.
+/// (Space or a click) — both counts survive closing and reopening the game. It also draws how many services are ready and the states of the others.
 /// </summary>
 public sealed class KernelBootstrap : Drawable
 {
@@ -28,6 +28,11 @@ public sealed class KernelBootstrap : Drawable
     public PlaceholderProfile? Progress { get; private set; }
 
     public ProfileService? Profiles { get; private set; }
+
+    /// <summary>The coin counter at the top of the screen, once the wallet is ready.</summary>
+    public Game.Economy.HorizontalWalletCurrencyCountBar? CoinBar { get; private set; }
+
+    private Game.Economy.Wallet? _wallet;
 
     /// <summary>The services' load; complete once every service has ended Ready or Failed.</summary>
     public Task? Loading { get; private set; }
@@ -82,6 +87,24 @@ public sealed class KernelBootstrap : Drawable
             _logger.Log(string.Format("[Bootstrap]: Opened {0} times, patted {1} times", progress.Launches.Value, progress.Pats.Value));
         }
         Profiles?.SaveAll(false);
+        await ShowCoinBarAsync();
+    }
+
+    /// <summary>The coin counter, counting with the shared count-bar settings (or its own when they cannot be read).</summary>
+    private async Task ShowCoinBarAsync()
+    {
+        if (_context!.Container.TryResolve<Game.Economy.Wallet>() is not { State: ServiceState.Ready } wallet) return;
+        var config = await Game.Economy.WalletCurrencyCountBarConfig.LoadAsync(Engine.Assets.AssetSystem.Current);
+        if (_startup.IsCancellationRequested) return;
+        try
+        {
+            CoinBar = Game.Economy.WalletCoinBar.Create(wallet, config);
+            _wallet = wallet;
+        }
+        catch (Exception e)
+        {
+            _logger!.LogException(e);
+        }
     }
 
     private void OnStateChanged(Service service, ServiceState from, ServiceState to) =>
@@ -91,6 +114,12 @@ public sealed class KernelBootstrap : Drawable
     {
         if (Progress is not { IsReady: true } progress) return;
         if (Input.GetKeyDown(Key.Space) || Input.GetMouseButtonDown(0)) progress.Pats.Value++;
+        if (BuildInfo.IsDevelopmentBuild && _wallet is not null)
+        {
+            // Development cheats: "=" gives and "-" takes 100 coins.
+            if (Input.GetKeyDown(Key.Equal)) _wallet.Add(Game.Economy.WalletCoinBar.Currency, 100, "debug");
+            if (Input.GetKeyDown(Key.Minus)) _wallet.Remove(Game.Economy.WalletCoinBar.Currency, 100, "debug");
+        }
     }
 
     protected override void Draw(IRenderer renderer)
@@ -103,7 +132,13 @@ public sealed class KernelBootstrap : Drawable
             renderer.DrawText(font, text, new Vector2(12, y), size, ink, 1);
             y += size + 4;
         }
-        foreach (var service in Services) Line(service.LogTag + ": " + service.State);
+        // One line for the ready services, one for each of the others, so the list stays short as services are added.
+        var ready = 0;
+        foreach (var service in Services)
+            if (service.State == ServiceState.Ready) ready++;
+        Line(string.Format("Services ready: {0} of {1}", ready, Services.Count));
+        foreach (var service in Services)
+            if (service.State != ServiceState.Ready) Line(service.LogTag + ": " + service.State);
         if (Progress is { IsReady: true } progress)
             Line(string.Format("Opened {0} times - patted {1} times (Space or click to pat)", progress.Launches.Value, progress.Pats.Value), 20);
     }
@@ -112,6 +147,7 @@ public sealed class KernelBootstrap : Drawable
     {
         _startup.Cancel();
         foreach (var hook in _hooks) hook.Dispose();
+        if (CoinBar is { IsDestroyed: false } bar) Destroy(bar.GameObject.Transform.Root.GameObject);
         foreach (var service in Services)
         {
             service.StateChanged -= OnStateChanged;
