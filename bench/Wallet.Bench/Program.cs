@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using static Bench.Shared.BenchMeasure;
 using Game.Economy;
 using Game.Kernel.Config;
 using Game.Kernel.Profiles;
@@ -6,26 +6,6 @@ using Game.Kernel.Services;
 
 // Figures of the wallet: single-currency Adds, each one change scope with one subscriber told of its record
 // and a save request of the profile, as every coin change of the game makes.
-
-static (double nsPerOp, double bytesPerOp) Measure(int ops, Action<int> body, int rounds = 9)
-{
-    // Warm-up long enough for the tiered JIT to settle on optimised code.
-    var warmup = Stopwatch.StartNew();
-    while (warmup.ElapsedMilliseconds < 500) body(ops);
-    var times = new List<double>();
-    long bytes = 0;
-    for (var r = 0; r < rounds; r++)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        body(ops);
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        times.Add(sw.Elapsed.TotalNanoseconds / ops);
-    }
-    times.Sort();
-    return (times[times.Count / 2], (double)bytes / ops);
-}
 
 var config = new CommonConfig();
 for (var i = 0; i < 20; i++) config.Currencies.Add(new CurrencySettings { Name = "filler_" + i });
