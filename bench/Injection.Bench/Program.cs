@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using static Bench.Shared.BenchMeasure;
 using Engine.Injection;
 using Engine.Loop;
