@@ -35,7 +35,7 @@ public sealed class DesktopHost
             InputSource = headless ? new ScriptedInput() : new RaylibInputSource(),
             Network = new SystemNetworkReachability(),
             PlatformServices = headless ? new RecordingPlatformServices() : new DesktopPlatformServices(),
-            DataDirectory = options.DataDirectory ?? AppPaths.DefaultDataDirectory(Engine.ProductInfo.ProductName),
+            DataDirectory = DataDirectory(options),
             Seed = options.Seed,
             EchoLogToConsole = true,
             ScreenWidth = DefaultWidth,
@@ -43,7 +43,32 @@ public sealed class DesktopHost
         };
     }
 
-    public int Run() => _options.Headless ? RunHeadless() : RunWindowed();
+    /// <summary>The player's data folder the command line names, else the default one.</summary>
+    public static string DataDirectory(CommandLineOptions options) =>
+        options.DataDirectory ?? AppPaths.DefaultDataDirectory(Engine.ProductInfo.ProductName);
+
+    public int Run()
+    {
+        var folder = DataDirectory(_options);
+        if (DataFolderCheck.Problem(folder) is { } problem)
+        {
+            Console.Error.WriteLine(DataFolderCheck.Message(folder, problem));
+            return 1;
+        }
+        return _options.Headless ? RunHeadless() : RunWindowed();
+    }
+
+    /// <summary>
+    /// Whether a window can be opened at all. On Linux and the BSDs the window library needs an X or Wayland
+    /// display, and without one its initialisation takes the process down before it can report.
+    /// </summary>
+    public static bool HasDisplay(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    }
+
+    private const string NoWindowMessage = "The window could not be opened; run with --headless where there is no display.";
 
     private int RunHeadless()
     {
@@ -67,12 +92,16 @@ public sealed class DesktopHost
 
     private int RunWindowed()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Engine.ProductInfo.ProductName);
-        if (!Raylib.IsWindowReady())
+        if (!HasDisplay(Environment.GetEnvironmentVariable))
         {
-            Console.Error.WriteLine("The window could not be opened; run with --headless where there is no display.");
+            Console.Error.WriteLine(NoWindowMessage);
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!WindowOpener.Open(DefaultWidth, DefaultHeight, Engine.ProductInfo.ProductName,
+                ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow, _options.Msaa, out _))
+        {
+            Console.Error.WriteLine(NoWindowMessage);
             return 1;
         }
         Raylib.SetWindowMinSize(270, 480);
@@ -123,7 +152,7 @@ public sealed class DesktopHost
         return runtime.Application.ExitCode;
     }
 
-    private static void Start(EngineRuntime runtime)
+    private void Start(EngineRuntime runtime)
     {
         runtime.MakeProcessDefault();
         ProcessErrors.RouteTo(runtime);
@@ -135,7 +164,15 @@ public sealed class DesktopHost
         var fontPath = SystemFonts.Find("sans");
         Font? font = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 96);
         if (font is null && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
-        BootstrapScene.Register(runtime.Scenes, font);
+        BootstrapScene.Register(runtime.Scenes, font, _options.WidgetsSample);
+#if DEVELOPMENT
+        if (_options.WidgetsDemo)
+        {
+            Demos.WidgetsDemo.Register(runtime.Scenes);
+            runtime.Scenes.LoadScene(Demos.WidgetsDemo.SceneName);
+        }
+        else
+#endif
         runtime.Scenes.LoadScene(BootstrapScene.Name);
 #if DEVELOPMENT
         // The debug GUI reads best from a font atlas near its drawn size.

@@ -16,6 +16,11 @@ public static class Program
             Console.Error.WriteLine(CommandLineOptions.Usage);
             return 2;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLineOptions.HelpText);
+            return 0;
+        }
         return new DesktopHost(options).Run();
     }
 }

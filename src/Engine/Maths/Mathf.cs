@@ -75,4 +75,15 @@ public static class Mathf
         ArgumentNullException.ThrowIfNull(random);
         return min >= max ? min : random.Next(min, max);
     }
+
+    /// <summary>A point drawn uniformly inside the sphere of radius 1.</summary>
+    public static Vector3 InsideUnitSphere(Random random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        while (true)
+        {
+            var p = new Vector3(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f);
+            if (p.LengthSquared() <= 1f) return p;
+        }
+    }
 }

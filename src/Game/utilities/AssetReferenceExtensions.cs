@@ -1,4 +1,9 @@
 using Engine.Assets;
+using Engine.Objects;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Ui.Graphics;
+using Engine.Ui.Text;
 
 namespace Game.Utilities;
 
@@ -105,4 +110,49 @@ public static class AssetReferenceExtensions
 
     public static async Task<IList<T>> LoadAllAssetReferences<T>(this IReadOnlyList<AssetReference> references, AssetSystem? assets = null) =>
         (await references.LoadAllAssetReferencesWithHandle<T>(assets)).Assets;
+
+    /// <summary>Shows the referenced sprite on the image; a reference that yields no sprite is logged and changes nothing.</summary>
+    public static async Task SetSpriteReference(this Image image, AssetReference reference, AssetSystem? assets = null)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        var sprite = await TryLoad<Sprite>(reference, assets);
+        if (sprite is null) Log.Info(Describe(reference) + " is not valid Sprite");
+        else if (image.IsAlive()) image.Sprite = sprite;
+    }
+
+    /// <summary>Shows the referenced sprite on the renderer; a reference that yields no sprite is logged and changes nothing.</summary>
+    public static async Task SetSpriteReference(this SpriteRenderer renderer, AssetReference reference, AssetSystem? assets = null)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        var sprite = await TryLoad<Sprite>(reference, assets);
+        if (sprite is null) Log.Info(Describe(reference) + " is not valid Sprite");
+        else if (renderer.IsAlive()) renderer.Sprite = sprite;
+    }
+
+    /// <summary>Shows the referenced text asset's text; a reference that yields none is logged and changes nothing.</summary>
+    public static async Task SetTextReference(this UiText text, AssetReference reference, AssetSystem? assets = null)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var asset = await TryLoad<TextAsset>(reference, assets);
+        if (asset is null) Log.Info("AssetReference is not valid TextAsset");
+        else if (text.IsAlive()) text.Text = asset.Text;
+    }
+
+    /// <summary>The loaded asset, or null when the reference is missing, unknown or of another kind.</summary>
+    private static async Task<T?> TryLoad<T>(AssetReference? reference, AssetSystem? assets) where T : class
+    {
+        if (reference is null) return null;
+        try
+        {
+            return await reference.LoadAssetReference<T>(assets);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Log.Warning("Loading " + Describe(reference) + " failed: " + e.Message);
+            return null;
+        }
+    }
+
+    private static string Describe(AssetReference? reference) =>
+        reference is null ? "AssetReference (none)" : "AssetReference " + reference.ToReferenceText();
 }

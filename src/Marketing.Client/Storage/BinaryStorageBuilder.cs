@@ -174,7 +174,7 @@ public sealed partial class BinaryStorage
 
     /// <summary>
     /// Reads a file's content: the current format first, the legacy variant when that fails or matches nothing.
-    /// Never throws for bad content; a failure leaves every section empty.
+    /// Never throws for bad content; a file that breaks keeps the entries of whichever read got further before the break.
     /// </summary>
     internal LoadOutcome LoadContent(byte[] content, bool throwOnError, out string? reason)
     {
@@ -203,21 +203,54 @@ public sealed partial class BinaryStorage
             firstError = e;
         }
 
-        if (TryLoadLegacy(content, out var second, out var legacyError))
+        // Each read starts from empty sections, so the entries kept come from one read only.
+        var firstEntries = CountEntries();
+        DiscardAll();
+        var legacyRead = TryLoadLegacy(content, out var second, out var legacyError);
+        if (legacyRead && second.KnownSections > 0)
         {
-            if (second.KnownSections > 0)
-            {
-                return LoadOutcome.Read;
-            }
-
-            // What the first read took before the break is kept; a copy of the file stays for inspection.
-            reason = Describe(firstError) + "; kept the entries read before the break";
-            return LoadOutcome.KeptPartial;
+            return LoadOutcome.Read;
         }
 
-        DiscardAll();
-        reason = Describe(firstError) + "; legacy read: " + Describe(legacyError!);
-        return LoadOutcome.Broken;
+        var legacyEntries = CountEntries();
+        if (legacyEntries < firstEntries)
+        {
+            // The first read got further: read it again up to the same break and keep what it takes.
+            DiscardAll();
+            try
+            {
+                LoadFrom(new MemoryStream(content, writable: false), Utf8, throwOnError);
+            }
+            catch (Exception)
+            {
+                // The same break as before; the entries before it stay.
+            }
+        }
+
+        var kept = Math.Max(firstEntries, legacyEntries);
+        var legacyText = legacyRead ? string.Empty : "; legacy read: " + Describe(legacyError!);
+        if (kept == 0)
+        {
+            DiscardAll();
+            reason = Describe(firstError) + legacyText;
+            return LoadOutcome.Broken;
+        }
+
+        // The entries read before the break are kept; a copy of the file stays for inspection.
+        reason = Describe(firstError) + legacyText + "; kept the " + kept + " entries read before the break";
+        return LoadOutcome.KeptPartial;
+    }
+
+    /// <summary>How many keys the sections hold together.</summary>
+    internal int CountEntries()
+    {
+        var count = 0;
+        foreach (var section in _sections)
+        {
+            count += section.EntryCount;
+        }
+
+        return count;
     }
 
     private static string Describe(Exception e) => e.GetType().Name + ": " + e.Message;

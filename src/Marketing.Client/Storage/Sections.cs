@@ -17,6 +17,9 @@ public abstract class Section
 
     public abstract void Reset();
 
+    /// <summary>How many keys the section holds.</summary>
+    internal abstract int EntryCount { get; }
+
     /// <summary>Forgets every entry without telling anyone; used when a broken file is discarded.</summary>
     internal abstract void Discard();
 }
@@ -36,6 +39,8 @@ public abstract class Section<TType, TData> : Section
 
     public (bool Found, TData? Value) TryGet(string key) =>
         Data.TryGetValue(key, out var value) ? (true, value) : (false, default);
+
+    internal override int EntryCount => Data.Count;
 
     internal override void Discard() => Data.Clear();
 }

@@ -44,7 +44,7 @@ public static class StackUtilities
     {
         StackCellType.Common or StackCellType.Dirty => GetLastStackObjectIndexByType(slots, StackCellType.Common),
         StackCellType.Reward => GetLastStackObjectIndexByType(slots, StackCellType.Common, StackCellType.Dirty),
-        _ => throw new ArgumentException($"undefined type: {kind}", nameof(kind)),
+        _ => throw new ArgumentException($"undefined type: {kind}"),
     };
 
     public static List<StackCell> GetStackCellsByType(IReadOnlyList<StackCell> slots, StackCellType kind) =>

@@ -53,19 +53,21 @@ public sealed class ApplyTileCellStep : MergesStep
             if (!seen)
                 continue;
 
-            for (var j = n - 2; j >= i; j--)
-            {
-                if (slots[j].IsEmpty)
-                    continue;
-                slots[j + 1] = StackUtilities.ChangeCell(slots[j + 1], slots[j].CellType);
-                slots[j] = StackUtilities.ChangeCell(slots[j], CellType.Empty);
-            }
+            // The tiles from here up to the first free slot move one place on; without a free slot the tile has no place.
+            var free = i;
+            while (free < n && !slots[free].IsEmpty)
+                free++;
+            if (free == n)
+                break;
+
+            for (var j = free; j > i; j--)
+                slots[j] = StackUtilities.ChangeCell(slots[j], slots[j - 1].CellType);
 
             slots[i] = StackUtilities.ChangeCell(slots[i], type);
             return;
         }
 
-        for (var i = 0; i < n; i++)
+        for (var i = 0; i < n && !seen; i++)
         {
             if (slots[i].IsEmpty)
             {

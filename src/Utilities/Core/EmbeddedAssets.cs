@@ -43,12 +43,15 @@ public sealed class EmbeddedAssets
         var target = ResolveDestination(destination);
         var folder = Path.GetDirectoryName(target)!;
         Directory.CreateDirectory(folder);
-        var temporary = Path.Combine(folder, "temp_" + Path.GetFileName(target) + "." + Guid.NewGuid().ToString("N"));
+        TemporaryFile.RemoveLeftovers(target);
+        var temporary = TemporaryFile.For(target);
+        var opened = false;
         try
         {
             await using (var input = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read, 81920, useAsync: true))
-            await using (var output = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 81920, useAsync: true))
+            await using (var output = TemporaryFile.Create(temporary, useAsync: true))
             {
+                opened = true;
                 await input.CopyToAsync(output);
                 await output.FlushAsync();
             }
@@ -56,8 +59,9 @@ public sealed class EmbeddedAssets
         }
         finally
         {
-            if (File.Exists(temporary))
-                File.Delete(temporary);
+            // A second copy of the same file running at once holds the temporary file; it is that copy's to remove.
+            if (opened)
+                TemporaryFile.TryDelete(temporary);
         }
     }
 

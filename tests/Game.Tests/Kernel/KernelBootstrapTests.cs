@@ -18,7 +18,7 @@ public sealed class KernelBootstrapTests : IDisposable
 
     private (KernelScope Scope, KernelBootstrap Boot) Open()
     {
-        var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data });
+        var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         scope.Host.ThrowOnLoggedExceptions = false;
         KernelBootstrap? boot = null;
         scope.Host.Runtime.Scenes.Register("Bootstrap", _ => boot = KernelBootstrap.Create());

@@ -94,4 +94,30 @@ public sealed class AssetReferenceTests : IDisposable
         Assert.Null(new ResourceRef("").Load<TextAsset>());
         Assert.Null(new ResourceRef("Nowhere/none").Load<TextAsset>());
     }
+
+    [Fact]
+    public void Setters_show_what_a_reference_loads_and_leave_the_component_alone_otherwise()
+    {
+        var logged = new List<string>();
+        _host.Runtime.Log.MessageReceived += (text, _, _) => logged.Add(text);
+        var hint = _catalog.Register("UI/Hints/food.txt", () => new TextAsset("Feed me", "food"));
+        var icon = _catalog.Register("UI/Icons/coin.asset", () => Sprite.Create(new Texture2D(4, 4)));
+        var go = new Engine.Objects.GameObject("Hint");
+        var text = go.AddComponent<Engine.Ui.Text.UiText>();
+        var image = new Engine.Objects.GameObject("Icon").AddComponent<Engine.Ui.Graphics.Image>();
+
+        _host.StepUntil(text.SetTextReference(new AssetReference(hint.Guid)));
+        Assert.Equal("Feed me", text.Text);
+        _host.StepUntil(text.SetTextReference(new AssetReference(icon.Guid)));
+        _host.StepUntil(text.SetTextReference(new AssetReference("0000")));
+        Assert.Equal("Feed me", text.Text);
+        Assert.Equal(2, logged.Count(l => l == "AssetReference is not valid TextAsset"));
+
+        _host.StepUntil(image.SetSpriteReference(new AssetReference(icon.Guid)));
+        Assert.NotNull(image.Sprite);
+        var shown = image.Sprite;
+        _host.StepUntil(image.SetSpriteReference(new AssetReference(hint.Guid)));
+        Assert.Same(shown, image.Sprite);
+        Assert.Contains(logged, l => l == "AssetReference " + hint.Guid + " is not valid Sprite");
+    }
 }

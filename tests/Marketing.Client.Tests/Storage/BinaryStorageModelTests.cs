@@ -314,7 +314,6 @@ public class BinaryStorageFailureTests : IDisposable
     public static TheoryData<string, byte[]> BrokenFiles() => new()
     {
         { "truncated header", new byte[] { 0x05, 0x49, 0x6E } },
-        { "huge count", new Bytes().Name("Int32").I32(int.MaxValue).Name("a").I32(4).I32(1).ToArray() },
         { "bad section type", new Bytes().Name("NoSuchSection").I32(1).Name("a").I32(2).Raw(1, 2).ToArray() },
         { "bad length prefix", new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01 } },
         { "negative skip", new Bytes().Name("Weird").I32(1).Name("a").I32(-5).ToArray() },
@@ -368,6 +367,103 @@ public class BinaryStorageFailureTests : IDisposable
         Assert.Equal(5, storage.Get("a", 0));
         Assert.True(File.Exists(path + ".corrupt"));
         Assert.Single(log.Sink.Lines, l => l.Kind == "E");
+    }
+
+    public static TheoryData<string, byte[], int> DamagedFilesWithIntactEntries() => new()
+    {
+        { "one stray byte after a whole file", Convert.FromHexString("05496E743332010000000161040000000500000001"), 5 },
+        { "a count larger than the entries", new Bytes().Name("Int32").I32(int.MaxValue).Name("a").I32(4).I32(7).ToArray(), 7 },
+        { "a cut inside the second section", new Bytes().Name("Int32").I32(1).Name("a").I32(4).I32(9).Name("Int64").I32(1).Name("l").Raw(8, 0).ToArray(), 9 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFilesWithIntactEntries))]
+    public void ADamagedFileKeepsItsIntactEntriesAndLeavesACopy(string label, byte[] content, int a)
+    {
+        using var log = new LoggerScope(enabled: false);
+        var path = _folder.File(label.Replace(' ', '-') + ".bin");
+        File.WriteAllBytes(path, content);
+
+        using (var storage = Storages.General(path).Build())
+        {
+            Assert.Equal(a, storage.Get("a", 0));
+            Assert.Equal(content, File.ReadAllBytes(path + ".corrupt"));
+            Assert.Contains("Can't read storage file " + path, Assert.Single(log.Sink.Lines, l => l.Kind == "E").Text);
+            storage.Set("z", 1);
+        }
+
+        // The next save keeps them.
+        using var back = Storages.General(path).Build();
+        Assert.Equal(a, back.Get("a", 0));
+        Assert.Equal(1, back.Get("z", 0));
+    }
+
+    /// <summary>A file with one entry in every section of "general.bin", and where each entry ends in it.</summary>
+    private (byte[] File, int[] Ends) OneEntryOfEachSection()
+    {
+        var writes = new List<Action<BinaryStorage>>
+        {
+            s => s.Set("b", true),
+            s => s.Set("c", 'x'),
+            s => s.Set("u8", (byte)3),
+            s => s.Set("i8", (sbyte)-3),
+            s => s.Set("i16", (short)-2),
+            s => s.Set("u16", (ushort)2),
+            s => s.Set("i32", 42),
+            s => s.Set("u32", 42u),
+            s => s.Set("i64", -42L),
+            s => s.Set("u64", 42UL),
+            s => s.Set("f", 1.5f),
+            s => s.Set("d", 2.5),
+            s => s.Set("m", 3.5m),
+            s => s.Set<string?>("s", "hello"),
+            s => s.Set("t", new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc)),
+            s => s.Set("v2", new System.Numerics.Vector2(1, 2)),
+            s => s.Set("v3", new System.Numerics.Vector3(1, 2, 3)),
+            s => s.Set<bool?>("n", true),
+            s => s.GetSet<string?>("set").Add("a"),
+            s => s.GetDictionary<string, long>("dl")["k"] = 9,
+            s => s.GetDictionary<string, int>("di")["k"] = 8,
+            s => s.GetDictionary<string, DateTime>("dt")["k"] = DateTime.UnixEpoch,
+            s => s.Set("sub", Marketing.Client.Campaigns.SubscriptionStatus.Trial),
+            s => s.Set("in", Marketing.Client.Campaigns.InAppStatus.Purchased),
+            s => s.Set("auth", AuthorizationStatus.Unauthorized),
+        };
+        var ends = new int[writes.Count + 1];
+        byte[] file = [];
+        for (var count = 1; count <= writes.Count; count++)
+        {
+            var path = _folder.File("prefix-" + count + ".bin");
+            using (var storage = Storages.General(path).Build())
+            using (storage.MultipleChangeScope())
+            {
+                foreach (var write in writes.Take(count))
+                {
+                    write(storage);
+                }
+            }
+
+            file = File.ReadAllBytes(path);
+            ends[count] = file.Length;
+        }
+
+        return (file, ends);
+    }
+
+    [Fact]
+    public void EveryCutOfAFileKeepsTheEntriesWhollyBeforeIt()
+    {
+        using var log = new LoggerScope(enabled: false);
+        var (file, ends) = OneEntryOfEachSection();
+        for (var cut = 0; cut <= file.Length; cut++)
+        {
+            var whole = ends.Count(end => end > 0 && end <= cut);
+            using var storage = Storages.General(_folder.File("absent.bin")).Build();
+
+            storage.LoadContent(file[..cut], throwOnError: false, out var reason);
+
+            Assert.True(storage.CountEntries() >= whole, $"cut at {cut}: {storage.CountEntries()} entries kept, {whole} lie before it ({reason})");
+        }
     }
 
     [Fact]

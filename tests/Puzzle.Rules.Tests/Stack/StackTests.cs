@@ -23,7 +23,7 @@ public class StackTests
     [InlineData(StackCellType.Revive, "undefined type: Revive")]
     [InlineData((StackCellType)9, "undefined type: 9")]
     public void IndexForAddingRejectsOtherKinds(StackCellType kind, string message) =>
-        Assert.StartsWith(message, Assert.ThrowsAny<ArgumentException>(() => StackUtilities.GetIndexForAdding(Kinds(StackCellType.Common), kind)).Message);
+        Assert.Equal(message, Assert.ThrowsAny<ArgumentException>(() => StackUtilities.GetIndexForAdding(Kinds(StackCellType.Common), kind)).Message);
 
     [Fact]
     public void LastIndexSkipsLeadingSlotsOfOtherKinds()

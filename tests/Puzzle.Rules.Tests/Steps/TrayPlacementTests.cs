@@ -27,12 +27,22 @@ public class TrayPlacementTests
         Assert.Equal("2 2 2 _ _ _ _", Fixture.TrayText(step.Final.MainStack));
     }
 
-    [Fact]
-    public void FullTrayHasNoPlacement()
+    [Theory]
+    [InlineData("1 2 3 D_", 4)]
+    [InlineData("1 2 3 1 2 3", 1)]
+    [InlineData("1 2 3 1 2 3", 3)]
+    [InlineData("2 1 1", 1)]
+    public void FullTrayHasNoPlacementAndKeepsItsTiles(string tray, int tile)
     {
-        var state = Fixture.Board("4").WithTray("1 2 3 D_");
+        var state = Fixture.Board(tile.ToString()).WithTray(tray);
         var error = Assert.ThrowsAny<Exception>(() => ApplyTileCellStep.CalculateStep(Fixture.Config, state, (0, 0)));
-        Assert.Equal("can't find the placement for: Type4", error.Message);
+        Assert.Equal("can't find the placement for: Type" + tile, error.Message);
+        Assert.Equal(tray, Fixture.TrayText(state.MainStack));
+
+        var step = ApplyTileCellStep.CalculateStep(Fixture.Config, Fixture.Board("5").WithTray("_"), (0, 0));
+        step.Final.WithTray(tray);
+        Assert.ThrowsAny<Exception>(() => ApplyTileCellStep.TryUpdateStack(step, new MergesCell { CellType = (CellType)((int)CellType.Type1 + tile - 1) }));
+        Assert.Equal(tray, Fixture.TrayText(step.Final.MainStack));
     }
 
     [Fact]

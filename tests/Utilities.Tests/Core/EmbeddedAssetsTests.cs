@@ -41,6 +41,23 @@ public sealed class EmbeddedAssetsTests : IDisposable
         Assert.Equal("new", await File.ReadAllTextAsync(nested));
     }
 
+    [Fact]
+    public async Task A_copy_cut_short_leaves_nothing_behind_once_a_copy_completes()
+    {
+        await File.WriteAllTextAsync(Path.Combine(_streaming, "hash.txt"), "whole");
+        var destination = Path.Combine(_data, "levels", "hash.txt");
+        var folder = Directory.CreateDirectory(Path.GetDirectoryName(destination)!).FullName;
+        // What killed runs leave: the fixed temporary name half written, and the names older builds used.
+        await File.WriteAllTextAsync(Path.Combine(folder, "temp_hash.txt"), "who");
+        await File.WriteAllTextAsync(Path.Combine(folder, "temp_hash.txt." + Guid.NewGuid().ToString("N")), "wh");
+        await File.WriteAllTextAsync(Path.Combine(folder, "temp_hash.txt.keep"), "not ours");
+
+        await _assets.ExtractFile("hash.txt", destination);
+
+        Assert.Equal("whole", await File.ReadAllTextAsync(destination));
+        Assert.Equal(["hash.txt", "temp_hash.txt.keep"], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     [Theory]
     [InlineData("../secret.txt")]
     [InlineData("Levels/../../secret.txt")]

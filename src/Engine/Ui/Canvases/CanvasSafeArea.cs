@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Maths;
 using Engine.Objects;
 using Engine.Ui.Layout;
 
@@ -98,8 +99,5 @@ public sealed class CanvasSafeArea : Behaviour
     }
 
     private static bool Approximately(Rect a, Rect b) =>
-        Near(a.X, b.X) && Near(a.Y, b.Y) && Near(a.Width, b.Width) && Near(a.Height, b.Height);
-
-    private static bool Near(float a, float b) =>
-        MathF.Abs(a - b) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-5f);
+        Mathf.Approximately(a.X, b.X) && Mathf.Approximately(a.Y, b.Y) && Mathf.Approximately(a.Width, b.Width) && Mathf.Approximately(a.Height, b.Height);
 }

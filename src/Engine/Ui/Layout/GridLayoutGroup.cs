@@ -30,26 +30,20 @@ public class GridLayoutGroup : LayoutGroup
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();
-        int count = RectChildren.Count;
-        int minColumns, preferredColumns;
-        switch (_constraint)
-        {
-            case Constraint.FixedColumnCount:
-                minColumns = preferredColumns = _constraintCount;
-                break;
-            case Constraint.FixedRowCount:
-                minColumns = preferredColumns = (int)MathF.Ceiling(count / (float)_constraintCount - 0.001f);
-                break;
-            default:
-                minColumns = 1;
-                preferredColumns = (int)MathF.Ceiling(MathF.Sqrt(count));
-                break;
-        }
+        var (minColumns, preferredColumns) = InputColumns(RectChildren.Count);
         SetLayoutInputForAxis(
             Padding.Horizontal + (_cellSize.X + _spacing.X) * minColumns - _spacing.X,
             Padding.Horizontal + (_cellSize.X + _spacing.X) * preferredColumns - _spacing.X,
             -1, 0);
     }
+
+    /// <summary>The columns the grid asks room for, at least and preferably, for <paramref name="count"/> children.</summary>
+    protected virtual (int Min, int Preferred) InputColumns(int count) => _constraint switch
+    {
+        Constraint.FixedColumnCount => (_constraintCount, _constraintCount),
+        Constraint.FixedRowCount => ((int)MathF.Ceiling(count / (float)_constraintCount - 0.001f), (int)MathF.Ceiling(count / (float)_constraintCount - 0.001f)),
+        _ => (1, (int)MathF.Ceiling(MathF.Sqrt(count))),
+    };
 
     public override void CalculateLayoutInputVertical()
     {
@@ -83,39 +77,32 @@ public class GridLayoutGroup : LayoutGroup
     {
         var (cellsX, cellsY) = CellCounts();
         int count = RectChildren.Count;
-        int cornerX = (int)_startCorner % 2, cornerY = (int)_startCorner / 2;
-        int perMain, actualX, actualY;
-        if (_startAxis == Axis.Horizontal)
-        {
-            perMain = cellsX;
-            actualX = Math.Clamp(cellsX, 1, Math.Max(1, count));
-            actualY = Math.Clamp(cellsY, 1, Math.Max(1, (int)MathF.Ceiling(count / (float)perMain)));
-        }
-        else
-        {
-            perMain = cellsY;
-            actualY = Math.Clamp(cellsY, 1, Math.Max(1, count));
-            actualX = Math.Clamp(cellsX, 1, Math.Max(1, (int)MathF.Ceiling(count / (float)perMain)));
-        }
+        var (perMain, actualX, actualY) = LineCounts(count, cellsX, cellsY);
         var required = new Vector2(actualX * _cellSize.X + (actualX - 1) * _spacing.X, actualY * _cellSize.Y + (actualY - 1) * _spacing.Y);
         var start = new Vector2(GetStartOffset(0, required.X), GetStartOffset(1, required.Y));
         for (int i = 0; i < count; i++)
         {
-            int px, py;
-            if (_startAxis == Axis.Horizontal)
-            {
-                px = i % perMain;
-                py = i / perMain;
-            }
-            else
-            {
-                px = i / perMain;
-                py = i % perMain;
-            }
-            if (cornerX == 1) px = actualX - 1 - px;
-            if (cornerY == 1) py = actualY - 1 - py;
+            var (px, py) = CellPosition(i, perMain, actualX, actualY);
             PlaceCell(RectChildren[i], start.X + (_cellSize.X + _spacing.X) * px, start.Y + (_cellSize.Y + _spacing.Y) * py);
         }
+    }
+
+    /// <summary>Cells per line along the start axis, and the columns and rows the children actually fill.</summary>
+    protected (int PerLine, int Columns, int Rows) LineCounts(int count, int cellsX, int cellsY)
+    {
+        if (_startAxis == Axis.Horizontal)
+            return (cellsX, Math.Clamp(cellsX, 1, Math.Max(1, count)), Math.Clamp(cellsY, 1, Math.Max(1, (int)MathF.Ceiling(count / (float)cellsX))));
+        return (cellsY, Math.Clamp(cellsX, 1, Math.Max(1, (int)MathF.Ceiling(count / (float)cellsY))), Math.Clamp(cellsY, 1, Math.Max(1, count)));
+    }
+
+    /// <summary>The column and row of child <paramref name="index"/>, counted from the start corner.</summary>
+    protected (int Column, int Row) CellPosition(int index, int perLine, int columns, int rows)
+    {
+        int px = _startAxis == Axis.Horizontal ? index % perLine : index / perLine;
+        int py = _startAxis == Axis.Horizontal ? index / perLine : index % perLine;
+        if ((int)_startCorner % 2 == 1) px = columns - 1 - px;
+        if ((int)_startCorner / 2 == 1) py = rows - 1 - py;
+        return (px, py);
     }
 
     /// <summary>Puts one child's cell with its top-left corner at (x, y) from the group's top-left corner.</summary>

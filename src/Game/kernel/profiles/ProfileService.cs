@@ -206,7 +206,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         try
         {
             File.Move(path, target);
-            LogWarning("The unreadable file of " + section.Name + " is kept as " + target + "; the section starts new");
+            TellPlayer("The unreadable file of " + section.Name + " is kept as " + target + "; the section starts new");
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -216,7 +216,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         try
         {
             File.Copy(path, target);
-            LogWarning("The unreadable file of " + section.Name + " is copied to " + target + "; the section starts new");
+            TellPlayer("The unreadable file of " + section.Name + " is copied to " + target + "; the section starts new");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -224,6 +224,16 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
             LogException(e);
             _unwritable.Add(section);
         }
+    }
+
+    /// <summary>
+    /// A section set aside is logged as a warning and, whatever the build's logging keeps, written to standard error,
+    /// so a player who finds a section reset can find out why.
+    /// </summary>
+    private void TellPlayer(string line)
+    {
+        LogWarning(line);
+        Console.Error.WriteLine(line);
     }
 
     private static bool HasUsableName(ProfileSection section) =>

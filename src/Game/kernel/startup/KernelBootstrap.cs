@@ -1,10 +1,12 @@
 using System.Numerics;
+using Engine.DebugGui;
 using Engine.Drawing;
 using Engine.Injection;
 using Engine.Input;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Kernel.Build;
+using Game.Kernel.Debug;
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
@@ -26,6 +28,9 @@ public sealed class KernelBootstrap : Drawable
     public IReadOnlyList<Service> Services { get; private set; } = [];
 
     public PlaceholderProfile? Progress { get; private set; }
+
+    /// <summary>The debug pages of development builds (F7); null in release builds.</summary>
+    public DebugPagesWindow? PagesWindow { get; private set; }
 
     public ProfileService? Profiles { get; private set; }
 
@@ -51,7 +56,7 @@ public sealed class KernelBootstrap : Drawable
         _logger.SetMainThread(Thread.CurrentThread);
         _context = new ContainerContext();
         _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
-            new Game.Economy.EconomyInstaller());
+            new Game.Analytics.AnalyticsInstaller(), new Game.Economy.EconomyInstaller());
         var loop = Runtime.Loop;
         _hooks.Add(loop.Subscribe(FramePhase.Update, _context.Tick));
         _hooks.Add(loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));
@@ -60,6 +65,11 @@ public sealed class KernelBootstrap : Drawable
         Progress = _context.Container.Resolve<PlaceholderProfile>();
         Profiles = _context.Container.Resolve<ProfileService>();
         foreach (var service in Services) service.StateChanged += OnStateChanged;
+        if (BuildInfo.IsDevelopmentBuild)
+        {
+            PagesWindow = new DebugPagesWindow(_context.Container.ResolveAll<IDebugEntry>());
+            _hooks.Add(GuiSystem.Of(Runtime).Add(PagesWindow, order: 990));
+        }
         _logger.Log(string.Format("[Bootstrap]: Build {0} ({1}), loading {2} services", BuildInfo.Version,
             BuildInfo.IsDevelopmentBuild ? "development" : "release", Services.Count));
         Loading = LoadAsync(_startup.Token);
@@ -112,6 +122,7 @@ public sealed class KernelBootstrap : Drawable
 
     protected override void Update()
     {
+        PagesWindow?.Update(Runtime.Input);
         if (Progress is not { IsReady: true } progress) return;
         if (Input.GetKeyDown(Key.Space) || Input.GetMouseButtonDown(0)) progress.Pats.Value++;
         if (BuildInfo.IsDevelopmentBuild && _wallet is not null)
@@ -125,20 +136,30 @@ public sealed class KernelBootstrap : Drawable
     protected override void Draw(IRenderer renderer)
     {
         var font = renderer.DefaultFont;
-        var y = 12f;
+        // Below the coin counter of the top-right corner (laid out on a 540-wide reference), once it is shown.
+        var y = CoinBar is null ? 12f : 12f + 64f * Runtime.Screen.Width / 540f;
         var ink = Color.FromBytes(70, 48, 36);
         void Line(string text, float size = 18)
         {
             renderer.DrawText(font, text, new Vector2(12, y), size, ink, 1);
             y += size + 4;
         }
-        // One line for the ready services, one for each of the others, so the list stays short as services are added.
-        var ready = 0;
+        // The states flow as wrapped text, so a long list of services stays above the title card.
+        const float listSize = 16;
+        var width = Runtime.Screen.Width - 24f;
+        var line = "";
         foreach (var service in Services)
-            if (service.State == ServiceState.Ready) ready++;
-        Line(string.Format("Services ready: {0} of {1}", ready, Services.Count));
-        foreach (var service in Services)
-            if (service.State != ServiceState.Ready) Line(service.LogTag + ": " + service.State);
+        {
+            var item = service.LogTag + ": " + service.State;
+            var joined = line.Length == 0 ? item : line + "  ·  " + item;
+            if (line.Length > 0 && renderer.MeasureText(font, joined, listSize, 1).X > width)
+            {
+                Line(line, listSize);
+                joined = item;
+            }
+            line = joined;
+        }
+        if (line.Length > 0) Line(line, listSize);
         if (Progress is { IsReady: true } progress)
             Line(string.Format("Opened {0} times - patted {1} times (Space or click to pat)", progress.Launches.Value, progress.Pats.Value), 20);
     }

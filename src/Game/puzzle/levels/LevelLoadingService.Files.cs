@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Net;
 using System.Text;
 using System.Text.RegularExpressions;
+using Utilities.Core;
 
 namespace Game.Puzzle.Levels;
 
@@ -39,9 +40,15 @@ public partial class LevelLoadingService
                     {
                         var target = CheckEntry(tag, folder, entry);
                         if (target is null) continue;
-                        var temp = Path.Combine(folder, "temp_" + entry.Name + "." + Guid.NewGuid().ToString("N"));
+                        if (staged.Exists(s => s.Target == target))
+                        {
+                            LogError($"{tag} levels: skipping archive entry '{entry.FullName}': the archive holds it twice");
+                            continue;
+                        }
+                        TemporaryFile.RemoveLeftovers(target);
+                        var temp = TemporaryFile.For(target);
                         using (var input = entry.Open())
-                        using (var output = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+                        using (var output = TemporaryFile.Create(temp))
                         {
                             staged.Add((temp, target));
                             CopyLimited(input, output, MaxLevelFileBytes);
@@ -52,7 +59,7 @@ public partial class LevelLoadingService
                 }
                 finally
                 {
-                    foreach (var (temp, _) in staged) TryDelete(temp);
+                    foreach (var (temp, _) in staged) TemporaryFile.TryDelete(temp);
                 }
             }
             File.Delete(archivePath);
@@ -175,29 +182,21 @@ public partial class LevelLoadingService
     /// <summary>Writes through a temporary file beside the target, then replaces the target.</summary>
     private static async Task WriteAtomicallyAsync(string path, byte[] bytes, CancellationToken token)
     {
-        var temp = Path.Combine(Path.GetDirectoryName(path)!, "temp_" + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N"));
+        TemporaryFile.RemoveLeftovers(path);
+        var temp = TemporaryFile.For(path);
+        var opened = false;
         try
         {
-            await File.WriteAllBytesAsync(temp, bytes, token);
+            await using (var output = TemporaryFile.Create(temp, useAsync: true))
+            {
+                opened = true;
+                await output.WriteAsync(bytes, token);
+            }
             File.Move(temp, path, overwrite: true);
         }
         finally
         {
-            TryDelete(temp);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
+            if (opened) TemporaryFile.TryDelete(temp);
         }
     }
 

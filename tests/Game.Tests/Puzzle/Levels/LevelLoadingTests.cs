@@ -64,6 +64,27 @@ public sealed class LevelLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Temporary_files_left_by_killed_starts_are_gone_after_a_clean_one()
+    {
+        var folder = Directory.CreateDirectory(_h.TagFolder(Common)).FullName;
+        string[] leftovers =
+        [
+            "temp_common_localHash.txt." + Guid.NewGuid().ToString("N"),
+            "temp_common_localHash.txt." + Guid.NewGuid().ToString("N"),
+            "temp_common_hash.txt." + Guid.NewGuid().ToString("N"),
+            "temp_Level_3.json." + Guid.NewGuid().ToString("N"),
+            "temp_Level_4.json",
+        ];
+        foreach (var name in leftovers) File.WriteAllText(Path.Combine(folder, name), "{ cut sh");
+
+        FirstStartOffline();
+        AssertPlayable(4, 1);
+        AssertPlayable(15, 1);
+
+        Assert.Empty(Directory.GetFiles(_h.DataFolder, "temp_*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
     public void Second_start_offline_moves_nothing_and_keeps_the_device_manifest()
     {
         FirstStartOffline();

@@ -1,0 +1,62 @@
+using Engine.Objects;
+using Engine.Ui.Events;
+
+namespace Game.Utilities;
+
+/// <summary>
+/// Blocks all UI input while an operation runs by switching the current event system off. Every caller gets
+/// the same hold object; each <c>Dispose</c> releases one hold, whoever makes it, and the last release
+/// switches the event system on again.
+/// </summary>
+public static class InputUtility
+{
+    private static DisposableInput? s_current;
+    private static int s_counter;
+
+    /// <summary>Holds not yet released.</summary>
+    public static int HoldCount => s_counter;
+
+    /// <summary>Takes a hold; the first one switches the current event system off.</summary>
+    /// <exception cref="InvalidOperationException">No current event system at the first hold.</exception>
+    public static IDisposable DisableEventSystem()
+    {
+        if (s_counter == 0)
+        {
+            var eventSystem = EventSystem.Current;
+            if (!eventSystem.IsAlive())
+                throw new InvalidOperationException("Can't find current EventSystem");
+            s_current = new DisposableInput(eventSystem!);
+        }
+        s_counter++;
+        return s_current!;
+    }
+
+    /// <summary>Releases one hold, when there is one (the debug page's "Reset Input Lock").</summary>
+    public static void ForceDebugDispose() => s_current?.Dispose();
+
+    public sealed class DisposableInput : IDisposable
+    {
+        private readonly EventSystem _eventSystem;
+
+        internal DisposableInput(EventSystem eventSystem)
+        {
+            _eventSystem = eventSystem;
+            _eventSystem.Enabled = false;
+        }
+
+        public void Dispose()
+        {
+            if (s_current is null)
+            {
+                Engine.Platform.Log.Error("You are trying to dispose instance of DisposableInput more then one time.");
+                return;
+            }
+            s_counter--;
+            if (s_counter > 0) return;
+            // The scene that held the event system may be gone by now: then there is nothing to switch back on.
+            if (_eventSystem.IsAlive())
+                _eventSystem.Enabled = true;
+            s_current = null;
+        }
+    }
+}

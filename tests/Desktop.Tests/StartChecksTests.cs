@@ -1,0 +1,134 @@
+namespace Desktop.Tests;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessStateCollection
+{
+    public const string Name = "process state";
+}
+
+/// <summary>What the host refuses before anything starts: an unusable data folder, a window without a display.</summary>
+[Collection(ProcessStateCollection.Name)]
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class StartChecksTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "desk-check-" + Guid.NewGuid().ToString("N"));
+
+    public StartChecksTests() => Directory.CreateDirectory(_root);
+
+    public void Dispose()
+    {
+        foreach (var dir in Directory.GetDirectories(_root, "*", SearchOption.AllDirectories))
+            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Directory.Delete(_root, true);
+    }
+
+    private static (int Code, string Error) RunCapturingErrors(params string[] args)
+    {
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            return (new DesktopHost(CommandLineOptions.Parse(args)).Run(), error.ToString());
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+    }
+
+    /// <summary>A folder the process cannot write in: read-only by its mode, or where modes do not bind the process (a
+    /// privileged user), a folder of the kernel's own file system that takes no new files.</summary>
+    private string ReadOnlyFolder()
+    {
+        var folder = Path.Combine(_root, "read-only");
+        Directory.CreateDirectory(folder);
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "probe"), "");
+            return "/proc";
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return folder;
+        }
+    }
+
+    [Theory]
+    [InlineData("file", "a file stands where the folder should be")]
+    [InlineData("under-a-file", "it cannot be created")]
+    [InlineData("read-only", "a file cannot be written in it")]
+    public void AnUnusableDataFolderEndsTheRunWithOneLine(string kind, string reason)
+    {
+        var folder = kind switch
+        {
+            "file" => Path.Combine(_root, "data"),
+            "under-a-file" => Path.Combine(_root, "data", "inner"),
+            _ => ReadOnlyFolder(),
+        };
+        if (kind != "read-only") File.WriteAllText(Path.Combine(_root, "data"), "not a folder");
+
+        var (code, error) = RunCapturingErrors("--headless", "--frames", "2", "--data-dir", folder);
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"The data folder '{folder}' cannot be used: {reason}", line);
+        if (kind != "read-only") Assert.Equal("not a folder", File.ReadAllText(Path.Combine(_root, "data")));
+    }
+
+    [Fact]
+    public void AUsableDataFolderKeepsNoTraceOfTheCheck()
+    {
+        var folder = Path.Combine(_root, "fresh", "data");
+        Assert.Null(DataFolderCheck.Problem(folder));
+        Assert.True(Directory.Exists(folder));
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+    }
+
+    [Fact]
+    public void AProfileFileSetAsideIsToldOnStandardError()
+    {
+        var data = Path.Combine(_root, "data");
+        var profiles = Directory.CreateDirectory(Path.Combine(data, "profiles")).FullName;
+        File.WriteAllText(Path.Combine(profiles, "Common.json"), "{cut sh");
+
+        var (code, error) = RunCapturingErrors("--headless", "--frames", "3", "--data-dir", data);
+
+        Assert.Equal(0, code);
+        var kept = Path.Combine(profiles, "Common.json.broken");
+        Assert.Equal("{cut sh", File.ReadAllText(kept));
+        Assert.Contains($"The unreadable file of Common is kept as {kept}; the section starts new", error.Split(Environment.NewLine));
+    }
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("", "", false)]
+    [InlineData(":0", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    public void ADisplayIsNamedByEitherVariable(string? x11, string? wayland, bool expected)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = x11, ["WAYLAND_DISPLAY"] = wayland };
+        Assert.Equal(expected || !OperatingSystem.IsLinux(), DesktopHost.HasDisplay(name => environment.GetValueOrDefault(name)));
+    }
+
+    [Fact]
+    public void AWindowedStartWithoutADisplayExitsWithTheAdvice()
+    {
+        var saved = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            var (code, error) = RunCapturingErrors("--frames", "1", "--data-dir", Path.Combine(_root, "data"));
+
+            Assert.Equal(1, code);
+            Assert.StartsWith("The window could not be opened; run with --headless", error);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved.Item1);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", saved.Item2);
+        }
+    }
+}
