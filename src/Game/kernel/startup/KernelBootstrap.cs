@@ -144,12 +144,18 @@ public sealed class KernelBootstrap : Drawable
             renderer.DrawText(font, text, new Vector2(12, y), size, ink, 1);
             y += size + 4;
         }
-        // The states flow as wrapped text, so a long list of services stays above the title card.
+        // How many services are ready, then the states of the others flowing as wrapped text, so the list stays
+        // above the title card however many services there are.
         const float listSize = 16;
+        var ready = 0;
+        foreach (var service in Services)
+            if (service.State == ServiceState.Ready) ready++;
+        Line(string.Format("Services ready: {0} of {1}", ready, Services.Count), listSize);
         var width = Runtime.Screen.Width - 24f;
         var line = "";
         foreach (var service in Services)
         {
+            if (service.State == ServiceState.Ready) continue;
             var item = service.LogTag + ": " + service.State;
             var joined = line.Length == 0 ? item : line + "  ·  " + item;
             if (line.Length > 0 && renderer.MeasureText(font, joined, listSize, 1).X > width)
