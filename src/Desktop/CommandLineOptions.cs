@@ -36,6 +36,7 @@ public sealed class CommandLineOptions
           --widgets-demo     development builds: open the room screen's widgets demo scene instead of the start screen
           --msaa on|off      smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
           --effects-demo     open the effects showcase instead of the start screen (first option only)
+          --marketing-demo   development builds: open the marketing showcase (first option only; --language en|de|fr|ru)
           --help             print this list
         """;
 
