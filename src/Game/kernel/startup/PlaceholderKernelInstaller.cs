@@ -1,5 +1,6 @@
 using Engine.Injection;
 using Game.Kernel;
+using Game.Kernel.Audio;
 using Game.Kernel.Build;
 using Game.Kernel.Debug;
 using Game.Kernel.Device;
@@ -33,6 +34,7 @@ public sealed class PlaceholderKernelInstaller : Installer
         Container.BindInterfacesAndSelfTo<ModuleHistory>().AsSingle();
         Container.BindInterfacesAndSelfTo<LifecycleFacade>().AsSingle();
         Container.BindInterfacesAndSelfTo<FpsManager>().AsSingle().NonLazy();
+        Container.BindConfigSection<AudioConfig>();
         Container.BindService<UserInfo>();
         Container.BindService<DiskSpaceService>();
         Container.BindService<ProfileService>();
