@@ -1,4 +1,6 @@
 using Engine.DebugGui;
+using Engine.Injection;
+using Game.Analytics.Events;
 using Game.Kernel.Config;
 using Game.Kernel.Debug;
 using Utilities.Preferences;
@@ -7,18 +9,21 @@ namespace Game.Analytics;
 
 /// <summary>
 /// The debug page "Analytics" of development builds: the section's drawer over the live section. Any edit saves every
-/// section as its development override file, so it holds at the next start.
+/// section as its development override file, so it holds at the next start. Two buttons log sample events through
+/// the pipeline, so a change can be seen at once on the "Platform" page.
 /// </summary>
 public sealed class AnalyticsConfigPage : IDebugEntry
 {
     private readonly AnalyticsConfig _config;
     private readonly ConfigService _configService;
+    private readonly AnalyticsService? _analytics;
     private AnalyticsConfigDrawer? _drawer;
 
-    public AnalyticsConfigPage(AnalyticsConfig config, ConfigService configService)
+    public AnalyticsConfigPage(AnalyticsConfig config, ConfigService configService, [InjectOptional] AnalyticsService? analytics = null)
     {
         _config = config ?? throw new ArgumentNullException(nameof(config));
         _configService = configService ?? throw new ArgumentNullException(nameof(configService));
+        _analytics = analytics;
     }
 
     public string Name => "Analytics";
@@ -40,6 +45,13 @@ public sealed class AnalyticsConfigPage : IDebugEntry
 
     public DebugEntryResult Draw(Prefs prefs)
     {
+        if (_analytics is not null)
+        {
+            GuiLayout.BeginHorizontal();
+            if (GuiLayout.Button("Log settings_open")) _analytics.LogEvent(new SettingsOpenEvent());
+            if (GuiLayout.Button("Log buy")) _analytics.LogEvent(new BuyEvent("debug_page", "sample_product"));
+            GuiLayout.EndHorizontal();
+        }
         var changedBefore = Gui.Changed;
         Gui.Changed = false;
         Drawer.DrawInternal(prefs, _config, _configService.Configs);
