@@ -8,7 +8,7 @@ namespace Game.Economy;
 public static class WalletEnumerations
 {
     /// <summary>Enumerations marked <see cref="CurrenciesContainerAttribute"/>.</summary>
-    public static IReadOnlyList<Type> Currencies { get; } = [typeof(TidewellCurrencyType), typeof(TidewellInventoryType)];
+    public static IReadOnlyList<Type> Currencies { get; } = [typeof(TidewellCurrencyType), typeof(TidewellInventoryType), typeof(Game.Puzzle.Flow.FizzmoorCurrencyType)];
 
     /// <summary>Enumerations marked <see cref="NonConsumableContainerAttribute"/>.</summary>
     public static IReadOnlyList<Type> NonConsumables { get; } = [typeof(NonConsumableType)];

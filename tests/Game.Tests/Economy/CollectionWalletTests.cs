@@ -131,3 +131,38 @@ public sealed class CollectionWalletTests
         Assert.Equal("Can't create collection for type System.String. Type must be Enum!", e.Message);
     }
 }
+
+public sealed class WalletEnumerationsTests
+{
+    [Theory]
+    [InlineData(typeof(CurrenciesContainerAttribute))]
+    [InlineData(typeof(NonConsumableContainerAttribute))]
+    [InlineData(typeof(CollectionsContainerAttribute))]
+    [InlineData(typeof(CollectionElementsContainerAttribute))]
+    [InlineData(typeof(CollectionQualityContainerAttribute))]
+    public void The_registry_lists_exactly_the_enumerations_that_carry_each_marker(Type marker)
+    {
+        var listed = marker.Name switch
+        {
+            nameof(CurrenciesContainerAttribute) => WalletEnumerations.Currencies,
+            nameof(NonConsumableContainerAttribute) => WalletEnumerations.NonConsumables,
+            nameof(CollectionsContainerAttribute) => WalletEnumerations.Collections,
+            nameof(CollectionElementsContainerAttribute) => WalletEnumerations.CollectionElements,
+            _ => WalletEnumerations.CollectionQualities,
+        };
+        var marked = typeof(Wallet).Assembly.GetTypes().Where(t => t.IsDefined(marker, false)).OrderBy(t => t.FullName).ToArray();
+        Assert.Equal(marked, listed.OrderBy(t => t.FullName).ToArray());
+    }
+
+    [Fact]
+    public void Every_wallet_name_of_the_games_is_defined_by_the_shipped_configuration()
+    {
+        var content = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
+        var config = Newtonsoft.Json.JsonConvert.DeserializeObject<Game.Kernel.Config.CommonConfig>(
+            File.ReadAllText(Path.Combine(content, "Configs", "Common.json")), Game.Kernel.Config.ConfigHelper.JsonSerializerSettings)!;
+        foreach (var type in WalletEnumerations.Currencies)
+            foreach (Enum member in Enum.GetValues(type))
+                Assert.True(config.GetCurrencySettings(member) is { ValueType: CurrencyValueType.Currency }, member.ToString());
+        Assert.NotNull(config.GetNonConsumableSettings(NonConsumableType.NoAds));
+    }
+}

@@ -17,6 +17,13 @@ public abstract class ConfigSectionDrawer
     public virtual void OnEnable(ConfigSection section, IReadOnlyList<ConfigSection> configs)
     {
     }
+
+    /// <summary>The drawer of a section without a drawer of its own: its simple fields.</summary>
+    public sealed class Default : ConfigSectionDrawer
+    {
+        public override void DrawInternal(Prefs prefs, ConfigSection section, IReadOnlyList<ConfigSection> configs) =>
+            Game.Utilities.GUITools.DrawSimpleFields(section);
+    }
 }
 
 /// <summary>A drawer of the section type <typeparamref name="T"/>.</summary>
