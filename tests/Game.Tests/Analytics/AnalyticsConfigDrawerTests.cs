@@ -58,15 +58,16 @@ public sealed class AnalyticsConfigDrawerTests
     }
 
     [Fact]
-    public void Unticking_an_event_on_the_page_stops_it_for_the_analytics_sdk_only_and_the_foldout_is_remembered()
+    public void Unticking_an_event_on_the_configs_page_stops_it_for_the_analytics_sdk_only_and_the_foldout_is_remembered()
     {
         using var h = new AnalyticsHarness().Load();
-        var page = new AnalyticsConfigPage(h.Config, Resolve<Game.Kernel.Config.ConfigService>(h));
+        var page = Resolve<Game.Kernel.Config.ConfigService>(h);
         var store = new MemoryKeyValueStore();
         var prefs = new Prefs("Pages", null, store);
         var gui = new Gui(page, prefs);
 
         gui.Frame();
+        gui.Click("Analytics");
         Assert.DoesNotContain(gui.Renderer.Texts, t => t.Text == "settings_open");
         gui.Click("Analytics SDK");
         Assert.Equal(1, store.GetInt("Pages.AnalyticsConfigDrawer.Analytics SDK.b", 0));
@@ -83,7 +84,7 @@ public sealed class AnalyticsConfigDrawerTests
         gui.Click("settings_open");
         Assert.Null(h.Config.AnalyticsSdkDriverData.Find("settings_open"));
 
-        var again = new Gui(new AnalyticsConfigPage(h.Config, Resolve<Game.Kernel.Config.ConfigService>(h)), new Prefs("Pages", null, store));
+        var again = new Gui(page, new Prefs("Pages", null, store));
         again.Frame();
         Assert.Contains(again.Renderer.Texts, t => t.Text == "settings_open");
     }
@@ -95,7 +96,7 @@ public sealed class AnalyticsConfigDrawerTests
     {
         private readonly GuiSystem _system = new(new FixedWidthTextMeasurer()) { ScreenSize = new Vector2(600, 40_000) };
 
-        public Gui(AnalyticsConfigPage page, Prefs prefs) => _system.Add(() => page.Draw(prefs));
+        public Gui(Game.Kernel.Debug.IDebugEntry page, Prefs prefs) => _system.Add(() => page.Draw(prefs));
 
         public TextRenderer Renderer { get; } = new();
 
