@@ -24,7 +24,11 @@ public sealed class DayOneSessionTimeTests : IDisposable
         var h = new AnalyticsHarness(_folder, countDayOne: true);
         h.Host.FrameDuration = 0.25;
         h.Host.WallClock!.Advance(sinceFirstStart);
-        return h.Load();
+        // Game time stands still while the services load, however many frames that takes, so play time starts at the recorded minutes.
+        Engine.Time.Time.TimeScale = 0;
+        h.Load();
+        Engine.Time.Time.TimeScale = 1;
+        return h;
     }
 
     private static string[] Minutes(AnalyticsHarness h) =>
