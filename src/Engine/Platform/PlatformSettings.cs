@@ -34,6 +34,9 @@ public sealed class PlatformSettings
     /// <summary>The analytics SDK stand-in: its dependency answer and how its check misbehaves.</summary>
     public AnalyticsSdkSettings AnalyticsSdk { get; set; } = new();
 
+    /// <summary>The in-app store stand-in: how its start, fetches, purchases and restores go.</summary>
+    public Store.StoreSettings Store { get; set; } = new();
+
     /// <summary>The overrides file of a data folder.</summary>
     public static string PathIn(string dataDirectory) => SafePath.Combine(dataDirectory, FolderName, FileName);
 
@@ -126,5 +129,7 @@ public sealed class PlatformSettings
     {
         AnalyticsSdk ??= new AnalyticsSdkSettings();
         AnalyticsSdk.Normalise();
+        Store ??= new Store.StoreSettings();
+        Store.Normalise();
     }
 }
