@@ -180,8 +180,8 @@ public sealed class PlatformStore : IStoreController, IExtensionProvider, IApple
         }
         switch (Policy ?? (DrawsDialogs ? null : settings.HeadlessPolicy))
         {
-            case null:
-                StorePurchaseDialog.Show(this, product);
+            case null or StorePurchasePolicy.Dialog:
+                StorePurchaseDialog.Show(this, product, _runtime);
                 return;
             case StorePurchasePolicy.Ask:
                 return;

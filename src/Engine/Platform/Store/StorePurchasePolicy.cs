@@ -17,4 +17,7 @@ public enum StorePurchasePolicy
 
     /// <summary>Nothing answers until the test calls <see cref="PlatformStore.AnswerPurchase"/>.</summary>
     Ask = 4,
+
+    /// <summary>The purchase dialog, also where nothing is drawn (its buttons can be pressed by code).</summary>
+    Dialog = 5,
 }
