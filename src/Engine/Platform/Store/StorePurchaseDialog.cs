@@ -25,16 +25,16 @@ public static class StorePurchaseDialog
             store.AnswerPurchase(answer, reason);
         }
         var buttons = new List<(string, Action)> { (BuyLabel, () => Answer(StorePurchaseAnswer.Buy)), (CancelLabel, () => Answer(StorePurchaseAnswer.Cancel)) };
-        if (BuildInfo.IsDevelopment)
-        {
-            buttons.Add((FailLabel, () => window!.Show("Fail the purchase", "Pick the store's reason", Reasons(r => Answer(StorePurchaseAnswer.Fail, r)))));
-            buttons.Add((ApproveLaterLabel, () => Answer(StorePurchaseAnswer.ApproveLater)));
-        }
+#if DEVELOPMENT
+        buttons.Add((FailLabel, () => window!.Show("Fail the purchase", "Pick the store's reason", Reasons(r => Answer(StorePurchaseAnswer.Fail, r)))));
+        buttons.Add((ApproveLaterLabel, () => Answer(StorePurchaseAnswer.ApproveLater)));
+#endif
         var title = product.Metadata.LocalizedTitle.Length > 0 ? product.Metadata.LocalizedTitle : product.Definition.Id;
         window = overlay.Open(title, product.Metadata.LocalizedPriceString + "\n(a test purchase: no money moves)", buttons);
         return window;
     }
 
+#if DEVELOPMENT
     private static List<(string, Action)> Reasons(Action<PurchaseFailureReason> pick)
     {
         var list = new List<(string, Action)>();
@@ -42,4 +42,5 @@ public static class StorePurchaseDialog
             if (reason != PurchaseFailureReason.UserCancelled) list.Add((reason.ToString(), () => pick(reason)));
         return list;
     }
+#endif
 }

@@ -73,3 +73,20 @@ public sealed class SubscriptionAndSessionTests
         Assert.False(new TransientSessionData().TryGet<bool>("wheel_discount_was_hidden_by_reward", out _));
     }
 }
+
+public sealed class StoreDebugPageTests
+{
+    [Fact]
+    public void The_store_page_starts_the_store_and_lists_its_labels_and_the_weekly_period()
+    {
+        using var h = new StoreHarness(start: false);
+        var page = new StoreDebugPage(new TestLocalizer(), h.Store);
+        Assert.All(page.Labels(), l => Assert.Equal("Buy", l.Label));
+        page.EnsureStarted();
+        h.Scope.Host.Step(2);
+        var labels = page.Labels().ToDictionary(l => l.Id, l => l.Label);
+        Assert.Equal("$0.99", labels["coins_1"]);
+        Assert.True(page.PeriodOf("weekly").IsWeekly);
+        Assert.True(h.Store.IsInitialized);
+    }
+}
