@@ -39,7 +39,10 @@ Console.WriteLine($"mean {mean:F4} ms, p50 {p50:F4} ms, p99 {p99:F4} ms, max {ti
 Console.WriteLine($"allocated {allocated / (double)Frames:F1} bytes per frame, {gcs} gen-0 collections");
 Console.WriteLine(mean < 1.0 && p99 < 1.0 ? "target (under 1 ms) met" : "target (under 1 ms) missed");
 
-internal sealed class Spinner : Behaviour
+FrameLoop.Bench.DestroyBench.Run();
+FrameLoop.Bench.DepthBench.Run();
+
+public sealed class Spinner : Behaviour
 {
     private float _angle;
 

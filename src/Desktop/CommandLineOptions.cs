@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Desktop;
 
-/// <summary>The program's command line: <c>--data-dir DIR --frames N --screenshot FILE --headless --seed N --widgets-sample</c>.</summary>
+/// <summary>The program's command line: <c>--data-dir DIR --frames N --screenshot FILE --headless --seed N --widgets-sample --msaa on|off</c>.</summary>
 public sealed class CommandLineOptions
 {
     public string? DataDirectory { get; private set; }
@@ -12,8 +12,33 @@ public sealed class CommandLineOptions
     public int? Seed { get; private set; }
     public bool WidgetsSample { get; private set; }
 
+    /// <summary>Opens the room screen's widgets demo scene instead of the start screen (development builds only).</summary>
+    public bool WidgetsDemo { get; private set; }
+
+    /// <summary>Asked for the option list (<c>--help</c>); nothing else runs.</summary>
+    public bool Help { get; private set; }
+
+    /// <summary>Multisampled window edges: on, off, or (null) chosen by the renderer.</summary>
+    public bool? Msaa { get; private set; }
+
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--widgets-demo] [--msaa on|off] [--help]";
+
+    /// <summary>What <c>--help</c> prints.</summary>
+    public const string HelpText = Usage + """
+
+          --data-dir DIR     where the player's data lives
+          --frames N         quit after N frames
+          --screenshot FILE  write a PNG of the last frame before quitting
+          --headless         run the same loop without a window
+          --seed N           seed for the game's random sources
+          --widgets-sample   development builds: open the UI widgets sample screen over the start screen
+          --widgets-demo     development builds: open the room screen's widgets demo scene instead of the start screen
+          --msaa on|off      smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
+          --effects-demo     open the effects showcase instead of the start screen (first option only)
+          --marketing-demo   development builds: open the marketing showcase (first option only; --language en|de|fr|ru)
+          --help             print this list
+        """;
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a clear message on bad input.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -39,12 +64,22 @@ public sealed class CommandLineOptions
                     break;
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--headless": o.Headless = true; break;
+                case "--help" or "-h": o.Help = true; break;
                 case "--widgets-sample": o.WidgetsSample = true; break;
+                case "--widgets-demo": o.WidgetsDemo = true; break;
                 case "--seed":
                     var s = Value();
                     if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                         throw new ArgumentException($"--seed needs a whole number, not '{s}'.");
                     o.Seed = seed;
+                    break;
+                case "--msaa":
+                    o.Msaa = Value() switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        var m => throw new ArgumentException($"--msaa needs on or off, not '{m}'."),
+                    };
                     break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

@@ -98,9 +98,8 @@ public sealed class DesktopHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Engine.ProductInfo.ProductName);
-        if (!Raylib.IsWindowReady())
+        if (!WindowOpener.Open(DefaultWidth, DefaultHeight, Engine.ProductInfo.ProductName,
+                ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow, _options.Msaa, out _))
         {
             Console.Error.WriteLine(NoWindowMessage);
             return 1;
@@ -166,6 +165,14 @@ public sealed class DesktopHost
         Font? font = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 96);
         if (font is null && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
         BootstrapScene.Register(runtime.Scenes, font, _options.WidgetsSample);
+#if DEVELOPMENT
+        if (_options.WidgetsDemo)
+        {
+            Demos.WidgetsDemo.Register(runtime.Scenes);
+            runtime.Scenes.LoadScene(Demos.WidgetsDemo.SceneName);
+        }
+        else
+#endif
         runtime.Scenes.LoadScene(BootstrapScene.Name);
 #if DEVELOPMENT
         // The debug GUI reads best from a font atlas near its drawn size.

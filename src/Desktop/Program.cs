@@ -5,6 +5,9 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--effects-demo") return Demos.EffectsDemo.Run(args[1..]);
+#if DEVELOPMENT
+        if (args.Length > 0 && args[0] == "--marketing-demo") return Demos.MarketingDemo.Run(args[1..]);
+#endif
         CommandLineOptions options;
         try
         {
@@ -15,6 +18,11 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(CommandLineOptions.Usage);
             return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLineOptions.HelpText);
+            return 0;
         }
         return new DesktopHost(options).Run();
     }

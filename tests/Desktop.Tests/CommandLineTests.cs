@@ -21,6 +21,8 @@ public class CommandLineTests
     [InlineData("--seed", "1.5")]
     [InlineData("--data-dir", "--headless")]
     [InlineData("--unknown")]
+    [InlineData("--msaa", "yes")]
+    [InlineData("--msaa")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "  ")]
     [InlineData("--data-dir", "a\0b")]
@@ -28,6 +30,27 @@ public class CommandLineTests
     {
         var e = Assert.Throws<ArgumentException>(() => CommandLineOptions.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Theory]
+    [InlineData(null, "llvmpipe (LLVM 15.0.7, 256 bits)", false)]
+    [InlineData(null, "softpipe", false)]
+    [InlineData(null, "Mesa Intel(R) UHD Graphics 620 (KBL GT2)", true)]
+    [InlineData(null, null, true)]
+    [InlineData("on", "llvmpipe (LLVM 15.0.7, 256 bits)", true)]
+    [InlineData("off", "NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    public void MultisamplingFollowsTheOptionElseTheRenderer(string? option, string? renderer, bool expected)
+    {
+        var o = CommandLineOptions.Parse(option is null ? [] : ["--msaa", option]);
+        Assert.Equal(expected, Engine.Drawing.WindowOpener.UseMsaa(o.Msaa, renderer));
+    }
+
+    [Fact]
+    public void HelpListsEveryOption()
+    {
+        Assert.True(CommandLineOptions.Parse(["--help"]).Help);
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--widgets-sample", "--widgets-demo", "--msaa on|off", "--effects-demo" })
+            Assert.Contains(option, CommandLineOptions.HelpText);
     }
 
     [Fact]

@@ -10,6 +10,7 @@ public abstract class Drawable : Behaviour
 {
     private int _sortingOrder;
     internal long _drawSeq;
+    internal int _drawSlot = -1;
     private bool _registered;
 
     public int SortingOrder
@@ -40,5 +41,6 @@ public abstract class Drawable : Behaviour
     {
         base.ResetForClone();
         _registered = false;
+        _drawSlot = -1;
     }
 }

@@ -3,8 +3,10 @@ using Engine.Objects;
 namespace Engine.Loop;
 
 /// <summary>
-/// The behaviours called in one phase. Removal leaves a hole that is closed after the pass, so the
-/// list can change while it is walked; behaviours added during a pass are called from the next frame.
+/// The behaviours called in one phase. Removal leaves a hole, so the list can change while it is walked
+/// and a removal costs the same however long the list is; the holes are closed together, after a pass or
+/// before the next one (or once they make up half the list). Behaviours added during a pass are called
+/// from the next frame.
 /// </summary>
 internal sealed class BehaviourList
 {
@@ -18,6 +20,7 @@ internal sealed class BehaviourList
     public void Add(Behaviour b, ref int slot)
     {
         if (slot >= 0) return;
+        if (_count == _items.Length && _holes > 0 && !_walking) Compact();
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         _items[_count] = b;
         slot = _count++;
@@ -29,11 +32,12 @@ internal sealed class BehaviourList
         _items[slot] = null;
         slot = -1;
         _holes++;
-        if (!_walking) Compact();
+        if (!_walking && _holes > 32 && _holes * 2 > _count) Compact();
     }
 
     public void RunUpdate()
     {
+        if (_holes > 0) Compact();
         int n = _count;
         _walking = true;
         try
@@ -54,6 +58,7 @@ internal sealed class BehaviourList
 
     public void RunLateUpdate()
     {
+        if (_holes > 0) Compact();
         int n = _count;
         _walking = true;
         try

@@ -88,6 +88,11 @@ public sealed class EngineRuntime
     internal RoutineScheduler Routines { get; }
 
     private PreferenceStore? _preferences;
+    private PlatformSettings? _platformSettings;
+
+    /// <summary>The platform stand-ins' switches: the options' record, else read on first use (<see cref="PlatformSettings.Load"/>).</summary>
+    public PlatformSettings PlatformSettings =>
+        _platformSettings ??= Options.PlatformSettings ?? PlatformSettings.Load(Paths.PersistentDataPath, Log.Warning);
 
     /// <summary>The key-value preferences in the data folder, loaded on first use.</summary>
     public PreferenceStore Preferences => _preferences ??= new PreferenceStore(Path.Combine(Paths.PersistentDataPath, PreferenceStore.FileName), Log);
@@ -125,10 +130,19 @@ public sealed class EngineRuntime
     }
 
     /// <summary>Tells the runtime the window gained or lost focus.</summary>
-    public void SetFocus(bool focused) => WithCurrent(() => Application.SetFocus(focused));
+    public void SetFocus(bool focused)
+    {
+        // The host reports every frame; only a change costs anything.
+        if (Application.IsFocused == focused) return;
+        WithCurrent(focused, static (runtime, f) => runtime.Application.SetFocus(f));
+    }
 
     /// <summary>Tells the runtime the program was paused (minimised) or resumed.</summary>
-    public void SetPaused(bool paused) => WithCurrent(() => Application.SetPaused(paused));
+    public void SetPaused(bool paused)
+    {
+        if (Application.IsPaused == paused) return;
+        WithCurrent(paused, static (runtime, p) => runtime.Application.SetPaused(p));
+    }
 
     /// <summary>Raises the quit callbacks once; the host calls it before it ends.</summary>
     public void Shutdown()
@@ -150,7 +164,16 @@ public sealed class EngineRuntime
     public void SetRefreshRate(RefreshRate rate) => Screen.SetRefreshRate(rate);
 
     /// <summary>The host reports the window's size in pixels and its dots per inch.</summary>
-    public void SetScreenSizeFromHost(int width, int height, float dpi) => WithCurrent(() => Screen.SetSize(width, height, dpi));
+    public void SetScreenSizeFromHost(int width, int height, float dpi) =>
+        WithCurrent((width, height, dpi), static (runtime, size) => runtime.Screen.SetSize(size.width, size.height, size.dpi));
+
+    private void WithCurrent<TState>(TState state, Action<EngineRuntime, TState> action)
+    {
+        var previous = t_stepping;
+        t_stepping = this;
+        try { action(this, state); }
+        finally { t_stepping = previous; }
+    }
 
     private void WithCurrent(Action action)
     {

@@ -22,7 +22,9 @@ public sealed class FrameLoop
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<EngineObject> _destroyBatch = new();
     private readonly List<(EngineObject Obj, double Due)> _delayedDestroys = new();
-    private readonly List<Drawable> _drawables = new();
+    // Removal leaves a null behind (a drawable knows its slot); the holes are closed before the next draw.
+    private readonly List<Drawable?> _drawables = new();
+    private int _drawableHoles;
     private readonly List<Action<IRenderer>> _renderCallbacks = new();
     private readonly Action<Exception> _logError;
     private bool _drawablesDirty;
@@ -86,12 +88,38 @@ public sealed class FrameLoop
 
     internal void AddDrawable(Drawable d)
     {
+        if (d._drawSlot >= 0) return;
         d._drawSeq = ++_drawSeq;
+        d._drawSlot = _drawables.Count;
         _drawables.Add(d);
         _drawablesDirty = true;
     }
 
-    internal void RemoveDrawable(Drawable d) => _drawables.Remove(d);
+    internal void RemoveDrawable(Drawable d)
+    {
+        int slot = d._drawSlot;
+        if (slot < 0) return;
+        _drawables[slot] = null;
+        d._drawSlot = -1;
+        _drawableHoles++;
+        // Not in the render pass (nothing removes there but a drawable's own draw): close the holes once they are half.
+        if (CurrentPhase != FramePhase.Render && _drawableHoles > 32 && _drawableHoles * 2 > _drawables.Count) CompactDrawables();
+    }
+
+    /// <summary>Closes the holes keeping the order, and tells each drawable its new slot.</summary>
+    private void CompactDrawables()
+    {
+        int w = 0;
+        for (int r = 0; r < _drawables.Count; r++)
+        {
+            var d = _drawables[r];
+            if (d is null) continue;
+            _drawables[w] = d;
+            d._drawSlot = w++;
+        }
+        _drawables.RemoveRange(w, _drawables.Count - w);
+        _drawableHoles = 0;
+    }
 
     internal void DrawOrderChanged() => _drawablesDirty = true;
 
@@ -217,19 +245,21 @@ public sealed class FrameLoop
         renderer.BeginFrame();
         try
         {
+            if (_drawableHoles > 0) CompactDrawables();
             if (_drawablesDirty)
             {
                 _drawables.Sort(static (a, b) =>
                 {
-                    int c = a.SortingOrder.CompareTo(b.SortingOrder);
+                    int c = a!.SortingOrder.CompareTo(b!.SortingOrder);
                     return c != 0 ? c : a._drawSeq.CompareTo(b._drawSeq);
                 });
+                for (int i = 0; i < _drawables.Count; i++) _drawables[i]!._drawSlot = i;
                 _drawablesDirty = false;
             }
             for (int i = 0; i < _drawables.Count; i++)
             {
                 var d = _drawables[i];
-                if (!d.IsActiveAndEnabled) continue;
+                if (d is null || !d.IsActiveAndEnabled) continue;
                 try { d.InvokeDraw(renderer); }
                 catch (Exception e) { _runtime.Log.Exception(e); }
             }

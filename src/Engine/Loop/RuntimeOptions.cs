@@ -22,6 +22,9 @@ public sealed class RuntimeOptions
     public INetworkReachability? Network { get; set; }
     public IPlatformServices? PlatformServices { get; set; }
 
+    /// <summary>The platform stand-ins' switches; null reads them from the data folder (development builds) or uses the defaults.</summary>
+    public PlatformSettings? PlatformSettings { get; set; }
+
     /// <summary>Player data folder; null for a fresh temporary folder (headless) .</summary>
     public string? DataDirectory { get; set; }
 

@@ -32,9 +32,7 @@ public static class ShowcaseWindow
     public static int Run(string title, int frames, string? screenshot, Action<EngineRuntime, RaylibRenderer> build)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
-        if (!Raylib.IsWindowReady())
+        if (!Drawing.WindowOpener.Open(DefaultWidth, DefaultHeight, title, ConfigFlags.ResizableWindow, msaa: null, out _))
         {
             Console.Error.WriteLine("The window could not be opened.");
             return 1;

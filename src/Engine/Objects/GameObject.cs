@@ -19,6 +19,7 @@ public sealed class GameObject : EngineObject
     private int _layer;
     private string _tag = Untagged;
     internal Scene _scene;
+    internal int _rootSlot = -1;
     internal Template? _template;
 
     public GameObject() : this("New Game Object") { }

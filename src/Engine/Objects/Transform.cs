@@ -17,6 +17,13 @@ public sealed class Transform : Component, IEnumerable<Transform>
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The world matrix and scale, kept until this transform or one above it moves. A transform whose cache is
+    // stale has stale descendants too (a cache is filled from its parent's), so marking stops at a stale one.
+    private bool _worldStale = true;
+    private Matrix4x4 _world;
+    private Vector3 _worldPosition;
+    private Vector3 _worldScale;
+
     internal Transform() { }
 
     public Transform? Parent
@@ -45,25 +52,41 @@ public sealed class Transform : Component, IEnumerable<Transform>
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            MarkMoved();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkMoved();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            MarkMoved();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => EulerMath.FromQuaternion(_localRotation);
-        set => _localRotation = EulerMath.ToQuaternion(value);
+        set
+        {
+            _localRotation = EulerMath.ToQuaternion(value);
+            MarkMoved();
+        }
     }
 
     /// <summary>Local to parent space: scale, then rotate, then translate.</summary>
@@ -73,7 +96,40 @@ public sealed class Transform : Component, IEnumerable<Transform>
     // ---- world pose -----------------------------------------------------------------------
 
     /// <summary>Local to world space.</summary>
-    public Matrix4x4 LocalToWorldMatrix => _parent is null ? LocalMatrix : LocalMatrix * _parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (_worldStale) RefreshWorld();
+            return _world;
+        }
+    }
+
+    private void RefreshWorld()
+    {
+        if (_parent is null)
+        {
+            _world = LocalMatrix;
+            _worldPosition = _localPosition;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            var parentWorld = _parent.LocalToWorldMatrix;
+            _world = LocalMatrix * parentWorld;
+            _worldPosition = Vector3.Transform(_localPosition, parentWorld);
+            _worldScale = _parent.LossyScale * _localScale;
+        }
+        _worldStale = false;
+    }
+
+    /// <summary>Marks the cached world pose of this transform and everything under it stale.</summary>
+    private void MarkMoved()
+    {
+        if (_worldStale) return;
+        _worldStale = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkMoved();
+    }
 
     public Matrix4x4 WorldToLocalMatrix
     {
@@ -86,14 +142,26 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     public Vector3 Position
     {
-        get => _parent is null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorldMatrix);
-        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        get
+        {
+            if (_worldStale) RefreshWorld();
+            return _worldPosition;
+        }
+        set
+        {
+            _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+            MarkMoved();
+        }
     }
 
     public Quaternion Rotation
     {
         get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
-        set => _localRotation = _parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+        set
+        {
+            _localRotation = _parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+            MarkMoved();
+        }
     }
 
     public Vector3 EulerAngles
@@ -103,7 +171,14 @@ public sealed class Transform : Component, IEnumerable<Transform>
     }
 
     /// <summary>The world scale, ignoring any skew from rotated, non-uniformly scaled parents.</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_worldStale) RefreshWorld();
+            return _worldScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -133,6 +208,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         _localPosition = position;
         LocalRotation = rotation;
+        MarkMoved();
     }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
@@ -218,6 +294,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         else go._scene.RemoveRoot(go);
 
         _parent = parent;
+        MarkMoved();
         if (parent is not null)
         {
             parent._children.Add(this);
@@ -235,6 +312,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
                 parentScale.X == 0 ? scale.X : scale.X / parentScale.X,
                 parentScale.Y == 0 ? scale.Y : scale.Y / parentScale.Y,
                 parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
+            MarkMoved();
         }
         go.UpdateActiveInHierarchy(parent is null || parent.GameObject._activeInHierarchy);
     }
@@ -249,6 +327,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         _children.Remove(child);
         child._parent = null;
+        child.MarkMoved();
     }
 
     /// <summary>Index among the parent's children (or among the scene's root objects).</summary>
@@ -300,6 +379,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         _localPosition = source._localPosition;
         _localRotation = source._localRotation;
         _localScale = source._localScale;
+        MarkMoved();
     }
 
     /// <summary>Enumerates the children by index, so children may be destroyed or moved while enumerating.</summary>

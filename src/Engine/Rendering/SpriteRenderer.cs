@@ -14,6 +14,24 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Drawable, IHasColor, IHasSprite
 {
+    private WorldView? _view;
+    private Loop.EngineRuntime? _viewRuntime;
+
+    /// <summary>The runtime's world view, looked up once per runtime (a copy made elsewhere looks it up again).</summary>
+    private WorldView View
+    {
+        get
+        {
+            var runtime = Runtime;
+            if (_view is null || !ReferenceEquals(_viewRuntime, runtime))
+            {
+                _view = WorldView.For(runtime);
+                _viewRuntime = runtime;
+            }
+            return _view;
+        }
+    }
+
     public Sprite? Sprite { get; set; }
 
     public Color Color { get; set; } = Color.White;
@@ -41,7 +59,7 @@ public sealed class SpriteRenderer : Drawable, IHasColor, IHasSprite
     {
         get
         {
-            var view = WorldView.For(Runtime);
+            var view = View;
             var scale = Transform.LossyScale;
             Vector2 world = DrawMode == SpriteDrawMode.Simple && Sprite is { } s ? s.Size : Size;
             var px = new Vector2(MathF.Abs(world.X * scale.X), MathF.Abs(world.Y * scale.Y)) * view.PixelsPerUnit;
@@ -84,7 +102,7 @@ public sealed class SpriteRenderer : Drawable, IHasColor, IHasSprite
     {
         var b = SliceBorder;
         float l = Math.Clamp(b.X, 0, src.Width), t = Math.Clamp(b.Y, 0, src.Height), rr = Math.Clamp(b.Z, 0, src.Width - l), bb = Math.Clamp(b.W, 0, src.Height - t);
-        float ppu = Sprite!.PixelsPerUnit, scale = WorldView.For(Runtime).PixelsPerUnit / ppu;
+        float ppu = Sprite!.PixelsPerUnit, scale = View.PixelsPerUnit / ppu;
         float dl = Math.Min(l * scale, dest.Width / 2), dr = Math.Min(rr * scale, dest.Width / 2), dt = Math.Min(t * scale, dest.Height / 2), db = Math.Min(bb * scale, dest.Height / 2);
         float[] sx = { src.X, src.X + l, src.Right - rr, src.Right };
         float[] sy = { src.Y, src.Y + t, src.Bottom - bb, src.Bottom };
@@ -104,7 +122,7 @@ public sealed class SpriteRenderer : Drawable, IHasColor, IHasSprite
 
     private void DrawTiled(IRenderer renderer, Texture texture, RectangleF src, RectangleF dest, Sprite sprite)
     {
-        var tile = sprite.Size * WorldView.For(Runtime).PixelsPerUnit;
+        var tile = sprite.Size * View.PixelsPerUnit;
         var scale = Transform.LossyScale;
         tile = new Vector2(MathF.Abs(tile.X * scale.X), MathF.Abs(tile.Y * scale.Y));
         if (tile.X < 1f || tile.Y < 1f) return;

@@ -1,8 +1,14 @@
 namespace Game.Economy;
 
-/// <summary>Marks an enumeration whose members' wire names name collections; <see cref="ElementsType"/> is the enumeration of their elements.</summary>
+/// <summary>Marks an enumeration whose members' wire names name collections, all with the element set <see cref="ElementsType"/>.</summary>
 [AttributeUsage(AttributeTargets.Enum)]
-public sealed class CollectionsContainerAttribute(Type? elementsType = null) : Attribute
+public sealed class CollectionsContainerAttribute : Attribute
 {
-    public Type? ElementsType { get; } = elementsType;
+    public CollectionsContainerAttribute(Type? elementsType = null)
+    {
+        ElementsType = elementsType ?? typeof(CollectionElementsType);
+    }
+
+    /// <summary>The element set of the marked collections; an enumeration whose members are single bits.</summary>
+    public Type ElementsType { get; }
 }

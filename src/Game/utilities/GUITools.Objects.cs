@@ -8,6 +8,8 @@ namespace Game.Utilities;
 
 public static partial class GUITools
 {
+    public static void DrawSimpleFields(object? typeObject) => DrawSimpleFields(typeObject, 0, null);
+
     public static void DrawSimpleFields(object? typeObject, IReadOnlyCollection<string>? exclude) => DrawSimpleFields(typeObject, 0, exclude);
 
     /// <summary>

@@ -33,6 +33,52 @@ public class TransformTests
         Near(Vector3.UnitX, other.Forward);
     }
 
+    /// <summary>The world matrix built from the local poses up the chain, without any cache.</summary>
+    private static Matrix4x4 Uncached(Transform t) => t.Parent is null ? t.LocalMatrix : t.LocalMatrix * Uncached(t.Parent);
+
+    [Fact]
+    public void CachedWorldPosesFollowEveryChangeAboveThem()
+    {
+        using var host = new HeadlessHost();
+        var chain = new Transform[6];
+        for (int i = 0; i < chain.Length; i++)
+        {
+            chain[i] = new GameObject("t" + i).Transform;
+            if (i > 0) chain[i].SetParent(chain[i - 1], worldPositionStays: false);
+            chain[i].LocalPosition = new Vector3(1, i, 0);
+        }
+        var leaf = chain[^1];
+        var other = new GameObject("other").Transform;
+        other.LocalPosition = new Vector3(0, 100, 0);
+        other.LocalScale = new Vector3(3, 3, 3);
+        var changes = new Action[]
+        {
+            () => chain[2].LocalPosition = new Vector3(5, 0, 0),
+            () => chain[0].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f),
+            () => chain[1].LocalScale = new Vector3(2, 1, 1),
+            () => chain[3].LocalEulerAngles = new Vector3(0, 0, 30),
+            () => chain[3].Position = new Vector3(-4, 2, 0),
+            () => chain[1].Rotation = Quaternion.Identity,
+            () => chain[4].SetLocalPositionAndRotation(new Vector3(0, 1, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f)),
+            () => chain[2].SetParent(other, worldPositionStays: false),
+            () => chain[2].SetParent(chain[1], worldPositionStays: true),
+            () => other.LocalScale = Vector3.One,
+            () => chain[3].SetParent(null, worldPositionStays: false),
+            () => EngineObject.DestroyImmediate(chain[0].GameObject),
+        };
+        foreach (var change in changes)
+        {
+            _ = leaf.Position;
+            _ = leaf.LossyScale;
+            change();
+            Near(Uncached(leaf).Translation, leaf.Position);
+            Near(Uncached(leaf).Translation, leaf.LocalToWorldMatrix.Translation);
+            var scale = Vector3.One;
+            for (var t = leaf; t is not null; t = t.Parent) scale *= t.LocalScale;
+            Near(scale, leaf.LossyScale);
+        }
+    }
+
     [Fact]
     public void SiblingIndexOrdersChildrenAndClamps()
     {

@@ -93,7 +93,7 @@ public sealed class BuildInfoTests
         var gui = new Game.Tests.Utilities.DebugGui.GuiPass(() => result = page.Draw(new Prefs("t", null, new MemoryKeyValueStore())));
         gui.Frame();
         Assert.Equal(DebugEntryResult.Nothing, result);
-        Assert.Equal(["Version", "9.8.7", "This build wasn't made by CI"], gui.Renderer.Texts);
+        Assert.Equal(["Version", "9.8.7", "This build wasn't made by CI"], gui.Texts);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class BuildInfoTests
         var gui = new Game.Tests.Utilities.DebugGui.GuiPass(() => page.Draw(new Prefs("t", null, new MemoryKeyValueStore())));
         gui.Frame();
         Assert.Equal(["Version", "1.0", "Build Number", "3", "Environment", "Staging", "Type", "Development", "Distributor", "TestDistribution",
-            "Branch", "Commit", "Notes", "Run Id", "0", "Built By", "me", "Submodules:", "x", "y"], gui.Renderer.Texts);
+            "Branch", "Commit", "Notes", "Run Id", "0", "Built By", "me", "Submodules:", "x", "y"], gui.Texts);
         // The label column is the toolkit's 155 units wide; the submodules draw no label column.
         Assert.True(gui.Where("1.0").X >= GUITools.LabelSize);
         Assert.True(gui.Where("x").X < 20);

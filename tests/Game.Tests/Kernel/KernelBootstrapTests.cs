@@ -18,7 +18,7 @@ public sealed class KernelBootstrapTests : IDisposable
 
     private (KernelScope Scope, KernelBootstrap Boot) Open()
     {
-        var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data });
+        var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         scope.Host.ThrowOnLoggedExceptions = false;
         KernelBootstrap? boot = null;
         scope.Host.Runtime.Scenes.Register("Bootstrap", _ => boot = KernelBootstrap.Create());
@@ -41,6 +41,8 @@ public sealed class KernelBootstrapTests : IDisposable
         {
             Assert.All(boot.Services, s => Assert.Equal(ServiceState.Ready, s.State));
             Assert.Contains(boot.Services, s => s is ProfileService);
+            Assert.Contains(boot.PagesWindow!.Pages, p => p.Name == "Configs");
+            Assert.Contains(boot.Services, s => s is Game.Puzzle.Levels.CratewayProgressService);
             var lines = scope.Lines.Texts;
             Assert.Contains(lines, l => l.EndsWith("[Bootstrap]: Profile WaitingForDependencies -> Initializing"));
             Assert.Contains(lines, l => l.EndsWith("[Bootstrap]: UserInfo Initializing -> Ready"));

@@ -1,10 +1,7 @@
 using Engine.Assets;
-using Engine.DebugGui;
 using Engine.Loop;
 using Game.Kernel.Build;
-using Game.Kernel.Debug;
 using Game.Kernel.Services;
-using Utilities.Preferences;
 
 namespace Game.Kernel.Config;
 
@@ -14,10 +11,8 @@ namespace Game.Kernel.Config;
 /// "{data}/Configs/{version}/" when one exists. Sections load independently: one missing or broken file is
 /// logged for that section alone. Each filled section gets <see cref="ConfigSection.OnConfigLoaded"/> on the main thread.
 /// </summary>
-public sealed class ConfigService : Service, IDebugEntry
+public sealed partial class ConfigService : Service
 {
-    public const string ResetButtonLabel = "ResetCurrentConfigToDefault";
-
     public const string PathInStreamingAssets = ConfigHelper.FolderName;
 
     private readonly List<ConfigSection> _configs;
@@ -104,26 +99,4 @@ public sealed class ConfigService : Service, IDebugEntry
         }
     }
 
-    public string Name => "Configs";
-
-    public bool Foldable => true;
-
-    public float SortingWeight => 1f;
-
-    /// <summary>The "Configs" page: a reset button, then every section; any edit saves every section's override file.</summary>
-    public DebugEntryResult Draw(Prefs prefs)
-    {
-        if (GuiLayout.Button(ResetButtonLabel))
-        {
-            DeleteConfigsFromPersistentData();
-            return DebugEntryResult.Restart;
-        }
-        bool changedBefore = Gui.Changed;
-        Gui.Changed = false;
-        ConfigGUI.DrawAllEntries(prefs, _configs, PathInPersistentData);
-        bool changed = Gui.Changed;
-        Gui.Changed = changedBefore || changed;
-        if (changed) SaveCurrentConfigOnDevice();
-        return DebugEntryResult.Nothing;
-    }
 }

@@ -1,4 +1,6 @@
 using Engine.Injection;
+using Game.Kernel;
+using Game.Kernel.Audio;
 using Game.Kernel.Build;
 using Game.Kernel.Debug;
 using Game.Kernel.Device;
@@ -12,7 +14,8 @@ namespace Game.Kernel.Startup;
 
 /// <summary>
 /// The kernel pieces the placeholder start screen runs on, until the real composition root takes over: the logger
-/// and its handlers, the JSON serializer, the frame-rate manager, user info, disk space and the save system.
+/// and its handlers, the JSON serializer, the frame-rate manager, user info, disk space, the save system, and the system views and
+/// marketing services other services start after.
 /// </summary>
 public sealed class PlaceholderKernelInstaller : Installer
 {
@@ -30,11 +33,16 @@ public sealed class PlaceholderKernelInstaller : Installer
         Container.BindInterfacesAndSelfTo<ModuleHistory>().AsSingle();
         Container.BindInterfacesAndSelfTo<LifecycleFacade>().AsSingle();
         Container.BindInterfacesAndSelfTo<FpsManager>().AsSingle().NonLazy();
+        Container.BindConfigSection<AudioConfig>();
         Container.BindService<UserInfo>();
         Container.BindService<DiskSpaceService>();
         Container.BindService<ProfileService>();
         Container.BindService<ProfileCleanerService>();
         Container.BindProfileSection<CommonProfile>();
         Container.BindProfileSection<PlaceholderProfile>();
+        // Least forms of neighbours the analytics services start after, until their own installers bind them.
+        Container.BindService<SystemView>();
+        Container.BindService<Game.Marketing.Integration.OrbenixInitializer>();
+        Container.BindService<Game.Offers.OrbenixCampaigns>();
     }
 }

@@ -40,8 +40,10 @@ public sealed class LevelsGroupsData
         try
         {
             data = JsonConvert.DeserializeObject<LevelsGroupsData>(text, ReadSettings);
-            if (data is null) error = "the groups file holds no groups";
-            return data is not null;
+            error = data is null || data.LevelsGroups is null ? "the groups file holds no groups" : MissingPart(data.LevelsGroups);
+            if (error.Length == 0) return true;
+            data = null;
+            return false;
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or OverflowException or ArgumentException)
         {
@@ -49,6 +51,16 @@ public sealed class LevelsGroupsData
             data = null;
             return false;
         }
+    }
+
+    private static string MissingPart(Dictionary<int, LevelGroup> groups)
+    {
+        foreach (var (key, group) in groups)
+        {
+            if (group is null) return $"the group {key} is empty";
+            if (group.GroupData is null) return $"the group {key} lists no levels";
+        }
+        return "";
     }
 }
 

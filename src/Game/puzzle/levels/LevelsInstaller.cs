@@ -1,11 +1,14 @@
 using Engine.Injection;
+using Game.Analytics;
 using Game.Kernel.Services;
+using Game.Puzzle.Flow;
 
 namespace Game.Puzzle.Levels;
 
 /// <summary>
 /// The application-wide level services: the pack loader, the level provider and the progress service, loaded in
-/// that order at every start. Needs the common config, the common profile and an <see cref="IJsonSerializer"/>.
+/// that order at every start; then the puzzle's levels and progress services with their profile sections, and
+/// the puzzle's tuning sections. Needs the common config, the common profile and an <see cref="IJsonSerializer"/>.
 /// </summary>
 public sealed class LevelsInstaller : Installer
 {
@@ -14,5 +17,25 @@ public sealed class LevelsInstaller : Installer
         Container.BindService<LevelLoadingService>();
         Container.BindService<LevelProviderService>();
         Container.BindService<LevelProgressService>();
+
+        Container.BindConfigSection<MergesConfig>();
+        Container.BindConfigSection<SessionConfig>();
+        Container.BindConfigSection<TutorialConfig>();
+        Container.BindConfigSection<CommonProgressConfig>();
+        Container.BindConfigSection<CratewayGameConfig>();
+        Container.BindConfigSection<ProgressConfig>();
+        Container.BindConfigSection<PanelsConfig>();
+        Container.BindConfigSection<LevelsConfig>();
+        Container.BindConfigSection<TasksConfig>();
+
+        Container.BindProfileSection<ProgressProfile>();
+        Container.BindProfileSection<SettingsProfile>();
+        Container.BindProfileSection<SessionProfile>();
+        Container.BindProfileSection<GeneralProfile>();
+        Container.Bind<LevelsValidation>().AsSingle();
+
+        Container.Bind<BoosterEventService>().AsSingle();
+        Container.BindService<CratewayLevelsService>();
+        Container.BindService<CratewayProgressService>();
     }
 }

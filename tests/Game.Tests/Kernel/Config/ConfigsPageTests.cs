@@ -112,20 +112,23 @@ public sealed class ConfigsPageTests : IDisposable
         var drawer = new CommonConfigDrawer();
         var gui = new GuiPass(() => drawer.Draw(_prefs, config, [config]));
         gui.Frame();
-        Assert.Equal(["page_coins", "page_gems"], config.Currencies.Select(c => c.Name));
-        Assert.Equal(7, config.Currencies[1].Default);
+        // Every marked enumeration of the program is listed; this test's own come in declaration order, the unknown name is gone.
+        var names = config.Currencies.Select(c => c.Name).ToList();
+        Assert.True(names.IndexOf("page_coins") >= 0 && names.IndexOf("page_gems") == names.IndexOf("page_coins") + 1);
+        Assert.DoesNotContain("gone", names);
+        Assert.Equal(7, config.GetCurrencySettings("page_gems")!.Default);
         Assert.Contains("PageTestCurrency:", gui.AllText);
 
         // Entries of non-consumables and the subscription are marked; currency entries are not.
-        var marks = gui.Renderer.Texts.Where(t => t is "..." or "!!!").ToList();
+        var marks = gui.Texts.Where(t => t is "..." or "!!!").ToList();
         Assert.Contains("!!!", marks);
         Assert.True(marks.Count(m => m == "...") >= 2);
         Assert.Equal("noads", config.NonConsumables.Single().Name);
         Assert.Same(config.NonConsumables[0], config.GetNonConsumableSettings(NonConsumableType.NoAds));
-        Assert.Same(config.Currencies[0], config.GetCurrencySettings(PageTestCurrency.Coins));
+        Assert.Same(config.Currencies[names.IndexOf("page_coins")], config.GetCurrencySettings(PageTestCurrency.Coins));
 
         config.Currencies.Add(new CurrencySettings { Name = "late" });
         gui.Frame();
-        Assert.Equal(3, config.Currencies.Count);
+        Assert.Equal(names.Count + 1, config.Currencies.Count);
     }
 }

@@ -82,12 +82,12 @@ public sealed class LevelFilesTests : IDisposable
     [Fact]
     public void Groups_files_keep_their_key_order_write_every_member_and_refuse_type_names()
     {
-        var json = """{"LevelsGroups":{"2":{"GroupData":[4,5],"LevelDifficultyType":2,"TargetTime":90},"1":{"GroupData":null,"LevelDifficultyType":0,"TargetTime":0}}}""";
+        var json = """{"LevelsGroups":{"2":{"GroupData":[4,5],"LevelDifficultyType":2,"TargetTime":90},"1":{"GroupData":[],"LevelDifficultyType":0,"TargetTime":0}}}""";
         Assert.True(LevelsGroupsData.TryRead(json, out var groups, out var error), error);
         Assert.Equal([2, 1], groups!.LevelsGroups!.Keys);
         Assert.Equal([4, 5], groups.LevelsGroups[2].GroupData);
         Assert.Equal(LevelDifficultyType.High, groups.LevelsGroups[2].LevelDifficultyType);
-        Assert.Null(groups.LevelsGroups[1].GroupData);
+        Assert.Empty(groups.LevelsGroups[1].GroupData!);
         Assert.Equal(json, groups.ToJson());
 
         Assert.True(LevelsGroupsData.TryRead("{}", out groups, out _));
@@ -97,6 +97,18 @@ public sealed class LevelFilesTests : IDisposable
         Assert.False(LevelsGroupsData.TryRead("{\"LevelsGroups\":{\"x\":{}}}", out _, out error));
         Assert.NotEmpty(error);
         Assert.False(LevelsGroupsData.TryRead("", out _, out _));
+    }
+
+    [Theory]
+    [InlineData("""{"LevelsGroups":null}""", "holds no groups")]
+    [InlineData("""{"LevelsGroups":{"1":null}}""", "group 1 is empty")]
+    [InlineData("""{"LevelsGroups":{"1":{"GroupData":[1]},"2":{"GroupData":null}}}""", "group 2 lists no levels")]
+    [InlineData("null", "holds no groups")]
+    public void Groups_files_without_a_map_a_group_or_its_levels_are_refused_with_the_reason(string json, string reason)
+    {
+        Assert.False(LevelsGroupsData.TryRead(json, out var groups, out var error));
+        Assert.Null(groups);
+        Assert.Contains(reason, error);
     }
 
     [Fact]

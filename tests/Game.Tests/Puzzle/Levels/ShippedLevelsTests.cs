@@ -69,7 +69,7 @@ public sealed class ShippedLevelsTests : IDisposable
             Assert.Equal(tiles, level.DropParams.Sum(d => d.Count) * TileRandomizer.MatchCount);
 
             // The model sets the board up: every tile is dealt a kind, each kind a whole number of triples.
-            var game = new MergesGame(new MergesRulesConfig { Columns = (short)level.Columns, Rows = (short)level.Rows }, 11);
+            var game = new MergesGame(new Game.Puzzle.Flow.MergesConfig { Columns = (short)level.Columns, Rows = (short)level.Rows }, 11);
             game.Initialize(new MergesState(level), level, new StackData(7));
             game.InitializeGame(isFirstEntry: true);
             var dealt = game.State!.GetRegularCoords().Select(c => game.State[c].CellType).Where(CellUtilities.IsTile).ToList();

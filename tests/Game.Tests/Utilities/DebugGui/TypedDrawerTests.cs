@@ -116,7 +116,7 @@ public sealed class TypedDrawerTests
             flags = GUITools.DrawEnumFlagField("Needs", flags, flagsProperty);
         });
         gui.Frame();
-        var toggles = gui.Renderer.Placed.Where(p => p.Text == "...").Select(p => p.At).ToList();
+        var toggles = gui.Placed.Where(p => p.Text == "...").Select(p => p.Position).ToList();
         Assert.Equal(3, toggles.Count);
         gui.Click(toggles[0] + new Vector2(4, 4));
         gui.Frame();
@@ -128,7 +128,7 @@ public sealed class TypedDrawerTests
         Assert.Equal(Pet.Dog, sample.Pet);
         Assert.DoesNotContain("Cat", gui.AllText);
 
-        toggles = gui.Renderer.Placed.Where(p => p.Text == "...").Select(p => p.At).ToList();
+        toggles = gui.Placed.Where(p => p.Text == "...").Select(p => p.Position).ToList();
         gui.Click(toggles[^1] + new Vector2(4, 4));
         gui.Frame();
         gui.Click(gui.Where("Feed") + new Vector2(2, 4));
@@ -159,30 +159,30 @@ public sealed class TypedDrawerTests
         });
         gui.Frame();
         Assert.Contains("1:", gui.AllText);
-        var minus = gui.Renderer.Placed.First(p => p.Text == "-").At;
+        var minus = gui.Placed.First(p => p.Text == "-").Position;
         gui.Click(minus + new Vector2(2, 4));
         Assert.Equal(["b", "c"], texts);
         gui.Frame();
-        var down = gui.Renderer.Placed.First(p => p.Text == "▼").At;
+        var down = gui.Placed.First(p => p.Text == "▼").Position;
         gui.Click(down + new Vector2(2, 4));
         Assert.Equal(["c", "b"], texts);
         gui.Frame();
-        var plus = gui.Renderer.Placed.Where(p => p.Text == "+").Select(p => p.At).ToList();
+        var plus = gui.Placed.Where(p => p.Text == "+").Select(p => p.Position).ToList();
         gui.Click(plus[0] + new Vector2(2, 4));
         Assert.Equal(["c", "b", ""], texts);
         gui.Frame();
-        plus = gui.Renderer.Placed.Where(p => p.Text == "+").Select(p => p.At).ToList();
+        plus = gui.Placed.Where(p => p.Text == "+").Select(p => p.Position).ToList();
         gui.Click(plus[1] + new Vector2(2, 4));
         Assert.Equal([4, 0], numbers);
 
         gui.Frame();
-        var remove = gui.Renderer.Placed.First(p => p.Text == "x").At;
+        var remove = gui.Placed.First(p => p.Text == "x").Position;
         var first = managed[0];
         gui.Click(remove + new Vector2(2, 4));
         Assert.Equal([managed[0]], managed);
         Assert.NotSame(first, managed[0]);
         gui.Frame();
-        plus = gui.Renderer.Placed.Where(p => p.Text == "+").Select(p => p.At).ToList();
+        plus = gui.Placed.Where(p => p.Text == "+").Select(p => p.Position).ToList();
         gui.Click(plus[^1] + new Vector2(2, 4));
         Assert.Equal(2, managed.Count);
     }

@@ -1,0 +1,130 @@
+using Engine.Platform.Analytics;
+using Engine.Storage;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+using Newtonsoft.Json.Linq;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// The switches of the platform stand-ins (the SDKs this machine does not have), one section per stand-in, each with
+/// code defaults under which the stand-in behaves like a healthy device. Development builds read overrides from
+/// <c>&lt;data&gt;/dev/platform.json</c> and the debug menu changes them while the game runs; release builds use the
+/// defaults whatever the file says. Tests set the record directly (<see cref="Loop.RuntimeOptions.PlatformSettings"/>).
+/// Stand-ins read their section at every call, so a change applies from the next call on.
+/// </summary>
+public sealed class PlatformSettings
+{
+    public const string FolderName = "dev";
+    public const string FileName = "platform.json";
+
+    /// <summary>Files larger than this are refused.</summary>
+    public const long MaxFileBytes = 256 * 1024;
+
+    private static readonly JsonSerializerSettings s_serializerSettings = new()
+    {
+        TypeNameHandling = TypeNameHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        ObjectCreationHandling = ObjectCreationHandling.Replace,
+        MissingMemberHandling = MissingMemberHandling.Error,
+        Converters = { new StringEnumConverter { AllowIntegerValues = false } },
+        MaxDepth = 32,
+    };
+
+    /// <summary>The analytics SDK stand-in: its dependency answer and how its check misbehaves.</summary>
+    public AnalyticsSdkSettings AnalyticsSdk { get; set; } = new();
+
+    /// <summary>The overrides file of a data folder.</summary>
+    public static string PathIn(string dataDirectory) => SafePath.Combine(dataDirectory, FolderName, FileName);
+
+    /// <summary>The settings of this build: the defaults, in development builds overridden by the data folder's file.</summary>
+    public static PlatformSettings Load(string dataDirectory, Action<string>? warn = null)
+    {
+#if DEVELOPMENT
+        return ReadFile(PathIn(dataDirectory), warn);
+#else
+        _ = dataDirectory;
+        _ = warn;
+        return new PlatformSettings();
+#endif
+    }
+
+    /// <summary>The defaults overridden by a file; a missing file gives the defaults, a broken one is reported and ignored.</summary>
+    public static PlatformSettings ReadFile(string path, Action<string>? warn)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return new PlatformSettings();
+            if (info.Length > MaxFileBytes)
+            {
+                warn?.Invoke($"Platform settings: {path} is larger than {MaxFileBytes} bytes and is ignored");
+                return new PlatformSettings();
+            }
+            return Parse(File.ReadAllText(path), warn);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warn?.Invoke($"Platform settings: {path} can't be read ({e.Message}); the defaults are used");
+            return new PlatformSettings();
+        }
+    }
+
+    /// <summary>
+    /// The defaults overridden by a JSON text. Text that is not one JSON object leaves every default; a value that does
+    /// not fit its setting, or a setting that does not exist, is reported and skipped while the rest applies.
+    /// </summary>
+    public static PlatformSettings Parse(string text, Action<string>? warn)
+    {
+        var settings = new PlatformSettings();
+        JObject root;
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(text)) { MaxDepth = 32, DateParseHandling = DateParseHandling.None };
+            var token = JToken.ReadFrom(reader);
+            if (reader.Read() && reader.TokenType != JsonToken.Comment) throw new JsonReaderException("Additional text after the JSON object.");
+            if (token is not JObject obj)
+            {
+                warn?.Invoke("Platform settings: the file is not a JSON object; the defaults are used");
+                return settings;
+            }
+            root = obj;
+        }
+        catch (JsonException e)
+        {
+            warn?.Invoke("Platform settings: the file is not valid JSON (" + e.Message + "); the defaults are used");
+            return settings;
+        }
+
+        var serializer = JsonSerializer.Create(s_serializerSettings);
+        serializer.Error += (_, args) =>
+        {
+            // Only the innermost failure is reported; the enclosing objects see the same error again.
+            if (ReferenceEquals(args.CurrentObject, args.ErrorContext.OriginalObject))
+                warn?.Invoke("Platform settings: skipped " + args.ErrorContext.Path + " (" + args.ErrorContext.Error.Message + ")");
+            args.ErrorContext.Handled = true;
+        };
+        using (var reader = root.CreateReader()) serializer.Populate(reader, settings);
+        settings.Normalise();
+        return settings;
+    }
+
+    /// <summary>Writes the settings as the development overrides file (through a temporary file).</summary>
+    public void Save(string dataDirectory)
+    {
+        var path = PathIn(dataDirectory);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temp = path + ".tmp";
+        File.WriteAllText(temp, ToJson());
+        File.Move(temp, path, overwrite: true);
+    }
+
+    public string ToJson() => JsonConvert.SerializeObject(this, Formatting.Indented, s_serializerSettings);
+
+    /// <summary>Sections a file set to null go back to their defaults, and values out of range are brought inside.</summary>
+    private void Normalise()
+    {
+        AnalyticsSdk ??= new AnalyticsSdkSettings();
+        AnalyticsSdk.Normalise();
+    }
+}

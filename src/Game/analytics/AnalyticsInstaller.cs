@@ -1,0 +1,35 @@
+using Engine.Injection;
+using Engine.Loop;
+using Engine.Platform.Analytics;
+using Game.Analytics.Drivers;
+using Game.Kernel.Build;
+using Game.Kernel.Debug;
+using Game.Kernel.Services;
+
+namespace Game.Analytics;
+
+/// <summary>
+/// The analytics pipeline's bindings: the analytics SDK (this runtime's stand-in unless one is bound), its dependency
+/// check, the "Analytics" section and profile, both drivers (the marketing SDK's first, so it receives every event
+/// first), the service and the day-one minutes; in development builds the "Analytics" and "Platform" debug pages.
+/// </summary>
+public sealed class AnalyticsInstaller : Installer
+{
+    public override void InstallBindings()
+    {
+        if (!Container.HasBinding<AnalyticsSdk>())
+            Container.BindInterfacesAndSelfTo<AnalyticsSdk>().FromInstance(AnalyticsSdk.ForRuntime(EngineRuntime.Current)).AsSingle();
+        Container.BindConfigSection<AnalyticsConfig>();
+        Container.BindProfileSection<AnalyticsProfile>();
+        Container.BindService<AnalyticsSdkInitializer>();
+        Container.BindService<OrbenixDriver>();
+        Container.BindService<AnalyticsSdkDriver>();
+        Container.BindService<AnalyticsService>();
+        Container.BindService<DayOneSessionTimeService>();
+        if (BuildInfo.IsDevelopmentBuild)
+        {
+            Container.BindInterfacesAndSelfTo<AnalyticsConfigPage>().AsSingle();
+            Container.BindInterfacesAndSelfTo<PlatformPage>().AsSingle();
+        }
+    }
+}

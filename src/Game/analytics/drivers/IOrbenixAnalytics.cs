@@ -1,0 +1,13 @@
+namespace Game.Analytics.Drivers;
+
+/// <summary>What the marketing driver calls on the marketing SDK; by default the static facade (<see cref="OrbenixManagerAnalytics"/>).</summary>
+public interface IOrbenixAnalytics
+{
+    void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object> parameters);
+
+    void SetGameMode(string mode);
+
+    void SetGameLevel(int level);
+
+    void SetGameMaxLevel(int maxLevel);
+}

@@ -1,0 +1,85 @@
+using Engine.DebugGui;
+using Engine.Loop;
+using Engine.Platform;
+using Engine.Platform.Analytics;
+using Utilities.Preferences;
+
+namespace Game.Kernel.Debug;
+
+/// <summary>
+/// The debug page "Platform" of development builds: the platform stand-ins' switches, changed live (each stand-in
+/// reads them at its next call) and saved on request as the overrides file of the next start, and what the stand-ins
+/// last received.
+/// </summary>
+public sealed class PlatformPage : IDebugEntry
+{
+    public const int ShownCalls = 50;
+    private const int LineLength = 46;
+
+    private static readonly string[] s_statuses = Enum.GetNames<AnalyticsSdkDependencyStatus>();
+    private readonly AnalyticsSdk _analyticsSdk;
+    private readonly EngineRuntime _runtime;
+    private GuiStyle? _titleStyle;
+    private string _saved = "";
+
+    public PlatformPage(AnalyticsSdk analyticsSdk)
+    {
+        _analyticsSdk = analyticsSdk ?? throw new ArgumentNullException(nameof(analyticsSdk));
+        _runtime = EngineRuntime.Current;
+    }
+
+    public string Name => "Platform";
+
+    public bool Foldable => true;
+
+    public float SortingWeight => 0.95f;
+
+    private PlatformSettings Settings => _runtime.PlatformSettings;
+
+    public DebugEntryResult Draw(Prefs prefs)
+    {
+        var settings = Settings;
+        if (GuiLayout.Button("Save for the next start"))
+        {
+            try
+            {
+                settings.Save(_runtime.Paths.PersistentDataPath);
+                _saved = "Saved to " + PlatformSettings.FolderName + "/" + PlatformSettings.FileName;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _saved = "Not saved: " + e.Message;
+            }
+        }
+        if (_saved.Length > 0) GuiLayout.Label(_saved);
+        DrawAnalyticsSdk(settings.AnalyticsSdk);
+        return DebugEntryResult.Nothing;
+    }
+
+    private void DrawAnalyticsSdk(AnalyticsSdkSettings settings)
+    {
+        GuiLayout.Label(AnalyticsSdk.DisplayName, TitleStyle);
+        GuiLayout.Label("Dependency check answers (next start):");
+        var chosen = GuiLayout.SelectionGrid((int)settings.DependencyStatus, s_statuses, 2);
+        if (chosen >= 0 && chosen < s_statuses.Length) settings.DependencyStatus = (AnalyticsSdkDependencyStatus)chosen;
+        settings.ThrowOnCheck = GuiLayout.Toggle(settings.ThrowOnCheck, "The check throws");
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label("Check takes (s)", GuiLayout.Width(150));
+        settings.CheckDelaySeconds = GuiLayout.FloatField(settings.CheckDelaySeconds, 0, AnalyticsSdkSettings.MaxCheckDelaySeconds);
+        GuiLayout.EndHorizontal();
+
+        var calls = _analyticsSdk.LastCalls(ShownCalls);
+        GuiLayout.Label(string.Format("Last calls, newest first ({0} in all):", _analyticsSdk.TotalCalls));
+        if (calls.Count == 0) GuiLayout.Label("  none yet");
+        for (var i = calls.Count - 1; i >= 0; i--)
+        {
+            var call = calls[i];
+            GuiLayout.Label(Cut(call.Kind + " " + call.Name));
+            if (call.Parameters.Count > 0) GuiLayout.Label(Cut("   " + string.Join(", ", call.Parameters)));
+        }
+    }
+
+    private static string Cut(string text) => text.Length <= LineLength ? text : text[..(LineLength - 1)] + "…";
+
+    private GuiStyle TitleStyle => _titleStyle ??= new GuiStyle(Gui.Skin.Label) { FontStyle = FontStyle.Bold, FontSize = 18 };
+}

@@ -1,0 +1,14 @@
+using Game.Kernel.Config;
+using Newtonsoft.Json;
+
+namespace Game.Puzzle.Flow;
+
+/// <summary>The puzzle's level bonus table.</summary>
+public class CratewayGameConfig : ConfigSection
+{
+    public override string Name => "CratewayGameConfig";
+
+    [JsonProperty(LevelRewardKeys.RewardFeature)]
+    [RemoteProperty(LevelRewardKeys.RewardFeature)]
+    public LevelBonuses LevelBonuses { get; set; } = new();
+}

@@ -1,0 +1,43 @@
+using Game.Kernel.Config;
+using Game.Puzzle.Popups.Tutorial;
+
+namespace Game.Puzzle.Flow;
+
+/// <summary>The tutorials' booster gifts, message timings and the cells each scripted tutorial shows.</summary>
+public class TutorialConfig : ConfigSection
+{
+    public override string Name => "Tutorial Config";
+
+    [RemoteProperty("tube_tutorial")]
+    public int TubeTutorial { get; set; } = 16;
+
+    public int ExtraShuffleBoostersCount { get; set; } = 2;
+
+    public int ExtraUndoBoostersCount { get; set; } = 2;
+
+    public int ExtraHintBoostersCount { get; set; } = 2;
+
+    public int ExtraCellBoostersCount { get; set; } = 2;
+
+    /// <summary>Seconds, on the puzzle's time scale, after which a tutorial message moves on by itself.</summary>
+    public float TutorialMessageAutoChangeTime { get; set; } = 10f;
+
+    public float TutorialMessageAutoCloseTime { get; set; } = 10f;
+
+    public float TutorialAnimationReplayTime { get; set; } = 5f;
+
+    public List<CellMaskEntry?> MainGameFirstCells { get; set; } = new();
+    public List<CellMaskEntry?> MainGameSecondCells { get; set; } = new();
+    public List<CellMaskEntry?> MainGameThirdCells { get; set; } = new();
+    public List<CellMaskEntry?> SecondLevelFirstCells { get; set; } = new();
+    public List<CellMaskEntry?> SecondLevelSecondCells { get; set; } = new();
+    public List<CellMaskEntry?> SecondLevelThirdCells { get; set; } = new();
+    public List<CellMaskEntry?> SecondLevelSecondPartFirstCells { get; set; } = new();
+    public List<CellMaskEntry?> BoxLevelFirstCells { get; set; } = new();
+    public List<CellMaskEntry?> UndoLevelFirstCells { get; set; } = new();
+    public List<CellMaskEntry?> ShuffleLevelFirstCells { get; set; } = new();
+    public List<CellMaskEntry?> HintLevelFirstCells { get; set; } = new();
+    public List<CellMaskEntry?> ShutterLevels { get; set; } = new();
+    public List<CellMaskEntry?> TubeCells { get; set; } = new();
+    public List<CellMaskEntry?> KeyLockCells { get; set; } = new();
+}

@@ -1,0 +1,157 @@
+using Engine.Injection;
+using Engine.Loop;
+using Engine.Storage;
+using Game.Kernel.Profiles;
+using Game.Kernel.Services;
+using Puzzle.Rules.Levels;
+using Utilities.Core;
+using Utilities.Enums;
+
+namespace Game.Puzzle.Levels;
+
+/// <summary>
+/// The puzzle's access to its levels: per mode the groups file (which boards form which level), copied from the
+/// shipped content into the data folder at the mode's first load in a run, and the boards themselves through the
+/// level provider, with a cache of the last few.
+/// </summary>
+[RequireService(typeof(ProfileService))]
+public class CratewayLevelsService : Service
+{
+    public const string LevelsGroupPattern = LevelsGroupsData.FileNamePattern;
+    public const int LevelsCacheCapacity = 3;
+
+    private readonly CommonProfile _commonProfile;
+    private readonly LevelProviderService _levelProviderService;
+    private readonly EmbeddedAssets _embeddedAssets;
+    private readonly string _levelsPath;
+    private readonly Dictionary<(string Mode, int Level), LevelData> _levelsCache = new(LevelsCacheCapacity);
+    private readonly Dictionary<ModesType, LevelsGroupsData> _levelGroups = new();
+
+    [Inject]
+    public CratewayLevelsService(CommonProfile commonProfile, LevelProviderService levelProviderService)
+        : this(commonProfile, levelProviderService, EngineRuntime.Current.Paths)
+    {
+    }
+
+    public CratewayLevelsService(CommonProfile commonProfile, LevelProviderService levelProviderService, AppPaths paths)
+    {
+        _commonProfile = commonProfile ?? throw new ArgumentNullException(nameof(commonProfile));
+        _levelProviderService = levelProviderService ?? throw new ArgumentNullException(nameof(levelProviderService));
+        ArgumentNullException.ThrowIfNull(paths);
+        _embeddedAssets = new EmbeddedAssets(paths.StreamingAssetsPath, paths.PersistentDataPath);
+        _levelsPath = paths.InData(LevelLoadingService.LevelsFolderName);
+    }
+
+    /// <summary>The groups files read so far, one per mode.</summary>
+    public IReadOnlyDictionary<ModesType, LevelsGroupsData> LevelGroups => _levelGroups;
+
+    /// <summary>The number of cached boards.</summary>
+    public int CachedLevelsCount => _levelsCache.Count;
+
+    public bool IsCached(ModesType mode, int level) => _levelsCache.ContainsKey((ModeName(mode), level));
+
+    protected override async Task InitializeAsync(CancellationToken token)
+    {
+        var common = TryLoadLevelsGroupFileAsync(ModesType.Common, token);
+        var repeat = TryLoadLevelsGroupFileAsync(ModesType.Repeat, token);
+        await Task.WhenAll(common, repeat);
+    }
+
+    /// <summary>
+    /// The mode's groups: the loaded record, else the shipped file copied over the working copy and read. A broken
+    /// file is logged and gives false (a later call tries again); a failed copy fails the task.
+    /// </summary>
+    public async Task<(bool Success, LevelsGroupsData? Data)> TryLoadLevelsGroupFileAsync(ModesType mode, CancellationToken token)
+    {
+        if (_levelGroups.TryGetValue(mode, out var loaded)) return (true, loaded);
+
+        var modeName = ModeName(mode);
+        LevelTags.Validate(modeName);
+        var fileName = string.Format(LevelsGroupPattern, modeName);
+        var path = Path.Combine(_levelsPath, modeName, fileName);
+        await _embeddedAssets.ExtractFile("Levels/" + modeName + "/" + fileName, path);
+
+        try
+        {
+            var text = await File.ReadAllTextAsync(path, token);
+            if (!LevelsGroupsData.TryRead(text, out var data, out var error))
+                throw new InvalidDataException($"{fileName}: {error}");
+            if (!_levelGroups.TryAdd(mode, data!))
+                throw new InvalidOperationException($"The groups of {modeName} were loaded twice at once");
+            return (true, data);
+        }
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+            return (false, null);
+        }
+    }
+
+    /// <summary>
+    /// The key and group holding the level number, first in file order; (0, null) when the groups cannot be read.
+    /// A number that no group holds fails with "Can't LoadLevelsGroupFile for Mode:{0} Level:{1}".
+    /// </summary>
+    public async Task<(int Key, LevelGroup? Group)> TryGetLevelsGroupAsync(ModesType mode, int levelIndex, CancellationToken token)
+    {
+        if (!_levelGroups.TryGetValue(mode, out var data))
+        {
+            var (success, read) = await TryLoadLevelsGroupFileAsync(mode, token);
+            if (!success || read is null)
+            {
+                LogError("Can't LoadLevelsGroupFile");
+                return (0, null);
+            }
+            data = read;
+        }
+        foreach (var (key, group) in data.LevelsGroups!)
+            if (group.GroupData!.Contains(levelIndex)) return (key, group);
+        throw new InvalidOperationException(string.Format("Can't LoadLevelsGroupFile for Mode:{0} Level:{1}", ModeName(mode), levelIndex));
+    }
+
+    /// <summary>A board of the mode: from the cache, else from the provider (a board read is cached; a failure is not).</summary>
+    public async Task<(LevelData? Level, LoadLevelResult Result)> GetLevelAsync(ModesType mode, int index, CancellationToken token)
+    {
+        var key = (ModeName(mode), index);
+        if (_levelsCache.TryGetValue(key, out var cached)) return (cached, LoadLevelResult.Successful);
+
+        var (level, result) = await _levelProviderService.GetLevelAsync<LevelData>(key.Item1, index, token);
+        if (level is not null)
+        {
+            if (_levelsCache.Count >= LevelsCacheCapacity) _levelsCache.Clear();
+            _levelsCache.TryAdd(key, level);
+        }
+        return (level, result);
+    }
+
+    /// <summary>
+    /// A board to play: for the common and repeat modes the common board while common levels remain, else the
+    /// repeat board of that number; any other mode as given.
+    /// </summary>
+    public Task<(LevelData? Level, LoadLevelResult Result)> GetLevelDataAsync(ModesType mode, int levelIndex, CancellationToken token)
+    {
+        if (mode > ModesType.Repeat) return GetLevelAsync(mode, levelIndex, token);
+        var common = _commonProfile.LevelsInfo is { } records && records.TryGetValue(LevelProgressService.CommonTag, out var record) ? record : null;
+        var commonLeft = common is not null && common.PassedLevels.Value < _levelProviderService.GetLevelsCount(LevelProgressService.CommonTag);
+        return GetLevelAsync(commonLeft ? ModesType.Common : ModesType.Repeat, levelIndex, token);
+    }
+
+    /// <summary>Replaces every loaded groups record and the cache with edited levels, to test-play them.</summary>
+    public void ApplyLevelData(ModesType mode, LevelsGroupsData levelsGroups, IReadOnlyDictionary<int, LevelData> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levelsGroups);
+        ArgumentNullException.ThrowIfNull(levels);
+        _levelGroups.Clear();
+        _levelsCache.Clear();
+        _levelGroups[mode] = levelsGroups;
+        var modeName = ModeName(mode);
+        foreach (var (number, level) in levels) _levelsCache[(modeName, number)] = level;
+    }
+
+    public void ClearCache() => _levelsCache.Clear();
+
+    private static string ModeName(ModesType mode) => mode.ToMemberNameSlow();
+}

@@ -1,0 +1,326 @@
+using Engine.Injection;
+using Game.Kernel.Profiles;
+using Game.Kernel.Services;
+using Puzzle.Rules.Levels;
+using R3;
+using Utilities.Collections;
+using Utilities.Enums;
+
+namespace Game.Puzzle.Levels;
+
+/// <summary>
+/// The puzzle's progress on its two scales: the level the player counts (one group of a groups file) and the board
+/// (one level file) played within it. Chooses the mode, works out the board to play, records starts, wins, losses
+/// and restarts in the framework's level records and in <see cref="GeneralProfile"/>, and keeps a snapshot of each
+/// board's start for a restart from the win popup.
+/// </summary>
+[RequireService(typeof(LevelProviderService))]
+[RequireService(typeof(CratewayLevelsService))]
+public class CratewayProgressService : Service
+{
+    private readonly CommonProfile _commonProfile;
+    private readonly ProgressConfig _progressConfig;
+    private readonly CratewayLevelsService _cratewayLevelsService;
+    private readonly LevelProgressService _levelProgressService;
+    private readonly LevelProviderService _levelProviderService;
+    private readonly GeneralProfile _generalProfile;
+    private readonly SessionProfile _sessionProfile;
+    private readonly Random _random;
+    private CachedLevelInfo? _cached;
+
+    [Inject]
+    public CratewayProgressService(CommonProfile commonProfile, ProgressConfig progressConfig, CratewayLevelsService cratewayLevelsService,
+        LevelProgressService levelProgressService, LevelProviderService levelProviderService, GeneralProfile generalProfile, SessionProfile sessionProfile)
+        : this(commonProfile, progressConfig, cratewayLevelsService, levelProgressService, levelProviderService, generalProfile, sessionProfile,
+            new Random(Guid.NewGuid().GetHashCode()))
+    {
+    }
+
+    public CratewayProgressService(CommonProfile commonProfile, ProgressConfig progressConfig, CratewayLevelsService cratewayLevelsService,
+        LevelProgressService levelProgressService, LevelProviderService levelProviderService, GeneralProfile generalProfile, SessionProfile sessionProfile,
+        Random random)
+    {
+        _commonProfile = commonProfile ?? throw new ArgumentNullException(nameof(commonProfile));
+        _progressConfig = progressConfig ?? throw new ArgumentNullException(nameof(progressConfig));
+        _cratewayLevelsService = cratewayLevelsService ?? throw new ArgumentNullException(nameof(cratewayLevelsService));
+        _levelProgressService = levelProgressService ?? throw new ArgumentNullException(nameof(levelProgressService));
+        _levelProviderService = levelProviderService ?? throw new ArgumentNullException(nameof(levelProviderService));
+        _generalProfile = generalProfile ?? throw new ArgumentNullException(nameof(generalProfile));
+        _sessionProfile = sessionProfile ?? throw new ArgumentNullException(nameof(sessionProfile));
+        _random = random ?? throw new ArgumentNullException(nameof(random));
+    }
+
+    public event Action? OnLevelOpen;
+    public event Action? OnLevelStarted;
+    public event Action? OnLevelFailed;
+    public event Action? OnLevelStartedByUser;
+
+    /// <summary>The snapshot of the last board start.</summary>
+    public CachedLevelInfo? Cached => _cached;
+
+    // ---------------------------------------------------------------- mode and numbers
+
+    /// <summary>Common while common levels remain, else Repeat; the stored mode follows.</summary>
+    public ModesType CurrentMode
+    {
+        get
+        {
+            var mode = _levelProgressService.IsCommonLevelsMode() ? ModesType.Common : ModesType.Repeat;
+            TryChangeCurrentMode(mode);
+            return mode;
+        }
+    }
+
+    public void TryChangeCurrentMode(ModesType mode)
+    {
+        if (_generalProfile.CurrentModeType.Value == mode) return;
+        _generalProfile.CurrentModeType.Value = mode == ModesType.Plane
+            ? ModesType.Plane
+            : _levelProgressService.IsCommonLevelsMode() ? ModesType.Common : ModesType.Repeat;
+        _generalProfile.Save();
+    }
+
+    public string CurrentModeName => CurrentMode.ToMemberNameSlow();
+
+    public ReactiveProperty<int> CurrentLevelNumber => _generalProfile.CurrentLevelNumber;
+
+    public int MaxLevel => _generalProfile.CurrentLevelNumber.Value;
+
+    /// <summary>The current board's position within its group; the mode must have an entry.</summary>
+    public int CurrentSubLevelNumber => _generalProfile.CurrentStageNumber[CurrentMode];
+
+    /// <summary>The current board's position within its group, starting the mode at 1 when it has no entry.</summary>
+    public int GetSubLevelPosition()
+    {
+        var mode = CurrentMode;
+        if (!_generalProfile.CurrentStageNumber.ContainsKey(mode)) _generalProfile.CurrentStageNumber[mode] = 1;
+        return _generalProfile.CurrentStageNumber[mode];
+    }
+
+    public int SubMaxLevel => _generalProfile.SubLevelIndexMax;
+
+    public ReactiveProperty<int> LevelAttempts => Record(CurrentModeName).LevelAttempts;
+
+    /// <summary>Whether the first-time flow is behind the player.</summary>
+    public bool FtuePassed => _generalProfile.CurrentLevelNumber.Value - 1 >= _progressConfig.FtueSkipMenuMaxLevel;
+
+    public int CurrentLevelIndex
+    {
+        get
+        {
+            var tag = CurrentMode == ModesType.Repeat ? LevelProgressService.RepeatTag : LevelProgressService.CommonTag;
+            return Math.Min(Record(tag).PassedLevels.Value + 1, _levelProviderService.GetLevelsCount(tag));
+        }
+    }
+
+    /// <summary>The level-file number of the board to play now.</summary>
+    public int GetRealSubLevelNumber()
+    {
+        _ = CurrentModeName;
+        _ = CurrentMode;
+        return Record(LevelProgressService.CommonTag).PassedLevels.Value < CommonCount ? CurrentLevelIndex : GetRepeatSubLevelNumber();
+    }
+
+    /// <summary>
+    /// The repeat board to play: in order while any is left, then the head of the chain, which is refilled from the
+    /// repeat groups (in random group order, each group's boards in file order) when it has run out.
+    /// </summary>
+    public int GetRepeatSubLevelNumber()
+    {
+        var repeat = Record(LevelProgressService.RepeatTag);
+        if (repeat.PassedLevels.Value + 1 <= RepeatCount)
+        {
+            repeat.RandomLevelsChain.Clear();
+            return repeat.PassedLevels.Value + 1;
+        }
+        if (repeat.RandomLevelsChain.Count == 0)
+        {
+            var groups = _cratewayLevelsService.LevelGroups[ModesType.Repeat].LevelsGroups!.Values.Select(g => g.GroupData!).ToList();
+            groups.Shuffle(_random);
+            foreach (var group in groups) repeat.RandomLevelsChain.AddRange(group);
+        }
+        return repeat.RandomLevelsChain[0];
+    }
+
+    public void BumpSubLevelIndex()
+    {
+        var stage = _generalProfile.CurrentStageNumber[CurrentMode];
+        if (_generalProfile.SubLevelIndexMax < stage + 3 * _generalProfile.CurrentLevelNumber.Value - 3) _generalProfile.SubLevelIndexMax++;
+    }
+
+    // ---------------------------------------------------------------- groups and boards
+
+    public Task<(int Key, LevelGroup? Group)> GetCurrentGroupAsync(CancellationToken token) =>
+        _cratewayLevelsService.TryGetLevelsGroupAsync(CurrentMode, GetRealSubLevelNumber(), token);
+
+    public async Task<int> CurrentGroupIndexAsync(CancellationToken token) => (await GetCurrentGroupAsync(token)).Key;
+
+    /// <summary>The boards of the current group in order; a board that cannot be read fails the whole request.</summary>
+    public async Task<List<LevelData>> GetCurrentGroupsLevelsAsync(CancellationToken token)
+    {
+        var group = await RequireCurrentGroupAsync(token);
+        var levels = new List<LevelData>(group.GroupData!.Count);
+        foreach (var number in group.GroupData)
+        {
+            var mode = CurrentMode;
+            var (level, _) = await _cratewayLevelsService.GetLevelDataAsync(mode, number, token);
+            if (level is null)
+                throw new InvalidOperationException(string.Format("Can't load the board of Mode:{0} Level:{1}", mode.ToMemberNameSlow(), number));
+            levels.Add(level);
+        }
+        return levels;
+    }
+
+    /// <summary>The board to play: the group's board at the current position, clamped to the group.</summary>
+    public async Task<LevelData> GetLevelDataAsync(CancellationToken token)
+    {
+        var levels = await GetCurrentGroupsLevelsAsync(token);
+        var index = Math.Min(Math.Max(GetSubLevelPosition() - 1, 0), levels.Count - 1);
+        return levels[index];
+    }
+
+    public async Task<bool> IsLastSubLevelAsync(CancellationToken token)
+    {
+        var group = await RequireCurrentGroupAsync(token);
+        return _generalProfile.CurrentStageNumber[CurrentMode] >= group.GroupData!.Count;
+    }
+
+    public async Task<bool> IsSubLevelLastInGroupAsync(int levelNumber, CancellationToken token)
+    {
+        var mode = CurrentMode;
+        var (_, group) = await _cratewayLevelsService.TryGetLevelsGroupAsync(mode, levelNumber, token);
+        if (group is null) throw new InvalidOperationException(string.Format("No group for Mode:{0} Level:{1}", mode.ToMemberNameSlow(), levelNumber));
+        return group.GroupData!.Count > 0 && group.GroupData[^1] == levelNumber;
+    }
+
+    private async Task<LevelGroup> RequireCurrentGroupAsync(CancellationToken token)
+    {
+        var (_, group) = await GetCurrentGroupAsync(token);
+        return group ?? throw new InvalidOperationException(string.Format("No group for Mode:{0} Level:{1}", CurrentModeName, GetRealSubLevelNumber()));
+    }
+
+    // ---------------------------------------------------------------- level flow
+
+    /// <summary>A board begins: the snapshot of the progress.</summary>
+    public void StartLevel()
+    {
+        var record = Record(CurrentModeName);
+        _cached = new CachedLevelInfo
+        {
+            PassedLevels = record.PassedLevels.Value,
+            RandomLevelsChain = new List<int>(record.RandomLevelsChain),
+            CompletedLevelsCount = record.CompletedLevelsCount.Value,
+            CurrentModeType = _generalProfile.CurrentModeType.Value,
+            CurrentLevelNumber = _generalProfile.CurrentLevelNumber.Value,
+            SubLevelPassedTotal = _generalProfile.SubLevelPassedTotal.Value,
+            SubLevelIndexMax = _generalProfile.SubLevelIndexMax,
+        };
+    }
+
+    /// <summary>A board was won: the next board of the group, counted in the mode's record; both sections are saved together.</summary>
+    public void CompleteSubLevel()
+    {
+        var mode = CurrentMode;
+        _generalProfile.CurrentStageNumber[mode] = _generalProfile.CurrentStageNumber.GetValueOrDefault(mode, 1) + 1;
+        _generalProfile.SubLevelPassedTotal.Value++;
+        _levelProgressService.Increase();
+        _generalProfile.Save();
+    }
+
+    /// <summary>The group's last board was won: the next level.</summary>
+    public void CompleteLevel()
+    {
+        ResetCurrentStageNumber();
+        _generalProfile.CurrentLevelNumber.Value++;
+        _generalProfile.TotalLevelAttempts.Value = 1;
+        _generalProfile.Save();
+    }
+
+    public void ResetCurrentStageNumber() => _generalProfile.CurrentStageNumber[CurrentMode] = 1;
+
+    /// <summary>A board was lost: one more attempt, saved with the mode's record.</summary>
+    public Task SubLevelLoseAsync(CancellationToken token = default)
+    {
+        OnLevelFailed?.Invoke();
+        _levelProgressService.Fail();
+        _generalProfile.TotalLevelAttempts.Value++;
+        _generalProfile.Save();
+        return Task.CompletedTask;
+    }
+
+    public void ClearSavedLevelData() => _sessionProfile.ClearData();
+
+    /// <summary>A restart from the win popup: the progress goes back to the last board start.</summary>
+    public void ResetLevelProgressOnWin()
+    {
+        if (_cached is not { } cached)
+        {
+            LogError("ResetLevelProgressOnWin: no board was started");
+            return;
+        }
+        var record = Record(cached.CurrentModeType.ToMemberNameSlow());
+        record.PassedLevels.Value = cached.PassedLevels;
+        record.CompletedLevelsCount.Value = cached.CompletedLevelsCount;
+        record.RandomLevelsChain.Clear();
+        record.RandomLevelsChain.AddRange(cached.RandomLevelsChain);
+        Records[CurrentModeName] = record;
+
+        _generalProfile.CurrentLevelNumber.Value = cached.CurrentLevelNumber;
+        _generalProfile.CurrentModeType.Value = cached.CurrentModeType;
+        _generalProfile.SubLevelPassedTotal.Value = cached.SubLevelPassedTotal;
+        _commonProfile.Save();
+        _generalProfile.Save();
+    }
+
+    /// <summary>A restart of the current level from the pause or lose screens: the boards won in the group are taken back.</summary>
+    public async Task ResetLevelProgressAsync(CancellationToken token)
+    {
+        var stage = _generalProfile.CurrentStageNumber.GetValueOrDefault(CurrentMode, 1);
+        var repeat = Record(LevelProgressService.RepeatTag);
+        var chainCase = CurrentMode == ModesType.Repeat && !_levelProgressService.IsCommonLevelsMode() && repeat.PassedLevels.Value >= RepeatCount;
+        if (!chainCase)
+        {
+            var record = Record(CurrentModeName);
+            for (var i = 0; i < stage - 1; i++)
+            {
+                Lower(record.CompletedLevelsCount, 1);
+                Lower(record.PassedLevels, 1);
+            }
+        }
+        else
+        {
+            var (_, group) = await _cratewayLevelsService.TryGetLevelsGroupAsync(CurrentMode, GetRealSubLevelNumber(), token);
+            for (var i = 0; i < stage - 1; i++)
+            {
+                if (repeat.CompletedLevelsCount.Value < 1) Lower(repeat.PassedLevels, 1);
+                else Lower(repeat.CompletedLevelsCount, 1);
+            }
+            Lower(repeat.CompletedLevelsCount, stage);
+            if (group?.GroupData is { } numbers)
+            {
+                var missing = numbers.Where(n => !repeat.RandomLevelsChain.Contains(n)).ToList();
+                repeat.RandomLevelsChain.InsertRange(0, missing);
+            }
+        }
+        Record(CurrentModeName).LevelAttempts.Value = 1;
+        ResetCurrentStageNumber();
+    }
+
+    private static void Lower(ReactiveProperty<int> count, int by) => count.Value = Math.Max(0, count.Value - by);
+
+    public void LevelOpenHandler() => OnLevelOpen?.Invoke();
+
+    public void LevelStartedHandler() => OnLevelStarted?.Invoke();
+
+    public void LevelStartedByUserHandler() => OnLevelStartedByUser?.Invoke();
+
+    // ---------------------------------------------------------------- records
+
+    private Dictionary<string, LevelsInfo> Records => _commonProfile.LevelsInfo ?? throw new KeyNotFoundException("The common profile has no level records");
+
+    private LevelsInfo Record(string tag) => Records[tag];
+
+    private int CommonCount => _levelProviderService.GetLevelsCount(LevelProgressService.CommonTag);
+
+    private int RepeatCount => _levelProviderService.GetLevelsCount(LevelProgressService.RepeatTag);
+}

@@ -1,0 +1,165 @@
+using Engine.Assets;
+using Engine.Injection;
+using Engine.Loop;
+using Engine.Platform;
+using Engine.Platform.Analytics;
+using Game.Analytics;
+using Game.Analytics.Drivers;
+using Game.Kernel.Config;
+using Game.Kernel.Logging;
+using Game.Kernel.Profiles;
+using Game.Kernel.Services;
+using Game.Kernel.Startup;
+using Game.Tests.Kernel;
+using R3;
+
+namespace Game.Tests.Analytics;
+
+/// <summary>
+/// The analytics pipeline as the game builds it (the kernel's, the configuration's and the analytics installers) on a
+/// headless host over a data folder, with the analytics SDK stand-in and a recording marketing SDK. <see cref="Restart"/>
+/// starts a new run over the same folder. Services are loaded by <see cref="Load"/>, so a test can log before they are.
+/// </summary>
+public sealed class AnalyticsHarness : IDisposable
+{
+    private readonly bool _ownsFolder;
+    private readonly List<IDisposable> _hooks = new();
+    private ContainerContext? _context;
+    private bool _stopped;
+
+    /// <param name="analyticsJson">The "Analytics" section file; the shipped one by default.</param>
+    /// <param name="countDayOne">Whether a new player's first-day minutes are counted; off by default, so long loads log no minutes.</param>
+    public AnalyticsHarness(string? dataFolder = null, PlatformSettings? platform = null, int session = 2, string? analyticsJson = null,
+        bool countDayOne = false)
+    {
+        _ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "harlune-analytics-" + Guid.NewGuid().ToString("N"));
+        var common = Path.Combine(DataFolder, ProfileService.FolderName, "Common.json");
+        if (!countDayOne && !File.Exists(common))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(common)!);
+            File.WriteAllText(common, """{ "FirstOpen": "2025-01-01T12:00:00Z", "DayOneSessionPlayMinutes": 10 }""");
+        }
+        Platform = platform ?? new PlatformSettings();
+        Scope = new KernelScope(new RuntimeOptions { DataDirectory = DataFolder, PlatformSettings = Platform });
+        Host.ThrowOnLoggedExceptions = false;
+        Session.Value = session;
+        var catalog = new AssetCatalog();
+        var json = analyticsJson ?? File.ReadAllText(ShippedConfigPath);
+        catalog.Register("Configs/Analytics.json", () => new TextAsset(json, "Analytics.json"));
+        AssetSystem.Install(Host.Runtime, new AssetSystem(catalog, _ => { }));
+
+        _context = new ContainerContext();
+        _context.Run(new TestBindings(this), new PlaceholderKernelInstaller(), new ConfigInstaller(), new Game.Analytics.AnalyticsInstaller());
+        _hooks.Add(Host.Runtime.Loop.Subscribe(FramePhase.Update, _context.Tick));
+        _hooks.Add(Host.Runtime.Loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));
+        var container = _context.Container;
+        Services = container.ResolveAll<Service>();
+        Analytics = container.Resolve<AnalyticsService>();
+        Config = container.Resolve<AnalyticsConfig>();
+        Profile = container.Resolve<AnalyticsProfile>();
+        Common = container.Resolve<CommonProfile>();
+        Sdk = container.Resolve<AnalyticsSdk>();
+        SdkDriver = container.Resolve<AnalyticsSdkDriver>();
+        OrbenixDriver = container.Resolve<OrbenixDriver>();
+        Initializer = container.Resolve<AnalyticsSdkInitializer>();
+        DayOne = container.Resolve<DayOneSessionTimeService>();
+    }
+
+    /// <summary>The shipped "Analytics" section file.</summary>
+    public static string ShippedConfigPath => Path.Combine(RepositoryRoot(), "content", "Configs", "Analytics.json");
+
+    public string DataFolder { get; }
+    public PlatformSettings Platform { get; }
+    public KernelScope Scope { get; }
+    public HeadlessHost Host => Scope.Host;
+    public ReactiveProperty<int> Session { get; } = new(2);
+    public RecordingOrbenix Orbenix { get; } = new();
+    public IReadOnlyList<Service> Services { get; }
+    public AnalyticsService Analytics { get; }
+    public AnalyticsConfig Config { get; }
+    public AnalyticsProfile Profile { get; }
+    public CommonProfile Common { get; }
+    public AnalyticsSdk Sdk { get; }
+    public AnalyticsSdkDriver SdkDriver { get; }
+    public OrbenixDriver OrbenixDriver { get; }
+    public AnalyticsSdkInitializer Initializer { get; }
+    public DayOneSessionTimeService DayOne { get; }
+    public Task? Loading { get; private set; }
+
+    /// <summary>Event names the analytics SDK stand-in received, in order.</summary>
+    public IReadOnlyList<string> SdkEvents => Sdk.Events.Select(e => e.Name).ToArray();
+
+    public IEnumerable<string> Lines(CoreLogType type) => Scope.Lines.Entries.Where(e => e.Type == type).Select(e => e.Line);
+
+    /// <summary>Starts loading every service (as a release build does: all at once) and steps until the load ends.</summary>
+    public AnalyticsHarness Load(bool untilDone = true)
+    {
+        Loading = Host.Run(() => ServiceLoader.LoadAllAsync(Services, false, default));
+        if (untilDone) Host.StepUntil(Loading, int.MaxValue);
+        return this;
+    }
+
+    public AnalyticsHarness Restart(PlatformSettings? platform = null)
+    {
+        Stop();
+        return new AnalyticsHarness(DataFolder, platform ?? Platform, countDayOne: true);
+    }
+
+    private void Stop()
+    {
+        if (_stopped) return;
+        _stopped = true;
+        foreach (var hook in _hooks) hook.Dispose();
+        foreach (var service in Services) service.Dispose();
+        _context?.Dispose();
+        _context = null;
+        Scope.Dispose();
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        if (!_ownsFolder) return;
+        try { Directory.Delete(DataFolder, true); }
+        catch (IOException) { }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Harlune.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("The repository root was not found above " + AppContext.BaseDirectory);
+    }
+
+    private sealed class TestBindings(AnalyticsHarness harness) : Installer, UserInfo.ISessionProvider
+    {
+        public ReactiveProperty<int> Session => harness.Session;
+
+        public override void InstallBindings()
+        {
+            Container.Bind<UserInfo.ISessionProvider>().FromInstance(this).AsSingle();
+            Container.Bind<IOrbenixAnalytics>().FromInstance(harness.Orbenix).AsSingle();
+        }
+    }
+}
+
+/// <summary>The marketing SDK's analytics as the driver calls it, recorded; can be made to throw.</summary>
+public sealed class RecordingOrbenix : IOrbenixAnalytics
+{
+    public List<(string Name, IReadOnlyDictionary<string, object> Parameters)> Events { get; } = new();
+    public List<(string Key, object Value)> Properties { get; } = new();
+    public Exception? ThrowOnEvent { get; set; }
+
+    public IReadOnlyList<string> EventNames => Events.Select(e => e.Name).ToArray();
+
+    public void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object> parameters)
+    {
+        if (ThrowOnEvent is not null) throw ThrowOnEvent;
+        Events.Add((eventName, parameters));
+    }
+
+    public void SetGameMode(string mode) => Properties.Add(("game_mode", mode));
+    public void SetGameLevel(int level) => Properties.Add(("level", level));
+    public void SetGameMaxLevel(int maxLevel) => Properties.Add(("max_level", maxLevel));
+}

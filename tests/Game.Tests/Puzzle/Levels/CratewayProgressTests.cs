@@ -1,0 +1,292 @@
+using Game.Analytics;
+using Game.Puzzle.Flow;
+using Game.Puzzle.Levels;
+
+namespace Game.Tests.Puzzle.Levels;
+
+public sealed class CratewayProgressTests : IDisposable
+{
+    // Common: 12 boards in 5 levels; repeat: 9 boards in 3 levels. Level file n has n columns.
+    private readonly PuzzleHarness _p = new(
+        [[1, 2, 3], [4, 5, 6], [7, 8], [9, 10], [11, 12]],
+        [[1, 2, 3], [4, 5, 6], [7, 8, 9]]);
+
+    public void Dispose() => _p.Dispose();
+
+    private CratewayProgressService Progress => _p.Progress;
+
+    private int Stage(ModesType mode = ModesType.Common) => _p.General.CurrentStageNumber[mode];
+
+    private int BoardColumns() => _p.Run(() => Progress.GetLevelDataAsync(default)).Columns;
+
+    private void ToRepeatChain()
+    {
+        _p.CommonRecord.PassedLevels.Value = 12;
+        _p.RepeatRecord.PassedLevels.Value = 9;
+    }
+
+    [Fact]
+    public void A_new_player_is_on_the_first_board_of_the_first_common_level()
+    {
+        Assert.Equal(ModesType.Common, Progress.CurrentMode);
+        Assert.Equal("common", Progress.CurrentModeName);
+        Assert.Equal(1, Progress.GetRealSubLevelNumber());
+        Assert.Equal(1, Progress.CurrentSubLevelNumber);
+        Assert.Equal(1, Progress.CurrentLevelNumber.Value);
+        Assert.Equal(1, Progress.SubMaxLevel);
+        Assert.Equal(1, _p.Run(() => Progress.CurrentGroupIndexAsync(default)));
+        Assert.Equal(1, BoardColumns());
+    }
+
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(5, 3)]
+    [InlineData(0, 1)]
+    [InlineData(-4, 1)]
+    public void The_stage_picks_the_board_of_the_group_clamped_to_the_group(int stage, int board)
+    {
+        _p.General.CurrentStageNumber[ModesType.Common] = stage;
+        Assert.Equal(board, BoardColumns());
+    }
+
+    [Fact]
+    public void Winning_the_last_board_of_a_group_completes_the_level_and_the_next_board_opens_the_next_group()
+    {
+        _p.WinBoard();
+        _p.WinBoard();
+        Assert.Equal(3, Stage());
+        Assert.Equal(3, Progress.GetRealSubLevelNumber());
+        Assert.True(_p.Run(() => Progress.IsLastSubLevelAsync(default)));
+        Assert.True(_p.Run(() => Progress.IsSubLevelLastInGroupAsync(3, default)));
+        Assert.False(_p.Run(() => Progress.IsSubLevelLastInGroupAsync(2, default)));
+
+        Progress.StartLevel();
+        Progress.CompleteSubLevel();
+        Assert.Equal(4, Stage());
+        Assert.Equal(3, _p.CommonRecord.PassedLevels.Value);
+        Progress.CompleteLevel();
+        Assert.Equal(1, Stage());
+        Assert.Equal(2, Progress.CurrentLevelNumber.Value);
+        Assert.Equal(1, _p.General.TotalLevelAttempts.Value);
+        Assert.Equal(4, Progress.GetRealSubLevelNumber());
+        Assert.Equal(4, BoardColumns());
+        Assert.Equal(2, _p.Run(() => Progress.CurrentGroupIndexAsync(default)));
+        Assert.Equal(3, _p.General.SubLevelPassedTotal.Value);
+    }
+
+    [Fact]
+    public void The_highest_board_index_rises_by_one_until_it_reaches_the_current_board()
+    {
+        _p.General.CurrentLevelNumber.Value = 2;
+        _p.General.CurrentStageNumber[ModesType.Common] = 2;
+        _p.General.SubLevelIndexMax = 3;
+        var seen = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            Progress.BumpSubLevelIndex();
+            seen.Add(Progress.SubMaxLevel);
+        }
+        Assert.Equal([4, 5, 5], seen);
+    }
+
+    [Fact]
+    public void A_restart_from_the_pause_screen_takes_back_the_boards_won_in_the_group()
+    {
+        foreach (var _ in Enumerable.Range(0, 5)) _p.WinBoard();
+        Assert.Equal(3, Stage());
+        _p.CommonRecord.LevelAttempts.Value = 4;
+        Assert.Equal(5, _p.CommonRecord.CompletedLevelsCount.Value);
+
+        _p.Run(() => Progress.ResetLevelProgressAsync(default));
+        Progress.ClearSavedLevelData();
+        Assert.Equal(3, _p.CommonRecord.PassedLevels.Value);
+        Assert.Equal(3, _p.CommonRecord.CompletedLevelsCount.Value);
+        Assert.Equal(1, _p.CommonRecord.LevelAttempts.Value);
+        Assert.Equal(1, Stage());
+        Assert.Equal(4, Progress.GetRealSubLevelNumber());
+    }
+
+    [Fact]
+    public void A_restart_never_takes_a_count_below_zero()
+    {
+        _p.General.CurrentStageNumber[ModesType.Common] = 3;
+        _p.CommonRecord.PassedLevels.Value = 1;
+        _p.Run(() => Progress.ResetLevelProgressAsync(default));
+        Assert.Equal(0, _p.CommonRecord.PassedLevels.Value);
+        Assert.Equal(0, _p.CommonRecord.CompletedLevelsCount.Value);
+    }
+
+    [Fact]
+    public void A_restart_in_the_repeat_chain_puts_the_groups_boards_back_at_the_front()
+    {
+        ToRepeatChain();
+        _p.RepeatRecord.RandomLevelsChain = [9, 4, 5, 6];
+        _p.RepeatRecord.CompletedLevelsCount.Value = 10;
+        _p.General.CurrentStageNumber[ModesType.Repeat] = 3;
+        Assert.Equal(ModesType.Repeat, Progress.CurrentMode);
+        Assert.Equal(9, Progress.GetRealSubLevelNumber());
+
+        _p.Run(() => Progress.ResetLevelProgressAsync(default));
+        Assert.Equal([7, 8, 9, 4, 5, 6], _p.RepeatRecord.RandomLevelsChain);
+        Assert.Equal(5, _p.RepeatRecord.CompletedLevelsCount.Value);
+        Assert.Equal(1, Stage(ModesType.Repeat));
+        Assert.Equal(7, Progress.GetRealSubLevelNumber());
+    }
+
+    [Fact]
+    public void An_empty_chain_is_refilled_from_the_repeat_groups_keeping_each_groups_boards_together_in_file_order()
+    {
+        ToRepeatChain();
+        var first = Progress.GetRealSubLevelNumber();
+        var chain = _p.RepeatRecord.RandomLevelsChain;
+        Assert.Equal(9, chain.Count);
+        Assert.Equal(first, chain[0]);
+        var groups = chain.Chunk(3).Select(g => g.ToArray()).ToList();
+        Assert.Equal(["1,2,3", "4,5,6", "7,8,9"], groups.Select(g => string.Join(",", g)).Order());
+
+        // Winning takes the head of the chain; the group's next board comes up.
+        Progress.StartLevel();
+        Progress.CompleteSubLevel();
+        Assert.Equal(groups[0][1], Progress.GetRealSubLevelNumber());
+        Assert.Equal(groups[0][1], BoardColumns());
+    }
+
+    [Fact]
+    public void The_mode_follows_the_common_record_and_is_saved_when_it_changes()
+    {
+        _p.CommonRecord.PassedLevels.Value = 12;
+        Assert.Equal(ModesType.Repeat, Progress.CurrentMode);
+        Assert.Equal(ModesType.Repeat, _p.General.CurrentModeType.Value);
+        Assert.Equal(1, Progress.GetRealSubLevelNumber());
+        Assert.Equal(1, BoardColumns());
+        Progress.TryChangeCurrentMode(ModesType.Plane);
+        Assert.Equal(ModesType.Plane, _p.General.CurrentModeType.Value);
+    }
+
+    [Fact]
+    public void A_loss_counts_an_attempt_in_both_records_and_raises_the_failed_event()
+    {
+        var failed = 0;
+        Progress.OnLevelFailed += () => failed++;
+        _p.Run(() => Progress.SubLevelLoseAsync(default));
+        Assert.Equal(1, failed);
+        Assert.Equal(2, Progress.LevelAttempts.Value);
+        Assert.Equal(1, _p.General.TotalLevelAttempts.Value);
+    }
+
+    [Fact]
+    public void A_win_and_a_loss_write_the_general_section_in_the_same_frame_as_the_level_records()
+    {
+        _p.WinBoard();
+        _p.H.Host.Step();
+        var general = File.ReadAllText(Path.Combine(_p.H.DataFolder, "profiles", "GeneralProfile.json"));
+        var common = File.ReadAllText(Path.Combine(_p.H.DataFolder, "profiles", "Common.json"));
+        Assert.Contains("\"SubLevelPassedTotal\":{\"Value\":1}", general.Replace(" ", "").Replace("\n", ""));
+        Assert.Contains("\"PassedLevels\":{\"Value\":1}", common.Replace(" ", "").Replace("\n", ""));
+
+        _p.Run(() => Progress.SubLevelLoseAsync(default));
+        _p.H.Host.Step();
+        general = File.ReadAllText(Path.Combine(_p.H.DataFolder, "profiles", "GeneralProfile.json"));
+        Assert.Contains("\"TotalLevelAttempts\":{\"Value\":1}", general.Replace(" ", "").Replace("\n", ""));
+    }
+
+    [Fact]
+    public void A_won_board_survives_a_new_run_and_the_next_board_of_the_same_group_is_played()
+    {
+        _p.WinBoard();
+        _p.Restart();
+        Assert.Equal(2, _p.Progress.CurrentSubLevelNumber);
+        Assert.Equal(2, _p.Progress.GetRealSubLevelNumber());
+        Assert.Equal(1, _p.Run(() => _p.Progress.CurrentGroupIndexAsync(default)));
+        Assert.Equal(2, _p.Run(() => _p.Progress.GetLevelDataAsync(default)).Columns);
+    }
+
+    [Fact]
+    public void A_restart_from_the_win_popup_goes_back_to_the_snapshot_of_the_boards_start()
+    {
+        _p.WinBoard();
+        _p.WinBoard();
+        Progress.StartLevel();
+        Assert.Equal(
+            "Cached level: Passed levels: 2->Random Levels Chain count: 0->Completed Levels Count: 2->Mode: Common->CurrentLevelNumber: 1->SubLevelPassedTotal: 2->SubLevelIndexMax: 3",
+            Progress.Cached!.ToString());
+        Progress.CompleteSubLevel();
+        Progress.CompleteLevel();
+
+        Progress.ResetLevelProgressOnWin();
+        Assert.Equal(2, _p.CommonRecord.PassedLevels.Value);
+        Assert.Equal(2, _p.CommonRecord.CompletedLevelsCount.Value);
+        Assert.Equal(1, Progress.CurrentLevelNumber.Value);
+        Assert.Equal(2, _p.General.SubLevelPassedTotal.Value);
+        Assert.Same(_p.CommonRecord, _p.Common.LevelsInfo!["common"]);
+    }
+
+    [Fact]
+    public void A_board_that_cannot_be_read_fails_the_group_request_with_its_mode_and_number()
+    {
+        var groups = new LevelsGroupsData();
+        groups.LevelsGroups![1] = new LevelGroup { GroupData = [1, 40] };
+        _p.Levels.ApplyLevelData(ModesType.Common, groups, new Dictionary<int, global::Puzzle.Rules.Levels.LevelData>());
+        var error = Assert.Throws<InvalidOperationException>(() => _p.Run(() => Progress.GetCurrentGroupsLevelsAsync(default)));
+        Assert.Contains("Mode:common Level:40", error.Message);
+    }
+
+    [Fact]
+    public void The_first_time_flow_is_passed_once_the_level_before_the_current_one_reaches_the_threshold()
+    {
+        Assert.True(Progress.FtuePassed);
+        _p.ProgressConfig.FtueSkipMenuMaxLevel = 3;
+        _p.General.CurrentLevelNumber.Value = 3;
+        Assert.False(Progress.FtuePassed);
+        _p.General.CurrentLevelNumber.Value = 4;
+        Assert.True(Progress.FtuePassed);
+    }
+
+    [Fact]
+    public void A_booster_is_reported_with_the_board_its_position_the_highest_index_and_the_mode()
+    {
+        _p.CommonRecord.PassedLevels.Value = 4;
+        _p.General.CurrentStageNumber[ModesType.Common] = 2;
+        _p.General.SubLevelIndexMax = 5;
+        var analytics = new Game.Tests.Analytics.RecordingAnalytics(_p.H.Host);
+        var sender = new FizzmoorBoosterEventService(new BoosterEventService(analytics.Service), Progress);
+
+        sender.SendBoosterUsedRequest(FizzmoorCurrencyType.Shuffle);
+        _p.H.Host.Step(2);
+        var sent = Assert.Single(analytics.Driver.Events);
+        Assert.Equal("booster_used", sent.Name);
+        Assert.Equal(
+            ["type=Shuffle", "level_number=5", "sub_level_number=2", "sub_level_mode=common", "game_mode=default"],
+            sent.Parameters.Select(p => p.Key + "=" + p.Value));
+        Assert.Equal(["game_mode=common", "level=5", "max_level=5"], Assert.Single(analytics.Driver.Properties).Select(p => p.Key + "=" + p.Value));
+    }
+
+    [Theory]
+    [InlineData(551, 0, "levels count less then: 552")]
+    [InlineData(552, 0, null)]
+    [InlineData(552, 1, "nextLevelNumber: 3, previous: 1")]
+    public void The_repeat_chain_check_wants_552_boards_in_triples_rising_by_at_most_one(int length, int broken, string? message)
+    {
+        // Triples like [3, 4, 5], [1, 2, 3]; a smaller or equal entry passes.
+        var chain = new List<int> { 3, 4, 5, 1, 2, 3, 7, 7, 2 };
+        while (chain.Count < length) chain.Add(chain.Count % 3 == 0 ? 10 : chain[^1] + 1);
+        if (broken == 1) chain.InsertRange(6, [1, 3, 4]);
+        _p.RepeatRecord.RandomLevelsChain = chain.Take(length).ToList();
+        var check = () => new LevelsValidation(_p.Common).IsChainLevelsValidated();
+        if (message is null) check();
+        else Assert.Equal(message, Assert.Throws<InvalidOperationException>(check).Message);
+    }
+
+    [Fact]
+    public void Resetting_the_general_section_starts_the_common_mode_again_and_leaves_the_repeat_record()
+    {
+        foreach (var _ in Enumerable.Range(0, 4)) _p.WinBoard();
+        _p.RepeatRecord.PassedLevels.Value = 2;
+        _p.General.Reset();
+        Assert.Equal(0, _p.General.SubLevelIndexMax);
+        Assert.Equal(1, _p.General.CurrentLevelNumber.Value);
+        Assert.Equal(0, _p.CommonRecord.PassedLevels.Value);
+        Assert.Equal(1, _p.CommonRecord.LevelAttempts.Value);
+        Assert.Equal(2, _p.RepeatRecord.PassedLevels.Value);
+    }
+}
