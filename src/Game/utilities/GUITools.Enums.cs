@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using Engine.DebugGui;
 using Utilities.Enums;
@@ -7,7 +8,7 @@ namespace Game.Utilities;
 public static partial class GUITools
 {
     private static readonly Dictionary<PropertyDescription, bool> s_enumFoldouts = [];
-    private static readonly Dictionary<PropertyDescription, Func<object, bool>> s_enumConditions = [];
+    private static readonly Dictionary<PropertyDescription, Func<object?, object, bool>> s_enumConditions = [];
 
     /// <summary>Shows the current member and, while "..." is on, a box of the permitted members; choosing one closes it.</summary>
     public static T DrawEnumField<T>(string? label, T value, PropertyDescription propertyInfo, Func<T, bool>? condition = null, float labelSize = LabelSize)
@@ -26,8 +27,8 @@ public static partial class GUITools
     }
 
     /// <summary>The object drawer's form: the member filter named by the property's condition attribute, then the editor.</summary>
-    private static object DrawEnumField(string label, Enum value, PropertyDescription propertyInfo, Type parentType) =>
-        DrawEnumFieldCore(label, value, propertyInfo, ConditionFor(propertyInfo, parentType), LabelSize, flags: false);
+    private static object DrawEnumField(string label, Enum value, PropertyDescription propertyInfo, Type parentType, object? target) =>
+        DrawEnumFieldCore(label, value, propertyInfo, ConditionFor(propertyInfo, parentType, target), LabelSize, flags: false);
 
     private static Enum DrawEnumFieldCore(string? label, Enum value, PropertyDescription propertyInfo, Func<object, bool>? condition, float labelSize, bool flags)
     {
@@ -101,26 +102,35 @@ public static partial class GUITools
     private static readonly MethodInfo s_setFlag = typeof(FlagEnumUtility).GetMethod(nameof(FlagEnumUtility.SetFlag))!;
     private static readonly MethodInfo s_removeFlag = typeof(FlagEnumUtility).GetMethod(nameof(FlagEnumUtility.RemoveFlag))!;
 
-    /// <summary>The member filter a property's condition attribute names: a static method of the drawn type taking the enum.</summary>
-    private static Func<object, bool>? ConditionFor(PropertyDescription propertyInfo, Type parentType)
+    /// <summary>
+    /// The member filter a property's condition attribute names: a method declared by the drawn type that takes one
+    /// member (of the property's enum type, or any enum) and answers whether it is offered. A static method is called
+    /// alone, an instance method on the drawn object. A name that matches no method offers every member.
+    /// </summary>
+    private static Func<object, bool>? ConditionFor(PropertyDescription propertyInfo, Type parentType, object? target)
     {
         if (propertyInfo.EnumCondition is not { } attribute) return null;
-        if (s_enumConditions.TryGetValue(propertyInfo, out var cached)) return cached;
-        var method = parentType.GetMethod(attribute.MethodName, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
-            [propertyInfo.PropertyType]);
-        if (method is null) return null;
-        Func<object, bool> filter;
-        if (method.ReturnType == typeof(bool))
+        if (!s_enumConditions.TryGetValue(propertyInfo, out var filter))
         {
-            var member = System.Linq.Expressions.Expression.Parameter(typeof(object), "member");
-            var call = System.Linq.Expressions.Expression.Call(method, System.Linq.Expressions.Expression.Convert(member, propertyInfo.PropertyType));
-            filter = System.Linq.Expressions.Expression.Lambda<Func<object, bool>>(call, member).Compile();
+            var method = parentType.GetMethods(BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .FirstOrDefault(m => m.Name == attribute.MethodName && m.GetParameters() is [var p] && p.ParameterType.IsAssignableFrom(propertyInfo.PropertyType));
+            if (method is null) return null;
+            filter = CompileCondition(method, propertyInfo.PropertyType);
+            s_enumConditions[propertyInfo] = filter;
         }
-        else
-        {
-            filter = member => (bool)method.Invoke(null, [member])!;
-        }
-        s_enumConditions[propertyInfo] = filter;
-        return filter;
+        return member => filter(target, member);
+    }
+
+    private static Func<object?, object, bool> CompileCondition(MethodInfo method, Type enumType)
+    {
+        if (method.ReturnType != typeof(bool))
+            return (target, member) => (bool)method.Invoke(method.IsStatic ? null : target, [member])!;
+        var target = Expression.Parameter(typeof(object), "target");
+        var member = Expression.Parameter(typeof(object), "member");
+        var argument = Expression.Convert(Expression.Convert(member, enumType), method.GetParameters()[0].ParameterType);
+        var call = method.IsStatic
+            ? Expression.Call(method, argument)
+            : Expression.Call(Expression.Convert(target, method.DeclaringType!), method, argument);
+        return Expression.Lambda<Func<object?, object, bool>>(call, target, member).Compile();
     }
 }

@@ -52,7 +52,7 @@ public static partial class GUITools
                 return;
             case TypeCode.SByte or TypeCode.Byte or TypeCode.Int16 or TypeCode.UInt16 or TypeCode.Int32 or TypeCode.UInt32 or TypeCode.Int64 or TypeCode.UInt64
                 when property.IsEnum:
-                property.SetValue(target, DrawEnumField(name, (Enum)property.GetValue(target)!, property, type));
+                property.SetValue(target, DrawEnumField(name, (Enum)property.GetValue(target)!, property, type, target));
                 return;
             case TypeCode.SByte or TypeCode.Byte or TypeCode.Int16 or TypeCode.UInt16 or TypeCode.Int32 or TypeCode.UInt32 or TypeCode.Int64 or TypeCode.UInt64
                 or TypeCode.Single or TypeCode.Double or TypeCode.Decimal:
