@@ -71,9 +71,10 @@ public sealed class DebugPagesWindow : IGuiRenderable
         Gui.Matrix = Matrix4x4.CreateScale(scale, scale, 1);
         var area = new RectangleF(0, 0, Width, Gui.ScreenRect.Height);
         GuiLayout.BeginArea(area, Gui.Skin.Box);
+        // The close button sits at the left: the game's counters take the top-right corner.
         GuiLayout.BeginHorizontal();
-        GuiLayout.Label("Debug pages (F7)", TitleStyle);
         if (GuiLayout.Button("Close", GuiLayout.Width(70))) IsOpen = false;
+        GuiLayout.Label("Debug pages (F7)", TitleStyle);
         GuiLayout.EndHorizontal();
         _scroll = GuiLayout.BeginScrollView(_scroll, GuiLayout.Height(Math.Max(100, area.Height - 50)));
         foreach (var page in _pages) DrawPage(page);
