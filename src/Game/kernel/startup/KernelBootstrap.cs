@@ -71,7 +71,12 @@ public sealed class KernelBootstrap : Drawable
         foreach (var service in Services) service.StateChanged += OnStateChanged;
         if (BuildInfo.IsDevelopmentBuild)
         {
-            PagesWindow = new DebugPagesWindow(_context.Container.ResolveAll<IDebugEntry>());
+            PagesWindow = new DebugPagesWindow(_context.Container.ResolveAll<IDebugEntry>())
+            {
+                // A restart loads the start scene afresh: the services and sections are made and read again.
+                Restart = () => Runtime.Scenes.LoadScene(GameObject.Scene.Name),
+                Quit = () => Runtime.Application.Quit(),
+            };
             _hooks.Add(GuiSystem.Of(Runtime).Add(PagesWindow, order: 990));
         }
         _logger.Log(string.Format("[Bootstrap]: Build {0} ({1}), loading {2} services", BuildInfo.Version,

@@ -28,7 +28,6 @@ public sealed class PlaceholderKernelInstaller : Installer
             Container.BindConfigSection<DebugConfig>();
             Container.Bind<ICoreLogHandler>().To<ConsoleLogHandler>().AsSingle();
             Container.BindProfileSection<DebugProfile>();
-            Container.Bind<IDebugRows>().To<GuiDebugRows>().AsSingle();
         }
         Container.BindInterfacesAndSelfTo<JsonTextSerializer>().AsSingle();
         Container.BindInterfacesAndSelfTo<ModuleHistory>().AsSingle();
