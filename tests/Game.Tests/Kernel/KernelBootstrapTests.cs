@@ -79,9 +79,14 @@ public sealed class KernelBootstrapTests : IDisposable
         {
             var service = (Game.Kernel.Audio.AudioService)boot.Services.First(s => s is Game.Kernel.Audio.AudioService);
             Assert.Equal(ServiceState.Ready, service.State);
-            scope.Host.StepSeconds(0.5);
+            // The services may have been ready for a while (section files are read on pool threads), so the fade-in
+            // may be anywhere along its way: the music plays, louder with time up to its full volume.
+            scope.Host.Step();
             var music = service.Processor.GetPlayOperationsInCategory("Music").Single();
-            Assert.InRange(music.AudioSource!.Volume, 0.01f, 0.5f);
+            Assert.True(music.AudioSource!.IsPlaying);
+            var volume = music.AudioSource.Volume;
+            scope.Host.StepSeconds(0.5);
+            Assert.True(music.AudioSource.Volume > volume || music.InnerFadeOperation!.IsCompleted);
 
             scope.Host.Input!.PressKey(Key.M);
             scope.Host.Step();
