@@ -39,6 +39,9 @@ public sealed class KernelBootstrap : Drawable
 
     private Game.Economy.Wallet? _wallet;
 
+    /// <summary>The start screen's music and key clicks.</summary>
+    public StartScreenAudio? Audio { get; private set; }
+
     /// <summary>The services' load; complete once every service has ended Ready or Failed.</summary>
     public Task? Loading { get; private set; }
 
@@ -64,6 +67,7 @@ public sealed class KernelBootstrap : Drawable
         Services = _context.Container.ResolveAll<Service>();
         Progress = _context.Container.Resolve<PlaceholderProfile>();
         Profiles = _context.Container.Resolve<ProfileService>();
+        Audio = new StartScreenAudio(_context.Container.Resolve<Game.Kernel.Audio.AudioService>(), _context.Container.Resolve<CommonProfile>());
         foreach (var service in Services) service.StateChanged += OnStateChanged;
         if (BuildInfo.IsDevelopmentBuild)
         {
@@ -128,6 +132,7 @@ public sealed class KernelBootstrap : Drawable
     protected override void Update()
     {
         PagesWindow?.Update(Runtime.Input);
+        Audio?.Update(Runtime.Input);
         if (Progress is not { IsReady: true } progress) return;
         if (Input.GetKeyDown(Key.Space) || Input.GetMouseButtonDown(0)) progress.Pats.Value++;
         if (BuildInfo.IsDevelopmentBuild && _wallet is not null)
@@ -173,6 +178,8 @@ public sealed class KernelBootstrap : Drawable
         if (line.Length > 0) Line(line, listSize);
         if (Progress is { IsReady: true } progress)
             Line(string.Format("Opened {0} times - patted {1} times (Space or click to pat)", progress.Launches.Value, progress.Pats.Value), 20);
+        if (Audio is not null)
+            Line(string.Format("Music {0} (M to switch)", Audio.MusicOn ? "on" : "off"), listSize);
     }
 
     protected override void OnDestroy()

@@ -34,6 +34,7 @@ public sealed class PlaceholderKernelInstaller : Installer
         Container.BindInterfacesAndSelfTo<LifecycleFacade>().AsSingle();
         Container.BindInterfacesAndSelfTo<FpsManager>().AsSingle().NonLazy();
         Container.BindConfigSection<AudioConfig>();
+        Container.BindService<AudioService>();
         Container.BindService<UserInfo>();
         Container.BindService<DiskSpaceService>();
         Container.BindService<ProfileService>();
