@@ -180,6 +180,9 @@ public sealed class DesktopHost
         var boldPath = SystemFonts.Find("sans:bold");
         Font? guiBold = boldPath is null || boldPath == fontPath ? null : runtime.Renderer.LoadFont(boldPath, 32);
         Engine.DebugGui.DebugTools.Install(guiFont, guiBold);
+        var vibrationMark = new Engine.Objects.GameObject("VibrationMark");
+        Engine.Objects.EngineObject.DontDestroyOnLoad(vibrationMark);
+        vibrationMark.AddComponent<Engine.Platform.VibrationMark>();
 #endif
     }
 }

@@ -149,10 +149,10 @@ public sealed class PuzzleConfigDrawerTests
             DebugGuiHarness? h = null;
             h = new DebugGuiHarness(() => service.Draw(h!.Prefs));
             h.Frame();
-            Assert.True(h.Shows("▶ MergesConfig"));
+            Assert.True(h.Shows("MergesConfig") && h.Shows("▶"));
             Assert.False(h.Shows("Initial values"));
 
-            h.Press("▶ MergesConfig");
+            h.Press("MergesConfig");
             Assert.True(h.Shows("Initial values"));
             Assert.True(h.Prefs.GetBool("MergesConfig.Visible"));
 

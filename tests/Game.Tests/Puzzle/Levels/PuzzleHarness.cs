@@ -77,7 +77,7 @@ public sealed class PuzzleHarness : IDisposable
         Levels = new CratewayLevelsService(Common, Provider, H.Host.Runtime.Paths);
         Progress = new CratewayProgressService(Common, ProgressConfig, Levels, LevelProgress, Provider, General, Session, new Random(5));
         Tutorials = new TutorialProfile(TutorialConfig, Progress);
-        Profiles = new ProfileService([Common, General, Session, Tutorials], Common, disk, new ModuleHistory(), lifecycle);
+        Profiles = new ProfileService([Common, General, Session, Tutorials], Common, disk, new ModuleHistory(null, Common), lifecycle);
         _run.Add(H.Host.Runtime.Loop.Subscribe(FramePhase.Update, Profiles.Tick));
         _run.Add(H.Host.Runtime.Loop.Subscribe(FramePhase.LateUpdate, Profiles.LateTick));
         _run.Add(lifecycle);
