@@ -224,9 +224,16 @@ public sealed class CollectionSection<T, TCollection> : Section<T, TCollection>
     {
         writer.Write(Data.Count);
         var stream = writer.BaseStream;
+        var counts = typeof(TCollection) == typeof(ReactiveDictionary<string, int>) && CountsPairs.Supports(BinaryType);
         foreach (var (key, collection) in Data)
         {
             writer.Write(key);
+            if (counts)
+            {
+                CountsPairs.WriteBody(writer, (ReactiveDictionary<string, int>)(object)collection);
+                continue;
+            }
+
             if (stream.CanSeek)
             {
                 // Written once, with the size filled in afterwards, instead of measuring every element first.
