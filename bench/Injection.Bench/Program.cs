@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using static Bench.Shared.BenchMeasure;
 using Engine.Injection;
 using Engine.Loop;
 using Engine.Objects;
@@ -6,26 +6,6 @@ using Injection.Bench;
 
 // Figures of the container: resolve of a transient with five dependencies, a 50-service graph built and
 // resolved in a fresh container, and 1,000 objects instantiated with field, property and method injection.
-
-static (double nsPerOp, double bytesPerOp) Measure(int ops, Action<int> body, int rounds = 7)
-{
-    // Warm-up long enough for the tiered JIT to settle on optimised code.
-    var warmup = Stopwatch.StartNew();
-    while (warmup.ElapsedMilliseconds < 500) body(Math.Min(ops, 10_000));
-    var times = new List<double>();
-    long bytes = 0;
-    for (var r = 0; r < rounds; r++)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        body(ops);
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        times.Add(sw.Elapsed.TotalNanoseconds / ops);
-    }
-    times.Sort();
-    return (times[times.Count / 2], (double)bytes / ops);
-}
 
 var five = new DiContainer();
 five.Bind<IDep1>().To<Dep1>().AsSingle();

@@ -30,14 +30,7 @@ public static class ControlsDemo
         var circle = Sprite.Create(DemoArt.Circle(128));
         new GameObject("EventSystem").AddComponent<EventSystem>();
 
-        var go = new GameObject("Canvas");
-        go.AddComponent<RectTransform>();
-        var canvas = go.AddComponent<Canvas>();
-        var scaler = go.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = Reference;
-        scaler.MatchWidthOrHeight = 0.5f;
-        go.AddComponent<GraphicRaycaster>();
+        var canvas = CanvasCreation.CreateScaledCanvas("Canvas", Reference);
 
         var title = Label(canvas, "Title", "<b>Care corner</b>", 84, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -90), new(0, 120));
         title.HorizontalAlignment = HorizontalAlignment.Center;
@@ -156,14 +149,8 @@ public static class ControlsDemo
     internal static RectTransform Place(Component parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
         parent.CreateRectChild(name, anchorMin, anchorMax, pivot, position, size);
 
-    internal static UiText Label(Component parent, string name, string text, float size, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta)
-    {
-        var label = Place(parent, name, anchorMin, anchorMax, pivot, position, sizeDelta).GameObject.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = Ink;
-        return label;
-    }
+    internal static UiText Label(Component parent, string name, string text, float size, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta) =>
+        parent.CreateTextChild(name, text, size, Ink, anchorMin, anchorMax, pivot, position, sizeDelta);
 
     /// <summary>The treats: 1,000 rows of two heights, each a button that names itself in the status line.</summary>
     private sealed class TreatList : IScrollerDataSource

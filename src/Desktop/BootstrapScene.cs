@@ -13,11 +13,10 @@ public static class BootstrapScene
     /// <param name="openWidgetsSample">Development builds: open the widgets sample screen over the start screen.</param>
     public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false)
     {
-        scenes.Register(Name, _ =>
+        scenes.Register(Name, scene =>
         {
             var go = new GameObject("BootstrapView");
             go.AddComponent<BootstrapView>().TitleFont = font;
-            go.AddComponent<Engine.Audio.ClickSoundOnKeyPress>();
             Game.Kernel.Startup.KernelBootstrap.Create();
 #if DEVELOPMENT
             go.AddComponent<Game.Ui.Widgets.WidgetsSampleOpener>();

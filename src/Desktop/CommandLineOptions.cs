@@ -12,6 +12,9 @@ public sealed class CommandLineOptions
     public int? Seed { get; private set; }
     public bool WidgetsSample { get; private set; }
 
+    /// <summary>Opens the room screen's widgets demo scene instead of the start screen (development builds only).</summary>
+    public bool WidgetsDemo { get; private set; }
+
     /// <summary>Asked for the option list (<c>--help</c>); nothing else runs.</summary>
     public bool Help { get; private set; }
 
@@ -19,7 +22,7 @@ public sealed class CommandLineOptions
     public bool? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--msaa on|off] [--help]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--widgets-demo] [--msaa on|off] [--help]";
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = Usage + """
@@ -30,8 +33,10 @@ public sealed class CommandLineOptions
           --headless         run the same loop without a window
           --seed N           seed for the game's random sources
           --widgets-sample   development builds: open the UI widgets sample screen over the start screen
+          --widgets-demo     development builds: open the room screen's widgets demo scene instead of the start screen
           --msaa on|off      smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
           --effects-demo     open the effects showcase instead of the start screen (first option only)
+          --marketing-demo   development builds: open the marketing showcase (first option only; --language en|de|fr|ru)
           --help             print this list
         """;
 
@@ -61,6 +66,7 @@ public sealed class CommandLineOptions
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--widgets-sample": o.WidgetsSample = true; break;
+                case "--widgets-demo": o.WidgetsDemo = true; break;
                 case "--seed":
                     var s = Value();
                     if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))

@@ -165,6 +165,14 @@ public sealed class DesktopHost
         Font? font = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 96);
         if (font is null && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
         BootstrapScene.Register(runtime.Scenes, font, _options.WidgetsSample);
+#if DEVELOPMENT
+        if (_options.WidgetsDemo)
+        {
+            Demos.WidgetsDemo.Register(runtime.Scenes);
+            runtime.Scenes.LoadScene(Demos.WidgetsDemo.SceneName);
+        }
+        else
+#endif
         runtime.Scenes.LoadScene(BootstrapScene.Name);
 #if DEVELOPMENT
         // The debug GUI reads best from a font atlas near its drawn size.
@@ -172,6 +180,9 @@ public sealed class DesktopHost
         var boldPath = SystemFonts.Find("sans:bold");
         Font? guiBold = boldPath is null || boldPath == fontPath ? null : runtime.Renderer.LoadFont(boldPath, 32);
         Engine.DebugGui.DebugTools.Install(guiFont, guiBold);
+        var vibrationMark = new Engine.Objects.GameObject("VibrationMark");
+        Engine.Objects.EngineObject.DontDestroyOnLoad(vibrationMark);
+        vibrationMark.AddComponent<Engine.Platform.VibrationMark>();
 #endif
     }
 }

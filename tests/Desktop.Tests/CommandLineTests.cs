@@ -49,7 +49,7 @@ public class CommandLineTests
     public void HelpListsEveryOption()
     {
         Assert.True(CommandLineOptions.Parse(["--help"]).Help);
-        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--widgets-sample", "--msaa on|off", "--effects-demo" })
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--widgets-sample", "--widgets-demo", "--msaa on|off", "--effects-demo" })
             Assert.Contains(option, CommandLineOptions.HelpText);
     }
 

@@ -12,6 +12,7 @@ public sealed class ResourceStore
     private readonly object _gate = new();
     private readonly Dictionary<string, List<Source>> _sources = new(StringComparer.Ordinal);
     private readonly Dictionary<Source, object> _loaded = new();
+    private readonly Dictionary<Source, WeakReference<object>> _releasing = new();
     private readonly Action<string> _log;
     private readonly string? _root;
 
@@ -99,7 +100,7 @@ public sealed class ResourceStore
             return Load(path, typeof(Texture2D)) is Texture2D texture ? Sprite.Create(texture) : null;
         lock (_gate)
         {
-            if (_loaded.TryGetValue(source, out var cached))
+            if (TryTakeLoaded(source, out var cached))
                 return cached;
         }
         object asset;
@@ -114,7 +115,7 @@ public sealed class ResourceStore
         }
         lock (_gate)
         {
-            if (_loaded.TryGetValue(source, out var raced))
+            if (TryTakeLoaded(source, out var raced))
                 return raced;
             _loaded[source] = asset;
         }
@@ -167,24 +168,73 @@ public sealed class ResourceStore
                     break;
                 }
             }
+            if (found == null)
+            {
+                foreach (var (source, weak) in _releasing)
+                {
+                    if (weak.TryGetTarget(out var held) && ReferenceEquals(held, asset))
+                    {
+                        found = source;
+                        break;
+                    }
+                }
+            }
             if (found != null)
+            {
                 _loaded.Remove(found);
+                _releasing.Remove(found);
+            }
         }
         if (found != null)
             (asset as IDisposable)?.Dispose();
     }
 
-    /// <summary>Forgets every loaded resource.</summary>
-    public void UnloadUnusedAssets()
+    /// <summary>
+    /// Starts forgetting the loaded resources that nothing outside the store references: the store stops holding
+    /// them, a collection runs off the main thread, and what survived it (a texture an image on screen still
+    /// draws, an asset a field still holds) is kept; the rest is gone, so its next load makes it again.
+    /// </summary>
+    public AssetUnloadOperation UnloadUnusedAssets()
     {
-        object[] assets;
         lock (_gate)
         {
-            assets = _loaded.Values.ToArray();
+            foreach (var (source, asset) in _loaded)
+                _releasing[source] = new WeakReference<object>(asset);
             _loaded.Clear();
         }
-        foreach (var asset in assets)
-            (asset as IDisposable)?.Dispose();
+        return new AssetUnloadOperation(Task.Run(() =>
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            KeepSurvivors();
+        }));
+    }
+
+    private void KeepSurvivors()
+    {
+        lock (_gate)
+        {
+            foreach (var (source, weak) in _releasing)
+            {
+                if (weak.TryGetTarget(out var asset))
+                    _loaded.TryAdd(source, asset);
+            }
+            _releasing.Clear();
+        }
+    }
+
+    /// <summary>The loaded asset of a source, taking back one whose unload is running while it is still alive. Under the gate.</summary>
+    private bool TryTakeLoaded(Source source, out object asset)
+    {
+        if (_loaded.TryGetValue(source, out asset!))
+            return true;
+        if (_releasing.Remove(source, out var weak) && weak.TryGetTarget(out asset!))
+        {
+            _loaded[source] = asset;
+            return true;
+        }
+        return false;
     }
 
     public int LoadedCount

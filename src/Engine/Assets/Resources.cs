@@ -49,7 +49,8 @@ public static class Resources
 
     public static void UnloadAsset(object asset) => Store.UnloadAsset(asset);
 
-    public static void UnloadUnusedAssets() => Store.UnloadUnusedAssets();
+    /// <summary>Starts the unload of the resources nothing references any more.</summary>
+    public static AssetUnloadOperation UnloadUnusedAssets() => Store.UnloadUnusedAssets();
 
     /// <summary>A store over "Resources" under a content folder, with the "BuildInfo" text the build may embed in the program.</summary>
     public static ResourceStore CreateDefault(string? contentRoot, Action<string>? log)

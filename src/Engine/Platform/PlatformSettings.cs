@@ -1,4 +1,5 @@
 using Engine.Platform.Analytics;
+using Engine.Platform.Social;
 using Engine.Storage;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
@@ -33,6 +34,12 @@ public sealed class PlatformSettings
 
     /// <summary>The analytics SDK stand-in: its dependency answer and how its check misbehaves.</summary>
     public AnalyticsSdkSettings AnalyticsSdk { get; set; } = new();
+
+    /// <summary>The Android class bridge stand-in: the system facts it answers.</summary>
+    public AndroidSettings Android { get; set; } = new();
+
+    /// <summary>The social sign-in stand-in: how a sign-in request is answered.</summary>
+    public SocialSignInSettings SocialSignIn { get; set; } = new();
 
     /// <summary>The overrides file of a data folder.</summary>
     public static string PathIn(string dataDirectory) => SafePath.Combine(dataDirectory, FolderName, FileName);
@@ -126,5 +133,9 @@ public sealed class PlatformSettings
     {
         AnalyticsSdk ??= new AnalyticsSdkSettings();
         AnalyticsSdk.Normalise();
+        Android ??= new AndroidSettings();
+        Android.Normalise();
+        SocialSignIn ??= new SocialSignInSettings();
+        SocialSignIn.Normalise();
     }
 }

@@ -53,6 +53,21 @@ public sealed class RenderTargets
         finally { End(); }
     }
 
+    /// <summary>Clears <paramref name="texture"/> (colour and depth) to <paramref name="color"/>, leaving whatever target
+    /// is being drawn into as it was.</summary>
+    public void Clear(RenderTexture texture, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (!texture.IsCreated) return;
+        if (texture.Pixels is { } pixels)
+        {
+            pixels.Fill(new Engine.Assets.Color32((byte)(color.R * 255), (byte)(color.G * 255), (byte)(color.B * 255), (byte)(color.A * 255)));
+            pixels.Apply();
+            return;
+        }
+        DrawInto(texture, r => r.Clear(color));
+    }
+
     /// <summary>The pixels of <paramref name="rect"/> (window pixels, top left origin) of the next frame, read once
     /// the frame has been drawn. Cancelling drops the request.</summary>
     public Task<Texture2D> ReadPixelsAtEndOfFrameAsync(RectangleF rect, CancellationToken cancellationToken = default)

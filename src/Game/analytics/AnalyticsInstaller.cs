@@ -11,7 +11,7 @@ namespace Game.Analytics;
 /// <summary>
 /// The analytics pipeline's bindings: the analytics SDK (this runtime's stand-in unless one is bound), its dependency
 /// check, the "Analytics" section and profile, both drivers (the marketing SDK's first, so it receives every event
-/// first), the service and the day-one minutes; in development builds the "Analytics" and "Platform" debug pages.
+/// first), the service and the day-one minutes; in development builds the "Analytics" and "Platform" debug pages (the section itself is edited on "Configs").
 /// </summary>
 public sealed class AnalyticsInstaller : Installer
 {
@@ -28,7 +28,7 @@ public sealed class AnalyticsInstaller : Installer
         Container.BindService<DayOneSessionTimeService>();
         if (BuildInfo.IsDevelopmentBuild)
         {
-            Container.BindInterfacesAndSelfTo<AnalyticsConfigPage>().AsSingle();
+            Container.BindInterfacesAndSelfTo<AnalyticsDebugPage>().AsSingle();
             Container.BindInterfacesAndSelfTo<PlatformPage>().AsSingle();
         }
     }

@@ -1,7 +1,7 @@
 namespace Game.Economy;
 
-/// <summary>One source that can switch advertising off for the player (the owned no-ads item, for example).</summary>
+/// <summary>One reason for which advertisements may be off for the player.</summary>
 public interface INoAdsProvider
 {
-    bool IsAdsDisabled { get; }
+    bool IsAdsDisabled();
 }

@@ -1,23 +1,19 @@
 namespace Game.Economy;
 
-/// <summary>Answers for the whole system whether ads are off: true when any registered provider says so.</summary>
-public class NoAdsHelper
+/// <summary>Whether advertisements are off for the player: true when any registered provider says so, asked in order.</summary>
+public sealed class NoAdsHelper
 {
-    private readonly List<INoAdsProvider> _providers;
+    private readonly IReadOnlyList<INoAdsProvider> _providers;
 
-    public NoAdsHelper(IEnumerable<INoAdsProvider> providers)
+    public NoAdsHelper(IReadOnlyList<INoAdsProvider> providers)
     {
-        ArgumentNullException.ThrowIfNull(providers);
-        _providers = providers.ToList();
+        _providers = providers ?? throw new ArgumentNullException(nameof(providers));
     }
 
-    public bool IsAdsDisabled
+    public bool IsAdsDisabled()
     {
-        get
-        {
-            foreach (var provider in _providers)
-                if (provider.IsAdsDisabled) return true;
-            return false;
-        }
+        foreach (var provider in _providers)
+            if (provider.IsAdsDisabled()) return true;
+        return false;
     }
 }

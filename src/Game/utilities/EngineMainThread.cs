@@ -21,11 +21,14 @@ public sealed class EngineMainThread : MainThread
     private EngineMainThreadBehaviour? _behaviour;
     private readonly Dictionary<IEnumerator, Routine> _routines = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The logger is not kept; the dispatcher logs through the installed core logger.</summary>
+    /// <param name="logger">The logger the dispatcher reports through.</param>
     public EngineMainThread(Logger logger)
     {
-        ArgumentNullException.ThrowIfNull(logger);
+        Logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
+
+    /// <summary>The logger the dispatcher was made with.</summary>
+    public Logger Logger { get; }
 
     public static new EngineMainThread? Instance => s_installed;
 
@@ -40,6 +43,21 @@ public sealed class EngineMainThread : MainThread
         EngineObject.DontDestroyOnLoad(host);
         _behaviour = host.AddComponent<EngineMainThreadBehaviour>();
         _behaviour.StartRoutine(Executor());
+    }
+
+    /// <summary>Destroys the hosting object, which ends the dispatcher's routines; a replacing dispatcher makes its own.</summary>
+    protected override void DeInit()
+    {
+        base.DeInit();
+        if (ReferenceEquals(s_installed, this))
+            s_installed = null;
+        if (_behaviour is { IsDestroyed: false } behaviour)
+        {
+            behaviour.StopAllRoutines();
+            EngineObject.Destroy(behaviour.GameObject);
+        }
+        _behaviour = null;
+        _routines.Clear();
     }
 
     /// <summary>Starts a routine on the hosting component: at once on the main thread, else at the next end of frame.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Assets;
 
 namespace Engine.Tests.Assets;
@@ -59,9 +60,24 @@ public sealed class ResourceStoreTests : IDisposable
         _store.UnloadAsset(first);
         var second = _store.Load<ConsoleTemplate>("Debug/Console");
         Assert.NotSame(first, second);
-
-        _store.UnloadUnusedAssets();
-        Assert.Equal(0, _store.LoadedCount);
-        Assert.Equal(2, _store.LoadAll<object>("Room").Length + _store.LoadAll<object>("Debug").Length);
     }
+
+    [Fact]
+    public async Task UnloadingUnusedAssetsKeepsWhatIsStillReferencedAndForgetsTheRest()
+    {
+        var held = _store.Load<ConsoleTemplate>("Debug/Console")!;
+        LoadWithoutKeeping("Room/Floor/Wood");
+        Assert.Equal(2, _store.LoadedCount);
+
+        var unload = _store.UnloadUnusedAssets();
+        await unload;
+        Assert.True(unload.IsDone);
+        Assert.Equal(1, _store.LoadedCount);
+        Assert.Same(held, _store.Load<ConsoleTemplate>("Debug/Console"));
+        Assert.Equal(2, _store.LoadAll<object>("Room").Length + _store.LoadAll<object>("Debug").Length);
+        GC.KeepAlive(held);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void LoadWithoutKeeping(string path) => Assert.NotNull(_store.Load<ConsoleTemplate>(path));
 }

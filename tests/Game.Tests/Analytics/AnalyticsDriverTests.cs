@@ -144,6 +144,22 @@ public sealed class AnalyticsDriverTests
     }
 
     [Fact]
+    public void The_shipped_section_holds_the_code_defaults_with_the_three_user_property_keys_for_both_drivers()
+    {
+        var shipped = new Game.Analytics.AnalyticsConfig();
+        var problems = Game.Kernel.Config.ConfigHelper.TryPopulate(shipped, File.ReadAllText(AnalyticsHarness.ShippedConfigPath), out var error);
+        Assert.Null(error);
+        Assert.Empty(problems);
+        var defaults = new Game.Analytics.AnalyticsConfig();
+        string[] keys = ["game_mode", "level", "max_level"];
+        Assert.Equal(keys, shipped.AnalyticsSdkDriverData.Properties);
+        Assert.Equal(keys, shipped.OrbenixDriverData.Properties);
+        shipped.AnalyticsSdkDriverData.Properties.Clear();
+        shipped.OrbenixDriverData.Properties.Clear();
+        Assert.Equal(Newtonsoft.Json.JsonConvert.SerializeObject(defaults), Newtonsoft.Json.JsonConvert.SerializeObject(shipped));
+    }
+
+    [Fact]
     public void Parameter_info_lists_the_parameters_or_says_empty()
     {
         using var h = new AnalyticsHarness();

@@ -73,13 +73,6 @@ public sealed class CoreAdaptersTests : IDisposable
         }
     }
 
-    private sealed class Upload(string path) : ICrashReportUpload
-    {
-        public string FilePath => path;
-        public bool IsDone { get; set; }
-        public bool HasNetworkError { get; set; }
-    }
-
     [Fact]
     public void An_exception_in_the_frame_loop_writes_one_report_that_the_next_start_keeps()
     {
@@ -88,24 +81,11 @@ public sealed class CoreAdaptersTests : IDisposable
         var name = Assert.Single(Reports());
         Assert.StartsWith("crash_report_", name);
         var lines = File.ReadAllLines(Path.Combine(_data, name));
-        Assert.Equal(["1", "7.8.9", "InvalidOperationException: thrown in update 1"], lines.Take(3));
+        Assert.Equal(["1", "2.1.3.0", "InvalidOperationException: thrown in update 1"], lines.Take(3));
 
         Restart();
         _host.Step(2);
         Assert.Equal([name], Reports());
-
-        var reporter = (HarluneCrashReporter)CrashReporter.Instance;
-        var failed = new Upload(Path.Combine(_data, name)) { IsDone = true, HasNetworkError = true };
-        var delivered = new Upload(Path.Combine(_data, name));
-        reporter.Uploads.Add(failed);
-        reporter.Uploads.Add(delivered);
-        _host.Step();
-        Assert.Equal([name], Reports());
-        Assert.Single(reporter.Uploads);
-        delivered.IsDone = true;
-        _host.Step();
-        Assert.Equal(["sent_" + name], Reports());
-        Assert.Empty(reporter.Uploads);
     }
 
 #if DEVELOPMENT

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Tweening;
 using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
@@ -12,8 +13,10 @@ namespace Engine.Ui.Cameras;
 /// base cameras and a viewport. Canvases in camera mode draw with their world camera; a canvas
 /// whose layer the camera's mask leaves out is not drawn. The UI is flat: a camera's world space
 /// is its screen space in pixels (+Y up), so screen and world points convert one to one.
+/// A camera with a <see cref="TargetTexture"/> draws its canvases into that texture instead of the
+/// window: its pixel rectangle is then the texture's, and it takes no part in the window's drawing order.
 /// </summary>
-public sealed class Camera : Behaviour, IHasLens
+public sealed class Camera : Behaviour, IHasLens, IHasTargetTexture
 {
     private readonly List<Camera> _stack = [];
 
@@ -49,19 +52,41 @@ public sealed class Camera : Behaviour, IHasLens
 
     private float _orthographicSize = 5f;
 
+    /// <summary>The distance beyond which the camera sees nothing (never below the near plane).</summary>
+    public float FarClipPlane
+    {
+        get => _farClipPlane;
+        set => _farClipPlane = float.IsFinite(value) ? Math.Max(value, NearClipPlane) : _farClipPlane;
+    }
+
+    private float _farClipPlane = 1000f;
+
+    /// <summary>The distance in front of the camera where it starts to see.</summary>
+    public float NearClipPlane { get; set; } = 0.3f;
+
+    /// <summary>The texture the camera draws into; null draws into the window.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>True while the camera draws into a live texture rather than the window.</summary>
+    public bool HasTarget => TargetTexture is { IsCreated: true };
+
     /// <summary>Overlay cameras drawn after this base camera, in order.</summary>
     public List<Camera> CameraStack => _stack;
 
-    /// <summary>The camera's rectangle in window pixels, from the lower-left corner.</summary>
+    /// <summary>The camera's rectangle in pixels of what it draws into (the window, or its target texture), from the lower-left corner.</summary>
     public Rect PixelRect
     {
         get
         {
-            var screen = Runtime.Screen;
+            var (width, height) = TargetSize;
             var v = Viewport;
-            return new Rect(v.X * screen.Width, v.Y * screen.Height, v.Width * screen.Width, v.Height * screen.Height);
+            return new Rect(v.X * width, v.Y * height, v.Width * width, v.Height * height);
         }
     }
+
+    /// <summary>The size in pixels of what the camera draws into.</summary>
+    public (int Width, int Height) TargetSize =>
+        TargetTexture is { IsCreated: true } target ? (target.Width, target.Height) : (Runtime.Screen.Width, Runtime.Screen.Height);
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) => screen;
 

@@ -98,7 +98,10 @@ public sealed class Canvas : Behaviour
     /// <summary>Whether the canvas draws with a camera: camera or world mode with a camera set.</summary>
     public bool UsesCamera => _renderMode != RenderMode.ScreenSpaceOverlay && WorldCamera is { IsDestroyed: false };
 
-    /// <summary>The window pixels the root canvas covers, from the lower-left corner.</summary>
+    /// <summary>The camera whose target texture this root canvas draws into, or null when it draws into the window.</summary>
+    public Camera? TargetCamera => UsesCamera && WorldCamera!.HasTarget ? WorldCamera : null;
+
+    /// <summary>The pixels the root canvas covers (of the window, or of its camera's target texture), from the lower-left corner.</summary>
     public Rect PixelRect
     {
         get
@@ -161,7 +164,7 @@ public sealed class Canvas : Behaviour
         RefreshRoot();
         _nestedTargets.Clear();
         BeginTarget(this);
-        float screenHeight = Runtime.Screen.Height;
+        float screenHeight = UsesCamera ? WorldCamera!.TargetSize.Height : Runtime.Screen.Height;
         Walk(Transform, Matrix4x4.Identity, false, 1f, null, this, screenHeight, stats, true);
         FinishTarget(stats);
         foreach (var nested in _nestedTargets)

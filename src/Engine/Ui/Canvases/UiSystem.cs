@@ -26,6 +26,8 @@ public sealed class UiSystem
     private readonly List<(Canvas Canvas, int Group)> _sortBuffer = [];
     private readonly List<Fade> _fades = [];
     private readonly List<Camera> _bases = [];
+    private readonly List<(Canvas Canvas, Camera Camera)> _targetOrder = [];
+    private readonly List<Camera> _targetCameras = [];
     private readonly UiTextureCache _textures;
     private long _seq;
     private FontAsset? _defaultFont;
@@ -44,8 +46,11 @@ public sealed class UiSystem
     /// <summary>What the last pass did.</summary>
     public UiFrameStats Stats { get; } = new();
 
-    /// <summary>Canvases in the order they were drawn last frame (root canvases and nested ones with their own sorting).</summary>
+    /// <summary>Canvases in the order they were drawn into the window last frame (root canvases and nested ones with their own sorting).</summary>
     public IReadOnlyList<Canvas> DrawOrder => _order;
+
+    /// <summary>Canvases drawn into cameras' target textures last frame, grouped by camera, each group in drawing order.</summary>
+    public IReadOnlyList<(Canvas Canvas, Camera Camera)> TargetDrawOrder => _targetOrder;
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
@@ -111,8 +116,37 @@ public sealed class UiSystem
         Update();
         if (!renderer.IsVisible)
             return;
+        DrawTargets(renderer);
         foreach (var canvas in _order)
             Draw(renderer, canvas.DrawList);
+    }
+
+    /// <summary>Draws each target camera's canvases into its texture, cleared to transparent first.</summary>
+    private void DrawTargets(IRenderer renderer)
+    {
+        if (_targetCameras.Count == 0)
+            return;
+        var targets = Engine.Rendering.RenderTargets.For(_runtime);
+        foreach (var camera in _targetCameras)
+        {
+            var texture = camera.TargetTexture;
+            if (texture is not { IsCreated: true })
+                continue;
+            targets.Begin(texture);
+            try
+            {
+                renderer.Clear(new Color(0, 0, 0, 0));
+                foreach (var (canvas, owner) in _targetOrder)
+                {
+                    if (owner == camera)
+                        Draw(renderer, canvas.DrawList);
+                }
+            }
+            finally
+            {
+                targets.End();
+            }
+        }
     }
 
     private void Draw(IRenderer renderer, UiDrawList list)
@@ -143,14 +177,28 @@ public sealed class UiSystem
         bases.Clear();
         foreach (var c in _cameras)
         {
-            if (c.IsActiveAndEnabled && c.RenderType == CameraRenderType.Base)
+            if (c.IsActiveAndEnabled && c.RenderType == CameraRenderType.Base && !c.HasTarget)
                 bases.Add(c);
         }
         bases.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        _targetOrder.Clear();
+        _targetCameras.Clear();
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas)
                 continue;
+            if (canvas.TargetCamera is { } targetCamera)
+            {
+                canvas.RenderOrder = -1;
+                if (!targetCamera.IsActiveAndEnabled || !targetCamera.Draws(canvas.GameObject.Layer))
+                    continue;
+                if (!_targetCameras.Contains(targetCamera))
+                    _targetCameras.Add(targetCamera);
+                _targetOrder.Add((canvas, targetCamera));
+                foreach (var nested in canvas.NestedTargets)
+                    _targetOrder.Add((nested, targetCamera));
+                continue;
+            }
             int group = GroupOf(canvas, bases);
             if (group < 0)
             {
@@ -175,6 +223,14 @@ public sealed class UiSystem
             canvas.RenderOrder = _order.Count;
             _order.Add(canvas);
         }
+        _targetCameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        _targetOrder.Sort(static (a, b) =>
+        {
+            int c = a.Canvas.SortingLayerID.CompareTo(b.Canvas.SortingLayerID);
+            if (c == 0) c = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
+            if (c == 0) c = a.Canvas._seq.CompareTo(b.Canvas._seq);
+            return c;
+        });
     }
 
     /// <summary>Drawing group: (base camera index × 64 + place in its stack) for camera canvases, a last group for overlays, -1 for none.</summary>

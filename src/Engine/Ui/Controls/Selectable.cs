@@ -27,12 +27,14 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
     {
         None = 0,
         ColorTint = 1,
+        SpriteSwap = 2,
     }
 
     private bool _interactable = true;
     private ColorBlock _colors = ColorBlock.DefaultColorBlock;
     private Graphic? _targetGraphic;
     private SelectionState? _shown;
+    private SpriteState _spriteState;
 
     public bool Interactable
     {
@@ -49,6 +51,17 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
     }
 
     public TransitionMode Transition { get; set; } = TransitionMode.ColorTint;
+
+    /// <summary>The sprites a sprite-swap transition shows for the highlighted, pressed, selected and disabled states.</summary>
+    public SpriteState SpriteState
+    {
+        get => _spriteState;
+        set
+        {
+            _spriteState = value;
+            OnSetProperty();
+        }
+    }
 
     public ColorBlock Colors
     {
@@ -192,9 +205,18 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         DoStateTransition(state, instant);
     }
 
-    /// <summary>Shows a state: with a colour tint, fades the target graphic to the state's colour times the multiplier.</summary>
+    /// <summary>
+    /// Shows a state: with a colour tint, fades the target graphic to the state's colour times the multiplier; with a
+    /// sprite swap, sets the target image's override sprite to the state's sprite (none in the normal state).
+    /// </summary>
     protected virtual void DoStateTransition(SelectionState state, bool instant)
     {
+        if (Transition == TransitionMode.SpriteSwap)
+        {
+            if (Image is { } image)
+                image.OverrideSprite = _spriteState.For(state);
+            return;
+        }
         if (Transition != TransitionMode.ColorTint || TargetGraphic is not { } graphic)
             return;
         var c = _colors.ColorFor(state);

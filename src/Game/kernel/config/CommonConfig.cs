@@ -145,11 +145,20 @@ public class CommonConfig : ConfigSection
 
     // ---------------------------------------------------------------- look-ups by name
 
-    public CurrencySettings? GetCurrencySettings(string currencyName) => Currencies.FirstOrDefault(c => c.Name == currencyName);
+    // The wallet looks definitions up on every change, so these walk the lists without allocating.
 
-    public NonConsumablesSettings? GetNonConsumableSettings(string name) => NonConsumables.FirstOrDefault(c => c.Name == name);
+    public CurrencySettings? GetCurrencySettings(string currencyName) => FirstNamed(Currencies, currencyName);
 
-    public CollectionsSettings? GetCollectionSettings(string collectionName) => Collections.FirstOrDefault(c => c.Name == collectionName);
+    public NonConsumablesSettings? GetNonConsumableSettings(string name) => FirstNamed(NonConsumables, name);
+
+    public CollectionsSettings? GetCollectionSettings(string collectionName) => FirstNamed(Collections, collectionName);
+
+    private static T? FirstNamed<T>(List<T> list, string name) where T : WalletCurrencyData
+    {
+        foreach (var entry in list)
+            if (entry.Name == name) return entry;
+        return null;
+    }
 
     public CollectionItemSettings? GetCollectionItemSettings(string collectionName, string itemName) =>
         GetCollectionItemSettings(GetCollectionSettings(collectionName), itemName);

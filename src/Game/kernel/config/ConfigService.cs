@@ -11,7 +11,7 @@ namespace Game.Kernel.Config;
 /// "{data}/Configs/{version}/" when one exists. Sections load independently: one missing or broken file is
 /// logged for that section alone. Each filled section gets <see cref="ConfigSection.OnConfigLoaded"/> on the main thread.
 /// </summary>
-public sealed class ConfigService : Service
+public sealed partial class ConfigService : Service
 {
     public const string PathInStreamingAssets = ConfigHelper.FolderName;
 
@@ -98,4 +98,5 @@ public sealed class ConfigService : Service
             LogError("Can't delete " + folder + ": " + e.Message);
         }
     }
+
 }

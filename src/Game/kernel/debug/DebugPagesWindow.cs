@@ -36,6 +36,12 @@ public sealed class DebugPagesWindow : IGuiRenderable
 
     public IReadOnlyList<IDebugEntry> Pages => _pages;
 
+    /// <summary>What a page's Restart does (the start-up reloads the game); without it the request is only logged.</summary>
+    public Action? Restart { get; set; }
+
+    /// <summary>What a page's Quit does; without it the request is only logged.</summary>
+    public Action? Quit { get; set; }
+
     /// <summary>The store pages remember their own states in.</summary>
     public Prefs PagePrefs => _pagePrefs;
 
@@ -65,9 +71,10 @@ public sealed class DebugPagesWindow : IGuiRenderable
         Gui.Matrix = Matrix4x4.CreateScale(scale, scale, 1);
         var area = new RectangleF(0, 0, Width, Gui.ScreenRect.Height);
         GuiLayout.BeginArea(area, Gui.Skin.Box);
+        // The close button sits at the left: the game's counters take the top-right corner.
         GuiLayout.BeginHorizontal();
-        GuiLayout.Label("Debug pages (F7)", TitleStyle);
         if (GuiLayout.Button("Close", GuiLayout.Width(70))) IsOpen = false;
+        GuiLayout.Label("Debug pages (F7)", TitleStyle);
         GuiLayout.EndHorizontal();
         _scroll = GuiLayout.BeginScrollView(_scroll, GuiLayout.Height(Math.Max(100, area.Height - 50)));
         foreach (var page in _pages) DrawPage(page);
@@ -95,6 +102,14 @@ public sealed class DebugPagesWindow : IGuiRenderable
         {
             case DebugEntryResult.Close:
                 IsOpen = false;
+                break;
+            case DebugEntryResult.Restart when Restart is not null:
+                CoreLogger.Instance.Log("[DebugPages]: " + page.Name + " restarts the game", CoreLogType.Log);
+                Restart();
+                break;
+            case DebugEntryResult.Quit when Quit is not null:
+                CoreLogger.Instance.Log("[DebugPages]: " + page.Name + " quits the game", CoreLogType.Log);
+                Quit();
                 break;
             case DebugEntryResult.Restart:
             case DebugEntryResult.Quit:

@@ -5,6 +5,7 @@ using R3;
 using BuildEnvironment = Game.Kernel.Build.Environment;
 using LevelsRecord = Game.Puzzle.Levels.LevelsInfo;
 using MarketingEnvironment = Marketing.Client.Core.Environment;
+using SubscriptionStatus = Marketing.Client.Campaigns.SubscriptionStatus;
 
 namespace Game.Kernel.Profiles;
 
@@ -91,6 +92,10 @@ public class CommonProfile : ProfileSection
     // Attribution
     public HashSet<string> AttributionUniqueEventsSent { get; set; } = new();
     public Dictionary<string, int> AttributionRepeatableEventsSent { get; set; } = new();
+
+    /// <summary>The marketing client's subscription status of this run; not stored.</summary>
+    [JsonIgnore]
+    public ReactiveProperty<SubscriptionStatus> SubscriptionStatus { get; } = new(global::Marketing.Client.Campaigns.SubscriptionStatus.Inactive);
 
     /// <summary>The session counter of this run; not stored.</summary>
     [JsonIgnore]

@@ -16,7 +16,7 @@ namespace Game.Kernel.Startup;
 /// <summary>
 /// The placeholder start of the kernel: builds the kernel's container, loads its services through the service
 /// loader (logging every state change), counts the launches in a saved section and lets the player pat the pet
-/// (Space or a click) — both counts survive closing and reopening the game. It also draws the services' states.
+/// (Space or a click) — both counts survive closing and reopening the game. It also draws how many services are ready and the states of the others.
 /// </summary>
 public sealed class KernelBootstrap : Drawable
 {
@@ -33,6 +33,14 @@ public sealed class KernelBootstrap : Drawable
     public DebugPagesWindow? PagesWindow { get; private set; }
 
     public ProfileService? Profiles { get; private set; }
+
+    /// <summary>The coin counter at the top of the screen, once the wallet is ready.</summary>
+    public Game.Economy.HorizontalWalletCurrencyCountBar? CoinBar { get; private set; }
+
+    private Game.Economy.Wallet? _wallet;
+
+    /// <summary>The start screen's music and key clicks.</summary>
+    public StartScreenAudio? Audio { get; private set; }
 
     /// <summary>The services' load; complete once every service has ended Ready or Failed.</summary>
     public Task? Loading { get; private set; }
@@ -51,7 +59,7 @@ public sealed class KernelBootstrap : Drawable
         _logger.SetMainThread(Thread.CurrentThread);
         _context = new ContainerContext();
         _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
-            new Game.Analytics.AnalyticsInstaller());
+            new Game.Analytics.AnalyticsInstaller(), new Game.Economy.EconomyInstaller());
         var loop = Runtime.Loop;
         _hooks.Add(loop.Subscribe(FramePhase.Update, _context.Tick));
         _hooks.Add(loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));
@@ -59,10 +67,16 @@ public sealed class KernelBootstrap : Drawable
         Services = _context.Container.ResolveAll<Service>();
         Progress = _context.Container.Resolve<PlaceholderProfile>();
         Profiles = _context.Container.Resolve<ProfileService>();
+        Audio = new StartScreenAudio(_context.Container.Resolve<Game.Kernel.Audio.AudioService>(), _context.Container.Resolve<CommonProfile>());
         foreach (var service in Services) service.StateChanged += OnStateChanged;
         if (BuildInfo.IsDevelopmentBuild)
         {
-            PagesWindow = new DebugPagesWindow(_context.Container.ResolveAll<IDebugEntry>());
+            PagesWindow = new DebugPagesWindow(_context.Container.ResolveAll<IDebugEntry>())
+            {
+                // A restart loads the start scene afresh: the services and sections are made and read again.
+                Restart = () => Runtime.Scenes.LoadScene(GameObject.Scene.Name),
+                Quit = () => Runtime.Application.Quit(),
+            };
             _hooks.Add(GuiSystem.Of(Runtime).Add(PagesWindow, order: 990));
         }
         _logger.Log(string.Format("[Bootstrap]: Build {0} ({1}), loading {2} services", BuildInfo.Version,
@@ -92,6 +106,24 @@ public sealed class KernelBootstrap : Drawable
             _logger.Log(string.Format("[Bootstrap]: Opened {0} times, patted {1} times", progress.Launches.Value, progress.Pats.Value));
         }
         Profiles?.SaveAll(false);
+        await ShowCoinBarAsync();
+    }
+
+    /// <summary>The coin counter, counting with the shared count-bar settings (or its own when they cannot be read).</summary>
+    private async Task ShowCoinBarAsync()
+    {
+        if (_context!.Container.TryResolve<Game.Economy.Wallet>() is not { State: ServiceState.Ready } wallet) return;
+        var config = await Game.Economy.WalletCurrencyCountBarConfig.LoadAsync(Engine.Assets.AssetSystem.Current);
+        if (_startup.IsCancellationRequested) return;
+        try
+        {
+            CoinBar = Game.Economy.WalletCoinBar.Create(wallet, config);
+            _wallet = wallet;
+        }
+        catch (Exception e)
+        {
+            _logger!.LogException(e);
+        }
     }
 
     private void OnStateChanged(Service service, ServiceState from, ServiceState to) =>
@@ -100,26 +132,40 @@ public sealed class KernelBootstrap : Drawable
     protected override void Update()
     {
         PagesWindow?.Update(Runtime.Input);
+        Audio?.Update(Runtime.Input);
         if (Progress is not { IsReady: true } progress) return;
         if (Input.GetKeyDown(Key.Space) || Input.GetMouseButtonDown(0)) progress.Pats.Value++;
+        if (BuildInfo.IsDevelopmentBuild && _wallet is not null)
+        {
+            // Development cheats: "=" gives and "-" takes 100 coins.
+            if (Input.GetKeyDown(Key.Equal)) _wallet.Add(Game.Economy.WalletCoinBar.Currency, 100, "debug");
+            if (Input.GetKeyDown(Key.Minus)) _wallet.Remove(Game.Economy.WalletCoinBar.Currency, 100, "debug");
+        }
     }
 
     protected override void Draw(IRenderer renderer)
     {
         var font = renderer.DefaultFont;
-        var y = 12f;
+        // Below the coin counter of the top-right corner (laid out on a 540-wide reference), once it is shown.
+        var y = CoinBar is null ? 12f : 12f + 64f * Runtime.Screen.Width / 540f;
         var ink = Color.FromBytes(70, 48, 36);
         void Line(string text, float size = 18)
         {
             renderer.DrawText(font, text, new Vector2(12, y), size, ink, 1);
             y += size + 4;
         }
-        // The states flow as wrapped text, so a long list of services stays above the title card.
+        // How many services are ready, then the states of the others flowing as wrapped text, so the list stays
+        // above the title card however many services there are.
         const float listSize = 16;
+        var ready = 0;
+        foreach (var service in Services)
+            if (service.State == ServiceState.Ready) ready++;
+        Line(string.Format("Services ready: {0} of {1}", ready, Services.Count), listSize);
         var width = Runtime.Screen.Width - 24f;
         var line = "";
         foreach (var service in Services)
         {
+            if (service.State == ServiceState.Ready) continue;
             var item = service.LogTag + ": " + service.State;
             var joined = line.Length == 0 ? item : line + "  ·  " + item;
             if (line.Length > 0 && renderer.MeasureText(font, joined, listSize, 1).X > width)
@@ -132,12 +178,15 @@ public sealed class KernelBootstrap : Drawable
         if (line.Length > 0) Line(line, listSize);
         if (Progress is { IsReady: true } progress)
             Line(string.Format("Opened {0} times - patted {1} times (Space or click to pat)", progress.Launches.Value, progress.Pats.Value), 20);
+        if (Audio is not null)
+            Line(string.Format("Music {0} (M to switch)", Audio.MusicOn ? "on" : "off"), listSize);
     }
 
     protected override void OnDestroy()
     {
         _startup.Cancel();
         foreach (var hook in _hooks) hook.Dispose();
+        if (CoinBar is { IsDestroyed: false } bar) Destroy(bar.GameObject.Transform.Root.GameObject);
         foreach (var service in Services)
         {
             service.StateChanged -= OnStateChanged;

@@ -1,5 +1,6 @@
 using Engine.Injection;
 using Game.Kernel;
+using Game.Kernel.Audio;
 using Game.Kernel.Build;
 using Game.Kernel.Debug;
 using Game.Kernel.Device;
@@ -27,12 +28,13 @@ public sealed class PlaceholderKernelInstaller : Installer
             Container.BindConfigSection<DebugConfig>();
             Container.Bind<ICoreLogHandler>().To<ConsoleLogHandler>().AsSingle();
             Container.BindProfileSection<DebugProfile>();
-            Container.Bind<IDebugRows>().To<GuiDebugRows>().AsSingle();
         }
         Container.BindInterfacesAndSelfTo<JsonTextSerializer>().AsSingle();
         Container.BindInterfacesAndSelfTo<ModuleHistory>().AsSingle();
         Container.BindInterfacesAndSelfTo<LifecycleFacade>().AsSingle();
         Container.BindInterfacesAndSelfTo<FpsManager>().AsSingle().NonLazy();
+        Container.BindConfigSection<AudioConfig>();
+        Container.BindService<AudioService>();
         Container.BindService<UserInfo>();
         Container.BindService<DiskSpaceService>();
         Container.BindService<ProfileService>();

@@ -3,6 +3,7 @@ using System.Runtime.Serialization;
 namespace Game.Puzzle.Flow;
 
 /// <summary>The puzzle's booster currencies in the wallet; the member texts are their wallet names.</summary>
+[Game.Economy.CurrenciesContainer]
 public enum FizzmoorCurrencyType
 {
     [EnumMember(Value = CurrencyDescription.UndoDescription)]

@@ -24,7 +24,7 @@ public sealed class BannerSafeArea : Behaviour, CanvasSafeArea.ISafeAreaOffset
     {
         get
         {
-            if (_noAdsHelper is null || _noAdsHelper.IsAdsDisabled) return 0;
+            if (_noAdsHelper is null || _noAdsHelper.IsAdsDisabled()) return 0;
             return _mediator is { IsBannerRequired.CurrentValue: true } ? _mediator.BannerHeight : 0;
         }
     }

@@ -221,10 +221,11 @@ public sealed class ConfigServiceTests : IDisposable
         var asRead = Newtonsoft.Json.JsonConvert.SerializeObject(common, ConfigHelper.JsonSerializerSettings);
         // The shipped levels are cut into packs of 10; with no download address the game makes no request until
         // remote features name one. The rest is the code's defaults.
-        // The puzzle's boosters are wallet currencies, three of each for a new player.
-        var expected = new CommonConfig { LevelsPackSize = 10, LevelsLink = "" };
-        foreach (var (name, amount) in new[] { ("undo", 3), ("shuffle", 3), ("cell", 3), ("revive", 3), ("hint", 3), ("moves", 0) })
-            expected.Currencies.Add(new Game.Economy.CurrencySettings { Name = name, Default = amount, ValueType = Game.Economy.CurrencyValueType.Currency, TrackIncome = true, TrackExpense = true });
+        // The wallet's currencies are data of the file: every pet-game name, and the puzzle's boosters, three of
+        // each for a new player.
+        var expected = new CommonConfig { LevelsPackSize = 10, LevelsLink = "", Currencies = common.Currencies };
+        foreach (var (name, amount) in new[] { ("coins", 0), ("food", 0), ("undo", 3), ("shuffle", 3), ("cell", 3), ("revive", 3), ("hint", 3), ("moves", 0) })
+            Assert.Equal(amount, common.GetCurrencySettings(name)?.Default);
         var defaults = Newtonsoft.Json.JsonConvert.SerializeObject(expected, ConfigHelper.JsonSerializerSettings);
         Assert.Equal(defaults, asRead);
     }

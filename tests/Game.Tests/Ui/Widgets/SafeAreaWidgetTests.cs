@@ -15,7 +15,7 @@ public sealed class SafeAreaWidgetTests
 {
     private sealed class Provider(bool disabled) : INoAdsProvider
     {
-        public bool IsAdsDisabled => disabled;
+        public bool IsAdsDisabled() => disabled;
     }
 
     private sealed class Mediator(bool required) : IAdsMediator

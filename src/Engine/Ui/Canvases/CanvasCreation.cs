@@ -1,0 +1,23 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Ui.Events;
+using Engine.Ui.Layout;
+
+namespace Engine.Ui.Canvases;
+
+/// <summary>Builds a screen canvas in code: scaled with the screen from a reference resolution, taking pointer hits.</summary>
+public static class CanvasCreation
+{
+    public static Canvas CreateScaledCanvas(string name, Vector2 referenceResolution, float matchWidthOrHeight = 0.5f)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<RectTransform>();
+        var canvas = go.AddComponent<Canvas>();
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = referenceResolution;
+        scaler.MatchWidthOrHeight = matchWidthOrHeight;
+        go.AddComponent<GraphicRaycaster>();
+        return canvas;
+    }
+}

@@ -1,0 +1,109 @@
+using Engine.Assets;
+using Engine.Loop;
+using Game.Kernel.Logging;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Game.Pet.Room;
+
+/// <summary>
+/// The symbol written before a store price, by ISO 4217 code. The telling rows are fixed here; the common symbols
+/// of the other currencies come from "Settings/CurrencySymbols.json" under the content folder.
+/// </summary>
+public static class CurrencyUtils
+{
+    public const string TableRelativePath = "Settings/CurrencySymbols.json";
+    private const long MaxTableBytes = 64 * 1024;
+
+    private static readonly string[] Codes =
+    [
+        "AED", "AFN", "ALL", "AMD", "ARS", "AUD", "AZN", "BAM", "BDT", "BGN", "BHD", "BND", "BOB", "BRL", "BYR", "BZD", "CAD",
+        "CHF", "CLP", "CNY", "COP", "CRC", "CSD", "CZK", "DKK", "DOP", "DZD", "EEK", "EGP", "ETB", "EUR", "GBP", "GEL", "GTQ",
+        "HKD", "HNL", "HRK", "HUF", "IDR", "ILS", "INR", "IQD", "IRR", "ISK", "JMD", "JOD", "JPY", "KES", "KGS", "KHR", "KRW",
+        "KWD", "KZT", "LAK", "LBP", "LKR", "LTL", "LVL", "LYD", "MAD", "MKD", "MNT", "MOP", "MVR", "MXN", "MYR", "NIO", "NOK",
+        "NPR", "NZD", "OMR", "PAB", "PEN", "PHP", "PKR", "PLN", "PYG", "QAR", "RON", "RSD", "RUB", "RWF", "SAR", "SEK", "SGD",
+        "SYP", "THB", "TJS", "TMT", "TND", "TRY", "TTD", "TWD", "UAH", "USD", "UYU", "UZS", "VEF", "VND", "XOF", "YER", "ZAR",
+        "ZWL",
+    ];
+
+    private static readonly Dictionary<string, string> Fixed = new(StringComparer.Ordinal)
+    {
+        ["USD"] = "$", ["CAD"] = "$", ["AUD"] = "$", ["MXN"] = "$",
+        ["EUR"] = "€", ["GBP"] = "£", ["JPY"] = "¥", ["CNY"] = "¥",
+        ["RUB"] = "р.", ["BYR"] = "р.", ["CHF"] = "fr.", ["BRL"] = "R$",
+        ["KRW"] = "₩", ["TRY"] = "TL", ["KES"] = "S",
+        ["DZD"] = "DZD", ["ETB"] = "ETB", ["MOP"] = "MOP", ["RWF"] = "RWF", ["XOF"] = "XOF",
+    };
+
+    private static readonly Lazy<IReadOnlyDictionary<string, string>> Table = new(() => Build(LoadCommonSymbols(DefaultTablePath())));
+
+    /// <summary>The 103 currencies in table order with their symbols.</summary>
+    public static IReadOnlyDictionary<string, string> Currencies => Table.Value;
+
+    /// <summary>The code's symbol; an empty code, or one not in the table, comes back unchanged.</summary>
+    public static string GetCurrencySymbol(string code)
+    {
+        if (string.IsNullOrEmpty(code))
+            return code;
+        return Currencies.TryGetValue(code, out var symbol) ? symbol : code;
+    }
+
+    /// <summary>The table over the common symbols read from a file; a currency the file lacks keeps its code.</summary>
+    internal static IReadOnlyDictionary<string, string> Build(IReadOnlyDictionary<string, string> common)
+    {
+        var table = new OrderedDictionary<string, string>(Codes.Length, StringComparer.Ordinal);
+        foreach (var code in Codes)
+        {
+            if (Fixed.TryGetValue(code, out var symbol) || common.TryGetValue(code, out symbol))
+                table.Add(code, symbol);
+            else
+                table.Add(code, code);
+        }
+        return table;
+    }
+
+    /// <summary>Reads {"CODE": "symbol", …}; a missing or broken file gives an empty map and a log line.</summary>
+    internal static IReadOnlyDictionary<string, string> LoadCommonSymbols(string? path)
+    {
+        var symbols = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (path is null)
+        {
+            Warn("no content folder was found");
+            return symbols;
+        }
+        try
+        {
+            var file = new FileInfo(path);
+            if (!file.Exists || file.Length > MaxTableBytes)
+            {
+                Warn(file.Exists ? $"{path} is too large" : $"{path} is missing");
+                return symbols;
+            }
+            using var reader = new JsonTextReader(new StreamReader(path)) { MaxDepth = 4 };
+            if (JToken.ReadFrom(reader) is not JObject root)
+            {
+                Warn($"{path} does not hold an object");
+                return symbols;
+            }
+            foreach (var property in root.Properties())
+            {
+                if (property.Value.Type == JTokenType.String)
+                    symbols[property.Name] = (string)property.Value!;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Warn($"{path} could not be read: {e.Message}");
+        }
+        return symbols;
+    }
+
+    private static string? DefaultTablePath()
+    {
+        var root = EngineRuntime.TryCurrent?.Paths.StreamingAssetsPath ?? ContentFiles.LocateRoot();
+        return root is null ? null : Path.Combine(root, TableRelativePath);
+    }
+
+    private static void Warn(string reason) =>
+        CoreLogger.Instance.Log("[CurrencyUtils]: currency symbols fall back to their codes: " + reason, CoreLogType.Warning);
+}

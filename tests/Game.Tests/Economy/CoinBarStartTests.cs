@@ -1,0 +1,65 @@
+using Engine.Assets;
+using Engine.Input;
+using Engine.Loop;
+using Game.Kernel.Startup;
+using Game.Tests.Kernel;
+
+namespace Game.Tests.Economy;
+
+public sealed class CoinBarStartTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-coins-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private (KernelScope Scope, KernelBootstrap Boot) Open()
+    {
+        var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        scope.Host.ThrowOnLoggedExceptions = false;
+        KernelBootstrap? boot = null;
+        scope.Host.Runtime.Scenes.Register("Bootstrap", _ => boot = KernelBootstrap.Create());
+        scope.Host.Runtime.Scenes.LoadScene("Bootstrap");
+        scope.Host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 5_000_000);
+        scope.Host.Step();
+        return (scope, boot!);
+    }
+
+    [Fact]
+    public void The_start_screen_counts_coins_given_by_the_development_keys_and_keeps_them_across_runs()
+    {
+        var (scope, boot) = Open();
+        try
+        {
+            var bar = boot.CoinBar ?? throw new Xunit.Sdk.XunitException(string.Join("\n", scope.Lines.Texts));
+            Assert.Equal("0", bar.CounterText!.Text);
+            foreach (var key in new[] { Key.Equal, Key.Equal, Key.Minus })
+            {
+                scope.Host.Input!.PressKey(key);
+                scope.Host.Step();
+                scope.Host.Input.ReleaseKey(key);
+                scope.Host.Step();
+            }
+            Assert.True(bar.IsCounting);
+            scope.Host.Step(120);
+            Assert.Equal("100", bar.CounterText.Text);
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+
+        var (again, second) = Open();
+        try
+        {
+            Assert.Equal("100", second.CoinBar!.CounterText!.Text);
+        }
+        finally
+        {
+            again.Dispose();
+        }
+    }
+}
