@@ -36,6 +36,8 @@ public sealed class PlaceholderKernelInstaller : Installer
         Container.BindInterfacesAndSelfTo<FpsManager>().AsSingle().NonLazy();
         Container.BindConfigSection<AudioConfig>();
         Container.BindService<AudioService>();
+        Container.BindService<Game.Kernel.Network.NetworkService>();
+        Container.BindService<Game.Kernel.Network.NetworkTimeService>();
         Container.BindService<UserInfo>();
         Container.BindService<DiskSpaceService>();
         Container.BindService<ProfileService>();
