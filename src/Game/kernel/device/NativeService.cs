@@ -1,3 +1,4 @@
+using Engine.Injection;
 using Game.Kernel.Services;
 
 namespace Game.Kernel.Device;
@@ -10,6 +11,7 @@ public class NativeService : Service, INativeWrapper
     private readonly Func<INativeWrapper> _createWrapper;
     private INativeWrapper? _wrapper;
 
+    [Inject]
     public NativeService() : this(static () => new DesktopNativeWrapper())
     {
     }
