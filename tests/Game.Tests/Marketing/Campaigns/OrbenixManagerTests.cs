@@ -25,6 +25,7 @@ internal sealed class FacadeFixture : IDisposable
 
     public FacadeFixture(string? serverUrl = null)
     {
+        OrbenixManager.ShutDown();
         Directory.CreateDirectory(Path.Combine(Folder.Path, "content", "Configs"));
         File.WriteAllText(Path.Combine(Folder.Path, "content", ConfigPath), "{\"campaigns\": []}");
         Host = new HeadlessHost(new RuntimeOptions { DataDirectory = Folder.Sub("data"), ContentDirectory = Path.Combine(Folder.Path, "content") });
