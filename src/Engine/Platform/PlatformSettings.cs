@@ -35,6 +35,9 @@ public sealed class PlatformSettings
     /// <summary>The analytics SDK stand-in: its dependency answer and how its check misbehaves.</summary>
     public AnalyticsSdkSettings AnalyticsSdk { get; set; } = new();
 
+    /// <summary>The in-app store stand-in: how its start, fetches, purchases and restores go.</summary>
+    public Store.StoreSettings Store { get; set; } = new();
+
     /// <summary>The Android class bridge stand-in: the system facts it answers.</summary>
     public AndroidSettings Android { get; set; } = new();
 
@@ -133,6 +136,8 @@ public sealed class PlatformSettings
     {
         AnalyticsSdk ??= new AnalyticsSdkSettings();
         AnalyticsSdk.Normalise();
+        Store ??= new Store.StoreSettings();
+        Store.Normalise();
         Android ??= new AndroidSettings();
         Android.Normalise();
         SocialSignIn ??= new SocialSignInSettings();
