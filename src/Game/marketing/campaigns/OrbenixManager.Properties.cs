@@ -9,8 +9,6 @@ namespace Game.Marketing.Campaigns;
 
 public static partial class OrbenixManager
 {
-    public static ContextSyncTime? LastContextSyncTime => Ready(nameof(LastContextSyncTime)).LastContextSyncTime;
-
     public static bool IsPortrait => Ready(nameof(IsPortrait)).IsPortrait;
 
     public static Environment Environment

@@ -31,7 +31,6 @@ public static partial class OrbenixManager
     private static IDisposable? s_host;
     private static OrbenixPlatformAPI? s_callbacksAttachedTo;
 
-    public static event Action? OnConfigLoaded;
     public static event Action<int>? OnSessionChanged;
     public static event Action? OnSubscriptionStatusChanged;
     public static event Action? OnInAppStatusChanged;
