@@ -156,6 +156,8 @@ public sealed class DesktopHost
     {
         runtime.MakeProcessDefault();
         ProcessErrors.RouteTo(runtime);
+        // The Android class bridge answers the device's API level from the platform settings.
+        AndroidStaticFields.Set(AndroidStaticFields.BuildVersionClass, AndroidStaticFields.SdkIntField, runtime.PlatformSettings.Notifications.AndroidApiLevel);
         // The window plays sound when the machine has an audio device; headless runs stay silent.
         if (runtime.Renderer.IsVisible) Engine.Audio.AudioSystem.Install(runtime, Engine.Audio.AudioSystem.OpenDevice(runtime.Log.Warning));
         Game.Utilities.UtilityAdapters.Install();

@@ -1,4 +1,5 @@
 using Engine.Platform.Analytics;
+using Engine.Platform.Notifications;
 using Engine.Storage;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
@@ -33,6 +34,9 @@ public sealed class PlatformSettings
 
     /// <summary>The analytics SDK stand-in: its dependency answer and how its check misbehaves.</summary>
     public AnalyticsSdkSettings AnalyticsSdk { get; set; } = new();
+
+    /// <summary>The notification centre stand-in: the API level, how the permission prompt is answered, a failing call.</summary>
+    public NotificationCenterSettings Notifications { get; set; } = new();
 
     /// <summary>The overrides file of a data folder.</summary>
     public static string PathIn(string dataDirectory) => SafePath.Combine(dataDirectory, FolderName, FileName);
@@ -126,5 +130,7 @@ public sealed class PlatformSettings
     {
         AnalyticsSdk ??= new AnalyticsSdkSettings();
         AnalyticsSdk.Normalise();
+        Notifications ??= new NotificationCenterSettings();
+        Notifications.Normalise();
     }
 }

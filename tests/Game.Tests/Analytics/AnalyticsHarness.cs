@@ -5,6 +5,8 @@ using Engine.Platform;
 using Engine.Platform.Analytics;
 using Game.Analytics;
 using Game.Analytics.Drivers;
+using Game.Analytics.Notifications;
+using Engine.Platform.Notifications;
 using Game.Kernel.Config;
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
@@ -28,7 +30,8 @@ public sealed class AnalyticsHarness : IDisposable
     private bool _stopped;
 
     /// <param name="analyticsJson">The "Analytics" section file; the shipped one by default.</param>
-    /// <param name="countDayOne">Whether a new player's first-day minutes are counted; off by default, so long loads log no minutes.</param>
+    /// <param name="countDayOne">Whether a new player's first-day minutes are counted and the notification permission asked; off by
+    /// default (the player has played ten minutes and allowed notifications), so loads log no events of their own.</param>
     public AnalyticsHarness(string? dataFolder = null, PlatformSettings? platform = null, int session = 2, string? analyticsJson = null,
         bool countDayOne = false)
     {
@@ -38,7 +41,7 @@ public sealed class AnalyticsHarness : IDisposable
         if (!countDayOne && !File.Exists(common))
         {
             Directory.CreateDirectory(Path.GetDirectoryName(common)!);
-            File.WriteAllText(common, """{ "FirstOpen": "2025-01-01T12:00:00Z", "DayOneSessionPlayMinutes": 10 }""");
+            File.WriteAllText(common, """{ "FirstOpen": "2025-01-01T12:00:00Z", "DayOneSessionPlayMinutes": 10, "NotificationAccessGranted": 1 }""");
         }
         Platform = platform ?? new PlatformSettings();
         Scope = new KernelScope(new RuntimeOptions { DataDirectory = DataFolder, PlatformSettings = Platform });
@@ -64,6 +67,10 @@ public sealed class AnalyticsHarness : IDisposable
         OrbenixDriver = container.Resolve<OrbenixDriver>();
         Initializer = container.Resolve<AnalyticsSdkInitializer>();
         DayOne = container.Resolve<DayOneSessionTimeService>();
+        Notifications = container.Resolve<NotificationService>();
+        Centre = container.Resolve<NotificationCenter>();
+        // The API level comes from the platform settings here, not from the process-wide Android class bridge.
+        Notifications.Sender.ApiLevel = () => Platform.Notifications.AndroidApiLevel;
     }
 
     /// <summary>The shipped "Analytics" section file.</summary>
@@ -85,6 +92,8 @@ public sealed class AnalyticsHarness : IDisposable
     public OrbenixDriver OrbenixDriver { get; }
     public AnalyticsSdkInitializer Initializer { get; }
     public DayOneSessionTimeService DayOne { get; }
+    public NotificationService Notifications { get; }
+    public NotificationCenter Centre { get; }
     public Task? Loading { get; private set; }
 
     /// <summary>Event names the analytics SDK stand-in received, in order.</summary>
