@@ -33,6 +33,7 @@ public sealed class NotificationCenter : IDisposable
     private readonly List<NotificationChannel> _channels = new();
     private readonly List<NotificationEntry> _pending = new();
     private readonly List<NotificationEntry> _shown = new();
+    private readonly List<NotificationEntry> _delivered = new();
     private readonly IDisposable _frames;
     private readonly NotificationCenterView? _view;
     private NotificationPermissionStatus _permission;
@@ -70,6 +71,9 @@ public sealed class NotificationCenter : IDisposable
     /// <summary>Notifications still to fire, by fire time.</summary>
     public IReadOnlyList<NotificationEntry> Pending => _pending.OrderBy(e => e.Notification.FireTime).ToArray();
 
+    /// <summary>Notifications shown in this run, newest last (the last 20), whether or not they are still in the tray.</summary>
+    public IReadOnlyList<NotificationEntry> Delivered => _delivered.ToArray();
+
     /// <summary>Notifications in the tray, newest last.</summary>
     public IReadOnlyList<NotificationEntry> Shown => _shown.ToArray();
 
@@ -81,7 +85,7 @@ public sealed class NotificationCenter : IDisposable
     public NotificationIntent? LastIntent { get; private set; }
 
     /// <summary>Raised when a notification is shown (falls due).</summary>
-    public event Action<NotificationEntry>? Delivered;
+    public event Action<NotificationEntry>? NotificationShown;
 
     public void Initialize()
     {
@@ -191,12 +195,13 @@ public sealed class NotificationCenter : IDisposable
     public void CancelAllDisplayedNotifications() => Change(NotificationCenterCall.Cancel, _shown.Clear);
 
     /// <summary>
-    /// The user taps a shown notification: it becomes the launching intent, leaves the tray when it cancels itself,
-    /// and the app goes to the background and comes back. False when no shown notification has this id.
+    /// The user taps a notification of the tray, or the banner of one shown in this run (the app may have cleared the
+    /// tray since): it becomes the launching intent, leaves the tray when it cancels itself, and the app goes to the
+    /// background and comes back. False when no such notification has this id.
     /// </summary>
     public bool Tap(int id)
     {
-        var entry = _shown.Find(e => e.Id == id);
+        var entry = _shown.Find(e => e.Id == id) ?? _delivered.FindLast(e => e.Id == id);
         if (entry is null) return false;
         LastIntent = new NotificationIntent(entry.Id, entry.ChannelId, entry.Notification.Copy());
         if (entry.Notification.ShouldAutoCancel) _shown.Remove(entry);
@@ -253,7 +258,9 @@ public sealed class NotificationCenter : IDisposable
             var shown = entry with { Notification = notification.Copy() };
             _shown.Add(shown);
             _view?.Show(shown);
-            Delivered?.Invoke(shown);
+            _delivered.Add(shown);
+            if (_delivered.Count > 20) _delivered.RemoveAt(0);
+            NotificationShown?.Invoke(shown);
         }
         Save();
     }

@@ -70,7 +70,7 @@ public sealed class NotificationsConfigDrawer : ConfigSectionDrawer<Notification
             EngineLog.Info(Tag + "DeleteNotificationChannel id=" + id);
             _centre().DeleteNotificationChannel(id);
             config.AndroidCustomChannels.RemoveAt(index);
-            Gui.Changed = true;
+            if (GuiSystem.Current is not null) Gui.Changed = true;
         }
     }
 
