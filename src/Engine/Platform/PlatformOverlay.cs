@@ -21,7 +21,7 @@ public sealed class PlatformOverlay : IDisposable
     private PlatformOverlay(EngineRuntime runtime)
     {
         _runtime = runtime;
-        _render = runtime.Loop.SubscribeRender(Draw);
+        _render = runtime.Loop.SubscribeTopmostRender(Draw);
         _input = runtime.Loop.Subscribe(FramePhase.Update, HandleInput);
     }
 
