@@ -17,7 +17,6 @@ public static class BootstrapScene
         {
             var go = new GameObject("BootstrapView");
             go.AddComponent<BootstrapView>().TitleFont = font;
-            go.AddComponent<Engine.Audio.ClickSoundOnKeyPress>();
             Game.Kernel.Startup.KernelBootstrap.Create();
 #if DEVELOPMENT
             go.AddComponent<Game.Ui.Widgets.WidgetsSampleOpener>();

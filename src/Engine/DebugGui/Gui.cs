@@ -210,10 +210,18 @@ public static class Gui
     public static long LongField(RectangleF rect, long value, long min = long.MinValue, long max = long.MaxValue) =>
         NumericField(rect, value, t => NumericText.ParseLong(t, value, min, max), NumericText.Format);
 
+    public static ulong ULongField(RectangleF rect, ulong value, ulong min = ulong.MinValue, ulong max = ulong.MaxValue) =>
+        NumericField(rect, value, t => NumericText.ParseULong(t, value, min, max), NumericText.Format);
+
     /// <summary>A float field committed like <see cref="IntField"/>: commas count as decimal points, the text is read
     /// with the invariant culture (sign, decimal point, exponent; no group separators).</summary>
     public static float FloatField(RectangleF rect, float value, float min = float.MinValue, float max = float.MaxValue) =>
         NumericField(rect, value, t => NumericText.ParseFloat(t, value, min, max), NumericText.Format);
+
+    /// <summary>A one-line field for any value shown as text: the typed text is kept while the field has the focus and
+    /// read by <paramref name="parse"/> when the edit is committed, as <see cref="IntField"/> does.</summary>
+    public static T ParsedField<T>(RectangleF rect, T value, Func<string, T> parse, Func<T, string> format) where T : IEquatable<T> =>
+        NumericField(rect, value, parse, format);
 
     private static T NumericField<T>(RectangleF rect, T value, Func<string, T> commit, Func<T, string> format) where T : IEquatable<T>
     {

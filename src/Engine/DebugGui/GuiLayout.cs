@@ -157,6 +157,13 @@ public static class GuiLayout
     public static long LongField(long value, long min = long.MinValue, long max = long.MaxValue, params GuiLayoutOption[] options) =>
         Gui.LongField(Rect(NumericText.Format(value), S.Skin.TextField, options, minChars: 4), value, min, max);
 
+    public static ulong ULongField(ulong value, ulong min = ulong.MinValue, ulong max = ulong.MaxValue, params GuiLayoutOption[] options) =>
+        Gui.ULongField(Rect(NumericText.Format(value), S.Skin.TextField, options, minChars: 4), value, min, max);
+
+    /// <summary>A field for a value shown as text and read back when the edit is committed (see <see cref="Gui.ParsedField"/>).</summary>
+    public static T ParsedField<T>(T value, Func<string, T> parse, Func<T, string> format, params GuiLayoutOption[] options) where T : IEquatable<T> =>
+        Gui.ParsedField(Rect(format(value), S.Skin.TextField, options, minChars: 4), value, parse, format);
+
     public static float FloatField(float value, float min = float.MinValue, float max = float.MaxValue, params GuiLayoutOption[] options) =>
         Gui.FloatField(Rect(NumericText.Format(value), S.Skin.TextField, options, minChars: 4), value, min, max);
 

@@ -19,6 +19,15 @@ public static class NumericText
     public static long ParseLong(string? text, long previous, long min = long.MinValue, long max = long.MaxValue) =>
         long.TryParse(text, IntegerStyle, CultureInfo.InvariantCulture, out var v) ? Math.Clamp(v, Math.Min(min, max), max) : previous;
 
+    public static ulong ParseULong(string? text, ulong previous, ulong min = ulong.MinValue, ulong max = ulong.MaxValue)
+    {
+        if (text is null) return previous;
+        var trimmed = text.Trim();
+        // A negative number is below every unsigned one: it reads as the minimum rather than failing.
+        if (trimmed.StartsWith('-') && long.TryParse(trimmed, IntegerStyle, CultureInfo.InvariantCulture, out _)) return Math.Min(min, max);
+        return ulong.TryParse(trimmed, IntegerStyle, CultureInfo.InvariantCulture, out var v) ? Math.Clamp(v, Math.Min(min, max), max) : previous;
+    }
+
     public static float ParseFloat(string? text, float previous, float min = float.MinValue, float max = float.MaxValue)
     {
         if (text is null) return previous;
@@ -29,6 +38,8 @@ public static class NumericText
     public static string Format(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     public static string Format(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    public static string Format(ulong value) => value.ToString(CultureInfo.InvariantCulture);
 
     public static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

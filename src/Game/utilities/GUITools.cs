@@ -1,161 +1,296 @@
+using System.Collections;
 using System.Globalization;
-using System.Reflection;
+using System.Numerics;
 using Engine.Assets;
 using Engine.DebugGui;
-using Utilities.Reflection;
+using Engine.Drawing;
+using Engine.Ui.Graphics;
+using Utilities.Preferences;
 
 namespace Game.Utilities;
 
 /// <summary>
-/// The row editors every debug page draws with: boxed sections, one-row fields of a label column and an editor,
-/// and the object drawer that edits every simple read-write property of an object. Property lists are built
-/// once per type.
+/// The toolkit every debug page draws with, on top of the engine's immediate-mode GUI: boxed sections, foldouts
+/// whose state persists in <see cref="Prefs"/>, one-row field editors, a dropdown, an asset-reference field and
+/// the scaling of the whole GUI to the safe area. Each call lays out and draws its controls for the current pass
+/// and returns the edited value; the caller keeps every value and dropdown record.
 /// </summary>
-public static class GUITools
+public static partial class GUITools
 {
-    public const float LabelSize = 155;
-    public const float ShortLabelSize = 75;
-    public const float ListIndexSize = 25;
-    public const float EditButtonSize = 23;
+    public const int LabelSize = 155;
+    public const int ShortLabelSize = 75;
+    public const int ListIndexSize = 25;
+    public const int EditButtonSize = 23;
 
-    private static readonly Dictionary<Type, SimpleProperty[]> s_properties = new();
+    private const string FoldStateSuffix = "_fold-state";
+    private const float FoldGlyphWidth = 18;
+    private const float SliderValueWidth = 45;
 
-    /// <summary>A boxed vertical group, with a bold title when one is given.</summary>
-    public static void BeginSection(string? title = null)
+    private static GuiStyle? s_buttonStyle;
+    private static GuiStyle? s_separatorStyle;
+
+    /// <summary>The toolkit's copy of the skin's "button" style, taken on first use.</summary>
+    public static GuiStyle ButtonStyle => s_buttonStyle ??= new GuiStyle(Gui.Skin.Button);
+
+    // ---- sections -----------------------------------------------------------------------------------
+
+    public static void BeginSection() => GuiLayout.BeginVertical(Gui.Skin.Box);
+
+    public static void BeginSection(string? title)
     {
-        GuiLayout.BeginVertical("box");
-        if (!string.IsNullOrEmpty(title)) GuiLayout.Label(title, new GuiStyle(Gui.Skin.Label) { FontStyle = FontStyle.Bold });
+        BeginSection();
+        GuiLayout.Label(title);
+    }
+
+    public static IDisposable BeginSectionScope()
+    {
+        BeginSection();
+        return SectionScope.Instance;
     }
 
     public static void EndSection() => GuiLayout.EndVertical();
 
+    private sealed class SectionScope : IDisposable
+    {
+        public static readonly SectionScope Instance = new();
+
+        public void Dispose() => EndSection();
+    }
+
+    /// <summary>A thin line across the width in the given colour.</summary>
+    public static void Separation(Color color)
+    {
+        s_separatorStyle ??= new GuiStyle(Gui.Skin.Box)
+        {
+            Margin = new Engine.DebugGui.RectOffset(0, 0, 4, 4),
+            FixedHeight = 1,
+        };
+        var tint = Gui.Color;
+        Gui.Color = color;
+        GuiLayout.Box(null, s_separatorStyle);
+        Gui.Color = tint;
+    }
+
+    // ---- foldouts -----------------------------------------------------------------------------------
+
+    /// <summary>A row: a space, the glyph "▼" (open) or "▶" (closed), and a toggle with the label; returns the new state.</summary>
+    public static bool DrawFoldout(string? label, bool value, float offset = 0)
+    {
+        GuiLayout.BeginHorizontal();
+        if (offset > 0) GuiLayout.Space(offset);
+        GuiLayout.Label(value ? "▼" : "▶", GuiLayout.Width(FoldGlyphWidth));
+        value = GuiLayout.Toggle(value, label, ButtonStyle);
+        GuiLayout.EndHorizontal();
+        return value;
+    }
+
+    public static bool IsFolded(string sectionName, Prefs prefs) => IsFolded(sectionName, sectionName, prefs);
+
+    /// <summary>A foldout whose state lives in the prefs under prefsKey + "_fold-state"; written only when it changes.</summary>
+    public static bool IsFolded(string sectionName, string prefsKey, Prefs prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        string key = prefsKey + FoldStateSuffix;
+        bool stored = prefs.GetBool(key);
+        bool open = DrawFoldout(sectionName, stored);
+        if (open != stored) prefs.SetBool(key, open);
+        return open;
+    }
+
+    public static bool IsFolded(int leftSpace, string sectionName, string prefsKey, Prefs prefs)
+    {
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Space(leftSpace);
+        bool open = IsFolded(sectionName, prefsKey, prefs);
+        GuiLayout.EndHorizontal();
+        return open;
+    }
+
+    // ---- one-row editors ----------------------------------------------------------------------------
+
+    /// <summary>Opens a field row: a label column of <paramref name="size"/> unless the label is exactly the empty text.</summary>
+    private static void BeginRow(string? label, float size)
+    {
+        GuiLayout.BeginHorizontal();
+        if (label is not "") GuiLayout.Label(label, GuiLayout.Width(size));
+    }
+
+    /// <summary>A multi-line text area; returns the text as edited in this pass.</summary>
     public static string DrawTextField(string? label, string? value, float size = LabelSize)
     {
         BeginRow(label, size);
-        var result = GuiLayout.TextField(value ?? "");
+        var text = GuiLayout.TextArea(value ?? "");
         GuiLayout.EndHorizontal();
-        return result;
+        return text;
     }
 
     public static bool DrawToggleField(string? label, bool value, float size = LabelSize)
     {
         BeginRow(label, size);
-        var result = GuiLayout.Toggle(value, "");
+        value = GuiLayout.Toggle(value, null);
         GuiLayout.EndHorizontal();
-        return result;
+        return value;
     }
 
     public static int DrawIntField(string? label, int value, int min = int.MinValue, int max = int.MaxValue, float size = LabelSize)
     {
         BeginRow(label, size);
-        var result = GuiLayout.IntField(value, min, max);
+        value = GuiLayout.IntField(value, min, max);
         GuiLayout.EndHorizontal();
-        return result;
+        return value;
+    }
+
+    public static long DrawLongField(string? label, long value, long min = long.MinValue, long max = long.MaxValue, float size = LabelSize)
+    {
+        BeginRow(label, size);
+        value = GuiLayout.LongField(value, min, max);
+        GuiLayout.EndHorizontal();
+        return value;
+    }
+
+    /// <summary>An unsigned 64-bit editor: read as unsigned, so values above the signed maximum survive a pass.</summary>
+    public static ulong DrawULongField(string? label, ulong value, ulong min = ulong.MinValue, ulong max = ulong.MaxValue, float size = LabelSize)
+    {
+        BeginRow(label, size);
+        value = GuiLayout.ULongField(value, min, max);
+        GuiLayout.EndHorizontal();
+        return value;
     }
 
     public static float DrawFloatField(string? label, float value, float min = float.MinValue, float max = float.MaxValue, float size = LabelSize)
     {
         BeginRow(label, size);
-        var result = GuiLayout.FloatField(value, min, max);
+        value = GuiLayout.FloatField(value, min, max);
         GuiLayout.EndHorizontal();
-        return result;
-    }
-
-    /// <summary>A slider with its value beside it, rounded to two decimals.</summary>
-    public static float DrawSliderField(string? label, float value, float min, float max, float size = LabelSize)
-    {
-        BeginRow(label, size);
-        var result = (float)Math.Round(GuiLayout.HorizontalSlider(value, min, max), 2);
-        GuiLayout.Label(result.ToString("0.##", CultureInfo.InvariantCulture), GuiLayout.Width(40));
-        GuiLayout.EndHorizontal();
-        return result;
-    }
-
-    /// <summary>An asset reference edited as its text form.</summary>
-    public static AssetReference DrawAssetReference(string? label, AssetReference? value, float size = LabelSize)
-    {
-        var text = DrawTextField(label, value?.ToReferenceText() ?? "", size);
-        return text == (value?.ToReferenceText() ?? "") && value is not null ? value : AssetReferenceExtensions.CreateAssetReference(text);
-    }
-
-    /// <summary>The editor for a value by its run-time type; a type without an editor is shown read-only and returned unchanged.</summary>
-    public static object? DrawField(string? label, object? value, float size = LabelSize, ValueRangeAttribute? range = null)
-    {
-        switch (value)
-        {
-            case bool b: return DrawToggleField(label, b, size);
-            case int i when range is not null: return (int)DrawSliderField(label, i, range.MinValue, range.MaxValue, size);
-            case int i: return DrawIntField(label, i, int.MinValue, int.MaxValue, size);
-            case short s:
-                return (short)DrawIntField(label, s, (int)(range?.MinValue ?? short.MinValue), (int)(range?.MaxValue ?? short.MaxValue), size);
-            case ushort u: return (ushort)DrawIntField(label, u, 0, ushort.MaxValue, size);
-            case byte b8: return (byte)DrawIntField(label, b8, 0, byte.MaxValue, size);
-            case float f when range is not null: return DrawSliderField(label, f, range.MinValue, range.MaxValue, size);
-            case float f: return DrawFloatField(label, f, float.MinValue, float.MaxValue, size);
-            case string text: return DrawTextField(label, text, size);
-            case AssetReference reference: return DrawAssetReference(label, reference, size);
-            case Enum e: return DrawEnumField(label, e, size);
-            default:
-                BeginRow(label, size);
-                GuiLayout.Label(value?.ToString() ?? "null");
-                GuiLayout.EndHorizontal();
-                return value;
-        }
+        return value;
     }
 
     /// <summary>
-    /// Edits every public read-write property of the object whose value has an editor (numbers, toggles, texts, enumerations,
-    /// asset references), in declaration order, except the named ones; ranged numbers are sliders.
+    /// Shows RRGGBBAA; an edit (committed like the number fields) reads '#' with hex digits, a colour name, or eight
+    /// hex digits without '#', so editing the digits shown changes the colour. Text that does not parse keeps the colour.
     /// </summary>
-    public static void DrawSimpleFields(object target, params string[] excluded)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        foreach (var property in PropertiesOf(target.GetType()))
-        {
-            if (excluded.Length > 0 && Array.IndexOf(excluded, property.Name) >= 0) continue;
-            var value = property.Info.GetValue(target);
-            if (value is null && property.Info.PropertyType == typeof(string)) value = "";
-            if (value is null && property.Info.PropertyType == typeof(AssetReference)) value = new AssetReference();
-            var edited = DrawField(property.Name, value, LabelSize, property.Range);
-            if (!Equals(edited, value)) property.Info.SetValue(target, edited);
-        }
-    }
-
-    private static Enum DrawEnumField(string? label, Enum value, float size)
+    public static Color DrawColorField(string? label, Color value, float size = LabelSize)
     {
         BeginRow(label, size);
-        var pressed = GuiLayout.Button(value.ToString());
+        value = GuiLayout.ParsedField(value, text => ParseColor(text, out var color) ? color : value, ColorUtility.ToHtmlStringRGBA);
         GuiLayout.EndHorizontal();
-        if (!pressed) return value;
-        var values = Enum.GetValues(value.GetType());
-        var index = Array.IndexOf(values, value);
-        Gui.Changed = true;
-        return (Enum)values.GetValue((index + 1) % values.Length)!;
+        return value;
     }
 
-    /// <summary>A row: the label column (none for an empty label), then the caller's editor; the caller ends the row.</summary>
-    private static void BeginRow(string? label, float size)
+    internal static bool ParseColor(string text, out Color color)
     {
-        GuiLayout.BeginHorizontal();
-        if (label is not { Length: 0 }) GuiLayout.Label(label, GuiLayout.Width(size));
+        text = text.Trim();
+        if (ColorUtility.TryParseHtmlString(text, out color)) return true;
+        return text.Length == 8 && ColorUtility.TryParseHtmlString("#" + text, out color);
     }
 
-    private static SimpleProperty[] PropertiesOf(Type type)
+    /// <summary>A slider whose value is kept to two decimals (halves to even), with the value shown beside it.</summary>
+    public static float DrawSliderField(string? label, float value, float min, float max, float size = LabelSize)
     {
-        if (s_properties.TryGetValue(type, out var cached)) return cached;
-        var list = new List<SimpleProperty>();
-        foreach (var info in type.GetProperties(BindingFlags.Public | BindingFlags.Instance).OrderBy(p => p.MetadataToken))
+        BeginRow(label, size);
+        float v = GuiLayout.HorizontalSlider(value, min, max);
+        v = RoundToHundredths(v);
+        GuiLayout.Label(string.Format(CultureInfo.InvariantCulture, "[{0}]", v), GuiLayout.Width(SliderValueWidth));
+        GuiLayout.EndHorizontal();
+        return v;
+    }
+
+    internal static float RoundToHundredths(float v) => (float)(Math.Round((decimal)v * 100m, MidpointRounding.ToEven) / 100m);
+
+    // ---- dropdown -----------------------------------------------------------------------------------
+
+    public static DropdownData DrawDropdownList(DropdownData dropdownData, IReadOnlyList<string> list, float scrollHeight, GuiStyle? buttonStyle = null) =>
+        DrawDropdownList(dropdownData, list, buttonStyle, [GuiLayout.Height(scrollHeight)], null);
+
+    /// <summary>A foldout labelled with the selected item that opens a one-column list of all items.</summary>
+    public static DropdownData DrawDropdownList(DropdownData dropdownData, IReadOnlyList<string> list, GuiStyle? buttonStyle = null,
+        GuiLayoutOption[]? scrollOptions = null, GuiLayoutOption[]? gridOptions = null)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        var style = buttonStyle ?? ButtonStyle;
+        var data = dropdownData;
+        GuiLayout.BeginVertical();
+        string caption = (uint)data.Index < (uint)list.Count ? list[data.Index] : "";
+        bool open = DrawFoldout(caption, data.IsOpen);
+        if (open)
         {
-            if (info.GetMethod?.IsPublic != true || info.SetMethod?.IsPublic != true || info.GetIndexParameters().Length > 0) continue;
-            var t = info.PropertyType;
-            var simple = t == typeof(bool) || t == typeof(int) || t == typeof(short) || t == typeof(ushort) || t == typeof(byte) || t == typeof(float)
-                         || t == typeof(string) || t == typeof(AssetReference) || t.IsEnum;
-            if (simple) list.Add(new SimpleProperty(info.Name, info, info.GetCustomAttribute<ValueRangeAttribute>()));
+            data.ScrollPosition = GuiLayout.BeginScrollView(data.ScrollPosition, scrollOptions ?? []);
+            int chosen = GuiLayout.SelectionGrid(data.Index, list, 1, style, gridOptions ?? []);
+            GuiLayout.EndScrollView();
+            if (chosen != data.Index)
+            {
+                data.IsSelect = true;
+                data.IsOpen = false;
+                data.Index = chosen;
+            }
+            else
+            {
+                data.IsSelect = false;
+                data.IsOpen = true;
+            }
         }
-        cached = list.ToArray();
-        s_properties[type] = cached;
-        return cached;
+        else
+        {
+            data.IsSelect = false;
+            data.IsOpen = false;
+        }
+        GuiLayout.EndVertical();
+        return data;
     }
 
-    private sealed record SimpleProperty(string Name, PropertyInfo Info, ValueRangeAttribute? Range);
+    // ---- asset references ---------------------------------------------------------------------------
+
+    /// <summary>The reference as "guid" or "guid:subObject" in a text area; a new reference from the edited text on every draw.</summary>
+    public static AssetReference DrawAssetReference(string? label, AssetReference? value, float size = LabelSize)
+    {
+        string text = value is null || string.IsNullOrEmpty(value.AssetGUID) ? "" : value.ToReferenceText();
+        return AssetReferenceExtensions.CreateAssetReference(DrawTextField(label, text, size));
+    }
+
+    // ---- scaling ------------------------------------------------------------------------------------
+
+    /// <summary>Scales the GUI so the safe area is <paramref name="screenWidth"/> units wide; returns the usable rectangle in those units.</summary>
+    public static RectangleF ResizeGUI(int screenWidth, float botOffset = 0)
+    {
+        var screen = Engine.Loop.EngineRuntime.Current.Screen;
+        var safe = screen.SafeArea;
+        float scale = safe.Width / screenWidth;
+        Gui.Matrix = Matrix4x4.CreateScale(scale, scale, 1f);
+        return new RectangleF(safe.X / scale, (screen.Height - safe.Height - safe.Y) / scale, screenWidth, (safe.Height - botOffset) / scale);
+    }
+
+    // ---- numeric texts ------------------------------------------------------------------------------
+
+    /// <summary>The texts "0" … count − 1, produced lazily; resetting an enumerator is not supported.</summary>
+    public static IEnumerable<string> GetNumericEnum(int count) => new NumericTexts(count);
+
+    private sealed class NumericTexts(int count) : IEnumerable<string>
+    {
+        public IEnumerator<string> GetEnumerator() => new Enumerator(count);
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+        private sealed class Enumerator(int count) : IEnumerator<string>
+        {
+            private int _next;
+
+            public string Current { get; private set; } = "";
+
+            object IEnumerator.Current => Current;
+
+            public bool MoveNext()
+            {
+                if (_next >= count) return false;
+                Current = _next.ToString(CultureInfo.InvariantCulture);
+                _next++;
+                return true;
+            }
+
+            public void Reset() => throw new NotSupportedException();
+
+            public void Dispose()
+            {
+            }
+        }
+    }
 }

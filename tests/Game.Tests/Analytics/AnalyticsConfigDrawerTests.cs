@@ -64,7 +64,7 @@ public sealed class AnalyticsConfigDrawerTests
         IDebugEntry page = h.Services.OfType<ConfigService>().Single();
         var gui = new DebugGuiHarness(() => page.Draw(Prefs(h)));
         gui.Frame();
-        gui.Press("\u25b6 Analytics");
+        gui.Press("Analytics");
         Assert.False(gui.Shows("settings_open"));
         gui.Press("\u25b6 Analytics SDK");
         Assert.Equal(1, _store.GetInt("Pages.AnalyticsConfigDrawer.Analytics SDK.b", 0));

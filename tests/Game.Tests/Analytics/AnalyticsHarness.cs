@@ -75,7 +75,7 @@ public sealed class AnalyticsHarness : IDisposable
         Notifications = container.Resolve<NotificationService>();
         Centre = container.Resolve<NotificationCenter>();
         // The API level comes from the platform settings here, not from the process-wide Android class bridge.
-        Notifications.Sender.ApiLevel = () => Platform.Notifications.AndroidApiLevel;
+        Notifications.Sender.ApiLevel = () => Platform.Android.SdkInt;
         // The default player allowed notifications, on the platform too.
         if (defaultPlayer) Centre.SetPermission(NotificationPermissionStatus.Allowed);
     }

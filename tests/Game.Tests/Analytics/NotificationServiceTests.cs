@@ -16,7 +16,7 @@ public sealed class NotificationServiceTests
     private static PlatformSettings Platform(int apiLevel = 33, NotificationPromptAnswer answer = NotificationPromptAnswer.Allow)
     {
         var settings = new PlatformSettings();
-        settings.Notifications.AndroidApiLevel = apiLevel;
+        settings.Android.SdkInt = apiLevel;
         settings.Notifications.PromptAnswer = answer;
         return settings;
     }

@@ -1,5 +1,6 @@
 using Game.Kernel.Build;
 using Game.Kernel.Debug;
+using Game.Utilities;
 using Utilities.Preferences;
 using BuildEnvironment = Game.Kernel.Build.Environment;
 
@@ -87,30 +88,25 @@ public sealed class BuildInfoTests
     [Fact]
     public void The_debug_page_shows_only_the_version_for_an_invalid_record()
     {
-        var rows = new Rows();
-        var page = new BuildInfoDrawer(rows, () => BuildInfo.Load(null, AppVersion));
-        Assert.Equal(DebugEntryResult.Nothing, page.Draw(new Prefs("t", null, new MemoryKeyValueStore())));
-        Assert.Equal(["Version=9.8.7", "This build wasn't made by CI"], rows.Lines);
+        var page = new BuildInfoDrawer(() => BuildInfo.Load(null, AppVersion));
+        var result = DebugEntryResult.Close;
+        var gui = new Game.Tests.Utilities.DebugGui.GuiPass(() => result = page.Draw(new Prefs("t", null, new MemoryKeyValueStore())));
+        gui.Frame();
+        Assert.Equal(DebugEntryResult.Nothing, result);
+        Assert.Equal(["Version", "9.8.7", "This build wasn't made by CI"], gui.Texts);
     }
 
     [Fact]
     public void The_debug_page_lists_a_valid_record_with_its_submodules()
     {
-        var rows = new Rows();
-        var page = new BuildInfoDrawer(rows, () => BuildInfo.Load("""{"VERSION":"1.0","NUMBER":3,"SUBMODULES":"x|y","ACTOR":"me"}""", AppVersion));
-        page.Draw(new Prefs("t", null, new MemoryKeyValueStore()));
-        Assert.Equal(["Version=1.0", "Build Number=3", "Environment=Staging", "Type=Development", "Distributor=TestDistribution",
-            "Branch=", "Commit=", "Notes=", "Run Id=0", "Built By=me", "Submodules:", "=x", "=y"], rows.Lines);
+        var page = new BuildInfoDrawer(() => BuildInfo.Load("""{"VERSION":"1.0","NUMBER":3,"SUBMODULES":"x|y","ACTOR":"me"}""", AppVersion));
+        var gui = new Game.Tests.Utilities.DebugGui.GuiPass(() => page.Draw(new Prefs("t", null, new MemoryKeyValueStore())));
+        gui.Frame();
+        Assert.Equal(["Version", "1.0", "Build Number", "3", "Environment", "Staging", "Type", "Development", "Distributor", "TestDistribution",
+            "Branch", "Commit", "Notes", "Run Id", "0", "Built By", "me", "Submodules:", "x", "y"], gui.Texts);
+        // The label column is the toolkit's 155 units wide; the submodules draw no label column.
+        Assert.True(gui.Where("1.0").X >= GUITools.LabelSize);
+        Assert.True(gui.Where("x").X < 20);
         Assert.Equal(("Build Info", false, 0.9f), (page.Name, page.Foldable, page.SortingWeight));
-    }
-
-    private sealed class Rows : IDebugRows
-    {
-        public List<string> Lines { get; } = new();
-        public void DrawTextField(string label, string text, float labelWidth) => Lines.Add(label + "=" + text);
-        public void Label(string text) => Lines.Add(text);
-        public bool Button(string text, bool enabled = true) => false;
-        public void BeginSection(string title) => Lines.Add("<" + title);
-        public void EndSection() => Lines.Add(">");
     }
 }

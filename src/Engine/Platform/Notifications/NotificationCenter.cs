@@ -38,6 +38,7 @@ public sealed class NotificationCenter : IDisposable
     private readonly NotificationCenterView? _view;
     private NotificationPermissionStatus _permission;
     private NotificationPermissionRequest? _openRequest;
+    private PlatformOverlay.PlatformWindow? _prompt;
     private int _nextId = 1;
     private bool _disposed;
 
@@ -79,7 +80,7 @@ public sealed class NotificationCenter : IDisposable
 
     public NotificationPermissionStatus PermissionStatus => _permission;
 
-    /// <summary>The request whose prompt is up, or null.</summary>
+    /// <summary>The request still waiting for its answer (its prompt is up in the window), or null.</summary>
     public NotificationPermissionRequest? OpenRequest => _openRequest;
 
     public NotificationIntent? LastIntent { get; private set; }
@@ -133,6 +134,9 @@ public sealed class NotificationCenter : IDisposable
         {
             _openRequest = request;
             _permission = NotificationPermissionStatus.RequestPending;
+            if (HasWindow && Settings.PromptAnswer == NotificationPromptAnswer.Ask)
+                _prompt = PlatformOverlay.For(_runtime).Open(PromptText(_runtime.Options.ProductName), "",
+                    [("Allow", () => AnswerPrompt(true)), ("Don't allow", () => AnswerPrompt(false))]);
         }
         else
         {
@@ -141,12 +145,17 @@ public sealed class NotificationCenter : IDisposable
         return request;
     }
 
+    /// <summary>The prompt's question.</summary>
+    public static string PromptText(string productName) => "Allow " + productName + " to send you notifications?";
+
     /// <summary>The user answers the open prompt: allowed or denied.</summary>
     public void AnswerPrompt(bool allow)
     {
         var request = _openRequest;
         if (request is null) return;
         _openRequest = null;
+        _prompt?.Close();
+        _prompt = null;
         request.Status = allow ? NotificationPermissionStatus.Allowed : NotificationPermissionStatus.Denied;
         SetPermission(request.Status);
     }
@@ -265,7 +274,7 @@ public sealed class NotificationCenter : IDisposable
         Save();
     }
 
-    private bool MayPost() => Settings.AndroidApiLevel < 33 || _permission == NotificationPermissionStatus.Allowed;
+    private bool MayPost() => _runtime.PlatformSettings.Android.SdkInt < 33 || _permission == NotificationPermissionStatus.Allowed;
 
     private void Fail(NotificationCenterCall call)
     {

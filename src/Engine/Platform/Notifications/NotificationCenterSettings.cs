@@ -1,11 +1,8 @@
 namespace Engine.Platform.Notifications;
 
-/// <summary>How the notification centre stand-in behaves; the defaults are a phone on which the user is asked.</summary>
+/// <summary>How the notification centre stand-in behaves; the defaults are a phone on which the user is asked. The API level is <see cref="AndroidSettings.SdkInt"/>.</summary>
 public sealed class NotificationCenterSettings
 {
-    /// <summary>The device's Android API level as the Android class bridge reports it (33 and above need the permission).</summary>
-    public int AndroidApiLevel { get; set; } = 33;
-
     /// <summary>How a permission request is answered: by the prompt (the window; allowed without one), or at once.</summary>
     public NotificationPromptAnswer PromptAnswer { get; set; } = NotificationPromptAnswer.Ask;
 
@@ -19,7 +16,6 @@ public sealed class NotificationCenterSettings
     {
         if (!Enum.IsDefined(PromptAnswer)) PromptAnswer = NotificationPromptAnswer.Ask;
         if (!Enum.IsDefined(FailingCall)) FailingCall = NotificationCenterCall.None;
-        if (AndroidApiLevel < 1) AndroidApiLevel = 1;
         if (float.IsNaN(BannerSeconds) || BannerSeconds < 1) BannerSeconds = 1;
         if (BannerSeconds > 60) BannerSeconds = 60;
     }

@@ -7,7 +7,8 @@ namespace Engine.Platform.Notifications;
 /// <summary>
 /// What the notification centre shows in the window, on the platform overlay: the banner of a notification that
 /// just fell due, sliding in at the top for a few seconds; the tray (a button at the bottom right that lists the
-/// shown notifications); and the permission prompt. A click on a banner or a tray row taps that notification.
+/// shown notifications). A click on a banner or a tray row taps that notification. (The permission prompt is a window
+/// of the platform overlay.)
 /// </summary>
 internal sealed class NotificationCenterView : IPlatformOverlayLayer, IDisposable
 {
@@ -17,7 +18,6 @@ internal sealed class NotificationCenterView : IPlatformOverlayLayer, IDisposabl
     private static readonly Color Ink = Color.FromBytes(30, 30, 36);
     private static readonly Color Soft = Color.FromBytes(90, 90, 100);
     private static readonly Color Accent = Color.FromBytes(52, 110, 220);
-    private static readonly Color Shade = Color.FromBytes(0, 0, 0, 140);
 
     private readonly NotificationCenter _centre;
     private readonly EngineRuntime _runtime;
@@ -31,7 +31,7 @@ internal sealed class NotificationCenterView : IPlatformOverlayLayer, IDisposabl
     {
         _centre = centre;
         _runtime = runtime;
-        _layer = PlatformOverlay.Of(runtime).Add(this);
+        _layer = PlatformOverlay.For(runtime).Add(this);
     }
 
     public void Show(NotificationEntry entry) => _banners.Enqueue(entry);
@@ -61,20 +61,12 @@ internal sealed class NotificationCenterView : IPlatformOverlayLayer, IDisposabl
             rect = rect with { Y = rect.Y - (1 - t) * (rect.Height + rect.Y) };
             DrawCard(renderer, rect, s, banner.Notification.Title, banner.Notification.Text);
         }
-        if (_centre.OpenRequest is not null) DrawPrompt(renderer, screen, s);
     }
 
     public bool HandleClick(Vector2 p, PlatformOverlay overlay)
     {
         var s = overlay.Scale;
         var screen = overlay.ScreenSize;
-        if (_centre.OpenRequest is not null)
-        {
-            var (allow, deny) = PromptButtons(screen, s);
-            if (allow.Contains(p)) _centre.AnswerPrompt(true);
-            else if (deny.Contains(p)) _centre.AnswerPrompt(false);
-            return true;
-        }
         if (_banner is { } banner && BannerRect(screen, s).Contains(p))
         {
             _centre.Tap(banner.Id);
@@ -139,72 +131,12 @@ internal sealed class NotificationCenterView : IPlatformOverlayLayer, IDisposabl
         renderer.DrawText(font, Fit(renderer, text ?? "", 18 * s, width), new Vector2(x, rect.Y + 48 * s), 18 * s, Soft, 1);
     }
 
-    private (RectangleF Allow, RectangleF Deny) PromptButtons(Vector2 screen, float s)
-    {
-        var card = PromptCard(screen, s);
-        var y = card.Bottom - 72 * s;
-        var w = (card.Width - 48 * s) / 2;
-        return (new RectangleF(card.X + 16 * s + w + 16 * s, y, w, 52 * s), new RectangleF(card.X + 16 * s, y, w, 52 * s));
-    }
-
-    private static RectangleF PromptCard(Vector2 screen, float s)
-    {
-        var w = Math.Min(screen.X - 40 * s, 460 * s);
-        var h = 230 * s;
-        return new RectangleF((screen.X - w) / 2, (screen.Y - h) / 2, w, h);
-    }
-
-    private void DrawPrompt(IRenderer renderer, Vector2 screen, float s)
-    {
-        renderer.DrawRectangle(new RectangleF(0, 0, screen.X, screen.Y), Shade);
-        var card = PromptCard(screen, s);
-        renderer.DrawRoundedRectangle(card, 0.15f, Card);
-        var font = renderer.DefaultFont;
-        var size = 24 * s;
-        var y = card.Y + 24 * s;
-        foreach (var line in Wrap(renderer, "Allow " + _runtime.Options.ProductName + " to send you notifications?", size, card.Width - 48 * s))
-        {
-            renderer.DrawText(font, line, new Vector2(card.X + 24 * s, y), size, Ink, 1);
-            y += size * 1.3f;
-        }
-        var (allow, deny) = PromptButtons(screen, s);
-        DrawButton(renderer, deny, "Don't allow", s, false);
-        DrawButton(renderer, allow, "Allow", s, true);
-    }
-
-    private static void DrawButton(IRenderer renderer, RectangleF rect, string label, float s, bool primary)
-    {
-        renderer.DrawRoundedRectangle(rect, 0.4f, primary ? Accent : Color.FromBytes(226, 228, 236));
-        var size = 22 * s;
-        var m = renderer.MeasureText(renderer.DefaultFont, label, size, 1);
-        renderer.DrawText(renderer.DefaultFont, label, new Vector2(rect.X + (rect.Width - m.X) / 2, rect.Y + (rect.Height - m.Y) / 2), size,
-            primary ? Color.White : Ink, 1);
-    }
-
     private static string Fit(IRenderer renderer, string text, float size, float width)
     {
         if (renderer.MeasureText(renderer.DefaultFont, text, size, 1).X <= width) return text;
         var cut = text.Length;
         while (cut > 0 && renderer.MeasureText(renderer.DefaultFont, text[..cut] + "…", size, 1).X > width) cut--;
         return text[..cut] + "…";
-    }
-
-    private static List<string> Wrap(IRenderer renderer, string text, float size, float width)
-    {
-        var lines = new List<string>();
-        var line = "";
-        foreach (var word in text.Split(' '))
-        {
-            var joined = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && renderer.MeasureText(renderer.DefaultFont, joined, size, 1).X > width)
-            {
-                lines.Add(line);
-                joined = word;
-            }
-            line = joined;
-        }
-        if (line.Length > 0) lines.Add(line);
-        return lines;
     }
 
     public void Dispose() => _layer.Dispose();

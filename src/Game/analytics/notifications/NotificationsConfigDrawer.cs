@@ -21,6 +21,8 @@ public sealed class NotificationsConfigDrawer : ConfigSectionDrawer<Notification
     private const string Tag = "[NotificationsConfigDrawer] ";
 
     private static readonly NotificationPresentation[] s_flags = [NotificationPresentation.Alert, NotificationPresentation.Badge, NotificationPresentation.Sound, NotificationPresentation.Vibrate];
+    private static readonly string[] s_excluded =
+        [nameof(NotificationsConfig.IOSPresentationOptions), nameof(NotificationsConfig.AndroidDefaultChannel), nameof(NotificationsConfig.AndroidCustomChannels)];
     private readonly SortedSet<int> _removals = new(Comparer<int>.Create((a, b) => b.CompareTo(a)));
     private readonly Func<NotificationCenter> _centre;
 
@@ -33,8 +35,7 @@ public sealed class NotificationsConfigDrawer : ConfigSectionDrawer<Notification
     public override void Draw(Prefs prefs, NotificationsConfig config, IReadOnlyList<ConfigSection> configs)
     {
         _removals.Clear();
-        GUITools.DrawSimpleFields(config, nameof(NotificationsConfig.IOSPresentationOptions), nameof(NotificationsConfig.AndroidDefaultChannel),
-            nameof(NotificationsConfig.AndroidCustomChannels));
+        GUITools.DrawSimpleFields(config, s_excluded);
         config.IOSPresentationOptions = DrawFlags(nameof(NotificationsConfig.IOSPresentationOptions), config.IOSPresentationOptions);
 
         GuiLayout.Label("Android Default Channel");

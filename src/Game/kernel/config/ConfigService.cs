@@ -98,4 +98,5 @@ public sealed partial class ConfigService : Service
             LogError("Can't delete " + folder + ": " + e.Message);
         }
     }
+
 }

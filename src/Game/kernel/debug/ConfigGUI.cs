@@ -1,49 +1,88 @@
+using System.Reflection;
 using Engine.DebugGui;
+using Engine.Platform;
+using Engine.Tasks;
 using Game.Kernel.Config;
 using Game.Utilities;
 using Utilities.Preferences;
+using Utilities.Reflection;
 
 namespace Game.Kernel.Debug;
 
-/// <summary>The drawers of the "Configs" page: one per section type, the section's own drawer class when there is one.</summary>
+/// <summary>The registry of section drawers and the drawing of every section on the "Configs" page.</summary>
 public static class ConfigGUI
 {
-    private static readonly Dictionary<Type, ConfigSectionDrawer> _drawers = new();
-    private static List<Type>? _drawersTypes;
+    public const string ShareButtonLabel = "Share↪";
+    private const string VisibleSuffix = ".Visible";
 
-    /// <summary>Every section in a box with a foldout whose state the prefs keep under the section name + ".Visible".</summary>
-    public static void DrawAllEntries(Prefs prefs, IReadOnlyList<ConfigSection> sections)
+    private static readonly Dictionary<Type, ConfigSectionDrawer> s_drawers = [];
+    private static List<Type>? s_drawersTypes;
+    private static IReadOnlyList<ConfigSection>? s_sortedFor;
+    private static int s_sortedCount;
+    private static ConfigSection[] s_sorted = [];
+
+    /// <summary>Draws every section, the framework's own first, each group by name; each in a box with its foldout.</summary>
+    public static void DrawAllEntries(Prefs prefs, IReadOnlyList<ConfigSection> sections, string? overrideFolder = null)
     {
         ArgumentNullException.ThrowIfNull(prefs);
         ArgumentNullException.ThrowIfNull(sections);
-        foreach (var section in sections.OrderBy(GetOrderName, StringComparer.CurrentCulture))
+        foreach (var section in Sorted(sections))
         {
             GUITools.BeginSection();
             var drawer = GetDrawer(section, sections);
-            var key = section.Name + ".Visible";
-            var visible = GuiLayout.Foldout(prefs.GetBool(key, drawer.DefaultVisible), section.Name);
+            string key = section.Name + VisibleSuffix;
+            bool visible = GUITools.DrawFoldout(section.Name, prefs.GetBool(key, drawer.DefaultVisible));
             prefs.SetBool(key, visible);
-            if (visible) drawer.DrawInternal(prefs, section, sections);
+            if (visible)
+            {
+                if (section.IsShareable) DrawSharedButton(section, overrideFolder);
+                drawer.DrawInternal(prefs, section, sections);
+            }
             GUITools.EndSection();
         }
     }
 
-    public static ConfigSectionDrawer GetDrawer(ConfigSection section, IReadOnlyList<ConfigSection> configs)
+    /// <summary>The drawer for the section's exact type: its own when the program has one, else the default; made once.</summary>
+    public static ConfigSectionDrawer GetDrawer(ConfigSection section, IReadOnlyList<ConfigSection> sections)
     {
         ArgumentNullException.ThrowIfNull(section);
+        s_drawersTypes ??= FindDrawerTypes();
         var type = section.GetType();
-        if (_drawers.TryGetValue(type, out var cached)) return cached;
-        _drawersTypes ??= FindDrawerTypes();
-        var drawerType = _drawersTypes.FirstOrDefault(t => t.BaseType!.GetGenericArguments()[0] == type);
-        var drawer = drawerType is null ? new ConfigSectionDrawer.Default() : (ConfigSectionDrawer)Activator.CreateInstance(drawerType)!;
-        _drawers[type] = drawer;
-        drawer.OnEnable(section, configs);
+        if (s_drawers.TryGetValue(type, out var drawer)) return drawer;
+        var drawerType = s_drawersTypes.FirstOrDefault(t => t.BaseType!.GetGenericArguments()[0] == type);
+        drawer = drawerType is null ? new ConfigSectionDrawer.Default() : (ConfigSectionDrawer)Activator.CreateInstance(drawerType)!;
+        s_drawers[type] = drawer;
+        drawer.OnEnable(section, sections);
         return drawer;
     }
 
-    /// <summary>The sort key: the framework's own sections (of this code module) first, each group by name.</summary>
-    public static string GetOrderName(ConfigSection section) =>
-        section.GetType().Assembly == typeof(ConfigGUI).Assembly ? "__" + section.Name : section.Name;
+    public static void DrawSharedButton(ConfigSection section) => DrawSharedButton(section, null);
+
+    /// <summary>"Share↪": sends the section's override file through the share sheet; nothing happens while there is none.</summary>
+    public static void DrawSharedButton(ConfigSection section, string? overrideFolder)
+    {
+        ArgumentNullException.ThrowIfNull(section);
+        if (!GuiLayout.Button(ShareButtonLabel, GuiLayout.Width(GUITools.LabelSize))) return;
+        string path = overrideFolder is null ? ConfigHelper.GetPersistentDataPath(section) : ConfigHelper.GetPersistentDataPath(overrideFolder, section);
+        if (!File.Exists(path)) return;
+        ShareSheet.Current.ShareFileAsync(path).Forget();
+    }
+
+    /// <summary>The sort key: the section's name, with "__" in front for the framework's own sections.</summary>
+    public static string GetOrderName(ConfigSection section)
+    {
+        ArgumentNullException.ThrowIfNull(section);
+        return section.GetType().Assembly == typeof(ConfigGUI).Assembly ? "__" + section.Name : section.Name;
+    }
+
+    private static ConfigSection[] Sorted(IReadOnlyList<ConfigSection> sections)
+    {
+        if (ReferenceEquals(sections, s_sortedFor) && sections.Count == s_sortedCount) return s_sorted;
+        s_sorted = sections.OrderBy(GetOrderName, StringComparer.CurrentCulture).ToArray();
+        s_sortedFor = sections;
+        s_sortedCount = sections.Count;
+        return s_sorted;
+    }
 
     private static List<Type> FindDrawerTypes()
     {
@@ -51,12 +90,20 @@ public static class ConfigGUI
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (System.Reflection.ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
-            foreach (var t in types)
+            try
             {
-                if (t.IsAbstract || t.BaseType is not { IsGenericType: true } baseType) continue;
-                if (baseType.GetGenericTypeDefinition() == typeof(ConfigSectionDrawer<>)) found.Add(t);
+                types = assembly.GetTypes();
+            }
+            catch (ReflectionTypeLoadException e)
+            {
+                types = e.Types.Where(t => t is not null).ToArray()!;
+            }
+            foreach (var type in types)
+            {
+                var baseType = type.BaseType;
+                if (type.IsAbstract || baseType is not { IsGenericType: true }) continue;
+                if (type.IsSubclassOfRawGeneric(typeof(ConfigSectionDrawer<>)) && baseType.GetGenericTypeDefinition() == typeof(ConfigSectionDrawer<>))
+                    found.Add(type);
             }
         }
         return found;

@@ -1,32 +1,34 @@
 using Game.Kernel.Config;
+using Game.Utilities;
 using Utilities.Preferences;
 
 namespace Game.Kernel.Debug;
 
 /// <summary>
-/// Draws and edits one configuration section in the debug menu. One drawer exists per section type; it is told
-/// <see cref="OnEnable"/> once, when made, and draws on every GUI pass. Edits change the live section.
+/// Draws and edits one configuration section on the "Configs" debug page. One drawer exists per section type; it is
+/// told <see cref="OnEnable"/> once, when made, and draws on every GUI pass. Edits change the live section.
 /// </summary>
 public abstract class ConfigSectionDrawer
 {
-    /// <summary>Whether the section starts unfolded.</summary>
-    public virtual bool DefaultVisible => false;
-
     public abstract void DrawInternal(Prefs prefs, ConfigSection section, IReadOnlyList<ConfigSection> configs);
 
+    /// <summary>Whether the section's foldout starts open.</summary>
+    public virtual bool DefaultVisible => false;
+
+    /// <summary>Called once, when the drawer is made.</summary>
     public virtual void OnEnable(ConfigSection section, IReadOnlyList<ConfigSection> configs)
     {
     }
 
-    /// <summary>The drawer of a section without a drawer of its own: its simple fields.</summary>
+    /// <summary>The drawer of a section without one of its own: its simple fields.</summary>
     public sealed class Default : ConfigSectionDrawer
     {
         public override void DrawInternal(Prefs prefs, ConfigSection section, IReadOnlyList<ConfigSection> configs) =>
-            Game.Utilities.GUITools.DrawSimpleFields(section);
+            GUITools.DrawSimpleFields(section, null);
     }
 }
 
-/// <summary>A drawer of the section type <typeparamref name="T"/>.</summary>
+/// <summary>The base of a section type's own drawer.</summary>
 public abstract class ConfigSectionDrawer<T> : ConfigSectionDrawer where T : ConfigSection
 {
     public sealed override void DrawInternal(Prefs prefs, ConfigSection section, IReadOnlyList<ConfigSection> configs) =>
@@ -34,6 +36,7 @@ public abstract class ConfigSectionDrawer<T> : ConfigSectionDrawer where T : Con
 
     public sealed override void OnEnable(ConfigSection section, IReadOnlyList<ConfigSection> configs) => OnEnable((T)section, configs);
 
+    /// <summary>Called once with the typed section, when the drawer is made.</summary>
     public virtual void OnEnable(T config, IReadOnlyList<ConfigSection> configs)
     {
     }

@@ -36,6 +36,12 @@ public sealed class DebugPagesWindow : IGuiRenderable
 
     public IReadOnlyList<IDebugEntry> Pages => _pages;
 
+    /// <summary>What a page's Restart does (the start-up reloads the game); without it the request is only logged.</summary>
+    public Action? Restart { get; set; }
+
+    /// <summary>What a page's Quit does; without it the request is only logged.</summary>
+    public Action? Quit { get; set; }
+
     /// <summary>The store pages remember their own states in.</summary>
     public Prefs PagePrefs => _pagePrefs;
 
@@ -96,6 +102,14 @@ public sealed class DebugPagesWindow : IGuiRenderable
         {
             case DebugEntryResult.Close:
                 IsOpen = false;
+                break;
+            case DebugEntryResult.Restart when Restart is not null:
+                CoreLogger.Instance.Log("[DebugPages]: " + page.Name + " restarts the game", CoreLogType.Log);
+                Restart();
+                break;
+            case DebugEntryResult.Quit when Quit is not null:
+                CoreLogger.Instance.Log("[DebugPages]: " + page.Name + " quits the game", CoreLogType.Log);
+                Quit();
                 break;
             case DebugEntryResult.Restart:
             case DebugEntryResult.Quit:

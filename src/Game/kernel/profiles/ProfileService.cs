@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.DebugGui;
 using Engine.Injection;
 using Engine.Loop;
 using Game.Kernel.Build;
@@ -7,6 +8,7 @@ using Game.Kernel.Device;
 using Game.Kernel.Lifecycle;
 using Game.Kernel.Modules;
 using Game.Kernel.Services;
+using Game.Utilities;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using R3;
@@ -43,7 +45,6 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     private readonly DiskSpaceService _diskSpace;
     private readonly IModuleHistory _moduleHistory;
     private readonly ILifecycleFacade _lifecycle;
-    private readonly IDebugRows? _debugRows;
     private readonly EngineRuntime? _runtime;
     private readonly string _directory;
     private readonly JsonSerializerSettings _settings;
@@ -60,14 +61,13 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     private int? _focusLostFrame;
 
     public ProfileService(List<ProfileSection> sections, CommonProfile common, DiskSpaceService diskSpace,
-        IModuleHistory moduleHistory, ILifecycleFacade lifecycle, [InjectOptional] IDebugRows? debugRows = null)
+        IModuleHistory moduleHistory, ILifecycleFacade lifecycle)
     {
         _sections = sections;
         _common = common;
         _diskSpace = diskSpace;
         _moduleHistory = moduleHistory;
         _lifecycle = lifecycle;
-        _debugRows = debugRows;
         _runtime = EngineRuntime.TryCurrent;
         _directory = ProfilesDirectory;
         var indented = _runtime?.Application.IsEditor ?? false;
@@ -405,14 +405,16 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
 
     public DebugEntryResult Draw(Prefs prefs)
     {
-        if (_debugRows is null) return DebugEntryResult.Nothing;
-        _debugRows.BeginSection("Average time between sections saving");
+        GUITools.BeginSection("Average time between sections saving");
         foreach (var (name, average) in AverageSaveIntervals())
-            _debugRows.DrawTextField(name, average.ToString(CultureInfo.InvariantCulture), 155);
-        _debugRows.EndSection();
+            GUITools.DrawTextField(name, average.ToString(CultureInfo.InvariantCulture), GUITools.LabelSize);
+        GUITools.EndSection();
         var inEditor = _runtime?.Application.IsEditor ?? false;
-        if (_debugRows.Button("Clear profile", enabled: !inEditor)) return ClearProfile();
-        return DebugEntryResult.Nothing;
+        bool enabled = Gui.Enabled;
+        Gui.Enabled = enabled && !inEditor;
+        bool clear = GuiLayout.Button("Clear profile");
+        Gui.Enabled = enabled;
+        return clear ? ClearProfile() : DebugEntryResult.Nothing;
     }
 
     /// <summary>Stops all saving and deletes the profile files; <see cref="DebugEntryResult.Quit"/> when there were any.</summary>

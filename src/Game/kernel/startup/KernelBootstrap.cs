@@ -39,6 +39,9 @@ public sealed class KernelBootstrap : Drawable
 
     private Game.Economy.Wallet? _wallet;
 
+    /// <summary>The start screen's music and key clicks.</summary>
+    public StartScreenAudio? Audio { get; private set; }
+
     /// <summary>The services' load; complete once every service has ended Ready or Failed.</summary>
     public Task? Loading { get; private set; }
 
@@ -64,10 +67,16 @@ public sealed class KernelBootstrap : Drawable
         Services = _context.Container.ResolveAll<Service>();
         Progress = _context.Container.Resolve<PlaceholderProfile>();
         Profiles = _context.Container.Resolve<ProfileService>();
+        Audio = new StartScreenAudio(_context.Container.Resolve<Game.Kernel.Audio.AudioService>(), _context.Container.Resolve<CommonProfile>());
         foreach (var service in Services) service.StateChanged += OnStateChanged;
         if (BuildInfo.IsDevelopmentBuild)
         {
-            PagesWindow = new DebugPagesWindow(_context.Container.ResolveAll<IDebugEntry>());
+            PagesWindow = new DebugPagesWindow(_context.Container.ResolveAll<IDebugEntry>())
+            {
+                // A restart loads the start scene afresh: the services and sections are made and read again.
+                Restart = () => Runtime.Scenes.LoadScene(GameObject.Scene.Name),
+                Quit = () => Runtime.Application.Quit(),
+            };
             _hooks.Add(GuiSystem.Of(Runtime).Add(PagesWindow, order: 990));
         }
         _logger.Log(string.Format("[Bootstrap]: Build {0} ({1}), loading {2} services", BuildInfo.Version,
@@ -123,6 +132,7 @@ public sealed class KernelBootstrap : Drawable
     protected override void Update()
     {
         PagesWindow?.Update(Runtime.Input);
+        Audio?.Update(Runtime.Input);
         if (Progress is not { IsReady: true } progress) return;
         if (Input.GetKeyDown(Key.Space) || Input.GetMouseButtonDown(0)) progress.Pats.Value++;
         if (BuildInfo.IsDevelopmentBuild && _wallet is not null)
@@ -168,6 +178,8 @@ public sealed class KernelBootstrap : Drawable
         if (line.Length > 0) Line(line, listSize);
         if (Progress is { IsReady: true } progress)
             Line(string.Format("Opened {0} times - patted {1} times (Space or click to pat)", progress.Launches.Value, progress.Pats.Value), 20);
+        if (Audio is not null)
+            Line(string.Format("Music {0} (M to switch)", Audio.MusicOn ? "on" : "off"), listSize);
     }
 
     protected override void OnDestroy()

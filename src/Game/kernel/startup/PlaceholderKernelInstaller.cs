@@ -28,13 +28,16 @@ public sealed class PlaceholderKernelInstaller : Installer
             Container.BindConfigSection<DebugConfig>();
             Container.Bind<ICoreLogHandler>().To<ConsoleLogHandler>().AsSingle();
             Container.BindProfileSection<DebugProfile>();
-            Container.Bind<IDebugRows>().To<GuiDebugRows>().AsSingle();
         }
         Container.BindInterfacesAndSelfTo<JsonTextSerializer>().AsSingle();
+        Container.Bind<Engine.Ui.Cameras.Camera>().WithId(ModuleHistory.SystemCameraId).FromInstance(CreateSystemCamera());
         Container.BindInterfacesAndSelfTo<ModuleHistory>().AsSingle();
         Container.BindInterfacesAndSelfTo<LifecycleFacade>().AsSingle();
         Container.BindInterfacesAndSelfTo<FpsManager>().AsSingle().NonLazy();
         Container.BindConfigSection<AudioConfig>();
+        Container.BindService<AudioService>();
+        Container.BindService<Game.Kernel.Network.NetworkService>();
+        Container.BindService<Game.Kernel.Network.NetworkTimeService>();
         Container.BindService<UserInfo>();
         Container.BindService<DiskSpaceService>();
         Container.BindService<ProfileService>();
@@ -45,5 +48,13 @@ public sealed class PlaceholderKernelInstaller : Installer
         Container.BindService<SystemView>();
         Container.BindService<Game.Marketing.Integration.OrbenixInitializer>();
         Container.BindService<Game.Offers.OrbenixCampaigns>();
+    }
+
+    /// <summary>The camera that renders as base camera while no module stacks its own; it outlives scene changes.</summary>
+    private static Engine.Ui.Cameras.Camera CreateSystemCamera()
+    {
+        var go = new Engine.Objects.GameObject("SystemCamera");
+        Engine.Objects.EngineObject.DontDestroyOnLoad(go);
+        return go.AddComponent<Engine.Ui.Cameras.Camera>();
     }
 }

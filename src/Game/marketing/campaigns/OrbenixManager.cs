@@ -67,4 +67,22 @@ public static class OrbenixManager
             s_platform!.SetGameMaxLevel(maxLevel);
         }
     }
+
+    private static ContextSyncTime? s_simulatedSync;
+
+    /// <summary>Raised each time the SDK has loaded its configuration after a context sync.</summary>
+    public static event Action? OnConfigLoaded;
+
+    /// <summary>The device's and the server's clocks at the SDK's last context sync; none before the first.</summary>
+    public static ContextSyncTime? LastContextSyncTime => s_platform?.LastContextSyncTime ?? s_simulatedSync;
+
+    /// <summary>Raises <see cref="OnConfigLoaded"/> (the facade's start-up calls it after each sync).</summary>
+    internal static void RaiseConfigLoaded() => OnConfigLoaded?.Invoke();
+
+    /// <summary>A context sync with the given clocks, without a platform connection (tests and the debug menu).</summary>
+    internal static void SimulateContextSync(ContextSyncTime? record)
+    {
+        s_simulatedSync = record;
+        RaiseConfigLoaded();
+    }
 }

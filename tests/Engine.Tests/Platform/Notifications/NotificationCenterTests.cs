@@ -173,7 +173,7 @@ public sealed class NotificationCenterTests : IDisposable
     [InlineData(32, NotificationPermissionStatus.NotRequested, true)]
     public void From_api_level_33_only_an_allowed_app_gets_its_notifications_shown(int apiLevel, NotificationPermissionStatus permission, bool shown)
     {
-        _settings.Notifications.AndroidApiLevel = apiLevel;
+        _settings.Android.SdkInt = apiLevel;
         var (host, centre) = Run();
         centre.SetPermission(permission);
         centre.SendNotification(At(host.Runtime.WallClock.Now), "game_channel0");

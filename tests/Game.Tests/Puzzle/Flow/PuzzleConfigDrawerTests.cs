@@ -30,7 +30,16 @@ public sealed class PuzzleConfigDrawerTests
         Assert.IsType<SessionConfigDrawer>(ConfigGUI.GetDrawer(new SessionConfig(), []));
         Assert.IsType<LevelsBasedTaskConfigDrawer>(ConfigGUI.GetDrawer(new TasksConfig(), []));
         Assert.IsType<CratewayGameConfigDrawer>(ConfigGUI.GetDrawer(new CratewayGameConfig(), []));
+        Assert.IsType<PanelsConfigDrawer>(ConfigGUI.GetDrawer(new PanelsConfig(), []));
         Assert.IsType<ConfigSectionDrawer.Default>(ConfigGUI.GetDrawer(new CommonProgressConfig(), []));
+    }
+
+    [Fact]
+    public void The_panels_page_groups_the_common_panels_and_the_overrides()
+    {
+        var h = Page(new PanelsConfig());
+        var order = h.Texts.Select(t => t.Text).Where(t => t is "Common" or "UpdatePopup" or "Override Popups" or "CratewayErrorPopup").Distinct();
+        Assert.Equal(["Common", "UpdatePopup", "Override Popups", "CratewayErrorPopup"], order);
     }
 
     [Fact]
@@ -140,10 +149,10 @@ public sealed class PuzzleConfigDrawerTests
             DebugGuiHarness? h = null;
             h = new DebugGuiHarness(() => service.Draw(h!.Prefs));
             h.Frame();
-            Assert.True(h.Shows("▶ MergesConfig"));
+            Assert.True(h.Shows("MergesConfig") && h.Shows("▶"));
             Assert.False(h.Shows("Initial values"));
 
-            h.Press("▶ MergesConfig");
+            h.Press("MergesConfig");
             Assert.True(h.Shows("Initial values"));
             Assert.True(h.Prefs.GetBool("MergesConfig.Visible"));
 

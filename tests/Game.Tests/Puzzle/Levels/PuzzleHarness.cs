@@ -71,7 +71,7 @@ public sealed class PuzzleHarness : IDisposable
         General = new GeneralProfile(Common, levelsConfig, new ProgressProfile(), Session, validation, LevelProgress);
         var disk = new DiskSpaceService(() => 10_000);
         var lifecycle = new LifecycleFacade(H.Scope.Logger);
-        Profiles = new ProfileService([Common, General, Session], Common, disk, new ModuleHistory(), lifecycle);
+        Profiles = new ProfileService([Common, General, Session], Common, disk, new ModuleHistory(null, Common), lifecycle);
         Levels = new CratewayLevelsService(Common, Provider, H.Host.Runtime.Paths);
         Progress = new CratewayProgressService(Common, ProgressConfig, Levels, LevelProgress, Provider, General, Session, new Random(5));
         _run.Add(H.Host.Runtime.Loop.Subscribe(FramePhase.Update, Profiles.Tick));

@@ -61,110 +61,54 @@ public sealed class ShippedLevelsTests : IDisposable
             Assert.Equal(LevelUtils.GetPackHash(read), hash);
         }
 
-        foreach (var text in texts)
-        {
-            Assert.True(LevelJson.TryRead(text, out var level, out var error), error);
-            var tiles = level!.InitialValues!.CountOf(CellType.AnyCell);
-            Assert.True(tiles > 0 && tiles % 3 == 0);
-            Assert.Equal(tiles, level.DropParams.Sum(d => d.Count) * TileRandomizer.MatchCount);
-
-            // The model sets the board up: every tile is dealt a kind, each kind a whole number of triples.
-            var game = new MergesGame(new Game.Puzzle.Flow.MergesConfig { Columns = (short)level.Columns, Rows = (short)level.Rows }, 11);
-            game.Initialize(new MergesState(level), level, new StackData(7));
-            game.InitializeGame(isFirstEntry: true);
-            var dealt = game.State!.GetRegularCoords().Select(c => game.State[c].CellType).Where(CellUtilities.IsTile).ToList();
-            Assert.Equal(tiles, dealt.Count);
-            Assert.DoesNotContain(CellType.AnyCell, dealt);
-            Assert.All(dealt.GroupBy(t => t), g => Assert.Equal(0, g.Count() % 3));
-        }
+        foreach (var text in texts) Assert.True(LevelJson.TryRead(text, out _, out var error), error);
 
         Assert.True(LevelsGroupsData.TryRead(File.ReadAllText(Path.Combine(shipped, tag + "_levels_groups.txt")), out var groups, out _));
         Assert.Equal(Enumerable.Range(1, texts.Count), groups!.LevelsGroups!.Values.SelectMany(g => g.GroupData!));
     }
-}
 
-/// <summary>A small deterministic level generator for the shipped level sets.</summary>
-public static class ShippedLevelSet
-{
-    public const int PackSize = 10;
-
-    public static int CountOf(string tag) => tag == "common" ? 24 : 12;
-
-    public static List<string> Texts(string tag) => Enumerable.Range(1, CountOf(tag)).Select(n => LevelJson.Write(Make(tag, n))).ToList();
-
-    /// <summary>
-    /// Level n: a board of 3 to 6 columns and 4 to 6 rows whose cells are tiles dealt from the drops, with void
-    /// corners on some boards and empty cells to make the tiles a whole number of triples; more tile kinds later on.
-    /// </summary>
-    public static LevelData Make(string tag, int n)
+    [Fact]
+    public void Every_shipped_board_is_won_by_its_recorded_taps()
     {
-        var seed = tag == "common" ? n : n + 7;
-        var columns = 3 + seed % 4;
-        var rows = 4 + seed % 3;
-        var voidCorners = seed % 5 == 3;
-        var playable = columns * rows - (voidCorners ? 2 : 0);
-        var tiles = playable / 3 * 3;
-        var grid = new InitialGridData();
-        var placed = 0;
-        for (var x = 0; x < columns; x++)
+        var path = Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json");
+        if (Environment.GetEnvironmentVariable("HARLUNE_WRITE_SHIPPED_LEVELS") == "1") File.WriteAllText(path, ShippedLevelSet.SolutionsJson());
+        var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(path));
+        var content = Path.Combine(RepoRoot(), "content", "Levels");
+        foreach (var tag in new[] { "common", "repeat" })
         {
-            var column = new List<CellData>();
-            for (var y = 0; y < rows; y++)
+            Assert.Equal(ShippedLevelSet.CountOf(tag), solutions[tag].Count);
+            foreach (var (range, _) in ReadManifest(Path.Combine(content, tag), tag))
             {
-                var corner = voidCorners && y == rows - 1 && (x == 0 || x == columns - 1);
-                if (corner) column.Add(new CellData(CellType.Void));
-                else if (placed < tiles) { column.Add(new CellData(CellType.AnyCell)); placed++; }
-                else column.Add(new CellData(CellType.Empty));
+                using var zip = ZipFile.OpenRead(Path.Combine(content, tag, $"Levels_{range.First}-{range.Last}.zip"));
+                foreach (var entry in zip.Entries)
+                {
+                    var n = int.Parse(Path.GetFileNameWithoutExtension(entry.Name).Split('_')[1]);
+                    Assert.True(LevelJson.TryRead(new StreamReader(entry.Open()).ReadToEnd(), out var level, out _));
+                    Assert.True(ShippedLevelSet.Replay(level!, solutions[tag][n], out var outcome), $"{tag} board {n}: {outcome}");
+                }
             }
-            grid.Cells.Add(column);
         }
-
-        var kinds = Math.Min(2 + seed / 3, 8);
-        var triples = new short[kinds];
-        for (var t = 0; t < tiles / 3; t++) triples[t % kinds]++;
-        var level = new LevelData { Columns = columns, Rows = rows, InitialValues = grid };
-        for (var k = 0; k < kinds; k++)
-            if (triples[k] > 0) level.DropParams.Add(new CellDropData((CellType)((int)CellType.Type1 + k), triples[k]));
-        return level;
     }
 
-    /// <summary>Groups of one board for the first three levels, then of two boards.</summary>
-    public static LevelsGroupsData Groups(string tag)
+    [Fact]
+    public void The_first_ten_common_levels_bring_in_the_mechanics_one_at_a_time()
     {
-        var data = new LevelsGroupsData();
-        var n = 1;
-        var key = 1;
-        while (n <= CountOf(tag))
-        {
-            var boards = n <= 3 ? 1 : Math.Min(2, CountOf(tag) - n + 1);
-            data.LevelsGroups![key] = new LevelGroup
-            {
-                GroupData = Enumerable.Range(n, boards).ToList(),
-                LevelDifficultyType = (LevelDifficultyType)(key % 3),
-                TargetTime = 60 * boards,
-            };
-            n += boards;
-            key++;
-        }
-        return data;
+        var groups = ShippedLevelSet.Groups("common").LevelsGroups!.Values.Take(10).ToList();
+        Assert.All(groups, g => Assert.InRange(g.GroupData!.Count, 1, 3));
+        var mechanics = groups.Select(g => g.GroupData!.Select(n => ShippedLevelSet.MechanicOf("common", n)).Distinct().Single()).Distinct();
+        Assert.Equal(["plain", "pipes", "barrels", "metal boxes", "key-locks", "shutters", "hats", "brooms", "bubble gum"], mechanics);
+
+        static int Count(LevelData l, Func<CellData, bool> test) => l.InitialValues!.Cells.SelectMany(c => c).Count(test);
+        Assert.True(Count(ShippedLevelSet.Make("common", 4), c => c.CellType == CellType.Pipe) > 0);
+        Assert.True(Count(ShippedLevelSet.Make("common", 11), c => CellUtilities.IsKeyLock(c.CellType)) > 0);
+        Assert.True(Count(ShippedLevelSet.Make("common", 13), c => c.CellType == CellType.Shutter) > 0);
+        Assert.True(Count(ShippedLevelSet.Make("common", 18), c => c.FeatType == FeatType.BubbleGum) > 0);
+        Assert.Equal(0, Count(ShippedLevelSet.Make("common", 1), c => c.FeatType != FeatType.None || c.AccessoryType != AccessoryType.None));
     }
 
-    /// <summary>Writes the tag's archives, manifest and groups file into a folder under the root; returns that folder.</summary>
-    public static async Task<string> WriteAsync(string tag, string root)
+    private static IEnumerable<(LevelRange Range, string Hash)> ReadManifest(string folder, string tag)
     {
-        var source = Path.Combine(root, tag + "-levels");
-        Directory.CreateDirectory(source);
-        var paths = new List<string>();
-        var texts = Texts(tag);
-        for (var i = 0; i < texts.Count; i++)
-        {
-            var path = Path.Combine(source, $"Level_{i + 1}.json");
-            await File.WriteAllTextAsync(path, texts[i]);
-            paths.Add(path);
-        }
-        await LevelsArchiveCreator.GenerateArchivesAsync(source, tag, paths, PackSize, default);
-        var output = Path.Combine(source, LevelsArchiveCreator.ArchivesFolderName, tag);
-        await File.WriteAllTextAsync(Path.Combine(output, string.Format(LevelsGroupsData.FileNamePattern, tag)), Groups(tag).ToJson());
-        return output;
+        Assert.True(CloudLevelsInfo.TryParse(File.ReadAllText(Path.Combine(folder, tag + "_hash.txt")), out var manifest, out _));
+        return manifest!.PackInfo!.Select(p => (p.Key, p.Value));
     }
 }

@@ -1,0 +1,8 @@
+namespace Engine.Platform;
+
+/// <summary>How a share ended.</summary>
+public enum ShareResult
+{
+    Shared = 0,
+    Cancelled = 1,
+}

@@ -1,0 +1,109 @@
+using System.Runtime.CompilerServices;
+using Engine.DebugGui;
+using Engine.Drawing;
+using Engine.Loop;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// The share-sheet stand-in: sharing a file or a text shows a banner at the bottom of the window naming what is
+/// shared, with a button that copies the full path (or the text) to the clipboard. The share completes when the
+/// banner is dismissed. Tests can answer a share themselves (<see cref="Complete"/>) or make the next ones report
+/// cancelled (<see cref="CancelShares"/>).
+/// </summary>
+public sealed class ShareSheet
+{
+    private static readonly ConditionalWeakTable<EngineRuntime, ShareSheet> s_sheets = new();
+
+    private readonly EngineRuntime _runtime;
+    private Request? _pending;
+    private IDisposable? _banner;
+
+    private ShareSheet(EngineRuntime runtime) => _runtime = runtime;
+
+    /// <summary>The share sheet of a runtime, made on first use.</summary>
+    public static ShareSheet For(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return s_sheets.GetValue(runtime, static r => new ShareSheet(r));
+    }
+
+    public static ShareSheet Current => For(EngineRuntime.Current);
+
+    /// <summary>When true, every share ends as cancelled at once, without a banner.</summary>
+    public bool CancelShares { get; set; }
+
+    /// <summary>What the banner shows now ("file" or "text" and its content), or null.</summary>
+    public (string Kind, string Content)? Showing => _pending is { } p ? (p.Kind, p.Content) : null;
+
+    /// <summary>Shares a file; a share already showing is cancelled first.</summary>
+    public Task<ShareResult> ShareFileAsync(string path, CancellationToken token = default)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        return Start("file", Path.GetFullPath(path), token);
+    }
+
+    public Task<ShareResult> ShareTextAsync(string text, CancellationToken token = default)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return Start("text", text, token);
+    }
+
+    /// <summary>Ends the share showing now, as the player dismissing the banner would.</summary>
+    public void Complete(ShareResult result)
+    {
+        var request = _pending;
+        if (request is null) return;
+        _pending = null;
+        _banner?.Dispose();
+        _banner = null;
+        request.Source.TrySetResult(result);
+    }
+
+    /// <summary>Copies what is shared to the clipboard and logs one line.</summary>
+    public void CopyToClipboard()
+    {
+        if (_pending is not { } request) return;
+        _runtime.Device.ClipboardText = request.Content;
+        _runtime.Log.Info(request.Kind == "file" ? $"[Share] Copied the path of the shared file: {request.Content}" : "[Share] Copied the shared text.");
+    }
+
+    private Task<ShareResult> Start(string kind, string content, CancellationToken token)
+    {
+        Complete(ShareResult.Cancelled);
+        if (CancelShares) return Task.FromResult(ShareResult.Cancelled);
+        var request = new Request(kind, content);
+        _pending = request;
+        if (token.CanBeCanceled) token.Register(() => _runtime.MainContext.Post(_ => { if (_pending == request) Complete(ShareResult.Cancelled); }, null));
+        _banner = GuiSystem.Of(_runtime).Add(DrawBanner, order: 1000);
+        return request.Source.Task;
+    }
+
+    private void DrawBanner()
+    {
+        if (_pending is not { } request) return;
+        var screen = _runtime.Screen;
+        float scale = Math.Max(1f, screen.Width / 540f);
+        var saved = Gui.Matrix;
+        Gui.Matrix = System.Numerics.Matrix4x4.CreateScale(scale, scale, 1f);
+        float w = screen.Width / scale, h = screen.Height / scale;
+        var area = new RectangleF(10, h - 120, w - 20, 110);
+        Gui.DrawRect(area, new Color(0.12f, 0.12f, 0.16f, 0.94f), 0.2f);
+        GuiLayout.BeginArea(new RectangleF(area.X + 10, area.Y + 8, area.Width - 20, area.Height - 16));
+        GuiLayout.Label(request.Kind == "file" ? "Shared file: " + Path.GetFileName(request.Content) : "Shared text");
+        GuiLayout.Label(request.Content.Length > 60 ? request.Content[..57] + "…" : request.Content);
+        GuiLayout.BeginHorizontal();
+        if (GuiLayout.Button(request.Kind == "file" ? "Copy path" : "Copy text")) CopyToClipboard();
+        if (GuiLayout.Button("Done")) Complete(ShareResult.Shared);
+        GuiLayout.EndHorizontal();
+        GuiLayout.EndArea();
+        Gui.Matrix = saved;
+    }
+
+    private sealed class Request(string kind, string content)
+    {
+        public string Kind { get; } = kind;
+        public string Content { get; } = content;
+        public TaskCompletionSource<ShareResult> Source { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+}

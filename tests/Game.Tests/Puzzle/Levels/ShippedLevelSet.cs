@@ -1,0 +1,330 @@
+using System.Text.Json;
+using Game.Puzzle.Flow;
+using Game.Puzzle.Levels;
+using Puzzle.Rules.Cells;
+using Puzzle.Rules.Game;
+using Puzzle.Rules.Levels;
+using Puzzle.Rules.Stack;
+using Puzzle.Rules.Steps;
+using Utilities.Grids;
+
+namespace Game.Tests.Puzzle.Levels;
+
+/// <summary>
+/// The deterministic generator of the shipped level sets. Each board is a template whose "*" cells are dealt
+/// tiles (a seeded shuffle of whole triples), so a board never depends on the game's own dealing; a greedy player
+/// with seeded restarts finds a winning tap list for it, and a board it cannot win is dealt anew. The first ten
+/// common levels bring in the mechanics one at a time.
+/// </summary>
+public static class ShippedLevelSet
+{
+    public const int PackSize = 10;
+
+    /// <summary>The game seed the recorded tap lists are played with.</summary>
+    public const int GameSeed = 11;
+
+    /// <summary>
+    /// Template tokens, rows top first (row 0, where tiles leave the board, last): "." empty, "#" void, "*" a dealt tile,
+    /// "1".."8" a tile of that kind; suffixes on a tile: "b" barrel, "m2" metal box of durability 2, "h" sleeping hat,
+    /// "H" awake hat, "r" broom, "gNI" cell I of an N-cell bubble gum running right. "P>3" a pipe pointing right with
+    /// three tiles (also "<", "^", "v"); "L" a bronze key-lock; "S" the foot of a shutter guarding the cell below it,
+    /// "s" its middle and "T" its top.
+    /// </summary>
+    private sealed record Board(string Name, int Kinds, string[] Rows, (CellType Type, short Triples)[]? Pool = null);
+
+    private static readonly Board[] Common =
+    [
+        // 1: plain tiles
+        new("plain", 3, ["* * *", "* * *", "* * *"]),
+        // 2: plain tiles, two boards
+        new("plain", 3, ["* * * *", "* * * *", "* * * *"]),
+        new("plain", 4, ["# . . #", "* * * *", "* * * *", "* * * *"]),
+        // 3: a pipe that feeds the cell beside it
+        new("pipes", 3, ["* * * *", "* * * *", "P>3 . * ."], [(CellType.Type4, 1)]),
+        new("pipes", 4, ["* * * * *", "* * * * *", "* . . <P3 *"], [(CellType.Type5, 1)]),
+        // 4: barrels, broken by a tile leaving next to them
+        new("barrels", 3, ["* * * *", "*b * * *b", "* * * *"]),
+        new("barrels", 4, ["* *b * *", "* * *b *", "*b * * *", "* * * ."]),
+        // 5: metal boxes that take two knocks
+        new("metal boxes", 3, ["* * * *", "* *m2 * *", "* * * *"]),
+        new("metal boxes", 4, ["*m2 * * *m2", "* * * *", "* * * *"]),
+        new("metal boxes", 4, ["* * * * *", "* *m2 * *m2 *", "* * * * *"]),
+        // 6: key-locks, opened by a tile leaving next to them
+        new("key-locks", 3, ["* * * *", "* * * *", ". L * ."]),
+        new("key-locks", 4, ["* * * * *", "* * L * *", "* * * * *", "* * * * ."]),
+        // 7: shutters, falling after the knocks of the cell they guard
+        new("shutters", 3, ["* T * *", "* s * *", "* S * *", "* * * ."]),
+        // 8: hats, asleep until a neighbour leaves
+        new("hats", 3, ["* * * *", "*h * * *h", "* * * *"]),
+        new("hats", 4, ["* *h * *", "*H * * *h", "* * *h *", "* * * ."]),
+        // 9: brooms, which sweep a dirty tray slot clean
+        new("brooms", 3, ["* * * *", "* *r * *", "* * * *"]),
+        new("brooms", 4, ["* * * * *", "*r * * * *r", "* * * * *"]),
+        // 10: bubble gum holding two or three tiles together
+        new("bubble gum", 3, ["* * * *", "*g20 *g21 * *", "* * * *"]),
+        new("bubble gum", 4, ["* * * * *", "* *g30 *g31 *g32 *", "* * * * *", "* * * . ."]),
+        // 11-14: the mechanics together
+        new("mixed", 4, ["* * *b * *", "*h * * * *", "* * L . ."]),
+        new("mixed", 5, ["* *m2 * * *", "* * *r * *", "*g20 *g21 * * *"]),
+        new("mixed", 5, ["* * * * *", "*b * *h * *", "P>3 . * * ."], [(CellType.Type6, 1)]),
+        new("mixed", 5, ["* T * * * *", "* s *b * * *", "* S * * *h *", "* * * * * *"]),
+        new("mixed", 6, ["* * * * * *", "*m2 * *g20 *g21 * *", "* * *r * * *", "* * * * * *"]),
+    ];
+
+    private static readonly int[] CommonGroupSizes = [1, 2, 2, 2, 3, 2, 1, 2, 2, 2, 1, 1, 1, 2];
+
+    private static readonly Board[] Repeat =
+    [
+        new("mixed", 4, ["* * * *", "*b * * *h", "* * * *"]),
+        new("mixed", 4, ["* * * * *", "* L * *m2 *", "* * * . ."]),
+        new("mixed", 5, ["* *r * * *", "* * * *b *", "* * * * *"]),
+        new("mixed", 4, ["* * * *", "*g20 *g21 * *", "* * *h *"]),
+        new("mixed", 5, ["* * * * *", "* * *m2 * *", "P>3 . * * ."], [(CellType.Type6, 1)]),
+        new("mixed", 5, ["* * *h * *", "* *b * * *", "* * . L ."]),
+        new("mixed", 5, ["* T * * *", "* s * *r *", "* S * * *", "* * * . ."]),
+        new("mixed", 6, ["* * * * * *", "* *g30 *g31 *g32 * *", "* * * * * *"]),
+        new("mixed", 5, ["*b * * * *b", "* *h * * *", "* * * * *"]),
+        new("mixed", 6, ["* * * * * *", "*m2 * * L * *", "* * *r * . ."]),
+        new("mixed", 5, ["* * * * *", "*H * *b * *", "* * *g20 *g21 *"]),
+        new("mixed", 6, ["* * * * * *", "* * *m2 * *h *", "* *b * * * *", "* * * * * *"]),
+    ];
+
+    private static readonly int[] RepeatGroupSizes = [1, 2, 1, 2, 2, 2, 2];
+
+    private static readonly Dictionary<(string, int), (LevelData Level, List<GridCoord> Taps)> s_made = new();
+
+    public static int CountOf(string tag) => Boards(tag).Length;
+
+    private static Board[] Boards(string tag) => tag == LevelProgressService.CommonTag ? Common : Repeat;
+
+    public static string MechanicOf(string tag, int n) => Boards(tag)[n - 1].Name;
+
+    public static List<string> Texts(string tag) => Enumerable.Range(1, CountOf(tag)).Select(n => LevelJson.Write(Make(tag, n))).ToList();
+
+    public static LevelData Make(string tag, int n) => MakeWithSolution(tag, n).Level;
+
+    /// <summary>Board n of the tag with a tap list that wins it when played with <see cref="GameSeed"/> on <see cref="TrayFor"/>.</summary>
+    public static (LevelData Level, List<GridCoord> Taps) MakeWithSolution(string tag, int n)
+    {
+        lock (s_made)
+        {
+            if (s_made.TryGetValue((tag, n), out var made)) return made;
+            var board = Boards(tag)[n - 1];
+            for (var deal = 0; deal < 40; deal++)
+            {
+                var level = Build(board, (tag == "common" ? 1000 : 2000) + n * 37 + deal);
+                var taps = Solve(level);
+                if (taps is null) continue;
+                s_made[(tag, n)] = (level, taps);
+                return (level, taps);
+            }
+            throw new InvalidOperationException($"No winnable deal for {tag} board {n} ({board.Name})");
+        }
+    }
+
+    /// <summary>The tray the board flow builds for a board: six slots, as many of them dirty as the board has brooms.</summary>
+    public static StackData TrayFor(LevelData level)
+    {
+        var brooms = level.InitialValues!.CountOf(AccessoryType.Broom);
+        return new StackData(6 - brooms, brooms);
+    }
+
+    /// <summary>Plays the taps in the model; true when the board is won by the last of them and not before.</summary>
+    public static bool Replay(LevelData level, IReadOnlyList<GridCoord> taps, out string outcome)
+    {
+        var (game, ended) = Start(level);
+        for (var i = 0; i < taps.Count; i++)
+        {
+            if (ended() is { } early)
+            {
+                outcome = $"{early} after {i} taps";
+                return false;
+            }
+            if (!game.CanApplyCell(taps[i], out _))
+            {
+                outcome = $"tap {i + 1} at {taps[i]} cannot be played";
+                return false;
+            }
+            game.ApplyTile(taps[i]);
+        }
+        outcome = ended() ?? "not finished";
+        return outcome == "won";
+    }
+
+    /// <summary>Groups of the sizes listed, in board order.</summary>
+    public static LevelsGroupsData Groups(string tag)
+    {
+        var sizes = tag == LevelProgressService.CommonTag ? CommonGroupSizes : RepeatGroupSizes;
+        var data = new LevelsGroupsData();
+        var n = 1;
+        for (var key = 1; key <= sizes.Length; key++)
+        {
+            data.LevelsGroups![key] = new LevelGroup
+            {
+                GroupData = Enumerable.Range(n, sizes[key - 1]).ToList(),
+                LevelDifficultyType = (LevelDifficultyType)(key % 3),
+                TargetTime = 60 * sizes[key - 1],
+            };
+            n += sizes[key - 1];
+        }
+        if (n - 1 != CountOf(tag)) throw new InvalidOperationException($"{tag}: the groups hold {n - 1} boards, not {CountOf(tag)}");
+        return data;
+    }
+
+    /// <summary>Writes the tag's archives, manifest and groups file into a folder under the root; returns that folder.</summary>
+    public static async Task<string> WriteAsync(string tag, string root)
+    {
+        var source = Path.Combine(root, tag + "-levels");
+        Directory.CreateDirectory(source);
+        var paths = new List<string>();
+        var texts = Texts(tag);
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var path = Path.Combine(source, $"Level_{i + 1}.json");
+            await File.WriteAllTextAsync(path, texts[i]);
+            paths.Add(path);
+        }
+        await LevelsArchiveCreator.GenerateArchivesAsync(source, tag, paths, PackSize, default);
+        var output = Path.Combine(source, LevelsArchiveCreator.ArchivesFolderName, tag);
+        await File.WriteAllTextAsync(Path.Combine(output, string.Format(LevelsGroupsData.FileNamePattern, tag)), Groups(tag).ToJson());
+        return output;
+    }
+
+    /// <summary>The recorded tap lists of both tags as JSON: tag → board number → [[column, row], …].</summary>
+    public static string SolutionsJson()
+    {
+        var all = new SortedDictionary<string, SortedDictionary<int, int[][]>>(StringComparer.Ordinal);
+        foreach (var tag in new[] { LevelProgressService.CommonTag, LevelProgressService.RepeatTag })
+        {
+            var boards = new SortedDictionary<int, int[][]>();
+            for (var n = 1; n <= CountOf(tag); n++) boards[n] = MakeWithSolution(tag, n).Taps.Select(t => new[] { t.X, t.Y }).ToArray();
+            all[tag] = boards;
+        }
+        return JsonSerializer.Serialize(all, new JsonSerializerOptions { WriteIndented = false }) + "\n";
+    }
+
+    public static Dictionary<string, Dictionary<int, List<GridCoord>>> ReadSolutions(string json)
+    {
+        var read = JsonSerializer.Deserialize<Dictionary<string, Dictionary<int, int[][]>>>(json)!;
+        return read.ToDictionary(t => t.Key, t => t.Value.ToDictionary(b => b.Key, b => b.Value.Select(c => new GridCoord(c[0], c[1])).ToList()));
+    }
+
+    // ---------------------------------------------------------------- building
+
+    private static LevelData Build(Board board, int seed)
+    {
+        var rows = board.Rows.Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
+        var columns = rows[0].Length;
+        if (rows.Any(r => r.Length != columns)) throw new InvalidOperationException($"{board.Name}: rows of different lengths");
+        var dealt = rows.SelectMany(r => r).Count(t => t.StartsWith('*'));
+        if (dealt % 3 != 0) throw new InvalidOperationException($"{board.Name}: {dealt} dealt tiles are not whole triples");
+
+        var bag = new List<CellType>();
+        for (var t = 0; t < dealt / 3; t++)
+            for (var k = 0; k < 3; k++) bag.Add((CellType)((int)CellType.Type1 + t % board.Kinds));
+        var random = new Random(seed);
+        for (var i = bag.Count - 1; i > 0; i--)
+        {
+            var j = random.Next(i + 1);
+            (bag[i], bag[j]) = (bag[j], bag[i]);
+        }
+
+        var grid = new InitialGridData();
+        for (var x = 0; x < columns; x++) grid.Cells.Add(new List<CellData>());
+        var next = 0;
+        for (var y = 0; y < rows.Length; y++)
+        {
+            // Row 0 is the last text row.
+            var row = rows[rows.Length - 1 - y];
+            for (var x = 0; x < columns; x++) grid.Cells[x].Add(Cell(row[x], () => bag[next++], board.Name));
+        }
+
+        var level = new LevelData { Columns = columns, Rows = rows.Length, InitialValues = grid };
+        foreach (var (type, triples) in board.Pool ?? []) level.DropParams.Add(new CellDropData(type, triples));
+        return level;
+    }
+
+    private static CellData Cell(string token, Func<CellType> deal, string board)
+    {
+        switch (token[0])
+        {
+            case '.': return new CellData(CellType.Empty);
+            case '#': return new CellData(CellType.Void);
+            case 'L': return new CellData(CellType.KeyLockBronze) { CellDurability = 1 };
+            case 'S': return new CellData(CellType.Shutter) { CellDirection = CellDirection.Top, CellDurability = CellUtilities.CellDurability(CellType.Shutter) };
+            case 's': return new CellData(CellType.Void) { CellDirection = CellDirection.Top, ParentCell = new CellOffset(0, -1) };
+            case 'T': return new CellData(CellType.Shutter) { CellDirection = CellDirection.Top, CellDurability = 1, ParentCell = new CellOffset(0, -2) };
+            case 'P':
+                var direction = token[1] switch { '>' => CellDirection.Right, '<' => CellDirection.Left, '^' => CellDirection.Top, _ => CellDirection.Bottom };
+                return new CellData(CellType.Pipe) { CellDirection = direction, CellDurability = ushort.Parse(token[2..]) };
+            case '<':
+                return new CellData(CellType.Pipe) { CellDirection = CellDirection.Left, CellDurability = ushort.Parse(token[2..]) };
+        }
+
+        var type = token[0] == '*' ? deal() : (CellType)((int)CellType.Type1 + token[0] - '1');
+        var cell = new CellData(type) { CellDurability = CellUtilities.CellDurability(type) };
+        var rest = token[1..];
+        for (var i = 0; i < rest.Length; i++)
+        {
+            switch (rest[i])
+            {
+                case 'b': cell.FeatType = FeatType.Barrel; cell.FeatDurability = 1; break;
+                case 'm': cell.FeatType = FeatType.MetalBox; cell.FeatDurability = (ushort)(rest[++i] - '0'); break;
+                case 'h': cell.AccessoryType = AccessoryType.Hat; cell.HatBehaviourData = new HatBehaviourData(false); break;
+                case 'H': cell.AccessoryType = AccessoryType.Hat; cell.HatBehaviourData = new HatBehaviourData(true); cell.IsActive = true; break;
+                case 'r': cell.AccessoryType = AccessoryType.Broom; break;
+                case 'g':
+                    var length = (ushort)(rest[++i] - '0');
+                    var index = (short)(rest[++i] - '0');
+                    cell.FeatType = FeatType.BubbleGum;
+                    cell.FeatDurability = 1;
+                    cell.FeatLength = length;
+                    cell.ParentFeat = new CellOffset(index, 0);
+                    break;
+                default: throw new InvalidOperationException($"{board}: unknown token {token}");
+            }
+        }
+        return cell;
+    }
+
+    // ---------------------------------------------------------------- playing
+
+    private static (MergesGame Game, Func<string?> Ended) Start(LevelData level)
+    {
+        var game = new MergesGame(new MergesConfig { Columns = (short)level.Columns, Rows = (short)level.Rows }, GameSeed, new Random(GameSeed));
+        string? ended = null;
+        game.OnGameChanged += (_, _, step) =>
+        {
+            if (step is WinGameStep) ended = "won";
+            else if (step is FailGameStep) ended = "lost";
+        };
+        game.Initialize(new MergesState(level), level, TrayFor(level));
+        game.InitializeGame(isFirstEntry: true);
+        return (game, () => ended);
+    }
+
+    /// <summary>A greedy player (the kind the tray holds most of first), restarted with seeded tie-breaks; null when none wins.</summary>
+    private static List<GridCoord>? Solve(LevelData level)
+    {
+        for (var attempt = 0; attempt < 60; attempt++)
+        {
+            var random = new Random(attempt);
+            var (game, ended) = Start(level);
+            var taps = new List<GridCoord>();
+            while (ended() is null && taps.Count < 200)
+            {
+                var state = game.State!;
+                var options = state.GetTileCoords().Where(c => game.CanApplyCell(c, out _)).ToList();
+                if (options.Count == 0) break;
+                var tap = options
+                    .OrderByDescending(c => CellStackUtilities.CountOf(state.MainStack, state[c].CellType) + (attempt > 0 ? random.NextDouble() * Math.Min(1.5, attempt * 0.1) : 0))
+                    .ThenBy(c => attempt == 0 ? c.Y * 100 + c.X : random.Next())
+                    .First();
+                taps.Add(tap);
+                game.ApplyTile(tap);
+            }
+            if (ended() == "won") return taps;
+        }
+        return null;
+    }
+}
