@@ -44,6 +44,9 @@ public sealed class PlatformSettings
     /// <summary>The Android class bridge stand-in: the system facts it answers.</summary>
     public AndroidSettings Android { get; set; } = new();
 
+    /// <summary>The desktop native bridge: memory, disk and review answers that replace the machine's.</summary>
+    public NativeDeviceSettings NativeDevice { get; set; } = new();
+
     /// <summary>The social sign-in stand-in: how a sign-in request is answered.</summary>
     public SocialSignInSettings SocialSignIn { get; set; } = new();
 
@@ -147,5 +150,7 @@ public sealed class PlatformSettings
         Android.Normalise();
         SocialSignIn ??= new SocialSignInSettings();
         SocialSignIn.Normalise();
+        NativeDevice ??= new NativeDeviceSettings();
+        NativeDevice.Normalise();
     }
 }

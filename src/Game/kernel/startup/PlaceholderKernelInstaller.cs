@@ -40,6 +40,7 @@ public sealed class PlaceholderKernelInstaller : Installer
         Container.BindService<Game.Kernel.Network.NetworkTimeService>();
         Container.BindService<UserInfo>();
         Container.BindService<DiskSpaceService>();
+        Container.BindService<NativeService>();
         Container.BindService<ProfileService>();
         Container.BindService<ProfileCleanerService>();
         Container.BindProfileSection<CommonProfile>();
