@@ -35,6 +35,20 @@ public static class OrbenixManager
         if (s_platform is null) throw new OrbenixNotInitializedException(caller);
     }
 
+    /// <summary>Reports goods the player gained, with the source and, for a purchase, the product.</summary>
+    public static void TrackIncomeTransaction(string? source, IReadOnlyList<global::Marketing.Client.Types.BonusInfo> bonuses, global::Marketing.Client.Types.ProductInfo? product)
+    {
+        ThrowIfOrbenixIsNotReady(nameof(TrackIncomeTransaction));
+        s_platform!.TrackIncomeTransaction(source, bonuses, product);
+    }
+
+    /// <summary>Reports goods the player spent.</summary>
+    public static void TrackExpenseTransaction(IReadOnlyList<global::Marketing.Client.Types.BonusInfo> bonuses)
+    {
+        ThrowIfOrbenixIsNotReady(nameof(TrackExpenseTransaction));
+        s_platform!.TrackExpenseTransaction(bonuses);
+    }
+
     /// <summary>Forwards an event to the SDK's analytics.</summary>
     public static void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object>? customParams)
     {
