@@ -222,6 +222,8 @@ public sealed class PlatformStore : IStoreController, IExtensionProvider, IApple
                 Later(0, () => listener.OnPurchaseFailed(product, reason, "The purchase failed with " + reason));
                 break;
             default:
+                // The purchase attempt ends here; the good arrives when it is approved, with nothing pending.
+                Later(0, () => listener.OnPurchaseFailed(product, PurchaseFailureReason.ExistingPurchasePending, "The purchase waits for approval"));
                 var delay = Settings.DeferredApprovalSeconds;
                 if (delay <= 0)
                 {
