@@ -28,6 +28,8 @@ public sealed class EconomyInstaller : Installer
         Container.BindInterfacesAndSelfTo<Purchases.PurchaseHandler>().AsSingle().NonLazy();
         Container.BindService<Purchases.TransactionsTracker>();
         if (!Container.HasBinding<Game.Marketing.Integration.OrbenixService>()) Container.BindService<Game.Marketing.Integration.OrbenixService>();
+        if (!Container.HasBinding<Game.Offers.OrbenixProductsFetcher>()) Container.BindService<Game.Offers.OrbenixProductsFetcher>();
+        Container.BindService<Purchases.ResetPurchasesLocker>();
         if (BuildInfo.IsDevelopmentBuild)
         {
             Container.Bind<Game.Kernel.Debug.IDebugEntry>().To<Purchases.StoreDebugPage>().AsSingle();

@@ -247,7 +247,7 @@ public sealed partial class PurchasesService : Service, IStoreListener
             if (!failed || GameTime - _initializationFailedAt < _config.PurchaseStoreInitRetryTimeoutSecs) return promise.Task;
         }
         var builder = ConfigurationBuilder.Instance(StandardPurchasingModule.Instance());
-        var reset = _profile.ResetPurchasesInProgress;
+        var reset = ResetPurchasesLocker.IsResetActive(_profile);
         foreach (var product in products)
         {
             var type = reset ? ProductType.Consumable : product.ToProductType().ToStoreType();

@@ -113,3 +113,30 @@ public sealed class RestoreTests
         if (fails) Assert.Contains(h.Lines, l => l.Contains("RestoreTransactions failed. Message: The store could not be reached"));
     }
 }
+
+public sealed class ResetLockerTests
+{
+    [Fact]
+    public void The_lock_holds_start_up_while_the_reset_flag_is_set_and_the_catalogue_is_all_consumable()
+    {
+        using var clear = new PurchasesHarness();
+        var free = new ResetPurchasesLocker(clear.Wallet.Common);
+        clear.Host.StepUntil(clear.Host.Run(() => free.LoadAsync(default)));
+        Assert.Equal(Game.Kernel.Services.ServiceState.Ready, free.State);
+
+        using var h = new PurchasesHarness();
+        h.Wallet.Common.ResetPurchasesInProgress = true;
+        var locker = new ResetPurchasesLocker(h.Wallet.Common);
+        var load = h.Host.Run(() => locker.LoadAsync(default));
+        h.Host.Step(200);
+        Assert.False(load.IsCompleted);
+        Assert.True(locker.IsLocked);
+        h.Fetch(new InAppProduct("noads", false));
+        Assert.Equal(ProductType.Consumable, h.Store.Products.WithId("noads")!.Definition.Type);
+
+        Assert.Equal(Game.Kernel.Debug.DebugEntryResult.Quit, clear.Service.RequestPurchasesReset());
+        Assert.True(clear.Wallet.Common.ResetPurchasesInProgress);
+        Assert.True((bool)Newtonsoft.Json.Linq.JObject.Parse(clear.Wallet.ProfileText)["ResetPurchasesInProgress"]!);
+        locker.Dispose();
+    }
+}
