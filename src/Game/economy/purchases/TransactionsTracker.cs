@@ -82,13 +82,26 @@ public sealed class TransactionsTracker : Service, IPurchaseHandler
     private void ReportIncome(string source, IReadOnlyList<BonusInfo> income, ProductInfo? info)
     {
         if (IncomeSink is { } sink) sink(source, income, info);
-        else if (SdkReady()) OrbenixManager.TrackIncomeTransaction(source, income, info);
+        else if (SdkReady()) Report(() => OrbenixManager.TrackIncomeTransaction(source, income, info));
     }
 
     private void ReportExpense(IReadOnlyList<BonusInfo> expense)
     {
         if (ExpenseSink is { } sink) sink(expense);
-        else if (SdkReady()) OrbenixManager.TrackExpenseTransaction(expense);
+        else if (SdkReady()) Report(() => OrbenixManager.TrackExpenseTransaction(expense));
+    }
+
+    /// <summary>A report the SDK refuses is logged; the wallet change it describes stands.</summary>
+    private void Report(Action report)
+    {
+        try
+        {
+            report();
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+        }
     }
 
     /// <summary>Without the marketing SDK the report is dropped (said once), so wallet changes never fail for it.</summary>

@@ -135,12 +135,24 @@ public sealed class KernelBootstrap : Drawable
         Audio?.Update(Runtime.Input);
         if (Progress is not { IsReady: true } progress) return;
         if (Input.GetKeyDown(Key.Space) || Input.GetMouseButtonDown(0)) progress.Pats.Value++;
+        if (BuildInfo.IsDevelopmentBuild) NativeCallKeys();
         if (BuildInfo.IsDevelopmentBuild && _wallet is not null)
         {
             // Development cheats: "=" gives and "-" takes 100 coins.
             if (Input.GetKeyDown(Key.Equal)) _wallet.Add(Game.Economy.WalletCoinBar.Currency, 100, "debug");
             if (Input.GetKeyDown(Key.Minus)) _wallet.Remove(Game.Economy.WalletCoinBar.Currency, 100, "debug");
         }
+    }
+
+    /// <summary>Development keys for the native calls: F3 shows the consent popup, F4 requests an in-app review.</summary>
+    private void NativeCallKeys()
+    {
+        if (_context!.Container.TryResolve<Game.Kernel.Device.NativeService>() is not { State: ServiceState.Ready } native) return;
+        if (Input.GetKeyDown(Key.F3))
+            native.ShowGdpr("Your privacy", "We use your data to improve the game. Read https://harlune.example/privacy to learn more.",
+                "Play", "Learn more", () => _logger!.Log("[Bootstrap]: consent accepted"), link => _logger!.Log("[Bootstrap]: consent link " + link));
+        if (Input.GetKeyDown(Key.F4))
+            _ = native.RequestAppReviewAsync(_startup.Token);
     }
 
     protected override void Draw(IRenderer renderer)

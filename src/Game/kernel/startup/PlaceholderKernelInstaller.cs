@@ -36,8 +36,11 @@ public sealed class PlaceholderKernelInstaller : Installer
         Container.BindInterfacesAndSelfTo<FpsManager>().AsSingle().NonLazy();
         Container.BindConfigSection<AudioConfig>();
         Container.BindService<AudioService>();
+        Container.BindService<Game.Kernel.Network.NetworkService>();
+        Container.BindService<Game.Kernel.Network.NetworkTimeService>();
         Container.BindService<UserInfo>();
         Container.BindService<DiskSpaceService>();
+        Container.BindService<NativeService>();
         Container.BindService<ProfileService>();
         Container.BindService<ProfileCleanerService>();
         Container.BindProfileSection<CommonProfile>();

@@ -19,11 +19,25 @@ public sealed class PetSectionsTests : IDisposable
 
     private FakeWallClock Clock => _profiles.Host.WallClock!;
 
-    private (AnimalBehaviourSettings Behaviour, AnimalInfoSettings Info) Start(ProfileHarness profiles)
+    private sealed record Sections(AnimalBehaviourSettings Behaviour, AnimalInfoSettings Info, AccountSettings Account,
+        ApplicationSettings Application, MiscSettings Misc, AssetBundleSettings Bundles, RoomSettings Room)
     {
-        var sections = (new AnimalBehaviourSettings(), new AnimalInfoSettings(new BalanceStorage()));
-        profiles.Start(sections.Item1, sections.Item2);
+        public TidewellRemoteConfig Remote { get; init; } = new();
+    }
+
+    private static Sections StartAll(ProfileHarness profiles)
+    {
+        var remote = new TidewellRemoteConfig();
+        var sections = new Sections(new AnimalBehaviourSettings(), new AnimalInfoSettings(new BalanceStorage()), new AccountSettings(remote),
+            new ApplicationSettings(), new MiscSettings(), new AssetBundleSettings(), new RoomSettings()) { Remote = remote };
+        profiles.Start(sections.Behaviour, sections.Info, sections.Account, sections.Application, sections.Misc, sections.Bundles, sections.Room);
         return sections;
+    }
+
+    private static (AnimalBehaviourSettings Behaviour, AnimalInfoSettings Info) Start(ProfileHarness profiles)
+    {
+        var all = StartAll(profiles);
+        return (all.Behaviour, all.Info);
     }
 
     /// <summary>The file without the build stamp, which follows the build.</summary>
@@ -37,6 +51,11 @@ public sealed class PetSectionsTests : IDisposable
     [Theory]
     [InlineData("Animal Behaviour Settings")]
     [InlineData("Animal Info Settings")]
+    [InlineData("Account Settings")]
+    [InlineData("Application Settings")]
+    [InlineData("Misc Settings")]
+    [InlineData("Asset Bundle Settings")]
+    [InlineData("Room Settings")]
     public void A_new_player_writes_each_section_as_its_fixture_and_reads_it_back(string name)
     {
         Start(_profiles);
@@ -155,5 +174,47 @@ public sealed class PetSectionsTests : IDisposable
         info.ResetAds(Game.Kernel.Build.Environment.Staging);
         Assert.Equal((4, 10), (info.WatchAdsSleep.Value, info.ShopWatchADSCoin.Value));
         Assert.All(info.FreeProbsTimes.Values, v => Assert.True(v.Value));
+    }
+
+    [Fact]
+    public void Premium_hidden_ads_minigame_weights_product_counts_and_rooms()
+    {
+        AccountSettings.ResetForTests();
+        var all = StartAll(_profiles);
+        var account = all.Account;
+        Assert.False(account.IsPremiumStatusActive);
+        Assert.False(account.IsPremiumStatusActive);
+        Assert.Single(_profiles.Scope.Lines.Texts, t => t.Contains("not initialised", StringComparison.Ordinal));
+        account.IsUnlockAllActive.Value = true;
+        Assert.True(account.IsPremiumStatusActive);
+        account.IsUnlockAllActive.Value = false;
+        account.MarketingSubscription = () => global::Marketing.Client.Campaigns.SubscriptionStatus.Trial;
+        Assert.True(account.IsPremiumStatusActive);
+        account.MarketingSubscription = () => global::Marketing.Client.Campaigns.SubscriptionStatus.ExpiredPaid;
+
+        all.Remote.RvDisable = true;
+        Assert.False(account.IsHideAdButton);
+        account.PurchasesCount.Value = 1;
+        all.Remote.RvDisable = false;
+        Assert.False(account.IsHideAdButton);
+        all.Remote.RvDisable = true;
+        Assert.True(account.IsHideAdButton);
+
+        var weights = account.PlayMiniGamePopupTypes;
+        account.ParsePlayMiniGamePopupTypes("not json");
+        account.ParsePlayMiniGamePopupTypes("null");
+        Assert.Same(weights, account.PlayMiniGamePopupTypes);
+        account.ParsePlayMiniGamePopupTypes("[{\"miniGamesType\":7,\"weight\":2.5}]");
+        Assert.Equal((Game.Pet.Minigames.MiniGamesType.MG_Paws, 2.5f), (account.PlayMiniGamePopupTypes[0].miniGamesType, account.PlayMiniGamePopupTypes[0].weight));
+        account.ParsePlayMiniGamePopupTypes("[]");
+        Assert.Empty(account.PlayMiniGamePopupTypes);
+
+        all.Misc.CacheInAppPurchase("coins_small", 3);
+        all.Misc.CacheInAppPurchase("coins_small", 5);
+        Assert.Equal(5, Assert.Single(all.Misc.BankProductCache).Value.Value);
+
+        Assert.Empty(all.Room.GetSelectedRoomProps(false));
+        Assert.Equal(6, all.Room.GetSelectedRoomProps(true).Count);
+        Assert.All(all.Room.BoughtRoomProps.Values, list => Assert.Equal([0], list));
     }
 }
