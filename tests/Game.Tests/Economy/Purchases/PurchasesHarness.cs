@@ -59,6 +59,13 @@ internal sealed class PurchasesHarness : IDisposable
     public List<(string Name, int Quantity, int Final, string? Group)[]> Expense { get; } = new();
     public IReadOnlyList<string> Lines => Wallet.Lines.Texts;
 
+    /// <summary>Takes the network away or gives it back; the service reads it again after its refresh interval.</summary>
+    public void Offline(bool offline)
+    {
+        Network.ForceDisabled = offline;
+        Host.StepSeconds(NetworkService.MinUpdateInterval + 0.1);
+    }
+
     public static InAppProduct CoinPack(string id, int coins) => Game.Economy.Purchases.ShopDebugPage.CoinPack(id, coins);
 
     public int Coins => Wallet.Wallet.Currencies.Get("coins").CurrentValue;

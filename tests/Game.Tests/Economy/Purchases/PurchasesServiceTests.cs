@@ -17,21 +17,20 @@ public sealed class PurchasesFetchTests
         Assert.Contains(reward, h.Service.DefaultProductDefs);
         Assert.Contains(h.Lines, l => l.EndsWith("[Purchases-Store]: [FETCH 0] There is no products left to fetch"));
 
-        var network = (FakeNetworkReachability)h.Host.Runtime.Network;
-        network.Reachability = NetworkReachability.NotReachable;
+        h.Offline(true);
         Assert.Equal(PurchasesLoadResult.NoInternet, h.Fetch(new InAppProduct("coins_1", true)));
         Assert.Contains(h.Lines, l => l.EndsWith("[FETCH 1] There is no internet - can't fetch new products"));
-        network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        h.Offline(false);
 
         Assert.Equal(PurchasesLoadResult.Success, h.Fetch(new InAppProduct("coins_1", true)));
         Assert.True(h.Service.IsReady);
         Assert.Equal("$0.99", h.Service.Prices["coins_1"].CurrentValue.DefaultLabel);
         Assert.True(OnlineServices.For(h.Host.Runtime).Options.ContainsKey(PurchasesService.TelemetryOption));
 
-        network.Reachability = NetworkReachability.NotReachable;
+        h.Offline(true);
         Assert.Equal(PurchasesLoadResult.Success, h.Fetch(new InAppProduct("coins_1", true)));
         Assert.Contains(h.Lines, l => l.EndsWith("[FETCH 3] All products already fetched"));
-        network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        h.Offline(false);
 
         Assert.Equal(PurchasesLoadResult.ProductNotFound, h.Fetch(new InAppProduct("coins_2", true), new InAppProduct("ghost", true), new InAppProduct("ghost2", true)));
         Assert.Contains(h.Lines, l => l.EndsWith("[FETCH 4] Information about some products not found after fetch: ghost, ghost2"));
@@ -145,7 +144,7 @@ public sealed class PurchasesFlowTests
     public void An_unknown_product_while_offline_ends_with_no_internet()
     {
         using var h = new PurchasesHarness();
-        ((FakeNetworkReachability)h.Host.Runtime.Network).Reachability = NetworkReachability.NotReachable;
+        h.Offline(true);
         var outcome = h.Host.StepUntil(h.Host.Run(() => h.Service.PurchaseAsync(new InAppProduct("coins_1", true), "shop", default, 10)));
         Assert.Equal((PurchaseResult.FetchError, PurchasesLoadResult.NoInternet), (outcome.Result, outcome.FetchError!.Value));
         Assert.Equal("NoInternet", outcome.Error);
