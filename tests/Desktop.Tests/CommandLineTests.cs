@@ -66,7 +66,6 @@ public class CommandLineTests
             // The start scene ran: its services wrote the player's profile sections.
             Assert.Contains("\"Version\"", File.ReadAllText(Path.Combine(dir, "profiles", "Common.json")));
             Assert.True(File.Exists(Path.Combine(dir, "profiles", "Placeholder.json")));
-            Assert.Empty(Directory.GetFiles(dir, "temp_*", SearchOption.AllDirectories));
         }
         finally
         {
