@@ -16,6 +16,8 @@ namespace Engine.Platform;
 /// The layer of the platform stand-ins' own windows (a store's purchase dialog, say), drawn above every game canvas.
 /// While a window is open it takes the pointer, as a system dialog does: the game underneath gets no clicks. One
 /// window shows at a time; the stand-ins share its look (a panel with a title, a text and a column of buttons).
+/// Beside the window, stand-ins add drawn layers that do not block the game (a notification banner, say): drawn after
+/// everything else and offered every click first, the layer added last first.
 /// </summary>
 public sealed class PlatformOverlay
 {
@@ -28,13 +30,63 @@ public sealed class PlatformOverlay
     private static readonly Color Ink = Color.FromBytes(40, 36, 32);
     private static readonly Color ButtonColour = Color.FromBytes(66, 133, 244);
 
+    private readonly EngineRuntime _runtime;
+    private readonly List<IPlatformOverlayLayer> _layers = new();
+    private IDisposable? _render;
+    private IDisposable? _input;
     private PlatformWindow? _window;
 
-    private PlatformOverlay()
+    private PlatformOverlay(EngineRuntime runtime)
     {
+        _runtime = runtime;
     }
 
-    public static PlatformOverlay For(EngineRuntime runtime) => s_overlays.GetValue(runtime ?? throw new ArgumentNullException(nameof(runtime)), static _ => new PlatformOverlay());
+    public static PlatformOverlay For(EngineRuntime runtime) => s_overlays.GetValue(runtime ?? throw new ArgumentNullException(nameof(runtime)), static r => new PlatformOverlay(r));
+
+    /// <summary>The size drawn layers lay out in: the window's pixels.</summary>
+    public Vector2 ScreenSize => new(_runtime.Screen.Width, _runtime.Screen.Height);
+
+    /// <summary>Pixels per layout unit of the drawn layers: they are laid out on a 540-unit-wide phone screen.</summary>
+    public float Scale => Math.Max(0.5f, Math.Min(_runtime.Screen.Width, _runtime.Screen.Height * 0.6f) / 540f);
+
+    /// <summary>Adds a drawn layer above everything; disposing the handle removes it.</summary>
+    public IDisposable Add(IPlatformOverlayLayer layer)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        _layers.Add(layer);
+        _render ??= _runtime.Loop.SubscribeTopmostRender(DrawLayers);
+        _input ??= _runtime.Loop.Subscribe(FramePhase.Update, HandleLayerInput);
+        return new LayerRemoval(this, layer);
+    }
+
+    /// <summary>Offers a click to the drawn layers, topmost first; true when one took it. An open window takes clicks before them.</summary>
+    public bool Click(Vector2 position)
+    {
+        if (Window is not null) return false;
+        for (var i = _layers.Count - 1; i >= 0; i--)
+            if (_layers[i].HandleClick(position, this)) return true;
+        return false;
+    }
+
+    private void HandleLayerInput()
+    {
+        if (_layers.Count == 0 || !_runtime.Input.GetMouseButtonDown(0)) return;
+        Click(_runtime.Input.MousePosition);
+    }
+
+    private void DrawLayers(IRenderer renderer)
+    {
+        foreach (var layer in _layers.ToArray())
+        {
+            try { layer.Draw(renderer, this); }
+            catch (Exception e) { _runtime.Log.Exception(e); }
+        }
+    }
+
+    private sealed class LayerRemoval(PlatformOverlay overlay, IPlatformOverlayLayer layer) : IDisposable
+    {
+        public void Dispose() => overlay._layers.Remove(layer);
+    }
 
     /// <summary>The window shown now, or null.</summary>
     public PlatformWindow? Window => _window is { IsOpen: true } ? _window : null;

@@ -1,4 +1,5 @@
 using Engine.Platform.Analytics;
+using Engine.Platform.Notifications;
 using Engine.Platform.Social;
 using Engine.Storage;
 using Newtonsoft.Json;
@@ -35,6 +36,8 @@ public sealed class PlatformSettings
     /// <summary>The analytics SDK stand-in: its dependency answer and how its check misbehaves.</summary>
     public AnalyticsSdkSettings AnalyticsSdk { get; set; } = new();
 
+    /// <summary>The notification centre stand-in: the API level, how the permission prompt is answered, a failing call.</summary>
+    public NotificationCenterSettings Notifications { get; set; } = new();
     /// <summary>The in-app store stand-in: how its start, fetches, purchases and restores go.</summary>
     public Store.StoreSettings Store { get; set; } = new();
 
@@ -139,6 +142,8 @@ public sealed class PlatformSettings
     {
         AnalyticsSdk ??= new AnalyticsSdkSettings();
         AnalyticsSdk.Normalise();
+        Notifications ??= new NotificationCenterSettings();
+        Notifications.Normalise();
         Store ??= new Store.StoreSettings();
         Store.Normalise();
         Android ??= new AndroidSettings();

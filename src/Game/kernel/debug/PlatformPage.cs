@@ -2,6 +2,7 @@ using Engine.DebugGui;
 using Engine.Loop;
 using Engine.Platform;
 using Engine.Platform.Analytics;
+using Engine.Platform.Notifications;
 using Engine.Platform.Social;
 using Utilities.Preferences;
 
@@ -18,6 +19,8 @@ public sealed class PlatformPage : IDebugEntry
     private const int LineLength = 46;
 
     private static readonly string[] s_statuses = Enum.GetNames<AnalyticsSdkDependencyStatus>();
+    private static readonly string[] s_answers = Enum.GetNames<NotificationPromptAnswer>();
+    private static readonly string[] s_calls = Enum.GetNames<NotificationCenterCall>();
     private static readonly string[] s_signInAnswers = Enum.GetNames<SocialSignInAnswer>();
     private readonly AnalyticsSdk _analyticsSdk;
     private readonly EngineRuntime _runtime;
@@ -54,10 +57,27 @@ public sealed class PlatformPage : IDebugEntry
             }
         }
         if (_saved.Length > 0) GuiLayout.Label(_saved);
+        DrawNotifications(settings.Notifications);
         DrawAnalyticsSdk(settings.AnalyticsSdk);
         DrawSocialSignIn(settings.SocialSignIn);
         DrawVibration();
         return DebugEntryResult.Nothing;
+    }
+
+    private void DrawNotifications(NotificationCenterSettings settings)
+    {
+        GuiLayout.Label("Notification centre", TitleStyle);
+        var android = Settings.Android;
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label("Android API level (SDK_INT)", GuiLayout.Width(230));
+        android.SdkInt = GuiLayout.IntField(android.SdkInt, 1, 99);
+        GuiLayout.EndHorizontal();
+        GuiLayout.Label("A permission request is answered by:");
+        var answer = GuiLayout.SelectionGrid((int)settings.PromptAnswer, s_answers, 2);
+        if (answer >= 0 && answer < s_answers.Length) settings.PromptAnswer = (NotificationPromptAnswer)answer;
+        GuiLayout.Label("This platform call throws:");
+        var call = GuiLayout.SelectionGrid((int)settings.FailingCall, s_calls, 2);
+        if (call >= 0 && call < s_calls.Length) settings.FailingCall = (NotificationCenterCall)call;
     }
 
     private void DrawAnalyticsSdk(AnalyticsSdkSettings settings)
