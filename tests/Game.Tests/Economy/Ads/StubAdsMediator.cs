@@ -5,8 +5,8 @@ using R3;
 
 namespace Game.Tests.Economy.Ads;
 
-/// <summary>A mediator for tests: its loads answer what <see cref="NextLoad"/> gives, its shows are not ready.</summary>
-public sealed class StubAdsMediator : IAdsMediator
+/// <summary>A mediator for tests: its loads answer what <see cref="NextLoad"/> gives, its shows are not ready, it counts banner holds.</summary>
+public class StubAdsMediator : IAdsMediator
 {
     public StubAdsMediator(bool bannerRequired = false, int bannerHeight = 150)
     {
@@ -29,7 +29,10 @@ public sealed class StubAdsMediator : IAdsMediator
     public Func<CancellationToken, Task<AdLoadResult>> NextLoad { get; set; } = _ => Task.FromResult(AdLoadResult.MediatorError("no fill"));
     public int Loads { get; private set; }
 
-    public IDisposable TemporaryDisableBanner() => Disposable.Empty;
+    /// <summary>How many banner holds are alive.</summary>
+    public ReactiveProperty<int> Holds { get; } = new(0);
+
+    public IDisposable TemporaryDisableBanner() => new Game.Kernel.Services.DisposableCounter(Holds);
     public void RefreshBanner() { }
 
     public Task<AdLoadResult> LoadRewardVideoAsync(CancellationToken token)
