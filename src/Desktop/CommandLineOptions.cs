@@ -18,6 +18,9 @@ public sealed class CommandLineOptions
     /// <summary>The link the game is started with, as if a web page or another app had opened it.</summary>
     public string? DeepLink { get; private set; }
 
+    /// <summary>Development builds: the puzzle preview of this shipped common level instead of the start screen; 0 when not asked for.</summary>
+    public int PuzzlePreview { get; private set; }
+
     /// <summary>Asked for the option list (<c>--help</c>); nothing else runs.</summary>
     public bool Help { get; private set; }
 
@@ -25,7 +28,7 @@ public sealed class CommandLineOptions
     public bool? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--widgets-demo] [--msaa on|off] [--deep-link URL] [--help]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--widgets-demo] [--puzzle-preview LEVEL] [--msaa on|off] [--deep-link URL] [--help]";
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = Usage + """
@@ -37,6 +40,7 @@ public sealed class CommandLineOptions
           --seed N           seed for the game's random sources
           --widgets-sample   development builds: open the UI widgets sample screen over the start screen
           --widgets-demo     development builds: open the room screen's widgets demo scene instead of the start screen
+          --puzzle-preview LEVEL  development builds: lay out a shipped common level on the puzzle board instead of the start screen
           --msaa on|off      smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
           --deep-link URL    start as if this link (an absolute URL, such as tidewell://promo) had opened the game
           --effects-demo     open the effects showcase instead of the start screen (first option only)
@@ -71,6 +75,12 @@ public sealed class CommandLineOptions
                 case "--help" or "-h": o.Help = true; break;
                 case "--widgets-sample": o.WidgetsSample = true; break;
                 case "--widgets-demo": o.WidgetsDemo = true; break;
+                case "--puzzle-preview":
+                    var l = Value();
+                    if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)
+                        throw new ArgumentException($"--puzzle-preview needs a level number from 1, not '{l}'.");
+                    o.PuzzlePreview = level;
+                    break;
                 case "--seed":
                     var s = Value();
                     if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
