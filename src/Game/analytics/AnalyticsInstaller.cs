@@ -5,7 +5,6 @@ using Engine.Platform.Notifications;
 using Game.Analytics.Drivers;
 using Game.Analytics.Notifications;
 using Game.Analytics.Social;
-using Game.Marketing.Integration;
 using Game.Kernel.Build;
 using Game.Kernel.Debug;
 using Game.Kernel.Services;
@@ -37,7 +36,6 @@ public sealed class AnalyticsInstaller : Installer
         Container.BindConfigSection<NotificationsConfig>();
         Container.BindService<NotificationService>();
         Container.BindConfigSection<SocialConfig>();
-        if (!Container.HasBinding<OrbenixConfig>()) Container.BindConfigSection<OrbenixConfig>();
         Container.BindService<ContactUsService>();
         Container.BindService<SocialService>();
         Container.BindService<DeepLinkCampaignsService>();

@@ -13,7 +13,7 @@ public sealed class DeepLinkCampaignsTests
     {
         var config = h.Get<OrbenixConfig>();
         config.DeepLinkExcludeRemote = remote;
-        config.RebuildDeepLinkExcludeList();
+        config.OnConfigUpdated();
     }
 
     [Fact]
