@@ -19,6 +19,10 @@ Measure("load + wait + release, the asset made afresh each time", 200_000, i =>
     handle.Release();
 });
 
+// The plain reference: looking the maker up by key in a dictionary and making the asset directly.
+var makers = Enumerable.Range(0, 200).ToDictionary(i => "Bench/Text" + i, i => (Func<TextAsset>)(() => new TextAsset("text " + i)));
+Measure("reference: dictionary lookup + making the asset directly", 200_000, i => makers["Bench/Text" + (i % 200)]());
+
 var keep = assets.LoadAssetAsync<TextAsset>("Bench/Text0");
 keep.WaitForCompletion();
 Measure("queued load, run by Update, release (asset shared)", 200_000, _ =>
@@ -57,6 +61,18 @@ for (int i = 0; i < 16; i++)
 var mixer = new SoftwareMixer(44100);
 var buffer = new float[2048 * 2];
 Measure("mix of 16 looping sources, one 2048-frame buffer (46 ms of sound)", 5_000, _ => mixer.Mix(sources, buffer));
+
+// The plain reference: adding 16 stereo buffers of the same length, scaled, with no clip reading or resampling.
+var plain = Enumerable.Range(0, 16).Select(i => Enumerable.Range(0, buffer.Length).Select(j => MathF.Sin(j * 0.01f * (i + 1))).ToArray()).ToArray();
+Measure("reference: summing 16 ready buffers of 2048 stereo frames", 5_000, _ =>
+{
+    Array.Clear(buffer);
+    foreach (var samples in plain)
+    {
+        for (int j = 0; j < buffer.Length; j++)
+            buffer[j] += samples[j] * 0.5f;
+    }
+});
 
 using var audio = new AudioSystem();
 foreach (var source in sources)

@@ -46,6 +46,10 @@ try
 
     var file = storage.GetFilePath(CounterType.Impressions);
     Console.WriteLine($"Fixture: impressions file {new FileInfo(file).Length / 1024.0:F1} KiB");
+    var writesBefore = Enum.GetValues<CounterType>().Sum(t => storage[t].SaveCount);
+    tracker.TrackImpression("sale");
+    var writes = Enum.GetValues<CounterType>().Sum(t => storage[t].SaveCount) - writesBefore;
+    Console.WriteLine($"counter file writes per TrackImpression: {writes}");
     var best = double.MaxValue;
     for (var round = 1; round <= Rounds; round++)
     {
@@ -61,7 +65,23 @@ try
         Console.WriteLine($"round {round}: TrackImpression {perCall:F1} us per call (file write included)");
     }
 
-    Console.WriteLine($"best: TrackImpression {best:F1} us per call");
+    // The plain reference: the same bytes written the same way (a temporary file, then a rename over the target).
+    var bytes = File.ReadAllBytes(file);
+    var copy = Path.Combine(folder, "reference.bin");
+    var reference = double.MaxValue;
+    for (var round = 1; round <= Rounds; round++)
+    {
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < Iterations; i++)
+        {
+            File.WriteAllBytes(copy + ".tmp", bytes);
+            File.Move(copy + ".tmp", copy, overwrite: true);
+        }
+
+        reference = Math.Min(reference, watch.Elapsed.TotalMicroseconds / Iterations);
+    }
+
+    Console.WriteLine($"best: TrackImpression {best:F1} us per call; one write of the file's {bytes.Length / 1024.0:F1} KiB {reference:F1} us; ratio {best / reference:F2} (target <= 1.3)");
     tracker.Dispose();
     storage.Dispose();
     prefs.Dispose();

@@ -17,8 +17,9 @@ public static class BootstrapScene
         {
             var go = new GameObject("BootstrapView");
             go.AddComponent<BootstrapView>().TitleFont = font;
-            go.AddComponent<Engine.Audio.ClickSoundOnKeyPress>();
             Game.Kernel.Startup.KernelBootstrap.Create();
+            // The marketing SDK starts once and keeps its root (and presenter canvas) across scene loads.
+            Game.Marketing.Campaigns.OrbenixDesktopStart.Start(go.Runtime);
 #if DEVELOPMENT
             go.AddComponent<Game.Ui.Widgets.WidgetsSampleOpener>();
             if (openWidgetsSample) Game.Ui.Widgets.WidgetsSampleScreen.Open();

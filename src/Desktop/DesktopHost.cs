@@ -161,7 +161,8 @@ public sealed class DesktopHost
         Game.Utilities.UtilityAdapters.Install();
         Game.Utilities.CoreStaticSettings.Init();
         Game.Utilities.CrashTestKey.InstallIfDevelopment();
-        var fontPath = SystemFonts.Find("sans");
+        // Nothing is drawn headless: no font lookup (it runs the system's font matcher).
+        var fontPath = runtime.Renderer.IsVisible ? SystemFonts.Find("sans") : null;
         Font? font = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 96);
         if (font is null && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
         BootstrapScene.Register(runtime.Scenes, font, _options.WidgetsSample);
@@ -177,9 +178,12 @@ public sealed class DesktopHost
 #if DEVELOPMENT
         // The debug GUI reads best from a font atlas near its drawn size.
         Font? guiFont = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 32);
-        var boldPath = SystemFonts.Find("sans:bold");
+        var boldPath = runtime.Renderer.IsVisible ? SystemFonts.Find("sans:bold") : null;
         Font? guiBold = boldPath is null || boldPath == fontPath ? null : runtime.Renderer.LoadFont(boldPath, 32);
         Engine.DebugGui.DebugTools.Install(guiFont, guiBold);
+        var vibrationMark = new Engine.Objects.GameObject("VibrationMark");
+        Engine.Objects.EngineObject.DontDestroyOnLoad(vibrationMark);
+        vibrationMark.AddComponent<Engine.Platform.VibrationMark>();
 #endif
     }
 }

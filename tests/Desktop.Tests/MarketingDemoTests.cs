@@ -14,8 +14,16 @@ public class MarketingDemoTests
     public void TheDemoShowsTheShippedCreativesAndSwitchesLanguageOnItsKey()
     {
         using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 1170 });
+        host.Network!.Reachability = Engine.Platform.NetworkReachability.NotReachable;
+        var previousSink = Marketing.Client.Logging.OrbenixLogger.Sink;
         var demo = MarketingDemo.Build(host.Runtime);
+        Marketing.Client.Logging.OrbenixLogger.Sink = previousSink;
         host.Step(2);
+
+        // Offline, the picture comes from the shipped copy.
+        var picture = host.StepUntil(demo.PictureLoad!);
+        Assert.Equal(Marketing.Client.ContentStorage.StorageResultCode.Success, picture.Code);
+        Assert.Equal("default-banner", picture.Value!.Name);
 
         Assert.NotNull(demo.Asset);
         var creative = demo.Creative!;

@@ -21,7 +21,7 @@ var logger = CoreLogger.Instance;
 var common = new CommonProfile();
 var section = new CrashSection();
 var disk = new DiskSpaceService(() => long.MaxValue);
-var service = new ProfileService([common, section], common, disk, new ModuleHistory(), new LifecycleFacade(logger));
+var service = new ProfileService([common, section], common, disk, new ModuleHistory(null, common), new LifecycleFacade(logger));
 host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync([disk, service], false, default)));
 
 var counter = section.Counter.Value;

@@ -12,15 +12,20 @@ using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
+using Game.Marketing;
 using Game.Marketing.Campaigns;
+using Marketing.Client.ContentStorage;
+using Marketing.Client.Logging;
+using Marketing.Client.Platform;
 
 namespace Desktop.Demos;
 
 /// <summary>
 /// A development window showing the marketing SDK's scene pieces: the presenter canvas with its "SafeArea" content fitted
 /// to a simulated notch (N toggles it), the shipped bundled creative drawn by its own camera into a texture shown in a
-/// raw image, the shipped packaged asset stretched into a frame, five buttons on an arc, and the creative's labels
-/// switching language (L cycles English, German, French, Russian).
+/// raw image, the shipped packaged asset stretched into a frame, five buttons on an arc, the creative's labels
+/// switching language (L cycles English, German, French, Russian), and a picture loaded through the creative storage
+/// from an address that cannot be reached, so the shipped copy stands in (the log shows the fallback line).
 /// Run: <c>Harlune --marketing-demo [--language en|de|fr|ru] [--frames N] [--screenshot FILE]</c>.
 /// </summary>
 public static class MarketingDemo
@@ -91,8 +96,11 @@ public static class MarketingDemo
 
         var localeLabel = Label(safe, "Language", "", 32, -1360, -1420);
 
+        var picture = Top(safe, "Picture", 240, 120, -1440).GameObject.AddComponent<RawImage>();
+        Label(safe, "PictureCaption", "Picture from an unreachable address: the shipped copy", 26, -1565, -1610);
+
         var controller = root.AddComponent<MarketingDemoController>();
-        controller.Init(presenter, raw, inner, localeLabel,
+        controller.Init(presenter, raw, inner, localeLabel, picture,
             CreativePackages.LoadFromFile(runtime.Paths.InContent(DefaultCreatives.Folder, DefaultCreatives.BundledCreativeFile), runtime.Log),
             CreativePackages.LoadFromFile(runtime.Paths.InContent(DefaultCreatives.Folder, DefaultCreatives.PackagedAssetFile), runtime.Log));
         return controller;
@@ -140,6 +148,9 @@ public sealed class MarketingDemoController : Behaviour
 {
     private OrbenixPresenter _presenter = null!;
     private RawImage _view = null!;
+    private RawImage _picture = null!;
+    private ContentHandle<Texture2D>? _pictureHandle;
+    private CreativeStorage? _storage;
     private UiText _language = null!;
     private AssetBundle? _creativeBundle;
     private GameObject? _creative;
@@ -152,10 +163,17 @@ public sealed class MarketingDemoController : Behaviour
     /// <summary>The packaged asset in its frame (for tests).</summary>
     public GameObject? Asset { get; private set; }
 
-    internal void Init(OrbenixPresenter presenter, RawImage view, RectTransform frame, UiText language, AssetBundle? creative, AssetBundle? asset)
+    /// <summary>The address the demo's picture is asked from; it never answers, so the shipped copy shows.</summary>
+    public const string PictureUrl = "https://cdn.harlune.invalid/creatives/default-banner_v2.png";
+
+    /// <summary>The picture load (for tests).</summary>
+    public Task<ContentHandle<Texture2D>>? PictureLoad { get; private set; }
+
+    internal void Init(OrbenixPresenter presenter, RawImage view, RectTransform frame, UiText language, RawImage picture, AssetBundle? creative, AssetBundle? asset)
     {
         _presenter = presenter;
         _view = view;
+        _picture = picture;
         _language = language;
         _creativeBundle = creative;
         if (asset?.GetMainSceneObject() is { } template)
@@ -169,9 +187,33 @@ public sealed class MarketingDemoController : Behaviour
         Runtime.Screen.Resized += OnResized;
         ApplyNotch();
         ShowLanguage(0);
+        LoadPicture();
     }
 
-    protected override void OnDestroy() => Runtime.Screen.Resized -= OnResized;
+    private async void LoadPicture()
+    {
+        OrbenixLogger.Sink = new EngineOrbenixLogSink(Runtime.Log);
+        OrbenixLogger.IsLoggingEnabled = true;
+        OrbenixLogger.EnableTag("Storage");
+        _storage = new CreativeStorage(Runtime, PackageInfo.GetPersistentPath(Runtime.Paths.PersistentDataPath), Transform);
+        PictureLoad = _storage.LoadImage(PictureUrl, 5, DestroyCancellationToken);
+        try
+        {
+            _pictureHandle = await PictureLoad;
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        if (_picture.IsAlive() && _pictureHandle.Value is { } texture)
+            _picture.Texture = texture;
+    }
+
+    protected override void OnDestroy()
+    {
+        Runtime.Screen.Resized -= OnResized;
+        _pictureHandle?.Dispose();
+    }
 
     private void OnResized(int width, int height) => ApplyNotch();
 

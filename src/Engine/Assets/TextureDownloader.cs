@@ -3,7 +3,8 @@ namespace Engine.Assets;
 /// <summary>
 /// Fetches pictures over HTTP or HTTPS and decodes them into textures. Any other scheme is refused
 /// before a request is made. A time-out ends the request as a connection error; cancellation aborts it
-/// and ends the call with the cancellation error.
+/// and ends the call with the cancellation error. A downloader can be made to refuse redirects (a redirect is then
+/// a protocol error) and to cap the size of an answer (a larger one is a data processing error, found while reading).
 /// </summary>
 public sealed class TextureDownloader
 {
@@ -17,15 +18,29 @@ public sealed class TextureDownloader
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     });
 
+    private static readonly Lazy<HttpClient> SharedClientWithoutRedirects = new(() => new HttpClient(new SocketsHttpHandler
+    {
+        AllowAutoRedirect = false,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+    })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    });
+
     private readonly HttpClient _client;
     private readonly Func<TimeSpan, CancellationToken, Task> _delay;
+    private readonly long _maxBytes;
 
     /// <param name="client">The HTTP client to send through; a shared one when null.</param>
     /// <param name="delay">Waits out a time-out; <see cref="Task.Delay(TimeSpan, CancellationToken)"/> when null.</param>
-    public TextureDownloader(HttpClient? client = null, Func<TimeSpan, CancellationToken, Task>? delay = null)
+    /// <param name="followRedirects">Whether the shared client follows redirects (up to five); ignored with a client of the caller's.</param>
+    /// <param name="maxBytes">The largest answer accepted.</param>
+    public TextureDownloader(HttpClient? client = null, Func<TimeSpan, CancellationToken, Task>? delay = null,
+        bool followRedirects = true, long maxBytes = long.MaxValue)
     {
-        _client = client ?? SharedClient.Value;
+        _client = client ?? (followRedirects ? SharedClient.Value : SharedClientWithoutRedirects.Value);
         _delay = delay ?? Task.Delay;
+        _maxBytes = maxBytes > 0 ? maxBytes : long.MaxValue;
     }
 
     /// <summary>True for absolute http and https URLs, the only ones this downloader requests.</summary>
@@ -85,12 +100,33 @@ public sealed class TextureDownloader
             long code = (long)response.StatusCode;
             if (!response.IsSuccessStatusCode)
                 return new TextureDownload(WebRequestResult.ProtocolError, code, $"HTTP/1.1 {code} {response.ReasonPhrase}", null, null);
-            byte[] bytes = await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
-            return new TextureDownload(WebRequestResult.Success, code, null, bytes, null);
+            if (response.Content.Headers.ContentLength > _maxBytes)
+                return TooLarge(code);
+            if (_maxBytes == long.MaxValue)
+                return new TextureDownload(WebRequestResult.Success, code, null, await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false), null);
+            await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            using var bytes = new MemoryStream();
+            var buffer = new byte[81920];
+            int read;
+            while ((read = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+            {
+                if (bytes.Length + read > _maxBytes)
+                    return TooLarge(code);
+                bytes.Write(buffer, 0, read);
+            }
+            return new TextureDownload(WebRequestResult.Success, code, null, bytes.ToArray(), null);
         }
         catch (HttpRequestException e)
         {
             return new TextureDownload(WebRequestResult.ConnectionError, 0, e.Message, null, null);
         }
+        catch (IOException e) when (!token.IsCancellationRequested)
+        {
+            // The connection broke while the body was read.
+            return new TextureDownload(WebRequestResult.ConnectionError, 0, e.Message, null, null);
+        }
     }
+
+    private TextureDownload TooLarge(long code) =>
+        new(WebRequestResult.DataProcessingError, code, $"The answer is larger than the {_maxBytes} bytes accepted.", null, null);
 }

@@ -59,8 +59,8 @@ internal static class ManifestReader
         if (o["size"] is { } sizeToken)
         {
             var size = Vector(sizeToken, 2, "\"size\"");
-            if (size[0] != MathF.Floor(size[0]) || size[1] != MathF.Floor(size[1]) || size[0] < 1 || size[1] < 1 || size[0] > limits.MaxImageSide || size[1] > limits.MaxImageSide)
-                throw new PackageFormatException($"the \"size\" must be two whole numbers from 1 to {limits.MaxImageSide}");
+            if (size[0] != MathF.Floor(size[0]) || size[1] != MathF.Floor(size[1]) || size[0] < 0 || size[1] < 0 || size[0] > limits.MaxImageSide || size[1] > limits.MaxImageSide)
+                throw new PackageFormatException($"the \"size\" must be two whole numbers from 0 to {limits.MaxImageSide}");
             width = (int)size[0];
             height = (int)size[1];
         }

@@ -22,6 +22,7 @@ public sealed class PackageManifest
     /// <summary>"bundled_creative", "packaged_asset", or another kind the schema allows.</summary>
     public string Kind { get; init; } = "";
 
+    /// <summary>The size of what the creative draws, in pixels; 0 by 0 when the package gives none.</summary>
     public int Width { get; init; }
 
     public int Height { get; init; }

@@ -26,6 +26,7 @@ public sealed class FrameLoop
     private readonly List<Drawable?> _drawables = new();
     private int _drawableHoles;
     private readonly List<Action<IRenderer>> _renderCallbacks = new();
+    private readonly List<Action<IRenderer>> _topmostRenderCallbacks = new();
     private readonly Action<Exception> _logError;
     private bool _drawablesDirty;
     private long _drawSeq;
@@ -64,6 +65,14 @@ public sealed class FrameLoop
         ArgumentNullException.ThrowIfNull(draw);
         _renderCallbacks.Add(draw);
         return new Unsubscriber(() => _renderCallbacks.Remove(draw));
+    }
+
+    /// <summary>Draws through <paramref name="draw"/> every frame after every other drawing (the platform's own overlay).</summary>
+    public IDisposable SubscribeTopmostRender(Action<IRenderer> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        _topmostRenderCallbacks.Add(draw);
+        return new Unsubscriber(() => _topmostRenderCallbacks.Remove(draw));
     }
 
     /// <summary>Checks <paramref name="waiter"/> once per frame in <paramref name="phase"/> until it reports done.</summary>
@@ -266,6 +275,11 @@ public sealed class FrameLoop
             for (int i = 0; i < _renderCallbacks.Count; i++)
             {
                 try { _renderCallbacks[i](renderer); }
+                catch (Exception e) { _runtime.Log.Exception(e); }
+            }
+            for (int i = 0; i < _topmostRenderCallbacks.Count; i++)
+            {
+                try { _topmostRenderCallbacks[i](renderer); }
                 catch (Exception e) { _runtime.Log.Exception(e); }
             }
         }

@@ -36,9 +36,16 @@ public static class AndroidStaticFields
 
     internal static bool HasClass(string className) => s_fields.Keys.Any(k => k.Class == className);
 
-    internal static bool TryGet(string className, string fieldName, out object? value) =>
-        s_fields.TryGetValue((className, fieldName), out value);
+    internal static bool TryGet(string className, string fieldName, out object? value)
+    {
+        if (!s_fields.TryGetValue((className, fieldName), out value))
+            return false;
+        if (value is Func<object> live)
+            value = live();
+        return true;
+    }
 
+    // The system version follows the running game's platform settings unless a test set the field.
     private static IEnumerable<KeyValuePair<(string, string), object>> Defaults() =>
-        [new((BuildVersionClass, SdkIntField), DefaultSdkInt)];
+        [new((BuildVersionClass, SdkIntField), (Func<object>)(() => Loop.EngineRuntime.TryCurrent?.PlatformSettings.Android.SdkInt ?? DefaultSdkInt))];
 }

@@ -1,4 +1,6 @@
 using Engine.Platform.Analytics;
+using Engine.Platform.Notifications;
+using Engine.Platform.Social;
 using Engine.Storage;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
@@ -33,6 +35,20 @@ public sealed class PlatformSettings
 
     /// <summary>The analytics SDK stand-in: its dependency answer and how its check misbehaves.</summary>
     public AnalyticsSdkSettings AnalyticsSdk { get; set; } = new();
+
+    /// <summary>The notification centre stand-in: the API level, how the permission prompt is answered, a failing call.</summary>
+    public NotificationCenterSettings Notifications { get; set; } = new();
+    /// <summary>The in-app store stand-in: how its start, fetches, purchases and restores go.</summary>
+    public Store.StoreSettings Store { get; set; } = new();
+
+    /// <summary>The Android class bridge stand-in: the system facts it answers.</summary>
+    public AndroidSettings Android { get; set; } = new();
+
+    /// <summary>The desktop native bridge: memory, disk and review answers that replace the machine's.</summary>
+    public NativeDeviceSettings NativeDevice { get; set; } = new();
+
+    /// <summary>The social sign-in stand-in: how a sign-in request is answered.</summary>
+    public SocialSignInSettings SocialSignIn { get; set; } = new();
 
     /// <summary>The overrides file of a data folder.</summary>
     public static string PathIn(string dataDirectory) => SafePath.Combine(dataDirectory, FolderName, FileName);
@@ -126,5 +142,15 @@ public sealed class PlatformSettings
     {
         AnalyticsSdk ??= new AnalyticsSdkSettings();
         AnalyticsSdk.Normalise();
+        Notifications ??= new NotificationCenterSettings();
+        Notifications.Normalise();
+        Store ??= new Store.StoreSettings();
+        Store.Normalise();
+        Android ??= new AndroidSettings();
+        Android.Normalise();
+        SocialSignIn ??= new SocialSignInSettings();
+        SocialSignIn.Normalise();
+        NativeDevice ??= new NativeDeviceSettings();
+        NativeDevice.Normalise();
     }
 }

@@ -18,7 +18,14 @@ public sealed class WorldView
 
     public static WorldView For(EngineRuntime runtime) => s_views.GetValue(runtime, static r => new WorldView(r));
 
-    public float PixelsPerUnit { get; set; } = 100f;
+    /// <summary>Pixels per world unit: the game camera's when one is set, else the value set here.</summary>
+    public float PixelsPerUnit
+    {
+        get => Camera is { Orthographic: true, IsDestroyed: false } camera ? 1f / camera.UnitsPerPixel : _pixelsPerUnit;
+        set => _pixelsPerUnit = value;
+    }
+
+    private float _pixelsPerUnit = 100f;
 
     public Vector2 Origin
     {
@@ -26,14 +33,27 @@ public sealed class WorldView
         set => _origin = value;
     }
 
+    /// <summary>An orthographic game camera whose view the world is drawn through; null uses <see cref="Origin"/> and <see cref="PixelsPerUnit"/>.</summary>
+    public Ui.Cameras.Camera? Camera { get; set; }
+
     public Vector2 ToScreen(Vector3 world)
     {
+        if (Camera is { Orthographic: true, IsDestroyed: false } camera)
+        {
+            var screen = camera.WorldToScreenPoint(world);
+            return new Vector2(screen.X, _runtime.Screen.Height - screen.Y);
+        }
         var o = Origin;
         return new Vector2(o.X + world.X * PixelsPerUnit, o.Y - world.Y * PixelsPerUnit);
     }
 
     public Vector3 ToWorld(Vector2 screen)
     {
+        if (Camera is { Orthographic: true, IsDestroyed: false } camera)
+        {
+            var world = camera.ScreenToWorldPoint(new Vector3(screen.X, _runtime.Screen.Height - screen.Y, 0));
+            return world with { Z = 0 };
+        }
         var o = Origin;
         return new Vector3((screen.X - o.X) / PixelsPerUnit, (o.Y - screen.Y) / PixelsPerUnit, 0f);
     }

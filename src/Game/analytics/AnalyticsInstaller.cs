@@ -1,7 +1,9 @@
 using Engine.Injection;
 using Engine.Loop;
 using Engine.Platform.Analytics;
+using Engine.Platform.Notifications;
 using Game.Analytics.Drivers;
+using Game.Analytics.Notifications;
 using Game.Kernel.Build;
 using Game.Kernel.Debug;
 using Game.Kernel.Services;
@@ -11,7 +13,8 @@ namespace Game.Analytics;
 /// <summary>
 /// The analytics pipeline's bindings: the analytics SDK (this runtime's stand-in unless one is bound), its dependency
 /// check, the "Analytics" section and profile, both drivers (the marketing SDK's first, so it receives every event
-/// first), the service and the day-one minutes; in development builds the "Analytics" and "Platform" debug pages (the section itself is edited on "Configs").
+/// first), the service and the day-one minutes, the notification centre (this runtime's stand-in unless one is bound), the
+/// "Notifications" section and the notification service; in development builds the "Analytics" and "Platform" debug pages (the section itself is edited on "Configs").
 /// </summary>
 public sealed class AnalyticsInstaller : Installer
 {
@@ -26,8 +29,13 @@ public sealed class AnalyticsInstaller : Installer
         Container.BindService<AnalyticsSdkDriver>();
         Container.BindService<AnalyticsService>();
         Container.BindService<DayOneSessionTimeService>();
+        if (!Container.HasBinding<NotificationCenter>())
+            Container.BindInstance(NotificationCenter.Of(EngineRuntime.Current));
+        Container.BindConfigSection<NotificationsConfig>();
+        Container.BindService<NotificationService>();
         if (BuildInfo.IsDevelopmentBuild)
         {
+            Container.BindInterfacesAndSelfTo<NotificationsDebugPage>().AsSingle();
             Container.BindInterfacesAndSelfTo<AnalyticsDebugPage>().AsSingle();
             Container.BindInterfacesAndSelfTo<PlatformPage>().AsSingle();
         }

@@ -1,4 +1,5 @@
 using Engine.Injection;
+using Game.Kernel.Build;
 using Game.Kernel.Services;
 using Game.Offers.BattlePass;
 
@@ -16,5 +17,7 @@ public sealed class EconomyInstaller : Installer
         Container.BindInterfacesAndSelfTo<NoAdsWalletProvider>().AsSingle();
         Container.BindInterfacesAndSelfTo<NoAdsHelper>().AsSingle();
         Container.BindInterfacesAndSelfTo<NoAdsBattlePassProvider>().AsSingle();
+        Container.Bind<Purchases.TransientSessionData>().AsSingle();
+        if (BuildInfo.IsDevelopmentBuild) Container.Bind<Game.Kernel.Debug.IDebugEntry>().To<Purchases.StoreDebugPage>().AsSingle();
     }
 }

@@ -25,9 +25,11 @@ public sealed class MarketingClientHost : IOrbenixClientHost, IDisposable
     /// <param name="appVersion">The game's version text.</param>
     /// <param name="kind">Which device bridge the client runs over.</param>
     /// <param name="legacyFolder">For the stand-in: where the earlier SDK's files lie, if anywhere.</param>
+    /// <param name="scheduler">The main-thread queue of the SDK's root object, if there is one.</param>
     public MarketingClientHost(EngineRuntime runtime, string packagedDataPath, string appVersion, MarketingPlatformKind kind = MarketingPlatformKind.Desktop,
-        string? legacyFolder = null)
+        string? legacyFolder = null, TaskScheduler? scheduler = null)
     {
+        Scheduler = scheduler;
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         PackagedDataPath = packagedDataPath ?? throw new ArgumentNullException(nameof(packagedDataPath));
         AppVersion = appVersion ?? throw new ArgumentNullException(nameof(appVersion));
@@ -55,7 +57,7 @@ public sealed class MarketingClientHost : IOrbenixClientHost, IDisposable
 
     public MainThreadSwitch MainThread => MainThreadSwitch.Sdk;
 
-    public TaskScheduler? Scheduler => null;
+    public TaskScheduler? Scheduler { get; }
 
     public NetworkClientSettings? NetworkSettings => null;
 

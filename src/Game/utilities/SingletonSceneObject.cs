@@ -2,7 +2,10 @@ using Engine.Objects;
 
 namespace Game.Utilities;
 
-/// <summary>A scene singleton created on first use under the persistent "Singletons" root.</summary>
+/// <summary>
+/// The core library's scene singleton, created on first use under the persistent "Singletons" root. Not the pet game's
+/// <c>Game.Pet.Shell.SceneObjectSingleton</c>, which registers the newest component of its type found in the scenes.
+/// </summary>
 public abstract class SingletonSceneObject<T> : Behaviour where T : SingletonSceneObject<T>, new()
 {
     public const string PrefixName = "SingletonSceneObject_";

@@ -1,3 +1,4 @@
+using System.Text;
 using Marketing.Client.Files;
 using Marketing.Client.Json;
 using Marketing.Client.Logging;
@@ -5,8 +6,9 @@ using Marketing.Client.Logging;
 namespace Marketing.Client.Analytics;
 
 /// <summary>
-/// The queue file of one record kind: "analytics/&lt;Member&gt;.json", one JSON array of the records in queue order,
-/// rewritten whole on every save.
+/// The queue file of one record kind: "analytics/&lt;Member&gt;.json", one JSON array of the records in queue order.
+/// New records are appended in place (the array's closing bracket is written over), so queueing costs the same
+/// however long the queue is; removals rewrite the file whole through a temporary file.
 /// </summary>
 public sealed class AnalyticsEventStorage<T>
     where T : class, IAnalyticsEvent
@@ -58,29 +60,118 @@ public sealed class AnalyticsEventStorage<T>
             var records = JsonFacade.DeserializeObject<List<T?>>(text);
             return records?.Where(r => r is not null).Select(r => r!).ToList();
         }
-        catch (Exception e) when (e is Newtonsoft.Json.JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException)
+        catch (Exception e) when (IsReadError(e))
         {
-            SetAside(e);
-            return null;
+            // An append cut short leaves the records before it whole: keep those.
+            var kept = ReadWholeRecordsBefore(text);
+            SetAside(e, kept.Count);
+            return kept.Count > 0 ? kept : null;
         }
     }
 
     /// <summary>Writes the whole collection, replacing the file (through a temporary file); creates the folder when missing.</summary>
     public void SaveEvents(IEnumerable<T> records) => _files.Save(FileName, JsonFacade.SerializeObject(records));
 
-    private void SetAside(Exception reason)
+    /// <summary>
+    /// Adds records at the end of the file's array. Writes the whole <paramref name="queue"/> instead when the file is
+    /// not an array this storage wrote (missing, or not ending in "]").
+    /// </summary>
+    public void AppendEvents(IReadOnlyList<T> added, IReadOnlyList<T> queue)
+    {
+        if (added.Count == 0)
+        {
+            return;
+        }
+
+        var path = FilePath;
+        var text = new StringBuilder();
+        using (var stream = File.Exists(path) ? new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None, bufferSize: 1) : null)
+        {
+            if (stream is not null && EndsWithArrayClose(stream, out var empty))
+            {
+                stream.Position = stream.Length - 1;
+                foreach (var record in added)
+                {
+                    text.Append(empty ? string.Empty : ",").Append(JsonFacade.SerializeObject(record));
+                    empty = false;
+                }
+
+                text.Append(']');
+                stream.Write(Encoding.UTF8.GetBytes(text.ToString()));
+                stream.Flush();
+                return;
+            }
+        }
+
+        SaveEvents(queue);
+    }
+
+    private static bool EndsWithArrayClose(FileStream stream, out bool empty)
+    {
+        empty = false;
+        if (stream.Length < 2)
+        {
+            return false;
+        }
+
+        Span<byte> tail = stackalloc byte[2];
+        stream.Position = stream.Length - 2;
+        if (stream.Read(tail) != 2 || tail[1] != (byte)']')
+        {
+            return false;
+        }
+
+        empty = tail[0] == (byte)'[';
+        return true;
+    }
+
+    private static bool IsReadError(Exception e) =>
+        e is Newtonsoft.Json.JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException;
+
+    /// <summary>The records of the array that read whole, up to the first that does not.</summary>
+    private static List<T> ReadWholeRecordsBefore(string text)
+    {
+        var kept = new List<T>();
+        try
+        {
+            using var reader = new Newtonsoft.Json.JsonTextReader(new StringReader(text));
+            if (!reader.Read() || reader.TokenType != Newtonsoft.Json.JsonToken.StartArray)
+            {
+                return kept;
+            }
+
+            var serializer = Newtonsoft.Json.JsonSerializer.Create(JsonFacade.DefaultSettings);
+            while (reader.Read() && reader.TokenType == Newtonsoft.Json.JsonToken.StartObject)
+            {
+                var item = Newtonsoft.Json.Linq.JObject.Load(reader);
+                if (item.ToObject<T>(serializer) is { } record)
+                {
+                    kept.Add(record);
+                }
+            }
+        }
+        catch (Exception e) when (IsReadError(e))
+        {
+            // The break: what was read before it stays.
+        }
+
+        return kept;
+    }
+
+    private void SetAside(Exception reason, int kept)
     {
         var path = FilePath;
+        var start = kept > 0 ? "the queue keeps the " + kept + " records read before the break." : "the queue starts empty.";
         try
         {
             File.Move(path, path + BrokenSuffix, overwrite: true);
             Logger.LogError("The analytics queue file " + FileName + " is not readable (" + reason.GetType().Name + "); it was moved to "
-                + FileName + BrokenSuffix + " and the queue starts empty.");
+                + FileName + BrokenSuffix + " and " + start);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Logger.LogError("The analytics queue file " + FileName + " is not readable (" + reason.GetType().Name
-                + ") and could not be moved aside (" + e.Message + "); the queue starts empty.");
+                + ") and could not be moved aside (" + e.Message + "); " + start);
         }
     }
 }

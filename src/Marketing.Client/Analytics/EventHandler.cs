@@ -30,6 +30,7 @@ public sealed class EventHandler<T> : IAnalyticsEventHandler<T>
     private List<T> _queue = new();
     private AnalyticsConfiguration _config;
     private bool _uploading;
+    private bool _fileMatchesQueue;
     private int _attemptsRunning;
     private TaskCompletionSource? _idle;
 
@@ -113,7 +114,7 @@ public sealed class EventHandler<T> : IAnalyticsEventHandler<T>
                 Logger.Log(string.Format("For {0} of type {1} called {2} with event: \n{3}", Name, TypeName, nameof(HandleEvent), AnalyticsLogText.Of(record)));
             }
 
-            StoreUnsentEvents();
+            StoreAddedEvents(_queue.Count - 1);
         }
 
         StartSync(false);
@@ -124,6 +125,7 @@ public sealed class EventHandler<T> : IAnalyticsEventHandler<T>
         ArgumentNullException.ThrowIfNull(records);
         lock (_lock)
         {
+            var firstAdded = _queue.Count;
             foreach (var record in records)
             {
                 if (record is not null)
@@ -137,7 +139,7 @@ public sealed class EventHandler<T> : IAnalyticsEventHandler<T>
                 Logger.Log(string.Format("For {0} of type {1} called {2} with events:\n{3}", Name, TypeName, nameof(HandleEvents), AnalyticsLogText.Join(_queue)));
             }
 
-            StoreUnsentEvents();
+            StoreAddedEvents(firstAdded);
         }
 
         StartSync(false);
@@ -271,10 +273,7 @@ public sealed class EventHandler<T> : IAnalyticsEventHandler<T>
 
             try
             {
-                for (var i = snapshot.Length - 1; i >= 0; i--)
-                {
-                    RemoveByIdentity(snapshot[i]);
-                }
+                RemoveSent(snapshot);
             }
             catch (Exception e)
             {
@@ -285,16 +284,26 @@ public sealed class EventHandler<T> : IAnalyticsEventHandler<T>
         }
     }
 
-    private void RemoveByIdentity(T record)
+    /// <summary>
+    /// Takes the sent records out of the queue. They are its first records, in order, unless the queue was changed
+    /// meanwhile; then each is looked up by identity, once.
+    /// </summary>
+    private void RemoveSent(T[] sent)
     {
-        for (var i = _queue.Count - 1; i >= 0; i--)
+        var prefix = sent.Length <= _queue.Count;
+        for (var i = 0; prefix && i < sent.Length; i++)
         {
-            if (ReferenceEquals(_queue[i], record))
-            {
-                _queue.RemoveAt(i);
-                return;
-            }
+            prefix = ReferenceEquals(_queue[i], sent[i]);
         }
+
+        if (prefix)
+        {
+            _queue.RemoveRange(0, sent.Length);
+            return;
+        }
+
+        var set = new HashSet<T>(sent, ReferenceEqualityComparer.Instance);
+        _queue.RemoveAll(set.Contains);
     }
 
     private void OnConfigChanged()
@@ -343,14 +352,43 @@ public sealed class EventHandler<T> : IAnalyticsEventHandler<T>
         }
     }
 
+    /// <summary>Puts the records from <paramref name="firstAdded"/> on in the file, appended to what it holds.</summary>
+    private void StoreAddedEvents(int firstAdded)
+    {
+        if (!_fileMatchesQueue)
+        {
+            StoreUnsentEvents();
+            return;
+        }
+
+        try
+        {
+            Storage.AppendEvents(_queue.GetRange(firstAdded, _queue.Count - firstAdded), _queue);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _fileMatchesQueue = false;
+            Logger.LogError("The analytics queue file " + Storage.FileName + " could not be written: " + e.Message);
+            return;
+        }
+
+        if (Logger.IsEnabled)
+        {
+            Logger.Log(string.Format("For {0} of type {1} saved events:\n{2}", Name, TypeName, AnalyticsLogText.Join(_queue)));
+        }
+    }
+
     private void StoreUnsentEvents()
     {
         try
         {
             Storage.SaveEvents(_queue);
+            _fileMatchesQueue = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The file may hold less than the queue now: the next change writes it whole.
+            _fileMatchesQueue = false;
             Logger.LogError("The analytics queue file " + Storage.FileName + " could not be written: " + e.Message);
             return;
         }

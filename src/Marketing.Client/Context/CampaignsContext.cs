@@ -36,6 +36,16 @@ public sealed class CampaignsContext
     [JsonConverter(typeof(UnitDateTimeConverter), TimeUnit.Second, true)]
     public DateTime? ContextBuildTime { get; set; }
 
+    // Made once: the serializer holds nothing of a read, and making one per read costs a good part of the read.
+    private static readonly JsonSerializer Reader = CreateReader();
+
+    private static JsonSerializer CreateReader()
+    {
+        var serializer = JsonSerializer.Create(JsonFacade.DefaultSettings);
+        serializer.CheckAdditionalContent = true;
+        return serializer;
+    }
+
     /// <summary>
     /// Reads a context text with the SDK's JSON settings. An absent or empty text, or "null", gives none.
     /// Text that is not JSON, or whose shape does not fit, fails with the JSON reader's error.
@@ -49,10 +59,8 @@ public sealed class CampaignsContext
             return null;
         }
 
-        var serializer = JsonSerializer.Create(JsonFacade.DefaultSettings);
-        serializer.CheckAdditionalContent = true;
-        using var reader = new JsonTextReader(new StringReader(text!)) { DateParseHandling = DateParseHandling.None };
-        return serializer.Deserialize<CampaignsContext>(reader);
+        using var reader = new JsonTextReader(new StringReader(text!)) { DateParseHandling = DateParseHandling.None, ArrayPool = JsonCharPool.Shared };
+        return Reader.Deserialize<CampaignsContext>(reader);
     }
 
     /// <summary>Writes the context back with the SDK's JSON settings (the saved context's form).</summary>

@@ -14,7 +14,7 @@ public static class JsonFacade
     {
         NullValueHandling = NullValueHandling.Ignore,
         TypeNameHandling = TypeNameHandling.None,
-        Converters = { new DictionaryConverter(), new StringNullableEnumConverter(), new StringEnumConverter() },
+        ContractResolver = new ConverterContractResolver(new DictionaryConverter(), new StringNullableEnumConverter(), new StringEnumConverter()),
     };
 
     public static string SerializeObject(object? value) => JsonConvert.SerializeObject(value, DefaultSettings);

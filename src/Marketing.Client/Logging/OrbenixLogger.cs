@@ -126,7 +126,13 @@ public sealed class OrbenixLogger
 
     public void LogError(string message) => Sink.LogError(Format("E", message));
 
-    public void LogException(Exception exception) => Sink.LogException(exception);
+    /// <summary>Hands the exception to the sink, as a scrubbed copy of its text when that text holds a secret.</summary>
+    public void LogException(Exception exception)
+    {
+        var text = exception.ToString();
+        var scrubbed = Scrub(text);
+        Sink.LogException(ReferenceEquals(text, scrubbed) || text == scrubbed ? exception : new ScrubbedException(exception, scrubbed));
+    }
 
     private static string Scrub(string message)
     {

@@ -115,12 +115,12 @@ public sealed partial class MigrationData
             }
         }
 
-        RedactEach(json, nameof(AnalyticsSdkMappingEvents), "app_instance_id");
-        RedactEach(json, nameof(MailingStatusMappingEvents), "email");
+        RedactEach(json, nameof(AnalyticsSdkMappingEvents), "app_instance_id", Redact.ShortHash);
+        RedactEach(json, nameof(MailingStatusMappingEvents), "email", Redact.Presence);
         return json.ToString(Formatting.None);
     }
 
-    private static void RedactEach(JObject json, string listName, string member)
+    private static void RedactEach(JObject json, string listName, string member, Func<string?, string> shown)
     {
         if (json[listName] is not JArray list)
         {
@@ -131,7 +131,7 @@ public sealed partial class MigrationData
         {
             if (item[member] is JValue { Type: JTokenType.String } value)
             {
-                item[member] = Redact.ShortHash((string?)value);
+                item[member] = shown((string?)value);
             }
         }
     }

@@ -27,7 +27,10 @@ public sealed partial class CampaignsProvider
     public CampaignRequest? ProvideCampaign(string eventName, IReadOnlyDictionary<string, object?>? eventParams = null)
     {
         ArgumentNullException.ThrowIfNull(eventName);
-        _logger.Log("Search campaign for event: " + eventName);
+        if (_logger.IsEnabled)
+        {
+            _logger.Log("Search campaign for event: " + eventName);
+        }
 
         // Counted first, so that position rules see this request as the latest occurrence of the event.
         _campaignTracker.TrackEvent(eventName);
@@ -67,7 +70,12 @@ public sealed partial class CampaignsProvider
     public ICampaign? GetCampaignSilently(string eventName, IReadOnlyDictionary<string, object?>? eventParams = null)
     {
         ArgumentNullException.ThrowIfNull(eventName);
-        _logger.Log("GetCampaignSilently for event=" + eventName);
+        if (_logger.IsEnabled)
+        {
+            _logger.Log("GetCampaignSilently for event=" + eventName);
+        }
+        // The count and its taking back share one change scope, whose end finds the file as it was and writes nothing.
+        using var counts = _campaignTracker.EventCountsChangeScope();
         _campaignTracker.TrackEvent(eventName);
         try
         {
@@ -86,7 +94,10 @@ public sealed partial class CampaignsProvider
     public bool IsCampaignAvailable(string? campaignName, string eventName, IDictionary<string, object?>? eventParams = null)
     {
         ArgumentNullException.ThrowIfNull(eventName);
-        _logger.Log("IsCampaignAvailable for event=" + eventName);
+        if (_logger.IsEnabled)
+        {
+            _logger.Log("IsCampaignAvailable for event=" + eventName);
+        }
         var readOnly = eventParams switch
         {
             null => null,
@@ -144,12 +155,18 @@ public sealed partial class CampaignsProvider
             var name = record.Name;
             var type = record.Type;
             var isLimitedOffer = type.IsLimitedOffer() == true;
-            _logger.Log("Check campaign: " + name);
+            if (_logger.IsEnabled)
+            {
+                _logger.Log("Check campaign: " + name);
+            }
 
             var referrerId = _prefs.ReferrerId.Value;
             if (!info.ReferrerLimits.IsCorresponded(referrerId))
             {
-                _logger.Log("Suitable: FALSE - restricted by referrer=" + referrerId);
+                if (_logger.IsEnabled)
+                {
+                    _logger.Log("Suitable: FALSE - restricted by referrer=" + referrerId);
+                }
                 continue;
             }
 

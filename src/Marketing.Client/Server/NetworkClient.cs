@@ -17,6 +17,9 @@ public sealed class NetworkClient : INetworkClient, IDisposable
         "Failed to send web request with exception.Don't worry, Orbenix will try to send it bit later again.But you should send info about this error to Orbenix support.";
 
     private static readonly OrbenixLogger Logger = OrbenixLogger.Get(LoggingScope.Network);
+    /// <summary>The most an answer may hold; larger than any context document.</summary>
+    public const int MaxAnswerBytes = 16 * 1024 * 1024;
+
     private static readonly UTF8Encoding Utf8 = new(false);
 
     private readonly HttpClient _http;
@@ -97,7 +100,7 @@ public sealed class NetworkClient : INetworkClient, IDisposable
         for (var redirects = 0; ; redirects++)
         {
             using var request = CreateRequest(uri.AbsoluteUri, message);
-            using var response = await _http.SendAsync(request, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(true);
+            using var response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(true);
             var status = (int)response.StatusCode;
             if (status is >= 300 and < 400)
             {
@@ -112,20 +115,75 @@ public sealed class NetworkClient : INetworkClient, IDisposable
                 return new WebResponseMessage(WebRequestResult.ProtocolError, status, "Redirect not followed", null, message);
             }
 
-            string text;
+            string? text;
             try
             {
-                text = await response.Content.ReadAsStringAsync(token).ConfigureAwait(true);
+                text = await ReadLimitedAsync(response.Content, token).ConfigureAwait(true);
             }
             catch (Exception e) when (e is DecoderFallbackException or InvalidOperationException)
             {
                 return new WebResponseMessage(WebRequestResult.DataProcessingError, status, e.Message, null, message);
             }
 
+            if (text is null)
+            {
+                // Like a body cut short: the exchange failed and is tried again later.
+                Logger.LogError("The answer to " + message.Method + " is larger than " + MaxAnswerBytes + " bytes; it is not read.");
+                return new WebResponseMessage(WebRequestResult.ConnectionError, status, "Answer too large", null, message);
+            }
+
             return status < 400
                 ? new WebResponseMessage(WebRequestResult.Success, status, null, text, message)
                 : new WebResponseMessage(WebRequestResult.ProtocolError, status, "HTTP/1.1 " + status + " " + response.ReasonPhrase, text, message);
         }
+    }
+
+    /// <summary>
+    /// The answer's text, read with a count: null once it passes <see cref="MaxAnswerBytes"/> (or says it will).
+    /// Decoded by the charset the answer names, else UTF-8, honouring a byte-order mark.
+    /// </summary>
+    private static async Task<string?> ReadLimitedAsync(HttpContent content, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > MaxAnswerBytes)
+        {
+            return null;
+        }
+
+        await using var body = await content.ReadAsStreamAsync(token).ConfigureAwait(true);
+        using var memory = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await body.ReadAsync(buffer, token).ConfigureAwait(true)) > 0)
+        {
+            if (memory.Length + read > MaxAnswerBytes)
+            {
+                return null;
+            }
+
+            memory.Write(buffer, 0, read);
+        }
+
+        Encoding encoding = Utf8;
+        if (content.Headers.ContentType?.CharSet is { Length: > 0 } charset)
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"'));
+            }
+            catch (ArgumentException)
+            {
+                throw new InvalidOperationException("The answer names the unknown character set " + charset + ".");
+            }
+        }
+
+        return Decode(memory, encoding);
+    }
+
+    private static string Decode(MemoryStream bytes, Encoding encoding)
+    {
+        bytes.Position = 0;
+        using var reader = new StreamReader(bytes, encoding, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     private static bool IsSameOrigin(Uri from, Uri to) =>

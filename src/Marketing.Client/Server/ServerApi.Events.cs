@@ -46,6 +46,13 @@ public sealed partial class ServerApi
     {
         if (answer.IsSuccess)
         {
+            // A success status whose body is an error envelope stored nothing: the batch stays queued.
+            if (ErrorResponse.TryRead(answer.Text, out _))
+            {
+                Logger.LogError("The server's answer to " + answer.RequestMessage.Method + " is an error envelope; the records stay queued.");
+                return (false, false);
+            }
+
             return (true, false);
         }
 

@@ -204,8 +204,9 @@ public sealed partial class ServerApi
 
         if (!TryReadServerError(answer, out var code))
         {
-            EndTokenRequest(source, null);
-            return RepeatState.Finish;
+            // As for a success without a token: nothing to act on, so wait and ask again. Ending here would send the
+            // waiting requests without a token.
+            return RepeatState.Wait;
         }
 
         switch (code)

@@ -17,6 +17,10 @@ public sealed partial class BinaryStorage : IDisposable
     internal const string TemporarySuffix = ".tmp";
     internal const string CorruptSuffix = ".corrupt";
 
+    // The content being built and the content last written (or read); a save whose bytes match the file's skips the write.
+    private MemoryStream? _saveBuffer;
+    private MemoryStream? _writtenContent;
+
     private static readonly OrbenixLogger Logger = OrbenixLogger.Get(LoggingScope.Storage);
     private static readonly UTF8Encoding Utf8 = new(false);
     private static readonly UnicodeEncoding Utf16 = new(false, false);
@@ -49,8 +53,11 @@ public sealed partial class BinaryStorage : IDisposable
     /// <summary>The storage's file.</summary>
     public string FilePath => _filePath;
 
-    /// <summary>Number of completed writes of the file; tells tests and tools how often the store saved.</summary>
+    /// <summary>Number of completed save steps; tells tests and tools how often the store saved.</summary>
     public int SaveCount { get; private set; }
+
+    /// <summary>Number of times the file was written; a save step whose content matches the file writes nothing.</summary>
+    public int WriteCount { get; private set; }
 
     public static Builder Construct(string filePath) => new(filePath);
 
@@ -165,26 +172,42 @@ public sealed partial class BinaryStorage : IDisposable
                     Directory.CreateDirectory(folder);
                 }
 
-                using (var stream = new FileStream(_temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                // The content is built in memory and written in one call: the many small writes of the format cost
+                // far more through a file stream than the bytes themselves.
+                var buffer = _saveBuffer ??= new MemoryStream();
+                buffer.SetLength(0);
+                using (var writer = new BinaryWriter(buffer, Utf8, leaveOpen: true))
                 {
-                    using (var writer = new BinaryWriter(stream, Utf8, leaveOpen: true))
+                    foreach (var section in _sections)
                     {
-                        foreach (var section in _sections)
+                        if (section.HasData)
                         {
-                            if (section.HasData)
-                            {
-                                writer.Write(section.Name);
-                                section.WriteTo(writer);
-                            }
+                            writer.Write(section.Name);
+                            section.WriteTo(writer);
                         }
                     }
+                }
 
+                // Changes that cancel out (a count taken back) leave the content as the file holds it: nothing to write.
+                if (_writtenContent is { } written && written.Length == buffer.Length
+                    && written.GetBuffer().AsSpan(0, (int)written.Length).SequenceEqual(buffer.GetBuffer().AsSpan(0, (int)buffer.Length))
+                    && File.Exists(_filePath))
+                {
+                    SaveCount++;
+                    return true;
+                }
+
+                using (var stream = new FileStream(_temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+                {
+                    stream.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
                     stream.Flush();
                 }
 
                 // One rename replaces the old file, so a reader sees either the old or the new content.
                 File.Move(_temporaryPath, _filePath, overwrite: true);
+                (_writtenContent, _saveBuffer) = (buffer, _writtenContent);
                 SaveCount++;
+                WriteCount++;
                 return true;
             }
             catch (Exception e)

@@ -169,7 +169,11 @@ public sealed partial class BinaryStorage
         if (outcome != LoadOutcome.Read)
         {
             SetBrokenFileAside(reason!, move: outcome == LoadOutcome.Broken);
+            return;
         }
+
+        _writtenContent = new MemoryStream(content.Length);
+        _writtenContent.Write(content);
     }
 
     /// <summary>

@@ -223,6 +223,16 @@ public sealed class BinaryTypeString : BinaryTypeHandler<string?>
             return;
         }
 
+        if (value.Length <= 128)
+        {
+            // Short texts (keys, names) are encoded on the stack.
+            Span<byte> bytes = stackalloc byte[Encoding.GetMaxByteCount(128)];
+            var length = Encoding.GetBytes(value, bytes);
+            writer.Write(length);
+            writer.Write(bytes[..length]);
+            return;
+        }
+
         var buffer = ArrayPool<byte>.Shared.Rent(Encoding.GetMaxByteCount(value.Length));
         try
         {

@@ -100,6 +100,10 @@ public sealed class BinaryTypesPair<TType1, TType2> : BinaryTypeHandler<KeyValue
 
     public override string TypeName { get; }
 
+    internal BinaryTypeHandler<TType1> KeyHandler => _key;
+
+    internal BinaryTypeHandler<TType2> ValueHandler => _value;
+
     public override int SizeOf(KeyValuePair<TType1, TType2> value) => _key.SizeOf(value.Key) + _value.SizeOf(value.Value);
 
     public override void WriteTo(BinaryWriter writer, KeyValuePair<TType1, TType2> value)

@@ -223,9 +223,38 @@ public sealed class CollectionSection<T, TCollection> : Section<T, TCollection>
     public override void WriteTo(BinaryWriter writer)
     {
         writer.Write(Data.Count);
+        var stream = writer.BaseStream;
+        var counts = typeof(TCollection) == typeof(ReactiveDictionary<string, int>) && CountsPairs.Supports(BinaryType);
         foreach (var (key, collection) in Data)
         {
             writer.Write(key);
+            if (counts)
+            {
+                CountsPairs.WriteBody(writer, (ReactiveDictionary<string, int>)(object)collection);
+                continue;
+            }
+
+            if (stream.CanSeek)
+            {
+                // Written once, with the size filled in afterwards, instead of measuring every element first.
+                writer.Flush();
+                var sizeAt = stream.Position;
+                writer.Write(0);
+                writer.Write(collection.Count);
+                foreach (var item in collection)
+                {
+                    BinaryType.WriteTo(writer, item);
+                }
+
+                writer.Flush();
+                var end = stream.Position;
+                stream.Position = sizeAt;
+                writer.Write(checked((int)(end - sizeAt - 4)));
+                writer.Flush();
+                stream.Position = end;
+                continue;
+            }
+
             var size = 4;
             foreach (var item in collection)
             {

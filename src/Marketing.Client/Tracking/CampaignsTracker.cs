@@ -122,6 +122,9 @@ public sealed partial class CampaignsTracker : IInitializable, IDisposable
 
     public void RevertEvent(string eventName) => _counters.Events.DecrementAll(new CounterKey { Source = eventName });
 
+    /// <summary>Groups changes of the event counters into one save at its end (none when they cancel out).</summary>
+    public IDisposable EventCountsChangeScope() => _counters.Events.MultipleChangeScope();
+
     public void TrackImpression(string campaignName)
     {
         if (GetCampaignRequest(campaignName) is not { Campaign: { } campaign } request)

@@ -154,8 +154,40 @@ public class EngineCrashReporter : CrashReporter
         OnApplicationLog(exception.Message, exception.StackTrace ?? string.Empty, EngineLogLevel.Exception);
     }
 
+    /// <summary>
+    /// The text with the player's data folder written as "&lt;data&gt;" and the home folder as "~", so a report names
+    /// no user or machine folder.
+    /// </summary>
+    public static string Anonymise(string text, string dataFolder, string? homeFolder)
+    {
+        text = ReplaceFolder(text, dataFolder, "<data>");
+        return string.IsNullOrEmpty(homeFolder) ? text : ReplaceFolder(text, homeFolder, "~");
+    }
+
+    private static string ReplaceFolder(string text, string folder, string shown)
+    {
+        if (string.IsNullOrEmpty(folder)) return text;
+        string full;
+        try
+        {
+            full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return text;
+        }
+        // The file system's root names no one.
+        if (full.Length <= 1 || Path.GetPathRoot(full) == full) return text;
+        // Only the folder itself and what lies in it: a sibling whose name merely starts the same stays.
+        var options = OperatingSystem.IsWindows() ? System.Text.RegularExpressions.RegexOptions.IgnoreCase : System.Text.RegularExpressions.RegexOptions.None;
+        return System.Text.RegularExpressions.Regex.Replace(text, System.Text.RegularExpressions.Regex.Escape(full) + @"(?=$|[\\/'""\s:,;)\]])", shown.Replace("$", "$$"), options);
+    }
+
     private void WriteReport(string path, string message, string stackTrace)
     {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        message = Anonymise(message, CrashReportDirectoryName, home);
+        stackTrace = Anonymise(stackTrace, CrashReportDirectoryName, home);
         Directory.CreateDirectory(CrashReportDirectoryName);
         using var writer = new StreamWriter(path, append: false, new UTF8Encoding(false));
         writer.WriteLine(Version.ToString(CultureInfo.InvariantCulture));

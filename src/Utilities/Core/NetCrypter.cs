@@ -40,8 +40,8 @@ public sealed class NetCrypter : Crypter
         var iv = new byte[8];
         des.IV = iv;
         var dataBlock = des.EncryptCbc(data, iv, PaddingMode.PKCS7);
-        var keyBlock = EncryptRSA(des.Key, xmlRSAPublicKey);
-        var ivBlock = EncryptRSA(iv, xmlRSAPublicKey);
+        var keyBlock = EncryptRSAData(des.Key, xmlRSAPublicKey);
+        var ivBlock = EncryptRSAData(iv, xmlRSAPublicKey);
 
         using var buffer = new MemoryStream(HeaderSize + dataBlock.Length + ivBlock.Length * 2);
         using (var writer = new BinaryWriter(buffer, System.Text.Encoding.UTF8, leaveOpen: true))
@@ -74,9 +74,9 @@ public sealed class NetCrypter : Crypter
         var ivBlock = ReadBlock(data, ref position, ivLength);
         var dataBlock = ReadBlock(data, ref position, dataLength);
 
-        var key = DecryptRSA(keyBlock, xmlRSAPrivateKey);
-        var iv = DecryptRSA(ivBlock, xmlRSAPrivateKey);
-        return DecryptTripleDES(dataBlock, key, iv);
+        var key = DecryptRSAData(keyBlock, xmlRSAPrivateKey);
+        var iv = DecryptRSAData(ivBlock, xmlRSAPrivateKey);
+        return DecryptTripleDESData(dataBlock, key, iv);
     }
 
     private static int BitConverterLe(ReadOnlySpan<byte> span, int offset)

@@ -1,9 +1,9 @@
-using System.Numerics;
-using Engine.DebugGui;
-using Engine.Drawing;
 using Game.Analytics;
 using Game.Analytics.Drivers;
 using Game.Analytics.Events;
+using Game.Kernel.Config;
+using Game.Kernel.Debug;
+using Game.Tests.Kernel.Debug;
 using Utilities.Preferences;
 
 namespace Game.Tests.Analytics;
@@ -61,19 +61,16 @@ public sealed class AnalyticsConfigDrawerTests
     public void Unticking_an_event_on_the_configs_page_stops_it_for_the_analytics_sdk_only_and_the_foldout_is_remembered()
     {
         using var h = new AnalyticsHarness().Load();
-        var page = Resolve<Game.Kernel.Config.ConfigService>(h);
-        var store = new MemoryKeyValueStore();
-        var prefs = new Prefs("Pages", null, store);
-        var gui = new Gui(page, prefs);
-
+        IDebugEntry page = h.Services.OfType<ConfigService>().Single();
+        var gui = new DebugGuiHarness(() => page.Draw(Prefs(h)));
         gui.Frame();
-        gui.Click("Analytics");
-        Assert.DoesNotContain(gui.Renderer.Texts, t => t.Text == "settings_open");
-        gui.Click("Analytics SDK");
-        Assert.Equal(1, store.GetInt("Pages.AnalyticsConfigDrawer.Analytics SDK.b", 0));
-        Assert.Equal(0, store.GetInt("Pages.AnalyticsConfigDrawer.Orbenix.b", 0));
+        gui.Press("Analytics");
+        Assert.False(gui.Shows("settings_open"));
+        gui.Press("\u25b6 Analytics SDK");
+        Assert.Equal(1, _store.GetInt("Pages.AnalyticsConfigDrawer.Analytics SDK.b", 0));
+        Assert.Equal(0, _store.GetInt("Pages.AnalyticsConfigDrawer.Orbenix.b", 0));
 
-        gui.Click("settings_open");
+        gui.Press("settings_open");
         Assert.True(h.Config.AnalyticsSdkDriverData.Find("settings_open")!.FullyDisabled);
         h.Analytics.LogEvent(new SettingsOpenEvent());
         Assert.Empty(h.SdkEvents);
@@ -81,66 +78,15 @@ public sealed class AnalyticsConfigDrawerTests
         var saved = Directory.GetFiles(Path.Combine(h.DataFolder, "Configs"), "Analytics.json", SearchOption.AllDirectories);
         Assert.Contains("settings_open", File.ReadAllText(Assert.Single(saved)));
 
-        gui.Click("settings_open");
+        gui.Press("settings_open");
         Assert.Null(h.Config.AnalyticsSdkDriverData.Find("settings_open"));
 
-        var again = new Gui(page, new Prefs("Pages", null, store));
+        var again = new DebugGuiHarness(() => page.Draw(Prefs(h)));
         again.Frame();
-        Assert.Contains(again.Renderer.Texts, t => t.Text == "settings_open");
+        Assert.True(again.Shows("settings_open"));
     }
 
-    private static T Resolve<T>(AnalyticsHarness h) where T : class => h.Services.OfType<T>().Single();
+    private readonly MemoryKeyValueStore _store = new();
 
-    /// <summary>One page drawn by a GUI driven with hand-made clicks on a tall screen, so nothing scrolls.</summary>
-    private sealed class Gui
-    {
-        private readonly GuiSystem _system = new(new FixedWidthTextMeasurer()) { ScreenSize = new Vector2(600, 40_000) };
-
-        public Gui(Game.Kernel.Debug.IDebugEntry page, Prefs prefs) => _system.Add(() => page.Draw(prefs));
-
-        public TextRenderer Renderer { get; } = new();
-
-        public void Frame(params GuiEvent[] events)
-        {
-            Renderer.Texts.Clear();
-            _system.RunFrame(Renderer, events);
-        }
-
-        public void Click(string text)
-        {
-            var found = Renderer.Texts.Where(t => t.Text == text || t.Text.EndsWith(" " + text, StringComparison.Ordinal)).ToArray();
-            if (found.Length == 0) throw new Xunit.Sdk.XunitException("no " + text + " among " + string.Join("|", Renderer.Texts.Select(t => t.Text + "@" + t.Position)));
-            var (_, position, size) = found[0];
-            var at = position + new Vector2(4, size / 2);
-            Frame(GuiEvent.MouseDown(at), GuiEvent.MouseUp(at));
-            Frame();
-        }
-    }
-
-    private sealed class TextRenderer : IRenderer
-    {
-        private readonly NullRenderer _null = new();
-
-        public List<(string Text, Vector2 Position, float Size)> Texts { get; } = new();
-        public bool IsVisible => false;
-        public Font DefaultFont => _null.DefaultFont;
-        public void BeginFrame() { }
-        public void EndFrame() { }
-        public void Clear(Color color) { }
-        public void DrawRectangle(RectangleF rect, Color color) { }
-        public void DrawRectangleLines(RectangleF rect, float thickness, Color color) { }
-        public void DrawRoundedRectangle(RectangleF rect, float roundness, Color color) { }
-        public void DrawCircle(Vector2 center, float radius, Color color) { }
-        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
-        public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-        public void DrawTexture(Texture texture, RectangleF source, RectangleF destination, Color tint) { }
-        public void DrawText(Font? font, string text, Vector2 position, float size, Color color, float spacing = 1f) => Texts.Add((text, position, size));
-        public Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f) => new(text.Length * size * 0.5f, size);
-        public void BeginClip(RectangleF rect) { }
-        public void EndClip() { }
-        public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => _null.CreateTexture(width, height, rgba);
-        public void ReleaseTexture(Texture texture) => _null.ReleaseTexture(texture);
-        public Font? LoadFont(string path, int size) => null;
-        public bool SaveScreenshot(string path) => false;
-    }
+    private Prefs Prefs(AnalyticsHarness h) => new("Pages", null, _store);
 }

@@ -5,6 +5,8 @@ using Engine.Platform;
 using Engine.Platform.Analytics;
 using Game.Analytics;
 using Game.Analytics.Drivers;
+using Game.Analytics.Notifications;
+using Engine.Platform.Notifications;
 using Game.Kernel.Config;
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
@@ -28,17 +30,21 @@ public sealed class AnalyticsHarness : IDisposable
     private bool _stopped;
 
     /// <param name="analyticsJson">The "Analytics" section file; the shipped one by default.</param>
-    /// <param name="countDayOne">Whether a new player's first-day minutes are counted; off by default, so long loads log no minutes.</param>
+    /// <param name="countDayOne">Whether a new player's first-day minutes are counted and the notification permission asked; off by
+    /// default (the player has played ten minutes and allowed notifications), so loads log no events of their own.</param>
+    /// <param name="commonJson">The player's common section at a first run, instead of the default one.</param>
+    /// <param name="notificationsJson">The "Notifications" section file; the shipped one by default.</param>
     public AnalyticsHarness(string? dataFolder = null, PlatformSettings? platform = null, int session = 2, string? analyticsJson = null,
-        bool countDayOne = false)
+        bool countDayOne = false, string? commonJson = null, string? notificationsJson = null)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "harlune-analytics-" + Guid.NewGuid().ToString("N"));
         var common = Path.Combine(DataFolder, ProfileService.FolderName, "Common.json");
-        if (!countDayOne && !File.Exists(common))
+        var defaultPlayer = !countDayOne && commonJson is null && !File.Exists(common);
+        if ((!countDayOne || commonJson is not null) && !File.Exists(common))
         {
             Directory.CreateDirectory(Path.GetDirectoryName(common)!);
-            File.WriteAllText(common, """{ "FirstOpen": "2025-01-01T12:00:00Z", "DayOneSessionPlayMinutes": 10 }""");
+            File.WriteAllText(common, commonJson ?? """{ "FirstOpen": "2025-01-01T12:00:00Z", "DayOneSessionPlayMinutes": 10, "NotificationAccessGranted": 1 }""");
         }
         Platform = platform ?? new PlatformSettings();
         Scope = new KernelScope(new RuntimeOptions { DataDirectory = DataFolder, PlatformSettings = Platform });
@@ -47,6 +53,8 @@ public sealed class AnalyticsHarness : IDisposable
         var catalog = new AssetCatalog();
         var json = analyticsJson ?? File.ReadAllText(ShippedConfigPath);
         catalog.Register("Configs/Analytics.json", () => new TextAsset(json, "Analytics.json"));
+        var notifications = notificationsJson ?? File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "Configs", "Notifications.json"));
+        catalog.Register("Configs/Notifications.json", () => new TextAsset(notifications, "Notifications.json"));
         AssetSystem.Install(Host.Runtime, new AssetSystem(catalog, _ => { }));
 
         _context = new ContainerContext();
@@ -64,6 +72,12 @@ public sealed class AnalyticsHarness : IDisposable
         OrbenixDriver = container.Resolve<OrbenixDriver>();
         Initializer = container.Resolve<AnalyticsSdkInitializer>();
         DayOne = container.Resolve<DayOneSessionTimeService>();
+        Notifications = container.Resolve<NotificationService>();
+        Centre = container.Resolve<NotificationCenter>();
+        // The API level comes from the platform settings here, not from the process-wide Android class bridge.
+        Notifications.Sender.ApiLevel = () => Platform.Android.SdkInt;
+        // The default player allowed notifications, on the platform too.
+        if (defaultPlayer) Centre.SetPermission(NotificationPermissionStatus.Allowed);
     }
 
     /// <summary>The shipped "Analytics" section file.</summary>
@@ -85,6 +99,8 @@ public sealed class AnalyticsHarness : IDisposable
     public OrbenixDriver OrbenixDriver { get; }
     public AnalyticsSdkInitializer Initializer { get; }
     public DayOneSessionTimeService DayOne { get; }
+    public NotificationService Notifications { get; }
+    public NotificationCenter Centre { get; }
     public Task? Loading { get; private set; }
 
     /// <summary>Event names the analytics SDK stand-in received, in order.</summary>
@@ -105,6 +121,10 @@ public sealed class AnalyticsHarness : IDisposable
         Stop();
         return new AnalyticsHarness(DataFolder, platform ?? Platform, countDayOne: true);
     }
+
+    /// <summary>Logged events of the analytics SDK stand-in with one name, as "key=value …" texts.</summary>
+    public IReadOnlyList<string> SdkEventsNamed(string name) =>
+        Sdk.Events.Where(e => e.Name == name).Select(e => string.Join(" ", e.Parameters.Select(p => p.Name + "=" + p.ValueText))).ToArray();
 
     private void Stop()
     {

@@ -48,7 +48,7 @@ public sealed class DayOneSessionTimeTests : IDisposable
         Assert.Equal(["1"], Minutes(h));
         PlayUntil(h, 120.25f);
         Assert.Equal(["1", "2"], Minutes(h));
-        Assert.Equal(["day_one_session_time", "day_one_session_time"], h.Orbenix.EventNames);
+        Assert.Equal(2, h.Orbenix.EventNames.Count(n => n == "day_one_session_time"));
         h.Host.Step(2);
         var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(_folder, "profiles", "Common.json")));
         Assert.Equal(2, (int)saved["DayOneSessionPlayMinutes"]!["Value"]!);

@@ -70,4 +70,48 @@ public sealed class KernelBootstrapTests : IDisposable
             again.Dispose();
         }
     }
+
+    [Fact]
+    public void The_start_screen_fades_its_music_in_clicks_on_keys_and_keeps_the_music_switch_across_runs()
+    {
+        var (scope, boot) = Open();
+        try
+        {
+            var service = (Game.Kernel.Audio.AudioService)boot.Services.First(s => s is Game.Kernel.Audio.AudioService);
+            Assert.Equal(ServiceState.Ready, service.State);
+            // The services may have been ready for a while (section files are read on pool threads), so the fade-in
+            // may be anywhere along its way: the music plays, louder with time up to its full volume.
+            scope.Host.Step();
+            var music = service.Processor.GetPlayOperationsInCategory("Music").Single();
+            Assert.True(music.AudioSource!.IsPlaying);
+            var volume = music.AudioSource.Volume;
+            scope.Host.StepSeconds(0.5);
+            Assert.True(music.AudioSource.Volume > volume || music.InnerFadeOperation!.IsCompleted);
+
+            scope.Host.Input!.PressKey(Key.M);
+            scope.Host.Step();
+            scope.Host.Input.ReleaseKey(Key.M);
+            scope.Host.Step(2);
+            Assert.Single(service.Processor.GetPlayOperationsInCategory("CommonSounds"));
+            service.Mixer!.GetFloat("MusicVolume", out var db);
+            Assert.Equal(-80f, db);
+            Assert.False(boot.Audio!.MusicOn);
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+
+        var (again, second) = Open();
+        try
+        {
+            var service = (Game.Kernel.Audio.AudioService)second.Services.First(s => s is Game.Kernel.Audio.AudioService);
+            service.Mixer!.GetFloat("MusicVolume", out var db);
+            Assert.Equal(-80f, db);
+        }
+        finally
+        {
+            again.Dispose();
+        }
+    }
 }

@@ -37,7 +37,7 @@ public sealed class KernelHelperTests : IDisposable
     public void Frame_rates_follow_the_refresh_rate_and_memory(uint numerator, uint denominator, int system, int graphics, int load, int game)
     {
         var facts = new Facts(numerator, denominator, system, graphics);
-        var history = new ModuleHistory();
+        var history = new ModuleHistory(null, new Game.Kernel.Profiles.CommonProfile());
         using var manager = new FpsManager(_scope.Logger, history, facts);
         Assert.Equal((load, game), (manager.LoadRate, manager.GameRate));
 
@@ -51,7 +51,7 @@ public sealed class KernelHelperTests : IDisposable
     public void A_disposed_frame_rate_manager_no_longer_follows_modules()
     {
         var facts = new Facts(60, 1, 8000, 4096);
-        var history = new ModuleHistory();
+        var history = new ModuleHistory(null, new Game.Kernel.Profiles.CommonProfile());
         new FpsManager(_scope.Logger, history, facts).Dispose();
         history.SendModuleLoaded(new DiContainer());
         Assert.Equal([60], facts.Rates);

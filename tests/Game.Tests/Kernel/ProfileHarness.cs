@@ -26,7 +26,8 @@ public sealed class ProfileHarness : IDisposable
     public KernelScope Scope { get; }
     public HeadlessHost Host => Scope.Host;
     public CommonProfile Common { get; } = new();
-    public ModuleHistory Modules { get; } = new();
+    public ModuleHistory Modules => _modules ??= new ModuleHistory(null, Common);
+    private ModuleHistory? _modules;
     public DiskSpaceService Disk { get; } = new(() => 10_000);
     public LifecycleFacade? Lifecycle { get; private set; }
     public ProfileService? Service { get; private set; }

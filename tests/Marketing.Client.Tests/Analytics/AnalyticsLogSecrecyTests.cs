@@ -49,7 +49,8 @@ public class AnalyticsLogSecrecyTests
             var lines = logs.Sink.Texts;
             Assert.Contains(lines, l => l.Contains("HandleEvent", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.Contains("Successfully migrated", StringComparison.Ordinal));
-            Assert.Contains(lines, l => l.Contains(Redact.ShortHash(Email), StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains("\"email\":\"set\"", StringComparison.Ordinal));
+            Assert.DoesNotContain(lines, l => l.Contains(Redact.ShortHash(Email), StringComparison.Ordinal));
             foreach (var secret in new[] { Email, LegacyEmail, InstanceId, LegacyInstanceId })
             {
                 Assert.DoesNotContain(lines, l => l.Contains(secret, StringComparison.Ordinal));
@@ -65,5 +66,32 @@ public class AnalyticsLogSecrecyTests
     {
         await ((Marketing.Client.Analytics.EventHandler<MailingStatusMappingEvent>)tracker.Handlers[EventType.MailingStatusMapping]).WhenIdleAsync();
         await ((Marketing.Client.Analytics.EventHandler<AnalyticsSdkMappingEvent>)tracker.Handlers[EventType.AnalyticsSdkMapping]).WhenIdleAsync();
+    }
+}
+
+public class AnalyticsLogTextTests
+{
+    [Fact]
+    public void Transaction_ids_show_their_ends_and_long_records_are_cut_with_their_length()
+    {
+        var purchase = new ProductPurchaseEvent
+        {
+            TransactionId = "GPA.3312-4455-6677-88990",
+            OriginalTransactionId = "1000000987654321",
+            Parameters = new Dictionary<string, object?> { ["note"] = new string('n', 3000) },
+        };
+
+        var text = AnalyticsLogText.Of(purchase);
+
+        Assert.DoesNotContain("GPA.3312-4455-6677-88990", text);
+        Assert.DoesNotContain("1000000987654321", text);
+        Assert.Contains("\"transaction_id\":\"GPA.…8990\"", text);
+        Assert.StartsWith(AnalyticsLogText.Of(new ProductPurchaseEvent { TransactionId = "GPA.3312-4455-6677-88990" })[..20], text);
+        var full = Marketing.Client.Json.JsonFacade.SerializeObject(purchase).Length;
+        Assert.EndsWith("… (" + (full - "GPA.3312-4455-6677-88990".Length - "1000000987654321".Length + 9 + 9) + " characters)", text);
+        Assert.Equal(AnalyticsLogText.MaxLength + $"… ({full - 22} characters)".Length, text.Length);
+
+        Assert.Contains("\"transaction_id\":\"set\"", AnalyticsLogText.Of(new TransactionEvent { TransactionId = "short-id" }));
+        Assert.Contains("\"email\":\"set\"", AnalyticsLogText.Of(new MailingStatusMappingEvent { Email = "player@example.com" }));
     }
 }

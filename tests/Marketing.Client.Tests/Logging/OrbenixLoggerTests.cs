@@ -109,6 +109,55 @@ public class OrbenixLoggerTests
     }
 
     [Fact]
+    public void AnExceptionWhoseTextHoldsASecretReachesTheSinkScrubbed()
+    {
+        using var scope = new LoggerScope();
+        OrbenixLogger.AddSecret("tok-987654");
+        var plain = new InvalidOperationException("nothing to hide");
+        try
+        {
+            OrbenixLogger.Default.LogException(new HttpRequestException("401 for bearer tok-987654", new IOException("inner tok-987654")));
+            OrbenixLogger.Default.LogException(plain);
+        }
+        finally
+        {
+            OrbenixLogger.RemoveSecret("tok-987654");
+        }
+
+        var logged = scope.Sink.Exceptions.ToArray();
+        Assert.Equal(2, logged.Length);
+        var scrubbed = Assert.IsType<ScrubbedException>(logged[0]);
+        Assert.DoesNotContain("tok-987654", scrubbed.ToString());
+        Assert.DoesNotContain("tok-987654", scrubbed.Message);
+        Assert.Contains("401 for bearer ***", scrubbed.ToString());
+        Assert.Equal(typeof(HttpRequestException).FullName, scrubbed.OriginalType);
+        Assert.Same(plain, logged[1]);
+    }
+
+    [Fact]
+    public void TheReleaseBuildDefinesNoVerboseLoggingSymbol()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Harlune.slnx"))) root = root.Parent;
+        Assert.NotNull(root);
+        var project = Path.Combine(root!.FullName, "src", "Marketing.Client", "Marketing.Client.csproj");
+        string Constants(string configuration)
+        {
+            var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { "msbuild", project, "-nologo", "-getProperty:DefineConstants", "-p:Configuration=" + configuration }) info.ArgumentList.Add(a);
+            using var process = System.Diagnostics.Process.Start(info)!;
+            var output = process.StandardOutput.ReadToEnd();
+            process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            Assert.Equal(0, process.ExitCode);
+            return output;
+        }
+
+        Assert.DoesNotContain("ORBENIX_VERBOSE_LOGGING", Constants("Release"));
+        Assert.Contains("ORBENIX_VERBOSE_LOGGING", Constants("Debug"));
+    }
+
+    [Fact]
     public void ScopesAreIteratedInTheirFixedOrder()
     {
         Assert.Equal(

@@ -12,6 +12,8 @@ public class StoreCallTests
     {
         { [new Reply.Raw(200, "")], true, ["getToken", "store"] },
         { [new Reply.Raw(200, "not json at all")], true, ["getToken", "store"] },
+        { [new Reply.Raw(200, "{\"id\":\"1\",\"error\":{\"code\":\"Internal\",\"message\":\"not stored\"}}")], false, ["getToken", "store"] },
+        { [new Reply.Raw(200, "{\"id\":\"1\",\"result\":true}")], true, ["getToken", "store"] },
         { [Reply.Error(3)], true, ["getToken", "store", "reissueToken", "store"] },
         { [Reply.Error(3), Reply.Error(3)], true, ["getToken", "store", "reissueToken", "store", "reissueToken", "store"] },
         { [Reply.Error(5)], false, ["getToken", "store"] },

@@ -100,17 +100,20 @@ public class TokenLifecycleTests
     });
 
     [Fact]
-    public Task A_403_without_an_error_envelope_ends_the_shared_token_request_with_none() => ServerHarness.Run(async h =>
+    public Task A_403_without_an_error_envelope_waits_and_asks_again_so_no_request_leaves_without_a_token() => ServerHarness.Run(async h =>
     {
         h.Server.Enqueue("getToken", new Reply.Raw(403, "<html>Forbidden</html>"));
 
         var first = h.Api.GetAuthorizationTokenAsync(CancellationToken.None);
         var joined = h.Api.GetAuthorizationTokenAsync(CancellationToken.None);
 
-        Assert.Null(await first);
-        Assert.Null(await joined);
-        Assert.False(h.Api.IsTokenRequest);
-        Assert.Equal("tok-1-s3cr3t", await h.Api.GetAuthorizationTokenAsync(CancellationToken.None));
+        Assert.Equal("tok-1-s3cr3t", await first);
+        Assert.Equal("tok-1-s3cr3t", await joined);
+        Assert.Equal(new[] { "getToken", "getToken" }, h.Server.Methods);
+        Assert.Single(h.Delays.Requested);
+
+        Assert.True(await h.Api.SendEvents(EventType.Impression, new[] { 1 }, CancellationToken.None));
+        Assert.All(h.Server.Requests.Where(r => r.Method == "store"), r => Assert.True(r.HasAuthorization && !string.IsNullOrEmpty(r.Authorization)));
     });
 
     [Fact]

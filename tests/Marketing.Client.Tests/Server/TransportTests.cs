@@ -67,6 +67,20 @@ public class TransportTests
     });
 
     [Theory]
+    [InlineData(NetworkClient.MaxAnswerBytes - 64, WebRequestResult.Success)]
+    [InlineData(NetworkClient.MaxAnswerBytes + 1, WebRequestResult.ConnectionError)]
+    public Task Answers_past_the_size_cap_fail_like_a_body_cut_short(int length, WebRequestResult result) => ServerHarness.Run(async h =>
+    {
+        var body = "{\"id\":\"1\",\"result\":\"" + new string('x', length - 22) + "\"}";
+        h.Server.Enqueue("store", new Reply.Raw(200, body));
+
+        var answer = await h.Network.SendAsync(h.Server.Url, new WebRequestMessage("store", new { }), CancellationToken.None);
+
+        Assert.Equal(result, answer.Result);
+        Assert.Equal(result == WebRequestResult.Success ? body : null, answer.Text);
+    });
+
+    [Theory]
     [InlineData(200, WebRequestResult.Success, false)]
     [InlineData(299, WebRequestResult.Success, false)]
     [InlineData(403, WebRequestResult.ProtocolError, true)]

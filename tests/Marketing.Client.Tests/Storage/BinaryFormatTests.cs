@@ -27,6 +27,28 @@ public class BinaryFormatTests : IDisposable
     }
 
     [Fact]
+    public void ACountsDictionaryHasTheBytesOfItsElements()
+    {
+        var path = _folder.File("counters.bin");
+        using (var storage = BinaryStorage.Construct(path).AddPrimitiveTypes().SupportDictionariesOf<string, int>().Build())
+        using (storage.MultipleChangeScope())
+        {
+            var counts = storage.GetDictionary<string, int>("global");
+            counts["k"] = 4;
+            counts[""] = -7;
+            counts["é€"] = int.MaxValue;
+            storage.GetDictionary<string, int>("empty");
+        }
+
+        var expected = new Bytes().Name("ReactiveDictionary`2<String:Int32>").I32(2)
+            .Name("global").I32(4 + (4 + 1 + 4) + (4 + 0 + 4) + (4 + 5 + 4)).I32(3)
+            .Value("k").I32(4).Value("").I32(-7).Value("é€").I32(int.MaxValue)
+            .Name("empty").I32(4).I32(0)
+            .ToArray();
+        Assert.Equal(expected, File.ReadAllBytes(path));
+    }
+
+    [Fact]
     public void OneSectionOfEachKindHasItsExactBytes()
     {
         var path = _folder.File("general.bin");

@@ -166,6 +166,9 @@ public sealed class TrackerHarness : IDisposable
 
     public string Root => _folder.Path;
 
+    /// <summary>The counter files the tracker writes.</summary>
+    public CountersStorage Storage => _storages[0];
+
     public string CountersFolder => Path.Combine(_folder.Path, "counters");
 
     public FakeClock Clock { get; }

@@ -77,6 +77,38 @@ public sealed class CrashReporterTests : IDisposable
     }
 
     [Fact]
+    public void A_report_names_neither_the_data_folder_nor_the_home_folder_nor_the_build_machines_sources()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var host = new Host(_folder.Path);
+        Start(host);
+        string stack;
+        try
+        {
+            throw new IOException("Could not find file '" + Path.Combine(_folder.Path, "profiles", "Common.json") + "'");
+        }
+        catch (IOException e)
+        {
+            stack = new System.Diagnostics.StackTrace(e, true).ToString();
+            host.Log(e.Message + " in " + Path.Combine(home, ".config", "x"), stack, EngineLogLevel.Exception);
+        }
+
+        var text = File.ReadAllText(_folder.File(Assert.Single(Reports())));
+        Assert.Contains("Could not find file '<data>" + Path.DirectorySeparatorChar + "profiles", text);
+        Assert.Contains(" in ~" + Path.DirectorySeparatorChar + ".config", text);
+        Assert.DoesNotContain(_folder.Path, text);
+        Assert.Contains("/_/tests/Utilities.Tests/Core/CrashReporterTests.cs", stack);
+        Assert.DoesNotContain(home + Path.DirectorySeparatorChar, text);
+    }
+
+    [Theory]
+    [InlineData("/home/ann/.local/share/Harlune", "/home/ann", "at /home/ann/.local/share/Harlune/prefs.json and /home/ann/x", "at <data>/prefs.json and ~/x")]
+    [InlineData("/home/ann/.local/share/Harlune/", "/", "at /home/ann/.local/share/Harlune/prefs.json", "at <data>/prefs.json")]
+    [InlineData("/data", "", "/data/a /database '/data'", "<data>/a /database '<data>'")]
+    public void Folders_are_written_by_their_stand_ins(string data, string home, string text, string expected) =>
+        Assert.Equal(expected, EngineCrashReporter.Anonymise(text, data, home));
+
+    [Fact]
     public void Older_reports_without_a_version_line_and_empty_stacks()
     {
         File.WriteAllText(_folder.File("crash_report_old.txt"), "2.0.1\nException: old\nline b");

@@ -33,6 +33,7 @@ public sealed class AnalyticsSdk : IDisposable
     private readonly Func<DateTime> _utcNow;
     private readonly PlatformCallLog? _fileLog;
     private long _totalCalls;
+    private bool _collectionEnabled;
 
     /// <param name="settings">Read at every dependency check.</param>
     /// <param name="fileLog">Where calls are also written, or null.</param>
@@ -130,6 +131,19 @@ public sealed class AnalyticsSdk : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         Record(AnalyticsSdkCallKind.Event, name, parameters is { Length: > 0 } ? parameters : s_none);
+    }
+
+    /// <summary>Whether the SDK collects analytics data; off until switched on.</summary>
+    public bool IsAnalyticsCollectionEnabled
+    {
+        get { lock (_gate) return _collectionEnabled; }
+    }
+
+    /// <summary>Switches data collection on or off.</summary>
+    public void SetAnalyticsCollectionEnabled(bool enabled)
+    {
+        lock (_gate) _collectionEnabled = enabled;
+        Record(AnalyticsSdkCallKind.Collection, "SetAnalyticsCollectionEnabled", [new AnalyticsSdkParameter("enabled", enabled.ToString())]);
     }
 
     /// <summary>Sets a user property; null clears it.</summary>

@@ -27,4 +27,7 @@ public enum AnalyticsSdkCallKind
 
     /// <summary>A user property; its one parameter "value" is the text set (empty for none).</summary>
     UserProperty = 2,
+
+    /// <summary>The data-collection switch; its one parameter "enabled" is "True" or "False".</summary>
+    Collection = 3,
 }

@@ -88,9 +88,60 @@ public sealed class Camera : Behaviour, IHasLens, IHasTargetTexture
     public (int Width, int Height) TargetSize =>
         TargetTexture is { IsCreated: true } target ? (target.Width, target.Height) : (Runtime.Screen.Width, Runtime.Screen.Height);
 
-    public Vector3 ScreenToWorldPoint(Vector3 screen) => screen;
+    /// <summary>
+    /// When true the camera sees the game world orthographically: <see cref="OrthographicSize"/> world units above and
+    /// below its position, the pixel rectangle's centre on its position, looking along +z. When false (the UI's
+    /// cameras) world and screen are the same space.
+    /// </summary>
+    public bool Orthographic { get; set; }
 
-    public Vector3 WorldToScreenPoint(Vector3 world) => world;
+    /// <summary>World units per pixel of an orthographic camera.</summary>
+    public float UnitsPerPixel => 2f * OrthographicSize / Math.Max(1f, PixelRect.Height);
+
+    /// <summary>A screen point (pixels from the lower-left corner; z the distance in front of the camera) in the world.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        if (!Orthographic) return screen;
+        var rect = PixelRect;
+        var upp = UnitsPerPixel;
+        var p = Transform.Position;
+        return new Vector3(
+            p.X + (screen.X - (rect.X + rect.Width / 2f)) * upp,
+            p.Y + (screen.Y - (rect.Y + rect.Height / 2f)) * upp,
+            p.Z + screen.Z);
+    }
+
+    /// <summary>A world point as a screen point (pixels from the lower-left corner; z its distance in front of the camera).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        if (!Orthographic) return world;
+        var rect = PixelRect;
+        var upp = UnitsPerPixel;
+        var p = Transform.Position;
+        return new Vector3(
+            rect.X + rect.Width / 2f + (world.X - p.X) / upp,
+            rect.Y + rect.Height / 2f + (world.Y - p.Y) / upp,
+            world.Z - p.Z);
+    }
+
+    /// <summary>A viewport point (fractions of the pixel rectangle) in the world.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var rect = PixelRect;
+        return ScreenToWorldPoint(new Vector3(rect.X + viewport.X * rect.Width, rect.Y + viewport.Y * rect.Height, viewport.Z));
+    }
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var screen = WorldToScreenPoint(world);
+        var rect = PixelRect;
+        return new Vector3((screen.X - rect.X) / Math.Max(1f, rect.Width), (screen.Y - rect.Y) / Math.Max(1f, rect.Height), screen.Z);
+    }
+
+    /// <summary>The camera's pixel width and height.</summary>
+    public int PixelWidth => (int)PixelRect.Width;
+
+    public int PixelHeight => (int)PixelRect.Height;
 
     /// <summary>True when the camera draws objects on <paramref name="layer"/>.</summary>
     public bool Draws(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;

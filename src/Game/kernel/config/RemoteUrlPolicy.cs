@@ -18,6 +18,13 @@ public sealed class RemoteUrlPolicy
 
     public IReadOnlyList<string> AllowedHosts { get; }
 
+    /// <summary>Whether every https host is accepted, whatever <see cref="AllowedHosts"/> holds.</summary>
+    public bool AllowAnyHttpsHost { get; private init; }
+
+    /// <summary>A policy that accepts any https address (and loopback ones where allowed): for content whose
+    /// addresses come with the data that names it, such as campaign creatives.</summary>
+    public static RemoteUrlPolicy AnyHttpsHost(bool allowLoopback) => new([], allowLoopback) { AllowAnyHttpsHost = true };
+
     public bool AllowLoopback { get; }
 
     /// <summary>True when the text is an address this policy accepts; otherwise <paramref name="reason"/> says why not.</summary>
@@ -48,7 +55,7 @@ public sealed class RemoteUrlPolicy
             reason = "it is not an https address";
             return false;
         }
-        if (!AllowedHosts.Any(h => string.Equals(h, uri.IdnHost, StringComparison.OrdinalIgnoreCase)))
+        if (!AllowAnyHttpsHost && !AllowedHosts.Any(h => string.Equals(h, uri.IdnHost, StringComparison.OrdinalIgnoreCase)))
         {
             reason = "its host " + uri.Host + " is not allowed";
             return false;

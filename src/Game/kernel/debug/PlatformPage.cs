@@ -2,6 +2,8 @@ using Engine.DebugGui;
 using Engine.Loop;
 using Engine.Platform;
 using Engine.Platform.Analytics;
+using Engine.Platform.Notifications;
+using Engine.Platform.Social;
 using Utilities.Preferences;
 
 namespace Game.Kernel.Debug;
@@ -17,6 +19,9 @@ public sealed class PlatformPage : IDebugEntry
     private const int LineLength = 46;
 
     private static readonly string[] s_statuses = Enum.GetNames<AnalyticsSdkDependencyStatus>();
+    private static readonly string[] s_answers = Enum.GetNames<NotificationPromptAnswer>();
+    private static readonly string[] s_calls = Enum.GetNames<NotificationCenterCall>();
+    private static readonly string[] s_signInAnswers = Enum.GetNames<SocialSignInAnswer>();
     private readonly AnalyticsSdk _analyticsSdk;
     private readonly EngineRuntime _runtime;
     private GuiStyle? _titleStyle;
@@ -52,8 +57,27 @@ public sealed class PlatformPage : IDebugEntry
             }
         }
         if (_saved.Length > 0) GuiLayout.Label(_saved);
+        DrawNotifications(settings.Notifications);
         DrawAnalyticsSdk(settings.AnalyticsSdk);
+        DrawSocialSignIn(settings.SocialSignIn);
+        DrawVibration();
         return DebugEntryResult.Nothing;
+    }
+
+    private void DrawNotifications(NotificationCenterSettings settings)
+    {
+        GuiLayout.Label("Notification centre", TitleStyle);
+        var android = Settings.Android;
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label("Android API level (SDK_INT)", GuiLayout.Width(230));
+        android.SdkInt = GuiLayout.IntField(android.SdkInt, 1, 99);
+        GuiLayout.EndHorizontal();
+        GuiLayout.Label("A permission request is answered by:");
+        var answer = GuiLayout.SelectionGrid((int)settings.PromptAnswer, s_answers, 2);
+        if (answer >= 0 && answer < s_answers.Length) settings.PromptAnswer = (NotificationPromptAnswer)answer;
+        GuiLayout.Label("This platform call throws:");
+        var call = GuiLayout.SelectionGrid((int)settings.FailingCall, s_calls, 2);
+        if (call >= 0 && call < s_calls.Length) settings.FailingCall = (NotificationCenterCall)call;
     }
 
     private void DrawAnalyticsSdk(AnalyticsSdkSettings settings)
@@ -68,6 +92,8 @@ public sealed class PlatformPage : IDebugEntry
         settings.CheckDelaySeconds = GuiLayout.FloatField(settings.CheckDelaySeconds, 0, AnalyticsSdkSettings.MaxCheckDelaySeconds);
         GuiLayout.EndHorizontal();
 
+        GuiLayout.Label("Data collection: " + (_analyticsSdk.IsAnalyticsCollectionEnabled ? "on" : "off"));
+
         var calls = _analyticsSdk.LastCalls(ShownCalls);
         GuiLayout.Label(string.Format("Last calls, newest first ({0} in all):", _analyticsSdk.TotalCalls));
         if (calls.Count == 0) GuiLayout.Label("  none yet");
@@ -77,6 +103,25 @@ public sealed class PlatformPage : IDebugEntry
             GuiLayout.Label(Cut(call.Kind + " " + call.Name));
             if (call.Parameters.Count > 0) GuiLayout.Label(Cut("   " + string.Join(", ", call.Parameters)));
         }
+    }
+
+    private void DrawSocialSignIn(SocialSignInSettings settings)
+    {
+        GuiLayout.Label("Social sign-in", TitleStyle);
+        var user = SocialLocalUser.For(_runtime);
+        GuiLayout.Label(string.Format("Signed in: {0} ({1} requests)", user.Authenticated ? "yes" : "no", user.Requests));
+        var chosen = GuiLayout.SelectionGrid((int)settings.Answer, s_signInAnswers, 3);
+        if (chosen >= 0 && chosen < s_signInAnswers.Length) settings.Answer = (SocialSignInAnswer)chosen;
+        if (user.Authenticated && GuiLayout.Button("Sign out")) user.SignOut();
+    }
+
+    private void DrawVibration()
+    {
+        GuiLayout.Label("Vibration", TitleStyle);
+        var requests = Haptics.For(_runtime).Requests;
+        if (requests.Count == 0) GuiLayout.Label("  none yet");
+        for (var i = requests.Count - 1; i >= 0 && i >= requests.Count - ShownCalls; i--)
+            GuiLayout.Label(string.Format("  {0} ms at {1:0.00} s", requests[i].Milliseconds, requests[i].StartTime));
     }
 
     private static string Cut(string text) => text.Length <= LineLength ? text : text[..(LineLength - 1)] + "…";

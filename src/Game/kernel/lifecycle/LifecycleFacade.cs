@@ -74,7 +74,16 @@ public sealed class LifecycleFacade : ILifecycleFacade, IDisposable
             foreach (var subscriber in list)
             {
                 if (disabled && !subscriber.IgnoreLimiters) continue;
-                subscriber.Callback?.Invoke();
+                // One failing watcher must not keep the later ones (the profile save among them) from running.
+                try
+                {
+                    subscriber.Callback?.Invoke();
+                }
+                catch (Exception e)
+                {
+                    _logger.Log(string.Format("Watcher {0} of event {1} failed: {2}", subscriber.LogTag, eventType, e.Message), CoreLogType.Error);
+                    _logger.LogException(e);
+                }
             }
         }
         if (!disabled) _onEventFired.OnNext(eventType);

@@ -39,6 +39,9 @@ public sealed class KernelBootstrap : Drawable
 
     private Game.Economy.Wallet? _wallet;
 
+    /// <summary>The start screen's music and key clicks.</summary>
+    public StartScreenAudio? Audio { get; private set; }
+
     /// <summary>The services' load; complete once every service has ended Ready or Failed.</summary>
     public Task? Loading { get; private set; }
 
@@ -64,6 +67,7 @@ public sealed class KernelBootstrap : Drawable
         Services = _context.Container.ResolveAll<Service>();
         Progress = _context.Container.Resolve<PlaceholderProfile>();
         Profiles = _context.Container.Resolve<ProfileService>();
+        Audio = new StartScreenAudio(_context.Container.Resolve<Game.Kernel.Audio.AudioService>(), _context.Container.Resolve<CommonProfile>());
         foreach (var service in Services) service.StateChanged += OnStateChanged;
         if (BuildInfo.IsDevelopmentBuild)
         {
@@ -128,14 +132,27 @@ public sealed class KernelBootstrap : Drawable
     protected override void Update()
     {
         PagesWindow?.Update(Runtime.Input);
+        Audio?.Update(Runtime.Input);
         if (Progress is not { IsReady: true } progress) return;
         if (Input.GetKeyDown(Key.Space) || Input.GetMouseButtonDown(0)) progress.Pats.Value++;
+        if (BuildInfo.IsDevelopmentBuild) NativeCallKeys();
         if (BuildInfo.IsDevelopmentBuild && _wallet is not null)
         {
             // Development cheats: "=" gives and "-" takes 100 coins.
             if (Input.GetKeyDown(Key.Equal)) _wallet.Add(Game.Economy.WalletCoinBar.Currency, 100, "debug");
             if (Input.GetKeyDown(Key.Minus)) _wallet.Remove(Game.Economy.WalletCoinBar.Currency, 100, "debug");
         }
+    }
+
+    /// <summary>Development keys for the native calls: F3 shows the consent popup, F4 requests an in-app review.</summary>
+    private void NativeCallKeys()
+    {
+        if (_context!.Container.TryResolve<Game.Kernel.Device.NativeService>() is not { State: ServiceState.Ready } native) return;
+        if (Input.GetKeyDown(Key.F3))
+            native.ShowGdpr("Your privacy", "We use your data to improve the game. Read https://harlune.example/privacy to learn more.",
+                "Play", "Learn more", () => _logger!.Log("[Bootstrap]: consent accepted"), link => _logger!.Log("[Bootstrap]: consent link " + link));
+        if (Input.GetKeyDown(Key.F4))
+            _ = native.RequestAppReviewAsync(_startup.Token);
     }
 
     protected override void Draw(IRenderer renderer)
@@ -173,6 +190,8 @@ public sealed class KernelBootstrap : Drawable
         if (line.Length > 0) Line(line, listSize);
         if (Progress is { IsReady: true } progress)
             Line(string.Format("Opened {0} times - patted {1} times (Space or click to pat)", progress.Launches.Value, progress.Pats.Value), 20);
+        if (Audio is not null)
+            Line(string.Format("Music {0} (M to switch)", Audio.MusicOn ? "on" : "off"), listSize);
     }
 
     protected override void OnDestroy()

@@ -30,12 +30,17 @@ public sealed class PlaceholderKernelInstaller : Installer
             Container.BindProfileSection<DebugProfile>();
         }
         Container.BindInterfacesAndSelfTo<JsonTextSerializer>().AsSingle();
+        Container.Bind<Engine.Ui.Cameras.Camera>().WithId(ModuleHistory.SystemCameraId).FromInstance(CreateSystemCamera());
         Container.BindInterfacesAndSelfTo<ModuleHistory>().AsSingle();
         Container.BindInterfacesAndSelfTo<LifecycleFacade>().AsSingle();
         Container.BindInterfacesAndSelfTo<FpsManager>().AsSingle().NonLazy();
         Container.BindConfigSection<AudioConfig>();
+        Container.BindService<AudioService>();
+        Container.BindService<Game.Kernel.Network.NetworkService>();
+        Container.BindService<Game.Kernel.Network.NetworkTimeService>();
         Container.BindService<UserInfo>();
         Container.BindService<DiskSpaceService>();
+        Container.BindService<NativeService>();
         Container.BindService<ProfileService>();
         Container.BindService<ProfileCleanerService>();
         Container.BindProfileSection<CommonProfile>();
@@ -44,5 +49,13 @@ public sealed class PlaceholderKernelInstaller : Installer
         Container.BindService<SystemView>();
         Container.BindService<Game.Marketing.Integration.OrbenixInitializer>();
         Container.BindService<Game.Offers.OrbenixCampaigns>();
+    }
+
+    /// <summary>The camera that renders as base camera while no module stacks its own; it outlives scene changes.</summary>
+    private static Engine.Ui.Cameras.Camera CreateSystemCamera()
+    {
+        var go = new Engine.Objects.GameObject("SystemCamera");
+        Engine.Objects.EngineObject.DontDestroyOnLoad(go);
+        return go.AddComponent<Engine.Ui.Cameras.Camera>();
     }
 }

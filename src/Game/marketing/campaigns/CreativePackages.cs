@@ -18,7 +18,7 @@ namespace Game.Marketing.Campaigns;
 /// The creative packages of the marketing SDK: the schema they are read with (the two root kinds, the controls roles,
 /// the arc layout, and the controls and view-component kinds registered from code) and what the main object of each
 /// kind carries. A "bundled_creative" is a plain object holding the <see cref="BundledCreative"/>, a camera that draws
-/// into a texture of the package's size, and a camera canvas with the nodes; a "packaged_asset" is the root node
+/// into a texture of the package's size (none for a size of 0), and a camera canvas with the nodes; a "packaged_asset" is the root node
 /// itself with a <see cref="PackagedAsset"/>, shown as it stands.
 /// </summary>
 public static class CreativePackages
@@ -82,10 +82,14 @@ public static class CreativePackages
         var cameraObject = new GameObject("Camera");
         cameraObject.Transform.SetParent(root.Transform, worldPositionStays: false);
         var camera = cameraObject.AddComponent<Camera>();
-        var texture = RenderTargets.For(root.Runtime).Create(manifest.Width, manifest.Height);
-        texture.Name = manifest.Name;
-        camera.TargetTexture = texture;
-        camera.DisposeOnDestroy(texture);
+        // A creative of no size has nothing to draw into: its camera gets no target and the creative is unusable.
+        if (manifest.Width > 0 && manifest.Height > 0)
+        {
+            var texture = RenderTargets.For(root.Runtime).Create(manifest.Width, manifest.Height);
+            texture.Name = manifest.Name;
+            camera.TargetTexture = texture;
+            camera.DisposeOnDestroy(texture);
+        }
 
         if (manifest.Root is { } node)
         {

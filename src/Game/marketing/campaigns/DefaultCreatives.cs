@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Bundles;
+using Engine.Rendering;
 using Newtonsoft.Json.Linq;
 
 namespace Game.Marketing.Campaigns;
@@ -13,12 +14,36 @@ public static class DefaultCreatives
     public const string Folder = "Orbenix";
     public const string BundledCreativeFile = "default_creative.bundle";
     public const string PackagedAssetFile = "default_asset.bundle";
+    public const string BannerFile = "default-banner.png";
 
     /// <summary>Every shipped default: its file name and its bytes.</summary>
     public static IEnumerable<(string File, byte[] Bytes)> All()
     {
         yield return (BundledCreativeFile, BundledCreative());
         yield return (PackagedAssetFile, PackagedAsset());
+        yield return (BannerFile, Banner().EncodeToPng());
+    }
+
+    /// <summary>The default picture of image creatives: a violet-to-pink panel with three gold coins.</summary>
+    public static Texture2D Banner()
+    {
+        var banner = CreativeArt.RoundedPanel(320, 160, 28, new Color32(150, 90, 220), new Color32(240, 110, 160));
+        var coin = CreativeArt.Disc(64, new Color32(255, 200, 40), new Color32(200, 130, 20));
+        foreach (int left in new[] { 64, 128, 192 })
+        {
+            for (int y = 0; y < 64; y++)
+            {
+                for (int x = 0; x < 64; x++)
+                {
+                    var c = coin.GetPixel(x, y);
+                    if (c.A == 0) continue;
+                    var under = banner.GetPixel(left + x, 48 + y);
+                    float a = c.A / 255f;
+                    banner.SetPixel(left + x, 48 + y, new Color32((byte)(c.R * a + under.R * (1 - a)), (byte)(c.G * a + under.G * (1 - a)), (byte)(c.B * a + under.B * (1 - a)), Math.Max(c.A, under.A)));
+                }
+            }
+        }
+        return banner;
     }
 
     /// <summary>An offer card of 540×720: a translated title, a coin counter, a pulsing coin, a get button and a close button.</summary>

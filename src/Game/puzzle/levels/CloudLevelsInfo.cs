@@ -35,6 +35,32 @@ public sealed class CloudLevelsInfo
     public string ToJson() => JsonConvert.SerializeObject(this, Formatting.None);
 
     /// <summary>
+    /// Whether every listed pack is one a client would make for <see cref="Count"/> levels in packs of
+    /// <paramref name="packSize"/>: starting at 1 + a multiple of the size, at most that long and within the count.
+    /// Such packs cannot overlap, so a manifest that passes lists at most Count / size (rounded up) of them.
+    /// </summary>
+    public bool PacksFit(int packSize, out string error)
+    {
+        error = "";
+        if (PackInfo is null) return true;
+        if (Count < 0)
+        {
+            error = $"the level count {Count} is negative";
+            return false;
+        }
+        foreach (var range in PackInfo.Keys)
+        {
+            if (range.First < 1 || range.Last < range.First || range.Last > Count || (range.First - 1) % packSize != 0
+                || range.Last - range.First + 1 > packSize || (range.Last != Count && range.Last - range.First + 1 != packSize))
+            {
+                error = $"the pack {range} does not fit {Count} levels in packs of {packSize}";
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Reads a manifest text. An empty text or a JSON null is no manifest (true, null); bad JSON, a missing
     /// member or a bad pack key is an unreadable manifest (false, with the reason).
     /// </summary>

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Net;
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 using Utilities.Core;
@@ -14,9 +15,10 @@ public partial class LevelLoadingService
     // ---------------------------------------------------------------- unpacking
 
     /// <summary>
-    /// Unpacks the pack's archive lying in the tag's folder over the folder and deletes it. Only root-level
-    /// "Level_{n}.json" entries of at most <see cref="MaxLevelFileBytes"/> are written, each through a temporary
-    /// file and only inside the folder; anything else is skipped with a log line. A broken archive is left alone.
+    /// Unpacks the pack's archive lying in the tag's folder over the folder and deletes it. Only the entries
+    /// <see cref="AcceptedLevel"/> takes are written, each through a temporary file and only inside the folder;
+    /// anything else is skipped with a log line. A broken archive, or one that unpacks to more than its levels may
+    /// take, is left alone and writes nothing.
     /// </summary>
     public bool TryExtractToFolder(string tag, LevelRange range)
     {
@@ -34,24 +36,21 @@ public partial class LevelLoadingService
             using (var archive = ZipFile.OpenRead(archivePath))
             {
                 var staged = new List<(string Temp, string Target)>();
+                var seen = new HashSet<int>();
+                var budget = new UnpackBudget(range);
                 try
                 {
                     foreach (var entry in archive.Entries)
                     {
-                        var target = CheckEntry(tag, folder, entry);
-                        if (target is null) continue;
-                        if (staged.Exists(s => s.Target == target))
-                        {
-                            LogError($"{tag} levels: skipping archive entry '{entry.FullName}': the archive holds it twice");
-                            continue;
-                        }
+                        if (AcceptedLevel(tag, range, entry, seen) is not { } level) continue;
+                        var target = Path.Combine(folder, $"Level_{level}.json");
                         TemporaryFile.RemoveLeftovers(target);
                         var temp = TemporaryFile.For(target);
                         using (var input = entry.Open())
                         using (var output = TemporaryFile.Create(temp))
                         {
                             staged.Add((temp, target));
-                            CopyLimited(input, output, MaxLevelFileBytes);
+                            budget.Copy(input, output);
                         }
                     }
                     foreach (var (temp, target) in staged) File.Move(temp, target, overwrite: true);
@@ -73,11 +72,16 @@ public partial class LevelLoadingService
         return true;
     }
 
-    /// <summary>The full target path of an acceptable entry, or null after a log line.</summary>
-    private string? CheckEntry(string tag, string folder, ZipArchiveEntry entry)
+    /// <summary>
+    /// The level an archive entry holds when the pack takes it: a root-level "Level_{n}.json" of at most
+    /// <see cref="MaxLevelFileBytes"/>, with n in the pack's range and met for the first time (so at most the pack's
+    /// level count of them). Anything else is skipped with a log line and gives null.
+    /// </summary>
+    private int? AcceptedLevel(string tag, LevelRange pack, ZipArchiveEntry entry, HashSet<int> seen)
     {
         var name = entry.FullName;
-        if (!LevelEntryName().IsMatch(name))
+        var match = LevelEntryName().Match(name);
+        if (!match.Success)
         {
             LogError($"{tag} levels: skipping archive entry '{Printable(name)}': only Level_<n>.json files at the archive's root are unpacked");
             return null;
@@ -87,20 +91,50 @@ public partial class LevelLoadingService
             LogError($"{tag} levels: skipping archive entry '{name}': {entry.Length} bytes is more than {MaxLevelFileBytes}");
             return null;
         }
-        var target = Path.GetFullPath(Path.Combine(folder, name));
-        if (!string.Equals(Path.GetDirectoryName(target), folder, StringComparison.Ordinal))
+        var level = int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        if (!pack.Contains(level))
         {
-            LogError($"{tag} levels: skipping archive entry '{name}': it leads outside the level folder");
+            LogError($"{tag} levels: skipping archive entry '{name}': level {level} is not in the pack {pack}");
             return null;
         }
-        return target;
+        if (!seen.Add(level))
+        {
+            LogError($"{tag} levels: skipping archive entry '{name}': the archive holds level {level} twice");
+            return null;
+        }
+        return level;
+    }
+
+    /// <summary>
+    /// What one archive may unpack to: each entry at most <see cref="MaxLevelFileBytes"/>, all together at most the
+    /// pack's level count times that. Reading stops at either limit with an error, which refuses the pack whole.
+    /// </summary>
+    internal sealed class UnpackBudget(LevelRange pack)
+    {
+        private readonly long _limit = (long)(pack.Last - pack.First + 1) * MaxLevelFileBytes;
+        private readonly byte[] _buffer = new byte[81920];
+        private long _total;
+
+        public void Copy(Stream input, Stream output)
+        {
+            long entry = 0;
+            int read;
+            while ((read = input.Read(_buffer, 0, _buffer.Length)) > 0)
+            {
+                entry += read;
+                _total += read;
+                if (entry > MaxLevelFileBytes) throw new InvalidDataException($"an archive entry is larger than {MaxLevelFileBytes} bytes");
+                if (_total > _limit) throw new InvalidDataException($"the archive unpacks to more than {_limit} bytes, the most its {pack} levels may take");
+                output.Write(_buffer, 0, read);
+            }
+        }
     }
 
     /// <summary>
     /// True when the downloaded bytes are a readable archive whose level files, in level order, have the digest the
     /// server manifest gives for the pack.
     /// </summary>
-    private bool VerifyArchive(string tag, LevelRange pack, byte[] bytes, string? expected)
+    internal bool VerifyArchive(string tag, LevelRange pack, byte[] bytes, string? expected)
     {
         if (expected is null)
         {
@@ -110,19 +144,25 @@ public partial class LevelLoadingService
         try
         {
             using var archive = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
-            var texts = new SortedDictionary<int, string>();
+            var seen = new HashSet<int>();
+            var levels = new List<(int Level, ZipArchiveEntry Entry)>();
             foreach (var entry in archive.Entries)
+                if (AcceptedLevel(tag, pack, entry, seen) is { } level) levels.Add((level, entry));
+            levels.Sort((a, b) => a.Level.CompareTo(b.Level));
+
+            // The digest of the level texts joined in level order, taken one text at a time.
+            var budget = new UnpackBudget(pack);
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+            using var memory = new MemoryStream();
+            foreach (var (_, entry) in levels)
             {
-                var match = LevelEntryName().Match(entry.FullName);
-                if (!match.Success || entry.Length > MaxLevelFileBytes) continue;
-                using var input = entry.Open();
-                using var memory = new MemoryStream();
-                CopyLimited(input, memory, MaxLevelFileBytes);
+                memory.SetLength(0);
+                using (var input = entry.Open()) budget.Copy(input, memory);
                 memory.Position = 0;
-                using var reader = new StreamReader(memory, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-                texts[int.Parse(match.Groups[1].Value)] = reader.ReadToEnd();
+                using var reader = new StreamReader(memory, Encoding.UTF8, detectEncodingFromByteOrderMarks: true, leaveOpen: true);
+                hash.AppendData(Encoding.UTF8.GetBytes(reader.ReadToEnd()));
             }
-            var digest = LevelUtils.GetPackHash(texts.Values);
+            var digest = BitConverter.ToString(hash.GetHashAndReset());
             if (string.Equals(digest, expected, StringComparison.Ordinal)) return true;
             LogError($"{tag} levels: the downloaded pack {pack} has the digest {digest}, the manifest says {expected}");
             return false;
@@ -131,19 +171,6 @@ public partial class LevelLoadingService
         {
             LogError($"{tag} levels: the downloaded pack {pack} is not a readable archive: {e.Message}");
             return false;
-        }
-    }
-
-    private static void CopyLimited(Stream input, Stream output, long limit)
-    {
-        var buffer = new byte[81920];
-        long total = 0;
-        int read;
-        while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            total += read;
-            if (total > limit) throw new InvalidDataException($"an archive entry is larger than {limit} bytes");
-            output.Write(buffer, 0, read);
         }
     }
 

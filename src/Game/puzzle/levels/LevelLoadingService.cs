@@ -225,6 +225,11 @@ public partial class LevelLoadingService : Service
                 LogError(tag + " LoadLevels: the server manifest cannot be read: " + error);
                 return null;
             }
+            if (remoteManifest is not null && !remoteManifest.PacksFit(_commonConfig.LevelsPackSize, out error))
+            {
+                LogError(tag + " LoadLevels: the server manifest is refused: " + error);
+                return null;
+            }
         }
 
         var load = new LoadContext(tag, levelPath, manifestName, status, cachedManifest, localManifest, remoteManifest, result, isLocalLevelsUpdated)

@@ -22,6 +22,12 @@ public class DefaultCreativesTests
                 File.WriteAllBytes(path, recipe);
             }
             var shipped = File.ReadAllBytes(path);
+            if (file.EndsWith(".png", StringComparison.Ordinal))
+            {
+                Assert.Equal(recipe, shipped);
+                Assert.NotNull(Engine.Assets.Texture2D.FromBytes(shipped, out _));
+                continue;
+            }
             Assert.Equal(Entries(recipe), Entries(shipped));
 
             var bundle = CreativePackages.LoadFromFile(path, f.Log);

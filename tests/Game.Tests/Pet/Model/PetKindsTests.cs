@@ -12,7 +12,7 @@ public sealed class PetKindsTests
         typeof(HappinessType), typeof(FoodType), typeof(TrayType), typeof(MatType), typeof(MatGroup), typeof(ToyType),
         typeof(TeethBrushType), typeof(AnimalSkinType), typeof(AnimalEyeType), typeof(AnimalHatType), typeof(AnimalAgeType),
         typeof(RoomPropCategory), typeof(DemandType), typeof(ReactionType), typeof(AnimalBehaviourType), typeof(AnimalPropType),
-        typeof(DailyQuestType), typeof(ADSSource), typeof(UIManager.ButtonType), typeof(SceneNames),
+        typeof(DailyQuestType), typeof(ADSSource), typeof(UIManager.ButtonType), typeof(SceneNames), typeof(ScenesToken.Kind),
     ];
 
     [Fact]
@@ -252,5 +252,45 @@ public sealed class PetKindsTests
         foreach (var scene in Enum.GetValues<SceneNames>())
             Assert.Equal(Enum.GetName(scene), scene.ToLoadName());
         Assert.Equal("Crateway", SceneNames.Crateway.ToLoadName());
+    }
+
+    [Theory]
+    [InlineData(0, SceneNames.Unknown)]
+    [InlineData(1, SceneNames.ARGame)]
+    [InlineData(2, SceneNames.Denhall)]
+    [InlineData(3, SceneNames.HealingTeeth)]
+    [InlineData(4, SceneNames.HealingFleas)]
+    [InlineData(5, SceneNames.HealingSplinters)]
+    [InlineData(6, SceneNames.HealingIllness)]
+    [InlineData(7, SceneNames.MG_Paws)]
+    [InlineData(8, SceneNames.MG_Spa)]
+    [InlineData(9, SceneNames.Crateway)]
+    [InlineData(10, SceneNames.Denhall)]
+    [InlineData(17, SceneNames.Denhall)]
+    [InlineData(-1, SceneNames.Denhall)]
+    public void Token_kinds_play_their_scenes(int kind, SceneNames scene) =>
+        Assert.Equal(scene, ((ScenesToken.Kind)kind).ConvertTidewellScenesTokenKind());
+
+    [Theory]
+    [InlineData(SceneNames.HealingShower, ScenesToken.Kind.Denhall)]
+    [InlineData(SceneNames.Denhall, ScenesToken.Kind.Denhall)]
+    [InlineData(SceneNames.Unknown, ScenesToken.Kind.Denhall)]
+    [InlineData(SceneNames.Crateway, ScenesToken.Kind.Fizzmoor)]
+    [InlineData(SceneNames.ARGame, ScenesToken.Kind.ARGame)]
+    [InlineData(SceneNames.UnpackBox, ScenesToken.Kind.UnpackBox)]
+    [InlineData(SceneNames.MiniGames, ScenesToken.Kind.MiniGames)]
+    [InlineData(SceneNames.MG_Paws, ScenesToken.Kind.MGPaws)]
+    public void Scenes_convert_to_the_kinds_that_play_them(SceneNames scene, ScenesToken.Kind kind) =>
+        Assert.Equal(kind, ScenesToken.ConvertFromSceneName(scene));
+
+    [Fact]
+    public void A_scene_finishes_its_token_with_the_next_kind()
+    {
+        var token = new ScenesToken();
+        Assert.False(token.IsFinished);
+        token.Finish(ScenesToken.Kind.Fizzmoor);
+        Assert.True(token.IsFinished);
+        Assert.Equal(ScenesToken.Kind.Fizzmoor, token.Result);
+        Assert.Equal("GameCameraId", ScenesToken.GameCameraId);
     }
 }

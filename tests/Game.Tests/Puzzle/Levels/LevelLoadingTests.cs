@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using Game.Puzzle.Levels;
+using TestSupport.Loopback;
 
 namespace Game.Tests.Puzzle.Levels;
 

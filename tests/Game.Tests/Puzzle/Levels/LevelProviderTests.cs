@@ -1,5 +1,6 @@
 using Game.Kernel.Services;
 using Game.Puzzle.Levels;
+using TestSupport.Loopback;
 
 namespace Game.Tests.Puzzle.Levels;
 

@@ -6,6 +6,7 @@ using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Puzzle.Flow;
 using Game.Puzzle.Levels;
+using Game.Puzzle.Popups.Tutorial;
 
 namespace Game.Tests.Puzzle.Levels;
 
@@ -33,6 +34,8 @@ public sealed class PuzzleHarness : IDisposable
     public CommonProfile Common { get; private set; } = null!;
     public GeneralProfile General { get; private set; } = null!;
     public SessionProfile Session { get; private set; } = null!;
+    public TutorialConfig TutorialConfig { get; } = new();
+    public TutorialProfile Tutorials { get; private set; } = null!;
     public ProfileService Profiles { get; private set; } = null!;
     public LevelProviderService Provider { get; private set; } = null!;
     public LevelProgressService LevelProgress { get; private set; } = null!;
@@ -71,9 +74,10 @@ public sealed class PuzzleHarness : IDisposable
         General = new GeneralProfile(Common, levelsConfig, new ProgressProfile(), Session, validation, LevelProgress);
         var disk = new DiskSpaceService(() => 10_000);
         var lifecycle = new LifecycleFacade(H.Scope.Logger);
-        Profiles = new ProfileService([Common, General, Session], Common, disk, new ModuleHistory(), lifecycle);
         Levels = new CratewayLevelsService(Common, Provider, H.Host.Runtime.Paths);
         Progress = new CratewayProgressService(Common, ProgressConfig, Levels, LevelProgress, Provider, General, Session, new Random(5));
+        Tutorials = new TutorialProfile(TutorialConfig, Progress);
+        Profiles = new ProfileService([Common, General, Session, Tutorials], Common, disk, new ModuleHistory(null, Common), lifecycle);
         _run.Add(H.Host.Runtime.Loop.Subscribe(FramePhase.Update, Profiles.Tick));
         _run.Add(H.Host.Runtime.Loop.Subscribe(FramePhase.LateUpdate, Profiles.LateTick));
         _run.Add(lifecycle);

@@ -8,17 +8,18 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
-namespace Game.Tests.Puzzle.Levels;
+namespace TestSupport.Loopback;
 
 /// <summary>
-/// A plain HTTP file server on 127.0.0.1 and a port the system picks, for level downloads. Each path answers with
-/// bytes, a status, a redirect, a hang (released when the server is disposed) or a body cut off halfway.
+/// A plain HTTP file server on 127.0.0.1 and a port the system picks, for downloads of levels and creatives. Each path
+/// answers with bytes, a status, a redirect, a hang (released when the server is disposed), a body cut off halfway, or
+/// bytes held back until a task completes.
 /// </summary>
 public sealed class LoopbackFileServer : IDisposable
 {
-    public enum Behaviour { Serve, Status, Hang, CutOff, Redirect }
+    public enum Behaviour { Serve, Status, Hang, CutOff, Redirect, Held }
 
-    public sealed record Reply(Behaviour Behaviour, byte[] Body, int Status = 200);
+    public sealed record Reply(Behaviour Behaviour, byte[] Body, int Status = 200, Task? Release = null);
 
     private readonly ConcurrentDictionary<string, Reply> _files = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> _requests = new();
@@ -52,6 +53,11 @@ public sealed class LoopbackFileServer : IDisposable
 
     public void PutAt(string path, byte[] body) => _files[path] = new Reply(Behaviour.Serve, body);
 
+    public void PutAt(string path, Reply reply) => _files[path] = reply;
+
+    /// <summary>The requests made for a path so far.</summary>
+    public int RequestsFor(string path) => _requests.Count(r => r == path);
+
     public void PutAll(string tag, string folder)
     {
         foreach (var file in Directory.GetFiles(folder)) Put(tag, Path.GetFileName(file), File.ReadAllBytes(file));
@@ -76,6 +82,15 @@ public sealed class LoopbackFileServer : IDisposable
                     catch (OperationCanceledException) { }
                 }
                 context.Abort();
+                return;
+            case Behaviour.Held:
+                using (var both = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token, context.RequestAborted))
+                {
+                    try { await reply.Release!.WaitAsync(both.Token); }
+                    catch (OperationCanceledException) { context.Abort(); return; }
+                }
+                response.ContentLength = reply.Body.Length;
+                await response.Body.WriteAsync(reply.Body);
                 return;
             case Behaviour.Status:
                 response.StatusCode = reply.Status;

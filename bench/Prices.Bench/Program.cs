@@ -1,0 +1,32 @@
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Ui.Text;
+using static Bench.Shared.BenchMeasure;
+using static Game.Economy.Purchases.PurchasesService;
+
+// Figures of the price labels: 100 labels formatted for a text, in the currencies of the store's catalogue, after
+// warm-up; each label looks its culture up, formats, checks the font's glyphs and, for a sign the font lacks, falls
+// back to the amount and the code.
+
+using var host = new HeadlessHost();
+var text = new GameObject("price").AddComponent<UiText>();
+var prices = new PriceInfo[100];
+string[] codes = ["USD", "USD", "USD", "EUR", "GBP", "JPY", "USD", "SEK", "USD", "BDT"];
+for (var i = 0; i < prices.Length; i++) prices[i] = new PriceInfo(0.99m + i, codes[i % codes.Length], "Buy");
+
+// The missing-glyph warnings go to a quiet logger.
+Game.Kernel.Logging.CoreLogger.UseInCurrentContext(new Game.Kernel.Logging.CoreLogger());
+var length = 0;
+var (ns, bytes) = Measure(100, n =>
+{
+    for (var i = 0; i < n; i++) length += prices[i % prices.Length].ToString(text).Length;
+});
+Console.WriteLine($"100 price labels for a text (mixed currencies): {ns / 1000,8:F2} µs/label {bytes,7:F0} B/label   (target < 20 µs)");
+
+var usd = new PriceInfo(4.99m, "USD", "Buy");
+var (usdNs, usdBytes) = Measure(100, n =>
+{
+    for (var i = 0; i < n; i++) length += usd.ToString(text).Length;
+});
+Console.WriteLine($"one USD label                                 : {usdNs / 1000,8:F2} µs/label {usdBytes,7:F0} B/label");
+if (length == 0) throw new InvalidOperationException("nothing was formatted");

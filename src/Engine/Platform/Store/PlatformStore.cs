@@ -1,0 +1,393 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using Engine.Drawing;
+using Engine.Loop;
+using Newtonsoft.Json.Linq;
+
+namespace Engine.Platform.Store;
+
+/// <summary>
+/// The in-app store of this machine, a stand-in that behaves like one from the caller's side. It sells the products
+/// of its catalogue (<see cref="StoreCatalog.ContentPath"/> under the content folder), answers every call through
+/// its listener or callbacks in a later frame on the main thread, asks the player in a dialog on the
+/// <see cref="PlatformOverlay"/> (headless: by <see cref="Policy"/>), keeps delivered purchases unfinished until the
+/// listener answers complete and delivers unfinished ones again after the next start, and keeps receipts of owned
+/// products. Its state lives in <c>&lt;data&gt;/platform/store.json</c>. How it misbehaves comes from
+/// <see cref="StoreSettings"/>, read at every call.
+/// </summary>
+public sealed class PlatformStore : IStoreController, IExtensionProvider, IAppleExtensions
+{
+    public const string StateFolder = "platform";
+    public const string StateFileName = "store.json";
+
+    private static readonly ConditionalWeakTable<EngineRuntime, PlatformStore> s_stores = new();
+
+    private readonly EngineRuntime _runtime;
+    private readonly Func<StoreSettings> _settings;
+    private readonly StoreCatalog _catalog;
+    private readonly string _statePath;
+    private readonly StoreState _state;
+    private readonly ProductCollection _products = new();
+    private readonly List<(double Due, int Frame, Action Action)> _scheduled = new();
+    private readonly IDisposable _pump;
+    private IStoreListener? _listener;
+    private int _transactionCounter;
+
+    public PlatformStore(EngineRuntime runtime, Func<StoreSettings> settings, StoreCatalog catalog, string statePath)
+    {
+        _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        _catalog = catalog ?? throw new ArgumentNullException(nameof(catalog));
+        _statePath = statePath ?? throw new ArgumentNullException(nameof(statePath));
+        _state = StoreState.Load(statePath, runtime.Log.Warning);
+        _pump = runtime.Loop.Subscribe(FramePhase.Update, Pump);
+    }
+
+    /// <summary>The store of a runtime: its catalogue from the content folder, its state in the data folder, its settings.</summary>
+    public static PlatformStore For(EngineRuntime runtime) => s_stores.GetValue(runtime ?? throw new ArgumentNullException(nameof(runtime)), static r =>
+        new PlatformStore(r, () => r.PlatformSettings.Store,
+            StoreCatalog.Load(r.Paths.InContent(StoreCatalog.ContentPath.Split('/')), r.Log.Warning),
+            r.Paths.InData(StateFolder, StateFileName)));
+
+    public StoreCatalog Catalog => _catalog;
+
+    /// <summary>True once the start has been answered with success.</summary>
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>True when the start was asked for.</summary>
+    public bool InitializeRequested => _listener is not null;
+
+    /// <summary>How purchases are answered: null for the dialog in a window and the settings' policy headless.</summary>
+    public StorePurchasePolicy? Policy { get; set; }
+
+    /// <summary>The purchase waiting for the player's (or the test's) answer, or null.</summary>
+    public string? PendingPurchase { get; private set; }
+
+    /// <summary>Product ids of the transactions delivered and not yet finished.</summary>
+    public IReadOnlyList<string> UnfinishedTransactions => _state.Unfinished.Select(u => u.ProductId).ToArray();
+
+    /// <summary>Products approved for the next start.</summary>
+    public IReadOnlyList<string> DeferredPurchases => _state.Deferred.ToArray();
+
+    public ProductCollection Products => _products;
+
+    private StoreSettings Settings => _settings();
+
+    private bool DrawsDialogs => _runtime.Renderer is not NullRenderer;
+
+    // ---------------------------------------------------------------- start
+
+    /// <summary>Starts the store with the products of the builder; the listener hears the answer in a later frame.</summary>
+    public void Initialize(IStoreListener listener, ConfigurationBuilder builder)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        ArgumentNullException.ThrowIfNull(builder);
+        if (_listener is not null) throw new InvalidOperationException("The store has been started already.");
+        _listener = listener;
+        var settings = Settings;
+        switch (settings.Start)
+        {
+            case StoreStartBehaviour.NeverAnswer:
+                return;
+            case StoreStartBehaviour.Fail:
+                var reason = settings.StartFailureReason;
+                Later(settings.StartDelaySeconds, () => listener.OnInitializeFailed(reason, "The store stand-in was set to fail its start with " + reason));
+                return;
+        }
+        var definitions = builder.Products.ToArray();
+        Later(settings.StartDelaySeconds, () =>
+        {
+            foreach (var definition in definitions) AddKnown(definition);
+            if (definitions.Length > 0 && _products.All.Count == 0)
+            {
+                listener.OnInitializeFailed(InitializationFailureReason.NoProductsAvailable, "None of the products is sold by the store");
+                return;
+            }
+            IsInitialized = true;
+            listener.OnInitialized(this, this);
+            DeliverAtStart();
+        });
+    }
+
+    private void DeliverAtStart()
+    {
+        if (!Settings.RedeliverAtStart) return;
+        foreach (var (transaction, productId) in _state.Unfinished.ToArray())
+            if (_products.WithId(productId) is { } product) Deliver(product, transaction);
+        foreach (var productId in _state.Deferred.ToArray())
+        {
+            _state.Deferred.Remove(productId);
+            if (_products.WithId(productId) is { } product) Deliver(product, NewTransaction());
+        }
+        SaveState();
+    }
+
+    // ---------------------------------------------------------------- the controller
+
+    public void FetchAdditionalProducts(IReadOnlyCollection<ProductDefinition> products, Action onSuccess, Action<InitializationFailureReason, string?> onFailure)
+    {
+        ArgumentNullException.ThrowIfNull(products);
+        ArgumentNullException.ThrowIfNull(onSuccess);
+        ArgumentNullException.ThrowIfNull(onFailure);
+        var settings = Settings;
+        if (settings.FailFetch)
+        {
+            var reason = settings.FetchFailureReason;
+            Later(0, () => onFailure(reason, "The store stand-in was set to fail fetches with " + reason));
+            return;
+        }
+        var definitions = products.ToArray();
+        Later(0, () =>
+        {
+            foreach (var definition in definitions) AddKnown(definition);
+            onSuccess();
+        });
+    }
+
+    public void InitiatePurchase(string productId)
+    {
+        ArgumentNullException.ThrowIfNull(productId);
+        var listener = _listener ?? throw new InvalidOperationException("The store has not been started.");
+        var product = _products.WithId(productId);
+        if (product is null)
+        {
+            var unknown = new StoreProduct(new ProductDefinition(productId, null, ProductType.Consumable), new ProductMetadata(0, "", "", "", null)) { AvailableToPurchase = false };
+            Later(0, () => listener.OnPurchaseFailed(unknown, PurchaseFailureReason.ProductUnavailable, "The store does not sell " + productId));
+            return;
+        }
+        if (PendingPurchase is not null)
+        {
+            Later(0, () => listener.OnPurchaseFailed(product, PurchaseFailureReason.ExistingPurchasePending, "Another purchase is waiting for an answer"));
+            return;
+        }
+        if (product.Definition.Type != ProductType.Consumable && product.HasReceipt)
+        {
+            Later(0, () => listener.OnPurchaseFailed(product, PurchaseFailureReason.DuplicateTransaction, "The player owns " + productId + " already"));
+            return;
+        }
+        var settings = Settings;
+        if (settings.FailPurchase)
+        {
+            var reason = settings.PurchaseFailureReason;
+            Later(0, () => listener.OnPurchaseFailed(product, reason, "The store stand-in was set to fail purchases with " + reason));
+            return;
+        }
+        PendingPurchase = productId;
+        if (settings.DeferApproval)
+        {
+            AnswerPurchase(StorePurchaseAnswer.ApproveLater);
+            return;
+        }
+        switch (Policy ?? (DrawsDialogs ? null : settings.HeadlessPolicy))
+        {
+            case null or StorePurchasePolicy.Dialog:
+                StorePurchaseDialog.Show(this, product, _runtime);
+                return;
+            case StorePurchasePolicy.Ask:
+                return;
+            case StorePurchasePolicy.Buy:
+                AnswerPurchase(StorePurchaseAnswer.Buy);
+                return;
+            case StorePurchasePolicy.Cancel:
+                AnswerPurchase(StorePurchaseAnswer.Cancel);
+                return;
+            case StorePurchasePolicy.Fail:
+                AnswerPurchase(StorePurchaseAnswer.Fail, settings.PurchaseFailureReason);
+                return;
+            default:
+                AnswerPurchase(StorePurchaseAnswer.ApproveLater);
+                return;
+        }
+    }
+
+    /// <summary>Answers the purchase waiting for an answer; the listener hears the outcome in a later frame.</summary>
+    public void AnswerPurchase(StorePurchaseAnswer answer, PurchaseFailureReason reason = PurchaseFailureReason.Unknown)
+    {
+        if (PendingPurchase is not { } productId || _products.WithId(productId) is not { } product || _listener is not { } listener)
+            throw new InvalidOperationException("No purchase is waiting for an answer.");
+        PendingPurchase = null;
+        switch (answer)
+        {
+            case StorePurchaseAnswer.Buy:
+                var transaction = NewTransaction();
+                MarkDelivered(product, transaction);
+                Later(0, () => Deliver(product, transaction));
+                break;
+            case StorePurchaseAnswer.Cancel:
+                Later(0, () => listener.OnPurchaseFailed(product, PurchaseFailureReason.UserCancelled, "The player cancelled the purchase"));
+                break;
+            case StorePurchaseAnswer.Fail:
+                Later(0, () => listener.OnPurchaseFailed(product, reason, "The purchase failed with " + reason));
+                break;
+            default:
+                var delay = Settings.DeferredApprovalSeconds;
+                if (delay <= 0)
+                {
+                    _state.Deferred.Add(productId);
+                    SaveState();
+                    break;
+                }
+                Later(delay, () =>
+                {
+                    var later = NewTransaction();
+                    MarkDelivered(product, later);
+                    Deliver(product, later);
+                });
+                break;
+        }
+    }
+
+    public void ConfirmPendingPurchase(StoreProduct product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        if (product.TransactionId is not { } transaction) return;
+        Finish(product, transaction);
+    }
+
+    // ---------------------------------------------------------------- extensions
+
+    public T? GetExtension<T>() where T : class => this as T;
+
+    public void RestoreTransactions(Action<bool, string?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var settings = Settings;
+        if (settings.FailRestore)
+        {
+            var message = settings.RestoreFailureMessage;
+            Later(0, () => callback(false, message));
+            return;
+        }
+        Later(0, () =>
+        {
+            foreach (var product in _products.All)
+                if (product.Definition.Type != ProductType.Consumable && product.HasReceipt) Deliver(product, NewTransaction());
+            callback(true, null);
+        });
+    }
+
+    public Dictionary<string, string> GetProductDetails()
+    {
+        var details = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var product in _products.All)
+        {
+            if (_catalog.Find(product.Definition.StoreSpecificId) is not { Type: ProductType.Subscription, SubscriptionPeriod: { } period }) continue;
+            var (unit, count) = AppleUnitOf(period);
+            details[product.Definition.Id] = new JObject
+            {
+                ["subscriptionPeriodUnit"] = unit.ToString(CultureInfo.InvariantCulture),
+                ["subscriptionNumberOfUnits"] = count.ToString(CultureInfo.InvariantCulture),
+            }.ToString(Newtonsoft.Json.Formatting.None);
+        }
+        return details;
+    }
+
+    // ---------------------------------------------------------------- the store's work
+
+    private void AddKnown(ProductDefinition definition)
+    {
+        if (_products.WithId(definition.Id) is not null) return;
+        if (_catalog.Find(definition.StoreSpecificId) is not { } entry) return;
+        var details = new JObject
+        {
+            ["productId"] = definition.StoreSpecificId,
+            ["type"] = entry.Type == ProductType.Subscription ? "subs" : "inapp",
+            ["title"] = entry.Title,
+            ["price"] = entry.PriceText,
+            ["price_amount_micros"] = (long)(entry.Price * 1_000_000m),
+            ["price_currency_code"] = entry.IsoCode,
+        };
+        if (entry.SubscriptionPeriod is { } period) details["subscriptionPeriod"] = period;
+        var product = new StoreProduct(definition,
+            new ProductMetadata(entry.Price, entry.IsoCode, entry.PriceText, entry.Title, details.ToString(Newtonsoft.Json.Formatting.None)));
+        if (definition.Type != ProductType.Consumable && (_state.Owned.Contains(definition.Id) || Settings.OwnedProducts.Contains(definition.Id)))
+            product.Receipt = ReceiptOf(definition.Id, "owned");
+        _products.Add(product);
+    }
+
+    private void MarkDelivered(StoreProduct product, string transaction)
+    {
+        _state.Unfinished.Add((transaction, product.Definition.Id));
+        if (product.Definition.Type != ProductType.Consumable) _state.Owned.Add(product.Definition.Id);
+        SaveState();
+    }
+
+    private void Deliver(StoreProduct product, string transaction)
+    {
+        if (_listener is not { } listener) return;
+        if (!_state.Unfinished.Exists(u => u.Transaction == transaction)) MarkDelivered(product, transaction);
+        product.TransactionId = transaction;
+        product.Receipt = ReceiptOf(product.Definition.Id, transaction);
+        if (listener.ProcessPurchase(product) == PurchaseProcessingResult.Complete) Finish(product, transaction);
+    }
+
+    private void Finish(StoreProduct product, string transaction)
+    {
+        var removed = _state.Unfinished.RemoveAll(u => u.Transaction == transaction);
+        product.TransactionId = null;
+        // A consumable keeps no receipt once its transaction is finished; owned goods keep theirs.
+        if (product.Definition.Type == ProductType.Consumable) product.Receipt = null;
+        if (removed > 0) SaveState();
+    }
+
+    private string NewTransaction() =>
+        "t" + _runtime.WallClock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture) + "-" + (++_transactionCounter).ToString(CultureInfo.InvariantCulture);
+
+    private static string ReceiptOf(string productId, string transaction) =>
+        new JObject { ["Store"] = "HarluneStandIn", ["TransactionID"] = transaction, ["Payload"] = productId }.ToString(Newtonsoft.Json.Formatting.None);
+
+    private void SaveState()
+    {
+        try
+        {
+            _state.Save(_statePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Log.Warning("Store: the state file " + _statePath + " can't be written (" + e.Message + ")");
+        }
+    }
+
+    /// <summary>An ISO period as the App Store's unit (day 0, week 1, month 2, year 3) and count.</summary>
+    private static (int Unit, int Count) AppleUnitOf(string period)
+    {
+        var digits = new string(period.Where(char.IsDigit).ToArray());
+        var count = int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 1;
+        var unit = period.Length > 0 ? period[^1] : 'D';
+        return unit switch
+        {
+            'W' => (1, count),
+            'M' => (2, count),
+            'Y' => (3, count),
+            _ => (0, count),
+        };
+    }
+
+    // ---------------------------------------------------------------- later frames
+
+    private void Later(float seconds, Action action) =>
+        _scheduled.Add((_runtime.Time.ScaledTimeAsDouble + seconds, _runtime.Time.FrameCount + 1, action));
+
+    private void Pump()
+    {
+        if (_scheduled.Count == 0) return;
+        var now = _runtime.Time.ScaledTimeAsDouble;
+        var frame = _runtime.Time.FrameCount;
+        for (var i = 0; i < _scheduled.Count; i++)
+        {
+            var (due, dueFrame, action) = _scheduled[i];
+            if (frame < dueFrame || now < due) continue;
+            _scheduled.RemoveAt(i--);
+            try { action(); }
+            catch (Exception e) { _runtime.Log.Exception(e); }
+        }
+    }
+
+    /// <summary>Stops answering (the process ends): nothing scheduled runs any more; the state file keeps what was delivered.</summary>
+    public void Shutdown()
+    {
+        _scheduled.Clear();
+        _pump.Dispose();
+        _listener = null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Game.Analytics.Notifications;
+
+public enum NotificationRepeatInterval
+{
+    OneTime = 0,
+    Daily = 1,
+}

@@ -1,0 +1,7 @@
+namespace Game.Kernel.Audio;
+
+public enum Fade
+{
+    In = 0,
+    Out = 1,
+}

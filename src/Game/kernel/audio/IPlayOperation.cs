@@ -1,0 +1,21 @@
+namespace Game.Kernel.Audio;
+
+/// <summary>One playing, loading or paused instance of a configured sound, as its caller steers it.</summary>
+public interface IPlayOperation
+{
+    PlayOperationState State { get; }
+
+    /// <summary>Ends once the sound has left <see cref="PlayOperationState.Loading"/>.</summary>
+    Task WaitActivationAsync(CancellationToken cancellationToken);
+
+    /// <summary>Ends once the sound has completed; on cancellation the sound is treated by <paramref name="soundCancelBehaviour"/>.</summary>
+    Task WaitCompletionAsync(CancellationToken cancellationToken, SoundCancelBehaviour soundCancelBehaviour = SoundCancelBehaviour.Stop);
+
+    void SetVolumeFactor(float volumeFactor);
+
+    IFadeOperation Stop(float fadeOutDuration = -1);
+
+    IFadeOperation Pause(float fadeOutDuration = -1);
+
+    IFadeOperation Resume(float fadeInDuration = -1);
+}

@@ -1,0 +1,8 @@
+namespace Game.Kernel.Audio;
+
+public enum PlayOperationState
+{
+    Loading = 0,
+    Active = 1,
+    Completed = 2,
+}

@@ -1,0 +1,16 @@
+using Marketing.Client.Campaigns;
+using Marketing.Client.Threading;
+
+namespace Game.Marketing.Campaigns;
+
+public static class CampaignExtensions
+{
+    /// <summary>Calls the action when the campaign changes, until the returned subscription is disposed (once).</summary>
+    public static IDisposable SubscribeOnUpdates(this ICampaign campaign, Action<ICampaign> action)
+    {
+        ArgumentNullException.ThrowIfNull(campaign);
+        var name = campaign.Name ?? "";
+        OrbenixManager.SubscribeCampaignUpdates(name, action);
+        return new Subscription(() => OrbenixManager.UnsubscribeCampaignUpdates(name));
+    }
+}

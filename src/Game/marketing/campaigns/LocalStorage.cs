@@ -1,0 +1,108 @@
+using Engine.Loop;
+using Marketing.Client.ContentStorage;
+using Marketing.Client.Logging;
+using Marketing.Client.Utils;
+
+namespace Game.Marketing.Campaigns;
+
+/// <summary>
+/// The default creatives shipped in the content folder "Orbenix", found by the name of a campaign's URL: its file
+/// name without extension and without a single "_postfix", matched by a shipped file whose name is that name followed
+/// by "." or "_". Loaded content is shared through a reference-counted memory cache keyed by the file's path.
+/// </summary>
+public abstract class LocalStorage<TContent> where TContent : class
+{
+    public const string FolderName = "Orbenix";
+
+    protected static readonly OrbenixLogger Logger = OrbenixLogger.Get("Storage");
+
+    private readonly CacheContent<TContent> _cache;
+    private bool _isApplicationQuitting;
+
+    protected LocalStorage(EngineRuntime runtime)
+    {
+        Runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        runtime.Application.Quitting += OnApplicationQuit;
+        _cache = new CacheContent<TContent>(ReleaseContentInternal);
+    }
+
+    protected EngineRuntime Runtime { get; }
+
+    /// <summary>The shipped folder of default creatives.</summary>
+    public string FolderPath => Runtime.Paths.InContent(FolderName);
+
+    protected abstract TContent? LoadFromStreamingAssets(string path);
+
+    protected abstract void ReleaseContent(TContent content);
+
+    /// <summary>The shipped default of a URL, at once: <c>Success</c>, <c>InvalidAssetError</c> or <c>NoDefaultAsset</c>.</summary>
+    public ContentHandle<TContent> GetFromStreamingAssets(string url)
+    {
+        Logger.Log("GetFromStreamingAssets from " + url);
+        var path = GetFilePathInStreamingAssets(url);
+        if (path is null)
+        {
+            Logger.Log("Asset don't stored in streaming assets " + url);
+            return CreateContentHandle(url, StorageResultCode.NoDefaultAsset, null);
+        }
+        LogWithFileName("Check is asset stored in cache", path);
+        if (_cache.Contains(path))
+        {
+            LogWithFileName("Get streaming asset from cache", path);
+        }
+        else
+        {
+            LogWithFileName("Load from streaming assets", path);
+            TContent? content;
+            try
+            {
+                content = LoadFromStreamingAssets(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Logger.LogError($"The default creative {path} cannot be read: {e.Message}");
+                content = null;
+            }
+            if (content is null)
+                return CreateContentHandle(path, StorageResultCode.InvalidAssetError, null);
+            LogWithFileName("Success loading from streaming assets", path);
+            _cache.Store(path, content);
+        }
+        return CreateContentHandle(path, StorageResultCode.Success, _cache.Get(path));
+    }
+
+    /// <summary>The shipped file standing in for a URL, or null when none matches (an empty name matches none).</summary>
+    public string? GetFilePathInStreamingAssets(string url)
+    {
+        var name = EmbeddedCreativesUtilities.GetStreamingAssetNameWithoutExtension(url ?? "");
+        Logger.Log("Get file path in streaming assets " + name);
+        var folder = FolderPath;
+        if (name.Length == 0 || !Directory.Exists(folder))
+            return null;
+        var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var fileName = Path.GetFileName(file);
+            if (fileName.Length > name.Length && fileName.StartsWith(name, StringComparison.Ordinal) && fileName[name.Length] is '.' or '_')
+                return file;
+        }
+        return null;
+    }
+
+    /// <summary>The number of handles holding the shipped file's content.</summary>
+    public int HoldersOf(string path) => _cache.HoldersOf(path);
+
+    protected void LogWithFileName(string message, string filePath) => Logger.Log($"{message}\n{Path.GetFileName(filePath)}");
+
+    private ContentHandle<TContent> CreateContentHandle(string key, StorageResultCode code, TContent? value) =>
+        new(code, value, value is null ? null : () => _cache.Release(key));
+
+    internal void OnApplicationQuit() => _isApplicationQuitting = true;
+
+    private void ReleaseContentInternal(TContent content)
+    {
+        if (!_isApplicationQuitting)
+            ReleaseContent(content);
+    }
+}

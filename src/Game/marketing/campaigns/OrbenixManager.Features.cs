@@ -1,0 +1,66 @@
+using Engine.Reactive;
+using Marketing.Client.Features;
+using R3;
+
+namespace Game.Marketing.Campaigns;
+
+public static partial class OrbenixManager
+{
+    /// <summary>The remote features; one subscription to <see cref="OnFeaturesUpdated"/> keeps hearing updates when the SDK
+    /// replaces its features object.</summary>
+    public static class Features
+    {
+        private static IDisposable? s_onUpdateSubscription;
+        private static IDisposable? s_onUpdateFeaturesInstance;
+
+        public static event Action? OnFeaturesUpdated;
+
+        public static bool IsCurrentFeaturesParsed => Current(nameof(IsCurrentFeaturesParsed)).IsCurrentFeaturesParsed;
+
+        public static bool TryGetBool(string featureName, out bool value) => Current(nameof(TryGetBool)).TryGetBool(featureName, out value);
+
+        public static bool GetBool(string featureName) => Current(nameof(GetBool)).GetBool(featureName);
+
+        public static bool TryGetNumber(string featureName, out double value) => Current(nameof(TryGetNumber)).TryGetNumber(featureName, out value);
+
+        public static double GetNumber(string featureName) => Current(nameof(GetNumber)).GetNumber(featureName);
+
+        public static bool TryGetString(string featureName, out string? value) => Current(nameof(TryGetString)).TryGetString(featureName, out value);
+
+        public static string GetString(string featureName) => Current(nameof(GetString)).GetString(featureName);
+
+        /// <summary>Watches the SDK's features object once per frame and follows it whenever it is replaced.</summary>
+        internal static void Initialize()
+        {
+            s_onUpdateFeaturesInstance?.Dispose();
+            s_onUpdateFeaturesInstance = Observable
+                .EveryValueChanged(typeof(Features), static _ => s_platform?.Features, CurrentRuntimeFrameProvider.Instance)
+                .Subscribe(static features => Follow(features));
+        }
+
+        internal static void Reset()
+        {
+            OnFeaturesUpdated = null;
+            s_onUpdateFeaturesInstance?.Dispose();
+            s_onUpdateFeaturesInstance = null;
+        }
+
+        private static void Follow(IFeatures? features)
+        {
+            s_onUpdateSubscription?.Dispose();
+            s_onUpdateSubscription = null;
+            if (features is null)
+                return;
+            features.OnUpdate += Raise;
+            s_onUpdateSubscription = Disposable.Create(features, static f => f.OnUpdate -= Raise);
+        }
+
+        private static void Raise() => OnFeaturesUpdated?.Invoke();
+
+        private static IFeatures Current(string caller)
+        {
+            ThrowIfOrbenixIsNotReady(caller);
+            return s_platform!.Features;
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using Game.Kernel.Logging;
+using Game.Kernel.Profiles;
+using Newtonsoft.Json;
+using R3;
+
+namespace Game.Pet.Model.Sections;
+
+/// <summary>
+/// What the pet is: level and experience, age and look, the four need values with their stars and time stamps, the
+/// sleep in progress and the queue of care tasks ("Animal Behaviour Settings").
+/// </summary>
+public sealed class AnimalBehaviourSettings : ProfileSection
+{
+    private static readonly HappinessType[] Needs = [HappinessType.Play, HappinessType.Toilet, HappinessType.Feed, HappinessType.Sleep];
+
+    [JsonIgnore]
+    public override string Name => "Animal Behaviour Settings";
+
+    public ReactiveProperty<int> AnimalLevel { get; set; } = new(0);
+    public ReactiveProperty<int> MaxAnimalLevel { get; set; } = new(-1);
+    public ReactiveProperty<bool> NeedSendAnimalLevel { get; set; } = new(false);
+    public ReactiveProperty<int> Experience { get; set; } = new(0);
+    public ReactiveProperty<float> FeedValue { get; set; } = new(0.5f);
+    public ReactiveProperty<float> PlayValue { get; set; } = new(0.5f);
+    public ReactiveProperty<float> ToiletValue { get; set; } = new(0.5f);
+    public ReactiveProperty<float> SleepValue { get; set; } = new(0f);
+    public ReactiveProperty<int> FoodStars { get; set; } = new(0);
+    public ReactiveProperty<int> ToyStars { get; set; } = new(0);
+    public ReactiveProperty<int> ToiletStars { get; set; } = new(0);
+    public ReactiveProperty<int> SleepStars { get; set; } = new(0);
+    public ReactiveProperty<AnimalAgeType> AnimalAge { get; set; } = new(AnimalAgeType.Puppy);
+    public ReactiveProperty<AnimalSkinType> AnimalSkin { get; set; } = new(AnimalSkinType.Black);
+    public ReactiveProperty<AnimalEyeType> AnimalEye { get; set; } = new(AnimalEyeType.Blue);
+    public ReactiveProperty<AnimalHatType> AnimalHat { get; set; } = new(AnimalHatType.None);
+    public ReactiveProperty<TeethBrushType> CurrentTeethBrush { get; set; } = new(TeethBrushType.Seahorse);
+    public ReactiveProperty<MatType> SleepType { get; set; } = new(MatType.None);
+    public ReactiveProperty<int> InitSleepStars { get; set; } = new(-1);
+    public ReactiveProperty<DateTime> SleepFireTime { get; set; } = new(SectionClock.StartupTime);
+    public ReactiveProperty<float> InitFullSleepMinutes { get; set; } = new(0f);
+    public Dictionary<HappinessType, ReactiveProperty<DateTime>> LastHappinessDateTime { get; set; } = new();
+    public Dictionary<HappinessType, ReactiveProperty<DateTime>> FreeProbsDateTimes { get; set; } = new();
+    public List<AnimalTask> Tasks { get; private set; } = [];
+
+    /// <summary>A sleep is in progress.</summary>
+    [JsonIgnore]
+    public bool IsSleep => InitSleepStars.Value >= 0;
+
+    public float GetHappinessValue(HappinessType type) => ValueOf(type)?.Value ?? 0f;
+
+    /// <summary>Stores the value as it is; the pet facade clamps and stamps.</summary>
+    public void SetHappinessValue(HappinessType type, float value)
+    {
+        if (ValueOf(type) is { } cell)
+            cell.Value = value;
+    }
+
+    public DateTime GetHappinessDateTime(HappinessType type) => LastHappinessDateTime[type].Value;
+
+    public void SetHappinessDateTime(HappinessType type) => LastHappinessDateTime[type].Value = SectionClock.Now;
+
+    public DateTime GetFreeProbsDateTime(HappinessType type) => FreeProbsDateTimes[type].Value;
+
+    public void SetFreeProbsDateTime(HappinessType type) => FreeProbsDateTimes[type].Value = SectionClock.Now;
+
+    public void ResetFreeProbsDateTime(HappinessType type) => FreeProbsDateTimes[type].Value = default;
+
+    protected override void SectionCreated()
+    {
+        Version = "1.0.0";
+        var now = SectionClock.Now;
+        LastHappinessDateTime = Needs.ToDictionary(n => n, _ => new ReactiveProperty<DateTime>(now));
+        FreeProbsDateTimes = Needs.ToDictionary(n => n, _ => new ReactiveProperty<DateTime>(default));
+        Tasks = [];
+    }
+
+    /// <summary>A file written before a need existed, or edited by hand, gets the missing entries with their defaults.</summary>
+    protected override void SectionLoaded()
+    {
+        LastHappinessDateTime ??= new();
+        FreeProbsDateTimes ??= new();
+        Tasks ??= [];
+        var now = SectionClock.Now;
+        int added = SectionKeys.AddMissing(LastHappinessDateTime, Needs, _ => new ReactiveProperty<DateTime>(now))
+            + SectionKeys.AddMissing(FreeProbsDateTimes, Needs, _ => new ReactiveProperty<DateTime>(default));
+        SectionKeys.Report(Name, added);
+    }
+
+    private ReactiveProperty<float>? ValueOf(HappinessType type) => type switch
+    {
+        HappinessType.Play => PlayValue,
+        HappinessType.Toilet => ToiletValue,
+        HappinessType.Feed => FeedValue,
+        HappinessType.Sleep => SleepValue,
+        _ => null,
+    };
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Engine.Objects;
+
+namespace Game.Puzzle.Board;
+
+/// <summary>One board of the scene: the parents of its views, its background, decorations and wall, and the sub-level it shows.</summary>
+public sealed class BoardObject : Behaviour
+{
+    private float _topBoardPosition = float.MinValue;
+
+    public Transform CellsContainer { get; set; } = null!;
+
+    public Transform FeatContainer { get; set; } = null!;
+
+    public BoardBackgroundController? BackgroundController { get; set; }
+
+    public BoardEnvironmentController? EnvironmentController { get; set; }
+
+    public BoardWallController? WallController { get; set; }
+
+    public int Columns { get; set; }
+
+    public int Rows { get; set; }
+
+    /// <summary>The position the board slides in from, and a width value.</summary>
+    public (Vector3 Position, float Width) BoardSetup { get; set; }
+
+    /// <summary>The largest value ever offered; a smaller one keeps the current.</summary>
+    public float TopBoardPosition
+    {
+        get => _topBoardPosition;
+        set => _topBoardPosition = Math.Max(_topBoardPosition, value);
+    }
+
+    /// <summary>A board with its two view containers as children, under the given parent.</summary>
+    public static BoardObject Create(string name, Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        var board = go.AddComponent<BoardObject>();
+        var cells = new GameObject("Cells");
+        cells.Transform.SetParent(go.Transform, false);
+        var feats = new GameObject("Feats");
+        feats.Transform.SetParent(go.Transform, false);
+        board.CellsContainer = cells.Transform;
+        board.FeatContainer = feats.Transform;
+        board.BackgroundController = go.AddComponent<BoardBackgroundController>();
+        board.EnvironmentController = go.AddComponent<BoardEnvironmentController>();
+        board.WallController = go.AddComponent<BoardWallController>();
+        return board;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.Text;
+using Marketing.Client.Reactive;
+
+namespace Marketing.Client.Storage;
+
+/// <summary>
+/// The body of a text-to-count dictionary (what every counter file holds, thousands of entries) written in one
+/// piece, with the same bytes as element by element: size, element count, then per element the key as a 32-bit
+/// byte count and its UTF-8 bytes, and the 32-bit count.
+/// </summary>
+internal static class CountsPairs
+{
+    /// <summary>Whether the element handler is the plain UTF-8 text and 32-bit count pair this writer matches.</summary>
+    public static bool Supports<T>(BinaryTypeHandler<T> handler) =>
+        handler is BinaryTypesPair<string, int> { KeyHandler: BinaryTypeString { Encoding: UTF8Encoding }, ValueHandler: BinaryTypeInt32 };
+
+    public static void WriteBody(BinaryWriter writer, ReactiveDictionary<string, int> counts)
+    {
+        var most = 8;
+        foreach (var (key, _) in counts)
+        {
+            most += 8 + (key is null ? 0 : Encoding.UTF8.GetMaxByteCount(key.Length));
+        }
+
+        var buffer = ArrayPool<byte>.Shared.Rent(most);
+        try
+        {
+            var at = 8;
+            foreach (var (key, value) in counts)
+            {
+                var span = buffer.AsSpan(at);
+                int length = key is null ? -1 : Encoding.UTF8.GetBytes(key, span[4..]);
+                BinaryPrimitives.WriteInt32LittleEndian(span, length);
+                at += 4 + Math.Max(length, 0);
+                BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(at), value);
+                at += 4;
+            }
+
+            BinaryPrimitives.WriteInt32LittleEndian(buffer, at - 4);
+            BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(4), counts.Count);
+            writer.Write(buffer, 0, at);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+}

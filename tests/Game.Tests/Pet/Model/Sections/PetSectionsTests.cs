@@ -1,0 +1,220 @@
+using Engine.Time;
+using Game.Kernel.Profiles;
+using Game.Pet.Model;
+using Game.Pet.Model.Sections;
+using Game.Pet.Shop;
+using Game.Tests.Kernel;
+using Newtonsoft.Json.Linq;
+
+namespace Game.Tests.Pet.Model.Sections;
+
+public sealed class PetSectionsTests : IDisposable
+{
+    private static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "Pet", "Model", "Sections");
+    private readonly ProfileHarness _profiles = new();
+
+    public PetSectionsTests() => SectionClock.ResetForTests();
+
+    public void Dispose() => _profiles.Dispose();
+
+    private FakeWallClock Clock => _profiles.Host.WallClock!;
+
+    private sealed record Sections(AnimalBehaviourSettings Behaviour, AnimalInfoSettings Info, AccountSettings Account,
+        ApplicationSettings Application, MiscSettings Misc, AssetBundleSettings Bundles, RoomSettings Room)
+    {
+        public TidewellRemoteConfig Remote { get; init; } = new();
+    }
+
+    private static Sections StartAll(ProfileHarness profiles)
+    {
+        var remote = new TidewellRemoteConfig();
+        var sections = new Sections(new AnimalBehaviourSettings(), new AnimalInfoSettings(new BalanceStorage()), new AccountSettings(remote),
+            new ApplicationSettings(), new MiscSettings(), new AssetBundleSettings(), new RoomSettings()) { Remote = remote };
+        profiles.Start(sections.Behaviour, sections.Info, sections.Account, sections.Application, sections.Misc, sections.Bundles, sections.Room);
+        return sections;
+    }
+
+    private static (AnimalBehaviourSettings Behaviour, AnimalInfoSettings Info) Start(ProfileHarness profiles)
+    {
+        var all = StartAll(profiles);
+        return (all.Behaviour, all.Info);
+    }
+
+    /// <summary>The file without the build stamp, which follows the build.</summary>
+    private static JObject Stored(ProfileHarness profiles, string name)
+    {
+        var json = JObject.Parse(profiles.ReadFile(name));
+        json.Remove("Version");
+        return json;
+    }
+
+    [Theory]
+    [InlineData("Animal Behaviour Settings")]
+    [InlineData("Animal Info Settings")]
+    [InlineData("Account Settings")]
+    [InlineData("Application Settings")]
+    [InlineData("Misc Settings")]
+    [InlineData("Asset Bundle Settings")]
+    [InlineData("Room Settings")]
+    public void A_new_player_writes_each_section_as_its_fixture_and_reads_it_back(string name)
+    {
+        Start(_profiles);
+        _profiles.Service!.SaveAll(true);
+        var stored = Stored(_profiles, name);
+        var fixture = JObject.Parse(File.ReadAllText(Path.Combine(Fixtures, name + ".json")));
+        Assert.True(JToken.DeepEquals(fixture, stored), stored.ToString());
+        Assert.False(File.Exists(Path.Combine(_profiles.ProfilesFolder, "temp_" + name + ".json")));
+
+        using var again = _profiles.Restart();
+        Start(again);
+        again.Service!.SaveAll(true);
+        Assert.True(JToken.DeepEquals(stored, Stored(again, name)));
+        Assert.DoesNotContain(again.Scope.Lines.Texts, t => t.Contains("missing from the file", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_without_some_keys_loads_with_them_added()
+    {
+        Start(_profiles);
+        _profiles.Service!.SaveAll(true);
+        var info = Stored(_profiles, "Animal Info Settings");
+        ((JObject)info["FoodCount"]!).Remove("sushi");
+        info.Remove("ToyCount");
+        var behaviour = Stored(_profiles, "Animal Behaviour Settings");
+        ((JObject)behaviour["LastHappinessDateTime"]!).Remove("Sleep");
+
+        using var again = _profiles.Restart();
+        again.WriteFile("Animal Info Settings", info.ToString());
+        again.WriteFile("Animal Behaviour Settings", behaviour.ToString());
+        var (b, i) = Start(again);
+        i.FoodCount[FoodType.sushi].Value = 3;
+        Assert.Equal(0, i.ToyCount[ToyType.Ball].Value);
+        Assert.Equal(Clock.Now, b.GetHappinessDateTime(HappinessType.Sleep));
+        Assert.Equal(2, again.Scope.Lines.Texts.Count(t => t.Contains("missing from the file", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Needs_sleep_and_free_items()
+    {
+        var (behaviour, info) = Start(_profiles);
+        Assert.False(behaviour.IsSleep);
+        behaviour.InitSleepStars.Value = 0;
+        Assert.True(behaviour.IsSleep);
+        Assert.Equal(0f, behaviour.GetHappinessValue((HappinessType)7));
+        behaviour.SetHappinessValue((HappinessType)7, 1f);
+        behaviour.SetHappinessValue(HappinessType.Sleep, 1.7f);
+        Assert.Equal(1.7f, behaviour.GetHappinessValue(HappinessType.Sleep));
+        Assert.All(Enum.GetValues<HappinessType>(), n => Assert.Equal(default, behaviour.GetFreeProbsDateTime(n)));
+        behaviour.SetFreeProbsDateTime(HappinessType.Feed);
+        Assert.Equal(Clock.Now, behaviour.GetFreeProbsDateTime(HappinessType.Feed));
+        behaviour.ResetFreeProbsDateTime(HappinessType.Feed);
+        Assert.Equal(default, behaviour.GetFreeProbsDateTime(HappinessType.Feed));
+
+        Assert.True(info.IsFreeProbsAdsUsed(HappinessType.Play));
+        Assert.False(info.IsFreeProbsAdsUsed(HappinessType.Sleep));
+        Assert.Throws<KeyNotFoundException>(() => info.IsFreeProbsAdsUsed((HappinessType)9));
+    }
+
+    [Fact]
+    public void The_shop_order_keeps_the_latest_kind_first_and_ignores_free_items()
+    {
+        var (_, info) = Start(_profiles);
+        var steps = new (ToyType Toy, int Old, int New, ToyType[] Order)[]
+        {
+            (ToyType.Ring, 0, 2, [ToyType.Ring]),
+            (ToyType.Ship, 0, 1, [ToyType.Ship, ToyType.Ring]),
+            (ToyType.Ring, 2, 1, [ToyType.Ring, ToyType.Ship]),
+            (ToyType.Ring, 1, 0, [ToyType.Ship]),
+            (ToyType.Ship, 1, -1, [ToyType.Ship]),
+        };
+        foreach (var (toy, old, value, order) in steps)
+        {
+            info.UpdateOrderToy(toy, old, value);
+            Assert.Equal(order, info.ShopToyOrder.Select(e => e.Value));
+        }
+        info.UpdateOrderTray(TrayType.Aquarium, 0, 1);
+        Assert.Empty(info.ShopTrayOrder);
+    }
+
+    [Fact]
+    public void Room_items_offers_and_the_daily_coin_ads()
+    {
+        var (_, info) = Start(_profiles);
+        Assert.Equal(65539, AnimalInfoSettings.RoomItemKey(RoomPropCategory.Wall, 3));
+        info.SetRoomItemUnlocked(RoomPropCategory.Floor, 2);
+        info.SetRoomItemUnlocked(RoomPropCategory.Floor, 2);
+        Assert.Equal([2, 2], info.UnlockedRoomItems);
+        Assert.True(info.IsRoomItemUnlocked(RoomPropCategory.Floor, 2));
+        Assert.False(info.IsRoomItemUnlocked(RoomPropCategory.Wall, 2));
+
+        Assert.Equal(0, info.GetShopAdOfferCounts("offer"));
+        Assert.True(info.OfferAdsCounts.ContainsKey("offer"));
+        info.SpendShopAdOffer("offer");
+        info.SpendShopAdOffer("offer");
+        Assert.Equal(2, info.GetShopAdOfferCounts("offer"));
+        info.ResetShopAdOffer("offer");
+        Assert.Equal(0, info.GetShopAdOfferCounts("offer"));
+
+        Clock.SetLocal(new DateTime(2026, 1, 10, 9, 0, 0));
+        Assert.True(info.IsCanWatchShopAdsCoin());
+        Assert.Equal(10, info.ShopWatchADSCoin.Value);
+        info.SpendShopAdsCoin();
+        info.SpendShopAdsCoin();
+        info.SpendShopAdsCoin();
+        Assert.Equal(7, info.ShopWatchADSCoin.Value);
+
+        info.ShopWatchADSCoin.Value = 0;
+        info.LastShopAdsTimeCoin.Value = new DateTime(2025, 1, 10, 8, 0, 0);
+        Assert.False(info.IsCanWatchShopAdsCoin());
+        Assert.Equal((0, new DateTime(2025, 1, 10, 8, 0, 0)), (info.ShopWatchADSCoin.Value, info.LastShopAdsTimeCoin.Value));
+
+        info.CountAdsSleep = () => 4;
+        info.ResetAds(Game.Kernel.Build.Environment.Production);
+        Assert.Equal(0, info.WatchAdsSleep.Value);
+        info.ResetAds(Game.Kernel.Build.Environment.Staging);
+        Assert.Equal((4, 10), (info.WatchAdsSleep.Value, info.ShopWatchADSCoin.Value));
+        Assert.All(info.FreeProbsTimes.Values, v => Assert.True(v.Value));
+    }
+
+    [Fact]
+    public void Premium_hidden_ads_minigame_weights_product_counts_and_rooms()
+    {
+        AccountSettings.ResetForTests();
+        var all = StartAll(_profiles);
+        var account = all.Account;
+        Assert.False(account.IsPremiumStatusActive);
+        Assert.False(account.IsPremiumStatusActive);
+        Assert.Single(_profiles.Scope.Lines.Texts, t => t.Contains("not initialised", StringComparison.Ordinal));
+        account.IsUnlockAllActive.Value = true;
+        Assert.True(account.IsPremiumStatusActive);
+        account.IsUnlockAllActive.Value = false;
+        account.MarketingSubscription = () => global::Marketing.Client.Campaigns.SubscriptionStatus.Trial;
+        Assert.True(account.IsPremiumStatusActive);
+        account.MarketingSubscription = () => global::Marketing.Client.Campaigns.SubscriptionStatus.ExpiredPaid;
+
+        all.Remote.RvDisable = true;
+        Assert.False(account.IsHideAdButton);
+        account.PurchasesCount.Value = 1;
+        all.Remote.RvDisable = false;
+        Assert.False(account.IsHideAdButton);
+        all.Remote.RvDisable = true;
+        Assert.True(account.IsHideAdButton);
+
+        var weights = account.PlayMiniGamePopupTypes;
+        account.ParsePlayMiniGamePopupTypes("not json");
+        account.ParsePlayMiniGamePopupTypes("null");
+        Assert.Same(weights, account.PlayMiniGamePopupTypes);
+        account.ParsePlayMiniGamePopupTypes("[{\"miniGamesType\":7,\"weight\":2.5}]");
+        Assert.Equal((Game.Pet.Minigames.MiniGamesType.MG_Paws, 2.5f), (account.PlayMiniGamePopupTypes[0].miniGamesType, account.PlayMiniGamePopupTypes[0].weight));
+        account.ParsePlayMiniGamePopupTypes("[]");
+        Assert.Empty(account.PlayMiniGamePopupTypes);
+
+        all.Misc.CacheInAppPurchase("coins_small", 3);
+        all.Misc.CacheInAppPurchase("coins_small", 5);
+        Assert.Equal(5, Assert.Single(all.Misc.BankProductCache).Value.Value);
+
+        Assert.Empty(all.Room.GetSelectedRoomProps(false));
+        Assert.Equal(6, all.Room.GetSelectedRoomProps(true).Count);
+        Assert.All(all.Room.BoughtRoomProps.Values, list => Assert.Equal([0], list));
+    }
+}
