@@ -38,6 +38,7 @@ public sealed class PlaceholderKernelInstaller : Installer
         Container.BindService<AudioService>();
         Container.BindService<Game.Kernel.Network.NetworkService>();
         Container.BindService<Game.Kernel.Network.NetworkTimeService>();
+        Container.BindService<Game.Kernel.Assets.AssetCatalogService>();
         Container.BindService<UserInfo>();
         Container.BindService<DiskSpaceService>();
         Container.BindService<NativeService>();

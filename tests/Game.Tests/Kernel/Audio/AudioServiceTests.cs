@@ -204,4 +204,18 @@ public sealed class AudioServiceTests : IDisposable
         Assert.Equal(0, _h.Assets.GetReferenceCount("Clips/Ui.Kept"));
         Assert.Equal(0, _h.Assets.GetReferenceCount("Mixer"));
     }
+
+    [Fact]
+    public void Enumeration_forms_address_the_category_by_type_name_and_the_sound_by_member_name()
+    {
+        _h.AddCategory(CommonAudioCategories.CommonSounds, AudioType.Sound, false, AudioHarness.Sound("DefaultClick", loop: true));
+        var service = _h.Start();
+        var click = (PlayOperation)service.Play(CommonSounds.DefaultClick)!;
+        Assert.True(service.Processor.TryGetPlayOperation(new SoundId("CommonSounds", "DefaultClick"), out var found));
+        Assert.Same(click, found);
+        _h.Host.StepUntil(() => click.State == PlayOperationState.Active, 30);
+        Assert.True(service.StopCategory<CommonSounds>(0).IsCompleted);
+        Assert.Equal(SoundCommand.Stop, click.SoundCommand);
+        Assert.Throws<KeyNotFoundException>(() => service.Play(AudioType.Music));
+    }
 }
