@@ -1,4 +1,4 @@
-using Engine.Assets;
+using Game.Kernel.Assets;
 using Engine.Objects;
 using Engine.Tweening;
 using Engine.Ui.Canvases;
@@ -15,19 +15,18 @@ namespace Game.Ui.Refill;
 public sealed class RefillBackgroundController
 {
     private readonly CommonConfig _config;
-    private readonly Func<AssetSystem> _assets;
+    private readonly AssetCatalogService? _catalog;
     private readonly Dictionary<string, RefillMaskController> _mask = new(StringComparer.Ordinal);
     private CanvasGroup? _background;
     private RefillBase? _refillTarget;
-    private AsyncOperationHandle<object>? _handle;
     private Task? _loading;
     private bool _hideRequested;
 
-    /// <param name="assets">The asset store to load from; the calling code's runtime's by default.</param>
-    public RefillBackgroundController(CommonConfig config, Func<AssetSystem>? assets = null)
+    /// <param name="catalog">Loads and releases the background; without one no background is shown.</param>
+    public RefillBackgroundController(CommonConfig config, AssetCatalogService? catalog)
     {
         _config = config ?? throw new ArgumentNullException(nameof(config));
-        _assets = assets ?? (() => AssetSystem.Current);
+        _catalog = catalog;
     }
 
     public bool IsBackgroundShowing => _background.IsAlive() && _background!.GameObject.IsAlive();
@@ -64,10 +63,8 @@ public sealed class RefillBackgroundController
     private async Task LoadAsync(Transform parent, CancellationToken token)
     {
         var reference = _config.RefillBackground;
-        if (reference is null || string.IsNullOrEmpty(reference.AssetGUID)) return;
-        var handle = _assets().LoadAssetAsync<object>(reference.RuntimeKey);
-        _handle = handle;
-        object asset = await handle.Task.WaitAsync(token);
+        if (_catalog is null || reference is null || string.IsNullOrEmpty(reference.AssetGUID)) return;
+        object asset = await _catalog.LoadAsync<object>(reference, token, HandleBehavior.ClearOnModuleChange);
         var instance = asset switch
         {
             Template template => EngineObject.Instantiate(template, parent),
@@ -91,16 +88,9 @@ public sealed class RefillBackgroundController
         if (!_background.IsAlive()) return;
         var background = _background!;
         await background.TweenFade(0f, _config.RefillBackgroundFadeOutTime).SetEase(Ease.Linear).ToTask(token);
-        ReleaseAsset();
+        if (_catalog is not null && _config.RefillBackground is { } reference) await _catalog.TryUnloadAsync(reference, token);
         if (background.GameObject.IsAlive()) EngineObject.Destroy(background.GameObject);
         if (_background == background) _background = null;
-    }
-
-    /// <summary>Releases the background asset (the catalog does this when a module unloads, too).</summary>
-    public void ReleaseAsset()
-    {
-        if (_handle is { } handle && handle.IsValid()) handle.Release();
-        _handle = null;
     }
 
     /// <summary>Lifts the component above the background; a currency already lifted has its old mask restored first.</summary>

@@ -9,6 +9,7 @@ using Engine.Ui.Canvases;
 using Engine.Ui.Events;
 using Engine.Ui.Layout;
 using Game.Economy;
+using Game.Kernel.Assets;
 using Game.Kernel.Config;
 using Game.Kernel.Lifecycle;
 using Game.Kernel.Modules;
@@ -35,6 +36,7 @@ public sealed class RefillService : Service
     private readonly DiContainer _container;
     private readonly IModuleHistory _moduleHistory;
     private readonly CommonConfig _config;
+    private readonly AssetCatalogService? _assetCatalog;
     private readonly IPlatformNavigationStack? _navigation;
     private readonly ILifecycleFacade _lifecycle;
     private readonly Dictionary<string, List<RefillTarget>> _refillingTargets = new(StringComparer.Ordinal);
@@ -50,8 +52,10 @@ public sealed class RefillService : Service
     private CancellationTokenSource? _internalCancellationToken;
 
     public RefillService([Inject(Id = GamePopupsRootId, Optional = true)] RectTransform? resourceRefillingRoot, Wallet wallet, DiContainer container,
-        IModuleHistory moduleHistory, CommonConfig config, [Inject(Optional = true)] IPlatformNavigationStack? navigation, ILifecycleFacade lifecycle)
+        IModuleHistory moduleHistory, CommonConfig config, [Inject(Optional = true)] AssetCatalogService? assetCatalog,
+        [Inject(Optional = true)] IPlatformNavigationStack? navigation, ILifecycleFacade lifecycle)
     {
+        _assetCatalog = assetCatalog;
         _root = resourceRefillingRoot;
         _wallet = wallet ?? throw new ArgumentNullException(nameof(wallet));
         _container = container ?? throw new ArgumentNullException(nameof(container));
@@ -78,7 +82,7 @@ public sealed class RefillService : Service
         _runtime = EngineRuntime.TryCurrent;
         if (!SortingLayers.Exists(RefillObject.RefillingSortingLayer)) SortingLayers.Define(RefillObject.RefillingSortingLayer);
         _internalCancellationToken = new CancellationTokenSource();
-        _refillBackgroundController = new RefillBackgroundController(_config);
+        _refillBackgroundController = new RefillBackgroundController(_config, _assetCatalog);
         _moduleHistory.OnModuleLoaded += OnModuleLoaded;
         _moduleHistory.OnModuleUnloaded += OnModuleUnloaded;
         AddDisposer(_lifecycle.AddWatcher(LifecycleEventType.FocusLost, WatcherTag, () => SetPaused(true), WatcherPriority, ignoreLimiters: true));
@@ -482,7 +486,6 @@ public sealed class RefillService : Service
             _refillBackgroundController?.HideMask(target.RefillObjectTargetType);
         }
         _isVisualizing = false;
-        _refillBackgroundController?.ReleaseAsset();
         _refillBackgroundController?.HideBackgroundAsync(_internalCancellationToken?.Token ?? CancellationToken.None).Forget(LogException);
         // Module tokens of new flights come from the next module; until then changes show at once.
         _moduleCancellationSource = null;

@@ -25,7 +25,8 @@ internal sealed class RefillHarness : IDisposable
         go.AddComponent<RectTransform>();
         Canvas = go.AddComponent<Canvas>();
         Lifecycle = new LifecycleFacade(Game.Kernel.Logging.CoreLogger.Instance);
-        Service = new RefillService(Canvas.RectTransform, Wallets.Wallet, Container, Modules, Wallets.Config, null, Lifecycle);
+        Modules = new ModuleHistory(null, Wallets.Common);
+        Service = new RefillService(Canvas.RectTransform, Wallets.Wallet, Container, Modules, Wallets.Config, null, null, Lifecycle);
         Host.StepUntil(Host.Run(() => Service.LoadAsync(default)));
         Modules.SendModuleLoaded(Container);
     }
@@ -35,7 +36,7 @@ internal sealed class RefillHarness : IDisposable
     public List<string> Log { get; } = [];
     public Engine.Loop.HeadlessHost Host => Wallets.Host;
     public DiContainer Container { get; } = new();
-    public ModuleHistory Modules { get; } = new();
+    public ModuleHistory Modules { get; }
     public LifecycleFacade Lifecycle { get; }
     public RefillService Service { get; }
     public Canvas Canvas { get; }
