@@ -6,8 +6,9 @@ using Game.Offers.BattlePass;
 namespace Game.Economy;
 
 /// <summary>
-/// The wallet's bindings: the wallet service, and the no-ads question with its providers (the wallet's, then the
-/// battle pass's). Needs the common config, the common profile and the remote configuration service beside it.
+/// The economy's bindings: the wallet service, the no-ads question with its providers (the wallet's, then the battle
+/// pass's), and the purchases. Needs the common config, the common profile, the remote configuration service, the
+/// module history and the analytics service beside it.
 /// </summary>
 public sealed class EconomyInstaller : Installer
 {
@@ -18,6 +19,21 @@ public sealed class EconomyInstaller : Installer
         Container.BindInterfacesAndSelfTo<NoAdsHelper>().AsSingle();
         Container.BindInterfacesAndSelfTo<NoAdsBattlePassProvider>().AsSingle();
         Container.Bind<Purchases.TransientSessionData>().AsSingle();
-        if (BuildInfo.IsDevelopmentBuild) Container.Bind<Game.Kernel.Debug.IDebugEntry>().To<Purchases.StoreDebugPage>().AsSingle();
+
+        // Purchases: the store gateway, the handler chain with the framework's own handler, and the marketing step
+        // that applies every delivered purchase. The network service and the spinner are bound here until the kernel binds them.
+        if (!Container.HasBinding<Game.Kernel.Network.NetworkService>()) Container.BindService<Game.Kernel.Network.NetworkService>();
+        if (!Container.HasBinding<Game.Kernel.SystemViews.FullscreenSpinner>()) Container.Bind<Game.Kernel.SystemViews.FullscreenSpinner>().AsSingle();
+        Container.BindService<Purchases.PurchasesService>();
+        Container.BindInterfacesAndSelfTo<Purchases.PurchaseHandler>().AsSingle().NonLazy();
+        Container.BindService<Purchases.TransactionsTracker>();
+        if (!Container.HasBinding<Game.Marketing.Integration.OrbenixService>()) Container.BindService<Game.Marketing.Integration.OrbenixService>();
+        if (!Container.HasBinding<Game.Offers.OrbenixProductsFetcher>()) Container.BindService<Game.Offers.OrbenixProductsFetcher>();
+        Container.BindService<Purchases.ResetPurchasesLocker>();
+        if (BuildInfo.IsDevelopmentBuild)
+        {
+            Container.Bind<Game.Kernel.Debug.IDebugEntry>().To<Purchases.StoreDebugPage>().AsSingle();
+            Container.Bind<Game.Kernel.Debug.IDebugEntry>().To<Purchases.ShopDebugPage>().AsSingle();
+        }
     }
 }

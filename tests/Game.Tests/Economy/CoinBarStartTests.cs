@@ -63,3 +63,38 @@ public sealed class CoinBarStartTests : IDisposable
         }
     }
 }
+
+public sealed class ShopStartTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-shop-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_coin_pack_bought_on_the_shop_page_is_credited_and_the_coin_bar_counts_to_it()
+    {
+        using var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        scope.Host.ThrowOnLoggedExceptions = false;
+        KernelBootstrap? boot = null;
+        scope.Host.Runtime.Scenes.Register("Bootstrap", _ => boot = KernelBootstrap.Create());
+        scope.Host.Runtime.Scenes.LoadScene("Bootstrap");
+        scope.Host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 5_000_000);
+        var store = Engine.Platform.Store.PlatformStore.For(scope.Host.Runtime);
+        store.Policy = Engine.Platform.Store.StorePurchasePolicy.Buy;
+        var shop = boot!.PagesWindow!.Pages.OfType<Game.Economy.Purchases.ShopDebugPage>().Single();
+        shop.Buy(shop.Products[0]);
+        scope.Host.Step(200);
+        Assert.Equal("1000", boot.CoinBar!.CounterText!.Text);
+        var purchases = boot.Services.OfType<Game.Economy.Purchases.PurchasesService>().Single();
+        Assert.Equal(1, purchases.DefaultProductDefs.Count(p => p.Id == "gp_tidewell_shop_coins_1"));
+
+        store.Policy = Engine.Platform.Store.StorePurchasePolicy.Cancel;
+        shop.Buy(shop.Products[1]);
+        scope.Host.Step(100);
+        Assert.Equal("1000", boot.CoinBar.CounterText.Text);
+    }
+}

@@ -18,13 +18,14 @@ public sealed class WalletHarness : IDisposable
     private readonly ProfileHarness _profiles;
     private readonly List<IDisposable> _subscriptions = new();
 
-    public WalletHarness(Action<CommonConfig>? configure = null, MemoryRemoteConfig? remote = null) : this(configure, remote, null)
+    public WalletHarness(Action<CommonConfig>? configure = null, MemoryRemoteConfig? remote = null, Engine.Platform.RuntimePlatform? platform = null)
+        : this(configure, remote, new ProfileHarness(null, platform), true)
     {
     }
 
-    private WalletHarness(Action<CommonConfig>? configure, MemoryRemoteConfig? remote, ProfileHarness? profiles)
+    private WalletHarness(Action<CommonConfig>? configure, MemoryRemoteConfig? remote, ProfileHarness profiles, bool _)
     {
-        _profiles = profiles ?? new ProfileHarness();
+        _profiles = profiles;
         Remote = remote ?? new MemoryRemoteConfig();
         Config = new CommonConfig();
         Config.Currencies.AddRange([
@@ -49,6 +50,7 @@ public sealed class WalletHarness : IDisposable
     public Engine.Loop.HeadlessHost Host => _profiles.Host;
     public FakeWallClock Clock => Host.WallClock!;
     public RecordingLogHandler Lines => _profiles.Scope.Lines;
+    public KernelScope Scope => _profiles.Scope;
     public CommonConfig Config { get; }
     public CommonProfile Common => _profiles.Common;
     public MemoryRemoteConfig Remote { get; }
@@ -76,7 +78,7 @@ public sealed class WalletHarness : IDisposable
     {
         Host.Step();
         StopWallet();
-        var next = new WalletHarness(configure, remote ?? Remote, _profiles.Restart()) { _previous = this };
+        var next = new WalletHarness(configure, remote ?? Remote, _profiles.Restart(), true) { _previous = this };
         return next;
     }
 

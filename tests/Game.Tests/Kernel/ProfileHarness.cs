@@ -13,11 +13,11 @@ public sealed class ProfileHarness : IDisposable
     private readonly bool _ownsFolder;
     private readonly List<IDisposable> _ticks = new();
 
-    public ProfileHarness(string? dataFolder = null)
+    public ProfileHarness(string? dataFolder = null, Engine.Platform.RuntimePlatform? platform = null)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "harlune-profile-" + Guid.NewGuid().ToString("N"));
-        Scope = new KernelScope(new RuntimeOptions { DataDirectory = DataFolder });
+        Scope = new KernelScope(new RuntimeOptions { DataDirectory = DataFolder, Platform = platform });
         Scope.Host.ThrowOnLoggedExceptions = false;
     }
 

@@ -77,12 +77,14 @@ public sealed class PlatformStore : IStoreController, IExtensionProvider, IApple
 
     // ---------------------------------------------------------------- start
 
-    /// <summary>Starts the store with the products of the builder; the listener hears the answer in a later frame.</summary>
+    /// <summary>Starts the store with the products of the builder; the listener hears the answer in a later frame.
+    /// Until a start has succeeded, a new start replaces the earlier one.</summary>
     public void Initialize(IStoreListener listener, ConfigurationBuilder builder)
     {
         ArgumentNullException.ThrowIfNull(listener);
         ArgumentNullException.ThrowIfNull(builder);
-        if (_listener is not null) throw new InvalidOperationException("The store has been started already.");
+        // A store whose start failed (or never answered) may be started again; a started one may not.
+        if (IsInitialized) throw new InvalidOperationException("The store has been started already.");
         _listener = listener;
         var settings = Settings;
         switch (settings.Start)
@@ -220,6 +222,8 @@ public sealed class PlatformStore : IStoreController, IExtensionProvider, IApple
                 Later(0, () => listener.OnPurchaseFailed(product, reason, "The purchase failed with " + reason));
                 break;
             default:
+                // The purchase attempt ends here; the good arrives when it is approved, with nothing pending.
+                Later(0, () => listener.OnPurchaseFailed(product, PurchaseFailureReason.ExistingPurchasePending, "The purchase waits for approval"));
                 var delay = Settings.DeferredApprovalSeconds;
                 if (delay <= 0)
                 {

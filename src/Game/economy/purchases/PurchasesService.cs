@@ -1,12 +1,331 @@
+using System.Globalization;
+using Engine.Loop;
+using Engine.Platform;
+using Engine.Platform.Store;
+using Engine.Tasks;
+using Game.Analytics;
+using Game.Analytics.Events;
+using Game.Kernel.Config;
+using Game.Kernel.Localization;
+using Game.Kernel.Logging;
+using Game.Kernel.Network;
+using Game.Kernel.Profiles;
 using Game.Kernel.Services;
+using Game.Kernel.SystemViews;
+using Marketing.Client.Products;
 
 namespace Game.Economy.Purchases;
 
 /// <summary>
-/// The framework's gateway to the store. This part holds its price labels (<see cref="PriceInfo"/>,
-/// <see cref="PricesHelper"/>) and the store's subscription details look-up; the purchase flow joins it.
+/// The framework's one gateway to the store: starts it on the first fetch with the products that fetch brings,
+/// fetches further products, runs one purchase at a time and ends it as a <see cref="PurchaseOutcome"/>, raises
+/// <see cref="OnPurchaseFinished"/> for every delivered purchase (the purchase handlers credit it before the buyer's
+/// callback hears <see cref="PurchaseResult.Bought"/>), restores on iPhone, keeps the purchase counters of
+/// <see cref="CommonProfile"/> and publishes price labels in <see cref="Prices"/>.
 /// </summary>
-public sealed partial class PurchasesService : Service
+[RequireService(typeof(NetworkService))]
+[RequireService(typeof(ProfileService))]
+public sealed partial class PurchasesService : Service, IStoreListener
 {
+    /// <summary>The online-services option that switches its telemetry off.</summary>
+    public const string TelemetryOption = OnlineServices.TelemetryDisabledOption;
+
+    private readonly CommonConfig _config;
+    private readonly FullscreenSpinner? _spinner;
+    private readonly NetworkService _network;
+    private readonly CommonProfile _profile;
+    private readonly AnalyticsService? _analytics;
+    private readonly CoreLogger _logger;
+    private readonly PlatformStore _store;
+    private readonly ProfileService? _profileService;
+    private readonly EngineRuntime _runtime;
+    private readonly List<ProductDef> _defaultProductDefs = new();
+    private Action<PurchaseOutcome>? _purchaseCallback;
+    private TaskCompletionSource<InitializationFailureReason?>? _initializationPromise;
+    private double _initializationFailedAt = double.NaN;
+    private IStoreController? _controller;
+    private IExtensionProvider? _extension;
+    private ProductsFetcher? _fetcher;
+    private bool _purchasingIsBusy;
+    private ProductDef? _purchasingProductDef;
+    private uint _operationIdCounter;
+    private string _productName = "";
+
+    public PurchasesService(CommonConfig config, NetworkService network, CommonProfile profile, FullscreenSpinner? spinner = null,
+        AnalyticsService? analytics = null, ILocalizer? localizer = null, CoreLogger? logger = null, PlatformStore? store = null,
+        ProfileService? profileService = null)
+    {
+        _config = config ?? throw new ArgumentNullException(nameof(config));
+        _network = network ?? throw new ArgumentNullException(nameof(network));
+        _profile = profile ?? throw new ArgumentNullException(nameof(profile));
+        _spinner = spinner;
+        _analytics = analytics;
+        _logger = logger ?? CoreLogger.Instance;
+        _runtime = EngineRuntime.Current;
+        _store = store ?? PlatformStore.For(_runtime);
+        _profileService = profileService;
+        Prices = new PricesHelper(localizer ?? new UntranslatedLocalizer());
+    }
+
     public override string LogTag => "Purchases-Store";
+
+    /// <summary>True once the store has reported that it is initialised.</summary>
+    public bool IsReady => _controller is not null;
+
+    public PricesHelper Prices { get; }
+
+    /// <summary>Raised for every purchase the store delivers (not again for a non-consumable already recorded).</summary>
+    public event Action<PurchaseOutcome>? OnPurchaseFinished;
+
+    /// <summary>Every definition that has passed through a fetch, once per id, in order of arrival.</summary>
+    public IReadOnlyList<ProductDef> DefaultProductDefs => _defaultProductDefs;
+
+    public bool IsPurchasingBusy => _purchasingIsBusy;
+
+    private double GameTime => _runtime.Time.ScaledTimeAsDouble;
+
+    protected override void Terminate()
+    {
+        _initializationPromise?.TrySetCanceled();
+        if (_purchasingIsBusy && _purchaseCallback is { } callback)
+        {
+            _purchaseCallback = null;
+            _purchasingIsBusy = false;
+            callback(new PurchaseOutcome(PurchasesLoadResult.Canceled, _purchasingProductDef));
+        }
+        base.Terminate();
+    }
+
+    // ---------------------------------------------------------------- look-ups
+
+    public bool HasProducts(ProductDef product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        return !product.Purchasable() || HasProducts(product.Id);
+    }
+
+    public bool HasProducts(string productId) => _controller?.Products.WithId(productId) is not null;
+
+    public bool HasProducts(IEnumerable<string> productIds) => productIds.All(HasProducts);
+
+    public bool HasProducts(IEnumerable<ProductDef> products) => products.All(HasProducts);
+
+    public StoreProduct? GetProduct(ProductDef product) => GetProduct(product.Id);
+
+    public StoreProduct? GetProduct(string productId)
+    {
+        if (_controller is null)
+        {
+            LogError("Store not ready to do that");
+            return null;
+        }
+        var product = _controller.Products.WithId(productId);
+        if (product is null) LogError("There is no information about " + productId);
+        return product;
+    }
+
+    public async Task<StoreProduct?> GetProductAsync(string productId, CancellationToken token) =>
+        await TryWaitForReadyAsync(token) ? GetProduct(productId) : null;
+
+    public Task<StoreProduct?> GetProductAsync(ProductDef product, CancellationToken token) => GetProductAsync(product.Id, token);
+
+    /// <summary>True as soon as the service is Ready and the store started; false once the service is disabled.</summary>
+    public async Task<bool> TryWaitForReadyAsync(CancellationToken token)
+    {
+        while (true)
+        {
+            if (State == ServiceState.Ready && IsReady) return true;
+            if (State == ServiceState.Disabled) return false;
+            await FrameTasks.NextFrame(token);
+        }
+    }
+
+    /// <summary>The store's details text of a product (a subscription's period): by store-specific id on Android, through the App Store extension on iPhone.</summary>
+    public string? GetSubscriptionMetadata(string productId) => GetSubscriptionMetadata(_controller, _extension, _runtime.Application.Platform, productId);
+
+    // ---------------------------------------------------------------- fetching
+
+    public Task<PurchasesLoadResult> FetchProductsAsync(ProductDef product, CancellationToken token, float timeout) =>
+        FetchProductsAsync([product], token, timeout);
+
+    public Task<PurchasesLoadResult> FetchProductsAsync(IEnumerable<ProductDef> products, CancellationToken token, float timeout) =>
+        FetchProductsAsync(products.ToArray(), token, timeout);
+
+    public async Task<PurchasesLoadResult> FetchProductsAsync(IReadOnlyCollection<ProductDef> products, CancellationToken token, float timeout)
+    {
+        ArgumentNullException.ThrowIfNull(products);
+        var n = _operationIdCounter++;
+        foreach (var product in products)
+            if (!_defaultProductDefs.Exists(p => p.Id == product.Id)) _defaultProductDefs.Add(product);
+        var purchasable = products.Where(p => p.Purchasable()).ToArray();
+        if (purchasable.Length == 0)
+        {
+            Log(Format("[FETCH {0}] There is no products left to fetch", n));
+            return PurchasesLoadResult.EmptyProductsCollection;
+        }
+        if (HasProducts(purchasable.Select(p => p.Id)))
+        {
+            Log(Format("[FETCH {0}] All products already fetched", n));
+            return PurchasesLoadResult.Success;
+        }
+        if (!_network.IsNetworkReachable)
+        {
+            Log(Format("[FETCH {0}] There is no internet - can't fetch new products", n));
+            return PurchasesLoadResult.NoInternet;
+        }
+        if (_purchasingIsBusy)
+        {
+            LogError(Format("[FETCH {0}] It is not possible to fetch product information when restoring or purchasing in progress", n));
+            return PurchasesLoadResult.PurchasingIsBusy;
+        }
+
+        await FrameTasks.SwitchToMainThread(token);
+        var started = GameTime;
+        var services = OnlineServices.For(_runtime);
+        if (!services.IsInitialized)
+            await services.InitializeAsync(new Dictionary<string, object> { [TelemetryOption] = true }).WaitAsync(token);
+
+        using var wait = CancellationTokenSource.CreateLinkedTokenSource(token);
+        try
+        {
+            var promise = LoadPurchasingService(purchasable);
+            var delay = FrameTasks.Delay(Math.Max(0, timeout), DelayType.DeltaTime, FramePhase.Update, wait.Token);
+            var first = await Task.WhenAny(promise, delay);
+            if (first == promise) wait.Cancel();
+            else
+            {
+                await delay;
+                LogWarning(Format("[FETCH {0}] Failed initialize purchasing service during {1} seconds. Error: {2}", n, timeout, PurchasesLoadResult.Timeout));
+                return PurchasesLoadResult.Timeout;
+            }
+            if (await promise is { } failure) return (PurchasesLoadResult)(int)failure;
+        }
+        catch (OperationCanceledException)
+        {
+            LogWarning(Format("[FETCH {0}] Products fetching was canceled", n));
+            throw;
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+            LogWarning(Format("[FETCH {0}] Products fetching failed with exception. See console logs for more information", n));
+            return PurchasesLoadResult.UnknownInitializationWhileFetching;
+        }
+
+        var left = timeout - (float)(GameTime - started);
+        if (left <= 0)
+        {
+            LogWarning(Format("[FETCH {0}] Timeout for products fetching.", n));
+            return PurchasesLoadResult.Timeout;
+        }
+        Log(Format("[FETCH {0}] Call {1}.{2} and wait for result", n, nameof(ProductsFetcher), nameof(ProductsFetcher.FetchProductsAsync)));
+        var result = await _fetcher!.FetchProductsAsync(n, purchasable, left, token);
+        Log(Format("[FETCH {0}] Call {1}.{2} finished with result: {3}", n, nameof(ProductsFetcher), nameof(ProductsFetcher.FetchProductsAsync), result));
+        if (result == PurchasesLoadResult.Success)
+        {
+            var missing = purchasable.Where(p => !HasProducts(p.Id)).Select(p => p.Id).ToArray();
+            if (missing.Length > 0)
+            {
+                LogError(Format("[FETCH {0}] Information about some products not found after fetch: {1}", n, string.Join(", ", missing)));
+                result = PurchasesLoadResult.ProductNotFound;
+            }
+        }
+        foreach (var product in purchasable)
+            if (_controller!.Products.WithId(product.Id) is { } known) Prices.UpdatePriceFor(known);
+        return result;
+    }
+
+    /// <summary>
+    /// Starts the store once with these products; answers when it has started (null) or failed (the reason). After
+    /// a failure a later call starts it again once the retry interval has passed.
+    /// </summary>
+    private Task<InitializationFailureReason?> LoadPurchasingService(IReadOnlyCollection<ProductDef> products)
+    {
+        if (_initializationPromise is { } promise)
+        {
+            var failed = promise.Task.IsCompletedSuccessfully && promise.Task.Result is not null;
+            if (!failed || GameTime - _initializationFailedAt < _config.PurchaseStoreInitRetryTimeoutSecs) return promise.Task;
+        }
+        var builder = ConfigurationBuilder.Instance(StandardPurchasingModule.Instance());
+        var reset = ResetPurchasesLocker.IsResetActive(_profile);
+        foreach (var product in products)
+        {
+            var type = reset ? ProductType.Consumable : product.ToProductType().ToStoreType();
+            builder.AddProduct(product.Id, type, null, product.StorePayouts());
+        }
+        Log("Initializing store purchasing" + (reset ? " (every product as consumable: purchases are being reset)" : ""));
+        _initializationPromise = new TaskCompletionSource<InitializationFailureReason?>();
+        _store.Initialize(this, builder);
+        return _initializationPromise.Task;
+    }
+
+    // ---------------------------------------------------------------- the store's listener
+
+    public void OnInitialized(IStoreController controller, IExtensionProvider extensions)
+    {
+        Log("Store initialization succeeded");
+        _extension = extensions;
+        _controller = controller;
+        _fetcher = new ProductsFetcher(controller, _logger);
+        _initializationPromise?.TrySetResult(null);
+    }
+
+    public void OnInitializeFailed(InitializationFailureReason reason, string? message)
+    {
+        LogError(Format("Store initialization failed with reason {0}", reason));
+        _initializationFailedAt = GameTime;
+        _initializationPromise?.TrySetResult(reason);
+    }
+
+    public PurchaseProcessingResult ProcessPurchase(StoreProduct product)
+    {
+        var definition = GetCurrentProductDef(product);
+        var outcome = new PurchaseOutcome(product, definition);
+        var id = product.Definition.Id;
+        var nonConsumable = product.Definition.Type == ProductType.NonConsumable;
+        if (!nonConsumable || !_profile.BoughtNonConsumables.Contains(id)) OnPurchaseFinished?.Invoke(outcome);
+        if (nonConsumable)
+        {
+            Log("Add product to BoughtNonConsumables collection");
+            _profile.BoughtNonConsumables.Add(id);
+        }
+        _profile.PurchasesCounter.Value++;
+        var callback = _purchaseCallback;
+        _purchaseCallback = null;
+        _purchasingProductDef = null;
+        callback?.Invoke(outcome);
+        // What the handlers credited is on disk before the store forgets the transaction.
+        SaveNow();
+        return PurchaseProcessingResult.Complete;
+    }
+
+    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason, string message)
+    {
+        Log(Format("Failed to purchase {0}. Reason: {1}. Message: {2}", product.Definition.Id, reason, message));
+        var definition = GetCurrentProductDef(product);
+        var callback = _purchaseCallback;
+        _purchaseCallback = null;
+        _purchasingProductDef = null;
+        callback?.Invoke(new PurchaseOutcome(reason, definition));
+    }
+
+    private void SaveNow()
+    {
+        if (_profileService is not null) _profileService.SaveAll(true);
+        else _profile.Save(true);
+    }
+
+    private ProductDef? GetCurrentProductDef(StoreProduct product)
+    {
+        var id = product.Definition.Id;
+        if (_purchasingProductDef is { } pending && pending.Id == id) return pending;
+        if (string.IsNullOrEmpty(id)) return null;
+        if (_defaultProductDefs.Find(p => p.Id == id) is { } known) return known;
+        var payouts = product.Definition.Payouts.Select(p => new PayoutDef(p.Subtype, (float)p.Quantity, new Dictionary<string, object?>())).ToArray();
+        return product.Definition.Type == ProductType.Subscription
+            ? new SubscriptionProduct(id, null, null, payouts)
+            : new InAppProduct(id, product.Definition.Type == ProductType.Consumable, null, null, payouts);
+    }
+
+    private static string Format(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 }

@@ -24,11 +24,15 @@ public sealed class StoreDebugPage : IDebugEntry, IStoreListener
     private IExtensionProvider? _extensions;
     private string _last = "";
 
-    public StoreDebugPage(ILocalizer? localizer = null, PlatformStore? store = null)
+    private readonly PurchasesService? _purchases;
+    private bool _fetchRequested;
+
+    public StoreDebugPage(ILocalizer? localizer = null, PlatformStore? store = null, PurchasesService? purchases = null)
     {
         _runtime = EngineRuntime.Current;
         _store = store ?? PlatformStore.For(_runtime);
-        _prices = new PurchasesService.PricesHelper(localizer ?? new KeyLocalizer());
+        _purchases = purchases;
+        _prices = purchases?.Prices ?? new PurchasesService.PricesHelper(localizer ?? new UntranslatedLocalizer());
     }
 
     public string Name => "Store";
@@ -53,9 +57,19 @@ public sealed class StoreDebugPage : IDebugEntry, IStoreListener
     private static bool Same(PurchasesService.PriceInfo a, PurchasesService.PriceInfo b) =>
         a.Price == b.Price && a.IsoCurrencyCode == b.IsoCurrencyCode && a.DefaultLabel == b.DefaultLabel;
 
-    /// <summary>Starts the store with every catalogue product, unless the store has been started already.</summary>
+    /// <summary>
+    /// Has the store started with every catalogue product: through the purchases service when there is one (a fetch
+    /// of them all), else by starting it itself unless something else has.
+    /// </summary>
     public void EnsureStarted()
     {
+        if (_purchases is not null)
+        {
+            if (_fetchRequested) return;
+            _fetchRequested = true;
+            _ = _purchases.FetchProductsAsync(_store.Catalog.Entries.Select(ToProductDef), CancellationToken.None, 10);
+            return;
+        }
         if (_store.InitializeRequested) return;
         var builder = ConfigurationBuilder.Instance(StandardPurchasingModule.Instance());
         foreach (var entry in _store.Catalog.Entries) builder.AddProduct(entry.Id, entry.Type);
@@ -71,7 +85,7 @@ public sealed class StoreDebugPage : IDebugEntry, IStoreListener
             GuiLayout.BeginHorizontal();
             GuiLayout.Label(entry.Id, GuiLayout.Width(190));
             GuiLayout.Label(LabelOf(entry.Id), GuiLayout.Width(80));
-            if (GuiLayout.Button("Buy…", GuiLayout.Width(50)) && _store.IsInitialized) _store.InitiatePurchase(entry.Id);
+            if (GuiLayout.Button("Buy…", GuiLayout.Width(50)) && _store.IsInitialized) Buy(entry);
             GuiLayout.EndHorizontal();
             if (entry.Type == ProductType.Subscription) GuiLayout.Label("   billed every " + Describe(PeriodOf(entry.Id)));
         }
@@ -79,6 +93,20 @@ public sealed class StoreDebugPage : IDebugEntry, IStoreListener
         DrawSwitches(_runtime.PlatformSettings.Store);
         return DebugEntryResult.Nothing;
     }
+
+    private void Buy(StoreCatalogEntry entry)
+    {
+        if (_purchases is null)
+        {
+            _store.InitiatePurchase(entry.Id);
+            return;
+        }
+        _purchases.Purchase(ToProductDef(entry), "debug_store", CancellationToken.None, outcome => _last = entry.Id + ": " + (outcome.Error ?? "Bought"), 10);
+    }
+
+    private static global::Marketing.Client.Products.ProductDef ToProductDef(StoreCatalogEntry entry) => entry.Type == ProductType.Subscription
+        ? new global::Marketing.Client.Products.SubscriptionProduct(entry.Id)
+        : new global::Marketing.Client.Products.InAppProduct(entry.Id, entry.Type == ProductType.Consumable);
 
     /// <summary>The period of a subscription, read from its details in the Android store's form.</summary>
     public SubscriptionPeriodModel PeriodOf(string productId) =>
@@ -121,23 +149,4 @@ public sealed class StoreDebugPage : IDebugEntry, IStoreListener
     }
 
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason, string message) => _last = product.Definition.Id + " failed: " + reason;
-
-    /// <summary>Until a localiser is bound, keys show as they are.</summary>
-    private sealed class KeyLocalizer : ILocalizer
-    {
-        public bool HasTranslate(string key) => false;
-        public string Translate(string key) => key;
-        public string Translate(string key, params object[] args) => key;
-        public string Translate(TimeSpan time, TimeFormatType format) => time.ToString();
-        [Obsolete("Use Translate(TimeSpan, TimeFormatType).")]
-        public string Translate(TimeSpan time, bool isShort) => time.ToString();
-        public string Translate(SubscriptionPeriodModel period, bool isLongTime) => period.ToString();
-        public bool TryTranslate(string key, out string? result)
-        {
-            result = key;
-            return false;
-        }
-        public bool TryTranslate(string key, out string? result, params object[] args) => TryTranslate(key, out result);
-        public string PluralFormat(IFormatProvider provider, string format, params object[] args) => string.Format(provider, format, args);
-    }
 }

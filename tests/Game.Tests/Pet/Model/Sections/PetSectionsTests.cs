@@ -20,7 +20,7 @@ public sealed class PetSectionsTests : IDisposable
     private FakeWallClock Clock => _profiles.Host.WallClock!;
 
     private sealed record Sections(AnimalBehaviourSettings Behaviour, AnimalInfoSettings Info, AccountSettings Account,
-        ApplicationSettings Application, MiscSettings Misc, AssetBundleSettings Bundles, RoomSettings Room)
+        ApplicationSettings Application, MiscSettings Misc, AssetBundleSettings Bundles, RoomSettings Room, DailyRewardSettings Rewards)
     {
         public TidewellRemoteConfig Remote { get; init; } = new();
     }
@@ -28,9 +28,12 @@ public sealed class PetSectionsTests : IDisposable
     private static Sections StartAll(ProfileHarness profiles)
     {
         var remote = new TidewellRemoteConfig();
-        var sections = new Sections(new AnimalBehaviourSettings(), new AnimalInfoSettings(new BalanceStorage()), new AccountSettings(remote),
-            new ApplicationSettings(), new MiscSettings(), new AssetBundleSettings(), new RoomSettings()) { Remote = remote };
-        profiles.Start(sections.Behaviour, sections.Info, sections.Account, sections.Application, sections.Misc, sections.Bundles, sections.Room);
+        var account = new AccountSettings(remote);
+        var misc = new MiscSettings();
+        var sections = new Sections(new AnimalBehaviourSettings(), new AnimalInfoSettings(new BalanceStorage()), account,
+            new ApplicationSettings(), misc, new AssetBundleSettings(), new RoomSettings(), new DailyRewardSettings(misc, account)) { Remote = remote };
+        profiles.Start(sections.Behaviour, sections.Info, sections.Account, sections.Application, sections.Misc, sections.Bundles, sections.Room,
+            sections.Rewards);
         return sections;
     }
 
@@ -56,6 +59,7 @@ public sealed class PetSectionsTests : IDisposable
     [InlineData("Misc Settings")]
     [InlineData("Asset Bundle Settings")]
     [InlineData("Room Settings")]
+    [InlineData("Daily Reward Settings")]
     public void A_new_player_writes_each_section_as_its_fixture_and_reads_it_back(string name)
     {
         Start(_profiles);
@@ -216,5 +220,74 @@ public sealed class PetSectionsTests : IDisposable
         Assert.Empty(all.Room.GetSelectedRoomProps(false));
         Assert.Equal(6, all.Room.GetSelectedRoomProps(true).Count);
         Assert.All(all.Room.BoughtRoomProps.Values, list => Assert.Equal([0], list));
+    }
+
+    [Fact]
+    public void The_daily_reward_cycle_starts_with_the_tutorial_and_runs_two_weeks()
+    {
+        var all = StartAll(_profiles);
+        var rewards = all.Rewards;
+        Assert.Equal(DailyRewardStatus.Complete, rewards.CheckDailyReward());
+        Assert.Equal(-1, rewards.DayNum.Value);
+        Clock.SetLocal(new DateTime(2026, 3, 10, 12, 0, 0));
+
+        all.Misc.TutorialState.Value = Game.Pet.Tutorial.TutorialState.DailyReward;
+        Assert.Equal(DailyRewardStatus.NeedReward, rewards.CheckDailyReward());
+        Assert.Equal((0, 1, new DateTime(2026, 3, 8, 12, 0, 0)), (rewards.DayNum.Value, rewards.WeekNum.Value, rewards.LastDayUse.Value));
+
+        rewards.LastDayUse.Value = new DateTime(2026, 3, 9, 23, 59, 0);
+        Clock.SetLocal(new DateTime(2026, 3, 10, 0, 1, 0));
+        Assert.Equal(DailyRewardStatus.NeedReward, rewards.CheckDailyReward());
+        rewards.LastDayUse.Value = new DateTime(2026, 3, 10, 0, 1, 0);
+        Clock.SetLocal(new DateTime(2026, 3, 10, 23, 59, 0));
+        Assert.Equal(DailyRewardStatus.Complete, rewards.CheckDailyReward());
+
+        Assert.Equal((7, 0), (rewards.GetWeekIndexUp(), rewards.GetPrevWeekIndexUp()));
+        rewards.DayNum.Value = 6;
+        rewards.SetDayComplete();
+        Assert.Equal((0, 2), (rewards.DayNum.Value, rewards.WeekNum.Value));
+        Assert.Equal((14, 7), (rewards.GetWeekIndexUp(), rewards.GetPrevWeekIndexUp()));
+        rewards.DayNum.Value = 6;
+        rewards.SetDayComplete();
+        Assert.Equal((0, 1), (rewards.DayNum.Value, rewards.WeekNum.Value));
+
+        rewards.DayNum.Value = 3;
+        rewards.RestoreDailyReward();
+        Assert.Equal(Clock.Now.AddDays(-3), rewards.LastDayUse.Value);
+        rewards.DayNum.Value = 0;
+        rewards.RestoreDailyReward();
+        Assert.Equal(Clock.Now.AddDays(-1), rewards.LastDayUse.Value);
+
+        Assert.False(rewards.IsNeedDailyVipReward());
+        all.Account.IsUnlockAllActive.Value = true;
+        Assert.True(rewards.IsNeedDailyVipReward());
+        rewards.LastDailyVIPDay.Value = Clock.Now;
+        Assert.False(rewards.IsNeedDailyVipReward());
+
+        rewards[QuestType.RubMyBelly] = true;
+        Assert.True(rewards[QuestType.RubMyBelly]);
+    }
+
+    [Fact]
+    public void Run_parameters_quest_inventory_kinds_and_subscription_close_names()
+    {
+        Assert.Equal(Game.Economy.TidewellInventoryType.Sleep, DailyQuestType.QSleep.ToTidewellInventoryType());
+        Assert.Equal("Unsupported DailyQuestType - QScratch",
+            Assert.Throws<InvalidOperationException>(() => DailyQuestType.QScratch.ToTidewellInventoryType()).Message);
+        Assert.Equal("You should assign instance for type 'Game.Pet.Model.ProfileParams' before using it",
+            Assert.Throws<InvalidOperationException>(() => ProfileParams.Instance).Message);
+        var before = SubscribeParams.ClosedType;
+        try
+        {
+            foreach (var (type, name) in new[] { (0, "Limited"), (1, "X"), (2, "Skip"), (3, "Limited") })
+            {
+                SubscribeParams.ClosedType = type;
+                Assert.Equal(name, SubscribeParams.GetSubCloseTypeName());
+            }
+        }
+        finally
+        {
+            SubscribeParams.ClosedType = before;
+        }
     }
 }

@@ -1,0 +1,98 @@
+using Engine.Platform.Store;
+using Game.Economy;
+using Game.Economy.Purchases;
+using Game.Kernel.Modules;
+using Game.Kernel.Network;
+using Game.Kernel.SystemViews;
+using Game.Tests.Analytics;
+using Marketing.Client.Products;
+
+namespace Game.Tests.Economy.Purchases;
+
+/// <summary>
+/// The purchase road on a headless host: a wallet over a temporary profile, the store stand-in (answered by the
+/// test unless a policy is set), the network service, a recording analytics service, the purchases service, the
+/// handler chain with the transactions tracker, and the marketing step that applies deliveries.
+/// </summary>
+internal sealed class PurchasesHarness : IDisposable
+{
+    public static readonly StoreCatalog Catalog = new([
+        new StoreCatalogEntry("coins_1", "Coins", 0.99m, "$0.99", "USD", ProductType.Consumable, null),
+        new StoreCatalogEntry("coins_2", "More coins", 1.99m, "$1.99", "USD", ProductType.Consumable, null),
+        new StoreCatalogEntry("noads", "No ads", 4.99m, "$4.99", "USD", ProductType.NonConsumable, null),
+        new StoreCatalogEntry("weekly", "Weekly", 16.99m, "$16.99", "USD", ProductType.Subscription, "P1W"),
+    ]);
+
+    public PurchasesHarness(Engine.Platform.RuntimePlatform? platform = null)
+    {
+        Wallet = new WalletHarness(platform: platform);
+        Store = new PlatformStore(Host.Runtime, () => StoreSettings, Catalog, Path.Combine(Wallet.Folder, "platform", "store.json")) { Policy = StorePurchasePolicy.Ask };
+        Network = new NetworkService();
+        Analytics = new RecordingAnalytics(Host);
+        Service = new PurchasesService(Wallet.Config, Network, Wallet.Common, Spinner, Analytics.Service, new TestLocalizer(), null, Store, Wallet.Profiles);
+        Tracker = new TransactionsTracker(Wallet.Wallet, new Game.Kernel.Services.JsonTextSerializer());
+        Tracker.IncomeSink = (source, bonuses, product) => Income.Add((source, bonuses.Select(b => (b.BonusName!, b.Quantity, b.FinalBalance, b.Group)).ToArray(), product));
+        Tracker.ExpenseSink = bonuses => Expense.Add(bonuses.Select(b => (b.BonusName!, b.Quantity, b.FinalBalance, b.Group)).ToArray());
+        Modules = new ModuleHistory(null, Wallet.Common);
+        Container = new Engine.Injection.DiContainer();
+        Container.BindInstance<IPurchaseHandler>(Tracker);
+        Handler = new PurchaseHandler(Container, Modules, Wallet.Scope.Logger);
+        Handler.Initialize();
+        Marketing = new Game.Marketing.Integration.OrbenixService(Service, Handler);
+        Host.StepUntil(Host.Run(() => Game.Kernel.Services.ServiceLoader.LoadAllAsync([Network, Service, Tracker, Marketing], true, default)));
+    }
+
+    public WalletHarness Wallet { get; }
+    public Engine.Loop.HeadlessHost Host => Wallet.Host;
+    public StoreSettings StoreSettings { get; } = new();
+    public PlatformStore Store { get; }
+    public NetworkService Network { get; }
+    public RecordingAnalytics Analytics { get; }
+    public FullscreenSpinner Spinner { get; } = new();
+    public PurchasesService Service { get; }
+    public TransactionsTracker Tracker { get; }
+    public Engine.Injection.DiContainer Container { get; }
+    public ModuleHistory Modules { get; }
+    public PurchaseHandler Handler { get; }
+    public Game.Marketing.Integration.OrbenixService Marketing { get; }
+    public List<(string? Source, (string Name, int Quantity, int Final, string? Group)[] Bonuses, global::Marketing.Client.Types.ProductInfo? Product)> Income { get; } = new();
+    public List<(string Name, int Quantity, int Final, string? Group)[]> Expense { get; } = new();
+    public IReadOnlyList<string> Lines => Wallet.Lines.Texts;
+
+    /// <summary>Takes the network away or gives it back; the service reads it again after its refresh interval.</summary>
+    public void Offline(bool offline)
+    {
+        Network.ForceDisabled = offline;
+        Host.StepSeconds(NetworkService.MinUpdateInterval + 0.1);
+    }
+
+    public static InAppProduct CoinPack(string id, int coins) => Game.Economy.Purchases.ShopDebugPage.CoinPack(id, coins);
+
+    public int Coins => Wallet.Wallet.Currencies.Get("coins").CurrentValue;
+
+    public PurchasesLoadResult Fetch(params ProductDef[] products) => Host.StepUntil(Host.Run(() => Service.FetchProductsAsync(products, default, 10)));
+
+    /// <summary>Starts a purchase and steps until the store waits for the player's answer (or the purchase ended).</summary>
+    public Task<PurchaseOutcome> Buy(ProductDef product, string source = "shop")
+    {
+        var outcome = Host.Run(() => Service.PurchaseAsync(product, source, default, 10));
+        Host.StepUntil(() => outcome.IsCompleted || Store.PendingPurchase is not null);
+        return outcome;
+    }
+
+    public PurchaseOutcome Answer(Task<PurchaseOutcome> purchase, StorePurchaseAnswer answer)
+    {
+        Store.AnswerPurchase(answer);
+        return Host.StepUntil(purchase);
+    }
+
+    public void Dispose()
+    {
+        Store.Shutdown();
+        Handler.Dispose();
+        Service.Dispose();
+        Tracker.Dispose();
+        Marketing.Dispose();
+        Wallet.Dispose();
+    }
+}
