@@ -15,6 +15,9 @@ public sealed class CommandLineOptions
     /// <summary>Opens the room screen's widgets demo scene instead of the start screen (development builds only).</summary>
     public bool WidgetsDemo { get; private set; }
 
+    /// <summary>Development builds: the puzzle preview of this shipped common level instead of the start screen; 0 when not asked for.</summary>
+    public int PuzzlePreview { get; private set; }
+
     /// <summary>Asked for the option list (<c>--help</c>); nothing else runs.</summary>
     public bool Help { get; private set; }
 
@@ -22,7 +25,7 @@ public sealed class CommandLineOptions
     public bool? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--widgets-demo] [--msaa on|off] [--help]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--widgets-demo] [--puzzle-preview LEVEL] [--msaa on|off] [--help]";
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = Usage + """
@@ -34,6 +37,7 @@ public sealed class CommandLineOptions
           --seed N           seed for the game's random sources
           --widgets-sample   development builds: open the UI widgets sample screen over the start screen
           --widgets-demo     development builds: open the room screen's widgets demo scene instead of the start screen
+          --puzzle-preview LEVEL  development builds: lay out a shipped common level on the puzzle board instead of the start screen
           --msaa on|off      smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
           --effects-demo     open the effects showcase instead of the start screen (first option only)
           --marketing-demo   development builds: open the marketing showcase (first option only; --language en|de|fr|ru)
@@ -67,6 +71,12 @@ public sealed class CommandLineOptions
                 case "--help" or "-h": o.Help = true; break;
                 case "--widgets-sample": o.WidgetsSample = true; break;
                 case "--widgets-demo": o.WidgetsDemo = true; break;
+                case "--puzzle-preview":
+                    var l = Value();
+                    if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)
+                        throw new ArgumentException($"--puzzle-preview needs a level number from 1, not '{l}'.");
+                    o.PuzzlePreview = level;
+                    break;
                 case "--seed":
                     var s = Value();
                     if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))

@@ -172,6 +172,11 @@ public sealed class DesktopHost
             Demos.WidgetsDemo.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(Demos.WidgetsDemo.SceneName);
         }
+        else if (_options.PuzzlePreview > 0)
+        {
+            Game.Puzzle.Board.PuzzlePreview.Register(runtime.Scenes, _options.PuzzlePreview);
+            runtime.Scenes.LoadScene(Game.Puzzle.Board.PuzzlePreview.SceneName);
+        }
         else
 #endif
         runtime.Scenes.LoadScene(BootstrapScene.Name);

@@ -14,6 +14,9 @@ public sealed class PhysicsWorld
 
     public const int AllLayers = -1;
 
+    /// <summary>Every layer but "Ignore Raycast": what a ray cast hits when no mask is asked for.</summary>
+    public const int DefaultRaycastLayers = ~(1 << Objects.Layers.IgnoreRaycast);
+
     public static PhysicsWorld For(EngineRuntime runtime) => s_worlds.GetValue(runtime, static _ => new PhysicsWorld());
 
     public static PhysicsWorld Current => For(EngineRuntime.Current);

@@ -18,6 +18,9 @@ public sealed class BoardObject : Behaviour
 
     public BoardWallController? WallController { get; set; }
 
+    /// <summary>Raised when the board's object is disabled (a board put away or hidden).</summary>
+    public event Action<BoardObject>? Disabled;
+
     public int Columns { get; set; }
 
     public int Rows { get; set; }
@@ -31,6 +34,8 @@ public sealed class BoardObject : Behaviour
         get => _topBoardPosition;
         set => _topBoardPosition = Math.Max(_topBoardPosition, value);
     }
+
+    protected override void OnDisable() => Disabled?.Invoke(this);
 
     /// <summary>A board with its two view containers as children, under the given parent.</summary>
     public static BoardObject Create(string name, Transform? parent = null)

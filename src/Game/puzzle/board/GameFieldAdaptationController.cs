@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Ui.Cameras;
+using Puzzle.Rules.Levels;
+
+namespace Game.Puzzle.Board;
+
+/// <summary>
+/// Fits the game camera so that the largest board of a level's group fits between the HUD and the booster zone, and
+/// works out where the tray and the board go. The scene needs a collider tagged "Field" behind the board.
+/// </summary>
+public sealed class GameFieldAdaptationController
+{
+    public const string FieldTag = "Field";
+
+    private readonly Camera _uiCamera;
+    private readonly Camera _gameCamera;
+    private readonly GameFieldScriptableConfig _config;
+    private readonly GameFieldModel _model;
+    private readonly BoardSettings _boardSettings;
+
+    public GameFieldAdaptationController(Camera uiCamera, Camera gameCamera, GameFieldScriptableConfig config, GameFieldModel model, BoardSettings boardSettings)
+    {
+        _uiCamera = uiCamera ?? throw new ArgumentNullException(nameof(uiCamera));
+        _gameCamera = gameCamera ?? throw new ArgumentNullException(nameof(gameCamera));
+        _config = config ?? throw new ArgumentNullException(nameof(config));
+        _model = model ?? throw new ArgumentNullException(nameof(model));
+        _boardSettings = boardSettings ?? throw new ArgumentNullException(nameof(boardSettings));
+    }
+
+    /// <summary>
+    /// Fits the camera for the group's largest board and writes the tray and board positions. <paramref name="boosterZone"/>
+    /// and <paramref name="hudTopLimit"/> are positions in the UI camera's world.
+    /// </summary>
+    public void Initialize(Vector3 boosterZone, Vector3 hudTopLimit, IReadOnlyList<LevelData> levels, LevelData current)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        ArgumentNullException.ThrowIfNull(current);
+        var target = ((int)Math.Max((int)_config.FieldTargetSize.X, levels.Count == 0 ? 0 : levels.Max(l => l.Columns)),
+            (int)Math.Max((int)_config.FieldTargetSize.Y, levels.Count == 0 ? 0 : levels.Max(l => l.Rows)));
+        var boardOffset = _config.GetFieldSetup(current.Rows).Offset;
+
+        var tray = TrayPosition(boosterZone);
+        var board = Vector3.UnitY * (tray.Y + boardOffset);
+        FitCamera(target, board, hudTopLimit);
+
+        tray = TrayPosition(boosterZone);
+        board = Vector3.UnitY * (tray.Y + boardOffset);
+        _model.UpdateModel(new Vector2(tray.X, tray.Y), board, target);
+    }
+
+    private Vector3 TrayPosition(Vector3 anchor)
+    {
+        var screen = _uiCamera.WorldToScreenPoint(anchor);
+        var ray = _gameCamera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        var y = Physics.Raycast(ray, out var hit, float.MaxValue, Layers.GetMask("Obstacles", "Mesh")) && hit.GameObject.CompareTag(FieldTag) ? hit.Point.Y : 0f;
+        return Vector3.UnitY * (y + _config.StackVerticalOffset);
+    }
+
+    private void FitCamera((int Columns, int Rows) target, Vector3 board, Vector3 hudTopLimit)
+    {
+        var (c, r) = target;
+        var top = Project(_boardSettings.GetCellPosition(c, -1, r) + board + Vector3.UnitY * 0.5f);
+        var left = Project(_boardSettings.GetCellPosition(c, -1, r) + board - Vector3.UnitX * _boardSettings.FieldWidthOffset);
+        var right = Project(_boardSettings.GetCellPosition(c, c, r) + board + Vector3.UnitX * _boardSettings.FieldWidthOffset);
+
+        var limitScreen = _uiCamera.WorldToScreenPoint(hudTopLimit);
+        var hud = FieldHit(_gameCamera.ScreenPointToRay(new Vector2(limitScreen.X, limitScreen.Y)), out var limitPoint) ? limitPoint + board : Vector3.Zero;
+        var bottom = FieldHit(_gameCamera.ScreenPointToRay(Vector2.Zero), out var bottomPoint) ? bottomPoint : Vector3.Zero;
+
+        float t = top.Y, h = hud.Y, b = bottom.Y;
+        var height = (t > h ? t + (t - h) : t) - b;
+        var width = Vector3.Distance(left, right);
+        var aspect = _gameCamera.PixelHeight / (float)Math.Max(1, _gameCamera.PixelWidth);
+        _gameCamera.OrthographicSize = Math.Max(height / 2f, width * aspect / 2f);
+    }
+
+    private Vector3 Project(Vector3 point)
+    {
+        var origin = _gameCamera.Transform.Position;
+        var direction = point - origin;
+        if (direction.LengthSquared() < 1e-12f) return Vector3.Zero;
+        return FieldHit(new Ray(origin, Vector3.Normalize(direction)), out var hit) ? hit : Vector3.Zero;
+    }
+
+    private static bool FieldHit(Ray ray, out Vector3 point)
+    {
+        point = Vector3.Zero;
+        if (!Physics.Raycast(ray, out var hit, float.MaxValue, PhysicsWorld.DefaultRaycastLayers) || !hit.GameObject.CompareTag(FieldTag)) return false;
+        point = hit.Point;
+        return true;
+    }
+}

@@ -1,0 +1,79 @@
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Rendering;
+using Game.Puzzle.Board;
+using Game.Tests.Kernel;
+
+namespace Game.Tests.Puzzle.Board;
+
+public sealed class PuzzlePreviewTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-preview-" + Guid.NewGuid().ToString("N"));
+    private KernelScope? _scope;
+
+    public void Dispose()
+    {
+        _scope?.Dispose();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private PuzzlePreview Open(int level)
+    {
+        _scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        _scope.Host.ThrowOnLoggedExceptions = false;
+        PuzzlePreview? preview = null;
+        _scope.Host.Runtime.Scenes.Register(PuzzlePreview.SceneName, _ =>
+        {
+            preview = new Engine.Objects.GameObject("P").AddComponent<PuzzlePreview>();
+            preview.LevelNumber = level;
+        });
+        _scope.Host.Runtime.Scenes.LoadScene(PuzzlePreview.SceneName);
+        _scope.Host.StepUntil(() => preview?.Loading is { IsCompleted: true }, 20_000);
+        _scope.Host.Step();
+        return preview!;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(19)]
+    public void A_shipped_level_is_laid_out_between_the_hud_and_the_booster_band(int level)
+    {
+        var preview = Open(level);
+        Assert.NotNull(preview.Level);
+        var screen = _scope!.Host.Runtime.Screen;
+        var view = WorldView.For(_scope.Host.Runtime);
+        var board = preview.Board!;
+        var top = view.ToScreen(board.GetCellPosition(0, preview.Level!.Rows - 1) + new System.Numerics.Vector3(0, 0.5f, 0));
+        var bottomSlot = view.ToScreen(preview.Tray!.GetCellPosition(0));
+        Assert.True(top.Y > screen.Height * PuzzlePreview.HudBand, $"the board's top row at {top.Y} reaches into the HUD");
+        Assert.True(bottomSlot.Y < screen.Height * (1 - PuzzlePreview.BoosterBand), $"the tray at {bottomSlot.Y} reaches into the booster band");
+        var left = view.ToScreen(preview.Tray.GetCellPosition(0));
+        var right = view.ToScreen(preview.Tray.GetCellPosition(preview.Tray.Count - 1));
+        Assert.InRange(left.X, 0, screen.Width);
+        Assert.InRange(right.X, 0, screen.Width);
+    }
+
+    [Fact]
+    public void Each_effect_plays_and_goes_back_to_its_pool_and_the_warning_toggles()
+    {
+        var preview = Open(2);
+        var factory = (CellFXFactory)typeof(FXController).GetField("_cellFXFactory", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(preview.Effects)!;
+        Assert.Equal(6, factory.Pools.Count);
+        Assert.All(factory.Pools.Values, p => Assert.Equal(5, p.NumInactive));
+        var play = preview.PlayEffect(CellEffectType.TileExplosion);
+        Assert.Equal(1, factory.Pools[CellEffectType.TileExplosion].NumActive);
+        _scope!.Host.StepUntil(play, 600);
+        Assert.Equal(0, factory.Pools[CellEffectType.TileExplosion].NumActive);
+        Assert.Equal(5, factory.Pools[CellEffectType.TileExplosion].NumInactive);
+
+        // An effect on a hidden board stops at once and still goes back.
+        preview.Board!.ShowCurrentBoard(false);
+        var hidden = preview.PlayEffect(CellEffectType.DestroyDust);
+        _scope.Host.StepUntil(hidden, 5);
+        Assert.Equal(0, factory.Pools[CellEffectType.DestroyDust].NumActive);
+
+        preview.Warnings!.Warning.SetWarningState(true);
+        Assert.True(preview.Warnings.Warning.State);
+    }
+}
