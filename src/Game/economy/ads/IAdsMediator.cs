@@ -10,4 +10,7 @@ public interface IAdsMediator
 
     /// <summary>The banner's height in screen pixels.</summary>
     int BannerHeight { get; }
+
+    /// <summary>Hides the banner while the returned hold lives; several holds may be alive at once.</summary>
+    IDisposable TemporaryDisableBanner();
 }

@@ -22,6 +22,7 @@ public sealed class SafeAreaWidgetTests
     {
         public ReadOnlyReactiveProperty<bool> IsBannerRequired { get; } = new ReactiveProperty<bool>(required);
         public int BannerHeight => 150;
+        public IDisposable TemporaryDisableBanner() => R3.Disposable.Empty;
     }
 
     [Theory]
