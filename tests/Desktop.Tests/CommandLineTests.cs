@@ -1,5 +1,6 @@
 namespace Desktop.Tests;
 
+[Collection(ProcessStateCollection.Name)]
 public class CommandLineTests
 {
     [Fact]
@@ -61,6 +62,10 @@ public class CommandLineTests
         {
             var options = CommandLineOptions.Parse(new[] { "--headless", "--frames", "30", "--data-dir", dir, "--seed", "3" });
             Assert.Equal(0, new DesktopHost(options).Run());
+
+            // The start scene ran: its services wrote the player's profile sections.
+            Assert.Contains("\"Version\"", File.ReadAllText(Path.Combine(dir, "profiles", "Common.json")));
+            Assert.True(File.Exists(Path.Combine(dir, "profiles", "Placeholder.json")));
         }
         finally
         {
