@@ -4,6 +4,7 @@ using Engine.Platform.Analytics;
 using Engine.Platform.Notifications;
 using Game.Analytics.Drivers;
 using Game.Analytics.Notifications;
+using Game.Analytics.Social;
 using Game.Kernel.Build;
 using Game.Kernel.Debug;
 using Game.Kernel.Services;
@@ -14,7 +15,8 @@ namespace Game.Analytics;
 /// The analytics pipeline's bindings: the analytics SDK (this runtime's stand-in unless one is bound), its dependency
 /// check, the "Analytics" section and profile, both drivers (the marketing SDK's first, so it receives every event
 /// first), the service and the day-one minutes, the notification centre (this runtime's stand-in unless one is bound), the
-/// "Notifications" section and the notification service; in development builds the "Analytics" and "Platform" debug pages (the section itself is edited on "Configs").
+/// "Notifications" section and the notification service, the "Social" section with the social and contact-us services,
+/// and the deep-link campaigns (over the marketing integration's "Orbenix" section); in development builds the "Analytics" and "Platform" debug pages (the section itself is edited on "Configs").
 /// </summary>
 public sealed class AnalyticsInstaller : Installer
 {
@@ -33,8 +35,13 @@ public sealed class AnalyticsInstaller : Installer
             Container.BindInstance(NotificationCenter.Of(EngineRuntime.Current));
         Container.BindConfigSection<NotificationsConfig>();
         Container.BindService<NotificationService>();
+        Container.BindConfigSection<SocialConfig>();
+        Container.BindService<ContactUsService>();
+        Container.BindService<SocialService>();
+        Container.BindService<DeepLinkCampaignsService>();
         if (BuildInfo.IsDevelopmentBuild)
         {
+            Container.BindInterfacesAndSelfTo<SocialDebugPage>().AsSingle();
             Container.BindInterfacesAndSelfTo<NotificationsDebugPage>().AsSingle();
             Container.BindInterfacesAndSelfTo<AnalyticsDebugPage>().AsSingle();
             Container.BindInterfacesAndSelfTo<PlatformPage>().AsSingle();

@@ -4,7 +4,7 @@ using Marketing.Client.Products;
 
 namespace Game.Marketing.Integration;
 
-/// <summary>A bonus campaign opened by a deep link: it reports itself as a bonus with the bonus campaign's name, creative and products.</summary>
+/// <summary>A bonus promised by a deep link: the link, and the marketing SDK's bonus campaign it came with, if any.</summary>
 public sealed class DeepLinkCampaign(BonusCampaign? origin, string? deeplink) : ICampaignWithCreative, ICampaignWithProducts
 {
     /// <summary>How a deep-link product compares with the link actually followed.</summary>
@@ -20,11 +20,12 @@ public sealed class DeepLinkCampaign(BonusCampaign? origin, string? deeplink) : 
 
     public string? Deeplink { get; } = deeplink;
 
-    public ICreative? Creative => Origin?.Creative;
-
     public CampaignType Type => CampaignType.Bonus;
 
+    /// <summary>The origin's name; none without an origin.</summary>
     public string? Name => Origin?.Name;
 
-    public IReadOnlyList<ProductDef> Products => (Origin as ICampaignWithProducts)?.Products ?? [];
+    public ICreative? Creative => Origin?.Creative;
+
+    public IReadOnlyList<ProductDef> Products => Origin is ICampaignWithProducts withProducts ? withProducts.Products : [];
 }
