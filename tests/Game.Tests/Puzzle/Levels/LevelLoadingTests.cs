@@ -26,20 +26,9 @@ public sealed class LevelLoadingTests : IDisposable
         Directory.GetFiles(_h.TagFolder(Common), "*.zip").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
     /// <summary>Built-in levels 1..30, version 1, installed by an offline first start.</summary>
-    private void FirstStartOffline()
-    {
-        _h.Ship(Common, _h.MakePacks(Common, 30));
-        _h.Config.LevelsLink = Offline;
-        _h.Load(Common);
-    }
+    private void FirstStartOffline() => _h.FirstStartOffline(Common);
 
-    private void AssertPlayable(int level, int version)
-    {
-        var (read, result) = _h.Get(Common, level);
-        Assert.NotEqual(LoadLevelResult.Failed, result);
-        Assert.Equal(level, read!.Columns);
-        Assert.Equal(version, read.Rows);
-    }
+    private void AssertPlayable(int level, int version) => _h.AssertPlayable(Common, level, version);
 
     [Fact]
     public void First_start_offline_copies_the_built_in_packs_unpacking_the_next_levels_pack_only()

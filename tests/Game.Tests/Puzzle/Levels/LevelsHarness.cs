@@ -100,6 +100,25 @@ public sealed class LevelsHarness : IDisposable
 
     public CloudLevelsInfo DeviceManifest(string tag) => ReadManifest(TagFolder(tag), tag);
 
+    // ---------------------------------------------------------------- common starts
+
+    /// <summary>Built-in levels 1..30 of the tag, version 1, installed by an offline first start.</summary>
+    public void FirstStartOffline(string tag)
+    {
+        Ship(tag, MakePacks(tag, 30));
+        Config.LevelsLink = "http://127.0.0.1:1/levels/{0}/{1}";
+        Load(tag);
+    }
+
+    /// <summary>The level is served, and it is the given version of itself.</summary>
+    public void AssertPlayable(string tag, int level, int version)
+    {
+        var (read, result) = Get(tag, level);
+        Assert.NotEqual(LoadLevelResult.Failed, result);
+        Assert.Equal(level, read!.Columns);
+        Assert.Equal(version, read.Rows);
+    }
+
     // ---------------------------------------------------------------- driving
 
     /// <summary>Steps the host until the condition holds; real downloads finish on their own time, bounded here.</summary>

@@ -2,6 +2,7 @@ using Engine.Time;
 using Game.Kernel.Profiles;
 using Game.Pet.Model;
 using Game.Pet.Model.Sections;
+using Game.Pet.Quests;
 using Game.Pet.Shop;
 using Game.Tests.Kernel;
 using Newtonsoft.Json.Linq;
@@ -21,7 +22,8 @@ public sealed class PetSectionsTests : IDisposable
 
     private sealed record Sections(AnimalBehaviourSettings Behaviour, AnimalInfoSettings Info, AccountSettings Account,
         ApplicationSettings Application, MiscSettings Misc, AssetBundleSettings Bundles, RoomSettings Room, DailyRewardSettings Rewards,
-        AnalyticsSettings Analytics, SubscribeSettings Subscribe, PiggyBankSettings Piggy, LocalNotificationSettings Notifications, MiniGamesSection MiniGames)
+        AnalyticsSettings Analytics, SubscribeSettings Subscribe, PiggyBankSettings Piggy, LocalNotificationSettings Notifications, MiniGamesSection MiniGames,
+        DailyQuestSettings Quests)
     {
         public TidewellRemoteConfig Remote { get; init; } = new();
     }
@@ -33,10 +35,11 @@ public sealed class PetSectionsTests : IDisposable
         var misc = new MiscSettings();
         var sections = new Sections(new AnimalBehaviourSettings(), new AnimalInfoSettings(new BalanceStorage()), account,
             new ApplicationSettings(), misc, new AssetBundleSettings(), new RoomSettings(), new DailyRewardSettings(misc, account),
-            new AnalyticsSettings(new PrefsStoreEngineImpl()), new SubscribeSettings(), new PiggyBankSettings(), new LocalNotificationSettings(), new MiniGamesSection())
+            new AnalyticsSettings(new PrefsStoreEngineImpl()), new SubscribeSettings(), new PiggyBankSettings(), new LocalNotificationSettings(), new MiniGamesSection(),
+            new DailyQuestSettings())
         { Remote = remote };
         profiles.Start(sections.Behaviour, sections.Info, sections.Account, sections.Application, sections.Misc, sections.Bundles, sections.Room,
-            sections.Rewards, sections.Analytics, sections.Subscribe, sections.Piggy, sections.Notifications, sections.MiniGames);
+            sections.Rewards, sections.Analytics, sections.Subscribe, sections.Piggy, sections.Notifications, sections.MiniGames, sections.Quests);
         return sections;
     }
 
@@ -68,6 +71,7 @@ public sealed class PetSectionsTests : IDisposable
     [InlineData("PiggyBankSettings")]
     [InlineData("LocalNotificationSettings")]
     [InlineData("Mini Games")]
+    [InlineData("Daily Quest Settings")]
     public void A_new_player_writes_each_section_as_its_fixture_and_reads_it_back(string name)
     {
         Start(_profiles);
@@ -350,5 +354,42 @@ public sealed class PetSectionsTests : IDisposable
         Assert.Empty(notifications.NotificationReturnLocalTypes!);
         notifications.ParseValues(null);
         Assert.Empty(notifications.NotificationReturnLocalTypes!);
+    }
+
+    [Fact]
+    public void The_chest_tracker_counts_progress_opens_chests_and_loads_the_next_pair()
+    {
+        var quests = StartAll(_profiles).Quests;
+        int loads = 0;
+        QuestsChest[] Next()
+        {
+            loads++;
+            return [new QuestsChest { StepsOpenChest = 3 }, new QuestsChest { StepsOpenChest = 6 }];
+        }
+        var tracker = new QuestsProgressTracker(quests, Next);
+        Assert.Equal(0, tracker.MaxProgressValue);
+        var changes = new List<int>();
+        tracker.QuestProgressChanged += changes.Add;
+        tracker.TryInitializeProgress();
+        Assert.Equal((1, 6, true), (loads, tracker.MaxProgressValue, quests.ChestsInited));
+
+        tracker.QuestProgress = 0;
+        Assert.Empty(changes);
+        for (int i = 0; i < 3; i++)
+            tracker.IncreaseProgress();
+        Assert.Equal([1, 2, 3], changes);
+        var first = quests.Chests![0];
+        Assert.Equal(ChestState.CanOpen, first.State);
+        Assert.Equal(0, tracker.GiftsCounter);
+        first.Open();
+        Assert.Equal((1, 1), (tracker.GiftsCounter, loads));
+
+        for (int i = 0; i < 3; i++)
+            tracker.IncreaseProgress();
+        quests.Chests[1].Open();
+        Assert.Equal((2, 2, 0), (tracker.GiftsCounter, loads, tracker.QuestProgress));
+        Assert.Equal(ChestState.Closed, quests.Chests[0].State);
+        first.Open();
+        Assert.Equal(2, tracker.GiftsCounter);
     }
 }
