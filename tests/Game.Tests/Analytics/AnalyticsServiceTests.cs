@@ -55,7 +55,9 @@ public sealed class AnalyticsServiceTests
         Assert.Empty(again.SdkEvents);
         Assert.Empty(again.Orbenix.Events);
         Assert.Contains("test_once", again.Profile.CompletedUniqueEvents);
-        Directory.Delete(folder, true);
+        again.Dispose();
+        try { Directory.Delete(folder, true); }
+        catch (IOException) { }
     }
 
     [Fact]
