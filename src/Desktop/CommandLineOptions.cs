@@ -15,6 +15,9 @@ public sealed class CommandLineOptions
     /// <summary>Opens the room screen's widgets demo scene instead of the start screen (development builds only).</summary>
     public bool WidgetsDemo { get; private set; }
 
+    /// <summary>The link the game is started with, as if a web page or another app had opened it.</summary>
+    public string? DeepLink { get; private set; }
+
     /// <summary>Development builds: the puzzle preview of this shipped common level instead of the start screen; 0 when not asked for.</summary>
     public int PuzzlePreview { get; private set; }
 
@@ -25,7 +28,7 @@ public sealed class CommandLineOptions
     public bool? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--widgets-demo] [--puzzle-preview LEVEL] [--msaa on|off] [--help]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--widgets-demo] [--puzzle-preview LEVEL] [--msaa on|off] [--deep-link URL] [--help]";
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = Usage + """
@@ -39,6 +42,7 @@ public sealed class CommandLineOptions
           --widgets-demo     development builds: open the room screen's widgets demo scene instead of the start screen
           --puzzle-preview LEVEL  development builds: lay out a shipped common level on the puzzle board instead of the start screen
           --msaa on|off      smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
+          --deep-link URL    start as if this link (an absolute URL, such as tidewell://promo) had opened the game
           --effects-demo     open the effects showcase instead of the start screen (first option only)
           --marketing-demo   development builds: open the marketing showcase (first option only; --language en|de|fr|ru)
           --help             print this list
@@ -90,6 +94,12 @@ public sealed class CommandLineOptions
                         "off" => false,
                         var m => throw new ArgumentException($"--msaa needs on or off, not '{m}'."),
                     };
+                    break;
+                case "--deep-link":
+                    var link = Value();
+                    if (!Uri.TryCreate(link, UriKind.Absolute, out _) || link.Any(char.IsControl))
+                        throw new ArgumentException($"--deep-link needs an absolute URL, not '{link}'.");
+                    o.DeepLink = link;
                     break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

@@ -37,6 +37,7 @@ public sealed class DesktopHost
             PlatformServices = headless ? new RecordingPlatformServices() : new DesktopPlatformServices(),
             DataDirectory = DataDirectory(options),
             Seed = options.Seed,
+            DeepLink = options.DeepLink,
             EchoLogToConsole = true,
             ScreenWidth = DefaultWidth,
             ScreenHeight = DefaultHeight,

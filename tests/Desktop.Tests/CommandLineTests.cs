@@ -1,5 +1,6 @@
 namespace Desktop.Tests;
 
+[Collection(ProcessStateCollection.Name)]
 public class CommandLineTests
 {
     [Fact]
@@ -12,6 +13,7 @@ public class CommandLineTests
         Assert.True(o.Headless);
         Assert.Equal(-4, o.Seed);
         Assert.Equal(-1, CommandLineOptions.Parse(Array.Empty<string>()).Frames);
+        Assert.Equal("tidewell://promo/?a=1", CommandLineOptions.Parse(["--deep-link", "tidewell://promo/?a=1"]).DeepLink);
     }
 
     [Theory]
@@ -23,6 +25,8 @@ public class CommandLineTests
     [InlineData("--unknown")]
     [InlineData("--msaa", "yes")]
     [InlineData("--msaa")]
+    [InlineData("--deep-link", "promo")]
+    [InlineData("--deep-link")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "  ")]
     [InlineData("--data-dir", "a\0b")]
@@ -49,7 +53,7 @@ public class CommandLineTests
     public void HelpListsEveryOption()
     {
         Assert.True(CommandLineOptions.Parse(["--help"]).Help);
-        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--widgets-sample", "--widgets-demo", "--msaa on|off", "--effects-demo" })
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--widgets-sample", "--widgets-demo", "--msaa on|off", "--effects-demo", "--deep-link URL" })
             Assert.Contains(option, CommandLineOptions.HelpText);
     }
 
@@ -61,6 +65,10 @@ public class CommandLineTests
         {
             var options = CommandLineOptions.Parse(new[] { "--headless", "--frames", "30", "--data-dir", dir, "--seed", "3" });
             Assert.Equal(0, new DesktopHost(options).Run());
+
+            // The start scene ran: its services wrote the player's profile sections.
+            Assert.Contains("\"Version\"", File.ReadAllText(Path.Combine(dir, "profiles", "Common.json")));
+            Assert.True(File.Exists(Path.Combine(dir, "profiles", "Placeholder.json")));
         }
         finally
         {

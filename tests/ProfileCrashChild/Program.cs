@@ -7,11 +7,12 @@ using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using ProfileCrashChild;
 
-// Saves one section over and over until it is killed: "start N" names the state it loaded, "saved N" each
+// With a mode, runs the purchase road (see PurchaseRun). Otherwise saves one section over and over until it is killed: "start N" names the state it loaded, "saved N" each
 // state that has reached its file.
+if (args.Length == 2) return PurchaseRun.Run(args[0], args[1]);
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: ProfileCrashChild <data folder>");
+    Console.Error.WriteLine("usage: ProfileCrashChild <data folder> [buy-hold-in-handlers | buy-hold-after | check]");
     return 2;
 }
 

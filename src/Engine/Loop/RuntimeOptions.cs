@@ -31,6 +31,9 @@ public sealed class RuntimeOptions
     /// <summary>Shipped content folder; null for <c>content/</c> beside the program.</summary>
     public string? ContentDirectory { get; set; }
 
+    /// <summary>The link the program was started with (an absolute URL), or null.</summary>
+    public string? DeepLink { get; set; }
+
     /// <summary>Seed of the runtime's random source.</summary>
     public int? Seed { get; set; }
 

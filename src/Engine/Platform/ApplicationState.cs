@@ -19,6 +19,29 @@ public sealed class ApplicationState
         Version = options.Version;
         Platform = options.Platform ?? DesktopPlatform();
         IsEditor = Platform is RuntimePlatform.OSXEditor or RuntimePlatform.WindowsEditor or RuntimePlatform.LinuxEditor;
+        AbsoluteURL = options.DeepLink is { Length: > 0 } link && Uri.TryCreate(link, UriKind.Absolute, out _) ? link : "";
+    }
+
+    /// <summary>The link the program was started with (<c>--deep-link</c>); empty when none.</summary>
+    public string AbsoluteURL { get; private set; }
+
+    /// <summary>Raised on the main thread with a link that opened the running program.</summary>
+    public event Action<string>? DeepLinkActivated;
+
+    /// <summary>A link opens the running program: it becomes <see cref="AbsoluteURL"/> and <see cref="DeepLinkActivated"/> is raised
+    /// on the main thread (at once there, else at the next frame). A text that is not an absolute link is ignored.</summary>
+    public void ActivateDeepLink(string url)
+    {
+        if (string.IsNullOrEmpty(url) || !Uri.TryCreate(url, UriKind.Absolute, out _)) return;
+        if (_runtime.MainContext.IsMainThread) Raise(url);
+        else _runtime.MainContext.Post(static s => { var (app, link) = ((ApplicationState, string))s!; app.Raise(link); }, (this, url));
+    }
+
+    private void Raise(string url)
+    {
+        AbsoluteURL = url;
+        try { DeepLinkActivated?.Invoke(url); }
+        catch (Exception e) { _runtime.Log.Exception(e); }
     }
 
     public string ProductName { get; }

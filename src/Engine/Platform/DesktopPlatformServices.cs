@@ -8,12 +8,28 @@ public sealed class DesktopPlatformServices : IPlatformServices
 {
     public void OpenUrl(Uri url)
     {
-        if (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps)
-            throw new ArgumentException("Only http and https addresses are opened.", nameof(url));
+        using var _ = Process.Start(Opener(url));
+    }
+
+    /// <summary>Starts the desktop's opener and answers, off the main thread, whether it exited with success.</summary>
+    public async Task<bool> OpenUrlAsync(Uri url)
+    {
+        using var process = Process.Start(Opener(url));
+        if (process is null) return false;
+        await process.WaitForExitAsync().ConfigureAwait(false);
+        return process.ExitCode == 0;
+    }
+
+    /// <summary>The desktop's opener with the address as its one argument; no shell is involved.</summary>
+    private static ProcessStartInfo Opener(Uri url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        if (!DeviceInfo.IsOpenable(url))
+            throw new ArgumentException("Only http, https and mailto addresses are opened.", nameof(url));
         var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
         psi.ArgumentList.Add(url.AbsoluteUri);
-        using var _ = Process.Start(psi);
+        return psi;
     }
 
     public string GetClipboardText() => Raylib.GetClipboardText_() ?? "";

@@ -70,14 +70,10 @@ public sealed class DeviceInfo
 
     public NetworkReachability InternetReachability => _runtime.Network.Reachability;
 
-    /// <summary>Opens an absolute http or https address; anything else is refused (logged, false).</summary>
+    /// <summary>Opens an absolute http, https or mailto address; anything else is refused (logged, false).</summary>
     public bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-        {
-            _runtime.Log.Warning($"Refused to open '{url}': only http and https addresses are opened.");
-            return false;
-        }
+        if (!TryCheck(url, out var uri)) return false;
         try
         {
             _runtime.PlatformServices.OpenUrl(uri);
@@ -88,6 +84,32 @@ public sealed class DeviceInfo
             _runtime.Log.Error($"Opening '{uri}' failed: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>Opens an http, https or mailto address and answers whether the system took it (the wait runs off the main thread).</summary>
+    public async Task<bool> OpenUrlAsync(string url)
+    {
+        if (!TryCheck(url, out var uri)) return false;
+        try
+        {
+            return await _runtime.PlatformServices.OpenUrlAsync(uri).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Error($"Opening '{uri}' failed: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Only web pages and mail links are handed to the system.</summary>
+    public static bool IsOpenable(Uri uri) =>
+        uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeMailto);
+
+    private bool TryCheck(string url, out Uri uri)
+    {
+        if (Uri.TryCreate(url, UriKind.Absolute, out uri!) && IsOpenable(uri)) return true;
+        _runtime.Log.Warning($"Refused to open '{url}': only http, https and mailto addresses are opened.");
+        return false;
     }
 
     public string ClipboardText

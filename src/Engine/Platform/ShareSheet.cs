@@ -49,11 +49,22 @@ public sealed class ShareSheet
         return Start("text", text, token);
     }
 
-    /// <summary>Ends the share showing now, as the player dismissing the banner would.</summary>
-    public void Complete(ShareResult result)
+    /// <summary>The made-up apps the sheet offers to share to, as "package/activity".</summary>
+    public static readonly IReadOnlyList<(string Label, string Target)> Targets =
+    [
+        ("Chat", "com.example.chat/com.example.chat.ShareActivity"),
+        ("Mail", "com.example.mail/com.example.mail.ComposeActivity"),
+    ];
+
+    /// <summary>The app the last completed share went to ("package/activity"), empty when none was chosen.</summary>
+    public string LastTarget { get; private set; } = "";
+
+    /// <summary>Ends the share showing now, as the player dismissing the banner would; a share to an app names it.</summary>
+    public void Complete(ShareResult result, string? target = null)
     {
         var request = _pending;
         if (request is null) return;
+        LastTarget = result == ShareResult.Shared ? target ?? "" : "";
         _pending = null;
         _banner?.Dispose();
         _banner = null;
@@ -71,7 +82,11 @@ public sealed class ShareSheet
     private Task<ShareResult> Start(string kind, string content, CancellationToken token)
     {
         Complete(ShareResult.Cancelled);
-        if (CancelShares) return Task.FromResult(ShareResult.Cancelled);
+        if (CancelShares)
+        {
+            LastTarget = "";
+            return Task.FromResult(ShareResult.Cancelled);
+        }
         var request = new Request(kind, content);
         _pending = request;
         if (token.CanBeCanceled) token.Register(() => _runtime.MainContext.Post(_ => { if (_pending == request) Complete(ShareResult.Cancelled); }, null));
@@ -94,7 +109,10 @@ public sealed class ShareSheet
         GuiLayout.Label(request.Content.Length > 60 ? request.Content[..57] + "…" : request.Content);
         GuiLayout.BeginHorizontal();
         if (GuiLayout.Button(request.Kind == "file" ? "Copy path" : "Copy text")) CopyToClipboard();
+        foreach (var (label, target) in Targets)
+            if (GuiLayout.Button(label)) Complete(ShareResult.Shared, target);
         if (GuiLayout.Button("Done")) Complete(ShareResult.Shared);
+        if (GuiLayout.Button("Cancel")) Complete(ShareResult.Cancelled);
         GuiLayout.EndHorizontal();
         GuiLayout.EndArea();
         Gui.Matrix = saved;

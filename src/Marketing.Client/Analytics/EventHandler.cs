@@ -361,28 +361,16 @@ public sealed class EventHandler<T> : IAnalyticsEventHandler<T>
             return;
         }
 
-        try
-        {
-            Storage.AppendEvents(_queue.GetRange(firstAdded, _queue.Count - firstAdded), _queue);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _fileMatchesQueue = false;
-            Logger.LogError("The analytics queue file " + Storage.FileName + " could not be written: " + e.Message);
-            return;
-        }
-
-        if (Logger.IsEnabled)
-        {
-            Logger.Log(string.Format("For {0} of type {1} saved events:\n{2}", Name, TypeName, AnalyticsLogText.Join(_queue)));
-        }
+        Store(() => Storage.AppendEvents(_queue.GetRange(firstAdded, _queue.Count - firstAdded), _queue));
     }
 
-    private void StoreUnsentEvents()
+    private void StoreUnsentEvents() => Store(() => Storage.SaveEvents(_queue));
+
+    private void Store(Action write)
     {
         try
         {
-            Storage.SaveEvents(_queue);
+            write();
             _fileMatchesQueue = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

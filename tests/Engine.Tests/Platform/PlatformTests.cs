@@ -31,15 +31,36 @@ public class PlatformTests
     [Theory]
     [InlineData("https://example.org/a?b=1", true)]
     [InlineData("http://example.org", true)]
+    [InlineData("mailto:support@example.org?subject=Hi", true)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
+    [InlineData("market://details?id=x", false)]
     [InlineData("not a url", false)]
-    public void OnlyHttpAddressesAreOpened(string url, bool opened)
+    public void OnlyWebAndMailAddressesAreOpened(string url, bool opened)
     {
         using var host = new HeadlessHost();
         Assert.Equal(opened, host.Runtime.Device.OpenUrl(url));
         var services = (RecordingPlatformServices)host.Runtime.PlatformServices;
         Assert.Equal(opened ? 1 : 0, services.OpenedUrls.Count);
+        services.Accepts = _ => false;
+        Assert.False(host.StepUntil(host.Runtime.Device.OpenUrlAsync(url)));
+    }
+
+    [Fact]
+    public void A_deep_link_opens_the_running_program_on_the_main_thread_and_the_start_link_is_kept()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { DeepLink = "tidewell://promo" });
+        var app = host.Runtime.Application;
+        Assert.Equal("tidewell://promo", app.AbsoluteURL);
+        var links = new List<string>();
+        app.DeepLinkActivated += links.Add;
+        app.ActivateDeepLink("not a link");
+        host.StepUntil(Task.Run(() => app.ActivateDeepLink("tidewell://gift")));
+        host.Step();
+        Assert.Equal(["tidewell://gift"], links);
+        Assert.Equal("tidewell://gift", app.AbsoluteURL);
+        using var relative = new HeadlessHost(new RuntimeOptions { DeepLink = "relative/path" });
+        Assert.Equal("", relative.Runtime.Application.AbsoluteURL);
     }
 
     [Fact]

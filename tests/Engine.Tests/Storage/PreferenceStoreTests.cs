@@ -68,20 +68,28 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("not json")]
-    [InlineData("[1,2,3]")]
-    [InlineData("{\"ints\":{\"a\":\"text\"},\"$type\":\"System.IO.FileInfo\"}")]
-    [InlineData("{\"ints\":{\"a\":99999999999999999999999}}")]
-    public void BrokenFileIsLoggedAndReadAsEmpty(string content)
+    [InlineData("not json", "cannot be read")]
+    [InlineData("[1,2,3]", "cannot be read")]
+    [InlineData("{\"ints\":{\"a\":\"text\"},\"$type\":\"System.IO.FileInfo\"}", null)]
+    [InlineData("{\"ints\":{\"a\":99999999999999999999999}}", "cannot be read")]
+    [InlineData("{\"ints\":{\"a\":3}}", "is too large")]
+    public void BrokenFileIsLoggedAndReadAsEmpty(string content, string? line)
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(PrefsPath, content);
+        if (line == "is too large")
+        {
+            using var file = new FileStream(PrefsPath, FileMode.Open);
+            file.SetLength(16 * 1024 * 1024 + 1);
+        }
         using var host = new HeadlessHost();
         var errors = new List<string>();
         host.Runtime.Log.MessageReceived += (m, _, t) => errors.Add(m);
         var p = new PreferenceStore(PrefsPath, host.Runtime.Log);
+        host.Step();
         Assert.Equal(0, p.GetInt("a"));
-        Assert.True(errors.Count <= 1);
+        if (line is null) Assert.Empty(errors);
+        else Assert.StartsWith($"The preferences file '{PrefsPath}' {line}", Assert.Single(errors));
         p.SetInt("a", 1);
         p.Save();
         Assert.Equal(1, new PreferenceStore(PrefsPath).GetInt("a"));

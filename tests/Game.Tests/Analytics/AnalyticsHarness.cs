@@ -35,7 +35,8 @@ public sealed class AnalyticsHarness : IDisposable
     /// <param name="commonJson">The player's common section at a first run, instead of the default one.</param>
     /// <param name="notificationsJson">The "Notifications" section file; the shipped one by default.</param>
     public AnalyticsHarness(string? dataFolder = null, PlatformSettings? platform = null, int session = 2, string? analyticsJson = null,
-        bool countDayOne = false, string? commonJson = null, string? notificationsJson = null)
+        bool countDayOne = false, string? commonJson = null, string? notificationsJson = null, RuntimePlatform? runtimePlatform = null,
+        string? deepLink = null, Game.Analytics.Social.IRateUsPopups? popups = null)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "harlune-analytics-" + Guid.NewGuid().ToString("N"));
@@ -47,7 +48,8 @@ public sealed class AnalyticsHarness : IDisposable
             File.WriteAllText(common, commonJson ?? """{ "FirstOpen": "2025-01-01T12:00:00Z", "DayOneSessionPlayMinutes": 10, "NotificationAccessGranted": 1 }""");
         }
         Platform = platform ?? new PlatformSettings();
-        Scope = new KernelScope(new RuntimeOptions { DataDirectory = DataFolder, PlatformSettings = Platform });
+        Popups = popups;
+        Scope = new KernelScope(new RuntimeOptions { DataDirectory = DataFolder, PlatformSettings = Platform, Platform = runtimePlatform, DeepLink = deepLink });
         Host.ThrowOnLoggedExceptions = false;
         Session.Value = session;
         var catalog = new AssetCatalog();
@@ -55,10 +57,16 @@ public sealed class AnalyticsHarness : IDisposable
         catalog.Register("Configs/Analytics.json", () => new TextAsset(json, "Analytics.json"));
         var notifications = notificationsJson ?? File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "Configs", "Notifications.json"));
         catalog.Register("Configs/Notifications.json", () => new TextAsset(notifications, "Notifications.json"));
+        foreach (var name in new[] { "Social", "Orbenix" })
+        {
+            var text = File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "Configs", name + ".json"));
+            catalog.Register("Configs/" + name + ".json", () => new TextAsset(text, name + ".json"));
+        }
         AssetSystem.Install(Host.Runtime, new AssetSystem(catalog, _ => { }));
 
         _context = new ContainerContext();
-        _context.Run(new TestBindings(this), new PlaceholderKernelInstaller(), new ConfigInstaller(), new Game.Analytics.AnalyticsInstaller());
+        _context.Run(new TestBindings(this), new PlaceholderKernelInstaller(), new ConfigInstaller(), new Game.Analytics.AnalyticsInstaller(),
+            new Game.Marketing.Integration.MarketingInstaller());
         _hooks.Add(Host.Runtime.Loop.Subscribe(FramePhase.Update, _context.Tick));
         _hooks.Add(Host.Runtime.Loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));
         var container = _context.Container;
@@ -89,6 +97,7 @@ public sealed class AnalyticsHarness : IDisposable
     public HeadlessHost Host => Scope.Host;
     public ReactiveProperty<int> Session { get; } = new(2);
     public RecordingOrbenix Orbenix { get; } = new();
+    public Game.Analytics.Social.IRateUsPopups? Popups { get; }
     public IReadOnlyList<Service> Services { get; }
     public AnalyticsService Analytics { get; }
     public AnalyticsConfig Config { get; }
@@ -101,6 +110,8 @@ public sealed class AnalyticsHarness : IDisposable
     public DayOneSessionTimeService DayOne { get; }
     public NotificationService Notifications { get; }
     public NotificationCenter Centre { get; }
+
+    public T Get<T>() where T : class => _context!.Container.Resolve<T>();
     public Task? Loading { get; private set; }
 
     /// <summary>Event names the analytics SDK stand-in received, in order.</summary>
@@ -132,6 +143,10 @@ public sealed class AnalyticsHarness : IDisposable
         _stopped = true;
         foreach (var hook in _hooks) hook.Dispose();
         foreach (var service in Services) service.Dispose();
+        // The stand-ins write their logs on pool threads: finish and stop those writes before the folder goes.
+        Sdk.FileLog?.Dispose();
+        _context?.Container.TryResolve<Engine.Platform.CrashReporting.CrashReportingSdk>()?.Dispose();
+        Centre.Dispose();
         _context?.Dispose();
         _context = null;
         Scope.Dispose();
@@ -160,6 +175,7 @@ public sealed class AnalyticsHarness : IDisposable
         {
             Container.Bind<UserInfo.ISessionProvider>().FromInstance(this).AsSingle();
             Container.Bind<IOrbenixAnalytics>().FromInstance(harness.Orbenix).AsSingle();
+            if (harness.Popups is not null) Container.Bind<Game.Analytics.Social.IRateUsPopups>().FromInstance(harness.Popups).AsSingle();
         }
     }
 }

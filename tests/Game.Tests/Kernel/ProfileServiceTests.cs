@@ -166,6 +166,22 @@ public sealed class ProfileServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_file_past_the_profile_cap_is_kept_aside_unread()
+    {
+        Directory.CreateDirectory(_h.ProfilesFolder);
+        using (var file = File.Create(_h.PathOf("Common")))
+        {
+            file.Write("{\"Email\":{\"Value\":\"big@x\"}}"u8);
+            file.SetLength(ProfileService.MaxFileBytes + 1);
+        }
+
+        _h.Start();
+
+        Assert.Equal(ProfileService.MaxFileBytes + 1, new FileInfo(_h.PathOf("Common") + ".broken").Length);
+        Assert.Equal("", _h.Common.Email.Value);
+    }
+
+    [Fact]
     public void A_second_broken_file_does_not_replace_the_first_copy()
     {
         Directory.CreateDirectory(_h.ProfilesFolder);
@@ -212,7 +228,11 @@ public sealed class ProfileServiceTests : IDisposable
         Assert.Single(_h.Scope.Lines.Texts, l => l.EndsWith("[Profile]: Can't save section Sample Settings. See details below"));
 
         _h.Service.ReplaceFile = (temp, target) => File.Move(temp, target, true);
-        _h.Host.Step(ProfileService.RetryFrames);
+        // The retry waits its frames out, also once writing would work again.
+        _h.Host.Step(ProfileService.RetryFrames - 6);
+        Assert.True(_h.Service.IsDirty(sample));
+        Assert.Equal(old, _h.ReadFile("Sample Settings"));
+        _h.Host.Step(6);
         Assert.False(_h.Service.IsDirty(sample));
         Assert.Equal(1, announced);
         Assert.Equal(77, (int)Json(_h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);

@@ -94,6 +94,39 @@ public class LimitChecksTests : IDisposable
         Assert.True(Within());
     }
 
+    /// <summary>
+    /// One impression against a limit of one, for an event rule and for a campaign type, in each counter scope:
+    /// whether the limit still holds after a new session, and then after a new day.
+    /// </summary>
+    [Theory]
+    [InlineData("event", "session", true, true)]
+    [InlineData("event", "daily", false, true)]
+    [InlineData("event", "global", false, false)]
+    [InlineData("type", "session", true, true)]
+    [InlineData("type", "daily", false, true)]
+    [InlineData("type", "global", false, false)]
+    public void Limits_read_the_counts_of_their_own_scope_across_sessions_and_days(string owner, string scope, bool afterSession, bool afterDay)
+    {
+        int? Limit(string name) => name == scope ? 1 : null;
+        var rule = new Event { Id = "shop", Global = new Positioning { Period = 1 }, SessionLimit = Limit("session"), DailyLimit = Limit("daily"), GlobalLimit = Limit("global") };
+        var type = new ImpressionLimitsModel { SessionLimit = Limit("session"), DailyLimit = Limit("daily"), GlobalLimit = Limit("global") };
+        bool Holds() => owner == "event"
+            ? _e.Provider.MeetsEventImpressionLimits(rule, "sale", SourceType.Event)
+            : _e.Provider.MeetsCampaignTypeImpressionLimits(CampaignType.InApp, type);
+        _e.Tracker.Initialize();
+        Assert.True(Holds());
+
+        Impression("sale", "shop", SourceType.Event);
+        Assert.False(Holds());
+
+        _e.Tracking.Prefs.GlobalSessionCounter.Value++;
+        Assert.Equal(afterSession, Holds());
+
+        _e.Clock.Advance(TimeSpan.FromDays(1));
+        _e.Tracking.Platform.RaiseForeground();
+        Assert.Equal(afterDay, Holds());
+    }
+
     [Fact]
     public void Only_the_first_rule_named_like_the_event_counts_and_its_session_limit_leaves_other_rules_alone()
     {

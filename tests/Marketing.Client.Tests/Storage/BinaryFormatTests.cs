@@ -26,6 +26,23 @@ public class BinaryFormatTests : IDisposable
         Assert.Equal(5, back.Get("a", 0));
     }
 
+    [Theory]
+    [InlineData("hello")]
+    [InlineData("é")]
+    public void AStringThatEndsExactlyAtTheEndOfTheFileReadsWhole(string text)
+    {
+        var path = _folder.File("general.bin");
+        var bytes = new Bytes().Name("Int32").I32(1).Name("a").I32(4).I32(2)
+            .Name("String").I32(1).Name("s").I32(4 + System.Text.Encoding.UTF8.GetByteCount(text)).Value(text).ToArray();
+        File.WriteAllBytes(path, bytes);
+
+        using var storage = Storages.General(path).Build();
+
+        Assert.Equal(text, storage.Get<string?>("s", null));
+        Assert.Equal(2, storage.Get("a", 0));
+        Assert.False(File.Exists(path + ".corrupt"));
+    }
+
     [Fact]
     public void ACountsDictionaryHasTheBytesOfItsElements()
     {

@@ -65,6 +65,18 @@ public class GameOperationsTests
     }
 
     [Fact]
+    public void AnEmptyGridWithTilesLeftInThePoolIsNoWin()
+    {
+        var harness = new GameHarness(Fixture.Board("1 A"), new StackData(4), drops: (CellType.Type2, 1));
+        Assert.NotEmpty(harness.State.TilesPool);
+        harness.Take();
+        harness.Game.ApplyTile((0, 0));
+        harness.Game.ApplyTile((1, 0));
+        Assert.Empty(harness.State.GetTileCoords());
+        Assert.DoesNotContain("Braking:WinGameStep", harness.Take());
+    }
+
+    [Fact]
     public void LossIsReportedOnceUntilTheTrayHasRoomAgain()
     {
         var harness = new GameHarness(Fixture.Board("1 2 3 4"), new StackData(2, 0, 1));

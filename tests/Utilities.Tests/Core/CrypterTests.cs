@@ -46,6 +46,39 @@ public class CrypterTests
         Assert.Equal(data, Crypter.DecryptCombine(second, Keys.PrivateKey));
     }
 
+    [Fact]
+    public void The_container_is_opened_by_the_platforms_own_ciphers_and_a_hand_made_one_by_the_crypter()
+    {
+        var data = "forty-two bytes of a saved player's record!"u8.ToArray();
+        var container = Crypter.EncryptCombine(data, Keys.PublicKey);
+        var keyLength = BitConverter.ToInt32(container, 0);
+        var vectorLength = BitConverter.ToInt32(container, 4);
+        var dataLength = BitConverter.ToInt32(container, 8);
+
+        // Opened without the crypter: RSA-OAEP with SHA-1, an all-zero eight-byte vector, TripleDES-CBC with PKCS#7.
+        using var rsa = System.Security.Cryptography.RSA.Create();
+        rsa.FromXmlString(Keys.PrivateKey);
+        var key = rsa.Decrypt(container.AsSpan(12, keyLength).ToArray(), System.Security.Cryptography.RSAEncryptionPadding.OaepSHA1);
+        var vector = rsa.Decrypt(container.AsSpan(12 + keyLength, vectorLength).ToArray(), System.Security.Cryptography.RSAEncryptionPadding.OaepSHA1);
+        Assert.Equal(24, key.Length);
+        Assert.Equal(new byte[8], vector);
+        using var des = System.Security.Cryptography.TripleDES.Create();
+        des.Key = key;
+        Assert.Equal(data, des.DecryptCbc(container.AsSpan(12 + keyLength + vectorLength, dataLength), vector, System.Security.Cryptography.PaddingMode.PKCS7));
+
+        // Made by hand, opened by the crypter.
+        using var publicRsa = System.Security.Cryptography.RSA.Create();
+        publicRsa.FromXmlString(Keys.PublicKey);
+        using var handDes = System.Security.Cryptography.TripleDES.Create();
+        handDes.GenerateKey();
+        var handKey = publicRsa.Encrypt(handDes.Key, System.Security.Cryptography.RSAEncryptionPadding.OaepSHA1);
+        var handVector = publicRsa.Encrypt(new byte[8], System.Security.Cryptography.RSAEncryptionPadding.OaepSHA1);
+        var handData = handDes.EncryptCbc(data, new byte[8], System.Security.Cryptography.PaddingMode.PKCS7);
+        var hand = BitConverter.GetBytes(handKey.Length).Concat(BitConverter.GetBytes(handVector.Length)).Concat(BitConverter.GetBytes(handData.Length))
+            .Concat(handKey).Concat(handVector).Concat(handData).ToArray();
+        Assert.Equal(data, Crypter.DecryptCombine(hand, Keys.PrivateKey));
+    }
+
     public static TheoryData<int, int, int, int, string> BrokenHeaders => new()
     {
         // key, vector, data lengths; bytes kept after the header; expected message

@@ -200,3 +200,100 @@ public class PathfindingTests
         return open;
     }
 }
+
+/// <summary>The search against fixed answers and against a plain transcription of its rules, also on reused nodes.</summary>
+public class PathfindingFixtureTests
+{
+    /// <summary>Nodes column by column over columns × rows, with the given obstacles.</summary>
+    private static List<Node> Grid(int columns, int rows, params (int X, int Y)[] obstacles)
+    {
+        var nodes = new List<Node>();
+        for (var x = 0; x < columns; x++)
+        for (var y = 0; y < rows; y++)
+            nodes.Add(new Node(obstacles.Contains((x, y)), new GridCoord(x, y)));
+        return nodes;
+    }
+
+    private static Node At(List<Node> nodes, int x, int y) => nodes.Single(n => n.Coord == new GridCoord(x, y));
+
+    private static (int, int)[] Steps(List<Node>? path) => path!.Select(n => (n.Coord.X, n.Coord.Y)).ToArray();
+
+    private static readonly (int, int)[] TallObstacles = [(0, 3), (0, 7), (1, 3), (1, 5), (1, 7), (3, 0), (3, 2), (3, 3), (3, 5), (3, 7)];
+    private static readonly (int, int)[] WideObstacles = [(0, 1), (1, 1), (2, 1), (2, 2), (4, 3)];
+
+    /// <summary>The rules as written: list-order neighbours, relax on a lower G or when not open, the F-then-H pick.</summary>
+    private static List<Node> Reference(List<Node> nodes, Node start, Node target)
+    {
+        static int Distance(Node a, Node b)
+        {
+            int dx = Math.Abs(a.Coord.X - b.Coord.X), dy = Math.Abs(a.Coord.Y - b.Coord.Y);
+            return dx > dy ? 14 * dy + 10 * (dx - dy) : 14 * dx + 10 * (dy - dx);
+        }
+
+        var open = new List<Node> { start };
+        var closed = new List<Node>();
+        while (open.Count > 0)
+        {
+            var pick = open[0];
+            foreach (var candidate in open.Skip(1))
+                if (candidate.FCost <= pick.FCost && candidate.Cost.H < pick.Cost.H) pick = candidate;
+            open.Remove(pick);
+            closed.Add(pick);
+            if (pick == target)
+            {
+                var path = new List<Node>();
+                for (var n = target; n != start; n = n.Parent!) path.Add(n);
+                path.Reverse();
+                return path;
+            }
+            foreach (var neighbour in nodes.Where(n => Math.Abs(n.Coord.X - pick.Coord.X) + Math.Abs(n.Coord.Y - pick.Coord.Y) == 1))
+            {
+                if (neighbour.IsObstacle || closed.Contains(neighbour)) continue;
+                var cost = pick.Cost.G + Distance(pick, neighbour);
+                if (cost < neighbour.Cost.G || !open.Contains(neighbour))
+                {
+                    neighbour.Cost = (cost, Distance(neighbour, target));
+                    neighbour.Parent = pick;
+                    if (!open.Contains(neighbour)) open.Add(neighbour);
+                }
+            }
+        }
+        return open;
+    }
+
+    [Fact]
+    public void A_tall_board_with_walls_is_crossed_in_eight_steps()
+    {
+        var nodes = Grid(4, 8, TallObstacles);
+        var path = Pathfinding.FindPath(nodes, At(nodes, 1, 6), At(nodes, 0, 1));
+        Assert.Equal(8, path!.Count);
+        Assert.Equal((0, 1), Steps(path)[^1]);
+        var fresh = Grid(4, 8, TallObstacles);
+        Assert.Equal(Steps(Reference(fresh, At(fresh, 1, 6), At(fresh, 0, 1))), Steps(path));
+    }
+
+    [Fact]
+    public void A_wide_board_is_crossed_by_the_picks_of_the_rules()
+    {
+        var nodes = Grid(5, 4, WideObstacles);
+        Assert.Equal([(0, 2), (1, 2), (1, 3), (2, 3), (3, 3), (3, 2), (4, 2)], Steps(Pathfinding.FindPath(nodes, At(nodes, 0, 1), At(nodes, 4, 2))));
+    }
+
+    [Theory]
+    [InlineData(5, 4, 0, 1, 4, 2, 4, 0)]
+    [InlineData(4, 8, 1, 6, 0, 1, 2, 7)]
+    public void A_second_search_over_the_same_nodes_starts_from_the_costs_the_first_left(int columns, int rows, int sx, int sy, int tx, int ty, int ux, int uy)
+    {
+        var obstacles = columns == 5 ? WideObstacles : TallObstacles;
+        var nodes = Grid(columns, rows, obstacles);
+        var reference = Grid(columns, rows, obstacles);
+        Pathfinding.FindPath(nodes, At(nodes, sx, sy), At(nodes, tx, ty));
+        Reference(reference, At(reference, sx, sy), At(reference, tx, ty));
+
+        var again = Pathfinding.FindPath(nodes, At(nodes, tx, ty), At(nodes, ux, uy));
+        var expected = Reference(reference, At(reference, tx, ty), At(reference, ux, uy));
+
+        Assert.Equal(Steps(expected), Steps(again));
+        Assert.Equal(reference.Select(n => n.Cost), nodes.Select(n => n.Cost));
+    }
+}

@@ -25,7 +25,12 @@ public class ParticleCellEffect : CellEffect
         _particleSystem.Stopped += OnParticlesStopped;
     }
 
-    protected override void OnEnable() => _isParticleShowing = true;
+    /// <summary>An effect taken from its pool plays anew, as a system that plays on awake does each time it is enabled.</summary>
+    protected override void OnEnable()
+    {
+        _isParticleShowing = true;
+        if (_particleSystem is { PlayOnAwake: true, IsAlive: false } particles) particles.Play();
+    }
 
     protected override void OnDisable() => _isParticleShowing = false;
 

@@ -88,6 +88,9 @@ public sealed class PuzzlePreview : Drawable
         warning.Sprite.Sprite = PuzzlePreviewArt.Glow;
         warning.Sprite.Alpha = 0;
         warning.Sprite.SortingOrder = 5;
+        warning.Sprite.DrawMode = SpriteDrawMode.Sliced;
+        warning.Sprite.SliceBorder = new Vector4(30, 30, 30, 30);
+        Board.BackgroundsTilesConfig = new BackgroundTileScriptableConfig { DefaultTrayWarning = PuzzlePreviewArt.Glow };
 
         var root = new GameObject("PuzzleContext");
         _installer = root.AddComponent<PuzzlePreviewInstaller>();
@@ -137,6 +140,14 @@ public sealed class PuzzlePreview : Drawable
             Group = boards;
             LayOut(container, uiCamera);
             _status = $"Level {LevelNumber} · {Level.Columns}×{Level.Rows} · W warning · 1-6 effects";
+            // A first look at everything: the warning frame shown and every effect once, across the board.
+            Warnings!.Warning.SetWarningState(true);
+            var types = Enum.GetValues<CellEffectType>().Where(t => t != CellEffectType.None).ToArray();
+            for (var i = 0; i < types.Length; i++)
+            {
+                var at = Board!.GetCellPosition((Level.Columns - 1) * i / (float)Math.Max(1, types.Length - 1), Level.Rows / 2f) + new Vector3(0, 0, -1);
+                _ = Effects!.SpawnAndWaitForDestroyAsync(types[i], at, token);
+            }
         }
         catch (OperationCanceledException)
         {

@@ -60,10 +60,13 @@ public sealed class PuzzlePreviewTests : IDisposable
         var preview = Open(2);
         var factory = (CellFXFactory)typeof(FXController).GetField("_cellFXFactory", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(preview.Effects)!;
         Assert.Equal(6, factory.Pools.Count);
+        // The preview plays every effect once when it opens; each goes back to its pool.
+        Assert.Contains(factory.Pools.Values, p => p.NumActive > 0);
+        _scope!.Host.StepUntil(() => factory.Pools.Values.All(p => p.NumActive == 0), 600);
         Assert.All(factory.Pools.Values, p => Assert.Equal(5, p.NumInactive));
         var play = preview.PlayEffect(CellEffectType.TileExplosion);
         Assert.Equal(1, factory.Pools[CellEffectType.TileExplosion].NumActive);
-        _scope!.Host.StepUntil(play, 600);
+        _scope.Host.StepUntil(play, 600);
         Assert.Equal(0, factory.Pools[CellEffectType.TileExplosion].NumActive);
         Assert.Equal(5, factory.Pools[CellEffectType.TileExplosion].NumInactive);
 

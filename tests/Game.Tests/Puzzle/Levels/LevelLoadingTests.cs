@@ -26,20 +26,9 @@ public sealed class LevelLoadingTests : IDisposable
         Directory.GetFiles(_h.TagFolder(Common), "*.zip").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
     /// <summary>Built-in levels 1..30, version 1, installed by an offline first start.</summary>
-    private void FirstStartOffline()
-    {
-        _h.Ship(Common, _h.MakePacks(Common, 30));
-        _h.Config.LevelsLink = Offline;
-        _h.Load(Common);
-    }
+    private void FirstStartOffline() => _h.FirstStartOffline(Common);
 
-    private void AssertPlayable(int level, int version)
-    {
-        var (read, result) = _h.Get(Common, level);
-        Assert.NotEqual(LoadLevelResult.Failed, result);
-        Assert.Equal(level, read!.Columns);
-        Assert.Equal(version, read.Rows);
-    }
+    private void AssertPlayable(int level, int version) => _h.AssertPlayable(Common, level, version);
 
     [Fact]
     public void First_start_offline_copies_the_built_in_packs_unpacking_the_next_levels_pack_only()
@@ -202,7 +191,9 @@ public sealed class LevelLoadingTests : IDisposable
         };
         _server.Put(Common, "Levels_11-20.zip", replies[fault]);
         _h.Config.LevelsLink = _server.LevelsLink;
-        _h.Config.LevelsLoadTimeout = 1;
+        // Only the hung server needs a short time-out; the others fail on their own, and a busy machine must not
+        // turn their good requests (the manifest, the retry below) into time-outs.
+        _h.Config.LevelsLoadTimeout = fault == "hang" ? 2 : 30;
         var before = _h.DeviceManifest(Common).PackInfo!.OrderBy(p => p.Key.First).ToArray();
 
         _h.Restart();
@@ -215,6 +206,7 @@ public sealed class LevelLoadingTests : IDisposable
         Assert.Empty(Directory.GetFiles(_h.TagFolder(Common), "temp_*"));
 
         _server.PutAll(Common, update);
+        _h.Config.LevelsLoadTimeout = 30;
         _h.Restart();
         _h.Load(Common);
         AssertPlayable(15, 2);

@@ -26,7 +26,9 @@ public sealed class LevelsHarness : IDisposable
         Directory.CreateDirectory(ContentFolder);
         Scope = new KernelScope(new RuntimeOptions { DataDirectory = DataFolder, ContentDirectory = ContentFolder });
         Host.ThrowOnLoggedExceptions = false;
-        Config = new CommonConfig { LevelsPackSize = packSize, LevelsLoadTimeout = 5 };
+        // A generous time-out: on a busy machine a good loopback download must never be taken for a hung one. Tests of
+        // hung servers set their own short one.
+        Config = new CommonConfig { LevelsPackSize = packSize, LevelsLoadTimeout = 30 };
         Profile.LevelsInfo = new Dictionary<string, LevelsInfo>
         {
             [CommonProfile.CommonLevelsKey] = new(),
@@ -99,6 +101,25 @@ public sealed class LevelsHarness : IDisposable
     }
 
     public CloudLevelsInfo DeviceManifest(string tag) => ReadManifest(TagFolder(tag), tag);
+
+    // ---------------------------------------------------------------- common starts
+
+    /// <summary>Built-in levels 1..30 of the tag, version 1, installed by an offline first start.</summary>
+    public void FirstStartOffline(string tag)
+    {
+        Ship(tag, MakePacks(tag, 30));
+        Config.LevelsLink = "http://127.0.0.1:1/levels/{0}/{1}";
+        Load(tag);
+    }
+
+    /// <summary>The level is served, and it is the given version of itself.</summary>
+    public void AssertPlayable(string tag, int level, int version)
+    {
+        var (read, result) = Get(tag, level);
+        Assert.NotEqual(LoadLevelResult.Failed, result);
+        Assert.Equal(level, read!.Columns);
+        Assert.Equal(version, read.Rows);
+    }
 
     // ---------------------------------------------------------------- driving
 

@@ -19,19 +19,9 @@ public sealed class PackBoundsTests : IDisposable
         _server.Dispose();
     }
 
-    private void FirstStartOffline()
-    {
-        _h.Ship(Common, _h.MakePacks(Common, 30));
-        _h.Config.LevelsLink = "http://127.0.0.1:1/levels/{0}/{1}";
-        _h.Load(Common);
-    }
+    private void FirstStartOffline() => _h.FirstStartOffline(Common);
 
-    private void AssertPlayable(int level, int version)
-    {
-        var (read, result) = _h.Get(Common, level);
-        Assert.NotEqual(LoadLevelResult.Failed, result);
-        Assert.Equal((level, version), (read!.Columns, read.Rows));
-    }
+    private void AssertPlayable(int level, int version) => _h.AssertPlayable(Common, level, version);
 
     private void Serve(byte[] archive, string digest)
     {

@@ -88,13 +88,7 @@ public sealed class PanelHarness : IDisposable
         SynchronizationContext.SetSynchronizationContext(_previousContext);
     }
 
-    public sealed class BannerMediator : IAdsMediator
-    {
-        public ReactiveProperty<int> Holds { get; } = new(0);
-        public ReadOnlyReactiveProperty<bool> IsBannerRequired { get; } = new ReactiveProperty<bool>(true);
-        public int BannerHeight => 100;
-        public IDisposable TemporaryDisableBanner() => new Game.Kernel.Services.DisposableCounter(Holds);
-    }
+    public sealed class BannerMediator() : Game.Tests.Economy.Ads.StubAdsMediator(bannerRequired: true, bannerHeight: 100);
 }
 
 /// <summary>A panel that counts its set-ups and tear-downs and can be told to fail.</summary>

@@ -18,13 +18,6 @@ public sealed class SafeAreaWidgetTests
         public bool IsAdsDisabled() => disabled;
     }
 
-    private sealed class Mediator(bool required) : IAdsMediator
-    {
-        public ReadOnlyReactiveProperty<bool> IsBannerRequired { get; } = new ReactiveProperty<bool>(required);
-        public int BannerHeight => 150;
-        public IDisposable TemporaryDisableBanner() => R3.Disposable.Empty;
-    }
-
     [Theory]
     [InlineData(true, false, true, true, 0)]    // no helper
     [InlineData(false, true, true, true, 0)]    // ads disabled, banner required
@@ -35,7 +28,7 @@ public sealed class SafeAreaWidgetTests
     {
         using var ui = new UiScene();
         var banner = ui.Stretched("SafeAreaContent").GameObject.AddComponent<BannerSafeArea>();
-        banner.Construct(noHelper ? null : new NoAdsHelper([new Provider(false), new Provider(adsDisabled)]), hasMediator ? new Mediator(required) : null);
+        banner.Construct(noHelper ? null : new NoAdsHelper([new Provider(false), new Provider(adsDisabled)]), hasMediator ? new Game.Tests.Economy.Ads.StubAdsMediator(required) : null);
         Assert.Equal(offset, banner.BottomOffset);
 
         // The canvas's safe area lifts the child's bottom edge by the offset.

@@ -2,6 +2,7 @@ using Engine.Time;
 using Game.Kernel.Profiles;
 using Game.Pet.Model;
 using Game.Pet.Model.Sections;
+using Game.Pet.Quests;
 using Game.Pet.Shop;
 using Game.Tests.Kernel;
 using Newtonsoft.Json.Linq;
@@ -20,7 +21,9 @@ public sealed class PetSectionsTests : IDisposable
     private FakeWallClock Clock => _profiles.Host.WallClock!;
 
     private sealed record Sections(AnimalBehaviourSettings Behaviour, AnimalInfoSettings Info, AccountSettings Account,
-        ApplicationSettings Application, MiscSettings Misc, AssetBundleSettings Bundles, RoomSettings Room, DailyRewardSettings Rewards)
+        ApplicationSettings Application, MiscSettings Misc, AssetBundleSettings Bundles, RoomSettings Room, DailyRewardSettings Rewards,
+        AnalyticsSettings Analytics, SubscribeSettings Subscribe, PiggyBankSettings Piggy, LocalNotificationSettings Notifications, MiniGamesSection MiniGames,
+        DailyQuestSettings Quests)
     {
         public TidewellRemoteConfig Remote { get; init; } = new();
     }
@@ -31,9 +34,12 @@ public sealed class PetSectionsTests : IDisposable
         var account = new AccountSettings(remote);
         var misc = new MiscSettings();
         var sections = new Sections(new AnimalBehaviourSettings(), new AnimalInfoSettings(new BalanceStorage()), account,
-            new ApplicationSettings(), misc, new AssetBundleSettings(), new RoomSettings(), new DailyRewardSettings(misc, account)) { Remote = remote };
+            new ApplicationSettings(), misc, new AssetBundleSettings(), new RoomSettings(), new DailyRewardSettings(misc, account),
+            new AnalyticsSettings(new PrefsStoreEngineImpl()), new SubscribeSettings(), new PiggyBankSettings(), new LocalNotificationSettings(), new MiniGamesSection(),
+            new DailyQuestSettings())
+        { Remote = remote };
         profiles.Start(sections.Behaviour, sections.Info, sections.Account, sections.Application, sections.Misc, sections.Bundles, sections.Room,
-            sections.Rewards);
+            sections.Rewards, sections.Analytics, sections.Subscribe, sections.Piggy, sections.Notifications, sections.MiniGames, sections.Quests);
         return sections;
     }
 
@@ -60,6 +66,12 @@ public sealed class PetSectionsTests : IDisposable
     [InlineData("Asset Bundle Settings")]
     [InlineData("Room Settings")]
     [InlineData("Daily Reward Settings")]
+    [InlineData("Analytics Settings")]
+    [InlineData("Subscribe Settings")]
+    [InlineData("PiggyBankSettings")]
+    [InlineData("LocalNotificationSettings")]
+    [InlineData("Mini Games")]
+    [InlineData("Daily Quest Settings")]
     public void A_new_player_writes_each_section_as_its_fixture_and_reads_it_back(string name)
     {
         Start(_profiles);
@@ -289,5 +301,95 @@ public sealed class PetSectionsTests : IDisposable
         {
             SubscribeParams.ClosedType = before;
         }
+    }
+
+    [Theory]
+    [InlineData(15, 20)]
+    [InlineData(45, 40)]
+    [InlineData(60, 60)]
+    public void Play_time_in_seconds_goes_to_the_nearest_even_ten(int seconds, int expected)
+    {
+        var analytics = StartAll(_profiles).Analytics;
+        Assert.True(analytics.FirstLaunch);
+        analytics.SessionTimeWithoutPause.Value = Clock.Now.AddSeconds(-seconds);
+        Assert.Equal(expected, analytics.SecondsInGameNow);
+        Assert.False(analytics[Game.Pet.Shell.Scenes.SceneNames.Denhall]);
+        analytics[Game.Pet.Shell.Scenes.SceneNames.Denhall] = true;
+        Assert.True(analytics[Game.Pet.Shell.Scenes.SceneNames.Denhall]);
+    }
+
+    [Fact]
+    public void Bank_coins_return_notifications_and_come_back_kinds()
+    {
+        var all = StartAll(_profiles);
+        var subscribe = all.Subscribe;
+        Clock.SetLocal(new DateTime(2026, 5, 5, 18, 0, 0));
+        subscribe.WatchAdsRewardMoney.Value = 0;
+        subscribe.LastAdsRewardRestoreTimeMoney.Value = new DateTime(2026, 5, 5, 9, 0, 0);
+        Assert.False(subscribe.IsFreeRewardAvailableMoney());
+        Clock.SetLocal(new DateTime(2026, 5, 6, 8, 0, 0));
+        Assert.True(subscribe.IsFreeRewardAvailableMoney());
+        Assert.Equal(1, subscribe.WatchAdsRewardMoney.Value);
+        subscribe.WatchBankAds(Game.Pet.Quests.RewardType.Coin);
+        Assert.Equal(0, subscribe.WatchAdsRewardMoney.Value);
+        subscribe.WatchBankAds(Game.Pet.Quests.RewardType.Star);
+        Assert.Equal(0, subscribe.WatchAdsRewardMoney.Value);
+
+        subscribe.SubNotificationByTimeValue.Value = 24;
+        subscribe.CheckReturnNotifByTime(TimeSpan.FromHours(25));
+        Assert.False(subscribe.IsSubNotificationShowed.Value);
+        subscribe.IsSubNotificationByTimeSended.Value = true;
+        subscribe.CheckReturnNotifByTime(TimeSpan.FromHours(10));
+        Assert.False(subscribe.IsSubNotificationByTimeSended.Value);
+        Assert.False(subscribe.IsSubNotificationShowed.Value);
+        subscribe.IsSubNotificationByTimeSended.Value = true;
+        subscribe.CheckReturnNotifByTime(TimeSpan.FromHours(25));
+        Assert.True(subscribe.IsSubNotificationShowed.Value && subscribe.IsSubLockedOnStart.Value);
+
+        var notifications = all.Notifications;
+        notifications.ParseValues("WakeUp, GoToBed, Nonsense, 304");
+        Assert.Equal([Game.Pet.Quests.NotificationEventType.WakeUp, Game.Pet.Quests.NotificationEventType.GoToBed, Game.Pet.Quests.NotificationEventType.FastSleep],
+            notifications.NotificationReturnLocalTypes!);
+        notifications.ParseValues("");
+        Assert.Empty(notifications.NotificationReturnLocalTypes!);
+        notifications.ParseValues(null);
+        Assert.Empty(notifications.NotificationReturnLocalTypes!);
+    }
+
+    [Fact]
+    public void The_chest_tracker_counts_progress_opens_chests_and_loads_the_next_pair()
+    {
+        var quests = StartAll(_profiles).Quests;
+        int loads = 0;
+        QuestsChest[] Next()
+        {
+            loads++;
+            return [new QuestsChest { StepsOpenChest = 3 }, new QuestsChest { StepsOpenChest = 6 }];
+        }
+        var tracker = new QuestsProgressTracker(quests, Next);
+        Assert.Equal(0, tracker.MaxProgressValue);
+        var changes = new List<int>();
+        tracker.QuestProgressChanged += changes.Add;
+        tracker.TryInitializeProgress();
+        Assert.Equal((1, 6, true), (loads, tracker.MaxProgressValue, quests.ChestsInited));
+
+        tracker.QuestProgress = 0;
+        Assert.Empty(changes);
+        for (int i = 0; i < 3; i++)
+            tracker.IncreaseProgress();
+        Assert.Equal([1, 2, 3], changes);
+        var first = quests.Chests![0];
+        Assert.Equal(ChestState.CanOpen, first.State);
+        Assert.Equal(0, tracker.GiftsCounter);
+        first.Open();
+        Assert.Equal((1, 1), (tracker.GiftsCounter, loads));
+
+        for (int i = 0; i < 3; i++)
+            tracker.IncreaseProgress();
+        quests.Chests[1].Open();
+        Assert.Equal((2, 2, 0), (tracker.GiftsCounter, loads, tracker.QuestProgress));
+        Assert.Equal(ChestState.Closed, quests.Chests[0].State);
+        first.Open();
+        Assert.Equal(2, tracker.GiftsCounter);
     }
 }

@@ -1,0 +1,37 @@
+using Engine.Objects;
+using Game.Puzzle.Board;
+using Puzzle.Rules.Cells;
+
+namespace Game.Puzzle.Pieces;
+
+/// <summary>
+/// The view of one grid cell. This form keeps the cell value and the selection and lock flags; the piece views
+/// issue gives it its look and animations.
+/// </summary>
+public class CellObject : Behaviour, IFxCellObject, IDisposable
+{
+    public MergesCell Cell { get; protected set; }
+
+    public bool Selected { get; set; }
+
+    public bool Locked { get; set; }
+
+    public virtual void Initialize(MergesCell cell) => Cell = cell;
+
+    /// <summary>Shows the new cell value.</summary>
+    public virtual Task UpdateCellAsync(MergesCell cell, CancellationToken token)
+    {
+        Cell = cell;
+        return Task.CompletedTask;
+    }
+
+    public virtual Task ShowApplyEffectAsync(CancellationToken token) => Task.CompletedTask;
+
+    public virtual Task ShowDestroyEffectAsync(CancellationToken token) => Task.CompletedTask;
+
+    public virtual void Dispose()
+    {
+        Selected = false;
+        Locked = false;
+    }
+}

@@ -1,0 +1,21 @@
+using Engine.Objects;
+using Game.Puzzle.Board;
+using Puzzle.Rules.Cells;
+
+namespace Game.Puzzle.Pieces;
+
+/// <summary>The view of a feat over a cell (barrel, bubble gum, metal box). This form keeps the cell value; the piece views issue gives it its look.</summary>
+public class FeatObject : Behaviour, IFxCellObject, IDisposable
+{
+    public MergesCell Cell { get; protected set; }
+
+    public virtual void Initialize(MergesCell cell) => Cell = cell;
+
+    public virtual Task ShowApplyEffectAsync(CancellationToken token) => Task.CompletedTask;
+
+    public virtual Task ShowDestroyEffectAsync(CancellationToken token) => Task.CompletedTask;
+
+    public virtual void Dispose()
+    {
+    }
+}
