@@ -56,6 +56,31 @@ for (var round = 1; round <= Rounds; round++)
 
 Console.WriteLine($"best: map {bestMap:F1} us per {Campaigns}-campaign context ({bestMap / Campaigns:F2} us per campaign); parse {bestParse / Campaigns:F2} us per campaign");
 
+// The plain reference: the bare container work of a mapping, the same models listed and indexed by name.
+var models = context.CampaignModels!;
+var reference = double.MaxValue;
+for (var round = 0; round < Rounds + 1; round++)
+{
+    var watch = Stopwatch.StartNew();
+    for (var i = 0; i < Iterations; i++)
+    {
+        var list = new List<CampaignModel>(models.Count);
+        var byName = new Dictionary<string, CampaignModel>(models.Count, StringComparer.Ordinal);
+        foreach (var model in models)
+        {
+            list.Add(model);
+            byName[model.Name ?? string.Empty] = model;
+        }
+    }
+
+    if (round > 0)
+    {
+        reference = Math.Min(reference, watch.Elapsed.TotalMicroseconds / Iterations);
+    }
+}
+
+Console.WriteLine($"reference: listing and indexing the same {models.Count} models by name {reference:F1} us; map / reference = {bestMap / reference:F1}");
+
 static string BuildContext(int count)
 {
     string[] kinds = ["inapp", "limited_time_offer", "subscription", "rewarded_video", "bonus_inapp", "mixed", "interstitial", "banner", "cross_promo", "external"];
