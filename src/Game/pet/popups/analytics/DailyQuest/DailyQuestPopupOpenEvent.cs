@@ -1,0 +1,10 @@
+using Game.Analytics;
+using Game.Pet.Popups.Analytics;
+
+namespace Game.Pet.Popups.Analytics.DailyQuest;
+
+/// <summary>The daily quests popover was opened.</summary>
+[AnalyticsEvent("daily_quests_popup_open")]
+public class DailyQuestPopupOpenEvent : AnalyticsEvent
+{
+}

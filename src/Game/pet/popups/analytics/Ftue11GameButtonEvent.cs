@@ -1,0 +1,24 @@
+using System.Globalization;
+using Game.Analytics;
+
+namespace Game.Pet.Popups.Analytics;
+
+/// <summary>The tutorial's play panel step ended.</summary>
+[AnalyticsEvent("ftue_11_game_button", true)]
+public class Ftue11GameButtonEvent : AnalyticsEvent
+{
+    public const string MinutesInGameParam = "MinutesInGame";
+    public const string SessionNumberParam = "SessionNumber";
+
+    public Ftue11GameButtonEvent(float minutesInGame, int sessionNumber)
+    {
+        MinutesInGame = minutesInGame;
+        SessionNumber = sessionNumber;
+        AddParam(MinutesInGameParam, MinutesInGame.ToString("F1", CultureInfo.CurrentCulture));
+        AddParam(SessionNumberParam, SessionNumber.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public float MinutesInGame { get; }
+
+    public int SessionNumber { get; }
+}
