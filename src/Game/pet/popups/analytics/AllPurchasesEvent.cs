@@ -4,15 +4,10 @@ namespace Game.Pet.Popups.Analytics;
 
 /// <summary>A purchase record by its type text.</summary>
 [AnalyticsEvent("AllPurchases")]
-public class AllPurchasesEvent : AnalyticsEvent
+public class AllPurchasesEvent : PurchaseTypeEvent
 {
-    public const string PurchaseTypeParam = "Type";
-
     public AllPurchasesEvent(string purchaseType)
+        : base(purchaseType)
     {
-        PurchaseType = purchaseType;
-        AddParam(PurchaseTypeParam, purchaseType ?? "");
     }
-
-    public string PurchaseType { get; }
 }

@@ -4,15 +4,10 @@ namespace Game.Pet.Popups.Analytics;
 
 /// <summary>A purchase record by its type text.</summary>
 [AnalyticsEvent("ConvertFirstSubscribe")]
-public class ConvertFirstSubscribeEvent : AnalyticsEvent
+public class ConvertFirstSubscribeEvent : PurchaseTypeEvent
 {
-    public const string PurchaseTypeParam = "Type";
-
     public ConvertFirstSubscribeEvent(string purchaseType)
+        : base(purchaseType)
     {
-        PurchaseType = purchaseType;
-        AddParam(PurchaseTypeParam, purchaseType ?? "");
     }
-
-    public string PurchaseType { get; }
 }

@@ -1,24 +1,13 @@
-using System.Globalization;
 using Game.Analytics;
 
 namespace Game.Pet.Popups.Analytics;
 
 /// <summary>The tutorial's play panel step ended.</summary>
 [AnalyticsEvent("ftue_11_game_button", true)]
-public class Ftue11GameButtonEvent : AnalyticsEvent
+public class Ftue11GameButtonEvent : FtueEvent
 {
-    public const string MinutesInGameParam = "MinutesInGame";
-    public const string SessionNumberParam = "SessionNumber";
-
     public Ftue11GameButtonEvent(float minutesInGame, int sessionNumber)
+        : base(minutesInGame, sessionNumber)
     {
-        MinutesInGame = minutesInGame;
-        SessionNumber = sessionNumber;
-        AddParam(MinutesInGameParam, MinutesInGame.ToString("F1", CultureInfo.CurrentCulture));
-        AddParam(SessionNumberParam, SessionNumber.ToString(CultureInfo.InvariantCulture));
     }
-
-    public float MinutesInGame { get; }
-
-    public int SessionNumber { get; }
 }

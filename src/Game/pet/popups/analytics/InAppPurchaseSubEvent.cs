@@ -4,15 +4,10 @@ namespace Game.Pet.Popups.Analytics;
 
 /// <summary>A purchase record by its type text.</summary>
 [AnalyticsEvent("InAppPurchase")]
-public class InAppPurchaseSubEvent : AnalyticsEvent
+public class InAppPurchaseSubEvent : PurchaseTypeEvent
 {
-    public const string PurchaseTypeParam = "Type";
-
     public InAppPurchaseSubEvent(string purchaseType)
+        : base(purchaseType)
     {
-        PurchaseType = purchaseType;
-        AddParam(PurchaseTypeParam, purchaseType ?? "");
     }
-
-    public string PurchaseType { get; }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Game.Analytics;
 using Marketing.Client.Campaigns;
 
@@ -6,35 +5,10 @@ namespace Game.Pet.Popups.Analytics;
 
 /// <summary>The piggy bank was bought.</summary>
 [AnalyticsEvent("piggy_purchased")]
-public class PiggyPurchasedEvent : AnalyticsEvent
+public class PiggyPurchasedEvent : PiggyBankStateEvent
 {
-    public const string SubscriptionStatusParam = "Subscription_Status";
-    public const string InAppStatusParam = "In-App_Status";
-    public const string LevelParam = "Level";
-    public const string CoinsBankParam = "Coins_bank";
-    public const string TimeParam = "Time";
-
     public PiggyPurchasedEvent(SubscriptionStatus subscriptionStatus, InAppStatusType inAppStatus, int level, int coinsBank, TimeSpan time)
+        : base(subscriptionStatus, inAppStatus, level, coinsBank, time)
     {
-        SubscriptionStatus = subscriptionStatus;
-        InAppStatus = inAppStatus;
-        Level = level;
-        CoinsBank = coinsBank;
-        Time = time;
-        AddParam(SubscriptionStatusParam, SubscriptionStatus.ToString());
-        AddParam(InAppStatusParam, InAppStatus.ToString());
-        AddParam(LevelParam, Level.ToString(CultureInfo.InvariantCulture));
-        AddParam(CoinsBankParam, CoinsBank.ToString(CultureInfo.InvariantCulture));
-        AddParam(TimeParam, AnalyticsFormats.PiggyTimer(Time));
     }
-
-    public SubscriptionStatus SubscriptionStatus { get; }
-
-    public InAppStatusType InAppStatus { get; }
-
-    public int Level { get; }
-
-    public int CoinsBank { get; }
-
-    public TimeSpan Time { get; }
 }

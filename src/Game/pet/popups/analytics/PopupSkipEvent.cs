@@ -1,34 +1,13 @@
-using System.Globalization;
 using Game.Analytics;
 
 namespace Game.Pet.Popups.Analytics;
 
 /// <summary>A popup was skipped.</summary>
 [AnalyticsEvent("popup_skip")]
-public class PopupSkipEvent : AnalyticsEvent
+public class PopupSkipEvent : PopupEvent
 {
-    public const string PopupNameParam = "popup_name";
-    public const string MinutesInGameParam = "minutes_in_game";
-    public const string SessionNumberParam = "session_number";
-    public const string PopupTimeParam = "popup_time";
-
     public PopupSkipEvent(string popupName, float minutesInGame, int sessionNumber, string popupTime)
+        : base(popupName, minutesInGame, sessionNumber, popupTime)
     {
-        PopupName = popupName;
-        MinutesInGame = minutesInGame;
-        SessionNumber = sessionNumber;
-        PopupTime = popupTime;
-        AddParam(PopupNameParam, popupName ?? "");
-        AddParam(MinutesInGameParam, MinutesInGame.ToString(CultureInfo.CurrentCulture));
-        AddParam(SessionNumberParam, SessionNumber.ToString(CultureInfo.InvariantCulture));
-        AddParam(PopupTimeParam, popupTime ?? "");
     }
-
-    public string PopupName { get; }
-
-    public float MinutesInGame { get; }
-
-    public int SessionNumber { get; }
-
-    public string PopupTime { get; }
 }

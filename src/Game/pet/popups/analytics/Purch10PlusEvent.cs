@@ -1,19 +1,13 @@
-using System.Globalization;
 using Game.Analytics;
 
 namespace Game.Pet.Popups.Analytics;
 
 /// <summary>A purchase worth more than 10 US dollars.</summary>
 [AnalyticsEvent("purch_10_plus")]
-public class Purch10PlusEvent : AnalyticsEvent
+public class Purch10PlusEvent : PurchaseValueEvent
 {
-    public const string UsdValueParam = "value";
-
     public Purch10PlusEvent(double usdValue)
+        : base(usdValue)
     {
-        UsdValue = usdValue;
-        AddParam(UsdValueParam, UsdValue.ToString("F2", CultureInfo.InvariantCulture));
     }
-
-    public double UsdValue { get; }
 }

@@ -1,19 +1,13 @@
-using System.Globalization;
 using Game.Analytics;
 
 namespace Game.Pet.Popups.Analytics;
 
 /// <summary>A purchase worth more than 40 US dollars.</summary>
 [AnalyticsEvent("purch_40_plus")]
-public class Purch40PlusEvent : AnalyticsEvent
+public class Purch40PlusEvent : PurchaseValueEvent
 {
-    public const string UsdValueParam = "value";
-
     public Purch40PlusEvent(double usdValue)
+        : base(usdValue)
     {
-        UsdValue = usdValue;
-        AddParam(UsdValueParam, UsdValue.ToString("F2", CultureInfo.InvariantCulture));
     }
-
-    public double UsdValue { get; }
 }

@@ -4,15 +4,10 @@ namespace Game.Pet.Popups.Analytics;
 
 /// <summary>A purchase record by its type text.</summary>
 [AnalyticsEvent("StartTrialSubscribe")]
-public class StartTrialSubscribeEvent : AnalyticsEvent
+public class StartTrialSubscribeEvent : PurchaseTypeEvent
 {
-    public const string PurchaseTypeParam = "Type";
-
     public StartTrialSubscribeEvent(string purchaseType)
+        : base(purchaseType)
     {
-        PurchaseType = purchaseType;
-        AddParam(PurchaseTypeParam, purchaseType ?? "");
     }
-
-    public string PurchaseType { get; }
 }

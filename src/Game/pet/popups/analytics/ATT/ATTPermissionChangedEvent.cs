@@ -1,19 +1,13 @@
 using Game.Analytics;
-using Game.Pet.Popups.Analytics;
 
 namespace Game.Pet.Popups.Analytics.ATT;
 
 /// <summary>The tracking permission changed.</summary>
 [AnalyticsEvent("ATTPermissionChanged")]
-public class ATTPermissionChangedEvent : AnalyticsEvent
+public class ATTPermissionChangedEvent : ATTValueEvent
 {
-    public const string ValueParam = "value";
-
     public ATTPermissionChangedEvent(string value)
+        : base(value)
     {
-        Value = value;
-        AddParam(ValueParam, value ?? "");
     }
-
-    public string Value { get; }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Game.Analytics;
 using Game.Pet.Model;
-using Game.Pet.Popups.Analytics;
 
 namespace Game.Pet.Popups.Analytics.DailyQuest;
 

@@ -1,6 +1,5 @@
 using Game.Analytics;
 using Game.Pet.Model;
-using Game.Pet.Popups.Analytics;
 
 namespace Game.Pet.Popups.Analytics.DailyQuest;
 

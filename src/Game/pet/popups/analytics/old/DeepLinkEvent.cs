@@ -1,5 +1,4 @@
 using Game.Analytics;
-using Game.Pet.Popups.Analytics;
 
 namespace Game.Pet.Popups.Analytics.old;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Game.Analytics;
-using Game.Pet.Popups.Analytics;
 
 namespace Game.Pet.Popups.Analytics.old;
 

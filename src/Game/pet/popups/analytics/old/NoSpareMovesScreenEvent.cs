@@ -1,19 +1,13 @@
 using Game.Analytics;
-using Game.Pet.Popups.Analytics;
 
 namespace Game.Pet.Popups.Analytics.old;
 
 /// <summary>The no-moves screen.</summary>
 [AnalyticsEvent("NoSpareMovesScreen")]
-public class NoSpareMovesScreenEvent : AnalyticsEvent
+public class NoSpareMovesScreenEvent : ScreenActionEvent
 {
-    public const string ActionParam = "Action";
-
     public NoSpareMovesScreenEvent(string action)
+        : base(action)
     {
-        Action = action;
-        AddParam(ActionParam, action ?? "");
     }
-
-    public string Action { get; }
 }

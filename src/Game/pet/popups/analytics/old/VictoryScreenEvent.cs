@@ -1,19 +1,13 @@
 using Game.Analytics;
-using Game.Pet.Popups.Analytics;
 
 namespace Game.Pet.Popups.Analytics.old;
 
 /// <summary>The victory screen.</summary>
 [AnalyticsEvent("VictoryScreen")]
-public class VictoryScreenEvent : AnalyticsEvent
+public class VictoryScreenEvent : ScreenActionEvent
 {
-    public const string ActionParam = "Action";
-
     public VictoryScreenEvent(string action)
+        : base(action)
     {
-        Action = action;
-        AddParam(ActionParam, action ?? "");
     }
-
-    public string Action { get; }
 }
