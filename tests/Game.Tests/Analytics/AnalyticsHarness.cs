@@ -143,6 +143,10 @@ public sealed class AnalyticsHarness : IDisposable
         _stopped = true;
         foreach (var hook in _hooks) hook.Dispose();
         foreach (var service in Services) service.Dispose();
+        // The stand-ins write their logs on pool threads: finish and stop those writes before the folder goes.
+        Sdk.FileLog?.Dispose();
+        _context?.Container.TryResolve<Engine.Platform.CrashReporting.CrashReportingSdk>()?.Dispose();
+        Centre.Dispose();
         _context?.Dispose();
         _context = null;
         Scope.Dispose();
