@@ -127,11 +127,14 @@ public sealed class PetAnalyticsEventsTests
         h.Host.Step(2);
         Assert.Equal(["ftue_13_level_get", "hint_tap", "hint_tap"], h.SdkEvents);
 
-        using var again = h.Restart().Load();
-        again.Analytics.LogEvent(new Ftue13LevelGetEvent(3f, 2));
-        again.Host.Step(2);
-        Assert.Empty(again.SdkEvents);
-        Directory.Delete(folder, true);
+        using (var again = h.Restart().Load())
+        {
+            again.Analytics.LogEvent(new Ftue13LevelGetEvent(3f, 2));
+            again.Host.Step(2);
+            Assert.Empty(again.SdkEvents);
+        }
+        try { Directory.Delete(folder, true); }
+        catch (IOException) { }
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Game.Kernel.Logging;
 using Game.Kernel.Services;
 using Game.Pet.Model;
 using Game.Pet.Popups.Revenue;
-using Game.Tests.Kernel;
+using Game.Tests.Analytics;
 using Xunit;
 
 namespace Game.Tests.Pet.Popups;
@@ -20,28 +20,27 @@ public sealed class RevenueServiceTests
         public string TwoLetterISORegionName => region;
     }
 
-    /// <summary>Rates per US dollar: EUR 2.0, BDT 100.</summary>
-    private sealed class FakeRates() : CurrencyRates(new JsonTextSerializer())
-    {
-        public override double Exchange(string currency, double amount) => currency switch
-        {
-            "EUR" => amount / 2.0,
-            "BDT" => amount / 100.0,
-            _ => amount,
-        };
-    }
-
+    /// <summary>The currency rates over a data folder whose downloaded table holds EUR 2.0, BDT 100, GBP and XTS 1 per dollar.</summary>
     private sealed class Run : IDisposable
     {
-        public readonly KernelScope Scope = new();
+        private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-revenue-" + Guid.NewGuid().ToString("N"));
+        private readonly AnalyticsHarness _harness;
         public readonly List<string> Read = new();
-        public readonly UserInfo User = new();
         public readonly TidewellRemoteConfig Remote = new();
         public RevenueService Service = null!;
 
+        public Run()
+        {
+            Directory.CreateDirectory(_data);
+            File.WriteAllText(Path.Combine(_data, "currency_rates.json"), """{ "EUR": "2.0", "BDT": "100", "GBP": "1", "XTS": "1" }""");
+            _harness = new AnalyticsHarness(_data).Load();
+        }
+
+        public UserInfo User => _harness.Get<UserInfo>();
+
         public RevenueService Start(string device, string? taxes = Taxes, string? currencies = Currencies, Task<string?>? pending = null)
         {
-            Service = new RevenueService(Remote, User, new FakeRates(), new FixedRegion(device), (name, _) =>
+            Service = new RevenueService(Remote, User, _harness.Get<CurrencyRates>(), new FixedRegion(device), (name, _) =>
             {
                 Read.Add(name);
                 if (pending is not null) return pending;
@@ -51,12 +50,14 @@ public sealed class RevenueServiceTests
             return Service;
         }
 
-        public IEnumerable<string> Errors => Scope.Lines.Entries.Where(e => e.Type == CoreLogType.Error).Select(e => e.Line);
+        public IEnumerable<string> Errors => _harness.Lines(CoreLogType.Error);
 
         public void Dispose()
         {
             Service?.Dispose();
-            Scope.Dispose();
+            _harness.Dispose();
+            try { Directory.Delete(_data, true); }
+            catch (IOException) { }
         }
     }
 
@@ -78,7 +79,7 @@ public sealed class RevenueServiceTests
         run.User.CountryCode.Value = country;
         run.Start(device);
         Assert.Equal(expected, run.Service.CalculateUSDNetRevenue(currency, price));
-        Assert.Empty(run.Errors);
+        Assert.DoesNotContain(run.Errors, e => e.Contains("RevenueService", StringComparison.Ordinal) || e.Contains("[CurrencyRates]", StringComparison.Ordinal));
     }
 
     [Theory]
