@@ -2,5 +2,5 @@ using Game.Kernel.Services;
 
 namespace Game.Analytics.Consent;
 
-/// <summary>The player's consent service; services that hand consent to SDKs start after it. Ready at once for now.</summary>
+/// <summary>The step that ends the first-start consent flow; the SDK start-up services start after it. Ready at once for now (not bound yet).</summary>
 public class UserConsent : Service;
