@@ -56,6 +56,9 @@ public static class BoardGroundArt
                 ShadowTileSprite = ShadowTile,
                 ShadowTileColor = palette.Shadow,
                 WarningSprite = trayWarning,
+                HasWall = WallOf(style) is not null,
+                WallTemplate = WallOf(style) is { } fence ? Wall(style, palette.Frame, palette.Mark, fence) : null,
+                YWallOffset = 0.7f,
                 BubbleShadowColor = palette.Shadow with { A = 120 },
             });
         }
@@ -104,6 +107,58 @@ public static class BoardGroundArt
         go.AddComponent<MeshRenderer>().SortingOrder = -60;
         go.Transform.LocalScale = new Vector3(size.X, size.Y, 1);
     });
+
+    /// <summary>Whether the style's wall is a fence (true), a brick wall (false) or missing (null).</summary>
+    private static bool? WallOf(EnvironmentStyle style) => style switch
+    {
+        EnvironmentStyle.Default or EnvironmentStyle.LocationIsland => true,
+        EnvironmentStyle.LocationHome or EnvironmentStyle.LocationOldFlat => false,
+        _ => null,
+    };
+
+    /// <summary>A wall a screen wide and a little over a cell high: a brick wall or a picket fence in the style's colours.</summary>
+    private static Template Wall(EnvironmentStyle style, Color32 dark, Color32 light, bool fence)
+    {
+        var material = new Material("Wall_" + style) { MainTexture = fence ? FenceTexture(light, dark) : BrickTexture(dark, light) };
+        return new Template("Wall_" + style, go =>
+        {
+            go.AddComponent<MeshFilter>().SharedMesh = Mesh.Quad("Wall");
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.Material = material;
+            renderer.SortingOrder = -30;
+            go.Transform.LocalScale = new Vector3(40, 1.4f, 1);
+        });
+    }
+
+    private static Texture2D BrickTexture(Color32 brick, Color32 mortar)
+    {
+        const int w = 512, h = 32;
+        var texture = new Texture2D(w, h) { Name = "Bricks" };
+        for (var y = 0; y < h; y++)
+        for (var x = 0; x < w; x++)
+        {
+            var row = y / 8;
+            var joint = y % 8 == 0 || (x + (row % 2) * 8) % 16 == 0;
+            texture.SetPixel(x, y, joint ? mortar : new Color32((byte)Math.Min(255, brick.R + 30), brick.G, brick.B));
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    private static Texture2D FenceTexture(Color32 plank, Color32 rail)
+    {
+        const int w = 512, h = 32;
+        var texture = new Texture2D(w, h) { Name = "Fence" };
+        for (var y = 0; y < h; y++)
+        for (var x = 0; x < w; x++)
+        {
+            var picket = x % 12 < 8 && (y > 3 || Math.Abs(x % 12 - 4) < y + 1);
+            var bar = y is > 10 and < 14 or > 22 and < 26;
+            texture.SetPixel(x, y, picket ? new Color32(250, 244, 230) : bar ? rail : new Color32(0, 0, 0, 0));
+        }
+        texture.Apply();
+        return texture;
+    }
 
     /// <summary>A unit quad whose four sets show the picture turned by 0, a quarter back, a quarter on and a half.</summary>
     public static Mesh FourSetQuad(string name)

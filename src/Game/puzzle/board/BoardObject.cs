@@ -16,7 +16,7 @@ public sealed class BoardObject : Behaviour
 
     public BoardEnvironmentController? EnvironmentController { get; set; }
 
-    public BoardWallController? WallController { get; set; }
+    public WallController? WallController { get; set; }
 
     /// <summary>Raised when the board's object is disabled (a board put away or hidden).</summary>
     public event Action<BoardObject>? Disabled;
@@ -57,7 +57,8 @@ public sealed class BoardObject : Behaviour
         background.RightFill = Child(go, "RightFill");
         background.TopFill = Child(go, "TopFill");
         board.EnvironmentController = go.AddComponent<BoardEnvironmentController>();
-        board.WallController = go.AddComponent<BoardWallController>();
+        board.WallController = go.AddComponent<WallController>();
+        board.WallController.Root = Child(go, "Wall");
         return board;
     }
 

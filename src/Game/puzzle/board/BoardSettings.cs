@@ -77,7 +77,7 @@ public sealed class BoardSettings : Behaviour, IDebugEntry
 
     public BoardEnvironmentController? EnvironmentController => CurrentBoard?.EnvironmentController;
 
-    public BoardWallController? WallController => CurrentBoard?.WallController;
+    public WallController? WallController => CurrentBoard?.WallController;
 
     public void Construct(Camera gameCamera, MergesConfig mergesConfig)
     {

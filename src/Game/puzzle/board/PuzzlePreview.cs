@@ -25,7 +25,7 @@ namespace Game.Puzzle.Board;
 /// the tray's slot sockets under it. W toggles the tray warning; 1 to 6 play the cell effects. The puzzle scene replaces
 /// it once it exists.
 /// </summary>
-public sealed class PuzzlePreview : Drawable
+public sealed class PuzzlePreview : Drawable, IHudTopLimit
 {
     public const string SceneName = "PuzzlePreview";
     public const float HudBand = 0.14f;
@@ -223,7 +223,12 @@ public sealed class PuzzlePreview : Drawable
         var fitter = GameCamera!.GameObject.GetComponent<Popups.CameraSizeFitter>() ?? GameCamera.GameObject.AddComponent<Popups.CameraSizeFitter>();
         fitter.Construct(board);
         background.ShowFieldBackground(state, board, fitter);
+        board.WallController!.Construct(board, GameCamera, _uiCamera, this);
+        board.WallController.SetupWall();
     }
+
+    /// <summary>The lower edge of the HUD band, in the UI camera's world (screen pixels, y up).</summary>
+    public Vector3 GetScreenTopLimit() => new(Runtime.Screen.Width / 2f, Runtime.Screen.Height * (1 - HudBand), 0);
 
     protected override void Update()
     {
