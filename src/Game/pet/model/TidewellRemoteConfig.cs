@@ -1,5 +1,6 @@
 using Game.Kernel.Config;
 using Game.Pet.Offers;
+using Game.Pet.Popups.Revenue;
 using Game.Pet.Quests;
 using Game.Pet.Tutorial;
 
@@ -200,7 +201,7 @@ public sealed class TidewellRemoteConfig : ConfigSection
     public bool RvDisable { get; set; }
 
     [RemoteProperty("region_taxes", true)]
-    public RegionTax[]? RegionTaxes { get; set; }
+    public RegionTax[] RegionTaxes { get; set; } = [];
 
     [RemoteProperty("tutor_multiplier_enabled", true)]
     public bool TutorMultiplierEnabled { get; set; }
