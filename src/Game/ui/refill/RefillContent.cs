@@ -68,16 +68,8 @@ public static class RefillContent
         var image = body.GameObject.AddComponent<Image>();
         image.Sprite = sprite;
         image.RaycastTarget = false;
-        var label = rect.CreateRectChild("Counter", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 44), new Vector2(140, 40))
-            .GameObject.AddComponent<UiText>();
-        label.FontSize = 34;
-        label.FontStyle = FontStyles.Bold;
-        label.Color = Gain;
-        label.RichText = false;
-        label.EnableWordWrapping = false;
-        label.HorizontalAlignment = HorizontalAlignment.Center;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        label.RaycastTarget = false;
+        var label = Text(rect.CreateRectChild("Counter", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 44), new Vector2(140, 40)),
+            34, Gain, HorizontalAlignment.Center);
 
         var refill = go.AddComponent<RefillObject>();
         refill.Counter = label;
@@ -106,15 +98,8 @@ public static class RefillContent
         go.AddComponent<Image>().Color = Pill;
         var icon = rect.CreateRectChild("Coin", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(40, 40));
         icon.GameObject.AddComponent<Image>().Sprite = sprite;
-        var label = rect.CreateRectChild("Count", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(100, 44))
-            .GameObject.AddComponent<UiText>();
-        label.FontSize = 30;
-        label.FontStyle = FontStyles.Bold;
-        label.Color = Ink;
-        label.RichText = false;
-        label.EnableWordWrapping = false;
-        label.HorizontalAlignment = HorizontalAlignment.Right;
-        label.VerticalAlignment = VerticalAlignment.Middle;
+        var label = Text(rect.CreateRectChild("Count", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(100, 44)),
+            30, Ink, HorizontalAlignment.Right);
 
         var target = go.AddComponent<RefillTarget>();
         target.RefillObjectTargetType = WalletCoinBar.Currency;
@@ -126,5 +111,20 @@ public static class RefillContent
         target.PreviewStartDelay = 0.05f;
         go.AddComponent<RefillTargetScaler>();
         go.SetActive(true);
+    }
+
+    /// <summary>A bold one-line number, vertically centred, that takes no clicks.</summary>
+    private static UiText Text(RectTransform rect, float size, Color color, HorizontalAlignment alignment)
+    {
+        var label = rect.GameObject.AddComponent<UiText>();
+        label.FontSize = size;
+        label.FontStyle = FontStyles.Bold;
+        label.Color = color;
+        label.RichText = false;
+        label.EnableWordWrapping = false;
+        label.HorizontalAlignment = alignment;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        label.RaycastTarget = false;
+        return label;
     }
 }
