@@ -23,6 +23,7 @@ public static class BootstrapScene
             Game.Marketing.Campaigns.OrbenixDesktopStart.Start(go.Runtime);
 #if DEVELOPMENT
             go.AddComponent<Game.Ui.Widgets.WidgetsSampleOpener>();
+            go.AddComponent<Game.Ui.Panels.PopupSample>();
             if (openWidgetsSample) Game.Ui.Widgets.WidgetsSampleScreen.Open();
             kernel.OpenRefillSample = openRefillSample;
 #else

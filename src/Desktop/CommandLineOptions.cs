@@ -42,7 +42,7 @@ public sealed class CommandLineOptions
           --headless         run the same loop without a window
           --seed N           seed for the game's random sources
           --widgets-sample   development builds: open the UI widgets sample screen over the start screen
-          --refill-sample    development builds: open the coin refill sample over the start screen once it has loaded (F5 closes it)
+          --refill-sample    development builds: open the coin refill sample over the start screen once it has loaded (F2 closes it)
           --widgets-demo     development builds: open the room screen's widgets demo scene instead of the start screen
           --puzzle-preview LEVEL  development builds: lay out a shipped common level on the puzzle board instead of the start screen
           --msaa on|off      smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)

@@ -1,9 +1,12 @@
 using Engine.Injection;
 using Engine.Loop;
 using Engine.Platform.Analytics;
+using Engine.Platform.CrashReporting;
+using Game.Analytics.Crash;
 using Engine.Platform.Notifications;
 using Game.Analytics.Drivers;
 using Game.Analytics.Notifications;
+using Game.Analytics.Revenue;
 using Game.Analytics.Social;
 using Game.Kernel.Build;
 using Game.Kernel.Debug;
@@ -13,10 +16,10 @@ namespace Game.Analytics;
 
 /// <summary>
 /// The analytics pipeline's bindings: the analytics SDK (this runtime's stand-in unless one is bound), its dependency
-/// check, the "Analytics" section and profile, both drivers (the marketing SDK's first, so it receives every event
+/// check, crash reporting (the log handler held back until its controller decides), the "Analytics" section and profile, both drivers (the marketing SDK's first, so it receives every event
 /// first), the service and the day-one minutes, the notification centre (this runtime's stand-in unless one is bound), the
 /// "Notifications" section and the notification service, the "Social" section with the social and contact-us services,
-/// and the deep-link campaigns (over the marketing integration's "Orbenix" section); in development builds the "Analytics" and "Platform" debug pages (the section itself is edited on "Configs").
+/// the deep-link campaigns (over the marketing integration's "Orbenix" section) and the currency rates; in development builds the "Analytics" and "Platform" debug pages (the section itself is edited on "Configs").
 /// </summary>
 public sealed class AnalyticsInstaller : Installer
 {
@@ -27,6 +30,10 @@ public sealed class AnalyticsInstaller : Installer
         Container.BindConfigSection<AnalyticsConfig>();
         Container.BindProfileSection<AnalyticsProfile>();
         Container.BindService<AnalyticsSdkInitializer>();
+        if (!Container.HasBinding<CrashReportingSdk>())
+            Container.BindInterfacesAndSelfTo<CrashReportingSdk>().FromInstance(CrashReportingSdk.Of(EngineRuntime.Current)).AsSingle();
+        Container.BindInterfacesAndSelfTo<CrashReportingLogHandler>().AsSingle();
+        Container.BindService<CrashReportingController>();
         Container.BindService<OrbenixDriver>();
         Container.BindService<AnalyticsSdkDriver>();
         Container.BindService<AnalyticsService>();
@@ -39,6 +46,7 @@ public sealed class AnalyticsInstaller : Installer
         Container.BindService<ContactUsService>();
         Container.BindService<SocialService>();
         Container.BindService<DeepLinkCampaignsService>();
+        Container.BindService<CurrencyRates>();
         if (BuildInfo.IsDevelopmentBuild)
         {
             Container.BindInterfacesAndSelfTo<SocialDebugPage>().AsSingle();

@@ -20,6 +20,10 @@ public sealed class EconomyInstaller : Installer
         Container.BindInterfacesAndSelfTo<NoAdsBattlePassProvider>().AsSingle();
         Container.Bind<Purchases.TransientSessionData>().AsSingle();
         Container.BindConfigSection<Ads.SdkAdsMediatorConfig>();
+        if (Engine.Loop.EngineRuntime.Current.Application.Platform == Engine.Platform.RuntimePlatform.IPhonePlayer)
+            Container.Bind<Ads.IAdUnitProvider>().To<Ads.IOSAdUnitProvider>().AsSingle();
+        else
+            Container.Bind<Ads.IAdUnitProvider>().To<Ads.AndroidAdUnitProvider>().AsSingle();
 
         // Purchases: the store gateway, the handler chain with the framework's own handler, and the marketing step
         // that applies every delivered purchase. The network service and the spinner are bound here until the kernel binds them.

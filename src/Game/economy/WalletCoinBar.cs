@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
-using Engine.Objects;
 using Engine.Ui.Canvases;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
@@ -23,15 +22,9 @@ public static class WalletCoinBar
     public static HorizontalWalletCurrencyCountBar Create(Wallet wallet, WalletCurrencyCountBarConfig? config)
     {
         ArgumentNullException.ThrowIfNull(wallet);
-        var root = new GameObject("CoinBarCanvas");
-        root.AddComponent<RectTransform>();
-        var canvas = root.AddComponent<Canvas>();
+        var canvas = CanvasCreation.CreateScaledCanvas("CoinBarCanvas", new Vector2(540, 1170), 0f);
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = 10;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(540, 1170);
-        scaler.MatchWidthOrHeight = 0f;
 
         var rect = canvas.CreateRectChild("CoinBar", Vector2.One, Vector2.One, Vector2.One, new Vector2(-12, -12), new Vector2(120, 52));
         rect.GameObject.AddComponent<Image>().Color = Pill;

@@ -36,7 +36,7 @@ public sealed class AnalyticsHarness : IDisposable
     /// <param name="notificationsJson">The "Notifications" section file; the shipped one by default.</param>
     public AnalyticsHarness(string? dataFolder = null, PlatformSettings? platform = null, int session = 2, string? analyticsJson = null,
         bool countDayOne = false, string? commonJson = null, string? notificationsJson = null, RuntimePlatform? runtimePlatform = null,
-        string? deepLink = null, Game.Analytics.Social.IRateUsPopups? popups = null)
+        string? deepLink = null, Game.Analytics.Social.IRateUsPopups? popups = null, string? contentDirectory = null, bool online = false)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "harlune-analytics-" + Guid.NewGuid().ToString("N"));
@@ -49,7 +49,13 @@ public sealed class AnalyticsHarness : IDisposable
         }
         Platform = platform ?? new PlatformSettings();
         Popups = popups;
-        Scope = new KernelScope(new RuntimeOptions { DataDirectory = DataFolder, PlatformSettings = Platform, Platform = runtimePlatform, DeepLink = deepLink });
+        Scope = new KernelScope(new RuntimeOptions
+        {
+            DataDirectory = DataFolder, PlatformSettings = Platform, Platform = runtimePlatform, DeepLink = deepLink,
+            ContentDirectory = contentDirectory ?? Path.Combine(DataFolder, "no-content"),
+            // Offline unless asked: nothing here reaches for the real network.
+            Network = new FakeNetworkReachability { Reachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable },
+        });
         Host.ThrowOnLoggedExceptions = false;
         Session.Value = session;
         var catalog = new AssetCatalog();
@@ -143,6 +149,10 @@ public sealed class AnalyticsHarness : IDisposable
         _stopped = true;
         foreach (var hook in _hooks) hook.Dispose();
         foreach (var service in Services) service.Dispose();
+        // The stand-ins write their logs on pool threads: finish and stop those writes before the folder goes.
+        Sdk.FileLog?.Dispose();
+        _context?.Container.TryResolve<Engine.Platform.CrashReporting.CrashReportingSdk>()?.Dispose();
+        Centre.Dispose();
         _context?.Dispose();
         _context = null;
         Scope.Dispose();

@@ -44,7 +44,9 @@ public sealed class AnalyticsServiceTests
         h.Analytics.LogEvent(new OnceEvent());
         h.Analytics.LogEvent(new OnceEvent());
         h.Analytics.LogEvent(new DerivedOnceEvent());
-        h.Host.Step(2);
+        // The section is written at the end of the frame, on a pool thread: wait for the file itself.
+        var file = Path.Combine(folder, "profiles", "Analytics.json");
+        h.Host.StepUntil(() => File.Exists(file) && File.ReadAllText(file).Contains("test_once"));
         Assert.Equal(["test_once"], h.SdkEvents);
         Assert.Equal(["test_once"], h.Orbenix.EventNames);
 
@@ -53,7 +55,9 @@ public sealed class AnalyticsServiceTests
         Assert.Empty(again.SdkEvents);
         Assert.Empty(again.Orbenix.Events);
         Assert.Contains("test_once", again.Profile.CompletedUniqueEvents);
-        Directory.Delete(folder, true);
+        again.Dispose();
+        try { Directory.Delete(folder, true); }
+        catch (IOException) { }
     }
 
     [Fact]

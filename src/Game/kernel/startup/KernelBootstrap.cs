@@ -147,7 +147,7 @@ public sealed class KernelBootstrap : Drawable
             // Development cheats: "=" gives and "-" takes 100 coins.
             if (Input.GetKeyDown(Key.Equal)) _wallet.Add(Game.Economy.WalletCoinBar.Currency, 100, "debug");
             if (Input.GetKeyDown(Key.Minus)) _wallet.Remove(Game.Economy.WalletCoinBar.Currency, 100, "debug");
-            // F5 opens and closes the refill sample.
+            // F2 opens and closes the refill sample.
             if (Input.GetKeyDown(Game.Ui.Refill.RefillSampleScreen.ToggleKey)) Game.Ui.Refill.RefillSampleScreen.Toggle(_context!.Container);
         }
     }

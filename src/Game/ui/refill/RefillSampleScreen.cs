@@ -17,13 +17,13 @@ namespace Game.Ui.Refill;
 /// <summary>
 /// A development screen that plays currency refills as a module of its own: C adds 25 coins, which pop up as "+25" and
 /// fly into the coin counter over a dimmed screen; X spends 10 coins, which fly out of the counter into the jar.
-/// The screen raises the module load when it opens and the unload when it closes (F5 both). Until the first key it
+/// The screen raises the module load when it opens and the unload when it closes (F2 both). Until the first key it
 /// plays itself: two gains, then a spend.
 /// </summary>
 public sealed class RefillSampleScreen : Behaviour
 {
     public const string ObjectName = "RefillSample";
-    public const Key ToggleKey = Key.F5;
+    public const Key ToggleKey = Key.F2;
     public const Key GainKey = Key.C;
     public const Key SpendKey = Key.X;
     public const int Gain = 25;
@@ -117,7 +117,7 @@ public sealed class RefillSampleScreen : Behaviour
             return;
         }
         if (_service!.InProgress) return;
-        if (Engine.Time.Time.UnscaledTime >= _messageUntil) SetStatus("C  +" + Gain + " coins      X  spend " + Spend + " into the jar      F5  close");
+        if (Engine.Time.Time.UnscaledTime >= _messageUntil) SetStatus("C  +" + Gain + " coins      X  spend " + Spend + " into the jar      F2  close");
         if (Input.GetKeyDown(GainKey) || Input.GetKeyDown(SpendKey)) _autoPlay = false;
         if (Input.GetKeyDown(GainKey)) AddCoins();
         else if (Input.GetKeyDown(SpendKey)) SpendCoins();

@@ -114,3 +114,43 @@ public sealed class AdsContractTests : IDisposable
         Assert.Equal("AdsMediation", bare.Name);
     }
 }
+
+public sealed class AdUnitProviderTests : IDisposable
+{
+    private readonly KernelScope _scope = new();
+
+    public void Dispose() => _scope.Dispose();
+
+    private sealed class Ram(int megabytes) : Game.Kernel.Device.MoqNativeWrapper
+    {
+        public override int GetTotalRam() => megabytes;
+    }
+
+    private static SdkAdsMediatorConfig Config() => new()
+    {
+        InterAdUnitIdGPS = "inter", RewardAdUnitIdGPS = "reward", BannerAdUnitIdGPS = "banner",
+        OptimizedInterAdUnitIdGPS = "inter-o", OptimizedRewardAdUnitIdGPS = "reward-o", OptimizedBannerAdUnitIdGPS = "banner-o",
+        InterAdUnitIdIOS = "inter-i", RewardAdUnitIdIOS = "reward-i", BannerAdUnitIdIOS = "banner-i",
+    };
+
+    [Theory]
+    [InlineData(3072, "inter-o", "optimized")]
+    [InlineData(3073, "inter", "default")]
+    [InlineData(1024, "inter-o", "optimized")]
+    public void The_memory_chooses_the_units(int ram, string inter, string kind)
+    {
+        var units = new AndroidAdUnitProvider(Config(), new Ram(ram), _scope.Logger).GetAdUnits();
+        Assert.Equal(inter, units.Inter);
+        Assert.Equal(inter.Replace("inter", "reward"), units.Reward);
+        Assert.Equal(inter.Replace("inter", "banner"), units.Banner);
+        Assert.Contains(("last_ad_units_type", kind), _scope.Lines.Keys);
+    }
+
+    [Fact]
+    public void A_fake_memory_size_of_the_development_configuration_wins_and_the_iphone_ignores_memory()
+    {
+        var debug = new Game.Kernel.Debug.DebugConfig { EnableFakeTotalDeviceRam = true, FakeTotalDeviceRam = 2048 };
+        Assert.Equal("inter-o", new AndroidAdUnitProvider(Config(), new Ram(8192), _scope.Logger, debug).GetAdUnits().Inter);
+        Assert.Equal(("inter-i", "reward-i", "banner-i"), new IOSAdUnitProvider(Config(), _scope.Logger).GetAdUnits());
+    }
+}

@@ -23,11 +23,11 @@ internal sealed class FacadeFixture : IDisposable
     private readonly Func<EngineRuntime, global::Marketing.Client.Threading.TaskScheduler, IOrbenixClientHost> _factory = OrbenixManager.HostFactory;
     private readonly List<IDisposable> _owned = [];
 
-    public FacadeFixture(string? serverUrl = null)
+    public FacadeFixture(string? serverUrl = null, string context = "{\"campaigns\": []}")
     {
         OrbenixManager.ShutDown();
         Directory.CreateDirectory(Path.Combine(Folder.Path, "content", "Configs"));
-        File.WriteAllText(Path.Combine(Folder.Path, "content", ConfigPath), "{\"campaigns\": []}");
+        File.WriteAllText(Path.Combine(Folder.Path, "content", ConfigPath), context);
         Host = new HeadlessHost(new RuntimeOptions { DataDirectory = Folder.Sub("data"), ContentDirectory = Path.Combine(Folder.Path, "content") });
         Log = new OrbenixLogCapture("LTO", "Storage", "Content");
         EndpointSettings.Current = new EndpointSettings { StagingUrl = serverUrl, AllowLoopbackHttp = true };

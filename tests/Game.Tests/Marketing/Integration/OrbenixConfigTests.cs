@@ -26,6 +26,18 @@ public sealed class OrbenixConfigTests : IDisposable
         Assert.Empty(_h.Errors);
     }
 
+    [Fact]
+    public void TheDebugPageOffersEveryFieldButTheDeveloperMode()
+    {
+        var config = new OrbenixConfig();
+        var drawer = new OrbenixConfigDrawer();
+        var gui = new Game.Tests.Utilities.DebugGui.GuiPass(() => drawer.Draw(new global::Utilities.Preferences.Prefs("debug", null, new global::Utilities.Preferences.MemoryKeyValueStore()), config, [config]));
+        gui.Frame();
+        Assert.Contains("RewardTimeout", gui.AllText);
+        Assert.Contains("CanvasSortingOrder", gui.AllText);
+        Assert.DoesNotContain("DeveloperMode", gui.AllText);
+    }
+
     [Theory]
     [InlineData(null, null)]
     [InlineData("[]", "a,b*")]

@@ -191,7 +191,9 @@ public sealed class LevelLoadingTests : IDisposable
         };
         _server.Put(Common, "Levels_11-20.zip", replies[fault]);
         _h.Config.LevelsLink = _server.LevelsLink;
-        _h.Config.LevelsLoadTimeout = 1;
+        // Only the hung server needs a short time-out; the others fail on their own, and a busy machine must not
+        // turn their good requests (the manifest, the retry below) into time-outs.
+        _h.Config.LevelsLoadTimeout = fault == "hang" ? 2 : 30;
         var before = _h.DeviceManifest(Common).PackInfo!.OrderBy(p => p.Key.First).ToArray();
 
         _h.Restart();
@@ -204,6 +206,7 @@ public sealed class LevelLoadingTests : IDisposable
         Assert.Empty(Directory.GetFiles(_h.TagFolder(Common), "temp_*"));
 
         _server.PutAll(Common, update);
+        _h.Config.LevelsLoadTimeout = 30;
         _h.Restart();
         _h.Load(Common);
         AssertPlayable(15, 2);

@@ -26,7 +26,9 @@ public sealed class LevelsHarness : IDisposable
         Directory.CreateDirectory(ContentFolder);
         Scope = new KernelScope(new RuntimeOptions { DataDirectory = DataFolder, ContentDirectory = ContentFolder });
         Host.ThrowOnLoggedExceptions = false;
-        Config = new CommonConfig { LevelsPackSize = packSize, LevelsLoadTimeout = 5 };
+        // A generous time-out: on a busy machine a good loopback download must never be taken for a hung one. Tests of
+        // hung servers set their own short one.
+        Config = new CommonConfig { LevelsPackSize = packSize, LevelsLoadTimeout = 30 };
         Profile.LevelsInfo = new Dictionary<string, LevelsInfo>
         {
             [CommonProfile.CommonLevelsKey] = new(),

@@ -20,11 +20,14 @@ public sealed class PanelHarness : IDisposable
 
     public PanelHarness()
     {
-        Scope = new KernelScope();
+        Scope = new KernelScope(new Engine.Loop.RuntimeOptions { ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         Scope.Host.ThrowOnLoggedExceptions = false;
         Stack = new PlatformNavigationStack(Scope.Host.Runtime);
+        _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Scope.Host.Runtime.MainContext);
     }
+
+    private readonly SynchronizationContext? _previousContext;
 
     public KernelScope Scope { get; }
     public Engine.Loop.HeadlessHost Host => Scope.Host;
@@ -82,6 +85,7 @@ public sealed class PanelHarness : IDisposable
     {
         Stack.Dispose();
         Scope.Dispose();
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
     }
 
     public sealed class BannerMediator() : Game.Tests.Economy.Ads.StubAdsMediator(bannerRequired: true, bannerHeight: 100);

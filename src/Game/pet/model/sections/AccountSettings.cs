@@ -1,5 +1,6 @@
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
+using Game.Marketing.Campaigns;
 using Game.Pet.Minigames;
 using Newtonsoft.Json;
 using R3;
@@ -22,11 +23,12 @@ public sealed class AccountSettings : ProfileSection
     public override string Name => "Account Settings";
 
     /// <summary>
-    /// Where the marketing client's subscription status is read: null while the client is not initialised. The
-    /// composition root points it at the marketing facade; until then it answers null.
+    /// Where the marketing client's subscription status is read: the marketing facade's, or null while the client is
+    /// not initialised.
     /// </summary>
     [JsonIgnore]
-    public Func<SubscriptionStatus?> MarketingSubscription { get; set; } = () => null;
+    public Func<SubscriptionStatus?> MarketingSubscription { get; set; } = () =>
+        OrbenixManager.Initialized ? OrbenixManager.SubscriptionStatus : null;
 
     public DateTime? PauseTime { get; set; }
     public ReactiveProperty<string> AccountName { get; set; } = new("Tidewell");

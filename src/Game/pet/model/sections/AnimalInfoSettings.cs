@@ -1,5 +1,6 @@
 using Game.Kernel.Build;
 using Game.Kernel.Profiles;
+using Game.Pet.Shell;
 using Game.Pet.Shop;
 using Newtonsoft.Json;
 using R3;
@@ -26,9 +27,10 @@ public sealed class AnimalInfoSettings : ProfileSection
     [JsonIgnore]
     public override string Name => "Animal Info Settings";
 
-    /// <summary>The count of free-sleep ads a staging reset gives; the balance manager supplies it.</summary>
+    /// <summary>The count of free-sleep ads a staging reset gives: the balance manager's, through the core bridge.</summary>
     [JsonIgnore]
-    public Func<int> CountAdsSleep { get; set; } = () => 0;
+    public Func<int> CountAdsSleep { get; set; } = () =>
+        (CoreBridge.Instance ?? throw new InvalidOperationException("The core bridge is not injected yet")).BalanceManager.CountAdsSleep;
 
     public ReactiveProperty<DateTime> LastShopAdsTimeCoin { get; set; } = new(default);
     public ReactiveProperty<int> ShopWatchADSCoin { get; set; } = new(0);

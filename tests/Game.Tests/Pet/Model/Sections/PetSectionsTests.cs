@@ -198,6 +198,7 @@ public sealed class PetSectionsTests : IDisposable
         AccountSettings.ResetForTests();
         var all = StartAll(_profiles);
         var account = all.Account;
+        account.MarketingSubscription = () => null;
         Assert.False(account.IsPremiumStatusActive);
         Assert.False(account.IsPremiumStatusActive);
         Assert.Single(_profiles.Scope.Lines.Texts, t => t.Contains("not initialised", StringComparison.Ordinal));

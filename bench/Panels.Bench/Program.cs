@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Ui.Canvases;
+using Engine.Ui.Events;
+using Engine.Ui.Layout;
+using Game.Kernel.Logging;
+using Game.Ui.Panels;
+
+// 1,000 show-and-hide cycles of a popup with two animated parts (the shipped panel animator) on the headless host:
+// frames and managed allocations per cycle.
+
+const int Cycles = 1000;
+var content = ContentFiles.LocateRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found");
+using var host = new HeadlessHost(new RuntimeOptions { EchoLogToConsole = false, ContentDirectory = content });
+SynchronizationContext.SetSynchronizationContext(host.Runtime.MainContext);
+var logger = new CoreLogger();
+logger.SetMainThread(Thread.CurrentThread);
+CoreLogger.UseInCurrentContext(logger);
+using var stack = new PlatformNavigationStack(host.Runtime);
+
+var go = new GameObject("popup");
+go.AddComponent<RectTransform>();
+var popup = go.AddComponent<Popup>();
+popup.Construct(null, stack, null, logger);
+var controller = AnimatorControllerJson.Load(Path.Combine(content, "Animators", "Panel.json"), host.Runtime.Log)!;
+for (var i = 0; i < 2; i++)
+{
+    var part = new GameObject("part" + i);
+    part.Transform.SetParent(go.Transform, false);
+    part.AddComponent<RectTransform>();
+    part.AddComponent<CanvasGroup>();
+    var animator = part.AddComponent<Animator>();
+    animator.Controller = controller;
+    popup.Animators.Add(new PanelAnimator(animator, new AnimationConfig { Delay = 0.05f * i }, new AnimationConfig { Delay = 0.05f * i }));
+}
+
+int Cycle()
+{
+    var frames = 0;
+    var wait = popup.ShowAndWaitForResultAsync(default);
+    while (popup.State.CurrentValue != Panel.PanelState.Show) { host.Step(); frames++; }
+    popup.Ok();
+    while (!wait.IsCompleted) { host.Step(); frames++; }
+    return frames;
+}
+
+for (var i = 0; i < 100; i++) Cycle();
+GC.Collect();
+long before = GC.GetAllocatedBytesForCurrentThread();
+var clock = Stopwatch.StartNew();
+long totalFrames = 0;
+for (var i = 0; i < Cycles; i++) totalFrames += Cycle();
+clock.Stop();
+long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+Console.WriteLine($"{Cycles} show-and-hide cycles of a popup with two animated parts: {totalFrames / (double)Cycles:0.#} frames, " +
+    $"{clock.Elapsed.TotalMilliseconds * 1000 / Cycles:0} us and {bytes / (double)Cycles:0} bytes allocated per cycle (frame loop included)");

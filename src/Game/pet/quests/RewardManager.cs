@@ -1,0 +1,6 @@
+namespace Game.Pet.Quests;
+
+/// <summary>Grants rewards and runs their animations.</summary>
+public class RewardManager
+{
+}
