@@ -74,4 +74,6 @@ internal sealed class TakingMarketingSdk : IOrbenixAnalytics
     public void SetGameLevel(int level) { }
 
     public void SetGameMaxLevel(int maxLevel) { }
+
+    public void SetAnalyticsSdkInstanceId(string id) { }
 }

@@ -34,6 +34,7 @@ public sealed class AnalyticsInstaller : Installer
             Container.BindInterfacesAndSelfTo<CrashReportingSdk>().FromInstance(CrashReportingSdk.Of(EngineRuntime.Current)).AsSingle();
         Container.BindInterfacesAndSelfTo<CrashReportingLogHandler>().AsSingle();
         Container.BindService<CrashReportingController>();
+        Container.BindService<AnalyticsSdkInstanceIdInitializer>();
         Container.BindService<OrbenixDriver>();
         Container.BindService<AnalyticsSdkDriver>();
         Container.BindService<AnalyticsService>();

@@ -204,4 +204,6 @@ public sealed class RecordingOrbenix : IOrbenixAnalytics
     public void SetGameMode(string mode) => Properties.Add(("game_mode", mode));
     public void SetGameLevel(int level) => Properties.Add(("level", level));
     public void SetGameMaxLevel(int maxLevel) => Properties.Add(("max_level", maxLevel));
+    public string? InstanceId { get; private set; }
+    public void SetAnalyticsSdkInstanceId(string id) => InstanceId = id;
 }

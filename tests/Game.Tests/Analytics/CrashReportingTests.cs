@@ -89,3 +89,34 @@ public sealed class CrashReportingTests
         Assert.Equal((1, 2), (new CmpConsentRequestModel().RequestAfterDays, new CmpConsentRequestModel().MaxRequestAttempts));
     }
 }
+
+public sealed class AnalyticsSdkInstanceIdTests
+{
+    [Fact]
+    public void The_instance_id_reaches_the_marketing_sdk_and_a_failure_logs_its_message_and_code()
+    {
+        using (var h = new AnalyticsHarness().Load())
+        {
+            var step = h.Get<AnalyticsSdkInstanceIdInitializer>();
+            h.Host.StepUntil(() => step.Fetch is { IsCompleted: true });
+            Assert.Equal(h.Host.Runtime.Device.DeviceUniqueIdentifier, h.Orbenix.InstanceId);
+        }
+
+        var platform = new PlatformSettings();
+        platform.AnalyticsSdk.FailInstanceId = true;
+        platform.AnalyticsSdk.InstanceIdErrorCode = 17;
+        using (var failing = new AnalyticsHarness(platform: platform).Load())
+        {
+            var step = failing.Get<AnalyticsSdkInstanceIdInitializer>();
+            failing.Host.StepUntil(() => step.Fetch is { IsCompleted: true });
+            Assert.Null(failing.Orbenix.InstanceId);
+            Assert.Contains(failing.Lines(CoreLogType.Warning), l => l.Contains("Error message: The app instance id isn't available") && l.EndsWith("code: 17"));
+        }
+
+        var missing = new PlatformSettings();
+        missing.AnalyticsSdk.DependencyStatus = Engine.Platform.Analytics.AnalyticsSdkDependencyStatus.Missing;
+        using var unavailable = new AnalyticsHarness(platform: missing).Load();
+        Assert.Null(unavailable.Get<AnalyticsSdkInstanceIdInitializer>().Fetch);
+        Assert.Contains(unavailable.Lines(CoreLogType.Warning), l => l.Contains("instance id isn't fetched"));
+    }
+}

@@ -38,11 +38,31 @@ public sealed class AnalyticsSdk : IDisposable
     /// <param name="settings">Read at every dependency check.</param>
     /// <param name="fileLog">Where calls are also written, or null.</param>
     /// <param name="utcNow">The clock stamped on each call.</param>
-    public AnalyticsSdk(Func<AnalyticsSdkSettings> settings, PlatformCallLog? fileLog = null, Func<DateTime>? utcNow = null)
+    /// <param name="installId">The per-install id the app instance id is made from; a fresh one per stand-in by default.</param>
+    public AnalyticsSdk(Func<AnalyticsSdkSettings> settings, PlatformCallLog? fileLog = null, Func<DateTime>? utcNow = null, Func<string>? installId = null)
     {
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         _fileLog = fileLog;
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
+        var fresh = Guid.NewGuid().ToString("N");
+        _installId = installId ?? (() => fresh);
+    }
+
+    private readonly Func<string> _installId;
+
+    /// <summary>The app instance id: the same for every request of one install; fails with <see cref="AnalyticsSdkException"/> when provoked.</summary>
+    public Task<string> GetAppInstanceIdAsync(CancellationToken token = default)
+    {
+        token.ThrowIfCancellationRequested();
+        var settings = _settings();
+        if (settings.FailInstanceId)
+        {
+            Record(AnalyticsSdkCallKind.DependencyCheck, "GetAppInstanceId", [new AnalyticsSdkParameter("result", "failed")]);
+            return Task.FromException<string>(new AnalyticsSdkException("The app instance id isn't available (provoked by the platform settings)", settings.InstanceIdErrorCode));
+        }
+        var id = _installId();
+        Record(AnalyticsSdkCallKind.DependencyCheck, "GetAppInstanceId", [new AnalyticsSdkParameter("result", "ok")]);
+        return Task.FromResult(id);
     }
 
     /// <summary>The stand-in of a runtime: its platform settings and wall clock, and in development builds its data folder's log file.</summary>
@@ -53,7 +73,7 @@ public sealed class AnalyticsSdk : IDisposable
 #if DEVELOPMENT
         log = new PlatformCallLog(runtime.Paths.InData(LogFolder, LogFileName), warn: runtime.Log.Warning);
 #endif
-        return new AnalyticsSdk(() => runtime.PlatformSettings.AnalyticsSdk, log, () => runtime.WallClock.UtcNow);
+        return new AnalyticsSdk(() => runtime.PlatformSettings.AnalyticsSdk, log, () => runtime.WallClock.UtcNow, () => runtime.Device.DeviceUniqueIdentifier);
     }
 
     /// <summary>While set and pending, the dependency check waits for it (after the configured delay): tests hold the check with it.</summary>

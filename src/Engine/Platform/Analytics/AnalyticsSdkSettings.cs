@@ -12,6 +12,11 @@ public sealed class AnalyticsSdkSettings
     /// <summary>The dependency check throws instead of answering.</summary>
     public bool ThrowOnCheck { get; set; }
 
+    /// <summary>The app instance id request fails with the SDK's error (code <see cref="InstanceIdErrorCode"/>).</summary>
+    public bool FailInstanceId { get; set; }
+
+    public int InstanceIdErrorCode { get; set; } = 8;
+
     /// <summary>Seconds of frame time the dependency check takes before it answers (0: at once).</summary>
     public float CheckDelaySeconds { get; set; }
 

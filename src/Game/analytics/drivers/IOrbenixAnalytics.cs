@@ -10,4 +10,7 @@ public interface IOrbenixAnalytics
     void SetGameLevel(int level);
 
     void SetGameMaxLevel(int maxLevel);
+
+    /// <summary>Hands the analytics SDK's app instance id to the marketing SDK, which reports the same id.</summary>
+    void SetAnalyticsSdkInstanceId(string id);
 }

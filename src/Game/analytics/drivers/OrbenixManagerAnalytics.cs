@@ -14,4 +14,6 @@ public sealed class OrbenixManagerAnalytics : IOrbenixAnalytics
     public void SetGameLevel(int level) => OrbenixManager.GameState.SetGameLevel(level);
 
     public void SetGameMaxLevel(int maxLevel) => OrbenixManager.GameState.SetGameMaxLevel(maxLevel);
+
+    public void SetAnalyticsSdkInstanceId(string id) => OrbenixManager.AnalyticsSdkInstanceId = id;
 }
