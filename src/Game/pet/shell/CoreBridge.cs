@@ -22,6 +22,7 @@ using Game.Pet.Model;
 using Game.Pet.Model.Sections;
 using Game.Pet.Offers;
 using Game.Pet.Popups;
+using Game.Pet.Popups.Revenue;
 using Game.Pet.Quests;
 using Game.Pet.Room;
 using Game.Pet.Shop;

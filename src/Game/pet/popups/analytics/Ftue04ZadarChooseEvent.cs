@@ -1,0 +1,26 @@
+using Game.Analytics;
+using Game.Pet.Model;
+
+namespace Game.Pet.Popups.Analytics;
+
+/// <summary>The tutorial's pet choice: the chosen skin as "blue" or "black".</summary>
+[AnalyticsEvent("ftue_04_zadar_choose", true)]
+public class Ftue04ZadarChooseEvent : FtueEvent
+{
+    public const string SkinParam = "ZadarColor";
+
+    public const string BlueColor = "blue";
+    public const string BlackColor = "black";
+
+    /// <summary>"blue" for the blue skin, else "black".</summary>
+    public static string ColorOf(AnimalSkinType skin) => skin == AnimalSkinType.Blue ? BlueColor : BlackColor;
+
+    public Ftue04ZadarChooseEvent(float minutesInGame, int sessionNumber, AnimalSkinType skin)
+        : base(minutesInGame, sessionNumber)
+    {
+        Skin = skin;
+        AddParam(SkinParam, ColorOf(Skin));
+    }
+
+    public AnimalSkinType Skin { get; }
+}

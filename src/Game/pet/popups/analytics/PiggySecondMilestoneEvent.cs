@@ -1,0 +1,18 @@
+using Game.Analytics;
+
+namespace Game.Pet.Popups.Analytics;
+
+/// <summary>The piggy bank's balance reached its second point.</summary>
+[AnalyticsEvent("piggy_2nd_milestone_reached")]
+public class PiggySecondMilestoneEvent : AnalyticsEvent
+{
+    public const string StatusParam = "Status";
+
+    public PiggySecondMilestoneEvent(InAppStatusType status)
+    {
+        Status = status;
+        AddParam(StatusParam, Status.ToString());
+    }
+
+    public InAppStatusType Status { get; }
+}
