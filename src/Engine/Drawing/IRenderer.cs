@@ -30,6 +30,10 @@ public interface IRenderer
     /// Renderers that draw nothing keep this default.</summary>
     void DrawQuads(Texture? texture, ReadOnlySpan<Vertex2D> vertices) { }
 
+    /// <summary>Draws textured, tinted triangles, three vertices each, whichever way they wind; a null texture draws
+    /// plain colour. Meshes draw through this. Renderers that draw nothing keep this default.</summary>
+    void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex2D> vertices) { }
+
     /// <summary>The width and height <see cref="DrawText"/> would cover.</summary>
     Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f);
 

@@ -104,6 +104,53 @@ public sealed unsafe class RaylibRenderer : IRenderer
         }
     }
 
+    public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex2D> vertices)
+    {
+        bool textured = texture is { IsReleased: false, BackendHandle: Texture2D };
+        uint id;
+        Vector2 white = default;
+        if (textured)
+            id = ((Texture2D)texture!.BackendHandle!).Id;
+        else
+        {
+            var shapes = Raylib.GetShapesTexture();
+            var rec = Raylib.GetShapesTextureRectangle();
+            id = shapes.Id;
+            white = new Vector2((rec.X + rec.Width / 2) / Math.Max(1, shapes.Width), (rec.Y + rec.Height / 2) / Math.Max(1, shapes.Height));
+        }
+        const int chunk = 3 * 1024;
+        for (int start = 0; start + 3 <= vertices.Length; start += chunk)
+        {
+            int count = Math.Min(chunk, vertices.Length - start) / 3 * 3;
+            Rlgl.CheckRenderBatchLimit(count);
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = start; i < start + count; i += 3)
+            {
+                // Mirrored meshes wind the other way; keep one winding so none is culled.
+                ref readonly var a = ref vertices[i];
+                ref readonly var b = ref vertices[i + 1];
+                ref readonly var c = ref vertices[i + 2];
+                var ab = b.Position - a.Position;
+                var ac = c.Position - a.Position;
+                bool flip = ab.X * ac.Y - ab.Y * ac.X > 0;
+                TriangleVertex(a, textured, white);
+                TriangleVertex(flip ? c : b, textured, white);
+                TriangleVertex(flip ? b : c, textured, white);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private static void TriangleVertex(in Vertex2D v, bool textured, Vector2 white)
+    {
+        Rlgl.Color4ub(v.R, v.G, v.B, v.A);
+        var uv = textured ? v.Uv : white;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
     public void BeginClip(RectangleF rect) =>
         Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, Math.Max(0, (int)rect.Width), Math.Max(0, (int)rect.Height));
 

@@ -13,6 +13,8 @@ internal sealed class RecordingRenderer : IRenderer
     public List<(Vector2 Center, float Radius, Color Color)> Circles { get; } = new();
     public List<(Vector2 From, Vector2 To, float Width, Color Color)> Lines { get; } = new();
 
+    public List<(Texture? Texture, Vertex2D[] Vertices)> Triangles { get; } = new();
+
     public bool IsVisible => false;
     public Font DefaultFont => _inner.DefaultFont;
 
@@ -22,6 +24,7 @@ internal sealed class RecordingRenderer : IRenderer
         Rectangles.Clear();
         Circles.Clear();
         Lines.Clear();
+        Triangles.Clear();
     }
 
     public void EndFrame() { }
@@ -35,6 +38,7 @@ internal sealed class RecordingRenderer : IRenderer
     public void DrawTexture(Texture texture, RectangleF source, RectangleF destination, Color tint) => Quads.Add((source, destination, tint));
     public void DrawText(Font? font, string text, Vector2 position, float size, Color color, float spacing = 1f) { }
     public Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f) => _inner.MeasureText(font, text, size, spacing);
+    public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex2D> vertices) => Triangles.Add((texture, vertices.ToArray()));
     public void BeginClip(RectangleF rect) { }
     public void EndClip() { }
     public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => _inner.CreateTexture(width, height, rgba);

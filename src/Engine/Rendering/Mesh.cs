@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Triangles in the object's own space. Besides the texture coordinates it draws with (<see cref="Uv"/>), a mesh
+/// keeps up to <see cref="UvSetCount"/> further sets on the CPU side; <see cref="UseUvSet"/> makes one of them the
+/// drawn set. Meshes are shared between renderers: copy one (<see cref="Copy"/>) before changing it for one object.
+/// </summary>
+public sealed class Mesh
+{
+    public const int UvSetCount = 4;
+
+    private Vector3[] _vertices = Array.Empty<Vector3>();
+    private Vector2[] _uv = Array.Empty<Vector2>();
+    private int[] _triangles = Array.Empty<int>();
+    private readonly Vector2[]?[] _uvSets = new Vector2[]?[UvSetCount];
+
+    public Mesh(string name = "") => Name = name;
+
+    public string Name { get; set; }
+
+    public ReadOnlySpan<Vector3> Vertices => _vertices;
+
+    /// <summary>The texture coordinates drawn, one per vertex.</summary>
+    public ReadOnlySpan<Vector2> Uv => _uv;
+
+    /// <summary>Vertex indices, three per triangle.</summary>
+    public ReadOnlySpan<int> Triangles => _triangles;
+
+    /// <summary>Sets the vertices; the drawn texture coordinates are reset to zero when their count no longer matches.</summary>
+    public void SetVertices(ReadOnlySpan<Vector3> vertices)
+    {
+        _vertices = vertices.ToArray();
+        if (_uv.Length != _vertices.Length) _uv = new Vector2[_vertices.Length];
+    }
+
+    /// <summary>Sets the triangles; every index must name a vertex.</summary>
+    public void SetTriangles(ReadOnlySpan<int> triangles)
+    {
+        if (triangles.Length % 3 != 0) throw new ArgumentException("Triangles take three indices each.", nameof(triangles));
+        foreach (int index in triangles)
+        {
+            if ((uint)index >= (uint)_vertices.Length)
+                throw new ArgumentOutOfRangeException(nameof(triangles), $"Index {index} names no vertex of the {_vertices.Length}.");
+        }
+        _triangles = triangles.ToArray();
+    }
+
+    /// <summary>Sets the drawn texture coordinates, one per vertex.</summary>
+    public void SetUv(ReadOnlySpan<Vector2> uv)
+    {
+        CheckCount(uv.Length);
+        _uv = uv.ToArray();
+    }
+
+    /// <summary>Keeps a set of texture coordinates (0 to 3), one per vertex.</summary>
+    public void SetUvSet(int set, ReadOnlySpan<Vector2> uv)
+    {
+        CheckSet(set);
+        CheckCount(uv.Length);
+        _uvSets[set] = uv.ToArray();
+    }
+
+    /// <summary>The kept set, empty when none was kept.</summary>
+    public ReadOnlySpan<Vector2> GetUvSet(int set)
+    {
+        CheckSet(set);
+        return _uvSets[set];
+    }
+
+    public bool HasUvSet(int set) => (uint)set < UvSetCount && _uvSets[set] is not null;
+
+    /// <summary>Draws with a kept set from now on; false (and nothing changes) when the set was not kept.</summary>
+    public bool UseUvSet(int set)
+    {
+        if (!HasUvSet(set) || _uvSets[set]!.Length != _vertices.Length) return false;
+        _uv = (Vector2[])_uvSets[set]!.Clone();
+        return true;
+    }
+
+    /// <summary>An independent copy with the same name, geometry and texture coordinates.</summary>
+    public Mesh Copy()
+    {
+        var copy = new Mesh(Name) { _vertices = _vertices, _triangles = _triangles, _uv = (Vector2[])_uv.Clone() };
+        for (int i = 0; i < UvSetCount; i++) copy._uvSets[i] = _uvSets[i];
+        return copy;
+    }
+
+    /// <summary>A unit square centred on the origin in the x-y plane (two triangles), texture coordinates from 0 to 1
+    /// with v down the picture.</summary>
+    public static Mesh Quad(string name = "Quad")
+    {
+        var mesh = new Mesh(name);
+        mesh.SetVertices([new(-0.5f, 0.5f, 0), new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0)]);
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+        mesh.SetUv([new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
+        return mesh;
+    }
+
+    private void CheckCount(int count)
+    {
+        if (count != _vertices.Length)
+            throw new ArgumentException($"Texture coordinates need one per vertex ({_vertices.Length}), got {count}.");
+    }
+
+    private static void CheckSet(int set)
+    {
+        if ((uint)set >= UvSetCount) throw new ArgumentOutOfRangeException(nameof(set), $"Texture-coordinate sets run from 0 to {UvSetCount - 1}.");
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Rendering;
+using Color = Engine.Drawing.Color;
+
+namespace Engine.Tests.Rendering;
+
+public class MeshTests
+{
+    private static Mesh QuadWithSets()
+    {
+        var mesh = Mesh.Quad("Edge");
+        for (int set = 0; set < Mesh.UvSetCount; set++)
+            mesh.SetUvSet(set, [new(set, 0), new(set, 1), new(set, 2), new(set, 3)]);
+        return mesh;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_kept_set_becomes_the_drawn_coordinates(int set)
+    {
+        var mesh = QuadWithSets();
+        Assert.True(mesh.UseUvSet(set));
+        Assert.Equal(new Vector2(set, 2), mesh.Uv[2]);
+    }
+
+    [Fact]
+    public void A_missing_set_changes_nothing_and_wrong_counts_are_refused()
+    {
+        var mesh = Mesh.Quad();
+        Assert.False(mesh.UseUvSet(1));
+        Assert.False(mesh.UseUvSet(7));
+        Assert.Equal(new Vector2(1, 1), mesh.Uv[2]);
+        Assert.Throws<ArgumentException>(() => mesh.SetUvSet(0, [Vector2.Zero]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetUvSet(4, new Vector2[4]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetTriangles([0, 1, 4]));
+        Assert.Throws<ArgumentException>(() => mesh.SetTriangles([0, 1]));
+    }
+
+    [Fact]
+    public void A_copy_changes_alone()
+    {
+        var mesh = QuadWithSets();
+        var copy = mesh.Copy();
+        copy.UseUvSet(3);
+        Assert.Equal("Edge", copy.Name);
+        Assert.Equal(new Vector2(1, 1), mesh.Uv[2]);
+        Assert.Equal(new Vector2(3, 2), copy.Uv[2]);
+    }
+
+    [Fact]
+    public void The_filter_copies_its_shared_mesh_once_and_a_copied_object_copies_again()
+    {
+        using var host = new HeadlessHost();
+        var shared = QuadWithSets();
+        var go = new GameObject("Piece");
+        var filter = go.AddComponent<MeshFilter>();
+        filter.SharedMesh = shared;
+        Assert.Equal("Edge", filter.MeshName);
+        var own = filter.Mesh!;
+        Assert.NotSame(shared, own);
+        Assert.Same(own, filter.Mesh);
+        own.UseUvSet(2);
+        Assert.Equal(new Vector2(1, 1), shared.Uv[2]);
+
+        var clone = GameObject.Instantiate(go);
+        var cloneFilter = clone.GetComponent<MeshFilter>()!;
+        Assert.Same(own, cloneFilter.SharedMesh);
+        Assert.NotSame(own, cloneFilter.Mesh);
+    }
+
+    [Fact]
+    public void The_renderer_draws_the_meshs_triangles_through_the_transform_with_its_material()
+    {
+        var renderer = new RecordingRenderer();
+        using var host = new HeadlessHost(new RuntimeOptions { Renderer = renderer });
+        var go = new GameObject("Piece");
+        go.Transform.Position = new Vector3(1, 0, 0);
+        go.Transform.LocalScale = new Vector3(-2, 1, 1);
+        go.AddComponent<MeshFilter>().SharedMesh = QuadWithSets();
+        var meshRenderer = go.AddComponent<MeshRenderer>();
+        meshRenderer.Materials = [new Material("Ground") { Color = Color.FromBytes(10, 20, 30), MainTexture = new Texture2D(4, 4) }, null];
+        host.Step();
+
+        var (texture, vertices) = Assert.Single(renderer.Triangles);
+        Assert.NotNull(texture);
+        Assert.Equal(6, vertices.Length);
+        // Vertex 0 is the quad's top left (-0.5, 0.5), mirrored to world (2, 0.5).
+        Assert.Equal(new Vector2(270 + 200, 585 - 50), vertices[0].Position);
+        Assert.Equal(new Vector2(0, 0), vertices[0].Uv);
+        Assert.Equal((10, 20, 30), (vertices[0].R, vertices[0].G, vertices[0].B));
+        Assert.Equal(2, meshRenderer.Materials.Length);
+
+        go.GetComponent<MeshFilter>()!.SharedMesh = null;
+        host.Step();
+        Assert.Empty(renderer.Triangles);
+    }
+}
