@@ -63,7 +63,7 @@ public sealed class KernelBootstrap : Drawable
         _context = new ContainerContext();
         _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
             new Game.Analytics.AnalyticsInstaller(), new Game.Economy.EconomyInstaller(), new Game.Marketing.Integration.MarketingInstaller(),
-            new Game.Ui.Refill.RefillInstaller());
+            new Game.Pet.Popups.PetPopupsInstaller(), new Game.Ui.Refill.RefillInstaller());
         var loop = Runtime.Loop;
         _hooks.Add(loop.Subscribe(FramePhase.Update, _context.Tick));
         _hooks.Add(loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));

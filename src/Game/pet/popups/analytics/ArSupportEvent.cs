@@ -9,8 +9,8 @@ public class ArSupportEvent : AnalyticsEvent
     public const string DeviceTypeParam = "DeviceType";
     public const string ArSupportedParam = "ARSupport";
 
-    public const string Android = "Android";
-    public const string IOS = "iOS";
+    public static readonly string Android = "Android";
+    public static readonly string IOS = "iOS";
 
     public ArSupportEvent(string deviceType, bool arSupported)
     {

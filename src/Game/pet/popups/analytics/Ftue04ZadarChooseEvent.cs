@@ -9,8 +9,8 @@ public class Ftue04ZadarChooseEvent : FtueEvent
 {
     public const string SkinParam = "ZadarColor";
 
-    public const string BlueColor = "blue";
-    public const string BlackColor = "black";
+    public static readonly string BlueColor = "blue";
+    public static readonly string BlackColor = "black";
 
     /// <summary>"blue" for the blue skin, else "black".</summary>
     public static string ColorOf(AnimalSkinType skin) => skin == AnimalSkinType.Blue ? BlueColor : BlackColor;

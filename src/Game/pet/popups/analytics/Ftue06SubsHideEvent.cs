@@ -8,8 +8,8 @@ public class Ftue06SubsHideEvent : FtueEvent
 {
     public const string AcceptedParam = "Subscription";
 
-    public const string Accept = "accept";
-    public const string Decline = "decline";
+    public static readonly string Accept = "accept";
+    public static readonly string Decline = "decline";
 
     public Ftue06SubsHideEvent(float minutesInGame, int sessionNumber, bool accepted)
         : base(minutesInGame, sessionNumber)

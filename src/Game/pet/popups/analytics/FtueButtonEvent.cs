@@ -5,8 +5,8 @@ public abstract class FtueButtonEvent : FtueEvent
 {
     public const string TapParam = "Tap";
 
-    public const string HintTap = "Hint";
-    public const string PanelTap = "Panel";
+    public static readonly string HintTap = "Hint";
+    public static readonly string PanelTap = "Panel";
 
     protected FtueButtonEvent(float minutesInGame, int sessionNumber, string tap)
         : base(minutesInGame, sessionNumber)

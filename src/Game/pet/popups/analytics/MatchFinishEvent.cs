@@ -16,8 +16,8 @@ public class MatchFinishEvent : AnalyticsEvent
     public const string MatchParam = "match_name";
     public const string WonParam = "finish_type";
 
-    public const string Win = "win";
-    public const string Loose = "loose";
+    public static readonly string Win = "win";
+    public static readonly string Loose = "loose";
 
     public MatchFinishEvent(float minutesInGame, int matchCount, int level, int sessionNumber, int completed, SceneNames match, bool won)
     {

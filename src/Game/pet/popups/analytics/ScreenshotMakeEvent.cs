@@ -6,8 +6,8 @@ namespace Game.Pet.Popups.Analytics;
 [AnalyticsEvent("screenshot_make")]
 public class ScreenshotMakeEvent : AnalyticsEvent
 {
-    public const string HintSource = "hint";
-    public const string MainScreenSource = "main_screen";
+    public static readonly string HintSource = "hint";
+    public static readonly string MainScreenSource = "main_screen";
 
     public ScreenshotMakeEvent(string source)
     {

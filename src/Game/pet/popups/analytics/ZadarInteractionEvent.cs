@@ -10,8 +10,8 @@ public class ZadarInteractionEvent : AnalyticsEvent
     public const string ItemIdParam = "item_id";
     public const string SkippedParam = "SkipAnimation";
 
-    public const string SkippedValue = "Skipped";
-    public const string ShowedValue = "Showed";
+    public static readonly string SkippedValue = "Skipped";
+    public static readonly string ShowedValue = "Showed";
 
     public ZadarInteractionEvent(AnalyticsZadarInteractionType action, string itemId, bool skipped)
     {

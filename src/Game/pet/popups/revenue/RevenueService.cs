@@ -1,3 +1,4 @@
+using Engine.Injection;
 using Game.Analytics.Revenue;
 using Game.Economy.Purchases;
 using Game.Kernel.Config;
@@ -40,7 +41,7 @@ public sealed class RevenueService : Service
     /// <param name="deviceRegion">The device's region; the operating system's when absent.</param>
     /// <param name="loadText">Reads a file of the read-only app data (null when it cannot); the shipped content by default.</param>
     public RevenueService(TidewellRemoteConfig remoteConfig, UserInfo userInfo, CurrencyRates currencyRates,
-        IDeviceRegion? deviceRegion = null, Func<string, CancellationToken, Task<string?>>? loadText = null)
+        [InjectOptional] IDeviceRegion? deviceRegion = null, [InjectOptional] Func<string, CancellationToken, Task<string?>>? loadText = null)
     {
         _remoteConfig = remoteConfig ?? throw new ArgumentNullException(nameof(remoteConfig));
         _userInfo = userInfo ?? throw new ArgumentNullException(nameof(userInfo));

@@ -17,9 +17,9 @@ public class AddCoinsEvent : AnalyticsEvent
     public const string ZadarLevelParam = "ZadarLevel";
     public const string DaysSinceInstallParam = "DaysSinceInstall";
 
-    public const string FreeType = "free";
-    public const string PaidType = "paid";
-    public const string NoMergeLevel = "none";
+    public static readonly string FreeType = "free";
+    public static readonly string PaidType = "paid";
+    public static readonly string NoMergeLevel = "none";
 
     public AddCoinsEvent(string id, string from, string cost, bool free, int value, int purchaseCount, string mergeLevel, int zadarLevel, int daysSinceInstall)
     {

@@ -15,12 +15,12 @@ public class AllCoinsSpentEvent : AnalyticsEvent
     public const string CatLevelParam = "CatLevel";
     public const string DaysSinceInstallParam = "DaysSinceInstall";
 
-    public const string CatSource = "Cat";
-    public const string M3Source = "M3";
-    public const string OtherSource = "other";
-    public const string FreeType = "free";
-    public const string PaidType = "paid";
-    public const string NoMergeLevel = "none";
+    public static readonly string CatSource = "Cat";
+    public static readonly string M3Source = "M3";
+    public static readonly string OtherSource = "other";
+    public static readonly string FreeType = "free";
+    public static readonly string PaidType = "paid";
+    public static readonly string NoMergeLevel = "none";
 
     public AllCoinsSpentEvent(int value, string sourceType, string sourceTypeDetail, bool paid, string mergeLevel, int catLevel, int daysSinceInstall)
     {

@@ -8,8 +8,8 @@ public class DailyQuestSpeedUpEvent : AnalyticsEvent
 {
     public const string SourceParam = "Source";
 
-    public const string AdSource = "ad";
-    public const string CoinsSource = "coins";
+    public static readonly string AdSource = "ad";
+    public static readonly string CoinsSource = "coins";
 
     public DailyQuestSpeedUpEvent(string source)
     {

@@ -8,7 +8,7 @@ public class DeepLinkEvent : AnalyticsEvent
 {
     public const string SourceParam = "Source";
 
-    public const string StorePromoSource = "store_promo";
+    public static readonly string StorePromoSource = "store_promo";
 
     public DeepLinkEvent(string source)
     {

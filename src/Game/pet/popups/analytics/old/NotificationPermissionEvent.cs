@@ -8,8 +8,8 @@ public class NotificationPermissionEvent : AnalyticsEvent
 {
     public const string GrantedParam = "Result";
 
-    public const string GrantedValue = "Granted";
-    public const string NotGrantedValue = "Not Granted";
+    public static readonly string GrantedValue = "Granted";
+    public static readonly string NotGrantedValue = "Not Granted";
 
     public NotificationPermissionEvent(bool granted)
     {

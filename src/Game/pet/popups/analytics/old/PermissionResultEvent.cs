@@ -7,8 +7,8 @@ public abstract class PermissionResultEvent : AnalyticsEvent
 {
     public const string AllowedParam = "Result";
 
-    public const string AllowedValue = "Allowed";
-    public const string NotAllowedValue = "Not Allowed";
+    public static readonly string AllowedValue = "Allowed";
+    public static readonly string NotAllowedValue = "Not Allowed";
 
     protected PermissionResultEvent(bool allowed)
     {
