@@ -1,3 +1,4 @@
+using Engine.Platform.Ads;
 using Engine.Platform.Analytics;
 using Engine.Platform.Notifications;
 using Engine.Platform.Social;
@@ -35,6 +36,9 @@ public sealed class PlatformSettings
 
     /// <summary>The analytics SDK stand-in: its dependency answer and how its check misbehaves.</summary>
     public AnalyticsSdkSettings AnalyticsSdk { get; set; } = new();
+
+    /// <summary>The ads mediation SDK stand-in: how slow its start-up is and how its banner loads fail.</summary>
+    public AdsSdkSettings Ads { get; set; } = new();
 
     /// <summary>The notification centre stand-in: the API level, how the permission prompt is answered, a failing call.</summary>
     public NotificationCenterSettings Notifications { get; set; } = new();
@@ -142,6 +146,8 @@ public sealed class PlatformSettings
     {
         AnalyticsSdk ??= new AnalyticsSdkSettings();
         AnalyticsSdk.Normalise();
+        Ads ??= new AdsSdkSettings();
+        Ads.Normalise();
         Notifications ??= new NotificationCenterSettings();
         Notifications.Normalise();
         Store ??= new Store.StoreSettings();

@@ -25,6 +25,17 @@ public sealed class EconomyInstaller : Installer
         else
             Container.Bind<Ads.IAdUnitProvider>().To<Ads.AndroidAdUnitProvider>().AsSingle();
 
+        // The ad mediator over the ads SDK stand-in. The total memory the Android unit choice reads comes from the
+        // desktop's native wrapper, and the consent services it starts after are bound here until their own installer does.
+        if (!Container.HasBinding<Game.Kernel.Device.INativeWrapper>())
+            Container.Bind<Game.Kernel.Device.INativeWrapper>().FromInstance(new Game.Kernel.Device.DesktopNativeWrapper()).AsSingle();
+        if (!Container.HasBinding<Engine.Platform.Ads.AdsSdk>())
+            Container.Bind<Engine.Platform.Ads.AdsSdk>().FromInstance(new Engine.Platform.Ads.AdsSdk(Engine.Loop.EngineRuntime.Current)).AsSingle();
+        if (!Container.HasBinding<Game.Analytics.Consent.UserConsent>()) Container.BindService<Game.Analytics.Consent.UserConsent>();
+        if (!Container.HasBinding<Game.Analytics.Consent.CmpConsent>()) Container.BindService<Game.Analytics.Consent.CmpConsent>();
+        if (!Container.HasBinding<Game.Kernel.Network.NetworkService>()) Container.BindService<Game.Kernel.Network.NetworkService>();
+        Container.BindService<Ads.SdkAdsMediator>();
+
         // Purchases: the store gateway, the handler chain with the framework's own handler, and the marketing step
         // that applies every delivered purchase. The network service and the spinner are bound here until the kernel binds them.
         if (!Container.HasBinding<Game.Kernel.Network.NetworkService>()) Container.BindService<Game.Kernel.Network.NetworkService>();

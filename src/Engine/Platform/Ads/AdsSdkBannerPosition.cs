@@ -1,0 +1,6 @@
+namespace Engine.Platform.Ads;
+
+public enum AdsSdkBannerPosition
+{
+    BottomCenter = 0,
+}

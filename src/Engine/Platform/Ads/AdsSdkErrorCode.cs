@@ -1,0 +1,12 @@
+namespace Engine.Platform.Ads;
+
+/// <summary>Why the ads SDK failed to load an ad; the numbers are the SDK's own codes.</summary>
+public enum AdsSdkErrorCode
+{
+    Unspecified = -1,
+    NoFill = 204,
+    AdLoadFailed = -5001,
+    NetworkError = -1000,
+    NetworkTimeout = -1001,
+    NoNetwork = -1009,
+}
