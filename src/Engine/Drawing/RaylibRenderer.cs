@@ -118,13 +118,15 @@ public sealed unsafe class RaylibRenderer : IRenderer
             id = shapes.Id;
             white = new Vector2((rec.X + rec.Width / 2) / Math.Max(1, shapes.Width), (rec.Y + rec.Height / 2) / Math.Max(1, shapes.Height));
         }
+        // Each triangle goes out as a quad with its last corner twice: the batch keeps one drawing mode, and
+        // switching it would drop the texture just set.
         const int chunk = 3 * 1024;
         for (int start = 0; start + 3 <= vertices.Length; start += chunk)
         {
             int count = Math.Min(chunk, vertices.Length - start) / 3 * 3;
-            Rlgl.CheckRenderBatchLimit(count);
+            Rlgl.CheckRenderBatchLimit(count / 3 * 4);
             Rlgl.SetTexture(id);
-            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Begin(DrawMode.Quads);
             for (int i = start; i < start + count; i += 3)
             {
                 // Mirrored meshes wind the other way; keep one winding so none is culled.
@@ -136,6 +138,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
                 bool flip = ab.X * ac.Y - ab.Y * ac.X > 0;
                 TriangleVertex(a, textured, white);
                 TriangleVertex(flip ? c : b, textured, white);
+                TriangleVertex(flip ? b : c, textured, white);
                 TriangleVertex(flip ? b : c, textured, white);
             }
             Rlgl.End();

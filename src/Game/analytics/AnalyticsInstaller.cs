@@ -2,6 +2,7 @@ using Engine.Injection;
 using Engine.Loop;
 using Engine.Platform.Analytics;
 using Engine.Platform.CrashReporting;
+using Engine.Platform.Push;
 using Game.Analytics.Crash;
 using Engine.Platform.Notifications;
 using Game.Analytics.Drivers;
@@ -35,6 +36,8 @@ public sealed class AnalyticsInstaller : Installer
         Container.BindInterfacesAndSelfTo<CrashReportingLogHandler>().AsSingle();
         Container.BindService<CrashReportingController>();
         Container.BindService<AnalyticsSdkInstanceIdInitializer>();
+        if (!Container.HasBinding<PushMessagingSdk>()) Container.BindInstance(PushMessagingSdk.Of(EngineRuntime.Current));
+        Container.BindService<PushMessagingInitializer>();
         Container.BindService<OrbenixDriver>();
         Container.BindService<AnalyticsSdkDriver>();
         Container.BindService<AnalyticsService>();

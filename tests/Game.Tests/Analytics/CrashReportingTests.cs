@@ -120,3 +120,25 @@ public sealed class AnalyticsSdkInstanceIdTests
         Assert.Contains(unavailable.Lines(CoreLogType.Warning), l => l.Contains("instance id isn't fetched"));
     }
 }
+
+public sealed class PushMessagingInitializerTests
+{
+    [Fact]
+    public void Push_handlers_exist_only_once_access_is_granted_also_when_granted_during_the_run()
+    {
+        using var h = new AnalyticsHarness(commonJson: """{ "FirstOpen": "2025-01-01T12:00:00Z", "DayOneSessionPlayMinutes": 10, "NotificationAccessGranted": 2 }""",
+            countDayOne: true).Load();
+        var push = h.Get<Engine.Platform.Push.PushMessagingSdk>();
+        var step = h.Get<PushMessagingInitializer>();
+        Assert.False(step.IsListening);
+        Assert.Equal(0, push.MessageHandlerCount);
+
+        h.Common.NotificationAccessGranted.Value = Game.Kernel.Profiles.NotificationAccessState.Granted;
+        Assert.True(step.IsListening);
+        push.SendMessage("harlune-news");
+        Assert.Contains(h.Lines(CoreLogType.Log), l => l.EndsWith("[PushMessaging]: Received a new message from: harlune-news"));
+
+        step.Dispose();
+        Assert.Equal(0, push.MessageHandlerCount);
+    }
+}

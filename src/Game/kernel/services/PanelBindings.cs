@@ -3,6 +3,7 @@ using Engine.Injection;
 using Engine.Objects;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
+using Game.Utilities;
 using R3;
 
 namespace Game.Kernel.Services;
@@ -62,6 +63,48 @@ public static partial class CoreExtensions
         Require(container.TryBindPanel<T>(panelRef, root, options), "Invalid panelRef can't be used as IPanel");
 
     public static void BindPanel<T>(this DiContainer container, AssetReference? panelRef, Transform? root, string id, PanelOptions options)
+        where T : Panel =>
+        Require(container.TryBindPanel<T>(panelRef, root, id, options), "Invalid panelRef can't be used as IPanel");
+
+    // ---------------------------------------------------------------- a resources path
+
+    public static bool TryBindPanel<T>(this DiContainer container, ResourceRef panelRef, PanelOptions options) where T : Panel =>
+        IsUsable(panelRef) && Bound(container, new PanelLoaderFromResources<T>(panelRef, options), null);
+
+    public static bool TryBindPanel<T>(this DiContainer container, ResourceRef panelRef, string id, PanelOptions options) where T : Panel =>
+        IsUsable(panelRef) && Bound(container, new PanelLoaderFromResources<T>(panelRef, options), id);
+
+    public static bool TryBindPanel<T>(this DiContainer container, ResourceRef panelRef, PanelParentType root, PanelOptions options) where T : Panel =>
+        IsUsable(panelRef) && Bound(container, new PanelLoaderFromResources<T>(panelRef, root, options), null);
+
+    public static bool TryBindPanel<T>(this DiContainer container, ResourceRef panelRef, PanelParentType root, string id, PanelOptions options)
+        where T : Panel =>
+        IsUsable(panelRef) && Bound(container, new PanelLoaderFromResources<T>(panelRef, root, options), id);
+
+    public static bool TryBindPanel<T>(this DiContainer container, ResourceRef panelRef, Transform? root, PanelOptions options) where T : Panel =>
+        IsUsable(panelRef) && Bound(container, new PanelLoaderFromResources<T>(panelRef, root, options), null);
+
+    public static bool TryBindPanel<T>(this DiContainer container, ResourceRef panelRef, Transform? root, string id, PanelOptions options)
+        where T : Panel =>
+        IsUsable(panelRef) && Bound(container, new PanelLoaderFromResources<T>(panelRef, root, options), id);
+
+    public static void BindPanel<T>(this DiContainer container, ResourceRef panelRef, PanelOptions options) where T : Panel =>
+        Require(container.TryBindPanel<T>(panelRef, options), "Invalid panelRef can't be used as IPanel");
+
+    public static void BindPanel<T>(this DiContainer container, ResourceRef panelRef, string id, PanelOptions options) where T : Panel =>
+        Require(container.TryBindPanel<T>(panelRef, id, options), "Invalid panelRef can't be used as IPanel");
+
+    public static void BindPanel<T>(this DiContainer container, ResourceRef panelRef, PanelParentType root, PanelOptions options) where T : Panel =>
+        Require(container.TryBindPanel<T>(panelRef, root, options), "Invalid panelRef can't be used as IPanel");
+
+    public static void BindPanel<T>(this DiContainer container, ResourceRef panelRef, PanelParentType root, string id, PanelOptions options)
+        where T : Panel =>
+        Require(container.TryBindPanel<T>(panelRef, root, id, options), "Invalid panelRef can't be used as IPanel");
+
+    public static void BindPanel<T>(this DiContainer container, ResourceRef panelRef, Transform? root, PanelOptions options) where T : Panel =>
+        Require(container.TryBindPanel<T>(panelRef, root, options), "Invalid panelRef can't be used as IPanel");
+
+    public static void BindPanel<T>(this DiContainer container, ResourceRef panelRef, Transform? root, string id, PanelOptions options)
         where T : Panel =>
         Require(container.TryBindPanel<T>(panelRef, root, id, options), "Invalid panelRef can't be used as IPanel");
 
@@ -131,6 +174,8 @@ public static partial class CoreExtensions
         ArgumentNullException.ThrowIfNull(panel);
         return source.TakeUntil(panel.State.Where(static s => s.IsHiddenOrHiding()));
     }
+
+    private static bool IsUsable(ResourceRef reference) => !string.IsNullOrEmpty(reference.Path);
 
     private static bool IsUsable(AssetReference? reference) => reference is not null && !string.IsNullOrEmpty(reference.AssetGUID);
 

@@ -12,7 +12,7 @@ public sealed class BoardObject : Behaviour
 
     public Transform FeatContainer { get; set; } = null!;
 
-    public BoardBackgroundController? BackgroundController { get; set; }
+    public BackgroundController? BackgroundController { get; set; }
 
     public BoardEnvironmentController? EnvironmentController { get; set; }
 
@@ -49,9 +49,22 @@ public sealed class BoardObject : Behaviour
         feats.Transform.SetParent(go.Transform, false);
         board.CellsContainer = cells.Transform;
         board.FeatContainer = feats.Transform;
-        board.BackgroundController = go.AddComponent<BoardBackgroundController>();
+        board.BackgroundController = go.AddComponent<BackgroundController>();
+        var background = board.BackgroundController;
+        background.BackgroundRoot = Child(go, "Background");
+        background.MainFill = Child(go, "Ground");
+        background.LeftFill = Child(go, "LeftFill");
+        background.RightFill = Child(go, "RightFill");
+        background.TopFill = Child(go, "TopFill");
         board.EnvironmentController = go.AddComponent<BoardEnvironmentController>();
         board.WallController = go.AddComponent<BoardWallController>();
         return board;
+    }
+
+    private static Transform Child(GameObject parent, string name)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent.Transform, false);
+        return child.Transform;
     }
 }

@@ -73,7 +73,7 @@ public sealed class BoardSettings : Behaviour, IDebugEntry
 
     public Transform? FeatContainer => CurrentBoard?.FeatContainer;
 
-    public BoardBackgroundController? BackgroundController => CurrentBoard?.BackgroundController;
+    public BackgroundController? BackgroundController => CurrentBoard?.BackgroundController;
 
     public BoardEnvironmentController? EnvironmentController => CurrentBoard?.EnvironmentController;
 
@@ -179,7 +179,7 @@ public sealed class BoardSettings : Behaviour, IDebugEntry
 
     private void SetGroundTile()
     {
-        if (Ground is { IsDestroyed: false } ground) ground.Color = BackgroundsTilesConfig.GetBackgroundTileMaterial(EnvironmentStyle);
+        if (Ground is { IsDestroyed: false } ground) ground.Color = BackgroundsTilesConfig.GetGroundColor(EnvironmentStyle);
     }
 
     // ---------------------------------------------------------------- the "Meta Environment" page

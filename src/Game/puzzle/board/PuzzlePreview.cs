@@ -32,7 +32,7 @@ public sealed class PuzzlePreview : Drawable
     public const float BoosterBand = 0.12f;
 
     private static readonly Color Sky = Color.FromBytes(206, 232, 214);
-    private static readonly Color Band = Color.FromBytes(70, 48, 36, 220);
+    private static readonly Color Band = Color.FromBytes(70, 48, 36, 235);
     private static readonly Color Paper = Color.FromBytes(255, 248, 236);
 
     private readonly CancellationTokenSource _scene = new();
@@ -68,6 +68,9 @@ public sealed class PuzzlePreview : Drawable
     protected override void Awake()
     {
         SortingOrder = -100;
+        var bands = new GameObject("PreviewBands").AddComponent<PuzzlePreviewBands>();
+        bands.Preview = this;
+        bands.SortingOrder = 100;
         PuzzleLayers.Define();
         var gameCameraObject = new GameObject("GameCamera");
         gameCameraObject.Transform.Position = new Vector3(0, 0, -10);
@@ -90,7 +93,7 @@ public sealed class PuzzlePreview : Drawable
         warning.Sprite.SortingOrder = 5;
         warning.Sprite.DrawMode = SpriteDrawMode.Sliced;
         warning.Sprite.SliceBorder = new Vector4(30, 30, 30, 30);
-        Board.BackgroundsTilesConfig = new BackgroundTileScriptableConfig { DefaultTrayWarning = PuzzlePreviewArt.Glow };
+        Board.BackgroundsTilesConfig = BoardGroundArt.TileConfig(PuzzlePreviewArt.Glow);
 
         var root = new GameObject("PuzzleContext");
         _installer = root.AddComponent<PuzzlePreviewInstaller>();
@@ -192,6 +195,7 @@ public sealed class PuzzlePreview : Drawable
         var brooms = level.InitialValues?.CountOf(AccessoryType.Broom) ?? 0;
         game.Initialize(new MergesState(level), level, new StackData(6 - brooms, brooms, 1));
         game.InitializeGame(isFirstEntry: true);
+        ShowGround(game.State!);
         Tray!.ApplySettings(game.State!.MainStack.Count);
         for (var i = 0; i < game.State.MainStack.Count; i++)
         {
@@ -205,6 +209,20 @@ public sealed class PuzzlePreview : Drawable
             if (game.State.MainStack[i].StackCellType == StackCellType.Reward) sprite.Color = Color.FromBytes(120, 170, 120);
         }
         Warnings!.Warning.Transform.Position = new Vector3(0, Warnings.Warning.Transform.Position.Y, 0);
+    }
+
+    /// <summary>The current board's ground: shadow tiles, frame pieces and the fills out to the screen edges.</summary>
+    private void ShowGround(MergesState state)
+    {
+        var board = Board!;
+        var background = board.BackgroundController!;
+        background.BackgroundCellObjectTemplate = BoardGroundArt.BackgroundCell(board.Offset);
+        background.BackgroundTileScale = new Vector2(board.Offset * 2, board.Offset * 2);
+        background.BackgroundTemplate = BoardGroundArt.GroundTile(background.BackgroundTileScale);
+        background.Construct(BoardGroundArt.FrameRules(), Field!);
+        var fitter = GameCamera!.GameObject.GetComponent<Popups.CameraSizeFitter>() ?? GameCamera.GameObject.AddComponent<Popups.CameraSizeFitter>();
+        fitter.Construct(board);
+        background.ShowFieldBackground(state, board, fitter);
     }
 
     protected override void Update()
@@ -223,11 +241,13 @@ public sealed class PuzzlePreview : Drawable
         return Effects!.SpawnAndWaitForDestroyAsync(type, at, _scene.Token);
     }
 
-    protected override void Draw(IRenderer renderer)
+    protected override void Draw(IRenderer renderer) => renderer.Clear(Sky);
+
+    /// <summary>The HUD and booster bands with their texts, drawn over the board's ground.</summary>
+    internal void DrawBands(IRenderer renderer)
     {
         var screen = Runtime.Screen;
         float w = screen.Width, h = screen.Height;
-        renderer.Clear(Sky);
         var font = renderer.DefaultFont;
         var hud = new RectangleF(0, 0, w, h * HudBand);
         var boosters = new RectangleF(0, h * (1 - BoosterBand), w, h * BoosterBand);

@@ -7,12 +7,10 @@ using Game.Utilities;
 namespace Game.Ui.Loaders;
 
 /// <summary>A loader that makes its panel from a code-built template of the asset catalogue, named by an asset reference.</summary>
-public class PanelLoaderFromCatalog<TPanel> : PanelLoader<TPanel> where TPanel : Panel
+public class PanelLoaderFromCatalog<TPanel> : TemplatePanelLoader<TPanel> where TPanel : Panel
 {
     private readonly AssetReference _reference;
     private AsyncOperationHandle<Template>? _handle;
-    private Template? _template;
-    private GameObject? _instance;
 
     public PanelLoaderFromCatalog(AssetReference reference, PanelOptions options) : this(reference, PanelParentType.Game, options)
     {
@@ -99,28 +97,13 @@ public class PanelLoaderFromCatalog<TPanel> : PanelLoader<TPanel> where TPanel :
             ReleaseHandle();
             return false;
         }
-        _template = template;
+        LoadedTemplate = template;
         return true;
-    }
-
-    protected override TPanel? Instantiate(Transform? parent)
-    {
-        var copy = EngineObject.Instantiate(_template!, parent);
-        _instance = copy;
-        return copy.GetComponent<TPanel>();
-    }
-
-    protected override void Hide() => _instance?.SetActive(false);
-
-    protected override void Destroy()
-    {
-        if (_instance is not null && !_instance.IsDestroyed) EngineObject.Destroy(_instance);
-        _instance = null;
     }
 
     protected override void Unload()
     {
-        _template = null;
+        LoadedTemplate = null;
         ReleaseHandle();
     }
 

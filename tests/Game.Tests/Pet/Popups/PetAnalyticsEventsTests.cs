@@ -3,6 +3,7 @@ using System.Reflection;
 using Game.Analytics;
 using Game.Economy;
 using Game.Pet.Model;
+using Game.Pet.Model.Sections;
 using Game.Pet.Popups.Analytics;
 using Game.Pet.Popups.Analytics.Coins;
 using Game.Pet.Popups.Analytics.DailyQuest;
@@ -143,6 +144,30 @@ public sealed class PetAnalyticsEventsTests
         var properties = new AnalyticsUserProperties(AnalyticsUserProperties.CatGameMode, 4, 30).GetUserProperties();
         Assert.Equal(["game_mode", "level", "max_level"], properties.Keys.ToArray());
         Assert.Equal(new object[] { "cat", 4, 30 }, properties.Values.ToArray());
+    }
+
+    [Fact]
+    public void The_drawer_lists_the_pet_events_with_their_parameter_names_only()
+    {
+        var events = AnalyticsConfigDrawer.FindEvents().ToDictionary(e => e.Name, e => e.Parameters);
+        Assert.Equal(["MinutesInGame", "SessionNumber"], events["ftue_13_level_get"].Order());
+        Assert.Equal(["MinutesInGame", "SessionNumber", "Tap"], events["ftue_07_food_button"].Order());
+        Assert.Equal(["Cost", "DaysSinceInstall", "From", "ID", "MergeLevel", "PurchaseCount", "Type", "Value", "ZadarLevel"], events["coins_get"].Order());
+        Assert.Contains("first_open", events.Keys);
+    }
+
+    [Fact]
+    public async Task The_user_properties_are_sent_at_start_with_the_stored_level()
+    {
+        using var h = new AnalyticsHarness().Load();
+        var behaviour = new AnimalBehaviourSettings();
+        behaviour.AnimalLevel.Value = 4;
+        using var sender = new PetUserPropertiesSender(h.Analytics, behaviour);
+        await sender.LoadAsync(CancellationToken.None);
+        h.Host.Step(2);
+        var sent = h.Sdk.Calls.Where(c => c.Kind == Engine.Platform.Analytics.AnalyticsSdkCallKind.UserProperty)
+            .Select(c => c.Name + "=" + c["value"]).ToArray();
+        Assert.Equal(["game_mode=cat", "level=4", "max_level=30"], sent);
     }
 
     [Fact]

@@ -79,4 +79,24 @@ public sealed class PuzzlePreviewTests : IDisposable
         preview.Warnings!.Warning.SetWarningState(true);
         Assert.True(preview.Warnings.Warning.State);
     }
+
+    [Fact]
+    public void The_board_stands_on_its_ground_shadow_tiles_under_playable_cells_and_frame_pieces_elsewhere()
+    {
+        var preview = Open(3);
+        var level = preview.Level!;
+        var background = preview.Board!.BackgroundController!;
+        var (w, h) = preview.Field!.FieldResolutionTarget;
+        Assert.True(background.Count >= (w + 2) * (h + 1));
+        foreach (var cell in background)
+        {
+            var (x, y) = background[cell];
+            var playable = x >= 0 && y >= 0 && x < level.Columns && y < level.Rows
+                           && level.InitialValues?.ToDictionary().GetValueOrDefault(new(x, y)).CellType != global::Puzzle.Rules.Cells.CellType.Void;
+            Assert.Equal(playable, cell.TileSpriteRenderer.Enabled);
+            Assert.Equal(!playable, cell.BoardMesh is { SharedMesh: not null });
+        }
+        Assert.True(background.GroundTileCount > 0);
+        Assert.All(background.GroundTiles, t => Assert.NotNull(t.GetComponent<MeshRenderer>()!.Material?.MainTexture));
+    }
 }

@@ -151,4 +151,20 @@ public sealed class PanelLoaderTests : IDisposable
         Assert.Contains(_h.Lines, l => l.EndsWith("Hide panel ScenePanel (ScreenPanel)"));
         Assert.Throws<InvalidOperationException>(() => _h.Registry.RemoveLoader(loader));
     }
+
+    [Fact]
+    public void A_resources_panel_loads_from_its_path_and_an_empty_or_unknown_path_fails()
+    {
+        Resources.Store.Register("Panels/Res", () => new Template("Res", go =>
+        {
+            go.AddComponent<RectTransform>();
+            go.AddComponent<ScreenPanel>();
+        }));
+        var loader = _h.Start(new PanelLoaderFromResources<ScreenPanel>(new Game.Utilities.ResourceRef("Panels/Res"), PanelParentType.Overlay, PanelOptions.AsyncLoad));
+        var panel = _h.Host.StepUntil(_h.Run(() => loader.LoadPanelAsync(default)));
+        Assert.Same(_h.Roots[2], panel.Transform.Parent);
+        Assert.Equal(0L, _h.Host.StepUntil(_h.Run(() => loader.GetDownloadSizeAsync(default))));
+        var missing = _h.Start(new PanelLoaderFromResources<ScreenPanel>(new Game.Utilities.ResourceRef(""), PanelOptions.None));
+        Assert.Equal("Failed to load panel ScreenPanel from (Resources) ", _h.Run(() => missing.LoadPanelAsync(default)).Exception!.InnerException!.Message);
+    }
 }
