@@ -293,7 +293,8 @@ public sealed class AdsSdk : IDisposable
     {
         var configured = _settings().CountryCode;
         if (!string.IsNullOrEmpty(configured)) return configured;
-        try { return RegionInfo.CurrentRegion.TwoLetterISORegionName; }
+        // The invariant region ("IV") is no country.
+        try { return RegionInfo.CurrentRegion.TwoLetterISORegionName is { Length: 2 } code and not "IV" ? code : ""; }
         catch (ArgumentException) { return ""; }
     }
 

@@ -110,9 +110,19 @@ public sealed class KernelBootstrap : Drawable
             _logger.Log(string.Format("[Bootstrap]: Opened {0} times, patted {1} times", progress.Launches.Value, progress.Pats.Value));
         }
         Profiles?.SaveAll(false);
+        RequireBanner();
         await ShowCoinBarAsync();
         if (OpenRefillSample && BuildInfo.IsDevelopmentBuild && !_startup.IsCancellationRequested)
             Game.Ui.Refill.RefillSampleScreen.Open(_context!.Container);
+    }
+
+    /// <summary>The start screen wants the advertising banner; development builds add the ads keys (F10 "noads", F11 the mediation debugger).</summary>
+    private void RequireBanner()
+    {
+        if (_context!.Container.TryResolve<Game.Economy.Ads.IAdsMediator>() is not { } mediator) return;
+        mediator.IsBannerRequired.Value = true;
+        if (!BuildInfo.IsDevelopmentBuild || _context.Container.TryResolve<Game.Economy.Wallet>() is not { State: ServiceState.Ready } wallet) return;
+        GameObject.AddComponent<Game.Economy.Ads.AdsDevelopmentKeys>().Construct(wallet, _context.Container.Resolve<Engine.Platform.Ads.AdsSdk>());
     }
 
     /// <summary>The coin counter, counting with the shared count-bar settings (or its own when they cannot be read).</summary>
