@@ -19,6 +19,7 @@ using Game.Kernel.Services;
 using Game.Kernel.SystemViews;
 using Game.Marketing.Integration;
 using Game.Pet.Model;
+using Game.Pet.Model.Balance;
 using Game.Pet.Model.Sections;
 using Game.Pet.Offers;
 using Game.Pet.Popups;

@@ -1,0 +1,156 @@
+using Engine.Objects;
+using Game.Pet.Minigames;
+using Game.Pet.Quests;
+using Game.Pet.Shop;
+
+namespace Game.Pet.Model.Balance;
+
+/// <summary>
+/// The one holder of the pet game's balance: the tunables of the care loop and the economy, the pet's level table with
+/// its level-up rewards, the daily rewards, experience per action kind, minigame hint delays and the item kind lists.
+/// </summary>
+public sealed class BalanceManager : Behaviour
+{
+    public const string WalletNotEnoughCoinsLabel = "not_enough_coins";
+    public const int RvPrice = -5;
+    public const int DEFAULT_MINIGAME_HINT_DELAY = 3;
+    public const int TotalInGameLevelCount = 30;
+    public const int StoreRateLickTriesCount = 10;
+
+    public int m_MaxLevel { get; set; } = 20;
+    public AnimalLevel[] m_levels { get; set; } = [];
+    public RewardPackage[] m_levelRewards { get; set; } = [];
+    public int m_dailyRestoreCoins { get; set; } = 500;
+    public RewardPackage[] m_dailyRewards { get; set; } = [];
+    public int m_questPrice { get; set; } = 550;
+    public int CountDailyQuest { get; set; } = 4;
+    public int CountAdsSleep { get; set; } = 3;
+    public int ShopWatchADSCoin { get; set; } = 10;
+    public int RewardCoinAds { get; set; } = 300;
+    public int CoinGift { get; set; } = 20;
+    public int CountShowCustomAtt { get; set; } = 5;
+    public int FreeProbsRestoreTimeMinutes { get; set; } = 10;
+    public int FreeSleepRestoreTimeMinutes { get; set; } = 10;
+    public int SleepMaxTimeMinutes { get; set; } = 180;
+    public int MiniGameMultiplier { get; set; } = 2;
+    public int RewardMultiplier { get; set; } = 2;
+    public int RewardedVideoAutocache { get; set; } = 3;
+    public int StarterPackHours { get; set; } = 10;
+    public int SpecialPackHours { get; set; } = 8;
+    public int Match3PackHours { get; set; } = 24;
+    public int NoAdsPackHours { get; set; } = 24;
+    public int SleepOneStarMinutes { get; set; } = 15;
+    public int SleepTwoStarsMinutes { get; set; } = 30;
+    public int SleepThreeStarsMinutes { get; set; } = 45;
+    public int StarFireTimeMinutes { get; set; } = 15;
+    public int SpeedUpSleepByRewardMinutes { get; set; } = 10;
+    public int SpeedUpSleepByCoins { get; set; } = 100;
+    public int DailyBonusWindowDelay { get; set; } = 3;
+    public int MiniGameCoins { get; set; } = 65;
+    public string? FirstLevelRewardType { get; set; }
+    public bool IsItemsParsed { get; set; }
+
+    public List<ExperienceValue> ExperienceValues { get; set; } =
+    [
+        new() { Type = ExperienceType.Action, Value = 5, Match3Bonus = 10 },
+        new() { Type = ExperienceType.Bones, Value = 1000, Match3Bonus = 1 },
+    ];
+
+    public Dictionary<MiniGamesType, int> MiniGameHintDelays { get; set; } = new();
+
+    public int DailyRestoreCoins { get => m_dailyRestoreCoins; set => m_dailyRestoreCoins = value; }
+    public int QuestPrice { get => m_questPrice; set => m_questPrice = value; }
+
+    public AnimalSkinType[] SkinTypes { get; set; } = [];
+    public AnimalEyeType[] EyeTypes { get; set; } = [];
+    public AnimalHatType[] HatTypes { get; set; } = [];
+    public FoodType[] FoodTypes { get; set; } = [];
+    public TrayType[] TrayTypes { get; set; } = [];
+    public MatType[] MatTypes { get; set; } = [];
+    public ToyType[] ToyTypes { get; set; } = [];
+    public TeethBrushType[] TeethBrushTypes { get; set; } = [];
+    public HappinessType[] HappinessTypes { get; set; } = [];
+
+    /// <summary>The pet's current level, which decides when an unlimited level table grows.</summary>
+    public Func<int> PetLevel { get; set; } = () => 0;
+
+    public event Action? OnBalanceUpdated;
+
+    public List<RewardPackage> LevelRewards => [.. m_levelRewards];
+    public List<RewardPackage> DailyRewards => [.. m_dailyRewards];
+    public int MaxAnimalLevel => m_levels.Length;
+    public int TotalInGameLevel => TotalInGameLevelCount;
+    public int StoreRateLickTries => StoreRateLickTriesCount;
+
+    /// <summary>Builds the item kind lists.</summary>
+    public void Init()
+    {
+        SkinTypes = Enum.GetValues<AnimalSkinType>().Skip(1).ToArray();
+        EyeTypes = [(AnimalEyeType)1, (AnimalEyeType)2, (AnimalEyeType)3];
+        HatTypes = Enumerable.Range(1, 10).Select(v => (AnimalHatType)v).ToArray();
+        FoodTypes = Listed<FoodType>(skipZero: true);
+        TrayTypes = Listed<TrayType>(skipZero: true);
+        MatTypes = Listed<MatType>(skipZero: true);
+        ToyTypes = Listed<ToyType>(skipZero: true);
+        TeethBrushTypes = Listed<TeethBrushType>(skipZero: false);
+        HappinessTypes = Enum.GetValues<HappinessType>();
+    }
+
+    private static T[] Listed<T>(bool skipZero) where T : struct, Enum =>
+        Enum.GetValues<T>().Where(m => !(skipZero && Convert.ToInt64(m, System.Globalization.CultureInfo.InvariantCulture) == 0)
+            && !EnumMemberMarkers.Has<BalanceSkipAttribute>(m)).ToArray();
+
+    public int GetSleepMinutesByStars(int stars) => stars switch
+    {
+        1 => SleepOneStarMinutes,
+        2 => SleepTwoStarsMinutes,
+        3 => SleepThreeStarsMinutes,
+        _ => throw new ArgumentException($"GetSleepMinutesByStars (stars={stars})", nameof(stars)),
+    };
+
+    public TimeSpan FreeProbsRestoreTime(HappinessType need) =>
+        TimeSpan.FromMinutes(need == HappinessType.Sleep ? FreeSleepRestoreTimeMinutes : FreeProbsRestoreTimeMinutes);
+
+    public int GetMiniGameHintDelay(MiniGamesType type) => MiniGameHintDelays.TryGetValue(type, out var delay) ? delay : DEFAULT_MINIGAME_HINT_DELAY;
+
+    public int GetExperienceValue(ExperienceType type) => ExperienceValues.FirstOrDefault(e => e.Type == type)?.Value ?? 0;
+
+    public void TriggerBalanceUpdate() => OnBalanceUpdated?.Invoke();
+
+    /// <summary>The level table under <see cref="m_MaxLevel"/>: cut to it, or, when unlimited, grown as the pet nears its end.</summary>
+    public AnimalLevel[] GetLevelSettings()
+    {
+        if (m_MaxLevel != -1)
+        {
+            if (m_levels.Length > m_MaxLevel)
+            {
+                m_levels = m_levels[..m_MaxLevel];
+                // Only the packages that exist are cut.
+                if (m_levelRewards.Length > m_MaxLevel) m_levelRewards = m_levelRewards[..m_MaxLevel];
+            }
+            return m_levels;
+        }
+
+        var length = m_levels.Length;
+        var level = PetLevel();
+        if (level < length - 2 || length == 0) return m_levels;
+        var distance = level - length;
+        var count = distance < 1 ? 10 : 10 * (int)Math.Ceiling(distance / 10.0) + 10;
+        var lastExp = m_levels[^1].LevelExp;
+        var packages = m_levelRewards;
+        var levels = new List<AnimalLevel>(m_levels);
+        var rewards = new List<RewardPackage>(packages);
+        for (var k = 0; k < count; k++)
+        {
+            levels.Add(new AnimalLevel { Index = levels.Count, LevelExp = lastExp });
+            // The new packages cycle over the last ten; with fewer than ten, over all there are; with none, empty.
+            var source = packages.Length == 0 ? null
+                : packages.Length >= 10 ? packages[packages.Length - 10 + k % 10]
+                : packages[k % packages.Length];
+            rewards.Add(new RewardPackage { Index = rewards.Count, Rewards = source?.Rewards ?? [] });
+        }
+        m_levels = levels.ToArray();
+        m_levelRewards = rewards.ToArray();
+        return m_levels;
+    }
+}
