@@ -11,21 +11,25 @@ public static class BootstrapScene
     public const string Name = "Bootstrap";
 
     /// <param name="openWidgetsSample">Development builds: open the widgets sample screen over the start screen.</param>
-    public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false)
+    /// <param name="openRefillSample">Development builds: open the refill sample once the services are ready.</param>
+    public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false, bool openRefillSample = false)
     {
         scenes.Register(Name, scene =>
         {
             var go = new GameObject("BootstrapView");
             go.AddComponent<BootstrapView>().TitleFont = font;
-            Game.Kernel.Startup.KernelBootstrap.Create();
+            var kernel = Game.Kernel.Startup.KernelBootstrap.Create();
             // The marketing SDK starts once and keeps its root (and presenter canvas) across scene loads.
             Game.Marketing.Campaigns.OrbenixDesktopStart.Start(go.Runtime);
 #if DEVELOPMENT
             go.AddComponent<Game.Ui.Widgets.WidgetsSampleOpener>();
             go.AddComponent<Game.Ui.Panels.PopupSample>();
             if (openWidgetsSample) Game.Ui.Widgets.WidgetsSampleScreen.Open();
+            kernel.OpenRefillSample = openRefillSample;
 #else
             _ = openWidgetsSample;
+            _ = openRefillSample;
+            _ = kernel;
 #endif
         });
     }

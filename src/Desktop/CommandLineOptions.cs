@@ -12,6 +12,9 @@ public sealed class CommandLineOptions
     public int? Seed { get; private set; }
     public bool WidgetsSample { get; private set; }
 
+    /// <summary>Development builds: open the refill sample once the services are ready.</summary>
+    public bool RefillSample { get; private set; }
+
     /// <summary>Opens the room screen's widgets demo scene instead of the start screen (development builds only).</summary>
     public bool WidgetsDemo { get; private set; }
 
@@ -28,7 +31,7 @@ public sealed class CommandLineOptions
     public bool? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--widgets-demo] [--puzzle-preview LEVEL] [--msaa on|off] [--deep-link URL] [--help]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--widgets-demo] [--puzzle-preview LEVEL] [--msaa on|off] [--deep-link URL] [--help]";
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = Usage + """
@@ -39,6 +42,7 @@ public sealed class CommandLineOptions
           --headless         run the same loop without a window
           --seed N           seed for the game's random sources
           --widgets-sample   development builds: open the UI widgets sample screen over the start screen
+          --refill-sample    development builds: open the coin refill sample over the start screen once it has loaded (F2 closes it)
           --widgets-demo     development builds: open the room screen's widgets demo scene instead of the start screen
           --puzzle-preview LEVEL  development builds: lay out a shipped common level on the puzzle board instead of the start screen
           --msaa on|off      smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
@@ -74,6 +78,7 @@ public sealed class CommandLineOptions
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--widgets-sample": o.WidgetsSample = true; break;
+                case "--refill-sample": o.RefillSample = true; break;
                 case "--widgets-demo": o.WidgetsDemo = true; break;
                 case "--puzzle-preview":
                     var l = Value();

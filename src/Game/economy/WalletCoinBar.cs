@@ -64,7 +64,7 @@ public static class WalletCoinBar
     }
 
     /// <summary>A gold coin with a darker rim and a shine, drawn into a small texture.</summary>
-    private static Sprite CoinSprite()
+    internal static Sprite CoinSprite()
     {
         const int size = 64;
         var texture = new Texture2D(size, size) { Name = "Coin" };

@@ -42,6 +42,9 @@ public sealed class KernelBootstrap : Drawable
     /// <summary>The start screen's music and key clicks.</summary>
     public StartScreenAudio? Audio { get; private set; }
 
+    /// <summary>Development builds: open the refill sample once the services are ready.</summary>
+    public bool OpenRefillSample { get; set; }
+
     /// <summary>The services' load; complete once every service has ended Ready or Failed.</summary>
     public Task? Loading { get; private set; }
 
@@ -60,7 +63,7 @@ public sealed class KernelBootstrap : Drawable
         _context = new ContainerContext();
         _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
             new Game.Analytics.AnalyticsInstaller(), new Game.Economy.EconomyInstaller(), new Game.Marketing.Integration.MarketingInstaller(),
-            new Game.Pet.Popups.PetPopupsInstaller());
+            new Game.Pet.Popups.PetPopupsInstaller(), new Game.Ui.Refill.RefillInstaller());
         var loop = Runtime.Loop;
         _hooks.Add(loop.Subscribe(FramePhase.Update, _context.Tick));
         _hooks.Add(loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));
@@ -109,6 +112,8 @@ public sealed class KernelBootstrap : Drawable
         Profiles?.SaveAll(false);
         RequireBanner();
         await ShowCoinBarAsync();
+        if (OpenRefillSample && BuildInfo.IsDevelopmentBuild && !_startup.IsCancellationRequested)
+            Game.Ui.Refill.RefillSampleScreen.Open(_context!.Container);
     }
 
     /// <summary>The start screen wants the advertising banner; development builds add the ads keys (F10 "noads", F11 the mediation debugger).</summary>
@@ -152,6 +157,8 @@ public sealed class KernelBootstrap : Drawable
             // Development cheats: "=" gives and "-" takes 100 coins.
             if (Input.GetKeyDown(Key.Equal)) _wallet.Add(Game.Economy.WalletCoinBar.Currency, 100, "debug");
             if (Input.GetKeyDown(Key.Minus)) _wallet.Remove(Game.Economy.WalletCoinBar.Currency, 100, "debug");
+            // F2 opens and closes the refill sample.
+            if (Input.GetKeyDown(Game.Ui.Refill.RefillSampleScreen.ToggleKey)) Game.Ui.Refill.RefillSampleScreen.Toggle(_context!.Container);
         }
     }
 

@@ -21,6 +21,7 @@ public sealed class RefillBackgroundController
     private RefillBase? _refillTarget;
     private Task? _loading;
     private bool _hideRequested;
+    private bool _hiding;
 
     /// <param name="catalog">Loads and releases the background; without one no background is shown.</param>
     public RefillBackgroundController(CommonConfig config, AssetCatalogService? catalog)
@@ -56,7 +57,8 @@ public sealed class RefillBackgroundController
             await HideBackgroundAsync(token);
             return;
         }
-        if (_background.IsAlive())
+        // A hide that started meanwhile wins: fading in now would fight its fade-out and leave the background up.
+        if (_background.IsAlive() && !_hiding)
             await _background!.TweenFade(1f, _config.RefillBackgroundFadeInTime).SetEase(Ease.Linear).ToTask(token);
     }
 
@@ -80,17 +82,27 @@ public sealed class RefillBackgroundController
 
     public async Task HideBackgroundAsync(CancellationToken token)
     {
-        if (_loading is not null && !_background.IsAlive())
+        // While a show still waits for its load (even when the load has just made the background), the show does the hide.
+        if (_loading is not null)
         {
             _hideRequested = true;
             return;
         }
         if (!_background.IsAlive()) return;
         var background = _background!;
-        await background.TweenFade(0f, _config.RefillBackgroundFadeOutTime).SetEase(Ease.Linear).ToTask(token);
-        if (_catalog is not null && _config.RefillBackground is { } reference) await _catalog.TryUnloadAsync(reference, token);
-        if (background.GameObject.IsAlive()) EngineObject.Destroy(background.GameObject);
-        if (_background == background) _background = null;
+        _hiding = true;
+        try
+        {
+            await background.TweenFade(0f, _config.RefillBackgroundFadeOutTime).SetEase(Ease.Linear).ToTask(token);
+            if (_catalog is not null && _config.RefillBackground is { } reference) await _catalog.TryUnloadAsync(reference, token);
+        }
+        finally
+        {
+            // However the fade or the release ends, the background does not stay on screen.
+            if (background.GameObject.IsAlive()) EngineObject.Destroy(background.GameObject);
+            if (_background == background) _background = null;
+            _hiding = false;
+        }
     }
 
     /// <summary>Lifts the component above the background; a currency already lifted has its old mask restored first.</summary>

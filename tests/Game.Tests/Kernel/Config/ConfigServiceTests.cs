@@ -223,7 +223,9 @@ public sealed class ConfigServiceTests : IDisposable
         // remote features name one. The rest is the code's defaults.
         // The wallet's currencies are data of the file: every pet-game name, and the puzzle's boosters, three of
         // each for a new player.
-        var expected = new CommonConfig { LevelsPackSize = 10, LevelsLink = "", Currencies = common.Currencies };
+        // The refill flights dim the screen with the background the game registers in its asset catalog.
+        Assert.Equal(Engine.Assets.AssetCatalog.GuidFor(Game.Ui.Refill.RefillContent.BackgroundKey), common.RefillBackground?.AssetGUID);
+        var expected = new CommonConfig { LevelsPackSize = 10, LevelsLink = "", Currencies = common.Currencies, RefillBackground = common.RefillBackground };
         foreach (var (name, amount) in new[] { ("coins", 0), ("food", 0), ("undo", 3), ("shuffle", 3), ("cell", 3), ("revive", 3), ("hint", 3), ("moves", 0) })
             Assert.Equal(amount, common.GetCurrencySettings(name)?.Default);
         var defaults = Newtonsoft.Json.JsonConvert.SerializeObject(expected, ConfigHelper.JsonSerializerSettings);
