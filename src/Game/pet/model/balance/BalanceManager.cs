@@ -1,4 +1,6 @@
+using Engine.Injection;
 using Engine.Objects;
+using Game.Economy;
 using Game.Pet.Minigames;
 using Game.Pet.Quests;
 using Game.Pet.Shop;
@@ -76,6 +78,11 @@ public sealed class BalanceManager : Behaviour
 
     public event Action? OnBalanceUpdated;
 
+    private Wallet? _wallet;
+
+    [Inject]
+    public void Construct(Wallet wallet) => _wallet = wallet;
+
     public List<RewardPackage> LevelRewards => [.. m_levelRewards];
     public List<RewardPackage> DailyRewards => [.. m_dailyRewards];
     public int MaxAnimalLevel => m_levels.Length;
@@ -114,6 +121,13 @@ public sealed class BalanceManager : Behaviour
     public int GetMiniGameHintDelay(MiniGamesType type) => MiniGameHintDelays.TryGetValue(type, out var delay) ? delay : DEFAULT_MINIGAME_HINT_DELAY;
 
     public int GetExperienceValue(ExperienceType type) => ExperienceValues.FirstOrDefault(e => e.Type == type)?.Value ?? 0;
+
+    /// <summary>The custom parameters of a not-enough-coins spot request: how far the price lies above the coin balance.</summary>
+    public Dictionary<string, object> GetWalletInfo(int price)
+    {
+        var wallet = _wallet ?? throw new InvalidOperationException("The balance manager has no wallet injected");
+        return new Dictionary<string, object> { [WalletNotEnoughCoinsLabel] = price - wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue };
+    }
 
     public void TriggerBalanceUpdate() => OnBalanceUpdated?.Invoke();
 
