@@ -187,7 +187,8 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
         string text = $"Log {LogCount}  Warn {WarningCount}  Error {ErrorCount}";
         var style = Gui.Skin.Button;
         var size = style.CalcSize(text, Gui.Skin, GuiSystem.Require().Measurer);
-        var rect = new RectangleF(screen.Right - size.X - 8, screen.Y + 8, size.X, size.Y);
+        // Top left: the top right corner is where games keep their counters.
+        var rect = new RectangleF(screen.X + 8, screen.Y + 8, size.X, size.Y);
         var old = Gui.BackgroundColor;
         if (ErrorCount > 0) Gui.BackgroundColor = new Color(1f, 0.55f, 0.55f);
         else if (WarningCount > 0) Gui.BackgroundColor = new Color(1f, 0.9f, 0.6f);

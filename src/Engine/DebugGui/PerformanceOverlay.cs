@@ -145,8 +145,9 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
             blocks.Add(((OverlayModule)m, lines, graph, h));
             total += h + 4;
         }
-        // Stacked in the bottom left corner, out of the way of titles and menus.
-        float y = Math.Max(screen.Y + 8, screen.Bottom - 8 - total);
+        // Stacked in the bottom left corner, out of the way of titles and menus, and above a banner strip there.
+        float bottom = OverlayKeepOut.BottomLimit(Gui.Matrix, x, x + width, screen.Bottom, GuiSystem.Require().ScreenSize.Y);
+        float y = Math.Max(screen.Y + 8, bottom - 8 - total);
         foreach (var (module, lines, graph, h) in blocks)
         {
             Gui.DrawRect(new RectangleF(x, y, width, h), Panel, 0.1f);

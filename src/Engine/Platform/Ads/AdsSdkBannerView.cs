@@ -1,3 +1,4 @@
+using Engine.DebugGui;
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Loop;
@@ -31,10 +32,12 @@ internal sealed class AdsSdkBannerView : IPlatformOverlayLayer
 
     public void Draw(IRenderer renderer, PlatformOverlay overlay)
     {
+        RectangleF? shown = null;
         foreach (var banner in _sdk.Banners)
         {
             if (!banner.IsShown || banner.Ad is null) continue;
             var strip = StripRect(overlay);
+            shown = strip;
             if (banner.BackgroundColor.A > 0) renderer.DrawRectangle(strip, banner.BackgroundColor);
             var density = _sdk.BannerDensity;
             var (title, line, colour) = s_adverts[(banner.Creative - 1 + s_adverts.Length) % s_adverts.Length];
@@ -51,6 +54,7 @@ internal sealed class AdsSdkBannerView : IPlatformOverlayLayer
             renderer.DrawText(font, title, new Vector2(x, card.Y + 6 * density), 16 * density, Ink, 1);
             renderer.DrawText(font, line, new Vector2(x, card.Y + 27 * density), 12 * density, Ink, 1);
         }
+        OverlayKeepOut.Set(this, shown);
     }
 
     public bool HandleClick(Vector2 position, PlatformOverlay overlay)

@@ -1,0 +1,45 @@
+using Engine.Drawing;
+using System.Numerics;
+
+namespace Engine.DebugGui;
+
+/// <summary>
+/// Window areas, in window pixels, that layers the player sees occupy along the window's edges (a banner strip, a
+/// platform bar). The development overlays stack themselves clear of them.
+/// </summary>
+public static class OverlayKeepOut
+{
+    private static readonly object Gate = new();
+    private static readonly Dictionary<object, RectangleF> Areas = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Claims (or, with null, frees) the owner's area.</summary>
+    public static void Set(object owner, RectangleF? area)
+    {
+        lock (Gate)
+        {
+            if (area is { } a && a.Width > 0 && a.Height > 0) Areas[owner] = a;
+            else Areas.Remove(owner);
+        }
+    }
+
+    /// <summary>
+    /// The lowest y, in the units of the given GUI matrix, that a block spanning [left, right] may reach without
+    /// covering a claimed area that lies in the lower half of the window; <paramref name="bottom"/> when none does.
+    /// </summary>
+    public static float BottomLimit(Matrix4x4 guiMatrix, float left, float right, float bottom, float windowHeight)
+    {
+        if (!Matrix4x4.Invert(guiMatrix, out var inverse)) return bottom;
+        lock (Gate)
+        {
+            foreach (var area in Areas.Values)
+            {
+                if (area.Top < windowHeight / 2) continue;
+                var a = Vector2.Transform(new Vector2(area.Left, area.Top), inverse);
+                var b = Vector2.Transform(new Vector2(area.Right, area.Bottom), inverse);
+                if (Math.Max(a.X, b.X) <= left || Math.Min(a.X, b.X) >= right) continue;
+                bottom = Math.Min(bottom, Math.Min(a.Y, b.Y));
+            }
+        }
+        return bottom;
+    }
+}
