@@ -7,18 +7,18 @@ namespace Engine.DebugGui;
 /// Window areas, in window pixels, that layers the player sees occupy along the window's edges (a banner strip, a
 /// platform bar). The development overlays stack themselves clear of them.
 /// </summary>
-public static class OverlayKeepOut
+public sealed class OverlayKeepOut
 {
-    private static readonly object Gate = new();
-    private static readonly Dictionary<object, RectangleF> Areas = new(ReferenceEqualityComparer.Instance);
+    private readonly object _gate = new();
+    private readonly Dictionary<object, RectangleF> _areas = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Claims (or, with null, frees) the owner's area.</summary>
-    public static void Set(object owner, RectangleF? area)
+    public void Set(object owner, RectangleF? area)
     {
-        lock (Gate)
+        lock (_gate)
         {
-            if (area is { } a && a.Width > 0 && a.Height > 0) Areas[owner] = a;
-            else Areas.Remove(owner);
+            if (area is { } a && a.Width > 0 && a.Height > 0) _areas[owner] = a;
+            else _areas.Remove(owner);
         }
     }
 
@@ -26,12 +26,12 @@ public static class OverlayKeepOut
     /// The lowest y, in the units of the given GUI matrix, that a block spanning [left, right] may reach without
     /// covering a claimed area that lies in the lower half of the window; <paramref name="bottom"/> when none does.
     /// </summary>
-    public static float BottomLimit(Matrix4x4 guiMatrix, float left, float right, float bottom, float windowHeight)
+    public float BottomLimit(Matrix4x4 guiMatrix, float left, float right, float bottom, float windowHeight)
     {
         if (!Matrix4x4.Invert(guiMatrix, out var inverse)) return bottom;
-        lock (Gate)
+        lock (_gate)
         {
-            foreach (var area in Areas.Values)
+            foreach (var area in _areas.Values)
             {
                 if (area.Top < windowHeight / 2) continue;
                 var a = Vector2.Transform(new Vector2(area.Left, area.Top), inverse);

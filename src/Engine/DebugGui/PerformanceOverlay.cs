@@ -146,7 +146,7 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
             total += h + 4;
         }
         // Stacked in the bottom left corner, out of the way of titles and menus, and above a banner strip there.
-        float bottom = OverlayKeepOut.BottomLimit(Gui.Matrix, x, x + width, screen.Bottom, GuiSystem.Require().ScreenSize.Y);
+        float bottom = _runtime?.OverlayKeepOut.BottomLimit(Gui.Matrix, x, x + width, screen.Bottom, GuiSystem.Require().ScreenSize.Y) ?? screen.Bottom;
         float y = Math.Max(screen.Y + 8, bottom - 8 - total);
         foreach (var (module, lines, graph, h) in blocks)
         {

@@ -75,6 +75,9 @@ public sealed class EngineRuntime
     public IInputSource InputSource { get; }
     public InputState Input { get; }
     public ScreenState Screen { get; }
+
+    /// <summary>Window areas the player's layers occupy, which the development overlays keep clear of.</summary>
+    public Engine.DebugGui.OverlayKeepOut OverlayKeepOut { get; } = new();
     public INetworkReachability Network { get; }
     public IPlatformServices PlatformServices { get; }
     public Random Random { get; }

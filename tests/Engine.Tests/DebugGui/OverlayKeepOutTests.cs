@@ -10,26 +10,19 @@ public sealed class OverlayKeepOutTests
     [Fact]
     public void Overlays_stay_above_a_claimed_strip_they_would_cover_and_ignore_the_others()
     {
+        var keepOut = new OverlayKeepOut();
         var strip = new object();
         var top = new object();
-        try
-        {
-            OverlayKeepOut.Set(strip, new RectangleF(100, 1095, 440, 75));
-            OverlayKeepOut.Set(top, new RectangleF(0, 0, 540, 60));
+        keepOut.Set(strip, new RectangleF(100, 1095, 440, 75));
+        keepOut.Set(top, new RectangleF(0, 0, 540, 60));
 
-            // Under a GUI matrix that halves everything, the strip's top lies at 547.5 GUI units.
-            var half = Matrix4x4.CreateScale(2, 2, 1);
-            Assert.Equal(547.5f, OverlayKeepOut.BottomLimit(half, 0, 130, 585, 1170));
-            // Left of the strip, and the strip in the upper half of the window, change nothing.
-            Assert.Equal(585f, OverlayKeepOut.BottomLimit(half, 0, 50, 585, 1170));
+        // Under a GUI matrix that halves everything, the strip's top lies at 547.5 GUI units.
+        var half = Matrix4x4.CreateScale(2, 2, 1);
+        Assert.Equal(547.5f, keepOut.BottomLimit(half, 0, 130, 585, 1170));
+        // Left of the strip, and the area in the upper half of the window, change nothing.
+        Assert.Equal(585f, keepOut.BottomLimit(half, 0, 50, 585, 1170));
 
-            OverlayKeepOut.Set(strip, null);
-            Assert.Equal(1170f, OverlayKeepOut.BottomLimit(Matrix4x4.Identity, 0, 540, 1170, 1170));
-        }
-        finally
-        {
-            OverlayKeepOut.Set(strip, null);
-            OverlayKeepOut.Set(top, null);
-        }
+        keepOut.Set(strip, null);
+        Assert.Equal(1170f, keepOut.BottomLimit(Matrix4x4.Identity, 0, 540, 1170, 1170));
     }
 }

@@ -54,7 +54,7 @@ internal sealed class AdsSdkBannerView : IPlatformOverlayLayer
             renderer.DrawText(font, title, new Vector2(x, card.Y + 6 * density), 16 * density, Ink, 1);
             renderer.DrawText(font, line, new Vector2(x, card.Y + 27 * density), 12 * density, Ink, 1);
         }
-        OverlayKeepOut.Set(this, shown);
+        _runtime.OverlayKeepOut.Set(this, shown);
     }
 
     public bool HandleClick(Vector2 position, PlatformOverlay overlay)
