@@ -12,7 +12,9 @@ public static class BootstrapScene
 
     /// <param name="openWidgetsSample">Development builds: open the widgets sample screen over the start screen.</param>
     /// <param name="openRefillSample">Development builds: open the refill sample once the services are ready.</param>
-    public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false, bool openRefillSample = false)
+    /// <param name="openPanelsSample">Development builds: open the panel loaders sample over the start screen.</param>
+    public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false, bool openRefillSample = false,
+        bool openPanelsSample = false)
     {
         scenes.Register(Name, scene =>
         {
@@ -26,9 +28,11 @@ public static class BootstrapScene
             go.AddComponent<Game.Ui.Panels.PopupSample>();
             if (openWidgetsSample) Game.Ui.Widgets.WidgetsSampleScreen.Open();
             kernel.OpenRefillSample = openRefillSample;
+            if (openPanelsSample) Game.Ui.Loaders.PanelsSample.Open();
 #else
             _ = openWidgetsSample;
             _ = openRefillSample;
+            _ = openPanelsSample;
             _ = kernel;
 #endif
         });
