@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Engine.Assets;
+using Engine.Injection;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Ui.Events;
+using Engine.Ui.Graphics;
+using Engine.Ui.Layout;
+using Game.Kernel.Logging;
+using Game.Kernel.Modules;
+using Game.Kernel.Profiles;
+using Game.Ui.Loaders;
+using Game.Ui.Panels;
+
+// 1,000 load-show-hide-destroy cycles of a catalog panel with 50 UI elements through its loader on the headless host:
+// frames, time and managed allocations per cycle (frame loop included).
+
+const int Cycles = 1000;
+const int Elements = 50;
+const string Key = "Bench/Catalog";
+using var host = new HeadlessHost(new RuntimeOptions { EchoLogToConsole = false });
+SynchronizationContext.SetSynchronizationContext(host.Runtime.MainContext);
+var logger = new CoreLogger();
+logger.SetMainThread(Thread.CurrentThread);
+CoreLogger.UseInCurrentContext(logger);
+var catalog = new AssetCatalog();
+var assets = AssetSystem.Install(host.Runtime, new AssetSystem(catalog, _ => { }));
+catalog.RegisterTemplate(Key, go =>
+{
+    go.AddComponent<RectTransform>();
+    go.AddComponent<Panel>();
+    for (var i = 0; i < Elements; i++)
+    {
+        var element = new GameObject("element" + i);
+        element.Transform.SetParent(go.Transform, false);
+        element.AddComponent<RectTransform>();
+        element.AddComponent<Image>();
+    }
+});
+using var stack = new PlatformNavigationStack(host.Runtime);
+var container = new DiContainer();
+container.BindInstance(logger);
+container.BindInstance<IPlatformNavigationStack>(stack);
+container.BindInstance(new PanelHelper(logger, default));
+container.BindInstance<IModuleHistory>(new ModuleHistory(null, new CommonProfile()));
+var root = new GameObject(PanelLoader<Panel>.GamePopupsRootId);
+root.AddComponent<RectTransform>();
+container.Bind<Transform>().WithId(PanelLoader<Panel>.GamePopupsRootId).FromInstance(root.Transform);
+var loader = new PanelLoaderFromCatalog<Panel>(new AssetReference(Key), PanelParentType.Game, PanelOptions.None);
+container.Inject(loader);
+loader.Initialize();
+
+int Cycle()
+{
+    var frames = 0;
+    var load = host.Run(() => loader.LoadPanelAsync(default));
+    while (!load.IsCompleted) { host.Step(); frames++; }
+    var panel = load.Result;
+    var show = host.Run(() => panel.ShowAsync(default));
+    while (!show.IsCompleted) { host.Step(); frames++; }
+    var hide = host.Run(() => panel.HideAsync(default));
+    while (!hide.IsCompleted || !panel.IsDestroyed) { host.Step(); frames++; }
+    return frames;
+}
+
+for (var i = 0; i < 100; i++) Cycle();
+GC.Collect();
+long before = GC.GetAllocatedBytesForCurrentThread();
+var clock = Stopwatch.StartNew();
+long totalFrames = 0;
+for (var i = 0; i < Cycles; i++) totalFrames += Cycle();
+clock.Stop();
+long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+if (assets.GetReferenceCount(Key) != 0) throw new InvalidOperationException("the catalog panel was not released");
+Console.WriteLine($"{Cycles} load-show-hide-destroy cycles of a catalog panel with {Elements} UI elements: {totalFrames / (double)Cycles:0.#} frames, " +
+    $"{clock.Elapsed.TotalMilliseconds * 1000 / Cycles:0} us and {bytes / (double)Cycles:0} bytes allocated per cycle (frame loop included)");
