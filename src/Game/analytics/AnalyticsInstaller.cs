@@ -48,6 +48,7 @@ public sealed class AnalyticsInstaller : Installer
         Container.BindService<NotificationService>();
         Container.BindConfigSection<SocialConfig>();
         Container.BindService<ContactUsService>();
+        if (!Container.HasBinding<IRateUsPopups>()) Container.BindInterfacesAndSelfTo<RateUsPopups>().AsSingle();
         Container.BindService<SocialService>();
         Container.BindService<DeepLinkCampaignsService>();
         Container.BindService<CurrencyRates>();

@@ -1,6 +1,8 @@
 using Engine.Platform;
 using Engine.Platform.Store;
 using Engine.Tasks;
+using Game.Ui.Loaders;
+using Game.Ui.Panels;
 
 namespace Game.Economy.Purchases;
 
@@ -63,11 +65,12 @@ public sealed partial class PurchasesService
             await FrameTasks.Delay(_config.PurchasesRestoreTimeout, token);
             if (!restored)
             {
-                // No restore popups are bound yet, so none is shown.
-                Log(Format("[RESTORE {0}] No product has been restored. Need show popup: {1}", n, false));
+                Log(Format("[RESTORE {0}] No product has been restored. Need show popup: {1}", n, _nothingRestorePanel is not null));
+                if (_nothingRestorePanel is not null) await ShowRestorePopupAsync(_nothingRestorePanel, token);
                 return RestorePurchasesResult.NothingRestore;
             }
-            Log(Format("[RESTORE {0}] Some purchases were restored. Need show popup: {1}", n, false));
+            Log(Format("[RESTORE {0}] Some purchases were restored. Need show popup: {1}", n, _successfulRestorePanel is not null));
+            if (_successfulRestorePanel is not null) await ShowRestorePopupAsync(_successfulRestorePanel, token);
             return RestorePurchasesResult.RestoreSuccessful;
         }
         finally
@@ -77,5 +80,12 @@ public sealed partial class PurchasesService
             _purchasingIsBusy = false;
             OnPurchaseFinished -= OnRestored;
         }
+    }
+
+    /// <summary>Loads the popup, shows it and waits until it has hidden, whatever its result.</summary>
+    private static async Task ShowRestorePopupAsync<TPopup>(IPanel<TPopup> panel, CancellationToken token) where TPopup : Popup
+    {
+        var popup = await panel.LoadPanelAsync(token);
+        await popup.ShowAndWaitForResultAsync(token);
     }
 }

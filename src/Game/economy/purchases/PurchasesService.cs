@@ -12,6 +12,7 @@ using Game.Kernel.Network;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Kernel.SystemViews;
+using Game.Ui.Loaders;
 using Marketing.Client.Products;
 
 namespace Game.Economy.Purchases;
@@ -32,6 +33,8 @@ public sealed partial class PurchasesService : Service, IStoreListener
 
     private readonly CommonConfig _config;
     private readonly FullscreenSpinner? _spinner;
+    private readonly IPanel<SuccessfulRestorePopup>? _successfulRestorePanel;
+    private readonly IPanel<NothingRestorePopup>? _nothingRestorePanel;
     private readonly NetworkService _network;
     private readonly CommonProfile _profile;
     private readonly AnalyticsService? _analytics;
@@ -53,12 +56,15 @@ public sealed partial class PurchasesService : Service, IStoreListener
 
     public PurchasesService(CommonConfig config, NetworkService network, CommonProfile profile, FullscreenSpinner? spinner = null,
         AnalyticsService? analytics = null, ILocalizer? localizer = null, CoreLogger? logger = null, PlatformStore? store = null,
-        ProfileService? profileService = null)
+        ProfileService? profileService = null, IPanel<SuccessfulRestorePopup>? successfulRestorePanel = null,
+        IPanel<NothingRestorePopup>? nothingRestorePanel = null)
     {
         _config = config ?? throw new ArgumentNullException(nameof(config));
         _network = network ?? throw new ArgumentNullException(nameof(network));
         _profile = profile ?? throw new ArgumentNullException(nameof(profile));
         _spinner = spinner;
+        _successfulRestorePanel = successfulRestorePanel;
+        _nothingRestorePanel = nothingRestorePanel;
         _analytics = analytics;
         _logger = logger ?? CoreLogger.Instance;
         _runtime = EngineRuntime.Current;

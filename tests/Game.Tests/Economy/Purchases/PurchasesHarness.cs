@@ -23,13 +23,19 @@ internal sealed class PurchasesHarness : IDisposable
         new StoreCatalogEntry("weekly", "Weekly", 16.99m, "$16.99", "USD", ProductType.Subscription, "P1W"),
     ]);
 
-    public PurchasesHarness(Engine.Platform.RuntimePlatform? platform = null)
+    public PurchasesHarness(Engine.Platform.RuntimePlatform? platform = null, bool restorePopups = false)
     {
         Wallet = new WalletHarness(platform: platform);
         Store = new PlatformStore(Host.Runtime, () => StoreSettings, Catalog, Path.Combine(Wallet.Folder, "platform", "store.json")) { Policy = StorePurchasePolicy.Ask };
         Network = new NetworkService();
         Analytics = new RecordingAnalytics(Host);
-        Service = new PurchasesService(Wallet.Config, Network, Wallet.Common, Spinner, Analytics.Service, new TestLocalizer(), null, Store, Wallet.Profiles);
+        if (restorePopups)
+        {
+            SuccessfulRestorePanel = ScenePopup<SuccessfulRestorePopup>();
+            NothingRestorePanel = ScenePopup<NothingRestorePopup>();
+        }
+        Service = new PurchasesService(Wallet.Config, Network, Wallet.Common, Spinner, Analytics.Service, new TestLocalizer(), null, Store, Wallet.Profiles,
+            SuccessfulRestorePanel, NothingRestorePanel);
         Tracker = new TransactionsTracker(Wallet.Wallet, new Game.Kernel.Services.JsonTextSerializer());
         Tracker.IncomeSink = (source, bonuses, product) => Income.Add((source, bonuses.Select(b => (b.BonusName!, b.Quantity, b.FinalBalance, b.Group)).ToArray(), product));
         Tracker.ExpenseSink = bonuses => Expense.Add(bonuses.Select(b => (b.BonusName!, b.Quantity, b.FinalBalance, b.Group)).ToArray());
@@ -43,6 +49,22 @@ internal sealed class PurchasesHarness : IDisposable
     }
 
     public WalletHarness Wallet { get; }
+    public Game.Ui.Loaders.PanelLoaderFromScene<SuccessfulRestorePopup>? SuccessfulRestorePanel { get; }
+    public Game.Ui.Loaders.PanelLoaderFromScene<NothingRestorePopup>? NothingRestorePanel { get; }
+    private Engine.Ui.Events.PlatformNavigationStack? _stack;
+
+    /// <summary>A popup standing in the scene behind its loader, as a bound restore popup would be.</summary>
+    private Game.Ui.Loaders.PanelLoaderFromScene<T> ScenePopup<T>() where T : Game.Ui.Panels.Panel, new()
+    {
+        _stack ??= new Engine.Ui.Events.PlatformNavigationStack(Host.Runtime);
+        var go = new Engine.Objects.GameObject(typeof(T).Name);
+        go.AddComponent<Engine.Ui.Layout.RectTransform>();
+        var popup = go.AddComponent<T>();
+        popup.Construct(null, _stack, null, Wallet.Scope.Logger);
+        var loader = new Game.Ui.Loaders.PanelLoaderFromScene<T>(popup, Game.Ui.Loaders.PanelOptions.None);
+        loader.Initialize();
+        return loader;
+    }
     public Engine.Loop.HeadlessHost Host => Wallet.Host;
     public StoreSettings StoreSettings { get; } = new();
     public PlatformStore Store { get; }
@@ -88,6 +110,9 @@ internal sealed class PurchasesHarness : IDisposable
 
     public void Dispose()
     {
+        SuccessfulRestorePanel?.Dispose();
+        NothingRestorePanel?.Dispose();
+        _stack?.Dispose();
         Store.Shutdown();
         Handler.Dispose();
         Service.Dispose();

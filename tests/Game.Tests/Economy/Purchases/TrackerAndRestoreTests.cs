@@ -2,6 +2,7 @@ using Engine.Platform;
 using Engine.Platform.Store;
 using Game.Economy;
 using Game.Economy.Purchases;
+using Game.Ui.Panels;
 using Marketing.Client.Products;
 
 namespace Game.Tests.Economy.Purchases;
@@ -111,6 +112,35 @@ public sealed class RestoreTests
         Assert.False(h.Spinner.IsShown);
         Assert.False(h.Service.IsPurchasingBusy);
         if (fails) Assert.Contains(h.Lines, l => l.Contains("RestoreTransactions failed. Message: The store could not be reached"));
+    }
+
+    [Theory]
+    [InlineData(false, Popup.Result.Ok, RestorePurchasesResult.NothingRestore)]
+    [InlineData(false, Popup.Result.Close, RestorePurchasesResult.NothingRestore)]
+    [InlineData(true, Popup.Result.Ok, RestorePurchasesResult.RestoreSuccessful)]
+    [InlineData(true, Popup.Result.Close, RestorePurchasesResult.RestoreSuccessful)]
+    public void A_restore_shows_its_popup_over_the_spinner_and_ends_when_it_hides(bool owned, Popup.Result answer, RestorePurchasesResult expected)
+    {
+        using var h = new PurchasesHarness(RuntimePlatform.IPhonePlayer, restorePopups: true);
+        if (owned) h.StoreSettings.OwnedProducts.Add("noads");
+        h.Fetch(new InAppProduct("noads", false));
+        var restore = h.Host.Run(() => h.Service.RestorePurchasesAsync(default));
+        Game.Ui.Loaders.IPanel shown = owned ? h.SuccessfulRestorePanel! : h.NothingRestorePanel!;
+        Game.Ui.Loaders.IPanel other = owned ? h.NothingRestorePanel! : h.SuccessfulRestorePanel!;
+        h.Host.StepUntil(() => shown.State.CurrentValue == Game.Ui.Loaders.PanelLoaderState.Showing || restore.IsCompleted);
+        Assert.False(restore.IsCompleted);
+        Assert.Equal(Game.Ui.Loaders.PanelLoaderState.Unloaded, other.State.CurrentValue);
+        Assert.True(h.Spinner.IsShown);
+        Assert.True(h.Service.IsPurchasingBusy);
+        Assert.Contains(h.Lines, l => l.Contains("restored. Need show popup: True"));
+        var popup = (Popup)shown.Panel!;
+        if (answer == Popup.Result.Ok) h.Host.Run(() => { popup.Ok(); return Task.CompletedTask; });
+        else _ = h.Host.Run(() => popup.HideAsync(default));
+        Assert.Equal(expected, h.Host.StepUntil(restore));
+        Assert.Equal(answer, popup.GetResult());
+        Assert.NotEqual(Game.Ui.Loaders.PanelLoaderState.Showing, shown.State.CurrentValue);
+        Assert.False(h.Spinner.IsShown);
+        Assert.False(h.Service.IsPurchasingBusy);
     }
 }
 

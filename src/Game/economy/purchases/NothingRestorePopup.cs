@@ -1,0 +1,6 @@
+using Game.Ui.Panels;
+
+namespace Game.Economy.Purchases;
+
+/// <summary>The popup a restore shows when the store delivered nothing again; OK or close dismisses it.</summary>
+public class NothingRestorePopup : Popup;
