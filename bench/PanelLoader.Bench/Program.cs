@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Bench.Shared;
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Loop;
@@ -63,14 +63,7 @@ int Cycle()
     return frames;
 }
 
-for (var i = 0; i < 100; i++) Cycle();
-GC.Collect();
-long before = GC.GetAllocatedBytesForCurrentThread();
-var clock = Stopwatch.StartNew();
-long totalFrames = 0;
-for (var i = 0; i < Cycles; i++) totalFrames += Cycle();
-clock.Stop();
-long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+var (framesPerCycle, usPerCycle, bytesPerCycle) = BenchMeasure.FrameCycles(Cycles, Cycle);
 if (assets.GetReferenceCount(Key) != 0) throw new InvalidOperationException("the catalog panel was not released");
-Console.WriteLine($"{Cycles} load-show-hide-destroy cycles of a catalog panel with {Elements} UI elements: {totalFrames / (double)Cycles:0.#} frames, " +
-    $"{clock.Elapsed.TotalMilliseconds * 1000 / Cycles:0} us and {bytes / (double)Cycles:0} bytes allocated per cycle (frame loop included)");
+Console.WriteLine($"{Cycles} load-show-hide-destroy cycles of a catalog panel with {Elements} UI elements: {framesPerCycle:0.#} frames, " +
+    $"{usPerCycle:0} us and {bytesPerCycle:0} bytes allocated per cycle (frame loop included)");

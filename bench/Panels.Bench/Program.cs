@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Bench.Shared;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Loop;
@@ -47,13 +47,6 @@ int Cycle()
     return frames;
 }
 
-for (var i = 0; i < 100; i++) Cycle();
-GC.Collect();
-long before = GC.GetAllocatedBytesForCurrentThread();
-var clock = Stopwatch.StartNew();
-long totalFrames = 0;
-for (var i = 0; i < Cycles; i++) totalFrames += Cycle();
-clock.Stop();
-long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-Console.WriteLine($"{Cycles} show-and-hide cycles of a popup with two animated parts: {totalFrames / (double)Cycles:0.#} frames, " +
-    $"{clock.Elapsed.TotalMilliseconds * 1000 / Cycles:0} us and {bytes / (double)Cycles:0} bytes allocated per cycle (frame loop included)");
+var (framesPerCycle, usPerCycle, bytesPerCycle) = BenchMeasure.FrameCycles(Cycles, Cycle);
+Console.WriteLine($"{Cycles} show-and-hide cycles of a popup with two animated parts: {framesPerCycle:0.#} frames, " +
+    $"{usPerCycle:0} us and {bytesPerCycle:0} bytes allocated per cycle (frame loop included)");

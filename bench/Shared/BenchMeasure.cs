@@ -24,4 +24,21 @@ public static class BenchMeasure
         times.Sort();
         return (times[times.Count / 2], (double)bytes / ops);
     }
+
+    /// <summary>
+    /// Runs a frame-stepping cycle (which answers the frames it stepped) after a warm-up and gives the frames, the
+    /// microseconds and the bytes allocated per cycle.
+    /// </summary>
+    public static (double framesPerCycle, double usPerCycle, double bytesPerCycle) FrameCycles(int cycles, Func<int> cycle, int warmup = 100)
+    {
+        for (var i = 0; i < warmup; i++) cycle();
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        for (var i = 0; i < cycles; i++) frames += cycle();
+        clock.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (frames / (double)cycles, clock.Elapsed.TotalMilliseconds * 1000 / cycles, bytes / (double)cycles);
+    }
 }
