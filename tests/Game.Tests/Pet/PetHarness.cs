@@ -180,7 +180,8 @@ public sealed class PetHarness : IDisposable
         protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => null;
     }
 
-    private static object Stub(Type type) =>
+    /// <summary>A distinct blank stand-in: a proxy answering null for an interface, an object made without its constructor for a class.</summary>
+    public static object Stub(Type type) =>
         type.IsInterface
             ? typeof(DispatchProxy).GetMethod(nameof(DispatchProxy.Create), 2, Type.EmptyTypes)!
                 .MakeGenericMethod(type, typeof(NullProxy)).Invoke(null, null)!

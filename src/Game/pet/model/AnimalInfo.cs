@@ -165,11 +165,7 @@ public sealed class AnimalInfo
         set
         {
             var settings = AnimalInfoSettings;
-            if (TrySetCount(settings.FoodCount, type, value, out var old))
-            {
-                settings.UpdateOrderFood(type, old, value);
-                EventFoodCountChanged?.Invoke(type, value);
-            }
+            SetCount(settings.FoodCount, type, value, settings.UpdateOrderFood, EventFoodCountChanged);
         }
     }
 
@@ -179,11 +175,7 @@ public sealed class AnimalInfo
         set
         {
             var settings = AnimalInfoSettings;
-            if (TrySetCount(settings.TrayCount, type, value, out var old))
-            {
-                settings.UpdateOrderTray(type, old, value);
-                EventTrayCountChanged?.Invoke(type, value);
-            }
+            SetCount(settings.TrayCount, type, value, settings.UpdateOrderTray, EventTrayCountChanged);
         }
     }
 
@@ -193,11 +185,7 @@ public sealed class AnimalInfo
         set
         {
             var settings = AnimalInfoSettings;
-            if (TrySetCount(settings.MatCount, type, value, out var old))
-            {
-                settings.UpdateOrderMat(type, old, value);
-                EventMatCountChanged?.Invoke(type, value);
-            }
+            SetCount(settings.MatCount, type, value, settings.UpdateOrderMat, EventMatCountChanged);
         }
     }
 
@@ -207,11 +195,7 @@ public sealed class AnimalInfo
         set
         {
             var settings = AnimalInfoSettings;
-            if (TrySetCount(settings.ToyCount, type, value, out var old))
-            {
-                settings.UpdateOrderToy(type, old, value);
-                EventToyCountChanged?.Invoke(type, value);
-            }
+            SetCount(settings.ToyCount, type, value, settings.UpdateOrderToy, EventToyCountChanged);
         }
     }
 
@@ -219,15 +203,20 @@ public sealed class AnimalInfo
     private static int Count<T>(Dictionary<T, ReactiveProperty<int>> map, T kind) where T : notnull =>
         map.TryGetValue(kind, out var count) ? Math.Max(0, count.Value) : 0;
 
-    /// <summary>Stores a new count; a negative count, or the saved one, is dropped.</summary>
-    private static bool TrySetCount<T>(Dictionary<T, ReactiveProperty<int>> map, T kind, int value, out int old) where T : notnull
+    /// <summary>
+    /// Stores a new count, moves the kind in the shop order and raises the change; a negative count, or the saved
+    /// one, is dropped.
+    /// </summary>
+    private static void SetCount<T>(Dictionary<T, ReactiveProperty<int>> map, T kind, int value, Action<T, int, int> updateOrder,
+        Action<T, int>? changed) where T : notnull
     {
         map.TryGetValue(kind, out var cell);
-        old = cell?.Value ?? 0;
-        if (value < 0 || (cell is not null && value == old)) return false;
+        var old = cell?.Value ?? 0;
+        if (value < 0 || (cell is not null && value == old)) return;
         if (cell is null) map[kind] = new ReactiveProperty<int>(value);
         else cell.Value = value;
-        return true;
+        updateOrder(kind, old, value);
+        changed?.Invoke(kind, value);
     }
 
     public int GetFoodOrder(FoodType type) => Order(AnimalInfoSettings.ShopFoodOrder, type);
