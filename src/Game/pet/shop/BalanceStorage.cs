@@ -52,8 +52,12 @@ public sealed class BalanceStorage
     };
 
     /// <summary>The rows of the care-item table whose row type is asked; none for any other row type.</summary>
-    public T[]? Items<T>() where T : ItemInfo =>
-        (FoodBalance.Items as T[]) ?? (TrayBalance.Items as T[]) ?? (ToyBalance.Items as T[]) ?? (MatBalance.Items as T[]);
+    public T[]? Items<T>() where T : PricedItemInfo =>
+        typeof(T) == typeof(FoodItemInfo) ? FoodBalance.Items as T[]
+        : typeof(T) == typeof(TrayItemInfo) ? TrayBalance.Items as T[]
+        : typeof(T) == typeof(ToyItemInfo) ? ToyBalance.Items as T[]
+        : typeof(T) == typeof(MatItemInfo) ? MatBalance.Items as T[]
+        : null;
 
     /// <summary>Reads the balance; a broken text is logged and gives none.</summary>
     public static BalanceStorage? Parse(string json, string where) => BalanceJson.TryRead<BalanceStorage>(json, where, out var storage) ? storage : null;
