@@ -11,11 +11,6 @@ namespace Game.Tests.Puzzle.Board;
 
 public sealed class EnvironmentControllerTests
 {
-    private sealed class FixedLimit(Vector3 at) : IHudTopLimit
-    {
-        public Vector3 GetScreenTopLimit() => at;
-    }
-
     private sealed record Harness(BoardSettings Board, EnvironmentController Environment, Camera Camera, MergesConfig Merges);
 
     /// <summary>
@@ -113,7 +108,7 @@ public sealed class EnvironmentControllerTests
         ui.Orthographic = true;
         ui.OrthographicSize = 500;
         var wall = h.Board.WallController!;
-        wall.Construct(h.Board, h.Camera, ui, new FixedLimit(new Vector3(250, 980, 0)));
+        wall.Construct(h.Board, h.Camera, ui, new FixedHudLimit(new Vector3(250, 980, 0)));
         wall.SetupWall();
         h.Environment.ShowEnvironment(h.Camera);
         var top = wall.WallPosition.Y - h.Board.BackgroundsTilesConfig.GetYWallOffset(EnvironmentStyle.LocationHome);
