@@ -124,7 +124,10 @@ public sealed class AdsCountdownDebugPage : IDebugEntry, IDisposable
 
     private static void BuildSamplePopup(GameObject go)
     {
-        go.AddComponent<RectTransform>();
+        var root = go.AddComponent<RectTransform>();
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = Vector2.One;
+        root.SizeDelta = Vector2.Zero;
         var popup = go.AddComponent<Popup>();
         popup.InstantShow = true;
         popup.InstantHide = true;
@@ -140,7 +143,15 @@ public sealed class AdsCountdownDebugPage : IDebugEntry, IDisposable
         image.Color = Accent;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        Label(rect, "Caption", "Close", new Vector2(0, -8), 24, FontStyles.Bold);
+        var caption = rect.CreateRectChild("Caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<UiText>();
+        caption.RichText = false;
+        caption.Text = "Close";
+        caption.FontSize = 24;
+        caption.FontStyle = FontStyles.Bold;
+        caption.Color = Ink;
+        caption.HorizontalAlignment = HorizontalAlignment.Center;
+        caption.VerticalAlignment = VerticalAlignment.Middle;
+        caption.RaycastTarget = false;
         popup.CloseButtons.Add(button);
     }
 

@@ -31,14 +31,17 @@ public static class AdsCountdownPanelTemplate
 
     public static void Build(GameObject go)
     {
-        go.AddComponent<RectTransform>();
+        var root = go.AddComponent<RectTransform>();
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = Vector2.One;
+        root.SizeDelta = Vector2.Zero;
         var panel = go.AddComponent<AdsCountdownPanel>();
         panel.InstantShow = true;
         panel.InstantHide = true;
         panel.SupportBanner = true;
 
         var top = new Vector2(0.5f, 1);
-        var card = go.Transform.CreateRectChild("Content", top, top, top, new Vector2(0, -150), new Vector2(360, 96));
+        var card = go.Transform.CreateRectChild("Content", top, top, top, new Vector2(0, -360), new Vector2(360, 96));
         card.GameObject.AddComponent<Image>().Color = Card;
         panel.Content = card.GameObject;
 
