@@ -143,15 +143,7 @@ public sealed class AdsCountdownDebugPage : IDebugEntry, IDisposable
         image.Color = Accent;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var caption = rect.CreateRectChild("Caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<UiText>();
-        caption.RichText = false;
-        caption.Text = "Close";
-        caption.FontSize = 24;
-        caption.FontStyle = FontStyles.Bold;
-        caption.Color = Ink;
-        caption.HorizontalAlignment = HorizontalAlignment.Center;
-        caption.VerticalAlignment = VerticalAlignment.Middle;
-        caption.RaycastTarget = false;
+        AdsCountdownPanelTemplate.Caption(rect, "Close", 24, Ink);
         popup.CloseButtons.Add(button);
     }
 

@@ -62,15 +62,22 @@ public static class AdsCountdownPanelTemplate
         image.Color = Accent;
         var close = closeRect.GameObject.AddComponent<Button>();
         close.TargetGraphic = image;
-        var caption = closeRect.CreateRectChild("Caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<UiText>();
+        Caption(closeRect, "X", 26, Ink);
+        panel.CloseButton = close;
+    }
+
+    /// <summary>A bold, centred caption filling its parent (a button's label).</summary>
+    internal static UiText Caption(RectTransform parent, string text, float size, Color colour)
+    {
+        var caption = parent.CreateRectChild("Caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<UiText>();
         caption.RichText = false;
-        caption.Text = "X";
-        caption.FontSize = 26;
+        caption.Text = text;
+        caption.FontSize = size;
         caption.FontStyle = FontStyles.Bold;
-        caption.Color = Ink;
+        caption.Color = colour;
         caption.HorizontalAlignment = HorizontalAlignment.Center;
         caption.VerticalAlignment = VerticalAlignment.Middle;
         caption.RaycastTarget = false;
-        panel.CloseButton = close;
+        return caption;
     }
 }
