@@ -37,17 +37,11 @@ public static class PopupLayers
     private static void Root(DiContainer container, string id, int order)
     {
         if (container.HasBinding(typeof(Transform), id)) return;
-        var go = new GameObject(id);
-        go.AddComponent<RectTransform>();
-        var canvas = go.AddComponent<Canvas>();
+        var canvas = CanvasCreation.CreateScaledCanvas(id, new Vector2(540, 1170));
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = order;
-        var scaler = go.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(540, 1170);
-        scaler.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
-        go.AddComponent<GraphicRaycaster>();
-        container.Bind<Transform>().WithId(id).FromInstance(go.Transform);
+        canvas.GameObject.GetComponent<CanvasScaler>()!.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        container.Bind<Transform>().WithId(id).FromInstance(canvas.Transform);
         CoreLogger.Instance.LogVerbose("[PopupLayers]: made the layer root " + id, CoreLogType.Log);
     }
 }
