@@ -29,7 +29,9 @@ public sealed class AsyncResourceManager
     public IEnumerator LoadAsset<T>(string path, Action<T?>? callback) where T : class
     {
         var request = Resources.LoadAsync<T>(path);
-        while (!request.IsDone) yield return null;
+        // An asynchronous load hands its asset over at the earliest on the next frame.
+        do yield return null;
+        while (!request.IsDone);
         var asset = request.Asset;
         if (asset is not null && asset is not T)
             throw new InvalidCastException(string.Format("The resource at '{0}' is a {1}, not a {2}", path, asset.GetType().Name, typeof(T).Name));
@@ -74,8 +76,8 @@ public sealed class AsyncResourceManager
     {
         var id = GetNextID();
         var routine = m_routineController.StartRoutine(Wrapper(id, load));
-        // A load that ended within its first step has already left; only a running one is kept.
-        if (!routine.IsFinished) m_asyncLoadings[id] = routine;
+        // A routine that failed in its first step has ended already; one that is running is kept under its id.
+        if (!routine.IsFinished || routine.Error is not null) m_asyncLoadings[id] = routine;
     }
 
     private IEnumerator Wrapper(int id, IEnumerator load)
