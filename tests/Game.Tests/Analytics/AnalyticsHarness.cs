@@ -63,7 +63,7 @@ public sealed class AnalyticsHarness : IDisposable
         catalog.Register("Configs/Analytics.json", () => new TextAsset(json, "Analytics.json"));
         var notifications = notificationsJson ?? File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "Configs", "Notifications.json"));
         catalog.Register("Configs/Notifications.json", () => new TextAsset(notifications, "Notifications.json"));
-        foreach (var name in new[] { "Social", "Orbenix" })
+        foreach (var name in new[] { "Social", "Orbenix", "Attribution" })
         {
             var text = File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "Configs", name + ".json"));
             catalog.Register("Configs/" + name + ".json", () => new TextAsset(text, name + ".json"));
