@@ -2,6 +2,9 @@ using System.Globalization;
 using Game.Kernel.Logging;
 using Game.Pet.Quests;
 using Game.Pet.Room;
+using ExperienceManager = Game.Pet.Shell.ExperienceManager;
+using MainManager = Game.Pet.Shell.MainManager;
+using CoreBridge = Game.Pet.Shell.CoreBridge;
 using Game.Pet.Shop;
 
 namespace Game.Pet.Model.Balance;
@@ -230,7 +233,9 @@ public sealed partial class BalanceManager
     public void SetNewLevels(AnimalLevel[] levels)
     {
         m_levels = levels;
-        LevelsReplaced?.Invoke();
+        // The pet's experience is checked against the new table once the game root exists.
+        if (MainManager.IsAssigned && CoreBridge.Instance is not null)
+            ExperienceManager.Instance.CheckExperience();
     }
 
     /// <summary>Replaces the level-up reward packages with remote ones, when all of them read.</summary>

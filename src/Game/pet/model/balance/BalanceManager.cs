@@ -100,9 +100,6 @@ public sealed partial class BalanceManager : Behaviour
 
     public event Action? OnBalanceUpdated;
 
-    /// <summary>Raised after the level table was replaced, so that the pet's experience is checked against it.</summary>
-    public event Action? LevelsReplaced;
-
     private Wallet? _wallet;
 
     [Inject]

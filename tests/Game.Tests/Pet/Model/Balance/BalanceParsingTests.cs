@@ -126,21 +126,15 @@ public sealed class BalanceParsingTests : IDisposable
     {
         var levels = new[] { new AnimalLevel { Index = 0, LevelExp = 20 } };
         _balance.m_levels = levels;
-        var replaced = 0;
-        _balance.LevelsReplaced += () => replaced++;
         _balance.ParseLevels(json);
         Assert.Same(levels, _balance.m_levels);
-        Assert.Equal(0, replaced);
     }
 
     [Fact]
-    public void A_remote_level_table_replaces_the_levels_and_asks_for_an_experience_check()
+    public void A_remote_level_table_replaces_the_levels()
     {
-        var replaced = 0;
-        _balance.LevelsReplaced += () => replaced++;
         _balance.ParseLevels("""[ { "Index": 0, "LevelExp": 30 }, { "Index": 1, "LevelExp": 60 } ]""");
         Assert.Equal([30, 60], _balance.m_levels.Select(l => l.LevelExp));
-        Assert.Equal(1, replaced);
     }
 
     [Fact]
