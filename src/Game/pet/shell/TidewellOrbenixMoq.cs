@@ -57,6 +57,11 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
         ];
     }
 
+    /// <summary>The game's substitute: the not-enough-coins video pays the balance's current coins (its default before the balance is bound).</summary>
+    public static TidewellOrbenixMoq ForGame() => new(() => CoreBridge.Instance?.BalanceManager?.RewardCoinAds ?? DefaultRewardCoinAds);
+
+    private const int DefaultRewardCoinAds = 300;
+
     public override ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent)
     {
         if (s_rewardedSpots.Contains(eventName))
