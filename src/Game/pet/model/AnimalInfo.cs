@@ -360,6 +360,28 @@ public sealed class AnimalInfo
 
     // ---------------------------------------------------------------- care results
 
+    /// <summary>A finished meal: the food's stars go to the feed need and are paid out as experience.</summary>
+    public void AddExperience(FoodType type) => AddCareResult(HappinessType.Feed, Balance.FoodBalance.GetStars(type));
+
+    public void AddExperience(TrayType type) => AddCareResult(HappinessType.Toilet, Balance.TrayBalance.GetStars(type));
+
+    public void AddExperience(ToyType type) => AddCareResult(HappinessType.Play, Balance.ToyBalance.GetStars(type));
+
+    /// <summary>A finished sleep: only the stars are added; the sleep value is the sleep behaviour's to set.</summary>
+    public void AddExperience(MatType type)
+    {
+        var stars = Balance.MatBalance.GetStars(type);
+        AddStars(HappinessType.Sleep, stars);
+        AddExperience(HappinessType.Sleep, stars);
+    }
+
+    private void AddCareResult(HappinessType need, int stars)
+    {
+        AddStarsAndHappiness(need, stars);
+        AddExperience(need, stars);
+    }
+
+
     /// <summary>
     /// Pays a finished care action's stars out as experience. With the need's room button in view and nothing in the
     /// way (no panel, subscription screen or campaign), the stars fly from the button; otherwise they are credited at once.
@@ -379,6 +401,81 @@ public sealed class AnimalInfo
         bridge.AudioService.Play(GameSounds.stars_fly);
         bridge.RewardManager.ApplyRewardWithAnimationAsync(info, TransactionSource.Default, true, true, bridge.DestroyCancellationToken).Forget();
     }
+
+    // ---------------------------------------------------------------- new items
+
+    public bool IsNewFoodItemAvailable()
+    {
+        var balance = Balance;
+        var shop = balance.ShopBalance;
+        shop.LoadFoods();
+        return IsNewCareItemAvailable(balance.FoodTypes, balance.FoodBalance.GetUnlockLevel, AnimalInfoSettings.UnlockedFoodItems, shop.IsSpecialFood);
+    }
+
+    public bool IsNewTrayItemAvailable()
+    {
+        var balance = Balance;
+        return IsNewCareItemAvailable(balance.TrayTypes, balance.TrayBalance.GetUnlockLevel, AnimalInfoSettings.UnlockedTrayItems, balance.ShopBalance.IsSpecialTray);
+    }
+
+    public bool IsNewMatItemAvailable()
+    {
+        var balance = Balance;
+        return IsNewCareItemAvailable(balance.MatTypes, balance.MatBalance.GetUnlockLevel, AnimalInfoSettings.UnlockedMatItems, balance.ShopBalance.IsSpecialMat);
+    }
+
+    public bool IsNewToyItemAvailable()
+    {
+        var balance = Balance;
+        return IsNewCareItemAvailable(balance.ToyTypes, balance.ToyBalance.GetUnlockLevel, AnimalInfoSettings.UnlockedToyItems, balance.ShopBalance.IsSpecialToy);
+    }
+
+    public bool IsNewSkinItemAvailable() => IsNewLookAvailable(Balance.SkinTypes, Balance.SkinBalance.GetUnlockLevel, AnimalInfoSettings.UnlockedSkinItems);
+
+    public bool IsNewEyeItemAvailable() => IsNewLookAvailable(Balance.EyeTypes, Balance.EyeBalance.GetUnlockLevel, AnimalInfoSettings.UnlockedEyeItems);
+
+    public bool IsNewHatItemAvailable() => IsNewLookAvailable(Balance.HatTypes, Balance.HatBalance.GetUnlockLevel, AnimalInfoSettings.UnlockedHatItems);
+
+    /// <summary>Whether a room prop of any category has been reached by the pet level and not yet looked at.</summary>
+    public bool IsNewRoomItemAvailable() => IsNewRoomItemAvailable(null);
+
+    public bool IsNewRoomItemAvailable(RoomPropCategory category) => IsNewRoomItemAvailable((RoomPropCategory?)category);
+
+    private bool IsNewRoomItemAvailable(RoomPropCategory? category)
+    {
+        var level = AnimalLevel;
+        var settings = AnimalInfoSettings;
+        foreach (var item in Balance.RoomPropBalance.Items)
+        {
+            if (category is { } only && item.PropCategory != only) continue;
+            if (IsReached(item.UnlockLevel, level) && !settings.IsRoomItemUnlocked(item.PropCategory, item.Index)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A care item counts once the pet reached its unlock level above 1, unseen, and not special unless premium.</summary>
+    private bool IsNewCareItemAvailable<T>(T[] kinds, Func<T, int> unlockLevel, List<T> unlocked, Func<T, bool> isSpecial) where T : struct, Enum
+    {
+        var level = AnimalLevel;
+        bool? premium = null;
+        foreach (var kind in kinds)
+        {
+            if (!IsReached(unlockLevel(kind), level) || unlocked.Contains(kind)) continue;
+            if (!isSpecial(kind) || (premium ??= AccountSettings.IsPremiumStatusActive)) return true;
+        }
+        return false;
+    }
+
+    private bool IsNewLookAvailable<T>(T[] kinds, Func<T, int> unlockLevel, List<T> unlocked) where T : struct, Enum
+    {
+        var level = AnimalLevel;
+        foreach (var kind in kinds)
+            if (IsReached(unlockLevel(kind), level) && !unlocked.Contains(kind)) return true;
+        return false;
+    }
+
+    /// <summary>Items unlocked from level 0 or 1 are never new.</summary>
+    private static bool IsReached(int unlockLevel, int petLevel) => unlockLevel > 1 && petLevel >= unlockLevel;
 
     // ---------------------------------------------------------------- free items and sleep
 

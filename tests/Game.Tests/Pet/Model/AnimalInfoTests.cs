@@ -3,6 +3,7 @@ using Game.Kernel.Audio;
 using Game.Pet.Model;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Game.Pet.Shop;
 using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Model;
@@ -220,5 +221,69 @@ public sealed class AnimalInfoTests : IDisposable
         {
             EngineObject.DestroyImmediate(UIManager.Instance.GameObject);
         }
+    }
+
+    [Fact]
+    public void A_finished_care_action_adds_its_items_stars_and_pays_them_out_and_a_sleep_adds_the_stars_only()
+    {
+        _h.Storage.FoodBalance.FoodItems = [new FoodItemInfo { FoodType = FoodType.pasta, Stars = 2 }];
+        _h.Storage.MatBalance.MatItems = [new MatItemInfo { MatType = MatType.ChaiseLounge, Stars = 3 }];
+        Animal.AnimalLevel = 2;
+        _h.Behaviour.SleepValue.Value = 0.25f;
+
+        Animal.AddExperience(FoodType.pasta);
+        Assert.Equal((2, 0.6666667f, 10), (Animal.GetStars(HappinessType.Feed), Animal.GetHappinessValue(HappinessType.Feed), Animal.AnimalExperience));
+
+        Animal.AddExperience(MatType.ChaiseLounge);
+        Assert.Equal((3, 0.25f, 25), (Animal.GetStars(HappinessType.Sleep), Animal.GetHappinessValue(HappinessType.Sleep), Animal.AnimalExperience));
+    }
+
+    private sealed class SpecialSquid : ShopItemsBalance
+    {
+        public override bool IsSpecialFood(FoodType food) => food == FoodType.squid;
+    }
+
+    [Fact]
+    public void A_care_item_is_new_once_reached_above_level_one_unseen_and_not_special_unless_premium()
+    {
+        _h.BalanceManager.FoodTypes = [FoodType.sushi, FoodType.pasta, FoodType.squid];
+        _h.Storage.FoodBalance.FoodItems =
+        [
+            new FoodItemInfo { FoodType = FoodType.sushi, UnlockLevel = 0 }, new FoodItemInfo { FoodType = FoodType.pasta, UnlockLevel = 1 },
+            new FoodItemInfo { FoodType = FoodType.squid, UnlockLevel = 3 },
+        ];
+        Animal.AnimalLevel = 2;
+        Assert.False(Animal.IsNewFoodItemAvailable());
+        Animal.AnimalLevel = 3;
+        Assert.True(Animal.IsNewFoodItemAvailable());
+
+        _h.BalanceManager.ShopBalance = new SpecialSquid();
+        Assert.False(Animal.IsNewFoodItemAvailable());
+        _h.Account.IsUnlockAllActive.Value = true;
+        Assert.True(Animal.IsNewFoodItemAvailable());
+
+        _h.Info.UnlockedFoodItems.Add(FoodType.squid);
+        Assert.False(Animal.IsNewFoodItemAvailable());
+    }
+
+    [Fact]
+    public void Looks_and_room_props_are_new_by_unlock_level_alone()
+    {
+        _h.BalanceManager.SkinTypes = [AnimalSkinType.Blue, AnimalSkinType.White];
+        _h.Storage.SkinBalance.SkinItems =
+            [new SkinItemInfo { SkinType = AnimalSkinType.Blue, UnlockLevel = 1 }, new SkinItemInfo { SkinType = AnimalSkinType.White, UnlockLevel = 4 }];
+        _h.Storage.RoomPropBalance.Items =
+            [new RoomItemInfo { PropCategory = RoomPropCategory.Wall, Index = 1, UnlockLevel = 1 }, new RoomItemInfo { PropCategory = RoomPropCategory.Floor, Index = 2, UnlockLevel = 4 }];
+        Animal.AnimalLevel = 3;
+        Assert.False(Animal.IsNewSkinItemAvailable());
+        Assert.False(Animal.IsNewRoomItemAvailable());
+
+        Animal.AnimalLevel = 4;
+        Assert.True(Animal.IsNewSkinItemAvailable());
+        Assert.True(Animal.IsNewRoomItemAvailable());
+        Assert.True(Animal.IsNewRoomItemAvailable(RoomPropCategory.Floor));
+        Assert.False(Animal.IsNewRoomItemAvailable(RoomPropCategory.Wall));
+        _h.Info.SetRoomItemUnlocked(RoomPropCategory.Floor, 2);
+        Assert.False(Animal.IsNewRoomItemAvailable());
     }
 }

@@ -12,7 +12,7 @@ namespace Game.Pet.Model.Balance;
 /// The one holder of the pet game's balance: the tunables of the care loop and the economy, the pet's level table with
 /// its level-up rewards, the daily rewards, experience per action kind, minigame hint delays and the item kind lists.
 /// </summary>
-public sealed class BalanceManager : Behaviour
+public sealed partial class BalanceManager : Behaviour
 {
     public const string WalletNotEnoughCoinsLabel = "not_enough_coins";
     public const int RvPrice = -5;
