@@ -58,6 +58,7 @@ public sealed class KernelBootstrap : Drawable
     protected override void Awake()
     {
         SortingOrder = 1000;
+        Game.Ui.UiLayers.Define();
         _logger = CoreLogger.Instance;
         _logger.SetMainThread(Thread.CurrentThread);
         _context = new ContainerContext();
