@@ -50,6 +50,7 @@ public class TabBarPanel : Panel
     private float _startedAnchoredY;
     private Tween? _tween;
     private IDisposable? _navigationStackDisposable;
+    private float _indicatorLayoutWidth;
 
     // ---------------------------------------------------------------- layout
 
@@ -263,7 +264,19 @@ public class TabBarPanel : Panel
             LayoutRebuilder.ForceRebuildLayoutImmediate(buttons);
             if (IndicatorRect is { } indicator)
                 _indicator = new TabBarIndicator(buttons, indicator, TabSelectors, selected, HighlightMoveDuration, AutosizeIndicator, AutosizeIndicatorOffset);
+            _indicatorLayoutWidth = buttons.Rect.Width;
         }
+    }
+
+    /// <summary>When the bar changes width (the window was resized), the indicator moves back under the selected tab.</summary>
+    protected override void LateUpdate()
+    {
+        if (_indicator is null || _selectedScreenSelector is not { IsDestroyed: false } selected || ButtonsParent is not { } buttons) return;
+        var width = buttons.Rect.Width;
+        if (width == _indicatorLayoutWidth) return;
+        _indicatorLayoutWidth = width;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(buttons);
+        _indicator.MoveTo(selected, false);
     }
 
     protected virtual void ShowInitialScreen() => LazyShow(DestroyCancellationToken).Forget();

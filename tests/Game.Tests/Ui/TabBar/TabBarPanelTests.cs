@@ -27,6 +27,8 @@ public sealed class TabBarPanelTests
         Assert.Equal("A_Holder", panel.Screens["A"].GameObject.Name);
         Assert.Equal("SystemUI", Layers.LayerToName(panel.Screens["A"].GameObject.Layer));
         Assert.Equal(0f, panel.BottomBarRect!.AnchoredPosition.Y, 2);
+        // The first tab is widened (1.5 of 3.5 shares of 1000) and the indicator sits under its centre.
+        Assert.Equal(1000f * 1.5f / 3.5f / 2f, panel.IndicatorRect!.AnchoredPosition.X, 1);
     }
 
     [Fact]
@@ -157,5 +159,20 @@ public sealed class TabBarPanelTests
         Assert.True(panel.Screens["A"].Raycaster!.Enabled);
         h.Click(TabBarHarness.ButtonPoint(panel.Selectors["B"]));
         Assert.Equal("B", panel.ScreenNavigator.Current!.Selector.ScreenId);
+    }
+
+    [Fact]
+    public void TheIndicatorFollowsTheSelectedTabWhenTheBarChangesWidth()
+    {
+        using var h = new TabBarHarness();
+        var panel = h.Open(Three);
+        panel.NavigateTo("B", false);
+        h.Host.StepSeconds(0.5);
+
+        h.Host.SetScreenSize(600, 2000);
+        h.Host.Step(2);
+
+        // B widened: 1.5 of 3.5 shares of 600, after A's one share.
+        Assert.Equal(600f / 3.5f + 600f * 1.5f / 3.5f / 2f, panel.IndicatorRect!.AnchoredPosition.X, 1);
     }
 }
