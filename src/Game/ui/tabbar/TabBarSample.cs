@@ -247,11 +247,7 @@ public sealed class TabBarSample : Behaviour
             var row = i / 2;
             var card = root.CreateRectChild("Card" + i, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1),
                 new Vector2(column == 0 ? -115 : 115, -230 - row * 230), new Vector2(210, 200));
-            var image = card.GameObject.AddComponent<Image>();
-            image.Sprite = TabBarSampleArt.Rounded;
-            image.Type = ImageType.Sliced;
-            image.SpriteBorder = TabBarSampleArt.RoundedBorder;
-            image.Color = Color.White;
+            var image = Rounded(card, Color.White);
             var dot = card.CreateRectChild("Dot", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 20), new Vector2(90, 90));
             var disc = dot.GameObject.AddComponent<Image>();
             disc.Sprite = TabBarSampleArt.Circle;
@@ -280,11 +276,7 @@ public sealed class TabBarSample : Behaviour
         for (var i = 0; i < rows; i++)
         {
             var row = content.CreateRectChild("Row" + i, new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -i * 90 - 8), new Vector2(-24, 78));
-            var image = row.GameObject.AddComponent<Image>();
-            image.Sprite = TabBarSampleArt.Rounded;
-            image.Type = ImageType.Sliced;
-            image.SpriteBorder = TabBarSampleArt.RoundedBorder;
-            image.Color = Color.White;
+            var image = Rounded(row, Color.White);
             image.RaycastTarget = false;
             var dot = row.CreateRectChild("Dot", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f), new Vector2(46, 0), new Vector2(52, 52));
             var disc = dot.GameObject.AddComponent<Image>();
@@ -307,11 +299,7 @@ public sealed class TabBarSample : Behaviour
         Label(root, "This tab shows the creative of a stand-in campaign, requested each time the tab comes into view.", 22, FontStyles.Normal,
             new Vector2(0, -150), new Vector2(0, 1), Vector2.One, new Vector2(-60, 90)).RaycastTarget = false;
         var card = root.CreateRectChild("Card", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 40), new Vector2(360, 300));
-        var image = card.GameObject.AddComponent<Image>();
-        image.Sprite = TabBarSampleArt.Rounded;
-        image.Type = ImageType.Sliced;
-        image.SpriteBorder = TabBarSampleArt.RoundedBorder;
-        image.Color = Color.White;
+        var image = Rounded(card, Color.White);
         var dot = card.CreateRectChild("Coins", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 40), new Vector2(120, 120));
         var disc = dot.GameObject.AddComponent<Image>();
         disc.Sprite = TabBarSampleArt.Circle;
@@ -332,11 +320,7 @@ public sealed class TabBarSample : Behaviour
 
     private static Button MakeButton(RectTransform rect, string text, Color color, float size)
     {
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = TabBarSampleArt.Rounded;
-        image.Type = ImageType.Sliced;
-        image.SpriteBorder = TabBarSampleArt.RoundedBorder;
-        image.Color = color;
+        var image = Rounded(rect, color);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var label = Label(rect, text, size, FontStyles.Bold, Vector2.Zero, Vector2.Zero, Vector2.One, Vector2.Zero);
@@ -360,19 +344,24 @@ public sealed class TabBarSample : Behaviour
         return label;
     }
 
-    private GameObject NewCanvas(string name, int order)
+    private static GameObject NewCanvas(string name, int order)
     {
-        var go = new GameObject(name);
-        go.AddComponent<RectTransform>();
-        var canvas = go.AddComponent<Canvas>();
+        var canvas = CanvasCreation.CreateScaledCanvas(name, new Vector2(540, 1170));
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = order;
-        var scaler = go.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(540, 1170);
-        scaler.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
-        go.AddComponent<GraphicRaycaster>();
-        return go;
+        canvas.GetComponent<CanvasScaler>()!.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        return canvas.GameObject;
+    }
+
+    /// <summary>A rounded card of one colour.</summary>
+    private static Image Rounded(RectTransform rect, Color color)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Sprite = TabBarSampleArt.Rounded;
+        image.Type = ImageType.Sliced;
+        image.SpriteBorder = TabBarSampleArt.RoundedBorder;
+        image.Color = color;
+        return image;
     }
 
     protected override void OnDestroy()
