@@ -65,7 +65,8 @@ public sealed class KernelBootstrap : Drawable
         _logger = CoreLogger.Instance;
         _logger.SetMainThread(Thread.CurrentThread);
         _context = new ContainerContext();
-        _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
+        _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller(), new Game.Kernel.Localization.LocalizationInstaller(),
+            new Game.Ui.SystemViews.SystemPopupsInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
             new Game.Analytics.AnalyticsInstaller(), new Game.Economy.EconomyInstaller(), new Game.Marketing.Integration.MarketingInstaller(),
             new Game.Pet.Popups.PetPopupsInstaller(), new Game.Ui.Refill.RefillInstaller());
         var loop = Runtime.Loop;
@@ -115,6 +116,7 @@ public sealed class KernelBootstrap : Drawable
         }
         Profiles?.SaveAll(false);
         RequireBanner();
+        if (BuildInfo.IsDevelopmentBuild) GameObject.AddComponent<Game.Ui.SystemViews.SystemPopupsDevelopmentKeys>().Construct(_context!.Container);
         await ShowCoinBarAsync();
         if (OpenRefillSample && BuildInfo.IsDevelopmentBuild && !_startup.IsCancellationRequested)
             Game.Ui.Refill.RefillSampleScreen.Open(_context!.Container);

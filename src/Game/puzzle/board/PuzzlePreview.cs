@@ -32,7 +32,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     public const float BoosterBand = 0.12f;
 
     private static readonly Color Sky = Color.FromBytes(206, 232, 214);
-    private static readonly Color Band = Color.FromBytes(70, 48, 36, 235);
+    private static readonly Color Band = Color.FromBytes(70, 48, 36);
     private static readonly Color Paper = Color.FromBytes(255, 248, 236);
 
     private readonly CancellationTokenSource _scene = new();
@@ -211,7 +211,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         Warnings!.Warning.Transform.Position = new Vector3(0, Warnings.Warning.Transform.Position.Y, 0);
     }
 
-    /// <summary>The current board's ground: shadow tiles, frame pieces and the fills out to the screen edges.</summary>
+    /// <summary>The current board's ground (shadow tiles, frame pieces, fills out to the screen edges), its wall and its decorations.</summary>
     private void ShowGround(MergesState state)
     {
         var board = Board!;
@@ -225,6 +225,10 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         background.ShowFieldBackground(state, board, fitter);
         board.WallController!.Construct(board, GameCamera, _uiCamera, this);
         board.WallController.SetupWall();
+        var environment = board.EnvironmentController!;
+        environment.EnvironmentConfig = BoardDecorationsArt.Config(board.Offset);
+        environment.Construct(_context!.Container.Resolve<Flow.MergesConfig>(), board);
+        environment.ShowEnvironment(GameCamera);
     }
 
     /// <summary>The lower edge of the HUD band, in the UI camera's world (screen pixels, y up).</summary>
