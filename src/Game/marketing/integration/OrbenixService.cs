@@ -42,9 +42,6 @@ public partial class OrbenixService : Service
 
     public Observable<LtoInfo> OnWillLtoFinished => _onWillLtoFinished;
 
-    /// <summary>Whether a campaign of any type is running; none runs until campaign requests are wired.</summary>
-    public virtual bool AnyCampaignInProgress => false;
-
     /// <summary>The marketing client reports that a limited-time offer finished.</summary>
     public void ReportLtoFinished(LtoInfo info)
     {
