@@ -50,7 +50,7 @@ public sealed class TabBarSampleTests : IDisposable
     public void TheSampleShowsItsTabsTheOfferCreativeAndReopensOnTheLastTab()
     {
         var sample = TabBarSample.Open();
-        Host.Step(60);
+        Host.StepUntil(() => sample.Bar?.SetupTask is { IsCompleted: true });
         var bar = sample.Bar!;
         Assert.Equal(["SampleHomeTab", "SampleShopTab", "SampleFriendsTab", TabBarSample.OfferScreenId], bar.Screens.Keys);
         Assert.Equal("Home", bar.Selectors["SampleHomeTab"].TitleText!.Text);
@@ -58,9 +58,9 @@ public sealed class TabBarSampleTests : IDisposable
         Click(Centre(bar.Selectors[TabBarSample.OfferScreenId].ButtonRect!));
         Host.StepSeconds(0.6);
         Assert.Equal(TabBarSample.OfferScreenId, Current(sample));
-        var offer = bar.Screens[TabBarSample.OfferScreenId].GetComponentInChildren<CreativePanel>();
-        Assert.NotNull(offer);
-        Assert.Equal(Panel.PanelState.Show, offer.State.CurrentValue);
+        // The creative's asset loads off the main thread: wait for it, however long the machine takes.
+        Host.StepUntil(() => bar.Screens[TabBarSample.OfferScreenId].GetComponentInChildren<CreativePanel>() is { } shown
+            && shown.State.CurrentValue == Panel.PanelState.Show, 600);
 
         Host.Input!.PressKey(Key.Escape);
         Host.Step();
@@ -74,7 +74,7 @@ public sealed class TabBarSampleTests : IDisposable
         Assert.Null(sample.Bar);
 
         Click(Centre(sample.OpenButton!.GetComponent<Engine.Ui.Layout.RectTransform>()!));
-        Host.Step(60);
+        Host.StepUntil(() => sample.Bar?.SetupTask is { IsCompleted: true });
         Assert.Equal("SampleFriendsTab", Current(sample));
     }
 
