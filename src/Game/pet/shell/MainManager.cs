@@ -1,11 +1,12 @@
 using Game.Pet.Model;
+using Game.Pet.Model.Balance;
 using Utilities.Core;
 
 namespace Game.Pet.Shell;
 
 /// <summary>
 /// The pet game's root object, a manual singleton. This form builds what exists of the game root so far: the profile
-/// facade and the pet facade over it, and it keeps the scene selection and the run's cancellation token. It also
+/// facade, the account and the pet facade over it, and the marketing bridge that applies the remote features, and it keeps the scene selection and the run's cancellation token. It also
 /// carries the pause relay: <see cref="EventApplicationPaused"/> is raised with true when the application pauses and
 /// false when it resumes.
 /// </summary>
@@ -15,9 +16,17 @@ public sealed class MainManager : SingletonManual<MainManager>
     {
         TidewellSceneSelection = sceneSelection;
         Token = token;
+        OrbenixController.EventWendrathInitialize += OnWendrathInitialized;
         Profile.Instance = new Profile();
+        AccountInfo = new AccountInfo();
         AnimalInfo = new AnimalInfo(Profile.Instance);
+        OrbenixController.InitInstance();
     }
+
+    private static void OnWendrathInitialized() => OrbenixController.EventWendrathInitialize -= OnWendrathInitialized;
+
+    /// <summary>The player's account.</summary>
+    public AccountInfo AccountInfo { get; }
 
     /// <summary>The pet facade over the pet's profile sections.</summary>
     public AnimalInfo AnimalInfo { get; }
