@@ -29,8 +29,8 @@ public sealed class KernelBootstrap : Drawable
 
     public PlaceholderProfile? Progress { get; private set; }
 
-    /// <summary>The debug pages of development builds (F7); null in release builds.</summary>
-    public DebugPagesWindow? PagesWindow { get; private set; }
+    /// <summary>The debug menu of development builds (F8); null in release builds.</summary>
+    public DebugMenu? Menu { get; private set; }
 
     public ProfileService? Profiles { get; private set; }
 
@@ -45,6 +45,9 @@ public sealed class KernelBootstrap : Drawable
     /// <summary>Development builds: open the refill sample once the services are ready.</summary>
     public bool OpenRefillSample { get; set; }
 
+    /// <summary>Development builds: open the tab bar sample once the services are ready.</summary>
+    public bool OpenTabBarSample { get; set; }
+
     /// <summary>The services' load; complete once every service has ended Ready or Failed.</summary>
     public Task? Loading { get; private set; }
 
@@ -58,13 +61,14 @@ public sealed class KernelBootstrap : Drawable
     protected override void Awake()
     {
         SortingOrder = 1000;
+        Game.Ui.UiLayers.Define();
         _logger = CoreLogger.Instance;
         _logger.SetMainThread(Thread.CurrentThread);
         _context = new ContainerContext();
         _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller(), new Game.Kernel.Localization.LocalizationInstaller(),
             new Game.Ui.SystemViews.SystemPopupsInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
             new Game.Analytics.AnalyticsInstaller(), new Game.Economy.EconomyInstaller(), new Game.Marketing.Integration.MarketingInstaller(),
-            new Game.Pet.Popups.PetPopupsInstaller(), new Game.Ui.Refill.RefillInstaller());
+            new Game.Pet.Popups.PetPopupsInstaller(), new Game.Ui.Refill.RefillInstaller(), new DebugMenuInstaller());
         var loop = Runtime.Loop;
         _hooks.Add(loop.Subscribe(FramePhase.Update, _context.Tick));
         _hooks.Add(loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));
@@ -74,16 +78,7 @@ public sealed class KernelBootstrap : Drawable
         Profiles = _context.Container.Resolve<ProfileService>();
         Audio = new StartScreenAudio(_context.Container.Resolve<Game.Kernel.Audio.AudioService>(), _context.Container.Resolve<CommonProfile>());
         foreach (var service in Services) service.StateChanged += OnStateChanged;
-        if (BuildInfo.IsDevelopmentBuild)
-        {
-            PagesWindow = new DebugPagesWindow(_context.Container.ResolveAll<IDebugEntry>())
-            {
-                // A restart loads the start scene afresh: the services and sections are made and read again.
-                Restart = () => Runtime.Scenes.LoadScene(GameObject.Scene.Name),
-                Quit = () => Runtime.Application.Quit(),
-            };
-            _hooks.Add(GuiSystem.Of(Runtime).Add(PagesWindow, order: 990));
-        }
+        if (BuildInfo.IsDevelopmentBuild) Menu = _context.Container.TryResolve<DebugMenu>();
         _logger.Log(string.Format("[Bootstrap]: Build {0} ({1}), loading {2} services", BuildInfo.Version,
             BuildInfo.IsDevelopmentBuild ? "development" : "release", Services.Count));
         Loading = LoadAsync(_startup.Token);
@@ -93,7 +88,11 @@ public sealed class KernelBootstrap : Drawable
     {
         try
         {
-            await ServiceLoader.LoadAllAsync(Services, BuildInfo.IsDevelopmentBuild, token);
+            // Development builds: the menu lists the load order, shaking may open it, and each next load waits while it is open.
+            using var shake = Menu?.EnableOpeningByShake();
+            var menu = Menu;
+            await ServiceLoader.LoadAllAsync(Services, BuildInfo.IsDevelopmentBuild, token,
+                menu is null ? null : () => menu.IsShowed, menu is null ? null : menu.SetServicesOrder);
         }
         catch (OperationCanceledException)
         {
@@ -116,6 +115,8 @@ public sealed class KernelBootstrap : Drawable
         await ShowCoinBarAsync();
         if (OpenRefillSample && BuildInfo.IsDevelopmentBuild && !_startup.IsCancellationRequested)
             Game.Ui.Refill.RefillSampleScreen.Open(_context!.Container);
+        if (OpenTabBarSample && BuildInfo.IsDevelopmentBuild && !_startup.IsCancellationRequested)
+            Game.Ui.TabBar.TabBarSample.Open(_context!.Container);
     }
 
     /// <summary>The start screen wants the advertising banner; development builds add the ads keys (F10 "noads", F11 the mediation debugger).</summary>
@@ -149,7 +150,6 @@ public sealed class KernelBootstrap : Drawable
 
     protected override void Update()
     {
-        PagesWindow?.Update(Runtime.Input);
         Audio?.Update(Runtime.Input);
         if (Progress is not { IsReady: true } progress) return;
         if (Input.GetKeyDown(Key.Space) || Input.GetMouseButtonDown(0)) progress.Pats.Value++;

@@ -12,7 +12,7 @@ namespace Game.Marketing.Integration;
 /// that have finished (the marketing client reports each through <see cref="ReportLtoFinished"/>), and every store
 /// purchase delivered, applied through the purchase handlers.
 /// </summary>
-public class OrbenixService : Service
+public partial class OrbenixService : Service
 {
     private readonly Subject<LtoInfo> _onWillLtoFinished = new();
     private readonly PurchasesService? _purchases;
@@ -41,9 +41,6 @@ public class OrbenixService : Service
     }
 
     public Observable<LtoInfo> OnWillLtoFinished => _onWillLtoFinished;
-
-    /// <summary>Whether a campaign of any type is running; none runs until campaign requests are wired.</summary>
-    public virtual bool AnyCampaignInProgress => false;
 
     /// <summary>The marketing client reports that a limited-time offer finished.</summary>
     public void ReportLtoFinished(LtoInfo info)

@@ -1,4 +1,5 @@
 using Game.Pet.Model;
+using Game.Pet.Model.Balance;
 using Game.Pet.Model.Controllers;
 using Utilities.Core;
 
@@ -7,9 +8,9 @@ namespace Game.Pet.Shell;
 /// <summary>
 /// The pet game's root object, a manual singleton. This form builds what exists of the game root so far: the profile
 /// facade, the resource loader and the age-pack manager, the account info, the pet facade and the care-task queue, and
-/// it keeps the scene selection and the run's cancellation token. It also
-/// carries the pause relay: <see cref="EventApplicationPaused"/> is raised with true when the application pauses and
-/// false when it resumes.
+/// the marketing bridge that applies the remote features, and it keeps the scene selection and the run's cancellation
+/// token. It also carries the pause relay: <see cref="EventApplicationPaused"/> is raised with true when the application
+/// pauses and false when it resumes.
 /// </summary>
 public sealed class MainManager : SingletonManual<MainManager>
 {
@@ -17,24 +18,29 @@ public sealed class MainManager : SingletonManual<MainManager>
     {
         TidewellSceneSelection = sceneSelection;
         Token = token;
+        OrbenixController.EventWendrathInitialize += OnWendrathInitialized;
         Profile.Instance = new Profile();
         ResourceManager.Instance = new ResourceManager();
         AssetBundleManager.InitInstance();
         AccountInfo = new AccountInfo();
         AnimalInfo = new AnimalInfo(Profile.Instance);
         AnimalManager = new AnimalManager(AnimalInfo);
+        OrbenixController.InitInstance();
     }
 
+    private static void OnWendrathInitialized() => OrbenixController.EventWendrathInitialize -= OnWendrathInitialized;
+
+    /// <summary>The player's account.</summary>
     public AccountInfo AccountInfo { get; }
+
+    /// <summary>The pet facade over the pet's profile sections.</summary>
+    public AnimalInfo AnimalInfo { get; }
 
     /// <summary>The care-task queue, which also holds the pet's controller of the current scene.</summary>
     public AnimalManager AnimalManager { get; }
 
     /// <summary>The pet's controller in the current scene; none while no pet exists.</summary>
     public BaseAnimalController? PlayerAnimal => AnimalManager.Player;
-
-    /// <summary>The pet facade over the pet's profile sections.</summary>
-    public AnimalInfo AnimalInfo { get; }
 
     /// <summary>The scene bookkeeping; none until a scene installer hands it over.</summary>
     public TidewellSceneSelection? TidewellSceneSelection { get; private set; }

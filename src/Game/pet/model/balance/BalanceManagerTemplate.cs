@@ -57,18 +57,8 @@ public sealed class BalanceManagerTemplate
     public static BalanceManagerTemplate? Parse(string json, string where)
     {
         if (!BalanceJson.TryRead<BalanceManagerTemplate>(json, where, out var template)) return null;
-        try
-        {
-            foreach (var package in (template.m_levelRewards ?? []).Concat(template.m_dailyRewards ?? []))
-                foreach (var reward in package.Rewards)
-                    reward.Index = BalanceManager.GetRewardIndex(reward);
-            return template;
-        }
-        catch (ArgumentException e)
-        {
-            CoreLogger.Instance.Log($"[Balance]: {where} could not be read ({e.Message})", CoreLogType.Warning);
-            return null;
-        }
+        var packages = (template.m_levelRewards ?? []).Concat(template.m_dailyRewards ?? []);
+        return BalanceManager.TrySetRewardIndexes(packages, where + "'s rewards") ? template : null;
     }
 
     /// <summary>Loads the shipped template; a missing or broken asset is logged and gives none.</summary>
