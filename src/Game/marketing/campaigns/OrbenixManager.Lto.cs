@@ -271,7 +271,11 @@ public static partial class OrbenixManager
             }
             view.Content = handle;
             view.PrepareAsset();
-            return view;
+            if (view.Prepared)
+                return view;
+            view.ReleaseContent();
+            EngineObject.Destroy(copy);
+            return null;
         }
     }
 }

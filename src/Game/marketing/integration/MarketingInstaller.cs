@@ -3,8 +3,12 @@ using Game.Kernel.Services;
 
 namespace Game.Marketing.Integration;
 
-/// <summary>The marketing integration's bindings: its configuration section.</summary>
+/// <summary>The marketing integration's bindings: its configuration section and the service that starts the SDK.</summary>
 public sealed class MarketingInstaller : Installer
 {
-    public override void InstallBindings() => Container.BindConfigSection<OrbenixConfig>();
+    public override void InstallBindings()
+    {
+        Container.BindConfigSection<OrbenixConfig>();
+        Container.BindService<OrbenixInitializer>();
+    }
 }
