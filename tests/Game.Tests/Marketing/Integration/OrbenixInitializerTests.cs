@@ -266,3 +266,48 @@ public sealed class OrbenixInitializerTests
         Assert.False(new OrbenixInitializer(profile, new OrbenixConfig(), new DiContainer()).CreateSettings().IsGdprApplied);
     }
 }
+
+[Collection(OrbenixManagerCollection.Name)]
+public sealed class OfflineAppStartTests
+{
+    [Fact]
+    public void AFreshStartWithoutNetworkRunsThePackagedContextAndASessionStartLaunchesItsOffer()
+    {
+        OrbenixInitializer.StartsSdk = true;
+        var data = Path.Combine(Path.GetTempPath(), "harlune-offline-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var scope = new KernelScope(new RuntimeOptions
+            {
+                DataDirectory = data,
+                ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory),
+                Network = new FakeNetworkReachability { Reachability = NetworkReachability.NotReachable },
+            });
+            scope.Host.ThrowOnLoggedExceptions = false;
+            KernelBootstrap? boot = null;
+            scope.Host.Runtime.Scenes.Register("Bootstrap", _ => boot = KernelBootstrap.Create());
+            scope.Host.Runtime.Scenes.LoadScene("Bootstrap");
+            scope.Host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 5_000_000);
+
+            Assert.Equal(ServiceState.Ready, boot!.Services.OfType<OrbenixInitializer>().Single().State);
+            Assert.Equal(ServiceState.Ready, boot.Services.OfType<OrbenixRemoteConfig>().Single().State);
+            Assert.Contains(scope.Lines.Texts, l => l.EndsWith("Won't wait for config fetch because there is no internet connection - use default config", StringComparison.Ordinal));
+            Assert.True(OrbenixManager.Initialized);
+            Assert.Empty(OrbenixManager.Lto.GetActiveLtoOffers());
+
+            OrbenixManager.CampaignFor("session_start");
+            scope.Host.Step(3);
+            var offer = Assert.Single(OrbenixManager.Lto.GetActiveLtoOffers());
+            Assert.Equal(("welcome_offer", DefaultCreatives.MainScreenSpot), (offer.CampaignName, offer.Spot));
+            Assert.True(offer.BadgeCreative!.HasTimer);
+            Assert.Equal(TimeSpan.FromDays(1), offer.EndTime - offer.StartTime);
+        }
+        finally
+        {
+            OrbenixManager.ShutDown();
+            OrbenixInitializer.StartsSdk = false;
+            try { Directory.Delete(data, true); }
+            catch (IOException) { }
+        }
+    }
+}
