@@ -13,8 +13,9 @@ public static class BootstrapScene
     /// <param name="openWidgetsSample">Development builds: open the widgets sample screen over the start screen.</param>
     /// <param name="openRefillSample">Development builds: open the refill sample once the services are ready.</param>
     /// <param name="openPanelsSample">Development builds: open the panel loaders sample over the start screen.</param>
+    /// <param name="openTabBarSample">Development builds: open the tab bar sample over the start screen.</param>
     public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false, bool openRefillSample = false,
-        bool openPanelsSample = false)
+        bool openPanelsSample = false, bool openTabBarSample = false)
     {
         scenes.Register(Name, scene =>
         {
@@ -27,10 +28,12 @@ public static class BootstrapScene
             if (openWidgetsSample) Game.Ui.Widgets.WidgetsSampleScreen.Open();
             kernel.OpenRefillSample = openRefillSample;
             if (openPanelsSample) Game.Ui.Loaders.PanelsSample.Open();
+            kernel.OpenTabBarSample = openTabBarSample;
 #else
             _ = openWidgetsSample;
             _ = openRefillSample;
             _ = openPanelsSample;
+            _ = openTabBarSample;
             _ = kernel;
 #endif
         });
