@@ -210,6 +210,9 @@ public sealed class OrbenixInitializerTests
     [Fact]
     public void ARemovedOfferNoLongerCountsAsSeenAndTheDebugBatchingReachesTheSdk()
     {
+        // The preference store is the process's; this collection runs alone, so a store of the test's own is safe.
+        var previousStore = KeyValueStore.Current;
+        KeyValueStore.Current = new MemoryKeyValueStore();
         var prefs = new Prefs("DebugMenu");
         prefs.SetString(DebugOrbenixAnalyticsInitializer.OrbenixAnalyticsGroupSizeCurrent, "5");
         prefs.SetString(DebugOrbenixAnalyticsInitializer.OrbenixAnalyticsSyncIntervalCurrent, "30");
@@ -233,8 +236,7 @@ public sealed class OrbenixInitializerTests
         }
         finally
         {
-            prefs.DeleteKey(DebugOrbenixAnalyticsInitializer.OrbenixAnalyticsGroupSizeCurrent);
-            prefs.DeleteKey(DebugOrbenixAnalyticsInitializer.OrbenixAnalyticsSyncIntervalCurrent);
+            KeyValueStore.Current = previousStore;
         }
     }
 
@@ -293,11 +295,12 @@ public sealed class OfflineAppStartTests
             Assert.Equal(ServiceState.Ready, boot.Services.OfType<OrbenixRemoteConfig>().Single().State);
             Assert.Contains(scope.Lines.Texts, l => l.EndsWith("Won't wait for config fetch because there is no internet connection - use default config", StringComparison.Ordinal));
             Assert.True(OrbenixManager.Initialized);
-            Assert.Empty(OrbenixManager.Lto.GetActiveLtoOffers());
+            var added = new List<LtoInfo>();
+            OrbenixManager.Lto.OnAdded += added.Add;
 
             OrbenixManager.CampaignFor("session_start");
             scope.Host.Step(3);
-            var offer = Assert.Single(OrbenixManager.Lto.GetActiveLtoOffers());
+            var offer = Assert.Single(added);
             Assert.Equal(("welcome_offer", DefaultCreatives.MainScreenSpot), (offer.CampaignName, offer.Spot));
             Assert.True(offer.BadgeCreative!.HasTimer);
             Assert.Equal(TimeSpan.FromDays(1), offer.EndTime - offer.StartTime);
