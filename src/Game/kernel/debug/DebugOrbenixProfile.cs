@@ -1,11 +1,16 @@
+<<<<<<< HEAD
 using Engine.Injection;
 using Game.Kernel.Profiles;
 using Game.Marketing.Campaigns;
 using Marketing.Client.Logging;
+=======
+using Game.Kernel.Profiles;
+>>>>>>> main
 
 namespace Game.Kernel.Debug;
 
 /// <summary>
+<<<<<<< HEAD
 /// The marketing client's development switches, saved with the profile (development builds only): its logging and
 /// logging scopes, a failing-initialisation test switch, and the per-spot filter of campaign requests over general
 /// spots, project spots and the answer for spots neither list holds yet (which is stored for them).
@@ -86,4 +91,14 @@ public class DebugOrbenixProfile : ProfileSection
         ProjectSpots[spot] = AllowRequestUnknownSpot;
         return AllowRequestUnknownSpot;
     }
+=======
+/// The marketing SDK's developer switches, bound only in development builds: whether the SDK logs, and a switch that
+/// makes its start-up fail so the error flow can be seen. Its file is "DebugOrbenixProfile.json".
+/// </summary>
+public class DebugOrbenixProfile : ProfileSection
+{
+    public bool EnableLogs { get; set; } = true;
+
+    public bool ThrowExceptionOnInitialization { get; set; }
+>>>>>>> main
 }
