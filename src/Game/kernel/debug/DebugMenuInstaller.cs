@@ -7,14 +7,13 @@ using Engine.Objects;
 using Engine.Ui.Canvases;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
-using Game.Kernel.Services;
 
 namespace Game.Kernel.Debug;
 
 /// <summary>
 /// The debug menu of development builds: the GUI renderer and its manager, the "DebugBackground" that blocks the game
 /// while the menu is open, the log console and performance overlay, the menu and its opener, and the "Diagnostic"
-/// and "Profile Moq" pages, and the marketing client's debug profile. It binds nothing in a release build.
+/// and "Profile Moq" pages. It binds nothing in a release build.
 /// </summary>
 public sealed class DebugMenuInstaller : Installer
 {
@@ -38,8 +37,6 @@ public sealed class DebugMenuInstaller : Installer
         Container.BindInterfacesAndSelfTo<DebugMenuOpener>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<DiagnosticEntry>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<ProfileMoqDebugEntry>().AsSingle();
-        // The marketing client's switches, over the "Orbenix" section of the marketing integration.
-        if (Container.HasBinding<Game.Marketing.Integration.OrbenixConfig>()) Container.BindProfileSection<DebugOrbenixProfile>();
     }
 
     /// <summary>A full-screen shade that takes every pointer while the menu is open.</summary>

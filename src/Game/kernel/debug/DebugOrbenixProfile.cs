@@ -1,19 +1,15 @@
-<<<<<<< HEAD
 using Engine.Injection;
 using Game.Kernel.Profiles;
 using Game.Marketing.Campaigns;
 using Marketing.Client.Logging;
-=======
-using Game.Kernel.Profiles;
->>>>>>> main
 
 namespace Game.Kernel.Debug;
 
 /// <summary>
-<<<<<<< HEAD
-/// The marketing client's development switches, saved with the profile (development builds only): its logging and
-/// logging scopes, a failing-initialisation test switch, and the per-spot filter of campaign requests over general
-/// spots, project spots and the answer for spots neither list holds yet (which is stored for them).
+/// The marketing client's development switches, saved with the profile (development builds only; its file is
+/// "DebugOrbenixProfile.json"): its logging and logging scopes, a failing-initialisation test switch, and the per-spot
+/// filter of campaign requests over general spots, project spots and the answer for spots neither list holds yet
+/// (which is stored for them).
 /// </summary>
 public class DebugOrbenixProfile : ProfileSection
 {
@@ -24,9 +20,10 @@ public class DebugOrbenixProfile : ProfileSection
     private Dictionary<string, bool> _generalSpots = new(StringComparer.Ordinal);
     private Dictionary<string, bool> _projectSpots = new(StringComparer.Ordinal);
 
-    public DebugOrbenixProfile(Game.Marketing.Integration.OrbenixConfig config, [InjectOptional] ISpotsProvider? spotsProvider = null)
+    /// <param name="config">The "Orbenix" section's spot names; its defaults where none is bound.</param>
+    public DebugOrbenixProfile([InjectOptional] Game.Marketing.Integration.OrbenixConfig? config = null, [InjectOptional] ISpotsProvider? spotsProvider = null)
     {
-        ArgumentNullException.ThrowIfNull(config);
+        config ??= new Game.Marketing.Integration.OrbenixConfig();
         foreach (var spot in new[]
                  {
                      config.ConsentGivenEvent, config.SessionStartedEvent, config.HotSessionStartedEvent, config.BannerDefaultEvent,
@@ -91,14 +88,4 @@ public class DebugOrbenixProfile : ProfileSection
         ProjectSpots[spot] = AllowRequestUnknownSpot;
         return AllowRequestUnknownSpot;
     }
-=======
-/// The marketing SDK's developer switches, bound only in development builds: whether the SDK logs, and a switch that
-/// makes its start-up fail so the error flow can be seen. Its file is "DebugOrbenixProfile.json".
-/// </summary>
-public class DebugOrbenixProfile : ProfileSection
-{
-    public bool EnableLogs { get; set; } = true;
-
-    public bool ThrowExceptionOnInitialization { get; set; }
->>>>>>> main
 }
