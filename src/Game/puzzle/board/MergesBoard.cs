@@ -126,6 +126,12 @@ public class MergesBoard : IMergesBoard, IDisposable
 
     public CellsFactory CellsFactory { get; }
 
+    /// <summary>Flies tapped tiles into the tray.</summary>
+    public CellMovingToStackController CellMovingToStack => _cellMovingToStackController;
+
+    /// <summary>Moves tiles over the board (spawns).</summary>
+    public CellMovingController CellMoving => _cellMovingController;
+
     /// <summary>Steps received and not yet taken.</summary>
     public int QueuedCount => _queue.Count;
 

@@ -47,7 +47,8 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
             GameFieldSetups = [new(GameFieldSettingType.Default, 1.2f, 1), new(GameFieldSettingType.OverHeight, 1.0f, 8)],
         };
         Container.BindInstance(fieldConfig);
-        Container.BindInstance(new StackSettingConfig { StackSettings = new StackSettings { HorizontalOffset = 0.1f, CellSprite = PuzzlePreviewArt.Socket } });
+        // Flat art: the tiles sit right on their sockets.
+        Container.BindInstance(new StackSettingConfig { StackSettings = new StackSettings { HorizontalOffset = 0.1f, CellSprite = PuzzlePreviewArt.Socket, SpriteOffset = System.Numerics.Vector3.Zero } });
         Container.Bind<TimeScaleController>().AsSingle();
         Container.Bind<StackWarningController>().AsSingle();
         Container.Bind<StackBoardSettingsController>().FromMethod(c => new StackBoardSettingsController(BoardSettings, GameCamera,

@@ -53,7 +53,7 @@ public static class PuzzlePreviewViews
             StackCellType.Dirty => Color.FromBytes(150, 130, 90),
             StackCellType.Reward => Color.FromBytes(120, 170, 120),
             _ => Color.White,
-        }, 0);
+        }, -1);
     });
 
     private static SpriteRenderer Art(GameObject parent, Engine.Assets.Sprite sprite, Color colour, int order)
