@@ -129,7 +129,7 @@ public sealed class PetHarness : IDisposable
     public TidewellRemoteConfig Remote { get; }
     public TidewellAttributionConfig AttributionConfig { get; } = new();
     public RecordingAttribution Attribution { get; } = new();
-    public QuestsService Quests { get; } = new();
+    public RecordingQuests Quests { get; } = new();
     public RecordingRewards Rewards { get; } = new();
     public SwitchableOrbenix Orbenix { get; } = new();
     public TidewellSceneSelection Selection { get; }
@@ -150,11 +150,13 @@ public sealed class PetHarness : IDisposable
         _cleanup.Add(unsubscribe);
     }
 
-    public sealed class RecordingAttribution : AttributionController
+    public sealed class RecordingAttribution() : AttributionController(
+        new Game.Analytics.Drivers.AnalyticsSdkInitializer(new Engine.Platform.Analytics.AnalyticsSdk(() => new())), new Game.Kernel.Profiles.CommonProfile(),
+        new Game.Analytics.AnalyticsProfile(), new Game.Kernel.Services.UserInfo(), new AttributionConfig(), new Game.Kernel.Network.NetworkService())
     {
         public List<(string? Id, int Value)> Tracked { get; } = new();
 
-        public override void TrackEvent(AttributionCustomEvent attributionEvent, int value) => Tracked.Add((attributionEvent.Id, value));
+        public override void TrackEvent(AttributionCustomEvent? attributionEvent, int value) => Tracked.Add((attributionEvent?.Id, value));
     }
 
     public sealed class RecordingRewards : RewardManager
@@ -165,6 +167,18 @@ public sealed class PetHarness : IDisposable
         {
             Animated.Add((info, source, applyCoins, resetShownCoinCount));
             return base.ApplyRewardWithAnimationAsync(info, source, applyCoins, resetShownCoinCount, token);
+        }
+    }
+
+    /// <summary>The quests service, recording every action reported to it before counting it.</summary>
+    public sealed class RecordingQuests : QuestsService
+    {
+        public List<(DailyQuestType Type, string? Data)> Activations { get; } = new();
+
+        public override bool TryActivateQuest(DailyQuestType type, string? data = null)
+        {
+            Activations.Add((type, data));
+            return base.TryActivateQuest(type, data);
         }
     }
 
