@@ -56,10 +56,12 @@ public static class StoreLayouts
     }
 
     /// <summary>Builds a news-feed panel on the object (a catalog template's recipe).</summary>
-    public static NewsFeedPanel BuildNewsFeedPanel(GameObject go)
+    public static NewsFeedPanel BuildNewsFeedPanel(GameObject go) => BuildNewsFeedPanel<NewsFeedPanel>(go);
+
+    public static T BuildNewsFeedPanel<T>(GameObject go) where T : NewsFeedPanel, new()
     {
         var (root, scroller) = Screen(go, out var viewport);
-        var panel = go.AddComponent<NewsFeedPanel>();
+        var panel = go.AddComponent<T>();
         panel.Scroller = scroller;
         panel.ViewportRect = viewport;
         panel.Title = Label(root, "Title", "", 40, FontStyles.Bold, new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(-160, 56));
