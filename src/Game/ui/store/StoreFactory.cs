@@ -140,7 +140,12 @@ public class StoreFactory
     public float GetCellSize(ProductDef product)
     {
         var template = GetProductAsset(product);
-        if (template is not null) return template.RectTransform.Rect.Height;
+        if (template is not null)
+        {
+            // A template that waits unlaid-out keeps its height in its size when it is not stretched vertically.
+            var rect = template.RectTransform;
+            return rect.AnchorMin.Y == rect.AnchorMax.Y ? rect.SizeDelta.Y : rect.Rect.Height;
+        }
         _logger.Log("[Store]: Not found StoreItem for " + product.Id, CoreLogType.Error);
         return 0f;
     }

@@ -23,6 +23,7 @@ public static class StoreLayouts
     public const string DynamicTag = "dynamic";
     public const float ItemHeight = 190;
     public const float CardHeight = 250;
+    public const float DynamicItemHeight = 330;
 
     private static readonly Color Ink = Color.FromBytes(70, 48, 36);
     private static readonly Color Paper = Color.FromBytes(255, 248, 236);
@@ -126,8 +127,7 @@ public static class StoreLayouts
         item.CellIdentifier = go.Name;
         item.StoreTag = tag;
         item.TagOnly = tagOnly;
-        var root = StretchedChild(rect, "Root");
-        root.GameObject.AddComponent<CanvasGroup>();
+        var root = MovingRoot(rect);
         Rounded(root, background);
         item.Root = root.Transform;
         FillCommon(item, root);
@@ -137,17 +137,16 @@ public static class StoreLayouts
 
     private static void BuildDynamicStoreItem(GameObject go)
     {
-        var rect = CellRect(go, ItemHeight + 60);
+        var rect = CellRect(go, DynamicItemHeight);
         var item = go.AddComponent<DynamicStoreItem>();
         item.CellIdentifier = go.Name;
         item.StoreTag = DynamicTag;
         item.TagOnly = true;
-        var root = StretchedChild(rect, "Root");
-        root.GameObject.AddComponent<CanvasGroup>();
+        var root = MovingRoot(rect);
         item.Background = Rounded(root, Card);
         item.Root = root.Transform;
         FillCommon(item, root);
-        var bonusRoot = root.CreateRectChild("Bonuses", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -66), new Vector2(300, 170));
+        var bonusRoot = root.CreateRectChild("Bonuses", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -66), new Vector2(300, 240));
         var layout = bonusRoot.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6;
         layout.ChildControlHeight = false;
@@ -164,16 +163,17 @@ public static class StoreLayouts
         var rect = go.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
         rect.Pivot = new Vector2(0, 1);
-        rect.SizeDelta = new Vector2(300, size == ItemSize.Big ? 80 : 60);
+        rect.SizeDelta = new Vector2(300, size == ItemSize.Big ? 124 : 100);
         var container = go.AddComponent<StoreOfferElementContainer>();
         container.Size = size;
-        for (var i = 0; i < elements; i++) container.StoreOfferElements.Add(Offer(rect, new Vector2(i * 140, 0), size == ItemSize.Big ? 1.3f : 1f));
+        for (var i = 0; i < elements; i++) container.StoreOfferElements.Add(Offer(rect, new Vector2(i * 140, 0), size == ItemSize.Big ? 1.2f : 1f));
     }
 
     private static void FillCommon(StoreItem item, RectTransform root)
     {
         item.TittleText = Label(root, "Title", "", 26, FontStyles.Bold, new Vector2(0, 1), Vector2.One, new Vector2(0, 1), new Vector2(24, -14), new Vector2(-200, 40));
         item.TittleText.HorizontalAlignment = HorizontalAlignment.Left;
+        OneLine(item.TittleText);
         var badge = root.CreateRectChild("Badge", Vector2.One, Vector2.One, Vector2.One, new Vector2(-16, -14), new Vector2(130, 36));
         Rounded(badge, Accent);
         item.Badge = badge.GameObject;
@@ -230,6 +230,7 @@ public static class StoreLayouts
         card.Spin = spin.GameObject;
         card.TitleText = Label(rect, "Title", "", 26, FontStyles.Bold, new Vector2(0, 1), Vector2.One, new Vector2(0, 1), new Vector2(232, -16), new Vector2(-250, 40));
         card.TitleText.HorizontalAlignment = HorizontalAlignment.Left;
+        OneLine(card.TitleText);
         card.DescriptionText = Label(rect, "Text", "", 20, FontStyles.Normal, new Vector2(0, 1), Vector2.One, new Vector2(0, 1), new Vector2(232, -60), new Vector2(-250, 100));
         card.DescriptionText.HorizontalAlignment = HorizontalAlignment.Left;
         var button = rect.CreateRectChild("Action", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-16, 16), new Vector2(150, 54));
@@ -253,6 +254,14 @@ public static class StoreLayouts
 
     // ---------------------------------------------------------------- helpers
 
+    /// <summary>The moving content of a store cell, pivoted like the cell, so that its rest position is the local origin.</summary>
+    private static RectTransform MovingRoot(RectTransform cell)
+    {
+        var root = cell.CreateRectChild("Root", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        root.GameObject.AddComponent<CanvasGroup>();
+        return root;
+    }
+
     private static RectTransform StretchedChild(RectTransform parent, string name) =>
         parent.CreateRectChild(name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
 
@@ -264,6 +273,17 @@ public static class StoreLayouts
         image.SpriteBorder = new Vector4(16);
         image.Color = color;
         return image;
+    }
+
+    /// <summary>A title kept on one line, shrinking its font when the text is long.</summary>
+    private static void OneLine(UiText label)
+    {
+        var size = label.FontSize;
+        label.EnableWordWrapping = false;
+        label.EnableAutoSizing = true;
+        label.FontSizeMin = 16;
+        label.FontSizeMax = size;
+        label.FontSize = size;
     }
 
     private static Button CloseButton(RectTransform root)
