@@ -128,7 +128,7 @@ public static class StoreLayouts
         item.StoreTag = tag;
         item.TagOnly = tagOnly;
         var root = MovingRoot(rect);
-        Rounded(root, background);
+        UiShapes.RoundedImage(root, background);
         item.Root = root.Transform;
         FillCommon(item, root);
         for (var i = 0; i < offers; i++)
@@ -143,7 +143,7 @@ public static class StoreLayouts
         item.StoreTag = DynamicTag;
         item.TagOnly = true;
         var root = MovingRoot(rect);
-        item.Background = Rounded(root, Card);
+        item.Background = UiShapes.RoundedImage(root, Card);
         item.Root = root.Transform;
         FillCommon(item, root);
         var bonusRoot = root.CreateRectChild("Bonuses", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -66), new Vector2(300, 240));
@@ -175,20 +175,20 @@ public static class StoreLayouts
         item.TittleText.HorizontalAlignment = HorizontalAlignment.Left;
         OneLine(item.TittleText);
         var badge = root.CreateRectChild("Badge", Vector2.One, Vector2.One, Vector2.One, new Vector2(-16, -14), new Vector2(130, 36));
-        Rounded(badge, Accent);
+        UiShapes.RoundedImage(badge, Accent);
         item.Badge = badge.GameObject;
         item.BadgeText = Label(badge, "Text", "", 18, FontStyles.Bold, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         item.BadgeText.Color = Color.White;
         item.BadgeText.VerticalAlignment = VerticalAlignment.Middle;
         var button = root.CreateRectChild("Buy", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-16, 16), new Vector2(150, 58));
-        var buttonImage = Rounded(button, Color.FromBytes(110, 190, 110));
+        var buttonImage = UiShapes.RoundedImage(button, Color.FromBytes(110, 190, 110));
         item.Button = button.GameObject.AddComponent<Button>();
         item.Button.TargetGraphic = buttonImage;
         item.PriceText = Label(button, "Price", "", 24, FontStyles.Bold, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         item.PriceText.Color = Color.White;
         item.PriceText.VerticalAlignment = VerticalAlignment.Middle;
         var ad = root.CreateRectChild("AdLabel", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-172, 28), new Vector2(48, 32));
-        Rounded(ad, Color.FromBytes(250, 210, 80));
+        UiShapes.RoundedImage(ad, Color.FromBytes(250, 210, 80));
         var adText = Label(ad, "Text", "AD", 18, FontStyles.Bold, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         adText.VerticalAlignment = VerticalAlignment.Middle;
         item.AdLabel = ad.GameObject;
@@ -202,7 +202,7 @@ public static class StoreLayouts
         element.EnableNumberGroupSeparator = true;
         var icon = rect.CreateRectChild("Icon", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(56, 56) * scale);
         element.Icon = icon.GameObject.AddComponent<Image>();
-        element.Icon.Sprite = StoreArt.Circle;
+        element.Icon.Sprite = UiShapes.Circle;
         element.Icon.Color = Coin;
         element.Icon.RaycastTarget = false;
         element.Count = Label(rect, "Count", "", 22 * scale, FontStyles.Bold, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(0, 32 * scale));
@@ -218,14 +218,14 @@ public static class StoreLayouts
         card.CellIdentifier = go.Name;
         card.RootRect = rect;
         card.VisibleRect = rect;
-        Rounded(StretchedChild(rect, "Background"), info ? Color.FromBytes(226, 240, 252) : Card);
+        UiShapes.RoundedImage(StretchedChild(rect, "Background"), info ? Color.FromBytes(226, 240, 252) : Card);
         var picture = rect.CreateRectChild("Picture", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(200, 200));
         card.RawImage = picture.GameObject.AddComponent<RawImage>();
         card.RawImage.RaycastTarget = false;
         card.PlaceholderSprite = StoreArt.Placeholder;
         var spin = picture.CreateRectChild("Spin", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(40, 40));
         var spinImage = spin.GameObject.AddComponent<Image>();
-        spinImage.Sprite = StoreArt.Circle;
+        spinImage.Sprite = UiShapes.Circle;
         spinImage.Color = Accent.WithAlpha(0.7f);
         card.Spin = spin.GameObject;
         card.TitleText = Label(rect, "Title", "", 26, FontStyles.Bold, new Vector2(0, 1), Vector2.One, new Vector2(0, 1), new Vector2(232, -16), new Vector2(-250, 40));
@@ -234,7 +234,7 @@ public static class StoreLayouts
         card.DescriptionText = Label(rect, "Text", "", 20, FontStyles.Normal, new Vector2(0, 1), Vector2.One, new Vector2(0, 1), new Vector2(232, -60), new Vector2(-250, 100));
         card.DescriptionText.HorizontalAlignment = HorizontalAlignment.Left;
         var button = rect.CreateRectChild("Action", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-16, 16), new Vector2(150, 54));
-        var buttonImage = Rounded(button, Accent);
+        var buttonImage = UiShapes.RoundedImage(button, Accent);
         var action = button.GameObject.AddComponent<Button>();
         action.TargetGraphic = buttonImage;
         card.ActionButtons.Add(action);
@@ -243,11 +243,11 @@ public static class StoreLayouts
         card.ActionButtonText.VerticalAlignment = VerticalAlignment.Middle;
         var marker = rect.CreateRectChild("NewMarker", Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-14, -14), new Vector2(24, 24));
         var dot = marker.GameObject.AddComponent<Image>();
-        dot.Sprite = StoreArt.Circle;
+        dot.Sprite = UiShapes.Circle;
         dot.Color = Color.FromBytes(230, 70, 60);
         card.ViewedMarker = marker.GameObject;
         var ad = rect.CreateRectChild("AdMarker", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-176, 26), new Vector2(48, 32));
-        Rounded(ad, Color.FromBytes(250, 210, 80));
+        UiShapes.RoundedImage(ad, Color.FromBytes(250, 210, 80));
         Label(ad, "Text", "AD", 18, FontStyles.Bold, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).VerticalAlignment = VerticalAlignment.Middle;
         card.AdMarker = ad.GameObject;
     }
@@ -265,15 +265,6 @@ public static class StoreLayouts
     private static RectTransform StretchedChild(RectTransform parent, string name) =>
         parent.CreateRectChild(name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
 
-    private static Image Rounded(RectTransform rect, Color color)
-    {
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = StoreArt.Rounded;
-        image.Type = ImageType.Sliced;
-        image.SpriteBorder = new Vector4(16);
-        image.Color = color;
-        return image;
-    }
 
     /// <summary>A title kept on one line, shrinking its font when the text is long.</summary>
     private static void OneLine(UiText label)
@@ -289,7 +280,7 @@ public static class StoreLayouts
     private static Button CloseButton(RectTransform root)
     {
         var rect = root.CreateRectChild("Close", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -22), new Vector2(56, 56));
-        var image = Rounded(rect, Accent);
+        var image = UiShapes.RoundedImage(rect, Accent);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var label = Label(rect, "X", "X", 26, FontStyles.Bold, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
