@@ -36,7 +36,8 @@ public sealed class AnalyticsHarness : IDisposable
     /// <param name="notificationsJson">The "Notifications" section file; the shipped one by default.</param>
     public AnalyticsHarness(string? dataFolder = null, PlatformSettings? platform = null, int session = 2, string? analyticsJson = null,
         bool countDayOne = false, string? commonJson = null, string? notificationsJson = null, RuntimePlatform? runtimePlatform = null,
-        string? deepLink = null, Game.Analytics.Social.IRateUsPopups? popups = null, string? contentDirectory = null, bool online = false)
+        string? deepLink = null, Game.Analytics.Social.IRateUsPopups? popups = null, string? contentDirectory = null, bool online = false,
+        string? attributionJson = null)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "harlune-analytics-" + Guid.NewGuid().ToString("N"));
@@ -57,15 +58,14 @@ public sealed class AnalyticsHarness : IDisposable
             Network = new FakeNetworkReachability { Reachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable },
         });
         Host.ThrowOnLoggedExceptions = false;
-        Session.Value = session;
         var catalog = new AssetCatalog();
         var json = analyticsJson ?? File.ReadAllText(ShippedConfigPath);
         catalog.Register("Configs/Analytics.json", () => new TextAsset(json, "Analytics.json"));
         var notifications = notificationsJson ?? File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "Configs", "Notifications.json"));
         catalog.Register("Configs/Notifications.json", () => new TextAsset(notifications, "Notifications.json"));
-        foreach (var name in new[] { "Social", "Orbenix" })
+        foreach (var name in new[] { "Social", "Orbenix", "Attribution" })
         {
-            var text = File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "Configs", name + ".json"));
+            var text = name == "Attribution" && attributionJson is not null ? attributionJson : File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "Configs", name + ".json"));
             catalog.Register("Configs/" + name + ".json", () => new TextAsset(text, name + ".json"));
         }
         foreach (var name in new[] { "GlobalLocalization", "Locales" })
@@ -82,6 +82,9 @@ public sealed class AnalyticsHarness : IDisposable
         _hooks.Add(Host.Runtime.Loop.Subscribe(FramePhase.Update, _context.Tick));
         _hooks.Add(Host.Runtime.Loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));
         var container = _context.Container;
+        // The SDK does not start here, so the session number is the test's.
+        Session = container.Resolve<Game.Marketing.Integration.OrbenixInitializer>().Session;
+        Session.Value = session;
         Services = container.ResolveAll<Service>();
         Analytics = container.Resolve<AnalyticsService>();
         Config = container.Resolve<AnalyticsConfig>();
@@ -100,6 +103,9 @@ public sealed class AnalyticsHarness : IDisposable
         if (defaultPlayer) Centre.SetPermission(NotificationPermissionStatus.Allowed);
     }
 
+    /// <summary>The repository's content folder (the shipped read-only data).</summary>
+    public static string ContentFolder => Path.Combine(RepositoryRoot(), "content");
+
     /// <summary>The shipped "Analytics" section file.</summary>
     public static string ShippedConfigPath => Path.Combine(RepositoryRoot(), "content", "Configs", "Analytics.json");
 
@@ -107,7 +113,7 @@ public sealed class AnalyticsHarness : IDisposable
     public PlatformSettings Platform { get; }
     public KernelScope Scope { get; }
     public HeadlessHost Host => Scope.Host;
-    public ReactiveProperty<int> Session { get; } = new(2);
+    public ReactiveProperty<int> Session { get; }
     public RecordingOrbenix Orbenix { get; } = new();
     public Game.Analytics.Social.IRateUsPopups? Popups { get; }
     public IReadOnlyList<Service> Services { get; }
@@ -126,6 +132,8 @@ public sealed class AnalyticsHarness : IDisposable
     public T Get<T>() where T : class => _context!.Container.Resolve<T>();
 
     public T GetId<T>(string id) where T : class => _context!.Container.ResolveId<T>(id);
+
+    public DiContainer Container => _context!.Container;
     public Task? Loading { get; private set; }
 
     /// <summary>Event names the analytics SDK stand-in received, in order.</summary>
@@ -181,13 +189,12 @@ public sealed class AnalyticsHarness : IDisposable
         throw new DirectoryNotFoundException("The repository root was not found above " + AppContext.BaseDirectory);
     }
 
-    private sealed class TestBindings(AnalyticsHarness harness) : Installer, UserInfo.ISessionProvider
+    private sealed class TestBindings(AnalyticsHarness harness) : Installer
     {
-        public ReactiveProperty<int> Session => harness.Session;
-
         public override void InstallBindings()
         {
-            Container.Bind<UserInfo.ISessionProvider>().FromInstance(this).AsSingle();
+            // Remote features from the data folder's file, as a developer would write them.
+            Container.BindService<LocalRemoteConfig>();
             Container.Bind<IOrbenixAnalytics>().FromInstance(harness.Orbenix).AsSingle();
             if (harness.Popups is not null) Container.Bind<Game.Analytics.Social.IRateUsPopups>().FromInstance(harness.Popups).AsSingle();
         }

@@ -55,14 +55,14 @@ public sealed class PetHarness : IDisposable
         Room = new RoomSettings();
         ProfileSection[] sections =
         [
-            Behaviour, Info, Account, new ApplicationSettings(), Misc, new AssetBundleSettings(), Room,
+            Behaviour, Info, Account, new ApplicationSettings(), Misc, Bundles, Room,
             new DailyRewardSettings(Misc, Account), Analytics, new SubscribeSettings(), new PiggyBankSettings(),
             new LocalNotificationSettings(), new MiniGamesSection(), new DailyQuestSettings(),
         ];
         Profiles = _profiles.Start(sections);
         Recording = new RecordingAnalytics(Host);
 
-        var catalog = new AssetCatalog();
+        var catalog = Catalog;
         catalog.Register("Mixer", AudioMixer.CreateDefault);
         AssetSystem.Install(Host.Runtime, new AssetSystem(catalog, _ => { }));
         var audioConfig = new AudioConfig { AudioMixer = new AssetReference("Mixer"), AudioSourcePoolSize = 2 };
@@ -114,6 +114,9 @@ public sealed class PetHarness : IDisposable
     }
 
     public HeadlessHost Host => _profiles.Host;
+
+    /// <summary>The catalogue of the host's asset system.</summary>
+    public AssetCatalog Catalog { get; } = new();
     public FakeWallClock Clock => Host.WallClock!;
     public RecordingLogHandler Lines => _profiles.Scope.Lines;
     public ProfileService Profiles { get; }
@@ -129,7 +132,7 @@ public sealed class PetHarness : IDisposable
     public TidewellRemoteConfig Remote { get; }
     public TidewellAttributionConfig AttributionConfig { get; } = new();
     public RecordingAttribution Attribution { get; } = new();
-    public QuestsService Quests { get; } = new();
+    public RecordingQuests Quests { get; } = new();
     public RecordingRewards Rewards { get; } = new();
     public SwitchableOrbenix Orbenix { get; } = new();
     public TidewellSceneSelection Selection { get; }
@@ -139,6 +142,7 @@ public sealed class PetHarness : IDisposable
     public AnimalInfoSettings Info { get; }
     public AnalyticsSettings Analytics { get; }
     public RoomSettings Room { get; }
+    public AssetBundleSettings Bundles { get; } = new();
 
     public AnimalInfo Animal => MainManager.Instance.AnimalInfo;
     public ExperienceManager Experience => ExperienceManager.Instance;
@@ -150,11 +154,13 @@ public sealed class PetHarness : IDisposable
         _cleanup.Add(unsubscribe);
     }
 
-    public sealed class RecordingAttribution : AttributionController
+    public sealed class RecordingAttribution() : AttributionController(
+        new Game.Analytics.Drivers.AnalyticsSdkInitializer(new Engine.Platform.Analytics.AnalyticsSdk(() => new())), new Game.Kernel.Profiles.CommonProfile(),
+        new Game.Analytics.AnalyticsProfile(), new Game.Kernel.Services.UserInfo(), new AttributionConfig(), new Game.Kernel.Network.NetworkService())
     {
         public List<(string? Id, int Value)> Tracked { get; } = new();
 
-        public override void TrackEvent(AttributionCustomEvent attributionEvent, int value) => Tracked.Add((attributionEvent.Id, value));
+        public override void TrackEvent(AttributionCustomEvent? attributionEvent, int value) => Tracked.Add((attributionEvent?.Id, value));
     }
 
     public sealed class RecordingRewards : RewardManager
@@ -165,6 +171,18 @@ public sealed class PetHarness : IDisposable
         {
             Animated.Add((info, source, applyCoins, resetShownCoinCount));
             return base.ApplyRewardWithAnimationAsync(info, source, applyCoins, resetShownCoinCount, token);
+        }
+    }
+
+    /// <summary>The quests service, recording every action reported to it before counting it.</summary>
+    public sealed class RecordingQuests : QuestsService
+    {
+        public List<(DailyQuestType Type, string? Data)> Activations { get; } = new();
+
+        public override bool TryActivateQuest(DailyQuestType type, string? data = null)
+        {
+            Activations.Add((type, data));
+            return base.TryActivateQuest(type, data);
         }
     }
 
@@ -193,6 +211,8 @@ public sealed class PetHarness : IDisposable
         ExperienceManager.Instance.IsLevelReceived = true;
         MainManager.Instance = null!;
         Profile.Instance = null!;
+        ResourceManager.Instance = null!;
+        Game.Pet.Shell.AssetBundleManager.FreeInstance();
         ProfileParams.Instance = null!;
         EngineObject.DestroyImmediate(Bridge.GameObject);
         EngineObject.DestroyImmediate(BalanceManager.GameObject);

@@ -29,8 +29,8 @@ public sealed class KernelBootstrap : Drawable
 
     public PlaceholderProfile? Progress { get; private set; }
 
-    /// <summary>The debug pages of development builds (F7); null in release builds.</summary>
-    public DebugPagesWindow? PagesWindow { get; private set; }
+    /// <summary>The debug menu of development builds (F8); null in release builds.</summary>
+    public DebugMenu? Menu { get; private set; }
 
     public ProfileService? Profiles { get; private set; }
 
@@ -66,9 +66,9 @@ public sealed class KernelBootstrap : Drawable
         _logger.SetMainThread(Thread.CurrentThread);
         _context = new ContainerContext();
         _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller(), new Game.Kernel.Localization.LocalizationInstaller(),
-            new Game.Ui.SystemViews.SystemPopupsInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
-            new Game.Analytics.AnalyticsInstaller(), new Game.Economy.EconomyInstaller(), new Game.Marketing.Integration.MarketingInstaller(),
-            new Game.Pet.Popups.PetPopupsInstaller(), new Game.Ui.Refill.RefillInstaller());
+            new Game.Ui.SystemViews.SystemPopupsInstaller(), new Game.Ui.Haptics.HapticsInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
+            new Game.Analytics.AnalyticsInstaller(), new Game.Economy.EconomyInstaller(), new Game.Marketing.Integration.MarketingInstaller(BuildInfo.IsDevelopmentBuild ? Game.Pet.Shell.TidewellOrbenixMoq.ForGame() : null),
+            new Game.Pet.Popups.PetPopupsInstaller(), new Game.Ui.Refill.RefillInstaller(), new DebugMenuInstaller());
         var loop = Runtime.Loop;
         _hooks.Add(loop.Subscribe(FramePhase.Update, _context.Tick));
         _hooks.Add(loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));
@@ -78,16 +78,7 @@ public sealed class KernelBootstrap : Drawable
         Profiles = _context.Container.Resolve<ProfileService>();
         Audio = new StartScreenAudio(_context.Container.Resolve<Game.Kernel.Audio.AudioService>(), _context.Container.Resolve<CommonProfile>());
         foreach (var service in Services) service.StateChanged += OnStateChanged;
-        if (BuildInfo.IsDevelopmentBuild)
-        {
-            PagesWindow = new DebugPagesWindow(_context.Container.ResolveAll<IDebugEntry>())
-            {
-                // A restart loads the start scene afresh: the services and sections are made and read again.
-                Restart = () => Runtime.Scenes.LoadScene(GameObject.Scene.Name),
-                Quit = () => Runtime.Application.Quit(),
-            };
-            _hooks.Add(GuiSystem.Of(Runtime).Add(PagesWindow, order: 990));
-        }
+        if (BuildInfo.IsDevelopmentBuild) Menu = _context.Container.TryResolve<DebugMenu>();
         _logger.Log(string.Format("[Bootstrap]: Build {0} ({1}), loading {2} services", BuildInfo.Version,
             BuildInfo.IsDevelopmentBuild ? "development" : "release", Services.Count));
         Loading = LoadAsync(_startup.Token);
@@ -97,7 +88,11 @@ public sealed class KernelBootstrap : Drawable
     {
         try
         {
-            await ServiceLoader.LoadAllAsync(Services, BuildInfo.IsDevelopmentBuild, token);
+            // Development builds: the menu lists the load order, shaking may open it, and each next load waits while it is open.
+            using var shake = Menu?.EnableOpeningByShake();
+            var menu = Menu;
+            await ServiceLoader.LoadAllAsync(Services, BuildInfo.IsDevelopmentBuild, token,
+                menu is null ? null : () => menu.IsShowed, menu is null ? null : menu.SetServicesOrder);
         }
         catch (OperationCanceledException)
         {
@@ -156,7 +151,6 @@ public sealed class KernelBootstrap : Drawable
 
     protected override void Update()
     {
-        PagesWindow?.Update(Runtime.Input);
         Audio?.Update(Runtime.Input);
         if (Progress is not { IsReady: true } progress) return;
         if (Input.GetKeyDown(Key.Space) || Input.GetMouseButtonDown(0)) progress.Pats.Value++;
