@@ -1,3 +1,5 @@
+using Engine.Injection;
+using Game.Ui.Haptics;
 using Game.Ui.Panels;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
@@ -26,6 +28,10 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
     public IReadOnlyList<ProductDef>? Products => Arguments.Campaign is null ? null : Arguments.Products;
 
     private Action<ProductDef>? _onBuyProductClicked;
+    private VibrationService? _vibration;
+
+    [Inject]
+    public void ConstructCreative([InjectOptional] VibrationService? vibration) => _vibration = vibration;
 
     /// <summary>Raised with the product the player chose to buy; the code presenting the creative runs the purchase.</summary>
     public virtual event Action<ProductDef>? OnBuyProductClicked
@@ -44,15 +50,11 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
 
     protected void RaiseBuyProductClicked(ProductDef product) => _onBuyProductClicked?.Invoke(product);
 
-    /// <summary>A purchase of the creative failed.</summary>
-    public virtual void SetErrorState()
-    {
-    }
+    /// <summary>A purchase of the creative failed: a warning haptic.</summary>
+    public virtual void SetErrorState() => _vibration?.PerformHaptic(HapticType.Warning);
 
-    /// <summary>A purchase of the creative found no network.</summary>
-    public virtual void SetNoInternetState()
-    {
-    }
+    /// <summary>A purchase of the creative found no network: a warning haptic.</summary>
+    public virtual void SetNoInternetState() => _vibration?.PerformHaptic(HapticType.Warning);
 
     protected override Result GetDefaultResult() => Result.Closed;
 
