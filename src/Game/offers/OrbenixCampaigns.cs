@@ -19,19 +19,23 @@ public class OrbenixCampaigns : Service
     private readonly OrbenixConfig? _config;
     private readonly DeepLinkCampaignsService? _deepLinks;
     private readonly OrbenixEditorMoq? _offline;
+    private readonly Game.Kernel.Debug.DebugOrbenixProfile? _debugProfile;
 
     public OrbenixCampaigns([InjectOptional] OrbenixConfig? config = null, [InjectOptional] DeepLinkCampaignsService? deepLinks = null,
-        [InjectOptional] OrbenixEditorMoq? offline = null)
+        [InjectOptional] OrbenixEditorMoq? offline = null, [InjectOptional] Game.Kernel.Debug.DebugOrbenixProfile? debugProfile = null)
     {
         _config = config;
         _deepLinks = deepLinks;
         _offline = offline;
+        _debugProfile = debugProfile;
     }
 
     /// <summary>The SDK's campaign for a spot, or null; a silent lookup is not recorded as a request.</summary>
     public virtual ICampaign? CampaignFor(string spot, IReadOnlyDictionary<string, object>? customParams, bool silent)
     {
         ArgumentNullException.ThrowIfNull(spot);
+        // Development builds: the debug menu can switch spots off.
+        if (Game.Kernel.Build.BuildInfo.Type != Game.Kernel.Build.BuildType.Release && _debugProfile is not null && !_debugProfile.IsSpotEnabled(spot)) return null;
         Log(string.Format("Request campaign for {0} (silent = {1})", spot, silent));
         Dictionary<string, object?>? merged = null;
         if (_globalParams.TryGetValue(spot, out var global))
