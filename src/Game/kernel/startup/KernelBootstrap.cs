@@ -82,6 +82,7 @@ public sealed class KernelBootstrap : Drawable
                 Quit = () => Runtime.Application.Quit(),
             };
             _hooks.Add(GuiSystem.Of(Runtime).Add(PagesWindow, order: 990));
+            GameObject.AddComponent<Game.Kernel.SystemViews.SystemViewsDevelopmentKeys>().Construct(_context.Container);
         }
         _logger.Log(string.Format("[Bootstrap]: Build {0} ({1}), loading {2} services", BuildInfo.Version,
             BuildInfo.IsDevelopmentBuild ? "development" : "release", Services.Count));
@@ -104,6 +105,18 @@ public sealed class KernelBootstrap : Drawable
             return;
         }
         _logger!.Log("[Bootstrap]: Services loaded: " + string.Join(", ", Services.Select(s => s.LogTag + " " + s.State)));
+        // The start screen stands where the first module will: the app splash leaves once everything has loaded.
+        if (_context!.Container.TryResolve<Game.Kernel.SystemViews.SystemView>() is { State: ServiceState.Ready } systemView)
+        {
+            try
+            {
+                await systemView.HideLoadingAsync(token);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+        }
         if (Progress is { IsReady: true } progress)
         {
             progress.Launches.Value++;
