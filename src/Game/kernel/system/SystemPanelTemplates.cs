@@ -119,7 +119,8 @@ public static class SystemPanelTemplates
     {
         Stretch(go.AddComponent<RectTransform>());
         var panel = go.AddComponent<LoadingPanel>();
-        Fill(go.Transform, "Backdrop", Sky).RaycastTarget = true;
+        // Clear, so the blurred look's snapshot sees the screen below; it still takes the pointer.
+        Fill(go.Transform, "Blocker", Color.Clear).RaycastTarget = true;
         var image = go.Transform.CreateRectChild("DefaultImage", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         SplashLook(image.Transform, "Loading…", true);
         panel.DefaultImage = image.GameObject;
@@ -148,14 +149,14 @@ public static class SystemPanelTemplates
         var panel = go.AddComponent<Panel>();
         panel.SupportBanner = true;
         Fill(go.Transform, "Shade", Dim).RaycastTarget = true;
-        var ring = go.Transform.CreateRectChild("Ring", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(120, 120));
+        var ring = go.Transform.CreateRectChild("Ring", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(160, 160));
         var dots = ring.GameObject.AddComponent<SpinnerDots>();
         const int count = 8;
         for (var i = 0; i < count; i++)
         {
             var angle = MathF.PI / 2 - i * 2 * MathF.PI / count;
             var dot = ring.CreateRectChild("Dot", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f),
-                new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 44, new Vector2(22, 22));
+                new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 60, new Vector2(28, 28));
             var image = dot.GameObject.AddComponent<Image>();
             image.Sprite = Disc();
             image.Color = Color.White;
@@ -172,7 +173,7 @@ public static class SystemPanelTemplates
         var card = go.Transform.CreateRectChild("Card", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(460, 400));
         card.GameObject.AddComponent<Image>().Color = Card;
         panel.Shaker = card.GameObject.AddComponent<TransformShaker>();
-        panel.TitleLabel = Label(card, "oops", 34, FontStyles.Bold, new Vector2(0, 1), new Vector2(1, 1), 56, new Vector2(0, -34), 96);
+        panel.TitleLabel = FittedTitle(Label(card, "oops", 34, FontStyles.Bold, new Vector2(0, 1), new Vector2(1, 1), 56, new Vector2(0, -34), 96));
         var description = Label(card, "", 26, FontStyles.Normal, new Vector2(0, 1), new Vector2(1, 1), 170, new Vector2(0, -104), 64);
         description.EnableWordWrapping = true;
         panel.DescriptionLabel = description;
@@ -190,7 +191,7 @@ public static class SystemPanelTemplates
         Fill(go.Transform, "Shade", Dim).RaycastTarget = true;
         var card = go.Transform.CreateRectChild("Card", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(460, 380));
         card.GameObject.AddComponent<Image>().Color = Card;
-        panel.Title = Label(card, "", 34, FontStyles.Bold, new Vector2(0, 1), new Vector2(1, 1), 56, new Vector2(0, -34), 96);
+        panel.Title = FittedTitle(Label(card, "", 34, FontStyles.Bold, new Vector2(0, 1), new Vector2(1, 1), 56, new Vector2(0, -34), 96));
         var message = Label(card, "", 26, FontStyles.Normal, new Vector2(0, 1), new Vector2(1, 1), 160, new Vector2(0, -104), 64);
         message.EnableWordWrapping = true;
         panel.Message = message;
@@ -230,6 +231,16 @@ public static class SystemPanelTemplates
         label.HorizontalAlignment = HorizontalAlignment.Center;
         label.RaycastTarget = false;
         return label;
+    }
+
+    /// <summary>A title keeps to its one line: a long one shrinks rather than run into the text below.</summary>
+    private static UiText FittedTitle(UiText title)
+    {
+        title.EnableWordWrapping = false;
+        title.EnableAutoSizing = true;
+        title.FontSizeMin = 18;
+        title.FontSizeMax = title.FontSize;
+        return title;
     }
 
     private static (Button Button, UiText Label) TextButton(Component parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)

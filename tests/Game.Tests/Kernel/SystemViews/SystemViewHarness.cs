@@ -29,7 +29,8 @@ public sealed class SystemViewHarness : IDisposable
 {
     private readonly SynchronizationContext? _previousContext;
 
-    public SystemViewHarness(RuntimePlatform? platform = null, int freeDisk = 10_000, Panel? staticSplash = null)
+    public SystemViewHarness(RuntimePlatform? platform = null, int freeDisk = 10_000, Panel? staticSplash = null,
+        Game.Kernel.Localization.ILocalizer? localizer = null)
     {
         Scope = new KernelScope(new RuntimeOptions { Platform = platform, ScreenWidth = 540, ScreenHeight = 1170 });
         Host.ThrowOnLoggedExceptions = false;
@@ -41,6 +42,7 @@ public sealed class SystemViewHarness : IDisposable
         Disk = new DiskSpaceService(Config, Native);
         Analytics = new RecordingAnalytics(Host);
         Modules = new ModuleHistory(null, new CommonProfile());
+        Localizer = localizer;
         Context.Run(new Bindings(this), new SystemViewsInstaller(staticSplash));
     }
 
@@ -53,6 +55,7 @@ public sealed class SystemViewHarness : IDisposable
     public NetworkService Network { get; }
     public RecordingAnalytics Analytics { get; }
     public ModuleHistory Modules { get; }
+    public Game.Kernel.Localization.ILocalizer? Localizer { get; }
     public ContainerContext Context { get; } = new();
     public DiContainer Container => Context.Container;
     public IReadOnlyList<Service> Services => _services ??= Container.ResolveAll<Service>();
@@ -105,6 +108,7 @@ public sealed class SystemViewHarness : IDisposable
             Container.Bind<Service>().FromInstance(h.Disk);
             Container.Bind<NetworkService>().FromInstance(h.Network);
             Container.Bind<Service>().FromInstance(h.Network);
+            if (h.Localizer is not null) Container.BindInstance(h.Localizer);
         }
     }
 }
