@@ -166,39 +166,40 @@ public static class SystemPanelTemplates
 
     private static void BuildErrorPanel(GameObject go)
     {
-        Stretch(go.AddComponent<RectTransform>());
         var panel = go.AddComponent<ErrorPanel>();
-        panel.HandleBackButtonClick = Panel.BackButtonHandle.Hide;
-        Fill(go.Transform, "Shade", Dim).RaycastTarget = true;
-        var card = go.Transform.CreateRectChild("Card", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(460, 400));
-        card.GameObject.AddComponent<Image>().Color = Card;
-        panel.Shaker = card.GameObject.AddComponent<TransformShaker>();
-        panel.TitleLabel = FittedTitle(Label(card, "oops", 34, FontStyles.Bold, new Vector2(0, 1), new Vector2(1, 1), 56, new Vector2(0, -34), 96));
-        var description = Label(card, "", 26, FontStyles.Normal, new Vector2(0, 1), new Vector2(1, 1), 170, new Vector2(0, -104), 64);
-        description.EnableWordWrapping = true;
-        panel.DescriptionLabel = description;
-        var (action, label) = TextButton(card, "Action", "retry", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(240, 72));
-        panel.ActionButton = action;
-        panel.ActionButtonLabel = label;
-        panel.CloseButtons.Add(CloseButton(card));
+        var popup = PopupCard(go, panel, "oops", "Action", "retry");
+        panel.Shaker = popup.Card.GameObject.AddComponent<TransformShaker>();
+        panel.TitleLabel = popup.Title;
+        panel.DescriptionLabel = popup.Body;
+        panel.ActionButton = popup.Button;
+        panel.ActionButtonLabel = popup.ButtonLabel;
     }
 
     private static void BuildInfoPanel(GameObject go)
     {
-        Stretch(go.AddComponent<RectTransform>());
         var panel = go.AddComponent<InfoPanel>();
+        var popup = PopupCard(go, panel, "", "Ok", "ok.button");
+        panel.Title = popup.Title;
+        panel.Message = popup.Body;
+        panel.OkButton = popup.Button;
+        panel.ButtonLabel = popup.ButtonLabel;
+    }
+
+    /// <summary>A popup's look: a shade over the screen, a card with a one-line title, a wrapped body, one button and a close button.</summary>
+    private static (RectTransform Card, UiText Title, UiText Body, Button Button, UiText ButtonLabel) PopupCard(GameObject go, Panel panel, string title,
+        string buttonName, string buttonText)
+    {
+        Stretch(go.AddComponent<RectTransform>());
         panel.HandleBackButtonClick = Panel.BackButtonHandle.Hide;
         Fill(go.Transform, "Shade", Dim).RaycastTarget = true;
-        var card = go.Transform.CreateRectChild("Card", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(460, 380));
+        var card = go.Transform.CreateRectChild("Card", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(460, 400));
         card.GameObject.AddComponent<Image>().Color = Card;
-        panel.Title = FittedTitle(Label(card, "", 34, FontStyles.Bold, new Vector2(0, 1), new Vector2(1, 1), 56, new Vector2(0, -34), 96));
-        var message = Label(card, "", 26, FontStyles.Normal, new Vector2(0, 1), new Vector2(1, 1), 160, new Vector2(0, -104), 64);
-        message.EnableWordWrapping = true;
-        panel.Message = message;
-        var (ok, label) = TextButton(card, "Ok", "ok.button", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(240, 72));
-        panel.OkButton = ok;
-        panel.ButtonLabel = label;
+        var titleLabel = FittedTitle(Label(card, title, 34, FontStyles.Bold, new Vector2(0, 1), new Vector2(1, 1), 56, new Vector2(0, -34), 96));
+        var body = Label(card, "", 26, FontStyles.Normal, new Vector2(0, 1), new Vector2(1, 1), 170, new Vector2(0, -104), 64);
+        body.EnableWordWrapping = true;
+        var (button, label) = TextButton(card, buttonName, buttonText, new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(240, 72));
         panel.CloseButtons.Add(CloseButton(card));
+        return (card, titleLabel, body, button, label);
     }
 
     // ---------------------------------------------------------------- pieces

@@ -86,16 +86,6 @@ public sealed class SystemViewsInstaller : Installer
     /// <summary>A screen-space canvas laid out on the 540×1170 reference, expanding to the window.</summary>
     private static Transform CreateLayer(string name, int order)
     {
-        var go = new GameObject(name);
-        go.AddComponent<RectTransform>();
-        var canvas = go.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = order;
-        var scaler = go.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(540, 1170);
-        scaler.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
-        go.AddComponent<GraphicRaycaster>();
-        return go.Transform;
+        return CanvasCreation.CreateExpandingOverlay(name, new Vector2(540, 1170), order).Transform;
     }
 }
