@@ -40,6 +40,22 @@ page.Add(() =>
 });
 Measure("debug page, 200 controls in 40 boxes", () => page.RunFrame(renderer, moves));
 
+// Plain reference: what the page cannot avoid — measuring its 200 control texts twice (layout and repaint)
+// and handing 200 rectangles to the same renderer — with no layout groups, styles or control state.
+var measurer = new FixedWidthTextMeasurer();
+var labels = new[] { "Row", text, "Switch", "0.5", "3" };
+Measure("plain reference: 400 text measures and 200 rectangles", () =>
+{
+    float y = 0;
+    for (int i = 0; i < 200; i++)
+    {
+        var size = measurer.Measure(null, labels[i % labels.Length], 14);
+        size += measurer.Measure(null, labels[i % labels.Length], 14);
+        ((IRenderer)renderer).DrawRectangle(new RectangleF(0, y, 380, size.Y), Color.White);
+        y += size.Y;
+    }
+});
+
 using var host = new HeadlessHost();
 var console = new LogConsole(host.Runtime);
 for (int i = 0; i < 1000; i++) host.Runtime.Log.Info("Line " + i);

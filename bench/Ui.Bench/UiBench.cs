@@ -91,7 +91,36 @@ internal static class UiBench
             group.Alpha = 0.5f + (f & 1) * 0.25f;
         }, frames: 200);
         Measure(host, ui, "window resized (everything)", f => scaler.ReferenceResolution = new Vector2(1080 + (f & 1), 2340), frames: 200);
+        PlainReference(c0.DrawList.Vertices.ToArray());
         return 0;
+    }
+
+    /// <summary>
+    /// The floor for the "everything" case: the same quads rewritten by hand into a vertex array, scaled and
+    /// tinted, with no layout, no text and no batching — what a frame costs that only moves finished vertices.
+    /// </summary>
+    private static void PlainReference(Vertex2D[] source)
+    {
+        var target = new Vertex2D[source.Length];
+        var times = new double[Frames];
+        var sw = new Stopwatch();
+        for (int f = 0; f < Frames + 200; f++)
+        {
+            float scale = 1f + (f & 1) * 0.001f;
+            sw.Restart();
+            for (int i = 0; i < source.Length; i++)
+            {
+                var v = source[i];
+                v.Position *= scale;
+                v.A = (byte)(v.A * 0.75f);
+                target[i] = v;
+            }
+            sw.Stop();
+            if (f >= 200)
+                times[f - 200] = sw.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        Console.WriteLine($"{"plain: " + source.Length / 4 + " quads rewritten",-32} mean {times.Average():F4} ms  p50 {times[Frames / 2]:F4}  p99 {times[(int)(Frames * 0.99)]:F4}  (compare with \"window resized\")");
     }
 
     private static void Measure(HeadlessHost host, UiSystem ui, string name, Action<int> change, int frames = Frames)

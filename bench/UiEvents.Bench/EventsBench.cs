@@ -51,6 +51,7 @@ internal static class EventsBench
             Cast(events, data, results, i);
         sw.Stop();
         Console.WriteLine($"raycast under the pointer, 500 buttons in 2 canvases: {sw.Elapsed.TotalMicroseconds / Casts:0.0} µs per cast");
+        PlainRaycasts(Casts);
 
         const int Frames = 2000;
         var input = host.Input!;
@@ -61,6 +62,32 @@ internal static class EventsBench
             Sweep(host, input, i);
         sw.Stop();
         Console.WriteLine($"frame with the mouse sweeping over them (hover tints on): {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame");
+    }
+
+    /// <summary>
+    /// The floor for the raycast: the same 500 rectangles tested by hand against the same pointer positions,
+    /// hits kept front to back (later canvas first), with no hierarchy, masks or components.
+    /// </summary>
+    private static void PlainRaycasts(int casts)
+    {
+        var rects = new System.Drawing.RectangleF[500];
+        for (int c = 0; c < 2; c++)
+            for (int i = 0; i < 250; i++)
+                rects[c * 250 + i] = new(60 + (i % 10) * 100 + c * 30 - 45, 60 + (i / 10) * 90 + c * 30 - 40, 90, 80);
+        var hits = new List<int>();
+        void Run(int i)
+        {
+            var p = new System.Drawing.PointF(40 + (i * 37) % 1000, 40 + (i * 53) % 2300);
+            hits.Clear();
+            for (int k = rects.Length - 1; k >= 0; k--)
+                if (rects[k].Contains(p))
+                    hits.Add(k);
+        }
+        for (int i = 0; i < 2000; i++) Run(i);
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < casts; i++) Run(i);
+        sw.Stop();
+        Console.WriteLine($"plain reference, the same 500 rectangles tested by hand: {sw.Elapsed.TotalMicroseconds / casts:0.00} µs per cast");
     }
 
     private static void Cast(EventSystem events, PointerEventData data, List<RaycastResult> results, int i)

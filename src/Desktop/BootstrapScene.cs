@@ -13,8 +13,9 @@ public static class BootstrapScene
     /// <param name="openWidgetsSample">Development builds: open the widgets sample screen over the start screen.</param>
     /// <param name="openRefillSample">Development builds: open the refill sample once the services are ready.</param>
     /// <param name="openPanelsSample">Development builds: open the panel loaders sample over the start screen.</param>
+    /// <param name="openTabBarSample">Development builds: open the tab bar sample over the start screen.</param>
     public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false, bool openRefillSample = false,
-        bool openPanelsSample = false)
+        bool openPanelsSample = false, bool openTabBarSample = false)
     {
         scenes.Register(Name, scene =>
         {
@@ -22,17 +23,19 @@ public static class BootstrapScene
             go.AddComponent<BootstrapView>().TitleFont = font;
             var kernel = Game.Kernel.Startup.KernelBootstrap.Create();
             // The marketing SDK starts once and keeps its root (and presenter canvas) across scene loads.
-            Game.Marketing.Campaigns.OrbenixDesktopStart.Start(go.Runtime);
+            Game.Marketing.Campaigns.OrbenixDesktopStart.Start(go.Runtime, Game.Pet.Shell.TidewellOrbenixMoq.ForGame());
 #if DEVELOPMENT
             go.AddComponent<Game.Ui.Widgets.WidgetsSampleOpener>();
             go.AddComponent<Game.Ui.Panels.PopupSample>();
             if (openWidgetsSample) Game.Ui.Widgets.WidgetsSampleScreen.Open();
             kernel.OpenRefillSample = openRefillSample;
             if (openPanelsSample) Game.Ui.Loaders.PanelsSample.Open();
+            kernel.OpenTabBarSample = openTabBarSample;
 #else
             _ = openWidgetsSample;
             _ = openRefillSample;
             _ = openPanelsSample;
+            _ = openTabBarSample;
             _ = kernel;
 #endif
         });

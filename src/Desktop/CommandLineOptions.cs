@@ -18,6 +18,9 @@ public sealed class CommandLineOptions
     /// <summary>Development builds: open the panel loaders sample over the start screen.</summary>
     public bool PanelsSample { get; private set; }
 
+    /// <summary>Development builds: open the tab bar sample over the start screen.</summary>
+    public bool TabBarSample { get; private set; }
+
     /// <summary>Opens the room screen's widgets demo scene instead of the start screen (development builds only).</summary>
     public bool WidgetsDemo { get; private set; }
 
@@ -34,7 +37,7 @@ public sealed class CommandLineOptions
     public bool? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--widgets-demo] [--puzzle-preview LEVEL] [--msaa on|off] [--deep-link URL] [--help]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--puzzle-preview LEVEL] [--msaa on|off] [--deep-link URL] [--help]";
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = Usage + """
@@ -47,6 +50,7 @@ public sealed class CommandLineOptions
           --widgets-sample   development builds: open the UI widgets sample screen over the start screen
           --refill-sample    development builds: open the coin refill sample over the start screen once it has loaded (F2 closes it)
           --panels-sample    development builds: open the panel loaders sample (three panels, one per layer, opened by buttons)
+          --tabbar-sample    development builds: open the tab bar sample (three panel tabs and a campaign's creative tab)
           --widgets-demo     development builds: open the room screen's widgets demo scene instead of the start screen
           --puzzle-preview LEVEL  development builds: lay out a shipped common level on the puzzle board instead of the start screen
           --msaa on|off      smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
@@ -84,6 +88,7 @@ public sealed class CommandLineOptions
                 case "--widgets-sample": o.WidgetsSample = true; break;
                 case "--refill-sample": o.RefillSample = true; break;
                 case "--panels-sample": o.PanelsSample = true; break;
+                case "--tabbar-sample": o.TabBarSample = true; break;
                 case "--widgets-demo": o.WidgetsDemo = true; break;
                 case "--puzzle-preview":
                     var l = Value();

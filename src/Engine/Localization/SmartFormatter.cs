@@ -13,17 +13,18 @@ public static class SmartFormatter
 {
     private const int MaxNesting = 8;
 
-    public static string Format(string localeCode, string pattern, IReadOnlyList<object?> args)
+    /// <param name="provider">Formats numbers and dates; the locale's culture when null.</param>
+    public static string Format(string localeCode, string pattern, IReadOnlyList<object?> args, IFormatProvider? provider = null)
     {
         ArgumentNullException.ThrowIfNull(pattern);
         ArgumentNullException.ThrowIfNull(args);
-        var culture = PluralRules.Culture(localeCode);
+        var culture = provider ?? PluralRules.Culture(localeCode);
         var sb = new StringBuilder(pattern.Length + 16);
         Append(sb, pattern, localeCode, culture, args, current: null, hasCurrent: false, depth: 0);
         return sb.ToString();
     }
 
-    private static void Append(StringBuilder sb, string pattern, string localeCode, CultureInfo culture,
+    private static void Append(StringBuilder sb, string pattern, string localeCode, IFormatProvider culture,
         IReadOnlyList<object?> args, object? current, bool hasCurrent, int depth)
     {
         if (depth > MaxNesting) throw new FormatException("Placeholders are nested too deeply.");
@@ -56,7 +57,7 @@ public static class SmartFormatter
         throw new FormatException($"The placeholder opened at {open} is not closed.");
     }
 
-    private static void AppendPlaceholder(StringBuilder sb, string body, string localeCode, CultureInfo culture,
+    private static void AppendPlaceholder(StringBuilder sb, string body, string localeCode, IFormatProvider culture,
         IReadOnlyList<object?> args, object? current, bool hasCurrent, int depth)
     {
         int colon = body.IndexOf(':');

@@ -135,16 +135,66 @@ public sealed class EngineRuntime
     /// <summary>Tells the runtime the window gained or lost focus.</summary>
     public void SetFocus(bool focused)
     {
-        // The host reports every frame; only a change costs anything.
-        if (Application.IsFocused == focused) return;
-        WithCurrent(focused, static (runtime, f) => runtime.Application.SetFocus(f));
+        _hostFocused = focused;
+        ApplyFocus();
     }
 
     /// <summary>Tells the runtime the program was paused (minimised) or resumed.</summary>
     public void SetPaused(bool paused)
     {
+        _hostPaused = paused;
+        ApplyPause();
+    }
+
+    /// <summary>
+    /// A platform screen covers the app as one of the phone's own would (a full-screen advert, say): while a hold lives
+    /// the app is unfocused and paused whatever the host reports; the first hold raises focus lost then pause, the
+    /// last release resume then focus gain (where the host says so).
+    /// </summary>
+    public IDisposable HoldInBackground()
+    {
+        _backgroundHolds++;
+        ApplyFocus();
+        ApplyPause();
+        return new BackgroundHold(this);
+    }
+
+    private void ReleaseBackground()
+    {
+        if (_backgroundHolds == 0) return;
+        _backgroundHolds--;
+        ApplyPause();
+        ApplyFocus();
+    }
+
+    private void ApplyFocus()
+    {
+        var focused = _hostFocused && _backgroundHolds == 0;
+        // The host reports every frame; only a change costs anything.
+        if (Application.IsFocused == focused) return;
+        WithCurrent(focused, static (runtime, f) => runtime.Application.SetFocus(f));
+    }
+
+    private void ApplyPause()
+    {
+        var paused = _hostPaused || _backgroundHolds > 0;
         if (Application.IsPaused == paused) return;
         WithCurrent(paused, static (runtime, p) => runtime.Application.SetPaused(p));
+    }
+
+    private bool _hostFocused = true;
+    private bool _hostPaused;
+    private int _backgroundHolds;
+
+    private sealed class BackgroundHold(EngineRuntime runtime) : IDisposable
+    {
+        private EngineRuntime? _runtime = runtime;
+
+        public void Dispose()
+        {
+            _runtime?.ReleaseBackground();
+            _runtime = null;
+        }
     }
 
     /// <summary>Raises the quit callbacks once; the host calls it before it ends.</summary>

@@ -3,7 +3,10 @@ using Engine.Ui.Cameras;
 
 namespace Engine.Physics;
 
-/// <summary>Rays through screen points for the flat camera: its world is the screen, seen along +Z.</summary>
+/// <summary>
+/// Rays through screen points: from a perspective camera's position through the point; for the flat and orthographic
+/// cameras straight into the screen along +Z.
+/// </summary>
 public static class CameraRays
 {
     /// <summary>Distance behind the camera's plane the ray starts, so objects at any depth in front of it are hit.</summary>
@@ -13,6 +16,12 @@ public static class CameraRays
     public static Ray ScreenPointToRay(this Camera camera, Vector2 screenPoint)
     {
         ArgumentNullException.ThrowIfNull(camera);
+        if (camera is { Perspective: true, Orthographic: false })
+        {
+            var eye = camera.Transform.Position;
+            var through = camera.ScreenToWorldPoint(new Vector3(screenPoint, 1f));
+            return new Ray(eye, Vector3.Normalize(through - eye));
+        }
         var origin = camera.ScreenToWorldPoint(new Vector3(screenPoint, 0f));
         return new Ray(new Vector3(origin.X, origin.Y, camera.Transform.Position.Z - Reach), Vector3.UnitZ);
     }

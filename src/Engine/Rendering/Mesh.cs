@@ -13,6 +13,7 @@ public sealed class Mesh
 
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector2[] _uv = Array.Empty<Vector2>();
+    private Vector3[] _normals = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
     private readonly Vector2[]?[] _uvSets = new Vector2[]?[UvSetCount];
 
@@ -25,6 +26,9 @@ public sealed class Mesh
     /// <summary>The texture coordinates drawn, one per vertex.</summary>
     public ReadOnlySpan<Vector2> Uv => _uv;
 
+    /// <summary>The surface direction at each vertex, for lit shading; empty until set or recalculated.</summary>
+    public ReadOnlySpan<Vector3> Normals => _normals;
+
     /// <summary>Vertex indices, three per triangle.</summary>
     public ReadOnlySpan<int> Triangles => _triangles;
 
@@ -33,6 +37,7 @@ public sealed class Mesh
     {
         _vertices = vertices.ToArray();
         if (_uv.Length != _vertices.Length) _uv = new Vector2[_vertices.Length];
+        if (_normals.Length != _vertices.Length) _normals = Array.Empty<Vector3>();
     }
 
     /// <summary>Sets the triangles; every index must name a vertex.</summary>
@@ -45,6 +50,31 @@ public sealed class Mesh
                 throw new ArgumentOutOfRangeException(nameof(triangles), $"Index {index} names no vertex of the {_vertices.Length}.");
         }
         _triangles = triangles.ToArray();
+    }
+
+    /// <summary>Sets the vertex normals, one per vertex.</summary>
+    public void SetNormals(ReadOnlySpan<Vector3> normals)
+    {
+        if (normals.Length != _vertices.Length)
+            throw new ArgumentException($"Normals need one per vertex ({_vertices.Length}), got {normals.Length}.");
+        _normals = normals.ToArray();
+    }
+
+    /// <summary>Normals from the triangles: each vertex gets the normalised sum of its faces' area-weighted normals.</summary>
+    public void RecalculateNormals()
+    {
+        var normals = new Vector3[_vertices.Length];
+        for (int t = 0; t + 2 < _triangles.Length; t += 3)
+        {
+            int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
+            var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            normals[a] += face;
+            normals[b] += face;
+            normals[c] += face;
+        }
+        for (int i = 0; i < normals.Length; i++)
+            normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+        _normals = normals;
     }
 
     /// <summary>Sets the drawn texture coordinates, one per vertex.</summary>
@@ -82,7 +112,7 @@ public sealed class Mesh
     /// <summary>An independent copy with the same name, geometry and texture coordinates.</summary>
     public Mesh Copy()
     {
-        var copy = new Mesh(Name) { _vertices = _vertices, _triangles = _triangles, _uv = (Vector2[])_uv.Clone() };
+        var copy = new Mesh(Name) { _vertices = _vertices, _triangles = _triangles, _uv = (Vector2[])_uv.Clone(), _normals = _normals };
         for (int i = 0; i < UvSetCount; i++) copy._uvSets[i] = _uvSets[i];
         return copy;
     }

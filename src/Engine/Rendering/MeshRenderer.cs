@@ -3,24 +3,32 @@ using Engine.Drawing;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Draws the mesh of the <see cref="MeshFilter"/> beside it as textured triangles, each vertex placed through its
-/// object's transform and the runtime's <see cref="WorldView"/>, with the first of <see cref="Materials"/> (no material
-/// draws white). Lower <see cref="Drawable.SortingOrder"/> draws further back.
+/// Draws the mesh of the <see cref="MeshFilter"/> beside it as textured triangles, with the first of
+/// <see cref="Materials"/> (no material draws white). Through a flat or orthographic view each vertex is placed through
+/// its object's transform and the runtime's <see cref="WorldView"/>, and lower <see cref="Drawable.SortingOrder"/> draws
+/// further back. Through a perspective view the renderer is drawn by the scene's <see cref="MeshPass"/> instead,
+/// lit by its material's shader and depth-sorted with every other mesh.
 /// </summary>
-public sealed class MeshRenderer : Drawable
+public class MeshRenderer : Drawable
 {
     private Material?[] _materials = Array.Empty<Material?>();
     private Vertex2D[] _buffer = Array.Empty<Vertex2D>();
     private MeshFilter? _filter;
+    private bool _ownsMaterial;
+    private bool _registered;
 
     /// <summary>The materials, one per part of the mesh; the whole mesh draws with the first.</summary>
     public Material?[] Materials
     {
         get => (Material?[])_materials.Clone();
-        set => _materials = value is null ? Array.Empty<Material?>() : (Material?[])value.Clone();
+        set
+        {
+            _materials = value is null ? Array.Empty<Material?>() : (Material?[])value.Clone();
+            _ownsMaterial = false;
+        }
     }
 
-    /// <summary>The first material; setting it keeps the others.</summary>
+    /// <summary>The first material, possibly shared with other renderers; setting it keeps the others.</summary>
     public Material? Material
     {
         get => _materials.Length > 0 ? _materials[0] : null;
@@ -28,23 +36,60 @@ public sealed class MeshRenderer : Drawable
         {
             if (_materials.Length == 0) _materials = new Material?[1];
             _materials[0] = value;
+            _ownsMaterial = false;
         }
     }
 
-    /// <summary>Whether the mesh would cast a shadow; kept for the scene, the flat view draws no shadows.</summary>
+    /// <summary>The first material as shared (the same as <see cref="Material"/>).</summary>
+    public Material? SharedMaterial
+    {
+        get => Material;
+        set => Material = value;
+    }
+
+    /// <summary>
+    /// This renderer's own copy of its first material, made on first use, so changes show on this renderer only.
+    /// None while the renderer has no material.
+    /// </summary>
+    public Material? MaterialInstance
+    {
+        get
+        {
+            if (_ownsMaterial || Material is not { } shared) return Material;
+            _materials[0] = new Material(shared);
+            _ownsMaterial = true;
+            return _materials[0];
+        }
+    }
+
+    /// <summary>Whether the mesh would cast a shadow; kept for the scene, the view draws no shadows.</summary>
     public bool ShadowCasting { get; set; } = true;
+
+    /// <summary>Whether some of the mesh lay in a camera's view when it was last drawn; false until then.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>The mesh drawn: the one of the mesh filter beside the renderer.</summary>
+    public virtual Mesh? CurrentMesh
+    {
+        get
+        {
+            if (_filter is null || _filter.IsDestroyed || !ReferenceEquals(_filter.GameObject, GameObject)) _filter = GetComponent<MeshFilter>();
+            return _filter?.SharedMesh;
+        }
+    }
 
     protected override void Draw(IRenderer renderer)
     {
-        if (_filter is null || _filter.IsDestroyed || !ReferenceEquals(_filter.GameObject, GameObject)) _filter = GetComponent<MeshFilter>();
-        if (_filter?.SharedMesh is not { } mesh) return;
+        var view = WorldView.For(Runtime);
+        if (view.IsPerspective) return;
+        IsVisible = false;
+        if (CurrentMesh is not { } mesh) return;
         var triangles = mesh.Triangles;
         if (triangles.Length == 0) return;
         var material = Material;
         var color = material?.Color ?? Color.White;
         if (color.A <= 0f) return;
         if (_buffer.Length < triangles.Length) _buffer = new Vertex2D[triangles.Length];
-        var view = WorldView.For(Runtime);
         var matrix = Transform.LocalToWorldMatrix;
         var vertices = mesh.Vertices;
         var uv = mesh.Uv;
@@ -57,13 +102,27 @@ public sealed class MeshRenderer : Drawable
         }
         Texture? texture = material?.MainTexture is { IsDisposed: false } picture ? RendererTextures.Get(renderer, picture) : null;
         renderer.DrawTriangles(texture, _buffer.AsSpan(0, triangles.Length));
+        IsVisible = true;
+    }
+
+    internal override void RunningChanged(bool running)
+    {
+        base.RunningChanged(running);
+        if (running == _registered) return;
+        _registered = running;
+        if (running) MeshPass.RenderersOf(Runtime).Add(this);
+        else MeshPass.RenderersOf(Runtime).Remove(this);
+        if (!running) IsVisible = false;
     }
 
     internal override void ResetForClone()
     {
         base.ResetForClone();
         _materials = (Material?[])_materials.Clone();
+        _ownsMaterial = false;
+        _registered = false;
         _buffer = Array.Empty<Vertex2D>();
         _filter = null;
+        IsVisible = false;
     }
 }

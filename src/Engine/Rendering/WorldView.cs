@@ -33,12 +33,15 @@ public sealed class WorldView
         set => _origin = value;
     }
 
-    /// <summary>An orthographic game camera whose view the world is drawn through; null uses <see cref="Origin"/> and <see cref="PixelsPerUnit"/>.</summary>
+    /// <summary>An orthographic or perspective game camera whose view the world is drawn through; null uses <see cref="Origin"/> and <see cref="PixelsPerUnit"/>.</summary>
     public Ui.Cameras.Camera? Camera { get; set; }
+
+    /// <summary>True while the view's camera sees in perspective: meshes are then drawn depth-sorted by a <see cref="MeshPass"/>.</summary>
+    public bool IsPerspective => Camera is { Perspective: true, Orthographic: false, IsDestroyed: false };
 
     public Vector2 ToScreen(Vector3 world)
     {
-        if (Camera is { Orthographic: true, IsDestroyed: false } camera)
+        if (Camera is { IsDestroyed: false } camera && (camera.Orthographic || camera.Perspective))
         {
             var screen = camera.WorldToScreenPoint(world);
             return new Vector2(screen.X, _runtime.Screen.Height - screen.Y);

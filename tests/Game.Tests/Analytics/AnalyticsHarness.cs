@@ -68,10 +68,16 @@ public sealed class AnalyticsHarness : IDisposable
             var text = File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "Configs", name + ".json"));
             catalog.Register("Configs/" + name + ".json", () => new TextAsset(text, name + ".json"));
         }
+        foreach (var name in new[] { "GlobalLocalization", "Locales" })
+        {
+            var text = File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "Localization", name + ".json"));
+            catalog.Register("Localization/" + name + ".json", () => new TextAsset(text, name + ".json"));
+        }
         AssetSystem.Install(Host.Runtime, new AssetSystem(catalog, _ => { }));
 
         _context = new ContainerContext();
-        _context.Run(new TestBindings(this), new PlaceholderKernelInstaller(), new ConfigInstaller(), new Game.Analytics.AnalyticsInstaller(),
+        _context.Run(new TestBindings(this), new PlaceholderKernelInstaller(), new ConfigInstaller(), new Game.Kernel.Localization.LocalizationInstaller(),
+            new Game.Ui.SystemViews.SystemPopupsInstaller(), new Game.Analytics.AnalyticsInstaller(),
             new Game.Marketing.Integration.MarketingInstaller());
         _hooks.Add(Host.Runtime.Loop.Subscribe(FramePhase.Update, _context.Tick));
         _hooks.Add(Host.Runtime.Loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));
@@ -118,6 +124,8 @@ public sealed class AnalyticsHarness : IDisposable
     public NotificationCenter Centre { get; }
 
     public T Get<T>() where T : class => _context!.Container.Resolve<T>();
+
+    public T GetId<T>(string id) where T : class => _context!.Container.ResolveId<T>(id);
     public Task? Loading { get; private set; }
 
     /// <summary>Event names the analytics SDK stand-in received, in order.</summary>

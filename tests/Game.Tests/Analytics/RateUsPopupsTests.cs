@@ -2,15 +2,18 @@ using Engine.Platform;
 using Engine.Ui.Controls;
 using Game.Analytics.Events;
 using Game.Analytics.Social;
+using Game.Ui.Loaders;
 using Game.Ui.Panels;
+using Game.Ui.SystemViews;
 
 namespace Game.Tests.Analytics;
 
 public sealed class RateUsPopupsTests
 {
     /// <summary>
-    /// The rate flow over the bound popups: each popup is answered ("answer" presses its answer button, "close" its
-    /// close button, "back" the back key); the popups shown, the flow's result and its one event are checked.
+    /// The rate flow over the framework's bound system screens: each screen is answered ("answer" presses its yes
+    /// button, "close" its no or close button, "back" the back key); the screens shown, the flow's result and its one
+    /// event are checked.
     /// </summary>
     [Theory]
     [InlineData(true, "answer", true, RateReviewShownEvent.Result.StoreOpen, "Rate")]
@@ -19,38 +22,63 @@ public sealed class RateUsPopupsTests
     [InlineData(true, "back back", true, RateReviewShownEvent.Result.Closed, "Rate Support")]
     [InlineData(true, "close answer", true, RateReviewShownEvent.Result.MailOpen, "Rate Support")]
     [InlineData(true, "close answer answer", false, RateReviewShownEvent.Result.MailNotFound, "Rate Support ContactUsAlert")]
-    public void The_popups_answers_decide_the_rate_flow(bool supportEnabled, string answers, bool mailTaken, RateReviewShownEvent.Result expected, string shown)
+    public void The_screens_answers_decide_the_rate_flow(bool supportEnabled, string answers, bool mailTaken, RateReviewShownEvent.Result expected, string shown)
     {
         using var h = new AnalyticsHarness().Load();
         h.Get<SocialConfig>().RateUsSupportEnabled = supportEnabled;
         h.Get<SocialConfig>().RateUsCustomPopup = true;
         ((RecordingPlatformServices)h.Host.Runtime.PlatformServices).Accepts = _ => mailTaken;
-        var popups = Assert.IsType<RateUsPopups>(h.Get<IRateUsPopups>());
+        Assert.IsType<RateUsPopups>(h.Get<IRateUsPopups>());
+        var loaders = new (string Name, IPanel Loader)[]
+        {
+            ("Rate", h.GetId<IPanel<RatePopup>>(RatePopup.PanelId)),
+            ("Support", h.GetId<IPanel<SupportPopup>>(SupportPopup.PanelId)),
+            ("ContactUsAlert", h.GetId<IPanel<ContactUsAlertPanel>>(ContactUsAlertPanel.PanelId)),
+        };
         var flow = h.Host.Run(() => h.Get<SocialService>().OpenRateUsPopupAsync(CancellationToken.None));
 
         var seen = new List<string>();
-        Popup? previous = null;
+        Panel? previous = null;
         foreach (var answer in answers.Split(' '))
         {
-            h.Host.StepUntil(() => popups.Open.Count > 0 && !ReferenceEquals(popups.Open[^1], previous) && popups.Open[^1].State.CurrentValue == Panel.PanelState.Show, 1000);
-            var popup = popups.Open[^1];
-            seen.Add(popup.GameObject.Name.Replace("Popup", ""));
+            (string Name, Panel Panel) current = ("", null!);
+            h.Host.StepUntil(() =>
+            {
+                foreach (var (name, loader) in loaders)
+                    if (loader.Panel is { State.CurrentValue: Panel.PanelState.Show } panel && !ReferenceEquals(panel, previous))
+                    {
+                        current = (name, panel);
+                        return true;
+                    }
+                return false;
+            }, 1000);
+            seen.Add(current.Name);
             if (answer == "back")
             {
                 h.Host.Input!.PressKey(Engine.Input.Key.Escape);
                 h.Host.Step();
                 h.Host.Input.ReleaseKey(Engine.Input.Key.Escape);
             }
-            else Button(popup, answer == "answer" ? "Card/Answer" : "Card/Close").OnClick.Invoke();
-            previous = popup;
+            else Press(current.Panel, answer == "answer");
+            previous = current.Panel;
         }
 
         Assert.Equal(expected, h.Host.StepUntil(flow, 1000));
         Assert.Equal(shown, string.Join(" ", seen));
-        Assert.Empty(popups.Open);
+        h.Host.Step(2);
+        Assert.All(loaders, l => Assert.Null(l.Loader.Panel));
         Assert.Equal(["result=" + new RateReviewShownEvent(expected).GetParams()["result"]], h.SdkEventsNamed("rate_review_shown"));
     }
 
-    private static Button Button(Popup popup, string path) =>
-        popup.Transform.Find(path)?.GameObject.GetComponent<Button>() ?? throw new InvalidOperationException("No " + path + " on " + popup.GameObject.Name);
+    private static void Press(Panel panel, bool yes)
+    {
+        Button? button = panel switch
+        {
+            RatePopup rate => yes ? rate.RateButton : rate.CloseButtons[0],
+            SupportPopup support => yes ? support.SupportButton : support.CancelButton,
+            _ => panel.CloseButtons[0],
+        };
+        Assert.NotNull(button);
+        button.OnClick.Invoke();
+    }
 }

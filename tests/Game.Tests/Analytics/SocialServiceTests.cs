@@ -166,7 +166,8 @@ public sealed class SocialServiceTests
         mail.RemoveCustomField("Gone");
         var body = mail.ComposeBody();
         var lines = body.Split("\r\n");
-        Assert.Equal("contact.us.text", lines[0]);
+        Assert.Equal(h.Get<Game.Kernel.Localization.ILocalizer>().Translate("contact.us.text"), lines[0]);
+        Assert.NotEqual("contact.us.text", lines[0]);
         Assert.Equal(["", ""], lines[1..3]);
         Assert.StartsWith("App Name: ", lines[3]);
         Assert.StartsWith("App Version: ", lines[4]);

@@ -6,13 +6,14 @@ namespace Engine.Platform.Ads;
 
 /// <summary>
 /// The ads mediation SDK of this machine, a stand-in: it takes the SDK's settings, initialises with a list of ad unit
-/// ids and reports that in a later frame, and runs bottom-centre banners that load a made-up advert a moment after
+/// ids and reports that in a later frame, loads and shows interstitials and rewarded videos (the full-screen side),
+/// and runs bottom-centre banners that load a made-up advert a moment after
 /// they are shown and reload while shown, drawn on the platform overlay. Every callback comes on the main thread
 /// from the frame loop; every call is recorded in order (the newest <see cref="MaxRecordedCalls"/>). How slow the
 /// initialisation is, whether it ever answers and how banner loads fail come from <see cref="AdsSdkSettings"/>, read
 /// whenever they are needed. Headless hosts draw nothing; the callbacks come as in the window.
 /// </summary>
-public sealed class AdsSdk : IDisposable
+public sealed partial class AdsSdk : IDisposable
 {
     public const string DisplayName = "Ads SDK";
     public const int MaxRecordedCalls = 2_000;
@@ -249,6 +250,8 @@ public sealed class AdsSdk : IDisposable
         {
             "Initialised: " + (IsInitialized ? "yes, country " + Configuration?.CountryCode : IsInitializing ? "initialising" : "no"),
             "User: " + (UserId ?? "-") + ", consent " + (HasUserConsent?.ToString() ?? "-") + ", muted " + Text(IsMuted),
+            "Full-screen: " + (FullScreenAd is { } shown ? shown.Format + " " + shown.AdUnitId + " on screen" : "none on screen")
+                + "; ready: " + (_loadedAds.Count == 0 ? "none" : string.Join(", ", _loadedAds.Keys.Select(k => k.Item1 + " " + k.Item2))),
             "Banners: " + (_banners.Count == 0 ? "none" : string.Join(", ", _banners.Values.Select(b => b.AdUnitId + (b.Ad is not null ? " loaded" : b.IsShown ? " loading" : " hidden")))),
             "Last calls:",
         };
@@ -282,11 +285,13 @@ public sealed class AdsSdk : IDisposable
                 Raise(() => _bannerLoadFailed?.Invoke(banner.AdUnitId, error));
                 continue;
             }
-            var ad = new AdsSdkAdInfo(banner.AdUnitId, NetworkName, "standin-creative-" + ++_creatives, "BANNER", 0.0004, "estimated", "");
+            var ad = new AdsSdkAdInfo(banner.AdUnitId, NetworkName, "standin-creative-" + ++_creatives, BannerFormatText, settings.RevenueUsd, "estimated", "");
             banner.Ad = ad;
             banner.Creative = _creatives;
             Raise(() => _bannerLoaded?.Invoke(banner.AdUnitId, ad));
+            RaiseBannerRevenue(banner.AdUnitId, ad);
         }
+        TickFullScreen();
     }
 
     private string CountryCode()
@@ -321,6 +326,7 @@ public sealed class AdsSdk : IDisposable
     public void Dispose()
     {
         _tick.Dispose();
+        DisposeFullScreen();
         _layer?.Dispose();
         _layer = null;
     }

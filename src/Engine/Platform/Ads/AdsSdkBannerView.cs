@@ -33,6 +33,12 @@ internal sealed class AdsSdkBannerView : IPlatformOverlayLayer
     public void Draw(IRenderer renderer, PlatformOverlay overlay)
     {
         RectangleF? shown = null;
+        // A full-screen advert covers the banner as it covers everything else.
+        if (_sdk.FullScreenAd is not null)
+        {
+            _runtime.OverlayKeepOut.Set(this, null);
+            return;
+        }
         foreach (var banner in _sdk.Banners)
         {
             if (!banner.IsShown || banner.Ad is null) continue;

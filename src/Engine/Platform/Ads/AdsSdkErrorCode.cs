@@ -6,6 +6,8 @@ public enum AdsSdkErrorCode
     Unspecified = -1,
     NoFill = 204,
     AdLoadFailed = -5001,
+    AdDisplayFailed = -23,
+    AdNotReady = -24,
     NetworkError = -1000,
     NetworkTimeout = -1001,
     NoNetwork = -1009,

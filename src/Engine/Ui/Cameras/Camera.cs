@@ -95,12 +95,33 @@ public sealed class Camera : Behaviour, IHasLens, IHasTargetTexture
     /// </summary>
     public bool Orthographic { get; set; }
 
+    /// <summary>
+    /// When true (and not <see cref="Orthographic"/>) the camera sees the game world in perspective from its position
+    /// along its forward direction, with <see cref="FieldOfView"/> from the bottom to the top of its pixel rectangle.
+    /// Screen points carry the distance in front of the camera as z.
+    /// </summary>
+    public bool Perspective { get; set; }
+
+    private bool IsPerspective => Perspective && !Orthographic;
+
+    /// <summary>Pixels per world unit at one unit's distance in front of a perspective camera.</summary>
+    private float FocalPixels => PixelRect.Height / 2f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+
     /// <summary>World units per pixel of an orthographic camera.</summary>
     public float UnitsPerPixel => 2f * OrthographicSize / Math.Max(1f, PixelRect.Height);
 
     /// <summary>A screen point (pixels from the lower-left corner; z the distance in front of the camera) in the world.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
+        if (IsPerspective)
+        {
+            var pixels = PixelRect;
+            var f = FocalPixels;
+            var x = (screen.X - (pixels.X + pixels.Width / 2f)) * screen.Z / f;
+            var y = (screen.Y - (pixels.Y + pixels.Height / 2f)) * screen.Z / f;
+            var t = Transform;
+            return t.Position + t.Right * x + t.Up * y + t.Forward * screen.Z;
+        }
         if (!Orthographic) return screen;
         var rect = PixelRect;
         var upp = UnitsPerPixel;
@@ -114,6 +135,18 @@ public sealed class Camera : Behaviour, IHasLens, IHasTargetTexture
     /// <summary>A world point as a screen point (pixels from the lower-left corner; z its distance in front of the camera).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
+        if (IsPerspective)
+        {
+            var t = Transform;
+            var v = world - t.Position;
+            var z = Vector3.Dot(v, t.Forward);
+            var pixels = PixelRect;
+            var scale = FocalPixels / (MathF.Abs(z) < 1e-6f ? 1e-6f : z);
+            return new Vector3(
+                pixels.X + pixels.Width / 2f + Vector3.Dot(v, t.Right) * scale,
+                pixels.Y + pixels.Height / 2f + Vector3.Dot(v, t.Up) * scale,
+                z);
+        }
         if (!Orthographic) return world;
         var rect = PixelRect;
         var upp = UnitsPerPixel;

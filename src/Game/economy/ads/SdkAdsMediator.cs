@@ -22,7 +22,8 @@ namespace Game.Economy.Ads;
 /// <summary>
 /// The ad mediator over the ads mediation SDK: hands the SDK its settings (logging, user id, mute, consent), waits for
 /// the network, initialises it with the device's ad units, and shows the banner while the screen wants one, nothing
-/// holds it back, ads are on for the player and the network is there. Main thread only.
+/// holds it back, ads are on for the player and the network is there; interstitials and rewarded videos load and show
+/// through it (the full-screen half), and development builds get its debug page. Main thread only.
 /// </summary>
 [RequireService(typeof(AnalyticsService))]
 [RequireService(typeof(UserConsent))]
@@ -30,7 +31,7 @@ namespace Game.Economy.Ads;
 [RequireService(typeof(ConfigService))]
 [RequireService(typeof(UserInfo))]
 [RequireService(typeof(NetworkService))]
-public class SdkAdsMediator : Service, IAdsMediator
+public partial class SdkAdsMediator : Service, IAdsMediator, IDebugEntry
 {
     public enum MediatorState
     {
@@ -62,6 +63,9 @@ public class SdkAdsMediator : Service, IAdsMediator
     private readonly Subject<IAdsImpression> _bannerClicks = new();
     private readonly TaskCompletionSource _initialization = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly CancellationTokenSource _internalCancellation = new();
+    private readonly CancellationToken _internalToken;
+    private readonly ILifecycleFacade _lifecycle;
+    private readonly AnalyticsService _analytics;
     private bool _bannerCallbacksSubscribed;
     private bool _terminated;
 
@@ -69,8 +73,8 @@ public class SdkAdsMediator : Service, IAdsMediator
         UserInfo userInfo, NetworkService network, [InjectOptional] IBannerAdFilter? bannerFilter, OrbenixConfig orbenixConfig,
         IAdUnitProvider adUnitProvider, AnalyticsService analytics, [InjectOptional] DebugProfile? debugProfile, AdsSdk sdk)
     {
-        ArgumentNullException.ThrowIfNull(lifecycle);
-        ArgumentNullException.ThrowIfNull(analytics);
+        _lifecycle = lifecycle ?? throw new ArgumentNullException(nameof(lifecycle));
+        _analytics = analytics ?? throw new ArgumentNullException(nameof(analytics));
         _wallet = wallet ?? throw new ArgumentNullException(nameof(wallet));
         _profile = profile ?? throw new ArgumentNullException(nameof(profile));
         _noAdsHelper = noAdsHelper ?? throw new ArgumentNullException(nameof(noAdsHelper));
@@ -83,6 +87,9 @@ public class SdkAdsMediator : Service, IAdsMediator
         DebugProfile = debugProfile;
         _sdk = sdk ?? throw new ArgumentNullException(nameof(sdk));
         _runtime = EngineRuntime.Current;
+        _internalToken = _internalCancellation.Token;
+        _inter = new FullScreenSlot(AdsSdkFullScreenFormat.Interstitial, "inter", "InterVideo", "InterAdUnitId", "IsInterVideoReady");
+        _reward = new FullScreenSlot(AdsSdkFullScreenFormat.Rewarded, "reward", "RewardVideo", "RewardAdUnitId", "IsRewardedVideoReady");
     }
 
     protected override bool EnableLoggingInEditor => _config.EnableLogging;
@@ -180,6 +187,8 @@ public class SdkAdsMediator : Service, IAdsMediator
         if (State != ServiceState.Disabled && !_terminated)
         {
             _state.Value = MediatorState.Working;
+            _ = LoadRewardVideoAsync(_internalToken);
+            _ = LoadInterVideoAsync(_internalToken);
         }
         else
         {
@@ -232,7 +241,7 @@ public class SdkAdsMediator : Service, IAdsMediator
     {
         try
         {
-            await FrameTasks.NextFrame(FramePhase.Update, _internalCancellation.Token);
+            await FrameTasks.NextFrame(FramePhase.Update, _internalToken);
             RefreshBanner();
         }
         catch (OperationCanceledException)
@@ -329,34 +338,6 @@ public class SdkAdsMediator : Service, IAdsMediator
     internal static MediationAdsImpression Impression(AdsSdkAdInfo info) =>
         new() { Id = info.AdUnitId, Network = info.NetworkName, Precision = info.RevenuePrecision, Revenue = info.Revenue };
 
-    // ---------------------------------------------------------------- full-screen ads (not served by this SDK set-up yet)
-
-    public bool IsRewardedVideoReady => false;
-
-    public bool IsInterVideoReady => false;
-
-    public Task<AdLoadResult> LoadRewardVideoAsync(CancellationToken token) => NoFullScreenLoadAsync("Rewarded videos", token);
-
-    public Task<AdLoadResult> LoadInterVideoAsync(CancellationToken token) => NoFullScreenLoadAsync("Interstitials", token);
-
-    public Task<AdShowResult> ShowRewardedVideoAsync(string placement, Action<IAdsImpression>? displayedCallback, Action<IAdsImpression>? clickedCallback,
-        CancellationToken token) => NoFullScreenShow("Rewarded videos", token);
-
-    public Task<AdShowResult> ShowInterVideoAsync(string placement, Action<IAdsImpression>? displayedCallback, Action<IAdsImpression>? clickedCallback,
-        CancellationToken token) => NoFullScreenShow("Interstitials", token);
-
-    private async Task<AdLoadResult> NoFullScreenLoadAsync(string format, CancellationToken token)
-    {
-        await _initialization.Task.WaitAsync(token);
-        return AdLoadResult.MediatorError(format + " are not available");
-    }
-
-    private Task<AdShowResult> NoFullScreenShow(string format, CancellationToken token)
-    {
-        token.ThrowIfCancellationRequested();
-        return Task.FromResult(_state.Value != MediatorState.Working ? AdShowResult.NotReady : AdShowResult.MediatorError(format + " are not available"));
-    }
-
     // ---------------------------------------------------------------- the end
 
     protected override void Terminate()
@@ -369,6 +350,8 @@ public class SdkAdsMediator : Service, IAdsMediator
             _internalCancellation.Cancel();
             _internalCancellation.Dispose();
             _initialization.TrySetCanceled();
+            CancelFullScreen(_inter);
+            CancelFullScreen(_reward);
         }
         base.Terminate();
     }

@@ -59,6 +59,7 @@ public sealed class PlatformPage : IDebugEntry
         if (_saved.Length > 0) GuiLayout.Label(_saved);
         DrawNotifications(settings.Notifications);
         DrawAnalyticsSdk(settings.AnalyticsSdk);
+        DrawAdsSdk(settings.Ads);
         DrawSocialSignIn(settings.SocialSignIn);
         DrawVibration();
         DrawNativeDevice(settings.NativeDevice);
@@ -115,6 +116,25 @@ public sealed class PlatformPage : IDebugEntry
             GuiLayout.Label(Cut(call.Kind + " " + call.Name));
             if (call.Parameters.Count > 0) GuiLayout.Label(Cut("   " + string.Join(", ", call.Parameters)));
         }
+    }
+
+    private void DrawAdsSdk(Engine.Platform.Ads.AdsSdkSettings settings)
+    {
+        GuiLayout.Label(Engine.Platform.Ads.AdsSdk.DisplayName + ": interstitials and rewarded videos", TitleStyle);
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label("Next loads that fail", GuiLayout.Width(230));
+        settings.FailNextLoads = GuiLayout.IntField(settings.FailNextLoads, 0, 99);
+        GuiLayout.EndHorizontal();
+        settings.FailAllLoads = GuiLayout.Toggle(settings.FailAllLoads, "Every load fails");
+        settings.LoadNeverAnswers = GuiLayout.Toggle(settings.LoadNeverAnswers, "Loads never answer");
+        settings.LoadedButNotReady = GuiLayout.Toggle(settings.LoadedButNotReady, "Loaded, but never ready");
+        settings.DisplayFails = GuiLayout.Toggle(settings.DisplayFails, "Shows fail to display");
+        settings.RewardedClosableEarly = GuiLayout.Toggle(settings.RewardedClosableEarly, "Rewarded videos can be closed before the reward");
+        settings.FullScreenTakesFocus = GuiLayout.Toggle(settings.FullScreenTakesFocus, "Adverts take the app's focus");
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label("Revenue per ad (USD)", GuiLayout.Width(230));
+        settings.RevenueUsd = GuiLayout.FloatField((float)settings.RevenueUsd, 0, 100);
+        GuiLayout.EndHorizontal();
     }
 
     private void DrawSocialSignIn(SocialSignInSettings settings)

@@ -45,6 +45,9 @@ public sealed class KernelBootstrap : Drawable
     /// <summary>Development builds: open the refill sample once the services are ready.</summary>
     public bool OpenRefillSample { get; set; }
 
+    /// <summary>Development builds: open the tab bar sample once the services are ready.</summary>
+    public bool OpenTabBarSample { get; set; }
+
     /// <summary>The services' load; complete once every service has ended Ready or Failed.</summary>
     public Task? Loading { get; private set; }
 
@@ -58,10 +61,12 @@ public sealed class KernelBootstrap : Drawable
     protected override void Awake()
     {
         SortingOrder = 1000;
+        Game.Ui.UiLayers.Define();
         _logger = CoreLogger.Instance;
         _logger.SetMainThread(Thread.CurrentThread);
         _context = new ContainerContext();
-        _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
+        _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller(), new Game.Kernel.Localization.LocalizationInstaller(),
+            new Game.Ui.SystemViews.SystemPopupsInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
             new Game.Analytics.AnalyticsInstaller(), new Game.Economy.EconomyInstaller(), new Game.Marketing.Integration.MarketingInstaller(),
             new Game.Pet.Popups.PetPopupsInstaller(), new Game.Ui.Refill.RefillInstaller());
         var loop = Runtime.Loop;
@@ -124,9 +129,12 @@ public sealed class KernelBootstrap : Drawable
         }
         Profiles?.SaveAll(false);
         RequireBanner();
+        if (BuildInfo.IsDevelopmentBuild) GameObject.AddComponent<Game.Ui.SystemViews.SystemPopupsDevelopmentKeys>().Construct(_context!.Container);
         await ShowCoinBarAsync();
         if (OpenRefillSample && BuildInfo.IsDevelopmentBuild && !_startup.IsCancellationRequested)
             Game.Ui.Refill.RefillSampleScreen.Open(_context!.Container);
+        if (OpenTabBarSample && BuildInfo.IsDevelopmentBuild && !_startup.IsCancellationRequested)
+            Game.Ui.TabBar.TabBarSample.Open(_context!.Container);
     }
 
     /// <summary>The start screen wants the advertising banner; development builds add the ads keys (F10 "noads", F11 the mediation debugger).</summary>

@@ -1,6 +1,7 @@
 using Engine.Loop;
 using Engine.Platform;
 using Marketing.Client.Logging;
+using Marketing.Client.Platform;
 
 namespace Game.Marketing.Campaigns;
 
@@ -14,8 +15,10 @@ public static class OrbenixDesktopStart
     public const string AppName = "Harlune";
     public const string DefaultContextPath = "Orbenix/default_context.json";
 
-    public static OrbenixConfig CreateConfig() => new()
+    /// <param name="editorMoq">The offline answers the SDK asks first for every spot in development builds; release builds never consult it.</param>
+    public static OrbenixConfig CreateConfig(OrbenixEditorMoq? editorMoq = null) => new()
     {
+        EditorMoq = editorMoq,
         AppNameGP = AppName,
         ConfigPathGP = DefaultContextPath,
         AppNameIOS = AppName,
@@ -24,7 +27,7 @@ public static class OrbenixDesktopStart
     };
 
     /// <summary>Starts the SDK unless it runs already; a failure is logged and the game goes on without it.</summary>
-    public static bool Start(EngineRuntime runtime)
+    public static bool Start(EngineRuntime runtime, OrbenixEditorMoq? editorMoq = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (OrbenixManager.OrbenixPlatformAPI is not null)
@@ -32,7 +35,7 @@ public static class OrbenixDesktopStart
         OrbenixLogger.Sink = new EngineOrbenixLogSink(runtime.Log);
         try
         {
-            OrbenixManager.Initialize(CreateConfig());
+            OrbenixManager.Initialize(CreateConfig(editorMoq));
         }
         catch (Exception e)
         {

@@ -12,7 +12,7 @@ namespace Game.Marketing.Integration;
 /// that have finished (the marketing client reports each through <see cref="ReportLtoFinished"/>), and every store
 /// purchase delivered, applied through the purchase handlers.
 /// </summary>
-public class OrbenixService : Service
+public partial class OrbenixService : Service
 {
     private readonly Subject<LtoInfo> _onWillLtoFinished = new();
     private readonly PurchasesService? _purchases;

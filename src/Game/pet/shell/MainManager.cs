@@ -1,15 +1,51 @@
+using Game.Pet.Model;
+using Game.Pet.Model.Balance;
 using Utilities.Core;
 
 namespace Game.Pet.Shell;
 
 /// <summary>
-/// The pet game's root object, a manual singleton. This form carries its pause relay: <see cref="EventApplicationPaused"/>
-/// is raised with true when the application pauses and false when it resumes.
+/// The pet game's root object, a manual singleton. This form builds what exists of the game root so far: the profile
+/// facade, the account and the pet facade over it, and the marketing bridge that applies the remote features, and it keeps the scene selection and the run's cancellation token. It also
+/// carries the pause relay: <see cref="EventApplicationPaused"/> is raised with true when the application pauses and
+/// false when it resumes.
 /// </summary>
 public sealed class MainManager : SingletonManual<MainManager>
 {
+    public MainManager(TidewellSceneSelection? sceneSelection = null, CancellationToken token = default)
+    {
+        TidewellSceneSelection = sceneSelection;
+        Token = token;
+        OrbenixController.EventWendrathInitialize += OnWendrathInitialized;
+        Profile.Instance = new Profile();
+        AccountInfo = new AccountInfo();
+        AnimalInfo = new AnimalInfo(Profile.Instance);
+        OrbenixController.InitInstance();
+    }
+
+    private static void OnWendrathInitialized() => OrbenixController.EventWendrathInitialize -= OnWendrathInitialized;
+
+    /// <summary>The player's account.</summary>
+    public AccountInfo AccountInfo { get; }
+
+    /// <summary>The pet facade over the pet's profile sections.</summary>
+    public AnimalInfo AnimalInfo { get; }
+
+    /// <summary>The scene bookkeeping; none until a scene installer hands it over.</summary>
+    public TidewellSceneSelection? TidewellSceneSelection { get; private set; }
+
+    /// <summary>The run's cancellation token.</summary>
+    public CancellationToken Token { get; private set; }
+
     /// <summary>Raised on every relayed pause (true) and resume (false).</summary>
     public event Action<bool>? EventApplicationPaused;
+
+    /// <summary>Called by every scene installer: stores the shared scene selection and the token.</summary>
+    public void CustomConstruct(TidewellSceneSelection sceneSelection, CancellationToken token)
+    {
+        TidewellSceneSelection = sceneSelection;
+        Token = token;
+    }
 
     /// <summary>Relays a pause or resume of the application to the subscribers.</summary>
     public void OnApplicationPaused(bool paused) => EventApplicationPaused?.Invoke(paused);

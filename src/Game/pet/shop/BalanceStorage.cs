@@ -1,28 +1,75 @@
+using Engine.Assets;
 using Game.Pet.Model;
+using Game.Pet.Model.Balance;
+using Newtonsoft.Json;
 
 namespace Game.Pet.Shop;
 
 /// <summary>
-/// The balance data of the shop's goods. This form carries the lists of item kinds that key the pet's ownership and
-/// count maps, and the shop's daily allowance of free-coin ads.
+/// The balance data of the pet game's goods: one table per kind of good, loaded once at start-up from
+/// <see cref="ContentKey"/> and read for the rest of the run (the remote item table rewrites rows in place). It also
+/// carries the lists of item kinds that key a new player's ownership and count maps.
 /// </summary>
 public sealed class BalanceStorage
 {
-    /// <summary>The shop's daily allowance of free-coin ads.</summary>
-    public int shopWatchADSCoin { get; set; } = 10;
+    public const string ContentKey = "Balance/BalanceStorage.json";
 
-    public List<AnimalSkinType> SkinTypes { get; set; } = Members<AnimalSkinType>().Where(s => s != AnimalSkinType.None).ToList();
-    public List<AnimalEyeType> EyeTypes { get; set; } = Members<AnimalEyeType>().Where(e => e != AnimalEyeType.None).ToList();
-    public List<AnimalHatType> HatTypes { get; set; } = Members<AnimalHatType>().ToList();
-    public List<FoodType> FoodTypes { get; set; } = Listed<FoodType>();
-    public List<TrayType> TrayTypes { get; set; } = Listed<TrayType>();
-    public List<MatType> MatTypes { get; set; } = Listed<MatType>();
-    public List<ToyType> ToyTypes { get; set; } = Listed<ToyType>();
-    public List<TeethBrushType> TeethBrushTypes { get; set; } = Listed<TeethBrushType>();
+    [JsonProperty("questBalance")] public QuestItemInfoBalance QuestBalance { get; set; } = new();
+    [JsonProperty("foodBalance")] public FoodItemInfoBalance FoodBalance { get; set; } = new();
+    [JsonProperty("toyBalance")] public ToyItemInfoBalance ToyBalance { get; set; } = new();
+    [JsonProperty("trayBalance")] public TrayItemInfoBalance TrayBalance { get; set; } = new();
+    [JsonProperty("matBalance")] public MatItemInfoBalance MatBalance { get; set; } = new();
+    [JsonProperty("skinBalance")] public SkinItemInfoBalance SkinBalance { get; set; } = new();
+    [JsonProperty("eyeBalance")] public EyeItemInfoBalance EyeBalance { get; set; } = new();
+    [JsonProperty("hatBalance")] public HatItemInfoBalance HatBalance { get; set; } = new();
+    [JsonProperty("roomPropBalance")] public RoomItemInfoBalance RoomPropBalance { get; set; } = new();
+    [JsonProperty("bankItemInfoBalance")] public BankItemInfoBalance BankItemInfoBalance { get; set; } = new();
+    [JsonProperty("_teethBrushInfoBalance")] public TeethBrushInfoBalance TeethBrushInfoBalance { get; set; } = new();
+    [JsonProperty("freeVIPInterval")] public int FreeVIPInterval { get; set; } = 48;
+
+    /// <summary>The shop's daily allowance of free-coin ads.</summary>
+    [JsonProperty("shopWatchADSCoin")] public int ShopWatchADSCoin { get; set; } = 10;
+
+    [JsonProperty("countAdsSleep")] public int CountAdsSleep { get; set; } = 3;
+
+    [JsonIgnore] public AnimalSkinType[] SkinTypes { get; } = Members<AnimalSkinType>().Where(s => s != AnimalSkinType.None).ToArray();
+    [JsonIgnore] public AnimalEyeType[] EyeTypes { get; } = Members<AnimalEyeType>().Where(e => e != AnimalEyeType.None).ToArray();
+    [JsonIgnore] public AnimalHatType[] HatTypes { get; } = Members<AnimalHatType>().ToArray();
+    [JsonIgnore] public FoodType[] FoodTypes { get; } = Listed<FoodType>();
+    [JsonIgnore] public TrayType[] TrayTypes { get; } = Listed<TrayType>();
+    [JsonIgnore] public MatType[] MatTypes { get; } = Listed<MatType>();
+    [JsonIgnore] public ToyType[] ToyTypes { get; } = Listed<ToyType>();
+    [JsonIgnore] public TeethBrushType[] TeethBrushTypes { get; } = Listed<TeethBrushType>();
+
+    /// <summary>The icon of a care item given as its typed key; a key of any other kind, or one without a row, has none.</summary>
+    public string? GetIcon(Enum? key) => key switch
+    {
+        FoodType food => FoodBalance.GetIcon(food),
+        TrayType tray => TrayBalance.GetIcon(tray),
+        ToyType toy => ToyBalance.GetIcon(toy),
+        MatType mat => MatBalance.GetIcon(mat),
+        _ => null,
+    };
+
+    /// <summary>The rows of the care-item table whose row type is asked; none for any other row type.</summary>
+    public T[]? Items<T>() where T : PricedItemInfo =>
+        typeof(T) == typeof(FoodItemInfo) ? FoodBalance.Items as T[]
+        : typeof(T) == typeof(TrayItemInfo) ? TrayBalance.Items as T[]
+        : typeof(T) == typeof(ToyItemInfo) ? ToyBalance.Items as T[]
+        : typeof(T) == typeof(MatItemInfo) ? MatBalance.Items as T[]
+        : null;
+
+    /// <summary>Reads the balance; a broken text is logged and gives none.</summary>
+    public static BalanceStorage? Parse(string json, string where) => BalanceJson.TryRead<BalanceStorage>(json, where, out var storage) ? storage : null;
+
+    /// <summary>Loads the shipped balance; a missing or broken asset is logged and gives empty tables.</summary>
+    public static async Task<BalanceStorage> LoadAsync(AssetSystem assets, string key = ContentKey) =>
+        await BalanceJson.LoadTextAsync(assets, key) is { } text && Parse(text, key) is { } storage ? storage : new BalanceStorage();
 
     private static IEnumerable<T> Members<T>() where T : struct, Enum => Enum.GetValues<T>();
 
-    /// <summary>Every member but those the balance skips.</summary>
-    private static List<T> Listed<T>() where T : struct, Enum =>
-        Members<T>().Where(m => !EnumMemberMarkers.Has<BalanceSkipAttribute>(m)).ToList();
+    /// <summary>Every member but value 0 and those the balance skips; the tooth brushes keep their 0.</summary>
+    private static T[] Listed<T>() where T : struct, Enum =>
+        Members<T>().Where(m => (typeof(T) == typeof(TeethBrushType) || Convert.ToInt64(m, System.Globalization.CultureInfo.InvariantCulture) != 0)
+            && !EnumMemberMarkers.Has<BalanceSkipAttribute>(m)).ToArray();
 }

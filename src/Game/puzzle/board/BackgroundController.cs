@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Objects;
-using Engine.Physics;
 using Engine.Rendering;
 using Game.Puzzle.Flow;
 using Game.Puzzle.Popups;
@@ -165,8 +164,8 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
         var top = settings.GetCellPosition(-1, h);
         var left = settings.GetCellPosition(-1, 0);
         var camera = fitter.Camera;
-        var tr = FieldPoint(camera, new Vector2(fitter.GetCameraWidthWithSafeZone(), camera.PixelHeight));
-        var bl = FieldPoint(camera, new Vector2(-fitter.GetSafeZone(), 0));
+        var tr = FieldRaycast.Point(camera, new Vector2(fitter.GetCameraWidthWithSafeZone(), camera.PixelHeight));
+        var bl = FieldRaycast.Point(camera, new Vector2(-fitter.GetSafeZone(), 0));
 
         if (LeftFill is { } leftFill)
         {
@@ -187,12 +186,6 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
     {
         fill.LocalScale = scale;
         fill.Position = new Vector3(at.X, at.Y, fill.Position.Z + at.Z);
-    }
-
-    private static Vector3 FieldPoint(Engine.Ui.Cameras.Camera camera, Vector2 screen)
-    {
-        var ray = camera.ScreenPointToRay(screen);
-        return Physics.Raycast(ray, out var hit) && hit.GameObject.CompareTag(GameFieldAdaptationController.FieldTag) ? hit.Point : Vector3.Zero;
     }
 
     private void TileFill(Sides side, Transform fill)

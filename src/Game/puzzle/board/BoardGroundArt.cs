@@ -15,7 +15,6 @@ namespace Game.Puzzle.Board;
 /// </summary>
 public static class BoardGroundArt
 {
-    public const string FrameMeshName = "Board_Frame";
     public const string GroundMeshName = "Ground_Tile";
 
     private static readonly Dictionary<EnvironmentStyle, (Color32 Ground, Color32 Frame, Color32 Mark, Color32 Shadow)> s_palettes = new()
@@ -43,12 +42,12 @@ public static class BoardGroundArt
         var config = new BackgroundTileScriptableConfig { DefaultTrayWarning = trayWarning };
         foreach (var (style, palette) in s_palettes)
         {
-            var frame = new Material("Frame_" + style) { MainTexture = Lopsided(64, palette.Frame, palette.Mark) };
+            var frame = new Material("Frame_" + style) { MainTexture = FrameTexture(palette.Frame, palette.Mark) };
             var ground = new Material("Ground_" + style) { MainTexture = Lopsided(64, palette.Ground, Blend(palette.Ground, palette.Mark)) };
             config.BackgroundTile.Add(new BackgroundsTilesAllData
             {
                 EnvironmentStyle = style,
-                LevelTileModel = [FourSetQuad(FrameMeshName), FourSetQuad(GroundMeshName)],
+                LevelTileModel = [.. BoardFramePieces.Meshes, FourSetQuad(GroundMeshName)],
                 LevelTileMaterial = frame,
                 HasMultiplyUV = true,
                 BackgroundTileMesh = FourSetQuad(GroundMeshName),
@@ -65,25 +64,8 @@ public static class BoardGroundArt
         return s_config = config;
     }
 
-    /// <summary>One rule for every neighbourhood: a frame piece, turned a quarter at random so the sets show.</summary>
-    public static BackgroundConfigCW FrameRules()
-    {
-        var config = new BackgroundConfigCW();
-        var pieces = new List<Template>();
-        for (var quarter = 0; quarter < 4; quarter++)
-        {
-            var angle = quarter * 90f;
-            pieces.Add(new Template("Frame_" + quarter, go =>
-            {
-                go.AddComponent<MeshFilter>().SharedMesh = FourSetQuad(FrameMeshName);
-                go.AddComponent<MeshRenderer>();
-                go.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
-            }));
-        }
-        const CellAvailableType a = CellAvailableType.Any;
-        config.Add(new BackgroundConfigCW.Settings(a, a, a, a, a, a, a, a, a, pieces));
-        return config;
-    }
+    /// <summary>The frame rules: a piece for every neighbourhood, hugging the playable places.</summary>
+    public static BackgroundConfigCW FrameRules() => BoardFramePieces.Rules();
 
     /// <summary>A background place: a shadow tile and an empty root for its frame piece, one cell wide.</summary>
     public static Template BackgroundCell(float cellSize) => new("BackgroundCell", go =>
@@ -174,6 +156,20 @@ public static class BoardGroundArt
         }
         mesh.UseUvSet(0);
         return mesh;
+    }
+
+    /// <summary>The frame's picture beside a strip of its rim colour (the right ninth), which rims map into.</summary>
+    private static Texture2D FrameTexture(Color32 fill, Color32 mark)
+    {
+        const int body = 64, width = 72;
+        var picture = Lopsided(body, fill, mark);
+        var texture = new Texture2D(width, body) { Name = "Frame" };
+        var rim = Blend(Blend(fill, new Color32(0, 0, 0)), fill);
+        for (var y = 0; y < body; y++)
+        for (var x = 0; x < width; x++)
+            texture.SetPixel(x, y, x < body ? picture.GetPixel(x, y) : rim);
+        texture.Apply();
+        return texture;
     }
 
     /// <summary>A square of the base colour with a light rim along its top and a mark in its top-left corner.</summary>

@@ -14,7 +14,7 @@ public sealed class BoardObject : Behaviour
 
     public BackgroundController? BackgroundController { get; set; }
 
-    public BoardEnvironmentController? EnvironmentController { get; set; }
+    public EnvironmentController? EnvironmentController { get; set; }
 
     public WallController? WallController { get; set; }
 
@@ -56,7 +56,8 @@ public sealed class BoardObject : Behaviour
         background.LeftFill = Child(go, "LeftFill");
         background.RightFill = Child(go, "RightFill");
         background.TopFill = Child(go, "TopFill");
-        board.EnvironmentController = go.AddComponent<BoardEnvironmentController>();
+        board.EnvironmentController = go.AddComponent<EnvironmentController>();
+        board.EnvironmentController.Root = Child(go, "Environment");
         board.WallController = go.AddComponent<WallController>();
         board.WallController.Root = Child(go, "Wall");
         return board;

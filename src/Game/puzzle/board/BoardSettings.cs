@@ -75,7 +75,7 @@ public sealed class BoardSettings : Behaviour, IDebugEntry
 
     public BackgroundController? BackgroundController => CurrentBoard?.BackgroundController;
 
-    public BoardEnvironmentController? EnvironmentController => CurrentBoard?.EnvironmentController;
+    public EnvironmentController? EnvironmentController => CurrentBoard?.EnvironmentController;
 
     public WallController? WallController => CurrentBoard?.WallController;
 

@@ -9,5 +9,6 @@ public interface IFxCellObject
 
     Task ShowApplyEffectAsync(CancellationToken token);
 
-    Task ShowDestroyEffectAsync(CancellationToken token);
+    /// <summary>Plays the destroy effect; <paramref name="parentStay"/> keeps the view under its parent, <paramref name="disableTile"/> hides it first.</summary>
+    Task ShowDestroyEffectAsync(CancellationToken token, bool parentStay = false, bool disableTile = false);
 }

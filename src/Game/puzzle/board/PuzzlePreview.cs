@@ -21,9 +21,10 @@ using Puzzle.Rules.Stack;
 namespace Game.Puzzle.Board;
 
 /// <summary>
-/// Development builds: one shipped level laid out on the board between a placeholder HUD band and booster band, with
-/// the tray's slot sockets under it. W toggles the tray warning; 1 to 6 play the cell effects. The puzzle scene replaces
-/// it once it exists.
+/// Development builds: one shipped level played onto the board between a placeholder HUD band and booster band through
+/// the real model, step provider and board queue (its grid initialisation builds ground, wall, decorations, cell views
+/// and the tray's slot sockets). N wins the board in the model and starts the group's next sub-level, which slides in;
+/// W toggles the tray warning; 1 to 6 play the cell effects. The puzzle scene replaces it once it exists.
 /// </summary>
 public sealed class PuzzlePreview : Drawable, IHudTopLimit
 {
@@ -32,11 +33,15 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     public const float BoosterBand = 0.12f;
 
     private static readonly Color Sky = Color.FromBytes(206, 232, 214);
-    private static readonly Color Band = Color.FromBytes(70, 48, 36, 235);
+    private static readonly Color Band = Color.FromBytes(70, 48, 36);
     private static readonly Color Paper = Color.FromBytes(255, 248, 236);
 
     private readonly CancellationTokenSource _scene = new();
     private readonly List<Service> _services = new();
+    private CommonProfile? _profile;
+    private LevelLoadingService? _loader;
+    private CratewayLevelsService? _levels;
+    private CratewayProgressService? _progress;
     private SceneContext? _context;
     private PuzzlePreviewInstaller? _installer;
     private Camera? _uiCamera;
@@ -61,6 +66,15 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     public FXController? Effects { get; private set; }
 
     public StackWarningController? Warnings { get; private set; }
+
+    public MergesBoard? Queue { get; private set; }
+
+    public MergesStepProvider? Provider { get; private set; }
+
+    public MergesGame? Game { get; private set; }
+
+    /// <summary>The sub-level shown, from 1.</summary>
+    public int SubLevel { get; private set; } = 1;
 
     public static void Register(SceneSystem scenes, int levelNumber) =>
         scenes.Register(SceneName, _ => new GameObject("PuzzlePreview").AddComponent<PuzzlePreview>().LevelNumber = levelNumber);
@@ -95,6 +109,8 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         warning.Sprite.SliceBorder = new Vector4(30, 30, 30, 30);
         Board.BackgroundsTilesConfig = BoardGroundArt.TileConfig(PuzzlePreviewArt.Glow);
 
+        CreateServices();
+
         var root = new GameObject("PuzzleContext");
         _installer = root.AddComponent<PuzzlePreviewInstaller>();
         _installer.GameCamera = GameCamera;
@@ -103,6 +119,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         _installer.Warning = warning;
         _installer.FXController = root.AddComponent<FXController>();
         _installer.ModuleToken = _scene.Token;
+        _installer.ProgressService = _progress;
         _context = root.AddComponent<SceneContext>();
         _context.Installers.Add(_installer);
         _context.Run();
@@ -111,9 +128,37 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         Warnings = container.Resolve<StackWarningController>();
         Board.Construct(Warnings);
         Field = container.Resolve<GameFieldModel>();
-        Tray = new StackBoardSettingsController(Board, GameCamera, Field, container.Resolve<StackSettingConfig>(), Warnings);
+        Tray = container.Resolve<StackBoardSettingsController>();
         Effects = container.Resolve<FXController>();
+        container.Resolve<CellsFactory>().Initialize();
+        container.Resolve<FeatsFactory>().Initialize();
+        container.Resolve<AccessoryFactory>().Initialize();
+        container.Resolve<StackCellsFactory>().Initialize();
+        Queue = container.Resolve<MergesBoard>();
+        Provider = container.Resolve<MergesStepProvider>();
+        Game = container.Resolve<MergesGame>();
+        var fitter = GameCamera.GameObject.AddComponent<Popups.CameraSizeFitter>();
+        fitter.Construct(Board);
+        GameCamera.GameObject.AddComponent<CratewayCameraController>().SizeFitter = fitter;
         _uiCamera = uiCamera;
+    }
+
+    /// <summary>The level services over an in-memory profile whose common progress stands just before the level shown.</summary>
+    private void CreateServices()
+    {
+        _profile = new CommonProfile
+        {
+            LevelsInfo = new() { [LevelProgressService.CommonTag] = new(), [LevelProgressService.RepeatTag] = new() },
+        };
+        var config = new CommonConfig { LevelsPackSize = 10 };
+        _loader = new LevelLoadingService(config, _profile, new JsonTextSerializer(), Runtime.Paths);
+        var provider = new LevelProviderService(config, _profile, _loader);
+        _levels = new CratewayLevelsService(_profile, provider, Runtime.Paths);
+        _services.AddRange([_loader, provider, _levels]);
+        var progress = new LevelProgressService(config, _profile, _loader, provider);
+        var session = new SessionProfile(new Flow.MergesConfig());
+        var general = new GeneralProfile(_profile, new LevelsConfig(), new ProgressProfile(), session, new LevelsValidation(_profile), progress);
+        _progress = new CratewayProgressService(_profile, new ProgressConfig(), _levels, progress, provider, general, session);
     }
 
     protected override void Start() => Loading = LoadAsync(_context!.Container, _uiCamera!, _scene.Token);
@@ -122,17 +167,11 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     {
         try
         {
-            var profile = new CommonProfile
-            {
-                LevelsInfo = new() { [LevelProgressService.CommonTag] = new(), [LevelProgressService.RepeatTag] = new() },
-            };
-            var config = new CommonConfig { LevelsPackSize = 10 };
-            var loader = new LevelLoadingService(config, profile, new JsonTextSerializer(), Runtime.Paths);
-            var provider = new LevelProviderService(config, profile, loader);
-            var levels = new CratewayLevelsService(profile, provider, Runtime.Paths);
-            _services.AddRange([loader, provider, levels]);
             await ServiceLoader.LoadAllAsync(_services, true, token);
+            var loader = _loader!;
+            var levels = _levels!;
             await loader.LoadLevelsAsync(LevelProgressService.CommonTag, null, token);
+            _profile!.LevelsInfo![LevelProgressService.CommonTag].PassedLevels.Value = LevelNumber - 1;
 
             var (_, group) = await levels.TryGetLevelsGroupAsync(ModesType.Common, LevelNumber, token);
             var boards = new List<LevelData>();
@@ -142,7 +181,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
                     ?? throw new InvalidOperationException($"common level {LevelNumber} cannot be read");
             Group = boards;
             LayOut(container, uiCamera);
-            _status = $"Level {LevelNumber} · {Level.Columns}×{Level.Rows} · W warning · 1-6 effects";
+            _status = Status();
             // A first look at everything: the warning frame shown and every effect once, across the board.
             Warnings!.Warning.SetWarningState(true);
             var types = Enum.GetValues<CellEffectType>().Where(t => t != CellEffectType.None).ToArray();
@@ -162,6 +201,9 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         }
     }
 
+    private string Status() =>
+        $"Level {LevelNumber} · board {SubLevel}/{Math.Max(1, Group.Count)} · {Level!.Columns}×{Level.Rows}";
+
     private void LayOut(DiContainer container, Camera uiCamera)
     {
         var level = Level!;
@@ -169,62 +211,48 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         var fitting = new GameFieldAdaptationController(uiCamera, GameCamera!, container.Resolve<GameFieldScriptableConfig>(), Field!, Board!);
         fitting.Initialize(new Vector3(screen.Width / 2f, screen.Height * BoosterBand, 0), new Vector3(screen.Width / 2f, screen.Height * (1 - HudBand), 0),
             Group, level);
+        foreach (var board in Board!.Boards) PrepareGround(board, container);
 
-        var board = Board!;
-        board.InitializeSettings();
-        for (var i = 0; i < Math.Min(Group.Count, board.Boards.Count); i++) board.InitializeBoard(i, Group[i], (Vector3.Zero, 0));
-        board.InitializeBoard(0, level, (Vector3.Zero, 0));
-        board.SetupBoard(true, 1);
-        board.ShowCurrentBoard(true);
-        board.CurrentBoard!.Transform.Position = Field!.GameFieldPosition;
-        foreach (var (coord, cell) in level.InitialValues?.ToDictionary() ?? new())
-        {
-            if (cell.CellType is CellType.None or CellType.Void) continue;
-            var view = new GameObject($"Cell {coord.X},{coord.Y}");
-            view.Transform.SetParent(board.CellsContainer!, false);
-            view.Transform.Position = board.GetCellPosition(coord.X, coord.Y);
-            var sprite = view.AddComponent<SpriteRenderer>();
-            sprite.Sprite = PuzzlePreviewArt.Tile;
-            sprite.Color = PuzzlePreviewArt.ColorOf(cell.CellType);
-            view.Transform.LocalScale = new Vector3(board.Offset * 0.92f);
-            if (cell.FeatType != FeatType.None || cell.AccessoryType != AccessoryType.None) sprite.Color = Color.Lerp(sprite.Color, Color.FromBytes(90, 70, 60), 0.45f);
-            if (cell.CellType == CellType.Empty) sprite.Alpha = 0.35f;
-        }
-
-        var game = container.Resolve<MergesGame>();
-        var brooms = level.InitialValues?.CountOf(AccessoryType.Broom) ?? 0;
-        game.Initialize(new MergesState(level), level, new StackData(6 - brooms, brooms, 1));
-        game.InitializeGame(isFirstEntry: true);
-        ShowGround(game.State!);
-        Tray!.ApplySettings(game.State!.MainStack.Count);
-        for (var i = 0; i < game.State.MainStack.Count; i++)
-        {
-            var slot = new GameObject("Slot " + i);
-            slot.Transform.SetParent(board.StackContainer!, false);
-            slot.Transform.Position = Tray.GetCellPosition(i) + new Vector3(0, Tray.SpriteOffset.Y, 0);
-            var sprite = slot.AddComponent<SpriteRenderer>();
-            sprite.Sprite = PuzzlePreviewArt.Socket;
-            slot.Transform.LocalScale = new Vector3(Tray.Scale * 0.95f / Math.Max(0.01f, Tray.CellWidth));
-            if (game.State.MainStack[i].StackCellType == StackCellType.Dirty) sprite.Color = Color.FromBytes(150, 130, 90);
-            if (game.State.MainStack[i].StackCellType == StackCellType.Reward) sprite.Color = Color.FromBytes(120, 170, 120);
-        }
+        SubLevel = Math.Max(1, Group.ToList().FindIndex(l => ReferenceEquals(l, level) || l.Equals(level)) + 1);
+        Provider!.Initialize();
+        StartSubLevel(level, true);
         Warnings!.Warning.Transform.Position = new Vector3(0, Warnings.Warning.Transform.Position.Y, 0);
     }
 
-    /// <summary>The current board's ground: shadow tiles, frame pieces and the fills out to the screen edges.</summary>
-    private void ShowGround(MergesState state)
+    /// <summary>A board's ground, wall and decorations, ready for the grid initialisation to build them.</summary>
+    private void PrepareGround(BoardObject board, DiContainer container)
     {
-        var board = Board!;
+        var settings = Board!;
         var background = board.BackgroundController!;
-        background.BackgroundCellObjectTemplate = BoardGroundArt.BackgroundCell(board.Offset);
-        background.BackgroundTileScale = new Vector2(board.Offset * 2, board.Offset * 2);
+        background.BackgroundCellObjectTemplate = BoardGroundArt.BackgroundCell(settings.Offset);
+        background.BackgroundTileScale = new Vector2(settings.Offset * 2, settings.Offset * 2);
         background.BackgroundTemplate = BoardGroundArt.GroundTile(background.BackgroundTileScale);
         background.Construct(BoardGroundArt.FrameRules(), Field!);
-        var fitter = GameCamera!.GameObject.GetComponent<Popups.CameraSizeFitter>() ?? GameCamera.GameObject.AddComponent<Popups.CameraSizeFitter>();
-        fitter.Construct(board);
-        background.ShowFieldBackground(state, board, fitter);
-        board.WallController!.Construct(board, GameCamera, _uiCamera, this);
-        board.WallController.SetupWall();
+        board.WallController!.Construct(settings, GameCamera!, _uiCamera, this);
+        var environment = board.EnvironmentController!;
+        environment.EnvironmentConfig = BoardDecorationsArt.Config(settings.Offset);
+        environment.Construct(container.Resolve<Flow.MergesConfig>(), settings);
+    }
+
+    /// <summary>Sets the model up for the board and starts it: its grid initialisation and wake-up go through the queue.</summary>
+    private void StartSubLevel(LevelData level, bool firstEntry)
+    {
+        var game = Game!;
+        Board!.SetupBoard(firstEntry, SubLevel);
+        var brooms = level.InitialValues?.CountOf(AccessoryType.Broom) ?? 0;
+        game.Initialize(new MergesState(level), level, new StackData(6 - brooms, brooms, 1));
+        game.InitializeGame(firstEntry);
+    }
+
+    /// <summary>Wins the board in the model and opens the group's next sub-level (after the last, the first again).</summary>
+    public void NextSubLevel()
+    {
+        if (Game is null || Group.Count == 0 || Queue is null) return;
+        Game.CompleteGame();
+        SubLevel = SubLevel % Group.Count + 1;
+        Level = Group[SubLevel - 1];
+        _status = Status();
+        StartSubLevel(Level, false);
     }
 
     /// <summary>The lower edge of the HUD band, in the UI camera's world (screen pixels, y up).</summary>
@@ -233,6 +261,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.W) && Warnings is { } warnings) warnings.Warning.SetWarningState(!warnings.Warning.State);
+        if (Input.GetKeyDown(Key.N) && Queue is { Visualizing.Value: null }) NextSubLevel();
         if (Effects is null || Level is null || Board?.CurrentBoard is null) return;
         var types = new[] { CellEffectType.TileExplosion, CellEffectType.DestroyDust, CellEffectType.BroomWhoop, CellEffectType.DestroyHat, CellEffectType.DestroyMetalBox, CellEffectType.DestroyBubbleGum };
         for (var i = 0; i < types.Length; i++)
@@ -261,12 +290,14 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         var size = Math.Max(14f, h * 0.022f);
         renderer.DrawText(font, "HUD · puzzle preview", new Vector2(16, hud.Height / 2 - size), size, Paper, 1);
         renderer.DrawText(font, _status, new Vector2(16, hud.Height / 2 + 4), size * 0.8f, Paper, 1);
+        renderer.DrawText(font, "N next board · W warning · 1-6 effects", new Vector2(16, hud.Height / 2 + 8 + size * 0.8f), size * 0.7f, Paper, 1);
         renderer.DrawText(font, "Boosters", new Vector2(16, boosters.Y + boosters.Height / 2 - size / 2), size, Paper, 1);
     }
 
     protected override void OnDestroy()
     {
         _scene.Cancel();
+        Provider?.Dispose();
         foreach (var service in _services) service.Dispose();
         if (WorldView.For(Runtime).Camera == GameCamera) WorldView.For(Runtime).Camera = null;
         _scene.Dispose();

@@ -1,7 +1,12 @@
 using Engine.Injection;
 using Engine.Ui.Cameras;
 using Game.Puzzle.Flow;
+using Engine.Ui.Events;
+using Game.Puzzle.Levels;
+using Game.Puzzle.Pieces;
+using Puzzle.Rules.Cells;
 using Puzzle.Rules.Game;
+using Puzzle.Rules.Stack;
 
 namespace Game.Puzzle.Board;
 
@@ -21,6 +26,7 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
     public StackWarningObject Warning { get; set; } = null!;
     public FXController FXController { get; set; } = null!;
     public CancellationToken ModuleToken { get; set; }
+    public CratewayProgressService? ProgressService { get; set; }
 
     public override void InstallBindings()
     {
@@ -41,8 +47,11 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
         Container.BindInstance(fieldConfig);
         Container.BindInstance(new StackSettingConfig { StackSettings = new StackSettings { HorizontalOffset = 0.1f, CellSprite = PuzzlePreviewArt.Socket } });
         Container.Bind<TimeScaleController>().AsSingle();
-        Container.Bind<MergesBoard>().AsSingle();
         Container.Bind<StackWarningController>().AsSingle();
+        Container.Bind<StackBoardSettingsController>().FromMethod(c => new StackBoardSettingsController(BoardSettings, GameCamera,
+            c.Container.Resolve<GameFieldModel>(), c.Container.Resolve<StackSettingConfig>(), c.Container.Resolve<StackWarningController>())).AsSingle();
+        InstallViews();
+        InstallQueue();
 
         var fx = new FXConfigCW();
         foreach (var type in Enum.GetValues<CellEffectType>())
@@ -56,5 +65,73 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
         Container.BindInstance(fx);
         Container.Bind<CellFXFactory>().AsSingle();
         Container.BindInstance(FXController);
+    }
+
+    /// <summary>One pool per cell, feat, accessory and tray-slot kind with the preview's stand-in views, their factories and containers.</summary>
+    private void InstallViews()
+    {
+        var cells = new CellsConfigCW();
+        foreach (var type in Enum.GetValues<CellType>().Where(CellUtilities.IsRegular))
+        {
+            var template = PuzzlePreviewViews.Cell(type, BoardSettings);
+            cells.Add(new CellSettings(type, template));
+            Container.BindMemoryPool<CellObject, CellsPool>().WithId(type).WithInitialSize(CellUtilities.IsTile(type) ? 6 : 1)
+                .FromComponentInNewTemplate(template).UnderTransformGroup("Cells").NonLazy();
+        }
+        Container.BindInstance(cells);
+        var feats = new FeatsConfigCW();
+        foreach (var type in Enum.GetValues<FeatType>().Where(t => t != FeatType.None))
+        {
+            var template = PuzzlePreviewViews.Feat(type, BoardSettings);
+            feats.Add(new FeatSettings(type, template));
+            Container.BindMemoryPool<FeatObject, FeatsPool>().WithId(type).WithInitialSize(1).FromComponentInNewTemplate(template).UnderTransformGroup("Feats").NonLazy();
+        }
+        Container.BindInstance(feats);
+        var accessories = new AccessoryBubbleConfig();
+        foreach (var type in Enum.GetValues<AccessoryType>().Where(t => t != AccessoryType.None))
+        {
+            var template = PuzzlePreviewViews.Accessory(type);
+            accessories.Add(new AccessorySetting(type, template));
+            Container.BindMemoryPool<BaseAccessoryObject, AccessoryPool>().WithId(type).WithInitialSize(1).FromComponentInNewTemplate(template).UnderTransformGroup("Accessories").NonLazy();
+        }
+        Container.BindInstance(accessories);
+        var slots = new StackCellsConfig();
+        foreach (var type in Enum.GetValues<StackCellType>())
+        {
+            var template = PuzzlePreviewViews.Slot(type, () => Container.Resolve<StackBoardSettingsController>());
+            slots.Add(new StackCellSettings(type, template));
+            Container.BindMemoryPool<StackCellObject, StackCellsPool>().WithId(type).WithInitialSize(type == StackCellType.Common ? 7 : 1)
+                .FromComponentInNewTemplate(template).UnderTransformGroup("Slots").NonLazy();
+        }
+        Container.BindInstance(slots);
+        Container.Bind<CellsFactory>().AsSingle();
+        Container.Bind<FeatsFactory>().AsSingle();
+        Container.Bind<AccessoryPoolContainer>().AsSingle();
+        Container.Bind<AccessoryFactory>().AsSingle();
+        Container.Bind<StackCellsFactory>().AsSingle();
+        Container.Bind<CellsContainer>().AsSingle();
+        Container.Bind<FeatsContainer>().AsSingle();
+        Container.Bind<AccessoryContainer>().AsSingle();
+        Container.Bind<AccessoryAnimationContainer>().AsSingle();
+        Container.Bind<StackCellsContainer>().AsSingle();
+    }
+
+    /// <summary>The step queue with its immediate board and step provider, and what the queue hands on to its steps.</summary>
+    private void InstallQueue()
+    {
+        Container.Bind<Camera>().FromInstance(GameCamera);
+        if (ProgressService is not null) Container.BindInstance(ProgressService);
+        Container.BindInstance<IPlatformNavigationStack>(new PlatformNavigationStack());
+        Container.Bind<InputLockerController>().AsSingle();
+        Container.Bind<RewardStackCellController>().AsSingle();
+        Container.Bind<ReviveController>().AsSingle();
+        Container.Bind<DirtyStackCellController>().AsSingle();
+        Container.Bind<UpdateCellController>().AsSingle();
+        Container.Bind<CellMovingToStackController>().AsSingle();
+        Container.Bind<CellMovingController>().AsSingle();
+        Container.Bind<InternalVisualizeStepExecute>().AsSingle();
+        Container.Bind<MergesBoard>().AsSingle();
+        Container.Bind<ImmediateMergesBoard>().AsSingle();
+        Container.Bind<MergesStepProvider>().AsSingle();
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Objects;
-using Engine.Physics;
 using Engine.Ui.Cameras;
 using Game.Kernel.Logging;
 
@@ -74,8 +73,7 @@ public class WallController : Behaviour
             CoreLogger.Instance.Log("[Wall]: No puzzle HUD; the wall measures from the screen's top edge", CoreLogType.Warning);
             screen = new Vector2(camera.PixelWidth / 2f, camera.PixelHeight);
         }
-        var ray = camera.ScreenPointToRay(screen);
-        return Physics.Raycast(ray, out var hit) && hit.GameObject.CompareTag(GameFieldAdaptationController.FieldTag) ? hit.Point : Vector3.Zero;
+        return FieldRaycast.Point(camera, screen);
     }
 
     protected override void OnDisable() => ClearWall();

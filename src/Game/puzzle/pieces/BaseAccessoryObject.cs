@@ -23,7 +23,7 @@ public class BaseAccessoryObject : Behaviour, IFxCellObject, IDisposable
 
     public virtual Task ShowApplyEffectAsync(CancellationToken token) => Task.CompletedTask;
 
-    public virtual Task ShowDestroyEffectAsync(CancellationToken token) => Task.CompletedTask;
+    public virtual Task ShowDestroyEffectAsync(CancellationToken token, bool parentStay = false, bool disableTile = false) => Task.CompletedTask;
 
     public virtual void Dispose()
     {

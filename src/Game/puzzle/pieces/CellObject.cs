@@ -27,7 +27,10 @@ public class CellObject : Behaviour, IFxCellObject, IDisposable
 
     public virtual Task ShowApplyEffectAsync(CancellationToken token) => Task.CompletedTask;
 
-    public virtual Task ShowDestroyEffectAsync(CancellationToken token) => Task.CompletedTask;
+    /// <summary>Plays the view's appearance on the board.</summary>
+    public virtual Task ShowSpawnEffectAsync(CancellationToken token) => Task.CompletedTask;
+
+    public virtual Task ShowDestroyEffectAsync(CancellationToken token, bool parentStay = false, bool disableTile = false) => Task.CompletedTask;
 
     public virtual void Dispose()
     {

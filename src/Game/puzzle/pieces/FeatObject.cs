@@ -13,7 +13,7 @@ public class FeatObject : Behaviour, IFxCellObject, IDisposable
 
     public virtual Task ShowApplyEffectAsync(CancellationToken token) => Task.CompletedTask;
 
-    public virtual Task ShowDestroyEffectAsync(CancellationToken token) => Task.CompletedTask;
+    public virtual Task ShowDestroyEffectAsync(CancellationToken token, bool parentStay = false, bool disableTile = false) => Task.CompletedTask;
 
     public virtual void Dispose()
     {

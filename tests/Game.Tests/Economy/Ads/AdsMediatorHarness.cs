@@ -14,7 +14,9 @@ namespace Game.Tests.Economy.Ads;
 /// <summary>The ad mediator over the ads SDK stand-in and a wallet on a headless Android host, with a fixed ad-unit choice.</summary>
 public sealed class AdsMediatorHarness : IDisposable
 {
-    public AdsMediatorHarness(bool development = true, string? bannerId = "standin-banner", IBannerAdFilter? filter = null, Action<AdsSdkSettings>? sdk = null)
+    public AdsMediatorHarness(bool development = true, string? bannerId = "standin-banner", IBannerAdFilter? filter = null, Action<AdsSdkSettings>? sdk = null,
+        Game.Kernel.Debug.DebugProfile? debug = null, Action<SdkAdsMediatorConfig>? config = null, string? interId = "standin-inter",
+        string? rewardId = "standin-reward")
     {
         Wallet = new WalletHarness(platform: RuntimePlatform.Android);
         Host.Runtime.PlatformSettings.Ads.InitializationDelaySeconds = 0.5f;
@@ -22,11 +24,15 @@ public sealed class AdsMediatorHarness : IDisposable
         Sdk = new AdsSdk(Host.Runtime);
         UserInfo = new UserInfo();
         Network = new NetworkService();
-        var units = new FixedUnits(("standin-inter", "standin-reward", bannerId));
+        var units = new FixedUnits((interId, rewardId, bannerId));
         Orbenix = new OrbenixConfig { BannerBackgroundAdditionalHeight = 4 };
-        Mediator = new SdkAdsMediator(new LifecycleFacade(CoreLogger.Instance), Wallet.Wallet, Wallet.Common,
-            new NoAdsHelper([new NoAdsWalletProvider(Wallet.Wallet)]), new SdkAdsMediatorConfig(), UserInfo, Network, filter, Orbenix, units,
-            new AnalyticsService(UserInfo, [], new AnalyticsConfig(), new AnalyticsProfile(), Wallet.Common), null, Sdk)
+        Lifecycle = new LifecycleFacade(CoreLogger.Instance);
+        Analytics = new Game.Tests.Analytics.RecordingAnalytics(Host);
+        var mediatorConfig = new SdkAdsMediatorConfig();
+        config?.Invoke(mediatorConfig);
+        Mediator = new SdkAdsMediator(Lifecycle, Wallet.Wallet, Wallet.Common,
+            new NoAdsHelper([new NoAdsWalletProvider(Wallet.Wallet)]), mediatorConfig, UserInfo, Network, filter, Orbenix, units,
+            Analytics.Service, debug, Sdk)
         { IsDevelopmentBuild = development };
     }
 
@@ -37,6 +43,12 @@ public sealed class AdsMediatorHarness : IDisposable
     public NetworkService Network { get; }
     public OrbenixConfig Orbenix { get; }
     public SdkAdsMediator Mediator { get; }
+    public LifecycleFacade Lifecycle { get; }
+    public Game.Tests.Analytics.RecordingAnalytics Analytics { get; }
+    public AdsSdkSettings Settings => Host.Runtime.PlatformSettings.Ads;
+
+    /// <summary>How many times the SDK was asked to load the format.</summary>
+    public int SdkLoads(AdsSdkFullScreenFormat format) => Sdk.CallNames.Count(n => n == "Load" + format);
 
     /// <summary>Loads the mediator (the network service first) and steps until the SDK is initialised.</summary>
     public void Start(bool untilWorking = true)
@@ -56,6 +68,7 @@ public sealed class AdsMediatorHarness : IDisposable
     public void Dispose()
     {
         Mediator.Dispose();
+        Lifecycle.Dispose();
         Network.Dispose();
         Sdk.Dispose();
         Wallet.Dispose();

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Kernel.SystemViews;
@@ -35,17 +34,7 @@ public sealed class CoreBridgeTests : IDisposable
         "RevenueService", "UserInfo", "CoinPanelsService", "SocialConfig", "MiniGamesSection",
     ];
 
-    public class NullProxy : DispatchProxy
-    {
-        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => null;
-    }
-
-    /// <summary>A distinct stand-in per dependency: a proxy for an interface, an object made without its constructor for a class.</summary>
-    private static object Stub(Type type) =>
-        type.IsInterface
-            ? typeof(DispatchProxy).GetMethod(nameof(DispatchProxy.Create), 2, Type.EmptyTypes)!
-                .MakeGenericMethod(type, typeof(NullProxy)).Invoke(null, null)!
-            : RuntimeHelpers.GetUninitializedObject(type);
+    private static object Stub(Type type) => PetHarness.Stub(type);
 
     private static MethodInfo Construct => typeof(CoreBridge).GetMethod(nameof(CoreBridge.Construct))!;
 

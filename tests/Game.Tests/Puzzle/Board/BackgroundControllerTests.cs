@@ -151,7 +151,7 @@ public sealed class BackgroundControllerTests
         var fire = EnvironmentStyle.LocationFire;
         Assert.All(tiles, t => Assert.Same(config.GetBackgroundTileMaterial(fire), t.GetComponent<MeshRenderer>()!.Material));
         Assert.All(pieces, p => Assert.Same(config.GetLevelTileMaterial(fire), p.GetComponent<MeshRenderer>()!.Material));
-        Assert.All(pieces, p => Assert.Equal(BoardGroundArt.FrameMeshName, p.MeshName));
+        Assert.All(pieces, p => Assert.StartsWith(BoardFramePieces.MeshPrefix, p.MeshName));
         Assert.All(h.Background, c => Assert.Equal(config.GetShadowTileColor(fire), c.TileSpriteRenderer.Color));
 
         h.Background.ClearBackground();
@@ -160,5 +160,20 @@ public sealed class BackgroundControllerTests
         Assert.Equal(0, h.Background.GroundTileCount);
         Assert.All(tiles, t => Assert.True(t.IsDestroyed));
         Assert.Empty(h.Background.MainFill!.GameObject.GetComponentsInChildren<MeshFilter>(true));
+    }
+
+    [Theory]
+    // Camera below the board: the side fills' top is row 0's own height, so they are 0 high; only the top fill's 2 tiles.
+    [InlineData(0f, -1.5f, 0.05f, 2)]
+    // Camera left edge on the board's left place, no margin: the left fill is 0 wide; the right fill has 3, the top 4.
+    [InlineData(-0.5f, 3f, 0f, 7)]
+    public void A_fill_of_zero_width_or_height_gets_no_ground_tiles(float cameraX, float cameraY, float safeZone, int tiles)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 500, ScreenHeight = 1000 });
+        var h = Make(host, 2, 2, 2);
+        h.Board.CameraSafeZone = safeZone;
+        h.Fitter.Camera.Transform.Position = new Vector3(cameraX, cameraY, -10);
+        h.Background.ShowFieldBackground(State(2, 2), h.Board, h.Fitter);
+        Assert.Equal(tiles, h.Background.GroundTileCount);
     }
 }

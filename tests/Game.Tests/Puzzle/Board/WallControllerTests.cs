@@ -9,11 +9,6 @@ namespace Game.Tests.Puzzle.Board;
 
 public sealed class WallControllerTests
 {
-    private sealed class FixedLimit(Vector3 at) : IHudTopLimit
-    {
-        public Vector3 GetScreenTopLimit() => at;
-    }
-
     /// <summary>A 500×1000 screen under a game camera of half height 5 (one unit per 100 pixels) over the "Field" plane,
     /// and a UI camera whose world is screen pixels.</summary>
     private static (BoardSettings Board, WallController Wall, Camera Game, Camera Ui) Make(EnvironmentStyle style)
@@ -46,7 +41,7 @@ public sealed class WallControllerTests
         using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 500, ScreenHeight = 1000 });
         var (board, wall, game, ui) = Make(EnvironmentStyle.LocationHome);
         // The HUD's limit 200 pixels under the top: 3 units above the centre.
-        wall.Construct(board, game, ui, new FixedLimit(new Vector3(250, 800, 0)));
+        wall.Construct(board, game, ui, new FixedHudLimit(new Vector3(250, 800, 0)));
         wall.SetupWall();
         wall.SetupWall();
         host.Step();

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Game.Economy;
 using Game.Pet.Minigames;
 using Game.Pet.Quests;
+using Game.Pet.Shell;
 using Game.Pet.Shop;
 
 namespace Game.Pet.Model.Balance;
@@ -11,7 +12,7 @@ namespace Game.Pet.Model.Balance;
 /// The one holder of the pet game's balance: the tunables of the care loop and the economy, the pet's level table with
 /// its level-up rewards, the daily rewards, experience per action kind, minigame hint delays and the item kind lists.
 /// </summary>
-public sealed class BalanceManager : Behaviour
+public sealed partial class BalanceManager : Behaviour
 {
     public const string WalletNotEnoughCoinsLabel = "not_enough_coins";
     public const int RvPrice = -5;
@@ -73,6 +74,27 @@ public sealed class BalanceManager : Behaviour
     public TeethBrushType[] TeethBrushTypes { get; set; } = [];
     public HappinessType[] HappinessTypes { get; set; } = [];
 
+    /// <summary>The shop's item collections; made by <see cref="Init"/>.</summary>
+    public ShopItemsBalance ShopBalance { get; set; } = new();
+
+    /// <summary>The balance storage the table getters read; the core bridge's unless set.</summary>
+    public BalanceStorage? Storage { get; set; }
+
+    private BalanceStorage Tables => Storage ?? CoreBridge.Instance?.BalanceStorage
+        ?? throw new InvalidOperationException("The balance storage is not loaded yet");
+
+    public QuestItemInfoBalance QuestBalance => Tables.QuestBalance;
+    public FoodItemInfoBalance FoodBalance => Tables.FoodBalance;
+    public TrayItemInfoBalance TrayBalance => Tables.TrayBalance;
+    public MatItemInfoBalance MatBalance => Tables.MatBalance;
+    public ToyItemInfoBalance ToyBalance => Tables.ToyBalance;
+    public SkinItemInfoBalance SkinBalance => Tables.SkinBalance;
+    public EyeItemInfoBalance EyeBalance => Tables.EyeBalance;
+    public HatItemInfoBalance HatBalance => Tables.HatBalance;
+    public RoomItemInfoBalance RoomPropBalance => Tables.RoomPropBalance;
+    public BankItemInfoBalance BankItemInfoBalance => Tables.BankItemInfoBalance;
+    public TeethBrushInfoBalance TeethBrushInfoBalance => Tables.TeethBrushInfoBalance;
+
     /// <summary>The pet's current level, which decides when an unlimited level table grows.</summary>
     public Func<int> PetLevel { get; set; } = () => 0;
 
@@ -92,6 +114,7 @@ public sealed class BalanceManager : Behaviour
     /// <summary>Builds the item kind lists.</summary>
     public void Init()
     {
+        ShopBalance = new ShopItemsBalance();
         SkinTypes = Enum.GetValues<AnimalSkinType>().Skip(1).ToArray();
         EyeTypes = [(AnimalEyeType)1, (AnimalEyeType)2, (AnimalEyeType)3];
         HatTypes = Enumerable.Range(1, 10).Select(v => (AnimalHatType)v).ToArray();
@@ -127,6 +150,29 @@ public sealed class BalanceManager : Behaviour
     {
         var wallet = _wallet ?? throw new InvalidOperationException("The balance manager has no wallet injected");
         return new Dictionary<string, object> { [WalletNotEnoughCoinsLabel] = price - wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue };
+    }
+
+    /// <summary>
+    /// The item number a care-item prize names by its value (a member name, letter case counting, or a number); any
+    /// other kind of prize gives 0. A care-item value that names no member is an error.
+    /// </summary>
+    public static int GetRewardIndex(Reward reward) => reward.RewardType switch
+    {
+        RewardType.HumanEats => (int)ParseMember<FoodType>(reward.Value),
+        RewardType.Toy => (int)ParseMember<ToyType>(reward.Value),
+        RewardType.Beds => (int)ParseMember<MatType>(reward.Value),
+        RewardType.Trays => (int)ParseMember<TrayType>(reward.Value),
+        _ => 0,
+    };
+
+    private static T ParseMember<T>(string? text) where T : struct, Enum
+    {
+        var trimmed = text?.Trim() ?? "";
+        if (Enum.GetNames<T>().Contains(trimmed, StringComparer.Ordinal)) return Enum.Parse<T>(trimmed);
+        if (int.TryParse(trimmed, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var number)
+            && Enum.IsDefined(typeof(T), number))
+            return (T)Enum.ToObject(typeof(T), number);
+        throw new ArgumentException($"'{text}' is no {typeof(T).Name}", nameof(text));
     }
 
     public void TriggerBalanceUpdate() => OnBalanceUpdated?.Invoke();

@@ -84,7 +84,7 @@ public sealed class AnimalInfoSettings : ProfileSection
         if (now.DayOfYear != LastShopAdsTimeCoin.Value.DayOfYear)
         {
             LastShopAdsTimeCoin.Value = now;
-            ShopWatchADSCoin.Value = _balance.shopWatchADSCoin;
+            ShopWatchADSCoin.Value = _balance.ShopWatchADSCoin;
         }
         return ShopWatchADSCoin.Value > 0;
     }
@@ -130,7 +130,7 @@ public sealed class AnimalInfoSettings : ProfileSection
         WatchAdsSleep.Value = CountAdsSleep();
         LastSleepRestoreAdsTime.Value = now;
         LastShopAdsTimeCoin.Value = now;
-        ShopWatchADSCoin.Value = _balance.shopWatchADSCoin;
+        ShopWatchADSCoin.Value = _balance.ShopWatchADSCoin;
         FreeProbsTimes = Needs.ToDictionary(n => n, _ => new ReactiveProperty<bool>(true));
     }
 

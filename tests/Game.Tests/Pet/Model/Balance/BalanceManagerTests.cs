@@ -117,4 +117,39 @@ public sealed class BalanceManagerTests : IDisposable
         _balance.TriggerBalanceUpdate();
         Assert.Equal(1, raised);
     }
+
+    [Fact]
+    public void A_template_sets_what_it_holds_and_the_rest_keeps_the_code_defaults()
+    {
+        var template = BalanceManagerTemplate.Parse("""
+            { "m_MaxLevel": -1, "SleepTwoStarsMinutes": 40, "MiniGameHintDelays": { "HealingTeeth": 6 },
+              "m_levelRewards": [ { "Index": 0, "Rewards": [ { "RewardType": "Toy", "Count": 1, "Value": "Ring" }, { "RewardType": "Coin", "Count": 5 } ] } ] }
+            """, "test");
+        Assert.NotNull(template);
+        template.ApplyTo(_balance);
+        Assert.Equal((-1, 40, 15, 550), (_balance.m_MaxLevel, _balance.SleepTwoStarsMinutes, _balance.SleepOneStarMinutes, _balance.QuestPrice));
+        Assert.Equal(6, _balance.GetMiniGameHintDelay(MiniGamesType.HealingTeeth));
+        Assert.Equal([2, 0], _balance.LevelRewards[0].Rewards.Select(r => r.Index));
+        Assert.Empty(_balance.DailyRewards);
+
+        Assert.Null(BalanceManagerTemplate.Parse("""{ "m_dailyRewards": [ { "Rewards": [ { "RewardType": "Toy", "Value": "Kite" } ] } ] }""", "test"));
+        Assert.Null(BalanceManagerTemplate.Parse("""{ "m_levels": 3 }""", "test"));
+    }
+
+    [Theory]
+    [InlineData(RewardType.HumanEats, "pizza_plate", 18)]
+    [InlineData(RewardType.Toy, "3", 3)]
+    [InlineData(RewardType.Beds, "SpongeFree", 2)]
+    [InlineData(RewardType.Trays, "Japan", 9)]
+    [InlineData(RewardType.Coin, "Coins", 0)]
+    [InlineData(RewardType.Hat, "Crown", 0)]
+    [InlineData(RewardType.HumanEats, "Pizza_plate", null)]
+    [InlineData(RewardType.Toy, "99", null)]
+    [InlineData(RewardType.Trays, null, null)]
+    public void A_care_prize_takes_its_item_number_from_its_name(RewardType type, string? value, int? index)
+    {
+        var reward = new Reward { RewardType = type, Value = value };
+        if (index is { } i) Assert.Equal(i, BalanceManager.GetRewardIndex(reward));
+        else Assert.Throws<ArgumentException>(() => BalanceManager.GetRewardIndex(reward));
+    }
 }

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine.Drawing;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// "Harlune/ToonLit": soft two-step cartoon lighting from the scene's lights over the ambient colour, with a faint
+/// rim, on the material's colour and picture ("_MainTex"). It can smear dirt over the surface: the coverage of the
+/// mask "_Texture2D_Dirt" (its red channel) times "_DirtAppear" and "_Mask" (both 0..1) mixes in the muddy
+/// "_DirtColor".
+/// </summary>
+public sealed class ToonLitShader : Shader
+{
+    public const string ShaderName = "Harlune/ToonLit";
+
+    private static readonly int DirtTextureId = Material.PropertyToID("_Texture2D_Dirt");
+    private static readonly int DirtAppearId = Material.PropertyToID("_DirtAppear");
+    private static readonly int MaskId = Material.PropertyToID("_Mask");
+    private static readonly int DirtColorId = Material.PropertyToID("_DirtColor");
+    private static readonly Color DefaultDirt = new(0.36f, 0.27f, 0.17f);
+
+    public ToonLitShader() : base(ShaderName)
+    {
+    }
+
+    public override Color Shade(in ShadingPoint point, Material material, Lighting lighting)
+    {
+        var ambient = lighting.Ambient;
+        float r = ambient.R, g = ambient.G, b = ambient.B;
+        foreach (var light in lighting.Lights)
+        {
+            var (toLight, strength) = light.Towards(point.Position);
+            var lit = Toon(Vector3.Dot(point.Normal, toLight)) * strength;
+            r += light.Color.R * lit;
+            g += light.Color.G * lit;
+            b += light.Color.B * lit;
+        }
+        var rim = MathF.Pow(1f - Math.Clamp(Vector3.Dot(point.Normal, point.ToEye), 0f, 1f), 3f) * 0.18f;
+
+        var surface = material.Color;
+        var dirt = Dirt(point.Uv, material);
+        if (dirt > 0f)
+        {
+            var mud = material.HasProperty(DirtColorId) ? material.GetColor(DirtColorId) : DefaultDirt;
+            surface = Color.Lerp(surface, mud with { A = surface.A }, dirt * 0.85f);
+        }
+        return new Color(
+            Math.Clamp(surface.R * r + rim, 0f, 1f),
+            Math.Clamp(surface.G * g + rim, 0f, 1f),
+            Math.Clamp(surface.B * b + rim, 0f, 1f),
+            surface.A);
+    }
+
+    /// <summary>Two soft steps: shadow, mid tone and full light.</summary>
+    private static float Toon(float lambert) => Smooth(0.02f, 0.22f, lambert) * 0.55f + Smooth(0.45f, 0.65f, lambert) * 0.35f;
+
+    private static float Smooth(float from, float to, float x)
+    {
+        var t = Math.Clamp((x - from) / (to - from), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    private static float Dirt(Vector2 uv, Material material)
+    {
+        var amount = Math.Clamp(material.GetFloat(DirtAppearId), 0f, 1f) * Math.Clamp(material.GetFloat(MaskId), 0f, 1f);
+        if (amount <= 0f || material.GetTexture(DirtTextureId) is not { IsDisposed: false } mask || mask.Width == 0 || mask.Height == 0) return 0f;
+        var x = (int)(Wrap(uv.X) * (mask.Width - 1));
+        var y = (int)(Wrap(uv.Y) * (mask.Height - 1));
+        return amount * mask.GetPixel(x, y).R / 255f;
+    }
+
+    private static float Wrap(float v) => v - MathF.Floor(v);
+}

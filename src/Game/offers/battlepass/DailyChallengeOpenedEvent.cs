@@ -1,0 +1,33 @@
+using System.Globalization;
+using Game.Analytics;
+
+namespace Game.Offers.BattlePass;
+
+/// <summary>The daily challenge was opened, from one of its entries.</summary>
+[AnalyticsEvent("daily_challenge_opened")]
+public sealed class DailyChallengeOpenedEvent : AnalyticsEvent
+{
+    public enum DailyChallengeEntry
+    {
+        MainMenu = 0,
+        TabBar = 1,
+        SessionStart = 2,
+        DeeplinkPromo = 3,
+    }
+
+    public DailyChallengeOpenedEvent(DailyChallengeEntry entry, DateTime date)
+    {
+        AddParam("level_mode", DailyChallengeEventService.DailyModeKey);
+        AddParam("level_date", date.ToString("dd'.'MM", CultureInfo.InvariantCulture));
+        AddParam("from", EntryText(entry));
+    }
+
+    public static string EntryText(DailyChallengeEntry entry) => entry switch
+    {
+        DailyChallengeEntry.MainMenu => "main_menu",
+        DailyChallengeEntry.TabBar => "tab_bar",
+        DailyChallengeEntry.SessionStart => "session_start",
+        DailyChallengeEntry.DeeplinkPromo => "deeplink_promo",
+        _ => throw new ArgumentOutOfRangeException(nameof(entry), entry, "Unknown daily challenge entry."),
+    };
+}

@@ -1,0 +1,62 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Assets;
+using Game.Kernel.Logging;
+using Newtonsoft.Json;
+
+namespace Game.Pet.Model.Balance;
+
+/// <summary>
+/// Reads the pet game's balance data: plain records, no type names taken from the text. A text that cannot be read is
+/// logged with the reason and gives nothing, so the caller keeps what it had.
+/// </summary>
+public static class BalanceJson
+{
+    private static readonly JsonSerializerSettings Settings = new()
+    {
+        TypeNameHandling = TypeNameHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        MissingMemberHandling = MissingMemberHandling.Ignore,
+        MaxDepth = 64,
+    };
+
+    /// <summary>Reads the text as a <typeparamref name="T"/>; a broken text or a JSON null is logged under <paramref name="where"/>.</summary>
+    public static bool TryRead<T>(string? text, string where, [NotNullWhen(true)] out T? value) where T : class
+    {
+        value = null;
+        try
+        {
+            value = JsonConvert.DeserializeObject<T>(text ?? "", Settings);
+            if (value is not null) return true;
+            Warn($"{where} holds no data");
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
+        {
+            Warn($"{where} could not be read ({e.Message})");
+        }
+        return false;
+    }
+
+    /// <summary>The text of an asset of the catalogue; a missing or unloadable asset is logged and gives none.</summary>
+    public static async Task<string?> LoadTextAsync(AssetSystem assets, string key)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        var handle = assets.LoadAssetAsync<TextAsset>(key);
+        try
+        {
+            var text = await handle.Task;
+            if (text is not null) return text.Text;
+            Warn($"{key} could not be loaded");
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Warn($"{key} could not be loaded ({e.Message})");
+        }
+        finally
+        {
+            handle.Release();
+        }
+        return null;
+    }
+
+    private static void Warn(string message) => CoreLogger.Instance.Log("[Balance]: " + message, CoreLogType.Warning);
+}

@@ -1,0 +1,21 @@
+namespace Game.Pet.Shell;
+
+/// <summary>The pet game's interface sounds, category "GameSounds"; the member name is the sound's name.</summary>
+public enum GameSounds
+{
+    clew_button = 0,
+    clew_failed = 2,
+    clew_jump = 4,
+    BuyButton = 13,
+    button_tap = 20,
+    healthy_cat_jingle = 22,
+    item_tap = 24,
+    minigame_button_tap = 26,
+    popup_appear = 28,
+    popup_disappear = 29,
+    Add = 36,
+    MapBoxOpen = 37,
+    Pop_1 = 39,
+    Pop_2 = 40,
+    stars_fly = 41,
+}

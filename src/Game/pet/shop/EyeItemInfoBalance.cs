@@ -1,0 +1,15 @@
+using Game.Pet.Model;
+using Newtonsoft.Json;
+
+namespace Game.Pet.Shop;
+
+/// <summary>The eye-colour table: one row per look.</summary>
+public sealed class EyeItemInfoBalance : BalanceTable<EyeItemInfo, AnimalEyeType>
+{
+    [JsonProperty("m_eyeItems")] public EyeItemInfo[] EyeItems { get; set; } = [];
+
+    protected override EyeItemInfo[] Rows => EyeItems;
+    protected override AnimalEyeType KeyOf(EyeItemInfo row) => row.EyeType;
+
+    public bool GetVIP(AnimalEyeType look) => Get(look).VIP;
+}

@@ -1,0 +1,14 @@
+using Game.Pet.Model;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+
+namespace Game.Pet.Shop;
+
+/// <summary>The balance row of one hat.</summary>
+public sealed class HatItemInfo : PricedItemInfo
+{
+    [JsonProperty("m_hatType"), JsonConverter(typeof(StringEnumConverter))]
+    public AnimalHatType HatType { get; init; }
+
+    [JsonProperty("m_vip")] public bool VIP { get; init; }
+}

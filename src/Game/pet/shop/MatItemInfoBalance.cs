@@ -1,0 +1,13 @@
+using Game.Pet.Model;
+using Newtonsoft.Json;
+
+namespace Game.Pet.Shop;
+
+/// <summary>The bed table: one row per bed.</summary>
+public sealed class MatItemInfoBalance : ItemInfoBalance<MatItemInfo, MatType>
+{
+    [JsonProperty("m_matItems")] public MatItemInfo[] MatItems { get; set; } = [];
+
+    protected override MatItemInfo[] Rows => MatItems;
+    protected override MatType KeyOf(MatItemInfo row) => row.MatType;
+}

@@ -1,0 +1,14 @@
+using Game.Pet.Model;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+
+namespace Game.Pet.Shop;
+
+/// <summary>The balance row of one tooth brush.</summary>
+public sealed class TeethBrushInfo : PricedItemInfo
+{
+    [JsonProperty("m_teethBrushType"), JsonConverter(typeof(StringEnumConverter))]
+    public TeethBrushType TeethBrushType { get; init; } = TeethBrushType.Seahorse;
+
+    [JsonProperty("m_isVip")] public bool IsVip { get; init; }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Game.Puzzle.Board;
+using Puzzle.Rules.Cells;
+using Utilities.Grids;
+
+namespace Game.Puzzle.Pieces;
+
+/// <summary>The accessory layer of the board: hats and brooms on tile views, by coordinate.</summary>
+public class AccessoryContainer : ItemContainer<BaseAccessoryObject>
+{
+    private readonly AccessoryFactory _factory;
+    private readonly CellsContainer _cellsContainer;
+
+    public AccessoryContainer(AccessoryFactory factory, CellsContainer cellsContainer)
+    {
+        _factory = factory ?? throw new ArgumentNullException(nameof(factory));
+        _cellsContainer = cellsContainer ?? throw new ArgumentNullException(nameof(cellsContainer));
+    }
+
+    /// <summary>A view only for a tile cell carrying an accessory whose tile view stands at the coordinate; none otherwise.</summary>
+    public BaseAccessoryObject? TrySpawn(MergesCell cell, GridCoord coord) =>
+        cell.AccessoryType == AccessoryType.None || !CellUtilities.IsTile(cell.CellType) || !_cellsContainer.HasValue(coord) ? null : Spawn(cell, coord);
+
+    public override void Remove(GridCoord coord)
+    {
+        if (HasValue(coord)) base.Remove(coord);
+    }
+
+    protected override BaseAccessoryObject CreateItem(MergesCell cell, GridCoord coord)
+    {
+        var tile = _cellsContainer[coord];
+        return _factory.Create(cell.AccessoryType, tile.Transform.Position, Quaternion.Identity, tile.Transform);
+    }
+
+    protected override Task UpdateItemAsync(BaseAccessoryObject view, MergesCell cell, CancellationToken token)
+    {
+        view.Initialize(cell);
+        return Task.CompletedTask;
+    }
+
+    protected override void RemoveItem(BaseAccessoryObject view) => _factory.Return(view);
+
+    protected override Task ShowDestroyEffectAndRemoveAsync(GridCoord coord, BaseAccessoryObject view, CancellationToken token) =>
+        view.ShowDestroyEffectAsync(token);
+}

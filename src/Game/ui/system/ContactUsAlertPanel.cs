@@ -1,0 +1,56 @@
+using Engine.Injection;
+using Engine.Ui.Text;
+using Game.Analytics.Social;
+using Game.Kernel.Localization;
+using Game.Ui.Panels;
+using R3;
+
+namespace Game.Ui.SystemViews;
+
+/// <summary>Tells the player to write to the support address when no mail program took the mail; its close buttons close it.</summary>
+public class ContactUsAlertPanel : Panel
+{
+    public const string PanelId = "ContactUsAlertId";
+
+    private readonly CompositeDisposable _subscriptions = new();
+    private SocialConfig? _config;
+    private ILocalizer? _localizer;
+
+    public string TitleKey { get; set; } = "contact.us.alert.title";
+    public string DescriptionKey { get; set; } = "contact.us.alert.description";
+    public string CloseButtonKey { get; set; } = "ok";
+
+    public UiText? TitleLabel { get; set; }
+    public UiText? DescriptionLabel { get; set; }
+
+    /// <summary>Optional.</summary>
+    public UiText? CloseButtonLabel { get; set; }
+
+    [Inject]
+    public void Construct(SocialConfig config, ILocalizer localizer)
+    {
+        _config = config;
+        _localizer = localizer;
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        ApplyTexts();
+        _subscriptions.Add(LocaleChanges.Subscribe(ApplyTexts));
+    }
+
+    protected override void DeInitialize()
+    {
+        base.DeInitialize();
+        _subscriptions.Clear();
+    }
+
+    private void ApplyTexts()
+    {
+        if (_localizer is null) return;
+        SystemTexts.Set(TitleLabel, _localizer.Translate(TitleKey));
+        SystemTexts.Set(CloseButtonLabel, _localizer.Translate(CloseButtonKey));
+        SystemTexts.Set(DescriptionLabel, _localizer.Translate(DescriptionKey, _config?.MailAddress ?? ""));
+    }
+}

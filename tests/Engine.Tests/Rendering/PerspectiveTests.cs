@@ -1,0 +1,148 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.Ui.Cameras;
+using Color = Engine.Drawing.Color;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class PerspectiveTests
+{
+    private static Camera PerspectiveCamera(Vector3 position, Vector3 angles, float fov = 60f)
+    {
+        var go = new GameObject("camera");
+        go.Transform.Position = position;
+        go.Transform.EulerAngles = angles;
+        var camera = go.AddComponent<Camera>();
+        camera.Perspective = true;
+        camera.FieldOfView = fov;
+        return camera;
+    }
+
+    [Fact]
+    public void A_perspective_camera_maps_world_screen_and_viewport_points_both_ways()
+    {
+        using var host = new HeadlessHost();
+        host.SetScreenSize(400, 800);
+        var camera = PerspectiveCamera(new Vector3(0, 1, -10), Vector3.Zero, 90f);
+
+        Assert.Equal(new Vector3(200, 400, 10), camera.WorldToScreenPoint(new Vector3(0, 1, 0)));
+        // With 90 degrees from bottom to top, a point as high above the axis as it is far lands on the top edge.
+        var top = camera.WorldToScreenPoint(new Vector3(0, 11, 0));
+        Assert.Equal(800f, top.Y, 3);
+        var right = camera.WorldToScreenPoint(new Vector3(2, 1, 0));
+        Assert.Equal(200f + 2f / 10f * 400f, right.X, 3);
+        Assert.Equal(0.5f, camera.WorldToViewportPoint(new Vector3(0, 1, 5)).X, 4);
+
+        var world = new Vector3(1.5f, -2f, 3f);
+        var back = camera.ScreenToWorldPoint(camera.WorldToScreenPoint(world));
+        Assert.True(Vector3.Distance(world, back) < 1e-3f, back.ToString());
+
+        var ray = camera.ScreenPointToRay(new Vector2(200, 400));
+        Assert.Equal(new Vector3(0, 1, -10), ray.Origin);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, ray.Direction) < 1e-4f);
+        var slanted = camera.ScreenPointToRay(new Vector2(400, 400));
+        Assert.True(slanted.Direction.X > 0.1f && slanted.Direction.Z > 0.5f);
+    }
+
+    [Fact]
+    public void Primitive_meshes_are_closed_around_their_centre_with_outward_normals()
+    {
+        Mesh[] closed = [PrimitiveMeshes.Sphere(), PrimitiveMeshes.Capsule(0.3f, 1.2f), PrimitiveMeshes.Box(1f), PrimitiveMeshes.Cylinder(),
+            PrimitiveMeshes.Cone()];
+        foreach (var mesh in closed)
+        {
+            Assert.True(mesh.Triangles.Length >= 36, mesh.Name);
+            Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
+            var tris = mesh.Triangles;
+            for (int t = 0; t < tris.Length; t += 3)
+            {
+                var a = mesh.Vertices[tris[t]];
+                var face = Vector3.Cross(mesh.Vertices[tris[t + 1]] - a, mesh.Vertices[tris[t + 2]] - a);
+                var centre = (a + mesh.Vertices[tris[t + 1]] + mesh.Vertices[tris[t + 2]]) / 3f;
+                Assert.True(Vector3.Dot(face, centre) > -1e-6f, mesh.Name + " has an inward face");
+            }
+        }
+        var plane = PrimitiveMeshes.Plane(2, 2, 2);
+        Assert.All(plane.Normals.ToArray(), n => Assert.True(n.Y > 0.99f));
+        Assert.All(PrimitiveMeshes.Disc().Normals.ToArray(), n => Assert.True(n.Y > 0.99f));
+        var torus = PrimitiveMeshes.Torus(1f, 0.2f);
+        Assert.All(torus.Vertices.ToArray(), v => Assert.InRange(new Vector2(v.X, v.Z).Length(), 0.79f, 1.21f));
+    }
+
+    [Fact]
+    public void Material_properties_are_kept_by_id_tweened_by_name_and_copied_per_renderer()
+    {
+        var id = Material.PropertyToID("_DirtAppear");
+        Assert.Equal(id, Material.PropertyToID("_DirtAppear"));
+        Assert.NotEqual(id, Material.PropertyToID("_Alpha"));
+        var texture = new Texture2D(2, 2);
+        var material = new Material("skin") { Shader = Shader.Find(ToonLitShader.ShaderName) };
+        material.SetFloat(id, 0.25f);
+        material.SetTexture("_MainTex", texture);
+        material.SetTextureOffset("_MainTex", new Vector2(0.5f, 0));
+        Assert.Same(texture, material.MainTexture);
+        Assert.Equal(0.25f, material.GetFloat("_DirtAppear"));
+        Assert.Equal(0f, material.GetFloat("_Unknown"));
+
+        using var host = new HeadlessHost();
+        material.TweenFloat("_DirtAppear", 1f, 1f).SetEase(Ease.Linear).SetUpdate(TweenUpdateType.Manual);
+        TweenEngine.For(host.Runtime).ManualUpdate(0.5f);
+        Assert.Equal(0.625f, material.GetFloat(id), 3);
+
+        var go = new GameObject("piece");
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        var own = renderer.MaterialInstance!;
+        Assert.NotSame(material, own);
+        Assert.Same(own, renderer.MaterialInstance);
+        own.SetFloat(id, 0f);
+        Assert.Equal(0.625f, material.GetFloat(id), 3);
+        Assert.Equal(new Vector2(0.5f, 0), own.GetTextureOffset("_MainTex"));
+    }
+
+    [Fact]
+    public void The_mesh_pass_draws_the_nearer_mesh_last_lit_from_the_key_light_and_marks_what_is_in_view()
+    {
+        var recording = new RecordingRenderer();
+        using var host = new HeadlessHost(new RuntimeOptions { Renderer = recording });
+        host.SetScreenSize(400, 400);
+        var camera = PerspectiveCamera(new Vector3(0, 0, -10), Vector3.Zero);
+        WorldView.For(host.Runtime).Camera = camera;
+        camera.GameObject.AddComponent<MeshPass>();
+        var sun = new GameObject("sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(0, 0, 0);
+        Lighting.For(host.Runtime).Ambient = new Color(0.2f, 0.2f, 0.2f);
+        var toon = Shader.Find(ToonLitShader.ShaderName);
+
+        MeshRenderer Ball(string name, Vector3 at, Color color)
+        {
+            var go = new GameObject(name);
+            go.Transform.Position = at;
+            go.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Sphere(0.5f, 8, 6);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Material = new Material(name) { Color = color, Shader = toon };
+            return r;
+        }
+        var near = Ball("near", new Vector3(0, 0, -5), new Color(1, 0, 0));
+        var far = Ball("far", new Vector3(0.2f, 0, 0), new Color(0, 0, 1));
+        var behind = Ball("behind", new Vector3(0, 0, -20), new Color(0, 1, 0));
+        host.Step();
+
+        var drawn = recording.Triangles.SelectMany(t => t.Vertices).ToArray();
+        Assert.NotEmpty(drawn);
+        Assert.DoesNotContain(drawn, v => v.G > 200 && v.R < 50);
+        int lastBlue = Array.FindLastIndex(drawn, v => v.B > v.R);
+        int firstRed = Array.FindIndex(drawn, v => v.R > v.B);
+        Assert.True(lastBlue < firstRed, "the farther ball draws first");
+        Assert.Equal((true, true, false), (near.IsVisible, far.IsVisible, behind.IsVisible));
+        // The light shines along +z, onto the faces turned towards the camera: they are brighter than the ambient alone.
+        Assert.Contains(drawn, v => v.R > 200);
+        // Only faces turned to the camera are drawn: about half of each ball.
+        Assert.InRange(drawn.Length / 3, 40, 100);
+    }
+}

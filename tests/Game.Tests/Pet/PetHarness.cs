@@ -1,0 +1,206 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Time;
+using Game.Analytics;
+using Game.Analytics.Attribution;
+using Game.Economy;
+using Game.Kernel.Audio;
+using Game.Kernel.Config;
+using Game.Kernel.Lifecycle;
+using Game.Kernel.Profiles;
+using Game.Kernel.Services;
+using Game.Marketing.Integration;
+using Game.Pet.Model;
+using Game.Pet.Model.Balance;
+using Game.Pet.Model.Sections;
+using Game.Pet.Quests;
+using Game.Pet.Shell;
+using Game.Pet.Shop;
+using Game.Tests.Analytics;
+using Game.Tests.Kernel;
+
+namespace Game.Tests.Pet;
+
+/// <summary>
+/// The pet model as the game root builds it, on a headless host with a fake wall clock: the fourteen pet sections in
+/// a temporary profile, a wallet, a recording analytics service, the "GameSounds" audio category, a balance manager
+/// with a small level table (10, 20 … 80) and the core bridge injected with them (the other dependencies are blank
+/// stand-ins). The game root and the bridge are process-wide, so tests using this run in the core bridge collection.
+/// </summary>
+public sealed class PetHarness : IDisposable
+{
+    /// <summary>The experience that completes each level of the fixture's table.</summary>
+    public static readonly int[] LevelExp = [10, 20, 30, 40, 50, 60, 70, 80];
+
+    private readonly ProfileHarness _profiles = new();
+    private readonly SynchronizationContext? _previousContext;
+    private readonly List<Action> _cleanup = new();
+
+    public PetHarness()
+    {
+        SectionClock.ResetForTests();
+        _previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.Runtime.MainContext);
+
+        Remote = new TidewellRemoteConfig();
+        Account = new AccountSettings(Remote);
+        Misc = new MiscSettings();
+        Behaviour = new AnimalBehaviourSettings();
+        Info = new AnimalInfoSettings(Storage);
+        Analytics = new AnalyticsSettings(new PrefsStoreEngineImpl());
+        Room = new RoomSettings();
+        ProfileSection[] sections =
+        [
+            Behaviour, Info, Account, new ApplicationSettings(), Misc, new AssetBundleSettings(), Room,
+            new DailyRewardSettings(Misc, Account), Analytics, new SubscribeSettings(), new PiggyBankSettings(),
+            new LocalNotificationSettings(), new MiniGamesSection(), new DailyQuestSettings(),
+        ];
+        Profiles = _profiles.Start(sections);
+        Recording = new RecordingAnalytics(Host);
+
+        var catalog = new AssetCatalog();
+        catalog.Register("Mixer", AudioMixer.CreateDefault);
+        AssetSystem.Install(Host.Runtime, new AssetSystem(catalog, _ => { }));
+        var audioConfig = new AudioConfig { AudioMixer = new AssetReference("Mixer"), AudioSourcePoolSize = 2 };
+        var category = new CategorySettings(nameof(GameSounds), AudioType.Sound, false);
+        var key = "Clips/GameSounds.stars_fly";
+        catalog.Register(key, () => new AudioClip(key, new float[500], 1, 1000));
+        category.SoundPropertyContainers.Add(new AudioPropertyContainer(nameof(GameSounds.stars_fly)) { Sound = new AssetReference(key) });
+        audioConfig.CategorySettings.Add(category);
+        Lifecycle = new LifecycleFacade(_profiles.Scope.Logger);
+        Audio = new AudioService(audioConfig, _profiles.Common, Lifecycle);
+        Host.StepUntil(Audio.LoadAsync(default));
+
+        var config = Config;
+        config.Currencies.AddRange([
+            new CurrencySettings { Name = "coins" }, new CurrencySettings { Name = "gems" },
+            new CurrencySettings { Name = "food" }, new CurrencySettings { Name = "play" },
+        ]);
+        var configService = new ConfigService([]);
+        Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync([configService], true, default)));
+        RemoteConfigService = new RemoteConfigService([config], new JsonTextSerializer(), new MemoryRemoteConfig());
+        Wallet = new Wallet(config, _profiles.Common, RemoteConfigService, null, Clock);
+        Wallet.CollectDependencies([configService, Profiles, Wallet]);
+        Host.StepUntil(Host.Run(() => Wallet.LoadAsync(default)));
+
+        BalanceManager = new GameObject("balance").AddComponent<BalanceManager>();
+        BalanceManager.m_MaxLevel = LevelExp.Length;
+        BalanceManager.m_levels = LevelExp.Select((exp, i) => new AnimalLevel { Index = i, LevelExp = exp }).ToArray();
+        BalanceManager.Construct(Wallet);
+        BalanceManager.Init();
+
+        Bridge = new GameObject("bridge").AddComponent<CoreBridge>();
+        var known = new Dictionary<Type, object>
+        {
+            [typeof(AnalyticsService)] = Recording.Service, [typeof(ProfileService)] = Profiles, [typeof(Wallet)] = Wallet,
+            [typeof(AudioService)] = Audio, [typeof(TidewellRemoteConfig)] = Remote, [typeof(TidewellAttributionConfig)] = AttributionConfig,
+            [typeof(AttributionController)] = Attribution, [typeof(QuestsService)] = Quests, [typeof(RewardManager)] = Rewards,
+            [typeof(OrbenixService)] = Orbenix, [typeof(BalanceManager)] = BalanceManager, [typeof(BalanceStorage)] = Storage,
+            [typeof(CommonProfile)] = _profiles.Common,
+        };
+        foreach (var section in sections) known[section.GetType()] = section;
+        var construct = typeof(CoreBridge).GetMethod(nameof(CoreBridge.Construct))!;
+        construct.Invoke(Bridge, construct.GetParameters().Select(p => known.TryGetValue(p.ParameterType, out var value) ? value : Stub(p.ParameterType)).ToArray());
+
+        ProfileParams.Instance = new ProfileParams();
+        Selection = new TidewellSceneSelection();
+        MainManager.Instance = new MainManager(Selection);
+        ExperienceManager.Instance.IsLevelReceived = true;
+        SubscribeParams.IsSubOpened = false;
+    }
+
+    public HeadlessHost Host => _profiles.Host;
+    public FakeWallClock Clock => Host.WallClock!;
+    public RecordingLogHandler Lines => _profiles.Scope.Lines;
+    public ProfileService Profiles { get; }
+    public RecordingAnalytics Recording { get; }
+    public LifecycleFacade Lifecycle { get; }
+    public AudioService Audio { get; }
+    public RemoteConfigService RemoteConfigService { get; }
+    public Wallet Wallet { get; }
+    public CommonConfig Config { get; } = new();
+    public BalanceStorage Storage { get; } = new();
+    public BalanceManager BalanceManager { get; }
+    public CoreBridge Bridge { get; }
+    public TidewellRemoteConfig Remote { get; }
+    public TidewellAttributionConfig AttributionConfig { get; } = new();
+    public RecordingAttribution Attribution { get; } = new();
+    public QuestsService Quests { get; } = new();
+    public RecordingRewards Rewards { get; } = new();
+    public SwitchableOrbenix Orbenix { get; } = new();
+    public TidewellSceneSelection Selection { get; }
+    public AccountSettings Account { get; }
+    public MiscSettings Misc { get; }
+    public AnimalBehaviourSettings Behaviour { get; }
+    public AnimalInfoSettings Info { get; }
+    public AnalyticsSettings Analytics { get; }
+    public RoomSettings Room { get; }
+
+    public AnimalInfo Animal => MainManager.Instance.AnimalInfo;
+    public ExperienceManager Experience => ExperienceManager.Instance;
+
+    /// <summary>Subscribes for the test only: the handler is removed when the harness ends.</summary>
+    public void During(Action subscribe, Action unsubscribe)
+    {
+        subscribe();
+        _cleanup.Add(unsubscribe);
+    }
+
+    public sealed class RecordingAttribution : AttributionController
+    {
+        public List<(string? Id, int Value)> Tracked { get; } = new();
+
+        public override void TrackEvent(AttributionCustomEvent attributionEvent, int value) => Tracked.Add((attributionEvent.Id, value));
+    }
+
+    public sealed class RecordingRewards : RewardManager
+    {
+        public List<(RewardAnimInfo Info, string Source, bool ApplyCoins, bool ResetShownCoinCount)> Animated { get; } = new();
+
+        public override Task ApplyRewardWithAnimationAsync(RewardAnimInfo info, string source, bool applyCoins, bool resetShownCoinCount, CancellationToken token)
+        {
+            Animated.Add((info, source, applyCoins, resetShownCoinCount));
+            return base.ApplyRewardWithAnimationAsync(info, source, applyCoins, resetShownCoinCount, token);
+        }
+    }
+
+    public sealed class SwitchableOrbenix : OrbenixService
+    {
+        public bool CampaignRunning { get; set; }
+
+        public override bool AnyCampaignInProgress => CampaignRunning;
+    }
+
+    public class NullProxy : DispatchProxy
+    {
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => null;
+    }
+
+    /// <summary>A distinct blank stand-in: a proxy answering null for an interface, an object made without its constructor for a class.</summary>
+    public static object Stub(Type type) =>
+        type.IsInterface
+            ? typeof(DispatchProxy).GetMethod(nameof(DispatchProxy.Create), 2, Type.EmptyTypes)!
+                .MakeGenericMethod(type, typeof(NullProxy)).Invoke(null, null)!
+            : RuntimeHelpers.GetUninitializedObject(type);
+
+    public void Dispose()
+    {
+        foreach (var undo in _cleanup) undo();
+        ExperienceManager.Instance.IsLevelReceived = true;
+        MainManager.Instance = null!;
+        Profile.Instance = null!;
+        ProfileParams.Instance = null!;
+        EngineObject.DestroyImmediate(Bridge.GameObject);
+        EngineObject.DestroyImmediate(BalanceManager.GameObject);
+        Wallet.Dispose();
+        RemoteConfigService.Dispose();
+        Audio.Dispose();
+        Lifecycle.Dispose();
+        _profiles.Dispose();
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
+    }
+}
