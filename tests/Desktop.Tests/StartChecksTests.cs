@@ -93,7 +93,8 @@ public sealed class StartChecksTests : IDisposable
         var profiles = Directory.CreateDirectory(Path.Combine(data, "profiles")).FullName;
         File.WriteAllText(Path.Combine(profiles, "Common.json"), "{cut sh");
 
-        var (code, error) = RunCapturingErrors("--headless", "--frames", "3", "--data-dir", data);
+        // The profiles are read once the configuration and the disk-space check are ready, some frames into the start.
+        var (code, error) = RunCapturingErrors("--headless", "--frames", "120", "--data-dir", data);
 
         Assert.Equal(0, code);
         var kept = Path.Combine(profiles, "Common.json.broken");
