@@ -186,7 +186,10 @@ public sealed class DesktopHost
         Font? guiFont = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 32);
         var boldPath = runtime.Renderer.IsVisible ? SystemFonts.Find("sans:bold") : null;
         Font? guiBold = boldPath is null || boldPath == fontPath ? null : runtime.Renderer.LoadFont(boldPath, 32);
-        Engine.DebugGui.DebugTools.Install(guiFont, guiBold);
+        // The debug menu, its log console and overlay come with the game's container; they draw in this skin, over
+        // the game's canvases (the canvases' drawing is hooked first).
+        Engine.Ui.Canvases.UiSystem.For(runtime);
+        if (guiFont is not null) Engine.DebugGui.GuiSystem.Of(runtime).DefaultSkin = Engine.DebugGui.GuiSkin.CreateDefault(guiFont, guiBold);
         var vibrationMark = new Engine.Objects.GameObject("VibrationMark");
         Engine.Objects.EngineObject.DontDestroyOnLoad(vibrationMark);
         vibrationMark.AddComponent<Engine.Platform.VibrationMark>();

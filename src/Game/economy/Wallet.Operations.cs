@@ -85,6 +85,14 @@ public sealed partial class Wallet
 
     public void Set(CurrencySettings currency, double value, string source) => Set(NameOf(currency), value, source);
 
+    /// <summary>Sets an owned-once good (such as "noads") on or off, reported with the source.</summary>
+    public void Set(NonConsumableType nonConsumable, bool value, string source)
+    {
+        OpenScope();
+        try { _nonConsumableHandler.Set(WalletNames.Of(nonConsumable), value); }
+        finally { ApplyChanges(source); }
+    }
+
     public void Set<T>(T currency, double value, string source) where T : struct, Enum => Set(WalletNames.Of(currency), value, source);
 
     public void Set(IEnumerable<(string Currency, double Value)> bonuses, string source)

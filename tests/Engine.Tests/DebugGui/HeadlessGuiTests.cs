@@ -141,30 +141,4 @@ public class HeadlessGuiTests
         Assert.Contains("still here", renderer.AllText);
         Assert.Equal(0, renderer.OpenClips);
     }
-
-#if DEVELOPMENT
-    [Fact]
-    public void The_development_tools_open_with_F8_and_show_console_and_overlay()
-    {
-        using var host = new HeadlessHost(new RuntimeOptions { Renderer = new RecordingRenderer() });
-        var renderer = (RecordingRenderer)host.Runtime.Renderer;
-        var tools = DebugTools.Install();
-        host.Step(70);
-        Assert.Contains(renderer.Texts, t => t.Text == "60 FPS");
-        Assert.DoesNotContain("Debug tools", renderer.AllText);
-
-        host.Input!.PressKey(Key.F8);
-        host.Step();
-        host.Input.ReleaseKey(Key.F8);
-        host.Step(2);
-        Assert.True(tools.Window!.IsOpen);
-        Assert.Contains("Debug tools", renderer.AllText);
-        Assert.Contains("Open Console", renderer.AllText);
-
-        host.Runtime.Log.Warning("a live line");
-        tools.Console!.OpenWindow();
-        host.Step();
-        Assert.Contains("a live line", renderer.AllText);
-    }
-#endif
 }

@@ -126,6 +126,8 @@ public sealed class AnalyticsHarness : IDisposable
     public T Get<T>() where T : class => _context!.Container.Resolve<T>();
 
     public T GetId<T>(string id) where T : class => _context!.Container.ResolveId<T>(id);
+
+    public DiContainer Container => _context!.Container;
     public Task? Loading { get; private set; }
 
     /// <summary>Event names the analytics SDK stand-in received, in order.</summary>

@@ -85,7 +85,7 @@ public sealed class ShopStartTests : IDisposable
         scope.Host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 5_000_000);
         var store = Engine.Platform.Store.PlatformStore.For(scope.Host.Runtime);
         store.Policy = Engine.Platform.Store.StorePurchasePolicy.Buy;
-        var shop = boot!.PagesWindow!.Pages.OfType<Game.Economy.Purchases.ShopDebugPage>().Single();
+        var shop = boot!.Menu!.CollectPages().OfType<Game.Economy.Purchases.ShopDebugPage>().Single();
         shop.Buy(shop.Products[0]);
         scope.Host.Step(200);
         Assert.Equal("1000", boot.CoinBar!.CounterText!.Text);

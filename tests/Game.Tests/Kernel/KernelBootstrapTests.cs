@@ -41,7 +41,7 @@ public sealed class KernelBootstrapTests : IDisposable
         {
             Assert.All(boot.Services, s => Assert.Equal(ServiceState.Ready, s.State));
             Assert.Contains(boot.Services, s => s is ProfileService);
-            Assert.Contains(boot.PagesWindow!.Pages, p => p.Name == "Configs");
+            Assert.Contains(boot.Menu!.CollectPages(), p => p.Name == "Configs");
             Assert.Contains(boot.Services, s => s is Game.Puzzle.Levels.CratewayProgressService);
             var lines = scope.Lines.Texts;
             Assert.Contains(lines, l => l.EndsWith("[Bootstrap]: Profile WaitingForDependencies -> Initializing"));

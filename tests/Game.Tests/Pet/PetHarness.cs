@@ -129,7 +129,7 @@ public sealed class PetHarness : IDisposable
     public TidewellRemoteConfig Remote { get; }
     public TidewellAttributionConfig AttributionConfig { get; } = new();
     public RecordingAttribution Attribution { get; } = new();
-    public QuestsService Quests { get; } = new();
+    public RecordingQuests Quests { get; } = new();
     public RecordingRewards Rewards { get; } = new();
     public SwitchableOrbenix Orbenix { get; } = new();
     public TidewellSceneSelection Selection { get; }
@@ -165,6 +165,18 @@ public sealed class PetHarness : IDisposable
         {
             Animated.Add((info, source, applyCoins, resetShownCoinCount));
             return base.ApplyRewardWithAnimationAsync(info, source, applyCoins, resetShownCoinCount, token);
+        }
+    }
+
+    /// <summary>The quests service, recording every action reported to it before counting it.</summary>
+    public sealed class RecordingQuests : QuestsService
+    {
+        public List<(DailyQuestType Type, string? Data)> Activations { get; } = new();
+
+        public override bool TryActivateQuest(DailyQuestType type, string? data = null)
+        {
+            Activations.Add((type, data));
+            return base.TryActivateQuest(type, data);
         }
     }
 

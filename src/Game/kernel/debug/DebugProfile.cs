@@ -1,18 +1,13 @@
+using Engine.DebugGui;
 using Game.Kernel.Profiles;
 using R3;
 
 namespace Game.Kernel.Debug;
 
-/// <summary>The display states of a performance-overlay module.</summary>
-public enum OverlayModuleState
-{
-    Off = 0,
-    Text = 1,
-    Basic = 2,
-    Full = 3,
-}
-
-/// <summary>Developer switches, bound only in development builds; its file is "DebugProfile.json".</summary>
+/// <summary>
+/// Developer switches, bound only in development builds; its file is "DebugProfile.json". The overlay states are the
+/// performance overlay's own, stored as its integer values.
+/// </summary>
 public class DebugProfile : ProfileSection
 {
     public ReactiveProperty<float> SkipRevenueAds { get; } = new(-1f);

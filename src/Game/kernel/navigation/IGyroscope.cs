@@ -8,6 +8,12 @@ public interface IGyroscope
     bool Enabled { get; set; }
 
     float UpdateInterval { get; set; }
+
+    /// <summary>The acceleration the user gives the device, in g, gravity left out.</summary>
+    System.Numerics.Vector3 UserAcceleration { get; }
+
+    /// <summary>The device's whole acceleration, in g, gravity included.</summary>
+    System.Numerics.Vector3 Acceleration { get; }
 }
 
 /// <summary>A machine without a gyroscope (the desktop): unsupported, and settings have no effect on anything.</summary>
@@ -20,4 +26,8 @@ public sealed class AbsentGyroscope : IGyroscope
     public bool Enabled { get; set; }
 
     public float UpdateInterval { get; set; }
+
+    public System.Numerics.Vector3 UserAcceleration => System.Numerics.Vector3.Zero;
+
+    public System.Numerics.Vector3 Acceleration => System.Numerics.Vector3.Zero;
 }

@@ -29,8 +29,8 @@ public sealed class KernelBootstrap : Drawable
 
     public PlaceholderProfile? Progress { get; private set; }
 
-    /// <summary>The debug pages of development builds (F7); null in release builds.</summary>
-    public DebugPagesWindow? PagesWindow { get; private set; }
+    /// <summary>The debug menu of development builds (F8); null in release builds.</summary>
+    public DebugMenu? Menu { get; private set; }
 
     public ProfileService? Profiles { get; private set; }
 
@@ -68,7 +68,7 @@ public sealed class KernelBootstrap : Drawable
         _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller(), new Game.Kernel.Localization.LocalizationInstaller(),
             new Game.Ui.SystemViews.SystemPopupsInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
             new Game.Analytics.AnalyticsInstaller(), new Game.Economy.EconomyInstaller(), new Game.Marketing.Integration.MarketingInstaller(),
-            new Game.Pet.Popups.PetPopupsInstaller(), new Game.Ui.Refill.RefillInstaller());
+            new Game.Pet.Popups.PetPopupsInstaller(), new Game.Ui.Refill.RefillInstaller(), new DebugMenuInstaller());
         var loop = Runtime.Loop;
         _hooks.Add(loop.Subscribe(FramePhase.Update, _context.Tick));
         _hooks.Add(loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));
@@ -80,13 +80,7 @@ public sealed class KernelBootstrap : Drawable
         foreach (var service in Services) service.StateChanged += OnStateChanged;
         if (BuildInfo.IsDevelopmentBuild)
         {
-            PagesWindow = new DebugPagesWindow(_context.Container.ResolveAll<IDebugEntry>())
-            {
-                // A restart loads the start scene afresh: the services and sections are made and read again.
-                Restart = () => Runtime.Scenes.LoadScene(GameObject.Scene.Name),
-                Quit = () => Runtime.Application.Quit(),
-            };
-            _hooks.Add(GuiSystem.Of(Runtime).Add(PagesWindow, order: 990));
+            Menu = _context.Container.TryResolve<DebugMenu>();
             GameObject.AddComponent<Game.Kernel.SystemViews.SystemViewsDevelopmentKeys>().Construct(_context.Container);
         }
         _logger.Log(string.Format("[Bootstrap]: Build {0} ({1}), loading {2} services", BuildInfo.Version,
@@ -98,7 +92,11 @@ public sealed class KernelBootstrap : Drawable
     {
         try
         {
-            await ServiceLoader.LoadAllAsync(Services, BuildInfo.IsDevelopmentBuild, token);
+            // Development builds: the menu lists the load order, shaking may open it, and each next load waits while it is open.
+            using var shake = Menu?.EnableOpeningByShake();
+            var menu = Menu;
+            await ServiceLoader.LoadAllAsync(Services, BuildInfo.IsDevelopmentBuild, token,
+                menu is null ? null : () => menu.IsShowed, menu is null ? null : menu.SetServicesOrder);
         }
         catch (OperationCanceledException)
         {
@@ -168,7 +166,6 @@ public sealed class KernelBootstrap : Drawable
 
     protected override void Update()
     {
-        PagesWindow?.Update(Runtime.Input);
         Audio?.Update(Runtime.Input);
         if (Progress is not { IsReady: true } progress) return;
         if (Input.GetKeyDown(Key.Space) || Input.GetMouseButtonDown(0)) progress.Pats.Value++;

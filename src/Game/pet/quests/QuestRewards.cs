@@ -1,7 +1,9 @@
+using Newtonsoft.Json;
+
 namespace Game.Pet.Quests;
 
-/// <summary>One reward package of a progress chest.</summary>
+/// <summary>One prize set of the daily quests or of a progress chest.</summary>
 public sealed class QuestRewards
 {
-    public List<Reward> Rewards { get; set; } = [];
+    [JsonProperty("Rewards")] public List<QuestReward> Rewards { get; set; } = [];
 }

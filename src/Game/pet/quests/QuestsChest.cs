@@ -20,7 +20,7 @@ public sealed class QuestsChest
     }
 
     /// <summary>Opens a chest that can open.</summary>
-    public void Open()
+    public void OpenChest()
     {
         if (State == ChestState.CanOpen)
             SetState(ChestState.Opened);

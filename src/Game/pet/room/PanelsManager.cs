@@ -1,4 +1,6 @@
+using Engine.Loop;
 using Engine.Objects;
+using Game.Pet.Shell;
 using Game.Pet.Popups;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
@@ -6,14 +8,21 @@ using Game.Ui.Panels;
 namespace Game.Pet.Room;
 
 /// <summary>
-/// The pet game's legacy panel queue over the framework's panel registry. This form answers whether any panel the
-/// player is looking at is shown; the banner's backdrop never counts. The queue of popovers comes with the room's HUD.
+/// The pet game's legacy panel queue over the framework's panel registry: a request to open a popover waits, in the
+/// order of the requests, until no other panel shows, no reward flies and the caller's own condition holds, and only
+/// then loads the popover. It also answers whether any panel the player is looking at is shown; the banner's backdrop
+/// never counts. A cancelled request leaves the queue, and a failed load holds nothing back.
 /// </summary>
 public sealed class PanelsManager
 {
     private static readonly Type[] IgnorePanelTypes = [typeof(TidewellBannerBackground)];
 
     private readonly PanelHelper _panelHelper;
+    private readonly LinkedList<Type> _queue = new();
+    private bool _isLoading;
+
+    /// <summary>Raised with every panel a queued request loaded.</summary>
+    public event Action<Panel>? OnPanelLoaded;
 
     public PanelsManager(PanelHelper panelHelper)
     {
@@ -36,7 +45,46 @@ public sealed class PanelsManager
                 if (Array.IndexOf(IgnorePanelTypes, panel.GetType()) >= 0) continue;
                 count++;
             }
-            return count > 0;
+            return count > 0 || _isLoading;
         }
     }
+
+    /// <summary>Whether a request for the loader's panel waits in the queue.</summary>
+    public bool IsPanelInQueue<T>(IPanel<T> loader) where T : Panel => _queue.Contains(typeof(T));
+
+    /// <summary>
+    /// Loads the loader's panel once it is this request's turn and nothing holds it back; null at once when the panel
+    /// is loading or loaded already, or a request for it waits already. The caller shows the panel it gets.
+    /// </summary>
+    public async Task<T?> AddPanelToQueueAsync<T>(IPanel<T> loader, CancellationToken token, Func<bool>? condition = null) where T : Panel
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        if (loader.State.CurrentValue != PanelLoaderState.Unloaded || _queue.Contains(typeof(T))) return null;
+        if (MustWait(condition))
+        {
+            var node = _queue.AddLast(typeof(T));
+            try
+            {
+                await TaskHelper.WaitUntilIfNeededAsync(() => !MustWait(condition) && ReferenceEquals(_queue.First, node), FramePhase.Update, token);
+            }
+            finally
+            {
+                _queue.Remove(node);
+            }
+        }
+        _isLoading = true;
+        try
+        {
+            var panel = await loader.LoadPanelAsync(token);
+            OnPanelLoaded?.Invoke(panel);
+            return panel;
+        }
+        finally
+        {
+            _isLoading = false;
+        }
+    }
+
+    private bool MustWait(Func<bool>? condition) =>
+        (CoreBridge.Instance?.RewardManager?.IsRewardAnimationActive ?? false) || IsAnyPanelShown || (condition is not null && !condition());
 }

@@ -54,6 +54,8 @@ public sealed class NavigationTests : IDisposable
         public bool IsSupported { get; } = supported;
         public bool Enabled { get; set; }
         public float UpdateInterval { get; set; } = 0.1f;
+        public System.Numerics.Vector3 UserAcceleration => default;
+        public System.Numerics.Vector3 Acceleration => default;
     }
 
     [Fact]

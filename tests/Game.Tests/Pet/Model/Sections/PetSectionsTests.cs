@@ -382,15 +382,15 @@ public sealed class PetSectionsTests : IDisposable
         var first = quests.Chests![0];
         Assert.Equal(ChestState.CanOpen, first.State);
         Assert.Equal(0, tracker.GiftsCounter);
-        first.Open();
+        first.OpenChest();
         Assert.Equal((1, 1), (tracker.GiftsCounter, loads));
 
         for (int i = 0; i < 3; i++)
             tracker.IncreaseProgress();
-        quests.Chests[1].Open();
+        quests.Chests[1].OpenChest();
         Assert.Equal((2, 2, 0), (tracker.GiftsCounter, loads, tracker.QuestProgress));
         Assert.Equal(ChestState.Closed, quests.Chests[0].State);
-        first.Open();
+        first.OpenChest();
         Assert.Equal(2, tracker.GiftsCounter);
     }
 }

@@ -1,0 +1,81 @@
+using Bench.Shared;
+using Engine.DebugGui;
+using Engine.Drawing;
+using Engine.Injection;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Ui.Canvases;
+using Game.Analytics;
+using Game.Economy;
+using Game.Kernel.Config;
+using Game.Kernel.Debug;
+using Game.Kernel.Device;
+using Game.Kernel.Lifecycle;
+using Game.Kernel.Localization;
+using Game.Kernel.Logging;
+using Game.Kernel.Modules;
+using Game.Kernel.Network;
+using Game.Kernel.Profiles;
+using Game.Kernel.Services;
+using Utilities.Preferences;
+
+// One GUI pass of the debug menu on a 540×1170 screen, with the framework's own pages (Diagnostic, Localization,
+// Configs, Panels Tools, Profile Moq, the save system's page): closed, open with every foldable page folded and
+// Diagnostic left out, and open with Diagnostic (which does not fold). A GUI frame is a layout and a repaint pass;
+// the figures are per pass.
+using var host = new HeadlessHost();
+var logger = new CoreLogger();
+CoreLogger.UseInCurrentContext(logger);
+var common = new CommonProfile();
+var debugProfile = new DebugProfile();
+var config = new CommonConfig();
+var remote = new RemoteConfigService([config], new JsonTextSerializer(), new MemoryRemoteConfig());
+var wallet = new Wallet(config, common, remote);
+var userInfo = new UserInfo();
+var modules = new ModuleHistory(null, common);
+var profiles = new ProfileService([common, debugProfile], common, new DiskSpaceService(() => 10_000), modules, new LifecycleFacade(logger));
+var analytics = new AnalyticsService(userInfo, [], new AnalyticsConfig(), new AnalyticsProfile(), common);
+var container = new DiContainer();
+container.BindInstance(profiles);
+var pages = new List<IDebugEntry>
+{
+    new LocalizationEntry(), new ConfigService([config]), new Game.Ui.Loaders.PanelHelper(logger, default), new ProfileMoqDebugEntry(container), profiles,
+};
+var diagnostic = new DiagnosticEntry(profiles, common, debugProfile, new NetworkService(), new NetworkTimeService(), modules, analytics, logger);
+var background = new GameObject("DebugBackground").AddComponent<CanvasGroup>();
+
+DebugMenu Menu(bool withDiagnostic)
+{
+    var menu = new DebugMenu(userInfo, common, debugProfile, wallet, modules, background, withDiagnostic ? [diagnostic, .. pages] : pages, [],
+        prefs: new Prefs(DebugMenu.PrefsPrefix, null, new MemoryKeyValueStore()));
+    menu.Initialize();
+    return menu;
+}
+
+var renderer = new NullRenderer();
+void Measure(string what, DebugMenu menu, bool open)
+{
+    var gui = new GuiSystem(new FixedWidthTextMeasurer()) { ScreenSize = new System.Numerics.Vector2(540, 1170) };
+    gui.Add(menu.GuiRender);
+    if (open) menu.Open();
+    else menu.Close();
+    gui.RunFrame(renderer, []);
+    var (ns, bytes) = BenchMeasure.Measure(200, n =>
+    {
+        for (var i = 0; i < n; i++) gui.RunFrame(renderer, []);
+    });
+    Console.WriteLine($"{what,-46}: {ns / 2 / 1000,8:F1} µs {bytes / 2 / 1024,7:F1} KB per GUI pass");
+}
+
+Measure("closed", Menu(true), open: false);
+Measure("open, pages folded, no Diagnostic", Menu(false), open: true);
+Measure("open, pages folded, Diagnostic shown", Menu(true), open: true);
+
+var skin = new GuiSystem(new FixedWidthTextMeasurer());
+var defaultSkin = skin.DefaultSkin;
+skin.Add(() => Gui.Skin = defaultSkin);
+var (skinNs, skinBytes) = BenchMeasure.Measure(200, n =>
+{
+    for (var i = 0; i < n; i++) skin.RunFrame(renderer, []);
+});
+Console.WriteLine($"{"a pass that only applies the skin",-46}: {skinNs / 2 / 1000,8:F1} µs {skinBytes / 2 / 1024,7:F1} KB per GUI pass");

@@ -1,0 +1,14 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+
+namespace Game.Pet.Quests;
+
+/// <summary>One prize of a quest's or chest's prize set: its kind (by member name), count and, for a care item, the stars of the item to draw.</summary>
+public sealed record QuestReward
+{
+    [JsonProperty("RewardType"), JsonConverter(typeof(StringEnumConverter))]
+    public RewardType RewardType { get; init; }
+
+    [JsonProperty("Count")] public int Count { get; init; }
+    [JsonProperty("Stars")] public int Stars { get; init; }
+}
