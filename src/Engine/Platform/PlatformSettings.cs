@@ -37,6 +37,9 @@ public sealed class PlatformSettings
     /// <summary>The analytics SDK stand-in: its dependency answer and how its check misbehaves.</summary>
     public AnalyticsSdkSettings AnalyticsSdk { get; set; } = new();
 
+    /// <summary>The attribution SDK stand-in: how its session and attribution answer, and the install's deferred deep link.</summary>
+    public Attribution.AttributionSdkSettings Attribution { get; set; } = new();
+
     /// <summary>The ads mediation SDK stand-in: how slow its start-up is and how its banner loads fail.</summary>
     public AdsSdkSettings Ads { get; set; } = new();
 
@@ -148,6 +151,7 @@ public sealed class PlatformSettings
         AnalyticsSdk.Normalise();
         Ads ??= new AdsSdkSettings();
         Ads.Normalise();
+        Attribution.Normalise();
         Notifications ??= new NotificationCenterSettings();
         Notifications.Normalise();
         Store ??= new Store.StoreSettings();

@@ -20,7 +20,8 @@ namespace Game.Analytics;
 /// check, crash reporting (the log handler held back until its controller decides), the "Analytics" section and profile, both drivers (the marketing SDK's first, so it receives every event
 /// first), the service and the day-one minutes, the notification centre (this runtime's stand-in unless one is bound), the
 /// "Notifications" section and the notification service, the "Social" section with the social and contact-us services,
-/// the deep-link campaigns (over the marketing integration's "Orbenix" section) and the currency rates; in development builds the "Analytics" and "Platform" debug pages (the section itself is edited on "Configs").
+/// the deep-link campaigns (over the marketing integration's "Orbenix" section), the currency rates, attribution with the
+/// partner install flag, and ad revenue with the lifetime value; in development builds the "Analytics" and "Platform" debug pages (the section itself is edited on "Configs").
 /// </summary>
 public sealed class AnalyticsInstaller : Installer
 {
@@ -52,6 +53,21 @@ public sealed class AnalyticsInstaller : Installer
         Container.BindService<SocialService>();
         Container.BindService<DeepLinkCampaignsService>();
         Container.BindService<CurrencyRates>();
+
+        // Attribution and ad revenue: the attribution SDK (this runtime's stand-in unless one is bound), its section and
+        // controller, the partner install flag, and the ad revenue's road to the attribution and analytics SDKs and the lifetime value.
+        if (!Container.HasBinding<Engine.Platform.Attribution.AttributionSdk>())
+            Container.BindInstance(Engine.Platform.Attribution.AttributionSdk.Of(EngineRuntime.Current));
+        if (!Container.HasBinding<Engine.Platform.Ads.AdsSdk>())
+            Container.Bind<Engine.Platform.Ads.AdsSdk>().FromInstance(new Engine.Platform.Ads.AdsSdk(EngineRuntime.Current)).AsSingle();
+        Container.BindConfigSection<Attribution.AttributionConfig>();
+        Container.BindService<Attribution.AttributionController>();
+        Container.BindService<Attribution.MistplayController>();
+        Container.BindService<AdRevenueService>();
+        Container.BindService<AttributionAdRevenue>();
+        Container.BindService<AnalyticsSdkAdRevenue>();
+        Container.BindService<LTVTracker>();
+        Container.BindService<AnalyticsSdkLTVTracker>();
         if (BuildInfo.IsDevelopmentBuild)
         {
             Container.BindInterfacesAndSelfTo<SocialDebugPage>().AsSingle();

@@ -36,7 +36,8 @@ public sealed class AnalyticsHarness : IDisposable
     /// <param name="notificationsJson">The "Notifications" section file; the shipped one by default.</param>
     public AnalyticsHarness(string? dataFolder = null, PlatformSettings? platform = null, int session = 2, string? analyticsJson = null,
         bool countDayOne = false, string? commonJson = null, string? notificationsJson = null, RuntimePlatform? runtimePlatform = null,
-        string? deepLink = null, Game.Analytics.Social.IRateUsPopups? popups = null, string? contentDirectory = null, bool online = false)
+        string? deepLink = null, Game.Analytics.Social.IRateUsPopups? popups = null, string? contentDirectory = null, bool online = false,
+        string? attributionJson = null)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "harlune-analytics-" + Guid.NewGuid().ToString("N"));
@@ -63,9 +64,9 @@ public sealed class AnalyticsHarness : IDisposable
         catalog.Register("Configs/Analytics.json", () => new TextAsset(json, "Analytics.json"));
         var notifications = notificationsJson ?? File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "Configs", "Notifications.json"));
         catalog.Register("Configs/Notifications.json", () => new TextAsset(notifications, "Notifications.json"));
-        foreach (var name in new[] { "Social", "Orbenix" })
+        foreach (var name in new[] { "Social", "Orbenix", "Attribution" })
         {
-            var text = File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "Configs", name + ".json"));
+            var text = name == "Attribution" && attributionJson is not null ? attributionJson : File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "Configs", name + ".json"));
             catalog.Register("Configs/" + name + ".json", () => new TextAsset(text, name + ".json"));
         }
         foreach (var name in new[] { "GlobalLocalization", "Locales" })
@@ -99,6 +100,9 @@ public sealed class AnalyticsHarness : IDisposable
         // The default player allowed notifications, on the platform too.
         if (defaultPlayer) Centre.SetPermission(NotificationPermissionStatus.Allowed);
     }
+
+    /// <summary>The repository's content folder (the shipped read-only data).</summary>
+    public static string ContentFolder => Path.Combine(RepositoryRoot(), "content");
 
     /// <summary>The shipped "Analytics" section file.</summary>
     public static string ShippedConfigPath => Path.Combine(RepositoryRoot(), "content", "Configs", "Analytics.json");

@@ -150,11 +150,13 @@ public sealed class PetHarness : IDisposable
         _cleanup.Add(unsubscribe);
     }
 
-    public sealed class RecordingAttribution : AttributionController
+    public sealed class RecordingAttribution() : AttributionController(
+        new Game.Analytics.Drivers.AnalyticsSdkInitializer(new Engine.Platform.Analytics.AnalyticsSdk(() => new())), new Game.Kernel.Profiles.CommonProfile(),
+        new Game.Analytics.AnalyticsProfile(), new Game.Kernel.Services.UserInfo(), new AttributionConfig(), new Game.Kernel.Network.NetworkService())
     {
         public List<(string? Id, int Value)> Tracked { get; } = new();
 
-        public override void TrackEvent(AttributionCustomEvent attributionEvent, int value) => Tracked.Add((attributionEvent.Id, value));
+        public override void TrackEvent(AttributionCustomEvent? attributionEvent, int value) => Tracked.Add((attributionEvent?.Id, value));
     }
 
     public sealed class RecordingRewards : RewardManager

@@ -27,9 +27,15 @@ public sealed class PlatformPage : IDebugEntry
     private GuiStyle? _titleStyle;
     private string _saved = "";
 
-    public PlatformPage(AnalyticsSdk analyticsSdk)
+    private readonly Engine.Platform.Attribution.AttributionSdk? _attributionSdk;
+    private readonly Game.Kernel.Profiles.CommonProfile? _common;
+
+    public PlatformPage(AnalyticsSdk analyticsSdk, [Engine.Injection.InjectOptional] Engine.Platform.Attribution.AttributionSdk? attributionSdk = null,
+        [Engine.Injection.InjectOptional] Game.Kernel.Profiles.CommonProfile? common = null)
     {
         _analyticsSdk = analyticsSdk ?? throw new ArgumentNullException(nameof(analyticsSdk));
+        _attributionSdk = attributionSdk;
+        _common = common;
         _runtime = EngineRuntime.Current;
     }
 
@@ -59,6 +65,7 @@ public sealed class PlatformPage : IDebugEntry
         if (_saved.Length > 0) GuiLayout.Label(_saved);
         DrawNotifications(settings.Notifications);
         DrawAnalyticsSdk(settings.AnalyticsSdk);
+        DrawAttributionSdk();
         DrawAdsSdk(settings.Ads);
         DrawSocialSignIn(settings.SocialSignIn);
         DrawVibration();
@@ -116,6 +123,19 @@ public sealed class PlatformPage : IDebugEntry
             GuiLayout.Label(Cut(call.Kind + " " + call.Name));
             if (call.Parameters.Count > 0) GuiLayout.Label(Cut("   " + string.Join(", ", call.Parameters)));
         }
+    }
+
+    private void DrawAttributionSdk()
+    {
+        if (_common is not null) GuiLayout.Label(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Lifetime value (LTV): {0:0.######} USD", _common.LTV.Value));
+        if (_attributionSdk is not { } sdk) return;
+        GuiLayout.Label(Engine.Platform.Attribution.AttributionSdk.DisplayName, TitleStyle);
+        GuiLayout.Label("Started: " + (sdk.IsStarted ? "yes" : "no") + (sdk.IsOffline ? " (offline: traffic held)" : ""));
+        GuiLayout.Label("Device id: " + sdk.DeviceId);
+        GuiLayout.Label("Session: " + (sdk.LastSession is { } session ? session.Message + " at " + session.TimeStamp : "not measured yet"));
+        var calls = sdk.Calls;
+        GuiLayout.Label(string.Format("Last calls, newest first ({0} kept):", calls.Count));
+        for (var i = calls.Count - 1; i >= 0 && i >= calls.Count - ShownCalls; i--) GuiLayout.Label(Cut(calls[i].ToString()));
     }
 
     private void DrawAdsSdk(Engine.Platform.Ads.AdsSdkSettings settings)
