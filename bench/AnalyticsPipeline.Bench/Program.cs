@@ -31,7 +31,7 @@ var analytics = new AnalyticsService(userInfo, [orbenixDriver, sdkDriver], confi
 static Game.Ui.Loaders.IPanel<Game.Ui.Panels.Panel> ScenePanel(string name) =>
     new Game.Ui.Loaders.PanelLoaderFromScene<Game.Ui.Panels.Panel>(new Engine.Objects.GameObject(name).AddComponent<Game.Ui.Panels.Panel>(), Game.Ui.Loaders.PanelOptions.None);
 var systemView = new Game.Kernel.SystemViews.SystemView(ScenePanel("StaticSplash"), ScenePanel("AppSplash"), ScenePanel("ConsentBackground"), ScenePanel("Loading"), ScenePanel("Spinner"));
-Service[] services = [systemView, new OrbenixInitializer(), initializer, sdkDriver, orbenixDriver, userInfo, analytics];
+Service[] services = [systemView, new NoMarketingSdk(), initializer, sdkDriver, orbenixDriver, userInfo, analytics];
 host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync(services, false, default)));
 if (services.Any(s => s.State != ServiceState.Ready)) throw new InvalidOperationException("Not every service is ready: " + string.Join(", ", services));
 
@@ -78,4 +78,10 @@ internal sealed class TakingMarketingSdk : IOrbenixAnalytics
     public void SetGameMaxLevel(int maxLevel) { }
 
     public void SetAnalyticsSdkInstanceId(string id) { }
+}
+
+/// <summary>The marketing SDK's start-up without the SDK: the bench measures the analytics pipeline alone.</summary>
+internal sealed class NoMarketingSdk() : OrbenixInitializer(new CommonProfile(), new OrbenixConfig(), new Engine.Injection.DiContainer())
+{
+    protected override Task InitializeAsync(CancellationToken token) => Task.CompletedTask;
 }
