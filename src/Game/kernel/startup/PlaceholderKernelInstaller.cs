@@ -50,11 +50,6 @@ public sealed class PlaceholderKernelInstaller : Installer
         Container.BindProfileSection<PlaceholderProfile>();
         new SystemViewsInstaller { Container = Container }.InstallBindings();
         // Least forms of neighbours the analytics services start after, until their own installers bind them.
-<<<<<<< HEAD
-        Container.BindService<Game.Marketing.Integration.OrbenixInitializer>();
-=======
-        Container.BindService<SystemView>();
->>>>>>> main
         Container.BindService<Game.Offers.OrbenixCampaigns>();
     }
 

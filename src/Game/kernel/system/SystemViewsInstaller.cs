@@ -1,12 +1,7 @@
-using System.Numerics;
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Loop;
 using Engine.Objects;
-using Engine.Ui.Canvases;
-using Engine.Ui.Events;
-using Engine.Ui.Layout;
-using Game.Kernel.Device;
 using Game.Kernel.Services;
 using Game.Kernel.Startup;
 using Game.Ui.Loaders;
@@ -16,19 +11,14 @@ using Game.Ui.SystemViews;
 namespace Game.Kernel.SystemViews;
 
 /// <summary>
-/// Binds the system UI: the three layer roots (game, system, overlay), the panel registry and the back-key stack
-/// when nothing bound them yet, the static splash standing in the scene, the loaders of the system panels by id,
-/// the system view and its services, the disk-space alert, the screen blur and the memory watcher.
+/// Binds the system UI: the layer roots, the panel registry and the back-key stack when nothing bound them yet, the
+/// static splash standing in the scene, the loaders of the system panels by id, the system view and its services and
+/// the screen blur.
 /// </summary>
 public sealed class SystemViewsInstaller : Installer
 {
-    public const string ErrorPanelId = DiskSpaceAlertService.ErrorPanelId;
+    public const string ErrorPanelId = Game.Kernel.Device.DiskSpaceAlertService.ErrorPanelId;
     public const string InfoPanelId = "InfoPanelId";
-
-    /// <summary>Sorting orders of the three layer canvases.</summary>
-    public const int GameLayerOrder = 600;
-    public const int SystemLayerOrder = 700;
-    public const int OverlayLayerOrder = 800;
 
     private readonly Panel? _staticSplash;
 
@@ -42,27 +32,8 @@ public sealed class SystemViewsInstaller : Installer
     {
         var runtime = EngineRuntime.Current;
         SystemPanelTemplates.Register(AssetSystem.For(runtime).Catalog);
-        // Made before the loaders, so it is disposed after them and every loader can leave it.
-        if (!Container.HasBinding<PanelHelper>()) Container.Bind<PanelHelper>().AsSingle().NonLazy();
-        if (!Container.HasBinding<IPlatformNavigationStack>())
-            Container.Bind<IPlatformNavigationStack>().FromInstance(new PlatformNavigationStack(runtime));
-
-        Transform? systemRoot = null;
-        foreach (var (id, order) in new[]
-                 {
-                     (PanelLoader<Panel>.GamePopupsRootId, GameLayerOrder), (PanelLoader<Panel>.SystemPopupsRootId, SystemLayerOrder),
-                     (PanelLoader<Panel>.OverlayPopupsRootId, OverlayLayerOrder),
-                 })
-        {
-            if (Container.HasBinding(typeof(Transform), id))
-            {
-                if (id == PanelLoader<Panel>.SystemPopupsRootId) systemRoot = Container.ResolveId<Transform>(id);
-                continue;
-            }
-            var root = CreateLayer(id, order);
-            if (id == PanelLoader<Panel>.SystemPopupsRootId) systemRoot = root;
-            Container.Bind<Transform>().WithId(id).FromInstance(root);
-        }
+        PopupLayers.BindMissing(Container, runtime);
+        var systemRoot = Container.ResolveId<Transform>(PanelLoader<Panel>.SystemPopupsRootId);
 
         var splash = _staticSplash ?? SystemPanelTemplates.CreateStaticSplash(systemRoot);
         Container.BindPanel(splash, BaseApp.StaticSplashId, PanelOptions.ShowAtStart);
@@ -77,15 +48,6 @@ public sealed class SystemViewsInstaller : Installer
         Container.BindService<SystemView>();
         Container.BindService<StaticLogoHider>();
         Container.BindService<FullscreenSpinner>();
-        Container.BindService<DiskSpaceAlertService>();
-        if (!Container.HasBinding<Game.Analytics.PushSdkService>()) Container.BindService<Game.Analytics.PushSdkService>();
         Container.BindInterfacesAndSelfTo<ScreenBlur>().AsSingle();
-        Container.BindInterfacesAndSelfTo<RamAnalyzer>().AsSingle().NonLazy();
-    }
-
-    /// <summary>A screen-space canvas laid out on the 540×1170 reference, expanding to the window.</summary>
-    private static Transform CreateLayer(string name, int order)
-    {
-        return CanvasCreation.CreateExpandingOverlay(name, new Vector2(540, 1170), order).Transform;
     }
 }

@@ -22,11 +22,8 @@ public sealed class ConfigStartupTests
         File.WriteAllText(Path.Combine(data, LocalRemoteConfig.DefaultFileName), """{ "blur_acceptable_loading_time": 4 }""");
 
         using var context = new ContainerContext();
-<<<<<<< HEAD
-        context.Run(new PlaceholderKernelInstaller(), new ConfigInstaller(), new Game.Analytics.AnalyticsInstaller(), new Game.Marketing.Integration.MarketingInstaller());
-=======
-        context.Run(new LocalFeatures(), new PlaceholderKernelInstaller(), new ConfigInstaller());
->>>>>>> main
+        context.Run(new LocalFeatures(), new PlaceholderKernelInstaller(), new ConfigInstaller(), new Game.Analytics.AnalyticsInstaller(),
+            new Game.Marketing.Integration.MarketingInstaller());
         var services = context.Container.ResolveAll<Service>();
         scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync(services, true, default)), int.MaxValue);
 
@@ -40,7 +37,8 @@ public sealed class ConfigStartupTests
         Assert.NotNull(context.Container.Resolve<NavigationRequest>());
     }
 
-    private sealed class LocalFeatures : Installer
+    /// <summary>The remote features from the data folder's file.</summary>
+    internal sealed class LocalFeatures : Installer
     {
         public override void InstallBindings() => Container.BindService<LocalRemoteConfig>();
     }

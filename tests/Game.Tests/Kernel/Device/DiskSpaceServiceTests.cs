@@ -35,7 +35,7 @@ public sealed class DiskSpaceServiceTests
         File.WriteAllText(Path.Combine(data, LocalRemoteConfig.DefaultFileName), """{ "free_memory_alert_count": 1 }""");
 
         using var context = new ContainerContext();
-        context.Run(new PlaceholderKernelInstaller(), new ConfigInstaller(), new Game.Analytics.AnalyticsInstaller(),
+        context.Run(new Config.ConfigStartupTests.LocalFeatures(), new PlaceholderKernelInstaller(), new ConfigInstaller(), new Game.Analytics.AnalyticsInstaller(),
             new Game.Marketing.Integration.MarketingInstaller());
         var disk = context.Container.Resolve<DiskSpaceService>();
         var config = context.Container.Resolve<CommonConfig>();

@@ -43,7 +43,7 @@ public sealed class SystemViewHarness : IDisposable
         Analytics = new RecordingAnalytics(Host);
         Modules = new ModuleHistory(null, new CommonProfile());
         Localizer = localizer;
-        Context.Run(new Bindings(this), new SystemViewsInstaller(staticSplash));
+        Context.Run(new Bindings(this), new SystemViewsInstaller(staticSplash), new DeviceAlertsInstaller());
     }
 
     public KernelScope Scope { get; }
