@@ -95,7 +95,7 @@ public class ErrorPanel : Popup<ErrorPanel.Result>
     private CoreLogger PanelLogger => _logger ?? CoreLogger.Instance;
 
     [Inject]
-    public void Construct(NetworkService network, [Inject(Optional = true)] ILocalizer? localizer, CoreLogger logger)
+    public void Construct([Inject(Optional = true)] NetworkService? network, [Inject(Optional = true)] ILocalizer? localizer, CoreLogger logger)
     {
         _network = network;
         _localizer = localizer;
@@ -196,7 +196,8 @@ public class ErrorPanel : Popup<ErrorPanel.Result>
 
     protected override Result GetDefaultResult() => Result.Closed;
 
-    /// <summary>What the action button does: Failed closes with Retry; NoInternet does once the network is back, else it shakes.</summary>
+    /// <summary>What the action button does: Failed closes with Retry; NoInternet does once the network is back, else it shakes
+    /// (without a network service the network counts as unreachable).</summary>
     protected virtual void OnAction()
     {
         switch (Model.Type)
