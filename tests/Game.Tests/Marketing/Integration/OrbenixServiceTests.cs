@@ -3,6 +3,7 @@ using Game.Analytics.Drivers;
 using Game.Kernel.Lifecycle;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
+using Game.Marketing.Campaigns;
 using Game.Marketing.Integration;
 using Game.Offers;
 using Game.Tests.Analytics;
@@ -374,5 +375,48 @@ public sealed class OrbenixServiceTests
         h.Modules.SendModuleUnloaded(first);
         Assert.Same(h.AppContainer, h.Service.CurrentContainer);
         Assert.Equal(2, h.Errors.Count(e => e.EndsWith("Unexpected container change", StringComparison.Ordinal)));
+    }
+}
+
+[Collection(OrbenixManagerCollection.Name)]
+public sealed class OrbenixServiceSyncTests
+{
+    [Fact]
+    public void AnEnvironmentChangeAndTheNetworkComingBackEachMakeTheServerSeeAContextRequest()
+    {
+        using var f = new Game.Tests.Marketing.Campaigns.FacadeFixture();
+        var server = f.Host.StepUntil(Task.Run(TestSupport.Loopback.LoopbackServer.StartAsync));
+        try
+        {
+            global::Marketing.Client.Server.EndpointSettings.Current = new global::Marketing.Client.Server.EndpointSettings
+                { ProductionUrl = server.Url, StagingUrl = server.Url, AllowLoopbackHttp = true };
+            var loaded = 0;
+            OrbenixManager.OnConfigLoaded += () => loaded++;
+            OrbenixManager.Initialize(Game.Tests.Marketing.Campaigns.FacadeFixture.Config(global::Marketing.Client.Core.Environment.Production));
+            f.Host.StepUntil(() => loaded == 1);
+            int Contexts() => server.Methods.Count(m => m == "getContext");
+            var before = Contexts();
+
+            // The profile says staging, the SDK production: the service hands the SDK the profile's and syncs.
+            var profile = new CommonProfile();
+            var network = new Game.Kernel.Network.NetworkService();
+            var service = new OrbenixService(profile: profile, network: network);
+            f.Host.StepUntil(f.Host.Run(() => ServiceLoader.LoadAllAsync([network, service], false, default)));
+            f.Host.StepUntil(() => loaded == 2);
+            Assert.Equal(global::Marketing.Client.Core.Environment.Staging, OrbenixManager.Environment);
+            Assert.Equal(before + 1, Contexts());
+
+            f.Host.Network!.Reachability = Engine.Platform.NetworkReachability.NotReachable;
+            f.Host.StepUntil(() => network.Reachability.Value == Game.Kernel.Network.NetworkService.NetworkState.NotReachable, 100_000);
+            f.Host.Network.Reachability = Engine.Platform.NetworkReachability.ReachableViaLocalAreaNetwork;
+            f.Host.StepUntil(() => loaded == 3, 100_000);
+            Assert.Equal(before + 2, Contexts());
+            service.Dispose();
+            network.Dispose();
+        }
+        finally
+        {
+            f.Host.StepUntil(server.DisposeAsync().AsTask());
+        }
     }
 }
