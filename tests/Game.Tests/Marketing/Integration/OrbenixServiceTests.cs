@@ -32,9 +32,10 @@ public sealed class ScriptedCampaigns : OrbenixCampaigns
 }
 
 /// <summary>The service with its shows replaced by the test's: each returns what <see cref="Show"/> gives for the campaign.</summary>
-public sealed class ScriptedOrbenixService(ScriptedCampaigns campaigns, ILifecycleFacade facade, CommonProfile profile, AnalyticsService analytics,
-    Game.Kernel.Modules.IModuleHistory modules)
-    : OrbenixService(facade: facade, profile: profile, analytics: analytics, orbenixCampaigns: campaigns, moduleHistory: modules)
+public sealed class ScriptedOrbenixService(ScriptedCampaigns campaigns, ILifecycleFacade? facade, CommonProfile profile, AnalyticsService? analytics,
+    Game.Kernel.Modules.IModuleHistory modules, Game.Economy.Purchases.PurchasesService? purchases = null, Game.Economy.Purchases.PurchaseHandler? purchaseHandler = null)
+    : OrbenixService(facade: facade, profile: profile, analytics: analytics, orbenixCampaigns: campaigns, moduleHistory: modules, purchases: purchases,
+        purchaseHandler: purchaseHandler)
 {
     public Func<ICampaign, CancellationToken, Task<CampaignResult>> Show { get; set; } = (_, _) => Task.FromResult(CampaignResult.Showed);
 
@@ -418,5 +419,55 @@ public sealed class OrbenixServiceSyncTests
         {
             f.Host.StepUntil(server.DisposeAsync().AsTask());
         }
+    }
+}
+
+public sealed class OrbenixServicePurchaseTests
+{
+    private sealed class Recorder : Game.Economy.IPurchaseHandler
+    {
+        public List<Game.Economy.PurchaseInfo> Applied { get; } = new();
+
+        public void ApplyPurchase(Game.Economy.PurchaseInfo info) => Applied.Add(info);
+    }
+
+    [Fact]
+    public void APurchaseDuringAnInAppAndAMixedCampaignTakesTheInAppSpotAndOneOutsideCampaignsHasNone()
+    {
+        using var h = new Game.Tests.Economy.Purchases.PurchasesHarness();
+        h.Marketing.Dispose();
+        var recorder = new Recorder();
+        var container = new Engine.Injection.DiContainer();
+        container.BindInstance<Game.Economy.IPurchaseHandler>(recorder);
+        using var handler = new Game.Economy.Purchases.PurchaseHandler(container, h.Modules, h.Wallet.Scope.Logger);
+        handler.Initialize();
+        var campaigns = new ScriptedCampaigns();
+        var service = new ScriptedOrbenixService(campaigns, null, h.Wallet.Common, null, h.Modules, h.Service, handler) { SessionStarted = true };
+        h.Host.StepUntil(h.Host.Run(() => ServiceLoader.LoadAllAsync([service], false, default)));
+
+        var pack = Game.Tests.Economy.Purchases.PurchasesHarness.CoinPack("coins_1", 100);
+        var inApp = new InAppCampaign { Name = "shop_offer", Creative = new NoUiCreative() };
+        var mixed = new MixedCampaign { Name = "bundle_offer", Creative = new NoUiCreative() };
+        campaigns.BySpot["open_shop"] = inApp;
+        campaigns.BySpot["open_bundle"] = mixed;
+        var holds = new Dictionary<string, TaskCompletionSource<CampaignResult>>
+        {
+            ["shop_offer"] = new(TaskCreationOptions.RunContinuationsAsynchronously),
+            ["bundle_offer"] = new(TaskCreationOptions.RunContinuationsAsynchronously),
+        };
+        service.Show = (c, _) => holds[c.Name!].Task;
+        var bundleRun = h.Host.Run(() => service.RequestCampaignAsync("open_bundle", default));
+        var shopRun = h.Host.Run(() => service.RequestCampaignAsync("open_shop", default));
+        h.Host.Step();
+
+        h.Answer(h.Buy(pack), Engine.Platform.Store.StorePurchaseAnswer.Buy);
+        var sold = Assert.Single(recorder.Applied);
+        Assert.Equal(("open_shop", "shop_offer", "0.99", "USD"), (sold.Placement, sold.Campaign?.Name, sold.FullPriceString, sold.Currency));
+
+        foreach (var hold in holds.Values) hold.SetResult(CampaignResult.Applied);
+        h.Host.StepUntil(Task.WhenAll(bundleRun, shopRun));
+        h.Answer(h.Buy(pack), Engine.Platform.Store.StorePurchaseAnswer.Buy);
+        Assert.Equal(("", (ICampaign?)null), (recorder.Applied[1].Placement, recorder.Applied[1].Campaign));
+        service.Dispose();
     }
 }
