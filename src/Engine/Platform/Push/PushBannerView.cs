@@ -7,7 +7,7 @@ namespace Engine.Platform.Push;
 /// <summary>A shown push in the window: a card at the top with its title, text and link for a few seconds; a click on it clicks the push.</summary>
 internal sealed class PushBannerView : IPlatformOverlayLayer, IDisposable
 {
-    private static readonly Color Card = Color.FromBytes(250, 250, 252, 245);
+    private static readonly Color Card = Color.FromBytes(250, 250, 252);
     private static readonly Color Ink = Color.FromBytes(30, 30, 36);
     private static readonly Color Soft = Color.FromBytes(90, 90, 100);
 
