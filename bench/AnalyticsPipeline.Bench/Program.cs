@@ -29,7 +29,7 @@ var marketing = new TakingMarketingSdk();
 var orbenixDriver = new OrbenixDriver(config, marketing);
 var userInfo = new UserInfo();
 var analytics = new AnalyticsService(userInfo, [orbenixDriver, sdkDriver], config, new AnalyticsProfile(), new CommonProfile());
-Service[] services = [new SystemView(), new OrbenixInitializer(), initializer, sdkDriver, orbenixDriver, userInfo, analytics];
+Service[] services = [new SystemView(), new NoMarketingSdk(), initializer, sdkDriver, orbenixDriver, userInfo, analytics];
 host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync(services, false, default)));
 if (services.Any(s => s.State != ServiceState.Ready)) throw new InvalidOperationException("Not every service is ready: " + string.Join(", ", services));
 
@@ -76,4 +76,10 @@ internal sealed class TakingMarketingSdk : IOrbenixAnalytics
     public void SetGameMaxLevel(int maxLevel) { }
 
     public void SetAnalyticsSdkInstanceId(string id) { }
+}
+
+/// <summary>The marketing SDK's start-up without the SDK: the bench measures the analytics pipeline alone.</summary>
+internal sealed class NoMarketingSdk() : OrbenixInitializer(new CommonProfile(), new OrbenixConfig(), new Engine.Injection.DiContainer())
+{
+    protected override Task InitializeAsync(CancellationToken token) => Task.CompletedTask;
 }

@@ -22,8 +22,6 @@ public static class BootstrapScene
             var go = new GameObject("BootstrapView");
             go.AddComponent<BootstrapView>().TitleFont = font;
             var kernel = Game.Kernel.Startup.KernelBootstrap.Create();
-            // The marketing SDK starts once and keeps its root (and presenter canvas) across scene loads.
-            Game.Marketing.Campaigns.OrbenixDesktopStart.Start(go.Runtime, Game.Pet.Shell.TidewellOrbenixMoq.ForGame());
 #if DEVELOPMENT
             go.AddComponent<Game.Ui.Widgets.WidgetsSampleOpener>();
             go.AddComponent<Game.Ui.Panels.PopupSample>();

@@ -173,6 +173,11 @@ public sealed class DesktopHost
             Demos.WidgetsDemo.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(Demos.WidgetsDemo.SceneName);
         }
+        else if (_options.PetStage)
+        {
+            Game.Pet.Model.Stage.PetStage.Register(runtime.Scenes, font);
+            runtime.Scenes.LoadScene(Game.Pet.Model.Stage.PetStage.SceneName);
+        }
         else if (_options.PuzzlePreview > 0)
         {
             Game.Puzzle.Board.PuzzlePreview.Register(runtime.Scenes, _options.PuzzlePreview);

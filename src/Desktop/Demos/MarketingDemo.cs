@@ -25,7 +25,9 @@ namespace Desktop.Demos;
 /// to a simulated notch (N toggles it), the shipped bundled creative drawn by its own camera into a texture shown in a
 /// raw image, the shipped packaged asset stretched into a frame, five buttons on an arc, the creative's labels
 /// switching language (L cycles English, German, French, Russian), and a picture loaded through the creative storage
-/// from an address that cannot be reached, so the shipped copy stands in (the log shows the fallback line).
+/// from an address that cannot be reached, so the shipped copy stands in (the log shows the fallback line). It also
+/// starts the marketing SDK over the shipped campaigns context and asks for the session-start spot, which launches the
+/// welcome offer: its badge in the top-right corner shows the spot's shipped picture and the offer's countdown.
 /// Run: <c>Harlune --marketing-demo [--language en|de|fr|ru] [--frames N] [--screenshot FILE]</c>.
 /// </summary>
 public static class MarketingDemo
@@ -99,7 +101,10 @@ public static class MarketingDemo
         var picture = Top(safe, "Picture", 240, 120, -1440).GameObject.AddComponent<RawImage>();
         Label(safe, "PictureCaption", "Picture from an unreachable address: the shipped copy", 26, -1565, -1610);
 
+        var badge = DemoOfferBadge.Build(safe);
+
         var controller = root.AddComponent<MarketingDemoController>();
+        controller.Badge = badge;
         controller.Init(presenter, raw, inner, localeLabel, picture,
             CreativePackages.LoadFromFile(runtime.Paths.InContent(DefaultCreatives.Folder, DefaultCreatives.BundledCreativeFile), runtime.Log),
             CreativePackages.LoadFromFile(runtime.Paths.InContent(DefaultCreatives.Folder, DefaultCreatives.PackagedAssetFile), runtime.Log));
@@ -169,6 +174,9 @@ public sealed class MarketingDemoController : Behaviour
     /// <summary>The picture load (for tests).</summary>
     public Task<ContentHandle<Texture2D>>? PictureLoad { get; private set; }
 
+    /// <summary>The offer badge of the start screen's spot.</summary>
+    public DemoOfferBadge? Badge { get; internal set; }
+
     internal void Init(OrbenixPresenter presenter, RawImage view, RectTransform frame, UiText language, RawImage picture, AssetBundle? creative, AssetBundle? asset)
     {
         _presenter = presenter;
@@ -188,6 +196,31 @@ public sealed class MarketingDemoController : Behaviour
         ApplyNotch();
         ShowLanguage(0);
         LoadPicture();
+        StartOffers();
+    }
+
+    /// <summary>Starts the SDK as the game does (unless it runs already) and asks for the session-start spot.</summary>
+    private void StartOffers()
+    {
+        var section = new Game.Marketing.Integration.OrbenixConfig();
+        if (!OrbenixManager.Initialized)
+        {
+            LtoResources.Register(Runtime);
+            try
+            {
+                OrbenixManager.Initialize(new OrbenixConfig
+                {
+                    AppNameGP = section.NameGPS, ConfigPathGP = section.ConfigGPS, AppNameIOS = section.NameIOS, ConfigPathIOS = section.ConfigIOS,
+                });
+            }
+            catch (Exception e)
+            {
+                Runtime.Log.Warning("The marketing SDK did not start: " + e.Message);
+                return;
+            }
+            Runtime.Application.Quitting += OrbenixManager.ShutDown;
+        }
+        OrbenixManager.CampaignFor(section.SessionStartedEvent);
     }
 
     private async void LoadPicture()

@@ -60,6 +60,8 @@ public sealed class PlatformSettings
     /// <summary>The social sign-in stand-in: how a sign-in request is answered.</summary>
     public SocialSignInSettings SocialSignIn { get; set; } = new();
 
+    public HapticsSettings Haptics { get; set; } = new();
+
     /// <summary>The overrides file of a data folder.</summary>
     public static string PathIn(string dataDirectory) => SafePath.Combine(dataDirectory, FolderName, FileName);
 

@@ -20,6 +20,8 @@ public sealed class VibrationMark : Drawable
         renderer.DrawCircle(centre, 14 * s, Ink);
         renderer.DrawLine(centre + new Vector2(-22 * s + wobble, -8 * s), centre + new Vector2(-22 * s + wobble, 8 * s), 2 * s, Ink);
         renderer.DrawLine(centre + new Vector2(22 * s - wobble, -8 * s), centre + new Vector2(22 * s - wobble, 8 * s), 2 * s, Ink);
-        renderer.DrawText(renderer.DefaultFont, request.Milliseconds + " ms", centre + new Vector2(-60 * s, 18 * s), 14 * s, Ink, 1);
+        var text = request.Describe();
+        var width = renderer.MeasureText(renderer.DefaultFont, text, 14 * s, 1).X;
+        renderer.DrawText(renderer.DefaultFont, text, new Vector2(Runtime.Screen.Width - width - 8 * s, centre.Y + 18 * s), 14 * s, Ink, 1);
     }
 }

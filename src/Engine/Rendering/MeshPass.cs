@@ -10,7 +10,9 @@ namespace Engine.Rendering;
 /// Draws every running mesh renderer of the runtime through the <see cref="WorldView"/>'s perspective camera: each
 /// vertex is lit by its material's shader (unlit materials keep their colour), triangles behind the camera or facing
 /// away from it are left out, and all triangles of all meshes are drawn from the farthest to the nearest, so nearer
-/// parts cover farther ones. It draws at its own <see cref="Drawable.SortingOrder"/>; put it behind the UI.
+/// parts cover farther ones. A renderer's <see cref="Drawable.SortingOrder"/> comes first: lower orders draw before
+/// higher ones whatever their depth (a floor at −2 stays under the rugs at −1 lying on it). The pass draws at its own
+/// sorting order among the other drawables; put it behind the UI.
 /// </summary>
 public sealed class MeshPass : Drawable
 {
@@ -21,6 +23,10 @@ public sealed class MeshPass : Drawable
     private float[] _depths = Array.Empty<float>();
     private int[] _order = Array.Empty<int>();
     private float[] _keys = Array.Empty<float>();
+    private int[] _layers = Array.Empty<int>();
+
+    /// <summary>Depths within one sorting order stay below this, so orders never mix.</summary>
+    private const float LayerSpan = 1e6f;
     private Texture2D?[] _textures = Array.Empty<Texture2D?>();
     private Vector3[] _screen = Array.Empty<Vector3>();
     private Color[] _colors = Array.Empty<Color>();
@@ -52,10 +58,11 @@ public sealed class MeshPass : Drawable
         if (_count == 0) return;
 
         if (_keys.Length < _count) _keys = new float[_depths.Length];
+        // Keys: the sorting order first, then the farthest first.
         for (int i = 0; i < _count; i++)
         {
             _order[i] = i;
-            _keys[i] = -_depths[i];
+            _keys[i] = _layers[i] * LayerSpan - _depths[i];
         }
         Array.Sort(_keys, _order, 0, _count);
 
@@ -142,6 +149,7 @@ public sealed class MeshPass : Drawable
             _vertices[slot + 2] = new Vertex2D(pc, uv[c] + offset, _colors[c]);
             _depths[_count] = (za + zb + zc) / 3f;
             _textures[_count] = texture;
+            _layers[_count] = Math.Clamp(meshRenderer.SortingOrder, -1000, 1000);
             _count++;
             meshRenderer.IsVisible = true;
         }
@@ -157,5 +165,6 @@ public sealed class MeshPass : Drawable
         Array.Resize(ref _depths, size);
         Array.Resize(ref _textures, size);
         Array.Resize(ref _order, size);
+        Array.Resize(ref _layers, size);
     }
 }

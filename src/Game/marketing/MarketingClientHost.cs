@@ -33,6 +33,7 @@ public sealed class MarketingClientHost : IOrbenixClientHost, IDisposable
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         PackagedDataPath = packagedDataPath ?? throw new ArgumentNullException(nameof(packagedDataPath));
         AppVersion = appVersion ?? throw new ArgumentNullException(nameof(appVersion));
+        Time = new Engine.Time.WallClockTimeProvider(runtime.WallClock);
         _desktop = new DesktopPlatformHost(runtime);
         if (kind == MarketingPlatformKind.AndroidStandIn)
         {
@@ -53,7 +54,8 @@ public sealed class MarketingClientHost : IOrbenixClientHost, IDisposable
 
     public IDesktopPlatformHost? DesktopHost => _desktop;
 
-    public TimeProvider Time => TimeProvider.System;
+    /// <summary>The engine's wall clock, so offers and counters run on the game's time.</summary>
+    public TimeProvider Time { get; }
 
     public MainThreadSwitch MainThread => MainThreadSwitch.Sdk;
 

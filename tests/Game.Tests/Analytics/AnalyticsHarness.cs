@@ -58,7 +58,6 @@ public sealed class AnalyticsHarness : IDisposable
             Network = new FakeNetworkReachability { Reachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable },
         });
         Host.ThrowOnLoggedExceptions = false;
-        Session.Value = session;
         var catalog = new AssetCatalog();
         var json = analyticsJson ?? File.ReadAllText(ShippedConfigPath);
         catalog.Register("Configs/Analytics.json", () => new TextAsset(json, "Analytics.json"));
@@ -83,6 +82,9 @@ public sealed class AnalyticsHarness : IDisposable
         _hooks.Add(Host.Runtime.Loop.Subscribe(FramePhase.Update, _context.Tick));
         _hooks.Add(Host.Runtime.Loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));
         var container = _context.Container;
+        // The SDK does not start here, so the session number is the test's.
+        Session = container.Resolve<Game.Marketing.Integration.OrbenixInitializer>().Session;
+        Session.Value = session;
         Services = container.ResolveAll<Service>();
         Analytics = container.Resolve<AnalyticsService>();
         Config = container.Resolve<AnalyticsConfig>();
@@ -111,7 +113,7 @@ public sealed class AnalyticsHarness : IDisposable
     public PlatformSettings Platform { get; }
     public KernelScope Scope { get; }
     public HeadlessHost Host => Scope.Host;
-    public ReactiveProperty<int> Session { get; } = new(2);
+    public ReactiveProperty<int> Session { get; }
     public RecordingOrbenix Orbenix { get; } = new();
     public Game.Analytics.Social.IRateUsPopups? Popups { get; }
     public IReadOnlyList<Service> Services { get; }
@@ -187,13 +189,12 @@ public sealed class AnalyticsHarness : IDisposable
         throw new DirectoryNotFoundException("The repository root was not found above " + AppContext.BaseDirectory);
     }
 
-    private sealed class TestBindings(AnalyticsHarness harness) : Installer, UserInfo.ISessionProvider
+    private sealed class TestBindings(AnalyticsHarness harness) : Installer
     {
-        public ReactiveProperty<int> Session => harness.Session;
-
         public override void InstallBindings()
         {
-            Container.Bind<UserInfo.ISessionProvider>().FromInstance(this).AsSingle();
+            // Remote features from the data folder's file, as a developer would write them.
+            Container.BindService<LocalRemoteConfig>();
             Container.Bind<IOrbenixAnalytics>().FromInstance(harness.Orbenix).AsSingle();
             if (harness.Popups is not null) Container.Bind<Game.Analytics.Social.IRateUsPopups>().FromInstance(harness.Popups).AsSingle();
         }

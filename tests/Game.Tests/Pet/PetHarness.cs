@@ -55,14 +55,14 @@ public sealed class PetHarness : IDisposable
         Room = new RoomSettings();
         ProfileSection[] sections =
         [
-            Behaviour, Info, Account, new ApplicationSettings(), Misc, new AssetBundleSettings(), Room,
+            Behaviour, Info, Account, new ApplicationSettings(), Misc, Bundles, Room,
             new DailyRewardSettings(Misc, Account), Analytics, new SubscribeSettings(), new PiggyBankSettings(),
             new LocalNotificationSettings(), new MiniGamesSection(), new DailyQuestSettings(),
         ];
         Profiles = _profiles.Start(sections);
         Recording = new RecordingAnalytics(Host);
 
-        var catalog = new AssetCatalog();
+        var catalog = Catalog;
         catalog.Register("Mixer", AudioMixer.CreateDefault);
         AssetSystem.Install(Host.Runtime, new AssetSystem(catalog, _ => { }));
         var audioConfig = new AudioConfig { AudioMixer = new AssetReference("Mixer"), AudioSourcePoolSize = 2 };
@@ -114,6 +114,9 @@ public sealed class PetHarness : IDisposable
     }
 
     public HeadlessHost Host => _profiles.Host;
+
+    /// <summary>The catalogue of the host's asset system.</summary>
+    public AssetCatalog Catalog { get; } = new();
     public FakeWallClock Clock => Host.WallClock!;
     public RecordingLogHandler Lines => _profiles.Scope.Lines;
     public ProfileService Profiles { get; }
@@ -139,6 +142,7 @@ public sealed class PetHarness : IDisposable
     public AnimalInfoSettings Info { get; }
     public AnalyticsSettings Analytics { get; }
     public RoomSettings Room { get; }
+    public AssetBundleSettings Bundles { get; } = new();
 
     public AnimalInfo Animal => MainManager.Instance.AnimalInfo;
     public ExperienceManager Experience => ExperienceManager.Instance;
@@ -207,6 +211,8 @@ public sealed class PetHarness : IDisposable
         ExperienceManager.Instance.IsLevelReceived = true;
         MainManager.Instance = null!;
         Profile.Instance = null!;
+        ResourceManager.Instance = null!;
+        Game.Pet.Shell.AssetBundleManager.FreeInstance();
         ProfileParams.Instance = null!;
         EngineObject.DestroyImmediate(Bridge.GameObject);
         EngineObject.DestroyImmediate(BalanceManager.GameObject);

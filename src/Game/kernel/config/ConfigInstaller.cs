@@ -6,8 +6,9 @@ namespace Game.Kernel.Config;
 
 /// <summary>
 /// The configuration's bindings: the common section, the service that fills every bound section from its file,
-/// the remote source over the local features file, the service that applies remote values, and the navigation
-/// request stream with its service. Needs an <see cref="IJsonSerializer"/> bound beside it.
+/// the remote source over the marketing client's features (unless a source is bound already), the service that
+/// applies remote values, and the navigation request stream with its service. Needs an <see cref="IJsonSerializer"/>
+/// bound beside it.
 /// </summary>
 public sealed class ConfigInstaller : Installer
 {
@@ -15,7 +16,7 @@ public sealed class ConfigInstaller : Installer
     {
         Container.BindConfigSection<CommonConfig>();
         Container.BindService<ConfigService>();
-        Container.BindService<LocalRemoteConfig>();
+        if (!Container.HasBinding<IRemoteConfig>()) Container.BindService<OrbenixRemoteConfig>();
         Container.BindService<RemoteConfigService>();
         Container.Bind<NavigationRequest>().AsSingle();
         Container.BindService<NavigationService>();

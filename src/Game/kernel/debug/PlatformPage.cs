@@ -173,10 +173,11 @@ public sealed class PlatformPage : IDebugEntry
     private void DrawVibration()
     {
         GuiLayout.Label("Vibration", TitleStyle);
+        Settings.Haptics.Supported = GuiLayout.Toggle(Settings.Haptics.Supported, "The device supports haptics");
         var requests = Haptics.For(_runtime).Requests;
         if (requests.Count == 0) GuiLayout.Label("  none yet");
         for (var i = requests.Count - 1; i >= 0 && i >= requests.Count - ShownCalls; i--)
-            GuiLayout.Label(string.Format("  {0} ms at {1:0.00} s", requests[i].Milliseconds, requests[i].StartTime));
+            GuiLayout.Label(string.Format("  {0} at {1:0.00} s", requests[i].Describe(), requests[i].StartTime));
     }
 
     private static string Cut(string text) => text.Length <= LineLength ? text : text[..(LineLength - 1)] + "…";

@@ -66,9 +66,10 @@ public sealed class KernelBootstrap : Drawable
         _logger.SetMainThread(Thread.CurrentThread);
         _context = new ContainerContext();
         _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller(), new Game.Kernel.Localization.LocalizationInstaller(),
-            new Game.Ui.SystemViews.SystemPopupsInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
-            new Game.Analytics.AnalyticsInstaller(), new Game.Economy.EconomyInstaller(), new Game.Marketing.Integration.MarketingInstaller(),
-            new Game.Pet.Popups.PetPopupsInstaller(), new Game.Ui.Refill.RefillInstaller(), new DebugMenuInstaller());
+            new Game.Ui.SystemViews.SystemPopupsInstaller(), new Game.Ui.Haptics.HapticsInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
+            new Game.Analytics.AnalyticsInstaller(), new Game.Economy.EconomyInstaller(), new Game.Marketing.Integration.MarketingInstaller(BuildInfo.IsDevelopmentBuild ? Game.Pet.Shell.TidewellOrbenixMoq.ForGame() : null),
+            new Game.Ui.SystemViews.BannerBackgroundInstaller(), new Game.Pet.Popups.PetPopupsInstaller(), new Game.Ui.Refill.RefillInstaller(),
+            new DebugMenuInstaller());
         var loop = Runtime.Loop;
         _hooks.Add(loop.Subscribe(FramePhase.Update, _context.Tick));
         _hooks.Add(loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));

@@ -28,6 +28,8 @@ public sealed class PlaceholderKernelInstaller : Installer
             Container.BindConfigSection<DebugConfig>();
             Container.Bind<ICoreLogHandler>().To<ConsoleLogHandler>().AsSingle();
             Container.BindProfileSection<DebugProfile>();
+            Container.BindProfileSection<DebugOrbenixProfile>();
+            Container.BindInterfacesAndSelfTo<Game.Marketing.Integration.DebugOrbenixAnalyticsInitializer>().AsSingle();
         }
         Container.BindInterfacesAndSelfTo<JsonTextSerializer>().AsSingle();
         Container.Bind<Engine.Ui.Cameras.Camera>().WithId(ModuleHistory.SystemCameraId).FromInstance(CreateSystemCamera());
@@ -48,7 +50,6 @@ public sealed class PlaceholderKernelInstaller : Installer
         Container.BindProfileSection<PlaceholderProfile>();
         // Least forms of neighbours the analytics services start after, until their own installers bind them.
         Container.BindService<SystemView>();
-        Container.BindService<Game.Marketing.Integration.OrbenixInitializer>();
         Container.BindService<Game.Offers.OrbenixCampaigns>();
     }
 

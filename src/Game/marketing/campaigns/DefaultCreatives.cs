@@ -16,12 +16,55 @@ public static class DefaultCreatives
     public const string PackagedAssetFile = "default_asset.bundle";
     public const string BannerFile = "default-banner.png";
 
+    /// <summary>The spot of the start screen's offer badge, whose shipped picture is <see cref="SpotBadgeFile"/>.</summary>
+    public const string MainScreenSpot = "main_screen";
+
+    /// <summary>The shipped badge picture of a spot, shown while the offer's own badge cannot be loaded.</summary>
+    public static string SpotBadgeFile(string spot) => string.Format(OrbenixManager.Lto.DefaultLtoNamePattern, spot);
+
     /// <summary>Every shipped default: its file name and its bytes.</summary>
     public static IEnumerable<(string File, byte[] Bytes)> All()
     {
         yield return (BundledCreativeFile, BundledCreative());
         yield return (PackagedAssetFile, PackagedAsset());
         yield return (BannerFile, Banner().EncodeToPng());
+        yield return (SpotBadgeFile(MainScreenSpot), GiftBadge().EncodeToPng());
+    }
+
+    /// <summary>The default offer badge: a red gift box with a gold ribbon and bow, 160×160.</summary>
+    public static Texture2D GiftBadge()
+    {
+        const int size = 160;
+        var badge = CreativeArt.RoundedPanel(size, size, 36, new Color32(250, 96, 88), new Color32(200, 40, 70));
+        var ribbon = new Color32(255, 206, 70);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                var under = badge.GetPixel(x, y);
+                if (under.A == 0) continue;
+                if (Math.Abs(x - size / 2) < 12 || Math.Abs(y - size / 2) < 12)
+                    badge.SetPixel(x, y, new Color32(ribbon.R, ribbon.G, ribbon.B, under.A));
+            }
+        }
+        var bow = CreativeArt.Disc(56, new Color32(255, 224, 110), new Color32(220, 150, 30));
+        Overlay(badge, bow, size / 2 - 28, size / 2 - 28);
+        return badge;
+    }
+
+    private static void Overlay(Texture2D target, Texture2D top, int left, int bottom)
+    {
+        for (int y = 0; y < top.Height; y++)
+        {
+            for (int x = 0; x < top.Width; x++)
+            {
+                var c = top.GetPixel(x, y);
+                if (c.A == 0) continue;
+                var under = target.GetPixel(left + x, bottom + y);
+                float a = c.A / 255f;
+                target.SetPixel(left + x, bottom + y, new Color32((byte)(c.R * a + under.R * (1 - a)), (byte)(c.G * a + under.G * (1 - a)), (byte)(c.B * a + under.B * (1 - a)), Math.Max(c.A, under.A)));
+            }
+        }
     }
 
     /// <summary>The default picture of image creatives: a violet-to-pink panel with three gold coins.</summary>
@@ -30,19 +73,7 @@ public static class DefaultCreatives
         var banner = CreativeArt.RoundedPanel(320, 160, 28, new Color32(150, 90, 220), new Color32(240, 110, 160));
         var coin = CreativeArt.Disc(64, new Color32(255, 200, 40), new Color32(200, 130, 20));
         foreach (int left in new[] { 64, 128, 192 })
-        {
-            for (int y = 0; y < 64; y++)
-            {
-                for (int x = 0; x < 64; x++)
-                {
-                    var c = coin.GetPixel(x, y);
-                    if (c.A == 0) continue;
-                    var under = banner.GetPixel(left + x, 48 + y);
-                    float a = c.A / 255f;
-                    banner.SetPixel(left + x, 48 + y, new Color32((byte)(c.R * a + under.R * (1 - a)), (byte)(c.G * a + under.G * (1 - a)), (byte)(c.B * a + under.B * (1 - a)), Math.Max(c.A, under.A)));
-                }
-            }
-        }
+            Overlay(banner, coin, left, 48);
         return banner;
     }
 

@@ -12,6 +12,9 @@ public abstract class LtoView : Behaviour
 
     public virtual void ReleaseContent() { }
 
+    /// <summary>Whether preparing found something to show; a view that did not is never handed out.</summary>
+    internal virtual bool Prepared => true;
+
     protected override void OnDestroy() => ReleaseContent();
 }
 

@@ -255,7 +255,7 @@ public static partial class OrbenixManager
                 handle.Dispose();
                 return null;
             }
-            if (parent is null)
+            if (parent is null || parent.IsDestroyed)
             {
                 LtoLogger.Log($"No parent for the {viewType} of {templatePath}");
                 handle.Dispose();
@@ -271,7 +271,11 @@ public static partial class OrbenixManager
             }
             view.Content = handle;
             view.PrepareAsset();
-            return view;
+            if (view.Prepared)
+                return view;
+            view.ReleaseContent();
+            EngineObject.Destroy(copy);
+            return null;
         }
     }
 }

@@ -1,10 +1,20 @@
 using Engine.Injection;
 using Game.Kernel.Services;
+using Marketing.Client.Platform;
 
 namespace Game.Marketing.Integration;
 
-/// <summary>The marketing integration's bindings: its configuration section.</summary>
-public sealed class MarketingInstaller : Installer
+/// <summary>
+/// The marketing integration's bindings: its configuration section, the service that starts the SDK, and the offline
+/// campaign substitute the SDK asks first in development builds, when the game gives one and none is bound.
+/// </summary>
+public sealed class MarketingInstaller(OrbenixEditorMoq? offlineCampaigns = null) : Installer
 {
-    public override void InstallBindings() => Container.BindConfigSection<OrbenixConfig>();
+    public override void InstallBindings()
+    {
+        Container.BindConfigSection<OrbenixConfig>();
+        Container.BindService<OrbenixInitializer>();
+        if (offlineCampaigns is not null && !Container.HasBinding<OrbenixEditorMoq>())
+            Container.Bind<OrbenixEditorMoq>().FromInstance(offlineCampaigns).AsSingle();
+    }
 }

@@ -49,6 +49,17 @@ public sealed class PanelsManager
         }
     }
 
+    /// <summary>Cleared by a minigame button of the hub while it plays its animated loading in the room; a main screen starting meanwhile skips its start sequence.</summary>
+    public bool IsActiveMainMenuStartLogic { get; set; } = true;
+
+    /// <summary>Set by a minigame button with the minigame's loading colour; the loading panel draws that shade and clears it.</summary>
+    public bool IsShadowSceneLoading { get; set; }
+
+    public Engine.Drawing.Color ShadowSceneLoadingColor { get; set; } = new(0, 0, 0, 1);
+
+    /// <summary>Hides every showing panel but those of the listed types.</summary>
+    public void CloseAllOpenPanel(IReadOnlyList<Type> except) => _panelHelper.CloseAllOpenPanel(except);
+
     /// <summary>Whether a request for the loader's panel waits in the queue.</summary>
     public bool IsPanelInQueue<T>(IPanel<T> loader) where T : Panel => _queue.Contains(typeof(T));
 

@@ -1,31 +1,79 @@
 using System.Numerics;
 using Engine.Objects;
+using Engine.Tasks;
+using Engine.Ui.Canvases;
 using Game.Pet.Model;
+using Game.Pet.Quests;
 using Game.Pet.Shell;
+using Game.Pet.Tutorial;
 
 namespace Game.Pet.Room;
 
 /// <summary>
-/// The registry of the room HUD: screen buttons by type. One instance per scene; the static lookups answer none when
-/// the scene has none.
+/// The one registry of the room HUD in a scene: screen buttons by type and group, large HUD blocks by type, the HUD
+/// canvases and the tutorial hand. Everything else shows, hides and points at HUD elements through it, by type; it
+/// also answers where a flying reward lands and where a need's button sits. Lookups of missing objects do nothing or
+/// answer none; the static lookups answer none when the scene has no registry.
 /// </summary>
 public sealed class UIManager : SceneObjectSingleton<UIManager>
 {
-    private readonly List<(ButtonType Type, GameObject Button)> _screenButtons = new();
+    private readonly List<MainScreenButton> _screenButtons = new();
+    private readonly List<(SceneObjectType Type, GameObject Object)> _sceneObjects = new();
+    private readonly List<ButtonType> _hiddenButtons = new();
+    private readonly CancellationTokenSource _destroyed = new();
 
-    /// <summary>Registers a screen button at run time; lookups by type take the first match in registration order.</summary>
-    public void AddScreenButton(ButtonType type, GameObject button)
+    /// <summary>The HUD canvases; none until the scene sets them.</summary>
+    public List<Canvas>? Canvases { get; set; }
+
+    public TutorialHand? HandObject { get; set; }
+
+    /// <summary>Replaces the coin counter as the landing point of flying coins, for screens with their own counter.</summary>
+    public CanvasGroup? CustomCoinsTargetObjects { get; set; }
+
+    /// <summary>Whether the minigame menu hides the main menu (the hand then points at nothing).</summary>
+    public static Func<bool> IsHideMainMenu { get; set; } = () => false;
+
+    public Engine.Rendering.Light? SceneLight => DenhallSceneReferences.Instance?.DirectionLight;
+
+    /// <summary>The cards of the minigames popover; none until the popover comes with the minigame hub.</summary>
+    public int MiniGamesCount => 0;
+
+    public GameObject? MiniGame(int index) => null;
+
+    public void AddScreenButton(MainScreenButton button) => _screenButtons.Add(button ?? throw new ArgumentNullException(nameof(button)));
+
+    public void RemoveScreenButton(MainScreenButton button) => _screenButtons.Remove(button);
+
+    public void AddSceneObject(SceneObjectType type, GameObject sceneObject) => _sceneObjects.Add((type, sceneObject));
+
+    /// <summary>The first registered button of the type, or none.</summary>
+    public MainScreenButton? ScreenButtonInfo(ButtonType type) => _screenButtons.Find(b => b.Type == type);
+
+    /// <summary>The object of the first registered button of the type, or none.</summary>
+    public GameObject? ScreenButton(ButtonType type) => ScreenButtonInfo(type)?.GameObject is { } go && go.IsAlive() ? go : null;
+
+    public GameObject? SceneObject(SceneObjectType type) => _sceneObjects.Find(p => p.Type == type).Object;
+
+    public bool IsScreenButtonVisible(ButtonType type) => !_hiddenButtons.Contains(type);
+
+    public List<ButtonType> GetButtonTypesByGroupType(ButtonsGroupType group) => _screenButtons.Where(b => b.GroupType == group).Select(b => b.Type).ToList();
+
+    /// <summary>Whether the group's first button is shown; a group without buttons is not.</summary>
+    public bool IsButtonsGroupActive(ButtonsGroupType group)
     {
-        ArgumentNullException.ThrowIfNull(button);
-        _screenButtons.Add((type, button));
+        var types = GetButtonTypesByGroupType(group);
+        return types.Count > 0 && ScreenButtonInfo(types[0])?.Animator is { IsHidden: false };
     }
 
-    /// <summary>The first live screen button of the type, or none.</summary>
-    public GameObject? ScreenButton(ButtonType type)
+    /// <summary>Where a prize of the kind lands: the custom coin target for coins when set, else its button's canvas group.</summary>
+    public CanvasGroup? GetRewardTargetCanvasGroupByType(RewardType type) =>
+        type == RewardType.Coin && CustomCoinsTargetObjects is { } custom ? custom : ScreenButtonInfo(type.ToButtonType())?.CanvasGroup;
+
+    /// <summary>The world position where a prize of the kind lands; none without a target.</summary>
+    public Vector3? GetRewardTargetPosByType(RewardType type)
     {
-        foreach (var (buttonType, button) in _screenButtons)
-            if (buttonType == type && button.IsAlive()) return button;
-        return null;
+        if (type == RewardType.Coin && CustomCoinsTargetObjects is { } custom) return custom.Transform.Position;
+        return ScreenButton(type.ToButtonType())?.Transform.Position;
     }
 
     /// <summary>The scene object of the need's button, or none when the scene has no such button (or no UI manager).</summary>
@@ -35,6 +83,103 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
     /// <summary>The world position from which rewards for the need fly: that of the need's button, which must exist.</summary>
     public static Vector3 GetSceneHappinessObjectOriginPos(HappinessType type) =>
         (GetSceneHappinessObject(type) ?? throw new InvalidOperationException(string.Format("No screen button for {0}", type))).Transform.Position;
+
+    public void SetActive(ButtonType type, bool active) => ScreenButton(type)?.SetActive(active);
+
+    public void SetActive(SceneObjectType type, bool active) => SceneObject(type)?.SetActive(active);
+
+    public void SetInteractable(ButtonType type, bool interactable)
+    {
+        if (ScreenButtonInfo(type)?.Button is { } button) button.Interactable = interactable;
+    }
+
+    public void SetActiveAll(bool active)
+    {
+        foreach (var button in _screenButtons) button.GameObject?.SetActive(active);
+    }
+
+    public void ShowAllUIElements()
+    {
+        foreach (var canvas in Canvases ?? []) canvas.Enabled = true;
+    }
+
+    public void HideAllUIElements()
+    {
+        foreach (var canvas in Canvases ?? throw new InvalidOperationException("The HUD has no canvases")) canvas.Enabled = false;
+    }
+
+    /// <summary>
+    /// Shows the buttons of the groups and the buttons listed, but the excluded ones. The need buttons stay hidden while
+    /// <see cref="IsSleepTaskFirst"/> says a sleep leads the pet's care queue.
+    /// </summary>
+    public void ShowScreenButtons(List<ButtonsGroupType>? groups, List<ButtonType>? buttons = null, List<ButtonType>? excludedButtons = null)
+    {
+        if (groups is not null && groups.Contains(ButtonsGroupType.Happiness) && IsSleepTaskFirst())
+            groups = groups.Where(g => g != ButtonsGroupType.Happiness).ToList();
+        SetScreenButtonsVisibility(true, groups, buttons, excludedButtons, true);
+    }
+
+    /// <summary>Whether a sleep care task leads the pet's queue; none until the pet's queue is in the room.</summary>
+    public static Func<bool> IsSleepTaskFirst { get; set; } = () => false;
+
+    public void HideScreenButtons(List<ButtonsGroupType>? groups, List<ButtonType>? buttons = null, List<ButtonType>? excludedButtons = null, bool withAnimation = true) =>
+        SetScreenButtonsVisibility(false, groups, buttons, excludedButtons, withAnimation);
+
+    public void SetScreenButtonsVisibility(bool value, List<ButtonsGroupType>? groups, List<ButtonType>? buttons, List<ButtonType>? excludedButtons, bool withAnimation)
+    {
+        foreach (var group in groups ?? [])
+        {
+            var types = GetButtonTypesByGroupType(group);
+            foreach (var excluded in excludedButtons ?? []) types.Remove(excluded);
+            foreach (var type in types) SetScreenButtonVisibility(value, type, withAnimation);
+        }
+        if (buttons is null) return;
+        foreach (var excluded in excludedButtons ?? []) buttons.Remove(excluded);
+        foreach (var type in buttons) SetScreenButtonVisibility(value, type, withAnimation);
+    }
+
+    /// <summary>Slides one button in or out through its animator and records it as shown or hidden.</summary>
+    public void SetScreenButtonVisibility(bool value, ButtonType type, bool withAnimation)
+    {
+        if (ScreenButtonInfo(type) is not { Animator: { } animator } button) return;
+        if (button.Button is { } control) control.Interactable = value;
+        if (value)
+        {
+            animator.ShowAsync(_destroyed.Token).Forget();
+            _hiddenButtons.Remove(type);
+        }
+        else
+        {
+            animator.HideAsync(_destroyed.Token, withAnimation).Forget();
+            _hiddenButtons.Add(type);
+        }
+    }
+
+    /// <summary>Points the hand at the button of the type; none without such a button.</summary>
+    public TutorialHand? ShowHand(ButtonType type, float rotation, float positionX) =>
+        ScreenButton(type) is { } element ? ShowHand(element, rotation, positionX) : null;
+
+    /// <summary>Points the hand at the element; none without element or hand, or while the minigame menu hides the main menu.</summary>
+    public TutorialHand? ShowHand(GameObject? element, float rotation, float positionX)
+    {
+        if (element is null || HandObject is not { } hand || IsHideMainMenu()) return null;
+        hand.ShowHand(element, rotation, positionX);
+        return hand;
+    }
+
+    /// <summary>Puts the hand back, for the rest of the run's lifetime.</summary>
+    public static void ResetHand()
+    {
+        if (HasInstance && Instance.HandObject is { } hand)
+            hand.ResetHandAsync(CoreBridge.Instance?.DestroyCancellationToken ?? default).Forget();
+    }
+
+    protected override void OnDestroy()
+    {
+        _destroyed.Cancel();
+        _destroyed.Dispose();
+        base.OnDestroy();
+    }
 
     /// <summary>One value per screen button; the numbers are used by scene data.</summary>
     public enum ButtonType

@@ -1,14 +1,16 @@
 using Game.Pet.Model;
 using Game.Pet.Model.Balance;
+using Game.Pet.Model.Controllers;
 using Utilities.Core;
 
 namespace Game.Pet.Shell;
 
 /// <summary>
 /// The pet game's root object, a manual singleton. This form builds what exists of the game root so far: the profile
-/// facade, the account and the pet facade over it, and the marketing bridge that applies the remote features, and it keeps the scene selection and the run's cancellation token. It also
-/// carries the pause relay: <see cref="EventApplicationPaused"/> is raised with true when the application pauses and
-/// false when it resumes.
+/// facade, the resource loader and the age-pack manager, the account info, the pet facade and the care-task queue, and
+/// the marketing bridge that applies the remote features, and it keeps the scene selection and the run's cancellation
+/// token. It also carries the pause relay: <see cref="EventApplicationPaused"/> is raised with true when the application
+/// pauses and false when it resumes.
 /// </summary>
 public sealed class MainManager : SingletonManual<MainManager>
 {
@@ -18,8 +20,11 @@ public sealed class MainManager : SingletonManual<MainManager>
         Token = token;
         OrbenixController.EventWendrathInitialize += OnWendrathInitialized;
         Profile.Instance = new Profile();
+        ResourceManager.Instance = new ResourceManager();
+        AssetBundleManager.InitInstance();
         AccountInfo = new AccountInfo();
         AnimalInfo = new AnimalInfo(Profile.Instance);
+        AnimalManager = new AnimalManager(AnimalInfo);
         OrbenixController.InitInstance();
     }
 
@@ -30,6 +35,12 @@ public sealed class MainManager : SingletonManual<MainManager>
 
     /// <summary>The pet facade over the pet's profile sections.</summary>
     public AnimalInfo AnimalInfo { get; }
+
+    /// <summary>The care-task queue, which also holds the pet's controller of the current scene.</summary>
+    public AnimalManager AnimalManager { get; }
+
+    /// <summary>The pet's controller in the current scene; none while no pet exists.</summary>
+    public BaseAnimalController? PlayerAnimal => AnimalManager.Player;
 
     /// <summary>The scene bookkeeping; none until a scene installer hands it over.</summary>
     public TidewellSceneSelection? TidewellSceneSelection { get; private set; }

@@ -29,6 +29,9 @@ public sealed class BoardSettings : Behaviour, IDebugEntry
 
     public BoardStackObject? MainStack { get; set; }
 
+    /// <summary>The main tray's view, which tiles fly into.</summary>
+    public MainMovingStackController? MainMovingStackController { get; set; }
+
     public Transform? StackContainer { get; set; }
 
     /// <summary>The side of one grid cell in world units.</summary>

@@ -1,16 +1,19 @@
+using Game.Puzzle.Pieces;
 using Puzzle.Rules.Steps;
 
 namespace Game.Puzzle.Board;
 
 /// <summary>
-/// Plays the broom, hat and bubble-gum steps for the board's queue and for the revive. Their animations come with
-/// the accessory and obstacle steps; until then each reports that it has no visualizer.
+/// Plays the broom, hat and bubble-gum steps for the board's queue and for the revive. The bubble-gum destruction's
+/// animation comes with the obstacle steps; until then it reports that it has no visualizer.
 /// </summary>
 public class InternalVisualizeStepExecute
 {
-    public virtual Task ApplyBroomAsync(IMergesBoard board, ApplyBroomStep step, CancellationToken token) => Missing(step);
+    public virtual Task ApplyBroomAsync(IMergesBoard board, ApplyBroomStep step, CancellationToken token) =>
+        new ApplyBroomStepVisualizeStep(board, step).ApplyAsync(token);
 
-    public virtual Task ApplyHatCellAsync(IMergesBoard board, ApplyHatCellStep step, CancellationToken token) => Missing(step);
+    public virtual Task ApplyHatCellAsync(IMergesBoard board, ApplyHatCellStep step, CancellationToken token) =>
+        new ApplyHatVisualizeStep(board, step).ApplyAsync(token);
 
     public virtual Task DestroyBubbleGumsAsync(IMergesBoard board, DestroyBubbleGumStep step, CancellationToken token) => Missing(step);
 

@@ -126,6 +126,12 @@ public class MergesBoard : IMergesBoard, IDisposable
 
     public CellsFactory CellsFactory { get; }
 
+    /// <summary>Flies tapped tiles into the tray.</summary>
+    public CellMovingToStackController CellMovingToStack => _cellMovingToStackController;
+
+    /// <summary>Moves tiles over the board (spawns).</summary>
+    public CellMovingController CellMoving => _cellMovingController;
+
     /// <summary>Steps received and not yet taken.</summary>
     public int QueuedCount => _queue.Count;
 
@@ -271,10 +277,16 @@ public class MergesBoard : IMergesBoard, IDisposable
     {
         CombineStep combine => PlayCombinedAsync(combine, token),
         InitializeGridStep grid => new InitializeGridVisualizeStep(this, grid, _gameCamera, _progressService, _gameFieldModel).ApplyAsync(token),
+        WinGameStep win => new WinGameVisualizeStep(this, win, _cellMovingToStackController, _cellMovingController).ApplyAsync(token),
+        WakeUpCellsStep wake => new WakeUpCellsVisualizeStep(this, wake).ApplyAsync(token),
+        ApplyTileCellStep tap => new ApplyTileCellVisualizeStep(this, tap).ApplyAsync(token),
+        MoveCellStep move => new MoveCellVisualizeStep(this, move, _cellMovingToStackController).ApplyAsync(token),
+        UnitSpawnerStep spawner => new UnitSpawnerVisualizeStep(this, spawner, _cellMovingController).ApplyAsync(token),
+        ApplyBubbleGumState gum => new ApplyBubbleGumVisualizeStep(this, gum).ApplyAsync(token),
         DestroyBubbleGumStep gum => InternalVisualizeStepExecute.DestroyBubbleGumsAsync(this, gum, token),
         ApplyBroomStep broom => InternalVisualizeStepExecute.ApplyBroomAsync(this, broom, token),
         ApplyHatCellStep hat => InternalVisualizeStepExecute.ApplyHatCellAsync(this, hat, token),
-        // The other kinds' animations come with the tray, tap, obstacle and booster steps.
+        // The fail, obstacle, bubble-gum destruction and booster steps' animations come with their own issue.
         _ => InternalVisualizeStepExecute.Missing(step),
     };
 

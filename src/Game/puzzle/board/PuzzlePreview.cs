@@ -42,12 +42,16 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     private LevelLoadingService? _loader;
     private CratewayLevelsService? _levels;
     private CratewayProgressService? _progress;
+    private Engine.Ui.Events.EventSystem? _ownEventSystem;
     private SceneContext? _context;
     private PuzzlePreviewInstaller? _installer;
     private Camera? _uiCamera;
     private string _status = "Loading…";
 
     public int LevelNumber { get; set; } = 1;
+
+    /// <summary>The model's seed: the tiles it deals.</summary>
+    public int Seed { get; set; } = 7;
 
     public Task? Loading { get; private set; }
 
@@ -68,6 +72,8 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     public StackWarningController? Warnings { get; private set; }
 
     public MergesBoard? Queue { get; private set; }
+
+    public InputManager? BoardInput { get; private set; }
 
     public MergesStepProvider? Provider { get; private set; }
 
@@ -120,6 +126,8 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         _installer.FXController = root.AddComponent<FXController>();
         _installer.ModuleToken = _scene.Token;
         _installer.ProgressService = _progress;
+        _installer.Seed = Seed;
+        _installer.MovingCellsRoot = new GameObject("MovingCells").Transform;
         _context = root.AddComponent<SceneContext>();
         _context.Installers.Add(_installer);
         _context.Run();
@@ -134,7 +142,18 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         container.Resolve<FeatsFactory>().Initialize();
         container.Resolve<AccessoryFactory>().Initialize();
         container.Resolve<StackCellsFactory>().Initialize();
+        var tray = new GameObject("TrayTiles").AddComponent<MainMovingStackController>();
+        tray.Container = tray.Transform;
+        container.Inject(tray);
+        Board.MainMovingStackController = tray;
         Queue = container.Resolve<MergesBoard>();
+        container.Resolve<CellInputController>().Initialize();
+        container.Resolve<FeatInputController>().Initialize();
+        BoardInput = new GameObject("InputManager").AddComponent<InputManager>();
+        container.Inject(BoardInput);
+        BoardInput.Initialize();
+        GameCamera.GameObject.AddComponent<Engine.Ui.Events.PhysicsRaycaster>();
+        if (Engine.Ui.Events.EventSystem.Current is null) _ownEventSystem = new GameObject("PuzzlePreviewEvents").AddComponent<Engine.Ui.Events.EventSystem>();
         Provider = container.Resolve<MergesStepProvider>();
         Game = container.Resolve<MergesGame>();
         var fitter = GameCamera.GameObject.AddComponent<Popups.CameraSizeFitter>();
@@ -298,6 +317,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     {
         _scene.Cancel();
         Provider?.Dispose();
+        if (_ownEventSystem is { IsDestroyed: false } events) Destroy(events.GameObject);
         foreach (var service in _services) service.Dispose();
         if (WorldView.For(Runtime).Camera == GameCamera) WorldView.For(Runtime).Camera = null;
         _scene.Dispose();

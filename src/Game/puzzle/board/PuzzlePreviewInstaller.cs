@@ -27,6 +27,8 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
     public FXController FXController { get; set; } = null!;
     public CancellationToken ModuleToken { get; set; }
     public CratewayProgressService? ProgressService { get; set; }
+    public Engine.Objects.Transform? MovingCellsRoot { get; set; }
+    public int Seed { get; set; } = 7;
 
     public override void InstallBindings()
     {
@@ -35,7 +37,7 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
         Container.BindInstance(ModuleToken);
         var merges = new MergesConfig();
         Container.BindInstance(merges);
-        Container.BindInstance(new MergesGame(merges, 7));
+        Container.BindInstance(new MergesGame(merges, Seed));
         Container.BindInstance(BoardSettings);
         Container.BindInstance(Warning);
         Container.BindInstance(new GameFieldModel());
@@ -45,7 +47,8 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
             GameFieldSetups = [new(GameFieldSettingType.Default, 1.2f, 1), new(GameFieldSettingType.OverHeight, 1.0f, 8)],
         };
         Container.BindInstance(fieldConfig);
-        Container.BindInstance(new StackSettingConfig { StackSettings = new StackSettings { HorizontalOffset = 0.1f, CellSprite = PuzzlePreviewArt.Socket } });
+        // Flat art: the tiles sit right on their sockets.
+        Container.BindInstance(new StackSettingConfig { StackSettings = new StackSettings { HorizontalOffset = 0.1f, CellSprite = PuzzlePreviewArt.Socket, SpriteOffset = System.Numerics.Vector3.Zero } });
         Container.Bind<TimeScaleController>().AsSingle();
         Container.Bind<StackWarningController>().AsSingle();
         Container.Bind<StackBoardSettingsController>().FromMethod(c => new StackBoardSettingsController(BoardSettings, GameCamera,
@@ -130,6 +133,12 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
         Container.Bind<CellMovingToStackController>().AsSingle();
         Container.Bind<CellMovingController>().AsSingle();
         Container.Bind<InternalVisualizeStepExecute>().AsSingle();
+        if (MovingCellsRoot is not null) Container.BindInstance(MovingCellsRoot).WithId(BaseCellMovingController.MovingCellsRootId);
+        Container.Bind<CellInputOperationController>().AsSingle();
+        Container.Bind<FeatInputOperationController>().AsSingle();
+        Container.Bind<InputMovingController>().AsSingle();
+        Container.Bind<CellInputController>().AsSingle();
+        Container.Bind<FeatInputController>().AsSingle();
         Container.Bind<MergesBoard>().AsSingle();
         Container.Bind<ImmediateMergesBoard>().AsSingle();
         Container.Bind<MergesStepProvider>().AsSingle();

@@ -18,6 +18,10 @@ public static class PuzzlePreviewViews
     {
         var view = go.AddComponent<CellView>();
         view.Board = board;
+        // Taps reach the view through its collider, which stands a little in front of the "Field" plane.
+        var collider = go.AddComponent<Engine.Physics.BoxCollider>();
+        collider.Size = new Vector3(1, 1, 0.5f);
+        view.Collider = collider;
         view.Art = Art(go, PuzzlePreviewArt.Tile, PuzzlePreviewArt.ColorOf(type), 0);
     });
 
@@ -49,7 +53,7 @@ public static class PuzzlePreviewViews
             StackCellType.Dirty => Color.FromBytes(150, 130, 90),
             StackCellType.Reward => Color.FromBytes(120, 170, 120),
             _ => Color.White,
-        }, 0);
+        }, -1);
     });
 
     private static SpriteRenderer Art(GameObject parent, Engine.Assets.Sprite sprite, Color colour, int order)
@@ -70,11 +74,15 @@ public static class PuzzlePreviewViews
 
         public SpriteRenderer? Art { get; set; }
 
+        public Engine.Physics.BoxCollider? Collider { get; set; }
+
         public override void Initialize(MergesCell cell)
         {
             base.Initialize(cell);
             if (Art is null) return;
-            Art.Transform.LocalScale = new Vector3((Board?.Offset ?? 1) * 0.92f);
+            var size = Board?.Offset ?? 1;
+            Art.Transform.LocalScale = new Vector3(size * 0.92f);
+            if (Collider is not null) Collider.Size = new Vector3(size * 0.92f, size * 0.92f, 0.5f);
             Art.Alpha = cell.CellType == CellType.Empty ? 0.35f : 1;
         }
 

@@ -1,4 +1,5 @@
 using Engine.Objects;
+using Engine.Ui.Events;
 using Game.Puzzle.Board;
 using Puzzle.Rules.Cells;
 
@@ -8,9 +9,23 @@ namespace Game.Puzzle.Pieces;
 /// The view of one grid cell. This form keeps the cell value and the selection and lock flags; the piece views
 /// issue gives it its look and animations.
 /// </summary>
-public class CellObject : Behaviour, IFxCellObject, IDisposable
+public class CellObject : Behaviour, IFxCellObject, IDisposable, IPointerDownHandler, IPointerUpHandler
 {
     public MergesCell Cell { get; protected set; }
+
+    /// <summary>The cell the view shows.</summary>
+    public MergesCell Info => Cell;
+
+    /// <summary>Whether a tap on the view counts (tiles in flight and in the tray take none).</summary>
+    public bool CanTarget { get; set; } = true;
+
+    public event Action<CellObject>? OnPointerDownEvent;
+
+    public event Action<CellObject>? OnPointerUpEvent;
+
+    public void OnPointerDown(PointerEventData eventData) => OnPointerDownEvent?.Invoke(this);
+
+    public void OnPointerUp(PointerEventData eventData) => OnPointerUpEvent?.Invoke(this);
 
     public bool Selected { get; set; }
 
@@ -26,6 +41,11 @@ public class CellObject : Behaviour, IFxCellObject, IDisposable
     }
 
     public virtual Task ShowApplyEffectAsync(CancellationToken token) => Task.CompletedTask;
+
+    /// <summary>Shows or hides the cell's picture (a tile a barrel or metal box covered is shown again).</summary>
+    public virtual void SetActiveState(bool active)
+    {
+    }
 
     /// <summary>Plays the view's appearance on the board.</summary>
     public virtual Task ShowSpawnEffectAsync(CancellationToken token) => Task.CompletedTask;

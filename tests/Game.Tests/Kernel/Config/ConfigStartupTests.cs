@@ -22,7 +22,7 @@ public sealed class ConfigStartupTests
         File.WriteAllText(Path.Combine(data, LocalRemoteConfig.DefaultFileName), """{ "blur_acceptable_loading_time": 4 }""");
 
         using var context = new ContainerContext();
-        context.Run(new PlaceholderKernelInstaller(), new ConfigInstaller());
+        context.Run(new LocalFeatures(), new PlaceholderKernelInstaller(), new ConfigInstaller());
         var services = context.Container.ResolveAll<Service>();
         scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync(services, true, default)), int.MaxValue);
 
@@ -34,5 +34,10 @@ public sealed class ConfigStartupTests
         Assert.Equal(4f, common.AcceptableLoadingTime);
         Assert.DoesNotContain(scope.Lines.Texts, t => t.Contains("Failed to populate sections"));
         Assert.NotNull(context.Container.Resolve<NavigationRequest>());
+    }
+
+    private sealed class LocalFeatures : Installer
+    {
+        public override void InstallBindings() => Container.BindService<LocalRemoteConfig>();
     }
 }

@@ -23,7 +23,8 @@ internal sealed class FacadeFixture : IDisposable
     private readonly Func<EngineRuntime, global::Marketing.Client.Threading.TaskScheduler, IOrbenixClientHost> _factory = OrbenixManager.HostFactory;
     private readonly List<IDisposable> _owned = [];
 
-    public FacadeFixture(string? serverUrl = null, string context = "{\"campaigns\": []}")
+    /// <param name="engineClock">The client reads the engine's (fake) wall clock, as in the game, instead of the system's.</param>
+    public FacadeFixture(string? serverUrl = null, string context = "{\"campaigns\": []}", bool engineClock = false)
     {
         OrbenixManager.ShutDown();
         Directory.CreateDirectory(Path.Combine(Folder.Path, "content", "Configs"));
@@ -41,6 +42,7 @@ internal sealed class FacadeFixture : IDisposable
                 DesktopHost = desktop,
                 Scheduler = scheduler,
                 NetworkSettings = new NetworkClientSettings { AllowLoopbackHttp = true },
+                Time = engineClock ? new Engine.Time.WallClockTimeProvider(runtime.WallClock) : TimeProvider.System,
             };
         };
     }

@@ -198,7 +198,7 @@ public sealed class AnimalInfoTests : IDisposable
     {
         var button = new GameObject("food button");
         button.Transform.Position = new System.Numerics.Vector3(1, 2, 3);
-        new GameObject("ui").AddComponent<UIManager>().AddScreenButton(UIManager.ButtonType.Food, button);
+        new GameObject("ui").AddComponent<UIManager>().AddScreenButton(new MainScreenButton { Type = UIManager.ButtonType.Food, GameObject = button });
         SubscribeParams.IsSubOpened = subscription;
         _h.Orbenix.CampaignRunning = campaign;
         try

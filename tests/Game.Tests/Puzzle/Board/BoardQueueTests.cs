@@ -87,7 +87,6 @@ public sealed class BoardQueueTests : IDisposable
         for (var i = 0; i < state.MainStack.Count; i++)
             Assert.Equal(preview.Tray!.GetCellPosition(i), queue.StackCellsContainer[i].Transform.Position);
         Assert.NotEmpty(board.CurrentBoard.BackgroundController!);
-        Assert.Contains(Host.LoggedExceptions, e => e.Message == "Can't find visualizer for WakeUpCellsStep");
     }
 
     [Fact]

@@ -1,0 +1,125 @@
+using System.Collections.Concurrent;
+using Engine.Assets;
+using Engine.Drawing;
+using Engine.Rendering;
+using Game.Pet.Model.Looks;
+using Game.Pet.Shell;
+
+namespace Game.Pet.Model.Art;
+
+/// <summary>
+/// The pet's art, made in code and registered in the asset catalogue under the addresses the game loads: the model of
+/// each age with its identifier configuration ("Animal/Animals/{age}"), the looks ("Animal/Skins/{age}/{skin}",
+/// "Animal/Eyes/{eye}", "Animal/Hats/{hat}", each a template with its look component), their materials, textures and hat
+/// models, the dirt masks and the sound collections. Pictures and materials are made once per process.
+/// </summary>
+public static class PetArt
+{
+    public const string ModelsPath = "Animal/Models/";
+    public const string MaterialsPath = "Animal/Materials/";
+    public const string EyeTexturesPath = "Animal/EyeTextures/";
+    public const string HatModelsPath = "Animal/HatModels/";
+    public const string DirtMasksPath = "Animal/Dirt/Mask";
+    public const int DirtMaskCount = 4;
+
+    private static readonly ConcurrentDictionary<string, Material> s_materials = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Texture2D> s_textures = new(StringComparer.Ordinal);
+
+    public static Shader ToonLit => Shader.Find(ToonLitShader.ShaderName)!;
+
+    public static Shader Translucent => Shader.Find(TranslucentShader.ShaderName)!;
+
+    /// <summary>Registers everything not yet in the catalogue; a second call adds nothing.</summary>
+    public static void Register(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        foreach (var age in Enum.GetValues<AnimalAgeType>())
+        {
+            var modelKey = ModelsPath + age;
+            Add(catalog, modelKey, () => catalog.RegisterTemplate(modelKey, go => PetModelBuilder.Build(go, age)));
+            Add(catalog, ResourceManager.AnimalIdConfigKey(age), () => catalog.Register(ResourceManager.AnimalIdConfigKey(age),
+                () => new AnimalIdentifierConfig { m_age = age, m_animalAssetRef = Reference(modelKey) }));
+            Add(catalog, ResourceManager.AnimalSoundCollectionPath + age, () => catalog.Register(ResourceManager.AnimalSoundCollectionPath + age,
+                () => new AnimalSoundCollection { Age = age }));
+            foreach (var skin in Enum.GetValues<AnimalSkinType>())
+            {
+                if (skin == AnimalSkinType.None) continue;
+                var materialKey = MaterialsPath + age + "/" + skin;
+                Add(catalog, materialKey, () => catalog.Register(materialKey, () => SkinMaterial(age, skin)));
+                var lookKey = ResourceManager.LookTemplateKey(DressingController.GetPathToSkin(age, skin));
+                Add(catalog, lookKey, () => catalog.RegisterTemplate(lookKey, go => go.AddComponent<SkinTextureInterface>().m_material = Reference(materialKey)));
+            }
+        }
+        foreach (var eye in Enum.GetValues<AnimalEyeType>())
+        {
+            if (eye == AnimalEyeType.None) continue;
+            var textureKey = EyeTexturesPath + eye;
+            Add(catalog, textureKey, () => catalog.Register(textureKey, () => Texture("Eye_" + eye, () => PetTextures.Eye(eye))));
+            var lookKey = ResourceManager.LookTemplateKey(DressingController.GetPathToEye(AnimalAgeType.Puppy, eye));
+            Add(catalog, lookKey, () => catalog.RegisterTemplate(lookKey, go => go.AddComponent<EyeTextureInterface>().m_eyeTexture = Reference(textureKey)));
+        }
+        foreach (var hat in Enum.GetValues<AnimalHatType>())
+        {
+            if (hat == AnimalHatType.None) continue;
+            var modelKey = HatModelsPath + hat;
+            Add(catalog, modelKey, () => catalog.RegisterTemplate(modelKey, go => HatBuilder.Build(go, hat)));
+            var lookKey = ResourceManager.LookTemplateKey(DressingController.GetPathToHat(AnimalAgeType.Puppy, hat));
+            Add(catalog, lookKey, () => catalog.RegisterTemplate(lookKey, go => go.AddComponent<HatMeshInterface>().m_hatAsset = Reference(modelKey)));
+        }
+        for (int i = 0; i < DirtMaskCount; i++)
+        {
+            var seed = i;
+            Add(catalog, DirtMasksPath + i, () => catalog.Register(DirtMasksPath + i, () => DirtMask(seed)));
+        }
+    }
+
+    /// <summary>The skin material of an age: the cartoon shader over the skin's picture.</summary>
+    public static Material SkinMaterial(AnimalAgeType age, AnimalSkinType skin) =>
+        s_materials.GetOrAdd("Skin/" + age + "/" + skin, _ => new Material("Skin_" + age + "_" + skin)
+        {
+            Shader = ToonLit,
+            MainTexture = Texture("Skin_" + skin, () => PetTextures.Skin(skin)),
+        });
+
+    /// <summary>The iris material the models start with; each eye takes its own copy when dressed.</summary>
+    public static Material IrisMaterial(AnimalEyeType eye) =>
+        s_materials.GetOrAdd("Iris/" + eye, _ => new Material("Iris_" + eye) { Shader = ToonLit, MainTexture = Texture("Eye_" + eye, () => PetTextures.Eye(eye)) });
+
+    /// <summary>A plain lit colour, shared by every part of that name.</summary>
+    public static Material PlainMaterial(string name, Color color) =>
+        s_materials.GetOrAdd("Plain/" + name, _ => new Material(name) { Shader = ToonLit, Color = color });
+
+    public static Material StripesMaterial =>
+        s_materials.GetOrAdd("Stripes", _ => new Material("PartyStripes") { Shader = ToonLit, MainTexture = Texture("Stripes", PetTextures.Stripes) });
+
+    /// <summary>The soft dark disc under the pet.</summary>
+    public static Material ShadowMaterial => s_materials.GetOrAdd("Shadow", _ =>
+    {
+        var material = new Material("Shadow") { Shader = Translucent, Color = new Color(0.05f, 0.04f, 0.08f, 0.28f) };
+        material.SetFloat("_Alpha", 1f);
+        return material;
+    });
+
+    /// <summary>The grey puffs of a dirty pet; each puff takes its own copy, faded by "_Alpha".</summary>
+    public static Material SmokeMaterial => s_materials.GetOrAdd("Smoke", _ =>
+    {
+        var material = new Material("Smoke") { Shader = Translucent, Color = new Color(0.5f, 0.48f, 0.45f, 0.6f) };
+        material.SetFloat("_Alpha", 0f);
+        return material;
+    });
+
+    public static Texture2D DirtMask(int index) => Texture("Dirt" + index, () => PetTextures.DirtMask(index));
+
+    /// <summary>The dirt masks, loaded from the catalogue.</summary>
+    public static List<Texture2D> LoadDirtMasks() =>
+        Enumerable.Range(0, DirtMaskCount).Select(i => AssetSystem.Current.LoadAssetAsync<Texture2D>(DirtMasksPath + i).WaitForCompletion()).ToList();
+
+    private static Texture2D Texture(string key, Func<Texture2D> make) => s_textures.GetOrAdd(key, _ => make());
+
+    private static AssetReference Reference(string key) => new(AssetCatalog.GuidFor(key));
+
+    private static void Add(AssetCatalog catalog, string key, Action register)
+    {
+        if (!catalog.TryGet(key, out _)) register();
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Drawing;
+using Engine.Objects;
+using Engine.Particles;
+using Engine.Rendering;
+
+namespace Game.Pet.Model.Art;
+
+/// <summary>
+/// Builds the placeholder pet of one age from primitives: a round body on four paws, a big head with soft ears, a muzzle
+/// with a nose, glossy eyes and a curling tail, facing +z. Every skin part is a skinned renderer under the body object
+/// and shares the skin material; the model carries every part its identifier names.
+/// </summary>
+internal static class PetModelBuilder
+{
+    /// <summary>How an age is proportioned.</summary>
+    private readonly record struct Shape(float Head, float BodyRadius, float BodyLength, float Leg, float LegRadius, float Tail, bool Bushy,
+        bool Lashes, bool Old);
+
+    private static Shape ShapeOf(AnimalAgeType age) => age switch
+    {
+        AnimalAgeType.Puppy => new(0.34f, 0.2f, 0.42f, 0.12f, 0.075f, 0.75f, false, false, false),
+        AnimalAgeType.Teenager => new(0.28f, 0.2f, 0.6f, 0.28f, 0.062f, 1f, false, false, false),
+        AnimalAgeType.Adult => new(0.29f, 0.25f, 0.68f, 0.3f, 0.075f, 1.2f, true, true, false),
+        _ => new(0.29f, 0.25f, 0.66f, 0.27f, 0.075f, 1.05f, true, false, true),
+    };
+
+    public static void Build(GameObject root, AnimalAgeType age)
+    {
+        var shape = ShapeOf(age);
+        var skin = PetArt.SkinMaterial(age, AnimalSkinType.Black);
+        var identifier = root.AddComponent<AnimalIdentifier>();
+        identifier.m_animalAge = age;
+        identifier.m_animator = root.AddComponent<Animator>();
+
+        var rootBone = Node("Root", root.Transform, Vector3.Zero);
+        identifier.m_RootBone = rootBone;
+        var body = Node("Body", rootBone, Vector3.Zero);
+        identifier.m_BodyMesh = body.GameObject;
+
+        var legTop = shape.Leg + shape.LegRadius;
+        var bodyY = legTop + shape.BodyRadius * 0.75f;
+        var stoop = shape.Old ? 0.08f : 0f;
+
+        // Torso: a capsule lying along z, tilted forward a little when old.
+        Skin("Torso", body, PrimitiveMeshes.Capsule(shape.BodyRadius, shape.BodyLength + 2 * shape.BodyRadius, 18, 6), skin,
+            new Vector3(0, bodyY, 0), new Vector3(1f, 0.92f, 1f), new Vector3(90f + (shape.Old ? 6f : 0f), 0, 0));
+
+        // Four paws: legs with a round foot.
+        var legMesh = PrimitiveMeshes.Capsule(shape.LegRadius, legTop + shape.LegRadius, 10, 3);
+        var pawMesh = PrimitiveMeshes.Sphere(shape.LegRadius * 1.25f, 10, 6);
+        foreach (var (x, z) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })
+        {
+            var at = new Vector3(x * shape.BodyRadius * 0.6f, 0, z * shape.BodyLength * 0.42f);
+            Skin("Leg", body, legMesh, skin, at + new Vector3(0, legTop / 2f + shape.LegRadius / 2f, 0), Vector3.One, Vector3.Zero);
+            Skin("Paw", body, pawMesh, skin, at + new Vector3(0, shape.LegRadius * 0.9f, 0.02f), new Vector3(1f, 0.7f, 1.25f), Vector3.Zero);
+        }
+
+        // A curling tail of shrinking balls rising from the back.
+        var tailMesh = PrimitiveMeshes.Sphere(0.06f, 10, 6);
+        var tailStart = new Vector3(0, bodyY + shape.BodyRadius * 0.3f, -shape.BodyLength / 2f - shape.BodyRadius * 0.7f);
+        for (int i = 0; i < 7; i++)
+        {
+            var t = i / 6f;
+            var curl = new Vector3(0, MathF.Sin(t * 2.2f) * 0.28f, -MathF.Sin(t * 1.6f) * 0.16f + t * t * 0.1f) * shape.Tail;
+            var size = (1.05f - t * 0.45f) * shape.Tail * (shape.Bushy ? 1.45f : 1f);
+            Skin("Tail", body, tailMesh, skin, tailStart + curl, new Vector3(size), Vector3.Zero);
+        }
+
+        // The head: a pivot at the neck, with the skull, ears, muzzle, nose, eyes, tongue, teeth and the hat anchor.
+        var headAt = new Vector3(0, bodyY + shape.BodyRadius * 0.85f + shape.Head * 0.55f - stoop, shape.BodyLength / 2f + shape.Head * 0.3f + stoop);
+        var head = Node("Head", body, headAt);
+        identifier.m_HeadTransform = head;
+        var r = shape.Head;
+        Skin("Skull", head, PrimitiveMeshes.Sphere(r, 20, 14), skin, Vector3.Zero, new Vector3(1.05f, 0.95f, 0.95f), Vector3.Zero);
+        var earMesh = PrimitiveMeshes.Cone(r * 0.42f, r * 0.75f, 12);
+        foreach (var side in new[] { -1f, 1f })
+            Skin("Ear", head, earMesh, skin, new Vector3(side * r * 0.55f, r * 0.78f, -r * 0.05f), new Vector3(1f, 1f, 0.55f), new Vector3(0, 0, -side * 22f));
+
+        var muzzleAt = new Vector3(0, -r * 0.28f, r * 0.72f);
+        var muzzleMesh = PrimitiveMeshes.Sphere(r * 0.5f, 14, 10);
+        if (shape.Old)
+            Plain("Muzzle", head, muzzleMesh, PetArt.PlainMaterial("Muzzle_Grey", new Color(0.78f, 0.78f, 0.8f)), muzzleAt, new Vector3(1.1f, 0.78f, 0.9f));
+        else
+            Skin("Muzzle", head, muzzleMesh, skin, muzzleAt, new Vector3(1.1f, 0.78f, 0.9f), Vector3.Zero);
+        Plain("Nose", head, PrimitiveMeshes.Sphere(r * 0.13f, 10, 6), PetArt.PlainMaterial("Nose", new Color(0.16f, 0.12f, 0.14f)),
+            muzzleAt + new Vector3(0, r * 0.16f, r * 0.42f), new Vector3(1.3f, 0.9f, 1f));
+
+        var tongue = Skin("Tongue", head, PrimitiveMeshes.Sphere(r * 0.14f, 10, 6), PetArt.PlainMaterial("Tongue", new Color(0.95f, 0.45f, 0.55f)),
+            muzzleAt + new Vector3(0, -r * 0.3f, r * 0.35f), new Vector3(1f, 0.4f, 1.4f), Vector3.Zero);
+        tongue.GameObject.SetActive(false);
+        identifier.m_TongueMesh = tongue.GameObject;
+        var teeth = Node("Teeth", head, muzzleAt + new Vector3(0, -r * 0.18f, r * 0.3f));
+        foreach (var side in new[] { -1f, 1f })
+            Plain("Tooth", teeth, PrimitiveMeshes.Box(1f), PetArt.PlainMaterial("Tooth", new Color(0.98f, 0.98f, 0.95f)),
+                new Vector3(side * r * 0.07f, 0, 0), new Vector3(r * 0.08f, r * 0.1f, r * 0.05f));
+        identifier._teeth = teeth.GameObject;
+
+        var eyes = new MeshRenderer?[2];
+        var irisMaterial = PetArt.IrisMaterial(AnimalEyeType.Blue);
+        for (int i = 0; i < 2; i++)
+        {
+            var side = i == 0 ? -1f : 1f;
+            var at = new Vector3(side * r * 0.4f, r * 0.12f, r * 0.8f);
+            Plain("EyeWhite", head, PrimitiveMeshes.Sphere(r * 0.24f, 14, 10), PetArt.PlainMaterial("EyeWhite", new Color(0.98f, 0.98f, 1f)), at,
+                new Vector3(1f, 1.1f, 0.55f));
+            var iris = Plain(i == 0 ? "LeftEye" : "RightEye", head, PrimitiveMeshes.Disc(r * 0.2f, 20), irisMaterial,
+                at + new Vector3(0, 0, r * 0.125f), new Vector3(1f, 1f, 1.1f));
+            iris.Transform.LocalEulerAngles = new Vector3(90f, 0, 0);
+            eyes[i] = iris;
+            if (shape.Lashes)
+            {
+                var lash = Skin("EyeLashes", head, PrimitiveMeshes.Box(1f), skin, at + new Vector3(side * r * 0.1f, r * 0.27f, r * 0.06f),
+                    new Vector3(r * 0.3f, r * 0.04f, r * 0.04f), new Vector3(0, 0, side * 15f));
+                identifier.m_eyeLashes ??= lash;
+            }
+        }
+        identifier.m_eyeRenders = eyes;
+
+        if (shape.Old)
+        {
+            var whisker = PrimitiveMeshes.Cylinder(0.006f, r * 0.9f, 6);
+            foreach (var side in new[] { -1f, 1f })
+            foreach (var tilt in new[] { -8f, 8f })
+                Plain("Whisker", head, whisker, PetArt.PlainMaterial("Whisker", new Color(0.95f, 0.95f, 0.95f)),
+                    muzzleAt + new Vector3(side * r * 0.48f, tilt * 0.002f, r * 0.2f), Vector3.One).Transform.LocalEulerAngles = new Vector3(0, side * 15f, 90f + tilt);
+        }
+
+        identifier._hatTransform = Node("HatAnchor", head, new Vector3(0, r * 0.88f, 0));
+
+        // The soft shadow under the pet, hidden until a screen asks for it.
+        var shadow = Plain("ShadowPlane", root.Transform, PrimitiveMeshes.Disc(1f, 28), PetArt.ShadowMaterial, new Vector3(0, 0.004f, 0),
+            new Vector3(shape.BodyRadius * 1.5f, 1f, (shape.BodyLength + shape.Head) * 0.6f));
+        // Flat on the ground: drawn after what it lies on and before the pet standing on it.
+        shadow.SortingOrder = -1;
+        identifier.m_ShadowPlane = shadow.GameObject;
+
+        // Dirt: grey puffs around the pet that fade in with the dirt, smoke rising from it and flies circling it.
+        var smoke = Node("Smoke", root.Transform, Vector3.Zero);
+        var puffs = new List<MeshRenderer>();
+        foreach (var (x, y, z, s) in new[] { (-0.3f, 0.35f, 0.1f, 0.16f), (0.32f, 0.45f, -0.12f, 0.13f), (0.05f, 0.75f, -0.3f, 0.11f) })
+            puffs.Add(Plain("Puff", smoke, PrimitiveMeshes.Sphere(s, 10, 6), PetArt.SmokeMaterial, new Vector3(x, y + bodyY - 0.3f, z), Vector3.One));
+        identifier._smokeRenderers = puffs.ToArray();
+        identifier._smokeFxs = [Effect("SmokeFx", root.Transform, new Vector3(0, bodyY + 0.2f, 0), smoke: true)];
+        identifier._fliesFxs = [Effect("FliesFx", root.Transform, new Vector3(0, bodyY + 0.45f, 0), smoke: false)];
+    }
+
+    private static Transform Node(string name, Transform parent, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = position;
+        return go.Transform;
+    }
+
+    private static SkinnedMeshRenderer Skin(string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler)
+    {
+        var t = Node(name, parent, position);
+        t.LocalScale = scale;
+        t.LocalEulerAngles = euler;
+        var renderer = t.GameObject.AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = mesh;
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+
+    internal static MeshRenderer Plain(string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+    {
+        var t = Node(name, parent, position);
+        t.LocalScale = scale;
+        t.GameObject.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var renderer = t.GameObject.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+
+    private static ParticleSystem Effect(string name, Transform parent, Vector3 position, bool smoke)
+    {
+        var t = Node(name, parent, position);
+        var fx = t.GameObject.AddComponent<ParticleSystem>();
+        fx.PlayOnAwake = false;
+        fx.SortingOrder = 10;
+        if (smoke)
+        {
+            fx.EmissionRate = 5f;
+            fx.StartLifetime = new MinMax(1.2f, 2f);
+            fx.StartSpeed = new MinMax(0.2f, 0.4f);
+            fx.StartSize = new MinMax(0.08f, 0.14f);
+            fx.StartColor = new Color(0.55f, 0.55f, 0.55f, 0.55f);
+            fx.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
+            fx.ShapeRadius = 0.25f;
+        }
+        else
+        {
+            fx.EmissionRate = 3f;
+            fx.StartLifetime = new MinMax(1.5f, 2.5f);
+            fx.StartSpeed = new MinMax(0.15f, 0.3f);
+            fx.StartSize = new MinMax(0.03f, 0.045f);
+            fx.StartColor = new Color(0.1f, 0.1f, 0.12f);
+            fx.EndColor = new Color(0.1f, 0.1f, 0.12f, 0.3f);
+            fx.ConeAngle = 170f;
+            fx.ShapeRadius = 0.35f;
+        }
+        t.GameObject.SetActive(false);
+        return fx;
+    }
+}

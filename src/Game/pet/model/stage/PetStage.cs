@@ -1,0 +1,289 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Drawing;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Tweening;
+using Engine.Ui.Cameras;
+using Game.Pet.Model.Art;
+
+namespace Game.Pet.Model.Stage;
+
+/// <summary>
+/// Development builds: the review stage of the pet's look. The four ages stand side by side on a floor under the room's
+/// light, each labelled; buttons cycle the skin, eyes and hat of every model, try a look on and reset it, and fade the
+/// dirt in over two seconds and out again.
+/// </summary>
+public sealed class PetStage : Drawable
+{
+    public const string SceneName = "PetStage";
+    public const float DirtSeconds = 2f;
+
+    private static readonly AnimalAgeType[] Ages = [AnimalAgeType.Puppy, AnimalAgeType.Teenager, AnimalAgeType.Adult, AnimalAgeType.Old];
+    // Seen from the camera (looking down -z, so +x is on the left): the puppy and the teenager in front, the adult and the old pet behind.
+    private static readonly Vector3[] Spots = [new(0.8f, 0, 1.15f), new(-0.8f, 0, 1.15f), new(0.8f, 0, -1.25f), new(-0.8f, 0, -1.25f)];
+    private static readonly string[] ButtonNames = ["Skin", "Eyes", "Hat", "Try on", "Reset", "Dirt"];
+    private static readonly Color Ink = Color.FromBytes(58, 44, 40);
+    private static readonly Color Card = Color.FromBytes(255, 250, 242, 235);
+    private static readonly Color ButtonColour = Color.FromBytes(255, 170, 90);
+    private static readonly Color ButtonDown = Color.FromBytes(230, 130, 60);
+
+    private readonly List<(AnimalAgeType Age, AnimalIdentifier Model, AnimalDirt Dirt)> _pets = new();
+    private readonly Dictionary<AnimalIdentifier, GameObject?> _hats = new();
+    private readonly RectangleF[] _buttons = new RectangleF[ButtonNames.Length];
+    private PetStageWorld? _world;
+    private Camera? _camera;
+    private bool _dirty;
+    private int _pressed = -1;
+    private string _note = "";
+
+    public Font? Font { get; set; }
+
+    /// <summary>The models on the stage, by age.</summary>
+    public IReadOnlyList<AnimalIdentifier> Models => _pets.Select(p => p.Model).ToArray();
+
+    public static void Register(SceneSystem scenes, Font? font) =>
+        scenes.Register(SceneName, _ => new GameObject("PetStage").AddComponent<PetStage>().Font = font);
+
+    protected override void Awake()
+    {
+        SortingOrder = 500;
+        PetArt.Register(AssetSystem.For(Runtime).Catalog);
+        _world = new PetStageWorld();
+
+        var cameraObject = new GameObject("StageCamera");
+        _camera = cameraObject.AddComponent<Camera>();
+        _camera.Perspective = true;
+        _camera.FieldOfView = 35f;
+        WorldView.For(Runtime).Camera = _camera;
+        cameraObject.AddComponent<MeshPass>().SortingOrder = -100;
+        new GameObject("StageBackdrop").AddComponent<StageBackdrop>().SortingOrder = -1000;
+
+        var lighting = Lighting.For(Runtime);
+        lighting.Ambient = new Color(0.5f, 0.47f, 0.5f);
+        var key = new GameObject("KeyLight").AddComponent<Light>();
+        key.Color = new Color(1f, 0.93f, 0.82f);
+        key.Intensity = 0.75f;
+        key.Transform.Position = new Vector3(-3, 5, 5);
+        key.Transform.LookAt(Vector3.Zero);
+
+        var floor = PetModelBuilder.Plain("Floor", Transform, PrimitiveMeshes.Plane(8, 8, 4), PetArt.PlainMaterial("StageFloor", Color.FromBytes(214, 168, 118)),
+            Vector3.Zero, Vector3.One);
+        floor.SortingOrder = -3;
+        PetModelBuilder.Plain("BackWall", Transform, PrimitiveMeshes.Plane(8, 4, 2), PetArt.PlainMaterial("StageWall", Color.FromBytes(246, 222, 200)),
+            new Vector3(0, 2, -2.6f), Vector3.One).Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+
+        var masks = PetArt.LoadDirtMasks();
+        for (int i = 0; i < Ages.Length; i++)
+        {
+            var config = Shell.ResourceManager.Instance.LoadAnimalIDConfig(Ages[i]);
+            var prototype = config?.GetAnimalIdentifier();
+            if (prototype is null) continue;
+            var model = EngineObject.Instantiate(prototype.GameObject, Transform).GetComponent<AnimalIdentifier>()!;
+            model.Transform.LocalPosition = Spots[i];
+            model.SetActiveShadowPlane(true);
+            PetModelBuilder.Plain("Rug", model.Transform, PrimitiveMeshes.Disc(0.55f, 28), PetArt.PlainMaterial("StageRug", Color.FromBytes(236, 120, 110)),
+                new Vector3(0, 0.002f, 0), new Vector3(1f, 1f, 0.8f)).SortingOrder = -2;
+            var dirt = model.GameObject.AddComponent<AnimalDirt>();
+            dirt._dirtMasks = masks;
+            dirt.Construct(_world.Info);
+            dirt.SetAnimal(model);
+            _pets.Add((Ages[i], model, dirt));
+        }
+        DressAll();
+    }
+
+    protected override void OnDestroy()
+    {
+        Runtime.OverlayKeepOut.Set(this, null);
+        if (WorldView.For(Runtime).Camera == _camera) WorldView.For(Runtime).Camera = null;
+        _world?.Dispose();
+        _world = null;
+    }
+
+    protected override void Update()
+    {
+        PlaceCamera();
+        if (Input.GetMouseButtonDown(0))
+        {
+            var pointer = Input.MousePosition;
+            var at = new Vector2(pointer.X, Runtime.Screen.Height - pointer.Y);
+            _pressed = Array.FindIndex(_buttons, b => b.Contains(at));
+            if (_pressed >= 0) Press(_pressed);
+        }
+        else if (!Input.GetMouseButton(0))
+        {
+            _pressed = -1;
+        }
+        if (Input.GetKeyDown(Key.S)) Press(0);
+        if (Input.GetKeyDown(Key.E)) Press(1);
+        if (Input.GetKeyDown(Key.H)) Press(2);
+        if (Input.GetKeyDown(Key.T)) Press(3);
+        if (Input.GetKeyDown(Key.R)) Press(4);
+        if (Input.GetKeyDown(Key.D)) Press(5);
+    }
+
+    /// <summary>Runs a button: 0 skin, 1 eyes, 2 hat (each saved and put on every model), 3 try on, 4 reset, 5 dirt.</summary>
+    public void Press(int button)
+    {
+        var animal = _world!.Animal;
+        switch (button)
+        {
+            case 0:
+                animal.AnimalSkinType = Next(animal.AnimalSkinType);
+                DressAll();
+                break;
+            case 1:
+                animal.AnimalEyeType = Next(animal.AnimalEyeType);
+                DressAll();
+                break;
+            case 2:
+                animal.AnimalHatType = Next(animal.AnimalHatType, includeNone: true);
+                DressAll();
+                break;
+            case 3:
+                var trial = Next(DressingController.CurrentSkin == AnimalSkinType.None ? animal.AnimalSkinType : DressingController.CurrentSkin);
+                var hat = Next(DressingController.CurrentHat == AnimalHatType.None ? animal.AnimalHatType : DressingController.CurrentHat, includeNone: false);
+                foreach (var (age, model, _) in _pets)
+                {
+                    DressingController.ChangeSkin(age, trial, model);
+                    PutHat(age, hat, model);
+                }
+                break;
+            case 4:
+                DressingController.ResetToCurrent();
+                foreach (var (_, model, _) in _pets)
+                {
+                    DressingController.SkinUpCurrent(model);
+                    DressingController.EyeUpCurrent(model);
+                    if (model == _pets[^1].Model) DressingController.HatUpCurrent(model);
+                    else PutHat(model.AnimalAge, animal.AnimalHatType, model);
+                }
+                break;
+            case 5:
+                ToggleDirt();
+                break;
+        }
+    }
+
+    private void DressAll()
+    {
+        var animal = _world!.Animal;
+        foreach (var (age, model, dirt) in _pets)
+        {
+            DressingController.ChangeSkin(age, animal.AnimalSkinType, model);
+            DressingController.ChangeEye(age, animal.AnimalEyeType, model);
+            PutHat(age, animal.AnimalHatType, model);
+            if (_dirty) dirt.UpdateDirtyState();
+        }
+    }
+
+    /// <summary>
+    /// The dressing controller keeps one hat, the last it made; the stage has four pets, so the last pet takes its hat
+    /// through the controller (which records the current hat) and the others keep their own.
+    /// </summary>
+    private void PutHat(AnimalAgeType age, AnimalHatType hat, AnimalIdentifier model)
+    {
+        if (model == _pets[^1].Model)
+        {
+            DressingController.ChangeHat(age, hat, model);
+            return;
+        }
+        _hats.TryGetValue(model, out var previous);
+        _hats[model] = DressingController.PutHat(previous, model.HatTransform, hat);
+    }
+
+    private void ToggleDirt()
+    {
+        _dirty = !_dirty;
+        _world!.Info.IsDirty.Value = _dirty;
+        foreach (var (_, _, dirt) in _pets)
+        {
+            if (_dirty)
+            {
+                dirt.EnableDirtyState(DirtSeconds);
+            }
+            else
+            {
+                var fading = dirt;
+                TweenEngine.For(Runtime).To(() => fading.DirtAmount, fading.SetDirtFactor, 0f, DirtSeconds).SetEase(Ease.Linear).SetTarget(fading)
+                    .OnComplete(() => { if (!_dirty) fading.DisableDirtyState(); });
+            }
+        }
+    }
+
+    private static T Next<T>(T current, bool includeNone = false) where T : struct, Enum
+    {
+        var values = Enum.GetValues<T>().Where(v => includeNone || Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture) != 0).ToArray();
+        var index = Array.IndexOf(values, current);
+        return values[(index + 1) % values.Length];
+    }
+
+    /// <summary>Backs the camera off until the four pets fit the window's width, whatever its shape.</summary>
+    private void PlaceCamera()
+    {
+        if (_camera is null) return;
+        var aspect = Runtime.Screen.Width / (float)Math.Max(1, Runtime.Screen.Height);
+        var halfTan = MathF.Tan(_camera.FieldOfView * MathF.PI / 360f);
+        var distance = Math.Max(5.5f, 1.8f / (halfTan * aspect));
+        var target = new Vector3(0, 0.25f, 0f);
+        var direction = Vector3.Normalize(new Vector3(0, 0.62f, 1f));
+        _camera.Transform.Position = target + direction * distance;
+        _camera.Transform.LookAt(target);
+    }
+
+    protected override void Draw(IRenderer renderer)
+    {
+        float w = Runtime.Screen.Width, h = Runtime.Screen.Height;
+        var unit = Math.Clamp(MathF.Min(w, h) / 540f, 0.6f, 2f);
+        var animal = _world?.Animal;
+
+        var title = 30f * unit;
+        renderer.DrawRoundedRectangle(new RectangleF(12 * unit, 12 * unit, w - 24 * unit, 96 * unit), 0.25f, Card);
+        renderer.DrawText(Font, "Pet stage", new Vector2(26 * unit, 20 * unit), title, Ink);
+        if (animal is not null)
+        {
+            _note = DressingController.SkinIsNotCurrent || DressingController.HatIsNotCurrent
+                ? string.Format("Trying on {0}, {1}", DressingController.CurrentSkin, DressingController.CurrentHat)
+                : "Wearing the saved look";
+            var line = string.Format("Skin {0} · Eyes {1} · Hat {2}{3}", animal.AnimalSkinType, animal.AnimalEyeType, animal.AnimalHatType, _dirty ? " · dirty" : "");
+            renderer.DrawText(Font, line, new Vector2(26 * unit, 56 * unit), 19f * unit, Ink);
+            renderer.DrawText(Font, _note, new Vector2(26 * unit, 80 * unit), 17f * unit, Ink.WithAlpha(0.75f));
+        }
+
+        if (_camera is not null)
+        {
+            foreach (var (age, model, _) in _pets)
+            {
+                var screen = _camera.WorldToScreenPoint(model.Transform.Position + new Vector3(0, 0f, 0.62f));
+                if (screen.Z <= 0) continue;
+                var text = age.ToString();
+                var size = 20f * unit;
+                var measured = renderer.MeasureText(Font, text, size);
+                var at = new Vector2(screen.X - measured.X / 2f, h - screen.Y);
+                renderer.DrawRoundedRectangle(new RectangleF(at.X - 10 * unit, at.Y - 4 * unit, measured.X + 20 * unit, measured.Y + 8 * unit), 0.5f, Card);
+                renderer.DrawText(Font, text, at, size, Ink);
+            }
+        }
+
+        // Two rows of three buttons along the bottom.
+        var gap = 10f * unit;
+        var buttonHeight = 56f * unit;
+        var buttonWidth = (w - 4 * gap) / 3f;
+        for (int i = 0; i < ButtonNames.Length; i++)
+        {
+            int row = i / 3, column = i % 3;
+            var rect = new RectangleF(gap + column * (buttonWidth + gap), h - (2 - row) * (buttonHeight + gap) - gap, buttonWidth, buttonHeight);
+            _buttons[i] = rect;
+            renderer.DrawRoundedRectangle(rect, 0.4f, i == _pressed ? ButtonDown : ButtonColour);
+            var label = ButtonNames[i];
+            var size = 22f * unit;
+            var measured = renderer.MeasureText(Font, label, size);
+            renderer.DrawText(Font, label, new Vector2(rect.X + (rect.Width - measured.X) / 2f, rect.Y + (rect.Height - measured.Y) / 2f), size, Color.White);
+        }
+        // The development overlays stack themselves above the buttons.
+        Runtime.OverlayKeepOut.Set(this, new RectangleF(0, h - 2 * (buttonHeight + gap) - gap, w, 2 * (buttonHeight + gap) + gap));
+    }
+}

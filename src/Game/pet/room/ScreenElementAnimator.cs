@@ -1,0 +1,157 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Tasks;
+using Engine.Tweening;
+using Engine.Ui.Layout;
+
+namespace Game.Pet.Room;
+
+/// <summary>
+/// Slides a HUD element's content out towards one side and back to its anchored origin, remembers whether the element
+/// is logically hidden, and makes it jump to draw the player's eye. Each show, hide or jump first stops what the one
+/// before started.
+/// </summary>
+public class ScreenElementAnimator : Behaviour
+{
+    /// <summary>Frames a show waits before it slides, so that the layout around the element has settled.</summary>
+    public const int ShowDelayFrames = 4;
+
+    private Sequence? _tweenAnimation;
+    private Tween? _tween;
+    private CancellationTokenSource? _cancellationTokenSource;
+    private bool _isHiddenAnimationEnd = true;
+
+    public AnimationType HideDirection { get; set; }
+
+    /// <summary>How far the content moves when hidden, in anchored-position units.</summary>
+    public float MoveDistance { get; set; }
+
+    /// <summary>The rectangle that moves; its shown position is the anchored origin.</summary>
+    public RectTransform? ContentRectTransform { get; set; }
+
+    /// <summary>The layout container rebuilt around a show; none skips the rebuilds.</summary>
+    public RectTransform? ParentRectTransform { get; set; }
+
+    public float AnimationTime { get; set; } = 0.5f;
+
+    public Ease AnimationEase { get; set; } = Ease.Linear;
+
+    /// <summary>Whether the element is hidden or being hidden.</summary>
+    public bool IsHidden { get; private set; }
+
+    /// <summary>No show and no animated hide is running (a killed slide leaves it false until a later one completes).</summary>
+    public bool IsHiddenAnimationEnd => _isHiddenAnimationEnd;
+
+    protected virtual void PreShow()
+    {
+    }
+
+    protected virtual void PostShow()
+    {
+    }
+
+    /// <summary>Slides a hidden element back in, after it is active and a few frames have passed; a visible one stays as it is.</summary>
+    public async Task ShowAsync(CancellationToken token)
+    {
+        if (!IsHidden) return;
+        Dispose();
+        _cancellationTokenSource = new CancellationTokenSource();
+        PreShow();
+        _isHiddenAnimationEnd = false;
+        IsHidden = false;
+        try
+        {
+            await FrameTasks.WaitUntil(() => IsActiveAndEnabled, token);
+            await FrameTasks.DelayFrame(ShowDelayFrames, token: token);
+            if (IsHidden || ContentRectTransform is not { } content) return;
+            PostShow();
+            Tweens.Kill(content);
+            TryRebuildParent();
+            var tween = content.TweenAnchoredPosition(Vector2.Zero, AnimationTime).SetEase(AnimationEase).OnComplete(() => _isHiddenAnimationEnd = true);
+            _tween = tween;
+            await tween.ToTask();
+            _tween = null;
+        }
+        finally
+        {
+            TryRebuildParent();
+        }
+    }
+
+    public void Hide(bool withAnimation) => HideAsync(default, withAnimation).Forget();
+
+    /// <summary>Slides the element out, or puts it out at once; hiding a hidden element does nothing.</summary>
+    public async Task HideAsync(CancellationToken token, bool withAnimation)
+    {
+        if (IsHidden) return;
+        Dispose();
+        var target = HideDirection switch
+        {
+            AnimationType.SlideToRight => new Vector2(MoveDistance, 0),
+            AnimationType.SlideToLeft => new Vector2(-MoveDistance, 0),
+            AnimationType.SlideUp => new Vector2(0, MoveDistance),
+            AnimationType.SlideDown => new Vector2(0, -MoveDistance),
+            _ => Vector2.Zero,
+        };
+        IsHidden = true;
+        if (ContentRectTransform is not { } content) return;
+        Tweens.Kill(content);
+        if (withAnimation)
+        {
+            _cancellationTokenSource = new CancellationTokenSource();
+            _isHiddenAnimationEnd = false;
+            var tween = content.TweenAnchoredPosition(target, AnimationTime).SetEase(AnimationEase).OnComplete(() => _isHiddenAnimationEnd = true);
+            _tween = tween;
+            await tween.ToTask();
+            _tween = null;
+        }
+        else
+        {
+            content.AnchoredPosition = target;
+        }
+    }
+
+    /// <summary>Makes the element jump <paramref name="count"/> times and puts it back where it was; refused while a slide runs.</summary>
+    public async Task JumpAnimationAsync(UIManager.ButtonType buttonType, int count, CancellationToken token)
+    {
+        if (!_isHiddenAnimationEnd || ContentRectTransform is not { } content) return;
+        Dispose();
+        _cancellationTokenSource = new CancellationTokenSource();
+        var origin = content.AnchoredPosition;
+        Tweens.Kill(content);
+        var sequence = Tweens.Sequence();
+        sequence.Append(Tweens.Engine.Punch(content, static o => ((RectTransform)o).AnchoredPosition,
+            static (o, v) => ((RectTransform)o).AnchoredPosition = v, new Vector2(0, 16.5f), 0.8f, 5, 1f));
+        sequence.SetDelay(0.2f).SetLoops(count, LoopType.Restart)
+            .OnComplete(() => content.AnchoredPosition = origin)
+            .OnKill(() => content.AnchoredPosition = origin);
+        _tweenAnimation = sequence;
+        await sequence.ToTask(token);
+    }
+
+    /// <summary>Stops the jump (putting the content back), the slide and the running operation.</summary>
+    public void Dispose()
+    {
+        _tweenAnimation?.Kill();
+        _tweenAnimation = null;
+        if (_tween is { IsActive: true }) _tween.Kill();
+        _tween = null;
+        if (_cancellationTokenSource is { } source)
+        {
+            source.Cancel();
+            source.Dispose();
+            _cancellationTokenSource = null;
+        }
+    }
+
+    public void TryRebuildParent()
+    {
+        if (ParentRectTransform is { } parent) LayoutRebuilder.ForceRebuildLayoutImmediate(parent);
+    }
+
+    protected override void OnDestroy()
+    {
+        Dispose();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,255 @@
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Objects;
+using Game.Puzzle.Board;
+using Game.Puzzle.Pieces;
+using Game.Tests.Kernel;
+using Game.Tests.Puzzle.Levels;
+using Game.Tests.Utilities;
+using Game.Utilities;
+using Puzzle.Rules.Cells;
+using Puzzle.Rules.Game;
+using Puzzle.Rules.Steps;
+using Utilities.Grids;
+
+namespace Game.Tests.Puzzle.Board;
+
+/// <summary>Shipped levels played by taps on the preview's board, with every view.</summary>
+[Collection(InputLockCollection.Name)]
+public sealed class BoardPlayTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-play-" + Guid.NewGuid().ToString("N"));
+    private KernelScope? _scope;
+
+    public void Dispose()
+    {
+        _scope?.Dispose();
+        while (InputUtility.HoldCount > 0) InputUtility.ForceDebugDispose();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private HeadlessHost Host => _scope!.Host;
+
+    private PuzzlePreview Open(int level)
+    {
+        while (InputUtility.HoldCount > 0) InputUtility.ForceDebugDispose();
+        _scope?.Dispose();
+        _scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        Host.ThrowOnLoggedExceptions = false;
+        PuzzlePreview? preview = null;
+        Host.Runtime.Scenes.Register(PuzzlePreview.SceneName, _ =>
+        {
+            var go = new GameObject("P");
+            go.SetActive(false);
+            preview = go.AddComponent<PuzzlePreview>();
+            preview.LevelNumber = level;
+            preview.Seed = ShippedLevelSet.GameSeed;
+            go.SetActive(true);
+        });
+        Host.Runtime.Scenes.LoadScene(PuzzlePreview.SceneName);
+        Host.StepUntil(() => preview?.Loading is { IsCompleted: true } && preview.Queue is { Visualizing.Value: null }, 20_000);
+        Host.Step();
+        return preview!;
+    }
+
+    private void Drain(PuzzlePreview preview)
+    {
+        var tray = preview.Board!.MainMovingStackController!;
+        Host.StepUntil(() => preview.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging()
+                             && tray.MergedGroups.Count == 0, 2_000);
+    }
+
+    /// <summary>The views show the model: every grid cell's view and awake state, and the tray's tiles in order.</summary>
+    private static void AssertViewsMatch(PuzzlePreview preview, string when)
+    {
+        var state = preview.Game!.State!;
+        var cells = preview.Queue!.CellsContainer;
+        foreach (var coord in state.GetPlayableCoords())
+        {
+            var cell = state.Cells[coord];
+            var regular = CellUtilities.IsRegular(cell.CellType);
+            Assert.True(regular == cells.HasValue(coord), $"{when}: view at {coord} for {cell.CellType}");
+            if (!regular) continue;
+            Assert.Equal(cell.CellType, cells[coord].Info.CellType);
+            if (!cell.IsTile || cells[coord] is not TileCellObject tile) continue;
+            // A hat's own flag is whether it is up; its tile shows awake only while it can also leave the grid.
+            var awake = cell.AccessoryType == AccessoryType.Hat ? cell.IsActive && MoveCellStep.CanBeMoved(state, coord) : cell.IsActive;
+            Assert.True((tile.State == CellState.Active) == awake, $"{when}: tile at {coord} shows {tile.State}, model awake {awake}");
+        }
+        var tray = preview.Board!.MainMovingStackController!.Cells.Select(c => c.Tile.Info.CellType);
+        Assert.Equal(state.MainStack.Where(s => !s.IsEmpty).Select(s => s.CellType), tray);
+    }
+
+    /// <summary>The common levels whose mechanics the board shows so far: plain tiles, pipes, hats and brooms.</summary>
+    public static TheoryData<int> PlainLevels
+    {
+        get
+        {
+            var data = new TheoryData<int>();
+            foreach (var n in Enumerable.Range(1, ShippedLevelSet.CountOf("common")))
+                if (ShippedLevelSet.MechanicOf("common", n) is "plain" or "pipes" or "hats" or "brooms") data.Add(n);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(PlainLevels))]
+    public void A_shipped_level_is_won_by_its_recorded_taps_pressed_on_the_views_and_the_views_follow_the_model(int level)
+    {
+        var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
+        var preview = Open(level);
+        var shown = new List<MergesStep>();
+        preview.Queue!.OnVisualizationStepFinished += shown.Add;
+        AssertViewsMatch(preview, "start");
+        var taps = solutions["common"][level];
+        for (var i = 0; i < taps.Count; i++)
+        {
+            var view = preview.Queue.CellsContainer[taps[i]];
+            view.OnPointerDown(null!);
+            Assert.NotNull(preview.Queue.Visualizing.Value);
+            Drain(preview);
+            AssertViewsMatch(preview, $"after tap {i + 1} at {taps[i]}");
+        }
+        Assert.IsType<WinGameStep>(shown[^1]);
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Harlune.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new DirectoryNotFoundException("the repository root was not found");
+    }
+
+    [Theory]
+    [InlineData(0, 0.25f)]
+    [InlineData(1, 0.225f)]
+    [InlineData(2, 0.2f)]
+    [InlineData(5, 0.125f)]
+    [InlineData(6, 0.1f)]
+    [InlineData(9, 0.1f)]
+    public void Hops_shorten_by_the_speed_up_down_to_its_cap(int index, float seconds)
+    {
+        var preview = Open(1);
+        Assert.Equal(seconds, preview.Queue!.CellMovingToStack.HopTime(index), 4);
+    }
+
+    [Theory]
+    // A tile in row 0 makes one hop on the spot and hands over with index 1; a way of ten places with index 10, capped at 6.
+    [InlineData(1, 1)]
+    [InlineData(10, 6)]
+    public void A_flight_hands_the_tile_to_the_tray_with_its_way_length_capped(int length, int acceleration)
+    {
+        var preview = Open(1);
+        var flights = preview.Queue!.CellMovingToStack;
+        var tray = preview.Board!.MainMovingStackController!;
+        var from = new GridCoord(0, 0);
+        var path = length == 1 ? new List<GridCoord> { from } : Enumerable.Range(0, length).Select(i => new GridCoord(0, -i)).ToList();
+        var tile = MergesCell.Empty with { CellType = CellType.Type1 };
+        var start = Host.Runtime.Time.FrameCount;
+        var flight = flights.MoveAsync(tile, from, path, CancellationToken.None);
+        var second = flights.MoveAsync(tile, from, path, CancellationToken.None);
+        Assert.True(flights.Visualizing.Value);
+        Host.StepUntil(flight, 600);
+        Host.StepUntil(second, 600);
+        Assert.False(flights.Visualizing.Value);
+        var expected = Enumerable.Range(0, length).Sum(i => flights.HopTime(i));
+        Assert.InRange(Host.Runtime.Time.FrameCount - start, (int)(expected * 60) - 1, (int)(expected * 60) + length + 1);
+        Assert.Equal(2, tray.Cells.Count);
+        Assert.All(tray.Cells, c => Assert.Equal(acceleration, c.Acceleration));
+    }
+
+    [Fact]
+    public void A_tile_joins_the_end_of_its_run_a_full_pending_triple_is_passed_over_and_a_glide_of_no_time_lands_at_once()
+    {
+        var preview = Open(1);
+        var tray = preview.Board!.MainMovingStackController!;
+        tray.ClearMovedObjects();
+        MergesCell Tile(CellType type) => MergesCell.Empty with { CellType = type };
+        var at = preview.Board.GetCellPosition(0, 0);
+        foreach (var type in new[] { CellType.Type1, CellType.Type2, CellType.Type1 }) tray.Add(Tile(type), at, 0);
+        Assert.Equal([CellType.Type1, CellType.Type1, CellType.Type2], tray.Cells.Select(c => c.Tile.Info.CellType));
+        tray.Add(Tile(CellType.Type1), at, 0);
+        Assert.Single(tray.MergedGroups);
+        tray.Add(Tile(CellType.Type1), at, 0);
+        // A A A B with the three A pending: the fourth A goes after B, where the model puts it.
+        Assert.Equal([CellType.Type1, CellType.Type1, CellType.Type1, CellType.Type2, CellType.Type1], tray.Cells.Select(c => c.Tile.Info.CellType));
+        Host.StepUntil(() => !tray.Visualizing.Value && !tray.IsMerging() && tray.MergedGroups.Count == 0, 600);
+        Assert.Equal([CellType.Type2, CellType.Type1], tray.Cells.Select(c => c.Tile.Info.CellType));
+
+        // An unclamped acceleration of 10 leaves a glide of no time: the tile is on its slot after one frame.
+        var fast = tray.Add(Tile(CellType.Type3), preview.Board.GetCellPosition(3, 3), 10)!;
+        Host.Step(2);
+        Assert.Equal(tray.GetCellPosition(2), fast.Transform.Position);
+        Host.StepUntil(() => !tray.Visualizing.Value, 60);
+    }
+
+    [Fact]
+    public void Taps_are_refused_while_the_board_plays_or_a_lock_is_held_and_sleeping_tiles_ignore_them()
+    {
+        var preview = Open(1);
+        var queue = preview.Queue!;
+        var steps = new List<MergesStep>();
+        preview.Game!.OnGameChanged += (_, _, step) => steps.Add(step);
+        var state = preview.Game.State!;
+        var free = state.GetPlayableCoords().First(c => preview.Game.CanApplyCell(c, out _));
+        var view = queue.CellsContainer[free];
+
+        preview.BoardInput!.OtherLocks = 2;
+        preview.BoardInput.OtherLocks = 1;
+        view.OnPointerDown(null!);
+        Assert.Empty(steps);
+        preview.BoardInput.OtherLocks = 0;
+
+        var asleep = state.GetPlayableCoords().FirstOrDefault(c => queue.CellsContainer.TryGetValue(c, out var v) && v is TileCellObject { State: CellState.Sleep });
+        if (queue.CellsContainer.TryGetValue(asleep, out var sleeping) && sleeping is TileCellObject { State: CellState.Sleep })
+        {
+            sleeping.OnPointerDown(null!);
+            Assert.Empty(steps);
+        }
+
+        view.OnPointerDown(null!);
+        Assert.NotEmpty(steps);
+        var count = steps.Count;
+        var other = state.GetPlayableCoords().First(c => c != free && queue.CellsContainer.HasValue(c) && preview.Game.CanApplyCell(c, out _));
+        queue.CellsContainer[other].OnPointerDown(null!);
+        Assert.Equal(count, steps.Count);
+    }
+
+    [Fact]
+    public void A_selection_of_two_deselects_a_cell_pressed_twice_and_completes_with_two_cells_in_press_order()
+    {
+        var preview = Open(1);
+        var queue = preview.Queue!;
+        var coords = queue.CellsContainer.Select(v => queue.CellsContainer[v]).Take(2).ToList();
+        var added = new List<GridCoord>();
+        var removed = new List<GridCoord>();
+        var selection = preview.BoardInput!.RequestCellsOperationAsync(2, CancellationToken.None, added.Add, removed.Add);
+        queue.CellsContainer[coords[0]].OnPointerDown(null!);
+        queue.CellsContainer[coords[0]].OnPointerDown(null!);
+        Assert.Equal([coords[0]], added);
+        Assert.Equal([coords[0]], removed);
+        queue.CellsContainer[coords[1]].OnPointerDown(null!);
+        queue.CellsContainer[coords[0]].OnPointerDown(null!);
+        var (index, cells, _) = Host.StepUntil(selection, 10);
+        Assert.Equal(0, index);
+        Assert.Equal([coords[1], coords[0]], cells!.Selected);
+
+        var zero = preview.BoardInput.RequestCellsOperationAsync(0, CancellationToken.None);
+        queue.CellsContainer[coords[1]].OnPointerDown(null!);
+        Assert.Empty(Host.StepUntil(zero, 10).Cells!.Selected);
+    }
+
+    [Fact]
+    public void An_idle_boards_win_ends_half_a_second_later()
+    {
+        var preview = Open(1);
+        var queue = preview.Queue!;
+        var finished = -1;
+        queue.OnVisualizationStepFinished += s => { if (s is WinGameStep) finished = Host.Runtime.Time.FrameCount; };
+        var start = Host.Runtime.Time.FrameCount;
+        queue.ApplyStep(MergesAction.None, preview.Game!.State, WinGameStep.CalculateStep(new Game.Puzzle.Flow.MergesConfig(), preview.Game.State!));
+        Host.StepUntil(() => finished > 0, 120);
+        Assert.InRange(finished - start, 30, 33);
+    }
+}
