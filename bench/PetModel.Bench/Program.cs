@@ -1,7 +1,9 @@
 using PetModel.Bench;
 
 // The pet model's benches: saving and loading the enciphered older store with 1,000 pairs of each kind, and saving
-// the fourteen pet sections at once; one remote feature application with a 150-row store-items table.
+// the fourteen pet sections at once; one remote feature application with a 150-row store-items table; creating and
+// dressing one placeholder pet model per age.
 SectionsSaveBench.Run();
 FeatureApplicationBench.Run();
+PetDressingBench.Run();
 return ObfuscatedStoreBench.Run();

@@ -118,6 +118,7 @@ public sealed class KernelBootstrap : Drawable
             Game.Ui.Refill.RefillSampleScreen.Open(_context!.Container);
         if (OpenTabBarSample && BuildInfo.IsDevelopmentBuild && !_startup.IsCancellationRequested)
             Game.Ui.TabBar.TabBarSample.Open(_context!.Container);
+        if (BuildInfo.IsDevelopmentBuild && !_startup.IsCancellationRequested) Game.Ui.Store.StoreSample.Install(_context!.Container);
     }
 
     /// <summary>The start screen wants the advertising banner; development builds add the ads keys (F10 "noads", F11 the mediation debugger).</summary>

@@ -10,4 +10,20 @@ public class ErrorPanel : Popup<ErrorPanel.Result>
         Closed = 0,
         Retry = 1,
     }
+
+    public enum ErrorType
+    {
+        NoInternet = 0,
+        Failed = 1,
+    }
+
+    /// <summary>The error shown by the current or last show.</summary>
+    public ErrorType Type { get; private set; }
+
+    /// <summary>Shows the popup for an error and returns how the player closed it.</summary>
+    public Task<Result> ShowAndWaitForResultAsync(ErrorType type, CancellationToken cancellationToken)
+    {
+        Type = type;
+        return ShowAndWaitForResultAsync(cancellationToken);
+    }
 }

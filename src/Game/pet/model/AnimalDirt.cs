@@ -92,11 +92,15 @@ public sealed class AnimalDirt : Behaviour
             _selectedDirtTextureIndex = _dirtMasks.Count > 0 ? Random.Shared.Next(_dirtMasks.Count) : throw new InvalidOperationException("The pet model carries no dirt masks");
         Skin()?.SetTexture(DirtTextureId, _dirtMasks[_selectedDirtTextureIndex]);
         StartEffectsAsync(DestroyCancellationToken).Forget();
-        _fade?.Kill();
+        KillFade();
         if (duration > 0f)
         {
             SetDirtFactor(0f);
-            _fade = TweenEngine.For(Runtime).To(() => _dirtApear, SetDirtFactor, 1f, duration).SetEase(Ease.Linear).SetUpdate(FadeUpdate).SetTarget(this);
+            // Tweens are pooled: the reference is dropped when the fade ends, so a later kill never reaches a reused tween.
+            Tween? fade = null;
+            fade = TweenEngine.For(Runtime).To(() => _dirtApear, SetDirtFactor, 1f, duration).SetEase(Ease.Linear).SetUpdate(FadeUpdate).SetTarget(this)
+                .OnComplete(() => Forget(fade)).OnKill(() => Forget(fade));
+            _fade = fade;
         }
         else
         {
@@ -106,7 +110,7 @@ public sealed class AnimalDirt : Behaviour
 
     public void DisableDirtyState()
     {
-        _fade?.Kill();
+        KillFade();
         _dirtApear = 0f;
         _selectedDirtTextureIndex = -1;
         if (Skin() is { } skin)
@@ -122,6 +126,18 @@ public sealed class AnimalDirt : Behaviour
             fx.Clear();
             fx.GameObject.SetActive(false);
         }
+    }
+
+    private void Forget(Tween? fade)
+    {
+        if (ReferenceEquals(_fade, fade)) _fade = null;
+    }
+
+    private void KillFade()
+    {
+        var fade = _fade;
+        _fade = null;
+        if (fade is { IsActive: true }) fade.Kill();
     }
 
     /// <summary>The dirt amount as it is (not clamped): the skin's dirt and mask and the smoke's opacity all follow it.</summary>

@@ -164,9 +164,9 @@ public sealed class TabBarSample : Behaviour
         panel.BottomBarRect = bar;
         var indicator = bar.CreateRectChild("Indicator", new Vector2(0, 0), new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(60, 8));
         var pill = indicator.GameObject.AddComponent<Image>();
-        pill.Sprite = TabBarSampleArt.Rounded;
+        pill.Sprite = UiShapes.Rounded;
         pill.Type = ImageType.Sliced;
-        pill.SpriteBorder = TabBarSampleArt.RoundedBorder;
+        pill.SpriteBorder = UiShapes.RoundedBorder;
         pill.PixelsPerUnitMultiplier = 4;
         pill.Color = Accent;
         pill.RaycastTarget = false;
@@ -199,7 +199,7 @@ public sealed class TabBarSample : Behaviour
         element.FlexibleWidth = 1;
         var icon = rect.CreateRectChild("Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f), new Vector2(0, 12), new Vector2(44, 44));
         var disc = icon.GameObject.AddComponent<Image>();
-        disc.Sprite = TabBarSampleArt.Circle;
+        disc.Sprite = UiShapes.Circle;
         disc.Color = tint;
         disc.RaycastTarget = false;
         var label = Label(rect, "", 20, FontStyles.Bold, new Vector2(0, 12), new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 30));
@@ -247,10 +247,10 @@ public sealed class TabBarSample : Behaviour
             var row = i / 2;
             var card = root.CreateRectChild("Card" + i, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1),
                 new Vector2(column == 0 ? -115 : 115, -230 - row * 230), new Vector2(210, 200));
-            var image = Rounded(card, Color.White);
+            var image = UiShapes.RoundedImage(card, Color.White);
             var dot = card.CreateRectChild("Dot", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 20), new Vector2(90, 90));
             var disc = dot.GameObject.AddComponent<Image>();
-            disc.Sprite = TabBarSampleArt.Circle;
+            disc.Sprite = UiShapes.Circle;
             disc.Color = tint;
             disc.RaycastTarget = false;
             var text = Label(card, "Item " + (i + 1), 22, FontStyles.Bold, new Vector2(0, 20), Vector2.Zero, new Vector2(1, 0), new Vector2(0, 40));
@@ -276,11 +276,11 @@ public sealed class TabBarSample : Behaviour
         for (var i = 0; i < rows; i++)
         {
             var row = content.CreateRectChild("Row" + i, new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -i * 90 - 8), new Vector2(-24, 78));
-            var image = Rounded(row, Color.White);
+            var image = UiShapes.RoundedImage(row, Color.White);
             image.RaycastTarget = false;
             var dot = row.CreateRectChild("Dot", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f), new Vector2(46, 0), new Vector2(52, 52));
             var disc = dot.GameObject.AddComponent<Image>();
-            disc.Sprite = TabBarSampleArt.Circle;
+            disc.Sprite = UiShapes.Circle;
             disc.Color = Color.Lerp(tint, Ink, 0.35f);
             disc.RaycastTarget = false;
             var text = Label(row, "Friend " + (i + 1), 24, FontStyles.Normal, new Vector2(40, 0), new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-100, 40));
@@ -299,10 +299,10 @@ public sealed class TabBarSample : Behaviour
         Label(root, "This tab shows the creative of a stand-in campaign, requested each time the tab comes into view.", 22, FontStyles.Normal,
             new Vector2(0, -150), new Vector2(0, 1), Vector2.One, new Vector2(-60, 90)).RaycastTarget = false;
         var card = root.CreateRectChild("Card", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 40), new Vector2(360, 300));
-        var image = Rounded(card, Color.White);
+        var image = UiShapes.RoundedImage(card, Color.White);
         var dot = card.CreateRectChild("Coins", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 40), new Vector2(120, 120));
         var disc = dot.GameObject.AddComponent<Image>();
-        disc.Sprite = TabBarSampleArt.Circle;
+        disc.Sprite = UiShapes.Circle;
         disc.Color = Color.FromBytes(250, 200, 60);
         disc.RaycastTarget = false;
         Label(card, "500 coins", 30, FontStyles.Bold, new Vector2(0, 40), Vector2.Zero, new Vector2(1, 0), new Vector2(0, 44)).RectTransform.Pivot = new Vector2(0.5f, 0);
@@ -320,7 +320,7 @@ public sealed class TabBarSample : Behaviour
 
     private static Button MakeButton(RectTransform rect, string text, Color color, float size)
     {
-        var image = Rounded(rect, color);
+        var image = UiShapes.RoundedImage(rect, color);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var label = Label(rect, text, size, FontStyles.Bold, Vector2.Zero, Vector2.Zero, Vector2.One, Vector2.Zero);
@@ -353,16 +353,6 @@ public sealed class TabBarSample : Behaviour
         return canvas.GameObject;
     }
 
-    /// <summary>A rounded card of one colour.</summary>
-    private static Image Rounded(RectTransform rect, Color color)
-    {
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = TabBarSampleArt.Rounded;
-        image.Type = ImageType.Sliced;
-        image.SpriteBorder = TabBarSampleArt.RoundedBorder;
-        image.Color = color;
-        return image;
-    }
 
     protected override void OnDestroy()
     {

@@ -221,13 +221,18 @@ public sealed class PetStage : Drawable
         return values[(index + 1) % values.Length];
     }
 
-    /// <summary>Backs the camera off until the four pets fit the window's width, whatever its shape.</summary>
+    /// <summary>
+    /// Backs the camera off until the four pets fit the window's width and the band between the title card and the
+    /// buttons, whatever the window's shape.
+    /// </summary>
     private void PlaceCamera()
     {
         if (_camera is null) return;
-        var aspect = Runtime.Screen.Width / (float)Math.Max(1, Runtime.Screen.Height);
+        float w = Runtime.Screen.Width, h = Math.Max(1, Runtime.Screen.Height);
+        var unit = Math.Clamp(MathF.Min(w, h) / 540f, 0.6f, 2f);
+        var band = Math.Max(0.2f, (h - 250f * unit) / h);
         var halfTan = MathF.Tan(_camera.FieldOfView * MathF.PI / 360f);
-        var distance = Math.Max(5.5f, 1.8f / (halfTan * aspect));
+        var distance = Math.Max(5.5f, Math.Max(1.8f / (halfTan * (w / h)), 1.5f / (halfTan * band)));
         var target = new Vector3(0, 0.25f, 0f);
         var direction = Vector3.Normalize(new Vector3(0, 0.62f, 1f));
         _camera.Transform.Position = target + direction * distance;

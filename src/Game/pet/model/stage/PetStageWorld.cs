@@ -1,4 +1,5 @@
 using Engine.Objects;
+using Game.Pet.Model.Balance;
 using Game.Pet.Model.Sections;
 using Game.Pet.Quests;
 using Game.Pet.Shell;
@@ -8,12 +9,14 @@ namespace Game.Pet.Model.Stage;
 
 /// <summary>
 /// The little pet world the development stage runs in, apart from the game: the pet's sections (never saved), a core
-/// bridge holding them and the quest service the look setters ask, and the game root over them. The age packs are local
+/// bridge holding them, the balance and the quest, hint and piggy-bank services the game root binds, and the game root
+/// over them. The age packs are local
 /// content, so they are recorded as downloaded. Disposing takes the root and the bridge down again.
 /// </summary>
 internal sealed class PetStageWorld : IDisposable
 {
     private readonly CoreBridge _bridge;
+    private readonly BalanceManager _balance;
 
     public PetStageWorld()
     {
@@ -24,7 +27,13 @@ internal sealed class PetStageWorld : IDisposable
         Info = new AnimalInfoSettings(new BalanceStorage());
         Bundles = new AssetBundleSettings();
         Bundles.DownloadedBundles.AddRange([Model.AssetBundleType.teen_cat, Model.AssetBundleType.adult_cat, Model.AssetBundleType.AgeOld]);
-        object[] sections = [Behaviour, Info, account, misc, Bundles, remote, new QuestsService(), new ApplicationSettings(), new RoomSettings()];
+        _balance = new GameObject("PetStageBalance").AddComponent<BalanceManager>();
+        _balance.Init();
+        object[] sections =
+        [
+            Behaviour, Info, account, misc, Bundles, remote, new QuestsService(), new ApplicationSettings(), new RoomSettings(), _balance,
+            new Game.Pet.Tutorial.HintManager(), new Game.Pet.Offers.PiggyBankController(),
+        ];
         foreach (var section in sections.OfType<Game.Kernel.Profiles.ProfileSection>()) section.SectionLoaded(new R3.CompositeDisposable(), justCreated: true);
 
         _bridge = new GameObject("PetStageBridge").AddComponent<CoreBridge>();
@@ -49,6 +58,8 @@ internal sealed class PetStageWorld : IDisposable
         AssetBundleManager.Instance.Settings = null;
         MainManager.Instance = null!;
         Profile.Instance = null!;
+        Game.Pet.Model.Balance.OrbenixController.FreeInstance();
         if (_bridge.IsAlive()) EngineObject.Destroy(_bridge.GameObject);
+        if (_balance.IsAlive()) EngineObject.Destroy(_balance.GameObject);
     }
 }

@@ -1,9 +1,12 @@
 using Engine.Assets;
+using Engine.Drawing;
+using Engine.Ui.Graphics;
+using Engine.Ui.Layout;
 
-namespace Game.Ui.TabBar;
+namespace Game.Ui;
 
-/// <summary>The tab bar sample's shapes, drawn once into small white textures and tinted by their images.</summary>
-internal static class TabBarSampleArt
+/// <summary>The framework screens' plain shapes, drawn once into small white textures and tinted by their images.</summary>
+public static class UiShapes
 {
     private static Sprite? s_circle;
     private static Sprite? s_rounded;
@@ -11,14 +14,25 @@ internal static class TabBarSampleArt
     /// <summary>A white disc with a soft edge.</summary>
     public static Sprite Circle => s_circle ??= Sprite.Create(Shape(64, 32f), 100f);
 
-    /// <summary>A white rounded rectangle, sliced 16 pixels in from each side.</summary>
+    /// <summary>A white rounded rectangle, sliced <see cref="RoundedBorder"/> in from each side.</summary>
     public static Sprite Rounded => s_rounded ??= Sprite.Create(Shape(48, 16f), 100f);
 
     public static System.Numerics.Vector4 RoundedBorder => new(16, 16, 16, 16);
 
+    /// <summary>A rounded card of one colour on the rect.</summary>
+    public static Image RoundedImage(RectTransform rect, Color color)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Sprite = Rounded;
+        image.Type = ImageType.Sliced;
+        image.SpriteBorder = RoundedBorder;
+        image.Color = color;
+        return image;
+    }
+
     private static Texture2D Shape(int size, float radius)
     {
-        var texture = new Texture2D(size, size) { Name = "TabBarShape" + size };
+        var texture = new Texture2D(size, size) { Name = "UiShape" + size };
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)

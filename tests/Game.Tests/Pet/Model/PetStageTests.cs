@@ -1,0 +1,57 @@
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Objects;
+using Game.Pet.Model;
+using Game.Pet.Model.Stage;
+using Game.Pet.Shell;
+using Game.Tests.Kernel;
+using Game.Tests.Pet.Shell;
+
+namespace Game.Tests.Pet.Model;
+
+[Collection(CoreBridgeCollection.Name)]
+public sealed class PetStageTests : IDisposable
+{
+    private readonly KernelScope _scope = new();
+
+    public void Dispose()
+    {
+        AssetBundleManager.FreeInstance();
+        _scope.Dispose();
+    }
+
+    [Fact]
+    public void The_stage_shows_the_four_ages_and_its_buttons_change_every_model()
+    {
+        var host = _scope.Host;
+        host.SetScreenSize(540, 1170);
+        AssetSystem.Install(host.Runtime, new AssetSystem(new AssetCatalog(), _ => { }));
+        PetStage.Register(host.Runtime.Scenes, null);
+        host.Runtime.Scenes.LoadScene(PetStage.SceneName);
+        host.Step(3);
+        var stage = host.Runtime.Scenes.FindObjectsOfType<PetStage>().Single();
+        Assert.Equal([AnimalAgeType.Puppy, AnimalAgeType.Teenager, AnimalAgeType.Adult, AnimalAgeType.Old], stage.Models.Select(m => m.AnimalAge));
+
+        stage.Press(0);
+        var skin = MainManager.Instance.AnimalInfo.AnimalSkinType;
+        Assert.NotEqual(AnimalSkinType.Black, skin);
+        Assert.Equal(skin, DressingController.CurrentSkin);
+        stage.Press(2);
+        Assert.All(stage.Models, m => Assert.Single(m.HatTransform!));
+        stage.Press(3);
+        Assert.True(DressingController.SkinIsNotCurrent);
+        stage.Press(4);
+        Assert.False(DressingController.SkinIsNotCurrent);
+        stage.Press(5);
+        host.StepSeconds(PetStage.DirtSeconds + 0.2);
+        Assert.All(stage.Models, m => Assert.Equal(1f, m.GetComponent<AnimalDirt>()!.DirtAmount));
+        stage.Press(5);
+        host.StepSeconds(PetStage.DirtSeconds + 0.2);
+        Assert.Equal([0f, 0f, 0f, 0f], stage.Models.Select(m => m.GetComponent<AnimalDirt>()!.DirtAmount));
+
+        EngineObject.DestroyImmediate(stage.GameObject);
+        host.Step();
+        Assert.Null(CoreBridge.Instance);
+        Assert.False(MainManager.IsAssigned);
+    }
+}
