@@ -32,6 +32,12 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     public const float HudBand = 0.14f;
     public const float BoosterBand = 0.12f;
 
+    private static readonly CellEffectType[] s_keyEffects =
+    [
+        CellEffectType.TileExplosion, CellEffectType.DestroyDust, CellEffectType.BroomWhoop, CellEffectType.DestroyHat, CellEffectType.DestroyMetalBox,
+        CellEffectType.DestroyBubbleGum,
+    ];
+
     private static readonly Color Sky = Color.FromBytes(206, 232, 214);
     private static readonly Color Band = Color.FromBytes(70, 48, 36);
     private static readonly Color Paper = Color.FromBytes(255, 248, 236);
@@ -282,9 +288,8 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         if (Input.GetKeyDown(Key.W) && Warnings is { } warnings) warnings.Warning.SetWarningState(!warnings.Warning.State);
         if (Input.GetKeyDown(Key.N) && Queue is { Visualizing.Value: null }) NextSubLevel();
         if (Effects is null || Level is null || Board?.CurrentBoard is null) return;
-        var types = new[] { CellEffectType.TileExplosion, CellEffectType.DestroyDust, CellEffectType.BroomWhoop, CellEffectType.DestroyHat, CellEffectType.DestroyMetalBox, CellEffectType.DestroyBubbleGum };
-        for (var i = 0; i < types.Length; i++)
-            if (Input.GetKeyDown(Key.Digit1 + i)) PlayEffect(types[i]);
+        for (var i = 0; i < s_keyEffects.Length; i++)
+            if (Input.GetKeyDown(Key.Digit1 + i)) PlayEffect(s_keyEffects[i]);
     }
 
     /// <summary>Plays one effect over the board's middle and gives it back when it has finished.</summary>

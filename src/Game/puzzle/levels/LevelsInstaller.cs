@@ -14,6 +14,7 @@ public sealed class LevelsInstaller : Installer
 {
     public override void InstallBindings()
     {
+        Board.PuzzleSounds.Register(Engine.Assets.AssetSystem.For(Engine.Loop.EngineRuntime.Current).Catalog);
         Container.BindService<LevelLoadingService>();
         Container.BindService<LevelProviderService>();
         Container.BindService<LevelProgressService>();
