@@ -51,7 +51,7 @@ public static class PurchaseRun
         container.BindInstance<IPurchaseHandler>(new Hold(mode == "buy-hold-in-handlers"));
         var handler = new PurchaseHandler(container, modules, logger);
         handler.Initialize();
-        var marketing = new OrbenixService(purchases, handler);
+        var marketing = new OrbenixService(purchaseHandler: handler, purchases: purchases);
         host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync([disk, profiles, configs, remote, wallet, network, purchases, tracker, marketing], false, default)));
         host.Step((int)(NetworkService.MinUpdateInterval * 60) + 10);
 

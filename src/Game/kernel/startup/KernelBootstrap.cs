@@ -111,6 +111,9 @@ public sealed class KernelBootstrap : Drawable
             _logger.Log(string.Format("[Bootstrap]: Opened {0} times, patted {1} times", progress.Launches.Value, progress.Pats.Value));
         }
         Profiles?.SaveAll(false);
+        // The session's start is the first moment the marketing campaigns may answer.
+        if (_context!.Container.TryResolve<Game.Marketing.Integration.OrbenixService>() is { State: ServiceState.Ready } orbenix)
+            _ = orbenix.RequestSessionStartCampaignAsync(_startup.Token);
         RequireBanner();
         if (BuildInfo.IsDevelopmentBuild) GameObject.AddComponent<Game.Ui.SystemViews.SystemPopupsDevelopmentKeys>().Construct(_context!.Container);
         await ShowCoinBarAsync();

@@ -1,59 +1,307 @@
-using System.Globalization;
+using System.Text;
+using Engine.Injection;
+using Game.Analytics;
+using Game.Analytics.Attribution;
+using Game.Analytics.Social;
 using Game.Economy;
+using Game.Economy.Ads;
 using Game.Economy.Purchases;
+using Game.Kernel.Audio;
+using Game.Kernel.Lifecycle;
+using Game.Kernel.Logging;
+using Game.Kernel.Modules;
+using Game.Kernel.Network;
+using Game.Kernel.Profiles;
 using Game.Kernel.Services;
+using Game.Marketing.Campaigns;
+using Game.Offers;
+using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
+using Marketing.Client.Platform;
 using R3;
 
 namespace Game.Marketing.Integration;
 
 /// <summary>
-/// The marketing integration as the save system's cleaner and the store see it: the stream of limited-time offers
-/// that have finished (the marketing client reports each through <see cref="ReportLtoFinished"/>), and every store
-/// purchase delivered, applied through the purchase handlers.
+/// The door through which game code asks for campaigns by spot. A request asks the campaign lookup, wraps the answer
+/// in a <see cref="CampaignHandle"/> and runs it: at most one campaign of each <see cref="CampaignType"/> at a time,
+/// pause and focus events held back and the banner kept off while it runs, interstitials whose show was put off kept
+/// in a delayed list, and every finished run post-processed into follow-up spots, analytics events and popups. The
+/// service also keeps the SDK in step with the app (profile, network, focus, purchases, banner, finished offers).
 /// </summary>
+[RequireService(typeof(NetworkService))]
+[RequireService(typeof(AudioService))]
+[RequireService(typeof(ProfileService))]
+[RequireService(typeof(DeepLinkCampaignsService))]
+[RequireService(typeof(OrbenixInitializer))]
 public partial class OrbenixService : Service
 {
-    private readonly Subject<LtoInfo> _onWillLtoFinished = new();
-    private readonly PurchasesService? _purchases;
-    private readonly PurchaseHandler? _purchaseHandler;
+    public const string LastCampaignInfoKey = "last_campaign_info";
 
-    public OrbenixService([Engine.Injection.InjectOptional] PurchasesService? purchases = null, [Engine.Injection.InjectOptional] PurchaseHandler? purchaseHandler = null)
+    private readonly IAdsMediator? _mediator;
+    private readonly ICampaignHandler? _campaignHandler;
+    private readonly IAttribution? _attribution;
+    private readonly PurchaseHandler? _purchaseHandler;
+    private readonly OrbenixConfig _config;
+    private readonly CommonProfile? _profile;
+    private readonly Wallet? _wallet;
+    private readonly IModuleHistory? _moduleHistory;
+    private readonly PurchasesService? _purchases;
+    private readonly NetworkService? _networkService;
+    private readonly ILifecycleFacade? _facade;
+    private readonly AnalyticsService? _analytics;
+    private OrbenixCampaigns? _orbenixCampaigns;
+    private readonly NetworkTimeService? _networkTimeService;
+    private readonly DeepLinkCampaignsService? _deepLinkCampaignsService;
+
+    private readonly Dictionary<CampaignType, CampaignHandle> _currentCampaigns = new();
+    private readonly List<ICampaign> _delayed = new();
+    private readonly Dictionary<string, object> _campaignParamsBuffer = new(StringComparer.Ordinal);
+    private readonly Subject<LtoInfo> _onWillLtoFinished = new();
+    private readonly Subject<ICampaign> _onCampaignUpdated = new();
+    private readonly CancellationTokenSource _internalCancellation = new();
+    private readonly StringBuilder _activeCampaignsBuilder = new();
+    private DiContainer? _container;
+    private DiContainer? _currentContainer;
+    private OrbenixEditorMoq? _offline;
+    private bool _terminated;
+
+    public OrbenixService([InjectOptional] IAdsMediator? mediator = null, [InjectOptional] ICampaignHandler? campaignHandler = null,
+        [InjectOptional] IAttribution? attribution = null, [InjectOptional] PurchaseHandler? purchaseHandler = null,
+        [InjectOptional] OrbenixConfig? config = null, [InjectOptional] CommonProfile? profile = null, [InjectOptional] Wallet? wallet = null,
+        [InjectOptional] IModuleHistory? moduleHistory = null, [InjectOptional] PurchasesService? purchases = null,
+        [InjectOptional] NetworkService? network = null, [InjectOptional] ILifecycleFacade? facade = null,
+        [InjectOptional] AnalyticsService? analytics = null, [InjectOptional] OrbenixCampaigns? orbenixCampaigns = null,
+        [InjectOptional] NetworkTimeService? networkTimeService = null, [InjectOptional] DeepLinkCampaignsService? deepLinkCampaignsService = null)
     {
-        _purchases = purchases;
+        _mediator = mediator;
+        _campaignHandler = campaignHandler;
+        _attribution = attribution;
         _purchaseHandler = purchaseHandler;
+        _config = config ?? new OrbenixConfig();
+        _profile = profile;
+        _wallet = wallet;
+        _moduleHistory = moduleHistory;
+        _purchases = purchases;
+        _networkService = network;
+        _facade = facade;
+        _analytics = analytics;
+        _orbenixCampaigns = orbenixCampaigns;
+        _networkTimeService = networkTimeService;
+        _deepLinkCampaignsService = deepLinkCampaignsService;
+        if (_moduleHistory is not null)
+        {
+            _moduleHistory.OnModuleLoaded += OnModuleLoaded;
+            _moduleHistory.OnModuleUnloaded += OnModuleUnloaded;
+        }
+        OrbenixManager.Lto.OnFinished += OnLtoFinished;
     }
+
+    /// <summary>The application's container (module containers follow it) and the offline substitute used when no lookup is bound.</summary>
+    [Inject]
+    public void ConstructCampaigns([InjectOptional] OrbenixEditorMoq? campaigns, [InjectOptional] DiContainer? container)
+    {
+        _offline = campaigns;
+        _container = container;
+        _currentContainer ??= container;
+    }
+
+    protected override bool EnableLoggingInEditor => _config.EnableServiceLogging;
+
+    /// <summary>False until the session-start campaign has been requested in this run of the app.</summary>
+    public bool SessionStarted { get; set; }
+
+    /// <summary>True while any campaign is running.</summary>
+    public virtual bool AnyCampaignInProgress => _currentCampaigns.Count > 0;
+
+    public bool IsAnyCampaignInProgress() => AnyCampaignInProgress;
+
+    public bool IsAnyCampaignInProgress(CampaignType campaignType) => _currentCampaigns.ContainsKey(campaignType);
+
+    /// <summary>Offers that have finished, before the offer-finished spot is asked.</summary>
+    public Observable<LtoInfo> OnWillLtoFinished => _onWillLtoFinished;
+
+    /// <summary>Campaigns whose content changed while shown.</summary>
+    public Observable<ICampaign> OnCampaignUpdated => _onCampaignUpdated;
+
+    /// <summary>The interstitials whose show was put off and has not ended.</summary>
+    public IReadOnlyList<ICampaign> Delayed => _delayed;
+
+    /// <summary>Cancelled when the service ends; work that must end with it uses this token.</summary>
+    protected CancellationToken InternalToken => _terminated ? new CancellationToken(true) : _internalCancellation.Token;
+
+    private OrbenixCampaigns Campaigns => _orbenixCampaigns ??= new OrbenixCampaigns(_config, _deepLinkCampaignsService, _offline);
+
+    // ---------------------------------------------------------------- requests
+
+    public virtual Task<CampaignResult> RequestCampaignAsync(string? spot, CancellationToken token, IReadOnlyDictionary<string, object>? parameters = null) =>
+        RunCampaignAsync(CampaignFor(spot, parameters, false), token, "", parameters);
+
+    public Task<CampaignResult> RequestCampaignAsync(string? spot, CancellationToken token, string productType, IReadOnlyDictionary<string, object>? parameters) =>
+        RunCampaignAsync(CampaignFor(spot, parameters, false), token, productType, parameters);
+
+    public Task<CampaignResult> RequestCampaignWithProductAsync(string? spot, CancellationToken token, string productType,
+        IReadOnlyDictionary<string, object>? parameters = null) =>
+        RunCampaignAsync(CampaignFor(spot, parameters, false), token, productType, parameters);
+
+    public Task<CampaignResult> RequestCampaignAsync(CampaignHandle? campaignHandle, CancellationToken token) =>
+        RunCampaignAsync(campaignHandle, token, "");
+
+    public Task<CampaignResult> RequestCampaignWithProductAsync(CampaignHandle? campaignHandle, CancellationToken token, string productType) =>
+        RunCampaignAsync(campaignHandle, token, productType);
+
+    /// <summary>The campaign the SDK has for a spot (asked quietly when silent), or null for an empty spot or none.</summary>
+    public virtual CampaignHandle? CampaignFor(string? spot, IReadOnlyDictionary<string, object>? parameters = null, bool silent = false)
+    {
+        if (string.IsNullOrEmpty(spot)) return null;
+        var campaign = Campaigns.CampaignFor(spot, parameters, silent);
+        return campaign is null ? null : new CampaignHandle(spot, campaign, parameters);
+    }
+
+    // ---------------------------------------------------------------- running
+
+    /// <summary>Runs a campaign unless one of its type runs already, then post-processes its result.</summary>
+    protected internal async Task<CampaignResult> RunCampaignAsync(CampaignHandle? campaignHandle, CancellationToken token, string productType,
+        IReadOnlyDictionary<string, object>? parameters = null)
+    {
+        if (campaignHandle?.Campaign is not { } campaign || campaign is BannerCampaign) return CampaignResult.None;
+        var placement = campaignHandle.Placement;
+        var className = campaign.GetType().Name;
+        Log("Trying to run campaign " + className + " (" + campaign.Name + ")");
+        if (!SessionStarted) LogError("Running campaign before session start is a bad idea.");
+        var active = GetActiveCampaignsInfo();
+        if (active.Length > 0) Log("Active campaigns: " + active);
+        if (_currentCampaigns.TryGetValue(campaign.Type, out var running))
+        {
+            LogError(string.Format("Trying to run campaign {0} but there is another campaign of the same type in progress - {1}: {2} started by '{3}'",
+                campaign.Name, running.Campaign.Type, running.Campaign.Name, running.Placement));
+            return CampaignResult.None;
+        }
+
+        CampaignResult result;
+        try
+        {
+            _facade?.DisablePauseAndFocusEvents();
+            _currentCampaigns[campaign.Type] = campaignHandle;
+            LogKey(LastCampaignInfoKey, className + " " + campaign.Name + " added to active");
+            result = await PlayCampaignAsync(campaign, placement, productType, parameters, token);
+        }
+        catch (OperationCanceledException)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+            result = CampaignResult.None;
+        }
+        finally
+        {
+            _currentCampaigns.Remove(campaign.Type);
+            LogKey(LastCampaignInfoKey, className + " " + campaign.Name + " finished");
+            _facade?.EnablePauseAndFocusEvents();
+        }
+        Log(string.Format("{0} final campaign result is {1}", placement, result));
+        await CampaignPostprocessorAsync(placement, campaign, result, token);
+        return result;
+    }
+
+    /// <summary>Drops a delayed campaign of the same type, then hands the campaign to the game's handler or its show.</summary>
+    protected internal async Task<CampaignResult> PlayCampaignAsync(ICampaign? campaign, string placement, string productType,
+        IReadOnlyDictionary<string, object>? parameters, CancellationToken cancellationToken)
+    {
+        if (campaign is not null && _delayed.FirstOrDefault(d => d.Type == campaign.Type) is { } delayed)
+        {
+            Log(string.Format("Track impression fail for {0} ({1}) because another campaign with the same type stated", delayed.Name, delayed.Type));
+            if (OrbenixManager.Initialized) OrbenixManager.TrackImpressionFailFor(delayed.Type, "Canceled by another campaign");
+            _delayed.Remove(delayed);
+        }
+        if (campaign is not null && _campaignHandler is not null && _campaignHandler.IsCampaignSupported(campaign))
+            return await _campaignHandler.ProcessCampaignAsync(campaign, placement, productType, cancellationToken);
+
+        Func<Task<CampaignResult>>? show = campaign switch
+        {
+            InAppCampaign c => () => ShowCampaignAsync(placement, productType, c, parameters, cancellationToken),
+            SubscriptionCampaign c => () => ShowCampaignAsync(placement, productType, c, parameters, cancellationToken),
+            RewardedVideoCampaign c => () => ShowCampaignAsync(placement, productType, c, parameters, cancellationToken),
+            BonusCampaign c => () => ShowCampaignAsync(placement, productType, c, parameters, cancellationToken),
+            CrossPromoCampaign c => () => ShowCampaignAsync(placement, productType, c, parameters, cancellationToken),
+            ExternalPromoCampaign c => () => ShowCampaignAsync(placement, productType, c, parameters, cancellationToken),
+            MixedCampaign c => () => ShowCampaignAsync(placement, productType, c, parameters, cancellationToken),
+            InterstitialCampaign c => () => ShowInterCampaignAsync(placement, c, cancellationToken),
+            RateReviewCampaign c => () => ShowRateReviewCampaignAsync(placement, c, cancellationToken),
+            DeepLinkCampaign c => () => ShowDeepLinkCampaignAsync(placement, productType, c, parameters, cancellationToken),
+            _ => null,
+        };
+        if (show is null) return CampaignResult.None;
+        using (_mediator?.TemporaryDisableBanner())
+            return await show();
+    }
+
+    /// <summary>Keeps an interstitial whose show was put off until the show ends, then post-processes its result.</summary>
+    protected internal async Task DelayCampaignAsync(string spot, ICampaign campaign, Task<CampaignResult> task, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(campaign);
+        ArgumentNullException.ThrowIfNull(task);
+        if (_delayed.Any(d => d.Type == campaign.Type))
+        {
+            LogError(string.Format("There is existing delayed campaign with type {0}!", campaign.Type));
+            for (var i = _delayed.Count - 1; i >= 0; i--)
+                if (_delayed[i].Type == campaign.Type) _delayed.RemoveAt(i);
+        }
+        _delayed.Add(campaign);
+        var result = await task;
+        if (!_delayed.Remove(campaign)) return;
+        await CampaignPostprocessorAsync(spot, campaign, result, cancellationToken);
+    }
+
+    // ---------------------------------------------------------------- life
 
     protected override Task InitializeAsync(CancellationToken token)
     {
-        if (_purchases is not null && _purchaseHandler is not null) _purchases.OnPurchaseFinished += OnPurchaseFinished;
+        if (_profile is not null)
+        {
+            AddDisposer(_profile.SubscriptionStatus.Where(s => !OrbenixManager.Initialized || s != OrbenixManager.SubscriptionStatus).Subscribe(SubscriptionChangedHandler));
+            AddDisposer(_profile.Env.Where(e => !OrbenixManager.Initialized || e != OrbenixManager.Environment).Subscribe(EnvironmentChangedHandler));
+            if (Engine.Loop.EngineRuntime.Current.Application.Platform == Engine.Platform.RuntimePlatform.IPhonePlayer)
+                AddDisposer(_profile.Att.Subscribe(state =>
+                {
+                    if (OrbenixManager.Initialized) OrbenixManager.SetAttStatus(state == AttState.Authorized);
+                }));
+        }
+        if (_networkService is not null)
+            AddDisposer(_networkService.Reachability.Skip(1).Where(s => s == NetworkService.NetworkState.Reachable).Subscribe(NetworkReachabilityChangedHandler));
+        if (_attribution is not null)
+            AddDisposer(_attribution.AdId.Skip(1).Subscribe(OnAdIdChangedHandler));
+        _lifecycleWatcher ??= _facade?.AddWatcher(LifecycleEventType.FocusGain, "OrbenixService", FocusGainedHandler, 5, true);
+        if (_purchases is not null) _purchases.OnPurchaseFinished += PurchaseFinishedHandler;
+        if (_mediator is not null)
+        {
+            AddDisposer(_mediator.OnBannerEvent.Subscribe(BannerEventHandler));
+            AddDisposer(_mediator.OnBannerClicked.Subscribe(BannerClickedHandler));
+            if (_wallet is not null)
+                AddDisposer(_wallet.NonConsumables.Get(NonConsumableType.NoAds).Skip(1).Subscribe(_ => _mediator.RefreshBanner()));
+        }
         return Task.CompletedTask;
     }
 
-    /// <summary>A delivered store purchase, applied with the store's price (its text in the invariant culture) and currency.</summary>
-    private void OnPurchaseFinished(PurchaseOutcome outcome)
-    {
-        if (outcome.ProductDef is not { } product || outcome.Product is not { } storeProduct) return;
-        var metadata = storeProduct.Metadata;
-        var info = new PurchaseInfo(product, "", null, metadata.LocalizedPrice.ToString(CultureInfo.InvariantCulture), metadata.LocalizedPrice,
-            metadata.IsoCurrencyCode, null);
-        _purchaseHandler!.ApplyPurchase(info);
-    }
-
-    public Observable<LtoInfo> OnWillLtoFinished => _onWillLtoFinished;
-
-    /// <summary>The marketing client reports that a limited-time offer finished.</summary>
-    public void ReportLtoFinished(LtoInfo info)
-    {
-        ArgumentNullException.ThrowIfNull(info);
-        Log("OnLtoFinished has been called for " + info.Spot + " (" + info.CampaignName + ")");
-        _onWillLtoFinished.OnNext(info);
-    }
+    private IDisposable? _lifecycleWatcher;
 
     protected override void Terminate()
     {
-        if (_purchases is not null) _purchases.OnPurchaseFinished -= OnPurchaseFinished;
-        _onWillLtoFinished.OnCompleted();
+        if (_moduleHistory is not null)
+        {
+            _moduleHistory.OnModuleLoaded -= OnModuleLoaded;
+            _moduleHistory.OnModuleUnloaded -= OnModuleUnloaded;
+        }
+        if (_purchases is not null) _purchases.OnPurchaseFinished -= PurchaseFinishedHandler;
+        OrbenixManager.Lto.OnFinished -= OnLtoFinished;
+        if (!_terminated)
+        {
+            _terminated = true;
+            _internalCancellation.Cancel();
+            _internalCancellation.Dispose();
+        }
         base.Terminate();
     }
 }

@@ -44,7 +44,7 @@ internal sealed class PurchasesHarness : IDisposable
         Container.BindInstance<IPurchaseHandler>(Tracker);
         Handler = new PurchaseHandler(Container, Modules, Wallet.Scope.Logger);
         Handler.Initialize();
-        Marketing = new Game.Marketing.Integration.OrbenixService(Service, Handler);
+        Marketing = new Game.Marketing.Integration.OrbenixService(purchases: Service, purchaseHandler: Handler);
         Host.StepUntil(Host.Run(() => Game.Kernel.Services.ServiceLoader.LoadAllAsync([Network, Service, Tracker, Marketing], true, default)));
     }
 

@@ -273,7 +273,7 @@ public sealed class OrbenixInitializerTests
 public sealed class OfflineAppStartTests
 {
     [Fact]
-    public void AFreshStartWithoutNetworkRunsThePackagedContextAndASessionStartLaunchesItsOffer()
+    public void AFreshStartWithoutNetworkRunsThePackagedContextAndItsSessionStartLaunchesTheOffer()
     {
         OrbenixInitializer.StartsSdk = true;
         var data = Path.Combine(Path.GetTempPath(), "harlune-offline-" + Guid.NewGuid().ToString("N"));
@@ -286,6 +286,8 @@ public sealed class OfflineAppStartTests
                 Network = new FakeNetworkReachability { Reachability = NetworkReachability.NotReachable },
             });
             scope.Host.ThrowOnLoggedExceptions = false;
+            var added = new List<LtoInfo>();
+            OrbenixManager.Lto.OnAdded += added.Add;
             KernelBootstrap? boot = null;
             scope.Host.Runtime.Scenes.Register("Bootstrap", _ => boot = KernelBootstrap.Create());
             scope.Host.Runtime.Scenes.LoadScene("Bootstrap");
@@ -295,11 +297,10 @@ public sealed class OfflineAppStartTests
             Assert.Equal(ServiceState.Ready, boot.Services.OfType<OrbenixRemoteConfig>().Single().State);
             Assert.Contains(scope.Lines.Texts, l => l.EndsWith("Won't wait for config fetch because there is no internet connection - use default config", StringComparison.Ordinal));
             Assert.True(OrbenixManager.Initialized);
-            var added = new List<LtoInfo>();
-            OrbenixManager.Lto.OnAdded += added.Add;
 
-            OrbenixManager.CampaignFor("session_start");
+            // The first start asks for "consent_given", which launches the packaged offer.
             scope.Host.Step(3);
+            Assert.Contains(scope.Lines.Texts, l => l.EndsWith("RequestSessionStartCampaignAsync called. SessionStarted: False", StringComparison.Ordinal));
             var offer = Assert.Single(added);
             Assert.Equal(("welcome_offer", DefaultCreatives.MainScreenSpot), (offer.CampaignName, offer.Spot));
             Assert.True(offer.BadgeCreative!.HasTimer);

@@ -1,0 +1,378 @@
+using Game.Analytics;
+using Game.Analytics.Drivers;
+using Game.Kernel.Lifecycle;
+using Game.Kernel.Profiles;
+using Game.Kernel.Services;
+using Game.Marketing.Integration;
+using Game.Offers;
+using Game.Tests.Analytics;
+using Game.Tests.Kernel;
+using Marketing.Client.Campaigns;
+using Marketing.Client.Creatives;
+using Marketing.Client.Products;
+using R3;
+
+namespace Game.Tests.Marketing.Integration;
+
+/// <summary>The campaign lookup of the tests: campaigns by spot, every request recorded with a copy of its parameters.</summary>
+public sealed class ScriptedCampaigns : OrbenixCampaigns
+{
+    public Dictionary<string, ICampaign> BySpot { get; } = new();
+
+    public List<(string Spot, Dictionary<string, object> Parameters)> Requests { get; } = new();
+
+    public IEnumerable<string> Spots => Requests.Select(r => r.Spot);
+
+    public override ICampaign? CampaignFor(string spot, IReadOnlyDictionary<string, object>? customParams, bool silent)
+    {
+        Requests.Add((spot, customParams is null ? new() : new Dictionary<string, object>(customParams)));
+        return BySpot.GetValueOrDefault(spot);
+    }
+}
+
+/// <summary>The service with its shows replaced by the test's: each returns what <see cref="Show"/> gives for the campaign.</summary>
+public sealed class ScriptedOrbenixService(ScriptedCampaigns campaigns, ILifecycleFacade facade, CommonProfile profile, AnalyticsService analytics,
+    Game.Kernel.Modules.IModuleHistory modules)
+    : OrbenixService(facade: facade, profile: profile, analytics: analytics, orbenixCampaigns: campaigns, moduleHistory: modules)
+{
+    public Func<ICampaign, CancellationToken, Task<CampaignResult>> Show { get; set; } = (_, _) => Task.FromResult(CampaignResult.Showed);
+
+    protected override Task<CampaignResult> ShowCampaignAsync<T>(string placement, string productType, T campaign,
+        IReadOnlyDictionary<string, object>? parameters, CancellationToken token) => Show(campaign, token);
+
+    protected override Task<CampaignResult> ShowInterCampaignAsync(string placement, InterstitialCampaign campaign, CancellationToken token) =>
+        Show(campaign, token);
+
+    public Task Delay(string spot, ICampaign campaign, Task<CampaignResult> show) => DelayCampaignAsync(spot, campaign, show, default);
+
+    public Task PostProcessAsync(string spot, ICampaign campaign, CampaignResult result) => CampaignPostprocessorAsync(spot, campaign, result, default);
+}
+
+internal sealed class ServiceHarness : IDisposable
+{
+    public ServiceHarness()
+    {
+        Scope.Host.ThrowOnLoggedExceptions = false;
+        Facade = new LifecycleFacade(Scope.Logger);
+        var config = new AnalyticsConfig();
+        var user = new UserInfo();
+        var driver = new OrbenixDriver(config, Events);
+        Analytics = new AnalyticsService(user, [driver], config, new AnalyticsProfile(), Profile);
+        Modules = new Game.Kernel.Modules.ModuleHistory(null, Profile);
+        Service = new ScriptedOrbenixService(Campaigns, Facade, Profile, Analytics, Modules) { SessionStarted = true };
+        Service.ConstructCampaigns(null, AppContainer);
+        Scope.Host.StepUntil(Scope.Host.Run(() => ServiceLoader.LoadAllAsync([driver, user, Analytics, Service], false, default)));
+    }
+
+    public KernelScope Scope { get; } = new();
+    public LifecycleFacade Facade { get; }
+    public CommonProfile Profile { get; } = new();
+    public RecordingOrbenix Events { get; } = new();
+    public AnalyticsService Analytics { get; }
+    public ScriptedCampaigns Campaigns { get; } = new();
+    public ScriptedOrbenixService Service { get; }
+    public Game.Kernel.Modules.ModuleHistory Modules { get; }
+    public Engine.Injection.DiContainer AppContainer { get; } = new();
+
+    public IEnumerable<string> Errors => Scope.Lines.Entries.Where(e => e.Type == Game.Kernel.Logging.CoreLogType.Error).Select(e => e.Line);
+
+    public T Run<T>(Func<Task<T>> run) => Scope.Host.StepUntil(Scope.Host.Run(run));
+
+    public void Dispose()
+    {
+        Service.Dispose();
+        Facade.Dispose();
+        Scope.Dispose();
+    }
+}
+
+public sealed class OrbenixServiceTests
+{
+    private static InAppCampaign InApp(string name = "shop_offer") => new() { Name = name, Creative = new CustomCreative { ScreenId = "shop_screen" } };
+
+    [Fact]
+    public void AnEmptySpotABannerAndASecondCampaignOfARunningTypeGiveNoneWhileAnotherTypeRunsAlongside()
+    {
+        using var h = new ServiceHarness();
+        Assert.Equal(CampaignResult.None, h.Run(() => h.Service.RequestCampaignAsync("", default)));
+        Assert.Empty(h.Campaigns.Requests);
+
+        h.Campaigns.BySpot["banner"] = new BannerCampaign { Name = "b" };
+        Assert.Equal(CampaignResult.None, h.Run(() => h.Service.RequestCampaignAsync("banner", default)));
+
+        var release = new TaskCompletionSource<CampaignResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+        h.Service.Show = (c, _) => c.Name == "shop_offer" ? release.Task : Task.FromResult(CampaignResult.Showed);
+        h.Campaigns.BySpot["open_shop"] = InApp();
+        h.Campaigns.BySpot["open_shop_again"] = InApp("second_offer");
+        h.Campaigns.BySpot["video"] = new RewardedVideoCampaign { Name = "video", Creative = new NoUiCreative() };
+        var first = h.Scope.Host.Run(() => h.Service.RequestCampaignAsync("open_shop", default));
+        h.Scope.Host.Step();
+        Assert.True(h.Service.IsAnyCampaignInProgress(CampaignType.InApp));
+        Assert.Equal("InApp,open_shop,InApp,shop_offer;", h.Service.GetActiveCampaignsInfo());
+
+        Assert.Equal(CampaignResult.None, h.Run(() => h.Service.RequestCampaignAsync("open_shop_again", default)));
+        Assert.Contains(h.Errors, e => e.EndsWith("Trying to run campaign second_offer but there is another campaign of the same type in progress - InApp: shop_offer started by 'open_shop'", StringComparison.Ordinal));
+        Assert.Equal(CampaignResult.Showed, h.Run(() => h.Service.RequestCampaignAsync("video", default)));
+        Assert.False(first.IsCompleted);
+
+        release.SetResult(CampaignResult.Applied);
+        Assert.Equal(CampaignResult.Applied, h.Scope.Host.StepUntil(first));
+        Assert.False(h.Service.AnyCampaignInProgress);
+        Assert.Equal("", h.Service.GetActiveCampaignsInfo());
+        Assert.Contains(h.Scope.Lines.Keys, k => k == ("last_campaign_info", "InAppCampaign shop_offer finished"));
+    }
+
+    [Fact]
+    public void AThrowingShowGivesNoneIsPostProcessedAndTheTypeRunsAgainAndWatchersAreSilentDuringARun()
+    {
+        using var h = new ServiceHarness();
+        var heard = new List<LifecycleEventType>();
+        h.Facade.AddWatcher(LifecycleEventType.FocusLost, "test", () => heard.Add(LifecycleEventType.FocusLost), 0, false);
+        h.Facade.AddWatcher(LifecycleEventType.Paused, "test", () => heard.Add(LifecycleEventType.Paused), 0, false);
+        h.Campaigns.BySpot["open_shop"] = InApp();
+        h.Service.Show = (_, _) =>
+        {
+            h.Facade.ExecuteCallbacks(LifecycleEventType.FocusLost);
+            h.Facade.ExecuteCallbacks(LifecycleEventType.Paused);
+            throw new InvalidOperationException("broken show");
+        };
+        Assert.Equal(CampaignResult.None, h.Run(() => h.Service.RequestCampaignAsync("open_shop", default)));
+        Assert.Empty(heard);
+        Assert.Contains(h.Scope.Lines.Exceptions, e => e.Message == "broken show");
+        Assert.Contains(h.Scope.Lines.Texts, l => l.EndsWith("Postprocessor for campaign shop_offer (InApp). spot=open_shop; result=None", StringComparison.Ordinal));
+
+        h.Facade.ExecuteCallbacks(LifecycleEventType.FocusLost);
+        Assert.Equal([LifecycleEventType.FocusLost], heard);
+        h.Service.Show = (_, _) => Task.FromResult(CampaignResult.Showed);
+        Assert.Equal(CampaignResult.Showed, h.Run(() => h.Service.RequestCampaignAsync("open_shop", default)));
+    }
+
+    [Fact]
+    public void ARequestBeforeTheSessionStartRunsAfterTheErrorAndACancelledCallerSkipsThePostProcessing()
+    {
+        using var h = new ServiceHarness();
+        h.Service.SessionStarted = false;
+        h.Campaigns.BySpot["open_shop"] = InApp();
+        Assert.Equal(CampaignResult.Showed, h.Run(() => h.Service.RequestCampaignAsync("open_shop", default)));
+        Assert.Contains(h.Errors, e => e.EndsWith("Running campaign before session start is a bad idea.", StringComparison.Ordinal));
+
+        using var cancel = new CancellationTokenSource();
+        h.Service.Show = async (_, token) =>
+        {
+            await Task.Delay(Timeout.Infinite, token);
+            return CampaignResult.Showed;
+        };
+        var run = h.Scope.Host.Run(() => h.Service.RequestCampaignAsync("open_shop", cancel.Token));
+        h.Scope.Host.Step();
+        cancel.Cancel();
+        h.Scope.Host.Step(3);
+        Assert.True(run.IsCanceled);
+        Assert.False(h.Service.AnyCampaignInProgress);
+        Assert.Single(h.Scope.Lines.Texts, l => l.Contains("Postprocessor for campaign", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ANewInterstitialDropsTheDelayedOneWhoseResultIsNeverPostProcessed()
+    {
+        using var h = new ServiceHarness();
+        var delayed = new InterstitialCampaign { Name = "late_inter" };
+        var show = new TaskCompletionSource<CampaignResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var keeping = h.Scope.Host.Run(() => h.Service.Delay("level_end", delayed, show.Task));
+        h.Scope.Host.Step();
+        Assert.Same(delayed, Assert.Single(h.Service.Delayed));
+
+        h.Campaigns.BySpot["level_start"] = new InterstitialCampaign { Name = "next_inter" };
+        h.Service.Show = (_, _) => Task.FromResult(CampaignResult.Canceled);
+        h.Run(() => h.Service.RequestCampaignAsync("level_start", default));
+        Assert.Empty(h.Service.Delayed);
+        Assert.Contains(h.Scope.Lines.Texts, l => l.EndsWith("Track impression fail for late_inter (Interstitial) because another campaign with the same type stated", StringComparison.Ordinal));
+
+        show.SetResult(CampaignResult.Applied);
+        h.Scope.Host.StepUntil(keeping);
+        Assert.DoesNotContain(h.Scope.Lines.Texts, l => l.Contains("Postprocessor for campaign late_inter", StringComparison.Ordinal));
+        Assert.DoesNotContain("interstitial_showed", h.Campaigns.Spots);
+    }
+
+    [Fact]
+    public void ADelayedInterstitialIsPostProcessedWithItsRealResultWhenItsShowEnds()
+    {
+        using var h = new ServiceHarness();
+        var delayed = new InterstitialCampaign { Name = "late_inter" };
+        var show = new TaskCompletionSource<CampaignResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var keeping = h.Scope.Host.Run(() => h.Service.Delay("level_end", delayed, show.Task));
+        h.Scope.Host.Step();
+        show.SetResult(CampaignResult.Applied);
+        h.Scope.Host.StepUntil(keeping);
+        Assert.Empty(h.Service.Delayed);
+        var (spot, parameters) = Assert.Single(h.Campaigns.Requests);
+        Assert.Equal("interstitial_showed", spot);
+        Assert.Equal(new Dictionary<string, object> { ["source"] = "level_end", ["campaign"] = "late_inter" }, parameters);
+    }
+
+    public static TheoryData<string, ICampaign, CampaignResult, string[], string?> FollowUps => new()
+    {
+        { "inter applied", new InterstitialCampaign { Name = "c" }, CampaignResult.Applied, ["interstitial_showed|source=s;campaign=c"], "interstitial_video" },
+        { "inter declined", new InterstitialCampaign { Name = "c" }, CampaignResult.Declined, ["interstitial_showed|source=s;campaign=c"], "interstitial_video" },
+        { "inter failed", new InterstitialCampaign { Name = "c" }, CampaignResult.Failed, ["interstitial_failed|source=s"], null },
+        { "inter delayed", new InterstitialCampaign { Name = "c" }, CampaignResult.Delayed, [], null },
+        { "video failed", new RewardedVideoCampaign { Name = "c", Creative = new NoUiCreative() }, CampaignResult.Failed,
+            ["rewarded_video_failed|source=s", "campaign_closed|source=s;campaign=c;campaign_type=RewardedVideo"], "campaign_closed" },
+        { "video applied", new RewardedVideoCampaign { Name = "c", Creative = new NoUiCreative() }, CampaignResult.Applied, ["rewarded_video_showed|source=s;campaign=c"], null },
+        { "creative declined", new InAppCampaign { Name = "c", Creative = new BundleCreative() }, CampaignResult.Declined,
+            ["campaign_closed|source=s;campaign=c;campaign_type=InApp"], "campaign_closed" },
+        { "image declined", new InAppCampaign { Name = "c", Creative = new ImageCreative() }, CampaignResult.Declined,
+            ["campaign_closed|source=s;campaign=c;campaign_type=InApp"], "campaign_closed" },
+        { "no-ui declined", new InAppCampaign { Name = "c", Creative = new NoUiCreative() }, CampaignResult.Declined, [], null },
+        { "mixed bought", new MixedCampaign { Name = "c", Creative = new BundleCreative() }, CampaignResult.Applied, [], null },
+        { "creative showed", new InAppCampaign { Name = "c", Creative = new BundleCreative() }, CampaignResult.Showed, [], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(FollowUps))]
+    public void EachResultLeadsToItsFollowUpSpotsAndEvents(string name, ICampaign campaign, CampaignResult result, string[] requests, string? analyticsEvent)
+    {
+        _ = name;
+        using var h = new ServiceHarness();
+        h.Scope.Host.Step();
+        h.Run(async () => { await h.Service.PostProcessAsync("s", campaign, result); return 0; });
+        Assert.Equal(requests, h.Campaigns.Requests.Select(r => r.Spot + "|" + string.Join(";", r.Parameters.Select(p => p.Key + "=" + p.Value))));
+        Assert.Equal(analyticsEvent is null ? [] : [analyticsEvent], h.Events.EventNames.Where(e => e is "interstitial_video" or "campaign_closed"));
+    }
+
+    [Fact]
+    public void AfterAFailedVideoWhoseFollowUpRanACampaignTheClosedRequestStillNamesTheVideo()
+    {
+        using var h = new ServiceHarness();
+        h.Campaigns.BySpot["rewarded_video_failed"] = new InAppCampaign { Name = "rescue", Creative = new NoUiCreative() };
+        h.Service.Show = (_, _) => Task.FromResult(CampaignResult.Showed);
+        var video = new RewardedVideoCampaign { Name = "video", Creative = new NoUiCreative() };
+        h.Run(async () => { await h.Service.PostProcessAsync("revive", video, CampaignResult.Failed); return 0; });
+        var closed = h.Campaigns.Requests.Last();
+        Assert.Equal("campaign_closed", closed.Spot);
+        Assert.Equal(new Dictionary<string, object> { ["source"] = "revive", ["campaign"] = "video", ["campaign_type"] = CampaignType.RewardedVideo }, closed.Parameters);
+    }
+
+    [Fact]
+    public void TheSessionStartAsksConsentGivenOnceThenSessionStartWithTheAwayTimeAndOnlyOncePerProcess()
+    {
+        using var h = new ServiceHarness();
+        h.Service.SessionStarted = false;
+        var now = h.Scope.Host.WallClock!.UtcNow;
+        h.Profile.PauseTime = now.AddSeconds(-90.7);
+        h.Run(() => h.Service.RequestSessionStartCampaignAsync(default));
+        Assert.Equal(("consent_given", 0), (h.Campaigns.Requests[0].Spot, h.Campaigns.Requests[0].Parameters.Count));
+        Assert.True(h.Profile.ConsentGivenEventSent.Value);
+        Assert.True(h.Service.SessionStarted);
+
+        Assert.Equal(CampaignResult.None, h.Run(() => h.Service.RequestSessionStartCampaignAsync(default)));
+        Assert.Single(h.Campaigns.Requests);
+
+        h.Service.SessionStarted = false;
+        h.Run(() => h.Service.RequestSessionStartCampaignAsync(default));
+        Assert.Equal("session_start", h.Campaigns.Requests[1].Spot);
+        Assert.Equal(new Dictionary<string, object> { ["away_time"] = 90 }, h.Campaigns.Requests[1].Parameters);
+        Assert.Null(h.Profile.PauseTime);
+
+        h.Service.SessionStarted = false;
+        h.Profile.PauseTime = now.AddMinutes(5);
+        h.Run(() => h.Service.RequestSessionStartCampaignAsync(default));
+        Assert.Equal(new Dictionary<string, object> { ["away_time"] = 0 }, h.Campaigns.Requests[2].Parameters);
+        Assert.Contains(h.Errors, e => e.EndsWith("Trying to send session_start but away time less than 0. Probably time change detected. Set it to 0", StringComparison.Ordinal));
+
+        h.Service.SessionStarted = false;
+        h.Run(() => h.Service.RequestSessionStartCampaignAsync(default));
+        Assert.Empty(h.Campaigns.Requests[3].Parameters);
+    }
+
+    public static TheoryData<string, ProductDef, string, bool> Filters => new()
+    {
+        { "payout of another type", Product(new InAppProduct("coins", true, context: Payouts("gems"))), "coins", false },
+        { "payout of the type", Product(new InAppProduct("coins", true, context: Payouts("coins"))), "coins", true },
+        { "no type asked", Product(new InAppProduct("coins", true, context: Payouts("gems"))), "", true },
+        { "bought non-consumable", Product(new InAppProduct("noads", false)), "", false },
+        { "consumable bought before", Product(new InAppProduct("bought_pack", true)), "", true },
+        { "subscription while subscribed", Product(new SubscriptionProduct("vip", context: null)), "", false },
+    };
+
+    private static ProductDef Product(ProductDef product) => product;
+
+    private static Dictionary<string, object?> Payouts(string type) =>
+        new() { ["items"] = new List<object?> { new Dictionary<string, object?> { ["bonus"] = type, ["count"] = 1L } } };
+
+    [Theory]
+    [MemberData(nameof(Filters))]
+    public void TheFilterKeepsOnlyWhatMayBeOfferedNow(string name, ProductDef product, string productType, bool kept)
+    {
+        _ = name;
+        using var h = new ServiceHarness();
+        h.Profile.BoughtNonConsumables.Add("noads");
+        h.Profile.BoughtNonConsumables.Add("bought_pack");
+        h.Profile.SubscriptionStatus.Value = SubscriptionStatus.Trial;
+        var products = new List<ProductDef> { new InAppProduct("first", true, context: Payouts("coins")), product, new InAppProduct("last", true, context: Payouts("coins")) };
+        h.Service.FilterProducts(products, productType);
+        Assert.Equal(kept ? ["first", product.Id, "last"] : ["first", "last"], products.Select(p => p.Id));
+    }
+
+    [Fact]
+    public void FocusSyncsAtOnceWhenIdleAndDuringACampaignOnlyAfterMoreThanTheSetAbsence()
+    {
+        using var h = new ServiceHarness();
+        const string idle = "Focus returned with no active campaign";
+        const string away = "Focus returned during active campaigns after";
+        h.Facade.ExecuteCallbacks(LifecycleEventType.FocusGain);
+        Assert.Single(h.Scope.Lines.Texts, l => l.Contains(idle, StringComparison.Ordinal));
+
+        var release = new TaskCompletionSource<CampaignResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+        h.Service.Show = (_, _) => release.Task;
+        h.Campaigns.BySpot["open_shop"] = InApp();
+        var run = h.Scope.Host.Run(() => h.Service.RequestCampaignAsync("open_shop", default));
+        h.Scope.Host.Step();
+        var now = h.Scope.Host.WallClock!.UtcNow;
+        h.Profile.PauseTime = now.AddSeconds(-60);
+        h.Facade.ExecuteCallbacks(LifecycleEventType.FocusGain);
+        Assert.DoesNotContain(h.Scope.Lines.Texts, l => l.Contains(away, StringComparison.Ordinal));
+        h.Profile.PauseTime = now.AddSeconds(-61);
+        h.Facade.ExecuteCallbacks(LifecycleEventType.FocusGain);
+        Assert.Single(h.Scope.Lines.Texts, l => l.Contains(away + " 61 s", StringComparison.Ordinal));
+        Assert.NotNull(h.Profile.PauseTime);
+        Assert.Single(h.Scope.Lines.Texts, l => l.Contains(idle, StringComparison.Ordinal));
+        release.SetResult(CampaignResult.Showed);
+        h.Scope.Host.StepUntil(run);
+    }
+
+    [Fact]
+    public void AFinishedOfferIsPublishedBeforeTheOfferFinishedSpotIsAskedAndNothingIsShown()
+    {
+        using var h = new ServiceHarness();
+        h.Campaigns.BySpot["offer_finished"] = InApp();
+        var shown = 0;
+        h.Service.Show = (_, _) => { shown++; return Task.FromResult(CampaignResult.Showed); };
+        var requestsWhenPublished = -1;
+        using var watch = h.Service.OnWillLtoFinished.Subscribe(_ => requestsWhenPublished = h.Campaigns.Requests.Count);
+        var offer = global::Marketing.Client.Json.JsonFacade.DeserializeObject<LtoInfo>(
+            """{"campaign_name":"flash","spot":"main_screen","start_time":"2025-01-01T10:00:00Z","end_time":"2025-01-02T10:00:00Z"}""")!;
+        h.Service.ReportLtoFinished(offer);
+        Assert.Equal(0, requestsWhenPublished);
+        var (spot, parameters) = Assert.Single(h.Campaigns.Requests);
+        Assert.Equal(("offer_finished", "flash"), (spot, parameters["campaign"]));
+        h.Scope.Host.Step(2);
+        Assert.Equal(0, shown);
+        Assert.False(h.Service.AnyCampaignInProgress);
+    }
+
+    [Fact]
+    public void TheCurrentContainerFollowsTheModulesAndAnUnexpectedChangeIsLogged()
+    {
+        using var h = new ServiceHarness();
+        var first = new Engine.Injection.DiContainer();
+        var second = new Engine.Injection.DiContainer();
+        h.Modules.SendModuleLoaded(first);
+        Assert.Same(first, h.Service.CurrentContainer);
+        Assert.DoesNotContain(h.Errors, e => e.Contains("Unexpected container change", StringComparison.Ordinal));
+        h.Modules.SendModuleLoaded(second);
+        Assert.Same(second, h.Service.CurrentContainer);
+        h.Modules.SendModuleUnloaded(first);
+        Assert.Same(h.AppContainer, h.Service.CurrentContainer);
+        Assert.Equal(2, h.Errors.Count(e => e.EndsWith("Unexpected container change", StringComparison.Ordinal)));
+    }
+}
