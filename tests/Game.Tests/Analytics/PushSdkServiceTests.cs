@@ -14,9 +14,9 @@ public sealed class PushSdkServiceTests
     {
         var platform = new Engine.Platform.PlatformSettings();
         platform.Notifications.PromptAnswer = Engine.Platform.Notifications.NotificationPromptAnswer.StayPending;
-        // The permission prompt stays open: the load does not end, so step a while instead.
+        // The permission prompt stays open: the load does not end, so step until the push service is up.
         using var h = new AnalyticsHarness(commonJson: NotAsked, platform: platform).Load(untilDone: false);
-        h.Host.StepSeconds(2);
+        h.Host.StepUntil(() => h.Get<PushSdkService>().State == Game.Kernel.Services.ServiceState.Ready, 60_000);
         var sdk = h.Get<PushNotificationsSdk>();
         Assert.Empty(sdk.Calls);
         h.Common.NotificationAccessGranted.Value = NotificationAccessState.Granted;
