@@ -62,6 +62,8 @@ public sealed class PlatformSettings
 
     public HapticsSettings Haptics { get; set; } = new();
 
+    public ConsentSettings Consent { get; set; } = new();
+
     /// <summary>The overrides file of a data folder.</summary>
     public static string PathIn(string dataDirectory) => SafePath.Combine(dataDirectory, FolderName, FileName);
 
