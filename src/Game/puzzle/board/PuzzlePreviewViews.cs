@@ -74,15 +74,13 @@ public static class PuzzlePreviewViews
 
         public SpriteRenderer? Art { get; set; }
 
-        public Engine.Physics.BoxCollider? Collider { get; set; }
-
         public override void Initialize(MergesCell cell)
         {
             base.Initialize(cell);
             if (Art is null) return;
             var size = Board?.Offset ?? 1;
             Art.Transform.LocalScale = new Vector3(size * 0.92f);
-            if (Collider is not null) Collider.Size = new Vector3(size * 0.92f, size * 0.92f, 0.5f);
+            if (Collider is Engine.Physics.BoxCollider box) box.Size = new Vector3(size * 0.92f, size * 0.92f, 0.5f);
             Art.Alpha = cell.CellType == CellType.Empty ? 0.35f : 1;
         }
 

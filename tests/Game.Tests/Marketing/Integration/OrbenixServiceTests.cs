@@ -3,6 +3,7 @@ using Game.Analytics.Drivers;
 using Game.Kernel.Lifecycle;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
+using Game.Marketing.Campaigns;
 using Game.Marketing.Integration;
 using Game.Offers;
 using Game.Tests.Analytics;
@@ -31,9 +32,10 @@ public sealed class ScriptedCampaigns : OrbenixCampaigns
 }
 
 /// <summary>The service with its shows replaced by the test's: each returns what <see cref="Show"/> gives for the campaign.</summary>
-public sealed class ScriptedOrbenixService(ScriptedCampaigns campaigns, ILifecycleFacade facade, CommonProfile profile, AnalyticsService analytics,
-    Game.Kernel.Modules.IModuleHistory modules)
-    : OrbenixService(facade: facade, profile: profile, analytics: analytics, orbenixCampaigns: campaigns, moduleHistory: modules)
+public sealed class ScriptedOrbenixService(ScriptedCampaigns campaigns, ILifecycleFacade? facade, CommonProfile profile, AnalyticsService? analytics,
+    Game.Kernel.Modules.IModuleHistory modules, Game.Economy.Purchases.PurchasesService? purchases = null, Game.Economy.Purchases.PurchaseHandler? purchaseHandler = null)
+    : OrbenixService(facade: facade, profile: profile, analytics: analytics, orbenixCampaigns: campaigns, moduleHistory: modules, purchases: purchases,
+        purchaseHandler: purchaseHandler)
 {
     public Func<ICampaign, CancellationToken, Task<CampaignResult>> Show { get; set; } = (_, _) => Task.FromResult(CampaignResult.Showed);
 
@@ -374,5 +376,98 @@ public sealed class OrbenixServiceTests
         h.Modules.SendModuleUnloaded(first);
         Assert.Same(h.AppContainer, h.Service.CurrentContainer);
         Assert.Equal(2, h.Errors.Count(e => e.EndsWith("Unexpected container change", StringComparison.Ordinal)));
+    }
+}
+
+[Collection(OrbenixManagerCollection.Name)]
+public sealed class OrbenixServiceSyncTests
+{
+    [Fact]
+    public void AnEnvironmentChangeAndTheNetworkComingBackEachMakeTheServerSeeAContextRequest()
+    {
+        using var f = new Game.Tests.Marketing.Campaigns.FacadeFixture();
+        var server = f.Host.StepUntil(Task.Run(TestSupport.Loopback.LoopbackServer.StartAsync));
+        try
+        {
+            global::Marketing.Client.Server.EndpointSettings.Current = new global::Marketing.Client.Server.EndpointSettings
+                { ProductionUrl = server.Url, StagingUrl = server.Url, AllowLoopbackHttp = true };
+            var loaded = 0;
+            OrbenixManager.OnConfigLoaded += () => loaded++;
+            OrbenixManager.Initialize(Game.Tests.Marketing.Campaigns.FacadeFixture.Config(global::Marketing.Client.Core.Environment.Production));
+            f.Host.StepUntil(() => loaded == 1);
+            int Contexts() => server.Methods.Count(m => m == "getContext");
+            var before = Contexts();
+
+            // The profile says staging, the SDK production: the service hands the SDK the profile's and syncs.
+            var profile = new CommonProfile();
+            var network = new Game.Kernel.Network.NetworkService();
+            var service = new OrbenixService(profile: profile, network: network);
+            f.Host.StepUntil(f.Host.Run(() => ServiceLoader.LoadAllAsync([network, service], false, default)));
+            f.Host.StepUntil(() => loaded == 2);
+            Assert.Equal(global::Marketing.Client.Core.Environment.Staging, OrbenixManager.Environment);
+            Assert.Equal(before + 1, Contexts());
+
+            f.Host.Network!.Reachability = Engine.Platform.NetworkReachability.NotReachable;
+            f.Host.StepUntil(() => network.Reachability.Value == Game.Kernel.Network.NetworkService.NetworkState.NotReachable, 100_000);
+            f.Host.Network.Reachability = Engine.Platform.NetworkReachability.ReachableViaLocalAreaNetwork;
+            f.Host.StepUntil(() => loaded == 3, 100_000);
+            Assert.Equal(before + 2, Contexts());
+            service.Dispose();
+            network.Dispose();
+        }
+        finally
+        {
+            f.Host.StepUntil(server.DisposeAsync().AsTask());
+        }
+    }
+}
+
+public sealed class OrbenixServicePurchaseTests
+{
+    private sealed class Recorder : Game.Economy.IPurchaseHandler
+    {
+        public List<Game.Economy.PurchaseInfo> Applied { get; } = new();
+
+        public void ApplyPurchase(Game.Economy.PurchaseInfo info) => Applied.Add(info);
+    }
+
+    [Fact]
+    public void APurchaseDuringAnInAppAndAMixedCampaignTakesTheInAppSpotAndOneOutsideCampaignsHasNone()
+    {
+        using var h = new Game.Tests.Economy.Purchases.PurchasesHarness();
+        h.Marketing.Dispose();
+        var recorder = new Recorder();
+        var container = new Engine.Injection.DiContainer();
+        container.BindInstance<Game.Economy.IPurchaseHandler>(recorder);
+        using var handler = new Game.Economy.Purchases.PurchaseHandler(container, h.Modules, h.Wallet.Scope.Logger);
+        handler.Initialize();
+        var campaigns = new ScriptedCampaigns();
+        var service = new ScriptedOrbenixService(campaigns, null, h.Wallet.Common, null, h.Modules, h.Service, handler) { SessionStarted = true };
+        h.Host.StepUntil(h.Host.Run(() => ServiceLoader.LoadAllAsync([service], false, default)));
+
+        var pack = Game.Tests.Economy.Purchases.PurchasesHarness.CoinPack("coins_1", 100);
+        var inApp = new InAppCampaign { Name = "shop_offer", Creative = new NoUiCreative() };
+        var mixed = new MixedCampaign { Name = "bundle_offer", Creative = new NoUiCreative() };
+        campaigns.BySpot["open_shop"] = inApp;
+        campaigns.BySpot["open_bundle"] = mixed;
+        var holds = new Dictionary<string, TaskCompletionSource<CampaignResult>>
+        {
+            ["shop_offer"] = new(TaskCreationOptions.RunContinuationsAsynchronously),
+            ["bundle_offer"] = new(TaskCreationOptions.RunContinuationsAsynchronously),
+        };
+        service.Show = (c, _) => holds[c.Name!].Task;
+        var bundleRun = h.Host.Run(() => service.RequestCampaignAsync("open_bundle", default));
+        var shopRun = h.Host.Run(() => service.RequestCampaignAsync("open_shop", default));
+        h.Host.Step();
+
+        h.Answer(h.Buy(pack), Engine.Platform.Store.StorePurchaseAnswer.Buy);
+        var sold = Assert.Single(recorder.Applied);
+        Assert.Equal(("open_shop", "shop_offer", "0.99", "USD"), (sold.Placement, sold.Campaign?.Name, sold.FullPriceString, sold.Currency));
+
+        foreach (var hold in holds.Values) hold.SetResult(CampaignResult.Applied);
+        h.Host.StepUntil(Task.WhenAll(bundleRun, shopRun));
+        h.Answer(h.Buy(pack), Engine.Platform.Store.StorePurchaseAnswer.Buy);
+        Assert.Equal(("", (ICampaign?)null), (recorder.Applied[1].Placement, recorder.Applied[1].Campaign));
+        service.Dispose();
     }
 }
