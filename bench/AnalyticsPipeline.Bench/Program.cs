@@ -4,7 +4,6 @@ using Engine.Platform.Analytics;
 using Game.Analytics;
 using Game.Analytics.Drivers;
 using Game.Analytics.Events;
-using Game.Kernel;
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
@@ -29,7 +28,10 @@ var marketing = new TakingMarketingSdk();
 var orbenixDriver = new OrbenixDriver(config, marketing);
 var userInfo = new UserInfo();
 var analytics = new AnalyticsService(userInfo, [orbenixDriver, sdkDriver], config, new AnalyticsProfile(), new CommonProfile());
-Service[] services = [new SystemView(), new NoMarketingSdk(), initializer, sdkDriver, orbenixDriver, userInfo, analytics];
+static Game.Ui.Loaders.IPanel<Game.Ui.Panels.Panel> ScenePanel(string name) =>
+    new Game.Ui.Loaders.PanelLoaderFromScene<Game.Ui.Panels.Panel>(new Engine.Objects.GameObject(name).AddComponent<Game.Ui.Panels.Panel>(), Game.Ui.Loaders.PanelOptions.None);
+var systemView = new Game.Kernel.SystemViews.SystemView(ScenePanel("StaticSplash"), ScenePanel("AppSplash"), ScenePanel("ConsentBackground"), ScenePanel("Loading"), ScenePanel("Spinner"));
+Service[] services = [systemView, new NoMarketingSdk(), initializer, sdkDriver, orbenixDriver, userInfo, analytics];
 host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync(services, false, default)));
 if (services.Any(s => s.State != ServiceState.Ready)) throw new InvalidOperationException("Not every service is ready: " + string.Join(", ", services));
 

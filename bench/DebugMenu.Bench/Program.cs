@@ -33,7 +33,7 @@ var remote = new RemoteConfigService([config], new JsonTextSerializer(), new Mem
 var wallet = new Wallet(config, common, remote);
 var userInfo = new UserInfo();
 var modules = new ModuleHistory(null, common);
-var profiles = new ProfileService([common, debugProfile], common, new DiskSpaceService(() => 10_000), modules, new LifecycleFacade(logger));
+var profiles = new ProfileService([common, debugProfile], common, new DiskSpaceService(config, new Game.Kernel.Device.NativeService(static () => new Game.Kernel.Device.MoqNativeWrapper())), modules, new LifecycleFacade(logger));
 var analytics = new AnalyticsService(userInfo, [], new AnalyticsConfig(), new AnalyticsProfile(), common);
 var container = new DiContainer();
 container.BindInstance(profiles);

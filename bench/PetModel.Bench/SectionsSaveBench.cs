@@ -42,12 +42,13 @@ internal static class SectionsSaveBench
             subscribe, piggy, new LocalNotificationSettings(), new MiniGamesSection(),
         };
         var common = new CommonProfile();
-        var disk = new DiskSpaceService(() => 10_000);
+        var native = new NativeService(static () => new MoqNativeWrapper());
+        var disk = new DiskSpaceService(new Game.Kernel.Config.CommonConfig(), native);
         using var lifecycle = new LifecycleFacade(logger);
         var all = new List<ProfileSection> { common };
         all.AddRange(sections);
         var service = new ProfileService(all, common, disk, new ModuleHistory(null, common), lifecycle);
-        host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync([disk, service], true, default)));
+        host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync([native, disk, service], true, default)));
 
         void Change(int i)
         {

@@ -93,7 +93,9 @@ public sealed class StartChecksTests : IDisposable
         var profiles = Directory.CreateDirectory(Path.Combine(data, "profiles")).FullName;
         File.WriteAllText(Path.Combine(profiles, "Common.json"), "{cut sh");
 
-        var (code, error) = RunCapturingErrors("--headless", "--frames", "3", "--data-dir", data);
+        // The profiles are read once the configuration (read off the main thread) and the disk-space check are ready:
+        // enough frames for that on a busy machine.
+        var (code, error) = RunCapturingErrors("--headless", "--frames", "1000", "--data-dir", data);
 
         Assert.Equal(0, code);
         var kept = Path.Combine(profiles, "Common.json.broken");

@@ -21,9 +21,10 @@ host.ThrowOnLoggedExceptions = false;
 var logger = CoreLogger.Instance;
 var common = new CommonProfile();
 var section = new CrashSection();
-var disk = new DiskSpaceService(() => long.MaxValue);
+var native = new NativeService(static () => new MoqNativeWrapper());
+var disk = new DiskSpaceService(new Game.Kernel.Config.CommonConfig(), native);
 var service = new ProfileService([common, section], common, disk, new ModuleHistory(null, common), new LifecycleFacade(logger));
-host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync([disk, service], false, default)));
+host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync([native, disk, service], false, default)));
 
 var counter = section.Counter.Value;
 Console.WriteLine("start " + counter + (section.Inconsistency() is { } problem ? " broken: " + problem : ""));

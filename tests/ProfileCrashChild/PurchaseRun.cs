@@ -32,7 +32,8 @@ public static class PurchaseRun
         host.ThrowOnLoggedExceptions = false;
         var logger = CoreLogger.Instance;
         var common = new CommonProfile();
-        var disk = new DiskSpaceService(() => long.MaxValue);
+        var native = new NativeService(static () => new MoqNativeWrapper());
+        var disk = new DiskSpaceService(new CommonConfig(), native);
         var modules = new ModuleHistory(null, common);
         var profiles = new ProfileService([common], common, disk, modules, new LifecycleFacade(logger));
         var config = new CommonConfig();
@@ -52,7 +53,7 @@ public static class PurchaseRun
         var handler = new PurchaseHandler(container, modules, logger);
         handler.Initialize();
         var marketing = new OrbenixService(purchaseHandler: handler, purchases: purchases);
-        host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync([disk, profiles, configs, remote, wallet, network, purchases, tracker, marketing], false, default)));
+        host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync([native, disk, profiles, configs, remote, wallet, network, purchases, tracker, marketing], false, default)));
         host.Step((int)(NetworkService.MinUpdateInterval * 60) + 10);
 
         var pack = new InAppProduct(Pack, true, context: new Dictionary<string, object?>

@@ -78,6 +78,17 @@ public sealed class ApplicationState
     /// <summary>Raised once when the program is about to quit.</summary>
     public event Action? Quitting;
 
+    /// <summary>Raised on the main thread when the system reports a new memory-usage level. The desktop never
+    /// reports one by itself; development keys and tests raise it through <see cref="RaiseMemoryUsage"/>.</summary>
+    public event Action<MemoryUsageLevel>? MemoryUsageChanged;
+
+    /// <summary>Reports a memory-usage level to the listeners of <see cref="MemoryUsageChanged"/>.</summary>
+    public void RaiseMemoryUsage(MemoryUsageLevel level)
+    {
+        try { MemoryUsageChanged?.Invoke(level); }
+        catch (Exception e) { _runtime.Log.Exception(e); }
+    }
+
     /// <summary>Raised on the main thread for every error that reached no awaiter: faults of fire-and-forget
     /// tasks, unobserved task exceptions and the process's unhandled exceptions.</summary>
     public event Action<Exception>? UnobservedError;

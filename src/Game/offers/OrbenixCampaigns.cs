@@ -1,5 +1,6 @@
 using Engine.Injection;
 using Game.Analytics.Social;
+using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Marketing.Campaigns;
 using OrbenixConfig = Game.Marketing.Integration.OrbenixConfig;
@@ -12,7 +13,9 @@ namespace Game.Offers;
 /// The campaign lookup for a spot: the spot's global parameters merged with the caller's, asked of the marketing SDK
 /// (campaign types written as their names). The session-start spots may turn a bonus into the pending deep link's
 /// campaign. While the SDK does not run (samples, tests), the offline campaign substitute answers if one is bound.
+/// Campaigns are chosen over the player's saved state, so it starts once the profiles have been read.
 /// </summary>
+[RequireService(typeof(ProfileService))]
 public class OrbenixCampaigns : Service
 {
     private readonly Dictionary<string, Dictionary<string, object>> _globalParams = new(StringComparer.Ordinal);

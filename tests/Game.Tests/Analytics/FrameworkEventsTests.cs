@@ -33,6 +33,7 @@ public sealed class FrameworkEventsTests
         { "interstitial_video", () => new InterstitialAdEvent("level_end"), "source=level_end" },
         { "interstitial_failed", () => new InterstitialFailedEvent("level_end", "no fill", "inter"), "source=level_end reason=no fill campaignName=inter" },
         { "links_tapped", () => new LinkTappedEvent(LinkTappedEvent.LinkType.PrivacyPolicy), "type=privacy_policy" },
+        { "low_ram", () => new LowRamEvent("Critical"), "state=Critical" },
         { "memory_alert_shown", () => new MemoryAlertEvent(), "" },
         { "news_section_tapped", () => new NewsSectionTappedEvent(new InAppProduct("gems_100", true)), "source=" + new InAppProduct("gems_100", true).ToSource() + " id=gems_100" },
         { "notification_opened", () => new NotificationOpenedEvent(NotificationOpenedEvent.NotificationSourceType.Push, "42"), "type=push id=42" },

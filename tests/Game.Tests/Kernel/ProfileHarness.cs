@@ -28,7 +28,10 @@ public sealed class ProfileHarness : IDisposable
     public CommonProfile Common { get; } = new();
     public ModuleHistory Modules => _modules ??= new ModuleHistory(null, Common);
     private ModuleHistory? _modules;
-    public DiskSpaceService Disk { get; } = new(() => 10_000);
+    /// <summary>The configuration the disk-space service reads its threshold from.</summary>
+    public Game.Kernel.Config.CommonConfig DiskConfig { get; } = new();
+    public DiskSpaceService Disk => _disk ??= Device.FixedDiskSpace.Create(10_000, DiskConfig);
+    private DiskSpaceService? _disk;
     public LifecycleFacade? Lifecycle { get; private set; }
     public ProfileService? Service { get; private set; }
 

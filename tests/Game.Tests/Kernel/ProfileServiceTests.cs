@@ -265,7 +265,7 @@ public sealed class ProfileServiceTests : IDisposable
         try
         {
             var disk = harness.Disk;
-            disk.FreeMemoryAlertCount = 20_000;
+            harness.DiskConfig.FreeMemoryAlertCount = 20_000;
             var service = harness.Start();
             Assert.False(disk.IsEnoughDiskSpace());
             Assert.True(service.SaveAll(true));

@@ -20,4 +20,20 @@ public static class CanvasCreation
         go.AddComponent<GraphicRaycaster>();
         return canvas;
     }
+
+    /// <summary>A screen-overlay canvas at a sorting order, laid out on the reference resolution and expanding to fill the screen.</summary>
+    public static Canvas CreateExpandingOverlay(string name, Vector2 referenceResolution, int sortingOrder)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<RectTransform>();
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = sortingOrder;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = referenceResolution;
+        scaler.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        go.AddComponent<GraphicRaycaster>();
+        return canvas;
+    }
 }

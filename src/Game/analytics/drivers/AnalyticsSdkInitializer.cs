@@ -1,5 +1,5 @@
+using Game.Kernel.SystemViews;
 using Engine.Platform.Analytics;
-using Game.Kernel;
 using Game.Kernel.Services;
 
 namespace Game.Analytics.Drivers;

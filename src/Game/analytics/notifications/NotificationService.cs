@@ -1,9 +1,9 @@
+using Game.Kernel.SystemViews;
 using Engine.Loop;
 using Engine.Platform;
 using Engine.Platform.Notifications;
 using Game.Analytics.Consent;
 using Game.Analytics.Events;
-using Game.Kernel;
 using Game.Kernel.Debug;
 using Game.Kernel.Lifecycle;
 using Game.Kernel.Logging;

@@ -69,7 +69,19 @@ public sealed class PlatformPage : IDebugEntry
         DrawAdsSdk(settings.Ads);
         DrawSocialSignIn(settings.SocialSignIn);
         DrawVibration();
+        DrawNativeDevice(settings.NativeDevice);
         return DebugEntryResult.Nothing;
+    }
+
+    /// <summary>The figures the native bridge stand-in reports; the disk-space alert checks the free disk anew at every close.</summary>
+    private void DrawNativeDevice(NativeDeviceSettings settings)
+    {
+        GuiLayout.Label("Native device", TitleStyle);
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label("Free disk (MB, -1 = the real drive)", GuiLayout.Width(270));
+        var free = GuiLayout.IntField(settings.FreeDiskMegabytes ?? -1, -1, int.MaxValue);
+        settings.FreeDiskMegabytes = free < 0 ? null : free;
+        GuiLayout.EndHorizontal();
     }
 
     private void DrawNotifications(NotificationCenterSettings settings)

@@ -1,38 +1,34 @@
-using Engine.Injection;
-using Engine.Loop;
+using Game.Kernel.Config;
 using Game.Kernel.Services;
 
 namespace Game.Kernel.Device;
 
-/// <summary>Whether the device has more free storage than the configured alert threshold (megabytes; 0 disables it).</summary>
+/// <summary>
+/// Whether the device has more free storage than the common configuration's alert threshold
+/// ("free_memory_alert_count", megabytes; 0 disables the alert). Every call reads the native free space anew.
+/// </summary>
+[RequireService(typeof(ConfigService))]
+[RequireService(typeof(NativeService))]
 public class DiskSpaceService : Service
 {
-    private readonly Func<long> _freeMegabytes;
+    private readonly CommonConfig _commonConfig;
+    private readonly NativeService _nativeService;
 
-    [Inject]
-    public DiskSpaceService() : this(null)
+    public DiskSpaceService(CommonConfig commonConfig, NativeService nativeService)
     {
+        _commonConfig = commonConfig ?? throw new ArgumentNullException(nameof(commonConfig));
+        _nativeService = nativeService ?? throw new ArgumentNullException(nameof(nativeService));
     }
 
-    /// <param name="freeMegabytes">Where the free space comes from; the data folder's disk by default.</param>
-    public DiskSpaceService(Func<long>? freeMegabytes)
-    {
-        _freeMegabytes = freeMegabytes ?? DataDiskFreeMegabytes;
-    }
+    /// <summary>The configured threshold in megabytes, as it stands now (remote values included).</summary>
+    public int FreeMemoryAlertCount => _commonConfig.FreeMemoryAlertCount;
 
-    /// <summary>The free-storage threshold in megabytes (the common configuration's value).</summary>
-    public int FreeMemoryAlertCount { get; set; }
-
+    /// <summary>True when the free space is above the threshold; equal is not enough.</summary>
     public bool IsEnoughDiskSpace() => GetFreeDiskSpace() > FreeMemoryAlertCount;
 
-    public int GetMissingDiskSpace() => GetFreeDiskSpace() - FreeMemoryAlertCount;
+    /// <summary>The megabytes the player has to free to rise above the threshold; 0 when there is enough.</summary>
+    public int GetMissingDiskSpace() => (int)Math.Max(0L, (long)FreeMemoryAlertCount - GetFreeDiskSpace());
 
-    public int GetFreeDiskSpace() => (int)Math.Clamp(_freeMegabytes(), int.MinValue, int.MaxValue);
-
-    private static long DataDiskFreeMegabytes()
-    {
-        var bytes = EngineRuntime.TryCurrent?.Device.FreeDiskSpaceBytes ?? -1;
-        // Unknown free space is not reported as too little.
-        return bytes < 0 ? int.MaxValue : bytes / (1024 * 1024);
-    }
+    /// <summary>The free space in megabytes.</summary>
+    public int GetFreeDiskSpace() => _nativeService.GetFreeMemorySpace();
 }

@@ -1,3 +1,4 @@
+using Game.Kernel.SystemViews;
 using Engine.Loop;
 using Engine.Platform;
 using Engine.Tasks;

@@ -68,6 +68,7 @@ public sealed class KernelBootstrap : Drawable
         _context.Run(new PlaceholderKernelInstaller(), new Game.Kernel.Config.ConfigInstaller(), new Game.Kernel.Localization.LocalizationInstaller(),
             new Game.Ui.SystemViews.SystemPopupsInstaller(), new Game.Ui.Haptics.HapticsInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
             new Game.Analytics.AnalyticsInstaller(), new Game.Economy.EconomyInstaller(), new Game.Marketing.Integration.MarketingInstaller(BuildInfo.IsDevelopmentBuild ? Game.Pet.Shell.TidewellOrbenixMoq.ForGame() : null),
+            new Game.Kernel.Device.DeviceAlertsInstaller(),
             new Game.Ui.SystemViews.BannerBackgroundInstaller(), new Game.Pet.Popups.PetPopupsInstaller(), new Game.Ui.Refill.RefillInstaller(),
             new DebugMenuInstaller());
         var loop = Runtime.Loop;
@@ -79,7 +80,11 @@ public sealed class KernelBootstrap : Drawable
         Profiles = _context.Container.Resolve<ProfileService>();
         Audio = new StartScreenAudio(_context.Container.Resolve<Game.Kernel.Audio.AudioService>(), _context.Container.Resolve<CommonProfile>());
         foreach (var service in Services) service.StateChanged += OnStateChanged;
-        if (BuildInfo.IsDevelopmentBuild) Menu = _context.Container.TryResolve<DebugMenu>();
+        if (BuildInfo.IsDevelopmentBuild)
+        {
+            Menu = _context.Container.TryResolve<DebugMenu>();
+            GameObject.AddComponent<Game.Kernel.SystemViews.SystemViewsDevelopmentKeys>().Construct(_context.Container);
+        }
         _logger.Log(string.Format("[Bootstrap]: Build {0} ({1}), loading {2} services", BuildInfo.Version,
             BuildInfo.IsDevelopmentBuild ? "development" : "release", Services.Count));
         Loading = LoadAsync(_startup.Token);
@@ -105,6 +110,18 @@ public sealed class KernelBootstrap : Drawable
             return;
         }
         _logger!.Log("[Bootstrap]: Services loaded: " + string.Join(", ", Services.Select(s => s.LogTag + " " + s.State)));
+        // The start screen stands where the first module will: the app splash leaves once everything has loaded.
+        if (_context!.Container.TryResolve<Game.Kernel.SystemViews.SystemView>() is { State: ServiceState.Ready } systemView)
+        {
+            try
+            {
+                await systemView.HideLoadingAsync(token);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+        }
         if (Progress is { IsReady: true } progress)
         {
             progress.Launches.Value++;

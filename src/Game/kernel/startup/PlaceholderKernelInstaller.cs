@@ -1,5 +1,4 @@
 using Engine.Injection;
-using Game.Kernel;
 using Game.Kernel.Audio;
 using Game.Kernel.Build;
 using Game.Kernel.Debug;
@@ -9,6 +8,7 @@ using Game.Kernel.Logging;
 using Game.Kernel.Modules;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
+using Game.Kernel.SystemViews;
 
 namespace Game.Kernel.Startup;
 
@@ -48,8 +48,8 @@ public sealed class PlaceholderKernelInstaller : Installer
         Container.BindService<ProfileCleanerService>();
         Container.BindProfileSection<CommonProfile>();
         Container.BindProfileSection<PlaceholderProfile>();
+        new SystemViewsInstaller { Container = Container }.InstallBindings();
         // Least forms of neighbours the analytics services start after, until their own installers bind them.
-        Container.BindService<SystemView>();
         Container.BindService<Game.Offers.OrbenixCampaigns>();
     }
 

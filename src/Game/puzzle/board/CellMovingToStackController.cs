@@ -64,9 +64,9 @@ public class CellMovingToStackController : BaseCellMovingController
     public override void ClearMovedObjects()
     {
         base.ClearMovedObjects();
-        foreach (var view in MovedObjects) Factory?.Return(view);
+        // A flying tile is in both lists: it goes back to its pool once.
+        foreach (var view in MovedObjects.Concat(_moving).Distinct().ToList()) Factory?.Return(view);
         MovedObjects.Clear();
-        foreach (var tile in _moving) Factory?.Return(tile);
         _moving.Clear();
         Visualizing.Value = false;
     }

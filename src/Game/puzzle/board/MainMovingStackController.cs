@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Injection;
 using Game.Puzzle.Pieces;
 using Puzzle.Rules.Cells;
+using Utilities.Grids;
 
 namespace Game.Puzzle.Board;
 
@@ -29,6 +30,16 @@ public sealed class MainMovingStackController : MovingStackController
     {
         var tile = base.CreateItem(cell, position, isRunning, isActive);
         if (tile is not null) tile.CanTarget = false;
+        return tile;
+    }
+
+    /// <summary>An awake tile view at the board cell, placed in the tray with the acceleration (the hint's tiles).</summary>
+    public TileCellObject? AddUsingHint(MergesCell cell, GridCoord from, int index)
+    {
+        var tile = CreateItem(cell, BoardSettings!.GetCellPosition(from.X, from.Y), isRunning: false, isActive: true);
+        if (tile is null) return null;
+        tile.GameObject.SetActive(true);
+        MoveObjectToStack(tile, index);
         return tile;
     }
 

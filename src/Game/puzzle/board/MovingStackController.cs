@@ -134,8 +134,14 @@ public abstract class MovingStackController : Behaviour
         Cells.Add(new TrayTileEntry(tile, 0, acceleration, 1f));
     }
 
-    /// <summary>Collects the tiles of the type that are in no pending group; three or more make a group.</summary>
+    /// <summary>Collects the tiles of the type that are in no pending group; three or more make a group. The glides restart.</summary>
     protected void MergeObjectsIfNeeded(CellType type)
+    {
+        TryGetNewMergedCells(type);
+        SortingStack();
+    }
+
+    private void TryGetNewMergedCells(CellType type)
     {
         var group = new MergedGroup(_mergesConfig.MinCellsToMerge);
         for (var i = 0; i < Cells.Count; i++)
@@ -145,7 +151,44 @@ public abstract class MovingStackController : Behaviour
             group.Add(new MergedTile(tile, group.Count, i));
         }
         if (group.Count >= _mergesConfig.MinCellsToMerge) MergedGroups.Add(group);
-        SortingStack();
+    }
+
+    /// <summary>The hint's glide of the given tiles: they lift, glide to their slots and set down; the next movement loop clears the busy flag.</summary>
+    public async Task SortingStackUsingHintAsync(IReadOnlyList<TileCellObject> tiles, CancellationToken token)
+    {
+        CancelVisualizing();
+        UpdateCellPositions(withOffset: false);
+        Visualizing.Value = true;
+        _visualizingTokenSource = new CancellationTokenSource();
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(_visualizingTokenSource.Token, token);
+        var offset = _boardSettings?.Offset ?? 1;
+        var lifted = new List<TileCellObject>();
+        foreach (var tile in tiles)
+        {
+            var i = Cells.FindIndex(c => ReferenceEquals(c.Tile, tile));
+            if (i < 0 || IsBeingMerged(tile) || Arrived(i)) continue;
+            tile.SetHintState();
+            Cells[i] = Cells[i] with { DistanceFactor = Math.Max(1, Vector3.Distance(_cellPositions[i], GetCellPosition(i)) * offset) };
+            lifted.Add(tile);
+        }
+        if (lifted.Count > 0) await FrameTasks.Delay(lifted[0].GetHintUpAnimationDuration(), linked.Token);
+        var move = lifted.Count > 0 ? lifted[0].GetHintMoveAnimationDuration() : 0;
+        while (Enumerable.Range(0, Cells.Count).Any(i => Cells[i].Elapsed < move || !Arrived(i)))
+        {
+            await FrameTasks.Yield(FramePhase.Update, linked.Token);
+            SetCellsPosition();
+        }
+        if (lifted.Count > 0) await FrameTasks.Delay(lifted[0].GetHintDownAnimationDuration(), linked.Token);
+        foreach (var entry in Cells) entry.Tile.UpdateState(CellState.Active, force: true, updateMaterial: true);
+    }
+
+    /// <summary>Detects the group of the type and runs one movement loop to its end; the merge starts inside it.</summary>
+    public async Task HintMergeAsync(CellType type, CancellationToken token)
+    {
+        TryGetNewMergedCells(type);
+        CancelVisualizing();
+        UpdateCellPositions(withOffset: false);
+        await SortingAsync(token);
     }
 
     /// <summary>Restarts the movement loop from where every tile stands now.</summary>

@@ -44,6 +44,17 @@ public class TileCellObject : CellObject
 
     public virtual float GetMergedAnimationDuration() => MergeDuration;
 
+    /// <summary>The tile lifts for the hint's glide.</summary>
+    public virtual void SetHintState()
+    {
+    }
+
+    public virtual float GetHintUpAnimationDuration() => 0;
+
+    public virtual float GetHintDownAnimationDuration() => 0;
+
+    public virtual float GetHintMoveAnimationDuration() => 0;
+
     /// <summary>The tile comes out of a pipe on the given side (1 to 4).</summary>
     public virtual void SetTubeAppearAnimationIndex(CellDirection direction)
     {

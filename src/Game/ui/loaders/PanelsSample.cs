@@ -142,17 +142,7 @@ public sealed class PanelsSample : Behaviour
 
     private GameObject NewCanvas(string name, int order)
     {
-        var go = new GameObject(name);
-        go.AddComponent<RectTransform>();
-        var canvas = go.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = order;
-        var scaler = go.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(540, 1170);
-        scaler.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
-        go.AddComponent<GraphicRaycaster>();
-        return go;
+        return CanvasCreation.CreateExpandingOverlay(name, new Vector2(540, 1170), order).GameObject;
     }
 
     protected override void OnDestroy()

@@ -28,6 +28,9 @@ internal sealed class PurchasesHarness : IDisposable
         Wallet = new WalletHarness(platform: platform);
         Store = new PlatformStore(Host.Runtime, () => StoreSettings, Catalog, Path.Combine(Wallet.Folder, "platform", "store.json")) { Policy = StorePurchasePolicy.Ask };
         Network = new NetworkService();
+        View = Game.Tests.Kernel.SystemViews.SceneSystemView.Create();
+        _stack = new Engine.Ui.Events.PlatformNavigationStack(Host.Runtime);
+        Spinner = Game.Tests.Kernel.SystemViews.SceneSystemView.Spinner(View, _stack);
         Analytics = new RecordingAnalytics(Host);
         if (restorePopups)
         {
@@ -45,7 +48,7 @@ internal sealed class PurchasesHarness : IDisposable
         Handler = new PurchaseHandler(Container, Modules, Wallet.Scope.Logger);
         Handler.Initialize();
         Marketing = new Game.Marketing.Integration.OrbenixService(purchases: Service, purchaseHandler: Handler);
-        Host.StepUntil(Host.Run(() => Game.Kernel.Services.ServiceLoader.LoadAllAsync([Network, Service, Tracker, Marketing], true, default)));
+        Host.StepUntil(Host.Run(() => Game.Kernel.Services.ServiceLoader.LoadAllAsync([View, Spinner, Network, Service, Tracker, Marketing], true, default)));
     }
 
     public WalletHarness Wallet { get; }
@@ -70,7 +73,8 @@ internal sealed class PurchasesHarness : IDisposable
     public PlatformStore Store { get; }
     public NetworkService Network { get; }
     public RecordingAnalytics Analytics { get; }
-    public FullscreenSpinner Spinner { get; } = new();
+    public SystemView View { get; }
+    public FullscreenSpinner Spinner { get; }
     public PurchasesService Service { get; }
     public TransactionsTracker Tracker { get; }
     public Engine.Injection.DiContainer Container { get; }

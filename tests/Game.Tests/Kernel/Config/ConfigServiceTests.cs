@@ -225,7 +225,16 @@ public sealed class ConfigServiceTests : IDisposable
         // each for a new player.
         // The refill flights dim the screen with the background the game registers in its asset catalog.
         Assert.Equal(Engine.Assets.AssetCatalog.GuidFor(Game.Ui.Refill.RefillContent.BackgroundKey), common.RefillBackground?.AssetGUID);
-        var expected = new CommonConfig { LevelsPackSize = 10, LevelsLink = "", Currencies = common.Currencies, RefillBackground = common.RefillBackground };
+        // The loading screen's hints are the three the system panels register, two of them available without a tag asked for.
+        Assert.Equal(["care", "coins", "puzzle"], common.Hints.Select(h => h.Tag));
+        Assert.All(common.Hints, h => Assert.Contains(h.Ref!.AssetGUID, new[] { Game.Kernel.SystemViews.SystemPanelTemplates.CareHintKey,
+            Game.Kernel.SystemViews.SystemPanelTemplates.CoinsHintKey, Game.Kernel.SystemViews.SystemPanelTemplates.PuzzleHintKey }.Select(Engine.Assets.AssetCatalog.GuidFor)));
+        Assert.Equal(["care", "coins"], common.AvailableHintTags.Order());
+        var expected = new CommonConfig
+        {
+            LevelsPackSize = 10, LevelsLink = "", Currencies = common.Currencies, RefillBackground = common.RefillBackground, Hints = common.Hints,
+            AvailableHintTags = common.AvailableHintTags,
+        };
         foreach (var (name, amount) in new[] { ("coins", 0), ("food", 0), ("undo", 3), ("shuffle", 3), ("cell", 3), ("revive", 3), ("hint", 3), ("moves", 0) })
             Assert.Equal(amount, common.GetCurrencySettings(name)?.Default);
         var defaults = Newtonsoft.Json.JsonConvert.SerializeObject(expected, ConfigHelper.JsonSerializerSettings);

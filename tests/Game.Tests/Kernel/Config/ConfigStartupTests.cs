@@ -36,7 +36,8 @@ public sealed class ConfigStartupTests
         Assert.NotNull(context.Container.Resolve<NavigationRequest>());
     }
 
-    private sealed class LocalFeatures : Installer
+    /// <summary>The remote features from the data folder's file.</summary>
+    internal sealed class LocalFeatures : Installer
     {
         public override void InstallBindings() => Container.BindService<LocalRemoteConfig>();
     }

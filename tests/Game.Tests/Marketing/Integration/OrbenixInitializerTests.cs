@@ -70,7 +70,16 @@ internal sealed class MarketingKernel : IDisposable
 
     public MarketingKernel Load()
     {
-        Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync(Services, true, default)), 100_000);
+        var load = Host.Run(() => ServiceLoader.LoadAllAsync(Services, true, default));
+        // A failed start shows the error popup and waits until it hides: the player closes each one.
+        Host.StepUntil(() =>
+        {
+            if (Container.TryResolveId<Game.Ui.Loaders.IPanel<Game.Kernel.SystemViews.ErrorPanel>>(OrbenixInitializer.ErrorPanelId) is { Panel: { } popup }
+                && popup.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show)
+                _ = popup.HideAsync(default);
+            return load.IsCompleted;
+        }, 100_000);
+        Host.StepUntil(load);
         return this;
     }
 

@@ -252,4 +252,60 @@ public sealed class BoardPlayTests : IDisposable
         Host.StepUntil(() => finished > 0, 120);
         Assert.InRange(finished - start, 30, 33);
     }
+
+    [Fact]
+    public void A_cancelled_flight_hands_nothing_to_the_tray_and_ends_the_busy_flag()
+    {
+        var preview = Open(1);
+        var flights = preview.Queue!.CellMovingToStack;
+        var tray = preview.Board!.MainMovingStackController!;
+        var before = tray.Cells.Count;
+        var path = Enumerable.Range(0, 4).Select(i => new GridCoord(0, -i)).ToList();
+        var flight = flights.MoveAsync(MergesCell.Empty with { CellType = CellType.Type2 }, new GridCoord(0, 0), path, CancellationToken.None);
+        Host.Step(5);
+        flights.ClearMovedObjects();
+        Host.StepUntil(flight, 60);
+        Assert.False(flights.Visualizing.Value);
+        Assert.Equal(before, tray.Cells.Count);
+    }
+
+    [Fact]
+    public void Spawns_are_counted_so_the_win_waits_for_the_last_and_a_board_stuck_busy_still_wins_after_the_limit()
+    {
+        var preview = Open(1);
+        var queue = preview.Queue!;
+        var spawns = queue.CellMoving;
+        spawns.BeginSpawn();
+        spawns.BeginSpawn();
+        spawns.EndSpawn();
+        Assert.True(spawns.Visualizing.Value);
+
+        var finished = -1;
+        queue.OnVisualizationStepFinished += s => { if (s is WinGameStep) finished = Host.Runtime.Time.FrameCount; };
+        var start = Host.Runtime.Time.FrameCount;
+        queue.ApplyStep(MergesAction.None, preview.Game!.State, WinGameStep.CalculateStep(new Game.Puzzle.Flow.MergesConfig(), preview.Game.State!));
+        Host.StepUntil(() => finished > 0, 1_200);
+        // 10 s of waiting for the stuck spawn, then the half second.
+        Assert.InRange(finished - start, 625, 640);
+        Assert.Contains(_scope!.Lines.Texts, t => t.Contains("stayed busy"));
+        spawns.EndSpawn();
+        Assert.False(spawns.Visualizing.Value);
+    }
+
+    [Fact]
+    public void After_the_hint_glide_the_tray_stays_busy_until_the_next_movement_loop_has_ended()
+    {
+        var preview = Open(1);
+        var tray = preview.Board!.MainMovingStackController!;
+        tray.ClearMovedObjects();
+        var tiles = Enumerable.Range(0, 3).Select(i => tray.AddUsingHint(MergesCell.Empty with { CellType = CellType.Type5 }, new GridCoord(i, 2), 0)!).ToList();
+        var glide = tray.SortingStackUsingHintAsync(tiles, CancellationToken.None);
+        Host.StepUntil(glide, 120);
+        Assert.True(tray.Visualizing.Value);
+        Assert.All(tiles.Select((t, i) => (t, i)), p => Assert.Equal(tray.GetCellPosition(p.i), p.t.Transform.Position));
+        var merge = tray.HintMergeAsync(CellType.Type5, CancellationToken.None);
+        Host.StepUntil(merge, 120);
+        Assert.False(tray.Visualizing.Value);
+        Host.StepUntil(() => tray.Cells.Count == 0 && !tray.IsMerging(), 120);
+    }
 }

@@ -72,7 +72,7 @@ public sealed class PuzzleHarness : IDisposable
         Provider = new LevelProviderService(H.Config, Common, loader);
         LevelProgress = new LevelProgressService(H.Config, Common, loader, Provider, new Random(3));
         General = new GeneralProfile(Common, levelsConfig, new ProgressProfile(), Session, validation, LevelProgress);
-        var disk = new DiskSpaceService(() => 10_000);
+        var disk = Game.Tests.Kernel.Device.FixedDiskSpace.Create(10_000);
         var lifecycle = new LifecycleFacade(H.Scope.Logger);
         Levels = new CratewayLevelsService(Common, Provider, H.Host.Runtime.Paths);
         Progress = new CratewayProgressService(Common, ProgressConfig, Levels, LevelProgress, Provider, General, Session, new Random(5));
