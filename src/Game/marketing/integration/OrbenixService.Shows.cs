@@ -1,4 +1,5 @@
 using Game.Analytics.Events;
+using Game.Kernel.SystemViews;
 using Game.Marketing.Campaigns;
 using Game.Offers.Creatives;
 using Game.Ui.Loaders;
@@ -134,15 +135,23 @@ public partial class OrbenixService
         CancellationToken cancellationToken)
     {
         if (purchaseProductResult != CampaignResult.Declined || !AllowsCancelPopup(campaign.Type, product) || !_config.ShowErrorPopupAfterCancelPurchase) return;
-        await ShowErrorPopupAsync(cancellationToken);
+        await ShowErrorPopupAsync(new ErrorPanel.ErrorModel
+        {
+            Type = ErrorPanel.ErrorType.Failed, TitleKey = "purchase.error", DescriptionKey = "purchase.cancelled",
+            ActionButtonKey = "continue.button", ActionButtonEnabled = true, CloseButtonEnabled = false,
+        }, cancellationToken);
     }
 
-    /// <summary>The error popup bound under "ErrorPanelId" in the current container, until it hides; nothing when none is bound.</summary>
-    protected async Task ShowErrorPopupAsync(CancellationToken cancellationToken)
+    /// <summary>The error popup bound under "ErrorPanelId" in the current container with a model, until it hides; nothing when none is bound.</summary>
+    protected async Task ShowErrorPopupAsync(ErrorPanel.ErrorModel model, CancellationToken cancellationToken)
     {
-        if ((_currentContainer ?? _container)?.TryResolveId<IPanel<Game.Kernel.SystemViews.ErrorPanel>>(OrbenixInitializer.ErrorPanelId) is not { } handle) return;
+        if ((_currentContainer ?? _container)?.TryResolveId<IPanel<ErrorPanel>>(OrbenixInitializer.ErrorPanelId) is not { } handle)
+        {
+            LogError("No error panel is bound under " + OrbenixInitializer.ErrorPanelId);
+            return;
+        }
         var panel = await handle.LoadPanelAsync(cancellationToken);
-        await panel.ShowAndWaitForHideAsync(cancellationToken);
+        await panel.ShowAndWaitForHideAsync(model, cancellationToken);
     }
 
     /// <summary>Whether a declined purchase of this campaign kind and product may show the cancelled-purchase popup.</summary>
