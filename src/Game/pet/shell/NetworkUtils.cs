@@ -41,6 +41,6 @@ public sealed class NetworkUtils
         // A panel loading elsewhere counts as loaded: its current instance is shown, when there is one.
         var panel = state == PanelLoaderState.Unloaded ? await loader.LoadPanelAsync(token) : loader.Panel;
         if (panel is null) return;
-        await panel.ShowAndWaitForHideAsync(token);
+        await panel.ShowAndWaitForHideAsync(ErrorPanel.ErrorType.NoInternet, token);
     }
 }

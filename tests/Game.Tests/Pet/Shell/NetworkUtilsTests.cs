@@ -50,6 +50,7 @@ public sealed class NetworkUtilsTests : IDisposable
         _h.Host.Step(30);
         var first = _loader.Panel;
         Assert.NotNull(first);
+        Assert.Equal(ErrorPanel.ErrorType.NoInternet, first.Model.Type);
         var again = _h.Run(() => _network.ShowInternetNotReachablePopupAsync(default));
         _h.Host.StepUntil(again);
         Assert.Same(first, _loader.Panel);
