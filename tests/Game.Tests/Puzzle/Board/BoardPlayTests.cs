@@ -308,4 +308,40 @@ public sealed class BoardPlayTests : IDisposable
         Assert.False(tray.Visualizing.Value);
         Host.StepUntil(() => tray.Cells.Count == 0 && !tray.IsMerging(), 120);
     }
+
+    [Fact]
+    public void A_shuffle_glides_the_tiles_to_their_new_cells_where_the_views_then_match_the_model_and_a_restore_changes_nothing()
+    {
+        var preview = Open(2);
+        var queue = preview.Queue!;
+        var shown = new List<(MergesStep Step, int Frame)>();
+        queue.OnVisualizationStepFinished += s => shown.Add((s, Host.Runtime.Time.FrameCount));
+        var start = Host.Runtime.Time.FrameCount;
+        preview.Game!.TryReShuffleCells();
+        Drain(preview);
+        var shuffle = Assert.Single(shown, s => s.Step is ReShuffleStep);
+        Assert.True(((ReShuffleStep)shuffle.Step).ShuffledCells.Count > 1);
+        // The merge-length wait, then the shuffle's travel time.
+        Assert.InRange(shuffle.Frame - start, 45, 52);
+        AssertViewsMatch(preview, "after the shuffle");
+
+        var views = queue.CellsContainer.ToDictionary(v => queue.CellsContainer[v]);
+        var state = preview.Game.State!;
+        queue.ApplyStep(MergesAction.None, state, RestoreCellStep.CalculateStep(new Game.Puzzle.Flow.MergesConfig(), state, -1, 0));
+        Drain(preview);
+        Assert.All(views, p => Assert.Same(p.Value, queue.CellsContainer[p.Key]));
+    }
+
+    [Fact]
+    public void A_fail_on_an_idle_board_ends_in_the_frame_it_starts()
+    {
+        var preview = Open(1);
+        var queue = preview.Queue!;
+        var frames = new List<int>();
+        queue.OnVisualizationStepFinished += s => { if (s is FailGameStep) frames.Add(Host.Runtime.Time.FrameCount); };
+        var start = Host.Runtime.Time.FrameCount;
+        queue.ApplyStep(MergesAction.None, preview.Game!.State, FailGameStep.CalculateStep(new Game.Puzzle.Flow.MergesConfig(), preview.Game.State!));
+        Host.StepUntil(() => frames.Count > 0, 10);
+        Assert.Equal([start + 1], frames);
+    }
 }
