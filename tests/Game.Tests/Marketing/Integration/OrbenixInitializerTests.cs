@@ -297,9 +297,9 @@ public sealed class OfflineAppStartTests
             scope.Host.ThrowOnLoggedExceptions = false;
             var added = new List<LtoInfo>();
             OrbenixManager.Lto.OnAdded += added.Add;
-            KernelBootstrap? boot = null;
-            scope.Host.Runtime.Scenes.Register("Bootstrap", _ => boot = KernelBootstrap.Create());
-            scope.Host.Runtime.Scenes.LoadScene("Bootstrap");
+            StartScreenApp? boot = null;
+            Game.Kernel.Startup.StarterScene.Register(scope.Host.Runtime.Scenes, built: app => boot = app);
+            scope.Host.Runtime.Scenes.LoadScene(Game.Kernel.Startup.StarterScene.Name);
             scope.Host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 5_000_000);
 
             Assert.Equal(ServiceState.Ready, boot!.Services.OfType<OrbenixInitializer>().Single().State);
