@@ -75,7 +75,11 @@ public sealed class StartScreenApp : BaseApp
             logger.Log(string.Format("[Bootstrap]: Opened {0} times, patted {1} times", progress.Launches.Value, progress.Pats.Value));
         }
         RequireBanner(container);
-        if (BuildInfo.IsDevelopmentBuild) GameObject.AddComponent<Game.Ui.SystemViews.SystemPopupsDevelopmentKeys>().Construct(container);
+        if (BuildInfo.IsDevelopmentBuild)
+        {
+            GameObject.AddComponent<Game.Ui.SystemViews.SystemPopupsDevelopmentKeys>().Construct(container);
+            GameObject.AddComponent<Game.Ui.Settings.SettingsDevelopmentKey>().Construct(container);
+        }
         await ShowCoinBarAsync(container, token);
         if (OpenRefillSample && BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Ui.Refill.RefillSampleScreen.Open(container);
         if (OpenTabBarSample && BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Ui.TabBar.TabBarSample.Open(container);

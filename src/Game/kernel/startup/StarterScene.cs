@@ -68,6 +68,7 @@ public static class StarterScene
         yield return new Game.Marketing.Integration.MarketingInstaller(BuildInfo.IsDevelopmentBuild ? Game.Pet.Shell.TidewellOrbenixMoq.ForGame() : null);
         yield return new Device.DeviceAlertsInstaller();
         yield return new BannerBackgroundInstaller();
+        yield return new Game.Ui.Settings.SettingsInstaller();
         yield return new Game.Pet.Popups.PetPopupsInstaller();
         yield return new Game.Ui.Refill.RefillInstaller();
         yield return new DebugMenuInstaller();
