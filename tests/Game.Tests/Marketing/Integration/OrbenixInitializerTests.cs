@@ -326,8 +326,9 @@ public sealed class OfflineAppStartTests
             Assert.Contains(scope.Lines.Texts, l => l.EndsWith("Won't wait for config fetch because there is no internet connection - use default config", StringComparison.Ordinal));
             Assert.True(OrbenixManager.Initialized);
 
-            // The first start asks for "consent_given", which launches the packaged offer.
-            scope.Host.Step(3);
+            // The first module's start asks for "consent_given", which launches the packaged offer.
+            scope.Host.StepUntil(() => scope.Lines.Texts.Any(l => l.EndsWith("RequestSessionStartCampaignAsync called. SessionStarted: False", StringComparison.Ordinal))
+                && added.Count > 0, 100_000);
             Assert.Contains(scope.Lines.Texts, l => l.EndsWith("RequestSessionStartCampaignAsync called. SessionStarted: False", StringComparison.Ordinal));
             var offer = Assert.Single(added);
             Assert.Equal(("welcome_offer", DefaultCreatives.MainScreenSpot), (offer.CampaignName, offer.Spot));
