@@ -40,6 +40,9 @@ public sealed class PlatformSettings
     /// <summary>The attribution SDK stand-in: how its session and attribution answer, and the install's deferred deep link.</summary>
     public Attribution.AttributionSdkSettings Attribution { get; set; } = new();
 
+    /// <summary>The push stand-ins: token requests and the pushes' banner.</summary>
+    public Push.PushSettings Push { get; set; } = new();
+
     /// <summary>The ads mediation SDK stand-in: how slow its start-up is and how its banner loads fail.</summary>
     public AdsSdkSettings Ads { get; set; } = new();
 
@@ -156,6 +159,7 @@ public sealed class PlatformSettings
         Ads ??= new AdsSdkSettings();
         Ads.Normalise();
         Attribution.Normalise();
+        Push.Normalise();
         Notifications ??= new NotificationCenterSettings();
         Notifications.Normalise();
         Store ??= new Store.StoreSettings();

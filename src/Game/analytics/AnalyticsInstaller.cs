@@ -47,6 +47,8 @@ public sealed class AnalyticsInstaller : Installer
             Container.BindInstance(NotificationCenter.Of(EngineRuntime.Current));
         Container.BindConfigSection<NotificationsConfig>();
         Container.BindService<NotificationService>();
+        if (!Container.HasBinding<PushNotificationsSdk>()) Container.BindInstance(PushNotificationsSdk.Of(EngineRuntime.Current));
+        Container.BindService<PushSdkService>();
         Container.BindConfigSection<SocialConfig>();
         Container.BindService<ContactUsService>();
         if (!Container.HasBinding<IRateUsPopups>()) Container.BindInterfacesAndSelfTo<RateUsPopups>().AsSingle();

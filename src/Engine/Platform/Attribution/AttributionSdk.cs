@@ -48,6 +48,8 @@ public sealed class AttributionSdk : IDisposable
         _fileLog = fileLog;
         DeviceId = LoadState();
         _tick = runtime.Loop.Subscribe(FramePhase.Update, Tick);
+        // The log's last lines are written before the program ends, not on a pool thread after it.
+        if (fileLog is not null) runtime.Application.Quitting += fileLog.Dispose;
     }
 
     /// <summary>The stand-in of a runtime, made on first use over the runtime's data folder.</summary>
@@ -322,6 +324,8 @@ public sealed class AttributionSdk : IDisposable
     public void Dispose()
     {
         _tick.Dispose();
-        _fileLog?.Dispose();
+        if (_fileLog is null) return;
+        _runtime.Application.Quitting -= _fileLog.Dispose;
+        _fileLog.Dispose();
     }
 }

@@ -5,7 +5,8 @@ namespace Engine.Platform.Push;
 
 /// <summary>
 /// The push-messaging SDK of this machine, a stand-in: it raises a token once handlers listen and delivers messages
-/// that tests or the development tools send (<see cref="SendMessage"/>), on the main thread. Nothing arrives from outside.
+/// that tests or the development tools send (<see cref="SendMessage"/>), on the main thread, and answers token requests
+/// with the install's token (or fails with its own exception when the settings say so). Nothing arrives from outside.
 /// </summary>
 public sealed class PushMessagingSdk
 {
@@ -41,6 +42,28 @@ public sealed class PushMessagingSdk
     }
 
     public event Action<PushMessage>? MessageReceived;
+
+    /// <summary>How many token requests were made (tests).</summary>
+    public int TokenRequests { get; private set; }
+
+    /// <summary>
+    /// Requests the device's push token: answered in a later frame with the install's token, or with a
+    /// <see cref="PushMessagingException"/> while the settings make requests fail.
+    /// </summary>
+    public async Task<string> GetTokenAsync(CancellationToken cancellationToken)
+    {
+        TokenRequests++;
+        if (_runtime is not null) await Tasks.FrameTasks.NextFrame(cancellationToken);
+        cancellationToken.ThrowIfCancellationRequested();
+        var settings = _runtime?.PlatformSettings.Push;
+        if (settings is { TokenUnavailable: true }) throw new PushMessagingException("SERVICE_NOT_AVAILABLE");
+        if (settings is { FailNextTokenRequests: > 0 })
+        {
+            settings.FailNextTokenRequests--;
+            throw new PushMessagingException("The stand-in's settings make token requests fail");
+        }
+        return _token;
+    }
 
     /// <summary>How many message handlers listen (tests).</summary>
     public int MessageHandlerCount => MessageReceived?.GetInvocationList().Length ?? 0;

@@ -66,6 +66,7 @@ public sealed class PlatformPage : IDebugEntry
         DrawNotifications(settings.Notifications);
         DrawAnalyticsSdk(settings.AnalyticsSdk);
         DrawAttributionSdk();
+        DrawPush(settings.Push);
         DrawAdsSdk(settings.Ads);
         DrawSocialSignIn(settings.SocialSignIn);
         DrawVibration();
@@ -136,6 +137,20 @@ public sealed class PlatformPage : IDebugEntry
         var calls = sdk.Calls;
         GuiLayout.Label(string.Format("Last calls, newest first ({0} kept):", calls.Count));
         for (var i = calls.Count - 1; i >= 0 && i >= calls.Count - ShownCalls; i--) GuiLayout.Label(Cut(calls[i].ToString()));
+    }
+
+    public const string SamplePushLink = "tidewell://promo/push/?from=push";
+
+    private void DrawPush(Engine.Platform.Push.PushSettings settings)
+    {
+        GuiLayout.Label("Push SDKs", TitleStyle);
+        var push = Engine.Platform.Push.PushNotificationsSdk.Of(_runtime);
+        GuiLayout.Label("Started: " + (push.AppId is null ? "no" : "yes (" + push.AppId + ")") + ", link " + SamplePushLink);
+        GuiLayout.BeginHorizontal();
+        if (GuiLayout.Button("Push to the app in front")) push.Deliver("A gift is waiting", "Come back for your daily reward", SamplePushLink, appInFront: true);
+        if (GuiLayout.Button("Push as if in the background")) push.Deliver("A gift is waiting", "Come back for your daily reward", SamplePushLink, appInFront: false);
+        GuiLayout.EndHorizontal();
+        settings.TokenUnavailable = GuiLayout.Toggle(settings.TokenUnavailable, "Push token requests fail (no push service)");
     }
 
     private void DrawAdsSdk(Engine.Platform.Ads.AdsSdkSettings settings)

@@ -1,5 +1,5 @@
 using Engine.Injection;
-using Game.Analytics;
+using Game.Analytics.Notifications;
 using Game.Kernel.Services;
 
 namespace Game.Kernel.Device;

@@ -109,6 +109,12 @@ public sealed class SystemViewHarness : IDisposable
             Container.Bind<NetworkService>().FromInstance(h.Network);
             Container.Bind<Service>().FromInstance(h.Network);
             if (h.Localizer is not null) Container.BindInstance(h.Localizer);
+            // The push service the disk-space alert waits for, over its own stand-in.
+            var push = new Game.Analytics.Notifications.PushSdkService(h.Analytics.Service,
+                new Game.Analytics.Social.DeepLinkCampaignsService(new Game.Marketing.Integration.OrbenixConfig(), new Game.Kernel.Lifecycle.LifecycleFacade(h.Scope.Logger)),
+                new Game.Analytics.Notifications.NotificationsConfig(), new Game.Kernel.Profiles.CommonProfile(), new Engine.Platform.Push.PushNotificationsSdk(h.Scope.Host.Runtime));
+            Container.Bind<Game.Analytics.Notifications.PushSdkService>().FromInstance(push);
+            Container.Bind<Service>().FromInstance(push);
         }
     }
 }

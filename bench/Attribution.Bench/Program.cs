@@ -1,0 +1,45 @@
+using Bench.Shared;
+using Engine.Loop;
+using Engine.Platform;
+using Engine.Platform.Analytics;
+using Engine.Platform.Attribution;
+using Game.Analytics;
+using Game.Analytics.Attribution;
+using Game.Analytics.Drivers;
+using Game.Kernel.Logging;
+using Game.Kernel.Network;
+using Game.Kernel.Profiles;
+using Game.Kernel.Services;
+
+// One frame's change of the total play time with the whole milestone catalogue bound (every milestone has a token,
+// Android), past every play-time milestone so nothing is sent: time and bytes per frame (target under 5 µs, no allocation).
+const int Frames = 200_000;
+
+using var host = new HeadlessHost(new RuntimeOptions { Platform = RuntimePlatform.Android });
+var logger = new CoreLogger();
+logger.SetMainThread(Thread.CurrentThread);
+CoreLogger.UseInCurrentContext(logger);
+var config = new AttributionConfig { EnableLTVTracking = true };
+foreach (var milestone in config.AllMilestones())
+{
+    milestone!.TokenAndroid = milestone.Id;
+    milestone.TokenIOS = milestone.Id;
+}
+var common = new CommonProfile { FirstOpen = host.WallClock!.UtcNow };
+common.TotalPlayTime.Value = 600 * 60f;
+var userInfo = new UserInfo();
+var network = new NetworkService();
+var initializer = new AnalyticsSdkInitializer(new AnalyticsSdk(() => new AnalyticsSdkSettings()));
+var controller = new AttributionController(initializer, common, new AnalyticsProfile { IsLTVTrackingSupported = true }, userInfo, config, network,
+    new AttributionSdk(host.Runtime));
+host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync([userInfo, network, initializer, controller], false, default)), 600);
+if (controller.State != ServiceState.Ready) throw new InvalidOperationException("The controller did not start: " + controller.State);
+
+var sent = common.AttributionUniqueEventsSent.Count + common.AttributionRepeatableEventsSent.Count;
+var (ns, bytes) = BenchMeasure.Measure(Frames, n =>
+{
+    var time = common.TotalPlayTime;
+    for (var i = 0; i < n; i++) time.Value += 1f / 60f;
+});
+if (common.AttributionUniqueEventsSent.Count + common.AttributionRepeatableEventsSent.Count != sent) throw new InvalidOperationException("A milestone was sent");
+Console.WriteLine($"Play-time change, 83 milestones bound: {ns / 1000:F3} µs/frame, {bytes:F1} B/frame (target under 5 µs, 0 B)");
