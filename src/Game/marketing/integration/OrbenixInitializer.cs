@@ -164,7 +164,13 @@ public class OrbenixInitializer : Service, UserInfo.IUserIdProvider, UserInfo.IS
         var panel = await handle.LoadPanelAsync(cancellationToken);
         panel.InstantShow = true;
         panel.InstantHide = true;
-        await panel.ShowAndWaitForHideAsync(cancellationToken);
+        await panel.ShowAndWaitForHideAsync(new ErrorPanel.ErrorModel
+        {
+            DescriptionKey = ErrorPopupTextKey,
+            ActionButtonKey = ErrorPopupButtonKey,
+            CloseButtonEnabled = !withActionButton,
+            ActionButtonEnabled = withActionButton,
+        }, cancellationToken);
     }
 
     /// <summary>The presenter's canvas takes the app's reference resolution, its sorting order and the expanding match.</summary>

@@ -374,7 +374,7 @@ public sealed class TabBarSample : Behaviour
     private sealed class SampleCampaigns : OrbenixEditorMoq
     {
         public override ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent) =>
-            eventName == OfferSpot ? new InAppCampaign { Name = "sample_tab_offer", Creative = new CustomCreative { ScreenId = OfferScreenId } } : null;
+            eventName == OfferSpot ? new InAppCampaign { Name = "sample_tab_offer", Creative = new CustomCreative { ScreenId = OfferScreenId }, Products = [new global::Marketing.Client.Products.InAppProduct("sample_tab_coins", true)] } : null;
     }
 }
 

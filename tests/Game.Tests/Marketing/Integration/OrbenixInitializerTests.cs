@@ -176,19 +176,38 @@ public sealed class OrbenixInitializerTests
     }
 
     [Fact]
-    public void WithTheDebugSwitchTheErrorFlowRunsAndTheStartUpStillCompletes()
+    public void WithTheDebugSwitchTheWholeErrorFlowRunsAndTheStartUpStillCompletes()
     {
         using var k = new MarketingKernel(Features, BindUser,
             files: new Dictionary<string, string> { ["profiles/DebugOrbenixProfile.json"] = """{"ThrowExceptionOnInitialization": true}""" });
         k.Host.ThrowOnLoggedExceptions = false;
-        k.Load();
+        var handle = k.Container.ResolveId<Game.Ui.Loaders.IPanel<Game.Kernel.SystemViews.ErrorPanel>>(OrbenixInitializer.ErrorPanelId);
+        var loading = k.Host.Run(() => ServiceLoader.LoadAllAsync(k.Services, true, default));
+        var opened = ((RecordingPlatformServices)k.Host.Runtime.PlatformServices);
+
+        // The first popup: its action button, no close button; the action goes on to the mail.
+        k.Host.StepUntil(() => handle.Panel is { } shown && shown.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show, 100_000);
+        var first = handle.Panel!;
+        Assert.True(first.InstantShow);
+        Assert.Equal(("error.popup.text", "error.popup.button", true, false),
+            (first.Model.DescriptionKey, first.Model.ActionButtonKey, first.Model.ActionButtonEnabled, first.Model.CloseButtonEnabled));
+        Assert.Empty(opened.OpenedUrls);
+        first.GetActionButton()!.OnClick.Invoke();
+
+        // The mail carries the error; then the last popup, which can be closed.
+        k.Host.StepUntil(() => opened.OpenedUrls.Count == 1 && handle.Panel is { } p && p.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show && !p.Model.ActionButtonEnabled, 100_000);
+        var mail = opened.OpenedUrls[0].OriginalString;
+        Assert.StartsWith("mailto:", mail, StringComparison.Ordinal);
+        Assert.Contains(Uri.EscapeDataString("InitializeError: " + OrbenixInitializer.DebugExceptionMessage), mail, StringComparison.Ordinal);
+        Assert.False(loading.IsCompleted);
+        var last = handle.Panel!;
+        Assert.True(last.Model.CloseButtonEnabled);
+        Assert.True(last.CloseButtons[0].GameObject.ActiveInHierarchy);
+        last.CloseButtons[0].OnClick.Invoke();
+        k.Host.StepUntil(loading, 100_000);
 
         Assert.Equal(1, k.CrashReporting.Activations);
         Assert.Contains(k.Lines.Exceptions, e => e.Message == OrbenixInitializer.DebugExceptionMessage);
-        var mail = Assert.Single(((RecordingPlatformServices)k.Host.Runtime.PlatformServices).OpenedUrls).OriginalString;
-        Assert.StartsWith("mailto:", mail, StringComparison.Ordinal);
-        Assert.Contains(Uri.EscapeDataString("InitializeError: " + OrbenixInitializer.DebugExceptionMessage), mail, StringComparison.Ordinal);
-
         Assert.Equal(ServiceState.Ready, k.Initializer.State);
         Assert.Equal(1, k.LaunchesTracked);
         Assert.Equal(900, OrbenixManager.Presenter.Canvas.SortingOrder);
