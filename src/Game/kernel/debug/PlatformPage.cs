@@ -67,6 +67,7 @@ public sealed class PlatformPage : IDebugEntry
         DrawAnalyticsSdk(settings.AnalyticsSdk);
         DrawAttributionSdk();
         DrawPush(settings.Push);
+        DrawShareSheet();
         DrawAdsSdk(settings.Ads);
         DrawSocialSignIn(settings.SocialSignIn);
         DrawVibration();
@@ -126,6 +127,15 @@ public sealed class PlatformPage : IDebugEntry
         }
     }
 
+    private void DrawShareSheet()
+    {
+        GuiLayout.Label("Share sheet", TitleStyle);
+        var sheet = ShareSheet.For(_runtime);
+        sheet.CancelShares = GuiLayout.Toggle(sheet.CancelShares, "Shares are cancelled");
+        sheet.FailShares = GuiLayout.Toggle(sheet.FailShares, "Shares fail");
+        sheet.NeverAnswers = GuiLayout.Toggle(sheet.NeverAnswers, "The sheet never answers (a share waits until cancelled)");
+    }
+
     private void DrawAttributionSdk()
     {
         if (_common is not null) GuiLayout.Label(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Lifetime value (LTV): {0:0.######} USD", _common.LTV.Value));
@@ -150,6 +160,7 @@ public sealed class PlatformPage : IDebugEntry
         if (GuiLayout.Button("Push to the app in front")) push.Deliver("A gift is waiting", "Come back for your daily reward", SamplePushLink, appInFront: true);
         if (GuiLayout.Button("Push as if in the background")) push.Deliver("A gift is waiting", "Come back for your daily reward", SamplePushLink, appInFront: false);
         GuiLayout.EndHorizontal();
+        if (GuiLayout.Button("Send a push-messaging message")) Engine.Platform.Push.PushMessagingSdk.Of(_runtime).SendMessage("debug-sender", "A test message");
         settings.TokenUnavailable = GuiLayout.Toggle(settings.TokenUnavailable, "Push token requests fail (no push service)");
     }
 
