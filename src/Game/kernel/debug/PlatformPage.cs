@@ -186,6 +186,7 @@ public sealed class PlatformPage : IDebugEntry
     {
         GuiLayout.Label("Vibration", TitleStyle);
         Settings.Haptics.Supported = GuiLayout.Toggle(Settings.Haptics.Supported, "The device supports haptics");
+        Settings.Consent.PrivacyOptionsRequired = GuiLayout.Toggle(Settings.Consent.PrivacyOptionsRequired, "Privacy options required here");
         var requests = Haptics.For(_runtime).Requests;
         if (requests.Count == 0) GuiLayout.Label("  none yet");
         for (var i = requests.Count - 1; i >= 0 && i >= requests.Count - ShownCalls; i--)

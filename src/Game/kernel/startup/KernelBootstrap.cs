@@ -69,7 +69,8 @@ public sealed class KernelBootstrap : Drawable
             new Game.Ui.SystemViews.SystemPopupsInstaller(), new Game.Ui.Haptics.HapticsInstaller(), new Game.Puzzle.Levels.LevelsInstaller(),
             new Game.Analytics.AnalyticsInstaller(), new Game.Economy.EconomyInstaller(), new Game.Marketing.Integration.MarketingInstaller(BuildInfo.IsDevelopmentBuild ? Game.Pet.Shell.TidewellOrbenixMoq.ForGame() : null),
             new Game.Kernel.Device.DeviceAlertsInstaller(),
-            new Game.Ui.SystemViews.BannerBackgroundInstaller(), new Game.Pet.Popups.PetPopupsInstaller(), new Game.Ui.Refill.RefillInstaller(),
+            new Game.Ui.SystemViews.BannerBackgroundInstaller(), new Game.Ui.Settings.SettingsInstaller(), new Game.Pet.Popups.PetPopupsInstaller(),
+            new Game.Ui.Refill.RefillInstaller(),
             new DebugMenuInstaller());
         var loop = Runtime.Loop;
         _hooks.Add(loop.Subscribe(FramePhase.Update, _context.Tick));
@@ -132,7 +133,11 @@ public sealed class KernelBootstrap : Drawable
         if (_context!.Container.TryResolve<Game.Marketing.Integration.OrbenixService>() is { State: ServiceState.Ready } orbenix)
             _ = orbenix.RequestSessionStartCampaignAsync(_startup.Token);
         RequireBanner();
-        if (BuildInfo.IsDevelopmentBuild) GameObject.AddComponent<Game.Ui.SystemViews.SystemPopupsDevelopmentKeys>().Construct(_context!.Container);
+        if (BuildInfo.IsDevelopmentBuild)
+        {
+            GameObject.AddComponent<Game.Ui.SystemViews.SystemPopupsDevelopmentKeys>().Construct(_context!.Container);
+            GameObject.AddComponent<Game.Ui.Settings.SettingsDevelopmentKey>().Construct(_context.Container);
+        }
         await ShowCoinBarAsync();
         if (OpenRefillSample && BuildInfo.IsDevelopmentBuild && !_startup.IsCancellationRequested)
             Game.Ui.Refill.RefillSampleScreen.Open(_context!.Container);

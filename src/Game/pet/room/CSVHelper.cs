@@ -1,26 +1,80 @@
 using System.Text;
-using System.Text.RegularExpressions;
 
 namespace Game.Pet.Room;
 
 /// <summary>Splits CSV text into lines, fields and a [column, row] grid, and writes key-value pairs as CSV.</summary>
 public static class CSVHelper
 {
-    // An empty field before a comma or line break, a quoted field (doubled quotes stay doubled), or a plain field;
-    // each may be followed by one comma. Only the group "x" captures.
-    private static readonly Regex FieldSelector = new(
-        "(((?<x>(?=[,\\r\\n]+))|\"(?<x>([^\"]|\"\")+)\"|(?<x>[^,\\r\\n]+)),?)",
-        RegexOptions.ExplicitCapture | RegexOptions.CultureInvariant | RegexOptions.Compiled);
-
-    /// <summary>The fields of one line, left to right; a trailing comma adds no empty field.</summary>
+    /// <summary>
+    /// The fields of one line, left to right; a trailing comma adds no empty field. At each position a field is empty
+    /// before a comma or a line break; else quoted (a double quote, at least one character or doubled quote, and the
+    /// closing quote; doubled quotes stay doubled); else the run up to the next comma or line break. One comma after a
+    /// field is consumed, so a quoted field followed by more text before the comma gives two fields.
+    /// </summary>
     public static string[] SplitCsvLine(string line)
     {
         ArgumentNullException.ThrowIfNull(line);
-        var matches = FieldSelector.Matches(line);
-        var fields = new string[matches.Count];
-        for (int i = 0; i < matches.Count; i++)
-            fields[i] = matches[i].Groups["x"].Value;
-        return fields;
+        var fields = new List<string>();
+        int p = 0, n = line.Length;
+        while (p < n)
+        {
+            char c = line[p];
+            if (c is ',' or '\r' or '\n')
+            {
+                // An empty field: a comma after it is consumed, a line break is stepped over.
+                fields.Add("");
+                p++;
+                continue;
+            }
+            int end;
+            if (c == '"' && TryQuotedEnd(line, p, out var close))
+            {
+                fields.Add(line.Substring(p + 1, close - p - 1));
+                end = close + 1;
+            }
+            else
+            {
+                end = p;
+                while (end < n && line[end] is not (',' or '\r' or '\n')) end++;
+                fields.Add(line.Substring(p, end - p));
+            }
+            p = end < n && line[end] == ',' ? end + 1 : end;
+        }
+        return fields.ToArray();
+    }
+
+    /// <summary>
+    /// The closing quote of a quoted field opening at <paramref name="open"/>: the content is a run of characters other
+    /// than a quote and of doubled quotes, as long as possible; the first quote that is not doubled closes it. When the
+    /// line ends inside the run, the field closes at the first quote of its last doubled quote that has content before it.
+    /// </summary>
+    private static bool TryQuotedEnd(string line, int open, out int close)
+    {
+        int n = line.Length, q = open + 1, tokens = 0, lastPair = -1;
+        while (q < n)
+        {
+            if (line[q] != '"')
+            {
+                q++;
+            }
+            else if (q + 1 < n && line[q + 1] == '"')
+            {
+                if (tokens >= 1) lastPair = q;
+                q += 2;
+            }
+            else
+            {
+                break;
+            }
+            tokens++;
+        }
+        if (q < n)
+        {
+            close = q;
+            return tokens >= 1;
+        }
+        close = lastPair;
+        return lastPair >= 0;
     }
 
     /// <summary>

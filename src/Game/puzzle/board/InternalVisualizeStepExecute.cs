@@ -4,8 +4,7 @@ using Puzzle.Rules.Steps;
 namespace Game.Puzzle.Board;
 
 /// <summary>
-/// Plays the broom, hat and bubble-gum steps for the board's queue and for the revive. The bubble-gum destruction's
-/// animation comes with the obstacle steps; until then it reports that it has no visualizer.
+/// Plays the broom, hat and bubble-gum steps for the board's queue and for the revive.
 /// </summary>
 public class InternalVisualizeStepExecute
 {
@@ -15,7 +14,8 @@ public class InternalVisualizeStepExecute
     public virtual Task ApplyHatCellAsync(IMergesBoard board, ApplyHatCellStep step, CancellationToken token) =>
         new ApplyHatVisualizeStep(board, step).ApplyAsync(token);
 
-    public virtual Task DestroyBubbleGumsAsync(IMergesBoard board, DestroyBubbleGumStep step, CancellationToken token) => Missing(step);
+    public virtual Task DestroyBubbleGumsAsync(IMergesBoard board, DestroyBubbleGumStep step, CancellationToken token) =>
+        new DestroyBubbleGumVisualizeStep(board, step).ApplyAsync(token);
 
     internal static Task Missing(MergesStep step) =>
         Task.FromException(new InvalidOperationException("Can't find visualizer for " + step.GetType().Name));

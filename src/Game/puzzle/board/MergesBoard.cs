@@ -277,6 +277,7 @@ public class MergesBoard : IMergesBoard, IDisposable
     {
         CombineStep combine => PlayCombinedAsync(combine, token),
         InitializeGridStep grid => new InitializeGridVisualizeStep(this, grid, _gameCamera, _progressService, _gameFieldModel).ApplyAsync(token),
+        DestroyObstaclesStep obstacles => new DestroyObstaclesVisualizeStep(this, obstacles).ApplyAsync(token),
         FailGameStep fail => new FailGameVisualizeStep(this, fail, _cellMovingToStackController, _cellMovingController).ApplyAsync(token),
         RestoreCellStep restore => new RestoreCellVisualizeStep(this, restore).ApplyAsync(token),
         ReShuffleStep shuffle => new ReShuffleVisualizeStep(this, shuffle).ApplyAsync(token),

@@ -44,6 +44,9 @@ public class TileCellObject : CellObject
 
     public virtual float GetMergedAnimationDuration() => MergeDuration;
 
+    /// <summary>The tile stretches with the bubble gum over it, towards the given side.</summary>
+    public virtual Task PlayStretchAnimationAsync(bool isActive, int direction, CancellationToken token) => Task.CompletedTask;
+
     /// <summary>The tile lifts for the hint's glide.</summary>
     public virtual void SetHintState()
     {

@@ -82,3 +82,26 @@ public sealed class CsvTests : IDisposable
         Assert.Equal([("1", "a,b"), ("2", "say \"hi\""), ("3", "two\r\nlines")], records);
     }
 }
+
+/// <summary>The line splitter against the pattern that defines it, over many small lines of the characters that matter.</summary>
+public sealed class CsvLineSplitterTests
+{
+    private static readonly System.Text.RegularExpressions.Regex Pattern = new(
+        "(((?<x>(?=[,\\r\\n]+))|\"(?<x>([^\"]|\"\")+)\"|(?<x>[^,\\r\\n]+)),?)",
+        System.Text.RegularExpressions.RegexOptions.ExplicitCapture | System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    [Fact]
+    public void The_splitter_gives_the_fields_of_the_defining_pattern()
+    {
+        var random = new Random(7);
+        const string alphabet = "a,\"\r\n ";
+        for (var i = 0; i < 50_000; i++)
+        {
+            var chars = new char[random.Next(0, 11)];
+            for (var k = 0; k < chars.Length; k++) chars[k] = alphabet[random.Next(alphabet.Length)];
+            var line = new string(chars);
+            var expected = Pattern.Matches(line).Select(m => m.Groups["x"].Value).ToArray();
+            Assert.True(expected.SequenceEqual(CSVHelper.SplitCsvLine(line)), "line: " + line.Replace("\r", "\\r").Replace("\n", "\\n"));
+        }
+    }
+}

@@ -68,27 +68,31 @@ public sealed class BoardPlayTests : IDisposable
         foreach (var coord in state.GetPlayableCoords())
         {
             var cell = state.Cells[coord];
+            Assert.True((cell.FeatType != FeatType.None) == preview.Queue.FeatsContainer.HasValue(coord), $"{when}: feat view at {coord} for {cell.FeatType}");
+            Assert.True((cell.AccessoryType != AccessoryType.None) == preview.Queue.AccessoryContainer.HasValue(coord), $"{when}: accessory view at {coord} for {cell.AccessoryType}");
             var regular = CellUtilities.IsRegular(cell.CellType);
             Assert.True(regular == cells.HasValue(coord), $"{when}: view at {coord} for {cell.CellType}");
             if (!regular) continue;
             Assert.Equal(cell.CellType, cells[coord].Info.CellType);
-            if (!cell.IsTile || cells[coord] is not TileCellObject tile) continue;
+            // A tile under a barrel or metal box is hidden; the wake-up leaves it alone.
+            if (!cell.IsTile || cells[coord] is not TileCellObject tile || cell.FeatType is FeatType.Barrel or FeatType.MetalBox) continue;
             // A hat's own flag is whether it is up; its tile shows awake only while it can also leave the grid.
             var awake = cell.AccessoryType == AccessoryType.Hat ? cell.IsActive && MoveCellStep.CanBeMoved(state, coord) : cell.IsActive;
             Assert.True((tile.State == CellState.Active) == awake, $"{when}: tile at {coord} shows {tile.State}, model awake {awake}");
         }
         var tray = preview.Board!.MainMovingStackController!.Cells.Select(c => c.Tile.Info.CellType);
         Assert.Equal(state.MainStack.Where(s => !s.IsEmpty).Select(s => s.CellType), tray);
+        var slots = preview.Queue.StackCellsContainer;
+        Assert.Equal(state.MainStack.Select(s => s.StackCellType), Enumerable.Range(0, slots.GetStackCount()).Select(i => slots[i].Type));
     }
 
-    /// <summary>The common levels whose mechanics the board shows so far: plain tiles, pipes, hats and brooms.</summary>
+    /// <summary>Every shipped common level, obstacles included.</summary>
     public static TheoryData<int> PlainLevels
     {
         get
         {
             var data = new TheoryData<int>();
-            foreach (var n in Enumerable.Range(1, ShippedLevelSet.CountOf("common")))
-                if (ShippedLevelSet.MechanicOf("common", n) is "plain" or "pipes" or "hats" or "brooms") data.Add(n);
+            foreach (var n in Enumerable.Range(1, ShippedLevelSet.CountOf("common"))) data.Add(n);
             return data;
         }
     }
