@@ -71,6 +71,7 @@ public sealed class PetHarness : IDisposable
         catalog.Register(key, () => new AudioClip(key, new float[500], 1, 1000));
         category.SoundPropertyContainers.Add(new AudioPropertyContainer(nameof(GameSounds.stars_fly)) { Sound = new AssetReference(key) });
         audioConfig.CategorySettings.Add(category);
+        audioConfig.CategorySettings.Add(new CategorySettings("ZadarSounds", AudioType.Sound, false));
         Lifecycle = new LifecycleFacade(_profiles.Scope.Logger);
         Audio = new AudioService(audioConfig, _profiles.Common, Lifecycle);
         Host.StepUntil(Audio.LoadAsync(default));
