@@ -43,6 +43,9 @@ public sealed class PlatformSettings
     /// <summary>The push stand-ins: token requests and the pushes' banner.</summary>
     public Push.PushSettings Push { get; set; } = new();
 
+    /// <summary>The social SDK stand-in: whether its initialisation succeeds.</summary>
+    public Social.SocialSdkSettings SocialSdk { get; set; } = new();
+
     /// <summary>The ads mediation SDK stand-in: how slow its start-up is and how its banner loads fail.</summary>
     public AdsSdkSettings Ads { get; set; } = new();
 

@@ -39,6 +39,8 @@ public sealed class AnalyticsInstaller : Installer
         Container.BindService<AnalyticsSdkInstanceIdInitializer>();
         if (!Container.HasBinding<PushMessagingSdk>()) Container.BindInstance(PushMessagingSdk.Of(EngineRuntime.Current));
         Container.BindService<PushMessagingInitializer>();
+        if (!Container.HasBinding<Engine.Platform.Social.SocialSdk>()) Container.BindInstance(Engine.Platform.Social.SocialSdk.Of(EngineRuntime.Current));
+        Container.BindService<SocialSdkInstaller>();
         Container.BindService<OrbenixDriver>();
         Container.BindService<AnalyticsSdkDriver>();
         Container.BindService<AnalyticsService>();
@@ -55,6 +57,7 @@ public sealed class AnalyticsInstaller : Installer
         Container.BindService<SocialService>();
         Container.BindService<DeepLinkCampaignsService>();
         Container.BindService<CurrencyRates>();
+        BindGdprPanel();
 
         // Attribution and ad revenue: the attribution SDK (this runtime's stand-in unless one is bound), its section and
         // controller, the partner install flag, and the ad revenue's road to the attribution and analytics SDKs and the lifetime value.
@@ -77,5 +80,21 @@ public sealed class AnalyticsInstaller : Installer
             Container.BindInterfacesAndSelfTo<AnalyticsDebugPage>().AsSingle();
             Container.BindInterfacesAndSelfTo<PlatformPage>().AsSingle();
         }
+    }
+
+    /// <summary>
+    /// The consent popup under "GdprId" on the system layer: the native dialog on Android and iPhone, the engine-drawn
+    /// popup elsewhere. (The consent step itself, <see cref="Consent.Gdpr"/>, joins the start-up with the consent flow.)
+    /// </summary>
+    private void BindGdprPanel()
+    {
+        var runtime = EngineRuntime.Current;
+        Game.Ui.SystemViews.PopupLayers.BindMissing(Container, runtime);
+        var catalog = Engine.Assets.AssetSystem.For(runtime).Catalog;
+        var native = runtime.Application.Platform is Engine.Platform.RuntimePlatform.Android or Engine.Platform.RuntimePlatform.IPhonePlayer;
+        const string nativeKey = "UI/Consent/NativeGdprPanel";
+        if (native && !catalog.TryGet(nativeKey, out _)) catalog.RegisterTemplate(nativeKey, go => go.AddComponent<Consent.NativeGdprPanel>());
+        var panel = native ? new Engine.Assets.AssetReference(nativeKey) : Consent.GdprPanelTemplate.Register(catalog);
+        Container.BindPanel<Consent.GdprPanelBase>(panel, Game.Ui.Loaders.PanelParentType.System, Consent.GdprPanelBase.PanelId, Game.Ui.Loaders.PanelOptions.None);
     }
 }

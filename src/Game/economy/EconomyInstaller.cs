@@ -56,18 +56,12 @@ public sealed class EconomyInstaller : Installer
 
     /// <summary>
     /// The countdown before campaign interstitials ("InterCountdownPanel", System layer), with development builds'
-    /// entry that shows it. The panel registry, the back-key stack and the System layer's root are bound here only
-    /// while the kernel's panel bindings are not there.
+    /// entry that shows it. The panel registry, the back-key stack and the layer roots are bound only where missing.
     /// </summary>
     private void BindCountdownPanel()
     {
         var runtime = Engine.Loop.EngineRuntime.Current;
-        if (!Container.HasBinding<Game.Ui.Loaders.PanelHelper>()) Container.Bind<Game.Ui.Loaders.PanelHelper>().AsSingle();
-        if (!Container.HasBinding<Engine.Ui.Events.IPlatformNavigationStack>())
-            Container.Bind<Engine.Ui.Events.IPlatformNavigationStack>().FromInstance(new Engine.Ui.Events.PlatformNavigationStack(runtime));
-        const string systemRoot = Game.Ui.Loaders.PanelLoader<Game.Ui.Panels.Panel>.SystemPopupsRootId;
-        if (!Container.HasBindingId<Engine.Objects.Transform>(systemRoot))
-            Container.Bind<Engine.Objects.Transform>().WithId(systemRoot).FromInstance(SystemPopupsRoot());
+        Game.Ui.SystemViews.PopupLayers.BindMissing(Container, runtime);
         var catalog = Engine.Assets.AssetSystem.For(runtime).Catalog;
         Container.BindPanel<Ads.AdsCountdownPanel>(Ads.AdsCountdownPanelTemplate.Register(catalog), Game.Ui.Loaders.PanelParentType.System,
             Ads.SdkAdsMediator.CountdownPanelId, Game.Ui.Loaders.PanelOptions.None);
@@ -75,15 +69,5 @@ public sealed class EconomyInstaller : Installer
         Container.BindPanel<Game.Ui.Panels.Popup>(Ads.AdsCountdownDebugPage.RegisterSamplePopup(catalog), Game.Ui.Loaders.PanelParentType.System,
             Ads.AdsCountdownDebugPage.SamplePopupId, Game.Ui.Loaders.PanelOptions.None);
         Container.Bind<Game.Kernel.Debug.IDebugEntry>().To<Ads.AdsCountdownDebugPage>().AsSingle();
-    }
-
-    /// <summary>The System layer's root: a screen canvas above the game's panels, scaled from the 540×1170 reference.</summary>
-    private static Engine.Objects.Transform SystemPopupsRoot()
-    {
-        var canvas = Engine.Ui.Canvases.CanvasCreation.CreateScaledCanvas("SystemPopupsRoot", new System.Numerics.Vector2(540, 1170));
-        canvas.RenderMode = Engine.Ui.Canvases.RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = 700;
-        if (Engine.Ui.Events.EventSystem.Current is null) new Engine.Objects.GameObject("SystemPopupsEvents").AddComponent<Engine.Ui.Events.EventSystem>();
-        return canvas.Transform;
     }
 }

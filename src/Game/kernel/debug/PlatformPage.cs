@@ -150,6 +150,7 @@ public sealed class PlatformPage : IDebugEntry
         if (GuiLayout.Button("Push to the app in front")) push.Deliver("A gift is waiting", "Come back for your daily reward", SamplePushLink, appInFront: true);
         if (GuiLayout.Button("Push as if in the background")) push.Deliver("A gift is waiting", "Come back for your daily reward", SamplePushLink, appInFront: false);
         GuiLayout.EndHorizontal();
+        if (GuiLayout.Button("Send a push-messaging message")) Engine.Platform.Push.PushMessagingSdk.Of(_runtime).SendMessage("debug-sender", "A test message");
         settings.TokenUnavailable = GuiLayout.Toggle(settings.TokenUnavailable, "Push token requests fail (no push service)");
     }
 

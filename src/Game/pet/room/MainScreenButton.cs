@@ -1,6 +1,7 @@
 using Engine.Objects;
 using Engine.Ui.Canvases;
 using Engine.Ui.Controls;
+using Engine.Ui.Layout;
 
 namespace Game.Pet.Room;
 
@@ -13,4 +14,19 @@ public sealed class MainScreenButton
     public Button? Button { get; set; }
     public CanvasGroup? CanvasGroup { get; set; }
     public ScreenButtonAnimator? Animator { get; set; }
+
+    /// <summary>The button's rectangle; the object's own when none was set.</summary>
+    public RectTransform? RectTransform
+    {
+        get => _rectTransform ??= GameObject?.GetComponent<RectTransform>();
+        set => _rectTransform = value;
+    }
+
+    private RectTransform? _rectTransform;
+
+    /// <summary>Fades the button through its canvas group.</summary>
+    public void SetAlpha(float alpha)
+    {
+        if (CanvasGroup is { } group) group.Alpha = alpha;
+    }
 }

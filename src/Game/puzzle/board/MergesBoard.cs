@@ -277,6 +277,8 @@ public class MergesBoard : IMergesBoard, IDisposable
     {
         CombineStep combine => PlayCombinedAsync(combine, token),
         InitializeGridStep grid => new InitializeGridVisualizeStep(this, grid, _gameCamera, _progressService, _gameFieldModel).ApplyAsync(token),
+        ReviveCellsStep revive => new ReviveCellsVisualizeStep(this, revive).ApplyAsync(token),
+        HintCellsStep hint => new HintCellsVisualizeStep(this, hint).ApplyAsync(token),
         DestroyObstaclesStep obstacles => new DestroyObstaclesVisualizeStep(this, obstacles).ApplyAsync(token),
         FailGameStep fail => new FailGameVisualizeStep(this, fail, _cellMovingToStackController, _cellMovingController).ApplyAsync(token),
         RestoreCellStep restore => new RestoreCellVisualizeStep(this, restore).ApplyAsync(token),

@@ -348,4 +348,50 @@ public sealed class BoardPlayTests : IDisposable
         Host.StepUntil(() => frames.Count > 0, 10);
         Assert.Equal([start + 1], frames);
     }
+
+    [Theory]
+    [MemberData(nameof(PlainLevels))]
+    public void A_hint_and_a_shuffle_between_taps_keep_the_views_on_the_model(int level)
+    {
+        var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
+        var preview = Open(level);
+        var game = preview.Game!;
+        var taps = solutions["common"][level];
+        for (var i = 0; i < taps.Count / 3; i++)
+        {
+            preview.Queue!.CellsContainer[taps[i]].OnPointerDown(null!);
+            Drain(preview);
+        }
+        game.UseHint();
+        Drain(preview);
+        AssertViewsMatch(preview, "after the hint");
+        game.TryReShuffleCells();
+        Drain(preview);
+        AssertViewsMatch(preview, "after the shuffle");
+    }
+
+    [Fact]
+    public void After_a_loss_the_revive_clears_tray_tiles_and_the_views_stay_on_the_model()
+    {
+        var preview = Open(24);
+        var game = preview.Game!;
+        var lost = false;
+        game.OnGameChanged += (_, _, step) => lost |= step is FailGameStep;
+        // Taking the tile whose kind the tray holds least of fills the tray without merges.
+        for (var guard = 0; !lost && guard < 100; guard++)
+        {
+            var tray = game.State!.MainStack.Where(s => !s.IsEmpty).GroupBy(s => s.CellType).ToDictionary(g => g.Key, g => g.Count());
+            var free = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _))
+                .OrderBy(c => tray.GetValueOrDefault(game.State.Cells[c].CellType)).FirstOrDefault();
+            if (!game.CanApplyCell(free, out _)) break;
+            preview.Queue!.CellsContainer[free].OnPointerDown(null!);
+            Drain(preview);
+        }
+        Assert.True(lost, "the greedy player did not fill the tray");
+        var before = preview.Board!.MainMovingStackController!.Cells.Count;
+        game.ReviveCells();
+        Drain(preview);
+        Assert.True(preview.Board.MainMovingStackController.Cells.Count < before);
+        AssertViewsMatch(preview, "after the revive");
+    }
 }
