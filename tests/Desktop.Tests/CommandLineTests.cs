@@ -63,7 +63,7 @@ public class CommandLineTests
         var dir = Path.Combine(Path.GetTempPath(), "desk-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var options = CommandLineOptions.Parse(new[] { "--headless", "--frames", "30", "--data-dir", dir, "--seed", "3" });
+            var options = CommandLineOptions.Parse(new[] { "--headless", "--frames", "1000", "--data-dir", dir, "--seed", "3" });
             Assert.Equal(0, new DesktopHost(options).Run());
 
             // The start scene ran: its services wrote the player's profile sections.

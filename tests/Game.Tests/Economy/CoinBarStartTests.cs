@@ -16,13 +16,13 @@ public sealed class CoinBarStartTests : IDisposable
         catch (IOException) { }
     }
 
-    private (KernelScope Scope, KernelBootstrap Boot) Open()
+    private (KernelScope Scope, StartScreenApp Boot) Open()
     {
         var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         scope.Host.ThrowOnLoggedExceptions = false;
-        KernelBootstrap? boot = null;
-        scope.Host.Runtime.Scenes.Register("Bootstrap", _ => boot = KernelBootstrap.Create());
-        scope.Host.Runtime.Scenes.LoadScene("Bootstrap");
+        StartScreenApp? boot = null;
+        Game.Kernel.Startup.StarterScene.Register(scope.Host.Runtime.Scenes, built: app => boot = app);
+        scope.Host.Runtime.Scenes.LoadScene(Game.Kernel.Startup.StarterScene.Name);
         scope.Host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 5_000_000);
         scope.Host.Step();
         return (scope, boot!);
@@ -79,9 +79,9 @@ public sealed class ShopStartTests : IDisposable
     {
         using var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         scope.Host.ThrowOnLoggedExceptions = false;
-        KernelBootstrap? boot = null;
-        scope.Host.Runtime.Scenes.Register("Bootstrap", _ => boot = KernelBootstrap.Create());
-        scope.Host.Runtime.Scenes.LoadScene("Bootstrap");
+        StartScreenApp? boot = null;
+        Game.Kernel.Startup.StarterScene.Register(scope.Host.Runtime.Scenes, built: app => boot = app);
+        scope.Host.Runtime.Scenes.LoadScene(Game.Kernel.Startup.StarterScene.Name);
         scope.Host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 5_000_000);
         var store = Engine.Platform.Store.PlatformStore.For(scope.Host.Runtime);
         store.Policy = Engine.Platform.Store.StorePurchasePolicy.Buy;

@@ -19,6 +19,17 @@ namespace Game.Kernel.Startup;
 /// </summary>
 public sealed class PlaceholderKernelInstaller : Installer
 {
+    private readonly Engine.Ui.Cameras.Camera? _systemCamera;
+    private readonly Game.Ui.Panels.Panel? _staticSplash;
+
+    /// <param name="systemCamera">The bootstrap scene's system camera; one that outlives scene changes is made when null.</param>
+    /// <param name="staticSplash">The bootstrap scene's static splash; one is made when null.</param>
+    public PlaceholderKernelInstaller(Engine.Ui.Cameras.Camera? systemCamera = null, Game.Ui.Panels.Panel? staticSplash = null)
+    {
+        _systemCamera = systemCamera;
+        _staticSplash = staticSplash;
+    }
+
     public override void InstallBindings()
     {
         Container.BindInstance(CoreLogger.Instance);
@@ -32,7 +43,7 @@ public sealed class PlaceholderKernelInstaller : Installer
             Container.BindInterfacesAndSelfTo<Game.Marketing.Integration.DebugOrbenixAnalyticsInitializer>().AsSingle();
         }
         Container.BindInterfacesAndSelfTo<JsonTextSerializer>().AsSingle();
-        Container.Bind<Engine.Ui.Cameras.Camera>().WithId(ModuleHistory.SystemCameraId).FromInstance(CreateSystemCamera());
+        Container.Bind<Engine.Ui.Cameras.Camera>().WithId(ModuleHistory.SystemCameraId).FromInstance(_systemCamera ?? CreateSystemCamera());
         Container.BindInterfacesAndSelfTo<ModuleHistory>().AsSingle();
         Container.BindInterfacesAndSelfTo<LifecycleFacade>().AsSingle();
         Container.BindInterfacesAndSelfTo<FpsManager>().AsSingle().NonLazy();
@@ -48,7 +59,7 @@ public sealed class PlaceholderKernelInstaller : Installer
         Container.BindService<ProfileCleanerService>();
         Container.BindProfileSection<CommonProfile>();
         Container.BindProfileSection<PlaceholderProfile>();
-        new SystemViewsInstaller { Container = Container }.InstallBindings();
+        new SystemViewsInstaller(_staticSplash) { Container = Container }.InstallBindings();
         // Least forms of neighbours the analytics services start after, until their own installers bind them.
         Container.BindService<Game.Offers.OrbenixCampaigns>();
     }

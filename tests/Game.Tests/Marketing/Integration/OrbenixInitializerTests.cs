@@ -316,9 +316,9 @@ public sealed class OfflineAppStartTests
             scope.Host.ThrowOnLoggedExceptions = false;
             var added = new List<LtoInfo>();
             OrbenixManager.Lto.OnAdded += added.Add;
-            KernelBootstrap? boot = null;
-            scope.Host.Runtime.Scenes.Register("Bootstrap", _ => boot = KernelBootstrap.Create());
-            scope.Host.Runtime.Scenes.LoadScene("Bootstrap");
+            StartScreenApp? boot = null;
+            Game.Kernel.Startup.StarterScene.Register(scope.Host.Runtime.Scenes, built: app => boot = app);
+            scope.Host.Runtime.Scenes.LoadScene(Game.Kernel.Startup.StarterScene.Name);
             scope.Host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 5_000_000);
 
             Assert.Equal(ServiceState.Ready, boot!.Services.OfType<OrbenixInitializer>().Single().State);
@@ -326,8 +326,9 @@ public sealed class OfflineAppStartTests
             Assert.Contains(scope.Lines.Texts, l => l.EndsWith("Won't wait for config fetch because there is no internet connection - use default config", StringComparison.Ordinal));
             Assert.True(OrbenixManager.Initialized);
 
-            // The first start asks for "consent_given", which launches the packaged offer.
-            scope.Host.Step(3);
+            // The first module's start asks for "consent_given", which launches the packaged offer.
+            scope.Host.StepUntil(() => scope.Lines.Texts.Any(l => l.EndsWith("RequestSessionStartCampaignAsync called. SessionStarted: False", StringComparison.Ordinal))
+                && added.Count > 0, 100_000);
             Assert.Contains(scope.Lines.Texts, l => l.EndsWith("RequestSessionStartCampaignAsync called. SessionStarted: False", StringComparison.Ordinal));
             var offer = Assert.Single(added);
             Assert.Equal(("welcome_offer", DefaultCreatives.MainScreenSpot), (offer.CampaignName, offer.Spot));

@@ -23,9 +23,9 @@ public sealed class RefillSampleTests : IDisposable
         using var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         var host = scope.Host;
         host.ThrowOnLoggedExceptions = false;
-        KernelBootstrap? boot = null;
-        host.Runtime.Scenes.Register("Bootstrap", _ => boot = KernelBootstrap.Create());
-        host.Runtime.Scenes.LoadScene("Bootstrap");
+        StartScreenApp? boot = null;
+        Game.Kernel.Startup.StarterScene.Register(host.Runtime.Scenes, built: app => boot = app);
+        host.Runtime.Scenes.LoadScene(Game.Kernel.Startup.StarterScene.Name);
         host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 5_000_000);
         host.Step();
 

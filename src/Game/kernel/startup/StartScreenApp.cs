@@ -1,0 +1,167 @@
+using Engine.Injection;
+using Engine.Input;
+using Engine.Objects;
+using Game.Kernel.Build;
+using Game.Kernel.Debug;
+using Game.Kernel.Logging;
+using Game.Kernel.Modules;
+using Game.Kernel.Profiles;
+using Game.Kernel.Services;
+
+namespace Game.Kernel.Startup;
+
+/// <summary>
+/// The sample app root until the pet game's own replaces it: once started it counts the launch, shows the coin counter
+/// and the ad banner, adds the development keys, and plays the sample module again and again. Space pats the pet (the
+/// count is saved), M switches the music; the status of the services is drawn at the top.
+/// </summary>
+public sealed class StartScreenApp : BaseApp
+{
+    private readonly TaskCompletionSource _loaded = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private DiContainer? _container;
+    private Game.Economy.Wallet? _wallet;
+
+    /// <summary>The start-up that starts this app (the bootstrap scene's).</summary>
+    public Bootstrapper? Bootstrapper { get; set; }
+
+    public IReadOnlyList<Service> Services => Bootstrapper?.Services ?? (IReadOnlyList<Service>)Array.Empty<Service>();
+
+    public PlaceholderProfile? Progress { get; private set; }
+
+    public ProfileService? Profiles { get; private set; }
+
+    /// <summary>The debug menu of development builds (F8); null in release builds.</summary>
+    public DebugMenu? Menu { get; private set; }
+
+    /// <summary>The coin counter at the top of the screen, once the wallet is ready.</summary>
+    public Game.Economy.HorizontalWalletCurrencyCountBar? CoinBar { get; private set; }
+
+    /// <summary>The start screen's music and key clicks.</summary>
+    public StartScreenAudio? Audio { get; private set; }
+
+    /// <summary>Development builds: open the refill sample once the services are ready.</summary>
+    public bool OpenRefillSample { get; set; }
+
+    /// <summary>Development builds: open the tab bar sample once the services are ready.</summary>
+    public bool OpenTabBarSample { get; set; }
+
+    /// <summary>Complete once the start screen is up after the start-up (or the start-up ended without starting it).</summary>
+    public Task Loading => _loaded.Task;
+
+    /// <summary>Modules played to their end so far in this run.</summary>
+    public int Rounds { get; private set; }
+
+    [Inject]
+    public void ConstructStartScreen(DiContainer container, PlaceholderProfile progress, ProfileService profiles, Game.Kernel.Audio.AudioService audio,
+        CommonProfile common, [Inject(Optional = true)] DebugMenu? menu)
+    {
+        _container = container;
+        Progress = progress;
+        Profiles = profiles;
+        Audio = new StartScreenAudio(audio, common);
+        Menu = BuildInfo.IsDevelopmentBuild ? menu : null;
+        if (BuildInfo.IsDevelopmentBuild) GameObject.AddComponent<Game.Kernel.SystemViews.SystemViewsDevelopmentKeys>().Construct(container);
+    }
+
+    protected override void StartGame() => _ = RunAsync(DestroyCancellationToken);
+
+    private async Task RunAsync(CancellationToken token)
+    {
+        var container = _container!;
+        var logger = CoreLogger.Instance;
+        if (Progress is { IsReady: true } progress)
+        {
+            progress.Launches.Value++;
+            logger.Log(string.Format("[Bootstrap]: Opened {0} times, patted {1} times", progress.Launches.Value, progress.Pats.Value));
+        }
+        RequireBanner(container);
+        if (BuildInfo.IsDevelopmentBuild)
+        {
+            GameObject.AddComponent<Game.Ui.SystemViews.SystemPopupsDevelopmentKeys>().Construct(container);
+            GameObject.AddComponent<Game.Ui.Settings.SettingsDevelopmentKey>().Construct(container);
+        }
+        await ShowCoinBarAsync(container, token);
+        if (OpenRefillSample && BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Ui.Refill.RefillSampleScreen.Open(container);
+        if (OpenTabBarSample && BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Ui.TabBar.TabBarSample.Open(container);
+        if (BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Ui.Store.StoreSample.Install(container);
+        _loaded.TrySetResult();
+        while (!token.IsCancellationRequested)
+        {
+            try
+            {
+                var finished = await PlayModuleAsync<ModuleToken<int>>(StarterScene.SampleModuleName, token);
+                Rounds++;
+                logger.Log(string.Format("[StartScreen]: the sample module ended with {0}; playing it again", finished.Result));
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            catch (Exception e)
+            {
+                // A failed module undoes nothing; the sample app stops playing rather than loop on the failure.
+                logger.LogException(e);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The start screen wants the advertising banner; development builds add the ads keys (F10 "noads", F11 the mediation debugger).</summary>
+    private void RequireBanner(DiContainer container)
+    {
+        if (container.TryResolve<Game.Economy.Ads.IAdsMediator>() is not { } mediator) return;
+        mediator.IsBannerRequired.Value = true;
+        if (!BuildInfo.IsDevelopmentBuild || container.TryResolve<Game.Economy.Wallet>() is not { State: ServiceState.Ready } wallet) return;
+        GameObject.AddComponent<Game.Economy.Ads.AdsDevelopmentKeys>().Construct(wallet, container.Resolve<Engine.Platform.Ads.AdsSdk>());
+    }
+
+    /// <summary>The coin counter, counting with the shared count-bar settings (or its own when they cannot be read).</summary>
+    private async Task ShowCoinBarAsync(DiContainer container, CancellationToken token)
+    {
+        if (container.TryResolve<Game.Economy.Wallet>() is not { State: ServiceState.Ready } wallet) return;
+        var config = await Game.Economy.WalletCurrencyCountBarConfig.LoadAsync(Engine.Assets.AssetSystem.Current);
+        if (token.IsCancellationRequested) return;
+        try
+        {
+            CoinBar = Game.Economy.WalletCoinBar.Create(wallet, config);
+            _wallet = wallet;
+        }
+        catch (Exception e)
+        {
+            CoreLogger.Instance.LogException(e);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!_loaded.Task.IsCompleted && Bootstrapper?.Running is { IsCompleted: true } && !IsStarted) _loaded.TrySetResult();
+        Audio?.Update(Runtime.Input);
+        if (Progress is not { IsReady: true } progress) return;
+        if (Input.GetKeyDown(Key.Space)) progress.Pats.Value++;
+        if (!BuildInfo.IsDevelopmentBuild) return;
+        NativeCallKeys();
+        if (_wallet is null) return;
+        // Development cheats: "=" gives and "-" takes 100 coins.
+        if (Input.GetKeyDown(Key.Equal)) _wallet.Add(Game.Economy.WalletCoinBar.Currency, 100, "debug");
+        if (Input.GetKeyDown(Key.Minus)) _wallet.Remove(Game.Economy.WalletCoinBar.Currency, 100, "debug");
+        // F2 opens and closes the refill sample.
+        if (Input.GetKeyDown(Game.Ui.Refill.RefillSampleScreen.ToggleKey)) Game.Ui.Refill.RefillSampleScreen.Toggle(_container!);
+    }
+
+    /// <summary>Development keys for the native calls: F3 shows the consent popup, F4 requests an in-app review.</summary>
+    private void NativeCallKeys()
+    {
+        if (_container?.TryResolve<Game.Kernel.Device.NativeService>() is not { State: ServiceState.Ready } native) return;
+        if (Input.GetKeyDown(Key.F3))
+            native.ShowGdpr("Your privacy", "We use your data to improve the game. Read https://harlune.example/privacy to learn more.",
+                "Play", "Learn more", () => CoreLogger.Instance.Log("[Bootstrap]: consent accepted"),
+                link => CoreLogger.Instance.Log("[Bootstrap]: consent link " + link));
+        if (Input.GetKeyDown(Key.F4)) _ = native.RequestAppReviewAsync(DestroyCancellationToken);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (CoinBar is { IsDestroyed: false } bar) Destroy(bar.GameObject.Transform.Root.GameObject);
+        base.OnDestroy();
+    }
+}
