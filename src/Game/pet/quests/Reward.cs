@@ -31,6 +31,10 @@ public sealed class Reward
     [JsonProperty("Multiplier")]
     public float Multiplier { get; set; } = 1f;
 
+    /// <summary>The asset key of the prize's picture, set at run time; never written.</summary>
+    [JsonIgnore]
+    public string? Icon { get; set; }
+
     public Reward()
     {
     }
