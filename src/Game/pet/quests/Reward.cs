@@ -1,7 +1,6 @@
 using System.Globalization;
 using Game.Pet.Model;
 using Newtonsoft.Json;
-using Newtonsoft.Json.Converters;
 
 namespace Game.Pet.Quests;
 
@@ -13,7 +12,7 @@ namespace Game.Pet.Quests;
 public sealed class Reward
 {
     [JsonProperty("RewardType")]
-    [JsonConverter(typeof(StringEnumConverter))]
+    [JsonConverter(typeof(RewardTypeJsonConverter))]
     public RewardType RewardType { get; set; }
 
     [JsonProperty("Count")]
