@@ -72,7 +72,9 @@ public class CommandLineTests
         }
         finally
         {
-            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+            // The marketing client may still finish a file write of its own while the folder goes.
+            try { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+            catch (IOException) { }
         }
     }
 }

@@ -5,4 +5,7 @@ public enum ShareResult
 {
     Shared = 0,
     Cancelled = 1,
+
+    /// <summary>The system could not share.</summary>
+    Failed = 2,
 }

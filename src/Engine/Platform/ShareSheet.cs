@@ -9,7 +9,8 @@ namespace Engine.Platform;
 /// The share-sheet stand-in: sharing a file or a text shows a banner at the bottom of the window naming what is
 /// shared, with a button that copies the full path (or the text) to the clipboard. The share completes when the
 /// banner is dismissed. Tests can answer a share themselves (<see cref="Complete"/>) or make the next ones report
-/// cancelled (<see cref="CancelShares"/>).
+/// cancelled (<see cref="CancelShares"/>), fail (<see cref="FailShares"/>) or never answer (<see cref="NeverAnswers"/>: the share
+/// waits until its caller cancels). An image is shared as the file "Image.png".
 /// </summary>
 public sealed class ShareSheet
 {
@@ -33,7 +34,25 @@ public sealed class ShareSheet
     /// <summary>When true, every share ends as cancelled at once, without a banner.</summary>
     public bool CancelShares { get; set; }
 
-    /// <summary>What the banner shows now ("file" or "text" and its content), or null.</summary>
+    /// <summary>When true, every share ends as failed at once, without a banner.</summary>
+    public bool FailShares { get; set; }
+
+    /// <summary>When true, the sheet never answers: a share ends only when its caller cancels it.</summary>
+    public bool NeverAnswers { get; set; }
+
+    public const string ImageFileName = "Image.png";
+
+    /// <summary>Shares a picture, attached as the file "Image.png" (written to the data folder's share folder), with a text.</summary>
+    public Task<ShareResult> ShareImageAsync(Assets.Texture2D image, string? text, CancellationToken token = default)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        var path = _runtime.Paths.InData("share", ImageFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, Rendering.PngEncoder.EncodeToPng(image));
+        return Start("image", path, token, text ?? "");
+    }
+
+    /// <summary>What the banner shows now ("file", "image" or "text" and its content), or null.</summary>
     public (string Kind, string Content)? Showing => _pending is { } p ? (p.Kind, p.Content) : null;
 
     /// <summary>Shares a file; a share already showing is cancelled first.</summary>
@@ -76,21 +95,22 @@ public sealed class ShareSheet
     {
         if (_pending is not { } request) return;
         _runtime.Device.ClipboardText = request.Content;
-        _runtime.Log.Info(request.Kind == "file" ? $"[Share] Copied the path of the shared file: {request.Content}" : "[Share] Copied the shared text.");
+        _runtime.Log.Info(request.Kind != "text" ? $"[Share] Copied the path of the shared file: {request.Content}" : "[Share] Copied the shared text.");
     }
 
-    private Task<ShareResult> Start(string kind, string content, CancellationToken token)
+    private Task<ShareResult> Start(string kind, string content, CancellationToken token, string text = "")
     {
         Complete(ShareResult.Cancelled);
-        if (CancelShares)
+        if (CancelShares || FailShares)
         {
             LastTarget = "";
-            return Task.FromResult(ShareResult.Cancelled);
+            if (FailShares) _runtime.Log.Warning("[Share] The stand-in's settings make shares fail");
+            return Task.FromResult(FailShares ? ShareResult.Failed : ShareResult.Cancelled);
         }
-        var request = new Request(kind, content);
+        var request = new Request(kind, content, text);
         _pending = request;
         if (token.CanBeCanceled) token.Register(() => _runtime.MainContext.Post(_ => { if (_pending == request) Complete(ShareResult.Cancelled); }, null));
-        _banner = GuiSystem.Of(_runtime).Add(DrawBanner, order: 1000);
+        if (!NeverAnswers) _banner = GuiSystem.Of(_runtime).Add(DrawBanner, order: 1000);
         return request.Source.Task;
     }
 
@@ -105,10 +125,16 @@ public sealed class ShareSheet
         var area = new RectangleF(10, h - 120, w - 20, 110);
         Gui.DrawRect(area, new Color(0.12f, 0.12f, 0.16f, 0.94f), 0.2f);
         GuiLayout.BeginArea(new RectangleF(area.X + 10, area.Y + 8, area.Width - 20, area.Height - 16));
-        GuiLayout.Label(request.Kind == "file" ? "Shared file: " + Path.GetFileName(request.Content) : "Shared text");
-        GuiLayout.Label(request.Content.Length > 60 ? request.Content[..57] + "…" : request.Content);
+        GuiLayout.Label(request.Kind switch
+        {
+            "file" => "Shared file: " + Path.GetFileName(request.Content),
+            "image" => "Shared image: " + ImageFileName + (request.Text.Length > 0 ? " with a text" : ""),
+            _ => "Shared text",
+        });
+        var shown = request.Kind == "image" && request.Text.Length > 0 ? request.Text : request.Content;
+        GuiLayout.Label(shown.Length > 60 ? shown[..57] + "…" : shown);
         GuiLayout.BeginHorizontal();
-        if (GuiLayout.Button(request.Kind == "file" ? "Copy path" : "Copy text")) CopyToClipboard();
+        if (GuiLayout.Button(request.Kind == "text" ? "Copy text" : "Copy path")) CopyToClipboard();
         foreach (var (label, target) in Targets)
             if (GuiLayout.Button(label)) Complete(ShareResult.Shared, target);
         if (GuiLayout.Button("Done")) Complete(ShareResult.Shared);
@@ -118,10 +144,11 @@ public sealed class ShareSheet
         Gui.Matrix = saved;
     }
 
-    private sealed class Request(string kind, string content)
+    private sealed class Request(string kind, string content, string text)
     {
         public string Kind { get; } = kind;
         public string Content { get; } = content;
+        public string Text { get; } = text;
         public TaskCompletionSource<ShareResult> Source { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 }

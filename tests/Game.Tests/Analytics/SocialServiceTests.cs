@@ -66,6 +66,43 @@ public sealed class SocialServiceTests
     }
 
     [Fact]
+    public void A_picture_is_shared_as_Image_png_with_the_link()
+    {
+        using var h = new AnalyticsHarness(runtimePlatform: RuntimePlatform.Android).Load();
+        var social = h.Get<SocialService>();
+        var sheet = ShareSheet.For(h.Host.Runtime);
+        using var picture = new Engine.Assets.Texture2D(4, 4);
+        var shared = h.Host.Run(() => social.OpenShareAppAsync(picture, CancellationToken.None));
+        h.Host.Step();
+        var (kind, path) = sheet.Showing!.Value;
+        Assert.Equal(("image", ShareSheet.ImageFileName), (kind, Path.GetFileName(path)));
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(path).Take(4));
+        sheet.Complete(ShareResult.Shared, ShareSheet.Targets[1].Target);
+        Assert.Equal(ShareResult.Shared, h.Host.StepUntil(shared));
+        Assert.Equal(["result=example.mail source=settings"], h.SdkEventsNamed("sharing_tapped"));
+    }
+
+    [Fact]
+    public void A_failing_share_logs_nothing_and_a_sheet_that_never_answers_waits_for_the_cancellation()
+    {
+        using var h = new AnalyticsHarness().Load();
+        var social = h.Get<SocialService>();
+        var sheet = ShareSheet.For(h.Host.Runtime);
+        sheet.FailShares = true;
+        Assert.Equal(ShareResult.Failed, h.Host.StepUntil(h.Host.Run(() => social.OpenShareAppAsync(CancellationToken.None))));
+        Assert.Empty(h.SdkEventsNamed("sharing_tapped"));
+
+        sheet.FailShares = false;
+        sheet.NeverAnswers = true;
+        using var cancel = new CancellationTokenSource();
+        var waiting = h.Host.Run(() => social.OpenShareAppAsync(cancel.Token));
+        h.Host.StepSeconds(30);
+        Assert.False(waiting.IsCompleted);
+        cancel.Cancel();
+        Assert.ThrowsAny<OperationCanceledException>(() => h.Host.StepUntil(waiting, 10));
+    }
+
+    [Fact]
     public void A_new_player_goes_straight_to_the_review_inside_the_delay_scope_and_then_sees_the_popup_and_the_store_page()
     {
         var popups = new ScriptedPopups();

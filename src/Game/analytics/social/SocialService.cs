@@ -71,18 +71,34 @@ public sealed class SocialService : Service
 
     // ---------------------------------------------------------------- share
 
+    /// <summary>The app's share link of the platform; empty off the phone platforms.</summary>
+    private string ShareLink => Platform switch
+    {
+        RuntimePlatform.IPhonePlayer => _config.ShareLinkIOS,
+        RuntimePlatform.Android => _config.ShareLinkAndroid,
+        _ => "",
+    };
+
     /// <summary>Shares the app's link (the empty text off the phone platforms); "sharing_tapped" names the app shared to.</summary>
     public async Task<ShareResult> OpenShareAppAsync(CancellationToken cancellationToken)
     {
-        var link = Platform switch
-        {
-            RuntimePlatform.IPhonePlayer => _config.ShareLinkIOS,
-            RuntimePlatform.Android => _config.ShareLinkAndroid,
-            _ => "",
-        };
+        var link = ShareLink;
         Log("OpenShareAppAsync called\nshareLink is " + link);
         var sheet = ShareSheet.For(Runtime);
         var result = await sheet.ShareTextAsync(string.Join(" ", new[] { link }), cancellationToken);
+        cancellationToken.ThrowIfCancellationRequested();
+        if (result == ShareResult.Shared) _analytics.LogEvent(new ShareTappedEvent(ShortTarget(sheet.LastTarget)));
+        Log(string.Format("{0} finished with result '{1}'", nameof(OpenShareAppAsync), result));
+        return result;
+    }
+
+    /// <summary>Shares the app's link with a picture attached as "Image.png"; without a picture, the link alone.</summary>
+    public async Task<ShareResult> OpenShareAppAsync(Engine.Assets.Texture2D? texture, CancellationToken cancellationToken)
+    {
+        if (texture is null) return await OpenShareAppAsync(cancellationToken);
+        var link = ShareLink;
+        var sheet = ShareSheet.For(Runtime);
+        var result = await sheet.ShareImageAsync(texture, link, cancellationToken);
         cancellationToken.ThrowIfCancellationRequested();
         if (result == ShareResult.Shared) _analytics.LogEvent(new ShareTappedEvent(ShortTarget(sheet.LastTarget)));
         Log(string.Format("{0} finished with result '{1}'", nameof(OpenShareAppAsync), result));

@@ -67,6 +67,7 @@ public sealed class PlatformPage : IDebugEntry
         DrawAnalyticsSdk(settings.AnalyticsSdk);
         DrawAttributionSdk();
         DrawPush(settings.Push);
+        DrawShareSheet();
         DrawAdsSdk(settings.Ads);
         DrawSocialSignIn(settings.SocialSignIn);
         DrawVibration();
@@ -124,6 +125,15 @@ public sealed class PlatformPage : IDebugEntry
             GuiLayout.Label(Cut(call.Kind + " " + call.Name));
             if (call.Parameters.Count > 0) GuiLayout.Label(Cut("   " + string.Join(", ", call.Parameters)));
         }
+    }
+
+    private void DrawShareSheet()
+    {
+        GuiLayout.Label("Share sheet", TitleStyle);
+        var sheet = ShareSheet.For(_runtime);
+        sheet.CancelShares = GuiLayout.Toggle(sheet.CancelShares, "Shares are cancelled");
+        sheet.FailShares = GuiLayout.Toggle(sheet.FailShares, "Shares fail");
+        sheet.NeverAnswers = GuiLayout.Toggle(sheet.NeverAnswers, "The sheet never answers (a share waits until cancelled)");
     }
 
     private void DrawAttributionSdk()

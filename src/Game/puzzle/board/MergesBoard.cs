@@ -277,6 +277,7 @@ public class MergesBoard : IMergesBoard, IDisposable
     {
         CombineStep combine => PlayCombinedAsync(combine, token),
         InitializeGridStep grid => new InitializeGridVisualizeStep(this, grid, _gameCamera, _progressService, _gameFieldModel).ApplyAsync(token),
+        UndoStateStep undo => new UndoVisualStep(this, undo, _accessoryAnimationContainer, _cellMovingToStackController, _cellMovingController).ApplyAsync(token),
         ReviveCellsStep revive => new ReviveCellsVisualizeStep(this, revive).ApplyAsync(token),
         HintCellsStep hint => new HintCellsVisualizeStep(this, hint).ApplyAsync(token),
         DestroyObstaclesStep obstacles => new DestroyObstaclesVisualizeStep(this, obstacles).ApplyAsync(token),

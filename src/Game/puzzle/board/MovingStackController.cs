@@ -231,6 +231,8 @@ public abstract class MovingStackController : Behaviour
         MergedGroups.Clear();
         Cells.Clear();
         _cellPositions.Clear();
+        // Nothing moves any more: a cancelled loop would otherwise leave the flag set until the next one runs.
+        Visualizing.Value = false;
         TryUpdateWarningStack();
     }
 

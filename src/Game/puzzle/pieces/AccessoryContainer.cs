@@ -21,6 +21,9 @@ public class AccessoryContainer : ItemContainer<BaseAccessoryObject>
     public BaseAccessoryObject? TrySpawn(MergesCell cell, GridCoord coord) =>
         cell.AccessoryType == AccessoryType.None || !CellUtilities.IsTile(cell.CellType) || !_cellsContainer.HasValue(coord) ? null : Spawn(cell, coord);
 
+    /// <summary>The accessory's reverse effect (an undo brings it back).</summary>
+    public virtual Task ShowReverseEffectAndApplyAsync(MergesCell cell, BaseAccessoryObject view, CancellationToken token) => Task.CompletedTask;
+
     public override void Remove(GridCoord coord)
     {
         if (HasValue(coord)) base.Remove(coord);

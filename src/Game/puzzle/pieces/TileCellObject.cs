@@ -47,6 +47,14 @@ public class TileCellObject : CellObject
     /// <summary>The tile stretches with the bubble gum over it, towards the given side.</summary>
     public virtual Task PlayStretchAnimationAsync(bool isActive, int direction, CancellationToken token) => Task.CompletedTask;
 
+    /// <summary>The tile's undo: dust on and the undo trigger.</summary>
+    public virtual void SetUndoAnimation()
+    {
+    }
+
+    /// <summary>The length of one of the tile's undo clips ("undoUp", "undoMove", "undoDown"); 0 without one.</summary>
+    public virtual float GetUndoAnimationDuration(string clip) => 0;
+
     /// <summary>The tile lifts for the hint's glide.</summary>
     public virtual void SetHintState()
     {

@@ -394,4 +394,33 @@ public sealed class BoardPlayTests : IDisposable
         Assert.True(preview.Board.MainMovingStackController.Cells.Count < before);
         AssertViewsMatch(preview, "after the revive");
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(9)]
+    [InlineData(16)]
+    [InlineData(18)]
+    public void An_undo_after_a_tap_brings_every_view_back_in_line_with_the_restored_state(int level)
+    {
+        var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
+        var preview = Open(level);
+        var game = preview.Game!;
+        var taps = solutions["common"][level];
+        var shown = new List<MergesStep>();
+        preview.Queue!.OnVisualizationStepFinished += shown.Add;
+        for (var i = 0; i < 4; i++)
+        {
+            var before = game.State!.Clone();
+            preview.Queue.CellsContainer[taps[i]].OnPointerDown(null!);
+            // Undo while the tile still runs (shown at once) on odd taps, after the board has settled on even ones.
+            if (i % 2 == 0) Drain(preview);
+            game.UndoGrid(before);
+            Drain(preview);
+            AssertViewsMatch(preview, $"after undoing tap {i + 1}");
+            preview.Queue.CellsContainer[taps[i]].OnPointerDown(null!);
+            Drain(preview);
+            AssertViewsMatch(preview, $"after replaying tap {i + 1}");
+        }
+        Assert.Contains(shown, s => s is UndoStateStep);
+    }
 }

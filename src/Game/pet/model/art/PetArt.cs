@@ -29,10 +29,24 @@ public static class PetArt
 
     public static Shader Translucent => Shader.Find(TranslucentShader.ShaderName)!;
 
-    /// <summary>Registers everything not yet in the catalogue; a second call adds nothing.</summary>
-    public static void Register(AssetCatalog catalog)
+    /// <summary>The file of the pet's animator graph under the content folder's "Animators".</summary>
+    public const string AnimatorFile = "Pet.json";
+
+    /// <summary>The pet's animator graph every model runs, once read; none until a registration named its file.</summary>
+    internal static Engine.Animation.AnimatorController? Graph { get; private set; }
+
+    /// <summary>
+    /// Registers everything not yet in the catalogue (a second call adds nothing); with the graph's file, the models
+    /// also get the pet's animator graph and the state behaviours it names are registered.
+    /// </summary>
+    public static void Register(AssetCatalog catalog, string? animatorPath = null, Engine.Platform.EngineLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
+        if (animatorPath is not null && Graph is null)
+        {
+            PetStateBehaviours.Register();
+            Graph = Engine.Animation.AnimatorControllerJson.Load(animatorPath, log);
+        }
         foreach (var age in Enum.GetValues<AnimalAgeType>())
         {
             var modelKey = ModelsPath + age;

@@ -50,7 +50,7 @@ public sealed class PetStage : Drawable
     protected override void Awake()
     {
         SortingOrder = 500;
-        PetArt.Register(AssetSystem.For(Runtime).Catalog);
+        PetArt.Register(AssetSystem.For(Runtime).Catalog, Runtime.Paths.InContent("Animators", PetArt.AnimatorFile), Runtime.Log);
         _world = new PetStageWorld();
 
         var cameraObject = new GameObject("StageCamera");
@@ -84,6 +84,7 @@ public sealed class PetStage : Drawable
             var model = EngineObject.Instantiate(prototype.GameObject, Transform).GetComponent<AnimalIdentifier>()!;
             model.Transform.LocalPosition = Spots[i];
             model.SetActiveShadowPlane(true);
+            model.Animator?.SetFloat(Behaviours.AnimalBehaviourHappines.HappyParam, Controllers.BaseAnimalController.MoodOf(_world.Animal.GetAllHapinessValue()));
             PetModelBuilder.Plain("Rug", model.Transform, PrimitiveMeshes.Disc(0.55f, 28), PetArt.PlainMaterial("StageRug", Color.FromBytes(236, 120, 110)),
                 new Vector3(0, 0.002f, 0), new Vector3(1f, 1f, 0.8f)).SortingOrder = -2;
             var dirt = model.GameObject.AddComponent<AnimalDirt>();
