@@ -9,19 +9,24 @@ namespace Engine.DebugGui;
 
 /// <summary>
 /// The performance overlay: frame rate and frame times, memory, audio and device facts in a small
-/// panel at the bottom left, each module shown in its own <see cref="OverlayModuleState"/> (all
-/// <see cref="OverlayModuleState.Full"/> at first). It measures from the moment it is made and draws
-/// only while <see cref="Enabled"/>.
+/// panel at the bottom left, each module shown in its own <see cref="OverlayModuleState"/>. At first it
+/// keeps out of the game's way: only the frame rate figure, in a box as narrow as its text; the debug
+/// menu can switch every module up to <see cref="OverlayModuleState.Full"/>. It measures from the
+/// moment it is made and draws only while <see cref="Enabled"/>.
 /// </summary>
 public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
 {
     public const string Name = "Performance Overlay";
-    public const OverlayModuleState DefaultState = OverlayModuleState.Full;
+    /// <summary>The state a module starts in: the frame rate as one line, everything else off.</summary>
+    public static OverlayModuleState DefaultStateOf(OverlayModule module) =>
+        module == OverlayModule.Fps ? OverlayModuleState.Basic : OverlayModuleState.Off;
+
+    private const float FullWidth = 260;
 
     private const int History = 120;
     private readonly float[] _frames = new float[History];
     private readonly float[] _memory = new float[History];
-    private readonly OverlayModuleState[] _states = { DefaultState, DefaultState, DefaultState, DefaultState };
+    private readonly OverlayModuleState[] _states = Enum.GetValues<OverlayModule>().Select(DefaultStateOf).ToArray();
     private readonly EngineRuntime? _runtime;
     private readonly AudioSystem? _audio;
     private readonly IDisposable? _tick;
@@ -132,9 +137,8 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
         var measurer = GuiSystem.Require().Measurer;
         float line = measurer.LineHeight(skin.Font, 12);
         var screen = Gui.ScreenRect;
-        float x = screen.X + 8, width = Math.Min(260, screen.Width - 16);
         var blocks = new List<(OverlayModule Module, List<string> Lines, float Graph, float Height)>(4);
-        float total = 0;
+        float total = 0, content = 0;
         for (int m = 0; m < 4; m++)
         {
             var state = _states[m];
@@ -144,7 +148,11 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
             float h = lines.Count * line + 8 + (graph > 0 ? graph + 4 : 0);
             blocks.Add(((OverlayModule)m, lines, graph, h));
             total += h + 4;
+            // Graphs take the full width; text alone only as much as its longest line.
+            if (graph > 0) content = FullWidth;
+            foreach (var text in lines) content = Math.Max(content, measurer.Measure(_text.Font ?? skin.Font, text, 12).X + 12);
         }
+        float x = screen.X + 8, width = Math.Min(Math.Min(FullWidth, MathF.Ceiling(content)), screen.Width - 16);
         // Stacked in the bottom left corner, out of the way of titles and menus, and above a banner strip there.
         float bottom = _runtime?.OverlayKeepOut.BottomLimit(Gui.Matrix, x, x + width, screen.Bottom, GuiSystem.Require().ScreenSize.Y) ?? screen.Bottom;
         float y = Math.Max(screen.Y + 8, bottom - 8 - total);

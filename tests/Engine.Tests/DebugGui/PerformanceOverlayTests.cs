@@ -1,3 +1,4 @@
+using Engine.Drawing;
 using Engine.DebugGui;
 using Engine.Loop;
 
@@ -19,6 +20,7 @@ public class PerformanceOverlayTests
         Assert.DoesNotContain(renderer.Texts, t => t.Text.Contains("FPS"));
 
         overlay.Enable();
+        foreach (var m in Enum.GetValues<OverlayModule>()) overlay.SetModuleState(m, OverlayModuleState.Full);
         host.Step();
         Assert.Contains(renderer.Texts, t => t.Text == "60 FPS");
         Assert.Contains(renderer.Texts, t => t.Text.StartsWith("RAM ", StringComparison.Ordinal));
@@ -36,11 +38,36 @@ public class PerformanceOverlayTests
     }
 
     [Fact]
+    public void At_first_only_the_frame_rate_shows_in_a_box_as_narrow_as_its_text_above_a_claimed_strip()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { Renderer = new RecordingRenderer() });
+        var renderer = (RecordingRenderer)host.Runtime.Renderer;
+        using var overlay = new PerformanceOverlay(host.Runtime);
+        using var pass = GuiSystem.Of(host.Runtime).Add(overlay);
+        var banner = new object();
+        host.Runtime.OverlayKeepOut.Set(banner, new RectangleF(0, 1090, 540, 80));
+        overlay.Enable();
+        host.Step(90);
+
+        Assert.Equal("60 FPS", Assert.Single(renderer.Texts).Text);
+        var box = Assert.Single(renderer.Fills).Rect;
+        Assert.True(box.Width < 80, $"box {box}");
+        Assert.True(box.Bottom <= 1090 && box.Height < 40, $"box {box}");
+
+        // The full form is still there for whoever asks for it, at its full width.
+        overlay.SetModuleState(OverlayModule.Fps, OverlayModuleState.Full);
+        host.Step();
+        Assert.Equal(260, renderer.Fills[0].Rect.Width);
+        Assert.True(renderer.Fills[0].Rect.Bottom <= 1090);
+    }
+
+    [Fact]
     public void Modules_start_in_the_default_state_and_refuse_unknown_values()
     {
         var overlay = new PerformanceOverlay();
-        foreach (var m in Enum.GetValues<OverlayModule>())
-            Assert.Equal(3, (int)overlay.GetModuleState(m));
+        Assert.Equal(OverlayModuleState.Basic, overlay.GetModuleState(OverlayModule.Fps));
+        foreach (var m in new[] { OverlayModule.Ram, OverlayModule.Audio, OverlayModule.Advanced })
+            Assert.Equal(OverlayModuleState.Off, overlay.GetModuleState(m));
         Assert.Throws<ArgumentOutOfRangeException>(() => overlay.SetModuleState(OverlayModule.Audio, (OverlayModuleState)9));
         Assert.Throws<ArgumentOutOfRangeException>(() => overlay.GetModuleState((OverlayModule)7));
         Assert.Equal(new[] { "Off", "Basic", "Text", "Full" }, Enum.GetNames<OverlayModuleState>());

@@ -112,8 +112,9 @@ public sealed class ProfileCleanerTests : IDisposable
         _h.Start(debug);
         _h.Service!.SaveAll(true);
         Assert.Equal((-1f, false, false), (debug.SkipRevenueAds.Value, debug.SkipAds.Value, debug.DetectShakeEnabled.Value));
-        Assert.All(new[] { debug.OverlayFpsState, debug.OverlayRamState, debug.OverlayAudioState, debug.OverlayAdvancedState },
-            s => Assert.Equal(3, (int)s.Value));
-        Assert.Equal(3, (int)ProfileServiceTests.Json(_h.ReadFile("DebugProfile"))["OverlayFpsState"]!["Value"]!);
+        // The overlay starts compact: the frame rate as one line (Basic, 1), the other modules off (0).
+        Assert.Equal(1, (int)debug.OverlayFpsState.Value);
+        Assert.All(new[] { debug.OverlayRamState, debug.OverlayAudioState, debug.OverlayAdvancedState }, s => Assert.Equal(0, (int)s.Value));
+        Assert.Equal(1, (int)ProfileServiceTests.Json(_h.ReadFile("DebugProfile"))["OverlayFpsState"]!["Value"]!);
     }
 }

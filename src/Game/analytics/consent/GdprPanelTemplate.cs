@@ -40,10 +40,10 @@ public static class GdprPanelTemplate
         panel.LinksColor = Link;
 
         var middle = new Vector2(0.5f);
-        var card = go.Transform.CreateRectChild("Card", middle, middle, middle, Vector2.Zero, new Vector2(470, 520));
+        var card = go.Transform.CreateRectChild("Card", middle, middle, middle, new Vector2(0, 40), new Vector2(470, 420));
         card.GameObject.AddComponent<Image>().Color = Card;
         panel.Title = Label(card, "Title", new Vector2(0, -30), 80, 32, FontStyles.Bold, richText: false);
-        panel.Description = Label(card, "Description", new Vector2(0, -120), 270, 24, FontStyles.Normal, richText: true);
+        panel.Description = Label(card, "Description", new Vector2(0, -120), 190, 24, FontStyles.Normal, richText: true);
         panel.Description.RaycastTarget = true;
 
         var bottom = new Vector2(0.5f, 0);

@@ -101,7 +101,7 @@ public sealed class DiagnosticEntry : IDebugEntry, IInitializable, IDisposable
     }
 
     private void Follow(ReactiveProperty<OverlayModuleState> state, OverlayModule module) =>
-        _compositeDisposable.Add(state.Subscribe(value => _overlay!.SetModuleState(module, Enum.IsDefined(value) ? value : PerformanceOverlay.DefaultState)));
+        _compositeDisposable.Add(state.Subscribe(value => _overlay!.SetModuleState(module, Enum.IsDefined(value) ? value : PerformanceOverlay.DefaultStateOf(module))));
 
     public void Dispose() => _compositeDisposable.Dispose();
 

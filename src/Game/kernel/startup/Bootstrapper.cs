@@ -7,7 +7,6 @@ using BuildInfo = Game.Kernel.Build.BuildInfo;
 using Engine.Tasks;
 using Engine.Ui.Text;
 using Game.Analytics;
-using Game.Analytics.Events;
 using Game.Kernel.Debug;
 using Game.Kernel.Logging;
 using Game.Kernel.Services;
@@ -23,13 +22,10 @@ namespace Game.Kernel.Startup;
 /// </summary>
 public sealed class Bootstrapper : Behaviour
 {
-    public const int StackTraceLimit = 100;
     public const string NoContextMessage = "Add the scene's dependency-injection context (SceneContext) to the bootstrap scene";
-    public const string NoSpecificExceptionMessage = "The unobserved task exception event came with no specific exception";
 
     private readonly CancellationTokenSource _initializeTokenSource = new();
     private List<Service>? _services;
-    private AnalyticsService? _analytics;
 
     /// <summary>The framework's composition root; always run after the scene context's own installers.</summary>
     public IInstaller? CoreInstaller { get; set; }
@@ -66,6 +62,7 @@ public sealed class Bootstrapper : Behaviour
 
     private async Task RunAsync(CancellationToken token)
     {
+        var reporter = new StartupErrorReporter(token);
         PrepareLoggingSystem();
         var runtime = Runtime;
         if (runtime.Scenes.SceneCount >= 2)
@@ -108,7 +105,7 @@ public sealed class Bootstrapper : Behaviour
 
         var container = context.Container;
         _services = container.ResolveAll<Service>().ToList();
-        _analytics = _services.OfType<AnalyticsService>().FirstOrDefault();
+        reporter.Analytics = _services.OfType<AnalyticsService>().FirstOrDefault();
         foreach (var service in _services) service.StateChanged += OnStateChanged;
         CoreLogger.Instance.Log(string.Format("[Bootstrap]: Build {0} ({1}), loading {2} services", GetAppVersion(),
             development ? "development" : "release", _services.Count));
@@ -116,12 +113,12 @@ public sealed class Bootstrapper : Behaviour
         var application = runtime.Application;
         void OnLog(string message, string stackTrace, LogType type)
         {
-            if (type is LogType.Error or LogType.Assert or LogType.Exception) Report(message, stackTrace, token);
+            if (type is LogType.Error or LogType.Assert or LogType.Exception) reporter.Report(message, stackTrace);
         }
         void OnUnobserved(Exception error)
         {
             var inner = error is AggregateException { InnerException: { } first } ? first : error;
-            Report(inner.Message, inner.StackTrace ?? "", token);
+            reporter.Report(inner.Message, inner.StackTrace);
         }
         application.LogMessageReceivedThreaded += OnLog;
         application.UnobservedError += OnUnobserved;
@@ -148,23 +145,6 @@ public sealed class Bootstrapper : Behaviour
 
     private static void OnStateChanged(Service service, ServiceState from, ServiceState to) =>
         CoreLogger.Instance.Log(string.Format("[Bootstrap]: {0} {1} -> {2}", service.LogTag, from, to));
-
-    /// <summary>Sends "startup_error" with the stack trace cut to its first 100 characters, from the main thread.</summary>
-    private void Report(string? message, string? stackTrace, CancellationToken token) => _ = ReportAsync(message ?? "", stackTrace ?? "", token);
-
-    private async Task ReportAsync(string message, string stackTrace, CancellationToken token)
-    {
-        try
-        {
-            await FrameTasks.SwitchToMainThread(token);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-        var cut = stackTrace.Length > StackTraceLimit ? stackTrace[..StackTraceLimit] : stackTrace;
-        _analytics?.LogEvent(new StartupErrorEvent(message, cut));
-    }
 
     protected override void OnDestroy()
     {

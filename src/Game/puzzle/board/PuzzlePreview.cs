@@ -53,6 +53,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     private PuzzlePreviewInstaller? _installer;
     private Camera? _uiCamera;
     private string _status = "Loading…";
+    private readonly Stack<MergesState> _history = new();
 
     public int LevelNumber { get; set; } = 1;
 
@@ -240,6 +241,11 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
 
         SubLevel = Math.Max(1, Group.ToList().FindIndex(l => ReferenceEquals(l, level) || l.Equals(level)) + 1);
         Provider!.Initialize();
+        // The states before each recordable change, for the undo key.
+        Game!.OnGameChanged += (action, previous, _) =>
+        {
+            if (action == MergesAction.Recordable) _history.Push(previous.Clone());
+        };
         StartSubLevel(level, true);
         Warnings!.Warning.Transform.Position = new Vector3(0, Warnings.Warning.Transform.Position.Y, 0);
     }
@@ -269,12 +275,27 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         game.InitializeGame(firstEntry);
     }
 
+    /// <summary>A booster of the model; one the model refuses (a revive before a loss) shows its reason in the HUD.</summary>
+    private void Booster(Action use)
+    {
+        try
+        {
+            use();
+            _status = Status();
+        }
+        catch (InvalidOperationException e)
+        {
+            _status = e.Message;
+        }
+    }
+
     /// <summary>Wins the board in the model and opens the group's next sub-level (after the last, the first again).</summary>
     public void NextSubLevel()
     {
         if (Game is null || Group.Count == 0 || Queue is null) return;
         Game.CompleteGame();
         SubLevel = SubLevel % Group.Count + 1;
+        _history.Clear();
         Level = Group[SubLevel - 1];
         _status = Status();
         StartSubLevel(Level, false);
@@ -286,7 +307,14 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.W) && Warnings is { } warnings) warnings.Warning.SetWarningState(!warnings.Warning.State);
-        if (Input.GetKeyDown(Key.N) && Queue is { Visualizing.Value: null }) NextSubLevel();
+        if (Queue is { Visualizing.Value: null } && Game?.State is not null)
+        {
+            if (Input.GetKeyDown(Key.N)) NextSubLevel();
+            else if (Input.GetKeyDown(Key.H)) Booster(() => Game.UseHint());
+            else if (Input.GetKeyDown(Key.S)) Booster(() => Game.TryReShuffleCells());
+            else if (Input.GetKeyDown(Key.U) && _history.Count > 0) Booster(() => Game.UndoGrid(_history.Pop()));
+            else if (Input.GetKeyDown(Key.R)) Booster(() => Game.ReviveCells());
+        }
         if (Effects is null || Level is null || Board?.CurrentBoard is null) return;
         for (var i = 0; i < s_keyEffects.Length; i++)
             if (Input.GetKeyDown(Key.Digit1 + i)) PlayEffect(s_keyEffects[i]);
@@ -314,7 +342,8 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         var size = Math.Max(14f, h * 0.022f);
         renderer.DrawText(font, "HUD · puzzle preview", new Vector2(16, hud.Height / 2 - size), size, Paper, 1);
         renderer.DrawText(font, _status, new Vector2(16, hud.Height / 2 + 4), size * 0.8f, Paper, 1);
-        renderer.DrawText(font, "N next board · W warning · 1-6 effects", new Vector2(16, hud.Height / 2 + 8 + size * 0.8f), size * 0.7f, Paper, 1);
+        renderer.DrawText(font, "H hint · S shuffle · U undo · R revive", new Vector2(16, hud.Height / 2 + 8 + size * 0.8f), size * 0.7f, Paper, 1);
+        renderer.DrawText(font, "N next board · W warning · 1-6 effects", new Vector2(16, hud.Height / 2 + 10 + size * 1.5f), size * 0.7f, Paper, 1);
         renderer.DrawText(font, "Boosters", new Vector2(16, boosters.Y + boosters.Height / 2 - size / 2), size, Paper, 1);
     }
 

@@ -131,7 +131,9 @@ public sealed class DiagnosticEntryTests
     {
         using var p = new Page();
         var profile = p.H.Get<DebugProfile>();
-        Assert.All(Enum.GetValues<OverlayModule>(), m => Assert.Equal(OverlayModuleState.Full, p.Overlay.GetModuleState(m)));
+        Assert.All(Enum.GetValues<OverlayModule>(), m => Assert.Equal(PerformanceOverlay.DefaultStateOf(m), p.Overlay.GetModuleState(m)));
+        p.Press("Full", 3);
+        Assert.Equal(OverlayModuleState.Full, p.Overlay.GetModuleState(OverlayModule.Advanced));
 
         p.Press("Text", 0);
         Assert.Equal(OverlayModuleState.Text, profile.OverlayFpsState.Value);

@@ -155,3 +155,23 @@ public sealed class SceneToolsTests
         }
     }
 }
+
+public sealed class ModuleInstallerTests
+{
+    [Fact]
+    public void The_token_goes_in_under_its_base_and_its_type_and_arguments_only_with_the_second_form()
+    {
+        var token = new Game.Kernel.Modules.ModuleToken<int>();
+        using var cancel = new CancellationTokenSource();
+        using var with = new Engine.Injection.ContainerContext();
+        with.Run(new Game.Kernel.Modules.ModuleInstaller<Game.Kernel.Modules.ModuleToken<int>, string>(token, cancel.Token, "level 3"));
+        Assert.Same(token, with.Container.Resolve<Game.Kernel.Modules.ModuleToken>());
+        Assert.Same(token, with.Container.Resolve<Game.Kernel.Modules.ModuleToken<int>>());
+        Assert.Equal(cancel.Token, with.Container.ResolveId<CancellationToken>(BaseApp.ModuleCancellationToken));
+        Assert.Equal("level 3", with.Container.Resolve<string>());
+
+        using var without = new Engine.Injection.ContainerContext();
+        without.Run(new Game.Kernel.Modules.ModuleInstaller<Game.Kernel.Modules.ModuleToken<int>, string>(token, cancel.Token));
+        Assert.False(without.Container.HasBinding<string>());
+    }
+}

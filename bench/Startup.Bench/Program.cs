@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Engine.Loop;
+using Game.Kernel.Startup;
+using Game.Utilities;
+
+// The real Starter scene on a headless host over a fresh data folder: the time from process start until the app root
+// starts the game (every service loaded), then module round trips — a click ends the sample module, the loading view
+// covers its unload and the next load, and the next module begins — in frames and milliseconds each.
+
+const int RoundTrips = 20;
+var data = Path.Combine(Path.GetTempPath(), "harlune-startup-bench-" + Guid.NewGuid().ToString("N"));
+try
+{
+    using var host = new HeadlessHost(new RuntimeOptions
+    {
+        EchoLogToConsole = false, DataDirectory = data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory),
+    });
+    host.Runtime.MakeCurrent();
+    host.ThrowOnLoggedExceptions = false;
+    SynchronizationContext.SetSynchronizationContext(host.Runtime.MainContext);
+    UtilityAdapters.Install();
+    StartScreenApp? app = null;
+    StarterScene.Register(host.Runtime.Scenes, built: a => app = a);
+    host.Runtime.Scenes.LoadScene(StarterScene.Name);
+    var frames = host.StepUntil(() => app is { IsStarted: true }, 5_000_000);
+    var cold = DateTime.Now - Process.GetCurrentProcess().StartTime;
+    Console.WriteLine($"Cold start to the app root's start: {cold.TotalMilliseconds:0} ms from process start, {frames} frames ({app!.Services.Count} services)");
+    host.StepUntil(() => app.Loading.IsCompleted && app.Rounds == 0 && Begun(), 5_000_000);
+
+    bool Begun() => host.Runtime.Scenes.GetSceneByName(StarterScene.SampleModuleName) is { } s && s.IsValid()
+        && s.FindFirstComponentOfType<SampleModule>() is { Begun: true };
+
+    var clock = Stopwatch.StartNew();
+    long totalFrames = 0;
+    for (var i = 0; i < RoundTrips; i++)
+    {
+        host.Input!.PressMouse();
+        host.Step();
+        host.Input.ReleaseMouse();
+        var rounds = app.Rounds;
+        totalFrames += 1 + host.StepUntil(() => app.Rounds > rounds && Begun(), 100_000);
+    }
+    clock.Stop();
+    Console.WriteLine($"Module round trip ({RoundTrips}): {totalFrames / (double)RoundTrips:0.0} frames, {clock.Elapsed.TotalMilliseconds / RoundTrips:0.0} ms each (headless, unthrottled)");
+}
+finally
+{
+    try { Directory.Delete(data, true); }
+    catch (IOException) { }
+}
