@@ -12,12 +12,15 @@ using Marketing.Client.Products;
 namespace Game.Tests.Marketing.Integration;
 
 /// <summary>The service with scripted product getters and creative shows: each records its call and gives <see cref="Result"/>.</summary>
-public sealed class GetterService(CommonProfile profile, AnalyticsService analytics) : OrbenixService(profile: profile, analytics: analytics)
+public sealed class GetterService(CommonProfile profile, AnalyticsService analytics, Game.Marketing.Integration.OrbenixConfig config)
+    : OrbenixService(profile: profile, analytics: analytics, config: config)
 {
     public List<string> Calls { get; } = new();
     public CampaignResult Result { get; set; } = CampaignResult.Applied;
     public Func<CancellationToken, Task>? Wait { get; set; }
     public List<ProductDef>? ShownList { get; private set; }
+
+    public Game.Marketing.Integration.OrbenixConfig Config { get; } = config;
 
     private async Task<CampaignResult> Record(string getter, ProductDef product, CancellationToken token)
     {
@@ -46,6 +49,9 @@ public sealed class GetterService(CommonProfile profile, AnalyticsService analyt
     public Task<CampaignResult> Purchase(ProductDef product) => PurchaseProductAsync(product, "spot", new InAppCampaign { Name = "c", Creative = new NoUiCreative() }, default);
 
     public Task<CampaignResult> Show(ICampaign campaign, CancellationToken token = default) => ShowCampaignAsync("spot", "", campaign, null, token);
+
+    public Task AfterPurchase(ICampaignWithCreative campaign, ProductDef product, CampaignResult result) =>
+        ShowErrorPopupAfterCancelPurchaseAsync(campaign, product, result, default);
 }
 
 public sealed class CampaignShowTests
@@ -59,7 +65,7 @@ public sealed class CampaignShowTests
             var user = new UserInfo();
             var driver = new OrbenixDriver(config, Events);
             var analytics = new AnalyticsService(user, [driver], config, new AnalyticsProfile(), Profile);
-            Service = new GetterService(Profile, analytics) { SessionStarted = true };
+            Service = new GetterService(Profile, analytics, new Game.Marketing.Integration.OrbenixConfig()) { SessionStarted = true };
             Scope.Host.StepUntil(Scope.Host.Run(() => ServiceLoader.LoadAllAsync([driver, user, analytics, Service], false, default)));
         }
 
@@ -129,6 +135,54 @@ public sealed class CampaignShowTests
         h.Scope.Host.Step(2);
         Assert.True(show.IsCanceled);
         Assert.Single(h.Lines(Game.Kernel.Logging.CoreLogType.Warning), l => l.EndsWith("Campaign cancelled", StringComparison.Ordinal));
+    }
+
+    private sealed class ErrorPanelBindings(Harness h) : Engine.Injection.Installer
+    {
+        public override void InstallBindings()
+        {
+            Container.BindInstance(h.Scope.Logger);
+            Container.Bind<Game.Kernel.Modules.IModuleHistory>().FromInstance(new Game.Kernel.Modules.ModuleHistory(null, h.Profile));
+            Game.Kernel.SystemViews.SystemPanelTemplates.Register(Engine.Assets.AssetSystem.For(h.Scope.Host.Runtime).Catalog);
+            Game.Ui.SystemViews.PopupLayers.BindMissing(Container, h.Scope.Host.Runtime);
+            Game.Kernel.Services.CoreExtensions.BindPanel<Game.Kernel.SystemViews.ErrorPanel>(Container,
+                new Engine.Assets.AssetReference(Game.Kernel.SystemViews.SystemPanelTemplates.ErrorPanelKey), Game.Ui.Loaders.PanelParentType.Overlay,
+                OrbenixInitializer.ErrorPanelId, Game.Ui.Loaders.PanelOptions.None);
+        }
+    }
+
+    public static TheoryData<CampaignType, ProductDef, CampaignResult, bool, bool> CancelPopups => new()
+    {
+        { CampaignType.InApp, new InAppProduct("p", true), CampaignResult.Declined, true, true },
+        { CampaignType.InApp, new InAppProduct("p", true), CampaignResult.Declined, false, false },
+        { CampaignType.Mixed, new RewardProduct("p", 1), CampaignResult.Declined, true, false },
+        { CampaignType.Mixed, new InAppProduct("p", true), CampaignResult.Declined, true, true },
+        { CampaignType.InApp, new InAppProduct("p", true), CampaignResult.Failed, true, false },
+        { CampaignType.InApp, new InAppProduct("p", true), CampaignResult.NoInternet, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CancelPopups))]
+    public void ADeclinedStorePurchaseShowsTheCancelledPopupOnlyWithTheSwitchOn(CampaignType type, ProductDef product, CampaignResult result, bool switchOn, bool shown)
+    {
+        using var h = new Harness();
+        using var context = new Engine.Injection.ContainerContext();
+        context.Run(new ErrorPanelBindings(h));
+        h.Service.ConstructCampaigns(null, context.Container);
+        h.Service.Config.ShowErrorPopupAfterCancelPurchase = switchOn;
+        ICampaignWithCreative campaign = type == CampaignType.Mixed
+            ? new MixedCampaign { Name = "c", Creative = new NoUiCreative() }
+            : new InAppCampaign { Name = "c", Creative = new NoUiCreative() };
+        var handle = context.Container.ResolveId<Game.Ui.Loaders.IPanel<Game.Kernel.SystemViews.ErrorPanel>>(OrbenixInitializer.ErrorPanelId);
+        var after = h.Scope.Host.Run(() => h.Service.AfterPurchase(campaign, product, result));
+        h.Scope.Host.Step(30);
+        Assert.Equal(!shown, after.IsCompleted);
+        if (!shown) return;
+        var panel = handle.Panel!;
+        Assert.Equal(("purchase.error", "purchase.cancelled", "continue.button", true, false),
+            (panel.Model.TitleKey, panel.Model.DescriptionKey, panel.Model.ActionButtonKey, panel.Model.ActionButtonEnabled, panel.Model.CloseButtonEnabled));
+        panel.GetActionButton()!.OnClick.Invoke();
+        h.Scope.Host.StepUntil(after, 10_000);
     }
 
     public static TheoryData<ProductDef, string?> Getters => new()
