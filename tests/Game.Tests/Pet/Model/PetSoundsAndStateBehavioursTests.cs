@@ -4,6 +4,8 @@ using Engine.Objects;
 using Game.Pet.Model;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Shell;
+using Game.Pet.Model.Art;
+using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.Pet.Model;
 
@@ -121,5 +123,24 @@ public sealed class PetSoundsAndStateBehavioursTests
         Assert.True(poses.Select(p => p.Loop).Distinct().Count() > 10);
         // Within one loop the pose holds.
         Assert.All(poses.GroupBy(p => p.Loop), loop => Assert.Single(loop.Select(p => p.Pose).Distinct()));
+    }
+
+    [Fact]
+    public void Every_pet_sound_is_configured_and_made_and_each_age_sounds_its_sleep_states()
+    {
+        var config = JObject.Parse(File.ReadAllText(Path.Combine(Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Configs", "AudioConfig.json")));
+        var category = config["CategorySettings"]!.Single(c => (string?)c["Category"] == "ZadarSounds");
+        var members = Enum.GetValues<ZadarSounds>().Where(s => s != ZadarSounds.ZadarSoundsNone).ToArray();
+        Assert.Equal(members.Select(m => m.ToString()), category["SoundPropertyContainers"]!.Select(c => (string)c["Name"]!));
+        Assert.All(category["SoundPropertyContainers"]!, c => Assert.Equal(PetSounds.KeyOf(Enum.Parse<ZadarSounds>((string)c["Name"]!)), (string)c["Sound"]!));
+        Assert.All(members, m => Assert.True(PetSounds.Make(m).Samples > 1000, m.ToString()));
+
+        foreach (var age in Enum.GetValues<AnimalAgeType>())
+        {
+            var sounds = PetSounds.Collection(age);
+            Assert.Equal(ZadarSounds.Zadar_sleep_2_2, sounds.GetSleepByIndexState(2, Animator.StringToHash("Sleep2")));
+            Assert.Equal(ZadarSounds.ZadarItchyBase, sounds.GetSuperExcitedByState(Animator.StringToHash("ScratchHisTummy_base")));
+            Assert.Equal(4, sounds.reactionsSoundNames!.Count);
+        }
     }
 }

@@ -54,7 +54,7 @@ public static class PetArt
             Add(catalog, ResourceManager.AnimalIdConfigKey(age), () => catalog.Register(ResourceManager.AnimalIdConfigKey(age),
                 () => new AnimalIdentifierConfig { m_age = age, m_animalAssetRef = Reference(modelKey) }));
             Add(catalog, ResourceManager.AnimalSoundCollectionPath + age, () => catalog.Register(ResourceManager.AnimalSoundCollectionPath + age,
-                () => new AnimalSoundCollection { Age = age }));
+                () => PetSounds.Collection(age)));
             foreach (var skin in Enum.GetValues<AnimalSkinType>())
             {
                 if (skin == AnimalSkinType.None) continue;
@@ -80,6 +80,7 @@ public static class PetArt
             var lookKey = ResourceManager.LookTemplateKey(DressingController.GetPathToHat(AnimalAgeType.Puppy, hat));
             Add(catalog, lookKey, () => catalog.RegisterTemplate(lookKey, go => go.AddComponent<HatMeshInterface>().m_hatAsset = Reference(modelKey)));
         }
+        PetSounds.Register(catalog);
         for (int i = 0; i < DirtMaskCount; i++)
         {
             var seed = i;

@@ -7,7 +7,11 @@ using Game.Pet.Model.Controllers;
 
 namespace Game.Tests.Pet.Model.Behaviours;
 
-/// <summary>The behaviour base over a small scripted graph: idle, a care state that loops three and a half times, its end, and back.</summary>
+/// <summary>
+/// The behaviour base over a small scripted graph: idle, a care state that loops three and a half times, its end, and
+/// back. A finishing behaviour reaches the audio through the process-wide core bridge, so these run with its collection.
+/// </summary>
+[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class AnimalBehaviourBaseTests : IDisposable
 {
     private const string Graph = """
