@@ -80,6 +80,8 @@ public sealed class PetHarness : IDisposable
         config.Currencies.AddRange([
             new CurrencySettings { Name = "coins" }, new CurrencySettings { Name = "gems" },
             new CurrencySettings { Name = "food" }, new CurrencySettings { Name = "play" },
+            new CurrencySettings { Name = "sleep" }, new CurrencySettings { Name = "toilet" },
+            new CurrencySettings { Name = "design" }, new CurrencySettings { Name = "look" },
         ]);
         var configService = new ConfigService([]);
         Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync([configService], true, default)));
@@ -115,6 +117,9 @@ public sealed class PetHarness : IDisposable
     }
 
     public HeadlessHost Host => _profiles.Host;
+
+    /// <summary>The folder the profile sections are written to.</summary>
+    public string ProfilesFolder => _profiles.ProfilesFolder;
 
     /// <summary>The catalogue of the host's asset system.</summary>
     public AssetCatalog Catalog { get; } = new();

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Game.Pet.Model;
 using Newtonsoft.Json;
-using Newtonsoft.Json.Converters;
 
 namespace Game.Pet.Quests;
 
@@ -13,7 +12,7 @@ namespace Game.Pet.Quests;
 public sealed class Reward
 {
     [JsonProperty("RewardType")]
-    [JsonConverter(typeof(StringEnumConverter))]
+    [JsonConverter(typeof(RewardTypeJsonConverter))]
     public RewardType RewardType { get; set; }
 
     [JsonProperty("Count")]
@@ -30,6 +29,10 @@ public sealed class Reward
 
     [JsonProperty("Multiplier")]
     public float Multiplier { get; set; } = 1f;
+
+    /// <summary>The asset key of the prize's picture, set at run time; never written.</summary>
+    [JsonIgnore]
+    public string? Icon { get; set; }
 
     public Reward()
     {

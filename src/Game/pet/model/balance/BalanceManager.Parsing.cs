@@ -250,24 +250,37 @@ public sealed partial class BalanceManager
         if (TryReadRewardPackages(json, "The remote daily rewards", out var packages)) m_dailyRewards = packages;
     }
 
-    /// <summary>Reads reward packages and gives every prize its item number from its name; a prize naming no item rejects them all.</summary>
+    /// <summary>Reads reward packages and gives every prize its item number from its name (see <see cref="TrySetRewardIndexes"/>).</summary>
     private static bool TryReadRewardPackages(string? json, string where, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out RewardPackage[]? packages) =>
         BalanceJson.TryRead(json, where, out packages) && TrySetRewardIndexes(packages, where);
 
-    /// <summary>Gives every prize of the packages its item number from its name; a prize naming no item is logged and fails them all.</summary>
-    public static bool TrySetRewardIndexes(IEnumerable<RewardPackage> packages, string where)
+    /// <summary>
+    /// Gives every prize of the packages its item number from its name. A prize of no known kind, a care item named
+    /// neither by a member nor by a random-draw mark (−1, −2), a look or brush naming no member, or a room prop of no
+    /// category is dropped with a log line; the rest of the table stands. A missing package list fails.
+    /// </summary>
+    public static bool TrySetRewardIndexes(IEnumerable<RewardPackage?>? packages, string where)
     {
-        try
+        if (packages is null) return false;
+        foreach (var package in packages)
         {
-            var indexes = packages.SelectMany(p => p.Rewards).Select(r => (Reward: r, Index: GetRewardIndex(r))).ToList();
-            foreach (var (reward, index) in indexes) reward.Index = index;
-            return true;
+            if (package is null) continue;
+            package.Rewards.RemoveAll(reward =>
+            {
+                if (reward is null) return true;
+                try
+                {
+                    reward.Index = GetRewardIndex(reward);
+                    return false;
+                }
+                catch (ArgumentException e)
+                {
+                    CoreLogger.Instance.Log($"[Balance]: {where}: a prize of package {package.Index} was dropped ({e.Message})", CoreLogType.Warning);
+                    return true;
+                }
+            });
         }
-        catch (ArgumentException e)
-        {
-            CoreLogger.Instance.Log($"[Balance]: {where} were rejected ({e.Message})", CoreLogType.Warning);
-            return false;
-        }
+        return true;
     }
 
     /// <summary>

@@ -156,14 +156,37 @@ public sealed partial class BalanceManager : Behaviour
     /// The item number a care-item prize names by its value (a member name, letter case counting, or a number); any
     /// other kind of prize gives 0. A care-item value that names no member is an error.
     /// </summary>
+    /// <summary>
+    /// The item number of a prize read from a table: the care item named (or numbered) by its value, −1 and −2 kept as
+    /// random-draw marks; 0 for other kinds, whose looks and brushes must name a member and room props a category.
+    /// A prize that fails this is an argument error.
+    /// </summary>
     public static int GetRewardIndex(Reward reward) => reward.RewardType switch
     {
-        RewardType.HumanEats => (int)ParseMember<FoodType>(reward.Value),
-        RewardType.Toy => (int)ParseMember<ToyType>(reward.Value),
-        RewardType.Beds => (int)ParseMember<MatType>(reward.Value),
-        RewardType.Trays => (int)ParseMember<TrayType>(reward.Value),
-        _ => 0,
+        RewardType.HumanEats => CareIndex<FoodType>(reward.Value),
+        RewardType.Toy => CareIndex<ToyType>(reward.Value),
+        RewardType.Beds => CareIndex<MatType>(reward.Value),
+        RewardType.Trays => CareIndex<TrayType>(reward.Value),
+        RewardType.Eye => Named<AnimalEyeType>(reward.Value),
+        RewardType.Skin => Named<AnimalSkinType>(reward.Value),
+        RewardType.Hat => Named<AnimalHatType>(reward.Value),
+        RewardType.TeethBrush => Named<TeethBrushType>(reward.Value),
+        RewardType.Room => RewardManager.TryParseCategory(reward.RewardTypeCategory, out _)
+            ? 0 : throw new ArgumentException($"'{reward.RewardTypeCategory}' is no room category", nameof(reward)),
+        RewardType.Star or RewardType.Coin or RewardType.PiggyBankCoins => 0,
+        _ => throw new ArgumentException($"the prize kind {(int)reward.RewardType} is unknown", nameof(reward)),
     };
+
+    private static int CareIndex<T>(string? text) where T : struct, Enum =>
+        text?.Trim() is "-1" or "-2" ? int.Parse(text.Trim(), System.Globalization.CultureInfo.InvariantCulture) : (int)(object)ParseMember<T>(text);
+
+    // Looks and brushes keep index 0: the grant reads their item from the name.
+    private static int Named<T>(string? text) where T : struct, Enum
+    {
+        if (text is null || !Enum.GetNames<T>().Contains(text, StringComparer.Ordinal))
+            throw new ArgumentException($"'{text}' is no {typeof(T).Name}", nameof(text));
+        return 0;
+    }
 
     private static T ParseMember<T>(string? text) where T : struct, Enum
     {

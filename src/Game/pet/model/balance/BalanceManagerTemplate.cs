@@ -53,7 +53,7 @@ public sealed class BalanceManagerTemplate
     [JsonProperty(ItemConverterType = typeof(StringEnumConverter))]
     public Dictionary<MiniGamesType, int>? MiniGameHintDelays { get; init; }
 
-    /// <summary>Reads the template; a broken text, or a prize naming no item, is logged and gives none.</summary>
+    /// <summary>Reads the template; a broken text is logged and gives none, a prize naming no item is dropped.</summary>
     public static BalanceManagerTemplate? Parse(string json, string where)
     {
         if (!BalanceJson.TryRead<BalanceManagerTemplate>(json, where, out var template)) return null;

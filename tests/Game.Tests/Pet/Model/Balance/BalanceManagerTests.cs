@@ -132,7 +132,8 @@ public sealed class BalanceManagerTests : IDisposable
         Assert.Equal([2, 0], _balance.LevelRewards[0].Rewards.Select(r => r.Index));
         Assert.Empty(_balance.DailyRewards);
 
-        Assert.Null(BalanceManagerTemplate.Parse("""{ "m_dailyRewards": [ { "Rewards": [ { "RewardType": "Toy", "Value": "Kite" } ] } ] }""", "test"));
+        var dropped = BalanceManagerTemplate.Parse("""{ "m_dailyRewards": [ { "Rewards": [ { "RewardType": "Toy", "Value": "Kite" }, { "RewardType": "Coin", "Count": 3 } ] } ] }""", "test");
+        Assert.Equal(RewardType.Coin, Assert.Single(dropped!.m_dailyRewards!.Single().Rewards).RewardType);
         Assert.Null(BalanceManagerTemplate.Parse("""{ "m_levels": 3 }""", "test"));
     }
 

@@ -138,17 +138,34 @@ public sealed class BalanceParsingTests : IDisposable
     }
 
     [Fact]
-    public void Reward_packages_take_their_item_numbers_and_a_prize_naming_no_item_rejects_them()
+    public void Reward_packages_take_their_item_numbers_and_a_prize_naming_no_item_is_dropped()
     {
         _balance.ParseLevelRewards("""[ { "Index": 0, "Rewards": [ { "RewardType": "HumanEats", "Value": "squid", "Count": 2 }, { "RewardType": "Coin", "Count": 50 } ] } ]""");
         Assert.Equal([4, 0], _balance.LevelRewards[0].Rewards.Select(r => r.Index));
         var before = _balance.m_levelRewards;
-        _balance.ParseLevelRewards("""[ { "Index": 0, "Rewards": [ { "RewardType": "Toy", "Value": "Kite" } ] } ]""");
         _balance.ParseLevelRewards("null");
         Assert.Same(before, _balance.m_levelRewards);
 
         _balance.ParseDailyRewards("""[ { "Index": 0, "Rewards": [ { "RewardType": "Trays", "Value": "9" } ] } ]""");
         Assert.Equal(9, _balance.DailyRewards[0].Rewards[0].Index);
+    }
+
+    [Fact]
+    public void Prizes_of_no_known_kind_item_or_category_are_dropped_one_by_one()
+    {
+        _balance.ParseLevelRewards("""
+            [ { "Index": 3, "Rewards": [
+                { "RewardType": "Toy", "Value": "Kite" }, { "RewardType": 1, "Value": "squid" }, { "RewardType": "coin", "Count": 5 },
+                { "RewardType": "Hat", "Value": "NoSuchHat" }, { "RewardType": "Room", "RewardTypeCategory": "1" },
+                { "RewardType": "Room", "RewardTypeCategory": "Wall, Floor" }, { "RewardType": "Trays", "Value": "-3" },
+                null,
+                { "RewardType": "HumanEats", "Value": "-1", "Count": 1 }, { "RewardType": "Toy", "Value": "-2" },
+                { "RewardType": "Room", "Index": 2, "RewardTypeCategory": "Wall" }, { "RewardType": "Coin", "Count": 5, "$type": "System.Object" }
+            ] } ]
+            """);
+        var kept = _balance.LevelRewards.Single().Rewards;
+        Assert.Equal([(RewardType.HumanEats, -1), (RewardType.Toy, -2), (RewardType.Room, 0), (RewardType.Coin, 0)], kept.Select(r => (r.RewardType, r.Index)));
+        Assert.Equal(7, _scope.Lines.Entries.Count(e => e.Line.Contains("was dropped")));
     }
 
     [Fact]

@@ -1,0 +1,16 @@
+using Engine.Objects;
+using Engine.Rendering;
+
+namespace Game.Puzzle.Pieces;
+
+/// <summary>The broom's renderers, whose shadow it switches.</summary>
+public class BroomStyleController : Behaviour
+{
+    public List<MeshRenderer> MeshRenderers { get; set; } = new();
+
+    public void SetRendererShadowState(ShadowCastingMode mode)
+    {
+        foreach (var renderer in MeshRenderers)
+            if (renderer is { IsDestroyed: false }) renderer.ShadowCasting = mode == ShadowCastingMode.On;
+    }
+}
