@@ -376,7 +376,8 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
 
     public override void TrackAdsImpression(CampaignType campaignType, IAdsImpression impression)
     {
-        if (TryGetLastCampaignName(campaignType, out var name))
+        // An ad shown outside any campaign (a banner the mediation shows on its own) is no campaign's impression.
+        if (TryGetLastCampaignName(campaignType, out var name) && name is not null)
         {
             _client.TrackAdsImpression(name, impression);
         }
@@ -400,7 +401,8 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
 
     public override void TrackAdsClickFor(CampaignType campaignType)
     {
-        if (TryGetLastCampaignName(campaignType, out var name))
+        // Likewise a click on an ad that came from no campaign.
+        if (TryGetLastCampaignName(campaignType, out var name) && name is not null)
         {
             _client.TrackAdsClickFor(name);
         }

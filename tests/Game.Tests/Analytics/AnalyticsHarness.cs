@@ -165,9 +165,11 @@ public sealed class AnalyticsHarness : IDisposable
         _stopped = true;
         foreach (var hook in _hooks) hook.Dispose();
         foreach (var service in Services) service.Dispose();
-        // The stand-ins write their logs on pool threads: finish and stop those writes before the folder goes.
+        // The stand-ins write their logs on pool threads: finish and stop those writes before the folder goes (a write
+        // left for later would recreate the folder, or land while a test deletes it).
         Sdk.FileLog?.Dispose();
         _context?.Container.TryResolve<Engine.Platform.CrashReporting.CrashReportingSdk>()?.Dispose();
+        _context?.Container.TryResolve<Engine.Platform.Attribution.AttributionSdk>()?.Dispose();
         Centre.Dispose();
         _context?.Dispose();
         _context = null;

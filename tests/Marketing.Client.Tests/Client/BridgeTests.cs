@@ -5,6 +5,7 @@ using Marketing.Client.Creatives;
 using Marketing.Client.Platform;
 using Marketing.Client.Tests.Server;
 using Marketing.Client.Threading;
+using Marketing.Client.Types;
 using Newtonsoft.Json.Linq;
 using static Marketing.Client.Tests.Selection.Fixture;
 using Environment = Marketing.Client.Core.Environment;
@@ -74,6 +75,29 @@ public sealed class BridgeTests : IDisposable
         Assert.Equal("rr", bridge.CampaignFor("rate", null, false)?.Name);
         bridge.TrackImpression(CampaignType.RateReview);
         Assert.Equal(1, bridge.LastImpressionFor(CampaignType.RateReview, "rr", "unused")?.ImpressionNumber);
+    }
+
+    [Fact]
+    public void An_ad_shown_outside_any_campaign_is_not_reported_and_one_of_a_requested_campaign_counts()
+    {
+        _h.WriteSaved(Contexts.With(Banner("bn", Events("home"))));
+        using var bridge = Started();
+        var impression = new MediationAdsImpression { Id = "banner-unit", Network = "net", Revenue = 0.01 };
+
+        bridge.TrackAdsImpression(CampaignType.Banner, impression);
+        bridge.TrackAdsClickFor(CampaignType.Banner);
+
+        Assert.DoesNotContain(_h.Sink.Texts, NotFound);
+        Assert.Null(bridge.LastImpressionFor(CampaignType.Banner, "bn", null));
+
+        Assert.Equal("bn", bridge.CampaignFor("home", null, false)?.Name);
+        bridge.TrackAdsImpression(CampaignType.Banner, impression);
+        Assert.Equal(1, bridge.LastImpressionFor(CampaignType.Banner, "bn", null)?.ImpressionNumber);
+        Assert.DoesNotContain(_h.Sink.Texts, NotFound);
+
+        static bool NotFound(string line) =>
+            line.Contains("Can't process TrackAdsImpression", StringComparison.Ordinal) || line.Contains("Can't track ads impression", StringComparison.Ordinal)
+            || line.Contains("Can't process TrackClick", StringComparison.Ordinal);
     }
 
     [Fact]

@@ -63,6 +63,14 @@ public sealed class Reward
     /// <summary>A new prize of the same kind, index, count, category and multiplier (its name taken from the index again).</summary>
     public Reward GetCopy() => new(RewardType, Index, Count, RewardTypeCategory ?? "", Multiplier);
 
+    /// <summary>Sets the icon: the popups' coin picture for coins, else the reward manager's choice.</summary>
+    public void SetupIcon(RewardManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        if (RewardType == RewardType.Coin) Icon = manager.CoinsPopupIcon;
+        else manager.SetIconToReward(this);
+    }
+
     /// <summary>
     /// The prize's item as a member of <typeparamref name="T"/>: the member numbered by the index when it is 1 or more,
     /// else the member named by the value (letter case counts); a value that names no member is an error.

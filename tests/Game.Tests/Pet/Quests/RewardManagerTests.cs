@@ -25,7 +25,7 @@ public sealed class RewardManagerTests : IDisposable
             new FoodItemInfo { FoodType = FoodType.ice_cream_blue_whale, Stars = 1, SharesDependency = " " },
         ];
         _h.Storage.MatBalance.MatItems = Enum.GetValues<MatType>().Skip(1).Select(m => new MatItemInfo { MatType = m }).ToArray();
-        _h.Storage.SkinBalance.SkinItems = [new SkinItemInfo { SkinType = AnimalSkinType.Black, Price = 300 }];
+        _h.Storage.SkinBalance.SkinItems = [new SkinItemInfo { SkinType = AnimalSkinType.Black, Price = 300, Icon = "Icons/Skins/Black" }];
         _h.Storage.RoomPropBalance.Items = [new RoomItemInfo { PropCategory = RoomPropCategory.Wall, Index = 3, Price = 0 }];
         _h.BalanceManager.Storage = _h.Storage;
         _rewards = _h.Bridge.RewardManager;
@@ -155,5 +155,19 @@ public sealed class RewardManagerTests : IDisposable
         _h.Bridge.DailyRewardSettings.WeekNum.Value = 2;
         Assert.Equal(Enumerable.Range(7, 7), _rewards.GetWeekReward().Select(day => day.Single().Count));
         Assert.Equal(9, _rewards.GetDailyReward(2).Single().Count);
+    }
+
+    [Fact]
+    public void Icons_come_from_the_rows_and_fall_back_to_the_gift()
+    {
+        Reward[] prizes =
+        [
+            new(RewardType.Coin, 5, 1f), new(RewardType.PiggyBankCoins, 5, 1f), new(RewardType.Star, 5, 1f),
+            new(RewardType.Skin, (int)AnimalSkinType.Black, 1, 1f), new(RewardType.Skin, (int)AnimalSkinType.Blue, 1, 1f),
+            new(RewardType.Room, 3, 1, "Kitchen", 1f),
+        ];
+        foreach (var prize in prizes) prize.SetupIcon(_rewards);
+        Assert.Equal([_rewards.CoinsPopupIcon, _rewards.CoinsSingleIcon, _rewards.StarIcon, "Icons/Skins/Black", _rewards.DefaultRewardIcon, _rewards.DefaultRewardIcon],
+            prizes.Select(p => p.Icon));
     }
 }
