@@ -12,7 +12,7 @@ namespace Game.Tests.Pet.Model;
 [Collection(CoreBridgeCollection.Name)]
 public sealed class PetStageTests : IDisposable
 {
-    private readonly KernelScope _scope = new();
+    private readonly KernelScope _scope = new(new RuntimeOptions { ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
 
     public void Dispose()
     {
@@ -48,6 +48,12 @@ public sealed class PetStageTests : IDisposable
         stage.Press(5);
         host.StepSeconds(PetStage.DirtSeconds + 0.2);
         Assert.Equal([0f, 0f, 0f, 0f], stage.Models.Select(m => m.GetComponent<AnimalDirt>()!.DirtAmount));
+
+        stage.Act(2);
+        host.StepSeconds(0.5);
+        Assert.All(stage.Models, m => Assert.True(m.Animator!.GetCurrentAnimatorStateInfo(0).IsName("Feed"), m.Animator.GetCurrentAnimatorStateInfo(0).Name + " " + m.Animator.IsInitialized));
+        host.StepSeconds(3.5);
+        Assert.All(stage.Models, m => Assert.True(m.Animator!.GetCurrentAnimatorStateInfo(0).IsTag("Idle")));
 
         EngineObject.DestroyImmediate(stage.GameObject);
         host.Step();

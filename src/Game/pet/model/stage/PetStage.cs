@@ -124,6 +124,40 @@ public sealed class PetStage : Drawable
         if (Input.GetKeyDown(Key.T)) Press(3);
         if (Input.GetKeyDown(Key.R)) Press(4);
         if (Input.GetKeyDown(Key.D)) Press(5);
+        for (int i = 0; i < Actions.Length; i++)
+            if (Input.GetKeyDown(Key.Digit1 + i)) Act(i);
+        if (_actionFrames > 0 && --_actionFrames == 0)
+            foreach (var (_, model, _) in _pets) model.Animator?.SetInteger(Behaviours.AnimalBehaviourBase.IndexParam, 0);
+        if (_randomFrames > 0 && --_randomFrames == 0)
+            foreach (var (_, model, _) in _pets) model.Animator?.SetFloat(Behaviours.AnimalBehaviourBase.RandomParam, 0f);
+    }
+
+    /// <summary>What the number keys play on every pet: the behaviour's index and its variant.</summary>
+    private static readonly (string Name, AnimalBehaviourType Index, int SubIndex)[] Actions =
+    [
+        ("play", AnimalBehaviourType.HappinesPlay, 0), ("toilet", AnimalBehaviourType.HappinesToilet, 0), ("feed", AnimalBehaviourType.HappinesFeed, 0),
+        ("sleep", AnimalBehaviourType.HappinesSleep, 2), ("scratch", AnimalBehaviourType.ScratchTummy, 0), ("refuse", AnimalBehaviourType.Denied, 0),
+        ("lick", AnimalBehaviourType.CameraLick, 0), ("level up", AnimalBehaviourType.LevelUp, 0), ("reaction", AnimalBehaviourType.Reaction, 2),
+    ];
+
+    private int _actionFrames;
+    private int _randomFrames;
+
+    /// <summary>Plays one of the graph's behaviours on every pet (as a behaviour would: "Index" for a moment, then 0).</summary>
+    public void Act(int action)
+    {
+        var (_, index, sub) = Actions[action];
+        foreach (var (_, model, _) in _pets)
+        {
+            if (model.Animator is not { } animator) continue;
+            animator.SetInteger(Behaviours.AnimalBehaviourBase.SubIndexParam, sub);
+            animator.SetFloat(Behaviours.AnimalBehaviourBase.RandomParam, 1f);
+            animator.SetInteger(Behaviours.AnimalBehaviourBase.IndexParam, (int)index);
+            // A sleep or a scratch ends when the player would end it: "Stop" and "Random" 0 a few seconds later.
+            if (index is AnimalBehaviourType.HappinesSleep) animator.SetTrigger(Behaviours.AnimalBehaviourBase.StopParam);
+        }
+        _actionFrames = 20;
+        _randomFrames = 240;
     }
 
     /// <summary>Runs a button: 0 skin, 1 eyes, 2 hat (each saved and put on every model), 3 try on, 4 reset, 5 dirt.</summary>
@@ -265,8 +299,11 @@ public sealed class PetStage : Drawable
             {
                 var screen = _camera.WorldToScreenPoint(model.Transform.Position + new Vector3(0, 0f, 0.62f));
                 if (screen.Z <= 0) continue;
-                var text = age.ToString();
-                var size = 20f * unit;
+                // The age, and the animator state with its time, in one pill under the pet.
+                var text = model.Animator is { IsInitialized: true } animator
+                    ? string.Format("{0} · {1} {2:0.0}", age, animator.GetCurrentAnimatorStateInfo(0).Name, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime)
+                    : age.ToString();
+                var size = 17f * unit;
                 var measured = renderer.MeasureText(Font, text, size);
                 var at = new Vector2(screen.X - measured.X / 2f, h - screen.Y);
                 renderer.DrawRoundedRectangle(new RectangleF(at.X - 10 * unit, at.Y - 4 * unit, measured.X + 20 * unit, measured.Y + 8 * unit), 0.5f, Card);
