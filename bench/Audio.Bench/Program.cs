@@ -12,11 +12,7 @@ using Game.Kernel.Profiles;
 
 const int Operations = 200;
 const int Sounds = 50;
-using var host = new HeadlessHost(new RuntimeOptions { EchoLogToConsole = false });
-SynchronizationContext.SetSynchronizationContext(host.Runtime.MainContext);
-var logger = new CoreLogger();
-logger.SetMainThread(Thread.CurrentThread);
-CoreLogger.UseInCurrentContext(logger);
+using var host = GameBenchHost.Start(new RuntimeOptions { EchoLogToConsole = false }, out var logger);
 
 var catalog = new AssetCatalog();
 catalog.Register("Mixer", AudioMixer.CreateDefault);

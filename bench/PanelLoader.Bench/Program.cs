@@ -18,11 +18,7 @@ using Game.Ui.Panels;
 const int Cycles = 1000;
 const int Elements = 50;
 const string Key = "Bench/Catalog";
-using var host = new HeadlessHost(new RuntimeOptions { EchoLogToConsole = false });
-SynchronizationContext.SetSynchronizationContext(host.Runtime.MainContext);
-var logger = new CoreLogger();
-logger.SetMainThread(Thread.CurrentThread);
-CoreLogger.UseInCurrentContext(logger);
+using var host = GameBenchHost.Start(new RuntimeOptions { EchoLogToConsole = false }, out var logger);
 var catalog = new AssetCatalog();
 var assets = AssetSystem.Install(host.Runtime, new AssetSystem(catalog, _ => { }));
 catalog.RegisterTemplate(Key, go =>

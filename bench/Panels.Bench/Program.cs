@@ -14,11 +14,7 @@ using Game.Ui.Panels;
 
 const int Cycles = 1000;
 var content = ContentFiles.LocateRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found");
-using var host = new HeadlessHost(new RuntimeOptions { EchoLogToConsole = false, ContentDirectory = content });
-SynchronizationContext.SetSynchronizationContext(host.Runtime.MainContext);
-var logger = new CoreLogger();
-logger.SetMainThread(Thread.CurrentThread);
-CoreLogger.UseInCurrentContext(logger);
+using var host = GameBenchHost.Start(new RuntimeOptions { EchoLogToConsole = false, ContentDirectory = content }, out var logger);
 using var stack = new PlatformNavigationStack(host.Runtime);
 
 var go = new GameObject("popup");

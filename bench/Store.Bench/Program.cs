@@ -13,6 +13,7 @@ using Game.Ui.Store;
 using Marketing.Client.ContentStorage;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
+using Bench.Shared;
 
 // Scrolling the framework's store with 50 products and its news feed with 100 cards on the headless host (layout,
 // cells recycled and refilled, slide-ins, the cards' viewed checks; nothing is drawn): frame time and allocations per
@@ -21,11 +22,7 @@ using Marketing.Client.Products;
 const int Products = 50;
 const int Cards = 100;
 var content = ContentFiles.LocateRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found");
-using var host = new HeadlessHost(new RuntimeOptions { EchoLogToConsole = false, ContentDirectory = content, ScreenWidth = 540, ScreenHeight = 1170 });
-SynchronizationContext.SetSynchronizationContext(host.Runtime.MainContext);
-var logger = new CoreLogger();
-logger.SetMainThread(Thread.CurrentThread);
-CoreLogger.UseInCurrentContext(logger);
+using var host = GameBenchHost.Start(new RuntimeOptions { EchoLogToConsole = false, ContentDirectory = content, ScreenWidth = 540, ScreenHeight = 1170 }, out _);
 AssetSystem.Install(host.Runtime, new AssetSystem(new AssetCatalog(), _ => { }));
 
 var game = new DiContainer();

@@ -19,6 +19,7 @@ using Game.Marketing.Integration;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Game.Ui.TabBar;
+using Bench.Shared;
 
 // Frame time while dragging across a tab bar of four screens of 100 UI elements each (50 pictures, 50 labels), on the
 // headless host (layout, raycasts, events and tweens; nothing is drawn): drags of 400 pixels in 20 frames, released,
@@ -28,11 +29,7 @@ const int Screens = 4;
 const int ElementsPerScreen = 100;
 const int Rounds = 40;
 var content = ContentFiles.LocateRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found");
-using var host = new HeadlessHost(new RuntimeOptions { EchoLogToConsole = false, ContentDirectory = content, ScreenWidth = 540, ScreenHeight = 1170 });
-SynchronizationContext.SetSynchronizationContext(host.Runtime.MainContext);
-var logger = new CoreLogger();
-logger.SetMainThread(Thread.CurrentThread);
-CoreLogger.UseInCurrentContext(logger);
+using var host = GameBenchHost.Start(new RuntimeOptions { EchoLogToConsole = false, ContentDirectory = content, ScreenWidth = 540, ScreenHeight = 1170 }, out var logger);
 var catalog = new AssetCatalog();
 AssetSystem.Install(host.Runtime, new AssetSystem(catalog, _ => { }));
 using var stack = new PlatformNavigationStack(host.Runtime);
