@@ -42,6 +42,9 @@ public sealed class MainManager : SingletonManual<MainManager>
     /// <summary>The pet's controller in the current scene; none while no pet exists.</summary>
     public BaseAnimalController? PlayerAnimal => AnimalManager.Player;
 
+    /// <summary>The AR scene's controller while one lives (it sets and clears itself); none elsewhere.</summary>
+    public Game.Pet.Ar.IARController? ARController { get; set; }
+
     /// <summary>The scene bookkeeping; none until a scene installer hands it over.</summary>
     public TidewellSceneSelection? TidewellSceneSelection { get; private set; }
 

@@ -139,7 +139,7 @@ public class BaseAnimalController : Behaviour
     /// <summary>Makes the model of the current age, dresses it, gives it its dirt and follows the pet's age.</summary>
     protected virtual void Initialize()
     {
-        Transform.LocalScale = Vector3.One;
+        ApplyScale();
         Animal = CreateAnimalIdentifier();
         Dress(Animal);
         BindDirt();
@@ -149,6 +149,11 @@ public class BaseAnimalController : Behaviour
     protected virtual void SetAnimator()
     {
     }
+
+    /// <summary>The pet's AR scale while an AR controller lives, else its natural size.</summary>
+    protected void ApplyScale() => Transform.LocalScale = ARController()?.ModelScale ?? Vector3.One;
+
+    protected static Ar.IARController? ARController() => MainManager.IsAssigned ? MainManager.Instance.ARController : null;
 
     /// <summary>Replaces the model with one of the current age.</summary>
     public virtual void ReloadAnimalContent()
@@ -164,7 +169,7 @@ public class BaseAnimalController : Behaviour
     /// <summary>Replaces the model with one of the given age (the pet-choice scene shows three puppies).</summary>
     public virtual void CreateAnimal(AnimalAgeType age)
     {
-        Transform.LocalScale = Vector3.One;
+        ApplyScale();
         if (Animal.IsAlive()) Destroy(Animal!.GameObject);
         Animal = CreateAnimalIdentifier(age);
         Dress(Animal);
