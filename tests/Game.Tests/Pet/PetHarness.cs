@@ -27,7 +27,8 @@ namespace Game.Tests.Pet;
 
 /// <summary>
 /// The pet model as the game root builds it, on a headless host with a fake wall clock: the fourteen pet sections in
-/// a temporary profile, a wallet, a recording analytics service, the "GameSounds" audio category, a balance manager
+/// a temporary profile, a wallet, a recording analytics service, the "GameSounds" audio category and a two-second
+/// "ZadarIdle1" pet sound, a balance manager
 /// with a small level table (10, 20 … 80) and the core bridge injected with them (the other dependencies are blank
 /// stand-ins). The game root and the bridge are process-wide, so tests using this run in the core bridge collection.
 /// </summary>
@@ -71,7 +72,11 @@ public sealed class PetHarness : IDisposable
         catalog.Register(key, () => new AudioClip(key, new float[500], 1, 1000));
         category.SoundPropertyContainers.Add(new AudioPropertyContainer(nameof(GameSounds.stars_fly)) { Sound = new AssetReference(key) });
         audioConfig.CategorySettings.Add(category);
-        audioConfig.CategorySettings.Add(new CategorySettings("ZadarSounds", AudioType.Sound, false));
+        var petSounds = new CategorySettings("ZadarSounds", AudioType.Sound, false);
+        var chirp = "Clips/ZadarSounds.ZadarIdle1";
+        catalog.Register(chirp, () => new AudioClip(chirp, new float[2000], 1, 1000));
+        petSounds.SoundPropertyContainers.Add(new AudioPropertyContainer("ZadarIdle1") { Sound = new AssetReference(chirp) });
+        audioConfig.CategorySettings.Add(petSounds);
         Lifecycle = new LifecycleFacade(_profiles.Scope.Logger);
         Audio = new AudioService(audioConfig, _profiles.Common, Lifecycle);
         Host.StepUntil(Audio.LoadAsync(default));

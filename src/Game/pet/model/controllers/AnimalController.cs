@@ -74,6 +74,8 @@ public class AnimalController : BaseAnimalController
 
     public IReadOnlyList<AnimalBehaviourBase> Behaviours => m_animalBehaviours;
 
+    public override float SoundPitch => Sounds?.Pitch ?? 1f;
+
     /// <summary>The current behaviour; setting it starts it under the rules, as asking for its type does.</summary>
     public override AnimalBehaviourBase? CurrentBehaviour
     {

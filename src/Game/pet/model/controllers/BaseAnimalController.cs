@@ -116,6 +116,9 @@ public class BaseAnimalController : Behaviour
 
     public virtual float GetHappinesLevel() => Facade()?.GetAllHapinessValue() ?? 0f;
 
+    /// <summary>The pitch the pet's voice plays at; its age's in a controller that loads the age's sounds.</summary>
+    public virtual float SoundPitch => 1f;
+
     public virtual void StopSound() => CoreBridge.Instance?.AudioService?.StopCategory(AnimalBehaviourBase.SoundsCategory);
 
     protected void OnTryStartNewBehaviour(AnimalBehaviourType type) => EventTryStartNewBehaviour?.Invoke(type);
