@@ -100,6 +100,17 @@ public sealed class PetControllersTests : IDisposable
         Assert.True(pet.AnimalAnimator!.GetCurrentAnimatorStateInfo(0).IsTag("Idle"));
         pet.IsSceneLightActive = false;
         Assert.False(pet.m_sceneLight!.GameObject.ActiveSelf);
+
+        // The graph sent away under the idle: the idle hands back and restarts without finishing within its own start.
+        var animator = pet.AnimalAnimator!;
+        _h.Host.StepSeconds(3);
+        animator.SetInteger(AnimalBehaviourBase.IndexParam, 5);
+        _h.Host.StepSeconds(0.5);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Feed"), animator.GetCurrentAnimatorStateInfo(0).Name + " idx " + animator.GetInteger("Index") + " " + pet.CurrentBehaviour?.BehaviourType);
+        animator.SetInteger(AnimalBehaviourBase.IndexParam, 0);
+        _h.Host.StepSeconds(3.5);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsTag("Idle"));
+        Assert.True(idle.IsActive && idle.IsBehaviourProcessing());
     }
 
     [Fact]
