@@ -40,7 +40,8 @@ public sealed class PetHarness : IDisposable
     private readonly SynchronizationContext? _previousContext;
     private readonly List<Action> _cleanup = new();
 
-    public PetHarness()
+    /// <param name="configureAudio">Replaces the audio configuration's categories (with the catalogue to register clips in) before the audio service loads.</param>
+    public PetHarness(Action<AudioConfig, AssetCatalog>? configureAudio = null)
     {
         SectionClock.ResetForTests();
         _previousContext = SynchronizationContext.Current;
@@ -72,6 +73,7 @@ public sealed class PetHarness : IDisposable
         category.SoundPropertyContainers.Add(new AudioPropertyContainer(nameof(GameSounds.stars_fly)) { Sound = new AssetReference(key) });
         audioConfig.CategorySettings.Add(category);
         audioConfig.CategorySettings.Add(new CategorySettings("ZadarSounds", AudioType.Sound, false));
+        configureAudio?.Invoke(audioConfig, catalog);
         Lifecycle = new LifecycleFacade(_profiles.Scope.Logger);
         Audio = new AudioService(audioConfig, _profiles.Common, Lifecycle);
         Host.StepUntil(Audio.LoadAsync(default));
