@@ -41,7 +41,8 @@ public sealed class PetHarness : IDisposable
     private readonly SynchronizationContext? _previousContext;
     private readonly List<Action> _cleanup = new();
 
-    public PetHarness()
+    /// <param name="configureAudio">Replaces the audio configuration's categories (with the catalogue to register clips in) before the audio service loads.</param>
+    public PetHarness(Action<AudioConfig, AssetCatalog>? configureAudio = null)
     {
         SectionClock.ResetForTests();
         _previousContext = SynchronizationContext.Current;
@@ -77,6 +78,7 @@ public sealed class PetHarness : IDisposable
         catalog.Register(chirp, () => new AudioClip(chirp, new float[2000], 1, 1000));
         petSounds.SoundPropertyContainers.Add(new AudioPropertyContainer("ZadarIdle1") { Sound = new AssetReference(chirp) });
         audioConfig.CategorySettings.Add(petSounds);
+        configureAudio?.Invoke(audioConfig, catalog);
         Lifecycle = new LifecycleFacade(_profiles.Scope.Logger);
         Audio = new AudioService(audioConfig, _profiles.Common, Lifecycle);
         Host.StepUntil(Audio.LoadAsync(default));

@@ -4,8 +4,8 @@ using Game.Pet.Model.Controllers;
 namespace Game.Pet.Model;
 
 /// <summary>
-/// The care-task queue of the pet. This form holds the pet's controller in the current scene and whether the pet is
-/// hidden; the queue of care tasks comes with it later.
+/// The care-task queue of the pet. This form holds the pet's controller in the current scene, whether the pet is
+/// hidden, the saved queue and the counts it leaves visible; queueing and running care tasks come with it later.
 /// </summary>
 public sealed class AnimalManager
 {
@@ -23,4 +23,29 @@ public sealed class AnimalManager
 
     /// <summary>True while the pet is hidden (for example while a minigame plays in the room).</summary>
     public bool IsAnimalHidden { get; set; }
+
+    /// <summary>The saved queue of care tasks, the first being the running or next one.</summary>
+    public List<AnimalTask> Tasks => AnimalInfo.AnimalBehaviourSettings.Tasks;
+
+    /// <summary>
+    /// How many of a care item the player can still use: the owned count less the queued tasks of its need that use
+    /// it; 0 for no key or a key of any other kind.
+    /// </summary>
+    public int GetVisualCount(object? item) => item switch
+    {
+        FoodType food => AnimalInfo[food] - Queued(AnimalBehaviourType.HappinesFeed, (int)food),
+        TrayType tray => AnimalInfo[tray] - Queued(AnimalBehaviourType.HappinesToilet, (int)tray),
+        ToyType toy => AnimalInfo[toy] - Queued(AnimalBehaviourType.HappinesPlay, (int)toy),
+        MatType mat => AnimalInfo[mat] - Queued(AnimalBehaviourType.HappinesSleep, (int)mat),
+        _ => 0,
+    };
+
+    private int Queued(AnimalBehaviourType behaviour, int item)
+    {
+        int count = 0;
+        foreach (var task in Tasks)
+            if (task.Category == behaviour && task.Type == item)
+                count++;
+        return count;
+    }
 }
