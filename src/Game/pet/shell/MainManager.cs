@@ -42,6 +42,12 @@ public sealed class MainManager : SingletonManual<MainManager>
     /// <summary>The pet's controller in the current scene; none while no pet exists.</summary>
     public BaseAnimalController? PlayerAnimal => AnimalManager.Player;
 
+    /// <summary>The pet game's local notifications; none while notifications are not allowed.</summary>
+    public Game.Pet.Quests.NotificationManager? NotificationManager { get; set; }
+
+    /// <summary>The last in-game deep link not yet acted on; read and cleared by the main screens.</summary>
+    public string? LastInnerDeepLink { get; set; }
+
     /// <summary>The scene bookkeeping; none until a scene installer hands it over.</summary>
     public TidewellSceneSelection? TidewellSceneSelection { get; private set; }
 
