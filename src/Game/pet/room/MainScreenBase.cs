@@ -62,15 +62,15 @@ public abstract class MainScreenBase<T> : Subscriber where T : MainScreenBase<T>
 
     protected PanelsManager? PanelsManager => _panelsManager ?? Room.PanelsManager.Instance;
 
-    protected MiniGamesSection MiniGamesSection => _miniGamesSection ?? Profile.Instance.MiniGamesSection;
+    protected MiniGamesSection? MiniGamesSection => _miniGamesSection ?? Bridge?.MiniGamesSection;
 
     protected ScenesToken? ScenesToken => _scenesToken;
 
-    protected static MiscSettings MiscSettings => Profile.Instance.MiscSettings;
+    protected static MiscSettings? MiscSettings => Bridge?.MiscSettings;
 
-    protected static AccountSettings AccountSettings => Profile.Instance.AccountSettings;
+    protected static AccountSettings? AccountSettings => Bridge?.AccountSettings;
 
-    protected static SubscribeSettings SubscribeSettings => Profile.Instance.SubscribeSettings;
+    protected static SubscribeSettings? SubscribeSettings => Bridge?.SubscribeSettings;
 
     protected static BaseAnimalController? PlayerAnimal => MainManager.IsAssigned ? MainManager.Instance.PlayerAnimal : null;
 
@@ -163,7 +163,7 @@ public abstract class MainScreenBase<T> : Subscriber where T : MainScreenBase<T>
     /// <summary>Opens the minigame the player asked for from outside the room: the shower in the room, any other through its scene.</summary>
     private async Task TryRunMiniGameAsync(CancellationToken token)
     {
-        var section = MiniGamesSection;
+        if (MiniGamesSection is not { } section) return;
         if (section.OpenMenuMiniGamesType == MiniGamesType.HealingShower)
         {
             await DenhallSceneReferences.RunShowerAsync(token);
@@ -206,7 +206,7 @@ public abstract class MainScreenBase<T> : Subscriber where T : MainScreenBase<T>
         if (ProfileParams.IsAssigned && ProfileParams.Instance.IsNewSession)
         {
             if (bridge?.OrbenixService is { } orbenix) await TaskHelper.WaitUntilIfNeededAsync(() => orbenix.SessionStarted, FramePhase.Update, token);
-            SubscribeSettings.IsSubLockedOnStart.Value = false;
+            if (SubscribeSettings is { } subscribe) subscribe.IsSubLockedOnStart.Value = false;
             ProfileParams.Instance.IsNewSession = false;
             TutorialManager.Instance.CheckTutorial(true);
         }
@@ -254,9 +254,11 @@ public abstract class MainScreenBase<T> : Subscriber where T : MainScreenBase<T>
         }
         else if (link.Contains("scins", StringComparison.Ordinal))
         {
-            var settings = Profile.Instance.AnalyticsSettings;
-            settings.ShopLookTabType = AnalyticsShopLookTabType.Fur;
-            settings.ShopTabOpenType = AnalyticsShopTabOpenType.Promo;
+            if (Bridge?.AnalyticsSettings is { } settings)
+            {
+                settings.ShopLookTabType = AnalyticsShopLookTabType.Fur;
+                settings.ShopTabOpenType = AnalyticsShopTabOpenType.Promo;
+            }
             OpenShopSkinByDeepLink();
         }
         else if (link.Contains("merge", StringComparison.Ordinal))
@@ -276,7 +278,7 @@ public abstract class MainScreenBase<T> : Subscriber where T : MainScreenBase<T>
     /// <summary>Refreshes the screen's badges: the photo badge shows when no photo was taken on this day of the month.</summary>
     public virtual void UpdateView()
     {
-        PhotoExclamation?.SetActive(Today != MiscSettings.LastPhotoDay.Value);
+        if (MiscSettings is { } misc) PhotoExclamation?.SetActive(Today != misc.LastPhotoDay.Value);
     }
 
     private static int Today => (EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now).Day;
@@ -294,11 +296,11 @@ public abstract class MainScreenBase<T> : Subscriber where T : MainScreenBase<T>
     public async Task TakeScreenshotAsync(bool sendAnalytics, CancellationToken token)
     {
         if (Bridge?.TidewellUIBridge?.PhotoPanel is not { } loader || loader.State.CurrentValue != PanelLoaderState.Unloaded) return;
-        if (PhotoExclamation is { ActiveSelf: true } badge)
+        if (PhotoExclamation is { ActiveSelf: true } badge && MiscSettings is { } misc)
         {
-            MiscSettings.LastPhotoDay.Value = Today;
+            misc.LastPhotoDay.Value = Today;
             badge.SetActive(false);
-            MiscSettings.Save();
+            misc.Save();
         }
         UIManager.ResetHand();
         if (sendAnalytics) Bridge.Analytics?.LogEvent(new ScreenshotMakeEvent(ScreenshotMakeEvent.MainScreenSource));
@@ -315,7 +317,7 @@ public abstract class MainScreenBase<T> : Subscriber where T : MainScreenBase<T>
     /// <summary>After the intro, with no popup showing and the quit popover unloaded, the back key opens the quit popover.</summary>
     private static async Task EscapeButtonPressHandlerAsync(CancellationToken token)
     {
-        if (Bridge is not { } bridge || !MiscSettings.TutorialIntroFinished.Value) return;
+        if (Bridge is not { } bridge || MiscSettings is not { TutorialIntroFinished.Value: true }) return;
         if (bridge.TidewellUIBridge?.QuitGamePopover is not { } loader || loader.State.CurrentValue != PanelLoaderState.Unloaded) return;
         if (bridge.PanelHelper is { } helper && helper.IsAnyPopupShown(Array.Empty<Type>())) return;
         var popover = await loader.LoadPanelAsync(token);
