@@ -80,15 +80,7 @@ public static class RoomUiTemplate
     public static void Build(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        root.AddComponent<RectTransform>();
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = SortingOrder;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
-        root.AddComponent<GraphicRaycaster>();
+        var canvas = CanvasCreation.AddExpandingOverlay(root, ReferenceResolution, SortingOrder);
 
         var ui = root.AddComponent<UIManager>();
         ui.Canvases = [canvas];

@@ -325,30 +325,16 @@ public sealed class MainScreenTests : IDisposable
         }
     }
 
-    private MainScreenButton HudButton(UIManager ui, UIManager.ButtonType type, ButtonsGroupType group)
-    {
-        var go = new GameObject(type.ToString());
-        var content = new GameObject("content");
-        content.Transform.SetParent(go.Transform, false);
-        var animator = go.AddComponent<ScreenButtonAnimator>();
-        animator.ContentRectTransform = content.AddComponent<RectTransform>();
-        animator.MoveDistance = 100;
-        var button = new MainScreenButton { Type = type, GroupType = group, GameObject = go, CanvasGroup = go.AddComponent<CanvasGroup>(), Animator = animator };
-        animator.ButtonInfo = button;
-        ui.AddScreenButton(button);
-        return button;
-    }
-
     [Fact]
     public void Scratching_the_tummy_hides_the_needs_the_minigames_and_both_columns_but_keeps_the_photo_button()
     {
         var ui = new GameObject("ui").AddComponent<UIManager>();
-        var food = HudButton(ui, UIManager.ButtonType.Food, ButtonsGroupType.Happiness);
-        var games = HudButton(ui, UIManager.ButtonType.MiniGames, ButtonsGroupType.MiniGames);
-        var shop = HudButton(ui, UIManager.ButtonType.Shop, ButtonsGroupType.Left);
-        var photo = HudButton(ui, UIManager.ButtonType.Photo, ButtonsGroupType.Right);
-        var ar = HudButton(ui, UIManager.ButtonType.AR, ButtonsGroupType.Right);
-        var coins = HudButton(ui, UIManager.ButtonType.CoinPanel, ButtonsGroupType.Top);
+        var food = HudButtons.Add(ui, UIManager.ButtonType.Food, ButtonsGroupType.Happiness);
+        var games = HudButtons.Add(ui, UIManager.ButtonType.MiniGames, ButtonsGroupType.MiniGames);
+        var shop = HudButtons.Add(ui, UIManager.ButtonType.Shop, ButtonsGroupType.Left);
+        var photo = HudButtons.Add(ui, UIManager.ButtonType.Photo, ButtonsGroupType.Right);
+        var ar = HudButtons.Add(ui, UIManager.ButtonType.AR, ButtonsGroupType.Right);
+        var coins = HudButtons.Add(ui, UIManager.ButtonType.CoinPanel, ButtonsGroupType.Top);
         Started();
 
         _animal.Raise(AnimalBehaviourType.HappinesFeed, true);
@@ -369,7 +355,7 @@ public sealed class MainScreenTests : IDisposable
     public void A_screen_that_is_gone_no_longer_hears_the_pet()
     {
         var ui = new GameObject("ui").AddComponent<UIManager>();
-        var shop = HudButton(ui, UIManager.ButtonType.Shop, ButtonsGroupType.Left);
+        var shop = HudButtons.Add(ui, UIManager.ButtonType.Shop, ButtonsGroupType.Left);
         var screen = Started();
         EngineObject.DestroyImmediate(screen.GameObject);
         _animal.Raise(AnimalBehaviourType.ScratchTummy, true);
