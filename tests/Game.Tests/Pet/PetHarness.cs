@@ -41,7 +41,8 @@ public sealed class PetHarness : IDisposable
     private readonly List<Action> _cleanup = new();
     private readonly Dictionary<Type, object> _known = new();
 
-    public PetHarness()
+    /// <param name="configureAudio">Replaces the audio configuration's categories (with the catalogue to register clips in) before the audio service loads.</param>
+    public PetHarness(Action<AudioConfig, AssetCatalog>? configureAudio = null)
     {
         SectionClock.ResetForTests();
         _previousContext = SynchronizationContext.Current;
@@ -73,6 +74,7 @@ public sealed class PetHarness : IDisposable
         category.SoundPropertyContainers.Add(new AudioPropertyContainer(nameof(GameSounds.stars_fly)) { Sound = new AssetReference(key) });
         audioConfig.CategorySettings.Add(category);
         audioConfig.CategorySettings.Add(new CategorySettings("ZadarSounds", AudioType.Sound, false));
+        configureAudio?.Invoke(audioConfig, catalog);
         Lifecycle = new LifecycleFacade(_profiles.Scope.Logger);
         Audio = new AudioService(audioConfig, _profiles.Common, Lifecycle);
         Host.StepUntil(Audio.LoadAsync(default));

@@ -2,10 +2,10 @@ using Game.Pet.Shell.Scenes;
 
 namespace Game.Pet.Minigames;
 
-/// <summary>The scenes of the care minigames.</summary>
+/// <summary>The conversions between minigames and their scenes.</summary>
 public static class MiniGamesTypesExtension
 {
-    /// <summary>The minigame a scene plays; <see cref="MiniGamesType.None"/> for every other scene, the shower's and the paws' included.</summary>
+    /// <summary>The minigame a scene plays; the shower, the paws game and every other scene give <see cref="MiniGamesType.None"/>.</summary>
     public static MiniGamesType ToMiniGamesType(this SceneNames scene) => scene switch
     {
         SceneNames.HealingTeeth => MiniGamesType.HealingTeeth,
@@ -16,7 +16,7 @@ public static class MiniGamesTypesExtension
         _ => MiniGamesType.None,
     };
 
-    /// <summary>The scene that plays a minigame; the room for the shower (played inside it), the paws and anything else.</summary>
+    /// <summary>The scene of a minigame; the shower, the paws game and every other value give the room.</summary>
     public static SceneNames ConvertMiniGameTypeToSceneName(this MiniGamesType type) => type switch
     {
         MiniGamesType.HealingTeeth => SceneNames.HealingTeeth,

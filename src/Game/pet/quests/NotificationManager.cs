@@ -3,22 +3,21 @@ using Game.Pet.Minigames;
 namespace Game.Pet.Quests;
 
 /// <summary>
-/// The pet game's local notifications. This form answers what the room screen reads: whether the manager is ready,
-/// which notification the player tapped to open the game, and the minigame a notification stands for; scheduling the
-/// reminders comes with it later.
+/// The pet game's local notifications, as far as the game root needs them yet: which notification the player tapped
+/// to open the game, and the minigame a notification leads to. Scheduling comes with the reminders.
 /// </summary>
-public class NotificationManager
+public sealed class NotificationManager
 {
-    /// <summary>Set once the notification permission and the tapped notification are known.</summary>
-    public bool IsReady { get; set; }
+    /// <summary>Whether the tapped notification has been read.</summary>
+    public bool IsReady { get; set; } = true;
 
-    /// <summary>The notification the player tapped to open the game; <see cref="NotificationEventType.None"/> when none.</summary>
-    public NotificationEventType LastOpenedNotification { get; set; }
+    /// <summary>The type of the notification the player tapped; none when the game was opened otherwise.</summary>
+    public NotificationEventType LastOpenedNotification { get; set; } = NotificationEventType.None;
 
-    /// <summary>The tapped minigame notification not yet acted on; <see cref="NotificationEventType.None"/> when none.</summary>
-    public NotificationEventType LastOpenedMiniGameNotification { get; set; }
+    /// <summary>The minigame notification that opened the game, until the minigame has been offered.</summary>
+    public NotificationEventType LastOpenedMiniGameNotification { get; set; } = NotificationEventType.None;
 
-    /// <summary>The minigame a notification opens; <see cref="MiniGamesType.None"/> for any other notification.</summary>
+    /// <summary>The minigame of a notification type: 101 teeth, 102 shower, 103 fleas, 104 splinters, 105 illness, 106 spa.</summary>
     public static MiniGamesType NotificationTypeToMiniGame(NotificationEventType type) => type switch
     {
         NotificationEventType.TeethCleaning => MiniGamesType.HealingTeeth,

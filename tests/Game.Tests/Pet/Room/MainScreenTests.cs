@@ -151,7 +151,7 @@ public sealed class MainScreenTests : IDisposable
     public void A_shower_asked_for_by_the_hub_plays_in_the_room_without_a_notification_manager_and_is_cleared()
     {
         _pet.Bridge.MiniGamesSection.OpenMenuMiniGamesType = MiniGamesType.HealingShower;
-        Assert.Null(MainManager.Instance.NotificationManager);
+        MainManager.Instance.NotificationManager = null;
         Started();
         Assert.Equal(1, _shower.Runs);
         Assert.Equal(MiniGamesType.None, _pet.Bridge.MiniGamesSection.OpenMenuMiniGamesType);
@@ -164,7 +164,7 @@ public sealed class MainScreenTests : IDisposable
     [InlineData(NotificationEventType.Shower, ScenesToken.Kind.None, 1)]
     public void A_tapped_minigame_notification_opens_its_minigame_once(NotificationEventType tapped, ScenesToken.Kind kind, int showers)
     {
-        var notifications = new NotificationManager { LastOpenedMiniGameNotification = tapped };
+        var notifications = new NotificationManager { IsReady = false, LastOpenedMiniGameNotification = tapped };
         MainManager.Instance.NotificationManager = notifications;
         var screen = Screen();
         _pet.Host.Step(5);
