@@ -4,8 +4,9 @@ using Game.Pet.Model.Controllers;
 namespace Game.Pet.Model;
 
 /// <summary>
-/// The care-task queue of the pet. This form holds the pet's controller in the current scene and whether the pet is
-/// hidden, and relays the controller's behaviour starts and ends; the queue of care tasks comes with it later.
+/// The care-task queue of the pet. This form holds the pet's controller in the current scene, whether the pet is
+/// hidden, the saved queue and the counts it leaves visible, and relays the controller's behaviour starts and ends;
+/// queueing and running care tasks come with it later.
 /// </summary>
 public sealed class AnimalManager
 {
@@ -66,4 +67,29 @@ public sealed class AnimalManager
     private void RelayBehaviourStarted(AnimalBehaviourType type) => EventPlayerBehaviourStarted?.Invoke(type);
 
     private void RelayBehaviourEnded(AnimalBehaviourType type) => EventPlayerBehaviourEnded?.Invoke(type);
+
+    /// <summary>The saved queue of care tasks, the first being the running or next one.</summary>
+    public List<AnimalTask> Tasks => AnimalInfo.AnimalBehaviourSettings.Tasks;
+
+    /// <summary>
+    /// How many of a care item the player can still use: the owned count less the queued tasks of its need that use
+    /// it; 0 for no key or a key of any other kind.
+    /// </summary>
+    public int GetVisualCount(object? item) => item switch
+    {
+        FoodType food => AnimalInfo[food] - Queued(AnimalBehaviourType.HappinesFeed, (int)food),
+        TrayType tray => AnimalInfo[tray] - Queued(AnimalBehaviourType.HappinesToilet, (int)tray),
+        ToyType toy => AnimalInfo[toy] - Queued(AnimalBehaviourType.HappinesPlay, (int)toy),
+        MatType mat => AnimalInfo[mat] - Queued(AnimalBehaviourType.HappinesSleep, (int)mat),
+        _ => 0,
+    };
+
+    private int Queued(AnimalBehaviourType behaviour, int item)
+    {
+        int count = 0;
+        foreach (var task in Tasks)
+            if (task.Category == behaviour && task.Type == item)
+                count++;
+        return count;
+    }
 }
