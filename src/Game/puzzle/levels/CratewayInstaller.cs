@@ -7,8 +7,9 @@ namespace Game.Puzzle.Levels;
 
 /// <summary>
 /// The puzzle's bindings in the application-wide container (the level pack, provider and progress services are the
-/// framework's): the puzzle's sounds, its levels and progress services with their profile sections, and the puzzle's
-/// tuning sections. Needs the common config, the common profile and an <see cref="IJsonSerializer"/>.
+/// framework's): the puzzle's sounds, its levels and progress services with their profile sections, the puzzle's
+/// tuning sections, and the puzzle's level analytics (its user-properties and level event drivers and
+/// <see cref="EventService"/>). Needs the common config, the common profile and an <see cref="IJsonSerializer"/>.
 /// </summary>
 public sealed class CratewayInstaller : Installer
 {
@@ -32,7 +33,10 @@ public sealed class CratewayInstaller : Installer
         Container.Bind<LevelsValidation>().AsSingle();
 
         Container.Bind<BoosterEventService>().AsSingle();
+        Container.BindInterfacesAndSelfTo<FizzmoorOrbenixEventDriver>().AsSingle();
+        Container.BindInterfacesAndSelfTo<LevelEventDriver>().AsSingle();
         Container.BindService<CratewayLevelsService>();
         Container.BindService<CratewayProgressService>();
+        Container.BindService<EventService>();
     }
 }
