@@ -5,7 +5,8 @@ namespace Game.Pet.Model;
 
 /// <summary>
 /// The care-task queue of the pet. This form holds the pet's controller in the current scene, whether the pet is
-/// hidden, the saved queue and the counts it leaves visible; queueing and running care tasks come with it later.
+/// hidden, the saved queue and the counts it leaves visible, and relays the controller's behaviour starts and ends;
+/// queueing and running care tasks come with it later.
 /// </summary>
 public sealed class AnimalManager
 {
@@ -16,13 +17,56 @@ public sealed class AnimalManager
 
     public AnimalInfo AnimalInfo { get; }
 
-    /// <summary>The pet's controller in the current scene; none while no pet exists.</summary>
-    public BaseAnimalController? Player { get; set; }
+    private BaseAnimalController? _player;
+
+    /// <summary>The pet's controller in the current scene; none while no pet exists. Setting one raises <see cref="EventPlayerAnimalSet"/>.</summary>
+    public BaseAnimalController? Player
+    {
+        get => _player;
+        set
+        {
+            if (ReferenceEquals(_player, value)) return;
+            if (_player is not null)
+            {
+                _player.EventBehaviourStarted -= RelayBehaviourStarted;
+                _player.EventBehaviourEnded -= RelayBehaviourEnded;
+            }
+            _player = value;
+            if (value is null) return;
+            value.EventBehaviourStarted += RelayBehaviourStarted;
+            value.EventBehaviourEnded += RelayBehaviourEnded;
+            EventPlayerAnimalSet?.Invoke();
+        }
+    }
+
+    /// <summary>The pet's model component; none without a pet.</summary>
+    public AnimalIdentifier? PlayerIdentifier => IsPlayerExist ? _player!.Animal : null;
+
+    /// <summary>A behaviour of the pet started.</summary>
+    public event Action<AnimalBehaviourType>? EventPlayerBehaviourStarted;
+
+    /// <summary>A behaviour of the pet ended.</summary>
+    public event Action<AnimalBehaviourType>? EventPlayerBehaviourEnded;
+
+    /// <summary>A pet controller was set (or the pet shown again).</summary>
+    public event Action? EventPlayerAnimalSet;
 
     public bool IsPlayerExist => Player is not null && Player.IsAlive();
 
     /// <summary>True while the pet is hidden (for example while a minigame plays in the room).</summary>
     public bool IsAnimalHidden { get; set; }
+
+    /// <summary>Hides a shown pet (its behaviours then play no sounds) and marks it hidden; without a pet nothing happens.</summary>
+    public void HideAnimal()
+    {
+        if (!IsPlayerExist || IsAnimalHidden) return;
+        _player!.IsHidden = true;
+        IsAnimalHidden = true;
+    }
+
+    private void RelayBehaviourStarted(AnimalBehaviourType type) => EventPlayerBehaviourStarted?.Invoke(type);
+
+    private void RelayBehaviourEnded(AnimalBehaviourType type) => EventPlayerBehaviourEnded?.Invoke(type);
 
     /// <summary>The saved queue of care tasks, the first being the running or next one.</summary>
     public List<AnimalTask> Tasks => AnimalInfo.AnimalBehaviourSettings.Tasks;
