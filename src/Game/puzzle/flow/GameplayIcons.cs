@@ -47,7 +47,8 @@ public static class GameplayIcons
         {
             for (var x = 0; x < Size; x++)
             {
-                var p = new Vector2((x + 0.5f) / Size - 0.5f, (y + 0.5f) / Size - 0.5f);
+                // Texture rows run from the top down; shapes are drawn with y up.
+                var p = new Vector2((x + 0.5f) / Size - 0.5f, 0.5f - (y + 0.5f) / Size);
                 var alpha = Math.Clamp(0.5f - distance(p) * Size, 0f, 1f);
                 texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)(255 * alpha)));
             }

@@ -52,7 +52,7 @@ public static class GameplayPopupTemplates
         badge.GameObject.AddComponent<Image>().Sprite = UiShapes.Circle;
         badge.GameObject.GetComponent<Image>()!.Color = Blue;
         Icon(badge, GameplayIcons.Pause, Color.White, new Vector2(60, 60));
-        popup.TitleText = Label(card, "Paused", 40, FontStyles.Bold, new Vector2(0, -70), 56);
+        popup.TitleText = OneLine(Label(card, "Paused", 40, FontStyles.Bold, new Vector2(0, -70), 56));
         popup.SubtitleText = Label(card, "", 24, FontStyles.Normal, new Vector2(0, -136), 72);
         popup.SubtitleText.EnableWordWrapping = true;
         var (resume, resumeLabel) = IconButton(card, "Resume", GameplayIcons.Play, "Resume", Green, new Vector2(0, 196), new Vector2(380, 104), 34);
@@ -70,7 +70,7 @@ public static class GameplayPopupTemplates
     {
         var popup = go.AddComponent<GameplayLoseProgressPopup>();
         var card = CardOn(go, popup, new Vector2(470, 470));
-        popup.TitleText = Label(card, "", 36, FontStyles.Bold, new Vector2(0, -40), 56);
+        popup.TitleText = OneLine(Label(card, "", 36, FontStyles.Bold, new Vector2(0, -40), 56));
         popup.SubtitleText = Label(card, "", 24, FontStyles.Normal, new Vector2(0, -108), 110);
         popup.SubtitleText.EnableWordWrapping = true;
         var (keep, keepLabel) = IconButton(card, "Continue", GameplayIcons.Play, "", Green, new Vector2(0, 150), new Vector2(380, 96), 30);
@@ -86,7 +86,7 @@ public static class GameplayPopupTemplates
         var panel = go.AddComponent<CratewayErrorPanel>();
         panel.HandleBackButtonClick = Panel.BackButtonHandle.Hide;
         var card = CardOn(go, panel, new Vector2(460, 400));
-        panel.TitleLabel = Label(card, "oops", 36, FontStyles.Bold, new Vector2(0, -40), 56);
+        panel.TitleLabel = OneLine(Label(card, "oops", 36, FontStyles.Bold, new Vector2(0, -40), 56));
         panel.DescriptionLabel = Label(card, "", 26, FontStyles.Normal, new Vector2(0, -110), 120);
         panel.DescriptionLabel.EnableWordWrapping = true;
         var (action, actionLabel) = IconButton(card, "Action", GameplayIcons.Restart, "retry", Orange, new Vector2(0, 36), new Vector2(300, 88), 28);
@@ -134,6 +134,16 @@ public static class GameplayPopupTemplates
         return label;
     }
 
+    /// <summary>A title keeps to its one line: a long one shrinks rather than run into the text below.</summary>
+    private static UiText OneLine(UiText label)
+    {
+        label.EnableWordWrapping = false;
+        label.EnableAutoSizing = true;
+        label.FontSizeMin = 16;
+        label.FontSizeMax = label.FontSize;
+        return label;
+    }
+
     private static void Icon(Component parent, Sprite sprite, Color color, Vector2 size)
     {
         var rect = parent.CreateRectChild("Icon", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
@@ -171,6 +181,7 @@ public static class GameplayPopupTemplates
         label.Color = Color.White;
         label.HorizontalAlignment = HorizontalAlignment.Center;
         label.VerticalAlignment = VerticalAlignment.Middle;
+        label.EnableWordWrapping = false;
         label.EnableAutoSizing = true;
         label.FontSizeMin = 14;
         label.FontSizeMax = fontSize;
