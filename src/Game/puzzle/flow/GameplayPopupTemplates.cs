@@ -121,28 +121,10 @@ public static class GameplayPopupTemplates
         return card;
     }
 
-    private static UiText Label(Component parent, string text, float size, FontStyles style, Vector2 position, float height, float inset = 40)
-    {
-        var rect = parent.CreateRectChild("Label", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), position, new Vector2(-inset, height));
-        var label = rect.GameObject.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.FontStyle = style;
-        label.Color = Ink;
-        label.HorizontalAlignment = HorizontalAlignment.Center;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static UiText Label(Component parent, string text, float size, FontStyles style, Vector2 position, float height, float inset = 40) =>
+        UiTexts.Label(parent, text, size, style, Ink, new Vector2(0, 1), new Vector2(1, 1), height, position, inset);
 
-    /// <summary>A title keeps to its one line: a long one shrinks rather than run into the text below.</summary>
-    private static UiText OneLine(UiText label)
-    {
-        label.EnableWordWrapping = false;
-        label.EnableAutoSizing = true;
-        label.FontSizeMin = 16;
-        label.FontSizeMax = label.FontSize;
-        return label;
-    }
+    private static UiText OneLine(UiText label) => UiTexts.OneLine(label, 16);
 
     private static void Icon(Component parent, Sprite sprite, Color color, Vector2 size)
     {
