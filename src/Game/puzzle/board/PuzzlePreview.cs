@@ -52,6 +52,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     private SceneContext? _context;
     private PuzzlePreviewInstaller? _installer;
     private Camera? _uiCamera;
+    private Pieces.AccessoriesController? _accessories;
     private string _status = "Loading…";
     private readonly Stack<MergesState> _history = new();
 
@@ -149,6 +150,8 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         container.Resolve<FeatsFactory>().Initialize();
         container.Resolve<AccessoryFactory>().Initialize();
         container.Resolve<StackCellsFactory>().Initialize();
+        _accessories = container.TryResolve<Pieces.AccessoriesController>();
+        _accessories?.Initialize();
         var tray = new GameObject("TrayTiles").AddComponent<MainMovingStackController>();
         tray.Container = tray.Transform;
         container.Inject(tray);
@@ -351,6 +354,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     {
         _scene.Cancel();
         Provider?.Dispose();
+        _accessories?.Dispose();
         if (_ownEventSystem is { IsDestroyed: false } events) Destroy(events.GameObject);
         foreach (var service in _services) service.Dispose();
         if (WorldView.For(Runtime).Camera == GameCamera) WorldView.For(Runtime).Camera = null;

@@ -73,10 +73,22 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
     /// <summary>One pool per cell, feat, accessory and tray-slot kind with the preview's stand-in views, their factories and containers.</summary>
     private void InstallViews()
     {
+        var runtime = Engine.Loop.EngineRuntime.Current;
+        var tileAnimator = PieceAnimators.Load(runtime, PieceAnimators.TileFile);
+        if (tileAnimator is not null)
+        {
+            var tileAnimations = PieceAnimators.TileConfig(tileAnimator);
+            Container.BindInstance(tileAnimations);
+            Container.Bind<TileAnimationContainer>().AsSingle();
+            Container.Bind<AccessoriesController>().AsSingle();
+        }
+        var materials = new Engine.Objects.GameObject("TileMaterials").AddComponent<MaterialsContainer>();
+        materials.CharacterMaterials = TileArt.Materials();
+        Container.BindInstance(materials);
         var cells = new CellsConfigCW();
         foreach (var type in Enum.GetValues<CellType>().Where(CellUtilities.IsRegular))
         {
-            var template = PuzzlePreviewViews.Cell(type, BoardSettings);
+            var template = CellUtilities.IsTile(type) ? TileTemplate.Create(type, BoardSettings, tileAnimator) : PuzzlePreviewViews.Cell(type, BoardSettings);
             cells.Add(new CellSettings(type, template));
             Container.BindMemoryPool<CellObject, CellsPool>().WithId(type).WithInitialSize(CellUtilities.IsTile(type) ? 6 : 1)
                 .FromComponentInNewTemplate(template).UnderTransformGroup("Cells").NonLazy();
@@ -99,9 +111,11 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
         }
         Container.BindInstance(accessories);
         var slots = new StackCellsConfig();
+        var dirt = PieceAnimators.Load(runtime, StackCellTemplates.DirtFile);
+        var highlight = PieceAnimators.Load(runtime, StackCellTemplates.HighlightFile);
         foreach (var type in Enum.GetValues<StackCellType>())
         {
-            var template = PuzzlePreviewViews.Slot(type, () => Container.Resolve<StackBoardSettingsController>());
+            var template = StackCellTemplates.Create(type, () => Container.Resolve<StackBoardSettingsController>(), dirt, highlight);
             slots.Add(new StackCellSettings(type, template));
             Container.BindMemoryPool<StackCellObject, StackCellsPool>().WithId(type).WithInitialSize(type == StackCellType.Common ? 7 : 1)
                 .FromComponentInNewTemplate(template).UnderTransformGroup("Slots").NonLazy();
