@@ -30,10 +30,19 @@ public static class PieceAnimators
     {
         var hat = new AnimatorOverrideController(tile, tile.Name + " (hat)");
         foreach (var (original, replacement) in HatClips)
-            if (tile.ResolveClip(replacement) is { } clip) hat[original] = clip;
+            if (tile.ResolveClip(replacement) is { } clip) hat[original] = Renamed(clip, original);
         return new TileAnimatorConfig
         {
             TileAnimationOverrides = [new(TileAnimationOverrideType.Common, tile), new(TileAnimationOverrideType.Hat, hat)],
         };
+    }
+
+    /// <summary>The clip under the name it stands in for, so the steps that measure a clip by name find the hat's.</summary>
+    private static AnimationClip Renamed(AnimationClip clip, string name)
+    {
+        var copy = new AnimationClip(name) { Length = clip.Length, IsLooping = clip.IsLooping };
+        foreach (var curve in clip.Curves) copy.SetCurve(curve.Path, curve.Property, curve.Curve);
+        foreach (var e in clip.Events) copy.AddEvent(e);
+        return copy;
     }
 }
