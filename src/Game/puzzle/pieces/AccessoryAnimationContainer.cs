@@ -38,11 +38,12 @@ public class AccessoryAnimationContainer : IDisposable
         return view;
     }
 
-    /// <summary>Unmaps the view and gives it back to its pool; a view whose kind has no pool stays.</summary>
+    /// <summary>Unmaps the view and gives it back to its pool; a view whose kind has no pool, or that is no longer mapped, stays.</summary>
     public void Return(BaseAccessoryObject view)
     {
         if (!_accessoryPoolContainer.TryGetValue(view.Info.AccessoryType, out var pool)) return;
-        if (CellToCoord.Remove(view, out var coord) && CoordToCell.TryGetValue(coord, out var mapped) && ReferenceEquals(mapped, view)) CoordToCell.Remove(coord);
+        if (!CellToCoord.Remove(view, out var coord)) return;
+        if (CoordToCell.TryGetValue(coord, out var mapped) && ReferenceEquals(mapped, view)) CoordToCell.Remove(coord);
         pool.Despawn(view);
         view.Dispose();
     }

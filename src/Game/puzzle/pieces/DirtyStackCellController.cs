@@ -48,7 +48,9 @@ public class DirtyStackCellController
             broomView.Initialize(info);
             await broomView.MoveAsync(dirt.BroomRoot.Position, token);
             broomView.UpdateShadowState(ShadowCastingMode.Off);
-            await dirt.CleanAsync(token);
+            // The broom's return (an undo empties the flights) ends the cleaning too.
+            using (var cleaning = CancellationTokenSource.CreateLinkedTokenSource(token, broomView.TokenSource?.Token ?? CancellationToken.None))
+                await dirt.CleanAsync(cleaning.Token);
             _accessoryAnimationContainer.Return(broomView);
             flying = null;
             ReplaceDirty(replacedStackInfo);
