@@ -29,7 +29,7 @@ public static class StackCellTemplates
     private static Sprite? s_heart;
     private static Sprite? s_frame;
 
-    public static Template Create(StackCellType type, Func<StackBoardSettingsController> tray, AnimatorController? dirt, AnimatorController? highlight) => type switch
+    public static Template Create(StackCellType type, Func<StackBoardSettingsController?> tray, AnimatorController? dirt, AnimatorController? highlight) => type switch
     {
         StackCellType.Dirty => Slot<DirtStackCellObject>(type, tray, (view, root) => Dirt(view, root, dirt)),
         StackCellType.Reward => Slot<RewardStackCellObject>(type, tray, (view, root) => Extra(view, root, highlight)),
@@ -37,7 +37,7 @@ public static class StackCellTemplates
         _ => Slot<MainStackCellObject>(type, tray, null),
     };
 
-    private static Template Slot<T>(StackCellType type, Func<StackBoardSettingsController> tray, Action<T, Transform>? decorate) where T : StackCellObject, new() =>
+    private static Template Slot<T>(StackCellType type, Func<StackBoardSettingsController?> tray, Action<T, Transform>? decorate) where T : StackCellObject, new() =>
         new("Slot_" + type, go =>
         {
             var view = go.AddComponent<T>();
@@ -47,7 +47,7 @@ public static class StackCellTemplates
             var art = new GameObject("Art");
             art.Transform.SetParent(root.Transform, false);
             var fit = go.AddComponent<FitToBoard>();
-            fit.Width = () => tray().Scale;
+            fit.Width = () => tray()?.Scale ?? 1f;
             fit.Fill = 0.95f;
             fit.Target = art.Transform;
             var socket = art.AddComponent<SpriteRenderer>();

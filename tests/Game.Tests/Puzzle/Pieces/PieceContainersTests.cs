@@ -170,4 +170,32 @@ public sealed class PieceContainersTests : IDisposable
         Assert.Equal(1, Board.StackCellsContainer.CountOf(StackCellType.Dirty));
         Assert.DoesNotContain(_scope.Lines.Entries, e => e.Type == CoreLogType.Error && e.Line.Contains("dirty slot"));
     }
+
+    [Fact]
+    public void TraySlotsAppendIntoAnEmptyTrayInsertInPlaceAndLeaveFromTheFirst()
+    {
+        var slots = Board.StackCellsContainer;
+        var tray = _preview.Tray!;
+        slots.Clear();
+        var first = slots.Spawn(new StackCell(StackCellType.Common), 3);
+        Assert.Equal(0, slots[first]);
+        for (var i = 1; i < 5; i++) slots.Spawn(new StackCell(StackCellType.Common), i + 7);
+        var later = Enumerable.Range(2, 3).Select(i => slots[i]).ToArray();
+
+        var inserted = slots.Spawn(new StackCell(StackCellType.Dirty), 2);
+        Assert.Equal(2, slots[inserted]);
+        Assert.Equal(tray.GetCellPosition(2), inserted.Transform.Position);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(3 + i, slots[later[i]]);
+            Assert.Equal(tray.GetCellPosition(3 + i), later[i].Transform.Position);
+        }
+
+        var order = Enumerable.Range(0, slots.GetStackCount()).Select(i => slots[i]).ToList();
+        var removed = new List<StackCellObject>();
+        slots.OnItemRemoved += removed.Add;
+        slots.Clear();
+        Assert.Equal(order, removed);
+        Assert.Equal(0, slots.GetStackCount());
+    }
 }
