@@ -27,6 +27,8 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
     public FXController FXController { get; set; } = null!;
     public CancellationToken ModuleToken { get; set; }
     public CratewayProgressService? ProgressService { get; set; }
+    public Game.Economy.Wallet? Wallet { get; set; }
+    public Game.Puzzle.Popups.Tutorial.TutorialProfile? Tutorials { get; set; }
     public Engine.Objects.Transform? MovingCellsRoot { get; set; }
     public int Seed { get; set; } = 7;
 
@@ -105,7 +107,8 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
         var accessories = new AccessoryBubbleConfig();
         foreach (var type in Enum.GetValues<AccessoryType>().Where(t => t != AccessoryType.None))
         {
-            var template = PuzzlePreviewViews.Accessory(type);
+            var template = type == AccessoryType.Hat ? AccessoryTemplates.Hat(PieceAnimators.Load(runtime, AccessoryTemplates.HatFile))
+                : AccessoryTemplates.Broom(PieceAnimators.Load(runtime, AccessoryTemplates.BroomFile));
             accessories.Add(new AccessorySetting(type, template));
             Container.BindMemoryPool<BaseAccessoryObject, AccessoryPool>().WithId(type).WithInitialSize(1).FromComponentInNewTemplate(template).UnderTransformGroup("Accessories").NonLazy();
         }
@@ -138,6 +141,12 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
     {
         Container.Bind<Camera>().FromInstance(GameCamera);
         if (ProgressService is not null) Container.BindInstance(ProgressService);
+        if (Wallet is not null) Container.BindInstance(Wallet);
+        if (ProgressService is not null && Tutorials is not null)
+        {
+            Container.BindInstance(Tutorials);
+            Container.Bind<BoosterInfoExtension>().AsSingle();
+        }
         Container.BindInstance<IPlatformNavigationStack>(new PlatformNavigationStack());
         Container.Bind<InputLockerController>().AsSingle();
         Container.Bind<RewardStackCellController>().AsSingle();

@@ -8,8 +8,8 @@ using Puzzle.Rules.Cells;
 namespace Game.Puzzle.Board;
 
 /// <summary>
-/// The preview's stand-in views for the pieces that have no art yet: a tinted tile per obstacle cell kind, a dark
-/// cap for feats and a small mark for accessories, each sized to the board on spawn.
+/// The preview's stand-in views for the pieces that have no art yet: a tinted tile per obstacle cell kind and a dark
+/// cap for feats, each sized to the board on spawn.
 /// </summary>
 public static class PuzzlePreviewViews
 {
@@ -29,19 +29,6 @@ public static class PuzzlePreviewViews
         var view = go.AddComponent<FeatView>();
         view.Board = board;
         view.Art = Art(go, PuzzlePreviewArt.Tile, Color.FromBytes(90, 70, 60, 170), 2);
-    });
-
-    public static Template Accessory(AccessoryType type) => new("Accessory_" + type, go =>
-    {
-        BaseAccessoryObject view = type switch
-        {
-            AccessoryType.Hat => go.AddComponent<HatAccessory>(),
-            AccessoryType.Broom => go.AddComponent<BroomAccessory>(),
-            _ => go.AddComponent<AccessoryView>(),
-        };
-        var colour = type == AccessoryType.Hat ? Color.FromBytes(60, 60, 90) : Color.FromBytes(200, 160, 90);
-        var art = Art(go, PuzzlePreviewArt.Socket, colour, 3);
-        art.Transform.LocalScale = new Vector3(0.4f, 0.25f, 1);
     });
 
     private static SpriteRenderer Art(GameObject parent, Engine.Assets.Sprite sprite, Color colour, int order)
@@ -85,10 +72,5 @@ public static class PuzzlePreviewViews
             base.Initialize(cell);
             if (Art is not null) Art.Transform.LocalScale = new Vector3((Board?.Offset ?? 1) * 0.8f);
         }
-    }
-
-    /// <summary>An accessory: a small mark on its tile.</summary>
-    public sealed class AccessoryView : BaseAccessoryObject
-    {
     }
 }

@@ -9,14 +9,21 @@ namespace Game.Puzzle.Pieces;
 
 /// <summary>
 /// The tiles' pictures, made in code: a rounded body in the kind's colour with the kind's emblem (so kinds stay apart
-/// without colour) and a smile; over it, awake, an outline with open eyes, or, asleep, a dimming veil with closed eyes.
+/// without colour), open eyes and a smile; over it, awake, a light outline, or, asleep, a dimming veil whose lids close
+/// the eyes. The outline alone also edges a hat's band, which wears the kind's colours.
 /// </summary>
 public static class TileArt
 {
     private static readonly Dictionary<CellType, Texture2D> s_bodies = new();
+    private static readonly Dictionary<CellType, Texture2D> s_asleep = new();
     private static Texture2D? s_awake;
-    private static Texture2D? s_asleep;
+    private static Texture2D? s_swatch;
     private static Sprite? s_shadow;
+
+    /// <summary>How much the asleep veil darkens, and its tint.</summary>
+    private const float VeilAlpha = 0.42f;
+
+    private static readonly Vector3 s_veil = new(0.22f, 0.22f, 0.3f);
 
     /// <summary>The eight tile kinds, in order.</summary>
     public static IReadOnlyList<CellType> Kinds { get; } =
@@ -28,11 +35,19 @@ public static class TileArt
         return s_bodies[type] = PiecePainter.Texture("Tile_" + type, (x, y) => BodyPixel(type, x, y));
     }
 
-    /// <summary>Awake: a light outline and open eyes.</summary>
-    public static Texture2D Awake => s_awake ??= PiecePainter.Texture("TileAwake", AwakePixel);
+    /// <summary>Awake: a light outline.</summary>
+    public static Texture2D Awake => s_awake ??= PiecePainter.Texture("TileAwake", (x, y) => BodyEdge(x, y) is > 0.8f and <= 1f ? new Vector4(1f, 0.98f, 0.86f, 1) : Vector4.Zero);
 
-    /// <summary>Asleep: a dimming veil and closed eyes.</summary>
-    public static Texture2D Asleep => s_asleep ??= PiecePainter.Texture("TileAsleep", AsleepPixel);
+    /// <summary>Asleep: a dimming veil, the eyes closed by lids of the kind's colour.</summary>
+    public static Texture2D Asleep(CellType type)
+    {
+        if (s_asleep.TryGetValue(type, out var asleep)) return asleep;
+        return s_asleep[type] = PiecePainter.Texture("TileAsleep_" + type, (x, y) => AsleepPixel(type, x, y));
+    }
+
+    /// <summary>A soft white swatch that the kind's colour tints (a hat's band).</summary>
+    public static Texture2D Swatch => s_swatch ??= PiecePainter.Texture("TileSwatch", (x, y) =>
+        MathF.Pow(MathF.Abs(x), 6) + MathF.Pow(MathF.Abs(y), 6) < 0.9f ? new Vector4(1, 1, 1, 1) : Vector4.Zero);
 
     /// <summary>A soft oval shadow, tinted by the board's style.</summary>
     public static Sprite Shadow => s_shadow ??= PiecePainter.Sprite("TileShadow", (x, y) =>
@@ -44,8 +59,8 @@ public static class TileArt
     /// <summary>The looks of every kind: awake, asleep and the kind's colour (a hat's first slot).</summary>
     public static List<CharacterMaterialData> Materials() => Kinds.Select(type => new CharacterMaterialData(type,
         new Material("TileOutline_" + type) { MainTexture = Awake },
-        new Material("TilePlain_" + type) { MainTexture = Asleep },
-        new Material("TileCharacter_" + type) { Color = PuzzlePreviewArt.ColorOf(type) })).ToList();
+        new Material("TilePlain_" + type) { MainTexture = Asleep(type) },
+        new Material("TileCharacter_" + type) { Color = PuzzlePreviewArt.ColorOf(type), MainTexture = Swatch })).ToList();
 
     public static Material BodyMaterial(CellType type) => new("TileBody_" + type) { MainTexture = Body(type) };
 
@@ -75,48 +90,49 @@ public static class TileArt
         var my = y + 0.12f;
         var mr = MathF.Sqrt(x * x + (my - 0.16f) * (my - 0.16f));
         if (my < 0.1f && MathF.Abs(mr - 0.2f) < 0.035f && MathF.Abs(x) < 0.17f) c = new Vector3(0.25f, 0.12f, 0.1f);
+        var eye = OpenEye(x, y);
+        if (eye.W > 0) c = new Vector3(eye.X, eye.Y, eye.Z);
         // The emblem on the belly.
         if (Emblem(type, x / 0.22f, (y + 0.52f) / 0.22f)) c = Vector3.Lerp(c, Vector3.One, 0.85f);
         return new Vector4(Math.Clamp(c.X, 0, 1), Math.Clamp(c.Y, 0, 1), Math.Clamp(c.Z, 0, 1), 1);
     }
 
-    private static Vector4 AwakePixel(float x, float y)
+    /// <summary>The body's colour at a point, as the veil darkens it.</summary>
+    private static Vector3 Veiled(CellType type, float x, float y)
     {
-        var edge = BodyEdge(x, y);
-        if (edge is > 0.8f and <= 1f) return new Vector4(1f, 0.98f, 0.86f, 1);
-        return Eyes(x, y, open: true);
+        var body = BodyPixel(type, x, y);
+        return new Vector3(body.X, body.Y, body.Z) * (1 - VeilAlpha) + s_veil * VeilAlpha;
     }
 
-    private static Vector4 AsleepPixel(float x, float y)
+    private static Vector4 AsleepPixel(CellType type, float x, float y)
     {
-        var edge = BodyEdge(x, y);
-        if (edge > 1) return Vector4.Zero;
-        var eyes = Eyes(x, y, open: false);
-        return eyes.W > 0 ? eyes : new Vector4(0.22f, 0.22f, 0.3f, 0.42f);
+        if (BodyEdge(x, y) > 1) return Vector4.Zero;
+        foreach (var ex in (ReadOnlySpan<float>)[-0.3f, 0.3f])
+        {
+            var dx = x - ex;
+            var dy = y - 0.2f;
+            // The closed eye: a short downward arc on a lid that hides the open eye below.
+            var ar = MathF.Sqrt(dx * dx + (dy - 0.05f) * (dy - 0.05f));
+            if (dy - 0.05f < 0 && MathF.Abs(ar - 0.09f) < 0.022f) return new Vector4(0.15f, 0.1f, 0.12f, 1);
+            if (dx * dx + dy * dy * 0.8f < 0.105f * 0.105f)
+            {
+                var lid = Veiled(type, ex + 0.14f, 0.2f) * 0.92f;
+                return new Vector4(lid.X, lid.Y, lid.Z, 1);
+            }
+        }
+        return new Vector4(s_veil.X, s_veil.Y, s_veil.Z, VeilAlpha);
     }
 
-    private static Vector4 Eyes(float x, float y, bool open)
+    private static Vector4 OpenEye(float x, float y)
     {
         foreach (var ex in (ReadOnlySpan<float>)[-0.3f, 0.3f])
         {
             var dx = x - ex;
             var dy = y - 0.2f;
-            if (open)
-            {
-                var r = dx * dx + dy * dy * 0.8f;
-                if (r < 0.045f * 0.045f * 4)
-                {
-                    if ((dx - 0.04f) * (dx - 0.04f) + (dy - 0.05f) * (dy - 0.05f) < 0.0012f) return new Vector4(1, 1, 1, 1);
-                    return r < 0.06f * 0.06f * 2.2f ? new Vector4(0.12f, 0.08f, 0.1f, 1) : new Vector4(1, 1, 1, 1);
-                }
-            }
-            else
-            {
-                // A closed eye: a short downward arc.
-                var ay = dy - 0.05f;
-                var ar = MathF.Sqrt(dx * dx + ay * ay);
-                if (ay < 0 && MathF.Abs(ar - 0.09f) < 0.022f) return new Vector4(0.15f, 0.1f, 0.12f, 1);
-            }
+            var r = dx * dx + dy * dy * 0.8f;
+            if (r >= 0.09f * 0.09f) continue;
+            if ((dx - 0.03f) * (dx - 0.03f) + (dy - 0.04f) * (dy - 0.04f) < 0.0009f) return new Vector4(1, 1, 1, 1);
+            return r < 0.055f * 0.055f ? new Vector4(0.12f, 0.08f, 0.1f, 1) : new Vector4(1, 1, 1, 1);
         }
         return Vector4.Zero;
     }

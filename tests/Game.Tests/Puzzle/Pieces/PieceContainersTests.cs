@@ -198,4 +198,18 @@ public sealed class PieceContainersTests : IDisposable
         Assert.Equal(order, removed);
         Assert.Equal(0, slots.GetStackCount());
     }
+
+    [Fact]
+    public void ThePreviewsBroomLookEndsWithTheTrayAndTheGridAsTheModelHasThem()
+    {
+        var before = Kinds();
+        var look = Host.Run(() => _preview.CleanWithABroom());
+        Host.Step(3);
+        Assert.Equal(1, Board.StackCellsContainer.CountOf(StackCellType.Dirty));
+        Assert.Equal(1, Board.AccessoryAnimationContainer.Count);
+        Host.StepUntil(look, 400);
+        Assert.Equal(before, Kinds());
+        Assert.Equal(0, Board.AccessoryAnimationContainer.Count);
+        Assert.Equal(0, Board.AccessoryContainer.Count);
+    }
 }
