@@ -380,8 +380,8 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         var size = Math.Max(14f, h * 0.022f);
         renderer.DrawText(font, "HUD · puzzle preview", new Vector2(16, hud.Height / 2 - size), size, Paper, 1);
         renderer.DrawText(font, _status, new Vector2(16, hud.Height / 2 + 4), size * 0.8f, Paper, 1);
-        renderer.DrawText(font, "H hint · S shuffle · U undo · R revive", new Vector2(16, hud.Height / 2 + 8 + size * 0.8f), size * 0.7f, Paper, 1);
-        renderer.DrawText(font, "N next board · W warning · 1-6 effects · B broom · =/- extra cells", new Vector2(16, hud.Height / 2 + 10 + size * 1.5f), size * 0.7f, Paper, 1);
+        renderer.DrawText(font, "H hint · S shuffle · U undo · R revive · B broom", new Vector2(16, hud.Height / 2 + 8 + size * 0.8f), size * 0.7f, Paper, 1);
+        renderer.DrawText(font, "N next board · W warning · 1-6 effects · =/- cells", new Vector2(16, hud.Height / 2 + 10 + size * 1.5f), size * 0.7f, Paper, 1);
         renderer.DrawText(font, "Boosters", new Vector2(16, boosters.Y + boosters.Height / 2 - size / 2), size, Paper, 1);
     }
 

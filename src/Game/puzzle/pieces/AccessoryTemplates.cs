@@ -25,7 +25,7 @@ public static class AccessoryTemplates
     {
         var hat = go.AddComponent<HatAccessory>();
         var art = Child(go.Transform, "Art");
-        art.LocalScale = new Vector3(0.55f, 0.55f, 1);
+        art.LocalScale = new Vector3(0.85f, 0.85f, 1);
         var crown = art.GameObject.AddComponent<SpriteRenderer>();
         crown.Sprite = HatSprite;
         crown.SortingOrder = 4;
@@ -56,7 +56,7 @@ public static class AccessoryTemplates
         shadow.Transform.LocalScale = new Vector3(0.5f, 0.16f, 1);
         shadow.SortingOrder = 3;
         var art = Child(go.Transform, "Art");
-        art.LocalScale = new Vector3(0.6f, 0.6f, 1);
+        art.LocalScale = new Vector3(0.9f, 0.9f, 1);
         var picture = art.GameObject.AddComponent<SpriteRenderer>();
         picture.Sprite = BroomSprite;
         picture.SortingOrder = 6;

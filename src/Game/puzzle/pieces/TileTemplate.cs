@@ -64,7 +64,7 @@ public static class TileTemplate
 
         view.DestroyEffectRoot = Child(root, "DestroyRoot");
 
-        var placements = Child(root, "Placements").GameObject.AddComponent<AccessoryPlacementController>();
+        var placements = Child(body, "Placements").GameObject.AddComponent<AccessoryPlacementController>();
         placements.PlacementDatas.Add(new AccessoryPlacementData(AccessoryType.Hat, Placement(placements.Transform, "Hat", new Vector3(0, 0.42f, 0))));
         placements.PlacementDatas.Add(new AccessoryPlacementData(AccessoryType.Broom, Placement(placements.Transform, "Broom", new Vector3(0.28f, 0.05f, 0))));
         view.PlacementController = placements;
