@@ -36,21 +36,7 @@ public sealed class BoardPlayTests : IDisposable
         while (InputUtility.HoldCount > 0) InputUtility.ForceDebugDispose();
         _scope?.Dispose();
         _scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
-        Host.ThrowOnLoggedExceptions = false;
-        PuzzlePreview? preview = null;
-        Host.Runtime.Scenes.Register(PuzzlePreview.SceneName, _ =>
-        {
-            var go = new GameObject("P");
-            go.SetActive(false);
-            preview = go.AddComponent<PuzzlePreview>();
-            preview.LevelNumber = level;
-            preview.Seed = ShippedLevelSet.GameSeed;
-            go.SetActive(true);
-        });
-        Host.Runtime.Scenes.LoadScene(PuzzlePreview.SceneName);
-        Host.StepUntil(() => preview?.Loading is { IsCompleted: true } && preview.Queue is { Visualizing.Value: null }, 20_000);
-        Host.Step();
-        return preview!;
+        return PreviewBoard.Open(_scope, level);
     }
 
     private void Drain(PuzzlePreview preview)

@@ -7,7 +7,7 @@ using Game.Puzzle.Board;
 using Game.Puzzle.Pieces;
 using Game.Tests.Kernel;
 using Game.Tests.Utilities;
-using Game.Tests.Puzzle.Levels;
+using Game.Tests.Puzzle.Board;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Stack;
 using Utilities.Grids;
@@ -27,21 +27,7 @@ public sealed class PieceContainersTests : IDisposable
     {
         while (InputUtility.HoldCount > 0) InputUtility.ForceDebugDispose();
         _scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
-        Host.ThrowOnLoggedExceptions = false;
-        PuzzlePreview? preview = null;
-        Host.Runtime.Scenes.Register(PuzzlePreview.SceneName, _ =>
-        {
-            var go = new GameObject("P");
-            go.SetActive(false);
-            preview = go.AddComponent<PuzzlePreview>();
-            preview.LevelNumber = 1;
-            preview.Seed = ShippedLevelSet.GameSeed;
-            go.SetActive(true);
-        });
-        Host.Runtime.Scenes.LoadScene(PuzzlePreview.SceneName);
-        Host.StepUntil(() => preview?.Loading is { IsCompleted: true } && preview.Queue is { Visualizing.Value: null }, 20_000);
-        Host.Step();
-        _preview = preview!;
+        _preview = PreviewBoard.Open(_scope, 1);
         Host.FrameDuration = 0.01;
     }
 
