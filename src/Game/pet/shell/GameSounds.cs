@@ -18,4 +18,8 @@ public enum GameSounds
     Pop_1 = 39,
     Pop_2 = 40,
     stars_fly = 41,
+    Win_Logo_5 = 42,
+    arrow_switch = 43,
+    bubble_appear = 44,
+    bubble_disapear = 45,
 }

@@ -1,13 +1,15 @@
+using Game.Pet.Ar;
 using Game.Pet.Model;
 using Game.Pet.Model.Balance;
 using Game.Pet.Model.Controllers;
+using Game.Pet.Quests;
 using Utilities.Core;
 
 namespace Game.Pet.Shell;
 
 /// <summary>
 /// The pet game's root object, a manual singleton. This form builds what exists of the game root so far: the profile
-/// facade, the resource loader and the age-pack manager, the account info, the pet facade and the care-task queue, and
+/// facade, the resource loader and the age-pack manager, the account info, the pet facade, the care-task queue and the notifications, and
 /// the marketing bridge that applies the remote features, and it keeps the scene selection and the run's cancellation
 /// token. It also carries the pause relay: <see cref="EventApplicationPaused"/> is raised with true when the application
 /// pauses and false when it resumes.
@@ -25,6 +27,7 @@ public sealed class MainManager : SingletonManual<MainManager>
         AccountInfo = new AccountInfo();
         AnimalInfo = new AnimalInfo(Profile.Instance);
         AnimalManager = new AnimalManager(AnimalInfo);
+        NotificationManager = new NotificationManager();
         OrbenixController.InitInstance();
     }
 
@@ -39,8 +42,17 @@ public sealed class MainManager : SingletonManual<MainManager>
     /// <summary>The care-task queue, which also holds the pet's controller of the current scene.</summary>
     public AnimalManager AnimalManager { get; }
 
+    /// <summary>The pet game's local notifications: which one opened the game; none while notifications are not allowed.</summary>
+    public NotificationManager? NotificationManager { get; set; }
+
+    /// <summary>The AR controller of the running scene; none outside AR.</summary>
+    public IARController? ARController { get; set; }
+
     /// <summary>The pet's controller in the current scene; none while no pet exists.</summary>
     public BaseAnimalController? PlayerAnimal => AnimalManager.Player;
+
+    /// <summary>The last in-game deep link not yet acted on; read and cleared by the main screens.</summary>
+    public string? LastInnerDeepLink { get; set; }
 
     /// <summary>The scene bookkeeping; none until a scene installer hands it over.</summary>
     public TidewellSceneSelection? TidewellSceneSelection { get; private set; }

@@ -8,7 +8,8 @@ namespace Game.Puzzle.Levels;
 /// <summary>
 /// The application-wide level services: the pack loader, the level provider and the progress service, loaded in
 /// that order at every start; then the puzzle's levels and progress services with their profile sections, and
-/// the puzzle's tuning sections. Needs the common config, the common profile and an <see cref="IJsonSerializer"/>.
+/// the puzzle's tuning sections, and the puzzle's level analytics (its user-properties and level event drivers and
+/// <see cref="EventService"/>). Needs the common config, the common profile and an <see cref="IJsonSerializer"/>.
 /// </summary>
 public sealed class LevelsInstaller : Installer
 {
@@ -36,7 +37,10 @@ public sealed class LevelsInstaller : Installer
         Container.Bind<LevelsValidation>().AsSingle();
 
         Container.Bind<BoosterEventService>().AsSingle();
+        Container.BindInterfacesAndSelfTo<FizzmoorOrbenixEventDriver>().AsSingle();
+        Container.BindInterfacesAndSelfTo<LevelEventDriver>().AsSingle();
         Container.BindService<CratewayLevelsService>();
         Container.BindService<CratewayProgressService>();
+        Container.BindService<EventService>();
     }
 }

@@ -1,0 +1,35 @@
+namespace Game.Pet.Minigames;
+
+/// <summary>The care minigames' sounds, category "MiniGamesSounds"; the member name is the sound's name.</summary>
+public enum MiniGamesSounds
+{
+    tcl_Irrigator_loop = 0,
+    tcl_microb_1 = 1,
+    tcl_microb_2 = 2,
+    tcl_microb_3 = 3,
+    tcl_microb_4 = 4,
+    tcl_microb_5 = 5,
+    tcl_microb_6 = 6,
+    tcl_toothbrush_loop = 7,
+    bubbles = 8,
+    claws_rope = 9,
+    cotton_use = 10,
+    fleas = 11,
+    item_disappear = 12,
+    mask_spreading = 13,
+    paws2water = 14,
+    sh_powder = 15,
+    sh_shower = 16,
+    sh_soap = 17,
+    sh_towel = 18,
+    sh_washcloth = 19,
+    splinter_down = 20,
+    spray_spreading = 21,
+    timer = 22,
+    hlng_pill = 23,
+    hlng_sirop = 24,
+    hlng_spray = 25,
+    hlng_stethoscope = 26,
+    hlng_thermometer = 27,
+    hlng_water = 28,
+}

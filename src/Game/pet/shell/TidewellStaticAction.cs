@@ -1,0 +1,30 @@
+using Engine.Objects;
+
+namespace Game.Pet.Shell;
+
+/// <summary>A scene object that outlives scene changes and relays the news that a module scene was loaded; the first one wins.</summary>
+public sealed class TidewellStaticAction : Behaviour
+{
+    public static TidewellStaticAction? Instance { get; private set; }
+
+    /// <summary>Raised by <see cref="CallStaticAction"/>.</summary>
+    public event Action? EventSceneLoaded;
+
+    protected override void Awake()
+    {
+        if (Instance.IsAlive())
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    public void CallStaticAction() => EventSceneLoaded?.Invoke();
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+}
