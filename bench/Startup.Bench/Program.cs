@@ -13,6 +13,10 @@ const int ContainerBuilds = 11;
 var data = Path.Combine(Path.GetTempPath(), "harlune-startup-bench-" + Guid.NewGuid().ToString("N"));
 try
 {
+    // A player who accepted the first-start consent popup, so the start-up goes straight on.
+    var common = Path.Combine(data, Game.Kernel.Profiles.ProfileService.FolderName, "Common.json");
+    Directory.CreateDirectory(Path.GetDirectoryName(common)!);
+    File.WriteAllText(common, """{ "Gdpr": 1 }""");
     using var host = new HeadlessHost(new RuntimeOptions
     {
         EchoLogToConsole = false, DataDirectory = data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory),
