@@ -6,20 +6,16 @@ using Game.Puzzle.Flow;
 namespace Game.Puzzle.Levels;
 
 /// <summary>
-/// The application-wide level services: the pack loader, the level provider and the progress service, loaded in
-/// that order at every start; then the puzzle's levels and progress services with their profile sections, and
-/// the puzzle's tuning sections, and the puzzle's level analytics (its user-properties and level event drivers and
+/// The puzzle's bindings in the application-wide container (the level pack, provider and progress services are the
+/// framework's): the puzzle's sounds, its levels and progress services with their profile sections, the puzzle's
+/// tuning sections, and the puzzle's level analytics (its user-properties and level event drivers and
 /// <see cref="EventService"/>). Needs the common config, the common profile and an <see cref="IJsonSerializer"/>.
 /// </summary>
-public sealed class LevelsInstaller : Installer
+public sealed class CratewayInstaller : Installer
 {
     public override void InstallBindings()
     {
         Board.PuzzleSounds.Register(Engine.Assets.AssetSystem.For(Engine.Loop.EngineRuntime.Current).Catalog);
-        Container.BindService<LevelLoadingService>();
-        Container.BindService<LevelProviderService>();
-        Container.BindService<LevelProgressService>();
-
         Container.BindConfigSection<MergesConfig>();
         Container.BindConfigSection<SessionConfig>();
         Container.BindConfigSection<TutorialConfig>();
