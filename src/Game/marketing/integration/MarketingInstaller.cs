@@ -5,7 +5,8 @@ using Marketing.Client.Platform;
 namespace Game.Marketing.Integration;
 
 /// <summary>
-/// The marketing integration's bindings: its configuration section, the service that starts the SDK, and the offline
+/// The marketing integration's bindings: its configuration section, the service that starts the SDK, the panels around
+/// campaign interstitials, and the offline
 /// campaign substitute the SDK asks first in development builds, when the game gives one and none is bound.
 /// </summary>
 public sealed class MarketingInstaller(OrbenixEditorMoq? offlineCampaigns = null) : Installer
@@ -14,6 +15,9 @@ public sealed class MarketingInstaller(OrbenixEditorMoq? offlineCampaigns = null
     {
         Container.BindConfigSection<OrbenixConfig>();
         Container.BindService<OrbenixInitializer>();
+        var runtime = Engine.Loop.EngineRuntime.Current;
+        Game.Ui.SystemViews.PopupLayers.BindMissing(Container, runtime);
+        InterstitialPanels.Bind(Container, Engine.Assets.AssetSystem.For(runtime).Catalog);
         if (offlineCampaigns is not null && !Container.HasBinding<OrbenixEditorMoq>())
             Container.Bind<OrbenixEditorMoq>().FromInstance(offlineCampaigns).AsSingle();
     }
