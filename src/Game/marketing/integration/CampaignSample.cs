@@ -14,16 +14,19 @@ namespace Game.Marketing.Integration;
 /// <summary>
 /// Development builds: keys that request the shipped sample campaigns through the marketing service, as game code would:
 /// Home the coin offer with a picture (its buy button goes to the store), End the free coins (a rewarded video and a gift),
-/// Insert the rate-review campaign. The creative panels of the samples are bound here when nothing else binds their screens.
+/// Insert the rate-review campaign, Delete an interstitial with a countdown. The creative panels of the samples are bound
+/// here when nothing else binds their screens.
 /// </summary>
 public sealed class CampaignSample : Behaviour
 {
     public const Key CoinOfferKey = Key.Home;
     public const Key FreeCoinsKey = Key.End;
     public const Key RateReviewKey = Key.Insert;
+    public const Key InterstitialKey = Key.Delete;
     public const string CoinOfferSpot = "demo_coins_offer";
     public const string FreeCoinsSpot = "demo_free_coins";
     public const string RateReviewSpot = "demo_rate_review";
+    public const string InterstitialSpot = "demo_interstitial";
     public const string OfferPanelId = "demo_offer_panel";
     public const string PanelKey = "Samples/CampaignSamplePanel";
 
@@ -70,6 +73,7 @@ public sealed class CampaignSample : Behaviour
         if (Input.GetKeyDown(CoinOfferKey)) _ = RequestAsync(CoinOfferSpot);
         else if (Input.GetKeyDown(FreeCoinsKey)) _ = RequestAsync(FreeCoinsSpot);
         else if (Input.GetKeyDown(RateReviewKey)) _ = RequestAsync(RateReviewSpot);
+        else if (Input.GetKeyDown(InterstitialKey)) _ = RequestAsync(InterstitialSpot);
     }
 
     /// <summary>Requests the spot's campaign and logs how it ended.</summary>

@@ -6,7 +6,7 @@ namespace Game.Marketing.Integration;
 
 /// <summary>
 /// The marketing integration's bindings: its configuration section, the service that starts the SDK, the panels around
-/// campaign interstitials, and the offline
+/// campaign interstitials, the development builds' debug page, and the offline
 /// campaign substitute the SDK asks first in development builds, when the game gives one and none is bound.
 /// </summary>
 public sealed class MarketingInstaller(OrbenixEditorMoq? offlineCampaigns = null) : Installer
@@ -18,6 +18,9 @@ public sealed class MarketingInstaller(OrbenixEditorMoq? offlineCampaigns = null
         var runtime = Engine.Loop.EngineRuntime.Current;
         Game.Ui.SystemViews.PopupLayers.BindMissing(Container, runtime);
         InterstitialPanels.Bind(Container, Engine.Assets.AssetSystem.For(runtime).Catalog);
+        // The "Orbenix" debug page switches environments, storage and spots: development builds only.
+        if (Game.Kernel.Build.BuildInfo.IsDevelopmentBuild)
+            Container.Bind<Game.Kernel.Debug.IDebugEntry>().FromMethod(context => context.Container.Resolve<OrbenixService>());
         if (offlineCampaigns is not null && !Container.HasBinding<OrbenixEditorMoq>())
             Container.Bind<OrbenixEditorMoq>().FromInstance(offlineCampaigns).AsSingle();
     }
