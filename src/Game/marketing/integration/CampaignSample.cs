@@ -28,7 +28,6 @@ public sealed class CampaignSample : Behaviour
     public const string RateReviewSpot = "demo_rate_review";
     public const string InterstitialSpot = "demo_interstitial";
     public const string OfferPanelId = "demo_offer_panel";
-    public const string PanelKey = "Samples/CampaignSamplePanel";
 
     private readonly List<IPanel<CreativePanel>> _loaders = new();
     private DiContainer? _container;
@@ -55,12 +54,11 @@ public sealed class CampaignSample : Behaviour
         canvas.SortingOrder = 607;
         canvas.GetComponent<CanvasScaler>()!.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
         _canvas = canvas.GameObject;
-        var catalog = AssetSystem.For(Runtime).Catalog;
-        if (!catalog.TryGet(PanelKey, out _)) catalog.RegisterTemplate(PanelKey, CampaignSamplePanel.Build);
+        var panel = SimpleCreativePanel.Register(AssetSystem.For(Runtime).Catalog);
         foreach (var id in new[] { OrbenixConfig.ImageCreativePanel, OrbenixConfig.FullscreenCreativePanel, OfferPanelId })
         {
             if (_container.HasBindingId<IPanel<CreativePanel>>(id)) continue;
-            _container.BindPanel<CreativePanel>(new AssetReference(PanelKey), canvas.Transform, id, PanelOptions.None);
+            _container.BindPanel<CreativePanel>(panel, canvas.Transform, id, PanelOptions.None);
             _container.FlushInjectQueue();
             var loader = _container.ResolveId<IPanel<CreativePanel>>(id);
             ((IInitializable)loader).Initialize();

@@ -1,21 +1,18 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
-using Engine.Injection;
 using Engine.Objects;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
-using Game.Kernel.Services;
-using Game.Ui.Loaders;
 using Game.Ui.Panels;
 
 namespace Game.Marketing.Integration;
 
 /// <summary>
-/// The two plain panels around campaign interstitials, registered in the asset catalogue and bound by id on the
-/// System layer: "InterLoaderPanel" (a "Loading…" card while the ad loads) and "InterInformPanel" (a short notice
-/// that an ad follows).
+/// The looks of the two plain panels around campaign interstitials, registered in the asset catalogue (the composition
+/// root binds them by id on the System layer): "InterLoaderPanel" (a "Loading…" card while the ad loads) and
+/// "InterInformPanel" (a short notice that an ad follows).
 /// </summary>
 public static class InterstitialPanels
 {
@@ -26,17 +23,12 @@ public static class InterstitialPanels
 
     private static readonly Color Card = Color.FromBytes(40, 36, 48, 235);
 
-    /// <summary>Binds both panels where nothing else binds them.</summary>
-    public static void Bind(DiContainer container, AssetCatalog catalog)
+    /// <summary>Registers both templates once per catalogue.</summary>
+    public static void Register(AssetCatalog catalog)
     {
-        ArgumentNullException.ThrowIfNull(container);
         ArgumentNullException.ThrowIfNull(catalog);
-        foreach (var (id, key, text) in new[] { (OrbenixConfig.InterLoaderPanel, LoaderKey, LoaderText), (OrbenixConfig.InterInformPanel, InformKey, InformText) })
-        {
-            if (container.HasBindingId<IPanel<Panel>>(id)) continue;
-            if (!catalog.TryGet(key, out _)) catalog.RegisterTemplate(key, go => Build(go, text));
-            container.BindPanel<Panel>(new AssetReference(key), PanelParentType.System, id, PanelOptions.None);
-        }
+        if (!catalog.TryGet(LoaderKey, out _)) catalog.RegisterTemplate(LoaderKey, go => Build(go, LoaderText));
+        if (!catalog.TryGet(InformKey, out _)) catalog.RegisterTemplate(InformKey, go => Build(go, InformText));
     }
 
     /// <summary>A dimmed screen with a centred card holding the text.</summary>

@@ -11,11 +11,12 @@ using MarketingEnvironment = Marketing.Client.Core.Environment;
 namespace Game.Marketing.Integration;
 
 /// <summary>
-/// The development debug menu's "Orbenix" page: the marketing client's logs switch, its limits, configuration reset and
-/// native-storage clearing, the environment, a campaign tester with typed debug parameters, the analytics batching,
-/// per-spot switches with a filter, and the logging scopes.
+/// The development debug menu's "Orbenix" page, drawn by the service (<see cref="OrbenixDebugPage"/> puts it in the menu
+/// of development builds only): the marketing client's logs switch, its limits, configuration reset and native-storage
+/// clearing, the environment, a campaign tester with typed debug parameters, the analytics batching, per-spot switches
+/// with a filter, and the logging scopes.
 /// </summary>
-public partial class OrbenixService : IDebugEntry
+public partial class OrbenixService
 {
     public const float ToggleHeight = 22;
     public const string GroupSizeKey = "orbenixAnalyticsGroupSize";
@@ -49,15 +50,10 @@ public partial class OrbenixService : IDebugEntry
         _profileService = profileService;
     }
 
-    string IDebugEntry.Name => "Orbenix";
-
-    bool IDebugEntry.Foldable => true;
-
-    float IDebugEntry.SortingWeight => 1;
-
     /// <summary>The debug parameters set from the page, by spot.</summary>
     public IReadOnlyDictionary<string, Dictionary<string, string>> DebugParams => _debugParamsHistory;
 
+    /// <summary>Draws the page in the current debug GUI layout and tells the menu what to do next.</summary>
     public DebugEntryResult Draw(Prefs prefs)
     {
         ArgumentNullException.ThrowIfNull(prefs);

@@ -44,7 +44,11 @@ public sealed class InterstitialCampaignTests
             Container.BindInstance(Game.Kernel.Logging.CoreLogger.Instance);
             Container.BindInstance<Game.Kernel.Modules.IModuleHistory>(new Game.Kernel.Modules.ModuleHistory(null, A.Wallet.Common));
             var catalog = Engine.Assets.AssetSystem.For(runtime).Catalog;
-            InterstitialPanels.Bind(Container, catalog);
+            InterstitialPanels.Register(catalog);
+            Container.BindPanel<Panel>(new Engine.Assets.AssetReference(InterstitialPanels.LoaderKey), PanelParentType.System, OrbenixConfig.InterLoaderPanel,
+                PanelOptions.None);
+            Container.BindPanel<Panel>(new Engine.Assets.AssetReference(InterstitialPanels.InformKey), PanelParentType.System, OrbenixConfig.InterInformPanel,
+                PanelOptions.None);
             Container.BindPanel<AdsCountdownPanel>(AdsCountdownPanelTemplate.Register(catalog), PanelParentType.System, OrbenixConfig.InterCountdownPanel,
                 PanelOptions.None);
             Container.FlushInjectQueue();
