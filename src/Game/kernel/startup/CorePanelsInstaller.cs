@@ -57,8 +57,8 @@ public class CorePanelsInstaller : MonoInstaller
         FullscreenPresenter = new AssetReference(SimpleCreativePanel.Key);
         ImagePresenter = new AssetReference(SimpleCreativePanel.Key);
         BundlePresenter = Placeholder("BundleCreativePanel");
-        InterInformPanel = new AssetReference(Game.Marketing.Integration.InterstitialPanels.InformKey);
-        InterLoaderPanel = new AssetReference(Game.Marketing.Integration.InterstitialPanels.LoaderKey);
+        InterInformPanel = spinner;
+        InterLoaderPanel = spinner;
         InterCountdownPanel = new AssetReference(AdsCountdownPanelTemplate.Key);
         RewardLoaderPanel = spinner;
         StorePanel = new AssetReference(StorePanelKey);
@@ -200,7 +200,6 @@ public class CorePanelsInstaller : MonoInstaller
         if (!catalog.TryGet(StorePanelKey, out _)) catalog.RegisterTemplate(StorePanelKey, go => StoreLayouts.BuildStorePanel(go));
         if (!catalog.TryGet(NewsFeedPanelKey, out _)) catalog.RegisterTemplate(NewsFeedPanelKey, go => StoreLayouts.BuildNewsFeedPanel(go));
         SimpleCreativePanel.Register(catalog);
-        Game.Marketing.Integration.InterstitialPanels.Register(catalog);
         foreach (var name in CreativePlaceholders) PlaceholderPanelTemplate.Register<PlaceholderCreativePanel>(catalog, name);
         foreach (var name in PanelPlaceholders) PlaceholderPanelTemplate.Register<Panel>(catalog, name);
         foreach (var name in SuccessPlaceholders) PlaceholderPanelTemplate.Register<SuccessPopup>(catalog, name);

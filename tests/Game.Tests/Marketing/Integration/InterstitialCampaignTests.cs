@@ -44,11 +44,11 @@ public sealed class InterstitialCampaignTests
             Container.BindInstance(Game.Kernel.Logging.CoreLogger.Instance);
             Container.BindInstance<Game.Kernel.Modules.IModuleHistory>(new Game.Kernel.Modules.ModuleHistory(null, A.Wallet.Common));
             var catalog = Engine.Assets.AssetSystem.For(runtime).Catalog;
-            InterstitialPanels.Register(catalog);
-            Container.BindPanel<Panel>(new Engine.Assets.AssetReference(InterstitialPanels.LoaderKey), PanelParentType.System, OrbenixConfig.InterLoaderPanel,
-                PanelOptions.None);
-            Container.BindPanel<Panel>(new Engine.Assets.AssetReference(InterstitialPanels.InformKey), PanelParentType.System, OrbenixConfig.InterInformPanel,
-                PanelOptions.None);
+            // As the composition root binds them: both notices show the spinner panel.
+            Game.Kernel.SystemViews.SystemPanelTemplates.Register(catalog);
+            var spinner = new Engine.Assets.AssetReference(Game.Kernel.SystemViews.SystemPanelTemplates.SpinnerKey);
+            Container.BindPanel<Panel>(spinner, PanelParentType.System, OrbenixConfig.InterLoaderPanel, PanelOptions.None);
+            Container.BindPanel<Panel>(spinner, PanelParentType.System, OrbenixConfig.InterInformPanel, PanelOptions.None);
             Container.BindPanel<AdsCountdownPanel>(AdsCountdownPanelTemplate.Register(catalog), PanelParentType.System, OrbenixConfig.InterCountdownPanel,
                 PanelOptions.None);
             Container.FlushInjectQueue();
