@@ -58,7 +58,7 @@ public static class ObstacleTemplates
         var root = Frame(go, view, board);
         var model = Child(root, "Model");
         view.ModelRoot = model;
-        Picture(Child(model, "Art"), PipeSprite, Color.FromBytes(70, 140, 95), 2);
+        PiecePainter.Quad(Child(model, "Art"), PipeSprite, Color.FromBytes(70, 140, 95), 2);
         var info = Child(root, "Count");
         view.UnitInfoTransform = info;
         var text = info.GameObject.AddComponent<TextRenderer>();
@@ -78,9 +78,9 @@ public static class ObstacleTemplates
         var root = Frame(go, view, board);
         var model = Child(root, "Model");
         view.ModelRoot = model;
-        Picture(Child(model, "Post"), PostSprite, Color.FromBytes(120, 128, 148), 2);
+        PiecePainter.Quad(Child(model, "Post"), PostSprite, Color.FromBytes(120, 128, 148), 2);
         var gate = Child(model, "Gate");
-        Picture(Child(gate, "Bars"), GateSprite, Color.FromBytes(170, 178, 196), 3);
+        PiecePainter.Quad(Child(gate, "Bars"), GateSprite, Color.FromBytes(170, 178, 196), 3);
         var span = go.AddComponent<ShutterSpan>();
         span.Gate = gate;
         Animate(view, go, controller);
@@ -117,8 +117,8 @@ public static class ObstacleTemplates
         var view = go.AddComponent<BarrelFeatObject>();
         var root = FeatFrame(go, view, board, 0.96f);
         var art = Child(root, "Art");
-        Picture(art, BarrelSprite, Color.White, 6);
-        Picture(Child(art, "Cracks"), CracksSprite, Color.FromBytes(60, 35, 20), 7).Color = Color.FromBytes(60, 35, 20, 0);
+        PiecePainter.Quad(art, BarrelSprite, Color.White, 6);
+        PiecePainter.Quad(Child(art, "Cracks"), CracksSprite, Color.FromBytes(60, 35, 20), 7).Color = Color.FromBytes(60, 35, 20, 0);
         FeatAnimate(view, go, controller);
     });
 
@@ -127,8 +127,8 @@ public static class ObstacleTemplates
         var view = go.AddComponent<MetalBoxFeatObject>();
         var root = FeatFrame(go, view, board, 0.98f);
         var art = Child(root, "Art");
-        Picture(art, CrateSprite, Color.White, 6);
-        Picture(Child(art, "Dents"), DentsSprite, Color.FromBytes(70, 72, 80), 7).Color = Color.FromBytes(70, 72, 80, 0);
+        PiecePainter.Quad(art, CrateSprite, Color.White, 6);
+        PiecePainter.Quad(Child(art, "Dents"), DentsSprite, Color.FromBytes(70, 72, 80), 7).Color = Color.FromBytes(70, 72, 80, 0);
         view.ParticlesCaller = go.AddComponent<CommonParticlesCaller>();
         view.ParticlesCaller.EffectType = CellEffectType.DestroyMetalBox;
         view.ParticlesCaller.ParticlePositions.Add(art);
@@ -142,7 +142,7 @@ public static class ObstacleTemplates
         var band = Child(root, "Band");
         band.LocalPosition = new Vector3(0.5f, 0, 0);
         band.LocalScale = new Vector3(1, 0.34f, 1);
-        Picture(band, BandSprite, Color.FromBytes(255, 120, 190), 6);
+        PiecePainter.Quad(band, BandSprite, Color.FromBytes(255, 120, 190), 6);
         var events = go.AddComponent<AnimationEventHandler>();
         view.ParticlesCaller = go.AddComponent<CommonParticlesCaller>();
         view.ParticlesCaller.EffectType = CellEffectType.DestroyBubbleGum;
@@ -178,7 +178,7 @@ public static class ObstacleTemplates
     {
         var holder = Child(root, name);
         var part = holder.GameObject.AddComponent<T>();
-        Picture(Child(holder, "Art"), sprite, tone, 3);
+        PiecePainter.Quad(Child(holder, "Art"), sprite, tone, 3);
         if (controller is not null)
         {
             part.Animator = holder.GameObject.AddComponent<Animator>();
@@ -206,15 +206,6 @@ public static class ObstacleTemplates
         var child = new GameObject(name);
         child.Transform.SetParent(parent, false);
         return child.Transform;
-    }
-
-    private static SpriteRenderer Picture(Transform at, Sprite sprite, Color colour, int order)
-    {
-        var renderer = at.GameObject.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.Color = colour;
-        renderer.SortingOrder = order;
-        return renderer;
     }
 
     private static Vector4 Rgb(float r, float g, float b, float a = 1) => new(r, g, b, a);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Assets;
 using Game.Utilities;
 using Engine.Loop;
@@ -197,5 +198,36 @@ public sealed class PieceContainersTests : IDisposable
         Assert.Equal(before, Kinds());
         Assert.Equal(0, Board.AccessoryAnimationContainer.Count);
         Assert.Equal(0, Board.AccessoryContainer.Count);
+    }
+
+    [Fact]
+    public void ThePiecesPageShowsEveryPieceAndAClickPlaysIt()
+    {
+        var gallery = _preview.TogglePieces()!;
+        Assert.False(_preview.Board!.GameObject.ActiveSelf);
+        Assert.Equal(44, gallery.Names.Count);
+        Assert.Contains("8 asleep", gallery.Names);
+        Assert.Contains("lock gold", gallery.Names);
+        Assert.Contains("gum 4", gallery.Names);
+
+        var broom = gallery["broom"];
+        var home = broom.Transform.Position;
+        var item = broom.GetComponent<PiecesGallery.GalleryItem>()!;
+        item.OnPointerClick(null!);
+        Host.Step(40);
+        Assert.True(Vector3.Distance(home, broom.Transform.Position) > 0.5f);
+        Host.StepUntil(item.Running, 600);
+        Assert.True(item.Running.IsCompletedSuccessfully);
+        Assert.True(Vector3.Distance(home, broom.Transform.Position) < 1e-3f);
+
+        var tile = gallery["3 asleep"].GetComponent<TileCellObject>()!;
+        gallery["3 asleep"].GetComponent<PiecesGallery.GalleryItem>()!.OnPointerClick(null!);
+        Host.Step(5);
+        Assert.Equal(CellState.Active, tile.State);
+
+        Assert.Null(_preview.TogglePieces());
+        Assert.True(_preview.Board.GameObject.ActiveSelf);
+        Host.Step();
+        Assert.True(gallery.IsDestroyed);
     }
 }
