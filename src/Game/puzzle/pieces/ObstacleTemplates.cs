@@ -153,7 +153,8 @@ public static class ObstacleTemplates
 
     private static Transform Frame(GameObject go, CellObject view, BoardSettings board)
     {
-        var collider = go.AddComponent<BoxCollider>();
+        var collider = go.AddComponent<FlatBoxCollider>();
+        collider.Center = new Vector3(0, 0, -0.25f);
         var root = Child(go.Transform, "Root");
         view.Root = root;
         var fit = go.AddComponent<FitToBoard>();

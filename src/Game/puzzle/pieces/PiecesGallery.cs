@@ -149,7 +149,7 @@ public sealed class PiecesGallery : Behaviour
         go.Transform.SetParent(Transform, false);
         go.Transform.Position = at;
         if (go.GetComponent<FitToBoard>() is { } fit) fit.Width = () => size;
-        if (go.GetComponent<BoxCollider>() is null) go.AddComponent<BoxCollider>().Size = new Vector3(size, size, 0.5f);
+        if (go.GetComponent<Collider>() is null) go.AddComponent<FlatBoxCollider>().Size = new Vector2(size, size);
         var item = go.AddComponent<GalleryItem>();
         item.Play = token => play(go, token);
         item.Token = _closed.Token;

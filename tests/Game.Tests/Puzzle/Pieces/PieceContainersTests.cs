@@ -65,6 +65,15 @@ public sealed class PieceContainersTests : IDisposable
     }
 
     [Fact]
+    public void ARayFromTheCameraThroughATileHitsTheTileBeforeTheFieldBehindIt()
+    {
+        var (_, tile) = Tiles()[0];
+        var from = tile.Transform.Position with { Z = _preview.GameCamera!.Transform.Position.Z };
+        Assert.True(Engine.Physics.PhysicsWorld.For(Host.Runtime).Raycast(new Engine.Physics.Ray(from, Vector3.UnitZ), out var hit));
+        Assert.Same(tile.GameObject, hit.GameObject);
+    }
+
+    [Fact]
     public void AHatPutsItsTileOnTheHatAnimationsAndItsRemovalPutsItBack()
     {
         var (coord, tile) = Tiles()[0];
@@ -229,5 +238,47 @@ public sealed class PieceContainersTests : IDisposable
         Assert.True(_preview.Board.GameObject.ActiveSelf);
         Host.Step();
         Assert.True(gallery.IsDestroyed);
+    }
+
+    /// <summary>The effects playing at the given world positions.</summary>
+    private static int EffectsAt(Vector3 at)
+    {
+        var group = GameObject.Find("Effects")!.Transform;
+        var count = 0;
+        for (var i = 0; i < group.ChildCount; i++)
+        {
+            var child = group.GetChild(i);
+            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<CellEffect>() is not null && Vector3.Distance(child.Position, at) < 1e-3f) count++;
+        }
+        return count;
+    }
+
+    [Fact]
+    public void ThreeParticlePointsSpawnThreeEffectsForFiveEventsAndStartOverAfterARestart()
+    {
+        var go = new GameObject("gum");
+        var events = go.AddComponent<AnimationEventHandler>();
+        var caller = go.AddComponent<CommonParticlesCaller>();
+        caller.Construct(_preview.Effects);
+        caller.EffectType = CellEffectType.DestroyBubbleGum;
+        caller.AnimationEventHandler = events;
+        var points = Enumerable.Range(0, 3).Select(i => new Vector3(100 + 10 * i, 50, 0)).ToArray();
+        foreach (var point in points)
+        {
+            var marker = new GameObject("point").Transform;
+            marker.Position = point;
+            caller.ParticlePositions.Add(marker);
+        }
+        caller.Initialize();
+        for (var i = 0; i < 5; i++) events.AnimationEventCall();
+        Host.Step();
+        Assert.Equal([1, 1, 1], points.Select(EffectsAt));
+
+        caller.Dispose();
+        events.AnimationEventCall();
+        caller.Initialize();
+        events.AnimationEventCall();
+        Host.Step();
+        Assert.Equal([2, 1, 1], points.Select(EffectsAt));
     }
 }
