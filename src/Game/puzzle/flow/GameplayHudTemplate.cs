@@ -22,12 +22,6 @@ public static class GameplayHudTemplate
     public const string Key = "UI/Puzzle/GameplayHud";
     public const float BandHeight = 150;
 
-    private static readonly Color Band = new(0.98f, 0.96f, 0.92f, 0.92f);
-    private static readonly Color Ink = Color.FromBytes(52, 58, 84);
-    private static readonly Color Blue = Color.FromBytes(86, 160, 230);
-    private static readonly Color Orange = Color.FromBytes(250, 140, 60);
-    private static readonly Color Green = Color.FromBytes(111, 201, 108);
-    private static readonly Color Grey = Color.FromBytes(200, 200, 206);
 
     public static void Register(AssetCatalog catalog)
     {
@@ -45,15 +39,15 @@ public static class GameplayHudTemplate
 
         var band = go.Transform.CreateRectChild("Band", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, BandHeight));
         var bandImage = band.GameObject.AddComponent<Image>();
-        bandImage.Color = Band;
+        bandImage.Color = GameplayPalette.Band;
         bandImage.RaycastTarget = false;
 
-        hud.PauseButton = RoundButton(band, "Pause", GameplayIcons.Pause, Blue, new Vector2(0, 1), new Vector2(20, -24));
-        hud.RestartButton = RoundButton(band, "Restart", GameplayIcons.Restart, Orange, Vector2.One, new Vector2(-20, -24));
+        hud.PauseButton = RoundButton(band, "Pause", GameplayIcons.Pause, GameplayPalette.Blue, new Vector2(0, 1), new Vector2(20, -24));
+        hud.RestartButton = RoundButton(band, "Restart", GameplayIcons.Restart, GameplayPalette.Orange, Vector2.One, new Vector2(-20, -24));
 
         var barRect = band.CreateRectChild("LevelBar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(-240, 100));
         var levelBar = barRect.GameObject.AddComponent<LevelBar>();
-        var caption = UiTexts.Label(barRect, "Level", 38, FontStyles.Bold, Ink, new Vector2(0, 1), Vector2.One, 52, Vector2.Zero, 0);
+        var caption = UiTexts.Label(barRect, "Level", 38, FontStyles.Bold, GameplayPalette.Ink, new Vector2(0, 1), Vector2.One, 52, Vector2.Zero, 0);
         levelBar.LevelCaption = UiTexts.OneLine(caption, 18);
 
         var dots = barRect.CreateRectChild("Paginator", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(0, 28));
@@ -77,7 +71,7 @@ public static class GameplayHudTemplate
             new Vector2(0, 30));
         var timer = timerRect.GameObject.AddComponent<TimerView>();
         timer.Root = timerRect.GameObject;
-        timer.TimerText = UiTexts.Label(timerRect, "Timer: 0.00", 22, FontStyles.Bold, Ink, new Vector2(0, 1), Vector2.One, 30, Vector2.Zero, 0);
+        timer.TimerText = UiTexts.Label(timerRect, "Timer: 0.00", 22, FontStyles.Bold, GameplayPalette.Ink, new Vector2(0, 1), Vector2.One, 30, Vector2.Zero, 0);
         timerRect.GameObject.SetActive(false);
         hud.TimerView = timer;
 
@@ -106,9 +100,9 @@ public static class GameplayHudTemplate
     {
         var rect = parent.CreateRectChild("SubLevel", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(28, 28));
         var item = rect.GameObject.AddComponent<UISubLevelItem>();
-        item.CurrentInfo = Dot(rect, "Current", Blue, 28);
-        item.CompleteInfo = Dot(rect, "Completed", Green, 22);
-        item.InProgressInfo = Dot(rect, "InProgress", Grey, 16);
+        item.CurrentInfo = Dot(rect, "Current", GameplayPalette.Blue, 28);
+        item.CompleteInfo = Dot(rect, "Completed", GameplayPalette.Green, 22);
+        item.InProgressInfo = Dot(rect, "InProgress", GameplayPalette.Grey, 16);
         rect.GameObject.SetActive(false);
         return item;
     }
