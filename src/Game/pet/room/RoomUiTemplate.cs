@@ -132,6 +132,7 @@ public static class RoomUiTemplate
         handImage.GameObject.AddComponent<Shadow>().EffectColor = HandShade;
         ui.HandObject = hand.GameObject.AddComponent<TutorialHand>();
         hand.GameObject.SetActive(false);
+        Quests.RewardAnimationDebugKey.AddIfDevelopment(root);
     }
 
     private static Engine.Assets.Sprite StarSprite => HudIcons.Star;
