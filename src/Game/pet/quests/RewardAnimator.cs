@@ -92,13 +92,14 @@ public sealed class RewardAnimator : Behaviour
     {
         ArgumentNullException.ThrowIfNull(infos);
         var previous = _last;
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var done = new TaskCompletionSource();
         _last = done.Task;
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(token, _innerCancellationTokenSource.Token);
         var waited = !previous.IsCompleted;
         try
         {
-            await previous.WaitAsync(linked.Token);
+            // Checked once per frame on the frame loop, so the next animation starts in the frame after the one before ended.
+            if (waited) await FrameTasks.WaitUntil(() => previous.IsCompleted, linked.Token);
             // The animation before counted the counters to its own end; this one starts from the wallet's balance.
             if (waited && CoinPanels is { } panels && CoreBridge.Instance?.Wallet is { } wallet)
                 foreach (var panel in panels.CoinPanels.ToArray())
@@ -122,7 +123,7 @@ public sealed class RewardAnimator : Behaviour
     // A waiting animation that gives up still lets the one after it wait for the one before it.
     private static async Task ReleaseAfterAsync(Task previous, TaskCompletionSource done)
     {
-        await previous;
+        await FrameTasks.WaitUntil(() => previous.IsCompleted);
         done.TrySetResult();
     }
 
