@@ -10,7 +10,6 @@ using Game.Kernel.Localization;
 using Game.Pet.Model;
 using Game.Pet.Quests;
 using Game.Pet.Shop;
-using Game.Economy;
 using Game.Utilities;
 
 namespace Game.Tests.Pet.Quests;
@@ -33,7 +32,10 @@ public sealed class RewardViewsTests : IDisposable
             var sprite = Sprite.Create(new Texture2D(8, 8) { Name = key });
             Resources.Store.Register(key, () => sprite);
         }
-        _pet.ConstructBridge((typeof(ILocalizer), new FormatLocalizer()));
+        var localizer = new Game.Tests.Ui.Store.TableLocalizer();
+        localizer.Table[DailyRewardItem.RewardDayLocalizationKey] = "Day {0}";
+        localizer.Table[SubscribeRewardItem.DailyKey] = "DAILY";
+        _pet.ConstructBridge((typeof(ILocalizer), localizer));
     }
 
     public void Dispose() => _pet.Dispose();
@@ -420,30 +422,5 @@ public sealed class RewardViewsTests : IDisposable
         fire.GameObject.SetActive(true);
         _pet.Host.Step(2);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("CheckReward"));
-    }
-
-    /// <summary>A localiser that knows the day title and the subscription bubble.</summary>
-    private sealed class FormatLocalizer : ILocalizer
-    {
-        private static readonly Dictionary<string, string> Table = new()
-        {
-            [DailyRewardItem.RewardDayLocalizationKey] = "Day {0}",
-            [SubscribeRewardItem.DailyKey] = "DAILY",
-        };
-
-        public bool HasTranslate(string key) => Table.ContainsKey(key);
-        public string Translate(string key) => Table.GetValueOrDefault(key, key);
-        public string Translate(string key, params object[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Translate(key), args);
-        public string Translate(TimeSpan time, TimeFormatType format) => time.ToString();
-        [Obsolete("Use Translate(TimeSpan, TimeFormatType).")]
-        public string Translate(TimeSpan time, bool isShort) => time.ToString();
-        public string Translate(SubscriptionPeriodModel period, bool isLongTime) => period.ToString();
-        public bool TryTranslate(string key, out string? result)
-        {
-            result = Translate(key);
-            return HasTranslate(key);
-        }
-        public bool TryTranslate(string key, out string? result, params object[] args) => TryTranslate(key, out result);
-        public string PluralFormat(IFormatProvider provider, string format, params object[] args) => string.Format(provider, format, args);
     }
 }
