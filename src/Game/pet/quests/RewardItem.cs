@@ -87,23 +87,22 @@ public class RewardItem : Behaviour
     {
         if (Reward is not { } reward) return;
         SetCountText(reward.Count, reward.RewardType == RewardType.Coin);
-        var balance = Balance;
         switch (reward.RewardType)
         {
             case RewardType.Coin:
                 SetIcon(CoinIcon);
                 break;
             case RewardType.HumanEats:
-                ShowItem(balance.FoodBalance.Get(Enum.Parse<FoodType>(reward.Value ?? "")), showStars);
+                ShowItem(Balance.FoodBalance.Get(Enum.Parse<FoodType>(reward.Value ?? "")), showStars);
                 break;
             case RewardType.Toy:
-                ShowItem(balance.ToyBalance.Get(Enum.Parse<ToyType>(reward.Value ?? "")), showStars);
+                ShowItem(Balance.ToyBalance.Get(Enum.Parse<ToyType>(reward.Value ?? "")), showStars);
                 break;
             case RewardType.Beds:
-                ShowItem(balance.MatBalance.Get(Enum.Parse<MatType>(reward.Value ?? "")), showStars);
+                ShowItem(Balance.MatBalance.Get(Enum.Parse<MatType>(reward.Value ?? "")), showStars);
                 break;
             case RewardType.Trays:
-                ShowItem(balance.TrayBalance.Get(Enum.Parse<TrayType>(reward.Value ?? "")), showStars);
+                ShowItem(Balance.TrayBalance.Get(Enum.Parse<TrayType>(reward.Value ?? "")), showStars);
                 break;
         }
     }
