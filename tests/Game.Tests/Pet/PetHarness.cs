@@ -115,7 +115,8 @@ public sealed class PetHarness : IDisposable
             [typeof(AudioService)] = Audio, [typeof(TidewellRemoteConfig)] = Remote, [typeof(TidewellAttributionConfig)] = AttributionConfig,
             [typeof(AttributionController)] = Attribution, [typeof(QuestsService)] = Quests, [typeof(RewardManager)] = Rewards,
             [typeof(OrbenixService)] = Orbenix, [typeof(BalanceManager)] = BalanceManager, [typeof(BalanceStorage)] = Storage,
-            [typeof(CommonProfile)] = _profiles.Common, [typeof(Game.Pet.Room.CoinPanelsService)] = new Game.Pet.Room.CoinPanelsService(),
+            [typeof(CommonProfile)] = _profiles.Common, [typeof(Game.Pet.Offers.PiggyBankController)] = Piggy,
+            [typeof(Game.Pet.Room.CoinPanelsService)] = new Game.Pet.Room.CoinPanelsService(),
         }) known[pair.Key] = pair.Value;
         foreach (var section in sections) known[section.GetType()] = section;
         ConstructBridge();
@@ -162,6 +163,7 @@ public sealed class PetHarness : IDisposable
     public RecordingQuests Quests { get; } = new();
     public RecordingRewards Rewards { get; } = new();
     public SwitchableOrbenix Orbenix { get; } = new();
+    public Game.Pet.Offers.PiggyBankController Piggy { get; } = new();
     public TidewellSceneSelection Selection { get; }
     public AccountSettings Account { get; }
     public MiscSettings Misc { get; }
@@ -217,7 +219,16 @@ public sealed class PetHarness : IDisposable
     {
         public bool CampaignRunning { get; set; }
 
+        /// <summary>The spots requested, in order.</summary>
+        public List<string?> Requested { get; } = new();
+
         public override bool AnyCampaignInProgress => CampaignRunning;
+
+        public override Task<CampaignResult> RequestCampaignAsync(string? spot, CancellationToken token, IReadOnlyDictionary<string, object>? parameters = null)
+        {
+            Requested.Add(spot);
+            return base.RequestCampaignAsync(spot, token, parameters);
+        }
     }
 
     public class NullProxy : DispatchProxy
