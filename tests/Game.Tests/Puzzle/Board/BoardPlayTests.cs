@@ -44,6 +44,11 @@ public sealed class BoardPlayTests : IDisposable
         var tray = preview.Board!.MainMovingStackController!;
         Host.StepUntil(() => preview.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging()
                              && tray.MergedGroups.Count == 0 && preview.Queue.AccessoryAnimationContainer.Count == 0, 2_000);
+        // Destroyed obstacles leave their containers when their effects have played.
+        var queue = preview.Queue!;
+        Host.StepUntil(() => preview.Game!.State!.GetPlayableCoords().All(c =>
+            CellUtilities.IsRegular(preview.Game.State.Cells[c].CellType) == queue.CellsContainer.HasValue(c)
+            && (preview.Game.State.Cells[c].FeatType != FeatType.None) == queue.FeatsContainer.HasValue(c)), 600);
     }
 
     /// <summary>The views show the model: every grid cell's view and awake state, and the tray's tiles in order.</summary>
