@@ -41,9 +41,11 @@ public class CoinsPanel : Subscriber
         if (Button is { } button) Subscribe(button, OnButtonClicked);
     }
 
+    /// <summary>A counter shown again rejoins the live counters (taking their follow switch); a first showing shows the wallet.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();
+        if (IsSubscribed) Bridge?.CoinPanelsService?.AddCoinPanel(this);
         if (ShownCount < 0) SetCoinsCount(WalletCoins, "OnEnable");
     }
 

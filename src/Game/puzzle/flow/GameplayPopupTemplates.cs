@@ -22,6 +22,7 @@ public static class GameplayPopupTemplates
     public const string PausePopupKey = "UI/Puzzle/PausePopup";
     public const string LoseProgressPopupKey = "UI/Puzzle/LoseProgressPopup";
     public const string ErrorPopupKey = "UI/Puzzle/ErrorPopup";
+    public const string WinPopupKey = "UI/Puzzle/WinPopup";
 
 
     public static void Register(AssetCatalog catalog)
@@ -30,6 +31,7 @@ public static class GameplayPopupTemplates
         Add(catalog, PausePopupKey, BuildPausePopup);
         Add(catalog, LoseProgressPopupKey, BuildLoseProgressPopup);
         Add(catalog, ErrorPopupKey, BuildErrorPopup);
+        Add(catalog, WinPopupKey, BuildWinPopup);
     }
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
@@ -57,6 +59,21 @@ public static class GameplayPopupTemplates
         var (menu, menuLabel) = IconButton(card, "Menu", GameplayIcons.House, "Menu", GameplayPalette.Blue, new Vector2(98, 56), new Vector2(184, 96), 26);
         popup.ExitButton = menu;
         popup.MenuText = menuLabel;
+    }
+
+    private static void BuildWinPopup(GameObject go)
+    {
+        var popup = go.AddComponent<Game.Puzzle.Popups.CratewayGameplayWinPopup>();
+        var card = CardOn(go, popup, new Vector2(470, 520));
+        var banner = card.CreateRectChild("Banner", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, 24), new Vector2(40, 120));
+        UiShapes.RoundedImage(banner, GameplayPalette.Orange);
+        popup.TitleCaption = OneLine(Label(banner, "Level complete!", 40, FontStyles.Bold, new Vector2(0, -30), 60));
+        popup.TitleCaption.Color = Color.White;
+        popup.SubtitleCaption = Label(card, "", 28, FontStyles.Normal, new Vector2(0, -150), 130);
+        popup.SubtitleCaption.EnableWordWrapping = true;
+        var (next, nextLabel) = IconButton(card, "Continue", GameplayIcons.Play, "Continue", GameplayPalette.Green, new Vector2(0, 44), new Vector2(380, 110), 36);
+        popup.NextLevelButton = next;
+        popup.ButtonCaption = nextLabel;
     }
 
     private static void BuildLoseProgressPopup(GameObject go)

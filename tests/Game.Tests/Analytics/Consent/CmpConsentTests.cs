@@ -33,7 +33,8 @@ public sealed class CmpConsentTests : IDisposable
     private CmpConsent NewStart(AnalyticsHarness? on = null)
     {
         var h = on ?? _h;
-        return new CmpConsent(h.Common, h.Get<CommonConfig>(), h.Get<NetworkService>(), h.Get<FullscreenSpinner>(), h.Analytics, null,
+        return new CmpConsent(h.Common, h.Get<CommonConfig>(), h.Get<NetworkService>(), h.Get<FullscreenSpinner>(), h.Analytics,
+            h.GetId<Game.Ui.Loaders.IPanel<ErrorPanel>>(Game.Kernel.Startup.BaseApp.ErrorPanelId),
             [new AnalyticsSdkConsentHandler(h.Sdk, h.Initializer), new AttributionConsentHandler(h.Get<AttributionSdk>())],
             new UserConsent(h.Get<SystemView>()), h.Scope.Logger, default, ConsentSdk.Of(h.Host.Runtime));
     }
@@ -115,6 +116,18 @@ public sealed class CmpConsentTests : IDisposable
         Assert.Null(Request(NewStart()));
         Assert.False(_h.Common.ConsentInitializedBefore);
         Assert.Null(_h.Host.StepUntil(_h.Host.Run(() => NewStart().GetTcfDataAsync(default)), 100));
+
+        // The privacy options from the settings: the spinner while the tool is tried, then the error popup.
+        var settings = NewStart();
+        var spinner = _h.Get<FullscreenSpinner>();
+        var spun = false;
+        var form = _h.Host.Run(() => settings.ShowPrivacyOptionsFormAsync(default));
+        var errors = _h.GetId<Game.Ui.Loaders.IPanel<ErrorPanel>>(Game.Kernel.Startup.BaseApp.ErrorPanelId);
+        _h.Host.StepUntil(() => (spun |= spinner.IsShown) && errors.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 1000);
+        Assert.False(spinner.IsShown);
+        Assert.Equal(ErrorPanel.SomethingWentWrongKey, errors.Panel!.Model.DescriptionKey);
+        _h.Host.Run(() => errors.Panel.HideAsync(default));
+        _h.Host.StepUntil(form, 100);
 
         using (var off = new AnalyticsHarness().Load())
         {

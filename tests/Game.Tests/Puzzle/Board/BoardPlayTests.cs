@@ -414,4 +414,58 @@ public sealed class BoardPlayTests : IDisposable
         }
         Assert.Contains(shown, s => s is UndoStateStep);
     }
+
+    /// <summary>Whether a restored piece is playing a reverse state (its name starts so) this frame.</summary>
+    private static bool PlaysReverse(PuzzlePreview preview, string reverse)
+    {
+        var queue = preview.Queue!;
+        bool Playing(Engine.Animation.Animator? animator) =>
+            animator is { Enabled: true, IsInitialized: true } && animator.GetCurrentAnimatorStateInfo(0).Name?.StartsWith(reverse, StringComparison.Ordinal) == true;
+        return queue.StackCellsContainer.OfType<DirtStackCellObject>().Any(d => Playing(d.Animator)) || queue.FeatsContainer.Any(f => Playing(f.Animator));
+    }
+
+    [Theory]
+    [InlineData(16, DirtStackCellObject.ReverseCleanAnimationState, true)]
+    [InlineData(6, BarrelFeatObject.ExplosionReverse, false)]
+    [InlineData(8, MetalBoxFeatObject.ReverseChangeStateAnimation, false)]
+    public void An_undo_brings_back_a_broom_in_flight_s_dirty_slot_and_damaged_obstacles_with_their_reverse_effects(int level, string reverseFormat, bool inFlight)
+    {
+        var reverse = reverseFormat.Replace("{0}", "", StringComparison.Ordinal);
+        var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
+        var preview = Open(level);
+        var game = preview.Game!;
+        var queue = preview.Queue!;
+        var taps = solutions["common"][level];
+        for (var i = 0; i < taps.Count; i++)
+        {
+            var before = game.State!.Clone();
+            var feats = before.GetPlayableCoords().Where(c => before.Cells[c].FeatType is FeatType.Barrel or FeatType.MetalBox)
+                .Select(c => (c, before.Cells[c].FeatDurability)).ToList();
+            queue.CellsContainer[taps[i]].OnPointerDown(null!);
+            bool Hit() => inFlight
+                ? queue.AccessoryAnimationContainer.Count > 0
+                : feats.Any(f => game.State!.Cells[f.c].FeatType == FeatType.None || game.State.Cells[f.c].FeatDurability != f.FeatDurability);
+            if (inFlight) Host.StepUntil(() => Hit() || queue.Visualizing.Value is null, 600);
+            else Drain(preview);
+            if (!Hit())
+            {
+                Drain(preview);
+                continue;
+            }
+            game.UndoGrid(before);
+            var seen = false;
+            var tray = preview.Board!.MainMovingStackController!;
+            Host.StepUntil(() =>
+            {
+                seen |= PlaysReverse(preview, reverse);
+                return queue.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging();
+            }, 2_000);
+            Drain(preview);
+            Assert.True(seen, $"no piece played {reverse} after undoing tap {i + 1}");
+            Assert.Equal(0, queue.AccessoryAnimationContainer.Count);
+            AssertViewsMatch(preview, $"after undoing tap {i + 1}");
+            return;
+        }
+        Assert.Fail("no tap of the level's solution gave the case");
+    }
 }
