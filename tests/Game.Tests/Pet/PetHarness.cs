@@ -116,7 +116,7 @@ public sealed class PetHarness : IDisposable
             [typeof(AudioService)] = Audio, [typeof(TidewellRemoteConfig)] = Remote, [typeof(TidewellAttributionConfig)] = AttributionConfig,
             [typeof(AttributionController)] = Attribution, [typeof(QuestsService)] = Quests, [typeof(RewardManager)] = Rewards,
             [typeof(OrbenixService)] = Orbenix, [typeof(BalanceManager)] = BalanceManager, [typeof(BalanceStorage)] = Storage,
-            [typeof(CommonProfile)] = _profiles.Common,
+            [typeof(CommonProfile)] = _profiles.Common, [typeof(Game.Ui.Haptics.VibrationService)] = new Game.Ui.Haptics.VibrationService(_profiles.Common),
         }) known[pair.Key] = pair.Value;
         foreach (var section in sections) known[section.GetType()] = section;
         ConstructBridge();
