@@ -9,7 +9,7 @@ namespace Game.Pet.Model.Art;
 
 /// <summary>
 /// The foods, built from primitives in two or three parts (the first part is the first bite, which fades while the pet
-/// eats): a catalogue template at "Animal/Food/{food}.template" for the food plate and a resource at "Animal/Food/{food}"
+/// eats), with an animator and its panel placement: a catalogue template at "Animal/Food/{food}.template" for the food plate and a resource at "Animal/Food/{food}"
 /// for the food instancer.
 /// </summary>
 public static class PetFoodArt
@@ -77,9 +77,15 @@ public static class PetFoodArt
         }
     }
 
+    /// <summary>How a food shows in a panel (the food shop): larger and turned to the viewer.</summary>
+    public static readonly (Vector3 Position, Vector3 Angles, Vector3 Scale) PanelPlacement = (new Vector3(0, 0.02f, 0), new Vector3(-20, 30, 0), new Vector3(1.6f));
+
     public static void Build(GameObject go, FoodType food)
     {
         go.Name = food.ToString();
+        go.AddComponent<Engine.Animation.Animator>();
+        var panel = go.AddComponent<Shell.Props.HappinessPanelTransform>();
+        (panel.LocalPosition, panel.LocalEulerAngles, panel.LocalScale) = PanelPlacement;
         var i = 0;
         foreach (var bit in PartsOf(food))
         {

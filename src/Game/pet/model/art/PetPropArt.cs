@@ -46,13 +46,21 @@ public static class PetPropArt
                 var key = ResourceManager.PropInfoKey(prop, age);
                 if (catalog.TryGet(key, out _)) continue;
                 var reference = new AssetReference(AssetCatalog.GuidFor(modelKey));
-                catalog.Register<AnimalPropInfo>(key, () => kind switch
+                switch (kind)
                 {
-                    Kind.Static or Kind.Bowl => new AnimalAssetPropInfo { m_age = age, m_propType = prop, m_propRef = reference },
-                    Kind.BreakableToy => new AnimalBreakAnimatedPropInfo { m_age = age, m_propType = prop, m_animatedPropRef = reference },
-                    Kind.Plate => new AnimalFoodPropInfo { m_age = age, m_propType = prop, m_animatedPropRef = reference },
-                    _ => new AnimalAnimatedPropInfo { m_age = age, m_propType = prop, m_animatedPropRef = reference },
-                });
+                    case Kind.Static or Kind.Bowl:
+                        catalog.Register(key, () => new AnimalAssetPropInfo { m_age = age, m_propType = prop, m_propRef = reference });
+                        break;
+                    case Kind.BreakableToy:
+                        catalog.Register(key, () => new AnimalBreakAnimatedPropInfo { m_age = age, m_propType = prop, m_animatedPropRef = reference });
+                        break;
+                    case Kind.Plate:
+                        catalog.Register(key, () => new AnimalFoodPropInfo { m_age = age, m_propType = prop, m_animatedPropRef = reference });
+                        break;
+                    default:
+                        catalog.Register(key, () => new AnimalAnimatedPropInfo { m_age = age, m_propType = prop, m_animatedPropRef = reference });
+                        break;
+                }
             }
         }
     }
@@ -201,6 +209,8 @@ public static class PetPropArt
         // The breakable toys break as the toy named (in lower case) by the listener's mapping.
         var meshName = breakable ? BreakName(prop) : "toy";
         var body = Node(meshName ?? "toy", toy);
+        // The breaking toy hides the mesh of its name: the whole toy hangs under that (empty) mesh.
+        if (breakable) body.GameObject.AddComponent<MeshRenderer>();
         switch (prop)
         {
             case AnimalPropType.ToyBall or AnimalPropType.ToyBallFree:
@@ -258,11 +268,14 @@ public static class PetPropArt
                 break;
         }
         if (!breakable || meshName is null) return;
-        var broken = Node(meshName + AnimalBreakAnimPropListener.BrokenPostfix, toy);
+        // The broken look is the animator object's child, where the toy stands.
+        var root = toy.Parent!;
+        var broken = Node(meshName + AnimalBreakAnimPropListener.BrokenPostfix, root);
+        broken.LocalPosition = toy.LocalPosition;
         for (int i = 0; i < 3; i++)
             Part(broken, "Piece", PrimitiveMeshes.Box(0.08f), M("Pieces", 200, 200, 200), new Vector3((i - 1) * 0.12f, 0.04f, i % 2 * 0.08f), Vector3.One, new Vector3(20 * i, 35 * i, 0));
         broken.GameObject.SetActive(false);
-        toy.GameObject.AddComponent<AnimalBreakAnimPropListener>();
+        root.GameObject.AddComponent<AnimalBreakAnimPropListener>();
     }
 
     /// <summary>The lower-case toy name a breakable toy breaks as; none when the toy has no toy kind.</summary>
