@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Engine.Assets;
-using Engine.Loop;
 using Engine.Objects;
 using Game.Kernel.Logging;
 using Game.Pet.Model;
@@ -21,13 +19,7 @@ internal static class PropCreationBench
 
     public static int Run()
     {
-        using var host = new HeadlessHost();
-        var logger = new CoreLogger();
-        CoreLogger.UseInCurrentContext(logger);
-        var catalog = new AssetCatalog();
-        AssetSystem.Install(host.Runtime, new AssetSystem(catalog, _ => { }));
-        PetArt.Register(catalog, Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators", PetArt.AnimatorFile));
-        ResourceManager.Instance = new ResourceManager();
+        using var world = new PetArtBenchHost(withGraphs: true);
         var root = new GameObject("root").Transform;
 
         Console.WriteLine("Creating a prop from its description (load, instance, animators):");
@@ -57,8 +49,6 @@ internal static class PropCreationBench
             Console.WriteLine($"  {name,-22} first {cold.Elapsed.TotalMilliseconds,7:F2} ms   then median {median,5:F3} ms, slowest {times[^1],5:F2} ms");
         }
         Console.WriteLine($"  target: under {TargetMs} ms each: {(worst < TargetMs ? "met" : "NOT met")}");
-        ResourceManager.Instance = null!;
-        CoreLogger.UseInCurrentContext(null);
         return 0;
     }
 }
