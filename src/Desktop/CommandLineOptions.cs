@@ -23,6 +23,7 @@ public sealed class CommandLineOptions
 
     /// <summary>Opens the room screen's widgets demo scene instead of the start screen (development builds only).</summary>
     public bool WidgetsDemo { get; private set; }
+    public bool ShopDemo { get; private set; }
 
     /// <summary>The link the game is started with, as if a web page or another app had opened it.</summary>
     public string? DeepLink { get; private set; }
@@ -40,7 +41,7 @@ public sealed class CommandLineOptions
     public bool? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--puzzle-preview LEVEL] [--pet-stage] [--msaa on|off] [--deep-link URL] [--help]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle-preview LEVEL] [--pet-stage] [--msaa on|off] [--deep-link URL] [--help]";
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = Usage + """
@@ -55,6 +56,7 @@ public sealed class CommandLineOptions
           --panels-sample    development builds: open the panel loaders sample (three panels, one per layer, opened by buttons)
           --tabbar-sample    development builds: open the tab bar sample (three panel tabs and a campaign's creative tab)
           --widgets-demo     development builds: open the room screen's widgets demo scene instead of the start screen
+          --shop-demo        development builds: open the shop and bank demo scene instead of the start screen
           --puzzle-preview LEVEL  development builds: lay out a shipped common level on the puzzle board instead of the start screen
           --pet-stage        development builds: show the pet stage (the four ages with buttons for skins, eyes, hats and dirt) instead of the start screen
           --msaa on|off      smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
@@ -94,6 +96,7 @@ public sealed class CommandLineOptions
                 case "--panels-sample": o.PanelsSample = true; break;
                 case "--tabbar-sample": o.TabBarSample = true; break;
                 case "--widgets-demo": o.WidgetsDemo = true; break;
+                case "--shop-demo": o.ShopDemo = true; break;
                 case "--pet-stage": o.PetStage = true; break;
                 case "--puzzle-preview":
                     var l = Value();

@@ -100,4 +100,53 @@ public class MeshTests
         host.Step();
         Assert.Empty(renderer.Triangles);
     }
+
+    [Fact]
+    public void Each_further_material_draws_the_mesh_again_on_top_in_slot_order()
+    {
+        var renderer = new RecordingRenderer();
+        using var host = new HeadlessHost(new RuntimeOptions { Renderer = renderer });
+        var go = new GameObject("Tile");
+        go.AddComponent<MeshFilter>().SharedMesh = Mesh.Quad();
+        var meshRenderer = go.AddComponent<MeshRenderer>();
+        var body = new Material("Body") { Color = Color.FromBytes(200, 10, 10) };
+        var outline = new Material("Outline") { Color = Color.FromBytes(250, 250, 250), MainTexture = new Texture2D(2, 2) };
+        meshRenderer.Materials = [body, outline];
+        host.Step();
+
+        Assert.Equal(2, renderer.Triangles.Count);
+        Assert.Null(renderer.Triangles[0].Texture);
+        Assert.Equal((200, 10, 10), (renderer.Triangles[0].Vertices[0].R, renderer.Triangles[0].Vertices[0].G, renderer.Triangles[0].Vertices[0].B));
+        Assert.NotNull(renderer.Triangles[1].Texture);
+        Assert.Equal((250, 250, 250), (renderer.Triangles[1].Vertices[0].R, renderer.Triangles[1].Vertices[0].G, renderer.Triangles[1].Vertices[0].B));
+
+        meshRenderer.Materials = [body, new Material("Hidden") { Color = Color.Clear }];
+        host.Step();
+        Assert.Single(renderer.Triangles);
+    }
+
+    [Fact]
+    public void A_clip_fades_one_mesh_through_its_own_copy_of_the_shared_material()
+    {
+        using var host = new HeadlessHost();
+        var shared = new Material("Shared") { Color = Color.FromBytes(200, 100, 50) };
+        var go = new GameObject("Piece");
+        go.AddComponent<MeshFilter>().SharedMesh = Mesh.Quad();
+        var meshRenderer = go.AddComponent<MeshRenderer>();
+        meshRenderer.Material = shared;
+        var other = new GameObject("Other").AddComponent<MeshRenderer>();
+        other.Material = shared;
+        var animator = go.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = Engine.Animation.AnimatorControllerJson.Parse("""
+            { "clips": [ { "name": "fade", "length": 1, "curves": [ { "path": "", "property": "alpha", "keys": [[0, 1], [1, 0]] } ] } ],
+              "layers": [ { "name": "Base", "states": [ { "name": "fade", "clip": "fade" } ] } ] }
+            """);
+        host.StepSeconds(0.5);
+
+        Assert.InRange(meshRenderer.Color.A, 0.4f, 0.6f);
+        Assert.Equal(200, meshRenderer.Color.R8);
+        Assert.NotSame(shared, meshRenderer.Material);
+        Assert.Equal(1f, shared.Color.A);
+        Assert.Same(shared, other.Material);
+    }
 }

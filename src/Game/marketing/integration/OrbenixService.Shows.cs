@@ -146,53 +146,6 @@ public partial class OrbenixService
         if (OrbenixManager.Initialized) OrbenixManager.TrackImpressionFailFor(type, reason);
     }
 
-    // ---------------------------------------------------------------- the product getters, one per product class
-
-    protected virtual Task<CampaignResult> GetInAppProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken token) =>
-        NoGetterYet(product);
-
-    protected virtual Task<CampaignResult> GetRewardedVideoProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken token) =>
-        NoGetterYet(product);
-
-    protected virtual Task<CampaignResult> GetBonusProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken token) =>
-        NoGetterYet(product);
-
-    protected virtual Task<CampaignResult> GetExternalLinkProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken token) =>
-        NoGetterYet(product);
-
-    protected virtual Task<CampaignResult> GetInternalLinkProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken token) =>
-        NoGetterYet(product);
-
-    protected virtual Task<CampaignResult> GetInfoProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken token) =>
-        NoGetterYet(product);
-
-    protected virtual Task<CampaignResult> GetCrossPromoProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken token) =>
-        NoGetterYet(product);
-
-    private Task<CampaignResult> NoGetterYet(ProductDef product)
-    {
-        LogWarning("Products of class " + product.GetType().Name + " (" + product.Id + ") are not handed out by this app yet");
-        return Task.FromResult(CampaignResult.None);
-    }
-
     // ---------------------------------------------------------------- the other campaign kinds
 
-    /// <summary>Interstitial campaigns are not shown yet.</summary>
-    protected virtual Task<CampaignResult> ShowInterCampaignAsync(string placement, InterstitialCampaign campaign, CancellationToken token) =>
-        NotShownYet(placement, campaign);
-
-    /// <summary>Rate-review campaigns are not shown yet.</summary>
-    protected virtual Task<CampaignResult> ShowRateReviewCampaignAsync(string placement, RateReviewCampaign campaign, CancellationToken token) =>
-        NotShownYet(placement, campaign);
-
-    /// <summary>Deep-link campaigns are not shown yet.</summary>
-    protected virtual Task<CampaignResult> ShowDeepLinkCampaignAsync(string placement, string productType, DeepLinkCampaign campaign,
-        IReadOnlyDictionary<string, object>? parameters, CancellationToken token) =>
-        NotShownYet(placement, campaign);
-
-    private Task<CampaignResult> NotShownYet(string placement, ICampaign campaign)
-    {
-        LogWarning("Campaign " + campaign.GetType().Name + " (" + campaign.Name + ") for " + placement + " is not shown by this app yet");
-        return Task.FromResult(CampaignResult.None);
-    }
 }

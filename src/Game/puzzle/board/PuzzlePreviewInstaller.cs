@@ -27,6 +27,8 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
     public FXController FXController { get; set; } = null!;
     public CancellationToken ModuleToken { get; set; }
     public CratewayProgressService? ProgressService { get; set; }
+    public Game.Economy.Wallet? Wallet { get; set; }
+    public Game.Puzzle.Popups.Tutorial.TutorialProfile? Tutorials { get; set; }
     public Engine.Objects.Transform? MovingCellsRoot { get; set; }
     public int Seed { get; set; } = 7;
 
@@ -73,10 +75,25 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
     /// <summary>One pool per cell, feat, accessory and tray-slot kind with the preview's stand-in views, their factories and containers.</summary>
     private void InstallViews()
     {
+        var runtime = Engine.Loop.EngineRuntime.Current;
+        var graphs = new Dictionary<string, Engine.Animation.AnimatorController?>();
+        Engine.Animation.AnimatorController? Graph(string file) => graphs.TryGetValue(file, out var graph) ? graph : graphs[file] = PieceAnimators.Load(runtime, file);
+        var tileAnimator = Graph(PieceAnimators.TileFile);
+        if (tileAnimator is not null)
+        {
+            var tileAnimations = PieceAnimators.TileConfig(tileAnimator);
+            Container.BindInstance(tileAnimations);
+            Container.Bind<TileAnimationContainer>().AsSingle();
+            Container.Bind<AccessoriesController>().AsSingle();
+        }
+        var materials = new Engine.Objects.GameObject("TileMaterials").AddComponent<MaterialsContainer>();
+        materials.CharacterMaterials = TileArt.Materials();
+        Container.BindInstance(materials);
         var cells = new CellsConfigCW();
         foreach (var type in Enum.GetValues<CellType>().Where(CellUtilities.IsRegular))
         {
-            var template = PuzzlePreviewViews.Cell(type, BoardSettings);
+            var template = CellUtilities.IsTile(type) ? TileTemplate.Create(type, BoardSettings, tileAnimator)
+                : ObstacleTemplates.Cell(type, BoardSettings, Graph) ?? PuzzlePreviewViews.Cell(type, BoardSettings);
             cells.Add(new CellSettings(type, template));
             Container.BindMemoryPool<CellObject, CellsPool>().WithId(type).WithInitialSize(CellUtilities.IsTile(type) ? 6 : 1)
                 .FromComponentInNewTemplate(template).UnderTransformGroup("Cells").NonLazy();
@@ -85,7 +102,7 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
         var feats = new FeatsConfigCW();
         foreach (var type in Enum.GetValues<FeatType>().Where(t => t != FeatType.None))
         {
-            var template = PuzzlePreviewViews.Feat(type, BoardSettings);
+            var template = ObstacleTemplates.Feat(type, BoardSettings, Graph);
             feats.Add(new FeatSettings(type, template));
             Container.BindMemoryPool<FeatObject, FeatsPool>().WithId(type).WithInitialSize(1).FromComponentInNewTemplate(template).UnderTransformGroup("Feats").NonLazy();
         }
@@ -93,15 +110,17 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
         var accessories = new AccessoryBubbleConfig();
         foreach (var type in Enum.GetValues<AccessoryType>().Where(t => t != AccessoryType.None))
         {
-            var template = PuzzlePreviewViews.Accessory(type);
+            var template = type == AccessoryType.Hat ? AccessoryTemplates.Hat(Graph(AccessoryTemplates.HatFile)) : AccessoryTemplates.Broom(Graph(AccessoryTemplates.BroomFile));
             accessories.Add(new AccessorySetting(type, template));
             Container.BindMemoryPool<BaseAccessoryObject, AccessoryPool>().WithId(type).WithInitialSize(1).FromComponentInNewTemplate(template).UnderTransformGroup("Accessories").NonLazy();
         }
         Container.BindInstance(accessories);
         var slots = new StackCellsConfig();
+        var dirt = Graph(StackCellTemplates.DirtFile);
+        var highlight = Graph(StackCellTemplates.HighlightFile);
         foreach (var type in Enum.GetValues<StackCellType>())
         {
-            var template = PuzzlePreviewViews.Slot(type, () => Container.Resolve<StackBoardSettingsController>());
+            var template = StackCellTemplates.Create(type, () => Container.Resolve<StackBoardSettingsController>(), dirt, highlight);
             slots.Add(new StackCellSettings(type, template));
             Container.BindMemoryPool<StackCellObject, StackCellsPool>().WithId(type).WithInitialSize(type == StackCellType.Common ? 7 : 1)
                 .FromComponentInNewTemplate(template).UnderTransformGroup("Slots").NonLazy();
@@ -124,6 +143,12 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
     {
         Container.Bind<Camera>().FromInstance(GameCamera);
         if (ProgressService is not null) Container.BindInstance(ProgressService);
+        if (Wallet is not null) Container.BindInstance(Wallet);
+        if (ProgressService is not null && Tutorials is not null)
+        {
+            Container.BindInstance(Tutorials);
+            Container.Bind<BoosterInfoExtension>().AsSingle();
+        }
         Container.BindInstance<IPlatformNavigationStack>(new PlatformNavigationStack());
         Container.Bind<InputLockerController>().AsSingle();
         Container.Bind<RewardStackCellController>().AsSingle();

@@ -256,21 +256,6 @@ public sealed class PuzzleAnalyticsTests : IDisposable
         Assert.Equal(_p.ProgressConfig.LevelMilestones.Select(m => (m.Id, 5)), _attribution.Tracked);
     }
 
-    /// <summary>The marketing service asked for spots: each request goes into the trace; answers <see cref="Hold"/>'s result or None.</summary>
-    private sealed class SpotRecorder(List<string> trace) : OrbenixService
-    {
-        public List<CancellationToken> Tokens { get; } = new();
-
-        public TaskCompletionSource<CampaignResult>? Hold { get; set; }
-
-        public override Task<CampaignResult> RequestCampaignAsync(string? spot, CancellationToken token, IReadOnlyDictionary<string, object>? parameters = null)
-        {
-            trace.Add(RecordingAnalytics.RecordingDriver.Line("spot " + spot, parameters ?? new Dictionary<string, object>()));
-            Tokens.Add(token);
-            return Hold?.Task ?? Task.FromResult(CampaignResult.None);
-        }
-    }
-
     private sealed class ErrorPanelBindings(PuzzleHarness p) : Installer
     {
         public override void InstallBindings()
