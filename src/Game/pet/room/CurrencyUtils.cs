@@ -100,7 +100,9 @@ public static class CurrencyUtils
 
     private static string? DefaultTablePath()
     {
-        var root = EngineRuntime.TryCurrent?.Paths.StreamingAssetsPath ?? ContentFiles.LocateRoot();
+        // A runtime whose content folder lacks the table (a test's temporary one) reads the shipped table instead.
+        var root = EngineRuntime.TryCurrent?.Paths.StreamingAssetsPath;
+        if (root is null || !File.Exists(Path.Combine(root, TableRelativePath))) root = ContentFiles.LocateRoot() ?? root;
         return root is null ? null : Path.Combine(root, TableRelativePath);
     }
 
