@@ -98,12 +98,19 @@ public static class CurrencyUtils
         return symbols;
     }
 
-    private static string? DefaultTablePath()
+    /// <summary>
+    /// The table under the running content folder; where that folder holds none (a host over a scratch folder read
+    /// the table first), the shipped content's copy, so one early reader never leaves every price on bare codes.
+    /// </summary>
+    private static string? DefaultTablePath() => TablePath(EngineRuntime.TryCurrent?.Paths.StreamingAssetsPath);
+
+    internal static string? TablePath(string? running)
     {
-        // A runtime whose content folder lacks the table (a test's temporary one) reads the shipped table instead.
-        var root = EngineRuntime.TryCurrent?.Paths.StreamingAssetsPath;
-        if (root is null || !File.Exists(Path.Combine(root, TableRelativePath))) root = ContentFiles.LocateRoot() ?? root;
-        return root is null ? null : Path.Combine(root, TableRelativePath);
+        if (running is not null && File.Exists(Path.Combine(running, TableRelativePath)))
+            return Path.Combine(running, TableRelativePath);
+        var shipped = ContentFiles.LocateRoot();
+        return shipped is not null ? Path.Combine(shipped, TableRelativePath)
+            : running is not null ? Path.Combine(running, TableRelativePath) : null;
     }
 
     private static void Warn(string reason) =>
