@@ -35,10 +35,23 @@ public static class CurrencyUtils
         ["DZD"] = "DZD", ["ETB"] = "ETB", ["MOP"] = "MOP", ["RWF"] = "RWF", ["XOF"] = "XOF",
     };
 
-    private static readonly Lazy<IReadOnlyDictionary<string, string>> Table = new(() => Build(LoadCommonSymbols(DefaultTablePath())));
+    private static IReadOnlyDictionary<string, string>? s_table;
 
-    /// <summary>The 103 currencies in table order with their symbols.</summary>
-    public static IReadOnlyDictionary<string, string> Currencies => Table.Value;
+    /// <summary>
+    /// The 103 currencies in table order with their symbols. A table read from its file is kept; without the file the
+    /// codes stand for themselves and the file is looked for again on the next call.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> Currencies
+    {
+        get
+        {
+            if (s_table is { } table) return table;
+            var common = LoadCommonSymbols(DefaultTablePath());
+            var built = Build(common);
+            if (common.Count > 0) s_table = built;
+            return built;
+        }
+    }
 
     /// <summary>The code's symbol; an empty code, or one not in the table, comes back unchanged.</summary>
     public static string GetCurrencySymbol(string code)
