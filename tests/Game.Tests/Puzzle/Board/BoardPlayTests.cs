@@ -304,11 +304,15 @@ public sealed class BoardPlayTests : IDisposable
         Host.StepUntil(() => tray.Cells.Count == 0 && !tray.IsMerging(), 120);
     }
 
-    [Fact]
-    public void A_shuffle_glides_the_tiles_to_their_new_cells_where_the_views_then_match_the_model_and_a_restore_changes_nothing()
+    [Theory]
+    [InlineData(1f, 51, 58)]
+    [InlineData(2f, 36, 43)]
+    public void A_shuffle_glides_the_tiles_to_their_new_cells_where_the_views_then_match_the_model_and_a_restore_changes_nothing(float timeScale, int fromFrames, int toFrames)
     {
         var preview = Open(2);
         var queue = preview.Queue!;
+        // The puzzle's time factor speeds the glide; the merge-length wait before it is a plain delay and keeps its length.
+        queue.TimeScaleController.TimeScale.Value = timeScale;
         var shown = new List<(MergesStep Step, int Frame)>();
         queue.OnVisualizationStepFinished += s => shown.Add((s, Host.Runtime.Time.FrameCount));
         var start = Host.Runtime.Time.FrameCount;
@@ -317,7 +321,7 @@ public sealed class BoardPlayTests : IDisposable
         var shuffle = Assert.Single(shown, s => s.Step is ReShuffleStep);
         Assert.True(((ReShuffleStep)shuffle.Step).ShuffledCells.Count > 1);
         // The merge-length wait (the tile's 0.4 s merge clip), then the shuffle's travel time.
-        Assert.InRange(shuffle.Frame - start, 51, 58);
+        Assert.InRange(shuffle.Frame - start, fromFrames, toFrames);
         AssertViewsMatch(preview, "after the shuffle");
 
         var views = queue.CellsContainer.ToDictionary(v => queue.CellsContainer[v]);
