@@ -23,6 +23,7 @@ public static class GameplayPopupTemplates
     public const string LoseProgressPopupKey = "UI/Puzzle/LoseProgressPopup";
     public const string ErrorPopupKey = "UI/Puzzle/ErrorPopup";
     public const string WinPopupKey = "UI/Puzzle/WinPopup";
+    public const string LosePopupKey = "UI/Puzzle/LosePopup";
 
 
     public static void Register(AssetCatalog catalog)
@@ -32,6 +33,7 @@ public static class GameplayPopupTemplates
         Add(catalog, LoseProgressPopupKey, BuildLoseProgressPopup);
         Add(catalog, ErrorPopupKey, BuildErrorPopup);
         Add(catalog, WinPopupKey, BuildWinPopup);
+        Add(catalog, LosePopupKey, BuildLosePopup);
     }
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
@@ -74,6 +76,34 @@ public static class GameplayPopupTemplates
         var (next, nextLabel) = IconButton(card, "Continue", GameplayIcons.Play, "Continue", GameplayPalette.Green, new Vector2(0, 44), new Vector2(380, 110), 36);
         popup.NextLevelButton = next;
         popup.ButtonCaption = nextLabel;
+    }
+
+    private static void BuildLosePopup(GameObject go)
+    {
+        var popup = go.AddComponent<Game.Puzzle.Popups.CratewayGameplayLosePopup>();
+        var card = CardOn(go, popup, new Vector2(470, 560));
+        popup.TitleCaption = OneLine(Label(card, "Out of moves!", 40, FontStyles.Bold, new Vector2(0, -36), 56));
+        popup.SubtitleCaption = Label(card, "", 24, FontStyles.Normal, new Vector2(0, -100), 90);
+        popup.SubtitleCaption.EnableWordWrapping = true;
+        var (revive, reviveLabel) = IconButton(card, "Revive", GameplayIcons.Play, "Revive", GameplayPalette.Green, new Vector2(0, 236), new Vector2(380, 104), 34);
+        popup.ReviveButton = revive;
+        popup.ReviveCaption = reviveLabel;
+        var barRect = revive.CreateRectChild("Countdown", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(-40, 10));
+        var bar = barRect.GameObject.AddComponent<Image>();
+        bar.Sprite = UiShapes.Rounded;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 1;
+        bar.Color = new Color(1, 1, 1, 0.85f);
+        bar.RaycastTarget = false;
+        popup.ReviveProgress = bar;
+        var (restart, restartLabel) = IconButton(card, "Restart", GameplayIcons.Restart, "Restart", GameplayPalette.Orange, new Vector2(-98, 48),
+            new Vector2(184, 96), 26);
+        popup.RestartButton = restart;
+        popup.RestartCaption = restartLabel;
+        var (menu, menuLabel) = IconButton(card, "Menu", GameplayIcons.House, "Menu", GameplayPalette.Blue, new Vector2(98, 48), new Vector2(184, 96), 26);
+        popup.ExitButton = menu;
+        popup.MenuCaption = menuLabel;
     }
 
     private static void BuildLoseProgressPopup(GameObject go)
