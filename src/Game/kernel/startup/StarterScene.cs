@@ -43,6 +43,8 @@ public static class StarterScene
 
         var context = new GameObject("SceneContext").AddComponent<SceneContext>();
         foreach (var installer in Installers(systemCamera, splash)) context.AddNormalInstaller(installer);
+        // The pet game's installer, a component of the scene: it runs after the plain installers above.
+        context.Installers.Add(Game.Pet.Shell.TidewellInstaller.Create(context.GameObject));
 
         var appObject = new GameObject("App");
         var app = appObject.AddComponent<StartScreenApp>();
@@ -65,7 +67,7 @@ public static class StarterScene
         yield return new Game.Puzzle.Levels.LevelsInstaller();
         yield return new Game.Analytics.AnalyticsInstaller();
         yield return new Game.Economy.EconomyInstaller();
-        yield return new Game.Marketing.Integration.MarketingInstaller(BuildInfo.IsDevelopmentBuild ? Game.Pet.Shell.TidewellOrbenixMoq.ForGame() : null);
+        yield return new Game.Marketing.Integration.MarketingInstaller();
         yield return new Device.DeviceAlertsInstaller();
         yield return new BannerBackgroundInstaller();
         yield return new Game.Ui.Settings.SettingsInstaller();

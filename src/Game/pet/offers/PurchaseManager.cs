@@ -1,7 +1,9 @@
+using Engine.Objects;
+
 namespace Game.Pet.Offers;
 
 /// <summary>The pet game's side of purchases: waits for the purchase service and follows restores.</summary>
-public class PurchaseManager
+public class PurchaseManager : Behaviour
 {
     /// <summary>Raised with the product id after a store purchase was applied.</summary>
     public event Action<string>? EventProductPurchased;

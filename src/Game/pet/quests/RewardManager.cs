@@ -1,4 +1,5 @@
 using Engine.Loop;
+using Engine.Objects;
 using Engine.Tasks;
 using Game.Economy;
 using Game.Kernel.Logging;
@@ -17,7 +18,7 @@ namespace Game.Pet.Quests;
 /// items and names each prize's icon. The fly-to-counter animation comes with the reward views; until then the animated
 /// forms grant at once.
 /// </summary>
-public class RewardManager
+public class RewardManager : Behaviour
 {
     private CancellationToken _appCancellationToken;
 
