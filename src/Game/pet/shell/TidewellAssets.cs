@@ -15,7 +15,8 @@ namespace Game.Pet.Shell;
 /// <summary>
 /// The shipped assets the pet game's installer binds: the three managers as components of code-built templates (the
 /// balance manager with the shipped balance values), the balance tables, the AR light panel, the two social popups in
-/// the built-in resources, and the placeholder screens of the panels and creatives whose own screens come later.
+/// the built-in resources, the placeholder screens of the panels and creatives whose own screens come later, and the
+/// pet game's module scenes.
 /// </summary>
 public static class TidewellAssets
 {
@@ -55,6 +56,7 @@ public static class TidewellAssets
         }
         PetSceneContent.Register(catalog);
         ShellSounds.Register(catalog);
+        Installers.PetScenes.Register(runtime.Scenes);
     }
 
     /// <summary>The placeholder screen of a panel type, titled with its name.</summary>

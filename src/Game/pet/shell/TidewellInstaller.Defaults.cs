@@ -5,6 +5,7 @@ using Engine.Objects;
 using Game.Kernel.Services;
 using Game.Pet.Ar;
 using Game.Pet.Minigames;
+using Game.Pet.Model.Sections;
 using Game.Pet.Offers;
 using Game.Pet.Popups;
 using Game.Pet.Quests;
@@ -38,6 +39,14 @@ public sealed partial class TidewellInstaller
         ("_piggyBankPopover", "piggy_bank"),
         ("_subscribeGoodsCreativePanel", "SUB_GOODS_VIDEO"),
         ("_subscribeYouHaveGotCreativePanel", "SUB_YOUHAVEGOT_VIDEO"),
+    ];
+
+    /// <summary>The pet game's fourteen profile sections, in binding order.</summary>
+    public static readonly Type[] ProfileSectionTypes =
+    [
+        typeof(AccountSettings), typeof(AnalyticsSettings), typeof(AnimalBehaviourSettings), typeof(AnimalInfoSettings), typeof(ApplicationSettings),
+        typeof(AssetBundleSettings), typeof(DailyQuestSettings), typeof(DailyRewardSettings), typeof(MiscSettings), typeof(RoomSettings),
+        typeof(SubscribeSettings), typeof(PiggyBankSettings), typeof(LocalNotificationSettings), typeof(MiniGamesSection),
     ];
 
     /// <summary>The popovers bound by type, in binding order.</summary>

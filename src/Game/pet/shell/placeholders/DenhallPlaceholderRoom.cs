@@ -34,27 +34,28 @@ public static class DenhallPlaceholderRoom
 
         var key = Node("KeyLight", root, new Vector3(4, 9, 8)).GameObject.AddComponent<Light>();
         key.Color = new Color(1f, 0.9f, 0.76f);
-        key.Intensity = 0.8f;
+        key.Intensity = 0.55f;
         key.Transform.LookAt(HomeSpot);
         var fill = Node("FillLight", root, new Vector3(-6, 4, 6)).GameObject.AddComponent<Light>();
         fill.Color = new Color(0.8f, 0.86f, 1f);
-        fill.Intensity = 0.3f;
+        fill.Intensity = 0.2f;
         fill.Transform.LookAt(HomeSpot);
 
-        Part("Floor", root, PrimitiveMeshes.Plane(14, 18, 7), "RoomFloor", Color.FromBytes(196, 140, 92), new Vector3(0, 0, 3), Vector3.One, Vector3.Zero, -5);
+        Part("Floor", root, PrimitiveMeshes.Plane(14, 18, 7), "RoomFloor", Color.FromBytes(176, 116, 70), new Vector3(0, 0, 3), Vector3.One, Vector3.Zero, -5);
         for (var i = -3; i <= 3; i++)
-            Part("FloorBoard", root, PrimitiveMeshes.Box(1f), "RoomBoardLine", Color.FromBytes(168, 114, 72), new Vector3(i * 1.6f, 0.005f, 3),
+            Part("FloorBoard", root, PrimitiveMeshes.Box(1f), "RoomBoardLine", Color.FromBytes(136, 86, 50), new Vector3(i * 1.6f, 0.005f, 3),
                 new Vector3(0.03f, 0.01f, 18), Vector3.Zero, -4);
-        Part("BackWall", root, PrimitiveMeshes.Plane(14, 10, 2), "RoomBackWall", Color.FromBytes(250, 226, 206), new Vector3(0, 5, -3), Vector3.One,
+        Part("BackWall", root, PrimitiveMeshes.Plane(14, 10, 2), "RoomBackWall", Color.FromBytes(232, 186, 160), new Vector3(0, 5, -3), Vector3.One,
             new Vector3(90, 0, 0), -5);
-        Part("SideWall", root, PrimitiveMeshes.Plane(10, 18, 2), "RoomSideWall", Color.FromBytes(214, 232, 220), new Vector3(-3.2f, 5, 3), Vector3.One,
-            new Vector3(0, 0, -90), -5);
+        // The second wall closes the room on the right of the view, drawn over the floor and the back wall behind it.
+        Part("SideWall", root, PrimitiveMeshes.Plane(10, 12, 2), "RoomSideWall", Color.FromBytes(170, 204, 184), new Vector3(-2.15f, 5, 3), Vector3.One,
+            new Vector3(0, 0, -90), -4);
         Part("Skirting", root, PrimitiveMeshes.Box(1f), "RoomSkirting", Color.FromBytes(255, 248, 238), new Vector3(0, 0.12f, -2.95f),
             new Vector3(14, 0.24f, 0.08f), Vector3.Zero, -4);
 
         Part("WindowFrame", root, PrimitiveMeshes.Box(1f), "RoomWindowFrame", Color.FromBytes(255, 252, 246), new Vector3(0.9f, 3.6f, -2.96f),
             new Vector3(1.9f, 1.7f, 0.06f), Vector3.Zero, -4);
-        Part("WindowSky", root, PrimitiveMeshes.Box(1f), "RoomWindowSky", Color.FromBytes(150, 204, 240), new Vector3(0.9f, 3.6f, -2.9f),
+        Part("WindowSky", root, PrimitiveMeshes.Box(1f), "RoomWindowSky", Color.FromBytes(96, 164, 226), new Vector3(0.9f, 3.6f, -2.9f),
             new Vector3(1.6f, 1.4f, 0.04f), Vector3.Zero, -3);
         Part("WindowBar", root, PrimitiveMeshes.Box(1f), "RoomWindowFrame", Color.FromBytes(255, 252, 246), new Vector3(0.9f, 3.6f, -2.86f),
             new Vector3(0.07f, 1.4f, 0.04f), Vector3.Zero, -2);
@@ -73,7 +74,7 @@ public static class DenhallPlaceholderRoom
         Part("LampShade", lamp, PrimitiveMeshes.Cone(0.45f, 0.6f, 24), "RoomLampShade", Color.FromBytes(255, 214, 140), new Vector3(0, 2.3f, 0), Vector3.One,
             Vector3.Zero, 0);
 
-        var plant = Node("Plant", root, new Vector3(-2f, 0, -2f));
+        var plant = Node("Plant", root, new Vector3(-1.5f, 0, -2f));
         Part("Pot", plant, PrimitiveMeshes.Cylinder(0.3f, 0.5f, 20), "RoomPot", Color.FromBytes(210, 110, 80), new Vector3(0, 0.25f, 0), Vector3.One,
             Vector3.Zero, 0);
         Part("Leaves", plant, PrimitiveMeshes.Sphere(0.5f, 16, 10), "RoomLeaves", Color.FromBytes(110, 176, 100), new Vector3(0, 0.95f, 0),

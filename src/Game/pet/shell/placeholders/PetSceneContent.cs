@@ -27,6 +27,9 @@ public static class PetSceneContent
     public const string ArScreenKey = "Scenes/ARGame/Screen";
     public const string UnpackElementsKey = "Scenes/UnpackBox/Elements";
 
+    /// <summary>How far the room's top bar keeps below the screen's top edge, clear of the development badges there.</summary>
+    private const float TopBarOffset = 60;
+
     /// <summary>The minigame scenes with a content asset and a separate HUD asset.</summary>
     public static readonly SceneNames[] SeparateUiMiniGames = [SceneNames.HealingFleas, SceneNames.HealingShower, SceneNames.HealingSplinters, SceneNames.HealingTeeth];
 
@@ -104,7 +107,7 @@ public static class PetSceneContent
     private static void BuildRoomUi(GameObject go)
     {
         var root = ScenePlaceholderUi.Canvas(go, 5);
-        var bar = root.CreateRectChild("TopBar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(-24, 76));
+        var bar = root.CreateRectChild("TopBar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -TopBarOffset), new Vector2(-24, 76));
         UiShapes.RoundedImage(bar, ScenePlaceholderUi.CardColor);
         var title = bar.CreateRectChild("Title", Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(120, -8));
         ScenePlaceholderUi.Label(title, "Room", 30, FontStyles.Bold, ScenePlaceholderUi.Ink).HorizontalAlignment = HorizontalAlignment.Left;
@@ -122,7 +125,7 @@ public static class PetSceneContent
     private static void BuildCurrencyUi(GameObject go)
     {
         var root = ScenePlaceholderUi.Canvas(go, 10);
-        WalletCoinBar.Build(root, null, new Vector2(-12, -100));
+        WalletCoinBar.Build(root, null, new Vector2(-12, -TopBarOffset - 88));
     }
 
     private static void BuildGiftBox(GameObject go)

@@ -17,7 +17,7 @@ public sealed class RoomPlaceholderView : Behaviour
         WorldView.For(Runtime).Camera = Camera;
         var lighting = Lighting.For(Runtime);
         _previousAmbient = lighting.Ambient;
-        lighting.Ambient = new Engine.Drawing.Color(0.56f, 0.5f, 0.46f);
+        lighting.Ambient = new Engine.Drawing.Color(0.46f, 0.41f, 0.38f);
     }
 
     protected override void OnDisable()

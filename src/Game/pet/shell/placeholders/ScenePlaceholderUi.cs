@@ -76,7 +76,8 @@ public static class ScenePlaceholderUi
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
         rect.GameObject.AddComponent<PlayDefaultClickSound>();
-        Label(rect, caption, 24, FontStyles.Bold, Color.White);
+        Label(rect.CreateRectChild("Caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero), caption, 24, FontStyles.Bold,
+            Color.White);
         return button;
     }
 
