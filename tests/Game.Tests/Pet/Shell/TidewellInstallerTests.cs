@@ -43,7 +43,7 @@ public sealed class TidewellInstallerTests : IDisposable
     ];
 
     /// <summary>Boots the real bootstrap scene, its pet game installer set to the build type, until the app root has started.</summary>
-    internal static (KernelScope Scope, StartScreenApp App, DiContainer Container) Boot(string data, bool development)
+    internal static (KernelScope Scope, StartScreenApp App, DiContainer Container) Boot(string data, bool development, Action<StartScreenApp>? setUp = null)
     {
         var scope = new KernelScope(new RuntimeOptions { DataDirectory = data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         scope.Host.ThrowOnLoggedExceptions = false;
@@ -53,6 +53,7 @@ public sealed class TidewellInstallerTests : IDisposable
         {
             app = a;
             a.GameObject.Scene.FindFirstComponentOfType<TidewellInstaller>()!.DevelopmentBuild = development;
+            setUp?.Invoke(a);
         });
         scope.Host.Runtime.Scenes.LoadScene(StarterScene.Name);
         try { scope.Host.StepUntil(() => app?.Loading is { IsCompleted: true }, 5_000_000); }
