@@ -7,26 +7,55 @@ using Game.Pet.Shell;
 using Game.Utilities;
 
 // The real Starter scene on a headless host over a fresh data folder, booted until the app root starts the game, with
-// and without the pet game's installer (and the analytics installer that reads its sections), alternating; then the
-// pet game's installer's own binding time, stamped around it in the scene context.
+// and without the pet game's installer (and the analytics installer that reads its sections). Cold: each boot in a
+// process of its own, timed from the process's start (so the first compilation of the pet game's code counts);
+// warm: boots one after another in this process. Then the pet game's installer's own binding time, stamped around
+// it in the scene context.
 
-const int Boots = 7;
-var with = new List<double>();
-var without = new List<double>();
-var installs = new List<double>();
-Boot(true); // warm-up: the first boot also loads and compiles the code
-Boot(false);
+if (args is ["--once", var variant])
+{
+    var ms = Boot(variant == "pet", fromProcessStart: true);
+    Console.WriteLine(ms.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+    return;
+}
+
+const int Boots = 11;
+var coldWith = new List<double>();
+var coldWithout = new List<double>();
 for (var i = 0; i < Boots; i++)
 {
-    with.Add(Boot(true));
-    without.Add(Boot(false));
+    coldWith.Add(Child("pet"));
+    coldWithout.Add(Child("bare"));
+}
+var with = new List<double>();
+var without = new List<double>();
+Boot(true, false);
+Boot(false, false);
+for (var i = 0; i < Boots; i++)
+{
+    with.Add(Boot(true, false));
+    without.Add(Boot(false, false));
 }
 double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
-Console.WriteLine($"Start-up to the app root's start, median of {Boots}: {Median(without):0.0} ms without the pet game's installer, {Median(with):0.0} ms with it "
+Console.WriteLine($"Cold start to the app root's start, median of {Boots} processes: {Median(coldWithout):0} ms without the pet game's installer, "
+    + $"{Median(coldWith):0} ms with it (+{Median(coldWith) - Median(coldWithout):0} ms)");
+Console.WriteLine($"Warm start-up in one process, median of {Boots}: {Median(without):0.0} ms without, {Median(with):0.0} ms with it "
     + $"(+{Median(with) - Median(without):0.0} ms)");
-Console.WriteLine($"The pet game's installer binding its {PetBindings:0} bindings: {Median(installs):0.00} ms median");
+Console.WriteLine($"The pet game's installer binding its {PetBindings:0} bindings: {Median(Installs):0.00} ms median");
 
-double Boot(bool pet)
+static double Child(string variant)
+{
+    var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+    if (!Environment.ProcessPath!.EndsWith("PetShell.Bench", StringComparison.Ordinal)) start.ArgumentList.Add(typeof(Stamp).Assembly.Location);
+    start.ArgumentList.Add("--once");
+    start.ArgumentList.Add(variant);
+    using var child = Process.Start(start)!;
+    var output = child.StandardOutput.ReadToEnd();
+    child.WaitForExit();
+    return double.Parse(output.Trim().Split('\n')[^1], System.Globalization.CultureInfo.InvariantCulture);
+}
+
+static double Boot(bool pet, bool fromProcessStart)
 {
     var data = Path.Combine(Path.GetTempPath(), "harlune-petshell-bench-" + Guid.NewGuid().ToString("N"));
     try
@@ -39,6 +68,8 @@ double Boot(bool pet)
         host.ThrowOnLoggedExceptions = false;
         SynchronizationContext.SetSynchronizationContext(host.Runtime.MainContext);
         UtilityAdapters.Install();
+        // As the desktop host does before the start-up: the core library's singletons.
+        CoreStaticSettings.Init();
         StartScreenApp? app = null;
         Stamp? before = null, after = null;
         StarterScene.Register(host.Runtime.Scenes, built: a =>
@@ -60,10 +91,10 @@ double Boot(bool pet)
         var clock = Stopwatch.StartNew();
         host.Runtime.Scenes.LoadScene(StarterScene.Name);
         host.StepUntil(() => app is { IsStarted: true }, 5_000_000);
-        var elapsed = clock.Elapsed.TotalMilliseconds;
+        var elapsed = fromProcessStart ? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds : clock.Elapsed.TotalMilliseconds;
         if (pet)
         {
-            installs.Add((after!.At - before!.At) * 1000.0 / Stopwatch.Frequency);
+            Installs.Add((after!.At - before!.At) * 1000.0 / Stopwatch.Frequency);
             PetBindings = after.Bindings - before.Bindings;
         }
         return elapsed;
@@ -78,6 +109,7 @@ double Boot(bool pet)
 partial class Program
 {
     static int PetBindings;
+    static readonly List<double> Installs = new();
 }
 
 /// <summary>Records the time and the container's binding count when the scene context runs it.</summary>

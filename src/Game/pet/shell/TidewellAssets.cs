@@ -42,8 +42,11 @@ public static class TidewellAssets
         Add(catalog, BalanceManagerKey, go => ReadBalanceManagerTemplate(balanceFile)?.ApplyTo(go.AddComponent<BalanceManager>()));
         if (!catalog.TryGet(BalanceStorageKey, out _))
         {
+            // The tables are read and parsed on the pool while the start-up prepares the asset catalogue; the
+            // installer's synchronous load then waits for them.
             var storageFile = runtime.Paths.InContent(BalanceStorage.ContentKey.Split('/'));
-            catalog.Register(BalanceStorageKey, () => ReadBalanceStorage(storageFile));
+            var reading = Task.Run(() => ReadBalanceStorage(storageFile));
+            catalog.Register(BalanceStorageKey, () => reading.GetAwaiter().GetResult());
         }
         Add(catalog, ARLightPanelKey, static go => go.AddComponent<ARLightPanel>());
         var resources = Resources.For(runtime);
