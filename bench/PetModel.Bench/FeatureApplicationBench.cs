@@ -1,14 +1,9 @@
 using System.Diagnostics;
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using System.Text;
 using Engine.Loop;
-using Engine.Objects;
 using Game.Kernel.Logging;
-using Game.Kernel.Profiles;
 using Game.Pet.Model;
 using Game.Pet.Model.Balance;
-using Game.Pet.Model.Sections;
 using Game.Pet.Shell;
 using Game.Pet.Shop;
 
@@ -28,8 +23,7 @@ internal static class FeatureApplicationBench
         using var host = new HeadlessHost();
         var logger = new CoreLogger();
         CoreLogger.UseInCurrentContext(logger);
-        var content = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
-        var storage = BalanceStorage.Parse(File.ReadAllText(Path.Combine(content, BalanceStorage.ContentKey)), "bench")!;
+        var storage = PetBenchWorld.ShippedStorage();
         var remote = new TidewellRemoteConfig
         {
             StoreItems = StoreItems(storage),
@@ -39,27 +33,7 @@ internal static class FeatureApplicationBench
             MiniGameHintDelays = """[{"miniGamesType":"HealingTeeth","hintDelay":3},{"miniGamesType":"HealingShower","hintDelay":4},{"miniGamesType":"MG_Spa","hintDelay":5}]""",
             ReturnLocalTypesString = "WakeUp, GoToBed",
         };
-        var balance = new GameObject("balance").AddComponent<BalanceManager>();
-        balance.Init();
-        balance.Storage = storage;
-        var account = new AccountSettings(remote);
-        var misc = new MiscSettings();
-        ProfileSection[] sections =
-        [
-            new AnimalBehaviourSettings(), new AnimalInfoSettings(storage), account, new ApplicationSettings(), misc, new AssetBundleSettings(),
-            new RoomSettings(), new DailyRewardSettings(misc, account), new AnalyticsSettings(new PrefsStoreEngineImpl()), new SubscribeSettings(),
-            new PiggyBankSettings(), new LocalNotificationSettings(), new MiniGamesSection(), new DailyQuestSettings(),
-        ];
-        var known = sections.ToDictionary(s => s.GetType(), s => (object)s);
-        known[typeof(TidewellRemoteConfig)] = remote;
-        known[typeof(BalanceManager)] = balance;
-        known[typeof(BalanceStorage)] = storage;
-        var bridge = new GameObject("bridge").AddComponent<CoreBridge>();
-        var construct = typeof(CoreBridge).GetMethod(nameof(CoreBridge.Construct))!;
-        construct.Invoke(bridge, construct.GetParameters().Select(p => known.TryGetValue(p.ParameterType, out var v) ? v
-            : p.ParameterType.IsInterface ? null : RuntimeHelpers.GetUninitializedObject(p.ParameterType)).ToArray());
-        ProfileParams.Instance = new ProfileParams();
-        MainManager.Instance = new MainManager();
+        var balance = PetBenchWorld.Create(storage, remote);
         var controller = OrbenixController.Instance;
 
         for (var i = 0; i < 30; i++) controller.CheckFeatures();

@@ -16,9 +16,9 @@ public interface IHasSprite
 
 public sealed partial class Animator
 {
-    private readonly Dictionary<object, Binding> _bindings = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Binding> _touched = new();
-    private readonly HashSet<string> _warnedEvents = new();
+    private Dictionary<object, Binding> _bindings = new(ReferenceEqualityComparer.Instance);
+    private List<Binding> _touched = new();
+    private HashSet<string> _warnedEvents = new();
     private int _stamp;
 
     /// <summary>Writes the current pose of every layer into the animated properties.</summary>

@@ -228,7 +228,7 @@ public sealed partial class Animator
 
     // ---- state-machine behaviours ------------------------------------------------------------
 
-    private readonly Dictionary<AnimatorState, List<StateMachineBehaviour>> _behaviours = new();
+    private Dictionary<AnimatorState, List<StateMachineBehaviour>> _behaviours = new();
 
     private void CreateBehaviours(AnimatorController graph)
     {

@@ -23,9 +23,9 @@ public sealed partial class Animator : Behaviour
     private RuntimeAnimatorController? _controller;
     private AnimatorController? _graph;
     private ParameterValue[] _params = Array.Empty<ParameterValue>();
-    private readonly Dictionary<int, int> _paramIndex = new();
+    private Dictionary<int, int> _paramIndex = new();
     private LayerState[] _layers = Array.Empty<LayerState>();
-    private readonly HashSet<int> _warnedParameters = new();
+    private HashSet<int> _warnedParameters = new();
     private bool _inUpdate;
 
     /// <summary>FNV-1a hash of a name: the id of a parameter, state or tag (stable across runs).</summary>
@@ -61,6 +61,9 @@ public sealed partial class Animator : Behaviour
     public float Speed { get; set; } = 1f;
 
     public AnimatorUpdateMode UpdateMode { get; set; }
+
+    /// <summary>What the animator would skip off screen; kept and reported only, since the engine never culls.</summary>
+    public AnimatorCullingMode CullingMode { get; set; }
 
     /// <summary>When false (the default), disabling the animator puts its states and parameters back to their defaults.</summary>
     public bool KeepAnimatorStateOnDisable { get; set; }
@@ -106,6 +109,22 @@ public sealed partial class Animator : Behaviour
         WriteDefaults();
         _bindings.Clear();
         ResetStates();
+    }
+
+    /// <summary>A copy starts its graph afresh with state of its own: nothing of the original's play is shared.</summary>
+    protected internal override Component CloneInto(GameObject target)
+    {
+        var copy = (Animator)base.CloneInto(target);
+        copy._bindings = new Dictionary<object, Binding>(ReferenceEqualityComparer.Instance);
+        copy._touched = new List<Binding>();
+        copy._warnedEvents = new HashSet<string>();
+        copy._behaviours = new Dictionary<AnimatorState, List<StateMachineBehaviour>>();
+        copy._loopOverrides = new Dictionary<AnimatorState, bool>();
+        copy._paramIndex = new Dictionary<int, int>();
+        copy._warnedParameters = new HashSet<int>();
+        copy._inUpdate = false;
+        copy.Rebuild();
+        return copy;
     }
 
     private void Rebuild()
@@ -404,7 +423,7 @@ public sealed partial class Animator : Behaviour
     private bool LoopOf(AnimatorState state) =>
         _loopOverrides.TryGetValue(state, out bool loop) ? loop : state.Loop ?? ClipOf(state)?.IsLooping ?? false;
 
-    private readonly Dictionary<AnimatorState, bool> _loopOverrides = new();
+    private Dictionary<AnimatorState, bool> _loopOverrides = new();
 
     /// <summary>Plays an animation by name on a track (a layer) from its start, looping or once: the state of that name,
     /// else the first state playing a clip of that name. This is how the former skeletal animations are played.</summary>

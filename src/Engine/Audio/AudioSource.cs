@@ -42,6 +42,15 @@ public sealed class AudioSource : Behaviour
 
     public bool Mute { get; set; }
 
+    /// <summary>The playback rate: 2 plays an octave higher and twice as fast, 0.5 an octave lower; kept within 0.25..4.</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set => _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.25f, 4f);
+    }
+
+    private float _pitch = 1f;
+
     public float Volume
     {
         get => _volume;
@@ -135,13 +144,13 @@ public sealed class AudioSource : Behaviour
         audio.Remove(this);
     }
 
-    /// <summary>Moves playback on by a frame's real time; a clip that ends stops, a looping one wraps.</summary>
+    /// <summary>Moves playback on by a frame's real time (times the pitch); a clip that ends stops, a looping one wraps.</summary>
     public void Advance(float deltaTime)
     {
         if (_state != State.Playing || _clip == null || !(deltaTime > 0))
             return;
         double length = _clip.Length;
-        _time += deltaTime;
+        _time += deltaTime * _pitch;
         if (_time < length)
             return;
         if (Loop && length > 0)

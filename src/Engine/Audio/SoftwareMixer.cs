@@ -39,12 +39,12 @@ public sealed class SoftwareMixer
                 voice.Position = source.Time * (double)clip.Frequency;
             }
             float gain = source.EffectiveVolume;
+            double step = (double)clip.Frequency * source.Pitch / OutputRate;
             if (gain <= 0f)
             {
-                voice.Position += frameCount * (double)clip.Frequency / OutputRate;
+                voice.Position += frameCount * step;
                 continue;
             }
-            double step = (double)clip.Frequency / OutputRate;
             int frames = clip.Samples;
             var data = clip.Data;
             bool stereoClip = clip.Channels == 2;

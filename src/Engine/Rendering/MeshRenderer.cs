@@ -4,7 +4,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Draws the mesh of the <see cref="MeshFilter"/> beside it as textured triangles, with the first of
-/// <see cref="Materials"/> (no material draws white). Through a flat or orthographic view each vertex is placed through
+/// <see cref="Materials"/> (no material draws white) and then once more with each further material, on top. Through a flat or orthographic view each vertex is placed through
 /// its object's transform and the runtime's <see cref="WorldView"/>, and lower <see cref="Drawable.SortingOrder"/> draws
 /// further back. Through a perspective view the renderer is drawn by the scene's <see cref="MeshPass"/> instead,
 /// lit by its material's shader and depth-sorted with every other mesh.
@@ -17,7 +17,7 @@ public class MeshRenderer : Drawable
     private bool _ownsMaterial;
     private bool _registered;
 
-    /// <summary>The materials, one per part of the mesh; the whole mesh draws with the first.</summary>
+    /// <summary>The materials: the mesh draws with the first, then again with each further one on top.</summary>
     public Material?[] Materials
     {
         get => (Material?[])_materials.Clone();
@@ -86,23 +86,30 @@ public class MeshRenderer : Drawable
         if (CurrentMesh is not { } mesh) return;
         var triangles = mesh.Triangles;
         if (triangles.Length == 0) return;
-        var material = Material;
-        var color = material?.Color ?? Color.White;
-        if (color.A <= 0f) return;
         if (_buffer.Length < triangles.Length) _buffer = new Vertex2D[triangles.Length];
         var matrix = Transform.LocalToWorldMatrix;
         var vertices = mesh.Vertices;
         var uv = mesh.Uv;
-        byte r = color.R8, g = color.G8, b = color.B8, a = color.A8;
-        for (int i = 0; i < triangles.Length; i++)
+        // The first material draws the mesh (white without one); each further material draws it again on top, in
+        // slot order (an outline or an overlay over the body).
+        int passes = Math.Max(1, _materials.Length);
+        for (int pass = 0; pass < passes; pass++)
         {
-            int index = triangles[i];
-            var world = System.Numerics.Vector3.Transform(vertices[index], matrix);
-            _buffer[i] = new Vertex2D(view.ToScreen(world), uv[index], r, g, b, a);
+            var material = pass < _materials.Length ? _materials[pass] : null;
+            if (pass > 0 && material is null) continue;
+            var color = material?.Color ?? Color.White;
+            if (color.A <= 0f) continue;
+            byte r = color.R8, g = color.G8, b = color.B8, a = color.A8;
+            for (int i = 0; i < triangles.Length; i++)
+            {
+                int index = triangles[i];
+                var world = System.Numerics.Vector3.Transform(vertices[index], matrix);
+                _buffer[i] = new Vertex2D(view.ToScreen(world), uv[index], r, g, b, a);
+            }
+            Texture? texture = material?.MainTexture is { IsDisposed: false } picture ? RendererTextures.Get(renderer, picture) : null;
+            renderer.DrawTriangles(texture, _buffer.AsSpan(0, triangles.Length));
+            IsVisible = true;
         }
-        Texture? texture = material?.MainTexture is { IsDisposed: false } picture ? RendererTextures.Get(renderer, picture) : null;
-        renderer.DrawTriangles(texture, _buffer.AsSpan(0, triangles.Length));
-        IsVisible = true;
     }
 
     internal override void RunningChanged(bool running)

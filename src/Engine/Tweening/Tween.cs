@@ -236,6 +236,29 @@ public abstract class Tween
         if (_parent is null) Die();
     }
 
+    /// <summary>
+    /// Moves the tween to <paramref name="time"/> seconds of its own time (its delay included) without playing it: a
+    /// paused tween stays paused. Moving forward runs the callbacks crossed on the way; reaching the end completes it,
+    /// and a free-standing tween then dies as when it plays to its end.
+    /// </summary>
+    public void GotoTime(float time)
+    {
+        if (!_active || _parent is not null) return;
+        Goto(time, forward: time >= _time);
+        if (_complete && _active) Die();
+    }
+
+    /// <summary>How far the tween has come, 0 to 1: across all its loops (an endless tween within its current loop) or within the current loop only.</summary>
+    public float ElapsedPercentage(bool includeLoops = true)
+    {
+        if (_complete) return 1f;
+        if (_duration <= 0f) return Elapsed > 0f ? 1f : 0f;
+        float elapsed = Elapsed;
+        if (includeLoops && _loops > 0) return Math.Clamp(elapsed / (_duration * _loops), 0f, 1f);
+        float position = elapsed - MathF.Floor(elapsed / _duration) * _duration;
+        return Math.Clamp(position / _duration, 0f, 1f);
+    }
+
     /// <summary>A task that ends when the tween dies (completed or killed). Cancelling <paramref name="cancellationToken"/>
     /// kills the tween where it is and cancels the task.</summary>
     public Task ToTask(CancellationToken cancellationToken = default)

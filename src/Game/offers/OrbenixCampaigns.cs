@@ -40,11 +40,7 @@ public class OrbenixCampaigns : Service
         // Development builds: the debug menu can switch spots off.
         if (Game.Kernel.Build.BuildInfo.Type != Game.Kernel.Build.BuildType.Release && _debugProfile is not null && !_debugProfile.IsSpotEnabled(spot)) return null;
         Log(string.Format("Request campaign for {0} (silent = {1})", spot, silent));
-        Dictionary<string, object?>? merged = null;
-        if (_globalParams.TryGetValue(spot, out var global))
-            foreach (var (key, value) in global) (merged ??= new(StringComparer.Ordinal))[key] = value;
-        if (customParams is not null)
-            foreach (var (key, value) in customParams) (merged ??= new(StringComparer.Ordinal))[key] = value;
+        var merged = Merge(spot, customParams);
         ICampaign? campaign;
         if (OrbenixManager.Initialized)
         {
@@ -53,13 +49,38 @@ public class OrbenixCampaigns : Service
         }
         else
         {
-            campaign = _offline?.CampaignFor(spot, merged is null ? null : merged.Where(p => p.Value is not null).ToDictionary(p => p.Key, p => p.Value!), silent);
+            campaign = _offline?.CampaignFor(spot, WithoutNulls(merged), silent);
         }
         Log("Returned campaign: " + (campaign is null ? "null" : campaign.GetType().Name + " (" + campaign.Name + ")"));
         if (_deepLinks is not null && _config is not null && (spot == _config.HotSessionStartedEvent || spot == _config.SessionStartedEvent))
             campaign = _deepLinks.TryGetCampaign(campaign, spot);
         return campaign;
     }
+
+    /// <summary>Whether the named campaign is what the spot would give now (always in developer mode); asks without side effects.</summary>
+    public virtual bool IsCampaignAvailable(string campaignName, string spot, IReadOnlyDictionary<string, object>? customParams)
+    {
+        ArgumentNullException.ThrowIfNull(spot);
+        if (_config is { DeveloperMode: true }) return true;
+        var merged = Merge(spot, customParams);
+        if (OrbenixManager.Initialized)
+            return OrbenixManager.IsCampaignAvailable(campaignName, spot, WithoutNulls(merged));
+        var campaign = _offline?.CampaignFor(spot, WithoutNulls(merged), true);
+        return campaign is not null && string.Equals(campaign.Name, campaignName, StringComparison.Ordinal);
+    }
+
+    private Dictionary<string, object?>? Merge(string spot, IReadOnlyDictionary<string, object>? customParams)
+    {
+        Dictionary<string, object?>? merged = null;
+        if (_globalParams.TryGetValue(spot, out var global))
+            foreach (var (key, value) in global) (merged ??= new(StringComparer.Ordinal))[key] = value;
+        if (customParams is not null)
+            foreach (var (key, value) in customParams) (merged ??= new(StringComparer.Ordinal))[key] = value;
+        return merged;
+    }
+
+    private static Dictionary<string, object>? WithoutNulls(Dictionary<string, object?>? merged) =>
+        merged?.Where(p => p.Value is not null).ToDictionary(p => p.Key, p => p.Value!, StringComparer.Ordinal);
 
     /// <summary>Sets a parameter merged into every request of the spot.</summary>
     public void SetParam(string spot, string key, object value)

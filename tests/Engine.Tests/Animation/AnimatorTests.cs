@@ -60,6 +60,21 @@ public class AnimatorTests
         Assert.Equal(1.5f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
     }
 
+    [Theory]
+    [InlineData(AnimatorCullingMode.AlwaysAnimate)]
+    [InlineData(AnimatorCullingMode.CullCompletely)]
+    public void EveryCullingModeAnimatesWithNoCameraAndCopiesKeepTheSetting(AnimatorCullingMode mode)
+    {
+        var (host, animator, _) = Make();
+        using var _h = host;
+        animator.CullingMode = mode;
+        var copy = EngineObject.Instantiate(animator.GameObject).GetComponent<Animator>()!;
+        host.Step(30);
+        Assert.Equal(mode, copy.CullingMode);
+        Assert.Equal(1f, animator.Transform.LocalPosition.Y, 3);
+        Assert.Equal(1f, copy.Transform.LocalPosition.Y, 3);
+    }
+
     [Fact]
     public void TriggerTakesItsTransitionAtOnceWithZeroTimeUpdateThenExitTimesChainBack()
     {

@@ -153,4 +153,22 @@ public class SoftwareMixerTests
         mixer.Mix([looping], output);
         Assert.Equal([0.3f, 0.4f, 0.1f, 0.2f, 0.3f, 0.4f], output.Where((_, i) => i % 2 == 0));
     }
+
+    [Fact]
+    public void ARaisedPitchReadsTheClipFasterAndEndsItSooner()
+    {
+        var ramp = new AudioClip("ramp", [0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f], 1, 1000);
+        var high = new AudioSource { Clip = ramp, Pitch = 2f };
+        high.Play();
+        var output = new float[8];
+        new SoftwareMixer(1000).Mix([high], output);
+        Assert.Equal([0.1f, 0.3f, 0.5f, 0f], output.Where((_, i) => i % 2 == 0));
+
+        high.Play();
+        high.Advance(0.002f);
+        Assert.Equal(0.004f, high.Time, 4);
+        high.Advance(0.002f);
+        Assert.False(high.IsPlaying);
+        Assert.Equal((0.25f, 4f, 1f), (new AudioSource { Pitch = 0.1f }.Pitch, new AudioSource { Pitch = 9f }.Pitch, new AudioSource { Pitch = float.NaN }.Pitch));
+    }
 }

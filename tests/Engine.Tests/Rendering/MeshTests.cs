@@ -100,4 +100,28 @@ public class MeshTests
         host.Step();
         Assert.Empty(renderer.Triangles);
     }
+
+    [Fact]
+    public void Each_further_material_draws_the_mesh_again_on_top_in_slot_order()
+    {
+        var renderer = new RecordingRenderer();
+        using var host = new HeadlessHost(new RuntimeOptions { Renderer = renderer });
+        var go = new GameObject("Tile");
+        go.AddComponent<MeshFilter>().SharedMesh = Mesh.Quad();
+        var meshRenderer = go.AddComponent<MeshRenderer>();
+        var body = new Material("Body") { Color = Color.FromBytes(200, 10, 10) };
+        var outline = new Material("Outline") { Color = Color.FromBytes(250, 250, 250), MainTexture = new Texture2D(2, 2) };
+        meshRenderer.Materials = [body, outline];
+        host.Step();
+
+        Assert.Equal(2, renderer.Triangles.Count);
+        Assert.Null(renderer.Triangles[0].Texture);
+        Assert.Equal((200, 10, 10), (renderer.Triangles[0].Vertices[0].R, renderer.Triangles[0].Vertices[0].G, renderer.Triangles[0].Vertices[0].B));
+        Assert.NotNull(renderer.Triangles[1].Texture);
+        Assert.Equal((250, 250, 250), (renderer.Triangles[1].Vertices[0].R, renderer.Triangles[1].Vertices[0].G, renderer.Triangles[1].Vertices[0].B));
+
+        meshRenderer.Materials = [body, new Material("Hidden") { Color = Color.Clear }];
+        host.Step();
+        Assert.Single(renderer.Triangles);
+    }
 }

@@ -51,6 +51,34 @@ public class TweenTests
     }
 
     [Fact]
+    public void APausedTweenMovedByHandStaysPausedReportsItsFractionAcrossLoopsAndDiesAtItsEnd()
+    {
+        var engine = new TweenEngine();
+        float value = float.NaN;
+        int completes = 0;
+        var tween = engine.Value(0f, 1f, 1f, v => value = v).SetEase(Ease.Linear).SetLoops(2).OnComplete(() => completes++);
+        tween.Pause();
+        engine.Step(0.5f);
+        Assert.Equal(0f, tween.ElapsedPercentage());
+
+        tween.GotoTime(0.5f);
+        Assert.Equal(0.5f, value, 4);
+        Assert.Equal(0.25f, tween.ElapsedPercentage(), 4);
+        tween.GotoTime(1.25f);
+        Assert.Equal(0.625f, tween.ElapsedPercentage(), 4);
+        Assert.Equal(0.25f, tween.ElapsedPercentage(includeLoops: false), 4);
+        engine.Step(1f);
+        Assert.Equal(0.25f, value, 4);
+        Assert.False(tween.IsPlaying);
+
+        tween.GotoTime(5f);
+        Assert.Equal(1f, value, 4);
+        Assert.Equal(1f, tween.ElapsedPercentage());
+        Assert.Equal(1, completes);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
     public void UnsetEaseFollowsTheEngineDefaultAndCustomCurveIsUsed()
     {
         var engine = new TweenEngine();

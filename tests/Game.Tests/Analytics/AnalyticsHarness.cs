@@ -76,9 +76,8 @@ public sealed class AnalyticsHarness : IDisposable
         AssetSystem.Install(Host.Runtime, new AssetSystem(catalog, _ => { }));
 
         _context = new ContainerContext();
-        _context.Run(new TestBindings(this), new PlaceholderKernelInstaller(), new ConfigInstaller(), new Game.Kernel.Localization.LocalizationInstaller(),
-            new Game.Ui.SystemViews.SystemPopupsInstaller(), new Game.Analytics.AnalyticsInstaller(),
-            new Game.Marketing.Integration.MarketingInstaller());
+        _context.Run(new TestBindings(this), new KernelTestInstaller(), new ConfigTestInstaller(), new LocalizationTestInstaller(),
+            new SystemPopupsTestInstaller(), new AnalyticsTestInstaller(), new MarketingTestInstaller());
         _hooks.Add(Host.Runtime.Loop.Subscribe(FramePhase.Update, _context.Tick));
         _hooks.Add(Host.Runtime.Loop.Subscribe(FramePhase.LateUpdate, _context.LateTick));
         var container = _context.Container;

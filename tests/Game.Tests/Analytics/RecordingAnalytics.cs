@@ -38,12 +38,31 @@ public sealed class RecordingAnalytics
         public List<(string Name, IReadOnlyDictionary<string, string> Parameters)> Events { get; } = new();
         public List<IReadOnlyDictionary<string, object>> Properties { get; } = new();
 
+        /// <summary>Events and property sets in the order they arrived, as "event name k=v …" and "props k=v …" (texts quoted);
+        /// a test may add its own lines to see them interleaved.</summary>
+        public List<string> Trace { get; } = new();
+
+        /// <summary>A value as the trace shows it: a text in quotes, anything else as it is.</summary>
+        public static string Show(object? value) =>
+            value is string text ? "\"" + text + "\"" : Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "null";
+
+        public static string Line(string head, IEnumerable<KeyValuePair<string, object>> values) =>
+            string.Concat(values.Select(p => " " + p.Key + "=" + Show(p.Value)).Prepend(head));
+
         public override AnalyticsDriverConfig? Config => _config.OrbenixDriverData;
 
         protected override Task InternalLoadAsync(CancellationToken token) => Task.CompletedTask;
 
-        protected override void SendEvent(string name, IReadOnlyDictionary<string, string> parameters) => Events.Add((name, parameters));
+        protected override void SendEvent(string name, IReadOnlyDictionary<string, string> parameters)
+        {
+            Events.Add((name, parameters));
+            Trace.Add(string.Concat(parameters.Select(p => " " + p.Key + "=" + p.Value).Prepend("event " + name)));
+        }
 
-        public override void SetUserProperties(IReadOnlyDictionary<string, object> properties) => Properties.Add(properties);
+        public override void SetUserProperties(IReadOnlyDictionary<string, object> properties)
+        {
+            Properties.Add(properties);
+            Trace.Add(Line("props", properties));
+        }
     }
 }

@@ -2,7 +2,15 @@ using Game.Kernel.Debug;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Marketing.Integration;
-using Game.Offers;
+using Engine.Assets;
+using Engine.Injection;
+using Engine.Objects;
+using Engine.Ui.Events;
+using Engine.Ui.Layout;
+using Game.Kernel.Modules;
+using Game.Offers.Creatives;
+using Game.Ui.Loaders;
+using Game.Ui.Panels;
 using Marketing.Client.Creatives;
 using Newtonsoft.Json;
 using R3;
@@ -12,17 +20,36 @@ namespace Game.Tests.Kernel;
 public sealed class ProfileCleanerTests : IDisposable
 {
     private readonly ProfileHarness _h = new();
-    private readonly Panels _panels = new();
     private readonly OrbenixService _orbenix = new();
+    private readonly DiContainer _container = new();
+    private readonly AssetCatalog _catalog = new();
+
+    public ProfileCleanerTests()
+    {
+        AssetSystem.Install(_h.Host.Runtime, new AssetSystem(_catalog, _ => { }));
+        _container.BindInstance(_h.Scope.Logger);
+        _container.BindInstance<IPlatformNavigationStack>(new PlatformNavigationStack(_h.Host.Runtime));
+        _container.BindInstance(new PanelHelper(_h.Scope.Logger, default));
+        _container.BindInstance<IModuleHistory>(_h.Modules);
+        var root = new GameObject("Popups");
+        root.AddComponent<RectTransform>();
+        _container.Bind<Transform>().WithId(PanelLoader<Panel>.SystemPopupsRootId).FromInstance(root.Transform);
+    }
 
     public void Dispose() => _h.Dispose();
 
-    private sealed class Panels : ICreativePanelWaiter
+    /// <summary>The creative panel bound under the screen id, loaded and shown.</summary>
+    private CreativePanel Show(string screenId)
     {
-        public Dictionary<string, TaskCompletionSource> Showing { get; } = new();
-
-        public Task WaitUntilHiddenAsync(string screenId, CancellationToken token) =>
-            Showing.TryGetValue(screenId, out var shown) ? shown.Task.WaitAsync(token) : Task.CompletedTask;
+        var reference = PlaceholderPanelTemplate.Register<PlaceholderCreativePanel>(_catalog, screenId);
+        _container.BindPanel<CreativePanel>(reference, PanelParentType.System, screenId, PanelOptions.None);
+        var loader = _container.ResolveId<IPanel<CreativePanel>>(screenId);
+        _container.FlushInjectQueue();
+        ((IInitializable)loader).Initialize();
+        var panel = _h.Host.StepUntil(_h.Host.Run(() => loader.LoadPanelAsync(default)));
+        _h.Host.Run(() => panel.ShowAsync(default));
+        Assert.Equal(Panel.PanelState.Show, panel.State.CurrentValue);
+        return panel;
     }
 
     private void Offer(string id, string spot, string screenId, params string[] counters)
@@ -36,7 +63,7 @@ public sealed class ProfileCleanerTests : IDisposable
 
     private ProfileCleanerService StartCleaner()
     {
-        var cleaner = new ProfileCleanerService(_h.Common, _orbenix, _panels);
+        var cleaner = new ProfileCleanerService(_h.Common, _orbenix, _container);
         var profile = _h.Start();
         ServiceLoader.CollectAll([profile, cleaner]);
         _h.Host.StepUntil(_h.Host.Run(() => cleaner.LoadAsync(default)));
@@ -51,19 +78,20 @@ public sealed class ProfileCleanerTests : IDisposable
         Offer("wheel", "shop", "wheel_offer_3", "w1", "w2");
         Offer("disco", "shop", "disco_party_2", "d1");
         Offer("other", "room", "wheel_offer_9", "o1");
-        _panels.Showing["wheel_offer_3"] = new();
-        _panels.Showing["disco_party_2"] = new();
+        var wheel = Show("wheel_offer_3");
+        var disco = Show("disco_party_2");
 
         _orbenix.ReportLtoFinished(Finished("shop", _h.Host.WallClock!.UtcNow.AddMinutes(-1)));
         Assert.Equal(["disco", "wheel"], _h.Common.DeleteInfo.Order());
         Assert.True(_h.Service!.IsDirty(_h.Common));
 
-        _panels.Showing["wheel_offer_3"].SetResult();
-        _h.Host.Step(2);
-        Assert.False(_h.Common.BundleInfo.ContainsKey("wheel"));
+        _h.Host.Step(3);
+        Assert.Equal(4, _h.Common.BundleInfo.Count);
+        _h.Host.Run(() => wheel.HideAsync(default));
+        _h.Host.StepUntil(() => !_h.Common.BundleInfo.ContainsKey("wheel"), 1000);
         Assert.True(_h.Common.BundleInfo.ContainsKey("disco"));
-        _panels.Showing["disco_party_2"].SetResult();
-        _h.Host.Step(2);
+        _h.Host.Run(() => disco.HideAsync(default));
+        _h.Host.StepUntil(() => !_h.Common.BundleInfo.ContainsKey("disco"), 1000);
 
         Assert.Equal(["other", "plain"], _h.Common.BundleInfo.Keys.Order());
         Assert.Equal(["o1", "p1"], _h.Common.RewardedProducts.Keys.Order());
@@ -87,13 +115,15 @@ public sealed class ProfileCleanerTests : IDisposable
     {
         var cleaner = StartCleaner();
         Offer("wheel", "shop", "wheel_offer_3", "w1");
-        _panels.Showing["wheel_offer_3"] = new();
+        var panel = Show("wheel_offer_3");
         _orbenix.ReportLtoFinished(Finished("shop", _h.Host.WallClock!.UtcNow.AddMinutes(-1)));
         _h.Host.Step();
         cleaner.Dispose();
         _h.Host.Step(2);
         Assert.Equal(["wheel"], _h.Common.DeleteInfo);
         _h.Service!.SaveAll(true);
+        Game.Ui.Panels.Panel.Destroy(panel.GameObject);
+        _h.Host.Step();
 
         using var next = _h.Restart();
         var profile = next.Start();

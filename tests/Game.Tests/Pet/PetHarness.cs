@@ -27,7 +27,8 @@ namespace Game.Tests.Pet;
 
 /// <summary>
 /// The pet model as the game root builds it, on a headless host with a fake wall clock: the fourteen pet sections in
-/// a temporary profile, a wallet, a recording analytics service, the "GameSounds" audio category, a balance manager
+/// a temporary profile, a wallet, a recording analytics service, the "GameSounds" audio category and a two-second
+/// "ZadarIdle1" pet sound, a balance manager
 /// with a small level table (10, 20 … 80) and the core bridge injected with them (the other dependencies are blank
 /// stand-ins). The game root and the bridge are process-wide, so tests using this run in the core bridge collection.
 /// </summary>
@@ -39,6 +40,7 @@ public sealed class PetHarness : IDisposable
     private readonly ProfileHarness _profiles = new();
     private readonly SynchronizationContext? _previousContext;
     private readonly List<Action> _cleanup = new();
+    private readonly Dictionary<Type, object> _known = new();
 
     /// <param name="configureAudio">Replaces the audio configuration's categories (with the catalogue to register clips in) before the audio service loads.</param>
     public PetHarness(Action<AudioConfig, AssetCatalog>? configureAudio = null)
@@ -72,7 +74,11 @@ public sealed class PetHarness : IDisposable
         catalog.Register(key, () => new AudioClip(key, new float[500], 1, 1000));
         category.SoundPropertyContainers.Add(new AudioPropertyContainer(nameof(GameSounds.stars_fly)) { Sound = new AssetReference(key) });
         audioConfig.CategorySettings.Add(category);
-        audioConfig.CategorySettings.Add(new CategorySettings("ZadarSounds", AudioType.Sound, false));
+        var petSounds = new CategorySettings("ZadarSounds", AudioType.Sound, false);
+        var chirp = "Clips/ZadarSounds.ZadarIdle1";
+        catalog.Register(chirp, () => new AudioClip(chirp, new float[2000], 1, 1000));
+        petSounds.SoundPropertyContainers.Add(new AudioPropertyContainer("ZadarIdle1") { Sound = new AssetReference(chirp) });
+        audioConfig.CategorySettings.Add(petSounds);
         configureAudio?.Invoke(audioConfig, catalog);
         Lifecycle = new LifecycleFacade(_profiles.Scope.Logger);
         Audio = new AudioService(audioConfig, _profiles.Common, Lifecycle);
@@ -99,17 +105,17 @@ public sealed class PetHarness : IDisposable
         BalanceManager.Init();
 
         Bridge = new GameObject("bridge").AddComponent<CoreBridge>();
-        var known = new Dictionary<Type, object>
+        var known = _known;
+        foreach (var pair in new Dictionary<Type, object>
         {
             [typeof(AnalyticsService)] = Recording.Service, [typeof(ProfileService)] = Profiles, [typeof(Wallet)] = Wallet,
             [typeof(AudioService)] = Audio, [typeof(TidewellRemoteConfig)] = Remote, [typeof(TidewellAttributionConfig)] = AttributionConfig,
             [typeof(AttributionController)] = Attribution, [typeof(QuestsService)] = Quests, [typeof(RewardManager)] = Rewards,
             [typeof(OrbenixService)] = Orbenix, [typeof(BalanceManager)] = BalanceManager, [typeof(BalanceStorage)] = Storage,
             [typeof(CommonProfile)] = _profiles.Common,
-        };
+        }) known[pair.Key] = pair.Value;
         foreach (var section in sections) known[section.GetType()] = section;
-        var construct = typeof(CoreBridge).GetMethod(nameof(CoreBridge.Construct))!;
-        construct.Invoke(Bridge, construct.GetParameters().Select(p => known.TryGetValue(p.ParameterType, out var value) ? value : Stub(p.ParameterType)).ToArray());
+        ConstructBridge();
 
         ProfileParams.Instance = new ProfileParams();
         Selection = new TidewellSceneSelection();
@@ -118,7 +124,17 @@ public sealed class PetHarness : IDisposable
         SubscribeParams.IsSubOpened = false;
     }
 
+    /// <summary>Injects the core bridge again, with these dependencies (keyed by the parameter type they fill) over the harness's own.</summary>
+    public void ConstructBridge(params (Type Type, object Value)[] extra)
+    {
+        foreach (var (type, value) in extra) _known[type] = value;
+        var construct = typeof(CoreBridge).GetMethod(nameof(CoreBridge.Construct))!;
+        construct.Invoke(Bridge, construct.GetParameters().Select(p => _known.TryGetValue(p.ParameterType, out var value) ? value : Stub(p.ParameterType)).ToArray());
+    }
+
     public HeadlessHost Host => _profiles.Host;
+
+    public Game.Kernel.Logging.CoreLogger Logger => _profiles.Scope.Logger;
 
     /// <summary>The folder the profile sections are written to.</summary>
     public string ProfilesFolder => _profiles.ProfilesFolder;

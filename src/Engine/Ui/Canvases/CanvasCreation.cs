@@ -22,9 +22,13 @@ public static class CanvasCreation
     }
 
     /// <summary>A screen-overlay canvas at a sorting order, laid out on the reference resolution and expanding to fill the screen.</summary>
-    public static Canvas CreateExpandingOverlay(string name, Vector2 referenceResolution, int sortingOrder)
+    public static Canvas CreateExpandingOverlay(string name, Vector2 referenceResolution, int sortingOrder) =>
+        AddExpandingOverlay(new GameObject(name), referenceResolution, sortingOrder);
+
+    /// <summary>Makes the object such a canvas (for an object a template builds).</summary>
+    public static Canvas AddExpandingOverlay(GameObject go, Vector2 referenceResolution, int sortingOrder)
     {
-        var go = new GameObject(name);
+        ArgumentNullException.ThrowIfNull(go);
         go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;

@@ -13,6 +13,9 @@ public interface IPlayOperation
 
     void SetVolumeFactor(float volumeFactor);
 
+    /// <summary>Plays the sound at another rate (2 an octave higher, 0.5 an octave lower).</summary>
+    void SetPitch(float pitch);
+
     IFadeOperation Stop(float fadeOutDuration = -1);
 
     IFadeOperation Pause(float fadeOutDuration = -1);

@@ -69,6 +69,15 @@ public class PlayOperation : IPlayOperation
         }
     }
 
+    /// <summary>The playback rate of the sound (1 as recorded); kept until the source comes, and reset with every new source.</summary>
+    public float Pitch { get; private set; } = 1f;
+
+    public virtual void SetPitch(float pitch)
+    {
+        Pitch = pitch;
+        if (_audioSource is not null) _audioSource.Pitch = pitch;
+    }
+
     public virtual void SetVolumeFactor(float volumeFactor)
     {
         _userVolumeFactor = volumeFactor;
@@ -129,6 +138,7 @@ public class PlayOperation : IPlayOperation
         ArgumentNullException.ThrowIfNull(audioSource);
         State = PlayOperationState.Active;
         _audioSource = audioSource;
+        audioSource.Pitch = Pitch;
         CalculateVolumeAndTryApply();
         switch (SoundCommand)
         {

@@ -90,6 +90,7 @@ public sealed class StartScreenApp : BaseApp
         if (OpenRefillSample && BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Ui.Refill.RefillSampleScreen.Open(container);
         if (OpenTabBarSample && BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Ui.TabBar.TabBarSample.Open(container);
         if (BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Ui.Store.StoreSample.Install(container);
+        if (BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Marketing.Integration.CampaignSample.Install(container);
         _loaded.TrySetResult();
         if (ModuleLoop is { } entry)
         {

@@ -8,7 +8,8 @@ using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Kernel.Build;
-using Game.Kernel.Debug;
+using Game.Kernel.Services;
+using Engine.Ui.Events;
 using Game.Kernel.SystemViews;
 using Game.Ui.SystemViews;
 using Game.Utilities;
@@ -37,43 +38,78 @@ public static class StarterScene
     public static StartScreenApp Build()
     {
         Game.Ui.UiLayers.Define();
+        var runtime = Engine.Loop.EngineRuntime.Current;
+        DebugInstaller.RegisterResources(runtime);
+        var root = new GameObject("Core").Transform;
         var systemCamera = new GameObject("SystemCamera").AddComponent<Camera>();
+        if (EventSystem.Current is null) new GameObject("EventSystem").AddComponent<EventSystem>();
+        var gameRoot = PopupLayers.CreateRoot(BaseApp.GamePopupsRootId, PopupLayers.GameOrder);
+        var systemRoot = PopupLayers.CreateRoot(BaseApp.SystemPopupsRootId, PopupLayers.SystemOrder);
+        var overlayRoot = PopupLayers.CreateRoot(BaseApp.OverlayPopupsRootId, PopupLayers.OverlayOrder);
         var splashCanvas = CanvasCreation.CreateExpandingOverlay("StaticSplashCanvas", new Vector2(540, 1170), PopupLayers.SystemOrder);
         var splash = SystemPanelTemplates.CreateStaticSplash(splashCanvas.Transform);
 
+        var installers = new GameObject("Installers");
+        installers.Transform.SetParent(root, false);
+        var panels = installers.AddComponent<CorePanelsInstaller>();
+        panels.Loading = new Engine.Assets.AssetReference(SystemPanelTemplates.LoadingKey);
+        var core = installers.AddComponent<CoreInstaller>();
+        core.RootTransform = root;
+        core.SystemCamera = systemCamera;
+        core.GamePopupsRoot = gameRoot;
+        core.SystemPopupsRoot = systemRoot;
+        core.OverlayPopupsRoot = overlayRoot;
+        core.StaticSplashPanel = splash;
+        var versionLabel = VersionLabel();
+        var debug = installers.AddComponent<DebugInstaller>();
+        debug.Background = CreateDebugBackground();
+        debug.VersionPanel = versionLabel.AddComponent<Game.Ui.Widgets.VersionPanel>();
+
         var context = new GameObject("SceneContext").AddComponent<SceneContext>();
-        foreach (var installer in Installers(systemCamera, splash)) context.AddNormalInstaller(installer);
-        // The pet game's installer, a component of the scene: it runs after the plain installers above.
+        context.Installers.Add(panels);
+        // The pet game's installer, a component of the scene beside the framework's panel installer.
         context.Installers.Add(Game.Pet.Shell.TidewellInstaller.Create(context.GameObject));
+        foreach (var installer in Installers(root)) context.AddNormalInstaller(installer);
 
         var appObject = new GameObject("App");
         var app = appObject.AddComponent<StartScreenApp>();
         appObject.AddComponent<StartScreenStatus>().App = app;
         var bootstrapper = new GameObject("Bootstrapper").AddComponent<Bootstrapper>();
-        bootstrapper.DebugVersionPanel = VersionLabel();
+        bootstrapper.CoreInstaller = core;
+        bootstrapper.DebugInstaller = debug;
+        bootstrapper.DebugVersionPanel = versionLabel;
         app.Bootstrapper = bootstrapper;
         return app;
     }
 
-    /// <summary>The installers of the bootstrap scene's context, in their order.</summary>
-    private static IEnumerable<IInstaller> Installers(Camera systemCamera, Game.Ui.Panels.Panel splash)
+    /// <summary>The scene's own installers, in their order; the start-up runs the core and debug installers after them.</summary>
+    private static IEnumerable<IInstaller> Installers(Transform root)
     {
-        yield return new AppInstaller();
-        yield return new PlaceholderKernelInstaller(systemCamera, splash);
-        yield return new Config.ConfigInstaller();
-        yield return new Localization.LocalizationInstaller();
-        yield return new SystemPopupsInstaller();
-        yield return new Game.Ui.Haptics.HapticsInstaller();
-        yield return new Game.Puzzle.Levels.LevelsInstaller();
+        yield return new FrameworkInstaller(root);
         yield return new Game.Analytics.AnalyticsInstaller();
         yield return new Game.Economy.EconomyInstaller();
         yield return new Game.Marketing.Integration.MarketingInstaller();
-        yield return new Device.DeviceAlertsInstaller();
-        yield return new BannerBackgroundInstaller();
+        yield return new Game.Puzzle.Levels.CratewayInstaller();
         yield return new Game.Ui.Settings.SettingsInstaller();
         yield return new Game.Pet.Popups.PetPopupsInstaller();
         yield return new Game.Ui.Refill.RefillInstaller();
-        yield return new DebugMenuInstaller();
+        yield return new StartScreenInstaller();
+    }
+
+    /// <summary>Above every game canvas; the debug GUI draws over it.</summary>
+    public const int DebugBackgroundSortingOrder = 900;
+
+    /// <summary>The full-screen shade that takes every pointer while the debug menu is open; hidden until then.</summary>
+    private static CanvasGroup CreateDebugBackground()
+    {
+        var canvas = CanvasCreation.CreateScaledCanvas(BaseApp.DebugBackground, new Vector2(540, 1170));
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = DebugBackgroundSortingOrder;
+        var shade = canvas.CreateRectChild("Shade", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        shade.GameObject.AddComponent<Engine.Ui.Graphics.Image>().Color = new Color(0.08f, 0.07f, 0.1f, 0.82f);
+        var group = canvas.GameObject.AddComponent<CanvasGroup>();
+        canvas.GameObject.SetActive(false);
+        return group;
     }
 
     /// <summary>The hidden label the start-up shows as "DEV number version" in development builds, bottom right above the banner.</summary>
@@ -104,15 +140,10 @@ public static class StarterScene
         context.AddNormalInstaller(new SampleModuleInstaller(module));
     }
 
-    /// <summary>Binds the app root standing in the scene.</summary>
-    private sealed class AppInstaller : Installer
+    /// <summary>The sample app's own counts (launches and pats).</summary>
+    private sealed class StartScreenInstaller : Installer
     {
-        public override void InstallBindings()
-        {
-            var app = Container.Resolve<SceneContext>().GameObject.Scene.FindFirstComponentOfType<BaseApp>()
-                ?? throw new InvalidOperationException("The bootstrap scene has no BaseApp");
-            Container.Bind(typeof(BaseApp), app.GetType()).FromInstance(app);
-        }
+        public override void InstallBindings() => Container.BindProfileSection<PlaceholderProfile>();
     }
 
     /// <summary>Binds the sample module part under the interfaces module play looks for.</summary>

@@ -7,6 +7,7 @@ using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
+using Game.Ui;
 using Game.Ui.Panels;
 using Game.Ui.SystemViews;
 using Game.Utilities;
@@ -221,28 +222,11 @@ public static class SystemPanelTemplates
     }
 
     private static UiText Label(Component parent, string text, float size, FontStyles style, Vector2 anchorMin, Vector2 anchorMax, float height,
-        Vector2 position = default, float inset = 32)
-    {
-        var rect = parent.CreateRectChild("Label", anchorMin, anchorMax, new Vector2(0.5f, 1), position, new Vector2(-inset, height));
-        var label = rect.GameObject.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.FontStyle = style;
-        label.Color = Ink;
-        label.HorizontalAlignment = HorizontalAlignment.Center;
-        label.RaycastTarget = false;
-        return label;
-    }
+        Vector2 position = default, float inset = 32) =>
+        UiTexts.Label(parent, text, size, style, Ink, anchorMin, anchorMax, height, position, inset);
 
     /// <summary>A title keeps to its one line: a long one shrinks rather than run into the text below.</summary>
-    private static UiText FittedTitle(UiText title)
-    {
-        title.EnableWordWrapping = false;
-        title.EnableAutoSizing = true;
-        title.FontSizeMin = 18;
-        title.FontSizeMax = title.FontSize;
-        return title;
-    }
+    private static UiText FittedTitle(UiText title) => UiTexts.OneLine(title, 18);
 
     private static (Button Button, UiText Label) TextButton(Component parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -41,7 +41,7 @@ public sealed class SystemViewsDevelopmentKeys : Behaviour
         if (Input.GetKeyDown(Key.R)) Runtime.Application.RaiseMemoryUsage(MemoryUsageLevel.Critical);
         if (_busy) return;
         if (Input.GetKeyDown(Key.S) && Ready<FullscreenSpinner>() is { } spinner) Run(() => SpinAsync(spinner));
-        if (Input.GetKeyDown(Key.E) && _container.TryResolveId<Game.Ui.Loaders.IPanel<ErrorPanel>>(SystemViewsInstaller.ErrorPanelId) is { } error)
+        if (Input.GetKeyDown(Key.E) && _container.TryResolveId<Game.Ui.Loaders.IPanel<ErrorPanel>>(Game.Kernel.Startup.BaseApp.ErrorPanelId) is { } error)
             Run(() => ErrorAsync(error));
         if (Input.GetKeyDown(Key.D) && Ready<DiskSpaceAlertService>() is { } alert) Run(() => alert.TryShowMemoryAlertAsync(DestroyCancellationToken));
         if (Input.GetKeyDown(Key.H) && Ready<SystemView>() is { } hintView) Run(() => LoadingAsync(hintView, float.MaxValue, "care"));

@@ -31,6 +31,7 @@ public static class CampaignExtensions
             && raw is IReadOnlyDictionary<string, object?> overrides
             && overrides.TryGetValue(spot, out var entry)
             && entry is string feature
+            && OrbenixManager.Initialized
             && OrbenixManager.Features.TryGetNumber(feature, out var number))
             overrideSeconds = (float)number;
         return overrideSeconds != 0f ? overrideSeconds : own;

@@ -5,15 +5,14 @@ using Marketing.Client.Platform;
 namespace Game.Marketing.Integration;
 
 /// <summary>
-/// The marketing integration's bindings: its configuration section, the service that starts the SDK, and the offline
-/// campaign substitute the SDK asks first in development builds, when the game gives one and none is bound.
+/// The marketing integration's piece in the bootstrap scene (the core composition root binds its section and
+/// services): the offline campaign substitute the SDK asks first in development builds, when the game gives one and
+/// none is bound.
 /// </summary>
 public sealed class MarketingInstaller(OrbenixEditorMoq? offlineCampaigns = null) : Installer
 {
     public override void InstallBindings()
     {
-        Container.BindConfigSection<OrbenixConfig>();
-        Container.BindService<OrbenixInitializer>();
         if (offlineCampaigns is not null && !Container.HasBinding<OrbenixEditorMoq>())
             Container.Bind<OrbenixEditorMoq>().FromInstance(offlineCampaigns).AsSingle();
     }

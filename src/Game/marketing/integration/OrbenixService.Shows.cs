@@ -53,31 +53,6 @@ public partial class OrbenixService
         }
     }
 
-    /// <summary>
-    /// Shows a campaign through its creative. So far only a custom creative whose screen is bound under its screen id
-    /// is shown, in that creative panel; other creatives show nothing yet.
-    /// </summary>
-    protected virtual async Task<CampaignResult> ProcessCampaignWithCreativeAsync(string placement, string productType, ICampaignWithCreative campaign,
-        List<ProductDef> products, IReadOnlyDictionary<string, object>? parameters, CancellationToken cancellationToken)
-    {
-        if (campaign.Creative is not CustomCreative { ScreenId: { Length: > 0 } screenId } creative)
-        {
-            LogWarning("Campaign " + campaign.Name + " for " + placement + " has no creative this app can show yet");
-            return CampaignResult.None;
-        }
-        var loader = (_currentContainer ?? _container)?.TryResolveId<IPanel<CreativePanel>>(screenId);
-        if (loader is null)
-        {
-            LogError("No creative panel is bound under " + screenId);
-            return CampaignResult.Failed;
-        }
-        var panel = await loader.LoadPanelAsync(cancellationToken);
-        TrackShowImpression(placement, campaign, true);
-        var result = await panel.ShowAndWaitForResultAsync(new CreativePanel.Args(placement, campaign, products, creative, parameters), cancellationToken);
-        Log("Screen " + screenId + " closed with result: " + result);
-        return CampaignResult.Showed;
-    }
-
     /// <summary>A campaign without UI: its first product is acted on at once, as if the player had chosen it.</summary>
     protected async Task<CampaignResult> ProcessCampaignWithNoCreativeAsync(string placement, ICampaignWithCreative campaign,
         IReadOnlyCollection<ProductDef> products, CancellationToken cancellationToken)
@@ -135,12 +110,15 @@ public partial class OrbenixService
         CancellationToken cancellationToken)
     {
         if (purchaseProductResult != CampaignResult.Declined || !AllowsCancelPopup(campaign.Type, product) || !_config.ShowErrorPopupAfterCancelPurchase) return;
-        await ShowErrorPopupAsync(new ErrorPanel.ErrorModel
-        {
-            Type = ErrorPanel.ErrorType.Failed, TitleKey = "purchase.error", DescriptionKey = "purchase.cancelled",
-            ActionButtonKey = "continue.button", ActionButtonEnabled = true, CloseButtonEnabled = false,
-        }, cancellationToken);
+        await ShowErrorPopupAsync(CancelledPurchaseModel(), cancellationToken);
     }
+
+    /// <summary>The popup after a purchase the player cancelled.</summary>
+    private static ErrorPanel.ErrorModel CancelledPurchaseModel() => new()
+    {
+        Type = ErrorPanel.ErrorType.Failed, TitleKey = "purchase.error", DescriptionKey = "purchase.cancelled",
+        ActionButtonKey = "continue.button", ActionButtonEnabled = true, CloseButtonEnabled = false,
+    };
 
     /// <summary>The error popup bound under "ErrorPanelId" in the current container with a model, until it hides; nothing when none is bound.</summary>
     protected async Task ShowErrorPopupAsync(ErrorPanel.ErrorModel model, CancellationToken cancellationToken)
@@ -155,60 +133,23 @@ public partial class OrbenixService
     }
 
     /// <summary>Whether a declined purchase of this campaign kind and product may show the cancelled-purchase popup.</summary>
-    internal static bool AllowsCancelPopup(CampaignType type, ProductDef product) => type switch
+    public static bool AllowsCancelPopup(CampaignType type, ProductDef product) => type switch
     {
         CampaignType.Subscription or CampaignType.InApp or CampaignType.LtoInApp or CampaignType.LtoSubscription => true,
         CampaignType.Mixed or CampaignType.LtoMixed => product is InAppProduct or SubscriptionProduct,
         _ => false,
     };
 
-    private void TrackImpressionFail(CampaignType type, string reason)
+    /// <summary>Records why a campaign was not shown (only while the SDK runs).</summary>
+    protected virtual void TrackImpressionFail(CampaignType type, string reason)
     {
         if (OrbenixManager.Initialized) OrbenixManager.TrackImpressionFailFor(type, reason);
-    }
-
-    // ---------------------------------------------------------------- the product getters, one per product class
-
-    protected virtual Task<CampaignResult> GetInAppProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken token) =>
-        NoGetterYet(product);
-
-    protected virtual Task<CampaignResult> GetRewardedVideoProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken token) =>
-        NoGetterYet(product);
-
-    protected virtual Task<CampaignResult> GetBonusProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken token) =>
-        NoGetterYet(product);
-
-    protected virtual Task<CampaignResult> GetExternalLinkProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken token) =>
-        NoGetterYet(product);
-
-    protected virtual Task<CampaignResult> GetInternalLinkProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken token) =>
-        NoGetterYet(product);
-
-    protected virtual Task<CampaignResult> GetInfoProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken token) =>
-        NoGetterYet(product);
-
-    protected virtual Task<CampaignResult> GetCrossPromoProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken token) =>
-        NoGetterYet(product);
-
-    private Task<CampaignResult> NoGetterYet(ProductDef product)
-    {
-        LogWarning("Products of class " + product.GetType().Name + " (" + product.Id + ") are not handed out by this app yet");
-        return Task.FromResult(CampaignResult.None);
     }
 
     // ---------------------------------------------------------------- the other campaign kinds
 
     /// <summary>Interstitial campaigns are not shown yet.</summary>
     protected virtual Task<CampaignResult> ShowInterCampaignAsync(string placement, InterstitialCampaign campaign, CancellationToken token) =>
-        NotShownYet(placement, campaign);
-
-    /// <summary>Rate-review campaigns are not shown yet.</summary>
-    protected virtual Task<CampaignResult> ShowRateReviewCampaignAsync(string placement, RateReviewCampaign campaign, CancellationToken token) =>
-        NotShownYet(placement, campaign);
-
-    /// <summary>Deep-link campaigns are not shown yet.</summary>
-    protected virtual Task<CampaignResult> ShowDeepLinkCampaignAsync(string placement, string productType, DeepLinkCampaign campaign,
-        IReadOnlyDictionary<string, object>? parameters, CancellationToken token) =>
         NotShownYet(placement, campaign);
 
     private Task<CampaignResult> NotShownYet(string placement, ICampaign campaign)

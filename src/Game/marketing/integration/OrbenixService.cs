@@ -99,8 +99,10 @@ public partial class OrbenixService : Service
 
     /// <summary>The application's container (module containers follow it) and the offline substitute used when no lookup is bound.</summary>
     [Inject]
-    public void ConstructCampaigns([InjectOptional] OrbenixEditorMoq? campaigns, [InjectOptional] DiContainer? container)
+    public void ConstructCampaigns([InjectOptional] OrbenixEditorMoq? campaigns, [InjectOptional] DiContainer? container,
+        [InjectOptional] Game.Kernel.SystemViews.FullscreenSpinner? spinner = null)
     {
+        _spinner = spinner;
         _offline = campaigns;
         _container = container;
         _currentContainer ??= container;

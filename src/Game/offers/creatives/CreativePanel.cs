@@ -1,4 +1,5 @@
 using Engine.Injection;
+using Game.Marketing.Integration;
 using Game.Ui.Haptics;
 using Game.Ui.Panels;
 using Marketing.Client.Campaigns;
@@ -10,7 +11,9 @@ namespace Game.Offers.Creatives;
 /// <summary>
 /// The popup that presents a campaign's creative, shown with the campaign's arguments. It closes with
 /// <see cref="Result.ClosedByUser"/> by its close buttons or the back key, with <see cref="Result.Closed"/> otherwise.
-/// Its loaders are bound under the creative's screen id.
+/// Its loaders are bound under the creative's screen id. It never buys anything itself: it raises
+/// <see cref="OnBuyProductClicked"/> and the marketing integration runs the purchase and reports its outcome through the
+/// state operations.
 /// </summary>
 public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Result>
 {
@@ -27,11 +30,23 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
     /// <summary>The products of the current arguments; none before arguments are set.</summary>
     public IReadOnlyList<ProductDef>? Products => Arguments.Campaign is null ? null : Arguments.Products;
 
+    /// <summary>The spot of the current arguments.</summary>
+    public string? Placement => Arguments.Campaign is null ? null : Arguments.Placement;
+
+    /// <summary>The campaign of the current arguments.</summary>
+    public ICampaignWithCreative? Campaign => Arguments.Campaign;
+
     private Action<ProductDef>? _onBuyProductClicked;
     private VibrationService? _vibration;
+    private OrbenixConfig? _config;
+    private CancellationTokenSource? _closeButtonsCancellation = new();
 
     [Inject]
-    public void ConstructCreative([InjectOptional] VibrationService? vibration) => _vibration = vibration;
+    public void ConstructCreative([InjectOptional] VibrationService? vibration, [InjectOptional] OrbenixConfig? config)
+    {
+        _vibration = vibration;
+        _config = config;
+    }
 
     /// <summary>Raised with the product the player chose to buy; the code presenting the creative runs the purchase.</summary>
     public virtual event Action<ProductDef>? OnBuyProductClicked
@@ -40,15 +55,33 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
         remove => _onBuyProductClicked -= value;
     }
 
-    /// <summary>Whether the creative closes after a purchase.</summary>
-    public virtual bool CloseAfterPurchase => true;
+    /// <summary>True: the show is reported as an impression of the campaign; false: of the parent campaign only.</summary>
+    public virtual bool TrackAllProductsImpression { get; set; } = true;
 
-    /// <summary>Whether the creative takes renewed arguments when its campaign changes while it is shown.</summary>
-    public virtual bool SupportSubscribeCampaignUpdate => false;
+    /// <summary>Whether the creative closes after an applied purchase.</summary>
+    public virtual bool CloseAfterPurchase { get; set; } = true;
+
+    /// <summary>Whether the creative follows changes of its campaign while it is shown.</summary>
+    public virtual bool SupportSubscribeCampaignUpdate { get; set; } = true;
+
+    /// <summary>Whether a cancelled purchase may show the purchase-cancelled popup.</summary>
+    public virtual bool NeedShowErrorPopupAfterCancelPurchase { get; set; } = true;
+
+    /// <summary>Whether the creative stays open after a purchase when its campaign has ended and none replaces it.</summary>
+    public virtual bool DoNotCloseOnCampaignEnd => false;
 
     protected bool HasBuySubscribers => _onBuyProductClicked is not null;
 
     protected void RaiseBuyProductClicked(ProductDef product) => _onBuyProductClicked?.Invoke(product);
+
+    /// <summary>Gets the creative ready within <paramref name="timeout"/> seconds; answers an error text, empty when ready.</summary>
+    public virtual Task<string> PrepareCreativeAsync<TCampaign>(TCampaign campaign, float timeout, CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative => Task.FromResult("");
+
+    /// <summary>A purchase of the creative has started.</summary>
+    public virtual void SetNormalState()
+    {
+    }
 
     /// <summary>A purchase of the creative failed: a warning haptic.</summary>
     public virtual void SetErrorState() => _vibration?.PerformHaptic(HapticType.Warning);
@@ -56,7 +89,64 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
     /// <summary>A purchase of the creative found no network: a warning haptic.</summary>
     public virtual void SetNoInternetState() => _vibration?.PerformHaptic(HapticType.Warning);
 
+    /// <summary>The player declined a purchase of the creative.</summary>
+    public virtual void SetDeclinedState()
+    {
+    }
+
+    /// <summary>A purchase of the creative was aborted.</summary>
+    public virtual void SetAbortedState()
+    {
+    }
+
+    /// <summary>A purchase of the creative was put off.</summary>
+    public virtual void SetDelayedState()
+    {
+    }
+
+    /// <summary>Whether a declined purchase of this product shows the purchase-cancelled popup: only real-money purchases, with both switches on.</summary>
+    public virtual bool ShowErrorOnCancel<TCampaign>(TCampaign campaign, ProductDef product) where TCampaign : ICampaignWithCreative =>
+        NeedShowErrorPopupAfterCancelPurchase && _config is { ShowErrorPopupAfterCancelPurchase: true } && OrbenixService.AllowsCancelPopup(campaign.Type, product);
+
+    /// <summary>Hides the creative as closed by the player.</summary>
+    public void Decline() => HideWithResultInternal(Result.ClosedByUser);
+
     protected override Result GetDefaultResult() => Result.Closed;
 
-    protected override void HideByCloseButton() => HideWithResultInternal(Result.ClosedByUser);
+    protected override void HideByCloseButton() => Decline();
+
+    /// <summary>Arguments that arrive before the creative shows start the delayed display of its close buttons.</summary>
+    protected override void ArgumentsUpdated()
+    {
+        base.ArgumentsUpdated();
+        if (State.CurrentValue != PanelState.Hide || _closeButtonsCancellation is not { } source || Arguments.Campaign is not { } campaign) return;
+        _ = DelayCloseButtonsAsync(campaign.GetCloseButtonTimeout(Arguments.Placement), source.Token);
+    }
+
+    private async Task DelayCloseButtonsAsync(float seconds, CancellationToken token)
+    {
+        try
+        {
+            await ShowCloseButtonsAfterAsync(seconds, token);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    /// <summary>Stops a pending close-button delay, once.</summary>
+    protected void TryCancelCloseButtonsAnimation()
+    {
+        var source = _closeButtonsCancellation;
+        if (source is null) return;
+        _closeButtonsCancellation = null;
+        source.Cancel();
+        source.Dispose();
+    }
+
+    protected override void OnDestroy()
+    {
+        TryCancelCloseButtonsAnimation();
+        base.OnDestroy();
+    }
 }

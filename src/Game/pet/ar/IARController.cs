@@ -16,4 +16,7 @@ public interface IARController
 
     /// <summary>The scene's room camera controller, or none.</summary>
     IGameCameraController? CameraController { get; }
+
+    /// <summary>The pet turns a little further (35°) when it faces the camera again.</summary>
+    bool IsNeedRotate { get; }
 }

@@ -11,6 +11,9 @@ public sealed class AnimalSoundCollection
 {
     public AnimalAgeType Age { get; set; }
 
+    /// <summary>The rate the age's voice plays at: a puppy squeaks higher, an old pet grumbles lower.</summary>
+    public float Pitch { get; set; } = 1f;
+
     public List<ZadarSounds>? reactionsSoundNames { get; set; } = new();
     public List<AnimationSound> m_feed { get; set; } = new();
     public List<AnimationSound> m_idleExcited { get; set; } = new();

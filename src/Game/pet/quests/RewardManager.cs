@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Tasks;
@@ -8,6 +9,7 @@ using Game.Pet.Model.Balance;
 using Game.Pet.Model.Sections;
 using Game.Pet.Shell;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Art;
 
 namespace Game.Pet.Quests;
 
@@ -15,11 +17,14 @@ namespace Game.Pet.Quests;
 /// The one place a prize is granted: coins into the wallet, care items into the pet's stock (and their star value into
 /// the inventory counters), looks, brushes and room props as owned, piggy-bank coins and experience stars. Every grant
 /// saves all profile sections. It also resolves the level-up and daily rewards from the balance, draws random care
-/// items and names each prize's icon. The fly-to-counter animation comes with the reward views; until then the animated
-/// forms grant at once.
+/// items and names each prize's icon. It lives on the object made from <see cref="TemplateKey"/>. The fly-to-counter
+/// animation comes with the reward views; until then the animated forms grant at once.
 /// </summary>
 public class RewardManager : Behaviour
 {
+    /// <summary>The catalogue key of the manager's object template.</summary>
+    public const string TemplateKey = "Managers/RewardManager";
+
     private CancellationToken _appCancellationToken;
 
     private static CoreBridge Bridge =>
@@ -28,16 +33,16 @@ public class RewardManager : Behaviour
     private static BalanceManager Balance => Bridge.BalanceManager;
 
     /// <summary>Asset key of one coin: the icon of coin and piggy-bank prizes.</summary>
-    public string CoinsSingleIcon { get; set; } = "Rewards/coin_single";
+    public string CoinsSingleIcon { get; set; } = ShopArt.CoinSingleIcon;
 
     /// <summary>Asset key of the popups' coin picture.</summary>
-    public string CoinsPopupIcon { get; set; } = "Rewards/coins_popup";
+    public string CoinsPopupIcon { get; set; } = ShopArt.CoinsPopupIcon;
 
     /// <summary>Asset key of the star prize's icon.</summary>
-    public string StarIcon { get; set; } = "Rewards/star";
+    public string StarIcon { get; set; } = ShopArt.StarIcon;
 
     /// <summary>Asset key of the icon used when no other is found.</summary>
-    public string DefaultRewardIcon { get; set; } = "Rewards/gift_default";
+    public string DefaultRewardIcon { get; set; } = ShopArt.GiftIcon;
 
     /// <summary>True while a reward fly animation runs.</summary>
     public virtual bool IsRewardAnimationActive => false;
@@ -46,6 +51,17 @@ public class RewardManager : Behaviour
     public bool IsProgressAnimationActive { get; set; }
 
     public DailyRewardSettings DailyRewardSettings => Bridge.DailyRewardSettings;
+
+    /// <summary>
+    /// Registers the manager's object template (a second call adds nothing): one object carrying the manager with the
+    /// reward icons' keys, whose sprites <see cref="ShopArt"/> registers in the app's resources.
+    /// </summary>
+    public static void RegisterTemplate(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (!catalog.TryGet(TemplateKey, out _))
+            catalog.RegisterTemplate(TemplateKey, go => go.AddComponent<RewardManager>());
+    }
 
     public void Construct(CancellationToken appCancellationToken) => _appCancellationToken = appCancellationToken;
 

@@ -14,10 +14,17 @@ public sealed class DenhallSceneReferences : Behaviour
 
     public Light? DirectionLight { get; set; }
 
-    /// <summary>The shower minigame's controller; none until the minigames are in the room.</summary>
-    public Behaviour? ShowerGameController { get; set; }
+    /// <summary>The shower minigame played in the room.</summary>
+    public Minigames.ShowerGameController? ShowerGameController { get; set; }
 
     public Transform[] HappinessItems { get; set; } = [];
+
+    /// <summary>Plays the room's shower minigame; ends at once when the room has none.</summary>
+    public static Task RunShowerAsync(CancellationToken token) =>
+        Instance?.ShowerGameController is { } shower ? shower.RunMiniGameAsync(token) : Task.CompletedTask;
+
+    /// <summary>The references of the room scene loaded last are the ones found.</summary>
+    protected override void Awake() => s_instance = this;
 
     /// <summary>The cached room references, found again among the loaded scenes when none is cached or it was destroyed.</summary>
     public static DenhallSceneReferences? Instance

@@ -14,8 +14,13 @@ public sealed class AssetBundleManager : SingletonSceneObject<AssetBundleManager
     public event Action<DownloadResult>? OnDownloadFinish;
     public event Action<float>? OnDownloadProgressChanging;
 
+    private int _downloads;
+
     /// <summary>Set once a download succeeded in this run.</summary>
     public bool IsStarted { get; private set; }
+
+    /// <summary>True while a download runs.</summary>
+    public bool IsDownloading => _downloads > 0;
 
     /// <summary>The catalogue service downloads go through; the core bridge's unless set.</summary>
     public AssetCatalogService? Catalog { get; set; }
@@ -44,7 +49,16 @@ public sealed class AssetBundleManager : SingletonSceneObject<AssetBundleManager
     {
         OnDownloadProgressChanging?.Invoke(0f);
         var catalog = Catalog ?? Bridge.AssetCatalogService;
-        var result = await catalog.TryDownloadAsync(type.ToString(), token, new Progress<float>(p => OnDownloadProgressChanging?.Invoke(p)));
+        DownloadResult result;
+        _downloads++;
+        try
+        {
+            result = await catalog.TryDownloadAsync(type.ToString(), token, new Progress<float>(p => OnDownloadProgressChanging?.Invoke(p)));
+        }
+        finally
+        {
+            _downloads--;
+        }
         OnDownloadFinish?.Invoke(result);
         if (result == DownloadResult.Success)
         {

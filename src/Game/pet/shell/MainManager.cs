@@ -43,14 +43,17 @@ public sealed class MainManager : SingletonManual<MainManager>
     /// <summary>The care-task queue, which also holds the pet's controller of the current scene.</summary>
     public AnimalManager AnimalManager { get; }
 
-    /// <summary>The pet game's local notifications: which one opened the game.</summary>
-    public NotificationManager NotificationManager { get; }
+    /// <summary>The pet game's local notifications: which one opened the game; none while notifications are not allowed.</summary>
+    public NotificationManager? NotificationManager { get; set; }
 
     /// <summary>The AR controller of the running scene; none outside AR.</summary>
     public IARController? ARController { get; set; }
 
     /// <summary>The pet's controller in the current scene; none while no pet exists.</summary>
     public BaseAnimalController? PlayerAnimal => AnimalManager.Player;
+
+    /// <summary>The last in-game deep link not yet acted on; read and cleared by the main screens.</summary>
+    public string? LastInnerDeepLink { get; set; }
 
     /// <summary>The scene bookkeeping; none until a scene installer hands it over.</summary>
     public TidewellSceneSelection? TidewellSceneSelection { get; private set; }

@@ -52,7 +52,7 @@ public static class ShellSounds
             }),
             GameSounds.clew_failed => Clip(sound, 0.5, b =>
                 SoundSynth.AddTone(b, Rate, 0, 0.5, SoundSynth.NoteFrequency(62), 0.5f, SoundSynth.Wave.Triangle, SoundSynth.NoteFrequency(55), attack: 0.01, decay: 0.2)),
-            GameSounds.clew_jump or GameSounds.arrow_switch => Clip(sound, 0.14, b =>
+            GameSounds.clew_jump or GameSounds.arrow_switch or GameSounds.tab_switch => Clip(sound, 0.14, b =>
                 SoundSynth.AddTone(b, Rate, 0, 0.14, 260, 0.6f, SoundSynth.Wave.Triangle, 640, attack: 0.003, decay: 0.05)),
             GameSounds.BuyButton => Clip(sound, 0.4, b =>
             {

@@ -74,8 +74,8 @@ public sealed partial class TidewellInstaller : MonoInstaller
         BindManager<PurchaseManager>(_purchaseManagerAssetReference);
         // 3
         Container.Bind<IAppReloader>().To<TidewellAppReloader>().AsSingle();
-        // 4 (the marketing installer may have bound the same substitute already)
-        if (!Container.HasBinding<OrbenixEditorMoq>()) Container.Bind<OrbenixEditorMoq>().FromInstance(TidewellOrbenixMoq.ForGame());
+        // 4: the offline substitute answers spots on a development build only, as a device build takes none.
+        if (DevelopmentBuild && !Container.HasBinding<OrbenixEditorMoq>()) Container.Bind<OrbenixEditorMoq>().FromInstance(TidewellOrbenixMoq.ForGame());
         // 5
         Container.BindConfigSection<TidewellAttributionConfig>();
         Container.BindConfigSection<TidewellRemoteConfig>();

@@ -67,7 +67,7 @@ public sealed class TidewellSceneSelection
         if (!parameters.IsLoadSceneByNotification) return SceneNames.Denhall;
         parameters.IsLoadSceneByNotification = false;
         var root = MainManager.Instance;
-        var tapped = root.NotificationManager.LastOpenedNotification;
+        var tapped = root.NotificationManager?.LastOpenedNotification ?? NotificationEventType.None;
         parameters.SceneLoadedByNotificationType = tapped;
         if (NotificationEventTypeUtils.IsMiniGameNotification(tapped))
         {

@@ -35,11 +35,11 @@ public sealed class BalanceStorage
     [JsonIgnore] public AnimalSkinType[] SkinTypes { get; } = Members<AnimalSkinType>().Where(s => s != AnimalSkinType.None).ToArray();
     [JsonIgnore] public AnimalEyeType[] EyeTypes { get; } = Members<AnimalEyeType>().Where(e => e != AnimalEyeType.None).ToArray();
     [JsonIgnore] public AnimalHatType[] HatTypes { get; } = Members<AnimalHatType>().ToArray();
-    [JsonIgnore] public FoodType[] FoodTypes { get; } = Listed<FoodType>();
-    [JsonIgnore] public TrayType[] TrayTypes { get; } = Listed<TrayType>();
-    [JsonIgnore] public MatType[] MatTypes { get; } = Listed<MatType>();
-    [JsonIgnore] public ToyType[] ToyTypes { get; } = Listed<ToyType>();
-    [JsonIgnore] public TeethBrushType[] TeethBrushTypes { get; } = Listed<TeethBrushType>();
+    [JsonIgnore] public FoodType[] FoodTypes { get; } = BalanceSkipAttributeUtils.Listed<FoodType>();
+    [JsonIgnore] public TrayType[] TrayTypes { get; } = BalanceSkipAttributeUtils.Listed<TrayType>();
+    [JsonIgnore] public MatType[] MatTypes { get; } = BalanceSkipAttributeUtils.Listed<MatType>();
+    [JsonIgnore] public ToyType[] ToyTypes { get; } = BalanceSkipAttributeUtils.Listed<ToyType>();
+    [JsonIgnore] public TeethBrushType[] TeethBrushTypes { get; } = BalanceSkipAttributeUtils.Listed<TeethBrushType>(keepZero: true);
 
     /// <summary>The icon of a care item given as its typed key; a key of any other kind, or one without a row, has none.</summary>
     public string? GetIcon(Enum? key) => key switch
@@ -67,9 +67,4 @@ public sealed class BalanceStorage
         await BalanceJson.LoadTextAsync(assets, key) is { } text && Parse(text, key) is { } storage ? storage : new BalanceStorage();
 
     private static IEnumerable<T> Members<T>() where T : struct, Enum => Enum.GetValues<T>();
-
-    /// <summary>Every member but value 0 and those the balance skips; the tooth brushes keep their 0.</summary>
-    private static T[] Listed<T>() where T : struct, Enum =>
-        Members<T>().Where(m => (typeof(T) == typeof(TeethBrushType) || Convert.ToInt64(m, System.Globalization.CultureInfo.InvariantCulture) != 0)
-            && !EnumMemberMarkers.Has<BalanceSkipAttribute>(m)).ToArray();
 }

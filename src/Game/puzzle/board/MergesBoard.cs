@@ -108,6 +108,9 @@ public class MergesBoard : IMergesBoard, IDisposable
 
     public AccessoryContainer AccessoryContainer { get; }
 
+    /// <summary>The accessories in flight (brooms on their way to dirty slots).</summary>
+    public AccessoryAnimationContainer AccessoryAnimationContainer => _accessoryAnimationContainer;
+
     public StackCellsContainer StackCellsContainer { get; }
 
     public StackBoardSettingsController StackBoardSettingsController { get; }

@@ -7,6 +7,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Tasks;
 using Engine.Ui.Cameras;
 using Game.Kernel.Config;
 using Game.Kernel.Logging;
@@ -48,10 +49,13 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     private LevelLoadingService? _loader;
     private CratewayLevelsService? _levels;
     private CratewayProgressService? _progress;
+    private Economy.Wallet? _wallet;
+    private Popups.Tutorial.TutorialProfile? _tutorials;
     private Engine.Ui.Events.EventSystem? _ownEventSystem;
     private SceneContext? _context;
     private PuzzlePreviewInstaller? _installer;
     private Camera? _uiCamera;
+    private Pieces.AccessoriesController? _accessories;
     private string _status = "Loading…";
     private readonly Stack<MergesState> _history = new();
 
@@ -133,6 +137,8 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         _installer.FXController = root.AddComponent<FXController>();
         _installer.ModuleToken = _scene.Token;
         _installer.ProgressService = _progress;
+        _installer.Wallet = _wallet;
+        _installer.Tutorials = _tutorials;
         _installer.Seed = Seed;
         _installer.MovingCellsRoot = new GameObject("MovingCells").Transform;
         _context = root.AddComponent<SceneContext>();
@@ -149,6 +155,8 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         container.Resolve<FeatsFactory>().Initialize();
         container.Resolve<AccessoryFactory>().Initialize();
         container.Resolve<StackCellsFactory>().Initialize();
+        _accessories = container.TryResolve<Pieces.AccessoriesController>();
+        _accessories?.Initialize();
         var tray = new GameObject("TrayTiles").AddComponent<MainMovingStackController>();
         tray.Container = tray.Transform;
         container.Inject(tray);
@@ -185,6 +193,11 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         var session = new SessionProfile(new Flow.MergesConfig());
         var general = new GeneralProfile(_profile, new LevelsConfig(), new ProgressProfile(), session, new LevelsValidation(_profile), progress);
         _progress = new CratewayProgressService(_profile, new ProgressConfig(), _levels, progress, provider, general, session);
+        _tutorials = new Popups.Tutorial.TutorialProfile(new Flow.TutorialConfig(), _progress);
+        // A wallet of the preview's own holding the boosters, starting with two extra cells ("=" and "-" change them).
+        config.Currencies.Add(new Economy.CurrencySettings { Name = Flow.CurrencyTypeUtils.CurrencyToString(Flow.FizzmoorCurrencyType.ExtraCell), Default = 2 });
+        _wallet = new Economy.Wallet(config, _profile, new RemoteConfigService([config], new JsonTextSerializer()));
+        _services.Add(_wallet);
     }
 
     protected override void Start() => Loading = LoadAsync(_context!.Container, _uiCamera!, _scene.Token);
@@ -315,9 +328,34 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
             else if (Input.GetKeyDown(Key.U) && _history.Count > 0) Booster(() => Game.UndoGrid(_history.Pop()));
             else if (Input.GetKeyDown(Key.R)) Booster(() => Game.ReviveCells());
         }
+        if (_wallet is { State: ServiceState.Ready } wallet)
+        {
+            var cells = Flow.CurrencyTypeUtils.CurrencyToString(Flow.FizzmoorCurrencyType.ExtraCell);
+            if (Input.GetKeyDown(Key.Equal)) wallet.Currencies.Add(cells, 1);
+            else if (Input.GetKeyDown(Key.Minus) && wallet.Currencies.GetCached(cells) > 0) wallet.Currencies.Remove(cells, 1);
+        }
+        if (Input.GetKeyDown(Key.B) && Queue is { Visualizing.Value: null }) CleanWithABroom().Forget();
         if (Effects is null || Level is null || Board?.CurrentBoard is null) return;
         for (var i = 0; i < s_keyEffects.Length; i++)
             if (Input.GetKeyDown(Key.Digit1 + i)) PlayEffect(s_keyEffects[i]);
+    }
+
+    /// <summary>
+    /// A look at a broom's work: a broom on the first bare tile flies to a tray slot made dirty for the purpose, which
+    /// it wipes clean and which becomes a common slot again, as the model's tray has it.
+    /// </summary>
+    public async Task CleanWithABroom()
+    {
+        if (Queue is not { } queue || Game?.State is not { } state) return;
+        var slots = queue.StackCellsContainer;
+        var index = Enumerable.Range(0, slots.GetStackCount()).LastOrDefault(i => slots[i].Type == StackCellType.Common, -1);
+        var tile = queue.CellsContainer.Where(v => v is Pieces.TileCellObject && v.Root is { } root && root.GameObject.ActiveSelf && !queue.AccessoryContainer.HasValue(queue.CellsContainer[v]))
+            .Select(v => (Coord: queue.CellsContainer[v], View: v)).FirstOrDefault();
+        if (index < 0 || tile.View is null) return;
+        slots.Remove(index);
+        slots.Spawn(new StackCell(StackCellType.Dirty), index);
+        queue.AccessoryContainer.TrySpawn(tile.View.Info with { AccessoryType = AccessoryType.Broom }, tile.Coord);
+        await queue.DirtyStackCellController.CleanDirtyCell(tile.Coord, new ReplaceStackCellInfo(index, new InsertStackCellInfo(StackCellType.Common, index)), _scene.Token);
     }
 
     /// <summary>Plays one effect over the board's middle and gives it back when it has finished.</summary>
@@ -342,8 +380,8 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         var size = Math.Max(14f, h * 0.022f);
         renderer.DrawText(font, "HUD · puzzle preview", new Vector2(16, hud.Height / 2 - size), size, Paper, 1);
         renderer.DrawText(font, _status, new Vector2(16, hud.Height / 2 + 4), size * 0.8f, Paper, 1);
-        renderer.DrawText(font, "H hint · S shuffle · U undo · R revive", new Vector2(16, hud.Height / 2 + 8 + size * 0.8f), size * 0.7f, Paper, 1);
-        renderer.DrawText(font, "N next board · W warning · 1-6 effects", new Vector2(16, hud.Height / 2 + 10 + size * 1.5f), size * 0.7f, Paper, 1);
+        renderer.DrawText(font, "H hint · S shuffle · U undo · R revive · B broom", new Vector2(16, hud.Height / 2 + 8 + size * 0.8f), size * 0.7f, Paper, 1);
+        renderer.DrawText(font, "N next board · W warning · 1-6 effects · =/- cells", new Vector2(16, hud.Height / 2 + 10 + size * 1.5f), size * 0.7f, Paper, 1);
         renderer.DrawText(font, "Boosters", new Vector2(16, boosters.Y + boosters.Height / 2 - size / 2), size, Paper, 1);
     }
 
@@ -351,6 +389,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     {
         _scene.Cancel();
         Provider?.Dispose();
+        _accessories?.Dispose();
         if (_ownEventSystem is { IsDestroyed: false } events) Destroy(events.GameObject);
         foreach (var service in _services) service.Dispose();
         if (WorldView.For(Runtime).Camera == GameCamera) WorldView.For(Runtime).Camera = null;

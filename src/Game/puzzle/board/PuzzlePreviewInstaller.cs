@@ -27,6 +27,8 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
     public FXController FXController { get; set; } = null!;
     public CancellationToken ModuleToken { get; set; }
     public CratewayProgressService? ProgressService { get; set; }
+    public Game.Economy.Wallet? Wallet { get; set; }
+    public Game.Puzzle.Popups.Tutorial.TutorialProfile? Tutorials { get; set; }
     public Engine.Objects.Transform? MovingCellsRoot { get; set; }
     public int Seed { get; set; } = 7;
 
@@ -73,10 +75,22 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
     /// <summary>One pool per cell, feat, accessory and tray-slot kind with the preview's stand-in views, their factories and containers.</summary>
     private void InstallViews()
     {
+        var runtime = Engine.Loop.EngineRuntime.Current;
+        var tileAnimator = PieceAnimators.Load(runtime, PieceAnimators.TileFile);
+        if (tileAnimator is not null)
+        {
+            var tileAnimations = PieceAnimators.TileConfig(tileAnimator);
+            Container.BindInstance(tileAnimations);
+            Container.Bind<TileAnimationContainer>().AsSingle();
+            Container.Bind<AccessoriesController>().AsSingle();
+        }
+        var materials = new Engine.Objects.GameObject("TileMaterials").AddComponent<MaterialsContainer>();
+        materials.CharacterMaterials = TileArt.Materials();
+        Container.BindInstance(materials);
         var cells = new CellsConfigCW();
         foreach (var type in Enum.GetValues<CellType>().Where(CellUtilities.IsRegular))
         {
-            var template = PuzzlePreviewViews.Cell(type, BoardSettings);
+            var template = CellUtilities.IsTile(type) ? TileTemplate.Create(type, BoardSettings, tileAnimator) : PuzzlePreviewViews.Cell(type, BoardSettings);
             cells.Add(new CellSettings(type, template));
             Container.BindMemoryPool<CellObject, CellsPool>().WithId(type).WithInitialSize(CellUtilities.IsTile(type) ? 6 : 1)
                 .FromComponentInNewTemplate(template).UnderTransformGroup("Cells").NonLazy();
@@ -93,15 +107,18 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
         var accessories = new AccessoryBubbleConfig();
         foreach (var type in Enum.GetValues<AccessoryType>().Where(t => t != AccessoryType.None))
         {
-            var template = PuzzlePreviewViews.Accessory(type);
+            var template = type == AccessoryType.Hat ? AccessoryTemplates.Hat(PieceAnimators.Load(runtime, AccessoryTemplates.HatFile))
+                : AccessoryTemplates.Broom(PieceAnimators.Load(runtime, AccessoryTemplates.BroomFile));
             accessories.Add(new AccessorySetting(type, template));
             Container.BindMemoryPool<BaseAccessoryObject, AccessoryPool>().WithId(type).WithInitialSize(1).FromComponentInNewTemplate(template).UnderTransformGroup("Accessories").NonLazy();
         }
         Container.BindInstance(accessories);
         var slots = new StackCellsConfig();
+        var dirt = PieceAnimators.Load(runtime, StackCellTemplates.DirtFile);
+        var highlight = PieceAnimators.Load(runtime, StackCellTemplates.HighlightFile);
         foreach (var type in Enum.GetValues<StackCellType>())
         {
-            var template = PuzzlePreviewViews.Slot(type, () => Container.Resolve<StackBoardSettingsController>());
+            var template = StackCellTemplates.Create(type, () => Container.Resolve<StackBoardSettingsController>(), dirt, highlight);
             slots.Add(new StackCellSettings(type, template));
             Container.BindMemoryPool<StackCellObject, StackCellsPool>().WithId(type).WithInitialSize(type == StackCellType.Common ? 7 : 1)
                 .FromComponentInNewTemplate(template).UnderTransformGroup("Slots").NonLazy();
@@ -124,6 +141,12 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
     {
         Container.Bind<Camera>().FromInstance(GameCamera);
         if (ProgressService is not null) Container.BindInstance(ProgressService);
+        if (Wallet is not null) Container.BindInstance(Wallet);
+        if (ProgressService is not null && Tutorials is not null)
+        {
+            Container.BindInstance(Tutorials);
+            Container.Bind<BoosterInfoExtension>().AsSingle();
+        }
         Container.BindInstance<IPlatformNavigationStack>(new PlatformNavigationStack());
         Container.Bind<InputLockerController>().AsSingle();
         Container.Bind<RewardStackCellController>().AsSingle();

@@ -5,11 +5,21 @@ using Puzzle.Rules.Stack;
 namespace Game.Puzzle.Board;
 
 /// <summary>The view of one tray slot; its picture sits on a root child that the tray's sprite offset moves.</summary>
-public class StackCellObject : Behaviour, IDisposable
+public abstract class StackCellObject : Behaviour, IDisposable
 {
-    public StackCellType Type { get; set; } = StackCellType.Common;
+    /// <summary>Raised when the view's object is destroyed.</summary>
+    public event Action<StackCellObject>? OnRemoved;
+
+    public abstract StackCellType Type { get; }
 
     public Transform? Root { get; set; }
+
+    /// <summary>Runs on every spawn.</summary>
+    public virtual void Initialize()
+    {
+    }
+
+    public virtual Task ShowReverseEffectAsync(CancellationToken token) => Task.CompletedTask;
 
     public void ApplyRootOffset(Vector3 offset)
     {
@@ -22,7 +32,12 @@ public class StackCellObject : Behaviour, IDisposable
         Root.LocalPosition = offset;
     }
 
+    /// <summary>Runs every time the view goes back to its pool.</summary>
     public virtual void Dispose()
     {
     }
+
+    protected override void OnDestroy() => RaiseRemoved();
+
+    protected void RaiseRemoved() => OnRemoved?.Invoke(this);
 }

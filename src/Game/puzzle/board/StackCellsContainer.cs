@@ -36,6 +36,7 @@ public class StackCellsContainer : IEnumerable<StackCellObject>, IDisposable
         var insert = _stackCellObjects.Count > 0 && placedIndex >= 0 && placedIndex < _stackCellObjects.Count;
         var index = insert ? placedIndex : _stackCellObjects.Count;
         var view = _factory.Create(cell, index, parent);
+        view.OnRemoved += OnViewDestroyed;
         if (insert)
         {
             _stackCellObjects.Insert(index, view);
@@ -45,6 +46,7 @@ public class StackCellsContainer : IEnumerable<StackCellObject>, IDisposable
         {
             _stackCellObjects.Add(view);
         }
+        view.Initialize();
         OnItemCreated?.Invoke(view);
         return view;
     }
@@ -55,12 +57,23 @@ public class StackCellsContainer : IEnumerable<StackCellObject>, IDisposable
         view.Dispose();
         OnItemRemoved?.Invoke(view);
         _stackCellObjects.RemoveAt(index);
+        view.OnRemoved -= OnViewDestroyed;
         _factory.Return(view);
     }
 
     public void Clear()
     {
         while (_stackCellObjects.Count > 0) Remove(0);
+    }
+
+    public Task ShowReverseEffectAsync(StackCellObject view, CancellationToken token) => view.ShowReverseEffectAsync(token);
+
+    /// <summary>A view destroyed while listed leaves the tray.</summary>
+    private void OnViewDestroyed(StackCellObject view)
+    {
+        view.OnRemoved -= OnViewDestroyed;
+        OnItemRemoved?.Invoke(view);
+        _stackCellObjects.Remove(view);
     }
 
     public void Dispose() => Clear();

@@ -33,7 +33,6 @@ public sealed class StackCellsFactory : PlaceholderFactory<StackCell, int, Trans
     {
         ArgumentNullException.ThrowIfNull(slot);
         var view = Pools[slot.StackCellType].Spawn();
-        view.Type = slot.StackCellType;
         view.Transform.SetParent(parent, true);
         UpdateScale(view, _tray.CellWidth);
         view.Transform.SetPositionAndRotation(_tray.GetCellPosition(index), Quaternion.Identity);

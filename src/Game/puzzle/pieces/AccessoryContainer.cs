@@ -1,4 +1,3 @@
-using System.Numerics;
 using Game.Puzzle.Board;
 using Puzzle.Rules.Cells;
 using Utilities.Grids;
@@ -22,7 +21,8 @@ public class AccessoryContainer : ItemContainer<BaseAccessoryObject>
         cell.AccessoryType == AccessoryType.None || !CellUtilities.IsTile(cell.CellType) || !_cellsContainer.HasValue(coord) ? null : Spawn(cell, coord);
 
     /// <summary>The accessory's reverse effect (an undo brings it back).</summary>
-    public virtual Task ShowReverseEffectAndApplyAsync(MergesCell cell, BaseAccessoryObject view, CancellationToken token) => Task.CompletedTask;
+    public Task ShowReverseEffectAndApplyAsync(MergesCell cell, BaseAccessoryObject view, CancellationToken token) =>
+        view.ShowReverseEffectAsync(cell, token, parentStay: true, disableTile: true);
 
     public override void Remove(GridCoord coord)
     {
@@ -31,18 +31,15 @@ public class AccessoryContainer : ItemContainer<BaseAccessoryObject>
 
     protected override BaseAccessoryObject CreateItem(MergesCell cell, GridCoord coord)
     {
-        var tile = _cellsContainer[coord];
-        return _factory.Create(cell.AccessoryType, tile.Transform.Position, Quaternion.Identity, tile.Transform);
+        var tile = (TileCellObject)_cellsContainer[coord];
+        var placement = tile.AccessoryContainer(cell.AccessoryType);
+        return _factory.Create(cell.AccessoryType, placement.Position, placement.Rotation, placement.Root);
     }
 
-    protected override Task UpdateItemAsync(BaseAccessoryObject view, MergesCell cell, CancellationToken token)
-    {
-        view.Initialize(cell);
-        return Task.CompletedTask;
-    }
+    protected override Task UpdateItemAsync(BaseAccessoryObject view, MergesCell cell, CancellationToken token) => view.UpdateAccessoryAsync(cell, token);
 
     protected override void RemoveItem(BaseAccessoryObject view) => _factory.Return(view);
 
     protected override Task ShowDestroyEffectAndRemoveAsync(GridCoord coord, BaseAccessoryObject view, CancellationToken token) =>
-        view.ShowDestroyEffectAsync(token);
+        view.ShowDestroyEffectAsync(token, parentStay: true, disableTile: true);
 }

@@ -26,11 +26,7 @@ public class FeatsContainer : ItemContainer<FeatObject>
         return _factory.Create(cell, _boardSettings.GetCellPosition(coord.X, coord.Y), parent);
     }
 
-    protected override Task UpdateItemAsync(FeatObject view, MergesCell cell, CancellationToken token)
-    {
-        view.Initialize(cell);
-        return Task.CompletedTask;
-    }
+    protected override Task UpdateItemAsync(FeatObject view, MergesCell cell, CancellationToken token) => view.UpdateFeatAsync(cell, token);
 
     protected override void RemoveItem(FeatObject view) => _factory.Return(view);
 

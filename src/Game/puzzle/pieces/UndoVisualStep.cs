@@ -83,9 +83,9 @@ public sealed class UndoVisualStep : VisualizeStep<UndoStateStep>
         var target = _boardSettings.GetCellPosition(coord.X, coord.Y);
         if (target.X - tile.Transform.Position.X < 0) tile.Transform.LocalScale = new Vector3(-1, 1, 1);
         tile.SetUndoAnimation();
-        await FrameTasks.Delay(tile.GetUndoAnimationDuration("undoUp"), _token);
-        await MoveObjectAsync(tile.Transform, tile.Transform.Position, target, tile.GetUndoAnimationDuration("undoMove"));
-        await FrameTasks.Delay(tile.GetUndoAnimationDuration("undoDown"), _token);
+        await FrameTasks.Delay(tile.GetUndoUpAnimationDuration(), _token);
+        await MoveObjectAsync(tile.Transform, tile.Transform.Position, target, tile.GetUndoMoveAnimationDuration());
+        await FrameTasks.Delay(tile.GetUndoDownAnimationDuration(), _token);
         var cell = _step.Final.Cells[coord];
         Tray.RemoveMovedObject(tile);
         await ApplyCellAsync(cell, coord);

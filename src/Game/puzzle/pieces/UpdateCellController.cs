@@ -41,7 +41,7 @@ public class UpdateCellController
         {
             if (!cell.Cell.IsTile || cell.Cell.IsActive) continue;
             if (!_cellsContainer.TryGetValue(cell.Coord, out var view) || view is not TileCellObject tile) continue;
-            running.Add(tile.WakeUpAnimationAsync(token, tile.Info.IsActive ? CellState.Sleep : CellState.Active));
+            running.Add(tile.WakeUpAnimationAsync(tile.Info.IsActive ? CellState.Sleep : CellState.Active, token));
         }
         foreach (var task in running) await task;
     }

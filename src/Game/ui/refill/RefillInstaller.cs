@@ -5,12 +5,11 @@ using Game.Kernel.Services;
 
 namespace Game.Ui.Refill;
 
-/// <summary>The refill service and the refill assets (background, coin, counter, sparks). Needs the wallet and the kernel bound beside it.</summary>
+/// <summary>The refill assets (background, coin, counter, sparks); the core composition root binds the refill service.</summary>
 public sealed class RefillInstaller : Installer
 {
     public override void InstallBindings()
     {
-        Container.BindService<RefillService>();
         if (EngineRuntime.TryCurrent is { } runtime)
         {
             var assets = AssetSystem.For(runtime);

@@ -34,14 +34,20 @@ public static class PopupLayers
         Root(container, PanelLoader<Panels.Panel>.OverlayPopupsRootId, OverlayOrder);
     }
 
-    private static void Root(DiContainer container, string id, int order)
+    /// <summary>A layer root: a canvas named <paramref name="id"/> over the whole screen on the 540×1170 reference, drawn at <paramref name="order"/>.</summary>
+    public static Transform CreateRoot(string id, int order)
     {
-        if (container.HasBinding(typeof(Transform), id)) return;
         var canvas = CanvasCreation.CreateScaledCanvas(id, new Vector2(540, 1170));
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = order;
         canvas.GameObject.GetComponent<CanvasScaler>()!.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
-        container.Bind<Transform>().WithId(id).FromInstance(canvas.Transform);
+        return canvas.Transform;
+    }
+
+    private static void Root(DiContainer container, string id, int order)
+    {
+        if (container.HasBinding(typeof(Transform), id)) return;
+        container.Bind<Transform>().WithId(id).FromInstance(CreateRoot(id, order));
         CoreLogger.Instance.LogVerbose("[PopupLayers]: made the layer root " + id, CoreLogType.Log);
     }
 }

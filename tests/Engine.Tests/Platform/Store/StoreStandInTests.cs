@@ -288,7 +288,9 @@ public sealed class StoreStandInTests
             Assert.Equal("USD", catalog.Find(id)?.IsoCode);
         Assert.Equal("P1W", catalog.Find("purlow_weekly_notrial_17")!.SubscriptionPeriod);
         Assert.Contains(catalog.Entries, e => e.IsoCode == "EUR");
-        Assert.Equal(13, catalog.Entries.Count);
+        using (var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "Platform", "StoreCatalog.json"))))
+            Assert.Equal(file.RootElement.GetProperty("products").GetArrayLength(), catalog.Entries.Count);
+        Assert.Equal("NonConsumable", catalog.Find("harlune_room_wall_oldeurope")?.Type.ToString());
 
         var broken = new List<string>();
         Assert.Empty(StoreCatalog.Parse("""{ "products": [ { "id": "x", "price": -1, "type": "Consumable" }, { "id": "y", "price": 1, "type": "2" } ] }""", broken.Add).Entries);

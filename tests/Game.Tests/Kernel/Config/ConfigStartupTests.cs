@@ -22,7 +22,7 @@ public sealed class ConfigStartupTests
         File.WriteAllText(Path.Combine(data, LocalRemoteConfig.DefaultFileName), """{ "blur_acceptable_loading_time": 4 }""");
 
         using var context = new ContainerContext();
-        context.Run(new LocalFeatures(), new PlaceholderKernelInstaller(), new ConfigInstaller());
+        context.Run(new LocalFeatures(), new KernelTestInstaller(), new ConfigTestInstaller());
         var services = context.Container.ResolveAll<Service>();
         scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync(services, true, default)), int.MaxValue);
 

@@ -35,7 +35,7 @@ public sealed class DiskSpaceServiceTests
         File.WriteAllText(Path.Combine(data, LocalRemoteConfig.DefaultFileName), """{ "free_memory_alert_count": 1 }""");
 
         using var context = new ContainerContext();
-        context.Run(new Config.ConfigStartupTests.LocalFeatures(), new PlaceholderKernelInstaller(), new ConfigInstaller());
+        context.Run(new Config.ConfigStartupTests.LocalFeatures(), new KernelTestInstaller(), new ConfigTestInstaller());
         var disk = context.Container.Resolve<DiskSpaceService>();
         var config = context.Container.Resolve<CommonConfig>();
         var services = context.Container.ResolveAll<Service>();

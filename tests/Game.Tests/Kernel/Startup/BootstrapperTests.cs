@@ -25,14 +25,14 @@ public sealed class BootstrapperTests : IDisposable
         return scope;
     }
 
-    /// <summary>The real Starter scene with <paramref name="extra"/> run as its composition root after the scene's installers.</summary>
+    /// <summary>The real Starter scene with <paramref name="extra"/> run as the last of the scene's own installers.</summary>
     private static StartScreenApp Open(KernelScope scope, Action<DiContainer>? extra = null)
     {
         StartScreenApp? app = null;
         StarterScene.Register(scope.Host.Runtime.Scenes, built: a =>
         {
             app = a;
-            if (extra is not null) a.Bootstrapper!.CoreInstaller = new Extra(extra);
+            if (extra is not null) a.GameObject.Scene.FindFirstComponentOfType<SceneContext>()!.AddNormalInstaller(new Extra(extra));
         });
         scope.Host.Runtime.Scenes.LoadScene(StarterScene.Name);
         scope.Host.StepUntil(() => app is not null, 100);

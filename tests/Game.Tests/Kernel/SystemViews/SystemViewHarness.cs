@@ -43,7 +43,7 @@ public sealed class SystemViewHarness : IDisposable
         Analytics = new RecordingAnalytics(Host);
         Modules = new ModuleHistory(null, new CommonProfile());
         Localizer = localizer;
-        Context.Run(new Bindings(this), new SystemViewsInstaller(staticSplash), new DeviceAlertsInstaller());
+        Context.Run(new Bindings(this), new Game.Tests.Kernel.SystemViewsTestInstaller(staticSplash), new Game.Tests.Kernel.DeviceAlertsTestInstaller());
     }
 
     public KernelScope Scope { get; }
@@ -66,7 +66,7 @@ public sealed class SystemViewHarness : IDisposable
     public DiskSpaceAlertService Alert => Container.Resolve<DiskSpaceAlertService>();
     public IPlatformNavigationStack Stack => Container.Resolve<IPlatformNavigationStack>();
     public IPanel<Panel> Loader(string id) => Container.ResolveId<IPanel<Panel>>(id);
-    public IPanel<ErrorPanel> ErrorLoader => Container.ResolveId<IPanel<ErrorPanel>>(SystemViewsInstaller.ErrorPanelId);
+    public IPanel<ErrorPanel> ErrorLoader => Container.ResolveId<IPanel<ErrorPanel>>(BaseApp.ErrorPanelId);
     public IEnumerable<string> Lines => Scope.Lines.Texts;
     public IEnumerable<string> Events => Analytics.Driver.Events.Select(e => e.Name);
 

@@ -48,7 +48,7 @@ internal sealed class MarketingKernel : IDisposable
         Logger.SetMainThread(Thread.CurrentThread);
         Logger.AddLogHandler(Lines);
         CoreLogger.UseInCurrentContext(Logger);
-        _context.Run(new TestBindings(this, bind), new PlaceholderKernelInstaller(), new ConfigInstaller(), new MarketingInstaller());
+        _context.Run(new TestBindings(this, bind), new Game.Tests.Kernel.KernelTestInstaller(), new Game.Tests.Kernel.ConfigTestInstaller(), new Game.Tests.Kernel.MarketingTestInstaller());
         _hooks.Add(Host.Runtime.Loop.Subscribe(FramePhase.Update, _context.Tick));
         Services = _context.Container.ResolveAll<Service>();
         Initializer = _context.Container.Resolve<OrbenixInitializer>();
@@ -167,7 +167,7 @@ public sealed class OrbenixInitializerTests
 
         // A second kernel in the same process finds the SDK running: no second start, no second launch.
         using var again = new ContainerContext();
-        again.Run(new PlaceholderKernelInstaller(), new ConfigInstaller(), new MarketingInstaller());
+        again.Run(new Game.Tests.Kernel.KernelTestInstaller(), new Game.Tests.Kernel.ConfigTestInstaller(), new Game.Tests.Kernel.MarketingTestInstaller());
         var services = again.Container.ResolveAll<Service>();
         k.Host.StepUntil(k.Host.Run(() => ServiceLoader.LoadAllAsync(services, true, default)), 100_000);
         Assert.Equal(ServiceState.Ready, again.Container.Resolve<OrbenixInitializer>().State);

@@ -55,6 +55,27 @@ public sealed class PetStageTests : IDisposable
         host.StepSeconds(3.5);
         Assert.All(stage.Models, m => Assert.True(m.Animator!.GetCurrentAnimatorStateInfo(0).IsTag("Idle")));
 
+        stage.ShowActions(true);
+        host.Step(3);
+        var pet = stage.Pet!;
+        Assert.All(stage.Models, m => Assert.False(m.GameObject.ActiveInHierarchy));
+        Assert.Same(pet, MainManager.Instance.AnimalManager.Player);
+        Assert.True(pet.IdleBehaviour!.IsActive);
+        foreach (var _ in Enumerable.Range(0, 3)) stage.ChangeParameter("Index", +1);
+        Assert.Equal(5, pet.AnimalAnimator!.GetInteger("Index"));
+        host.StepSeconds(0.5);
+        Assert.True(stage.PanelDrives);
+        Assert.True(pet.AnimalAnimator.GetCurrentAnimatorStateInfo(0).IsName("Feed"));
+        stage.ChangeParameter("SubIndex", +1);
+        stage.ChangeParameter("BreakSleep", +1);
+        Assert.Equal((1, true), (pet.AnimalAnimator.GetInteger("SubIndex"), pet.AnimalAnimator.GetBool("BreakSleep")));
+        stage.HandBack();
+        host.StepSeconds(3.5);
+        Assert.False(stage.PanelDrives);
+        Assert.Equal(0, pet.AnimalAnimator.GetInteger("Index"));
+        Assert.True(pet.AnimalAnimator.GetCurrentAnimatorStateInfo(0).IsTag("Idle"));
+        Assert.True(pet.IdleBehaviour.IsBehaviourProcessing());
+
         EngineObject.DestroyImmediate(stage.GameObject);
         host.Step();
         Assert.Null(CoreBridge.Instance);

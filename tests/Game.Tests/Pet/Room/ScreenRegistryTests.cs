@@ -32,19 +32,7 @@ public sealed class ScreenRegistryTests : IDisposable
         SynchronizationContext.SetSynchronizationContext(_previous);
     }
 
-    private MainScreenButton Button(UIManager.ButtonType type, ButtonsGroupType group)
-    {
-        var go = new GameObject(type.ToString());
-        var content = new GameObject("content");
-        content.Transform.SetParent(go.Transform, false);
-        var animator = go.AddComponent<ScreenButtonAnimator>();
-        animator.ContentRectTransform = content.AddComponent<RectTransform>();
-        animator.MoveDistance = 100;
-        var button = new MainScreenButton { Type = type, GroupType = group, GameObject = go, CanvasGroup = go.AddComponent<CanvasGroup>(), Animator = animator };
-        animator.ButtonInfo = button;
-        _ui.AddScreenButton(button);
-        return button;
-    }
+    private MainScreenButton Button(UIManager.ButtonType type, ButtonsGroupType group) => HudButtons.Add(_ui, type, group);
 
     [Fact]
     public void Hidden_twice_and_shown_once_is_still_hidden()

@@ -66,7 +66,7 @@ public sealed class SceneSelectionTests : IDisposable
         // The saved AR choice only counts after a daily-reward or fast-need notification.
         _pet.Account.IsARGame.Value = true;
         ProfileParams.Instance.IsLoadSceneByNotification = byNotification;
-        MainManager.Instance.NotificationManager.LastOpenedNotification = tapped;
+        MainManager.Instance.NotificationManager!.LastOpenedNotification = tapped;
 
         Assert.Equal(expected, new TidewellSceneSelection().PrepareAndSelectSceneName());
 

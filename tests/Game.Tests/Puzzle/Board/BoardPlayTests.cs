@@ -36,28 +36,14 @@ public sealed class BoardPlayTests : IDisposable
         while (InputUtility.HoldCount > 0) InputUtility.ForceDebugDispose();
         _scope?.Dispose();
         _scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
-        Host.ThrowOnLoggedExceptions = false;
-        PuzzlePreview? preview = null;
-        Host.Runtime.Scenes.Register(PuzzlePreview.SceneName, _ =>
-        {
-            var go = new GameObject("P");
-            go.SetActive(false);
-            preview = go.AddComponent<PuzzlePreview>();
-            preview.LevelNumber = level;
-            preview.Seed = ShippedLevelSet.GameSeed;
-            go.SetActive(true);
-        });
-        Host.Runtime.Scenes.LoadScene(PuzzlePreview.SceneName);
-        Host.StepUntil(() => preview?.Loading is { IsCompleted: true } && preview.Queue is { Visualizing.Value: null }, 20_000);
-        Host.Step();
-        return preview!;
+        return PreviewBoard.Open(_scope, level);
     }
 
     private void Drain(PuzzlePreview preview)
     {
         var tray = preview.Board!.MainMovingStackController!;
         Host.StepUntil(() => preview.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging()
-                             && tray.MergedGroups.Count == 0, 2_000);
+                             && tray.MergedGroups.Count == 0 && preview.Queue.AccessoryAnimationContainer.Count == 0, 2_000);
     }
 
     /// <summary>The views show the model: every grid cell's view and awake state, and the tray's tiles in order.</summary>
@@ -325,8 +311,8 @@ public sealed class BoardPlayTests : IDisposable
         Drain(preview);
         var shuffle = Assert.Single(shown, s => s.Step is ReShuffleStep);
         Assert.True(((ReShuffleStep)shuffle.Step).ShuffledCells.Count > 1);
-        // The merge-length wait, then the shuffle's travel time.
-        Assert.InRange(shuffle.Frame - start, 45, 52);
+        // The merge-length wait (the tile's 0.4 s merge clip), then the shuffle's travel time.
+        Assert.InRange(shuffle.Frame - start, 51, 58);
         AssertViewsMatch(preview, "after the shuffle");
 
         var views = queue.CellsContainer.ToDictionary(v => queue.CellsContainer[v]);

@@ -28,7 +28,7 @@ public sealed class ViewFactoriesTests : IDisposable
     public void A_new_tray_view_has_scale_one_and_its_root_at_the_sprite_offset_and_moves_between_slots()
     {
         var slots = new StackCellsConfig();
-        var template = new Template("Slot", go => go.AddComponent<StackCellObject>());
+        var template = new Template("Slot", go => go.AddComponent<MainStackCellObject>());
         slots.Add(new StackCellSettings(StackCellType.Common, template));
         _context.Container.BindMemoryPool<StackCellObject, StackCellsPool>().WithId(StackCellType.Common).WithInitialSize(3).FromComponentInNewTemplate(template).NonLazy();
         _context.Run();

@@ -13,7 +13,7 @@ public sealed class InfoPanelTests
     {
         using var h = new SystemViewHarness();
         h.LoadAll();
-        var loader = h.Container.ResolveId<Game.Ui.Loaders.IPanel<InfoPanel>>(SystemViewsInstaller.InfoPanelId);
+        var loader = h.Container.ResolveId<Game.Ui.Loaders.IPanel<InfoPanel>>(Game.Kernel.Startup.BaseApp.InfoPanelId);
         var panel = h.Await(loader.LoadPanelAsync(default));
         panel.Construct(new OneKeyLocalizer("info.title", "Good to know"));
         panel.TitleKey = "info.title";

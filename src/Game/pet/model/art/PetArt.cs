@@ -37,7 +37,8 @@ public static class PetArt
 
     /// <summary>
     /// Registers everything not yet in the catalogue (a second call adds nothing); with the graph's file, the models
-    /// also get the pet's animator graph and the state behaviours it names are registered.
+    /// also get the pet's animator graph, the state behaviours it names are registered, and the pet's controller
+    /// template is registered with the behaviour settings of the file beside it.
     /// </summary>
     public static void Register(AssetCatalog catalog, string? animatorPath = null, Engine.Platform.EngineLog? log = null)
     {
@@ -46,6 +47,11 @@ public static class PetArt
         {
             PetStateBehaviours.Register();
             Graph = Engine.Animation.AnimatorControllerJson.Load(animatorPath, log);
+        }
+        if (animatorPath is not null)
+        {
+            var settingsPath = Path.Combine(Path.GetDirectoryName(animatorPath) ?? "", Controllers.PetBehaviourSettings.FileName);
+            Controllers.PetControllerTemplate.Register(catalog, Controllers.PetBehaviourSettings.Load(settingsPath, m => log?.Warning(m)));
         }
         foreach (var age in Enum.GetValues<AnimalAgeType>())
         {

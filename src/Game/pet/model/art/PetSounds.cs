@@ -75,6 +75,15 @@ public static class PetSounds
         return new AudioClip(sound.ToString(), buffer, 1, Rate);
     }
 
+    /// <summary>Every age shares the synthesised sounds; each plays them at its own pitch.</summary>
+    public static float PitchOf(AnimalAgeType age) => age switch
+    {
+        AnimalAgeType.Puppy => 1.25f,
+        AnimalAgeType.Teenager => 1.1f,
+        AnimalAgeType.Adult => 1f,
+        _ => 0.85f,
+    };
+
     /// <summary>The sounds of an age: meals, idles, toilet, play and sleep variants matching the pet's graph.</summary>
     public static AnimalSoundCollection Collection(AnimalAgeType age)
     {
@@ -84,6 +93,7 @@ public static class PetSounds
         return new AnimalSoundCollection
         {
             Age = age,
+            Pitch = PitchOf(age),
             reactionsSoundNames = [ZadarSounds.ZadarAd1, ZadarSounds.ZadarAd2, ZadarSounds.ZadarAd3, ZadarSounds.Zadar_lick],
             m_feed = [S(0, ZadarSounds.Zadar_feed_1), S(1, ZadarSounds.Zadar_feed_2)],
             m_idleExcited = [S(0, ZadarSounds.ZadarIdle1), S(1, ZadarSounds.ZadarIdle2), S(2, ZadarSounds.ZadarIdle3)],

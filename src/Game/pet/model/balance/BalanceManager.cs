@@ -77,6 +77,15 @@ public sealed partial class BalanceManager : Behaviour
     /// <summary>The shop's item collections; made by <see cref="Init"/>.</summary>
     public ShopItemsBalance ShopBalance { get; set; } = new();
 
+    /// <summary>How the reward currencies look in the interface.</summary>
+    public CurrencyDataStorage viewData_Curency { get; set; } = CurrencyDataStorage.CreateDefault();
+
+    /// <summary>The ball colours of the ball-on-a-path minigame.</summary>
+    public Data_Loopvale loopvaleBalance { get; set; } = Data_Loopvale.CreateDefault();
+
+    /// <summary>The minigames' reward lists.</summary>
+    public Data_MiniGamesBalance m_miniGamesBalance { get; set; } = new();
+
     /// <summary>The balance storage the table getters read; the core bridge's unless set.</summary>
     public BalanceStorage? Storage { get; set; }
 
@@ -111,24 +120,21 @@ public sealed partial class BalanceManager : Behaviour
     public int TotalInGameLevel => TotalInGameLevelCount;
     public int StoreRateLickTries => StoreRateLickTriesCount;
 
-    /// <summary>Builds the item kind lists.</summary>
+    /// <summary>Makes the shop's collections (registering the shop's art in the app's resources) and builds the item kind lists.</summary>
     public void Init()
     {
         ShopBalance = new ShopItemsBalance();
+        Shop.Art.ShopArt.Register(Engine.Assets.Resources.Store);
         SkinTypes = Enum.GetValues<AnimalSkinType>().Skip(1).ToArray();
         EyeTypes = [(AnimalEyeType)1, (AnimalEyeType)2, (AnimalEyeType)3];
         HatTypes = Enumerable.Range(1, 10).Select(v => (AnimalHatType)v).ToArray();
-        FoodTypes = Listed<FoodType>(skipZero: true);
-        TrayTypes = Listed<TrayType>(skipZero: true);
-        MatTypes = Listed<MatType>(skipZero: true);
-        ToyTypes = Listed<ToyType>(skipZero: true);
-        TeethBrushTypes = Listed<TeethBrushType>(skipZero: false);
+        FoodTypes = BalanceSkipAttributeUtils.Listed<FoodType>();
+        TrayTypes = BalanceSkipAttributeUtils.Listed<TrayType>();
+        MatTypes = BalanceSkipAttributeUtils.Listed<MatType>();
+        ToyTypes = BalanceSkipAttributeUtils.Listed<ToyType>();
+        TeethBrushTypes = BalanceSkipAttributeUtils.Listed<TeethBrushType>(keepZero: true);
         HappinessTypes = Enum.GetValues<HappinessType>();
     }
-
-    private static T[] Listed<T>(bool skipZero) where T : struct, Enum =>
-        Enum.GetValues<T>().Where(m => !(skipZero && Convert.ToInt64(m, System.Globalization.CultureInfo.InvariantCulture) == 0)
-            && !EnumMemberMarkers.Has<BalanceSkipAttribute>(m)).ToArray();
 
     public int GetSleepMinutesByStars(int stars) => stars switch
     {

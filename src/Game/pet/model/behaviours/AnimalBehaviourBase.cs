@@ -134,7 +134,7 @@ public abstract class AnimalBehaviourBase : Behaviour
     protected virtual void OnStartedCurrentAnimation(int oldNameHash, int newNameHash)
     {
         if (!m_blockAudio && GetCurrentAudioClip(newNameHash) is var sound and not ZadarSounds.ZadarSoundsNone && Controller is { IsHidden: false })
-            CoreBridge.Instance?.AudioService?.Play(sound, PlayOperationExistBehaviour.UseFromConfig);
+            CoreBridge.Instance?.AudioService?.Play(sound, PlayOperationExistBehaviour.UseFromConfig)?.SetPitch(Controller.SoundPitch);
         if (oldNameHash != newNameHash && Animator is { } animator)
         {
             if (_interruptHashes.Length == 0 || Array.IndexOf(_interruptHashes, newNameHash) >= 0)
@@ -164,6 +164,9 @@ public abstract class AnimalBehaviourBase : Behaviour
     {
         if (Animator is null) yield break;
         var wait = new WaitForEndOfFrame();
+        // A behaviour restarted while the animator is already leaving its states must not finish (and be restarted
+        // by the hand-back) within its own start, which would recurse without end: it stays for one frame first.
+        var waited = false;
         while (true)
         {
             var animator = Animator;
@@ -177,7 +180,11 @@ public abstract class AnimalBehaviourBase : Behaviour
             if (IsOwn(next))
             {
                 OnStartedCurrentAnimation(0, next);
-                while (Animator is { } a && a.GetNextAnimatorStateInfo(m_animLayer).ShortNameHash == next) yield return wait;
+                while (Animator is { } a && a.GetNextAnimatorStateInfo(m_animLayer).ShortNameHash == next)
+                {
+                    waited = true;
+                    yield return wait;
+                }
                 break;
             }
             if (next != 0 && m_behaviourSwitched)
@@ -185,6 +192,7 @@ public abstract class AnimalBehaviourBase : Behaviour
                 FinishBehaviour();
                 yield break;
             }
+            waited = true;
             yield return wait;
         }
 
@@ -216,7 +224,8 @@ public abstract class AnimalBehaviourBase : Behaviour
                 }
             }
             AnimationTime = current.NormalizedTime;
-            if (animator.IsInTransition(m_animLayer) && !IsOwn(animator.GetNextAnimatorStateInfo(m_animLayer).ShortNameHash)) break;
+            if (animator.IsInTransition(m_animLayer) && !IsOwn(animator.GetNextAnimatorStateInfo(m_animLayer).ShortNameHash) && waited) break;
+            waited = true;
             yield return wait;
         }
         AnimationTime = 1f;

@@ -1,5 +1,8 @@
+using System.Collections;
+using System.Numerics;
 using Engine.Animation;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Tasks;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Popups.Analytics;
@@ -29,15 +32,49 @@ public class AnimalController : BaseAnimalController
     public static readonly int AnimalAnimationSleepStandUp2Hash = Animator.StringToHash(AnimalAnimationSleepStandUp2);
     public static readonly int AnimalAnimationSleepStandUp3Hash = Animator.StringToHash(AnimalAnimationSleepStandUp3);
 
+    /// <summary>How long the pet waits before it turns to the AR camera again.</summary>
+    public const float RefreshRotationSeconds = 0.1f;
+
+    /// <summary>The extra turn when the AR controller asks for it.</summary>
+    public const float NeedRotateDegrees = 35f;
+
     private readonly List<AnimalBehaviourBase> m_animalBehaviours = new();
+    private readonly R3.CompositeDisposable _commonProfileListeners = new();
     private CancellationTokenSource? _animalAnimatorSetIntegerCancellationToken;
     private AnimalBehaviourBase? _nextBehaviour;
     private bool _subscribedToNeeds;
+
+    /// <summary>The pet's scene light.</summary>
+    public Light? m_sceneLight { get; set; }
+
+    /// <summary>The light of the eyes; optional.</summary>
+    public Light? m_eyesLight { get; set; }
+
+    /// <summary>Whether the scene light's object is active.</summary>
+    public bool IsSceneLightActive
+    {
+        get => m_sceneLight.IsAlive() && m_sceneLight!.GameObject.ActiveSelf;
+        set
+        {
+            if (m_sceneLight.IsAlive()) m_sceneLight!.GameObject.SetActive(value);
+        }
+    }
+
+    /// <summary>Shows or hides the eye light when there is one.</summary>
+    public bool EyesLight
+    {
+        set
+        {
+            if (m_eyesLight.IsAlive()) m_eyesLight!.GameObject.SetActive(value);
+        }
+    }
 
     /// <summary>The sounds of the pet's current age; the behaviours read theirs here.</summary>
     public AnimalSoundCollection? Sounds { get; set; }
 
     public IReadOnlyList<AnimalBehaviourBase> Behaviours => m_animalBehaviours;
+
+    public override float SoundPitch => Sounds?.Pitch ?? 1f;
 
     /// <summary>The current behaviour; setting it starts it under the rules, as asking for its type does.</summary>
     public override AnimalBehaviourBase? CurrentBehaviour
@@ -69,6 +106,26 @@ public class AnimalController : BaseAnimalController
             animal.EventHappinessLevelChanged += OnHappinessLevelChanged;
             _subscribedToNeeds = true;
         }
+        EyesLight = PurlowSceneSelection?.CurrentScene == SceneNames.ARGame;
+    }
+
+    /// <summary>Turns the pet to face the AR camera about the vertical axis only.</summary>
+    public void RotationAnimal() => FaceARCamera(0f);
+
+    /// <summary>After a short wait, turns the pet to face the AR camera again (a little further when the AR controller asks).</summary>
+    public void RefreshRotation() => StartRoutine(RefreshRotationRoutine());
+
+    private IEnumerator RefreshRotationRoutine()
+    {
+        yield return new WaitForSeconds(RefreshRotationSeconds);
+        FaceARCamera(ARController() is { IsNeedRotate: true } ? NeedRotateDegrees : 0f);
+    }
+
+    private void FaceARCamera(float extraDegrees)
+    {
+        if (m_root is not { } root || ARController()?.ARCamera is not { } camera || !camera.IsAlive()) return;
+        root.LookAt(camera.Transform.Position);
+        root.LocalEulerAngles = new Vector3(0f, root.LocalEulerAngles.Y + extraDegrees, 0f);
     }
 
     private void RegisterBehaviours()
@@ -243,6 +300,7 @@ public class AnimalController : BaseAnimalController
         _animalAnimatorSetIntegerCancellationToken?.Cancel();
         _animalAnimatorSetIntegerCancellationToken?.Dispose();
         Room.ResourcesExt.UnloadUnusedAssets();
+        _commonProfileListeners.Dispose();
         base.OnDestroy();
     }
 

@@ -116,6 +116,9 @@ public class BaseAnimalController : Behaviour
 
     public virtual float GetHappinesLevel() => Facade()?.GetAllHapinessValue() ?? 0f;
 
+    /// <summary>The pitch the pet's voice plays at; its age's in a controller that loads the age's sounds.</summary>
+    public virtual float SoundPitch => 1f;
+
     public virtual void StopSound() => CoreBridge.Instance?.AudioService?.StopCategory(AnimalBehaviourBase.SoundsCategory);
 
     protected void OnTryStartNewBehaviour(AnimalBehaviourType type) => EventTryStartNewBehaviour?.Invoke(type);
@@ -139,7 +142,7 @@ public class BaseAnimalController : Behaviour
     /// <summary>Makes the model of the current age, dresses it, gives it its dirt and follows the pet's age.</summary>
     protected virtual void Initialize()
     {
-        Transform.LocalScale = Vector3.One;
+        ApplyScale();
         Animal = CreateAnimalIdentifier();
         Dress(Animal);
         BindDirt();
@@ -149,6 +152,11 @@ public class BaseAnimalController : Behaviour
     protected virtual void SetAnimator()
     {
     }
+
+    /// <summary>The pet's AR scale while an AR controller lives, else its natural size.</summary>
+    protected void ApplyScale() => Transform.LocalScale = ARController()?.ModelScale ?? Vector3.One;
+
+    protected static Ar.IARController? ARController() => MainManager.IsAssigned ? MainManager.Instance.ARController : null;
 
     /// <summary>Replaces the model with one of the current age.</summary>
     public virtual void ReloadAnimalContent()
@@ -164,7 +172,7 @@ public class BaseAnimalController : Behaviour
     /// <summary>Replaces the model with one of the given age (the pet-choice scene shows three puppies).</summary>
     public virtual void CreateAnimal(AnimalAgeType age)
     {
-        Transform.LocalScale = Vector3.One;
+        ApplyScale();
         if (Animal.IsAlive()) Destroy(Animal!.GameObject);
         Animal = CreateAnimalIdentifier(age);
         Dress(Animal);

@@ -14,7 +14,9 @@ namespace Game.Pet.Model.Stage;
 /// <summary>
 /// Development builds: the review stage of the pet's look. The four ages stand side by side on a floor under the room's
 /// light, each labelled; buttons cycle the skin, eyes and hat of every model, try a look on and reset it, and fade the
-/// dirt in over two seconds and out again.
+/// dirt in over two seconds and out again. "Actions" turns to the player's pet, made from the controller template:
+/// an overlay shows its current behaviour, animator state, tag, clip and normalised time, and a panel drives every
+/// parameter of its graph (writing one takes the graph over from the pet's behaviours until "Hand back").
 /// </summary>
 public sealed class PetStage : Drawable
 {
@@ -24,7 +26,9 @@ public sealed class PetStage : Drawable
     private static readonly AnimalAgeType[] Ages = [AnimalAgeType.Puppy, AnimalAgeType.Teenager, AnimalAgeType.Adult, AnimalAgeType.Old];
     // Seen from the camera (looking down -z, so +x is on the left): the puppy and the teenager in front, the adult and the old pet behind.
     private static readonly Vector3[] Spots = [new(0.8f, 0, 1.15f), new(-0.8f, 0, 1.15f), new(0.8f, 0, -1.25f), new(-0.8f, 0, -1.25f)];
-    private static readonly string[] ButtonNames = ["Skin", "Eyes", "Hat", "Try on", "Reset", "Dirt"];
+    private static readonly string[] LookButtons = ["Skin", "Eyes", "Hat", "Try on", "Reset", "Dirt", "Actions"];
+    private static readonly string[] ActionButtons = ["Looks", "Hand back", "play", "feed", "sleep", "scratch", "refuse", "reaction"];
+    private static readonly int[] ActionButtonActs = [-1, -1, 0, 2, 3, 4, 5, 8];
     private static readonly Color Ink = Color.FromBytes(58, 44, 40);
     private static readonly Color Card = Color.FromBytes(255, 250, 242, 235);
     private static readonly Color ButtonColour = Color.FromBytes(255, 170, 90);
@@ -32,7 +36,10 @@ public sealed class PetStage : Drawable
 
     private readonly List<(AnimalAgeType Age, AnimalIdentifier Model, AnimalDirt Dirt)> _pets = new();
     private readonly Dictionary<AnimalIdentifier, GameObject?> _hats = new();
-    private readonly RectangleF[] _buttons = new RectangleF[ButtonNames.Length];
+    private readonly RectangleF[] _buttons = new RectangleF[8];
+    private readonly StageParameterPanel _panel = new();
+    private Controllers.AnimalController? _pet;
+    private bool _panelDrives;
     private PetStageWorld? _world;
     private Camera? _camera;
     private bool _dirty;
@@ -43,6 +50,15 @@ public sealed class PetStage : Drawable
 
     /// <summary>The models on the stage, by age.</summary>
     public IReadOnlyList<AnimalIdentifier> Models => _pets.Select(p => p.Model).ToArray();
+
+    /// <summary>The player's pet of the actions view, made from the controller template.</summary>
+    public Controllers.AnimalController? Pet => _pet;
+
+    /// <summary>Whether the actions view (the player's pet and its panel) is showing.</summary>
+    public bool ShowsActions { get; private set; }
+
+    /// <summary>Whether the panel has taken the pet's graph over from its behaviours.</summary>
+    public bool PanelDrives => _panelDrives;
 
     public static void Register(SceneSystem scenes, Font? font) =>
         scenes.Register(SceneName, _ => new GameObject("PetStage").AddComponent<PetStage>().Font = font);
@@ -94,6 +110,51 @@ public sealed class PetStage : Drawable
             _pets.Add((Ages[i], model, dirt));
         }
         DressAll();
+
+        var template = AssetSystem.For(Runtime).LoadAssetAsync<Template>(Controllers.PetControllerTemplate.Key).WaitForCompletion();
+        if (template is not null)
+        {
+            var go = EngineObject.Instantiate(template, Transform);
+            go.SetActive(false);
+            _pet = go.GetComponent<Controllers.AnimalController>();
+            _pet?.Construct(_world.Info);
+            go.GetComponent<AnimalDirt>()?.Construct(_world.Info);
+            go.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
+        }
+        _panel.Writing += TakeOver;
+    }
+
+    /// <summary>Switches between the four ages' looks and the player's pet with its panel.</summary>
+    public void ShowActions(bool show)
+    {
+        ShowsActions = show && _pet is not null;
+        foreach (var (_, model, _) in _pets) model.GameObject.SetActive(!ShowsActions);
+        if (_pet is not null) _pet.GameObject.SetActive(ShowsActions);
+        _panelDrives = false;
+    }
+
+    /// <summary>The panel writes: the pet's current behaviour stops following the graph (nothing is finished or reset).</summary>
+    private void TakeOver()
+    {
+        if (_panelDrives || _pet is null) return;
+        _panelDrives = true;
+        _pet.CurrentBehaviour?.Interrupt();
+    }
+
+    /// <summary>Gives the graph back to the pet: the controller starts idle again.</summary>
+    public void HandBack()
+    {
+        if (_pet is null) return;
+        _panelDrives = false;
+        _pet.AnimalAnimator?.SetInteger(Behaviours.AnimalBehaviourBase.IndexParam, 0);
+        _pet.GameObject.SetActive(false);
+        _pet.GameObject.SetActive(true);
+    }
+
+    /// <summary>Steps a parameter of the pet's graph from the panel, as its buttons do.</summary>
+    public void ChangeParameter(string name, int direction)
+    {
+        if (_pet?.AnimalAnimator is { } animator) _panel.Change(StageParameterPanel.IndexOfRow(name), direction, animator);
     }
 
     protected override void OnDestroy()
@@ -112,7 +173,8 @@ public sealed class PetStage : Drawable
             var pointer = Input.MousePosition;
             var at = new Vector2(pointer.X, Runtime.Screen.Height - pointer.Y);
             _pressed = Array.FindIndex(_buttons, b => b.Contains(at));
-            if (_pressed >= 0) Press(_pressed);
+            if (_pressed >= 0) PressButton(_pressed);
+            else if (ShowsActions && _pet?.AnimalAnimator is { } animator) _panel.Press(at, animator);
         }
         else if (!Input.GetMouseButton(0))
         {
@@ -124,12 +186,39 @@ public sealed class PetStage : Drawable
         if (Input.GetKeyDown(Key.T)) Press(3);
         if (Input.GetKeyDown(Key.R)) Press(4);
         if (Input.GetKeyDown(Key.D)) Press(5);
+        if (Input.GetKeyDown(Key.A)) ShowActions(!ShowsActions);
         for (int i = 0; i < Actions.Length; i++)
             if (Input.GetKeyDown(Key.Digit1 + i)) Act(i);
         if (_actionFrames > 0 && --_actionFrames == 0)
-            foreach (var (_, model, _) in _pets) model.Animator?.SetInteger(Behaviours.AnimalBehaviourBase.IndexParam, 0);
+            foreach (var animator in Animators()) animator.SetInteger(Behaviours.AnimalBehaviourBase.IndexParam, 0);
         if (_randomFrames > 0 && --_randomFrames == 0)
-            foreach (var (_, model, _) in _pets) model.Animator?.SetFloat(Behaviours.AnimalBehaviourBase.RandomParam, 0f);
+            foreach (var animator in Animators()) animator.SetFloat(Behaviours.AnimalBehaviourBase.RandomParam, 0f);
+    }
+
+    /// <summary>The animators the number keys play on: the four ages', or the player's pet's in the actions view.</summary>
+    private IEnumerable<Engine.Animation.Animator> Animators()
+    {
+        if (ShowsActions)
+        {
+            if (_pet?.AnimalAnimator is { } animator) yield return animator;
+            yield break;
+        }
+        foreach (var (_, model, _) in _pets)
+            if (model.Animator is { } animator) yield return animator;
+    }
+
+    /// <summary>Runs the bottom button at the index in the current view.</summary>
+    private void PressButton(int index)
+    {
+        if (!ShowsActions)
+        {
+            if (index == 6) ShowActions(true);
+            else if (index < 6) Press(index);
+            return;
+        }
+        if (index == 0) ShowActions(false);
+        else if (index == 1) HandBack();
+        else Act(ActionButtonActs[index]);
     }
 
     /// <summary>What the number keys play on every pet: the behaviour's index and its variant.</summary>
@@ -147,9 +236,9 @@ public sealed class PetStage : Drawable
     public void Act(int action)
     {
         var (_, index, sub) = Actions[action];
-        foreach (var (_, model, _) in _pets)
+        if (ShowsActions) TakeOver();
+        foreach (var animator in Animators())
         {
-            if (model.Animator is not { } animator) continue;
             animator.SetInteger(Behaviours.AnimalBehaviourBase.SubIndexParam, sub);
             animator.SetFloat(Behaviours.AnimalBehaviourBase.RandomParam, 1f);
             animator.SetInteger(Behaviours.AnimalBehaviourBase.IndexParam, (int)index);
@@ -256,44 +345,67 @@ public sealed class PetStage : Drawable
         return values[(index + 1) % values.Length];
     }
 
+    private static float Unit(float w, float h) => Math.Clamp(MathF.Min(w, h) / 540f, 0.6f, 2f);
+
+    private static float ButtonsHeight(float unit) => 2 * (56f * unit + 10f * unit) + 10f * unit;
+
+    private static float PanelHeight(float unit) => StageParameterPanel.RowCount * 40f * unit + 8f * unit;
+
+    private const float OverlayLines = 4;
+
+    private static float TopHeight(float unit, bool actions) => actions ? 116f * unit + OverlayLines * 24f * unit + 16f * unit : 110f * unit;
+
     /// <summary>
-    /// Backs the camera off until the four pets fit the window's width and the band between the title card and the
-    /// buttons, whatever the window's shape.
+    /// Backs the camera off until the pets fit the window's width and the band between the cards at the top and the
+    /// panel and buttons at the bottom, whatever the window's shape, and aims it so the pets sit in that band.
     /// </summary>
     private void PlaceCamera()
     {
         if (_camera is null) return;
         float w = Runtime.Screen.Width, h = Math.Max(1, Runtime.Screen.Height);
-        var unit = Math.Clamp(MathF.Min(w, h) / 540f, 0.6f, 2f);
-        var band = Math.Max(0.2f, (h - 250f * unit) / h);
+        var unit = Unit(w, h);
+        var top = TopHeight(unit, ShowsActions);
+        var bottom = ButtonsHeight(unit) + (ShowsActions ? PanelHeight(unit) + 10f * unit : 0f);
+        var band = Math.Max(0.2f, (h - top - bottom) / h);
         var halfTan = MathF.Tan(_camera.FieldOfView * MathF.PI / 360f);
-        var distance = Math.Max(5.5f, Math.Max(1.8f / (halfTan * (w / h)), 1.5f / (halfTan * band)));
-        var target = new Vector3(0, 0.25f, 0f);
+        var (halfWidth, halfHeight, target) = ShowsActions ? (1.0f, 0.8f, new Vector3(0, 0.3f, 0.6f)) : (1.8f, 1.5f, new Vector3(0, 0.25f, 0f));
+        var distance = Math.Max(ShowsActions ? 3.2f : 5.5f, Math.Max(halfWidth / (halfTan * (w / h)), halfHeight / (halfTan * band)));
+        // The band's middle lies off the screen's: move the aim so the pets are drawn there.
+        var offset = ((top + (h - bottom)) / 2f - h / 2f) / h;
+        var aim = target + new Vector3(0, offset * 2f * distance * halfTan, 0);
         var direction = Vector3.Normalize(new Vector3(0, 0.62f, 1f));
-        _camera.Transform.Position = target + direction * distance;
-        _camera.Transform.LookAt(target);
+        _camera.Transform.Position = aim + direction * distance;
+        _camera.Transform.LookAt(aim);
     }
 
     protected override void Draw(IRenderer renderer)
     {
         float w = Runtime.Screen.Width, h = Runtime.Screen.Height;
-        var unit = Math.Clamp(MathF.Min(w, h) / 540f, 0.6f, 2f);
+        var unit = Unit(w, h);
         var animal = _world?.Animal;
 
         var title = 30f * unit;
         renderer.DrawRoundedRectangle(new RectangleF(12 * unit, 12 * unit, w - 24 * unit, 96 * unit), 0.25f, Card);
-        renderer.DrawText(Font, "Pet stage", new Vector2(26 * unit, 20 * unit), title, Ink);
+        renderer.DrawText(Font, ShowsActions ? "Pet stage · actions" : "Pet stage", new Vector2(26 * unit, 20 * unit), title, Ink);
         if (animal is not null)
         {
-            _note = DressingController.SkinIsNotCurrent || DressingController.HatIsNotCurrent
-                ? string.Format("Trying on {0}, {1}", DressingController.CurrentSkin, DressingController.CurrentHat)
-                : "Wearing the saved look";
+            _note = ShowsActions
+                ? (_panelDrives ? "The panel drives the graph; Hand back returns it" : "The pet's behaviours drive the graph")
+                : DressingController.SkinIsNotCurrent || DressingController.HatIsNotCurrent
+                    ? string.Format("Trying on {0}, {1}", DressingController.CurrentSkin, DressingController.CurrentHat)
+                    : "Wearing the saved look";
             var line = string.Format("Skin {0} · Eyes {1} · Hat {2}{3}", animal.AnimalSkinType, animal.AnimalEyeType, animal.AnimalHatType, _dirty ? " · dirty" : "");
             renderer.DrawText(Font, line, new Vector2(26 * unit, 56 * unit), 19f * unit, Ink);
             renderer.DrawText(Font, _note, new Vector2(26 * unit, 80 * unit), 17f * unit, Ink.WithAlpha(0.75f));
         }
 
-        if (_camera is not null)
+        if (ShowsActions && _pet?.AnimalAnimator is { IsInitialized: true } petAnimator)
+        {
+            DrawOverlay(renderer, unit, w, petAnimator);
+            var panelArea = new RectangleF(12 * unit, h - ButtonsHeight(unit) - PanelHeight(unit), w - 24 * unit, PanelHeight(unit));
+            _panel.Draw(renderer, Font, panelArea, unit, petAnimator, Card, Ink, ButtonColour);
+        }
+        else if (_camera is not null)
         {
             foreach (var (age, model, _) in _pets)
             {
@@ -311,22 +423,58 @@ public sealed class PetStage : Drawable
             }
         }
 
-        // Two rows of three buttons along the bottom.
+        // Two rows of four buttons along the bottom.
+        var names = ShowsActions ? ActionButtons : LookButtons;
         var gap = 10f * unit;
         var buttonHeight = 56f * unit;
-        var buttonWidth = (w - 4 * gap) / 3f;
-        for (int i = 0; i < ButtonNames.Length; i++)
+        var buttonWidth = (w - 5 * gap) / 4f;
+        for (int i = 0; i < _buttons.Length; i++)
         {
-            int row = i / 3, column = i % 3;
+            int row = i / 4, column = i % 4;
             var rect = new RectangleF(gap + column * (buttonWidth + gap), h - (2 - row) * (buttonHeight + gap) - gap, buttonWidth, buttonHeight);
+            if (i >= names.Length)
+            {
+                _buttons[i] = default;
+                continue;
+            }
             _buttons[i] = rect;
             renderer.DrawRoundedRectangle(rect, 0.4f, i == _pressed ? ButtonDown : ButtonColour);
-            var label = ButtonNames[i];
-            var size = 22f * unit;
+            var label = names[i];
+            var size = 20f * unit;
             var measured = renderer.MeasureText(Font, label, size);
             renderer.DrawText(Font, label, new Vector2(rect.X + (rect.Width - measured.X) / 2f, rect.Y + (rect.Height - measured.Y) / 2f), size, Color.White);
         }
-        // The development overlays stack themselves above the buttons.
-        Runtime.OverlayKeepOut.Set(this, new RectangleF(0, h - 2 * (buttonHeight + gap) - gap, w, 2 * (buttonHeight + gap) + gap));
+        // The development overlays stack themselves above the buttons (and the panel).
+        var keepOut = ButtonsHeight(unit) + (ShowsActions ? PanelHeight(unit) : 0f);
+        Runtime.OverlayKeepOut.Set(this, new RectangleF(0, h - keepOut, w, keepOut));
     }
+
+    /// <summary>The player's pet's current behaviour, animator state with its tag, clip and normalised time.</summary>
+    private void DrawOverlay(IRenderer renderer, float unit, float w, Engine.Animation.Animator animator)
+    {
+        var state = animator.GetCurrentAnimatorStateInfo(0);
+        var clips = animator.GetCurrentAnimatorClipInfo(0);
+        var tag = StateTag(state);
+        string[] lines =
+        [
+            "Behaviour " + (_pet?.CurrentBehaviour?.BehaviourType.ToString() ?? "none") + (_panelDrives ? " (held by the panel)" : ""),
+            "State " + (state.Name ?? "?") + (tag.Length > 0 ? " · tag " + tag : ""),
+            "Clip " + (clips.Length > 0 ? clips[0].Clip.Name : "none"),
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, "Time {0:0.00}{1}", state.NormalizedTime,
+                animator.IsInTransition(0) ? " → " + animator.GetNextAnimatorStateInfo(0).Name : ""),
+        ];
+        var top = 116f * unit;
+        renderer.DrawRoundedRectangle(new RectangleF(12 * unit, top, w - 24 * unit, OverlayLines * 24f * unit + 12f * unit), 0.2f, Card);
+        for (int i = 0; i < lines.Length; i++)
+            renderer.DrawText(Font, lines[i], new Vector2(26 * unit, top + 6f * unit + i * 24f * unit), 18f * unit, Ink);
+    }
+
+    private static string StateTag(Engine.Animation.AnimatorStateInfo state)
+    {
+        foreach (var tag in StateTags)
+            if (state.IsTag(tag)) return tag;
+        return "";
+    }
+
+    private static readonly string[] StateTags = ["Idle", "Action", "Sleep", "Refuse", "Scratch", "Pose"];
 }

@@ -74,7 +74,7 @@ public sealed class ShippedBalanceTests : IDisposable
 
         foreach (var reward in _balance.LevelRewards.Concat(_balance.DailyRewards).SelectMany(p => p.Rewards))
         {
-            _ = reward.RewardType switch
+            _ = reward.Index < 0 ? null : reward.RewardType switch
             {
                 RewardType.HumanEats => _storage.FoodBalance.Get(reward.GetItemType<FoodType>()),
                 RewardType.Toy => _storage.ToyBalance.Get(reward.GetItemType<ToyType>()),

@@ -61,6 +61,7 @@ public sealed class AnimalControllerTests : IDisposable
         public override AnimalBehaviourType BehaviourType => Kind;
         public override bool IsDenied => Refuses;
         public override string ItemId => "pasta";
+        public override ZadarSounds GetCurrentAudioClip(int animStateHash) => ZadarSounds.ZadarIdle1;
     }
 
     private Care Behaviour(AnimalBehaviourType type) => _controller.GetBehaviour<Care>(type)!;
@@ -194,5 +195,21 @@ public sealed class AnimalControllerTests : IDisposable
         _started.Clear();
         _controller.GameObject.SetActive(true);
         Assert.Equal([AnimalBehaviourType.Idle], _started);
+    }
+
+    [Theory]
+    [InlineData(AnimalAgeType.Puppy, 1.25f)]
+    [InlineData(AnimalAgeType.Old, 0.85f)]
+    public void The_pets_voice_plays_at_the_pitch_of_its_age(AnimalAgeType age, float pitch)
+    {
+        _h.Bundles.DownloadedBundles.Add(AssetBundleType.AgeOld);
+        _h.Behaviour.AnimalAge.Value = age;
+        Behaviour(AnimalBehaviourType.HappinesFeed).m_animStateNames = ["idle"];
+        _controller.CreateAnimal(age);
+        _controller.AnimalAnimator!.Controller = AnimatorControllerJson.Parse(Graph);
+        _controller.StartNewBehaviour(AnimalBehaviourType.HappinesFeed);
+        _h.Host.Step(3);
+        var voice = Engine.Audio.AudioSystem.For(_h.Host.Runtime).Sources.Single(s => s.IsPlaying && s.Clip?.Name == "Clips/ZadarSounds.ZadarIdle1");
+        Assert.Equal(pitch, voice.Pitch);
     }
 }

@@ -1,0 +1,363 @@
+using Engine.Objects;
+using Engine.Tasks;
+using Game.Economy.Purchases;
+using Game.Kernel.SystemViews;
+using Game.Marketing.Campaigns;
+using Game.Offers.BattlePass;
+using Game.Offers.Creatives;
+using Game.Ui.Loaders;
+using Game.Ui.Panels;
+using Game.Utilities;
+using Marketing.Client.Campaigns;
+using Marketing.Client.Creatives;
+using Marketing.Client.Products;
+
+namespace Game.Marketing.Integration;
+
+public partial class OrbenixService
+{
+    private FullscreenSpinner? _spinner;
+
+    /// <summary>
+    /// Shows a campaign through its creative panel and turns what happens there into one result: the offer's bonus
+    /// processor checks and changes the products, the panel is prepared, its buy clicks start purchases and the
+    /// campaign's live updates refresh it while it is open, and the way it closes decides the result.
+    /// </summary>
+    protected virtual async Task<CampaignResult> ProcessCampaignWithCreativeAsync(string placement, string productType, ICampaignWithCreative campaign,
+        List<ProductDef> products, IReadOnlyDictionary<string, object>? parameters, CancellationToken cancellationToken)
+    {
+        var context = new CreativeShowContext(this, campaign, placement, products, parameters, productType, cancellationToken);
+        Log("ProcessCampaignWithCreativeAsync. Placement=" + placement + "; Campaign=" + campaign.Name);
+        if (!campaign.TryGetScreenId(out var screenId) || screenId is null) return CampaignResult.Failed;
+        var processor = CurrentContainer?.TryResolveId<IBonusProcessor>(screenId);
+        context.Processor = processor;
+        if (processor is not null)
+        {
+            if (!processor.IsAvailable()) return CampaignResult.Aborted;
+            if (!processor.IsValidProducts(products))
+            {
+                LogError("Campaign aborted by " + processor.GetType().Name + " - invalid products setup");
+                TrackImpressionFail(campaign.Type, "Invalid products setup");
+                return CampaignResult.Failed;
+            }
+            processor.Initialize(campaign.Name ?? "", campaign, products);
+            processor.ModifyProducts(products);
+        }
+
+        var (screen, prepared) = await PrepareCreativeForShowAsync<ICampaignWithCreative, CreativePanel>(campaign, _config.WendrathCreativesLoadingTimeout,
+            cancellationToken);
+        context.Screen = screen;
+        context.Result = prepared;
+        if (!screen.IsAlive()) return context.Result;
+        context.PurchasedProducts = new List<ProductDef>();
+        if (screen!.SupportSubscribeCampaignUpdate)
+            SubscribeCampaignUpdates(campaign.Name ?? "", other => _ = OnCampaignUpdateAsync(context, other, InternalToken));
+
+        Action<ProductDef>? onBuyProductClicked = null;
+        try
+        {
+            if (_purchases is { } purchases && products.Any(p => p.Purchasable() && !purchases.HasProducts(p)))
+                _ = FetchInBackgroundAsync(purchases, products.ToArray());
+            Log("Show screen " + screenId + " for " + campaign.Name);
+            onBuyProductClicked = product =>
+            {
+                if (product is not null) _ = PurchaseBeganHandlerAsync(context, product, InternalToken);
+            };
+            screen.OnBuyProductClicked += onBuyProductClicked;
+            TrackShowImpression(placement, context.Campaign, screen.TrackAllProductsImpression);
+            processor?.PreprocessShow();
+            var closed = await screen.ShowAndWaitForResultAsync(context.Arguments, cancellationToken);
+            screen.OnBuyProductClicked -= onBuyProductClicked;
+            onBuyProductClicked = null;
+            Log(string.Format("Screen {0} closed with result: {1}", screenId, closed));
+            context.Result = MapClose(context.Campaign, closed, context.Result, context.PurchasedProducts);
+            processor?.PostprocessHide(context.Result);
+            return context.Result;
+        }
+        catch (OperationCanceledException)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+            context.Result = CampaignResult.Failed;
+            return context.Result;
+        }
+        finally
+        {
+            context.Ended = true;
+            if (onBuyProductClicked is not null) screen.OnBuyProductClicked -= onBuyProductClicked;
+        }
+    }
+
+    /// <summary>
+    /// The show's result from the way the panel closed. Endless promos, wheel offers and disco parties closed by the
+    /// player say only whether real money was spent; a wheel discount whether anything was taken; for the others a
+    /// result left by a purchase stands, and nothing taken means Declined when the player closed it, Aborted otherwise.
+    /// </summary>
+    public static CampaignResult MapClose(ICampaignWithCreative campaign, CreativePanel.Result closed, CampaignResult current,
+        IReadOnlyList<ProductDef> purchased)
+    {
+        var byPlayer = closed == CreativePanel.Result.ClosedByUser;
+        if (campaign.IsEndlessPromo() || campaign.IsWheelOffer() || campaign.IsDiscoParty())
+            return byPlayer ? purchased.Any(p => p is InAppProduct) ? CampaignResult.Aborted : CampaignResult.Declined : current;
+        if (campaign.IsWheelDiscount())
+            return byPlayer ? purchased.Count > 0 ? CampaignResult.Aborted : CampaignResult.Declined : current;
+        if (current is not (CampaignResult.None or CampaignResult.NoInternet)) return current;
+        if (!byPlayer) return CampaignResult.Aborted;
+        return purchased.Any(p => p is RewardProduct) ? CampaignResult.Aborted : CampaignResult.Declined;
+    }
+
+    /// <summary>
+    /// Loads the panel bound under the creative's screen id and lets it prepare its creative. The spinner and the input
+    /// lock are held only while something must come over the network (the lock alone for a panel that loads
+    /// asynchronously); without network, a creative that is neither cached nor shipped gives NoInternet.
+    /// </summary>
+    private async Task<(TPanel? Panel, CampaignResult Result)> PrepareCreativeForShowAsync<TCampaign, TPanel>(TCampaign campaign, float timeout,
+        CancellationToken cancellationToken) where TCampaign : ICampaignWithCreative where TPanel : CreativePanel
+    {
+        if (!campaign.TryGetScreenId(out var screenId) || screenId is null) return (null, CampaignResult.None);
+        if (CurrentContainer?.TryResolveId<IPanel<TPanel>>(screenId) is not { } loader)
+        {
+            TrackImpressionFail(campaign.Type, "Can't find screen " + screenId + " to show");
+            LogError("Can't find screen " + screenId + " with type " + typeof(TPanel).Name);
+            return (null, CampaignResult.None);
+        }
+        var needDownload = await loader.GetDownloadSizeAsync(cancellationToken) != 0;
+        if (campaign.Creative is not CustomCreative && !IsRemoteCreativeDownloaded(campaign)) needDownload = true;
+        var reachable = _networkService?.IsNetworkReachable ?? true;
+        if (needDownload && !reachable && !HasDefaultCreative(campaign))
+        {
+            var reason = "Can't show screen " + screenId + " without internet";
+            TrackImpressionFail(campaign.Type, reason);
+            LogWarning(reason);
+            return (null, CampaignResult.NoInternet);
+        }
+
+        IDisposable? spinner = null;
+        IDisposable? input = null;
+        try
+        {
+            if (needDownload && reachable)
+            {
+                if (_spinner is not null) spinner = await _spinner.ShowAsDisposableAsync(cancellationToken);
+                input = InputUtility.DisableEventSystem();
+            }
+            else if (loader.Options.HasFlag(PanelOptions.AsyncLoad))
+                input = InputUtility.DisableEventSystem();
+            try
+            {
+                var screen = await loader.LoadPanelAsync(cancellationToken);
+                var error = await screen.PrepareCreativeAsync(campaign, timeout, cancellationToken);
+                if (string.IsNullOrEmpty(error)) return (screen, CampaignResult.None);
+                LogWarning("Failed to prepare creative: " + error);
+                TrackImpressionFail(campaign.Type, error);
+                loader.UnloadPanel();
+                return (null, CampaignResult.Failed);
+            }
+            catch (OperationCanceledException e)
+            {
+                LogWarning("Campaign " + campaign.Name + " canceled");
+                TrackImpressionFail(campaign.Type, e.ToString());
+                loader.UnloadPanel();
+                throw;
+            }
+            catch (Exception e)
+            {
+                var reason = "Failed to show screen " + screenId + " with exception: " + e.GetType().Name;
+                TrackImpressionFail(campaign.Type, reason);
+                LogException(e);
+                LogError(reason);
+                return (null, CampaignResult.Failed);
+            }
+        }
+        finally
+        {
+            spinner?.Dispose();
+            input?.Dispose();
+        }
+    }
+
+    /// <summary>Whether the creative's picture or bundle is in the download caches; false while the SDK does not run.</summary>
+    protected virtual bool IsRemoteCreativeDownloaded(ICampaignWithCreative campaign) =>
+        OrbenixManager.Initialized && OrbenixManager.IsRemoteCreativeDownloaded(campaign);
+
+    /// <summary>Whether a default of the creative's picture or bundle ships with the app; false while the SDK does not run.</summary>
+    protected virtual bool HasDefaultCreative(ICampaignWithCreative campaign) =>
+        OrbenixManager.Initialized && OrbenixManager.HasDefaultCreative(campaign);
+
+    /// <summary>Calls the action with the campaign of that name each time the SDK reports it changed.</summary>
+    protected virtual void SubscribeCampaignUpdates(string campaignName, Action<ICampaign> onUpdate) =>
+        OrbenixManager.SubscribeCampaignUpdates(campaignName, onUpdate);
+
+    private async Task FetchInBackgroundAsync(PurchasesService purchases, ProductDef[] products)
+    {
+        try
+        {
+            await purchases.FetchProductsAsync(products, InternalToken, 10f);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+        }
+    }
+
+    // ---------------------------------------------------------------- while the creative is shown
+
+    /// <summary>
+    /// One buy click: the product's purchase, the processor's part in it, then the panel's reaction to the outcome. A
+    /// click on a product whose own purchase still runs is ignored, so a quick second tap never grants it twice.
+    /// </summary>
+    private async Task PurchaseBeganHandlerAsync(CreativeShowContext context, ProductDef productDef, CancellationToken token)
+    {
+        if (!context.TryBeginPurchase(productDef))
+        {
+            Log("The purchase of " + productDef.Id + " still runs; the click is ignored");
+            return;
+        }
+        try
+        {
+            var screen = context.Screen!;
+            screen.SetNormalState();
+            var result = await PurchaseProductAsync(productDef, context.Placement, context.Campaign, token);
+            if (context.Processor is { } processor)
+                await processor.ProcessPurchaseAsync(screen, productDef, context.Campaign, result, context.CancellationToken);
+            if (result != CampaignResult.None) context.Result = result;
+            if (!screen.IsAlive() || screen.State.CurrentValue is not (Panel.PanelState.Show or Panel.PanelState.Showing)) return;
+            switch (result)
+            {
+                case CampaignResult.Applied:
+                    context.PurchasedProducts?.Add(productDef);
+                    if (PostprocessApply(context)) screen.UpdateArguments(context.Arguments);
+                    else await screen.HideWithResultAsync(CreativePanel.Result.Closed, token);
+                    break;
+                case CampaignResult.Aborted:
+                    screen.SetAbortedState();
+                    break;
+                case CampaignResult.Declined:
+                    if (screen.ShowErrorOnCancel(context.Campaign, productDef)) _ = ShowErrorPopupDetachedAsync(CancelledPurchaseModel(), InternalToken);
+                    screen.SetDeclinedState();
+                    break;
+                case CampaignResult.NoInternet:
+                    screen.SetNoInternetState();
+                    break;
+                case CampaignResult.Failed:
+                    screen.SetErrorState();
+                    break;
+                case CampaignResult.Delayed:
+                    screen.SetDelayedState();
+                    break;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+        }
+        finally
+        {
+            context.EndPurchase(productDef);
+        }
+    }
+
+    /// <summary>After an applied product: true keeps the panel open with refreshed arguments, false closes it.</summary>
+    private bool PostprocessApply(CreativeShowContext context)
+    {
+        var screen = context.Screen!;
+        if (screen.CloseAfterPurchase) return false;
+        if (Campaigns.IsCampaignAvailable(context.Campaign.Name ?? "", context.Placement, context.Parameters))
+        {
+            FilterProducts(context.Products, context.ProductType);
+            return context.Products.Count > 0;
+        }
+        if (context.Processor is { } processor && !processor.IsAvailableToSwapCampaign()) return true;
+        if (CampaignFor(context.Placement, context.Parameters, false)?.Campaign is { } other)
+        {
+            if (!TrySwapCampaign(context, other)) return false;
+            TrackShowImpression(context.Placement, context.Campaign, screen.TrackAllProductsImpression);
+            return true;
+        }
+        return screen.DoNotCloseOnCampaignEnd;
+    }
+
+    /// <summary>
+    /// Puts another campaign in the shown one's place: only one of the same class whose custom creative has the same
+    /// screen id and which still offers a product. The panel is not touched; the caller refreshes it.
+    /// </summary>
+    private bool TrySwapCampaign(CreativeShowContext context, ICampaign? other)
+    {
+        if (other is null || other.GetType() != context.Campaign.GetType()) return false;
+        if (other is not ICampaignWithCreative { Creative: { } creative } withCreative || context.Campaign.Creative is not { } current
+            || creative.GetType() != current.GetType()) return false;
+        if (creative is not CustomCreative custom || current is not CustomCreative shown || !string.Equals(custom.ScreenId, shown.ScreenId, StringComparison.Ordinal))
+            return false;
+        var products = new List<ProductDef>(CampaignExtensions.GetProducts(other) ?? []);
+        FilterProducts(products, context.ProductType);
+        if (products.Count == 0) return false;
+        context.Campaign = withCreative;
+        context.Products = products;
+        return true;
+    }
+
+    /// <summary>
+    /// The SDK reports that the shown campaign changed: it is published, then swapped into the open panel, or the panel
+    /// closes and the show ends Aborted. An update after the show has returned is only published.
+    /// </summary>
+    private async Task OnCampaignUpdateAsync(CreativeShowContext context, ICampaign other, CancellationToken token)
+    {
+        try
+        {
+            _onCampaignUpdated.OnNext(other);
+            if (context.Ended) return;
+            Log("Campaign automatically updated from " + context.Campaign.Name + " to " + other.Name + ". Trying to swap them in current creative\n");
+            if (!TrySwapCampaign(context, other))
+            {
+                LogWarning("Failed to swap campaign " + other.Name + ". Close creative");
+                context.Result = CampaignResult.Aborted;
+                if (context.Screen.IsAlive()) _ = HideDetachedAsync(context.Screen!, InternalToken);
+                return;
+            }
+            await FrameTasks.SwitchToMainThread(token);
+            if (context.Screen.IsAlive()) context.Screen!.UpdateArguments(context.Arguments);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+        }
+    }
+
+    private async Task HideDetachedAsync(CreativePanel screen, CancellationToken token)
+    {
+        try
+        {
+            await screen.HideWithResultAsync(CreativePanel.Result.Closed, token);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    private async Task ShowErrorPopupDetachedAsync(ErrorPanel.ErrorModel model, CancellationToken token)
+    {
+        try
+        {
+            await ShowErrorPopupAsync(model, token);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+        }
+    }
+}

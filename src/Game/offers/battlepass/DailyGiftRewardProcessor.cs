@@ -1,0 +1,13 @@
+using Game.Marketing.Integration;
+using Game.Offers.Creatives;
+using Marketing.Client.Campaigns;
+using Marketing.Client.Products;
+
+namespace Game.Offers.BattlePass;
+
+/// <summary>The bonus step of the daily gift's reward; until that offer is built it accepts every product and does nothing after a purchase.</summary>
+public class DailyGiftRewardProcessor : IBonusProcessor
+{
+    public Task ProcessPurchaseAsync<TCampaign>(CreativePanel panel, ProductDef product, TCampaign campaign, CampaignResult result,
+        CancellationToken cancellationToken) where TCampaign : ICampaignWithCreative => Task.CompletedTask;
+}

@@ -1,0 +1,13 @@
+using Game.Marketing.Integration;
+using Game.Offers.BattlePass;
+using Marketing.Client.Campaigns;
+using Marketing.Client.Products;
+
+namespace Game.Offers.Creatives;
+
+/// <summary>The bonus step of the e-mail creative; until that offer is built it accepts every product and does nothing after a purchase.</summary>
+public class EmailProcessor : IBonusProcessor
+{
+    public Task ProcessPurchaseAsync<TCampaign>(CreativePanel panel, ProductDef product, TCampaign campaign, CampaignResult result,
+        CancellationToken cancellationToken) where TCampaign : ICampaignWithCreative => Task.CompletedTask;
+}

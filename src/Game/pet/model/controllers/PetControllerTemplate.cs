@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Drawing;
+using Engine.Objects;
+using Engine.Rendering;
+using Game.Pet.Model.Art;
+using Game.Pet.Model.Behaviours;
+using Game.Pet.Model.Locomotion;
+
+namespace Game.Pet.Model.Controllers;
+
+/// <summary>
+/// The template of the player's pet: an <see cref="AnimalController"/> with the model's parent ("Root"), the pet's
+/// scene light and eye light, its dirt, its room walk and its behaviour components in a fixed order, each given its
+/// "Base Settings" from the behaviour data beside the animator graph. Instances are built inactive, so the controller
+/// finds every behaviour when it wakes.
+/// </summary>
+public static class PetControllerTemplate
+{
+    public const string Key = "Animal/Controllers/AnimalController";
+
+    /// <summary>The behaviour components in the order the controller registers them.</summary>
+    private static readonly (AnimalBehaviourType Type, Func<GameObject, AnimalBehaviourBase> Add)[] s_behaviours =
+    [
+        (AnimalBehaviourType.Idle, go => go.AddComponent<AnimalBehaviourIdle>()),
+    ];
+
+    public static IReadOnlyList<AnimalBehaviourType> BehaviourOrder { get; } = s_behaviours.Select(b => b.Type).ToArray();
+
+    /// <summary>Registers the template once; a second call keeps the first.</summary>
+    public static void Register(AssetCatalog catalog, PetBehaviourSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (!catalog.TryGet(Key, out _)) catalog.RegisterTemplate(Key, go => Build(go, settings));
+    }
+
+    /// <summary>Builds the pet's controller on an inactive object.</summary>
+    public static void Build(GameObject go, PetBehaviourSettings settings)
+    {
+        var root = new GameObject("Root");
+        root.Transform.SetParent(go.Transform, false);
+
+        var sceneLight = new GameObject("SceneLight").AddComponent<Light>();
+        sceneLight.Transform.SetParent(go.Transform, false);
+        sceneLight.Color = new Color(1f, 0.96f, 0.9f);
+        sceneLight.Intensity = 0.25f;
+        sceneLight.Transform.LocalPosition = new Vector3(2, 4, 4);
+        sceneLight.Transform.LookAt(sceneLight.Transform.Position - new Vector3(2, 4, 4));
+
+        var eyesLight = new GameObject("EyesLight").AddComponent<Light>();
+        eyesLight.Transform.SetParent(go.Transform, false);
+        eyesLight.Type = LightType.Point;
+        eyesLight.Intensity = 0.3f;
+        eyesLight.Range = 1.5f;
+        eyesLight.Transform.LocalPosition = new Vector3(0, 0.6f, 0.8f);
+        eyesLight.GameObject.SetActive(false);
+
+        var dirt = go.AddComponent<AnimalDirt>();
+        dirt._dirtMasks = PetArt.LoadDirtMasks();
+        var walk = go.AddComponent<AnimalRoomLocomotion>();
+
+        foreach (var (type, add) in s_behaviours)
+        {
+            var behaviour = add(go);
+            settings[type]?.ApplyTo(behaviour);
+        }
+
+        var controller = go.AddComponent<AnimalController>();
+        controller.m_root = root.Transform;
+        controller.m_sceneLight = sceneLight;
+        controller.m_eyesLight = eyesLight;
+        controller._animalDirt = dirt;
+        controller._animalRoomLocomotion = walk;
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Drawing;
+
+namespace Game.Pet.Room;
+
+/// <summary>
+/// The room HUD's pictograms, drawn once in white into small textures and tinted by their images. Each pictogram is a
+/// shape test over the unit square (x to the right, y downwards), sampled four by four per pixel for smooth edges.
+/// </summary>
+public static class HudIcons
+{
+    private const int Size = 96;
+    private const int Samples = 4;
+
+    private static readonly Dictionary<string, Sprite> s_sprites = new(StringComparer.Ordinal);
+
+    /// <summary>The pictogram of a screen button; a plain dot for a button without one of its own.</summary>
+    public static Sprite For(UIManager.ButtonType type) => type switch
+    {
+        UIManager.ButtonType.Settings => Cached("Settings", Gear),
+        UIManager.ButtonType.Shop => Cached("Shop", Bag),
+        UIManager.ButtonType.Skins => Cached("Looks", Shirt),
+        UIManager.ButtonType.DesignRoom => Cached("Room", House),
+        UIManager.ButtonType.AR => Cached("AR", Cube),
+        UIManager.ButtonType.DailyQuest => Cached("Quests", Clipboard),
+        UIManager.ButtonType.PiggyBank => Cached("Piggy", Pig),
+        UIManager.ButtonType.Photo => Cached("Photo", Camera),
+        UIManager.ButtonType.MiniGames => Cached("Games", Gamepad),
+        UIManager.ButtonType.MiniGamesMenu => Cached("Puzzle", Blocks),
+        UIManager.ButtonType.Food => Cached("Food", Bowl),
+        UIManager.ButtonType.Toilet => Cached("Toilet", Drop),
+        UIManager.ButtonType.Play => Cached("Play", Ball),
+        UIManager.ButtonType.Sleep => Cached("Sleep", Moon),
+        _ => Cached("Dot", p => Disc(p, 0.5f, 0.5f, 0.2f)),
+    };
+
+    /// <summary>The tutorial's pointing hand.</summary>
+    public static Sprite Hand => Cached("Hand", PointingHand);
+
+    private static Sprite Cached(string name, Func<Vector2, bool> shape)
+    {
+        if (s_sprites.TryGetValue(name, out var sprite)) return sprite;
+        sprite = Sprite.Create(Draw("HudIcon" + name, shape));
+        s_sprites[name] = sprite;
+        return sprite;
+    }
+
+    private static Texture2D Draw(string name, Func<Vector2, bool> shape)
+    {
+        var texture = new Texture2D(Size, Size) { Name = name };
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var hits = 0;
+                for (var sy = 0; sy < Samples; sy++)
+                    for (var sx = 0; sx < Samples; sx++)
+                        if (shape(new Vector2((x + (sx + 0.5f) / Samples) / Size, (y + (sy + 0.5f) / Samples) / Size))) hits++;
+                texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)(255 * hits / (Samples * Samples))));
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    // ---------------------------------------------------------------- shape tests
+
+    private static bool Disc(Vector2 p, float cx, float cy, float r) => Vector2.DistanceSquared(p, new Vector2(cx, cy)) <= r * r;
+
+    private static bool Ellipse(Vector2 p, float cx, float cy, float rx, float ry)
+    {
+        var dx = (p.X - cx) / rx;
+        var dy = (p.Y - cy) / ry;
+        return dx * dx + dy * dy <= 1f;
+    }
+
+    private static bool Ring(Vector2 p, float cx, float cy, float r, float width)
+    {
+        var d = Vector2.Distance(p, new Vector2(cx, cy));
+        return d <= r + width / 2 && d >= r - width / 2;
+    }
+
+    private static bool Box(Vector2 p, float x0, float y0, float x1, float y1, float radius = 0f)
+    {
+        var qx = MathF.Max(MathF.Max(x0 + radius - p.X, p.X - (x1 - radius)), 0f);
+        var qy = MathF.Max(MathF.Max(y0 + radius - p.Y, p.Y - (y1 - radius)), 0f);
+        return p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1 && qx * qx + qy * qy <= radius * radius;
+    }
+
+    /// <summary>A stroke from a to b of the given width with round ends.</summary>
+    private static bool Line(Vector2 p, float ax, float ay, float bx, float by, float width)
+    {
+        var a = new Vector2(ax, ay);
+        var ab = new Vector2(bx, by) - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.DistanceSquared(p, a + ab * t) <= width * width / 4;
+    }
+
+    private static bool Polygon(Vector2 p, ReadOnlySpan<float> xy)
+    {
+        var inside = false;
+        var n = xy.Length / 2;
+        for (int i = 0, j = n - 1; i < n; j = i++)
+        {
+            float xi = xy[2 * i], yi = xy[2 * i + 1], xj = xy[2 * j], yj = xy[2 * j + 1];
+            if ((yi > p.Y) != (yj > p.Y) && p.X < (xj - xi) * (p.Y - yi) / (yj - yi) + xi) inside = !inside;
+        }
+        return inside;
+    }
+
+    // ---------------------------------------------------------------- pictograms
+
+    private static bool Gear(Vector2 p)
+    {
+        if (Disc(p, 0.5f, 0.5f, 0.12f)) return false;
+        if (Disc(p, 0.5f, 0.5f, 0.28f)) return true;
+        for (var k = 0; k < 8; k++)
+        {
+            var a = k * MathF.PI / 4;
+            if (Line(p, 0.5f + 0.26f * MathF.Cos(a), 0.5f + 0.26f * MathF.Sin(a), 0.5f + 0.37f * MathF.Cos(a), 0.5f + 0.37f * MathF.Sin(a), 0.12f)) return true;
+        }
+        return false;
+    }
+
+    private static bool Bag(Vector2 p) =>
+        Box(p, 0.2f, 0.36f, 0.8f, 0.86f, 0.08f) && !Disc(p, 0.38f, 0.46f, 0.035f) && !Disc(p, 0.62f, 0.46f, 0.035f)
+        || Ring(p, 0.5f, 0.36f, 0.15f, 0.055f) && p.Y < 0.37f;
+
+    private static bool Shirt(Vector2 p) =>
+        Polygon(p, [0.32f, 0.16f, 0.43f, 0.16f, 0.5f, 0.26f, 0.57f, 0.16f, 0.68f, 0.16f, 0.9f, 0.36f, 0.79f, 0.5f, 0.7f, 0.43f,
+            0.7f, 0.84f, 0.3f, 0.84f, 0.3f, 0.43f, 0.21f, 0.5f, 0.1f, 0.36f]);
+
+    private static bool House(Vector2 p) =>
+        (Polygon(p, [0.5f, 0.12f, 0.9f, 0.48f, 0.1f, 0.48f]) || Box(p, 0.2f, 0.44f, 0.8f, 0.86f)) && !Box(p, 0.42f, 0.6f, 0.58f, 0.86f, 0.04f)
+        || Box(p, 0.66f, 0.16f, 0.76f, 0.34f);
+
+    private static bool Cube(Vector2 p)
+    {
+        const float w = 0.07f;
+        return Line(p, 0.5f, 0.14f, 0.84f, 0.32f, w) || Line(p, 0.84f, 0.32f, 0.84f, 0.68f, w) || Line(p, 0.84f, 0.68f, 0.5f, 0.86f, w)
+            || Line(p, 0.5f, 0.86f, 0.16f, 0.68f, w) || Line(p, 0.16f, 0.68f, 0.16f, 0.32f, w) || Line(p, 0.16f, 0.32f, 0.5f, 0.14f, w)
+            || Line(p, 0.16f, 0.32f, 0.5f, 0.5f, w) || Line(p, 0.84f, 0.32f, 0.5f, 0.5f, w) || Line(p, 0.5f, 0.5f, 0.5f, 0.86f, w);
+    }
+
+    private static bool Clipboard(Vector2 p) =>
+        Box(p, 0.22f, 0.18f, 0.78f, 0.88f, 0.08f) && !Box(p, 0.3f, 0.3f, 0.7f, 0.8f, 0.03f)
+        || Box(p, 0.36f, 0.1f, 0.64f, 0.26f, 0.05f)
+        || Line(p, 0.36f, 0.56f, 0.47f, 0.67f, 0.08f) || Line(p, 0.47f, 0.67f, 0.65f, 0.44f, 0.08f);
+
+    private static bool Pig(Vector2 p) =>
+        Ellipse(p, 0.48f, 0.54f, 0.34f, 0.26f) && !Disc(p, 0.36f, 0.46f, 0.035f) && !Box(p, 0.4f, 0.32f, 0.56f, 0.35f)
+        || Polygon(p, [0.3f, 0.34f, 0.36f, 0.16f, 0.46f, 0.3f])
+        || Box(p, 0.78f, 0.46f, 0.9f, 0.62f, 0.04f)
+        || Box(p, 0.28f, 0.7f, 0.38f, 0.88f, 0.03f) || Box(p, 0.58f, 0.7f, 0.68f, 0.88f, 0.03f);
+
+    private static bool Camera(Vector2 p) =>
+        (Box(p, 0.12f, 0.3f, 0.88f, 0.82f, 0.08f) || Box(p, 0.34f, 0.2f, 0.62f, 0.34f, 0.04f))
+        && !Ring(p, 0.5f, 0.56f, 0.15f, 0.06f) && !Disc(p, 0.76f, 0.4f, 0.035f);
+
+    private static bool Gamepad(Vector2 p)
+    {
+        var pad = Line(p, 0.28f, 0.52f, 0.72f, 0.52f, 0.38f) || Disc(p, 0.26f, 0.62f, 0.16f) || Disc(p, 0.74f, 0.62f, 0.16f);
+        var cross = Box(p, 0.22f, 0.49f, 0.38f, 0.55f) || Box(p, 0.27f, 0.44f, 0.33f, 0.6f);
+        var buttons = Disc(p, 0.66f, 0.48f, 0.04f) || Disc(p, 0.74f, 0.56f, 0.04f);
+        return pad && !cross && !buttons;
+    }
+
+    private static bool Blocks(Vector2 p) =>
+        Box(p, 0.14f, 0.14f, 0.47f, 0.47f, 0.07f) || Box(p, 0.53f, 0.14f, 0.86f, 0.47f, 0.07f)
+        || Box(p, 0.14f, 0.53f, 0.47f, 0.86f, 0.07f) || Box(p, 0.53f, 0.53f, 0.86f, 0.86f, 0.07f) && !Disc(p, 0.695f, 0.695f, 0.07f);
+
+    private static bool Bowl(Vector2 p) =>
+        Disc(p, 0.5f, 0.46f, 0.38f) && p.Y >= 0.52f && p.Y <= 0.82f
+        || Box(p, 0.1f, 0.48f, 0.9f, 0.56f, 0.04f)
+        || Disc(p, 0.36f, 0.38f, 0.07f) || Disc(p, 0.52f, 0.34f, 0.07f) || Disc(p, 0.66f, 0.4f, 0.06f);
+
+    private static bool Drop(Vector2 p) =>
+        (Disc(p, 0.5f, 0.62f, 0.25f) || Polygon(p, [0.5f, 0.1f, 0.72f, 0.5f, 0.28f, 0.5f])) && !Line(p, 0.38f, 0.62f, 0.42f, 0.74f, 0.05f);
+
+    private static bool Ball(Vector2 p) =>
+        Disc(p, 0.5f, 0.5f, 0.36f) && !Ring(p, 0.1f, 0.5f, 0.3f, 0.05f) && !Ring(p, 0.9f, 0.5f, 0.3f, 0.05f) && !Line(p, 0.14f, 0.5f, 0.86f, 0.5f, 0.05f);
+
+    private static bool Moon(Vector2 p) =>
+        Disc(p, 0.46f, 0.54f, 0.32f) && !Disc(p, 0.62f, 0.42f, 0.27f)
+        || Line(p, 0.66f, 0.16f, 0.82f, 0.16f, 0.05f) || Line(p, 0.82f, 0.16f, 0.66f, 0.32f, 0.05f) || Line(p, 0.66f, 0.32f, 0.82f, 0.32f, 0.05f);
+
+    private static bool PointingHand(Vector2 p) =>
+        Line(p, 0.44f, 0.1f, 0.44f, 0.52f, 0.14f)
+        || Box(p, 0.3f, 0.44f, 0.78f, 0.9f, 0.12f)
+        || Line(p, 0.58f, 0.44f, 0.58f, 0.56f, 0.12f) || Line(p, 0.7f, 0.48f, 0.7f, 0.58f, 0.12f)
+        || Line(p, 0.3f, 0.62f, 0.2f, 0.5f, 0.12f);
+}

@@ -1,0 +1,24 @@
+namespace Game.Pet.Room;
+
+/// <summary>
+/// The HUD of the pet's room, on the base it shares with the AR screen. This form slides the HUD in when the room
+/// opens and keeps the photo badge; the room's own buttons and start checks come with it later.
+/// </summary>
+public sealed class MainScreen : MainScreenBase<MainScreen>
+{
+    /// <summary>The groups that slide in when the room opens.</summary>
+    private static readonly ButtonsGroupType[] EnteringGroups =
+        [ButtonsGroupType.Left, ButtonsGroupType.Right, ButtonsGroupType.MiniGames, ButtonsGroupType.Happiness];
+
+    protected override void Start()
+    {
+        UpdateView();
+        if (UIManager.HasInstance)
+        {
+            var ui = UIManager.Instance;
+            ui.HideScreenButtons([.. EnteringGroups], withAnimation: false);
+            ui.ShowScreenButtons([.. EnteringGroups]);
+        }
+        base.Start();
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Drawing;
+using Engine.Objects;
+using Engine.Ui.Canvases;
+using Engine.Ui.Controls;
+using Engine.Ui.Events;
+using Engine.Ui.Graphics;
+using Engine.Ui.Layout;
+using Engine.Ui.Text;
+using Game.Pet.Tutorial;
+using Game.Ui;
+
+namespace Game.Pet.Room;
+
+/// <summary>
+/// The room's HUD as the room scene instantiates it: on a portrait canvas of 1080 × 2340, a top bar with the slots of
+/// the level bar (left) and the coin counter (right), a column of round buttons at each side, the minigame buttons
+/// above a bottom row of four need slots, the photo button, and the slots of the tutorial hand and the hint bubble.
+/// Every button is registered with the HUD registry with its type, group, canvas group and an animator that slides it
+/// towards its own screen edge; badges start disabled until the screens enable them.
+/// </summary>
+public static class RoomUiTemplate
+{
+    public const string Key = "UI/Room/DenhallUI";
+
+    public static readonly Vector2 ReferenceResolution = new(1080, 2340);
+
+    /// <summary>Under the game's popups, over the room.</summary>
+    public const int SortingOrder = 5;
+
+    /// <summary>Beyond its width, how far a button slides past its screen edge when it hides.</summary>
+    public const float HideMargin = 60f;
+
+    private const float Tile = 150f;
+    private const float NeedTile = 170f;
+    private const float CaptionHeight = 48f;
+    private const float Spacing = 220f;
+    private const float Edge = 36f;
+    private const float TopBarHeight = 150f;
+    private const float BottomMargin = 190f;
+
+    private static readonly Color TileColor = Color.FromBytes(255, 176, 86);
+    private static readonly Color NeedColor = Color.FromBytes(94, 186, 170);
+    private static readonly Color IconColor = Color.FromBytes(255, 255, 255);
+    private static readonly Color CaptionInk = Color.FromBytes(70, 48, 36);
+    private static readonly Color CaptionPill = Color.FromBytes(255, 250, 240, 225);
+    private static readonly Color HandShade = Color.FromBytes(92, 56, 34, 160);
+    private static readonly Color BadgeColor = Color.FromBytes(230, 56, 56);
+
+    private static readonly (UIManager.ButtonType Type, string Caption)[] LeftButtons =
+    [
+        (UIManager.ButtonType.Settings, "Settings"), (UIManager.ButtonType.Shop, "Shop"), (UIManager.ButtonType.Skins, "Looks"),
+        (UIManager.ButtonType.DesignRoom, "Room"), (UIManager.ButtonType.AR, "AR"),
+    ];
+
+    private static readonly (UIManager.ButtonType Type, string Caption)[] RightButtons =
+    [
+        (UIManager.ButtonType.DailyQuest, "Quests"), (UIManager.ButtonType.PiggyBank, "Piggy"), (UIManager.ButtonType.Photo, "Photo"),
+    ];
+
+    private static readonly (UIManager.ButtonType Type, string Caption)[] MiniGameButtons =
+    [
+        (UIManager.ButtonType.MiniGamesMenu, "Puzzle"), (UIManager.ButtonType.MiniGames, "Games"),
+    ];
+
+    private static readonly (UIManager.ButtonType Type, string Caption)[] NeedButtons =
+    [
+        (UIManager.ButtonType.Play, "Play"), (UIManager.ButtonType.Toilet, "Toilet"), (UIManager.ButtonType.Food, "Food"), (UIManager.ButtonType.Sleep, "Sleep"),
+    ];
+
+    /// <summary>Registers the HUD under <see cref="Key"/>; a second call changes nothing.</summary>
+    public static void Register(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (!catalog.TryGet(Key, out _)) catalog.RegisterTemplate(Key, Build);
+    }
+
+    /// <summary>Builds the HUD on the object: its canvas, registry, room screen and every slot and button.</summary>
+    public static void Build(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var canvas = CanvasCreation.AddExpandingOverlay(root, ReferenceResolution, SortingOrder);
+
+        var ui = root.AddComponent<UIManager>();
+        ui.Canvases = [canvas];
+        var screen = root.AddComponent<MainScreen>();
+
+        var top = Block(canvas, ui, SceneObjectType.Top, "TopBar", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, TopBarHeight));
+        var level = top.CreateRectChild("LevelBarSlot", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(Edge, 0), new Vector2(420, 96));
+        ui.AddSceneObject(SceneObjectType.CatProgressBar, level.GameObject);
+        top.CreateRectChild("CoinCounterSlot", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-Edge, 0), new Vector2(300, 96));
+
+        var left = Block(canvas, ui, SceneObjectType.Left, "LeftColumn", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(Edge, -TopBarHeight - 40), new Vector2(Tile, Spacing * LeftButtons.Length));
+        var right = Block(canvas, ui, SceneObjectType.Right, "RightColumn", new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-Edge, -TopBarHeight - 40), new Vector2(Tile, Spacing * RightButtons.Length));
+        var games = Block(canvas, ui, SceneObjectType.MiniGames, "MiniGames", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-Edge, BottomMargin + NeedTile + CaptionHeight + 60), new Vector2(Tile * 2 + 40, Tile + CaptionHeight));
+        var needs = Block(canvas, ui, SceneObjectType.Happiness, "NeedSlots", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, BottomMargin), new Vector2(4 * (NeedTile + 60), NeedTile + CaptionHeight));
+
+        var buttons = new List<Button>();
+        for (var i = 0; i < LeftButtons.Length; i++)
+            buttons.Add(AddButton(ui, left, LeftButtons[i], ButtonsGroupType.Left, AnimationType.SlideToLeft, new Vector2(0, -i * Spacing), Tile, TileColor, Edge).Button!);
+        for (var i = 0; i < RightButtons.Length; i++)
+            buttons.Add(AddButton(ui, right, RightButtons[i], ButtonsGroupType.Right, AnimationType.SlideToRight, new Vector2(0, -i * Spacing), Tile, TileColor, Edge).Button!);
+        for (var i = 0; i < MiniGameButtons.Length; i++)
+            buttons.Add(AddButton(ui, games, MiniGameButtons[i], ButtonsGroupType.MiniGames, AnimationType.SlideToRight, new Vector2(i * (Tile + 40), 0), Tile, TileColor, Edge + (1 - i) * (Tile + 40)).Button!);
+        for (var i = 0; i < NeedButtons.Length; i++)
+            buttons.Add(AddButton(ui, needs, NeedButtons[i], ButtonsGroupType.Happiness, AnimationType.SlideDown, new Vector2(30 + i * (NeedTile + 60), 0), NeedTile, NeedColor, BottomMargin).Button!);
+
+        var ar = ui.ScreenButtonInfo(UIManager.ButtonType.AR)!;
+        // The AR button shows only where AR mode is supported; this desktop build has no AR camera.
+        ar.GameObject!.SetActive(false);
+        var photo = ui.ScreenButtonInfo(UIManager.ButtonType.Photo)!;
+        screen.ScreenButtons = buttons;
+        screen.ArButton = ar.Button;
+        screen.ArMainScreenButton = ar;
+        screen.ScreenshotButton = photo.Button;
+        screen.PhotoExclamation = photo.GameObject!.Transform.Find("Content/Badge")?.GameObject;
+
+        var bubble = canvas.CreateRectChild("HintBubbleSlot", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(640, 220));
+        ui.AddSceneObject(SceneObjectType.Tutorial, bubble.GameObject);
+        var hand = canvas.CreateRectChild("TutorialHand", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(120, 120));
+        var handImage = hand.GameObject.AddComponent<Image>();
+        handImage.Sprite = HudIcons.Hand;
+        handImage.RaycastTarget = false;
+        handImage.GameObject.AddComponent<Shadow>().EffectColor = HandShade;
+        ui.HandObject = hand.GameObject.AddComponent<TutorialHand>();
+        hand.GameObject.SetActive(false);
+    }
+
+    private static RectTransform Block(Canvas canvas, UIManager ui, SceneObjectType type, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var rect = canvas.CreateRectChild(name, anchorMin, anchorMax, pivot, position, size);
+        ui.AddSceneObject(type, rect.GameObject);
+        return rect;
+    }
+
+    /// <summary>
+    /// One screen button: its slot (with the canvas group and animator) holds the content that slides, a rounded tile
+    /// with its pictogram and soft shadow, a pressed tint, the caption under it and a disabled badge.
+    /// </summary>
+    private static MainScreenButton AddButton(UIManager ui, RectTransform parent, (UIManager.ButtonType Type, string Caption) spec,
+        ButtonsGroupType group, AnimationType direction, Vector2 position, float tile, Color color, float edgeDistance)
+    {
+        var slot = parent.CreateRectChild(spec.Type.ToString(), new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), position, new Vector2(tile, tile + CaptionHeight));
+        if (group == ButtonsGroupType.Happiness || group == ButtonsGroupType.MiniGames)
+        {
+            slot.AnchorMin = slot.AnchorMax = slot.Pivot = new Vector2(0, 0);
+        }
+        var canvasGroup = slot.GameObject.AddComponent<CanvasGroup>();
+        var content = slot.CreateRectChild("Content", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+
+        var tileRect = content.CreateRectChild("Tile", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(tile, tile));
+        var background = UiShapes.RoundedImage(tileRect, color);
+        background.Sprite = UiShapes.Circle;
+        background.Type = ImageType.Simple;
+        var shadow = tileRect.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0, 0, 0, 0.28f);
+        shadow.EffectDistance = new Vector2(0, -8);
+        shadow.Softness = 6;
+        var icon = tileRect.CreateRectChild("Icon", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(tile * 0.62f, tile * 0.62f))
+            .GameObject.AddComponent<Image>();
+        icon.Sprite = HudIcons.For(spec.Type);
+        icon.Color = IconColor;
+        icon.RaycastTarget = false;
+
+        var button = tileRect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.Colors = new ColorBlock(Color.White, new Color(1f, 0.97f, 0.92f), new Color(0.78f, 0.72f, 0.66f), Color.White, new Color(0.7f, 0.7f, 0.7f, 0.6f));
+
+        var pill = content.CreateRectChild("Caption", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -4), new Vector2(tile + 16, CaptionHeight));
+        UiShapes.RoundedImage(pill, CaptionPill).RaycastTarget = false;
+        var caption = pill.CreateRectChild("Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<UiText>();
+        caption.Text = spec.Caption;
+        caption.FontSize = 32;
+        caption.Color = CaptionInk;
+        caption.RichText = false;
+        caption.EnableWordWrapping = false;
+        caption.HorizontalAlignment = HorizontalAlignment.Center;
+        caption.VerticalAlignment = VerticalAlignment.Middle;
+        caption.RaycastTarget = false;
+
+        var badge = content.CreateRectChild("Badge", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(tile * 0.36f, -tile * 0.12f), new Vector2(48, 48));
+        var dot = badge.GameObject.AddComponent<Image>();
+        dot.Sprite = UiShapes.Circle;
+        dot.Color = BadgeColor;
+        dot.RaycastTarget = false;
+        var mark = badge.CreateRectChild("Mark", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<UiText>();
+        mark.Text = "!";
+        mark.FontSize = 36;
+        mark.Color = Color.White;
+        mark.HorizontalAlignment = HorizontalAlignment.Center;
+        mark.VerticalAlignment = VerticalAlignment.Middle;
+        mark.RaycastTarget = false;
+        badge.GameObject.SetActive(false);
+
+        var animator = slot.GameObject.AddComponent<ScreenButtonAnimator>();
+        animator.ContentRectTransform = content;
+        animator.HideDirection = direction;
+        animator.MoveDistance = direction is AnimationType.SlideDown or AnimationType.SlideUp ? tile + CaptionHeight + edgeDistance + HideMargin : tile + edgeDistance + HideMargin;
+        animator.AnimationTime = 0.5f;
+        var record = new MainScreenButton
+        {
+            Type = spec.Type, GroupType = group, GameObject = slot.GameObject, Button = button, CanvasGroup = canvasGroup, Animator = animator,
+            RectTransform = slot,
+        };
+        animator.ButtonInfo = record;
+        ui.AddScreenButton(record);
+        return record;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Objects;
+using Engine.Tweening;
+using Engine.Ui.Layout;
+
+namespace Game.Pet.Shop;
+
+/// <summary>
+/// A tooltip next to a control: it opens below or above its anchor, hides by itself after a few seconds of unscaled
+/// time or at the next touch anywhere, and plays its show and hide through the animator's "is_show". Without an
+/// animator its hide ends at once.
+/// </summary>
+public class Bubble : Behaviour
+{
+    public const string IsShowParameter = "is_show";
+
+    private Tween? _hideTween;
+    private bool _isShown;
+    private Vector3 _defaultLocalPosition;
+
+    public Animator? _animator { get; set; }
+    public RectTransform? _contentBottom { get; set; }
+    public RectTransform? _contentTop { get; set; }
+    public float _showDuration { get; set; } = 4f;
+    public float _bottomMessageOffetY { get; set; }
+
+    /// <summary>Shown or showing, until the hide animation has ended.</summary>
+    public bool IsShown => _isShown;
+
+    protected override void Awake() => _defaultLocalPosition = Transform.LocalPosition;
+
+    public void Show(BubbleType type)
+    {
+        if (_isShown) return;
+        TrySetupContent(type);
+        _isShown = true;
+        _animator?.SetBool(IsShowParameter, true);
+        _hideTween = Tweens.Of(Runtime).DelayedCall(_showDuration, Hide).SetUpdate(true);
+    }
+
+    public void Hide()
+    {
+        _hideTween?.Kill();
+        _hideTween = null;
+        if (_animator is not null) _animator.SetBool(IsShowParameter, false);
+        else if (_isShown) AnimatorHideFinished();
+    }
+
+    /// <summary>The end of the hide animation (and any disabling): the bubble may show again.</summary>
+    public virtual void AnimatorHideFinished() => _isShown = false;
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (input.TouchCount > 0 && input.GetTouch(0).Phase is Engine.Input.TouchPhase.Began or Engine.Input.TouchPhase.Moved)
+            Hide();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_isShown) AnimatorHideFinished();
+    }
+
+    protected override void OnDestroy() => Hide();
+
+    private void TrySetupContent(BubbleType type)
+    {
+        if (_contentBottom is null || _contentTop is null) return;
+        bool top = type == BubbleType.Top;
+        _contentTop.GameObject.SetActive(top);
+        _contentBottom.GameObject.SetActive(!top);
+        Transform.LocalPosition = top ? _defaultLocalPosition + new Vector3(0, _bottomMessageOffetY, 0) : _defaultLocalPosition;
+    }
+}

@@ -1,0 +1,34 @@
+using Game.Economy;
+using Game.Pet.Model;
+
+namespace Game.Pet.Shop;
+
+/// <summary>The shop entry of a food.</summary>
+public sealed class FoodShopItemInfo : ShopItemInfoOld
+{
+    public FoodType FoodType { get; init; } = FoodType.sushi;
+
+    public override HappinessType HappinessType => HappinessType.Feed;
+    public override int ItemType => (int)FoodType;
+    public override AnimalBehaviourType AnimalBehaviourType => AnimalBehaviourType.HappinesFeed;
+    public override int Stars => Balance.FoodBalance.GetStars(FoodType);
+    public override TidewellInventoryType TidewellInventoryType => TidewellInventoryType.Food;
+    public override int Price => Balance.FoodBalance.GetPrice(FoodType);
+    public override bool IsUsual => (int)FoodType < 2;
+    public override int VisualCount => Animals.GetVisualCount(FoodType);
+
+    /// <summary>The carousel's order of the foods the pet can have now; the caller owns the list.</summary>
+    public static List<ShopItemInfoOld> GetSortedItemsInfo()
+    {
+        var shop = Balance.ShopBalance;
+        shop.LoadFoods();
+        try
+        {
+            return ShopItemSorting.Sort(shop.Foods, Balance.FoodBalance, e => e.FoodType, r => r.FoodType, usualFirst: false);
+        }
+        finally
+        {
+            shop.UnloadFood();
+        }
+    }
+}

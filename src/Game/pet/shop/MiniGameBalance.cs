@@ -1,0 +1,11 @@
+using Game.Pet.Quests;
+using Game.Pet.Shell.Scenes;
+
+namespace Game.Pet.Shop;
+
+/// <summary>The rewards of one minigame.</summary>
+public sealed class MiniGameBalance
+{
+    public SceneNames MiniGameName { get; init; }
+    public Reward[] Rewards { get; init; } = [new(), new(), new()];
+}

@@ -1,0 +1,11 @@
+using Engine.Assets;
+using Game.Pet.Model;
+
+namespace Game.Pet.Shop;
+
+/// <summary>The shop entry of a skin: its icon in the look shop.</summary>
+public sealed class SkinCustomizeItemInfo
+{
+    public AnimalSkinType AnimalSkinType { get; init; } = AnimalSkinType.Blue;
+    public Sprite? Icon { get; init; }
+}

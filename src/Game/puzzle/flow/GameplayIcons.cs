@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Drawing;
+
+namespace Game.Puzzle.Flow;
+
+/// <summary>The gameplay popups' icons, drawn once into small white textures (soft edges) and tinted by their images.</summary>
+public static class GameplayIcons
+{
+    private const int Size = 64;
+    private static Sprite? s_pause;
+    private static Sprite? s_restart;
+    private static Sprite? s_house;
+    private static Sprite? s_play;
+
+    /// <summary>Two upright bars.</summary>
+    public static Sprite Pause => s_pause ??= Draw("PauseIcon", p => MathF.Min(Box(p - new Vector2(-0.22f, 0), new Vector2(0.12f, 0.4f)),
+        Box(p - new Vector2(0.22f, 0), new Vector2(0.12f, 0.4f))));
+
+    /// <summary>A ring, open at the top right, with an arrow head at its end.</summary>
+    public static Sprite Restart => s_restart ??= Draw("RestartIcon", p =>
+    {
+        var angle = MathF.Atan2(p.Y, p.X);
+        var ring = MathF.Abs(p.Length() - 0.32f) - 0.08f;
+        var gap = angle is > 0.15f and < 1.2f ? 1f : ring;
+        var head = Triangle(p, new Vector2(0.2f, 0.46f), new Vector2(0.44f, 0.12f), new Vector2(0.06f, 0.1f));
+        return MathF.Min(gap, head);
+    });
+
+    /// <summary>A house: a roof over a body with a door.</summary>
+    public static Sprite House => s_house ??= Draw("HouseIcon", p =>
+    {
+        var roof = Triangle(p, new Vector2(-0.46f, 0.04f), new Vector2(0.46f, 0.04f), new Vector2(0, 0.44f));
+        var body = Box(p - new Vector2(0, -0.2f), new Vector2(0.3f, 0.26f));
+        var door = Box(p - new Vector2(0, -0.3f), new Vector2(0.08f, 0.16f));
+        return MathF.Max(MathF.Min(roof, body), -door);
+    });
+
+    /// <summary>A triangle pointing right.</summary>
+    public static Sprite Play => s_play ??= Draw("PlayIcon", p => Triangle(p, new Vector2(-0.26f, -0.38f), new Vector2(-0.26f, 0.38f), new Vector2(0.38f, 0)));
+
+    /// <summary>Pixels inside the shape (negative distance) are white; the edge is softened over one pixel.</summary>
+    private static Sprite Draw(string name, Func<Vector2, float> distance)
+    {
+        var texture = new Texture2D(Size, Size) { Name = name };
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                // Texture rows run from the top down; shapes are drawn with y up.
+                var p = new Vector2((x + 0.5f) / Size - 0.5f, 0.5f - (y + 0.5f) / Size);
+                var alpha = Math.Clamp(0.5f - distance(p) * Size, 0f, 1f);
+                texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)(255 * alpha)));
+            }
+        }
+        texture.Apply();
+        return Sprite.Create(texture);
+    }
+
+    private static float Box(Vector2 p, Vector2 half)
+    {
+        var d = Vector2.Abs(p) - half;
+        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f);
+    }
+
+    /// <summary>Signed distance to a triangle (negative inside).</summary>
+    private static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        var best = float.MaxValue;
+        var inside = true;
+        var sign = MathF.Sign(Cross(b - a, c - a));
+        foreach (var (from, to) in new[] { (a, b), (b, c), (c, a) })
+        {
+            var edge = to - from;
+            var t = Math.Clamp(Vector2.Dot(p - from, edge) / edge.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, (p - from - edge * t).Length());
+            if (MathF.Sign(Cross(edge, p - from)) != sign) inside = false;
+        }
+        return inside ? -best : best;
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+}

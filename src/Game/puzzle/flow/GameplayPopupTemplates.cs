@@ -1,0 +1,173 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Drawing;
+using Engine.Objects;
+using Engine.Ui.Controls;
+using Engine.Ui.Graphics;
+using Engine.Ui.Layout;
+using Engine.Ui.Text;
+using Game.Kernel.SystemViews;
+using Game.Ui;
+using Game.Ui.Panels;
+
+namespace Game.Puzzle.Flow;
+
+/// <summary>
+/// The looks of the gameplay shell's popups, built in code on the puzzle's palette and registered in the asset
+/// catalogue: the pause popup (a large resume button, restart and the room, each with its icon), the lose-progress
+/// warning (keep playing and confirm) and the puzzle's error popup.
+/// </summary>
+public static class GameplayPopupTemplates
+{
+    public const string PausePopupKey = "UI/Puzzle/PausePopup";
+    public const string LoseProgressPopupKey = "UI/Puzzle/LoseProgressPopup";
+    public const string ErrorPopupKey = "UI/Puzzle/ErrorPopup";
+
+    private static readonly Color Shade = new(0.08f, 0.1f, 0.2f, 0.6f);
+    private static readonly Color Card = Color.FromBytes(250, 246, 236);
+    private static readonly Color Ink = Color.FromBytes(52, 58, 84);
+    private static readonly Color Blue = Color.FromBytes(86, 160, 230);
+    private static readonly Color Green = Color.FromBytes(111, 201, 108);
+    private static readonly Color Orange = Color.FromBytes(250, 140, 60);
+    private static readonly Color Red = Color.FromBytes(235, 87, 87);
+
+    public static void Register(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        Add(catalog, PausePopupKey, BuildPausePopup);
+        Add(catalog, LoseProgressPopupKey, BuildLoseProgressPopup);
+        Add(catalog, ErrorPopupKey, BuildErrorPopup);
+    }
+
+    private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
+    {
+        if (!catalog.TryGet(key, out _)) catalog.RegisterTemplate(key, build);
+    }
+
+    private static void BuildPausePopup(GameObject go)
+    {
+        var popup = go.AddComponent<GameplayPausePopup>();
+        var card = CardOn(go, popup, new Vector2(470, 600));
+        var badge = card.CreateRectChild("Badge", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), Vector2.Zero, new Vector2(104, 104));
+        badge.GameObject.AddComponent<Image>().Sprite = UiShapes.Circle;
+        badge.GameObject.GetComponent<Image>()!.Color = Blue;
+        Icon(badge, GameplayIcons.Pause, Color.White, new Vector2(60, 60));
+        popup.TitleText = OneLine(Label(card, "Paused", 40, FontStyles.Bold, new Vector2(0, -70), 56));
+        popup.SubtitleText = Label(card, "", 24, FontStyles.Normal, new Vector2(0, -136), 72);
+        popup.SubtitleText.EnableWordWrapping = true;
+        var (resume, resumeLabel) = IconButton(card, "Resume", GameplayIcons.Play, "Resume", Green, new Vector2(0, 196), new Vector2(380, 104), 34);
+        popup.ResumeButtons.Add(resume);
+        popup.ButtonText = resumeLabel;
+        var (restart, restartLabel) = IconButton(card, "Restart", GameplayIcons.Restart, "Restart", Orange, new Vector2(-98, 56), new Vector2(184, 96), 26);
+        popup.RestartButton = restart;
+        popup.RestartText = restartLabel;
+        var (menu, menuLabel) = IconButton(card, "Menu", GameplayIcons.House, "Menu", Blue, new Vector2(98, 56), new Vector2(184, 96), 26);
+        popup.ExitButton = menu;
+        popup.MenuText = menuLabel;
+    }
+
+    private static void BuildLoseProgressPopup(GameObject go)
+    {
+        var popup = go.AddComponent<GameplayLoseProgressPopup>();
+        var card = CardOn(go, popup, new Vector2(470, 470));
+        popup.TitleText = OneLine(Label(card, "", 36, FontStyles.Bold, new Vector2(0, -40), 56));
+        popup.SubtitleText = Label(card, "", 24, FontStyles.Normal, new Vector2(0, -108), 110);
+        popup.SubtitleText.EnableWordWrapping = true;
+        var (keep, keepLabel) = IconButton(card, "Continue", GameplayIcons.Play, "", Green, new Vector2(0, 150), new Vector2(380, 96), 30);
+        popup.ContinueButton = keep;
+        popup.ContinueText = keepLabel;
+        var (lose, loseLabel) = IconButton(card, "LoseProgress", null, "", Red, new Vector2(0, 36), new Vector2(380, 88), 28);
+        popup.LoseProgressButton = lose;
+        popup.MenuText = loseLabel;
+    }
+
+    private static void BuildErrorPopup(GameObject go)
+    {
+        var panel = go.AddComponent<CratewayErrorPanel>();
+        panel.HandleBackButtonClick = Panel.BackButtonHandle.Hide;
+        var card = CardOn(go, panel, new Vector2(460, 400));
+        panel.TitleLabel = OneLine(Label(card, "oops", 36, FontStyles.Bold, new Vector2(0, -40), 56));
+        panel.DescriptionLabel = Label(card, "", 26, FontStyles.Normal, new Vector2(0, -110), 120);
+        panel.DescriptionLabel.EnableWordWrapping = true;
+        var (action, actionLabel) = IconButton(card, "Action", GameplayIcons.Restart, "retry", Orange, new Vector2(0, 36), new Vector2(300, 88), 28);
+        panel.ActionButton = action;
+        panel.ActionButtonLabel = actionLabel;
+        var close = card.CreateRectChild("Close", Vector2.One, Vector2.One, Vector2.One, new Vector2(-12, -12), new Vector2(56, 56));
+        var closeImage = close.GameObject.AddComponent<Image>();
+        closeImage.Sprite = UiShapes.Circle;
+        closeImage.Color = Red;
+        var closeButton = close.GameObject.AddComponent<Button>();
+        closeButton.TargetGraphic = closeImage;
+        var cross = Label(close, "X", 28, FontStyles.Bold, new Vector2(0, 0), 56, 0);
+        cross.Color = Color.White;
+        cross.VerticalAlignment = VerticalAlignment.Middle;
+        panel.CloseButtons.Add(closeButton);
+        foreach (var type in new[] { ErrorPanel.ErrorType.NoInternet, ErrorPanel.ErrorType.Failed })
+            panel.OverridesErrors.Add(panel.Errors.First(e => e.Type == type));
+    }
+
+    private static RectTransform CardOn(GameObject go, Panel panel, Vector2 size)
+    {
+        var root = go.AddComponent<RectTransform>();
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = Vector2.One;
+        root.SizeDelta = Vector2.Zero;
+        var shade = go.Transform.CreateRectChild("Shade", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var shadeImage = shade.GameObject.AddComponent<Image>();
+        shadeImage.Color = Shade;
+        shadeImage.RaycastTarget = true;
+        var card = go.Transform.CreateRectChild("Card", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
+        UiShapes.RoundedImage(card, Card);
+        return card;
+    }
+
+    private static UiText Label(Component parent, string text, float size, FontStyles style, Vector2 position, float height, float inset = 40) =>
+        UiTexts.Label(parent, text, size, style, Ink, new Vector2(0, 1), new Vector2(1, 1), height, position, inset);
+
+    private static UiText OneLine(UiText label) => UiTexts.OneLine(label, 16);
+
+    private static void Icon(Component parent, Sprite sprite, Color color, Vector2 size)
+    {
+        var rect = parent.CreateRectChild("Icon", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = false;
+    }
+
+    /// <summary>A rounded button anchored at the card's bottom centre: an icon on its left (when given) and a label filling the rest.</summary>
+    private static (Button Button, UiText Label) IconButton(Component card, string name, Sprite? icon, string text, Color color, Vector2 position,
+        Vector2 size, float fontSize)
+    {
+        var rect = card.CreateRectChild(name, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), position, size);
+        var image = UiShapes.RoundedImage(rect, color);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var iconSize = size.Y * 0.5f;
+        if (icon is not null)
+        {
+            var iconRect = rect.CreateRectChild("Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, 0),
+                new Vector2(iconSize, iconSize));
+            var iconImage = iconRect.GameObject.AddComponent<Image>();
+            iconImage.Sprite = icon;
+            iconImage.Color = Color.White;
+            iconImage.RaycastTarget = false;
+        }
+        var left = icon is null ? 12 : 16 + iconSize + 4;
+        var labelRect = rect.CreateRectChild("Label", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2((left - 12) / 2, 0),
+            new Vector2(-(left + 12), 0));
+        var label = labelRect.GameObject.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.FontStyle = FontStyles.Bold;
+        label.Color = Color.White;
+        label.HorizontalAlignment = HorizontalAlignment.Center;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        label.EnableWordWrapping = false;
+        label.EnableAutoSizing = true;
+        label.FontSizeMin = 14;
+        label.FontSizeMax = fontSize;
+        label.RaycastTarget = false;
+        return (button, label);
+    }
+}

@@ -1,0 +1,7 @@
+using Game.Analytics;
+
+namespace Game.Puzzle.Flow.Events;
+
+/// <summary>The player tapped the tray's extra-cell slot.</summary>
+[AnalyticsEvent("add_cell")]
+public sealed class AddCellEventEvent : AnalyticsEvent;

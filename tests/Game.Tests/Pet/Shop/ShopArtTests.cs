@@ -1,0 +1,132 @@
+using System.Text.Json;
+using Engine.Assets;
+using Engine.Rendering;
+using Game.Pet.Model;
+using Game.Pet.Shop;
+using Game.Pet.Shop.Art;
+
+namespace Game.Tests.Pet.Shop;
+
+/// <summary>The shop's generated art and entries against the shipped balance.</summary>
+public sealed class ShopArtTests
+{
+    private static readonly string ContentRoot = ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
+
+    private static BalanceStorage Shipped() =>
+        BalanceStorage.Parse(File.ReadAllText(Path.Combine(ContentRoot, BalanceStorage.ContentKey)), "shipped")!;
+
+    private static ResourceStore Registered()
+    {
+        var store = new ResourceStore();
+        ShopArt.Register(store);
+        ShopArt.Register(store);
+        return store;
+    }
+
+    [Fact]
+    public void Every_shipped_row_has_an_icon_and_every_listed_item_an_entry()
+    {
+        var storage = Shipped();
+        var store = Registered();
+        var icons = storage.FoodBalance.Items.Select(r => r.Icon).Concat(storage.TrayBalance.Items.Select(r => r.Icon))
+            .Concat(storage.ToyBalance.Items.Select(r => r.Icon)).Concat(storage.MatBalance.Items.Select(r => r.Icon))
+            .Concat(storage.SkinBalance.SkinItems.Select(r => r.Icon)).Concat(storage.EyeBalance.EyeItems.Select(r => r.Icon))
+            .Concat(storage.HatBalance.HatItems.Select(r => r.Icon)).Concat(storage.RoomPropBalance.Items.Select(r => r.Icon))
+            .Concat(storage.TeethBrushInfoBalance.Items.Select(r => r.Icon)).Concat(storage.QuestBalance.QuestItems.Select(r => r.Icon))
+            .Concat(storage.QuestBalance.MiniGameItems.Select(r => r.Icon))
+            .Concat(storage.BankItemInfoBalance.BankItemSprites.Select(name => ShopArt.BankIconPath + name)).ToList();
+        Assert.All(icons, icon => Assert.NotNull(store.Load<Sprite>(icon ?? "")));
+        Assert.Equal(icons.Count, icons.Distinct().Count());
+        Assert.Equal(35, storage.RoomPropBalance.Items.Length);
+        Assert.Equal(storage.HatTypes, storage.HatBalance.HatItems.Select(r => r.HatType));
+        Assert.All(ShopArt.RoomCategories, c => Assert.Equal(0, storage.RoomPropBalance.GetPrice(c, 0)));
+        Assert.Contains("no_ads_icon", storage.BankItemInfoBalance.BankItemSprites);
+
+        Assert.Equal(storage.FoodTypes, store.Load<FoodShopItemCollection>(ShopItemsBalance.FoodCollectionPath)!.Foods.Select(e => e.FoodType));
+        Assert.Equal(storage.TrayTypes, store.Load<TrayShopItemCollection>(ShopItemsBalance.TrayCollectionPath)!.Trays.Select(e => e.TrayType));
+        Assert.Equal(storage.ToyTypes, store.Load<ToyShopItemCollection>(ShopItemsBalance.ToyCollectionPath)!.Toys.Select(e => e.ToyType));
+        Assert.Equal(storage.MatTypes, store.Load<MatShopItemCollection>(ShopItemsBalance.MatCollectionPath)!.Mats.Select(e => e.MatType));
+        Assert.Equal(storage.TeethBrushTypes, store.Load<TeethBrushItemCollection>(ShopItemsBalance.TeethBrushCollectionPath)!.TeethBrushes.Select(e => e.TeethBrushType));
+        var foods = store.Load<FoodShopItemCollection>(ShopItemsBalance.FoodCollectionPath)!.Foods;
+        Assert.Same(foods[3], store.Load<FoodShopItemInfo>(ShopItemsBalance.FoodShopItemsPath + foods[3].FoodType));
+        Assert.All(foods, f => Assert.NotNull(f.Icon));
+        Assert.Equal(35, store.Load<RoomPropCollection>(ShopItemsBalance.RoomPropCollectionPath)!.Previews.Length);
+        Assert.Equal(5, store.Load<RoomPropCollection>(ShopItemsBalance.DefaultDesignerCollectionPath)!.Previews.Length);
+        Assert.NotNull(store.Load<SkinCustomizeItemInfo>(ShopItemsBalance.SkinShopItemsPath + AnimalSkinType.Leopard)!.Icon);
+
+        // Each kind sells one item for money, under a product the store's catalogue lists.
+        using var catalog = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentRoot, "Platform", "StoreCatalog.json")));
+        var products = catalog.RootElement.GetProperty("products").EnumerateArray().Select(p => p.GetProperty("id").GetString()).ToHashSet();
+        PricedItemInfo[][] kinds = [storage.FoodBalance.Items, storage.TrayBalance.Items, storage.ToyBalance.Items, storage.MatBalance.Items,
+            storage.SkinBalance.SkinItems, storage.EyeBalance.EyeItems, storage.HatBalance.HatItems,
+            .. ShopArt.RoomCategories.Select(c => storage.RoomPropBalance.Items.Where(r => r.PropCategory == c).ToArray<PricedItemInfo>())];
+        Assert.All(kinds, rows =>
+        {
+            var sold = Assert.Single(rows, r => r.PurchaseType == ItemPurchaseType.Purchase);
+            Assert.Contains(sold.ProductId, products);
+            Assert.Contains(rows, r => r.IsRv);
+        });
+    }
+
+    [Theory]
+    [InlineData("Balance/BalanceStorage.json")]
+    [InlineData("Balance/BalanceManager.json")]
+    public void The_shipped_balance_names_no_key_twice(string file)
+    {
+        var reader = new Utf8JsonReader(File.ReadAllBytes(Path.Combine(ContentRoot, file)));
+        var open = new Stack<HashSet<string>?>();
+        while (reader.Read())
+        {
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.StartObject: open.Push(new HashSet<string>(StringComparer.Ordinal)); break;
+                case JsonTokenType.StartArray: open.Push(null); break;
+                case JsonTokenType.EndObject or JsonTokenType.EndArray: open.Pop(); break;
+                case JsonTokenType.PropertyName:
+                    Assert.True(open.Peek()!.Add(reader.GetString()!), $"'{reader.GetString()}' twice in {file}");
+                    break;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("ice_cream_blue_whale", "ICE", "CREAM BL")]
+    [InlineData("Rectangular1", "RECTANGU", "1")]
+    [InlineData("Aquarium", "AQUARIUM", "")]
+    [InlineData("TigerWhite", "TIGER", "WHITE")]
+    [InlineData("sushi", "SUSHI", "")]
+    [InlineData("VacuumCleaner", "VACUUM", "CLEANER")]
+    [InlineData("coins_7", "COINS", "7")]
+    public void Labels_split_names_into_two_short_lines(string name, string first, string second) =>
+        Assert.Equal((first, second), ShopIcons.Label(name));
+
+    [Fact]
+    public void Every_icon_is_distinct_and_labelled_and_the_sheet_is_written()
+    {
+        var icons = ShopArt.Icons().ToList();
+        var seen = new Dictionary<string, string>();
+        const int columns = 12;
+        int rows = (icons.Count + columns - 1) / columns;
+        var sheet = new Texture2D(columns * ShopIcons.Size, rows * ShopIcons.Size);
+        for (int i = 0; i < icons.Count; i++)
+        {
+            var (path, kind, name) = icons[i];
+            var texture = ShopIcons.Get(kind, name).Texture;
+            Assert.Equal((ShopIcons.Size, ShopIcons.Size), (texture.Width, texture.Height));
+            var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(texture.RawBytes));
+            Assert.True(seen.TryAdd(hash, path), $"{path} looks like {seen.GetValueOrDefault(hash)}");
+            int ink = 0;
+            for (int y = 64; y < ShopIcons.Size - 4; y++)
+                for (int x = 4; x < ShopIcons.Size - 4; x++)
+                    if (texture.GetPixel(x, y) == new Color32(40, 34, 52)) ink++;
+            Assert.True(ink > 20, $"{path} has no label");
+            for (int y = 0; y < ShopIcons.Size; y++)
+                for (int x = 0; x < ShopIcons.Size; x++)
+                    sheet.SetPixel(i % columns * ShopIcons.Size + x, i / columns * ShopIcons.Size + y, texture.GetPixel(x, y));
+        }
+        var file = Path.Combine(AppContext.BaseDirectory, "artefacts", "shop-icons.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, sheet.EncodeToPng());
+        Assert.True(new FileInfo(file).Length > 1000);
+    }
+}

@@ -1,0 +1,30 @@
+using Engine.Objects;
+using Game.Puzzle.Board;
+using Game.Tests.Kernel;
+using Game.Tests.Puzzle.Levels;
+
+namespace Game.Tests.Puzzle.Board;
+
+/// <summary>The puzzle preview on a shipped level, dealt with the recorded solutions' seed, loaded and idle.</summary>
+public static class PreviewBoard
+{
+    public static PuzzlePreview Open(KernelScope scope, int level)
+    {
+        var host = scope.Host;
+        host.ThrowOnLoggedExceptions = false;
+        PuzzlePreview? preview = null;
+        host.Runtime.Scenes.Register(PuzzlePreview.SceneName, _ =>
+        {
+            var go = new GameObject("P");
+            go.SetActive(false);
+            preview = go.AddComponent<PuzzlePreview>();
+            preview.LevelNumber = level;
+            preview.Seed = ShippedLevelSet.GameSeed;
+            go.SetActive(true);
+        });
+        host.Runtime.Scenes.LoadScene(PuzzlePreview.SceneName);
+        host.StepUntil(() => preview?.Loading is { IsCompleted: true } && preview.Queue is { Visualizing.Value: null }, 20_000);
+        host.Step();
+        return preview!;
+    }
+}
