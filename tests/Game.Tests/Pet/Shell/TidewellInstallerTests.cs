@@ -65,6 +65,14 @@ public sealed class TidewellInstallerTests : IDisposable
         return (scope, app!, app!.Bootstrapper!.Context!.Container);
     }
 
+    /// <summary>
+    /// Classes the start-up leaves to others: the puzzle's (its scene binds them), the consent popup's step, the remote
+    /// configuration read from a local file and a sample's own marketing service.
+    /// </summary>
+    private static bool BoundElsewhere(Type type) =>
+        (type.Namespace ?? "").StartsWith("Game.Puzzle", StringComparison.Ordinal) || type == typeof(Game.Analytics.Consent.Gdpr)
+        || type == typeof(Game.Kernel.Config.LocalRemoteConfig) || type.DeclaringType == typeof(Game.Ui.TabBar.TabBarSample);
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -77,10 +85,12 @@ public sealed class TidewellInstallerTests : IDisposable
             Assert.All(app.Services.Where(s => s is not Game.Analytics.Drivers.OrbenixDriver), s => Assert.Equal(ServiceState.Ready, s.State));
             var services = container.ResolveAll<Service>();
             Assert.Equal(ServiceOrder, services.Select(s => s.GetType()).Where(ServiceOrder.Contains));
-            // The framework's services come first: the pet game's installer runs after the scene's plain installers.
-            Assert.True(services.FindIndex(s => s is ProfileService) < services.FindIndex(s => s is TidewellCoreMigration));
+            // The pet game's installer runs after the scene's plain installers and before the framework's composition root.
+            var pet = services.FindIndex(s => s is TidewellCoreMigration);
+            Assert.InRange(pet, services.FindIndex(s => s is Game.Pet.Popups.Analytics.PetUserPropertiesSender) + 1,
+                services.FindIndex(s => s is Game.Analytics.DayOneSessionTimeService) - 1);
             var unbound = new List<string>();
-            try { container.CheckBinds(unbound.Add, typeof(TidewellInstaller).Assembly.GetTypes().Where(t => t.Namespace?.StartsWith("Game.Pet", StringComparison.Ordinal) == true), BuildType.Development); }
+            try { container.CheckBinds(unbound.Add, typeof(TidewellInstaller).Assembly.GetTypes().Where(t => !BoundElsewhere(t)), BuildType.Development); }
             catch (InvalidOperationException) { }
             Assert.True(unbound.Count == 0, string.Join("\n", unbound));
 
