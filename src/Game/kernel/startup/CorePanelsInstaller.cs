@@ -54,8 +54,8 @@ public class CorePanelsInstaller : MonoInstaller
         Spin = spinner;
         BannerBackground = new AssetReference(BannerBackgroundTemplate.Key);
         LocalizationPanel = new AssetReference(LocalizationPanelTemplate.Key);
-        FullscreenPresenter = Placeholder("FullscreenCreativePanel");
-        ImagePresenter = Placeholder("ImageCreativePanel");
+        FullscreenPresenter = new AssetReference(SimpleCreativePanel.Key);
+        ImagePresenter = new AssetReference(SimpleCreativePanel.Key);
         BundlePresenter = Placeholder("BundleCreativePanel");
         InterInformPanel = spinner;
         InterLoaderPanel = spinner;
@@ -199,6 +199,7 @@ public class CorePanelsInstaller : MonoInstaller
         if (!catalog.TryGet(NativeGdprKey, out _)) catalog.RegisterTemplate(NativeGdprKey, go => go.AddComponent<NativeGdprPanel>());
         if (!catalog.TryGet(StorePanelKey, out _)) catalog.RegisterTemplate(StorePanelKey, go => StoreLayouts.BuildStorePanel(go));
         if (!catalog.TryGet(NewsFeedPanelKey, out _)) catalog.RegisterTemplate(NewsFeedPanelKey, go => StoreLayouts.BuildNewsFeedPanel(go));
+        SimpleCreativePanel.Register(catalog);
         foreach (var name in CreativePlaceholders) PlaceholderPanelTemplate.Register<PlaceholderCreativePanel>(catalog, name);
         foreach (var name in PanelPlaceholders) PlaceholderPanelTemplate.Register<Panel>(catalog, name);
         foreach (var name in SuccessPlaceholders) PlaceholderPanelTemplate.Register<SuccessPopup>(catalog, name);

@@ -14,18 +14,20 @@ namespace Game.Marketing.Integration;
 /// <summary>
 /// Development builds: keys that request the shipped sample campaigns through the marketing service, as game code would:
 /// Home the coin offer with a picture (its buy button goes to the store), End the free coins (a rewarded video and a gift),
-/// Insert the rate-review campaign. The creative panels of the samples are bound here when nothing else binds their screens.
+/// Insert the rate-review campaign, Delete an interstitial with a countdown. The creative panels of the samples are bound
+/// here when nothing else binds their screens.
 /// </summary>
 public sealed class CampaignSample : Behaviour
 {
     public const Key CoinOfferKey = Key.Home;
     public const Key FreeCoinsKey = Key.End;
     public const Key RateReviewKey = Key.Insert;
+    public const Key InterstitialKey = Key.Delete;
     public const string CoinOfferSpot = "demo_coins_offer";
     public const string FreeCoinsSpot = "demo_free_coins";
     public const string RateReviewSpot = "demo_rate_review";
+    public const string InterstitialSpot = "demo_interstitial";
     public const string OfferPanelId = "demo_offer_panel";
-    public const string PanelKey = "Samples/CampaignSamplePanel";
 
     private readonly List<IPanel<CreativePanel>> _loaders = new();
     private DiContainer? _container;
@@ -52,12 +54,11 @@ public sealed class CampaignSample : Behaviour
         canvas.SortingOrder = 607;
         canvas.GetComponent<CanvasScaler>()!.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
         _canvas = canvas.GameObject;
-        var catalog = AssetSystem.For(Runtime).Catalog;
-        if (!catalog.TryGet(PanelKey, out _)) catalog.RegisterTemplate(PanelKey, CampaignSamplePanel.Build);
+        var panel = SimpleCreativePanel.Register(AssetSystem.For(Runtime).Catalog);
         foreach (var id in new[] { OrbenixConfig.ImageCreativePanel, OrbenixConfig.FullscreenCreativePanel, OfferPanelId })
         {
             if (_container.HasBindingId<IPanel<CreativePanel>>(id)) continue;
-            _container.BindPanel<CreativePanel>(new AssetReference(PanelKey), canvas.Transform, id, PanelOptions.None);
+            _container.BindPanel<CreativePanel>(panel, canvas.Transform, id, PanelOptions.None);
             _container.FlushInjectQueue();
             var loader = _container.ResolveId<IPanel<CreativePanel>>(id);
             ((IInitializable)loader).Initialize();
@@ -70,6 +71,7 @@ public sealed class CampaignSample : Behaviour
         if (Input.GetKeyDown(CoinOfferKey)) _ = RequestAsync(CoinOfferSpot);
         else if (Input.GetKeyDown(FreeCoinsKey)) _ = RequestAsync(FreeCoinsSpot);
         else if (Input.GetKeyDown(RateReviewKey)) _ = RequestAsync(RateReviewSpot);
+        else if (Input.GetKeyDown(InterstitialKey)) _ = RequestAsync(InterstitialSpot);
     }
 
     /// <summary>Requests the spot's campaign and logs how it ended.</summary>

@@ -7,7 +7,7 @@ namespace Game.Marketing.Integration;
 /// <summary>
 /// The marketing integration's piece in the bootstrap scene (the core composition root binds its section and
 /// services): the offline campaign substitute the SDK asks first in development builds, when the game gives one and
-/// none is bound.
+/// none is bound, and the development builds' "Orbenix" debug page.
 /// </summary>
 public sealed class MarketingInstaller(OrbenixEditorMoq? offlineCampaigns = null) : Installer
 {
@@ -15,5 +15,8 @@ public sealed class MarketingInstaller(OrbenixEditorMoq? offlineCampaigns = null
     {
         if (offlineCampaigns is not null && !Container.HasBinding<OrbenixEditorMoq>())
             Container.Bind<OrbenixEditorMoq>().FromInstance(offlineCampaigns).AsSingle();
+        // The page switches environments, storage and spots: development builds only.
+        if (Game.Kernel.Build.BuildInfo.IsDevelopmentBuild)
+            Container.Bind<Game.Kernel.Debug.IDebugEntry>().To<OrbenixDebugPage>().AsSingle();
     }
 }

@@ -148,13 +148,4 @@ public partial class OrbenixService
 
     // ---------------------------------------------------------------- the other campaign kinds
 
-    /// <summary>Interstitial campaigns are not shown yet.</summary>
-    protected virtual Task<CampaignResult> ShowInterCampaignAsync(string placement, InterstitialCampaign campaign, CancellationToken token) =>
-        NotShownYet(placement, campaign);
-
-    private Task<CampaignResult> NotShownYet(string placement, ICampaign campaign)
-    {
-        LogWarning("Campaign " + campaign.GetType().Name + " (" + campaign.Name + ") for " + placement + " is not shown by this app yet");
-        return Task.FromResult(CampaignResult.None);
-    }
 }

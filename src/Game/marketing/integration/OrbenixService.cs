@@ -216,7 +216,7 @@ public partial class OrbenixService : Service
         {
             Log(string.Format("Track impression fail for {0} ({1}) because another campaign with the same type stated", delayed.Name, delayed.Type));
             if (OrbenixManager.Initialized) OrbenixManager.TrackImpressionFailFor(delayed.Type, "Canceled by another campaign");
-            _delayed.Remove(delayed);
+            RemoveDelayed(delayed);
         }
         if (campaign is not null && _campaignHandler is not null && _campaignHandler.IsCampaignSupported(campaign))
             return await _campaignHandler.ProcessCampaignAsync(campaign, placement, productType, cancellationToken);
@@ -248,14 +248,25 @@ public partial class OrbenixService : Service
         if (_delayed.Any(d => d.Type == campaign.Type))
         {
             LogError(string.Format("There is existing delayed campaign with type {0}!", campaign.Type));
-            for (var i = _delayed.Count - 1; i >= 0; i--)
-                if (_delayed[i].Type == campaign.Type) _delayed.RemoveAt(i);
+            foreach (var same in _delayed.Where(d => d.Type == campaign.Type).ToArray())
+                RemoveDelayed(same);
         }
         _delayed.Add(campaign);
         var result = await task;
-        if (!_delayed.Remove(campaign)) return;
+        if (!RemoveDelayed(campaign)) return;
         await CampaignPostprocessorAsync(spot, campaign, result, cancellationToken);
     }
+
+    /// <summary>Takes a campaign out of the delayed list and tells the operations that watch for it.</summary>
+    private bool RemoveDelayed(ICampaign campaign)
+    {
+        if (!_delayed.Remove(campaign)) return false;
+        DelayedRemoved?.Invoke(campaign);
+        return true;
+    }
+
+    /// <summary>Raised with each campaign taken out of <see cref="Delayed"/>.</summary>
+    private event Action<ICampaign>? DelayedRemoved;
 
     // ---------------------------------------------------------------- life
 

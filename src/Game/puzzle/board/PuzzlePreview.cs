@@ -90,6 +90,15 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
 
     public MergesGame? Game { get; private set; }
 
+    /// <summary>The preview's own puzzle progress, its sections and settings.</summary>
+    public CratewayProgressService? ProgressService => _progress;
+
+    public GeneralProfile? General { get; private set; }
+
+    public SessionProfile? Session { get; private set; }
+
+    public ProgressConfig ProgressConfig { get; } = new();
+
     /// <summary>The sub-level shown, from 1.</summary>
     public int SubLevel { get; private set; } = 1;
 
@@ -192,7 +201,9 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         var progress = new LevelProgressService(config, _profile, _loader, provider);
         var session = new SessionProfile(new Flow.MergesConfig());
         var general = new GeneralProfile(_profile, new LevelsConfig(), new ProgressProfile(), session, new LevelsValidation(_profile), progress);
-        _progress = new CratewayProgressService(_profile, new ProgressConfig(), _levels, progress, provider, general, session);
+        General = general;
+        Session = session;
+        _progress = new CratewayProgressService(_profile, ProgressConfig, _levels, progress, provider, general, session);
         _tutorials = new Popups.Tutorial.TutorialProfile(new Flow.TutorialConfig(), _progress);
         // A wallet of the preview's own holding the boosters, starting with two extra cells ("=" and "-" change them).
         config.Currencies.Add(new Economy.CurrencySettings { Name = Flow.CurrencyTypeUtils.CurrencyToString(Flow.FizzmoorCurrencyType.ExtraCell), Default = 2 });

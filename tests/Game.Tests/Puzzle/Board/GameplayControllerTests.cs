@@ -87,21 +87,4 @@ public sealed class GameplayControllerTests : IDisposable
         public Task<ScenesToken.Kind> ShowLosePopupAndWaitForResultAsync(CancellationToken token) => throw new NotSupportedException();
         public Task<ScenesToken.Kind> ShowPausePopupAndWaitForResultAsync(PausePopupSource source, CancellationToken token) => throw new NotSupportedException();
     }
-
-    private sealed class NoLoader<T> : Game.Ui.Loaders.IPanel<T> where T : Game.Ui.Panels.Panel
-    {
-        public T? Panel => null;
-        Game.Ui.Panels.Panel? Game.Ui.Loaders.IPanel.Panel => null;
-        public Type PanelType => typeof(T);
-        public R3.ReadOnlyReactiveProperty<Game.Ui.Loaders.PanelLoaderState> State { get; } = new R3.ReactiveProperty<Game.Ui.Loaders.PanelLoaderState>();
-        public Game.Ui.Loaders.PanelOptions Options => Game.Ui.Loaders.PanelOptions.None;
-        public Task<long> GetDownloadSizeAsync(CancellationToken cancellationToken) => Task.FromResult(0L);
-        public Task PreloadPanelAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-        public void UnloadPanel() { }
-        public Task<T> LoadPanelAsync(CancellationToken cancellationToken) => throw new NotSupportedException();
-        public Task<T> LoadPanelAsync(Engine.Objects.Transform parent, CancellationToken cancellationToken) => throw new NotSupportedException();
-        public Task<T> LoadPanelAsync(Game.Ui.Loaders.PanelParentType parentType, CancellationToken cancellationToken) => throw new NotSupportedException();
-        public void SetDefaultParent(Engine.Objects.Transform parent) { }
-        public void SetDefaultParent(Game.Ui.Loaders.PanelParentType parentType) { }
-    }
 }

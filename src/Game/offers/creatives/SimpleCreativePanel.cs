@@ -7,21 +7,22 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Marketing.Campaigns;
-using Game.Offers.Creatives;
 using Game.Ui;
 using Marketing.Client.ContentStorage;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 
-namespace Game.Marketing.Integration;
+namespace Game.Offers.Creatives;
 
 /// <summary>
-/// A plain creative panel for the development campaign sample: the campaign's picture (prepared through the creative
-/// storage, which falls back to the shipped copy), one button per product, a line for the last purchase's outcome and a
-/// close button.
+/// A plain creative panel: the campaign's picture (prepared through the creative storage, which falls back to the
+/// shipped copy), one button per product, a line for the last purchase's outcome and a close button. It presents image
+/// creatives, and the development campaign sample's custom screen.
 /// </summary>
-public sealed class CampaignSamplePanel : CreativePanel
+public sealed class SimpleCreativePanel : CreativePanel
 {
+    public const string Key = "UI/Creatives/SimpleCreativePanel";
+
     private static readonly Color Ink = Color.FromBytes(60, 44, 36);
     private static readonly Color Accent = Color.FromBytes(236, 110, 76);
     private readonly List<GameObject> _buttons = new();
@@ -120,6 +121,14 @@ public sealed class CampaignSamplePanel : CreativePanel
         base.OnDestroy();
     }
 
+    /// <summary>Registers the template once per catalogue.</summary>
+    public static AssetReference Register(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (!catalog.TryGet(Key, out _)) catalog.RegisterTemplate(Key, Build);
+        return new AssetReference(Key);
+    }
+
     /// <summary>Builds the panel's template on an empty object.</summary>
     public static void Build(GameObject go)
     {
@@ -128,7 +137,7 @@ public sealed class CampaignSamplePanel : CreativePanel
         root.AnchorMax = Vector2.One;
         root.SizeDelta = Vector2.Zero;
         go.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0).WithAlpha(0.55f);
-        var panel = go.AddComponent<CampaignSamplePanel>();
+        var panel = go.AddComponent<SimpleCreativePanel>();
         var card = root.CreateRectChild("Card", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(460, 760));
         UiShapes.RoundedImage(card, Color.FromBytes(255, 248, 236));
         panel.Card = card;

@@ -1,0 +1,334 @@
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Tasks;
+using Game.Analytics.Events;
+using Game.Analytics.Notifications;
+using Game.Economy;
+using Game.Economy.Ads;
+using Game.Kernel.Audio;
+using Game.Kernel.Lifecycle;
+using Game.Marketing.Campaigns;
+using Game.Ui.Loaders;
+using Game.Ui.Panels;
+using Game.Utilities;
+using Marketing.Client.Campaigns;
+using Marketing.Client.Creatives;
+using Marketing.Client.Types;
+using R3;
+using Utilities.Collections;
+
+namespace Game.Marketing.Integration;
+
+public partial class OrbenixService
+{
+    public const string CountdownActiveAttribute = "countdown_active";
+    public const string CountdownTimerAttribute = "countdown_timer";
+    private const string RetryReason = "There were some error and probably player can try to retry";
+
+    private NoAdsHelper? _noAdsHelper;
+
+    /// <summary>What the interstitial campaigns use beside the service's own collaborators.</summary>
+    [Engine.Injection.Inject]
+    public void ConstructInterstitials([Engine.Injection.InjectOptional] NoAdsHelper? noAdsHelper) => _noAdsHelper = noAdsHelper;
+
+    /// <summary>
+    /// Runs an interstitial campaign: one full-screen ad through the ads mediation, framed by its splash (none, a loader,
+    /// an information popup or a countdown). An ad that is not loaded yet turns the campaign into a delayed one: the
+    /// call answers Delayed at once and the show goes on under the service's own cancellation.
+    /// </summary>
+    protected virtual async Task<CampaignResult> ShowInterCampaignAsync(string placement, InterstitialCampaign campaign, CancellationToken token)
+    {
+        var attributes = campaign.Screen?.Attributes;
+        if (_mediator is not { } mediator)
+        {
+            TrackImpressionFail(CampaignType.Interstitial, "Ads mediator not available");
+            return CampaignResult.None;
+        }
+        if (!(_networkService?.IsNetworkReachable ?? true) && !mediator.IsInterVideoReady)
+        {
+            TrackImpressionFail(CampaignType.Interstitial, "No internet");
+            _analytics?.LogEvent(new InterstitialFailedEvent(placement, "No internet", campaign.Name ?? ""));
+            return CampaignResult.NoInternet;
+        }
+        if (_noAdsHelper?.IsAdsDisabled() ?? false) return CampaignResult.None;
+
+        using var input = InputUtility.DisableEventSystem();
+        var ready = mediator.IsInterVideoReady;
+        var countdown = attributes is not null && attributes.TryGetValue(CountdownActiveAttribute, out bool active) && active;
+        AdLoadResult load;
+        switch (campaign.Screen)
+        {
+            case NoSplash noSplash:
+                if (!ready) return Delay(placement, campaign, t => ShowInterCampaignDelayedAsync(placement, noSplash, campaign, t));
+                load = await AdsMediator.LoadInterVideoAsync(mediator, noSplash.Timeout, token);
+                break;
+            case LoaderSplash loader:
+                if (ready) load = await AdsMediator.LoadInterVideoAsync(mediator, loader.MaxTime, token);
+                else if (countdown) return Delay(placement, campaign, t => ShowInterCampaignWithCountdownDelayedAsync(placement, loader, campaign, t));
+                else load = await LoadBehindLoaderPanelAsync(mediator, loader, token);
+                break;
+            case PopupSplash popup:
+                if (!ready) return Delay(placement, campaign, t => ShowInterCampaignDelayedAsync(placement, popup, campaign, t));
+                load = await AdsMediator.LoadInterVideoAsync(mediator, popup.Timeout, token);
+                break;
+            default:
+                _analytics?.LogEvent(new InterstitialFailedEvent(placement, RetryReason, campaign.Name ?? ""));
+                return CampaignResult.Failed;
+        }
+        if (load.State != AdLoadState.Loaded)
+        {
+            LogError(string.Format("Failed to load InterVideo. FailType={0}. Error: {1}", load.State, load.Error));
+            ReportLoadFailure(placement, campaign, load);
+            return CampaignResult.Failed;
+        }
+        if (campaign.Screen is PopupSplash { IsForced: true } forced)
+            await ShowInformPanelAsync(forced.Time, token);
+        return await ShowInterVideoAdAsync(placement, campaign.Name ?? "", token);
+    }
+
+    /// <summary>Starts the delayed show under the service's own token, handed to the delayed list; answers Delayed.</summary>
+    private CampaignResult Delay(string placement, InterstitialCampaign campaign, Func<CancellationToken, Task<CampaignResult>> operation)
+    {
+        var token = InternalToken;
+        _ = DelayCampaignAsync(placement, campaign, RunDelayedAsync(operation, token), token);
+        return CampaignResult.Delayed;
+    }
+
+    private async Task<CampaignResult> RunDelayedAsync(Func<CancellationToken, Task<CampaignResult>> operation, CancellationToken token)
+    {
+        // The delayed show begins once the campaign stands in the delayed list.
+        await Task.Yield();
+        return await operation(token);
+    }
+
+    /// <summary>The loader panel while the ad loads, kept on screen at least <see cref="LoaderSplash.MinTime"/>.</summary>
+    private async Task<AdLoadResult> LoadBehindLoaderPanelAsync(IAdsMediator mediator, LoaderSplash splash, CancellationToken token)
+    {
+        var loader = CurrentContainer?.TryResolveId<IPanel<Panel>>(OrbenixConfig.InterLoaderPanel);
+        Panel? panel = null;
+        try
+        {
+            if (loader is not null)
+            {
+                panel = await loader.LoadPanelAsync(token);
+                await panel.ShowAsync(token);
+            }
+            var runtime = EngineRuntime.Current;
+            var started = runtime.Time.ScaledTimeAsDouble;
+            var load = await AdsMediator.LoadInterVideoAsync(mediator, splash.MaxTime, token);
+            var elapsed = runtime.Time.ScaledTimeAsDouble - started;
+            if (elapsed < splash.MinTime) await FrameTasks.Delay(splash.MinTime - elapsed, token);
+            if (panel.IsAlive()) await panel!.HideAsync(token);
+            return load;
+        }
+        finally
+        {
+            if (panel is not null) loader!.UnloadPanel();
+        }
+    }
+
+    /// <summary>The information popup for <paramref name="seconds"/>, unloaded on every way out.</summary>
+    private async Task ShowInformPanelAsync(double seconds, CancellationToken token)
+    {
+        if (CurrentContainer?.TryResolveId<IPanel<Panel>>(OrbenixConfig.InterInformPanel) is not { } inform)
+        {
+            LogWarning("No information panel is bound under " + OrbenixConfig.InterInformPanel);
+            return;
+        }
+        var panel = await inform.LoadPanelAsync(token);
+        try
+        {
+            await panel.ShowAsync(token);
+            await FrameTasks.Delay(seconds, token);
+            await panel.HideAsync(token);
+        }
+        finally
+        {
+            inform.UnloadPanel();
+        }
+    }
+
+    /// <summary>Delayed show without a splash: the ad loads within its time-out and shows unless the campaign was replaced.</summary>
+    private async Task<CampaignResult> ShowInterCampaignDelayedAsync(string placement, NoSplash splash, InterstitialCampaign campaign, CancellationToken token)
+    {
+        Log(string.Format("Load InterVideo and wait for result for {0} ({1}). Timeout - {2}", placement, campaign.Name, (float)splash.Timeout));
+        var load = await AdsMediator.LoadInterVideoAsync(_mediator!, splash.Timeout, token);
+        if (!_delayed.Contains(campaign)) return CampaignResult.Aborted;
+        if (load.State != AdLoadState.Loaded)
+        {
+            ReportLoadFailure(placement, campaign, load);
+            return CampaignResult.Failed;
+        }
+        return await ShowWithoutFocusEventsAsync(placement, campaign, token);
+    }
+
+    /// <summary>Delayed show with the information popup: shown when forced, or when the player waited longer than its most.</summary>
+    private async Task<CampaignResult> ShowInterCampaignDelayedAsync(string placement, PopupSplash splash, InterstitialCampaign campaign, CancellationToken token)
+    {
+        var timeout = (float)splash.Timeout;
+        Log(string.Format("Load InterVideo and wait for result for {0} ({1}). Timeout - {2}", placement, campaign.Name, timeout));
+        var runtime = EngineRuntime.Current;
+        var started = runtime.Time.RealtimeSinceStartupAsDouble;
+        var load = await AdsMediator.LoadInterVideoAsync(_mediator!, timeout, token);
+        if (!_delayed.Contains(campaign)) return CampaignResult.Aborted;
+        if (load.State != AdLoadState.Loaded)
+        {
+            LogError(string.Format("Failed to load InterVideo for {0}. FailType={1}. Error: {2}", placement, load.State, load.Error));
+            ReportLoadFailure(placement, campaign, load);
+            return CampaignResult.Failed;
+        }
+        var waited = runtime.Time.RealtimeSinceStartupAsDouble - started;
+        using var input = InputUtility.DisableEventSystem();
+        using var banner = _mediator?.TemporaryDisableBanner();
+        if (splash.IsForced || waited > (float)splash.MaxTime) await ShowInformPanelAsync((float)splash.Time, token);
+        return await ShowWithoutFocusEventsAsync(placement, campaign, token);
+    }
+
+    /// <summary>
+    /// Delayed show with the countdown: an applied purchase, a module unload or the campaign's removal from the delayed
+    /// list cancels it.
+    /// </summary>
+    private async Task<CampaignResult> ShowInterCampaignWithCountdownDelayedAsync(string placement, LoaderSplash splash, InterstitialCampaign campaign,
+        CancellationToken token)
+    {
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(token);
+        var cancelled = false;
+        void Cancel()
+        {
+            if (cancelled) return;
+            cancelled = true;
+            linked.Cancel();
+        }
+        void OnUnloaded(Engine.Injection.DiContainer _) => Cancel();
+        void OnRemoved(ICampaign removed)
+        {
+            if (ReferenceEquals(removed, campaign)) Cancel();
+        }
+        if (_moduleHistory is not null) _moduleHistory.OnModuleUnloaded += OnUnloaded;
+        DelayedRemoved += OnRemoved;
+        var purchases = _purchaseHandler?.AppliedPurchase.Subscribe(_ => Cancel());
+        try
+        {
+            return await ShowInterCampaignWithCountdownDelayedInternalAsync(placement, splash, campaign, linked.Token);
+        }
+        finally
+        {
+            if (_moduleHistory is not null) _moduleHistory.OnModuleUnloaded -= OnUnloaded;
+            DelayedRemoved -= OnRemoved;
+            purchases?.Dispose();
+        }
+    }
+
+    private async Task<CampaignResult> ShowInterCampaignWithCountdownDelayedInternalAsync(string placement, LoaderSplash splash, InterstitialCampaign campaign,
+        CancellationToken token)
+    {
+        var minTime = (int)splash.MinTime;
+        var maxTime = (int)splash.MaxTime;
+        var countdown = splash.Attributes is not null && splash.Attributes.TryGetValue(CountdownTimerAttribute, out int seconds) ? seconds : 5;
+        Log(string.Format("Start load InterVideo for {0} ({1}). Max loading time - {2}", placement, campaign.Name, maxTime));
+        var load = await AdsMediator.LoadInterVideoAsync(_mediator!, maxTime, token);
+        if (!_delayed.Contains(campaign)) return CampaignResult.Aborted;
+        if (load.State != AdLoadState.Loaded)
+        {
+            LogError(string.Format("Failed to load InterVideo for {0}. FailType={1}. Error: {2}", placement, load.State, load.Error));
+            ReportLoadFailure(placement, campaign, load);
+            return CampaignResult.Failed;
+        }
+        if (CurrentContainer?.TryResolveId<IPanel<AdsCountdownPanel>>(OrbenixConfig.InterCountdownPanel) is not { } loader)
+        {
+            LogError("No countdown panel is bound under " + OrbenixConfig.InterCountdownPanel);
+            return CampaignResult.Failed;
+        }
+        var panel = await loader.LoadPanelAsync(token);
+        void OnClose() => _ = CloseCountdownOnRequestAsync(panel, token);
+        panel.OnCloseButtonClicked += OnClose;
+        Popup.Result result;
+        try
+        {
+            using (token.Register(() =>
+                   {
+                       if (!panel.IsAlive()) return;
+                       panel.InstantHide = true;
+                       _ = HidePopupQuietlyAsync(panel, InternalToken);
+                   }))
+                result = await panel.ShowAndWaitForResultAsync(
+                    new AdsCountdownPanel.Args(countdown, minTime, _config.VisibleCloseInterButton, () => AnyCampaignInProgress), InternalToken);
+        }
+        finally
+        {
+            panel.OnCloseButtonClicked -= OnClose;
+        }
+        if (result == Popup.Result.Close || !_delayed.Contains(campaign)) return CampaignResult.Aborted;
+        return await ShowWithoutFocusEventsAsync(placement, campaign, token);
+    }
+
+    /// <summary>The countdown's close button asks its own spot; an applied answer closes the countdown without an ad.</summary>
+    private async Task CloseCountdownOnRequestAsync(AdsCountdownPanel panel, CancellationToken token)
+    {
+        try
+        {
+            var result = await RequestCampaignAsync(OrbenixConfig.InterNotifierCloseButton, token);
+            if (result == CampaignResult.Applied && panel.IsAlive()) await panel.HideWithResultAsync(Popup.Result.Close, InternalToken);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    private static async Task HidePopupQuietlyAsync(AdsCountdownPanel panel, CancellationToken token)
+    {
+        try
+        {
+            await panel.HideWithResultAsync(Popup.Result.Close, token);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    /// <summary>The ad's show with the application's pause and focus events held back.</summary>
+    private async Task<CampaignResult> ShowWithoutFocusEventsAsync(string placement, InterstitialCampaign campaign, CancellationToken token)
+    {
+        _facade?.DisablePauseAndFocusEvents();
+        try
+        {
+            return await ShowInterVideoAdAsync(placement, campaign.Name ?? "", token);
+        }
+        finally
+        {
+            _facade?.EnablePauseAndFocusEvents();
+        }
+    }
+
+    /// <summary>Shows the loaded ad with the audio muted and the interstitial notification delay held, and tracks how it went.</summary>
+    private async Task<CampaignResult> ShowInterVideoAdAsync(string placement, string campaignName, CancellationToken token)
+    {
+        using var mute = AudioTemporaryMuter.DisableAudio(_profile);
+        using var delay = _notifications is { } notifications
+            ? NotificationUtility.SetDelayBeforeSending(notifications.DelayBeforeSending, notifications.NotificationDelayPlaces.InterstitialDelay)
+            : null;
+        IAdsImpression? clicked = null;
+        var shown = await _mediator!.ShowInterVideoAsync(placement, null, impression => clicked = impression, token);
+        if (shown.Displayed)
+        {
+            if (OrbenixManager.Initialized && shown.Impression is { } impression) OrbenixManager.TrackAdsImpression(CampaignType.Interstitial, impression);
+            if (clicked is not null && OrbenixManager.Initialized) OrbenixManager.TrackAdsClickFor(CampaignType.Interstitial);
+        }
+        else
+            TrackImpressionFail(CampaignType.Interstitial, string.Format("FailType={0}. Error: {1}", shown.State, shown.Error));
+        if (shown.State is AdShowState.Showed or AdShowState.Closed)
+        {
+            if (_profile is not null) _profile.InterVideoCounter.Value++;
+            return CampaignResult.Applied;
+        }
+        _analytics?.LogEvent(new InterstitialFailedEvent(placement, RetryReason, campaignName));
+        return CampaignResult.Failed;
+    }
+
+    private void ReportLoadFailure(string placement, InterstitialCampaign campaign, AdLoadResult load)
+    {
+        var reason = string.Format("FailType={0}. Error: {1}", load.State, load.Error);
+        TrackImpressionFail(CampaignType.Interstitial, reason);
+        _analytics?.LogEvent(new InterstitialFailedEvent(placement, reason, campaign.Name ?? ""));
+    }
+}
