@@ -64,7 +64,8 @@ public sealed partial class TidewellInstaller : MonoInstaller
     {
         // 1
         Container.Bind<TidewellSceneSelection>().AsSingle().NonLazy();
-        Container.Bind<PanelsManager>().AsSingle().NonLazy();
+        // Disposed with the container, so a finished run leaves no manager answering for panels.
+        Container.Bind(typeof(PanelsManager), typeof(IDisposable)).To<PanelsManager>().AsSingle().NonLazy();
         Container.Bind<DailyRewardManager>().AsSingle().NonLazy();
         Container.Bind<NetworkUtils>().AsSingle().NonLazy();
         Container.BindInterfacesTo<TidewellCurrencyWatcher>().AsSingle().NonLazy();

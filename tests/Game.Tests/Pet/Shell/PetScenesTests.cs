@@ -91,7 +91,7 @@ public sealed class PetScenesTests : IDisposable
         {
             never.TrySetResult();
             if (CoreBridge.Instance is { } bridge) EngineObject.DestroyImmediate(bridge.GameObject);
-            scope.Dispose();
+            TidewellInstallerTests.Shut(scope, app);
         }
     }
 

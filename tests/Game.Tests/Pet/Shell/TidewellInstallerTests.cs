@@ -117,11 +117,14 @@ public sealed class TidewellInstallerTests : IDisposable
             Assert.Equal(development, container.HasBinding<NotificationDebug>());
             Assert.Equal(development, container.HasBinding<ARLightPanel>());
             Assert.Equal(development, container.ResolveAll<Game.Kernel.Debug.IDebugEntry>().Any(e => e is PendingDebugPage));
+            Assert.Same(container.Resolve<PanelsManager>(), PanelsManager.Instance);
         }
         finally
         {
-            scope.Dispose();
+            Shut(scope, app);
         }
+        // The panel queue ends with its container: a later run sees no panel of this one as shown.
+        Assert.Null(PanelsManager.Instance);
     }
 
     [Fact]
@@ -147,8 +150,15 @@ public sealed class TidewellInstallerTests : IDisposable
         }
         finally
         {
-            scope.Dispose();
+            Shut(scope, app);
         }
+    }
+
+    /// <summary>Ends the booted game as the window's quit does: the bootstrap scene's context goes with its services, then the host.</summary>
+    internal static void Shut(KernelScope scope, StartScreenApp app)
+    {
+        if (app.Bootstrapper?.Context is { } context) EngineObject.DestroyImmediate(context.GameObject);
+        scope.Dispose();
     }
 
     public static TheoryData<string, bool, string> BrokenReferences => new()
