@@ -5,12 +5,18 @@ using Game.Utilities;
 
 // The real Starter scene on a headless host over a fresh data folder: the time from process start until the app root
 // starts the game (every service loaded), then module round trips — a click ends the sample module, the loading view
-// covers its unload and the next load, and the next module begins — in frames and milliseconds each.
+// covers its unload and the next load, and the next module begins — in frames and milliseconds each; then the
+// bootstrap scene's container alone, built with every installer (the start-up held back), several times.
 
 const int RoundTrips = 20;
+const int ContainerBuilds = 11;
 var data = Path.Combine(Path.GetTempPath(), "harlune-startup-bench-" + Guid.NewGuid().ToString("N"));
 try
 {
+    // A player who accepted the first-start consent popup, so the start-up goes straight on.
+    var common = Path.Combine(data, Game.Kernel.Profiles.ProfileService.FolderName, "Common.json");
+    Directory.CreateDirectory(Path.GetDirectoryName(common)!);
+    File.WriteAllText(common, """{ "Gdpr": 1 }""");
     using var host = new HeadlessHost(new RuntimeOptions
     {
         EchoLogToConsole = false, DataDirectory = data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory),
@@ -26,6 +32,8 @@ try
     var cold = DateTime.Now - Process.GetCurrentProcess().StartTime;
     Console.WriteLine($"Cold start to the app root's start: {cold.TotalMilliseconds:0} ms from process start, {frames} frames ({app!.Services.Count} services)");
     host.StepUntil(() => app.Loading.IsCompleted && app.Rounds == 0 && Begun(), 5_000_000);
+    var firstModule = DateTime.Now - Process.GetCurrentProcess().StartTime;
+    Console.WriteLine($"Cold start to the first module frame: {firstModule.TotalMilliseconds:0} ms from process start");
 
     bool Begun() => host.Runtime.Scenes.GetSceneByName(StarterScene.SampleModuleName) is { } s && s.IsValid()
         && s.FindFirstComponentOfType<SampleModule>() is { Begun: true };
@@ -42,6 +50,35 @@ try
     }
     clock.Stop();
     Console.WriteLine($"Module round trip ({RoundTrips}): {totalFrames / (double)RoundTrips:0.0} frames, {clock.Elapsed.TotalMilliseconds / RoundTrips:0.0} ms each (headless, unthrottled)");
+
+    const string ContainerScene = "ContainerBuild";
+    const string BlankScene = "Blank";
+    host.Runtime.Scenes.Register(BlankScene, _ => { });
+    StartScreenApp? held = null;
+    host.Runtime.Scenes.Register(ContainerScene, _ =>
+    {
+        held = StarterScene.Build();
+        held.Bootstrapper!.GameObject.SetActive(false);
+    });
+    var builds = new List<double>();
+    for (var i = 0; i < ContainerBuilds; i++)
+    {
+        host.Runtime.Scenes.LoadScene(ContainerScene);
+        host.StepUntil(() => held is not null, 100);
+        var bootstrapper = held!.Bootstrapper!;
+        var context = bootstrapper.GameObject.Scene.FindFirstComponentOfType<Engine.Injection.SceneContext>(includeInactive: true)!;
+        var watch = Stopwatch.StartNew();
+        context.Run(bootstrapper.CoreInstaller!, bootstrapper.DebugInstaller!);
+        watch.Stop();
+        builds.Add(watch.Elapsed.TotalMilliseconds);
+        var count = context.Container.ResolveAll<Game.Kernel.Services.Service>().Count;
+        if (i == 0) Console.WriteLine($"Container build with every binding, first: {builds[0]:0.0} ms ({count} services)");
+        held = null;
+        host.Runtime.Scenes.LoadScene(BlankScene);
+        host.Step(2);
+    }
+    var later = builds.Skip(1).Order().ToArray();
+    Console.WriteLine($"Container build with every binding, median of the next {later.Length}: {later[later.Length / 2]:0.0} ms");
 }
 finally
 {

@@ -23,6 +23,7 @@ public sealed class CommandLineOptions
 
     /// <summary>Opens the room screen's widgets demo scene instead of the start screen (development builds only).</summary>
     public bool WidgetsDemo { get; private set; }
+    public bool ShopDemo { get; private set; }
 
     /// <summary>The link the game is started with, as if a web page or another app had opened it.</summary>
     public string? DeepLink { get; private set; }
@@ -43,7 +44,7 @@ public sealed class CommandLineOptions
     public bool? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--puzzle-preview LEVEL] [--pet-stage] [--room] [--msaa on|off] [--deep-link URL] [--help]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle-preview LEVEL] [--pet-stage] [--room] [--msaa on|off] [--deep-link URL] [--help]";
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = Usage + """
@@ -58,6 +59,7 @@ public sealed class CommandLineOptions
           --panels-sample    development builds: open the panel loaders sample (three panels, one per layer, opened by buttons)
           --tabbar-sample    development builds: open the tab bar sample (three panel tabs and a campaign's creative tab)
           --widgets-demo     development builds: open the room screen's widgets demo scene instead of the start screen
+          --shop-demo        development builds: open the shop and bank demo scene instead of the start screen
           --puzzle-preview LEVEL  development builds: lay out a shipped common level on the puzzle board instead of the start screen
           --pet-stage        development builds: show the pet stage (the four ages with buttons for skins, eyes, hats and dirt) instead of the start screen
           --room             development builds: play the pet's room after the start-up instead of the sample module (again each time it ends)
@@ -98,6 +100,7 @@ public sealed class CommandLineOptions
                 case "--panels-sample": o.PanelsSample = true; break;
                 case "--tabbar-sample": o.TabBarSample = true; break;
                 case "--widgets-demo": o.WidgetsDemo = true; break;
+                case "--shop-demo": o.ShopDemo = true; break;
                 case "--pet-stage": o.PetStage = true; break;
                 case "--room": o.Room = true; break;
                 case "--puzzle-preview":

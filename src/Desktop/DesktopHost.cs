@@ -174,6 +174,11 @@ public sealed class DesktopHost
             Demos.WidgetsDemo.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(Demos.WidgetsDemo.SceneName);
         }
+        else if (_options.ShopDemo)
+        {
+            Demos.ShopDemo.Register(runtime.Scenes);
+            runtime.Scenes.LoadScene(Demos.ShopDemo.SceneName);
+        }
         else if (_options.PetStage)
         {
             Game.Pet.Model.Stage.PetStage.Register(runtime.Scenes, font);

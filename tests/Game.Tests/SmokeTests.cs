@@ -13,6 +13,7 @@ public class SmokeTests
         var data = Path.Combine(Path.GetTempPath(), "harlune-smoke-" + Guid.NewGuid().ToString("N"));
         try
         {
+            TestProfiles.ConsentAccepted(data);
             using var scope = new KernelScope(new RuntimeOptions { DataDirectory = data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) });
             scope.Host.ThrowOnLoggedExceptions = false;
             StartScreenApp? boot = null;

@@ -18,6 +18,7 @@ public sealed class CoinBarStartTests : IDisposable
 
     private (KernelScope Scope, StartScreenApp Boot) Open()
     {
+        TestProfiles.ConsentAccepted(_data);
         var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         scope.Host.ThrowOnLoggedExceptions = false;
         StartScreenApp? boot = null;
@@ -77,6 +78,7 @@ public sealed class ShopStartTests : IDisposable
     [Fact]
     public void A_coin_pack_bought_on_the_shop_page_is_credited_and_the_coin_bar_counts_to_it()
     {
+        TestProfiles.ConsentAccepted(_data);
         using var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         scope.Host.ThrowOnLoggedExceptions = false;
         StartScreenApp? boot = null;

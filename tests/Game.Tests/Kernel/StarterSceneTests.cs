@@ -18,6 +18,7 @@ public sealed class StarterSceneTests : IDisposable
 
     private (KernelScope Scope, StartScreenApp Boot) Open()
     {
+        TestProfiles.ConsentAccepted(_data);
         var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         scope.Host.ThrowOnLoggedExceptions = false;
         StartScreenApp? boot = null;

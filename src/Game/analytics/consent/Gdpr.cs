@@ -20,6 +20,8 @@ namespace Game.Analytics.Consent;
 /// </summary>
 [RequireService(typeof(ProfileService))]
 [RequireService(typeof(NativeService))]
+[RequireService(typeof(StaticLogoHider))]
+[RequireService(typeof(Game.Kernel.Localization.TableLocalizer))]
 public class Gdpr : Service
 {
     private readonly CommonProfile _profile;

@@ -75,6 +75,7 @@ public partial class CoreInstaller
         Container.BindService<ContactUsService>();
         Container.BindService<BattlePassLtoUpdater>();
         Container.BindService<BattlePassService>();
+        Container.BindService<Gdpr>();
         Container.BindService<CmpConsent>();
         Container.BindService<VibrationService>();
         Container.BindService<NotificationService>();

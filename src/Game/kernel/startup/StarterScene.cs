@@ -43,11 +43,12 @@ public static class StarterScene
         var root = new GameObject("Core").Transform;
         var systemCamera = new GameObject("SystemCamera").AddComponent<Camera>();
         if (EventSystem.Current is null) new GameObject("EventSystem").AddComponent<EventSystem>();
+        // The splash comes first: of canvases at one sorting order the later draws on top, so system panels cover it.
+        var splashCanvas = CanvasCreation.CreateExpandingOverlay("StaticSplashCanvas", new Vector2(540, 1170), PopupLayers.SystemOrder);
+        var splash = SystemPanelTemplates.CreateStaticSplash(splashCanvas.Transform);
         var gameRoot = PopupLayers.CreateRoot(BaseApp.GamePopupsRootId, PopupLayers.GameOrder);
         var systemRoot = PopupLayers.CreateRoot(BaseApp.SystemPopupsRootId, PopupLayers.SystemOrder);
         var overlayRoot = PopupLayers.CreateRoot(BaseApp.OverlayPopupsRootId, PopupLayers.OverlayOrder);
-        var splashCanvas = CanvasCreation.CreateExpandingOverlay("StaticSplashCanvas", new Vector2(540, 1170), PopupLayers.SystemOrder);
-        var splash = SystemPanelTemplates.CreateStaticSplash(splashCanvas.Transform);
 
         var installers = new GameObject("Installers");
         installers.Transform.SetParent(root, false);

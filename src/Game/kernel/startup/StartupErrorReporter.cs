@@ -4,12 +4,16 @@ using Game.Analytics.Events;
 
 namespace Game.Kernel.Startup;
 
-/// <summary>Sends an error of the start-up as "startup_error", from the main thread, with its stack trace cut to 100 characters.</summary>
+/// <summary>
+/// Sends an error of the start-up as "startup_error", from the main thread, with its stack trace cut to 100 characters.
+/// An error logged while one is being sent (a driver failing on it) is not sent again, so a failing driver cannot feed itself.
+/// </summary>
 public sealed class StartupErrorReporter
 {
     public const int StackTraceLimit = 100;
 
     private readonly CancellationToken _token;
+    private bool _sending;
 
     public StartupErrorReporter(CancellationToken token) => _token = token;
 
@@ -33,6 +37,15 @@ public sealed class StartupErrorReporter
         {
             return;
         }
-        Analytics?.LogEvent(new StartupErrorEvent(message, stackTrace));
+        if (_sending || Analytics is not { } analytics) return;
+        _sending = true;
+        try
+        {
+            analytics.LogEvent(new StartupErrorEvent(message, stackTrace));
+        }
+        finally
+        {
+            _sending = false;
+        }
     }
 }

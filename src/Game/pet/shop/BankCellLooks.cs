@@ -16,8 +16,8 @@ internal static class BankCellLooks
     public static BalanceManager Balance => CoreBridge.Instance?.BalanceManager
         ?? throw new InvalidOperationException("A bank cell is drawn before the core bridge was injected.");
 
-    /// <summary>The bank icon of that name, when the balance lists it and the resources hold its picture.</summary>
-    public static Sprite? Icon(string? name) =>
-        string.IsNullOrEmpty(name) || Balance.BankItemInfoBalance.GetIcon(name) is not { } icon ? null
+    /// <summary>The bank icon of that name, when the table (the balance's unless given) lists it and the resources hold its picture.</summary>
+    public static Sprite? Icon(BankItemInfoBalance? table, string? name) =>
+        string.IsNullOrEmpty(name) || (table ?? Balance.BankItemInfoBalance).GetIcon(name) is not { } icon ? null
             : Resources.Load<Sprite>(ShopArt.BankIconPath + icon);
 }

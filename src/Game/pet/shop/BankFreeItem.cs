@@ -27,7 +27,13 @@ public class BankFreeItem : Behaviour
     public int RewardCount { get; private set; }
     public Transform? RewardImageTransform => _image?.Transform;
 
-    public AnimalInfoSettings AnimalInfoSettings => Profile.Instance.AnimalInfoSettings;
+    /// <summary>The table of bank icons; the balance's unless set.</summary>
+    public BankItemInfoBalance? IconTable { get; set; }
+
+    /// <summary>The pet's info section the allowance and video counts are read from; the profile's unless set.</summary>
+    public AnimalInfoSettings? InfoSettings { get; set; }
+
+    public AnimalInfoSettings AnimalInfoSettings => InfoSettings ?? Profile.Instance.AnimalInfoSettings;
     public AccountSettings AccountSettings => Profile.Instance.AccountSettings;
     public SubscribeSettings SubscribeSettings => Profile.Instance.SubscribeSettings;
 

@@ -33,7 +33,7 @@ public sealed class BankMultiRewardedItem : BankFreeItem
     {
         SetButtonText();
         if (_image is not null && BankMultiRewardedData is { } data)
-            _image.Sprite = BankCellLooks.Icon(data.SpriteName);
+            _image.Sprite = BankCellLooks.Icon(IconTable, data.SpriteName);
     }
 
     public void InfoButtonClickHandler()

@@ -31,6 +31,9 @@ public sealed class BankPurchaseItem : Behaviour
     public UiText? _buttonText { get; set; }
     public UiText? _profitPercentageText { get; set; }
 
+    /// <summary>The table of bank icons; the balance's unless set.</summary>
+    public BankItemInfoBalance? IconTable { get; set; }
+
     /// <summary>The purchases the cell asks for prices; the core bridge's unless set.</summary>
     public PurchaseManager? Purchases { get; set; }
 
@@ -60,7 +63,7 @@ public sealed class BankPurchaseItem : Behaviour
     {
         BankItemInfo = info ?? throw new ArgumentNullException(nameof(info));
         if (!string.IsNullOrEmpty(info.IconName) && _image is not null)
-            _image.Sprite = BankCellLooks.Icon(info.IconName);
+            _image.Sprite = BankCellLooks.Icon(IconTable, info.IconName);
         bool noAds = TidewellPurchaseHandler.IsNoAds(info.ProductId);
         _plateText?.GameObject.SetActive(!noAds);
         _noAdsText?.GameObject.SetActive(noAds);

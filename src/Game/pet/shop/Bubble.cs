@@ -9,7 +9,7 @@ namespace Game.Pet.Shop;
 /// <summary>
 /// A tooltip next to a control: it opens below or above its anchor, hides by itself after a few seconds of unscaled
 /// time or at the next touch anywhere, and plays its show and hide through the animator's "is_show". Without an
-/// animator its hide ends at once.
+/// animator (a bubble built in code) its layouts simply appear and disappear, the hide ending at once.
 /// </summary>
 public class Bubble : Behaviour
 {
@@ -28,7 +28,11 @@ public class Bubble : Behaviour
     /// <summary>Shown or showing, until the hide animation has ended.</summary>
     public bool IsShown => _isShown;
 
-    protected override void Awake() => _defaultLocalPosition = Transform.LocalPosition;
+    protected override void Awake()
+    {
+        _defaultLocalPosition = Transform.LocalPosition;
+        if (_animator is null) HideContent();
+    }
 
     public void Show(BubbleType type)
     {
@@ -48,7 +52,17 @@ public class Bubble : Behaviour
     }
 
     /// <summary>The end of the hide animation (and any disabling): the bubble may show again.</summary>
-    public virtual void AnimatorHideFinished() => _isShown = false;
+    public virtual void AnimatorHideFinished()
+    {
+        _isShown = false;
+        if (_animator is null) HideContent();
+    }
+
+    private void HideContent()
+    {
+        _contentBottom?.GameObject.SetActive(false);
+        _contentTop?.GameObject.SetActive(false);
+    }
 
     protected override void Update()
     {

@@ -90,6 +90,9 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
 
     public MergesGame? Game { get; private set; }
 
+    /// <summary>The container of the preview's board objects (null until loaded).</summary>
+    public Engine.Injection.DiContainer? Container => _context?.Container;
+
     /// <summary>The preview's own puzzle progress, its sections and settings.</summary>
     public CratewayProgressService? ProgressService => _progress;
 

@@ -19,6 +19,7 @@ public sealed class BootstrapperTests : IDisposable
 
     private KernelScope Scope()
     {
+        TestProfiles.ConsentAccepted(_data);
         var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         scope.Host.ThrowOnLoggedExceptions = false;
         UtilityAdapters.Install();

@@ -31,6 +31,7 @@ public sealed class CoreInstallerTests : IDisposable
     /// <summary>The Starter scene, its installers changed by <paramref name="change"/> before the start-up runs; stepped until the start-up has ended.</summary>
     private StartScreenApp Boot(RuntimePlatform? platform = null, Action<StartScreenApp>? change = null, bool untilStarted = true)
     {
+        TestProfiles.ConsentAccepted(_data);
         _scope = new KernelScope(new RuntimeOptions
         {
             DataDirectory = _data, Platform = platform, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory),
@@ -137,7 +138,7 @@ public sealed class CoreInstallerTests : IDisposable
         "RefillService", "DailyChallengeService", "DailyChallengeEventService", "CurrencyRates", "AdRevenueService", "LTVTracker", "OrbenixInitializer",
         "TransactionsTracker", "MediaSourceUpdater", "BannerFilterBasedOnOrbenix", "OrbenixService", "OrbenixProductsFetcher", "OrbenixCampaigns",
         "HotSessionStartTrigger", "PurchasesService", "ResetPurchasesLocker", "ContactUsService", "BattlePassLtoUpdater", "BattlePassService",
-        "CmpConsent", "VibrationService", "NotificationService", "PushSdkService", "AttributionController", "MistplayController",
+        "Gdpr", "CmpConsent", "VibrationService", "NotificationService", "PushSdkService", "AttributionController", "MistplayController",
         "AttributionAdRevenue", "OrbenixDriver", "SocialSdkInstaller", "AnalyticsSdkInitializer", "PushMessagingInitializer", "CrashReportingController",
         "AnalyticsSdkDriver", "AnalyticsSdkLTVTracker", "AnalyticsSdkAdRevenue", "AnalyticsSdkInstanceIdInitializer", "SdkAdsMediator",
         "BannerBackgroundEnabler", "OrbenixRemoteConfig", "TableLocalizer", "LevelProviderService", "LevelLoadingService", "LevelProgressService",
@@ -167,12 +168,12 @@ public sealed class CoreInstallerTests : IDisposable
 
     /// <summary>
     /// Classes the framework leaves to others: the pet game's and the puzzle's (their own installers bind them), the
-    /// consent popup's step (not yet a start-up service), the remote configuration read from a local file (the
-    /// alternative to the marketing client's) and a sample's own marketing service.
+    /// remote configuration read from a local file (the alternative to the marketing client's) and a sample's own
+    /// marketing service.
     /// </summary>
     private static bool BoundElsewhere(Type type) =>
         (type.Namespace ?? "").StartsWith("Game.Pet", StringComparison.Ordinal) || (type.Namespace ?? "").StartsWith("Game.Puzzle", StringComparison.Ordinal) ||
-        type == typeof(Game.Analytics.Consent.Gdpr) || type == typeof(Game.Kernel.Config.LocalRemoteConfig) || type.DeclaringType == typeof(Game.Ui.TabBar.TabBarSample);
+        type == typeof(Game.Kernel.Config.LocalRemoteConfig) || type.DeclaringType == typeof(Game.Ui.TabBar.TabBarSample);
 
     private static readonly (string Id, Type Panel, PanelParentType Layer)[] PanelTable =
     [
@@ -235,5 +236,51 @@ public sealed class CoreInstallerTests : IDisposable
         Assert.Equal(Creative("daily_gift"), Creative("progress_chest"));
         Assert.Equal(Creative("daily_gift"), Creative("daily_challenge_chest"));
         Assert.NotEqual(Creative("daily_gift"), Creative("daily_gift_reward"));
+    }
+}
+
+public sealed class FirstStartTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-first-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_first_start_waits_at_the_consent_popup_over_the_background_and_once_accepted_starts_the_game_and_never_asks_again()
+    {
+        using (var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) }))
+        {
+            scope.Host.ThrowOnLoggedExceptions = false;
+            UtilityAdapters.Install();
+            StartScreenApp? app = null;
+            StarterScene.Register(scope.Host.Runtime.Scenes, built: a => app = a);
+            scope.Host.Runtime.Scenes.LoadScene(StarterScene.Name);
+            scope.Host.StepUntil(() => app?.Bootstrapper?.Context?.HasRun == true, 1000);
+            var container = app!.Bootstrapper!.Context!.Container;
+            var popup = container.ResolveId<IPanel<Game.Analytics.Consent.GdprPanelBase>>(BaseApp.GdprId);
+            scope.Host.StepUntil(() => popup.Panel is { State.CurrentValue: Panel.PanelState.Show }, 5_000_000);
+            Assert.True(container.Resolve<Game.Kernel.SystemViews.SystemView>().IsBackgroundShown);
+            scope.Host.Step(30);
+            Assert.False(app.IsStarted);
+            Assert.Equal(ServiceState.Initializing, app.Services.OfType<Game.Analytics.Consent.Gdpr>().Single().State);
+
+            var play = ((Game.Analytics.Consent.GdprPanel)popup.Panel!).Play!.GetComponentInParent<Engine.Ui.Controls.Button>()!;
+            play.OnClick.Invoke();
+            scope.Host.StepUntil(() => app.IsStarted, 5_000_000);
+            Assert.Equal(Game.Kernel.Profiles.GdprState.Applied, container.Resolve<Game.Kernel.Profiles.CommonProfile>().Gdpr.Value);
+            Assert.False(container.Resolve<Game.Kernel.SystemViews.SystemView>().IsBackgroundShown);
+        }
+
+        using var again = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        again.Host.ThrowOnLoggedExceptions = false;
+        StartScreenApp? second = null;
+        StarterScene.Register(again.Host.Runtime.Scenes, built: a => second = a);
+        again.Host.Runtime.Scenes.LoadScene(StarterScene.Name);
+        again.Host.StepUntil(() => second is { IsStarted: true }, 5_000_000);
+        Assert.Null(second!.Bootstrapper!.Context!.Container.ResolveId<IPanel<Game.Analytics.Consent.GdprPanelBase>>(BaseApp.GdprId).Panel);
     }
 }

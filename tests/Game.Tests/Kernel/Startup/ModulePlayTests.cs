@@ -20,6 +20,7 @@ public sealed class ModulePlayTests : IDisposable
 
     private (KernelScope Scope, StartScreenApp App) Start()
     {
+        TestProfiles.ConsentAccepted(_data);
         var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         scope.Host.ThrowOnLoggedExceptions = false;
         UtilityAdapters.Install();

@@ -67,8 +67,9 @@ public sealed class ScriptedLoader(CreativePanel panel, PanelOptions options, lo
 }
 
 /// <summary>The service with scripted product getters, creative caches and live updates.</summary>
-public sealed class CreativeShowService(CommonProfile profile, AnalyticsService analytics, NetworkService network, OrbenixCampaigns campaigns)
-    : OrbenixService(profile: profile, analytics: analytics, network: network, orbenixCampaigns: campaigns)
+public sealed class CreativeShowService(CommonProfile profile, AnalyticsService analytics, NetworkService network, OrbenixCampaigns campaigns,
+    Game.Economy.Purchases.PurchasesService? purchases = null)
+    : OrbenixService(profile: profile, analytics: analytics, network: network, orbenixCampaigns: campaigns, purchases: purchases)
 {
     public Dictionary<string, CampaignResult> Results { get; } = new();
     /// <summary>Outcomes of the next purchases, whatever the product, before <see cref="Results"/>.</summary>
@@ -118,7 +119,8 @@ public sealed class CreativeShowHarness : IDisposable
     private readonly PlatformNavigationStack _stack;
     private readonly List<ScriptedLoader> _loaders = new();
 
-    public CreativeShowHarness()
+    /// <param name="withStore">Also the purchases service over the store stand-in, selling "coins_1".</param>
+    public CreativeShowHarness(bool withStore = false)
     {
         Scope.Host.ThrowOnLoggedExceptions = false;
         new GameObject("Events").AddComponent<EventSystem>();
@@ -129,9 +131,23 @@ public sealed class CreativeShowHarness : IDisposable
         _stack = new PlatformNavigationStack(Scope.Host.Runtime);
         var view = SceneSystemView.Create();
         Spinner = SceneSystemView.Spinner(view, _stack);
-        Service = new CreativeShowService(Profile, analytics, Network, new OrbenixCampaigns(new Game.Marketing.Integration.OrbenixConfig(), null, Spot)) { SessionStarted = true };
+        if (withStore)
+        {
+            _folder = new Game.Tests.Marketing.TempFolder();
+            _store = new Engine.Platform.Store.PlatformStore(Scope.Host.Runtime, () => new Engine.Platform.Store.StoreSettings(),
+                new Engine.Platform.Store.StoreCatalog([new Engine.Platform.Store.StoreCatalogEntry("coins_1", "Coins", 0.99m, "$0.99", "USD",
+                    Engine.Platform.Store.ProductType.Consumable, null)]), Path.Combine(_folder.Path, "store.json"));
+            Purchases = new Game.Economy.Purchases.PurchasesService(new Game.Kernel.Config.CommonConfig(), Network, Profile, Spinner, analytics, null, Scope.Logger, _store);
+        }
+        Service = new CreativeShowService(Profile, analytics, Network, new OrbenixCampaigns(new Game.Marketing.Integration.OrbenixConfig(), null, Spot), Purchases)
+        {
+            SessionStarted = true,
+        };
         Service.ConstructCampaigns(null, Container, Spinner);
-        Scope.Host.StepUntil(Scope.Host.Run(() => ServiceLoader.LoadAllAsync([driver, user, analytics, view, Spinner, Network, Service], false, default)));
+        List<Service> services = [driver, user, analytics, view, Spinner, Network];
+        if (Purchases is not null) services.Add(Purchases);
+        services.Add(Service);
+        Scope.Host.StepUntil(Scope.Host.Run(() => ServiceLoader.LoadAllAsync(services, false, default)));
     }
 
     public KernelScope Scope { get; } = new();
@@ -142,6 +158,12 @@ public sealed class CreativeShowHarness : IDisposable
     public CreativeShowService Service { get; }
     public SpotCampaigns Spot { get; } = new();
     public DiContainer Container { get; } = new();
+    public Game.Economy.Purchases.PurchasesService? Purchases { get; }
+    private readonly Game.Tests.Marketing.TempFolder? _folder;
+    private readonly Engine.Platform.Store.PlatformStore? _store;
+
+    /// <summary>How many store fetches the purchases service began.</summary>
+    public int Fetches => Scope.Lines.Texts.Where(l => l.Contains("[FETCH ", StringComparison.Ordinal)).Select(l => l[l.IndexOf("[FETCH ", StringComparison.Ordinal)..].Split(']')[0]).Distinct().Count();
 
     public int Shown => Events.EventNames.Count(n => n == "campaign_shown");
 
@@ -182,6 +204,9 @@ public sealed class CreativeShowHarness : IDisposable
     {
         foreach (var loader in _loaders) loader.Dispose();
         Service.Dispose();
+        Purchases?.Dispose();
+        _store?.Shutdown();
+        _folder?.Dispose();
         _stack.Dispose();
         Scope.Dispose();
     }

@@ -239,6 +239,29 @@ public sealed class CreativeShowFlowTests
     }
 
     [Fact]
+    public void OnlyAShowWithAPurchasableProductTheStoreDoesNotKnowFetchesInTheBackground()
+    {
+        using var h = new CreativeShowHarness(withStore: true);
+        var (panel, _) = h.Bind(Screen);
+        void ShowAndClose(MixedCampaign campaign)
+        {
+            var show = h.Start(campaign);
+            h.UntilShown(panel);
+            panel.CloseByPlayer();
+            Assert.Equal(CampaignResult.Declined, h.Scope.Host.StepUntil(show));
+            h.Scope.Host.Step(30);
+        }
+        ShowAndClose(Offer(products: "gift"));
+        Assert.Equal(0, h.Fetches);
+        var store = new MixedCampaign { Name = "offer", Creative = new CustomCreative { ScreenId = Screen }, Products = [new InAppProduct("coins_1", true)] };
+        ShowAndClose(store);
+        h.Scope.Host.StepUntil(() => h.Purchases!.HasProducts("coins_1"), 20_000);
+        Assert.Equal(1, h.Fetches);
+        ShowAndClose(store);
+        Assert.Equal(1, h.Fetches);
+    }
+
+    [Fact]
     public void APanelKeptOpenDropsBoughtProductsAndClosesAfterTheLast()
     {
         using var h = new CreativeShowHarness();

@@ -35,7 +35,8 @@ public sealed class InterstitialCampaignTests
 
     private sealed class Road : IDisposable
     {
-        public Road(Action<Engine.Platform.Ads.AdsSdkSettings>? sdk = null, bool withMediator = true, bool adsDisabled = false)
+        public Road(Action<Engine.Platform.Ads.AdsSdkSettings>? sdk = null, bool withMediator = true, bool adsDisabled = false,
+            global::Marketing.Client.Platform.OrbenixEditorMoq? campaigns = null)
         {
             A = new AdsMediatorHarness(sdk: sdk);
             A.Host.ThrowOnLoggedExceptions = false;
@@ -57,7 +58,7 @@ public sealed class InterstitialCampaignTests
             ((IInitializable)Countdown).Initialize();
             A.Start();
             Service = new InterService(withMediator ? A.Mediator : null, A) { SessionStarted = true };
-            Service.ConstructCampaigns(null, Container);
+            Service.ConstructCampaigns(campaigns, Container);
             Service.ConstructInterstitials(new NoAdsHelper([new FixedNoAds(adsDisabled)]));
         }
 
@@ -90,6 +91,36 @@ public sealed class InterstitialCampaignTests
             Service.Dispose();
             A.Dispose();
         }
+    }
+
+    /// <summary>The countdown's close button spot answers a gift campaign without UI, which is applied at once.</summary>
+    private sealed class CloseButtonCampaigns : global::Marketing.Client.Platform.OrbenixEditorMoq
+    {
+        public List<string> Spots { get; } = new();
+
+        public override ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent)
+        {
+            Spots.Add(eventName);
+            return eventName == OrbenixConfig.InterNotifierCloseButton
+                ? new BonusCampaign { Name = "skip_ad", Creative = new NoUiCreative(), Products = [new global::Marketing.Client.Products.BonusProduct("skip")] }
+                : null;
+        }
+    }
+
+    [Fact]
+    public void TheCountdownsCloseButtonAsksItsSpotAndAnAppliedAnswerClosesItWithoutAnAd()
+    {
+        var campaigns = new CloseButtonCampaigns();
+        using var h = new Road(sdk: s => s.FullScreenLoadDelaySeconds = 3, campaigns: campaigns);
+        var countdown = new LoaderSplash { MinTime = 1, MaxTime = 10, Attributes = new Dictionary<string, object?> { [OrbenixService.CountdownActiveAttribute] = true } };
+        Assert.Equal(CampaignResult.Delayed, h.A.Host.StepUntil(h.Start(countdown)));
+        h.A.Host.StepUntil(() => h.Countdown.Panel is { } p && p.State.CurrentValue == Panel.PanelState.Show, 30_000);
+        h.Countdown.Panel!.Close();
+        h.A.Host.StepUntil(() => h.PostProcessed("inter", CampaignResult.Aborted));
+        Assert.Contains(OrbenixConfig.InterNotifierCloseButton, campaigns.Spots);
+        h.A.Host.StepSeconds(8);
+        Assert.Null(h.A.Sdk.FullScreenAd);
+        Assert.Equal(0, h.A.Wallet.Common.InterVideoCounter.Value);
     }
 
     [Fact]

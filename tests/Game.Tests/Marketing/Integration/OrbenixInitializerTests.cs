@@ -307,6 +307,7 @@ public sealed class OfflineAppStartTests
         var data = Path.Combine(Path.GetTempPath(), "harlune-offline-" + Guid.NewGuid().ToString("N"));
         try
         {
+            Game.Tests.Kernel.TestProfiles.ConsentAccepted(data);
             using var scope = new KernelScope(new RuntimeOptions
             {
                 DataDirectory = data,

@@ -307,3 +307,34 @@ public sealed class ProductGetterTests
         Assert.Equal((false, 0), (v.Spinner.IsShown, InputUtility.HoldCount));
     }
 }
+
+/// <summary>The "share_app" link product over the analytics stack and the share sheet stand-in.</summary>
+public sealed class ShareProductTests
+{
+    [Fact]
+    public void ASharedAppIsAppliedWithTheCampaignAsSourceAndADismissedShareIsDeclined()
+    {
+        using var h = new Game.Tests.Analytics.AnalyticsHarness().Load();
+        using var service = new ProductService(profile: h.Get<Game.Kernel.Profiles.CommonProfile>(), analytics: h.Get<Game.Analytics.AnalyticsService>());
+        service.ConstructProducts(null, h.Get<SocialService>(), null);
+        var sheet = ShareSheet.For(h.Host.Runtime);
+        var share = new ExternalLinkProduct("share", "https://harlune.example/app", context: new Dictionary<string, object?> { [OrbenixService.ShareAppKey] = true });
+
+        var shared = h.Host.Run(() => service.Get(share));
+        h.Host.Step();
+        sheet.Complete(ShareResult.Shared, ShareSheet.Targets[0].Target);
+        Assert.Equal(CampaignResult.Applied, h.Host.StepUntil(shared));
+        Assert.Equal(["result=example.chat source=offer"], h.SdkEventsNamed("sharing_tapped"));
+
+        sheet.CancelShares = true;
+        Assert.Equal(CampaignResult.Declined, h.Host.StepUntil(h.Host.Run(() => service.Get(share))));
+        Assert.Empty(((RecordingPlatformServices)h.Host.Runtime.PlatformServices).OpenedUrls);
+
+        sheet.CancelShares = false;
+        var fromSettings = h.Host.Run(() => h.Get<SocialService>().OpenShareAppAsync(CancellationToken.None));
+        h.Host.Step();
+        sheet.Complete(ShareResult.Shared, ShareSheet.Targets[0].Target);
+        h.Host.StepUntil(fromSettings);
+        Assert.Equal("result=example.chat source=settings", h.SdkEventsNamed("sharing_tapped").Last());
+    }
+}

@@ -20,6 +20,7 @@ public sealed class RefillSampleTests : IDisposable
     [Fact]
     public void OnTheStartScreenAGainFliesIntoTheCounterOverTheBackgroundAndASpendFliesIntoTheJar()
     {
+        TestProfiles.ConsentAccepted(_data);
         using var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         var host = scope.Host;
         host.ThrowOnLoggedExceptions = false;
