@@ -58,6 +58,9 @@ static double Child(string variant)
 static double Boot(bool pet, bool fromProcessStart)
 {
     var data = Path.Combine(Path.GetTempPath(), "harlune-petshell-bench-" + Guid.NewGuid().ToString("N"));
+    // The consent question was answered on an earlier start, so the start-up does not wait for the player.
+    Directory.CreateDirectory(Path.Combine(data, "profiles"));
+    File.WriteAllText(Path.Combine(data, "profiles", "Common.json"), "{ \"Gdpr\": 1 }");
     try
     {
         using var host = new HeadlessHost(new RuntimeOptions

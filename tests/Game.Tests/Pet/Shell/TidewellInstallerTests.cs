@@ -45,6 +45,7 @@ public sealed class TidewellInstallerTests : IDisposable
     /// <summary>Boots the real bootstrap scene, its pet game installer set to the build type, until the app root has started.</summary>
     internal static (KernelScope Scope, StartScreenApp App, DiContainer Container) Boot(string data, bool development, Action<StartScreenApp>? setUp = null)
     {
+        TestProfiles.ConsentAccepted(data);
         var scope = new KernelScope(new RuntimeOptions { DataDirectory = data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         scope.Host.ThrowOnLoggedExceptions = false;
         StartScreenApp? app = null;
