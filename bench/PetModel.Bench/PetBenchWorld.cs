@@ -21,7 +21,8 @@ internal static class PetBenchWorld
         return BalanceStorage.Parse(File.ReadAllText(Path.Combine(content, BalanceStorage.ContentKey)), "bench")!;
     }
 
-    public static BalanceManager Create(BalanceStorage storage, TidewellRemoteConfig remote)
+    /// <summary>Builds the world; <paramref name="extra"/> fills more of the bridge's dependencies, keyed by their parameter type.</summary>
+    public static BalanceManager Create(BalanceStorage storage, TidewellRemoteConfig remote, params (Type Type, object Value)[] extra)
     {
         var balance = new GameObject("balance").AddComponent<BalanceManager>();
         balance.Init();
@@ -38,6 +39,7 @@ internal static class PetBenchWorld
         known[typeof(TidewellRemoteConfig)] = remote;
         known[typeof(BalanceManager)] = balance;
         known[typeof(BalanceStorage)] = storage;
+        foreach (var (type, value) in extra) known[type] = value;
         var bridge = new GameObject("bridge").AddComponent<CoreBridge>();
         var construct = typeof(CoreBridge).GetMethod(nameof(CoreBridge.Construct))!;
         construct.Invoke(bridge, construct.GetParameters().Select(p => known.TryGetValue(p.ParameterType, out var v) ? v

@@ -305,9 +305,10 @@ public static class ShopDemo
             var r = go.AddComponent<RectTransform>();
             r.SizeDelta = new(200, 170);
             var item = go.AddComponent<RewardItem>();
-            item._icon = r.CreateRectChild("Icon", new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), Vector2.Zero, new(110, 110)).GameObject.AddComponent<Image>();
-            item._countText = Label(r, "Count", "", 40, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, 55));
-            item._countText.Color = Color.White;
+            item.Icon = r.CreateRectChild("Icon", new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), Vector2.Zero, new(110, 110)).GameObject.AddComponent<Image>();
+            item.CoinIcon = Engine.Assets.Resources.Load<Engine.Assets.Sprite>(Game.Pet.Shop.Art.ShopArt.CoinSingleIcon);
+            item.Count = Label(r, "Count", "", 40, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, 55));
+            item.Count.Color = Color.White;
         });
         rect.GameObject.SetActive(true);
         return bubble;

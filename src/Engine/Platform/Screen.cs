@@ -12,6 +12,9 @@ public static class Screen
     public static int Height => S.Height;
     public static float Dpi => S.Dpi;
 
+    /// <summary>How the device is held (see <see cref="ScreenState.DeviceOrientation"/>).</summary>
+    public static DeviceOrientation DeviceOrientation => S.DeviceOrientation;
+
     public static RectangleF SafeArea
     {
         get => S.SafeArea;

@@ -38,6 +38,14 @@ public sealed class ScreenState
         if (rate.Numerator > 0 && rate.Denominator > 0) RefreshRate = rate;
     }
 
+    /// <summary>How the device is held: set by the host or a test (<see cref="DeviceOrientationOverride"/>); otherwise
+    /// portrait while the window is taller than wide (or square) and landscape left when it is wider.</summary>
+    public DeviceOrientation DeviceOrientation =>
+        DeviceOrientationOverride ?? (Height >= Width ? DeviceOrientation.Portrait : DeviceOrientation.LandscapeLeft);
+
+    /// <summary>An orientation reported instead of the one the window's shape gives; none follows the window.</summary>
+    public DeviceOrientation? DeviceOrientationOverride { get; set; }
+
     /// <summary>Forgets a set safe area, so it is the whole window again.</summary>
     public void ResetSafeArea() => _safeArea = null;
 

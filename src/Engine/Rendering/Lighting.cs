@@ -10,7 +10,12 @@ public sealed class Lighting
     private static readonly ConditionalWeakTable<EngineRuntime, Lighting> s_lightings = new();
     private readonly List<Light> _lights = new();
 
-    public static Lighting For(EngineRuntime runtime) => s_lightings.GetValue(runtime, static _ => new Lighting());
+    public static Lighting For(EngineRuntime runtime) => s_lightings.GetValue(runtime, static r => new Lighting(ShaderGlobals.For(r)));
+
+    private Lighting(ShaderGlobals globals) => Globals = globals;
+
+    /// <summary>The runtime's global shader properties.</summary>
+    public ShaderGlobals Globals { get; }
 
     /// <summary>The light every surface gets from all sides.</summary>
     public Color Ambient { get; set; } = new(0.42f, 0.42f, 0.48f);

@@ -9,7 +9,7 @@ namespace Engine.Rendering;
 /// further back. Through a perspective view the renderer is drawn by the scene's <see cref="MeshPass"/> instead,
 /// lit by its material's shader and depth-sorted with every other mesh.
 /// </summary>
-public class MeshRenderer : Drawable
+public class MeshRenderer : Drawable, Engine.Tweening.IHasColor
 {
     private Material?[] _materials = Array.Empty<Material?>();
     private Vertex2D[] _buffer = Array.Empty<Vertex2D>();
@@ -59,6 +59,20 @@ public class MeshRenderer : Drawable
             _materials[0] = new Material(shared);
             _ownsMaterial = true;
             return _materials[0];
+        }
+    }
+
+    /// <summary>
+    /// The colour of the first material; setting it changes this renderer's own copy of that material (made on first
+    /// use, or a new plain one), so tweens and clips can tint or fade one mesh.
+    /// </summary>
+    public Color Color
+    {
+        get => Material?.Color ?? Color.White;
+        set
+        {
+            if (MaterialInstance is { } own) own.Color = value;
+            else Material = new Material { Color = value };
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Drawing;
+using Engine.Loop;
 
 namespace Engine.Rendering;
 
@@ -17,6 +18,7 @@ public abstract class Shader
     {
         Register(new ToonLitShader());
         Register(new TranslucentShader());
+        Register(new CustomLightShader());
     }
 
     protected Shader(string name) => Name = name ?? throw new ArgumentNullException(nameof(name));
@@ -31,6 +33,24 @@ public abstract class Shader
         ArgumentNullException.ThrowIfNull(shader);
         s_shaders[shader.Name] = shader;
     }
+
+    /// <summary>The process-wide id of a property name (the same ids as the materials').</summary>
+    public static int PropertyToID(string name) => Material.PropertyToID(name);
+
+    private static ShaderGlobals Globals => ShaderGlobals.For(EngineRuntime.Current);
+
+    /// <summary>Sets a global property of the calling code's runtime, read by every material's shader.</summary>
+    public static void SetGlobalFloat(int id, float value) => Globals.SetFloat(id, value);
+
+    public static void SetGlobalColor(int id, Color value) => Globals.SetColor(id, value);
+
+    public static void SetGlobalVectorArray(int id, ReadOnlySpan<Vector4> values) => Globals.SetVectorArray(id, values);
+
+    public static void SetGlobalFloatArray(int id, ReadOnlySpan<float> values) => Globals.SetFloatArray(id, values);
+
+    public static float GetGlobalFloat(int id) => Globals.GetFloat(id);
+
+    public static Color GetGlobalColor(int id) => Globals.GetColor(id);
 
     /// <summary>The shader of the name; none when no such shader is registered.</summary>
     public static Shader? Find(string name) => name is not null && s_shaders.TryGetValue(name, out var shader) ? shader : null;

@@ -2,10 +2,18 @@ using System.Runtime.CompilerServices;
 
 namespace Engine.Scenes;
 
-/// <summary>An asynchronous scene load or unload; await it or read <see cref="IsDone"/>.</summary>
+/// <summary>
+/// An asynchronous scene load or unload; await it or read <see cref="IsDone"/>. A load can hold back its activation
+/// (<see cref="AllowSceneActivation"/> false): it then gets ready, reports <see cref="ReadyProgress"/>, and waits
+/// until activation is allowed again; loads and unloads asked for after it wait behind it.
+/// </summary>
 public sealed class SceneOperation
 {
+    /// <summary>The progress of a load that is ready and waits for its activation.</summary>
+    public const float ReadyProgress = 0.9f;
+
     private readonly TaskCompletionSource<Scene> _source = new();
+    private bool _ready;
 
     internal SceneOperation(string sceneName) => SceneName = sceneName;
 
@@ -16,10 +24,15 @@ public sealed class SceneOperation
 
     public bool IsDone => _source.Task.IsCompleted;
 
-    /// <summary>0 while waiting, 1 when done.</summary>
-    public float Progress => IsDone ? 1f : 0f;
+    /// <summary>Whether a load may switch to its scene as soon as it is ready (true unless held back).</summary>
+    public bool AllowSceneActivation { get; set; } = true;
+
+    /// <summary>0 while waiting, <see cref="ReadyProgress"/> while ready and held back, 1 when done.</summary>
+    public float Progress => IsDone ? 1f : _ready ? ReadyProgress : 0f;
 
     public TaskAwaiter<Scene> GetAwaiter() => _source.Task.GetAwaiter();
+
+    internal void MarkReady() => _ready = true;
 
     internal void Complete(Scene scene) => _source.TrySetResult(scene);
 

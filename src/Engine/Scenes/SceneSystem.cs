@@ -17,7 +17,7 @@ public sealed class SceneSystem
     private readonly Dictionary<string, int> _indexByName = new(StringComparer.Ordinal);
     private readonly List<Scene> _loaded = new();
     private readonly Scene _persistent;
-    private readonly Queue<Action> _pending = new();
+    private readonly Queue<Func<bool>> _pending = new();
     private Scene _active;
     private Scene? _building;
 
@@ -169,18 +169,28 @@ public sealed class SceneSystem
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    /// <summary>Runs the loads and unloads asked for before this call.</summary>
+    /// <summary>Runs the loads and unloads asked for before this call; a load held back stops the run, and it and
+    /// everything behind it wait for a later frame.</summary>
     internal void ProcessPending()
     {
         int n = _pending.Count;
         for (int i = 0; i < n && _pending.Count > 0; i++)
-            _pending.Dequeue()();
+        {
+            if (!_pending.Peek()()) return;
+            _pending.Dequeue();
+        }
     }
 
     internal bool HasPending => _pending.Count > 0;
 
-    private void DoLoad(int index, LoadSceneMode mode, SceneOperation op)
+    /// <summary>Loads the scene unless its activation is held back; false while held.</summary>
+    private bool DoLoad(int index, LoadSceneMode mode, SceneOperation op)
     {
+        if (!op.AllowSceneActivation)
+        {
+            op.MarkReady();
+            return false;
+        }
         var (name, build) = _registered[index];
         if (mode == LoadSceneMode.Single)
         {
@@ -205,7 +215,7 @@ public sealed class SceneSystem
             scene.IsLoaded = true;
             _runtime.Log.Exception(e);
             op.Fail(new InvalidOperationException($"Building the scene '{name}' failed: {e.Message}", e));
-            return;
+            return true;
         }
         finally
         {
@@ -214,22 +224,24 @@ public sealed class SceneSystem
         scene.IsLoaded = true;
         Raise(() => SceneLoaded?.Invoke(scene, mode));
         op.Complete(scene);
+        return true;
     }
 
-    private void DoUnload(Scene scene, SceneOperation op)
+    private bool DoUnload(Scene scene, SceneOperation op)
     {
         if (!scene.IsValid() || !_loaded.Contains(scene))
         {
             op.Fail(new ArgumentException($"The scene '{scene.Name}' is not loaded."));
-            return;
+            return true;
         }
         if (_loaded.Count == 1)
         {
             op.Fail(new InvalidOperationException($"The scene '{scene.Name}' is the last loaded scene and cannot be unloaded."));
-            return;
+            return true;
         }
         UnloadNow(scene, replaceActive: true);
         op.Complete(scene);
+        return true;
     }
 
     private void UnloadNow(Scene scene, bool replaceActive)

@@ -18,7 +18,7 @@ namespace Game.Analytics;
 /// <summary>
 /// The analytics pipeline's platform pieces in the bootstrap scene (the core composition root binds its sections and
 /// services): the analytics, crash-reporting, push-messaging, social, notification, push and attribution SDKs (this
-/// runtime's stand-ins unless one is bound), the ads SDK the ad revenue reads, the rate-us popups; in development builds
+/// runtime's stand-ins unless one is bound), the consent tool, the ads SDK the ad revenue reads, the rate-us popups; in development builds
 /// the "Social", "Notifications", "Analytics" and "Platform" debug pages.
 /// </summary>
 public sealed class AnalyticsInstaller : Installer
@@ -34,6 +34,7 @@ public sealed class AnalyticsInstaller : Installer
         if (!Container.HasBinding<NotificationCenter>())
             Container.BindInstance(NotificationCenter.Of(EngineRuntime.Current));
         if (!Container.HasBinding<PushNotificationsSdk>()) Container.BindInstance(PushNotificationsSdk.Of(EngineRuntime.Current));
+        if (!Container.HasBinding<Engine.Platform.Consent.ConsentSdk>()) Container.BindInstance(Engine.Platform.Consent.ConsentSdk.Of(EngineRuntime.Current));
         if (!Container.HasBinding<IRateUsPopups>()) Container.BindInterfacesAndSelfTo<RateUsPopups>().AsSingle();
         if (!Container.HasBinding<Engine.Platform.Attribution.AttributionSdk>())
             Container.BindInstance(Engine.Platform.Attribution.AttributionSdk.Of(EngineRuntime.Current));

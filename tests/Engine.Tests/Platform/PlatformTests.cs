@@ -133,4 +133,20 @@ public class PlatformTests
         host.Network!.Reachability = NetworkReachability.NotReachable;
         Assert.Equal(NetworkReachability.NotReachable, host.Runtime.Device.InternetReachability);
     }
+
+    [Theory]
+    [InlineData(540, 1170, null, DeviceOrientation.Portrait)]
+    [InlineData(800, 800, null, DeviceOrientation.Portrait)]
+    [InlineData(1280, 720, null, DeviceOrientation.LandscapeLeft)]
+    [InlineData(540, 1170, DeviceOrientation.FaceUp, DeviceOrientation.FaceUp)]
+    [InlineData(1280, 720, DeviceOrientation.PortraitUpsideDown, DeviceOrientation.PortraitUpsideDown)]
+    public void DeviceOrientationFollowsTheWindowShapeUnlessSet(int width, int height, DeviceOrientation? set, DeviceOrientation expected)
+    {
+        using var host = new HeadlessHost();
+        host.SetScreenSize(width, height);
+        host.Runtime.Screen.DeviceOrientationOverride = set;
+        Assert.Equal(expected, host.Runtime.Screen.DeviceOrientation);
+        host.Runtime.Screen.DeviceOrientationOverride = null;
+        Assert.Equal(height >= width ? DeviceOrientation.Portrait : DeviceOrientation.LandscapeLeft, host.Runtime.Screen.DeviceOrientation);
+    }
 }

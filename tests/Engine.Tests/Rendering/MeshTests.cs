@@ -124,4 +124,29 @@ public class MeshTests
         host.Step();
         Assert.Single(renderer.Triangles);
     }
+
+    [Fact]
+    public void A_clip_fades_one_mesh_through_its_own_copy_of_the_shared_material()
+    {
+        using var host = new HeadlessHost();
+        var shared = new Material("Shared") { Color = Color.FromBytes(200, 100, 50) };
+        var go = new GameObject("Piece");
+        go.AddComponent<MeshFilter>().SharedMesh = Mesh.Quad();
+        var meshRenderer = go.AddComponent<MeshRenderer>();
+        meshRenderer.Material = shared;
+        var other = new GameObject("Other").AddComponent<MeshRenderer>();
+        other.Material = shared;
+        var animator = go.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = Engine.Animation.AnimatorControllerJson.Parse("""
+            { "clips": [ { "name": "fade", "length": 1, "curves": [ { "path": "", "property": "alpha", "keys": [[0, 1], [1, 0]] } ] } ],
+              "layers": [ { "name": "Base", "states": [ { "name": "fade", "clip": "fade" } ] } ] }
+            """);
+        host.StepSeconds(0.5);
+
+        Assert.InRange(meshRenderer.Color.A, 0.4f, 0.6f);
+        Assert.Equal(200, meshRenderer.Color.R8);
+        Assert.NotSame(shared, meshRenderer.Material);
+        Assert.Equal(1f, shared.Color.A);
+        Assert.Same(shared, other.Material);
+    }
 }

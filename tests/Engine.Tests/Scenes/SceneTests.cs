@@ -114,4 +114,34 @@ public class SceneTests
         Assert.Same(root.Transform, r.GetComponentInParent<Transform>(includeInactive: true)!.Root);
         Assert.Single(host.Runtime.Scenes.FindObjectsOfType<Recorder>(includeInactive: true));
     }
+
+    [Fact]
+    public void A_held_load_gets_ready_waits_for_its_activation_and_keeps_later_loads_behind_it()
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.Runtime.Scenes;
+        scenes.Register("Loader", _ => new GameObject("loader"));
+        scenes.Register("Room", _ => new GameObject("room"));
+        scenes.Register("Extra", _ => new GameObject("extra"));
+        host.StepUntil(scenes.LoadSceneAsync("Loader").Task);
+
+        var op = scenes.LoadSceneAsync("Room");
+        op.AllowSceneActivation = false;
+        Assert.Equal(0f, op.Progress);
+        var extra = scenes.LoadSceneAsync("Extra", LoadSceneMode.Additive);
+        host.Step(10);
+        Assert.False(op.IsDone);
+        Assert.False(extra.IsDone);
+        Assert.Equal(SceneOperation.ReadyProgress, op.Progress);
+        Assert.Equal("Loader", scenes.ActiveScene.Name);
+        Assert.Equal("loader", Assert.Single(scenes.ActiveScene.GetRootGameObjects()).Name);
+
+        op.AllowSceneActivation = true;
+        var room = host.StepUntil(op.Task);
+        Assert.Equal(1f, op.Progress);
+        Assert.Same(room, scenes.ActiveScene);
+        Assert.False(scenes.GetSceneByName("Loader").IsValid());
+        host.StepUntil(extra.Task);
+        Assert.Equal(new[] { "Room", "Extra" }, Enumerable.Range(0, scenes.SceneCount).Select(i => scenes.GetSceneAt(i).Name));
+    }
 }

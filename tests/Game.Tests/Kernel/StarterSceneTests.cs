@@ -47,6 +47,7 @@ public sealed class StarterSceneTests : IDisposable
             Assert.All(boot.Services.Where(s => s is not Game.Analytics.Drivers.OrbenixDriver), s => Assert.Equal(ServiceState.Ready, s.State));
             Assert.Contains(boot.Services, s => s is ProfileService);
             Assert.Contains(boot.Menu!.CollectPages(), p => p.Name == "Configs");
+            Assert.Single(boot.Menu!.CollectPages(), p => p.Name == "Orbenix");
             Assert.Contains(boot.Services, s => s is Game.Puzzle.Levels.CratewayProgressService);
             var lines = scope.Lines.Texts;
             Assert.Contains(lines, l => l.EndsWith("[Bootstrap]: Profile WaitingForDependencies -> Initializing"));

@@ -70,9 +70,12 @@ public sealed class PetHarness : IDisposable
         AssetSystem.Install(Host.Runtime, new AssetSystem(catalog, _ => { }));
         var audioConfig = new AudioConfig { AudioMixer = new AssetReference("Mixer"), AudioSourcePoolSize = 2 };
         var category = new CategorySettings(nameof(GameSounds), AudioType.Sound, false);
-        var key = "Clips/GameSounds.stars_fly";
-        catalog.Register(key, () => new AudioClip(key, new float[500], 1, 1000));
-        category.SoundPropertyContainers.Add(new AudioPropertyContainer(nameof(GameSounds.stars_fly)) { Sound = new AssetReference(key) });
+        foreach (var sound in new[] { nameof(GameSounds.stars_fly), nameof(GameSounds.BuyButton) })
+        {
+            var key = "Clips/GameSounds." + sound;
+            catalog.Register(key, () => new AudioClip(key, new float[500], 1, 1000));
+            category.SoundPropertyContainers.Add(new AudioPropertyContainer(sound) { Sound = new AssetReference(key) });
+        }
         audioConfig.CategorySettings.Add(category);
         var petSounds = new CategorySettings("ZadarSounds", AudioType.Sound, false);
         var chirp = "Clips/ZadarSounds.ZadarIdle1";
@@ -112,7 +115,8 @@ public sealed class PetHarness : IDisposable
             [typeof(AudioService)] = Audio, [typeof(TidewellRemoteConfig)] = Remote, [typeof(TidewellAttributionConfig)] = AttributionConfig,
             [typeof(AttributionController)] = Attribution, [typeof(QuestsService)] = Quests, [typeof(RewardManager)] = Rewards,
             [typeof(OrbenixService)] = Orbenix, [typeof(BalanceManager)] = BalanceManager, [typeof(BalanceStorage)] = Storage,
-            [typeof(CommonProfile)] = _profiles.Common,
+            [typeof(CommonProfile)] = _profiles.Common, [typeof(Game.Pet.Offers.PiggyBankController)] = Piggy,
+            [typeof(Game.Pet.Room.CoinPanelsService)] = new Game.Pet.Room.CoinPanelsService(),
         }) known[pair.Key] = pair.Value;
         foreach (var section in sections) known[section.GetType()] = section;
         ConstructBridge();
@@ -161,6 +165,7 @@ public sealed class PetHarness : IDisposable
     public RecordingQuests Quests { get; } = new();
     public RecordingRewards Rewards { get; } = new();
     public SwitchableOrbenix Orbenix { get; } = new();
+    public Game.Pet.Offers.PiggyBankController Piggy { get; } = new();
     public TidewellSceneSelection Selection { get; }
     public Game.Pet.Room.PanelsManager PanelsManager { get; }
     public AccountSettings Account { get; }
@@ -217,7 +222,16 @@ public sealed class PetHarness : IDisposable
     {
         public bool CampaignRunning { get; set; }
 
+        /// <summary>The spots requested, in order.</summary>
+        public List<string?> Requested { get; } = new();
+
         public override bool AnyCampaignInProgress => CampaignRunning;
+
+        public override Task<CampaignResult> RequestCampaignAsync(string? spot, CancellationToken token, IReadOnlyDictionary<string, object>? parameters = null)
+        {
+            Requested.Add(spot);
+            return base.RequestCampaignAsync(spot, token, parameters);
+        }
     }
 
     public class NullProxy : DispatchProxy

@@ -154,6 +154,8 @@ public sealed class AnalyticsSdk : IDisposable
     }
 
     /// <summary>Whether the SDK collects analytics data; off until switched on.</summary>
+    private (AnalyticsSdkConsentType Type, AnalyticsSdkConsentStatus Status)[] _consent = [];
+
     public bool IsAnalyticsCollectionEnabled
     {
         get { lock (_gate) return _collectionEnabled; }
@@ -164,6 +166,20 @@ public sealed class AnalyticsSdk : IDisposable
     {
         lock (_gate) _collectionEnabled = enabled;
         Record(AnalyticsSdkCallKind.Collection, "SetAnalyticsCollectionEnabled", [new AnalyticsSdkParameter("enabled", enabled.ToString())]);
+    }
+
+    /// <summary>The consent map as last set, in the order it was given.</summary>
+    public IReadOnlyList<(AnalyticsSdkConsentType Type, AnalyticsSdkConsentStatus Status)> Consent
+    {
+        get { lock (_gate) return _consent; }
+    }
+
+    /// <summary>Sets the consent map.</summary>
+    public void SetConsent(IReadOnlyList<(AnalyticsSdkConsentType Type, AnalyticsSdkConsentStatus Status)> consent)
+    {
+        ArgumentNullException.ThrowIfNull(consent);
+        lock (_gate) _consent = consent.ToArray();
+        Record(AnalyticsSdkCallKind.Consent, "SetConsent", consent.Select(c => new AnalyticsSdkParameter(c.Type.ToString(), c.Status.ToString())).ToArray());
     }
 
     /// <summary>Sets a user property; null clears it.</summary>

@@ -30,4 +30,7 @@ public enum AnalyticsSdkCallKind
 
     /// <summary>The data-collection switch; its one parameter "enabled" is "True" or "False".</summary>
     Collection = 3,
+
+    /// <summary>The consent map; one parameter per kind of data use, "Granted" or "Denied".</summary>
+    Consent = 4,
 }

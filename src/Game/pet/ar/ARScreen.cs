@@ -9,6 +9,9 @@ namespace Game.Pet.Ar;
 /// </summary>
 public class ARScreen : MainScreenBase<ARScreen>
 {
+    /// <summary>The pet's progress bar, shown for a moment after prizes flew to it.</summary>
+    public Engine.Ui.Canvases.CanvasGroup? CatProgressBar { get; set; }
+
     /// <summary>Whether the hint to point the camera at the pet is showing.</summary>
     public bool IsScannerHintActive { get; private set; }
 

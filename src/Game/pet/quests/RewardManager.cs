@@ -17,8 +17,8 @@ namespace Game.Pet.Quests;
 /// The one place a prize is granted: coins into the wallet, care items into the pet's stock (and their star value into
 /// the inventory counters), looks, brushes and room props as owned, piggy-bank coins and experience stars. Every grant
 /// saves all profile sections. It also resolves the level-up and daily rewards from the balance, draws random care
-/// items and names each prize's icon. It lives on the object made from <see cref="TemplateKey"/>. The fly-to-counter
-/// animation comes with the reward views; until then the animated forms grant at once.
+/// items and names each prize's icon. The animated forms grant first and then fly the prizes to the HUD through the
+/// <see cref="RewardAnimator"/>. It lives on the object made from <see cref="TemplateKey"/>.
 /// </summary>
 public class RewardManager : Behaviour
 {
@@ -26,6 +26,7 @@ public class RewardManager : Behaviour
     public const string TemplateKey = "Managers/RewardManager";
 
     private CancellationToken _appCancellationToken;
+    private int _activeAnimations;
 
     private static CoreBridge Bridge =>
         CoreBridge.Instance ?? throw new InvalidOperationException("Rewards are granted before the core bridge was injected.");
@@ -44,8 +45,17 @@ public class RewardManager : Behaviour
     /// <summary>Asset key of the icon used when no other is found.</summary>
     public string DefaultRewardIcon { get; set; } = ShopArt.GiftIcon;
 
-    /// <summary>True while a reward fly animation runs.</summary>
-    public virtual bool IsRewardAnimationActive => false;
+    /// <summary>True while a reward fly animation plays or waits for the one before it (and during a star prize's wait).</summary>
+    public virtual bool IsRewardAnimationActive => _activeAnimations > 0;
+
+    /// <summary>The fly animation on its overlay canvas; none where prizes are only granted.</summary>
+    public RewardAnimator? RewardAnimator { get; set; }
+
+    /// <summary>Seconds a star prize waits before its icons fly.</summary>
+    public const float StarDelay = 0.5f;
+
+    /// <summary>Milliseconds the AR screen's progress bar shows after prizes landed.</summary>
+    public const int ArProgressBarMilliseconds = 500;
 
     /// <summary>Set and cleared by the HUD's experience bar while it animates.</summary>
     public bool IsProgressAnimationActive { get; set; }
@@ -54,21 +64,23 @@ public class RewardManager : Behaviour
 
     /// <summary>
     /// Registers the manager's object template (a second call adds nothing): one object carrying the manager with the
-    /// reward icons' keys, whose sprites <see cref="ShopArt"/> registers in the app's resources.
+    /// reward icons' keys, whose sprites <see cref="ShopArt"/> registers in the app's resources, and its fly animator.
     /// </summary>
     public static void RegisterTemplate(AssetCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         if (!catalog.TryGet(TemplateKey, out _))
-            catalog.RegisterTemplate(TemplateKey, go => go.AddComponent<RewardManager>());
+            catalog.RegisterTemplate(TemplateKey, go =>
+            {
+                var manager = go.AddComponent<RewardManager>();
+                manager.RewardAnimator = RewardAnimatorTemplate.Build(go.Transform);
+            });
     }
 
     public void Construct(CancellationToken appCancellationToken) => _appCancellationToken = appCancellationToken;
 
     /// <summary>Called once by the game root while it is built.</summary>
-    public virtual void Init()
-    {
-    }
+    public virtual void Init() => RewardAnimator?.Init();
 
     // ---------------------------------------------------------------- granting
 
@@ -99,21 +111,49 @@ public class RewardManager : Behaviour
     public void ApplyRewardWithAnimation(RewardAnimInfo info, string source, bool applyCoinsReward, bool isResetShownCoinsCount) =>
         ApplyRewardWithAnimationAsync(info, source, applyCoinsReward, isResetShownCoinsCount, _appCancellationToken).Forget();
 
-    /// <summary>Grants the prize (coins only when <paramref name="applyCoins"/>); the animation is not played yet.</summary>
+    /// <summary>Grants the prize (coins only when <paramref name="applyCoins"/>) and flies it, as the list form does.</summary>
     public virtual Task ApplyRewardWithAnimationAsync(RewardAnimInfo info, string source, bool applyCoins, bool resetShownCoinCount, CancellationToken token)
     {
         ArgumentNullException.ThrowIfNull(info);
-        token.ThrowIfCancellationRequested();
-        ApplyRewards([info.Reward], source, applyCoins);
-        return Task.CompletedTask;
+        return ApplyRewardWithAnimationAsync([info], source, applyCoins, resetShownCoinCount, token);
     }
 
-    /// <summary>Grants each prize in order, as the single form does.</summary>
+    /// <summary>
+    /// Grants the prizes in order (coins only when <paramref name="applyCoins"/>), with the purchase sound when coins are
+    /// among them, then flies them to the HUD; ends when the icons have landed. In AR the pet's progress bar shows for a
+    /// moment afterwards.
+    /// </summary>
     public virtual async Task ApplyRewardWithAnimationAsync(IEnumerable<RewardAnimInfo> infos, string source, bool applyCoins, bool resetShownCoinCount, CancellationToken token)
     {
         ArgumentNullException.ThrowIfNull(infos);
-        foreach (var info in infos)
-            await ApplyRewardWithAnimationAsync(info, source, applyCoins, resetShownCoinCount, token);
+        var list = infos.ToList();
+        token.ThrowIfCancellationRequested();
+        if (list.Any(i => i.Reward.RewardType == RewardType.Coin)) Bridge.AudioService?.Play(GameSounds.BuyButton);
+        ApplyRewards(list.Select(i => i.Reward), source, applyCoins);
+        await PlayRewardAnimationAsync(list, resetShownCoinCount, token);
+        if (MainManager.IsAssigned && MainManager.Instance.TidewellSceneSelection?.CurrentScene == Shell.Scenes.SceneNames.ARGame
+            && Ar.ARScreen.Instance?.CatProgressBar is { } bar)
+        {
+            bar.Alpha = 1f;
+            await FrameTasks.Delay(ArProgressBarMilliseconds, token: token);
+            if (bar.IsAlive()) bar.Alpha = 0f;
+        }
+    }
+
+    /// <summary>Flies the prizes without granting them; <see cref="IsRewardAnimationActive"/> holds meanwhile, whatever ends it.</summary>
+    public async Task PlayRewardAnimationAsync(IReadOnlyList<RewardAnimInfo> infos, bool isResetShownCoinsCount, CancellationToken token)
+    {
+        ArgumentNullException.ThrowIfNull(infos);
+        _activeAnimations++;
+        try
+        {
+            if (infos.Any(i => i.Reward.RewardType == RewardType.Star)) await FrameTasks.Delay(StarDelay, token);
+            if (RewardAnimator is { } animator && animator.IsAlive()) await animator.PlayRewardAnimationAsync(infos, isResetShownCoinsCount, token);
+        }
+        finally
+        {
+            _activeAnimations--;
+        }
     }
 
     private void SaveReward(Reward reward, string source)
@@ -381,5 +421,5 @@ public class RewardManager : Behaviour
         return candidates.Count == 0 ? default : candidates[EngineRuntime.Current.Random.Next(candidates.Count)];
     }
 
-    private static bool IsCareItem(RewardType type) => type is RewardType.HumanEats or RewardType.Toy or RewardType.Beds or RewardType.Trays;
+    private static bool IsCareItem(RewardType type) => type.IsHappiness();
 }

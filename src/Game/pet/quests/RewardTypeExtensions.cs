@@ -19,4 +19,7 @@ public static class RewardTypeExtensions
         RewardType.PiggyBankCoins => UIManager.ButtonType.PiggyBank,
         _ => throw new ArgumentException($"Unsupported RewardType = {type}", nameof(type)),
     };
+
+    /// <summary>Whether the prize is a care item, which lands on a need button.</summary>
+    public static bool IsHappiness(this RewardType type) => type is RewardType.HumanEats or RewardType.Toy or RewardType.Beds or RewardType.Trays;
 }

@@ -1,34 +1,92 @@
-using Engine.Objects;
+using System.Globalization;
+using Engine.Tasks;
+using Engine.Tweening;
 using Engine.Ui.Controls;
 using Engine.Ui.Text;
+using Game.Economy;
+using Game.Pet.Model.Sections;
+using Game.Pet.Popups.Analytics;
+using Game.Pet.Shell;
+using R3;
 
 namespace Game.Pet.Room;
 
 /// <summary>
-/// A coin counter: shows a coin count and reacts to a tap on it. This form writes the count it is given; the HUD's
-/// animated wallet count and its tap that opens the bank come with the room screen's HUD.
+/// A coin counter: shows the player's coins, follows the wallet while it is allowed to, counts up or down with an
+/// animation, and opens the coin bank when tapped.
 /// </summary>
-public class CoinsPanel : Behaviour
+public class CoinsPanel : Subscriber
 {
-    public UiText? _countText { get; set; }
-    public Button? _button { get; set; }
+    /// <summary>The text that shows the count.</summary>
+    public UiText? CoinsText { get; set; }
 
-    /// <summary>The coin count shown.</summary>
-    public float ShownCount { get; private set; }
+    /// <summary>Opens the bank; none for a counter that only shows.</summary>
+    public Button? Button { get; set; }
 
-    protected override void Awake() => _button?.OnClick.AddListener(OnButtonClicked);
+    /// <summary>Whether the counter follows changes of the wallet's coins.</summary>
+    public bool IsUpdateCounter { get; set; } = true;
 
-    protected override void OnDestroy() => _button?.OnClick.RemoveListener(OnButtonClicked);
+    /// <summary>The value shown; −1 until something was shown.</summary>
+    public float ShownCount { get; private set; } = -1f;
 
-    /// <summary>Shows the count as the nearest whole number (halves to even); the source only tags logs.</summary>
-    public void SetCoinsCount(float count, string source)
+    private static CoreBridge? Bridge => CoreBridge.Instance;
+
+    private static int WalletCoins => Bridge?.Wallet?.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue ?? 0;
+
+    protected override void Subscribe()
     {
-        ShownCount = count;
-        if (_countText is not null)
-            _countText.Text = PriceUtil.SetSpaceInPrice((int)Math.Round(count, MidpointRounding.ToEven));
+        base.Subscribe();
+        Bridge?.CoinPanelsService?.AddCoinPanel(this);
+        if (Bridge?.Wallet is { } wallet) Subscribe(wallet.Currencies.Get(TidewellCurrencyType.Coins).AsObservable(), UpdateCoins);
+        if (Button is { } button) Subscribe(button, OnButtonClicked);
     }
 
+    /// <summary>A counter shown again rejoins the live counters (taking their follow switch); a first showing shows the wallet.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (IsSubscribed) Bridge?.CoinPanelsService?.AddCoinPanel(this);
+        if (ShownCount < 0) SetCoinsCount(WalletCoins, "OnEnable");
+    }
+
+    protected override void OnDisable()
+    {
+        Bridge?.CoinPanelsService?.RemoveCoinPanel(this);
+        base.OnDisable();
+    }
+
+    protected override void OnDestroy()
+    {
+        Bridge?.CoinPanelsService?.RemoveCoinPanel(this);
+        base.OnDestroy();
+    }
+
+    /// <summary>Shows the count, rounded to the nearest whole number (halves to the even one); the source only names the caller.</summary>
+    public void SetCoinsCount(float coins, string source)
+    {
+        ShownCount = coins;
+        if (CoinsText is { } text) text.Text = ((int)MathF.Round(coins, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Counts the shown value by <paramref name="delta"/> over the duration, then shows the wallet's balance.</summary>
+    public async Task AnimateCoinsCounterAsync(float delta, CancellationToken token, float duration)
+    {
+        var from = ShownCount;
+        await Tweens.Value(from, from + delta, duration, v => SetCoinsCount(v, "AnimateCoinsCounter")).ToTask();
+        SetCoinsCount(WalletCoins, "AnimateCoinsCounter");
+    }
+
+    private void UpdateCoins(int coins)
+    {
+        if (IsUpdateCounter) SetCoinsCount(coins, "UpdateCoins");
+    }
+
+    /// <summary>Opens the coin bank through its campaign spot.</summary>
     protected virtual void OnButtonClicked()
     {
+        UIManager.ResetHand();
+        if (Bridge is not { } bridge) return;
+        if (bridge.AnalyticsSettings is { } settings) settings.BankType = AnalyticsBankType.CoinsIcon;
+        if (bridge.OrbenixService is { } orbenix) orbenix.RequestCampaignWithLevelAsync("open_bank", DestroyCancellationToken).Forget();
     }
 }

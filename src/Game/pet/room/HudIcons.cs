@@ -35,6 +35,26 @@ public static class HudIcons
         _ => Cached("Dot", p => Disc(p, 0.5f, 0.5f, 0.2f)),
     };
 
+    /// <summary>A gold star (not tinted): the pet level's mark.</summary>
+    public static Sprite Star => s_star ??= Sprite.Create(Tinted("HudIconStar", p => Polygon(p, StarPoints), new Color32(255, 196, 40, 255)));
+
+    private static Sprite? s_star;
+
+    private static readonly float[] StarPoints = MakeStar();
+
+    private static float[] MakeStar()
+    {
+        var points = new float[20];
+        for (var i = 0; i < 10; i++)
+        {
+            var angle = -MathF.PI / 2 + i * MathF.PI / 5;
+            var r = i % 2 == 0 ? 0.46f : 0.2f;
+            points[2 * i] = 0.5f + r * MathF.Cos(angle);
+            points[2 * i + 1] = 0.53f + r * MathF.Sin(angle);
+        }
+        return points;
+    }
+
     /// <summary>The tutorial's pointing hand.</summary>
     public static Sprite Hand => Cached("Hand", PointingHand);
 
@@ -46,7 +66,9 @@ public static class HudIcons
         return sprite;
     }
 
-    private static Texture2D Draw(string name, Func<Vector2, bool> shape)
+    private static Texture2D Draw(string name, Func<Vector2, bool> shape) => Tinted(name, shape, new Color32(255, 255, 255, 255));
+
+    private static Texture2D Tinted(string name, Func<Vector2, bool> shape, Color32 colour)
     {
         var texture = new Texture2D(Size, Size) { Name = name };
         for (var y = 0; y < Size; y++)
@@ -57,7 +79,7 @@ public static class HudIcons
                 for (var sy = 0; sy < Samples; sy++)
                     for (var sx = 0; sx < Samples; sx++)
                         if (shape(new Vector2((x + (sx + 0.5f) / Samples) / Size, (y + (sy + 0.5f) / Samples) / Size))) hits++;
-                texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)(255 * hits / (Samples * Samples))));
+                texture.SetPixel(x, y, new Color32(colour.R, colour.G, colour.B, (byte)(colour.A * hits / (Samples * Samples))));
             }
         }
         texture.Apply();

@@ -47,6 +47,7 @@ public static class RoomUiTemplate
     private static readonly Color CaptionPill = Color.FromBytes(255, 250, 240, 225);
     private static readonly Color HandShade = Color.FromBytes(92, 56, 34, 160);
     private static readonly Color BadgeColor = Color.FromBytes(230, 56, 56);
+    private static readonly Color TrackColor = Color.FromBytes(236, 214, 190);
 
     private static readonly (UIManager.ButtonType Type, string Caption)[] LeftButtons =
     [
@@ -87,9 +88,15 @@ public static class RoomUiTemplate
         var screen = root.AddComponent<MainScreen>();
 
         var top = Block(canvas, ui, SceneObjectType.Top, "TopBar", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, TopBarHeight));
-        var level = top.CreateRectChild("LevelBarSlot", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(Edge, 0), new Vector2(420, 96));
-        ui.AddSceneObject(SceneObjectType.CatProgressBar, level.GameObject);
-        top.CreateRectChild("CoinCounterSlot", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-Edge, 0), new Vector2(300, 96));
+        var level = TopPill(ui, top, UIManager.ButtonType.CatProgress, "LevelBarSlot", new Vector2(0, 0.5f), new Vector2(Edge, 0), new Vector2(420, 96), StarSprite, out _);
+        ui.AddSceneObject(SceneObjectType.CatProgressBar, level.GameObject!);
+        var track = level.GameObject!.Transform.Find("Content")!.GameObject.GetComponent<RectTransform>()!
+            .CreateRectChild("Track", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(104, 0), new Vector2(-134, 28));
+        UiShapes.RoundedImage(track, TrackColor).RaycastTarget = false;
+        var coins = TopPill(ui, top, UIManager.ButtonType.CoinPanel, "CoinCounterSlot", new Vector2(1, 0.5f), new Vector2(-Edge - 300, 0), new Vector2(300, 96), Economy.WalletCoinBar.CoinSprite(), out var coinsText);
+        var coinsPanel = coins.GameObject!.AddComponent<CoinsPanel>();
+        coinsPanel.CoinsText = coinsText;
+        coinsPanel.Button = coins.Button;
 
         var left = Block(canvas, ui, SceneObjectType.Left, "LeftColumn", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(Edge, -TopBarHeight - 40), new Vector2(Tile, Spacing * LeftButtons.Length));
         var right = Block(canvas, ui, SceneObjectType.Right, "RightColumn", new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-Edge, -TopBarHeight - 40), new Vector2(Tile, Spacing * RightButtons.Length));
@@ -125,6 +132,45 @@ public static class RoomUiTemplate
         handImage.GameObject.AddComponent<Shadow>().EffectColor = HandShade;
         ui.HandObject = hand.GameObject.AddComponent<TutorialHand>();
         hand.GameObject.SetActive(false);
+        Quests.RewardAnimationDebugKey.AddIfDevelopment(root);
+    }
+
+    private static Engine.Assets.Sprite StarSprite => HudIcons.Star;
+
+    /// <summary>A pill of the top bar: a slot sliding up, with an icon at its left and a text beside it.</summary>
+    private static MainScreenButton TopPill(UIManager ui, RectTransform top, UIManager.ButtonType type, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        Engine.Assets.Sprite icon, out UiText text)
+    {
+        var slot = top.CreateRectChild(name, anchor, anchor, new Vector2(0, 0.5f), position, size);
+        var canvasGroup = slot.GameObject.AddComponent<CanvasGroup>();
+        var content = slot.CreateRectChild("Content", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var pill = UiShapes.RoundedImage(content, Color.White);
+        var pillShadow = content.GameObject.AddComponent<Shadow>();
+        pillShadow.EffectColor = new Color(0.36f, 0.22f, 0.13f, 0.35f);
+        pillShadow.EffectDistance = new Vector2(0, -6);
+        pillShadow.Softness = 5;
+        var button = content.GameObject.AddComponent<Button>();
+        button.TargetGraphic = pill;
+        var iconImage = content.CreateRectChild("Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(80, 80))
+            .GameObject.AddComponent<Image>();
+        iconImage.Sprite = icon;
+        iconImage.RaycastTarget = false;
+        text = content.CreateRectChild("Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(40, 0), new Vector2(-120, 0)).GameObject.AddComponent<UiText>();
+        text.FontSize = 48;
+        text.Color = CaptionInk;
+        text.RichText = false;
+        text.EnableWordWrapping = false;
+        text.HorizontalAlignment = HorizontalAlignment.Center;
+        text.VerticalAlignment = VerticalAlignment.Middle;
+        text.RaycastTarget = false;
+        var animator = slot.GameObject.AddComponent<ScreenButtonAnimator>();
+        animator.ContentRectTransform = content;
+        animator.HideDirection = AnimationType.SlideUp;
+        animator.MoveDistance = size.Y + TopBarHeight + HideMargin;
+        var record = new MainScreenButton { Type = type, GroupType = ButtonsGroupType.Top, GameObject = slot.GameObject, Button = button, CanvasGroup = canvasGroup, Animator = animator, RectTransform = slot };
+        animator.ButtonInfo = record;
+        ui.AddScreenButton(record);
+        return record;
     }
 
     private static RectTransform Block(Canvas canvas, UIManager ui, SceneObjectType type, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)

@@ -56,6 +56,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     private PuzzlePreviewInstaller? _installer;
     private Camera? _uiCamera;
     private Pieces.AccessoriesController? _accessories;
+    private Pieces.PiecesGallery? _gallery;
     private string _status = "Loading…";
     private readonly Stack<MergesState> _history = new();
 
@@ -331,8 +332,33 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     /// <summary>The lower edge of the HUD band, in the UI camera's world (screen pixels, y up).</summary>
     public Vector3 GetScreenTopLimit() => new(Runtime.Screen.Width / 2f, Runtime.Screen.Height * (1 - HudBand), 0);
 
+    /// <summary>The "Pieces" page: every piece view with its name in place of the board, or the board again.</summary>
+    public Pieces.PiecesGallery? TogglePieces()
+    {
+        if (_context is null || GameCamera is null || Board is null) return null;
+        var showing = _gallery is null;
+        Board.GameObject.SetActive(!showing);
+        Board.StackContainer?.GameObject.SetActive(!showing);
+        Board.MainMovingStackController?.GameObject.SetActive(!showing);
+        Warnings?.Warning.GameObject.SetActive(!showing);
+        if (showing)
+        {
+            _gallery = Pieces.PiecesGallery.Open(_context.Container, GameCamera);
+            _status = "Pieces · click a piece to play it · P back to the board";
+        }
+        else
+        {
+            Destroy(_gallery!.GameObject);
+            _gallery = null;
+            _status = Level is null ? _status : Status();
+        }
+        return _gallery;
+    }
+
     protected override void Update()
     {
+        if (Input.GetKeyDown(Key.P) && Level is not null && Queue is { Visualizing.Value: null }) TogglePieces();
+        if (_gallery is not null) return;
         if (Input.GetKeyDown(Key.W) && Warnings is { } warnings) warnings.Warning.SetWarningState(!warnings.Warning.State);
         if (Queue is { Visualizing.Value: null } && Game?.State is not null)
         {
@@ -395,7 +421,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         renderer.DrawText(font, "HUD · puzzle preview", new Vector2(16, hud.Height / 2 - size), size, Paper, 1);
         renderer.DrawText(font, _status, new Vector2(16, hud.Height / 2 + 4), size * 0.8f, Paper, 1);
         renderer.DrawText(font, "H hint · S shuffle · U undo · R revive · B broom", new Vector2(16, hud.Height / 2 + 8 + size * 0.8f), size * 0.7f, Paper, 1);
-        renderer.DrawText(font, "N next board · W warning · 1-6 effects · =/- cells", new Vector2(16, hud.Height / 2 + 10 + size * 1.5f), size * 0.7f, Paper, 1);
+        renderer.DrawText(font, "N next board · W warning · 1-6 effects · =/- cells · P pieces", new Vector2(16, hud.Height / 2 + 10 + size * 1.5f), size * 0.7f, Paper, 1);
         renderer.DrawText(font, "Boosters", new Vector2(16, boosters.Y + boosters.Height / 2 - size / 2), size, Paper, 1);
     }
 

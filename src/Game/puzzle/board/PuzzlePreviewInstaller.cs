@@ -76,7 +76,9 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
     private void InstallViews()
     {
         var runtime = Engine.Loop.EngineRuntime.Current;
-        var tileAnimator = PieceAnimators.Load(runtime, PieceAnimators.TileFile);
+        var graphs = new Dictionary<string, Engine.Animation.AnimatorController?>();
+        Engine.Animation.AnimatorController? Graph(string file) => graphs.TryGetValue(file, out var graph) ? graph : graphs[file] = PieceAnimators.Load(runtime, file);
+        var tileAnimator = Graph(PieceAnimators.TileFile);
         if (tileAnimator is not null)
         {
             var tileAnimations = PieceAnimators.TileConfig(tileAnimator);
@@ -90,7 +92,8 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
         var cells = new CellsConfigCW();
         foreach (var type in Enum.GetValues<CellType>().Where(CellUtilities.IsRegular))
         {
-            var template = CellUtilities.IsTile(type) ? TileTemplate.Create(type, BoardSettings, tileAnimator) : PuzzlePreviewViews.Cell(type, BoardSettings);
+            var template = CellUtilities.IsTile(type) ? TileTemplate.Create(type, BoardSettings, tileAnimator)
+                : ObstacleTemplates.Cell(type, BoardSettings, Graph) ?? PuzzlePreviewViews.Cell(type, BoardSettings);
             cells.Add(new CellSettings(type, template));
             Container.BindMemoryPool<CellObject, CellsPool>().WithId(type).WithInitialSize(CellUtilities.IsTile(type) ? 6 : 1)
                 .FromComponentInNewTemplate(template).UnderTransformGroup("Cells").NonLazy();
@@ -99,7 +102,7 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
         var feats = new FeatsConfigCW();
         foreach (var type in Enum.GetValues<FeatType>().Where(t => t != FeatType.None))
         {
-            var template = PuzzlePreviewViews.Feat(type, BoardSettings);
+            var template = ObstacleTemplates.Feat(type, BoardSettings, Graph);
             feats.Add(new FeatSettings(type, template));
             Container.BindMemoryPool<FeatObject, FeatsPool>().WithId(type).WithInitialSize(1).FromComponentInNewTemplate(template).UnderTransformGroup("Feats").NonLazy();
         }
@@ -107,15 +110,14 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
         var accessories = new AccessoryBubbleConfig();
         foreach (var type in Enum.GetValues<AccessoryType>().Where(t => t != AccessoryType.None))
         {
-            var template = type == AccessoryType.Hat ? AccessoryTemplates.Hat(PieceAnimators.Load(runtime, AccessoryTemplates.HatFile))
-                : AccessoryTemplates.Broom(PieceAnimators.Load(runtime, AccessoryTemplates.BroomFile));
+            var template = type == AccessoryType.Hat ? AccessoryTemplates.Hat(Graph(AccessoryTemplates.HatFile)) : AccessoryTemplates.Broom(Graph(AccessoryTemplates.BroomFile));
             accessories.Add(new AccessorySetting(type, template));
             Container.BindMemoryPool<BaseAccessoryObject, AccessoryPool>().WithId(type).WithInitialSize(1).FromComponentInNewTemplate(template).UnderTransformGroup("Accessories").NonLazy();
         }
         Container.BindInstance(accessories);
         var slots = new StackCellsConfig();
-        var dirt = PieceAnimators.Load(runtime, StackCellTemplates.DirtFile);
-        var highlight = PieceAnimators.Load(runtime, StackCellTemplates.HighlightFile);
+        var dirt = Graph(StackCellTemplates.DirtFile);
+        var highlight = Graph(StackCellTemplates.HighlightFile);
         foreach (var type in Enum.GetValues<StackCellType>())
         {
             var template = StackCellTemplates.Create(type, () => Container.Resolve<StackBoardSettingsController>(), dirt, highlight);

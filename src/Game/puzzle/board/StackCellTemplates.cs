@@ -77,8 +77,8 @@ public static class StackCellTemplates
     {
         Layer(art, "Dashed", Dashed, Color.FromBytes(255, 250, 230), -1);
         Layer(art, "Plus", Plus, Color.FromBytes(255, 250, 230), 0);
-        var collider = view.GameObject.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1, 1, 0.5f);
+        var collider = view.GameObject.AddComponent<FlatBoxCollider>();
+        collider.Center = new Vector3(0, 0, -0.25f);
         view.ClickHandler = view.GameObject.AddComponent<ColliderClickHandler>();
         view.GameObject.GetComponent<FitToBoard>()!.Collider = collider;
 

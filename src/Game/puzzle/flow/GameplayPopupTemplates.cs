@@ -22,14 +22,9 @@ public static class GameplayPopupTemplates
     public const string PausePopupKey = "UI/Puzzle/PausePopup";
     public const string LoseProgressPopupKey = "UI/Puzzle/LoseProgressPopup";
     public const string ErrorPopupKey = "UI/Puzzle/ErrorPopup";
+    public const string WinPopupKey = "UI/Puzzle/WinPopup";
+    public const string LosePopupKey = "UI/Puzzle/LosePopup";
 
-    private static readonly Color Shade = new(0.08f, 0.1f, 0.2f, 0.6f);
-    private static readonly Color Card = Color.FromBytes(250, 246, 236);
-    private static readonly Color Ink = Color.FromBytes(52, 58, 84);
-    private static readonly Color Blue = Color.FromBytes(86, 160, 230);
-    private static readonly Color Green = Color.FromBytes(111, 201, 108);
-    private static readonly Color Orange = Color.FromBytes(250, 140, 60);
-    private static readonly Color Red = Color.FromBytes(235, 87, 87);
 
     public static void Register(AssetCatalog catalog)
     {
@@ -37,6 +32,8 @@ public static class GameplayPopupTemplates
         Add(catalog, PausePopupKey, BuildPausePopup);
         Add(catalog, LoseProgressPopupKey, BuildLoseProgressPopup);
         Add(catalog, ErrorPopupKey, BuildErrorPopup);
+        Add(catalog, WinPopupKey, BuildWinPopup);
+        Add(catalog, LosePopupKey, BuildLosePopup);
     }
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
@@ -50,20 +47,63 @@ public static class GameplayPopupTemplates
         var card = CardOn(go, popup, new Vector2(470, 600));
         var badge = card.CreateRectChild("Badge", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), Vector2.Zero, new Vector2(104, 104));
         badge.GameObject.AddComponent<Image>().Sprite = UiShapes.Circle;
-        badge.GameObject.GetComponent<Image>()!.Color = Blue;
+        badge.GameObject.GetComponent<Image>()!.Color = GameplayPalette.Blue;
         Icon(badge, GameplayIcons.Pause, Color.White, new Vector2(60, 60));
         popup.TitleText = OneLine(Label(card, "Paused", 40, FontStyles.Bold, new Vector2(0, -70), 56));
         popup.SubtitleText = Label(card, "", 24, FontStyles.Normal, new Vector2(0, -136), 72);
         popup.SubtitleText.EnableWordWrapping = true;
-        var (resume, resumeLabel) = IconButton(card, "Resume", GameplayIcons.Play, "Resume", Green, new Vector2(0, 196), new Vector2(380, 104), 34);
+        var (resume, resumeLabel) = IconButton(card, "Resume", GameplayIcons.Play, "Resume", GameplayPalette.Green, new Vector2(0, 196), new Vector2(380, 104), 34);
         popup.ResumeButtons.Add(resume);
         popup.ButtonText = resumeLabel;
-        var (restart, restartLabel) = IconButton(card, "Restart", GameplayIcons.Restart, "Restart", Orange, new Vector2(-98, 56), new Vector2(184, 96), 26);
+        var (restart, restartLabel) = IconButton(card, "Restart", GameplayIcons.Restart, "Restart", GameplayPalette.Orange, new Vector2(-98, 56), new Vector2(184, 96), 26);
         popup.RestartButton = restart;
         popup.RestartText = restartLabel;
-        var (menu, menuLabel) = IconButton(card, "Menu", GameplayIcons.House, "Menu", Blue, new Vector2(98, 56), new Vector2(184, 96), 26);
+        var (menu, menuLabel) = IconButton(card, "Menu", GameplayIcons.House, "Menu", GameplayPalette.Blue, new Vector2(98, 56), new Vector2(184, 96), 26);
         popup.ExitButton = menu;
         popup.MenuText = menuLabel;
+    }
+
+    private static void BuildWinPopup(GameObject go)
+    {
+        var popup = go.AddComponent<Game.Puzzle.Popups.CratewayGameplayWinPopup>();
+        var card = CardOn(go, popup, new Vector2(470, 520));
+        var banner = card.CreateRectChild("Banner", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, 24), new Vector2(40, 120));
+        UiShapes.RoundedImage(banner, GameplayPalette.Orange);
+        popup.TitleCaption = OneLine(Label(banner, "Level complete!", 40, FontStyles.Bold, new Vector2(0, -30), 60));
+        popup.TitleCaption.Color = Color.White;
+        popup.SubtitleCaption = Label(card, "", 28, FontStyles.Normal, new Vector2(0, -150), 130);
+        popup.SubtitleCaption.EnableWordWrapping = true;
+        var (next, nextLabel) = IconButton(card, "Continue", GameplayIcons.Play, "Continue", GameplayPalette.Green, new Vector2(0, 44), new Vector2(380, 110), 36);
+        popup.NextLevelButton = next;
+        popup.ButtonCaption = nextLabel;
+    }
+
+    private static void BuildLosePopup(GameObject go)
+    {
+        var popup = go.AddComponent<Game.Puzzle.Popups.CratewayGameplayLosePopup>();
+        var card = CardOn(go, popup, new Vector2(470, 560));
+        popup.TitleCaption = OneLine(Label(card, "Out of moves!", 40, FontStyles.Bold, new Vector2(0, -36), 56));
+        popup.SubtitleCaption = Label(card, "", 24, FontStyles.Normal, new Vector2(0, -100), 90);
+        popup.SubtitleCaption.EnableWordWrapping = true;
+        var (revive, reviveLabel) = IconButton(card, "Revive", GameplayIcons.Play, "Revive", GameplayPalette.Green, new Vector2(0, 236), new Vector2(380, 104), 34);
+        popup.ReviveButton = revive;
+        popup.ReviveCaption = reviveLabel;
+        var barRect = revive.CreateRectChild("Countdown", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(-40, 10));
+        var bar = barRect.GameObject.AddComponent<Image>();
+        bar.Sprite = UiShapes.Rounded;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 1;
+        bar.Color = new Color(1, 1, 1, 0.85f);
+        bar.RaycastTarget = false;
+        popup.ReviveProgress = bar;
+        var (restart, restartLabel) = IconButton(card, "Restart", GameplayIcons.Restart, "Restart", GameplayPalette.Orange, new Vector2(-98, 48),
+            new Vector2(184, 96), 26);
+        popup.RestartButton = restart;
+        popup.RestartCaption = restartLabel;
+        var (menu, menuLabel) = IconButton(card, "Menu", GameplayIcons.House, "Menu", GameplayPalette.Blue, new Vector2(98, 48), new Vector2(184, 96), 26);
+        popup.ExitButton = menu;
+        popup.MenuCaption = menuLabel;
     }
 
     private static void BuildLoseProgressPopup(GameObject go)
@@ -73,10 +113,10 @@ public static class GameplayPopupTemplates
         popup.TitleText = OneLine(Label(card, "", 36, FontStyles.Bold, new Vector2(0, -40), 56));
         popup.SubtitleText = Label(card, "", 24, FontStyles.Normal, new Vector2(0, -108), 110);
         popup.SubtitleText.EnableWordWrapping = true;
-        var (keep, keepLabel) = IconButton(card, "Continue", GameplayIcons.Play, "", Green, new Vector2(0, 150), new Vector2(380, 96), 30);
+        var (keep, keepLabel) = IconButton(card, "Continue", GameplayIcons.Play, "", GameplayPalette.Green, new Vector2(0, 150), new Vector2(380, 96), 30);
         popup.ContinueButton = keep;
         popup.ContinueText = keepLabel;
-        var (lose, loseLabel) = IconButton(card, "LoseProgress", null, "", Red, new Vector2(0, 36), new Vector2(380, 88), 28);
+        var (lose, loseLabel) = IconButton(card, "LoseProgress", null, "", GameplayPalette.Red, new Vector2(0, 36), new Vector2(380, 88), 28);
         popup.LoseProgressButton = lose;
         popup.MenuText = loseLabel;
     }
@@ -89,13 +129,13 @@ public static class GameplayPopupTemplates
         panel.TitleLabel = OneLine(Label(card, "oops", 36, FontStyles.Bold, new Vector2(0, -40), 56));
         panel.DescriptionLabel = Label(card, "", 26, FontStyles.Normal, new Vector2(0, -110), 120);
         panel.DescriptionLabel.EnableWordWrapping = true;
-        var (action, actionLabel) = IconButton(card, "Action", GameplayIcons.Restart, "retry", Orange, new Vector2(0, 36), new Vector2(300, 88), 28);
+        var (action, actionLabel) = IconButton(card, "Action", GameplayIcons.Restart, "retry", GameplayPalette.Orange, new Vector2(0, 36), new Vector2(300, 88), 28);
         panel.ActionButton = action;
         panel.ActionButtonLabel = actionLabel;
         var close = card.CreateRectChild("Close", Vector2.One, Vector2.One, Vector2.One, new Vector2(-12, -12), new Vector2(56, 56));
         var closeImage = close.GameObject.AddComponent<Image>();
         closeImage.Sprite = UiShapes.Circle;
-        closeImage.Color = Red;
+        closeImage.Color = GameplayPalette.Red;
         var closeButton = close.GameObject.AddComponent<Button>();
         closeButton.TargetGraphic = closeImage;
         var cross = Label(close, "X", 28, FontStyles.Bold, new Vector2(0, 0), 56, 0);
@@ -114,15 +154,15 @@ public static class GameplayPopupTemplates
         root.SizeDelta = Vector2.Zero;
         var shade = go.Transform.CreateRectChild("Shade", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var shadeImage = shade.GameObject.AddComponent<Image>();
-        shadeImage.Color = Shade;
+        shadeImage.Color = GameplayPalette.Shade;
         shadeImage.RaycastTarget = true;
         var card = go.Transform.CreateRectChild("Card", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
-        UiShapes.RoundedImage(card, Card);
+        UiShapes.RoundedImage(card, GameplayPalette.Card);
         return card;
     }
 
     private static UiText Label(Component parent, string text, float size, FontStyles style, Vector2 position, float height, float inset = 40) =>
-        UiTexts.Label(parent, text, size, style, Ink, new Vector2(0, 1), new Vector2(1, 1), height, position, inset);
+        UiTexts.Label(parent, text, size, style, GameplayPalette.Ink, new Vector2(0, 1), new Vector2(1, 1), height, position, inset);
 
     private static UiText OneLine(UiText label) => UiTexts.OneLine(label, 16);
 

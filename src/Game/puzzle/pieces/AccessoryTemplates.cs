@@ -26,9 +26,7 @@ public static class AccessoryTemplates
         var hat = go.AddComponent<HatAccessory>();
         var art = Child(go.Transform, "Art");
         art.LocalScale = new Vector3(0.85f, 0.85f, 1);
-        var crown = art.GameObject.AddComponent<SpriteRenderer>();
-        crown.Sprite = HatSprite;
-        crown.SortingOrder = 4;
+        PiecePainter.Quad(art, HatSprite, Color.White, 4);
         var band = Child(art, "Band");
         band.LocalPosition = new Vector3(0, -0.12f, 0);
         band.LocalScale = new Vector3(0.62f, 0.16f, 1);
@@ -57,9 +55,7 @@ public static class AccessoryTemplates
         shadow.SortingOrder = 3;
         var art = Child(go.Transform, "Art");
         art.LocalScale = new Vector3(0.9f, 0.9f, 1);
-        var picture = art.GameObject.AddComponent<SpriteRenderer>();
-        picture.Sprite = BroomSprite;
-        picture.SortingOrder = 6;
+        PiecePainter.Quad(art, BroomSprite, Color.White, 6);
         broom.Root = art;
         var style = go.AddComponent<BroomStyleController>();
         style.ShadowRenderers.Add(shadow);

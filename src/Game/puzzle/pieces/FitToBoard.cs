@@ -15,7 +15,8 @@ public sealed class FitToBoard : Behaviour
 
     public Transform? Target { get; set; }
 
-    public BoxCollider? Collider { get; set; }
+    /// <summary>The tap box, standing a little in front of the picture.</summary>
+    public FlatBoxCollider? Collider { get; set; }
 
     protected override void LateUpdate() => Fit();
 
@@ -24,6 +25,6 @@ public sealed class FitToBoard : Behaviour
         if (Width is null) return;
         var size = Math.Max(0.01f, Width()) * Fill;
         if (Target is not null) Target.LocalScale = new Vector3(size, size, 1);
-        if (Collider is not null) Collider.Size = new Vector3(size, size, 0.5f);
+        if (Collider is not null) Collider.Size = new Vector2(size, size);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
+using Engine.Objects;
+using Engine.Rendering;
 
 namespace Game.Puzzle.Pieces;
 
@@ -8,6 +10,8 @@ namespace Game.Puzzle.Pieces;
 public static class PiecePainter
 {
     public const int Size = 96;
+
+    private static readonly Mesh s_quad = Mesh.Quad("Piece");
 
     /// <summary>A square texture; the painter returns straight RGBA from 0 to 1.</summary>
     public static Texture2D Texture(string name, Func<float, float, Vector4> pixel, int size = Size)
@@ -36,6 +40,16 @@ public static class PiecePainter
     /// <summary>A sprite one world unit wide.</summary>
     public static Sprite Sprite(string name, Func<float, float, Vector4> pixel, int size = Size) =>
         Engine.Assets.Sprite.Create(Texture(name, pixel, size), size);
+
+    /// <summary>A picture as a one-unit quad under the node, so that it turns with the node (a pipe's direction, a wobble).</summary>
+    public static MeshRenderer Quad(Transform at, Sprite sprite, Color colour, int order)
+    {
+        at.GameObject.AddComponent<MeshFilter>().SharedMesh = s_quad;
+        var renderer = at.GameObject.AddComponent<MeshRenderer>();
+        renderer.Material = new Material(sprite.Name) { MainTexture = sprite.Texture, Color = colour };
+        renderer.SortingOrder = order;
+        return renderer;
+    }
 
     private static byte B(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
 }

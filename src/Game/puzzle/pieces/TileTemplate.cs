@@ -19,8 +19,9 @@ public static class TileTemplate
     public static Template Create(CellType type, BoardSettings board, RuntimeAnimatorController? controller) => new("Tile_" + type, go =>
     {
         var view = go.AddComponent<TileCellObject>();
-        var collider = go.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1, 1, 0.5f);
+        // Taps reach the tile through its tap box, which stands a little in front of the "Field" plane.
+        var collider = go.AddComponent<FlatBoxCollider>();
+        collider.Center = new Vector3(0, 0, -0.25f);
 
         var root = Child(go.Transform, "Root");
         view.Root = root;

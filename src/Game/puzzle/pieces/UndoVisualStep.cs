@@ -140,24 +140,29 @@ public sealed class UndoVisualStep : VisualizeStep<UndoStateStep>
         await ReverseDestroyEffectAsync(coord);
     }
 
-    private Task ReverseDestroyEffectAsync(GridCoord coord)
+    /// <summary>The coordinate's feat comes back: a gum takes its look from its tiles, a barrel or metal box plays its reverse.</summary>
+    private async Task ReverseDestroyEffectAsync(GridCoord coord)
     {
         var cell = _step.Final.Cells[coord];
         var feat = _featsContainer.TrySpawn(cell, coord);
         if (feat is BubbleGumFeatObject gum) gum.UpdateGumState(StateAt(coord), StateAt(new GridCoord(coord.X + 1, coord.Y)));
-        return Task.CompletedTask;
+        else if (feat is AnimatedFeatObject animated) await animated.ShowReverseDestroyEffectAsync(_token, parentStay: true, disableTile: true);
     }
 
     /// <summary>The tile state at a coordinate; no tile view there (the grid's edge, a void beside it) counts as asleep.</summary>
     private CellState StateAt(GridCoord coord) =>
         _cellsContainer.TryGetValue(coord, out var view) && view is TileCellObject tile ? tile.State : CellState.Sleep;
 
+    /// <summary>The tray's slots are rebuilt after the restored state; the slots that are dirty again splat their dirt back.</summary>
     private async Task UndoDirtyCellsAsync()
     {
         _stackCellsContainer.Clear();
         var stack = _step.Final.MainStack;
         for (var i = 0; i < stack.Count; i++) _stackCellsContainer.Spawn(stack[i], i);
-        await Task.CompletedTask;
+        var running = new List<Task>();
+        foreach (var index in _step.MainStackUpdateInfo.ReverseDirtyCells)
+            if (index >= 0 && index < _stackCellsContainer.GetStackCount()) running.Add(_stackCellsContainer.ShowReverseEffectAsync(_stackCellsContainer[index], _token));
+        foreach (var task in running) await task;
     }
 
     private void ClearMovingObjects()

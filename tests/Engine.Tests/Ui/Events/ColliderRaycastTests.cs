@@ -48,4 +48,26 @@ public sealed class ColliderRaycastTests
         box.SetActive(false);
         Assert.Equal("Ball", Engine.Physics.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out hit) ? hit.GameObject.Name : "");
     }
+
+    [Theory]
+    [InlineData(0.9f, 0.4f, 1f, true)]
+    [InlineData(1.1f, 0f, 1f, false)]
+    [InlineData(0f, 0.6f, 1f, false)]
+    [InlineData(0.5f, 0.2f, -1f, true)]
+    public void A_flat_box_is_hit_where_a_ray_crosses_its_scaled_rectangle_from_either_side(float x, float y, float towards, bool hits)
+    {
+        using var host = new HeadlessHost();
+        var piece = new GameObject("Piece");
+        piece.Transform.LocalPosition = new Vector3(0, 0, 5);
+        piece.Transform.LocalScale = new Vector3(2, 1, 1);
+        var flat = piece.AddComponent<FlatBoxCollider>();
+        flat.Size = new Vector2(1, 1);
+        flat.Center = new Vector3(0, 0, -0.5f * towards);
+        var origin = new Vector3(x, y, towards > 0 ? 0 : 10);
+        Assert.Equal(hits, PhysicsWorld.For(host.Runtime).Raycast(new Ray(origin, new Vector3(0, 0, towards)), out var hit));
+        if (!hits) return;
+        Assert.Equal(4.5f, hit.Distance, 4);
+        Assert.Equal(new Vector3(0, 0, -towards), hit.Normal);
+        Assert.False(PhysicsWorld.For(host.Runtime).Raycast(new Ray(new Vector3(-5, 0, 5), Vector3.UnitX), out _));
+    }
 }

@@ -66,6 +66,35 @@ public sealed class CreativeShowTests
     }
 
     [Fact]
+    public void ACreativesCloseButtonsWaitForItsDelayAndLaterArgumentsDoNotRestartIt()
+    {
+        using var h = new CreativeShowHarness();
+        h.Service.Cached = true;
+        var (panel, _) = h.Bind(Game.Marketing.Integration.OrbenixConfig.ImageCreativePanel);
+        var close = Engine.Ui.Layout.RectTransformCreation.CreateRectChild(panel, "Close", new System.Numerics.Vector2(1), new System.Numerics.Vector2(1), new System.Numerics.Vector2(1),
+            System.Numerics.Vector2.Zero, new System.Numerics.Vector2(40, 40));
+        close.GameObject.AddComponent<Engine.Ui.Graphics.Image>();
+        var button = close.GameObject.AddComponent<Engine.Ui.Controls.Button>();
+        panel.CloseButtons.Add(button);
+        var campaign = new InAppCampaign
+        {
+            Name = "picture", Creative = new ImageCreative { Portrait = "https://cdn.harlune.invalid/p.png", ButtonCloseTimeout = 2 },
+            Products = [new InAppProduct("coins", true)],
+        };
+        var show = h.Start(campaign);
+        h.UntilShown(panel);
+        var before = panel.HandleBackButtonClick;
+        Assert.Equal((false, Game.Ui.Panels.Panel.BackButtonHandle.Block), (button.Interactable, before));
+        h.Scope.Host.StepSeconds(1.5);
+        panel.UpdateArguments(panel.Arguments);
+        h.Scope.Host.StepSeconds(3);
+        Assert.True(button.Interactable);
+        Assert.NotEqual(Game.Ui.Panels.Panel.BackButtonHandle.Block, panel.HandleBackButtonClick);
+        panel.CloseByPlayer();
+        Assert.Equal(CampaignResult.Declined, h.Scope.Host.StepUntil(show));
+    }
+
+    [Fact]
     public void AFailedOrCancelledPreparationUnloadsThePanelAndReleasesSpinnerAndLock()
     {
         using var h = new CreativeShowHarness();

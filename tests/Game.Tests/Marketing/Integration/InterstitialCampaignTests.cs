@@ -161,6 +161,24 @@ public sealed class InterstitialCampaignTests
         Assert.Equal(0, InputUtility.HoldCount);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(30, false)]
+    public void ADelayedPopupSplashTellsThePlayerFirstOnlyAfterWaitingLongerThanItsMost(double maxTime, bool told)
+    {
+        using var h = new Road(sdk: s => s.FullScreenLoadDelaySeconds = 3);
+        Assert.Equal(CampaignResult.Delayed, h.A.Host.StepUntil(h.Start(new PopupSplash { Timeout = 10, Time = 1, MaxTime = maxTime })));
+        var noticeShown = false;
+        h.A.Host.StepUntil(() =>
+        {
+            noticeShown |= h.Inform.Panel is { } p && p.State.CurrentValue == Panel.PanelState.Show;
+            return h.A.Sdk.FullScreenAd is not null;
+        }, 30_000);
+        Assert.Equal(told, noticeShown);
+        h.CloseAdWhenShown();
+        h.A.Host.StepUntil(() => h.PostProcessed("inter", CampaignResult.Applied));
+    }
+
     [Fact]
     public void TheLoaderStaysAtLeastItsMinimumTime()
     {

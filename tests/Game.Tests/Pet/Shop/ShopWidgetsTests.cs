@@ -152,11 +152,11 @@ public sealed class ShopWidgetsTests : IDisposable
         {
             go.AddComponent<RectTransform>();
             var cell = go.AddComponent<RewardItem>();
-            cell._countText = go.AddComponent<UiText>();
+            cell.Count = go.AddComponent<UiText>();
         });
         bubble.SetupContent([new Reward(RewardType.Coin, 250, 1f), new Reward(RewardType.Star, 3, 1f)]);
         bubble.Show(BubbleType.Bottom);
-        Assert.Equal(["250", "3"], bubble.RewardItems.Select(c => c._countText!.Text));
+        Assert.Equal(["250", "x3"], bubble.RewardItems.Select(c => c.Count!.Text));
         Assert.All(bubble.RewardItems, c => Assert.True(c.GameObject.ActiveSelf));
         var cells = bubble.RewardItems.ToList();
 

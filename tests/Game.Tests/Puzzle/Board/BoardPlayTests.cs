@@ -44,6 +44,11 @@ public sealed class BoardPlayTests : IDisposable
         var tray = preview.Board!.MainMovingStackController!;
         Host.StepUntil(() => preview.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging()
                              && tray.MergedGroups.Count == 0 && preview.Queue.AccessoryAnimationContainer.Count == 0, 2_000);
+        // Destroyed obstacles leave their containers when their effects have played.
+        var queue = preview.Queue!;
+        Host.StepUntil(() => preview.Game!.State!.GetPlayableCoords().All(c =>
+            CellUtilities.IsRegular(preview.Game.State.Cells[c].CellType) == queue.CellsContainer.HasValue(c)
+            && (preview.Game.State.Cells[c].FeatType != FeatType.None) == queue.FeatsContainer.HasValue(c)), 600);
     }
 
     /// <summary>The views show the model: every grid cell's view and awake state, and the tray's tiles in order.</summary>
@@ -299,11 +304,15 @@ public sealed class BoardPlayTests : IDisposable
         Host.StepUntil(() => tray.Cells.Count == 0 && !tray.IsMerging(), 120);
     }
 
-    [Fact]
-    public void A_shuffle_glides_the_tiles_to_their_new_cells_where_the_views_then_match_the_model_and_a_restore_changes_nothing()
+    [Theory]
+    [InlineData(1f, 51, 58)]
+    [InlineData(2f, 36, 43)]
+    public void A_shuffle_glides_the_tiles_to_their_new_cells_where_the_views_then_match_the_model_and_a_restore_changes_nothing(float timeScale, int fromFrames, int toFrames)
     {
         var preview = Open(2);
         var queue = preview.Queue!;
+        // The puzzle's time factor speeds the glide; the merge-length wait before it is a plain delay and keeps its length.
+        queue.TimeScaleController.TimeScale.Value = timeScale;
         var shown = new List<(MergesStep Step, int Frame)>();
         queue.OnVisualizationStepFinished += s => shown.Add((s, Host.Runtime.Time.FrameCount));
         var start = Host.Runtime.Time.FrameCount;
@@ -312,7 +321,7 @@ public sealed class BoardPlayTests : IDisposable
         var shuffle = Assert.Single(shown, s => s.Step is ReShuffleStep);
         Assert.True(((ReShuffleStep)shuffle.Step).ShuffledCells.Count > 1);
         // The merge-length wait (the tile's 0.4 s merge clip), then the shuffle's travel time.
-        Assert.InRange(shuffle.Frame - start, 51, 58);
+        Assert.InRange(shuffle.Frame - start, fromFrames, toFrames);
         AssertViewsMatch(preview, "after the shuffle");
 
         var views = queue.CellsContainer.ToDictionary(v => queue.CellsContainer[v]);
@@ -408,5 +417,59 @@ public sealed class BoardPlayTests : IDisposable
             AssertViewsMatch(preview, $"after replaying tap {i + 1}");
         }
         Assert.Contains(shown, s => s is UndoStateStep);
+    }
+
+    /// <summary>Whether a restored piece is playing a reverse state (its name starts so) this frame.</summary>
+    private static bool PlaysReverse(PuzzlePreview preview, string reverse)
+    {
+        var queue = preview.Queue!;
+        bool Playing(Engine.Animation.Animator? animator) =>
+            animator is { Enabled: true, IsInitialized: true } && animator.GetCurrentAnimatorStateInfo(0).Name?.StartsWith(reverse, StringComparison.Ordinal) == true;
+        return queue.StackCellsContainer.OfType<DirtStackCellObject>().Any(d => Playing(d.Animator)) || queue.FeatsContainer.Any(f => Playing(f.Animator));
+    }
+
+    [Theory]
+    [InlineData(16, DirtStackCellObject.ReverseCleanAnimationState, true)]
+    [InlineData(6, BarrelFeatObject.ExplosionReverse, false)]
+    [InlineData(8, MetalBoxFeatObject.ReverseChangeStateAnimation, false)]
+    public void An_undo_brings_back_a_broom_in_flight_s_dirty_slot_and_damaged_obstacles_with_their_reverse_effects(int level, string reverseFormat, bool inFlight)
+    {
+        var reverse = reverseFormat.Replace("{0}", "", StringComparison.Ordinal);
+        var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
+        var preview = Open(level);
+        var game = preview.Game!;
+        var queue = preview.Queue!;
+        var taps = solutions["common"][level];
+        for (var i = 0; i < taps.Count; i++)
+        {
+            var before = game.State!.Clone();
+            var feats = before.GetPlayableCoords().Where(c => before.Cells[c].FeatType is FeatType.Barrel or FeatType.MetalBox)
+                .Select(c => (c, before.Cells[c].FeatDurability)).ToList();
+            queue.CellsContainer[taps[i]].OnPointerDown(null!);
+            bool Hit() => inFlight
+                ? queue.AccessoryAnimationContainer.Count > 0
+                : feats.Any(f => game.State!.Cells[f.c].FeatType == FeatType.None || game.State.Cells[f.c].FeatDurability != f.FeatDurability);
+            if (inFlight) Host.StepUntil(() => Hit() || queue.Visualizing.Value is null, 600);
+            else Drain(preview);
+            if (!Hit())
+            {
+                Drain(preview);
+                continue;
+            }
+            game.UndoGrid(before);
+            var seen = false;
+            var tray = preview.Board!.MainMovingStackController!;
+            Host.StepUntil(() =>
+            {
+                seen |= PlaysReverse(preview, reverse);
+                return queue.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging();
+            }, 2_000);
+            Drain(preview);
+            Assert.True(seen, $"no piece played {reverse} after undoing tap {i + 1}");
+            Assert.Equal(0, queue.AccessoryAnimationContainer.Count);
+            AssertViewsMatch(preview, $"after undoing tap {i + 1}");
+            return;
+        }
+        Assert.Fail("no tap of the level's solution gave the case");
     }
 }

@@ -16,46 +16,71 @@ using Puzzle.Rules.Steps;
 
 namespace Game.Tests.Puzzle.Board;
 
-/// <summary>The session's controller and manager over the development preview's board, model and progress, with recording analytics.</summary>
+/// <summary>
+/// The session's controller and manager over the development preview's board, model and progress on a shipped level,
+/// with recording analytics and the real <see cref="EventService"/>.
+/// </summary>
+public sealed class PreviewSession : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-session-" + Guid.NewGuid().ToString("N"));
+
+    public PreviewSession(int level)
+    {
+        while (InputUtility.HoldCount > 0) InputUtility.ForceDebugDispose();
+        Scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        Preview = PreviewBoard.Open(Scope, level);
+        Analytics = new RecordingAnalytics(Scope.Host);
+        Orbenix = new SpotRecorder(Analytics.Driver.Trace);
+        var progress = Preview.ProgressService!;
+        var properties = new FizzmoorOrbenixEventDriver(progress, Analytics.Service);
+        var events = new EventService(Orbenix, Analytics.Service, progress, new NoLoader<Game.Kernel.SystemViews.ErrorPanel>(),
+            new PetHarness.RecordingAttribution(), Preview.ProgressConfig, Preview.General!, new LevelEventDriver(Analytics.Service, Orbenix), properties);
+        Controller = new SessionController(Preview.Session!, Preview.Game!, Preview.Queue!);
+        Manager = new SessionManager(Controller, Preview.Game!, Preview.Provider!, new TutorialManagerGame(), progress, events, null, Preview.Session!,
+            default);
+        Manager.OnGameFinishedResult += Results.Add;
+    }
+
+    public KernelScope Scope { get; }
+    public PuzzlePreview Preview { get; }
+    public RecordingAnalytics Analytics { get; }
+    public SpotRecorder Orbenix { get; }
+    public SessionController Controller { get; }
+    public SessionManager Manager { get; }
+    public List<GameResult> Results { get; } = new();
+
+    /// <summary>The manager on the shown board: the model is set up again but not played, so only the session's own steps run.</summary>
+    public void Start(bool last) => Manager.Initialize(Preview.Level!, last, Preview.Game!.StackData!);
+
+    public void Dispose()
+    {
+        Controller.Dispose();
+        Orbenix.Dispose();
+        Scope.Dispose();
+        while (InputUtility.HoldCount > 0) InputUtility.ForceDebugDispose();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+}
+
+/// <summary>The session's controller and manager over the development preview (level 11: the first board of a two-board group).</summary>
 [Collection(InputLockCollection.Name)]
 public sealed class SessionTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-session-" + Guid.NewGuid().ToString("N"));
+    private readonly PreviewSession _s = new(11);
     private readonly KernelScope _scope;
     private readonly PuzzlePreview _preview;
     private readonly RecordingAnalytics _analytics;
     private readonly SpotRecorder _orbenix;
     private readonly SessionController _controller;
-    private readonly SessionManager _manager;
-    private readonly List<GameResult> _results = new();
+    private readonly List<GameResult> _results;
 
     public SessionTests()
     {
-        while (InputUtility.HoldCount > 0) InputUtility.ForceDebugDispose();
-        _scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
-        // Level 11 is the first board of a two-board group.
-        _preview = PreviewBoard.Open(_scope, 11);
-        _analytics = new RecordingAnalytics(_scope.Host);
-        _orbenix = new SpotRecorder(_analytics.Driver.Trace);
-        var progress = _preview.ProgressService!;
-        var properties = new FizzmoorOrbenixEventDriver(progress, _analytics.Service);
-        var events = new EventService(_orbenix, _analytics.Service, progress, new NoLoader<Game.Kernel.SystemViews.ErrorPanel>(),
-            new PetHarness.RecordingAttribution(), _preview.ProgressConfig, _preview.General!, new LevelEventDriver(_analytics.Service, _orbenix), properties);
-        _controller = new SessionController(_preview.Session!, _preview.Game!, _preview.Queue!);
-        _manager = new SessionManager(_controller, _preview.Game!, _preview.Provider!, new TutorialManagerGame(), progress, events, null, _preview.Session!,
-            default);
-        _manager.OnGameFinishedResult += _results.Add;
+        (_scope, _preview, _analytics, _orbenix, _controller, _results) = (_s.Scope, _s.Preview, _s.Analytics, _s.Orbenix, _s.Controller, _s.Results);
     }
 
-    public void Dispose()
-    {
-        _controller.Dispose();
-        _orbenix.Dispose();
-        _scope.Dispose();
-        while (InputUtility.HoldCount > 0) InputUtility.ForceDebugDispose();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _s.Dispose();
 
     private MergesState State => _preview.Game!.State!;
 
@@ -63,8 +88,7 @@ public sealed class SessionTests : IDisposable
         CombineStep.CalculateStep(new MergesConfig(), state, CombineType.SingleSequence,
             [CombineStep.CalculateStep(new MergesConfig(), state, CombineType.SingleSequence, [inner])]);
 
-    /// <summary>The manager on the shown board: the model is set up again but not played, so only the session's own steps run.</summary>
-    private void Start(bool last) => _manager.Initialize(_preview.Level!, last, _preview.Game!.StackData!);
+    private void Start(bool last) => _s.Start(last);
 
     private IEnumerable<string> Reports() => _analytics.Driver.Trace.Where(l => l.StartsWith("event level_", StringComparison.Ordinal)
         || l.StartsWith("spot sub_level", StringComparison.Ordinal));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Assets;
 using Game.Utilities;
 using Engine.Loop;
@@ -61,6 +62,15 @@ public sealed class PieceContainersTests : IDisposable
         var broom = Board.AccessoryContainer.TrySpawn(tile.Info with { AccessoryType = AccessoryType.Broom }, coord);
         Assert.IsType<BroomAccessory>(broom);
         Assert.Same(tile.PlacementController!.GetPlacementData(AccessoryType.Broom).Placement.Transform, broom.Transform.Parent);
+    }
+
+    [Fact]
+    public void ARayFromTheCameraThroughATileHitsTheTileBeforeTheFieldBehindIt()
+    {
+        var (_, tile) = Tiles()[0];
+        var from = tile.Transform.Position with { Z = _preview.GameCamera!.Transform.Position.Z };
+        Assert.True(Engine.Physics.PhysicsWorld.For(Host.Runtime).Raycast(new Engine.Physics.Ray(from, Vector3.UnitZ), out var hit));
+        Assert.Same(tile.GameObject, hit.GameObject);
     }
 
     [Fact]
@@ -197,5 +207,78 @@ public sealed class PieceContainersTests : IDisposable
         Assert.Equal(before, Kinds());
         Assert.Equal(0, Board.AccessoryAnimationContainer.Count);
         Assert.Equal(0, Board.AccessoryContainer.Count);
+    }
+
+    [Fact]
+    public void ThePiecesPageShowsEveryPieceAndAClickPlaysIt()
+    {
+        var gallery = _preview.TogglePieces()!;
+        Assert.False(_preview.Board!.GameObject.ActiveSelf);
+        Assert.Equal(44, gallery.Names.Count);
+        Assert.Contains("8 asleep", gallery.Names);
+        Assert.Contains("lock gold", gallery.Names);
+        Assert.Contains("gum 4", gallery.Names);
+
+        var broom = gallery["broom"];
+        var home = broom.Transform.Position;
+        var item = broom.GetComponent<PiecesGallery.GalleryItem>()!;
+        item.OnPointerClick(null!);
+        Host.Step(40);
+        Assert.True(Vector3.Distance(home, broom.Transform.Position) > 0.5f);
+        Host.StepUntil(item.Running, 600);
+        Assert.True(item.Running.IsCompletedSuccessfully);
+        Assert.True(Vector3.Distance(home, broom.Transform.Position) < 1e-3f);
+
+        var tile = gallery["3 asleep"].GetComponent<TileCellObject>()!;
+        gallery["3 asleep"].GetComponent<PiecesGallery.GalleryItem>()!.OnPointerClick(null!);
+        Host.Step(5);
+        Assert.Equal(CellState.Active, tile.State);
+
+        Assert.Null(_preview.TogglePieces());
+        Assert.True(_preview.Board.GameObject.ActiveSelf);
+        Host.Step();
+        Assert.True(gallery.IsDestroyed);
+    }
+
+    /// <summary>The effects playing at the given world positions.</summary>
+    private static int EffectsAt(Vector3 at)
+    {
+        var group = GameObject.Find("Effects")!.Transform;
+        var count = 0;
+        for (var i = 0; i < group.ChildCount; i++)
+        {
+            var child = group.GetChild(i);
+            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<CellEffect>() is not null && Vector3.Distance(child.Position, at) < 1e-3f) count++;
+        }
+        return count;
+    }
+
+    [Fact]
+    public void ThreeParticlePointsSpawnThreeEffectsForFiveEventsAndStartOverAfterARestart()
+    {
+        var go = new GameObject("gum");
+        var events = go.AddComponent<AnimationEventHandler>();
+        var caller = go.AddComponent<CommonParticlesCaller>();
+        caller.Construct(_preview.Effects);
+        caller.EffectType = CellEffectType.DestroyBubbleGum;
+        caller.AnimationEventHandler = events;
+        var points = Enumerable.Range(0, 3).Select(i => new Vector3(100 + 10 * i, 50, 0)).ToArray();
+        foreach (var point in points)
+        {
+            var marker = new GameObject("point").Transform;
+            marker.Position = point;
+            caller.ParticlePositions.Add(marker);
+        }
+        caller.Initialize();
+        for (var i = 0; i < 5; i++) events.AnimationEventCall();
+        Host.Step();
+        Assert.Equal([1, 1, 1], points.Select(EffectsAt));
+
+        caller.Dispose();
+        events.AnimationEventCall();
+        caller.Initialize();
+        events.AnimationEventCall();
+        Host.Step();
+        Assert.Equal([2, 1, 1], points.Select(EffectsAt));
     }
 }

@@ -132,13 +132,14 @@ public sealed class StoreHarness : IDisposable
     }
 }
 
-/// <summary>A localiser over a table; "button.free.short" is "Free" and times read "{hours} h".</summary>
+/// <summary>A localiser over a table (arguments fill its placeholders); "button.free.short" is "Free" and times read "{hours} h".</summary>
 public sealed class TableLocalizer : ILocalizer
 {
     public Dictionary<string, string> Table { get; } = new() { ["button.free.short"] = "Free", ["button.get"] = "Get", ["shop.title"] = "Shop" };
     public bool HasTranslate(string key) => Table.ContainsKey(key);
     public string Translate(string key) => Table.GetValueOrDefault(key, key);
-    public string Translate(string key, params object[] args) => Translate(key);
+    public string Translate(string key, params object[] args) =>
+        args.Length == 0 ? Translate(key) : string.Format(System.Globalization.CultureInfo.InvariantCulture, Translate(key), args);
     public string Translate(TimeSpan time, TimeFormatType format) => format == TimeFormatType.LongWithoutZeros ? $"{time.TotalHours:0} h" : time.ToString();
     [Obsolete("Use Translate(TimeSpan, TimeFormatType).")]
     public string Translate(TimeSpan time, bool isShort) => time.ToString();

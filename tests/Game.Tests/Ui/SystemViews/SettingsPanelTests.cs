@@ -37,7 +37,8 @@ public sealed class SettingsPanelTests
             H.Host.StepUntil(H.Host.Run(() => Vibration.LoadAsync(CancellationToken.None)));
             child.BindInstance(Vibration);
             child.BindInstance(new PurchasesService(new CommonConfig(), H.Get<NetworkService>(), Common));
-            child.BindInstance(new CmpConsent());
+            child.BindInstance(new CmpConsent(Common, H.Get<CommonConfig>(), H.Get<NetworkService>(), H.Get<FullscreenSpinner>(), H.Get<Game.Analytics.AnalyticsService>(),
+                null, [], new UserConsent(H.Get<SystemView>()), H.Scope.Logger));
             var catalog = AssetSystem.For(H.Host.Runtime).Catalog;
             SystemPanelTemplates.Register(catalog);
             SettingsPanelTemplate.Register(catalog);
@@ -189,16 +190,19 @@ public sealed class SettingsPanelTests
     [Fact]
     public void The_privacy_settings_button_shows_only_where_the_consent_tool_asks_for_it()
     {
-        using var s = new Scope();
-        var hidden = s.Show();
-        s.H.Host.StepUntil(hidden.ConsentCheck!, 100);
-        Assert.False(hidden.ConsentButton!.GameObject.ActiveSelf);
-        s.H.Host.StepUntil(s.H.Host.Run(() => hidden.HideAsync(CancellationToken.None)), 100);
-        s.H.Host.Step(2);
+        using (var s = new Scope())
+        {
+            s.H.Host.Runtime.PlatformSettings.Consent.CountryCode = "US";
+            var hidden = s.Show();
+            s.H.Host.StepUntil(hidden.ConsentCheck!, 100);
+            Assert.False(hidden.ConsentButton!.GameObject.ActiveSelf);
+        }
 
-        s.H.Host.Runtime.PlatformSettings.Consent.PrivacyOptionsRequired = true;
-        var shown = s.Show();
-        s.H.Host.StepUntil(shown.ConsentCheck!, 100);
+        // The consent tool's answer holds for the run: a location that requires it is a new run.
+        using var required = new Scope();
+        required.H.Host.Runtime.PlatformSettings.Consent.PrivacyOptionsRequired = true;
+        var shown = required.Show();
+        required.H.Host.StepUntil(shown.ConsentCheck!, 100);
         Assert.True(shown.ConsentButton!.GameObject.ActiveSelf);
         Assert.Equal("Privacy settings", shown.ConsentLabel!.Text);
     }

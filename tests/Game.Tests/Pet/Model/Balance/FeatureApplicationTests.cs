@@ -53,7 +53,7 @@ public sealed class FeatureApplicationTests : IDisposable
         r.SubCloseCountToShow = 7020; r.SubCloseTimeToShow = 2.5f; r.DailyBonusWindowDelay = 7021;
         r.MiniGameHintDelays = """[ { "miniGamesType": "HealingTeeth", "hintDelay": 8 } ]""";
         r.IsDailyRewardDouble = true; r.HintSettings = new HintSettings { FeedProbability = 0.5 }; r.MiniGameCoins = 7022;
-        r.PiggyBankConfig = new PiggyBankConfig { PiggyCoins1 = 7023 }; r.RandomHintWeight = new() { [HintType.Photo] = 2 };
+        r.PiggyBankConfig = new PiggyBankConfig { PiggyCoinsFirstPoint = 7023 }; r.RandomHintWeight = new() { [HintType.Photo] = 2 };
         r.ARHintInterval = 7024; r.ARHintShowTime = 7025; r.HintTapToAction = false; r.ShowPromoInTutorial = true;
         r.ReturnLocalTypesString = "GoToBed";
         var hints = _h.Bridge.HintManager;
@@ -79,7 +79,7 @@ public sealed class FeatureApplicationTests : IDisposable
             Assert.Equal((7020, 2.5, 7021, 7022), (SubscribeParams.SubCloseCountToShow, SubscribeParams.SubCloseTimeToShow, b.DailyBonusWindowDelay, b.MiniGameCoins));
             Assert.Equal(8, b.GetMiniGameHintDelay(MiniGamesType.HealingTeeth));
             Assert.Equal((0.5, 2.0, false), (hints.HintSettings!.FeedProbability, hints.RandomHintWeight[HintType.Photo], hints.HintTapToAction));
-            Assert.Equal(7023, piggy.Config!.PiggyCoins1);
+            Assert.Equal(7023, piggy.Config.PiggyCoinsFirstPoint);
             Assert.Equal((7024, 7025, true), (ARHintManager.ARHintInterval, ARHintManager.ARHintShowTime, _controller.ShowPromoInTutorial));
             Assert.Equal([Game.Pet.Quests.NotificationEventType.GoToBed], _controller.LocalNotificationSettings.NotificationReturnLocalTypes);
         };

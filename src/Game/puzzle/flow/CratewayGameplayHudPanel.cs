@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine.Injection;
+using Engine.Ui.Controls;
+using Engine.Ui.Layout;
+using Game.Kernel.Localization;
+using Game.Pet.Shell.Scenes;
+using Game.Puzzle.Board;
+using Game.Puzzle.Levels;
+using Game.Puzzle.Popups;
+using R3;
+
+namespace Game.Puzzle.Flow;
+
+/// <summary>
+/// The puzzle's HUD: pause (from its base), restart (empties the undo history, then ends the scene with a restart),
+/// the level caption with its sublevel paginator, the debug timer, and the marker of its lower edge, below which the
+/// board is laid out.
+/// </summary>
+public class CratewayGameplayHudPanel : GameplayHudPanel, IHudTopLimit
+{
+    private ScenesToken? _gameplayToken;
+    private ILocalizer? _localizer;
+    private SessionProfile? _sessionProfile;
+    private CratewayProgressService? _cratewayProgressService;
+
+    public RectTransform? TopLimit { get; set; }
+
+    public Button? RestartButton { get; set; }
+
+    public LevelBar? LevelBar { get; set; }
+
+    public TimerView? TimerView { get; set; }
+
+    [Inject]
+    public void Construct(ScenesToken gameplayToken, [InjectOptional] ILocalizer? localizer, SessionProfile sessionProfile,
+        CratewayProgressService cratewayProgressService)
+    {
+        _gameplayToken = gameplayToken;
+        _localizer = localizer;
+        _sessionProfile = sessionProfile;
+        _cratewayProgressService = cratewayProgressService;
+    }
+
+    public override void Init(Action onPause)
+    {
+        base.Init(onPause);
+        if (RestartButton is { IsDestroyed: false } restart) Disposables.Add(restart.OnClickAsObservable().Subscribe(this, static (click, h) => h.OnRestartButtonClick()));
+        if (LevelBar is { } bar && _cratewayProgressService is { } progress)
+        {
+            bar.GameObject.SetActive(true);
+            bar.Initialize(progress.CurrentLevelNumber.Value, _localizer);
+        }
+    }
+
+    /// <summary>The world position of the HUD's lower edge.</summary>
+    public Vector3 GetScreenTopLimit() => TopLimit?.Transform.Position ?? Transform.Position;
+
+    public void OnRestartButtonClick()
+    {
+        _sessionProfile?.ClearData();
+        _gameplayToken?.Finish(ScenesToken.Kind.FizzmoorRestart);
+    }
+}
