@@ -2,8 +2,6 @@ using Bench.Shared;
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
-using Game.Kernel.Logging;
-using Game.Pet.Model.Art;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Shell;
 
@@ -21,14 +19,8 @@ internal static class PetControllerBench
 
     public static int Run()
     {
-        using var host = new HeadlessHost();
-        var logger = new CoreLogger();
-        CoreLogger.UseInCurrentContext(logger);
-        var catalog = new AssetCatalog();
-        AssetSystem.Install(host.Runtime, new AssetSystem(catalog, _ => { }));
-        var animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");
-        PetArt.Register(catalog, Path.Combine(animators, PetArt.AnimatorFile));
-        ResourceManager.Instance = new ResourceManager();
+        using var world = new PetArtBenchHost(withGraphs: true);
+        var host = world.Host;
 
         var (emptyNs, emptyBytes) = Measure(host);
         var template = AssetSystem.Current.LoadAssetAsync<Template>(PetControllerTemplate.Key).WaitForCompletion()!;
@@ -53,8 +45,6 @@ internal static class PetControllerBench
         var share = (Math.Max(idleNs, careNs) - emptyNs) / 1000;
         Console.WriteLine($"  target: the pet under {TargetUs} µs a frame and no allocation while idling: {(share < TargetUs && idleBytes - emptyBytes < 1 ? "met" : "NOT met")}");
         EngineObject.DestroyImmediate(pet.GameObject);
-        ResourceManager.Instance = null!;
-        CoreLogger.UseInCurrentContext(null);
         return 0;
     }
 

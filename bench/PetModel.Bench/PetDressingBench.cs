@@ -20,13 +20,7 @@ internal static class PetDressingBench
 
     public static int Run()
     {
-        using var host = new HeadlessHost();
-        var logger = new CoreLogger();
-        CoreLogger.UseInCurrentContext(logger);
-        var catalog = new AssetCatalog();
-        AssetSystem.Install(host.Runtime, new AssetSystem(catalog, _ => { }));
-        PetArt.Register(catalog);
-        ResourceManager.Instance = new ResourceManager();
+        using var world = new PetArtBenchHost(withGraphs: false);
 
         Console.WriteLine("Creating and dressing one pet model (configuration, template, instance, skin, eyes, hat):");
         var worst = 0.0;
@@ -52,8 +46,6 @@ internal static class PetDressingBench
             Console.WriteLine($"  {age,-9} first {cold.Elapsed.TotalMilliseconds,7:F2} ms (makes the pictures and materials)   then median {median,5:F2} ms, slowest {times[^1],5:F2} ms");
         }
         Console.WriteLine($"  target: under {TargetMs} ms each once made: {(worst < TargetMs ? "met" : "NOT met")}");
-        ResourceManager.Instance = null!;
-        CoreLogger.UseInCurrentContext(null);
         return 0;
     }
 

@@ -27,8 +27,8 @@ namespace Game.Tests.Pet;
 
 /// <summary>
 /// The pet model as the game root builds it, on a headless host with a fake wall clock: the fourteen pet sections in
-/// a temporary profile, a wallet, a recording analytics service, the "GameSounds" audio category and a two-second
-/// "ZadarIdle1" pet sound, a balance manager
+/// a temporary profile, a wallet, a recording analytics service, the "GameSounds" audio category and every pet sound
+/// (a two-second "ZadarIdle1", the others short), a balance manager
 /// with a small level table (10, 20 … 80) and the core bridge injected with them (the other dependencies are blank
 /// stand-ins). The game root and the bridge are process-wide, so tests using this run in the core bridge collection.
 /// </summary>
@@ -79,8 +79,12 @@ public sealed class PetHarness : IDisposable
         audioConfig.CategorySettings.Add(category);
         var petSounds = new CategorySettings("ZadarSounds", AudioType.Sound, false);
         var chirp = "Clips/ZadarSounds.ZadarIdle1";
+        var other = "Clips/ZadarSounds.other";
         catalog.Register(chirp, () => new AudioClip(chirp, new float[2000], 1, 1000));
-        petSounds.SoundPropertyContainers.Add(new AudioPropertyContainer("ZadarIdle1") { Sound = new AssetReference(chirp) });
+        catalog.Register(other, () => new AudioClip(other, new float[200], 1, 1000));
+        foreach (var sound in Enum.GetValues<Game.Pet.Model.Behaviours.ZadarSounds>().Where(s => s != Game.Pet.Model.Behaviours.ZadarSounds.ZadarSoundsNone))
+            petSounds.SoundPropertyContainers.Add(new AudioPropertyContainer(sound.ToString())
+                { Sound = new AssetReference(sound == Game.Pet.Model.Behaviours.ZadarSounds.ZadarIdle1 ? chirp : other) });
         audioConfig.CategorySettings.Add(petSounds);
         configureAudio?.Invoke(audioConfig, catalog);
         Lifecycle = new LifecycleFacade(_profiles.Scope.Logger);
@@ -117,6 +121,7 @@ public sealed class PetHarness : IDisposable
             [typeof(OrbenixService)] = Orbenix, [typeof(BalanceManager)] = BalanceManager, [typeof(BalanceStorage)] = Storage,
             [typeof(CommonProfile)] = _profiles.Common, [typeof(Game.Pet.Offers.PiggyBankController)] = Piggy,
             [typeof(Game.Pet.Room.CoinPanelsService)] = new Game.Pet.Room.CoinPanelsService(),
+            [typeof(Game.Ui.Haptics.VibrationService)] = new Game.Ui.Haptics.VibrationService(_profiles.Common),
         }) known[pair.Key] = pair.Value;
         foreach (var section in sections) known[section.GetType()] = section;
         ConstructBridge();

@@ -35,10 +35,21 @@ public static class CurrencyUtils
         ["DZD"] = "DZD", ["ETB"] = "ETB", ["MOP"] = "MOP", ["RWF"] = "RWF", ["XOF"] = "XOF",
     };
 
-    private static readonly Lazy<IReadOnlyDictionary<string, string>> Table = new(() => Build(LoadCommonSymbols(DefaultTablePath())));
+    private static IReadOnlyDictionary<string, string>? s_table;
 
-    /// <summary>The 103 currencies in table order with their symbols.</summary>
-    public static IReadOnlyDictionary<string, string> Currencies => Table.Value;
+    /// <summary>
+    /// The 103 currencies in table order with their symbols. The table is kept once it was read from a file; a
+    /// content folder without the file gives the codes-only table for that call and is tried again next time.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> Currencies => s_table ?? LoadTable();
+
+    private static IReadOnlyDictionary<string, string> LoadTable()
+    {
+        var common = LoadCommonSymbols(DefaultTablePath());
+        var table = Build(common);
+        if (common.Count > 0) s_table = table;
+        return table;
+    }
 
     /// <summary>The code's symbol; an empty code, or one not in the table, comes back unchanged.</summary>
     public static string GetCurrencySymbol(string code)
@@ -98,10 +109,19 @@ public static class CurrencyUtils
         return symbols;
     }
 
-    private static string? DefaultTablePath()
+    /// <summary>
+    /// The table under the running content folder; where that folder holds none (a host over a scratch folder read
+    /// the table first), the shipped content's copy, so one early reader never leaves every price on bare codes.
+    /// </summary>
+    private static string? DefaultTablePath() => TablePath(EngineRuntime.TryCurrent?.Paths.StreamingAssetsPath);
+
+    internal static string? TablePath(string? running)
     {
-        var root = EngineRuntime.TryCurrent?.Paths.StreamingAssetsPath ?? ContentFiles.LocateRoot();
-        return root is null ? null : Path.Combine(root, TableRelativePath);
+        if (running is not null && File.Exists(Path.Combine(running, TableRelativePath)))
+            return Path.Combine(running, TableRelativePath);
+        var shipped = ContentFiles.LocateRoot();
+        return shipped is not null ? Path.Combine(shipped, TableRelativePath)
+            : running is not null ? Path.Combine(running, TableRelativePath) : null;
     }
 
     private static void Warn(string reason) =>

@@ -76,6 +76,27 @@ public sealed class PetStageTests : IDisposable
         Assert.True(pet.AnimalAnimator.GetCurrentAnimatorStateInfo(0).IsTag("Idle"));
         Assert.True(pet.IdleBehaviour.IsBehaviourProcessing());
 
+        // The strip starts the pet's own behaviours: a knockdown with its stars, then a held pose.
+        Assert.True(stage.StartFromStrip(0));
+        host.StepSeconds(0.3);
+        Assert.Equal(AnimalBehaviourType.Reaction, pet.CurrentBehaviour!.BehaviourType);
+        Assert.NotNull(pet.GetComponent<Game.Pet.Model.Behaviours.AnimalBehaviourReaction>()!.Prop);
+        host.StepSeconds(2);
+        Assert.True(stage.StartFromStrip(8));
+        host.StepSeconds(1);
+        Assert.True(pet.AnimalAnimator.GetCurrentAnimatorStateInfo(0).IsName("MarketPose"));
+
+        // The gallery shows every prop of an age, then every food.
+        stage.ShowGallery(true, AnimalAgeType.Teenager);
+        host.Step(2);
+        Assert.False(stage.ShowsActions);
+        Assert.Equal(Enum.GetValues<AnimalPropType>().Length - 1, stage.Gallery!.Shown.Count);
+        stage.ShowGallery(true, AnimalAgeType.Teenager, foods: true);
+        host.Step(2);
+        Assert.Equal(Enum.GetValues<FoodType>().Length - 1, stage.Gallery.Shown.Count);
+        stage.ShowGallery(false);
+        Assert.Empty(stage.Gallery.Shown);
+
         EngineObject.DestroyImmediate(stage.GameObject);
         host.Step();
         Assert.Null(CoreBridge.Instance);

@@ -87,6 +87,27 @@ public sealed class SmallUtilitiesTests
         Assert.Equal("€", bare["EUR"]);
     }
 
+    [Fact]
+    public void The_currency_table_is_read_from_the_shipped_content_when_the_running_folder_has_none()
+    {
+        var scratch = Directory.CreateTempSubdirectory("currency-").FullName;
+        try
+        {
+            var shipped = CurrencyUtils.TablePath(scratch);
+            Assert.NotNull(shipped);
+            Assert.True(File.Exists(shipped), shipped);
+
+            Directory.CreateDirectory(Path.Combine(scratch, "Settings"));
+            var own = Path.Combine(scratch, CurrencyUtils.TableRelativePath);
+            File.WriteAllText(own, "{}");
+            Assert.Equal(own, CurrencyUtils.TablePath(scratch));
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
     /// <summary>Draws the scripted values in turn.</summary>
     private sealed class ScriptedRandom(params double[] draws) : Random
     {

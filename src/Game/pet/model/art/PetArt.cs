@@ -48,6 +48,8 @@ public static class PetArt
             PetStateBehaviours.Register();
             Graph = Engine.Animation.AnimatorControllerJson.Load(animatorPath, log);
         }
+        PetFoodArt.Register(catalog, Engine.Loop.EngineRuntime.TryCurrent is { } runtime ? Resources.For(runtime) : null);
+        PetPropArt.Register(catalog, animatorPath is null ? null : Path.GetDirectoryName(animatorPath), log);
         if (animatorPath is not null)
         {
             var settingsPath = Path.Combine(Path.GetDirectoryName(animatorPath) ?? "", Controllers.PetBehaviourSettings.FileName);

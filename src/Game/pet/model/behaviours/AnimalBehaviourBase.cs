@@ -98,9 +98,18 @@ public abstract class AnimalBehaviourBase : Behaviour
     {
         m_isActive = true;
         if (Animator is { } animator) animator.SetFloat(RandomParam, RandomSource.Next(0, m_maxRandom + 1));
+        StartProcess();
+    }
+
+    /// <summary>(Re)starts the routine that follows the animator through the behaviour's states.</summary>
+    protected void StartProcess()
+    {
         Interrupt();
         _process = StartRoutine(BehaviourProcess());
     }
+
+    /// <summary>The sounds of the pet's age, from its controller; none outside a controller that loads them.</summary>
+    protected AnimalSoundCollection? Sounds => (Controller as AnimalController)?.Sounds;
 
     /// <summary>Stops the routine without finishing: nothing is raised and nothing else changes.</summary>
     public void Interrupt()
@@ -112,7 +121,7 @@ public abstract class AnimalBehaviourBase : Behaviour
     /// <summary>The controller made another behaviour current.</summary>
     public void OnBehaviourSwitched() => m_behaviourSwitched = true;
 
-    public void FinishBehaviour()
+    public virtual void FinishBehaviour()
     {
         m_isActive = false;
         if (CoreBridge.Instance?.AudioService is { } audio) audio.StopCategory(SoundsCategory);

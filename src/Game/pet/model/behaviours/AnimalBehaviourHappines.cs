@@ -14,6 +14,13 @@ public abstract class AnimalBehaviourHappines : AnimalBehaviourBase
 
     public static readonly int HappyParam = Animator.StringToHash(HappyParamName);
 
+    /// <summary>The need counts as full above this value.</summary>
+    public const float HappyThreshold = 0.97f;
+
+    /// <summary>The need this behaviour serves is full.</summary>
+    public virtual bool IsHappy =>
+        Shell.MainManager.IsAssigned && Shell.MainManager.Instance.AnimalInfo.GetHappinessValue(BehaviourType.ToHappinessType()) > HappyThreshold;
+
     /// <summary>Looks at the need's value again after the pet was shown.</summary>
     public virtual void CheckHappinesLevel()
     {

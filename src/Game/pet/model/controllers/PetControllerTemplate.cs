@@ -23,7 +23,18 @@ public static class PetControllerTemplate
     private static readonly (AnimalBehaviourType Type, Func<GameObject, AnimalBehaviourBase> Add)[] s_behaviours =
     [
         (AnimalBehaviourType.Idle, go => go.AddComponent<AnimalBehaviourIdle>()),
+        (AnimalBehaviourType.Reaction, go => go.AddComponent<AnimalBehaviourReaction>()),
+        (AnimalBehaviourType.ScratchTummy, go => go.AddComponent<AnimalBehaviourScratchTummy>()),
+        (AnimalBehaviourType.Denied, go => go.AddComponent<AnimalBehaviourReject>()),
+        (AnimalBehaviourType.CameraLick, go => go.AddComponent<AnimalBehaviourCameraLick>()),
+        (AnimalBehaviourType.ClothPosing, go => go.AddComponent<AnimalBehaviourClothPosing>()),
+        (AnimalBehaviourType.LevelUp, go => go.AddComponent<AnimalBehaviourLevelUp>()),
+        (AnimalBehaviourType.MarketPose, go => go.AddComponent<AnimalBehaviourMarketPose>()),
+        (AnimalBehaviourType.GrowUpPose, go => go.AddComponent<AnimalBehaviourGrowUpPose>()),
     ];
+
+    /// <summary>The puppy's toys beside its idle poses 3, 4 and 5.</summary>
+    private static readonly AnimalPropType[] IdleToys = [AnimalPropType.ToyBallFree, AnimalPropType.ToyDisk, AnimalPropType.ToyBalls];
 
     public static IReadOnlyList<AnimalBehaviourType> BehaviourOrder { get; } = s_behaviours.Select(b => b.Type).ToArray();
 
@@ -32,6 +43,12 @@ public static class PetControllerTemplate
     {
         ArgumentNullException.ThrowIfNull(catalog);
         if (!catalog.TryGet(Key, out _)) catalog.RegisterTemplate(Key, go => Build(go, settings));
+    }
+
+    private static Template? LoadToy(AnimalPropType toy)
+    {
+        var key = PetPropArt.ModelKey(toy);
+        return AssetSystem.Current.Catalog.TryGet(key, out _) ? AssetSystem.Current.LoadAssetAsync<Template>(key).WaitForCompletion() : null;
     }
 
     /// <summary>Builds the pet's controller on an inactive object.</summary>
@@ -63,6 +80,8 @@ public static class PetControllerTemplate
         {
             var behaviour = add(go);
             settings[type]?.ApplyTo(behaviour);
+            if (behaviour is AnimalBehaviourIdle idle) idle.m_idleToys = IdleToys.Select(LoadToy).OfType<Template>().ToList();
+            if (behaviour is AnimalBehaviourScratchTummy scratch) scratch._animalRoomLocomotion = walk;
         }
 
         var controller = go.AddComponent<AnimalController>();

@@ -15,6 +15,9 @@ public class AnimalRoomLocomotion : Behaviour
     /// <summary>True while the pet is away from home: a new behaviour's animation waits until it is back.</summary>
     public virtual bool IsDelayAnimalTask { get; set; }
 
+    /// <summary>True while the walk runs its own logic (the pet is being steered); there is no walk yet.</summary>
+    public virtual bool IsActiveLogic => false;
+
     /// <summary>Walks the pet back to its home spot; there is no walk yet, so the pet is home at once.</summary>
     public virtual void TryRunReturnLogic() => IsDelayAnimalTask = false;
 }

@@ -27,8 +27,24 @@ public sealed class PetStage : Drawable
     // Seen from the camera (looking down -z, so +x is on the left): the puppy and the teenager in front, the adult and the old pet behind.
     private static readonly Vector3[] Spots = [new(0.8f, 0, 1.15f), new(-0.8f, 0, 1.15f), new(0.8f, 0, -1.25f), new(-0.8f, 0, -1.25f)];
     private static readonly string[] LookButtons = ["Skin", "Eyes", "Hat", "Try on", "Reset", "Dirt", "Actions"];
-    private static readonly string[] ActionButtons = ["Looks", "Hand back", "play", "feed", "sleep", "scratch", "refuse", "reaction"];
-    private static readonly int[] ActionButtonActs = [-1, -1, 0, 2, 3, 4, 5, 8];
+    private static readonly string[] ActionButtons = ["Looks", "Hand back", "Gallery", "play", "toilet", "feed", "sleep", "refuse"];
+    private static readonly int[] ActionButtonActs = [-1, -1, -1, 0, 1, 2, 3, 5];
+    private static readonly string[] GalleryButtons = ["Looks", "Actions", "Age", "Foods"];
+
+    /// <summary>The behaviours the strip above the panel starts on the player's pet.</summary>
+    private static readonly (string Label, AnimalBehaviourType Type, ReactionType Reaction)[] Strip =
+    [
+        ("knockdown", AnimalBehaviourType.Reaction, ReactionType.Knockdown), ("defence", AnimalBehaviourType.Reaction, ReactionType.Defence),
+        ("offense", AnimalBehaviourType.Reaction, ReactionType.Offense), ("licking", AnimalBehaviourType.Reaction, ReactionType.Licking),
+        ("scratch", AnimalBehaviourType.ScratchTummy, default), ("cam lick", AnimalBehaviourType.CameraLick, default),
+        ("new look", AnimalBehaviourType.ClothPosing, default), ("level up", AnimalBehaviourType.LevelUp, default),
+        ("market", AnimalBehaviourType.MarketPose, default), ("grow up", AnimalBehaviourType.GrowUpPose, default),
+    ];
+
+    private readonly RectangleF[] _strip = new RectangleF[Strip.Length];
+    private StagePropGallery? _gallery;
+    private GameObject? _wall;
+    private Vector2? _lastDrag;
     private static readonly Color Ink = Color.FromBytes(58, 44, 40);
     private static readonly Color Card = Color.FromBytes(255, 250, 242, 235);
     private static readonly Color ButtonColour = Color.FromBytes(255, 170, 90);
@@ -56,6 +72,12 @@ public sealed class PetStage : Drawable
 
     /// <summary>Whether the actions view (the player's pet and its panel) is showing.</summary>
     public bool ShowsActions { get; private set; }
+
+    /// <summary>Whether the prop gallery is showing.</summary>
+    public bool ShowsGallery { get; private set; }
+
+    /// <summary>The prop gallery (every prop of an age, or every food).</summary>
+    internal StagePropGallery? Gallery => _gallery;
 
     /// <summary>Whether the panel has taken the pet's graph over from its behaviours.</summary>
     public bool PanelDrives => _panelDrives;
@@ -85,11 +107,12 @@ public sealed class PetStage : Drawable
         key.Transform.Position = new Vector3(-3, 5, 5);
         key.Transform.LookAt(Vector3.Zero);
 
-        var floor = PetModelBuilder.Plain("Floor", Transform, PrimitiveMeshes.Plane(8, 8, 4), PetArt.PlainMaterial("StageFloor", Color.FromBytes(214, 168, 118)),
+        var floor = PetModelBuilder.Plain("Floor", Transform, PrimitiveMeshes.Plane(16, 16, 8), PetArt.PlainMaterial("StageFloor", Color.FromBytes(214, 168, 118)),
             Vector3.Zero, Vector3.One);
         floor.SortingOrder = -3;
-        PetModelBuilder.Plain("BackWall", Transform, PrimitiveMeshes.Plane(8, 4, 2), PetArt.PlainMaterial("StageWall", Color.FromBytes(246, 222, 200)),
-            new Vector3(0, 2, -2.6f), Vector3.One).Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        _wall = PetModelBuilder.Plain("BackWall", Transform, PrimitiveMeshes.Plane(8, 4, 2), PetArt.PlainMaterial("StageWall", Color.FromBytes(246, 222, 200)),
+            new Vector3(0, 2, -2.6f), Vector3.One).GameObject;
+        _wall.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
 
         var masks = PetArt.LoadDirtMasks();
         for (int i = 0; i < Ages.Length; i++)
@@ -122,12 +145,51 @@ public sealed class PetStage : Drawable
             go.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
         }
         _panel.Writing += TakeOver;
+        _gallery = new GameObject("PropGallery").AddComponent<StagePropGallery>();
+        _gallery.Transform.SetParent(Transform, false);
+    }
+
+    /// <summary>Shows the prop gallery (of the age and page given) or leaves it for the looks.</summary>
+    public void ShowGallery(bool show, AnimalAgeType age = AnimalAgeType.Puppy, bool foods = false)
+    {
+        ShowActions(false);
+        ShowsGallery = show && _gallery is not null;
+        foreach (var (_, model, _) in _pets) model.GameObject.SetActive(!ShowsGallery);
+        _wall?.SetActive(!ShowsGallery);
+        if (ShowsGallery) _gallery!.Show(age, foods);
+        else _gallery?.Clear();
+    }
+
+    /// <summary>Starts a behaviour of the strip on the player's pet: reactions as a tap would, poses at once, the rest when it is free.</summary>
+    public bool StartFromStrip(int index)
+    {
+        if (_pet is null || !ShowsActions) return false;
+        if (_panelDrives) HandBack();
+        var (_, type, reaction) = Strip[index];
+        switch (type)
+        {
+            case AnimalBehaviourType.Reaction:
+                return _pet.GetComponent<Behaviours.AnimalBehaviourReaction>()?.RunBehaviour(reaction) ?? false;
+            case AnimalBehaviourType.ScratchTummy:
+                _pet.GetComponent<Behaviours.AnimalBehaviourScratchTummy>()?.ScratchHisTummy(Vector2.Zero, forceStart: true);
+                return _pet.CurrentBehaviour?.BehaviourType == AnimalBehaviourType.ScratchTummy;
+            case AnimalBehaviourType.MarketPose or AnimalBehaviourType.GrowUpPose:
+                _pet.ForceStartNewBehaviour(type);
+                return true;
+            default:
+                return _pet.StartNewBehaviour(type);
+        }
     }
 
     /// <summary>Switches between the four ages' looks and the player's pet with its panel.</summary>
     public void ShowActions(bool show)
     {
         ShowsActions = show && _pet is not null;
+        if (ShowsActions && ShowsGallery)
+        {
+            ShowsGallery = false;
+            _gallery?.Clear();
+        }
         foreach (var (_, model, _) in _pets) model.GameObject.SetActive(!ShowsActions);
         if (_pet is not null) _pet.GameObject.SetActive(ShowsActions);
         _panelDrives = false;
@@ -173,12 +235,23 @@ public sealed class PetStage : Drawable
             var pointer = Input.MousePosition;
             var at = new Vector2(pointer.X, Runtime.Screen.Height - pointer.Y);
             _pressed = Array.FindIndex(_buttons, b => b.Contains(at));
+            var strip = ShowsActions ? Array.FindIndex(_strip, b => b.Contains(at)) : -1;
             if (_pressed >= 0) PressButton(_pressed);
-            else if (ShowsActions && _pet?.AnimalAnimator is { } animator) _panel.Press(at, animator);
+            else if (strip >= 0) StartFromStrip(strip);
+            else if (ShowsActions && _pet?.AnimalAnimator is { } animator && !_panel.Press(at, animator)) _lastDrag = at;
         }
         else if (!Input.GetMouseButton(0))
         {
             _pressed = -1;
+            _lastDrag = null;
+        }
+        else if (_lastDrag is { } last)
+        {
+            // Rubbing the pet: every drag movement goes to its tummy scratch.
+            var pointer = Input.MousePosition;
+            var at = new Vector2(pointer.X, Runtime.Screen.Height - pointer.Y);
+            _pet?.GetComponent<Behaviours.AnimalBehaviourScratchTummy>()?.ScratchHisTummy(at - last);
+            _lastDrag = at;
         }
         if (Input.GetKeyDown(Key.S)) Press(0);
         if (Input.GetKeyDown(Key.E)) Press(1);
@@ -187,6 +260,7 @@ public sealed class PetStage : Drawable
         if (Input.GetKeyDown(Key.R)) Press(4);
         if (Input.GetKeyDown(Key.D)) Press(5);
         if (Input.GetKeyDown(Key.A)) ShowActions(!ShowsActions);
+        if (Input.GetKeyDown(Key.G)) ShowGallery(!ShowsGallery);
         for (int i = 0; i < Actions.Length; i++)
             if (Input.GetKeyDown(Key.Digit1 + i)) Act(i);
         if (_actionFrames > 0 && --_actionFrames == 0)
@@ -210,6 +284,15 @@ public sealed class PetStage : Drawable
     /// <summary>Runs the bottom button at the index in the current view.</summary>
     private void PressButton(int index)
     {
+        if (ShowsGallery)
+        {
+            var gallery = _gallery!;
+            if (index == 0) ShowGallery(false);
+            else if (index == 1) ShowActions(true);
+            else if (index == 2) ShowGallery(true, (AnimalAgeType)(((int)gallery.Age + 1) % Ages.Length), gallery.ShowsFoods);
+            else if (index == 3) ShowGallery(true, gallery.Age, !gallery.ShowsFoods);
+            return;
+        }
         if (!ShowsActions)
         {
             if (index == 6) ShowActions(true);
@@ -218,6 +301,7 @@ public sealed class PetStage : Drawable
         }
         if (index == 0) ShowActions(false);
         else if (index == 1) HandBack();
+        else if (index == 2) ShowGallery(true);
         else Act(ActionButtonActs[index]);
     }
 
@@ -351,7 +435,9 @@ public sealed class PetStage : Drawable
 
     private static float PanelHeight(float unit) => StageParameterPanel.RowCount * 40f * unit + 8f * unit;
 
-    private const float OverlayLines = 4;
+    private static float StripHeight(float unit) => 2 * 44f * unit + 10f * unit;
+
+    private const float OverlayLines = 5;
 
     private static float TopHeight(float unit, bool actions) => actions ? 116f * unit + OverlayLines * 24f * unit + 16f * unit : 110f * unit;
 
@@ -365,15 +451,18 @@ public sealed class PetStage : Drawable
         float w = Runtime.Screen.Width, h = Math.Max(1, Runtime.Screen.Height);
         var unit = Unit(w, h);
         var top = TopHeight(unit, ShowsActions);
-        var bottom = ButtonsHeight(unit) + (ShowsActions ? PanelHeight(unit) + 10f * unit : 0f);
+        var bottom = ButtonsHeight(unit) + (ShowsActions ? PanelHeight(unit) + StripHeight(unit) + 10f * unit : 0f);
         var band = Math.Max(0.2f, (h - top - bottom) / h);
         var halfTan = MathF.Tan(_camera.FieldOfView * MathF.PI / 360f);
-        var (halfWidth, halfHeight, target) = ShowsActions ? (1.0f, 0.8f, new Vector3(0, 0.3f, 0.6f)) : (1.8f, 1.5f, new Vector3(0, 0.25f, 0f));
+        var rows = Math.Max(1, _gallery?.Rows ?? 1);
+        var (halfWidth, halfHeight, target) = ShowsActions ? (1.0f, 0.8f, new Vector3(0, 0.3f, 0.6f))
+            : ShowsGallery ? (StagePropGallery.Columns * StagePropGallery.Spacing / 2f + 0.2f, rows * StagePropGallery.Spacing / 2f + 0.3f, new Vector3(0, 0.2f, 0f))
+            : (1.8f, 1.5f, new Vector3(0, 0.25f, 0f));
         var distance = Math.Max(ShowsActions ? 3.2f : 5.5f, Math.Max(halfWidth / (halfTan * (w / h)), halfHeight / (halfTan * band)));
         // The band's middle lies off the screen's: move the aim so the pets are drawn there.
         var offset = ((top + (h - bottom)) / 2f - h / 2f) / h;
         var aim = target + new Vector3(0, offset * 2f * distance * halfTan, 0);
-        var direction = Vector3.Normalize(new Vector3(0, 0.62f, 1f));
+        var direction = Vector3.Normalize(ShowsGallery ? new Vector3(0, 2.2f, 1f) : new Vector3(0, 0.62f, 1f));
         _camera.Transform.Position = aim + direction * distance;
         _camera.Transform.LookAt(aim);
     }
@@ -386,11 +475,13 @@ public sealed class PetStage : Drawable
 
         var title = 30f * unit;
         renderer.DrawRoundedRectangle(new RectangleF(12 * unit, 12 * unit, w - 24 * unit, 96 * unit), 0.25f, Card);
-        renderer.DrawText(Font, ShowsActions ? "Pet stage · actions" : "Pet stage", new Vector2(26 * unit, 20 * unit), title, Ink);
+        var heading = ShowsActions ? "Pet stage · actions" : ShowsGallery ? "Prop gallery · " + (_gallery!.ShowsFoods ? "foods" : _gallery.Age.ToString()) : "Pet stage";
+        renderer.DrawText(Font, heading, new Vector2(26 * unit, 20 * unit), title, Ink);
         if (animal is not null)
         {
             _note = ShowsActions
-                ? (_panelDrives ? "The panel drives the graph; Hand back returns it" : "The pet's behaviours drive the graph")
+                ? (_panelDrives ? "The panel drives the graph; Hand back returns it" : "Drag on the pet to scratch its tummy")
+                : ShowsGallery ? (_gallery!.ShowsFoods ? "Every food on its plate" : "Every prop of the age; the beds step through their states")
                 : DressingController.SkinIsNotCurrent || DressingController.HatIsNotCurrent
                     ? string.Format("Trying on {0}, {1}", DressingController.CurrentSkin, DressingController.CurrentHat)
                     : "Wearing the saved look";
@@ -404,6 +495,11 @@ public sealed class PetStage : Drawable
             DrawOverlay(renderer, unit, w, petAnimator);
             var panelArea = new RectangleF(12 * unit, h - ButtonsHeight(unit) - PanelHeight(unit), w - 24 * unit, PanelHeight(unit));
             _panel.Draw(renderer, Font, panelArea, unit, petAnimator, Card, Ink, ButtonColour);
+            DrawStrip(renderer, unit, w, panelArea.Y - StripHeight(unit));
+        }
+        else if (ShowsGallery)
+        {
+            Array.Clear(_strip);
         }
         else if (_camera is not null)
         {
@@ -424,7 +520,7 @@ public sealed class PetStage : Drawable
         }
 
         // Two rows of four buttons along the bottom.
-        var names = ShowsActions ? ActionButtons : LookButtons;
+        var names = ShowsActions ? ActionButtons : ShowsGallery ? GalleryButtons : LookButtons;
         var gap = 10f * unit;
         var buttonHeight = 56f * unit;
         var buttonWidth = (w - 5 * gap) / 4f;
@@ -445,7 +541,7 @@ public sealed class PetStage : Drawable
             renderer.DrawText(Font, label, new Vector2(rect.X + (rect.Width - measured.X) / 2f, rect.Y + (rect.Height - measured.Y) / 2f), size, Color.White);
         }
         // The development overlays stack themselves above the buttons (and the panel).
-        var keepOut = ButtonsHeight(unit) + (ShowsActions ? PanelHeight(unit) : 0f);
+        var keepOut = ButtonsHeight(unit) + (ShowsActions ? PanelHeight(unit) + StripHeight(unit) : 0f);
         Runtime.OverlayKeepOut.Set(this, new RectangleF(0, h - keepOut, w, keepOut));
     }
 
@@ -462,11 +558,31 @@ public sealed class PetStage : Drawable
             "Clip " + (clips.Length > 0 ? clips[0].Clip.Name : "none"),
             string.Format(System.Globalization.CultureInfo.InvariantCulture, "Time {0:0.00}{1}", state.NormalizedTime,
                 animator.IsInTransition(0) ? " → " + animator.GetNextAnimatorStateInfo(0).Name : ""),
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, "Tummy scratch {0:0.00}",
+                _pet?.GetComponent<Behaviours.AnimalBehaviourScratchTummy>()?.Relation ?? 0f),
         ];
         var top = 116f * unit;
         renderer.DrawRoundedRectangle(new RectangleF(12 * unit, top, w - 24 * unit, OverlayLines * 24f * unit + 12f * unit), 0.2f, Card);
         for (int i = 0; i < lines.Length; i++)
             renderer.DrawText(Font, lines[i], new Vector2(26 * unit, top + 6f * unit + i * 24f * unit), 18f * unit, Ink);
+    }
+
+    /// <summary>Two rows of five small buttons that start the pet's behaviours.</summary>
+    private void DrawStrip(IRenderer renderer, float unit, float w, float top)
+    {
+        var gap = 8f * unit;
+        var height = 44f * unit - gap / 2f;
+        var width = (w - 24 * unit - 4 * gap) / 5f;
+        for (int i = 0; i < Strip.Length; i++)
+        {
+            int row = i / 5, column = i % 5;
+            var rect = new RectangleF(12 * unit + column * (width + gap), top + row * (height + gap), width, height);
+            _strip[i] = rect;
+            renderer.DrawRoundedRectangle(rect, 0.4f, Strip[i].Type == AnimalBehaviourType.Reaction ? ButtonDown : ButtonColour);
+            var size = 16f * unit;
+            var measured = renderer.MeasureText(Font, Strip[i].Label, size);
+            renderer.DrawText(Font, Strip[i].Label, new Vector2(rect.X + (rect.Width - measured.X) / 2f, rect.Y + (rect.Height - measured.Y) / 2f), size, Color.White);
+        }
     }
 
     private static string StateTag(Engine.Animation.AnimatorStateInfo state)

@@ -45,6 +45,12 @@ public sealed class PetControllersTests : IDisposable
         public bool IsPortraitOrientation => true;
     }
 
+    /// <summary>Always draws the lowest value: the idle keeps its basic pose.</summary>
+    private sealed class LowestDraws : Random
+    {
+        public override int Next(int minValue, int maxValue) => minValue;
+    }
+
     private static AnimalController Pet()
     {
         var template = AssetSystem.Current.LoadAssetAsync<Template>(PetControllerTemplate.Key).WaitForCompletion()!;
@@ -101,7 +107,8 @@ public sealed class PetControllersTests : IDisposable
         pet.IsSceneLightActive = false;
         Assert.False(pet.m_sceneLight!.GameObject.ActiveSelf);
 
-        // The graph sent away under the idle: the idle hands back and restarts without finishing within its own start.
+        // The graph sent away under the idle: the idle ends without handing back, and stays the current behaviour.
+        idle.RandomSource = new LowestDraws();
         var animator = pet.AnimalAnimator!;
         _h.Host.StepSeconds(3);
         animator.SetInteger(AnimalBehaviourBase.IndexParam, 5);
@@ -110,7 +117,8 @@ public sealed class PetControllersTests : IDisposable
         animator.SetInteger(AnimalBehaviourBase.IndexParam, 0);
         _h.Host.StepSeconds(3.5);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsTag("Idle"));
-        Assert.True(idle.IsActive && idle.IsBehaviourProcessing());
+        Assert.False(idle.IsActive);
+        Assert.Same(idle, pet.CurrentBehaviour);
     }
 
     [Fact]
