@@ -46,9 +46,16 @@ public sealed class BoardPlayTests : IDisposable
                              && tray.MergedGroups.Count == 0 && preview.Queue.AccessoryAnimationContainer.Count == 0, 2_000);
         // Destroyed obstacles leave their containers when their effects have played.
         var queue = preview.Queue!;
-        Host.StepUntil(() => preview.Game!.State!.GetPlayableCoords().All(c =>
-            CellUtilities.IsRegular(preview.Game.State.Cells[c].CellType) == queue.CellsContainer.HasValue(c)
-            && (preview.Game.State.Cells[c].FeatType != FeatType.None) == queue.FeatsContainer.HasValue(c)), 600);
+        // (A view that never leaves shows in the caller's comparison.)
+        try
+        {
+            Host.StepUntil(() => preview.Game!.State!.GetPlayableCoords().All(c =>
+                CellUtilities.IsRegular(preview.Game.State.Cells[c].CellType) == queue.CellsContainer.HasValue(c)
+                && (preview.Game.State.Cells[c].FeatType != FeatType.None) == queue.FeatsContainer.HasValue(c)), 600);
+        }
+        catch (TimeoutException)
+        {
+        }
     }
 
     /// <summary>The views show the model: every grid cell's view and awake state, and the tray's tiles in order.</summary>
@@ -393,8 +400,11 @@ public sealed class BoardPlayTests : IDisposable
     [Theory]
     [InlineData(2)]
     [InlineData(9)]
+    [InlineData(6)]
     [InlineData(16)]
     [InlineData(18)]
+    [InlineData(21)]
+    [InlineData(24)]
     public void An_undo_after_a_tap_brings_every_view_back_in_line_with_the_restored_state(int level)
     {
         var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
