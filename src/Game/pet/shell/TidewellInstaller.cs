@@ -103,12 +103,13 @@ public sealed partial class TidewellInstaller : MonoInstaller
         Container.BindService<RevenueService>();
         Container.BindService<CoinPanelsService>();
         Container.BindService<SpotCustomParamsService>();
-        // 12: the core singletons are installed once per process (the desktop host installs them first); a second run keeps them.
-        if (!CoreSingletonsInstalled) CoreStaticSettings.Init();
+        // 12: the core singletons are process-wide: installed once, by the process's own runtime (the desktop host installs
+        // them first); a second run keeps them, and a runtime sharing its process with others (tests) leaves them alone.
+        if (!CoreSingletonsInstalled && Runtime.IsProcessDefault) CoreStaticSettings.Init();
         // 13
         ProfileParams.Instance = new ProfileParams();
         // 14: the store deciphers with the crypter installed now.
-        var crypter = global::Utilities.Core.Crypter.Instance;
+        var crypter = global::Utilities.Core.Crypter.IsAssigned ? global::Utilities.Core.Crypter.Instance : new global::Utilities.Core.NetCrypter();
         Container.Bind<PrefsStoreImpl>().FromMethod(() => new PrefsStoreObfImpl(PrefsStoreObfImpl.LoadKeys(), crypter)).AsSingle();
         // 15
         Container.Bind<BalanceStorage>().FromInstance(LoadAsset<BalanceStorage>(_balanceStorageAssetReference, "_balanceStorageAssetReference"));
