@@ -482,4 +482,49 @@ public sealed class BoardPlayTests : IDisposable
         }
         Assert.Fail("no tap of the level's solution gave the case");
     }
+
+    [Fact]
+    public void A_tile_flying_back_to_the_left_is_mirrored_and_one_flying_right_is_not()
+    {
+        var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
+        var checkedSides = new HashSet<bool>();
+        for (var level = 1; level <= 6 && checkedSides.Count < 2; level++) CheckFlights(solutions["common"][level], Open(level), checkedSides);
+        Assert.Equal(2, checkedSides.Count);
+    }
+
+    private void CheckFlights(IReadOnlyList<GridCoord> taps, PuzzlePreview preview, HashSet<bool> checkedSides)
+    {
+        var game = preview.Game!;
+        var queue = preview.Queue!;
+        var tray = preview.Board!.MainMovingStackController!;
+        var undos = new List<UndoStateStep>();
+        queue.OnVisualizationStepFinished += s => { if (s is UndoStateStep undo) undos.Add(undo); };
+        foreach (var tap in taps.Take(8))
+        {
+            var before = game.State!.Clone();
+            queue.CellsContainer[tap].OnPointerDown(null!);
+            Drain(preview);
+            var flying = tray.Cells.Select(c => (c.Tile, Start: c.Tile.Transform.Position.X, MinScale: float.MaxValue)).ToArray();
+            game.UndoGrid(before);
+            Host.StepUntil(() =>
+            {
+                for (var i = 0; i < flying.Length; i++) flying[i].MinScale = Math.Min(flying[i].MinScale, flying[i].Tile.Transform.LocalScale.X);
+                return queue.Visualizing.Value is null;
+            }, 2_000);
+            Drain(preview);
+            var undo = undos[^1];
+            if (undo.UndoType.HasFlag(UndoType.Animated))
+            {
+                foreach (var move in undo.AnimatedTileIndexes)
+                {
+                    var (_, start, minScale) = flying[move.StackIndex];
+                    var left = preview.Board.GetCellPosition(move.Coord.X, move.Coord.Y).X < start;
+                    Assert.Equal(left, minScale < 0);
+                    checkedSides.Add(left);
+                }
+            }
+            queue.CellsContainer[tap].OnPointerDown(null!);
+            Drain(preview);
+        }
+    }
 }
