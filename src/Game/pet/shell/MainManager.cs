@@ -72,4 +72,20 @@ public sealed class MainManager : SingletonManual<MainManager>
 
     /// <summary>Relays a pause or resume of the application to the subscribers.</summary>
     public void OnApplicationPaused(bool paused) => EventApplicationPaused?.Invoke(paused);
+
+    // Until the launcher relays the pauses itself, the root listens to the engine's pause and resume while it is the
+    // assigned instance, on the runtime it was assigned in.
+    private Engine.Platform.ApplicationState? _relayedApplication;
+
+    protected override void Init()
+    {
+        _relayedApplication = Engine.Loop.EngineRuntime.TryCurrent?.Application;
+        if (_relayedApplication is not null) _relayedApplication.PauseChanged += OnApplicationPaused;
+    }
+
+    protected override void DeInit()
+    {
+        if (_relayedApplication is not null) _relayedApplication.PauseChanged -= OnApplicationPaused;
+        _relayedApplication = null;
+    }
 }
