@@ -58,7 +58,7 @@ public sealed class AnimalPoser : Behaviour
 
     protected override void Start()
     {
-        var source = MainManager.Instance.PlayerAnimal?.Animal;
+        var source = MainManager.IsAssigned ? MainManager.Instance.PlayerAnimal?.Animal : null;
         if (!source.IsAlive()) return;
         var copy = EngineObject.Instantiate(source!.GameObject, m_root ?? Transform).GetComponent<AnimalIdentifier>()!;
         copy.GameObject.Name = source.GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal).Trim() + " (pose)";
