@@ -20,6 +20,7 @@ public static class DenhallDevelopmentEntry
         var root = new MainManager(container.Resolve<TidewellSceneSelection>(), token);
         MainManager.Instance = root;
         bridge.QuestsService.StartSubscribeAsync(token).Forget();
+        Quests.DailyQuestsDebugKey.AddIfDevelopment(bridge.GameObject);
         return root;
     }
 
