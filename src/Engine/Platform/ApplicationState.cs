@@ -22,6 +22,9 @@ public sealed class ApplicationState
         AbsoluteURL = options.DeepLink is { Length: > 0 } link && Uri.TryCreate(link, UriKind.Absolute, out _) ? link : "";
     }
 
+    /// <summary>Whether exceptions are captured for crash reports automatically; the game switches it off as it quits.</summary>
+    public bool CaptureExceptions { get; set; } = true;
+
     /// <summary>The link the program was started with (<c>--deep-link</c>); empty when none.</summary>
     public string AbsoluteURL { get; private set; }
 
