@@ -128,7 +128,8 @@ public sealed class PetHarness : IDisposable
 
         ProfileParams.Instance = new ProfileParams();
         Selection = new TidewellSceneSelection();
-        MainManager.Instance = new MainManager(Selection);
+        MainManager.Instance = MainManager.ForPetModel(Selection);
+        Launcher.ResetState(inited: true);
         ExperienceManager.Instance.IsLevelReceived = true;
         SubscribeParams.IsSubOpened = false;
     }
@@ -253,6 +254,7 @@ public sealed class PetHarness : IDisposable
         foreach (var undo in _cleanup) undo();
         ExperienceManager.Instance.IsLevelReceived = true;
         MainManager.Instance = null!;
+        Launcher.ResetState();
         Profile.Instance = null!;
         ResourceManager.Instance = null!;
         Game.Pet.Shell.AssetBundleManager.FreeInstance();

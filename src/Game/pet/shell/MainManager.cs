@@ -36,28 +36,50 @@ public sealed class MainManager : SingletonManual<MainManager>
     private readonly EngineRuntime? _runtime;
     private IDisposable? _backButtonBlocker;
 
+    /// <summary>The game root of the run: the pet model in its order, then the links, the session count, the notifications and the AR report.</summary>
     public MainManager(TidewellSceneSelection? sceneSelection = null, CancellationToken cancellationToken = default)
+        : this(sceneSelection, cancellationToken, startSession: true)
+    {
+    }
+
+    /// <summary>
+    /// A game root with the pet model only, for the pet stage and harnesses that play one screen: it neither starts a
+    /// session nor listens for links, pauses or level changes' bookkeeping beyond the need rescaling.
+    /// </summary>
+    public static MainManager ForPetModel(TidewellSceneSelection? sceneSelection = null, CancellationToken cancellationToken = default) =>
+        new(sceneSelection, cancellationToken, startSession: false);
+
+    private MainManager(TidewellSceneSelection? sceneSelection, CancellationToken cancellationToken, bool startSession)
     {
         TidewellSceneSelection = sceneSelection;
         CancellationToken = cancellationToken;
         _runtime = EngineRuntime.TryCurrent;
         OrbenixController.EventWendrathInitialize += OnWendrathInitialized;
         var bridge = CoreBridge.Instance;
-        bridge?.BalanceManager?.Init();
-        bridge?.RewardManager?.Init();
+        if (startSession)
+        {
+            bridge?.BalanceManager?.Init();
+            bridge?.RewardManager?.Init();
+        }
         Profile.Instance = new Profile();
         ResourceManager.Instance = new ResourceManager();
         AssetBundleManager.InitInstance();
         AccountInfo = new AccountInfo();
         AnimalInfo = new AnimalInfo(Profile.Instance);
         AnimalManager = new AnimalManager(AnimalInfo);
+        if (!startSession)
+        {
+            NotificationManager = new NotificationManager();
+            OrbenixController.InitInstance();
+            return;
+        }
         Launcher.EventApplicationPaused += OnApplicationPaused;
         bridge?.PurchaseManager?.Init();
         OrbenixController.InitInstance();
         CheckDeepLink();
-        if (bridge is not null) CheckFirstLaunch();
-        if (bridge is null || bridge.Profile.NotificationAccessGranted.Value == NotificationAccessState.Granted) InitNotificationManager();
-        if (bridge is not null) CheckSystemInfoAsync(cancellationToken).Forget();
+        CheckFirstLaunch();
+        if (bridge?.Profile.NotificationAccessGranted.Value == NotificationAccessState.Granted) InitNotificationManager();
+        CheckSystemInfoAsync(cancellationToken).Forget();
     }
 
     private static void OnWendrathInitialized() => OrbenixController.EventWendrathInitialize -= OnWendrathInitialized;
