@@ -120,6 +120,9 @@ public sealed class MainManager : SingletonManual<MainManager>
     /// <summary>Whether the back key is blocked now.</summary>
     public bool IsBackButtonBlocked => _backButtonBlocker is not null;
 
+    /// <summary>The marketing SDK's session interval in seconds; a harness may give its own.</summary>
+    internal Func<double> SessionsInterval { get; set; } = static () => Marketing.Campaigns.OrbenixManager.Limits.SessionsInterval;
+
     /// <summary>Raised on every relayed pause (true) and resume (false).</summary>
     public event Action<bool>? EventApplicationPaused;
 
@@ -211,17 +214,17 @@ public sealed class MainManager : SingletonManual<MainManager>
                 bridge?.ProfileService.Save(analytics);
                 return;
             }
-            if (bridge?.DiContainer.TryResolve<Engine.Platform.Social.SocialSdk>() is { IsInitialized: true } social) social.ActivateApp();
+            if (bridge?.DiContainer?.TryResolve<Engine.Platform.Social.SocialSdk>() is { IsInitialized: true } social) social.ActivateApp();
             analytics.SessionTimeWithoutPause.Value = now;
             var away = now - PrefsStoreX.GetDateTime(PauseKey, now);
-            if (away.TotalSeconds <= Marketing.Campaigns.OrbenixManager.Limits.SessionsInterval) return;
+            if (away.TotalSeconds <= SessionsInterval()) return;
             analytics.SessionNumber.Value++;
             var parameters = ProfileParams.Instance;
             parameters.IsNewSession = true;
             parameters.NewSessionTime = now;
             parameters.ShowMiniGameBadge.Value = ExperienceManager.Instance.AnimalLevel >= (bridge?.TidewellRemoteConfig.QuestOpenLevel ?? 0);
             SessionStartAnalytics();
-            OrbenixController.TryInstance?.UpdateSession();
+            if (Marketing.Campaigns.OrbenixManager.Initialized) OrbenixController.TryInstance?.UpdateSession();
             NewSession?.Invoke();
             TryRestartScene(CancellationToken).Forget();
         }
