@@ -1,10 +1,14 @@
 using Engine.Drawing;
 using Engine.Scenes;
+using Game.Kernel.Build;
 using Game.Kernel.Startup;
 
 namespace Desktop;
 
-/// <summary>The first scene, "Starter": the game's real start-up, with the development samples the options ask for.</summary>
+/// <summary>
+/// The first scene, "Starter": the game's real start-up and then the pet game; development builds asked for one of the
+/// framework's samples start the sample app (the start screen with its sample module) instead.
+/// </summary>
 public static class BootstrapScene
 {
     public const string Name = StarterScene.Name;
@@ -16,6 +20,21 @@ public static class BootstrapScene
     public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false, bool openRefillSample = false,
         bool openPanelsSample = false, bool openTabBarSample = false)
     {
+        var sampleApp = BuildInfo.IsDevelopmentBuild && (openWidgetsSample || openRefillSample || openPanelsSample || openTabBarSample);
+        if (!sampleApp)
+        {
+            // The pet game: the start-up, then its launcher and scene loop.
+            StarterScene.RegisterPetGame(scenes, app =>
+            {
+#if DEVELOPMENT
+                app.GameObject.AddComponent<Game.Ui.Widgets.WidgetsSampleOpener>();
+                app.GameObject.AddComponent<Game.Ui.Panels.PopupSample>();
+#else
+                _ = app;
+#endif
+            });
+            return;
+        }
         StarterScene.Register(scenes, font, app =>
         {
 #if DEVELOPMENT

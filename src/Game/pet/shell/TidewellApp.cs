@@ -30,6 +30,7 @@ public sealed class TidewellApp : BaseApp
     private CommonProfile? _commonProfile;
     private Action? _quitHandler;
     private int _failuresInRow;
+    private DiContainer? _container;
 
     /// <summary>The launcher the app starts; set in the scene (the plain one on the desktop).</summary>
     public Launcher? Launcher { get; set; }
@@ -45,8 +46,9 @@ public sealed class TidewellApp : BaseApp
 
     [Inject]
     public void Construct(TidewellSceneSelection sceneSelection, IModuleHistory moduleHistory, [Inject(Id = AppCancellationToken)] CancellationToken token,
-        CommonProfile commonProfile)
+        CommonProfile commonProfile, DiContainer container)
     {
+        _container = container;
         _sceneSelection = sceneSelection;
         _moduleHistory = moduleHistory;
         _appToken = token;
@@ -68,6 +70,7 @@ public sealed class TidewellApp : BaseApp
             history.OnModuleLoaded -= ModuleHistoryOnOnModuleLoaded;
             history.OnModuleLoaded += ModuleHistoryOnOnModuleLoaded;
         }
+        if (_container is { } container) DevelopmentKeys.Install(GameObject, container);
         (Launcher ?? throw new InvalidOperationException("The app has no launcher")).StartInitialization(Selection);
         FirstLevel(_appToken).Forget();
     }
