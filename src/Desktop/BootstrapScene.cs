@@ -17,8 +17,9 @@ public static class BootstrapScene
     /// <param name="openRefillSample">Development builds: open the refill sample once the services are ready.</param>
     /// <param name="openPanelsSample">Development builds: open the panel loaders sample over the start screen.</param>
     /// <param name="openTabBarSample">Development builds: open the tab bar sample over the start screen.</param>
+    /// <param name="playRoom">Development builds: play the pet's room after the start-up instead of the sample module.</param>
     public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false, bool openRefillSample = false,
-        bool openPanelsSample = false, bool openTabBarSample = false)
+        bool openPanelsSample = false, bool openTabBarSample = false, bool playRoom = false)
     {
         var sampleApp = BuildInfo.IsDevelopmentBuild && (openWidgetsSample || openRefillSample || openPanelsSample || openTabBarSample);
         if (!sampleApp)
@@ -44,11 +45,13 @@ public static class BootstrapScene
             app.OpenRefillSample = openRefillSample;
             if (openPanelsSample) Game.Ui.Loaders.PanelsSample.Open();
             app.OpenTabBarSample = openTabBarSample;
+            if (playRoom) app.ModuleLoop = Game.Pet.Shell.DenhallDevelopmentEntry.RunAsync;
 #else
             _ = openWidgetsSample;
             _ = openRefillSample;
             _ = openPanelsSample;
             _ = openTabBarSample;
+            _ = playRoom;
             _ = app;
 #endif
         });

@@ -127,6 +127,8 @@ public sealed class PetHarness : IDisposable
         ConstructBridge();
 
         ProfileParams.Instance = new ProfileParams();
+        // The panel queue is process-wide too; the harness's own shows no panel, whatever a start-up elsewhere left.
+        PanelsManager = new Game.Pet.Room.PanelsManager(new Game.Ui.Loaders.PanelHelper(_profiles.Scope.Logger, default));
         Selection = new TidewellSceneSelection();
         MainManager.Instance = MainManager.ForPetModel(Selection);
         Launcher.ResetState(inited: true);
@@ -171,6 +173,7 @@ public sealed class PetHarness : IDisposable
     public SwitchableOrbenix Orbenix { get; } = new();
     public Game.Pet.Offers.PiggyBankController Piggy { get; } = new();
     public TidewellSceneSelection Selection { get; }
+    public Game.Pet.Room.PanelsManager PanelsManager { get; }
     public AccountSettings Account { get; }
     public MiscSettings Misc { get; }
     public AnimalBehaviourSettings Behaviour { get; }
@@ -252,6 +255,7 @@ public sealed class PetHarness : IDisposable
     public void Dispose()
     {
         foreach (var undo in _cleanup) undo();
+        PanelsManager.Dispose();
         ExperienceManager.Instance.IsLevelReceived = true;
         MainManager.Instance = null!;
         Launcher.ResetState();

@@ -27,6 +27,9 @@ public class PurchaseManager : Behaviour
 {
     public const string FakeInternalProductId = "<<fake.internal.product>>";
     public const float PurchaseTimeout = 10f;
+    public const string RestoreTitle = "Restore";
+    public const string RestoreText = "Your purchase have been restored.";
+    public const string RestoreButton = "Ok";
 
     private bool _isPurchaseInProgress;
     private string? _lastProductId;
@@ -239,6 +242,45 @@ public class PurchaseManager : Behaviour
         double net = revenue.CalculateUSDNetRevenue(info.Currency, (double)info.RealPrice);
         log.LogEvent(new AllSubsPurchNetEvent(info.Product.Id, net));
         if (info.Product is SubscriptionProduct) log.LogEvent(new TrialSubsNetEvent(info.Product.Id, net));
+    }
+
+    /// <summary>Restores earlier purchases once initialised; a successful restore says so in a one-button dialog.</summary>
+    public void RestoreTransactions(CancellationToken token)
+    {
+        if (!IsInited || IsRestoreProcess) return;
+        RestoreAsync(token).Forget();
+    }
+
+    private async Task RestoreAsync(CancellationToken token)
+    {
+        IsRestoreProcess = true;
+        bool success;
+        try
+        {
+            success = await Service!.RestorePurchasesAsync(token) == RestorePurchasesResult.RestoreSuccessful;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            success = false;
+        }
+        OnRestoreFinished(success);
+    }
+
+    private void OnRestoreFinished(bool success)
+    {
+        IsRestoreProcess = false;
+        if (!success) return;
+        var runtime = Runtime;
+        void ShowDialog()
+        {
+            var overlay = Engine.Platform.PlatformOverlay.For(runtime);
+            Engine.Platform.PlatformOverlay.PlatformWindow? window = null;
+            window = overlay.Open(RestoreTitle, RestoreText, [(RestoreButton, () => window?.Close())]);
+        }
+        if (global::Utilities.Core.MainThread.IsAssigned) global::Utilities.Core.MainThread.Instance.Enqueue(ShowDialog);
+        else ShowDialog();
+        var account = Account ?? Bridge?.AccountSettings;
+        if (account is not null) account.IsPurchaseRestored.Value = true;
     }
 
     /// <summary>Tells the listeners that the store is ready.</summary>

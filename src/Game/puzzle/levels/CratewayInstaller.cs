@@ -7,7 +7,7 @@ namespace Game.Puzzle.Levels;
 
 /// <summary>
 /// The puzzle's bindings in the application-wide container (the level pack, provider and progress services are the
-/// framework's): the puzzle's sounds, its levels and progress services with their profile sections, the puzzle's
+/// framework's): the puzzle's sounds and code-built panels, its levels and progress services with their profile sections, the puzzle's
 /// tuning sections, and the puzzle's level analytics (its user-properties and level event drivers and
 /// <see cref="EventService"/>). Needs the common config, the common profile and an <see cref="IJsonSerializer"/>.
 /// </summary>
@@ -15,8 +15,13 @@ public sealed class CratewayInstaller : Installer
 {
     public override void InstallBindings()
     {
-        Board.PuzzleSounds.Register(Engine.Assets.AssetSystem.For(Engine.Loop.EngineRuntime.Current).Catalog);
+        var catalog = Engine.Assets.AssetSystem.For(Engine.Loop.EngineRuntime.Current).Catalog;
+        Board.PuzzleSounds.Register(catalog);
+        GameplayPopupTemplates.Register(catalog);
+        GameplayHudTemplate.Register(catalog);
         Container.BindConfigSection<MergesConfig>();
+        Container.BindConfigSection<Popups.CratewayPanelsConfig>();
+        Container.BindConfigSection<CommonPanelsConfig>();
         Container.BindConfigSection<SessionConfig>();
         Container.BindConfigSection<TutorialConfig>();
         Container.BindConfigSection<CommonProgressConfig>();

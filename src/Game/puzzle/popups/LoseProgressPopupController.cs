@@ -8,7 +8,7 @@ namespace Game.Puzzle.Popups;
 /// <summary>Shows the lose-progress warning bound under "lose_progress_popup" and answers what the player chose.</summary>
 public class LoseProgressPopupController : GameplayPopupControllerBase
 {
-    public const string LoseProgressPopupId = "lose_progress_popup";
+    public const string LoseProgressPopupId = CratewayScreenIds.LoseProgressPopup;
 
     private readonly IPanel<GameplayLoseProgressPopup> _loseProgressPopup;
 

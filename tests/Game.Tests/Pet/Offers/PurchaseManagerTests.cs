@@ -142,4 +142,36 @@ public sealed class PurchaseManagerTests : IDisposable
         _manager.ProcessPurchaseInner(Info(new InAppProduct(PurchaseManager.FakeInternalProductId, true)));
         Assert.Empty(_events);
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_successful_restore_says_so_once_and_a_failed_one_says_nothing(bool owned, bool fails)
+    {
+        using var h = new PurchasesHarness(Engine.Platform.RuntimePlatform.IPhonePlayer);
+        if (owned) h.StoreSettings.OwnedProducts.Add("noads");
+        h.StoreSettings.FailRestore = fails;
+        h.Fetch(new InAppProduct("noads", false));
+        var account = new AccountSettings(new TidewellRemoteConfig());
+        var manager = new GameObject("restore").AddComponent<PurchaseManager>();
+        manager.Purchases = h.Service;
+        manager.Account = account;
+        manager.Init();
+        h.Host.StepUntil(() => manager.IsInited);
+        manager.RestoreTransactions(default);
+        Assert.True(manager.IsRestoreProcess);
+        manager.RestoreTransactions(default);
+        h.Host.StepUntil(() => !manager.IsRestoreProcess);
+        h.Host.Step(2);
+        var window = Engine.Platform.PlatformOverlay.For(h.Host.Runtime).Window;
+        bool restored = owned && !fails;
+        Assert.Equal(restored, account.IsPurchaseRestored.Value);
+        Assert.Equal(restored, window is not null);
+        if (window is null) return;
+        Assert.Equal((PurchaseManager.RestoreTitle, PurchaseManager.RestoreText), (window.Title, window.Text));
+        Assert.Equal(["Ok"], window.Buttons);
+        window.Press("Ok");
+        Assert.Null(Engine.Platform.PlatformOverlay.For(h.Host.Runtime).Window);
+    }
 }

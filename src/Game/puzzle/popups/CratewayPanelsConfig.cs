@@ -1,0 +1,38 @@
+using Engine.Assets;
+using Game.Kernel.Config;
+using Game.Puzzle.Flow;
+
+namespace Game.Puzzle.Popups;
+
+/// <summary>
+/// The puzzle scene's panel assets. Those the game builds in code (the HUD, the win, lose and lose-progress popups) point
+/// at their templates by default; the others stay empty until their screens exist.
+/// </summary>
+public class CratewayPanelsConfig : ConfigSection
+{
+    public override string Name => "Crateway Panels";
+
+    public AssetReference? GameplayBackgroundPanel { get; set; } = new();
+
+    public AssetReference? GameplayHudPanel { get; set; } = new(GameplayHudTemplate.Key);
+
+    public AssetReference? GameplayWinPopup { get; set; } = new(GameplayPopupTemplates.WinPopupKey);
+
+    public AssetReference? GameplayLosePopup { get; set; } = new(GameplayPopupTemplates.LosePopupKey);
+
+    public AssetReference? LoseProgressPopup { get; set; } = new(GameplayPopupTemplates.LoseProgressPopupKey);
+
+    public AssetReference? GameplayMechanicPanel { get; set; } = new();
+
+    public AssetReference? RefillUndoPanel { get; set; } = new();
+
+    public AssetReference? RefillShufflePanel { get; set; } = new();
+
+    public AssetReference? RefillHintPanel { get; set; } = new();
+
+    public AssetReference? RefillCellPanel { get; set; } = new();
+
+    public AssetReference? RefillRevivePanel { get; set; } = new();
+
+    public AssetReference? TutorialPanel { get; set; } = new();
+}

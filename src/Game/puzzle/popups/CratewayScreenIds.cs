@@ -1,0 +1,14 @@
+namespace Game.Puzzle.Popups;
+
+/// <summary>The puzzle's own panel ids (the gameplay shell's are <see cref="Flow.CommonScreenIds"/>).</summary>
+public static class CratewayScreenIds
+{
+    public const string MenuBackgroundPanelID = "MenuBackgroundPanel";
+    public const string GameplayBackgroundPanelID = "GameplayBackgroundPanel";
+    public const string RefillUndoPanel = "undo_panel";
+    public const string RefillCellsPanel = "cell_panel";
+    public const string ProfileTutorialPopup = "profile_tutorial_popup";
+    public const string LoseProgressPopup = "lose_progress_popup";
+    public const string UpdatePopup = "update_custom";
+    public const string RestorePurchasesResult = "restore_purchases_result";
+}
