@@ -17,10 +17,11 @@ public static class BootstrapScene
     /// <param name="openRefillSample">Development builds: open the refill sample once the services are ready.</param>
     /// <param name="openPanelsSample">Development builds: open the panel loaders sample over the start screen.</param>
     /// <param name="openTabBarSample">Development builds: open the tab bar sample over the start screen.</param>
-    /// <param name="playRoom">Development builds: play the pet's room after the start-up instead of the sample module.</param>
+    /// <param name="playRoom">Development builds: the same as the default start, the pet game, which plays the room once the pet is unboxed.</param>
     public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false, bool openRefillSample = false,
         bool openPanelsSample = false, bool openTabBarSample = false, bool playRoom = false)
     {
+        _ = playRoom;
         var sampleApp = BuildInfo.IsDevelopmentBuild && (openWidgetsSample || openRefillSample || openPanelsSample || openTabBarSample);
         if (!sampleApp)
         {
@@ -45,13 +46,11 @@ public static class BootstrapScene
             app.OpenRefillSample = openRefillSample;
             if (openPanelsSample) Game.Ui.Loaders.PanelsSample.Open();
             app.OpenTabBarSample = openTabBarSample;
-            if (playRoom) app.ModuleLoop = Game.Pet.Shell.DenhallDevelopmentEntry.RunAsync;
 #else
             _ = openWidgetsSample;
             _ = openRefillSample;
             _ = openPanelsSample;
             _ = openTabBarSample;
-            _ = playRoom;
             _ = app;
 #endif
         });

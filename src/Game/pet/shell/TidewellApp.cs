@@ -63,8 +63,10 @@ public sealed class TidewellApp : BaseApp
 
     protected override void StartGame()
     {
-        var account = Profile.Instance.AccountSettings;
-        if (!account.IsPremiumStatusActive) account.SubscriptionBonusesWereApplied.Value = false;
+        // The bridge is made on first request; the game root and its profile facade read everything through it.
+        _container?.Resolve<CoreBridge>();
+        // The game root's profile facade does not exist yet: the section comes from the bridge.
+        if (CoreBridge.Instance?.AccountSettings is { IsPremiumStatusActive: false } account) account.SubscriptionBonusesWereApplied.Value = false;
         if (_moduleHistory is { } history)
         {
             history.OnModuleLoaded -= ModuleHistoryOnOnModuleLoaded;
