@@ -210,6 +210,16 @@ public sealed class PetHarness : IDisposable
             Animated.Add((info, source, applyCoins, resetShownCoinCount));
             return base.ApplyRewardWithAnimationAsync(info, source, applyCoins, resetShownCoinCount, token);
         }
+
+        /// <summary>Every list granted without animation, with its source and whether coins were granted.</summary>
+        public List<(Reward[] Rewards, string Source, bool ApplyCoins)> Granted { get; } = new();
+
+        public override void ApplyRewards(IEnumerable<Reward> rewards, string source, bool applyCoinsReward)
+        {
+            var list = rewards.ToArray();
+            Granted.Add((list, source, applyCoinsReward));
+            base.ApplyRewards(list, source, applyCoinsReward);
+        }
     }
 
     /// <summary>The quests service, recording every action reported to it before counting it.</summary>
@@ -231,11 +241,15 @@ public sealed class PetHarness : IDisposable
         /// <summary>The spots requested, in order.</summary>
         public List<string?> Requested { get; } = new();
 
+        /// <summary>The parameters of each request, in the order of <see cref="Requested"/>.</summary>
+        public List<Dictionary<string, object>> RequestedParameters { get; } = new();
+
         public override bool AnyCampaignInProgress => CampaignRunning;
 
         public override Task<CampaignResult> RequestCampaignAsync(string? spot, CancellationToken token, IReadOnlyDictionary<string, object>? parameters = null)
         {
             Requested.Add(spot);
+            RequestedParameters.Add(parameters is null ? new Dictionary<string, object>() : new Dictionary<string, object>(parameters));
             return base.RequestCampaignAsync(spot, token, parameters);
         }
     }
