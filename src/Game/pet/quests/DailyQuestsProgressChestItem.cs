@@ -27,7 +27,10 @@ public class DailyQuestsProgressChestItem : Behaviour
 
     public QuestsChest? QuestsChest => _questsChest;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => BindButton();
+
+    /// <summary>Binds the chest's tap once, when the view first becomes active or is first given a chest.</summary>
+    private void BindButton()
     {
         if (_bound || _chestButton is not { } button) return;
         _bound = true;
@@ -47,6 +50,7 @@ public class DailyQuestsProgressChestItem : Behaviour
         if (_questsChest is not null) _questsChest.Updated -= UpdateState;
         _questsChest = chest;
         chest.Updated += UpdateState;
+        BindButton();
         if (_chestButtonText is { } text) text.Text = chest.StepsOpenChest.ToString(CultureInfo.InvariantCulture);
         UpdateState(chest);
     }
