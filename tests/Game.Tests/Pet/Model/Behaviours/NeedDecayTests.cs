@@ -113,11 +113,16 @@ public sealed class NeedDecayTests : IDisposable
     [Fact]
     public void One_pause_and_one_resume_each_give_one_decay_step()
     {
+        MainManager.Instance = new MainManager(_h.Selection);
         var need = Need(1f, TimeSpan.Zero);
         var steps = need.Steps;
+        // The engine's pause reaches the needs only through the launcher's relay, never on a road of its own.
         _h.Host.SetPaused(true);
-        Assert.Equal(steps + 1, need.Steps);
         _h.Host.SetPaused(false);
+        Assert.Equal(steps, need.Steps);
+        Launcher.Relay(true);
+        Assert.Equal(steps + 1, need.Steps);
+        Launcher.Relay(false);
         Assert.Equal(steps + 2, need.Steps);
     }
 
