@@ -14,7 +14,7 @@ namespace Game.Pet.Shell.Placeholders;
 
 /// <summary>
 /// The contents of the pet game's scenes that the scene installers instantiate, registered in the asset catalogue
-/// under "Scenes/{scene}/{part}": the room with its top bar and coin bar, and, for the scenes whose own content comes
+/// under "Scenes/{scene}/{part}": the room with its HUD, and, for the scenes whose own content comes
 /// later, a card with the scene's name and buttons that end the scene with each kind it can end with (the minigames
 /// carry their HUD, the unboxing scene a gift box to tap).
 /// </summary>
@@ -26,7 +26,6 @@ public static class PetSceneContent
     public const string HubUiKey = "Scenes/MiniGames/HubUI";
     public const string ArScreenKey = "Scenes/ARGame/Screen";
     public const string UnpackElementsKey = "Scenes/UnpackBox/Elements";
-
 
     /// <summary>The minigame scenes with a content asset and a separate HUD asset.</summary>
     public static readonly SceneNames[] SeparateUiMiniGames = [SceneNames.HealingFleas, SceneNames.HealingShower, SceneNames.HealingSplinters, SceneNames.HealingTeeth];
@@ -101,8 +100,6 @@ public static class PetSceneContent
         hud.Transform.SetParent(go.Transform, false);
         hud.AddComponent<MiniGameUI>();
     }
-
-
 
     private static void BuildGiftBox(GameObject go)
     {
