@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine.Objects;
+using Engine.Tasks;
+using Engine.Ui.Controls;
+using R3;
 using Engine.Ui.Layout;
 
 namespace Game.Pet.Tutorial;
@@ -11,6 +14,7 @@ namespace Game.Pet.Tutorial;
 public sealed class TutorialHand : Behaviour
 {
     private Transform? _home;
+    private IDisposable? _cancelEvent;
 
     /// <summary>Points at the element: the hand goes under it, turned by <paramref name="rotation"/> degrees about the screen axis and moved <paramref name="positionX"/> along it, and shows.</summary>
     public void ShowHand(GameObject element, float rotation, float positionX)
@@ -21,6 +25,27 @@ public sealed class TutorialHand : Behaviour
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rotation * MathF.PI / 180f);
         if (GameObject.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = new Vector2(positionX, 0);
         GameObject.SetActive(true);
+    }
+
+    /// <summary>The first click of any of the room screen's buttons puts the hand away.</summary>
+    public void RegisterCancelEvent()
+    {
+        _cancelEvent?.Dispose();
+        if (Game.Pet.Room.MainScreen.Instance is not { } screen || screen.ScreenButtons.Count == 0) return;
+        _cancelEvent = Observable.Merge(screen.ScreenButtons.Select(b => b.OnClickAsObservable()).ToArray())
+            .Take(1)
+            .Subscribe(_ =>
+            {
+                _cancelEvent = null;
+                if (!IsDestroyed) ResetHandAsync(DestroyCancellationToken).Forget();
+            });
+    }
+
+    protected override void OnDestroy()
+    {
+        _cancelEvent?.Dispose();
+        _cancelEvent = null;
+        base.OnDestroy();
     }
 
     /// <summary>Puts the hand back under its home parent, unturned and hidden.</summary>
