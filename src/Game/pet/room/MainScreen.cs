@@ -77,6 +77,9 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     /// <summary>Opens the daily quests.</summary>
     public Button? QuestButton { get; set; }
 
+    /// <summary>The quest button's whole object (with its caption), hidden below the quest level; the button's own object when none is set.</summary>
+    public GameObject? QuestButtonObject { get; set; }
+
     /// <summary>The time left of the daily quests, on the quest button.</summary>
     public UiText? QuestButtonTimer { get; set; }
 
@@ -297,7 +300,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         }
         if (MiscSettings is { } misc) SwitchArExclamation?.SetActive(Today != misc.LastArVisitedDay.Value);
         if (ProfileParams.IsAssigned) MiniGamesExclamation?.SetActive(ProfileParams.Instance.ShowMiniGameBadge.Value && IsQuestLevelReached);
-        QuestButton?.GameObject.SetActive(IsQuestLevelReached);
+        (QuestButtonObject ?? QuestButton?.GameObject)?.SetActive(IsQuestLevelReached);
         if (CoreBridge.Instance?.DailyQuestSettings is { } quests)
             QuestExclamation?.SetActive(IsQuestButtonActive && Today != quests.LastDailyQuestOpen.Value.Day);
         UpdateTimer();
@@ -324,10 +327,10 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         if (QuestButtonTimer is { } label) label.Text = TimerUtil.SetTimerFormat(left);
     }
 
-    private bool IsQuestButtonActive => QuestButton is { } button && button.GameObject.ActiveSelf;
+    private bool IsQuestButtonActive => (QuestButtonObject ?? QuestButton?.GameObject) is { ActiveSelf: true };
 
     private static bool IsQuestLevelReached =>
-        ExperienceManager.Instance.AnimalLevel >= (CoreBridge.Instance?.TidewellRemoteConfig?.QuestOpenLevel ?? int.MaxValue);
+        MainManager.IsAssigned && ExperienceManager.Instance.AnimalLevel >= (CoreBridge.Instance?.TidewellRemoteConfig?.QuestOpenLevel ?? int.MaxValue);
 
     private static int Today => (EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now).Day;
 

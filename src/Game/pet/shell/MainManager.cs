@@ -22,6 +22,8 @@ public sealed class MainManager : SingletonManual<MainManager>
         TidewellSceneSelection = sceneSelection;
         CancellationToken = cancellationToken;
         OrbenixController.EventWendrathInitialize += OnWendrathInitialized;
+        // The balance's item lists and the shop's collections, which the room's badges read.
+        if (CoreBridge.Instance?.BalanceManager is { } balance) balance.Init();
         Profile.Instance = new Profile();
         ResourceManager.Instance = new ResourceManager();
         AssetBundleManager.InitInstance();
