@@ -178,7 +178,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
             timer.Dispose();
         }));
         RunTimerAsync(timer.Token).Forget();
-        ExperienceManager.Instance.EventLevelChanged += UpdateView;
+        ExperienceManager.Instance.EventLevelChanged += LevelChangedHandler;
         _levelSubscribed = true;
         if (CoreBridge.Instance?.PanelHelper is { } helper)
         {
@@ -191,8 +191,15 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     {
         base.Unsubscribe();
         if (!_levelSubscribed) return;
-        ExperienceManager.Instance.EventLevelChanged -= UpdateView;
+        ExperienceManager.Instance.EventLevelChanged -= LevelChangedHandler;
         _levelSubscribed = false;
+    }
+
+    /// <summary>The experience manager is process-wide: a screen whose run has ended (its runtime no longer current) ignores it.</summary>
+    private void LevelChangedHandler()
+    {
+        if (IsDestroyed || !ReferenceEquals(EngineRuntime.TryCurrent, Runtime)) return;
+        UpdateView();
     }
 
     /// <summary>Calls <see cref="UpdateTimer"/> once a second while the screen lives.</summary>

@@ -70,6 +70,7 @@ public sealed class RoomUiTemplateTests
             for (var i = 0; i < placed.Count; i++)
                 for (var j = i + 1; j < placed.Count; j++)
                     Assert.True(Apart(placed[i].Rect, placed[j].Rect), placed[i].Type + " overlaps " + placed[j].Type);
+            EngineObject.DestroyImmediate(root);
         }
         finally
         {
@@ -108,6 +109,7 @@ public sealed class RoomUiTemplateTests
                 ui.ScreenButtonInfo(type)!.Button!.OnClick.Invoke();
                 Assert.Equal(kind, token.Result);
             }
+            EngineObject.DestroyImmediate(root);
         }
         finally
         {
