@@ -473,7 +473,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     }
 
     /// <summary>Whether the device supports AR: its AR service ready, or only waiting to be installed.</summary>
-    public async Task<bool> IsSupportArAsync(CancellationToken token, bool withPopup)
+    public async Task<bool> IsSupportArAsync(CancellationToken token, bool withPopup = false)
     {
         _ = withPopup;
         if (_isArSupported) return true;
