@@ -210,6 +210,8 @@ public class AnimalBehaviourSleep : AnimalBehaviourHappines, IResettableSleep
             var index = MatType.AnimationIndex();
             animator.SetFloat(RandomParam, index);
             animator.SetInteger(SubIndexParam, index);
+            // The hand-back of the action before leaves "Stop" set, which would end the new sleep in its first loop.
+            animator.ResetTrigger(StopParam);
         }
         StartProcess();
         UpdateHappinessValue();

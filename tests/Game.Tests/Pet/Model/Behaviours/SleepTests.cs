@@ -250,4 +250,18 @@ public sealed class SleepTests : IDisposable
         Assert.Equal(fieldOfView, camera.FieldOfView, 2);
         Engine.Rendering.WorldView.For(_h.Host.Runtime).Camera = null;
     }
+
+    [Fact]
+    public void A_stop_left_by_the_action_before_does_not_end_the_new_sleep_in_its_first_loop()
+    {
+        var pet = Pet();
+        SleepStars(1);
+        // A finished care action hands back with "Stop", which the idle never uses up.
+        pet.AnimalAnimator!.SetTrigger(AnimalBehaviourBase.StopParam);
+        Assert.True(Sleep(pet).RunBehaviour(MatType.ChaiseLounge));
+        _h.Host.StepSeconds(4);
+        Assert.True(Sleep(pet).IsLoopStarted);
+        Assert.True(Animal.IsSleep);
+        Assert.Equal(AnimalBehaviourType.HappinesSleep, pet.CurrentBehaviour?.BehaviourType);
+    }
 }
