@@ -16,7 +16,7 @@ using Game.Ui.SystemViews;
 namespace Game.Pet.Shell.Ui;
 
 /// <summary>
-/// Development builds: a row of small buttons low in the room that open the pet game's rate popup, its two social
+/// Development builds: a column of small buttons at the room's right edge that open the pet game's rate popup, its two social
 /// popups and the age popover, and check the internet through <see cref="NetworkUtils"/>, which shows the no-internet
 /// popup while the emulated network is off; each result goes to the log console.
 /// </summary>
@@ -44,14 +44,15 @@ public sealed class DenhallPopupsStrip : Behaviour
     {
         var root = ScenePlaceholderUi.Canvas(go, 20);
         var strip = go.AddComponent<DenhallPopupsStrip>();
-        var bar = root.CreateRectChild("Strip", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 236), new Vector2(-24, 52));
-        UiShapes.RoundedImage(bar, ScenePlaceholderUi.CardColor.WithAlpha(0.8f)).RaycastTarget = false;
-        const float gap = 6;
-        var width = (540 - 24 - gap * (Captions.Length + 1)) / Captions.Length;
+        // A column at the right edge, between the room screen's puzzle and photo buttons.
+        const float height = 40, gap = 6, width = 100;
+        var column = root.CreateRectChild("Strip", Vector2.One, Vector2.One, Vector2.One, new Vector2(-8, -468),
+            new Vector2(width + 2 * gap, Captions.Length * (height + gap) + gap));
+        UiShapes.RoundedImage(column, ScenePlaceholderUi.CardColor.WithAlpha(0.8f)).RaycastTarget = false;
         for (var i = 0; i < Captions.Length; i++)
         {
-            var rect = bar.CreateRectChild(Captions[i], new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(gap + i * (width + gap), 0),
-                new Vector2(width, 40));
+            var rect = column.CreateRectChild(Captions[i], new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1),
+                new Vector2(0, -gap - i * (height + gap)), new Vector2(width, height));
             var index = i;
             ScenePlaceholderUi.AddButton(rect, Captions[i], () => strip.Press(index));
             if (rect.GameObject.GetComponentInChildren<UiText>() is { } label)
