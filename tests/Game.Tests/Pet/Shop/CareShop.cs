@@ -35,7 +35,8 @@ internal sealed class CareShop : IDisposable
                 category.SoundPropertyContainers.Add(new Game.Kernel.Audio.AudioPropertyContainer(sound.ToString()) { Sound = new Engine.Assets.AssetReference(key) });
             }
         });
-        H.ConstructBridge((typeof(ShopService), Service), (typeof(ILocalizer), EchoLocalizer.Create()));
+        Purchases = new GameObject("purchases").AddComponent<PurchaseManager>();
+        H.ConstructBridge((typeof(ShopService), Service), (typeof(ILocalizer), EchoLocalizer.Create()), (typeof(PurchaseManager), Purchases));
         H.Storage.FoodBalance.FoodItems =
         [
             Food(FoodType.sushi, 0, 0), Food(FoodType.shrimp_cocktail, 120, 1), Food(FoodType.squid, 50, 2), Food(FoodType.pasta, 60, 4),
@@ -66,6 +67,7 @@ internal sealed class CareShop : IDisposable
 
     public PetHarness H { get; }
     public ShopService Service { get; } = new();
+    public PurchaseManager Purchases { get; }
     public RectTransform Root { get; }
     public CampaignShopPopover Popover { get; }
     public ShopHappinessContent Shop { get; }
@@ -105,6 +107,7 @@ internal sealed class CareShop : IDisposable
     public void Dispose()
     {
         TidewellPurchaseHandler.ClearIgnoreContextReward();
+        EngineObject.DestroyImmediate(Purchases.GameObject);
         H.Dispose();
     }
 

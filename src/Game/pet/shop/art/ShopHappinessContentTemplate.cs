@@ -66,7 +66,7 @@ public static class ShopHappinessContentTemplate
         ArgumentNullException.ThrowIfNull(area);
         // The item pictures and the shop entries the tab badges read live in the app's resources.
         ShopArt.Register(Resources.Store);
-        var coin = ShopIcons.Get(ShopIconKind.Coin, "Coin");
+        var coin = WalletCoinBar.CoinSprite();
         var shop = area.GameObject.AddComponent<ShopHappinessContent>();
         shop._freeShopItemCollection = FreeItems();
 
