@@ -61,7 +61,7 @@ public partial class ShopHappinessContent
         entry.Counter++;
         card.UpdateCounter();
         card.UpdateButtons();
-        TryResetHint(entry.Index);
+        TryResetHint(entry.CategoryType, entry.Index);
     }
 
     /// <summary>
@@ -100,9 +100,13 @@ public partial class ShopHappinessContent
 
     // ---------------------------------------------------------------- the hint after a purchase
 
-    private void TryResetHint(int index)
+    /// <summary>
+    /// After a purchase of the hinted item the hint moves to the room's carousel. The hint names an item of the
+    /// opening tab's row, so an item of another row that merely shares its number keeps the hint.
+    /// </summary>
+    private void TryResetHint(TidewellInventoryType category, int index)
     {
-        if (!_hintHand.IsAlive() || _hintType != index) return;
+        if (!_hintHand.IsAlive() || _hintType != index || category != _initialTabType) return;
         ResetHintHand();
         OnHidePanelRequest?.Invoke(this);
         if (!UIManager.HasInstance || UIManager.Instance.happinessPanel is not { } carousel) return;
