@@ -71,13 +71,13 @@ public static class ShopLookPanelTemplate
         var sheet = root.CreateRectChild("Sheet", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, BottomMargin), new Vector2(0, SheetHeight));
         UiShapes.RoundedImage(sheet, Sheet);
 
-        var marker = sheet.CreateRectChild("Marker", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -42 + 20), new Vector2(130, 76));
+        var marker = sheet.CreateRectChild("Marker", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-172, -42 + 20), new Vector2(130, 76));
         var markerShape = marker.CreateRectChild("Background", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(128, 72));
         UiShapes.RoundedImage(markerShape, Selected).RaycastTarget = false;
         var active = marker.GameObject.AddComponent<ActiveShopTab>();
         active.background = markerShape.Transform;
         panel._activeTab = active;
-        for (int i = 0; i < Tabs.Length; i++) panel._shopTabs.Add(Tab(sheet, Tabs[i], (i - 1) * 140));
+        for (int i = 0; i < Tabs.Length; i++) panel._shopTabs.Add(Tab(sheet, Tabs[i], (i - 1) * 136 - 36));
 
         var closeRect = sheet.CreateRectChild("Close", new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-12, -12), new Vector2(58, 58));
         var closeImage = closeRect.GameObject.AddComponent<Image>();
