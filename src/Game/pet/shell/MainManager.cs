@@ -74,6 +74,20 @@ public sealed class MainManager : SingletonManual<MainManager>
         Token = token;
     }
 
+    /// <summary>
+    /// Once the intro has reached its daily reward, rescales each need's value to the pet level's maximum stars when it
+    /// differs from the previous level's (a need at old stars of old maximum keeps its stars); nothing before that.
+    /// </summary>
+    public void RecalculateHappiness()
+    {
+        if (CoreBridge.Instance?.MiscSettings is not { } misc || misc.TutorialState.Value < Tutorial.TutorialState.DailyReward) return;
+        var level = AnimalInfo.AnimalLevel;
+        int previous = AnimalInfo.GetMaxStars(level - 1), current = AnimalInfo.GetMaxStars(level);
+        if (previous == current) return;
+        foreach (var need in Enum.GetValues<HappinessType>())
+            AnimalInfo.SetHappinessValue(need, AnimalInfo.GetHappinessValue(need) * previous / current);
+    }
+
     /// <summary>Relays a pause or resume of the application to the subscribers.</summary>
     public void OnApplicationPaused(bool paused) => EventApplicationPaused?.Invoke(paused);
 
