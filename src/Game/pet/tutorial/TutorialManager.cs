@@ -30,6 +30,9 @@ public sealed class TutorialManager : LazyInitializationSingleton<TutorialManage
     /// <summary>True while a step started by the manager runs; false once the intro is over or skipped.</summary>
     public bool IsActive { get; private set; }
 
+    /// <summary>Builds the step of a state; the registry's step factory unless a test replaces it.</summary>
+    internal Func<TutorialState, CancellationToken, BaseTutorialState?> StepFactory { get; set; } = TutorialStateExtention.BaseTutorialState;
+
     /// <summary>The flag of the last check asked for; none before one.</summary>
     public bool? LastCheckStartFlag { get; private set; }
 
@@ -43,6 +46,9 @@ public sealed class TutorialManager : LazyInitializationSingleton<TutorialManage
         LastCheckStartFlag = start;
         CheckTutorialAsync(_cancellationToken.Token, start).Forget();
     }
+
+    /// <summary>Cancels the running check, if any, without starting another.</summary>
+    internal void CancelCheck() => _cancellationToken?.Cancel();
 
     /// <summary>
     /// The check: nothing once the intro is flagged finished; with <paramref name="start"/> the start corrections and the
@@ -72,7 +78,7 @@ public sealed class TutorialManager : LazyInitializationSingleton<TutorialManage
         if (state < TutorialState.IntroFinished)
         {
             IsActive = true;
-            var step = state.BaseTutorialState(token);
+            var step = StepFactory(state, token);
             if (step is not null) await step.TaskAsync(token);
             return;
         }
