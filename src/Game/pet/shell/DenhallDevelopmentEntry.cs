@@ -1,7 +1,6 @@
 using Engine.Injection;
 using Game.Kernel.Logging;
 using Game.Kernel.Startup;
-using Game.Pet.Model;
 using Game.Pet.Shell.Scenes;
 
 namespace Game.Pet.Shell;
@@ -28,11 +27,9 @@ public static class DenhallDevelopmentEntry
         var selection = CreateGameRoot(container, token).TidewellSceneSelection!;
         while (!token.IsCancellationRequested)
         {
-            // A player who has not unboxed a pet yet starts in the unboxing.
-            var scene = Profile.Instance.AccountSettings.IsUnpacking.Value ? SceneNames.Denhall : SceneNames.UnpackBox;
-            selection.ChangeCurrent(scene);
-            var finished = await app.PlayModuleAsync<ScenesToken>(scene.ToLoadName(), token);
-            CoreLogger.Instance.Log(string.Format("[Denhall]: {0} ended with {1}; playing the room again", scene.ToLoadName(), finished.Result));
+            selection.ChangeCurrent(SceneNames.Denhall);
+            var finished = await app.PlayModuleAsync<ScenesToken>(SceneNames.Denhall.ToLoadName(), token);
+            CoreLogger.Instance.Log(string.Format("[Denhall]: the room ended with {0}; playing it again", finished.Result));
         }
     }
 }

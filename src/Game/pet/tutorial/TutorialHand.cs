@@ -49,12 +49,22 @@ public sealed class TutorialHand : Behaviour
     /// <summary>The scratching strokes while they run.</summary>
     public Sequence? HandAnimation => _handAnimation;
 
+    private bool _homeKnown;
+
     protected override void Awake()
     {
         rectTransform ??= GetComponent<RectTransform>();
-        handParent ??= Transform.Parent;
+        KnowHome();
         skeletonAnimation ??= TutorialHandArt.Attach(GameObject, Runtime);
         canvas ??= GetComponent<Canvas>();
+    }
+
+    /// <summary>The home is the parent the hand starts under (none: the scene's root) unless one was set.</summary>
+    private void KnowHome()
+    {
+        if (_homeKnown) return;
+        _homeKnown = true;
+        handParent ??= Transform.Parent;
     }
 
     protected override void OnEnable() => skeletonAnimation?.Play(ClickAnimationName, 0, 0f);
@@ -72,6 +82,7 @@ public sealed class TutorialHand : Behaviour
     public void ShowHand(GameObject target, float rotation, float positionX)
     {
         ArgumentNullException.ThrowIfNull(target);
+        KnowHome();
         var rect = rectTransform ?? GetComponent<RectTransform>();
         var moved = rect is not null ? rect.Transform : Transform;
         moved.SetParent(target.Transform, worldPositionStays: false);
@@ -86,12 +97,14 @@ public sealed class TutorialHand : Behaviour
     /// </summary>
     public async Task ResetHandAsync(CancellationToken token)
     {
-        var rect = rectTransform;
-        if (rect is null || !rect.IsAlive() || handParent is null || !handParent.IsAlive() || !this.IsAlive()) return;
+        // A hand or home that went with its scene has nothing to reset.
+        if (!this.IsAlive() || rectTransform is { } set && !set.IsAlive() || handParent is { } home && !home.IsAlive()) return;
+        KnowHome();
         var quests = CoreBridge.Instance?.QuestsService;
         if (CurrentScene == SceneNames.ARGame && quests?.PhotoHint == "PhotoAr") return;
-        rect.Transform.SetParent(handParent, worldPositionStays: false);
-        rect.Transform.LocalEulerAngles = new Vector3(0, 0, 1);
+        var moved = rectTransform?.Transform ?? Transform;
+        moved.SetParent(handParent, worldPositionStays: false);
+        moved.LocalEulerAngles = new Vector3(0, 0, 1);
         GameObject.SetActive(false);
         SetLayer(DefaultLayer);
         try
