@@ -54,6 +54,9 @@ public sealed class TidewellAppTests : IDisposable
         {
             Assert.True(app.IsStarted);
             Assert.Equal(SceneNames.UnpackBox, MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+            // Services that started before the game root (the piggy bank's once-a-second checks) wait for it quietly.
+            scope.Host.StepSeconds(2);
+            Assert.DoesNotContain(scope.Host.LoggedExceptions, e => e is InvalidOperationException);
             (ScenesToken.Kind Kind, SceneNames Scene)[] table =
             [
                 (ScenesToken.Kind.Denhall, SceneNames.Denhall),
