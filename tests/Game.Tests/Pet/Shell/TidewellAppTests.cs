@@ -73,9 +73,11 @@ public sealed class TidewellAppTests : IDisposable
 
             Profile.Instance.AccountSettings.IsUnpacking.Value = true;
             Finish(scope, ScenesToken.Kind.FirstLevel, SceneNames.Denhall);
-            // The switch flips the saved setting; the first scene at a plain start is still the room.
+            // The switch flips the saved setting; the first scene at a plain start is still the room, whose screen
+            // makes the room the main scene again.
             Finish(scope, ScenesToken.Kind.SwitchFirstLevel, SceneNames.Denhall);
-            Assert.True(Profile.Instance.AccountSettings.IsARGame.Value);
+            scope.Host.Step(2);
+            Assert.False(Profile.Instance.AccountSettings.IsARGame.Value);
 
             MainManager.Instance.Token!.Finish(ScenesToken.Kind.None);
             scope.Host.StepUntil(() => !Loaded(scope, SceneNames.Denhall), 100_000);
