@@ -24,7 +24,7 @@ namespace Game.Pet.Ar;
 /// <summary>
 /// The unboxing scene's elements: a gift box with a ribbon over a wooden board under a warm light, two pets on the
 /// board (the black one left, the blue one right) that the lifting box reveals, the prompt, the pick's caption, the
-/// choose button, the bobbing arrow, the legal notice at the bottom, and the age question's template.
+/// choose button, the bobbing arrow, the legal notice at the bottom, and the pet game's age wheel as the age question.
 /// </summary>
 public static class UnpackingBoxScene
 {
@@ -178,7 +178,10 @@ public static class UnpackingBoxScene
         ageCanvas.Transform.SetParent(go.Transform, false);
         ScenePlaceholderUi.Canvas(ageCanvas, 20);
         box.ageCheckerCanvas = ageCanvas;
-        box.ageCheckerPrototype = new Template("AgeChecker", BuildAgePicker);
+        // The age question is the pet game's own age wheel.
+        var catalog = AssetSystem.For(runtime).Catalog;
+        Shell.Ui.TidewellPanelTemplates.Register(catalog, runtime);
+        box.ageCheckerPrototype = AssetSystem.For(runtime).LoadAssetAsync<Template>(Shell.Ui.TidewellPanelTemplates.AgePopoverKey).WaitForCompletion();
     }
 
     /// <summary>The legal notice: a card at the bottom with the two links and the button that accepts them.</summary>
@@ -196,33 +199,6 @@ public static class UnpackingBoxScene
         foreach (var (caption, click, x, width) in links)
             ScenePlaceholderUi.AddButton(card.CreateRectChild(caption, row, row, row, new Vector2(x, 16), new Vector2(width, 52)), caption, click);
         return card.GameObject;
-    }
-
-    /// <summary>The age question: a dimmed screen, a card with the age between two steppers, and the button that confirms it.</summary>
-    private static void BuildAgePicker(GameObject go)
-    {
-        var rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        var shade = go.AddComponent<Image>();
-        shade.Color = Color.FromBytes(20, 16, 30, 150);
-        var popover = go.AddComponent<AgePopover>();
-        var middle = new Vector2(0.5f);
-        var card = rect.CreateRectChild("Card", middle, middle, middle, Vector2.Zero, new Vector2(440, 360));
-        UiShapes.RoundedImage(card, ScenePlaceholderUi.CardColor);
-        var top = new Vector2(0.5f, 1);
-        Label(card.CreateRectChild("Title", new Vector2(0, 1), Vector2.One, top, new Vector2(0, -24), new Vector2(-40, 60)), "How old are you?", 34, FontStyles.Bold);
-        var value = Label(card.CreateRectChild("Age", middle, middle, middle, new Vector2(0, 20), new Vector2(140, 80)), "-", 48, FontStyles.Bold);
-        void Step(int by)
-        {
-            popover.SelectedAge = Math.Clamp((popover.SelectedAge ?? 15) + by, 5, 99);
-            value.Text = popover.SelectedAge.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        ScenePlaceholderUi.AddButton(card.CreateRectChild("Less", middle, middle, middle, new Vector2(-130, 20), new Vector2(72, 72)), "-", () => Step(-1));
-        ScenePlaceholderUi.AddButton(card.CreateRectChild("More", middle, middle, middle, new Vector2(130, 20), new Vector2(72, 72)), "+", () => Step(1));
-        var low = new Vector2(0.5f, 0);
-        ScenePlaceholderUi.AddButton(card.CreateRectChild("Confirm", low, low, low, new Vector2(0, 28), new Vector2(240, 64)), "Confirm", popover.OnAcceptClicked);
     }
 
     private static UiText Label(RectTransform rect, string text, float size, FontStyles style) => ScenePlaceholderUi.Label(rect, text, size, style, Ink);

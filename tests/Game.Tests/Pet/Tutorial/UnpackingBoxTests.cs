@@ -86,9 +86,7 @@ public sealed class UnpackingBoxTests : IDisposable
         Assert.Equal(shown, _box.ageChecker.IsAlive());
         Assert.Equal(shown ? 0 : 1, _box.CurrentIndex);
         if (!shown) return;
-        var popover = _box.ageChecker!.GetComponent<AgePopover>()!;
-        popover.SelectedAge = 30;
-        popover.OnAcceptClicked();
+        _box.ageChecker!.GetComponent<AgePopover>()!.OnAcceptClicked();
         _pet.Host.Step(2);
         Assert.Equal(1, _box.CurrentIndex);
         Assert.True(_pet.Misc.IsAgeCheckerCompleted.Value);
