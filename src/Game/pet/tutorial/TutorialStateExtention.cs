@@ -7,6 +7,8 @@ public static class TutorialStateExtention
 {
     public const string StepNameFormat = "{0}TutorialState";
 
+    static TutorialStateExtention() => TutorialSteps.RegisterAll();
+
     /// <summary>The namespace the step classes are looked up in: that of <see cref="TutorialState"/>.</summary>
     public static string StepNamespace => typeof(TutorialState).Namespace!;
 

@@ -123,11 +123,14 @@ public sealed class TutorialManagerTests : IDisposable
     public void The_registry_builds_a_registered_step_by_its_states_name_with_the_token_and_refuses_an_unregistered_one()
     {
         using var source = new CancellationTokenSource();
-        TutorialStateExtention.Register(TutorialState.AR, token => new WaitingStep(token));
-        var step = TutorialState.AR.BaseTutorialState(source.Token);
+        const TutorialState unused = (TutorialState)42;
+        TutorialStateExtention.Register(unused, token => new WaitingStep(token));
+        var step = unused.BaseTutorialState(source.Token);
         Assert.IsType<WaitingStep>(step);
         Assert.Equal(source.Token, step!.CancellationToken);
         Assert.Equal("ARTutorialState", TutorialState.AR.StepName());
+        Assert.All(Enum.GetValues<TutorialState>().Where(s => s != TutorialState.IntroFinished),
+            s => Assert.Equal(s.StepName(), s.BaseTutorialState(default)!.GetType().Name));
         Assert.Throws<TypeLoadException>(() => ((TutorialState)(-3)).BaseTutorialState(default));
     }
 
