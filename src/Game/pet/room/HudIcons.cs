@@ -55,6 +55,24 @@ public static class HudIcons
         return points;
     }
 
+    /// <summary>The pet's head in the skin's tone, outlined, for the level bar.</summary>
+    public static Sprite Skin(Model.AnimalSkinType skin)
+    {
+        var name = "HudIconSkin" + skin;
+        if (s_sprites.TryGetValue(name, out var cached)) return cached;
+        var tone = Model.Art.PetTextures.SkinTone(skin);
+        var outline = new Color32((byte)(tone.R * 0.55f), (byte)(tone.G * 0.55f), (byte)(tone.B * 0.55f), 255);
+        var sprite = Sprite.Create(Paint(name, p => Head(p, 0f) ? (Head(p, 0.05f) ? tone : outline) : null));
+        s_sprites[name] = sprite;
+        return sprite;
+    }
+
+    /// <summary>A round head with two pointed ears, shrunk inwards by <paramref name="inset"/>.</summary>
+    private static bool Head(Vector2 p, float inset) =>
+        Disc(p, 0.5f, 0.56f, 0.38f - inset)
+        || (inset < 0.04f ? Polygon(p, [0.14f, 0.5f, 0.2f, 0.08f, 0.46f, 0.26f]) || Polygon(p, [0.86f, 0.5f, 0.8f, 0.08f, 0.54f, 0.26f])
+            : Polygon(p, [0.2f, 0.46f, 0.24f, 0.16f, 0.42f, 0.3f]) || Polygon(p, [0.8f, 0.46f, 0.76f, 0.16f, 0.58f, 0.3f]));
+
     /// <summary>The tutorial's pointing hand.</summary>
     public static Sprite Hand => Cached("Hand", PointingHand);
 
