@@ -139,7 +139,7 @@ public sealed partial class TidewellInstaller
         [typeof(ArPlatformErrorPopover)] = TidewellAssets.Placeholder<ArPlatformErrorPopover>,
         [typeof(BreakPiggyBankPopover)] = TidewellAssets.Placeholder<BreakPiggyBankPopover>,
         [typeof(RewindPopover)] = TidewellAssets.Placeholder<RewindPopover>,
-        [typeof(CampaignShopPopover)] = TidewellAssets.Placeholder<CampaignShopPopover>,
+        [typeof(CampaignShopPopover)] = CampaignShopPopoverTemplate.RegisterPopover,
         [typeof(CampaignBankPopover)] = TidewellAssets.Placeholder<CampaignBankPopover>,
     };
 
@@ -165,7 +165,8 @@ public sealed partial class TidewellInstaller
         installer._purchaseManagerAssetReference = TidewellAssets.Reference(TidewellAssets.PurchaseManagerKey);
         installer._facebookPopupResource = new ResourceRef(TidewellAssets.FacebookPopupPath);
         installer._instagramPopupResource = new ResourceRef(TidewellAssets.InstagramPopupPath);
-        foreach (var (_, screenId) in CreativeScreenIds) installer.Creatives.Add((screenId, TidewellAssets.PlaceholderCreative(catalog, screenId)));
+        foreach (var (_, screenId) in CreativeScreenIds)
+            installer.Creatives.Add((screenId, screenId == ShopCreative.ScreenId ? CampaignShopPopoverTemplate.RegisterCreative(catalog) : TidewellAssets.PlaceholderCreative(catalog, screenId)));
         foreach (var type in PanelTypes) installer.Panels.Add((type, s_placeholders[type](catalog)));
         return installer;
     }
