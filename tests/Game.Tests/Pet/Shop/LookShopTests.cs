@@ -126,4 +126,28 @@ public sealed class LookShopTests : IDisposable
         Assert.Equal(3, _shop.ShopItems.Distinct().Count());
         Assert.Throws<ArgumentOutOfRangeException>(() => ShopLookPanel.ToAnalyticLookTabType((CatLookCategory)7));
     }
+
+    [Theory]
+    [InlineData(true, "zadar_skins_exit")]
+    [InlineData(false, "zadar_skins_close")]
+    public void Leaving_in_the_room_asks_for_the_exit_spot_after_any_coin_change_and_the_close_spot_otherwise(bool coinsChanged, string spot)
+    {
+        _s.H.Selection.ChangeCurrent(Game.Pet.Shell.Scenes.SceneNames.Denhall);
+        if (coinsChanged) _s.GiveCoins(5);
+        _s.H.Host.Step();
+        _shop.CloseButtons[0].OnClick.Invoke();
+        _s.H.Host.Step(3);
+        _s.NoErrors();
+        Assert.Equal([spot], _s.H.Orbenix.Requested);
+        Assert.Equal(Game.Ui.Panels.Panel.PanelState.Hide, _shop.State.CurrentValue);
+    }
+
+    [Fact]
+    public void Leaving_outside_the_room_asks_for_no_spot()
+    {
+        _s.H.Selection.ChangeCurrent(Game.Pet.Shell.Scenes.SceneNames.MiniGames);
+        _shop.CloseButtons[0].OnClick.Invoke();
+        _s.H.Host.Step(3);
+        Assert.Empty(_s.H.Orbenix.Requested);
+    }
 }
