@@ -13,8 +13,9 @@ public static class BootstrapScene
     /// <param name="openRefillSample">Development builds: open the refill sample once the services are ready.</param>
     /// <param name="openPanelsSample">Development builds: open the panel loaders sample over the start screen.</param>
     /// <param name="openTabBarSample">Development builds: open the tab bar sample over the start screen.</param>
+    /// <param name="playPuzzle">Development builds: play the puzzle scene once the services are ready.</param>
     public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false, bool openRefillSample = false,
-        bool openPanelsSample = false, bool openTabBarSample = false)
+        bool openPanelsSample = false, bool openTabBarSample = false, bool playPuzzle = false)
     {
         StarterScene.Register(scenes, font, app =>
         {
@@ -25,11 +26,13 @@ public static class BootstrapScene
             app.OpenRefillSample = openRefillSample;
             if (openPanelsSample) Game.Ui.Loaders.PanelsSample.Open();
             app.OpenTabBarSample = openTabBarSample;
+            app.PlayPuzzle = playPuzzle;
 #else
             _ = openWidgetsSample;
             _ = openRefillSample;
             _ = openPanelsSample;
             _ = openTabBarSample;
+            _ = playPuzzle;
             _ = app;
 #endif
         });

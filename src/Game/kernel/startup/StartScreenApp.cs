@@ -45,6 +45,12 @@ public sealed class StartScreenApp : BaseApp
     /// <summary>Development builds: open the tab bar sample once the services are ready.</summary>
     public bool OpenTabBarSample { get; set; }
 
+    /// <summary>Development builds: play the puzzle scene (and its host loop) before the sample module.</summary>
+    public bool PlayPuzzle { get; set; }
+
+    /// <summary>The kind that ended the puzzle's host loop (None until it has ended).</summary>
+    public Game.Pet.Shell.Scenes.ScenesToken.Kind PuzzleEnded { get; private set; }
+
     /// <summary>Complete once the start screen is up after the start-up (or the start-up ended without starting it).</summary>
     public Task Loading => _loaded.Task;
 
@@ -86,6 +92,7 @@ public sealed class StartScreenApp : BaseApp
         if (BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Ui.Store.StoreSample.Install(container);
         if (BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Marketing.Integration.CampaignSample.Install(container);
         _loaded.TrySetResult();
+        if (PlayPuzzle && BuildInfo.IsDevelopmentBuild && !await PlayPuzzleAsync(token)) return;
         while (!token.IsCancellationRequested)
         {
             try
@@ -104,6 +111,25 @@ public sealed class StartScreenApp : BaseApp
                 logger.LogException(e);
                 return;
             }
+        }
+    }
+
+    /// <summary>The puzzle's host loop; false when the app stops (cancelled, or the puzzle failed).</summary>
+    private async Task<bool> PlayPuzzleAsync(CancellationToken token)
+    {
+        try
+        {
+            PuzzleEnded = await Game.Puzzle.Board.CratewayHostLoop.RunAsync(this, token);
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+        catch (Exception e)
+        {
+            CoreLogger.Instance.LogException(e);
+            return false;
         }
     }
 
