@@ -48,6 +48,9 @@ public sealed class StartScreenApp : BaseApp
     /// <summary>Development builds: play the puzzle scene (and its host loop) before the sample module.</summary>
     public bool PlayPuzzle { get; set; }
 
+    /// <summary>True while the puzzle's host loop runs (the start screen's status keeps out of its way).</summary>
+    public bool PlayingPuzzle { get; private set; }
+
     /// <summary>The kind that ended the puzzle's host loop (None until it has ended).</summary>
     public Game.Pet.Shell.Scenes.ScenesToken.Kind PuzzleEnded { get; private set; }
 
@@ -117,6 +120,7 @@ public sealed class StartScreenApp : BaseApp
     /// <summary>The puzzle's host loop; false when the app stops (cancelled, or the puzzle failed).</summary>
     private async Task<bool> PlayPuzzleAsync(CancellationToken token)
     {
+        PlayingPuzzle = true;
         try
         {
             PuzzleEnded = await Game.Puzzle.Board.CratewayHostLoop.RunAsync(this, token);
@@ -130,6 +134,10 @@ public sealed class StartScreenApp : BaseApp
         {
             CoreLogger.Instance.LogException(e);
             return false;
+        }
+        finally
+        {
+            PlayingPuzzle = false;
         }
     }
 

@@ -11,6 +11,9 @@ using Game.Pet.Shell.Scenes;
 using Game.Puzzle.Flow;
 using Game.Puzzle.Levels;
 using Game.Puzzle.Popups.Tutorial;
+using Game.Kernel.Services;
+using Game.Ui.Loaders;
+using Game.Ui.Panels;
 using Puzzle.Rules.Levels;
 
 namespace Game.Puzzle.Board;
@@ -29,8 +32,6 @@ public sealed class CratewayScene : Drawable, IInitializableModuleAsync, IBegina
     public const float BottomBand = 0.1f;
 
     private static readonly Color Sky = Color.FromBytes(206, 232, 214);
-    private static readonly Color Band = Color.FromBytes(70, 48, 36);
-    private static readonly Color Paper = Color.FromBytes(255, 248, 236);
 
     private PuzzleSceneObjects? _objects;
     private DiContainer? _container;
@@ -39,7 +40,7 @@ public sealed class CratewayScene : Drawable, IInitializableModuleAsync, IBegina
     private CratewayGameCommandsController? _commands;
     private CancellationToken _moduleToken;
     private List<LevelData> _group = new();
-    private string _caption = string.Empty;
+    private IPanel<GameplayHudPanel>? _hudLoader;
 
     /// <summary>The board's objects (null before the scene is built).</summary>
     public PuzzleSceneObjects? Objects => _objects;
@@ -67,13 +68,14 @@ public sealed class CratewayScene : Drawable, IInitializableModuleAsync, IBegina
 
     [Inject]
     public void Construct(DiContainer container, CratewayProgressService progress, SessionManager session, CratewayGameCommandsController commands,
-        [Inject(Id = ModuleInstaller<ModuleToken, object>.ModuleCancellationTokenId, Optional = true)] CancellationToken moduleToken)
+        IPanel<GameplayHudPanel> hud, [Inject(Id = ModuleInstaller<ModuleToken, object>.ModuleCancellationTokenId, Optional = true)] CancellationToken moduleToken)
     {
         _container = container;
         _progress = progress;
         _session = session;
         _commands = commands;
         _moduleToken = moduleToken;
+        _hudLoader = hud;
     }
 
     protected override void Awake() => SortingOrder = -100;
@@ -99,16 +101,20 @@ public sealed class CratewayScene : Drawable, IInitializableModuleAsync, IBegina
         objects.Board.SetupBoard(true, SubLevel);
         _session!.OnGameFinishedResult += OnResult;
         _session.Initialize(level, await progress.IsLastSubLevelAsync(token), PuzzleSceneObjects.TrayFor(level));
-        _caption = Caption();
+        var hud = await _hudLoader!.LoadPanelAsync(token);
+        Hud = hud as CratewayGameplayHudPanel;
+        hud.Init(() => _ = _commands!.ExitAsync(GameCommandSource.PausePopup, _moduleToken));
+        await hud.ShowAsync(token);
     }
+
+    /// <summary>The HUD panel once the module has initialised.</summary>
+    public CratewayGameplayHudPanel? Hud { get; private set; }
 
     public void Begin()
     {
         _session!.Begin();
         Started = true;
     }
-
-    private string Caption() => $"Level {_progress!.CurrentLevelNumber.Value} · board {SubLevel}/{Math.Max(1, _group.Count)}";
 
     private void OnResult(GameResult result)
     {
@@ -136,7 +142,6 @@ public sealed class CratewayScene : Drawable, IInitializableModuleAsync, IBegina
             SubLevel = Math.Max(SubLevel + 1, _group.IndexOf(level) + 1);
             _objects!.Board.SetupBoard(false, SubLevel);
             _session!.GoToNextSubLevel(level, await progress.IsLastSubLevelAsync(token), PuzzleSceneObjects.TrayFor(level));
-            _caption = Caption();
         }
         catch (OperationCanceledException)
         {
@@ -147,25 +152,15 @@ public sealed class CratewayScene : Drawable, IInitializableModuleAsync, IBegina
         }
     }
 
-    /// <summary>The lower edge of the HUD band, in the UI camera's world (screen pixels, y up).</summary>
-    public Vector3 GetScreenTopLimit() => new(Runtime.Screen.Width / 2f, Runtime.Screen.Height * (1 - HudBand), 0);
+    /// <summary>The lower edge of the HUD, in the UI camera's world (screen pixels, y up).</summary>
+    public Vector3 GetScreenTopLimit() => Hud is { } hud ? hud.GetScreenTopLimit() : new(Runtime.Screen.Width / 2f, Runtime.Screen.Height * (1 - HudBand), 0);
 
     protected override void Update()
     {
         if (Started && Input.GetKeyDown(Key.Escape) && _commands is { Started: null } commands) _ = commands.ExitAsync(GameCommandSource.PausePopup, _moduleToken);
     }
 
-    protected override void Draw(IRenderer renderer)
-    {
-        renderer.Clear(Sky);
-        var screen = Runtime.Screen;
-        float w = screen.Width, h = screen.Height;
-        var hud = new RectangleF(0, 0, w, h * HudBand);
-        renderer.DrawRectangle(hud, Band);
-        var size = Math.Max(14f, h * 0.024f);
-        renderer.DrawText(renderer.DefaultFont, _caption, new Vector2(16, hud.Height / 2 - size), size, Paper, 1);
-        renderer.DrawText(renderer.DefaultFont, "Esc: back to the start screen", new Vector2(16, hud.Height / 2 + 4), size * 0.7f, Paper, 1);
-    }
+    protected override void Draw(IRenderer renderer) => renderer.Clear(Sky);
 
     protected override void OnDestroy()
     {
@@ -178,6 +173,9 @@ public sealed class CratewayScene : Drawable, IInitializableModuleAsync, IBegina
     {
         public override void InstallBindings()
         {
+            var panels = Container.Resolve<Popups.CratewayPanelsConfig>();
+            Container.BindPanel<GameplayHudPanel>(panels.GameplayHudPanel, PanelParentType.Game, PanelOptions.None);
+            Container.Bind<LevelTimerController>().AsSingle();
             Container.Bind<TutorialManagerGame>().AsSingle();
             Container.Bind<SessionController>().AsSingle();
             Container.Bind<SessionManager>().AsSingle();
