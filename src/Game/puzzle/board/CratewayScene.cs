@@ -50,6 +50,9 @@ public sealed class CratewayScene : Drawable, IInitializableModuleAsync, IBegina
 
     public IReadOnlyList<LevelData> Group => _group;
 
+    /// <summary>The application's puzzle progress the scene plays (null before the module is constructed).</summary>
+    public CratewayProgressService? Progress => _progress;
+
     /// <summary>True once the level's first board has begun.</summary>
     public bool Started { get; private set; }
 
