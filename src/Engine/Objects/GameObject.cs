@@ -71,6 +71,21 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>Puts the object and all its children on the named layer; an unknown name fails.</summary>
+    public void SetLayerRecursively(string layerName)
+    {
+        var layer = Layers.NameToLayer(layerName);
+        if (layer < 0) throw new ArgumentException($"There is no layer named '{layerName}'.", nameof(layerName));
+        SetLayerRecursively(layer);
+    }
+
+    /// <summary>Puts the object and all its children on the layer.</summary>
+    public void SetLayerRecursively(int layer)
+    {
+        Layer = layer;
+        foreach (var child in Transform) child.GameObject.SetLayerRecursively(layer);
+    }
+
     public string Tag
     {
         get => _tag;

@@ -83,3 +83,57 @@ public class InputTests
         Assert.Equal(1200, screen.SafeArea.Height);
     }
 }
+
+public class FingerEventsTests
+{
+    [Fact]
+    public void Each_finger_goes_down_updates_every_frame_and_goes_up_with_its_start_position_and_movement()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Input!;
+        var fingers = FingerEvents.For(host.Runtime);
+        var seen = new List<string>();
+        fingers.FingerDown += f => seen.Add($"down {f.Index} {f.ScreenPosition}");
+        fingers.FingerUpdate += f => seen.Add($"update {f.Index} from {f.StartScreenPosition} at {f.ScreenPosition} by {f.ScreenDelta}");
+        fingers.FingerUp += f => seen.Add($"up {f.Index} from {f.StartScreenPosition}");
+
+        // The mouse is finger 0; a touch screen's finger n is index n + 1.
+        input.MoveMouse(new Vector2(10, 10));
+        input.PressMouse();
+        host.Step();
+        Assert.True(fingers.AnyFingerDown);
+        input.FingerDown(3, new Vector2(100, 200));
+        input.MoveMouse(new Vector2(14, 13));
+        host.Step();
+        input.ReleaseMouse();
+        input.FingerMove(3, new Vector2(110, 190));
+        host.Step();
+        input.FingerUp(3);
+        host.Step();
+        Assert.False(fingers.AnyFingerDown);
+        host.Step();
+
+        Assert.Equal(
+        [
+            "down 0 <10, 10>", "update 0 from <10, 10> at <10, 10> by <0, 0>",
+            "update 0 from <10, 10> at <14, 13> by <4, 3>", "down 4 <100, 200>", "update 4 from <100, 200> at <100, 200> by <0, 0>",
+            "up 0 from <10, 10>", "update 4 from <100, 200> at <110, 190> by <10, -10>",
+            "up 4 from <100, 200>",
+        ], seen);
+    }
+
+    [Fact]
+    public void A_layer_set_by_name_reaches_every_child_and_an_unknown_name_fails()
+    {
+        using var host = new HeadlessHost();
+        var parent = new Engine.Objects.GameObject("parent");
+        var child = new Engine.Objects.GameObject("child");
+        var grandchild = new Engine.Objects.GameObject("grandchild");
+        child.Transform.SetParent(parent.Transform, false);
+        grandchild.Transform.SetParent(child.Transform, false);
+        parent.SetLayerRecursively("UI");
+        Assert.All(new[] { parent, child, grandchild }, o => Assert.Equal(Engine.Objects.Layers.NameToLayer("UI"), o.Layer));
+        Assert.Throws<ArgumentException>(() => parent.SetLayerRecursively("No Such Layer"));
+        Assert.Equal(Engine.Objects.Layers.NameToLayer("UI"), grandchild.Layer);
+    }
+}

@@ -68,22 +68,64 @@ public static class HudIcons
 
     private static Texture2D Draw(string name, Func<Vector2, bool> shape) => Tinted(name, shape, new Color32(255, 255, 255, 255));
 
-    private static Texture2D Tinted(string name, Func<Vector2, bool> shape, Color32 colour)
+    private static Texture2D Tinted(string name, Func<Vector2, bool> shape, Color32 colour) => Paint(name, p => shape(p) ? colour : null);
+
+    /// <summary>Paints a picture from a colour per point (none for transparent), averaging the samples of each pixel.</summary>
+    private static Texture2D Paint(string name, Func<Vector2, Color32?> colourAt)
     {
         var texture = new Texture2D(Size, Size) { Name = name };
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
             {
-                var hits = 0;
+                int r = 0, g = 0, b = 0, a = 0;
                 for (var sy = 0; sy < Samples; sy++)
+                {
                     for (var sx = 0; sx < Samples; sx++)
-                        if (shape(new Vector2((x + (sx + 0.5f) / Samples) / Size, (y + (sy + 0.5f) / Samples) / Size))) hits++;
-                texture.SetPixel(x, y, new Color32(colour.R, colour.G, colour.B, (byte)(colour.A * hits / (Samples * Samples))));
+                    {
+                        if (colourAt(new Vector2((x + (sx + 0.5f) / Samples) / Size, (y + (sy + 0.5f) / Samples) / Size)) is not { } c) continue;
+                        r += c.R * c.A;
+                        g += c.G * c.A;
+                        b += c.B * c.A;
+                        a += c.A;
+                    }
+                }
+                texture.SetPixel(x, y, a == 0 ? default : new Color32((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)(a / (Samples * Samples))));
             }
         }
         texture.Apply();
         return texture;
+    }
+
+    /// <summary>A white ring, for the need meters' fill.</summary>
+    public static Sprite MeterRing => Cached("Ring", p => Ring(p, 0.5f, 0.5f, 0.44f, 0.1f));
+
+    private static readonly Sprite?[] s_faces = new Sprite?[4];
+
+    private static readonly Color32[] FaceColours =
+        [new(236, 88, 80, 255), new(246, 156, 72, 255), new(250, 208, 72, 255), new(120, 200, 96, 255)];
+
+    /// <summary>The need meter's faces, from sad (0) to happy (3).</summary>
+    public static Sprite Face(int level)
+    {
+        level = Math.Clamp(level, 0, 3);
+        return s_faces[level] ??= Sprite.Create(Paint("HudFace" + level, p => FacePixel(p, level)));
+    }
+
+    private static Color32? FacePixel(Vector2 p, int level)
+    {
+        if (!Disc(p, 0.5f, 0.5f, 0.44f)) return null;
+        var ink = new Color32(70, 48, 36, 255);
+        if (Disc(p, 0.36f, 0.4f, 0.06f) || Disc(p, 0.64f, 0.4f, 0.06f)) return ink;
+        // The mouth: a bow whose bend goes from a frown (level 0) to a wide smile (level 3).
+        var bend = (level - 1.2f) * 0.09f;
+        var x = (p.X - 0.5f) / 0.2f;
+        if (MathF.Abs(x) <= 1f)
+        {
+            var y = 0.66f + bend * (1f - x * x) - (level == 0 ? 0.04f : 0f);
+            if (MathF.Abs(p.Y - y) < 0.035f) return ink;
+        }
+        return Disc(p, 0.5f, 0.5f, 0.4f) ? FaceColours[level] : new Color32(255, 255, 255, 255);
     }
 
     // ---------------------------------------------------------------- shape tests

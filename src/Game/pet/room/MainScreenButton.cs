@@ -15,6 +15,9 @@ public sealed class MainScreenButton
     public CanvasGroup? CanvasGroup { get; set; }
     public ScreenButtonAnimator? Animator { get; set; }
 
+    /// <summary>The need button's view when this is a need button.</summary>
+    public HappinessButton? HappinessButton { get; set; }
+
     /// <summary>The button's rectangle; the object's own when none was set.</summary>
     public RectTransform? RectTransform
     {

@@ -65,6 +65,12 @@ public static class RoomUiTemplate
         (UIManager.ButtonType.MiniGamesMenu, "Puzzle"), (UIManager.ButtonType.MiniGames, "Games"),
     ];
 
+    private static readonly (Model.HappinessType, Color)[] NeedMeters =
+    [
+        (Model.HappinessType.Play, Color.FromBytes(255, 150, 70)), (Model.HappinessType.Toilet, Color.FromBytes(90, 160, 240)),
+        (Model.HappinessType.Feed, Color.FromBytes(120, 200, 90)), (Model.HappinessType.Sleep, Color.FromBytes(160, 120, 230)),
+    ];
+
     private static readonly (UIManager.ButtonType Type, string Caption)[] NeedButtons =
     [
         (UIManager.ButtonType.Play, "Play"), (UIManager.ButtonType.Toilet, "Toilet"), (UIManager.ButtonType.Food, "Food"), (UIManager.ButtonType.Sleep, "Sleep"),
@@ -111,7 +117,11 @@ public static class RoomUiTemplate
         for (var i = 0; i < MiniGameButtons.Length; i++)
             buttons.Add(AddButton(ui, games, MiniGameButtons[i], ButtonsGroupType.MiniGames, AnimationType.SlideToRight, new Vector2(i * (Tile + 40), 0), Tile, TileColor, Edge + (1 - i) * (Tile + 40)).Button!);
         for (var i = 0; i < NeedButtons.Length; i++)
-            buttons.Add(AddButton(ui, needs, NeedButtons[i], ButtonsGroupType.Happiness, AnimationType.SlideDown, new Vector2(30 + i * (NeedTile + 60), 0), NeedTile, NeedColor, BottomMargin).Button!);
+        {
+            var need = AddButton(ui, needs, NeedButtons[i], ButtonsGroupType.Happiness, AnimationType.SlideDown, new Vector2(30 + i * (NeedTile + 60), 0), NeedTile, NeedColor, BottomMargin);
+            AddMeter(need, NeedMeters[i]);
+            buttons.Add(need.Button!);
+        }
 
         var ar = ui.ScreenButtonInfo(UIManager.ButtonType.AR)!;
         // The AR button shows only where AR mode is supported; this desktop build has no AR camera.
@@ -136,6 +146,36 @@ public static class RoomUiTemplate
     }
 
     private static Engine.Assets.Sprite StarSprite => HudIcons.Star;
+
+    /// <summary>A need button's meter: a ring in the need's colour round the tile, a face from sad to happy, a star for a full need.</summary>
+    private static void AddMeter(MainScreenButton record, (Model.HappinessType Type, Color Colour) need)
+    {
+        var tile = record.Button!.GameObject.GetComponent<RectTransform>()!;
+        var ringRect = tile.CreateRectChild("Meter", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(22, 22));
+        var ring = ringRect.GameObject.AddComponent<Image>();
+        ring.Sprite = HudIcons.MeterRing;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.Color = need.Colour;
+        ring.RaycastTarget = false;
+        var face = tile.CreateRectChild("Face", new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f), new Vector2(-14, 14), new Vector2(62, 62))
+            .GameObject.AddComponent<Image>();
+        face.RaycastTarget = false;
+        var star = tile.CreateRectChild("Full", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f), new Vector2(14, -14), new Vector2(56, 56))
+            .GameObject.AddComponent<Image>();
+        star.Sprite = HudIcons.Star;
+        star.RaycastTarget = false;
+        star.GameObject.SetActive(false);
+        var meter = record.GameObject!.AddComponent<HappinessButton>();
+        meter.Type = need.Type;
+        meter.Button = record.Button;
+        meter.CanvasGroup = record.CanvasGroup;
+        meter.Fill = ring;
+        meter.Image = face;
+        meter.Complete = star;
+        meter.Sprites = [HudIcons.Face(0), HudIcons.Face(1), HudIcons.Face(2), HudIcons.Face(3)];
+        record.HappinessButton = meter;
+    }
 
     /// <summary>A pill of the top bar: a slot sliding up, with an icon at its left and a text beside it.</summary>
     private static MainScreenButton TopPill(UIManager ui, RectTransform top, UIManager.ButtonType type, string name, Vector2 anchor, Vector2 position, Vector2 size,

@@ -1,5 +1,8 @@
+using Engine.Objects;
 using Game.Economy;
 using Game.Pet.Model;
+using Game.Pet.Model.Props;
+using Game.Pet.Shell;
 
 namespace Game.Pet.Shop;
 
@@ -16,6 +19,14 @@ public sealed class FoodShopItemInfo : ShopItemInfoOld
     public override int Price => Balance.FoodBalance.GetPrice(FoodType);
     public override bool IsUsual => (int)FoodType < 2;
     public override int VisualCount => Animals.GetVisualCount(FoodType);
+
+    /// <summary>The food plate's prop info of the youngest age.</summary>
+    public static AnimalFoodPropInfo AnimalPropInfo =>
+        ResourceManager.Instance.LoadAnimalPropInfo<AnimalFoodPropInfo>(Model.AnimalPropType.FoodPlate, AnimalAgeType.Puppy);
+
+    /// <summary>Makes the plate with this food under the transform given first, by the plate's prop info given second.</summary>
+    public override GameObject? CreateObject(params object?[] args) =>
+        args is [Transform parent, AnimalFoodPropInfo plate, ..] ? plate.CreateProp(FoodType, parent, false) : null;
 
     /// <summary>The carousel's order of the foods the pet can have now; the caller owns the list.</summary>
     public static List<ShopItemInfoOld> GetSortedItemsInfo()

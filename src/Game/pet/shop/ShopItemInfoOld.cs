@@ -1,7 +1,9 @@
 using Engine.Assets;
+using Engine.Objects;
 using Game.Economy;
 using Game.Pet.Model;
 using Game.Pet.Model.Balance;
+using Game.Pet.Model.Props;
 using Game.Pet.Shell;
 
 namespace Game.Pet.Shop;
@@ -43,6 +45,14 @@ public abstract class ShopItemInfoOld
 
     /// <summary>Paid by watching a rewarded video.</summary>
     public bool IsRv => Price == BalanceManager.RvPrice;
+
+    /// <summary>Makes the item's prop under the transform given first; none when the first argument is no transform.</summary>
+    public virtual GameObject? CreateObject(params object?[] args) => CreateProp(AnimalPropType, args);
+
+    /// <summary>The prop of that kind for the youngest age, made under the transform given first.</summary>
+    internal static GameObject? CreateProp(AnimalPropType prop, object?[] args) =>
+        args is [Transform parent, ..] && ResourceManager.Instance.LoadAnimalPropInfo<AnimalPropInfo>(prop, AnimalAgeType.Puppy) is { } info
+            ? info.CreateProp(parent) : null;
 
     protected static BalanceManager Balance =>
         CoreBridge.Instance?.BalanceManager ?? throw new InvalidOperationException("A shop entry is read before the core bridge was injected.");

@@ -1,3 +1,4 @@
+using Engine.Objects;
 using Game.Economy;
 using Game.Pet.Model;
 using Game.Pet.Model.Balance;
@@ -19,6 +20,9 @@ public sealed class TeethBrushShopItemInfo
     /// <summary>The brush's prop: the brush prop of the same name; none for no brush.</summary>
     public AnimalPropType AnimalPropType =>
         TeethBrushType != TeethBrushType.None && Enum.TryParse<AnimalPropType>("TeethBrush" + TeethBrushType, out var prop) ? prop : AnimalPropType.None;
+
+    /// <summary>Makes the brush's prop under the transform given first; none when the first argument is no transform.</summary>
+    public GameObject? CreateObject(params object?[] args) => ShopItemInfoOld.CreateProp(AnimalPropType, args);
 
     private static BalanceManager Balance =>
         CoreBridge.Instance?.BalanceManager ?? throw new InvalidOperationException("A shop entry is read before the core bridge was injected.");

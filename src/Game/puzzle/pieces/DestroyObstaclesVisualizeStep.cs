@@ -55,11 +55,23 @@ public sealed class DestroyObstaclesVisualizeStep(IMergesBoard board, DestroyObs
 
     private async Task RemoveWithEffectAsync<T>(ItemContainer<T> container, CellInfo cell, T view, FeatType covering) where T : Component, IFxCellObject
     {
-        var effect = DestroyCellFxAsync(view, _cancellationToken);
-        if (covering != FeatType.None && _cellsContainer.TryGetValue(cell.Coord, out var tile)) tile.SetActiveState(true);
-        if (_cancellationToken.IsCancellationRequested) return;
-        await effect;
-        if (container.HasValue(cell.Coord) && ReferenceEquals(container[cell.Coord], view)) container.Remove(cell.Coord);
+        // A view released meanwhile (an undo rebuilding the cell) may come back from its pool as the cell's new view:
+        // then it is no longer this effect's to remove.
+        var released = false;
+        void OnRemoved(T removed) => released |= ReferenceEquals(removed, view);
+        container.OnItemRemoved += OnRemoved;
+        try
+        {
+            var effect = DestroyCellFxAsync(view, _cancellationToken);
+            if (covering != FeatType.None && _cellsContainer.TryGetValue(cell.Coord, out var tile)) tile.SetActiveState(true);
+            if (_cancellationToken.IsCancellationRequested) return;
+            await effect;
+        }
+        finally
+        {
+            container.OnItemRemoved -= OnRemoved;
+        }
+        if (!released && container.HasValue(cell.Coord) && ReferenceEquals(container[cell.Coord], view)) container.Remove(cell.Coord);
     }
 
     private async Task UpdateCellAsync<T>(ItemContainer<T> container, CellInfo cell, CancellationToken token) where T : Component, IFxCellObject

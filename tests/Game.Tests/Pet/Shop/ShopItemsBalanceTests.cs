@@ -172,5 +172,26 @@ public sealed class ShopItemsBalanceTests : IDisposable
         Assert.Equal(AnimalPropType.None, new TeethBrushShopItemInfo().AnimalPropType);
         Assert.Equal((true, false), (new TeethBrushShopItemInfo { TeethBrushType = TeethBrushType.Seahorse }.IsUsual, new TeethBrushShopItemInfo { TeethBrushType = TeethBrushType.Seastar }.IsUsual));
         Assert.Equal((true, false), (new MatShopItemInfo().IsUsual, new MatShopItemInfo { MatType = MatType.ChaiseLounge }.IsUsual));
+
+        var parent = new Engine.Objects.GameObject("parent").Transform;
+        Assert.Null(ball.CreateObject("not a transform"));
+        Assert.Null(ball.CreateObject());
+        Assert.Null(new TeethBrushShopItemInfo { TeethBrushType = TeethBrushType.Crab }.CreateObject(42, parent));
+        Assert.Null(new FoodShopItemInfo().CreateObject(parent));
+        Assert.Null(new FoodShopItemInfo().CreateObject(parent, "no plate"));
+    }
+
+    [Fact]
+    public void Entries_make_their_props_under_a_transform()
+    {
+        var animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");
+        Game.Pet.Model.Art.PetArt.Register(_h.Catalog, Path.Combine(animators, Game.Pet.Model.Art.PetArt.AnimatorFile));
+        var parent = new Engine.Objects.GameObject("parent").Transform;
+        var toy = new ToyShopItemInfo { ToyType = ToyType.Ball }.CreateObject(parent);
+        Assert.NotNull(toy);
+        Assert.Same(parent, toy.Transform.Parent);
+        var plate = new FoodShopItemInfo { FoodType = FoodType.pizza_plate }.CreateObject(parent, FoodShopItemInfo.AnimalPropInfo);
+        Assert.NotNull(plate);
+        Assert.Same(parent, plate.Transform.Parent);
     }
 }

@@ -1,0 +1,55 @@
+using System.Collections;
+using Engine.Objects;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.Tasks;
+using Game.Pet.Shell.Scenes;
+
+namespace Game.Pet.Shell;
+
+/// <summary>
+/// Pre-loads a scene (the pet's room unless set) when it starts, replacing the loaded scenes, and lets it activate
+/// only after <see cref="LoadSpeed"/> × 0.5 seconds of game time and, when set, once <see cref="AdditionalCheck"/>
+/// holds. <see cref="LoadSpeed"/> 0 loads it at once. The settings are shared by every loader.
+/// </summary>
+public class LoadService : Behaviour
+{
+    public static SceneNames LoadScene = SceneNames.Denhall;
+    public static float LoadSpeed = 8f;
+    public static Func<bool>? AdditionalCheck;
+
+    private SceneOperation? asOp;
+
+    /// <summary>The background load, once started.</summary>
+    public SceneOperation? Operation => asOp;
+
+    protected override void Start() => Initialize();
+
+    public virtual void Initialize()
+    {
+        var name = LoadScene.ToLoadName();
+        if (LoadSpeed == 0f)
+        {
+            Runtime.Scenes.LoadScene(name, LoadSceneMode.Single);
+            return;
+        }
+        var op = Runtime.Scenes.LoadSceneAsync(name, LoadSceneMode.Single);
+        if (op.Task.IsFaulted)
+        {
+            Log.Error($"{nameof(LoadService)}: the scene '{name}' cannot be loaded: {op.Task.Exception!.InnerException!.Message}");
+            Destroy(GameObject);
+            return;
+        }
+        asOp = op;
+        asOp.AllowSceneActivation = false;
+        StartRoutine(OnWaitTimeEnded());
+    }
+
+    private IEnumerator OnWaitTimeEnded()
+    {
+        yield return new WaitForSeconds(LoadSpeed * 0.5f);
+        while (AdditionalCheck is { } check && !check())
+            yield return null;
+        if (asOp is not null) asOp.AllowSceneActivation = true;
+    }
+}
