@@ -53,7 +53,7 @@ public class CommandLineTests
     public void HelpListsEveryOption()
     {
         Assert.True(CommandLineOptions.Parse(["--help"]).Help);
-        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--widgets-sample", "--panels-sample", "--tabbar-sample", "--widgets-demo", "--msaa on|off", "--effects-demo", "--deep-link URL" })
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--widgets-sample", "--panels-sample", "--tabbar-sample", "--widgets-demo", "--msaa on|off", "--effects-demo", "--deep-link URL", "--room" })
             Assert.Contains(option, CommandLineOptions.HelpText);
     }
 

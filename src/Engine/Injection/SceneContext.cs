@@ -17,10 +17,13 @@ public sealed class SceneContext : Behaviour
     private ContainerContext? _context;
     private ContextDriver? _driver;
 
-    /// <summary>Installer components, run first, in this order.</summary>
+    /// <summary>Installer components, run after the plain installers, in this order.</summary>
     public List<MonoInstaller> Installers { get; set; } = new();
 
-    /// <summary>Plain installers, run after the component installers, in this order.</summary>
+    /// <summary>
+    /// Plain installers, run first, in this order: what they bind (a module's token and arguments, for example) can be
+    /// injected into the installer components that run after them.
+    /// </summary>
     public List<IInstaller> NormalInstallers { get; } = new();
 
     /// <summary>The container the scene's container falls back to; null means the project container.</summary>
@@ -56,9 +59,9 @@ public sealed class SceneContext : Behaviour
         context.Container.FlushBindings();
 
         var installers = new List<IInstaller>(Installers.Count + NormalInstallers.Count + extraInstallers.Length);
+        installers.AddRange(NormalInstallers);
         foreach (var i in Installers)
             if (i.IsAlive()) installers.Add(i);
-        installers.AddRange(NormalInstallers);
         installers.AddRange(extraInstallers);
 
         // The scene's components are taken before the installers run, so that objects the installers

@@ -65,6 +65,9 @@ public sealed class EngineRuntime
     /// <summary>Makes this runtime the one every thread falls back to (the desktop host's single runtime).</summary>
     public void MakeProcessDefault() => s_process = this;
 
+    /// <summary>Whether this is the runtime every thread falls back to; none is where several hosts share the process (tests).</summary>
+    public bool IsProcessDefault => ReferenceEquals(s_process, this);
+
     /// <summary>Makes this runtime the one the calling code's async context reaches.</summary>
     public void MakeCurrent() => s_ambient.Value = this;
 

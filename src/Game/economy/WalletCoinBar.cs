@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
+using Engine.Objects;
 using Engine.Ui.Canvases;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
@@ -25,8 +26,19 @@ public static class WalletCoinBar
         var canvas = CanvasCreation.CreateScaledCanvas("CoinBarCanvas", new Vector2(540, 1170), 0f);
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = 10;
+        var bar = Build(canvas, config, new Vector2(-12, -12));
+        bar.Init(wallet);
+        return bar;
+    }
 
-        var rect = canvas.CreateRectChild("CoinBar", Vector2.One, Vector2.One, Vector2.One, new Vector2(-12, -12), new Vector2(120, 52));
+    /// <summary>
+    /// Builds the bar under <paramref name="parent"/>, its top-right corner at <paramref name="topRight"/> from the parent's;
+    /// it counts once it is given the wallet (by injection or <see cref="HorizontalWalletCurrencyCountBar.Init"/>).
+    /// </summary>
+    public static HorizontalWalletCurrencyCountBar Build(Component parent, WalletCurrencyCountBarConfig? config, Vector2 topRight)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var rect = parent.CreateRectChild("CoinBar", Vector2.One, Vector2.One, Vector2.One, topRight, new Vector2(120, 52));
         rect.GameObject.AddComponent<Image>().Color = Pill;
         var fitter = rect.GameObject.AddComponent<ContentSizeFitter>();
         fitter.HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
@@ -59,7 +71,6 @@ public static class WalletCoinBar
         bar.AnimationMode = config is null ? AnimationMode.Default : AnimationMode.Config;
         bar.AnimationConfig = config;
         bar.Duration = 0.8f;
-        bar.Init(wallet);
         return bar;
     }
 

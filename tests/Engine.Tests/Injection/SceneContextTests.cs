@@ -108,6 +108,36 @@ public class SceneContextTests
         Assert.Throws<InvalidOperationException>(() => context.Run());
     }
 
+    /// <summary>An installer component that takes what a plain installer bound when it is injected.</summary>
+    public sealed class TokenReadingInstaller : MonoInstaller
+    {
+        public string? Token;
+
+        [Inject]
+        public void Construct(string token) => Token = token;
+
+        public override void InstallBindings() => Container.Bind<Journal>().AsSingle();
+    }
+
+    [Fact]
+    public void Plain_installers_run_before_the_installer_components_so_those_are_injected_with_their_bindings()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("Module", _ =>
+        {
+            var root = new GameObject("Context");
+            var installer = root.AddComponent<TokenReadingInstaller>();
+            root.AddComponent<SceneContext>().Installers = [installer];
+        });
+        var context = LoadModule(host, "Module");
+        context.ParentContainer = new DiContainer();
+        context.AddNormalInstaller(new LambdaInstaller(c => c.BindInstance("module token")));
+        context.Run();
+        var reader = context.GameObject.GetComponent<TokenReadingInstaller>()!;
+        Assert.Equal("module token", reader.Token);
+        Assert.NotNull(context.Container.Resolve<Journal>());
+    }
+
     [Fact]
     public void Scene_objects_are_injected_once_inactive_ones_included()
     {

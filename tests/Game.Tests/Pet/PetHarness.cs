@@ -127,6 +127,8 @@ public sealed class PetHarness : IDisposable
         ConstructBridge();
 
         ProfileParams.Instance = new ProfileParams();
+        // The panel queue is process-wide too; the harness's own shows no panel, whatever a start-up elsewhere left.
+        PanelsManager = new Game.Pet.Room.PanelsManager(new Game.Ui.Loaders.PanelHelper(_profiles.Scope.Logger, default));
         Selection = new TidewellSceneSelection();
         MainManager.Instance = new MainManager(Selection);
         ExperienceManager.Instance.IsLevelReceived = true;
@@ -170,6 +172,7 @@ public sealed class PetHarness : IDisposable
     public SwitchableOrbenix Orbenix { get; } = new();
     public Game.Pet.Offers.PiggyBankController Piggy { get; } = new();
     public TidewellSceneSelection Selection { get; }
+    public Game.Pet.Room.PanelsManager PanelsManager { get; }
     public AccountSettings Account { get; }
     public MiscSettings Misc { get; }
     public AnimalBehaviourSettings Behaviour { get; }
@@ -206,6 +209,16 @@ public sealed class PetHarness : IDisposable
             Animated.Add((info, source, applyCoins, resetShownCoinCount));
             return base.ApplyRewardWithAnimationAsync(info, source, applyCoins, resetShownCoinCount, token);
         }
+
+        /// <summary>Every list granted without animation, with its source and whether coins were granted.</summary>
+        public List<(Reward[] Rewards, string Source, bool ApplyCoins)> Granted { get; } = new();
+
+        public override void ApplyRewards(IEnumerable<Reward> rewards, string source, bool applyCoinsReward)
+        {
+            var list = rewards.ToArray();
+            Granted.Add((list, source, applyCoinsReward));
+            base.ApplyRewards(list, source, applyCoinsReward);
+        }
     }
 
     /// <summary>The quests service, recording every action reported to it before counting it.</summary>
@@ -227,11 +240,15 @@ public sealed class PetHarness : IDisposable
         /// <summary>The spots requested, in order.</summary>
         public List<string?> Requested { get; } = new();
 
+        /// <summary>The parameters of each request, in the order of <see cref="Requested"/>.</summary>
+        public List<Dictionary<string, object>> RequestedParameters { get; } = new();
+
         public override bool AnyCampaignInProgress => CampaignRunning;
 
         public override Task<CampaignResult> RequestCampaignAsync(string? spot, CancellationToken token, IReadOnlyDictionary<string, object>? parameters = null)
         {
             Requested.Add(spot);
+            RequestedParameters.Add(parameters is null ? new Dictionary<string, object>() : new Dictionary<string, object>(parameters));
             return base.RequestCampaignAsync(spot, token, parameters);
         }
     }
@@ -251,6 +268,7 @@ public sealed class PetHarness : IDisposable
     public void Dispose()
     {
         foreach (var undo in _cleanup) undo();
+        PanelsManager.Dispose();
         ExperienceManager.Instance.IsLevelReceived = true;
         MainManager.Instance = null!;
         Profile.Instance = null!;

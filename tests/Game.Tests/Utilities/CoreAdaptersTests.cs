@@ -11,7 +11,11 @@ using Assert = Xunit.Assert;
 
 namespace Game.Tests.Utilities;
 
-[CollectionDefinition(Name)]
+/// <summary>
+/// Tests that install and reset the core library's process-wide singletons; they run alone, since every start-up of
+/// the game installs those singletons too.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class CoreLibraryCollection
 {
     public const string Name = "Core library on the engine";

@@ -54,6 +54,12 @@ public sealed class StartScreenApp : BaseApp
     /// <summary>The kind that ended the puzzle's host loop (None until it has ended).</summary>
     public Game.Pet.Shell.Scenes.ScenesToken.Kind PuzzleEnded { get; private set; }
 
+    /// <summary>
+    /// Development entries: played in place of the sample module's loop once the services are ready (the app, its
+    /// container, the app's token); the start screen's coin counter stays away, since the entry's scenes bring their own.
+    /// </summary>
+    public Func<BaseApp, DiContainer, CancellationToken, Task>? ModuleLoop { get; set; }
+
     /// <summary>Complete once the start screen is up after the start-up (or the start-up ended without starting it).</summary>
     public Task Loading => _loaded.Task;
 
@@ -89,13 +95,25 @@ public sealed class StartScreenApp : BaseApp
             GameObject.AddComponent<Game.Ui.SystemViews.SystemPopupsDevelopmentKeys>().Construct(container);
             GameObject.AddComponent<Game.Ui.Settings.SettingsDevelopmentKey>().Construct(container);
         }
-        await ShowCoinBarAsync(container, token);
+        if (ModuleLoop is null) await ShowCoinBarAsync(container, token);
         if (OpenRefillSample && BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Ui.Refill.RefillSampleScreen.Open(container);
         if (OpenTabBarSample && BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Ui.TabBar.TabBarSample.Open(container);
         if (BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Ui.Store.StoreSample.Install(container);
         if (BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Marketing.Integration.CampaignSample.Install(container);
         _loaded.TrySetResult();
         if (PlayPuzzle && BuildInfo.IsDevelopmentBuild && !await PlayPuzzleAsync(token)) return;
+        if (ModuleLoop is { } entry)
+        {
+            try
+            {
+                await entry(this, container, token);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                logger.LogException(e);
+            }
+            return;
+        }
         while (!token.IsCancellationRequested)
         {
             try

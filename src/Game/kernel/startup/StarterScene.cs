@@ -68,6 +68,8 @@ public static class StarterScene
 
         var context = new GameObject("SceneContext").AddComponent<SceneContext>();
         context.Installers.Add(panels);
+        // The pet game's installer, a component of the scene beside the framework's panel installer.
+        context.Installers.Add(Game.Pet.Shell.TidewellInstaller.Create(context.GameObject));
         foreach (var installer in Installers(root)) context.AddNormalInstaller(installer);
 
         var appObject = new GameObject("App");
@@ -87,7 +89,7 @@ public static class StarterScene
         yield return new FrameworkInstaller(root);
         yield return new Game.Analytics.AnalyticsInstaller();
         yield return new Game.Economy.EconomyInstaller();
-        yield return new Game.Marketing.Integration.MarketingInstaller(BuildInfo.IsDevelopmentBuild ? Game.Pet.Shell.TidewellOrbenixMoq.ForGame() : null);
+        yield return new Game.Marketing.Integration.MarketingInstaller();
         yield return new Game.Puzzle.Levels.CratewayInstaller();
         yield return new Game.Ui.Settings.SettingsInstaller();
         yield return new Game.Pet.Popups.PetPopupsInstaller();

@@ -73,10 +73,10 @@ public sealed class PrefsStoreObfImpl : PrefsStoreBinaryImpl
         Preferences.DeleteKey(PrefsKey);
     }
 
-    private static RsaKeyPairSettings? LoadKeys()
+    internal static RsaKeyPairSettings? LoadKeys()
     {
         var runtime = EngineRuntime.TryCurrent;
-        string? path = runtime?.Paths.InContent(RsaKeyPairSettings.RelativePath)
+        string? path = runtime?.Paths.InContent(RsaKeyPairSettings.RelativePath.Split('/'))
             ?? (Engine.Assets.ContentFiles.LocateRoot() is { } root ? Path.Combine(root, RsaKeyPairSettings.RelativePath) : null);
         return path is null ? null : RsaKeyPairSettings.TryLoad(path);
     }

@@ -202,7 +202,7 @@ public class PurchaseManager : Behaviour
     {
         var productId = info.Product?.Id;
         if (!CheckProductId(productId)) return;
-        var storeId = Service?.GetProduct(productId!)?.Definition.Id ?? productId!;
+        var storeId = (Service is { IsReady: true } service ? service.GetProduct(productId!)?.Definition.Id : null) ?? productId!;
         bool subscription = info.Product is SubscriptionProduct;
         var account = Account ?? Bridge?.AccountSettings;
         var analytics = AnalyticsSection ?? Bridge?.AnalyticsSettings;

@@ -1,18 +1,308 @@
 using System.Globalization;
+using System.Numerics;
+using Engine.Loop;
+using Engine.Platform;
+using Engine.Tasks;
+using Game.Analytics;
+using Game.Analytics.Attribution;
 using Game.Economy;
 using Game.Kernel.Logging;
+using Game.Kernel.Profiles;
+using Game.Marketing.Integration;
 using Game.Pet.Model;
+using Game.Pet.Model.Sections;
+using Game.Pet.Popups.Analytics;
 using Game.Pet.Quests;
+using Game.Pet.Room;
+using Game.Pet.Shell;
+using Game.Pet.Shell.Scenes;
+using Marketing.Client.Campaigns;
+using Marketing.Client.Products;
+using Newtonsoft.Json.Linq;
+using R3;
 
 namespace Game.Pet.Offers;
 
 /// <summary>
-/// The pet game's purchase handler. This form answers which products switch ads off and reads the rewards a
-/// purchase's campaign context lists; applying purchases to the pet game comes with it later.
+/// Applies every completed purchase to the pet game: completes a subscription's context with the configured bonuses,
+/// reports the money to attribution and analytics, sets the product's flags (no ads, unlock all, subscription perks),
+/// hands the purchase to the purchase manager's bookkeeping, grants the context's rewards, asks for the follow-up
+/// campaign and publishes the applied purchase.
 /// </summary>
-public class TidewellPurchaseHandler
+public class TidewellPurchaseHandler : IPurchaseHandler, IDisposable
 {
     public const string BonusesKey = "bonuses";
+    public const string PurchaseMadeSpot = "purchase_made";
+    public const string SecondPurchaseMadeSpot = "second_purchase_made";
+
+    private readonly CoinPanelsService? _coinPanels;
+    private readonly CancellationToken _appToken;
+    private readonly CancellationTokenSource _bag = new();
+    private readonly Subject<PurchaseInfo> _applied = new();
+    private IDisposable? _noAdsCounterSubscription;
+    private string? _lastPurchaseMadeProductId;
+    private bool _disposed;
+
+    public TidewellPurchaseHandler(CoinPanelsService? coinPanels, CancellationToken appToken)
+    {
+        _coinPanels = coinPanels;
+        _appToken = appToken;
+    }
+
+    /// <summary>Set by a screen that grants the rewards of the purchase it starts itself; the next application grants none and clears it.</summary>
+    public static bool IgnoreContextReward { get; set; }
+
+    /// <summary>The purchase applied last, with its completed context.</summary>
+    public PurchaseInfo? LastPurchase { get; private set; }
+
+    /// <summary>Every applied purchase, at the end of its application.</summary>
+    public Observable<PurchaseInfo> OnApplyPurchase => _applied;
+
+    // What the handler works with; the core bridge's unless set.
+    public PurchaseManager? Manager { get; set; }
+    public AccountSettings? Account { get; set; }
+    public SubscribeSettings? Subscribe { get; set; }
+    public TidewellRemoteConfig? RemoteConfig { get; set; }
+    public AttributionController? Attribution { get; set; }
+    public TidewellAttributionConfig? AttributionConfig { get; set; }
+    public AnalyticsService? Analytics { get; set; }
+    public CommonProfile? Profile { get; set; }
+    public RewardManager? Rewards { get; set; }
+    public OrbenixService? Orbenix { get; set; }
+
+    /// <summary>Converts an amount of a currency to US dollars.</summary>
+    public Func<string, double, double> Exchange { get; set; } = (currency, amount) => Bridge?.CurrencyRates?.Exchange(currency, amount) ?? 0;
+
+    /// <summary>True once the pet game's launcher finished its start-up; applications wait for it.</summary>
+    public Func<bool> IsGameStarted { get; set; } = () => Launcher.IsInited;
+
+    /// <summary>True while any popup is shown.</summary>
+    public Func<bool> IsAnyPopupShown { get; set; } = () => Bridge?.PanelHelper?.IsAnyPopupShown(Array.Empty<Type>()) ?? false;
+
+    private static CoreBridge? Bridge => CoreBridge.Instance;
+    private PurchaseManager? ManagerNow => Manager ?? Bridge?.PurchaseManager;
+    private AccountSettings? AccountNow => Account ?? Bridge?.AccountSettings;
+    private SubscribeSettings? SubscribeNow => Subscribe ?? Bridge?.SubscribeSettings;
+    private RewardManager? RewardsNow => Rewards ?? Bridge?.RewardManager;
+    private OrbenixService? OrbenixNow => Orbenix ?? Bridge?.OrbenixService;
+    private static DateTime UtcNow => EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
+
+    /// <summary>Starts the application of a finished purchase and returns at once.</summary>
+    public void ApplyPurchase(PurchaseInfo info)
+    {
+        if (_disposed) return;
+        ApplyPurchaseAsync(info, _bag.Token).Forget(e => Log("ApplyPurchase failed: " + e));
+    }
+
+    public async Task ApplyPurchaseAsync(PurchaseInfo info, CancellationToken token)
+    {
+        try
+        {
+            await FrameTasks.WaitUntil(IsGameStarted, token);
+            _lastPurchaseMadeProductId = null;
+            if (IsRawContext(info.Context)) info = CompleteContext(info);
+            LastPurchase = info;
+            var account = AccountNow;
+            if (IgnoreContextReward && IsSubscription(info) && account is not null) account.SubscriptionBonusesWereApplied.Value = true;
+            if (info.Product.Purchasable())
+            {
+                TrackMoney(info);
+                ApplyProduct(info);
+            }
+            if (info.Context is { Count: > 0 } && !IgnoreContextReward) TryToApplyContextReward(info);
+            _applied.OnNext(info);
+        }
+        finally
+        {
+            // Meant for this application only, however it ended.
+            IgnoreContextReward = false;
+        }
+    }
+
+    /// <summary>A context is raw unless its first bonus names an item and no booster.</summary>
+    public static bool IsRawContext(IReadOnlyDictionary<string, object?>? context)
+    {
+        if (context is null || context.Count == 0) return true;
+        if (!context.TryGetValue(BonusesKey, out var bonuses) || bonuses is string || bonuses is not IEnumerable<object?> list) return true;
+        if (list.FirstOrDefault() is not IReadOnlyDictionary<string, object?> first) return true;
+        bool hasItem = first.ContainsKey("item_id");
+        bool hasBooster = first.ContainsKey("booster");
+        return !hasItem || hasBooster;
+    }
+
+    private static bool IsSubscription(PurchaseInfo info) => info.Type == StoreProductType.Subscription || info.Product is SubscriptionProduct;
+
+    private PurchaseInfo CompleteContext(PurchaseInfo info)
+    {
+        if (!IsSubscription(info)) return info;
+        var product = info.Product;
+        var bonuses = (RemoteConfig ?? Bridge?.TidewellRemoteConfig)?.SubscriptionBonuses?.Bonuses;
+        ProductDef completed;
+        if (bonuses is { Count: > 0 } && AccountNow is { SubscriptionBonusesWereApplied.Value: false })
+        {
+            var context = product.Context is null ? new Dictionary<string, object?>() : new Dictionary<string, object?>(product.Context);
+            context[BonusesKey] = bonuses.Select(b => (object?)ToDictionary(b)).ToList();
+            completed = product.CreateProduct(product.Payout, context);
+        }
+        else
+        {
+            completed = product.CreateProductWithoutContext(product.Payout);
+        }
+        return new PurchaseInfo(completed, info.Placement, info.Campaign, info.FullPriceString, info.RealPrice, info.Currency, info.Source);
+    }
+
+    private static Dictionary<string, object?> ToDictionary(JObject entry)
+    {
+        var map = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var property in entry.Properties())
+            map[property.Name] = property.Value is JValue value ? value.Value : property.Value.ToString();
+        return map;
+    }
+
+    private void TrackMoney(PurchaseInfo info)
+    {
+        double usd = Exchange(info.Currency, (double)info.RealPrice);
+        var attribution = Attribution ?? Bridge?.AttributionController;
+        var events = AttributionConfig ?? Bridge?.TidewellConfig;
+        if (attribution is not null && events is not null)
+        {
+            attribution.TrackEvent(events.PurchD0, (int)Math.Ceiling(usd));
+            attribution.TrackEvent(events.Purch10Plus, (int)Math.Floor(usd));
+            attribution.TrackEvent(events.Purch40Plus, (int)Math.Floor(usd));
+        }
+        var log = Analytics ?? Bridge?.Analytics;
+        if (log is null) return;
+        if (usd > 10) log.LogEvent(new Purch10PlusEvent(usd));
+        if (usd > 40) log.LogEvent(new Purch40PlusEvent(usd));
+        var profile = Profile ?? Bridge?.Profile;
+        if (profile is not null && (UtcNow - profile.FirstOpen).TotalDays <= 1) log.LogEvent(new PurchD0Event(usd));
+    }
+
+    private void ApplyProduct(PurchaseInfo info)
+    {
+        var account = AccountNow;
+        var subscribe = SubscribeNow;
+        switch (info.Type)
+        {
+            case StoreProductType.Subscription:
+                subscribe?.SetActiveSubscribePremium(true);
+                if (subscribe is not null) subscribe.IsTrialUsed.Value = true;
+                break;
+            case StoreProductType.NonConsumable:
+                if (IsNoAds(info.ProductId))
+                {
+                    if (account is not null) account.IsNoAdsActive.Value = true;
+                    WatchPurchasesCounter();
+                }
+                if (info.ProductId.Contains("purlow_unlock_all_offer", StringComparison.Ordinal))
+                {
+                    if (account is not null) account.IsUnlockAllActive.Value = true;
+                    subscribe?.SetActiveSubscribePremium(true);
+                }
+                break;
+        }
+        ManagerNow?.ProcessPurchaseInner(info);
+    }
+
+    // The purchase service raises its counter right after the handlers ran: the follow-up campaign waits for that.
+    private void WatchPurchasesCounter()
+    {
+        var profile = Profile ?? Bridge?.Profile;
+        if (profile is null) return;
+        _noAdsCounterSubscription?.Dispose();
+        _noAdsCounterSubscription = null;
+        var subscription = profile.PurchasesCounter.Subscribe(_ =>
+        {
+            if (_noAdsCounterSubscription is null) return;
+            _noAdsCounterSubscription.Dispose();
+            _noAdsCounterSubscription = null;
+            if (LastPurchase is { } last && !string.IsNullOrEmpty(last.ProductId))
+                TryPurchaseMadeCampaignAsync(last, _bag.Token).Forget(e => Log("Follow-up campaign failed: " + e));
+        });
+        _noAdsCounterSubscription = subscription;
+    }
+
+    public void TryToApplyContextReward(PurchaseInfo info) =>
+        TryToApplyContextRewardAsync(info, _appToken).Forget(e => Log("Context reward failed: " + e));
+
+    public void TryPurchaseMadeCampaign(PurchaseInfo info) =>
+        TryPurchaseMadeCampaignAsync(info, _appToken).Forget(e => Log("Follow-up campaign failed: " + e));
+
+    public async Task TryToApplyContextRewardAsync(PurchaseInfo info, CancellationToken token)
+    {
+        var rewards = ParseRewardsFromContext(info.Context);
+        if (rewards.Count == 0) return;
+        var start = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, 0f);
+        if (IsSubscription(info) && AccountNow is { } account) account.SubscriptionBonusesWereApplied.Value = true;
+        var manager = RewardsNow;
+        if (manager is null) return;
+        try
+        {
+            if (MainManager.IsAssigned && MainManager.Instance.TidewellSceneSelection?.CurrentScene.IsMainSceneName() == true)
+            {
+                var list = rewards.Where(r => info.Campaign is not null || r.RewardType != RewardType.Coin)
+                    .Select(r => new RewardAnimInfo(r, start)).ToList();
+                _coinPanels?.DisableCoinPanelAnimation();
+                try
+                {
+                    await manager.ApplyRewardWithAnimationAsync(list, TransactionSource.SpecialOffer, false, info.Campaign is not null, token);
+                }
+                finally
+                {
+                    _coinPanels?.EnableCoinPanelAnimation();
+                }
+            }
+            else
+            {
+                manager.ApplyRewards(rewards, TransactionSource.SpecialOffer, false);
+            }
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Log("TryToApplyContextReward: " + e);
+            return;
+        }
+        if (info.Product.Purchasable()) TryPurchaseMadeCampaign(info);
+    }
+
+    /// <summary>Asks once per application for the campaign that follows a purchase, when nothing else is on screen.</summary>
+    public async Task TryPurchaseMadeCampaignAsync(PurchaseInfo info, CancellationToken token)
+    {
+        if (_lastPurchaseMadeProductId is not null || string.IsNullOrEmpty(info.ProductId)) return;
+        _lastPurchaseMadeProductId = info.ProductId;
+        var parameters = new Dictionary<string, object> { ["source"] = info.Placement };
+        if (info.Campaign is not null) parameters["campaign"] = info.CampaignName;
+        await FrameTasks.WaitUntil(() => !((RewardsNow?.IsRewardAnimationActive ?? false) || IsAnyPopupShown()
+            || (OrbenixNow?.IsAnyCampaignInProgress(CampaignType.Mixed) ?? false)), token);
+        await FrameTasks.NextFrame(token);
+        if (OrbenixNow?.IsAnyCampaignInProgress(CampaignType.InApp) ?? false) return;
+        if (info.Placement is PurchaseMadeSpot or SecondPurchaseMadeSpot)
+        {
+            RequestCampaignWithLevel(SecondPurchaseMadeSpot, parameters, null);
+        }
+        else
+        {
+            parameters["product"] = info.ProductId;
+            RequestCampaignWithLevel(PurchaseMadeSpot, parameters, null);
+        }
+    }
+
+    public void RequestCampaignWithLevel(string spot, Dictionary<string, object>? customParams, IReadOnlyDictionary<string, object>? endParams)
+    {
+        if (OrbenixNow is not { } orbenix) return;
+        orbenix.RequestCampaignWithLevelAsync(spot, _appToken, customParams, endParams).Forget(e => Log("RequestCampaignWithLevel failed: " + e));
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _noAdsCounterSubscription?.Dispose();
+        _noAdsCounterSubscription = null;
+        _bag.Cancel();
+        _bag.Dispose();
+        _applied.Dispose();
+    }
 
     /// <summary>True for a product whose lower-cased id contains "noads" or "no_ads".</summary>
     public static bool IsNoAds(string? productId)

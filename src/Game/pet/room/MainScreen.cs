@@ -1,14 +1,31 @@
+using Engine.Ui.Controls;
+using Game.Pet.Shell.Scenes;
+
 namespace Game.Pet.Room;
 
 /// <summary>
 /// The HUD of the pet's room, on the base it shares with the AR screen. This form slides the HUD in when the room
-/// opens and keeps the photo badge; the room's own buttons and start checks come with it later.
+/// opens, keeps the photo badge and leads to the minigame hub and the puzzle; the room's other buttons and its own
+/// start checks come with it later.
 /// </summary>
 public sealed class MainScreen : MainScreenBase<MainScreen>
 {
     /// <summary>The groups that slide in when the room opens.</summary>
     private static readonly ButtonsGroupType[] EnteringGroups =
         [ButtonsGroupType.Left, ButtonsGroupType.Right, ButtonsGroupType.MiniGames, ButtonsGroupType.Happiness];
+
+    /// <summary>Opens the minigame hub.</summary>
+    public Button? MinigamesButton { get; set; }
+
+    /// <summary>Opens the puzzle.</summary>
+    public Button? MinigamesPanelButton { get; set; }
+
+    protected override void Subscribe()
+    {
+        base.Subscribe();
+        if (MinigamesButton is { } games) Subscribe(games, () => ScenesToken?.Finish(ScenesToken.Kind.MiniGames));
+        if (MinigamesPanelButton is { } puzzle) Subscribe(puzzle, () => ScenesToken?.Finish(ScenesToken.Kind.Fizzmoor));
+    }
 
     protected override void Start()
     {

@@ -13,7 +13,7 @@ namespace Game.Pet.Room;
 /// then loads the popover. It also answers whether any panel the player is looking at is shown; the banner's backdrop
 /// never counts. A cancelled request leaves the queue, and a failed load holds nothing back.
 /// </summary>
-public sealed class PanelsManager
+public sealed class PanelsManager : IDisposable
 {
     private static readonly Type[] IgnorePanelTypes = [typeof(TidewellBannerBackground)];
 
@@ -30,8 +30,14 @@ public sealed class PanelsManager
         Instance = this;
     }
 
-    /// <summary>The manager last constructed; none before.</summary>
+    /// <summary>The manager last constructed; none before, and none once it is disposed with its container.</summary>
     public static PanelsManager? Instance { get; private set; }
+
+    /// <summary>Stops answering for the application: a container that ended leaves no manager behind.</summary>
+    public void Dispose()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
 
     /// <summary>True while a shown panel (destroyed or hidden ones aside) is not on the ignore list.</summary>
     public bool IsAnyPanelShown

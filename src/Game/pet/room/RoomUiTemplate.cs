@@ -131,6 +131,8 @@ public static class RoomUiTemplate
         screen.ArButton = ar.Button;
         screen.ArMainScreenButton = ar;
         screen.ScreenshotButton = photo.Button;
+        screen.MinigamesButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGames)!.Button;
+        screen.MinigamesPanelButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGamesMenu)!.Button;
         screen.PhotoExclamation = photo.GameObject!.Transform.Find("Content/Badge")?.GameObject;
 
         var bubble = canvas.CreateRectChild("HintBubbleSlot", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(640, 220));

@@ -3,6 +3,7 @@ using Game.Pet.Model;
 using Game.Pet.Model.Balance;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Quests;
+using Game.Pet.Shell.Scenes;
 using Utilities.Core;
 
 namespace Game.Pet.Shell;
@@ -10,16 +11,16 @@ namespace Game.Pet.Shell;
 /// <summary>
 /// The pet game's root object, a manual singleton. This form builds what exists of the game root so far: the profile
 /// facade, the resource loader and the age-pack manager, the account info, the pet facade, the care-task queue and the notifications, and
-/// the marketing bridge that applies the remote features, and it keeps the scene selection and the run's cancellation
-/// token. It also carries the pause relay: <see cref="EventApplicationPaused"/> is raised with true when the application
+/// the marketing bridge that applies the remote features, and it keeps the scene selection, the running scene's token
+/// and the game's lifetime token. It also carries the pause relay: <see cref="EventApplicationPaused"/> is raised with true when the application
 /// pauses and false when it resumes.
 /// </summary>
 public sealed class MainManager : SingletonManual<MainManager>
 {
-    public MainManager(TidewellSceneSelection? sceneSelection = null, CancellationToken token = default)
+    public MainManager(TidewellSceneSelection? sceneSelection = null, CancellationToken cancellationToken = default)
     {
         TidewellSceneSelection = sceneSelection;
-        Token = token;
+        CancellationToken = cancellationToken;
         OrbenixController.EventWendrathInitialize += OnWendrathInitialized;
         Profile.Instance = new Profile();
         ResourceManager.Instance = new ResourceManager();
@@ -57,14 +58,17 @@ public sealed class MainManager : SingletonManual<MainManager>
     /// <summary>The scene bookkeeping; none until a scene installer hands it over.</summary>
     public TidewellSceneSelection? TidewellSceneSelection { get; private set; }
 
-    /// <summary>The run's cancellation token.</summary>
-    public CancellationToken Token { get; private set; }
+    /// <summary>The running scene's token: finishing it with a kind ends the scene; none until the first scene installs.</summary>
+    public ScenesToken? Token { get; private set; }
+
+    /// <summary>The game's lifetime token, given at construction.</summary>
+    public CancellationToken CancellationToken { get; }
 
     /// <summary>Raised on every relayed pause (true) and resume (false).</summary>
     public event Action<bool>? EventApplicationPaused;
 
-    /// <summary>Called by every scene installer: stores the shared scene selection and the token.</summary>
-    public void CustomConstruct(TidewellSceneSelection sceneSelection, CancellationToken token)
+    /// <summary>Called by every scene installer: stores the shared scene selection and the new scene's token.</summary>
+    public void CustomConstruct(TidewellSceneSelection sceneSelection, ScenesToken token)
     {
         TidewellSceneSelection = sceneSelection;
         Token = token;
@@ -72,4 +76,20 @@ public sealed class MainManager : SingletonManual<MainManager>
 
     /// <summary>Relays a pause or resume of the application to the subscribers.</summary>
     public void OnApplicationPaused(bool paused) => EventApplicationPaused?.Invoke(paused);
+
+    // Until the launcher relays the pauses itself, the root listens to the engine's pause and resume while it is the
+    // assigned instance, on the runtime it was assigned in.
+    private Engine.Platform.ApplicationState? _relayedApplication;
+
+    protected override void Init()
+    {
+        _relayedApplication = Engine.Loop.EngineRuntime.TryCurrent?.Application;
+        if (_relayedApplication is not null) _relayedApplication.PauseChanged += OnApplicationPaused;
+    }
+
+    protected override void DeInit()
+    {
+        if (_relayedApplication is not null) _relayedApplication.PauseChanged -= OnApplicationPaused;
+        _relayedApplication = null;
+    }
 }

@@ -1,3 +1,4 @@
+using Engine.Injection;
 using Engine.Loop;
 using Engine.Platform;
 using Engine.Tasks;
@@ -14,7 +15,8 @@ public sealed class NetworkUtils
 {
     private readonly CancellationToken _appCancellationToken;
 
-    public NetworkUtils(CancellationToken appCancellationToken) => _appCancellationToken = appCancellationToken;
+    public NetworkUtils([Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken) =>
+        _appCancellationToken = appCancellationToken;
 
     /// <summary>The error panel's loader; the pet game's UI bridge's unless set.</summary>
     public IPanel<ErrorPanel>? ErrorPanelLoader { get; set; }

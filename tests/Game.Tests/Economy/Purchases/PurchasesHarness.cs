@@ -23,7 +23,7 @@ internal sealed class PurchasesHarness : IDisposable
         new StoreCatalogEntry("weekly", "Weekly", 16.99m, "$16.99", "USD", ProductType.Subscription, "P1W"),
     ]);
 
-    public PurchasesHarness(Engine.Platform.RuntimePlatform? platform = null, bool restorePopups = false)
+    public PurchasesHarness(Engine.Platform.RuntimePlatform? platform = null, bool restorePopups = false, IPurchaseHandler? extraHandler = null)
     {
         Wallet = new WalletHarness(platform: platform);
         Store = new PlatformStore(Host.Runtime, () => StoreSettings, Catalog, Path.Combine(Wallet.Folder, "platform", "store.json")) { Policy = StorePurchasePolicy.Ask };
@@ -45,6 +45,7 @@ internal sealed class PurchasesHarness : IDisposable
         Modules = new ModuleHistory(null, Wallet.Common);
         Container = new Engine.Injection.DiContainer();
         Container.BindInstance<IPurchaseHandler>(Tracker);
+        if (extraHandler is not null) Container.BindInstance(extraHandler);
         Handler = new PurchaseHandler(Container, Modules, Wallet.Scope.Logger);
         Handler.Initialize();
         Marketing = new Game.Marketing.Integration.OrbenixService(purchases: Service, purchaseHandler: Handler);

@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 using Game.Pet.Room;
+using Game.Pet.Shell.Scenes;
 
 namespace Game.Tests.Pet.Room;
 
@@ -98,6 +99,14 @@ public sealed class RoomUiTemplateTests
             Assert.False(ui.HandObject!.GameObject.ActiveSelf);
             Assert.NotNull(ui.SceneObject(SceneObjectType.CatProgressBar));
             Assert.False(ui.ScreenButtonInfo(UIManager.ButtonType.AR)!.GameObject!.ActiveSelf);
+
+            foreach (var (type, kind) in new[] { (UIManager.ButtonType.MiniGames, ScenesToken.Kind.MiniGames), (UIManager.ButtonType.MiniGamesMenu, ScenesToken.Kind.Fizzmoor) })
+            {
+                var token = new ScenesToken();
+                screen.Construct(default, null, null, null, token);
+                ui.ScreenButtonInfo(type)!.Button!.OnClick.Invoke();
+                Assert.Equal(kind, token.Result);
+            }
         }
         finally
         {

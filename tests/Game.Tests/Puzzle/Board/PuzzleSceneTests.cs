@@ -26,7 +26,7 @@ public sealed class PuzzleSceneTests : IDisposable
     private (KernelScope Scope, StartScreenApp Boot) Open()
     {
         TestProfiles.ConsentAccepted(_data);
-        var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        var scope = new KernelScope(new RuntimeOptions { Seed = 5, DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         scope.Host.ThrowOnLoggedExceptions = false;
         StartScreenApp? boot = null;
         StarterScene.Register(scope.Host.Runtime.Scenes, built: app =>

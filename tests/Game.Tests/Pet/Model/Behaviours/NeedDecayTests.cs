@@ -56,6 +56,18 @@ public sealed class NeedDecayTests : IDisposable
     }
 
     [Fact]
+    public void The_engines_pause_and_resume_reach_the_need_through_the_game_root()
+    {
+        Need(1f, TimeSpan.Zero);
+        _h.Clock.Advance(TimeSpan.FromMinutes(3));
+        _h.Host.SetPaused(true);
+        Assert.Equal(0.8f, Value, 3);
+        _h.Clock.Advance(TimeSpan.FromMinutes(3));
+        _h.Host.SetPaused(false);
+        Assert.Equal(0.6f, Value, 3);
+    }
+
+    [Fact]
     public void Before_the_intro_ends_nothing_decays_and_the_stamp_stays()
     {
         Need(0.8f, TimeSpan.FromMinutes(10), introFinished: false);

@@ -9,6 +9,8 @@ using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.Pet.Model.Sections;
 
+// The run parameters are process-wide, and every start-up of the game assigns them.
+[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class PetSectionsTests : IDisposable
 {
     private static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "Pet", "Model", "Sections");
@@ -287,6 +289,8 @@ public sealed class PetSectionsTests : IDisposable
         Assert.Equal(Game.Economy.TidewellInventoryType.Sleep, DailyQuestType.QSleep.ToTidewellInventoryType());
         Assert.Equal("Unsupported DailyQuestType - QScratch",
             Assert.Throws<InvalidOperationException>(() => DailyQuestType.QScratch.ToTidewellInventoryType()).Message);
+        // The game's start-up assigns the run parameters; unassigned, reading them fails.
+        ProfileParams.Instance = null!;
         Assert.Equal("You should assign instance for type 'Game.Pet.Model.ProfileParams' before using it",
             Assert.Throws<InvalidOperationException>(() => ProfileParams.Instance).Message);
         var before = SubscribeParams.ClosedType;

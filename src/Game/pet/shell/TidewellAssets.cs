@@ -1,0 +1,97 @@
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Objects;
+using Game.Kernel.Logging;
+using Game.Offers.Creatives;
+using Game.Pet.Model.Balance;
+using Game.Pet.Offers;
+using Game.Pet.Quests;
+using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shop;
+using Game.Ui.Panels;
+
+namespace Game.Pet.Shell;
+
+/// <summary>
+/// The shipped assets the pet game's installer binds: the three managers as components of code-built templates (the
+/// balance manager with the shipped balance values), the balance tables, the AR light panel, the two social popups in
+/// the built-in resources, the placeholder screens of the panels and creatives whose own screens come later, and the
+/// pet game's module scenes.
+/// </summary>
+public static class TidewellAssets
+{
+    public const string RewardManagerKey = "Managers/RewardManager";
+    public const string BalanceManagerKey = "Managers/BalanceManager";
+    public const string PurchaseManagerKey = "Managers/PurchaseManager";
+    public const string BalanceStorageKey = "Balance/BalanceStorage";
+    public const string ARLightPanelKey = "Debug/ARLightPanel";
+    public const string FacebookPopupPath = "UI/Social/FacebookPopup";
+    public const string InstagramPopupPath = "UI/Social/InstagramPopup";
+
+    /// <summary>A reference to the catalogue asset under the key.</summary>
+    public static AssetReference Reference(string key) => new(AssetCatalog.GuidFor(key));
+
+    /// <summary>Registers everything not registered yet, with the scenes' contents and the pet game's sounds.</summary>
+    public static void Register(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var catalog = AssetSystem.For(runtime).Catalog;
+        Add(catalog, RewardManagerKey, static go => go.AddComponent<RewardManager>());
+        Add(catalog, PurchaseManagerKey, static go => go.AddComponent<PurchaseManager>());
+        var balanceFile = runtime.Paths.InContent(BalanceManagerTemplate.ContentKey.Split('/'));
+        Add(catalog, BalanceManagerKey, go => ReadBalanceManagerTemplate(balanceFile)?.ApplyTo(go.AddComponent<BalanceManager>()));
+        if (!catalog.TryGet(BalanceStorageKey, out _))
+        {
+            // The tables are read and parsed on the pool while the start-up prepares the asset catalogue; the
+            // installer's synchronous load then waits for them.
+            var storageFile = runtime.Paths.InContent(BalanceStorage.ContentKey.Split('/'));
+            var reading = Task.Run(() => ReadBalanceStorage(storageFile));
+            catalog.Register(BalanceStorageKey, () => reading.GetAwaiter().GetResult());
+        }
+        Add(catalog, ARLightPanelKey, static go => go.AddComponent<ARLightPanel>());
+        var resources = Resources.For(runtime);
+        lock (resources)
+        {
+            if (!resources.Exists(FacebookPopupPath))
+                resources.Register(FacebookPopupPath, static () => new Template("FacebookPopup", go => PlaceholderPanelTemplate.Build<SocialPopup>(go, "Facebook")));
+            if (!resources.Exists(InstagramPopupPath))
+                resources.Register(InstagramPopupPath, static () => new Template("InstagramPopup", go => PlaceholderPanelTemplate.Build<SocialPopup>(go, "Instagram")));
+        }
+        PetSceneContent.Register(catalog);
+        ShellSounds.Register(catalog);
+        Installers.PetScenes.Register(runtime.Scenes);
+    }
+
+    /// <summary>The placeholder screen of a panel type, titled with its name.</summary>
+    public static AssetReference Placeholder<TPanel>(AssetCatalog catalog) where TPanel : Panel, new() =>
+        PlaceholderPanelTemplate.Register<TPanel>(catalog, typeof(TPanel).Name);
+
+    /// <summary>The placeholder creative of a screen id, titled with the id.</summary>
+    public static AssetReference PlaceholderCreative(AssetCatalog catalog, string screenId) =>
+        PlaceholderPanelTemplate.Register<PlaceholderCreativePanel>(catalog, screenId);
+
+    private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
+    {
+        if (!catalog.TryGet(key, out _)) catalog.RegisterTemplate(key, build);
+    }
+
+    private static BalanceManagerTemplate? ReadBalanceManagerTemplate(string path) =>
+        ReadText(path) is { } text ? BalanceManagerTemplate.Parse(text, BalanceManagerTemplate.ContentKey) : null;
+
+    private static BalanceStorage ReadBalanceStorage(string path) =>
+        ReadText(path) is { } text && BalanceStorage.Parse(text, BalanceStorage.ContentKey) is { } storage ? storage : new BalanceStorage();
+
+    /// <summary>The file's text; a missing or unreadable file is logged and gives none, so the code defaults hold.</summary>
+    private static string? ReadText(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CoreLogger.Instance.Log("[TidewellAssets]: " + path + " could not be read (" + e.Message + "); the code defaults hold", CoreLogType.Warning);
+            return null;
+        }
+    }
+}

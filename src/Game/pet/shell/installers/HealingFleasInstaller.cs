@@ -1,0 +1,18 @@
+using Engine.Assets;
+using Game.Pet.Minigames;
+
+namespace Game.Pet.Shell.Installers;
+
+/// <summary>The fleas minigame's installer: its content with injection, then its HUD from a new copy of the HUD asset.</summary>
+public sealed class HealingFleasInstaller : TidewellSceneObjectInstaller
+{
+    public AssetReference? _miniGameUIAssetReference { get; set; }
+
+    public AssetReference? _contentAssetReference { get; set; }
+
+    public override void InstallBindings()
+    {
+        InstantiateTemplate(_contentAssetReference!);
+        BindTemplate<MiniGameUI>(_miniGameUIAssetReference!);
+    }
+}

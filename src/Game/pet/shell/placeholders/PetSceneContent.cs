@@ -1,0 +1,156 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Drawing;
+using Engine.Objects;
+using Engine.Ui.Graphics;
+using Engine.Ui.Layout;
+using Engine.Ui.Text;
+using Game.Economy;
+using Game.Pet.Minigames;
+using Game.Pet.Shell.Scenes;
+using Game.Ui;
+
+namespace Game.Pet.Shell.Placeholders;
+
+/// <summary>
+/// The contents of the pet game's scenes that the scene installers instantiate, registered in the asset catalogue
+/// under "Scenes/{scene}/{part}": the room with its top bar and coin bar, and, for the scenes whose own content comes
+/// later, a card with the scene's name and buttons that end the scene with each kind it can end with (the minigames
+/// carry their HUD, the unboxing scene a gift box to tap).
+/// </summary>
+public static class PetSceneContent
+{
+    public const string RoomKey = "Scenes/Denhall/Room";
+    public const string RoomUiKey = "Scenes/Denhall/RoomUI";
+    public const string CurrencyUiKey = "Scenes/Denhall/CurrencyUI";
+    public const string HubUiKey = "Scenes/MiniGames/HubUI";
+    public const string ArScreenKey = "Scenes/ARGame/Screen";
+    public const string UnpackElementsKey = "Scenes/UnpackBox/Elements";
+
+    /// <summary>How far the room's top bar keeps below the screen's top edge, clear of the development badges there.</summary>
+    private const float TopBarOffset = 60;
+
+    /// <summary>The minigame scenes with a content asset and a separate HUD asset.</summary>
+    public static readonly SceneNames[] SeparateUiMiniGames = [SceneNames.HealingFleas, SceneNames.HealingShower, SceneNames.HealingSplinters, SceneNames.HealingTeeth];
+
+    /// <summary>The minigame scenes whose HUD is among their content's children.</summary>
+    public static readonly SceneNames[] InnerUiMiniGames = [SceneNames.HealingIllness, SceneNames.MG_Paws, SceneNames.MG_Spa];
+
+    private static readonly (string Label, ScenesToken.Kind Kind)[] HubChoices =
+    [
+        ("Teeth cleaning", ScenesToken.Kind.HealingTeeth), ("Fleas", ScenesToken.Kind.HealingFleas), ("Splinters", ScenesToken.Kind.HealingSplinters),
+        ("Illness", ScenesToken.Kind.HealingIllness), ("Paws", ScenesToken.Kind.MGPaws), ("Spa", ScenesToken.Kind.MGSpa),
+        ("Puzzle", ScenesToken.Kind.Fizzmoor), ("Back to the room", ScenesToken.Kind.Denhall),
+    ];
+
+    public static string ContentKey(SceneNames scene) => "Scenes/" + scene.ToLoadName() + "/Content";
+
+    public static string MiniGameUiKey(SceneNames scene) => "Scenes/" + scene.ToLoadName() + "/MiniGameUI";
+
+    /// <summary>A reference to the asset registered under the key.</summary>
+    public static AssetReference Reference(string key) => new(AssetCatalog.GuidFor(key));
+
+    /// <summary>Registers every content template that is not registered yet.</summary>
+    public static void Register(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        Add(catalog, RoomKey, DenhallPlaceholderRoom.Build);
+        Add(catalog, RoomUiKey, BuildRoomUi);
+        Add(catalog, CurrencyUiKey, BuildCurrencyUi);
+        Add(catalog, HubUiKey, go => BuildCard(go, "Minigames", "Pick a care game for your pet", HubChoices));
+        Add(catalog, ArScreenKey, go => BuildCard(go, "Photo mode", "The AR camera is not built yet",
+            [("Back to the room", ScenesToken.Kind.SwitchFirstLevel), ("Minigames", ScenesToken.Kind.MiniGames)]));
+        Add(catalog, UnpackElementsKey, BuildGiftBox);
+        foreach (var scene in SeparateUiMiniGames)
+        {
+            Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: false));
+            Add(catalog, MiniGameUiKey(scene), static go => go.AddComponent<MiniGameUI>());
+        }
+        foreach (var scene in InnerUiMiniGames) Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: true));
+    }
+
+    private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
+    {
+        if (!catalog.TryGet(key, out _)) catalog.RegisterTemplate(key, build);
+    }
+
+    /// <summary>The readable name of a minigame scene.</summary>
+    public static string Title(SceneNames scene) => scene switch
+    {
+        SceneNames.HealingTeeth => "Teeth cleaning",
+        SceneNames.HealingShower => "Shower",
+        SceneNames.HealingFleas => "Fleas",
+        SceneNames.HealingSplinters => "Splinters",
+        SceneNames.HealingIllness => "Illness",
+        SceneNames.MG_Paws => "Paws",
+        SceneNames.MG_Spa => "Spa",
+        _ => scene.ToLoadName(),
+    };
+
+    private static void BuildCard(GameObject go, string title, string note, IReadOnlyList<(string, ScenesToken.Kind)> choices)
+    {
+        var root = ScenePlaceholderUi.Canvas(go, 5);
+        ScenePlaceholderUi.Fill(root, ScenePlaceholderUi.Backdrop);
+        ScenePlaceholderUi.Card(root, title, note, choices);
+    }
+
+    private static void BuildMiniGame(GameObject go, SceneNames scene, bool withUi)
+    {
+        BuildCard(go, Title(scene), "This minigame is not built yet", [("Back to the room", ScenesToken.Kind.Denhall)]);
+        if (!withUi) return;
+        var hud = new GameObject("MiniGameUI");
+        hud.Transform.SetParent(go.Transform, false);
+        hud.AddComponent<MiniGameUI>();
+    }
+
+    /// <summary>The room's slim top bar with the ways out of the room; the room screen replaces it.</summary>
+    private static void BuildRoomUi(GameObject go)
+    {
+        var root = ScenePlaceholderUi.Canvas(go, 5);
+        var bar = root.CreateRectChild("TopBar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -TopBarOffset), new Vector2(-24, 76));
+        UiShapes.RoundedImage(bar, ScenePlaceholderUi.CardColor);
+        var title = bar.CreateRectChild("Title", Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(120, -8));
+        ScenePlaceholderUi.Label(title, "Room", 30, FontStyles.Bold, ScenePlaceholderUi.Ink).HorizontalAlignment = HorizontalAlignment.Left;
+        (string Label, ScenesToken.Kind Kind)[] ways = [("Games", ScenesToken.Kind.MiniGames), ("Puzzle", ScenesToken.Kind.Fizzmoor)];
+        for (var i = 0; i < ways.Length; i++)
+        {
+            var rect = bar.CreateRectChild(ways[i].Label, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(150 + i * 118, 0),
+                new Vector2(106, 52));
+            var kind = ways[i].Kind;
+            ScenePlaceholderUi.AddButton(rect, ways[i].Label, () => ScenePlaceholderUi.FinishRunningScene(kind));
+        }
+    }
+
+    /// <summary>The wallet's coin count at the top right, below the top bar.</summary>
+    private static void BuildCurrencyUi(GameObject go)
+    {
+        var root = ScenePlaceholderUi.Canvas(go, 10);
+        WalletCoinBar.Build(root, null, new Vector2(-12, -TopBarOffset - 88));
+    }
+
+    private static void BuildGiftBox(GameObject go)
+    {
+        var root = ScenePlaceholderUi.Canvas(go, 5);
+        ScenePlaceholderUi.Fill(root, Color.FromBytes(250, 236, 210));
+        var box = go.AddComponent<UnboxingPlaceholderBox>();
+        var top = new Vector2(0.5f, 0.78f);
+        ScenePlaceholderUi.Label(root.CreateRectChild("Title", top, top, new Vector2(0.5f), Vector2.Zero, new Vector2(480, 120)),
+            "A gift for you!", 48, FontStyles.Bold, ScenePlaceholderUi.Ink);
+        var middle = new Vector2(0.5f, 0.48f);
+        var gift = root.CreateRectChild("Box", middle, middle, new Vector2(0.5f), Vector2.Zero, new Vector2(300, 260));
+        var image = UiShapes.RoundedImage(gift, Color.FromBytes(240, 150, 70));
+        var button = gift.GameObject.AddComponent<Engine.Ui.Controls.Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(box.Open);
+        gift.GameObject.AddComponent<PlayDefaultClickSound>();
+        var ribbon = gift.CreateRectChild("Ribbon", new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f), Vector2.Zero, new Vector2(44, 0));
+        ribbon.GameObject.AddComponent<Image>().Color = Color.FromBytes(236, 90, 100);
+        ribbon.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        var band = gift.CreateRectChild("Band", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(0, 44));
+        band.GameObject.AddComponent<Image>().Color = Color.FromBytes(236, 90, 100);
+        band.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        var low = new Vector2(0.5f, 0.22f);
+        ScenePlaceholderUi.Label(root.CreateRectChild("Hint", low, low, new Vector2(0.5f), Vector2.Zero, new Vector2(460, 80)),
+            "Tap the box to meet your pet", 28, FontStyles.Normal, ScenePlaceholderUi.Ink);
+    }
+}
