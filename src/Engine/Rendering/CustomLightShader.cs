@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// "Harlune/CustomLight": the room's light model, driven by global properties. Faces turned towards the scene's
-/// lights take the light colour "_LightColorGlobal" times "_LightAttenPowerGlobal", faces turned away the shade
+/// lights (weighted by their strength) take the light colour "_LightColorGlobal" times "_LightAttenPowerGlobal", faces turned away the shade
 /// colour "_ShadeColorGlobal" and, deepest, the shadow colour "_ColorShadow", in two soft steps. Round light areas
 /// (centres "AreasPos", radii "SizeAreas") add a pool of light colour times "_LightInsidePower", full inside
 /// "_MinCircle" × radius and fading out at "_MaxCircle" × radius; outside every pool the surface gets
@@ -39,13 +39,15 @@ public sealed class CustomLightShader : Shader
         var shade = driven ? globals.GetColor(ShadeColorId) : lighting.Ambient;
         var shadow = driven ? globals.GetColor(ShadowColorId) : Scale(lighting.Ambient, 0.6f);
 
-        float facing = lighting.Lights.Count == 0 ? 1f : 0f;
+        // How squarely the surface faces the scene's lights, weighted by their strength (1 without lights).
+        float facing = 0f, weight = 0f;
         foreach (var sceneLight in lighting.Lights)
         {
             var (toLight, strength) = sceneLight.Towards(point.Position);
-            facing += Math.Clamp(Vector3.Dot(point.Normal, toLight), 0f, 1f) * Math.Min(strength, 1f);
+            facing += Math.Clamp(Vector3.Dot(point.Normal, toLight), 0f, 1f) * strength;
+            weight += strength;
         }
-        facing = Math.Clamp(facing, 0f, 1f);
+        facing = weight > 0f ? Math.Clamp(facing / weight, 0f, 1f) : 1f;
         var lit = Mix(Mix(shadow, shade, Smooth(0.02f, 0.22f, facing)), Scale(light, power), Smooth(0.45f, 0.65f, facing));
 
         float pool = driven ? Pool(point.Position, globals) : 0f;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Injection;
 using Engine.Loop;
 using Engine.Platform;
 using Engine.Tasks;
@@ -43,7 +44,8 @@ public class TidewellPurchaseHandler : IPurchaseHandler, IDisposable
     private string? _lastPurchaseMadeProductId;
     private bool _disposed;
 
-    public TidewellPurchaseHandler(CoinPanelsService? coinPanels, CancellationToken appToken)
+    public TidewellPurchaseHandler([Inject(Optional = true)] CoinPanelsService? coinPanels,
+        [Inject(Id = Game.Ui.Loaders.PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appToken)
     {
         _coinPanels = coinPanels;
         _appToken = appToken;

@@ -10,7 +10,7 @@ namespace Game.Pet.Shell;
 /// Puts the room under its custom light until the room designer does: a <see cref="ShaderControllerCustomLight"/> on
 /// the room with a warm key, a cool shade and soft shadows, fed with the room's point lights (objects tagged
 /// "PointLight"; a lamp's pool grows with its x scale); every lit surface of the room draws with the custom light
-/// shader on its own material copy, large surfaces finely enough divided for the pools to show; the sky in the window
+/// shader on its own material copy, large surfaces divided finely enough around the lamps for the pools to show; the sky in the window
 /// gets a cloud picture that drifts slowly.
 /// </summary>
 public static class DenhallRoomLight
@@ -19,7 +19,10 @@ public static class DenhallRoomLight
     public const string SkyName = "WindowSky";
 
     /// <summary>Longest triangle edge, in world units, of a surface that catches the pools.</summary>
-    private const float PoolDetail = 0.6f;
+    private const float PoolDetail = 1.1f;
+
+    /// <summary>How many times a triangle near a pool may be halved.</summary>
+    private const int MaxLevels = 4;
 
     /// <summary>Adds a point light to a lamp: its pool is centred at <paramref name="position"/> (in the lamp's
     /// space) and reaches about <paramref name="radius"/> world units.</summary>
@@ -38,12 +41,12 @@ public static class DenhallRoomLight
     {
         ArgumentNullException.ThrowIfNull(room);
         var controller = room.GetComponent<ShaderControllerCustomLight>() ?? room.AddComponent<ShaderControllerCustomLight>();
-        controller.LightColor = new Color(1f, 0.9f, 0.76f);
-        controller.LightPower = 1.02f;
-        controller.ShadeColor = new Color(0.66f, 0.7f, 0.86f);
-        controller.ShadowColor = new Color(0.46f, 0.48f, 0.64f);
-        controller.OutsideColor = new Color(0f, 0f, 0f);
-        controller.LightPowerInside = 0.42f;
+        controller.LightColor = new Color(1f, 0.94f, 0.84f);
+        controller.LightPower = 1.08f;
+        controller.ShadeColor = new Color(0.84f, 0.83f, 0.93f);
+        controller.ShadowColor = new Color(0.6f, 0.58f, 0.74f);
+        controller.OutsideColor = new Color(0f, 0f, 0.02f);
+        controller.LightPowerInside = 0.32f;
         controller.LightMinSoftPower = 0.25f;
         controller.LightMaxSoftPower = 1f;
 
@@ -62,10 +65,23 @@ public static class DenhallRoomLight
             }
             if (renderer.Material?.Shader is not ToonLitShader || renderer.MaterialInstance is not { } material) continue;
             material.Shader = shader;
-            if (renderer.GetComponent<MeshFilter>() is { SharedMesh: { } mesh } filter)
+            if (renderer.GetComponent<MeshFilter>() is { SharedMesh: { } mesh } filter && lamps.Count > 0)
             {
-                var levels = LevelsFor(mesh, renderer.Transform.LocalScale);
-                if (levels > 0) filter.Mesh = Subdivide(mesh, levels);
+                var toWorld = renderer.Transform.LocalToWorldMatrix;
+                var pools = new List<(Vector3 Centre, float Reach)>();
+                foreach (var lamp in lamps) pools.Add((lamp.Position, lamp.LocalScale.X * controller.LightMaxSoftPower));
+                bool NearAPool(Vector3 a, Vector3 b, Vector3 c)
+                {
+                    Vector3 wa = Vector3.Transform(a, toWorld), wb = Vector3.Transform(b, toWorld), wc = Vector3.Transform(c, toWorld);
+                    var longest = MathF.Max(Vector3.Distance(wa, wb), MathF.Max(Vector3.Distance(wb, wc), Vector3.Distance(wc, wa)));
+                    if (longest <= PoolDetail) return false;
+                    var centre = (wa + wb + wc) / 3f;
+                    foreach (var (poolCentre, reach) in pools)
+                        if (Vector3.Distance(centre, poolCentre) < reach + longest) return true;
+                    return false;
+                }
+                var divided = Subdivide(mesh, MaxLevels, NearAPool);
+                if (divided.Triangles.Length != mesh.Triangles.Length) filter.Mesh = divided;
             }
         }
         return controller;
@@ -107,30 +123,9 @@ public static class DenhallRoomLight
         return new Texture2D(W, H, pixels) { Name = "RoomSky" };
     }
 
-    /// <summary>How many halvings bring the longest edge of the (scaled) mesh under <see cref="PoolDetail"/>.</summary>
-    private static int LevelsFor(Mesh mesh, Vector3 scale)
-    {
-        var triangles = mesh.Triangles;
-        var vertices = mesh.Vertices;
-        float longest = 0f;
-        for (int t = 0; t + 2 < triangles.Length; t += 3)
-            for (int k = 0; k < 3; k++)
-            {
-                var a = vertices[triangles[t + k]] * scale;
-                var b = vertices[triangles[t + (k + 1) % 3]] * scale;
-                longest = MathF.Max(longest, Vector3.Distance(a, b));
-            }
-        int levels = 0;
-        while (longest > PoolDetail && levels < 5)
-        {
-            longest *= 0.5f;
-            levels++;
-        }
-        return levels;
-    }
-
-    /// <summary>Each triangle split into four, <paramref name="levels"/> times; edges share their new middle vertex.</summary>
-    internal static Mesh Subdivide(Mesh mesh, int levels)
+    /// <summary>Each triangle that <paramref name="split"/> picks (given its corners in the mesh's space) split into
+    /// four, up to <paramref name="levels"/> times; split neighbours share their new middle vertex.</summary>
+    internal static Mesh Subdivide(Mesh mesh, int levels, Func<Vector3, Vector3, Vector3, bool> split)
     {
         var vertices = new List<Vector3>(mesh.Vertices.ToArray());
         var uv = new List<Vector2>(mesh.Uv.ToArray());
@@ -152,16 +147,22 @@ public static class DenhallRoomLight
                 }
                 return middles[key] = vertices.Count - 1;
             }
-            var next = new int[triangles.Length * 4];
-            for (int t = 0, n = 0; t + 2 < triangles.Length; t += 3)
+            var next = new List<int>(triangles.Length * 2);
+            bool any = false;
+            for (int t = 0; t + 2 < triangles.Length; t += 3)
             {
                 int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+                if (!split(vertices[a], vertices[b], vertices[c]))
+                {
+                    next.AddRange([a, b, c]);
+                    continue;
+                }
+                any = true;
                 int ab = Middle(a, b), bc = Middle(b, c), ca = Middle(c, a);
-                ReadOnlySpan<int> four = [a, ab, ca, ab, b, bc, ca, bc, c, ab, bc, ca];
-                four.CopyTo(next.AsSpan(n));
-                n += 12;
+                next.AddRange([a, ab, ca, ab, b, bc, ca, bc, c, ab, bc, ca]);
             }
-            triangles = next;
+            triangles = next.ToArray();
+            if (!any) break;
         }
         var result = new Mesh(mesh.Name);
         result.SetVertices(vertices.ToArray());

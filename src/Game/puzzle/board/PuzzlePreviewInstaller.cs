@@ -39,7 +39,8 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
         Container.BindInstance(ModuleToken);
         var merges = new MergesConfig();
         Container.BindInstance(merges);
-        Container.BindInstance(new MergesGame(merges, Seed));
+        // The shuffle draws from the seed too, so a session on one seed repeats.
+        Container.BindInstance(new MergesGame(merges, Seed, new Random(Seed)));
         Container.BindInstance(BoardSettings);
         Container.BindInstance(Warning);
         Container.BindInstance(new GameFieldModel());

@@ -3,6 +3,7 @@ using Engine.Platform.Store;
 using Game.Pet.Model;
 using Game.Pet.Model.Sections;
 using Game.Pet.Offers;
+using Game.Economy.Purchases;
 using Game.Tests.Economy.Purchases;
 using Game.Pet.Popups.Analytics;
 using Marketing.Client.Campaigns;
@@ -88,5 +89,30 @@ public sealed class PetPurchaseRoadTests : IDisposable
         Assert.Equal(["purchase_made"], _orbenix.Requested);
         Assert.Equal("noads", _orbenix.RequestedParameters.Single()["product"]);
         Assert.Equal(PlayerStatusType.payer, _analytics.PayerStatus.Value);
+    }
+
+    [Fact]
+    public void The_debug_page_lists_price_texts_and_buys_through_the_manager()
+    {
+        using var page = new PetPurchasesDebugPage(_manager, _h.Service, _account, _analytics);
+        Assert.Equal("Pet purchases", page.Name);
+        Assert.Equal(ShopDebugPage.CoinPacks.Select(p => p.Id), page.Rows.Select(r => r.Id));
+
+        page.Buy("coins_1");
+        _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null);
+        Assert.True(_h.Spinner.IsShown);
+        _h.Store.AnswerPurchase(StorePurchaseAnswer.Cancel);
+        _h.Host.StepUntil(() => !_manager.IsPurchaseInProgress);
+        Assert.Equal("coins_1: UserCancelled", page.LastResult);
+        Assert.Equal("Purchases 0, paid 0, payer status " + _analytics.PayerStatus.Value + ", no ads False", page.Counters);
+
+        page.Buy("coins_1");
+        _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null);
+        _h.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
+        _h.Host.StepUntil(() => !_manager.IsPurchaseInProgress);
+        _h.Host.Step(5);
+        Assert.Equal(100, _h.Coins);
+        Assert.Equal("coins_1: Bought", page.LastResult);
+        Assert.Equal("Purchases 1, paid 1, payer status payed_once, no ads False", page.Counters);
     }
 }

@@ -46,8 +46,16 @@ public sealed class DenhallRoomLightTests
         Assert.NotSame(floorMesh, mesh);
         var v = mesh.Vertices;
         var t = mesh.Triangles;
+        float nearEdge = 0f, farEdge = 0f;
         for (int i = 0; i < t.Length; i += 3)
-            Assert.True(Vector3.Distance(v[t[i]], v[t[i + 1]]) <= 0.6f, "the floor is divided finely enough to show a pool");
+        {
+            var centre = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
+            var edge = Vector3.Distance(v[t[i]], v[t[i + 1]]);
+            if (Vector3.Distance(centre, new Vector3(2, 0, -1)) < 1.5f) nearEdge = MathF.Max(nearEdge, edge);
+            else farEdge = MathF.Max(farEdge, edge);
+        }
+        Assert.InRange(nearEdge, 0.01f, 1.1f); // divided finely under the lamp
+        Assert.True(farEdge > 3f, "the floor far from every pool keeps its large triangles");
         Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
 
         var lighting = Lighting.For(host.Runtime);

@@ -527,4 +527,117 @@ public sealed class BoardPlayTests : IDisposable
             Drain(preview);
         }
     }
+
+    /// <summary>A merge of the tray's tiles alone, as the revive shows it.</summary>
+    private sealed class TrayMerge : MergeCells
+    {
+        public TrayMerge(MergesState state, CellType type, int count) : base(new Game.Puzzle.Flow.MergesConfig(), state)
+        {
+            MergeType = type;
+            HintInfluence = HintInfluenceType.MainStack;
+            for (var i = 0; i < count; i++) MainStackRemovedIndexes.Add(i);
+        }
+
+        public override bool MakeSense => true;
+
+        public override void TryMergeStack() { }
+
+        public override void SetHintExecuteType() { }
+    }
+
+    [Theory]
+    // Removing one tile must not skip the next one of the type that slides into its place.
+    [InlineData("BAAC", 'A', 2, "BC")]
+    [InlineData("AABC", 'A', 2, "BC")]
+    [InlineData("BCAA", 'A', 2, "BC")]
+    [InlineData("AAB", 'A', 1, "AB")]
+    [InlineData("BC", 'A', 2, "BC")]
+    public void A_revive_takes_the_trays_tiles_of_its_type_from_the_left_up_to_its_count(string trayTypes, char type, int count, string left)
+    {
+        var preview = Open(1);
+        var tray = preview.Board!.MainMovingStackController!;
+        tray.ClearMovedObjects();
+        static CellType Of(char c) => c switch { 'A' => CellType.Type1, 'B' => CellType.Type2, _ => CellType.Type3 };
+        var at = preview.Board.GetCellPosition(0, 0);
+        foreach (var c in trayTypes) tray.Add(MergesCell.Empty with { CellType = Of(c) }, at, 0);
+        Assert.Equal(trayTypes.Select(Of), tray.Cells.Select(c => c.Tile.Info.CellType));
+        var revive = preview.Queue!.ReviveController.ReviveAsync(preview.Queue, new TrayMerge(preview.Game!.State!, Of(type), count), CancellationToken.None);
+        Host.StepUntil(revive, 10);
+        Assert.Equal(left.Select(Of), tray.Cells.Select(c => c.Tile.Info.CellType));
+    }
+
+    [Theory]
+    [MemberData(nameof(PlainLevels))]
+    public void A_replay_with_undo_hint_shuffle_and_a_revive_between_taps_keeps_the_views_on_the_model(int level)
+    {
+        var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
+        var preview = Open(level);
+        var game = preview.Game!;
+        var queue = preview.Queue!;
+        var lost = false;
+        var won = false;
+        game.OnGameChanged += (_, _, step) =>
+        {
+            lost |= step is FailGameStep;
+            won |= step is WinGameStep;
+        };
+        var taps = solutions["common"][level];
+        // The recorded taps, each undone once (after the board settled) and pressed again.
+        for (var i = 0; i < taps.Count / 2 && !lost; i++)
+        {
+            var before = game.State!.Clone();
+            queue.CellsContainer[taps[i]].OnPointerDown(null!);
+            Drain(preview);
+            game.UndoGrid(before);
+            lost = false;
+            Drain(preview);
+            AssertViewsMatch(preview, $"after undoing tap {i + 1}");
+            queue.CellsContainer[taps[i]].OnPointerDown(null!);
+            Drain(preview);
+            AssertViewsMatch(preview, $"after tap {i + 1}");
+        }
+        // The revive only answers a full tray: it comes before anything else once the board is lost.
+        void ReviveIfLost()
+        {
+            if (!lost) return;
+            game.ReviveCells();
+            lost = false;
+            Drain(preview);
+            AssertViewsMatch(preview, "after the revive");
+        }
+        ReviveIfLost();
+        game.UseHint();
+        Drain(preview);
+        AssertViewsMatch(preview, "after the hint");
+        ReviveIfLost();
+        game.TryReShuffleCells();
+        Drain(preview);
+        AssertViewsMatch(preview, "after the shuffle");
+        // Then a player who fills the tray, an undo on every other tap, and a revive when the board is lost.
+        for (var guard = 0; !won && guard < 60; guard++)
+        {
+            if (lost)
+            {
+                ReviveIfLost();
+                continue;
+            }
+            var counts = game.State!.MainStack.Where(s => !s.IsEmpty).GroupBy(s => s.CellType).ToDictionary(g => g.Key, g => g.Count());
+            var free = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && queue.CellsContainer.HasValue(c))
+                .OrderBy(c => counts.GetValueOrDefault(game.State.Cells[c].CellType)).ThenBy(c => c.Y).ThenBy(c => c.X).ToList();
+            if (free.Count == 0) break;
+            var before = game.State.Clone();
+            queue.CellsContainer[free[0]].OnPointerDown(null!);
+            Drain(preview);
+            AssertViewsMatch(preview, $"after free tap {guard + 1}");
+            if (guard % 2 == 1 && !lost && !won)
+            {
+                game.UndoGrid(before);
+                Drain(preview);
+                AssertViewsMatch(preview, $"after undoing free tap {guard + 1}");
+                queue.CellsContainer[free[0]].OnPointerDown(null!);
+                Drain(preview);
+                AssertViewsMatch(preview, $"after free tap {guard + 1} again");
+            }
+        }
+    }
 }
