@@ -52,6 +52,9 @@ public sealed class PuzzleSceneObjects
     public MergesStepProvider? Provider { get; private set; }
     public MergesGame? Game { get; private set; }
 
+    /// <summary>The container the objects were wired to (null before <see cref="Wire"/>).</summary>
+    public DiContainer? Container { get; private set; }
+
     public static PuzzleSceneObjects Create(EngineRuntime runtime, string rootName)
     {
         PuzzleLayers.Define();
@@ -92,6 +95,7 @@ public sealed class PuzzleSceneObjects
     /// <summary>Connects the board, tray, factories, input and camera fitting to the container that has run.</summary>
     public void Wire(DiContainer container)
     {
+        Container = container;
         Board.Construct(GameCamera, container.Resolve<Flow.MergesConfig>());
         Warnings = container.Resolve<StackWarningController>();
         Board.Construct(Warnings);

@@ -3,6 +3,9 @@ using Engine.Loop;
 using Game.Kernel.Startup;
 using Game.Pet.Shell.Scenes;
 using Game.Puzzle.Board;
+using Game.Puzzle.Flow;
+using Game.Puzzle.Popups;
+using Game.Ui.Panels;
 using Game.Tests.Kernel;
 using Game.Utilities;
 
@@ -10,8 +13,8 @@ namespace Game.Tests.Puzzle.Board;
 
 /// <summary>
 /// The puzzle scene played through the module loader from the start screen, with its host loop, on the headless host:
-/// a greedy player that fills the tray loses and the level restarts; one that takes the kind the tray holds most wins
-/// and the next level is played; Escape leaves for the start scene; the data folder opened again resumes the progress.
+/// a greedy player that fills the tray loses and the lose popup restarts the level; one that takes the kind the tray
+/// holds most wins and the win popup leads out; the back key's pause popup leaves for the start scene; the data folder opened again resumes the progress.
 /// </summary>
 public sealed class PuzzleSceneTests : IDisposable
 {
@@ -73,8 +76,24 @@ public sealed class PuzzleSceneTests : IDisposable
         scope.Host.StepUntil(() => scene.IsDestroyed || objects.Queue.Visualizing.Value is null && !moving.Visualizing.Value && !moving.IsMerging(), 2_000);
     }
 
+    private static T Popup<T>(KernelScope scope, CratewayScene scene, string id, Func<T, bool>? ready = null) where T : Panel
+    {
+        var loader = scene.Objects!.Container!.ResolveId<Game.Ui.Loaders.IPanel<T>>(id);
+        scope.Host.StepUntil(() => loader.Panel is { State.CurrentValue: Panel.PanelState.Show } p && (ready is null || ready(p)), 20_000);
+        return loader.Panel!;
+    }
+
+    private static void Click(Engine.Ui.Controls.Button? button) => button!.OnClick.Invoke();
+
+    /// <summary>Plays the level by the pick until the board shows the result popup.</summary>
+    private static void PlayUntil(KernelScope scope, CratewayScene scene, bool most, string popupId)
+    {
+        var loader = scene.Objects!.Container!.ResolveId<Game.Ui.Loaders.IPanel<GameplayResultPopupBase>>(popupId);
+        for (var guard = 0; loader.Panel is not { State.CurrentValue: Panel.PanelState.Show } && guard < 2_000; guard++) Tap(scope, scene, most);
+    }
+
     [Fact]
-    public void A_loss_restarts_the_level_a_win_plays_the_next_Escape_leaves_and_the_progress_is_kept()
+    public void A_loss_shows_the_lose_popup_a_win_the_win_popup_the_pause_leads_out_and_the_progress_is_kept()
     {
         var (scope, boot) = Open();
         try
@@ -82,40 +101,111 @@ public sealed class PuzzleSceneTests : IDisposable
             var first = Started(scope);
             var progress = first.Progress!;
             Assert.Equal(1, progress.CurrentLevelNumber.Value);
+            Assert.NotNull(first.Hud);
 
-            // A player taking the kind the tray holds least fills it: the loss restarts the same level.
-            for (var guard = 0; !first.IsDestroyed && guard < 400; guard++) Tap(scope, first, most: false);
+            // A player taking the kind the tray holds least fills it: the lose popup's restart plays the level again.
+            PlayUntil(scope, first, most: false, CommonScreenIds.LosePopup);
+            var lose = (CratewayGameplayLosePopup)Popup<GameplayResultPopupBase>(scope, first, CommonScreenIds.LosePopup, p => ((CratewayGameplayLosePopup)p).RestartReady);
+            Click(lose.RestartButton);
             var second = Started(scope, first);
             Assert.Equal(1, progress.CurrentLevelNumber.Value);
             Assert.Equal(1, second.SubLevel);
 
-            // A player taking the kind the tray holds most merges every kind away: the win plays the next level.
-            for (var guard = 0; !second.IsDestroyed && guard < 400; guard++) Tap(scope, second, most: true);
-            var third = Started(scope, second);
-            Assert.Equal(2, progress.CurrentLevelNumber.Value);
-
-            scope.Host.Input!.PressKey(Engine.Input.Key.Escape);
-            scope.Host.Step();
-            scope.Host.Input.ReleaseKey(Engine.Input.Key.Escape);
+            // A player taking the kind the tray holds most merges every kind away: past the first-time levels the win
+            // popup's continue leads back to the room (the start scene here).
+            PlayUntil(scope, second, most: true, CommonScreenIds.WinPopup);
+            var win = (CratewayGameplayWinPopup)Popup<GameplayResultPopupBase>(scope, second, CommonScreenIds.WinPopup, p => ((CratewayGameplayWinPopup)p).IsInteractive);
+            Assert.Contains("1", win.SubtitleCaption!.Text);
+            Click(win.NextLevelButton);
             scope.Host.StepUntil(() => boot.PuzzleEnded != ScenesToken.Kind.None, 20_000);
             Assert.Equal(ScenesToken.Kind.Denhall, boot.PuzzleEnded);
-            Assert.True(third.IsDestroyed);
+            Assert.Equal(2, progress.CurrentLevelNumber.Value);
+            Assert.True(second.IsDestroyed);
         }
         finally
         {
             scope.Dispose();
         }
 
-        var (again, _) = Open();
+        var (again, resumedBoot) = Open();
         try
         {
             var resumed = Started(again);
             Assert.Equal(2, resumed.Progress!.CurrentLevelNumber.Value);
             Assert.NotNull(resumed.Hud);
+
+            // The back key opens the pause popup; its menu asks the lose-progress question, whose confirmation leaves.
+            again.Host.Input!.PressKey(Engine.Input.Key.Escape);
+            again.Host.Step();
+            again.Host.Input.ReleaseKey(Engine.Input.Key.Escape);
+            var pause = (GameplayPausePopup)Popup<GameplayResultPopupBase>(again, resumed, CommonScreenIds.PausePopup, p => ((GameplayPausePopup)p).IsInteractive);
+            Click(pause.ExitButton);
+            var question = Popup<GameplayLoseProgressPopup>(again, resumed, LoseProgressPopupController.LoseProgressPopupId);
+            Click(question.LoseProgressButton);
+            again.Host.StepUntil(() => resumedBoot.PuzzleEnded != ScenesToken.Kind.None, 20_000);
+            Assert.Equal(ScenesToken.Kind.Denhall, resumedBoot.PuzzleEnded);
+            Assert.Equal(2, resumed.Progress.CurrentLevelNumber.Value);
         }
         finally
         {
             again.Dispose();
+        }
+    }
+}
+
+/// <summary>The room's "Puzzle" button on the development build's room entry: the puzzle plays, and its way out leads back to the room.</summary>
+public sealed class RoomPuzzleButtonTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-room-puzzle-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>The room's "Puzzle" button, once the room's top bar is up.</summary>
+    private static Engine.Ui.Controls.Button? PuzzleButton(KernelScope scope) =>
+        scope.Host.Runtime.Scenes.FindObjectsOfType<Engine.Ui.Controls.Button>().FirstOrDefault(b => !b.IsDestroyed && b.GameObject.Name == "Puzzle"
+            && b.GameObject.Transform.Parent?.GameObject.Name == "TopBar");
+
+    [Fact]
+    public void The_rooms_puzzle_button_plays_the_puzzle_and_its_menu_leads_back_to_the_room()
+    {
+        var (scope, app, _) = Game.Tests.Pet.Shell.TidewellInstallerTests.Boot(_data, development: true, a =>
+        {
+            a.ModuleLoop = Game.Pet.Shell.DenhallDevelopmentEntry.RunAsync;
+            CratewayScene.Register(a.Runtime.Scenes);
+        });
+        try
+        {
+            var host = scope.Host;
+            Engine.Ui.Controls.Button? button = null;
+            host.StepUntil(() => (button = PuzzleButton(scope)) is not null, 20_000);
+            host.Step(30);
+            button!.OnClick.Invoke();
+
+            CratewayScene? puzzle = null;
+            host.StepUntil(() => (puzzle = host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is { Started: true }, 40_000);
+            Assert.NotNull(puzzle!.Hud);
+            Assert.Equal(Game.Pet.Shell.Scenes.SceneNames.Crateway, Game.Pet.Shell.MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+
+            var pause = puzzle.Objects!.Container!.Resolve<IGameplayPanelsController>();
+            _ = pause.ShowPausePopupAndWaitForResultAsync(PausePopupSource.Clicked, default);
+            var loader = puzzle.Objects.Container.ResolveId<Game.Ui.Loaders.IPanel<GameplayResultPopupBase>>(CommonScreenIds.PausePopup);
+            host.StepUntil(() => loader.Panel is GameplayPausePopup { IsInteractive: true }, 20_000);
+            ((GameplayPausePopup)loader.Panel!).ExitButton!.OnClick.Invoke();
+            var question = puzzle.Objects.Container.ResolveId<Game.Ui.Loaders.IPanel<GameplayLoseProgressPopup>>(LoseProgressPopupController.LoseProgressPopupId);
+            host.StepUntil(() => question.Panel is { State.CurrentValue: Panel.PanelState.Show }, 20_000);
+            question.Panel!.LoseProgressButton!.OnClick.Invoke();
+
+            host.StepUntil(() => puzzle.IsDestroyed && PuzzleButton(scope) is { } again && !ReferenceEquals(again, button), 40_000);
+            Assert.Equal(Game.Pet.Shell.Scenes.SceneNames.Denhall, Game.Pet.Shell.MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+        }
+        finally
+        {
+            if (Game.Pet.Shell.CoreBridge.Instance is { } bridge) Engine.Objects.EngineObject.DestroyImmediate(bridge.GameObject);
+            Game.Tests.Pet.Shell.TidewellInstallerTests.Shut(scope, app);
         }
     }
 }
