@@ -1,5 +1,6 @@
 using Engine.Injection;
 using Game.Kernel.Logging;
+using Engine.Tasks;
 using Game.Kernel.Startup;
 using Game.Pet.Shell.Scenes;
 
@@ -12,13 +13,14 @@ namespace Game.Pet.Shell;
 /// </summary>
 public static class DenhallDevelopmentEntry
 {
-    /// <summary>Creates the game root over the container's bridge and scene selection, once.</summary>
+    /// <summary>Creates the game root over the container's bridge and scene selection, once, and starts the daily quests.</summary>
     public static MainManager CreateGameRoot(DiContainer container, CancellationToken token)
     {
         ArgumentNullException.ThrowIfNull(container);
-        container.Resolve<CoreBridge>();
+        var bridge = container.Resolve<CoreBridge>();
         var root = new MainManager(container.Resolve<TidewellSceneSelection>(), token);
         MainManager.Instance = root;
+        bridge.QuestsService.StartSubscribeAsync(token).Forget();
         return root;
     }
 
