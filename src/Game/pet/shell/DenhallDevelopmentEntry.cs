@@ -8,8 +8,7 @@ namespace Game.Pet.Shell;
 
 /// <summary>
 /// The development build's way into the room before the scene loop exists: it creates the game root as the launcher
-/// does and plays the room through the module loader, again each time its token is finished; the room's "Puzzle"
-/// button plays the puzzle scene first, until it leads back to the room.
+/// does and plays the room through the module loader, again each time its token is finished.
 /// </summary>
 public static class DenhallDevelopmentEntry
 {
@@ -32,14 +31,6 @@ public static class DenhallDevelopmentEntry
         {
             selection.ChangeCurrent(SceneNames.Denhall);
             var finished = await app.PlayModuleAsync<ScenesToken>(SceneNames.Denhall.ToLoadName(), token);
-            if (finished.Result == ScenesToken.Kind.Fizzmoor && app.Runtime.Scenes.IsRegistered(Puzzle.Board.CratewayScene.SceneName))
-            {
-                // The room's "Puzzle" button: the puzzle plays until it leads back to the room.
-                selection.ChangeCurrent(SceneNames.Crateway);
-                var back = await Puzzle.Board.CratewayHostLoop.RunAsync(app, token);
-                CoreLogger.Instance.Log(string.Format("[Denhall]: the puzzle ended with {0}; back to the room", back));
-                continue;
-            }
             CoreLogger.Instance.Log(string.Format("[Denhall]: the room ended with {0}; playing it again", finished.Result));
         }
     }

@@ -153,16 +153,21 @@ public sealed class PuzzleSceneTests : IDisposable
     }
 }
 
-/// <summary>The room's "Puzzle" button on the development build's room entry: the puzzle plays, and its way out leads back to the room.</summary>
+/// <summary>The pet game's room: its "Puzzle" button plays the puzzle scene, whose way out leads back to the room.</summary>
+[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class RoomPuzzleButtonTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-room-puzzle-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
+        Game.Pet.Shell.Launcher.ResetState();
         try { Directory.Delete(_data, true); }
         catch (IOException) { }
     }
+
+    private static bool Loaded(KernelScope scope, SceneNames scene) =>
+        scope.Host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()) is { } loaded && loaded.IsValid();
 
     /// <summary>The room's "Puzzle" button, once the room's top bar is up.</summary>
     private static Engine.Ui.Controls.Button? PuzzleButton(KernelScope scope) =>
@@ -172,40 +177,43 @@ public sealed class RoomPuzzleButtonTests : IDisposable
     [Fact]
     public void The_rooms_puzzle_button_plays_the_puzzle_and_its_menu_leads_back_to_the_room()
     {
-        var (scope, app, _) = Game.Tests.Pet.Shell.TidewellInstallerTests.Boot(_data, development: true, a =>
-        {
-            a.ModuleLoop = Game.Pet.Shell.DenhallDevelopmentEntry.RunAsync;
-            CratewayScene.Register(a.Runtime.Scenes);
-        });
-        try
+        TestProfiles.ConsentAccepted(_data);
+        var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        using (scope)
         {
             var host = scope.Host;
+            host.ThrowOnLoggedExceptions = false;
+            UtilityAdapters.Install();
+            StarterScene.RegisterPetGame(host.Runtime.Scenes);
+            CratewayScene.Register(host.Runtime.Scenes);
+            host.Runtime.Scenes.LoadScene(StarterScene.Name);
+            host.StepUntil(() => Game.Pet.Shell.Launcher.IsInited && Game.Pet.Shell.MainManager.Instance.Token is not null && Loaded(scope, SceneNames.UnpackBox), 5_000_000);
+            // A player who has unboxed the pet starts in the room.
+            Game.Pet.Model.Profile.Instance.AccountSettings.IsUnpacking.Value = true;
+            Game.Pet.Shell.MainManager.Instance.Token!.Finish(ScenesToken.Kind.FirstLevel);
+
             Engine.Ui.Controls.Button? button = null;
-            host.StepUntil(() => (button = PuzzleButton(scope)) is not null, 20_000);
+            host.StepUntil(() => Loaded(scope, SceneNames.Denhall) && (button = PuzzleButton(scope)) is not null, 100_000);
             host.Step(30);
             button!.OnClick.Invoke();
 
             CratewayScene? puzzle = null;
-            host.StepUntil(() => (puzzle = host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is { Started: true }, 40_000);
+            host.StepUntil(() => (puzzle = host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }, 100_000);
             Assert.NotNull(puzzle!.Hud);
-            Assert.Equal(Game.Pet.Shell.Scenes.SceneNames.Crateway, Game.Pet.Shell.MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+            Assert.Equal(SceneNames.Crateway, Game.Pet.Shell.MainManager.Instance.TidewellSceneSelection!.CurrentScene);
 
-            var pause = puzzle.Objects!.Container!.Resolve<IGameplayPanelsController>();
-            _ = pause.ShowPausePopupAndWaitForResultAsync(PausePopupSource.Clicked, default);
-            var loader = puzzle.Objects.Container.ResolveId<Game.Ui.Loaders.IPanel<GameplayResultPopupBase>>(CommonScreenIds.PausePopup);
-            host.StepUntil(() => loader.Panel is GameplayPausePopup { IsInteractive: true }, 20_000);
-            ((GameplayPausePopup)loader.Panel!).ExitButton!.OnClick.Invoke();
-            var question = puzzle.Objects.Container.ResolveId<Game.Ui.Loaders.IPanel<GameplayLoseProgressPopup>>(LoseProgressPopupController.LoseProgressPopupId);
+            // The pause button's road: the pause popup's menu asks the lose-progress question, whose confirmation leaves.
+            var container = puzzle.Objects!.Container!;
+            _ = container.Resolve<IGameplayPanelsController>().ShowPausePopupAndWaitForResultAsync(PausePopupSource.Clicked, default);
+            var pause = container.ResolveId<Game.Ui.Loaders.IPanel<GameplayResultPopupBase>>(CommonScreenIds.PausePopup);
+            host.StepUntil(() => pause.Panel is GameplayPausePopup { IsInteractive: true }, 20_000);
+            ((GameplayPausePopup)pause.Panel!).ExitButton!.OnClick.Invoke();
+            var question = container.ResolveId<Game.Ui.Loaders.IPanel<GameplayLoseProgressPopup>>(LoseProgressPopupController.LoseProgressPopupId);
             host.StepUntil(() => question.Panel is { State.CurrentValue: Panel.PanelState.Show }, 20_000);
             question.Panel!.LoseProgressButton!.OnClick.Invoke();
 
-            host.StepUntil(() => puzzle.IsDestroyed && PuzzleButton(scope) is { } again && !ReferenceEquals(again, button), 40_000);
-            Assert.Equal(Game.Pet.Shell.Scenes.SceneNames.Denhall, Game.Pet.Shell.MainManager.Instance.TidewellSceneSelection!.CurrentScene);
-        }
-        finally
-        {
-            if (Game.Pet.Shell.CoreBridge.Instance is { } bridge) Engine.Objects.EngineObject.DestroyImmediate(bridge.GameObject);
-            Game.Tests.Pet.Shell.TidewellInstallerTests.Shut(scope, app);
+            host.StepUntil(() => puzzle.IsDestroyed && Loaded(scope, SceneNames.Denhall) && PuzzleButton(scope) is { } again && !ReferenceEquals(again, button), 100_000);
+            Assert.Equal(SceneNames.Denhall, Game.Pet.Shell.MainManager.Instance.TidewellSceneSelection!.CurrentScene);
         }
     }
 }
