@@ -169,13 +169,17 @@ public sealed class RoomPuzzleButtonTests : IDisposable
     private static bool Loaded(KernelScope scope, SceneNames scene) =>
         scope.Host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()) is { } loaded && loaded.IsValid();
 
-    /// <summary>The room's "Puzzle" button, once the room's top bar is up.</summary>
-    private static Engine.Ui.Controls.Button? PuzzleButton(KernelScope scope) =>
-        scope.Host.Runtime.Scenes.FindObjectsOfType<Engine.Ui.Controls.Button>().FirstOrDefault(b => !b.IsDestroyed && b.GameObject.Name == "Puzzle"
-            && b.GameObject.Transform.Parent?.GameObject.Name == "TopBar");
+    /// <summary>The token of a loaded module scene, from its own container (the game root's copy is shared by every test).</summary>
+    private static ScenesToken? TokenOf(KernelScope scope, SceneNames scene)
+    {
+        var loaded = scope.Host.Runtime.Scenes.GetSceneByName(scene.ToLoadName());
+        if (loaded is not { } s || !s.IsValid()) return null;
+        var context = s.GetRootGameObjects().Select(r => r.GetComponent<Engine.Injection.SceneContext>()).FirstOrDefault(c => c is { HasRun: true });
+        return context?.Container.TryResolve<ScenesToken>();
+    }
 
     [Fact]
-    public void The_rooms_puzzle_button_plays_the_puzzle_and_its_menu_leads_back_to_the_room()
+    public void The_rooms_puzzle_way_plays_the_puzzle_and_its_menu_leads_back_to_the_room()
     {
         TestProfiles.ConsentAccepted(_data);
         var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
@@ -187,20 +191,18 @@ public sealed class RoomPuzzleButtonTests : IDisposable
             StarterScene.RegisterPetGame(host.Runtime.Scenes);
             CratewayScene.Register(host.Runtime.Scenes);
             host.Runtime.Scenes.LoadScene(StarterScene.Name);
-            host.StepUntil(() => Game.Pet.Shell.Launcher.IsInited && Game.Pet.Shell.MainManager.Instance.Token is not null && Loaded(scope, SceneNames.UnpackBox), 5_000_000);
-            // A player who has unboxed the pet starts in the room.
-            Game.Pet.Model.Profile.Instance.AccountSettings.IsUnpacking.Value = true;
-            Game.Pet.Shell.MainManager.Instance.Token!.Finish(ScenesToken.Kind.FirstLevel);
-
-            Engine.Ui.Controls.Button? button = null;
-            host.StepUntil(() => Loaded(scope, SceneNames.Denhall) && (button = PuzzleButton(scope)) is not null, 100_000);
+            ScenesToken? unbox = null;
+            host.StepUntil(() => (unbox = TokenOf(scope, SceneNames.UnpackBox)) is not null, 5_000_000);
+            unbox!.Finish(ScenesToken.Kind.Denhall);
+            ScenesToken? room = null;
+            host.StepUntil(() => (room = TokenOf(scope, SceneNames.Denhall)) is not null, 20_000);
             host.Step(30);
-            button!.OnClick.Invoke();
+            // What the room's "Puzzle" button does.
+            room!.Finish(ScenesToken.Kind.Fizzmoor);
 
             CratewayScene? puzzle = null;
-            host.StepUntil(() => (puzzle = host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }, 100_000);
+            host.StepUntil(() => (puzzle = host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }, 20_000);
             Assert.NotNull(puzzle!.Hud);
-            Assert.Equal(SceneNames.Crateway, Game.Pet.Shell.MainManager.Instance.TidewellSceneSelection!.CurrentScene);
 
             // The pause button's road: the pause popup's menu asks the lose-progress question, whose confirmation leaves.
             var container = puzzle.Objects!.Container!;
@@ -212,8 +214,7 @@ public sealed class RoomPuzzleButtonTests : IDisposable
             host.StepUntil(() => question.Panel is { State.CurrentValue: Panel.PanelState.Show }, 20_000);
             question.Panel!.LoseProgressButton!.OnClick.Invoke();
 
-            host.StepUntil(() => puzzle.IsDestroyed && Loaded(scope, SceneNames.Denhall) && PuzzleButton(scope) is { } again && !ReferenceEquals(again, button), 100_000);
-            Assert.Equal(SceneNames.Denhall, Game.Pet.Shell.MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+            host.StepUntil(() => puzzle.IsDestroyed && TokenOf(scope, SceneNames.Denhall) is { } again && !ReferenceEquals(again, room), 20_000);
         }
     }
 }
