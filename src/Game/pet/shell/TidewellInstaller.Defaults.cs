@@ -114,7 +114,7 @@ public sealed partial class TidewellInstaller
 
     private static readonly Dictionary<Type, Func<AssetCatalog, AssetReference>> s_placeholders = new()
     {
-        [typeof(AgePopover)] = TidewellAssets.Placeholder<AgePopover>,
+        [typeof(AgePopover)] = static _ => Ui.TidewellPanelTemplates.Reference(Ui.TidewellPanelTemplates.AgePopoverKey),
         [typeof(PhotoPanel)] = TidewellAssets.Placeholder<PhotoPanel>,
         [typeof(PremiumDailyRewardPopover)] = TidewellAssets.Placeholder<PremiumDailyRewardPopover>,
         [typeof(DailyRewardsPopover)] = TidewellAssets.Placeholder<DailyRewardsPopover>,
@@ -139,7 +139,7 @@ public sealed partial class TidewellInstaller
         [typeof(ArServicesErrorPopover)] = TidewellAssets.Placeholder<ArServicesErrorPopover>,
         [typeof(BreakPiggyBankPopover)] = TidewellAssets.Placeholder<BreakPiggyBankPopover>,
         [typeof(RewindPopover)] = TidewellAssets.Placeholder<RewindPopover>,
-        [typeof(CampaignShopPopover)] = TidewellAssets.Placeholder<CampaignShopPopover>,
+        [typeof(CampaignShopPopover)] = CampaignShopPopoverTemplate.RegisterPopover,
         [typeof(CampaignBankPopover)] = TidewellAssets.Placeholder<CampaignBankPopover>,
     };
 
@@ -165,7 +165,8 @@ public sealed partial class TidewellInstaller
         installer._purchaseManagerAssetReference = TidewellAssets.Reference(TidewellAssets.PurchaseManagerKey);
         installer._facebookPopupResource = new ResourceRef(TidewellAssets.FacebookPopupPath);
         installer._instagramPopupResource = new ResourceRef(TidewellAssets.InstagramPopupPath);
-        foreach (var (_, screenId) in CreativeScreenIds) installer.Creatives.Add((screenId, TidewellAssets.PlaceholderCreative(catalog, screenId)));
+        foreach (var (_, screenId) in CreativeScreenIds)
+            installer.Creatives.Add((screenId, screenId == ShopCreative.ScreenId ? CampaignShopPopoverTemplate.RegisterCreative(catalog) : TidewellAssets.PlaceholderCreative(catalog, screenId)));
         foreach (var type in PanelTypes) installer.Panels.Add((type, s_placeholders[type](catalog)));
         return installer;
     }
