@@ -130,7 +130,7 @@ public sealed partial class TidewellInstaller
         [typeof(DailyQuestsPopover)] = DailyQuestsPopoverTemplate.Register,
         [typeof(DownloadBundlePopover)] = TidewellAssets.Placeholder<DownloadBundlePopover>,
         [typeof(ShopRoomPanel)] = TidewellAssets.Placeholder<ShopRoomPanel>,
-        [typeof(ShopLookPanel)] = TidewellAssets.Placeholder<ShopLookPanel>,
+        [typeof(ShopLookPanel)] = ShopLookPanelTemplate.Register,
         [typeof(ARPermissionFirstPopup)] = TidewellAssets.Placeholder<ARPermissionFirstPopup>,
         [typeof(ARPermissionSecondPopup)] = TidewellAssets.Placeholder<ARPermissionSecondPopup>,
         [typeof(ARPermissionSettingsPopup)] = TidewellAssets.Placeholder<ARPermissionSettingsPopup>,
@@ -166,7 +166,12 @@ public sealed partial class TidewellInstaller
         installer._facebookPopupResource = new ResourceRef(TidewellAssets.FacebookPopupPath);
         installer._instagramPopupResource = new ResourceRef(TidewellAssets.InstagramPopupPath);
         foreach (var (_, screenId) in CreativeScreenIds)
-            installer.Creatives.Add((screenId, screenId == ShopCreative.ScreenId ? CampaignShopPopoverTemplate.RegisterCreative(catalog) : TidewellAssets.PlaceholderCreative(catalog, screenId)));
+            installer.Creatives.Add((screenId, screenId switch
+            {
+                ShopCreative.ScreenId => CampaignShopPopoverTemplate.RegisterCreative(catalog),
+                ShopLookCreative.ScreenId => CampaignShopPopoverTemplate.RegisterLookCreative(catalog),
+                _ => TidewellAssets.PlaceholderCreative(catalog, screenId),
+            }));
         foreach (var type in PanelTypes) installer.Panels.Add((type, s_placeholders[type](catalog)));
         return installer;
     }
