@@ -25,7 +25,10 @@ public static class DenhallPlaceholderRoom
     public static void Build(GameObject go)
     {
         var root = go.Transform;
-        var camera = Node("RoomCamera", root, CameraPosition).GameObject.AddComponent<Camera>();
+        var cameraNode = Node("RoomCamera", root, CameraPosition);
+        // The main camera: the pet's touches are found with rays from it.
+        cameraNode.GameObject.Tag = Camera.MainCameraTag;
+        var camera = cameraNode.GameObject.AddComponent<Camera>();
         camera.Perspective = true;
         camera.FieldOfView = CameraFieldOfView;
         camera.Transform.LocalEulerAngles = CameraAngles;
