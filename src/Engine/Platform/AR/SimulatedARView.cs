@@ -107,8 +107,8 @@ public sealed class SimulatedARView : Behaviour
             if (_dragFrom is { } from)
             {
                 var delta = at - from;
-                // Screen y grows downward: dragging up looks up.
-                if (delta != Vector2.Zero) world.Turn(delta.X * TurnDegreesPerPixel, delta.Y * TurnDegreesPerPixel);
+                // Screen y grows upward: dragging right turns right, dragging up looks up.
+                if (delta != Vector2.Zero) world.Turn(delta.X * TurnDegreesPerPixel, -delta.Y * TurnDegreesPerPixel);
             }
             _dragFrom = at;
         }
