@@ -185,7 +185,8 @@ public sealed class ARControllerTests : IDisposable
     {
         var template = AssetSystem.Current.LoadAssetAsync<Template>(PetControllerTemplate.Key).WaitForCompletion()!;
         var pet = EngineObject.Instantiate(template).GetComponent<AnimalController>()!;
-        _h.Host.Step(2);
+        // A pet taken down within its first frames holds the test host's teardown.
+        _h.Host.Step(10);
         return pet;
     }
 
