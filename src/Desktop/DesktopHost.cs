@@ -169,6 +169,11 @@ public sealed class DesktopHost
         BootstrapScene.Register(runtime.Scenes, font, _options.WidgetsSample, _options.RefillSample, _options.PanelsSample, _options.TabBarSample,
             _options.Room);
 #if DEVELOPMENT
+        if (_options.AR)
+        {
+            runtime.PlatformSettings.AR.Availability = Engine.Platform.AR.ARSessionState.Ready;
+            Game.Pet.Ar.ARDevelopmentStart.IsRequested = true;
+        }
         if (_options.WidgetsDemo)
         {
             Demos.WidgetsDemo.Register(runtime.Scenes);

@@ -17,7 +17,10 @@ namespace Engine.Platform.AR;
 /// </summary>
 public sealed class SimulatedARView : Behaviour
 {
+    public const int WallSortingOrder = -905;
     public const int RoomSortingOrder = -900;
+    public const int RugSortingOrder = -895;
+    public const int FurnitureSortingOrder = -880;
     public const int GridSortingOrder = -860;
     public const int DotsSortingOrder = -850;
     public const float MoveSpeed = 1f;
@@ -125,26 +128,28 @@ public sealed class SimulatedARView : Behaviour
         Part(root, "Floor", PrimitiveMeshes.Plane(size, size, 24), Lit("ARFloor", Color.White, FloorTexture()), Vector3.Zero, Vector3.One, Vector3.Zero);
         var h = SimulatedARWorld.WallHeight;
         var half = SimulatedARWorld.FloorHalfSize;
-        var wall = Lit("ARWall", Color.FromBytes(226, 222, 212));
-        Part(root, "BackWall", PrimitiveMeshes.Plane(size, h, 8), wall, new Vector3(0, h / 2, -half), Vector3.One, new Vector3(90, 0, 0));
-        Part(root, "LeftWall", PrimitiveMeshes.Plane(h, size, 8), Lit("ARWallSide", Color.FromBytes(208, 214, 206)), new Vector3(-half, h / 2, 0), Vector3.One,
-            new Vector3(0, 0, -90));
-        Part(root, "RightWall", PrimitiveMeshes.Plane(h, size, 8), Lit("ARWallSide", Color.FromBytes(208, 214, 206)), new Vector3(half, h / 2, 0), Vector3.One,
-            new Vector3(0, 0, 90));
+        var wall = Lit("ARWall", Color.FromBytes(198, 186, 170));
+        Part(root, "BackWall", PrimitiveMeshes.Plane(size, h, 8), wall, new Vector3(0, h / 2, -half), Vector3.One, new Vector3(90, 0, 0)).SortingOrder = WallSortingOrder;
+        Part(root, "LeftWall", PrimitiveMeshes.Plane(h, size, 8), Lit("ARWallSide", Color.FromBytes(172, 182, 176)), new Vector3(-half, h / 2, 0), Vector3.One,
+            new Vector3(0, 0, -90)).SortingOrder = WallSortingOrder;
+        Part(root, "RightWall", PrimitiveMeshes.Plane(h, size, 8), Lit("ARWallSide", Color.FromBytes(172, 182, 176)), new Vector3(half, h / 2, 0), Vector3.One,
+            new Vector3(0, 0, 90)).SortingOrder = WallSortingOrder;
+        Part(root, "Skirting", PrimitiveMeshes.Box(1f), Lit("ARSkirting", Color.FromBytes(250, 248, 242)), new Vector3(0, 0.05f, -half + 0.02f),
+            new Vector3(size, 0.1f, 0.04f), Vector3.Zero).SortingOrder = WallSortingOrder + 1;
         var (rugCentre, rugRadius) = SimulatedARWorld.Rug;
         Part(root, "Rug", PrimitiveMeshes.Disc(rugRadius, 36), Lit("ARRug", Color.FromBytes(92, 118, 168)), rugCentre + new Vector3(0, 0.004f, 0), Vector3.One,
-            Vector3.Zero);
+            Vector3.Zero).SortingOrder = RugSortingOrder;
         foreach (var (name, centre, extent) in SimulatedARWorld.Furniture)
         {
             var colour = name.StartsWith("Sofa", StringComparison.Ordinal) ? Color.FromBytes(150, 96, 84) : Color.FromBytes(176, 132, 92);
-            Part(root, name, PrimitiveMeshes.Box(1f), Lit("AR" + name, colour), centre, extent, Vector3.Zero);
+            Part(root, name, PrimitiveMeshes.Box(1f), Lit("AR" + name, colour), centre, extent, Vector3.Zero).SortingOrder = FurnitureSortingOrder;
         }
         var legs = Lit("ARTableLeg", Color.FromBytes(120, 86, 60));
         var table = SimulatedARWorld.Furniture[2];
         foreach (var (dx, dz) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
             Part(root, "TableLeg", PrimitiveMeshes.Box(1f), legs,
                 new Vector3(table.Centre.X + dx * (table.Size.X / 2 - 0.05f), 0.23f, table.Centre.Z + dz * (table.Size.Z / 2 - 0.05f)), new Vector3(0.05f, 0.46f, 0.05f),
-                Vector3.Zero);
+                Vector3.Zero).SortingOrder = FurnitureSortingOrder;
 
         var light = new GameObject("SimulatedRoomLight");
         light.Transform.SetParent(root, false);
@@ -183,18 +188,20 @@ public sealed class SimulatedARView : Behaviour
     /// <summary>Warm floor boards with darker seams and a little grain, as a phone camera would show a wooden floor.</summary>
     private static Texture2D FloorTexture()
     {
-        const int size = 128;
+        // 32 boards across the 6 m floor, each about 19 cm wide, with staggered ends.
+        const int size = 256;
+        const int board = 8;
         var texture = new Texture2D(size, size) { Name = "ARFloorBoards" };
         var random = new Random(3);
         for (var y = 0; y < size; y++)
         {
-            var board = y / 16;
-            var shade = 0.9f + 0.1f * (float)Math.Sin(board * 2.3);
+            var row = y / board;
+            var shade = 0.88f + 0.12f * (float)Math.Sin(row * 2.3);
             for (var x = 0; x < size; x++)
             {
-                var seam = y % 16 == 0 || (x + board * 37) % 96 == 0;
-                var grain = (float)random.NextDouble() * 0.05f;
-                var k = seam ? 0.62f : shade - grain;
+                var seam = y % board == 0 || (x + row * 53) % 64 == 0;
+                var grain = (float)random.NextDouble() * 0.05f + 0.03f * (float)Math.Sin((x + row * 17) * 0.4);
+                var k = seam ? 0.66f : shade - grain;
                 texture.SetPixel(x, y, new Color32((byte)(196 * k), (byte)(150 * k), (byte)(104 * k), 255));
             }
         }

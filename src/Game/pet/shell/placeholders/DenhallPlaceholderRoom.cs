@@ -96,6 +96,7 @@ public static class DenhallPlaceholderRoom
         Part("LeavesTop", plant, PrimitiveMeshes.Sphere(0.35f, 14, 8), "RoomLeavesLight", Color.FromBytes(140, 200, 120), new Vector3(0.1f, 1.5f, 0.05f),
             Vector3.One, Vector3.Zero, 0);
         DenhallRoomLight.Apply(go);
+        if (ARDevelopmentStart.IsRequested) go.AddComponent<ARDevelopmentStart>();
     }
 
     /// <summary>
