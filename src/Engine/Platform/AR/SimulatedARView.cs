@@ -125,14 +125,14 @@ public sealed class SimulatedARView : Behaviour
         var root = new GameObject("SimulatedRoom").Transform;
         root.SetParent(Transform, false);
         var size = SimulatedARWorld.FloorHalfSize * 2;
-        Part(root, "Floor", PrimitiveMeshes.Plane(size, size, 24), Lit("ARFloor", Color.White, FloorTexture()), Vector3.Zero, Vector3.One, Vector3.Zero);
+        Part(root, "Floor", PrimitiveMeshes.Plane(size, size, 16), Lit("ARFloor", Color.White, FloorTexture()), Vector3.Zero, Vector3.One, Vector3.Zero);
         var h = SimulatedARWorld.WallHeight;
         var half = SimulatedARWorld.FloorHalfSize;
         var wall = Lit("ARWall", Color.FromBytes(198, 186, 170));
-        Part(root, "BackWall", PrimitiveMeshes.Plane(size, h, 8), wall, new Vector3(0, h / 2, -half), Vector3.One, new Vector3(90, 0, 0)).SortingOrder = WallSortingOrder;
-        Part(root, "LeftWall", PrimitiveMeshes.Plane(h, size, 8), Lit("ARWallSide", Color.FromBytes(172, 182, 176)), new Vector3(-half, h / 2, 0), Vector3.One,
+        Part(root, "BackWall", PrimitiveMeshes.Plane(size, h, 4), wall, new Vector3(0, h / 2, -half), Vector3.One, new Vector3(90, 0, 0)).SortingOrder = WallSortingOrder;
+        Part(root, "LeftWall", PrimitiveMeshes.Plane(h, size, 4), Lit("ARWallSide", Color.FromBytes(172, 182, 176)), new Vector3(-half, h / 2, 0), Vector3.One,
             new Vector3(0, 0, -90)).SortingOrder = WallSortingOrder;
-        Part(root, "RightWall", PrimitiveMeshes.Plane(h, size, 8), Lit("ARWallSide", Color.FromBytes(172, 182, 176)), new Vector3(half, h / 2, 0), Vector3.One,
+        Part(root, "RightWall", PrimitiveMeshes.Plane(h, size, 4), Lit("ARWallSide", Color.FromBytes(172, 182, 176)), new Vector3(half, h / 2, 0), Vector3.One,
             new Vector3(0, 0, 90)).SortingOrder = WallSortingOrder;
         Part(root, "Skirting", PrimitiveMeshes.Box(1f), Lit("ARSkirting", Color.FromBytes(250, 248, 242)), new Vector3(0, 0.05f, -half + 0.02f),
             new Vector3(size, 0.1f, 0.04f), Vector3.Zero).SortingOrder = WallSortingOrder + 1;
