@@ -59,7 +59,7 @@ public static class ARSceneContent
         dummy.SetParent(arRoot.Transform, false);
         dummy.Position = SimulatedARWorld.StartPosition + new Vector3(0, -SimulatedARWorld.StartPosition.Y, -1f);
 
-        var cameraObject = new GameObject("ARCamera");
+        var cameraObject = new GameObject("ARCamera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.SetParent(root, false);
         var camera = cameraObject.AddComponent<Camera>();
         camera.Perspective = true;

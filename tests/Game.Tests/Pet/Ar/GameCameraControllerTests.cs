@@ -32,7 +32,7 @@ public sealed class GameCameraControllerTests : IDisposable
         _h.Bundles.DownloadedBundles.AddRange([AssetBundleType.teen_cat, AssetBundleType.adult_cat, AssetBundleType.AgeOld]);
         AssetBundleManager.Instance.Settings = _h.Bundles;
         PetArt.Register(_h.Catalog, Path.Combine(Animators, PetArt.AnimatorFile));
-        _camera = new GameObject("ar camera").AddComponent<Camera>();
+        _camera = new GameObject("ar camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         _camera.Perspective = true;
         _ar.ARCamera = _camera;
         _ar.TrackRoot = new GameObject("track root").Transform;
@@ -163,6 +163,8 @@ public sealed class GameCameraControllerTests : IDisposable
         var canvas = ScenePlaceholderUi.Canvas(new GameObject("canvas"), 5);
         var area = canvas.CreateRectChild("Rotate", Vector2.Zero, new Vector2(1, 0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var pet = Pet();
+        // The pet stands off to the side, so the pointer's ray meets only what a case puts under it.
+        _ar.TrackRoot!.Position = new Vector3(50, 0, 0);
         var controller = Controller(area);
         _h.Host.Step(2);
         MainManager.Instance.AnimalManager.ShowAnimal();
