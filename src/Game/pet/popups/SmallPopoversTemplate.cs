@@ -81,7 +81,7 @@ public static class SmallPopoversTemplate
             FontStyles.Bold).GameObject;
         var hand = card.CreateRectChild("TapHand", middle, middle, middle, new Vector2(90, -110), new Vector2(64, 64));
         UiShapes.RoundedImage(hand, Accent).RaycastTarget = false;
-        Label(hand, "Tap", 18, FontStyles.Bold).Color = Color.White;
+        Label(Fill(hand, "Caption"), "Tap", 18, FontStyles.Bold).Color = Color.White;
         panel._tapHand = hand.GameObject;
     });
 
@@ -115,14 +115,14 @@ public static class SmallPopoversTemplate
         var middle = new Vector2(0.5f);
         var card = go.Transform.CreateRectChild("Card", middle, middle, middle, Vector2.Zero, new Vector2(440, height));
         UiShapes.RoundedImage(card, Card);
-        Label(card.CreateRectChild("Title", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(-110, 60)), title, 28,
+        Label(card.CreateRectChild("Title", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(-120, 60)), title, 25,
             FontStyles.Bold);
         var corner = Vector2.One;
         var cross = card.CreateRectChild("Close", corner, corner, corner, new Vector2(-14, -14), new Vector2(52, 52));
         var crossImage = UiShapes.RoundedImage(cross, Accent);
         var close = cross.GameObject.AddComponent<Button>();
         close.TargetGraphic = crossImage;
-        Label(cross, "X", 24, FontStyles.Bold).Color = Color.White;
+        Label(Fill(cross, "Caption"), "X", 24, FontStyles.Bold).Color = Color.White;
         panel.CloseButtons.Add(close);
         return (panel, card);
     }
@@ -134,16 +134,20 @@ public static class SmallPopoversTemplate
         var image = UiShapes.RoundedImage(rect, Accent);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        Label(rect, caption, 26, FontStyles.Bold).Color = Color.White;
+        Label(Fill(rect, "Caption"), caption, 26, FontStyles.Bold).Color = Color.White;
         return button;
     }
+
+    /// <summary>A child filling the rect, for a caption over the rect's own picture.</summary>
+    private static RectTransform Fill(RectTransform rect, string name) =>
+        rect.CreateRectChild(name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
 
     private static UiText Label(RectTransform rect, string text, float size, FontStyles style) => UiLabels.Centered(rect, text, size, style, Ink);
 
     /// <summary>A pink pig with ears, snout and a coin slot; stage 1 shows a crack, stage 2 the pig split open with coins.</summary>
     private static Sprite PigSprite(int stage)
     {
-        const int size = 96;
+        const int size = 160;
         var texture = new Texture2D(size, size) { Name = "Piggy" + stage };
         var pink = new Color32(246, 160, 176, 255);
         var dark = new Color32(214, 110, 132, 255);
