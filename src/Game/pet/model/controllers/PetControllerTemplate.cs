@@ -12,7 +12,7 @@ namespace Game.Pet.Model.Controllers;
 
 /// <summary>
 /// The template of the player's pet: an <see cref="AnimalController"/> with the model's parent ("Root"), the pet's
-/// scene light and eye light, its dirt, its room walk, its touch input with four touch areas and its behaviour components in a fixed order, each given its
+/// scene light and eye light, its dirt, its room walk with its agent and the camera that follows it, its touch input with four touch areas and its behaviour components in a fixed order, each given its
 /// "Base Settings" (and the need behaviours their prop tables) from the behaviour data beside the animator graph, and the
 /// absent-player idle beside the controller. Instances are built inactive, so the controller finds every behaviour when it wakes.
 /// </summary>
@@ -79,7 +79,9 @@ public static class PetControllerTemplate
 
         var dirt = go.AddComponent<AnimalDirt>();
         dirt._dirtMasks = PetArt.LoadDirtMasks();
+        var agent = go.AddComponent<Engine.Navigation.NavMeshAgent>();
         var walk = go.AddComponent<AnimalRoomLocomotion>();
+        walk._navMeshAgent = agent;
 
         foreach (var (type, add) in s_behaviours)
         {
@@ -97,6 +99,9 @@ public static class PetControllerTemplate
         controller.m_eyesLight = eyesLight;
         controller._animalDirt = dirt;
         controller._animalRoomLocomotion = walk;
+        walk._baseAnimalController = controller;
+        go.AddComponent<AnimalRoomCameraLookAt>()._animalRoomLocomotion = walk;
+        go.AddComponent<DebugCurrentAnimationName>();
 
         go.AddComponent<AnimalUserAbsentBehaviour>()._animalController = controller;
 

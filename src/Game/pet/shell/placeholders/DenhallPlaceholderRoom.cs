@@ -22,13 +22,14 @@ public static class DenhallPlaceholderRoom
     /// <summary>Where the pet stands.</summary>
     public static readonly Vector3 HomeSpot = new(0, 0.04f, 0);
 
+    /// <summary>The walkable floor: its centre (at the home spot's height) and its extent along x and z.</summary>
+    public static readonly Vector3 FloorCenter = new(0.1f, 0.04f, 0.35f);
+    public static readonly Vector2 FloorSize = new(3.4f, 4.1f);
+
     public static void Build(GameObject go)
     {
         var root = go.Transform;
-        var cameraNode = Node("RoomCamera", root, CameraPosition);
-        // The main camera: the pet's touches are found with rays from it.
-        cameraNode.GameObject.Tag = Camera.MainCameraTag;
-        var camera = cameraNode.GameObject.AddComponent<Camera>();
+        var camera = Node("RoomCamera", root, CameraPosition).GameObject.AddComponent<Camera>();
         camera.Perspective = true;
         camera.FieldOfView = CameraFieldOfView;
         camera.Transform.LocalEulerAngles = CameraAngles;
@@ -68,6 +69,18 @@ public static class DenhallPlaceholderRoom
         Part("Rug", root, PrimitiveMeshes.Disc(1f, 40), "RoomRug", Color.FromBytes(236, 120, 110), HomeSpot, new Vector3(1.1f, 1, 0.85f), Vector3.Zero, -3);
         Part("RugRing", root, PrimitiveMeshes.Disc(1f, 40), "RoomRugRing", Color.FromBytes(250, 196, 150), HomeSpot + new Vector3(0, 0.005f, 0),
             new Vector3(0.8f, 1, 0.6f), Vector3.Zero, -2);
+
+        // The floor the pet walks on: the part of the room between the walls that the camera sees above the HUD.
+        var floor = Node("Floor", root, FloorCenter).GameObject.AddComponent<Engine.Navigation.NavMeshArea>();
+        floor.Size = FloorSize;
+
+        // The room's scene controller (no AR here) with the room camera's controller.
+        var sceneController = new GameObject("ARController");
+        sceneController.SetActive(false);
+        sceneController.Transform.SetParent(root, false);
+        var arController = sceneController.AddComponent<Game.Pet.Ar.ARController>();
+        arController._roomCameraController = camera.GameObject.AddComponent<Game.Pet.Ar.ARRoomCameraController>();
+        sceneController.SetActive(true);
 
         // The pet is loaded onto its rug.
         var loader = Node("AnimalLoader", root, HomeSpot).GameObject.AddComponent<Game.Pet.Model.AnimalLoader>();
