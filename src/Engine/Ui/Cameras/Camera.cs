@@ -161,14 +161,22 @@ public sealed class Camera : Behaviour, IHasLens, IHasTargetTexture
     public int PixelHeight => (int)PixelRect.Height;
 
     /// <summary>True when the camera draws objects on <paramref name="layer"/>.</summary>
-    /// <summary>
-    /// The main camera of the calling code's runtime: the game camera the world is drawn through
-    /// (<see cref="Engine.Rendering.WorldView.Camera"/>) while it is alive and enabled; none otherwise.
-    /// </summary>
-    public static Camera? Main =>
-        Engine.Loop.EngineRuntime.TryCurrent is { } runtime && Engine.Rendering.WorldView.For(runtime).Camera is { IsDestroyed: false, IsActiveAndEnabled: true } camera
-            ? camera
-            : null;
+    /// <summary>The tag that makes a camera the scene's main camera.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>The first enabled camera tagged <see cref="MainCameraTag"/> in the calling code's runtime; none when there is none.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            if (Engine.Loop.EngineRuntime.TryCurrent is not { } runtime)
+                return null;
+            foreach (var camera in UiSystem.For(runtime).Cameras)
+                if (camera.IsActiveAndEnabled && camera.GameObject.CompareTag(MainCameraTag))
+                    return camera;
+            return null;
+        }
+    }
 
     public bool Draws(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
 

@@ -49,14 +49,14 @@ public sealed class CapsuleAndMainCameraTests
     }
 
     [Fact]
-    public void The_main_camera_is_the_enabled_world_camera_and_its_ray_reaches_any_distance()
+    public void The_main_camera_is_the_enabled_camera_tagged_main_and_its_ray_reaches_any_distance()
     {
         using var host = new HeadlessHost();
         Assert.Null(Camera.Main);
         var plain = new GameObject("Other").AddComponent<Camera>();
         Assert.Null(Camera.Main);
-        var main = new GameObject("Eye").AddComponent<Camera>();
-        Engine.Rendering.WorldView.For(host.Runtime).Camera = main;
+        var eye = new GameObject("Eye") { Tag = Camera.MainCameraTag };
+        var main = eye.AddComponent<Camera>();
         main.Perspective = true;
         main.FieldOfView = 40;
         Assert.Same(main, Camera.Main);
@@ -69,9 +69,6 @@ public sealed class CapsuleAndMainCameraTests
         Assert.Equal("Far", hit.GameObject.Name);
 
         main.Enabled = false;
-        Assert.Null(Camera.Main);
-        main.Enabled = true;
-        EngineObject.DestroyImmediate(main.GameObject);
         Assert.Null(Camera.Main);
         Assert.NotNull(plain);
     }

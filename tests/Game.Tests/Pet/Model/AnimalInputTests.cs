@@ -30,20 +30,18 @@ public sealed class AnimalInputTests : IDisposable
         _h.Misc.TutorialIntroFinished.Value = true;
         _h.Selection.ChangeCurrent(SceneNames.Denhall);
         GameInput.EnsureInstance();
-        var eye = new GameObject("RoomCamera");
+        var eye = new GameObject("RoomCamera") { Tag = Camera.MainCameraTag };
         eye.Transform.LocalPosition = new Vector3(0, 4.14f, 14.59f);
         eye.Transform.LocalEulerAngles = new Vector3(7.28f, 180, 0);
         _camera = eye.AddComponent<Camera>();
         _camera.Perspective = true;
         _camera.FieldOfView = 35.6f;
-        Engine.Rendering.WorldView.For(_h.Host.Runtime).Camera = _camera;
     }
 
     public void Dispose()
     {
         if (_pet.IsAlive()) EngineObject.DestroyImmediate(_pet!.GameObject);
         GameInput.FreeInstance();
-        Engine.Rendering.WorldView.For(_h.Host.Runtime).Camera = null;
         _h.Dispose();
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Navigation;
 using Engine.Objects;
-using Engine.Rendering;
 using Engine.Ui.Cameras;
 using Game.Pet.Ar;
 using Game.Pet.Model;
@@ -26,7 +25,8 @@ public sealed class AnimalRoomCameraLookAtTests : IDisposable
     private readonly PetHarness _h = new();
     private readonly Camera _camera;
     private AnimalController? _pet;
-    private ARController? _room;
+    private RereVezevUvazivoviv? _room;
+    private Engine.Animation.Animator? _cameraAnimator;
 
     public AnimalRoomCameraLookAtTests()
     {
@@ -35,31 +35,36 @@ public sealed class AnimalRoomCameraLookAtTests : IDisposable
         var floor = new GameObject("Floor").AddComponent<NavMeshArea>();
         floor.Transform.Position = Home;
         floor.Size = new Vector2(6, 6);
-        var eye = new GameObject("RoomCamera");
+        var eye = new GameObject("RoomCamera") { Tag = Camera.MainCameraTag };
         eye.Transform.Position = new Vector3(1, 3, 12);
         _camera = eye.AddComponent<Camera>();
         _camera.Perspective = true;
         _camera.FieldOfView = 50;
-        WorldView.For(_h.Host.Runtime).Camera = _camera;
     }
 
     public void Dispose()
     {
         if (_pet.IsAlive()) EngineObject.DestroyImmediate(_pet!.GameObject);
         if (_room.IsAlive()) EngineObject.DestroyImmediate(_room!.GameObject);
-        WorldView.For(_h.Host.Runtime).Camera = null;
         _h.Dispose();
     }
 
+    /// <summary>The room's scene controller with its camera controller, whose animator (on the camera) runs only while no key holds it.</summary>
     private ARRoomCameraController Room()
     {
-        var go = new GameObject("ARController");
+        var go = new GameObject("SceneControllers");
         go.SetActive(false);
-        _room = go.AddComponent<ARController>();
-        _room._roomCameraController = go.AddComponent<ARRoomCameraController>();
+        _cameraAnimator ??= _camera.GameObject.AddComponent<Engine.Animation.Animator>();
+        var cameraController = go.AddComponent<ARRoomCameraController>();
+        cameraController.m_animator = _cameraAnimator;
+        _room = go.AddComponent<RereVezevUvazivoviv>();
+        _room.m_camera = _camera;
+        _room._roomCameraController = cameraController;
         go.SetActive(true);
-        return _room._roomCameraController;
+        return cameraController;
     }
+
+    private bool CameraAnimationRuns => _cameraAnimator!.Enabled;
 
     private AnimalController Pet()
     {
@@ -99,7 +104,7 @@ public sealed class AnimalRoomCameraLookAtTests : IDisposable
         Pet();
         Steer();
         Assert.True(LookAt.IsFollowing);
-        Assert.False(room.IsCameraAnimatorEnabled);
+        Assert.False(CameraAnimationRuns);
         _h.Host.StepSeconds(0.6);
         Assert.Equal(StandardPosition, _camera.Transform.Position);
         Assert.Equal(35.6f, _camera.FieldOfView, 3);
@@ -112,7 +117,7 @@ public sealed class AnimalRoomCameraLookAtTests : IDisposable
         var angles = _camera.Transform.EulerAngles;
         Assert.Equal(7.28f, angles.X, 1);
         Assert.Equal(180f, angles.Y, 1);
-        Assert.True(room.IsCameraAnimatorEnabled);
+        Assert.True(CameraAnimationRuns);
     }
 
     [Fact]
@@ -127,11 +132,11 @@ public sealed class AnimalRoomCameraLookAtTests : IDisposable
         Assert.Same(room, LookAt.RoomCamera);
         // The steering's change came first (the animation held, the move to the standard place begun); the walk home's
         // second stopped that move where it was and turned the camera back, then released the animation.
-        Assert.False(room.IsCameraAnimatorEnabled);
+        Assert.False(CameraAnimationRuns);
         _h.Host.StepSeconds(LookAt._restoreCameraRotationDuration + 0.1);
         Assert.Equal(new Vector3(1, 3, 12), _camera.Transform.Position);
         Assert.Equal(180f, _camera.Transform.EulerAngles.Y, 1);
-        Assert.True(room.IsCameraAnimatorEnabled);
+        Assert.True(CameraAnimationRuns);
     }
 
     [Fact]
@@ -148,7 +153,7 @@ public sealed class AnimalRoomCameraLookAtTests : IDisposable
         var angles = _camera.Transform.EulerAngles;
         _h.Host.StepSeconds(LookAt._restoreCameraRotationDuration);
         Assert.Equal(angles, _camera.Transform.EulerAngles);
-        Assert.False(room.IsCameraAnimatorEnabled);
+        Assert.False(CameraAnimationRuns);
     }
 
     [Fact]

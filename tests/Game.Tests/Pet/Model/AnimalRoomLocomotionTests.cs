@@ -106,20 +106,20 @@ public sealed class AnimalRoomLocomotionTests : IDisposable
         _h.Host.StepSeconds(0.5);
         Fingers.FingerUp(0);
         _h.Host.Step();
-        var left = pet.Transform.Position;
+        var left = Walk.TargetTransform.Position;
         // The finger moved left on the screen: the camera looks down -z, so the pet walks toward +x.
         Assert.True(left.X > 1f, left.ToString());
         Assert.True(Walk.IsActiveLogic);
-        Assert.True(Vector3.Dot(pet.Transform.Forward, Vector3.UnitX) > 0.9f);
+        Assert.True(Vector3.Dot(Walk.TargetTransform.Forward, Vector3.UnitX) > 0.9f);
         _h.Host.StepSeconds(1);
-        Assert.Equal(left, pet.Transform.Position);
+        Assert.Equal(left, Walk.TargetTransform.Position);
 
         MainMenuMiniGamesController.Instance.IsActive = true;
         _h.Host.Step();
         Assert.True(Walk.IsReturnLogicActive.Value);
         // Home first, then the turn to the home facing.
         _h.Host.StepUntil(() => !Walk.IsReturnLogicActive.Value && Walk.IsDefaultPose, 600);
-        Assert.Equal(Home, pet.Transform.Position);
+        Assert.Equal(Home, Walk.TargetTransform.Position);
         Assert.False(Walk.IsActiveLogic);
     }
 
@@ -131,15 +131,15 @@ public sealed class AnimalRoomLocomotionTests : IDisposable
         _h.Host.StepSeconds(0.5);
         Fingers.FingerUp(0);
         _h.Host.Step();
-        var away = pet.Transform.Position;
+        var away = Walk.TargetTransform.Position;
         pet.ForceStartNewBehaviour(AnimalBehaviourType.Reaction);
         MainMenuMiniGamesController.Instance.IsActive = true;
         _h.Host.StepSeconds(0.3);
         Assert.True(Walk.IsReturnLogicActive.Value);
-        Assert.Equal(away, pet.Transform.Position);
+        Assert.Equal(away, Walk.TargetTransform.Position);
         _h.Host.StepUntil(() => MainManager.Instance.AnimalManager.PlayerCurrentBehType != AnimalBehaviourType.Reaction, 1200);
         _h.Host.StepSeconds(0.3);
-        Assert.NotEqual(away, pet.Transform.Position);
+        Assert.NotEqual(away, Walk.TargetTransform.Position);
     }
 
     [Fact]
@@ -161,24 +161,24 @@ public sealed class AnimalRoomLocomotionTests : IDisposable
     public void In_the_ar_scene_no_finger_is_handled()
     {
         var pet = Pet(SceneNames.ARGame);
-        var before = pet.Transform.Position;
+        var before = Walk.TargetTransform.Position;
         Drag(new Vector2(-200, 0));
         _h.Host.StepSeconds(0.5);
         Assert.Equal((Vector3.Zero, false), (Walk.MoveDirection, Walk.IsMoveActive));
-        Assert.Equal(before, pet.Transform.Position);
+        Assert.Equal(before, Walk.TargetTransform.Position);
     }
 
     [Fact]
     public void At_home_the_return_only_turns_one_step_and_clears_the_flags()
     {
         var pet = Pet();
-        pet.Transform.Forward = Vector3.UnitX;
+        Walk.TargetTransform.Forward = Vector3.UnitX;
         Walk.TryRunReturnLogic();
         Assert.False(Walk.IsReturnLogicActive.Value);
         Assert.False(Walk.IsActiveLogic);
-        var forward = pet.Transform.Forward;
+        var forward = Walk.TargetTransform.Forward;
         Assert.True(forward.Z > 0 && forward.X < 0.999f && forward.X > 0.5f, forward.ToString());
-        Assert.Equal(Home, pet.Transform.Position);
+        Assert.Equal(Home, Walk.TargetTransform.Position);
     }
 
     [Theory]
@@ -201,7 +201,7 @@ public sealed class AnimalRoomLocomotionTests : IDisposable
         _h.Host.StepSeconds(0.5);
         Assert.Equal(new Vector3(1, 0.04f, 1), pet.Transform.Position);
         Assert.False(pet.AnimalAnimator!.GetBool(AnimalRoomLocomotion.IsMoveAnimatorHash));
-        Assert.False(pet.GetComponent<NavMeshAgent>()!.Enabled);
+        Assert.False(pet.GetComponentInChildren<NavMeshAgent>()!.Enabled);
         Assert.False(Walk.IsDelayAnimalTask);
         Assert.True(Walk.CheckArState());
         Fingers.FingerUp(0);
@@ -210,7 +210,7 @@ public sealed class AnimalRoomLocomotionTests : IDisposable
         _h.Selection.ChangeCurrent(SceneNames.Denhall);
         MainMenuMiniGamesController.Instance.IsActive = true;
         _h.Host.StepUntil(() => Walk.IsDefaultPose && !Walk.IsReturnLogicActive.Value, 600);
-        Assert.Equal(Home, pet.Transform.Position);
+        Assert.Equal(Home, Walk.TargetTransform.Position);
     }
 
     [Fact]
@@ -246,7 +246,7 @@ public sealed class AnimalRoomLocomotionTests : IDisposable
         Assert.Equal(AnimalBehaviourType.HappinesPlay, manager.PlayerCurrentBehType);
         Assert.True(Walk.IsReturnLogicActive.Value);
         _h.Host.StepUntil(() => Walk.IsDefaultPose, 600);
-        Assert.Equal(Home, pet.Transform.Position);
+        Assert.Equal(Home, Walk.TargetTransform.Position);
         Assert.Equal(AnimalBehaviourType.HappinesPlay, manager.PlayerCurrentBehType);
     }
 }

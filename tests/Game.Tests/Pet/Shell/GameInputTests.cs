@@ -118,9 +118,9 @@ public sealed class GameInputTests : IDisposable
     [Fact]
     public void The_collider_under_the_pointer_is_kept_while_pressed_and_a_release_without_a_main_camera_clears_it_and_still_clicks()
     {
-        var camera = new GameObject("Eye").AddComponent<Camera>();
+        var eye = new GameObject("Eye") { Tag = Camera.MainCameraTag };
+        var camera = eye.AddComponent<Camera>();
         camera.Perspective = true;
-        Engine.Rendering.WorldView.For(_host.Runtime).Camera = camera;
         var ball = new GameObject("Ball");
         ball.Transform.LocalPosition = new Vector3(0, 0, 10);
         var sphere = ball.AddComponent<SphereCollider>();
