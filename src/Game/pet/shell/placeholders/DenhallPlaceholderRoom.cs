@@ -27,6 +27,10 @@ public static class DenhallPlaceholderRoom
     /// <summary>Where the pet stands.</summary>
     public static readonly Vector3 HomeSpot = new(0, 0.04f, 0);
 
+    /// <summary>The walkable floor: its centre (at the home spot's height) and its extent along x and z.</summary>
+    public static readonly Vector3 FloorCenter = new(0.1f, 0.04f, 0.35f);
+    public static readonly Vector2 FloorSize = new(3.4f, 4.1f);
+
     /// <summary>Where the room camera stands while the pet sleeps.</summary>
     public static readonly Vector3 SleepCameraPosition = new(1.3f, 2.9f, 9.2f);
 
@@ -81,6 +85,10 @@ public static class DenhallPlaceholderRoom
         Part("Rug", root, PrimitiveMeshes.Disc(1f, 40), "RoomRug", Color.FromBytes(236, 120, 110), HomeSpot, new Vector3(1.1f, 1, 0.85f), Vector3.Zero, -3);
         Part("RugRing", root, PrimitiveMeshes.Disc(1f, 40), "RoomRugRing", Color.FromBytes(250, 196, 150), HomeSpot + new Vector3(0, 0.005f, 0),
             new Vector3(0.8f, 1, 0.6f), Vector3.Zero, -2);
+
+        // The floor the pet walks on: the part of the room between the walls that the camera sees above the HUD.
+        var floor = Node("Floor", root, FloorCenter).GameObject.AddComponent<Engine.Navigation.NavMeshArea>();
+        floor.Size = FloorSize;
 
         // The pet is loaded onto its rug.
         var loader = Node("AnimalLoader", root, HomeSpot).GameObject.AddComponent<Game.Pet.Model.AnimalLoader>();
