@@ -8,6 +8,8 @@ using Game.Puzzle.Popups;
 using Game.Ui.Panels;
 using Game.Tests.Kernel;
 using Game.Utilities;
+using Game.Marketing.Integration;
+using R3;
 
 namespace Game.Tests.Puzzle.Board;
 
@@ -202,6 +204,109 @@ public sealed class PuzzleSceneTests : IDisposable
         finally
         {
             scope.Dispose();
+        }
+    }
+
+    [Theory]
+    // Level 3 is the extra cell's tutorial level: free; from level 4 the owned boosters pay; with none the offer is asked.
+    [InlineData(3, 2, ExtraCellState.Tutorial, 2, 1)]
+    [InlineData(4, 2, ExtraCellState.Filled, 1, 1)]
+    [InlineData(4, 0, ExtraCellState.Ad, 0, 0)]
+    public void A_click_on_the_extra_slot_opens_one_more_slot_paid_free_or_through_the_offer(int level, int owned, ExtraCellState state, int left, int opened)
+    {
+        var (scope, _) = Open();
+        try
+        {
+            var first = Started(scope);
+            first.Progress!.CurrentLevelNumber.Value = level;
+            Click(first.Hud!.RestartButton);
+            var scene = Started(scope, first);
+            var container = scene.Objects!.Container!;
+            var wallet = container.Resolve<Game.Economy.Wallet>();
+            wallet.Currencies.Set("cell", owned);
+            var cells = container.Resolve<RewardStackCellController>();
+            var slots = container.Resolve<StackCellsContainer>();
+            scope.Host.StepUntil(() => cells.TryGetExtraCell(out _), 600);
+            Assert.True(cells.TryGetExtraCell(out var slot));
+            Assert.Equal(state, slot!.State);
+            var used = 0;
+            using var counting = cells.ExtraCellUsed.Subscribe(_ => used++);
+            var common = slots.CountOf(global::Puzzle.Rules.Stack.StackCellType.Common);
+
+            slot.ClickHandler!.OnPointerClick(null!);
+            if (opened > 0) scope.Host.StepUntil(() => slots.CountOf(global::Puzzle.Rules.Stack.StackCellType.Common) != common, 120);
+            else scope.Host.Step(60);
+            Assert.Equal(common + opened, slots.CountOf(global::Puzzle.Rules.Stack.StackCellType.Common));
+            Assert.Equal(opened, cells.AppliedCells);
+            Assert.Equal(opened, used);
+            Assert.Equal(left, wallet.Currencies.Get("cell").CurrentValue);
+            Assert.Equal(opened == 0, cells.TryGetExtraCell(out _));
+            Assert.Contains(scope.Lines.Texts, t => t.Contains("add_cell", StringComparison.Ordinal));
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+    }
+
+    [Fact]
+    public void An_extra_slot_without_boosters_opens_only_when_its_offer_is_taken()
+    {
+        var (scope, _) = Open();
+        try
+        {
+            var first = Started(scope);
+            first.Progress!.CurrentLevelNumber.Value = 4;
+            Click(first.Hud!.RestartButton);
+            var scene = Started(scope, first);
+            var container = scene.Objects!.Container!;
+            var wallet = container.Resolve<Game.Economy.Wallet>();
+            wallet.Currencies.Set("cell", 0);
+            var cells = container.Resolve<RewardStackCellController>();
+            var slots = container.Resolve<StackCellsContainer>();
+            var offer = new RewardingOffer(wallet);
+            var boosters = new GameBoostersController(offer, container.Resolve<Game.Analytics.AnalyticsService>(), container.Resolve<IBoosterCampaignHandle>());
+            cells.Construct(slots, scene.Objects.Game!, null, boosters, null, wallet, null, container.Resolve<Game.Analytics.AnalyticsService>(), default);
+            scope.Host.StepUntil(() => cells.TryGetExtraCell(out _), 600);
+            cells.TryGetExtraCell(out var slot);
+            var common = slots.CountOf(global::Puzzle.Rules.Stack.StackCellType.Common);
+
+            offer.Answer = CampaignResult.Declined;
+            cells.OnRewardStackObjectClick(slot!.State);
+            scope.Host.Step(30);
+            Assert.Equal(0, cells.AppliedCells);
+            Assert.Equal(0, wallet.Currencies.Get("cell").CurrentValue);
+
+            // The offer grants one and the slot opens with it.
+            offer.Answer = CampaignResult.Applied;
+            cells.OnRewardStackObjectClick(ExtraCellState.Ad);
+            scope.Host.StepUntil(() => slots.CountOf(global::Puzzle.Rules.Stack.StackCellType.Common) != common, 120);
+            Assert.Equal(1, cells.AppliedCells);
+            Assert.Equal(0, wallet.Currencies.Get("cell").CurrentValue);
+            Assert.Equal(["add_cell", "add_cell"], offer.Spots.Where(s => s == "add_cell"));
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+    }
+
+    /// <summary>An extra-cell offer that answers as the test says and, when taken, puts its booster in the wallet.</summary>
+    private sealed class RewardingOffer(Game.Economy.Wallet wallet) : Game.Marketing.Integration.OrbenixService
+    {
+        public CampaignResult Answer { get; set; }
+        public List<string> Spots { get; } = new();
+
+        public override Game.Marketing.Integration.CampaignHandle? CampaignFor(string? spot, IReadOnlyDictionary<string, object>? parameters = null, bool silent = false)
+        {
+            if (spot is not null) Spots.Add(spot);
+            return spot is null ? null : new Game.Marketing.Integration.CampaignHandle(spot, new global::Marketing.Client.Campaigns.InAppCampaign { Name = spot }, parameters);
+        }
+
+        public override Task<CampaignResult> RequestCampaignAsync(Game.Marketing.Integration.CampaignHandle? campaignHandle, CancellationToken token)
+        {
+            if (campaignHandle?.Placement == "add_cell" && Answer == CampaignResult.Applied) wallet.Add("cell", 1, "offer");
+            return Task.FromResult(campaignHandle?.Placement == "add_cell" ? Answer : CampaignResult.None);
         }
     }
 }
