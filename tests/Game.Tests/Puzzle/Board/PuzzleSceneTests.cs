@@ -284,6 +284,9 @@ public sealed class PuzzleSceneTests : IDisposable
             Assert.Equal(1, cells.AppliedCells);
             Assert.Equal(0, wallet.Currencies.Get("cell").CurrentValue);
             Assert.Equal(["add_cell", "add_cell"], offer.Spots.Where(s => s == "add_cell"));
+            // The granted booster's flight to the extra slot holds the UI input until it lands.
+            var refill = container.Resolve<Game.Ui.Refill.RefillService>();
+            scope.Host.StepUntil(() => !refill.InProgress, 600);
         }
         finally
         {

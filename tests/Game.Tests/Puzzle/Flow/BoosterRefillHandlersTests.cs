@@ -101,7 +101,10 @@ public sealed class BoosterRefillHandlersTests : IDisposable
 
         // The same gain made outside a grant does fly into the target.
         Wallet.Add("cell", 1, "shop");
-        _r.Host.Step(60);
+        _r.Host.Step(2);
+        Assert.True(_r.Service.InProgress);
+        // The flight holds the UI input until it lands.
+        _r.Host.StepUntil(() => !_r.Service.InProgress, 600);
         Assert.NotEmpty(_r.Starts);
 
         // A paused handler drops changes until its state is written again.
@@ -111,6 +114,7 @@ public sealed class BoosterRefillHandlersTests : IDisposable
         manager.SetWalletHandlerState(FizzmoorCurrencyType.ExtraCell, true);
         manager.UpdateBoosterStates();
         Assert.Equal(3, cells.Drawn[^1]);
+        _r.Host.StepUntil(() => !_r.Service.InProgress, 600);
     }
 
     [Fact]
