@@ -287,6 +287,17 @@ public sealed class PuzzleSceneTests : IDisposable
             // The granted booster's flight to the extra slot holds the UI input until it lands.
             var refill = container.Resolve<Game.Ui.Refill.RefillService>();
             scope.Host.StepUntil(() => !refill.InProgress, 600);
+
+            // The refill success popup is bound for the scene and shows a purchase's boosters.
+            var popupLoader = container.ResolveId<Game.Ui.Loaders.IPanel<BoostersRefillPopup>>(CommonScreenIds.RewardMultiplyPanel);
+            var popup = scope.Host.StepUntil(scope.Host.Run(() => popupLoader.LoadPanelAsync(default)));
+            popup.SetupProducts(null, [new RefillInfo("cell", 2)]);
+            var shown = scope.Host.Run(() => popup.ShowAndWaitForResultAsync(default));
+            scope.Host.StepUntil(() => popup.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show, 600);
+            Assert.Equal(BoostersRefillPopup.InAppKey, popup.Title!.Text);
+            popup.ContinueButton!.OnClick.Invoke();
+            Assert.Equal(Game.Ui.Panels.Popup.Result.Close, scope.Host.StepUntil(shown));
+            scope.Host.StepUntil(() => !refill.InProgress, 600);
         }
         finally
         {
