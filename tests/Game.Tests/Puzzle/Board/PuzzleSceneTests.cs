@@ -207,6 +207,45 @@ public sealed class PuzzleSceneTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Two_quick_presses_spend_one_and_the_last_one_asks_its_empty_offer_once_the_board_is_quiet()
+    {
+        var (scope, _) = Open();
+        try
+        {
+            var first = Started(scope);
+            first.Progress!.CurrentLevelNumber.Value = 6;
+            Click(first.Hud!.RestartButton);
+            var scene = Started(scope, first);
+            var hint = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Hint);
+            var wallet = scene.Objects!.Container!.Resolve<Game.Economy.Wallet>();
+            Assert.Equal(3, hint.Count);
+
+            hint.OnBoosterButtonPressed();
+            hint.OnBoosterButtonPressed();
+            scope.Host.StepUntil(() => !hint.IsApplying, 2_000);
+            Assert.Equal(2, hint.Count);
+            Assert.DoesNotContain(scope.Lines.Texts, t => t.Contains("hint_empty", StringComparison.Ordinal));
+
+            // The last one: the button stays busy until the board is quiet and half a second has passed, then the empty offer is asked.
+            wallet.Currencies.Set("hint", 1);
+            scope.Host.StepUntil(() => hint.State == BoosterState.Active, 600);
+            hint.OnBoosterButtonPressed();
+            var board = scene.Objects.Board;
+            scope.Host.StepUntil(() => scene.Objects.Queue!.Visualizing.Value is null && !board.MainMovingStackController!.IsMerging(), 2_000);
+            Assert.True(hint.IsApplying);
+            hint.OnBoosterButtonPressed();
+            scope.Host.StepUntil(() => !hint.IsApplying, 2_000);
+            Assert.Equal(0, hint.Count);
+            Assert.Contains(scope.Lines.Texts, t => t.Contains("hint_empty", StringComparison.Ordinal));
+            Assert.DoesNotContain(scope.Lines.Texts, t => t.Contains("hint_tapped", StringComparison.Ordinal));
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+    }
+
     [Theory]
     // Level 3 is the extra cell's tutorial level: free; from level 4 the owned boosters pay; with none the offer is asked.
     [InlineData(3, 2, ExtraCellState.Tutorial, 2, 1)]
