@@ -140,6 +140,7 @@ public sealed class CratewayScene : Drawable, IInitializableModuleAsync, IBegina
             Container.BindPanel<GameplayResultPopupBase>(panels.GameplayWinPopup, PanelParentType.Game, CommonScreenIds.WinPopup, PanelOptions.None);
             Container.BindPanel<GameplayResultPopupBase>(panels.GameplayLosePopup, PanelParentType.Game, CommonScreenIds.LosePopup, PanelOptions.None);
             Container.BindPanel<GameplayResultPopupBase>(common.GameplayPausePopup, PanelParentType.Game, CommonScreenIds.PausePopup, PanelOptions.None);
+            Container.BindPanel<BoostersRefillPopup>(common.RewardMultiplyPanel, PanelParentType.Game, CommonScreenIds.RewardMultiplyPanel, PanelOptions.None);
             Container.BindPanel<GameplayLoseProgressPopup>(panels.LoseProgressPopup, PanelParentType.Game, Popups.LoseProgressPopupController.LoseProgressPopupId,
                 PanelOptions.None);
             Container.Bind<IGameplayPopupEventService>().To<FizzmoorGameplayPopupEventService>().AsSingle();

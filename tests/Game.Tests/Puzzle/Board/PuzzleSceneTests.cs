@@ -207,6 +207,45 @@ public sealed class PuzzleSceneTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Two_quick_presses_spend_one_and_the_last_one_asks_its_empty_offer_once_the_board_is_quiet()
+    {
+        var (scope, _) = Open();
+        try
+        {
+            var first = Started(scope);
+            first.Progress!.CurrentLevelNumber.Value = 6;
+            Click(first.Hud!.RestartButton);
+            var scene = Started(scope, first);
+            var hint = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Hint);
+            var wallet = scene.Objects!.Container!.Resolve<Game.Economy.Wallet>();
+            Assert.Equal(3, hint.Count);
+
+            hint.OnBoosterButtonPressed();
+            hint.OnBoosterButtonPressed();
+            scope.Host.StepUntil(() => !hint.IsApplying, 2_000);
+            Assert.Equal(2, hint.Count);
+            Assert.DoesNotContain(scope.Lines.Texts, t => t.Contains("hint_empty", StringComparison.Ordinal));
+
+            // The last one: the button stays busy until the board is quiet and half a second has passed, then the empty offer is asked.
+            wallet.Currencies.Set("hint", 1);
+            scope.Host.StepUntil(() => hint.State == BoosterState.Active, 600);
+            hint.OnBoosterButtonPressed();
+            var board = scene.Objects.Board;
+            scope.Host.StepUntil(() => scene.Objects.Queue!.Visualizing.Value is null && !board.MainMovingStackController!.IsMerging(), 2_000);
+            Assert.True(hint.IsApplying);
+            hint.OnBoosterButtonPressed();
+            scope.Host.StepUntil(() => !hint.IsApplying, 2_000);
+            Assert.Equal(0, hint.Count);
+            Assert.Contains(scope.Lines.Texts, t => t.Contains("hint_empty", StringComparison.Ordinal));
+            Assert.DoesNotContain(scope.Lines.Texts, t => t.Contains("hint_tapped", StringComparison.Ordinal));
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+    }
+
     [Theory]
     // Level 3 is the extra cell's tutorial level: free; from level 4 the owned boosters pay; with none the offer is asked.
     [InlineData(3, 2, ExtraCellState.Tutorial, 2, 1)]
@@ -286,6 +325,17 @@ public sealed class PuzzleSceneTests : IDisposable
             Assert.Equal(["add_cell", "add_cell"], offer.Spots.Where(s => s == "add_cell"));
             // The granted booster's flight to the extra slot holds the UI input until it lands.
             var refill = container.Resolve<Game.Ui.Refill.RefillService>();
+            scope.Host.StepUntil(() => !refill.InProgress, 600);
+
+            // The refill success popup is bound for the scene and shows a purchase's boosters.
+            var popupLoader = container.ResolveId<Game.Ui.Loaders.IPanel<BoostersRefillPopup>>(CommonScreenIds.RewardMultiplyPanel);
+            var popup = scope.Host.StepUntil(scope.Host.Run(() => popupLoader.LoadPanelAsync(default)));
+            popup.SetupProducts(null, [new RefillInfo("cell", 2)]);
+            var shown = scope.Host.Run(() => popup.ShowAndWaitForResultAsync(default));
+            scope.Host.StepUntil(() => popup.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show, 600);
+            Assert.Equal(BoostersRefillPopup.InAppKey, popup.Title!.Text);
+            popup.ContinueButton!.OnClick.Invoke();
+            Assert.Equal(Game.Ui.Panels.Popup.Result.Close, scope.Host.StepUntil(shown));
             scope.Host.StepUntil(() => !refill.InProgress, 600);
         }
         finally
