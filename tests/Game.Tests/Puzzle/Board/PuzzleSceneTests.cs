@@ -246,6 +246,41 @@ public sealed class PuzzleSceneTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Undo_with_its_history_off_spends_nothing_and_shuffle_turns_unactive_below_its_minimum_after_the_next_play()
+    {
+        var (scope, _) = Open();
+        try
+        {
+            var first = Started(scope);
+            first.Progress!.CurrentLevelNumber.Value = 6;
+            Click(first.Hud!.RestartButton);
+            var scene = Started(scope, first);
+            var buttons = scene.Hud!.BoosterButtonsController!.BoosterButtons.ToDictionary(b => b.BoosterType);
+            var container = scene.Objects!.Container!;
+            var session = container.Resolve<Game.Puzzle.Levels.SessionProfile>();
+            var undo = buttons[FizzmoorCurrencyType.Undo];
+            var undos = undo.Count;
+            session.IsUndoEnabled.Value = false;
+            undo.OnBoosterButtonPressed();
+            scope.Host.StepUntil(() => !undo.IsApplying, 2_000);
+            Assert.Equal(undos, undo.Count);
+
+            var shuffle = buttons[FizzmoorCurrencyType.Shuffle];
+            Assert.Equal(BoosterState.Active, shuffle.State);
+            container.Resolve<MergesConfig>().MinCellsToShuffle = 99;
+            Assert.Equal(BoosterState.Active, shuffle.State);
+            var hint = buttons[FizzmoorCurrencyType.Hint];
+            hint.OnBoosterButtonPressed();
+            scope.Host.StepUntil(() => !hint.IsApplying, 2_000);
+            Assert.Equal(BoosterState.UnActive, shuffle.State);
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+    }
+
     [Theory]
     // Level 3 is the extra cell's tutorial level: free; from level 4 the owned boosters pay; with none the offer is asked.
     [InlineData(3, 2, ExtraCellState.Tutorial, 2, 1)]
