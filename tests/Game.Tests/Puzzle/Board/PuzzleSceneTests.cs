@@ -281,6 +281,36 @@ public sealed class PuzzleSceneTests : IDisposable
         }
     }
 
+    [Fact]
+    public void On_its_tutorial_level_the_first_undo_is_free_and_the_second_is_paid()
+    {
+        var (scope, _) = Open();
+        try
+        {
+            var first = Started(scope);
+            first.Progress!.CurrentLevelNumber.Value = 4;
+            Click(first.Hud!.RestartButton);
+            var scene = Started(scope, first);
+            var undo = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Undo);
+            var session = scene.Objects!.Container!.Resolve<Game.Puzzle.Levels.SessionProfile>();
+            var owned = undo.Count;
+            for (var use = 0; use < 2; use++)
+            {
+                scope.Host.StepUntil(() => scene.Objects.Queue!.Visualizing.Value is null, 2_000);
+                var recorded = session.RecordedStates.Count;
+                Tap(scope, scene, most: true);
+                scope.Host.StepUntil(() => session.RecordedStates.Count > recorded, 600);
+                undo.UseBooster();
+            }
+            Assert.Equal(owned - 1, undo.Count);
+            Assert.True(((CratewayBoosterButtonBase)undo).CanUseFreeBooster);
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+    }
+
     [Theory]
     // Level 3 is the extra cell's tutorial level: free; from level 4 the owned boosters pay; with none the offer is asked.
     [InlineData(3, 2, ExtraCellState.Tutorial, 2, 1)]
