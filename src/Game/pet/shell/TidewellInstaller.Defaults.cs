@@ -116,8 +116,8 @@ public sealed partial class TidewellInstaller
     {
         [typeof(AgePopover)] = TidewellAssets.Placeholder<AgePopover>,
         [typeof(PhotoPanel)] = TidewellAssets.Placeholder<PhotoPanel>,
-        [typeof(PremiumDailyRewardPopover)] = TidewellAssets.Placeholder<PremiumDailyRewardPopover>,
-        [typeof(DailyRewardsPopover)] = TidewellAssets.Placeholder<DailyRewardsPopover>,
+        [typeof(PremiumDailyRewardPopover)] = DailyRewardsPopoverTemplate.RegisterPremium,
+        [typeof(DailyRewardsPopover)] = DailyRewardsPopoverTemplate.Register,
         [typeof(HappinessActionFinishedPopover)] = TidewellAssets.Placeholder<HappinessActionFinishedPopover>,
         [typeof(TidewellSettingsPanel)] = TidewellAssets.Placeholder<TidewellSettingsPanel>,
         [typeof(MiniGameRoulettePopover)] = TidewellAssets.Placeholder<MiniGameRoulettePopover>,
@@ -165,7 +165,8 @@ public sealed partial class TidewellInstaller
         installer._purchaseManagerAssetReference = TidewellAssets.Reference(TidewellAssets.PurchaseManagerKey);
         installer._facebookPopupResource = new ResourceRef(TidewellAssets.FacebookPopupPath);
         installer._instagramPopupResource = new ResourceRef(TidewellAssets.InstagramPopupPath);
-        foreach (var (_, screenId) in CreativeScreenIds) installer.Creatives.Add((screenId, TidewellAssets.PlaceholderCreative(catalog, screenId)));
+        foreach (var (_, screenId) in CreativeScreenIds)
+            installer.Creatives.Add((screenId, screenId == DailyRewardsCreativePanel.ScreenId ? DailyRewardsCreativePanel.Register(catalog) : TidewellAssets.PlaceholderCreative(catalog, screenId)));
         foreach (var type in PanelTypes) installer.Panels.Add((type, s_placeholders[type](catalog)));
         return installer;
     }
