@@ -41,11 +41,14 @@ public class DailyRewardsPopover : Popup
         _shown = new CancellationTokenSource();
         var settings = Profile.Instance.DailyRewardSettings;
         var due = settings.CheckDailyReward() == DailyRewardStatus.NeedReward;
-        var week = Bridge.RewardManager.GetWeekReward();
+        var manager = Bridge.RewardManager;
+        // Copies, so a random care item drawn for today is the one shown and the one granted.
+        var week = manager.GetWeekReward().Select(day => day.Select(r => r.GetCopy()).ToList()).ToList();
+        foreach (var reward in week.SelectMany(day => day)) manager.DrawRandomItem(reward);
         var today = Math.Max(0, settings.DayNum.Value);
-        for (var i = 0; i < Days.Count && i < week.Length; i++)
+        for (var i = 0; i < Days.Count && i < week.Count; i++)
         {
-            Days[i].Initialize([.. week[i]], i + 1);
+            Days[i].Initialize(week[i], i + 1);
             var type = i < today || (i == today && !due) ? DailyRewardItem.DailyRewardItemType.Past
                 : i == today ? DailyRewardItem.DailyRewardItemType.Current : DailyRewardItem.DailyRewardItemType.Future;
             SetDayLook(Days[i], type);
@@ -79,7 +82,7 @@ public class DailyRewardsPopover : Popup
             if (ClaimButton is { } claim) claim.Interactable = false;
             var index = Math.Max(0, settings.DayNum.Value);
             var cell = index < Days.Count ? Days[index] : null;
-            var rewards = Bridge.RewardManager.GetDailyReward(index);
+            var rewards = cell?.Rewards is { Count: > 0 } shown ? shown : Bridge.RewardManager.GetDailyReward(index);
             var records = rewards.Select(r => new RewardAnimInfo(r, cell is not null && cell.RewardsTransforms.TryGetValue(r, out var at) ? at.Position : Transform.Position)).ToList();
             // The grant happens as the flight starts; the day is marked taken in the same step.
             var flight = Bridge.RewardManager.ApplyRewardWithAnimationAsync(records, TransactionSource.Daily, true, true, token);
