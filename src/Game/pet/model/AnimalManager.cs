@@ -18,6 +18,7 @@ public sealed class AnimalManager
     public AnimalInfo AnimalInfo { get; }
 
     private BaseAnimalController? _player;
+    private Behaviours.AnimalBehaviourScratchTummy? _scratch;
 
     /// <summary>The pet's controller in the current scene; none while no pet exists. Setting one raises <see cref="EventPlayerAnimalSet"/>.</summary>
     public BaseAnimalController? Player
@@ -31,10 +32,14 @@ public sealed class AnimalManager
                 _player.EventBehaviourStarted -= RelayBehaviourStarted;
                 _player.EventBehaviourEnded -= RelayBehaviourEnded;
             }
+            if (_scratch is not null) _scratch.EventFillValueChanged -= RelayScratchValueChanged;
+            _scratch = null;
             _player = value;
             if (value is null) return;
             value.EventBehaviourStarted += RelayBehaviourStarted;
             value.EventBehaviourEnded += RelayBehaviourEnded;
+            _scratch = value.GetBehaviour<Behaviours.AnimalBehaviourScratchTummy>(AnimalBehaviourType.ScratchTummy);
+            if (_scratch is not null) _scratch.EventFillValueChanged += RelayScratchValueChanged;
             EventPlayerAnimalSet?.Invoke();
         }
     }
@@ -48,10 +53,17 @@ public sealed class AnimalManager
     /// <summary>A behaviour of the pet ended.</summary>
     public event Action<AnimalBehaviourType>? EventPlayerBehaviourEnded;
 
+    /// <summary>The scratch-tummy progress (0..1) while the player scratches the pet.</summary>
+    public event Action<float>? EventPlayerScratchValueChanged;
+
     /// <summary>A pet controller was set (or the pet shown again).</summary>
     public event Action? EventPlayerAnimalSet;
 
     public bool IsPlayerExist => Player is not null && Player.IsAlive();
+
+    /// <summary>The type of the pet's running behaviour: <see cref="AnimalBehaviourType.Idle"/> when none runs, <see cref="AnimalBehaviourType.Unknown"/> without a pet.</summary>
+    public AnimalBehaviourType PlayerCurrentBehType =>
+        IsPlayerExist ? _player!.CurrentBehaviour?.BehaviourType ?? AnimalBehaviourType.Idle : AnimalBehaviourType.Unknown;
 
     /// <summary>True while the pet is hidden (for example while a minigame plays in the room).</summary>
     public bool IsAnimalHidden { get; set; }
@@ -67,6 +79,8 @@ public sealed class AnimalManager
     private void RelayBehaviourStarted(AnimalBehaviourType type) => EventPlayerBehaviourStarted?.Invoke(type);
 
     private void RelayBehaviourEnded(AnimalBehaviourType type) => EventPlayerBehaviourEnded?.Invoke(type);
+
+    private void RelayScratchValueChanged(float value) => EventPlayerScratchValueChanged?.Invoke(value);
 
     /// <summary>The saved queue of care tasks, the first being the running or next one.</summary>
     public List<AnimalTask> Tasks => AnimalInfo.AnimalBehaviourSettings.Tasks;

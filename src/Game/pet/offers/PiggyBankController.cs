@@ -153,8 +153,13 @@ public class PiggyBankController : Service
         {
             while (!token.IsCancellationRequested)
             {
-                CheckForActive();
-                UpdateTimerState();
+                // The service starts with the others, before the game root injects the core bridge: the checks
+                // begin once the bank's section can be read.
+                if ((Settings ?? CoreBridge.Instance?.PiggyBankSettings) is not null)
+                {
+                    CheckForActive();
+                    UpdateTimerState();
+                }
                 await FrameTasks.Delay(1.0, token);
             }
         }
