@@ -106,4 +106,28 @@ public sealed class AnimalManager
                 count++;
         return count;
     }
+
+    /// <summary>The most care tasks the queue holds.</summary>
+    public const int MaxQueuedTasks = 4;
+
+    /// <summary>Whether another care task fits in the queue.</summary>
+    public bool CanQueuePlayerBehaviour => Tasks.Count < MaxQueuedTasks;
+
+    /// <summary>Queues a care task with its item when the queue has room.</summary>
+    public void QueuePlayerBehaviour(AnimalBehaviourType behaviour, int item)
+    {
+        if (!CanQueuePlayerBehaviour) return;
+        Tasks.Add(new AnimalTask(behaviour, item));
+    }
+
+    /// <summary>Shows a hidden pet again.</summary>
+    public void ShowAnimal()
+    {
+        if (!IsAnimalHidden) return;
+        IsAnimalHidden = false;
+        if (IsPlayerExist) _player!.IsHidden = false;
+    }
+
+    /// <summary>The pet's behaviour of that type; none without a pet.</summary>
+    public T? GetPlayerBehaviour<T>(AnimalBehaviourType type) where T : class => IsPlayerExist ? _player!.GetBehaviour<T>(type) : null;
 }

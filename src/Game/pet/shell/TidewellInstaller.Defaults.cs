@@ -139,7 +139,7 @@ public sealed partial class TidewellInstaller
         [typeof(ArServicesErrorPopover)] = TidewellAssets.Placeholder<ArServicesErrorPopover>,
         [typeof(BreakPiggyBankPopover)] = TidewellAssets.Placeholder<BreakPiggyBankPopover>,
         [typeof(RewindPopover)] = TidewellAssets.Placeholder<RewindPopover>,
-        [typeof(CampaignShopPopover)] = TidewellAssets.Placeholder<CampaignShopPopover>,
+        [typeof(CampaignShopPopover)] = CampaignShopPopoverTemplate.RegisterPopover,
         [typeof(CampaignBankPopover)] = TidewellAssets.Placeholder<CampaignBankPopover>,
     };
 
@@ -166,7 +166,12 @@ public sealed partial class TidewellInstaller
         installer._facebookPopupResource = new ResourceRef(TidewellAssets.FacebookPopupPath);
         installer._instagramPopupResource = new ResourceRef(TidewellAssets.InstagramPopupPath);
         foreach (var (_, screenId) in CreativeScreenIds)
-            installer.Creatives.Add((screenId, screenId == DailyRewardsCreativePanel.ScreenId ? DailyRewardsCreativePanel.Register(catalog) : TidewellAssets.PlaceholderCreative(catalog, screenId)));
+            installer.Creatives.Add((screenId, screenId switch
+            {
+                DailyRewardsCreativePanel.ScreenId => DailyRewardsCreativePanel.Register(catalog),
+                ShopCreative.ScreenId => CampaignShopPopoverTemplate.RegisterCreative(catalog),
+                _ => TidewellAssets.PlaceholderCreative(catalog, screenId),
+            }));
         foreach (var type in PanelTypes) installer.Panels.Add((type, s_placeholders[type](catalog)));
         return installer;
     }
