@@ -57,6 +57,25 @@ public static class CampaignShopPopoverTemplate
         return new AssetReference(CreativeKey);
     }
 
+    public const string LookCreativeKey = "UI/Offers/ShopLookCreative";
+
+    public static AssetReference RegisterLookCreative(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (!catalog.TryGet(LookCreativeKey, out _))
+            catalog.RegisterTemplate(LookCreativeKey, static go =>
+            {
+                var rect = go.AddComponent<RectTransform>();
+                rect.AnchorMin = Vector2.Zero;
+                rect.AnchorMax = Vector2.One;
+                rect.SizeDelta = Vector2.Zero;
+                var creative = go.AddComponent<ShopLookCreative>();
+                creative.InstantShow = true;
+                creative.InstantHide = true;
+            });
+        return new AssetReference(LookCreativeKey);
+    }
+
     public static CampaignShopPopover BuildPopover(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);

@@ -130,7 +130,7 @@ public sealed partial class TidewellInstaller
         [typeof(DailyQuestsPopover)] = DailyQuestsPopoverTemplate.Register,
         [typeof(DownloadBundlePopover)] = TidewellAssets.Placeholder<DownloadBundlePopover>,
         [typeof(ShopRoomPanel)] = TidewellAssets.Placeholder<ShopRoomPanel>,
-        [typeof(ShopLookPanel)] = TidewellAssets.Placeholder<ShopLookPanel>,
+        [typeof(ShopLookPanel)] = ShopLookPanelTemplate.Register,
         [typeof(ARPermissionFirstPopup)] = TidewellAssets.Placeholder<ARPermissionFirstPopup>,
         [typeof(ARPermissionSecondPopup)] = TidewellAssets.Placeholder<ARPermissionSecondPopup>,
         [typeof(ARPermissionSettingsPopup)] = TidewellAssets.Placeholder<ARPermissionSettingsPopup>,
@@ -170,6 +170,7 @@ public sealed partial class TidewellInstaller
             {
                 DailyRewardsCreativePanel.ScreenId => DailyRewardsCreativePanel.Register(catalog),
                 ShopCreative.ScreenId => CampaignShopPopoverTemplate.RegisterCreative(catalog),
+                ShopLookCreative.ScreenId => CampaignShopPopoverTemplate.RegisterLookCreative(catalog),
                 _ => TidewellAssets.PlaceholderCreative(catalog, screenId),
             }));
         foreach (var type in PanelTypes) installer.Panels.Add((type, s_placeholders[type](catalog)));
