@@ -1,36 +1,19 @@
 namespace Game.Pet.Quests;
 
-/// <summary>
-/// The groups of the pet game's notifications — minigames (101 to 106), daily rewards (201 to 207) and fast needs
-/// (301 to 304) — and the serialised names that travel in a notification's data.
-/// </summary>
+/// <summary>The groups of the pet game's notifications: minigames (101 to 106), daily rewards (201 to 207) and fast needs (301 to 304).</summary>
 public static class NotificationEventTypeUtils
 {
-    private static readonly (NotificationEventType Type, string Name)[] SerialisedNames =
-    [
-        (NotificationEventType.None, "none"), (NotificationEventType.ReturnLocalDefault, "return_local"),
-        (NotificationEventType.FirstReminder, "first_reminder"), (NotificationEventType.Reminder, "reminder"),
-        (NotificationEventType.WakeUp, "awake_local"), (NotificationEventType.GoToBed, "go_to_bed"),
-        (NotificationEventType.M3LifeRestored, "m3_life_restored"),
-        (NotificationEventType.TeethCleaning, "games_teethcleaning_local"), (NotificationEventType.Shower, "games_shower_local"),
-        (NotificationEventType.Fleas, "games_fleas_local"), (NotificationEventType.Splinters, "games_splinters_local"),
-        (NotificationEventType.Treatment, "games_treatment_local"), (NotificationEventType.SPA, "games_spa_local"),
-        (NotificationEventType.DailyReward_1, "gift_local_1"), (NotificationEventType.DailyReward_2, "gift_local_2"),
-        (NotificationEventType.DailyReward_3, "gift_local_3"), (NotificationEventType.DailyReward_4, "gift_local_4"),
-        (NotificationEventType.DailyReward_5, "gift_local_5"), (NotificationEventType.DailyReward_6, "gift_local_6"),
-        (NotificationEventType.DailyReward_7, "gift_local_7"),
-        (NotificationEventType.FastPlay, "fast_local_games"), (NotificationEventType.FastToilet, "fast_local_toilet"),
-        (NotificationEventType.FastFeed, "fast_local_food"), (NotificationEventType.FastSleep, "fast_local_sleep"),
-    ];
-
     /// <summary>Every member, in ascending value order; a new list each time.</summary>
-    public static List<NotificationEventType> AllNotificationEventTypes => SerialisedNames.Select(n => n.Type).ToList();
+    public static List<NotificationEventType> AllNotificationEventTypes => s_names.Select(n => n.Type).ToList();
 
     public static List<NotificationEventType> GetMiniGameNotificationGroup => Range(101, 106);
 
     public static List<NotificationEventType> GetDailyRewardNotificationGroup => Range(201, 207);
 
     public static List<NotificationEventType> GetFastNotificationGroup => Range(301, 304);
+
+    private static List<NotificationEventType> Range(int first, int last) =>
+        Enumerable.Range(first, last - first + 1).Select(v => (NotificationEventType)v).ToList();
 
     public static bool IsMiniGameNotification(NotificationEventType type) => type is >= NotificationEventType.TeethCleaning and <= NotificationEventType.SPA;
 
@@ -39,32 +22,30 @@ public static class NotificationEventTypeUtils
 
     public static bool IsFastNotification(NotificationEventType type) => type is >= NotificationEventType.FastPlay and <= NotificationEventType.FastSleep;
 
-    /// <summary>The name the type travels under in a notification's data; empty for a value that is no member.</summary>
-    public static string GetSerialisedName(NotificationEventType type)
+    private static readonly (NotificationEventType Type, string Name)[] s_names = Enum.GetValues<NotificationEventType>().Order()
+        .Select(t => (t, typeof(NotificationEventType).GetField(t.ToString())!.GetCustomAttributes(typeof(System.Runtime.Serialization.EnumMemberAttribute), false)
+            .OfType<System.Runtime.Serialization.EnumMemberAttribute>().FirstOrDefault()?.Value ?? t.ToString())).ToArray();
+
+    /// <summary>The serialised name of a type, as it travels in a notification's data.</summary>
+    public static string GetDescription(NotificationEventType type)
     {
-        foreach (var (member, name) in SerialisedNames)
-            if (member == type) return name;
-        return "";
+        foreach (var (t, name) in s_names)
+            if (t == type) return name;
+        return type.ToString();
     }
 
-    /// <summary>
-    /// The type whose serialised name is exactly the text (letter case counting); <c>None</c> for any other text. The
-    /// text comes from outside the game, so it is only ever compared with the fixed names. True when a type other than
-    /// <c>None</c> was found.
-    /// </summary>
+    /// <summary>The first type, in ascending value order, whose serialised name equals <paramref name="text"/> exactly;
+    /// <see cref="NotificationEventType.None"/> when none does. True exactly when the type is not None.</summary>
     public static bool TryParseByDescription(string? text, out NotificationEventType type)
     {
         type = NotificationEventType.None;
-        if (text is null) return false;
-        foreach (var (member, name) in SerialisedNames)
-        {
-            if (!string.Equals(name, text, StringComparison.Ordinal)) continue;
-            type = member;
-            break;
-        }
+        if (text is not null)
+            foreach (var (t, name) in s_names)
+                if (string.Equals(name, text, StringComparison.Ordinal))
+                {
+                    type = t;
+                    break;
+                }
         return type != NotificationEventType.None;
     }
-
-    private static List<NotificationEventType> Range(int first, int last) =>
-        Enumerable.Range(first, last - first + 1).Select(v => (NotificationEventType)v).ToList();
 }

@@ -277,7 +277,7 @@ public sealed class NotificationManager
             Identifier = (int)type,
             Title = Translate(title),
             Text = Translate(subtitle),
-            Data = NotificationEventTypeUtils.GetSerialisedName(type),
+            Data = NotificationEventTypeUtils.GetDescription(type),
             LargeIcon = withIcon ? type.GetNotificationIconByType() : null,
         };
     }

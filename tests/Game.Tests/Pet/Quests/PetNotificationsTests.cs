@@ -177,7 +177,7 @@ public sealed class PetNotificationsTests : IDisposable
         else
         {
             var only = Assert.Single(fast);
-            Assert.Equal(((int)expected, NotificationEventTypeUtils.GetSerialisedName(expected), expected.GetNotificationIconByType()), (only.Id, only.Data, only.Icon));
+            Assert.Equal(((int)expected, NotificationEventTypeUtils.GetDescription(expected), expected.GetNotificationIconByType()), (only.Id, only.Data, only.Icon));
             Assert.Equal(_h.Clock.Now.AddSeconds(5), only.Fire);
         }
         pet.Destroy();
