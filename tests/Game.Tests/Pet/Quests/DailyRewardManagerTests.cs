@@ -164,12 +164,12 @@ public sealed class DailyRewardManagerTests : IDisposable
         var showing = _manager.TryShowDailyRewardAsync(false, default, CampaignType.Mixed);
         _h.Host.Step(10);
         var popover = Assert.IsType<DailyRewardsPopover>(_daily.Panel);
-        Assert.Equal(7, popover.Days.Count);
-        Assert.Equal(DailyRewardsPopover.CurrentColor, popover.Days[0].BackgroundImage!.Color);
-        Assert.Equal(DailyRewardsPopover.FutureColor, popover.Days[1].BackgroundImage!.Color);
+        Assert.Equal(7, popover._dailyRewardItems.Count);
+        Assert.True(popover._dailyRewardItems[0].Particle[0].ActiveSelf);
+        Assert.False(popover._dailyRewardItems[1].Particle[0].ActiveSelf);
         Assert.Null(_h.Host.StepUntil(_manager.TryShowDailyRewardAsync(false, default, CampaignType.Mixed)));
 
-        popover.ClaimButton!.OnClick.Invoke();
+        popover._getGreenButton!.OnClick.Invoke();
         _h.Host.Step(30);
         Assert.True(showing.IsCompleted);
         Assert.Equal(10, _h.Wallet.Currencies.Get(Game.Economy.TidewellCurrencyType.Coins).CurrentValue);
@@ -180,8 +180,8 @@ public sealed class DailyRewardManagerTests : IDisposable
         _manager.TryShowDailyRewardAsync(false, default, CampaignType.Mixed);
         _h.Host.Step(10);
         var next = Assert.IsType<DailyRewardsPopover>(_daily.Panel);
-        Assert.Equal(DailyRewardsPopover.PastColor, next.Days[0].BackgroundImage!.Color);
-        Assert.Equal(DailyRewardsPopover.CurrentColor, next.Days[1].BackgroundImage!.Color);
+        Assert.True(next._dailyRewardItems[0].CheckOk!.ActiveSelf);
+        Assert.True(next._dailyRewardItems[1].Particle[0].ActiveSelf);
     }
 
     [Fact]
