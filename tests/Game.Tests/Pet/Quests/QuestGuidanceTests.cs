@@ -207,6 +207,25 @@ public sealed class QuestGuidanceTests : IDisposable
     }
 
     [Fact]
+    public void A_sleep_counts_with_its_bed_only_when_it_was_not_cut_short()
+    {
+        var pet = FakePet.Create();
+        var sleep = pet.GameObject.AddComponent<AnimalBehaviourSleep>();
+        pet.Extra[AnimalBehaviourType.HappinesSleep] = sleep;
+        _quests.SetQuest(Quest(DailyQuestType.QSleep, (int)MatType.Hammock), 0);
+        sleep.MatType = MatType.Hammock;
+        sleep.IsCancel = true;
+        _quests.AnimalManager_EventPlayerBehaviourEnded(AnimalBehaviourType.HappinesSleep);
+        _h.Host.Step(2);
+        Assert.Equal((DailyQuestStatus.Activate, 0), (_quests.GetQuest(0)!.Status, _quests.GetQuest(0)!.CurrentCount));
+        sleep.IsCancel = false;
+        _quests.AnimalManager_EventPlayerBehaviourEnded(AnimalBehaviourType.HappinesSleep);
+        _h.Host.Step(2);
+        Assert.Equal(DailyQuestStatus.Complete, _quests.GetQuest(0)!.Status);
+        pet.Destroy();
+    }
+
+    [Fact]
     public void Hidden_video_buttons_keep_the_bank_quest_out_and_a_purchase_replaces_it()
     {
         DailyQuestType Draw() => _h.Host.StepUntil(_quests.ChooseQuestTypeAsync(default, false));
