@@ -258,8 +258,13 @@ public class SleepPopover : Popup
         if (FirstTask is { } task) task.CanceledByAds = true;
     }
 
-    /// <summary>The room's camera: the scene's main camera.</summary>
-    protected virtual Camera? RoomCamera => WorldView.For(Runtime).Camera;
+    /// <summary>The room camera controller of the scene's AR controller, when the scene has one.</summary>
+    private static Ar.ARRoomCameraController? RoomCameraController =>
+        MainManager.IsAssigned ? MainManager.Instance.ARController?.CameraController as Ar.ARRoomCameraController : null;
+
+    /// <summary>The room's camera: the scene controller's, else the scene's main camera.</summary>
+    protected virtual Camera? RoomCamera =>
+        (MainManager.IsAssigned ? MainManager.Instance.ARController?.ARCamera : null) ?? WorldView.For(Runtime).Camera;
 
     /// <summary>The close-up: the camera's pose is kept, then it glides by the entry of the pet's age and bed group (none: it stays).</summary>
     public virtual void SetSleepCamera()
@@ -270,6 +275,7 @@ public class SleepPopover : Popup
         _savedRotation = t.Rotation;
         _savedEuler = t.EulerAngles;
         _hasSavedPose = true;
+        RoomCameraController?.DisableCameraAnimator(GetHashCode());
         if (SleepBehaviour is not { } sleep) return;
         var age = MainManager.Instance.AnimalInfo.AnimalAge;
         var group = sleep.MatType.ToBedGroup();
@@ -292,9 +298,12 @@ public class SleepPopover : Popup
         _setSleepCameraSequence = null;
         if (!_hasSavedPose || RoomCamera is not { } camera) return;
         var t = camera.Transform;
+        var controller = RoomCameraController;
+        var blocker = GetHashCode();
         var sequence = Tweens.Sequence();
         sequence.Join(t.TweenPosition(_savedPosition, CamAnimateTime).SetEase(Ease.OutCubic));
         sequence.Join(t.TweenRotation(Normalised(_savedEuler), CamAnimateTime).SetEase(Ease.OutCubic));
+        sequence.OnComplete(() => controller?.EnableCameraAnimator(blocker));
         _revertCameraSettingsSequence = sequence;
         await sequence.ToTask(token);
     }

@@ -53,7 +53,22 @@ public sealed class NotificationManager
         mainManager.EventApplicationPaused += OnApplicationPaused;
         if (notificationService is not null && Engine.Loop.EngineRuntime.TryCurrent is { } runtime)
             NotificationIcons.Register(Engine.Platform.Notifications.NotificationCenter.Of(runtime));
-        ConstructAsync(token).Forget();
+        OnMainContext(() => ConstructAsync(token).Forget());
+    }
+
+    /// <summary>Starts the work on the frame loop's context, whatever context the caller runs on, so its waits resume on the main thread.</summary>
+    private static void OnMainContext(Action start)
+    {
+        var previous = SynchronizationContext.Current;
+        if (Engine.Loop.EngineRuntime.TryCurrent is { } runtime) SynchronizationContext.SetSynchronizationContext(runtime.MainContext);
+        try
+        {
+            start();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     /// <summary>Whether the reminder that opened or resumed the app has been read.</summary>
@@ -102,7 +117,7 @@ public sealed class NotificationManager
         IsReady = true;
     }
 
-    public void OnApplicationPaused(bool pause) => OnApplicationPausedAsync(pause, _token).Forget();
+    public void OnApplicationPaused(bool pause) => OnMainContext(() => OnApplicationPausedAsync(pause, _token).Forget());
 
     /// <summary>A pause schedules the reminders from the current state; a resume cancels them and reads the tapped one.</summary>
     public async Task OnApplicationPausedAsync(bool pause, CancellationToken token)
