@@ -249,10 +249,14 @@ public sealed class PetHarness : IDisposable
         /// <summary>A scripted result for a spot; none asks the service as usual.</summary>
         public Func<string?, CampaignResult?>? Answer { get; set; }
 
+        /// <summary>A scripted result that may come later (a campaign still showing); none asks <see cref="Answer"/>.</summary>
+        public Func<string?, Task<CampaignResult>?>? AnswerLater { get; set; }
+
         public override Task<CampaignResult> RequestCampaignAsync(string? spot, CancellationToken token, IReadOnlyDictionary<string, object>? parameters = null)
         {
             Requested.Add(spot);
             RequestedParameters.Add(parameters is null ? new Dictionary<string, object>() : new Dictionary<string, object>(parameters));
+            if (AnswerLater?.Invoke(spot) is { } later) return later;
             if (Answer?.Invoke(spot) is { } answer) return Task.FromResult(answer);
             return base.RequestCampaignAsync(spot, token, parameters);
         }

@@ -184,6 +184,48 @@ public sealed class QuestGuidanceTests : IDisposable
     }
 
     [Fact]
+    public void Finished_care_actions_count_with_the_item_they_used()
+    {
+        var pet = FakePet.Create();
+        var play = pet.GameObject.AddComponent<AnimalBehaviourPlay>();
+        var feed = pet.GameObject.AddComponent<AnimalBehaviourFeed>();
+        pet.Extra[AnimalBehaviourType.HappinesPlay] = play;
+        pet.Extra[AnimalBehaviourType.HappinesFeed] = feed;
+        _quests.SetQuest(Quest(DailyQuestType.QEat, (int)FoodType.pasta), 0);
+        _quests.SetQuest(Quest(DailyQuestType.QPlay, (int)ToyType.Ring), 1);
+        play.m_toyType = ToyType.BallFree;
+        feed.m_foodType = FoodType.squid;
+        _quests.AnimalManager_EventPlayerBehaviourEnded(AnimalBehaviourType.HappinesFeed);
+        _quests.AnimalManager_EventPlayerBehaviourEnded(AnimalBehaviourType.HappinesPlay);
+        _h.Host.Step(2);
+        Assert.Equal((DailyQuestStatus.Activate, DailyQuestStatus.Complete), (_quests.GetQuest(0)!.Status, _quests.GetQuest(1)!.Status));
+        feed.m_foodType = FoodType.pasta;
+        _quests.AnimalManager_EventPlayerBehaviourEnded(AnimalBehaviourType.HappinesFeed);
+        _h.Host.Step(2);
+        Assert.Equal(DailyQuestStatus.Complete, _quests.GetQuest(0)!.Status);
+        pet.Destroy();
+    }
+
+    [Fact]
+    public void A_sleep_counts_with_its_bed_only_when_it_was_not_cut_short()
+    {
+        var pet = FakePet.Create();
+        var sleep = pet.GameObject.AddComponent<AnimalBehaviourSleep>();
+        pet.Extra[AnimalBehaviourType.HappinesSleep] = sleep;
+        _quests.SetQuest(Quest(DailyQuestType.QSleep, (int)MatType.Hammock), 0);
+        sleep.MatType = MatType.Hammock;
+        sleep.IsCancel = true;
+        _quests.AnimalManager_EventPlayerBehaviourEnded(AnimalBehaviourType.HappinesSleep);
+        _h.Host.Step(2);
+        Assert.Equal((DailyQuestStatus.Activate, 0), (_quests.GetQuest(0)!.Status, _quests.GetQuest(0)!.CurrentCount));
+        sleep.IsCancel = false;
+        _quests.AnimalManager_EventPlayerBehaviourEnded(AnimalBehaviourType.HappinesSleep);
+        _h.Host.Step(2);
+        Assert.Equal(DailyQuestStatus.Complete, _quests.GetQuest(0)!.Status);
+        pet.Destroy();
+    }
+
+    [Fact]
     public void Hidden_video_buttons_keep_the_bank_quest_out_and_a_purchase_replaces_it()
     {
         DailyQuestType Draw() => _h.Host.StepUntil(_quests.ChooseQuestTypeAsync(default, false));
@@ -245,8 +287,10 @@ public sealed class QuestGuidanceTests : IDisposable
             return pet;
         }
 
+        public Dictionary<AnimalBehaviourType, AnimalBehaviourBase> Extra { get; } = new();
+
         public override T? GetBehaviour<T>(AnimalBehaviourType type) where T : class =>
-            type == AnimalBehaviourType.ScratchTummy ? Scratch as T : null;
+            type == AnimalBehaviourType.ScratchTummy ? Scratch as T : Extra.GetValueOrDefault(type) as T;
 
         public void Destroy()
         {
