@@ -243,7 +243,7 @@ public class ItemButton : SwipeButton
         if (preferred > Width && RectTransform is { } rect) rect.SizeDelta = rect.SizeDelta with { X = (preferred + Width) * 0.5f };
     }
 
-    private static string Translate(string key) => Bridge?.Localizer is { } localizer ? localizer.Translate(key) : key;
+    private static string Translate(string key) => Bridge?.Localizer?.Translate(key) ?? key;
 
     /// <summary>The tap: buys, uses or takes the item as the button's offer says.</summary>
     public override void Click()
