@@ -399,6 +399,9 @@ public class ItemButton : SwipeButton
             default:
                 return;
         }
+        // A count the section has not held before has no change subscription yet, so the section is queued for the
+        // frame's save here: a bought item is never lost.
+        Bridge?.AnimalInfoSettings?.Save();
         Bridge?.Wallet?.Add(inventoryType, entry.Stars, transactionSource);
         if (withCoinsSpending) Bridge?.Analytics?.LogEvent(new CoinsSpentEvent(spendType, name, entry.Price));
     }
