@@ -243,13 +243,13 @@ public static class RoomUiTemplate
         (Model.HappinessType.Sleep, UIManager.ButtonType.Sleep, "happiness.title.sleep.tidewell"),
     ];
 
-    /// <summary>How far above the screen's foot the carousel's page arrows stand, level with its item models.</summary>
-    private const float ArrowHeight = 560f;
+    /// <summary>How far above the screen's foot the carousel's page arrows stand, just above its side items.</summary>
+    private const float ArrowHeight = 700f;
 
     /// <summary>
     /// The need item carousel, hidden until a need button opens it: a header card under the top bar with the need's
-    /// icon in its meter ring, its title and a close button; the previous and next arrows at the screen's sides, level
-    /// with the item models; and, over the whole screen, the layer its floating item buttons live in.
+    /// icon in its meter ring, its title and a close button; the previous and next arrows at the screen's sides, just
+    /// above the side items; and, over the whole screen, the layer its floating item buttons live in.
     /// </summary>
     private static HappinessPanel AddCarousel(Canvas canvas, CoinsPanel coinsPanel)
     {
