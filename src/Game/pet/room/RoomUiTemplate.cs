@@ -138,7 +138,7 @@ public static class RoomUiTemplate
             buttons.Add(need.Button!);
         }
         AddAttentionMarker(ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!);
-        AddTipBubble(canvas);
+        AddTipBubble(ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!);
         AddScratchMeter(canvas);
         var carousel = AddCarousel(canvas, coinsPanel);
         ui.HappinessPanel = carousel;
@@ -372,11 +372,17 @@ public static class RoomUiTemplate
         holder.GameObject.AddComponent<SecondDogIndicator>().Indicator = marker.GameObject;
     }
 
-    /// <summary>The need-tip bubble above the need row: one tip per need, the urgent need's pictogram and a line; a tap puts it away.</summary>
-    private static void AddTipBubble(Canvas canvas)
+    /// <summary>
+    /// The need-tip bubble above the middle of the need row: one tip per need, the urgent need's pictogram and a line; a
+    /// tap puts it away. Like the attention marker it rides on the toilet tile's content, so it slides away with the
+    /// need buttons (while the need carousel is open, for one).
+    /// </summary>
+    private static void AddTipBubble(MainScreenButton toilet)
     {
-        var bubble = canvas.CreateRectChild("NeedTip", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0),
-            new Vector2(0, BottomMargin + NeedTile + CaptionHeight + 40), new Vector2(560, 132));
+        var content = toilet.GameObject!.Transform.Find("Content")!.GameObject.GetComponent<RectTransform>()!;
+        var bubble = content.CreateRectChild("NeedTip", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(30, 40), new Vector2(560, 132));
+        // The toilet tile slides the bubble's height further, so the bubble leaves the screen with it.
+        toilet.Animator!.MoveDistance += 40 + 132;
         bubble.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
         var animator = bubble.GameObject.AddComponent<Engine.Animation.Animator>();
         if (Engine.Loop.EngineRuntime.TryCurrent is { } runtime)
