@@ -112,6 +112,13 @@ public static class DenhallPlaceholderRoom
         Part("LeavesTop", plant, PrimitiveMeshes.Sphere(0.35f, 14, 8), "RoomLeavesLight", Color.FromBytes(140, 200, 120), new Vector3(0.1f, 1.5f, 0.05f),
             Vector3.One, Vector3.Zero, 0);
         DenhallRoomLight.Apply(go);
+
+        // The need carousel's three item anchors stand in front of the pet; the carousel places them by the pet's age.
+        var references = go.AddComponent<Game.Pet.Room.DenhallSceneReferences>();
+        references.DirectionLight = key;
+        var carousel = Node("HappinessItemsRoot", root, HomeSpot);
+        var items = Node("HappinessItems", carousel, Vector3.Zero);
+        references.HappinessItems = [Node("Item0", items, Vector3.Zero), Node("Item1", items, Vector3.Zero), Node("Item2", items, Vector3.Zero)];
         if (ARDevelopmentStart.IsRequested) go.AddComponent<ARDevelopmentStart>();
     }
 
