@@ -180,19 +180,14 @@ public static class RoomPropArt
     {
         var texture = Texture("View_" + s.View, 96, 80, (u, v) => ViewPixel(s.View, u, v));
         var material = s_materials.GetOrAdd("View_" + s.View, _ => new Material("View_" + s.View) { MainTexture = texture, Color = Color.White });
-        if (s.RoundWindow)
-        {
-            Part(root, DenhallRoomLight.SkyName, PrimitiveMeshes.Disc(0.72f, 32), material, WindowCentre + new Vector3(0, 0, 0.06f), Vector3.One,
-                new Vector3(90, 0, 0), -3);
-        }
-        else
-        {
-            Part(root, DenhallRoomLight.SkyName, PrimitiveMeshes.Box(1f), material, WindowCentre + new Vector3(0, 0, 0.06f), new Vector3(1.6f, 1.4f, 0.04f),
+        var view = s.RoundWindow
+            ? Part(root, DenhallRoomLight.SkyName, PrimitiveMeshes.Disc(0.72f, 32), material, WindowCentre + new Vector3(0, 0, 0.06f), Vector3.One,
+                new Vector3(90, 0, 0), -3)
+            : Part(root, DenhallRoomLight.SkyName, PrimitiveMeshes.Box(1f), material, WindowCentre + new Vector3(0, 0, 0.06f), new Vector3(1.6f, 1.4f, 0.04f),
                 Vector3.Zero, -3);
-        }
         if (s.View is ViewKind.Sky or ViewKind.Sea)
         {
-            var scroll = root.GameObject.GetComponentInChildren<MeshRenderer>()!.GameObject.AddComponent<UVScroll>();
+            var scroll = view.GameObject.AddComponent<UVScroll>();
             scroll.ScrollSpeedX = 0.012f;
             scroll.ScrollSpeedY = 0f;
         }
@@ -325,7 +320,7 @@ public static class RoomPropArt
 
     // ---------------------------------------------------------------- helpers
 
-    private static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 angles, int sortingOrder)
+    private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 angles, int sortingOrder)
     {
         var t = Node(parent, name, position);
         t.LocalScale = scale;
@@ -334,6 +329,7 @@ public static class RoomPropArt
         var renderer = t.GameObject.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = material;
         renderer.SortingOrder = sortingOrder;
+        return renderer;
     }
 
     private static Shader? LitShader => Shader.Find(CustomLightShader.ShaderName);

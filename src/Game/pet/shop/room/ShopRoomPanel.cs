@@ -49,6 +49,7 @@ public class ShopRoomPanel : BaseShopPanel<ShopRoomTab, RoomPropCategory, ShopRo
     private bool _isHiding;
     private (RoomPropCategory Category, int Index, string ProductId)? _pendingPurchase;
     private CancellationTokenSource? _tabSwitch;
+    private Sequence? _cameraSequence;
 
     public string Placement { get; set; } = DefaultPlacement;
     public ICampaignWithCreative? Campaign { get; set; }
@@ -232,11 +233,12 @@ public class ShopRoomPanel : BaseShopPanel<ShopRoomTab, RoomPropCategory, ShopRo
         await MoveCameraAsync(camera, _savedPosition, _savedRotation, _savedFOV, token, () => controller.EnableCameraAnimator(key));
     }
 
-    private static async Task MoveCameraAsync(Camera camera, Vector3 position, Quaternion localRotation, float fieldOfView, CancellationToken token,
+    /// <summary>One camera flight at a time: a new one stops the one under way where it is.</summary>
+    private async Task MoveCameraAsync(Camera camera, Vector3 position, Quaternion localRotation, float fieldOfView, CancellationToken token,
         Action? completed = null)
     {
-        camera.Transform.KillTweens();
-        var sequence = Tweens.Sequence()
+        _cameraSequence?.Kill();
+        var sequence = _cameraSequence = Tweens.Sequence()
             .Append(camera.Transform.TweenPosition(position, CamAnimateTime).SetEase(Ease.OutCubic))
             .Join(camera.Transform.TweenLocalRotation(localRotation, CamAnimateTime).SetEase(Ease.OutCubic))
             .Join(camera.TweenFieldOfView(fieldOfView, CamAnimateTime));
