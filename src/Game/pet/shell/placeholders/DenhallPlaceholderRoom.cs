@@ -29,7 +29,7 @@ public static class DenhallPlaceholderRoom
     /// frames its props in the upper part of the screen, above the shop's sheet.</summary>
     public static readonly (RoomPropCategory Category, Vector3 Position, Vector3 Target)[] ShopAnchors =
     [
-        (RoomPropCategory.Floor, new Vector3(0, 11.5f, 7.5f), new Vector3(0, 0, -1.2f)),
+        (RoomPropCategory.Floor, new Vector3(0, 9f, 6.5f), new Vector3(0, 0, 3.2f)),
         (RoomPropCategory.Wall, new Vector3(0.2f, 4.2f, 10.5f), new Vector3(0.2f, 2.6f, -3f)),
         (RoomPropCategory.Window, new Vector3(0.9f, 3.2f, 5.5f), new Vector3(0.9f, 2.6f, -3f)),
         (RoomPropCategory.GroupLeft, new Vector3(1.2f, 2.6f, 5f), new Vector3(1.6f, 0.2f, -2.2f)),

@@ -120,12 +120,12 @@ public static class ShopRoomPanelTemplate
         hit.Color = new Color(0, 0, 0, 0);
         tab._button = rect.GameObject.AddComponent<Button>();
         tab._button.TargetGraphic = hit;
-        var icon = rect.CreateRectChild("Icon", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(50, 50));
+        var icon = rect.CreateRectChild("Icon", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 12), new Vector2(50, 50));
         var image = icon.GameObject.AddComponent<Image>();
         image.Sprite = RoomTabIcons.Get(spec.Category);
         image.RaycastTarget = false;
         tab._activeTabIcon = icon;
-        tab._activeTabIconOffsetY = 0;
+        tab._activeTabIconOffsetY = 4;
         tab._activeTabIconScale = 1.1f;
         Label(rect, "Caption", spec.Caption, 17, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 14), new Vector2(0, 24)).FontStyle = FontStyles.Bold;
         var badge = rect.CreateRectChild("Badge", new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-4, -4), new Vector2(18, 18));
