@@ -39,7 +39,10 @@ public static class DenhallPlaceholderRoom
     public static void Build(GameObject go)
     {
         var root = go.Transform;
-        var camera = Node("RoomCamera", root, CameraPosition).GameObject.AddComponent<Camera>();
+        var cameraNode = Node("RoomCamera", root, CameraPosition);
+        // The main camera: the pet's touches are found with rays from it.
+        cameraNode.GameObject.Tag = Camera.MainCameraTag;
+        var camera = cameraNode.GameObject.AddComponent<Camera>();
         camera.Perspective = true;
         camera.FieldOfView = CameraFieldOfView;
         camera.Transform.LocalEulerAngles = CameraAngles;
@@ -58,6 +61,11 @@ public static class DenhallPlaceholderRoom
         Part("Rug", root, PrimitiveMeshes.Disc(1f, 40), "RoomRug", Color.FromBytes(236, 120, 110), HomeSpot, new Vector3(1.1f, 1, 0.85f), Vector3.Zero, -3);
         Part("RugRing", root, PrimitiveMeshes.Disc(1f, 40), "RoomRugRing", Color.FromBytes(250, 196, 150), HomeSpot + new Vector3(0, 0.005f, 0),
             new Vector3(0.8f, 1, 0.6f), Vector3.Zero, -2);
+
+        // The pet is loaded onto its rug.
+        var loader = Node("AnimalLoader", root, HomeSpot).GameObject.AddComponent<Game.Pet.Model.AnimalLoader>();
+        loader._animalPrototypeAssetReference = new Engine.Assets.AssetReference(Engine.Assets.AssetCatalog.GuidFor(Game.Pet.Model.Controllers.PetControllerTemplate.Key));
+        loader.m_LoadAndTransformToThis = true;
 
         var design = Node("RoomDesign", root, Vector3.Zero);
         var controller = DenhallRoomLight.Apply(go);
