@@ -2,7 +2,7 @@ using Engine.Rendering;
 
 namespace Game.Pet.Ar;
 
-/// <summary>A room prop that is a material.</summary>
+/// <summary>A room-decor item that is a material (a floor covering, a wallpaper).</summary>
 public sealed class RoomMaterialInfo : RoomPropInfo
 {
     public Material? m_material { get; set; }

@@ -2,10 +2,8 @@ using Engine.Objects;
 
 namespace Game.Pet.Ar;
 
-/// <summary>One object of a room prop: the template its instance is made from.</summary>
+/// <summary>One object of a room-decor item.</summary>
 public sealed class RoomModelData
 {
-    public RoomModelData(Template model) => Model = model ?? throw new ArgumentNullException(nameof(model));
-
-    public Template Model { get; }
+    public Template? Model { get; set; }
 }

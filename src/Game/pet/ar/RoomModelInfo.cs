@@ -1,6 +1,6 @@
 namespace Game.Pet.Ar;
 
-/// <summary>A room prop made of object templates, placed under the room in array order.</summary>
+/// <summary>A room-decor item made of objects: the room creates every model, in order, under its root.</summary>
 public sealed class RoomModelInfo : RoomPropInfo
 {
     public RoomModelData[] RoomModelDatas { get; set; } = [];

@@ -3,9 +3,10 @@ using Game.Pet.Model;
 
 namespace Game.Pet.Ar;
 
-/// <summary>The room camera's anchor for the room-decor shop's view of one prop category.</summary>
+/// <summary>Where the room-decor shop puts the room camera for one decor slot.</summary>
 public sealed class ShopRoomCameraPosition
 {
     public RoomPropCategory RoomPropCategory { get; set; }
+
     public Transform? PositionAnchor { get; set; }
 }

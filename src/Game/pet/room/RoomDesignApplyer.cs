@@ -179,7 +179,7 @@ public sealed class RoomDesignApplyer : SceneObjectSingleton<RoomDesignApplyer>
             if (instance.IsAlive()) DestroyImmediate(instance);
         list.Clear();
         foreach (var data in modelInfo.RoomModelDatas)
-            list.Add(EngineObject.Instantiate(data.Model, m_roomRoot?.Transform));
+            if (data.Model is { } model) list.Add(EngineObject.Instantiate(model, m_roomRoot?.Transform));
     }
 
     /// <summary>Hands the room's light every active object tagged "PointLight".</summary>

@@ -94,7 +94,7 @@ public static class RoomPropArt
             RoomPropCategory.GroupRight => [T("Lamp", t => Lamp(t, style)), T(style.Right.ToString(), t => RightPiece(t, style))],
             _ => throw new ArgumentOutOfRangeException(nameof(category), category, "No props for this category"),
         };
-        return new RoomModelInfo { m_propCategory = category, m_index = index, RoomModelDatas = models.Select(m => new RoomModelData(m)).ToArray() };
+        return new RoomModelInfo { m_propCategory = category, m_index = index, RoomModelDatas = models.Select(m => new RoomModelData { Model = m }).ToArray() };
     }
 
     // ---------------------------------------------------------------- floor, walls, window

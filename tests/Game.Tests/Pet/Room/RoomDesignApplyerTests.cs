@@ -51,12 +51,12 @@ public sealed class RoomDesignApplyerTests : IDisposable
     private static RoomModelInfo Props(RoomPropCategory category, int index, int count) => new()
     {
         m_propCategory = category, m_index = index,
-        RoomModelDatas = Enumerable.Range(0, count).Select(n => new RoomModelData(new Template(category + "" + index + (count > 1 ? "_" + n : ""), go =>
+        RoomModelDatas = Enumerable.Range(0, count).Select(n => new RoomModelData { Model = new Template(category + "" + index + (count > 1 ? "_" + n : ""), go =>
         {
             if (category != RoomPropCategory.GroupRight) return;
             var lamp = new GameObject("Lamp") { Tag = RoomDesignApplyer.PointLightTag };
             lamp.Transform.SetParent(go.Transform, false);
-        }))).ToArray(),
+        }) }).ToArray(),
     };
 
     public void Dispose() => _h.Dispose();

@@ -47,7 +47,7 @@ internal sealed class RoomShop : IDisposable
         H.Host.Step();
         Applyer = Room.GetComponent<RoomDesignApplyer>()!;
         Camera = Room.GetComponentInChildren<Camera>()!;
-        CameraController = Camera.GetComponent<ARRoomCameraController>()!;
+        CameraController = Room.GetComponentInChildren<ARRoomCameraController>()!;
 
         var popoverObject = new GameObject("NewRoomPopover");
         popoverObject.SetActive(false);

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Engine.Animation;
+using Engine.Assets;
 using Engine.Drawing;
+using Engine.Loop;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Ui.Cameras;
@@ -11,9 +14,9 @@ using Game.Pet.Room;
 namespace Game.Pet.Shell.Placeholders;
 
 /// <summary>
-/// The pet's room: its camera with the room-decor shop's views, a warm key light and a soft fill, the round rug at the
-/// pet's home spot, and the room design, which builds the floor, the walls, the window and the two furniture groups
-/// from the player's saved props.
+/// The pet's room: its camera with its controllers and the room-decor shop's views, a warm key light and a soft fill,
+/// the round rug at the pet's home spot, and the room design, which builds the floor, the walls, the window and the
+/// two furniture groups from the player's saved props.
 /// </summary>
 public static class DenhallPlaceholderRoom
 {
@@ -25,21 +28,17 @@ public static class DenhallPlaceholderRoom
     /// <summary>Where the pet stands.</summary>
     public static readonly Vector3 HomeSpot = new(0, 0.04f, 0);
 
-    /// <summary>The room-decor shop's camera views: where the camera stands and what it looks at, per category; each
-    /// frames its props in the upper part of the screen, above the shop's sheet.</summary>
-    public static readonly (RoomPropCategory Category, Vector3 Position, Vector3 Target)[] ShopAnchors =
-    [
-        (RoomPropCategory.Floor, new Vector3(0, 9f, 6.5f), new Vector3(0, 0, 3.2f)),
-        (RoomPropCategory.Wall, new Vector3(0.2f, 4.2f, 10.5f), new Vector3(0.2f, 2.6f, -3f)),
-        (RoomPropCategory.Window, new Vector3(0.9f, 3.2f, 5.5f), new Vector3(0.9f, 2.6f, -3f)),
-        (RoomPropCategory.GroupLeft, new Vector3(1.2f, 2.6f, 5f), new Vector3(1.6f, 0.2f, -2.2f)),
-        (RoomPropCategory.GroupRight, new Vector3(-1.2f, 3.2f, 5.5f), new Vector3(-1.4f, 0.5f, -2f)),
-    ];
+    /// <summary>Where the room camera stands while the pet sleeps.</summary>
+    public static readonly Vector3 SleepCameraPosition = new(1.3f, 2.9f, 9.2f);
 
     public static void Build(GameObject go)
     {
+        var runtime = EngineRuntime.Current;
         var root = go.Transform;
-        var cameraNode = Node("RoomCamera", root, CameraPosition);
+        // The camera hangs from a rig that the absent-player animator draws slowly in; the camera's own animator
+        // moves it into the close-ups.
+        var rig = Node("CameraRig", root, Vector3.Zero);
+        var cameraNode = Node("RoomCamera", rig, CameraPosition);
         // The main camera: the pet's touches are found with rays from it.
         cameraNode.GameObject.Tag = Camera.MainCameraTag;
         var camera = cameraNode.GameObject.AddComponent<Camera>();
@@ -48,6 +47,7 @@ public static class DenhallPlaceholderRoom
         camera.Transform.LocalEulerAngles = CameraAngles;
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
         go.AddComponent<RoomPlaceholderView>().Camera = camera;
+        BuildCameraControl(go, rig, camera, runtime);
 
         var key = Node("KeyLight", root, new Vector3(4, 9, 8)).GameObject.AddComponent<Light>();
         key.Color = new Color(1f, 0.9f, 0.76f);
@@ -74,16 +74,58 @@ public static class DenhallPlaceholderRoom
         applyer.m_roomRoot = design.GameObject;
         applyer._camera = camera;
         applyer._shaderControllerCustomLight = controller;
-
-        var cameraController = camera.GameObject.AddComponent<ARRoomCameraController>();
-        cameraController._camera = camera;
-        foreach (var (category, position, target) in ShopAnchors)
-        {
-            var anchor = Node("ShopAnchor_" + category, root, position);
-            anchor.LookAt(target);
-            cameraController._shopRoomCameraPositions.Add(new ShopRoomCameraPosition { RoomPropCategory = category, PositionAnchor = anchor });
-        }
+        if (ARDevelopmentStart.IsRequested) go.AddComponent<ARDevelopmentStart>();
     }
+
+    /// <summary>
+    /// The room's scene controller and camera controller: the camera's graphs by age, the absent-player animator on
+    /// the rig, the pet's track root at its home spot, one room-decor shop anchor per slot and the sleep anchor.
+    /// </summary>
+    private static void BuildCameraControl(GameObject go, Transform rig, Camera camera, EngineRuntime runtime)
+    {
+        var catalog = AssetSystem.For(runtime).Catalog;
+        RoomCameraGraphs.Register(catalog, runtime);
+        var cameraAnimator = camera.GameObject.AddComponent<Animator>();
+        var absent = rig.GameObject.AddComponent<Animator>();
+        absent.Controller = AssetSystem.For(runtime).LoadAssetAsync<RuntimeAnimatorController>(RoomCameraGraphs.Reference(RoomCameraGraphs.UserAbsentKey))
+            .WaitForCompletion();
+
+        var controllers = Node("SceneControllers", go.Transform, Vector3.Zero).GameObject;
+        var cameraController = controllers.AddComponent<ARRoomCameraController>();
+        cameraController.m_animator = cameraAnimator;
+        cameraController._userAbsentAnimator = absent;
+        cameraController._baseAnimatorRef = RoomCameraGraphs.Reference(RoomCameraGraphs.BaseKey);
+        cameraController._puppyAnimatorRef = RoomCameraGraphs.Reference(RoomCameraGraphs.PuppyKey);
+        cameraController._teenAnimatorRef = RoomCameraGraphs.Reference(RoomCameraGraphs.TeenagerKey);
+        cameraController._adultAnimatorRef = RoomCameraGraphs.Reference(RoomCameraGraphs.AdultKey);
+        var anchors = Node("ShopCameraAnchors", go.Transform, Vector3.Zero);
+        cameraController._shopRoomCameraPositions = ShopAnchors.Select(a =>
+        {
+            var anchor = Node(a.Category + "Anchor", anchors, a.Position);
+            anchor.LookAt(a.Aim);
+            return new ShopRoomCameraPosition { RoomPropCategory = a.Category, PositionAnchor = anchor };
+        }).ToArray();
+        var sleep = Node("SleepCameraAnchor", anchors, SleepCameraPosition);
+        sleep.LookAt(HomeSpot + new Vector3(0, 0.5f, 0));
+        cameraController.sleepPosition = sleep;
+
+        var scene = controllers.AddComponent<RereVezevUvazivoviv>();
+        scene.m_camera = camera;
+        scene._roomRoot = go;
+        scene.m_trackRoot = Node("TrackRoot", go.Transform, HomeSpot);
+        scene._roomCameraController = cameraController;
+    }
+
+    /// <summary>The room-decor shop's camera per slot: where it stands and what it looks at; each view frames its props in
+    /// the upper part of the screen, above the shop's sheet (the left group stands on the left of the view, at +x).</summary>
+    private static readonly (RoomPropCategory Category, Vector3 Position, Vector3 Aim)[] ShopAnchors =
+    [
+        (RoomPropCategory.Floor, new Vector3(0, 9f, 6.5f), new Vector3(0, 0, 3.2f)),
+        (RoomPropCategory.Wall, new Vector3(0.2f, 4.2f, 10.5f), new Vector3(0.2f, 2.6f, -3f)),
+        (RoomPropCategory.Window, new Vector3(0.9f, 3.2f, 5.5f), new Vector3(0.9f, 2.6f, -3f)),
+        (RoomPropCategory.GroupLeft, new Vector3(1.2f, 2.6f, 5f), new Vector3(1.6f, 0.2f, -2.2f)),
+        (RoomPropCategory.GroupRight, new Vector3(-1.2f, 3.2f, 5.5f), new Vector3(-1.4f, 0.5f, -2f)),
+    ];
 
     private static Transform Node(string name, Transform parent, Vector3 position)
     {
