@@ -123,7 +123,7 @@ public sealed partial class TidewellInstaller
         [typeof(MiniGameRoulettePopover)] = TidewellAssets.Placeholder<MiniGameRoulettePopover>,
         [typeof(MiniGameExitPopover)] = TidewellAssets.Placeholder<MiniGameExitPopover>,
         [typeof(NewLevelRewardPopover)] = TidewellAssets.Placeholder<NewLevelRewardPopover>,
-        [typeof(NewLookPopover)] = TidewellAssets.Placeholder<NewLookPopover>,
+        [typeof(NewLookPopover)] = NewLookPopoverTemplate.Register,
         [typeof(NewRoomPopover)] = NewRoomPopoverTemplate.Register,
         [typeof(SleepPopover)] = TidewellAssets.Placeholder<SleepPopover>,
         [typeof(ShopSleepPopover)] = TidewellAssets.Placeholder<ShopSleepPopover>,

@@ -59,7 +59,7 @@ internal sealed class RoomShop : IDisposable
         go.SetActive(false);
         go.Transform.SetParent(S.Root.Transform, false);
         Shop = ShopRoomPanelTemplate.Build(go);
-        Shop.Construct(Handler, null, new Loader(Popover));
+        Shop.Construct(Handler, null, new InstanceLoader<NewRoomPopover>(Popover));
         Shop.Products = [new InAppProduct(WallProduct, false)];
         go.SetActive(true);
         if (open) Open();
@@ -121,22 +121,4 @@ internal sealed class RoomShop : IDisposable
     }
 
     public string[] Events(string name) => H.Recording.Driver.Events.Where(e => e.Name == name).Select(e => string.Join("|", e.Parameters.Values)).ToArray();
-
-    /// <summary>Hands out the one popover instance.</summary>
-    private sealed class Loader(NewRoomPopover popover) : IPanel<NewRoomPopover>
-    {
-        public NewRoomPopover? Panel => popover;
-        Panel? IPanel.Panel => popover;
-        public Type PanelType => typeof(NewRoomPopover);
-        public ReadOnlyReactiveProperty<PanelLoaderState> State { get; } = new ReactiveProperty<PanelLoaderState>(PanelLoaderState.Unloaded);
-        public PanelOptions Options => PanelOptions.None;
-        public Task<long> GetDownloadSizeAsync(CancellationToken cancellationToken) => Task.FromResult(0L);
-        public Task PreloadPanelAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-        public void UnloadPanel() { }
-        public Task<NewRoomPopover> LoadPanelAsync(CancellationToken cancellationToken) => Task.FromResult(popover);
-        public Task<NewRoomPopover> LoadPanelAsync(Transform parent, CancellationToken cancellationToken) => Task.FromResult(popover);
-        public Task<NewRoomPopover> LoadPanelAsync(PanelParentType parentType, CancellationToken cancellationToken) => Task.FromResult(popover);
-        public void SetDefaultParent(Transform parent) { }
-        public void SetDefaultParent(PanelParentType parentType) { }
-    }
 }
