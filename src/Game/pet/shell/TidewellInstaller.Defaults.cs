@@ -129,7 +129,7 @@ public sealed partial class TidewellInstaller
         [typeof(ShopSleepPopover)] = SleepPopoverTemplate.RegisterShop,
         [typeof(DailyQuestsPopover)] = DailyQuestsPopoverTemplate.Register,
         [typeof(DownloadBundlePopover)] = TidewellAssets.Placeholder<DownloadBundlePopover>,
-        [typeof(ShopRoomPanel)] = TidewellAssets.Placeholder<ShopRoomPanel>,
+        [typeof(ShopRoomPanel)] = ShopRoomPanelTemplate.Register,
         [typeof(ShopLookPanel)] = ShopLookPanelTemplate.Register,
         [typeof(ARPermissionFirstPopup)] = TidewellAssets.Placeholder<ARPermissionFirstPopup>,
         [typeof(ARPermissionSecondPopup)] = TidewellAssets.Placeholder<ARPermissionSecondPopup>,
@@ -171,6 +171,7 @@ public sealed partial class TidewellInstaller
                 DailyRewardsCreativePanel.ScreenId => DailyRewardsCreativePanel.Register(catalog),
                 ShopCreative.ScreenId => CampaignShopPopoverTemplate.RegisterCreative(catalog),
                 ShopLookCreative.ScreenId => CampaignShopPopoverTemplate.RegisterLookCreative(catalog),
+                ShopRoomCreative.ScreenId => CampaignShopPopoverTemplate.RegisterRoomCreative(catalog),
                 _ => TidewellAssets.PlaceholderCreative(catalog, screenId),
             }));
         foreach (var type in PanelTypes) installer.Panels.Add((type, s_placeholders[type](catalog)));
