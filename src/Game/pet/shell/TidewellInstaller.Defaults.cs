@@ -123,13 +123,13 @@ public sealed partial class TidewellInstaller
         [typeof(MiniGameRoulettePopover)] = TidewellAssets.Placeholder<MiniGameRoulettePopover>,
         [typeof(MiniGameExitPopover)] = TidewellAssets.Placeholder<MiniGameExitPopover>,
         [typeof(NewLevelRewardPopover)] = TidewellAssets.Placeholder<NewLevelRewardPopover>,
-        [typeof(NewLookPopover)] = TidewellAssets.Placeholder<NewLookPopover>,
-        [typeof(NewRoomPopover)] = TidewellAssets.Placeholder<NewRoomPopover>,
+        [typeof(NewLookPopover)] = NewLookPopoverTemplate.Register,
+        [typeof(NewRoomPopover)] = NewRoomPopoverTemplate.Register,
         [typeof(SleepPopover)] = TidewellAssets.Placeholder<SleepPopover>,
         [typeof(ShopSleepPopover)] = TidewellAssets.Placeholder<ShopSleepPopover>,
         [typeof(DailyQuestsPopover)] = DailyQuestsPopoverTemplate.Register,
         [typeof(DownloadBundlePopover)] = TidewellAssets.Placeholder<DownloadBundlePopover>,
-        [typeof(ShopRoomPanel)] = TidewellAssets.Placeholder<ShopRoomPanel>,
+        [typeof(ShopRoomPanel)] = ShopRoomPanelTemplate.Register,
         [typeof(ShopLookPanel)] = ShopLookPanelTemplate.Register,
         [typeof(ARPermissionFirstPopup)] = TidewellAssets.Placeholder<ARPermissionFirstPopup>,
         [typeof(ARPermissionSecondPopup)] = TidewellAssets.Placeholder<ARPermissionSecondPopup>,
@@ -170,6 +170,7 @@ public sealed partial class TidewellInstaller
             {
                 ShopCreative.ScreenId => CampaignShopPopoverTemplate.RegisterCreative(catalog),
                 ShopLookCreative.ScreenId => CampaignShopPopoverTemplate.RegisterLookCreative(catalog),
+                ShopRoomCreative.ScreenId => CampaignShopPopoverTemplate.RegisterRoomCreative(catalog),
                 _ => TidewellAssets.PlaceholderCreative(catalog, screenId),
             }));
         foreach (var type in PanelTypes) installer.Panels.Add((type, s_placeholders[type](catalog)));
