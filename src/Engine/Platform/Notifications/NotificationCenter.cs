@@ -62,6 +62,12 @@ public sealed class NotificationCenter : IDisposable
 
     public NotificationCenterSettings Settings => _runtime.PlatformSettings.Notifications;
 
+    /// <summary>
+    /// The large icons an app ships, by the name a notification's <see cref="PlatformNotification.LargeIcon"/> gives:
+    /// square RGBA pixels, drawn at the right of the notification's banner and tray row.
+    /// </summary>
+    public Dictionary<string, (int Size, byte[] Rgba)> LargeIcons { get; } = new(StringComparer.Ordinal);
+
     public bool IsInitialized { get; private set; }
 
     /// <summary>Whether a window shows banners and the prompt (without one a request to ask is allowed at once).</summary>

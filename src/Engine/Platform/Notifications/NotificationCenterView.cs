@@ -26,6 +26,7 @@ internal sealed class NotificationCenterView : IPlatformOverlayLayer, IDisposabl
     private NotificationEntry? _banner;
     private float _bannerSince;
     private bool _trayOpen;
+    private readonly Dictionary<string, Texture> _icons = new(StringComparer.Ordinal);
 
     public NotificationCenterView(NotificationCenter centre, EngineRuntime runtime)
     {
@@ -59,7 +60,7 @@ internal sealed class NotificationCenterView : IPlatformOverlayLayer, IDisposabl
             var t = Math.Clamp((now - _bannerSince) / SlideSeconds, 0f, 1f);
             var rect = BannerRect(screen, s);
             rect = rect with { Y = rect.Y - (1 - t) * (rect.Height + rect.Y) };
-            DrawCard(renderer, rect, s, banner.Notification.Title, banner.Notification.Text);
+            DrawCard(renderer, rect, s, banner.Notification.Title, banner.Notification.Text, Icon(renderer, banner.Notification.LargeIcon));
         }
     }
 
@@ -117,16 +118,33 @@ internal sealed class NotificationCenterView : IPlatformOverlayLayer, IDisposabl
         renderer.DrawText(renderer.DefaultFont, label, new Vector2(button.X + (button.Width - m.X) / 2, button.Y + (button.Height - m.Y) / 2), size, Accent, 1);
         if (!_trayOpen) return;
         for (var i = 0; i < shown.Count; i++)
-            DrawCard(renderer, TrayRow(screen, s, shown.Count, i), s, shown[i].Notification.Title, shown[i].Notification.Text);
+            DrawCard(renderer, TrayRow(screen, s, shown.Count, i), s, shown[i].Notification.Title, shown[i].Notification.Text, Icon(renderer, shown[i].Notification.LargeIcon));
     }
 
-    private static void DrawCard(IRenderer renderer, RectangleF rect, float s, string? title, string? text)
+    /// <summary>The renderer's texture of a registered large icon, made on first use; none for no or an unknown name.</summary>
+    private Texture? Icon(IRenderer renderer, string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (_icons.TryGetValue(name, out var made)) return made;
+        if (!_centre.LargeIcons.TryGetValue(name, out var icon) || icon.Size <= 0 || icon.Rgba.Length != icon.Size * icon.Size * 4) return null;
+        var texture = renderer.CreateTexture(icon.Size, icon.Size, icon.Rgba);
+        _icons[name] = texture;
+        return texture;
+    }
+
+    private static void DrawCard(IRenderer renderer, RectangleF rect, float s, string? title, string? text, Texture? icon)
     {
         renderer.DrawRoundedRectangle(rect with { X = rect.X + 2 * s, Y = rect.Y + 3 * s }, 0.25f, Color.FromBytes(0, 0, 0, 60));
         renderer.DrawRoundedRectangle(rect, 0.25f, Card);
         var font = renderer.DefaultFont;
         var x = rect.X + 16 * s;
         var width = rect.Width - 32 * s;
+        if (icon is not null)
+        {
+            var side = rect.Height - 20 * s;
+            renderer.DrawTexture(icon, new RectangleF(0, 0, icon.Width, icon.Height), new RectangleF(rect.Right - 10 * s - side, rect.Y + 10 * s, side, side), Color.White);
+            width -= side + 10 * s;
+        }
         renderer.DrawText(font, Fit(renderer, title ?? "", 22 * s, width), new Vector2(x, rect.Y + 14 * s), 22 * s, Ink, 1);
         renderer.DrawText(font, Fit(renderer, text ?? "", 18 * s, width), new Vector2(x, rect.Y + 48 * s), 18 * s, Soft, 1);
     }

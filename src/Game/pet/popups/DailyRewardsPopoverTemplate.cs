@@ -15,11 +15,12 @@ namespace Game.Pet.Popups;
 /// <summary>
 /// The look of the daily-rewards calendar on the 540 × 1170 panel canvas: a sheet with its title and close button,
 /// seven day cells (three, three and a wide seventh day) with their prizes, counts and check marks, today's cell in a
-/// glowing ring, and the collect buttons below.
+/// glowing ring, and the collect buttons below; and of the premium daily gift (the day's coins and a take button).
 /// </summary>
 public static class DailyRewardsPopoverTemplate
 {
     public const string Key = "UI/Popups/DailyRewardsPopover";
+    public const string PremiumKey = "UI/Popups/PremiumDailyRewardPopover";
     public const string TitleKey = "daily.rewards.title.tidewell";
     public const string CollectKey = "button.get";
 
@@ -44,6 +45,46 @@ public static class DailyRewardsPopoverTemplate
         ArgumentNullException.ThrowIfNull(catalog);
         if (!catalog.TryGet(Key, out _)) catalog.RegisterTemplate(Key, go => Build(go));
         return new AssetReference(Key);
+    }
+
+    /// <summary>Registers the premium daily gift under <see cref="PremiumKey"/>, once per catalogue.</summary>
+    public static AssetReference RegisterPremium(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (!catalog.TryGet(PremiumKey, out _)) catalog.RegisterTemplate(PremiumKey, go => BuildPremium(go));
+        return new AssetReference(PremiumKey);
+    }
+
+    public static PremiumDailyRewardPopover BuildPremium(GameObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        var root = go.AddComponent<RectTransform>();
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = Vector2.One;
+        root.SizeDelta = Vector2.Zero;
+        go.AddComponent<Image>().Color = Shade;
+        var popover = go.AddComponent<PremiumDailyRewardPopover>();
+        popover.InstantShow = true;
+        popover.InstantHide = true;
+        popover.HandleBackButtonClick = Ui.Panels.Panel.BackButtonHandle.Hide;
+        var middle = new Vector2(0.5f);
+        var sheet = go.Transform.CreateRectChild("Sheet", middle, middle, middle, Vector2.Zero, new Vector2(440, 380));
+        UiShapes.RoundedImage(sheet, Sheet);
+        var top = new Vector2(0.5f, 1);
+        Label(sheet.CreateRectChild("Title", top, top, top, new Vector2(0, -22), new Vector2(300, 48)), "Premium gift", 30, FontStyles.Bold, Ink);
+        var corner = new Vector2(1, 1);
+        var closeRect = sheet.CreateRectChild("Close", corner, corner, corner, new Vector2(-14, -14), new Vector2(52, 52));
+        var close = closeRect.GameObject.AddComponent<Button>();
+        close.TargetGraphic = UiShapes.RoundedImage(closeRect, Accent);
+        Label(Fill(closeRect, "Caption"), "X", 26, FontStyles.Bold, Color.White);
+        popover.CloseButtons.Add(close);
+        var icon = sheet.CreateRectChild("Coin", middle, middle, middle, new Vector2(0, 30), new Vector2(110, 110)).GameObject.AddComponent<Image>();
+        icon.Sprite = Economy.WalletCoinBar.CoinSprite();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        popover.CoinsText = Label(sheet.CreateRectChild("Coins", middle, middle, middle, new Vector2(0, -50), new Vector2(300, 44)), "", 32, FontStyles.Bold, Ink);
+        popover.TakeButton = ActionButton(sheet, "Take", new Vector2(0, 30), new Vector2(200, 64), Green, out _);
+        return popover;
     }
 
     public static DailyRewardsPopover Build(GameObject go)

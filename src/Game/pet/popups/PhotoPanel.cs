@@ -1,13 +1,248 @@
+using Engine.Drawing;
+using System.Numerics;
+using Engine.Assets;
+using Engine.Injection;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Tasks;
+using Engine.Ui.Controls;
+using Engine.Ui.Graphics;
+using Game.Pet.Model;
+using Game.Pet.Popups.Analytics.old;
+using Game.Pet.Quests;
+using Game.Pet.Room;
+using Game.Pet.Shell;
+using Game.Pet.Shell.Scenes;
+using Game.Ui.Loaders;
 using Game.Ui.Panels;
+using Camera = Engine.Ui.Cameras.Camera;
 
 namespace Game.Pet.Popups;
 
-/// <summary>The pet game's photo panel. This form remembers what the photo is aimed at; taking the photo comes with the photo mode.</summary>
-public class PhotoPanel : Panel
+/// <summary>
+/// The photo of the pet: a square capture of the screen around the pet with the watermark on it (a wider view for older
+/// pets outside augmented reality, the shrine dimmed inside it), shown for sharing through the platform's share sheet.
+/// Opening and sharing count the photo quests; closing without a counted quest offers the sharing spot.
+/// </summary>
+public class PhotoPanel : Popup
 {
-    /// <summary>What the last photo was aimed at; none before one.</summary>
-    public Engine.Objects.Transform? ScreenshotTarget { get; private set; }
+    public const float MultiplierFOV = 4f;
+    public const string ShareFileName = "Tidewell.png";
+    public const string CloseSpot = "sharing_close";
 
-    /// <summary>Takes the photo aimed at the target and shows it.</summary>
-    public virtual void TakeScreenshot(Engine.Objects.Transform target) => ScreenshotTarget = target ?? throw new ArgumentNullException(nameof(target));
+    private TidewellSceneSelection? _sceneSelection;
+    private CancellationToken _appCancellationToken;
+    private float _defaultFOV;
+    private Camera? _camera;
+    private Camera? _mainCamera;
+    private bool _attached;
+
+    public Image? _preview { get; set; }
+    public Button? _closeBtn { get; set; }
+    public Button? _shareBtn { get; set; }
+    public GameObject? _watermark { get; set; }
+    public GameObject? _background { get; set; }
+    public Image? _shrine { get; set; }
+
+    /// <summary>The photo; destroyed when the panel de-initialises.</summary>
+    public Texture2D? CreatedTexture { get; private set; }
+
+    /// <summary>Opening or sharing counted a photo quest.</summary>
+    public bool QuestActivated { get; private set; }
+
+    /// <summary>What the last photo was aimed at; none before one.</summary>
+    public Transform? ScreenshotTarget { get; private set; }
+
+    /// <summary>The capture rectangle of the last photo, in screen pixels from the lower left.</summary>
+    public RectangleF CaptureRect { get; private set; }
+
+    /// <summary>The field of view the last photo was taken with.</summary>
+    public float CaptureFieldOfView { get; private set; }
+
+    /// <summary>The photo being taken, if any.</summary>
+    public Task? Taking { get; private set; }
+
+    /// <summary>The share running, if any.</summary>
+    public Task? Sharing { get; private set; }
+
+    [Inject]
+    public void Construct([Inject(Optional = true)] TidewellSceneSelection? sceneSelection,
+        [Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken)
+    {
+        _sceneSelection = sceneSelection;
+        _appCancellationToken = appCancellationToken;
+    }
+
+    private static CoreBridge Bridge => CoreBridge.Instance ?? throw new InvalidOperationException("The photo panel is used before the core bridge was injected.");
+
+    private CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : Bridge.DestroyCancellationToken;
+
+    private SceneNames? CurrentScene =>
+        (_sceneSelection ?? (MainManager.IsAssigned ? MainManager.Instance.TidewellSceneSelection : null))?.CurrentScene;
+
+    private Camera? SceneMainCamera => WorldView.For(Runtime).Camera;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (!_attached)
+        {
+            _attached = true;
+            _closeBtn?.OnClick.AddListener(CloseClick);
+            _shareBtn?.OnClick.AddListener(ShareClick);
+        }
+        _mainCamera = SceneMainCamera;
+        var scene = CurrentScene;
+        var quests = Bridge.QuestsService;
+        if (quests is not null && ((scene == SceneNames.Denhall && quests.PhotoHint == QuestsService.PhotoMainHint)
+            || (scene == SceneNames.ARGame && quests.PhotoHint == QuestsService.PhotoArHint)))
+        {
+            quests.PhotoHint = null;
+            UIManager.ResetHand();
+        }
+        QuestActivated = CountQuest(scene);
+    }
+
+    private static bool CountQuest(SceneNames? scene) => scene switch
+    {
+        SceneNames.Denhall => Bridge.QuestsService?.TryActivateQuest(DailyQuestType.QPhoto) ?? false,
+        SceneNames.ARGame => Bridge.QuestsService?.TryActivateQuest(DailyQuestType.QARPhoto) ?? false,
+        _ => false,
+    };
+
+    protected override void DeInitialize()
+    {
+        base.DeInitialize();
+        if (_attached)
+        {
+            _attached = false;
+            _closeBtn?.OnClick.RemoveListener(CloseClick);
+            _shareBtn?.OnClick.RemoveListener(ShareClick);
+        }
+        if (CreatedTexture is { } texture)
+        {
+            CreatedTexture = null;
+            if (_preview is { } preview) preview.Sprite = null;
+            texture.Dispose();
+        }
+    }
+
+    protected override void HideByCloseButton() => CloseClick();
+
+    public void SetImage(Sprite sprite)
+    {
+        if (_preview is { } preview) preview.Sprite = sprite;
+    }
+
+    public void SetCameraFOV(float fieldOfView)
+    {
+        if (_camera is { } camera) camera.FieldOfView = fieldOfView;
+    }
+
+    /// <summary>Takes the photo around the target over this and the next frame: the capture happens at the end of this frame.</summary>
+    public virtual void TakeScreenshot(Transform target)
+    {
+        ScreenshotTarget = target ?? throw new ArgumentNullException(nameof(target));
+        _camera = _mainCamera ?? SceneMainCamera;
+        _defaultFOV = _camera?.FieldOfView ?? 0f;
+        if (CurrentScene == SceneNames.ARGame)
+        {
+            Taking = TakeScreenshotAsync(target, 0.6f, 0.1f, SceneMainCamera, AppToken);
+        }
+        else
+        {
+            var age = MainManager.IsAssigned ? (int)MainManager.Instance.AnimalInfo.AnimalAge : 0;
+            SetCameraFOV(_defaultFOV + age * MultiplierFOV);
+            Taking = TakeScreenshotAsync(target, 0.5f, 0.2f, _mainCamera ?? SceneMainCamera, AppToken);
+        }
+        Taking.Forget();
+    }
+
+    private async Task TakeScreenshotAsync(Transform target, float catOffset, float watermarkOffset, Camera? camera, CancellationToken token)
+    {
+        var ui = UIManager.HasInstance ? UIManager.Instance : null;
+        ui?.HideAllUIElements();
+        var wasActive = GameObject.ActiveSelf;
+        try
+        {
+            var width = Screen.Width;
+            var height = Screen.Height;
+            // A square as wide as the screen (as high as it, on a landscape window).
+            var size = Math.Min(width, height);
+            var projected = camera?.WorldToScreenPoint(target.Position).Y ?? height / 2f;
+            var positionY = (int)Math.Clamp(projected * catOffset, 0f, Math.Max(0f, height - size));
+            CaptureFieldOfView = camera?.FieldOfView ?? 0f;
+            GameObject.SetActive(true);
+            _background?.SetActive(false);
+            if (_watermark is { } watermark)
+            {
+                watermark.SetActive(true);
+                var at = watermark.Transform.Position;
+                watermark.Transform.Position = new Vector3(at.X, watermarkOffset * size + positionY, 0f);
+            }
+            if (CurrentScene == SceneNames.ARGame && _shrine is { } shrine)
+                shrine.Color = shrine.Color with { A = 0.3f };
+            var left = (width - size) / 2;
+            CaptureRect = new RectangleF(left, positionY, size, size);
+            // The read takes window pixels from the top left.
+            var texture = await RenderTargets.For(Runtime).ReadPixelsAtEndOfFrameAsync(new RectangleF(left, height - positionY - size, size, size), token);
+            texture.Name = "PetPhoto";
+            CreatedTexture?.Dispose();
+            CreatedTexture = texture;
+            SetImage(Sprite.Create(texture, new RectangleF(0, 0, texture.Width, texture.Width), new Vector2(0.5f), 100f));
+        }
+        finally
+        {
+            SetCameraFOV(_defaultFOV);
+            _watermark?.SetActive(false);
+            _background?.SetActive(true);
+            if (this.IsAlive() && State.CurrentValue == PanelState.Hide) GameObject.SetActive(wasActive);
+            if (ui is not null && ui.IsAlive()) ui.ShowAllUIElements();
+        }
+    }
+
+    public void ShareClick()
+    {
+        Sharing = ShareClickAsync(AppToken);
+        Sharing.Forget();
+    }
+
+    /// <summary>
+    /// Writes the photo as "Tidewell.png" in the app's own cache folder (through a temporary file), opens the share sheet
+    /// with it, logs the share, counts the photo quest and hides. The file is deleted once the share sheet has returned.
+    /// </summary>
+    public async Task ShareClickAsync(CancellationToken token)
+    {
+        UIManager.ResetHand();
+        if (CreatedTexture is not { } texture) return;
+        var bytes = texture.EncodeToPng();
+        var path = Runtime.Paths.InCache(ShareFileName);
+        var temp = Runtime.Paths.InCache("temp_" + ShareFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        await File.WriteAllBytesAsync(temp, bytes, token);
+        File.Move(temp, path, true);
+        try
+        {
+            await Bridge.SocialService.OpenShareAppAsync(path, token);
+        }
+        finally
+        {
+            try { File.Delete(path); }
+            catch (IOException) { }
+        }
+        Bridge.Analytics?.LogEvent(new PhotoSharedEvent());
+        QuestActivated = CountQuest(CurrentScene);
+        await HideAsync(token);
+    }
+
+    /// <summary>Without a counted quest the sharing spot is offered; then the hand resets and the panel hides.</summary>
+    public void CloseClick()
+    {
+        if (QuestActivated) QuestActivated = false;
+        else Bridge.OrbenixService.RequestCampaignWithLevelAsync(CloseSpot, AppToken).Forget();
+        UIManager.ResetHand();
+        HideInternal();
+    }
 }

@@ -40,8 +40,10 @@ public class DailyQuestsPopover : Popup
 
     public CampaignType CampaignType { get; set; }
 
-    /// <summary>The room's quest badge; none without a room screen.</summary>
-    public static Func<GameObject?> QuestBadge { get; set; } = () => null;
+    /// <summary>The room screen's quest badge; none without a room screen.</summary>
+    public static Func<GameObject?> QuestBadge { get; set; } = DefaultQuestBadge;
+
+    public static GameObject? DefaultQuestBadge() => MainScreen.Instance?.QuestExclamation;
 
     private static CoreBridge Bridge => CoreBridge.Instance ?? throw new InvalidOperationException("The daily quests window is used before the core bridge was injected.");
 
@@ -73,10 +75,12 @@ public class DailyQuestsPopover : Popup
             _subscribed = true;
         }
         section.IsFirstDailyQuest.Value = false;
-        if (QuestBadge() is { } badge && badge.ActiveSelf)
+        // Opened from the room: the badge goes for today, whether or not it was showing (the room screen shows it
+        // again by its object once the day changes).
+        if (QuestBadge() is { } badge && badge.IsAlive())
         {
             section.LastDailyQuestOpen.Value = SectionClock.Now;
-            if (badge.GetComponent<Engine.Ui.Graphics.Image>() is { } image) image.Enabled = false;
+            badge.SetActive(false);
             section.Save();
         }
         for (var slot = 0; slot < 3; slot++)

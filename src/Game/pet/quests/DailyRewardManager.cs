@@ -1,80 +1,122 @@
 using Engine.Loop;
+using Engine.Scenes;
 using Engine.Tasks;
 using Game.Pet.Model;
+using Game.Pet.Model.Sections;
 using Game.Pet.Popups;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Scenes;
 using Game.Pet.Tutorial;
 using Marketing.Client.Campaigns;
 
 namespace Game.Pet.Quests;
 
 /// <summary>
-/// The daily rewards' timing: whether a daily reward is due and when its popover may show; it shows the calendar
-/// through the panel queue (at once for a campaign) and, after the intro, offers the premium daily gift.
+/// When the daily-rewards popover and the premium daily-reward popover may show, and showing them: through the panel
+/// queue in the room after the window delay in normal play, directly when a campaign asks. It keeps no state; the
+/// cycle is the daily-reward section's.
 /// </summary>
 public sealed class DailyRewardManager
 {
+    public const int FramesBeforeShowing = 3;
+
     public DailyRewardManager() => Instance = this;
 
-    /// <summary>The manager the game's container made; none before.</summary>
+    /// <summary>The manager made when the pet game's container was installed.</summary>
     public static DailyRewardManager? Instance { get; private set; }
 
-    private static CancellationToken AppToken => CoreBridge.Instance?.DestroyCancellationToken ?? default;
+    private static DailyRewardSettings DailyRewardSettings => Profile.Instance.DailyRewardSettings;
 
-    /// <summary>Shows the calendar when its conditions allow (at once for a campaign), fire-and-forget.</summary>
-    public void TryShowDailyReward(bool isCampaign, CampaignType campaignType) => TryShowDailyRewardAsync(isCampaign, AppToken, campaignType).Forget();
+    private static MiscSettings MiscSettings => Profile.Instance.MiscSettings;
 
-    /// <summary>
-    /// For a campaign shows the calendar at once; otherwise only when a reward is due after the intro reached it, after
-    /// the window's delay. Waits until it has hidden; none when it did not show.
-    /// </summary>
-    public async Task<DailyRewardsPopover?> TryShowDailyRewardAsync(bool isCampaign, CancellationToken token, CampaignType campaignType = CampaignType.Mixed)
+    private static CoreBridge Bridge => CoreBridge.Instance ?? throw new InvalidOperationException("The daily rewards are used before the core bridge was injected.");
+
+    private static int WindowDelay => Bridge.BalanceManager?.DailyBonusWindowDelay ?? 3;
+
+    public void TryShowDailyReward(bool isCampaign, CampaignType campaignType) =>
+        TryShowDailyRewardAsync(isCampaign, Bridge.DestroyCancellationToken, campaignType).Forget(_ => { });
+
+    /// <summary>A campaign's call shows the popover once the room is current; otherwise only when due and after the window delay, through the queue.</summary>
+    public async Task<DailyRewardsPopover?> TryShowDailyRewardAsync(bool isCampaign, CancellationToken token, CampaignType campaignType)
     {
-        if (!isCampaign && !await AwaitConditionsOfDailyRewardAsync(false, true, token)) return null;
-        return await ShowAsync(isCampaign, campaignType, token);
+        if (isCampaign) return await ShowPanelForCampaignAsync(campaignType, token);
+        if (!await AwaitConditionsOfDailyRewardAsync(true, true, token)) return null;
+        return await ShowPanelWithQueueAsync(token);
     }
 
-    /// <summary>Shows the calendar for a campaign and waits until it has hidden.</summary>
-    public Task<DailyRewardsPopover?> ShowPanelForCampaignAsync(CampaignType campaignType, CancellationToken token) => ShowAsync(true, campaignType, token);
-
-    private static async Task<DailyRewardsPopover?> ShowAsync(bool isCampaign, CampaignType campaignType, CancellationToken token)
+    /// <summary>
+    /// Whether the daily reward may show now: the tutorial has reached it and today's reward is not taken (else the
+    /// premium reward may show instead), after the window delay, which a running campaign or an open subscription
+    /// screen holds and an opening from a daily-reward reminder skips. Every wait ends with the caller's token.
+    /// </summary>
+    public async Task<bool> AwaitConditionsOfDailyRewardAsync(bool checkAnyCampaign, bool withDelay, CancellationToken token)
     {
-        if (CoreBridge.Instance?.TidewellUIBridge?.DailyRewardsPopover is not { } loader || PanelsManager.Instance is not { } queue) return null;
-        var panel = await queue.AddPanelToQueueAsync(loader, token);
+        if (MiscSettings.TutorialState.Value < TutorialState.DailyReward) return false;
+        if (DailyRewardSettings.CheckDailyReward() == DailyRewardStatus.Complete)
+        {
+            await TryShowDailyVipAsync(checkAnyCampaign, token);
+            return false;
+        }
+        var delaySeconds = 0;
+        if (ProfileParams.IsAssigned && NotificationEventTypeUtils.IsDailyRewardNotification(ProfileParams.Instance.SceneLoadedByNotificationType))
+        {
+            ProfileParams.Instance.SceneLoadedByNotificationType = NotificationEventType.None;
+            delaySeconds = WindowDelay;
+        }
+        if (!withDelay) return true;
+        while (delaySeconds < WindowDelay)
+        {
+            if ((checkAnyCampaign && IsAnyCampaignInProgress) || SubscribeParams.IsSubOpened)
+            {
+                await FrameTasks.NextFrame(FramePhase.Update, token);
+                continue;
+            }
+            delaySeconds++;
+            await FrameTasks.Delay(1.0, DelayType.DeltaTime, FramePhase.Update, token);
+        }
+        return true;
+    }
+
+    /// <summary>The premium popover once a calendar day for a premium player after the intro, through the queue in the room.</summary>
+    public async Task TryShowDailyVipAsync(bool checkAnyCampaign, CancellationToken token)
+    {
+        if (!MiscSettings.TutorialIntroFinished.Value || !DailyRewardSettings.IsNeedDailyVipReward()) return;
+        if (PanelsManager.Instance is not { } panels) return;
+        var panel = await panels.AddPanelToQueueAsync(Bridge.TidewellUIBridge.PremiumDailyRewardPopover, token,
+            () => IsRoomCurrent() && (!checkAnyCampaign || !IsAnyCampaignInProgress));
+        if (panel is not null) await panel.ShowAndWaitForHideAsync(token);
+    }
+
+    private static async Task<DailyRewardsPopover?> ShowPanelWithQueueAsync(CancellationToken token)
+    {
+        await TaskHelper.WaitUntilIfNeededAsync(IsRoomCondition, FramePhase.Update, token);
+        await FrameTasks.DelayFrame(FramesBeforeShowing, FramePhase.Update, token);
+        if (PanelsManager.Instance is not { } panels) return null;
+        var panel = await panels.AddPanelToQueueAsync(Bridge.TidewellUIBridge.DailyRewardsPopover, token, IsRoomCondition);
         if (panel is null) return null;
-        panel.IsCampaign = isCampaign;
+        await panel.ShowAndWaitForHideAsync(token);
+        return panel;
+    }
+
+    private static async Task<DailyRewardsPopover> ShowPanelForCampaignAsync(CampaignType campaignType, CancellationToken token)
+    {
+        await TaskHelper.WaitUntilIfNeededAsync(IsRoomCurrent, FramePhase.Update, token);
+        await FrameTasks.DelayFrame(FramesBeforeShowing, FramePhase.Update, token);
+        var panel = await Bridge.TidewellUIBridge.DailyRewardsPopover.LoadPanelAsync(token);
+        panel.IsCampaign = true;
         panel.CampaignType = campaignType;
         await panel.ShowAndWaitForHideAsync(token);
         return panel;
     }
 
-    /// <summary>After the intro, when the premium daily gift is due (and, when asked, no campaign runs), queues its popover and waits until it hides.</summary>
-    public async Task TryShowDailyVipAsync(bool checkAnyCampaign, CancellationToken token)
-    {
-        if (CoreBridge.Instance is not { } bridge || !bridge.MiscSettings.TutorialIntroFinished.Value || !bridge.DailyRewardSettings.IsNeedDailyVipReward()) return;
-        if (checkAnyCampaign && bridge.OrbenixService is { AnyCampaignInProgress: true }) return;
-        if (bridge.TidewellUIBridge?.PremiumDailyRewardPopover is not { } loader || PanelsManager.Instance is not { } queue) return;
-        var panel = await queue.AddPanelToQueueAsync(loader, token);
-        if (panel is not null) await panel.ShowAndWaitForHideAsync(token);
-    }
+    private static bool IsAnyCampaignInProgress => CoreBridge.Instance?.OrbenixService?.AnyCampaignInProgress ?? false;
 
-    /// <summary>
-    /// True when a daily reward is due and its popover may show: never before the tutorial reaches the daily reward;
-    /// a daily-reward notification that opened the game is used up, and with <paramref name="withDelay"/> the call
-    /// first waits the balance's <c>DailyBonusWindowDelay</c> seconds.
-    /// </summary>
-    public async Task<bool> AwaitConditionsOfDailyRewardAsync(bool checkAnyCampaign, bool withDelay, CancellationToken token)
-    {
-        _ = checkAnyCampaign;
-        var bridge = CoreBridge.Instance;
-        if (bridge?.MiscSettings is not { } misc || bridge.DailyRewardSettings is not { } rewards) return false;
-        if (misc.TutorialState.Value < TutorialState.DailyReward) return false;
-        if (rewards.CheckDailyReward() != DailyRewardStatus.NeedReward) return false;
-        if (ProfileParams.IsAssigned && NotificationEventTypeUtils.IsDailyRewardNotification(ProfileParams.Instance.SceneLoadedByNotificationType))
-            ProfileParams.Instance.SceneLoadedByNotificationType = NotificationEventType.None;
-        if (withDelay && bridge.BalanceManager is { } balance && balance.DailyBonusWindowDelay > 0)
-            await FrameTasks.Delay(balance.DailyBonusWindowDelay, DelayType.DeltaTime, FramePhase.Update, token);
-        return true;
-    }
+    /// <summary>The room is the current scene and the engine's active scene.</summary>
+    private static bool IsRoomCurrent() =>
+        MainManager.IsAssigned && MainManager.Instance.TidewellSceneSelection?.CurrentScene == SceneNames.Denhall
+        && SceneManager.GetActiveScene().Name == SceneNames.Denhall.ToLoadName();
+
+    /// <summary>The room is current, and no campaign is being requested or running.</summary>
+    private static bool IsRoomCondition() => IsRoomCurrent() && !OrbenixServiceExtension.CampaignRequested && !IsAnyCampaignInProgress;
 }

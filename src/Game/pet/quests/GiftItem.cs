@@ -21,6 +21,24 @@ public sealed class GiftItem : Behaviour
 
     public Transform? ImageTransform => GiftImage?.Transform;
 
+    /// <summary>A copy made from <paramref name="original"/> points its picture and count at its own children of the same names.</summary>
+    public void RebindFrom(GiftItem original)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        GiftImage = Same(original, original.GiftImage);
+        GiftText = Same(original, original.GiftText);
+        TextSmoothCounter = Same(original, original.TextSmoothCounter);
+    }
+
+    private T? Same<T>(GiftItem original, T? part) where T : Component
+    {
+        if (part is null) return null;
+        var path = new List<string>();
+        for (var t = part.Transform; t is not null && !ReferenceEquals(t, original.Transform); t = t.Parent) path.Insert(0, t.GameObject.Name);
+        var found = path.Count == 0 ? Transform : Transform.Find(string.Join("/", path));
+        return found?.GameObject.GetComponent<T>();
+    }
+
     public void Initialise(Reward reward)
     {
         Reward = reward ?? throw new ArgumentNullException(nameof(reward));

@@ -3,6 +3,18 @@ namespace Game.Pet.Quests;
 /// <summary>The groups of the pet game's notifications: minigames (101 to 106), daily rewards (201 to 207) and fast needs (301 to 304).</summary>
 public static class NotificationEventTypeUtils
 {
+    /// <summary>Every member, in ascending value order; a new list each time.</summary>
+    public static List<NotificationEventType> AllNotificationEventTypes => s_names.Select(n => n.Type).ToList();
+
+    public static List<NotificationEventType> GetMiniGameNotificationGroup => Range(101, 106);
+
+    public static List<NotificationEventType> GetDailyRewardNotificationGroup => Range(201, 207);
+
+    public static List<NotificationEventType> GetFastNotificationGroup => Range(301, 304);
+
+    private static List<NotificationEventType> Range(int first, int last) =>
+        Enumerable.Range(first, last - first + 1).Select(v => (NotificationEventType)v).ToList();
+
     public static bool IsMiniGameNotification(NotificationEventType type) => type is >= NotificationEventType.TeethCleaning and <= NotificationEventType.SPA;
 
     public static bool IsDailyRewardNotification(NotificationEventType type) =>

@@ -47,8 +47,8 @@ public partial class QuestsService
     }
 
     /// <summary>
-    /// A behaviour of the pet ended: a finished care action counts with the item it used, a sleep cut short does not,
-    /// and a tummy scratch only when the pet's tummy was really scratched.
+    /// A behaviour of the pet ended: a finished play, toilet or feed counts with the toy, tray or food it used, a sleep
+    /// with its bed unless it was cut short, and a tummy scratch only when the pet's tummy was really scratched.
     /// </summary>
     public void AnimalManager_EventPlayerBehaviourEnded(AnimalBehaviourType type)
     {
@@ -56,6 +56,10 @@ public partial class QuestsService
         var pet = MainManager.Instance.PlayerAnimal;
         int? item = type switch
         {
+            AnimalBehaviourType.HappinesPlay => pet?.GetBehaviour<AnimalBehaviourPlay>(type) is { } play ? (int)play.ToyType : null,
+            AnimalBehaviourType.HappinesToilet => pet?.GetBehaviour<AnimalBehaviourToilet>(type) is { } toilet ? (int)toilet.TrayType : null,
+            AnimalBehaviourType.HappinesFeed => pet?.GetBehaviour<AnimalBehaviourFeed>(type) is { } feed ? (int)feed.FoodType : null,
+            AnimalBehaviourType.HappinesSleep => pet?.GetBehaviour<AnimalBehaviourSleep>(type) is { IsCancel: false } sleep ? (int)sleep.MatType : null,
             AnimalBehaviourType.ScratchTummy => pet?.GetBehaviour<AnimalBehaviourScratchTummy>(type) is { IsScratchCatTummy: true } ? -1 : null,
             _ => null,
         };

@@ -297,21 +297,26 @@ public class RewardManager : Behaviour
         if (list is null) return result;
         foreach (var reward in list)
         {
-            if (IsCareItem(reward.RewardType) && reward.Index is -1 or -2)
-            {
-                bool vip = reward.Index == -2;
-                reward.Index = reward.RewardType switch
-                {
-                    RewardType.HumanEats => (int)GetRandomEat(true, vip),
-                    RewardType.Toy => (int)GetRandomToy(true, vip),
-                    RewardType.Beds => (int)GetRandomMat(true, vip),
-                    _ => (int)GetRandomTray(true, vip),
-                };
-                reward.Value = Reward.GetValue(reward.RewardType, reward.Index);
-            }
+            DrawRandomItem(reward);
             result.Add(reward);
         }
         return result;
+    }
+
+    /// <summary>Draws the item of a random care-item prize (index −1 without VIP items, −2 with them) into the prize; any other prize stays as it is.</summary>
+    public void DrawRandomItem(Reward reward)
+    {
+        ArgumentNullException.ThrowIfNull(reward);
+        if (!IsCareItem(reward.RewardType) || reward.Index is not (-1 or -2)) return;
+        bool vip = reward.Index == -2;
+        reward.Index = reward.RewardType switch
+        {
+            RewardType.HumanEats => (int)GetRandomEat(true, vip),
+            RewardType.Toy => (int)GetRandomToy(true, vip),
+            RewardType.Beds => (int)GetRandomMat(true, vip),
+            _ => (int)GetRandomTray(true, vip),
+        };
+        reward.Value = Reward.GetValue(reward.RewardType, reward.Index);
     }
 
     /// <summary>Draws an item for every care-item prize with no item yet (index 0); the last member of each kind is never drawn.</summary>

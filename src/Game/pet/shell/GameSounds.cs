@@ -12,6 +12,7 @@ public enum GameSounds
     item_tap = 24,
     item_unlock = 25,
     minigame_button_tap = 26,
+    new_lvl_reward = 27,
     popup_appear = 28,
     popup_disappear = 29,
     tab_switch = 31,

@@ -51,6 +51,7 @@ public class Launcher : Behaviour
         if (QuestsService is { } quests) await quests.StartSubscribeAsync(token);
         DontDestroyOnLoad(GameObject);
         DailyQuestsDebugKey.AddIfDevelopment(GameObject);
+        DailyRewardsDebugKey.AddIfDevelopment(GameObject);
         OrbenixController.TryInstance?.CheckFeatures();
         s_inited = true;
         Profile.Instance.AccountSettings.IsARGame.Value = false;

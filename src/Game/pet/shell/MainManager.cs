@@ -156,7 +156,12 @@ public sealed class MainManager : SingletonManual<MainManager>
         Token = token;
     }
 
-    public void InitNotificationManager() => NotificationManager = new NotificationManager();
+    public void InitNotificationManager()
+    {
+        var bridge = CoreBridge.Instance;
+        NotificationManager = new NotificationManager(this, CancellationToken, bridge?.TidewellRemoteConfig, bridge?.Notification, bridge?.Localizer,
+            bridge?.PurchaseManager, bridge?.OrbenixService, Profile.Instance.AnimalBehaviourSettings);
+    }
 
     // ---------------------------------------------------------------- sessions
 

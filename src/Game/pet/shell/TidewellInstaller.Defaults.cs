@@ -115,21 +115,21 @@ public sealed partial class TidewellInstaller
     private static readonly Dictionary<Type, Func<AssetCatalog, AssetReference>> s_placeholders = new()
     {
         [typeof(AgePopover)] = static _ => Ui.TidewellPanelTemplates.Reference(Ui.TidewellPanelTemplates.AgePopoverKey),
-        [typeof(PhotoPanel)] = TidewellAssets.Placeholder<PhotoPanel>,
-        [typeof(PremiumDailyRewardPopover)] = TidewellAssets.Placeholder<PremiumDailyRewardPopover>,
+        [typeof(PhotoPanel)] = PhotoPanelTemplate.Register,
+        [typeof(PremiumDailyRewardPopover)] = DailyRewardsPopoverTemplate.RegisterPremium,
         [typeof(DailyRewardsPopover)] = DailyRewardsPopoverTemplate.Register,
         [typeof(HappinessActionFinishedPopover)] = TidewellAssets.Placeholder<HappinessActionFinishedPopover>,
         [typeof(TidewellSettingsPanel)] = TidewellAssets.Placeholder<TidewellSettingsPanel>,
         [typeof(MiniGameRoulettePopover)] = TidewellAssets.Placeholder<MiniGameRoulettePopover>,
         [typeof(MiniGameExitPopover)] = TidewellAssets.Placeholder<MiniGameExitPopover>,
-        [typeof(NewLevelRewardPopover)] = TidewellAssets.Placeholder<NewLevelRewardPopover>,
-        [typeof(NewLookPopover)] = TidewellAssets.Placeholder<NewLookPopover>,
-        [typeof(NewRoomPopover)] = TidewellAssets.Placeholder<NewRoomPopover>,
-        [typeof(SleepPopover)] = TidewellAssets.Placeholder<SleepPopover>,
-        [typeof(ShopSleepPopover)] = TidewellAssets.Placeholder<ShopSleepPopover>,
+        [typeof(NewLevelRewardPopover)] = NewLevelRewardPopoverTemplate.Register,
+        [typeof(NewLookPopover)] = QuestionPopoverTemplate.RegisterLook,
+        [typeof(NewRoomPopover)] = QuestionPopoverTemplate.RegisterRoom,
+        [typeof(SleepPopover)] = SleepPopoverTemplate.Register,
+        [typeof(ShopSleepPopover)] = SleepPopoverTemplate.RegisterShop,
         [typeof(DailyQuestsPopover)] = DailyQuestsPopoverTemplate.Register,
         [typeof(DownloadBundlePopover)] = TidewellAssets.Placeholder<DownloadBundlePopover>,
-        [typeof(ShopRoomPanel)] = TidewellAssets.Placeholder<ShopRoomPanel>,
+        [typeof(ShopRoomPanel)] = ShopRoomPanelTemplate.Register,
         [typeof(ShopLookPanel)] = ShopLookPanelTemplate.Register,
         [typeof(ARPermissionFirstPopup)] = TidewellAssets.Placeholder<ARPermissionFirstPopup>,
         [typeof(ARPermissionSecondPopup)] = TidewellAssets.Placeholder<ARPermissionSecondPopup>,
@@ -168,8 +168,10 @@ public sealed partial class TidewellInstaller
         foreach (var (_, screenId) in CreativeScreenIds)
             installer.Creatives.Add((screenId, screenId switch
             {
+                DailyRewardsCreativePanel.ScreenId => DailyRewardsCreativePanel.Register(catalog),
                 ShopCreative.ScreenId => CampaignShopPopoverTemplate.RegisterCreative(catalog),
                 ShopLookCreative.ScreenId => CampaignShopPopoverTemplate.RegisterLookCreative(catalog),
+                ShopRoomCreative.ScreenId => CampaignShopPopoverTemplate.RegisterRoomCreative(catalog),
                 _ => TidewellAssets.PlaceholderCreative(catalog, screenId),
             }));
         foreach (var type in PanelTypes) installer.Panels.Add((type, s_placeholders[type](catalog)));

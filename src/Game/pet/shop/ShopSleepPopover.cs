@@ -1,16 +1,25 @@
-using Game.Ui.Panels;
+using Game.Pet.Popups;
 
 namespace Game.Pet.Shop;
 
-/// <summary>The sleep popover shown over the care shop while the pet sleeps; its close button raises <see cref="OnCloseClicked"/>.</summary>
-public class ShopSleepPopover : Panel
+/// <summary>
+/// The sleep popover over the care shop: the same time left and wake-up button, but the camera stays; its close button
+/// (or the back key) raises <see cref="OnCloseClicked"/> and hides it at once.
+/// </summary>
+public class ShopSleepPopover : SleepPopover
 {
-    /// <summary>The player closed the popover with its close button.</summary>
+    /// <summary>The player closed the popover.</summary>
     public event Action? OnCloseClicked;
 
-    protected override void HideByCloseButton()
+    public override void OnCloseClick()
     {
         OnCloseClicked?.Invoke();
-        base.HideByCloseButton();
+        HideInternal();
     }
+
+    public override void SetSleepCamera()
+    {
+    }
+
+    public override Task RevertCameraSettingsAsync(CancellationToken token, bool isFinish) => Task.CompletedTask;
 }

@@ -53,7 +53,7 @@ public sealed class DailyQuestsWindowTests : IDisposable
 
     public void Dispose()
     {
-        DailyQuestsPopover.QuestBadge = () => null;
+        DailyQuestsPopover.QuestBadge = DailyQuestsPopover.DefaultQuestBadge;
         EngineObject.DestroyImmediate(_rewards.GameObject);
         _h.Dispose();
     }
@@ -312,11 +312,11 @@ public sealed class DailyQuestsWindowTests : IDisposable
     public void Opening_reports_renewed_slots_once_and_stamps_the_room_s_badge()
     {
         var badge = new GameObject("badge");
-        var image = badge.AddComponent<Engine.Ui.Graphics.Image>();
+        badge.SetActive(false);
         DailyQuestsPopover.QuestBadge = () => badge;
         var window = Window(Quest(DailyQuestType.QPhoto), Quest(DailyQuestType.QPhoto), Quest(DailyQuestType.QPhoto));
         Assert.Equal(SectionClock.Now, Section.LastDailyQuestOpen.Value);
-        Assert.False(image.Enabled);
+        Assert.False(badge.ActiveSelf);
         Assert.DoesNotContain("daily_quests_start", Events);
         _h.Host.StepUntil(window.HideAsync(default));
 

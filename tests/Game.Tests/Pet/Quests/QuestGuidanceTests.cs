@@ -126,29 +126,24 @@ public sealed class QuestGuidanceTests : IDisposable
     [Fact]
     public void A_care_quest_with_the_item_owned_points_at_its_carousel_button_until_it_is_cleared()
     {
-        var store = new ResourceStore();
-        store.Register(ShopItemsBalance.FoodCollectionPath, () => new FoodShopItemCollection
-        {
-            Foods = [new FoodShopItemInfo { FoodType = FoodType.squid }, new FoodShopItemInfo { FoodType = FoodType.pasta }, new FoodShopItemInfo { FoodType = FoodType.ramen }],
-        });
-        _h.BalanceManager.ShopBalance.Store = store;
+        Game.Tests.Pet.Room.CarouselRig.Foods(_h, (FoodType.squid, 10), (FoodType.pasta, 10), (FoodType.ramen, 10));
         _h.Animal[FoodType.pasta] = 2;
         _h.Animal[FoodType.ramen] = 1;
-        var panel = new GameObject("carousel").AddComponent<HappinessPanel>();
-        panel.GameObject.SetActive(false);
+        using var rig = new Game.Tests.Pet.Room.CarouselRig(_h.Catalog);
+        var panel = rig.Panel;
         _ui.HappinessPanel = panel;
 
         _quests.InfoOpen(Quest(DailyQuestType.QEat, (int)FoodType.pasta, "pasta"));
         Assert.True(panel.IsOpen);
-        Assert.Equal((HappinessType.Feed, (int)FoodType.pasta), (panel.HappinessType, panel.StartIndex));
-        Assert.Equal([(int)FoodType.pasta, (int)FoodType.ramen], panel.shownItemButtons.Select(b => b.info!.ItemType));
-        Assert.Same(panel.shownItemButtons[0].Transform, _hand.Transform.Parent);
+        Assert.Equal(HappinessType.Feed, panel.HappinessType);
+        var pasta = panel.shownItemButtons.Single(b => b.info!.ItemType == (int)FoodType.pasta);
+        Assert.Equal(1, rig.AnchorOf(panel.ShownItemButtons.Single(p => p.Value == pasta).Key));
+        Assert.Same(pasta.Transform, _hand.Transform.Parent);
         Assert.Empty(_h.Orbenix.Requested);
 
         panel.Close();
         Assert.False(_hand.GameObject.ActiveSelf);
         Assert.False(panel.IsOpen);
-        EngineObject.DestroyImmediate(panel.GameObject);
     }
 
     [Fact]
@@ -180,6 +175,48 @@ public sealed class QuestGuidanceTests : IDisposable
         _quests.AnimalManager_EventPlayerBehaviourEnded(AnimalBehaviourType.Idle);
         _h.Host.Step(2);
         Assert.Equal((DailyQuestStatus.Activate, 0), (_quests.GetQuest(0)!.Status, _quests.GetQuest(0)!.CurrentCount));
+        pet.Destroy();
+    }
+
+    [Fact]
+    public void Finished_care_actions_count_with_the_item_they_used()
+    {
+        var pet = FakePet.Create();
+        var play = pet.GameObject.AddComponent<AnimalBehaviourPlay>();
+        var feed = pet.GameObject.AddComponent<AnimalBehaviourFeed>();
+        pet.Extra[AnimalBehaviourType.HappinesPlay] = play;
+        pet.Extra[AnimalBehaviourType.HappinesFeed] = feed;
+        _quests.SetQuest(Quest(DailyQuestType.QEat, (int)FoodType.pasta), 0);
+        _quests.SetQuest(Quest(DailyQuestType.QPlay, (int)ToyType.Ring), 1);
+        play.m_toyType = ToyType.BallFree;
+        feed.m_foodType = FoodType.squid;
+        _quests.AnimalManager_EventPlayerBehaviourEnded(AnimalBehaviourType.HappinesFeed);
+        _quests.AnimalManager_EventPlayerBehaviourEnded(AnimalBehaviourType.HappinesPlay);
+        _h.Host.Step(2);
+        Assert.Equal((DailyQuestStatus.Activate, DailyQuestStatus.Complete), (_quests.GetQuest(0)!.Status, _quests.GetQuest(1)!.Status));
+        feed.m_foodType = FoodType.pasta;
+        _quests.AnimalManager_EventPlayerBehaviourEnded(AnimalBehaviourType.HappinesFeed);
+        _h.Host.Step(2);
+        Assert.Equal(DailyQuestStatus.Complete, _quests.GetQuest(0)!.Status);
+        pet.Destroy();
+    }
+
+    [Fact]
+    public void A_sleep_counts_with_its_bed_only_when_it_was_not_cut_short()
+    {
+        var pet = FakePet.Create();
+        var sleep = pet.GameObject.AddComponent<AnimalBehaviourSleep>();
+        pet.Extra[AnimalBehaviourType.HappinesSleep] = sleep;
+        _quests.SetQuest(Quest(DailyQuestType.QSleep, (int)MatType.Hammock), 0);
+        sleep.MatType = MatType.Hammock;
+        sleep.IsCancel = true;
+        _quests.AnimalManager_EventPlayerBehaviourEnded(AnimalBehaviourType.HappinesSleep);
+        _h.Host.Step(2);
+        Assert.Equal((DailyQuestStatus.Activate, 0), (_quests.GetQuest(0)!.Status, _quests.GetQuest(0)!.CurrentCount));
+        sleep.IsCancel = false;
+        _quests.AnimalManager_EventPlayerBehaviourEnded(AnimalBehaviourType.HappinesSleep);
+        _h.Host.Step(2);
+        Assert.Equal(DailyQuestStatus.Complete, _quests.GetQuest(0)!.Status);
         pet.Destroy();
     }
 
@@ -245,8 +282,10 @@ public sealed class QuestGuidanceTests : IDisposable
             return pet;
         }
 
+        public Dictionary<AnimalBehaviourType, AnimalBehaviourBase> Extra { get; } = new();
+
         public override T? GetBehaviour<T>(AnimalBehaviourType type) where T : class =>
-            type == AnimalBehaviourType.ScratchTummy ? Scratch as T : null;
+            type == AnimalBehaviourType.ScratchTummy ? Scratch as T : Extra.GetValueOrDefault(type) as T;
 
         public void Destroy()
         {
