@@ -45,7 +45,7 @@ internal static class PetBenchWorld
         construct.Invoke(bridge, construct.GetParameters().Select(p => known.TryGetValue(p.ParameterType, out var v) ? v
             : p.ParameterType.IsInterface ? null : RuntimeHelpers.GetUninitializedObject(p.ParameterType)).ToArray());
         ProfileParams.Instance = new ProfileParams();
-        MainManager.Instance = new MainManager();
+        MainManager.Instance = MainManager.ForPetModel();
         return balance;
     }
 }

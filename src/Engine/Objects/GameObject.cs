@@ -278,6 +278,9 @@ public sealed class GameObject : EngineObject
     /// <summary>The first active game object with this tag in the loaded scenes, or null.</summary>
     public static GameObject? FindWithTag(string tag) => EngineRuntime.Current.Scenes.FindObjectWithTag(tag);
 
+    /// <summary>Every active game object with this tag in the loaded scenes, scene by scene, parents before children.</summary>
+    public static GameObject[] FindGameObjectsWithTag(string tag) => EngineRuntime.Current.Scenes.FindObjectsWithTag(tag).ToArray();
+
     // ---- destruction -----------------------------------------------------------------------
 
     internal override void DestroyNow()

@@ -53,6 +53,12 @@ public sealed class MeshPass : Drawable
         var height = Runtime.Screen.Height;
         var width = Runtime.Screen.Width;
         var lighting = Lighting.For(Runtime);
+        // A camera that clears to its colour covers what lies behind the world.
+        if (camera.ClearFlags == Ui.Cameras.CameraClearFlags.SolidColor && camera.BackgroundColor.A > 0f)
+        {
+            var area = camera.PixelRect;
+            renderer.DrawRectangle(new RectangleF(area.X, height - area.Y - area.Height, area.Width, area.Height), camera.BackgroundColor);
+        }
         foreach (var meshRenderer in RenderersOf(Runtime))
             Collect(meshRenderer, camera, eye, near, far, width, height, lighting);
         if (_count == 0) return;

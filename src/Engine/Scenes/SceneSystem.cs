@@ -294,6 +294,22 @@ public sealed class SceneSystem
         return null;
     }
 
+    internal List<GameObject> FindObjectsWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        foreach (var scene in AllScenes())
+            foreach (var root in scene.Roots)
+                CollectIn(root, tag, found);
+        return found;
+    }
+
+    private static void CollectIn(GameObject go, string tag, List<GameObject> found)
+    {
+        if (!go.ActiveInHierarchy) return;
+        if (go.Tag == tag) found.Add(go);
+        foreach (var child in go.Transform._children) CollectIn(child.GameObject, tag, found);
+    }
+
     private static GameObject? FindIn(GameObject go, Func<GameObject, bool> match)
     {
         if (!go.ActiveInHierarchy) return null;

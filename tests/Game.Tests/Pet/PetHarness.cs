@@ -37,13 +37,33 @@ public sealed class PetHarness : IDisposable
     /// <summary>The experience that completes each level of the fixture's table.</summary>
     public static readonly int[] LevelExp = [10, 20, 30, 40, 50, 60, 70, 80];
 
-    private readonly ProfileHarness _profiles = new();
+    [ThreadStatic] private static string? t_dataFolder;
+    private readonly ProfileHarness _profiles = new(TakeDataFolder());
     private readonly SynchronizationContext? _previousContext;
     private readonly List<Action> _cleanup = new();
     private readonly Dictionary<Type, object> _known = new();
 
     /// <param name="configureAudio">Replaces the audio configuration's categories (with the catalogue to register clips in) before the audio service loads.</param>
-    public PetHarness(Action<AudioConfig, AssetCatalog>? configureAudio = null)
+    /// <param name="dataFolder">A data folder to start from (kept afterwards); a fresh temporary one by default.</param>
+    public PetHarness(Action<AudioConfig, AssetCatalog>? configureAudio = null, string? dataFolder = null) : this(configureAudio, StashDataFolder(dataFolder))
+    {
+    }
+
+    // The data folder reaches the field initialisers (which start the host) through the thread.
+    private static bool StashDataFolder(string? dataFolder)
+    {
+        t_dataFolder = dataFolder;
+        return true;
+    }
+
+    private static string? TakeDataFolder()
+    {
+        var folder = t_dataFolder;
+        t_dataFolder = null;
+        return folder;
+    }
+
+    private PetHarness(Action<AudioConfig, AssetCatalog>? configureAudio, bool _)
     {
         SectionClock.ResetForTests();
         _previousContext = SynchronizationContext.Current;

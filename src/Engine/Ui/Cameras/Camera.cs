@@ -31,6 +31,12 @@ public sealed class Camera : Behaviour, IHasLens, IHasTargetTexture
     /// <summary>Whether the camera clears depth before drawing over the cameras below it.</summary>
     public bool ClearDepth { get; set; } = true;
 
+    /// <summary>What the camera's view shows behind the world: the window's backdrop by default.</summary>
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+
+    /// <summary>The colour the view is filled with when <see cref="ClearFlags"/> is <see cref="CameraClearFlags.SolidColor"/>.</summary>
+    public Engine.Drawing.Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 0f);
+
     /// <summary>The part of the window the camera covers, in fractions (x, y from the lower-left corner, width, height).</summary>
     public Rect Viewport { get; set; } = new(0, 0, 1, 1);
 

@@ -146,7 +146,7 @@ public partial class OrbenixService : Service
         IReadOnlyDictionary<string, object>? parameters = null) =>
         RunCampaignAsync(CampaignFor(spot, parameters, false), token, productType, parameters);
 
-    public Task<CampaignResult> RequestCampaignAsync(CampaignHandle? campaignHandle, CancellationToken token) =>
+    public virtual Task<CampaignResult> RequestCampaignAsync(CampaignHandle? campaignHandle, CancellationToken token) =>
         RunCampaignAsync(campaignHandle, token, "");
 
     public Task<CampaignResult> RequestCampaignWithProductAsync(CampaignHandle? campaignHandle, CancellationToken token, string productType) =>

@@ -98,6 +98,12 @@ public sealed class ARRoomCameraController : Behaviour, IGameCameraController
 
     public Transform? SleepCameraTransform => sleepPosition;
 
+    /// <summary>The room camera the controller drives.</summary>
+    public Camera? Camera => _camera;
+
+    /// <summary>Whether the camera's animation may run: no screen holds the camera.</summary>
+    public bool IsCameraAnimatorEnabled => _disableCameraAnimatorSources.Count == 0;
+
     public Animator? CameraAnimator => m_animator;
 
     /// <summary>The last animation state the pet reported (0 after a reset).</summary>

@@ -7,6 +7,7 @@ using Engine.Objects;
 using Engine.Platform.AR;
 using Engine.Rendering;
 using Engine.Ui.Cameras;
+using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Model.Art;
@@ -32,7 +33,7 @@ public static class ARSceneContent
 
     /// <summary>The objects of one AR scene.</summary>
     public sealed record Scene(GameObject ARRoot, Transform DummyRoot, Camera Camera, GameCameraController CameraController, RectTransform RotateArea,
-        RectTransform Canvas);
+        RectTransform Canvas, ARTrackSearchingView SearchView);
 
     public static void Register(AssetCatalog catalog)
     {
@@ -84,7 +85,34 @@ public static class ARSceneContent
         var controller = controllerObject.AddComponent<GameCameraController>();
         controller._camera = cameraObject;
         controller.m_rotateRect = area;
-        return new Scene(arRoot, dummy, camera, controller, area, canvas);
+        return new Scene(arRoot, dummy, camera, controller, area, canvas, BuildSearchRing(canvas));
+    }
+
+    /// <summary>The search's ring at the bottom: a disc that fills as the search time goes, with its caption.</summary>
+    private static ARTrackSearchingView BuildSearchRing(RectTransform canvas)
+    {
+        var low = new Vector2(0.5f, 0);
+        var holder = canvas.CreateRectChild("SearchView", low, low, low, new Vector2(0, 120), new Vector2(420, 150));
+        var view = holder.GameObject.AddComponent<ARTrackSearchingView>();
+        // The view stays active to run its fill; the ring under it shows only while a search runs.
+        var root = holder.CreateRectChild("SearchRing", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var back = root.CreateRectChild("Back", low, low, low, new Vector2(0, 50), new Vector2(92, 92));
+        var disc = back.GameObject.AddComponent<Image>();
+        disc.Sprite = UiShapes.Circle;
+        disc.Color = new Color(1f, 1f, 1f, 0.45f);
+        disc.RaycastTarget = false;
+        var fill = back.CreateRectChild("Fill", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var ring = fill.GameObject.AddComponent<Image>();
+        ring.Sprite = UiShapes.Circle;
+        ring.Type = ImageType.Filled;
+        ring.FillAmount = 0f;
+        ring.Color = ScenePlaceholderUi.Accent;
+        ring.RaycastTarget = false;
+        var caption = root.CreateRectChild("Caption", low, low, low, Vector2.Zero, new Vector2(420, 40));
+        ScenePlaceholderUi.Label(caption, "Looking for the floor…", 22, FontStyles.Bold, Color.White);
+        view.m_root = root.GameObject;
+        view.m_spinImage = ring;
+        return view;
     }
 
     /// <summary>
@@ -149,6 +177,7 @@ public sealed class ARDevelopmentSession : Behaviour
         controller.m_cameraController = scene.CameraController;
         controller.m_pointCloudManager = Session.GetComponent<ARPointCloudManager>();
         controller.ARSession = ARSession.Of(Runtime);
+        scene.SearchView.Init(controller);
         Controller = controller;
         StartRoutine(SwitchOn(controller.ARSession));
     }

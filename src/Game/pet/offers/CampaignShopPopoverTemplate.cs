@@ -76,6 +76,25 @@ public static class CampaignShopPopoverTemplate
         return new AssetReference(LookCreativeKey);
     }
 
+    public const string RoomCreativeKey = "UI/Offers/ShopRoomCreative";
+
+    public static AssetReference RegisterRoomCreative(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (!catalog.TryGet(RoomCreativeKey, out _))
+            catalog.RegisterTemplate(RoomCreativeKey, static go =>
+            {
+                var rect = go.AddComponent<RectTransform>();
+                rect.AnchorMin = Vector2.Zero;
+                rect.AnchorMax = Vector2.One;
+                rect.SizeDelta = Vector2.Zero;
+                var creative = go.AddComponent<ShopRoomCreative>();
+                creative.InstantShow = true;
+                creative.InstantHide = true;
+            });
+        return new AssetReference(RoomCreativeKey);
+    }
+
     public static CampaignShopPopover BuildPopover(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);

@@ -137,11 +137,14 @@ public static class RoomUiTemplate
             AddMeter(need, NeedMeters[i]);
             buttons.Add(need.Button!);
         }
-        AddAttentionMarker(needs);
+        AddAttentionMarker(ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!);
         Shell.AllHappinessTemplate.Build(canvas.CreateRectChild("AllHappiness", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1),
             new Vector2(0, BottomMargin - 24), Shell.AllHappinessTemplate.Size));
-        AddTipBubble(canvas);
+        AddTipBubble(ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!);
         AddScratchMeter(canvas);
+        var carousel = AddCarousel(canvas, coinsPanel);
+        ui.HappinessPanel = carousel;
+        foreach (var (type, _) in NeedButtons) ui.ScreenButtonInfo(type)!.HappinessButton!.HappinessPanel = carousel;
 
         var ar = ui.ScreenButtonInfo(UIManager.ButtonType.AR)!;
         // The AR button shows only where AR mode is supported; the room screen asks the device.
@@ -235,13 +238,127 @@ public static class RoomUiTemplate
             if (type != Model.AnimalSkinType.None) bar._zadarSkinSprites.Add(new ZadarSkinSprite { SkinType = type, Sprite = HudIcons.Skin(type) });
     }
 
+    private static readonly (Model.HappinessType Type, UIManager.ButtonType Button, string Key)[] CarouselTitles =
+    [
+        (Model.HappinessType.Play, UIManager.ButtonType.Play, "happiness.title.play.tidewell"),
+        (Model.HappinessType.Toilet, UIManager.ButtonType.Toilet, "happiness.title.toilet.tidewell"),
+        (Model.HappinessType.Feed, UIManager.ButtonType.Food, "happiness.title.feed.tidewell"),
+        (Model.HappinessType.Sleep, UIManager.ButtonType.Sleep, "happiness.title.sleep.tidewell"),
+    ];
+
+    /// <summary>How far above the screen's foot the carousel's page arrows stand, just above its side items.</summary>
+    private const float ArrowHeight = 700f;
+
+    /// <summary>
+    /// The need item carousel, hidden until a need button opens it: a header card under the top bar with the need's
+    /// icon in its meter ring, its title and a close button; the previous and next arrows at the screen's sides, just
+    /// above the side items; and, over the whole screen, the layer its floating item buttons live in.
+    /// </summary>
+    private static HappinessPanel AddCarousel(Canvas canvas, CoinsPanel coinsPanel)
+    {
+        var root = canvas.CreateRectChild("HappinessPanel", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        root.GameObject.SetActive(false);
+        var buttons = root.CreateRectChild("ItemButtons", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+
+        var header = root.CreateRectChild("Header", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1),
+            new Vector2(0, -TopInset - TopBarHeight - 40), new Vector2(620, 150));
+        UiShapes.RoundedImage(header, CaptionPill).RaycastTarget = false;
+        var headerShadow = header.GameObject.AddComponent<Shadow>();
+        headerShadow.EffectColor = new Color(0.36f, 0.22f, 0.13f, 0.3f);
+        headerShadow.EffectDistance = new Vector2(0, -6);
+        headerShadow.Softness = 5;
+        var disc = header.CreateRectChild("Need", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(116, 116));
+        var discImage = disc.GameObject.AddComponent<Image>();
+        discImage.Sprite = UiShapes.Circle;
+        discImage.Color = NeedColor;
+        discImage.RaycastTarget = false;
+        var ring = disc.CreateRectChild("Meter", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(16, 16)).GameObject.AddComponent<Image>();
+        ring.Sprite = HudIcons.MeterRing;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.Color = LevelFillColor;
+        ring.RaycastTarget = false;
+        var icon = disc.CreateRectChild("Icon", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(72, 72)).GameObject.AddComponent<Image>();
+        icon.RaycastTarget = false;
+        var face = disc.CreateRectChild("Face", new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f), new Vector2(-10, 10), new Vector2(48, 48)).GameObject.AddComponent<Image>();
+        face.RaycastTarget = false;
+        var title = header.CreateRectChild("Title", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, 0), new Vector2(-320, 0)).GameObject.AddComponent<UiText>();
+        title.FontSize = 56;
+        title.FontStyle = FontStyles.Bold;
+        title.Color = CaptionInk;
+        title.RichText = false;
+        title.EnableWordWrapping = false;
+        title.HorizontalAlignment = HorizontalAlignment.Center;
+        title.VerticalAlignment = VerticalAlignment.Middle;
+        title.RaycastTarget = false;
+        var close = RoundButton(header, "Close", new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(1, 0.5f), 100, "X", BadgeColor);
+        var previous = RoundButton(root, "Previous", new Vector2(0, 0), new Vector2(Edge, ArrowHeight), new Vector2(0, 0.5f), 120, "<", TileColor);
+        var next = RoundButton(root, "Next", new Vector2(1, 0), new Vector2(-Edge, ArrowHeight), new Vector2(1, 0.5f), 120, ">", TileColor);
+
+        var template = EngineObject.Instantiate(ItemButtonTemplate.Template, root.Transform);
+        var panel = root.GameObject.AddComponent<HappinessPanel>();
+        panel.icon = icon;
+        panel.text = title;
+        panel.Fill = ring;
+        panel.Image = face;
+        panel.Sprites = [HudIcons.Face(0), HudIcons.Face(1), HudIcons.Face(2), HudIcons.Face(3)];
+        panel.icons = new Engine.Assets.Sprite?[CarouselTitles.Length];
+        panel.titleLocalization = new string[CarouselTitles.Length];
+        foreach (var (type, button, key) in CarouselTitles)
+        {
+            panel.icons[(int)type] = HudIcons.For(button);
+            panel.titleLocalization[(int)type] = key;
+        }
+        panel._itemButtonTemplate = template;
+        panel._itemButtonsParent = buttons;
+        panel._coinsPanel = coinsPanel;
+        panel.closeButton = close;
+        panel.prevButton = previous;
+        panel.nextButton = next;
+        panel._mainScreenButtonItems =
+        [
+            new MainScreenButtonItem { LocalIndex = 0, Type = UIManager.ButtonType.Item1, GroupType = ButtonsGroupType.Empty },
+            new MainScreenButtonItem { LocalIndex = 1, Type = UIManager.ButtonType.Item2, GroupType = ButtonsGroupType.Empty },
+        ];
+        return panel;
+    }
+
+    private static Button RoundButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 pivot, float size, string glyph, Color color)
+    {
+        var rect = parent.CreateRectChild(name, anchor, anchor, pivot, position, new Vector2(size, size));
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Sprite = UiShapes.Circle;
+        image.Color = color;
+        var shadow = rect.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0, 0, 0, 0.28f);
+        shadow.EffectDistance = new Vector2(0, -6);
+        shadow.Softness = 5;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.Colors = new ColorBlock(Color.White, new Color(1f, 0.97f, 0.92f), new Color(0.78f, 0.72f, 0.66f), Color.White, new Color(0.7f, 0.7f, 0.7f, 0.6f));
+        var mark = rect.CreateRectChild("Glyph", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, 2), Vector2.Zero).GameObject.AddComponent<UiText>();
+        mark.Text = glyph;
+        mark.FontSize = size * 0.5f;
+        mark.FontStyle = FontStyles.Bold;
+        mark.Color = Color.White;
+        mark.RichText = false;
+        mark.HorizontalAlignment = HorizontalAlignment.Center;
+        mark.VerticalAlignment = VerticalAlignment.Middle;
+        mark.RaycastTarget = false;
+        return button;
+    }
+
     private static GameObject? Badge(MainScreenButton record) => record.GameObject!.Transform.Find("Content/Badge")?.GameObject;
 
-    /// <summary>The attention marker between the toilet and food tiles: a red dot while any need is low.</summary>
-    private static void AddAttentionMarker(RectTransform needs)
+    /// <summary>
+    /// The attention marker between the toilet and food tiles: a red dot while any need is low. It rides on the toilet
+    /// tile's content, so it slides away with the need buttons.
+    /// </summary>
+    private static void AddAttentionMarker(MainScreenButton toilet)
     {
-        var holder = needs.CreateRectChild("AttentionMarker", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        var marker = holder.CreateRectChild("Marker", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -34), new Vector2(52, 52));
+        var content = toilet.GameObject!.Transform.Find("Content")!.GameObject.GetComponent<RectTransform>()!;
+        var holder = content.CreateRectChild("AttentionMarker", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var marker = holder.CreateRectChild("Marker", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(30, -34), new Vector2(52, 52));
         var dot = marker.GameObject.AddComponent<Image>();
         dot.Sprite = UiShapes.Circle;
         dot.Color = BadgeColor;
@@ -257,11 +374,17 @@ public static class RoomUiTemplate
         holder.GameObject.AddComponent<SecondDogIndicator>().Indicator = marker.GameObject;
     }
 
-    /// <summary>The need-tip bubble above the need row: one tip per need, the urgent need's pictogram and a line; a tap puts it away.</summary>
-    private static void AddTipBubble(Canvas canvas)
+    /// <summary>
+    /// The need-tip bubble above the middle of the need row: one tip per need, the urgent need's pictogram and a line; a
+    /// tap puts it away. Like the attention marker it rides on the toilet tile's content, so it slides away with the
+    /// need buttons (while the need carousel is open, for one).
+    /// </summary>
+    private static void AddTipBubble(MainScreenButton toilet)
     {
-        var bubble = canvas.CreateRectChild("NeedTip", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0),
-            new Vector2(0, BottomMargin + NeedTile + CaptionHeight + 40), new Vector2(560, 132));
+        var content = toilet.GameObject!.Transform.Find("Content")!.GameObject.GetComponent<RectTransform>()!;
+        var bubble = content.CreateRectChild("NeedTip", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(30, 40), new Vector2(560, 132));
+        // The toilet tile slides the bubble's height further, so the bubble leaves the screen with it.
+        toilet.Animator!.MoveDistance += 40 + 132;
         bubble.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
         var animator = bubble.GameObject.AddComponent<Engine.Animation.Animator>();
         if (Engine.Loop.EngineRuntime.TryCurrent is { } runtime)

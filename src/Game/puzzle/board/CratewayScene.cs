@@ -140,6 +140,7 @@ public sealed class CratewayScene : Drawable, IInitializableModuleAsync, IBegina
             Container.BindPanel<GameplayResultPopupBase>(panels.GameplayWinPopup, PanelParentType.Game, CommonScreenIds.WinPopup, PanelOptions.None);
             Container.BindPanel<GameplayResultPopupBase>(panels.GameplayLosePopup, PanelParentType.Game, CommonScreenIds.LosePopup, PanelOptions.None);
             Container.BindPanel<GameplayResultPopupBase>(common.GameplayPausePopup, PanelParentType.Game, CommonScreenIds.PausePopup, PanelOptions.None);
+            Container.BindPanel<BoostersRefillPopup>(common.RewardMultiplyPanel, PanelParentType.Game, CommonScreenIds.RewardMultiplyPanel, PanelOptions.None);
             Container.BindPanel<GameplayLoseProgressPopup>(panels.LoseProgressPopup, PanelParentType.Game, Popups.LoseProgressPopupController.LoseProgressPopupId,
                 PanelOptions.None);
             Container.Bind<IGameplayPopupEventService>().To<FizzmoorGameplayPopupEventService>().AsSingle();
@@ -172,6 +173,14 @@ public sealed class CratewayScene : Drawable, IInitializableModuleAsync, IBegina
             Container.Bind<IBoosterHandler>().To<UndoHandler>().AsSingle();
             Container.Bind<IBoosterHandler>().To<ShuffleHandler>().AsSingle();
             Container.Bind<IBoosterHandler>().To<HintHandler>().AsSingle();
+            Container.Bind<IBoosterHandler>().To<CellHandler>().AsSingle();
+            if (!Container.HasBinding<CampaignHandler>()) Container.Bind<CampaignHandler>().AsSingle();
+            Container.BindInterfacesAndSelfTo<Popups.ReviveProgressController>().AsSingle();
+            Container.BindInterfacesAndSelfTo<FizzmoorBoosterCampaignHandle>().AsSingle();
+            Container.Bind<Popups.ReviveTypeHandler>().AsSingle();
+            Container.Bind<BoosterCampaignSetupHandler>().AsSingle();
+            if (!Container.HasBinding<Game.Offers.ICreativePanelWaiter>())
+                Container.Bind<Game.Offers.ICreativePanelWaiter>().To<Game.Offers.CreativePanelWaiter>().AsSingle();
             Container.Bind<IBoostersHandlerManager>().To<BoostersHandlerManager>().AsSingle();
             Container.Bind<VisualizingController>().AsSingle();
             if (!Container.HasBinding<BoosterInfoExtension>()) Container.Bind<BoosterInfoExtension>().AsSingle();

@@ -106,6 +106,11 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
         objects.LayOut(Runtime, objects.Container!, group, level, hud, BottomOf(objects), TopOf(hud, objects));
         _visualizing?.Initialize();
         boosters?.InitializeBoosters();
+        if ((_hudLoader?.Panel as CratewayGameplayHudPanel)?.CurrenciesRefillController is { } refill)
+        {
+            refill.Construct(Need(_board).RewardStackCellController, objects.Board, objects.UICamera, objects.GameCamera);
+            refill.Initialize();
+        }
         // The first board is set up and the session initialised before it begins.
         await InitializeSubLevelAsync(token);
         var game = Need(_game);

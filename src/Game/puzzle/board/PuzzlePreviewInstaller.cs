@@ -152,8 +152,8 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
         }
         // Under the application the back key is the application's; only a board played alone brings its own.
         if (!Container.HasBinding<IPlatformNavigationStack>()) Container.BindInstance<IPlatformNavigationStack>(new PlatformNavigationStack());
-        Container.Bind<InputLockerController>().AsSingle();
-        Container.Bind<RewardStackCellController>().AsSingle();
+        Container.BindInterfacesAndSelfTo<InputLockerController>().AsSingle();
+        Container.BindInterfacesAndSelfTo<RewardStackCellController>().AsSingle();
         Container.Bind<ReviveController>().AsSingle();
         Container.Bind<DirtyStackCellController>().AsSingle();
         Container.Bind<UpdateCellController>().AsSingle();

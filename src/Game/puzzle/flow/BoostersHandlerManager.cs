@@ -33,23 +33,37 @@ public sealed class BoostersHandlerManager : IBoostersHandlerManager
     }
 
     public void AddToWalletManually(FizzmoorCurrencyType type, int amount, string source) =>
-        Manually(type, () => _wallet.Currencies.Add(CurrencyTypeUtils.CurrencyToString(type), amount));
+        Manually(type, () => _wallet.Add(CurrencyTypeUtils.CurrencyToString(type), amount, source));
 
     public void SetWalletManually(FizzmoorCurrencyType type, int amount, string source) =>
-        Manually(type, () => _wallet.Currencies.Set(CurrencyTypeUtils.CurrencyToString(type), amount));
+        Manually(type, () => _wallet.Set(CurrencyTypeUtils.CurrencyToString(type), amount, source));
 
+    /// <summary>Changes the wallet with the refill targets held off (on again also when the change fails), then announces the count.</summary>
     private void Manually(FizzmoorCurrencyType type, Action change)
     {
         using (_refillService?.TemporaryDisableRefill())
         {
             change();
-            _updateCurrency.OnNext(new UpdatedCurrency(type, _wallet.Currencies.Get(CurrencyTypeUtils.CurrencyToString(type)).CurrentValue));
+            UpdateCurrency(type);
         }
+    }
+
+    private void UpdateCurrency(FizzmoorCurrencyType type)
+    {
+        _updateCurrency.OnNext(new UpdatedCurrency(type, _wallet.Currencies.Get(CurrencyTypeUtils.CurrencyToString(type)).CurrentValue));
+        if (_handlers.TryGetValue(type, out var handler)) handler.UpdateBoosterState();
     }
 
     public void SetWalletHandlerState(FizzmoorCurrencyType type, bool canRefill)
     {
         if (_handlers.TryGetValue(type, out var handler)) handler.SetWalletHandlerState(canRefill);
+    }
+
+    public void SetWalletHandlerState(IEnumerable<RefillInfo> refills, bool canRefill)
+    {
+        ArgumentNullException.ThrowIfNull(refills);
+        foreach (var refill in refills)
+            if (CurrencyTypeUtils.StringToCurrencySafety(refill.Type, out var type)) SetWalletHandlerState(type, canRefill);
     }
 
     public void UpdateBoosterStates()

@@ -3,12 +3,13 @@ using Game.Kernel.Config;
 
 namespace Game.Puzzle.Flow;
 
-/// <summary>The gameplay shell's popup assets: the booster refill popup and the pause popup (the multiply panel is read by no code).</summary>
+/// <summary>The gameplay shell's popup assets: the booster refill success popup (the "reward_multiply_panel") and the pause popup.</summary>
 public class CommonPanelsConfig : ConfigSection
 {
     public override string Name => nameof(CommonPanelsConfig);
 
-    public AssetReference? RewardMultiplyPanel { get; set; } = new();
+    /// <summary>The refill success popup; the game's own look is built in code under this key.</summary>
+    public AssetReference? RewardMultiplyPanel { get; set; } = new(GameplayPopupTemplates.BoostersRefillPopupKey);
 
     public AssetReference? BoostersRefillPopup { get; set; } = new();
 

@@ -34,6 +34,9 @@ public class CratewayGameplayHudPanel : GameplayHudPanel, IHudTopLimit
     /// <summary>The undo, shuffle and hint buttons.</summary>
     public BoosterButtonsController? BoosterButtonsController { get; set; }
 
+    /// <summary>Keeps the extra-cell refill target over the tray's extra slot.</summary>
+    public CurrenciesRefillController? CurrenciesRefillController { get; set; }
+
     /// <summary>The marker of the booster band's upper edge, above which the board and its tray are laid out.</summary>
     public RectTransform? BoosterZone { get; set; }
 

@@ -21,4 +21,30 @@ public static class CurrencyTypeUtils
         FizzmoorCurrencyType.Hint => CurrencyDescription.HintDescription,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
     };
+
+    /// <summary>The booster a product's payout name pays; false (and <see cref="FizzmoorCurrencyType.Hint"/>) for any other name, exact case only.</summary>
+    public static bool StringToCurrencySafety(string? name, out FizzmoorCurrencyType type)
+    {
+        switch (name)
+        {
+            case CurrencyDescription.ShuffleDescription:
+                type = FizzmoorCurrencyType.Shuffle;
+                return true;
+            case CurrencyDescription.HintDescription:
+                type = FizzmoorCurrencyType.Hint;
+                return true;
+            case CurrencyDescription.UndoDescription:
+                type = FizzmoorCurrencyType.Undo;
+                return true;
+            case CurrencyDescription.ExtraCellDescription:
+                type = FizzmoorCurrencyType.ExtraCell;
+                return true;
+            case CurrencyDescription.ReviveDescription:
+                type = FizzmoorCurrencyType.Revive;
+                return true;
+            default:
+                type = FizzmoorCurrencyType.Hint;
+                return false;
+        }
+    }
 }

@@ -3,98 +3,108 @@ using Game.Analytics;
 using Game.Kernel.Startup;
 using Game.Kernel.SystemViews;
 using Game.Marketing.Integration;
+using Game.Offers;
 using Game.Puzzle.Flow.Events;
 using Game.Ui.Loaders;
+using Marketing.Client.Campaigns;
 
 namespace Game.Puzzle.Flow;
 
 /// <summary>
-/// The refill offers of the boosters: the spot a booster's last use or an empty tap asks, the error popup with retry
-/// when the request cannot be answered, and the promo-closed follow-up when the player declines the offer.
+/// The refill offers of the boosters: the spot a tap without a booster or a booster's last use asks, the error popup
+/// with retry when the request cannot be answered, and, when the player declines the offer, the promo-closed spot once
+/// the offer's screen is gone.
 /// </summary>
 public class GameBoostersController
 {
-    public const string FreeRevivesLeftKey = "free_revives_left";
-
     private readonly OrbenixService _orbenixService;
     private readonly AnalyticsService _analyticsService;
+    private readonly IBoosterCampaignHandle _boosterCampaignHandle;
     private readonly IPanel<ErrorPanel>? _errorPanel;
+    private readonly ICreativePanelWaiter? _creativePanelWaiter;
 
-    public GameBoostersController(OrbenixService orbenixService, AnalyticsService analyticsService,
-        [Inject(Id = BaseApp.ErrorPanelId, Optional = true)] IPanel<ErrorPanel>? errorPanel = null)
+    public GameBoostersController(OrbenixService orbenixService, AnalyticsService analyticsService, IBoosterCampaignHandle boosterCampaignHandle,
+        [Inject(Id = BaseApp.ErrorPanelId, Optional = true)] IPanel<ErrorPanel>? errorPanel = null,
+        [InjectOptional] ICreativePanelWaiter? creativePanelWaiter = null)
     {
         _orbenixService = orbenixService ?? throw new ArgumentNullException(nameof(orbenixService));
         _analyticsService = analyticsService ?? throw new ArgumentNullException(nameof(analyticsService));
+        _boosterCampaignHandle = boosterCampaignHandle ?? throw new ArgumentNullException(nameof(boosterCampaignHandle));
         _errorPanel = errorPanel;
-    }
-
-    /// <summary>How many free revives are left, sent with the revive spot; none until the revive road is built.</summary>
-    public Func<int>? FreeRevivesLeft { get; set; }
-
-    /// <summary>The last one of a booster was used: its "…_empty" event and spot.</summary>
-    public Task<CampaignResult> OnEmptyBoosterAsync(FizzmoorCurrencyType booster, CancellationToken token)
-    {
-        var (spot, analyticsEvent) = booster switch
-        {
-            FizzmoorCurrencyType.Undo => ("undo_empty", (AnalyticsEvent)new UndoEmptyEvent()),
-            FizzmoorCurrencyType.Shuffle => ("shuffle_empty", new ShuffleEmptyEvent()),
-            FizzmoorCurrencyType.Hint => ("hint_empty", new HintEmptyEvent()),
-            _ => throw new ArgumentOutOfRangeException(nameof(booster), booster, "The booster has no empty spot"),
-        };
-        _analyticsService.LogEvent(analyticsEvent);
-        return RefillAsync(booster, spot, null, token);
+        _creativePanelWaiter = creativePanelWaiter;
     }
 
     /// <summary>A tap on a booster the wallet has none of: the booster's refill spot.</summary>
-    public Task<CampaignResult> RequestBoosterTappedAsync(FizzmoorCurrencyType booster, CancellationToken token)
+    public Task<CampaignResult> RequestBoosterTappedAsync(FizzmoorCurrencyType booster, CancellationToken token) =>
+        OnBoosterRefillAsync(_boosterCampaignHandle.GetRefillCampaignInfo(booster), booster, token);
+
+    /// <summary>The last one of a booster was used: its empty event, then its empty spot.</summary>
+    public Task<CampaignResult> OnEmptyBoosterAsync(FizzmoorCurrencyType booster, CancellationToken token)
     {
-        var spot = TappedSpot(booster);
-        IReadOnlyDictionary<string, object>? parameters = booster == FizzmoorCurrencyType.Revive
-            ? new Dictionary<string, object> { [FreeRevivesLeftKey] = FreeRevivesLeft?.Invoke() ?? 0 }
-            : null;
-        return RefillAsync(booster, spot, parameters, token);
+        AnalyticsEvent? empty = booster switch
+        {
+            FizzmoorCurrencyType.Undo => new UndoEmptyEvent(),
+            FizzmoorCurrencyType.Shuffle => new ShuffleEmptyEvent(),
+            FizzmoorCurrencyType.Hint => new HintEmptyEvent(),
+            _ => null,
+        };
+        if (empty is not null) _analyticsService.LogEvent(empty);
+        return OnBoosterRefillAsync(_boosterCampaignHandle.GetEmptyCampaignInfo(booster), booster, token);
     }
 
-    public static string TappedSpot(FizzmoorCurrencyType booster) => booster switch
-    {
-        FizzmoorCurrencyType.Undo => "undo_tapped",
-        FizzmoorCurrencyType.Shuffle => "shuffle_tapped",
-        FizzmoorCurrencyType.ExtraCell => "add_cell",
-        FizzmoorCurrencyType.Revive => "lose_screen_revive",
-        FizzmoorCurrencyType.Hint => "hint_tapped",
-        _ => throw new ArgumentOutOfRangeException(nameof(booster), booster, "The booster has no refill spot"),
-    };
+    /// <summary>The campaign the booster's refill spot holds now; nothing is shown.</summary>
+    public ICampaign? GetBoosterRefillCampaign(FizzmoorCurrencyType booster) =>
+        _boosterCampaignHandle.GetRefillCampaignInfo(booster) is { } info ? _orbenixService.CampaignFor(info.Spot, Parameters(info))?.Campaign : null;
 
-    private async Task<CampaignResult> RefillAsync(FizzmoorCurrencyType booster, string spot, IReadOnlyDictionary<string, object>? parameters,
-        CancellationToken token)
+    private async Task<CampaignResult> OnBoosterRefillAsync(CampaignInfo? info, FizzmoorCurrencyType booster, CancellationToken token)
+    {
+        var handle = info is null ? null : _orbenixService.CampaignFor(info.Spot, Parameters(info));
+        var result = await RequestCampaignWithErrorPopupAsync(handle, token);
+        return await HandleBoosterResultAsync(handle, result, booster, token);
+    }
+
+    private async Task<CampaignResult> RequestCampaignWithErrorPopupAsync(CampaignHandle? handle, CancellationToken token)
     {
         while (true)
         {
-            var result = await _orbenixService.RequestCampaignAsync(spot, token, parameters);
-            if (result is CampaignResult.NoInternet or CampaignResult.Failed)
-            {
-                if (_errorPanel is null) return result;
-                var panel = await _errorPanel.LoadPanelAsync(token);
-                var type = result == CampaignResult.NoInternet ? ErrorPanel.ErrorType.NoInternet : ErrorPanel.ErrorType.Failed;
-                if (await panel.ShowAndWaitForResultAsync(type, token) == ErrorPanel.Result.Retry) continue;
-                return result;
-            }
-            if (result == CampaignResult.Declined) await PromoClosedAsync(booster, token);
-            return result;
+            var result = await _orbenixService.RequestCampaignAsync(handle, token);
+            if (result is not (CampaignResult.NoInternet or CampaignResult.Failed) || _errorPanel is null) return result;
+            var panel = await _errorPanel.LoadPanelAsync(token);
+            var type = result == CampaignResult.NoInternet ? ErrorPanel.ErrorType.NoInternet : ErrorPanel.ErrorType.Failed;
+            if (await panel.ShowAndWaitForResultAsync(type, token) != ErrorPanel.Result.Retry) return result;
         }
     }
 
-    private async Task PromoClosedAsync(FizzmoorCurrencyType booster, CancellationToken token)
+    private async Task<CampaignResult> HandleBoosterResultAsync(CampaignHandle? handle, CampaignResult result, FizzmoorCurrencyType booster,
+        CancellationToken token)
     {
-        var (spot, analyticsEvent) = booster switch
+        if (result != CampaignResult.Declined) return result;
+        await WaitUntilHideScreenAsync(handle, token);
+        AnalyticsEvent? closed = booster switch
         {
-            FizzmoorCurrencyType.Undo => ("undo_promo_closed", (AnalyticsEvent)new UndoPromoClosedEvent()),
-            FizzmoorCurrencyType.Shuffle => ("shuffle_promo_closed", new ShufflePromoClosedEvent()),
-            FizzmoorCurrencyType.ExtraCell => ("cell_promo_closed", new CellPromoClosedEvent()),
-            FizzmoorCurrencyType.Revive => ("revive_promo_closed", new RevivePromoClosedEvent()),
-            _ => ("hint_promo_closed", new HintPromoClosedEvent()),
+            FizzmoorCurrencyType.Undo => new UndoPromoClosedEvent(),
+            FizzmoorCurrencyType.Shuffle => new ShufflePromoClosedEvent(),
+            FizzmoorCurrencyType.ExtraCell => new CellPromoClosedEvent(),
+            FizzmoorCurrencyType.Revive => new RevivePromoClosedEvent(),
+            FizzmoorCurrencyType.Hint => new HintPromoClosedEvent(),
+            _ => null,
         };
-        _analyticsService.LogEvent(analyticsEvent);
-        await _orbenixService.RequestCampaignAsync(spot, token);
+        if (closed is not null) _analyticsService.LogEvent(closed);
+        var info = _boosterCampaignHandle.GetPromoClosedCampaignInfo(booster);
+        var promo = info is null ? null : _orbenixService.CampaignFor(info.Spot, Parameters(info));
+        return await _orbenixService.RequestCampaignAsync(promo, token);
     }
+
+    /// <summary>A declined mixed offer may still be on screen: the promo-closed spot waits until its screen is hidden.</summary>
+    private Task WaitUntilHideScreenAsync(CampaignHandle? handle, CancellationToken token)
+    {
+        if (_creativePanelWaiter is null || handle?.Campaign is not MixedCampaign mixed) return Task.CompletedTask;
+        return mixed.TryGetScreenId(out var screenId) && !string.IsNullOrEmpty(screenId)
+            ? _creativePanelWaiter.WaitUntilHideScreenAsync(screenId, token)
+            : Task.CompletedTask;
+    }
+
+    /// <summary>The spot parameters as the marketing service takes them (entries without a value are left out).</summary>
+    public static IReadOnlyDictionary<string, object>? Parameters(CampaignInfo info) =>
+        info.Params?.Where(p => p.Value is not null).ToDictionary(p => p.Key, p => p.Value!);
 }

@@ -115,7 +115,7 @@ public abstract class GameInstallerBase : SceneObjectInstaller
 
     private void BindHotSessionStart() => Container.BindInterfacesAndSelfTo<LifecycleFacadeHandler>().AsSingle();
 
-    private void BindInput() => Container.Bind<InputLockerController>().AsSingle();
+    private void BindInput() => Container.BindInterfacesAndSelfTo<InputLockerController>().AsSingle();
 
     private void BindLevelEditor() => Container.Bind<GameLevelEditorInformation>().AsSingle();
 

@@ -101,6 +101,16 @@ public static class GameplayHudTemplate
         controller.BoosterButtons.Add(BoosterButton<Undo>(band, "Undo", x));
         controller.BoosterButtons.Add(BoosterButton<Shuffle>(band, "Shuffle", 0));
         controller.BoosterButtons.Add(BoosterButton<Hint>(band, "Hint", -x));
+
+        // The extra-cell refill lands on the tray's extra slot, over which the refill controller keeps this target.
+        var cellRect = go.Transform.CreateRectChild("CellRefill", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, BoosterBandBottom + BoosterSize + 60),
+            new Vector2(BoosterSize, BoosterSize));
+        var cellTarget = cellRect.GameObject.AddComponent<GameRefillTarget>();
+        cellTarget.RefillObjectTargetType = CurrencyDescription.ExtraCellDescription;
+        cellTarget.AmountRefill = cellRect.GameObject.AddComponent<CellAmountRefill>();
+        var refill = go.AddComponent<Board.CurrenciesRefillController>();
+        refill.RefillTarget = cellRect;
+        hud.CurrenciesRefillController = refill;
     }
 
     private static T BoosterButton<T>(Component parent, string name, float x) where T : CratewayBoosterButtonBase, new()
@@ -163,6 +173,14 @@ public static class GameplayHudTemplate
         countRect.GameObject.SetActive(false);
         adRect.GameObject.SetActive(false);
         emptyRect.GameObject.SetActive(false);
+
+        // Refills of this booster fly to the button and their counts land on it.
+        var refillRect = rect.CreateRectChild("Refill", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(BoosterSize, BoosterSize));
+        var target = refillRect.GameObject.AddComponent<GameRefillTarget>();
+        target.RefillObjectTargetType = name.ToLowerInvariant();
+        var amount = refillRect.GameObject.AddComponent<ButtonBoosterAmountRefill>();
+        amount.BoosterButton = booster;
+        target.AmountRefill = amount;
         return booster;
     }
 

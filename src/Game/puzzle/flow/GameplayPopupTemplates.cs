@@ -25,6 +25,7 @@ public static class GameplayPopupTemplates
     public const string WinPopupKey = "UI/Puzzle/WinPopup";
     public const string LosePopupKey = "UI/Puzzle/LosePopup";
     public const string BackgroundPanelKey = "UI/Puzzle/BackgroundPanel";
+    public const string BoostersRefillPopupKey = "UI/Puzzle/BoostersRefillPopup";
 
 
     public static void Register(AssetCatalog catalog)
@@ -36,6 +37,7 @@ public static class GameplayPopupTemplates
         Add(catalog, WinPopupKey, BuildWinPopup);
         Add(catalog, LosePopupKey, BuildLosePopup);
         Add(catalog, BackgroundPanelKey, BuildBackgroundPanel);
+        Add(catalog, BoostersRefillPopupKey, BuildBoostersRefillPopup);
     }
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
@@ -131,6 +133,29 @@ public static class GameplayPopupTemplates
         var (lose, loseLabel) = IconButton(card, "LoseProgress", null, "", GameplayPalette.Red, new Vector2(0, 36), new Vector2(380, 88), 28);
         popup.LoseProgressButton = lose;
         popup.MenuText = loseLabel;
+    }
+
+    /// <summary>The refill success popup: a title, a row of preview places for one to five booster kinds, and continue.</summary>
+    private static void BuildBoostersRefillPopup(GameObject go)
+    {
+        var popup = go.AddComponent<BoostersRefillPopup>();
+        var card = CardOn(go, popup, new Vector2(480, 420));
+        popup.Title = OneLine(Label(card, "", 36, FontStyles.Bold, new Vector2(0, -40), 56));
+        var row = card.CreateRectChild("Placements", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 10), new Vector2(440, 120));
+        var placements = row.GameObject.AddComponent<BoosterPlacementsContainer>();
+        for (var kinds = 1; kinds <= 5; kinds++)
+        {
+            var layout = row.CreateRectChild("Layout" + kinds, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+            var group = layout.GameObject.AddComponent<BoosterPlacementGroup>();
+            const float step = 88;
+            for (var i = 0; i < kinds; i++)
+                group.Placements.Add(layout.CreateRectChild("Place" + i, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f),
+                    new Vector2((i - (kinds - 1) / 2f) * step, 0), new Vector2(80, 80)).Transform);
+            placements.Widgets.Add(group);
+        }
+        popup.BoosterPlacementsContainer = placements;
+        var (continueButton, _) = IconButton(card, "Continue", GameplayIcons.Play, "OK", GameplayPalette.Green, new Vector2(0, 36), new Vector2(300, 92), 30);
+        popup.ContinueButton = continueButton;
     }
 
     private static void BuildErrorPopup(GameObject go)

@@ -15,5 +15,7 @@ public interface IBoostersHandlerManager : IDisposable
 
     void SetWalletHandlerState(FizzmoorCurrencyType type, bool canRefill);
 
+    void SetWalletHandlerState(IEnumerable<RefillInfo> refills, bool canRefill);
+
     void UpdateBoosterStates();
 }

@@ -5,9 +5,10 @@ namespace Game.Puzzle.Flow;
 
 /// <summary>
 /// Blocks the platform back key and the whole UI event system while the board plays the end of a level, and
-/// releases them again: one held lock per handled flag and call, released one kind at a time or all at once.
+/// releases them again: one held lock per handled flag and call, released one kind at a time or all at once. A scene
+/// that closes while a lock is held releases it, so the next scene's UI is not left deaf.
 /// </summary>
-public sealed class InputLockerController
+public sealed class InputLockerController : IDisposable
 {
     private readonly IPlatformNavigationStack _navigationStack;
     private readonly List<(LockType Kind, IDisposable Handle)> _locks = new();
@@ -52,4 +53,6 @@ public sealed class InputLockerController
         foreach (var (_, handle) in _locks) handle.Dispose();
         _locks.Clear();
     }
+
+    public void Dispose() => UnlockAllInput();
 }

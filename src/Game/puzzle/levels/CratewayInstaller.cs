@@ -27,6 +27,8 @@ public sealed class CratewayInstaller : Installer
         Container.BindConfigSection<TutorialConfig>();
         Container.BindConfigSection<CommonProgressConfig>();
         Container.BindConfigSection<CratewayGameConfig>();
+        Container.BindConfigSection<Popups.ReviveConfig>();
+        Container.Bind<CampaignHandler>().AsSingle();
         Container.BindConfigSection<ProgressConfig>();
         Container.BindConfigSection<PanelsConfig>();
         Container.BindConfigSection<LevelsConfig>();

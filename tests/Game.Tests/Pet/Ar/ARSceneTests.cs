@@ -47,7 +47,13 @@ public sealed class ARSceneTests : IDisposable
         scene.SetActive(false);
         ARSceneContent.BuildDevelopmentScene(scene);
         scene.SetActive(true);
-        _h.Host.StepSeconds(3);
+        _h.Host.StepSeconds(1.2);
+        // The search shows its ring, filling with the search time gone, until the pet is placed.
+        var ring = scene.GetComponentInChildren<ARTrackSearchingView>()!;
+        Assert.True(ring.m_root!.ActiveSelf);
+        Assert.InRange(ring.m_spinImage!.FillAmount, 0.01f, 0.5f);
+        _h.Host.StepSeconds(1.8);
+        Assert.False(ring.m_root.ActiveSelf);
 
         var session = ARSession.Of(runtime);
         Assert.Equal(ARSessionState.SessionTracking, session.State);

@@ -126,29 +126,24 @@ public sealed class QuestGuidanceTests : IDisposable
     [Fact]
     public void A_care_quest_with_the_item_owned_points_at_its_carousel_button_until_it_is_cleared()
     {
-        var store = new ResourceStore();
-        store.Register(ShopItemsBalance.FoodCollectionPath, () => new FoodShopItemCollection
-        {
-            Foods = [new FoodShopItemInfo { FoodType = FoodType.squid }, new FoodShopItemInfo { FoodType = FoodType.pasta }, new FoodShopItemInfo { FoodType = FoodType.ramen }],
-        });
-        _h.BalanceManager.ShopBalance.Store = store;
+        Game.Tests.Pet.Room.CarouselRig.Foods(_h, (FoodType.squid, 10), (FoodType.pasta, 10), (FoodType.ramen, 10));
         _h.Animal[FoodType.pasta] = 2;
         _h.Animal[FoodType.ramen] = 1;
-        var panel = new GameObject("carousel").AddComponent<HappinessPanel>();
-        panel.GameObject.SetActive(false);
+        using var rig = new Game.Tests.Pet.Room.CarouselRig(_h.Catalog);
+        var panel = rig.Panel;
         _ui.HappinessPanel = panel;
 
         _quests.InfoOpen(Quest(DailyQuestType.QEat, (int)FoodType.pasta, "pasta"));
         Assert.True(panel.IsOpen);
-        Assert.Equal((HappinessType.Feed, (int)FoodType.pasta), (panel.HappinessType, panel.StartIndex));
-        Assert.Equal([(int)FoodType.pasta, (int)FoodType.ramen], panel.shownItemButtons.Select(b => b.info!.ItemType));
-        Assert.Same(panel.shownItemButtons[0].Transform, _hand.Transform.Parent);
+        Assert.Equal(HappinessType.Feed, panel.HappinessType);
+        var pasta = panel.shownItemButtons.Single(b => b.info!.ItemType == (int)FoodType.pasta);
+        Assert.Equal(1, rig.AnchorOf(panel.ShownItemButtons.Single(p => p.Value == pasta).Key));
+        Assert.Same(pasta.Transform, _hand.Transform.Parent);
         Assert.Empty(_h.Orbenix.Requested);
 
         panel.Close();
         Assert.False(_hand.GameObject.ActiveSelf);
         Assert.False(panel.IsOpen);
-        EngineObject.DestroyImmediate(panel.GameObject);
     }
 
     [Fact]

@@ -203,6 +203,49 @@ public sealed class RoomScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_food_bought_in_the_carousel_counts_the_coins_down_closes_it_and_queues_the_feed_and_the_profile_keeps_it()
+    {
+        using var rig = new CarouselRig(_h.Catalog);
+        CarouselRig.Foods(_h, (FoodType.sushi, 0), (FoodType.squid, 30));
+        new GameObject("events").AddComponent<EventSystem>();
+        _h.Wallet.Add(Game.Economy.TidewellCurrencyType.Coins, 100, "test");
+        Room();
+        var ui = UIManager.Instance;
+        var counter = ui.ScreenButtonInfo(UIManager.ButtonType.CoinPanel)!.GameObject!.GetComponent<CoinsPanel>()!;
+        void OnMain(Action action) => _h.Host.Run(() =>
+        {
+            action();
+            return Task.CompletedTask;
+        });
+
+        OnMain(() => ui.ScreenButtonInfo(UIManager.ButtonType.Food)!.Button!.OnClick.Invoke());
+        var carousel = ui.HappinessPanel!;
+        Assert.True(carousel.IsOpen);
+        Assert.Equal(HappinessType.Feed, carousel.HappinessType);
+        Assert.False(ui.IsScreenButtonVisible(UIManager.ButtonType.Food));
+        var squid = carousel.ShownItemButtons.Values.Single(b => b.Info!.ItemType == (int)FoodType.squid);
+        OnMain(squid.Click);
+        _h.Host.Step(10);
+        Assert.InRange(counter.ShownCount, 70.5f, 99.5f);
+        _h.Host.Step(60);
+
+        Assert.Equal(70f, counter.ShownCount);
+        Assert.Equal(70, _h.Wallet.Currencies.Get(Game.Economy.TidewellCurrencyType.Coins).CurrentValue);
+        Assert.Equal(1, _h.Animal[FoodType.squid]);
+        Assert.Equal(2, _h.Wallet.Currencies.Get(Game.Economy.TidewellInventoryType.Food).CurrentValue);
+        Assert.Contains(_h.Recording.Driver.Events, e => e.Name == "coins_spent" && (string)e.Parameters["name"] == "squid");
+        Assert.False(carousel.IsOpen);
+        Assert.True(ui.IsScreenButtonVisible(UIManager.ButtonType.Food));
+        Assert.Equal((AnimalBehaviourType.HappinesFeed, (int)FoodType.squid), (_h.Behaviour.Tasks[0].Category, _h.Behaviour.Tasks[0].Type));
+
+        // The frame loop's late tick writes what changed.
+        _h.Profiles.LateTick();
+        var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(_h.Profiles.FilePath(_h.Info)));
+        Assert.Equal(1, (int)saved["FoodCount"]!["squid"]!["Value"]!);
+        _h.Behaviour.Tasks.Clear();
+    }
+
+    [Fact]
     public void Guarded_buttons_open_one_panel_at_a_time()
     {
         Level(2);

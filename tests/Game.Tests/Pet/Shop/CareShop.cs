@@ -23,9 +23,9 @@ internal sealed class CareShop : IDisposable
 {
     public const string TurkeyProduct = "harlune_food_turkey_plate";
 
-    public CareShop(int petLevel = 0, Action<CareShop>? before = null)
+    public CareShop(int petLevel = 0, Action<CareShop>? before = null, string? dataFolder = null)
     {
-        H = new PetHarness(static (config, catalog) =>
+        H = new PetHarness(dataFolder: dataFolder, configureAudio: static (config, catalog) =>
         {
             var category = config.CategorySettings.First(c => c.Category == nameof(GameSounds));
             foreach (var sound in new[] { GameSounds.tab_switch, GameSounds.item_tap, GameSounds.item_unlock, GameSounds.Add })

@@ -243,10 +243,10 @@ public sealed class HintStrategiesTests : IDisposable
             Foods = [new FoodShopItemInfo { FoodType = FoodType.sushi }, new FoodShopItemInfo { FoodType = FoodType.shrimp_cocktail }],
         });
         _h.BalanceManager.ShopBalance.Store = store;
-        var panel = new GameObject("carousel").AddComponent<HappinessPanel>();
-        panel.GameObject.SetActive(false);
+        var rig = new Game.Tests.Pet.Room.CarouselRig(_h.Catalog);
+        var panel = rig.Panel;
         ui.HappinessPanel = panel;
-        _objects.AddRange([ui.GameObject, hand.GameObject, panel.GameObject]);
+        _objects.AddRange([ui.GameObject, hand.GameObject, panel.GameObject, rig.References.GameObject]);
         return (ui, hand, panel);
     }
 

@@ -23,6 +23,7 @@ public sealed class TutorialStepsTests : IDisposable
     private readonly Dictionary<UIManager.ButtonType, MainScreenButton> _buttons = new();
     private readonly TutorialHand _hand;
     private readonly HappinessPanel _carousel;
+    private readonly Game.Tests.Pet.Room.CarouselRig _rig;
 
     public TutorialStepsTests()
     {
@@ -45,9 +46,9 @@ public sealed class TutorialStepsTests : IDisposable
         _hand = handRect.GameObject.AddComponent<TutorialHand>();
         handRect.GameObject.SetActive(false);
         _ui.HandObject = _hand;
-        var carousel = new GameObject("carousel");
-        _carousel = carousel.AddComponent<HappinessPanel>();
-        carousel.SetActive(false);
+        _rig = new Game.Tests.Pet.Room.CarouselRig(_pet.Catalog);
+        Game.Tests.Pet.Room.CarouselRig.Foods(_pet, (FoodType.sushi, 0));
+        _carousel = _rig.Panel;
         _ui.HappinessPanel = _carousel;
         _pet.Selection.ChangeCurrent(SceneNames.Denhall);
     }
@@ -57,6 +58,7 @@ public sealed class TutorialStepsTests : IDisposable
         if (TutorialManager.HasInstance) TutorialManager.Instance.CancelCheck();
         _pet.Host.Step(3);
         TutorialManager.FreeInstance();
+        _rig.Dispose();
         _pet.Dispose();
     }
 

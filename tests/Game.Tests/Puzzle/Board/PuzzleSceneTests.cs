@@ -8,6 +8,8 @@ using Game.Puzzle.Popups;
 using Game.Ui.Panels;
 using Game.Tests.Kernel;
 using Game.Utilities;
+using Game.Marketing.Integration;
+using R3;
 
 namespace Game.Tests.Puzzle.Board;
 
@@ -202,6 +204,227 @@ public sealed class PuzzleSceneTests : IDisposable
         finally
         {
             scope.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Two_quick_presses_spend_one_and_the_last_one_asks_its_empty_offer_once_the_board_is_quiet()
+    {
+        var (scope, _) = Open();
+        try
+        {
+            var first = Started(scope);
+            first.Progress!.CurrentLevelNumber.Value = 6;
+            Click(first.Hud!.RestartButton);
+            var scene = Started(scope, first);
+            var hint = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Hint);
+            var wallet = scene.Objects!.Container!.Resolve<Game.Economy.Wallet>();
+            Assert.Equal(3, hint.Count);
+
+            hint.OnBoosterButtonPressed();
+            hint.OnBoosterButtonPressed();
+            scope.Host.StepUntil(() => !hint.IsApplying, 2_000);
+            Assert.Equal(2, hint.Count);
+            Assert.DoesNotContain(scope.Lines.Texts, t => t.Contains("hint_empty", StringComparison.Ordinal));
+
+            // The last one: the button stays busy until the board is quiet and half a second has passed, then the empty offer is asked.
+            wallet.Currencies.Set("hint", 1);
+            scope.Host.StepUntil(() => hint.State == BoosterState.Active, 600);
+            hint.OnBoosterButtonPressed();
+            var board = scene.Objects.Board;
+            scope.Host.StepUntil(() => scene.Objects.Queue!.Visualizing.Value is null && !board.MainMovingStackController!.IsMerging(), 2_000);
+            Assert.True(hint.IsApplying);
+            hint.OnBoosterButtonPressed();
+            scope.Host.StepUntil(() => !hint.IsApplying, 2_000);
+            Assert.Equal(0, hint.Count);
+            Assert.Contains(scope.Lines.Texts, t => t.Contains("hint_empty", StringComparison.Ordinal));
+            Assert.DoesNotContain(scope.Lines.Texts, t => t.Contains("hint_tapped", StringComparison.Ordinal));
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Undo_with_its_history_off_spends_nothing_and_shuffle_turns_unactive_below_its_minimum_after_the_next_play()
+    {
+        var (scope, _) = Open();
+        try
+        {
+            var first = Started(scope);
+            first.Progress!.CurrentLevelNumber.Value = 6;
+            Click(first.Hud!.RestartButton);
+            var scene = Started(scope, first);
+            var buttons = scene.Hud!.BoosterButtonsController!.BoosterButtons.ToDictionary(b => b.BoosterType);
+            var container = scene.Objects!.Container!;
+            var session = container.Resolve<Game.Puzzle.Levels.SessionProfile>();
+            var undo = buttons[FizzmoorCurrencyType.Undo];
+            var undos = undo.Count;
+            session.IsUndoEnabled.Value = false;
+            undo.OnBoosterButtonPressed();
+            scope.Host.StepUntil(() => !undo.IsApplying, 2_000);
+            Assert.Equal(undos, undo.Count);
+
+            var shuffle = buttons[FizzmoorCurrencyType.Shuffle];
+            Assert.Equal(BoosterState.Active, shuffle.State);
+            container.Resolve<MergesConfig>().MinCellsToShuffle = 99;
+            Assert.Equal(BoosterState.Active, shuffle.State);
+            var hint = buttons[FizzmoorCurrencyType.Hint];
+            hint.OnBoosterButtonPressed();
+            scope.Host.StepUntil(() => !hint.IsApplying, 2_000);
+            Assert.Equal(BoosterState.UnActive, shuffle.State);
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+    }
+
+    [Fact]
+    public void On_its_tutorial_level_the_first_undo_is_free_and_the_second_is_paid()
+    {
+        var (scope, _) = Open();
+        try
+        {
+            var first = Started(scope);
+            first.Progress!.CurrentLevelNumber.Value = 4;
+            Click(first.Hud!.RestartButton);
+            var scene = Started(scope, first);
+            var undo = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Undo);
+            var session = scene.Objects!.Container!.Resolve<Game.Puzzle.Levels.SessionProfile>();
+            var owned = undo.Count;
+            for (var use = 0; use < 2; use++)
+            {
+                scope.Host.StepUntil(() => scene.Objects.Queue!.Visualizing.Value is null, 2_000);
+                var recorded = session.RecordedStates.Count;
+                Tap(scope, scene, most: true);
+                scope.Host.StepUntil(() => session.RecordedStates.Count > recorded, 600);
+                undo.UseBooster();
+            }
+            Assert.Equal(owned - 1, undo.Count);
+            Assert.True(((CratewayBoosterButtonBase)undo).CanUseFreeBooster);
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+    }
+
+    [Theory]
+    // Level 3 is the extra cell's tutorial level: free; from level 4 the owned boosters pay; with none the offer is asked.
+    [InlineData(3, 2, ExtraCellState.Tutorial, 2, 1)]
+    [InlineData(4, 2, ExtraCellState.Filled, 1, 1)]
+    [InlineData(4, 0, ExtraCellState.Ad, 0, 0)]
+    public void A_click_on_the_extra_slot_opens_one_more_slot_paid_free_or_through_the_offer(int level, int owned, ExtraCellState state, int left, int opened)
+    {
+        var (scope, _) = Open();
+        try
+        {
+            var first = Started(scope);
+            first.Progress!.CurrentLevelNumber.Value = level;
+            Click(first.Hud!.RestartButton);
+            var scene = Started(scope, first);
+            var container = scene.Objects!.Container!;
+            var wallet = container.Resolve<Game.Economy.Wallet>();
+            wallet.Currencies.Set("cell", owned);
+            var cells = container.Resolve<RewardStackCellController>();
+            var slots = container.Resolve<StackCellsContainer>();
+            scope.Host.StepUntil(() => cells.TryGetExtraCell(out _), 600);
+            Assert.True(cells.TryGetExtraCell(out var slot));
+            Assert.Equal(state, slot!.State);
+            var used = 0;
+            using var counting = cells.ExtraCellUsed.Subscribe(_ => used++);
+            var common = slots.CountOf(global::Puzzle.Rules.Stack.StackCellType.Common);
+
+            slot.ClickHandler!.OnPointerClick(null!);
+            if (opened > 0) scope.Host.StepUntil(() => slots.CountOf(global::Puzzle.Rules.Stack.StackCellType.Common) != common, 120);
+            else scope.Host.Step(60);
+            Assert.Equal(common + opened, slots.CountOf(global::Puzzle.Rules.Stack.StackCellType.Common));
+            Assert.Equal(opened, cells.AppliedCells);
+            Assert.Equal(opened, used);
+            Assert.Equal(left, wallet.Currencies.Get("cell").CurrentValue);
+            Assert.Equal(opened == 0, cells.TryGetExtraCell(out _));
+            Assert.Contains(scope.Lines.Texts, t => t.Contains("add_cell", StringComparison.Ordinal));
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+    }
+
+    [Fact]
+    public void An_extra_slot_without_boosters_opens_only_when_its_offer_is_taken()
+    {
+        var (scope, _) = Open();
+        try
+        {
+            var first = Started(scope);
+            first.Progress!.CurrentLevelNumber.Value = 4;
+            Click(first.Hud!.RestartButton);
+            var scene = Started(scope, first);
+            var container = scene.Objects!.Container!;
+            var wallet = container.Resolve<Game.Economy.Wallet>();
+            wallet.Currencies.Set("cell", 0);
+            var cells = container.Resolve<RewardStackCellController>();
+            var slots = container.Resolve<StackCellsContainer>();
+            var offer = new RewardingOffer(wallet);
+            var boosters = new GameBoostersController(offer, container.Resolve<Game.Analytics.AnalyticsService>(), container.Resolve<IBoosterCampaignHandle>());
+            cells.Construct(slots, scene.Objects.Game!, null, boosters, null, wallet, null, container.Resolve<Game.Analytics.AnalyticsService>(), default);
+            scope.Host.StepUntil(() => cells.TryGetExtraCell(out _), 600);
+            cells.TryGetExtraCell(out var slot);
+            var common = slots.CountOf(global::Puzzle.Rules.Stack.StackCellType.Common);
+
+            offer.Answer = CampaignResult.Declined;
+            cells.OnRewardStackObjectClick(slot!.State);
+            scope.Host.Step(30);
+            Assert.Equal(0, cells.AppliedCells);
+            Assert.Equal(0, wallet.Currencies.Get("cell").CurrentValue);
+
+            // The offer grants one and the slot opens with it.
+            offer.Answer = CampaignResult.Applied;
+            cells.OnRewardStackObjectClick(ExtraCellState.Ad);
+            scope.Host.StepUntil(() => slots.CountOf(global::Puzzle.Rules.Stack.StackCellType.Common) != common, 120);
+            Assert.Equal(1, cells.AppliedCells);
+            Assert.Equal(0, wallet.Currencies.Get("cell").CurrentValue);
+            Assert.Equal(["add_cell", "add_cell"], offer.Spots.Where(s => s == "add_cell"));
+            // The granted booster's flight to the extra slot holds the UI input until it lands.
+            var refill = container.Resolve<Game.Ui.Refill.RefillService>();
+            scope.Host.StepUntil(() => !refill.InProgress, 600);
+
+            // The refill success popup is bound for the scene and shows a purchase's boosters.
+            var popupLoader = container.ResolveId<Game.Ui.Loaders.IPanel<BoostersRefillPopup>>(CommonScreenIds.RewardMultiplyPanel);
+            var popup = scope.Host.StepUntil(scope.Host.Run(() => popupLoader.LoadPanelAsync(default)));
+            popup.SetupProducts(null, [new RefillInfo("cell", 2)]);
+            var shown = scope.Host.Run(() => popup.ShowAndWaitForResultAsync(default));
+            scope.Host.StepUntil(() => popup.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show, 600);
+            Assert.Equal(BoostersRefillPopup.InAppKey, popup.Title!.Text);
+            popup.ContinueButton!.OnClick.Invoke();
+            Assert.Equal(Game.Ui.Panels.Popup.Result.Close, scope.Host.StepUntil(shown));
+            scope.Host.StepUntil(() => !refill.InProgress, 600);
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+    }
+
+    /// <summary>An extra-cell offer that answers as the test says and, when taken, puts its booster in the wallet.</summary>
+    private sealed class RewardingOffer(Game.Economy.Wallet wallet) : Game.Marketing.Integration.OrbenixService
+    {
+        public CampaignResult Answer { get; set; }
+        public List<string> Spots { get; } = new();
+
+        public override Game.Marketing.Integration.CampaignHandle? CampaignFor(string? spot, IReadOnlyDictionary<string, object>? parameters = null, bool silent = false)
+        {
+            if (spot is not null) Spots.Add(spot);
+            return spot is null ? null : new Game.Marketing.Integration.CampaignHandle(spot, new global::Marketing.Client.Campaigns.InAppCampaign { Name = spot }, parameters);
+        }
+
+        public override Task<CampaignResult> RequestCampaignAsync(Game.Marketing.Integration.CampaignHandle? campaignHandle, CancellationToken token)
+        {
+            if (campaignHandle?.Placement == "add_cell" && Answer == CampaignResult.Applied) wallet.Add("cell", 1, "offer");
+            return Task.FromResult(campaignHandle?.Placement == "add_cell" ? Answer : CampaignResult.None);
         }
     }
 }

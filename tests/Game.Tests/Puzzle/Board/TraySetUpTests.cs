@@ -17,7 +17,7 @@ public sealed class TraySetUpTests : IDisposable
 
     private sealed class UsedCells : RewardStackCellController
     {
-        public UsedCells(int used) => AppliedCells = used;
+        public UsedCells(int used) => AppliedCells = (short)used;
     }
 
     private StackController Controller(StackConfig config, int used = 0) =>

@@ -32,6 +32,14 @@ public sealed class PuzzleConfigDrawerTests
         Assert.IsType<CratewayGameConfigDrawer>(ConfigGUI.GetDrawer(new CratewayGameConfig(), []));
         Assert.IsType<PanelsConfigDrawer>(ConfigGUI.GetDrawer(new PanelsConfig(), []));
         Assert.IsType<ConfigSectionDrawer.Default>(ConfigGUI.GetDrawer(new CommonProgressConfig(), []));
+        Assert.IsType<Game.Puzzle.Popups.ReviveConfigDrawer>(ConfigGUI.GetDrawer(new Game.Puzzle.Popups.ReviveConfig(), []));
+    }
+
+    [Fact]
+    public void The_revive_page_shows_the_rewarded_revive_limit()
+    {
+        var h = Page(new Game.Puzzle.Popups.ReviveConfig());
+        Assert.True(h.Shows("LevelLimitReward"));
     }
 
     [Fact]

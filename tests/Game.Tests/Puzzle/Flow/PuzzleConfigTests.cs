@@ -19,7 +19,7 @@ public sealed class PuzzleConfigTests
     private static ConfigSection[] AllSections() =>
     [
         new MergesConfig(), new SessionConfig(), new TutorialConfig(), new CommonProgressConfig(), new CratewayGameConfig(),
-        new ProgressConfig(), new PanelsConfig(), new LevelsConfig(), new TasksConfig(),
+        new ProgressConfig(), new PanelsConfig(), new LevelsConfig(), new TasksConfig(), new Game.Puzzle.Popups.ReviveConfig(),
     ];
 
     [Fact]
@@ -35,7 +35,7 @@ public sealed class PuzzleConfigTests
         Assert.Empty(scope.Lines.Entries);
         Assert.Equal(
             ["MergesConfig.json", "SessionConfig.json", "TutorialConfig.json", "CommonProgressConfig.json", "CratewayGameConfig.json",
-             "LevelBasedProgress.json", "LevelBasedPanels.json", "LevelBasedLevels.json", "LevelBasedTasks.json"],
+             "LevelBasedProgress.json", "LevelBasedPanels.json", "LevelBasedLevels.json", "LevelBasedTasks.json", "ReviveConfig.json"],
             sections.Select(ConfigHelper.GetFileName));
         var defaults = AllSections();
         for (var i = 0; i < sections.Length; i++)

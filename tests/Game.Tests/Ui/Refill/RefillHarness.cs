@@ -15,9 +15,9 @@ namespace Game.Tests.Ui.Refill;
 /// <summary>A refill service over the test wallet ("coins", "gems"), a canvas with counters, and a module loaded.</summary>
 internal sealed class RefillHarness : IDisposable
 {
-    public RefillHarness()
+    public RefillHarness(Action<Game.Kernel.Config.CommonConfig>? configure = null)
     {
-        Wallets = new WalletHarness();
+        Wallets = new WalletHarness(configure);
         Host.ThrowOnLoggedExceptions = false;
         Host.Runtime.Log.MessageReceived += (text, _, type) => Log.Add(type + ": " + text);
         Events = new GameObject("EventSystem").AddComponent<EventSystem>();

@@ -11,8 +11,8 @@ using Game.Pet.Model.Locomotion;
 namespace Game.Pet.Model.Controllers;
 
 /// <summary>
-/// The template of the player's pet: an <see cref="AnimalController"/> with the model's parent ("Root"), the pet's
-/// scene light and eye light, its dirt, its room walk, its touch input with four touch areas and its behaviour components in a fixed order, each given its
+/// The template of the player's pet: an <see cref="AnimalController"/> with the model's parent ("Root", under the walk's "Walk"), the pet's
+/// scene light and eye light, its dirt, its room walk with its agent and the camera that follows it, its touch input with four touch areas and its behaviour components in a fixed order, each given its
 /// "Base Settings" (and the need behaviours their prop tables) from the behaviour data beside the animator graph, and the
 /// absent-player idle beside the controller. Instances are built inactive, so the controller finds every behaviour when it wakes.
 /// </summary>
@@ -59,8 +59,12 @@ public static class PetControllerTemplate
     /// <summary>Builds the pet's controller on an inactive object.</summary>
     public static void Build(GameObject go, PetBehaviourSettings settings)
     {
+        // The walk: the room's agent moves this object (and the model under it) within the controller's place, so a
+        // scene that places the controller (a loader, an AR anchor) and the walk keep out of each other's way.
+        var walkNode = new GameObject("Walk");
+        walkNode.Transform.SetParent(go.Transform, false);
         var root = new GameObject("Root");
-        root.Transform.SetParent(go.Transform, false);
+        root.Transform.SetParent(walkNode.Transform, false);
 
         var sceneLight = new GameObject("SceneLight").AddComponent<Light>();
         sceneLight.Transform.SetParent(go.Transform, false);
@@ -79,7 +83,9 @@ public static class PetControllerTemplate
 
         var dirt = go.AddComponent<AnimalDirt>();
         dirt._dirtMasks = PetArt.LoadDirtMasks();
+        var agent = walkNode.AddComponent<Engine.Navigation.NavMeshAgent>();
         var walk = go.AddComponent<AnimalRoomLocomotion>();
+        walk._navMeshAgent = agent;
 
         foreach (var (type, add) in s_behaviours)
         {
@@ -97,6 +103,9 @@ public static class PetControllerTemplate
         controller.m_eyesLight = eyesLight;
         controller._animalDirt = dirt;
         controller._animalRoomLocomotion = walk;
+        walk._baseAnimalController = controller;
+        go.AddComponent<AnimalRoomCameraLookAt>()._animalRoomLocomotion = walk;
+        go.AddComponent<DebugCurrentAnimationName>();
 
         go.AddComponent<AnimalUserAbsentBehaviour>()._animalController = controller;
 

@@ -101,8 +101,11 @@ public sealed class PetStage : Drawable
     /// <summary>Whether the panel has taken the pet's graph over from its behaviours.</summary>
     public bool PanelDrives => _panelDrives;
 
-    public static void Register(SceneSystem scenes, Font? font) =>
+    public static void Register(SceneSystem scenes, Font? font)
+    {
         scenes.Register(SceneName, _ => new GameObject("PetStage").AddComponent<PetStage>().Font = font);
+        Shell.GiftCatsStage.Register(scenes, SceneName);
+    }
 
     protected override void Awake()
     {
@@ -343,6 +346,7 @@ public sealed class PetStage : Drawable
         if (Input.GetKeyDown(Key.A)) ShowActions(!ShowsActions);
         if (Input.GetKeyDown(Key.G)) ShowGallery(!ShowsGallery);
         if (Input.GetKeyDown(Key.N)) ShowNeeds(!ShowsNeeds);
+        if (Input.GetKeyDown(Key.C)) Runtime.Scenes.LoadScene(Shell.GiftCatsStage.SceneName);
         for (int i = 0; i < Actions.Length; i++)
             if (Input.GetKeyDown(Key.Digit1 + i)) Act(i);
         if (_actionFrames > 0 && --_actionFrames == 0)

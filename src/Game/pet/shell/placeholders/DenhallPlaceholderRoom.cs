@@ -9,13 +9,14 @@ using Engine.Ui.Cameras;
 using Game.Pet.Ar;
 using Game.Pet.Model;
 using Game.Pet.Model.Art;
+using Game.Pet.Room;
 
 namespace Game.Pet.Shell.Placeholders;
 
 /// <summary>
-/// The pet's room until the room designer's props arrive: a warm wooden floor, two softly coloured walls, a window
-/// of sky, a round rug at the pet's home spot, a lamp and a plant, under a warm key light and a soft fill, seen
-/// from the room camera's standard pose.
+/// The pet's room: its camera with its controllers and the room-decor shop's views, a warm key light and a soft fill,
+/// the round rug at the pet's home spot, and the room design, which builds the floor, the walls, the window and the
+/// two furniture groups from the player's saved props.
 /// </summary>
 public static class DenhallPlaceholderRoom
 {
@@ -26,6 +27,10 @@ public static class DenhallPlaceholderRoom
 
     /// <summary>Where the pet stands.</summary>
     public static readonly Vector3 HomeSpot = new(0, 0.04f, 0);
+
+    /// <summary>The walkable floor: its centre (at the home spot's height) and its extent along x and z.</summary>
+    public static readonly Vector3 FloorCenter = new(0.1f, 0.04f, 0.35f);
+    public static readonly Vector2 FloorSize = new(3.4f, 4.1f);
 
     /// <summary>Where the room camera stands while the pet sleeps.</summary>
     public static readonly Vector3 SleepCameraPosition = new(1.3f, 2.9f, 9.2f);
@@ -57,53 +62,33 @@ public static class DenhallPlaceholderRoom
         fill.Intensity = 0.2f;
         fill.Transform.LookAt(HomeSpot);
 
-        Part("Floor", root, PrimitiveMeshes.Plane(14, 18, 7), "RoomFloor", Color.FromBytes(176, 116, 70), new Vector3(0, 0, 3), Vector3.One, Vector3.Zero, -5);
-        for (var i = -3; i <= 3; i++)
-            Part("FloorBoard", root, PrimitiveMeshes.Box(1f), "RoomBoardLine", Color.FromBytes(136, 86, 50), new Vector3(i * 1.6f, 0.005f, 3),
-                new Vector3(0.03f, 0.01f, 18), Vector3.Zero, -4);
-        Part("BackWall", root, PrimitiveMeshes.Plane(14, 10, 2), "RoomBackWall", Color.FromBytes(232, 186, 160), new Vector3(0, 5, -3), Vector3.One,
-            new Vector3(90, 0, 0), -5);
-        // The second wall closes the room on the right of the view, drawn over the floor and the back wall behind it.
-        Part("SideWall", root, PrimitiveMeshes.Plane(10, 12, 2), "RoomSideWall", Color.FromBytes(170, 204, 184), new Vector3(-2.15f, 5, 3), Vector3.One,
-            new Vector3(0, 0, -90), -4);
-        Part("Skirting", root, PrimitiveMeshes.Box(1f), "RoomSkirting", Color.FromBytes(255, 248, 238), new Vector3(0, 0.12f, -2.95f),
-            new Vector3(14, 0.24f, 0.08f), Vector3.Zero, -4);
-
-        Part("WindowFrame", root, PrimitiveMeshes.Box(1f), "RoomWindowFrame", Color.FromBytes(255, 252, 246), new Vector3(0.9f, 3.6f, -2.96f),
-            new Vector3(1.9f, 1.7f, 0.06f), Vector3.Zero, -4);
-        Part("WindowSky", root, PrimitiveMeshes.Box(1f), "RoomWindowSky", Color.FromBytes(96, 164, 226), new Vector3(0.9f, 3.6f, -2.9f),
-            new Vector3(1.6f, 1.4f, 0.04f), Vector3.Zero, -3);
-        Part("WindowBar", root, PrimitiveMeshes.Box(1f), "RoomWindowFrame", Color.FromBytes(255, 252, 246), new Vector3(0.9f, 3.6f, -2.86f),
-            new Vector3(0.07f, 1.4f, 0.04f), Vector3.Zero, -2);
-        Part("WindowCloud", root, PrimitiveMeshes.Sphere(0.5f, 16, 8), "RoomCloud", Color.FromBytes(255, 255, 255), new Vector3(0.55f, 3.85f, -2.86f),
-            new Vector3(0.6f, 0.22f, 0.02f), Vector3.Zero, -2);
-
         Part("Rug", root, PrimitiveMeshes.Disc(1f, 40), "RoomRug", Color.FromBytes(236, 120, 110), HomeSpot, new Vector3(1.1f, 1, 0.85f), Vector3.Zero, -3);
         Part("RugRing", root, PrimitiveMeshes.Disc(1f, 40), "RoomRugRing", Color.FromBytes(250, 196, 150), HomeSpot + new Vector3(0, 0.005f, 0),
             new Vector3(0.8f, 1, 0.6f), Vector3.Zero, -2);
+
+        // The floor the pet walks on: the part of the room between the walls that the camera sees above the HUD.
+        var floor = Node("Floor", root, FloorCenter).GameObject.AddComponent<Engine.Navigation.NavMeshArea>();
+        floor.Size = FloorSize;
 
         // The pet is loaded onto its rug.
         var loader = Node("AnimalLoader", root, HomeSpot).GameObject.AddComponent<Game.Pet.Model.AnimalLoader>();
         loader._animalPrototypeAssetReference = new Engine.Assets.AssetReference(Engine.Assets.AssetCatalog.GuidFor(Game.Pet.Model.Controllers.PetControllerTemplate.Key));
         loader.m_LoadAndTransformToThis = true;
 
-        var lamp = Node("Lamp", root, new Vector3(1.7f, 0, -2.2f));
-        Part("LampBase", lamp, PrimitiveMeshes.Cylinder(0.28f, 0.08f, 20), "RoomLampMetal", Color.FromBytes(90, 74, 66), new Vector3(0, 0.04f, 0), Vector3.One,
-            Vector3.Zero, 0);
-        Part("LampPole", lamp, PrimitiveMeshes.Cylinder(0.04f, 2.2f, 10), "RoomLampMetal", Color.FromBytes(90, 74, 66), new Vector3(0, 1.1f, 0), Vector3.One,
-            Vector3.Zero, 0);
-        Part("LampShade", lamp, PrimitiveMeshes.Cone(0.45f, 0.6f, 24), "RoomLampShade", Color.FromBytes(255, 214, 140), new Vector3(0, 2.3f, 0), Vector3.One,
-            Vector3.Zero, 0);
-        DenhallRoomLight.AddLamp(lamp, new Vector3(0, 2.1f, 0), 3.2f);
+        var design = Node("RoomDesign", root, Vector3.Zero);
+        var controller = DenhallRoomLight.Apply(go);
+        RoomPropArt.Register(Engine.Assets.Resources.Store);
+        var applyer = go.AddComponent<RoomDesignApplyer>();
+        applyer.m_roomRoot = design.GameObject;
+        applyer._camera = camera;
+        applyer._shaderControllerCustomLight = controller;
 
-        var plant = Node("Plant", root, new Vector3(-1.5f, 0, -2f));
-        Part("Pot", plant, PrimitiveMeshes.Cylinder(0.3f, 0.5f, 20), "RoomPot", Color.FromBytes(210, 110, 80), new Vector3(0, 0.25f, 0), Vector3.One,
-            Vector3.Zero, 0);
-        Part("Leaves", plant, PrimitiveMeshes.Sphere(0.5f, 16, 10), "RoomLeaves", Color.FromBytes(110, 176, 100), new Vector3(0, 0.95f, 0),
-            new Vector3(1f, 1.2f, 1f), Vector3.Zero, 0);
-        Part("LeavesTop", plant, PrimitiveMeshes.Sphere(0.35f, 14, 8), "RoomLeavesLight", Color.FromBytes(140, 200, 120), new Vector3(0.1f, 1.5f, 0.05f),
-            Vector3.One, Vector3.Zero, 0);
-        DenhallRoomLight.Apply(go);
+        // The need carousel's three item anchors stand in front of the pet; the carousel places them by the pet's age.
+        var references = go.AddComponent<Game.Pet.Room.DenhallSceneReferences>();
+        references.DirectionLight = key;
+        var carousel = Node("HappinessItemsRoot", root, HomeSpot);
+        var items = Node("HappinessItems", carousel, Vector3.Zero);
+        references.HappinessItems = [Node("Item0", items, Vector3.Zero), Node("Item1", items, Vector3.Zero), Node("Item2", items, Vector3.Zero)];
         if (ARDevelopmentStart.IsRequested) go.AddComponent<ARDevelopmentStart>();
     }
 
@@ -146,14 +131,15 @@ public static class DenhallPlaceholderRoom
         scene._roomCameraController = cameraController;
     }
 
-    /// <summary>The room-decor shop's camera per slot: where it stands and what it looks at.</summary>
+    /// <summary>The room-decor shop's camera per slot: where it stands and what it looks at; each view frames its props in
+    /// the upper part of the screen, above the shop's sheet (the left group stands on the left of the view, at +x).</summary>
     private static readonly (RoomPropCategory Category, Vector3 Position, Vector3 Aim)[] ShopAnchors =
     [
-        (RoomPropCategory.Floor, new Vector3(0, 7.5f, 11f), new Vector3(0, 0, 0.5f)),
-        (RoomPropCategory.Wall, new Vector3(0, 4.5f, 12.5f), new Vector3(0, 3.5f, -3f)),
-        (RoomPropCategory.Window, new Vector3(0.9f, 3.8f, 7.5f), new Vector3(0.9f, 3.6f, -3f)),
-        (RoomPropCategory.GroupLeft, new Vector3(-1.2f, 3.2f, 8f), new Vector3(-1.5f, 1f, -2f)),
-        (RoomPropCategory.GroupRight, new Vector3(1.4f, 3.2f, 8f), new Vector3(1.7f, 1.2f, -2.2f)),
+        (RoomPropCategory.Floor, new Vector3(0, 9f, 6.5f), new Vector3(0, 0, 3.2f)),
+        (RoomPropCategory.Wall, new Vector3(0.2f, 4.2f, 10.5f), new Vector3(0.2f, 2.6f, -3f)),
+        (RoomPropCategory.Window, new Vector3(0.9f, 3.2f, 5.5f), new Vector3(0.9f, 2.6f, -3f)),
+        (RoomPropCategory.GroupLeft, new Vector3(1.2f, 2.6f, 5f), new Vector3(1.6f, 0.2f, -2.2f)),
+        (RoomPropCategory.GroupRight, new Vector3(-1.2f, 3.2f, 5.5f), new Vector3(-1.4f, 0.5f, -2f)),
     ];
 
     private static Transform Node(string name, Transform parent, Vector3 position)

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Engine.Injection;
 using Engine.Objects;
+using Engine.Loop;
 using Engine.Tasks;
+using Engine.Tweening;
 using Game.Economy;
+using Game.Pet.Ar;
 using Game.Pet.Model;
 using Game.Pet.Offers;
 using Game.Pet.Popups;
@@ -21,7 +24,8 @@ namespace Game.Pet.Shop;
 /// <summary>
 /// The look shop: eyes, skins and hats in three tabs, each look previewed on the pet, bought once with coins, in the
 /// store or for a video, and then worn. A horizontal drag over the room turns the pet while the shop is open; closing
-/// with another look on the pet asks the new-look popover first.
+/// with another look on the pet asks the new-look popover first. While a banner shows, the room camera moves so that
+/// the pet stays clear of it.
 /// </summary>
 public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLookItem, NonConsumableShopItemInfo<CatLookCategory>>
 {
@@ -42,6 +46,12 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
     private int _lastCoinsCount;
     private (CatLookCategory Category, int Index, string ProductId)? _pendingPurchase;
     private CancellationTokenSource? _tabSwitch;
+    private bool _isHidePanelAfterInAppPurchase;
+    private Vector3 _defaultCameraPosition;
+    private bool _cameraShifted;
+
+    /// <summary>The camera move under way, one for all look shops.</summary>
+    private static Tween? _cameraTween;
 
     public UISwipeArea? _swipeArea { get; set; }
     public SafeArea? _safeArea { get; set; }
@@ -97,6 +107,9 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
             UpdateTab(tab);
         }
         ForceOpenTab(_initialTabType);
+        _isHidePanelAfterInAppPurchase = false;
+        _cameraShifted = false;
+        if (PetModel is { } model) ShiftCameraForBannerAsync(model.Transform, AppToken).Forget();
         _lastCoinsCount = Coins;
         _isChanged = false;
         if (Bridge?.Wallet is { } wallet)
@@ -118,6 +131,7 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
         }
         _lookDisposers.Clear();
         _tabSwitch?.Cancel();
+        RestoreCameraParameters();
         foreach (var cell in _shopItems) Unsubscribe(cell);
         base.DeInitialize();
     }
@@ -133,19 +147,36 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
             HidePanel();
             return;
         }
-        if (_currentItem is null || _newLookPopover is null)
+        // Without a selected cell, or with a store purchase from the popover still pending, the shop leaves at once.
+        if (_currentItem is not { ItemInfo: { } selected } cell || _newLookPopover is null || _isHidePanelAfterInAppPurchase)
         {
             HidePanel();
             return;
         }
-        // The new-look popover of this build only shows its question and closes; a closed popover leaves the shop.
         var popover = await _newLookPopover.LoadPanelAsync(token);
-        await popover.ShowAndWaitForHideAsync(token);
+        var result = await popover.ShowAndWaitForResultAsync(selected, token, false, false);
+        switch (result)
+        {
+            case NewLookPopoverResult.Buy when selected.PurchaseType == ItemPurchaseType.Purchase:
+                _isHidePanelAfterInAppPurchase = true;
+                PurchaseItemByInApp(cell);
+                return;
+            case NewLookPopoverResult.Buy:
+                PurchaseItemByCoinsAsync(cell, token).Forget();
+                break;
+            case NewLookPopoverResult.Apply:
+                OnClickApplyItem(cell);
+                break;
+            case NewLookPopoverResult.AdWatched:
+                OnClickRvItem(cell);
+                break;
+        }
         HidePanel();
     }
 
     public void HidePanel()
     {
+        RestoreCameraParameters();
         DiscardPreview();
         bool inRoom = MainManager.IsAssigned && MainManager.Instance.TidewellSceneSelection?.CurrentScene == SceneNames.Denhall;
         bool changed = _isChanged;
@@ -431,9 +462,15 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
 
     private void PurchaseItemByInApp(ShopLookItem cell)
     {
-        if (!Network.CheckInternetReachability(true) || cell.ItemInfo is not { } info) return;
-        var product = Products.FirstOrDefault(p => p.Id == info.ProductId);
-        if (product is null) return;
+        var info = cell.ItemInfo;
+        var product = info is not null && Network.CheckInternetReachability(true) ? Products.FirstOrDefault(p => p.Id == info.ProductId) : null;
+        if (product is null || info is null)
+        {
+            // A purchase from the popover that never reached the store: the shop stays, and closing works again.
+            _isHidePanelAfterInAppPurchase = false;
+            foreach (var button in CloseButtons) button.Interactable = true;
+            return;
+        }
         _pendingPurchase = (info.CategoryType, info.Index, info.ProductId);
         foreach (var button in CloseButtons) button.Interactable = true;
         _onBuyProductClicked.OnNext(product);
@@ -459,6 +496,7 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
             if (cell.ItemInfo is { } info && info.CategoryType == pending.Category && info.Index == pending.Index) info.IsBought = true;
         Wear(animal, pending.Category, pending.Index);
         UpdateUIItems();
+        if (_isHidePanelAfterInAppPurchase) HidePanel();
     }
 
     private void OnClickRvItem(ShopLookItem cell)
@@ -511,6 +549,51 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
         CatLookCategory.Hat => ((AnimalHatType)index).ToString(),
         _ => index.ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
+
+    // ---------------------------------------------------------------- the camera
+
+    /// <summary>The room camera's controller of this scene, or none (the AR scene has no room camera).</summary>
+    private static ARRoomCameraController? RoomCameraController()
+    {
+        if (MainManager.IsAssigned && MainManager.Instance.ARController is { } controller)
+            return controller.CameraController as ARRoomCameraController;
+        return EngineRuntime.Current.Scenes.FindObjectsOfType<ARRoomCameraController>().FirstOrDefault();
+    }
+
+    /// <summary>
+    /// While a banner shows, moves the room camera so that the pet stands the banner's height (and the safe area's
+    /// extra offset) higher on the screen, and nearer for an adult pet.
+    /// </summary>
+    public async Task ShiftCameraForBannerAsync(Transform pet, CancellationToken token)
+    {
+        if (Bridge?.AdsMediator is not { IsBannerRequired.Value: true } mediator) return;
+        if (RoomCameraController() is not { Camera: { IsDestroyed: false } camera } controller) return;
+        controller.DisableCameraAnimator(GetHashCode());
+        _defaultCameraPosition = camera.Transform.Position;
+        _cameraShifted = true;
+        await FrameTasks.NextFrame(token);
+        if (camera.IsDestroyed || pet.IsDestroyed) return;
+        float extra = _safeArea is { } safeArea ? camera.PixelRect.Height / 2556f * safeArea._bannerAdditionalOffset : 0f;
+        var screen = camera.WorldToScreenPoint(pet.Position);
+        var lowered = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y - mediator.BannerHeight - extra, screen.Z));
+        var target = camera.Transform.Position + (lowered - pet.Position);
+        if (Animal is { } animal && AgeSettingsDictionary.TryGetValue(animal.AnimalAge, out var age))
+            target += age.PositionOffsetZ * camera.Transform.Forward;
+        _cameraTween?.Kill();
+        _cameraTween = camera.Transform.TweenPosition(target, _cameraAnimDuration).SetEase(Ease.OutCubic);
+    }
+
+    /// <summary>Flies the camera back to where the shop found it, then lets its idle animation run again.</summary>
+    public void RestoreCameraParameters()
+    {
+        if (!_cameraShifted || Bridge?.AdsMediator is not { IsBannerRequired.Value: true }) return;
+        if (RoomCameraController() is not { Camera: { IsDestroyed: false } camera } controller || controller.IsCameraAnimatorEnabled) return;
+        _cameraShifted = false;
+        int key = GetHashCode();
+        _cameraTween?.Kill();
+        _cameraTween = camera.Transform.TweenPosition(_defaultCameraPosition, _cameraAnimDuration).SetEase(Ease.OutCubic)
+            .OnComplete(() => controller.EnableCameraAnimator(key));
+    }
 
     /// <summary>Turns the pet about its up axis by the drag; not while care tasks are queued.</summary>
     private void OnSwiped(Vector2 delta)

@@ -24,7 +24,7 @@ public sealed class AnimalControllerTests : IDisposable
 
     private readonly PetHarness _h = new();
     private readonly AnimalController _controller;
-    private readonly AnimalRoomLocomotion _walk;
+    private readonly HeldWalk _walk;
     private readonly List<AnimalBehaviourType> _asked = new();
     private readonly List<AnimalBehaviourType> _started = new();
 
@@ -39,7 +39,7 @@ public sealed class AnimalControllerTests : IDisposable
         go.AddComponent<Care>().Kind = AnimalBehaviourType.HappinesPlay;
         go.AddComponent<Care>().Kind = AnimalBehaviourType.Denied;
         go.AddComponent<Care>().Kind = AnimalBehaviourType.Reaction;
-        _walk = go.AddComponent<AnimalRoomLocomotion>();
+        _walk = go.AddComponent<HeldWalk>();
         _controller._animalRoomLocomotion = _walk;
         go.SetActive(true);
         _controller.AnimalAnimator!.Controller = AnimatorControllerJson.Parse(Graph);
@@ -135,16 +135,16 @@ public sealed class AnimalControllerTests : IDisposable
     [Fact]
     public void Away_from_home_only_a_reaction_plays_at_once_and_a_newer_write_withdraws_the_older()
     {
-        _walk.IsDelayAnimalTask = true;
+        _walk.Held = true;
         _controller.StartNewBehaviour(AnimalBehaviourType.HappinesFeed);
         _h.Host.Step(3);
         Assert.Equal(0, Index);
         _controller.ForceStartNewBehaviour(AnimalBehaviourType.HappinesPlay);
-        _walk.IsDelayAnimalTask = false;
+        _walk.Held = false;
         _h.Host.Step(3);
         Assert.Equal(3, Index);
 
-        _walk.IsDelayAnimalTask = true;
+        _walk.Held = true;
         _controller.ForceStartNewBehaviour(AnimalBehaviourType.Reaction);
         Assert.Equal((int)AnimalBehaviourType.Reaction, Index);
     }
@@ -211,5 +211,13 @@ public sealed class AnimalControllerTests : IDisposable
         _h.Host.Step(3);
         var voice = Engine.Audio.AudioSystem.For(_h.Host.Runtime).Sources.Single(s => s.IsPlaying && s.Clip?.Name == "Clips/ZadarSounds.ZadarIdle1");
         Assert.Equal(pitch, voice.Pitch);
+    }
+
+    /// <summary>A room walk whose away-from-home answer the test sets.</summary>
+    private sealed class HeldWalk : AnimalRoomLocomotion
+    {
+        public bool Held { get; set; }
+
+        public override bool IsDelayAnimalTask => Held;
     }
 }

@@ -1,0 +1,21 @@
+using Engine.Physics;
+using Engine.Ui.Controls;
+
+namespace Game.Pet.Room;
+
+/// <summary>A care item's model that can be tapped: a tap on the model taps its item button, a swipe pages the carousel.</summary>
+public class SceneObjectButton : SwipeButton
+{
+    private ItemButton? _itemButton;
+
+    public Collider? _collider { get; set; }
+
+    public void Initialize(ItemButton itemButton, Button? previous, Button? next)
+    {
+        _itemButton = itemButton;
+        if (_collider is { } collider) collider.Enabled = true;
+        Initialize(previous, next);
+    }
+
+    public override void Click() => _itemButton?.Click();
+}
