@@ -111,6 +111,24 @@ public static class GameplayPopupTemplates
         bar.Color = new Color(1, 1, 1, 0.85f);
         bar.RaycastTarget = false;
         popup.ReviveProgress = bar;
+        // The video marker (a play triangle in a dark disc) and the revive-count badge sit on the button's top right.
+        var ads = revive.CreateRectChild("Ads", Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-14, -10), new Vector2(48, 48));
+        var adsDisc = ads.GameObject.AddComponent<Image>();
+        adsDisc.Sprite = UiShapes.Circle;
+        adsDisc.Color = GameplayPalette.Ink;
+        adsDisc.RaycastTarget = false;
+        Icon(ads, GameplayIcons.Play, Color.White, new Vector2(26, 26));
+        popup.Ads = ads.GameObject;
+        var badge = revive.CreateRectChild("Badge", Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-14, -10), new Vector2(48, 48));
+        var badgeDisc = badge.GameObject.AddComponent<Image>();
+        badgeDisc.Sprite = UiShapes.Circle;
+        badgeDisc.Color = GameplayPalette.Red;
+        badgeDisc.RaycastTarget = false;
+        var count = Label(badge, "", 26, FontStyles.Bold, Vector2.Zero, 48, 0);
+        count.Color = Color.White;
+        count.VerticalAlignment = VerticalAlignment.Middle;
+        popup.BadgeCount = badge.GameObject;
+        popup.CountText = count;
         var (restart, restartLabel) = IconButton(card, "Restart", GameplayIcons.Restart, "Restart", GameplayPalette.Orange, new Vector2(-98, 48),
             new Vector2(184, 96), 26);
         popup.RestartButton = restart;
