@@ -90,6 +90,7 @@ public static class GameplayPopupTemplates
         var (next, nextLabel) = IconButton(card, "Continue", GameplayIcons.Play, "Continue", GameplayPalette.Green, new Vector2(0, 44), new Vector2(380, 110), 36);
         popup.NextLevelButton = next;
         popup.ButtonCaption = nextLabel;
+        popup.SubtitleLoopKey = "win.screen.subtitle.loop.core.template";
     }
 
     private static void BuildLosePopup(GameObject go)
@@ -201,7 +202,7 @@ public static class GameplayPopupTemplates
             panel.OverridesErrors.Add(panel.Errors.First(e => e.Type == type));
     }
 
-    private static RectTransform CardOn(GameObject go, Panel panel, Vector2 size)
+    internal static RectTransform CardOn(GameObject go, Panel panel, Vector2 size)
     {
         var root = go.AddComponent<RectTransform>();
         root.AnchorMin = Vector2.Zero;
@@ -216,12 +217,12 @@ public static class GameplayPopupTemplates
         return card;
     }
 
-    private static UiText Label(Component parent, string text, float size, FontStyles style, Vector2 position, float height, float inset = 40) =>
+    internal static UiText Label(Component parent, string text, float size, FontStyles style, Vector2 position, float height, float inset = 40) =>
         UiTexts.Label(parent, text, size, style, GameplayPalette.Ink, new Vector2(0, 1), new Vector2(1, 1), height, position, inset);
 
-    private static UiText OneLine(UiText label) => UiTexts.OneLine(label, 16);
+    internal static UiText OneLine(UiText label) => UiTexts.OneLine(label, 16);
 
-    private static void Icon(Component parent, Sprite sprite, Color color, Vector2 size)
+    internal static void Icon(Component parent, Sprite sprite, Color color, Vector2 size)
     {
         var rect = parent.CreateRectChild("Icon", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
         var image = rect.GameObject.AddComponent<Image>();
@@ -231,7 +232,7 @@ public static class GameplayPopupTemplates
     }
 
     /// <summary>A rounded button anchored at the card's bottom centre: an icon on its left (when given) and a label filling the rest.</summary>
-    private static (Button Button, UiText Label) IconButton(Component card, string name, Sprite? icon, string text, Color color, Vector2 position,
+    internal static (Button Button, UiText Label) IconButton(Component card, string name, Sprite? icon, string text, Color color, Vector2 position,
         Vector2 size, float fontSize)
     {
         var rect = card.CreateRectChild(name, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), position, size);
