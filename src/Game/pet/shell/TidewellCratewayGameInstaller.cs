@@ -47,12 +47,14 @@ public class TidewellCratewayGameInstaller : MonoInstaller
         return new AssetReference(LosePopupKey);
     }
 
-    /// <summary>Gives the puzzle scene of the pet game this installer.</summary>
+    /// <summary>Gives the puzzle scene this installer while the pet game's app plays it (not the framework's sample app).</summary>
     public sealed class Host : ICratewaySceneHost
     {
-        public IInstaller CreateInstaller(GameObject contextRoot)
+        public IInstaller? CreateInstaller(GameObject contextRoot, DiContainer container)
         {
             ArgumentNullException.ThrowIfNull(contextRoot);
+            ArgumentNullException.ThrowIfNull(container);
+            if (!container.HasBinding<TidewellApp>()) return null;
             return contextRoot.GetComponent<TidewellCratewayGameInstaller>() ?? contextRoot.AddComponent<TidewellCratewayGameInstaller>();
         }
     }

@@ -73,7 +73,7 @@ public sealed class CratewayScene : Drawable, IInitializableModuleAsync, IBegina
         context.Installers.Add(objects.Installer);
         context.Installers.Add(objects.Root.AddComponent<Popups.LevelBasedPanelsInstaller>());
         context.AddNormalInstaller(new SessionInstaller(scene));
-        context.Installers.Add(objects.Root.AddComponent<CratewaySceneHostInstaller>());
+        context.AddNormalInstaller(new CratewaySceneHostInstaller(objects.Root));
     });
 
     [Inject]

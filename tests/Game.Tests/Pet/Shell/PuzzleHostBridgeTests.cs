@@ -76,7 +76,8 @@ public sealed class PuzzleHostBridgeTests : IDisposable
             Container.Bind<IGameplayPopupController>().FromInstance(t._h.Pause);
             Container.Bind<TidewellUIBridge>().FromMethod(c => UiBridge(c.Container.Resolve<IPanel<MiniGameRoulettePopover>>())).AsSingle();
             Container.Bind<IGameplayPanelsController>().To<GameplayPanelsController>().AsSingle();
-            var installer = new TidewellCratewayGameInstaller.Host().CreateInstaller(new GameObject("Host"));
+            Assert.Null(new TidewellCratewayGameInstaller.Host().CreateInstaller(new GameObject("Host"), Container));
+            IInstaller installer = new GameObject("Host").AddComponent<TidewellCratewayGameInstaller>();
             installer.Container = Container;
             installer.InstallBindings();
         }
