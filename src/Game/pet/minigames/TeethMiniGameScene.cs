@@ -156,6 +156,8 @@ public static class TeethMiniGameScene
         panel._itemsPosition = ItemsPosition;
         panel._itemPosition = ItemPosition;
         panel._itemsScale = ItemsScale;
+        var runtime = EngineRuntime.Current;
+        panel._itemAnimatorController = Engine.Animation.AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", HappinessPanel.ShowGraphFile), runtime.Log);
     }
 
     private static RectTransform Fill(RectTransform parent) =>

@@ -196,20 +196,15 @@ public class TeethBrushesPanel : Subscriber
         if (model.GetComponentInChildren<SceneObjectButton>(true) is { } sceneButton) sceneButton.Initialize(button, prevButton, nextButton);
     }
 
+    /// <summary>The animator given to a brush model without one of its own: it grows the model in and shrinks it away by "State".</summary>
+    public AnimatorController? _itemAnimatorController { get; set; }
+
     private static Animator? ModelAnimator(GameObject model) => model.GetComponent<Animator>() ?? model.GetComponentInChildren<Animator>(true);
 
-    private static AnimatorController? s_showGraph;
-    private static bool s_showGraphRead;
-
-    /// <summary>A still model gets the carousel's grow-in and shrink-away animator.</summary>
-    private static Animator? AddShowAnimator(GameObject model)
+    /// <summary>A still model gets the carousel's grow-in and shrink-away animator, where the scene gives one.</summary>
+    private Animator? AddShowAnimator(GameObject model)
     {
-        if (!s_showGraphRead && Engine.Loop.EngineRuntime.TryCurrent is { } runtime)
-        {
-            s_showGraphRead = true;
-            s_showGraph = AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", HappinessPanel.ShowGraphFile), runtime.Log);
-        }
-        if (s_showGraph is not { } graph) return null;
+        if (_itemAnimatorController is not { } graph) return null;
         var animator = model.AddComponent<Animator>();
         animator.Controller = graph;
         return animator;
