@@ -25,6 +25,9 @@ namespace Game.Pet.Minigames;
 /// </summary>
 public static class TeethMiniGameScene
 {
+    /// <summary>Where the stage stands in the world: far below the room.</summary>
+    public static readonly Vector3 StagePosition = new(0, -60f, 0);
+
     public static readonly Vector3 CameraPosition = new(0, 1.0f, 4.2f);
     public static readonly Vector3 CameraAim = new(0, 0.8f, 0);
     public const float CameraFieldOfView = 40f;
@@ -47,14 +50,15 @@ public static class TeethMiniGameScene
     {
         var runtime = EngineRuntime.Current;
         PetArt.Register(AssetSystem.For(runtime).Catalog, runtime.Paths.InContent("Animators", PetArt.AnimatorFile), runtime.Log);
-        var root = go.Transform;
+        // The pet game keeps the room's pet and props alive between scenes; the stage stands well away from them.
+        var root = Node("Stage", go.Transform, StagePosition);
 
         var camera = Node("Camera", root, CameraPosition).GameObject.AddComponent<Camera>();
         camera.Perspective = true;
         camera.FieldOfView = CameraFieldOfView;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Color.FromBytes(200, 228, 244);
-        camera.Transform.LookAt(CameraAim);
+        camera.Transform.LookAt(StagePosition + CameraAim);
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
         camera.GameObject.AddComponent<PhysicsRaycaster>();
         go.AddComponent<RoomPlaceholderView>().Camera = camera;
@@ -62,7 +66,7 @@ public static class TeethMiniGameScene
         var key = Node("KeyLight", root, new Vector3(2, 5, 6)).GameObject.AddComponent<Light>();
         key.Color = new Color(1f, 0.94f, 0.86f);
         key.Intensity = 0.6f;
-        key.Transform.LookAt(Vector3.Zero);
+        key.Transform.LookAt(StagePosition);
 
         Part("Head", root, PrimitiveMeshes.Sphere(1f, 24, 16), "TeethHead", Fur, new Vector3(0, 1.0f, -1.1f), new Vector3(1.1f, 0.95f, 0.7f), -4);
         var jaw = BuildJaw(root, camera, out var gum);
