@@ -44,7 +44,7 @@ public static class TeethMiniGameScene
 
     /// <summary>The HUD canvas's reference size and the top band kept for its title.</summary>
     public static readonly Vector2 ReferenceResolution = new(1080, 2340);
-    private const float TopInset = 60f;
+    private const float TopInset = 110f;
 
     public static void Build(GameObject go)
     {
@@ -150,10 +150,9 @@ public static class TeethMiniGameScene
         ScenePlaceholderUi.AddButton(back, "", () => ScenePlaceholderUi.FinishRunningScene(ScenesToken.Kind.Denhall));
         Label(back.CreateRectChild("Arrow", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero), "<", 64, FontStyles.Bold, Color.White);
 
-        var middle = new Vector2(0.5f);
-        var hint = safe.CreateRectChild("Hint", middle, middle, middle, new Vector2(0, 420), new Vector2(560, 96));
+        var hint = safe.CreateRectChild("Hint", top, top, top, new Vector2(0, -TopInset - 150), new Vector2(520, 90));
         UiShapes.RoundedImage(hint, Color.FromBytes(255, 255, 255, 230)).RaycastTarget = false;
-        Label(Fill(hint), "Brush the teeth clean!", 40, FontStyles.Bold, Ink);
+        Label(Fill(hint), "Brush the teeth clean!", 38, FontStyles.Bold, Ink);
         tutorial.Hand = hint.GameObject;
 
         var (_, panel) = TeethBrushPickerTemplate.Build(safe, TopInset + 170, TopInset + 130);
