@@ -24,8 +24,8 @@ namespace Game.Puzzle.Board;
 /// <summary>
 /// The puzzle's module scene "Crateway", played by the module loader with a <see cref="ScenesToken"/>. The scene holds
 /// the game camera (with its size fitting), the "Field" collider, the gameplay canvas and a context with the scene's
-/// two installers (<see cref="CratewayGameInstaller"/> and <see cref="StackInstaller"/>) and its runner; the installers
-/// make the content and register the rest. Once the container has run this component connects the board to its camera
+/// installers (<see cref="CratewayGameInstaller"/>, <see cref="StackInstaller"/> and the level-based panels') and its
+/// runner; the installers make the content and register the rest. Once the container has run this component connects the board to its camera
 /// and tray warning and starts the board's input; the gameplay controller then shows the background and the
 /// mechanic panel, which brings the HUD and starts the level.
 /// </summary>
@@ -106,6 +106,7 @@ public sealed class CratewayScene : Drawable, IInitializable, IBeginable, IHudTo
         var context = root.AddComponent<SceneContext>();
         context.Installers.Add(installer);
         context.Installers.Add(stack);
+        context.Installers.Add(root.AddComponent<Popups.LevelBasedPanelsInstaller>());
         context.AddNormalInstaller(new SceneInstaller(scene));
         root.AddComponent<GameRunner>().Context = context;
         return scene;
