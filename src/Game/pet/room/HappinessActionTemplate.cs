@@ -40,6 +40,8 @@ public static class HappinessActionTemplate
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var root = canvas.CreateRectChild("HappinessAction", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, bottom), Size);
+        // The view wakes with its references set.
+        root.GameObject.SetActive(false);
 
         var action = root.CreateRectChild("ActionPanel", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         Backdrop(action);
@@ -92,6 +94,7 @@ public static class HappinessActionTemplate
         foreach (var (type, color) in NeedColors) view.ProgressColors[type] = color;
         action.GameObject.SetActive(false);
         sleep.GameObject.SetActive(false);
+        root.GameObject.SetActive(true);
         return view;
     }
 
