@@ -17,11 +17,17 @@ namespace Game.Pet.Shell.Debug;
 /// The debug menu's "Tidewell" page of development builds: the pet game's cheats — skip the intro, reset the quests,
 /// the AR light panel, hiding the UI (by hand, or by itself while the pet is cared for), hiding the pet, coins and
 /// piggy coins, bankruptcy, levels and experience, the needs' stars, the pet's age, the daily reward, no-ads, the
-/// premium subscription and the pet's animation name.
+/// premium subscription and the pet's animation name; in the room "Legacy HUD" opens and closes a panel of the older
+/// HUD components.
 /// </summary>
 public sealed class TidewellDebug : IDebugEntry, IDisposable
 {
     public const string SkipTutorialText = "Skip Tutorial";
+
+    /// <summary>Opens the room's panel of the older HUD components (in the room only).</summary>
+    public const string LegacyHudText = "Legacy HUD";
+
+    public const string HideLegacyHudText = "Hide Legacy HUD";
 
     private readonly TidewellCheats _cheats;
     private readonly Engine.DebugGui.LogConsole? _console;
@@ -79,6 +85,7 @@ public sealed class TidewellDebug : IDebugEntry, IDisposable
     public DebugEntryResult Draw(Prefs prefs)
     {
         if (!_cheats.TutorialIntroFinished && GuiLayout.Button(SkipTutorialText)) _cheats.SkipTutorial(_token);
+        if (Game.Pet.Room.LegacyHudPanel.Instance is { } legacy && GuiLayout.Button(legacy.IsOpen ? HideLegacyHudText : LegacyHudText)) legacy.Toggle();
         if (GuiLayout.Button("Reset quest")) _cheats.ResetQuest(_token);
         if (_lightPanel is not null && GuiLayout.Button(LightSettingsOpen ? "Hide Light Settings" : "Open Light Settings")) ToggleLightSettings();
         if (GuiLayout.Button(UIShown ? "Hide UI" : "Show UI")) ToggleUI();
