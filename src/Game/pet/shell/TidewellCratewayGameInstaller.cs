@@ -20,7 +20,10 @@ public class TidewellCratewayGameInstaller : MonoInstaller
 
     public override void InstallBindings()
     {
-        Container.Rebind<IGameplayPanelsController>().To<TidewellCratewayGameplayPanelsController>().AsSingle();
+        // Every contract the puzzle's controller is asked by now answers with the pet game's.
+        Type[] contracts = [typeof(IGameplayPanelsController), typeof(GameplayPanelsController)];
+        foreach (var contract in contracts) Container.Unbind(contract);
+        Container.Bind(contracts).To<TidewellCratewayGameplayPanelsController>().AsSingle();
         ReplaceLosePopup();
     }
 

@@ -1,18 +1,17 @@
 using Engine.Injection;
-using Engine.Objects;
 
 namespace Game.Puzzle.Flow;
 
 /// <summary>
-/// The puzzle scene's installer for its host: after the scene's own bindings it runs the hosting game's installer,
-/// when the containers above have a host.
+/// The last installer of the puzzle scene: after the scene's own bindings it runs the hosting game's installer, when
+/// the containers above have a host that hosts the scene now.
 /// </summary>
-public sealed class CratewaySceneHostInstaller(GameObject contextRoot) : Installer
+public sealed class CratewaySceneHostInstaller : MonoInstaller
 {
     public override void InstallBindings()
     {
         if (!Container.HasBinding<ICratewaySceneHost>() || Container.TryResolve<ICratewaySceneHost>() is not { } host) return;
-        if (host.CreateInstaller(contextRoot, Container) is not { } installer) return;
+        if (host.CreateInstaller(GameObject, Container) is not { } installer) return;
         installer.Container = Container;
         installer.InstallBindings();
     }

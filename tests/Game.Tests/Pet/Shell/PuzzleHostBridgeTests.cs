@@ -224,7 +224,7 @@ public sealed class PetPuzzleSceneTests : IDisposable
         Game.Puzzle.Board.CratewayScene? puzzle = null;
         host.StepUntil(() => (puzzle = host.Runtime.Scenes.FindObjectsOfType<Game.Puzzle.Board.CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true },
             20_000);
-        var container = puzzle!.Objects!.Container!;
+        var container = puzzle!.Container!;
         var controller = Assert.IsType<TidewellCratewayGameplayPanelsController>(container.Resolve<IGameplayPanelsController>());
         var lose = container.ResolveId<IPanel<GameplayResultPopupBase>>(CommonScreenIds.LosePopup);
         Assert.IsType<TidewellCratewayGameplayLosePopup>(host.StepUntil(host.Run(() => lose.LoadPanelAsync(default))));

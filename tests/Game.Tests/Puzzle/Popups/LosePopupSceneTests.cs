@@ -39,11 +39,11 @@ public sealed class LosePopupSceneTests : IDisposable
         scope.Host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 5_000_000);
         CratewayScene? scene = null;
         scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is { Started: true }, 20_000);
-        var container = scene!.Objects!.Container!;
+        var container = scene!.Container!;
         var wallet = container.Resolve<Game.Economy.Wallet>();
         wallet.SetRevives(2);
         var loader = container.ResolveId<Game.Ui.Loaders.IPanel<GameplayResultPopupBase>>(CommonScreenIds.LosePopup);
-        for (var guard = 0; loader.Panel is not { State.CurrentValue: Panel.PanelState.Show } && guard < 2_000; guard++) TapLeast(scope, scene);
+        for (var guard = 0; loader.Panel is not { State.CurrentValue: Panel.PanelState.Show } && guard < 2_000; guard++) TapLeast(scope, scene!);
         var popup = (CratewayGameplayLosePopup)loader.Panel!;
         Assert.Equal((CratewayGameplayLosePopup.ReviveState.Filled, "2"), (popup.ReviveFace, popup.CountText!.Text));
 
@@ -51,7 +51,7 @@ public sealed class LosePopupSceneTests : IDisposable
         scope.Host.StepUntil(() => loader.Panel is null, 20_000);
         scope.Host.Step(30);
         Assert.Equal(1, wallet.Currencies.Get(WalletNamesOfRevive).CurrentValue);
-        Assert.False(scene.IsDestroyed);
+        Assert.False(scene!.IsDestroyed);
         Assert.Equal(ScenesToken.Kind.None, boot!.PuzzleEnded);
     }
 
@@ -60,7 +60,7 @@ public sealed class LosePopupSceneTests : IDisposable
     /// <summary>Taps the playable tile whose kind the tray holds least, so the tray fills, and waits for the board to show it.</summary>
     private static void TapLeast(KernelScope scope, CratewayScene scene)
     {
-        var objects = scene.Objects!;
+        var objects = scene;
         var game = objects.Game!;
         var tray = game.State!.MainStack.Where(s => !s.IsEmpty).GroupBy(s => s.CellType).ToDictionary(g => g.Key, g => g.Count());
         var playable = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _)).ToList();
@@ -71,7 +71,7 @@ public sealed class LosePopupSceneTests : IDisposable
         }
         var least = playable.OrderBy(c => tray.GetValueOrDefault(game.State.Cells[c].CellType)).First();
         objects.Queue!.CellsContainer[least].OnPointerDown(null!);
-        var moving = objects.Board.MainMovingStackController!;
+        var moving = objects.Board!.MainMovingStackController!;
         scope.Host.StepUntil(() => scene.IsDestroyed || objects.Queue.Visualizing.Value is null && !moving.Visualizing.Value && !moving.IsMerging(), 2_000);
     }
 }
