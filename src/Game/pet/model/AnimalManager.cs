@@ -64,6 +64,14 @@ public sealed class AnimalManager
         IsAnimalHidden = true;
     }
 
+    /// <summary>Shows a hidden pet again and clears the mark; without a pet only the mark is cleared.</summary>
+    public void ShowAnimal()
+    {
+        IsAnimalHidden = false;
+        if (!IsPlayerExist || !_player!.IsHidden) return;
+        _player.IsHidden = false;
+    }
+
     private void RelayBehaviourStarted(AnimalBehaviourType type) => EventPlayerBehaviourStarted?.Invoke(type);
 
     private void RelayBehaviourEnded(AnimalBehaviourType type) => EventPlayerBehaviourEnded?.Invoke(type);

@@ -18,6 +18,14 @@ public static class DenhallDevelopmentEntry
         container.Resolve<CoreBridge>();
         var root = new MainManager(container.Resolve<TidewellSceneSelection>(), token);
         MainManager.Instance = root;
+        // The managers start as the game root's construction starts them: the balance (with the shop's art), the
+        // reward manager and the purchase manager, which then waits for the store.
+        if (CoreBridge.Instance is { } bridge)
+        {
+            bridge.BalanceManager?.Init();
+            bridge.RewardManager?.Init();
+            bridge.PurchaseManager?.Init();
+        }
         return root;
     }
 

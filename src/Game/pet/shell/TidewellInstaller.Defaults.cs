@@ -165,8 +165,9 @@ public sealed partial class TidewellInstaller
         installer._purchaseManagerAssetReference = TidewellAssets.Reference(TidewellAssets.PurchaseManagerKey);
         installer._facebookPopupResource = new ResourceRef(TidewellAssets.FacebookPopupPath);
         installer._instagramPopupResource = new ResourceRef(TidewellAssets.InstagramPopupPath);
-        foreach (var (_, screenId) in CreativeScreenIds) installer.Creatives.Add((screenId, TidewellAssets.PlaceholderCreative(catalog, screenId)));
-        foreach (var type in PanelTypes) installer.Panels.Add((type, s_placeholders[type](catalog)));
+        foreach (var (_, screenId) in CreativeScreenIds)
+            installer.Creatives.Add((screenId, PetOfferAssets.CreativeFor(catalog, screenId) ?? TidewellAssets.PlaceholderCreative(catalog, screenId)));
+        foreach (var type in PanelTypes) installer.Panels.Add((type, PetOfferAssets.PanelFor(catalog, type) ?? s_placeholders[type](catalog)));
         return installer;
     }
 
