@@ -276,7 +276,7 @@ public partial class CampaignBankPopover : Popup
         }
         finally
         {
-            CoinPanels?.EnableCoinPanelAnimation();
+            EnableCoinCounters();
             _purchasedProductId = null;
         }
     }
@@ -307,7 +307,22 @@ public partial class CampaignBankPopover : Popup
             Logger.LogException(new ArgumentException("bankItem.BankItemInfo is NULL! productId=" + productId, "bankItem"));
             return;
         }
+        // The purchase has credited the coins while the counters were frozen: they count up to the balance from the
+        // balance less the pack.
+        SyncCoinCounters();
         await ApplyCoinsRewardAsync(info.Count, TransactionSource.InApp, cell.RewardImageTransform ?? cell.Transform, false, token);
+    }
+
+    /// <summary>The counters follow the wallet again, from its balance: a frozen counter missed the credits meanwhile.</summary>
+    protected void EnableCoinCounters()
+    {
+        CoinPanels?.EnableCoinPanelAnimation();
+        SyncCoinCounters();
+    }
+
+    private void SyncCoinCounters()
+    {
+        if (Bridge?.Wallet is { } wallet) CoinPanels?.SetCoinsCount(wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue, "CampaignBankPopover");
     }
 
     public void ApplyCoinsReward(int count, string source, Transform start, bool applyCoins) =>
@@ -338,7 +353,7 @@ public partial class CampaignBankPopover : Popup
     /// <summary>A purchase of the bank ended without coins: the counters follow the wallet again and the flag is cleared.</summary>
     public void ProductFailed(string? productId, PurchaseFailureReason reason)
     {
-        CoinPanels?.EnableCoinPanelAnimation();
+        EnableCoinCounters();
         TidewellPurchaseHandler.IgnoreContextReward = false;
     }
 
@@ -378,7 +393,7 @@ public partial class CampaignBankPopover : Popup
             // A subscription bought there has closed the bank; otherwise nothing stays frozen or set.
             if (!(Account is { IsPremiumStatusActive: true }))
             {
-                CoinPanels?.EnableCoinPanelAnimation();
+                EnableCoinCounters();
                 TidewellPurchaseHandler.IgnoreContextReward = false;
             }
         }
@@ -461,7 +476,7 @@ public partial class CampaignBankPopover : Popup
             _purchasesCounterHandlerDisposable?.Dispose();
             _purchasesCounterHandlerDisposable = null;
             _purchasedProductId = null;
-            CoinPanels?.EnableCoinPanelAnimation();
+            EnableCoinCounters();
         }
         if (UIManager.HasInstance) UIManager.Instance.CustomCoinsTargetObjects = null;
         TryResetHintHand();
