@@ -1,10 +1,14 @@
 using Engine.Drawing;
 using Engine.Scenes;
+using Game.Kernel.Build;
 using Game.Kernel.Startup;
 
 namespace Desktop;
 
-/// <summary>The first scene, "Starter": the game's real start-up, with the development samples the options ask for.</summary>
+/// <summary>
+/// The first scene, "Starter": the game's real start-up and then the pet game; development builds asked for one of the
+/// framework's samples start the sample app (the start screen with its sample module) instead.
+/// </summary>
 public static class BootstrapScene
 {
     public const string Name = StarterScene.Name;
@@ -13,10 +17,26 @@ public static class BootstrapScene
     /// <param name="openRefillSample">Development builds: open the refill sample once the services are ready.</param>
     /// <param name="openPanelsSample">Development builds: open the panel loaders sample over the start screen.</param>
     /// <param name="openTabBarSample">Development builds: open the tab bar sample over the start screen.</param>
-    /// <param name="playRoom">Development builds: play the pet's room after the start-up instead of the sample module.</param>
+    /// <param name="playRoom">Development builds: the same as the default start, the pet game, which plays the room once the pet is unboxed.</param>
     public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false, bool openRefillSample = false,
         bool openPanelsSample = false, bool openTabBarSample = false, bool playRoom = false)
     {
+        _ = playRoom;
+        var sampleApp = BuildInfo.IsDevelopmentBuild && (openWidgetsSample || openRefillSample || openPanelsSample || openTabBarSample);
+        if (!sampleApp)
+        {
+            // The pet game: the start-up, then its launcher and scene loop.
+            StarterScene.RegisterPetGame(scenes, app =>
+            {
+#if DEVELOPMENT
+                app.GameObject.AddComponent<Game.Ui.Widgets.WidgetsSampleOpener>();
+                app.GameObject.AddComponent<Game.Ui.Panels.PopupSample>();
+#else
+                _ = app;
+#endif
+            });
+            return;
+        }
         StarterScene.Register(scenes, font, app =>
         {
 #if DEVELOPMENT
@@ -26,13 +46,11 @@ public static class BootstrapScene
             app.OpenRefillSample = openRefillSample;
             if (openPanelsSample) Game.Ui.Loaders.PanelsSample.Open();
             app.OpenTabBarSample = openTabBarSample;
-            if (playRoom) app.ModuleLoop = Game.Pet.Shell.DenhallDevelopmentEntry.RunAsync;
 #else
             _ = openWidgetsSample;
             _ = openRefillSample;
             _ = openPanelsSample;
             _ = openTabBarSample;
-            _ = playRoom;
             _ = app;
 #endif
         });

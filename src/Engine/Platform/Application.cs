@@ -23,6 +23,13 @@ public static class Application
         set => S.TargetFrameRate = value;
     }
 
+    /// <summary>Whether exceptions are captured for crash reports automatically.</summary>
+    public static bool CaptureExceptions
+    {
+        get => S.CaptureExceptions;
+        set => S.CaptureExceptions = value;
+    }
+
     public static string PersistentDataPath => EngineRuntime.Current.Paths.PersistentDataPath;
     public static string StreamingAssetsPath => EngineRuntime.Current.Paths.StreamingAssetsPath;
     public static string TemporaryCachePath => EngineRuntime.Current.Paths.TemporaryCachePath;

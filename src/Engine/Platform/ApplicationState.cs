@@ -22,6 +22,14 @@ public sealed class ApplicationState
         AbsoluteURL = options.DeepLink is { Length: > 0 } link && Uri.TryCreate(link, UriKind.Absolute, out _) ? link : "";
     }
 
+    /// <summary>The device's language by its English name ("English", "Russian" …); settable in tests.</summary>
+    public string SystemLanguage { get; set; } = System.Globalization.CultureInfo.CurrentUICulture is { Name.Length: > 0 } culture
+        ? (culture.IsNeutralCulture ? culture : culture.Parent).EnglishName
+        : "English";
+
+    /// <summary>Whether exceptions are captured for crash reports automatically; the game switches it off as it quits.</summary>
+    public bool CaptureExceptions { get; set; } = true;
+
     /// <summary>The link the program was started with (<c>--deep-link</c>); empty when none.</summary>
     public string AbsoluteURL { get; private set; }
 

@@ -1,3 +1,4 @@
+using Engine.Loop;
 using Engine.Platform;
 using Utilities.Core;
 using EngineApplication = Engine.Platform.Application;
@@ -14,6 +15,9 @@ public sealed class EngineCrashReporterHost : ICrashReporterHost
 
     /// <summary>This engine has no built-in analytics event type that fails to load.</summary>
     public string? IgnoredTypeLoadMessage => null;
+
+    /// <summary>The engine's switch of automatic exception capture (off once the game quits).</summary>
+    public bool CaptureExceptions => EngineRuntime.TryCurrent is null || EngineApplication.CaptureExceptions;
 
     public event Action<string, string, EngineLogLevel>? LogMessageReceived
     {

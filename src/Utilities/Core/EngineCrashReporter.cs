@@ -122,7 +122,7 @@ public class EngineCrashReporter : CrashReporter
     /// <summary>Records an engine log message of the exception level (the first one of the run) as a report file.</summary>
     protected void OnApplicationLog(string message, string stackTrace, EngineLogLevel level)
     {
-        if (level != EngineLogLevel.Exception)
+        if (level != EngineLogLevel.Exception || !_host.CaptureExceptions)
             return;
         var ignored = _host.IgnoredTypeLoadMessage;
         if (!string.IsNullOrEmpty(ignored) && message.Contains(ignored, StringComparison.Ordinal))

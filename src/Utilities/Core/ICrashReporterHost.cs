@@ -24,4 +24,7 @@ public interface ICrashReporterHost
 
     /// <summary>The engine's type-load failure text for its missing built-in analytics event type; null when it has none.</summary>
     string? IgnoredTypeLoadMessage { get; }
+
+    /// <summary>Whether exceptions are captured automatically now; a report is written only while it is on.</summary>
+    bool CaptureExceptions => true;
 }

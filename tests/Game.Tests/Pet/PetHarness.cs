@@ -130,7 +130,8 @@ public sealed class PetHarness : IDisposable
         // The panel queue is process-wide too; the harness's own shows no panel, whatever a start-up elsewhere left.
         PanelsManager = new Game.Pet.Room.PanelsManager(new Game.Ui.Loaders.PanelHelper(_profiles.Scope.Logger, default));
         Selection = new TidewellSceneSelection();
-        MainManager.Instance = new MainManager(Selection);
+        MainManager.Instance = MainManager.ForPetModel(Selection);
+        Launcher.ResetState(inited: true);
         ExperienceManager.Instance.IsLevelReceived = true;
         SubscribeParams.IsSubOpened = false;
     }
@@ -271,6 +272,7 @@ public sealed class PetHarness : IDisposable
         PanelsManager.Dispose();
         ExperienceManager.Instance.IsLevelReceived = true;
         MainManager.Instance = null!;
+        Launcher.ResetState();
         Profile.Instance = null!;
         ResourceManager.Instance = null!;
         Game.Pet.Shell.AssetBundleManager.FreeInstance();

@@ -34,8 +34,35 @@ public static class StarterScene
         scenes.Register(SampleModuleName, _ => BuildSampleModule(titleFont));
     }
 
-    /// <summary>Fills the scene being built with the bootstrap objects; returns the app root.</summary>
+    /// <summary>Registers the bootstrap scene with the pet game's app; <paramref name="built"/> receives each new app.</summary>
+    public static void RegisterPetGame(SceneSystem scenes, Action<Game.Pet.Shell.TidewellApp>? built = null)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(Name, _ => built?.Invoke(BuildPetGame()));
+    }
+
+    /// <summary>Fills the scene being built with the bootstrap objects and the sample app root; returns the app root.</summary>
     public static StartScreenApp Build()
+    {
+        var bootstrapper = BuildBootstrap();
+        var appObject = new GameObject("App");
+        var app = appObject.AddComponent<StartScreenApp>();
+        appObject.AddComponent<StartScreenStatus>().App = app;
+        app.Bootstrapper = bootstrapper;
+        return app;
+    }
+
+    /// <summary>Fills the scene being built with the bootstrap objects and the pet game's app, its launcher and its scene-loaded relay.</summary>
+    public static Game.Pet.Shell.TidewellApp BuildPetGame()
+    {
+        BuildBootstrap();
+        var app = new GameObject("App").AddComponent<Game.Pet.Shell.TidewellApp>();
+        app.Launcher = new GameObject("Launcher").AddComponent<Game.Pet.Shell.Launcher>();
+        app.StaticAction = new GameObject("StaticAction").AddComponent<Game.Pet.Shell.TidewellStaticAction>();
+        return app;
+    }
+
+    private static Bootstrapper BuildBootstrap()
     {
         Game.Ui.UiLayers.Define();
         var runtime = Engine.Loop.EngineRuntime.Current;
@@ -72,15 +99,11 @@ public static class StarterScene
         context.Installers.Add(Game.Pet.Shell.TidewellInstaller.Create(context.GameObject));
         foreach (var installer in Installers(root)) context.AddNormalInstaller(installer);
 
-        var appObject = new GameObject("App");
-        var app = appObject.AddComponent<StartScreenApp>();
-        appObject.AddComponent<StartScreenStatus>().App = app;
         var bootstrapper = new GameObject("Bootstrapper").AddComponent<Bootstrapper>();
         bootstrapper.CoreInstaller = core;
         bootstrapper.DebugInstaller = debug;
         bootstrapper.DebugVersionPanel = versionLabel;
-        app.Bootstrapper = bootstrapper;
-        return app;
+        return bootstrapper;
     }
 
     /// <summary>The scene's own installers, in their order; the start-up runs the core and debug installers after them.</summary>

@@ -1,5 +1,6 @@
 using Engine.Tasks;
 using Game.Pet.Model;
+using Game.Pet.Model.Behaviours;
 using Game.Pet.Room;
 using Game.Pet.Shell.Scenes;
 using Game.Ui.Loaders;
@@ -43,6 +44,22 @@ public partial class QuestsService
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A behaviour of the pet ended: a finished care action counts with the item it used, a sleep cut short does not,
+    /// and a tummy scratch only when the pet's tummy was really scratched.
+    /// </summary>
+    public void AnimalManager_EventPlayerBehaviourEnded(AnimalBehaviourType type)
+    {
+        if (_firstQuest is null || !MainManager.IsAssigned || MainManager.Instance.AnimalInfo.AnimalLevel < QuestOpenLevel) return;
+        var pet = MainManager.Instance.PlayerAnimal;
+        int? item = type switch
+        {
+            AnimalBehaviourType.ScratchTummy => pet?.GetBehaviour<AnimalBehaviourScratchTummy>(type) is { IsScratchCatTummy: true } ? -1 : null,
+            _ => null,
+        };
+        if (item is { } used) ActivateQuest((int)type, used);
     }
 
     /// <summary>

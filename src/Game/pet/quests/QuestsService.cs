@@ -12,6 +12,7 @@ using Engine.Tasks;
 using Game.Ui.Loaders;
 using CoreBridge = Game.Pet.Shell.CoreBridge;
 using ExperienceManager = Game.Pet.Shell.ExperienceManager;
+using MainManager = Game.Pet.Shell.MainManager;
 using TaskHelper = Game.Pet.Shell.TaskHelper;
 
 namespace Game.Pet.Quests;
@@ -34,6 +35,7 @@ public partial class QuestsService : Service
     private AnalyticsSettings? _analyticsSettings;
     private BalanceManager? _subscribedBalance;
     private Model.TidewellRemoteConfig? _subscribedRemote;
+    private AnimalManager? _subscribedAnimals;
     private bool _isSubscribed;
     private DailyQuest? _firstQuest, _secondQuest, _thirdQuest;
     private QuestsProgressTracker? _tracker;
@@ -90,6 +92,11 @@ public partial class QuestsService : Service
         _subscribedRemote = Bridge.TidewellRemoteConfig;
         _subscribedRemote.OnFeaturesUpdated += OnBalanceUpdated;
         if (_purchaseManager is not null) _purchaseManager.EventProductPurchased += OnProductPurchased;
+        if (MainManager.IsAssigned)
+        {
+            _subscribedAnimals = MainManager.Instance.AnimalManager;
+            _subscribedAnimals.EventPlayerBehaviourEnded += AnimalManager_EventPlayerBehaviourEnded;
+        }
         var section = DailyQuestSettings;
         _firstQuest = section.OneQuest;
         _secondQuest = section.TwoQuest;
@@ -107,6 +114,7 @@ public partial class QuestsService : Service
             ExperienceManager.Instance.EventLevelChanged -= InitializeQuests;
             if (_subscribedBalance is not null) _subscribedBalance.OnBalanceUpdated -= OnBalanceUpdated;
             if (_subscribedRemote is not null) _subscribedRemote.OnFeaturesUpdated -= OnBalanceUpdated;
+            if (_subscribedAnimals is not null) _subscribedAnimals.EventPlayerBehaviourEnded -= AnimalManager_EventPlayerBehaviourEnded;
         }
         if (_purchaseManager is not null) _purchaseManager.EventProductPurchased -= OnProductPurchased;
         base.Terminate();

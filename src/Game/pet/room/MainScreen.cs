@@ -14,6 +14,13 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     private static readonly ButtonsGroupType[] EnteringGroups =
         [ButtonsGroupType.Left, ButtonsGroupType.Right, ButtonsGroupType.MiniGames, ButtonsGroupType.Happiness];
 
+    /// <summary>True while the room checks its start-up popovers; a new session does not restart the scene meanwhile.</summary>
+    public static bool IsMainScreenStartStatesChecking { get; set; }
+
+    /// <summary>Whether the device can show the pet in AR; the desktop cannot.</summary>
+    public Task<bool> IsSupportArAsync(CancellationToken token) =>
+        token.IsCancellationRequested ? Task.FromCanceled<bool>(token) : Task.FromResult(false);
+
     /// <summary>Opens the minigame hub.</summary>
     public Button? MinigamesButton { get; set; }
 

@@ -27,6 +27,9 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
 
     public TutorialHand? HandObject { get; set; }
 
+    /// <summary>The care carousel of the needs; none until the scene sets it.</summary>
+    public HappinessPanel? HappinessPanel { get; set; }
+
     /// <summary>Replaces the coin counter as the landing point of flying coins, for screens with their own counter.</summary>
     public CanvasGroup? CustomCoinsTargetObjects { get; set; }
 

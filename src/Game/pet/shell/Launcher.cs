@@ -1,11 +1,93 @@
+using Engine.Objects;
+using Engine.Tasks;
+using Game.Kernel.Logging;
+using Game.Kernel.SystemViews;
+using Game.Pet.Model;
+using Game.Pet.Model.Balance;
+using Game.Pet.Quests;
+
 namespace Game.Pet.Shell;
 
 /// <summary>
-/// Starts the pet game: makes the game root and reports when the game is initialised. This form reports the game
-/// initialised as soon as the game root exists; the start-up itself comes with the pet game's app.
+/// Starts the pet game once the framework is ready: makes the game root, waits for the daily quests to subscribe,
+/// applies the remote features once more and keeps the screen awake at 60 frames a second. It relays the
+/// application's pauses and resumes, but only once the start is done and the resume that follows the start is over.
 /// </summary>
-public static class Launcher
+public class Launcher : Behaviour
 {
-    /// <summary>Whether the game root exists and the game may start its screens.</summary>
-    public static bool IsInited => MainManager.IsAssigned;
+    public const int TargetFrameRate = 60;
+
+    private static bool s_firstLaunch;
+    private static bool s_inited;
+
+    /// <summary>Raised with true on a relayed pause and false on a relayed resume.</summary>
+    public static event Action<bool>? EventApplicationPaused;
+
+    /// <summary>Whether the start is done: the game root exists and the quests have subscribed.</summary>
+    public static bool IsInited => s_inited;
+
+    /// <summary>The scene bookkeeping handed to the game root; set by <see cref="StartInitialization"/>.</summary>
+    protected TidewellSceneSelection? SceneSelection { get; set; }
+
+    /// <summary>The daily-quest service held by the static bridge.</summary>
+    public QuestsService? QuestsService => CoreBridge.Instance?.QuestsService;
+
+    /// <summary>Stores the selection, starts the initialisation and keeps the screen awake at the target frame rate.</summary>
+    public virtual void StartInitialization(TidewellSceneSelection sceneSelection)
+    {
+        SceneSelection = sceneSelection ?? throw new ArgumentNullException(nameof(sceneSelection));
+        s_firstLaunch = true;
+        Initialize();
+        Runtime.Screen.SleepTimeout = Engine.Platform.ScreenState.NeverSleep;
+        Engine.Platform.Application.TargetFrameRate = TargetFrameRate;
+    }
+
+    public void Initialize() => InitializeAsync(DestroyCancellationToken).Forget(OnInitializationFailed);
+
+    /// <summary>Makes the game root, then waits for the quests; the launcher outlives scene changes from then on.</summary>
+    public async Task InitializeAsync(CancellationToken token)
+    {
+        MainManager.Instance = new MainManager(SceneSelection, token);
+        if (QuestsService is { } quests) await quests.StartSubscribeAsync(token);
+        DontDestroyOnLoad(GameObject);
+        OrbenixController.TryInstance?.CheckFeatures();
+        s_inited = true;
+        Profile.Instance.AccountSettings.IsARGame.Value = false;
+    }
+
+    /// <summary>
+    /// A failed start would leave everything that waits for it waiting: it is logged, and the error popup's retry
+    /// runs the initialisation again (the new game root replaces the old one).
+    /// </summary>
+    private void OnInitializationFailed(Exception error)
+    {
+        if (error is OperationCanceledException) return;
+        CoreLogger.Instance.Log("[Launcher]: the game could not start: " + error, CoreLogType.Error);
+        if (IsDestroyed) return;
+        ShowErrorAsync(DestroyCancellationToken).Forget();
+    }
+
+    private async Task ShowErrorAsync(CancellationToken token)
+    {
+        if (CoreBridge.Instance?.TidewellUIBridge?.ErrorPanel is not { } loader) return;
+        var panel = await loader.LoadPanelAsync(token);
+        if (await panel.ShowAndWaitForResultAsync(ErrorPanel.ErrorType.Failed, token) == ErrorPanel.Result.Retry) Initialize();
+    }
+
+    protected override void OnApplicationPause(bool paused) => Relay(paused);
+
+    /// <summary>The relay rule: the first pause ends the first launch; nothing is relayed before the start is done or during the first launch.</summary>
+    public static void Relay(bool paused)
+    {
+        if (paused && s_firstLaunch) s_firstLaunch = false;
+        if (!s_inited || s_firstLaunch) return;
+        EventApplicationPaused?.Invoke(paused);
+    }
+
+    /// <summary>Sets the process-wide flags, for harnesses that make a game root without a launcher.</summary>
+    internal static void ResetState(bool inited = false, bool firstLaunch = false)
+    {
+        s_inited = inited;
+        s_firstLaunch = firstLaunch;
+    }
 }

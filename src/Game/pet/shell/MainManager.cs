@@ -1,35 +1,85 @@
+using Engine.Loop;
+using Engine.Storage;
+using Engine.Tasks;
+using Game.Kernel.Logging;
+using Game.Kernel.Profiles;
 using Game.Pet.Ar;
 using Game.Pet.Model;
 using Game.Pet.Model.Balance;
 using Game.Pet.Model.Controllers;
+using Game.Pet.Popups;
+using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.old;
 using Game.Pet.Quests;
+using Game.Pet.Room;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Tutorial;
 using Utilities.Core;
+using Utilities.Text;
 
 namespace Game.Pet.Shell;
 
 /// <summary>
-/// The pet game's root object, a manual singleton. This form builds what exists of the game root so far: the profile
-/// facade, the resource loader and the age-pack manager, the account info, the pet facade, the care-task queue and the notifications, and
-/// the marketing bridge that applies the remote features, and it keeps the scene selection, the running scene's token
-/// and the game's lifetime token. It also carries the pause relay: <see cref="EventApplicationPaused"/> is raised with true when the application
-/// pauses and false when it resumes.
+/// The pet game's root object, a manual singleton made once by the launcher. It builds the pet model in a fixed
+/// order, counts game sessions across pauses (a resume after more than the marketing session interval is a new
+/// session, which restarts the scene loop), turns the app's own deep links into in-game navigation, keeps the back
+/// key blocked while purchases are restored, and rescales the needs when a level-up changes a need's star count.
 /// </summary>
 public sealed class MainManager : SingletonManual<MainManager>
 {
+    public const string DeepLinkScheme = "tidewell://";
+    public const string PauseKey = "pause";
+    public const string StorePromoSource = "store_promo";
+    public const string LogTag = "[HappinessTestLog]";
+    public static readonly string[] InnerDeepLinkWords = ["decor", "scins", "merge"];
+
+    private readonly EngineRuntime? _runtime;
+    private IDisposable? _backButtonBlocker;
+
+    /// <summary>The game root of the run: the pet model in its order, then the links, the session count, the notifications and the AR report.</summary>
     public MainManager(TidewellSceneSelection? sceneSelection = null, CancellationToken cancellationToken = default)
+        : this(sceneSelection, cancellationToken, startSession: true)
+    {
+    }
+
+    /// <summary>
+    /// A game root with the pet model only, for the pet stage and harnesses that play one screen: it neither starts a
+    /// session nor listens for links, pauses or level changes' bookkeeping beyond the need rescaling.
+    /// </summary>
+    public static MainManager ForPetModel(TidewellSceneSelection? sceneSelection = null, CancellationToken cancellationToken = default) =>
+        new(sceneSelection, cancellationToken, startSession: false);
+
+    private MainManager(TidewellSceneSelection? sceneSelection, CancellationToken cancellationToken, bool startSession)
     {
         TidewellSceneSelection = sceneSelection;
         CancellationToken = cancellationToken;
+        _runtime = EngineRuntime.TryCurrent;
         OrbenixController.EventWendrathInitialize += OnWendrathInitialized;
+        var bridge = CoreBridge.Instance;
+        if (startSession)
+        {
+            bridge?.BalanceManager?.Init();
+            bridge?.RewardManager?.Init();
+        }
         Profile.Instance = new Profile();
         ResourceManager.Instance = new ResourceManager();
         AssetBundleManager.InitInstance();
         AccountInfo = new AccountInfo();
         AnimalInfo = new AnimalInfo(Profile.Instance);
         AnimalManager = new AnimalManager(AnimalInfo);
-        NotificationManager = new NotificationManager();
+        if (!startSession)
+        {
+            NotificationManager = new NotificationManager();
+            OrbenixController.InitInstance();
+            return;
+        }
+        Launcher.EventApplicationPaused += OnApplicationPaused;
+        bridge?.PurchaseManager?.Init();
         OrbenixController.InitInstance();
+        CheckDeepLink();
+        CheckFirstLaunch();
+        if (bridge?.Profile.NotificationAccessGranted.Value == NotificationAccessState.Granted) InitNotificationManager();
+        CheckSystemInfoAsync(cancellationToken).Forget();
     }
 
     private static void OnWendrathInitialized() => OrbenixController.EventWendrathInitialize -= OnWendrathInitialized;
@@ -43,7 +93,7 @@ public sealed class MainManager : SingletonManual<MainManager>
     /// <summary>The care-task queue, which also holds the pet's controller of the current scene.</summary>
     public AnimalManager AnimalManager { get; }
 
-    /// <summary>The pet game's local notifications: which one opened the game; none while notifications are not allowed.</summary>
+    /// <summary>The pet game's local notifications; none when notifications were not allowed at start.</summary>
     public NotificationManager? NotificationManager { get; set; }
 
     /// <summary>The AR controller of the running scene; none outside AR.</summary>
@@ -55,17 +105,48 @@ public sealed class MainManager : SingletonManual<MainManager>
     /// <summary>The last in-game deep link not yet acted on; read and cleared by the main screens.</summary>
     public string? LastInnerDeepLink { get; set; }
 
-    /// <summary>The scene bookkeeping; none until a scene installer hands it over.</summary>
+    /// <summary>True while a screen asks the player for the notification permission.</summary>
+    public bool IsLocalNotificationPermissionRequested { get; set; }
+
+    /// <summary>The scene bookkeeping; replaced by each scene installer.</summary>
     public TidewellSceneSelection? TidewellSceneSelection { get; private set; }
 
-    /// <summary>The running scene's token: finishing it with a kind ends the scene; none until the first scene installs.</summary>
+    /// <summary>The running scene's token; none until the first scene installs.</summary>
     public ScenesToken? Token { get; private set; }
 
     /// <summary>The game's lifetime token, given at construction.</summary>
-    public CancellationToken CancellationToken { get; }
+    public CancellationToken CancellationToken { get; private set; }
+
+    /// <summary>Whether the back key is blocked now.</summary>
+    public bool IsBackButtonBlocked => _backButtonBlocker is not null;
+
+    /// <summary>The marketing SDK's session interval in seconds; a harness may give its own.</summary>
+    internal Func<double> SessionsInterval { get; set; } = static () => Marketing.Campaigns.OrbenixManager.Limits.SessionsInterval;
 
     /// <summary>Raised on every relayed pause (true) and resume (false).</summary>
     public event Action<bool>? EventApplicationPaused;
+
+    /// <summary>Raised when a resume starts a new game session.</summary>
+    public event Action? NewSession;
+
+    private static DateTime Now => EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
+
+    private static DateTime UtcNow => EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
+
+    protected override void Init()
+    {
+        base.Init();
+        ExperienceManager.Instance.EventLevelChanged += RecalculateHappiness;
+    }
+
+    protected override void DeInit()
+    {
+        if (_runtime is not null) _runtime.Application.DeepLinkActivated -= HandleLaunchURL;
+        ExperienceManager.Instance.EventLevelChanged -= RecalculateHappiness;
+        Launcher.EventApplicationPaused -= OnApplicationPaused;
+        UnBlockBackButton();
+        base.DeInit();
+    }
 
     /// <summary>Called by every scene installer: stores the shared scene selection and the new scene's token.</summary>
     public void CustomConstruct(TidewellSceneSelection sceneSelection, ScenesToken token)
@@ -74,22 +155,185 @@ public sealed class MainManager : SingletonManual<MainManager>
         Token = token;
     }
 
-    /// <summary>Relays a pause or resume of the application to the subscribers.</summary>
-    public void OnApplicationPaused(bool paused) => EventApplicationPaused?.Invoke(paused);
+    public void InitNotificationManager() => NotificationManager = new NotificationManager();
 
-    // Until the launcher relays the pauses itself, the root listens to the engine's pause and resume while it is the
-    // assigned instance, on the runtime it was assigned in.
-    private Engine.Platform.ApplicationState? _relayedApplication;
+    // ---------------------------------------------------------------- sessions
 
-    protected override void Init()
+    /// <summary>The session count at start: user properties, the AR default, the install date, the absence, the counters.</summary>
+    public void CheckFirstLaunch()
     {
-        _relayedApplication = Engine.Loop.EngineRuntime.TryCurrent?.Application;
-        if (_relayedApplication is not null) _relayedApplication.PauseChanged += OnApplicationPaused;
+        var profile = Profile.Instance;
+        var bridge = CoreBridge.Instance;
+        bridge?.Analytics.LogUserProperties(new AnalyticsUserProperties(AnalyticsUserProperties.CatGameMode, AnimalInfo.AnimalLevel,
+            bridge.BalanceManager?.TotalInGameLevel ?? BalanceManager.TotalInGameLevelCount));
+        var application = profile.ApplicationSettings;
+        if (application.IsShouldUseKudan.Value is null) application.IsShouldUseKudan.Value = bridge?.AnimalBehaviourSettings.Experience.Value != 0;
+        var analytics = profile.AnalyticsSettings;
+        var now = Now;
+        if (analytics.FirstLaunch) analytics.InstallApplication.Value = now;
+        profile.SubscribeSettings.CheckReturnNotifByTime(now - PrefsStoreX.GetDateTime(PauseKey, now));
+        analytics.SessionNumber.Value++;
+        ProfileParams.Instance.IsNewSession = true;
+        ProfileParams.Instance.ShowMiniGameBadge.Value = true;
+        bridge?.ProfileService.Save(analytics);
+        SessionStartAnalytics();
     }
 
-    protected override void DeInit()
+    public static void SessionStartAnalytics() => SetSessionTime();
+
+    public static void SetSessionTime()
     {
-        if (_relayedApplication is not null) _relayedApplication.PauseChanged -= OnApplicationPaused;
-        _relayedApplication = null;
+        var analytics = Profile.Instance.AnalyticsSettings;
+        var now = Now;
+        analytics.SessionStart.Value = now;
+        analytics.SessionTimeWithoutPause.Value = now;
+    }
+
+    /// <summary>
+    /// A relayed pause or resume. Pausing records the moment and the played time; resuming after more than the
+    /// session interval starts a new session. A failure ends the handling of this one, is logged and never escapes.
+    /// </summary>
+    public void OnApplicationPaused(bool paused)
+    {
+        try
+        {
+            EventApplicationPaused?.Invoke(paused);
+            var profile = Profile.Instance;
+            var analytics = profile.AnalyticsSettings;
+            var bridge = CoreBridge.Instance;
+            var now = Now;
+            if (paused)
+            {
+                profile.AccountSettings.PauseTime = UtcNow;
+                bridge?.ProfileService.Save(profile.AccountSettings);
+                PrefsStoreX.SetDateTime(PauseKey, now);
+                Preferences.Save();
+                var span = now - analytics.SessionTimeWithoutPause.Value;
+                analytics.MinutesInGame.Value += (float)span.TotalMinutes;
+                analytics.AllSessionTime.Value += span;
+                bridge?.ProfileService.Save(analytics);
+                return;
+            }
+            if (bridge?.DiContainer?.TryResolve<Engine.Platform.Social.SocialSdk>() is { IsInitialized: true } social) social.ActivateApp();
+            analytics.SessionTimeWithoutPause.Value = now;
+            var away = now - PrefsStoreX.GetDateTime(PauseKey, now);
+            if (away.TotalSeconds <= SessionsInterval()) return;
+            analytics.SessionNumber.Value++;
+            var parameters = ProfileParams.Instance;
+            parameters.IsNewSession = true;
+            parameters.NewSessionTime = now;
+            parameters.ShowMiniGameBadge.Value = ExperienceManager.Instance.AnimalLevel >= (bridge?.TidewellRemoteConfig.QuestOpenLevel ?? 0);
+            SessionStartAnalytics();
+            if (Marketing.Campaigns.OrbenixManager.Initialized) OrbenixController.TryInstance?.UpdateSession();
+            NewSession?.Invoke();
+            TryRestartScene(CancellationToken).Forget();
+        }
+        catch (Exception e)
+        {
+            CoreLogger.Instance.Log("[MainManager]: the " + (paused ? "pause" : "resume") + " was not fully handled: " + e, CoreLogType.Error);
+        }
+    }
+
+    /// <summary>After a new session: closes the panels and, without a pending deep link, lets the scene loop choose the first scene again.</summary>
+    public async Task TryRestartScene(CancellationToken token)
+    {
+        if (CoreBridge.Instance?.Profile.NotificationAccessGranted.Value == NotificationAccessState.Granted && NotificationManager is { } notifications)
+            await TaskHelper.WaitUntilIfNeededAsync(() => notifications.IsReady, FramePhase.Update, token);
+        var parameters = ProfileParams.Instance;
+        if (!(parameters.IsLoadSceneByNotification || parameters.IsNewSession)) return;
+        if (TidewellSceneSelection?.CurrentScene == SceneNames.Crateway) return;
+        if (MainScreen.IsMainScreenStartStatesChecking) return;
+        if (!Profile.Instance.AccountSettings.IsUnpacking.Value) return;
+        var bridge = CoreBridge.Instance;
+        if (bridge is not null && bridge.OrbenixService.IsAnyCampaignInProgress(global::Marketing.Client.Campaigns.CampaignType.RateReview) && bridge.SocialConfig.RateUsSupportEnabled)
+            SupportPopupTidewell.HideOnStart = true;
+        PanelsManager.Instance?.CloseAllOpenPanel([typeof(DownloadBundlePopover)]);
+        if (LastInnerDeepLink is not null) return;
+        Token?.Finish(ScenesToken.Kind.FirstLevel);
+    }
+
+    // ---------------------------------------------------------------- deep links
+
+    /// <summary>Listens for links opening the running game, and handles the link the game was opened with.</summary>
+    public void CheckDeepLink()
+    {
+        if (_runtime is null) return;
+        _runtime.Application.DeepLinkActivated -= HandleLaunchURL;
+        _runtime.Application.DeepLinkActivated += HandleLaunchURL;
+        HandleLaunchURL(_runtime.Application.AbsoluteURL);
+    }
+
+    public void HandleLaunchURL(string link) => HandleLaunchURLAsync(link, CancellationToken).Forget();
+
+    /// <summary>
+    /// Only the app's own links count (an absolute link of its scheme); one naming a place in the game is kept for the
+    /// main screens, any other is reported as a store promotion. Links of other schemes are ignored.
+    /// </summary>
+    public async Task HandleLaunchURLAsync(string link, CancellationToken token)
+    {
+        if (!UrlTools.TryGetDeepLink(link, out _)) return;
+        if (!Array.Exists(InnerDeepLinkWords, w => link.Contains(w, StringComparison.Ordinal)))
+        {
+            CoreBridge.Instance?.Analytics.LogEvent(new DeepLinkEvent(StorePromoSource));
+            return;
+        }
+        LastInnerDeepLink = link;
+        if (TidewellSceneSelection is { } selection && selection.CurrentScene.IsMainSceneName())
+        {
+            await FrameTasks.NextFrame(token);
+            if (selection.CurrentScene == SceneNames.Denhall) MainScreen.Instance?.CheckDeepLink();
+            else if (selection.CurrentScene == SceneNames.ARGame) ARScreen.Instance?.CheckDeepLink();
+            return;
+        }
+        Token?.Finish(ScenesToken.Kind.FirstLevel);
+    }
+
+    // ---------------------------------------------------------------- AR report, back key, needs
+
+    /// <summary>Once the room screen exists, reports whether the device supports AR.</summary>
+    public async Task CheckSystemInfoAsync(CancellationToken token)
+    {
+        var platform = _runtime?.Application.Platform;
+        var deviceType = platform == Engine.Platform.RuntimePlatform.IPhonePlayer ? "iOS" : platform == Engine.Platform.RuntimePlatform.Android ? "Android" : "";
+        await TaskHelper.WaitUntilIfNeededAsync(() => MainScreen.Instance is not null, FramePhase.Update, token);
+        var supported = await MainScreen.Instance!.IsSupportArAsync(token);
+        CoreBridge.Instance?.Analytics.LogEvent(new ArSupportEvent(deviceType, supported));
+    }
+
+    /// <summary>Swallows the back key until <see cref="UnBlockBackButton"/>; a second call keeps one block.</summary>
+    public void BlockBackButton()
+    {
+        UnBlockBackButton();
+        _backButtonBlocker = CoreBridge.Instance?.PlatformNavigationStack.Subscribe(_ => { });
+    }
+
+    public void UnBlockBackButton()
+    {
+        _backButtonBlocker?.Dispose();
+        _backButtonBlocker = null;
+    }
+
+    /// <summary>Keeps each need's value in stars when a level change alters how many stars a need holds.</summary>
+    public void RecalculateHappiness()
+    {
+        var logger = CoreLogger.Instance;
+        logger.Log(LogTag + " OnLevelChanged", CoreLogType.Log);
+        if (Profile.Instance.MiscSettings.TutorialState.Value < TutorialState.DailyReward) return;
+        var level = AnimalInfo.AnimalLevel;
+        var old = AnimalInfo.GetMaxStars(level - 1);
+        var current = AnimalInfo.GetMaxStars(level);
+        if (old == current) return;
+        logger.Log(string.Format("{0} oldMaxStarsCount={1}", LogTag, old), CoreLogType.Log);
+        logger.Log(string.Format("{0} currentMaxStarsCount={1}", LogTag, current), CoreLogType.Log);
+        foreach (var type in Enum.GetValues<HappinessType>())
+        {
+            var value = AnimalInfo.GetHappinessValue(type);
+            logger.Log(string.Format("{0} happinessType={1}", LogTag, type), CoreLogType.Log);
+            logger.Log(string.Format("{0} oldHappinessValue={1}", LogTag, value), CoreLogType.Log);
+            logger.Log(string.Format("{0} oldStarsValue={1}", LogTag, value * old), CoreLogType.Log);
+            var recalculated = value * old / current;
+            logger.Log(string.Format("{0} recalculateHappinessValue={1}", LogTag, recalculated), CoreLogType.Log);
+            AnimalInfo.SetHappinessValue(type, recalculated);
+        }
     }
 }

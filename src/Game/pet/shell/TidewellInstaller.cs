@@ -157,6 +157,7 @@ public sealed partial class TidewellInstaller : MonoInstaller
         Container.BindInterfacesAndSelfTo<HintDebug>().AsSingle();
         Container.BindInterfacesAndSelfTo<TidewellDebug>().AsSingle();
         Container.BindInterfacesAndSelfTo<NotificationDebug>().AsSingle();
+        Container.BindInterfacesAndSelfTo<PetPurchasesDebugPage>().AsSingle();
         if (!_arLightPanelAssetReference.IsValidReference()) throw new ArgumentException("Invalid _arLightPanelAssetReference can't be used");
         var template = LoadAsset<Template>(_arLightPanelAssetReference, "_arLightPanelAssetReference");
         var builder = Container.Bind<ARLightPanel>().FromComponentInNewTemplate(template);

@@ -12,7 +12,8 @@ public sealed class TidewellStaticAction : Behaviour
 
     protected override void Awake()
     {
-        if (Instance.IsAlive())
+        // One from another runtime (a host that has ended in this process) does not count.
+        if (Instance.IsAlive() && ReferenceEquals(Instance!.Runtime, Runtime))
         {
             Destroy(GameObject);
             return;

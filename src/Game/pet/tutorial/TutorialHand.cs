@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine.Objects;
+using Engine.Tasks;
+using Engine.Ui.Controls;
 using Engine.Ui.Layout;
+using R3;
 
 namespace Game.Pet.Tutorial;
 
@@ -11,6 +14,7 @@ namespace Game.Pet.Tutorial;
 public sealed class TutorialHand : Behaviour
 {
     private Transform? _home;
+    private IDisposable? _cancelSubscription;
 
     /// <summary>Points at the element: the hand goes under it, turned by <paramref name="rotation"/> degrees about the screen axis and moved <paramref name="positionX"/> along it, and shows.</summary>
     public void ShowHand(GameObject element, float rotation, float positionX)
@@ -30,5 +34,38 @@ public sealed class TutorialHand : Behaviour
         Transform.LocalRotation = Quaternion.Identity;
         GameObject.SetActive(false);
         return Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// Any button tap of the room's main screen (or of the AR screen when there is no main screen) puts the hand back;
+    /// a second call replaces the first, and the subscription ends with the hand.
+    /// </summary>
+    public void RegisterCancelEvent()
+    {
+        _cancelSubscription?.Dispose();
+        GameObject? screen = Room.MainScreen.Instance is { } main ? main.GameObject : Ar.ARScreen.Instance?.GameObject;
+        if (screen is null)
+        {
+            _cancelSubscription = null;
+            return;
+        }
+        var bag = new CompositeDisposable();
+        foreach (var button in screen.GetComponentsInChildren<Button>(true))
+            bag.Add(button.OnClickAsObservable().Subscribe(_ => OnScreenButtonTapped()));
+        _cancelSubscription = bag;
+    }
+
+    private void OnScreenButtonTapped()
+    {
+        _cancelSubscription?.Dispose();
+        _cancelSubscription = null;
+        if (this.IsAlive()) ResetHandAsync(DestroyCancellationToken).Forget();
+    }
+
+    protected override void OnDestroy()
+    {
+        _cancelSubscription?.Dispose();
+        _cancelSubscription = null;
+        base.OnDestroy();
     }
 }

@@ -167,7 +167,7 @@ public sealed class SmallBehaviourTests : IDisposable
 
     private void InputOnPause()
     {
-        MainManager.Instance = new MainManager();
+        MainManager.Instance = MainManager.ForPetModel();
         try
         {
             var go = _ui.Inactive("Name", new(200, 40));

@@ -117,6 +117,7 @@ public sealed class TidewellInstallerTests : IDisposable
             Assert.Equal(development, container.HasBinding<TidewellDebug>());
             Assert.Equal(development, container.HasBinding<NotificationDebug>());
             Assert.Equal(development, container.HasBinding<ARLightPanel>());
+            Assert.Equal(development, container.ResolveAll<Game.Kernel.Debug.IDebugEntry>().Any(e => e is Game.Pet.Offers.PetPurchasesDebugPage));
             Assert.Equal(development, container.ResolveAll<Game.Kernel.Debug.IDebugEntry>().Any(e => e is PendingDebugPage));
             Assert.Same(container.Resolve<PanelsManager>(), PanelsManager.Instance);
         }

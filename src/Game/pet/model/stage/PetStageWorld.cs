@@ -41,7 +41,7 @@ internal sealed class PetStageWorld : IDisposable
         construct.Invoke(_bridge, construct.GetParameters()
             .Select(p => sections.FirstOrDefault(s => p.ParameterType.IsInstanceOfType(s))).ToArray());
         ProfileParams.Instance = new ProfileParams();
-        MainManager.Instance = new MainManager(new TidewellSceneSelection());
+        MainManager.Instance = MainManager.ForPetModel(new TidewellSceneSelection());
         AssetBundleManager.Instance.Settings = Bundles;
     }
 

@@ -73,6 +73,7 @@ public static class DenhallPlaceholderRoom
             Vector3.Zero, 0);
         Part("LampShade", lamp, PrimitiveMeshes.Cone(0.45f, 0.6f, 24), "RoomLampShade", Color.FromBytes(255, 214, 140), new Vector3(0, 2.3f, 0), Vector3.One,
             Vector3.Zero, 0);
+        DenhallRoomLight.AddLamp(lamp, new Vector3(0, 2.1f, 0), 3.2f);
 
         var plant = Node("Plant", root, new Vector3(-1.5f, 0, -2f));
         Part("Pot", plant, PrimitiveMeshes.Cylinder(0.3f, 0.5f, 20), "RoomPot", Color.FromBytes(210, 110, 80), new Vector3(0, 0.25f, 0), Vector3.One,
@@ -81,6 +82,7 @@ public static class DenhallPlaceholderRoom
             new Vector3(1f, 1.2f, 1f), Vector3.Zero, 0);
         Part("LeavesTop", plant, PrimitiveMeshes.Sphere(0.35f, 14, 8), "RoomLeavesLight", Color.FromBytes(140, 200, 120), new Vector3(0.1f, 1.5f, 0.05f),
             Vector3.One, Vector3.Zero, 0);
+        DenhallRoomLight.Apply(go);
     }
 
     private static Transform Node(string name, Transform parent, Vector3 position)

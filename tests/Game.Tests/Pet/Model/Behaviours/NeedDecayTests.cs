@@ -56,14 +56,16 @@ public sealed class NeedDecayTests : IDisposable
     }
 
     [Fact]
-    public void The_engines_pause_and_resume_reach_the_need_through_the_game_root()
+    public void The_launchers_relayed_pause_and_resume_reach_the_need_once_through_the_game_root()
     {
+        // A game root with its session listens to the launcher's relay, the one road a pause takes to the needs.
+        MainManager.Instance = new MainManager(_h.Selection);
         Need(1f, TimeSpan.Zero);
         _h.Clock.Advance(TimeSpan.FromMinutes(3));
-        _h.Host.SetPaused(true);
+        Launcher.Relay(true);
         Assert.Equal(0.8f, Value, 3);
         _h.Clock.Advance(TimeSpan.FromMinutes(3));
-        _h.Host.SetPaused(false);
+        Launcher.Relay(false);
         Assert.Equal(0.6f, Value, 3);
     }
 

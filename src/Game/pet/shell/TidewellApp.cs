@@ -1,0 +1,218 @@
+using Engine.Injection;
+using Engine.Loop;
+using Engine.Tasks;
+using Game.Kernel.Logging;
+using Game.Kernel.Modules;
+using Game.Kernel.Profiles;
+using Game.Kernel.Startup;
+using Game.Kernel.SystemViews;
+using Game.Pet.Minigames;
+using Game.Pet.Model;
+using Game.Pet.Popups.Analytics;
+using Game.Pet.Shell.Scenes;
+
+namespace Game.Pet.Shell;
+
+/// <summary>
+/// The pet game's application: once every service is ready it starts the launcher and the first-scene choice, then
+/// plays one module scene after another, each chosen by the kind with which the last one finished its token.
+/// A failed play is logged and the choice starts again; two failures in a row show the error popup, whose retry
+/// starts the choice again.
+/// </summary>
+public sealed class TidewellApp : BaseApp
+{
+    public const string DefaultEditorRoomScene = "Denhall";
+    public const string UnexpectedResultFormat = "Unexpected {0} result: {1}";
+
+    private TidewellSceneSelection? _sceneSelection;
+    private IModuleHistory? _moduleHistory;
+    private CancellationToken _appToken;
+    private CommonProfile? _commonProfile;
+    private Action? _quitHandler;
+    private int _failuresInRow;
+    private DiContainer? _container;
+
+    /// <summary>The launcher the app starts; set in the scene (the plain one on the desktop).</summary>
+    public Launcher? Launcher { get; set; }
+
+    /// <summary>The object whose event tells listeners a module scene has loaded; set in the scene.</summary>
+    public TidewellStaticAction? StaticAction { get; set; }
+
+    /// <summary>The room scene <see cref="PlayEditor"/> plays.</summary>
+    public string EditorRoomScene { get; set; } = DefaultEditorRoomScene;
+
+    /// <summary>Raised when the loop stops on two failed plays in a row, as the error popup opens.</summary>
+    public event Action<Exception>? PlayFailed;
+
+    [Inject]
+    public void Construct(TidewellSceneSelection sceneSelection, IModuleHistory moduleHistory, [Inject(Id = AppCancellationToken)] CancellationToken token,
+        CommonProfile commonProfile, DiContainer container)
+    {
+        _container = container;
+        _sceneSelection = sceneSelection;
+        _moduleHistory = moduleHistory;
+        _appToken = token;
+        _commonProfile = commonProfile;
+        if (_quitHandler is not null) Runtime.Application.Quitting -= _quitHandler;
+        var application = Runtime.Application;
+        _quitHandler = () => application.CaptureExceptions = false;
+        application.Quitting += _quitHandler;
+    }
+
+    private TidewellSceneSelection Selection => _sceneSelection ?? throw new InvalidOperationException("The app is used before the container injected it");
+
+    protected override void StartGame()
+    {
+        // The bridge is made on first request; the game root and its profile facade read everything through it.
+        _container?.Resolve<CoreBridge>();
+        // The game root's profile facade does not exist yet: the section comes from the bridge.
+        if (CoreBridge.Instance?.AccountSettings is { IsPremiumStatusActive: false } account) account.SubscriptionBonusesWereApplied.Value = false;
+        if (_moduleHistory is { } history)
+        {
+            history.OnModuleLoaded -= ModuleHistoryOnOnModuleLoaded;
+            history.OnModuleLoaded += ModuleHistoryOnOnModuleLoaded;
+        }
+        if (_container is { } container) DevelopmentKeys.Install(GameObject, container);
+        (Launcher ?? throw new InvalidOperationException("The app has no launcher")).StartInitialization(Selection);
+        FirstLevel(_appToken).Forget();
+    }
+
+    private void ModuleHistoryOnOnModuleLoaded(DiContainer container) => StaticAction?.CallStaticAction();
+
+    public void RunGame() => FirstLevel(_appToken).Forget();
+
+    /// <summary>Waits for the game root (and a notification manager that is still reading its tap), then plays the chosen first scene.</summary>
+    public async Task FirstLevel(CancellationToken token)
+    {
+        try
+        {
+            await TaskHelper.WaitUntilIfNeededAsync(() => Shell.Launcher.IsInited, FramePhase.Update, token);
+            if (_commonProfile?.NotificationAccessGranted.Value == NotificationAccessState.Granted && MainManager.Instance.NotificationManager is { } notifications)
+                await TaskHelper.WaitUntilIfNeededAsync(() => notifications.IsReady, FramePhase.Update, token);
+            var scene = Selection.PrepareAndSelectSceneName();
+            switch (scene)
+            {
+                case SceneNames.ARGame: PlayARGameAsync(token).Forget(); break;
+                case SceneNames.UnpackBox: PlayUnpackBoxAsync(token).Forget(); break;
+                case SceneNames.MiniGames: PlayMiniGamesAsync(token).Forget(); break;
+                case SceneNames.Denhall: PlayDenhallAsync(token).Forget(); break;
+                case >= SceneNames.HealingTeeth and <= SceneNames.MG_Spa:
+                    CoreBridge.Instance?.Analytics.LogEvent(new MiniGameStartedEvent(scene.ToMiniGamesType(), MiniGameStartedEvent.MiniGameLaunchType.Notification));
+                    PlayMiniGameAsync(scene, token).Forget();
+                    break;
+                case SceneNames.Crateway: PlayFizzmoorAsync(token).Forget(); break;
+                default: PlayDenhallAsync(token).Forget(); break;
+            }
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            OnPlayFailed(e, token);
+        }
+    }
+
+    public void PlayARGame() => PlayARGameAsync(_appToken).Forget();
+    public void PlayDenhall() => PlayDenhallAsync(_appToken).Forget();
+    public void PlayUnpackBox() => PlayUnpackBoxAsync(_appToken).Forget();
+    public void PlayMiniGames() => PlayMiniGamesAsync(_appToken).Forget();
+    public void PlayFizzmoor() => PlayFizzmoorAsync(_appToken).Forget();
+    public void PlayMiniGame(SceneNames scene) => PlayMiniGameAsync(scene, _appToken).Forget();
+
+    public Task PlayARGameAsync(CancellationToken token) => PlaySceneAsync(SceneNames.ARGame, token);
+    public Task PlayDenhallAsync(CancellationToken token) => PlaySceneAsync(SceneNames.Denhall, token);
+    public Task PlayUnpackBoxAsync(CancellationToken token) => PlaySceneAsync(SceneNames.UnpackBox, token);
+    public Task PlayMiniGamesAsync(CancellationToken token) => PlaySceneAsync(SceneNames.MiniGames, token);
+    public Task PlayMiniGameAsync(SceneNames scene, CancellationToken token) => PlaySceneAsync(scene, token);
+    public Task PlayFizzmoorAsync(CancellationToken token) => PlaySceneAsync(SceneNames.Crateway, token);
+
+    /// <summary>One scene: bookkeeping, its preparation, the module play until its token finishes, then the next scene by the kind.</summary>
+    private async Task PlaySceneAsync(SceneNames scene, CancellationToken token)
+    {
+        ScenesToken finished;
+        try
+        {
+            Selection.ChangeCurrent(scene);
+            if (scene.IsMiniGameScene() || scene == SceneNames.Crateway) ProfileParams.Instance.ShowMiniGameBadge.Value = false;
+            if (scene == SceneNames.Crateway) MainManager.Instance.AnimalManager.HideAnimal();
+            finished = await PlayModuleAsync<ScenesToken>(scene.ToLoadName(), token);
+            _failuresInRow = 0;
+            PlayAdditionalScene(finished);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            OnPlayFailed(e, token);
+        }
+    }
+
+    /// <summary>Starts the scene the finished token's kind names; <see cref="ScenesToken.Kind.None"/> ends the loop.</summary>
+    public void PlayAdditionalScene(ScenesToken token)
+    {
+        ArgumentNullException.ThrowIfNull(token);
+        var cancellation = _appToken;
+        switch (token.Result)
+        {
+            case ScenesToken.Kind.None: return;
+            case ScenesToken.Kind.ARGame: PlayARGameAsync(cancellation).Forget(); return;
+            case ScenesToken.Kind.Denhall: PlayDenhallAsync(cancellation).Forget(); return;
+            case >= ScenesToken.Kind.HealingTeeth and <= ScenesToken.Kind.MGSpa:
+                PlayMiniGameAsync(token.Result.ConvertTidewellScenesTokenKind(), cancellation).Forget();
+                return;
+            case ScenesToken.Kind.Fizzmoor or ScenesToken.Kind.FizzmoorRestart or ScenesToken.Kind.FizzmoorNextLevel:
+                PlayFizzmoorAsync(cancellation).Forget();
+                return;
+            case ScenesToken.Kind.UnpackBox: PlayUnpackBoxAsync(cancellation).Forget(); return;
+            case ScenesToken.Kind.MiniGames: PlayMiniGamesAsync(cancellation).Forget(); return;
+            case ScenesToken.Kind.SwitchFirstLevel: SwitchFirstLevel(); return;
+            case ScenesToken.Kind.FirstLevel: FirstLevel(cancellation).Forget(); return;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(token), token.Result, string.Format(UnexpectedResultFormat, "Result", token.Result));
+        }
+    }
+
+    /// <summary>Flips the saved room-or-AR setting and chooses the first scene again.</summary>
+    public void SwitchFirstLevel()
+    {
+        Selection.SwitchFirstLevel();
+        FirstLevel(_appToken).Forget();
+    }
+
+    /// <summary>
+    /// A failed play would leave the window empty: the failure is logged and the first scene chosen again; after two
+    /// failures in a row the loop stops at the error popup, whose retry chooses the first scene again.
+    /// </summary>
+    private void OnPlayFailed(Exception error, CancellationToken token)
+    {
+        CoreLogger.Instance.Log("[TidewellApp]: a scene failed: " + error, CoreLogType.Error);
+        if (token.IsCancellationRequested) return;
+        if (++_failuresInRow < 2)
+        {
+            FirstLevel(token).Forget();
+            return;
+        }
+        _failuresInRow = 0;
+        PlayFailed?.Invoke(error);
+        ShowErrorAsync(token).Forget();
+    }
+
+    private async Task ShowErrorAsync(CancellationToken token)
+    {
+        if (CoreBridge.Instance?.TidewellUIBridge?.ErrorPanel is not { } loader) return;
+        var panel = await loader.LoadPanelAsync(token);
+        if (await panel.ShowAndWaitForResultAsync(ErrorPanel.ErrorType.Failed, token) == ErrorPanel.Result.Retry) FirstLevel(token).Forget();
+    }
+
+    public void ResetSession()
+    {
+    }
+
+    public void TryCompleteLevel(bool completed)
+    {
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_quitHandler is not null) Runtime.Application.Quitting -= _quitHandler;
+        if (_moduleHistory is { } history) history.OnModuleLoaded -= ModuleHistoryOnOnModuleLoaded;
+        if (Launcher is { IsDestroyed: false } launcher) Destroy(launcher.GameObject);
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,83 @@
+using Engine.Loop;
+using Game.Kernel.Startup;
+using Game.Pet.Model;
+using Game.Pet.Shell;
+using Game.Pet.Shell.Scenes;
+using Game.Tests.Kernel;
+using Game.Utilities;
+
+namespace Game.Tests.Pet.Shell;
+
+/// <summary>The pet game booted from the real bootstrap scene on a headless host: the launcher, the first scene and the loop by finished kinds.</summary>
+[Collection(CoreBridgeCollection.Name)]
+public sealed class TidewellAppTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-petgame-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Launcher.ResetState();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private (KernelScope Scope, TidewellApp App) Boot()
+    {
+        TestProfiles.ConsentAccepted(_data);
+        var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        scope.Host.ThrowOnLoggedExceptions = false;
+        UtilityAdapters.Install();
+        TidewellApp? app = null;
+        StarterScene.RegisterPetGame(scope.Host.Runtime.Scenes, a => app = a);
+        scope.Host.Runtime.Scenes.LoadScene(StarterScene.Name);
+        scope.Host.StepUntil(() => Launcher.IsInited && MainManager.Instance.Token is not null && Loaded(scope, SceneNames.UnpackBox), 5_000_000);
+        return (scope, app!);
+    }
+
+    private static bool Loaded(KernelScope scope, SceneNames scene) =>
+        scope.Host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()) is { } loaded && loaded.IsValid();
+
+    /// <summary>Finishes the running scene's token with the kind and waits until the next scene has installed its own.</summary>
+    private static void Finish(KernelScope scope, ScenesToken.Kind kind, SceneNames expected)
+    {
+        var token = MainManager.Instance.Token!;
+        token.Finish(kind);
+        scope.Host.StepUntil(() => MainManager.Instance.Token is { } next && !ReferenceEquals(next, token) && Loaded(scope, expected), 100_000);
+        Assert.Equal(expected, MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+    }
+
+    [Fact]
+    public void A_new_player_starts_with_the_unboxing_and_each_finished_kind_plays_its_scene()
+    {
+        var (scope, app) = Boot();
+        using (scope)
+        {
+            Assert.True(app.IsStarted);
+            Assert.Equal(SceneNames.UnpackBox, MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+            (ScenesToken.Kind Kind, SceneNames Scene)[] table =
+            [
+                (ScenesToken.Kind.Denhall, SceneNames.Denhall),
+                (ScenesToken.Kind.HealingSplinters, SceneNames.HealingSplinters),
+                (ScenesToken.Kind.MGPaws, SceneNames.MG_Paws),
+                (ScenesToken.Kind.MiniGames, SceneNames.MiniGames),
+                (ScenesToken.Kind.ARGame, SceneNames.ARGame),
+                (ScenesToken.Kind.FirstLevel, SceneNames.UnpackBox),
+                // The unexpected kind is logged and the first scene is chosen again.
+                (ScenesToken.Kind.FizzmoorResume, SceneNames.UnpackBox),
+            ];
+            foreach (var (kind, scene) in table) Finish(scope, kind, scene);
+            Assert.Contains(scope.Lines.Texts, t => t.Contains("Unexpected Result result: FizzmoorResume", StringComparison.Ordinal));
+
+            Profile.Instance.AccountSettings.IsUnpacking.Value = true;
+            Finish(scope, ScenesToken.Kind.FirstLevel, SceneNames.Denhall);
+            // The switch flips the saved setting; the first scene at a plain start is still the room.
+            Finish(scope, ScenesToken.Kind.SwitchFirstLevel, SceneNames.Denhall);
+            Assert.True(Profile.Instance.AccountSettings.IsARGame.Value);
+
+            MainManager.Instance.Token!.Finish(ScenesToken.Kind.None);
+            scope.Host.StepUntil(() => !Loaded(scope, SceneNames.Denhall), 100_000);
+            scope.Host.Step(30);
+            Assert.DoesNotContain(Enum.GetValues<SceneNames>(), s => s != SceneNames.Unknown && Loaded(scope, s));
+        }
+    }
+}
