@@ -1,6 +1,5 @@
 using Engine.Injection;
 using Game.Kernel.Logging;
-using Engine.Tasks;
 using Game.Kernel.Startup;
 using Game.Pet.Shell.Scenes;
 
@@ -12,19 +11,13 @@ namespace Game.Pet.Shell;
 /// </summary>
 public static class DenhallDevelopmentEntry
 {
-    /// <summary>Creates the game root over the container's bridge and scene selection, once, and starts the daily quests.</summary>
+    /// <summary>Creates the game root over the container's bridge and scene selection, once.</summary>
     public static MainManager CreateGameRoot(DiContainer container, CancellationToken token)
     {
         ArgumentNullException.ThrowIfNull(container);
-        var bridge = container.Resolve<CoreBridge>();
+        container.Resolve<CoreBridge>();
         var root = new MainManager(container.Resolve<TidewellSceneSelection>(), token);
         MainManager.Instance = root;
-        bridge.QuestsService.StartSubscribeAsync(token).Forget();
-        // The managers start as the game root's construction starts them: the balance (with the shop's art), the
-        // reward manager and the purchase manager, which then waits for the store.
-        bridge.BalanceManager?.Init();
-        bridge.RewardManager?.Init();
-        bridge.PurchaseManager?.Init();
         return root;
     }
 

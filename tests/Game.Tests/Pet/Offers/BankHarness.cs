@@ -25,31 +25,33 @@ namespace Game.Tests.Pet.Offers;
 public sealed class BankHarness : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-bank-" + Guid.NewGuid().ToString("N"));
-    private readonly TaskCompletionSource _never = new();
     private readonly KernelScope _scope;
-    private readonly StartScreenApp _app;
+    private readonly TidewellApp _app;
 
     public BankHarness()
     {
-        (BaseApp App, DiContainer Container, CancellationToken Token)? entry = null;
-        var (scope, bootedApp, _) = TidewellInstallerTests.Boot(_data, development: true, a =>
+        TestProfiles.ConsentAccepted(_data);
+        _scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        Host.ThrowOnLoggedExceptions = false;
+        UtilityAdapters.Install();
+        TidewellApp? booted = null;
+        StarterScene.RegisterPetGame(Host.Runtime.Scenes, a =>
         {
-            a.GameObject.Scene.FindFirstComponentOfType<TidewellInstaller>()!.OfflineCampaigns = Campaigns;
-            a.ModuleLoop = (x, c, t) =>
-            {
-                entry = (x, c, t);
-                return _never.Task;
-            };
+            booted = a;
+            var installer = a.GameObject.Scene.FindFirstComponentOfType<TidewellInstaller>()!;
+            installer.DevelopmentBuild = true;
+            installer.OfflineCampaigns = Campaigns;
         });
-        _scope = scope;
-        _app = bootedApp;
-        Host.StepUntil(() => entry is not null, 20_000);
-        var (app, container, token) = entry!.Value;
-        Container = container;
-        var root = DenhallDevelopmentEntry.CreateGameRoot(container, token);
-        root.TidewellSceneSelection!.ChangeCurrent(SceneNames.Denhall);
-        _ = Host.Run(() => app.PlayModuleAsync<ScenesToken>(SceneNames.Denhall.ToLoadName(), token));
-        Host.StepUntil(() => Host.Runtime.Scenes.GetSceneByName(SceneNames.Denhall.ToLoadName()).IsLoaded, 20_000);
+        Host.Runtime.Scenes.LoadScene(StarterScene.Name);
+        Host.StepUntil(() => Launcher.IsInited && MainManager.Instance?.Token is not null && Loaded(SceneNames.UnpackBox), 200_000);
+        _app = booted!;
+        // The pet is unboxed: the room plays.
+        Profile.Instance.AccountSettings.IsUnpacking.Value = true;
+        var token = MainManager.Instance.Token!;
+        token.Finish(ScenesToken.Kind.FirstLevel);
+        Host.StepUntil(() => MainManager.Instance.Token is { } next && !ReferenceEquals(next, token) && Loaded(SceneNames.Denhall), 20_000);
+        Host.Step(3);
+        Container = _app.GameObject.Scene.FindFirstComponentOfType<SceneContext>()!.Container;
         // The store starts with the first fetch of products, as the marketing context's fetch at start-up does.
         var products = ((ICampaignWithProducts)TidewellOrbenixMoq.ForGame().CampaignFor("open_bank", null, true)!).Products.ToArray();
         Host.StepUntil(Host.Run(() => Bridge.PurchasesService.FetchProductsAsync((IReadOnlyCollection<global::Marketing.Client.Products.ProductDef>)products, default, 10f)), 5_000);
@@ -57,6 +59,8 @@ public sealed class BankHarness : IDisposable
         Host.Step(3);
         Store.Policy = StorePurchasePolicy.Ask;
     }
+
+    private bool Loaded(SceneNames scene) => Host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()) is { } loaded && loaded.IsValid();
 
     public HeadlessHost Host => _scope.Host;
     public DiContainer Container { get; }
@@ -104,11 +108,12 @@ public sealed class BankHarness : IDisposable
 
     public void Dispose()
     {
-        _never.TrySetResult();
         TidewellPurchaseHandler.IgnoreContextReward = false;
         SubscribeParams.IsSubOpened = false;
         if (CoreBridge.Instance is { } bridge) EngineObject.DestroyImmediate(bridge.GameObject);
-        TidewellInstallerTests.Shut(_scope, _app);
+        if (_app.GameObject.Scene.FindFirstComponentOfType<SceneContext>() is { } context) EngineObject.DestroyImmediate(context.GameObject);
+        _scope.Dispose();
+        Launcher.ResetState();
         MainManager.Instance = null!;
         Profile.Instance = null!;
         ResourceManager.Instance = null!;
