@@ -30,6 +30,14 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
         }
     }
 
+    /// <summary>A new controller over the same base with the same overrides, changed apart from this one.</summary>
+    public AnimatorOverrideController Clone()
+    {
+        var copy = new AnimatorOverrideController(BaseController, OverrideName);
+        foreach (var (original, clip) in _overrides) copy._overrides[original] = clip;
+        return copy;
+    }
+
     public override AnimationClip? ResolveClip(string? name)
     {
         if (string.IsNullOrEmpty(name)) return null;

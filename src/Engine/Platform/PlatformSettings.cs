@@ -67,6 +67,9 @@ public sealed class PlatformSettings
 
     public ConsentSettings Consent { get; set; } = new();
 
+    /// <summary>The AR framework stand-in: whether the device supports AR.</summary>
+    public AR.ARSettings AR { get; set; } = new();
+
     /// <summary>The overrides file of a data folder.</summary>
     public static string PathIn(string dataDirectory) => SafePath.Combine(dataDirectory, FolderName, FileName);
 
@@ -173,5 +176,7 @@ public sealed class PlatformSettings
         SocialSignIn.Normalise();
         NativeDevice ??= new NativeDeviceSettings();
         NativeDevice.Normalise();
+        AR ??= new AR.ARSettings();
+        AR.Normalise();
     }
 }

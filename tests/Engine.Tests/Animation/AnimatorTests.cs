@@ -222,6 +222,21 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void AClonedOverrideControllerKeepsTheOverridesAndChangesApart()
+    {
+        var graph = new AnimatorController("g").AddClip(new AnimationClip("idle") { IsLooping = true, Length = 1f });
+        var fast = new AnimationClip("fast-idle") { Length = 0.5f };
+        var over = new AnimatorOverrideController(graph, "pet") { ["idle"] = fast };
+        var copy = over.Clone();
+        Assert.Same(graph, copy.BaseController);
+        Assert.Equal("pet", copy.Name);
+        Assert.Same(fast, copy.ResolveClip("idle"));
+        copy["idle"] = null;
+        Assert.Equal("idle", copy.ResolveClip("idle")!.Name);
+        Assert.Same(fast, over.ResolveClip("idle"));
+    }
+
+    [Fact]
     public void SpriteFramesAndActiveFlagFollowTheClip()
     {
         using var host = new HeadlessHost();

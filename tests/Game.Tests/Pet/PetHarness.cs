@@ -246,10 +246,14 @@ public sealed class PetHarness : IDisposable
 
         public override bool AnyCampaignInProgress => CampaignRunning;
 
+        /// <summary>A scripted result for a spot; none asks the service as usual.</summary>
+        public Func<string?, CampaignResult?>? Answer { get; set; }
+
         public override Task<CampaignResult> RequestCampaignAsync(string? spot, CancellationToken token, IReadOnlyDictionary<string, object>? parameters = null)
         {
             Requested.Add(spot);
             RequestedParameters.Add(parameters is null ? new Dictionary<string, object>() : new Dictionary<string, object>(parameters));
+            if (Answer?.Invoke(spot) is { } answer) return Task.FromResult(answer);
             return base.RequestCampaignAsync(spot, token, parameters);
         }
     }

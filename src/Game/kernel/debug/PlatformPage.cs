@@ -22,6 +22,9 @@ public sealed class PlatformPage : IDebugEntry
     private static readonly string[] s_answers = Enum.GetNames<NotificationPromptAnswer>();
     private static readonly string[] s_calls = Enum.GetNames<NotificationCenterCall>();
     private static readonly string[] s_signInAnswers = Enum.GetNames<SocialSignInAnswer>();
+    private static readonly Engine.Platform.AR.ARSessionState[] s_arAnswers =
+        [Engine.Platform.AR.ARSessionState.Unsupported, Engine.Platform.AR.ARSessionState.NeedsInstall, Engine.Platform.AR.ARSessionState.Ready];
+    private static readonly string[] s_arAnswerNames = s_arAnswers.Select(a => a.ToString()).ToArray();
     private readonly AnalyticsSdk _analyticsSdk;
     private readonly EngineRuntime _runtime;
     private GuiStyle? _titleStyle;
@@ -72,6 +75,7 @@ public sealed class PlatformPage : IDebugEntry
         DrawSocialSignIn(settings.SocialSignIn);
         DrawVibration();
         DrawNativeDevice(settings.NativeDevice);
+        DrawAr(settings.AR);
         return DebugEntryResult.Nothing;
     }
 
@@ -181,6 +185,15 @@ public sealed class PlatformPage : IDebugEntry
         GuiLayout.Label("Revenue per ad (USD)", GuiLayout.Width(230));
         settings.RevenueUsd = GuiLayout.FloatField((float)settings.RevenueUsd, 0, 100);
         GuiLayout.EndHorizontal();
+    }
+
+    /// <summary>How the AR stand-in's next availability check answers (the room asks when it opens).</summary>
+    private void DrawAr(Engine.Platform.AR.ARSettings settings)
+    {
+        GuiLayout.Label("AR availability", TitleStyle);
+        GuiLayout.Label("Session: " + Engine.Platform.AR.ARSession.Of(_runtime).State);
+        var chosen = GuiLayout.SelectionGrid(Array.IndexOf(s_arAnswers, settings.Availability), s_arAnswerNames, 3);
+        if (chosen >= 0 && chosen < s_arAnswers.Length) settings.Availability = s_arAnswers[chosen];
     }
 
     private void DrawSocialSignIn(SocialSignInSettings settings)

@@ -18,6 +18,7 @@ public sealed class AnimalManager
     public AnimalInfo AnimalInfo { get; }
 
     private BaseAnimalController? _player;
+    private Behaviours.AnimalBehaviourScratchTummy? _scratch;
 
     /// <summary>The pet's controller in the current scene; none while no pet exists. Setting one raises <see cref="EventPlayerAnimalSet"/>.</summary>
     public BaseAnimalController? Player
@@ -31,10 +32,14 @@ public sealed class AnimalManager
                 _player.EventBehaviourStarted -= RelayBehaviourStarted;
                 _player.EventBehaviourEnded -= RelayBehaviourEnded;
             }
+            if (_scratch is not null) _scratch.EventFillValueChanged -= RelayScratchValueChanged;
+            _scratch = null;
             _player = value;
             if (value is null) return;
             value.EventBehaviourStarted += RelayBehaviourStarted;
             value.EventBehaviourEnded += RelayBehaviourEnded;
+            _scratch = value.GetBehaviour<Behaviours.AnimalBehaviourScratchTummy>(AnimalBehaviourType.ScratchTummy);
+            if (_scratch is not null) _scratch.EventFillValueChanged += RelayScratchValueChanged;
             EventPlayerAnimalSet?.Invoke();
         }
     }
@@ -48,10 +53,17 @@ public sealed class AnimalManager
     /// <summary>A behaviour of the pet ended.</summary>
     public event Action<AnimalBehaviourType>? EventPlayerBehaviourEnded;
 
+    /// <summary>The scratch-tummy progress (0..1) while the player scratches the pet.</summary>
+    public event Action<float>? EventPlayerScratchValueChanged;
+
     /// <summary>A pet controller was set (or the pet shown again).</summary>
     public event Action? EventPlayerAnimalSet;
 
     public bool IsPlayerExist => Player is not null && Player.IsAlive();
+
+    /// <summary>The type of the pet's running behaviour: <see cref="AnimalBehaviourType.Idle"/> when none runs, <see cref="AnimalBehaviourType.Unknown"/> without a pet.</summary>
+    public AnimalBehaviourType PlayerCurrentBehType =>
+        IsPlayerExist ? _player!.CurrentBehaviour?.BehaviourType ?? AnimalBehaviourType.Idle : AnimalBehaviourType.Unknown;
 
     /// <summary>True while the pet is hidden (for example while a minigame plays in the room).</summary>
     public bool IsAnimalHidden { get; set; }
@@ -64,17 +76,11 @@ public sealed class AnimalManager
         IsAnimalHidden = true;
     }
 
-    /// <summary>Shows a hidden pet again and clears the mark; without a pet only the mark is cleared.</summary>
-    public void ShowAnimal()
-    {
-        IsAnimalHidden = false;
-        if (!IsPlayerExist || !_player!.IsHidden) return;
-        _player.IsHidden = false;
-    }
-
     private void RelayBehaviourStarted(AnimalBehaviourType type) => EventPlayerBehaviourStarted?.Invoke(type);
 
     private void RelayBehaviourEnded(AnimalBehaviourType type) => EventPlayerBehaviourEnded?.Invoke(type);
+
+    private void RelayScratchValueChanged(float value) => EventPlayerScratchValueChanged?.Invoke(value);
 
     /// <summary>The saved queue of care tasks, the first being the running or next one.</summary>
     public List<AnimalTask> Tasks => AnimalInfo.AnimalBehaviourSettings.Tasks;
@@ -100,4 +106,28 @@ public sealed class AnimalManager
                 count++;
         return count;
     }
+
+    /// <summary>The most care tasks the queue holds.</summary>
+    public const int MaxQueuedTasks = 4;
+
+    /// <summary>Whether another care task fits in the queue.</summary>
+    public bool CanQueuePlayerBehaviour => Tasks.Count < MaxQueuedTasks;
+
+    /// <summary>Queues a care task with its item when the queue has room.</summary>
+    public void QueuePlayerBehaviour(AnimalBehaviourType behaviour, int item)
+    {
+        if (!CanQueuePlayerBehaviour) return;
+        Tasks.Add(new AnimalTask(behaviour, item));
+    }
+
+    /// <summary>Shows a hidden pet again.</summary>
+    public void ShowAnimal()
+    {
+        if (!IsAnimalHidden) return;
+        IsAnimalHidden = false;
+        if (IsPlayerExist) _player!.IsHidden = false;
+    }
+
+    /// <summary>The pet's behaviour of that type; none without a pet.</summary>
+    public T? GetPlayerBehaviour<T>(AnimalBehaviourType type) where T : class => IsPlayerExist ? _player!.GetBehaviour<T>(type) : null;
 }

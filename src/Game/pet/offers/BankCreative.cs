@@ -86,7 +86,7 @@ public sealed class BankCreative : CreativePanel
     private void Failed(CampaignResult result, Action baseState)
     {
         baseState();
-        CampaignBankPanel?.Panel?.ProductFailed(null, default);
+        CampaignBankPanel?.Panel?.ProductFailed();
         ShowErrorPopupAsync(result, AppToken).Forget(e => CoreLogger.Instance.LogException(e));
     }
 

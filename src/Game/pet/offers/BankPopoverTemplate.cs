@@ -35,6 +35,7 @@ public static class BankPopoverTemplate
     public const string MostPopularKey = "bank.most.popular.tidewell";
     public const string FreeCoinsKey = "bank.free.coins.tidewell";
     public const string VideoOfferKey = "bank.video.offer.tidewell";
+    public const string ShopTitleKey = "button.shop.tidewell";
 
     public static readonly Color Shade = Color.FromBytes(20, 16, 28, 150);
     public static readonly Color Sheet = Color.FromBytes(255, 246, 232);
@@ -54,6 +55,14 @@ public static class BankPopoverTemplate
         ArgumentNullException.ThrowIfNull(catalog);
         if (!catalog.TryGet(BankKey, out _)) catalog.RegisterTemplate(BankKey, go => Build<CampaignBankPopover>(go));
         return new AssetReference(BankKey);
+    }
+
+    /// <summary>Registers the shop popover's screen (the care-item shop above the bank), once per catalogue.</summary>
+    public static AssetReference RegisterShop(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (!catalog.TryGet(ShopKey, out _)) catalog.RegisterTemplate(ShopKey, go => Build<CampaignShopPopover>(go));
+        return new AssetReference(ShopKey);
     }
 
     /// <summary>The invisible carrier creative of a screen id.</summary>
@@ -77,7 +86,17 @@ public static class BankPopoverTemplate
         return new AssetReference(key);
     }
 
-    /// <summary>Builds the bank's screen on <paramref name="go"/> and returns its popover.</summary>
+    /// <summary>The shop popover keeps its header clear of the development badges at the screen's top.</summary>
+    public const float ShopTopOffset = 60f;
+    public const float ShopHeaderHeight = 84f;
+    public const float ShopBottomMargin = 96f;
+
+    public static readonly Color ShopSheet = Color.FromBytes(250, 238, 218);
+
+    /// <summary>
+    /// Builds the bank's screen on <paramref name="go"/> and returns its popover; the shop popover puts the care-item
+    /// shop above the bank list.
+    /// </summary>
     public static TPopover Build<TPopover>(GameObject go) where TPopover : CampaignBankPopover, new()
     {
         ArgumentNullException.ThrowIfNull(go);
@@ -85,7 +104,8 @@ public static class BankPopoverTemplate
         root.AnchorMin = Vector2.Zero;
         root.AnchorMax = Vector2.One;
         root.SizeDelta = Vector2.Zero;
-        go.AddComponent<Image>().Color = Shade;
+        bool isShop = typeof(CampaignShopPopover).IsAssignableFrom(typeof(TPopover));
+        go.AddComponent<Image>().Color = isShop ? ShopSheet : Shade;
         var group = go.AddComponent<CanvasGroup>();
         var popover = go.AddComponent<TPopover>();
         popover.InstantShow = true;
@@ -93,14 +113,17 @@ public static class BankPopoverTemplate
         popover.HandleBackButtonClick = Panel.BackButtonHandle.Hide;
         popover._canvasGroup = group;
 
-        // Clear of the top bar and of the ad banner at the bottom.
-        var sheet = root.CreateRectChild("Sheet", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, 44), new Vector2(-28, -272));
-        UiShapes.RoundedImage(sheet, Sheet);
+        // The bank: a card clear of the top bar and of the ad banner at the bottom; the shop: the whole screen below
+        // the development badges.
+        var sheet = isShop
+            ? root.CreateRectChild("Sheet", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -ShopTopOffset), new Vector2(0, -ShopTopOffset))
+            : root.CreateRectChild("Sheet", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, 44), new Vector2(-28, -272));
+        if (!isShop) UiShapes.RoundedImage(sheet, Sheet);
 
         var title = sheet.CreateTextChild("Title", "", 32, Ink, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(22, -14), new Vector2(200, 56));
         title.FontStyle = FontStyles.Bold;
         title.VerticalAlignment = VerticalAlignment.Middle;
-        title.Text = Translate(CampaignBankPopover.BankTitleKey);
+        title.Text = Translate(popover is CampaignShopPopover ? ShopTitleKey : CampaignBankPopover.BankTitleKey);
         title.RaycastTarget = false;
 
         var counter = sheet.CreateRectChild("Coins", new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-84, -16), new Vector2(170, 52));
@@ -130,7 +153,25 @@ public static class BankPopoverTemplate
         close.TargetGraphic = closeRect.GetComponent<Image>();
         popover.CloseButtons.Add(close);
 
-        var view = sheet.CreateRectChild("List", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(-24, -96));
+        RectTransform view;
+        if (popover is CampaignShopPopover shop)
+        {
+            // The care shop fills the sheet below its header; the bank section lies over it, shown by the coin counter.
+            var care = root.CreateRectChild("Shop", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -ShopTopOffset - ShopHeaderHeight),
+                new Vector2(-24, -ShopTopOffset - ShopHeaderHeight - ShopBottomMargin));
+            shop._shopHappinessContent = ShopHappinessContentTemplate.Build(care);
+            shop._shopHappinessContent._coinsCounter = popover._coinsCounter;
+            var page = root.CreateRectChild("BankSection", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -ShopTopOffset - ShopHeaderHeight),
+                new Vector2(-24, -ShopTopOffset - ShopHeaderHeight - ShopBottomMargin));
+            UiShapes.RoundedImage(page, Sheet);
+            view = page.CreateRectChild("List", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-16, -16));
+            shop._bankSection = page.GameObject;
+            page.GameObject.SetActive(false);
+        }
+        else
+        {
+            view = sheet.CreateRectChild("List", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(-24, -96));
+        }
         view.GameObject.AddComponent<RectMask2D>();
         view.GameObject.AddComponent<Image>().Color = Color.FromBytes(255, 255, 255, 0);
         var content = view.CreateRectChild("Content", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 400));
@@ -178,10 +219,13 @@ public static class BankPopoverTemplate
     {
         var rect = content.CreateRectChild("BankCategory", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 60));
         var category = rect.GameObject.AddComponent<ShopCategory>();
-        category._title = Label(rect, "Title", "", 26, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(-16, 44));
-        category._title.FontStyle = FontStyles.Bold;
-        category._title.HorizontalAlignment = HorizontalAlignment.Left;
-        category._grid = rect.CreateRectChild("Grid", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(0, 0));
+        category._titleText = Label(rect, "Title", "", 26, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(-16, 44));
+        category._titleText.FontStyle = FontStyles.Bold;
+        category._titleText.HorizontalAlignment = HorizontalAlignment.Left;
+        var grid = rect.CreateRectChild("Grid", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(0, 0));
+        // The bank stacks its cells itself: the grid only names the cells' parent.
+        category._gridLayoutGroup = grid.GameObject.AddComponent<GridLayoutGroup>();
+        category._gridLayoutGroup.Enabled = false;
         popover._bankCategory = category;
     }
 

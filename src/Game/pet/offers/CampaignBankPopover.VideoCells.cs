@@ -29,7 +29,7 @@ public partial class CampaignBankPopover
     public void TryCreateAdItems()
     {
         if (Account is { IsHideAdButton: true } || _bankFreeItemPrototype is null || _bankCategory is null) return;
-        _bankFreeItem = EngineObject.Instantiate(_bankFreeItemPrototype, _bankCategory.CachedGridTransform?.Transform ?? _bankCategory.Transform).GetComponent<BankFreeItem>();
+        _bankFreeItem = EngineObject.Instantiate(_bankFreeItemPrototype, _bankCategory.LayoutRect?.Transform ?? _bankCategory.Transform).GetComponent<BankFreeItem>();
         if (_bankFreeItem is null) return;
         _bankFreeItem.InitItem(Bridge?.BalanceManager?.RewardCoinAds ?? 0);
         _bankCategory.SetItemParent(_bankFreeItem.Transform);
@@ -43,7 +43,7 @@ public partial class CampaignBankPopover
         if (RemoteConfig.BankMultiRewardedDatas is not { } offers || _bankMultiRewardedItemPrototype is null || _bankCategory is null) return;
         foreach (var offer in offers)
         {
-            var cell = EngineObject.Instantiate(_bankMultiRewardedItemPrototype, _bankCategory.CachedGridTransform?.Transform ?? _bankCategory.Transform).GetComponent<BankMultiRewardedItem>();
+            var cell = EngineObject.Instantiate(_bankMultiRewardedItemPrototype, _bankCategory.LayoutRect?.Transform ?? _bankCategory.Transform).GetComponent<BankMultiRewardedItem>();
             if (cell is null) continue;
             if (Bridge?.RewardManager is { } rewards)
                 foreach (var reward in offer.Rewards) reward.SetupIcon(rewards);

@@ -201,7 +201,7 @@ public partial class CampaignBankPopover : Popup
             if (TidewellPurchaseHandler.IsNoAds(item.ProductId) && account is not null && (account.IsNoAdsActive.Value || account.IsPremiumStatusActive)) continue;
             var prototype = item.BestPrice ? _bankBestPricePrototype : item.MostPopular ? _bankMostPopularPrototype : _bankPurchaseItemPrototype;
             if (prototype is null || _bankCategory is null) continue;
-            var cell = EngineObject.Instantiate(prototype, _bankCategory.CachedGridTransform?.Transform ?? _bankCategory.Transform).GetComponent<BankPurchaseItem>();
+            var cell = EngineObject.Instantiate(prototype, _bankCategory.LayoutRect?.Transform ?? _bankCategory.Transform).GetComponent<BankPurchaseItem>();
             if (cell is null) continue;
             cell.Setup();
             cell.InitItem(item, _cheapestProductCoinsPerDollar);
@@ -230,12 +230,12 @@ public partial class CampaignBankPopover : Popup
         }
         _bankItemInPurchasing = item;
         CoinPanels?.DisableCoinPanelAnimation();
-        TidewellPurchaseHandler.IgnoreContextReward = true;
-        _onBuyProductClicked.OnNext(product);
+        TidewellPurchaseHandler.SetIgnoreContextReward(product.Id);
+        RaiseBuy(product);
     }
 
     /// <summary>Every purchase the pet purchase handler applied: a subscription closes the bank, the pack being bought goes on to its coins.</summary>
-    protected virtual void OnApplyPurchaseHandle(PurchaseInfo info)
+    public virtual void OnApplyPurchaseHandle(PurchaseInfo info)
     {
         if (info.Product.ToProductType() == StoreProductType.Subscription)
         {
@@ -350,11 +350,17 @@ public partial class CampaignBankPopover : Popup
         orbenix.RequestCampaignWithLevelAsync(spot, token, parameters).Forget(e => Logger.LogException(e));
     }
 
+    /// <summary>Emits the product the player wants to buy; the opening creative relays it to the campaign flow.</summary>
+    protected void RaiseBuy(ProductDef product) => _onBuyProductClicked.OnNext(product);
+
     /// <summary>A purchase of the bank ended without coins: the counters follow the wallet again and the flag is cleared.</summary>
-    public void ProductFailed(string? productId, PurchaseFailureReason reason)
+    public void ProductFailed(string? productId, PurchaseFailureReason reason) => ProductFailed();
+
+    /// <summary>A purchase of the popover ended without being applied: the counters follow the wallet again and the flag is cleared.</summary>
+    public virtual void ProductFailed()
     {
         EnableCoinCounters();
-        TidewellPurchaseHandler.IgnoreContextReward = false;
+        TidewellPurchaseHandler.ClearIgnoreContextReward();
     }
 
     /// <summary>Runs after the purchase counter changed, before the coins fly; the bank has nothing to refresh.</summary>
@@ -383,19 +389,14 @@ public partial class CampaignBankPopover : Popup
         }
         if (SubscribeParams.IsSubOpened || Bridge?.OrbenixService is not { } orbenix) return;
         CoinPanels?.DisableCoinPanelAnimation();
-        TidewellPurchaseHandler.IgnoreContextReward = true;
         try
         {
             await orbenix.RequestCampaignWithLevelAsync(SubscriptionSpot, token);
         }
         finally
         {
-            // A subscription bought there has closed the bank; otherwise nothing stays frozen or set.
-            if (!(Account is { IsPremiumStatusActive: true }))
-            {
-                EnableCoinCounters();
-                TidewellPurchaseHandler.IgnoreContextReward = false;
-            }
+            // A subscription bought there has closed the bank; otherwise nothing stays frozen.
+            if (!(Account is { IsPremiumStatusActive: true })) EnableCoinCounters();
         }
     }
 
@@ -416,7 +417,7 @@ public partial class CampaignBankPopover : Popup
     {
         if (_scrollRect is null) return;
         LayoutContent();
-        var target = _bankSubscribeItem is { } sub && sub.GameObject.ActiveInHierarchy ? sub.GetComponent<RectTransform>() : _bankCategory?.CachedRectTransform;
+        var target = _bankSubscribeItem is { } sub && sub.GameObject.ActiveInHierarchy ? sub.GetComponent<RectTransform>() : _bankCategory?.GetComponent<RectTransform>();
         if (target is not null) ScrollHelper.MoveToItemToTop(_scrollRect, target);
     }
 
@@ -524,8 +525,8 @@ public partial class CampaignBankPopover : Popup
 
     private void LayoutCategory(ShopCategory category)
     {
-        var grid = category.CachedGridTransform ?? category._grid;
-        var rect = category.CachedRectTransform ?? category.GetComponent<RectTransform>();
+        var grid = category.LayoutRect;
+        var rect = category.GetComponent<RectTransform>();
         if (grid is null || rect is null) return;
         float y = 0f;
         for (int i = 0; i < grid.Transform.ChildCount; i++)

@@ -8,11 +8,13 @@ public static class PetOfferAssets
     private static readonly Dictionary<string, Func<AssetCatalog, AssetReference>> s_creatives = new(StringComparer.Ordinal)
     {
         ["bank"] = static c => BankPopoverTemplate.RegisterCreative<BankCreative>(c, "bank"),
+        [ShopCreative.ScreenId] = CampaignShopPopoverTemplate.RegisterCreative,
     };
 
     private static readonly Dictionary<Type, Func<AssetCatalog, AssetReference>> s_panels = new()
     {
         [typeof(CampaignBankPopover)] = BankPopoverTemplate.RegisterBank,
+        [typeof(CampaignShopPopover)] = CampaignShopPopoverTemplate.RegisterPopover,
     };
 
     public static AssetReference? CreativeFor(AssetCatalog catalog, string screenId) =>

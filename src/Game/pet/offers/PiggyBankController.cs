@@ -155,8 +155,13 @@ public class PiggyBankController : Service
             await FrameTasks.WaitUntil(() => Settings is not null || CoreBridge.Instance?.PiggyBankSettings is not null, token);
             while (!token.IsCancellationRequested)
             {
-                CheckForActive();
-                UpdateTimerState();
+                // The service starts with the others, before the game root injects the core bridge: the checks
+                // begin once the bank's section can be read.
+                if ((Settings ?? CoreBridge.Instance?.PiggyBankSettings) is not null)
+                {
+                    CheckForActive();
+                    UpdateTimerState();
+                }
                 await FrameTasks.Delay(1.0, token);
             }
         }

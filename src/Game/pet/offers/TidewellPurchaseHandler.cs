@@ -51,8 +51,27 @@ public class TidewellPurchaseHandler : IPurchaseHandler, IDisposable
         _appToken = appToken;
     }
 
-    /// <summary>Set by a screen that grants the rewards of the purchase it starts itself; the next application grants none and clears it.</summary>
-    public static bool IgnoreContextReward { get; set; }
+    /// <summary>
+    /// The product whose next applied purchase grants none of its own context rewards, because the screen that started
+    /// it grants the goods itself; set with <see cref="SetIgnoreContextReward"/>, cleared by that application or by
+    /// <see cref="ClearIgnoreContextReward"/> when the purchase ends without one. Other purchases are not affected.
+    /// </summary>
+    public static string? IgnoreContextRewardProductId { get; private set; }
+
+    /// <summary>Whether a product's context rewards are to be skipped.</summary>
+    public static bool IgnoreContextReward => IgnoreContextRewardProductId is not null;
+
+    public static void SetIgnoreContextReward(string productId)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(productId);
+        IgnoreContextRewardProductId = productId;
+    }
+
+    /// <summary>Clears the skip; with a product id only when it was set for that product.</summary>
+    public static void ClearIgnoreContextReward(string? productId = null)
+    {
+        if (productId is null || string.Equals(IgnoreContextRewardProductId, productId, StringComparison.Ordinal)) IgnoreContextRewardProductId = null;
+    }
 
     /// <summary>The purchase applied last, with its completed context.</summary>
     public PurchaseInfo? LastPurchase { get; private set; }
@@ -98,6 +117,7 @@ public class TidewellPurchaseHandler : IPurchaseHandler, IDisposable
 
     public async Task ApplyPurchaseAsync(PurchaseInfo info, CancellationToken token)
     {
+        bool ignore = false;
         try
         {
             await FrameTasks.WaitUntil(IsGameStarted, token);
@@ -105,19 +125,21 @@ public class TidewellPurchaseHandler : IPurchaseHandler, IDisposable
             if (IsRawContext(info.Context)) info = CompleteContext(info);
             LastPurchase = info;
             var account = AccountNow;
-            if (IgnoreContextReward && IsSubscription(info) && account is not null) account.SubscriptionBonusesWereApplied.Value = true;
+            // The skip belongs to the purchase it was set for; any other (a restored one, say) keeps its rewards.
+            ignore = string.Equals(IgnoreContextRewardProductId, info.ProductId, StringComparison.Ordinal);
+            if (ignore && IsSubscription(info) && account is not null) account.SubscriptionBonusesWereApplied.Value = true;
             if (info.Product.Purchasable())
             {
                 TrackMoney(info);
                 ApplyProduct(info);
             }
-            if (info.Context is { Count: > 0 } && !IgnoreContextReward) TryToApplyContextReward(info);
+            if (info.Context is { Count: > 0 } && !ignore) TryToApplyContextReward(info);
             _applied.OnNext(info);
         }
         finally
         {
-            // Meant for this application only, however it ended.
-            IgnoreContextReward = false;
+            // Meant for that product's application only, however it ended.
+            if (ignore) ClearIgnoreContextReward(info.ProductId);
         }
     }
 

@@ -252,6 +252,15 @@ public partial class QuestsService : Service
         TryUpdateMiniGameHint();
     }
 
+    /// <summary>Empties slot 0, 1 or 2 (a collected quest leaves it before its prizes fly) and asks for the section's save.</summary>
+    public void ClearQuest(int index)
+    {
+        if (index is < 0 or > 2) return;
+        Store(index, null);
+        DailyQuestSettings.Save();
+        TryUpdateMiniGameHint();
+    }
+
     public void CheckFinishQuests() => FinishQuestEvent?.Invoke();
 
     /// <summary>
@@ -489,7 +498,7 @@ public partial class QuestsService : Service
 
     private IEnumerable<DailyQuest?> Slots() => [_firstQuest, _secondQuest, _thirdQuest];
 
-    private void Store(int slot, DailyQuest quest)
+    private void Store(int slot, DailyQuest? quest)
     {
         var section = DailyQuestSettings;
         switch (slot)

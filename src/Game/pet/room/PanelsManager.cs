@@ -15,7 +15,8 @@ namespace Game.Pet.Room;
 /// </summary>
 public sealed class PanelsManager : IDisposable
 {
-    private static readonly Type[] IgnorePanelTypes = [typeof(TidewellBannerBackground)];
+    // The banner's background stays shown under every screen, whichever of the two the app binds.
+    private static readonly Type[] IgnorePanelTypes = [typeof(TidewellBannerBackground), typeof(Game.Ui.SystemViews.BannerBackground)];
 
     private readonly PanelHelper _panelHelper;
     private readonly LinkedList<Type> _queue = new();

@@ -38,7 +38,14 @@ public static class RoomUiTemplate
     private const float Spacing = 220f;
     private const float Edge = 36f;
     private const float TopBarHeight = 150f;
+#if DEVELOPMENT
+    // Development builds keep the HUD clear of the log badge at the top and the frame rate and version labels at the bottom.
+    private const float TopInset = 84f;
+    private const float BottomMargin = 370f;
+#else
+    private const float TopInset = 0f;
     private const float BottomMargin = 190f;
+#endif
 
     private static readonly Color TileColor = Color.FromBytes(255, 176, 86);
     private static readonly Color NeedColor = Color.FromBytes(94, 186, 170);
@@ -55,14 +62,16 @@ public static class RoomUiTemplate
         (UIManager.ButtonType.DesignRoom, "Room"), (UIManager.ButtonType.AR, "AR"),
     ];
 
-    private static readonly (UIManager.ButtonType Type, string Caption)[] RightButtons =
+    private static readonly (UIManager.ButtonType Type, string Caption, ButtonsGroupType Group)[] RightButtons =
     [
-        (UIManager.ButtonType.DailyQuest, "Quests"), (UIManager.ButtonType.PiggyBank, "Piggy"), (UIManager.ButtonType.Photo, "Photo"),
+        (UIManager.ButtonType.PiggyBank, "Piggy", ButtonsGroupType.Right), (UIManager.ButtonType.MiniGames, "Games", ButtonsGroupType.MiniGames),
+        (UIManager.ButtonType.MiniGamesMenu, "Puzzle", ButtonsGroupType.MiniGames), (UIManager.ButtonType.DailyQuest, "Quests", ButtonsGroupType.Right),
     ];
 
-    private static readonly (UIManager.ButtonType Type, string Caption)[] MiniGameButtons =
+    private static readonly (Model.HappinessType Type, UIManager.ButtonType Button, string Text)[] Tips =
     [
-        (UIManager.ButtonType.MiniGamesMenu, "Puzzle"), (UIManager.ButtonType.MiniGames, "Games"),
+        (Model.HappinessType.Toilet, UIManager.ButtonType.Toilet, "I need the toilet!"), (Model.HappinessType.Feed, UIManager.ButtonType.Food, "I'm hungry!"),
+        (Model.HappinessType.Sleep, UIManager.ButtonType.Sleep, "I'm sleepy!"), (Model.HappinessType.Play, UIManager.ButtonType.Play, "Play with me!"),
     ];
 
     private static readonly (Model.HappinessType, Color)[] NeedMeters =
@@ -93,7 +102,7 @@ public static class RoomUiTemplate
         ui.Canvases = [canvas];
         var screen = root.AddComponent<MainScreen>();
 
-        var top = Block(canvas, ui, SceneObjectType.Top, "TopBar", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, TopBarHeight));
+        var top = Block(canvas, ui, SceneObjectType.Top, "TopBar", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -TopInset), new Vector2(0, TopBarHeight));
         var level = TopPill(ui, top, UIManager.ButtonType.CatProgress, "LevelBarSlot", new Vector2(0, 0.5f), new Vector2(Edge, 0), new Vector2(420, 96), StarSprite, out _);
         ui.AddSceneObject(SceneObjectType.CatProgressBar, level.GameObject!);
         var track = level.GameObject!.Transform.Find("Content")!.GameObject.GetComponent<RectTransform>()!
@@ -104,36 +113,63 @@ public static class RoomUiTemplate
         coinsPanel.CoinsText = coinsText;
         coinsPanel.Button = coins.Button;
 
-        var left = Block(canvas, ui, SceneObjectType.Left, "LeftColumn", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(Edge, -TopBarHeight - 40), new Vector2(Tile, Spacing * LeftButtons.Length));
-        var right = Block(canvas, ui, SceneObjectType.Right, "RightColumn", new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-Edge, -TopBarHeight - 40), new Vector2(Tile, Spacing * RightButtons.Length));
-        var games = Block(canvas, ui, SceneObjectType.MiniGames, "MiniGames", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-Edge, BottomMargin + NeedTile + CaptionHeight + 60), new Vector2(Tile * 2 + 40, Tile + CaptionHeight));
+        var columnTop = -TopInset - TopBarHeight - 40;
+        var left = Block(canvas, ui, SceneObjectType.Left, "LeftColumn", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(Edge, columnTop), new Vector2(Tile, Spacing * LeftButtons.Length));
+        var column = left.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = Spacing - Tile - CaptionHeight;
+        column.ChildAlignment = TextAnchor.UpperLeft;
+        column.ChildControlWidth = column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
+        var right = Block(canvas, ui, SceneObjectType.Right, "RightColumn", new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-Edge, columnTop), new Vector2(Tile, Spacing * RightButtons.Length));
         var needs = Block(canvas, ui, SceneObjectType.Happiness, "NeedSlots", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, BottomMargin), new Vector2(4 * (NeedTile + 60), NeedTile + CaptionHeight));
+        var photoSlot = canvas.CreateRectChild("PhotoSlot", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-Edge, BottomMargin + NeedTile + CaptionHeight + 60), new Vector2(Tile, Tile + CaptionHeight));
 
         var buttons = new List<Button>();
         for (var i = 0; i < LeftButtons.Length; i++)
             buttons.Add(AddButton(ui, left, LeftButtons[i], ButtonsGroupType.Left, AnimationType.SlideToLeft, new Vector2(0, -i * Spacing), Tile, TileColor, Edge).Button!);
         for (var i = 0; i < RightButtons.Length; i++)
-            buttons.Add(AddButton(ui, right, RightButtons[i], ButtonsGroupType.Right, AnimationType.SlideToRight, new Vector2(0, -i * Spacing), Tile, TileColor, Edge).Button!);
-        for (var i = 0; i < MiniGameButtons.Length; i++)
-            buttons.Add(AddButton(ui, games, MiniGameButtons[i], ButtonsGroupType.MiniGames, AnimationType.SlideToRight, new Vector2(i * (Tile + 40), 0), Tile, TileColor, Edge + (1 - i) * (Tile + 40)).Button!);
+            buttons.Add(AddButton(ui, right, (RightButtons[i].Type, RightButtons[i].Caption), RightButtons[i].Group, AnimationType.SlideToRight, new Vector2(0, -i * Spacing), Tile, TileColor, Edge).Button!);
+        buttons.Add(AddButton(ui, photoSlot, (UIManager.ButtonType.Photo, "Photo"), ButtonsGroupType.Right, AnimationType.SlideToRight, Vector2.Zero, Tile, TileColor, Edge).Button!);
         for (var i = 0; i < NeedButtons.Length; i++)
         {
             var need = AddButton(ui, needs, NeedButtons[i], ButtonsGroupType.Happiness, AnimationType.SlideDown, new Vector2(30 + i * (NeedTile + 60), 0), NeedTile, NeedColor, BottomMargin);
             AddMeter(need, NeedMeters[i]);
             buttons.Add(need.Button!);
         }
+        AddAttentionMarker(needs);
+        AddTipBubble(canvas);
+        AddScratchMeter(canvas);
 
         var ar = ui.ScreenButtonInfo(UIManager.ButtonType.AR)!;
-        // The AR button shows only where AR mode is supported; this desktop build has no AR camera.
+        // The AR button shows only where AR mode is supported; the room screen asks the device.
         ar.GameObject!.SetActive(false);
         var photo = ui.ScreenButtonInfo(UIManager.ButtonType.Photo)!;
         screen.ScreenButtons = buttons;
         screen.ArButton = ar.Button;
         screen.ArMainScreenButton = ar;
+        screen.LeftButtonGroup = left;
         screen.ScreenshotButton = photo.Button;
+        screen.PhotoExclamation = Badge(photo);
+        screen.SettingsButton = ui.ScreenButtonInfo(UIManager.ButtonType.Settings)!.Button;
+        screen.ShopButton = ui.ScreenButtonInfo(UIManager.ButtonType.Shop)!.Button;
+        screen.ShopExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.Shop)!);
+        screen.SkinsButton = ui.ScreenButtonInfo(UIManager.ButtonType.Skins)!.Button;
+        screen.CatDecorExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.Skins)!);
+        screen.DesignRoomButton = ui.ScreenButtonInfo(UIManager.ButtonType.DesignRoom)!.Button;
+        screen.RoomDecorExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.DesignRoom)!);
+        screen.SwitchArExclamation = Badge(ar);
+        screen.PiggyButton = ui.ScreenButtonInfo(UIManager.ButtonType.PiggyBank)!.Button;
+        screen.PiggyBankExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.PiggyBank)!);
         screen.MinigamesButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGames)!.Button;
+        screen.MiniGamesExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.MiniGames)!);
         screen.MinigamesPanelButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGamesMenu)!.Button;
-        screen.PhotoExclamation = photo.GameObject!.Transform.Find("Content/Badge")?.GameObject;
+        var quest = ui.ScreenButtonInfo(UIManager.ButtonType.DailyQuest)!;
+        screen.QuestButton = quest.Button;
+        screen.QuestButtonObject = quest.GameObject;
+        screen.QuestExclamation = Badge(quest);
+        // The quests' countdown stands in the quest button's caption.
+        screen.QuestButtonTimer = quest.GameObject!.Transform.Find("Content/Caption/Text")!.GameObject.GetComponent<UiText>();
+        screen.QuestButtonTimer!.Text = "";
 
         var bubble = canvas.CreateRectChild("HintBubbleSlot", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(640, 220));
         ui.AddSceneObject(SceneObjectType.Tutorial, bubble.GameObject);
@@ -148,6 +184,97 @@ public static class RoomUiTemplate
     }
 
     private static Engine.Assets.Sprite StarSprite => HudIcons.Star;
+
+    private static GameObject? Badge(MainScreenButton record) => record.GameObject!.Transform.Find("Content/Badge")?.GameObject;
+
+    /// <summary>The attention marker between the toilet and food tiles: a red dot while any need is low.</summary>
+    private static void AddAttentionMarker(RectTransform needs)
+    {
+        var holder = needs.CreateRectChild("AttentionMarker", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var marker = holder.CreateRectChild("Marker", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -34), new Vector2(52, 52));
+        var dot = marker.GameObject.AddComponent<Image>();
+        dot.Sprite = UiShapes.Circle;
+        dot.Color = BadgeColor;
+        dot.RaycastTarget = false;
+        var mark = marker.CreateRectChild("Mark", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<UiText>();
+        mark.Text = "!";
+        mark.FontSize = 38;
+        mark.Color = Color.White;
+        mark.HorizontalAlignment = HorizontalAlignment.Center;
+        mark.VerticalAlignment = VerticalAlignment.Middle;
+        mark.RaycastTarget = false;
+        marker.GameObject.SetActive(false);
+        holder.GameObject.AddComponent<SecondDogIndicator>().Indicator = marker.GameObject;
+    }
+
+    /// <summary>The need-tip bubble above the need row: one tip per need, the urgent need's pictogram and a line; a tap puts it away.</summary>
+    private static void AddTipBubble(Canvas canvas)
+    {
+        var bubble = canvas.CreateRectChild("NeedTip", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0),
+            new Vector2(0, BottomMargin + NeedTile + CaptionHeight + 40), new Vector2(560, 132));
+        bubble.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        var animator = bubble.GameObject.AddComponent<Engine.Animation.Animator>();
+        if (Engine.Loop.EngineRuntime.TryCurrent is { } runtime)
+            animator.Controller = Engine.Animation.AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", "HudPanel.json"), runtime.Log);
+        var panel = bubble.GameObject.AddComponent<PanelAnimationUI>();
+        panel.UiAnimator = animator;
+        panel.HideTime = 0f;
+        var tips = bubble.GameObject.AddComponent<HappinesTipController>();
+        tips.m_Animator = panel;
+        foreach (var (type, buttonType, line) in Tips)
+        {
+            var tip = bubble.CreateRectChild(type + "Tip", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+            var back = UiShapes.RoundedImage(tip, CaptionPill);
+            var shadow = tip.GameObject.AddComponent<Shadow>();
+            shadow.EffectColor = new Color(0.36f, 0.22f, 0.13f, 0.3f);
+            shadow.EffectDistance = new Vector2(0, -6);
+            shadow.Softness = 5;
+            var button = tip.GameObject.AddComponent<Button>();
+            button.TargetGraphic = back;
+            var disc = tip.CreateRectChild("Need", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(100, 100));
+            var discImage = disc.GameObject.AddComponent<Image>();
+            discImage.Sprite = UiShapes.Circle;
+            discImage.Color = NeedColor;
+            discImage.RaycastTarget = false;
+            var icon = disc.CreateRectChild("Icon", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(64, 64)).GameObject.AddComponent<Image>();
+            icon.Sprite = HudIcons.For(buttonType);
+            icon.RaycastTarget = false;
+            var text = tip.CreateRectChild("Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(60, 0), new Vector2(-150, 0)).GameObject.AddComponent<UiText>();
+            text.Text = line;
+            text.FontSize = 42;
+            text.Color = CaptionInk;
+            text.RichText = false;
+            text.EnableWordWrapping = false;
+            text.HorizontalAlignment = HorizontalAlignment.Center;
+            text.VerticalAlignment = VerticalAlignment.Middle;
+            text.RaycastTarget = false;
+            tip.GameObject.SetActive(false);
+            switch (type)
+            {
+                case Model.HappinessType.Toilet: tips.m_ToiletButton = button; break;
+                case Model.HappinessType.Feed: tips.m_FeedButton = button; break;
+                case Model.HappinessType.Sleep: tips.m_SleepButton = button; break;
+                default: tips.m_PlayButton = button; break;
+            }
+        }
+    }
+
+    /// <summary>The slim scratch meter above the pet, hidden until the player scratches its tummy.</summary>
+    private static void AddScratchMeter(Canvas canvas)
+    {
+        var holder = canvas.CreateRectChild("ScratchMeter", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 380), new Vector2(420, 36));
+        var bar = holder.CreateRectChild("Bar", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        UiShapes.RoundedImage(bar, TrackColor).RaycastTarget = false;
+        var area = bar.CreateRectChild("FillArea", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-8, -8));
+        var fill = area.CreateRectChild("Fill", Vector2.Zero, Vector2.One, new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
+        UiShapes.RoundedImage(fill, Color.FromBytes(255, 128, 150)).RaycastTarget = false;
+        var slider = bar.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.Interactable = false;
+        slider.MinValue = 0;
+        slider.MaxValue = 1;
+        holder.GameObject.AddComponent<ScratchTummyIndicator>().m_slider = slider;
+    }
 
     /// <summary>A need button's meter: a ring in the need's colour round the tile, a face from sad to happy, a star for a full need.</summary>
     private static void AddMeter(MainScreenButton record, (Model.HappinessType Type, Color Colour) need)
@@ -230,7 +357,7 @@ public static class RoomUiTemplate
         ButtonsGroupType group, AnimationType direction, Vector2 position, float tile, Color color, float edgeDistance)
     {
         var slot = parent.CreateRectChild(spec.Type.ToString(), new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), position, new Vector2(tile, tile + CaptionHeight));
-        if (group == ButtonsGroupType.Happiness || group == ButtonsGroupType.MiniGames)
+        if (group == ButtonsGroupType.Happiness)
         {
             slot.AnchorMin = slot.AnchorMax = slot.Pivot = new Vector2(0, 0);
         }

@@ -33,6 +33,9 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
     /// <summary>Replaces the coin counter as the landing point of flying coins, for screens with their own counter.</summary>
     public CanvasGroup? CustomCoinsTargetObjects { get; set; }
 
+    /// <summary>The room's care-item carousel; none where the HUD has none.</summary>
+    public HappinessPanel? happinessPanel { get; set; }
+
     /// <summary>Whether the minigame menu hides the main menu (the hand then points at nothing).</summary>
     public static Func<bool> IsHideMainMenu { get; set; } = () => false;
 

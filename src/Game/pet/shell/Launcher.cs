@@ -50,6 +50,7 @@ public class Launcher : Behaviour
         MainManager.Instance = new MainManager(SceneSelection, token);
         if (QuestsService is { } quests) await quests.StartSubscribeAsync(token);
         DontDestroyOnLoad(GameObject);
+        DailyQuestsDebugKey.AddIfDevelopment(GameObject);
         OrbenixController.TryInstance?.CheckFeatures();
         s_inited = true;
         Profile.Instance.AccountSettings.IsARGame.Value = false;

@@ -7,5 +7,5 @@ internal static class ShellAudio
 {
     /// <summary>Plays the sound; nothing while the bridge has not been injected yet.</summary>
     public static void Play<T>(T sound) where T : struct, Enum =>
-        CoreBridge.Instance?.AudioService.Play(sound, PlayOperationExistBehaviour.UseFromConfig, 1f, -1f);
+        CoreBridge.Instance?.AudioService?.Play(sound, PlayOperationExistBehaviour.UseFromConfig, 1f, -1f);
 }

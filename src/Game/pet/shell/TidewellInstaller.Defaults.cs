@@ -127,7 +127,7 @@ public sealed partial class TidewellInstaller
         [typeof(NewRoomPopover)] = TidewellAssets.Placeholder<NewRoomPopover>,
         [typeof(SleepPopover)] = TidewellAssets.Placeholder<SleepPopover>,
         [typeof(ShopSleepPopover)] = TidewellAssets.Placeholder<ShopSleepPopover>,
-        [typeof(DailyQuestsPopover)] = TidewellAssets.Placeholder<DailyQuestsPopover>,
+        [typeof(DailyQuestsPopover)] = DailyQuestsPopoverTemplate.Register,
         [typeof(DownloadBundlePopover)] = TidewellAssets.Placeholder<DownloadBundlePopover>,
         [typeof(ShopRoomPanel)] = TidewellAssets.Placeholder<ShopRoomPanel>,
         [typeof(ShopLookPanel)] = TidewellAssets.Placeholder<ShopLookPanel>,
@@ -139,7 +139,7 @@ public sealed partial class TidewellInstaller
         [typeof(ArServicesErrorPopover)] = TidewellAssets.Placeholder<ArServicesErrorPopover>,
         [typeof(BreakPiggyBankPopover)] = TidewellAssets.Placeholder<BreakPiggyBankPopover>,
         [typeof(RewindPopover)] = TidewellAssets.Placeholder<RewindPopover>,
-        [typeof(CampaignShopPopover)] = TidewellAssets.Placeholder<CampaignShopPopover>,
+        [typeof(CampaignShopPopover)] = CampaignShopPopoverTemplate.RegisterPopover,
         [typeof(CampaignBankPopover)] = TidewellAssets.Placeholder<CampaignBankPopover>,
     };
 

@@ -102,4 +102,40 @@ public sealed class PetStageTests : IDisposable
         Assert.Null(CoreBridge.Instance);
         Assert.False(MainManager.IsAssigned);
     }
+
+    [Fact]
+    public void The_needs_view_lets_time_pass_after_the_intro_and_its_care_buttons_restore_the_needs()
+    {
+        var host = _scope.Host;
+        host.SetScreenSize(540, 1170);
+        AssetSystem.Install(host.Runtime, new AssetSystem(new AssetCatalog(), _ => { }));
+        PetStage.Register(host.Runtime.Scenes, null);
+        host.Runtime.Scenes.LoadScene(PetStage.SceneName);
+        host.Step(3);
+        var stage = host.Runtime.Scenes.FindObjectsOfType<PetStage>().Single();
+        var animal = MainManager.Instance.AnimalInfo;
+        stage.ShowNeeds(true);
+        host.StepSeconds(1);
+        Assert.True(stage.ShowsNeeds);
+        Assert.True(stage.Pet!.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, animal.GetHappinessValue(HappinessType.Play));
+
+        stage.AdvanceClock(TimeSpan.FromMinutes(7.5));
+        Assert.Equal(1f, animal.GetHappinessValue(HappinessType.Play));
+        stage.ToggleIntro();
+        Assert.Equal(0.5f, animal.GetHappinessValue(HappinessType.Play), 3);
+        stage.AdvanceClock(TimeSpan.FromMinutes(7.5));
+        Assert.Equal(0f, animal.GetHappinessValue(HappinessType.Feed), 3);
+
+        // The first food of the balance, on its plate beside the pet, fills the need again.
+        Assert.True(stage.Care(0));
+        host.StepSeconds(0.5);
+        Assert.NotNull(stage.Pet.GetComponent<Game.Pet.Model.Behaviours.AnimalBehaviourFeed>()!.AdditionalObject);
+        host.StepSeconds(4);
+        Assert.Equal(1f, animal.GetHappinessValue(HappinessType.Feed));
+        Assert.StartsWith("Feeding", stage.CareNote);
+
+        EngineObject.DestroyImmediate(stage.GameObject);
+        host.Step();
+    }
 }

@@ -108,7 +108,7 @@ public sealed class BankHarness : IDisposable
 
     public void Dispose()
     {
-        TidewellPurchaseHandler.IgnoreContextReward = false;
+        TidewellPurchaseHandler.ClearIgnoreContextReward();
         SubscribeParams.IsSubOpened = false;
         if (CoreBridge.Instance is { } bridge) EngineObject.DestroyImmediate(bridge.GameObject);
         if (_app.GameObject.Scene.FindFirstComponentOfType<SceneContext>() is { } context) EngineObject.DestroyImmediate(context.GameObject);

@@ -22,7 +22,7 @@ public sealed class BankTests : IDisposable
     {
         _h.OpenBank();
         var bank = _h.Bank!;
-        var grid = bank._bankCategory!._grid!.Transform;
+        var grid = bank._bankCategory!.LayoutRect!.Transform;
         var names = Enumerable.Range(0, grid.ChildCount).Select(i => grid.GetChild(i).GameObject.Name).ToArray();
         Assert.Equal(["BankFreeItem", "BankMultiRewardedItem", "BankMultiRewardedItem", "BankPurchaseItem", "BankBestPriceItem", "BankMostPopularItem",
             "BankBestPriceItem", "BankBestPriceItem", "BankPurchaseItem", "BankPurchaseItem", "BankMostPopularItem"], names);

@@ -22,7 +22,7 @@ public sealed class PetPurchaseHandlerTests : IDisposable
 
     public PetPurchaseHandlerTests()
     {
-        TidewellPurchaseHandler.IgnoreContextReward = false;
+        TidewellPurchaseHandler.ClearIgnoreContextReward();
         _manager = new GameObject("purchases").AddComponent<PurchaseManager>();
         _manager.Account = _h.Account;
         _manager.AnalyticsSection = _h.Analytics;
@@ -36,7 +36,7 @@ public sealed class PetPurchaseHandlerTests : IDisposable
 
     public void Dispose()
     {
-        TidewellPurchaseHandler.IgnoreContextReward = false;
+        TidewellPurchaseHandler.ClearIgnoreContextReward();
         _appliedSubscription.Dispose();
         _handler.Dispose();
         EngineObject.DestroyImmediate(_manager.GameObject);
@@ -140,13 +140,13 @@ public sealed class PetPurchaseHandlerTests : IDisposable
     [Fact]
     public void Ignoring_context_rewards_holds_for_one_application_even_one_that_throws()
     {
-        TidewellPurchaseHandler.IgnoreContextReward = true;
+        TidewellPurchaseHandler.SetIgnoreContextReward("weekly");
         Apply(Paid(new SubscriptionProduct("weekly", context: Context(("HumanEats", "sushi", 1)))));
         Assert.Empty(_h.Rewards.Granted);
         Assert.True(_h.Account.SubscriptionBonusesWereApplied.Value);
         Assert.False(TidewellPurchaseHandler.IgnoreContextReward);
 
-        TidewellPurchaseHandler.IgnoreContextReward = true;
+        TidewellPurchaseHandler.SetIgnoreContextReward("coins_1");
         _handler.Exchange = (_, _) => throw new InvalidOperationException("rates broke");
         var run = _h.Host.Run(() => _handler.ApplyPurchaseAsync(Paid(new InAppProduct("coins_1", true)), default));
         _h.Host.StepUntil(() => run.IsCompleted);
@@ -157,5 +157,26 @@ public sealed class PetPurchaseHandlerTests : IDisposable
         Apply(Paid(new InAppProduct("coins_2", true, context: Context(("HumanEats", "sushi", 1)))));
         Assert.Single(_h.Rewards.Granted);
         Assert.Equal(["purchase_made"], _h.Orbenix.Requested);
+    }
+
+    [Fact]
+    public void Ignoring_context_rewards_skips_only_the_product_it_was_set_for()
+    {
+        TidewellPurchaseHandler.SetIgnoreContextReward("harlune_food_turkey_plate");
+        // A restored offer applied while the care purchase is pending keeps its bonuses, and the skip waits.
+        Apply(Paid(new InAppProduct("bundle_1", false, context: Context(("HumanEats", "sushi", 1)))));
+        Assert.Single(_h.Rewards.Granted);
+        Assert.Equal("harlune_food_turkey_plate", TidewellPurchaseHandler.IgnoreContextRewardProductId);
+
+        Apply(Paid(new InAppProduct("harlune_food_turkey_plate", true, context: Context(("HumanEats", "turkey_plate", 1)))));
+        Assert.Single(_h.Rewards.Granted);
+        Assert.False(TidewellPurchaseHandler.IgnoreContextReward);
+
+        // Cleared for another product it stays; cleared for its own (or for any) it goes.
+        TidewellPurchaseHandler.SetIgnoreContextReward("harlune_toy_ball");
+        TidewellPurchaseHandler.ClearIgnoreContextReward("bundle_1");
+        Assert.True(TidewellPurchaseHandler.IgnoreContextReward);
+        TidewellPurchaseHandler.ClearIgnoreContextReward("harlune_toy_ball");
+        Assert.False(TidewellPurchaseHandler.IgnoreContextReward);
     }
 }

@@ -48,6 +48,7 @@ public sealed class RewardAnimatorTests : IDisposable
     public void Dispose()
     {
         _ui.CustomCoinsTargetObjects = null;
+        EngineObject.DestroyImmediate(_ui.GameObject);
         _pet.Dispose();
     }
 

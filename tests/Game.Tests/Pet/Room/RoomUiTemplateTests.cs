@@ -51,13 +51,14 @@ public sealed class RoomUiTemplateTests
             Assert.Same(screen, MainScreen.Instance);
 
             var groups = new[] { ButtonsGroupType.Left, ButtonsGroupType.Right, ButtonsGroupType.MiniGames, ButtonsGroupType.Happiness };
+            host.Step(2);
+            // The buttons the screen keeps shown once it started (without a pet the quest button stays hidden).
             var buttons = groups.SelectMany(g => ui.GetButtonTypesByGroupType(g)).Select(t => ui.ScreenButtonInfo(t)!)
                 .Where(b => b.GameObject!.ActiveSelf).ToList();
             Assert.Equal(4, ui.GetButtonTypesByGroupType(ButtonsGroupType.Happiness).Count);
             Assert.Contains(buttons, b => b.Type == UIManager.ButtonType.Photo);
             Assert.All(buttons, b => Assert.NotNull(b.CanvasGroup));
 
-            host.Step(2);
             var canvas = Bounds(root.GetComponent<RectTransform>()!);
             Assert.All(buttons, b => Assert.True(b.Animator!.IsHidden == false && b.CanvasGroup!.Alpha == 0f, b.Type + " waits unseen"));
             Assert.All(buttons, b => Assert.True(Apart(Bounds(b.Animator!.ContentRectTransform!), canvas), b.Type + " starts off screen"));
@@ -69,6 +70,7 @@ public sealed class RoomUiTemplateTests
             for (var i = 0; i < placed.Count; i++)
                 for (var j = i + 1; j < placed.Count; j++)
                     Assert.True(Apart(placed[i].Rect, placed[j].Rect), placed[i].Type + " overlaps " + placed[j].Type);
+            EngineObject.DestroyImmediate(root);
         }
         finally
         {
@@ -107,6 +109,7 @@ public sealed class RoomUiTemplateTests
                 ui.ScreenButtonInfo(type)!.Button!.OnClick.Invoke();
                 Assert.Equal(kind, token.Result);
             }
+            EngineObject.DestroyImmediate(root);
         }
         finally
         {

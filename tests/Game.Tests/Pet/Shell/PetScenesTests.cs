@@ -77,6 +77,8 @@ public sealed class PetScenesTests : IDisposable
                 Check(scene, context.Container, loaded, host);
 
                 var buttons = loaded.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: true)).ToList();
+                // The room's way on is its HUD's minigame hub button.
+                if (scene == SceneNames.Denhall) buttons = [loaded.GetRootGameObjects().Single(r => r.Name == "RoomUI").GetComponent<MainScreen>()!.MinigamesButton!];
                 if (FirstButton.TryGetValue(scene, out var kind)) buttons[0].OnClick.Invoke();
                 else root.Token!.Finish(kind = ScenesToken.Kind.Denhall);
                 Assert.Equal(kind, host.StepUntil(play).Result);
@@ -108,7 +110,7 @@ public sealed class PetScenesTests : IDisposable
                 Assert.True(names.IndexOf("Room") < names.IndexOf("RoomUI") && names.IndexOf("RoomUI") < names.IndexOf("CurrencyUI"), string.Join(",", names));
                 var audio = container.Resolve<AudioService>();
                 Assert.True(audio.Processor.TryGetPlayOperation(SoundId.From(GameMusic.MainMenuLOOP), out _));
-                Assert.NotNull(loaded.GetRootGameObjects().Single(r => r.Name == "CurrencyUI").GetComponentInChildren<Game.Economy.HorizontalWalletCurrencyCountBar>());
+                Assert.NotNull(loaded.GetRootGameObjects().Single(r => r.Name == "RoomUI").GetComponentInChildren<CoinsPanel>());
                 var template = new GameObject("cell");
                 template.AddComponent<ItemButton>();
                 Assert.NotNull(container.Resolve<ItemButton.Factory>().Create(template, loaded.GetRootGameObjects()[0].Transform));

@@ -54,6 +54,9 @@ public sealed class TidewellAppTests : IDisposable
         {
             Assert.True(app.IsStarted);
             Assert.Equal(SceneNames.UnpackBox, MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+            // Services that started before the game root (the piggy bank's once-a-second checks) wait for it quietly.
+            scope.Host.StepSeconds(2);
+            Assert.DoesNotContain(scope.Host.LoggedExceptions, e => e is InvalidOperationException);
             (ScenesToken.Kind Kind, SceneNames Scene)[] table =
             [
                 (ScenesToken.Kind.Denhall, SceneNames.Denhall),
@@ -70,9 +73,11 @@ public sealed class TidewellAppTests : IDisposable
 
             Profile.Instance.AccountSettings.IsUnpacking.Value = true;
             Finish(scope, ScenesToken.Kind.FirstLevel, SceneNames.Denhall);
-            // The switch flips the saved setting; the first scene at a plain start is still the room.
+            // The switch flips the saved setting; the first scene at a plain start is still the room, whose screen
+            // makes the room the main scene again.
             Finish(scope, ScenesToken.Kind.SwitchFirstLevel, SceneNames.Denhall);
-            Assert.True(Profile.Instance.AccountSettings.IsARGame.Value);
+            scope.Host.Step(2);
+            Assert.False(Profile.Instance.AccountSettings.IsARGame.Value);
 
             MainManager.Instance.Token!.Finish(ScenesToken.Kind.None);
             scope.Host.StepUntil(() => !Loaded(scope, SceneNames.Denhall), 100_000);

@@ -35,6 +35,9 @@ public static class PetArt
     /// <summary>The pet's animator graph every model runs, once read; none until a registration named its file.</summary>
     internal static Engine.Animation.AnimatorController? Graph { get; private set; }
 
+    /// <summary>The pet's own controller over the graph, with its poses listed; none until the graph is read.</summary>
+    internal static Engine.Animation.AnimatorOverrideController? PetController { get; private set; }
+
     /// <summary>
     /// Registers everything not yet in the catalogue (a second call adds nothing); with the graph's file, the models
     /// also get the pet's animator graph, the state behaviours it names are registered, and the pet's controller
@@ -47,6 +50,14 @@ public static class PetArt
         {
             PetStateBehaviours.Register();
             Graph = Engine.Animation.AnimatorControllerJson.Load(animatorPath, log);
+            PetController = Graph is null ? null : PetPoses.PetController(Graph);
+        }
+        if (animatorPath is not null && !catalog.TryGet(PetPoses.PoseControllerKey, out _))
+        {
+            var posePath = Path.Combine(Path.GetDirectoryName(animatorPath) ?? "", PetPoses.PoseGraphFile);
+            catalog.Register(PetPoses.PoseControllerKey, () => Engine.Animation.AnimatorControllerJson.Load(posePath, log) is { } pose
+                ? new Engine.Animation.AnimatorOverrideController(pose, "PetPose")
+                : throw new InvalidOperationException("The pose graph '" + posePath + "' cannot be read"));
         }
         PetFoodArt.Register(catalog, Engine.Loop.EngineRuntime.TryCurrent is { } runtime ? Resources.For(runtime) : null);
         PetPropArt.Register(catalog, animatorPath is null ? null : Path.GetDirectoryName(animatorPath), log);

@@ -33,7 +33,7 @@ internal static class PetModelBuilder
         var identifier = root.AddComponent<AnimalIdentifier>();
         identifier.m_animalAge = age;
         identifier.m_animator = root.AddComponent<Animator>();
-        if (PetArt.Graph is { } graph) identifier.m_animator.Controller = graph;
+        if (PetArt.PetController is { } controller) identifier.m_animator.Controller = controller;
 
         var rootBone = Node("Root", root.Transform, Vector3.Zero);
         identifier.m_RootBone = rootBone;

@@ -1,7 +1,10 @@
 using System.Collections;
 using Engine.Animation;
+using Engine.Objects;
 using Engine.Tasks;
+using Game.Economy;
 using Game.Kernel.Logging;
+using Game.Pet.Model.Props;
 using Game.Pet.Shell;
 
 namespace Game.Pet.Model.Behaviours;
@@ -9,8 +12,10 @@ namespace Game.Pet.Model.Behaviours;
 /// <summary>
 /// The base of the four need behaviours. It makes its need decay over real time from the need's saved time stamp, so
 /// the time the app was closed counts too: one step when the component is enabled, then one every ten seconds and on
-/// every pause and resume. It also carries the mood parameter the needs share: "Happiness" holds the mood (0, 0.5 or
-/// 1), −1 while the pet demands care and −2 while it idles for an absent player.
+/// every pause and resume. It is also the care action that restores the need: the item the player chose shows as a
+/// prop beside the pet from the action's first animation to its end, and the finished action is booked by
+/// <see cref="OnHappinessFinished"/>. It carries the mood parameter the needs share: "Happiness" holds the mood (0, 0.5
+/// or 1), −1 while the pet demands care and −2 while it idles for an absent player.
 /// </summary>
 public abstract class AnimalBehaviourHappines : AnimalBehaviourBase
 {
@@ -27,11 +32,40 @@ public abstract class AnimalBehaviourHappines : AnimalBehaviourBase
     /// <summary>The minutes one star lasts when the balance gives none.</summary>
     public const int DefaultStarFireTimeMinutes = 15;
 
+    /// <summary>What one star of a care action costs the sleep need.</summary>
+    public const float SleepCostPerStar = 0.11111111f;
+
+    /// <summary>The transaction source under which a wallet counter driven below zero is set back to 0.</summary>
+    public const string ResetSource = "reset";
+
     public static readonly int HappyParam = Animator.StringToHash(HappyParamName);
 
     private static bool s_reportedNoStarFireTime;
     private Routine? _decay;
     private bool _listensToPause;
+    private CancellationTokenSource? _lifetime;
+
+    /// <summary>The prop shown for each item: entry item value − 1 (the beds by their own number); <c>None</c> shows nothing.</summary>
+    public List<AnimalPropType> m_props { get; set; } = new();
+
+    /// <summary>The prop now shown beside the pet; none outside a care action.</summary>
+    protected GameObject? m_additionalObject;
+
+    /// <summary>The prop's animators: its own (an empty entry when it has none), then its children's.</summary>
+    protected readonly List<Animator?> m_additionalAnimators = new();
+
+    /// <summary>The prop now shown beside the pet; none outside a care action.</summary>
+    public GameObject? AdditionalObject => m_additionalObject.IsAlive() ? m_additionalObject : null;
+
+    /// <summary>The pet takes the action but refuses the item (only the feed behaviour ever does).</summary>
+    public virtual bool IsReject
+    {
+        get => false;
+        set { }
+    }
+
+    /// <summary>The number of the item the action uses (the toy, tray, food or bed); 0 for none.</summary>
+    protected virtual int ItemValue => 0;
 
     /// <summary>The need this behaviour serves.</summary>
     public HappinessType HappinessType => BehaviourType.ToHappinessType();
@@ -39,7 +73,7 @@ public abstract class AnimalBehaviourHappines : AnimalBehaviourBase
     /// <summary>The need this behaviour serves is full.</summary>
     public virtual bool IsHappy => Facade() is { } animal && animal.GetHappinessValue(HappinessType) > HappyThreshold;
 
-    private static AnimalInfo? Facade() => MainManager.IsAssigned ? MainManager.Instance.AnimalInfo : null;
+    protected static AnimalInfo? Facade() => MainManager.IsAssigned ? MainManager.Instance.AnimalInfo : null;
 
     protected override void OnEnable()
     {
@@ -57,7 +91,125 @@ public abstract class AnimalBehaviourHappines : AnimalBehaviourBase
         _decay = null;
         if (_listensToPause && MainManager.IsAssigned) MainManager.Instance.EventApplicationPaused -= OnApplicationPaused;
         _listensToPause = false;
+        DestroyAdditionalObject();
     }
+
+    protected override void OnDestroy()
+    {
+        _lifetime?.Cancel();
+        _lifetime?.Dispose();
+        _lifetime = null;
+    }
+
+    // ---------------------------------------------------------------- the care action
+
+    /// <summary>Sets "HappinessSpeed" on the pet and on every still existing animator of the prop.</summary>
+    public override void SetHappinessSpeed(float speed)
+    {
+        base.SetHappinessSpeed(speed);
+        foreach (var animator in m_additionalAnimators)
+            if (animator.IsAlive()) animator!.SetFloat(HappinessSpeedParam, speed);
+    }
+
+    /// <summary>The action's first animation shows the item's prop beside the pet.</summary>
+    protected override void OnStartedCurrentAnimation(int oldNameHash, int newNameHash)
+    {
+        base.OnStartedCurrentAnimation(oldNameHash, newNameHash);
+        if (oldNameHash == 0) TryCreateProp();
+    }
+
+    /// <summary>
+    /// The finished action is booked, control goes back to the controller, and then the prop goes and unused assets are
+    /// released. The prop is taken first, so a queued action of the same need that starts during the hand-back keeps
+    /// its own.
+    /// </summary>
+    protected override void OnFinishBehaviourInner()
+    {
+        var prop = m_additionalObject;
+        m_additionalObject = null;
+        m_additionalAnimators.Clear();
+        OnHappinessFinished();
+        base.OnFinishBehaviourInner();
+        ReleasePropAsync(prop, Lifetime).Forget();
+    }
+
+    private CancellationToken Lifetime => (_lifetime ??= new CancellationTokenSource()).Token;
+
+    private static async Task ReleasePropAsync(GameObject? prop, CancellationToken token)
+    {
+        await Task.Yield();
+        if (token.IsCancellationRequested) return;
+        if (prop.IsAlive()) Destroy(prop);
+        Room.ResourcesExt.UnloadUnusedAssets();
+    }
+
+    /// <summary>What a finished action changes; here only that the need's free-item advertisement is unused again.</summary>
+    protected virtual void OnHappinessFinished()
+    {
+        if (Facade() is { } animal) animal.AnimalInfoSettings.SetFreeProbsAdsUsed(HappinessType, false);
+    }
+
+    /// <summary>Shows the item's prop: entry <see cref="ItemValue"/> − 1 of <see cref="m_props"/>; nothing for an empty table or <c>None</c>.</summary>
+    protected virtual void TryCreateProp()
+    {
+        if (m_props.Count == 0) return;
+        var prop = m_props[ItemValue - 1];
+        if (prop == AnimalPropType.None || !ResourceManager.IsAssigned) return;
+        CreateProp(ResourceManager.Instance.LoadAnimalPropInfo<AnimalPropInfo>(prop, PetAge));
+    }
+
+    /// <summary>Makes the prop under the controller's root and collects its animators.</summary>
+    protected virtual void CreateProp(AnimalPropInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        DestroyAdditionalObject();
+        var root = Controller?.Root ?? Transform;
+        m_additionalObject = info.CreateProp(root);
+        CollectAnimators(m_additionalObject);
+    }
+
+    /// <summary>Takes the prop object's animators: its own (an empty entry when it has none) followed by its children's.</summary>
+    protected void CollectAnimators(GameObject prop)
+    {
+        m_additionalAnimators.Clear();
+        var own = prop.GetComponent<Animator>();
+        m_additionalAnimators.Add(own);
+        foreach (var animator in prop.GetComponentsInChildren<Animator>(includeInactive: true))
+            if (!ReferenceEquals(animator, own)) m_additionalAnimators.Add(animator);
+    }
+
+    /// <summary>Destroys the prop, if any, and forgets it.</summary>
+    public void DestroyAdditionalObject()
+    {
+        if (m_additionalObject.IsAlive()) Destroy(m_additionalObject);
+        m_additionalObject = null;
+        m_additionalAnimators.Clear();
+    }
+
+    /// <summary>The age of the pet's model (its saved age without a model).</summary>
+    protected AnimalAgeType PetAge => Controller?.Animal?.AnimalAge ?? Facade()?.AnimalAge ?? AnimalAgeType.Puppy;
+
+    /// <summary>The care action's effort: the sleep need loses one ninth of its value per star.</summary>
+    public void SpendSleepAction(int stars) => Facade()?.DecreaseHappiness(HappinessType.Sleep, stars * SleepCostPerStar);
+
+    /// <summary>
+    /// A finished action's bookkeeping of an item: one item used up, its stars added to the need with their
+    /// experience, the sleep need charged for the effort and the need's wallet counter lowered by the stars (set back
+    /// to 0 with "reset" should it fall below).
+    /// </summary>
+    protected void SpendItem(Action<AnimalInfo> useUp, Action<AnimalInfo> addExperience, int stars, TidewellInventoryType counter)
+    {
+        if (Facade() is not { } animal) return;
+        useUp(animal);
+        addExperience(animal);
+        SpendSleepAction(stars);
+        if (CoreBridge.Instance?.Wallet is not { } wallet) return;
+        wallet.Remove(counter, stars, "");
+        if (wallet.Currencies.Get(counter).CurrentValue < 0) wallet.Set(counter, 0, ResetSource);
+    }
+
+    /// <summary>The balance manager's tables; none before the bridge holds it.</summary>
+    protected static Balance.BalanceManager? BalanceTables => CoreBridge.Instance?.BalanceManager;
 
     private void OnApplicationPaused(bool paused) => UpdateHappinessValue();
 

@@ -17,6 +17,9 @@ public sealed class PetBehaviourSettings
 
         [JsonProperty("Base Settings")]
         public AnimalBehaviourBaseSettings? BaseSettings { get; set; }
+
+        [JsonProperty("m_props")]
+        public List<string?>? Props { get; set; }
     }
 
     private sealed class Document
@@ -25,6 +28,10 @@ public sealed class PetBehaviourSettings
     }
 
     private readonly Dictionary<AnimalBehaviourType, AnimalBehaviourBaseSettings> _settings = new();
+    private readonly Dictionary<AnimalBehaviourType, List<AnimalPropType>> _props = new();
+
+    /// <summary>The prop table of a need behaviour (one entry per item number from 1); empty when the data has none.</summary>
+    public IReadOnlyList<AnimalPropType> PropsOf(AnimalBehaviourType type) => _props.TryGetValue(type, out var props) ? props : [];
 
     /// <summary>The settings of a behaviour kind; none when the data has no entry for it.</summary>
     public AnimalBehaviourBaseSettings? this[AnimalBehaviourType type] => _settings.GetValueOrDefault(type);
@@ -56,9 +63,22 @@ public sealed class PetBehaviourSettings
                 log?.Invoke("A pet behaviour setting names no known behaviour ('" + entry?.Behaviour + "'); it is skipped.");
                 continue;
             }
-            if (!result._settings.TryAdd(type, settings)) log?.Invoke("The pet behaviour '" + type + "' has settings twice; the first are kept.");
+            if (!result._settings.TryAdd(type, settings))
+            {
+                log?.Invoke("The pet behaviour '" + type + "' has settings twice; the first are kept.");
+                continue;
+            }
+            if (entry.Props is { } props) result._props[type] = props.Select(name => PropOf(type, name, log)).ToList();
         }
         return result;
+    }
+
+    /// <summary>A prop kind by its member name; an unknown name shows no prop, so the entries after it keep their numbers.</summary>
+    private static AnimalPropType PropOf(AnimalBehaviourType type, string? name, Action<string>? log)
+    {
+        if (Enum.TryParse<AnimalPropType>(name, out var prop) && Enum.IsDefined(prop) && !int.TryParse(name, out _)) return prop;
+        log?.Invoke("The pet behaviour '" + type + "' names an unknown prop ('" + name + "'); that item shows none.");
+        return AnimalPropType.None;
     }
 
     /// <summary>Reads the file; a missing or unreadable file is logged and gives no settings.</summary>

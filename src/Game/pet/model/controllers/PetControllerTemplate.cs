@@ -12,8 +12,8 @@ namespace Game.Pet.Model.Controllers;
 /// <summary>
 /// The template of the player's pet: an <see cref="AnimalController"/> with the model's parent ("Root"), the pet's
 /// scene light and eye light, its dirt, its room walk and its behaviour components in a fixed order, each given its
-/// "Base Settings" from the behaviour data beside the animator graph. Instances are built inactive, so the controller
-/// finds every behaviour when it wakes.
+/// "Base Settings" (and the need behaviours their prop tables) from the behaviour data beside the animator graph, and the
+/// absent-player idle beside the controller. Instances are built inactive, so the controller finds every behaviour when it wakes.
 /// </summary>
 public static class PetControllerTemplate
 {
@@ -23,6 +23,9 @@ public static class PetControllerTemplate
     private static readonly (AnimalBehaviourType Type, Func<GameObject, AnimalBehaviourBase> Add)[] s_behaviours =
     [
         (AnimalBehaviourType.Idle, go => go.AddComponent<AnimalBehaviourIdle>()),
+        (AnimalBehaviourType.HappinesPlay, go => go.AddComponent<AnimalBehaviourPlay>()),
+        (AnimalBehaviourType.HappinesToilet, go => go.AddComponent<AnimalBehaviourToilet>()),
+        (AnimalBehaviourType.HappinesFeed, go => go.AddComponent<AnimalBehaviourFeed>()),
         (AnimalBehaviourType.Reaction, go => go.AddComponent<AnimalBehaviourReaction>()),
         (AnimalBehaviourType.ScratchTummy, go => go.AddComponent<AnimalBehaviourScratchTummy>()),
         (AnimalBehaviourType.Denied, go => go.AddComponent<AnimalBehaviourReject>()),
@@ -80,6 +83,7 @@ public static class PetControllerTemplate
         {
             var behaviour = add(go);
             settings[type]?.ApplyTo(behaviour);
+            if (behaviour is AnimalBehaviourHappines need) need.m_props = settings.PropsOf(type).ToList();
             if (behaviour is AnimalBehaviourIdle idle) idle.m_idleToys = IdleToys.Select(LoadToy).OfType<Template>().ToList();
             if (behaviour is AnimalBehaviourScratchTummy scratch) scratch._animalRoomLocomotion = walk;
         }
@@ -90,5 +94,7 @@ public static class PetControllerTemplate
         controller.m_eyesLight = eyesLight;
         controller._animalDirt = dirt;
         controller._animalRoomLocomotion = walk;
+
+        go.AddComponent<AnimalUserAbsentBehaviour>()._animalController = controller;
     }
 }

@@ -8,6 +8,8 @@ using Engine.Scenes;
 using Engine.Tweening;
 using Engine.Ui.Cameras;
 using Game.Pet.Model.Art;
+using Game.Pet.Model.Balance;
+using Game.Pet.Model.Behaviours;
 
 namespace Game.Pet.Model.Stage;
 
@@ -16,7 +18,9 @@ namespace Game.Pet.Model.Stage;
 /// light, each labelled; buttons cycle the skin, eyes and hat of every model, try a look on and reset it, and fade the
 /// dirt in over two seconds and out again. "Actions" turns to the player's pet, made from the controller template:
 /// an overlay shows its current behaviour, animator state, tag, clip and normalised time, and a panel drives every
-/// parameter of its graph (writing one takes the graph over from the pet's behaviours until "Hand back").
+/// parameter of its graph (writing one takes the graph over from the pet's behaviours until "Hand back"). "Needs" shows
+/// the same pet with its four need meters: the clock can be moved forward, the intro tutorial finished (the needs decay
+/// only after it), and feeding, playing and the toilet run the real care actions with the item beside the pet.
 /// </summary>
 public sealed class PetStage : Drawable
 {
@@ -26,7 +30,9 @@ public sealed class PetStage : Drawable
     private static readonly AnimalAgeType[] Ages = [AnimalAgeType.Puppy, AnimalAgeType.Teenager, AnimalAgeType.Adult, AnimalAgeType.Old];
     // Seen from the camera (looking down -z, so +x is on the left): the puppy and the teenager in front, the adult and the old pet behind.
     private static readonly Vector3[] Spots = [new(0.8f, 0, 1.15f), new(-0.8f, 0, 1.15f), new(0.8f, 0, -1.25f), new(-0.8f, 0, -1.25f)];
-    private static readonly string[] LookButtons = ["Skin", "Eyes", "Hat", "Try on", "Reset", "Dirt", "Actions"];
+    private static readonly string[] LookButtons = ["Skin", "Eyes", "Hat", "Try on", "Reset", "Dirt", "Actions", "Needs"];
+    private static readonly string[] NeedButtons = ["Looks", "+15 min", "+1 hour", "Intro", "Feed", "Play", "Toilet", "Actions"];
+    private static readonly HappinessType[] Needs = [HappinessType.Feed, HappinessType.Play, HappinessType.Toilet, HappinessType.Sleep];
     private static readonly string[] ActionButtons = ["Looks", "Hand back", "Gallery", "play", "toilet", "feed", "sleep", "refuse"];
     private static readonly int[] ActionButtonActs = [-1, -1, -1, 0, 1, 2, 3, 5];
     private static readonly string[] GalleryButtons = ["Looks", "Actions", "Age", "Foods"];
@@ -73,6 +79,16 @@ public sealed class PetStage : Drawable
     /// <summary>Whether the actions view (the player's pet and its panel) is showing.</summary>
     public bool ShowsActions { get; private set; }
 
+    /// <summary>Whether the needs view (the player's pet with its need meters and care buttons) is showing.</summary>
+    public bool ShowsNeeds { get; private set; }
+
+    /// <summary>What the last care button did.</summary>
+    public string CareNote { get; private set; } = "";
+
+    private int _foodIndex;
+    private int _toyIndex;
+    private int _trayIndex;
+
     /// <summary>Whether the prop gallery is showing.</summary>
     public bool ShowsGallery { get; private set; }
 
@@ -89,7 +105,8 @@ public sealed class PetStage : Drawable
     {
         SortingOrder = 500;
         PetArt.Register(AssetSystem.For(Runtime).Catalog, Runtime.Paths.InContent("Animators", PetArt.AnimatorFile), Runtime.Log);
-        _world = new PetStageWorld();
+        _world = new PetStageWorld(Runtime.Paths.InContent(BalanceManagerTemplate.ContentKey.Split('/')),
+            Runtime.Paths.InContent(Game.Pet.Shop.BalanceStorage.ContentKey.Split('/')));
 
         var cameraObject = new GameObject("StageCamera");
         _camera = cameraObject.AddComponent<Camera>();
@@ -184,6 +201,7 @@ public sealed class PetStage : Drawable
     /// <summary>Switches between the four ages' looks and the player's pet with its panel.</summary>
     public void ShowActions(bool show)
     {
+        ShowsNeeds = false;
         ShowsActions = show && _pet is not null;
         if (ShowsActions && ShowsGallery)
         {
@@ -194,6 +212,70 @@ public sealed class PetStage : Drawable
         if (_pet is not null) _pet.GameObject.SetActive(ShowsActions);
         _panelDrives = false;
     }
+
+    /// <summary>Switches between the four ages' looks and the player's pet with its need meters.</summary>
+    public void ShowNeeds(bool show)
+    {
+        ShowActions(show);
+        ShowsActions = false;
+        ShowsNeeds = show && _pet is not null;
+    }
+
+    /// <summary>Lets time pass: the wall clock moves forward and every need takes its decay step at once.</summary>
+    public void AdvanceClock(TimeSpan by)
+    {
+        switch (Runtime.WallClock)
+        {
+            case Engine.Time.SystemWallClock system:
+                system.Offset += by;
+                break;
+            case Engine.Time.FakeWallClock fake:
+                fake.Advance(by);
+                break;
+        }
+        if (_pet is not null && _pet.GameObject.ActiveInHierarchy)
+            foreach (var need in _pet.GetComponents<AnimalBehaviourHappines>()) need.CheckHappinesLevel();
+    }
+
+    /// <summary>Finishes the intro tutorial (from then on the needs decay) or starts it again.</summary>
+    public void ToggleIntro()
+    {
+        var intro = _world!.Misc.TutorialIntroFinished;
+        intro.Value = !intro.Value;
+        if (intro.Value) AdvanceClock(TimeSpan.Zero);
+    }
+
+    /// <summary>Runs a care action on the player's pet with the next item of its kind (0 feed, 1 play, 2 toilet); false when the pet refuses.</summary>
+    public bool Care(int kind)
+    {
+        if (_pet is null || !ShowsNeeds || BalanceTables() is not { } balance) return false;
+        bool started;
+        string item;
+        switch (kind)
+        {
+            case 0:
+                var food = balance.FoodTypes[_foodIndex++ % balance.FoodTypes.Length];
+                item = food.ToString();
+                started = _pet.GetComponent<AnimalBehaviourFeed>()?.RunBehaviour(food) ?? false;
+                if (started && _pet.GetComponent<AnimalBehaviourFeed>()!.IsReject) item += " (full: refused)";
+                break;
+            case 1:
+                var toy = balance.ToyTypes[_toyIndex++ % balance.ToyTypes.Length];
+                item = toy.ToString();
+                started = _pet.GetComponent<AnimalBehaviourPlay>()?.RunPlayAnimation(toy) ?? false;
+                break;
+            default:
+                var tray = balance.TrayTypes[_trayIndex++ % balance.TrayTypes.Length];
+                item = tray.ToString();
+                started = _pet.GetComponent<AnimalBehaviourToilet>()?.RunBehaviour(tray) ?? false;
+                break;
+        }
+        CareNote = started ? (kind == 0 ? "Feeding " : kind == 1 ? "Playing with " : "Toilet: ") + item
+            : (kind == 0 ? "Refused food " : kind == 1 ? "Refused toy " : "Refused tray ") + item + (_pet.CurrentBehaviour?.BehaviourType == AnimalBehaviourType.Denied ? " (need full)" : " (busy)");
+        return started;
+    }
+
+    private static BalanceManager? BalanceTables() => Shell.CoreBridge.Instance?.BalanceManager;
 
     /// <summary>The panel writes: the pet's current behaviour stops following the graph (nothing is finished or reset).</summary>
     private void TakeOver()
@@ -261,6 +343,7 @@ public sealed class PetStage : Drawable
         if (Input.GetKeyDown(Key.D)) Press(5);
         if (Input.GetKeyDown(Key.A)) ShowActions(!ShowsActions);
         if (Input.GetKeyDown(Key.G)) ShowGallery(!ShowsGallery);
+        if (Input.GetKeyDown(Key.N)) ShowNeeds(!ShowsNeeds);
         for (int i = 0; i < Actions.Length; i++)
             if (Input.GetKeyDown(Key.Digit1 + i)) Act(i);
         if (_actionFrames > 0 && --_actionFrames == 0)
@@ -293,9 +376,23 @@ public sealed class PetStage : Drawable
             else if (index == 3) ShowGallery(true, gallery.Age, !gallery.ShowsFoods);
             return;
         }
+        if (ShowsNeeds)
+        {
+            switch (index)
+            {
+                case 0: ShowNeeds(false); break;
+                case 1: AdvanceClock(TimeSpan.FromMinutes(15)); break;
+                case 2: AdvanceClock(TimeSpan.FromHours(1)); break;
+                case 3: ToggleIntro(); break;
+                case 4 or 5 or 6: Care(index - 4); break;
+                case 7: ShowActions(true); break;
+            }
+            return;
+        }
         if (!ShowsActions)
         {
             if (index == 6) ShowActions(true);
+            else if (index == 7) ShowNeeds(true);
             else if (index < 6) Press(index);
             return;
         }
@@ -439,6 +536,8 @@ public sealed class PetStage : Drawable
 
     private const float OverlayLines = 5;
 
+    private static float NeedsTop(float unit) => 116f * unit + Needs.Length * 34f * unit + 3 * 24f * unit + 22f * unit;
+
     private static float TopHeight(float unit, bool actions) => actions ? 116f * unit + OverlayLines * 24f * unit + 16f * unit : 110f * unit;
 
     /// <summary>
@@ -450,15 +549,15 @@ public sealed class PetStage : Drawable
         if (_camera is null) return;
         float w = Runtime.Screen.Width, h = Math.Max(1, Runtime.Screen.Height);
         var unit = Unit(w, h);
-        var top = TopHeight(unit, ShowsActions);
+        var top = ShowsNeeds ? NeedsTop(unit) : TopHeight(unit, ShowsActions);
         var bottom = ButtonsHeight(unit) + (ShowsActions ? PanelHeight(unit) + StripHeight(unit) + 10f * unit : 0f);
         var band = Math.Max(0.2f, (h - top - bottom) / h);
         var halfTan = MathF.Tan(_camera.FieldOfView * MathF.PI / 360f);
         var rows = Math.Max(1, _gallery?.Rows ?? 1);
-        var (halfWidth, halfHeight, target) = ShowsActions ? (1.0f, 0.8f, new Vector3(0, 0.3f, 0.6f))
+        var (halfWidth, halfHeight, target) = ShowsActions || ShowsNeeds ? (1.0f, 0.8f, new Vector3(0, 0.3f, 0.6f))
             : ShowsGallery ? (StagePropGallery.Columns * StagePropGallery.Spacing / 2f + 0.2f, rows * StagePropGallery.Spacing / 2f + 0.3f, new Vector3(0, 0.2f, 0f))
             : (1.8f, 1.5f, new Vector3(0, 0.25f, 0f));
-        var distance = Math.Max(ShowsActions ? 3.2f : 5.5f, Math.Max(halfWidth / (halfTan * (w / h)), halfHeight / (halfTan * band)));
+        var distance = Math.Max(ShowsActions || ShowsNeeds ? 3.2f : 5.5f, Math.Max(halfWidth / (halfTan * (w / h)), halfHeight / (halfTan * band)));
         // The band's middle lies off the screen's: move the aim so the pets are drawn there.
         var offset = ((top + (h - bottom)) / 2f - h / 2f) / h;
         var aim = target + new Vector3(0, offset * 2f * distance * halfTan, 0);
@@ -475,11 +574,13 @@ public sealed class PetStage : Drawable
 
         var title = 30f * unit;
         renderer.DrawRoundedRectangle(new RectangleF(12 * unit, 12 * unit, w - 24 * unit, 96 * unit), 0.25f, Card);
-        var heading = ShowsActions ? "Pet stage · actions" : ShowsGallery ? "Prop gallery · " + (_gallery!.ShowsFoods ? "foods" : _gallery.Age.ToString()) : "Pet stage";
+        var heading = ShowsNeeds ? "Pet stage · needs" : ShowsActions ? "Pet stage · actions" : ShowsGallery ? "Prop gallery · " + (_gallery!.ShowsFoods ? "foods" : _gallery.Age.ToString()) : "Pet stage";
         renderer.DrawText(Font, heading, new Vector2(26 * unit, 20 * unit), title, Ink);
         if (animal is not null)
         {
-            _note = ShowsActions
+            _note = ShowsNeeds
+                ? (_world!.Misc.TutorialIntroFinished.Value ? "Needs fall over time; care restores them" : "Intro not finished: the needs do not fall")
+                : ShowsActions
                 ? (_panelDrives ? "The panel drives the graph; Hand back returns it" : "Drag on the pet to scratch its tummy")
                 : ShowsGallery ? (_gallery!.ShowsFoods ? "Every food on its plate" : "Every prop of the age; the beds step through their states")
                 : DressingController.SkinIsNotCurrent || DressingController.HatIsNotCurrent
@@ -496,6 +597,11 @@ public sealed class PetStage : Drawable
             var panelArea = new RectangleF(12 * unit, h - ButtonsHeight(unit) - PanelHeight(unit), w - 24 * unit, PanelHeight(unit));
             _panel.Draw(renderer, Font, panelArea, unit, petAnimator, Card, Ink, ButtonColour);
             DrawStrip(renderer, unit, w, panelArea.Y - StripHeight(unit));
+        }
+        else if (ShowsNeeds && animal is not null)
+        {
+            Array.Clear(_strip);
+            DrawNeeds(renderer, unit, w, animal);
         }
         else if (ShowsGallery)
         {
@@ -520,7 +626,7 @@ public sealed class PetStage : Drawable
         }
 
         // Two rows of four buttons along the bottom.
-        var names = ShowsActions ? ActionButtons : ShowsGallery ? GalleryButtons : LookButtons;
+        var names = ShowsNeeds ? NeedButtons : ShowsActions ? ActionButtons : ShowsGallery ? GalleryButtons : LookButtons;
         var gap = 10f * unit;
         var buttonHeight = 56f * unit;
         var buttonWidth = (w - 5 * gap) / 4f;
@@ -565,6 +671,57 @@ public sealed class PetStage : Drawable
         renderer.DrawRoundedRectangle(new RectangleF(12 * unit, top, w - 24 * unit, OverlayLines * 24f * unit + 12f * unit), 0.2f, Card);
         for (int i = 0; i < lines.Length; i++)
             renderer.DrawText(Font, lines[i], new Vector2(26 * unit, top + 6f * unit + i * 24f * unit), 18f * unit, Ink);
+    }
+
+    private static readonly Color MeterBack = Color.FromBytes(236, 222, 206);
+    private static readonly Color MeterFill = Color.FromBytes(120, 190, 110);
+    private static readonly Color MeterLow = Color.FromBytes(230, 110, 90);
+    private static readonly Color Star = Color.FromBytes(245, 185, 40);
+
+    /// <summary>The four need meters (value and stars), the clock and what the pet is doing.</summary>
+    private void DrawNeeds(IRenderer renderer, float unit, float w, AnimalInfo animal)
+    {
+        var top = 116f * unit;
+        var rowHeight = 34f * unit;
+        var height = Needs.Length * rowHeight + 3 * 24f * unit + 12f * unit;
+        renderer.DrawRoundedRectangle(new RectangleF(12 * unit, top, w - 24 * unit, height), 0.15f, Card);
+        var label = 18f * unit;
+        var max = animal.GetMaxStars();
+        var nameWidth = 80f * unit;
+        var starsWidth = max * 22f * unit + 12f * unit;
+        var barX = 26 * unit + nameWidth;
+        var barWidth = Math.Max(40f * unit, w - 24 * unit - 14 * unit - barX - starsWidth);
+        for (int i = 0; i < Needs.Length; i++)
+        {
+            var y = top + 8f * unit + i * rowHeight;
+            var value = Math.Clamp(animal.GetHappinessValue(Needs[i]), 0f, 1f);
+            renderer.DrawText(Font, Needs[i].ToString(), new Vector2(26 * unit, y + 4 * unit), label, Ink);
+            var bar = new RectangleF(barX, y + 6 * unit, barWidth, rowHeight - 14 * unit);
+            renderer.DrawRoundedRectangle(bar, 0.5f, MeterBack);
+            if (value > 0.005f) renderer.DrawRoundedRectangle(bar with { Width = Math.Max(bar.Height, bar.Width * value) }, 0.5f, value < 0.35f ? MeterLow : MeterFill);
+            var percent = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}%", value * 100f);
+            var measured = renderer.MeasureText(Font, percent, 15f * unit);
+            renderer.DrawText(Font, percent, new Vector2(bar.X + (bar.Width - measured.X) / 2f, bar.Y + (bar.Height - measured.Y) / 2f), 15f * unit, Ink);
+            var stars = animal.GetStars(Needs[i]);
+            for (int s = 0; s < max; s++)
+            {
+                var centre = new Vector2(bar.Right + 18f * unit + s * 22f * unit, bar.Y + bar.Height / 2f);
+                renderer.DrawCircle(centre, 8f * unit, s < stars ? Star : MeterBack);
+            }
+        }
+        var lines = top + 8f * unit + Needs.Length * rowHeight;
+        var clock = Runtime.WallClock.Now;
+        var offset = (Runtime.WallClock as Engine.Time.SystemWallClock)?.Offset ?? TimeSpan.Zero;
+        var state = _pet?.IsUserAbsentIdleAnimationPlaying.Value == true ? "absent idle" : _pet?.CurrentBehaviour?.BehaviourType.ToString() ?? "none";
+        string[] info =
+        [
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, "Clock {0:HH:mm}{1} · level {2} · exp {3}", clock,
+                offset > TimeSpan.Zero ? string.Format(System.Globalization.CultureInfo.InvariantCulture, " (+{0:0.##} h)", offset.TotalHours) : "", animal.AnimalLevel, animal.AnimalExperience),
+            "Pet: " + state + (_world?.LastReward is { } reward ? " · last care paid " + reward.Count + " stars" : ""),
+            CareNote.Length > 0 ? CareNote : "Feed, Play and Toilet run the care actions",
+        ];
+        for (int i = 0; i < info.Length; i++)
+            renderer.DrawText(Font, info[i], new Vector2(26 * unit, lines + i * 24f * unit), 17f * unit, Ink);
     }
 
     /// <summary>Two rows of five small buttons that start the pet's behaviours.</summary>

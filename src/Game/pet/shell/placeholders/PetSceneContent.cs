@@ -14,7 +14,7 @@ namespace Game.Pet.Shell.Placeholders;
 
 /// <summary>
 /// The contents of the pet game's scenes that the scene installers instantiate, registered in the asset catalogue
-/// under "Scenes/{scene}/{part}": the room with its top bar and coin bar, and, for the scenes whose own content comes
+/// under "Scenes/{scene}/{part}": the room with its HUD, and, for the scenes whose own content comes
 /// later, a card with the scene's name and buttons that end the scene with each kind it can end with (the minigames
 /// carry their HUD, the unboxing scene a gift box to tap).
 /// </summary>
@@ -26,9 +26,6 @@ public static class PetSceneContent
     public const string HubUiKey = "Scenes/MiniGames/HubUI";
     public const string ArScreenKey = "Scenes/ARGame/Screen";
     public const string UnpackElementsKey = "Scenes/UnpackBox/Elements";
-
-    /// <summary>How far the room's top bar keeps below the screen's top edge, clear of the development badges there.</summary>
-    private const float TopBarOffset = 60;
 
     /// <summary>The minigame scenes with a content asset and a separate HUD asset.</summary>
     public static readonly SceneNames[] SeparateUiMiniGames = [SceneNames.HealingFleas, SceneNames.HealingShower, SceneNames.HealingSplinters, SceneNames.HealingTeeth];
@@ -55,8 +52,9 @@ public static class PetSceneContent
     {
         ArgumentNullException.ThrowIfNull(catalog);
         Add(catalog, RoomKey, DenhallPlaceholderRoom.Build);
-        Add(catalog, RoomUiKey, BuildRoomUi);
-        Add(catalog, CurrencyUiKey, BuildCurrencyUi);
+        Add(catalog, RoomUiKey, Game.Pet.Room.RoomUiTemplate.Build);
+        // The room HUD carries the room's coin counter, so the currency UI stays empty.
+        Add(catalog, CurrencyUiKey, static _ => { });
         Add(catalog, HubUiKey, go => BuildCard(go, "Minigames", "Pick a care game for your pet", HubChoices));
         Add(catalog, ArScreenKey, go => BuildCard(go, "Photo mode", "The AR camera is not built yet",
             [("Back to the room", ScenesToken.Kind.SwitchFirstLevel), ("Minigames", ScenesToken.Kind.MiniGames)]));
@@ -101,31 +99,6 @@ public static class PetSceneContent
         var hud = new GameObject("MiniGameUI");
         hud.Transform.SetParent(go.Transform, false);
         hud.AddComponent<MiniGameUI>();
-    }
-
-    /// <summary>The room's slim top bar with the ways out of the room; the room screen replaces it.</summary>
-    private static void BuildRoomUi(GameObject go)
-    {
-        var root = ScenePlaceholderUi.Canvas(go, 5);
-        var bar = root.CreateRectChild("TopBar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -TopBarOffset), new Vector2(-24, 76));
-        UiShapes.RoundedImage(bar, ScenePlaceholderUi.CardColor);
-        var title = bar.CreateRectChild("Title", Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(120, -8));
-        ScenePlaceholderUi.Label(title, "Room", 30, FontStyles.Bold, ScenePlaceholderUi.Ink).HorizontalAlignment = HorizontalAlignment.Left;
-        (string Label, ScenesToken.Kind Kind)[] ways = [("Games", ScenesToken.Kind.MiniGames), ("Puzzle", ScenesToken.Kind.Fizzmoor)];
-        for (var i = 0; i < ways.Length; i++)
-        {
-            var rect = bar.CreateRectChild(ways[i].Label, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(150 + i * 118, 0),
-                new Vector2(106, 52));
-            var kind = ways[i].Kind;
-            ScenePlaceholderUi.AddButton(rect, ways[i].Label, () => ScenePlaceholderUi.FinishRunningScene(kind));
-        }
-    }
-
-    /// <summary>The wallet's coin count at the top right, below the top bar.</summary>
-    private static void BuildCurrencyUi(GameObject go)
-    {
-        var root = ScenePlaceholderUi.Canvas(go, 10);
-        WalletCoinBar.Build(root, null, new Vector2(-12, -TopBarOffset - 88));
     }
 
     private static void BuildGiftBox(GameObject go)

@@ -17,6 +17,14 @@ public sealed class NeedDecayTests : IDisposable
     private sealed class Toilet : AnimalBehaviourHappines
     {
         public override AnimalBehaviourType BehaviourType => AnimalBehaviourType.HappinesToilet;
+
+        public int Steps { get; private set; }
+
+        protected override void UpdateHappinessValue()
+        {
+            Steps++;
+            base.UpdateHappinessValue();
+        }
     }
 
     private float Value => _h.Animal.GetHappinessValue(HappinessType.Toilet);
@@ -67,6 +75,55 @@ public sealed class NeedDecayTests : IDisposable
         _h.Clock.Advance(TimeSpan.FromMinutes(3));
         Launcher.Relay(false);
         Assert.Equal(0.6f, Value, 3);
+    }
+
+    [Theory]
+    // level (max stars 1, 2, 3), minutes away, value and stars before, value and stars after
+    [InlineData(2, 22.5, 1f, 3, 0.5f, 2)]
+    [InlineData(2, 30.0, 1f, 3, 1f / 3f, 1)]
+    [InlineData(0, 15.0, 1f, 1, 0f, 0)]
+    [InlineData(0, 7.5, 1f, 1, 0.5f, 1)]
+    [InlineData(1, 60.0, 0.5f, 1, 0f, 0)]
+    public void A_need_loses_one_stars_worth_every_fifteen_minutes_and_the_stars_it_no_longer_holds(int level, double minutes, float value, int stars,
+        float valueAfter, int starsAfter)
+    {
+        _h.BalanceManager.StarFireTimeMinutes = 15;
+        _h.Behaviour.AnimalLevel.Value = level;
+        _h.Behaviour.ToiletStars.Value = stars;
+        Need(value, TimeSpan.FromMinutes(minutes));
+        Assert.Equal(valueAfter, Value, 4);
+        Assert.Equal(starsAfter, _h.Animal.GetStars(HappinessType.Toilet));
+    }
+
+    [Fact]
+    public void A_period_across_a_daylight_saving_change_counts_its_real_length()
+    {
+        _h.Clock.TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Europe/Berlin");
+        // 01:30 local, half an hour before the clocks go forward to 03:00.
+        _h.Clock.Set(new DateTime(2025, 3, 30, 0, 30, 0, DateTimeKind.Utc));
+        _h.BalanceManager.StarFireTimeMinutes = 60;
+        _h.Behaviour.AnimalLevel.Value = 2;
+        _h.Behaviour.ToiletStars.Value = 3;
+        // One real hour, two on the face of the local clock: a third of the three hours a full need lasts.
+        Need(1f, TimeSpan.FromHours(1));
+        Assert.Equal(new DateTime(2025, 3, 30, 3, 30, 0), _h.Clock.Now);
+        Assert.Equal(2f / 3f, Value, 4);
+    }
+
+    [Fact]
+    public void One_pause_and_one_resume_each_give_one_decay_step()
+    {
+        MainManager.Instance = new MainManager(_h.Selection);
+        var need = Need(1f, TimeSpan.Zero);
+        var steps = need.Steps;
+        // The engine's pause reaches the needs only through the launcher's relay, never on a road of its own.
+        _h.Host.SetPaused(true);
+        _h.Host.SetPaused(false);
+        Assert.Equal(steps, need.Steps);
+        Launcher.Relay(true);
+        Assert.Equal(steps + 1, need.Steps);
+        Launcher.Relay(false);
+        Assert.Equal(steps + 2, need.Steps);
     }
 
     [Fact]

@@ -1,0 +1,365 @@
+using Engine.Assets;
+using Engine.Injection;
+using Engine.Objects;
+using Engine.Platform.AR;
+using Engine.Ui.Events;
+using Engine.Ui.Layout;
+using Game.Pet.Model;
+using Game.Pet.Popups;
+using Game.Pet.Popups.Analytics;
+using Game.Pet.Quests;
+using Game.Pet.Room;
+using Game.Pet.Shell;
+using Game.Pet.Shell.Scenes;
+using Game.Pet.Shop;
+using Game.Pet.Tutorial;
+using Game.Ui.Loaders;
+using Game.Ui.Panels;
+
+namespace Game.Tests.Pet.Room;
+
+/// <summary>
+/// The room's HUD from its template over the pet model of a temporary profile, with real panel loaders for the
+/// settings panel, the daily quests, the break-piggy and level-up popovers, the AR framework stand-in and the fake
+/// wall clock.
+/// </summary>
+[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
+public sealed class RoomScreenTests : IDisposable
+{
+    private readonly PetHarness _h = new();
+    private readonly DiContainer _container = new();
+    private readonly PanelHelper _panels;
+    private readonly PlatformNavigationStack _stack;
+    private readonly PanelsManager _queue;
+    private readonly PanelLoaderFromCatalog<TidewellSettingsPanel> _settings;
+    private readonly PanelLoaderFromCatalog<DailyQuestsPopover> _questsPopover;
+    private readonly PanelLoaderFromCatalog<BreakPiggyBankPopover> _piggy;
+    private readonly PanelLoaderFromCatalog<NewLevelRewardPopover> _levelUp;
+    private readonly ScenesToken _token = new();
+    private readonly GameObject _popups;
+    private CancellationTokenSource _app = new();
+    private GameObject? _hud;
+
+    public RoomScreenTests()
+    {
+        _panels = new PanelHelper(_h.Logger, default);
+        _container.BindInstance(_h.Logger);
+        _container.BindInstance(_panels);
+        _stack = new PlatformNavigationStack(_h.Host.Runtime);
+        _container.BindInstance<IPlatformNavigationStack>(_stack);
+        _container.BindInstance<Game.Kernel.Modules.IModuleHistory>(new Game.Kernel.Modules.ModuleHistory(null, new Game.Kernel.Profiles.CommonProfile()));
+        _popups = new GameObject(PanelLoader<Panel>.GamePopupsRootId);
+        _popups.AddComponent<RectTransform>();
+        _container.Bind<Transform>().WithId(PanelLoader<Panel>.GamePopupsRootId).FromInstance(_popups.Transform);
+        _settings = Loader<TidewellSettingsPanel>("UI/Settings");
+        _questsPopover = Loader<DailyQuestsPopover>("UI/Quests");
+        _piggy = Loader<BreakPiggyBankPopover>("UI/Piggy");
+        _levelUp = Loader<NewLevelRewardPopover>("UI/LevelUp");
+        _queue = new PanelsManager(_panels);
+        var ui = (TidewellUIBridge)Activator.CreateInstance(typeof(TidewellUIBridge), typeof(TidewellUIBridge).GetConstructors()[0].GetParameters()
+            .Select(p => p.ParameterType == typeof(IPanel<TidewellSettingsPanel>) ? _settings
+                : p.ParameterType == typeof(IPanel<DailyQuestsPopover>) ? _questsPopover
+                : p.ParameterType == typeof(IPanel<BreakPiggyBankPopover>) ? _piggy
+                : p.ParameterType == typeof(IPanel<NewLevelRewardPopover>) ? _levelUp
+                : PetHarness.Stub(p.ParameterType)).ToArray())!;
+        _h.ConstructBridge((typeof(IPlatformNavigationStack), _stack), (typeof(PanelHelper), _panels), (typeof(TidewellUIBridge), ui), (typeof(ShopService), new ShopService()));
+        _h.Orbenix.SessionStarted = true;
+        _h.Misc.TutorialIntroFinished.Value = true;
+        _h.Misc.TutorialState.Value = TutorialState.IntroFinished;
+        _h.Misc.LastPhotoDay.Value = Today;
+        _h.Misc.LastArVisitedDay.Value = Today;
+        _h.Remote.QuestOpenLevel = 2;
+        _h.Storage.FoodBalance.FoodItems = [new FoodItemInfo { FoodType = FoodType.sushi, Stars = 1 }];
+        _h.Storage.ToyBalance.ToyItems = [new ToyItemInfo { ToyType = ToyType.Ring, Stars = 1 }];
+        _h.Storage.TrayBalance.TrayItems = [new TrayItemInfo { TrayType = TrayType.Shell }];
+        _h.Storage.MatBalance.MatItems = [new MatItemInfo { MatType = MatType.Hammock }];
+        _h.BalanceManager.Storage = _h.Storage;
+        _h.Remote.QuestRewards = new QuestRewardList { RewardList = [new QuestRewards { Rewards = [new QuestReward { RewardType = RewardType.Coin, Count = 50 }] }] };
+        _h.Host.StepUntil(_h.Quests.StartSubscribeAsync(default));
+        // No new items unless a test adds them.
+        Clear();
+    }
+
+    public void Dispose()
+    {
+        if (_hud is not null && !_hud.IsDestroyed) EngineObject.DestroyImmediate(_hud);
+        _app.Cancel();
+        _app.Dispose();
+        _stack.Dispose();
+        _h.Dispose();
+    }
+
+    private int Today => _h.Clock.Now.Day;
+
+    private PanelLoaderFromCatalog<T> Loader<T>(string key) where T : Panel, new()
+    {
+        _h.Catalog.RegisterTemplate(key, go =>
+        {
+            go.AddComponent<RectTransform>();
+            go.AddComponent<T>();
+        });
+        var loader = new PanelLoaderFromCatalog<T>(new AssetReference(key), PanelParentType.Game, PanelOptions.None);
+        _container.Inject(loader);
+        loader.Initialize();
+        return loader;
+    }
+
+    /// <summary>The HUD built from its template, its screen given the test's queue, token and app token, then started.</summary>
+    private MainScreen Room(int steps = 10)
+    {
+        _hud = EngineObject.Instantiate(new Template("RoomUI", RoomUiTemplate.Build));
+        var screen = _hud.GetComponent<MainScreen>()!;
+        screen.Construct(_app.Token, _queue, _h.Bridge.MiniGamesSection, _h.Lifecycle, _token);
+        screen.ConstructRoom(new DailyRewardManager());
+        _h.Host.Step(steps);
+        return screen;
+    }
+
+    private void Level(int level) => _h.Behaviour.AnimalLevel.Value = level;
+
+    private static bool On(GameObject? badge) => badge is { ActiveSelf: true };
+
+    private void Clear()
+    {
+        var b = _h.BalanceManager;
+        (b.FoodTypes, b.ToyTypes, b.TrayTypes, b.MatTypes, b.SkinTypes, b.EyeTypes, b.HatTypes) = ([], [], [], [], [], [], []);
+        _h.Storage.RoomPropBalance.Items = [];
+    }
+
+    [Theory]
+    [InlineData("food", true, false, false)]
+    [InlineData("toy", true, false, false)]
+    [InlineData("tray", true, false, false)]
+    [InlineData("bed", true, false, false)]
+    [InlineData("skin", false, true, false)]
+    [InlineData("eyes", false, true, false)]
+    [InlineData("hat", false, false, false)]
+    [InlineData("room", false, false, true)]
+    public void A_new_item_lights_the_badge_of_its_shop(string kind, bool shop, bool looks, bool room)
+    {
+        Level(3);
+        var b = _h.BalanceManager;
+        var s = _h.Storage;
+        switch (kind)
+        {
+            case "food": b.FoodTypes = [FoodType.pasta]; s.FoodBalance.FoodItems = [new FoodItemInfo { FoodType = FoodType.pasta, UnlockLevel = 3 }]; break;
+            case "toy": b.ToyTypes = [ToyType.Ring]; s.ToyBalance.ToyItems = [new ToyItemInfo { ToyType = ToyType.Ring, UnlockLevel = 3 }]; break;
+            case "tray": b.TrayTypes = [TrayType.Shell]; s.TrayBalance.TrayItems = [new TrayItemInfo { TrayType = TrayType.Shell, UnlockLevel = 3 }]; break;
+            case "bed": b.MatTypes = [MatType.Hammock]; s.MatBalance.MatItems = [new MatItemInfo { MatType = MatType.Hammock, UnlockLevel = 3 }]; break;
+            case "skin": b.SkinTypes = [AnimalSkinType.White]; s.SkinBalance.SkinItems = [new SkinItemInfo { SkinType = AnimalSkinType.White, UnlockLevel = 3 }]; break;
+            case "eyes": b.EyeTypes = [(AnimalEyeType)2]; s.EyeBalance.EyeItems = [new EyeItemInfo { EyeType = (AnimalEyeType)2, UnlockLevel = 3 }]; break;
+            case "hat": b.HatTypes = [(AnimalHatType)2]; s.HatBalance.HatItems = [new HatItemInfo { HatType = (AnimalHatType)2, UnlockLevel = 3 }]; break;
+            default: s.RoomPropBalance.Items = [new RoomItemInfo { PropCategory = RoomPropCategory.Wall, Index = 1, UnlockLevel = 3 }]; break;
+        }
+        var screen = Room();
+        Assert.Equal((shop, looks, room), (On(screen.ShopExclamation), On(screen.CatDecorExclamation), On(screen.RoomDecorExclamation)));
+    }
+
+    [Fact]
+    public void The_quest_button_its_badge_and_the_hub_badge_wait_for_the_quest_level_and_the_ar_badge_for_a_new_day()
+    {
+        ProfileParams.Instance.ShowMiniGameBadge.Value = true;
+        _h.Bridge.DailyQuestSettings.LastDailyQuestOpen.Value = _h.Clock.Now;
+        Level(1);
+        var screen = Room();
+        Assert.False(screen.QuestButtonObject!.ActiveSelf);
+        Assert.Equal("", screen.QuestButtonTimer!.Text);
+        Assert.False(On(screen.MiniGamesExclamation));
+        Assert.False(On(screen.SwitchArExclamation));
+
+        Level(2);
+        screen.UpdateView();
+        Assert.True(screen.QuestButtonObject.ActiveSelf);
+        Assert.True(On(screen.MiniGamesExclamation));
+        Assert.False(On(screen.QuestExclamation));
+        ProfileParams.Instance.ShowMiniGameBadge.Value = false;
+        Assert.False(On(screen.MiniGamesExclamation));
+
+        _h.Clock.Advance(TimeSpan.FromDays(1));
+        screen.UpdateView();
+        Assert.True(On(screen.QuestExclamation));
+        Assert.True(On(screen.SwitchArExclamation));
+        screen.ARButtonClickHandler();
+        _h.Host.Step(5);
+        Assert.False(On(screen.SwitchArExclamation));
+        Assert.Equal(Today, _h.Misc.LastArVisitedDay.Value);
+        Assert.False(_token.IsFinished);
+        Assert.Contains(_h.Recording.Driver.Events, e => e.Name == "ar_opened");
+    }
+
+    [Fact]
+    public void Quests_that_run_out_while_the_room_is_open_are_renewed_within_a_second_and_counted_down_again()
+    {
+        Level(2);
+        var settings = _h.Quests.QuestSettings;
+        _h.Bridge.DailyQuestSettings.StartQuest.Value = _h.Clock.Now.AddMinutes(-settings.DailyTasksResetTime).AddSeconds(2);
+        var screen = Room(2);
+        Assert.Equal("00:02", screen.QuestButtonTimer!.Text);
+        _h.Clock.Advance(TimeSpan.FromSeconds(3));
+        _h.Host.StepSeconds(1.1);
+        Assert.Equal(_h.Clock.Now, _h.Bridge.DailyQuestSettings.StartQuest.Value);
+        Assert.Equal(TimerUtil.SetTimerFormat(TimeSpan.FromMinutes(settings.DailyTasksResetTime)), screen.QuestButtonTimer.Text);
+    }
+
+    [Fact]
+    public void Guarded_buttons_open_one_panel_at_a_time()
+    {
+        Level(2);
+        var screen = Room();
+        screen.QuestButton!.OnClick.Invoke();
+        screen.QuestButton.OnClick.Invoke();
+        _h.Host.Step(10);
+        Assert.Single(_popups.GetComponentsInChildren<DailyQuestsPopover>(includeInactive: true));
+        Assert.Equal(PanelLoaderState.Showing, _questsPopover.State.CurrentValue);
+
+        screen.SettingsButton!.OnClick.Invoke();
+        _h.Host.Step(10);
+        Assert.Equal(PanelLoaderState.Unloaded, _settings.State.CurrentValue);
+        Assert.DoesNotContain(_h.Recording.Driver.Events, e => e.Name == "settings_opened");
+
+        _h.Host.StepUntil(_h.Host.Run(() => _questsPopover.Panel!.HideAsync(default)));
+        _h.Host.Step(10);
+        screen.SettingsButton.OnClick.Invoke();
+        _h.Host.Step(10);
+        Assert.Equal(PanelLoaderState.Showing, _settings.State.CurrentValue);
+        Assert.Contains(_h.Recording.Driver.Events, e => e.Name == "settings_opened");
+    }
+
+    [Fact]
+    public void The_care_shop_button_sets_the_shop_context_and_requests_its_spot_unless_a_request_runs()
+    {
+        var screen = Room();
+        var shop = _h.Bridge.ShopService;
+        shop.ShopInventoryType = Game.Economy.TidewellInventoryType.Sleep;
+        _h.Analytics.ShopTabOpenType = AnalyticsShopTabOpenType.Promo;
+        _h.Orbenix.Requested.Clear();
+        OrbenixServiceExtension.CampaignRequested = true;
+        try
+        {
+            screen.ShopButton!.OnClick.Invoke();
+        }
+        finally
+        {
+            OrbenixServiceExtension.CampaignRequested = false;
+        }
+        Assert.Equal(Game.Economy.TidewellInventoryType.Sleep, shop.ShopInventoryType);
+        Assert.Equal(AnalyticsShopTabOpenType.Promo, _h.Analytics.ShopTabOpenType);
+        Assert.Empty(_h.Orbenix.Requested);
+
+        screen.ShopButton.OnClick.Invoke();
+        _h.Host.Step(3);
+        Assert.Equal((Game.Economy.TidewellInventoryType.Food, true), (shop.ShopInventoryType, shop.OpenWithScrolling));
+        Assert.Equal((AnalyticsShopTabType.Food, AnalyticsShopTabOpenType.ShopIcon), (_h.Analytics.ShopTabType, _h.Analytics.ShopTabOpenType));
+        Assert.Equal([MainScreen.OpenShopSpot], _h.Orbenix.Requested);
+    }
+
+    [Fact]
+    public void The_looks_button_uses_up_a_stored_link_and_a_skins_link_opens_the_looks_as_a_promotion()
+    {
+        var screen = Room();
+        MainManager.Instance.LastInnerDeepLink = "tidewell://merge";
+        screen.SkinsButton!.OnClick.Invoke();
+        _h.Host.Step(3);
+        Assert.Null(MainManager.Instance.LastInnerDeepLink);
+        Assert.True(_h.Analytics.IsShopLookEvent);
+        Assert.Equal((AnalyticsShopLookTabType.Fur, AnalyticsShopTabOpenType.Look), (_h.Analytics.ShopLookTabType, _h.Analytics.ShopTabOpenType));
+        Assert.Equal(MainScreen.OpenShopLookSpot, _h.Orbenix.Requested[^1]);
+
+        MainManager.Instance.LastInnerDeepLink = "tidewell://scins";
+        screen.CheckDeepLink();
+        _h.Host.Step(3);
+        Assert.Null(MainManager.Instance.LastInnerDeepLink);
+        Assert.False(_h.Analytics.IsShopLookEvent);
+        Assert.Equal(AnalyticsShopTabOpenType.Promo, _h.Analytics.ShopTabOpenType);
+        Assert.Equal(MainScreen.OpenShopLookSpot, _h.Orbenix.Requested[^1]);
+    }
+
+    [Fact]
+    public void Before_the_intro_ends_the_checks_skip_the_daily_rewards_and_go_on_at_once()
+    {
+        _h.Misc.TutorialState.Value = TutorialState.DailyReward;
+        Room();
+        Assert.DoesNotContain(MainScreen.DailyRewardsOpenSpot, _h.Orbenix.Requested);
+        Assert.Contains(MainScreen.MainScreenOpenedSpot, _h.Orbenix.Requested);
+        Assert.False(MainScreen.IsMainScreenStartStatesChecking);
+    }
+
+    [Fact]
+    public void The_checks_wait_for_the_daily_reward_a_later_screen_skips_them_and_a_cancelled_run_clears_the_flag()
+    {
+        _h.Bridge.DailyRewardSettings.IsRewardCollecting = true;
+        var first = Room();
+        Assert.Contains(MainScreen.DailyRewardsOpenSpot, _h.Orbenix.Requested);
+        Assert.DoesNotContain(MainScreen.MainScreenOpenedSpot, _h.Orbenix.Requested);
+        Assert.True(MainScreen.IsMainScreenStartStatesChecking);
+
+        EngineObject.DestroyImmediate(first.GameObject);
+        Room();
+        Assert.Single(_h.Orbenix.Requested, MainScreen.DailyRewardsOpenSpot);
+
+        _app.Cancel();
+        _h.Host.Step(3);
+        Assert.False(MainScreen.IsMainScreenStartStatesChecking);
+        Assert.DoesNotContain(MainScreen.MainScreenOpenedSpot, _h.Orbenix.Requested);
+
+        _app = new CancellationTokenSource();
+        Room();
+        _h.Bridge.DailyRewardSettings.IsRewardCollecting = false;
+        _h.Host.Step(5);
+        Assert.Contains(MainScreen.MainScreenOpenedSpot, _h.Orbenix.Requested);
+        Assert.False(MainScreen.IsMainScreenStartStatesChecking);
+    }
+
+    [Fact]
+    public void The_piggy_bank_and_level_up_popovers_show_one_after_the_other_and_the_photo_hint_points_at_the_photo_button()
+    {
+        _h.Misc.TutorialState.Value = TutorialState.DailyReward;
+        _h.Bridge.PiggyBankSettings.IsRewardAvailable = true;
+        _h.Account.ShowLevelUpReward = true;
+        _h.Quests.PhotoHint = MainScreen.PhotoMainHint;
+        var screen = Room(20);
+        Assert.Equal(PanelLoaderState.Showing, _piggy.State.CurrentValue);
+        Assert.NotEqual(PanelLoaderState.Showing, _levelUp.State.CurrentValue);
+        _h.Host.StepUntil(_h.Host.Run(() => _piggy.Panel!.HideAsync(default)));
+        _h.Host.Step(20);
+        Assert.Equal(PanelLoaderState.Showing, _levelUp.State.CurrentValue);
+
+        var hand = UIManager.Instance.HandObject!;
+        Assert.True(hand.GameObject.ActiveSelf);
+        Assert.True(hand.Transform.IsChildOf(UIManager.Instance.ScreenButton(UIManager.ButtonType.Photo)!.Transform));
+        screen.ScreenButtons[0].OnClick.Invoke();
+        _h.Host.Step(2);
+        Assert.False(hand.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(ARSessionState.Unsupported, false)]
+    [InlineData(ARSessionState.NeedsInstall, true)]
+    [InlineData(ARSessionState.Ready, true)]
+    public void The_ar_button_shows_where_ar_is_supported_and_opens_the_ar_scene(ARSessionState answer, bool shown)
+    {
+        _h.Host.Runtime.PlatformSettings.AR.Availability = answer;
+        var screen = Room();
+        Assert.Equal(shown, screen.ArMainScreenButton!.GameObject!.ActiveSelf);
+        screen.ARButtonClickHandler();
+        _h.Host.Step(6);
+        Assert.Equal(shown, _token.IsFinished);
+        if (shown) Assert.Equal(ScenesToken.Kind.ARGame, _token.Result);
+        Assert.Equal(shown, _h.Account.IsARGame.Value);
+        Assert.Equal(shown ? ARSessionState.Ready : ARSessionState.Unsupported, ARSession.Of(_h.Host.Runtime).State);
+    }
+
+    [Fact]
+    public void The_ar_visit_is_counted_as_paid_free_test_or_free()
+    {
+        var screen = Room();
+        screen.ARButtonClickHandler();
+        ProfileParams.Instance.IsFreeAR = true;
+        screen.ARButtonClickHandler();
+        _h.Account.IsUnlockAllActive.Value = true;
+        screen.ARButtonClickHandler();
+        _h.Host.Step(3);
+        var statuses = _h.Recording.Driver.Events.Where(e => e.Name == "ar_opened").Select(e => e.Parameters[ArOpenedEvent.StatusParam]).ToList();
+        Assert.Equal(["Free", "FreeTest", "Paid"], statuses);
+    }
+}
