@@ -119,3 +119,34 @@ public class UiTextTests
         Assert.Equal(16f, glyph.Baseline, 3);
     }
 }
+
+public class GraphicCopyTests
+{
+    [Fact]
+    public void A_copied_label_and_image_draw_their_own_meshes_where_the_copy_stands()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var row = UiFixture.Rect(canvas, "row", new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(200, 50));
+        row.GameObject.AddComponent<Engine.Ui.Graphics.Image>();
+        var text = UiFixture.Rect(row, "text", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<UiText>();
+        text.Font = FakeFontFace.Font();
+        text.Text = "one";
+        ui.Host.Step();
+
+        var copy = Engine.Objects.EngineObject.Instantiate(row.GameObject, canvas.Transform);
+        copy.GetComponent<Engine.Ui.Layout.RectTransform>()!.AnchoredPosition = new Vector2(0, 300);
+        copy.GetComponentInChildren<UiText>()!.Text = "two";
+        ui.Host.Step();
+
+        var drawn = new List<(Engine.Ui.Graphics.Graphic Graphic, Engine.Drawing.RectangleF? Clip)>();
+        canvas.GetDrawnGraphics(drawn);
+        Assert.Equal(2, drawn.Count);
+        var (original, copied) = (drawn[0].Graphic, drawn[1].Graphic);
+        Assert.NotSame(original.Mesh, copied.Mesh);
+        Assert.Equal(-300f, copied.Mesh.Vertices[0].Position.Y - original.Mesh.Vertices[0].Position.Y, 1);
+        var copyText = copy.GetComponentInChildren<UiText>()!;
+        Assert.NotSame(text.TextInfo, copyText.TextInfo);
+        Assert.Equal("one", text.Text);
+    }
+}

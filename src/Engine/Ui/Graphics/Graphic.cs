@@ -24,10 +24,23 @@ public abstract class Graphic : Behaviour
     private ScreenMap _lastMap;
     private int _lastRectVersion = -1;
 
-    internal readonly UiMesh Mesh = new();
+    internal UiMesh Mesh = new();
 
     /// <summary>Counts mesh rebuilds; the canvas rebuilds its draw list when one moves.</summary>
     public int MeshVersion { get; private set; }
+
+    /// <summary>A copy builds a mesh of its own, at its own place: the mesh and the cached rect are not shared.</summary>
+    protected internal override Component CloneInto(GameObject target)
+    {
+        var copy = (Graphic)base.CloneInto(target);
+        copy.Mesh = new UiMesh();
+        copy._rectTransform = null;
+        copy._verticesDirty = true;
+        copy._hasMesh = false;
+        copy._lastRectVersion = -1;
+        copy.MeshVersion = 0;
+        return copy;
+    }
 
     public Color Color
     {

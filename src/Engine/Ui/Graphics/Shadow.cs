@@ -44,6 +44,9 @@ public class Shadow : BaseMeshEffect
         set { _softness = Math.Max(0f, value); Refresh(); }
     }
 
+    /// <summary>Applies the stored settings again: the graphic rebuilds its mesh with the shadow on the next frame.</summary>
+    public virtual void Reapply() => Refresh();
+
     public override void ModifyMesh(UiMesh mesh, in ScreenMap map)
     {
         Span<Vector2> offsets = stackalloc Vector2[9];

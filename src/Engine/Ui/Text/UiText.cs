@@ -20,7 +20,7 @@ public sealed class UiText : Graphic, ILayoutElement
 {
     private const float ItalicSlant = 0.2f;
 
-    private readonly TextLayout _layout = new();
+    private TextLayout _layout = new();
     private string _text = string.Empty;
     private bool _richText = true;
     private FontAsset? _font;
@@ -41,6 +41,15 @@ public sealed class UiText : Graphic, ILayoutElement
     private bool _parseDirty = true;
     private bool _layoutDirty = true;
     private Vector2 _laidSize = new(float.NaN);
+
+    /// <summary>A copy lays its text out on its own.</summary>
+    protected internal override Objects.Component CloneInto(Objects.GameObject target)
+    {
+        var copy = (UiText)base.CloneInto(target);
+        copy._layout = new TextLayout();
+        copy._layoutDirty = true;
+        return copy;
+    }
 
     public string Text
     {

@@ -97,6 +97,7 @@ public static class StarterScene
         context.Installers.Add(panels);
         // The pet game's installer, a component of the scene beside the framework's panel installer.
         context.Installers.Add(Game.Pet.Shell.TidewellInstaller.Create(context.GameObject));
+        Game.Pet.Shell.Ui.TidewellPanelTemplates.UseFor(panels);
         foreach (var installer in Installers(root)) context.AddNormalInstaller(installer);
 
         var bootstrapper = new GameObject("Bootstrapper").AddComponent<Bootstrapper>();

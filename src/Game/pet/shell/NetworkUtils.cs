@@ -21,8 +21,11 @@ public sealed class NetworkUtils
     /// <summary>The error panel's loader; the pet game's UI bridge's unless set.</summary>
     public IPanel<ErrorPanel>? ErrorPanelLoader { get; set; }
 
-    /// <summary>True when the platform reports any kind of reachability; read fresh every time.</summary>
-    public static bool IsInternetReachable => EngineRuntime.Current.Network.Reachability != NetworkReachability.NotReachable;
+    /// <summary>True when the platform reports any kind of reachability; read fresh every time. The development
+    /// builds' emulated network switch (<see cref="Game.Kernel.Network.NetworkService.ForceDisabled"/>) stands for a
+    /// platform that reports none.</summary>
+    public static bool IsInternetReachable =>
+        CoreBridge.Instance?.NetworkService is not { ForceDisabled: true } && EngineRuntime.Current.Network.Reachability != NetworkReachability.NotReachable;
 
     /// <summary>Whether the internet is reachable; when it is not and <paramref name="showPopup"/> is set, the no-internet popup starts.</summary>
     public bool CheckInternetReachability(bool showPopup)

@@ -53,10 +53,11 @@ public static class TidewellAssets
         lock (resources)
         {
             if (!resources.Exists(FacebookPopupPath))
-                resources.Register(FacebookPopupPath, static () => new Template("FacebookPopup", go => PlaceholderPanelTemplate.Build<SocialPopup>(go, "Facebook")));
+                resources.Register(FacebookPopupPath, static () => new Template("FacebookPopup", go => Ui.TidewellPanelTemplates.BuildSocialPopup(go, SocialType.Facebook)));
             if (!resources.Exists(InstagramPopupPath))
-                resources.Register(InstagramPopupPath, static () => new Template("InstagramPopup", go => PlaceholderPanelTemplate.Build<SocialPopup>(go, "Instagram")));
+                resources.Register(InstagramPopupPath, static () => new Template("InstagramPopup", go => Ui.TidewellPanelTemplates.BuildSocialPopup(go, SocialType.Instagram)));
         }
+        Ui.TidewellPanelTemplates.Register(catalog, runtime);
         PetSceneContent.Register(catalog);
         ShellSounds.Register(catalog);
         Installers.PetScenes.Register(runtime.Scenes);

@@ -114,7 +114,7 @@ public sealed partial class TidewellInstaller
 
     private static readonly Dictionary<Type, Func<AssetCatalog, AssetReference>> s_placeholders = new()
     {
-        [typeof(AgePopover)] = TidewellAssets.Placeholder<AgePopover>,
+        [typeof(AgePopover)] = static _ => Ui.TidewellPanelTemplates.Reference(Ui.TidewellPanelTemplates.AgePopoverKey),
         [typeof(PhotoPanel)] = TidewellAssets.Placeholder<PhotoPanel>,
         [typeof(PremiumDailyRewardPopover)] = TidewellAssets.Placeholder<PremiumDailyRewardPopover>,
         [typeof(DailyRewardsPopover)] = TidewellAssets.Placeholder<DailyRewardsPopover>,

@@ -64,8 +64,8 @@ public sealed class ModulePlayTests : IDisposable
             Assert.Equal(storageChecks + 1, scope.Lines.Texts.Count(t => t.Contains("[MemoryService]: TryShowMemoryAlertAsync")));
             Assert.Single(scope.Lines.Texts, t => t.Contains("RequestSessionStartCampaignAsync called"));
             Assert.Contains(scope.Lines.Texts, t => t.EndsWith("the sample module ended with 1; playing it again", StringComparison.Ordinal));
-            // The loading view showed between the two with the time recorded for the first load.
-            Assert.Contains(scope.Lines.Texts, t => t.Contains("ScreenType screen for loading is"));
+            // The loading view (the pet game's) showed between the two.
+            Assert.Contains(scope.Lines.Texts, t => t.Contains("Show panel Loading (TidewellLoadingPanel)"));
         }
     }
 }

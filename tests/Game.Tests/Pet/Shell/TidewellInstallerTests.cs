@@ -146,9 +146,9 @@ public sealed class TidewellInstallerTests : IDisposable
             var facebook = container.ResolveId<IPanel<SocialPopup>>("facebook");
             var instagram = container.ResolveId<IPanel<SocialPopup>>("instagram");
             Assert.NotSame(facebook, instagram);
-            string Title(IPanel<SocialPopup> loader) =>
-                scope.Host.StepUntil(scope.Host.Run(() => loader.LoadPanelAsync(CancellationToken.None))).GetComponentsInChildren<UiText>()[0].Text;
-            Assert.Equal(["Facebook", "Instagram"], new[] { Title(facebook), Title(instagram) });
+            SocialType Network(IPanel<SocialPopup> loader) =>
+                scope.Host.StepUntil(scope.Host.Run(() => loader.LoadPanelAsync(CancellationToken.None))).SocialType;
+            Assert.Equal([SocialType.Facebook, SocialType.Instagram], new[] { Network(facebook), Network(instagram) });
         }
         finally
         {

@@ -26,5 +26,6 @@ public sealed class DenhallSceneInstaller : TidewellSceneObjectInstaller
         InstantiateTemplate(_roomContentAssetReference!);
         InstantiateTemplate(_roomUIAssetReference!);
         InstantiateTemplate(_currencyUIAssetReference!);
+        if (Game.Kernel.Build.BuildInfo.IsDevelopmentBuild) InstantiateTemplate(Ui.DenhallPopupsStrip.Reference);
     }
 }

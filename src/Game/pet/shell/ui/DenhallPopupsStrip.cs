@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Injection;
+using Engine.Objects;
+using Engine.Tasks;
+using Engine.Ui.Layout;
+using Engine.Ui.Text;
+using Game.Kernel.Logging;
+using Game.Kernel.Startup;
+using Game.Pet.Shell.Placeholders;
+using Game.Ui;
+using Game.Ui.Loaders;
+using Game.Ui.Panels;
+using Game.Ui.SystemViews;
+
+namespace Game.Pet.Shell.Ui;
+
+/// <summary>
+/// Development builds: a column of small buttons at the room's right edge that open the pet game's rate popup, its two social
+/// popups and the age popover, and check the internet through <see cref="NetworkUtils"/>, which shows the no-internet
+/// popup while the emulated network is off; each result goes to the log console.
+/// </summary>
+public sealed class DenhallPopupsStrip : Behaviour
+{
+    public const string Key = "Scenes/Denhall/PopupsStrip";
+
+    private DiContainer? _container;
+
+    [Inject]
+    public void Construct(DiContainer container) => _container = container ?? throw new ArgumentNullException(nameof(container));
+
+    public static AssetReference Reference => new(AssetCatalog.GuidFor(Key));
+
+    public static void Register(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (!catalog.TryGet(Key, out _)) catalog.RegisterTemplate(Key, Build);
+    }
+
+    /// <summary>What each button does, by its caption.</summary>
+    public static readonly string[] Captions = ["Rate", "Page", "Photos", "Age", "Network"];
+
+    private static void Build(GameObject go)
+    {
+        var root = ScenePlaceholderUi.Canvas(go, 20);
+        var strip = go.AddComponent<DenhallPopupsStrip>();
+        // A column at the right edge, between the room screen's puzzle and photo buttons.
+        const float height = 40, gap = 6, width = 100;
+        var column = root.CreateRectChild("Strip", Vector2.One, Vector2.One, Vector2.One, new Vector2(-8, -468),
+            new Vector2(width + 2 * gap, Captions.Length * (height + gap) + gap));
+        UiShapes.RoundedImage(column, ScenePlaceholderUi.CardColor.WithAlpha(0.8f)).RaycastTarget = false;
+        for (var i = 0; i < Captions.Length; i++)
+        {
+            var rect = column.CreateRectChild(Captions[i], new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1),
+                new Vector2(0, -gap - i * (height + gap)), new Vector2(width, height));
+            var index = i;
+            ScenePlaceholderUi.AddButton(rect, Captions[i], () => strip.Press(index));
+            if (rect.GameObject.GetComponentInChildren<UiText>() is { } label)
+            {
+                label.FontSize = 18;
+                label.EnableWordWrapping = false;
+            }
+        }
+    }
+
+    /// <summary>Does what the button at <paramref name="index"/> of <see cref="Captions"/> does.</summary>
+    public void Press(int index)
+    {
+        if (_container is null) return;
+        var token = DestroyCancellationToken;
+        Task task = index switch
+        {
+            0 => ShowAsync(_container.ResolveId<IPanel<RatePopup>>(BaseApp.RateId), token),
+            1 => ShowAsync(_container.ResolveId<IPanel<SocialPopup>>("facebook"), token),
+            2 => ShowAsync(_container.ResolveId<IPanel<SocialPopup>>("instagram"), token),
+            3 => ShowAsync(_container.Resolve<TidewellUIBridge>().AgePopover, token),
+            _ => CheckNetworkAsync(token),
+        };
+        task.Forget(e => CoreLogger.Instance.LogException(e));
+    }
+
+    private static async Task ShowAsync<TPanel>(IPanel<TPanel> loader, CancellationToken token) where TPanel : Panel
+    {
+        if (loader.State.CurrentValue == PanelLoaderState.Showing) return;
+        var panel = await loader.LoadPanelAsync(token);
+        if (panel is RatePopup rate)
+        {
+            var result = await rate.ShowAndWaitForResultAsync(token);
+            CoreLogger.Instance.Log("[Popups]: the rate popup closed with " + result);
+            return;
+        }
+        await panel.ShowAsync(token);
+    }
+
+    private async Task CheckNetworkAsync(CancellationToken token)
+    {
+        var network = _container!.Resolve<NetworkUtils>();
+        if (NetworkUtils.IsInternetReachable)
+        {
+            CoreLogger.Instance.Log("[Popups]: the internet is reachable; switch the emulated network off (O, or \"Emulate Disable Network\") to see the no-internet popup");
+            return;
+        }
+        await network.ShowInternetNotReachablePopupAsync(token);
+    }
+}
