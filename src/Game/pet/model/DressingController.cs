@@ -27,6 +27,9 @@ public static class DressingController
     /// <summary>Raised after a skin was put on a model.</summary>
     public static event Action? OnEventSkinChanged;
 
+    /// <summary>Tells the listeners that the shown skin or eye changed (the look shop, when it closes on another look).</summary>
+    public static void RaiseSkinChanged() => OnEventSkinChanged?.Invoke();
+
     public static string GetPathToSkin(AnimalAgeType age, AnimalSkinType skin) => string.Format("{0}{1}/{2}", SkinsPath, age, skin);
 
     public static string GetPathToEye(AnimalAgeType age, AnimalEyeType eye) => EyesPath + eye;

@@ -31,6 +31,7 @@ public static class BankPopoverTemplate
     public const string CreativeKeyPrefix = "UI/Offers/Creatives/";
 
     public const float CellHeight = 96f;
+    public const float CellInset = 8f;
     public const string BestPriceKey = "bank.best.price.tidewell";
     public const string MostPopularKey = "bank.most.popular.tidewell";
     public const string FreeCoinsKey = "bank.free.coins.tidewell";
@@ -353,14 +354,15 @@ public static class BankPopoverTemplate
         rect.AnchorMin = new Vector2(0, 1);
         rect.AnchorMax = new Vector2(1, 1);
         rect.Pivot = new Vector2(0.5f, 1);
-        rect.SizeDelta = new Vector2(0, CellHeight);
+        // A little narrower than the list, so a cell can lie wholly inside its view.
+        rect.SizeDelta = new Vector2(-CellInset, CellHeight);
         UiShapes.RoundedImage(rect, color);
         return rect;
     }
 
     private static RectTransform Row(RectTransform content, string name, Color color)
     {
-        var rect = content.CreateRectChild(name, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, CellHeight));
+        var rect = content.CreateRectChild(name, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(-CellInset, CellHeight));
         UiShapes.RoundedImage(rect, color);
         return rect;
     }

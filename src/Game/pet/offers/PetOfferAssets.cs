@@ -9,6 +9,8 @@ public static class PetOfferAssets
     {
         ["bank"] = static c => BankPopoverTemplate.RegisterCreative<BankCreative>(c, "bank"),
         [ShopCreative.ScreenId] = CampaignShopPopoverTemplate.RegisterCreative,
+        [ShopLookCreative.ScreenId] = CampaignShopPopoverTemplate.RegisterLookCreative,
+        [ShopRoomCreative.ScreenId] = CampaignShopPopoverTemplate.RegisterRoomCreative,
     };
 
     private static readonly Dictionary<Type, Func<AssetCatalog, AssetReference>> s_panels = new()

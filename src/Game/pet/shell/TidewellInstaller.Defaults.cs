@@ -130,7 +130,7 @@ public sealed partial class TidewellInstaller
         [typeof(DailyQuestsPopover)] = DailyQuestsPopoverTemplate.Register,
         [typeof(DownloadBundlePopover)] = TidewellAssets.Placeholder<DownloadBundlePopover>,
         [typeof(ShopRoomPanel)] = TidewellAssets.Placeholder<ShopRoomPanel>,
-        [typeof(ShopLookPanel)] = TidewellAssets.Placeholder<ShopLookPanel>,
+        [typeof(ShopLookPanel)] = ShopLookPanelTemplate.Register,
         [typeof(ARPermissionFirstPopup)] = TidewellAssets.Placeholder<ARPermissionFirstPopup>,
         [typeof(ARPermissionSecondPopup)] = TidewellAssets.Placeholder<ARPermissionSecondPopup>,
         [typeof(ARPermissionSettingsPopup)] = TidewellAssets.Placeholder<ARPermissionSettingsPopup>,

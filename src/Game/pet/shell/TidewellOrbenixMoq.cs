@@ -33,6 +33,15 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
 
     private static readonly string NoAds = WalletNames.Of(NonConsumableType.NoAds);
 
+    /// <summary>The store-priced looks of the shipped balance, each naming its look for the purchase handler.</summary>
+    private static readonly List<ProductDef> s_lookProducts =
+    [
+        Look("harlune_skin_white", "Skin", "White"), Look("harlune_eye_sky", "Eye", "Sky"), Look("harlune_hat_sheriff", "Hat", "Sheriff"),
+    ];
+
+    private static InAppProduct Look(string id, string booster, string item) =>
+        new(id, false, context: Map(("bonuses", List(Item(booster, item, 1)))));
+
     private readonly Func<int> _rewardCoinAds;
     private readonly List<ProductDef> _productsList;
 
@@ -76,6 +85,9 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
             "add_cell" => Booster("cell_panel", "cell", 7),
             "open_shop" => new MixedCampaign { Name = "editor_shop", Creative = Screen("shop"), Products = _productsList },
             "open_bank" => new MixedCampaign { Name = "editor_bank", Creative = Screen("bank"), Products = _productsList },
+            // The look shop's spot, so that the room's looks button opens the shop on a machine without campaigns.
+            "open_shop_look" => new MixedCampaign { Name = "editor_shop_look", Creative = Screen("shop_look"), Products = s_lookProducts },
+            "open_shop_room" => new MixedCampaign { Name = "editor_shop_room", Creative = Screen("shop_room"), Products = [] },
             "main_lto_1" => new InAppCampaign
             {
                 Name = "LTO Special offer",

@@ -78,4 +78,47 @@ public sealed class CareShopInGameTests : IDisposable
             TidewellInstallerTests.Shut(scope, app);
         }
     }
+
+    [Fact]
+    public void The_look_spot_opens_the_look_shop_on_the_skin_tab_and_its_close_button_ends_it()
+    {
+        (Game.Kernel.Startup.BaseApp App, DiContainer Container, CancellationToken Token)? entry = null;
+        var never = new TaskCompletionSource();
+        var (scope, app, _) = TidewellInstallerTests.Boot(_data, development: true, a => a.ModuleLoop = (x, c, t) =>
+        {
+            entry = (x, c, t);
+            return never.Task;
+        });
+        try
+        {
+            var host = scope.Host;
+            host.StepUntil(() => entry is not null);
+            var (_, container, token) = entry!.Value;
+            var root = DenhallDevelopmentEntry.CreateGameRoot(container, token);
+            var room = host.Run(() => app.PlayModuleAsync<ScenesToken>(SceneNames.Denhall.ToLoadName(), token));
+            host.StepUntil(() => host.Runtime.Scenes.GetSceneByName(SceneNames.Denhall.ToLoadName()).IsLoaded);
+            host.Step(3);
+
+            var bridge = CoreBridge.Instance!;
+            var request = host.Run(() => bridge.OrbenixService.RequestCampaignWithLevelAsync("open_shop_look", token));
+            host.StepUntil(() => request.IsCompleted || bridge.TidewellUIBridge.ShopLookPanel.Panel is { } p && p.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show);
+            host.Step(20);
+            var shop = bridge.TidewellUIBridge.ShopLookPanel.Panel!;
+            Assert.Equal(CatLookCategory.Skin, shop.CurrentTab?.CategoryType);
+            Assert.Equal(bridge.BalanceStorage.SkinBalance.SkinItems.Length, shop.ShopItems.Count);
+            Assert.Single(shop.ShopItems, c => c.IsApplied());
+            Assert.Contains(shop.Products, p => p.Id == "harlune_skin_white");
+
+            shop.CloseButtons[0].OnClick.Invoke();
+            host.StepUntil(request);
+            root.Token!.Finish(ScenesToken.Kind.Denhall);
+            host.StepUntil(room);
+        }
+        finally
+        {
+            never.TrySetResult();
+            if (CoreBridge.Instance is { } bridge) EngineObject.DestroyImmediate(bridge.GameObject);
+            TidewellInstallerTests.Shut(scope, app);
+        }
+    }
 }

@@ -1,0 +1,522 @@
+using System.Numerics;
+using Engine.Injection;
+using Engine.Objects;
+using Engine.Tasks;
+using Game.Economy;
+using Game.Pet.Model;
+using Game.Pet.Offers;
+using Game.Pet.Popups;
+using Game.Pet.Popups.Analytics;
+using Game.Pet.Room;
+using Game.Pet.Shell;
+using Game.Pet.Shell.Scenes;
+using Game.Pet.Shop.Art;
+using Game.Ui.Loaders;
+using Marketing.Client.Campaigns;
+using Marketing.Client.Products;
+using R3;
+
+namespace Game.Pet.Shop;
+
+/// <summary>
+/// The look shop: eyes, skins and hats in three tabs, each look previewed on the pet, bought once with coins, in the
+/// store or for a video, and then worn. A horizontal drag over the room turns the pet while the shop is open; closing
+/// with another look on the pet asks the new-look popover first.
+/// </summary>
+public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLookItem, NonConsumableShopItemInfo<CatLookCategory>>
+{
+    public const string DefaultPlacement = "OpenShopLook";
+    public const string ExitSpot = "zadar_skins_exit";
+    public const string CloseSpot = "zadar_skins_close";
+
+    private readonly Subject<ProductDef> _onBuyProductClicked = new();
+    private readonly CompositeDisposable _lookDisposers = new();
+    private readonly Stack<ShopLookItem> _hatsShopItemsPool = new();
+    private TidewellPurchaseHandler? _purchaseHandler;
+    private NetworkUtils? _networkUtils;
+    private IPanel<NewLookPopover>? _newLookPopover;
+    private Quaternion _savedRotation = Quaternion.Identity;
+    private AnimalSkinType _startSkin;
+    private AnimalEyeType _startEye;
+    private bool _isChanged;
+    private int _lastCoinsCount;
+    private (CatLookCategory Category, int Index, string ProductId)? _pendingPurchase;
+    private CancellationTokenSource? _tabSwitch;
+
+    public UISwipeArea? _swipeArea { get; set; }
+    public SafeArea? _safeArea { get; set; }
+    public float _cameraAnimDuration { get; set; } = 1f;
+    public ShopLookItem? _hatShopItemPrototype { get; set; }
+
+    public string Placement { get; set; } = DefaultPlacement;
+    public ICampaignWithCreative? Campaign { get; set; }
+    public IReadOnlyList<ProductDef> Products { get; set; } = [];
+
+    /// <summary>The store product the player chose to pay for; the creative buys it.</summary>
+    public Observable<ProductDef> OnBuyProductClicked => _onBuyProductClicked;
+
+    public static readonly Dictionary<AnimalAgeType, AgeSettings> AgeSettingsDictionary = new()
+    {
+        [AnimalAgeType.Puppy] = new AgeSettings(0), [AnimalAgeType.Teenager] = new AgeSettings(0), [AnimalAgeType.Adult] = new AgeSettings(-1.13f),
+    };
+
+    public ShopLookItem? CurrentItem => _currentItem;
+
+    [Inject]
+    public void Construct([InjectOptional] TidewellPurchaseHandler? purchaseHandler, [InjectOptional] NetworkUtils? networkUtils,
+        [InjectOptional] IPanel<NewLookPopover>? newLookPopover)
+    {
+        _purchaseHandler = purchaseHandler;
+        _networkUtils = networkUtils;
+        _newLookPopover = newLookPopover;
+    }
+
+    private static CoreBridge? Bridge => CoreBridge.Instance;
+    private static AnimalInfo? Animal => MainManager.IsAssigned ? MainManager.Instance.AnimalInfo : null;
+    private static AnimalIdentifier? PetModel => MainManager.IsAssigned ? MainManager.Instance.PlayerAnimal?.Animal : null;
+    private static int Coins => Bridge?.Wallet?.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue ?? 0;
+    private NetworkUtils Network => _networkUtils ??= new NetworkUtils(AppToken);
+
+    // ---------------------------------------------------------------- opening and closing
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _hatsShopItemsPool.Clear();
+        if (_purchaseHandler is not null) _lookDisposers.Add(_purchaseHandler.OnApplyPurchase.Subscribe(OnApplyPurchaseHandle));
+        _initialTabType = CatLookCategory.Skin;
+        if (_swipeArea is not null) _swipeArea.EventDragged += OnSwiped;
+        _savedRotation = PetModel?.Transform.Rotation ?? Quaternion.Identity;
+        _startSkin = DressingController.CurrentSkin;
+        _startEye = DressingController.CurrentEye;
+        foreach (var tab in _shopTabs)
+        {
+            tab.EventTabOpen += OnTabOpen;
+            tab.EventTabForceOpen += OnTabForceOpen;
+            tab.SetTabActive(false, true);
+            UpdateTab(tab);
+        }
+        ForceOpenTab(_initialTabType);
+        _lastCoinsCount = Coins;
+        _isChanged = false;
+        if (Bridge?.Wallet is { } wallet)
+            _lookDisposers.Add(wallet.Currencies.Get(TidewellCurrencyType.Coins).AsObservable().Subscribe(count =>
+            {
+                if (count != _lastCoinsCount) _isChanged = true;
+            }));
+    }
+
+    protected override void DeInitialize()
+    {
+        if (_swipeArea is not null) _swipeArea.EventDragged -= OnSwiped;
+        if (PetModel is { } pet) pet.Transform.Rotation = _savedRotation;
+        DiscardPreview();
+        foreach (var tab in _shopTabs)
+        {
+            tab.EventTabOpen -= OnTabOpen;
+            tab.EventTabForceOpen -= OnTabForceOpen;
+        }
+        _lookDisposers.Clear();
+        _tabSwitch?.Cancel();
+        foreach (var cell in _shopItems) Unsubscribe(cell);
+        base.DeInitialize();
+    }
+
+    protected override void CloseShop() => CloseShopAsync(AppToken).Forget();
+
+    private async Task CloseShopAsync(CancellationToken token)
+    {
+        foreach (var button in CloseButtons) button.Interactable = false;
+        if (PetModel is { } pet && pet.Transform.Parent is { } parent) parent.LocalRotation = Quaternion.Identity;
+        if (!DressingController.SkinIsNotCurrent && !DressingController.EyeIsNotCurrent && !DressingController.HatIsNotCurrent)
+        {
+            HidePanel();
+            return;
+        }
+        if (_currentItem is null || _newLookPopover is null)
+        {
+            HidePanel();
+            return;
+        }
+        // The new-look popover of this build only shows its question and closes; a closed popover leaves the shop.
+        var popover = await _newLookPopover.LoadPanelAsync(token);
+        await popover.ShowAndWaitForHideAsync(token);
+        HidePanel();
+    }
+
+    public void HidePanel()
+    {
+        DiscardPreview();
+        bool inRoom = MainManager.IsAssigned && MainManager.Instance.TidewellSceneSelection?.CurrentScene == SceneNames.Denhall;
+        bool changed = _isChanged;
+        HideInternal();
+        if (inRoom && Bridge?.OrbenixService is { } orbenix)
+            orbenix.RequestCampaignWithLevelAsync(changed ? ExitSpot : CloseSpot, AppToken).Forget();
+        if (DressingController.CurrentSkin != _startSkin || DressingController.CurrentEye != _startEye) DressingController.RaiseSkinChanged();
+    }
+
+    private static void DiscardPreview()
+    {
+        DressingController.ResetToCurrent();
+        DressingController.SkinUpCurrent();
+        DressingController.EyeUpCurrent();
+        DressingController.HatUpCurrent();
+    }
+
+    // ---------------------------------------------------------------- tabs
+
+    public override void ForceOpenTab(CatLookCategory category) => ForceOpenTabAsync(category, AppToken).Forget();
+
+    private async Task ForceOpenTabAsync(CatLookCategory category, CancellationToken token)
+    {
+        var tab = _shopTabs.FirstOrDefault(t => t.CategoryType == category) ?? _shopTabs.FirstOrDefault();
+        if (tab is null) return;
+        await FrameTasks.NextFrame(token);
+        if (_activeTab is not null && tab.GetComponent<Engine.Ui.Layout.RectTransform>() is { } rect) _activeTab.Init(rect);
+        tab.ForceOpen();
+    }
+
+    private void OnTabOpen(ShopLookTab tab)
+    {
+        Bridge?.Analytics?.LogEvent(new LookOpenedEvent(ToAnalyticLookTabType(tab.CategoryType), AnalyticsShopTabOpenType.Tab));
+        SetActiveTabAsync(tab, AppToken).Forget();
+    }
+
+    private void OnTabForceOpen(ShopLookTab tab) => SetActiveTabAsync(tab, AppToken).Forget();
+
+    /// <summary>
+    /// Discards the preview, switches the tab and builds its list, selects the worn cell and plays the unlocks. A new
+    /// switch cancels the one still running, so a list is built once.
+    /// </summary>
+    public override async Task SetActiveTabAsync(ShopLookTab tab, CancellationToken token)
+    {
+        _tabSwitch?.Cancel();
+        var source = _tabSwitch = CancellationTokenSource.CreateLinkedTokenSource(token);
+        var own = source.Token;
+        try
+        {
+            DiscardPreview();
+            await base.SetActiveTabAsync(tab, own);
+            own.ThrowIfCancellationRequested();
+            await CreateTabItemsAsync(_currentTab!.CategoryType, own);
+            var worn = GetAppliedItemInCurrentCategory();
+            await ScrollToFirstItemAsync(own);
+            if (worn is not null) SetCurrentItem(worn, true);
+            await UnlockAllAvailableItemsAsync(own);
+        }
+        catch (OperationCanceledException) when (own.IsCancellationRequested)
+        {
+        }
+    }
+
+    protected override void UpdateTab(ShopLookTab tab)
+    {
+        if (Animal is not { } animal) return;
+        tab.ShowBadge(tab.CategoryType switch
+        {
+            CatLookCategory.Eyes => animal.IsNewEyeItemAvailable(),
+            CatLookCategory.Skin => animal.IsNewSkinItemAvailable(),
+            CatLookCategory.Hat => animal.IsNewHatItemAvailable(),
+            _ => false,
+        });
+    }
+
+    public static AnalyticsShopLookTabType ToAnalyticLookTabType(CatLookCategory category) => category switch
+    {
+        CatLookCategory.Eyes => AnalyticsShopLookTabType.Eyes,
+        CatLookCategory.Skin => AnalyticsShopLookTabType.Fur,
+        CatLookCategory.Hat => AnalyticsShopLookTabType.Hat,
+        _ => throw new ArgumentOutOfRangeException("catLookCategory", category, string.Format("Not expected {0} value: {1}", "catLookCategory", category)),
+    };
+
+    public ShopLookItem? GetAppliedItemInCurrentCategory() => _shopItems.FirstOrDefault(c => c.IsApplied());
+
+    // ---------------------------------------------------------------- the list
+
+    protected override async Task CreateTabItemsAsync(CatLookCategory category, CancellationToken token)
+    {
+        if (_shopItems.Count > 0) await ClearShopItemsAsync(token);
+        _shopItems.Clear();
+        var balance = Bridge?.BalanceManager;
+        var animal = Animal;
+        var info = Bridge?.AnimalInfoSettings;
+        if (balance is null || animal is null) return;
+        switch (category)
+        {
+            case CatLookCategory.Eyes:
+                foreach (var row in balance.EyeBalance.EyeItems.OrderBy(r => r.UnlockLevel))
+                    Add(category, row, row.EyeType, animal.AnimalEyeType, info?.UnlockedEyeItems, t => animal[t], t => animal[t] = true, ShopArt.EyeIcon(row.EyeType));
+                break;
+            case CatLookCategory.Skin:
+                foreach (var row in balance.SkinBalance.SkinItems.OrderBy(r => r.UnlockLevel))
+                    Add(category, row, row.SkinType, animal.AnimalSkinType, info?.UnlockedSkinItems, t => animal[t], t => animal[t] = true, ShopArt.SkinIcon(row.SkinType));
+                break;
+            case CatLookCategory.Hat:
+                foreach (var row in balance.HatBalance.HatItems.OrderBy(r => r.UnlockLevel))
+                    Add(category, row, row.HatType, animal.AnimalHatType, info?.UnlockedHatItems, t => animal[t], t => animal[t] = true, ShopArt.HatIcon(row.HatType));
+                break;
+        }
+    }
+
+    private void Add<T>(CatLookCategory category, PricedItemInfo row, T type, T worn, List<T>? unlocked, Func<T, bool> owned, Action<T> own, string fallbackIcon)
+        where T : struct, Enum
+    {
+        if (EqualityComparer<T>.Default.Equals(type, worn)) own(type);
+        var icon = Engine.Assets.Resources.Load<Engine.Assets.Sprite>(row.Icon ?? fallbackIcon) ?? Engine.Assets.Resources.Load<Engine.Assets.Sprite>(fallbackIcon);
+        CreateShopItem(new NonConsumableShopItemInfo<CatLookCategory>(category, Convert.ToInt32(type), icon, row.Price, row.UnlockLevel,
+            unlocked?.Contains(type) ?? false, owned(type), row.PurchaseType, row.ProductId));
+    }
+
+    protected override void CreateShopItem(NonConsumableShopItemInfo<CatLookCategory> info)
+    {
+        var cell = info.CategoryType == CatLookCategory.Hat ? SpawnHat() : _shopItemsPool!.Spawn();
+        cell.Initialize(info);
+        cell.GameObject.SetActive(true);
+        cell.SetHighlightingActive(false);
+        cell.EventBuy += OnClickBuyItem;
+        cell.EventRvWatched += OnClickRvItem;
+        cell.EventApply += OnClickApplyItem;
+        cell.EventShowPreview += OnClickPreviewItem;
+        cell.EventUnlocked += OnUnlockLevel;
+        _shopItems.Add(cell);
+    }
+
+    private ShopLookItem SpawnHat()
+    {
+        ShopLookItem? cell = null;
+        while (_hatsShopItemsPool.Count > 0 && cell is null)
+        {
+            var next = _hatsShopItemsPool.Pop();
+            if (next.IsAlive()) cell = next;
+        }
+        if (cell is null)
+        {
+            var prototype = _hatShopItemPrototype ?? _shopItemPrototype ?? throw new InvalidOperationException("The look shop has no hat cell prototype.");
+            cell = Instantiate(prototype.GameObject, Transform).GetComponent<ShopLookItem>()!;
+        }
+        if (_shopItemsContainer is { } container) cell.Transform.SetParent(container.Transform, false);
+        return cell;
+    }
+
+    protected override async Task ClearShopItemsAsync(CancellationToken token)
+    {
+        var cells = _shopItems.ToList();
+        _shopItems.Clear();
+        foreach (var cell in cells) Unsubscribe(cell);
+        _currentItem = null;
+        foreach (var cell in cells) cell.Fade(true, null);
+        try
+        {
+            await FrameTasks.Delay(TabChangeAnimationTime, token);
+        }
+        finally
+        {
+            foreach (var cell in cells) Release(cell);
+        }
+    }
+
+    private void Release(ShopLookItem cell)
+    {
+        if (!cell.IsAlive()) return;
+        if (cell.ItemInfo?.CategoryType == CatLookCategory.Hat)
+        {
+            cell.GameObject.SetActive(false);
+            cell.Transform.SetParent(Transform, false);
+            if (_hatsShopItemsPool.Count < PoolMaxKept) _hatsShopItemsPool.Push(cell);
+            else Destroy(cell.GameObject);
+        }
+        else
+        {
+            _shopItemsPool?.Despawn(cell);
+        }
+    }
+
+    private void Unsubscribe(ShopLookItem cell)
+    {
+        cell.EventBuy -= OnClickBuyItem;
+        cell.EventRvWatched -= OnClickRvItem;
+        cell.EventApply -= OnClickApplyItem;
+        cell.EventShowPreview -= OnClickPreviewItem;
+        cell.EventUnlocked -= OnUnlockLevel;
+    }
+
+    protected override void UpdateUIItems()
+    {
+        foreach (var cell in _shopItems) cell.UpdateButtonState();
+    }
+
+    public void SetCurrentItem(ShopLookItem? cell, bool immediately)
+    {
+        if (cell is null) return;
+        _currentItem?.SetHighlightingActive(false);
+        _currentItem = cell;
+        cell.SetHighlightingActive(true);
+        if (immediately) ScrollToItemImmediately(cell);
+        else ScrollToItemSmoothly(cell);
+    }
+
+    // ---------------------------------------------------------------- the cells
+
+    private void OnClickPreviewItem(ShopLookItem cell)
+    {
+        SetCurrentItem(cell, false);
+        if (cell.ItemInfo is not { } info || Animal is not { } animal) return;
+        var pet = PetModel;
+        switch (info.CategoryType)
+        {
+            case CatLookCategory.Eyes: DressingController.ChangeEye(animal.AnimalAge, (AnimalEyeType)info.Index, pet); break;
+            case CatLookCategory.Skin: DressingController.ChangeSkin(animal.AnimalAge, (AnimalSkinType)info.Index, pet); break;
+            case CatLookCategory.Hat: DressingController.ChangeHat(animal.AnimalAge, (AnimalHatType)info.Index, pet); break;
+        }
+    }
+
+    public void OnClickApplyItem(ShopLookItem cell)
+    {
+        SetCurrentItem(cell, false);
+        if (cell.ItemInfo is not { } info || Animal is not { } animal) return;
+        Wear(animal, info.CategoryType, info.Index);
+        UpdateUIItems();
+    }
+
+    private static void Wear(AnimalInfo animal, CatLookCategory category, int index)
+    {
+        switch (category)
+        {
+            case CatLookCategory.Hat:
+                animal.AnimalHatType = (AnimalHatType)index;
+                DressingController.HatUpCurrent();
+                break;
+            case CatLookCategory.Skin:
+                animal.AnimalSkinType = (AnimalSkinType)index;
+                DressingController.SkinUpCurrent();
+                break;
+            case CatLookCategory.Eyes:
+                animal.AnimalEyeType = (AnimalEyeType)index;
+                DressingController.EyeUpCurrent();
+                break;
+        }
+    }
+
+    private void OnClickBuyItem(ShopLookItem cell)
+    {
+        SetCurrentItem(cell, false);
+        if (cell.ItemInfo?.PurchaseType == ItemPurchaseType.Purchase) PurchaseItemByInApp(cell);
+        else PurchaseItemByCoinsAsync(cell, AppToken).Forget();
+    }
+
+    public async Task PurchaseItemByCoinsAsync(ShopLookItem cell, CancellationToken token)
+    {
+        if (cell.ItemInfo is not { } info) return;
+        if (Coins < info.Price)
+        {
+            ShellAudio.Play(GameSounds.Add);
+            if (Bridge?.OrbenixService is { } orbenix)
+                await orbenix.RequestCampaignWithLevelAsync(Model.CampaignEvent.AlertNotEnoughCoins, token, Bridge.BalanceManager?.GetWalletInfo(info.Price));
+        }
+        if (Coins < info.Price) return;
+        ShellAudio.Play(GameSounds.BuyButton);
+        BuyItemByCoins(info);
+        OnClickApplyItem(cell);
+    }
+
+    private void BuyItemByCoins(NonConsumableShopItemInfo<CatLookCategory> info)
+    {
+        ShellAudio.Play(GameSounds.BuyButton);
+        Own(info.CategoryType, info.Index);
+        Bridge?.Analytics?.LogEvent(new CoinsSpentEvent(CoinsSpentEvent.CoinsSpentType.CatLook, LookName(info.CategoryType, info.Index), info.Price));
+        info.IsBought = true;
+        Bridge?.Wallet?.Add(TidewellInventoryType.Look, info.Price, TransactionSource.Shop);
+        Bridge?.Wallet?.Remove(TidewellCurrencyType.Coins, info.Price, TransactionSource.Shop);
+    }
+
+    private void PurchaseItemByInApp(ShopLookItem cell)
+    {
+        if (!Network.CheckInternetReachability(true) || cell.ItemInfo is not { } info) return;
+        var product = Products.FirstOrDefault(p => p.Id == info.ProductId);
+        if (product is null) return;
+        _pendingPurchase = (info.CategoryType, info.Index, info.ProductId);
+        foreach (var button in CloseButtons) button.Interactable = true;
+        _onBuyProductClicked.OnNext(product);
+    }
+
+    /// <summary>
+    /// A store purchase was applied: the look it was started for is granted and worn, whatever cell is selected now;
+    /// purchases of other products are not the shop's.
+    /// </summary>
+    public void OnApplyPurchaseHandle(PurchaseInfo purchase)
+    {
+        if (_pendingPurchase is not { } pending || pending.ProductId != purchase.ProductId || Animal is not { } animal) return;
+        _pendingPurchase = null;
+        ShellAudio.Play(GameSounds.BuyButton);
+        bool alreadyOwned = IsOwned(animal, pending.Category, pending.Index);
+        Own(pending.Category, pending.Index);
+        if (!alreadyOwned)
+        {
+            Bridge?.Analytics?.LogEvent(new RealMoneySpentEvent(RealMoneySpentEvent.RealMoneySpentType.CatLook, LookName(pending.Category, pending.Index)));
+            Bridge?.Wallet?.Add(TidewellInventoryType.Look, 1, TransactionSource.Shop);
+        }
+        foreach (var cell in _shopItems)
+            if (cell.ItemInfo is { } info && info.CategoryType == pending.Category && info.Index == pending.Index) info.IsBought = true;
+        Wear(animal, pending.Category, pending.Index);
+        UpdateUIItems();
+    }
+
+    private void OnClickRvItem(ShopLookItem cell)
+    {
+        if (cell.ItemInfo is not { } info) return;
+        ShellAudio.Play(GameSounds.BuyButton);
+        ShellAudio.Play(GameSounds.BuyButton);
+        Own(info.CategoryType, info.Index);
+        info.IsBought = true;
+        Bridge?.Wallet?.Add(TidewellInventoryType.Look, info.Price >= 1 ? info.Price : 1, TransactionSource.Reward);
+        OnClickApplyItem(cell);
+    }
+
+    private void OnUnlockLevel(ShopLookItem cell)
+    {
+        if (cell.ItemInfo is not { } info || Bridge?.AnimalInfoSettings is not { } settings) return;
+        switch (info.CategoryType)
+        {
+            case CatLookCategory.Eyes: if (!settings.UnlockedEyeItems.Contains((AnimalEyeType)info.Index)) settings.UnlockedEyeItems.Add((AnimalEyeType)info.Index); break;
+            case CatLookCategory.Skin: if (!settings.UnlockedSkinItems.Contains((AnimalSkinType)info.Index)) settings.UnlockedSkinItems.Add((AnimalSkinType)info.Index); break;
+            case CatLookCategory.Hat: if (!settings.UnlockedHatItems.Contains((AnimalHatType)info.Index)) settings.UnlockedHatItems.Add((AnimalHatType)info.Index); break;
+        }
+        info.Unlocked = true;
+        if (_shopTabs.FirstOrDefault(t => t.CategoryType == info.CategoryType) is { } tab) UpdateTab(tab);
+    }
+
+    private static void Own(CatLookCategory category, int index)
+    {
+        if (Animal is not { } animal) return;
+        switch (category)
+        {
+            case CatLookCategory.Eyes: animal[(AnimalEyeType)index] = true; break;
+            case CatLookCategory.Skin: animal[(AnimalSkinType)index] = true; break;
+            case CatLookCategory.Hat: animal[(AnimalHatType)index] = true; break;
+        }
+    }
+
+    private static bool IsOwned(AnimalInfo animal, CatLookCategory category, int index) => category switch
+    {
+        CatLookCategory.Eyes => animal[(AnimalEyeType)index],
+        CatLookCategory.Skin => animal[(AnimalSkinType)index],
+        CatLookCategory.Hat => animal[(AnimalHatType)index],
+        _ => false,
+    };
+
+    public static string LookName(CatLookCategory category, int index) => category switch
+    {
+        CatLookCategory.Eyes => ((AnimalEyeType)index).ToString(),
+        CatLookCategory.Skin => ((AnimalSkinType)index).ToString(),
+        CatLookCategory.Hat => ((AnimalHatType)index).ToString(),
+        _ => index.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>Turns the pet about its up axis by the drag; not while care tasks are queued.</summary>
+    private void OnSwiped(Vector2 delta)
+    {
+        if (!MainManager.IsAssigned || MainManager.Instance.AnimalManager.Tasks.Count > 0) return;
+        if (PetModel?.Transform.Parent is not { } parent) return;
+        parent.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, -delta.X * MathF.PI / 180f);
+    }
+}

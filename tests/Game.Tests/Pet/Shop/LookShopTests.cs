@@ -1,0 +1,129 @@
+using Engine.Objects;
+using Game.Economy;
+using Game.Pet.Model;
+using Game.Pet.Offers;
+using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shop;
+using Marketing.Client.Products;
+
+namespace Game.Tests.Pet.Shop;
+
+/// <summary>The look shop over the pet harness with three skins: Black (worn, free), Leopard for 300 coins and White in the store.</summary>
+[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
+public sealed class LookShopTests : IDisposable
+{
+    private readonly CareShop _s = new();
+    private readonly ShopLookPanel _shop;
+    private readonly TidewellPurchaseHandler _handler = new(null, default) { Exchange = (_, amount) => amount, IsAnyPopupShown = () => false, IsGameStarted = () => true };
+
+    public LookShopTests()
+    {
+        var h = _s.H;
+        h.Storage.SkinBalance.SkinItems =
+        [
+            new SkinItemInfo { SkinType = AnimalSkinType.Black, Price = 0 }, new SkinItemInfo { SkinType = AnimalSkinType.Leopard, Price = 300 },
+            new SkinItemInfo { SkinType = AnimalSkinType.White, PurchaseType = ItemPurchaseType.Purchase, ProductId = "harlune_skin_white" },
+        ];
+        h.Storage.EyeBalance.EyeItems = [new EyeItemInfo { EyeType = AnimalEyeType.Blue, Price = 0 }];
+        h.Storage.HatBalance.HatItems = [new HatItemInfo { HatType = AnimalHatType.None, Price = 0 }];
+        h.BalanceManager.SkinTypes = [AnimalSkinType.Black, AnimalSkinType.Leopard, AnimalSkinType.White];
+        h.BalanceManager.EyeTypes = [AnimalEyeType.Blue];
+        h.BalanceManager.HatTypes = [AnimalHatType.None];
+        var go = new GameObject("Look");
+        go.SetActive(false);
+        go.Transform.SetParent(_s.Root.Transform, false);
+        _shop = ShopLookPanelTemplate.Build(go);
+        _shop.Construct(_handler, null, null);
+        _shop.Products = [new InAppProduct("harlune_skin_white", false)];
+        go.SetActive(true);
+        var show = h.Host.Run(() => _shop.ShowAsync(default));
+        h.Host.StepUntil(show);
+        show.GetAwaiter().GetResult();
+        h.Host.Step(20);
+        _s.NoErrors();
+    }
+
+    public void Dispose()
+    {
+        _handler.Dispose();
+        _s.Dispose();
+    }
+
+    private ShopLookItem Cell(AnimalSkinType skin) => _shop.ShopItems.First(c => c.ItemInfo!.Index == (int)skin);
+
+    private int Look => _s.H.Wallet.Currencies.Get(TidewellInventoryType.Look).CurrentValue;
+
+    [Fact]
+    public void The_shop_opens_on_the_skin_tab_with_the_worn_look_owned_selected_and_marked()
+    {
+        _s.NoErrors();
+        Assert.Equal(CatLookCategory.Skin, _shop.CurrentTab?.CategoryType);
+        Assert.Equal([AnimalSkinType.Black, AnimalSkinType.Leopard, AnimalSkinType.White], _shop.ShopItems.Select(c => (AnimalSkinType)c.ItemInfo!.Index));
+        var worn = Cell(AnimalSkinType.Black);
+        Assert.True(worn.IsApplied());
+        Assert.True(_s.H.Animal[AnimalSkinType.Black]);
+        Assert.Same(worn, _shop.CurrentItem);
+        Assert.True(worn._appliedView!.ActiveSelf);
+        Assert.Equal("<sprite=0> 300", Cell(AnimalSkinType.Leopard)._buyButtonText!.Text);
+        Assert.DoesNotContain(_s.H.Recording.Driver.Events, e => e.Name == "look_opened");
+    }
+
+    [Fact]
+    public void Exactly_the_price_buys_and_wears_the_look_and_one_coin_short_asks_for_coins()
+    {
+        _s.GiveCoins(299);
+        var leopard = Cell(AnimalSkinType.Leopard);
+        leopard.OnBuyButtonClick();
+        _s.H.Host.Step(3);
+        Assert.Equal(["alert_not_enough_coins"], _s.H.Orbenix.Requested);
+        Assert.Equal(1, _s.H.Orbenix.RequestedParameters[0]["not_enough_coins"]);
+        Assert.False(_s.H.Animal[AnimalSkinType.Leopard]);
+
+        _s.GiveCoins(1);
+        leopard.OnBuyButtonClick();
+        _s.H.Host.Step(3);
+        Assert.Equal(0, _s.Coins);
+        Assert.True(_s.H.Animal[AnimalSkinType.Leopard]);
+        Assert.Equal(AnimalSkinType.Leopard, _s.H.Animal.AnimalSkinType);
+        Assert.Equal(300, Look);
+        var spent = _s.H.Recording.Driver.Events.Single(e => e.Name == "coins_spent");
+        Assert.Equal(("cat_look", "Leopard", "300"), (spent.Parameters["type"], spent.Parameters["name"], spent.Parameters["value"]));
+    }
+
+    [Fact]
+    public void A_store_look_is_granted_and_worn_when_its_purchase_lands_whatever_cell_is_selected_and_only_once()
+    {
+        var bought = new List<ProductDef>();
+        using var subscription = R3.ObservableSubscribeExtensions.Subscribe(_shop.OnBuyProductClicked, bought.Add);
+        Cell(AnimalSkinType.White).OnBuyButtonClick();
+        Assert.Single(bought);
+        // The player selects another cell while the store dialog runs.
+        Cell(AnimalSkinType.Leopard).OnPreviewButtonClick();
+        _shop.OnApplyPurchaseHandle(new PurchaseInfo(new InAppProduct("someone_else", true), "x", null, null));
+        Assert.False(_s.H.Animal[AnimalSkinType.White]);
+        _shop.OnApplyPurchaseHandle(new PurchaseInfo(bought[0], "x", null, null));
+        Assert.True(_s.H.Animal[AnimalSkinType.White]);
+        Assert.Equal(AnimalSkinType.White, _s.H.Animal.AnimalSkinType);
+        Assert.Equal(1, Look);
+        Assert.Same(Cell(AnimalSkinType.Leopard), _shop.CurrentItem);
+        _shop.OnApplyPurchaseHandle(new PurchaseInfo(bought[0], "x", null, null));
+        Assert.Equal(1, Look);
+        Assert.Single(_s.H.Recording.Driver.Events, e => e.Name == "real_money_spent");
+    }
+
+    [Fact]
+    public void A_tap_on_the_active_tab_logs_the_look_tab_and_rebuilds_the_list_once()
+    {
+        var skin = _shop._shopTabs.First(t => t.CategoryType == CatLookCategory.Skin);
+        skin._button!.OnClick.Invoke();
+        skin._button.OnClick.Invoke();
+        _s.H.Host.Step(20);
+        _s.NoErrors();
+        var opened = _s.H.Recording.Driver.Events.Where(e => e.Name == "look_opened").ToList();
+        Assert.Equal(2, opened.Count);
+        Assert.Equal(("Fur", "Tab"), (opened[0].Parameters["Tab"], opened[0].Parameters["Source"]));
+        Assert.Equal(3, _shop.ShopItems.Count);
+        Assert.Equal(3, _shop.ShopItems.Distinct().Count());
+        Assert.Throws<ArgumentOutOfRangeException>(() => ShopLookPanel.ToAnalyticLookTabType((CatLookCategory)7));
+    }
+}
