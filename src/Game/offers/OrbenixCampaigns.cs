@@ -89,6 +89,10 @@ public class OrbenixCampaigns : Service
         set[key] = value;
     }
 
+    /// <summary>The parameter set for every request of the spot, or null when none is.</summary>
+    public object? GetParam(string spot, string key) =>
+        _globalParams.TryGetValue(spot, out var set) && set.TryGetValue(key, out var value) ? value : null;
+
     /// <summary>Removes a spot's parameter, and the spot's set when it becomes empty.</summary>
     public void RemoveParam(string spot, string key)
     {

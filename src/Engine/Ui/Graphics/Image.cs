@@ -8,9 +8,9 @@ namespace Engine.Ui.Graphics;
 /// <summary>
 /// Draws a sprite (or a plain colour without one): stretched, nine-sliced by <see cref="SpriteBorder"/>,
 /// or filled by <see cref="FillAmount"/> horizontally, vertically or radially, with or without keeping
-/// the sprite's aspect.
+/// the sprite's aspect. An animator's sprite track sets its sprite.
 /// </summary>
-public sealed class Image : Graphic, ILayoutElement
+public sealed class Image : Graphic, ILayoutElement, Engine.Animation.IHasSprite
 {
     private Sprite? _sprite;
     private Sprite? _overrideSprite;

@@ -9,4 +9,31 @@ public static class NotificationEventTypeUtils
         type is >= NotificationEventType.DailyReward_1 and <= NotificationEventType.DailyReward_7;
 
     public static bool IsFastNotification(NotificationEventType type) => type is >= NotificationEventType.FastPlay and <= NotificationEventType.FastSleep;
+
+    private static readonly (NotificationEventType Type, string Name)[] s_names = Enum.GetValues<NotificationEventType>().Order()
+        .Select(t => (t, typeof(NotificationEventType).GetField(t.ToString())!.GetCustomAttributes(typeof(System.Runtime.Serialization.EnumMemberAttribute), false)
+            .OfType<System.Runtime.Serialization.EnumMemberAttribute>().FirstOrDefault()?.Value ?? t.ToString())).ToArray();
+
+    /// <summary>The serialised name of a type, as it travels in a notification's data.</summary>
+    public static string GetDescription(NotificationEventType type)
+    {
+        foreach (var (t, name) in s_names)
+            if (t == type) return name;
+        return type.ToString();
+    }
+
+    /// <summary>The first type, in ascending value order, whose serialised name equals <paramref name="text"/> exactly;
+    /// <see cref="NotificationEventType.None"/> when none does. True exactly when the type is not None.</summary>
+    public static bool TryParseByDescription(string? text, out NotificationEventType type)
+    {
+        type = NotificationEventType.None;
+        if (text is not null)
+            foreach (var (t, name) in s_names)
+                if (string.Equals(name, text, StringComparison.Ordinal))
+                {
+                    type = t;
+                    break;
+                }
+        return type != NotificationEventType.None;
+    }
 }

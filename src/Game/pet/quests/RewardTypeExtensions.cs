@@ -20,6 +20,16 @@ public static class RewardTypeExtensions
         _ => throw new ArgumentException($"Unsupported RewardType = {type}", nameof(type)),
     };
 
+    /// <summary>The item's enum name of a food, toy, bed or tray prize at its index; empty for every other kind.</summary>
+    public static string GetItemByType(this RewardType type, int index) => type switch
+    {
+        RewardType.HumanEats => Enum.GetName(typeof(Model.FoodType), index) ?? "",
+        RewardType.Toy => Enum.GetName(typeof(Model.ToyType), index) ?? "",
+        RewardType.Beds => Enum.GetName(typeof(Model.MatType), index) ?? "",
+        RewardType.Trays => Enum.GetName(typeof(Model.TrayType), index) ?? "",
+        _ => "",
+    };
+
     /// <summary>Whether the prize is a care item, which lands on a need button.</summary>
     public static bool IsHappiness(this RewardType type) => type is RewardType.HumanEats or RewardType.Toy or RewardType.Beds or RewardType.Trays;
 }

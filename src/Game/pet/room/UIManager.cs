@@ -46,6 +46,25 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
 
     public GameObject? MiniGame(int index) => null;
 
+    /// <summary>The hub's puzzle card; none until the hub's card list comes with the minigame hub.</summary>
+    public GameObject? Merge2 => null;
+
+    /// <summary>Sets a hub card's interactable flag; an index outside the cards is ignored.</summary>
+    public void SetMiniGameInteractable(int index, bool interactable)
+    {
+        if (MiniGame(index)?.GetComponent<Engine.Ui.Controls.Button>() is { } button) button.Interactable = interactable;
+    }
+
+    /// <summary>Shows the hint bubble for the type; the room has no bubble view yet, so nothing shows.</summary>
+    public void ShowBubble(HintType type)
+    {
+    }
+
+    /// <summary>Hides the hint bubble; the room has no bubble view yet.</summary>
+    public static void HideBubble()
+    {
+    }
+
     public void AddScreenButton(MainScreenButton button) => _screenButtons.Add(button ?? throw new ArgumentNullException(nameof(button)));
 
     public void RemoveScreenButton(MainScreenButton button) => _screenButtons.Remove(button);

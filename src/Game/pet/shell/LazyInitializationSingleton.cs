@@ -9,4 +9,7 @@ public abstract class LazyInitializationSingleton<T> where T : class, new()
 
     /// <summary>Whether the instance exists; never makes it.</summary>
     public static bool HasInstance => instance is not null;
+
+    /// <summary>Forgets the instance, so the next access makes a new one (a new game root, or a test).</summary>
+    internal static void FreeInstance() => instance = null;
 }

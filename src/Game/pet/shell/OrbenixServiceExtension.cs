@@ -36,4 +36,20 @@ public static class OrbenixServiceExtension
             CampaignRequested = false;
         }
     }
+
+    /// <summary>
+    /// As <see cref="RequestCampaignWithLevelAsync"/>, with the pet game's own parameters besides: "tutorial_finished",
+    /// "ar_support" (this desktop build has no AR camera), "ar_mode" (the player's room-or-AR choice) and "quest_completed" (false).
+    /// </summary>
+    public static Task<CampaignResult> RequestCampaignWithParamsAsync(this OrbenixService service, string spot, CancellationToken token,
+        Dictionary<string, object>? customParams = null, IReadOnlyDictionary<string, object>? endCustomParams = null)
+    {
+        customParams ??= new Dictionary<string, object>();
+        var bridge = CoreBridge.Instance;
+        customParams.Add("tutorial_finished", bridge?.MiscSettings?.TutorialIntroFinished.Value ?? false);
+        customParams.Add("ar_support", false);
+        customParams.Add("ar_mode", bridge?.AccountSettings?.IsARGame.Value ?? false);
+        customParams.Add("quest_completed", false);
+        return service.RequestCampaignWithLevelAsync(spot, token, customParams, endCustomParams);
+    }
 }

@@ -1,9 +1,36 @@
+using Engine.DebugGui;
+using Game.Kernel.Debug;
+using Game.Pet.Tutorial;
+using Utilities.Preferences;
+
 namespace Game.Pet.Shell;
 
-/// <summary>The debug menu's "Tidewell" page: The pet game's own cheats: the tutorial, quests, light settings, coins, levels and needs.</summary>
-public sealed class TidewellDebug : PendingDebugPage
+/// <summary>
+/// The debug menu's "Tidewell" page: the pet game's own cheats. "Skip Tutorial" (while the intro runs) ends the intro
+/// and reloads the room with a star for each need whose steps were not played; the quests, light settings, coins,
+/// levels and needs tools are not built yet.
+/// </summary>
+public sealed class TidewellDebug : IDebugEntry
 {
-    public override string Name => "Tidewell";
+    public const string SkipTutorialText = "Skip Tutorial";
 
-    public override float SortingWeight => 0.91f;
+    public string Name => "Tidewell";
+
+    public bool Foldable => true;
+
+    public float SortingWeight => 0.91f;
+
+    public DebugEntryResult Draw(Prefs prefs)
+    {
+        if (CoreBridge.Instance?.MiscSettings is { TutorialIntroFinished.Value: false } && GuiLayout.Button(SkipTutorialText)) SkipTutorial();
+        GuiLayout.Label(PendingDebugPage.NotBuiltText);
+        return DebugEntryResult.Nothing;
+    }
+
+    /// <summary>Ends the intro while it runs, with the game's lifetime token.</summary>
+    public static void SkipTutorial()
+    {
+        if (CoreBridge.Instance?.MiscSettings is not { TutorialIntroFinished.Value: false }) return;
+        TutorialManager.Instance.SkipTutorial(MainManager.IsAssigned ? MainManager.Instance.CancellationToken : default);
+    }
 }

@@ -117,7 +117,7 @@ public sealed partial class TidewellInstaller
         [typeof(AgePopover)] = static _ => Ui.TidewellPanelTemplates.Reference(Ui.TidewellPanelTemplates.AgePopoverKey),
         [typeof(PhotoPanel)] = TidewellAssets.Placeholder<PhotoPanel>,
         [typeof(PremiumDailyRewardPopover)] = TidewellAssets.Placeholder<PremiumDailyRewardPopover>,
-        [typeof(DailyRewardsPopover)] = TidewellAssets.Placeholder<DailyRewardsPopover>,
+        [typeof(DailyRewardsPopover)] = DailyRewardsPopoverTemplate.Register,
         [typeof(HappinessActionFinishedPopover)] = TidewellAssets.Placeholder<HappinessActionFinishedPopover>,
         [typeof(TidewellSettingsPanel)] = TidewellAssets.Placeholder<TidewellSettingsPanel>,
         [typeof(MiniGameRoulettePopover)] = TidewellAssets.Placeholder<MiniGameRoulettePopover>,

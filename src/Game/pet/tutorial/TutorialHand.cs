@@ -1,71 +1,160 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Objects;
 using Engine.Tasks;
-using Engine.Ui.Controls;
+using Engine.Tweening;
+using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
+using Game.Pet.Ar;
+using Game.Pet.Room;
+using Game.Pet.Shell;
+using Game.Pet.Shell.Scenes;
+using Game.Ui.Loaders;
 using R3;
 
 namespace Game.Pet.Tutorial;
 
 /// <summary>
-/// The hand that points the player at a HUD element. This form puts itself under the element, turned and moved as
-/// asked, and goes back to its home parent, hidden, when it is reset; its animation comes with the tutorial.
+/// The HUD's one pointing hand. Showing it moves it under the target element (turned and moved as asked), where it
+/// taps in a loop; a reset takes it home, hidden, and afterwards clears the room photo quest's hint unless the photo
+/// panel shows. It can also be reset by the next screen-button click, and draw three scratching strokes.
 /// </summary>
 public sealed class TutorialHand : Behaviour
 {
-    private Transform? _home;
-    private IDisposable? _cancelSubscription;
+    public const string ClickAnimationName = "Click";
+    public const string ClickOnceAnimationName = "ClickOnce";
+    public const int DefaultLayer = 1;
 
-    /// <summary>Points at the element: the hand goes under it, turned by <paramref name="rotation"/> degrees about the screen axis and moved <paramref name="positionX"/> along it, and shows.</summary>
-    public void ShowHand(GameObject element, float rotation, float positionX)
+    /// <summary>How far down a scratching stroke reaches, and its timing.</summary>
+    public const float ScratchDepth = -250f;
+    public const float ScratchPause = 0.5f;
+    public const float ScratchStroke = 1f;
+    public const int ScratchLoops = 6;
+
+    private readonly CompositeDisposable _bag = new();
+    private Sequence? _handAnimation;
+
+    /// <summary>The hand's own canvas, when it has one: its sorting order is the hand's layer.</summary>
+    public Canvas? canvas { get; set; }
+
+    /// <summary>The hand's rectangle, the object that moves under a target; its own when unset.</summary>
+    public RectTransform? rectTransform { get; set; }
+
+    /// <summary>Where a reset takes the hand back to; the parent it starts under when unset.</summary>
+    public Transform? handParent { get; set; }
+
+    /// <summary>The tapping animation ("Click" looped, "ClickOnce" once); the hand's own animator when unset.</summary>
+    public Animator? skeletonAnimation { get; set; }
+
+    /// <summary>The scratching strokes while they run.</summary>
+    public Sequence? HandAnimation => _handAnimation;
+
+    private bool _homeKnown;
+
+    protected override void Awake()
     {
-        ArgumentNullException.ThrowIfNull(element);
-        _home ??= Transform.Parent;
-        Transform.SetParent(element.Transform, false);
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rotation * MathF.PI / 180f);
-        if (GameObject.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = new Vector2(positionX, 0);
+        rectTransform ??= GetComponent<RectTransform>();
+        KnowHome();
+        skeletonAnimation ??= TutorialHandArt.Attach(GameObject, Runtime);
+        canvas ??= GetComponent<Canvas>();
+    }
+
+    /// <summary>The home is the parent the hand starts under (none: the scene's root) unless one was set.</summary>
+    private void KnowHome()
+    {
+        if (_homeKnown) return;
+        _homeKnown = true;
+        handParent ??= Transform.Parent;
+    }
+
+    protected override void OnEnable() => skeletonAnimation?.Play(ClickAnimationName, 0, 0f);
+
+    protected override void OnDisable()
+    {
+        _handAnimation?.Kill(complete: false);
+        _handAnimation = null;
+        _bag.Clear();
+    }
+
+    protected override void OnDestroy() => _bag.Dispose();
+
+    /// <summary>Puts the hand under the target, keeping its local values, turned <paramref name="rotation"/> degrees about the view axis and <paramref name="positionX"/> along, and shows it.</summary>
+    public void ShowHand(GameObject target, float rotation, float positionX)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        KnowHome();
+        var rect = rectTransform ?? GetComponent<RectTransform>();
+        var moved = rect is not null ? rect.Transform : Transform;
+        moved.SetParent(target.Transform, worldPositionStays: false);
+        moved.LocalEulerAngles = new Vector3(0, 0, rotation);
+        if (rect is not null) rect.AnchoredPosition = new Vector2(positionX, 0);
         GameObject.SetActive(true);
     }
 
-    /// <summary>Puts the hand back under its home parent, unturned and hidden.</summary>
-    public Task ResetHandAsync(CancellationToken token)
-    {
-        if (_home is not null) Transform.SetParent(_home, false);
-        Transform.LocalRotation = Quaternion.Identity;
-        GameObject.SetActive(false);
-        return Task.CompletedTask;
-    }
-
     /// <summary>
-    /// Any button tap of the room's main screen (or of the AR screen when there is no main screen) puts the hand back;
-    /// a second call replaces the first, and the subscription ends with the hand.
+    /// Takes the hand home and hides it — unless the AR photo hint holds it — then, four frames on, clears the photo
+    /// hint when the room is current and the photo panel is not showing. A cancelled token skips only the clearing.
     /// </summary>
-    public void RegisterCancelEvent()
+    public async Task ResetHandAsync(CancellationToken token)
     {
-        _cancelSubscription?.Dispose();
-        GameObject? screen = Room.MainScreen.Instance is { } main ? main.GameObject : Ar.ARScreen.Instance?.GameObject;
-        if (screen is null)
+        // A hand or home that went with its scene has nothing to reset.
+        if (!this.IsAlive() || rectTransform is { } set && !set.IsAlive() || handParent is { } home && !home.IsAlive()) return;
+        KnowHome();
+        var quests = CoreBridge.Instance?.QuestsService;
+        if (CurrentScene == SceneNames.ARGame && quests?.PhotoHint == "PhotoAr") return;
+        var moved = rectTransform?.Transform ?? Transform;
+        moved.SetParent(handParent, worldPositionStays: false);
+        moved.LocalEulerAngles = new Vector3(0, 0, 1);
+        GameObject.SetActive(false);
+        SetLayer(DefaultLayer);
+        try
         {
-            _cancelSubscription = null;
+            await FrameTasks.DelayFrame(4, Engine.Loop.FramePhase.Update, token);
+        }
+        catch (OperationCanceledException)
+        {
             return;
         }
-        var bag = new CompositeDisposable();
-        foreach (var button in screen.GetComponentsInChildren<Button>(true))
-            bag.Add(button.OnClickAsObservable().Subscribe(_ => OnScreenButtonTapped()));
-        _cancelSubscription = bag;
+        if (IsPhotoPanelShowing || CurrentScene != SceneNames.Denhall) return;
+        if (quests is not null) quests.PhotoHint = null;
     }
 
-    private void OnScreenButtonTapped()
+    public void SetLayer(int layer)
     {
-        _cancelSubscription?.Dispose();
-        _cancelSubscription = null;
-        if (this.IsAlive()) ResetHandAsync(DestroyCancellationToken).Forget();
+        if (canvas is not null) canvas.SortingOrder = layer;
     }
 
-    protected override void OnDestroy()
+    /// <summary>Resets the hand on the next click of any button of the room screen (else of the AR screen), while the hand is shown.</summary>
+    public void RegisterCancelEvent()
     {
-        _cancelSubscription?.Dispose();
-        _cancelSubscription = null;
-        base.OnDestroy();
+        var buttons = MainScreen.Instance is { } room ? room.ScreenButtons : ARScreen.Instance is { } ar ? ar.ScreenButtons : null;
+        if (buttons is null) return;
+        var clicks = buttons.Where(b => b.IsAlive()).Select(b => b.OnClickAsObservable()).ToArray();
+        if (clicks.Length == 0) return;
+        _bag.Add(Observable.Merge(clicks).Subscribe(_ => UIManager.ResetHand()));
     }
+
+    /// <summary>Three scratching strokes down and up (9 s in all), resetting on any screen-button click and at their end.</summary>
+    public void HandScratchAnimation()
+    {
+        RegisterCancelEvent();
+        var moved = rectTransform?.Transform ?? Transform;
+        _handAnimation?.Kill(complete: false);
+        _handAnimation = Tweens.Of(Runtime).Sequence()
+            .AppendCallback(() => skeletonAnimation?.Play(ClickOnceAnimationName, 0, 0f))
+            .AppendInterval(ScratchPause)
+            .Append(Tweens.Of(Runtime).To(() => moved.LocalPosition.Y, y => moved.LocalPosition = moved.LocalPosition with { Y = y }, ScratchDepth, ScratchStroke));
+        _handAnimation.SetLoops(ScratchLoops, LoopType.Yoyo);
+        _handAnimation.OnComplete(() =>
+        {
+            _handAnimation = null;
+            ResetHandAsync(DestroyCancellationToken).Forget();
+        });
+    }
+
+    private static SceneNames CurrentScene =>
+        MainManager.IsAssigned && MainManager.Instance.TidewellSceneSelection is { } selection ? selection.CurrentScene : SceneNames.Unknown;
+
+    private static bool IsPhotoPanelShowing =>
+        CoreBridge.Instance?.TidewellUIBridge?.PhotoPanel is { } photo && photo.State.CurrentValue == PanelLoaderState.Showing;
 }

@@ -151,7 +151,7 @@ public sealed class PetScenesTests : IDisposable
     {
         using var scope = new KernelScope();
         const string key = "Tests/ContentWithoutHud";
-        AssetSystem.For(scope.Host.Runtime).Catalog.RegisterTemplate(key, static go => go.AddComponent<UnboxingPlaceholderBox>());
+        AssetSystem.For(scope.Host.Runtime).Catalog.RegisterTemplate(key, static go => go.AddComponent<LegalCheck>());
         var content = PetSceneContent.Reference(key);
         var go = new GameObject("context");
         var container = new DiContainer();

@@ -2,6 +2,7 @@ using Engine.Objects;
 using Game.Economy;
 using Game.Pet.Model;
 using Game.Pet.Offers;
+using Game.Pet.Shell;
 using Game.Pet.Shell.Placeholders;
 using Game.Pet.Shop;
 using Marketing.Client.Products;
@@ -125,5 +126,60 @@ public sealed class LookShopTests : IDisposable
         Assert.Equal(3, _shop.ShopItems.Count);
         Assert.Equal(3, _shop.ShopItems.Distinct().Count());
         Assert.Throws<ArgumentOutOfRangeException>(() => ShopLookPanel.ToAnalyticLookTabType((CatLookCategory)7));
+    }
+
+    [Theory]
+    [InlineData(true, "zadar_skins_exit")]
+    [InlineData(false, "zadar_skins_close")]
+    public void Leaving_in_the_room_asks_for_the_exit_spot_after_any_coin_change_and_the_close_spot_otherwise(bool coinsChanged, string spot)
+    {
+        _s.H.Selection.ChangeCurrent(Game.Pet.Shell.Scenes.SceneNames.Denhall);
+        if (coinsChanged) _s.GiveCoins(5);
+        _s.H.Host.Step();
+        _shop.CloseButtons[0].OnClick.Invoke();
+        _s.H.Host.Step(3);
+        _s.NoErrors();
+        Assert.Equal([spot], _s.H.Orbenix.Requested);
+        Assert.Equal(Game.Ui.Panels.Panel.PanelState.Hide, _shop.State.CurrentValue);
+    }
+
+    [Fact]
+    public void Leaving_outside_the_room_asks_for_no_spot()
+    {
+        _s.H.Selection.ChangeCurrent(Game.Pet.Shell.Scenes.SceneNames.MiniGames);
+        _shop.CloseButtons[0].OnClick.Invoke();
+        _s.H.Host.Step(3);
+        Assert.Empty(_s.H.Orbenix.Requested);
+    }
+
+    private sealed class StillPet : Game.Pet.Model.Controllers.BaseAnimalController
+    {
+        public override void ReloadAnimalContent() { }
+
+        public override void UpdateDirtyState() { }
+    }
+
+    [Fact]
+    public void A_drag_over_the_room_turns_the_pet_unless_care_tasks_are_queued_and_closing_undoes_the_turns()
+    {
+        var parent = new GameObject("petParent");
+        var model = new GameObject("model");
+        model.Transform.SetParent(parent.Transform, false);
+        var controller = new GameObject("controller").AddComponent<StillPet>();
+        controller.Animal = model.AddComponent<AnimalIdentifier>();
+        MainManager.Instance.AnimalManager.Player = controller;
+        var drag = new Engine.Ui.Events.PointerEventData(null!) { Delta = new System.Numerics.Vector2(40, 0) };
+        _shop._swipeArea!.OnDrag(drag);
+        var expected = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, -40 * MathF.PI / 180);
+        Assert.True(System.Numerics.Quaternion.Dot(expected, parent.Transform.LocalRotation) > 0.9999f);
+
+        _s.H.Behaviour.Tasks.Add(new AnimalTask(AnimalBehaviourType.HappinesFeed, 1));
+        _shop._swipeArea.OnDrag(drag);
+        Assert.True(System.Numerics.Quaternion.Dot(expected, parent.Transform.LocalRotation) > 0.9999f);
+
+        _shop.CloseButtons[0].OnClick.Invoke();
+        _s.H.Host.Step(2);
+        Assert.Equal(System.Numerics.Quaternion.Identity, parent.Transform.LocalRotation);
+        MainManager.Instance.AnimalManager.Player = null;
     }
 }

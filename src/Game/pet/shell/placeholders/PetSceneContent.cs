@@ -16,7 +16,7 @@ namespace Game.Pet.Shell.Placeholders;
 /// The contents of the pet game's scenes that the scene installers instantiate, registered in the asset catalogue
 /// under "Scenes/{scene}/{part}": the room with its HUD, and, for the scenes whose own content comes
 /// later, a card with the scene's name and buttons that end the scene with each kind it can end with (the minigames
-/// carry their HUD, the unboxing scene a gift box to tap).
+/// carry their HUD); the unboxing scene's elements are the unboxing's own.
 /// </summary>
 public static class PetSceneContent
 {
@@ -58,7 +58,7 @@ public static class PetSceneContent
         Add(catalog, HubUiKey, go => BuildCard(go, "Minigames", "Pick a care game for your pet", HubChoices));
         Add(catalog, ArScreenKey, go => BuildCard(go, "Photo mode", "The AR camera is not built yet",
             [("Back to the room", ScenesToken.Kind.SwitchFirstLevel), ("Minigames", ScenesToken.Kind.MiniGames)]));
-        Add(catalog, UnpackElementsKey, BuildGiftBox);
+        Add(catalog, UnpackElementsKey, Ar.UnpackingBoxScene.Build);
         foreach (var scene in SeparateUiMiniGames)
         {
             Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: false));
@@ -99,31 +99,5 @@ public static class PetSceneContent
         var hud = new GameObject("MiniGameUI");
         hud.Transform.SetParent(go.Transform, false);
         hud.AddComponent<MiniGameUI>();
-    }
-
-    private static void BuildGiftBox(GameObject go)
-    {
-        var root = ScenePlaceholderUi.Canvas(go, 5);
-        ScenePlaceholderUi.Fill(root, Color.FromBytes(250, 236, 210));
-        var box = go.AddComponent<UnboxingPlaceholderBox>();
-        var top = new Vector2(0.5f, 0.78f);
-        ScenePlaceholderUi.Label(root.CreateRectChild("Title", top, top, new Vector2(0.5f), Vector2.Zero, new Vector2(480, 120)),
-            "A gift for you!", 48, FontStyles.Bold, ScenePlaceholderUi.Ink);
-        var middle = new Vector2(0.5f, 0.48f);
-        var gift = root.CreateRectChild("Box", middle, middle, new Vector2(0.5f), Vector2.Zero, new Vector2(300, 260));
-        var image = UiShapes.RoundedImage(gift, Color.FromBytes(240, 150, 70));
-        var button = gift.GameObject.AddComponent<Engine.Ui.Controls.Button>();
-        button.TargetGraphic = image;
-        button.OnClick.AddListener(box.Open);
-        gift.GameObject.AddComponent<PlayDefaultClickSound>();
-        var ribbon = gift.CreateRectChild("Ribbon", new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f), Vector2.Zero, new Vector2(44, 0));
-        ribbon.GameObject.AddComponent<Image>().Color = Color.FromBytes(236, 90, 100);
-        ribbon.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        var band = gift.CreateRectChild("Band", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(0, 44));
-        band.GameObject.AddComponent<Image>().Color = Color.FromBytes(236, 90, 100);
-        band.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        var low = new Vector2(0.5f, 0.22f);
-        ScenePlaceholderUi.Label(root.CreateRectChild("Hint", low, low, new Vector2(0.5f), Vector2.Zero, new Vector2(460, 80)),
-            "Tap the box to meet your pet", 28, FontStyles.Normal, ScenePlaceholderUi.Ink);
     }
 }

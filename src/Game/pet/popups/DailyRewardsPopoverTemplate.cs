@@ -1,0 +1,178 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Drawing;
+using Engine.Objects;
+using Engine.Ui.Canvases;
+using Engine.Ui.Controls;
+using Engine.Ui.Graphics;
+using Engine.Ui.Layout;
+using Engine.Ui.Text;
+using Game.Pet.Quests;
+using Game.Ui;
+
+namespace Game.Pet.Popups;
+
+/// <summary>
+/// The look of the daily-rewards calendar on the 540 × 1170 panel canvas: a sheet with its title and close button,
+/// seven day cells (three, three and a wide seventh day) with their prizes, counts and check marks, today's cell in a
+/// glowing ring, and the collect buttons below.
+/// </summary>
+public static class DailyRewardsPopoverTemplate
+{
+    public const string Key = "UI/Popups/DailyRewardsPopover";
+    public const string TitleKey = "daily.rewards.title.tidewell";
+    public const string CollectKey = "button.get";
+
+    public const float SheetWidth = 500f;
+    public const float SheetHeight = 800f;
+    public const float CellWidth = 146f;
+    public const float CellHeight = 170f;
+    public const int PrizeSlots = 2;
+
+    private static readonly Color Shade = Color.FromBytes(20, 16, 28, 150);
+    private static readonly Color Sheet = Color.FromBytes(250, 244, 232);
+    private static readonly Color Cell = Color.White;
+    private static readonly Color Ink = Color.FromBytes(70, 48, 36);
+    private static readonly Color Accent = Color.FromBytes(226, 110, 80);
+    private static readonly Color Green = Color.FromBytes(92, 178, 96);
+    private static readonly Color Grey = Color.FromBytes(150, 140, 132);
+    private static readonly Color Gold = Color.FromBytes(246, 186, 60);
+
+    /// <summary>Registers the calendar under <see cref="Key"/>, once per catalogue.</summary>
+    public static AssetReference Register(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (!catalog.TryGet(Key, out _)) catalog.RegisterTemplate(Key, go => Build(go));
+        return new AssetReference(Key);
+    }
+
+    public static DailyRewardsPopover Build(GameObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        var root = go.AddComponent<RectTransform>();
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = Vector2.One;
+        root.SizeDelta = Vector2.Zero;
+        go.AddComponent<Image>().Color = Shade;
+        var popover = go.AddComponent<DailyRewardsPopover>();
+        popover.InstantShow = true;
+        popover.InstantHide = true;
+
+        var middle = new Vector2(0.5f);
+        var sheet = go.Transform.CreateRectChild("Sheet", middle, middle, middle, new Vector2(0, 20), new Vector2(SheetWidth, SheetHeight));
+        UiShapes.RoundedImage(sheet, Sheet);
+        var top = new Vector2(0.5f, 1);
+        popover.Captions.Add((Label(sheet.CreateRectChild("Title", top, top, top, new Vector2(0, -24), new Vector2(360, 52)), "Daily rewards", 32, FontStyles.Bold, Ink),
+            TitleKey));
+
+        var corner = new Vector2(1, 1);
+        var closeRect = sheet.CreateRectChild("Close", corner, corner, corner, new Vector2(-14, -14), new Vector2(52, 52));
+        var close = closeRect.GameObject.AddComponent<Button>();
+        close.TargetGraphic = UiShapes.RoundedImage(closeRect, Accent);
+        Label(Fill(closeRect, "Caption"), "X", 26, FontStyles.Bold, Color.White);
+        popover.CloseButtons.Add(close);
+
+        for (var day = 0; day < 7; day++)
+        {
+            var row = day / 3;
+            var column = day % 3;
+            var wide = day == 6;
+            var position = wide ? new Vector2(0, -96 - 2 * (CellHeight + 14)) : new Vector2((column - 1) * (CellWidth + 12), -96 - row * (CellHeight + 14));
+            var size = wide ? new Vector2(3 * CellWidth + 24, CellHeight) : new Vector2(CellWidth, CellHeight);
+            popover._dailyRewardItems.Add(BuildCell(sheet.CreateRectChild("Day" + (day + 1), top, top, top, position, size)));
+        }
+
+        popover._getGreenButton = ActionButton(sheet, "Collect", new Vector2(0, 30), new Vector2(300, 70), Green, out var green);
+        popover.Captions.Add((green, CollectKey));
+        popover._adsButton = ActionButton(sheet, "Double", new Vector2(-110, 30), new Vector2(220, 70), Accent, out var ads);
+        ads.RichText = true;
+        ads.InlineSprites = [VideoIcon];
+        popover._adsButtonText = ads;
+        popover._getGreyButton = ActionButton(sheet, "Collect", new Vector2(125, 30), new Vector2(200, 70), Grey, out var grey);
+        popover.Captions.Add((grey, CollectKey));
+        return popover;
+    }
+
+    private static DailyRewardItem BuildCell(RectTransform rect)
+    {
+        var glow = rect.CreateRectChild("Glow", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(14, 14));
+        UiShapes.RoundedImage(glow, Gold).RaycastTarget = false;
+        glow.GameObject.SetActive(false);
+        var face = Fill(rect, "Face");
+        var background = UiShapes.RoundedImage(face, Cell);
+        var cell = rect.GameObject.AddComponent<DailyRewardItem>();
+        cell.BackgroundImage = background;
+        cell.BackgroundSprites = [UiShapes.Rounded, UiShapes.Rounded, UiShapes.Rounded];
+        cell.Particle.Add(glow.GameObject);
+        cell.AlphaGroup.Add(face.GameObject.AddComponent<CanvasGroup>());
+        var top = new Vector2(0.5f, 1);
+        cell.DayText = Label(face.CreateRectChild("Day", new Vector2(0, 1), Vector2.One, top, new Vector2(0, -8), new Vector2(-10, 30)), "Day", 20, FontStyles.Bold, Ink);
+        for (var i = 0; i < PrizeSlots; i++)
+        {
+            var x = (i - (PrizeSlots - 1) / 2f) * 62f;
+            var image = face.CreateRectChild("Prize" + i, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, -4), new Vector2(60, 60))
+                .GameObject.AddComponent<Image>();
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+            cell.RewardImages.Add(image);
+            cell.RewardTexts.Add(Label(face.CreateRectChild("Count" + i, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x, 10),
+                new Vector2(70, 30)), "", 20, FontStyles.Bold, Ink));
+        }
+        var check = rect.CreateRectChild("Check", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(-22, -22), new Vector2(40, 40));
+        UiShapes.RoundedImage(check, Green).RaycastTarget = false;
+        Label(Fill(check, "Mark"), "✓", 26, FontStyles.Bold, Color.White);
+        check.GameObject.SetActive(false);
+        cell.CheckOk = check.GameObject;
+        return cell;
+    }
+
+    private static Button ActionButton(RectTransform parent, string caption, Vector2 position, Vector2 size, Color color, out UiText label)
+    {
+        var low = new Vector2(0.5f, 0);
+        var rect = parent.CreateRectChild(caption, low, low, low, position, size);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = UiShapes.RoundedImage(rect, color);
+        label = Label(Fill(rect, "Caption"), caption, 26, FontStyles.Bold, Color.White);
+        return button;
+    }
+
+    private static RectTransform Fill(RectTransform parent, string name) =>
+        parent.CreateRectChild(name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+
+    private static UiText Label(RectTransform rect, string text, float size, FontStyles style, Color color)
+    {
+        var label = rect.GameObject.AddComponent<UiText>();
+        label.RichText = false;
+        label.Text = text;
+        label.FontSize = size;
+        label.FontStyle = style;
+        label.Color = color;
+        label.HorizontalAlignment = HorizontalAlignment.Center;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    private static Sprite? s_video;
+
+    /// <summary>A white play mark on a round red plate: the rewarded video's sign.</summary>
+    private static Sprite VideoIcon => s_video ??= DrawVideoIcon();
+
+    private static Sprite DrawVideoIcon()
+    {
+        const int size = 48;
+        var texture = new Texture2D(size, size) { Name = "DailyVideoIcon" };
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size - 0.5f, v = (y + 0.5f) / size - 0.5f;
+                var inDisc = u * u + v * v <= 0.24f;
+                var inPlay = u >= -0.14f && u <= 0.2f && MathF.Abs(v) <= (0.2f - u) * 0.6f;
+                texture.SetPixel(x, y, inPlay ? new Color32(255, 255, 255, 255) : inDisc ? new Color32(220, 60, 70, 255) : new Color32(0, 0, 0, 0));
+            }
+        }
+        texture.Apply();
+        return Sprite.Create(texture);
+    }
+}
