@@ -34,6 +34,9 @@ public sealed class CommandLineOptions
     /// <summary>Development builds: the pet stage (the four ages and their looks) instead of the start screen.</summary>
     public bool PetStage { get; private set; }
 
+    /// <summary>Development builds: the room screen's experience views demo scene instead of the start screen.</summary>
+    public bool ExperienceDemo { get; private set; }
+
     /// <summary>Development builds: play the pet's room (placeholder room, coin bar, music) after the start-up instead of the sample module.</summary>
     public bool Room { get; private set; }
 
@@ -44,7 +47,7 @@ public sealed class CommandLineOptions
     public bool? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle-preview LEVEL] [--pet-stage] [--room] [--msaa on|off] [--deep-link URL] [--help]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle-preview LEVEL] [--pet-stage] [--experience-demo] [--room] [--msaa on|off] [--deep-link URL] [--help]";
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = Usage + """
@@ -62,6 +65,7 @@ public sealed class CommandLineOptions
           --shop-demo        development builds: open the shop and bank demo scene instead of the start screen
           --puzzle-preview LEVEL  development builds: lay out a shipped common level on the puzzle board instead of the start screen
           --pet-stage        development builds: show the pet stage (the four ages with buttons for skins, eyes, hats and dirt) instead of the start screen
+          --experience-demo  development builds: open the experience views demo scene (bar, level track, friends) instead of the start screen
           --room             development builds: play the pet's room after the start-up instead of the sample module (again each time it ends)
           --msaa on|off      smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
           --deep-link URL    start as if this link (an absolute URL, such as tidewell://promo) had opened the game
@@ -102,6 +106,7 @@ public sealed class CommandLineOptions
                 case "--widgets-demo": o.WidgetsDemo = true; break;
                 case "--shop-demo": o.ShopDemo = true; break;
                 case "--pet-stage": o.PetStage = true; break;
+                case "--experience-demo": o.ExperienceDemo = true; break;
                 case "--room": o.Room = true; break;
                 case "--puzzle-preview":
                     var l = Value();

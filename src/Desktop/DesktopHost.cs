@@ -184,6 +184,11 @@ public sealed class DesktopHost
             Game.Pet.Model.Stage.PetStage.Register(runtime.Scenes, font);
             runtime.Scenes.LoadScene(Game.Pet.Model.Stage.PetStage.SceneName);
         }
+        else if (_options.ExperienceDemo)
+        {
+            Game.Pet.Room.ExperienceDemo.Register(runtime.Scenes);
+            runtime.Scenes.LoadScene(Game.Pet.Room.ExperienceDemo.SceneName);
+        }
         else if (_options.PuzzlePreview > 0)
         {
             Game.Puzzle.Board.PuzzlePreview.Register(runtime.Scenes, _options.PuzzlePreview);

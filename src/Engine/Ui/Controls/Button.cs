@@ -6,7 +6,15 @@ namespace Engine.Ui.Controls;
 /// <summary>A control that raises <see cref="OnClick"/> when it is clicked while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler
 {
-    public UiEvent OnClick { get; } = new();
+    public UiEvent OnClick { get; private set; } = new();
+
+    /// <summary>A copied button starts with the original's listeners in an event of its own, so copies never share clicks.</summary>
+    protected internal override Objects.Component CloneInto(Objects.GameObject target)
+    {
+        var copy = (Button)base.CloneInto(target);
+        copy.OnClick = OnClick.Copy();
+        return copy;
+    }
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {

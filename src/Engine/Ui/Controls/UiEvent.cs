@@ -26,6 +26,15 @@ public sealed class UiEvent
             _changed = true;
     }
 
+    /// <summary>A new event with the same listeners, whose later changes are its own.</summary>
+    public UiEvent Copy()
+    {
+        var copy = new UiEvent();
+        copy._listeners.AddRange(_listeners);
+        copy._changed = true;
+        return copy;
+    }
+
     public void RemoveAllListeners()
     {
         _listeners.Clear();

@@ -48,7 +48,7 @@ public sealed class AnimalUserAbsentBehaviour : Behaviour
     {
         if (_animalController is not { } controller) return;
         var current = controller.CurrentBehaviour;
-        if (current is { BehaviourType: AnimalBehaviourType.HappinesSleep } || current?.GetType() == typeof(AnimalBehaviourReaction) || (_fingers?.AnyFingerDown ?? false))
+        if (current is AnimalBehaviourSleep || current?.GetType() == typeof(AnimalBehaviourReaction) || (_fingers?.AnyFingerDown ?? false))
         {
             ResetTimer();
             return;

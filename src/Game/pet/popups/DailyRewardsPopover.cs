@@ -86,6 +86,7 @@ public class DailyRewardsPopover : Popup
     private void UpdateView()
     {
         var week = Bridge.RewardManager?.GetWeekReward() ?? [];
+        DrawRandomItems(week);
         for (var i = 0; i < week.Length && i < _dailyRewardItems.Count; i++) _dailyRewardItems[i].Initialize([.. week[i]], i + 1);
         var day = ActiveDay;
         if (day < _dailyRewardItems.Count) _dailyRewardItems[day].SetActiveItem();
@@ -104,6 +105,22 @@ public class DailyRewardsPopover : Popup
         else
         {
             _getGreenButton?.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// The table's care-item prizes that name no item (a random one, -1 or -2) get one drawn into the table's own
+    /// records, so the cell shows the item that the collection grants.
+    /// </summary>
+    private static void DrawRandomItems(Reward[][] week)
+    {
+        if (Bridge.RewardManager is not { } manager) return;
+        foreach (var day in week)
+        {
+            var random = day?.Where(r => r.RewardType.IsHappiness() && r.Index < 0).ToList() ?? [];
+            if (random.Count == 0) continue;
+            foreach (var reward in random) reward.Index = 0;
+            manager.FillReward(random);
         }
     }
 

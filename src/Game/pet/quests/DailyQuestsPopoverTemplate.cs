@@ -292,18 +292,6 @@ public static class DailyQuestsPopoverTemplate
         return slider;
     }
 
-    private static UiText Label(RectTransform rect, string text, float size, FontStyles style, Color color)
-    {
-        var label = rect.GameObject.AddComponent<UiText>();
-        label.RichText = false;
-        label.Text = text;
-        label.FontSize = size;
-        label.FontStyle = style;
-        label.Color = color;
-        label.HorizontalAlignment = HorizontalAlignment.Center;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        label.EnableWordWrapping = true;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static UiText Label(RectTransform rect, string text, float size, FontStyles style, Color color) =>
+        UiLabels.Centered(rect, text, size, style, color);
 }

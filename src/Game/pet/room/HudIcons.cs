@@ -20,10 +20,10 @@ public static class HudIcons
     {
         UIManager.ButtonType.Settings => Cached("Settings", Gear),
         UIManager.ButtonType.Shop => Cached("Shop", Bag),
-        UIManager.ButtonType.Skins => Cached("Looks", Shirt),
-        UIManager.ButtonType.DesignRoom => Cached("Room", House),
+        UIManager.ButtonType.Skins => Cached("Looks", BrushAndPaw),
+        UIManager.ButtonType.DesignRoom => Cached("Room", Armchair),
         UIManager.ButtonType.AR => Cached("AR", Cube),
-        UIManager.ButtonType.DailyQuest => Cached("Quests", Clipboard),
+        UIManager.ButtonType.DailyQuest => Cached("Quests", Scroll),
         UIManager.ButtonType.PiggyBank => Cached("Piggy", Pig),
         UIManager.ButtonType.Photo => Cached("Photo", Camera),
         UIManager.ButtonType.MiniGames => Cached("Games", Gamepad),
@@ -54,6 +54,24 @@ public static class HudIcons
         }
         return points;
     }
+
+    /// <summary>The pet's head in the skin's tone, outlined, for the level bar.</summary>
+    public static Sprite Skin(Model.AnimalSkinType skin)
+    {
+        var name = "HudIconSkin" + skin;
+        if (s_sprites.TryGetValue(name, out var cached)) return cached;
+        var tone = Model.Art.PetTextures.SkinTone(skin);
+        var outline = new Color32((byte)(tone.R * 0.55f), (byte)(tone.G * 0.55f), (byte)(tone.B * 0.55f), 255);
+        var sprite = Sprite.Create(Paint(name, p => Head(p, 0f) ? (Head(p, 0.05f) ? tone : outline) : null));
+        s_sprites[name] = sprite;
+        return sprite;
+    }
+
+    /// <summary>A round head with two pointed ears, shrunk inwards by <paramref name="inset"/>.</summary>
+    private static bool Head(Vector2 p, float inset) =>
+        Disc(p, 0.5f, 0.56f, 0.38f - inset)
+        || (inset < 0.04f ? Polygon(p, [0.14f, 0.5f, 0.2f, 0.08f, 0.46f, 0.26f]) || Polygon(p, [0.86f, 0.5f, 0.8f, 0.08f, 0.54f, 0.26f])
+            : Polygon(p, [0.2f, 0.46f, 0.24f, 0.16f, 0.42f, 0.3f]) || Polygon(p, [0.8f, 0.46f, 0.76f, 0.16f, 0.58f, 0.3f]));
 
     /// <summary>The tutorial's pointing hand.</summary>
     public static Sprite Hand => Cached("Hand", PointingHand);
@@ -191,13 +209,6 @@ public static class HudIcons
         Box(p, 0.2f, 0.36f, 0.8f, 0.86f, 0.08f) && !Disc(p, 0.38f, 0.46f, 0.035f) && !Disc(p, 0.62f, 0.46f, 0.035f)
         || Ring(p, 0.5f, 0.36f, 0.15f, 0.055f) && p.Y < 0.37f;
 
-    private static bool Shirt(Vector2 p) =>
-        Polygon(p, [0.32f, 0.16f, 0.43f, 0.16f, 0.5f, 0.26f, 0.57f, 0.16f, 0.68f, 0.16f, 0.9f, 0.36f, 0.79f, 0.5f, 0.7f, 0.43f,
-            0.7f, 0.84f, 0.3f, 0.84f, 0.3f, 0.43f, 0.21f, 0.5f, 0.1f, 0.36f]);
-
-    private static bool House(Vector2 p) =>
-        (Polygon(p, [0.5f, 0.12f, 0.9f, 0.48f, 0.1f, 0.48f]) || Box(p, 0.2f, 0.44f, 0.8f, 0.86f)) && !Box(p, 0.42f, 0.6f, 0.58f, 0.86f, 0.04f)
-        || Box(p, 0.66f, 0.16f, 0.76f, 0.34f);
 
     private static bool Cube(Vector2 p)
     {
@@ -207,10 +218,21 @@ public static class HudIcons
             || Line(p, 0.16f, 0.32f, 0.5f, 0.5f, w) || Line(p, 0.84f, 0.32f, 0.5f, 0.5f, w) || Line(p, 0.5f, 0.5f, 0.5f, 0.86f, w);
     }
 
-    private static bool Clipboard(Vector2 p) =>
-        Box(p, 0.22f, 0.18f, 0.78f, 0.88f, 0.08f) && !Box(p, 0.3f, 0.3f, 0.7f, 0.8f, 0.03f)
-        || Box(p, 0.36f, 0.1f, 0.64f, 0.26f, 0.05f)
-        || Line(p, 0.36f, 0.56f, 0.47f, 0.67f, 0.08f) || Line(p, 0.47f, 0.67f, 0.65f, 0.44f, 0.08f);
+    /// <summary>A paw print with a grooming brush above it.</summary>
+    private static bool BrushAndPaw(Vector2 p) =>
+        Ellipse(p, 0.42f, 0.7f, 0.2f, 0.15f)
+        || Disc(p, 0.2f, 0.5f, 0.075f) || Disc(p, 0.32f, 0.36f, 0.075f) || Disc(p, 0.5f, 0.36f, 0.075f) || Disc(p, 0.62f, 0.5f, 0.075f)
+        || Line(p, 0.62f, 0.3f, 0.86f, 0.08f, 0.07f) || Line(p, 0.66f, 0.34f, 0.8f, 0.2f, 0.16f);
+
+    /// <summary>An armchair: back, arms, seat and legs.</summary>
+    private static bool Armchair(Vector2 p) =>
+        Box(p, 0.26f, 0.16f, 0.74f, 0.58f, 0.08f) || Box(p, 0.1f, 0.4f, 0.28f, 0.76f, 0.07f) || Box(p, 0.72f, 0.4f, 0.9f, 0.76f, 0.07f)
+        || Box(p, 0.24f, 0.56f, 0.76f, 0.76f, 0.04f) || Box(p, 0.14f, 0.74f, 0.22f, 0.88f) || Box(p, 0.78f, 0.74f, 0.86f, 0.88f);
+
+    /// <summary>A paper scroll rolled at both ends, with three lines of writing.</summary>
+    private static bool Scroll(Vector2 p) =>
+        (Box(p, 0.24f, 0.18f, 0.76f, 0.82f) && !Box(p, 0.34f, 0.34f, 0.66f, 0.39f) && !Box(p, 0.34f, 0.48f, 0.66f, 0.53f) && !Box(p, 0.34f, 0.62f, 0.56f, 0.67f))
+        || Line(p, 0.16f, 0.18f, 0.84f, 0.18f, 0.13f) || Line(p, 0.16f, 0.82f, 0.84f, 0.82f, 0.13f);
 
     private static bool Pig(Vector2 p) =>
         Ellipse(p, 0.48f, 0.54f, 0.34f, 0.26f) && !Disc(p, 0.36f, 0.46f, 0.035f) && !Box(p, 0.4f, 0.32f, 0.56f, 0.35f)

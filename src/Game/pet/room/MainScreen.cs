@@ -285,7 +285,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         ShowWarningAsync(loader).Forget();
     }
 
-    private static async Task ShowWarningAsync(IPanel<ArServicesErrorPopover> loader)
+    private static async Task ShowWarningAsync(IPanel<ArPlatformErrorPopover> loader)
     {
         var popover = await loader.LoadPanelAsync(CancellationToken.None);
         await popover.ShowAsync(CancellationToken.None);

@@ -55,6 +55,8 @@ public static class RoomUiTemplate
     private static readonly Color HandShade = Color.FromBytes(92, 56, 34, 160);
     private static readonly Color BadgeColor = Color.FromBytes(230, 56, 56);
     private static readonly Color TrackColor = Color.FromBytes(236, 214, 190);
+    private static readonly Color LevelFillColor = Color.FromBytes(255, 186, 40);
+    private static readonly Color LevelGlowColor = Color.FromBytes(255, 240, 150, 230);
 
     private static readonly (UIManager.ButtonType Type, string Caption)[] LeftButtons =
     [
@@ -103,11 +105,10 @@ public static class RoomUiTemplate
         var screen = root.AddComponent<MainScreen>();
 
         var top = Block(canvas, ui, SceneObjectType.Top, "TopBar", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -TopInset), new Vector2(0, TopBarHeight));
-        var level = TopPill(ui, top, UIManager.ButtonType.CatProgress, "LevelBarSlot", new Vector2(0, 0.5f), new Vector2(Edge, 0), new Vector2(420, 96), StarSprite, out _);
+        var level = TopPill(ui, top, UIManager.ButtonType.CatProgress, "LevelBarSlot", new Vector2(0, 0.5f), new Vector2(Edge, 0), new Vector2(420, 96),
+            HudIcons.Skin(Model.AnimalSkinType.Black), out var levelText);
         ui.AddSceneObject(SceneObjectType.CatProgressBar, level.GameObject!);
-        var track = level.GameObject!.Transform.Find("Content")!.GameObject.GetComponent<RectTransform>()!
-            .CreateRectChild("Track", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(104, 0), new Vector2(-134, 28));
-        UiShapes.RoundedImage(track, TrackColor).RaycastTarget = false;
+        AddLevelBar(level, levelText);
         var coins = TopPill(ui, top, UIManager.ButtonType.CoinPanel, "CoinCounterSlot", new Vector2(1, 0.5f), new Vector2(-Edge - 300, 0), new Vector2(300, 96), Economy.WalletCoinBar.CoinSprite(), out var coinsText);
         var coinsPanel = coins.GameObject!.AddComponent<CoinsPanel>();
         coinsPanel.CoinsText = coinsText;
@@ -183,7 +184,53 @@ public static class RoomUiTemplate
         Quests.RewardAnimationDebugKey.AddIfDevelopment(root);
     }
 
-    private static Engine.Assets.Sprite StarSprite => HudIcons.Star;
+    /// <summary>
+    /// The level bar in its pill: the skin icon at the left with the level number in a star badge on it, the
+    /// experience slider beside it and the glow that fills the bar at a level-up.
+    /// </summary>
+    private static void AddLevelBar(MainScreenButton record, UiText levelText)
+    {
+        var content = record.GameObject!.Transform.Find("Content")!.GameObject.GetComponent<RectTransform>()!;
+        var skinIcon = content.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        var badge = content.CreateRectChild("LevelBadge", new Vector2(0, 0), new Vector2(0, 0), new Vector2(0.5f), new Vector2(80, 20), new Vector2(58, 58));
+        var star = badge.GameObject.AddComponent<Image>();
+        star.Sprite = HudIcons.Star;
+        star.RaycastTarget = false;
+        var text = levelText.GameObject.GetComponent<RectTransform>()!;
+        text.Transform.SetParent(badge.Transform, false);
+        text.AnchorMin = Vector2.Zero;
+        text.AnchorMax = Vector2.One;
+        text.AnchoredPosition = new Vector2(0, -2);
+        text.SizeDelta = Vector2.Zero;
+        levelText.FontSize = 28;
+        levelText.FontStyle = FontStyles.Bold;
+        levelText.Color = CaptionInk;
+        var track = content.CreateRectChild("Track", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(-136, 34));
+        UiShapes.RoundedImage(track, TrackColor).RaycastTarget = false;
+        var area = track.CreateRectChild("FillArea", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-8, -8));
+        var fill = area.CreateRectChild("Fill", Vector2.Zero, Vector2.One, new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
+        UiShapes.RoundedImage(fill, LevelFillColor).RaycastTarget = false;
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.Interactable = false;
+        slider.MinValue = 0;
+        slider.MaxValue = 1;
+        var glowRect = track.CreateRectChild("Full", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10));
+        var glow = glowRect.GameObject.AddComponent<Image>();
+        glow.Color = LevelGlowColor;
+        glow.Type = ImageType.Filled;
+        glow.FillMethod = FillMethod.Horizontal;
+        glow.FillAmount = 0f;
+        glow.RaycastTarget = false;
+        glow.Enabled = false;
+        var bar = record.GameObject.AddComponent<ZadarProgressBar>();
+        bar.progress = slider;
+        bar.levelText = levelText;
+        bar.skin = skinIcon;
+        bar.fullBackground = glow;
+        foreach (var type in Enum.GetValues<Model.AnimalSkinType>())
+            if (type != Model.AnimalSkinType.None) bar._zadarSkinSprites.Add(new ZadarSkinSprite { SkinType = type, Sprite = HudIcons.Skin(type) });
+    }
 
     private static GameObject? Badge(MainScreenButton record) => record.GameObject!.Transform.Find("Content/Badge")?.GameObject;
 

@@ -66,7 +66,7 @@ public sealed class MainManager : SingletonManual<MainManager>
         AssetBundleManager.InitInstance();
         AccountInfo = new AccountInfo();
         AnimalInfo = new AnimalInfo(Profile.Instance);
-        AnimalManager = new AnimalManager(AnimalInfo);
+        AnimalManager = new AnimalManager(AnimalInfo, sceneSelection, cancellationToken);
         if (!startSession)
         {
             NotificationManager = new NotificationManager();

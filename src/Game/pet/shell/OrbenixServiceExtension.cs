@@ -1,16 +1,35 @@
 using Engine.Loop;
 using Game.Marketing.Integration;
+using Game.Pet.Model;
+using Game.Pet.Shell.Scenes;
 
 namespace Game.Pet.Shell;
 
 /// <summary>
-/// Campaign requests of the pet game: the pet's level is added to the request's parameters and the request waits
-/// while a reward flies. This form has the level variant.
+/// Campaign requests of the pet game: the pet game's parameters are added to the request's map, the request waits while
+/// a reward flies, and <see cref="CampaignRequested"/> tells the room's shop buttons and the daily reward that one is
+/// under way.
 /// </summary>
 public static class OrbenixServiceExtension
 {
-    /// <summary>True while a request started here is under way.</summary>
-    public static bool CampaignRequested { get; set; }
+    public const string TutorialFinishedKey = "tutorial_finished";
+    public const string OfferStartLevelKey = "offer_start_level";
+    public const string OfferEndLevelKey = "offer_end_level";
+    public const string ArSupportKey = "ar_support";
+    public const string ArModeKey = "ar_mode";
+    public const string QuestCompletedKey = "quest_completed";
+
+    private static int s_running;
+
+    /// <summary>
+    /// True while any request started here is under way (overlapping requests are counted, so the first to end does
+    /// not clear it for the other); setting false forgets them all.
+    /// </summary>
+    public static bool CampaignRequested
+    {
+        get => s_running > 0;
+        set => s_running = value ? Math.Max(1, s_running) : 0;
+    }
 
     /// <summary>
     /// Adds "offer_start_level" and "offer_end_level" (the pet's level) and then the end parameters to the caller's map
@@ -20,36 +39,64 @@ public static class OrbenixServiceExtension
         Dictionary<string, object>? customParams = null, IReadOnlyDictionary<string, object>? endCustomParams = null)
     {
         ArgumentNullException.ThrowIfNull(service);
-        CampaignRequested = true;
+        s_running++;
         try
         {
             customParams ??= new Dictionary<string, object>();
-            var level = MainManager.IsAssigned ? MainManager.Instance.AnimalInfo.AnimalLevel : 0;
-            customParams.Add("offer_start_level", level);
-            customParams.Add("offer_end_level", level);
-            foreach (var pair in endCustomParams ?? new Dictionary<string, object>()) customParams.Add(pair.Key, pair.Value);
-            await TaskHelper.WaitUntilIfNeededAsync(() => !(CoreBridge.Instance?.RewardManager?.IsRewardAnimationActive ?? false), FramePhase.Update, token);
-            return await service.RequestCampaignAsync(spot, token, customParams);
+            var level = Level();
+            customParams.Add(OfferStartLevelKey, level);
+            customParams.Add(OfferEndLevelKey, level);
+            return await RequestAsync(service, spot, token, customParams, endCustomParams);
         }
         finally
         {
-            CampaignRequested = false;
+            Ended();
         }
     }
 
     /// <summary>
-    /// As <see cref="RequestCampaignWithLevelAsync"/>, with the pet game's own parameters besides: "tutorial_finished",
-    /// "ar_support" (this desktop build has no AR camera), "ar_mode" (the player's room-or-AR choice) and "quest_completed" (false).
+    /// As <see cref="RequestCampaignWithLevelAsync"/> with the pet game's other parameters: whether the intro tutorial
+    /// is finished, the level, whether AR is supported (the room screen's answer; true without it), whether the AR scene
+    /// runs, and "quest_completed" false.
     /// </summary>
-    public static Task<CampaignResult> RequestCampaignWithParamsAsync(this OrbenixService service, string spot, CancellationToken token,
+    public static async Task<CampaignResult> RequestCampaignWithParamsAsync(this OrbenixService service, string spot, CancellationToken token,
         Dictionary<string, object>? customParams = null, IReadOnlyDictionary<string, object>? endCustomParams = null)
     {
-        customParams ??= new Dictionary<string, object>();
-        var bridge = CoreBridge.Instance;
-        customParams.Add("tutorial_finished", bridge?.MiscSettings?.TutorialIntroFinished.Value ?? false);
-        customParams.Add("ar_support", false);
-        customParams.Add("ar_mode", bridge?.AccountSettings?.IsARGame.Value ?? false);
-        customParams.Add("quest_completed", false);
-        return service.RequestCampaignWithLevelAsync(spot, token, customParams, endCustomParams);
+        ArgumentNullException.ThrowIfNull(service);
+        s_running++;
+        try
+        {
+            customParams ??= new Dictionary<string, object>();
+            var arMode = MainManager.IsAssigned && MainManager.Instance.TidewellSceneSelection?.CurrentScene == SceneNames.ARGame;
+            var arSupport = Room.MainScreen.Instance is not { } screen || await screen.IsSupportArAsync(token);
+            var introFinished = Profile.IsAssigned && Profile.Instance.MiscSettings.TutorialIntroFinished.Value;
+            var level = Level();
+            customParams.Add(TutorialFinishedKey, introFinished);
+            customParams.Add(OfferStartLevelKey, level);
+            customParams.Add(OfferEndLevelKey, level);
+            customParams.Add(ArSupportKey, arSupport);
+            customParams.Add(ArModeKey, arMode);
+            customParams.Add(QuestCompletedKey, false);
+            return await RequestAsync(service, spot, token, customParams, endCustomParams);
+        }
+        finally
+        {
+            Ended();
+        }
+    }
+
+    private static int Level() => MainManager.IsAssigned ? MainManager.Instance.AnimalInfo.AnimalLevel : 0;
+
+    private static async Task<CampaignResult> RequestAsync(OrbenixService service, string spot, CancellationToken token, Dictionary<string, object> customParams,
+        IReadOnlyDictionary<string, object>? endCustomParams)
+    {
+        foreach (var pair in endCustomParams ?? new Dictionary<string, object>()) customParams.Add(pair.Key, pair.Value);
+        await TaskHelper.WaitUntilIfNeededAsync(() => !(CoreBridge.Instance?.RewardManager?.IsRewardAnimationActive ?? false), FramePhase.Update, token);
+        return await service.RequestCampaignAsync(spot, token, customParams);
+    }
+
+    private static void Ended()
+    {
+        if (s_running > 0) s_running--;
     }
 }

@@ -35,7 +35,7 @@ public sealed class TidewellUIBridge
         IPanel<QuitGamePopover> quitGamePopover,
         IPanel<ErrorPanel> errorPanel,
         IPanel<InfoPopover> infoPopover,
-        IPanel<ArServicesErrorPopover> arServicesErrorPopover,
+        IPanel<ArPlatformErrorPopover> arServicesErrorPopover,
         IPanel<BreakPiggyBankPopover> breakPiggyBankPopover,
         IPanel<RewindPopover> rewindPopover,
         IPanel<CampaignShopPopover> campaignShopPopover,
@@ -92,7 +92,7 @@ public sealed class TidewellUIBridge
     public IPanel<QuitGamePopover> QuitGamePopover { get; }
     public IPanel<ErrorPanel> ErrorPanel { get; }
     public IPanel<InfoPopover> InfoPopover { get; }
-    public IPanel<ArServicesErrorPopover> ArServicesErrorPopover { get; }
+    public IPanel<ArPlatformErrorPopover> ArServicesErrorPopover { get; }
     public IPanel<BreakPiggyBankPopover> BreakPiggyBankPopover { get; }
     public IPanel<RewindPopover> RewindPopover { get; }
     public IPanel<CampaignShopPopover> CampaignShopPopover { get; }

@@ -161,7 +161,8 @@ public partial class ShopHappinessContent
             _ => (AnimalBehaviourType.Idle, -1),
         };
         if (behaviour == AnimalBehaviourType.Idle || animals is null) return;
-        if (animals.CanQueuePlayerBehaviour) animals.QueuePlayerBehaviour(behaviour, index < 0 ? defaultIndex : index);
+        var item = index < 0 ? defaultIndex : index;
+        if (animals.CanQueuePlayerBehaviour(behaviour, item)) animals.QueuePlayerBehaviour(behaviour, item);
     }
 
     private void UseFreeItem(ShopHappinessFreeItem card)

@@ -68,18 +68,6 @@ public static class PlaceholderPanelTemplate
         return panel;
     }
 
-    private static UiText Label(RectTransform rect, string text, float size, FontStyles style)
-    {
-        var label = rect.GameObject.AddComponent<UiText>();
-        label.RichText = false;
-        label.Text = text;
-        label.FontSize = size;
-        label.FontStyle = style;
-        label.Color = Ink;
-        label.HorizontalAlignment = HorizontalAlignment.Center;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        label.EnableWordWrapping = true;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static UiText Label(RectTransform rect, string text, float size, FontStyles style) =>
+        UiLabels.Centered(rect, text, size, style, Ink);
 }

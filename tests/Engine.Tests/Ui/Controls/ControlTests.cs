@@ -97,6 +97,21 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void A_copied_button_keeps_the_listeners_it_was_copied_with_but_shares_no_later_ones()
+    {
+        var original = new GameObject("Original").AddComponent<Button>();
+        var clicks = new List<string>();
+        original.OnClick.AddListener(() => clicks.Add("original listener"));
+        var copy = EngineObject.Instantiate(original);
+        copy.OnClick.AddListener(() => clicks.Add("copy only"));
+        original.OnClick.Invoke();
+        Assert.Equal(["original listener"], clicks);
+        clicks.Clear();
+        copy.OnClick.Invoke();
+        Assert.Equal(["original listener", "copy only"], clicks);
+    }
+
+    [Fact]
     public void Tint_fades_over_the_fade_duration_with_the_multiplier_applied()
     {
         var button = Control<Button>("Button", new(200, 100));

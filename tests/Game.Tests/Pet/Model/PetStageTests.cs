@@ -127,13 +127,28 @@ public sealed class PetStageTests : IDisposable
         stage.AdvanceClock(TimeSpan.FromMinutes(7.5));
         Assert.Equal(0f, animal.GetHappinessValue(HappinessType.Feed), 3);
 
-        // The first food of the balance, on its plate beside the pet, fills the need again.
+        // The free food, on its plate beside the pet, fills the need again; the sleep waits its turn in the queue.
         Assert.True(stage.Care(0));
+        Assert.True(stage.Care(3));
+        Assert.True(stage.Care(1));
+        Assert.True(stage.Care(2));
+        Assert.False(stage.Care(1));
+        Assert.StartsWith("Play refused", stage.CareNote);
         host.StepSeconds(0.5);
         Assert.NotNull(stage.Pet.GetComponent<Game.Pet.Model.Behaviours.AnimalBehaviourFeed>()!.AdditionalObject);
         host.StepSeconds(4);
         Assert.Equal(1f, animal.GetHappinessValue(HappinessType.Feed));
-        Assert.StartsWith("Feeding", stage.CareNote);
+
+        // Put to bed, the pet sleeps its tutorial half minute and wakes with the sleep full.
+        host.StepSeconds(3);
+        Assert.True(animal.IsSleep);
+        stage.AdvanceClock(TimeSpan.FromMinutes(1));
+        host.StepSeconds(8);
+        Assert.False(animal.IsSleep);
+        host.StepSeconds(10);
+        // Full when it woke; the play and the toilet queued after the sleep each cost a ninth of it.
+        Assert.Equal(1f - 2 * 0.11111111f, animal.GetHappinessValue(HappinessType.Sleep), 3);
+        Assert.Empty(MainManager.Instance.AnimalManager.Tasks);
 
         EngineObject.DestroyImmediate(stage.GameObject);
         host.Step();

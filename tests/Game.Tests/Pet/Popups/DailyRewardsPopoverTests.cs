@@ -123,6 +123,18 @@ public sealed class DailyRewardsPopoverTests : IDisposable
     }
 
     [Fact]
+    public void A_random_care_prize_of_the_table_gets_an_item_before_its_cell_shows()
+    {
+        _pet.BalanceManager.m_dailyRewards[1] = new RewardPackage { Index = 1, Rewards = [new Reward(RewardType.Toy, -1, 1, 1f)] };
+        var popover = Show();
+        _pet.Host.Step(3);
+        var toy = _pet.BalanceManager.m_dailyRewards[1].Rewards[0];
+        Assert.True(toy.Index >= 1);
+        Assert.Equal(2, popover._dailyRewardItems[1].RewardDay);
+        Assert.Empty(_pet.Lines.Exceptions);
+    }
+
+    [Fact]
     public void The_reward_text_names_each_item_with_its_count_and_leaves_coins_unnamed()
     {
         Assert.Equal("sushi: 2 : 300", DailyRewardsPopover.RewardText(_pet.BalanceManager.m_dailyRewards[0].Rewards));

@@ -2,6 +2,7 @@ using Engine.Assets;
 using Engine.Injection;
 using Engine.Objects;
 using Engine.Platform.AR;
+using Engine.Tasks;
 using Engine.Ui.Events;
 using Engine.Ui.Layout;
 using Game.Pet.Model;
@@ -361,5 +362,78 @@ public sealed class RoomScreenTests : IDisposable
         _h.Host.Step(3);
         var statuses = _h.Recording.Driver.Events.Where(e => e.Name == "ar_opened").Select(e => e.Parameters[ArOpenedEvent.StatusParam]).ToList();
         Assert.Equal(["Free", "FreeTest", "Paid"], statuses);
+    }
+
+    private ZadarProgressBar LevelBar(MainScreen screen) => UIManager.Instance.SceneObject(SceneObjectType.CatProgressBar)!.GetComponent<ZadarProgressBar>()!;
+
+    private void Experience(int experience) => _h.Host.Run(() => _h.Experience.SetExperienceAsync(experience, _h.Bridge.DestroyCancellationToken)).Forget();
+
+    [Fact]
+    public void The_level_bar_tweens_its_experience_and_restarts_from_where_it_stands()
+    {
+        _h.Selection.CurrentScene = SceneNames.Denhall;
+        var bar = LevelBar(Room());
+        Assert.Equal("0", bar.levelText!.Text);
+        Experience(4);
+        _h.Host.StepSeconds(0.6);
+        Assert.Equal(0.4f, bar.progress!.Value, 3);
+        Experience(7);
+        _h.Host.StepSeconds(0.25);
+        Assert.True(_h.Rewards.IsProgressAnimationActive);
+        var half = bar.progress.Value;
+        Assert.InRange(half, 0.41f, 0.69f);
+        Experience(5);
+        _h.Host.StepSeconds(0.1);
+        Assert.InRange(bar.progress.Value, 0.5f, half + 0.05f);
+        _h.Host.StepSeconds(0.5);
+        Assert.Equal(0.5f, bar.progress.Value, 3);
+        Assert.False(_h.Rewards.IsProgressAnimationActive);
+        Assert.False(bar.fullBackground!.Enabled);
+        Assert.Equal(PanelLoaderState.Unloaded, _levelUp.State.CurrentValue);
+    }
+
+    [Fact]
+    public void A_full_bar_glows_keeps_the_old_level_until_the_glow_ends_and_then_opens_the_level_up_popover_in_the_room()
+    {
+        _h.Selection.CurrentScene = SceneNames.MiniGames;
+        var bar = LevelBar(Room());
+        Experience(PetHarness.LevelExp[0]);
+        _h.Host.StepSeconds(0.2);
+        Assert.True(bar.fullBackground!.Enabled);
+        Assert.Equal(1, _h.Behaviour.AnimalLevel.Value);
+        Assert.Equal("0", bar.levelText!.Text);
+        _h.Host.StepSeconds(0.5);
+        Assert.Equal("1", bar.levelText.Text);
+        Assert.False(bar.fullBackground.Enabled);
+        Assert.True(_h.Experience.IsLevelReceived);
+        _h.Host.StepSeconds(1);
+        Assert.Equal(PanelLoaderState.Unloaded, _levelUp.State.CurrentValue);
+
+        _h.Selection.CurrentScene = SceneNames.Denhall;
+        _h.Host.Step(10);
+        Assert.Equal(PanelLoaderState.Showing, _levelUp.State.CurrentValue);
+    }
+
+    [Fact]
+    public void Destroying_the_bar_ends_its_wait_for_the_room_and_a_bar_without_its_glow_still_receives_the_level()
+    {
+        _h.Selection.CurrentScene = SceneNames.MiniGames;
+        var bar = LevelBar(Room());
+        Experience(PetHarness.LevelExp[0]);
+        _h.Host.StepSeconds(1);
+        EngineObject.DestroyImmediate(bar.GameObject);
+        _h.Selection.CurrentScene = SceneNames.Denhall;
+        _h.Host.Step(10);
+        Assert.Equal(PanelLoaderState.Unloaded, _levelUp.State.CurrentValue);
+
+        EngineObject.DestroyImmediate(_hud!);
+        var second = LevelBar(Room());
+        second.fullBackground = null;
+        Experience(PetHarness.LevelExp[1]);
+        _h.Host.StepSeconds(1);
+        Assert.Equal(2, _h.Behaviour.AnimalLevel.Value);
+        Assert.True(_h.Experience.IsLevelReceived);
+        Assert.Equal("2", second.levelText!.Text);
+        Assert.Equal(PanelLoaderState.Unloaded, _levelUp.State.CurrentValue);
     }
 }

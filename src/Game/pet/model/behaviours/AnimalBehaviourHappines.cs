@@ -203,6 +203,12 @@ public abstract class AnimalBehaviourHappines : AnimalBehaviourBase
         useUp(animal);
         addExperience(animal);
         SpendSleepAction(stars);
+        ChargeWallet(counter, stars);
+    }
+
+    /// <summary>Lowers the need's wallet counter by the stars with an empty source; a counter below zero is set back to 0 with "reset".</summary>
+    protected static void ChargeWallet(TidewellInventoryType counter, int stars)
+    {
         if (CoreBridge.Instance?.Wallet is not { } wallet) return;
         wallet.Remove(counter, stars, "");
         if (wallet.Currencies.Get(counter).CurrentValue < 0) wallet.Set(counter, 0, ResetSource);
@@ -265,7 +271,7 @@ public abstract class AnimalBehaviourHappines : AnimalBehaviourBase
     }
 
     /// <summary>The minutes between two local times of the wall clock's zone, measured between the instants they name.</summary>
-    private static double MinutesBetween(DateTime from, DateTime to)
+    protected static double MinutesBetween(DateTime from, DateTime to)
     {
         var zone = Engine.Loop.EngineRuntime.TryCurrent?.WallClock.TimeZone ?? TimeZoneInfo.Local;
         return (ToUtc(to, zone) - ToUtc(from, zone)).TotalMinutes;

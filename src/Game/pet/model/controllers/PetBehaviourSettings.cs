@@ -20,6 +20,9 @@ public sealed class PetBehaviourSettings
 
         [JsonProperty("m_props")]
         public List<string?>? Props { get; set; }
+
+        [JsonProperty("m_loopAnimStateNames")]
+        public List<string?>? LoopStates { get; set; }
     }
 
     private sealed class Document
@@ -29,6 +32,10 @@ public sealed class PetBehaviourSettings
 
     private readonly Dictionary<AnimalBehaviourType, AnimalBehaviourBaseSettings> _settings = new();
     private readonly Dictionary<AnimalBehaviourType, List<AnimalPropType>> _props = new();
+    private readonly Dictionary<AnimalBehaviourType, List<string>> _loopStates = new();
+
+    /// <summary>The sleep's loop states; empty when the data has none.</summary>
+    public IReadOnlyList<string> LoopStatesOf(AnimalBehaviourType type) => _loopStates.TryGetValue(type, out var states) ? states : [];
 
     /// <summary>The prop table of a need behaviour (one entry per item number from 1); empty when the data has none.</summary>
     public IReadOnlyList<AnimalPropType> PropsOf(AnimalBehaviourType type) => _props.TryGetValue(type, out var props) ? props : [];
@@ -69,6 +76,7 @@ public sealed class PetBehaviourSettings
                 continue;
             }
             if (entry.Props is { } props) result._props[type] = props.Select(name => PropOf(type, name, log)).ToList();
+            if (entry.LoopStates is { } loops) result._loopStates[type] = loops.OfType<string>().Where(n => n.Length > 0).ToList();
         }
         return result;
     }

@@ -26,6 +26,7 @@ public static class PetControllerTemplate
         (AnimalBehaviourType.HappinesPlay, go => go.AddComponent<AnimalBehaviourPlay>()),
         (AnimalBehaviourType.HappinesToilet, go => go.AddComponent<AnimalBehaviourToilet>()),
         (AnimalBehaviourType.HappinesFeed, go => go.AddComponent<AnimalBehaviourFeed>()),
+        (AnimalBehaviourType.HappinesSleep, go => go.AddComponent<AnimalBehaviourSleep>()),
         (AnimalBehaviourType.Reaction, go => go.AddComponent<AnimalBehaviourReaction>()),
         (AnimalBehaviourType.ScratchTummy, go => go.AddComponent<AnimalBehaviourScratchTummy>()),
         (AnimalBehaviourType.Denied, go => go.AddComponent<AnimalBehaviourReject>()),
@@ -84,6 +85,7 @@ public static class PetControllerTemplate
             var behaviour = add(go);
             settings[type]?.ApplyTo(behaviour);
             if (behaviour is AnimalBehaviourHappines need) need.m_props = settings.PropsOf(type).ToList();
+            if (behaviour is AnimalBehaviourSleep sleep) sleep.m_loopAnimStateNames = settings.LoopStatesOf(type).ToList();
             if (behaviour is AnimalBehaviourIdle idle) idle.m_idleToys = IdleToys.Select(LoadToy).OfType<Template>().ToList();
             if (behaviour is AnimalBehaviourScratchTummy scratch) scratch._animalRoomLocomotion = walk;
         }

@@ -19,8 +19,9 @@ namespace Game.Pet.Model.Stage;
 /// dirt in over two seconds and out again. "Actions" turns to the player's pet, made from the controller template:
 /// an overlay shows its current behaviour, animator state, tag, clip and normalised time, and a panel drives every
 /// parameter of its graph (writing one takes the graph over from the pet's behaviours until "Hand back"). "Needs" shows
-/// the same pet with its four need meters: the clock can be moved forward, the intro tutorial finished (the needs decay
-/// only after it), and feeding, playing and the toilet run the real care actions with the item beside the pet.
+/// the same pet with its four need meters and its care-task queue: the clock can be moved forward, the intro tutorial
+/// finished (the needs decay only after it), and the care buttons queue the needs' free items, which the pet then uses
+/// one after another with the item beside it.
 /// </summary>
 public sealed class PetStage : Drawable
 {
@@ -31,7 +32,12 @@ public sealed class PetStage : Drawable
     // Seen from the camera (looking down -z, so +x is on the left): the puppy and the teenager in front, the adult and the old pet behind.
     private static readonly Vector3[] Spots = [new(0.8f, 0, 1.15f), new(-0.8f, 0, 1.15f), new(0.8f, 0, -1.25f), new(-0.8f, 0, -1.25f)];
     private static readonly string[] LookButtons = ["Skin", "Eyes", "Hat", "Try on", "Reset", "Dirt", "Actions", "Needs"];
-    private static readonly string[] NeedButtons = ["Looks", "+15 min", "+1 hour", "Intro", "Feed", "Play", "Toilet", "Actions"];
+    private static readonly string[] NeedButtons = ["Looks", "+15 min", "+1 hour", "Intro", "Feed", "Play", "Toilet", "Sleep"];
+    private static readonly (AnimalBehaviourType Category, string Verb)[] CareKinds =
+    [
+        (AnimalBehaviourType.HappinesFeed, "Feed"), (AnimalBehaviourType.HappinesPlay, "Play"), (AnimalBehaviourType.HappinesToilet, "Toilet"),
+        (AnimalBehaviourType.HappinesSleep, "Sleep"),
+    ];
     private static readonly HappinessType[] Needs = [HappinessType.Feed, HappinessType.Play, HappinessType.Toilet, HappinessType.Sleep];
     private static readonly string[] ActionButtons = ["Looks", "Hand back", "Gallery", "play", "toilet", "feed", "sleep", "refuse"];
     private static readonly int[] ActionButtonActs = [-1, -1, -1, 0, 1, 2, 3, 5];
@@ -85,9 +91,6 @@ public sealed class PetStage : Drawable
     /// <summary>What the last care button did.</summary>
     public string CareNote { get; private set; } = "";
 
-    private int _foodIndex;
-    private int _toyIndex;
-    private int _trayIndex;
 
     /// <summary>Whether the prop gallery is showing.</summary>
     public bool ShowsGallery { get; private set; }
@@ -245,37 +248,33 @@ public sealed class PetStage : Drawable
         if (intro.Value) AdvanceClock(TimeSpan.Zero);
     }
 
-    /// <summary>Runs a care action on the player's pet with the next item of its kind (0 feed, 1 play, 2 toilet); false when the pet refuses.</summary>
+    /// <summary>
+    /// Queues a care task for the player's pet with the need's free item (0 feed, 1 play, 2 toilet, 3 sleep on the free
+    /// bed); false when the queue is full.
+    /// </summary>
     public bool Care(int kind)
     {
-        if (_pet is null || !ShowsNeeds || BalanceTables() is not { } balance) return false;
-        bool started;
-        string item;
-        switch (kind)
+        if (_pet is null || !ShowsNeeds) return false;
+        var manager = Shell.MainManager.Instance.AnimalManager;
+        var (category, verb) = CareKinds[kind];
+        var item = category == AnimalBehaviourType.HappinesSleep ? AnimalManager.FreeBed : AnimalManager.FreeItem;
+        if (!manager.CanQueuePlayerBehaviour(category, item))
         {
-            case 0:
-                var food = balance.FoodTypes[_foodIndex++ % balance.FoodTypes.Length];
-                item = food.ToString();
-                started = _pet.GetComponent<AnimalBehaviourFeed>()?.RunBehaviour(food) ?? false;
-                if (started && _pet.GetComponent<AnimalBehaviourFeed>()!.IsReject) item += " (full: refused)";
-                break;
-            case 1:
-                var toy = balance.ToyTypes[_toyIndex++ % balance.ToyTypes.Length];
-                item = toy.ToString();
-                started = _pet.GetComponent<AnimalBehaviourPlay>()?.RunPlayAnimation(toy) ?? false;
-                break;
-            default:
-                var tray = balance.TrayTypes[_trayIndex++ % balance.TrayTypes.Length];
-                item = tray.ToString();
-                started = _pet.GetComponent<AnimalBehaviourToilet>()?.RunBehaviour(tray) ?? false;
-                break;
+            CareNote = verb + " refused: the queue holds " + AnimalManager.MaxTasks + " tasks";
+            return false;
         }
-        CareNote = started ? (kind == 0 ? "Feeding " : kind == 1 ? "Playing with " : "Toilet: ") + item
-            : (kind == 0 ? "Refused food " : kind == 1 ? "Refused toy " : "Refused tray ") + item + (_pet.CurrentBehaviour?.BehaviourType == AnimalBehaviourType.Denied ? " (need full)" : " (busy)");
-        return started;
+        manager.QueuePlayerBehaviour(category, item);
+        CareNote = verb + " queued (" + ItemName(category, item) + ")";
+        return true;
     }
 
-    private static BalanceManager? BalanceTables() => Shell.CoreBridge.Instance?.BalanceManager;
+    private static string ItemName(AnimalBehaviourType category, int item) => category switch
+    {
+        AnimalBehaviourType.HappinesFeed => ((FoodType)item).ToString(),
+        AnimalBehaviourType.HappinesPlay => ((ToyType)item).ToString(),
+        AnimalBehaviourType.HappinesToilet => ((TrayType)item).ToString(),
+        _ => ((MatType)item).ToString(),
+    };
 
     /// <summary>The panel writes: the pet's current behaviour stops following the graph (nothing is finished or reset).</summary>
     private void TakeOver()
@@ -384,8 +383,7 @@ public sealed class PetStage : Drawable
                 case 1: AdvanceClock(TimeSpan.FromMinutes(15)); break;
                 case 2: AdvanceClock(TimeSpan.FromHours(1)); break;
                 case 3: ToggleIntro(); break;
-                case 4 or 5 or 6: Care(index - 4); break;
-                case 7: ShowActions(true); break;
+                case >= 4: Care(index - 4); break;
             }
             return;
         }
@@ -536,7 +534,7 @@ public sealed class PetStage : Drawable
 
     private const float OverlayLines = 5;
 
-    private static float NeedsTop(float unit) => 116f * unit + Needs.Length * 34f * unit + 3 * 24f * unit + 22f * unit;
+    private static float NeedsTop(float unit) => 116f * unit + Needs.Length * 34f * unit + 4 * 24f * unit + 22f * unit;
 
     private static float TopHeight(float unit, bool actions) => actions ? 116f * unit + OverlayLines * 24f * unit + 16f * unit : 110f * unit;
 
@@ -683,7 +681,7 @@ public sealed class PetStage : Drawable
     {
         var top = 116f * unit;
         var rowHeight = 34f * unit;
-        var height = Needs.Length * rowHeight + 3 * 24f * unit + 12f * unit;
+        var height = Needs.Length * rowHeight + 4 * 24f * unit + 12f * unit;
         renderer.DrawRoundedRectangle(new RectangleF(12 * unit, top, w - 24 * unit, height), 0.15f, Card);
         var label = 18f * unit;
         var max = animal.GetMaxStars();
@@ -718,7 +716,12 @@ public sealed class PetStage : Drawable
             string.Format(System.Globalization.CultureInfo.InvariantCulture, "Clock {0:HH:mm}{1} · level {2} · exp {3}", clock,
                 offset > TimeSpan.Zero ? string.Format(System.Globalization.CultureInfo.InvariantCulture, " (+{0:0.##} h)", offset.TotalHours) : "", animal.AnimalLevel, animal.AnimalExperience),
             "Pet: " + state + (_world?.LastReward is { } reward ? " · last care paid " + reward.Count + " stars" : ""),
-            CareNote.Length > 0 ? CareNote : "Feed, Play and Toilet run the care actions",
+            CareNote.Length > 0 ? CareNote : "Feed, Play, Toilet and Sleep queue care tasks",
+            "Queue: " + (Shell.MainManager.Instance.AnimalManager.Tasks is { Count: > 0 } tasks
+                ? string.Join(" · ", tasks.Select(t => ItemName(t.Category, t.Type)))
+                : "empty") + (_pet?.GetComponent<AnimalBehaviourSleep>() is { IsActive: true } sleep
+                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, " · wakes {0:HH:mm:ss}", sleep.GetFireTime())
+                : ""),
         ];
         for (int i = 0; i < info.Length; i++)
             renderer.DrawText(Font, info[i], new Vector2(26 * unit, lines + i * 24f * unit), 17f * unit, Ink);

@@ -81,20 +81,8 @@ public static class ScenePlaceholderUi
         return button;
     }
 
-    public static UiText Label(RectTransform rect, string text, float size, FontStyles style, Color color)
-    {
-        var label = rect.GameObject.AddComponent<UiText>();
-        label.RichText = false;
-        label.Text = text;
-        label.FontSize = size;
-        label.FontStyle = style;
-        label.Color = color;
-        label.HorizontalAlignment = HorizontalAlignment.Center;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        label.EnableWordWrapping = true;
-        label.RaycastTarget = false;
-        return label;
-    }
+    public static UiText Label(RectTransform rect, string text, float size, FontStyles style, Color color) =>
+        UiLabels.Centered(rect, text, size, style, color);
 
     /// <summary>Ends the running scene with the kind; nothing when no scene runs or it has ended already.</summary>
     public static void FinishRunningScene(ScenesToken.Kind kind)
