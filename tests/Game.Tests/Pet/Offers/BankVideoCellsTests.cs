@@ -106,6 +106,13 @@ public sealed class BankVideoCellsTests : IDisposable
         BankHarness.Click(bank.BankMultiRewardedItems[1]._button);
         _h.Host.Step(2);
         Assert.Equal(1, _h.Requests(CampaignBankPopover.VideoSpot));
+        // The player closes the advert: the request ends and releases its touch block.
+        var ads = _h.Container.Resolve<Engine.Platform.Ads.AdsSdk>();
+        _h.Host.StepUntil(() => ads.FullScreenAd is not null, 5_000);
+        ads.CloseFullScreenAd();
+        _h.Host.StepUntil(() => Game.Utilities.InputUtility.HoldCount == 0, 2_000);
+        _h.Settle();
+        Assert.Equal(1, _h.Requests(CampaignBankPopover.VideoSpot));
     }
 
     [Fact]
