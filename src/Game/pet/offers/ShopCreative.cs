@@ -59,8 +59,7 @@ public sealed class ShopCreative : CreativePanel
     private async Task InitializeAsync(CancellationToken token)
     {
         base.Initialize();
-        CampaignShopPopover? popover = null;
-        if (CampaignShopPopover is { } loader) popover = await loader.LoadPanelAsync(token);
+        var popover = await ShopScreens.LoadAsync(CampaignShopPopover, token);
         if (popover is null)
         {
             await FrameTasks.NextFrame(token);

@@ -1,111 +1,31 @@
-using Engine.Injection;
-using Engine.Tasks;
 using Game.Analytics;
-using Game.Kernel.Logging;
-using Game.Kernel.SystemViews;
-using Game.Marketing.Integration;
-using Game.Offers.Creatives;
 using Game.Pet.Model.Sections;
 using Game.Pet.Popups.Analytics;
-using Game.Pet.Room;
 using Game.Pet.Shop;
-using Game.Ui.Loaders;
-using Game.Ui.Panels;
+using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
 using R3;
 
 namespace Game.Pet.Offers;
 
 /// <summary>
-/// The creative bound under "shop_room": an invisible carrier that opens the room-decor shop with the campaign's spot and
-/// products, relays its buy clicks, hides the room's HUD and the pet while the shop shows and brings them back (the HUD refreshed), and shows
-/// the error popup for a failed payment.
+/// The creative bound under "shop_room": opens the room-decor shop for the campaign and hides the room's HUD and the
+/// pet while it shows; every opening is logged.
 /// </summary>
-public sealed class ShopRoomCreative : CreativePanel
+public sealed class ShopRoomCreative : ShopScreenCreative<ShopRoomPanel>
 {
     public const string ScreenId = "shop_room";
 
-    private readonly CompositeDisposable _compositeDisposable = new();
-    private Action<ProductDef>? _onBuyProductClicked;
-    private bool _closeAfterPurchase;
-    private IPanel<ShopRoomPanel>? _shopRoomPanel;
-    private AnalyticsService? _analyticsService;
-    private AnalyticsSettings? _analyticsSettings;
-    private CancellationToken _appCancellationToken;
-    private IPanel<ErrorPanel>? _errorPanel;
+    protected override bool HidesPet => true;
 
-    [Inject]
-    public void ConstructShopRoom([InjectOptional] IPanel<ShopRoomPanel>? shopRoomPanel, [InjectOptional] AnalyticsService? analyticsService,
-        [InjectOptional] AnalyticsSettings? analyticsSettings,
-        [Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken,
-        [InjectOptional] IPanel<ErrorPanel>? errorPanel)
+    protected override Observable<ProductDef> Prepare(ShopRoomPanel screen, string? placement, ICampaignWithCreative? campaign, IReadOnlyList<ProductDef> products)
     {
-        _shopRoomPanel = shopRoomPanel;
-        _analyticsService = analyticsService;
-        _analyticsSettings = analyticsSettings;
-        _appCancellationToken = appCancellationToken;
-        _errorPanel = errorPanel;
+        screen.Placement = placement;
+        screen.Campaign = campaign;
+        screen.Products = products;
+        return screen.OnBuyProductClicked;
     }
 
-    private CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : DestroyCancellationToken;
-
-    public override event Action<ProductDef>? OnBuyProductClicked
-    {
-        add => _onBuyProductClicked += value;
-        remove => _onBuyProductClicked -= value;
-    }
-
-    /// <summary>A plain property of its own: false unless set.</summary>
-    public override bool CloseAfterPurchase { get => _closeAfterPurchase; set => _closeAfterPurchase = value; }
-
-    protected override void Initialize()
-    {
-        base.Initialize();
-        InitializeAsync(DestroyCancellationToken).Forget(e => CoreLogger.Instance.LogException(e));
-    }
-
-    private async Task InitializeAsync(CancellationToken token)
-    {
-        var screen = await ShopScreens.LoadAsync(_shopRoomPanel, token);
-        if (screen is not null)
-        {
-            screen.Placement = Placement;
-            screen.Campaign = Campaign;
-            screen.Products = Products ?? [];
-            _compositeDisposable.Add(screen.OnBuyProductClicked.Subscribe(product => _onBuyProductClicked?.Invoke(product)));
-            _compositeDisposable.Add(screen.State.Subscribe(state => ShopScreens.FollowHud(state, true)));
-            if (_analyticsSettings is { } settings) _analyticsService?.LogEvent(new RoomOpenedEvent(settings.ShopRoomTabType, settings.ShopTabOpenType));
-            try
-            {
-                await screen.ShowAndWaitForHideAsync(token);
-            }
-            finally
-            {
-                _compositeDisposable.Clear();
-            }
-        }
-        HideInternal();
-    }
-
-    public override void SetErrorState() => Failed(CampaignResult.Failed, base.SetErrorState);
-
-    public override void SetAbortedState() => Failed(CampaignResult.Aborted, base.SetAbortedState);
-
-    public override void SetDeclinedState() => Failed(CampaignResult.Declined, base.SetDeclinedState);
-
-    public override void SetNoInternetState() => Failed(CampaignResult.NoInternet, base.SetNoInternetState);
-
-    private void Failed(CampaignResult result, Action baseState)
-    {
-        baseState();
-        ShowErrorPopupAsync(result, AppToken).Forget(e => CoreLogger.Instance.LogException(e));
-    }
-
-    public Task ShowErrorPopupAsync(CampaignResult result, CancellationToken token) => CreativeErrorPopup.ShowAsync(_errorPanel, result, token);
-
-    protected override void OnDestroy()
-    {
-        _compositeDisposable.Dispose();
-        base.OnDestroy();
-    }
+    protected override void LogOpened(AnalyticsService analyticsService, AnalyticsSettings settings) =>
+        analyticsService.LogEvent(new RoomOpenedEvent(settings.ShopRoomTabType, settings.ShopTabOpenType));
 }

@@ -6,7 +6,7 @@ using Game.Ui.Panels;
 
 namespace Game.Pet.Offers;
 
-/// <summary>What the look and room-decor shop creatives share: loading their screen and hiding the room's HUD while it shows.</summary>
+/// <summary>What the shop creatives share: loading their screen and hiding the room's HUD while a whole-screen shop shows.</summary>
 internal static class ShopScreens
 {
     /// <summary>The loaded screen, or none when there is no loader or the screen cannot be loaded (logged).</summary>

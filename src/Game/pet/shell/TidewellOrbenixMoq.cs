@@ -39,6 +39,12 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
         Look("harlune_skin_white", "Skin", "White"), Look("harlune_eye_sky", "Eye", "Sky"), Look("harlune_hat_sheriff", "Hat", "Sheriff"),
     ];
 
+    private static readonly List<ProductDef> s_roomProducts =
+    [
+        Look("harlune_room_floor_oldeurope", "Floor", "6"), Look("harlune_room_wall_oldeurope", "Wall", "6"), Look("harlune_room_window_oldeurope", "Window", "6"),
+        Look("harlune_room_groupleft_oldeurope", "GroupLeft", "6"), Look("harlune_room_groupright_oldeurope", "GroupRight", "6"),
+    ];
+
     private static InAppProduct Look(string id, string booster, string item) =>
         new(id, false, context: Map(("bonuses", List(Item(booster, item, 1)))));
 
@@ -87,7 +93,7 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
             "open_bank" => new MixedCampaign { Name = "editor_bank", Creative = Screen("bank"), Products = _productsList },
             // The look shop's spot, so that the room's looks button opens the shop on a machine without campaigns.
             "open_shop_look" => new MixedCampaign { Name = "editor_shop_look", Creative = Screen("shop_look"), Products = s_lookProducts },
-            "open_shop_room" => new MixedCampaign { Name = "editor_shop_room", Creative = Screen("shop_room"), Products = [] },
+            "open_shop_room" => new MixedCampaign { Name = "editor_shop_room", Creative = Screen("shop_room"), Products = s_roomProducts },
             "main_lto_1" => new InAppCampaign
             {
                 Name = "LTO Special offer",
