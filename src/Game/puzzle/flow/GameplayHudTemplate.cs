@@ -20,7 +20,10 @@ namespace Game.Puzzle.Flow;
 public static class GameplayHudTemplate
 {
     public const string Key = "UI/Puzzle/GameplayHud";
-    public const float BandHeight = 150;
+    public const float BandHeight = 184;
+
+    /// <summary>The strip above the band's buttons that the development build's log badge keeps to.</summary>
+    public const float TopInset = 54;
 
 
     public static void Register(AssetCatalog catalog)
@@ -42,10 +45,10 @@ public static class GameplayHudTemplate
         bandImage.Color = GameplayPalette.Band;
         bandImage.RaycastTarget = false;
 
-        hud.PauseButton = RoundButton(band, "Pause", GameplayIcons.Pause, GameplayPalette.Blue, new Vector2(0, 1), new Vector2(20, -24));
-        hud.RestartButton = RoundButton(band, "Restart", GameplayIcons.Restart, GameplayPalette.Orange, Vector2.One, new Vector2(-20, -24));
+        hud.PauseButton = RoundButton(band, "Pause", GameplayIcons.Pause, GameplayPalette.Blue, new Vector2(0, 1), new Vector2(20, -TopInset - 12));
+        hud.RestartButton = RoundButton(band, "Restart", GameplayIcons.Restart, GameplayPalette.Orange, Vector2.One, new Vector2(-20, -TopInset - 12));
 
-        var barRect = band.CreateRectChild("LevelBar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(-240, 100));
+        var barRect = band.CreateRectChild("LevelBar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -TopInset - 10), new Vector2(-240, 100));
         var levelBar = barRect.GameObject.AddComponent<LevelBar>();
         var caption = UiTexts.Label(barRect, "Level", 38, FontStyles.Bold, GameplayPalette.Ink, new Vector2(0, 1), Vector2.One, 52, Vector2.Zero, 0);
         levelBar.LevelCaption = UiTexts.OneLine(caption, 18);

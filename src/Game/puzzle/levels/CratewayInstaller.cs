@@ -19,6 +19,7 @@ public sealed class CratewayInstaller : Installer
         Board.PuzzleSounds.Register(catalog);
         GameplayPopupTemplates.Register(catalog);
         GameplayHudTemplate.Register(catalog);
+        Board.GameplayCratewayMechanicPanel.Register(catalog);
         Container.BindConfigSection<MergesConfig>();
         Container.BindConfigSection<Popups.CratewayPanelsConfig>();
         Container.BindConfigSection<CommonPanelsConfig>();
