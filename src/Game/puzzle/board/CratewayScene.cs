@@ -156,7 +156,25 @@ public sealed class CratewayScene : Drawable, IInitializableModuleAsync, IBegina
             Container.Bind<IGameplayPanelsController>().To<Popups.GameplayPanelsController>().AsSingle();
             Container.Bind<WinPopupsController>().AsSingle();
             Container.Bind<IGameplayController>().To<GameplayController>().AsSingle();
+            BindBoosters();
             Container.Bind(typeof(IInitializableModuleAsync), typeof(IBeginable)).FromInstance(scene);
+        }
+
+        /// <summary>The HUD's booster buttons: their sprites, states, refill offers and wallet handlers.</summary>
+        private void BindBoosters()
+        {
+            Container.BindInstance(GameBoostersContainer.Drawn);
+            Container.BindInterfacesAndSelfTo<BoosterProgressController>().AsSingle();
+            Container.Bind<BoosterStyleHandler>().AsSingle();
+            Container.Bind<GameBoostersController>().AsSingle();
+            Container.Bind<BoostersStateController>().AsSingle();
+            Container.BindInterfacesAndSelfTo<BoosterButtonsInteraction>().AsSingle();
+            Container.Bind<IBoosterHandler>().To<UndoHandler>().AsSingle();
+            Container.Bind<IBoosterHandler>().To<ShuffleHandler>().AsSingle();
+            Container.Bind<IBoosterHandler>().To<HintHandler>().AsSingle();
+            Container.Bind<IBoostersHandlerManager>().To<BoostersHandlerManager>().AsSingle();
+            Container.Bind<VisualizingController>().AsSingle();
+            if (!Container.HasBinding<BoosterInfoExtension>()) Container.Bind<BoosterInfoExtension>().AsSingle();
         }
     }
 }

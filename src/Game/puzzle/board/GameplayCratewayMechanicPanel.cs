@@ -34,6 +34,8 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
     private BaseBoosterEventService? _boosterEvents;
     private PuzzleSceneObjects? _objects;
     private IHudTopLimit? _hud;
+    private Game.Ui.Loaders.IPanel<GameplayHudPanel>? _hudLoader;
+    private VisualizingController? _visualizing;
     private bool _levelStartedSubscribed;
     private bool _subLevelStartedSubscribed;
 
@@ -63,8 +65,11 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
     [Inject]
     public void Construct(SessionManager session, MergesGame game, MergesBoard board, SessionProfile sessionProfile, CratewayProgressService progress,
         LevelTimerController timer, EventService events, PuzzleSceneObjects objects, [InjectOptional] Wallet? wallet,
-        [InjectOptional] BaseBoosterEventService? boosterEvents, [InjectOptional] IHudTopLimit? hud)
+        [InjectOptional] BaseBoosterEventService? boosterEvents, [InjectOptional] IHudTopLimit? hud,
+        [InjectOptional] Game.Ui.Loaders.IPanel<GameplayHudPanel>? hudLoader, [InjectOptional] VisualizingController? visualizing)
     {
+        _hudLoader = hudLoader;
+        _visualizing = visualizing;
         _hud = hud;
         _session = session;
         _game = game;
@@ -95,7 +100,12 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
         Group = group;
         var level = await progress.GetLevelDataAsync(token);
         var hud = _hud ?? throw new InvalidOperationException("The mechanic panel has no HUD to lay the board out under");
-        objects.LayOut(Runtime, objects.Container!, group, level, hud, CratewayScene.BottomBand, TopOf(hud, objects));
+        var boosters = (_hudLoader?.Panel as CratewayGameplayHudPanel)?.BoosterButtonsController;
+        // The HUD's markers have their places once its canvas has been laid out.
+        Engine.Ui.Canvases.Canvas.ForceUpdateCanvases();
+        objects.LayOut(Runtime, objects.Container!, group, level, hud, BottomOf(objects), TopOf(hud, objects));
+        _visualizing?.Initialize();
+        boosters?.InitializeBoosters();
         // The first board is set up and the session initialised before it begins.
         await InitializeSubLevelAsync(token);
         var game = Need(_game);
@@ -117,6 +127,16 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
         if (height <= 0 || objects.UICamera is not { IsDestroyed: false } ui) return 1 - CratewayScene.HudBand;
         var limit = ui.WorldToScreenPoint(hud.GetScreenTopLimit());
         return float.IsFinite(limit.Y) ? Math.Clamp(limit.Y / height, 0.5f, 1f) : 1 - CratewayScene.HudBand;
+    }
+
+    /// <summary>The booster band's upper edge as a fraction of the screen's height from the bottom; the scene's band without one.</summary>
+    private float BottomOf(PuzzleSceneObjects objects)
+    {
+        var height = Runtime.Screen.Height;
+        if (height <= 0 || (_hudLoader?.Panel as CratewayGameplayHudPanel)?.BoosterZone is not { } zone || objects.UICamera is not { IsDestroyed: false } ui)
+            return CratewayScene.BottomBand;
+        var limit = ui.WorldToScreenPoint(zone.Transform.Position);
+        return float.IsFinite(limit.Y) ? Math.Clamp(limit.Y / height, 0f, 0.45f) : CratewayScene.BottomBand;
     }
 
     private async Task InitializeSubLevelAsync(CancellationToken token)

@@ -36,6 +36,7 @@ public sealed class CratewayInstaller : Installer
         Container.BindProfileSection<SettingsProfile>();
         Container.BindProfileSection<SessionProfile>();
         Container.BindProfileSection<GeneralProfile>();
+        Container.BindProfileSection<Popups.Tutorial.TutorialProfile>();
         Container.Bind<LevelsValidation>().AsSingle();
 
         Container.Bind<BoosterEventService>().AsSingle();

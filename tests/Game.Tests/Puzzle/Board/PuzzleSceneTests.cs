@@ -151,6 +151,59 @@ public sealed class PuzzleSceneTests : IDisposable
             again.Dispose();
         }
     }
+    [Fact]
+    public void From_level_six_the_boosters_are_usable_a_hint_spends_one_and_a_tap_with_none_asks_for_a_refill()
+    {
+        var (scope, _) = Open();
+        try
+        {
+            var first = Started(scope);
+            Assert.All(first.Hud!.BoosterButtonsController!.BoosterButtons, b => Assert.Equal(BoosterState.Locked, b.State));
+            Assert.All(first.Hud.BoosterButtonsController.BoosterButtons, b => Assert.False(b.FilledInfo!.ActiveSelf));
+            first.Progress!.CurrentLevelNumber.Value = 6;
+            Click(first.Hud.RestartButton);
+            var scene = Started(scope, first);
+            Assert.Equal(6, scene.Progress!.CurrentLevelNumber.Value);
+            var buttons = scene.Hud!.BoosterButtonsController!.BoosterButtons.ToDictionary(b => b.BoosterType);
+            var hint = buttons[FizzmoorCurrencyType.Hint];
+            // Undo waits for a move to take back; shuffle and hint can act at once.
+            Assert.Equal(BoosterState.UnActive, buttons[FizzmoorCurrencyType.Undo].State);
+            Assert.Equal(BoosterState.Active, buttons[FizzmoorCurrencyType.Shuffle].State);
+            Assert.Equal(BoosterState.Active, hint.State);
+            Assert.Equal("3", hint.BoostersCountText!.Text);
+            Assert.True(hint.FilledInfo!.ActiveSelf);
+
+            var tray = scene.Objects!.Board.MainMovingStackController!;
+            Click(hint.BoosterButton);
+            scope.Host.StepUntil(() => tray.Cells.Count > 0 || tray.IsMerging(), 600);
+            scope.Host.StepUntil(() => !hint.IsApplying, 2_000);
+            Assert.Equal(2, hint.Count);
+            Assert.Equal("2", hint.BoostersCountText.Text);
+
+            // With none left the tap spends nothing and asks the hint's refill offer.
+            var wallet = scene.Objects.Container!.Resolve<Game.Economy.Wallet>();
+            wallet.Currencies.Set("hint", 0);
+            Assert.True(hint.AdMarker!.ActiveSelf);
+            scope.Host.StepUntil(() => hint.State == BoosterState.Active, 600);
+            Click(hint.BoosterButton);
+            scope.Host.StepUntil(() => !hint.IsApplying, 2_000);
+            Assert.Equal(0, hint.Count);
+            Assert.Contains(scope.Lines.Texts, t => t.Contains("hint_tapped", StringComparison.Ordinal));
+
+            // An undo with nothing recorded does nothing and charges nothing.
+            var session = scene.Objects.Container.Resolve<Game.Puzzle.Levels.SessionProfile>();
+            session.ClearData();
+            session.IsUndoEnabled.Value = true;
+            var undo = buttons[FizzmoorCurrencyType.Undo];
+            var undos = undo.Count;
+            undo.UseBooster();
+            Assert.Equal(undos, undo.Count);
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+    }
 }
 
 /// <summary>The pet game's room: its "Puzzle" button plays the puzzle scene, whose way out leads back to the room.</summary>
