@@ -18,11 +18,12 @@ public static class BootstrapScene
     /// <param name="openPanelsSample">Development builds: open the panel loaders sample over the start screen.</param>
     /// <param name="openTabBarSample">Development builds: open the tab bar sample over the start screen.</param>
     /// <param name="playRoom">Development builds: the same as the default start, the pet game, which plays the room once the pet is unboxed.</param>
+    /// <param name="playPuzzle">Development builds: the sample app, which plays the puzzle scene once the services are ready.</param>
     public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false, bool openRefillSample = false,
-        bool openPanelsSample = false, bool openTabBarSample = false, bool playRoom = false)
+        bool openPanelsSample = false, bool openTabBarSample = false, bool playRoom = false, bool playPuzzle = false)
     {
         _ = playRoom;
-        var sampleApp = BuildInfo.IsDevelopmentBuild && (openWidgetsSample || openRefillSample || openPanelsSample || openTabBarSample);
+        var sampleApp = BuildInfo.IsDevelopmentBuild && (openWidgetsSample || openRefillSample || openPanelsSample || openTabBarSample || playPuzzle);
         if (!sampleApp)
         {
             // The pet game: the start-up, then its launcher and scene loop.
@@ -46,11 +47,13 @@ public static class BootstrapScene
             app.OpenRefillSample = openRefillSample;
             if (openPanelsSample) Game.Ui.Loaders.PanelsSample.Open();
             app.OpenTabBarSample = openTabBarSample;
+            app.PlayPuzzle = playPuzzle;
 #else
             _ = openWidgetsSample;
             _ = openRefillSample;
             _ = openPanelsSample;
             _ = openTabBarSample;
+            _ = playPuzzle;
             _ = app;
 #endif
         });

@@ -31,6 +31,9 @@ public sealed class CommandLineOptions
     /// <summary>Development builds: the puzzle preview of this shipped common level instead of the start screen; 0 when not asked for.</summary>
     public int PuzzlePreview { get; private set; }
 
+    /// <summary>Development builds: play the puzzle scene at the player's level once the start screen's services are ready.</summary>
+    public bool Puzzle { get; private set; }
+
     /// <summary>Development builds: the pet stage (the four ages and their looks) instead of the start screen.</summary>
     public bool PetStage { get; private set; }
 
@@ -47,7 +50,7 @@ public sealed class CommandLineOptions
     public bool? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle-preview LEVEL] [--pet-stage] [--experience-demo] [--room] [--msaa on|off] [--deep-link URL] [--help]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle] [--puzzle-preview LEVEL] [--pet-stage] [--experience-demo] [--room] [--msaa on|off] [--deep-link URL] [--help]";
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = Usage + """
@@ -63,6 +66,7 @@ public sealed class CommandLineOptions
           --tabbar-sample    development builds: open the tab bar sample (three panel tabs and a campaign's creative tab)
           --widgets-demo     development builds: open the room screen's widgets demo scene instead of the start screen
           --shop-demo        development builds: open the shop and bank demo scene instead of the start screen
+          --puzzle           development builds: play the puzzle at the player's level (its end leads back to the start screen)
           --puzzle-preview LEVEL  development builds: lay out a shipped common level on the puzzle board instead of the start screen
           --pet-stage        development builds: show the pet stage (the four ages with buttons for skins, eyes, hats and dirt) instead of the start screen
           --experience-demo  development builds: open the experience views demo scene (bar, level track, friends) instead of the start screen
@@ -108,6 +112,7 @@ public sealed class CommandLineOptions
                 case "--pet-stage": o.PetStage = true; break;
                 case "--experience-demo": o.ExperienceDemo = true; break;
                 case "--room": o.Room = true; break;
+                case "--puzzle": o.Puzzle = true; break;
                 case "--puzzle-preview":
                     var l = Value();
                     if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)

@@ -110,6 +110,7 @@ public sealed class MeshPass : Drawable
         var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : matrix;
         var shader = material?.Shader;
         var offset = material?.GetTextureOffset(MainTexId) ?? Vector2.Zero;
+        var projection = camera.Projection();
         for (int i = 0; i < count; i++)
         {
             var world = Vector3.Transform(vertices[i], matrix);
@@ -119,7 +120,7 @@ public sealed class MeshPass : Drawable
             var normal = normals.Length == count ? Vector3.TransformNormal(normals[i], normalMatrix) : toEye;
             normal = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : toEye;
             _normals[i] = normal;
-            _screen[i] = camera.WorldToScreenPoint(world);
+            _screen[i] = projection.WorldToScreenPoint(world);
             _colors[i] = shader is null || material is null
                 ? baseColor
                 : shader.Shade(new ShadingPoint(world, normal, uv[i] + offset, toEye), material, lighting);

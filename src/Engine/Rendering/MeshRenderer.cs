@@ -13,6 +13,7 @@ public class MeshRenderer : Drawable, Engine.Tweening.IHasColor
 {
     private Material?[] _materials = Array.Empty<Material?>();
     private Vertex2D[] _buffer = Array.Empty<Vertex2D>();
+    private System.Numerics.Vector2[] _screen = Array.Empty<System.Numerics.Vector2>();
     private MeshFilter? _filter;
     private bool _ownsMaterial;
     private bool _registered;
@@ -104,6 +105,8 @@ public class MeshRenderer : Drawable, Engine.Tweening.IHasColor
         var matrix = Transform.LocalToWorldMatrix;
         var vertices = mesh.Vertices;
         var uv = mesh.Uv;
+        var projection = view.Projection();
+        bool projected = false;
         // The first material draws the mesh (white without one); each further material draws it again on top, in
         // slot order (an outline or an overlay over the body).
         int passes = Math.Max(1, _materials.Length);
@@ -114,11 +117,17 @@ public class MeshRenderer : Drawable, Engine.Tweening.IHasColor
             var color = material?.Color ?? Color.White;
             if (color.A <= 0f) continue;
             byte r = color.R8, g = color.G8, b = color.B8, a = color.A8;
+            if (!projected)
+            {
+                // Each vertex is projected once, for every pass; triangles share most of theirs.
+                if (_screen.Length < vertices.Length) _screen = new System.Numerics.Vector2[vertices.Length];
+                for (int v = 0; v < vertices.Length; v++) _screen[v] = projection.ToScreen(System.Numerics.Vector3.Transform(vertices[v], matrix));
+                projected = true;
+            }
             for (int i = 0; i < triangles.Length; i++)
             {
                 int index = triangles[i];
-                var world = System.Numerics.Vector3.Transform(vertices[index], matrix);
-                _buffer[i] = new Vertex2D(view.ToScreen(world), uv[index], r, g, b, a);
+                _buffer[i] = new Vertex2D(_screen[index], uv[index], r, g, b, a);
             }
             Texture? texture = material?.MainTexture is { IsDisposed: false } picture ? RendererTextures.Get(renderer, picture) : null;
             renderer.DrawTriangles(texture, _buffer.AsSpan(0, triangles.Length));
@@ -143,6 +152,7 @@ public class MeshRenderer : Drawable, Engine.Tweening.IHasColor
         _ownsMaterial = false;
         _registered = false;
         _buffer = Array.Empty<Vertex2D>();
+        _screen = Array.Empty<System.Numerics.Vector2>();
         _filter = null;
         IsVisible = false;
     }

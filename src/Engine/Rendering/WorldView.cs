@@ -39,15 +39,18 @@ public sealed class WorldView
     /// <summary>True while the view's camera sees in perspective: meshes are then drawn depth-sorted by a <see cref="MeshPass"/>.</summary>
     public bool IsPerspective => Camera is { Perspective: true, Orthographic: false, IsDestroyed: false };
 
-    public Vector2 ToScreen(Vector3 world)
+    public Vector2 ToScreen(Vector3 world) => Projection().ToScreen(world);
+
+    /// <summary>
+    /// The view as it stands now, for projecting many points at once (a mesh's vertices): the camera's pose and
+    /// pixel rectangle are read once instead of per point. Valid until the camera, the screen or the view changes.
+    /// </summary>
+    public ScreenProjection Projection()
     {
+        int screenHeight = _runtime.Screen.Height;
         if (Camera is { IsDestroyed: false } camera && (camera.Orthographic || camera.Perspective))
-        {
-            var screen = camera.WorldToScreenPoint(world);
-            return new Vector2(screen.X, _runtime.Screen.Height - screen.Y);
-        }
-        var o = Origin;
-        return new Vector2(o.X + world.X * PixelsPerUnit, o.Y - world.Y * PixelsPerUnit);
+            return ScreenProjection.Through(camera, screenHeight);
+        return ScreenProjection.Flat(Origin, PixelsPerUnit);
     }
 
     public Vector3 ToWorld(Vector2 screen)
@@ -59,5 +62,82 @@ public sealed class WorldView
         }
         var o = Origin;
         return new Vector3((screen.X - o.X) / PixelsPerUnit, (o.Y - screen.Y) / PixelsPerUnit, 0f);
+    }
+}
+
+/// <summary>World points to screen pixels (y down) through one fixed view; see <see cref="WorldView.Projection"/>.</summary>
+public readonly struct ScreenProjection
+{
+    private enum Mode : byte { Flat, Identity, Orthographic, Perspective }
+
+    private readonly Mode _mode;
+    private readonly Vector2 _origin;       // flat: the screen point of world (0, 0); camera: the pixel rectangle's centre
+    private readonly float _scale;          // flat: pixels per unit; orthographic: units per pixel; perspective: focal pixels
+    private readonly Vector3 _position;
+    private readonly Vector3 _right, _up, _forward;
+    private readonly float _screenHeight;
+
+    private ScreenProjection(Mode mode, Vector2 origin, float scale, Vector3 position, Vector3 right, Vector3 up, Vector3 forward, float screenHeight)
+    {
+        _mode = mode;
+        _origin = origin;
+        _scale = scale;
+        _position = position;
+        _right = right;
+        _up = up;
+        _forward = forward;
+        _screenHeight = screenHeight;
+    }
+
+    internal static ScreenProjection Flat(Vector2 origin, float pixelsPerUnit) =>
+        new(Mode.Flat, origin, pixelsPerUnit, default, default, default, default, 0f);
+
+    internal static ScreenProjection Through(Ui.Cameras.Camera camera, int screenHeight)
+    {
+        if (!camera.Orthographic && !camera.Perspective) return new(Mode.Identity, default, 1f, default, default, default, default, screenHeight);
+        var rect = camera.PixelRect;
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        var t = camera.Transform;
+        if (camera.Perspective && !camera.Orthographic)
+            return new(Mode.Perspective, centre, camera.FocalLengthPixels, t.Position, t.Right, t.Up, t.Forward, screenHeight);
+        return new(Mode.Orthographic, centre, camera.UnitsPerPixel, t.Position, default, default, default, screenHeight);
+    }
+
+    /// <summary>The screen point of <paramref name="world"/>: pixels from the top-left corner.</summary>
+    public Vector2 ToScreen(Vector3 world)
+    {
+        if (_mode == Mode.Flat) return new Vector2(_origin.X + world.X * _scale, _origin.Y - world.Y * _scale);
+        var p = WorldToScreenPoint(world);
+        return new Vector2(p.X, _screenHeight - p.Y);
+    }
+
+    /// <summary>
+    /// As <see cref="Ui.Cameras.Camera.WorldToScreenPoint"/> of the camera the projection was taken from: pixels from
+    /// the lower-left corner, z the distance in front of the camera.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        switch (_mode)
+        {
+            case Mode.Orthographic:
+                return new Vector3(
+                    _origin.X + (world.X - _position.X) / _scale,
+                    _origin.Y + (world.Y - _position.Y) / _scale,
+                    world.Z - _position.Z);
+            case Mode.Perspective:
+            {
+                var v = world - _position;
+                var z = Vector3.Dot(v, _forward);
+                var scale = _scale / (MathF.Abs(z) < 1e-6f ? 1e-6f : z);
+                return new Vector3(_origin.X + Vector3.Dot(v, _right) * scale, _origin.Y + Vector3.Dot(v, _up) * scale, z);
+            }
+            case Mode.Flat:
+            {
+                var flat = ToScreen(world);
+                return new Vector3(flat.X, -flat.Y, world.Z);
+            }
+            default:
+                return world;
+        }
     }
 }

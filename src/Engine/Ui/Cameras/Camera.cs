@@ -105,7 +105,10 @@ public sealed class Camera : Behaviour, IHasLens, IHasTargetTexture
     private bool IsPerspective => Perspective && !Orthographic;
 
     /// <summary>Pixels per world unit at one unit's distance in front of a perspective camera.</summary>
-    private float FocalPixels => PixelRect.Height / 2f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+    private float FocalPixels => FocalLengthPixels;
+
+    /// <summary>Pixels per world unit at one unit's distance in front of the camera, when it sees in perspective.</summary>
+    internal float FocalLengthPixels => PixelRect.Height / 2f / MathF.Tan(FieldOfView * MathF.PI / 360f);
 
     /// <summary>World units per pixel of an orthographic camera.</summary>
     public float UnitsPerPixel => 2f * OrthographicSize / Math.Max(1f, PixelRect.Height);
@@ -133,29 +136,10 @@ public sealed class Camera : Behaviour, IHasLens, IHasTargetTexture
     }
 
     /// <summary>A world point as a screen point (pixels from the lower-left corner; z its distance in front of the camera).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        if (IsPerspective)
-        {
-            var t = Transform;
-            var v = world - t.Position;
-            var z = Vector3.Dot(v, t.Forward);
-            var pixels = PixelRect;
-            var scale = FocalPixels / (MathF.Abs(z) < 1e-6f ? 1e-6f : z);
-            return new Vector3(
-                pixels.X + pixels.Width / 2f + Vector3.Dot(v, t.Right) * scale,
-                pixels.Y + pixels.Height / 2f + Vector3.Dot(v, t.Up) * scale,
-                z);
-        }
-        if (!Orthographic) return world;
-        var rect = PixelRect;
-        var upp = UnitsPerPixel;
-        var p = Transform.Position;
-        return new Vector3(
-            rect.X + rect.Width / 2f + (world.X - p.X) / upp,
-            rect.Y + rect.Height / 2f + (world.Y - p.Y) / upp,
-            world.Z - p.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => Orthographic || Perspective ? Projection().WorldToScreenPoint(world) : world;
+
+    /// <summary>The camera's view as it stands now, for projecting many points (a mesh's vertices) with one read of its pose and rectangle.</summary>
+    public global::Engine.Rendering.ScreenProjection Projection() => global::Engine.Rendering.ScreenProjection.Through(this, Runtime.Screen.Height);
 
     /// <summary>A viewport point (fractions of the pixel rectangle) in the world.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)

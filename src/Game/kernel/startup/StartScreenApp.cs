@@ -45,6 +45,15 @@ public sealed class StartScreenApp : BaseApp
     /// <summary>Development builds: open the tab bar sample once the services are ready.</summary>
     public bool OpenTabBarSample { get; set; }
 
+    /// <summary>Development builds: play the puzzle scene (and its host loop) before the sample module.</summary>
+    public bool PlayPuzzle { get; set; }
+
+    /// <summary>True while the puzzle's host loop runs (the start screen's status keeps out of its way).</summary>
+    public bool PlayingPuzzle { get; private set; }
+
+    /// <summary>The kind that ended the puzzle's host loop (None until it has ended).</summary>
+    public Game.Pet.Shell.Scenes.ScenesToken.Kind PuzzleEnded { get; private set; }
+
     /// <summary>
     /// Development entries: played in place of the sample module's loop once the services are ready (the app, its
     /// container, the app's token); the start screen's coin counter stays away, since the entry's scenes bring their own.
@@ -92,6 +101,7 @@ public sealed class StartScreenApp : BaseApp
         if (BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Ui.Store.StoreSample.Install(container);
         if (BuildInfo.IsDevelopmentBuild && !token.IsCancellationRequested) Game.Marketing.Integration.CampaignSample.Install(container);
         _loaded.TrySetResult();
+        if (PlayPuzzle && BuildInfo.IsDevelopmentBuild && !await PlayPuzzleAsync(token)) return;
         if (ModuleLoop is { } entry)
         {
             try
@@ -122,6 +132,30 @@ public sealed class StartScreenApp : BaseApp
                 logger.LogException(e);
                 return;
             }
+        }
+    }
+
+    /// <summary>The puzzle's host loop; false when the app stops (cancelled, or the puzzle failed).</summary>
+    private async Task<bool> PlayPuzzleAsync(CancellationToken token)
+    {
+        PlayingPuzzle = true;
+        try
+        {
+            PuzzleEnded = await Game.Puzzle.Board.CratewayHostLoop.RunAsync(this, token);
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+        catch (Exception e)
+        {
+            CoreLogger.Instance.LogException(e);
+            return false;
+        }
+        finally
+        {
+            PlayingPuzzle = false;
         }
     }
 

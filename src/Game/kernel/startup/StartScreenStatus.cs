@@ -13,7 +13,7 @@ public sealed class StartScreenStatus : Drawable
 
     protected override void Draw(IRenderer renderer)
     {
-        if (App is not { } app || app.ModuleLoop is not null) return;
+        if (App is not { } app || app.PlayingPuzzle || app.ModuleLoop is not null) return;
         var font = renderer.DefaultFont;
         // Below the coin counter of the top-right corner (laid out on a 540-wide reference), once it is shown.
         var y = app.CoinBar is null ? 12f : 12f + 64f * Runtime.Screen.Width / 540f;

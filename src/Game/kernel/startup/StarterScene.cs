@@ -38,7 +38,11 @@ public static class StarterScene
     public static void RegisterPetGame(SceneSystem scenes, Action<Game.Pet.Shell.TidewellApp>? built = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(Name, _ => built?.Invoke(BuildPetGame()));
+        scenes.Register(Name, _ =>
+        {
+            var app = BuildPetGame();
+            built?.Invoke(app);
+        });
     }
 
     /// <summary>Fills the scene being built with the bootstrap objects and the sample app root; returns the app root.</summary>

@@ -151,7 +151,7 @@ public sealed class TidewellRemoteConfig : ConfigSection
     public string? PlayMiniGamePopupTypes { get; set; }
 
     [RemoteProperty("random_hint_weight", true)]
-    public Dictionary<HintType, double> RandomHintWeight { get; set; } = new();
+    public HintWeightTable RandomHintWeight { get; set; } = new();
 
     [RemoteProperty("hint_tap_to_action", true)]
     public bool HintTapToAction { get; set; } = true;

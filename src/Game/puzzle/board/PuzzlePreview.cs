@@ -51,11 +51,8 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     private CratewayProgressService? _progress;
     private Economy.Wallet? _wallet;
     private Popups.Tutorial.TutorialProfile? _tutorials;
-    private Engine.Ui.Events.EventSystem? _ownEventSystem;
     private SceneContext? _context;
-    private PuzzlePreviewInstaller? _installer;
-    private Camera? _uiCamera;
-    private Pieces.AccessoriesController? _accessories;
+    private PuzzleSceneObjects? _objects;
     private Pieces.PiecesGallery? _gallery;
     private string _status = "Loading…";
     private readonly Stack<MergesState> _history = new();
@@ -67,29 +64,29 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
 
     public Task? Loading { get; private set; }
 
-    public BoardSettings? Board { get; private set; }
+    public BoardSettings? Board => _objects?.Board;
 
-    public StackBoardSettingsController? Tray { get; private set; }
+    public StackBoardSettingsController? Tray => _objects?.Tray;
 
-    public GameFieldModel? Field { get; private set; }
+    public GameFieldModel? Field => _objects?.Field;
 
-    public Camera? GameCamera { get; private set; }
+    public Camera? GameCamera => _objects?.GameCamera;
 
     public LevelData? Level { get; private set; }
 
     public IReadOnlyList<LevelData> Group { get; private set; } = [];
 
-    public FXController? Effects { get; private set; }
+    public FXController? Effects => _objects?.Effects;
 
-    public StackWarningController? Warnings { get; private set; }
+    public StackWarningController? Warnings => _objects?.Warnings;
 
-    public MergesBoard? Queue { get; private set; }
+    public MergesBoard? Queue => _objects?.Queue;
 
-    public InputManager? BoardInput { get; private set; }
+    public InputManager? BoardInput => _objects?.BoardInput;
 
-    public MergesStepProvider? Provider { get; private set; }
+    public MergesStepProvider? Provider => _objects?.Provider;
 
-    public MergesGame? Game { get; private set; }
+    public MergesGame? Game => _objects?.Game;
 
     /// <summary>The container of the preview's board objects (null until loaded).</summary>
     public Engine.Injection.DiContainer? Container => _context?.Container;
@@ -115,79 +112,18 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         var bands = new GameObject("PreviewBands").AddComponent<PuzzlePreviewBands>();
         bands.Preview = this;
         bands.SortingOrder = 100;
-        PuzzleLayers.Define();
-        var gameCameraObject = new GameObject("GameCamera");
-        gameCameraObject.Transform.Position = new Vector3(0, 0, -10);
-        GameCamera = gameCameraObject.AddComponent<Camera>();
-        GameCamera.Orthographic = true;
-        GameCamera.OrthographicSize = 6;
-        WorldView.For(Runtime).Camera = GameCamera;
-        var uiCamera = new GameObject("UICamera").AddComponent<Camera>();
-
-        var field = new GameObject("Field") { Tag = GameFieldAdaptationController.FieldTag, Layer = PuzzleLayers.Mesh };
-        field.AddComponent<BoxCollider>().Size = new Vector3(1000, 1000, 0.001f);
-
-        Board = new GameObject("BoardSettings").AddComponent<BoardSettings>();
-        for (var i = 0; i < 3; i++) Board.Boards.Add(BoardObject.Create("Board" + i, Board.Transform));
-        Board.StackContainer = new GameObject("Stack").Transform;
-        var warning = new GameObject("TrayWarning").AddComponent<StackWarningObject>();
-        warning.Sprite = warning.GameObject.AddComponent<SpriteRenderer>();
-        warning.Sprite.Sprite = PuzzlePreviewArt.Glow;
-        warning.Sprite.Alpha = 0;
-        warning.Sprite.SortingOrder = 5;
-        warning.Sprite.DrawMode = SpriteDrawMode.Sliced;
-        warning.Sprite.SliceBorder = new Vector4(30, 30, 30, 30);
-        Board.BackgroundsTilesConfig = BoardGroundArt.TileConfig(PuzzlePreviewArt.Glow);
-
+        _objects = PuzzleSceneObjects.Create(Runtime, "PuzzleContext");
         CreateServices();
-
-        var root = new GameObject("PuzzleContext");
-        _installer = root.AddComponent<PuzzlePreviewInstaller>();
-        _installer.GameCamera = GameCamera;
-        _installer.UICamera = uiCamera;
-        _installer.BoardSettings = Board;
-        _installer.Warning = warning;
-        _installer.FXController = root.AddComponent<FXController>();
-        _installer.ModuleToken = _scene.Token;
-        _installer.ProgressService = _progress;
-        _installer.Wallet = _wallet;
-        _installer.Tutorials = _tutorials;
-        _installer.Seed = Seed;
-        _installer.MovingCellsRoot = new GameObject("MovingCells").Transform;
-        _context = root.AddComponent<SceneContext>();
-        _context.Installers.Add(_installer);
+        var installer = _objects.Installer;
+        installer.ModuleToken = _scene.Token;
+        installer.ProgressService = _progress;
+        installer.Wallet = _wallet;
+        installer.Tutorials = _tutorials;
+        installer.Seed = Seed;
+        _context = _objects.Root.AddComponent<SceneContext>();
+        _context.Installers.Add(installer);
         _context.Run();
-        var container = _context.Container;
-        Board.Construct(GameCamera, container.Resolve<Flow.MergesConfig>());
-        Warnings = container.Resolve<StackWarningController>();
-        Board.Construct(Warnings);
-        Field = container.Resolve<GameFieldModel>();
-        Tray = container.Resolve<StackBoardSettingsController>();
-        Effects = container.Resolve<FXController>();
-        container.Resolve<CellsFactory>().Initialize();
-        container.Resolve<FeatsFactory>().Initialize();
-        container.Resolve<AccessoryFactory>().Initialize();
-        container.Resolve<StackCellsFactory>().Initialize();
-        _accessories = container.TryResolve<Pieces.AccessoriesController>();
-        _accessories?.Initialize();
-        var tray = new GameObject("TrayTiles").AddComponent<MainMovingStackController>();
-        tray.Container = tray.Transform;
-        container.Inject(tray);
-        Board.MainMovingStackController = tray;
-        Queue = container.Resolve<MergesBoard>();
-        container.Resolve<CellInputController>().Initialize();
-        container.Resolve<FeatInputController>().Initialize();
-        BoardInput = new GameObject("InputManager").AddComponent<InputManager>();
-        container.Inject(BoardInput);
-        BoardInput.Initialize();
-        GameCamera.GameObject.AddComponent<Engine.Ui.Events.PhysicsRaycaster>();
-        if (Engine.Ui.Events.EventSystem.Current is null) _ownEventSystem = new GameObject("PuzzlePreviewEvents").AddComponent<Engine.Ui.Events.EventSystem>();
-        Provider = container.Resolve<MergesStepProvider>();
-        Game = container.Resolve<MergesGame>();
-        var fitter = GameCamera.GameObject.AddComponent<Popups.CameraSizeFitter>();
-        fitter.Construct(Board);
-        GameCamera.GameObject.AddComponent<CratewayCameraController>().SizeFitter = fitter;
-        _uiCamera = uiCamera;
+        _objects.Wire(_context.Container);
     }
 
     /// <summary>The level services over an in-memory profile whose common progress stands just before the level shown.</summary>
@@ -215,9 +151,9 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         _services.Add(_wallet);
     }
 
-    protected override void Start() => Loading = LoadAsync(_context!.Container, _uiCamera!, _scene.Token);
+    protected override void Start() => Loading = LoadAsync(_context!.Container, _scene.Token);
 
-    private async Task LoadAsync(DiContainer container, Camera uiCamera, CancellationToken token)
+    private async Task LoadAsync(DiContainer container, CancellationToken token)
     {
         try
         {
@@ -234,7 +170,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
             Level = (await levels.GetLevelAsync(ModesType.Common, LevelNumber, token)).Level
                     ?? throw new InvalidOperationException($"common level {LevelNumber} cannot be read");
             Group = boards;
-            LayOut(container, uiCamera);
+            LayOut(container);
             _status = Status();
             // A first look at everything: the warning frame shown and every effect once, across the board.
             Warnings!.Warning.SetWarningState(true);
@@ -258,15 +194,10 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     private string Status() =>
         $"Level {LevelNumber} · board {SubLevel}/{Math.Max(1, Group.Count)} · {Level!.Columns}×{Level.Rows}";
 
-    private void LayOut(DiContainer container, Camera uiCamera)
+    private void LayOut(DiContainer container)
     {
         var level = Level!;
-        var screen = Runtime.Screen;
-        var fitting = new GameFieldAdaptationController(uiCamera, GameCamera!, container.Resolve<GameFieldScriptableConfig>(), Field!, Board!);
-        fitting.Initialize(new Vector3(screen.Width / 2f, screen.Height * BoosterBand, 0), new Vector3(screen.Width / 2f, screen.Height * (1 - HudBand), 0),
-            Group, level);
-        foreach (var board in Board!.Boards) PrepareGround(board, container);
-
+        _objects!.LayOut(Runtime, container, Group, level, this, BoosterBand, 1 - HudBand);
         SubLevel = Math.Max(1, Group.ToList().FindIndex(l => ReferenceEquals(l, level) || l.Equals(level)) + 1);
         Provider!.Initialize();
         // The states before each recordable change, for the undo key.
@@ -278,28 +209,12 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         Warnings!.Warning.Transform.Position = new Vector3(0, Warnings.Warning.Transform.Position.Y, 0);
     }
 
-    /// <summary>A board's ground, wall and decorations, ready for the grid initialisation to build them.</summary>
-    private void PrepareGround(BoardObject board, DiContainer container)
-    {
-        var settings = Board!;
-        var background = board.BackgroundController!;
-        background.BackgroundCellObjectTemplate = BoardGroundArt.BackgroundCell(settings.Offset);
-        background.BackgroundTileScale = new Vector2(settings.Offset * 2, settings.Offset * 2);
-        background.BackgroundTemplate = BoardGroundArt.GroundTile(background.BackgroundTileScale);
-        background.Construct(BoardGroundArt.FrameRules(), Field!);
-        board.WallController!.Construct(settings, GameCamera!, _uiCamera, this);
-        var environment = board.EnvironmentController!;
-        environment.EnvironmentConfig = BoardDecorationsArt.Config(settings.Offset);
-        environment.Construct(container.Resolve<Flow.MergesConfig>(), settings);
-    }
-
     /// <summary>Sets the model up for the board and starts it: its grid initialisation and wake-up go through the queue.</summary>
     private void StartSubLevel(LevelData level, bool firstEntry)
     {
         var game = Game!;
         Board!.SetupBoard(firstEntry, SubLevel);
-        var brooms = level.InitialValues?.CountOf(AccessoryType.Broom) ?? 0;
-        game.Initialize(new MergesState(level), level, new StackData(6 - brooms, brooms, 1));
+        game.Initialize(new MergesState(level), level, PuzzleSceneObjects.TrayFor(level));
         game.InitializeGame(firstEntry);
     }
 
@@ -428,11 +343,8 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     protected override void OnDestroy()
     {
         _scene.Cancel();
-        Provider?.Dispose();
-        _accessories?.Dispose();
-        if (_ownEventSystem is { IsDestroyed: false } events) Destroy(events.GameObject);
+        _objects?.Release(Runtime);
         foreach (var service in _services) service.Dispose();
-        if (WorldView.For(Runtime).Camera == GameCamera) WorldView.For(Runtime).Camera = null;
         _scene.Dispose();
     }
 }

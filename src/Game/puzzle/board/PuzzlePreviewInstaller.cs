@@ -150,7 +150,8 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
             Container.BindInstance(Tutorials);
             Container.Bind<BoosterInfoExtension>().AsSingle();
         }
-        Container.BindInstance<IPlatformNavigationStack>(new PlatformNavigationStack());
+        // Under the application the back key is the application's; only a board played alone brings its own.
+        if (!Container.HasBinding<IPlatformNavigationStack>()) Container.BindInstance<IPlatformNavigationStack>(new PlatformNavigationStack());
         Container.Bind<InputLockerController>().AsSingle();
         Container.Bind<RewardStackCellController>().AsSingle();
         Container.Bind<ReviveController>().AsSingle();

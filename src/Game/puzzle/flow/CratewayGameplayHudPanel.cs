@@ -31,6 +31,12 @@ public class CratewayGameplayHudPanel : GameplayHudPanel, IHudTopLimit
 
     public TimerView? TimerView { get; set; }
 
+    /// <summary>The undo, shuffle and hint buttons.</summary>
+    public BoosterButtonsController? BoosterButtonsController { get; set; }
+
+    /// <summary>The marker of the booster band's upper edge, above which the board and its tray are laid out.</summary>
+    public RectTransform? BoosterZone { get; set; }
+
     [Inject]
     public void Construct(ScenesToken gameplayToken, [InjectOptional] ILocalizer? localizer, SessionProfile sessionProfile,
         CratewayProgressService cratewayProgressService)

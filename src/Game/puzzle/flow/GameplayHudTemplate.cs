@@ -20,7 +20,14 @@ namespace Game.Puzzle.Flow;
 public static class GameplayHudTemplate
 {
     public const string Key = "UI/Puzzle/GameplayHud";
-    public const float BandHeight = 150;
+    public const float BandHeight = 184;
+
+    /// <summary>The strip above the band's buttons that the development build's log badge keeps to.</summary>
+    public const float TopInset = 54;
+
+    /// <summary>The booster buttons' size and their distance from the screen's lower edge (above the advert banner).</summary>
+    public const float BoosterSize = 92;
+    public const float BoosterBandBottom = 104;
 
 
     public static void Register(AssetCatalog catalog)
@@ -42,10 +49,10 @@ public static class GameplayHudTemplate
         bandImage.Color = GameplayPalette.Band;
         bandImage.RaycastTarget = false;
 
-        hud.PauseButton = RoundButton(band, "Pause", GameplayIcons.Pause, GameplayPalette.Blue, new Vector2(0, 1), new Vector2(20, -24));
-        hud.RestartButton = RoundButton(band, "Restart", GameplayIcons.Restart, GameplayPalette.Orange, Vector2.One, new Vector2(-20, -24));
+        hud.PauseButton = RoundButton(band, "Pause", GameplayIcons.Pause, GameplayPalette.Blue, new Vector2(0, 1), new Vector2(20, -TopInset - 12));
+        hud.RestartButton = RoundButton(band, "Restart", GameplayIcons.Restart, GameplayPalette.Orange, Vector2.One, new Vector2(-20, -TopInset - 12));
 
-        var barRect = band.CreateRectChild("LevelBar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(-240, 100));
+        var barRect = band.CreateRectChild("LevelBar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -TopInset - 10), new Vector2(-240, 100));
         var levelBar = barRect.GameObject.AddComponent<LevelBar>();
         var caption = UiTexts.Label(barRect, "Level", 38, FontStyles.Bold, GameplayPalette.Ink, new Vector2(0, 1), Vector2.One, 52, Vector2.Zero, 0);
         levelBar.LevelCaption = UiTexts.OneLine(caption, 18);
@@ -75,8 +82,88 @@ public static class GameplayHudTemplate
         timerRect.GameObject.SetActive(false);
         hud.TimerView = timer;
 
+        BuildBoosters(go, hud);
+
         hud.TopLimit = go.Transform.CreateRectChild("TopLimit", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -BandHeight),
             Vector2.Zero);
+    }
+
+    /// <summary>The booster band above the screen's lower edge: undo, shuffle and hint, each a disc with its icon, count badge and advert mark.</summary>
+    private static void BuildBoosters(GameObject go, CratewayGameplayHudPanel hud)
+    {
+        var band = go.Transform.CreateRectChild("Boosters", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, BoosterBandBottom),
+            new Vector2(3 * BoosterSize + 2 * 40, BoosterSize));
+        var controller = band.GameObject.AddComponent<BoosterButtonsController>();
+        hud.BoosterButtonsController = controller;
+        hud.BoosterZone = go.Transform.CreateRectChild("BoosterZone", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, BoosterBandBottom + BoosterSize + 18),
+            Vector2.Zero);
+        var x = -(BoosterSize + 40);
+        controller.BoosterButtons.Add(BoosterButton<Undo>(band, "Undo", x));
+        controller.BoosterButtons.Add(BoosterButton<Shuffle>(band, "Shuffle", 0));
+        controller.BoosterButtons.Add(BoosterButton<Hint>(band, "Hint", -x));
+    }
+
+    private static T BoosterButton<T>(Component parent, string name, float x) where T : CratewayBoosterButtonBase, new()
+    {
+        var rect = parent.CreateRectChild(name, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 0), new Vector2(BoosterSize, BoosterSize));
+        var booster = rect.GameObject.AddComponent<T>();
+        var background = rect.GameObject.AddComponent<Image>();
+        background.Sprite = UiShapes.Circle;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        booster.BoosterButton = button;
+        booster.ButtonImage = background;
+        var iconRect = rect.CreateRectChild("Icon", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(56, 56));
+        var icon = iconRect.GameObject.AddComponent<Image>();
+        icon.Color = Color.White;
+        icon.RaycastTarget = false;
+        booster.BoosterImage = icon;
+
+        var frameRect = rect.CreateRectChild("Highlight", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(24, 24));
+        var glow = frameRect.GameObject.AddComponent<Image>();
+        glow.Sprite = UiShapes.Circle;
+        glow.Color = new Color(1f, 0.95f, 0.5f, 0.55f);
+        glow.RaycastTarget = false;
+        frameRect.Transform.SetAsFirstSibling();
+        frameRect.GameObject.SetActive(false);
+        var frame = rect.GameObject.AddComponent<BoosterFrame>();
+        frame.HighlightFrame = frameRect.GameObject;
+        booster.HighlightingFrame = frame;
+
+        var countRect = rect.CreateRectChild("Count", Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-10, -10), new Vector2(40, 40));
+        var countBadge = countRect.GameObject.AddComponent<Image>();
+        countBadge.Sprite = UiShapes.Circle;
+        countBadge.Color = GameplayPalette.Red;
+        countBadge.RaycastTarget = false;
+        booster.CountBadgeImage = countBadge;
+        booster.FilledInfo = countRect.GameObject;
+        var count = UiTexts.Label(countRect, "", 24, FontStyles.Bold, Color.White, Vector2.Zero, Vector2.One, 0, Vector2.Zero, 0);
+        count.VerticalAlignment = VerticalAlignment.Middle;
+        booster.BoostersCountText = count;
+
+        var adRect = rect.CreateRectChild("Ad", Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-10, -10), new Vector2(40, 40));
+        var adBadge = adRect.GameObject.AddComponent<Image>();
+        adBadge.Sprite = UiShapes.Circle;
+        adBadge.Color = GameplayPalette.Green;
+        adBadge.RaycastTarget = false;
+        var playRect = adRect.CreateRectChild("Play", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(2, 0), new Vector2(24, 24));
+        var play = playRect.GameObject.AddComponent<Image>();
+        play.Sprite = GameplayIcons.Play;
+        play.Color = Color.White;
+        play.RaycastTarget = false;
+        booster.AdMarker = adRect.GameObject;
+        booster.EmptyBadgeImage = adBadge;
+
+        var emptyRect = rect.CreateRectChild("Empty", Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-10, -10), new Vector2(40, 40));
+        var emptyBadge = emptyRect.GameObject.AddComponent<Image>();
+        emptyBadge.Sprite = UiShapes.Circle;
+        emptyBadge.Color = GameplayPalette.Grey;
+        emptyBadge.RaycastTarget = false;
+        booster.EmptyMarker = emptyRect.GameObject;
+        countRect.GameObject.SetActive(false);
+        adRect.GameObject.SetActive(false);
+        emptyRect.GameObject.SetActive(false);
+        return booster;
     }
 
     private static Button RoundButton(Component parent, string name, Sprite icon, Color color, Vector2 anchor, Vector2 position)

@@ -12,6 +12,10 @@ public static class GameplayIcons
     private static Sprite? s_restart;
     private static Sprite? s_house;
     private static Sprite? s_play;
+    private static Sprite? s_undo;
+    private static Sprite? s_shuffle;
+    private static Sprite? s_bulb;
+    private static Sprite? s_padlock;
 
     /// <summary>Two upright bars.</summary>
     public static Sprite Pause => s_pause ??= Draw("PauseIcon", p => MathF.Min(Box(p - new Vector2(-0.22f, 0), new Vector2(0.12f, 0.4f)),
@@ -38,6 +42,50 @@ public static class GameplayIcons
 
     /// <summary>A triangle pointing right.</summary>
     public static Sprite Play => s_play ??= Draw("PlayIcon", p => Triangle(p, new Vector2(-0.26f, -0.38f), new Vector2(-0.26f, 0.38f), new Vector2(0.38f, 0)));
+
+    /// <summary>A curved arrow: the upper half of a ring with its head at the left end, pointing down.</summary>
+    public static Sprite Undo => s_undo ??= Draw("UndoIcon", p =>
+    {
+        var q = p - new Vector2(0.04f, -0.08f);
+        var arc = q.Y < 0 ? 1f : MathF.Abs(q.Length() - 0.26f) - 0.07f;
+        var head = Triangle(q, new Vector2(-0.44f, 0.02f), new Vector2(-0.08f, 0.02f), new Vector2(-0.26f, -0.24f));
+        return MathF.Min(arc, head);
+    });
+
+    /// <summary>Two arrows crossing, both pointing right.</summary>
+    public static Sprite Shuffle => s_shuffle ??= Draw("ShuffleIcon", p =>
+    {
+        static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
+        {
+            var ab = b - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            return (p - a - ab * t).Length() - r;
+        }
+        var down = MathF.Min(Segment(p, new Vector2(-0.38f, 0.22f), new Vector2(0.18f, -0.22f), 0.055f),
+            Triangle(p, new Vector2(0.12f, -0.36f), new Vector2(0.42f, -0.24f), new Vector2(0.2f, -0.06f)));
+        var up = MathF.Min(Segment(p, new Vector2(-0.38f, -0.22f), new Vector2(0.18f, 0.22f), 0.055f),
+            Triangle(p, new Vector2(0.12f, 0.36f), new Vector2(0.42f, 0.24f), new Vector2(0.2f, 0.06f)));
+        return MathF.Min(down, up);
+    });
+
+    /// <summary>A light bulb: a round glass over a narrow base.</summary>
+    public static Sprite Bulb => s_bulb ??= Draw("BulbIcon", p =>
+    {
+        var glass = (p - new Vector2(0, 0.1f)).Length() - 0.27f;
+        var neck = Box(p - new Vector2(0, -0.2f), new Vector2(0.12f, 0.1f));
+        var cap = Box(p - new Vector2(0, -0.36f), new Vector2(0.09f, 0.04f));
+        return MathF.Min(MathF.Min(glass, neck), cap);
+    });
+
+    /// <summary>A padlock: a body with a keyhole under a shackle.</summary>
+    public static Sprite Padlock => s_padlock ??= Draw("PadlockIcon", p =>
+    {
+        var body = Box(p - new Vector2(0, -0.14f), new Vector2(0.3f, 0.22f));
+        var q = p - new Vector2(0, 0.1f);
+        var shackle = q.Y < 0 ? 1f : MathF.Abs(q.Length() - 0.19f) - 0.06f;
+        var hole = (p - new Vector2(0, -0.12f)).Length() - 0.06f;
+        return MathF.Max(MathF.Min(body, shackle), -hole);
+    });
 
     /// <summary>Pixels inside the shape (negative distance) are white; the edge is softened over one pixel.</summary>
     private static Sprite Draw(string name, Func<Vector2, float> distance)

@@ -24,6 +24,7 @@ public static class GameplayPopupTemplates
     public const string ErrorPopupKey = "UI/Puzzle/ErrorPopup";
     public const string WinPopupKey = "UI/Puzzle/WinPopup";
     public const string LosePopupKey = "UI/Puzzle/LosePopup";
+    public const string BackgroundPanelKey = "UI/Puzzle/BackgroundPanel";
 
 
     public static void Register(AssetCatalog catalog)
@@ -34,6 +35,7 @@ public static class GameplayPopupTemplates
         Add(catalog, ErrorPopupKey, BuildErrorPopup);
         Add(catalog, WinPopupKey, BuildWinPopup);
         Add(catalog, LosePopupKey, BuildLosePopup);
+        Add(catalog, BackgroundPanelKey, BuildBackgroundPanel);
     }
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
@@ -61,6 +63,16 @@ public static class GameplayPopupTemplates
         var (menu, menuLabel) = IconButton(card, "Menu", GameplayIcons.House, "Menu", GameplayPalette.Blue, new Vector2(98, 56), new Vector2(184, 96), 26);
         popup.ExitButton = menu;
         popup.MenuText = menuLabel;
+    }
+
+    /// <summary>The panel behind the board: a full-screen layer the board's own ground and frame show through.</summary>
+    private static void BuildBackgroundPanel(GameObject go)
+    {
+        var rect = go.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        go.AddComponent<Panel>();
     }
 
     private static void BuildWinPopup(GameObject go)

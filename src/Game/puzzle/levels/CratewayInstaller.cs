@@ -19,6 +19,7 @@ public sealed class CratewayInstaller : Installer
         Board.PuzzleSounds.Register(catalog);
         GameplayPopupTemplates.Register(catalog);
         GameplayHudTemplate.Register(catalog);
+        Board.GameplayCratewayMechanicPanel.Register(catalog);
         Container.BindConfigSection<MergesConfig>();
         Container.BindConfigSection<Popups.CratewayPanelsConfig>();
         Container.BindConfigSection<CommonPanelsConfig>();
@@ -35,6 +36,7 @@ public sealed class CratewayInstaller : Installer
         Container.BindProfileSection<SettingsProfile>();
         Container.BindProfileSection<SessionProfile>();
         Container.BindProfileSection<GeneralProfile>();
+        Container.BindProfileSection<Popups.Tutorial.TutorialProfile>();
         Container.Bind<LevelsValidation>().AsSingle();
 
         Container.Bind<BoosterEventService>().AsSingle();

@@ -5,14 +5,14 @@ using Game.Puzzle.Flow;
 namespace Game.Puzzle.Popups;
 
 /// <summary>
-/// The puzzle scene's panel assets. Those the game builds in code (the HUD, the win, lose and lose-progress popups) point
+/// The puzzle scene's panel assets. Those the game builds in code (the background and mechanic panels, the HUD, the win, lose and lose-progress popups) point
 /// at their templates by default; the others stay empty until their screens exist.
 /// </summary>
 public class CratewayPanelsConfig : ConfigSection
 {
     public override string Name => "Crateway Panels";
 
-    public AssetReference? GameplayBackgroundPanel { get; set; } = new();
+    public AssetReference? GameplayBackgroundPanel { get; set; } = new(GameplayPopupTemplates.BackgroundPanelKey);
 
     public AssetReference? GameplayHudPanel { get; set; } = new(GameplayHudTemplate.Key);
 
@@ -22,7 +22,7 @@ public class CratewayPanelsConfig : ConfigSection
 
     public AssetReference? LoseProgressPopup { get; set; } = new(GameplayPopupTemplates.LoseProgressPopupKey);
 
-    public AssetReference? GameplayMechanicPanel { get; set; } = new();
+    public AssetReference? GameplayMechanicPanel { get; set; } = new(Board.GameplayCratewayMechanicPanel.TemplateKey);
 
     public AssetReference? RefillUndoPanel { get; set; } = new();
 

@@ -51,7 +51,7 @@ public sealed class TidewellRemoteConfigTests
         if (type == typeof(string)) return (id, "text " + round, "text " + round);
         if (type == typeof(TutorialPipeline)) return (id, round == 1 ? "SkipMinigame" : "SkipPlayToilet", round == 1 ? TutorialPipeline.SkipMinigame : TutorialPipeline.SkipPlayToilet);
         // Structured values travel as JSON text; the expected value is what that text reads back as.
-        var json = type == typeof(Dictionary<HintType, double>) ? $$"""{"Photo": {{round}}}"""
+        var json = type == typeof(HintWeightTable) ? $$"""{"Photo": {{round}}}"""
             : type == typeof(List<float>) ? $"[{round}, 4]"
             : type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) ? "[{}" + (round == 2 ? ",{}" : "") + "]"
             : type == typeof(HintSettings) ? $$"""{"feed_probability": {{round}}}"""

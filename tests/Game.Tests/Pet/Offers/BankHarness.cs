@@ -110,6 +110,16 @@ public sealed class BankHarness : IDisposable
     {
         TidewellPurchaseHandler.ClearIgnoreContextReward();
         SubscribeParams.IsSubOpened = false;
+        // A spot request still open when the test ends (the bank left showing) dies with the host; its count must not
+        // outlive it, or the next room's shop buttons and daily reward wait for it.
+        OrbenixServiceExtension.CampaignRequested = false;
+        // The room's objects go first: their singletons (the room screen, the panel queue) clear themselves, so no
+        // later test reaches a screen of this dead host.
+        var scenes = Host.Runtime.Scenes;
+        for (int i = scenes.SceneCount - 1; i >= 0; i--)
+            if (scenes.GetSceneAt(i) is { } scene && scene.IsValid() && scene.Name == SceneNames.Denhall.ToLoadName())
+                foreach (var root in scene.GetRootGameObjects())
+                    if (root.IsAlive()) EngineObject.DestroyImmediate(root);
         if (CoreBridge.Instance is { } bridge) EngineObject.DestroyImmediate(bridge.GameObject);
         if (_app.GameObject.Scene.FindFirstComponentOfType<SceneContext>() is { } context) EngineObject.DestroyImmediate(context.GameObject);
         _scope.Dispose();

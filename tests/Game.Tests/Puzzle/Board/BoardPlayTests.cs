@@ -351,6 +351,110 @@ public sealed class BoardPlayTests : IDisposable
         Assert.Equal([start + 1], frames);
     }
 
+    [Fact]
+    public void A_fail_waits_for_the_last_tile_to_land_and_a_board_stuck_busy_still_fails_after_the_limit()
+    {
+        var preview = Open(1);
+        var queue = preview.Queue!;
+        var spawns = queue.CellMoving;
+        var frames = new List<int>();
+        queue.OnVisualizationStepFinished += s => { if (s is FailGameStep) frames.Add(Host.Runtime.Time.FrameCount); };
+
+        // A tile still on its way holds the lose popup back; the first frame after it lands lets it come.
+        spawns.BeginSpawn();
+        queue.ApplyStep(MergesAction.None, preview.Game!.State, FailGameStep.CalculateStep(new Game.Puzzle.Flow.MergesConfig(), preview.Game.State!));
+        Host.Step(30);
+        Assert.Empty(frames);
+        spawns.EndSpawn();
+        var landed = Host.Runtime.Time.FrameCount;
+        Host.StepUntil(() => frames.Count > 0, 10);
+        Assert.Equal([landed + 1], frames);
+
+        // A tile that never lands: the loss goes on after the 10 s limit, with a log line.
+        spawns.BeginSpawn();
+        var start = Host.Runtime.Time.FrameCount;
+        queue.ApplyStep(MergesAction.None, preview.Game.State, FailGameStep.CalculateStep(new Game.Puzzle.Flow.MergesConfig(), preview.Game.State!));
+        Host.StepUntil(() => frames.Count > 1, 1_200);
+        Assert.InRange(frames[1] - start, 595, 610);
+        Assert.Contains(_scope!.Lines.Texts, t => t.Contains("stayed busy") && t.Contains("loss"));
+        spawns.EndSpawn();
+    }
+
+    [Fact]
+    public void A_broken_barrel_uncovers_its_tile_as_its_effect_starts_and_leaves_the_board_when_the_effect_has_ended()
+    {
+        var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
+        var preview = Open(6);
+        var game = preview.Game!;
+        var queue = preview.Queue!;
+        // The barrels hiding a tile.
+        var barrels = game.State!.GetPlayableCoords().Where(c => game.State.Cells[c].FeatType == FeatType.Barrel
+            && queue.CellsContainer.HasValue(c) && queue.CellsContainer[c] is TileCellObject { Root.GameObject.ActiveSelf: false }).ToList();
+        Assert.NotEmpty(barrels);
+        // Per barrel: the frame its tile showed and the frame its view left the feats container.
+        var shown = new Dictionary<GridCoord, int>();
+        var left = new Dictionary<GridCoord, int>();
+        var views = barrels.ToDictionary(c => c, c => queue.FeatsContainer[c]);
+        void Watch()
+        {
+            var frame = Host.Runtime.Time.FrameCount;
+            foreach (var c in barrels)
+            {
+                if (!left.ContainsKey(c) && !(queue.FeatsContainer.HasValue(c) && ReferenceEquals(queue.FeatsContainer[c], views[c]))) left[c] = frame;
+                if (!shown.ContainsKey(c) && queue.CellsContainer.HasValue(c) && queue.CellsContainer[c] is TileCellObject { Root.GameObject.ActiveSelf: true }) shown[c] = frame;
+            }
+        }
+        foreach (var tap in solutions["common"][6])
+        {
+            queue.CellsContainer[tap].OnPointerDown(null!);
+            Host.StepUntil(() =>
+            {
+                Watch();
+                var tray = preview.Board!.MainMovingStackController!;
+                return queue.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging();
+            }, 2_000);
+            for (var i = 0; i < 120 && left.Count < barrels.Count && barrels.Any(c => game.State!.Cells[c].FeatType == FeatType.None && !left.ContainsKey(c)); i++)
+            {
+                Host.Step();
+                Watch();
+            }
+            if (left.Count > 0) break;
+        }
+        var broken = Assert.Single(left.Keys.Take(1));
+        Assert.True(shown.TryGetValue(broken, out var uncovered), "the tile under the broken barrel never showed");
+        // The tile shows while the barrel's effect still plays, and the barrel's view leaves only once it has played.
+        Assert.True(left[broken] - uncovered >= 5, $"the tile showed at frame {uncovered}, the barrel left at {left[broken]}");
+        AssertViewsMatch(preview, "after the barrel broke");
+    }
+
+    [Fact]
+    public void An_animated_hint_takes_its_tiles_off_the_board_in_one_frame_flies_them_into_the_tray_and_merges_them()
+    {
+        var preview = Open(1);
+        var game = preview.Game!;
+        var queue = preview.Queue!;
+        var tray = preview.Board!.MainMovingStackController!;
+        HintCellsStep? hint = null;
+        game.OnGameChanged += (_, _, step) => hint ??= step as HintCellsStep ?? (step as CombineStep)?.AvailableSteps.OfType<HintCellsStep>().FirstOrDefault();
+        game.UseHint();
+        Assert.NotNull(hint);
+        Assert.True(hint.HintInfluence.HasFlag(HintInfluenceType.Animated | HintInfluenceType.Tile), hint.HintInfluence.ToString());
+        var coords = hint.DestroyedCells.Select(c => c.Coord).ToList();
+        Assert.Equal(3, coords.Count);
+        var inTray = 0;
+        for (var frame = 0; frame < 120 && inTray == 0; frame++)
+        {
+            Host.Step();
+            var gone = coords.Count(c => !queue.CellsContainer.HasValue(c));
+            Assert.True(gone is 0 or 3, $"{gone} of the hint's tiles left the board in one frame");
+            if (gone == 3) inTray = tray.Cells.Count;
+        }
+        Assert.Equal(3, inTray);
+        Host.StepUntil(() => tray.Cells.Count == 0 && !tray.IsMerging(), 600);
+        Drain(preview);
+        AssertViewsMatch(preview, "after the hint");
+    }
+
     [Theory]
     [MemberData(nameof(PlainLevels))]
     public void A_hint_and_a_shuffle_between_taps_keep_the_views_on_the_model(int level)

@@ -15,6 +15,7 @@ public sealed class CratewayPanelsConfigTests
         var assets = AssetSystem.For(scope.Host.Runtime);
         GameplayPopupTemplates.Register(assets.Catalog);
         GameplayHudTemplate.Register(assets.Catalog);
+        Game.Puzzle.Board.GameplayCratewayMechanicPanel.Register(assets.Catalog);
         var config = new CratewayPanelsConfig();
         Assert.Equal("Crateway Panels", config.Name);
         var expected = new (AssetReference? Reference, Type Panel)[]
@@ -24,6 +25,8 @@ public sealed class CratewayPanelsConfigTests
             (config.GameplayLosePopup, typeof(CratewayGameplayLosePopup)),
             (config.LoseProgressPopup, typeof(GameplayLoseProgressPopup)),
             (new CommonPanelsConfig().GameplayPausePopup, typeof(GameplayPausePopup)),
+            (config.GameplayMechanicPanel, typeof(Game.Puzzle.Board.GameplayCratewayMechanicPanel)),
+            (config.GameplayBackgroundPanel, typeof(Game.Ui.Panels.Panel)),
         };
         foreach (var (reference, panel) in expected)
         {
@@ -31,7 +34,6 @@ public sealed class CratewayPanelsConfigTests
             var copy = EngineObject.Instantiate(template, null);
             Assert.NotNull(copy.GetComponent(panel));
         }
-        Assert.Empty(config.GameplayMechanicPanel!.AssetGUID);
         Assert.Empty(config.TutorialPanel!.AssetGUID);
     }
 }

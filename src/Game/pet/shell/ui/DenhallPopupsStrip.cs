@@ -18,13 +18,17 @@ namespace Game.Pet.Shell.Ui;
 /// <summary>
 /// Development builds: a column of small buttons at the room's right edge that open the pet game's rate popup, its two social
 /// popups and the age popover, and check the internet through <see cref="NetworkUtils"/>, which shows the no-internet
-/// popup while the emulated network is off; each result goes to the log console.
+/// popup while the emulated network is off; each result goes to the log console. It starts hidden, so it keeps off the
+/// room screen's own buttons; <see cref="ToggleKey"/> shows and hides it.
 /// </summary>
 public sealed class DenhallPopupsStrip : Behaviour
 {
     public const string Key = "Scenes/Denhall/PopupsStrip";
 
+    public const Engine.Input.Key ToggleKey = Engine.Input.Key.F7;
+
     private DiContainer? _container;
+    private GameObject? _column;
 
     [Inject]
     public void Construct(DiContainer container) => _container = container ?? throw new ArgumentNullException(nameof(container));
@@ -49,6 +53,8 @@ public sealed class DenhallPopupsStrip : Behaviour
         var column = root.CreateRectChild("Strip", Vector2.One, Vector2.One, Vector2.One, new Vector2(-8, -468),
             new Vector2(width + 2 * gap, Captions.Length * (height + gap) + gap));
         UiShapes.RoundedImage(column, ScenePlaceholderUi.CardColor.WithAlpha(0.8f)).RaycastTarget = false;
+        strip._column = column.GameObject;
+        column.GameObject.SetActive(false);
         for (var i = 0; i < Captions.Length; i++)
         {
             var rect = column.CreateRectChild(Captions[i], new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1),
@@ -61,6 +67,11 @@ public sealed class DenhallPopupsStrip : Behaviour
                 label.EnableWordWrapping = false;
             }
         }
+    }
+
+    protected override void Update()
+    {
+        if (_column is not null && Engine.Input.Input.GetKeyDown(ToggleKey)) _column.SetActive(!_column.ActiveSelf);
     }
 
     /// <summary>Does what the button at <paramref name="index"/> of <see cref="Captions"/> does.</summary>

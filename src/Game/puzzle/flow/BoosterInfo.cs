@@ -1,0 +1,4 @@
+namespace Game.Puzzle.Flow;
+
+/// <summary>A booster and the state its button is in.</summary>
+public sealed record BoosterInfo(FizzmoorCurrencyType CurrencyType, BoosterState State);

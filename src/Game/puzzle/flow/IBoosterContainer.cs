@@ -1,0 +1,7 @@
+namespace Game.Puzzle.Flow;
+
+/// <summary>The booster buttons by currency.</summary>
+public interface IBoosterContainer
+{
+    BoosterButtonCommonBase GetBoosterButton(FizzmoorCurrencyType type);
+}

@@ -1,0 +1,33 @@
+using Engine.Injection;
+using Game.Puzzle.Popups.Tutorial;
+
+namespace Game.Puzzle.Flow;
+
+/// <summary>The shuffle booster: deals the shuffable tiles anew; unactive with fewer of them than the configured minimum.</summary>
+public class Shuffle : CratewayBoosterButtonBase
+{
+    private MergesConfig? _mergesConfig;
+
+    public override FizzmoorCurrencyType BoosterType => FizzmoorCurrencyType.Shuffle;
+
+    protected override TutorialType Tutorial => TutorialType.ShuffleTutorial;
+
+    [Inject]
+    public void Construct(MergesConfig mergesConfig) => _mergesConfig = mergesConfig;
+
+    public override bool CanBeActive()
+    {
+        if (Game?.State is not { } state) return true;
+        var shuffable = state.GetRegularCoords().Count(c => state[c].IsShuffable);
+        return shuffable > 0 && shuffable >= (_mergesConfig?.MinCellsToShuffle ?? 2);
+    }
+
+    /// <summary>Charged only when the shuffle changed the board.</summary>
+    public override void UseBooster()
+    {
+        var free = IsFreeUse();
+        var changed = Changed(() => Game?.TryReShuffleCells());
+        if (free) UseFree();
+        else if (changed) base.UseBooster();
+    }
+}
