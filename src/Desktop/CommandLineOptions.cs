@@ -43,6 +43,9 @@ public sealed class CommandLineOptions
     /// <summary>Development builds: play the pet's room (placeholder room, coin bar, music) after the start-up instead of the sample module.</summary>
     public bool Room { get; private set; }
 
+    /// <summary>Development builds: the default start with AR available, going into AR mode once the room shows.</summary>
+    public bool AR { get; private set; }
+
     /// <summary>Asked for the option list (<c>--help</c>); nothing else runs.</summary>
     public bool Help { get; private set; }
 
@@ -50,7 +53,7 @@ public sealed class CommandLineOptions
     public bool? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle] [--puzzle-preview LEVEL] [--pet-stage] [--experience-demo] [--room] [--msaa on|off] [--deep-link URL] [--help]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle] [--puzzle-preview LEVEL] [--pet-stage] [--experience-demo] [--room] [--ar] [--msaa on|off] [--deep-link URL] [--help]";
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = Usage + """
@@ -71,6 +74,7 @@ public sealed class CommandLineOptions
           --pet-stage        development builds: show the pet stage (the four ages with buttons for skins, eyes, hats and dirt) instead of the start screen
           --experience-demo  development builds: open the experience views demo scene (bar, level track, friends) instead of the start screen
           --room             development builds: play the pet's room after the start-up instead of the sample module (again each time it ends)
+          --ar               development builds: the default start with AR available; once the room shows, its AR button opens AR mode
           --msaa on|off      smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
           --deep-link URL    start as if this link (an absolute URL, such as tidewell://promo) had opened the game
           --effects-demo     open the effects showcase instead of the start screen (first option only)
@@ -112,6 +116,7 @@ public sealed class CommandLineOptions
                 case "--pet-stage": o.PetStage = true; break;
                 case "--experience-demo": o.ExperienceDemo = true; break;
                 case "--room": o.Room = true; break;
+                case "--ar": o.AR = true; break;
                 case "--puzzle": o.Puzzle = true; break;
                 case "--puzzle-preview":
                     var l = Value();

@@ -170,6 +170,11 @@ public sealed class DesktopHost
             _options.Room, _options.Puzzle);
         Game.Puzzle.Board.CratewayScene.Register(runtime.Scenes);
 #if DEVELOPMENT
+        if (_options.AR)
+        {
+            runtime.PlatformSettings.AR.Availability = Engine.Platform.AR.ARSessionState.Ready;
+            Game.Pet.Ar.ARDevelopmentStart.IsRequested = true;
+        }
         if (_options.WidgetsDemo)
         {
             Demos.WidgetsDemo.Register(runtime.Scenes);

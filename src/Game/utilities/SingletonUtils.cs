@@ -2,7 +2,10 @@ using Engine.Objects;
 
 namespace Game.Utilities;
 
-/// <summary>The persistent roots of the scene singletons: "Singletons" holding "Manuals" and "ManualLoaders".</summary>
+/// <summary>
+/// The persistent roots of the scene singletons: "Singletons" holding "Manuals" and "ManualLoaders". A root left by
+/// another engine runtime is made anew in the calling one, so no singleton hangs under another runtime's scene.
+/// </summary>
 public static class SingletonUtils
 {
     public const string SingletonRootName = "Singletons";
@@ -17,7 +20,7 @@ public static class SingletonUtils
     {
         get
         {
-            if (!s_singletonRoot.IsAlive())
+            if (!IsCurrent(s_singletonRoot))
             {
                 var root = new GameObject(SingletonRootName);
                 EngineObject.DontDestroyOnLoad(root);
@@ -27,13 +30,15 @@ public static class SingletonUtils
         }
     }
 
+    private static bool IsCurrent(Transform? root) => root.IsAlive() && ReferenceEquals(root!.Runtime, Engine.Loop.EngineRuntime.TryCurrent);
+
     public static Transform ManualRoot => ChildRoot(ref s_manualRoot, ManualRootName);
 
     public static Transform ManualLoaderRoot => ChildRoot(ref s_manualLoaderRoot, ManualLoaderRootName);
 
     private static Transform ChildRoot(ref Transform? cache, string name)
     {
-        if (!cache.IsAlive())
+        if (!IsCurrent(cache))
         {
             var root = new GameObject(name);
             EngineObject.DontDestroyOnLoad(root);

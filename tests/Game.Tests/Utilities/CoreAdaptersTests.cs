@@ -193,6 +193,29 @@ public sealed class CoreAdaptersTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_singleton_of_another_runtime_is_never_handed_out()
+    {
+        var first = SceneSingleton.Instance;
+        var firstRoot = first.Transform.Parent;
+        // A later host (as the next test's) gets its own instance under its own root; the old one stays alive in its runtime.
+        using var other = new HeadlessHost(new RuntimeOptions { DataDirectory = _data }) { ThrowOnLoggedExceptions = false };
+        other.Runtime.MakeCurrent();
+        Assert.Null(SceneSingleton.TryInstance);
+        var second = SceneSingleton.Instance;
+        Assert.NotSame(first, second);
+        Assert.Same(other.Runtime, second.Runtime);
+        Assert.Same(other.Runtime, second.Transform.Parent!.Runtime);
+        Assert.NotSame(firstRoot, second.Transform.Parent);
+        Assert.Equal(1, second.Inits);
+        SceneSingleton.FreeInstance();
+
+        _host.Runtime.MakeCurrent();
+        Assert.Same(first, SceneSingleton.TryInstance);
+        Assert.True(first.IsAlive());
+        SceneSingleton.FreeInstance();
+    }
+
+    [Fact]
     public void The_add_stream_replays_existing_items_first()
     {
         var collection = new ReactiveCollection<string>(["a", "b", "c"]);

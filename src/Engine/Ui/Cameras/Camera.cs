@@ -161,6 +161,23 @@ public sealed class Camera : Behaviour, IHasLens, IHasTargetTexture
     public int PixelHeight => (int)PixelRect.Height;
 
     /// <summary>True when the camera draws objects on <paramref name="layer"/>.</summary>
+    /// <summary>The tag that makes a camera the scene's main camera.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>The first enabled camera tagged <see cref="MainCameraTag"/> in the calling code's runtime; none when there is none.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            if (Engine.Loop.EngineRuntime.TryCurrent is not { } runtime)
+                return null;
+            foreach (var camera in UiSystem.For(runtime).Cameras)
+                if (camera.IsActiveAndEnabled && camera.GameObject.CompareTag(MainCameraTag))
+                    return camera;
+            return null;
+        }
+    }
+
     public bool Draws(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
 
     protected override void OnEnable() => UiSystem.For(Runtime).Register(this);

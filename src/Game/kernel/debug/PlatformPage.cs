@@ -25,6 +25,7 @@ public sealed class PlatformPage : IDebugEntry
     private static readonly Engine.Platform.AR.ARSessionState[] s_arAnswers =
         [Engine.Platform.AR.ARSessionState.Unsupported, Engine.Platform.AR.ARSessionState.NeedsInstall, Engine.Platform.AR.ARSessionState.Ready];
     private static readonly string[] s_arAnswerNames = s_arAnswers.Select(a => a.ToString()).ToArray();
+    private static readonly string[] s_arInstallNames = Enum.GetNames<Engine.Platform.AR.ARInstallOutcome>();
     private readonly AnalyticsSdk _analyticsSdk;
     private readonly EngineRuntime _runtime;
     private GuiStyle? _titleStyle;
@@ -194,6 +195,20 @@ public sealed class PlatformPage : IDebugEntry
         GuiLayout.Label("Session: " + Engine.Platform.AR.ARSession.Of(_runtime).State);
         var chosen = GuiLayout.SelectionGrid(Array.IndexOf(s_arAnswers, settings.Availability), s_arAnswerNames, 3);
         if (chosen >= 0 && chosen < s_arAnswers.Length) settings.Availability = s_arAnswers[chosen];
+        GuiLayout.Label("AR install");
+        var install = GuiLayout.SelectionGrid((int)settings.Install, s_arInstallNames, 3);
+        if (install >= 0 && install < s_arInstallNames.Length) settings.Install = (Engine.Platform.AR.ARInstallOutcome)install;
+        settings.FeaturelessFloor = GuiLayout.Toggle(settings.FeaturelessFloor, "Featureless floor (no points at all)");
+        settings.PointsOnlyFar = GuiLayout.Toggle(settings.PointsOnlyFar, "Points only beyond 1.5 m");
+        settings.NoJitter = GuiLayout.Toggle(settings.NoJitter, "Points without jitter");
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label("First points after (s)", GuiLayout.Width(230));
+        settings.FirstPointsAfterSeconds = GuiLayout.FloatField(settings.FirstPointsAfterSeconds, 0, 120);
+        GuiLayout.EndHorizontal();
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label("Point seed", GuiLayout.Width(230));
+        settings.Seed = GuiLayout.IntField(settings.Seed);
+        GuiLayout.EndHorizontal();
     }
 
     private void DrawSocialSignIn(SocialSignInSettings settings)

@@ -174,6 +174,7 @@ public static class RoomUiTemplate
 
         var bubble = canvas.CreateRectChild("HintBubbleSlot", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(640, 220));
         ui.AddSceneObject(SceneObjectType.Tutorial, bubble.GameObject);
+        HintBubbleTemplate.Build(bubble, ui);
         var hand = canvas.CreateRectChild("TutorialHand", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(120, 120));
         var handImage = hand.GameObject.AddComponent<Image>();
         handImage.Sprite = HudIcons.Hand;

@@ -55,14 +55,19 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
         if (MiniGame(index)?.GetComponent<Engine.Ui.Controls.Button>() is { } button) button.Interactable = interactable;
     }
 
-    /// <summary>Shows the hint bubble for the type; the room has no bubble view yet, so nothing shows.</summary>
+    /// <summary>The hint bubble beside the pet; none where the HUD has none.</summary>
+    public Hint? Bubble { get; set; }
+
+    /// <summary>Shows the hint bubble for the type when the HUD has one.</summary>
     public void ShowBubble(HintType type)
     {
+        if (Bubble is { } bubble && bubble.IsAlive()) bubble.Show(type);
     }
 
-    /// <summary>Hides the hint bubble; the room has no bubble view yet.</summary>
+    /// <summary>Hides the hint bubble, with its sound, when a HUD with one exists.</summary>
     public static void HideBubble()
     {
+        if (HasInstance && Instance.Bubble is { } bubble && bubble.IsAlive()) bubble.Hide(true);
     }
 
     public void AddScreenButton(MainScreenButton button) => _screenButtons.Add(button ?? throw new ArgumentNullException(nameof(button)));

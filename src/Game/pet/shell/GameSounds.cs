@@ -24,4 +24,6 @@ public enum GameSounds
     arrow_switch = 43,
     bubble_appear = 44,
     bubble_disapear = 45,
+    ar_cat_appear = 46,
+    ar_cat_find = 47,
 }

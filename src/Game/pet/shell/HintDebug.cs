@@ -7,7 +7,7 @@ using Utilities.Preferences;
 namespace Game.Pet.Shell;
 
 /// <summary>
-/// The debug menu's "Hint" page: one button per hint type forces every choice of the hint manager to that type,
+/// The debug menu's "Hint" page: the bubble's display time and delay ("Set time", "Set delay"), one button per hint type forces every choice of the hint manager to that type,
 /// "Default behaviour" lets the choice follow its rules again. A line under the buttons shows the situation hints
 /// available now and the type the next choice gave (a choice is made about once a second while the page is open).
 /// </summary>
@@ -27,7 +27,12 @@ public sealed class HintDebug : IDebugEntry
         ("AR hint", HintType.AR),
     ];
 
+    public const string SetTimeText = "Set time";
+    public const string SetDelayText = "Set delay";
+
     private readonly HintManager _hintManager;
+    private string _time = "3";
+    private string _delay = "10";
     private Task<HintType>? _choice;
     private HintType? _lastChoice;
     private double _nextChoiceAt;
@@ -53,12 +58,36 @@ public sealed class HintDebug : IDebugEntry
 
     public DebugEntryResult Draw(Prefs prefs)
     {
+        GuiLayout.BeginHorizontal();
+        _time = GuiLayout.TextField(_time, GuiLayout.Width(120));
+        if (GuiLayout.Button(SetTimeText)) SetTime(_time);
+        GuiLayout.EndHorizontal();
+        GuiLayout.BeginHorizontal();
+        _delay = GuiLayout.TextField(_delay, GuiLayout.Width(120));
+        if (GuiLayout.Button(SetDelayText)) SetDelay(_delay);
+        GuiLayout.EndHorizontal();
         foreach (var (caption, type) in Buttons)
             if (GuiLayout.Button(caption)) Force(type);
         if (GuiLayout.Button(DefaultBehaviourText)) RestoreDefault();
         UpdateChoice();
         GuiLayout.Label(StatusLine);
         return DebugEntryResult.Nothing;
+    }
+
+    /// <summary>The bubble's display time from a typed whole number; anything else changes nothing.</summary>
+    public static bool SetTime(string text)
+    {
+        if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var seconds) || seconds < 0) return false;
+        Hint.HintTime = seconds;
+        return true;
+    }
+
+    /// <summary>The delay between the bubble's hints from a typed whole number; anything else changes nothing.</summary>
+    public static bool SetDelay(string text)
+    {
+        if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var seconds) || seconds < 0) return false;
+        Hint.HintDelay = seconds;
+        return true;
     }
 
     public void Force(HintType type)

@@ -74,6 +74,7 @@ public sealed class MainManager : SingletonManual<MainManager>
             return;
         }
         Launcher.EventApplicationPaused += OnApplicationPaused;
+        GameInput.EnsureInstance();
         bridge?.PurchaseManager?.Init();
         OrbenixController.InitInstance();
         CheckDeepLink();

@@ -59,6 +59,17 @@ public static class ShellSounds
                 SoundSynth.AddTone(b, Rate, 0, 0.09, SoundSynth.NoteFrequency(83), 0.5f, SoundSynth.Wave.Triangle, attack: 0.002, decay: 0.05);
                 SoundSynth.AddTone(b, Rate, 0.08, 0.3, SoundSynth.NoteFrequency(88), 0.5f, SoundSynth.Wave.Triangle, attack: 0.002, decay: 0.12);
             }),
+            // The pet arrives in the camera's room: a rising three-note call; found again, a soft double blip.
+            GameSounds.ar_cat_appear => Clip(sound, 0.7, b =>
+            {
+                for (var i = 0; i < 3; i++)
+                    SoundSynth.AddTone(b, Rate, i * 0.12, 0.3, SoundSynth.NoteFrequency(76 + i * 4), 0.4f, SoundSynth.Wave.Triangle, attack: 0.004, decay: 0.14);
+            }),
+            GameSounds.ar_cat_find => Clip(sound, 0.3, b =>
+            {
+                SoundSynth.AddTone(b, Rate, 0, 0.1, SoundSynth.NoteFrequency(81), 0.35f, SoundSynth.Wave.Sine, attack: 0.002, decay: 0.05);
+                SoundSynth.AddTone(b, Rate, 0.11, 0.14, SoundSynth.NoteFrequency(88), 0.35f, SoundSynth.Wave.Sine, attack: 0.002, decay: 0.07);
+            }),
             GameSounds.stars_fly => Clip(sound, 0.6, b =>
             {
                 for (var i = 0; i < 5; i++)

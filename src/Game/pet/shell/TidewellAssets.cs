@@ -58,6 +58,8 @@ public static class TidewellAssets
                 resources.Register(InstagramPopupPath, static () => new Template("InstagramPopup", go => Ui.TidewellPanelTemplates.BuildSocialPopup(go, SocialType.Instagram)));
         }
         Ui.TidewellPanelTemplates.Register(catalog, runtime);
+        // The pet's models, looks, props and controller template, which the room's loader creates the pet from.
+        Game.Pet.Model.Art.PetArt.Register(catalog, runtime.Paths.InContent("Animators", Game.Pet.Model.Art.PetArt.AnimatorFile), runtime.Log);
         PetSceneContent.Register(catalog);
         ShellSounds.Register(catalog);
         Installers.PetScenes.Register(runtime.Scenes);

@@ -343,7 +343,8 @@ public sealed class RoomScreenTests : IDisposable
         var screen = Room();
         Assert.Equal(shown, screen.ArMainScreenButton!.GameObject!.ActiveSelf);
         screen.ARButtonClickHandler();
-        _h.Host.Step(6);
+        // A needed install runs its progress bar first.
+        _h.Host.StepSeconds(2);
         Assert.Equal(shown, _token.IsFinished);
         if (shown) Assert.Equal(ScenesToken.Kind.ARGame, _token.Result);
         Assert.Equal(shown, _h.Account.IsARGame.Value);

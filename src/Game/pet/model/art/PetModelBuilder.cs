@@ -26,6 +26,26 @@ internal static class PetModelBuilder
         _ => new(0.29f, 0.25f, 0.66f, 0.27f, 0.075f, 1.05f, true, false, true),
     };
 
+    /// <summary>Where the touch areas of an age's model lie: the head's about its pivot, the others in the body's space (facing +z).</summary>
+    public readonly record struct TouchAreas(Vector3 HeadCenter, float HeadRadius, Vector3 BodyCenter, float BodyRadius, float BodyLength, Vector3 FeetCenter,
+        float FeetRadius);
+
+    /// <summary>
+    /// The touch areas of the age: the crown of the skull (the muzzle and chin below it belong to the body, so the tummy
+    /// under a big puppy head can still be rubbed), the torso lying along z, a little fuller than drawn, and a ball
+    /// around the four paws.
+    /// </summary>
+    public static TouchAreas TouchAreasOf(AnimalAgeType age)
+    {
+        var shape = ShapeOf(age);
+        var legTop = shape.Leg + shape.LegRadius;
+        var bodyY = legTop + shape.BodyRadius * 0.75f;
+        var feet = new Vector2(shape.BodyRadius * 0.6f, shape.BodyLength * 0.42f).Length() + shape.LegRadius * 1.25f;
+        return new TouchAreas(new Vector3(0, shape.Head * 0.2f, 0), shape.Head * 0.75f, new Vector3(0, bodyY, 0), shape.BodyRadius * 1.2f,
+            shape.BodyLength + 2 * shape.BodyRadius,
+            new Vector3(0, legTop * 0.5f, 0), MathF.Max(feet, legTop * 0.6f));
+    }
+
     public static void Build(GameObject root, AnimalAgeType age)
     {
         var shape = ShapeOf(age);

@@ -236,7 +236,7 @@ public class BaseAnimalController : Behaviour
 
     public virtual void UpdateDirtyState() => BindDirt();
 
-    public void EnableDirtyState(float duration)
+    public virtual void EnableDirtyState(float duration)
     {
         if (Animal is not { } model || _animalDirt is null) return;
         _animalDirt.SetAnimal(model);
@@ -288,7 +288,7 @@ public class BaseAnimalController : Behaviour
         _happyParamNameTween = tween;
     }
 
-    public void PlayDemandAnimation(DemandType type)
+    public virtual void PlayDemandAnimation(DemandType type)
     {
         if (IsUserAbsentIdleAnimationPlaying.Value || AnimalRoomLocomotion is { IsReturnLogicActive.Value: true }) return;
         _isDemandAnimationPlaying = true;
@@ -296,7 +296,7 @@ public class BaseAnimalController : Behaviour
         SetHappyParamNameSmoothly(AnimalBehaviourHappines.DemandIdleHappiness);
     }
 
-    public void StopDemandAnimation()
+    public virtual void StopDemandAnimation()
     {
         if (!_isDemandAnimationPlaying) return;
         _isDemandAnimationPlaying = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
 using Engine.Objects;
+using Engine.Physics;
 using Engine.Rendering;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Behaviours;
@@ -11,7 +12,7 @@ namespace Game.Pet.Model.Controllers;
 
 /// <summary>
 /// The template of the player's pet: an <see cref="AnimalController"/> with the model's parent ("Root"), the pet's
-/// scene light and eye light, its dirt, its room walk and its behaviour components in a fixed order, each given its
+/// scene light and eye light, its dirt, its room walk, its touch input with four touch areas and its behaviour components in a fixed order, each given its
 /// "Base Settings" (and the need behaviours their prop tables) from the behaviour data beside the animator graph, and the
 /// absent-player idle beside the controller. Instances are built inactive, so the controller finds every behaviour when it wakes.
 /// </summary>
@@ -98,5 +99,19 @@ public static class PetControllerTemplate
         controller._animalRoomLocomotion = walk;
 
         go.AddComponent<AnimalUserAbsentBehaviour>()._animalController = controller;
+
+        // The touch areas, which the input keeps on the model's head, body and paws.
+        var input = go.AddComponent<AnimalInput>();
+        input.m_head = Touch<SphereCollider>(go, "HeadTouch");
+        input.m_body = Touch<CapsuleCollider>(go, "BodyTouch");
+        input.m_foots = Touch<SphereCollider>(go, "FeetTouch");
+        input.m_scratchCollider = Touch<SphereCollider>(go, "ScratchTouch");
+    }
+
+    private static T Touch<T>(GameObject parent, string name) where T : Engine.Physics.Collider, new()
+    {
+        var area = new GameObject(name);
+        area.Transform.SetParent(parent.Transform, false);
+        return area.AddComponent<T>();
     }
 }

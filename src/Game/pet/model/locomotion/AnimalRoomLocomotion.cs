@@ -20,4 +20,7 @@ public class AnimalRoomLocomotion : Behaviour
 
     /// <summary>Walks the pet back to its home spot; there is no walk yet, so the pet is home at once.</summary>
     public virtual void TryRunReturnLogic() => IsDelayAnimalTask = false;
+
+    /// <summary>The transform of the walk's target.</summary>
+    public Transform? TargetTransform { get; set; }
 }

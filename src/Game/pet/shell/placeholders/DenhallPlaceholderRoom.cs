@@ -1,8 +1,13 @@
 using System.Numerics;
+using Engine.Animation;
+using Engine.Assets;
 using Engine.Drawing;
+using Engine.Loop;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Ui.Cameras;
+using Game.Pet.Ar;
+using Game.Pet.Model;
 using Game.Pet.Model.Art;
 
 namespace Game.Pet.Shell.Placeholders;
@@ -22,15 +27,26 @@ public static class DenhallPlaceholderRoom
     /// <summary>Where the pet stands.</summary>
     public static readonly Vector3 HomeSpot = new(0, 0.04f, 0);
 
+    /// <summary>Where the room camera stands while the pet sleeps.</summary>
+    public static readonly Vector3 SleepCameraPosition = new(1.3f, 2.9f, 9.2f);
+
     public static void Build(GameObject go)
     {
+        var runtime = EngineRuntime.Current;
         var root = go.Transform;
-        var camera = Node("RoomCamera", root, CameraPosition).GameObject.AddComponent<Camera>();
+        // The camera hangs from a rig that the absent-player animator draws slowly in; the camera's own animator
+        // moves it into the close-ups.
+        var rig = Node("CameraRig", root, Vector3.Zero);
+        var cameraNode = Node("RoomCamera", rig, CameraPosition);
+        // The main camera: the pet's touches are found with rays from it.
+        cameraNode.GameObject.Tag = Camera.MainCameraTag;
+        var camera = cameraNode.GameObject.AddComponent<Camera>();
         camera.Perspective = true;
         camera.FieldOfView = CameraFieldOfView;
         camera.Transform.LocalEulerAngles = CameraAngles;
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
         go.AddComponent<RoomPlaceholderView>().Camera = camera;
+        BuildCameraControl(go, rig, camera, runtime);
 
         var key = Node("KeyLight", root, new Vector3(4, 9, 8)).GameObject.AddComponent<Light>();
         key.Color = new Color(1f, 0.9f, 0.76f);
@@ -66,6 +82,11 @@ public static class DenhallPlaceholderRoom
         Part("RugRing", root, PrimitiveMeshes.Disc(1f, 40), "RoomRugRing", Color.FromBytes(250, 196, 150), HomeSpot + new Vector3(0, 0.005f, 0),
             new Vector3(0.8f, 1, 0.6f), Vector3.Zero, -2);
 
+        // The pet is loaded onto its rug.
+        var loader = Node("AnimalLoader", root, HomeSpot).GameObject.AddComponent<Game.Pet.Model.AnimalLoader>();
+        loader._animalPrototypeAssetReference = new Engine.Assets.AssetReference(Engine.Assets.AssetCatalog.GuidFor(Game.Pet.Model.Controllers.PetControllerTemplate.Key));
+        loader.m_LoadAndTransformToThis = true;
+
         var lamp = Node("Lamp", root, new Vector3(1.7f, 0, -2.2f));
         Part("LampBase", lamp, PrimitiveMeshes.Cylinder(0.28f, 0.08f, 20), "RoomLampMetal", Color.FromBytes(90, 74, 66), new Vector3(0, 0.04f, 0), Vector3.One,
             Vector3.Zero, 0);
@@ -83,7 +104,57 @@ public static class DenhallPlaceholderRoom
         Part("LeavesTop", plant, PrimitiveMeshes.Sphere(0.35f, 14, 8), "RoomLeavesLight", Color.FromBytes(140, 200, 120), new Vector3(0.1f, 1.5f, 0.05f),
             Vector3.One, Vector3.Zero, 0);
         DenhallRoomLight.Apply(go);
+        if (ARDevelopmentStart.IsRequested) go.AddComponent<ARDevelopmentStart>();
     }
+
+    /// <summary>
+    /// The room's scene controller and camera controller: the camera's graphs by age, the absent-player animator on
+    /// the rig, the pet's track root at its home spot, one room-decor shop anchor per slot and the sleep anchor.
+    /// </summary>
+    private static void BuildCameraControl(GameObject go, Transform rig, Camera camera, EngineRuntime runtime)
+    {
+        var catalog = AssetSystem.For(runtime).Catalog;
+        RoomCameraGraphs.Register(catalog, runtime);
+        var cameraAnimator = camera.GameObject.AddComponent<Animator>();
+        var absent = rig.GameObject.AddComponent<Animator>();
+        absent.Controller = AssetSystem.For(runtime).LoadAssetAsync<RuntimeAnimatorController>(RoomCameraGraphs.Reference(RoomCameraGraphs.UserAbsentKey))
+            .WaitForCompletion();
+
+        var controllers = Node("SceneControllers", go.Transform, Vector3.Zero).GameObject;
+        var cameraController = controllers.AddComponent<ARRoomCameraController>();
+        cameraController.m_animator = cameraAnimator;
+        cameraController._userAbsentAnimator = absent;
+        cameraController._baseAnimatorRef = RoomCameraGraphs.Reference(RoomCameraGraphs.BaseKey);
+        cameraController._puppyAnimatorRef = RoomCameraGraphs.Reference(RoomCameraGraphs.PuppyKey);
+        cameraController._teenAnimatorRef = RoomCameraGraphs.Reference(RoomCameraGraphs.TeenagerKey);
+        cameraController._adultAnimatorRef = RoomCameraGraphs.Reference(RoomCameraGraphs.AdultKey);
+        var anchors = Node("ShopCameraAnchors", go.Transform, Vector3.Zero);
+        cameraController._shopRoomCameraPositions = ShopAnchors.Select(a =>
+        {
+            var anchor = Node(a.Category + "Anchor", anchors, a.Position);
+            anchor.LookAt(a.Aim);
+            return new ShopRoomCameraPosition { RoomPropCategory = a.Category, PositionAnchor = anchor };
+        }).ToArray();
+        var sleep = Node("SleepCameraAnchor", anchors, SleepCameraPosition);
+        sleep.LookAt(HomeSpot + new Vector3(0, 0.5f, 0));
+        cameraController.sleepPosition = sleep;
+
+        var scene = controllers.AddComponent<RereVezevUvazivoviv>();
+        scene.m_camera = camera;
+        scene._roomRoot = go;
+        scene.m_trackRoot = Node("TrackRoot", go.Transform, HomeSpot);
+        scene._roomCameraController = cameraController;
+    }
+
+    /// <summary>The room-decor shop's camera per slot: where it stands and what it looks at.</summary>
+    private static readonly (RoomPropCategory Category, Vector3 Position, Vector3 Aim)[] ShopAnchors =
+    [
+        (RoomPropCategory.Floor, new Vector3(0, 7.5f, 11f), new Vector3(0, 0, 0.5f)),
+        (RoomPropCategory.Wall, new Vector3(0, 4.5f, 12.5f), new Vector3(0, 3.5f, -3f)),
+        (RoomPropCategory.Window, new Vector3(0.9f, 3.8f, 7.5f), new Vector3(0.9f, 3.6f, -3f)),
+        (RoomPropCategory.GroupLeft, new Vector3(-1.2f, 3.2f, 8f), new Vector3(-1.5f, 1f, -2f)),
+        (RoomPropCategory.GroupRight, new Vector3(1.4f, 3.2f, 8f), new Vector3(1.7f, 1.2f, -2.2f)),
+    ];
 
     private static Transform Node(string name, Transform parent, Vector3 position)
     {

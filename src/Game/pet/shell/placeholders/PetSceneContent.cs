@@ -16,7 +16,8 @@ namespace Game.Pet.Shell.Placeholders;
 /// The contents of the pet game's scenes that the scene installers instantiate, registered in the asset catalogue
 /// under "Scenes/{scene}/{part}": the room with its HUD, and, for the scenes whose own content comes
 /// later, a card with the scene's name and buttons that end the scene with each kind it can end with (the minigames
-/// carry their HUD); the unboxing scene's elements are the unboxing's own.
+/// carry their HUD); the unboxing scene's elements are the unboxing's own, and the AR scene's its simulated camera view
+/// with the AR controllers.
 /// </summary>
 public static class PetSceneContent
 {
@@ -56,8 +57,7 @@ public static class PetSceneContent
         // The room HUD carries the room's coin counter, so the currency UI stays empty.
         Add(catalog, CurrencyUiKey, static _ => { });
         Add(catalog, HubUiKey, go => BuildCard(go, "Minigames", "Pick a care game for your pet", HubChoices));
-        Add(catalog, ArScreenKey, go => BuildCard(go, "Photo mode", "The AR camera is not built yet",
-            [("Back to the room", ScenesToken.Kind.SwitchFirstLevel), ("Minigames", ScenesToken.Kind.MiniGames)]));
+        Add(catalog, ArScreenKey, Ar.ARSceneContent.BuildDevelopmentScene);
         Add(catalog, UnpackElementsKey, Ar.UnpackingBoxScene.Build);
         foreach (var scene in SeparateUiMiniGames)
         {

@@ -38,11 +38,25 @@ public sealed class PetControllersTests : IDisposable
 
     private sealed class FakeAR : IARController
     {
+        public event Action? EventFixFinished { add { } remove { } }
+        public event Action? EventTrackingObjectPlaced { add { } remove { } }
+        public event Action? EventTrackingObjectLost { add { } remove { } }
         public Vector3 ModelScale { get; set; } = new(0.3f);
         public Camera? ARCamera { get; set; }
         public IGameCameraController? CameraController => null;
+        public Engine.Platform.AR.ARSession? ARSession => null;
+        public Transform? TrackRoot => null;
+        public bool IsScale => false;
         public bool IsNeedRotate { get; set; }
         public bool IsPortraitOrientation => true;
+        public bool IsCameraStatic => false;
+        public bool IsTrackingNow => false;
+        public bool IsAREnabled { get; set; }
+        public bool IsARWorking { get; set; }
+        public bool IsSearchingTrack => false;
+        public void StartTracking() { }
+        public void DisableAR() { }
+        public void EnableAR() { }
     }
 
     /// <summary>Always draws the lowest value: the idle keeps its basic pose.</summary>
