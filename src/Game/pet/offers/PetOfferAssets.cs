@@ -20,7 +20,7 @@ public static class PetOfferAssets
     };
 
     public static AssetReference? CreativeFor(AssetCatalog catalog, string screenId) =>
-        s_creatives.TryGetValue(screenId, out var register) ? register(catalog) : NotEnoughCoinsTemplate.Register(catalog, screenId);
+        s_creatives.TryGetValue(screenId, out var register) ? register(catalog) : NotEnoughCoinsTemplate.Register(catalog, screenId) ?? SubscribeScreenTemplate.Register(catalog, screenId);
 
     public static AssetReference? PanelFor(AssetCatalog catalog, Type panelType) =>
         s_panels.TryGetValue(panelType, out var register) ? register(catalog) : null;

@@ -28,10 +28,14 @@ public sealed class BankHarness : IDisposable
     private readonly KernelScope _scope;
     private readonly TidewellApp _app;
 
-    public BankHarness()
+    /// <param name="platform">The device the game runs on; the desktop's own by default (an Android device's store publishes subscription details).</param>
+    public BankHarness(Engine.Platform.RuntimePlatform? platform = null)
     {
         TestProfiles.ConsentAccepted(_data);
-        _scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        _scope = new KernelScope(new RuntimeOptions
+        {
+            DataDirectory = _data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory), Platform = platform,
+        });
         Host.ThrowOnLoggedExceptions = false;
         UtilityAdapters.Install();
         TidewellApp? booted = null;
@@ -110,6 +114,11 @@ public sealed class BankHarness : IDisposable
     {
         TidewellPurchaseHandler.ClearIgnoreContextReward();
         SubscribeParams.IsSubOpened = false;
+        SubscribeParams.IsSessionStartSub = false;
+        SubscribeParams.ClosedType = 0;
+        SubscribeParams.IsShowClose = false;
+        SubscribeParams.SubCloseCountToShow = 1;
+        SubscribeParams.VideoType = SubVideoType.Video1;
         // A spot request still open when the test ends (the bank left showing) dies with the host; its count must not
         // outlive it, or the next room's shop buttons and daily reward wait for it.
         OrbenixServiceExtension.CampaignRequested = false;
