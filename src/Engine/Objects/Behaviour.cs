@@ -26,6 +26,7 @@ public abstract class Behaviour : Component
     internal int _lateSlot = -1;
     internal List<Routine>? _routines;
     private BehaviourTypeInfo? _typeInfo;
+    private List<ScheduledCall>? _scheduledCalls;
 
     internal BehaviourTypeInfo TypeInfo => _typeInfo ??= BehaviourTypeInfo.Of(GetType());
 
@@ -83,6 +84,71 @@ public abstract class Behaviour : Component
         foreach (var r in list) r.Stop();
     }
 
+    // ---- scheduled calls ---------------------------------------------------------------------
+
+    /// <summary>Calls <paramref name="call"/> once, <paramref name="delay"/> seconds of scaled time from now, under the
+    /// operation name <paramref name="name"/>. Scheduled calls end when the component stops running (disabled,
+    /// deactivated or destroyed); on a component that is not running nothing is scheduled.</summary>
+    public void Invoke(string name, Action call, float delay) => Schedule(name, call, delay, -1f);
+
+    /// <summary>Calls <paramref name="call"/> after <paramref name="delay"/> seconds and then every
+    /// <paramref name="repeatRate"/> seconds (a rate of 0 or less calls it every frame), until cancelled.</summary>
+    public void InvokeRepeating(string name, Action call, float delay, float repeatRate) => Schedule(name, call, delay, Math.Max(0f, repeatRate));
+
+    /// <summary>Cancels every scheduled call of this component.</summary>
+    public void CancelInvoke()
+    {
+        if (_scheduledCalls is null) return;
+        foreach (var scheduled in _scheduledCalls.ToArray()) scheduled.Routine.Stop();
+        _scheduledCalls.Clear();
+    }
+
+    /// <summary>Cancels the scheduled calls of one operation name.</summary>
+    public void CancelInvoke(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (_scheduledCalls is null) return;
+        foreach (var scheduled in _scheduledCalls.Where(c => c.Name == name).ToArray())
+        {
+            scheduled.Routine.Stop();
+            _scheduledCalls.Remove(scheduled);
+        }
+    }
+
+    /// <summary>Whether any call is scheduled on this component.</summary>
+    public bool IsInvoking() => _scheduledCalls?.Exists(c => !c.Routine.IsFinished) ?? false;
+
+    /// <summary>Whether a call of the operation name is scheduled on this component.</summary>
+    public bool IsInvoking(string name) => _scheduledCalls?.Exists(c => c.Name == name && !c.Routine.IsFinished) ?? false;
+
+    private void Schedule(string name, Action call, float delay, float repeatRate)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(call);
+        if (!_running) return;
+        var scheduled = new ScheduledCall(name);
+        _scheduledCalls ??= new List<ScheduledCall>();
+        _scheduledCalls.RemoveAll(c => c.Routine.IsFinished);
+        _scheduledCalls.Add(scheduled);
+        scheduled.Routine = Runtime.Routines.Start(this, RunScheduled(scheduled, call, delay, repeatRate));
+        if (scheduled.Routine.IsFinished) _scheduledCalls.Remove(scheduled);
+    }
+
+    private IEnumerator RunScheduled(ScheduledCall scheduled, Action call, float delay, float repeatRate)
+    {
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+        else yield return null;
+        while (true)
+        {
+            if (repeatRate < 0f) _scheduledCalls?.Remove(scheduled);
+            try { call(); }
+            catch (Exception e) { Runtime.Log.Exception(e); }
+            if (repeatRate < 0f) yield break;
+            if (repeatRate > 0f) yield return new WaitForSeconds(repeatRate);
+            else yield return null;
+        }
+    }
+
     // ---- lifecycle machinery ----------------------------------------------------------------
 
     internal void HierarchyActivated()
@@ -118,6 +184,7 @@ public abstract class Behaviour : Component
     private void Disable()
     {
         _running = false;
+        CancelInvoke();
         var loop = Runtime.Loop;
         loop.RemoveUpdate(this);
         loop.RemoveLateUpdate(this);

@@ -57,6 +57,10 @@ public class TrueTypeFontFaceTests
         Assert.True(a.OffsetY < 0 && a.OffsetY + a.Height > -2f);
         var atlas = (Engine.Assets.Texture2D)a.Texture.Source!;
         Assert.Contains(atlas.Pixels.ToArray(), p => p.A > 200);
+        // Glyphs are white; their coverage is the alpha, the space between them clear.
+        Assert.All(atlas.Pixels.ToArray(), p => Assert.True(p.A == 0 || (p.R == 255 && p.G == 255 && p.B == 255), $"pixel {p}"));
+        Assert.Contains(atlas.Pixels.ToArray(), p => p.A == 0);
+        Assert.Contains(atlas.Pixels.ToArray(), p => p.A is > 0 and < 255);
         Assert.True(face.TryGetGlyph('A', 60f, out var big));
         Assert.NotSame(a.Texture.Source, big.Texture.Source);
         Assert.False(face.TryGetGlyph(0x4E2D, 20f, out _));

@@ -147,10 +147,26 @@ public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
         {
             if (image.Data == null || recs == null || image.Width <= 0 || image.Height <= 0)
                 return null;
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var pixels = new Span<Engine.Assets.Color32>(image.Data, image.Width * image.Height);
             var texture = new Engine.Assets.Texture2D(image.Width, image.Height) { Name = $"{Name} {size}px" };
-            texture.SetPixels(pixels);
+            int count = image.Width * image.Height;
+            if (image.Format == PixelFormat.UncompressedGrayAlpha)
+            {
+                // The atlas comes as grey and alpha bytes; widening them here is far quicker than the library's
+                // general conversion, which goes through floating-point colours pixel by pixel.
+                var source = new ReadOnlySpan<byte>(image.Data, count * 2);
+                var pixels = new Engine.Assets.Color32[count];
+                for (int i = 0, j = 0; i < count; i++, j += 2)
+                {
+                    byte grey = source[j];
+                    pixels[i] = new Engine.Assets.Color32(grey, grey, grey, source[j + 1]);
+                }
+                texture.SetPixels(pixels);
+            }
+            else
+            {
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                texture.SetPixels(new Span<Engine.Assets.Color32>(image.Data, count));
+            }
             texture.Apply();
             var map = new Dictionary<int, AtlasGlyph>(_codepoints.Length);
             for (int i = 0; i < _codepoints.Length; i++)

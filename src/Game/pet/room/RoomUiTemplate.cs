@@ -138,6 +138,8 @@ public static class RoomUiTemplate
             buttons.Add(need.Button!);
         }
         AddAttentionMarker(needs);
+        Shell.AllHappinessTemplate.Build(canvas.CreateRectChild("AllHappiness", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1),
+            new Vector2(0, BottomMargin - 24), Shell.AllHappinessTemplate.Size));
         AddTipBubble(canvas);
         AddScratchMeter(canvas);
 
