@@ -117,7 +117,8 @@ public static class SubscribeScreenTemplate
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
         goods.GameObject.SetActive(withGoods);
-        screen._rewardItemPrototype = GoodCell(goods);
+        // The prototype waits outside the row, switched off.
+        screen._rewardItemPrototype = GoodCell(root);
 
         // The buy group: the price and the subscribe button; the price plate is the price's own button.
         var buy = root.CreateRectChild("Buy", low, low, low, new Vector2(0, 220), new Vector2(480, 330));
@@ -163,6 +164,7 @@ public static class SubscribeScreenTemplate
         UiShapes.RoundedImage(bubble, Gold).RaycastTarget = false;
         cell.BubbleText = Label(Fill(bubble, "Text"), "", 16, FontStyles.Bold, Ink);
         cell.Bubble = bubble.GameObject;
+        bubble.GameObject.SetActive(false);
         rect.GameObject.SetActive(false);
         return cell;
     }
