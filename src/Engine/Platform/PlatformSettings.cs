@@ -70,6 +70,9 @@ public sealed class PlatformSettings
     /// <summary>The AR framework stand-in: whether the device supports AR.</summary>
     public AR.ARSettings AR { get; set; } = new();
 
+    /// <summary>The video player: how long preparing a clip takes, or that it never completes.</summary>
+    public VideoSettings Video { get; set; } = new();
+
     /// <summary>The overrides file of a data folder.</summary>
     public static string PathIn(string dataDirectory) => SafePath.Combine(dataDirectory, FolderName, FileName);
 
