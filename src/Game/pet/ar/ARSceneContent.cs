@@ -85,6 +85,10 @@ public static class ARSceneContent
         var controller = controllerObject.AddComponent<GameCameraController>();
         controller._camera = cameraObject;
         controller.m_rotateRect = area;
+        // The pet licks the phone's camera when the phone comes close to its face.
+        var licking = new GameObject("CameraLicking");
+        licking.Transform.SetParent(root, false);
+        licking.AddComponent<Game.Pet.Shell.CameraLickingController>();
         return new Scene(arRoot, dummy, camera, controller, area, canvas, BuildSearchRing(canvas));
     }
 

@@ -429,7 +429,9 @@ public class Hint : Subscriber
 
     // ---------------------------------------------------------------- the room's controller and camera
 
-    private static bool DefaultIsRoomController() => Root?.TidewellSceneSelection?.CurrentScene == SceneNames.Denhall;
+    private static bool DefaultIsRoomController() => Root?.ARController is RereVezevUvazivoviv;
 
-    private static bool DefaultIsCameraInState(string state) => true;
+    private static bool DefaultIsCameraInState(string state) =>
+        Root?.ARController?.CameraController is ARRoomCameraController { CameraAnimator: { } animator }
+        && animator.GetCurrentAnimatorStateInfo(0).IsName(state);
 }
