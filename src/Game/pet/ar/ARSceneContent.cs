@@ -32,7 +32,7 @@ public static class ARSceneContent
     public const float CameraNearPlane = 0.05f;
 
     /// <summary>The objects of one AR scene.</summary>
-    public sealed record Scene(GameObject ARRoot, Transform DummyRoot, Camera Camera, GameCameraController CameraController, RectTransform RotateArea,
+    public sealed record BuiltScene(GameObject ARRoot, Transform DummyRoot, Camera Camera, GameCameraController CameraController, RectTransform RotateArea,
         RectTransform Canvas, ARTrackSearchingView SearchView);
 
     public static void Register(AssetCatalog catalog)
@@ -51,7 +51,7 @@ public static class ARSceneContent
     }
 
     /// <summary>Builds the scene's own objects under the object.</summary>
-    public static Scene BuildScene(GameObject go)
+    public static BuiltScene BuildScene(GameObject go)
     {
         var root = go.Transform;
         var arRoot = new GameObject("ARRoot");
@@ -89,7 +89,7 @@ public static class ARSceneContent
         var licking = new GameObject("CameraLicking");
         licking.Transform.SetParent(root, false);
         licking.AddComponent<Game.Pet.Shell.CameraLickingController>();
-        return new Scene(arRoot, dummy, camera, controller, area, canvas, BuildSearchRing(canvas));
+        return new BuiltScene(arRoot, dummy, camera, controller, area, canvas, BuildSearchRing(canvas));
     }
 
     /// <summary>The search's ring at the bottom: a disc that fills as the search time goes, with its caption.</summary>
@@ -156,7 +156,7 @@ public static class ARSceneContent
 /// </summary>
 public sealed class ARDevelopmentSession : Behaviour
 {
-    public ARSceneContent.Scene? Scene { get; set; }
+    public ARSceneContent.BuiltScene? Scene { get; set; }
 
     public ARController? Controller { get; private set; }
 

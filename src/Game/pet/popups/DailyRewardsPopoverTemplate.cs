@@ -71,18 +71,18 @@ public static class DailyRewardsPopoverTemplate
         var sheet = go.Transform.CreateRectChild("Sheet", middle, middle, middle, Vector2.Zero, new Vector2(440, 380));
         UiShapes.RoundedImage(sheet, Sheet);
         var top = new Vector2(0.5f, 1);
-        Label(sheet.CreateRectChild("Title", top, top, top, new Vector2(0, -22), new Vector2(300, 48)), "Premium gift", 30, FontStyles.Bold, Ink);
+        UiLabels.Centered(sheet.CreateRectChild("Title", top, top, top, new Vector2(0, -22), new Vector2(300, 48)), "Premium gift", 30, FontStyles.Bold, Ink);
         var corner = new Vector2(1, 1);
         var closeRect = sheet.CreateRectChild("Close", corner, corner, corner, new Vector2(-14, -14), new Vector2(52, 52));
         var close = closeRect.GameObject.AddComponent<Button>();
         close.TargetGraphic = UiShapes.RoundedImage(closeRect, Accent);
-        Label(Fill(closeRect, "Caption"), "X", 26, FontStyles.Bold, Color.White);
+        UiLabels.Centered(Fill(closeRect, "Caption"), "X", 26, FontStyles.Bold, Color.White);
         popover.CloseButtons.Add(close);
         var icon = sheet.CreateRectChild("Coin", middle, middle, middle, new Vector2(0, 30), new Vector2(110, 110)).GameObject.AddComponent<Image>();
         icon.Sprite = Economy.WalletCoinBar.CoinSprite();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        popover.CoinsText = Label(sheet.CreateRectChild("Coins", middle, middle, middle, new Vector2(0, -50), new Vector2(300, 44)), "", 32, FontStyles.Bold, Ink);
+        popover.CoinsText = UiLabels.Centered(sheet.CreateRectChild("Coins", middle, middle, middle, new Vector2(0, -50), new Vector2(300, 44)), "", 32, FontStyles.Bold, Ink);
         popover.TakeButton = ActionButton(sheet, "Take", new Vector2(0, 30), new Vector2(200, 64), Green, out _);
         return popover;
     }
@@ -103,14 +103,14 @@ public static class DailyRewardsPopoverTemplate
         var sheet = go.Transform.CreateRectChild("Sheet", middle, middle, middle, new Vector2(0, 20), new Vector2(SheetWidth, SheetHeight));
         UiShapes.RoundedImage(sheet, Sheet);
         var top = new Vector2(0.5f, 1);
-        popover.Captions.Add((Label(sheet.CreateRectChild("Title", top, top, top, new Vector2(0, -24), new Vector2(360, 52)), "Daily rewards", 32, FontStyles.Bold, Ink),
+        popover.Captions.Add((UiLabels.Centered(sheet.CreateRectChild("Title", top, top, top, new Vector2(0, -24), new Vector2(360, 52)), "Daily rewards", 32, FontStyles.Bold, Ink),
             TitleKey));
 
         var corner = new Vector2(1, 1);
         var closeRect = sheet.CreateRectChild("Close", corner, corner, corner, new Vector2(-14, -14), new Vector2(52, 52));
         var close = closeRect.GameObject.AddComponent<Button>();
         close.TargetGraphic = UiShapes.RoundedImage(closeRect, Accent);
-        Label(Fill(closeRect, "Caption"), "X", 26, FontStyles.Bold, Color.White);
+        UiLabels.Centered(Fill(closeRect, "Caption"), "X", 26, FontStyles.Bold, Color.White);
         popover.CloseButtons.Add(close);
 
         for (var day = 0; day < 7; day++)
@@ -127,7 +127,7 @@ public static class DailyRewardsPopoverTemplate
         popover.Captions.Add((green, CollectKey));
         popover._adsButton = ActionButton(sheet, "Double", new Vector2(-110, 30), new Vector2(220, 70), Accent, out var ads);
         ads.RichText = true;
-        ads.InlineSprites = [VideoIcon];
+        ads.InlineSprites = [NewLevelRewardPopoverTemplate.VideoIcon];
         popover._adsButtonText = ads;
         popover._getGreyButton = ActionButton(sheet, "Collect", new Vector2(125, 30), new Vector2(200, 70), Grey, out var grey);
         popover.Captions.Add((grey, CollectKey));
@@ -147,7 +147,7 @@ public static class DailyRewardsPopoverTemplate
         cell.Particle.Add(glow.GameObject);
         cell.AlphaGroup.Add(face.GameObject.AddComponent<CanvasGroup>());
         var top = new Vector2(0.5f, 1);
-        cell.DayText = Label(face.CreateRectChild("Day", new Vector2(0, 1), Vector2.One, top, new Vector2(0, -8), new Vector2(-10, 30)), "Day", 20, FontStyles.Bold, Ink);
+        cell.DayText = UiLabels.Centered(face.CreateRectChild("Day", new Vector2(0, 1), Vector2.One, top, new Vector2(0, -8), new Vector2(-10, 30)), "Day", 20, FontStyles.Bold, Ink);
         for (var i = 0; i < PrizeSlots; i++)
         {
             var x = (i - (PrizeSlots - 1) / 2f) * 62f;
@@ -156,12 +156,12 @@ public static class DailyRewardsPopoverTemplate
             image.PreserveAspect = true;
             image.RaycastTarget = false;
             cell.RewardImages.Add(image);
-            cell.RewardTexts.Add(Label(face.CreateRectChild("Count" + i, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x, 10),
+            cell.RewardTexts.Add(UiLabels.Centered(face.CreateRectChild("Count" + i, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x, 10),
                 new Vector2(70, 30)), "", 20, FontStyles.Bold, Ink));
         }
         var check = rect.CreateRectChild("Check", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(-22, -22), new Vector2(40, 40));
         UiShapes.RoundedImage(check, Green).RaycastTarget = false;
-        Label(Fill(check, "Mark"), "✓", 26, FontStyles.Bold, Color.White);
+        UiLabels.Centered(Fill(check, "Mark"), "✓", 26, FontStyles.Bold, Color.White);
         check.GameObject.SetActive(false);
         cell.CheckOk = check.GameObject;
         return cell;
@@ -173,47 +173,10 @@ public static class DailyRewardsPopoverTemplate
         var rect = parent.CreateRectChild(caption, low, low, low, position, size);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = UiShapes.RoundedImage(rect, color);
-        label = Label(Fill(rect, "Caption"), caption, 26, FontStyles.Bold, Color.White);
+        label = UiLabels.Centered(Fill(rect, "Caption"), caption, 26, FontStyles.Bold, Color.White);
         return button;
     }
 
     private static RectTransform Fill(RectTransform parent, string name) =>
         parent.CreateRectChild(name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-
-    private static UiText Label(RectTransform rect, string text, float size, FontStyles style, Color color)
-    {
-        var label = rect.GameObject.AddComponent<UiText>();
-        label.RichText = false;
-        label.Text = text;
-        label.FontSize = size;
-        label.FontStyle = style;
-        label.Color = color;
-        label.HorizontalAlignment = HorizontalAlignment.Center;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    private static Sprite? s_video;
-
-    /// <summary>A white play mark on a round red plate: the rewarded video's sign.</summary>
-    private static Sprite VideoIcon => s_video ??= DrawVideoIcon();
-
-    private static Sprite DrawVideoIcon()
-    {
-        const int size = 48;
-        var texture = new Texture2D(size, size) { Name = "DailyVideoIcon" };
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                float u = (x + 0.5f) / size - 0.5f, v = (y + 0.5f) / size - 0.5f;
-                var inDisc = u * u + v * v <= 0.24f;
-                var inPlay = u >= -0.14f && u <= 0.2f && MathF.Abs(v) <= (0.2f - u) * 0.6f;
-                texture.SetPixel(x, y, inPlay ? new Color32(255, 255, 255, 255) : inDisc ? new Color32(220, 60, 70, 255) : new Color32(0, 0, 0, 0));
-            }
-        }
-        texture.Apply();
-        return Sprite.Create(texture);
-    }
 }

@@ -59,7 +59,7 @@ public static class NewLevelRewardPopoverTemplate
         var top = new Vector2(0.5f, 1);
         var sheet = go.Transform.CreateRectChild("Sheet", middle, middle, middle, Vector2.Zero, new Vector2(SheetWidth, SheetHeight));
         UiShapes.RoundedImage(sheet, Sheet);
-        Label(sheet.CreateRectChild("Title", top, top, top, new Vector2(0, -26), new Vector2(400, 52)), "New level!", 34, FontStyles.Bold, Ink);
+        UiLabels.Centered(sheet.CreateRectChild("Title", top, top, top, new Vector2(0, -26), new Vector2(400, 52)), "New level!", 34, FontStyles.Bold, Ink);
 
         // The closed box: its digits sit on the lid.
         var closed = sheet.CreateRectChild("Closed", middle, middle, middle, new Vector2(0, -10), new Vector2(260, 300));
@@ -85,10 +85,10 @@ public static class NewLevelRewardPopoverTemplate
         for (var d = 0; d <= 9; d++)
         {
             var digit = digits.CreateRectChild("Digit" + d, middle, middle, middle, Vector2.Zero, new Vector2(40, 64));
-            Label(digit, d.ToString(System.Globalization.CultureInfo.InvariantCulture), 56, FontStyles.Bold, Color.White);
+            UiLabels.Centered(digit, d.ToString(System.Globalization.CultureInfo.InvariantCulture), 56, FontStyles.Bold, Color.White);
             popover._numbersObjects.Add(digit.GameObject);
         }
-        Label(closed.CreateRectChild("Hint", new Vector2(0.5f, 0), new Vector2(0.5f, 0), top, new Vector2(0, -18), new Vector2(360, 34)),
+        UiLabels.Centered(closed.CreateRectChild("Hint", new Vector2(0.5f, 0), new Vector2(0.5f, 0), top, new Vector2(0, -18), new Vector2(360, 34)),
             "Tap to open", 22, FontStyles.Normal, Ink);
         popover._closeState = closed.GameObject;
 
@@ -96,7 +96,7 @@ public static class NewLevelRewardPopoverTemplate
         var open = sheet.CreateRectChild("Open", Vector2.Zero, Vector2.One, middle, Vector2.Zero, Vector2.Zero);
         var opened = open.CreateRectChild("OpenBox", top, top, top, new Vector2(0, -100), new Vector2(170, 150));
         DrawOpenBox(opened);
-        Label(open.CreateRectChild("Gifts", top, top, top, new Vector2(0, -262), new Vector2(400, 36)), "Your gifts", 26, FontStyles.Bold, Ink);
+        UiLabels.Centered(open.CreateRectChild("Gifts", top, top, top, new Vector2(0, -262), new Vector2(400, 36)), "Your gifts", 26, FontStyles.Bold, Ink);
         var gifts = open.CreateRectChild("GiftsRow", top, top, top, new Vector2(0, -306), new Vector2(460, 140));
         var row = gifts.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 12;
@@ -153,7 +153,7 @@ public static class NewLevelRewardPopoverTemplate
         image.RaycastTarget = false;
         image.Sprite = Economy.WalletCoinBar.CoinSprite();
         item.GiftImage = image;
-        item.GiftText = Label(rect.CreateRectChild("Count", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(96, 36)),
+        item.GiftText = UiLabels.Centered(rect.CreateRectChild("Count", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(96, 36)),
             "", 26, FontStyles.Bold, Ink);
         return item;
     }
@@ -163,22 +163,8 @@ public static class NewLevelRewardPopoverTemplate
         var rect = parent.CreateRectChild(caption, anchor, anchor, anchor, position, size);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = UiShapes.RoundedImage(rect, color);
-        label = Label(rect.CreateRectChild("Caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero), caption, 26, FontStyles.Bold, Color.White);
+        label = UiLabels.Centered(rect.CreateRectChild("Caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero), caption, 26, FontStyles.Bold, Color.White);
         return button;
-    }
-
-    private static UiText Label(RectTransform rect, string text, float size, FontStyles style, Color color)
-    {
-        var label = rect.GameObject.AddComponent<UiText>();
-        label.RichText = false;
-        label.Text = text;
-        label.FontSize = size;
-        label.FontStyle = style;
-        label.Color = color;
-        label.HorizontalAlignment = HorizontalAlignment.Center;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        label.RaycastTarget = false;
-        return label;
     }
 
     private static Sprite? s_video;
