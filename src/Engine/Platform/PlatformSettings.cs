@@ -73,6 +73,9 @@ public sealed class PlatformSettings
     /// <summary>The video player: how long preparing a clip takes, or that it never completes.</summary>
     public VideoSettings Video { get; set; } = new();
 
+    /// <summary>The microphone stand-in: what it hears, its rates, or no microphone at all.</summary>
+    public MicrophoneSettings Microphone { get; set; } = new();
+
     /// <summary>The overrides file of a data folder.</summary>
     public static string PathIn(string dataDirectory) => SafePath.Combine(dataDirectory, FolderName, FileName);
 
@@ -181,5 +184,7 @@ public sealed class PlatformSettings
         NativeDevice.Normalise();
         AR ??= new AR.ARSettings();
         AR.Normalise();
+        Microphone ??= new MicrophoneSettings();
+        Microphone.Normalise();
     }
 }
