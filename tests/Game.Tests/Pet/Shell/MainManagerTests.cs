@@ -76,7 +76,7 @@ public sealed class MainManagerTests : IDisposable
         root.OnApplicationPaused(false);
         _h.Host.Step(2);
         Assert.Equal(2, _h.Analytics.SessionNumber.Value);
-        Assert.True(restarted == token.IsFinished, $"checking {Game.Pet.Room.MainScreen.IsMainScreenStartStatesChecking}, new {ProfileParams.Instance.IsNewSession}, scene {_h.Selection.CurrentScene}, unpacked {Profile.Instance.AccountSettings.IsUnpacking.Value}, link {root.LastInnerDeepLink}, granted {Game.Pet.Shell.CoreBridge.Instance?.Profile.NotificationAccessGranted.Value}, logs {string.Join(" | ", _h.Lines.Entries.Select(e => e.Line))}");
+        Assert.Equal(restarted, token.IsFinished);
     }
 
     [Fact]
