@@ -55,6 +55,7 @@ public static class TidewellPanelTemplates
         var graph = runtime.Paths.InContent("Animators", AgePopoverAnimator);
         Add(catalog, AgePopoverKey, go => BuildAgePopover(go, AnimatorControllerJson.Load(graph, runtime.Log)));
         DenhallPopupsStrip.Register(catalog);
+        Game.Pet.Popups.PetScreensTemplate.RegisterFramework(catalog);
     }
 
     public static AssetReference Reference(string key) => new(AssetCatalog.GuidFor(key));
@@ -66,6 +67,7 @@ public static class TidewellPanelTemplates
         panels.Loading = Reference(LoadingKey);
         panels.ErrorPanel = Reference(ErrorPanelKey);
         panels.RatePopup = Reference(RatePopupKey);
+        Game.Pet.Popups.PetScreensTemplate.UseFor(panels);
     }
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
