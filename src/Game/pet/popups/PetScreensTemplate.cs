@@ -128,6 +128,7 @@ public static class PetScreensTemplate
         var splash = go.AddComponent<StaticSplash>();
         if (line is null) return;
         // The line keeps the width of its text, centred, so the dots grow to its right without moving the word.
+        line.EnableWordWrapping = false;
         var rect = line.RectTransform;
         var y = rect.AnchorMin.Y;
         rect.AnchorMin = new Vector2(0.5f, y);

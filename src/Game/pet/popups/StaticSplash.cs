@@ -1,13 +1,16 @@
+using Engine.Injection;
 using Engine.Objects;
 using Engine.Tasks;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
+using Game.Kernel.Localization;
+using Game.Kernel.Services;
 using Game.Pet.Shell;
 
 namespace Game.Pet.Popups;
 
 /// <summary>
-/// The start splash's loading line: once the pet game's localiser is there it shows the translated "loading" and then
+/// The start splash's loading line: once a localiser is there it shows the translated "loading" and then
 /// cycles no dot, one, two and three dots, 300 ms each, until the splash is destroyed. The banner service keeps the
 /// ad banner away while a panel carrying this component shows.
 /// </summary>
@@ -17,12 +20,21 @@ public class StaticSplash : Behaviour
     public const string LoadingKey = "loading";
 
     private CancellationTokenSource? _life;
+    private ILocalizer? _localizer;
 
     public UiText? loadingText { get; set; }
     public ContentSizeFitter? loadingTextFitter { get; set; }
 
     /// <summary>The running text routine.</summary>
     public Task? Routine { get; private set; }
+
+    /// <summary>The start-up's localiser, used as soon as its table has loaded (before the pet game's bridge exists).</summary>
+    [Inject]
+    public void Construct([InjectOptional] ILocalizer? localizer) => _localizer = localizer;
+
+    /// <summary>The pet game's localiser, or the start-up's once it has loaded; null until then.</summary>
+    private ILocalizer? Localizer =>
+        CoreBridge.Instance?.Localizer ?? (_localizer is Service { State: not ServiceState.Ready } ? null : _localizer);
 
     protected override void Awake()
     {
@@ -42,8 +54,9 @@ public class StaticSplash : Behaviour
         {
             // The component is set up by whoever adds it in the same frame; the routine begins on the next one.
             await FrameTasks.NextFrame(token);
-            while (CoreBridge.Instance?.Localizer is null) await FrameTasks.NextFrame(token);
-            var baseText = CoreBridge.Instance.Localizer.Translate(LoadingKey);
+            ILocalizer? localizer;
+            while ((localizer = Localizer) is null) await FrameTasks.NextFrame(token);
+            var baseText = localizer.Translate(LoadingKey);
             UpdateText(baseText);
             await FrameTasks.DelayFrame(4, token: token);
             if (loadingTextFitter is not { IsDestroyed: false } fitter || loadingText is not { IsDestroyed: false } text) return;
