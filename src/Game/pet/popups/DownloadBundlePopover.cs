@@ -38,6 +38,9 @@ public class DownloadBundlePopover : Popup
     /// <summary>The bundle manager downloads go through; the scene's unless set.</summary>
     public AssetBundleManager? Bundles { get; set; }
 
+    /// <summary>Reloads the player's pet for its age; the pet manager's unless set.</summary>
+    public Action? ReloadPet { get; set; }
+
     /// <summary>The last download flow started.</summary>
     public Task? Download { get; private set; }
 
@@ -143,7 +146,8 @@ public class DownloadBundlePopover : Popup
         UnsubscribeProgress();
         OnAssetBundleDownloaded?.Invoke();
         await FrameTasks.Delay(1000, token: token);
-        if (MainManager.IsAssigned) MainManager.Instance.AnimalManager.ReloadPlayerAnimal();
+        if (ReloadPet is { } reload) reload();
+        else if (MainManager.IsAssigned) MainManager.Instance.AnimalManager.ReloadPlayerAnimal();
         _downloading = false;
         await HideAsync(token);
     }

@@ -49,7 +49,10 @@ public static class PetScreensTemplate
         panel.quitButton = Action(card, "Quit", "Quit", new Vector2(104, 30), Accent);
     });
 
-    public static AssetReference RegisterSettings(AssetCatalog catalog) => Register(catalog, SettingsKey, static go =>
+    public static AssetReference RegisterSettings(AssetCatalog catalog) => Register(catalog, SettingsKey, static go => BuildSettings(go));
+
+    /// <summary>The framework's settings layout with the pet game's terms buttons and the two button rows.</summary>
+    public static TidewellSettingsPanel BuildSettings(GameObject go)
     {
         var panel = SettingsPanelTemplate.Build<TidewellSettingsPanel>(go);
         var card = go.Transform.Find("Card")!.GetComponent<RectTransform>()!;
@@ -70,7 +73,8 @@ public static class PetScreensTemplate
         panel._androidButtonObject = plain.GameObject;
         panel._androidWithGoogleConsentButtonObject = withConsent.GameObject;
         withConsent.GameObject.SetActive(false);
-    });
+        return panel;
+    }
 
     public static AssetReference RegisterDownload(AssetCatalog catalog) => Register(catalog, DownloadKey, static go =>
     {
@@ -103,7 +107,7 @@ public static class PetScreensTemplate
         panel._restartButton = Action(card, "Restart", "Restart", new Vector2(0, 250), Accent);
         panel._homeButton = Action(card, "Home", "Home", new Vector2(0, 170), Accent);
         panel._noAdsButton = Action(card, "NoAds", "No ads", new Vector2(0, 50), Quiet, 300);
-        panel._noAdsButtonPriceText = panel._noAdsButton.GetComponentInChildren<UiText>();
+        panel._noAdsButtonPriceText = panel._noAdsButton.Transform.Find("Caption")!.GetComponent<UiText>();
     });
 
     public static AssetReference RegisterVideoLoading(AssetCatalog catalog) => Register(catalog, VideoLoadingKey, static go =>
