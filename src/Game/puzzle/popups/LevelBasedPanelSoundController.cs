@@ -31,7 +31,7 @@ public class LevelBasedPanelSoundController : Behaviour
     public Task? Step { get; private set; }
 
     [Inject]
-    public void Construct(AudioService audioService) => _audioService = audioService;
+    public void Construct([InjectOptional] AudioService? audioService) => _audioService = audioService;
 
     protected override void Awake()
     {

@@ -33,6 +33,7 @@ public static class PuzzleTemplateScreens
     public const string ChestOfferItemKey = "UI/Puzzle/Templates/ChestOfferItem";
     public const string FullscreenCropImageKey = "UI/Puzzle/Templates/FullscreenCropImage";
     public const string BoosterSelectorKey = "UI/Puzzle/Templates/TaskBoosterSelector";
+    public const string SoundsPopupKey = "UI/Puzzle/Templates/SoundsPopup";
 
     public static void Register(AssetCatalog catalog)
     {
@@ -51,6 +52,7 @@ public static class PuzzleTemplateScreens
         Add(catalog, ChestOfferItemKey, BuildChestOfferItem);
         Add(catalog, FullscreenCropImageKey, BuildFullscreenCropImage);
         Add(catalog, BoosterSelectorKey, BuildBoosterSelector);
+        Add(catalog, SoundsPopupKey, BuildSoundsPopup);
     }
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
@@ -102,6 +104,17 @@ public static class PuzzleTemplateScreens
         var (ok, _) = T.IconButton(card, "Ok", null, "OK", GameplayPalette.Green, new Vector2(0, 36), new Vector2(300, 88), 30);
         popup.OkButton = Pressable(ok);
         popup.CloseButton = CloseCross(card);
+    }
+
+    /// <summary>A two-button popup whose sounds pause the level-based music while it shows and play a chime each way.</summary>
+    private static void BuildSoundsPopup(GameObject go)
+    {
+        var popup = go.AddComponent<CommonPopup>();
+        BuildCommonPopup(popup, "Panel sounds", "The music pauses while this popup is open.");
+        var sounds = go.AddComponent<LevelBasedPanelSoundController>();
+        sounds.PauseCategory = nameof(LevelBasedMusic);
+        sounds.ShowSound = nameof(LevelBasedSound) + "." + LevelBasedSound.Chest;
+        sounds.HideSound = nameof(LevelBasedSound) + "." + LevelBasedSound.Click;
     }
 
     private static void BuildInfoPopup(CommonInfoPopup popup, string titleKey, string messageKey)

@@ -55,18 +55,25 @@ public static class TidewellPanelTemplates
         var graph = runtime.Paths.InContent("Animators", AgePopoverAnimator);
         Add(catalog, AgePopoverKey, go => BuildAgePopover(go, AnimatorControllerJson.Load(graph, runtime.Log)));
         DenhallPopupsStrip.Register(catalog);
+        Game.Pet.Offers.PetPromoAssets.Presenter(catalog);
+        Game.Pet.Offers.OnePlusTwoCreativeTemplate.Register(catalog);
         Game.Pet.Popups.PetScreensTemplate.RegisterFramework(catalog);
     }
 
     public static AssetReference Reference(string key) => new(AssetCatalog.GuidFor(key));
 
-    /// <summary>Gives the framework's loading view, error popup and rate popup the pet game's looks.</summary>
+    /// <summary>Gives the framework's loading view, error popup, rate popup, image presenter and order-open offer the pet game's looks.</summary>
     public static void UseFor(Game.Kernel.Startup.CorePanelsInstaller panels)
     {
         ArgumentNullException.ThrowIfNull(panels);
         panels.Loading = Reference(LoadingKey);
         panels.ErrorPanel = Reference(ErrorPanelKey);
         panels.RatePopup = Reference(RatePopupKey);
+        // Image campaigns, framed or full-screen, show in the pet game's presenter.
+        panels.ImagePresenter = new Engine.Assets.AssetReference(Game.Pet.Offers.PromoPopoversTemplate.PresenterKey);
+        panels.FullscreenPresenter = panels.ImagePresenter;
+        // The offers that open one after another are the pet game's one-plus-two offer.
+        panels.EndlessPromoOrderOpenBundlePresenter = new Engine.Assets.AssetReference(Game.Pet.Offers.OnePlusTwoCreativeTemplate.Key);
         Game.Pet.Popups.PetScreensTemplate.UseFor(panels);
     }
 
