@@ -48,10 +48,10 @@ public class DownloadBundlePopover : Popup
 
     [Inject]
     public void ConstructDownload([Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken,
-        NetworkUtils networkUtils, IPlatformNavigationStack navigationStack)
+        [Inject(Optional = true)] NetworkUtils? networkUtils, [Inject(Optional = true)] IPlatformNavigationStack? navigationStack)
     {
         _appCancellationToken = appCancellationToken;
-        _networkUtils = networkUtils;
+        _networkUtils = networkUtils ?? new NetworkUtils(appCancellationToken);
         _navigationStack = navigationStack;
     }
 

@@ -27,7 +27,7 @@ public class QuitGamePopover : Popup
     public Task? LastQuit { get; private set; }
 
     [Inject]
-    public void ConstructQuit(ProfileService profileService, [Inject(Optional = true)] IPanel<ErrorPanel>? errorPanel)
+    public void ConstructQuit([Inject(Optional = true)] ProfileService? profileService, [Inject(Optional = true)] IPanel<ErrorPanel>? errorPanel)
     {
         _profileService = profileService;
         _errorPanel = errorPanel;
@@ -52,16 +52,18 @@ public class QuitGamePopover : Popup
     /// <summary>Saves every section now; quits when all were written, else shows the error popup and stays.</summary>
     public async Task QuitAsync(CancellationToken token)
     {
-        var saved = _profileService?.SaveAll(true) ?? false;
+        var profiles = _profileService ?? Game.Pet.Shell.CoreBridge.Instance?.ProfileService;
+        var saved = profiles?.SaveAll(true) ?? false;
         if (saved)
         {
             Runtime.Application.Quit();
             return;
         }
-        if (_errorPanel is null) return;
+        var errors = _errorPanel ?? Game.Pet.Shell.CoreBridge.Instance?.TidewellUIBridge?.ErrorPanel;
+        if (errors is null) return;
         try
         {
-            var panel = await _errorPanel.LoadPanelAsync(token);
+            var panel = await errors.LoadPanelAsync(token);
             await panel.ShowAndWaitForHideAsync(ErrorPanel.ErrorType.Failed, token);
         }
         catch (OperationCanceledException)

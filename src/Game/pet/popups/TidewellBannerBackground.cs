@@ -26,7 +26,7 @@ public class TidewellBannerBackground : BannerBackground
     public int _creativePanelOrder { get; set; } = CreativeOrder;
 
     [Inject]
-    public void ConstructBackground(PanelHelper panelHelper) => _panelHelper = panelHelper;
+    public void ConstructBackground([Inject(Optional = true)] PanelHelper? panelHelper) => _panelHelper = panelHelper;
 
     protected override void Start()
     {

@@ -35,7 +35,8 @@ public class TidewellSettingsPanel : SettingsPanel
     public Task? ButtonsLayout { get; private set; }
 
     [Inject]
-    public void ConstructTidewell(CmpConsent consent, SocialService social, AnalyticsService analytics,
+    public void ConstructTidewell([Inject(Optional = true)] CmpConsent? consent, [Inject(Optional = true)] SocialService? social,
+        [Inject(Optional = true)] AnalyticsService? analytics,
         [Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken)
     {
         _consent = consent;
@@ -81,6 +82,12 @@ public class TidewellSettingsPanel : SettingsPanel
         }
         catch (OperationCanceledException)
         {
+            return;
+        }
+        catch (Exception e)
+        {
+            // The plain row stays: without an answer the consent entry is not offered.
+            Game.Kernel.Logging.CoreLogger.Instance.LogException(e);
             return;
         }
         if (!IsDestroyed) UpdateButtons(required);
