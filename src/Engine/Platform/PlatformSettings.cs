@@ -70,6 +70,9 @@ public sealed class PlatformSettings
     /// <summary>The AR framework stand-in: whether the device supports AR.</summary>
     public AR.ARSettings AR { get; set; } = new();
 
+    /// <summary>The microphone stand-in: what it hears, its rates, or no microphone at all.</summary>
+    public MicrophoneSettings Microphone { get; set; } = new();
+
     /// <summary>The overrides file of a data folder.</summary>
     public static string PathIn(string dataDirectory) => SafePath.Combine(dataDirectory, FolderName, FileName);
 
@@ -178,5 +181,7 @@ public sealed class PlatformSettings
         NativeDevice.Normalise();
         AR ??= new AR.ARSettings();
         AR.Normalise();
+        Microphone ??= new MicrophoneSettings();
+        Microphone.Normalise();
     }
 }
