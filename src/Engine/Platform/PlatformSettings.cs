@@ -70,6 +70,9 @@ public sealed class PlatformSettings
     /// <summary>The AR framework stand-in: whether the device supports AR.</summary>
     public AR.ARSettings AR { get; set; } = new();
 
+    /// <summary>The native permission activity stand-in: its answers without a window, a failing call, preset states.</summary>
+    public Native.NativePermissionSettings Permissions { get; set; } = new();
+
     /// <summary>The overrides file of a data folder.</summary>
     public static string PathIn(string dataDirectory) => SafePath.Combine(dataDirectory, FolderName, FileName);
 
@@ -178,5 +181,7 @@ public sealed class PlatformSettings
         NativeDevice.Normalise();
         AR ??= new AR.ARSettings();
         AR.Normalise();
+        Permissions ??= new Native.NativePermissionSettings();
+        Permissions.Normalise();
     }
 }
