@@ -56,6 +56,7 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
     private PlatformOverlay.PlatformWindow? _dialog;
     private PlatformOverlay.PlatformWindow? _settingsPage;
     private bool _locationServicesOn;
+    private IDisposable? _background;
 
     /// <param name="runtime">Its settings, window, log and message channel.</param>
     /// <param name="path">The file of the states; by default in the runtime's data folder.</param>
@@ -326,7 +327,7 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
     {
         if (IsSettingsOpen) return;
         IsSettingsOpen = true;
-        _runtime.SetPaused(true);
+        _background = _runtime.HoldInBackground();
         ShowSettingsPage();
         if (UsesDialogs) return;
         var answer = Settings.HeadlessAnswer;
@@ -371,7 +372,9 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
         IsSettingsOpen = false;
         _settingsPage?.Close();
         _settingsPage = null;
-        _runtime.SetPaused(false);
+        var hold = _background;
+        _background = null;
+        hold?.Dispose();
     }
 
     // ---------------------------------------------------------------- the store

@@ -84,6 +84,7 @@ public class ARScreen : MainScreenBase<ARScreen>
         _arkit = controller;
         controller.EventTrackingStarted += TrackingStartHandler;
         controller.EventTrackingFinished += TrackingFinishHandler;
+        controller.EventTrackingObjectPlaced += TrackingObjectPlacedHandler;
         _searchView?.Init(controller);
     }
 
@@ -93,6 +94,7 @@ public class ARScreen : MainScreenBase<ARScreen>
         if (_arkit is not { } controller) return;
         controller.EventTrackingStarted -= TrackingStartHandler;
         controller.EventTrackingFinished -= TrackingFinishHandler;
+        controller.EventTrackingObjectPlaced -= TrackingObjectPlacedHandler;
         _arkit = null;
     }
 
@@ -162,6 +164,7 @@ public class ARScreen : MainScreenBase<ARScreen>
     private void TrackingStartHandler()
     {
         _isStarted = true;
+        SetShadow(false);
         ResetHint();
         _scanner?.SetActive(true);
         PlaySearchSound(true);
@@ -258,9 +261,17 @@ public class ARScreen : MainScreenBase<ARScreen>
         MainManager.Instance.Token?.Finish(ScenesToken.Kind.Denhall, ARControllerLoader.RoomHint);
     }
 
-    protected override void AnimalEnableHandler()
+    protected override void AnimalEnableHandler() => SetShadow(false);
+
+    /// <summary>
+    /// Once placed, the pet stands on the filmed floor with its contact shadow; the model follows whether the pet is on
+    /// camera (and so asks for the scan hint) only while its shadow plane is active.
+    /// </summary>
+    private void TrackingObjectPlacedHandler() => SetShadow(true);
+
+    private static void SetShadow(bool active)
     {
-        if (PlayerAnimal is { } animal && animal.IsAlive() && animal.Animal is { } model) model.SetActiveShadowPlane(false);
+        if (PlayerAnimal is { } animal && animal.IsAlive() && animal.Animal is { } model) model.SetActiveShadowPlane(active);
     }
 
     protected override void OpenShopSkinByDeepLink() => FinishBySwitch();

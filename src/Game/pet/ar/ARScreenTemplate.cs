@@ -80,6 +80,8 @@ public static class ARScreenTemplate
         var level = TopPill(ui, top, UIManager.ButtonType.CatProgress, "LevelPill", new Vector2(0, 0.5f), new Vector2(Edge, 0), new Vector2(360, 96),
             HudIcons.Skin(Model.AnimalSkinType.Black), out var levelText);
         ui.AddSceneObject(SceneObjectType.CatProgressBar, level.GameObject!);
+        // The level pill shows for a moment after prizes fly to it.
+        level.CanvasGroup!.Alpha = 0f;
         screen.CatProgressBar = level.CanvasGroup;
         screen._levelText = levelText;
         var coins = TopPill(ui, top, UIManager.ButtonType.CoinPanel, "CoinCounter", new Vector2(1, 0.5f), new Vector2(-Edge - 300, 0), new Vector2(300, 96),
