@@ -77,10 +77,23 @@ public class ARControllerLoader : Behaviour
 
     protected override void OnDestroy()
     {
+        // A scene left while a permission popup still shows takes the popup with it, unanswered.
+        _leaving = true;
+        if (!_creating && UiBridge is { } bridge)
+        {
+            HideIfShown(bridge.ARPermissionFirstPopup);
+            HideIfShown(bridge.ARPermissionSecondPopup);
+            HideIfShown(bridge.ARPermissionSettingsPopup);
+        }
         if (_arControllerInst is { } controller) controller.EventFixFinished -= Cleanup;
         _arControllerInst = null;
         if (_subscribedToPause && MainManager.IsAssigned) MainManager.Instance.EventApplicationPaused -= OnApplicationPaused;
         _subscribedToPause = false;
+    }
+
+    private static void HideIfShown<T>(IPanel<T> loader) where T : Panel
+    {
+        if (loader.Panel is { } panel && panel.IsAlive() && panel.State.CurrentValue.IsShownOrShowing()) panel.HideAsync(CancellationToken.None).Forget();
     }
 
     /// <summary>Takes an object to show with the others: it takes their current state at once.</summary>
@@ -124,6 +137,7 @@ public class ARControllerLoader : Behaviour
 
     public void OnCameraPermissionGained(bool gained)
     {
+        if (_leaving) return;
         _answered = true;
         OnCameraPermissionGainedAsync(gained, _appCancellationToken).Forget();
     }
@@ -139,7 +153,9 @@ public class ARControllerLoader : Behaviour
         if (PermissionManager.Instance.IsCanReaskCameraPermission())
         {
             var second = await bridge.ARPermissionSecondPopup.LoadPanelAsync(token);
-            if (await second.ShowAndWaitForResultAsync(token) == Popup.Result.Ok)
+            var answer = await second.ShowAndWaitForResultAsync(token);
+            if (_leaving) return;
+            if (answer == Popup.Result.Ok)
             {
                 _answered = false;
                 PermissionManager.Instance.CheckCamera(OnCameraPermissionGained, token);
@@ -151,7 +167,9 @@ public class ARControllerLoader : Behaviour
             return;
         }
         var settings = await bridge.ARPermissionSettingsPopup.LoadPanelAsync(token);
-        if (await settings.ShowAndWaitForResultAsync(token) == Popup.Result.Ok) OpenSettings();
+        var result = await settings.ShowAndWaitForResultAsync(token);
+        if (_leaving) return;
+        if (result == Popup.Result.Ok) OpenSettings();
         else ReturnToRoom();
     }
 
@@ -174,7 +192,7 @@ public class ARControllerLoader : Behaviour
 
     private void OnApplicationPaused(bool paused)
     {
-        if (paused || !_isTryingToOpenSettings) return;
+        if (paused || !_isTryingToOpenSettings || _leaving) return;
         _isTryingToOpenSettings = false;
         OnCameraPermissionGainedAsync(PermissionChecker.Instance.IsCameraPermission(), _appCancellationToken).Forget();
     }

@@ -148,4 +148,17 @@ public sealed class ARControllerLoaderTests : IDisposable
         Assert.Null(loader.Session);
         Assert.Null(MainManager.Instance.ARController);
     }
+
+    [Fact]
+    public void Leaving_the_scene_while_a_popup_shows_takes_the_popup_along()
+    {
+        _h.SetCamera(NativePermissionState.NotAsked, asked: false);
+        var loader = Start();
+        var popup = _h.StepUntilShown(_h.First);
+        EngineObject.Destroy(loader.GameObject);
+        _h.Host.StepUntil(() => !popup.IsAlive() || popup.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Hide);
+        _h.Host.Step(3);
+        Assert.False(_h.Token.IsFinished);
+        Assert.DoesNotContain("AskVideoPermission", _h.Activity.Calls);
+    }
 }
