@@ -1,6 +1,6 @@
 namespace Game.Pet.Model;
 
-/// <summary>The toys' animations and props.</summary>
+/// <summary>The toys' and tooth brushes' animations and props.</summary>
 public static class ToyTypePropExtentions
 {
     private static readonly AnimalPropType[] Props =
@@ -19,4 +19,17 @@ public static class ToyTypePropExtentions
 
     /// <summary>True when a quest asks for toy 2 and toy 1 was used.</summary>
     public static bool IsBoxQuest(int currentQuest, int needQuest) => needQuest == 2 && currentQuest == 1;
+
+    public static AnimalPropType ToAnimalPropType(this TeethBrushType brush) => brush switch
+    {
+        TeethBrushType.None or TeethBrushType.Seahorse => AnimalPropType.TeethBrushSeahorse,
+        TeethBrushType.Seastar => AnimalPropType.TeethBrushSeastar,
+        TeethBrushType.Octopus => AnimalPropType.TeethBrushOctopus,
+        TeethBrushType.Turtle => AnimalPropType.TeethBrushTurtle,
+        TeethBrushType.Crab => AnimalPropType.TeethBrushCrab,
+        _ => throw new InvalidOperationException("Unsupported AnimalPropType '" + brush + "'"),
+    };
+
+    /// <summary>The brush's own number, unchecked.</summary>
+    public static int AnimationIndex(this TeethBrushType brush) => (int)brush;
 }

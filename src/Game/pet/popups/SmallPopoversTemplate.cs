@@ -145,7 +145,7 @@ public static class SmallPopoversTemplate
     private static UiText Label(RectTransform rect, string text, float size, FontStyles style) => UiLabels.Centered(rect, text, size, style, Ink);
 
     /// <summary>A pink pig with ears, snout and a coin slot; stage 1 shows a crack, stage 2 the pig split open with coins.</summary>
-    private static Sprite PigSprite(int stage)
+    internal static Sprite PigSprite(int stage)
     {
         const int size = 160;
         var texture = new Texture2D(size, size) { Name = "Piggy" + stage };

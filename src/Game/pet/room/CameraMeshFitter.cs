@@ -39,11 +39,15 @@ public sealed class CameraMeshFitter : Behaviour
     public float _animDuration { get; set; } = 0.5f;
 
     private Animator? _cameraAnimator;
-    private Vector3 _startCameraLocalPosition;
+    private bool _animatorTaken;
+    private Vector3 _startCameraPosition;
     private float _startCameraSize;
     private Tween? _fitterTween;
 
-    protected override void Awake() => _cameraAnimator = _camera?.GetComponent<Animator>();
+    /// <summary>The running fit or revert tween; none when idle.</summary>
+    public Tween? FitterTween => _fitterTween is { IsActive: true } ? _fitterTween : null;
+
+    protected override void Awake() => TakeAnimator();
 
     protected override void OnDestroy()
     {
@@ -53,23 +57,38 @@ public sealed class CameraMeshFitter : Behaviour
 
     private float Limit => _cameraMeshFitterAxe == CameraMeshFitterAxe.Y ? _meshMinViewportPosY : _meshMinViewportPosX;
 
+    private Camera? FittedCamera => _camera.IsAlive() ? _camera : _camera = Camera.Main;
+
+    /// <summary>The camera's animator, taken once a camera is known (a scene may set the camera after creating the fitter).</summary>
+    private Animator? TakeAnimator()
+    {
+        if (_animatorTaken || FittedCamera is not { } camera) return _cameraAnimator;
+        _animatorTaken = true;
+        return _cameraAnimator = camera.GetComponent<Animator>();
+    }
+
+    /// <summary>
+    /// Makes room for the mesh when it comes too close to the screen's edge: pauses the camera's animator, records the
+    /// camera's world position and size, and widens the view or moves the camera back. Without a fit type it only
+    /// stops a running tween.
+    /// </summary>
     public void EnableFitter()
     {
-        if (_camera is null) return;
-        if (_cameraAnimator is not null) _cameraAnimator.Enabled = false;
-        _startCameraLocalPosition = _camera.Transform.LocalPosition;
-        _startCameraSize = _camera.OrthographicSize;
         TryKillFitterTween();
+        if (_cameraMeshFitterType == CameraMeshFitterType.None || FittedCamera is not { } fitted) return;
+        if (TakeAnimator() is { } animator) animator.Enabled = false;
+        _startCameraPosition = fitted.Transform.Position;
+        _startCameraSize = fitted.OrthographicSize;
         if (WorldBounds() is not { } bounds) return;
-        var margin = Margin(bounds);
+        var margin = Margin(fitted, bounds);
         if (margin > Limit) return;
         switch (_cameraMeshFitterType)
         {
             case CameraMeshFitterType.CameraSize:
-                ApplyCameraSize(margin * _camera.OrthographicSize / Limit);
+                ApplyCameraSize(margin * fitted.OrthographicSize / Limit);
                 break;
             case CameraMeshFitterType.LocalRepositionBack:
-                var camera = _camera.Transform;
+                var camera = fitted.Transform;
                 var offset = camera.Position - bounds.Center;
                 var distance = offset.Length();
                 var direction = distance <= 1e-5f ? Vector3.Zero : offset / distance;
@@ -80,11 +99,11 @@ public sealed class CameraMeshFitter : Behaviour
         }
     }
 
+    /// <summary>Puts the camera back where <see cref="EnableFitter"/> found it and lets its animator run again once there.</summary>
     public void DisableFitter()
     {
         TryKillFitterTween();
-        if (_camera is null) return;
-        var camera = _camera;
+        if (_cameraMeshFitterType == CameraMeshFitterType.None || FittedCamera is not { } camera) return;
         switch (_cameraMeshFitterType)
         {
             case CameraMeshFitterType.CameraSize when _animDuration > 0:
@@ -96,7 +115,7 @@ public sealed class CameraMeshFitter : Behaviour
                 EnableAnimator();
                 break;
             case CameraMeshFitterType.LocalRepositionBack:
-                _fitterTween = Tweens.Of(Runtime).To(() => camera.Transform.Position, p => camera.Transform.Position = p, _startCameraLocalPosition,
+                _fitterTween = Tweens.Of(Runtime).To(() => camera.Transform.Position, p => camera.Transform.Position = p, _startCameraPosition,
                     Math.Max(_animDuration, 0f)).OnComplete(EnableAnimator);
                 break;
         }
@@ -109,10 +128,10 @@ public sealed class CameraMeshFitter : Behaviour
         _fitterTween = null;
     }
 
+    /// <summary>Sets the camera's orthographic size, over the fit's duration when it has one.</summary>
     public void ApplyCameraSize(float size)
     {
-        if (_camera is null) return;
-        var camera = _camera;
+        if (FittedCamera is not { } camera) return;
         if (_animDuration <= 0) camera.OrthographicSize = size;
         else _fitterTween = Tweens.Of(Runtime).To(() => camera.OrthographicSize, s => camera.OrthographicSize = s, size, _animDuration);
     }
@@ -123,10 +142,10 @@ public sealed class CameraMeshFitter : Behaviour
     }
 
     /// <summary>The smaller viewport coordinate of the bounds' two corners on the axis, less 0.5 (-0.5 the screen's edge, 0 its centre).</summary>
-    private float Margin(Bounds bounds)
+    private float Margin(Camera camera, Bounds bounds)
     {
-        var min = _camera!.WorldToViewportPoint(bounds.Min);
-        var max = _camera.WorldToViewportPoint(bounds.Max);
+        var min = camera.WorldToViewportPoint(bounds.Min);
+        var max = camera.WorldToViewportPoint(bounds.Max);
         return _cameraMeshFitterAxe == CameraMeshFitterAxe.Y ? MathF.Min(min.Y, max.Y) - 0.5f : MathF.Min(min.X, max.X) - 0.5f;
     }
 

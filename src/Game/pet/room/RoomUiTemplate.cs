@@ -166,6 +166,7 @@ public static class RoomUiTemplate
         screen.SwitchArExclamation = Badge(ar);
         screen.PiggyButton = ui.ScreenButtonInfo(UIManager.ButtonType.PiggyBank)!.Button;
         screen.PiggyBankExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.PiggyBank)!);
+        HudEffectsTemplate.AddSparks(screen.PiggyBankExclamation!);
         screen.MinigamesButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGames)!.Button;
         screen.MiniGamesExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.MiniGames)!);
         screen.MinigamesPanelButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGamesMenu)!.Button;
@@ -173,6 +174,7 @@ public static class RoomUiTemplate
         screen.QuestButton = quest.Button;
         screen.QuestButtonObject = quest.GameObject;
         screen.QuestExclamation = Badge(quest);
+        HudEffectsTemplate.AddPulseRing(screen.QuestExclamation!);
         // The quests' countdown stands in the quest button's caption.
         screen.QuestButtonTimer = quest.GameObject!.Transform.Find("Content/Caption/Text")!.GameObject.GetComponent<UiText>();
         screen.QuestButtonTimer!.Text = "";

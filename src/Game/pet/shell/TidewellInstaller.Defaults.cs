@@ -172,7 +172,7 @@ public sealed partial class TidewellInstaller
                 ShopCreative.ScreenId => CampaignShopPopoverTemplate.RegisterCreative(catalog),
                 ShopLookCreative.ScreenId => CampaignShopPopoverTemplate.RegisterLookCreative(catalog),
                 ShopRoomCreative.ScreenId => CampaignShopPopoverTemplate.RegisterRoomCreative(catalog),
-                _ => TidewellAssets.PlaceholderCreative(catalog, screenId),
+                _ => PetPromoAssets.CreativeFor(catalog, screenId) ?? TidewellAssets.PlaceholderCreative(catalog, screenId),
             }));
         foreach (var type in PanelTypes) installer.Panels.Add((type, s_placeholders[type](catalog)));
         return installer;

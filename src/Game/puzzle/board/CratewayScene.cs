@@ -71,6 +71,7 @@ public sealed class CratewayScene : Drawable, IInitializableModuleAsync, IBegina
         objects.Installer.Seed = scene.Runtime.Random.Next(int.MaxValue);
         var context = objects.Root.AddComponent<SceneContext>();
         context.Installers.Add(objects.Installer);
+        context.Installers.Add(objects.Root.AddComponent<Popups.LevelBasedPanelsInstaller>());
         context.AddNormalInstaller(new SessionInstaller(scene));
     });
 

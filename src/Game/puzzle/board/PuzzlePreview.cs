@@ -54,6 +54,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     private SceneContext? _context;
     private PuzzleSceneObjects? _objects;
     private Pieces.PiecesGallery? _gallery;
+    private Popups.PuzzleTemplatesPage? _templates;
     private string _status = "Loading…";
     private readonly Stack<MergesState> _history = new();
 
@@ -270,8 +271,23 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         return _gallery;
     }
 
+    /// <summary>The "Templates" page: a button per template popup and widget over the board, or the board again.</summary>
+    public Popups.PuzzleTemplatesPage? ToggleTemplates()
+    {
+        if (_context is null) return null;
+        if (_templates is { IsDestroyed: false } open)
+        {
+            Destroy(open.GameObject);
+            _templates = null;
+        }
+        else _templates = Popups.PuzzleTemplatesPage.Open(_context.Container);
+        return _templates;
+    }
+
     protected override void Update()
     {
+        if (Input.GetKeyDown(Key.T) && _gallery is null) ToggleTemplates();
+        if (_templates is not null) return;
         if (Input.GetKeyDown(Key.P) && Level is not null && Queue is { Visualizing.Value: null }) TogglePieces();
         if (_gallery is not null) return;
         if (Input.GetKeyDown(Key.W) && Warnings is { } warnings) warnings.Warning.SetWarningState(!warnings.Warning.State);
@@ -338,10 +354,12 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         renderer.DrawText(font, "H hint · S shuffle · U undo · R revive · B broom", new Vector2(16, hud.Height / 2 + 8 + size * 0.8f), size * 0.7f, Paper, 1);
         renderer.DrawText(font, "N next board · W warning · 1-6 effects · =/- cells · P pieces", new Vector2(16, hud.Height / 2 + 10 + size * 1.5f), size * 0.7f, Paper, 1);
         renderer.DrawText(font, "Boosters", new Vector2(16, boosters.Y + boosters.Height / 2 - size / 2), size, Paper, 1);
+        renderer.DrawText(font, "T templates", new Vector2(w - 16 - renderer.MeasureText(font, "T templates", size * 0.7f).X, boosters.Y + boosters.Height / 2 - size * 0.35f), size * 0.7f, Paper, 1);
     }
 
     protected override void OnDestroy()
     {
+        if (_templates is { IsDestroyed: false } templates) Destroy(templates.GameObject);
         _scene.Cancel();
         _objects?.Release(Runtime);
         foreach (var service in _services) service.Dispose();

@@ -5,11 +5,11 @@ using Marketing.Client.Products;
 namespace Game.Puzzle.Flow;
 
 /// <summary>What a booster's refill campaign looks like: sold, watched with the app's own screen, or watched without one.</summary>
-public sealed class BoosterCampaignSetupHandler(GameBoostersController gameBoostersController)
+public class BoosterCampaignSetupHandler(GameBoostersController gameBoostersController)
 {
     private readonly GameBoostersController _gameBoostersController = gameBoostersController ?? throw new ArgumentNullException(nameof(gameBoostersController));
 
-    public BoosterCampaignState GetBoosterRefillCampaignType(FizzmoorCurrencyType type)
+    public virtual BoosterCampaignState GetBoosterRefillCampaignType(FizzmoorCurrencyType type)
     {
         if ((int)type > 4) return BoosterCampaignState.None;
         return _gameBoostersController.GetBoosterRefillCampaign(type) switch

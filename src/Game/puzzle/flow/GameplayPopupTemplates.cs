@@ -90,6 +90,7 @@ public static class GameplayPopupTemplates
         var (next, nextLabel) = IconButton(card, "Continue", GameplayIcons.Play, "Continue", GameplayPalette.Green, new Vector2(0, 44), new Vector2(380, 110), 36);
         popup.NextLevelButton = next;
         popup.ButtonCaption = nextLabel;
+        popup.SubtitleLoopKey = "win.screen.subtitle.loop.core.template";
     }
 
     private static void BuildLosePopup(GameObject go)
@@ -111,6 +112,24 @@ public static class GameplayPopupTemplates
         bar.Color = new Color(1, 1, 1, 0.85f);
         bar.RaycastTarget = false;
         popup.ReviveProgress = bar;
+        // The video marker (a play triangle in a dark disc) and the revive-count badge sit on the button's top right.
+        var ads = revive.CreateRectChild("Ads", Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-14, -10), new Vector2(48, 48));
+        var adsDisc = ads.GameObject.AddComponent<Image>();
+        adsDisc.Sprite = UiShapes.Circle;
+        adsDisc.Color = GameplayPalette.Ink;
+        adsDisc.RaycastTarget = false;
+        Icon(ads, GameplayIcons.Play, Color.White, new Vector2(26, 26));
+        popup.Ads = ads.GameObject;
+        var badge = revive.CreateRectChild("Badge", Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-14, -10), new Vector2(48, 48));
+        var badgeDisc = badge.GameObject.AddComponent<Image>();
+        badgeDisc.Sprite = UiShapes.Circle;
+        badgeDisc.Color = GameplayPalette.Red;
+        badgeDisc.RaycastTarget = false;
+        var count = Label(badge, "", 26, FontStyles.Bold, Vector2.Zero, 48, 0);
+        count.Color = Color.White;
+        count.VerticalAlignment = VerticalAlignment.Middle;
+        popup.BadgeCount = badge.GameObject;
+        popup.CountText = count;
         var (restart, restartLabel) = IconButton(card, "Restart", GameplayIcons.Restart, "Restart", GameplayPalette.Orange, new Vector2(-98, 48),
             new Vector2(184, 96), 26);
         popup.RestartButton = restart;
@@ -183,7 +202,7 @@ public static class GameplayPopupTemplates
             panel.OverridesErrors.Add(panel.Errors.First(e => e.Type == type));
     }
 
-    private static RectTransform CardOn(GameObject go, Panel panel, Vector2 size)
+    internal static RectTransform CardOn(GameObject go, Panel panel, Vector2 size)
     {
         var root = go.AddComponent<RectTransform>();
         root.AnchorMin = Vector2.Zero;
@@ -198,12 +217,12 @@ public static class GameplayPopupTemplates
         return card;
     }
 
-    private static UiText Label(Component parent, string text, float size, FontStyles style, Vector2 position, float height, float inset = 40) =>
+    internal static UiText Label(Component parent, string text, float size, FontStyles style, Vector2 position, float height, float inset = 40) =>
         UiTexts.Label(parent, text, size, style, GameplayPalette.Ink, new Vector2(0, 1), new Vector2(1, 1), height, position, inset);
 
-    private static UiText OneLine(UiText label) => UiTexts.OneLine(label, 16);
+    internal static UiText OneLine(UiText label) => UiTexts.OneLine(label, 16);
 
-    private static void Icon(Component parent, Sprite sprite, Color color, Vector2 size)
+    internal static void Icon(Component parent, Sprite sprite, Color color, Vector2 size)
     {
         var rect = parent.CreateRectChild("Icon", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
         var image = rect.GameObject.AddComponent<Image>();
@@ -213,7 +232,7 @@ public static class GameplayPopupTemplates
     }
 
     /// <summary>A rounded button anchored at the card's bottom centre: an icon on its left (when given) and a label filling the rest.</summary>
-    private static (Button Button, UiText Label) IconButton(Component card, string name, Sprite? icon, string text, Color color, Vector2 position,
+    internal static (Button Button, UiText Label) IconButton(Component card, string name, Sprite? icon, string text, Color color, Vector2 position,
         Vector2 size, float fontSize)
     {
         var rect = card.CreateRectChild(name, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), position, size);

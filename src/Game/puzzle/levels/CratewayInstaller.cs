@@ -17,6 +17,8 @@ public sealed class CratewayInstaller : Installer
     {
         var catalog = Engine.Assets.AssetSystem.For(Engine.Loop.EngineRuntime.Current).Catalog;
         Board.PuzzleSounds.Register(catalog);
+        Popups.LevelBasedSounds.Register(catalog);
+        Popups.PuzzleTemplateScreens.Register(catalog);
         GameplayPopupTemplates.Register(catalog);
         GameplayHudTemplate.Register(catalog);
         Board.GameplayCratewayMechanicPanel.Register(catalog);

@@ -10,13 +10,13 @@ public class PanelsConfig : ConfigSection
 
     public override string Name => "Level Based Panels";
 
-    public AssetReference? UpdatePopup { get; set; } = new();
+    public AssetReference? UpdatePopup { get; set; } = new(Popups.PuzzleTemplateScreens.UpdatePopupKey);
 
-    public AssetReference? RestorePurchasesResultPopup { get; set; } = new();
+    public AssetReference? RestorePurchasesResultPopup { get; set; } = new(Popups.PuzzleTemplateScreens.RestorePurchasesResultPopupKey);
 
     public AssetReference? BubbleHintController { get; set; } = new();
 
-    public AssetReference? CratewayErrorPopup { get; set; } = new();
+    public AssetReference? CratewayErrorPopup { get; set; } = new(Flow.GameplayPopupTemplates.ErrorPopupKey);
 
     public override void OnConfigLoaded() => _loadAwaiter.TrySetResult(true);
 

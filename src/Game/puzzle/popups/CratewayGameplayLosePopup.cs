@@ -1,13 +1,20 @@
 using Engine.Injection;
-using Engine.Loop;
-using Engine.Tasks;
+using Engine.Objects;
 using Engine.Ui.Canvases;
 using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Engine.Ui.Text;
+using Game.Analytics;
 using Game.Economy;
+using Game.Kernel.Audio;
+using Game.Kernel.Network;
+using Game.Kernel.Startup;
+using Game.Kernel.SystemViews;
+using Game.Marketing.Integration;
 using Game.Pet.Shell.Scenes;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Events;
+using Game.Ui.Loaders;
 using R3;
 
 namespace Game.Puzzle.Popups;
@@ -15,16 +22,34 @@ namespace Game.Puzzle.Popups;
 /// <summary>
 /// The puzzle's lose popup: a countdown bar empties on the revive button over the revive time, then the restart button
 /// becomes usable and fades in over a second; restart and the way back to the room hide the popup with their kind and
-/// report. The revive button shows only while the wallet holds a revive and answers a revive at once (the revive
-/// campaign comes with the lose popup's revive road).
+/// report. Revive plays the click, reports, and continues the level at once while the wallet holds a revive; without
+/// one it asks the "lose_screen_revive" spot and continues only when its campaign was applied. The revive button shows
+/// the wallet's revive count, or the video marker while the revive offer is a rewarded one.
 /// </summary>
 public class CratewayGameplayLosePopup : GameplayResultPopupBase
 {
     public const float RestartFadeSeconds = 1f;
+    public const string ReviveSpot = "lose_screen_revive";
+    public const string CountFormat = "{0}";
+
+    /// <summary>The faces of the revive button.</summary>
+    public enum ReviveState
+    {
+        None = 0,
+        InApp = 1,
+        Reward = 2,
+        Filled = 3,
+    }
 
     private CommonProgressConfig? _config;
+    private IBoosterCampaignHandle? _boosterCampaignHandle;
+    private BoosterCampaignSetupHandler? _boosterCampaignSetupHandler;
     private Wallet? _wallet;
+    private AudioService? _audioService;
+    private AnalyticsService? _analyticsService;
+    private OrbenixService? _orbenixService;
     private CanvasGroup? _restartGroup;
+    private CancellationTokenSource? _countdown;
 
     public Button? ReviveButton { get; set; }
 
@@ -43,6 +68,14 @@ public class CratewayGameplayLosePopup : GameplayResultPopupBase
     /// <summary>The label of the way back to the room (key <see cref="MenuKey"/>).</summary>
     public UiText? MenuCaption { get; set; }
 
+    /// <summary>The video marker of the revive button.</summary>
+    public GameObject? Ads { get; set; }
+
+    /// <summary>The revive-count badge of the revive button, with its text.</summary>
+    public GameObject? BadgeCount { get; set; }
+
+    public UiText? CountText { get; set; }
+
     public string MenuKey { get; set; } = "menu.button";
 
     public string TitleKey { get; set; } = "lose.screen.title.core.template";
@@ -53,14 +86,36 @@ public class CratewayGameplayLosePopup : GameplayResultPopupBase
 
     public string ReviveKey { get; set; } = "lose.screen.button.revive.core.template";
 
+    /// <summary>How this popup offers its revive, derived at initialisation.</summary>
+    public LosePopupMode Mode { get; private set; }
+
+    /// <summary>The face the revive button shows now.</summary>
+    public ReviveState ReviveFace { get; private set; }
+
     /// <summary>True once the countdown has run out and the restart button can be pressed.</summary>
     public bool RestartReady => _restartGroup is { Interactable: true };
 
+    protected CanvasGroup? RestartGroup => _restartGroup;
+
+    protected CommonProgressConfig? ProgressConfig => _config;
+
+    protected Wallet? Wallet => _wallet;
+
     [Inject]
-    public void Construct(CommonProgressConfig config, [InjectOptional] Wallet? wallet)
+    public void Construct(CommonProgressConfig config, [InjectOptional] IBoosterCampaignHandle? boosterCampaignHandle,
+        [InjectOptional] GameBoostersController? gameBoostersController, [InjectOptional] BoosterCampaignSetupHandler? boosterCampaignSetupHandler,
+        [InjectOptional] Wallet? wallet, [InjectOptional] AudioService? audioService, [InjectOptional] NetworkService? networkService,
+        [Inject(Id = BaseApp.ErrorPanelId, Optional = true)] IPanel<ErrorPanel>? errorPanel,
+        [InjectOptional] ReviveProgressController? reviveProgressController, [InjectOptional] AnalyticsService? analyticsService,
+        [InjectOptional] OrbenixService? orbenixService)
     {
         _config = config;
+        _boosterCampaignHandle = boosterCampaignHandle;
+        _boosterCampaignSetupHandler = boosterCampaignSetupHandler;
         _wallet = wallet;
+        _audioService = audioService;
+        _analyticsService = analyticsService;
+        _orbenixService = orbenixService;
     }
 
     protected override void Initialize()
@@ -77,58 +132,85 @@ public class CratewayGameplayLosePopup : GameplayResultPopupBase
             CompositeDisposable.Add(restart.OnClickAsObservable().Subscribe(this, static (click, p) => p.Restart()));
         if (ReviveButton is { IsDestroyed: false } revive)
             CompositeDisposable.Add(revive.OnClickAsObservable().Subscribe(this, static (click, p) => p.Revive()));
+        Mode = DeriveMode();
         AnimateReviveRestart();
         ApplyLocalization();
         if (_wallet is { } wallet)
-            CompositeDisposable.Add(wallet.Currencies.Get(FizzmoorCurrencyType.Revive).Subscribe(this, static (count, p) => p.OnReviveCount(count)));
+            CompositeDisposable.Add(wallet.Currencies.Get(WalletNames.Of(FizzmoorCurrencyType.Revive)).Subscribe(this, static (count, p) => p.OnReviveCount(count)));
         else OnReviveCount(0);
+    }
+
+    private int ReviveCount => _wallet?.Currencies.Get(WalletNames.Of(FizzmoorCurrencyType.Revive)).CurrentValue ?? 0;
+
+    private LosePopupMode DeriveMode()
+    {
+        if (ReviveCount > 0) return LosePopupMode.Common;
+        var state = _boosterCampaignSetupHandler?.GetBoosterRefillCampaignType(FizzmoorCurrencyType.Revive) ?? BoosterCampaignState.None;
+        return state switch
+        {
+            BoosterCampaignState.None or BoosterCampaignState.InApp or BoosterCampaignState.RewardUI => LosePopupMode.Common,
+            BoosterCampaignState.RewardNoUI => LosePopupMode.Chain,
+            _ => throw new ArgumentOutOfRangeException(nameof(state), state, "Unknown revive campaign state"),
+        };
     }
 
     private void OnReviveCount(int count)
     {
-        ReviveButton?.GameObject.SetActive(count > 0);
         ApplyLocalization();
+        ApplyReviveState(count);
+    }
+
+    /// <summary>The revive button's face: the count while the wallet holds revives, else the look of the revive offer.</summary>
+    protected virtual void ApplyReviveState(int count)
+    {
+        ReviveFace = count > 0
+            ? ReviveState.Filled
+            : (_boosterCampaignHandle?.GetCampaignProductType(FizzmoorCurrencyType.Revive) ?? BoosterCampaignProductType.Undefined) switch
+            {
+                BoosterCampaignProductType.Reward => ReviveState.Reward,
+                BoosterCampaignProductType.InApp => ReviveState.InApp,
+                _ => ReviveState.None,
+            };
+        Ads?.SetActive(ReviveFace == ReviveState.Reward);
+        BadgeCount?.SetActive(ReviveFace == ReviveState.Filled);
+        if (ReviveFace == ReviveState.Filled && CountText is { } text) text.Text = string.Format(CountFormat, count);
     }
 
     public virtual void ApplyLocalization()
     {
         if (TitleCaption is { } title) title.Text = Translated(TitleKey);
-        if (SubtitleCaption is { } subtitle) subtitle.Text = Translated(SubtitleKey);
+        ApplySubtitleLocalization();
         if (RestartCaption is { } restart) restart.Text = Translated(RestartKey);
         if (ReviveCaption is { } revive) revive.Text = Translated(ReviveKey);
         if (MenuCaption is { } menu) menu.Text = Translated(MenuKey);
     }
 
-    /// <summary>The countdown: the revive bar empties over the revive time, then restart becomes usable and fades in.</summary>
-    public virtual void AnimateReviveRestart() => _ = CountdownAsync(AppCancellationToken);
-
-    private async Task CountdownAsync(CancellationToken token)
+    protected void ApplySubtitleLocalization()
     {
-        try
-        {
-            var time = EngineRuntime.Current.Time;
-            var duration = Math.Max(0f, _config?.ReviveTime ?? 10f);
-            var start = ReviveProgress?.FillAmount ?? 1f;
-            for (var elapsed = 0f; elapsed < duration && !IsDestroyed; elapsed += time.DeltaTime)
-            {
-                if (ReviveProgress is { } bar) bar.FillAmount = start * (1 - elapsed / duration);
-                await FrameTasks.NextFrame(token);
-            }
-            if (IsDestroyed) return;
-            if (ReviveProgress is { } empty) empty.FillAmount = 0;
-            if (_restartGroup is not { } group) return;
-            group.Interactable = true;
-            for (var elapsed = 0f; elapsed < RestartFadeSeconds && !IsDestroyed; elapsed += time.DeltaTime)
-            {
-                group.Alpha = elapsed / RestartFadeSeconds;
-                await FrameTasks.NextFrame(token);
-            }
-            if (!IsDestroyed) group.Alpha = 1;
-        }
-        catch (OperationCanceledException)
-        {
-        }
+        if (SubtitleCaption is { } subtitle) subtitle.Text = Translated(SubtitleKey);
     }
+
+    /// <summary>The countdown: the revive bar empties over the revive time, then restart becomes usable and fades in.</summary>
+    public virtual void AnimateReviveRestart() => StartCountdown(Math.Max(0f, _config?.ReviveTime ?? 10f));
+
+    /// <summary>Starts the countdown over <paramref name="seconds"/>, ending one that runs.</summary>
+    protected void StartCountdown(float seconds)
+    {
+        KillCountdown();
+        _countdown = CancellationTokenSource.CreateLinkedTokenSource(AppCancellationToken);
+        _ = CountdownAsync(seconds, _countdown.Token);
+    }
+
+    /// <summary>Ends the running countdown where it stands.</summary>
+    protected void KillCountdown()
+    {
+        _countdown?.Cancel();
+        _countdown?.Dispose();
+        _countdown = null;
+    }
+
+    private Task CountdownAsync(float duration, CancellationToken token) =>
+        ReviveCountdown.RunAsync(this, ReviveProgress, _restartGroup, duration, RestartFadeSeconds, token);
 
     private void Restart() => _ = OnRestartAsync(AppCancellationToken);
 
@@ -150,10 +232,24 @@ public class CratewayGameplayLosePopup : GameplayResultPopupBase
 
     public override async Task OnReviveAsync(CancellationToken token)
     {
+        _audioService?.Play(LevelBasedSound.Click);
+        _analyticsService?.LogEvent(new LoseScreenReviveEvent());
+        // A revive the wallet holds is used at once: the level's revive takes it from the wallet.
+        if (ReviveCount <= 0)
+        {
+            var result = _orbenixService is { } orbenix ? await orbenix.RequestCampaignAsync(ReviveSpot, token) : CampaignResult.None;
+            if (result != CampaignResult.Applied) return;
+        }
         await HideWithResultAsync(ScenesToken.Kind.FizzmoorRevive, token);
         if (PopupEventService is { } events) _ = events.LoseScreenReviveAsync(token);
         await base.OnReviveAsync(token);
     }
 
-    private string Translated(string key) => Localizer is { } localizer && localizer.HasTranslate(key) ? localizer.Translate(key) : key;
+    protected override void OnDestroy()
+    {
+        KillCountdown();
+        base.OnDestroy();
+    }
+
+    protected string Translated(string key) => Localizer is { } localizer && localizer.HasTranslate(key) ? localizer.Translate(key) : key;
 }

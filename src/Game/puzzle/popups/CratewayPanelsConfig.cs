@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Game.Kernel.Config;
 using Game.Puzzle.Flow;
+using Game.Utilities;
 
 namespace Game.Puzzle.Popups;
 
@@ -12,6 +13,7 @@ public class CratewayPanelsConfig : ConfigSection
 {
     public override string Name => "Crateway Panels";
 
+    [GUIToolsDrawer("Gameplay")]
     public AssetReference? GameplayBackgroundPanel { get; set; } = new(GameplayPopupTemplates.BackgroundPanelKey);
 
     public AssetReference? GameplayHudPanel { get; set; } = new(GameplayHudTemplate.Key);
@@ -24,6 +26,7 @@ public class CratewayPanelsConfig : ConfigSection
 
     public AssetReference? GameplayMechanicPanel { get; set; } = new(Board.GameplayCratewayMechanicPanel.TemplateKey);
 
+    [GUIToolsDrawer("Refill")]
     public AssetReference? RefillUndoPanel { get; set; } = new();
 
     public AssetReference? RefillShufflePanel { get; set; } = new();
@@ -34,5 +37,6 @@ public class CratewayPanelsConfig : ConfigSection
 
     public AssetReference? RefillRevivePanel { get; set; } = new();
 
+    [GUIToolsDrawer("Tutorial")]
     public AssetReference? TutorialPanel { get; set; } = new();
 }

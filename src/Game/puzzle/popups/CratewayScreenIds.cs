@@ -1,6 +1,6 @@
 namespace Game.Puzzle.Popups;
 
-/// <summary>The puzzle's own panel ids (the gameplay shell's are <see cref="Flow.CommonScreenIds"/>).</summary>
+/// <summary>The ids under which the puzzle binds its own panels.</summary>
 public static class CratewayScreenIds
 {
     public const string MenuBackgroundPanelID = "MenuBackgroundPanel";

@@ -111,6 +111,11 @@ public sealed class PetScenesTests : IDisposable
                 var audio = container.Resolve<AudioService>();
                 Assert.True(audio.Processor.TryGetPlayOperation(SoundId.From(GameMusic.MainMenuLOOP), out _));
                 Assert.NotNull(loaded.GetRootGameObjects().Single(r => r.Name == "RoomUI").GetComponentInChildren<CoinsPanel>());
+                // The older coin overlay is kept inactive: the room shows the HUD's counter only.
+                var currency = loaded.GetRootGameObjects().Single(r => r.Name == "CurrencyUI");
+                Assert.False(currency.ActiveSelf);
+                Assert.NotNull(currency.GetComponent<CurrencyUI>());
+                Assert.Null(CurrencyUI.Instance);
                 var template = new GameObject("cell");
                 template.AddComponent<ItemButton>();
                 Assert.NotNull(container.Resolve<ItemButton.Factory>().Create(template, loaded.GetRootGameObjects()[0].Transform));

@@ -27,5 +27,6 @@ public sealed class DenhallSceneInstaller : TidewellSceneObjectInstaller
         InstantiateTemplate(_roomUIAssetReference!);
         InstantiateTemplate(_currencyUIAssetReference!);
         if (Game.Kernel.Build.BuildInfo.IsDevelopmentBuild) InstantiateTemplate(Ui.DenhallPopupsStrip.Reference);
+        if (Game.Kernel.Build.BuildInfo.IsDevelopmentBuild) InstantiateTemplate(LegacyHudPanel.Reference);
     }
 }

@@ -54,8 +54,9 @@ public static class PetSceneContent
         ArgumentNullException.ThrowIfNull(catalog);
         Add(catalog, RoomKey, DenhallPlaceholderRoom.Build);
         Add(catalog, RoomUiKey, Game.Pet.Room.RoomUiTemplate.Build);
-        // The room HUD carries the room's coin counter, so the currency UI stays empty.
-        Add(catalog, CurrencyUiKey, static _ => { });
+        // The room HUD carries the room's coin counter, so the older coin overlay is kept inactive.
+        if (!catalog.TryGet(CurrencyUiKey, out _)) catalog.RegisterTemplate(CurrencyUiKey, Game.Pet.Room.CurrencyUiTemplate.Build, active: false);
+        Game.Pet.Room.LegacyHudPanel.Register(catalog);
         Add(catalog, HubUiKey, go => BuildCard(go, "Minigames", "Pick a care game for your pet", HubChoices));
         Ar.ARScreenTemplate.Register(catalog, ArScreenKey);
         Ar.ARSceneContent.Register(catalog);

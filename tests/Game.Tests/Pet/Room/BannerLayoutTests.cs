@@ -1,0 +1,147 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Ui.Cameras;
+using Engine.Ui.Layout;
+using Game.Economy.Ads;
+using Game.Pet.Popups;
+using Game.Pet.Room;
+using Game.Tests.Economy.Ads;
+
+namespace Game.Tests.Pet.Room;
+
+/// <summary>The banner lift of a 3D object and of a group of UI rectangles, through the core bridge's ads mediator and banner service.</summary>
+[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
+public sealed class BannerLayoutTests : IDisposable
+{
+    // A power-of-two world size per pixel keeps the projections exact.
+    private const float UnitsPerPixel = 1f / 128f;
+
+    private readonly PetHarness _h = new();
+    private readonly StubAdsMediator _mediator = new(bannerRequired: true, bannerHeight: 150);
+    private readonly LoadingBlock _banner = new();
+    private Camera? _camera;
+
+    public BannerLayoutTests() => _h.ConstructBridge((typeof(IAdsMediator), _mediator), (typeof(BannerService), _banner));
+
+    public void Dispose()
+    {
+        if (_camera.IsAlive()) EngineObject.DestroyImmediate(_camera!.GameObject);
+        _h.Dispose();
+    }
+
+    private Camera CameraOf(int height)
+    {
+        _h.Host.SetScreenSize(1000, height);
+        _camera = new GameObject("camera").AddComponent<Camera>();
+        _camera.Orthographic = true;
+        _camera.OrthographicSize = height / 2f * UnitsPerPixel;
+        return _camera;
+    }
+
+    /// <summary>A unit box under a camera whose lowest corner projects to the screen y given.</summary>
+    private MeshBannerOffset Field(Camera camera, float lowestY, Action<MeshBannerOffset>? setUp = null)
+    {
+        var go = new GameObject("field");
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(0, (lowestY - camera.PixelHeight / 2f) * UnitsPerPixel + 0.5f, 2);
+        go.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Box(1f);
+        go.AddComponent<MeshRenderer>();
+        var offset = go.AddComponent<MeshBannerOffset>();
+        offset._camera = camera;
+        setUp?.Invoke(offset);
+        go.SetActive(true);
+        return offset;
+    }
+
+    private static float LowestY(Camera camera, MeshBannerOffset field) =>
+        Game.Pet.Shell.BoundTools.GetCornerPositions(Game.Pet.Shell.BoundTools.GetSceneObjectBounds(field.GameObject))
+            .Min(c => camera.WorldToScreenPoint(c).Y);
+
+    [Theory]
+    [InlineData(2556, 49, 50)]
+    [InlineData(2556, 50, 50)]
+    [InlineData(2556, 300, 300)]
+    // On a camera half as high the offset of −100 counts as −50: the line lies at 150 − 50.
+    [InlineData(1278, 99, 100)]
+    [InlineData(1278, 100, 100)]
+    public void An_object_below_the_banners_line_is_lifted_onto_it_and_one_above_stays(int height, float lowest, float expected)
+    {
+        var camera = CameraOf(height);
+        var moves = 0;
+        var field = Field(camera, lowest, f => f.OnPositionChanged += _ => moves++);
+        Assert.Equal(expected, LowestY(camera, field), 2);
+        Assert.Equal(lowest < expected ? 1 : 0, moves);
+    }
+
+    [Fact]
+    public void A_forced_update_puts_an_object_that_is_clear_on_the_line_which_moves_it_down()
+    {
+        var camera = CameraOf(2556);
+        var field = Field(camera, 300);
+        var moves = 0;
+        field.OnPositionChanged += _ => moves++;
+        field.UpdateOffsetForce();
+        Assert.Equal(50, LowestY(camera, field), 2);
+        Assert.Equal(1, moves);
+    }
+
+    [Fact]
+    public void Without_a_banner_nothing_moves_unless_the_loading_panel_alone_holds_it_back_and_each_banner_change_places_it_again()
+    {
+        _mediator.IsBannerRequired.Value = false;
+        var camera = CameraOf(2556);
+        var field = Field(camera, 0);
+        Assert.Equal(0, LowestY(camera, field), 2);
+
+        _banner.Blocked = true;
+        field.UpdateOffsetForce();
+        Assert.Equal(50, LowestY(camera, field), 2);
+
+        _banner.Blocked = false;
+        field.Transform.Position -= new Vector3(0, 10 * UnitsPerPixel, 0);
+        _mediator.IsBannerRequired.Value = true;
+        Assert.Equal(50, LowestY(camera, field), 2);
+        // The banner going away never takes the object back down.
+        _mediator.IsBannerRequired.Value = false;
+        Assert.Equal(50, LowestY(camera, field), 2);
+    }
+
+    [Fact]
+    public void Without_bounds_the_recorded_position_is_lifted_by_the_scaled_offset_whatever_the_banner()
+    {
+        var camera = CameraOf(1278);
+        var field = Field(camera, 200, f => (f._withBoundsCalculations, f._screenOffsetY) = (false, 40));
+        Assert.Equal(220, LowestY(camera, field), 2);
+    }
+
+    [Theory]
+    // need = 150 + 100; the rects' bottoms at 100 and 200 from the root's bottom fall short by 150 and 50.
+    [InlineData(true, -400, -300, 150)]
+    [InlineData(true, -200, 0, 0)]
+    [InlineData(false, -400, -300, 0)]
+    public void The_rect_group_rises_together_by_the_shortfall_of_its_lowest_rect(bool banner, float first, float second, float lift)
+    {
+        _mediator.IsBannerRequired.Value = banner;
+        var root = new GameObject("root");
+        root.SetActive(false);
+        var rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(500, 1000);
+        var centre = new Vector2(0.5f);
+        // Each child is 100 high around its position, so its bottom lies 50 below it.
+        var a = rect.CreateRectChild("a", centre, centre, centre, new Vector2(0, first + 50), new Vector2(100, 100));
+        var b = rect.CreateRectChild("b", centre, centre, centre, new Vector2(0, second + 50), new Vector2(100, 100));
+        root.AddComponent<BannerDependentRectTransforms>()._bannerDependentCenterRectTransforms = [a, b];
+        root.SetActive(true);
+        Assert.Equal(first + 50 + lift, a.AnchoredPosition.Y);
+        Assert.Equal(second + 50 + lift, b.AnchoredPosition.Y);
+        EngineObject.DestroyImmediate(root);
+    }
+
+    private sealed class LoadingBlock : BannerService
+    {
+        public bool Blocked { get; set; }
+
+        public override bool GetIsLoadingPanelBlock(string source) => Blocked && source == MeshBannerOffset.LoadingPanelBlockSource;
+    }
+}
