@@ -1,5 +1,8 @@
 using PuzzleBoard.Bench;
 
-// The puzzle board's benches: building a board's ground at a sub-level start, inside one frame; a shipped level replayed with every view.
+// The puzzle board's benches: building a board's ground at a sub-level start, inside one frame; a shipped level replayed
+// with every view; the puzzle scene from its load to the first accepted tap.
 var ground = BoardGroundBench.Run();
-return ground != 0 ? ground : BoardReplayBench.Run();
+if (ground != 0) return ground;
+var replay = BoardReplayBench.Run();
+return replay != 0 ? replay : FirstTapBench.Run();

@@ -49,11 +49,14 @@ public sealed class CommandLineOptions
     /// <summary>Asked for the option list (<c>--help</c>); nothing else runs.</summary>
     public bool Help { get; private set; }
 
+    /// <summary>Development builds: pixels at the top of the screen kept out of the safe area, as under a phone's cut-out; 0 for none.</summary>
+    public int SafeAreaTop { get; private set; }
+
     /// <summary>Multisampled window edges: on, off, or (null) chosen by the renderer.</summary>
     public bool? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle] [--puzzle-preview LEVEL] [--pet-stage] [--experience-demo] [--room] [--ar] [--msaa on|off] [--deep-link URL] [--help]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle] [--puzzle-preview LEVEL] [--pet-stage] [--experience-demo] [--room] [--ar] [--msaa on|off] [--deep-link URL] [--safe-area-top PIXELS] [--help]";
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = Usage + """
@@ -77,6 +80,7 @@ public sealed class CommandLineOptions
           --ar               development builds: the default start with AR available; once the room shows, its AR button opens AR mode
           --msaa on|off      smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
           --deep-link URL    start as if this link (an absolute URL, such as tidewell://promo) had opened the game
+          --safe-area-top PIXELS  development builds: keep that many pixels at the top out of the screen's safe area, as under a cut-out
           --effects-demo     open the effects showcase instead of the start screen (first option only)
           --marketing-demo   development builds: open the marketing showcase (first option only; --language en|de|fr|ru)
           --help             print this list
@@ -137,6 +141,12 @@ public sealed class CommandLineOptions
                         "off" => false,
                         var m => throw new ArgumentException($"--msaa needs on or off, not '{m}'."),
                     };
+                    break;
+                case "--safe-area-top":
+                    var t = Value();
+                    if (!int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var top))
+                        throw new ArgumentException($"--safe-area-top needs a whole number of pixels, not '{t}'.");
+                    o.SafeAreaTop = top;
                     break;
                 case "--deep-link":
                     var link = Value();

@@ -153,6 +153,15 @@ public sealed class DesktopHost
         return runtime.Application.ExitCode;
     }
 
+    /// <summary>The screen's safe area leaves out the band at its top, also after the window is resized.</summary>
+    private static void KeepTopOutOfSafeArea(EngineRuntime runtime, int top)
+    {
+        var screen = runtime.Screen;
+        void Apply(int width, int height) => screen.SafeArea = new Engine.Drawing.RectangleF(0, 0, width, Math.Max(0, height - top));
+        Apply(screen.Width, screen.Height);
+        screen.Resized += Apply;
+    }
+
     private void Start(EngineRuntime runtime)
     {
         runtime.MakeProcessDefault();
@@ -170,6 +179,7 @@ public sealed class DesktopHost
             _options.Room, _options.Puzzle);
         Game.Puzzle.Board.CratewayScene.Register(runtime.Scenes);
 #if DEVELOPMENT
+        if (_options.SafeAreaTop > 0) KeepTopOutOfSafeArea(runtime, _options.SafeAreaTop);
         if (_options.AR)
         {
             runtime.PlatformSettings.AR.Availability = Engine.Platform.AR.ARSessionState.Ready;

@@ -14,6 +14,7 @@ public class CommandLineTests
         Assert.Equal(-4, o.Seed);
         Assert.Equal(-1, CommandLineOptions.Parse(Array.Empty<string>()).Frames);
         Assert.Equal("tidewell://promo/?a=1", CommandLineOptions.Parse(["--deep-link", "tidewell://promo/?a=1"]).DeepLink);
+        Assert.Equal(120, CommandLineOptions.Parse(["--safe-area-top", "120"]).SafeAreaTop);
     }
 
     [Theory]
@@ -27,6 +28,8 @@ public class CommandLineTests
     [InlineData("--msaa")]
     [InlineData("--deep-link", "promo")]
     [InlineData("--deep-link")]
+    [InlineData("--safe-area-top", "-5")]
+    [InlineData("--safe-area-top", "top")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "  ")]
     [InlineData("--data-dir", "a\0b")]
@@ -53,7 +56,7 @@ public class CommandLineTests
     public void HelpListsEveryOption()
     {
         Assert.True(CommandLineOptions.Parse(["--help"]).Help);
-        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--widgets-sample", "--panels-sample", "--tabbar-sample", "--widgets-demo", "--msaa on|off", "--effects-demo", "--deep-link URL", "--room" })
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--widgets-sample", "--panels-sample", "--tabbar-sample", "--widgets-demo", "--msaa on|off", "--effects-demo", "--deep-link URL", "--room", "--safe-area-top PIXELS" })
             Assert.Contains(option, CommandLineOptions.HelpText);
     }
 

@@ -1,51 +1,44 @@
-using System.Numerics;
 using Engine.Assets;
-using Engine.Objects;
+using Engine.Injection;
 using Engine.Tasks;
-using Engine.Ui.Layout;
 using Game.Offers.Creatives;
 using Game.Pet.Quests;
+using Game.Pet.Shell;
+using Game.Ui.Loaders;
 using Marketing.Client.Campaigns;
 
 namespace Game.Pet.Offers;
 
 /// <summary>
 /// The daily-rewards campaign's creative: it draws nothing of its own; it asks the daily-reward manager to show the
-/// daily rewards for its campaign, and closes once they have been hidden.
+/// calendar for its campaign and closes a frame after the calendar has been closed and unloaded.
 /// </summary>
 public sealed class DailyRewardsCreativePanel : CreativePanel
 {
     public const string ScreenId = "daily_rewards";
     public const string Key = "UI/Creatives/" + ScreenId;
 
-    public static AssetReference Register(AssetCatalog catalog)
-    {
-        ArgumentNullException.ThrowIfNull(catalog);
-        if (!catalog.TryGet(Key, out _))
-            catalog.RegisterTemplate(Key, go =>
-            {
-                var rect = go.AddComponent<RectTransform>();
-                rect.AnchorMin = Vector2.Zero;
-                rect.AnchorMax = Vector2.One;
-                rect.SizeDelta = Vector2.Zero;
-                var panel = go.AddComponent<DailyRewardsCreativePanel>();
-                panel.InstantShow = true;
-                panel.InstantHide = true;
-            });
-        return new AssetReference(Key);
-    }
+    private CancellationToken _appCancellationToken;
+
+    public static AssetReference Register(AssetCatalog catalog) => OfferCardTemplate.RegisterEmpty<DailyRewardsCreativePanel>(catalog, Key);
+
+    [Inject]
+    public void Construct([Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken) =>
+        _appCancellationToken = appCancellationToken;
 
     protected override void Initialize()
     {
         base.Initialize();
-        ShowDailyRewardsAsync(DestroyCancellationToken).Forget(_ => { });
+        InitializeAsync(_appCancellationToken).Forget();
     }
 
-    private async Task ShowDailyRewardsAsync(CancellationToken token)
+    private async Task InitializeAsync(CancellationToken token)
     {
-        await FrameTasks.NextFrame(token);
         var type = Campaign?.Type ?? CampaignType.Mixed;
-        if (DailyRewardManager.Instance is { } manager) await manager.TryShowDailyRewardAsync(true, token, type);
-        if (this.IsAlive()) await HideAsync(token);
+        var popover = DailyRewardManager.Instance is { } manager ? await manager.TryShowDailyRewardAsync(true, token, type) : null;
+        if (popover is not null)
+            await FrameTasks.WaitUntil(() => CoreBridge.Instance?.TidewellUIBridge?.DailyRewardsPopover is { State.CurrentValue: PanelLoaderState.Unloaded }, token);
+        await FrameTasks.NextFrame(token);
+        HideInternal();
     }
 }

@@ -3,14 +3,14 @@ using Engine.Ui.Controls;
 
 namespace Game.Pet.Room;
 
-/// <summary>A care item's model that can be tapped: a tap on the model taps its item button, a swipe pages the carousel.</summary>
+/// <summary>A carousel model that can be tapped: a tap on the model taps its item button (a care item's or a tooth brush's), a swipe pages the carousel.</summary>
 public class SceneObjectButton : SwipeButton
 {
-    private ItemButton? _itemButton;
+    private SwipeButton? _itemButton;
 
     public Collider? _collider { get; set; }
 
-    public void Initialize(ItemButton itemButton, Button? previous, Button? next)
+    public void Initialize(SwipeButton itemButton, Button? previous, Button? next)
     {
         _itemButton = itemButton;
         if (_collider is { } collider) collider.Enabled = true;

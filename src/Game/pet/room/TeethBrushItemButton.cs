@@ -1,11 +1,322 @@
+using System.Globalization;
+using System.Numerics;
 using Engine.Injection;
 using Engine.Objects;
+using Engine.Rendering;
+using Engine.Tasks;
+using Engine.Ui.Controls;
+using Engine.Ui.Graphics;
+using Engine.Ui.Layout;
+using Engine.Ui.Text;
+using Game.Economy;
+using Game.Marketing.Integration;
+using Game.Pet.Model;
+using Game.Pet.Popups.Analytics;
+using Game.Pet.Shell;
+using Game.Pet.Shop;
+using Game.Ui.Loaders;
+using Game.Utilities;
 
 namespace Game.Pet.Room;
 
-/// <summary>A brush's button of the teeth-brush picker.</summary>
-public class TeethBrushItemButton : Behaviour
+/// <summary>
+/// The floating button of one tooth brush in the brush picker: it follows its brush's anchor on screen and shows the
+/// brush as free, owned, for sale with its coin price, or in use; a tap uses an owned brush, buys one with coins (too
+/// few coins ask for the not-enough-coins offer) or gets a free one, after a rewarded video once the intro is over.
+/// </summary>
+public class TeethBrushItemButton : SwipeButton
 {
+    public const float Offset = 0.04f;
+    public const float MaxLerpSqrDistance = 5f;
+    public const float LerpSpeed = 5f;
+    public const float Width = 160f;
+    public const string FreeButtonTextPattern = "<sprite=0>{0}";
+    public const string FreeButtonLocalizationKey = "popover.badge.free.title.tidewell";
+    public const string UseLocalizationKey = "button.use.tidewell";
+    public const string PriceTextPattern = "<size=135%><sprite=0></size> {0}";
+
+    private TeethBrushShopItemInfo? _info;
+    private Transform? _item;
+    private CoinsPanel? _coinsPanel;
+    private Type _buttonType;
+    private bool _isProcessing;
+    private NetworkUtils? _networkUtils;
+    private CancellationToken _appCancellationToken;
+    private Vector2 _lastSize;
+
+    /// <summary>What the button offers; the numbers are the stored ones.</summary>
+    public enum Type
+    {
+        /// <summary>Free by kind, or for a rewarded video.</summary>
+        Free = 0,
+        /// <summary>Owned.</summary>
+        Avalable = 1,
+        /// <summary>To buy with coins.</summary>
+        Shop = 2,
+        /// <summary>The brush in use.</summary>
+        Current = 3,
+    }
+
+    /// <summary>The background; its object is hidden for the brush in use.</summary>
+    public Image? _bgImage { get; set; }
+
+    public UiText? _priceText { get; set; }
+
+    /// <summary>The free badge.</summary>
+    public GameObject? _free { get; set; }
+
+    public UiText? _freeText { get; set; }
+
+    /// <summary>The in-use mark.</summary>
+    public GameObject? _currentState { get; set; }
+
+    /// <summary>The owned mark.</summary>
+    public GameObject? _availableState { get; set; }
+
+    /// <summary>The button's rectangle.</summary>
+    public RectTransform? RectTransform { get; private set; }
+
+    /// <summary>The brush shown; none until the panel fills the button.</summary>
+    public TeethBrushShopItemInfo? Info => _info;
+
+    /// <summary>The anchor followed; none while the panel moves the button.</summary>
+    public Transform? Anchor => _item;
+
+    /// <summary>Whether a rewarded video request runs.</summary>
+    public bool IsProcessing => _isProcessing;
+
+    /// <summary>Raised with the button when its brush became the brush in use.</summary>
+    public event Action<TeethBrushItemButton>? OnTeethBrushItemUsed;
+
+    /// <summary>Whether the brush is granted without a video: a brush not paid by video, before the intro ends.</summary>
+    public bool Free => _info is { IsRv: false } && Bridge?.MiscSettings is not { TutorialIntroFinished.Value: true };
+
+    private static CoreBridge? Bridge => CoreBridge.Instance;
+
+    private static AnimalInfo? Animal => MainManager.IsAssigned ? MainManager.Instance.AnimalInfo : null;
+
+    private NetworkUtils Network => _networkUtils ??= new NetworkUtils(_appCancellationToken);
+
+    [Inject]
+    public void Construct([InjectOptional] NetworkUtils? networkUtils,
+        [Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken)
+    {
+        _networkUtils = networkUtils;
+        _appCancellationToken = appCancellationToken;
+    }
+
+    protected override void Awake() => RectTransform = GetComponent<RectTransform>();
+
+    /// <summary>Fills the button for a brush over its anchor, with the panel's arrows and coin counter.</summary>
+    public void Initialize(TeethBrushShopItemInfo entry, Transform? anchor, Button? previous, Button? next, CoinsPanel? coinsPanel)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        _info = entry;
+        _item = anchor;
+        _coinsPanel = coinsPanel;
+        RectTransform = GetComponent<RectTransform>();
+        UpdatePosition(true);
+        UpdateButtonType();
+        Initialize(previous, next);
+    }
+
+    /// <summary>Shows what the brush is now: free, in use, owned or for sale.</summary>
+    public void UpdateButtonType()
+    {
+        if (_info is not { } entry) return;
+        var inUse = Animal?.TeethBrushType == entry.TeethBrushType;
+        var owned = Animal?[entry.TeethBrushType] == true;
+        if ((entry.IsUsual || entry.IsRv) && !inUse && !owned) ButtonType = Type.Free;
+        else if (inUse) ButtonType = Type.Current;
+        else if (owned) ButtonType = Type.Avalable;
+        else
+        {
+            if (_priceText is { } price) price.Text = string.Format(CultureInfo.InvariantCulture, PriceTextPattern, entry.Price);
+            ButtonType = Type.Shop;
+        }
+    }
+
+    /// <summary>The current offer; setting it shows the parts of that offer only.</summary>
+    public Type ButtonType
+    {
+        get => _buttonType;
+        set => SetButtonType(value);
+    }
+
+    private void SetButtonType(Type type)
+    {
+        if (_priceText is { } price) price.Enabled = false;
+        _free?.SetActive(false);
+        _currentState?.SetActive(false);
+        _availableState?.SetActive(false);
+        _bgImage?.GameObject.SetActive(false);
+        switch (type)
+        {
+            case Type.Free:
+                _bgImage?.GameObject.SetActive(true);
+                _free?.SetActive(true);
+                if (_freeText is { } freeText)
+                {
+                    var owned = _info is { } entry && Animal?[entry.TeethBrushType] == true;
+                    freeText.Text = string.Format(CultureInfo.InvariantCulture, FreeButtonTextPattern, Translate(owned ? UseLocalizationKey : FreeButtonLocalizationKey));
+                }
+                break;
+            case Type.Avalable:
+                _bgImage?.GameObject.SetActive(true);
+                _availableState?.SetActive(true);
+                break;
+            case Type.Shop:
+                _bgImage?.GameObject.SetActive(true);
+                if (_priceText is { } shown) shown.Enabled = true;
+                break;
+            case Type.Current:
+                _currentState?.SetActive(true);
+                break;
+        }
+        if (RectTransform is { } rect && rect.SizeDelta.X > Width) rect.SizeDelta = rect.SizeDelta with { X = Width };
+        _buttonType = type;
+    }
+
+    private static string Translate(string key) => Bridge?.Localizer?.Translate(key) ?? key;
+
+    /// <summary>The tap: uses, buys or gets the brush as the button's offer says.</summary>
+    public override void Click()
+    {
+        if (_info is not { } entry) return;
+        switch (_buttonType)
+        {
+            case Type.Avalable:
+                UseItem();
+                break;
+            case Type.Free:
+                if (_freeText is { Enabled: false }) return;
+                if (Animal?[entry.TeethBrushType] == true) UseItem();
+                else WatchVideo();
+                break;
+            case Type.Shop:
+                Buy(entry);
+                break;
+        }
+    }
+
+    private void Buy(TeethBrushShopItemInfo entry)
+    {
+        if (Bridge?.Wallet is not { } wallet) return;
+        var coins = wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue;
+        var price = entry.Price;
+        if (coins >= price)
+        {
+            using (InputUtility.DisableEventSystem())
+            {
+                _coinsPanel?.AnimateCoinsCounterAsync(-price, default, 1f).Forget();
+                wallet.Remove(TidewellCurrencyType.Coins, price, TransactionSource.Shop);
+                CollectItem(TidewellInventoryType.TeethBrush, entry, true);
+                UseItem();
+            }
+            return;
+        }
+        var parameters = Bridge.BalanceManager?.GetWalletInfo(price);
+        Bridge.OrbenixService?.RequestCampaignWithLevelAsync(CampaignEvent.AlertNotEnoughCoins, _appCancellationToken, parameters).Forget();
+    }
+
+    /// <summary>Makes the button's brush the brush in use and tells the panel.</summary>
+    public void UseItem()
+    {
+        if (_info is not { } entry || Animal is not { } animal) return;
+        animal.TeethBrushType = entry.TeethBrushType;
+        OnTeethBrushItemUsed?.Invoke(this);
+    }
+
+    /// <summary>Gets the brush for free: at once during the intro, else through its rewarded video while online.</summary>
+    public void WatchVideo()
+    {
+        if (Free)
+        {
+            OnAdsShowComplete();
+            return;
+        }
+        if (!Network.CheckInternetReachability(true)) return;
+        PlayAdsAsync(DestroyCancellationToken).Forget();
+    }
+
+    /// <summary>Asks for the brush's rewarded video; a second request while one runs is ignored, and only a video watched to the end pays.</summary>
+    public async Task PlayAdsAsync(CancellationToken token)
+    {
+        if (_isProcessing) return;
+        _isProcessing = true;
+        CampaignResult result;
+        try
+        {
+            if (Bridge?.OrbenixService is not { } orbenix) return;
+            result = await orbenix.RequestCampaignWithLevelAsync(CampaignEvent.GetCampaignEventForReward(ADSSource.teeth_brush_rv), token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        finally
+        {
+            _isProcessing = false;
+        }
+        if (result == CampaignResult.Applied) OnAdsShowComplete();
+    }
+
+    /// <summary>The brush is granted (without coins) and used.</summary>
+    public void OnAdsShowComplete()
+    {
+        if (_info is not { } entry) return;
+        CollectItem(TidewellInventoryType.TeethBrush, entry, false);
+        UseItem();
+    }
+
+    /// <summary>Marks the brush owned; a purchase also reports the coins spent. Other inventories are not this button's.</summary>
+    public static void CollectItem(TidewellInventoryType inventoryType, TeethBrushShopItemInfo entry, bool withCoinsSpending)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        if (inventoryType != TidewellInventoryType.TeethBrush || Animal is not { } animal) return;
+        animal[entry.TeethBrushType] = true;
+        Bridge?.AnimalInfoSettings?.Save();
+        if (withCoinsSpending)
+            Bridge?.Analytics?.LogEvent(new CoinsSpentEvent(CoinsSpentEvent.CoinsSpentType.TeethBrush, entry.TeethBrushType.ToString(), entry.Price));
+    }
+
+    /// <summary>Makes the button follow the anchor; none stops the following.</summary>
+    public void SetItemButton(Transform? anchor) => _item = anchor;
+
+    /// <summary>Where the button stands over an anchor: the anchor a little forward, on screen, in the parent's rectangle.</summary>
+    public Vector2 CalculateAnchoredPosition(Transform anchor)
+    {
+        ArgumentNullException.ThrowIfNull(anchor);
+        var world = anchor.Position + anchor.Forward * Offset;
+        var camera = WorldView.For(Runtime).Camera;
+        var screen = camera is not null ? camera.WorldToScreenPoint(world) : world;
+        var parent = Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        if (parent is null) return new Vector2(screen.X, screen.Y);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(screen.X, screen.Y), null, out var local);
+        return local;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (RectTransform is { } rect && rect.SizeDelta != _lastSize)
+        {
+            _lastSize = rect.SizeDelta;
+            UpdatePosition(true);
+            return;
+        }
+        UpdatePosition(false);
+    }
+
+    /// <summary>Moves the button toward its place over the anchor: at once when forced or far away, else smoothly.</summary>
+    public void UpdatePosition(bool force)
+    {
+        if (_item is not { } anchor || !anchor.IsAlive() || RectTransform is not { } rect) return;
+        var target = CalculateAnchoredPosition(anchor);
+        var current = rect.AnchoredPosition;
+        if (force || Vector2.DistanceSquared(current, target) >= MaxLerpSqrDistance) rect.AnchoredPosition = target;
+        else rect.AnchoredPosition = Vector2.Lerp(current, target, Math.Clamp(Runtime.Time.DeltaTime * LerpSpeed, 0f, 1f));
+    }
+
     /// <summary>Makes a brush button from a template under a parent, injected.</summary>
     public sealed class Factory : PlaceholderFactory<GameObject, Transform, TeethBrushItemButton>;
 }

@@ -10,6 +10,11 @@ using Game.Puzzle.Levels;
 using Puzzle.Rules.Game;
 using Puzzle.Rules.Levels;
 using Puzzle.Rules.Steps;
+using Puzzle.Rules.Cells;
+using Puzzle.Rules.Stack;
+using Engine.Ui.Cameras;
+using Game.Puzzle.Pieces;
+using Game.Kernel.Services;
 
 namespace Game.Puzzle.Board;
 
@@ -32,10 +37,17 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
     private EventService? _events;
     private Wallet? _wallet;
     private BaseBoosterEventService? _boosterEvents;
-    private PuzzleSceneObjects? _objects;
+    private DiContainer? _container;
+    private BoardSettings? _boardSettings;
+    private GameFieldAdaptationController? _fitting;
+    private GameFieldModel? _field;
+    private MergesConfig? _merges;
+    private Camera? _gameCamera;
+    private Camera? _uiCamera;
+    private StackController? _stackController;
+    private Popups.GameLevelsStyleController? _style;
     private IHudTopLimit? _hud;
     private Game.Ui.Loaders.IPanel<GameplayHudPanel>? _hudLoader;
-    private VisualizingController? _visualizing;
     private bool _levelStartedSubscribed;
     private bool _subLevelStartedSubscribed;
 
@@ -63,22 +75,31 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
     }
 
     [Inject]
-    public void Construct(SessionManager session, MergesGame game, MergesBoard board, SessionProfile sessionProfile, CratewayProgressService progress,
-        LevelTimerController timer, EventService events, PuzzleSceneObjects objects, [InjectOptional] Wallet? wallet,
+    public void Construct(DiContainer container, SessionManager session, MergesGame game, MergesBoard board, BoardSettings boardSettings, SessionProfile sessionProfile,
+        CratewayProgressService progress, LevelTimerController timer, EventService events, GameFieldAdaptationController fitting, GameFieldModel field,
+        MergesConfig merges, StackController stackController, [Inject(Id = CratewayGameInstaller.GameCameraId)] Camera gameCamera,
+        [Inject(Id = CratewayInstaller.UICameraId)] Camera uiCamera, [InjectOptional] Popups.GameLevelsStyleController? style, [InjectOptional] Wallet? wallet,
         [InjectOptional] BaseBoosterEventService? boosterEvents, [InjectOptional] IHudTopLimit? hud,
-        [InjectOptional] Game.Ui.Loaders.IPanel<GameplayHudPanel>? hudLoader, [InjectOptional] VisualizingController? visualizing)
+        [InjectOptional] Game.Ui.Loaders.IPanel<GameplayHudPanel>? hudLoader)
     {
+        _container = container;
         _hudLoader = hudLoader;
-        _visualizing = visualizing;
         _hud = hud;
         _session = session;
         _game = game;
         _board = board;
+        _boardSettings = boardSettings;
         _sessionProfile = sessionProfile;
         _progress = progress;
         _timer = timer;
         _events = events;
-        _objects = objects;
+        _fitting = fitting;
+        _field = field;
+        _merges = merges;
+        _stackController = stackController;
+        _gameCamera = gameCamera;
+        _uiCamera = uiCamera;
+        _style = style;
         _wallet = wallet;
         _boosterEvents = boosterEvents;
     }
@@ -95,24 +116,36 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
     private async Task StartLevelAsync(CancellationToken token)
     {
         var progress = Need(_progress);
-        var objects = Need(_objects);
+        await PreparePacksAsync(token);
         var group = await progress.GetCurrentGroupsLevelsAsync(token);
         Group = group;
+        var (_, levelGroup) = await progress.GetCurrentGroupAsync(token);
         var level = await progress.GetLevelDataAsync(token);
+        if (levelGroup is not null && _style is { } style) _ = ApplyStyleAsync(style, levelGroup);
         var hud = _hud ?? throw new InvalidOperationException("The mechanic panel has no HUD to lay the board out under");
-        var boosters = (_hudLoader?.Panel as CratewayGameplayHudPanel)?.BoosterButtonsController;
+        var hudPanel = _hudLoader?.Panel as CratewayGameplayHudPanel;
         // The HUD's markers have their places once its canvas has been laid out.
+        GetComponentInParent<Engine.Ui.Canvases.CanvasSafeArea>()?.Rebuild();
         Engine.Ui.Canvases.Canvas.ForceUpdateCanvases();
-        objects.LayOut(Runtime, objects.Container!, group, level, hud, BottomOf(objects), TopOf(hud, objects));
-        _visualizing?.Initialize();
-        boosters?.InitializeBoosters();
-        if ((_hudLoader?.Panel as CratewayGameplayHudPanel)?.CurrenciesRefillController is { } refill)
+        var screen = Runtime.Screen;
+        Need(_fitting).Initialize(new(screen.Width / 2f, screen.Height * BottomOf(hudPanel), 0), new(screen.Width / 2f, screen.Height * TopOf(hud), 0), group, level);
+        var board = Need(_boardSettings);
+        foreach (var each in board.Boards) PuzzleSceneObjects.PrepareGround(each, board, Need(_field), Need(_gameCamera), _uiCamera, Need(_merges), hud);
+        var tray = await GetStackDataAsync(token);
+        RegisterViewPools(group, tray);
+        var container = Need(_container);
+        container.Resolve<CellsFactory>().Initialize();
+        container.Resolve<FeatsFactory>().Initialize();
+        container.Resolve<AccessoryFactory>().Initialize();
+        container.Resolve<StackCellsFactory>().Initialize();
+        hudPanel?.BoosterButtonsController?.InitializeBoosters();
+        if (hudPanel?.CurrenciesRefillController is { } refill)
         {
-            refill.Construct(Need(_board).RewardStackCellController, objects.Board, objects.UICamera, objects.GameCamera);
+            refill.Construct(Need(_board).RewardStackCellController, board, Need(_uiCamera), Need(_gameCamera));
             refill.Initialize();
         }
         // The first board is set up and the session initialised before it begins.
-        await InitializeSubLevelAsync(token);
+        await InitializeSubLevelAsync(tray, token);
         var game = Need(_game);
         game.OnGameChanged += LevelStarted;
         _levelStartedSubscribed = true;
@@ -125,33 +158,114 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
         Started = true;
     }
 
+    /// <summary>The packs of a profile that has never played are read the first time the puzzle opens.</summary>
+    private async Task PreparePacksAsync(CancellationToken token)
+    {
+        if (_container?.TryResolve<LevelProviderService>() is not { } packs) return;
+        foreach (var tag in new[] { LevelProgressService.CommonTag, LevelProgressService.RepeatTag })
+            if (packs.GetLevelsCount(tag) == 0)
+            {
+                await packs.PrepareLevelsAsync(tag);
+                await packs.WaitForPackLoadAsync(tag, token);
+            }
+    }
+
+    private static async Task ApplyStyleAsync(Popups.GameLevelsStyleController style, LevelGroup group)
+    {
+        try
+        {
+            await style.ApplyLevelStyleAsync(group, default);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            CoreLogger.Instance.LogException(e);
+        }
+    }
+
+    /// <summary>The current sub-level's tray: its brooms become dirty slots.</summary>
+    private async Task<IStackData> GetStackDataAsync(CancellationToken token)
+    {
+        var level = await Need(_progress).GetLevelDataAsync(token);
+        return Need(_stackController).GetStackData(level.InitialValues?.CountOf(AccessoryType.Broom) ?? 0);
+    }
+
+    /// <summary>
+    /// One pool per cell, feat and accessory kind, sized for the most of that kind on any board of the group (none
+    /// when no board has one, else at least 10), keeping at most 20 idle; one per tray-slot kind sized by the tray.
+    /// </summary>
+    private void RegisterViewPools(IReadOnlyList<LevelData> group, IStackData tray)
+    {
+        var container = Need(_container);
+        int Most(Func<InitialGridData, int> count) => group.Count == 0 ? 0 : group.Max(l => l.InitialValues is { } values ? count(values) : 0);
+        foreach (var (kind, template) in container.Resolve<CellsConfigCW>().Settings)
+            BindPool<CellObject, CellsPool>(container, kind, template, PoolSize(Most(v => v.CountOf(kind))), "Cells-Pool-{0}");
+        foreach (var (kind, template) in container.Resolve<FeatsConfigCW>().Settings)
+            BindPool<FeatObject, FeatsPool>(container, kind, template, PoolSize(Most(v => v.CountOf(kind))), "Feats-Pool-{0}");
+        foreach (var (kind, template) in container.Resolve<AccessoryBubbleConfig>().Settings)
+            BindPool<Pieces.BaseAccessoryObject, AccessoryPool>(container, kind, template, PoolSize(Most(v => v.CountOf(kind))), "Accessories-Pool-{0}");
+        var slots = container.Resolve<StackCellsConfig>();
+        foreach (var kind in new[] { StackCellType.Common, StackCellType.Dirty, StackCellType.Reward })
+            if (slots.TryGetSettings(kind, out var settings))
+                BindPool<StackCellObject, StackCellsPool>(container, kind, settings.StackCellObject, SlotCount(tray, kind), "StackCells-Pool-{0}");
+        // The revive's slots come only with a revive: their pool starts empty.
+        foreach (var (kind, template) in slots.Settings)
+            if (kind is not (StackCellType.Common or StackCellType.Dirty or StackCellType.Reward))
+                BindPool<StackCellObject, StackCellsPool>(container, kind, template, 0, "StackCells-Pool-{0}");
+    }
+
+    public const int MinPoolSize = 10;
+    public const int MaxIdlePoolSize = 20;
+
+    /// <summary>No items for a kind no board holds, else the larger of 10 and the most on a board.</summary>
+    public static int PoolSize(int most) => most <= 0 ? 0 : Math.Max(MinPoolSize, most);
+
+    private static int SlotCount(IStackData tray, StackCellType kind) => kind switch
+    {
+        StackCellType.Common => tray.CommonObjectData.Count,
+        StackCellType.Dirty => tray.DirtyObjectData.Count,
+        StackCellType.Reward => tray.RewardObjectData.Count,
+        _ => 0,
+    };
+
+    private static void BindPool<TItem, TPool>(DiContainer container, Enum kind, Engine.Objects.Template? template, int size, string group)
+        where TItem : Engine.Objects.Component where TPool : Engine.Injection.MemoryPool<TItem>
+    {
+        if (template is null) return;
+        container.Bind<Engine.Objects.Template>().WithId(kind).FromInstance(template);
+        container.BindMemoryPool<TItem, TPool>().WithId(kind).WithInitialSize(size).WithMaxSize(MaxIdlePoolSize)
+            .FromComponentInNewTemplate(template).UnderTransformGroup(string.Format(group, kind)).NonLazy();
+    }
+
     /// <summary>The HUD's lower edge as a fraction of the screen's height from the bottom; the scene's band without a HUD.</summary>
-    private float TopOf(IHudTopLimit hud, PuzzleSceneObjects objects)
+    private float TopOf(IHudTopLimit hud)
     {
         var height = Runtime.Screen.Height;
-        if (height <= 0 || objects.UICamera is not { IsDestroyed: false } ui) return 1 - CratewayScene.HudBand;
+        if (height <= 0 || _uiCamera is not { IsDestroyed: false } ui) return 1 - CratewayScene.HudBand;
         var limit = ui.WorldToScreenPoint(hud.GetScreenTopLimit());
         return float.IsFinite(limit.Y) ? Math.Clamp(limit.Y / height, 0.5f, 1f) : 1 - CratewayScene.HudBand;
     }
 
     /// <summary>The booster band's upper edge as a fraction of the screen's height from the bottom; the scene's band without one.</summary>
-    private float BottomOf(PuzzleSceneObjects objects)
+    private float BottomOf(CratewayGameplayHudPanel? hudPanel)
     {
         var height = Runtime.Screen.Height;
-        if (height <= 0 || (_hudLoader?.Panel as CratewayGameplayHudPanel)?.BoosterZone is not { } zone || objects.UICamera is not { IsDestroyed: false } ui)
+        if (height <= 0 || hudPanel?.BoosterZone is not { } zone || _uiCamera is not { IsDestroyed: false } ui)
             return CratewayScene.BottomBand;
         var limit = ui.WorldToScreenPoint(zone.Transform.Position);
         return float.IsFinite(limit.Y) ? Math.Clamp(limit.Y / height, 0f, 0.45f) : CratewayScene.BottomBand;
     }
 
-    private async Task InitializeSubLevelAsync(CancellationToken token)
+    private async Task InitializeSubLevelAsync(IStackData tray, CancellationToken token)
     {
         var progress = Need(_progress);
         var level = await progress.GetLevelDataAsync(token);
         var last = await progress.IsSubLevelLastInGroupAsync(progress.GetRealSubLevelNumber(), token);
         SubLevel = SubLevelOf(level);
-        Need(_objects).Board.SetupBoard(true, SubLevel);
-        Need(_session).Initialize(level, last, PuzzleSceneObjects.TrayFor(level));
+        Need(_boardSettings).SetupBoard(true, SubLevel);
+        Need(_session).Initialize(level, last, tray);
         SubLevelOpened();
     }
 
@@ -169,9 +283,10 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
             var progress = Need(_progress);
             var level = await progress.GetLevelDataAsync(token);
             var last = await progress.IsSubLevelLastInGroupAsync(progress.GetRealSubLevelNumber(), token);
+            var tray = await GetStackDataAsync(token);
             SubLevel = Math.Max(SubLevel + 1, SubLevelOf(level));
-            Need(_objects).Board.SetupBoard(SubLevel == 1, SubLevel);
-            Need(_session).GoToNextSubLevel(level, last, PuzzleSceneObjects.TrayFor(level));
+            Need(_boardSettings).SetupBoard(SubLevel == 1, SubLevel);
+            Need(_session).GoToNextSubLevel(level, last, tray);
             SubLevelOpened();
         }
         catch (OperationCanceledException)

@@ -44,14 +44,8 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
         Container.BindInstance(BoardSettings);
         Container.BindInstance(Warning);
         Container.BindInstance(new GameFieldModel());
-        var fieldConfig = new GameFieldScriptableConfig
-        {
-            StackVerticalOffset = 1.0f,
-            GameFieldSetups = [new(GameFieldSettingType.Default, 1.2f, 1), new(GameFieldSettingType.OverHeight, 1.0f, 8)],
-        };
-        Container.BindInstance(fieldConfig);
-        // Flat art: the tiles sit right on their sockets.
-        Container.BindInstance(new StackSettingConfig { StackSettings = new StackSettings { HorizontalOffset = 0.1f, CellSprite = PuzzlePreviewArt.Socket, SpriteOffset = System.Numerics.Vector3.Zero } });
+        Container.BindInstance(PuzzleViewTemplates.FieldConfig());
+        Container.BindInstance(PuzzleViewTemplates.TraySettings());
         Container.Bind<TimeScaleController>().AsSingle();
         Container.Bind<StackWarningController>().AsSingle();
         Container.Bind<StackBoardSettingsController>().FromMethod(c => new StackBoardSettingsController(BoardSettings, GameCamera,
@@ -77,12 +71,9 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
     private void InstallViews()
     {
         var runtime = Engine.Loop.EngineRuntime.Current;
-        var graphs = new Dictionary<string, Engine.Animation.AnimatorController?>();
-        Engine.Animation.AnimatorController? Graph(string file) => graphs.TryGetValue(file, out var graph) ? graph : graphs[file] = PieceAnimators.Load(runtime, file);
-        var tileAnimator = Graph(PieceAnimators.TileFile);
-        if (tileAnimator is not null)
+        var configs = PuzzleViewTemplates.Configs(BoardSettings, runtime);
+        if (configs.TileAnimatorConfig is { } tileAnimations)
         {
-            var tileAnimations = PieceAnimators.TileConfig(tileAnimator);
             Container.BindInstance(tileAnimations);
             Container.Bind<TileAnimationContainer>().AsSingle();
             Container.Bind<AccessoriesController>().AsSingle();
@@ -90,42 +81,20 @@ public sealed class PuzzlePreviewInstaller : MonoInstaller
         var materials = new Engine.Objects.GameObject("TileMaterials").AddComponent<MaterialsContainer>();
         materials.CharacterMaterials = TileArt.Materials();
         Container.BindInstance(materials);
-        var cells = new CellsConfigCW();
-        foreach (var type in Enum.GetValues<CellType>().Where(CellUtilities.IsRegular))
-        {
-            var template = CellUtilities.IsTile(type) ? TileTemplate.Create(type, BoardSettings, tileAnimator)
-                : ObstacleTemplates.Cell(type, BoardSettings, Graph) ?? PuzzlePreviewViews.Cell(type, BoardSettings);
-            cells.Add(new CellSettings(type, template));
+        foreach (var (type, template) in configs.CellsConfigCW.Settings)
             Container.BindMemoryPool<CellObject, CellsPool>().WithId(type).WithInitialSize(CellUtilities.IsTile(type) ? 6 : 1)
-                .FromComponentInNewTemplate(template).UnderTransformGroup("Cells").NonLazy();
-        }
-        Container.BindInstance(cells);
-        var feats = new FeatsConfigCW();
-        foreach (var type in Enum.GetValues<FeatType>().Where(t => t != FeatType.None))
-        {
-            var template = ObstacleTemplates.Feat(type, BoardSettings, Graph);
-            feats.Add(new FeatSettings(type, template));
-            Container.BindMemoryPool<FeatObject, FeatsPool>().WithId(type).WithInitialSize(1).FromComponentInNewTemplate(template).UnderTransformGroup("Feats").NonLazy();
-        }
-        Container.BindInstance(feats);
-        var accessories = new AccessoryBubbleConfig();
-        foreach (var type in Enum.GetValues<AccessoryType>().Where(t => t != AccessoryType.None))
-        {
-            var template = type == AccessoryType.Hat ? AccessoryTemplates.Hat(Graph(AccessoryTemplates.HatFile)) : AccessoryTemplates.Broom(Graph(AccessoryTemplates.BroomFile));
-            accessories.Add(new AccessorySetting(type, template));
-            Container.BindMemoryPool<BaseAccessoryObject, AccessoryPool>().WithId(type).WithInitialSize(1).FromComponentInNewTemplate(template).UnderTransformGroup("Accessories").NonLazy();
-        }
-        Container.BindInstance(accessories);
-        var slots = new StackCellsConfig();
-        var dirt = Graph(StackCellTemplates.DirtFile);
-        var highlight = Graph(StackCellTemplates.HighlightFile);
-        foreach (var type in Enum.GetValues<StackCellType>())
-        {
-            var template = StackCellTemplates.Create(type, () => Container.Resolve<StackBoardSettingsController>(), dirt, highlight);
-            slots.Add(new StackCellSettings(type, template));
+                .FromComponentInNewTemplate(template!).UnderTransformGroup("Cells").NonLazy();
+        Container.BindInstance(configs.CellsConfigCW);
+        foreach (var (type, template) in configs.FeatsConfigCW.Settings)
+            Container.BindMemoryPool<FeatObject, FeatsPool>().WithId(type).WithInitialSize(1).FromComponentInNewTemplate(template!).UnderTransformGroup("Feats").NonLazy();
+        Container.BindInstance(configs.FeatsConfigCW);
+        foreach (var (type, template) in configs.AccessoryBubbleConfig.Settings)
+            Container.BindMemoryPool<BaseAccessoryObject, AccessoryPool>().WithId(type).WithInitialSize(1).FromComponentInNewTemplate(template!).UnderTransformGroup("Accessories").NonLazy();
+        Container.BindInstance(configs.AccessoryBubbleConfig);
+        var slots = PuzzleViewTemplates.Slots(() => Container.Resolve<StackBoardSettingsController>(), runtime);
+        foreach (var (type, template) in slots.Settings)
             Container.BindMemoryPool<StackCellObject, StackCellsPool>().WithId(type).WithInitialSize(type == StackCellType.Common ? 7 : 1)
-                .FromComponentInNewTemplate(template).UnderTransformGroup("Slots").NonLazy();
-        }
+                .FromComponentInNewTemplate(template!).UnderTransformGroup("Slots").NonLazy();
         Container.BindInstance(slots);
         Container.Bind<CellsFactory>().AsSingle();
         Container.Bind<FeatsFactory>().AsSingle();

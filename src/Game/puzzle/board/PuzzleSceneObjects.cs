@@ -133,7 +133,7 @@ public sealed class PuzzleSceneObjects
         var screen = runtime.Screen;
         var fitting = new GameFieldAdaptationController(UICamera, GameCamera, container.Resolve<GameFieldScriptableConfig>(), Field!, Board);
         fitting.Initialize(new Vector3(screen.Width / 2f, screen.Height * bottom, 0), new Vector3(screen.Width / 2f, screen.Height * top, 0), group, level);
-        foreach (var board in Board.Boards) PrepareGround(board, container, hud);
+        foreach (var board in Board.Boards) PrepareGround(board, Board, Field!, GameCamera, UICamera, container.Resolve<Flow.MergesConfig>(), hud);
     }
 
     /// <summary>The tray for a level: six slots less one per broom on the board, the brooms' dirty slots, one extra cell.</summary>
@@ -144,17 +144,20 @@ public sealed class PuzzleSceneObjects
     }
 
     /// <summary>A board's ground, wall and decorations, ready for the grid initialisation to build them.</summary>
-    private void PrepareGround(BoardObject board, DiContainer container, IHudTopLimit hud)
+    public static void PrepareGround(BoardObject board, BoardSettings settings, GameFieldModel field, Camera gameCamera, Camera? uiCamera, Flow.MergesConfig merges,
+        IHudTopLimit hud)
     {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(settings);
         var background = board.BackgroundController!;
-        background.BackgroundCellObjectTemplate = BoardGroundArt.BackgroundCell(Board.Offset);
-        background.BackgroundTileScale = new Vector2(Board.Offset * 2, Board.Offset * 2);
+        background.BackgroundCellObjectTemplate = BoardGroundArt.BackgroundCell(settings.Offset);
+        background.BackgroundTileScale = new Vector2(settings.Offset * 2, settings.Offset * 2);
         background.BackgroundTemplate = BoardGroundArt.GroundTile(background.BackgroundTileScale);
-        background.Construct(BoardGroundArt.FrameRules(), Field!);
-        board.WallController!.Construct(Board, GameCamera, UICamera, hud);
+        background.Construct(BoardGroundArt.FrameRules(), field);
+        board.WallController!.Construct(settings, gameCamera, uiCamera, hud);
         var environment = board.EnvironmentController!;
-        environment.EnvironmentConfig = BoardDecorationsArt.Config(Board.Offset);
-        environment.Construct(container.Resolve<Flow.MergesConfig>(), Board);
+        environment.EnvironmentConfig = BoardDecorationsArt.Config(settings.Offset);
+        environment.Construct(merges, settings);
     }
 
     /// <summary>Lets go of what the board made outside the scene's objects.</summary>

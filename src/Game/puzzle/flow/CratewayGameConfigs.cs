@@ -11,4 +11,7 @@ public sealed class CratewayGameConfigs
     public AccessoryBubbleConfig AccessoryBubbleConfig { get; init; } = new();
     public FXConfigCW FXConfigCW { get; init; } = new();
     public Board.GameFieldScriptableConfig GameFieldScriptableConfig { get; init; } = new();
+
+    /// <summary>The tiles' animation clips; none when the tile graph could not be read.</summary>
+    public Pieces.TileAnimatorConfig? TileAnimatorConfig { get; init; }
 }

@@ -15,8 +15,8 @@ namespace Game.Puzzle.Flow;
 /// <summary>
 /// The base of the puzzle scene's installer: builds the background root (drawn first, over the whole canvas) and the
 /// safe-area root (fitted to the safe area and the banner) under <see cref="Root"/>, binds them under their ids, then
-/// binds the shell's objects in a fixed order with hooks for the puzzle: boosters, panels (the pause popup under
-/// "pause_popup" with its controllers), the focus handler, the game commands, controllers, input, the level editor's
+/// binds the shell's objects in a fixed order with hooks for the puzzle: boosters, panels (the booster refill popup under
+/// "reward_multiply_panel" and the pause popup under "pause_popup" with its controllers), the focus handler, the game commands, controllers, input, the level editor's
 /// information, level rewards, refills, the puzzle's own bindings and the gameplay token.
 /// </summary>
 public abstract class GameInstallerBase : SceneObjectInstaller
@@ -109,6 +109,7 @@ public abstract class GameInstallerBase : SceneObjectInstaller
 
     private void BindPanels()
     {
+        Container.BindPanel<BoostersRefillPopup>(PanelsConfig.RewardMultiplyPanel, PanelParentType.Game, CommonScreenIds.RewardMultiplyPanel, PanelOptions.None);
         Container.BindPanel<GameplayResultPopupBase>(PanelsConfig.GameplayPausePopup, PanelParentType.Game, CommonScreenIds.PausePopup, PanelOptions.None);
         BindPausePopupControllers();
     }

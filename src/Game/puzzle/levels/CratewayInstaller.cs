@@ -1,4 +1,7 @@
 using Engine.Injection;
+using Engine.Objects;
+using Engine.Ui.Cameras;
+using Engine.Ui.Canvases;
 using Game.Analytics;
 using Game.Kernel.Services;
 using Game.Puzzle.Flow;
@@ -6,13 +9,24 @@ using Game.Puzzle.Flow;
 namespace Game.Puzzle.Levels;
 
 /// <summary>
-/// The puzzle's bindings in the application-wide container (the level pack, provider and progress services are the
-/// framework's): the puzzle's sounds and code-built panels, its levels and progress services with their profile sections, the puzzle's
-/// tuning sections, and the puzzle's level analytics (its user-properties and level event drivers and
-/// <see cref="EventService"/>). Needs the common config, the common profile and an <see cref="IJsonSerializer"/>.
+/// The puzzle's bindings in the application-wide container, so they live for the whole run and every module scene
+/// sees them: the level analytics driver, the event, levels and progress services, the puzzle's profile and
+/// configuration sections, the campaign handler, the UI camera ("UICameraId") and the system canvas ("SystemUi"),
+/// tutorial progress, booster and level events, level validation and the gameplay source; then the level packs'
+/// tuning and profile sections (the pack, provider and progress services are the framework's). Also registers the
+/// puzzle's sounds and code-built panels and content. Needs the common config, the common profile and an
+/// <see cref="IJsonSerializer"/>.
 /// </summary>
 public sealed class CratewayInstaller : Installer
 {
+    public const string UICameraId = "UICameraId";
+
+    /// <summary>The camera the puzzle's UI positions are read through; made (and kept off) when none is given.</summary>
+    public Camera? UICamera { get; set; }
+
+    /// <summary>The puzzle's system canvas; made when none is given.</summary>
+    public Canvas? SystemCanvas { get; set; }
+
     public override void InstallBindings()
     {
         var catalog = Engine.Assets.AssetSystem.For(Engine.Loop.EngineRuntime.Current).Catalog;
@@ -22,32 +36,51 @@ public sealed class CratewayInstaller : Installer
         GameplayPopupTemplates.Register(catalog);
         GameplayHudTemplate.Register(catalog);
         Board.GameplayCratewayMechanicPanel.Register(catalog);
+        Board.CratewayContentReferences.Register(catalog);
+        Board.StackInstaller.Register(catalog);
+
+        Container.BindInterfacesAndSelfTo<FizzmoorOrbenixEventDriver>().AsSingle();
+        Container.BindService<EventService>();
+        Container.BindService<CratewayLevelsService>();
+        Container.BindService<CratewayProgressService>();
+        Container.BindProfileSection<GeneralProfile>();
+        Container.BindProfileSection<SessionProfile>();
+        Container.BindProfileSection<Popups.Tutorial.TutorialProfile>();
         Container.BindConfigSection<MergesConfig>();
+        Container.BindConfigSection<Board.StackConfig>();
         Container.BindConfigSection<Popups.CratewayPanelsConfig>();
-        Container.BindConfigSection<CommonPanelsConfig>();
         Container.BindConfigSection<SessionConfig>();
         Container.BindConfigSection<TutorialConfig>();
+        Container.BindConfigSection<CommonPanelsConfig>();
         Container.BindConfigSection<CommonProgressConfig>();
         Container.BindConfigSection<CratewayGameConfig>();
         Container.BindConfigSection<Popups.ReviveConfig>();
         Container.Bind<CampaignHandler>().AsSingle();
+        Container.Bind<Camera>().WithId(UICameraId).FromInstance(UICamera ??= CreateUICamera());
+        Container.Bind<Canvas>().WithId(CommonScreenIds.SystemUi).FromInstance(SystemCanvas ??= CanvasCreation.CreateScaledCanvas("PuzzleSystemUi", new(540, 1170)));
+        Container.Bind<Popups.Tutorial.TutorialProgressController>().AsSingle();
+        Container.Bind<BoosterEventService>().AsSingle();
+        Container.BindInterfacesAndSelfTo<LevelEventDriver>().AsSingle();
+        Container.Bind<LevelsValidation>().AsSingle();
+        Container.Bind<Board.TokenSources>().AsSingle();
+
         Container.BindConfigSection<ProgressConfig>();
         Container.BindConfigSection<PanelsConfig>();
         Container.BindConfigSection<LevelsConfig>();
         Container.BindConfigSection<TasksConfig>();
-
         Container.BindProfileSection<ProgressProfile>();
         Container.BindProfileSection<SettingsProfile>();
-        Container.BindProfileSection<SessionProfile>();
-        Container.BindProfileSection<GeneralProfile>();
-        Container.BindProfileSection<Popups.Tutorial.TutorialProfile>();
-        Container.Bind<LevelsValidation>().AsSingle();
+    }
 
-        Container.Bind<BoosterEventService>().AsSingle();
-        Container.BindInterfacesAndSelfTo<FizzmoorOrbenixEventDriver>().AsSingle();
-        Container.BindInterfacesAndSelfTo<LevelEventDriver>().AsSingle();
-        Container.BindService<CratewayLevelsService>();
-        Container.BindService<CratewayProgressService>();
-        Container.BindService<EventService>();
+    /// <summary>
+    /// A camera for reading UI positions only: it projects nothing (screen and world coincide) and stays disabled, so
+    /// it never draws, takes pointers or stands for a scene's main camera.
+    /// </summary>
+    private static Camera CreateUICamera()
+    {
+        var camera = new GameObject("PuzzleUICamera").AddComponent<Camera>();
+        camera.RenderType = CameraRenderType.Overlay;
+        camera.Enabled = false;
+        return camera;
     }
 }

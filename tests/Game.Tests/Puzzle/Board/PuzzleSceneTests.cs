@@ -62,7 +62,7 @@ public sealed class PuzzleSceneTests : IDisposable
     private static void Tap(KernelScope scope, CratewayScene scene, bool most)
     {
         if (scene.IsDestroyed) return;
-        var objects = scene.Objects!;
+        var objects = scene;
         var game = objects.Game!;
         var tray = game.State!.MainStack.Where(s => !s.IsEmpty).GroupBy(s => s.CellType).ToDictionary(g => g.Key, g => g.Count());
         var playable = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _)).ToList();
@@ -74,13 +74,13 @@ public sealed class PuzzleSceneTests : IDisposable
         }
         var ranked = playable.OrderBy(c => tray.GetValueOrDefault(game.State.Cells[c].CellType)).ToList();
         objects.Queue!.CellsContainer[most ? ranked[^1] : ranked[0]].OnPointerDown(null!);
-        var moving = objects.Board.MainMovingStackController!;
+        var moving = objects.Board!.MainMovingStackController!;
         scope.Host.StepUntil(() => scene.IsDestroyed || objects.Queue.Visualizing.Value is null && !moving.Visualizing.Value && !moving.IsMerging(), 2_000);
     }
 
     private static T Popup<T>(KernelScope scope, CratewayScene scene, string id, Func<T, bool>? ready = null) where T : Panel
     {
-        var loader = scene.Objects!.Container!.ResolveId<Game.Ui.Loaders.IPanel<T>>(id);
+        var loader = scene.Container!.ResolveId<Game.Ui.Loaders.IPanel<T>>(id);
         scope.Host.StepUntil(() => loader.Panel is { State.CurrentValue: Panel.PanelState.Show } p && (ready is null || ready(p)), 20_000);
         return loader.Panel!;
     }
@@ -90,7 +90,7 @@ public sealed class PuzzleSceneTests : IDisposable
     /// <summary>Plays the level by the pick until the board shows the result popup.</summary>
     private static void PlayUntil(KernelScope scope, CratewayScene scene, bool most, string popupId)
     {
-        var loader = scene.Objects!.Container!.ResolveId<Game.Ui.Loaders.IPanel<GameplayResultPopupBase>>(popupId);
+        var loader = scene.Container!.ResolveId<Game.Ui.Loaders.IPanel<GameplayResultPopupBase>>(popupId);
         for (var guard = 0; loader.Panel is not { State.CurrentValue: Panel.PanelState.Show } && guard < 2_000; guard++) Tap(scope, scene, most);
     }
 
@@ -175,7 +175,7 @@ public sealed class PuzzleSceneTests : IDisposable
             Assert.Equal("3", hint.BoostersCountText!.Text);
             Assert.True(hint.FilledInfo!.ActiveSelf);
 
-            var tray = scene.Objects!.Board.MainMovingStackController!;
+            var tray = scene.Board!.MainMovingStackController!;
             Click(hint.BoosterButton);
             scope.Host.StepUntil(() => tray.Cells.Count > 0 || tray.IsMerging(), 600);
             scope.Host.StepUntil(() => !hint.IsApplying, 2_000);
@@ -183,7 +183,7 @@ public sealed class PuzzleSceneTests : IDisposable
             Assert.Equal("2", hint.BoostersCountText.Text);
 
             // With none left the tap spends nothing and asks the hint's refill offer.
-            var wallet = scene.Objects.Container!.Resolve<Game.Economy.Wallet>();
+            var wallet = scene.Container!.Resolve<Game.Economy.Wallet>();
             wallet.Currencies.Set("hint", 0);
             Assert.True(hint.AdMarker!.ActiveSelf);
             scope.Host.StepUntil(() => hint.State == BoosterState.Active, 600);
@@ -193,7 +193,7 @@ public sealed class PuzzleSceneTests : IDisposable
             Assert.Contains(scope.Lines.Texts, t => t.Contains("hint_tapped", StringComparison.Ordinal));
 
             // An undo with nothing recorded does nothing and charges nothing.
-            var session = scene.Objects.Container.Resolve<Game.Puzzle.Levels.SessionProfile>();
+            var session = scene.Container.Resolve<Game.Puzzle.Levels.SessionProfile>();
             session.ClearData();
             session.IsUndoEnabled.Value = true;
             var undo = buttons[FizzmoorCurrencyType.Undo];
@@ -218,7 +218,7 @@ public sealed class PuzzleSceneTests : IDisposable
             Click(first.Hud!.RestartButton);
             var scene = Started(scope, first);
             var hint = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Hint);
-            var wallet = scene.Objects!.Container!.Resolve<Game.Economy.Wallet>();
+            var wallet = scene.Container!.Resolve<Game.Economy.Wallet>();
             Assert.Equal(3, hint.Count);
 
             hint.OnBoosterButtonPressed();
@@ -231,8 +231,8 @@ public sealed class PuzzleSceneTests : IDisposable
             wallet.Currencies.Set("hint", 1);
             scope.Host.StepUntil(() => hint.State == BoosterState.Active, 600);
             hint.OnBoosterButtonPressed();
-            var board = scene.Objects.Board;
-            scope.Host.StepUntil(() => scene.Objects.Queue!.Visualizing.Value is null && !board.MainMovingStackController!.IsMerging(), 2_000);
+            var board = scene.Board!;
+            scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null && !board.MainMovingStackController!.IsMerging(), 2_000);
             Assert.True(hint.IsApplying);
             hint.OnBoosterButtonPressed();
             scope.Host.StepUntil(() => !hint.IsApplying, 2_000);
@@ -257,7 +257,7 @@ public sealed class PuzzleSceneTests : IDisposable
             Click(first.Hud!.RestartButton);
             var scene = Started(scope, first);
             var buttons = scene.Hud!.BoosterButtonsController!.BoosterButtons.ToDictionary(b => b.BoosterType);
-            var container = scene.Objects!.Container!;
+            var container = scene.Container!;
             var session = container.Resolve<Game.Puzzle.Levels.SessionProfile>();
             var undo = buttons[FizzmoorCurrencyType.Undo];
             var undos = undo.Count;
@@ -292,11 +292,11 @@ public sealed class PuzzleSceneTests : IDisposable
             Click(first.Hud!.RestartButton);
             var scene = Started(scope, first);
             var undo = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Undo);
-            var session = scene.Objects!.Container!.Resolve<Game.Puzzle.Levels.SessionProfile>();
+            var session = scene.Container!.Resolve<Game.Puzzle.Levels.SessionProfile>();
             var owned = undo.Count;
             for (var use = 0; use < 2; use++)
             {
-                scope.Host.StepUntil(() => scene.Objects.Queue!.Visualizing.Value is null, 2_000);
+                scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null, 2_000);
                 var recorded = session.RecordedStates.Count;
                 Tap(scope, scene, most: true);
                 scope.Host.StepUntil(() => session.RecordedStates.Count > recorded, 600);
@@ -325,7 +325,7 @@ public sealed class PuzzleSceneTests : IDisposable
             first.Progress!.CurrentLevelNumber.Value = level;
             Click(first.Hud!.RestartButton);
             var scene = Started(scope, first);
-            var container = scene.Objects!.Container!;
+            var container = scene.Container!;
             var wallet = container.Resolve<Game.Economy.Wallet>();
             wallet.Currencies.Set("cell", owned);
             var cells = container.Resolve<RewardStackCellController>();
@@ -363,14 +363,14 @@ public sealed class PuzzleSceneTests : IDisposable
             first.Progress!.CurrentLevelNumber.Value = 4;
             Click(first.Hud!.RestartButton);
             var scene = Started(scope, first);
-            var container = scene.Objects!.Container!;
+            var container = scene.Container!;
             var wallet = container.Resolve<Game.Economy.Wallet>();
             wallet.Currencies.Set("cell", 0);
             var cells = container.Resolve<RewardStackCellController>();
             var slots = container.Resolve<StackCellsContainer>();
             var offer = new RewardingOffer(wallet);
             var boosters = new GameBoostersController(offer, container.Resolve<Game.Analytics.AnalyticsService>(), container.Resolve<IBoosterCampaignHandle>());
-            cells.Construct(slots, scene.Objects.Game!, null, boosters, null, wallet, null, container.Resolve<Game.Analytics.AnalyticsService>(), default);
+            cells.Construct(slots, scene.Game!, null, boosters, null, wallet, null, container.Resolve<Game.Analytics.AnalyticsService>(), default);
             scope.Host.StepUntil(() => cells.TryGetExtraCell(out _), 600);
             cells.TryGetExtraCell(out var slot);
             var common = slots.CountOf(global::Puzzle.Rules.Stack.StackCellType.Common);
@@ -481,7 +481,7 @@ public sealed class RoomPuzzleButtonTests : IDisposable
             Assert.NotNull(puzzle!.Hud);
 
             // The pause button's road: the pause popup's menu asks the lose-progress question, whose confirmation leaves.
-            var container = puzzle.Objects!.Container!;
+            var container = puzzle.Container!;
             _ = container.Resolve<IGameplayPanelsController>().ShowPausePopupAndWaitForResultAsync(PausePopupSource.Clicked, default);
             var pause = container.ResolveId<Game.Ui.Loaders.IPanel<GameplayResultPopupBase>>(CommonScreenIds.PausePopup);
             host.StepUntil(() => pause.Panel is GameplayPausePopup { IsInteractive: true }, 20_000);

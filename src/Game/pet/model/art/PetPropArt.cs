@@ -333,6 +333,12 @@ public static class PetPropArt
             Part(model, "Handle", PrimitiveMeshes.Cylinder(0.02f, 0.36f, 8), M(name, (byte)r, (byte)g, (byte)b), new Vector3(0, 0.02f, 0), Vector3.One, new Vector3(90, 0, 0));
             Part(model, "Animal", PrimitiveMeshes.Sphere(0.05f, 10, 6), M(name, (byte)r, (byte)g, (byte)b), new Vector3(0, 0.04f, -0.18f), Vector3.One);
             Part(model, "Bristles", PrimitiveMeshes.Box(1f), M("White", 250, 250, 250), new Vector3(0, 0.05f, 0.16f), new Vector3(0.04f, 0.04f, 0.07f));
+            // A carousel that shows the brush makes it tappable; elsewhere the hit box stays off.
+            var hit = model.GameObject.AddComponent<Engine.Physics.BoxCollider>();
+            hit.Center = new Vector3(0, 0.04f, 0);
+            hit.Size = new Vector3(0.16f, 0.14f, 0.46f);
+            hit.Enabled = false;
+            model.GameObject.AddComponent<Room.SceneObjectButton>()._collider = hit;
             return;
         }
         switch (prop)

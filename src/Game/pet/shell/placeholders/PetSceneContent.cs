@@ -96,6 +96,11 @@ public static class PetSceneContent
 
     private static void BuildMiniGame(GameObject go, SceneNames scene, bool withUi)
     {
+        if (scene == SceneNames.HealingTeeth)
+        {
+            TeethMiniGameScene.Build(go);
+            return;
+        }
         BuildCard(go, Title(scene), "This minigame is not built yet", [("Back to the room", ScenesToken.Kind.Denhall)]);
         if (!withUi) return;
         var hud = new GameObject("MiniGameUI");

@@ -55,17 +55,21 @@ public static class TidewellPanelTemplates
         var graph = runtime.Paths.InContent("Animators", AgePopoverAnimator);
         Add(catalog, AgePopoverKey, go => BuildAgePopover(go, AnimatorControllerJson.Load(graph, runtime.Log)));
         DenhallPopupsStrip.Register(catalog);
+        Game.Pet.Offers.PetPromoAssets.Presenter(catalog);
     }
 
     public static AssetReference Reference(string key) => new(AssetCatalog.GuidFor(key));
 
-    /// <summary>Gives the framework's loading view, error popup and rate popup the pet game's looks.</summary>
+    /// <summary>Gives the framework's loading view, error popup, rate popup and image presenter the pet game's looks.</summary>
     public static void UseFor(Game.Kernel.Startup.CorePanelsInstaller panels)
     {
         ArgumentNullException.ThrowIfNull(panels);
         panels.Loading = Reference(LoadingKey);
         panels.ErrorPanel = Reference(ErrorPanelKey);
         panels.RatePopup = Reference(RatePopupKey);
+        // Image campaigns, framed or full-screen, show in the pet game's presenter.
+        panels.ImagePresenter = new Engine.Assets.AssetReference(Game.Pet.Offers.PromoPopoversTemplate.PresenterKey);
+        panels.FullscreenPresenter = panels.ImagePresenter;
     }
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
