@@ -77,7 +77,7 @@ public sealed partial class Animator
 
     private float Advance(AnimatorState state, float normalized, float dt)
     {
-        float step = dt * state.Speed / TimingLength(state);
+        float step = dt * StateSpeed(state) / TimingLength(state);
         float next = normalized + step;
         if (float.IsInfinity(next) || float.IsNaN(next)) next = float.MaxValue / 4f;
         return next < 0f && !LoopOf(state) ? 0f : next;
@@ -155,7 +155,7 @@ public sealed partial class Animator
         layer.NextTime = t.Offset;
         layer.NextFresh = true;
         layer.TransitionElapsed = 0f;
-        layer.TransitionDuration = t.HasFixedDuration ? t.Duration : t.Duration * TimingLength(layer.Current!) / MathF.Max(MathF.Abs(layer.Current!.Speed), 1e-6f);
+        layer.TransitionDuration = t.HasFixedDuration ? t.Duration : t.Duration * TimingLength(layer.Current!) / MathF.Max(MathF.Abs(StateSpeed(layer.Current!)), 1e-6f);
         CallEnter(destination, layer.NextTime, index);
         if (layer.TransitionDuration <= 0f) FinishTransition(layer, index);
     }

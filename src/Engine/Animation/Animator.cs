@@ -456,7 +456,16 @@ public sealed partial class Animator : Behaviour
     }
 
     private AnimatorStateInfo Info(AnimatorState state, float normalizedTime) =>
-        new(state, normalizedTime, ClipOf(state)?.Length ?? 0f, state.Speed, LoopOf(state));
+        new(state, normalizedTime, ClipOf(state)?.Length ?? 0f, StateSpeed(state), LoopOf(state));
+
+    /// <summary>The state's speed times its speed parameter, when it names a float parameter of the graph.</summary>
+    private float StateSpeed(AnimatorState state)
+    {
+        if (state.SpeedParameterHash == 0 || !_paramIndex.TryGetValue(state.SpeedParameterHash, out int i)
+            || _graph!.Parameters[i].Type != AnimatorControllerParameterType.Float) return state.Speed;
+        float value = _params[i].Float;
+        return float.IsFinite(value) ? state.Speed * value : state.Speed;
+    }
 
     private void LogWarning(string message)
     {

@@ -14,7 +14,7 @@ namespace Engine.Animation;
 ///                "sprites": [ { "path": "Body", "frameRate": 12, "frames": ["Pet/Frames/0", "Pet/Frames/1"] } ],
 ///                "events": [ { "normalizedTime": 1, "function": "EndAnim", "string": "show" } ] } ],
 ///   "layers": [ { "name": "Base", "weight": 1, "defaultState": "hidden",
-///                 "states": [ { "name": "hidden", "clip": "hide", "tag": "", "speed": 1, "loop": false, "behaviours": ["Name"],
+///                 "states": [ { "name": "hidden", "clip": "hide", "tag": "", "speed": 1, "speedParameter": "speed", "loop": false, "behaviours": ["Name"],
 ///                               "transitions": [ { "to": "shown", "hasExitTime": false, "exitTime": 1, "duration": 0.1,
 ///                                                  "fixedDuration": true, "offset": 0,
 ///                                                  "conditions": [ { "parameter": "play_show", "mode": "If" } ] } ] } ],
@@ -80,6 +80,7 @@ public static class AnimatorControllerJson
                 var state = layer.AddState(Text(so, "name", sw)!, Text(so, "clip", sw, required: false));
                 state.Tag = Text(so, "tag", sw, required: false) ?? "";
                 if (so["speed"] is { } sp) state.Speed = AnimationCurveJson.Number(sp, sw);
+                state.SpeedParameter = Text(so, "speedParameter", sw, required: false);
                 if (so["loop"] is { } lp)
                 {
                     if (lp.Type != JTokenType.Boolean) throw new FormatException($"{sw}: \"loop\" is true or false.");

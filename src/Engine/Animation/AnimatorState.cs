@@ -19,6 +19,21 @@ public sealed class AnimatorState
     public string Tag { get; set; } = "";
     public float Speed { get; set; } = 1f;
 
+    /// <summary>A float parameter that multiplies <see cref="Speed"/> while the state plays; none keeps the speed as set.</summary>
+    public string? SpeedParameter
+    {
+        get => _speedParameter;
+        set
+        {
+            _speedParameter = string.IsNullOrEmpty(value) ? null : value;
+            SpeedParameterHash = _speedParameter is null ? 0 : Animator.StringToHash(_speedParameter);
+        }
+    }
+
+    private string? _speedParameter;
+
+    internal int SpeedParameterHash;
+
     /// <summary>Whether the state repeats its clip; null follows the clip's own loop flag.</summary>
     public bool? Loop { get; set; }
 

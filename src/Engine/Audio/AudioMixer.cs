@@ -1,13 +1,16 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// Named groups under a master group, and exposed float parameters in dB that set a group's level
-/// ("SoundVolume" on "Sound", "MusicVolume" on "Music" in the default mixer). -80 dB is silence.
+/// Named groups under a master group, and exposed float parameters: levels in dB that set a group's level
+/// ("SoundVolume" on "Sound", "MusicVolume" on "Music" in the default mixer; -80 dB is silence), and pitches
+/// that scale the playback speed of the sources routed through a group ("Pitch" on "Sound" in the default mixer).
 /// </summary>
 public sealed class AudioMixer
 {
     public const float MinDecibels = -80f;
     public const float MaxDecibels = 20f;
+    public const float MinPitch = 0.01f;
+    public const float MaxPitch = 10f;
 
     private readonly List<AudioMixerGroup> _groups = new();
     private readonly Dictionary<string, Parameter> _parameters = new(StringComparer.Ordinal);
@@ -27,12 +30,17 @@ public sealed class AudioMixer
 
     public IEnumerable<string> ExposedParameters => _parameters.Keys;
 
-    /// <summary>The default mixer: "Sound" and "Music" under master, exposed as "SoundVolume" and "MusicVolume".</summary>
+    /// <summary>
+    /// The default mixer: "Sound" and "Music" under master, exposed as "SoundVolume" and "MusicVolume", and the
+    /// sound group's pitch as "Pitch".
+    /// </summary>
     public static AudioMixer CreateDefault()
     {
         var mixer = new AudioMixer("MainMixer");
-        mixer.ExposeParameter("SoundVolume", mixer.AddGroup("Sound"));
+        var sound = mixer.AddGroup("Sound");
+        mixer.ExposeParameter("SoundVolume", sound);
         mixer.ExposeParameter("MusicVolume", mixer.AddGroup("Music"));
+        mixer.ExposePitchParameter("Pitch", sound);
         return mixer;
     }
 
@@ -55,17 +63,34 @@ public sealed class AudioMixer
     {
         if (group.Mixer != this)
             throw new ArgumentException("The group belongs to another mixer.", nameof(group));
-        if (!_parameters.TryAdd(name, new Parameter(group, defaultDecibels)))
+        if (!_parameters.TryAdd(name, new Parameter(group, defaultDecibels, false)))
             throw new ArgumentException($"The mixer already exposes '{name}'.", nameof(name));
         group.VolumeDecibels = Clamp(defaultDecibels);
     }
 
-    /// <summary>Sets an exposed parameter (clamped to -80..20 dB); false when no such parameter is exposed.</summary>
+    /// <summary>
+    /// Makes a parameter that sets the group's pitch, a factor on the playback speed of every source routed through
+    /// the group or a group under it (1 plays as recorded, 2 twice as fast and an octave higher), starting at
+    /// <paramref name="defaultPitch"/>.
+    /// </summary>
+    public void ExposePitchParameter(string name, AudioMixerGroup group, float defaultPitch = 1f)
+    {
+        if (group.Mixer != this)
+            throw new ArgumentException("The group belongs to another mixer.", nameof(group));
+        if (!_parameters.TryAdd(name, new Parameter(group, ClampPitch(defaultPitch), true)))
+            throw new ArgumentException($"The mixer already exposes '{name}'.", nameof(name));
+        group.Pitch = ClampPitch(defaultPitch);
+    }
+
+    /// <summary>
+    /// Sets an exposed parameter: a level clamped to -80..20 dB, a pitch to 0.01..10; false when no such parameter
+    /// is exposed or the value is not a number.
+    /// </summary>
     public bool SetFloat(string name, float value)
     {
         if (!_parameters.TryGetValue(name, out var parameter) || float.IsNaN(value))
             return false;
-        parameter.Group.VolumeDecibels = Clamp(value);
+        Apply(parameter, value);
         return true;
     }
 
@@ -76,7 +101,7 @@ public sealed class AudioMixer
             value = 0;
             return false;
         }
-        value = parameter.Group.VolumeDecibels;
+        value = parameter.IsPitch ? parameter.Group.Pitch : parameter.Group.VolumeDecibels;
         return true;
     }
 
@@ -85,8 +110,14 @@ public sealed class AudioMixer
     {
         if (!_parameters.TryGetValue(name, out var parameter))
             return false;
-        parameter.Group.VolumeDecibels = Clamp(parameter.Default);
+        Apply(parameter, parameter.Default);
         return true;
+    }
+
+    private static void Apply(Parameter parameter, float value)
+    {
+        if (parameter.IsPitch) parameter.Group.Pitch = ClampPitch(value);
+        else parameter.Group.VolumeDecibels = Clamp(value);
     }
 
     /// <summary>Groups whose path contains the text ("Sound" finds "Master/Sound"), in the order they were added.</summary>
@@ -101,5 +132,7 @@ public sealed class AudioMixer
 
     private static float Clamp(float decibels) => Math.Clamp(decibels, MinDecibels, MaxDecibels);
 
-    private sealed record Parameter(AudioMixerGroup Group, float Default);
+    private static float ClampPitch(float pitch) => float.IsNaN(pitch) ? 1f : Math.Clamp(pitch, MinPitch, MaxPitch);
+
+    private sealed record Parameter(AudioMixerGroup Group, float Default, bool IsPitch);
 }

@@ -25,5 +25,11 @@ public sealed class AudioMixerGroup
     /// <summary>Linear gain of this group and all its parents.</summary>
     public float Gain => AudioMixer.DecibelsToGain(VolumeDecibels) * (Parent?.Gain ?? 1f);
 
+    /// <summary>The group's own factor on the playback speed of its sources (1 is as recorded).</summary>
+    public float Pitch { get; internal set; } = 1f;
+
+    /// <summary>The playback-speed factor of this group and all its parents.</summary>
+    public float EffectivePitch => Pitch * (Parent?.EffectivePitch ?? 1f);
+
     public override string ToString() => Path;
 }

@@ -85,6 +85,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Loudness after mute, volume and the mixer groups' levels.</summary>
     public float EffectiveVolume => Mute ? 0f : Volume * (OutputAudioMixerGroup?.Gain ?? 1f);
 
+    /// <summary>The rate the clip plays at: the source's pitch times its mixer groups' pitch.</summary>
+    public float EffectivePitch => _pitch * (OutputAudioMixerGroup?.EffectivePitch ?? 1f);
+
     /// <summary>Moves when playback starts or the position jumps, so an output can follow.</summary>
     public int SeekVersion { get; private set; }
 
@@ -144,13 +147,13 @@ public sealed class AudioSource : Behaviour
         audio.Remove(this);
     }
 
-    /// <summary>Moves playback on by a frame's real time (times the pitch); a clip that ends stops, a looping one wraps.</summary>
+    /// <summary>Moves playback on by a frame's real time (times the pitch and the mixer groups' pitch); a clip that ends stops, a looping one wraps.</summary>
     public void Advance(float deltaTime)
     {
         if (_state != State.Playing || _clip == null || !(deltaTime > 0))
             return;
         double length = _clip.Length;
-        _time += deltaTime * _pitch;
+        _time += deltaTime * EffectivePitch;
         if (_time < length)
             return;
         if (Loop && length > 0)

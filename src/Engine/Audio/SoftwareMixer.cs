@@ -39,7 +39,7 @@ public sealed class SoftwareMixer
                 voice.Position = source.Time * (double)clip.Frequency;
             }
             float gain = source.EffectiveVolume;
-            double step = (double)clip.Frequency * source.Pitch / OutputRate;
+            double step = (double)clip.Frequency * source.EffectivePitch / OutputRate;
             if (gain <= 0f)
             {
                 voice.Position += frameCount * step;

@@ -61,6 +61,32 @@ public class AnimatorTests
     }
 
     [Theory]
+    [InlineData(1f, 0.25f)]
+    [InlineData(5f, 1.25f)]
+    [InlineData(0f, 0f)]
+    public void AStateSpeedParameterScalesItsPlayback(float multiplier, float normalizedAfterQuarterSecond)
+    {
+        using var host = new HeadlessHost();
+        var animator = new GameObject("pet").AddComponent<Animator>();
+        animator.Controller = AnimatorControllerJson.Parse("""
+        { "name": "Speed", "parameters": [ { "name": "rate", "type": "Float", "default": 1 }, { "name": "flag", "type": "Bool" } ],
+          "clips": [ { "name": "eat", "loop": true, "length": 1 } ],
+          "layers": [ { "name": "Base", "states": [
+            { "name": "eat", "clip": "eat", "speedParameter": "rate" },
+            { "name": "other", "clip": "eat", "speedParameter": "flag" } ] } ] }
+        """);
+        animator.SetFloat("rate", multiplier);
+        host.Step(15);
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal(normalizedAfterQuarterSecond, info.NormalizedTime, 2);
+        Assert.Equal(multiplier, info.Speed);
+        // A speed parameter that is not a float leaves the state's own speed.
+        animator.Play("other");
+        host.Step(15);
+        Assert.Equal(0.25f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 2);
+    }
+
+    [Theory]
     [InlineData(AnimatorCullingMode.AlwaysAnimate)]
     [InlineData(AnimatorCullingMode.CullCompletely)]
     public void EveryCullingModeAnimatesWithNoCameraAndCopiesKeepTheSetting(AnimatorCullingMode mode)

@@ -171,4 +171,36 @@ public class SoftwareMixerTests
         Assert.False(high.IsPlaying);
         Assert.Equal((0.25f, 4f, 1f), (new AudioSource { Pitch = 0.1f }.Pitch, new AudioSource { Pitch = 9f }.Pitch, new AudioSource { Pitch = float.NaN }.Pitch));
     }
+
+    [Fact]
+    public void TheMixersPitchSpeedsUpItsGroupsSourcesAndNoOthers()
+    {
+        var mixer = AudioMixer.CreateDefault();
+        var sound = mixer.FindMatchingGroups("Sound")[0];
+        var ramp = new AudioClip("ramp", [0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f], 1, 1000);
+        var voice = new AudioSource { Clip = ramp, Pitch = 2f, OutputAudioMixerGroup = sound };
+        var music = new AudioSource { Clip = ramp, OutputAudioMixerGroup = mixer.FindMatchingGroups("Music")[0] };
+        Assert.True(mixer.SetFloat("Pitch", 2f));
+        Assert.True(mixer.GetFloat("Pitch", out float pitch));
+        Assert.Equal(2f, pitch);
+        Assert.Equal((4f, 1f), (voice.EffectivePitch, music.EffectivePitch));
+
+        voice.Play();
+        music.Play();
+        var output = new float[6];
+        new SoftwareMixer(1000).Mix([voice], output);
+        Assert.Equal([0.1f, 0.5f, 0f], output.Where((_, i) => i % 2 == 0));
+        voice.Play();
+        voice.Advance(0.001f);
+        music.Advance(0.001f);
+        Assert.Equal((0.004f, 0.001f), (voice.Time, music.Time));
+
+        // Levels stay levels: the pitch leaves the volume alone, and a pitch outside 0.01..10 is held to it.
+        Assert.Equal(1f, sound.Gain);
+        mixer.SetFloat("Pitch", 50f);
+        Assert.Equal(AudioMixer.MaxPitch, sound.Pitch);
+        Assert.False(mixer.SetFloat("Pitch", float.NaN));
+        Assert.True(mixer.ClearFloat("Pitch"));
+        Assert.Equal(1f, voice.EffectivePitch / voice.Pitch);
+    }
 }

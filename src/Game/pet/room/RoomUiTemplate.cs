@@ -142,6 +142,8 @@ public static class RoomUiTemplate
             new Vector2(0, BottomMargin - 24), Shell.AllHappinessTemplate.Size));
         AddTipBubble(ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!);
         AddScratchMeter(canvas);
+        // The need row hides while a care action runs; the care action view takes its place.
+        HappinessActionTemplate.Build(canvas, BottomMargin + 30);
         var carousel = AddCarousel(canvas, coinsPanel);
         ui.HappinessPanel = carousel;
         foreach (var (type, _) in NeedButtons) ui.ScreenButtonInfo(type)!.HappinessButton!.HappinessPanel = carousel;

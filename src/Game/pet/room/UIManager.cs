@@ -153,8 +153,12 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
         SetScreenButtonsVisibility(true, groups, buttons, excludedButtons, true);
     }
 
-    /// <summary>Whether a sleep care task leads the pet's queue; none until the pet's queue is in the room.</summary>
-    public static Func<bool> IsSleepTaskFirst { get; set; } = () => false;
+    /// <summary>Whether a sleep care task leads the pet's care queue (by default the game root's queue).</summary>
+    public static Func<bool> IsSleepTaskFirst { get; set; } = IsSleepTaskFirstInQueue;
+
+    /// <summary>The game root's care queue is led by a sleep task; false without a game root.</summary>
+    public static bool IsSleepTaskFirstInQueue() =>
+        MainManager.IsAssigned && MainManager.Instance.AnimalManager.Tasks is [{ Category: AnimalBehaviourType.HappinesSleep }, ..];
 
     public void HideScreenButtons(List<ButtonsGroupType>? groups, List<ButtonType>? buttons = null, List<ButtonType>? excludedButtons = null, bool withAnimation = true) =>
         SetScreenButtonsVisibility(false, groups, buttons, excludedButtons, withAnimation);

@@ -138,7 +138,7 @@ public sealed partial class TidewellInstaller
         [typeof(InfoPopover)] = Game.Pet.Popups.SmallPopoversTemplate.RegisterInfo,
         [typeof(ArPlatformErrorPopover)] = Game.Pet.Popups.SmallPopoversTemplate.RegisterArError,
         [typeof(BreakPiggyBankPopover)] = Game.Pet.Popups.SmallPopoversTemplate.RegisterPiggy,
-        [typeof(RewindPopover)] = TidewellAssets.Placeholder<RewindPopover>,
+        [typeof(RewindPopover)] = RewindPopoverTemplate.Register,
         [typeof(CampaignShopPopover)] = CampaignShopPopoverTemplate.RegisterPopover,
         [typeof(CampaignBankPopover)] = TidewellAssets.Placeholder<CampaignBankPopover>,
     };

@@ -57,7 +57,7 @@ public sealed class SleepPopoverTests : IDisposable
         WorldView.For(_pet.Host.Runtime).Camera = _camera;
         var hud = new GameObject("Action");
         _action = hud.AddComponent<HappinessAction>();
-        _action.SleepProgress = new GameObject("SleepProgress");
+        _action.rootSleep = new GameObject("SleepProgress");
         _pet.Selection.CurrentScene = SceneNames.Denhall;
         _pet.Animal.AnimalAge = AnimalAgeType.Adult;
         _sleeper = SleepingPet.Create(MatType.Hammock);
@@ -181,7 +181,7 @@ public sealed class SleepPopoverTests : IDisposable
         Assert.False(popover._closeButton.Interactable);
         _pet.Host.StepSeconds(1.2);
         Assert.True(Vector3.Distance(start, _camera.Transform.Position) < 0.01f);
-        Assert.False(_action.SleepProgress!.ActiveSelf);
+        Assert.False(_action.rootSleep!.ActiveSelf);
     }
 
     [Fact]
@@ -223,7 +223,7 @@ public sealed class SleepPopoverTests : IDisposable
         Assert.Contains(spent.Parameters.Values, v => Equals(v?.ToString(), "sleep_speed_up"));
         Assert.Equal(_pet.Clock.Now, _pet.Behaviour.SleepFireTime.Value);
         Assert.True(_pet.Behaviour.Tasks[0].CanceledByAds);
-        Assert.False(_action.SleepProgress!.ActiveSelf);
+        Assert.False(_action.rootSleep!.ActiveSelf);
         Assert.Equal(Panel.PanelState.Hide, popover.State.CurrentValue);
     }
 
@@ -242,7 +242,7 @@ public sealed class SleepPopoverTests : IDisposable
         Assert.Equal(2, _pet.Info.WatchAdsSleep.Value);
         Assert.Equal(0, Coins);
         Assert.Equal(_pet.Clock.Now, _pet.Behaviour.SleepFireTime.Value);
-        Assert.False(_action.SleepProgress!.ActiveSelf);
+        Assert.False(_action.rootSleep!.ActiveSelf);
         Assert.Equal(Panel.PanelState.Hide, popover.State.CurrentValue);
     }
 

@@ -235,7 +235,9 @@ public sealed class RoomScreenTests : IDisposable
         Assert.Equal(2, _h.Wallet.Currencies.Get(Game.Economy.TidewellInventoryType.Food).CurrentValue);
         Assert.Contains(_h.Recording.Driver.Events, e => e.Name == "coins_spent" && (string)e.Parameters["name"] == "squid");
         Assert.False(carousel.IsOpen);
-        Assert.True(ui.IsScreenButtonVisible(UIManager.ButtonType.Food));
+        // The queued feed's care action keeps the need row away until it ends.
+        Assert.False(ui.IsScreenButtonVisible(UIManager.ButtonType.Food));
+        Assert.True(HappinessAction.Instance!.rootDefault!.ActiveSelf);
         Assert.Equal((AnimalBehaviourType.HappinesFeed, (int)FoodType.squid), (_h.Behaviour.Tasks[0].Category, _h.Behaviour.Tasks[0].Type));
 
         // The frame loop's late tick writes what changed.
