@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine.Loop;
+using Engine.Objects;
 
 namespace Engine.Audio;
 
@@ -18,10 +19,15 @@ public sealed class AudioSystem : IDisposable
     private readonly object _gate = new();
     private AudioSource[] _snapshot = [];
     private bool _dirty;
+    private readonly List<AudioListener> _listeners = new();
+    private readonly List<IAudioOutputReader> _readers = new();
+    private IAudioOutputReader[] _readerSnapshot = [];
+    private readonly Action<float[], int> _deliver;
 
     public AudioSystem(IAudioBackend? backend = null)
     {
         Backend = backend ?? new SilentAudioBackend();
+        _deliver = Deliver;
     }
 
     public IAudioBackend Backend { get; }
@@ -113,7 +119,52 @@ public sealed class AudioSystem : IDisposable
         }
         foreach (var source in sources)
             source.Advance(unscaledDeltaTime);
-        Backend.Render(sources);
+        Backend.Render(sources, unscaledDeltaTime, CollectReaders() ? _deliver : null);
+    }
+
+    /// <summary>The listener the output is heard by: the first active one.</summary>
+    public AudioListener? Listener
+    {
+        get
+        {
+            lock (_gate)
+                return _listeners.Count > 0 ? _listeners[0] : null;
+        }
+    }
+
+    internal void AddListener(AudioListener listener)
+    {
+        lock (_gate)
+            if (!_listeners.Contains(listener)) _listeners.Add(listener);
+    }
+
+    internal void RemoveListener(AudioListener listener)
+    {
+        lock (_gate)
+            _listeners.Remove(listener);
+    }
+
+    /// <summary>The output readers on the listener's object, for this frame's blocks; false when there are none.</summary>
+    private bool CollectReaders()
+    {
+        var listener = Listener;
+        _readers.Clear();
+        if (listener is not null && listener.IsActiveAndEnabled) listener.GameObject.GetComponents(_readers);
+        _readers.RemoveAll(static r => r is Behaviour { IsActiveAndEnabled: false });
+        if (_readers.Count == 0)
+        {
+            if (_readerSnapshot.Length > 0) _readerSnapshot = [];
+            return false;
+        }
+        if (_readerSnapshot.Length != _readers.Count) _readerSnapshot = new IAudioOutputReader[_readers.Count];
+        _readers.CopyTo(_readerSnapshot);
+        return true;
+    }
+
+    private void Deliver(float[] block, int channels)
+    {
+        foreach (var reader in _readerSnapshot)
+            reader.OnAudioFilterRead(block, channels);
     }
 
     public AudioConfiguration GetConfiguration() =>

@@ -51,7 +51,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
     }
 
-    public void Render(IReadOnlyList<AudioSource> sources)
+    public void Render(IReadOnlyList<AudioSource> sources, float unscaledDeltaTime, Action<float[], int>? output)
     {
         if (!_open)
             return;
@@ -61,6 +61,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             _mixer.Mix(sources, _buffer);
             fixed (float* data = _buffer)
                 Raylib.UpdateAudioStream(_stream, data, BufferFrames);
+            output?.Invoke(_buffer, 2);
         }
     }
 

@@ -70,6 +70,9 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
     /// <summary>How many window pixels a GUI unit of the console covers (1 by default).</summary>
     public float Scale { get; set; } = 1f;
 
+    /// <summary>While set, neither the window nor the badge is drawn (entries are still collected).</summary>
+    public bool IsHidden { get; set; }
+
     public int LogCount { get; private set; }
     public int WarningCount { get; private set; }
     public int ErrorCount { get; private set; }
@@ -175,7 +178,7 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
 
     public void GuiRender()
     {
-        if (_disposed) return;
+        if (_disposed || IsHidden) return;
         if (Scale > 0 && Scale != 1f) Gui.Matrix = Matrix4x4.CreateScale(Scale, Scale, 1) * Gui.Matrix;
         if (IsWindowOpen) DrawWindow();
         else if (IsPopupEnabled) DrawPopup();

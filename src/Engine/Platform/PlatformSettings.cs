@@ -73,6 +73,9 @@ public sealed class PlatformSettings
     /// <summary>The native permission activity stand-in: its answers without a window, a failing call, preset states.</summary>
     public Native.NativePermissionSettings Permissions { get; set; } = new();
 
+    /// <summary>The microphone stand-in: what it hears, its rates, or no microphone at all.</summary>
+    public MicrophoneSettings Microphone { get; set; } = new();
+
     /// <summary>The overrides file of a data folder.</summary>
     public static string PathIn(string dataDirectory) => SafePath.Combine(dataDirectory, FolderName, FileName);
 
@@ -183,5 +186,7 @@ public sealed class PlatformSettings
         AR.Normalise();
         Permissions ??= new Native.NativePermissionSettings();
         Permissions.Normalise();
+        Microphone ??= new MicrophoneSettings();
+        Microphone.Normalise();
     }
 }

@@ -22,6 +22,7 @@ public sealed class PlatformPage : IDebugEntry
     private static readonly string[] s_answers = Enum.GetNames<NotificationPromptAnswer>();
     private static readonly string[] s_calls = Enum.GetNames<NotificationCenterCall>();
     private static readonly string[] s_signInAnswers = Enum.GetNames<SocialSignInAnswer>();
+    private static readonly string[] s_microphoneSources = Enum.GetNames<MicrophoneSource>();
     private static readonly Engine.Platform.AR.ARSessionState[] s_arAnswers =
         [Engine.Platform.AR.ARSessionState.Unsupported, Engine.Platform.AR.ARSessionState.NeedsInstall, Engine.Platform.AR.ARSessionState.Ready];
     private static readonly string[] s_arAnswerNames = s_arAnswers.Select(a => a.ToString()).ToArray();
@@ -75,6 +76,7 @@ public sealed class PlatformPage : IDebugEntry
         DrawAdsSdk(settings.Ads);
         DrawSocialSignIn(settings.SocialSignIn);
         DrawVibration();
+        DrawMicrophone();
         DrawNativeDevice(settings.NativeDevice);
         DrawAr(settings.AR);
         DrawPermissions(settings.Permissions);
@@ -255,6 +257,16 @@ public sealed class PlatformPage : IDebugEntry
         if (requests.Count == 0) GuiLayout.Label("  none yet");
         for (var i = requests.Count - 1; i >= 0 && i >= requests.Count - ShownCalls; i--)
             GuiLayout.Label(string.Format("  {0} at {1:0.00} s", requests[i].Describe(), requests[i].StartTime));
+    }
+
+    /// <summary>What the microphone stand-in hears: a test tone, silence, a sample file, or no microphone at all.</summary>
+    private void DrawMicrophone()
+    {
+        GuiLayout.Label("Microphone", TitleStyle);
+        var settings = Settings.Microphone;
+        var chosen = GuiLayout.SelectionGrid((int)settings.Source, s_microphoneSources, 4);
+        if (chosen >= 0 && chosen < s_microphoneSources.Length) settings.Source = (MicrophoneSource)chosen;
+        if (settings.Source == MicrophoneSource.File) settings.SampleFile = GuiLayout.TextField(settings.SampleFile);
     }
 
     private static string Cut(string text) => text.Length <= LineLength ? text : text[..(LineLength - 1)] + "…";

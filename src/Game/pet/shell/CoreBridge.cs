@@ -30,6 +30,7 @@ using Game.Pet.Shop;
 using Game.Pet.Tutorial;
 using Game.Ui.Haptics;
 using Game.Ui.Loaders;
+using Game.Pet.Shell.Debug;
 
 namespace Game.Pet.Shell;
 

@@ -9,6 +9,7 @@ using Game.Pet.Quests;
 using Game.Pet.Shell.Placeholders;
 using Game.Pet.Shop;
 using Game.Ui.Panels;
+using Game.Pet.Shell.Debug;
 
 namespace Game.Pet.Shell;
 

@@ -14,6 +14,7 @@ using Game.Pet.Popups;
 using Game.Pet.Popups.Revenue;
 using Game.Pet.Quests;
 using Game.Pet.Room;
+using Game.Pet.Shell.Debug;
 using Game.Pet.Shop;
 using Game.Pet.Tutorial;
 using Game.Ui.Loaders;
@@ -151,6 +152,7 @@ public sealed partial class TidewellInstaller : MonoInstaller
 
     private void BindDebug()
     {
+        Container.Bind<TidewellCheats>().AsSingle();
         Container.BindInterfacesAndSelfTo<HintDebug>().AsSingle();
         Container.BindInterfacesAndSelfTo<TidewellDebug>().AsSingle();
         Container.BindInterfacesAndSelfTo<NotificationDebug>().AsSingle();

@@ -130,6 +130,19 @@ public sealed class PetScenesTests : IDisposable
             case SceneNames.HealingTeeth:
                 Assert.NotNull(container.Resolve<TeethBrushItemButton.Factory>());
                 Assert.NotNull(container.Resolve<MiniGameUI>());
+                // The brush button shows after its delay and opens the picker with the shipped brushes on the scene's anchors.
+                var brushButton = loaded.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<TeethBrushButton>(true)).Single();
+                host.StepSeconds(3.5);
+                Assert.True(brushButton.IsShown);
+                host.Run(() =>
+                {
+                    brushButton._button!.OnClick.Invoke();
+                    return Task.CompletedTask;
+                });
+                var picker = brushButton._teethBrushesPanel!;
+                Assert.True(picker.GameObject.ActiveSelf);
+                Assert.NotEmpty(picker.ShownItemButtons);
+                Assert.All(picker.ShownItemTransforms.Values, m => Assert.Contains(m.Parent!, Game.Pet.Minigames.MiniGameToothReferences.Instance.Items));
                 break;
             case SceneNames.HealingFleas or SceneNames.HealingShower or SceneNames.HealingSplinters:
                 Assert.NotNull(container.Resolve<MiniGameUI>());

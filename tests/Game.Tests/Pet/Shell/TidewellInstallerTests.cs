@@ -15,6 +15,7 @@ using Game.Pet.Popups.Revenue;
 using Game.Pet.Quests;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Debug;
 using Game.Pet.Tutorial;
 using Game.Tests.Kernel;
 using Game.Ui.Loaders;
@@ -118,7 +119,7 @@ public sealed class TidewellInstallerTests : IDisposable
             Assert.Equal(development, container.HasBinding<NotificationDebug>());
             Assert.Equal(development, container.HasBinding<ARLightPanel>());
             Assert.Equal(development, container.ResolveAll<Game.Kernel.Debug.IDebugEntry>().Any(e => e is Game.Pet.Offers.PetPurchasesDebugPage));
-            Assert.Equal(development, container.ResolveAll<Game.Kernel.Debug.IDebugEntry>().Any(e => e is PendingDebugPage));
+            Assert.Equal(development, container.HasBinding<TidewellCheats>());
             Assert.Same(container.Resolve<PanelsManager>(), PanelsManager.Instance);
         }
         finally

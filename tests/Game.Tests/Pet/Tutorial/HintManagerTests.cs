@@ -170,7 +170,7 @@ public sealed class HintManagerTests : IDisposable
     {
         Needs(1, 1, 1, 1);
         var manager = Manager([0, 0, 0, 0], arSupported: true);
-        var page = new Game.Pet.Shell.HintDebug(manager);
+        var page = new Game.Pet.Shell.Debug.HintDebug(manager);
         page.Force(HintType.Photo);
         page.UpdateChoice();
         _h.Host.Step(2);

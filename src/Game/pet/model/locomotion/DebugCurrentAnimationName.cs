@@ -21,7 +21,8 @@ public sealed class DebugCurrentAnimationName : Behaviour, IGuiRenderable
 
     /// <summary>The animator read; the pet controller's model animator when none is set.</summary>
     public Animator? _animator { get; set; }
-    public RectangleF _rect { get; set; } = new(20, 20, 1080, 50);
+    /// <summary>Where the name is written: under the log console's badge in the top left corner.</summary>
+    public RectangleF _rect { get; set; } = new(20, 56, 1080, 50);
     public Color _color { get; set; } = new(0, 0, 0, 1);
 
     /// <summary>The highest whole number of loops of the base layer's state seen so far.</summary>

@@ -70,6 +70,7 @@ public sealed class PetStage : Drawable
     private bool _panelDrives;
     private PetStageWorld? _world;
     private Camera? _camera;
+    private Shell.Voice.VoiceRecorderPanel? _voice;
     private bool _dirty;
     private int _pressed = -1;
     private string _note = "";
@@ -78,6 +79,9 @@ public sealed class PetStage : Drawable
 
     /// <summary>The models on the stage, by age.</summary>
     public IReadOnlyList<AnimalIdentifier> Models => _pets.Select(p => p.Model).ToArray();
+
+    /// <summary>The voice recorder's controls of the default view.</summary>
+    public Shell.Voice.VoiceRecorderPanel? Voice => _voice;
 
     /// <summary>The player's pet of the actions view, made from the controller template.</summary>
     public Controllers.AnimalController? Pet => _pet;
@@ -120,6 +124,11 @@ public sealed class PetStage : Drawable
         _camera.FieldOfView = 35f;
         WorldView.For(Runtime).Camera = _camera;
         cameraObject.AddComponent<MeshPass>().SortingOrder = -100;
+        _voice = new GameObject("VoiceRecorderPanel").AddComponent<Shell.Voice.VoiceRecorderPanel>();
+        _voice.SortingOrder = SortingOrder + 1;
+        _voice.FontSource = () => Font;
+        _voice.IsShown = () => !ShowsActions && !ShowsNeeds && !ShowsGallery;
+        _voice.Attach(_camera);
         new GameObject("StageBackdrop").AddComponent<StageBackdrop>().SortingOrder = -1000;
 
         var lighting = Lighting.For(Runtime);
@@ -540,7 +549,8 @@ public sealed class PetStage : Drawable
 
     private static float NeedsTop(float unit) => 116f * unit + Needs.Length * 34f * unit + 4 * 24f * unit + 22f * unit;
 
-    private static float TopHeight(float unit, bool actions) => actions ? 116f * unit + OverlayLines * 24f * unit + 16f * unit : 110f * unit;
+    // The default view keeps the voice recorder's card under the title card.
+    private static float TopHeight(float unit, bool actions) => actions ? 116f * unit + OverlayLines * 24f * unit + 16f * unit : 128f * unit + Shell.Voice.VoiceRecorderPanel.Height * unit;
 
     /// <summary>
     /// Backs the camera off until the pets fit the window's width and the band between the cards at the top and the

@@ -4,7 +4,7 @@ using Game.Kernel.Debug;
 using Game.Pet.Tutorial;
 using Utilities.Preferences;
 
-namespace Game.Pet.Shell;
+namespace Game.Pet.Shell.Debug;
 
 /// <summary>
 /// The debug menu's "Hint" page: the bubble's display time and delay ("Set time", "Set delay"), one button per hint type forces every choice of the hint manager to that type,
