@@ -56,11 +56,12 @@ public static class TidewellPanelTemplates
         Add(catalog, AgePopoverKey, go => BuildAgePopover(go, AnimatorControllerJson.Load(graph, runtime.Log)));
         DenhallPopupsStrip.Register(catalog);
         Game.Pet.Offers.PetPromoAssets.Presenter(catalog);
+        Game.Pet.Offers.OnePlusTwoCreativeTemplate.Register(catalog);
     }
 
     public static AssetReference Reference(string key) => new(AssetCatalog.GuidFor(key));
 
-    /// <summary>Gives the framework's loading view, error popup, rate popup and image presenter the pet game's looks.</summary>
+    /// <summary>Gives the framework's loading view, error popup, rate popup, image presenter and order-open offer the pet game's looks.</summary>
     public static void UseFor(Game.Kernel.Startup.CorePanelsInstaller panels)
     {
         ArgumentNullException.ThrowIfNull(panels);
@@ -70,6 +71,8 @@ public static class TidewellPanelTemplates
         // Image campaigns, framed or full-screen, show in the pet game's presenter.
         panels.ImagePresenter = new Engine.Assets.AssetReference(Game.Pet.Offers.PromoPopoversTemplate.PresenterKey);
         panels.FullscreenPresenter = panels.ImagePresenter;
+        // The offers that open one after another are the pet game's one-plus-two offer.
+        panels.EndlessPromoOrderOpenBundlePresenter = new Engine.Assets.AssetReference(Game.Pet.Offers.OnePlusTwoCreativeTemplate.Key);
     }
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
