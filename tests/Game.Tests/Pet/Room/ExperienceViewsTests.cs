@@ -19,13 +19,20 @@ public sealed class ExperienceViewsTests : IDisposable
         """;
 
     private readonly PetHarness _h = new();
+    private readonly List<GameObject> _roots = new();
 
-    public void Dispose() => _h.Dispose();
+    // The views listen to the process-wide experience manager until they go: each test's go with it.
+    public void Dispose()
+    {
+        foreach (var root in _roots) if (root.IsAlive()) EngineObject.DestroyImmediate(root);
+        _h.Dispose();
+    }
 
-    private static GameObject Node(string name, Transform? parent = null)
+    private GameObject Node(string name, Transform? parent = null)
     {
         var go = new GameObject(name);
         if (parent is not null) go.Transform.SetParent(parent, false);
+        else _roots.Add(go);
         go.AddComponent<RectTransform>();
         return go;
     }
