@@ -73,6 +73,9 @@ public sealed class PlatformSettings
     /// <summary>The native permission activity stand-in: its answers without a window, a failing call, preset states.</summary>
     public Native.NativePermissionSettings Permissions { get; set; } = new();
 
+    /// <summary>The video player: how long preparing a clip takes, or that it never completes.</summary>
+    public VideoSettings Video { get; set; } = new();
+
     /// <summary>The microphone stand-in: what it hears, its rates, or no microphone at all.</summary>
     public MicrophoneSettings Microphone { get; set; } = new();
 
