@@ -166,15 +166,10 @@ public sealed partial class TidewellInstaller
         installer._facebookPopupResource = new ResourceRef(TidewellAssets.FacebookPopupPath);
         installer._instagramPopupResource = new ResourceRef(TidewellAssets.InstagramPopupPath);
         foreach (var (_, screenId) in CreativeScreenIds)
-            installer.Creatives.Add((screenId, screenId switch
-            {
-                DailyRewardsCreativePanel.ScreenId => DailyRewardsCreativePanel.Register(catalog),
-                ShopCreative.ScreenId => CampaignShopPopoverTemplate.RegisterCreative(catalog),
-                ShopLookCreative.ScreenId => CampaignShopPopoverTemplate.RegisterLookCreative(catalog),
-                ShopRoomCreative.ScreenId => CampaignShopPopoverTemplate.RegisterRoomCreative(catalog),
-                _ => PetPromoAssets.CreativeFor(catalog, screenId) ?? TidewellAssets.PlaceholderCreative(catalog, screenId),
-            }));
-        foreach (var type in PanelTypes) installer.Panels.Add((type, s_placeholders[type](catalog)));
+            installer.Creatives.Add((screenId, screenId == DailyRewardsCreativePanel.ScreenId
+                ? DailyRewardsCreativePanel.Register(catalog)
+                : PetOfferAssets.CreativeFor(catalog, screenId) ?? PetPromoAssets.CreativeFor(catalog, screenId) ?? TidewellAssets.PlaceholderCreative(catalog, screenId)));
+        foreach (var type in PanelTypes) installer.Panels.Add((type, PetOfferAssets.PanelFor(catalog, type) ?? s_placeholders[type](catalog)));
         return installer;
     }
 
