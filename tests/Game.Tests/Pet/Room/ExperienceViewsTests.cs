@@ -21,18 +21,18 @@ public sealed class ExperienceViewsTests : IDisposable
     private readonly PetHarness _h = new();
     private readonly List<GameObject> _roots = new();
 
-    // The views listen to the process-wide experience manager until they go: each test's go with it.
+    // The experience manager is process-wide: a view left alive would keep listening to it in later tests.
     public void Dispose()
     {
-        foreach (var root in _roots) if (root.IsAlive()) EngineObject.DestroyImmediate(root);
+        foreach (var root in _roots) EngineObject.DestroyImmediate(root);
         _h.Dispose();
     }
 
     private GameObject Node(string name, Transform? parent = null)
     {
         var go = new GameObject(name);
+        if (parent is null) _roots.Add(go);
         if (parent is not null) go.Transform.SetParent(parent, false);
-        else _roots.Add(go);
         go.AddComponent<RectTransform>();
         return go;
     }
