@@ -101,8 +101,18 @@ public sealed class SubscribeScreenTests : IDisposable
         Assert.True(screen._priceText.EnableWordWrapping);
         // The goods screen lists the goods, the coins in coin style; the you-have-got screen lists none.
         var goods = screen._rewardItems;
-        if (screenId == SubscribeParams.SubGoodsVideo) Assert.Equal(4, goods.Count);
-        else Assert.Empty(goods);
+        if (screenId == SubscribeParams.SubGoodsVideo)
+        {
+            // Each cell draws its own good: its count, its icon and, on the coins only, the daily bubble.
+            Assert.Equal(["6 500", "x2", "x2", "x2"], goods.Select(c => c.Count!.Text));
+            Assert.Equal(["Coin", "Icon_Food_salmon_plate", "Icon_Toy_Ukulele", "Icon_Bed_Chest"], goods.Select(c => c.Icon!.Sprite?.Name));
+            Assert.Equal([true, false, false, false], goods.Select(c => c.Bubble!.ActiveSelf));
+            Assert.All(goods, c => Assert.Same(screen._rewardItemsParent, c.Icon!.GameObject.Transform.Parent!.Parent));
+        }
+        else
+        {
+            Assert.Empty(goods);
+        }
         Assert.Equal(new Dictionary<string, int> { ["Coins"] = 6500, ["salmon_plate"] = 2, ["Ukulele"] = 2, ["Chest"] = 2 }, screen.BonusProducts);
         Close(screen, run);
     }
