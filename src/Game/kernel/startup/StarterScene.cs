@@ -93,12 +93,14 @@ public static class StarterScene
         core.OverlayPopupsRoot = overlayRoot;
         core.StaticSplashPanel = splash;
         var versionLabel = VersionLabel();
-        var debug = installers.AddComponent<DebugInstaller>();
+        var debug = installers.AddComponent<Game.Puzzle.Flow.CratewayDebugInstaller>();
         debug.Background = CreateDebugBackground();
         debug.VersionPanel = versionLabel.AddComponent<Game.Ui.Widgets.VersionPanel>();
 
         var context = new GameObject("SceneContext").AddComponent<SceneContext>();
         context.Installers.Add(panels);
+        // The puzzle's level-based template sections, beside the puzzle's application-wide installer.
+        context.Installers.Add(installers.AddComponent<Game.Puzzle.Popups.LevelBasedInstaller>());
         // The pet game's installer, a component of the scene beside the framework's panel installer.
         context.Installers.Add(Game.Pet.Shell.TidewellInstaller.Create(context.GameObject));
         Game.Pet.Shell.Ui.TidewellPanelTemplates.UseFor(panels);
