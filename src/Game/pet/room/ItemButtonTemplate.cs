@@ -67,16 +67,21 @@ public static class ItemButtonTemplate
         item._free = badge.GameObject;
     }
 
-    private static UiText Text(RectTransform parent, string name, float size, Color color)
+    private static UiText Text(RectTransform parent, string name, float size, Color color) =>
+        Label(parent.CreateRectChild(name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero), "", size, color);
+
+    /// <summary>The carousel buttons' label on the rectangle: one line, centred both ways, plain text, not a raycast target.</summary>
+    internal static UiText Label(RectTransform rect, string text, float size, Color color)
     {
-        var text = parent.CreateRectChild(name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<UiText>();
-        text.FontSize = size;
-        text.Color = color;
-        text.RichText = false;
-        text.EnableWordWrapping = false;
-        text.HorizontalAlignment = HorizontalAlignment.Center;
-        text.VerticalAlignment = VerticalAlignment.Middle;
-        text.RaycastTarget = false;
-        return text;
+        var label = rect.GameObject.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.RichText = false;
+        label.EnableWordWrapping = false;
+        label.HorizontalAlignment = HorizontalAlignment.Center;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        label.RaycastTarget = false;
+        return label;
     }
 }

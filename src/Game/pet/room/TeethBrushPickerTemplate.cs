@@ -199,19 +199,7 @@ public static class TeethBrushPickerTemplate
         shadow.Softness = 5;
     }
 
-    private static UiText Label(RectTransform rect, string text, float size, Color color)
-    {
-        var label = rect.GameObject.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.RichText = false;
-        label.EnableWordWrapping = false;
-        label.HorizontalAlignment = HorizontalAlignment.Center;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static UiText Label(RectTransform rect, string text, float size, Color color) => Room.ItemButtonTemplate.Label(rect, text, size, color);
 
     private static Button RoundButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 pivot, float size, string glyph, Color color)
     {
