@@ -40,7 +40,8 @@ public static class GameplayPopupTemplates
         Add(catalog, BoostersRefillPopupKey, BuildBoostersRefillPopup);
     }
 
-    private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
+    /// <summary>Registers a template under the key unless the catalog already holds one there.</summary>
+    internal static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
     {
         if (!catalog.TryGet(key, out _)) catalog.RegisterTemplate(key, build);
     }

@@ -38,26 +38,21 @@ public static class PuzzleTemplateScreens
     public static void Register(AssetCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        Add(catalog, CommonPopupKey, go => BuildCommonPopup(go.AddComponent<CommonPopup>(), "Are you sure?", "template.popup.message.core.template"));
-        Add(catalog, InfoPopupKey, go => BuildInfoPopup(go.AddComponent<CommonInfoPopup>(), "template.popup.title.core.template",
+        T.Add(catalog, CommonPopupKey, go => BuildCommonPopup(go.AddComponent<CommonPopup>(), "Are you sure?", "template.popup.message.core.template"));
+        T.Add(catalog, InfoPopupKey, go => BuildInfoPopup(go.AddComponent<CommonInfoPopup>(), "template.popup.title.core.template",
             "template.popup.message.core.template"));
-        Add(catalog, UpdatePopupKey, go => BuildInfoPopup(go.AddComponent<CommonInfoPopup>(), "update.popup.title.core.template",
+        T.Add(catalog, UpdatePopupKey, go => BuildInfoPopup(go.AddComponent<CommonInfoPopup>(), "update.popup.title.core.template",
             "update.popup.message.core.template"));
-        Add(catalog, RestorePurchasesResultPopupKey, go => BuildInfoPopup(go.AddComponent<RestorePurchasesResultPopup>(), "restore.popup.title.core.template",
+        T.Add(catalog, RestorePurchasesResultPopupKey, go => BuildInfoPopup(go.AddComponent<RestorePurchasesResultPopup>(), "restore.popup.title.core.template",
             "restored.successfully"));
-        Add(catalog, RatePopupKey, BuildRatePopup);
-        Add(catalog, SupportPopupKey, BuildSupportPopup);
-        Add(catalog, CreativePanelKey, BuildCreativePanel);
-        Add(catalog, LosePopupKey, BuildLosePopup);
-        Add(catalog, ChestOfferItemKey, BuildChestOfferItem);
-        Add(catalog, FullscreenCropImageKey, BuildFullscreenCropImage);
-        Add(catalog, BoosterSelectorKey, BuildBoosterSelector);
-        Add(catalog, SoundsPopupKey, BuildSoundsPopup);
-    }
-
-    private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
-    {
-        if (!catalog.TryGet(key, out _)) catalog.RegisterTemplate(key, build);
+        T.Add(catalog, RatePopupKey, BuildRatePopup);
+        T.Add(catalog, SupportPopupKey, BuildSupportPopup);
+        T.Add(catalog, CreativePanelKey, BuildCreativePanel);
+        T.Add(catalog, LosePopupKey, BuildLosePopup);
+        T.Add(catalog, ChestOfferItemKey, BuildChestOfferItem);
+        T.Add(catalog, FullscreenCropImageKey, BuildFullscreenCropImage);
+        T.Add(catalog, BoosterSelectorKey, BuildBoosterSelector);
+        T.Add(catalog, SoundsPopupKey, BuildSoundsPopup);
     }
 
     private static RectTransform Card(GameObject go, Panel panel, float height)
