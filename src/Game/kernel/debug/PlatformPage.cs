@@ -77,6 +77,7 @@ public sealed class PlatformPage : IDebugEntry
         DrawSocialSignIn(settings.SocialSignIn);
         DrawVibration();
         DrawMicrophone();
+        DrawLinks();
         DrawNativeDevice(settings.NativeDevice);
         DrawAr(settings.AR);
         return DebugEntryResult.Nothing;
@@ -232,6 +233,19 @@ public sealed class PlatformPage : IDebugEntry
         if (requests.Count == 0) GuiLayout.Label("  none yet");
         for (var i = requests.Count - 1; i >= 0 && i >= requests.Count - ShownCalls; i--)
             GuiLayout.Label(string.Format("  {0} at {1:0.00} s", requests[i].Describe(), requests[i].StartTime));
+    }
+
+    private string _link = "";
+
+    /// <summary>Opens the running app with a typed link, as the platform does when a link is tapped elsewhere.</summary>
+    private void DrawLinks()
+    {
+        GuiLayout.Label("Links", TitleStyle);
+        GuiLayout.Label("Launch link: " + (_runtime.Application.AbsoluteURL.Length == 0 ? "none" : _runtime.Application.AbsoluteURL));
+        GuiLayout.BeginHorizontal();
+        _link = GuiLayout.TextField(_link);
+        if (GuiLayout.Button("Open link", GuiLayout.Width(100))) _runtime.Application.ActivateDeepLink(_link.Trim());
+        GuiLayout.EndHorizontal();
     }
 
     /// <summary>What the microphone stand-in hears: a test tone, silence, a sample file, or no microphone at all.</summary>
