@@ -168,4 +168,44 @@ public sealed class DownloadBundlePopoverTests : IDisposable
         Assert.Equal(Panel.PanelState.Show, _popover.State.CurrentValue);
         Assert.Equal(0, _below);
     }
+    [Theory]
+    [InlineData(Engine.Platform.AssetDownloadFailure.None)]
+    [InlineData(Engine.Platform.AssetDownloadFailure.NoInternet)]
+    [InlineData(Engine.Platform.AssetDownloadFailure.Unknown)]
+    public void A_pack_made_remote_by_the_platform_switches_downloads_over_its_seconds_and_ends_as_they_say(Engine.Platform.AssetDownloadFailure failure)
+    {
+        _addressables.Sizes["teen_cat"] = 0;
+        var switches = _pet.Host.Runtime.PlatformSettings.AssetDownloads;
+        switches.RemoteBundles = true;
+        switches.DownloadSeconds = 2f;
+        switches.Failure = failure;
+        try
+        {
+            _popover._downloadButton!.OnClick.Invoke();
+            // One second's pause, then half of the two seconds' download.
+            _pet.Host.StepSeconds(2.0);
+            Assert.InRange(_popover._downloadProgressSlider!.Value, 40, 60);
+            _pet.Host.StepSeconds(1.5);
+            if (failure == Engine.Platform.AssetDownloadFailure.None)
+            {
+                Assert.Equal(100, _popover._downloadProgressSlider.Value);
+                _pet.Host.StepUntil(() => _popover.State.CurrentValue == Panel.PanelState.Hide);
+                Assert.StartsWith("downloaded", _order[0]);
+                Assert.StartsWith("reload", _order[1]);
+            }
+            else
+            {
+                _pet.Host.StepUntil(() => Ready);
+                _pet.Host.Step(5);
+                Assert.Equal(failure == Engine.Platform.AssetDownloadFailure.NoInternet, _errors.State.CurrentValue != PanelLoaderState.Unloaded);
+                Assert.Empty(_order);
+            }
+            Assert.Empty(_addressables.Named("download"));
+        }
+        finally
+        {
+            switches.RemoteBundles = false;
+            switches.Failure = Engine.Platform.AssetDownloadFailure.None;
+        }
+    }
 }
