@@ -80,6 +80,7 @@ public sealed class PlatformPage : IDebugEntry
         DrawLinks();
         DrawNativeDevice(settings.NativeDevice);
         DrawAr(settings.AR);
+        DrawPermissions(settings.Permissions);
         return DebugEntryResult.Nothing;
     }
 
@@ -211,6 +212,30 @@ public sealed class PlatformPage : IDebugEntry
         GuiLayout.BeginHorizontal();
         GuiLayout.Label("Point seed", GuiLayout.Width(230));
         settings.Seed = GuiLayout.IntField(settings.Seed);
+        GuiLayout.EndHorizontal();
+    }
+
+    private static readonly string[] s_permissionStates = Enum.GetNames<Engine.Platform.Native.NativePermissionState>();
+    private static readonly string[] s_permissionAnswers = Enum.GetNames<Engine.Platform.Native.NativePermissionAnswer>();
+
+    /// <summary>The native permission activity stand-in: each permission's state (saved at once), the answer without a window and a failing call.</summary>
+    private void DrawPermissions(Engine.Platform.Native.NativePermissionSettings settings)
+    {
+        GuiLayout.Label("Permissions", TitleStyle);
+        var activity = Engine.Platform.Native.NativePermissionActivityStandIn.Of(_runtime);
+        foreach (var kind in new[] { Engine.Platform.Native.NativePermissionKind.Camera, Engine.Platform.Native.NativePermissionKind.Photos, Engine.Platform.Native.NativePermissionKind.Location })
+        {
+            GuiLayout.Label(kind + ": " + activity.GetState(kind));
+            var state = GuiLayout.SelectionGrid((int)activity.GetState(kind), s_permissionStates, 2);
+            if (state >= 0 && state < s_permissionStates.Length && state != (int)activity.GetState(kind))
+                activity.SetState(kind, (Engine.Platform.Native.NativePermissionState)state);
+        }
+        GuiLayout.Label("Without a window a request is answered:");
+        var answer = GuiLayout.SelectionGrid((int)settings.HeadlessAnswer, s_permissionAnswers, 2);
+        if (answer >= 0 && answer < s_permissionAnswers.Length) settings.HeadlessAnswer = (Engine.Platform.Native.NativePermissionAnswer)answer;
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label("This native call throws", GuiLayout.Width(230));
+        settings.FailingMethod = GuiLayout.TextField(settings.FailingMethod).Trim();
         GuiLayout.EndHorizontal();
     }
 
