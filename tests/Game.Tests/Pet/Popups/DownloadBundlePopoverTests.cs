@@ -141,7 +141,12 @@ public sealed class DownloadBundlePopoverTests : IDisposable
     public void A_failed_download_returns_to_the_button_and_only_a_lost_connection_is_told(DownloadResult failure)
     {
         // The asset layer's own network check fails the download while the device still looks online.
-        if (failure == DownloadResult.NoInternetError) _network.ForceDisabled = true;
+        if (failure == DownloadResult.NoInternetError)
+        {
+            _network.ForceDisabled = true;
+            // The network service looks again at most once a second.
+            _pet.Host.StepSeconds(1.1);
+        }
         _popover._downloadButton!.OnClick.Invoke();
         if (failure == DownloadResult.UnknownError) StartedDownload().Fail("broken pack");
         _pet.Host.StepUntil(() => Ready);
