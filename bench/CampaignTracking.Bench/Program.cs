@@ -13,8 +13,8 @@ using Marketing.Client.Tracking;
 
 // One TrackImpression of an event-sourced in-app campaign with an active temporary limits group: 8 keys counted in
 // 4 scopes of the impressions file, and the file written once per call. The counter file holds 300 campaigns' keys.
-const int Iterations = 2000;
-const int Rounds = 5;
+const int Iterations = 300;
+const int Rounds = 15;
 
 OrbenixLogger.Sink = new SilentSink();
 var folder = Path.Combine(Path.GetTempPath(), "tracking-bench-" + Guid.NewGuid().ToString("N"));
@@ -50,38 +50,30 @@ try
     tracker.TrackImpression("sale");
     var writes = Enum.GetValues<CounterType>().Sum(t => storage[t].SaveCount) - writesBefore;
     Console.WriteLine($"counter file writes per TrackImpression: {writes}");
-    var best = double.MaxValue;
-    for (var round = 1; round <= Rounds; round++)
-    {
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < Iterations; i++)
-        {
-            tracker.TrackImpression("sale");
-        }
-
-        watch.Stop();
-        var perCall = watch.Elapsed.TotalMicroseconds / Iterations;
-        best = Math.Min(best, perCall);
-        Console.WriteLine($"round {round}: TrackImpression {perCall:F1} us per call (file write included)");
-    }
-
-    // The plain reference: the same bytes written the same way (a temporary file, then a rename over the target).
+    // Side by side, round by round: the calls, the plain reference (one write of the same bytes over the file) and
+    // the same bytes written the safe way the storage writes (a temporary file, then a rename over the target).
     var bytes = File.ReadAllBytes(file);
-    var copy = Path.Combine(folder, "reference.bin");
-    var reference = double.MaxValue;
-    for (var round = 1; round <= Rounds; round++)
+    var plainCopy = Path.Combine(folder, "plain.bin");
+    var safeCopy = Path.Combine(folder, "safe.bin");
+    var calls = new double[Rounds];
+    var plain = new double[Rounds];
+    var safe = new double[Rounds];
+    for (var round = 0; round < Rounds; round++)
     {
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < Iterations; i++)
+        calls[round] = PerCall(() => tracker.TrackImpression("sale"));
+        plain[round] = PerCall(() => File.WriteAllBytes(plainCopy, bytes));
+        safe[round] = PerCall(() =>
         {
-            File.WriteAllBytes(copy + ".tmp", bytes);
-            File.Move(copy + ".tmp", copy, overwrite: true);
-        }
-
-        reference = Math.Min(reference, watch.Elapsed.TotalMicroseconds / Iterations);
+            File.WriteAllBytes(safeCopy + ".tmp", bytes);
+            File.Move(safeCopy + ".tmp", safeCopy, overwrite: true);
+        });
+        Console.WriteLine($"round {round + 1}: TrackImpression {calls[round]:F1} us per call (file write included); plain write {plain[round]:F1} us; safe write {safe[round]:F1} us");
     }
 
-    Console.WriteLine($"best: TrackImpression {best:F1} us per call; one write of the file's {bytes.Length / 1024.0:F1} KiB {reference:F1} us; ratio {best / reference:F2} (target <= 1.3)");
+    var (call, plainWrite, safeWrite) = (Median(calls), Median(plain), Median(safe));
+    Console.WriteLine($"median of {Rounds} rounds: TrackImpression {call:F1} us per call; one write of the file's {bytes.Length / 1024.0:F1} KiB {plainWrite:F1} us, "
+        + $"through a temporary file and a rename {safeWrite:F1} us");
+    Console.WriteLine($"ratio to the plain write {call / plainWrite:F2} (target <= 1.3); ratio to the safe write {call / safeWrite:F2}");
     tracker.Dispose();
     storage.Dispose();
     prefs.Dispose();
@@ -89,6 +81,23 @@ try
 finally
 {
     Directory.Delete(folder, recursive: true);
+}
+
+static double PerCall(Action call)
+{
+    var watch = Stopwatch.StartNew();
+    for (var i = 0; i < Iterations; i++)
+    {
+        call();
+    }
+
+    return watch.Elapsed.TotalMicroseconds / Iterations;
+}
+
+static double Median(double[] values)
+{
+    var sorted = values.Order().ToArray();
+    return (sorted[(sorted.Length - 1) / 2] + sorted[sorted.Length / 2]) / 2;
 }
 
 sealed class BenchPlatformSeams : IForegroundEvents, IPromotedApplicationTracker

@@ -71,13 +71,14 @@ public sealed class Counter<T> : ICounter
     /// <summary>Whether the counter keeps the base scope.</summary>
     public bool Supports(CounterScope scope) => (int)scope < _supportedBaseScopes.Length && _supportedBaseScopes[(int)scope];
 
-    public void Increment(T scope, CounterKey key) => Write(scope, key, Read(scope, key) + 1);
+    public void Increment(T scope, CounterKey key) => Increment(scope, key, key.ToString());
 
-    public void Decrement(T scope, CounterKey key) => Write(scope, key, Read(scope, key) - 1);
+    public void Decrement(T scope, CounterKey key) => Decrement(scope, key, key.ToString());
 
     /// <summary>Increments the key in every kept scope but <paramref name="exclude"/>, with one file write.</summary>
     public void IncrementAll(CounterKey key, T? exclude = null)
     {
+        var text = key.ToString();
         using (_storage.MultipleChangeScope())
         {
             foreach (var scope in _scopes)
@@ -87,7 +88,7 @@ public sealed class Counter<T> : ICounter
                     continue;
                 }
 
-                Increment(scope, key);
+                Increment(scope, key, text);
             }
         }
     }
@@ -95,11 +96,12 @@ public sealed class Counter<T> : ICounter
     /// <summary>Decrements the key in every kept scope, with one file write.</summary>
     public void DecrementAll(CounterKey key)
     {
+        var text = key.ToString();
         using (_storage.MultipleChangeScope())
         {
             foreach (var scope in _scopes)
             {
-                Decrement(scope, key);
+                Decrement(scope, key, text);
             }
         }
     }
@@ -159,10 +161,16 @@ public sealed class Counter<T> : ICounter
     /// <summary>Opens or joins the file's change scope; the file is written once when the last one closes.</summary>
     public BinaryStorage.ChangeScope MultipleChangeScope() => _storage.MultipleChangeScope();
 
-    private int Read(T scope, CounterKey key)
+    // The key's text is built once per change, not once for the read and again for the write.
+    private void Increment(T scope, CounterKey key, string text) => Write(scope, text, Read(scope, key, text) + 1);
+
+    private void Decrement(T scope, CounterKey key, string text) => Write(scope, text, Read(scope, key, text) - 1);
+
+    private int Read(T scope, CounterKey key) => Read(scope, key, key.ToString());
+
+    private int Read(T scope, CounterKey key, string text)
     {
         var dictionary = Dictionary(scope);
-        var text = key.ToString();
         if (dictionary.TryGetValue(text, out var stored))
         {
             // The file is outside input: a negative count read back still counts as 0.
@@ -188,7 +196,9 @@ public sealed class Counter<T> : ICounter
         }
     }
 
-    private void Write(T scope, CounterKey key, int value) => Dictionary(scope)[key.ToString()] = Math.Max(value, 0);
+    private void Write(T scope, CounterKey key, int value) => Write(scope, key.ToString(), value);
+
+    private void Write(T scope, string text, int value) => Dictionary(scope)[text] = Math.Max(value, 0);
 
     private ReactiveDictionary<string, int> Dictionary(T scope)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 
 namespace Marketing.Client.Reactive;
 
@@ -28,10 +29,28 @@ public sealed class ReactiveDictionary<TKey, TValue>
         get => _inner[key];
         set
         {
-            _inner[key] = value;
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_inner, key, out var existed);
+            slot = value;
+            if (!existed)
+            {
+                KeysVersion++;
+            }
+
             SetDirty();
         }
     }
+
+    /// <summary>
+    /// Moves on whenever a key is added or removed. While it stays, the keys and their order are what they were and
+    /// only values may have changed, so an encoder can keep the keys' encoding.
+    /// </summary>
+    internal int KeysVersion { get; private set; }
+
+    /// <summary>The encoder's kept encoding of this dictionary; valid while <see cref="KeysVersion"/> stays.</summary>
+    internal object? KeptEncoding { get; set; }
+
+    /// <summary>The values in the order of the keys.</summary>
+    internal Dictionary<TKey, TValue>.ValueCollection InnerValues => _inner.Values;
 
     public ICollection<TKey> Keys => _inner.Keys;
 
@@ -48,12 +67,14 @@ public sealed class ReactiveDictionary<TKey, TValue>
     public void Add(TKey key, TValue value)
     {
         _inner.Add(key, value);
+        KeysVersion++;
         SetDirty();
     }
 
     public void Add(KeyValuePair<TKey, TValue> item)
     {
         ((ICollection<KeyValuePair<TKey, TValue>>)_inner).Add(item);
+        KeysVersion++;
         SetDirty();
     }
 
@@ -62,6 +83,7 @@ public sealed class ReactiveDictionary<TKey, TValue>
         var removed = _inner.Remove(key);
         if (removed)
         {
+            KeysVersion++;
             SetDirty();
         }
 
@@ -73,6 +95,7 @@ public sealed class ReactiveDictionary<TKey, TValue>
         var removed = ((ICollection<KeyValuePair<TKey, TValue>>)_inner).Remove(item);
         if (removed)
         {
+            KeysVersion++;
             SetDirty();
         }
 
@@ -82,6 +105,7 @@ public sealed class ReactiveDictionary<TKey, TValue>
     public void Clear()
     {
         _inner.Clear();
+        KeysVersion++;
         SetDirty();
     }
 
@@ -100,7 +124,11 @@ public sealed class ReactiveDictionary<TKey, TValue>
 
     IEnumerator IEnumerable.GetEnumerator() => _inner.GetEnumerator();
 
-    void IStoredCollection<KeyValuePair<TKey, TValue>>.AddStored(KeyValuePair<TKey, TValue> item) => _inner[item.Key] = item.Value;
+    void IStoredCollection<KeyValuePair<TKey, TValue>>.AddStored(KeyValuePair<TKey, TValue> item)
+    {
+        _inner[item.Key] = item.Value;
+        KeysVersion++;
+    }
 
     private void SetDirty() => OnChanged?.Invoke();
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Marketing.Client.Logging;
 using Marketing.Client.Reactive;
 using Marketing.Client.Threading;
@@ -166,12 +167,6 @@ public sealed partial class BinaryStorage : IDisposable
         {
             try
             {
-                var folder = Path.GetDirectoryName(_temporaryPath);
-                if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
-                {
-                    Directory.CreateDirectory(folder);
-                }
-
                 // The content is built in memory and written in one call: the many small writes of the format cost
                 // far more through a file stream than the bytes themselves.
                 var buffer = _saveBuffer ??= new MemoryStream();
@@ -197,10 +192,10 @@ public sealed partial class BinaryStorage : IDisposable
                     return true;
                 }
 
-                using (var stream = new FileStream(_temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+                var content = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+                using (var handle = OpenTemporaryFile(content.Length))
                 {
-                    stream.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
-                    stream.Flush();
+                    RandomAccess.Write(handle, content, 0);
                 }
 
                 // One rename replaces the old file, so a reader sees either the old or the new content.
@@ -215,6 +210,20 @@ public sealed partial class BinaryStorage : IDisposable
                 Logger.LogException(new OrbenixFailedToSaveBinaryStorageException(_filePath, isRetry, e));
                 return false;
             }
+        }
+    }
+
+    // The folder is made only when it is missing, found by the failed open rather than by a look before every save.
+    private SafeFileHandle OpenTemporaryFile(long size)
+    {
+        try
+        {
+            return File.OpenHandle(_temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, size);
+        }
+        catch (DirectoryNotFoundException) when (Path.GetDirectoryName(_temporaryPath) is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+            return File.OpenHandle(_temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, size);
         }
     }
 

@@ -16,7 +16,31 @@ internal static class CountsPairs
     public static bool Supports<T>(BinaryTypeHandler<T> handler) =>
         handler is BinaryTypesPair<string, int> { KeyHandler: BinaryTypeString { Encoding: UTF8Encoding }, ValueHandler: BinaryTypeInt32 };
 
+    /// <summary>
+    /// Writes the body. The encoding is kept with the dictionary: while no key was added or removed only the counts
+    /// are put into it, so a save of a file of thousands of counts does not encode every key again.
+    /// </summary>
     public static void WriteBody(BinaryWriter writer, ReactiveDictionary<string, int> counts)
+    {
+        if (counts.KeptEncoding is not Kept kept || kept.KeysVersion != counts.KeysVersion)
+        {
+            kept = Encode(counts);
+            counts.KeptEncoding = kept;
+        }
+        else
+        {
+            var bytes = kept.Bytes.AsSpan();
+            var i = 0;
+            foreach (var value in counts.InnerValues)
+            {
+                BinaryPrimitives.WriteInt32LittleEndian(bytes[kept.CountAt[i++]..], value);
+            }
+        }
+
+        writer.Write(kept.Bytes);
+    }
+
+    private static Kept Encode(ReactiveDictionary<string, int> counts)
     {
         var most = 8;
         foreach (var (key, _) in counts)
@@ -24,27 +48,33 @@ internal static class CountsPairs
             most += 8 + (key is null ? 0 : Encoding.UTF8.GetMaxByteCount(key.Length));
         }
 
+        var countAt = new int[counts.Count];
         var buffer = ArrayPool<byte>.Shared.Rent(most);
         try
         {
             var at = 8;
+            var i = 0;
             foreach (var (key, value) in counts)
             {
                 var span = buffer.AsSpan(at);
                 int length = key is null ? -1 : Encoding.UTF8.GetBytes(key, span[4..]);
                 BinaryPrimitives.WriteInt32LittleEndian(span, length);
                 at += 4 + Math.Max(length, 0);
+                countAt[i++] = at;
                 BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(at), value);
                 at += 4;
             }
 
             BinaryPrimitives.WriteInt32LittleEndian(buffer, at - 4);
             BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(4), counts.Count);
-            writer.Write(buffer, 0, at);
+            return new Kept(counts.KeysVersion, buffer.AsSpan(0, at).ToArray(), countAt);
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(buffer);
         }
     }
+
+    /// <summary>A dictionary's encoded body and where each count sits in it, in the order of the keys.</summary>
+    private sealed record Kept(int KeysVersion, byte[] Bytes, int[] CountAt);
 }

@@ -66,6 +66,55 @@ public class BinaryFormatTests : IDisposable
     }
 
     [Fact]
+    public void ACountsDictionaryKeepsItsExactBytesThroughCountsKeysAddedRemovedAndCleared()
+    {
+        var path = _folder.File("counters.bin");
+        using var storage = BinaryStorage.Construct(path).AddPrimitiveTypes().SupportDictionariesOf<string, int>().Build();
+        var counts = storage.GetDictionary<string, int>("global");
+        var other = storage.GetDictionary<string, int>("other");
+        var steps = new Action[]
+        {
+            () => other["x"] = 1,
+            () => counts["a"] = 1,
+            () => counts["é€"] = 2,
+            () => counts["a"] = 30,
+            () => counts["b"] = 4,
+            () => counts.Remove("a"),
+            () => counts["é€"] = -5,
+            () => counts["c"] = 6,
+            () => counts.Add("d", 7),
+            () => counts["c"] = int.MaxValue,
+            () => counts.Clear(),
+            () => other["x"] = 2,
+            () => counts["e"] = 8,
+            () => counts["e"] = 9,
+        };
+
+        foreach (var step in steps)
+        {
+            step();
+
+            var expected = new Bytes().Name("ReactiveDictionary`2<String:Int32>").I32(2);
+            foreach (var (name, dictionary) in new[] { ("global", counts), ("other", other) })
+            {
+                var body = new Bytes().I32(dictionary.Count);
+                foreach (var (key, value) in dictionary)
+                {
+                    body.Value(key).I32(value);
+                }
+
+                var bodyBytes = body.ToArray();
+                expected.Name(name).I32(bodyBytes.Length).Raw(bodyBytes);
+            }
+
+            Assert.Equal(Convert.ToHexString(expected.ToArray()), Convert.ToHexString(File.ReadAllBytes(path)));
+        }
+
+        using var reread = BinaryStorage.Construct(path).AddPrimitiveTypes().SupportDictionariesOf<string, int>().Build();
+        Assert.Equal(new Dictionary<string, int> { ["e"] = 9 }, reread.GetDictionary<string, int>("global"));
+    }
+
+    [Fact]
     public void OneSectionOfEachKindHasItsExactBytes()
     {
         var path = _folder.File("general.bin");

@@ -93,7 +93,7 @@ public static class StarterScene
         core.OverlayPopupsRoot = overlayRoot;
         core.StaticSplashPanel = splash;
         var versionLabel = VersionLabel();
-        var debug = installers.AddComponent<DebugInstaller>();
+        var debug = installers.AddComponent<Game.Puzzle.Flow.CratewayDebugInstaller>();
         debug.Background = CreateDebugBackground();
         debug.VersionPanel = versionLabel.AddComponent<Game.Ui.Widgets.VersionPanel>();
 

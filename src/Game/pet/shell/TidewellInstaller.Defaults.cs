@@ -120,7 +120,7 @@ public sealed partial class TidewellInstaller
         [typeof(DailyRewardsPopover)] = DailyRewardsPopoverTemplate.Register,
         [typeof(HappinessActionFinishedPopover)] = TidewellAssets.Placeholder<HappinessActionFinishedPopover>,
         [typeof(TidewellSettingsPanel)] = TidewellAssets.Placeholder<TidewellSettingsPanel>,
-        [typeof(MiniGameRoulettePopover)] = TidewellAssets.Placeholder<MiniGameRoulettePopover>,
+        [typeof(MiniGameRoulettePopover)] = MiniGameRoulettePopoverTemplate.Register,
         [typeof(MiniGameExitPopover)] = TidewellAssets.Placeholder<MiniGameExitPopover>,
         [typeof(NewLevelRewardPopover)] = NewLevelRewardPopoverTemplate.Register,
         [typeof(NewLookPopover)] = QuestionPopoverTemplate.RegisterLook,

@@ -94,6 +94,7 @@ public sealed partial class TidewellInstaller : MonoInstaller
         // 10
         Container.Bind<CoreBridge>().FromNewComponentOnNewGameObject().AsSingle();
         Container.Bind<TidewellUIBridge>().AsSingle();
+        Container.Bind<Puzzle.Flow.ICratewaySceneHost>().To<TidewellCratewayGameInstaller.Host>().AsSingle();
         // 11
         Container.BindService<TidewellCoreMigration>();
         Container.BindService<TidewellDebugService>();

@@ -131,6 +131,8 @@ public sealed class CratewayGameInstaller : GameInstallerBase
         Container.BindInterfacesAndSelfTo<ImmediateMergesBoard>().AsSingle();
         Container.BindInterfacesAndSelfTo<SessionManager>().AsSingle();
         Container.BindInterfacesAndSelfTo<BoardSettings>().FromInstance(Need(content.BoardSettings));
+        // The scene's debug pages ("Cheats", "Meta Environment") join the debug menu of a development build while it runs.
+        if (Game.Kernel.Build.BuildInfo.IsDevelopmentBuild) Container.BindInterfacesTo<Game.Kernel.Debug.ModuleDebugEntries>().AsSingle().NonLazy();
         Container.BindInstance(configs.BackgroundConfigCW);
         Container.BindInstance(configs.CellsConfigCW);
         Container.BindInstance(configs.FeatsConfigCW);

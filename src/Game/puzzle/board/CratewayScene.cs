@@ -107,6 +107,7 @@ public sealed class CratewayScene : Drawable, IInitializable, IBeginable, IHudTo
         context.Installers.Add(installer);
         context.Installers.Add(stack);
         context.Installers.Add(root.AddComponent<Popups.LevelBasedPanelsInstaller>());
+        context.Installers.Add(root.AddComponent<CratewaySceneHostInstaller>());
         context.AddNormalInstaller(new SceneInstaller(scene));
         root.AddComponent<GameRunner>().Context = context;
         return scene;

@@ -19,7 +19,7 @@ namespace Game.Puzzle.Board;
 /// <see cref="GameResult.WinSubLevel"/> or, for the group's last, waits for refill animations and completes the level.
 /// A failing analytics or campaign step is logged and the win still goes through; a cancelled module ends it.
 /// </summary>
-public class SessionManager : IDisposable
+public partial class SessionManager : IDisposable
 {
     private readonly SessionController _sessionController;
     private readonly MergesGame _mergesGame;

@@ -22,6 +22,7 @@ public class CratewayGameplayHudPanel : GameplayHudPanel, IHudTopLimit
     private ILocalizer? _localizer;
     private SessionProfile? _sessionProfile;
     private CratewayProgressService? _cratewayProgressService;
+    private CratewayDebugController? _debugController;
 
     public RectTransform? TopLimit { get; set; }
 
@@ -42,8 +43,9 @@ public class CratewayGameplayHudPanel : GameplayHudPanel, IHudTopLimit
 
     [Inject]
     public void Construct(ScenesToken gameplayToken, [InjectOptional] ILocalizer? localizer, SessionProfile sessionProfile,
-        CratewayProgressService cratewayProgressService)
+        CratewayProgressService cratewayProgressService, [InjectOptional] CratewayDebugController? debugController = null)
     {
+        _debugController = debugController;
         _gameplayToken = gameplayToken;
         _localizer = localizer;
         _sessionProfile = sessionProfile;
@@ -59,6 +61,9 @@ public class CratewayGameplayHudPanel : GameplayHudPanel, IHudTopLimit
             bar.GameObject.SetActive(true);
             bar.Initialize(progress.CurrentLevelNumber.Value, _localizer);
         }
+        // The debug switch (development builds) shows and hides the timer; without it the timer stays as the scene has it.
+        if (_debugController is { } debug && TimerView is { } timer)
+            Disposables.Add(debug.IsTimerEnabled.Subscribe(timer, static (on, t) => t.SetTimerState(on)));
     }
 
     /// <summary>The world position of the HUD's lower edge.</summary>

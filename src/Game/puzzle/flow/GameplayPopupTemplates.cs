@@ -93,9 +93,12 @@ public static class GameplayPopupTemplates
         popup.SubtitleLoopKey = "win.screen.subtitle.loop.core.template";
     }
 
-    private static void BuildLosePopup(GameObject go)
+    private static void BuildLosePopup(GameObject go) => BuildLosePopup<Game.Puzzle.Popups.CratewayGameplayLosePopup>(go);
+
+    /// <summary>The lose popup's look with <typeparamref name="TPopup"/> as its popup (a host game's restyled one).</summary>
+    public static TPopup BuildLosePopup<TPopup>(GameObject go) where TPopup : Game.Puzzle.Popups.CratewayGameplayLosePopup, new()
     {
-        var popup = go.AddComponent<Game.Puzzle.Popups.CratewayGameplayLosePopup>();
+        var popup = go.AddComponent<TPopup>();
         var card = CardOn(go, popup, new Vector2(470, 560));
         popup.TitleCaption = OneLine(Label(card, "Out of moves!", 40, FontStyles.Bold, new Vector2(0, -36), 56));
         popup.SubtitleCaption = Label(card, "", 24, FontStyles.Normal, new Vector2(0, -100), 90);
@@ -137,6 +140,7 @@ public static class GameplayPopupTemplates
         var (menu, menuLabel) = IconButton(card, "Menu", GameplayIcons.House, "Menu", GameplayPalette.Blue, new Vector2(98, 48), new Vector2(184, 96), 26);
         popup.ExitButton = menu;
         popup.MenuCaption = menuLabel;
+        return popup;
     }
 
     private static void BuildLoseProgressPopup(GameObject go)

@@ -22,6 +22,7 @@ public static class PopupWallet
     {
         var config = new CommonConfig();
         config.Currencies.Add(new CurrencySettings { Name = WalletNames.Of(FizzmoorCurrencyType.Revive) });
+        config.Currencies.Add(new CurrencySettings { Name = WalletNames.Of(TidewellCurrencyType.Coins) });
         return new Wallet(config, new CommonProfile(), new RemoteConfigService([config], new JsonTextSerializer(), new MemoryRemoteConfig()));
     }
 

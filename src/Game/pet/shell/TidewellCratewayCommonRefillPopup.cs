@@ -1,0 +1,25 @@
+using Game.Puzzle.Popups;
+using Marketing.Client.Products;
+
+namespace Game.Pet.Shell;
+
+/// <summary>The puzzle's booster refill creative in the pet game: a rewarded refill's button label starts with the video icon.</summary>
+public class TidewellCratewayCommonRefillPopup : CratewayCommonRefillPopup
+{
+    public const string RewardFormat = "<sprite=0> {0}";
+
+    protected override void SetupButton()
+    {
+        switch (Product)
+        {
+            case InAppProduct:
+                AdMarker?.SetActive(false);
+                SetCaption(Translated(ButtonInAppKey));
+                break;
+            case RewardProduct:
+                AdMarker?.SetActive(true);
+                SetCaption(string.Format(RewardFormat, Translated(ButtonKey)));
+                break;
+        }
+    }
+}
