@@ -70,6 +70,9 @@ public sealed class PlatformSettings
     /// <summary>The AR framework stand-in: whether the device supports AR.</summary>
     public AR.ARSettings AR { get; set; } = new();
 
+    /// <summary>The video player: how long preparing a clip takes, or that it never completes.</summary>
+    public VideoSettings Video { get; set; } = new();
+
     /// <summary>The microphone stand-in: what it hears, its rates, or no microphone at all.</summary>
     public MicrophoneSettings Microphone { get; set; } = new();
 

@@ -154,6 +154,8 @@ public sealed class PetHarness : IDisposable
         Launcher.ResetState(inited: true);
         ExperienceManager.Instance.IsLevelReceived = true;
         SubscribeParams.IsSubOpened = false;
+        // A game booted and shut down earlier in the process may have stopped in the middle of its room's checks.
+        Game.Pet.Room.MainScreen.ForgetStartStatesCheck();
     }
 
     /// <summary>Injects the core bridge again, with these dependencies (keyed by the parameter type they fill) over the harness's own.</summary>

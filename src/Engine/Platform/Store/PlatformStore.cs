@@ -302,6 +302,7 @@ public sealed class PlatformStore : IStoreController, IExtensionProvider, IApple
             ["price_currency_code"] = entry.IsoCode,
         };
         if (entry.SubscriptionPeriod is { } period) details["subscriptionPeriod"] = period;
+        if (entry.FreeTrialPeriod is { } trial) details["freeTrialPeriod"] = trial;
         var product = new StoreProduct(definition,
             new ProductMetadata(entry.Price, entry.IsoCode, entry.PriceText, entry.Title, details.ToString(Newtonsoft.Json.Formatting.None)));
         if (definition.Type != ProductType.Consumable && (_state.Owned.Contains(definition.Id) || Settings.OwnedProducts.Contains(definition.Id)))

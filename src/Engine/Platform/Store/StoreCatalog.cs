@@ -6,7 +6,7 @@ namespace Engine.Platform.Store;
 
 /// <summary>
 /// What the store stand-in sells, read from a JSON file of the content folder:
-/// <code>{ "products": [ { "id", "title", "price", "priceText", "isoCode", "type", "subscriptionPeriod" } ] }</code>
+/// <code>{ "products": [ { "id", "title", "price", "priceText", "isoCode", "type", "subscriptionPeriod", "freeTrialPeriod" } ] }</code>
 /// The file is untrusted: a broken file gives an empty catalogue, a broken entry is skipped, each with a warning.
 /// </summary>
 public sealed class StoreCatalog
@@ -94,7 +94,9 @@ public sealed class StoreCatalog
         var priceText = o["priceText"] is { Type: JTokenType.String } p ? p.Value<string>() ?? "" : "";
         if (priceText.Length == 0) priceText = price.ToString("0.00", CultureInfo.InvariantCulture) + (iso.Length > 0 ? " " + iso : "");
         var period = o["subscriptionPeriod"] is { Type: JTokenType.String } s ? s.Value<string>() : null;
-        entry = new StoreCatalogEntry(id, title, price, priceText, iso, type, type == ProductType.Subscription ? period : null);
+        var trial = o["freeTrialPeriod"] is { Type: JTokenType.String } f ? f.Value<string>() : null;
+        entry = new StoreCatalogEntry(id, title, price, priceText, iso, type, type == ProductType.Subscription ? period : null,
+            type == ProductType.Subscription ? trial : null);
         why = "";
         return true;
     }

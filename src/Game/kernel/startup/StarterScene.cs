@@ -99,6 +99,8 @@ public static class StarterScene
 
         var context = new GameObject("SceneContext").AddComponent<SceneContext>();
         context.Installers.Add(panels);
+        // The puzzle's level-based template sections, beside the puzzle's application-wide installer.
+        context.Installers.Add(installers.AddComponent<Game.Puzzle.Popups.LevelBasedInstaller>());
         // The pet game's installer, a component of the scene beside the framework's panel installer.
         context.Installers.Add(Game.Pet.Shell.TidewellInstaller.Create(context.GameObject));
         Game.Pet.Shell.Ui.TidewellPanelTemplates.UseFor(panels);

@@ -75,7 +75,8 @@ public static class SystemPanelTemplates
         return panel;
     }
 
-    private static void BuildAppSplash(GameObject go)
+    /// <summary>The splash shown while the app loads: the sky, the pet, the title, the loading line and its bar of dots.</summary>
+    public static void BuildAppSplash(GameObject go)
     {
         Stretch(go.AddComponent<RectTransform>());
         go.AddComponent<Panel>();

@@ -151,6 +151,8 @@ public class PiggyBankController : Service
         var token = _loop.Token;
         try
         {
+            // The service starts with the app's services; the profile section comes with the core bridge, a little later.
+            await FrameTasks.WaitUntil(() => Settings is not null || CoreBridge.Instance?.PiggyBankSettings is not null, token);
             while (!token.IsCancellationRequested)
             {
                 // The service starts with the others, before the game root injects the core bridge: the checks

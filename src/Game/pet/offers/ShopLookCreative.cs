@@ -1,62 +1,33 @@
-using Engine.Tasks;
-using Game.Offers.Creatives;
+using Game.Analytics;
+using Game.Pet.Model.Sections;
 using Game.Pet.Popups.Analytics;
-using Game.Pet.Room;
-using Game.Pet.Shell;
 using Game.Pet.Shop;
-using Game.Ui.Panels;
+using Marketing.Client.Campaigns;
+using Marketing.Client.Products;
 using R3;
 
 namespace Game.Pet.Offers;
 
 /// <summary>
-/// The creative bound under "shop_look": an invisible carrier that opens the look shop with the campaign's spot and
-/// products, relays its buy clicks, hides the room's HUD while the shop shows and waits until it has closed.
+/// The creative bound under "shop_look": opens the look shop for the campaign and hides the room's HUD while it shows;
+/// the opening is logged only when the analytics section asks for it.
 /// </summary>
-public sealed class ShopLookCreative : CreativePanel
+public sealed class ShopLookCreative : ShopScreenCreative<ShopLookPanel>
 {
     public const string ScreenId = "shop_look";
 
-    private readonly CompositeDisposable _compositeDisposable = new();
-    private bool _closeAfterPurchase;
+    protected override bool HidesPet => false;
 
-    public override bool CloseAfterPurchase { get => _closeAfterPurchase; set => _closeAfterPurchase = value; }
-
-    protected override void Initialize()
+    protected override Observable<ProductDef> Prepare(ShopLookPanel screen, string? placement, ICampaignWithCreative? campaign, IReadOnlyList<ProductDef> products)
     {
-        base.Initialize();
-        InitializeAsync(DestroyCancellationToken).Forget();
+        screen.Placement = placement ?? ShopLookPanel.DefaultPlacement;
+        screen.Campaign = campaign;
+        screen.Products = products;
+        return screen.OnBuyProductClicked;
     }
 
-    protected override void DeInitialize()
+    protected override void LogOpened(AnalyticsService analyticsService, AnalyticsSettings settings)
     {
-        _compositeDisposable.Clear();
-        base.DeInitialize();
-    }
-
-    private async Task InitializeAsync(CancellationToken token)
-    {
-        var loader = CoreBridge.Instance?.TidewellUIBridge?.ShopLookPanel;
-        if (loader is not null && await loader.LoadPanelAsync(token) is { } shop)
-        {
-            shop.Placement = Placement ?? ShopLookPanel.DefaultPlacement;
-            shop.Campaign = Campaign;
-            shop.Products = Products ?? [];
-            _compositeDisposable.Add(shop.OnBuyProductClicked.Subscribe(RaiseBuyProductClicked));
-            _compositeDisposable.Add(shop.State.Subscribe(state =>
-            {
-                if (!UIManager.HasInstance) return;
-                if (state == Panel.PanelState.Showing) UIManager.Instance.HideAllUIElements();
-                else if (state == Panel.PanelState.Hiding)
-                {
-                    UIManager.Instance.ShowAllUIElements();
-                    MainScreen.Instance?.UpdateView();
-                }
-            }));
-            if (CoreBridge.Instance is { AnalyticsSettings: { IsShopLookEvent: true } settings } bridge)
-                bridge.Analytics?.LogEvent(new LookOpenedEvent(settings.ShopLookTabType, settings.ShopTabOpenType));
-            await shop.ShowAndWaitForHideAsync(token);
-        }
-        HideInternal();
+        if (settings.IsShopLookEvent) analyticsService.LogEvent(new LookOpenedEvent(settings.ShopLookTabType, settings.ShopTabOpenType));
     }
 }

@@ -1,62 +1,31 @@
-using Engine.Tasks;
-using Game.Offers.Creatives;
+using Game.Analytics;
+using Game.Pet.Model.Sections;
 using Game.Pet.Popups.Analytics;
-using Game.Pet.Room;
-using Game.Pet.Shell;
 using Game.Pet.Shop;
-using Game.Ui.Panels;
+using Marketing.Client.Campaigns;
+using Marketing.Client.Products;
 using R3;
 
 namespace Game.Pet.Offers;
 
 /// <summary>
-/// The creative bound under "shop_room": an invisible carrier that opens the room-decor shop with the campaign's spot
-/// and products, relays its buy clicks, hides the room's HUD while the shop shows and waits until it has closed.
+/// The creative bound under "shop_room": opens the room-decor shop for the campaign and hides the room's HUD and the
+/// pet while it shows; every opening is logged.
 /// </summary>
-public sealed class ShopRoomCreative : CreativePanel
+public sealed class ShopRoomCreative : ShopScreenCreative<ShopRoomPanel>
 {
     public const string ScreenId = "shop_room";
 
-    private readonly CompositeDisposable _compositeDisposable = new();
-    private bool _closeAfterPurchase;
+    protected override bool HidesPet => true;
 
-    public override bool CloseAfterPurchase { get => _closeAfterPurchase; set => _closeAfterPurchase = value; }
-
-    protected override void Initialize()
+    protected override Observable<ProductDef> Prepare(ShopRoomPanel screen, string? placement, ICampaignWithCreative? campaign, IReadOnlyList<ProductDef> products)
     {
-        base.Initialize();
-        InitializeAsync(DestroyCancellationToken).Forget();
+        screen.Placement = placement ?? ShopRoomPanel.DefaultPlacement;
+        screen.Campaign = campaign;
+        screen.Products = products;
+        return screen.OnBuyProductClicked;
     }
 
-    protected override void DeInitialize()
-    {
-        _compositeDisposable.Clear();
-        base.DeInitialize();
-    }
-
-    private async Task InitializeAsync(CancellationToken token)
-    {
-        var loader = CoreBridge.Instance?.TidewellUIBridge?.ShopRoomPanel;
-        if (loader is not null && await loader.LoadPanelAsync(token) is { } shop)
-        {
-            shop.Placement = Placement ?? ShopRoomPanel.DefaultPlacement;
-            shop.Campaign = Campaign;
-            shop.Products = Products ?? [];
-            _compositeDisposable.Add(shop.OnBuyProductClicked.Subscribe(RaiseBuyProductClicked));
-            _compositeDisposable.Add(shop.State.Subscribe(state =>
-            {
-                if (!UIManager.HasInstance) return;
-                if (state == Panel.PanelState.Showing) UIManager.Instance.HideAllUIElements();
-                else if (state == Panel.PanelState.Hiding)
-                {
-                    UIManager.Instance.ShowAllUIElements();
-                    MainScreen.Instance?.UpdateView();
-                }
-            }));
-            if (CoreBridge.Instance is { AnalyticsSettings: { } settings } bridge)
-                bridge.Analytics?.LogEvent(new RoomOpenedEvent(settings.ShopRoomTabType, settings.ShopTabOpenType));
-            await shop.ShowAndWaitForHideAsync(token);
-        }
-        HideInternal();
-    }
+    protected override void LogOpened(AnalyticsService analyticsService, AnalyticsSettings settings) =>
+        analyticsService.LogEvent(new RoomOpenedEvent(settings.ShopRoomTabType, settings.ShopTabOpenType));
 }

@@ -2,7 +2,7 @@ using Game.Ui.Panels;
 
 namespace Game.Pet.Popups;
 
-/// <summary>The pet game's rewind popover.</summary>
-public class RewindPopover : Panel
+/// <summary>The overlay shown while a care animation runs sped up; its opener shows and hides it.</summary>
+public class RewindPopover : Popup
 {
 }

@@ -55,6 +55,9 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     /// <summary>True while a run of the room's start-state checks is in progress, process-wide.</summary>
     public static bool IsMainScreenStartStatesChecking { get; private set; }
 
+    /// <summary>Forgets a run that can never end because the host that ran it has stopped (a shut-down game in the same process).</summary>
+    internal static void ForgetStartStatesCheck() => IsMainScreenStartStatesChecking = false;
+
     public Button? SettingsButton { get; set; }
 
     /// <summary>Opens the care shop.</summary>

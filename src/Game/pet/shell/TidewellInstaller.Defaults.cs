@@ -119,7 +119,7 @@ public sealed partial class TidewellInstaller
         [typeof(PremiumDailyRewardPopover)] = DailyRewardsPopoverTemplate.RegisterPremium,
         [typeof(DailyRewardsPopover)] = DailyRewardsPopoverTemplate.Register,
         [typeof(HappinessActionFinishedPopover)] = TidewellAssets.Placeholder<HappinessActionFinishedPopover>,
-        [typeof(TidewellSettingsPanel)] = TidewellAssets.Placeholder<TidewellSettingsPanel>,
+        [typeof(TidewellSettingsPanel)] = PetScreensTemplate.RegisterSettings,
         [typeof(MiniGameRoulettePopover)] = MiniGameRoulettePopoverTemplate.Register,
         [typeof(MiniGameExitPopover)] = TidewellAssets.Placeholder<MiniGameExitPopover>,
         [typeof(NewLevelRewardPopover)] = NewLevelRewardPopoverTemplate.Register,
@@ -128,13 +128,13 @@ public sealed partial class TidewellInstaller
         [typeof(SleepPopover)] = SleepPopoverTemplate.Register,
         [typeof(ShopSleepPopover)] = SleepPopoverTemplate.RegisterShop,
         [typeof(DailyQuestsPopover)] = DailyQuestsPopoverTemplate.Register,
-        [typeof(DownloadBundlePopover)] = TidewellAssets.Placeholder<DownloadBundlePopover>,
+        [typeof(DownloadBundlePopover)] = PetScreensTemplate.RegisterDownload,
         [typeof(ShopRoomPanel)] = ShopRoomPanelTemplate.Register,
         [typeof(ShopLookPanel)] = ShopLookPanelTemplate.Register,
         [typeof(ARPermissionFirstPopup)] = TidewellAssets.Placeholder<ARPermissionFirstPopup>,
         [typeof(ARPermissionSecondPopup)] = TidewellAssets.Placeholder<ARPermissionSecondPopup>,
         [typeof(ARPermissionSettingsPopup)] = TidewellAssets.Placeholder<ARPermissionSettingsPopup>,
-        [typeof(QuitGamePopover)] = TidewellAssets.Placeholder<QuitGamePopover>,
+        [typeof(QuitGamePopover)] = PetScreensTemplate.RegisterQuit,
         [typeof(InfoPopover)] = Game.Pet.Popups.SmallPopoversTemplate.RegisterInfo,
         [typeof(ArPlatformErrorPopover)] = Game.Pet.Popups.SmallPopoversTemplate.RegisterArError,
         [typeof(BreakPiggyBankPopover)] = Game.Pet.Popups.SmallPopoversTemplate.RegisterPiggy,
@@ -166,15 +166,10 @@ public sealed partial class TidewellInstaller
         installer._facebookPopupResource = new ResourceRef(TidewellAssets.FacebookPopupPath);
         installer._instagramPopupResource = new ResourceRef(TidewellAssets.InstagramPopupPath);
         foreach (var (_, screenId) in CreativeScreenIds)
-            installer.Creatives.Add((screenId, screenId switch
-            {
-                DailyRewardsCreativePanel.ScreenId => DailyRewardsCreativePanel.Register(catalog),
-                ShopCreative.ScreenId => CampaignShopPopoverTemplate.RegisterCreative(catalog),
-                ShopLookCreative.ScreenId => CampaignShopPopoverTemplate.RegisterLookCreative(catalog),
-                ShopRoomCreative.ScreenId => CampaignShopPopoverTemplate.RegisterRoomCreative(catalog),
-                _ => PetPromoAssets.CreativeFor(catalog, screenId) ?? TidewellAssets.PlaceholderCreative(catalog, screenId),
-            }));
-        foreach (var type in PanelTypes) installer.Panels.Add((type, s_placeholders[type](catalog)));
+            installer.Creatives.Add((screenId, screenId == DailyRewardsCreativePanel.ScreenId
+                ? DailyRewardsCreativePanel.Register(catalog)
+                : PetOfferAssets.CreativeFor(catalog, screenId) ?? PetPromoAssets.CreativeFor(catalog, screenId) ?? TidewellAssets.PlaceholderCreative(catalog, screenId)));
+        foreach (var type in PanelTypes) installer.Panels.Add((type, PetOfferAssets.PanelFor(catalog, type) ?? s_placeholders[type](catalog)));
         return installer;
     }
 

@@ -61,6 +61,9 @@ public sealed partial class TidewellInstaller : MonoInstaller
     /// <summary>Whether this is a development build; fixed when the program is compiled (tests set it to run both paths).</summary>
     internal bool DevelopmentBuild { get; set; } = BuildInfo.IsDevelopmentBuild;
 
+    /// <summary>The offline substitute a development build binds; the shipped one unless set (tests answer spots their own way).</summary>
+    internal OrbenixEditorMoq? OfflineCampaigns { get; set; }
+
     public override void InstallBindings()
     {
         // 1
@@ -77,7 +80,7 @@ public sealed partial class TidewellInstaller : MonoInstaller
         // 3
         Container.Bind<IAppReloader>().To<TidewellAppReloader>().AsSingle();
         // 4: the offline substitute answers spots on a development build only, as a device build takes none.
-        if (DevelopmentBuild && !Container.HasBinding<OrbenixEditorMoq>()) Container.Bind<OrbenixEditorMoq>().FromInstance(TidewellOrbenixMoq.ForGame());
+        if (DevelopmentBuild && !Container.HasBinding<OrbenixEditorMoq>()) Container.Bind<OrbenixEditorMoq>().FromInstance(OfflineCampaigns ?? TidewellOrbenixMoq.ForGame());
         // 5
         Container.BindConfigSection<TidewellAttributionConfig>();
         Container.BindConfigSection<TidewellRemoteConfig>();

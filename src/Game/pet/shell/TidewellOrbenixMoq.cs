@@ -109,6 +109,8 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
                 ],
             },
             "mini_bank_vip_button" => Subscription(),
+            // The default banner spot, so the banner filter lets the ads stand-in's banner show.
+            "banner_default" => new BannerCampaign { Name = "editor_banner" },
             "alert_not_enough_coins" => NotEnoughCoins(_rewardCoinAds()),
             "zadar_skins_close" => new RateReviewCampaign { Name = "Tidewell android rate us test" },
             _ => null,

@@ -12,8 +12,8 @@ namespace Game.Puzzle.Levels;
 /// The puzzle's bindings in the application-wide container, so they live for the whole run and every module scene
 /// sees them: the level analytics driver, the event, levels and progress services, the puzzle's profile and
 /// configuration sections, the campaign handler, the UI camera ("UICameraId") and the system canvas ("SystemUi"),
-/// tutorial progress, booster and level events, level validation and the gameplay source; then the level packs'
-/// tuning and profile sections (the pack, provider and progress services are the framework's). Also registers the
+/// tutorial progress, booster and level events, level validation and the gameplay source (the level packs' sections
+/// come with <see cref="Popups.LevelBasedInstaller"/>; the pack, provider and progress services are the framework's). Also registers the
 /// puzzle's sounds and code-built panels and content. Needs the common config, the common profile and an
 /// <see cref="IJsonSerializer"/>.
 /// </summary>
@@ -63,13 +63,6 @@ public sealed class CratewayInstaller : Installer
         Container.BindInterfacesAndSelfTo<LevelEventDriver>().AsSingle();
         Container.Bind<LevelsValidation>().AsSingle();
         Container.Bind<Board.TokenSources>().AsSingle();
-
-        Container.BindConfigSection<ProgressConfig>();
-        Container.BindConfigSection<PanelsConfig>();
-        Container.BindConfigSection<LevelsConfig>();
-        Container.BindConfigSection<TasksConfig>();
-        Container.BindProfileSection<ProgressProfile>();
-        Container.BindProfileSection<SettingsProfile>();
     }
 
     /// <summary>

@@ -30,10 +30,13 @@ public static class SettingsPanelTemplate
         if (!catalog.TryGet(Key, out _)) catalog.RegisterTemplate(Key, Build);
     }
 
-    public static void Build(GameObject go)
+    public static void Build(GameObject go) => Build<SettingsPanel>(go);
+
+    /// <summary>The layout with a settings screen of type <typeparamref name="T"/>; returns the screen.</summary>
+    public static T Build<T>(GameObject go) where T : SettingsPanel, new()
     {
         var card = SystemPopupLayout.Screen(go, CardHeight);
-        var panel = go.AddComponent<SettingsPanel>();
+        var panel = go.AddComponent<T>();
         panel.HandleBackButtonClick = Panel.BackButtonHandle.Hide;
         panel.SupportBanner = true;
         panel.TitleLabel = SystemPopupLayout.Label(card, "Title", "Settings", 26, 50, 32, FontStyles.Bold);
@@ -65,6 +68,7 @@ public static class SettingsPanelTemplate
         (panel.RestoreButton, panel.RestoreLabel) = Action("Restore", 3, 0);
         (panel.RemoveAdsButton, var removeAds) = Action("RemoveAds", 3, 1);
         removeAds.Text = "Remove ads";
+        return panel;
     }
 
     private static Toggle ToggleRow(RectTransform card, string name, float top, out UiText label)

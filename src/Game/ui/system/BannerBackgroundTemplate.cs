@@ -21,7 +21,10 @@ public static class BannerBackgroundTemplate
         if (!catalog.TryGet(Key, out _)) catalog.RegisterTemplate(Key, Build);
     }
 
-    public static void Build(GameObject go)
+    public static void Build(GameObject go) => Build<BannerBackground>(go);
+
+    /// <summary>The layout with a backdrop of type <typeparamref name="T"/>; returns the backdrop.</summary>
+    public static T Build<T>(GameObject go) where T : BannerBackground, new()
     {
         var root = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
         root.AnchorMin = Vector2.Zero;
@@ -37,7 +40,7 @@ public static class BannerBackgroundTemplate
         var close = Bar(closeRect, "Close", 45);
         Bar(close.RectTransform, "Stroke", -90).RaycastTarget = false;
 
-        var panel = go.AddComponent<BannerBackground>();
+        var panel = go.AddComponent<T>();
         panel.Background = background;
         panel.BackgroundClose = backgroundClose;
         panel.Close = close;
@@ -45,6 +48,7 @@ public static class BannerBackgroundTemplate
         panel.InstantShow = true;
         panel.InstantHide = true;
         panel.CloseButtons.Add(button);
+        return panel;
     }
 
     private static Image Bar(RectTransform parent, string name, float degrees)

@@ -91,7 +91,8 @@ public sealed class CoreInstallerTests : IDisposable
         var app = Boot(change: a => Installer<CorePanelsInstaller>(a).Loading = null, untilStarted: false);
         var container = Container(app);
         Assert.Equal(container.ResolveId<IPanel<Panel>>(BaseApp.AppSplashId).ToString(), container.ResolveId<IPanel<Panel>>(BaseApp.LoadingId).ToString());
-        Assert.EndsWith("(Catalog) " + Game.Kernel.SystemViews.SystemPanelTemplates.AppSplashKey, container.ResolveId<IPanel<Panel>>(BaseApp.LoadingId).ToString());
+        // The pet game's app splash: the framework's with the animated loading line.
+        Assert.EndsWith("(Catalog) " + Game.Pet.Popups.PetScreensTemplate.AppSplashKey, container.ResolveId<IPanel<Panel>>(BaseApp.LoadingId).ToString());
     }
 
     public static TheoryData<string, string> BrokenScenes => new()

@@ -19,12 +19,19 @@ public sealed class ExperienceViewsTests : IDisposable
         """;
 
     private readonly PetHarness _h = new();
+    private readonly List<GameObject> _roots = new();
 
-    public void Dispose() => _h.Dispose();
+    // The experience manager is process-wide: a view left alive would keep listening to it in later tests.
+    public void Dispose()
+    {
+        foreach (var root in _roots) EngineObject.DestroyImmediate(root);
+        _h.Dispose();
+    }
 
-    private static GameObject Node(string name, Transform? parent = null)
+    private GameObject Node(string name, Transform? parent = null)
     {
         var go = new GameObject(name);
+        if (parent is null) _roots.Add(go);
         if (parent is not null) go.Transform.SetParent(parent, false);
         go.AddComponent<RectTransform>();
         return go;

@@ -52,6 +52,11 @@ public sealed class RoomScreenTests : IDisposable
         _popups = new GameObject(PanelLoader<Panel>.GamePopupsRootId);
         _popups.AddComponent<RectTransform>();
         _container.Bind<Transform>().WithId(PanelLoader<Panel>.GamePopupsRootId).FromInstance(_popups.Transform);
+        // The settings screen's services as blank stand-ins: these tests only open and close it.
+        foreach (var type in new[] { typeof(Game.Marketing.Integration.OrbenixService), typeof(Game.Analytics.Social.SocialService), typeof(Game.Kernel.Profiles.CommonProfile),
+                     typeof(Game.Economy.Purchases.PurchasesService), typeof(Game.Analytics.Consent.CmpConsent), typeof(Game.Ui.Haptics.VibrationService) })
+            _container.Bind(type).FromInstance(PetHarness.Stub(type));
+        _container.BindInstance<Game.Kernel.Localization.ILocalizer>((Game.Kernel.Localization.ILocalizer)PetHarness.Stub(typeof(Game.Kernel.Localization.ILocalizer)));
         _settings = Loader<TidewellSettingsPanel>("UI/Settings");
         _questsPopover = Loader<DailyQuestsPopover>("UI/Quests");
         _piggy = Loader<BreakPiggyBankPopover>("UI/Piggy");

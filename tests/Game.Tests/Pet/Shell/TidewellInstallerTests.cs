@@ -142,7 +142,7 @@ public sealed class TidewellInstallerTests : IDisposable
             var goods = container.ResolveId<IPanel<CreativePanel>>(TidewellInstaller.SubscribeGoodsVideoId);
             Assert.Same(installer._fixedTransform, ParentOf(goods));
             Assert.Same(installer._rootTransform, ParentOf(container.ResolveId<IPanel<CreativePanel>>("bank")));
-            Assert.Contains(goods.Panel!.GetComponentsInChildren<UiText>(), t => t.Text == TidewellInstaller.SubscribeGoodsVideoId);
+            Assert.IsType<Game.Pet.Offers.SubscribeGoodsCreativePanel>(goods.Panel);
 
             var facebook = container.ResolveId<IPanel<SocialPopup>>("facebook");
             var instagram = container.ResolveId<IPanel<SocialPopup>>("instagram");

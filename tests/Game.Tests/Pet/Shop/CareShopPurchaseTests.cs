@@ -1,3 +1,4 @@
+using R3;
 using Engine.Objects;
 using Game.Economy;
 using Game.Pet.Model;
@@ -128,7 +129,7 @@ public sealed class CareShopPurchaseTests
         var product = new InAppProduct(CareShop.TurkeyProduct, true);
         s.Popover.Products = [new InAppProduct("gp_tidewell_shop_coins_1", true), product];
         var bought = new List<ProductDef>();
-        s.Popover.OnBuyProductClicked += bought.Add;
+        using var buys = s.Popover.OnBuyProductClicked.Subscribe(bought.Add);
         s.Shop.OnPurchaseHappinessItem += s.Popover.PurchaseHappinessItem;
         s.Open(frames: 0);
         var card = s.Card(FoodType.turkey_plate);

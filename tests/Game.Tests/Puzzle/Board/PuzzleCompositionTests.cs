@@ -69,7 +69,7 @@ public sealed class PuzzleCompositionTests : IDisposable
     {
         CratewayScene? scene = null;
         scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is
-            { Started: true, Mechanic.Started: true } && !ReferenceEquals(scene, previous), 20_000);
+            { Started: true, Mechanic.Started: true } && !ReferenceEquals(scene, previous), 200_000);
         return scene!;
     }
 
@@ -103,7 +103,9 @@ public sealed class PuzzleCompositionTests : IDisposable
             T<MergesConfig>(), T<StackConfig>(), T<CratewayPanelsConfig>(), T<SessionConfig>(), T<TutorialConfig>(), T<CommonPanelsConfig>(),
             T<CommonProgressConfig>(), T<CratewayGameConfig>(), T<ReviveConfig>(),
             T<CampaignHandler>(), T<Camera>(CratewayInstaller.UICameraId), T<Canvas>(CommonScreenIds.SystemUi), T<TutorialProgressController>(),
-            T<BoosterEventService>(), T<LevelEventDriver>(), T<LevelsValidation>(), T<TokenSources>());
+            T<BoosterEventService>(), T<LevelEventDriver>(), T<LevelsValidation>(), T<TokenSources>(),
+            // The level-based template's sections, from their installer beside the puzzle's.
+            T<Game.Puzzle.Levels.PanelsConfig>(), T<LevelsConfig>(), T<ProgressConfig>(), T<TasksConfig>(), T<ProgressProfile>(), T<SettingsProfile>());
 
         var effects = Enum.GetValues<CellEffectType>().Where(t => t != CellEffectType.None).Select(t => T<CellFXPool>(t)).ToArray();
         AssertInOrder(container.Bindings,

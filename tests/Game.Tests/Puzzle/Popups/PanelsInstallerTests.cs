@@ -96,3 +96,26 @@ public sealed class PanelsInstallerTests
         public override void InstallBindings() => Container.BindInstance(config);
     }
 }
+
+/// <summary>The revive section's drawer through the headless debug GUI.</summary>
+public sealed class ReviveConfigDrawerTests
+{
+    [Fact]
+    public void The_revive_page_shows_the_limit_in_its_own_group_and_an_edit_changes_the_live_section()
+    {
+        var config = new ReviveConfig();
+        var drawer = ConfigGUI.GetDrawer(config, [config]);
+        Assert.IsType<ReviveConfigDrawer>(drawer);
+        DebugGuiHarness? h = null;
+        h = new DebugGuiHarness(() => drawer.DrawInternal(h!.Prefs, config, [config]));
+        h.Frame();
+        var label = h.Texts.Single(t => t.Text == "LevelLimitReward");
+        var field = h.Texts.Where(t => t.Text == "0" && Math.Abs(t.Position.Y - label.Position.Y) < 4 && t.Position.X > label.Position.X).OrderBy(t => t.Position.X).First();
+        var at = field.Position + new System.Numerics.Vector2(2, 6);
+        h.Frame(Engine.DebugGui.GuiEvent.MouseDown(at), Engine.DebugGui.GuiEvent.MouseUp(at));
+        h.Frame(Engine.DebugGui.GuiEvent.KeyDown(Engine.Input.Key.A, Engine.DebugGui.EventModifiers.Control));
+        h.Frame(Engine.DebugGui.GuiEvent.Typed('2'));
+        h.Frame(Engine.DebugGui.GuiEvent.KeyDown(Engine.Input.Key.Enter));
+        Assert.Equal(2, config.RevivesByRewardLimited.LevelLimitReward);
+    }
+}

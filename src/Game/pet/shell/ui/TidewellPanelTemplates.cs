@@ -57,6 +57,7 @@ public static class TidewellPanelTemplates
         DenhallPopupsStrip.Register(catalog);
         Game.Pet.Offers.PetPromoAssets.Presenter(catalog);
         Game.Pet.Offers.OnePlusTwoCreativeTemplate.Register(catalog);
+        Game.Pet.Popups.PetScreensTemplate.RegisterFramework(catalog);
     }
 
     public static AssetReference Reference(string key) => new(AssetCatalog.GuidFor(key));
@@ -73,6 +74,7 @@ public static class TidewellPanelTemplates
         panels.FullscreenPresenter = panels.ImagePresenter;
         // The offers that open one after another are the pet game's one-plus-two offer.
         panels.EndlessPromoOrderOpenBundlePresenter = new Engine.Assets.AssetReference(Game.Pet.Offers.OnePlusTwoCreativeTemplate.Key);
+        Game.Pet.Popups.PetScreensTemplate.UseFor(panels);
     }
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)

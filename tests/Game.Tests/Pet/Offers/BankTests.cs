@@ -1,0 +1,141 @@
+using Engine.Platform.Store;
+using Game.Pet.Offers;
+using Game.Pet.Shop;
+using Game.Tests.Pet.Shell;
+using Marketing.Client.Campaigns;
+using Marketing.Client.Products;
+
+namespace Game.Tests.Pet.Offers;
+
+/// <summary>The coin bank opened through "open_bank" in the booted development build, with the offline "editor_bank" campaign on the store stand-in.</summary>
+[Collection(CoreBridgeCollection.Name)]
+public sealed class BankTests : IDisposable
+{
+    private readonly BankHarness _h = new();
+
+    public void Dispose() => _h.Dispose();
+
+    private static string[] Ids(CampaignBankPopover bank) => bank.BankPurchaseItems.Select(c => c.BankItemInfo!.ProductId!).ToArray();
+
+    [Fact]
+    public void The_bank_lists_free_coins_then_offers_then_the_packs_in_their_looks()
+    {
+        _h.OpenBank();
+        var bank = _h.Bank!;
+        var grid = bank._bankCategory!.LayoutRect!.Transform;
+        var names = Enumerable.Range(0, grid.ChildCount).Select(i => grid.GetChild(i).GameObject.Name).ToArray();
+        Assert.Equal(["BankFreeItem", "BankMultiRewardedItem", "BankMultiRewardedItem", "BankPurchaseItem", "BankBestPriceItem", "BankMostPopularItem",
+            "BankBestPriceItem", "BankBestPriceItem", "BankPurchaseItem", "BankPurchaseItem", "BankMostPopularItem"], names);
+        Assert.Equal(["gp_tidewell_shop_coins_1", "gp_tidewell_shop_coins_4", "gp_tidewell_shop_coins_9", "gp_tidewell_shop_coins_24",
+            "gp_tidewell_shop_coins_49", "gp_tidewell_shop_coins_79", "gp_tidewell_shop_coins_99", "p_tidewell_noads_5"], Ids(bank));
+        Assert.Equal(_h.Bridge.BalanceManager.RewardCoinAds, bank.BankFreeItem!.RewardCount);
+        Assert.True(bank._bankSubscribeItem!.GameObject.ActiveSelf);
+        Assert.Equal("$0.99", bank.BankPurchaseItems[0]._buttonText!.Text);
+        // The cheapest pack (1000 coins for 0.99) is the reference: the 2700-coin pack is 37% better.
+        Assert.Equal(1000 / 0.99f, bank.BankPurchaseItems.Count > 0 ? CampaignBankPopover.ReferenceCoinsPerUnit(
+            bank.BankPurchaseItems.Select(c => c.BankItemInfo!).ToList(), id => (float)_h.Bridge.PurchaseManager.GetProductPrice(id)) : 0, 3);
+    }
+
+    public static TheoryData<string, float[], float> References => new()
+    {
+        // The first of two equal lowest prices is the reference.
+        { "equal lowest", [2f, 1f, 1f], 200f },
+        // Packs the store prices at 0 are no reference (the mended division by a zero price).
+        { "zero priced", [0f, 4f, 2f], 150f },
+        { "none priced", [0f, 0f, 0f], 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(References))]
+    public void The_reference_is_the_first_strictly_cheapest_priced_pack(string name, float[] prices, float expected)
+    {
+        var items = new List<BankItemInfo>
+        {
+            new() { ProductId = "a", Count = 500 }, new() { ProductId = "b", Count = 200 }, new() { ProductId = "c", Count = 300 },
+        };
+        Assert.True(expected == CampaignBankPopover.ReferenceCoinsPerUnit(items, id => prices[id[0] - 'a']), name);
+    }
+
+    [Fact]
+    public void A_pack_priced_zero_shows_no_badge()
+    {
+        _h.Campaigns.Answers["open_bank"] = () => new MixedCampaign
+        {
+            Name = "zero", Creative = new global::Marketing.Client.Creatives.CustomCreative { ScreenId = "bank" },
+            Products = [new InAppProduct("unknown_pack", true, context: new Dictionary<string, object?>
+            {
+                ["bonuses"] = new List<object?> { new Dictionary<string, object?> { ["quantity"] = 100, ["profit_percent"] = true } },
+            })],
+        };
+        _h.OpenBank();
+        var cell = Assert.Single(_h.Bank!.BankPurchaseItems);
+        Assert.False(cell._profitPercentageText!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Buying_a_pack_freezes_the_counters_flies_the_coins_once_and_asks_for_the_follow_up()
+    {
+        _h.OpenBank();
+        var bank = _h.Bank!;
+        var before = _h.Coins;
+        var counter = bank._eventCoinsPanel!;
+        BankHarness.Click(bank.BankPurchaseItems[0]._button);
+        Assert.True(TidewellPurchaseHandler.IgnoreContextReward);
+        Assert.False(counter.IsUpdateCounter);
+        _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null, 20_000);
+        _h.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
+        _h.Host.StepUntil(() => !_h.Bridge.PurchaseManager.IsPurchaseInProgress, 20_000);
+        _h.Host.Step(3);
+        _h.Settle();
+        Assert.Equal(before + 1000, _h.Coins);
+        Assert.True(counter.IsUpdateCounter);
+        Assert.Equal(before + 1000, (int)counter.ShownCount);
+        Assert.False(TidewellPurchaseHandler.IgnoreContextReward);
+        var made = Assert.Single(_h.Campaigns.Requests, r => r.Spot == "purchase_made");
+        Assert.Equal(("open_bank", "editor_bank", "gp_tidewell_shop_coins_1"), (made.Parameters["source"], made.Parameters["campaign"], made.Parameters["product"]));
+        Assert.True(bank.IsChanged);
+
+        BankHarness.Click(bank.CloseButtons[0]);
+        _h.Host.Step(40);
+        Assert.Equal(1, _h.Requests("bank_exit"));
+        Assert.Equal(0, _h.Requests("bank_close"));
+    }
+
+    [Fact]
+    public void The_no_ads_pack_hides_its_cell_and_asks_for_nothing_and_a_cancel_restores_the_counters_with_the_error_popup()
+    {
+        _h.OpenBank();
+        var bank = _h.Bank!;
+        var noAds = bank.GetBankNoAdsItem()!;
+        _h.Buy(noAds, StorePurchaseAnswer.Cancel);
+        Assert.True(bank._eventCoinsPanel!.IsUpdateCounter);
+        Assert.False(TidewellPurchaseHandler.IgnoreContextReward);
+        _h.Host.StepUntil(() => _h.Bridge.TidewellUIBridge.ErrorPanel.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000);
+        Assert.Equal(Game.Kernel.SystemViews.ErrorPanel.ErrorType.Failed, _h.Bridge.TidewellUIBridge.ErrorPanel.Panel!.Model.Type);
+        _h.Host.Step(10);
+
+        _h.Buy(noAds, StorePurchaseAnswer.Buy);
+        _h.Settle();
+        Assert.False(noAds.GameObject.ActiveSelf);
+        Assert.True(_h.Bridge.AccountSettings.IsNoAdsActive.Value);
+        Assert.DoesNotContain(_h.Campaigns.Requests, r => r.Spot == "purchase_made" && Equals(r.Parameters.GetValueOrDefault("source"), "open_bank"));
+        Assert.True(bank.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show);
+    }
+
+    [Fact]
+    public void Closing_without_a_change_asks_for_bank_close_and_a_cell_without_its_product_logs_it()
+    {
+        _h.OpenBank();
+        var bank = _h.Bank!;
+        bank.Products.RemoveAt(0);
+        BankHarness.Click(bank.BankPurchaseItems[0]._button);
+        Assert.Contains(_h.Lines, l => l.Contains("PurchaseButtonClick: product is null! item.BankItemInfo.ProductId=gp_tidewell_shop_coins_1; Products=[gp_tidewell_shop_coins_4, "));
+        Assert.False(TidewellPurchaseHandler.IgnoreContextReward);
+        Assert.Null(_h.Store.PendingPurchase);
+
+        BankHarness.Click(bank.CloseButtons[0]);
+        _h.Host.Step(40);
+        Assert.Equal((0, 1), (_h.Requests("bank_exit"), _h.Requests("bank_close")));
+        Assert.Null(_h.Bank);
+    }
+}
