@@ -83,10 +83,9 @@ static int SceneFrames()
     runtime.PlatformSettings.AR.Availability = ARSessionState.Ready;
     // The phone held low and tilted down: the pet lands on the floor a metre ahead, among the dots.
     SimulatedARWorld.For(runtime).SetPose(new Vector3(0, 0.6f, 1.6f), 180, 35);
-    var scene = new GameObject("AR scene");
-    scene.SetActive(false);
-    ARSceneContent.BuildDevelopmentScene(scene);
-    scene.SetActive(true);
+    // The camera is allowed, so the session loader makes the AR objects at once.
+    Engine.Platform.Native.NativePermissionActivityStandIn.Of(runtime).SetState(Engine.Platform.Native.NativePermissionKind.Camera, Engine.Platform.Native.NativePermissionState.Granted);
+    var scene = ARSceneContent.SetUpScene(new GameObject("ARControllerLoader").AddComponent<ARControllerLoader>());
     void Frame() => runtime.RunFrame();
     for (var i = 0; i < Warmup; i++) Frame();
     var placed = MainManager.Instance.ARController is ARController { Anchor: not null };

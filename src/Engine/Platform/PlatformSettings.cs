@@ -70,6 +70,9 @@ public sealed class PlatformSettings
     /// <summary>The AR framework stand-in: whether the device supports AR.</summary>
     public AR.ARSettings AR { get; set; } = new();
 
+    /// <summary>The native permission activity stand-in: its answers without a window, a failing call, preset states.</summary>
+    public Native.NativePermissionSettings Permissions { get; set; } = new();
+
     /// <summary>The video player: how long preparing a clip takes, or that it never completes.</summary>
     public VideoSettings Video { get; set; } = new();
 
@@ -184,6 +187,8 @@ public sealed class PlatformSettings
         NativeDevice.Normalise();
         AR ??= new AR.ARSettings();
         AR.Normalise();
+        Permissions ??= new Native.NativePermissionSettings();
+        Permissions.Normalise();
         Microphone ??= new MicrophoneSettings();
         Microphone.Normalise();
     }

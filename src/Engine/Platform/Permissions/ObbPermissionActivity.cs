@@ -54,14 +54,21 @@ public sealed class ObbPermissionActivity
     /// <summary>Shows the system dialog; the answer reaches the receiver at the next frame.</summary>
     public void AskObbPermission()
     {
-        Requests++;
-        var granted = Answer != ObbPermissionAnswer.Refused;
-        if (Answer == ObbPermissionAnswer.Granted) Answer = ObbPermissionAnswer.Held;
+        var granted = Decide();
         _runtime.MainContext.Post(static s =>
         {
             var (activity, allowed) = ((ObbPermissionActivity, bool))s!;
             activity.Send(allowed ? AllowedMessage : DeniedMessage);
         }, (this, granted));
+    }
+
+    /// <summary>Counts a request and settles its answer: granted unless the player refuses. The native permission activity asks here too.</summary>
+    internal bool Decide()
+    {
+        Requests++;
+        var granted = Answer != ObbPermissionAnswer.Refused;
+        if (Answer == ObbPermissionAnswer.Granted) Answer = ObbPermissionAnswer.Held;
+        return granted;
     }
 
     private void Send(string message)

@@ -77,8 +77,10 @@ public sealed class PlatformPage : IDebugEntry
         DrawSocialSignIn(settings.SocialSignIn);
         DrawVibration();
         DrawMicrophone();
+        DrawLinks();
         DrawNativeDevice(settings.NativeDevice);
         DrawAr(settings.AR);
+        DrawPermissions(settings.Permissions);
         return DebugEntryResult.Nothing;
     }
 
@@ -213,6 +215,30 @@ public sealed class PlatformPage : IDebugEntry
         GuiLayout.EndHorizontal();
     }
 
+    private static readonly string[] s_permissionStates = Enum.GetNames<Engine.Platform.Native.NativePermissionState>();
+    private static readonly string[] s_permissionAnswers = Enum.GetNames<Engine.Platform.Native.NativePermissionAnswer>();
+
+    /// <summary>The native permission activity stand-in: each permission's state (saved at once), the answer without a window and a failing call.</summary>
+    private void DrawPermissions(Engine.Platform.Native.NativePermissionSettings settings)
+    {
+        GuiLayout.Label("Permissions", TitleStyle);
+        var activity = Engine.Platform.Native.NativePermissionActivityStandIn.Of(_runtime);
+        foreach (var kind in new[] { Engine.Platform.Native.NativePermissionKind.Camera, Engine.Platform.Native.NativePermissionKind.Photos, Engine.Platform.Native.NativePermissionKind.Location })
+        {
+            GuiLayout.Label(kind + ": " + activity.GetState(kind));
+            var state = GuiLayout.SelectionGrid((int)activity.GetState(kind), s_permissionStates, 2);
+            if (state >= 0 && state < s_permissionStates.Length && state != (int)activity.GetState(kind))
+                activity.SetState(kind, (Engine.Platform.Native.NativePermissionState)state);
+        }
+        GuiLayout.Label("Without a window a request is answered:");
+        var answer = GuiLayout.SelectionGrid((int)settings.HeadlessAnswer, s_permissionAnswers, 2);
+        if (answer >= 0 && answer < s_permissionAnswers.Length) settings.HeadlessAnswer = (Engine.Platform.Native.NativePermissionAnswer)answer;
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label("This native call throws", GuiLayout.Width(230));
+        settings.FailingMethod = GuiLayout.TextField(settings.FailingMethod).Trim();
+        GuiLayout.EndHorizontal();
+    }
+
     private void DrawSocialSignIn(SocialSignInSettings settings)
     {
         GuiLayout.Label("Social sign-in", TitleStyle);
@@ -232,6 +258,19 @@ public sealed class PlatformPage : IDebugEntry
         if (requests.Count == 0) GuiLayout.Label("  none yet");
         for (var i = requests.Count - 1; i >= 0 && i >= requests.Count - ShownCalls; i--)
             GuiLayout.Label(string.Format("  {0} at {1:0.00} s", requests[i].Describe(), requests[i].StartTime));
+    }
+
+    private string _link = "";
+
+    /// <summary>Opens the running app with a typed link, as the platform does when a link is tapped elsewhere.</summary>
+    private void DrawLinks()
+    {
+        GuiLayout.Label("Links", TitleStyle);
+        GuiLayout.Label("Launch link: " + (_runtime.Application.AbsoluteURL.Length == 0 ? "none" : _runtime.Application.AbsoluteURL));
+        GuiLayout.BeginHorizontal();
+        _link = GuiLayout.TextField(_link);
+        if (GuiLayout.Button("Open link", GuiLayout.Width(100))) _runtime.Application.ActivateDeepLink(_link.Trim());
+        GuiLayout.EndHorizontal();
     }
 
     /// <summary>What the microphone stand-in hears: a test tone, silence, a sample file, or no microphone at all.</summary>

@@ -1,8 +1,9 @@
-using Game.Ui.Panels;
-
 namespace Game.Pet.Ar;
 
-/// <summary>A camera-permission explanation of the AR mode.</summary>
-public class ARPermissionSecondPopup : Panel
+/// <summary>
+/// Explains the camera again after a refusal the operating system can still ask about; like the first one, its button,
+/// its close button and the back key confirm.
+/// </summary>
+public class ARPermissionSecondPopup : ARPermissionFirstPopup
 {
 }

@@ -23,7 +23,14 @@ public sealed class GameCameraController : Behaviour, IGameCameraController
     /// <summary>Degrees a second the pet turns while the finger moves: 360 × 0.75.</summary>
     public const float RotationSpeed = 360f * 0.75f;
 
-    public static GameCameraController? Instance { get; private set; }
+    private static GameCameraController? s_instance;
+
+    /// <summary>The live controller of the running game; one left behind by another runtime (an ended test host) is not handed out.</summary>
+    public static GameCameraController? Instance
+    {
+        get => s_instance is { } instance && instance.IsAlive() && ReferenceEquals(instance.Runtime, Engine.Loop.EngineRuntime.TryCurrent) ? instance : null;
+        private set => s_instance = value;
+    }
 
     private bool _subscribedToAnimalSet;
 
@@ -83,7 +90,7 @@ public sealed class GameCameraController : Behaviour, IGameCameraController
             GameInput.EventCursorDeltaAction -= OnDrag;
         }
         if (_subscribedToAnimalSet && Animals is { } animals) animals.EventPlayerAnimalSet -= OnTrackingStart;
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        if (ReferenceEquals(s_instance, this)) s_instance = null;
     }
 
     private async Task WaitForControllerAsync(CancellationToken token)

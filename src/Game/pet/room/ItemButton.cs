@@ -26,28 +26,15 @@ namespace Game.Pet.Room;
 /// uses an owned one or takes the free one (at once or after a rewarded video), closes the carousel and queues the
 /// care action on the pet. With too few coins it asks for the not-enough-coins offer instead.
 /// </summary>
-public class ItemButton : SwipeButton
+public class ItemButton : FloatingItemButton
 {
-    public const float Offset = 0.04f;
-    public const float MaxLerpSqrDistance = 5f;
-    public const float LerpSpeed = 5f;
-    public const float Width = 160f;
-    public const string FreeButtonTextPattern = "<sprite=0>{0}";
-    public const string FreeButtonLocalizationKey = "popover.badge.free.title.tidewell";
-    public const string UseLocalizationKey = "button.use.tidewell";
-    public const string PriceTextPattern = "<size=135%><sprite=0></size> {0}";
     public const float FreeTextFontSize = 32f;
 
     private ShopItemInfoOld? _info;
-    private Transform? _item;
-    private CoinsPanel? _coinsPanel;
     private Type _buttonType;
     private DateTime _endDateTime;
     private CancellationTokenSource? _runTimerCancellationTokenSource;
     private bool _isProcessing;
-    private NetworkUtils? _networkUtils;
-    private CancellationToken _appCancellationToken;
-    private Vector2 _lastSize;
 
     /// <summary>What the button offers.</summary>
     public enum Type
@@ -71,9 +58,6 @@ public class ItemButton : SwipeButton
     /// <summary>The free badge.</summary>
     public GameObject? _free { get; set; }
 
-    /// <summary>The button's rectangle.</summary>
-    public RectTransform? RectTransform { get; private set; }
-
     /// <summary>The entry of the item shown; none until the carousel fills the button.</summary>
     public ShopItemInfoOld? Info => _info;
 
@@ -84,9 +68,6 @@ public class ItemButton : SwipeButton
         set => _info = value;
     }
 
-    /// <summary>The anchor followed; none while the carousel moves the button.</summary>
-    public Transform? Anchor => _item;
-
     /// <summary>When the need's free item is back.</summary>
     public DateTime EndDateTime => _endDateTime;
 
@@ -96,24 +77,7 @@ public class ItemButton : SwipeButton
     /// <summary>Raised with the button when the carousel clears it or takes it back.</summary>
     public event Action<ItemButton>? EventClearItemButton;
 
-    private static CoreBridge? Bridge => CoreBridge.Instance;
-
     private static DateTime Now => EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
-
-    private NetworkUtils Network => _networkUtils ??= new NetworkUtils(_appCancellationToken);
-
-    [Inject]
-    public void Construct([InjectOptional] NetworkUtils? networkUtils,
-        [Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken)
-    {
-        _networkUtils = networkUtils;
-        _appCancellationToken = appCancellationToken;
-    }
-
-    protected override void Awake()
-    {
-        RectTransform = GetComponent<RectTransform>();
-    }
 
     protected override void OnDisable()
     {
@@ -146,10 +110,7 @@ public class ItemButton : SwipeButton
     {
         ArgumentNullException.ThrowIfNull(entry);
         _info = entry;
-        _item = anchor;
-        _coinsPanel = coinsPanel;
-        RectTransform = GetComponent<RectTransform>();
-        UpdatePosition(true);
+        Place(anchor, coinsPanel);
         var count = entry.VisualCount;
         if (_countText is { } countText) countText.Text = count.ToString(CultureInfo.InvariantCulture);
         Type type;
@@ -243,8 +204,6 @@ public class ItemButton : SwipeButton
         if (preferred > Width && RectTransform is { } rect) rect.SizeDelta = rect.SizeDelta with { X = (preferred + Width) * 0.5f };
     }
 
-    private static string Translate(string key) => Bridge?.Localizer?.Translate(key) ?? key;
-
     /// <summary>The tap: buys, uses or takes the item as the button's offer says.</summary>
     public override void Click()
     {
@@ -269,23 +228,12 @@ public class ItemButton : SwipeButton
 
     private void Buy(ShopItemInfoOld entry)
     {
-        if (Bridge?.Wallet is not { } wallet) return;
-        var coins = wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue;
-        var price = entry.Price;
-        if (coins >= price)
+        PayCoins(entry.Price, () =>
         {
-            using (InputUtility.DisableEventSystem())
-            {
-                _coinsPanel?.AnimateCoinsCounterAsync(-price, default, 1f).Forget();
-                wallet.Remove(TidewellCurrencyType.Coins, price, TransactionSource.Shop);
-                CollectItem(entry.TidewellInventoryType, entry, true, TransactionSource.Shop);
-                CloseCarousel();
-                UseItem();
-            }
-            return;
-        }
-        var parameters = Bridge.BalanceManager?.GetWalletInfo(price);
-        Bridge.OrbenixService?.RequestCampaignWithLevelAsync(CampaignEvent.AlertNotEnoughCoins, _appCancellationToken, parameters).Forget();
+            CollectItem(entry.TidewellInventoryType, entry, true, TransactionSource.Shop);
+            CloseCarousel();
+            UseItem();
+        });
     }
 
     private static void CloseCarousel()
@@ -409,45 +357,8 @@ public class ItemButton : SwipeButton
     private static ArgumentException WrongKind(TidewellInventoryType type, ShopItemInfoOld entry) =>
         new(string.Format(CultureInfo.InvariantCulture, "A {0} entry cannot be credited as {1}", entry.GetType().Name, type), nameof(entry));
 
-    /// <summary>Makes the button follow the anchor; none stops the following.</summary>
-    public void SetItemButton(Transform? anchor) => _item = anchor;
-
     /// <summary>Tells the listeners that the button is emptied.</summary>
     public virtual void Clear() => EventClearItemButton?.Invoke(this);
-
-    /// <summary>Where the button stands over an anchor: the anchor a little forward, on screen, in the parent's rectangle.</summary>
-    public Vector2 CalculateAnchoredPosition(Transform anchor)
-    {
-        ArgumentNullException.ThrowIfNull(anchor);
-        var world = anchor.Position + anchor.Forward * Offset;
-        var camera = WorldView.For(Runtime).Camera;
-        var screen = camera is not null ? camera.WorldToScreenPoint(world) : world;
-        var parent = Transform.Parent?.GameObject.GetComponent<RectTransform>();
-        if (parent is null) return new Vector2(screen.X, screen.Y);
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(screen.X, screen.Y), null, out var local);
-        return local;
-    }
-
-    protected override void LateUpdate()
-    {
-        if (RectTransform is { } rect && rect.SizeDelta != _lastSize)
-        {
-            _lastSize = rect.SizeDelta;
-            UpdatePosition(true);
-            return;
-        }
-        UpdatePosition(false);
-    }
-
-    /// <summary>Moves the button toward its place over the anchor: at once when forced or far away, else smoothly.</summary>
-    public void UpdatePosition(bool force)
-    {
-        if (_item is not { } anchor || !anchor.IsAlive() || RectTransform is not { } rect) return;
-        var target = CalculateAnchoredPosition(anchor);
-        var current = rect.AnchoredPosition;
-        if (force || Vector2.DistanceSquared(current, target) >= MaxLerpSqrDistance) rect.AnchoredPosition = target;
-        else rect.AnchoredPosition = Vector2.Lerp(current, target, Math.Clamp(Runtime.Time.DeltaTime * LerpSpeed, 0f, 1f));
-    }
 
     /// <summary>Makes an item button from a template under a parent, injected, at the parent's origin.</summary>
     public sealed class Factory : PlaceholderFactory<GameObject, Transform, ItemButton>;

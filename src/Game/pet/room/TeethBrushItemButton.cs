@@ -24,25 +24,12 @@ namespace Game.Pet.Room;
 /// brush as free, owned, for sale with its coin price, or in use; a tap uses an owned brush, buys one with coins (too
 /// few coins ask for the not-enough-coins offer) or gets a free one, after a rewarded video once the intro is over.
 /// </summary>
-public class TeethBrushItemButton : SwipeButton
+public class TeethBrushItemButton : FloatingItemButton
 {
-    public const float Offset = 0.04f;
-    public const float MaxLerpSqrDistance = 5f;
-    public const float LerpSpeed = 5f;
-    public const float Width = 160f;
-    public const string FreeButtonTextPattern = "<sprite=0>{0}";
-    public const string FreeButtonLocalizationKey = "popover.badge.free.title.tidewell";
-    public const string UseLocalizationKey = "button.use.tidewell";
-    public const string PriceTextPattern = "<size=135%><sprite=0></size> {0}";
 
     private TeethBrushShopItemInfo? _info;
-    private Transform? _item;
-    private CoinsPanel? _coinsPanel;
     private Type _buttonType;
     private bool _isProcessing;
-    private NetworkUtils? _networkUtils;
-    private CancellationToken _appCancellationToken;
-    private Vector2 _lastSize;
 
     /// <summary>What the button offers; the numbers are the stored ones.</summary>
     public enum Type
@@ -73,14 +60,8 @@ public class TeethBrushItemButton : SwipeButton
     /// <summary>The owned mark.</summary>
     public GameObject? _availableState { get; set; }
 
-    /// <summary>The button's rectangle.</summary>
-    public RectTransform? RectTransform { get; private set; }
-
     /// <summary>The brush shown; none until the panel fills the button.</summary>
     public TeethBrushShopItemInfo? Info => _info;
-
-    /// <summary>The anchor followed; none while the panel moves the button.</summary>
-    public Transform? Anchor => _item;
 
     /// <summary>Whether a rewarded video request runs.</summary>
     public bool IsProcessing => _isProcessing;
@@ -91,31 +72,14 @@ public class TeethBrushItemButton : SwipeButton
     /// <summary>Whether the brush is granted without a video: a brush not paid by video, before the intro ends.</summary>
     public bool Free => _info is { IsRv: false } && Bridge?.MiscSettings is not { TutorialIntroFinished.Value: true };
 
-    private static CoreBridge? Bridge => CoreBridge.Instance;
-
     private static AnimalInfo? Animal => MainManager.IsAssigned ? MainManager.Instance.AnimalInfo : null;
-
-    private NetworkUtils Network => _networkUtils ??= new NetworkUtils(_appCancellationToken);
-
-    [Inject]
-    public void Construct([InjectOptional] NetworkUtils? networkUtils,
-        [Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken)
-    {
-        _networkUtils = networkUtils;
-        _appCancellationToken = appCancellationToken;
-    }
-
-    protected override void Awake() => RectTransform = GetComponent<RectTransform>();
 
     /// <summary>Fills the button for a brush over its anchor, with the panel's arrows and coin counter.</summary>
     public void Initialize(TeethBrushShopItemInfo entry, Transform? anchor, Button? previous, Button? next, CoinsPanel? coinsPanel)
     {
         ArgumentNullException.ThrowIfNull(entry);
         _info = entry;
-        _item = anchor;
-        _coinsPanel = coinsPanel;
-        RectTransform = GetComponent<RectTransform>();
-        UpdatePosition(true);
+        Place(anchor, coinsPanel);
         UpdateButtonType();
         Initialize(previous, next);
     }
@@ -177,8 +141,6 @@ public class TeethBrushItemButton : SwipeButton
         _buttonType = type;
     }
 
-    private static string Translate(string key) => Bridge?.Localizer?.Translate(key) ?? key;
-
     /// <summary>The tap: uses, buys or gets the brush as the button's offer says.</summary>
     public override void Click()
     {
@@ -201,22 +163,11 @@ public class TeethBrushItemButton : SwipeButton
 
     private void Buy(TeethBrushShopItemInfo entry)
     {
-        if (Bridge?.Wallet is not { } wallet) return;
-        var coins = wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue;
-        var price = entry.Price;
-        if (coins >= price)
+        PayCoins(entry.Price, () =>
         {
-            using (InputUtility.DisableEventSystem())
-            {
-                _coinsPanel?.AnimateCoinsCounterAsync(-price, default, 1f).Forget();
-                wallet.Remove(TidewellCurrencyType.Coins, price, TransactionSource.Shop);
-                CollectItem(TidewellInventoryType.TeethBrush, entry, true);
-                UseItem();
-            }
-            return;
-        }
-        var parameters = Bridge.BalanceManager?.GetWalletInfo(price);
-        Bridge.OrbenixService?.RequestCampaignWithLevelAsync(CampaignEvent.AlertNotEnoughCoins, _appCancellationToken, parameters).Forget();
+            CollectItem(TidewellInventoryType.TeethBrush, entry, true);
+            UseItem();
+        });
     }
 
     /// <summary>Makes the button's brush the brush in use and tells the panel.</summary>
@@ -278,43 +229,6 @@ public class TeethBrushItemButton : SwipeButton
         Bridge?.AnimalInfoSettings?.Save();
         if (withCoinsSpending)
             Bridge?.Analytics?.LogEvent(new CoinsSpentEvent(CoinsSpentEvent.CoinsSpentType.TeethBrush, entry.TeethBrushType.ToString(), entry.Price));
-    }
-
-    /// <summary>Makes the button follow the anchor; none stops the following.</summary>
-    public void SetItemButton(Transform? anchor) => _item = anchor;
-
-    /// <summary>Where the button stands over an anchor: the anchor a little forward, on screen, in the parent's rectangle.</summary>
-    public Vector2 CalculateAnchoredPosition(Transform anchor)
-    {
-        ArgumentNullException.ThrowIfNull(anchor);
-        var world = anchor.Position + anchor.Forward * Offset;
-        var camera = WorldView.For(Runtime).Camera;
-        var screen = camera is not null ? camera.WorldToScreenPoint(world) : world;
-        var parent = Transform.Parent?.GameObject.GetComponent<RectTransform>();
-        if (parent is null) return new Vector2(screen.X, screen.Y);
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(screen.X, screen.Y), null, out var local);
-        return local;
-    }
-
-    protected override void LateUpdate()
-    {
-        if (RectTransform is { } rect && rect.SizeDelta != _lastSize)
-        {
-            _lastSize = rect.SizeDelta;
-            UpdatePosition(true);
-            return;
-        }
-        UpdatePosition(false);
-    }
-
-    /// <summary>Moves the button toward its place over the anchor: at once when forced or far away, else smoothly.</summary>
-    public void UpdatePosition(bool force)
-    {
-        if (_item is not { } anchor || !anchor.IsAlive() || RectTransform is not { } rect) return;
-        var target = CalculateAnchoredPosition(anchor);
-        var current = rect.AnchoredPosition;
-        if (force || Vector2.DistanceSquared(current, target) >= MaxLerpSqrDistance) rect.AnchoredPosition = target;
-        else rect.AnchoredPosition = Vector2.Lerp(current, target, Math.Clamp(Runtime.Time.DeltaTime * LerpSpeed, 0f, 1f));
     }
 
     /// <summary>Makes a brush button from a template under a parent, injected.</summary>

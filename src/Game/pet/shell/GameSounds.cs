@@ -27,4 +27,5 @@ public enum GameSounds
     bubble_disapear = 45,
     ar_cat_appear = 46,
     ar_cat_find = 47,
+    ar_cat_search = 48,
 }

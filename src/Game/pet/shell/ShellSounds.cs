@@ -70,6 +70,9 @@ public static class ShellSounds
                 SoundSynth.AddTone(b, Rate, 0, 0.1, SoundSynth.NoteFrequency(81), 0.35f, SoundSynth.Wave.Sine, attack: 0.002, decay: 0.05);
                 SoundSynth.AddTone(b, Rate, 0.11, 0.14, SoundSynth.NoteFrequency(88), 0.35f, SoundSynth.Wave.Sine, attack: 0.002, decay: 0.07);
             }),
+            // The search for the floor: a soft sonar ping, looped while the search runs.
+            GameSounds.ar_cat_search => Clip(sound, 1.2, b =>
+                SoundSynth.AddTone(b, Rate, 0, 0.35, SoundSynth.NoteFrequency(79), 0.22f, SoundSynth.Wave.Sine, SoundSynth.NoteFrequency(76), attack: 0.004, decay: 0.2)),
             GameSounds.stars_fly => Clip(sound, 0.6, b =>
             {
                 for (var i = 0; i < 5; i++)

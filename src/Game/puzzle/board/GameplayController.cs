@@ -44,7 +44,21 @@ public class GameplayController : GameplayControllerBase
     {
     }
 
-    public override Task InitializeAsync(CancellationToken token) => Task.WhenAll(base.InitializeAsync(token), ShowBackgroundAsync(token));
+    /// <summary>The level packs; those of a profile that has never played are read before the HUD and the level start ask for the level.</summary>
+    [Inject(Optional = true)]
+    public LevelProviderService? LevelPacks { get; set; }
+
+    public override async Task InitializeAsync(CancellationToken token)
+    {
+        if (LevelPacks is { } packs)
+            foreach (var tag in new[] { LevelProgressService.CommonTag, LevelProgressService.RepeatTag })
+                if (packs.GetLevelsCount(tag) == 0)
+                {
+                    await packs.PrepareLevelsAsync(tag);
+                    await packs.WaitForPackLoadAsync(tag, token);
+                }
+        await Task.WhenAll(base.InitializeAsync(token), ShowBackgroundAsync(token));
+    }
 
     private async Task ShowBackgroundAsync(CancellationToken token)
     {

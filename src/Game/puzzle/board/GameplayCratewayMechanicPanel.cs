@@ -116,7 +116,6 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
     private async Task StartLevelAsync(CancellationToken token)
     {
         var progress = Need(_progress);
-        await PreparePacksAsync(token);
         var group = await progress.GetCurrentGroupsLevelsAsync(token);
         Group = group;
         var (_, levelGroup) = await progress.GetCurrentGroupAsync(token);
@@ -156,18 +155,6 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
         session.Begin();
         session.OnGameFinishedResult += HandleGameResult;
         Started = true;
-    }
-
-    /// <summary>The packs of a profile that has never played are read the first time the puzzle opens.</summary>
-    private async Task PreparePacksAsync(CancellationToken token)
-    {
-        if (_container?.TryResolve<LevelProviderService>() is not { } packs) return;
-        foreach (var tag in new[] { LevelProgressService.CommonTag, LevelProgressService.RepeatTag })
-            if (packs.GetLevelsCount(tag) == 0)
-            {
-                await packs.PrepareLevelsAsync(tag);
-                await packs.WaitForPackLoadAsync(tag, token);
-            }
     }
 
     private static async Task ApplyStyleAsync(Popups.GameLevelsStyleController style, LevelGroup group)

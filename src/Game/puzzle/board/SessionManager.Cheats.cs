@@ -106,9 +106,9 @@ public partial class SessionManager : IDebugEntry
         GuiLayout.EndHorizontal();
 
         GuiLayout.BeginHorizontal();
-        var typed = GuiLayout.TextField(_levelNumber < 1 ? "" : _levelNumber.ToString(CultureInfo.InvariantCulture));
+        var typed = GuiLayout.TextField(_levelNumber < 1 ? "" : _levelNumber.ToString(CultureInfo.InvariantCulture), GuiLayout.Width(120));
         _levelNumber = ParseLevelNumber(typed, level);
-        if (GuiLayout.Button(string.Format(CultureInfo.InvariantCulture, "Load Level {0}", _levelNumber), GuiLayout.Width(100)))
+        if (GuiLayout.Button(string.Format(CultureInfo.InvariantCulture, "Load Level {0}", _levelNumber), GuiLayout.MinWidth(100)))
             Start(LoadLevelAsync(_levelNumber, _moduleCancellationToken), close: false);
         GuiLayout.EndHorizontal();
 
@@ -136,7 +136,9 @@ public partial class SessionManager : IDebugEntry
 
     private static bool Coloured(string text, Engine.Drawing.Color colour)
     {
+        // A little smaller than the skin's buttons, so the three fit the menu's width side by side.
         var style = new GuiStyle(Gui.Skin.Button);
+        style.FontSize = Math.Max(10, (int)(style.EffectiveFontSize(Gui.Skin) * 0.8f));
         style.Normal.TextColor = Engine.Drawing.Color.White;
         style.Hover.TextColor = colour;
         style.Active.TextColor = colour;

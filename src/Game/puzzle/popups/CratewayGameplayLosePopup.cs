@@ -26,9 +26,8 @@ namespace Game.Puzzle.Popups;
 /// one it asks the "lose_screen_revive" spot and continues only when its campaign was applied. The revive button shows
 /// the wallet's revive count, or the video marker while the revive offer is a rewarded one.
 /// </summary>
-public class CratewayGameplayLosePopup : GameplayResultPopupBase
+public class CratewayGameplayLosePopup : GameplayLosePopupBase
 {
-    public const float RestartFadeSeconds = 1f;
     public const string ReviveSpot = "lose_screen_revive";
     public const string CountFormat = "{0}";
 
@@ -49,21 +48,6 @@ public class CratewayGameplayLosePopup : GameplayResultPopupBase
     private AnalyticsService? _analyticsService;
     private OrbenixService? _orbenixService;
     private CanvasGroup? _restartGroup;
-    private CancellationTokenSource? _countdown;
-
-    public Button? ReviveButton { get; set; }
-
-    public Image? ReviveProgress { get; set; }
-
-    public Button? RestartButton { get; set; }
-
-    public UiText? TitleCaption { get; set; }
-
-    public UiText? SubtitleCaption { get; set; }
-
-    public UiText? RestartCaption { get; set; }
-
-    public UiText? ReviveCaption { get; set; }
 
     /// <summary>The label of the way back to the room (key <see cref="MenuKey"/>).</summary>
     public UiText? MenuCaption { get; set; }
@@ -77,14 +61,6 @@ public class CratewayGameplayLosePopup : GameplayResultPopupBase
     public UiText? CountText { get; set; }
 
     public string MenuKey { get; set; } = "menu.button";
-
-    public string TitleKey { get; set; } = "lose.screen.title.core.template";
-
-    public string SubtitleKey { get; set; } = "lose.screen.subtitle.core.template";
-
-    public string RestartKey { get; set; } = "lose.screen.button.restart.core.template";
-
-    public string ReviveKey { get; set; } = "lose.screen.button.revive.core.template";
 
     /// <summary>How this popup offers its revive, derived at initialisation.</summary>
     public LosePopupMode Mode { get; private set; }
@@ -197,38 +173,12 @@ public class CratewayGameplayLosePopup : GameplayResultPopupBase
     protected void StartCountdown(float seconds)
     {
         KillCountdown();
-        _countdown = CancellationTokenSource.CreateLinkedTokenSource(AppCancellationToken);
-        _ = CountdownAsync(seconds, _countdown.Token);
+        RunCountdown(_restartGroup, seconds);
     }
-
-    /// <summary>Ends the running countdown where it stands.</summary>
-    protected void KillCountdown()
-    {
-        _countdown?.Cancel();
-        _countdown?.Dispose();
-        _countdown = null;
-    }
-
-    private Task CountdownAsync(float duration, CancellationToken token) =>
-        ReviveCountdown.RunAsync(this, ReviveProgress, _restartGroup, duration, RestartFadeSeconds, token);
 
     private void Restart() => _ = OnRestartAsync(AppCancellationToken);
 
     private void Revive() => _ = OnReviveAsync(AppCancellationToken);
-
-    public override async Task OnMenuAsync(CancellationToken token)
-    {
-        await HideWithResultAsync(ScenesToken.Kind.Denhall, token);
-        await base.OnMenuAsync(token);
-        if (PopupEventService is { } events) await events.LoseScreenMenuAsync(token);
-    }
-
-    public override async Task OnRestartAsync(CancellationToken token)
-    {
-        await HideWithResultAsync(ScenesToken.Kind.FizzmoorRestart, token);
-        await base.OnRestartAsync(token);
-        if (PopupEventService is { } events) await events.LoseScreenRestartAsync(token);
-    }
 
     public override async Task OnReviveAsync(CancellationToken token)
     {
@@ -244,12 +194,4 @@ public class CratewayGameplayLosePopup : GameplayResultPopupBase
         if (PopupEventService is { } events) _ = events.LoseScreenReviveAsync(token);
         await base.OnReviveAsync(token);
     }
-
-    protected override void OnDestroy()
-    {
-        KillCountdown();
-        base.OnDestroy();
-    }
-
-    protected string Translated(string key) => Localizer is { } localizer && localizer.HasTranslate(key) ? localizer.Translate(key) : key;
 }

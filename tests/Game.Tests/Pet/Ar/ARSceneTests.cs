@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Objects;
 using Engine.Platform.AR;
+using Engine.Platform.Native;
 using Engine.Rendering;
 using Game.Pet.Ar;
 using Game.Pet.Model;
@@ -42,14 +43,18 @@ public sealed class ARSceneTests : IDisposable
         // The phone held low and tilted down, so the floor a metre ahead lies within reach of the search.
         var world = SimulatedARWorld.For(runtime);
         world.SetPose(new Vector3(0, 0.6f, 1.6f), 180, 35);
-        // Built as its template is: inactive, then woken.
-        var scene = new GameObject("AR scene");
-        scene.SetActive(false);
-        ARSceneContent.BuildDevelopmentScene(scene);
-        scene.SetActive(true);
+        // The camera is allowed: the session loader makes the AR objects at once and shows the screen it was handed.
+        NativePermissionActivityStandIn.Of(runtime).SetState(NativePermissionKind.Camera, NativePermissionState.Granted);
+        var loader = new GameObject("ARControllerLoader").AddComponent<ARControllerLoader>();
+        var scene = ARSceneContent.SetUpScene(loader);
+        ARScreenTemplate.Register(_h.Catalog, "Test/ARScreen");
+        var hud = EngineObject.Instantiate(AssetSystem.For(runtime).LoadAssetAsync<Template>(new AssetReference(AssetCatalog.GuidFor("Test/ARScreen"))).WaitForCompletion()!);
+        loader.AddSceneObject(hud);
         _h.Host.StepSeconds(1.2);
+        Assert.False(loader.IsAlive());
+        Assert.True(hud.ActiveSelf);
         // The search shows its ring, filling with the search time gone, until the pet is placed.
-        var ring = scene.GetComponentInChildren<ARTrackSearchingView>()!;
+        var ring = hud.GetComponentInChildren<ARTrackSearchingView>()!;
         Assert.True(ring.m_root!.ActiveSelf);
         Assert.InRange(ring.m_spinImage!.FillAmount, 0.01f, 0.5f);
         _h.Host.StepSeconds(1.8);
@@ -71,6 +76,7 @@ public sealed class ARSceneTests : IDisposable
         Assert.Equal(world.CameraPosition, ar.ARCamera!.Transform.Position);
 
         EngineObject.Destroy(scene);
+        EngineObject.Destroy(hud);
         _h.Host.Step(2);
         Assert.Null(MainManager.Instance.ARController);
         Assert.False(session.IsRunning);

@@ -39,7 +39,7 @@ public sealed class PetScenesTests : IDisposable
     /// <summary>What the first button of each placeholder ends the scene with (none: the test ends it).</summary>
     private static readonly Dictionary<SceneNames, ScenesToken.Kind> FirstButton = new()
     {
-        [SceneNames.ARGame] = ScenesToken.Kind.SwitchFirstLevel, [SceneNames.HealingFleas] = ScenesToken.Kind.Denhall,
+        [SceneNames.HealingFleas] = ScenesToken.Kind.Denhall,
         [SceneNames.HealingShower] = ScenesToken.Kind.Denhall, [SceneNames.HealingSplinters] = ScenesToken.Kind.Denhall,
         [SceneNames.HealingTeeth] = ScenesToken.Kind.Denhall, [SceneNames.HealingIllness] = ScenesToken.Kind.Denhall,
         [SceneNames.MG_Paws] = ScenesToken.Kind.Denhall, [SceneNames.MG_Spa] = ScenesToken.Kind.Denhall,

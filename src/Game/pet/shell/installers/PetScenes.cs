@@ -48,6 +48,7 @@ public static class PetScenes
         {
             case SceneNames.ARGame:
                 var loader = new GameObject("ARControllerLoader").AddComponent<ARControllerLoader>();
+                ARSceneContent.SetUpScene(loader);
                 return Add<ARGameInstaller>(root, i => (i._arScreenAssetReference, i._arControllerLoader) = (R(PetSceneContent.ArScreenKey), loader));
             case SceneNames.HealingFleas:
                 return Add<HealingFleasInstaller>(root, i => (i._contentAssetReference, i._miniGameUIAssetReference) = Separate(scene));

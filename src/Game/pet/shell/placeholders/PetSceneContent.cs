@@ -16,8 +16,8 @@ namespace Game.Pet.Shell.Placeholders;
 /// The contents of the pet game's scenes that the scene installers instantiate, registered in the asset catalogue
 /// under "Scenes/{scene}/{part}": the room with its HUD, and, for the scenes whose own content comes
 /// later, a card with the scene's name and buttons that end the scene with each kind it can end with (the minigames
-/// carry their HUD); the unboxing scene's elements are the unboxing's own, and the AR scene's its simulated camera view
-/// with the AR controllers.
+/// carry their HUD); the unboxing scene's elements are the unboxing's own, and the AR scene's its head-up display (the AR
+/// objects come from the AR session loader's templates).
 /// </summary>
 public static class PetSceneContent
 {
@@ -58,7 +58,8 @@ public static class PetSceneContent
         if (!catalog.TryGet(CurrencyUiKey, out _)) catalog.RegisterTemplate(CurrencyUiKey, Game.Pet.Room.CurrencyUiTemplate.Build, active: false);
         Game.Pet.Room.LegacyHudPanel.Register(catalog);
         Add(catalog, HubUiKey, go => BuildCard(go, "Minigames", "Pick a care game for your pet", HubChoices));
-        Add(catalog, ArScreenKey, Ar.ARSceneContent.BuildDevelopmentScene);
+        Ar.ARScreenTemplate.Register(catalog, ArScreenKey);
+        Ar.ARSceneContent.Register(catalog);
         Add(catalog, UnpackElementsKey, Ar.UnpackingBoxScene.Build);
         foreach (var scene in SeparateUiMiniGames)
         {
