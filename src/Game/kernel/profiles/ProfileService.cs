@@ -190,6 +190,24 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         _serializer.Populate(liveReader, section);
     }
 
+    /// <summary>Fills the section again from its file (a development tool); false, with a log line, when the file is missing or broken.</summary>
+    public bool ReloadFromFile(ProfileSection section)
+    {
+        ArgumentNullException.ThrowIfNull(section);
+        var path = FilePath(section);
+        try
+        {
+            if (!File.Exists(path)) return false;
+            Populate(section, File.ReadAllText(path));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            LogWarning("Reloading section " + section.Name + " failed: " + e.Message);
+            return false;
+        }
+    }
+
     private static object? TryCreateFresh(Type type)
     {
         if (type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) is null)

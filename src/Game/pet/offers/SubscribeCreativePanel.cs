@@ -423,13 +423,13 @@ public class SubscribeCreativePanel : CreativePanel
         {
             subscribe.IsSubNotificationShowed.Value = true;
             subscribe.IsSubLockedOnStart.Value = true;
-            notifications.SetReturnNotification(NotificationEventType.None, TimeSpan.FromSeconds(2));
+            notifications.SetReturnNotification(TimeSpan.FromSeconds(2), NotificationEventType.None);
         }
         else
         {
             subscribe.IsSubNotificationByTimeSended.Value = true;
             subscribe.SubNotificationByTimeValue.Value = SubscribeParams.SubCloseTimeToShow;
-            notifications.SetReturnNotification(NotificationEventType.None, TimeSpan.FromHours(SubscribeParams.SubCloseTimeToShow));
+            notifications.SetReturnNotification(TimeSpan.FromHours(SubscribeParams.SubCloseTimeToShow), NotificationEventType.None);
         }
     }
 

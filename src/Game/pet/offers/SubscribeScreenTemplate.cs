@@ -149,9 +149,18 @@ public static class SubscribeScreenTemplate
         return screen;
     }
 
-    private static SubscribeRewardItem GoodCell(RectTransform parent)
+    /// <summary>
+    /// The switched-off cell the screen copies once per good. It is built from a template, so each copy is built
+    /// afresh with its own icon, count and bubble rather than pointing at the prototype's.
+    /// </summary>
+    private static SubscribeRewardItem GoodCell(RectTransform parent) =>
+        EngineObject.Instantiate(new Template("Good", BuildGoodCell, active: false), parent.Transform).GetComponent<SubscribeRewardItem>()!;
+
+    private static void BuildGoodCell(GameObject go)
     {
-        var rect = parent.CreateRectChild("Good", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(110, 110));
+        var rect = go.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f);
+        rect.SizeDelta = new Vector2(110, 110);
         UiShapes.RoundedImage(rect, Cell).RaycastTarget = false;
         var cell = rect.GameObject.AddComponent<SubscribeRewardItem>();
         var icon = rect.CreateRectChild("Icon", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 10), new Vector2(64, 64)).GameObject.AddComponent<Image>();
@@ -165,8 +174,6 @@ public static class SubscribeScreenTemplate
         cell.BubbleText = Label(Fill(bubble, "Text"), "", 16, FontStyles.Bold, Ink);
         cell.Bubble = bubble.GameObject;
         bubble.GameObject.SetActive(false);
-        rect.GameObject.SetActive(false);
-        return cell;
     }
 
     /// <summary>A pet bobbing among its goods, drawn frame by frame; the second clip turns the goods the other way.</summary>

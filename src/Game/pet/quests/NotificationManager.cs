@@ -80,13 +80,6 @@ public sealed class NotificationManager
     /// <summary>The minigame reminder that opened the app, until the room has offered the minigame.</summary>
     public NotificationEventType LastOpenedMiniGameNotification { get; set; } = NotificationEventType.None;
 
-    /// <summary>The return notification asked for last: its type, its delay and when it is due; none before one is asked.</summary>
-    public (NotificationEventType Type, TimeSpan Delay, DateTime Due)? ReturnNotification { get; private set; }
-
-    /// <summary>Asks for the return notification after <paramref name="delay"/>, replacing an earlier one.</summary>
-    public void SetReturnNotification(NotificationEventType type, TimeSpan delay) =>
-        ReturnNotification = (type, delay, Game.Pet.Model.Sections.SectionClock.Now + delay);
-
     /// <summary>The minigame of a reminder: 101 teeth, 102 shower, 103 fleas, 104 splinters, 105 illness, 106 spa.</summary>
     public static MiniGamesType NotificationTypeToMiniGame(NotificationEventType type) => type switch
     {

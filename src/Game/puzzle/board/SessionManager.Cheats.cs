@@ -37,14 +37,23 @@ public partial class SessionManager : IDebugEntry
     private GeneralProfile? _generalProfile;
     private CommonProfile? _commonProfile;
     private TutorialProfile? _tutorialProfile;
+    private ProfileService? _profiles;
+    private BoardSettings? _boardSettings;
+    private MergesBoard? _board;
+    private List<(string Path, string Text)>? _keptSections;
+    private bool _autoComplete;
     private int _levelNumber = -1;
     private DebugEntryResult _result;
 
     [Inject]
     public void ConstructCheats(DiContainer container, [InjectOptional] IBoostersHandlerManager? boostersHandlerManager = null,
         [InjectOptional] CratewayDebugController? cratewayDebugController = null, [InjectOptional] GeneralProfile? generalProfile = null,
-        [InjectOptional] CommonProfile? commonProfile = null, [InjectOptional] TutorialProfile? tutorialProfile = null)
+        [InjectOptional] CommonProfile? commonProfile = null, [InjectOptional] TutorialProfile? tutorialProfile = null,
+        [InjectOptional] ProfileService? profiles = null, [InjectOptional] BoardSettings? boardSettings = null, [InjectOptional] MergesBoard? board = null)
     {
+        _profiles = profiles;
+        _boardSettings = boardSettings;
+        _board = board;
         _container = container;
         _boostersHandlerManager = boostersHandlerManager;
         _cratewayDebugController = cratewayDebugController;
@@ -114,6 +123,16 @@ public partial class SessionManager : IDebugEntry
 
         GuiLayout.Space(10);
         GuiLayout.BeginHorizontal();
+        if (GuiLayout.Button("No ending complete")) Start(AutoCompleteAsync(_moduleCancellationToken), close: true);
+        if (GuiLayout.Button("Stop"))
+        {
+            _autoComplete = false;
+            _result = DebugEntryResult.Close;
+        }
+        GuiLayout.EndHorizontal();
+        GuiLayout.Space(10);
+
+        GuiLayout.BeginHorizontal();
         if (GuiLayout.Button("Show timer"))
         {
             _cratewayDebugController?.SetTimerState(true);
@@ -179,6 +198,85 @@ public partial class SessionManager : IDebugEntry
         await WinLevelAsync(token);
         general.Save();
         _commonProfile.Save();
+    }
+
+    /// <summary>Whether the automatic run goes on.</summary>
+    public bool AutoCompleting => _autoComplete;
+
+    /// <summary>
+    /// The file of a profile section in the profiles folder, "temp_" before the name when asked. Only a plain section
+    /// name is accepted, and the path stays inside the folder.
+    /// </summary>
+    public static string GetSectionPath(string sectionName, bool temp)
+    {
+        if (!Engine.Storage.SafePath.IsSafeName(sectionName)) throw new ArgumentException("'" + sectionName + "' is not a plain section name", nameof(sectionName));
+        return Engine.Storage.SafePath.Combine(ProfileService.ProfilesDirectory, (temp ? ProfileService.TempPrefix : "") + sectionName + ProfileService.Extension);
+    }
+
+    /// <summary>
+    /// Wins sub-level after sub-level until "Stop" or the last sub-level, with the profile files kept before the run
+    /// and written back after it — also when the run ends by an error or by the scene ending — then reloads the level.
+    /// </summary>
+    public async Task AutoCompleteAsync(CancellationToken token)
+    {
+        if (_autoComplete || _generalProfile is not { } general || _commonProfile?.LevelsInfo is not { } records || _profiles is null) return;
+        _autoComplete = true;
+        if (_boardSettings is not null) _boardSettings.SwitchTime = 1f;
+        KeepSections();
+        var mode = _progressService.CurrentMode;
+        var record = records[_progressService.CurrentModeName];
+        general.Reset();
+        try
+        {
+            while (_autoComplete)
+            {
+                _isLastSubLevel = false;
+                OnGameFinished(true);
+                await FrameTasks.NextFrame(token);
+                await FrameTasks.WaitUntil(() => _board?.Visualizing.Value is null, token);
+                if (record.LevelsCount == _progressService.SubMaxLevel + 1) _autoComplete = false;
+                if (!general.CurrentStageNumber.ContainsKey(_progressService.CurrentMode)) general.CurrentStageNumber[mode] = 1;
+                general.CurrentStageNumber[mode] = general.CurrentStageNumber.GetValueOrDefault(mode) % 3;
+            }
+        }
+        finally
+        {
+            _autoComplete = false;
+            RestoreSections();
+        }
+        await LoadLevelAsync(_progressService.CurrentLevelNumber.Value, token);
+    }
+
+    private void KeepSections()
+    {
+        _keptSections = new List<(string, string)>();
+        foreach (var section in _profiles!.Sections)
+        {
+            if (!Engine.Storage.SafePath.IsSafeName(section.Name)) continue;
+            var path = GetSectionPath(section.Name, false);
+            if (File.Exists(path)) _keptSections.Add((path, File.ReadAllText(path)));
+        }
+    }
+
+    /// <summary>Writes the kept files back (each through its temporary file) and fills the sections from them again.</summary>
+    private void RestoreSections()
+    {
+        if (_keptSections is not { } kept || _profiles is not { } profiles) return;
+        _keptSections = null;
+        foreach (var (path, text) in kept)
+        {
+            var temp = Path.Combine(Path.GetDirectoryName(path)!, ProfileService.TempPrefix + Path.GetFileName(path));
+            File.WriteAllText(temp, text);
+            File.Move(temp, path, overwrite: true);
+        }
+        foreach (var section in profiles.Sections) profiles.ReloadFromFile(section);
+    }
+
+    /// <summary>A scene that ends during the automatic run still gets its profile files back.</summary>
+    partial void OnDisposingCheats()
+    {
+        _autoComplete = false;
+        RestoreSections();
     }
 
     /// <summary>Moves the progress to level <paramref name="levelNumber"/> and restarts the game from the start scene.</summary>

@@ -162,8 +162,12 @@ public partial class SessionManager : IDisposable
         }
     }
 
+    /// <summary>Development builds: the debug page's clean-up when the scene ends.</summary>
+    partial void OnDisposingCheats();
+
     public void Dispose()
     {
+        OnDisposingCheats();
         if (_subscribed)
         {
             _subscribed = false;

@@ -118,6 +118,7 @@ public sealed class BankHarness : IDisposable
         SubscribeParams.ClosedType = 0;
         SubscribeParams.IsShowClose = false;
         SubscribeParams.SubCloseCountToShow = 1;
+        SubscribeParams.SubCloseTimeToShow = 24;
         SubscribeParams.VideoType = SubVideoType.Video1;
         // A spot request still open when the test ends (the bank left showing) dies with the host; its count must not
         // outlive it, or the next room's shop buttons and daily reward wait for it.

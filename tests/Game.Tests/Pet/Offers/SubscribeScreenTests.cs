@@ -101,8 +101,18 @@ public sealed class SubscribeScreenTests : IDisposable
         Assert.True(screen._priceText.EnableWordWrapping);
         // The goods screen lists the goods, the coins in coin style; the you-have-got screen lists none.
         var goods = screen._rewardItems;
-        if (screenId == SubscribeParams.SubGoodsVideo) Assert.Equal(4, goods.Count);
-        else Assert.Empty(goods);
+        if (screenId == SubscribeParams.SubGoodsVideo)
+        {
+            // Each cell draws its own good: its count, its icon and, on the coins only, the daily bubble.
+            Assert.Equal(["6 500", "x2", "x2", "x2"], goods.Select(c => c.Count!.Text));
+            Assert.Equal(["Coin", "Icon_Food_salmon_plate", "Icon_Toy_Ukulele", "Icon_Bed_Chest"], goods.Select(c => c.Icon!.Sprite?.Name));
+            Assert.Equal([true, false, false, false], goods.Select(c => c.Bubble!.ActiveSelf));
+            Assert.All(goods, c => Assert.Same(screen._rewardItemsParent, c.Icon!.GameObject.Transform.Parent!.Parent));
+        }
+        else
+        {
+            Assert.Empty(goods);
+        }
         Assert.Equal(new Dictionary<string, int> { ["Coins"] = 6500, ["salmon_plate"] = 2, ["Ukulele"] = 2, ["Chest"] = 2 }, screen.BonusProducts);
         Close(screen, run);
     }
@@ -209,22 +219,37 @@ public sealed class SubscribeScreenTests : IDisposable
         _ = (locked, merged);
     }
 
-    [Fact]
-    public void Leaving_the_app_from_the_session_start_screen_schedules_the_return_notification_and_coming_back_closes_it_quietly()
+    [Theory]
+    [InlineData(1, 2, true)]
+    [InlineData(3, 24 * 3600, false)]
+    public void Leaving_the_app_from_the_session_start_screen_schedules_the_return_notification_and_a_locked_one_closes_quietly_on_return(
+        int closeCountToShow, int seconds, bool locks)
     {
-        SubscribeParams.SubCloseCountToShow = 1;
-        MainManager.Instance.NotificationManager ??= new Game.Pet.Quests.NotificationManager();
+        SubscribeParams.SubCloseCountToShow = closeCountToShow;
+        SubscribeParams.SubCloseTimeToShow = 24;
+        var centre = Engine.Platform.Notifications.NotificationCenter.Of(_h.Host.Runtime);
+        centre.SetPermission(Engine.Platform.Notifications.NotificationPermissionStatus.Allowed);
+        MainManager.Instance.InitNotificationManager();
+        _h.Host.Step(3);
         var (screen, run) = Show<SubscribeGoodsCreativePanel>(Campaign(SubscribeParams.SubGoodsVideo, NoTrial, 1), "session_start");
         Assert.True(SubscribeParams.IsSessionStartSub);
+        var left = _h.Host.Runtime.WallClock.Now;
         screen.OnApplicationPaused(true);
+
         var subscribe = _h.Bridge.SubscribeSettings;
-        Assert.True(subscribe.IsSubLockedOnStart.Value);
-        var (type, delay, _) = MainManager.Instance.NotificationManager!.ReturnNotification!.Value;
-        Assert.Equal((Game.Pet.Quests.NotificationEventType.None, TimeSpan.FromSeconds(2)), (type, delay));
+        Assert.Equal((locks, locks, !locks), (subscribe.IsSubLockedOnStart.Value, subscribe.IsSubNotificationShowed.Value, subscribe.IsSubNotificationByTimeSended.Value));
+        // The kind is drawn from the shipped come-back kinds.
+        var kinds = Game.Pet.Model.Profile.Instance.LocalNotificationSettings.NotificationReturnLocalTypes!.Select(k => (int)k).ToList();
+        Assert.NotEmpty(kinds);
+        var scheduled = Assert.Single(centre.Pending);
+        Assert.Contains(scheduled.Id, kinds);
+        Assert.Equal(TimeSpan.FromSeconds(seconds), scheduled.Notification.FireTime - left);
+
         screen.OnApplicationPaused(false);
-        _h.Host.StepUntil(run, 20_000);
+        if (locks) _h.Host.StepUntil(run, 20_000);
+        else Close(screen, run);
         Assert.False(subscribe.IsSubLockedOnStart.Value);
-        Assert.DoesNotContain(_h.Lines, l => l.Contains("Send event subscription_closed"));
+        Assert.Equal(!locks, _h.Lines.Any(l => l.Contains("Send event subscription_closed")));
     }
 
     [Fact]

@@ -127,6 +127,52 @@ public sealed class CheatsPageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheAutomaticRunGivesTheProfileFilesBackWhenStoppedAndWhenTheSceneEnds(bool stop)
+    {
+        using var scope = Open();
+        var scene = Started(scope);
+        var container = scene.Container!;
+        var general = container.Resolve<GeneralProfile>();
+        var profiles = container.Resolve<Game.Kernel.Profiles.ProfileService>();
+        profiles.SaveAll(immediately: true);
+        var path = SessionManager.GetSectionPath(general.Name, false);
+        var before = File.ReadAllText(path);
+        var passedBefore = general.SubLevelPassedTotal.Value;
+        var manager = container.Resolve<SessionManager>();
+        var cheats = container.Resolve<DebugMenu>().CollectPages().Single(p => p.Name == "Cheats");
+        DebugGuiHarness? gui = null;
+        gui = new DebugGuiHarness(() => cheats.Draw(gui!.Prefs));
+        gui.Frame();
+        gui.Press("No ending complete");
+        Assert.True(manager.AutoCompleting);
+        var indexBefore = general.SubLevelIndexMax;
+        scope.Host.Step(30);
+        Assert.True(general.SubLevelIndexMax != indexBefore || general.SubLevelPassedTotal.Value != passedBefore, $"the run changed nothing: {indexBefore} {passedBefore}");
+        if (stop)
+        {
+            gui.Press("Stop");
+            scope.Host.StepUntil(() => _starts == 2, 20_000);
+            Assert.Equal(passedBefore, general.SubLevelPassedTotal.Value);
+        }
+        else
+        {
+            container.Resolve<Game.Pet.Shell.Scenes.ScenesToken>().Finish(Game.Pet.Shell.Scenes.ScenesToken.Kind.Denhall);
+            scope.Host.StepUntil(() => scene.IsDestroyed, 20_000);
+            Assert.Equal(before, File.ReadAllText(path));
+        }
+        Assert.False(manager.AutoCompleting);
+    }
+
+    [Theory]
+    [InlineData("../General")]
+    [InlineData("")]
+    [InlineData("..")]
+    [InlineData("a/b")]
+    public void ASectionPathTakesOnlyPlainNames(string name) => Assert.Throws<ArgumentException>(() => SessionManager.GetSectionPath(name, true));
+
+    [Theory]
     [InlineData("7", 4, 7)]
     [InlineData("", 4, 4)]
     [InlineData("seven", 4, 4)]

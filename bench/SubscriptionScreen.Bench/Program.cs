@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using Engine.Drawing;
+using Engine.Loop;
+using Engine.Media;
+using Game.Kernel.Startup;
+using Game.Marketing.Integration;
+using Game.Pet.Offers;
+using Game.Pet.Shell;
+using Game.Pet.Shell.Scenes;
+using Game.Ui.Panels;
+using Game.Utilities;
+using Raylib_cs;
+
+// Under a display (xvfb-run -a -s "-screen 0 540x1170x24"): the pet game booted in a 540x1170 window over a fresh data
+// folder and playing the room; the room's frames are timed, then the subscription goods screen is opened through the
+// offline campaign substitute's campaign for "mini_bank_vip_button" and its frames are timed while its clip plays into its render texture.
+// Reported: mean and p99 per frame of each (target under 8 ms for the goods screen).
+const int Width = 540, Height = 1170, Warmup = 240, Frames = 600;
+
+if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+{
+    Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 540x1170x24\".");
+    return 1;
+}
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+Raylib.InitWindow(Width, Height, "subscription screen bench");
+Raylib.SetTargetFPS(0);
+
+var data = Path.Combine(Path.GetTempPath(), "harlune-subscription-bench-" + Guid.NewGuid().ToString("N"));
+Directory.CreateDirectory(Path.Combine(data, "profiles"));
+File.WriteAllText(Path.Combine(data, "profiles", "Common.json"), "{ \"Gdpr\": 1 }");
+// Notifications already allowed: the window would otherwise wait on the permission prompt.
+Directory.CreateDirectory(Path.Combine(data, "platform"));
+File.WriteAllText(Path.Combine(data, "platform", "notifications.json"), "{ \"Permission\": \"Allowed\" }");
+var code = 1;
+try
+{
+    // The headless host's clock moves a sixtieth of a second per frame, so the game's timers run the same in every
+    // run; the frames are drawn by the window's renderer and timed by the wall clock.
+    using var host = new HeadlessHost(new RuntimeOptions
+    {
+        Renderer = new RaylibRenderer(), ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(),
+        EchoLogToConsole = false, DataDirectory = data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory),
+    });
+    host.Runtime.MakeCurrent();
+    host.ThrowOnLoggedExceptions = false;
+    UtilityAdapters.Install();
+    CoreStaticSettings.Init();
+    StarterScene.RegisterPetGame(host.Runtime.Scenes);
+    host.Runtime.Scenes.LoadScene(StarterScene.Name);
+    bool Loaded(SceneNames scene) => host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()) is { } loaded && loaded.IsValid();
+    host.StepUntil(() => Launcher.IsInited && MainManager.Instance?.Token is not null && Loaded(SceneNames.UnpackBox), 100_000);
+    // The pet is unboxed: the room plays.
+    Game.Pet.Model.Profile.Instance.AccountSettings.IsUnpacking.Value = true;
+    var first = MainManager.Instance.Token!;
+    first.Finish(ScenesToken.Kind.FirstLevel);
+    host.StepUntil(() => MainManager.Instance.Token is { } next && !ReferenceEquals(next, first) && Loaded(SceneNames.Denhall), 100_000);
+    var bridge = CoreBridge.Instance!;
+    // The store starts with the first fetch of products, as the marketing context's fetch at start-up does.
+    var campaign = TidewellOrbenixMoq.ForGame().CampaignFor("open_bank", null, true)!;
+    var products = ((Marketing.Client.Campaigns.ICampaignWithProducts)campaign).Products.ToArray();
+    host.StepUntil(host.Run(() => bridge.PurchasesService.FetchProductsAsync((IReadOnlyCollection<Marketing.Client.Products.ProductDef>)products, default, 10f)), 10_000);
+    host.StepUntil(() => bridge.PurchaseManager.IsInited, 10_000);
+
+    var room = Time(host);
+    // The offline campaign substitute's subscription campaign for the bank's premium cell, shown as a request shows it.
+    var subscription = TidewellOrbenixMoq.ForGame().CampaignFor(CampaignBankPopover.SubscriptionSpot, null, true)!;
+    var run = host.Run(() => bridge.OrbenixService.RequestCampaignAsync(new CampaignHandle(CampaignBankPopover.SubscriptionSpot, subscription, null), default));
+    SubscribeGoodsCreativePanel? Screen() =>
+        host.Runtime.Scenes.FindObjectsOfType<SubscribeGoodsCreativePanel>().FirstOrDefault(p => p.State.CurrentValue == Panel.PanelState.Show);
+    host.StepUntil(() => Screen() is not null || run.IsCompleted, 10_000);
+    var screen = Screen();
+    var player = screen?.GameObject.GetComponentInChildren<VideoPlayer>();
+    if (screen is null || player is null)
+    {
+        Console.Error.WriteLine("The goods screen did not show for \"" + CampaignBankPopover.SubscriptionSpot + "\"" + (run.IsCompleted ? ": the request ended first." : "."));
+        return 1;
+    }
+    host.StepUntil(() => player.IsPlaying, 1_000);
+    var drawnBefore = player.FramesDrawn;
+    var goods = Time(host);
+    var clipFrames = player.FramesDrawn - drawnBefore;
+    Console.WriteLine($"at {Width}x{Height} on {GraphicsRendererInfo.CurrentRenderer() ?? "(unknown renderer)"}, {Frames} frames after {Warmup}:");
+    Console.WriteLine($"  the room (reference):                        mean {room.Mean:0.00} ms, p99 {room.P99:0.00} ms per frame");
+    Console.WriteLine($"  the goods screen, clip playing ({clipFrames} clip frames drawn): mean {goods.Mean:0.00} ms, p99 {goods.P99:0.00} ms per frame (target under 8 ms)");
+    code = player.IsPlaying && clipFrames > 0 ? 0 : 1;
+}
+finally
+{
+    Raylib.CloseWindow();
+    try { Directory.Delete(data, true); }
+    catch (IOException) { }
+}
+return code;
+
+static (double Mean, double P99) Time(HeadlessHost host)
+{
+    host.Step(Warmup);
+    var times = new List<double>(Frames);
+    for (var i = 0; i < Frames; i++)
+    {
+        var watch = Stopwatch.StartNew();
+        host.Step();
+        times.Add(watch.Elapsed.TotalMilliseconds);
+    }
+    times.Sort();
+    return (times.Average(), times[(int)(Frames * 0.99)]);
+}
