@@ -3,6 +3,7 @@ using Engine.Injection;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Tasks;
+using Engine.Tweening;
 using Engine.Ui.Layout;
 using Game.Economy;
 using Game.Marketing.Integration;
@@ -91,6 +92,25 @@ public abstract class FloatingItemButton : SwipeButton
 
     /// <summary>Makes the button follow the anchor; none stops the following.</summary>
     public void SetItemButton(Transform? anchor) => _item = anchor;
+
+    /// <summary>
+    /// Glides the button from where it stands to its place over <paramref name="anchor"/> in
+    /// <paramref name="duration"/> seconds, then follows that anchor; without a rectangle it stops following and
+    /// gives no tween.
+    /// </summary>
+    public Tween? GlideTo(Transform anchor, float duration)
+    {
+        SetItemButton(null);
+        if (RectTransform is not { } rect) return null;
+        var from = rect.AnchoredPosition;
+        var move = Tweens.Float01(duration, t =>
+        {
+            if (!rect.IsAlive() || !anchor.IsAlive()) return;
+            rect.AnchoredPosition = Vector2.Lerp(from, CalculateAnchoredPosition(anchor), Math.Clamp(t, 0f, 1f));
+        });
+        move.OnComplete(() => SetItemButton(anchor));
+        return move;
+    }
 
     /// <summary>Where the button stands over an anchor: the anchor a little forward, on screen, in the parent's rectangle.</summary>
     public Vector2 CalculateAnchoredPosition(Transform anchor)

@@ -124,43 +124,18 @@ public static class HappinessActionTemplate
 
     private static Button RoundButton(RectTransform parent, string name, string glyph, Color color, float size)
     {
-        var rect = parent.CreateRectChild(name, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(size, size));
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = UiShapes.Circle;
-        image.Color = color;
-        var button = Clickable(rect, image);
-        var mark = rect.CreateRectChild("Glyph", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, 4), Vector2.Zero).GameObject.AddComponent<UiText>();
-        mark.Text = glyph;
-        mark.FontSize = size * 0.62f;
-        mark.FontStyle = FontStyles.Bold;
-        mark.Color = Color.White;
-        mark.RichText = false;
-        mark.HorizontalAlignment = HorizontalAlignment.Center;
-        mark.VerticalAlignment = VerticalAlignment.Middle;
-        mark.RaycastTarget = false;
-        return button;
+        var right = new Vector2(1, 0.5f);
+        return RoomUiTemplate.RoundButton(parent, name, right, new Vector2(-18, 0), right, size, glyph, color, glyphScale: 0.62f, glyphRise: 4);
     }
 
     private static Button PillButton(RectTransform parent, string name, string caption, Color color)
     {
         var rect = parent.CreateRectChild(name, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(200, 100));
         var image = UiShapes.RoundedImage(rect, color);
-        var button = Clickable(rect, image);
+        var button = RoomUiTemplate.Clickable(rect, image);
         var text = Label(rect, "Caption", new Vector2(0, 0), new Vector2(0, 0), 40);
         text.Color = Color.White;
         text.Text = caption;
-        return button;
-    }
-
-    private static Button Clickable(RectTransform rect, Image image)
-    {
-        var shadow = rect.GameObject.AddComponent<Shadow>();
-        shadow.EffectColor = new Color(0, 0, 0, 0.28f);
-        shadow.EffectDistance = new Vector2(0, -6);
-        shadow.Softness = 5;
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.Colors = new ColorBlock(Color.White, new Color(1f, 0.97f, 0.92f), new Color(0.78f, 0.72f, 0.66f), Color.White, new Color(0.7f, 0.7f, 0.7f, 0.6f));
         return button;
     }
 }

@@ -340,7 +340,7 @@ public class HappinessPanel : Happiness
         get
         {
             if (_itemButtonsPool is not null) return _itemButtonsPool;
-            var pool = new ItemButtonPool(this);
+            var pool = new FloatingItemButtonPool<ItemButton>(() => (_itemButtonsParent ?? (Component)Transform).Transform);
             pool.Setup(CreateItemButton, new MemoryPoolSettings(0, 10000));
             return _itemButtonsPool = pool;
         }
@@ -349,14 +349,7 @@ public class HappinessPanel : Happiness
     private ItemButton CreateItemButton()
     {
         var template = _itemButtonTemplate ?? throw new InvalidOperationException("The carousel has no item button template");
-        var parent = (_itemButtonsParent ?? (Component)Transform).Transform;
-        var button = _itemButtonFactory?.Create(template, parent)
-            ?? EngineObject.Instantiate(template, parent).GetComponent<ItemButton>()
-            ?? throw new InvalidOperationException(template.Name + " has no ItemButton");
-        button.Transform.LocalPosition = Vector3.Zero;
-        button.Transform.LocalRotation = Quaternion.Identity;
-        button.Transform.LocalScale = Vector3.One;
-        return button;
+        return FloatingItemButtonPool<ItemButton>.Create(template, (_itemButtonsParent ?? (Component)Transform).Transform, _itemButtonFactory);
     }
 
     private void AddMainScreenButton(ItemButton button, MainScreenButtonItem item)
@@ -470,16 +463,7 @@ public class HappinessPanel : Happiness
 
     private void MoveItemButton(ItemButton button, Transform anchor)
     {
-        button.SetItemButton(null);
-        if (button.RectTransform is not { } rect) return;
-        var from = rect.AnchoredPosition;
-        var move = Tweens.Float01(_scrollAnimationDuration, t =>
-        {
-            if (!rect.IsAlive() || !anchor.IsAlive()) return;
-            rect.AnchoredPosition = Vector2.Lerp(from, button.CalculateAnchoredPosition(anchor), Math.Clamp(t, 0f, 1f));
-        });
-        move.OnComplete(() => button.SetItemButton(anchor));
-        _allTweens.Add(move);
+        if (button.GlideTo(anchor, _scrollAnimationDuration) is { } move) _allTweens.Add(move);
     }
 
     /// <summary>In the AR room the items stand around the pet, turned towards the AR camera.</summary>
@@ -573,28 +557,5 @@ public class HappinessPanel : Happiness
     {
         foreach (var model in _sceneObjects) if (model.IsAlive()) Destroy(model);
         _sceneObjects.Clear();
-    }
-
-    /// <summary>Item buttons come under the buttons' parent first among its children and active, and go back inactive.</summary>
-    private sealed class ItemButtonPool(HappinessPanel panel) : MemoryPool<ItemButton>
-    {
-        protected override void OnSpawned(ItemButton item)
-        {
-            var parent = (panel._itemButtonsParent ?? (Component)panel.Transform).Transform;
-            if (!ReferenceEquals(item.Transform.Parent, parent)) item.Transform.SetParent(parent, false);
-            item.Transform.LocalScale = Vector3.One;
-            item.Transform.SetAsFirstSibling();
-            item.GameObject.SetActive(true);
-        }
-
-        protected override void OnDespawned(ItemButton item)
-        {
-            if (item.IsAlive()) item.GameObject.SetActive(false);
-        }
-
-        protected override void OnDestroyed(ItemButton item)
-        {
-            if (item.IsAlive()) EngineObject.Destroy(item.GameObject);
-        }
     }
 }

@@ -327,12 +327,30 @@ public static class RoomUiTemplate
         return panel;
     }
 
-    private static Button RoundButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 pivot, float size, string glyph, Color color)
+    /// <summary>A round HUD button with a bold white glyph, <paramref name="glyphScale"/> of its size high and raised by <paramref name="glyphRise"/>.</summary>
+    internal static Button RoundButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 pivot, float size, string glyph, Color color,
+        float glyphScale = 0.5f, float glyphRise = 2)
     {
         var rect = parent.CreateRectChild(name, anchor, anchor, pivot, position, new Vector2(size, size));
         var image = rect.GameObject.AddComponent<Image>();
         image.Sprite = UiShapes.Circle;
         image.Color = color;
+        var button = Clickable(rect, image);
+        var mark = rect.CreateRectChild("Glyph", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, glyphRise), Vector2.Zero).GameObject.AddComponent<UiText>();
+        mark.Text = glyph;
+        mark.FontSize = size * glyphScale;
+        mark.FontStyle = FontStyles.Bold;
+        mark.Color = Color.White;
+        mark.RichText = false;
+        mark.HorizontalAlignment = HorizontalAlignment.Center;
+        mark.VerticalAlignment = VerticalAlignment.Middle;
+        mark.RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>Makes the rectangle a HUD button over <paramref name="image"/>: a soft drop shadow and the HUD's press tints.</summary>
+    internal static Button Clickable(RectTransform rect, Image image)
+    {
         var shadow = rect.GameObject.AddComponent<Shadow>();
         shadow.EffectColor = new Color(0, 0, 0, 0.28f);
         shadow.EffectDistance = new Vector2(0, -6);
@@ -340,15 +358,6 @@ public static class RoomUiTemplate
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Colors = new ColorBlock(Color.White, new Color(1f, 0.97f, 0.92f), new Color(0.78f, 0.72f, 0.66f), Color.White, new Color(0.7f, 0.7f, 0.7f, 0.6f));
-        var mark = rect.CreateRectChild("Glyph", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, 2), Vector2.Zero).GameObject.AddComponent<UiText>();
-        mark.Text = glyph;
-        mark.FontSize = size * 0.5f;
-        mark.FontStyle = FontStyles.Bold;
-        mark.Color = Color.White;
-        mark.RichText = false;
-        mark.HorizontalAlignment = HorizontalAlignment.Center;
-        mark.VerticalAlignment = VerticalAlignment.Middle;
-        mark.RaycastTarget = false;
         return button;
     }
 

@@ -271,16 +271,7 @@ public class TeethBrushesPanel : Subscriber
         model.SetParent(anchor, true);
         _allTweens.Add(model.TweenLocalPosition(Vector3.Zero, _scrollAnimationDuration));
         if (!_shownItemButtons.TryGetValue(listIndex, out var button)) return;
-        button.SetItemButton(null);
-        if (button.RectTransform is not { } rect) return;
-        var from = rect.AnchoredPosition;
-        var move = Tweens.Float01(_scrollAnimationDuration, t =>
-        {
-            if (!rect.IsAlive() || !anchor.IsAlive()) return;
-            rect.AnchoredPosition = Vector2.Lerp(from, button.CalculateAnchoredPosition(anchor), Math.Clamp(t, 0f, 1f));
-        });
-        move.OnComplete(() => button.SetItemButton(anchor));
-        _allTweens.Add(move);
+        if (button.GlideTo(anchor, _scrollAnimationDuration) is { } move) _allTweens.Add(move);
     }
 
     /// <summary>A brush became the brush in use: every shown button shows its brush afresh.</summary>
@@ -338,7 +329,7 @@ public class TeethBrushesPanel : Subscriber
         get
         {
             if (_itemButtonsPool is not null) return _itemButtonsPool;
-            var pool = new ItemButtonPool(this);
+            var pool = new FloatingItemButtonPool<TeethBrushItemButton>(() => ButtonsParent);
             pool.Setup(CreateItemButton, new MemoryPoolSettings(0, 10000));
             return _itemButtonsPool = pool;
         }
@@ -348,42 +339,15 @@ public class TeethBrushesPanel : Subscriber
     public TeethBrushItemButton CreateItemButton()
     {
         var template = teethBrushItemButtonTemplate ?? throw new InvalidOperationException("The brush picker has no item button template");
-        var parent = (_buttonsParent ?? (Component)Transform).Transform;
-        var button = _itemButtonFactory?.Create(template, parent)
-            ?? EngineObject.Instantiate(template, parent).GetComponent<TeethBrushItemButton>()
-            ?? throw new InvalidOperationException(template.Name + " has no TeethBrushItemButton");
-        button.Transform.LocalPosition = Vector3.Zero;
-        button.Transform.LocalRotation = Quaternion.Identity;
-        button.Transform.LocalScale = Vector3.One;
-        return button;
+        return FloatingItemButtonPool<TeethBrushItemButton>.Create(template, ButtonsParent, _itemButtonFactory);
     }
+
+    private Transform ButtonsParent => (_buttonsParent ?? (Component)Transform).Transform;
 
     /// <summary>A button taken from the pool comes under the buttons' parent, first and active.</summary>
-    public void OnGetItemButton(TeethBrushItemButton item)
-    {
-        var parent = (_buttonsParent ?? (Component)Transform).Transform;
-        if (!ReferenceEquals(item.Transform.Parent, parent)) item.Transform.SetParent(parent, false);
-        item.Transform.LocalScale = Vector3.One;
-        item.Transform.SetAsFirstSibling();
-        item.GameObject.SetActive(true);
-    }
+    public void OnGetItemButton(TeethBrushItemButton item) => FloatingItemButtonPool<TeethBrushItemButton>.Take(item, ButtonsParent);
 
-    public void OnReleaseItemButton(TeethBrushItemButton item)
-    {
-        if (item.IsAlive()) item.GameObject.SetActive(false);
-    }
+    public void OnReleaseItemButton(TeethBrushItemButton item) => FloatingItemButtonPool<TeethBrushItemButton>.Release(item);
 
-    public void OnDestroyItemButton(TeethBrushItemButton item)
-    {
-        if (item.IsAlive()) EngineObject.Destroy(item.GameObject);
-    }
-
-    private sealed class ItemButtonPool(TeethBrushesPanel panel) : MemoryPool<TeethBrushItemButton>
-    {
-        protected override void OnSpawned(TeethBrushItemButton item) => panel.OnGetItemButton(item);
-
-        protected override void OnDespawned(TeethBrushItemButton item) => panel.OnReleaseItemButton(item);
-
-        protected override void OnDestroyed(TeethBrushItemButton item) => panel.OnDestroyItemButton(item);
-    }
+    public void OnDestroyItemButton(TeethBrushItemButton item) => FloatingItemButtonPool<TeethBrushItemButton>.Drop(item);
 }

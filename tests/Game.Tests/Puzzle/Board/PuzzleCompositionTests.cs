@@ -39,18 +39,7 @@ public sealed class PuzzleCompositionTests : IDisposable
 
     private (KernelScope Scope, CratewayScene Scene) Open(int? level = null)
     {
-        TestProfiles.ConsentAccepted(_data);
-        var scope = new KernelScope(new RuntimeOptions { Seed = 5, DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
-        scope.Host.ThrowOnLoggedExceptions = false;
-        StartScreenApp? boot = null;
-        StarterScene.Register(scope.Host.Runtime.Scenes, built: app =>
-        {
-            boot = app;
-            app.PlayPuzzle = true;
-        });
-        CratewayScene.Register(scope.Host.Runtime.Scenes);
-        scope.Host.Runtime.Scenes.LoadScene(StarterScene.Name);
-        scope.Host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 5_000_000);
+        var (scope, _) = PuzzleBoot.Open(_data);
         var scene = Started(scope, null);
         if (level is { } number)
         {

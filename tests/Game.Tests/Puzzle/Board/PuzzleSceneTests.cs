@@ -28,22 +28,7 @@ public sealed class PuzzleSceneTests : IDisposable
         catch (IOException) { }
     }
 
-    private (KernelScope Scope, StartScreenApp Boot) Open()
-    {
-        TestProfiles.ConsentAccepted(_data);
-        var scope = new KernelScope(new RuntimeOptions { Seed = 5, DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
-        scope.Host.ThrowOnLoggedExceptions = false;
-        StartScreenApp? boot = null;
-        StarterScene.Register(scope.Host.Runtime.Scenes, built: app =>
-        {
-            boot = app;
-            app.PlayPuzzle = true;
-        });
-        CratewayScene.Register(scope.Host.Runtime.Scenes);
-        scope.Host.Runtime.Scenes.LoadScene(StarterScene.Name);
-        scope.Host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 5_000_000);
-        return (scope, boot!);
-    }
+    private (KernelScope Scope, StartScreenApp Boot) Open() => PuzzleBoot.Open(_data);
 
     private static CratewayScene Started(KernelScope scope, CratewayScene? previous = null)
     {

@@ -1,0 +1,29 @@
+using Engine.Assets;
+using Engine.Loop;
+using Game.Kernel.Startup;
+using Game.Puzzle.Board;
+using Game.Tests.Kernel;
+
+namespace Game.Tests.Puzzle.Board;
+
+/// <summary>The start screen booted on the headless host over a data folder with consent given, set to play the puzzle.</summary>
+internal static class PuzzleBoot
+{
+    /// <summary>Boots over <paramref name="data"/> and steps until the start screen has loaded.</summary>
+    public static (KernelScope Scope, StartScreenApp Boot) Open(string data)
+    {
+        TestProfiles.ConsentAccepted(data);
+        var scope = new KernelScope(new RuntimeOptions { Seed = 5, DataDirectory = data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        scope.Host.ThrowOnLoggedExceptions = false;
+        StartScreenApp? boot = null;
+        StarterScene.Register(scope.Host.Runtime.Scenes, built: app =>
+        {
+            boot = app;
+            app.PlayPuzzle = true;
+        });
+        CratewayScene.Register(scope.Host.Runtime.Scenes);
+        scope.Host.Runtime.Scenes.LoadScene(StarterScene.Name);
+        scope.Host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 5_000_000);
+        return (scope, boot!);
+    }
+}
