@@ -76,6 +76,9 @@ public sealed class PlatformSettings
     /// <summary>The video player: how long preparing a clip takes, or that it never completes.</summary>
     public VideoSettings Video { get; set; } = new();
 
+    /// <summary>The content packs: which are remote and how their simulated download goes.</summary>
+    public AssetDownloadSettings AssetDownloads { get; set; } = new();
+
     /// <summary>The microphone stand-in: what it hears, its rates, or no microphone at all.</summary>
     public MicrophoneSettings Microphone { get; set; } = new();
 

@@ -22,6 +22,7 @@ public class AssetCatalogService : Service
     private readonly Dictionary<object, IAssetOperation> _otherCache = new();
     private readonly Dictionary<object, IAssetOperation> _moduleCache = new();
     private bool _subscribed;
+    private readonly HashSet<string> _simulatedDownloads = new(StringComparer.Ordinal);
 
     [Inject]
     public AssetCatalogService(IModuleHistory moduleHistory, NetworkService networkService) : this(moduleHistory, networkService, new EngineAddressables())
@@ -100,6 +101,7 @@ public class AssetCatalogService : Service
     public async Task<DownloadResult> TryDownloadAsync(object key, CancellationToken cancellationToken, IProgress<float>? progress = null)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (RemoteSimulation(key) is { } remote) return await SimulateRemoteDownloadAsync((string)key, remote, cancellationToken, progress);
         if (await IsCachedLocallyAsync(key, cancellationToken))
         {
             progress?.Report(1f);
@@ -165,6 +167,50 @@ public class AssetCatalogService : Service
             }
             await FrameTasks.NextFrame(cancellationToken);
         }
+    }
+
+    /// <summary>The platform's switches when they make this pack remote and it has not been downloaded in this run.</summary>
+    private Engine.Platform.AssetDownloadSettings? RemoteSimulation(object key)
+    {
+        if (key is not string name || _simulatedDownloads.Contains(name)) return null;
+        var settings = Engine.Loop.EngineRuntime.TryCurrent?.PlatformSettings.AssetDownloads;
+        return settings is { RemoteBundles: true } && settings.RemoteKeys.Contains(name) ? settings : null;
+    }
+
+    /// <summary>A remote pack's download as the platform's switches describe it: progress over its seconds, then its end.</summary>
+    private async Task<DownloadResult> SimulateRemoteDownloadAsync(string key, Engine.Platform.AssetDownloadSettings settings, CancellationToken cancellationToken,
+        IProgress<float>? progress)
+    {
+        if (!_networkService.IsNetworkReachable)
+        {
+            progress?.Report(0f);
+            Log("Can't download addressable by key. No internet.");
+            return DownloadResult.NoInternetError;
+        }
+        var seconds = Math.Max(0.1f, settings.DownloadSeconds);
+        var runtime = Engine.Loop.EngineRuntime.Current;
+        var elapsed = 0f;
+        progress?.Report(0f);
+        while (elapsed < seconds)
+        {
+            await FrameTasks.NextFrame(cancellationToken);
+            elapsed += runtime.Time.UnscaledDeltaTime;
+            progress?.Report(Math.Min(elapsed / seconds, 1f));
+        }
+        switch (settings.Failure)
+        {
+            case Engine.Platform.AssetDownloadFailure.NoInternet:
+                progress?.Report(0f);
+                return DownloadResult.NoInternetError;
+            case Engine.Platform.AssetDownloadFailure.Unknown:
+                progress?.Report(0f);
+                LogError("Failed to download addressable: " + key);
+                return DownloadResult.UnknownError;
+        }
+        _simulatedDownloads.Add(key);
+        progress?.Report(1f);
+        Log("Downloaded remote pack " + key);
+        return DownloadResult.Success;
     }
 
     /// <summary>True when nothing is left to download for the key; a failed size query counts as not cached.</summary>

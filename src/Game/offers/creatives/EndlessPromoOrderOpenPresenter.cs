@@ -67,6 +67,24 @@ public class EndlessPromoOrderOpenPresenter : CreativePanel
         _bundleUpdates = 0;
         InitializeBundleCreative();
         RunBundleUpdate();
+        RefreshPricesWhenKnownAsync(DestroyCancellationToken).Forget();
+    }
+
+    /// <summary>The store learns the offers' prices while the panel shows: the panels are filled again once it knows them all.</summary>
+    private async Task RefreshPricesWhenKnownAsync(CancellationToken token)
+    {
+        if (PurchasesService is not { } store || AllProducts.Count == 0 || store.HasProducts(AllProducts.Select(p => p.Id))) return;
+        try
+        {
+            await FrameTasks.WaitUntil(() => store.HasProducts(AllProducts.Select(p => p.Id)), token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        if (EndlessPromoCreativeControls is not { } controls) return;
+        for (var i = 0; i < controls.EndlessPromoProductPanels.Count && i < AllProducts.Count; i++)
+            EndlessPromoProductController?.SetupPlace(controls.EndlessPromoProductPanels[i], AllProducts[i]);
     }
 
     /// <summary>Refreshed arguments of a shown panel (after a purchase) bring a bundle update.</summary>

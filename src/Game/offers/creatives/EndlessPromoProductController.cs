@@ -28,7 +28,7 @@ public class EndlessPromoProductController
         ArgumentNullException.ThrowIfNull(product);
         panel.Product = product;
         if (panel.PriceText is not { } price) return;
-        var text = PurchasesService?.GetProduct(product.Id)?.Metadata.LocalizedPriceString;
+        var text = PurchasesService is { } store && store.HasProducts(product.Id) ? store.GetProduct(product.Id)?.Metadata.LocalizedPriceString : null;
         price.Text = string.IsNullOrEmpty(text) ? product is RewardProduct or BonusProduct ? Localizer?.Translate("button.free.short") ?? "Free" : product.Id : text;
     }
 }

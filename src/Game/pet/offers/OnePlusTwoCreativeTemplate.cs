@@ -61,19 +61,29 @@ public static class OnePlusTwoCreativeTemplate
             offer.ExtraPanelsViewComponent = extras;
             controls.EndlessPromoProductPanels.Add(offer);
         }
-        var tip = card.CreateRectChild("OfferLockedTooltip", top, top, new Vector2(0.5f), new Vector2(0, -100 - PanelStep + 40), new Vector2(380, 80));
+        var tip = card.CreateRectChild("OfferLockedTooltip", top, top, new Vector2(0.5f), new Vector2(0, -100 - PanelStep - 40), new Vector2(380, 80));
         UiShapes.RoundedImage(tip, OfferCardTemplate.Ink).RaycastTarget = false;
         OfferCardTemplate.Label(OfferCardTemplate.Fill(tip, "Text"), TooltipText, 20, FontStyles.Bold).Color = Color.White;
         panel._offerLockedTooltipRectTransform = tip;
     });
 
-    /// <summary>A reward cell template, kept hidden on the card: an icon over a count, with three stars for care items.</summary>
+    /// <summary>
+    /// A reward cell template, kept hidden on the card: an icon over a count, with three stars for care items. It is
+    /// built from a recipe, so each copy is built afresh with references to its own parts.
+    /// </summary>
     private static RewardItem Cell(RectTransform card, string name, bool coins)
     {
-        var rect = card.CreateRectChild(name, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(90, 96));
-        rect.GameObject.AddComponent<LayoutElement>().PreferredWidth = 90;
+        var go = EngineObject.Instantiate(new Template(name, cell => BuildCell(cell, coins), active: false), card.Transform);
+        return go.GetComponent<RewardItem>()!;
+    }
+
+    private static void BuildCell(GameObject go, bool coins)
+    {
+        var rect = go.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(90, 96);
+        go.AddComponent<LayoutElement>().PreferredWidth = 90;
         UiShapes.RoundedImage(rect, CellColour).RaycastTarget = false;
-        var cell = rect.GameObject.AddComponent<RewardItem>();
+        var cell = go.AddComponent<RewardItem>();
         var icon = rect.CreateRectChild("Icon", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(58, 58));
         cell.Icon = icon.GameObject.AddComponent<Image>();
         cell.Icon.PreserveAspect = true;
@@ -81,17 +91,15 @@ public static class OnePlusTwoCreativeTemplate
         cell.Count = OfferCardTemplate.Label(rect.CreateRectChild("Count", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(0, 28)),
             "", 20, FontStyles.Bold);
         cell.CoinIcon = Game.Economy.WalletCoinBar.CoinSprite();
-        if (!coins)
-            for (var s = 0; s < 3; s++)
-            {
-                var star = rect.CreateRectChild("Star" + s, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f), new Vector2(18 + s * 27, -4), new Vector2(22, 22));
-                var image = star.GameObject.AddComponent<Image>();
-                image.Sprite = Game.Pet.Room.HudIcons.Star;
-                image.RaycastTarget = false;
-                cell.Stars.Add(image);
-            }
-        rect.GameObject.SetActive(false);
-        return cell;
+        if (coins) return;
+        for (var s = 0; s < 3; s++)
+        {
+            var star = rect.CreateRectChild("Star" + s, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f), new Vector2(18 + s * 27, -4), new Vector2(22, 22));
+            var image = star.GameObject.AddComponent<Image>();
+            image.Sprite = Game.Pet.Room.HudIcons.Star;
+            image.RaycastTarget = false;
+            cell.Stars.Add(image);
+        }
     }
 
     private static GameObject Padlock(RectTransform panel)

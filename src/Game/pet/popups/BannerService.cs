@@ -171,7 +171,7 @@ public class BannerService : Service
 
     /// <summary>The screens that must not share the screen with an advert.</summary>
     public static bool IsCreativeDisablePanel(Panel panel) =>
-        panel is LoadingPanel || panel.GetComponent<StaticSplash>() is not null;
+        panel is Game.Pet.Offers.SubscribeCreativePanel or Game.Pet.Offers.BankCreative or LoadingPanel || panel.GetComponent<StaticSplash>() is not null;
 
     protected override void Terminate()
     {

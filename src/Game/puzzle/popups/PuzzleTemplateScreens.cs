@@ -29,6 +29,7 @@ public static class PuzzleTemplateScreens
     public const string RatePopupKey = "UI/Puzzle/Templates/RatePopupWithHeader";
     public const string SupportPopupKey = "UI/Puzzle/Templates/SupportPopupWithHeader";
     public const string CreativePanelKey = "UI/Puzzle/Templates/CommonCreativePanel";
+    public const string ModePresentationPopupKey = "UI/Puzzle/Templates/ModePresentationPopup";
     public const string LosePopupKey = "UI/Puzzle/Templates/GameplayLosePopup";
     public const string ChestOfferItemKey = "UI/Puzzle/Templates/ChestOfferItem";
     public const string FullscreenCropImageKey = "UI/Puzzle/Templates/FullscreenCropImage";
@@ -48,6 +49,7 @@ public static class PuzzleTemplateScreens
         T.Add(catalog, RatePopupKey, BuildRatePopup);
         T.Add(catalog, SupportPopupKey, BuildSupportPopup);
         T.Add(catalog, CreativePanelKey, BuildCreativePanel);
+        T.Add(catalog, ModePresentationPopupKey, BuildModePresentationPopup);
         T.Add(catalog, LosePopupKey, BuildLosePopup);
         T.Add(catalog, ChestOfferItemKey, BuildChestOfferItem);
         T.Add(catalog, FullscreenCropImageKey, BuildFullscreenCropImage);
@@ -166,6 +168,18 @@ public static class PuzzleTemplateScreens
         panel.OkButton = Pressable(ok);
         label.Text = "Buy";
         panel.CloseButton = CloseCross(card);
+    }
+
+    private static void BuildModePresentationPopup(GameObject go)
+    {
+        var popup = go.AddComponent<Game.Puzzle.Flow.ModePresentationPopup>();
+        var card = Card(go, popup, 420);
+        popup.TitleText = T.OneLine(T.Label(card, "", 38, FontStyles.Bold, new Vector2(0, -40), 56));
+        popup.SubtitleText = Message(card, -110, 110);
+        var (play, label) = T.IconButton(card, "Play", GameplayIcons.Play, "", GameplayPalette.Green, new Vector2(0, 36), new Vector2(300, 88), 30);
+        popup.PlayButton = Pressable(play);
+        popup.PlayText = label;
+        popup.CloseButton = CloseCross(card);
     }
 
     private static void BuildLosePopup(GameObject go)

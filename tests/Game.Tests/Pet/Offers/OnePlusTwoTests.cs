@@ -129,6 +129,9 @@ public sealed class OnePlusTwoTests : IDisposable
         Assert.Equal(3, offer.RewardRoot!.ChildCount);
         Assert.Equal([RewardType.Coin, RewardType.HumanEats, RewardType.HumanEats], views.Select(v => v.Reward!.RewardType));
         Assert.Equal([0, 3, 3], views.Select(v => v.Stars.Count));
+        // Each cell draws into its own icon and count, not the template's.
+        Assert.All(views, v => Assert.Same(v.Transform, v.Icon!.Transform.Parent));
+        Assert.Equal("300", views[0].Count!.Text);
     }
 
     [Fact]
@@ -180,3 +183,4 @@ public sealed class OnePlusTwoTests : IDisposable
         Assert.Equal(CampaignType.Mixed, parameters["campaign_type"]);
     }
 }
+

@@ -77,7 +77,7 @@ public sealed class BannerServiceTests : IDisposable
 
     private bool Required => _mediator.IsBannerRequired.Value;
 
-    public static TheoryData<string> Rules => ["launch", "network", "filter", "no-ads", "premium", "tutorial", "loading", "splash"];
+    public static TheoryData<string> Rules => ["launch", "network", "filter", "no-ads", "premium", "tutorial", "loading", "splash", "subscription", "bank"];
 
     [Theory]
     [MemberData(nameof(Rules))]
@@ -95,9 +95,12 @@ public sealed class BannerServiceTests : IDisposable
         var service = Start();
         if (rule == "loading") Open<LoadingPanel>();
         if (rule == "splash") Open<Panel>(go => go.AddComponent<StaticSplash>());
+        if (rule == "subscription") Open<Game.Pet.Offers.SubscribeCreativePanel>();
+        if (rule == "bank") Open<Game.Pet.Offers.BankCreative>();
+        var panel = rule is "loading" or "splash" or "subscription" or "bank";
         Assert.False(Required);
         // A first answer of "not required" is not pushed; a forbidding panel only stops what was pushed.
-        Assert.Equal(rule is "loading" or "splash" ? [true, false] : Array.Empty<bool>(), _pushed);
+        Assert.Equal(panel ? [true, false] : Array.Empty<bool>(), _pushed);
         Assert.Equal(rule is "launch" or "network" or "filter" or "no-ads" or "premium" or "tutorial" ? false : true,
             service.GetIsBannerAvailable("test"));
     }
@@ -147,18 +150,18 @@ public sealed class BannerServiceTests : IDisposable
     }
 
     [Fact]
-    public void The_loading_panel_alone_keeps_the_banners_room_and_a_second_forbidding_panel_ends_that()
+    public void The_loading_panel_alone_keeps_the_banners_room_and_a_subscription_screen_on_top_ends_that()
     {
         var service = Start();
         var loading = Open<LoadingPanel>();
         Assert.False(Required);
         Assert.True(service.GetIsLoadingPanelBlock("test"));
-        var splash = Open<Panel>(go => go.AddComponent<StaticSplash>());
+        var subscription = Open<Game.Pet.Offers.SubscribeCreativePanel>();
         Assert.False(service.GetIsLoadingPanelBlock("test"));
         loading.State.Value = PanelLoaderState.Unloaded;
         Assert.False(Required);
         Assert.False(service.GetIsLoadingPanelBlock("test"));
-        splash.State.Value = PanelLoaderState.Unloaded;
+        subscription.State.Value = PanelLoaderState.Unloaded;
         Assert.True(Required);
         Assert.Equal([true, false, true], _pushed);
     }

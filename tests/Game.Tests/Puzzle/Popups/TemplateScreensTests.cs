@@ -53,6 +53,10 @@ public sealed class TemplateScreensTests : IDisposable
             Container.BindPanel<CommonInfoPopup>(new AssetReference(PuzzleTemplateScreens.InfoPopupKey), PanelParentType.Game, PanelOptions.None);
             Container.BindPanel<RatePopupWithHeader>(new AssetReference(PuzzleTemplateScreens.RatePopupKey), PanelParentType.Game, PanelOptions.None);
             Container.BindPanel<CommonCreativePanel>(new AssetReference(PuzzleTemplateScreens.CreativePanelKey), PanelParentType.Game, PanelOptions.None);
+            localizer.Table[Game.Puzzle.Flow.ModePresentationPopup.DefaultTitleKey] = "Daily mode";
+            localizer.Table[Game.Puzzle.Flow.ModePresentationPopup.DefaultPlayKey] = "Play";
+            Container.BindPanel<Game.Puzzle.Flow.ModePresentationPopup>(new AssetReference(PuzzleTemplateScreens.ModePresentationPopupKey), PanelParentType.Game,
+                PanelOptions.None);
         }
     }
 
@@ -131,6 +135,29 @@ public sealed class TemplateScreensTests : IDisposable
         Assert.Equal([product], bought);
         GameplayShellHarness.Click(panel.CloseButton);
         Assert.Equal(CreativePanel.Result.ClosedByUser, _h.P.H.Await(result));
+    }
+
+    [Fact]
+    public void The_mode_presentation_plays_the_first_product_and_hides_and_offers_no_play_without_a_product()
+    {
+        var product = new InAppProduct("mode.1", true);
+        var campaign = new InAppCampaign { Name = "mode", Products = [product, new InAppProduct("mode.2", true)] };
+        var args = new CreativePanel.Args("fixture", campaign, campaign.Products, null, null);
+        var (result, popup) = Show<Game.Puzzle.Flow.ModePresentationPopup, CreativePanel.Result>(p => p.ShowAndWaitForResultAsync(args, default));
+        Assert.Equal(("Daily mode", "Play", true), (popup.TitleText!.Text, popup.PlayText!.Text, popup.PlayButton!.GameObject.ActiveSelf));
+        var played = new List<ProductDef>();
+        popup.OnBuyProductClicked += played.Add;
+        GameplayShellHarness.Click(popup.PlayButton);
+        Assert.Equal([product], played);
+        Assert.Equal(CreativePanel.Result.Closed, _h.P.H.Await(result));
+        Closed<Game.Puzzle.Flow.ModePresentationPopup>();
+
+        var empty = new InAppCampaign { Name = "mode", Products = [] };
+        var (closed, again) = Show<Game.Puzzle.Flow.ModePresentationPopup, CreativePanel.Result>(p =>
+            p.ShowAndWaitForResultAsync(new CreativePanel.Args("fixture", empty, empty.Products, null, null), default));
+        Assert.False(again.PlayButton!.GameObject.ActiveSelf);
+        GameplayShellHarness.Click(again.CloseButton);
+        Assert.Equal(CreativePanel.Result.ClosedByUser, _h.P.H.Await(closed));
     }
 
     [Fact]
