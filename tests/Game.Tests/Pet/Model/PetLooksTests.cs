@@ -88,10 +88,18 @@ public sealed class PetLooksTests : IDisposable
         public override void UpdateDirtyState() => DirtUpdates++;
     }
 
+    /// <summary>The AR screen as the pet model sees it: it only records what the model asks of the scanner hint.</summary>
+    private sealed class HintRecordingScreen : ARScreen
+    {
+        public bool Hint { get; private set; }
+
+        public override void SetScannerHintActive(bool active) => Hint = active;
+    }
+
     [Fact]
     public void In_augmented_reality_the_scanner_hint_follows_the_eye_unless_the_shadow_plane_is_hidden()
     {
-        var screen = new GameObject("ar").AddComponent<ARScreen>();
+        var screen = new GameObject("ar").AddComponent<HintRecordingScreen>();
         MainManager.Instance.AnimalManager.Player = new GameObject("controller").AddComponent<RecordingController>();
         var withPlane = Model(AnimalAgeType.Puppy);
         var withoutPlane = Model(AnimalAgeType.Teenager);
@@ -101,10 +109,10 @@ public sealed class PetLooksTests : IDisposable
         // The eye is drawn each frame, so it is in view; switching its renderer off takes it out of view.
         _h.Host.Step(2);
         Assert.True(withoutPlane.LeftEye!.IsVisible);
-        Assert.False(screen.IsScannerHintActive);
+        Assert.False(screen.Hint);
         withoutPlane.LeftEye.Enabled = false;
         _h.Host.Step(2);
-        Assert.True(screen.IsScannerHintActive);
+        Assert.True(screen.Hint);
 
         // The plane is hidden at creation: that model never follows its eye.
         EngineObject.DestroyImmediate(withoutPlane.GameObject);
@@ -113,10 +121,10 @@ public sealed class PetLooksTests : IDisposable
         _h.Host.Step(2);
         withPlane.LeftEye.Enabled = true;
         _h.Host.Step(2);
-        Assert.False(screen.IsScannerHintActive);
+        Assert.False(screen.Hint);
         withPlane.LeftEye.Enabled = false;
         _h.Host.Step(2);
-        Assert.False(screen.IsScannerHintActive);
+        Assert.False(screen.Hint);
     }
 
     [Fact]
