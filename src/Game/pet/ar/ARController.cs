@@ -16,7 +16,7 @@ namespace Game.Pet.Ar;
 /// anchor one metre ahead of the camera after <see cref="m_trackSearchTime"/>. It registers itself on the game root
 /// while it lives.
 /// </summary>
-public sealed class ARController : Behaviour, IARController
+public sealed class ARController : Behaviour, IARController, ITrackSearch
 {
     public const float TrackSearchOptimalTime = 1.0f;
     public const string CloudAnchorName = "ARKitCloudAnchor";

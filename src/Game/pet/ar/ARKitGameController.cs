@@ -13,7 +13,7 @@ namespace Game.Pet.Ar;
 /// every frame end over <see cref="m_cloudPoints"/>. Nothing fills those points or marks a frame changed, so its
 /// search always ends at the time-out, on an anchor named "ARKitUserAnchor" one metre ahead of the camera.
 /// </summary>
-public sealed class ARKitGameController : Behaviour, IARController
+public sealed class ARKitGameController : Behaviour, IARController, ITrackSearch
 {
     public const string CloudAnchorName = "ARKitCloudAnchor";
     public const string UserAnchorName = "ARKitUserAnchor";
