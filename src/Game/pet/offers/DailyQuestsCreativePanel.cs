@@ -14,26 +14,14 @@ namespace Game.Pet.Offers;
 /// quests window for its campaign (unless the window shows or waits in the panel queue already) and closes when the
 /// window has hidden, otherwise a frame later.
 /// </summary>
-public sealed class DailyQuestsCreativePanel : CreativePanel
+public sealed class DailyQuestsCreativePanel : EntryCreativePanel
 {
     public const string ScreenId = "daily_quest";
     public const string Key = "UI/Creatives/" + ScreenId;
 
-    private CancellationToken _appCancellationToken;
-
     public static AssetReference Register(AssetCatalog catalog) => OfferCardTemplate.RegisterEmpty<DailyQuestsCreativePanel>(catalog, Key);
 
-    [Inject]
-    public void Construct([Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken) =>
-        _appCancellationToken = appCancellationToken;
-
-    protected override void Initialize()
-    {
-        base.Initialize();
-        InitializeAsync(_appCancellationToken).Forget();
-    }
-
-    private async Task InitializeAsync(CancellationToken token)
+    protected override async Task OpenAsync(CancellationToken token)
     {
         var bridge = CoreBridge.Instance;
         var loader = bridge?.TidewellUIBridge?.DailyQuestsPopover;
@@ -49,6 +37,5 @@ public sealed class DailyQuestsCreativePanel : CreativePanel
         {
             await FrameTasks.NextFrame(token);
         }
-        HideInternal();
     }
 }

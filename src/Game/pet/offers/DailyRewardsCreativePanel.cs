@@ -13,32 +13,19 @@ namespace Game.Pet.Offers;
 /// The daily-rewards campaign's creative: it draws nothing of its own; it asks the daily-reward manager to show the
 /// calendar for its campaign and closes a frame after the calendar has been closed and unloaded.
 /// </summary>
-public sealed class DailyRewardsCreativePanel : CreativePanel
+public sealed class DailyRewardsCreativePanel : EntryCreativePanel
 {
     public const string ScreenId = "daily_rewards";
     public const string Key = "UI/Creatives/" + ScreenId;
 
-    private CancellationToken _appCancellationToken;
-
     public static AssetReference Register(AssetCatalog catalog) => OfferCardTemplate.RegisterEmpty<DailyRewardsCreativePanel>(catalog, Key);
 
-    [Inject]
-    public void Construct([Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken) =>
-        _appCancellationToken = appCancellationToken;
-
-    protected override void Initialize()
-    {
-        base.Initialize();
-        InitializeAsync(_appCancellationToken).Forget();
-    }
-
-    private async Task InitializeAsync(CancellationToken token)
+    protected override async Task OpenAsync(CancellationToken token)
     {
         var type = Campaign?.Type ?? CampaignType.Mixed;
         var popover = DailyRewardManager.Instance is { } manager ? await manager.TryShowDailyRewardAsync(true, token, type) : null;
         if (popover is not null)
             await FrameTasks.WaitUntil(() => CoreBridge.Instance?.TidewellUIBridge?.DailyRewardsPopover is { State.CurrentValue: PanelLoaderState.Unloaded }, token);
         await FrameTasks.NextFrame(token);
-        HideInternal();
     }
 }

@@ -11,31 +11,21 @@ namespace Game.Pet.Offers;
 /// The care-action-finished campaign's creative: it draws nothing of its own; it opens the popover shown when a care
 /// action has finished and, a frame after that has hidden, closes as closed by the player.
 /// </summary>
-public sealed class HappinessActionFinishedCreativePanel : CreativePanel
+public sealed class HappinessActionFinishedCreativePanel : EntryCreativePanel
 {
     public const string ScreenId = "happiness_action_finished";
     public const string Key = "UI/Creatives/" + ScreenId;
 
     private IPanel<HappinessActionFinishedPopover>? _popover;
-    private CancellationToken _appCancellationToken;
 
     public static AssetReference Register(AssetCatalog catalog) => OfferCardTemplate.RegisterEmpty<HappinessActionFinishedCreativePanel>(catalog, Key);
 
     [Inject]
-    public void Construct([InjectOptional] IPanel<HappinessActionFinishedPopover>? popover,
-        [Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken)
-    {
-        _popover = popover;
-        _appCancellationToken = appCancellationToken;
-    }
+    public void Construct([InjectOptional] IPanel<HappinessActionFinishedPopover>? popover) => _popover = popover;
 
-    protected override void Initialize()
-    {
-        base.Initialize();
-        InitializeAsync(_appCancellationToken).Forget();
-    }
+    protected override Result FinishResult => Result.ClosedByUser;
 
-    private async Task InitializeAsync(CancellationToken token)
+    protected override async Task OpenAsync(CancellationToken token)
     {
         if (_popover is { } loader)
         {
@@ -43,6 +33,5 @@ public sealed class HappinessActionFinishedCreativePanel : CreativePanel
             await popover.ShowAndWaitForHideAsync(token);
         }
         await FrameTasks.NextFrame(token);
-        HideWithResultInternal(Result.ClosedByUser);
     }
 }
