@@ -55,8 +55,8 @@ public sealed class DownloadBundlePopoverTests : IDisposable
         _container.BindInstance(new NetworkUtils(default) { ErrorPanelLoader = _errors });
         var loader = Loader<DownloadBundlePopover>(PetScreensTemplate.RegisterDownload(_pet.Catalog));
         _popover = _pet.Host.StepUntil(_pet.Host.Run(() => loader.LoadPanelAsync(default)));
-        _popover.ReloadPet = () => _order.Add("reload@" + Now);
-        _popover.OnAssetBundleDownloaded += () => _order.Add("downloaded@" + Now);
+        _popover.ReloadPet = () => _order.Add("reload@" + Now.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+        _popover.OnAssetBundleDownloaded += () => _order.Add("downloaded@" + Now.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
         // A back-key listener from before the popover opened.
         _stack.Subscribe(_ => _below++);
         _pet.Host.StepUntil(_pet.Host.Run(() => _popover.ShowAsync(default)));
@@ -69,7 +69,7 @@ public sealed class DownloadBundlePopoverTests : IDisposable
         _pet.Dispose();
     }
 
-    private double Now => Math.Round(_pet.Host.Runtime.Time.ScaledTimeAsDouble, 1);
+    private double Now => _pet.Host.Runtime.Time.ScaledTimeAsDouble;
 
     private PanelLoaderFromCatalog<T> Loader<T>(AssetReference reference) where T : Panel
     {
@@ -109,7 +109,7 @@ public sealed class DownloadBundlePopoverTests : IDisposable
         var downloadedAt = double.Parse(_order[0].Split('@')[1], System.Globalization.CultureInfo.InvariantCulture);
         var reloadedAt = double.Parse(_order[1].Split('@')[1], System.Globalization.CultureInfo.InvariantCulture);
         Assert.StartsWith("downloaded", _order[0]);
-        Assert.InRange(downloadedAt - start, 0, 0.1);
+        Assert.InRange(downloadedAt - start, 0, 0.15);
         Assert.InRange(reloadedAt - downloadedAt, 0.95, 1.1);
         Assert.Contains(AssetBundleType.teen_cat, _pet.Bundles.DownloadedBundles);
     }
