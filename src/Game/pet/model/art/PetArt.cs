@@ -104,7 +104,9 @@ public static class PetArt
         if (animatorPath is not null)
         {
             var settingsPath = Path.Combine(Path.GetDirectoryName(animatorPath) ?? "", Controllers.PetBehaviourSettings.FileName);
-            Controllers.PetControllerTemplate.Register(catalog, Controllers.PetBehaviourSettings.Load(settingsPath, m => log?.Warning(m)));
+            // Read once, when the first controller is built.
+            var settings = new Lazy<Controllers.PetBehaviourSettings>(() => Controllers.PetBehaviourSettings.Load(settingsPath, m => log?.Warning(m)));
+            Controllers.PetControllerTemplate.Register(catalog, () => settings.Value);
         }
         foreach (var age in Enum.GetValues<AnimalAgeType>())
         {
