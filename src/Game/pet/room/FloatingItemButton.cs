@@ -31,6 +31,19 @@ public abstract class FloatingItemButton : SwipeButton
     public const string UseLocalizationKey = "button.use.tidewell";
     public const string PriceTextPattern = "<size=135%><sprite=0></size> {0}";
 
+    /// <summary>What a floating button offers. The numbers are stored; keep them.</summary>
+    public enum Type
+    {
+        /// <summary>Free by kind, or paid by a rewarded video.</summary>
+        Free = 0,
+        /// <summary>Owned.</summary>
+        Avalable = 1,
+        /// <summary>To buy with coins.</summary>
+        Shop = 2,
+        /// <summary>The item in use (brushes only).</summary>
+        Current = 3,
+    }
+
     private Transform? _item;
     private CoinsPanel? _coinsPanel;
     private NetworkUtils? _networkUtils;

@@ -36,17 +36,6 @@ public class ItemButton : FloatingItemButton
     private CancellationTokenSource? _runTimerCancellationTokenSource;
     private bool _isProcessing;
 
-    /// <summary>What the button offers.</summary>
-    public enum Type
-    {
-        /// <summary>Free by kind, or paid by a rewarded video.</summary>
-        Free = 0,
-        /// <summary>Owned.</summary>
-        Avalable = 1,
-        /// <summary>To buy with coins.</summary>
-        Shop = 2,
-    }
-
     public UiText? _priceText { get; set; }
 
     public UiText? _countText { get; set; }

@@ -31,19 +31,6 @@ public class TeethBrushItemButton : FloatingItemButton
     private Type _buttonType;
     private bool _isProcessing;
 
-    /// <summary>What the button offers; the numbers are the stored ones.</summary>
-    public enum Type
-    {
-        /// <summary>Free by kind, or for a rewarded video.</summary>
-        Free = 0,
-        /// <summary>Owned.</summary>
-        Avalable = 1,
-        /// <summary>To buy with coins.</summary>
-        Shop = 2,
-        /// <summary>The brush in use.</summary>
-        Current = 3,
-    }
-
     /// <summary>The background; its object is hidden for the brush in use.</summary>
     public Image? _bgImage { get; set; }
 

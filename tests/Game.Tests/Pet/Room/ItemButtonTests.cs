@@ -85,7 +85,7 @@ public sealed class ItemButtonTests : IDisposable
         SetCoins(coins);
         _h.Animal[FoodType.squid] = owned;
         var button = Button(FoodType.squid);
-        Assert.Equal(owned > 0 ? ItemButton.Type.Avalable : ItemButton.Type.Shop, button.ButtonType);
+        Assert.Equal(owned > 0 ? FloatingItemButton.Type.Avalable : FloatingItemButton.Type.Shop, button.ButtonType);
         Assert.Equal(owned == 0, button._priceText!.GameObject.ActiveSelf);
         if (owned == 0) Assert.Equal("<size=135%><sprite=0></size> 30", button._priceText.Text);
 
@@ -137,7 +137,7 @@ public sealed class ItemButtonTests : IDisposable
         _h.Orbenix.Answer = _ => result;
         _h.Info.SetFreeProbsAdsUsed(HappinessType.Feed, false);
         var button = Button(FoodType.pasta);
-        Assert.Equal(ItemButton.Type.Free, button.ButtonType);
+        Assert.Equal(FloatingItemButton.Type.Free, button.ButtonType);
         Assert.True(button._free!.ActiveSelf);
         Assert.StartsWith("<sprite=0>", button._freeText!.Text);
         Assert.False(button.IsTimerRunning);
@@ -234,5 +234,19 @@ public sealed class ItemButtonTests : IDisposable
         var preferred = button._freeText!.PreferredWidth;
         Assert.True(preferred > ItemButton.Width);
         Assert.Equal((preferred + ItemButton.Width) * 0.5f, button.RectTransform!.SizeDelta.X, 2);
+    }
+}
+
+/// <summary>The offers of the floating buttons keep the numbers saved profiles hold.</summary>
+public sealed class FloatingItemButtonTypeTests
+{
+    [Fact]
+    public void The_offers_keep_their_stored_numbers()
+    {
+        Assert.Equal([0, 1, 2, 3], new[]
+        {
+            (int)FloatingItemButton.Type.Free, (int)FloatingItemButton.Type.Avalable,
+            (int)FloatingItemButton.Type.Shop, (int)FloatingItemButton.Type.Current,
+        });
     }
 }

@@ -393,6 +393,55 @@ public sealed class RoomScreenTests : IDisposable
         Assert.False(hand.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_piggy_button_shows_only_while_the_bank_is_offered_and_stays_hidden_after_a_purchase_on_the_next_start()
+    {
+        var piggy = _h.Piggy;
+        var section = _h.Bridge.PiggyBankSettings;
+        piggy.UpdateConfig(new Game.Pet.Offers.PiggyBankConfig { PiggyLevelOpen = 2 });
+        Level(1);
+        piggy.CheckForActive();
+        var screen = Room();
+        GameObject Slot(UIManager.ButtonType type) => UIManager.Instance.ScreenButtonInfo(type)!.GameObject!;
+        float GamesY() => Slot(UIManager.ButtonType.MiniGames).GetComponent<RectTransform>()!.AnchoredPosition.Y;
+        Assert.False(Slot(UIManager.ButtonType.PiggyBank).ActiveSelf);
+        // The column closes up: the games button stands at its top.
+        Assert.Equal(0f, GamesY(), 1);
+
+        Level(2);
+        piggy.CheckForActive();
+        _h.Host.Step(2);
+        Assert.True(Slot(UIManager.ButtonType.PiggyBank).ActiveSelf);
+        Assert.True(On(screen.PiggyBankExclamation));
+        Assert.True(GamesY() < -100f);
+
+        // A purchase, as the piggy offer records it: the button goes at once and the update loop keeps it away.
+        section.BuyPiggyBankDateTime = _h.Clock.Now;
+        section.IsRewardAvailable = true;
+        section.IsActive.Value = false;
+        piggy.CheckForActive();
+        _h.Host.Step(2);
+        Assert.False(Slot(UIManager.ButtonType.PiggyBank).ActiveSelf);
+        Assert.Equal(0f, GamesY(), 1);
+
+        // The next start reads the bank back from its file, and a new room keeps the button hidden.
+        Assert.True(_h.Profiles.Save(section, immediately: true));
+        EngineObject.DestroyImmediate(_hud!);
+        section.IsActive.Value = true;
+        section.BuyPiggyBankDateTime = default;
+        Assert.True(_h.Profiles.ReloadFromFile(section));
+        _h.Clock.Advance(TimeSpan.FromHours(2));
+        piggy.CheckForActive();
+        Room();
+        Assert.False(Slot(UIManager.ButtonType.PiggyBank).ActiveSelf);
+
+        // Once the delay after the purchase is over the bank is offered again.
+        _h.Clock.Advance(TimeSpan.FromHours(22));
+        piggy.CheckForActive();
+        _h.Host.Step(2);
+        Assert.True(Slot(UIManager.ButtonType.PiggyBank).ActiveSelf);
+    }
+
     [Theory]
     [InlineData(ARSessionState.Unsupported, false)]
     [InlineData(ARSessionState.NeedsInstall, true)]

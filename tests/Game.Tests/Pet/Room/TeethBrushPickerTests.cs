@@ -152,36 +152,36 @@ public sealed class TeethBrushPickerTests : IDisposable
         Assert.Equal(usualShown, Panel.OrderShopItems.Any(e => e.IsUsual));
     }
 
-    public static TheoryData<TeethBrushType, bool, TeethBrushType, TeethBrushItemButton.Type> Types => new()
+    public static TheoryData<TeethBrushType, bool, TeethBrushType, FloatingItemButton.Type> Types => new()
     {
-        { TeethBrushType.Seahorse, false, TeethBrushType.Octopus, TeethBrushItemButton.Type.Free },
-        { TeethBrushType.Turtle, false, TeethBrushType.Octopus, TeethBrushItemButton.Type.Free },
-        { TeethBrushType.Turtle, true, TeethBrushType.Octopus, TeethBrushItemButton.Type.Avalable },
-        { TeethBrushType.Seastar, true, TeethBrushType.Octopus, TeethBrushItemButton.Type.Avalable },
-        { TeethBrushType.Seahorse, false, TeethBrushType.Seahorse, TeethBrushItemButton.Type.Current },
-        { TeethBrushType.Octopus, false, TeethBrushType.Seahorse, TeethBrushItemButton.Type.Shop },
+        { TeethBrushType.Seahorse, false, TeethBrushType.Octopus, FloatingItemButton.Type.Free },
+        { TeethBrushType.Turtle, false, TeethBrushType.Octopus, FloatingItemButton.Type.Free },
+        { TeethBrushType.Turtle, true, TeethBrushType.Octopus, FloatingItemButton.Type.Avalable },
+        { TeethBrushType.Seastar, true, TeethBrushType.Octopus, FloatingItemButton.Type.Avalable },
+        { TeethBrushType.Seahorse, false, TeethBrushType.Seahorse, FloatingItemButton.Type.Current },
+        { TeethBrushType.Octopus, false, TeethBrushType.Seahorse, FloatingItemButton.Type.Shop },
     };
 
     [Theory]
     [MemberData(nameof(Types))]
-    public void An_item_button_shows_its_brush_as_free_owned_in_use_or_for_sale(TeethBrushType brush, bool owned, TeethBrushType inUse, TeethBrushItemButton.Type type)
+    public void An_item_button_shows_its_brush_as_free_owned_in_use_or_for_sale(TeethBrushType brush, bool owned, TeethBrushType inUse, FloatingItemButton.Type type)
     {
         _h.Animal[brush] = owned;
         Open(5, inUse);
         var button = ButtonOrShow(brush);
         Assert.Equal(type, button.ButtonType);
-        Assert.Equal(type == TeethBrushItemButton.Type.Free, button._free!.ActiveSelf);
-        Assert.Equal(type == TeethBrushItemButton.Type.Current, button._currentState!.ActiveSelf);
-        Assert.Equal(type == TeethBrushItemButton.Type.Avalable, button._availableState!.ActiveSelf);
-        Assert.Equal(type != TeethBrushItemButton.Type.Current, button._bgImage!.GameObject.ActiveSelf);
-        Assert.Equal(type == TeethBrushItemButton.Type.Shop, button._priceText!.Enabled);
-        if (type == TeethBrushItemButton.Type.Shop) Assert.Equal("<size=135%><sprite=0></size> 150", button._priceText.Text);
-        if (type == TeethBrushItemButton.Type.Free) Assert.Equal("<sprite=0>popover.badge.free.title.tidewell", button._freeText!.Text);
+        Assert.Equal(type == FloatingItemButton.Type.Free, button._free!.ActiveSelf);
+        Assert.Equal(type == FloatingItemButton.Type.Current, button._currentState!.ActiveSelf);
+        Assert.Equal(type == FloatingItemButton.Type.Avalable, button._availableState!.ActiveSelf);
+        Assert.Equal(type != FloatingItemButton.Type.Current, button._bgImage!.GameObject.ActiveSelf);
+        Assert.Equal(type == FloatingItemButton.Type.Shop, button._priceText!.Enabled);
+        if (type == FloatingItemButton.Type.Shop) Assert.Equal("<size=135%><sprite=0></size> 150", button._priceText.Text);
+        if (type == FloatingItemButton.Type.Free) Assert.Equal("<sprite=0>popover.badge.free.title.tidewell", button._freeText!.Text);
 
         // Shown as free once owned, the badge offers to use it; and the button never grows wider than its width.
         _h.Animal[brush] = true;
         button.RectTransform!.SizeDelta = new Vector2(300, 64);
-        button.ButtonType = TeethBrushItemButton.Type.Free;
+        button.ButtonType = FloatingItemButton.Type.Free;
         Assert.Equal("<sprite=0>button.use.tidewell", button._freeText!.Text);
         Assert.Equal(new Vector2(TeethBrushItemButton.Width, 64), button.RectTransform.SizeDelta);
     }
@@ -203,7 +203,7 @@ public sealed class TeethBrushPickerTests : IDisposable
         var octopus = ButtonOf(TeethBrushType.Octopus);
         var seastar = ButtonOf(TeethBrushType.Seastar);
         _h.Animal[TeethBrushType.Seastar] = true;
-        Assert.Equal(TeethBrushItemButton.Type.Shop, octopus.ButtonType);
+        Assert.Equal(FloatingItemButton.Type.Shop, octopus.ButtonType);
 
         OnMain(octopus.Click);
         Assert.Equal(0, Coins);
@@ -212,8 +212,8 @@ public sealed class TeethBrushPickerTests : IDisposable
         var spent = Assert.Single(_h.Recording.Driver.Events, e => e.Name == "coins_spent");
         Assert.Equal(("teeth_brush", "Octopus", "150"), (spent.Parameters["type"], spent.Parameters["name"], spent.Parameters["value"]));
         // Every shown button follows: the bought one is in use, the one before is owned.
-        Assert.Equal(TeethBrushItemButton.Type.Current, octopus.ButtonType);
-        Assert.Equal(TeethBrushItemButton.Type.Avalable, seastar.ButtonType);
+        Assert.Equal(FloatingItemButton.Type.Current, octopus.ButtonType);
+        Assert.Equal(FloatingItemButton.Type.Avalable, seastar.ButtonType);
         _h.Host.StepSeconds(0.5);
         Assert.InRange(coinsPanel.ShownCount, 1, OctopusPrice - 1);
         _h.Host.StepSeconds(0.6);
@@ -245,13 +245,13 @@ public sealed class TeethBrushPickerTests : IDisposable
         _h.Orbenix.Answer = _ => result;
         Open(3, TeethBrushType.Seastar);
         var seahorse = ButtonOf(TeethBrushType.Seahorse);
-        Assert.Equal(TeethBrushItemButton.Type.Free, seahorse.ButtonType);
+        Assert.Equal(FloatingItemButton.Type.Free, seahorse.ButtonType);
         OnMain(seahorse.Click);
         _h.Host.Step(3);
         Assert.Equal(videoAsked ? ["show_reward_shop_teeth_brush"] : [], _h.Orbenix.Requested);
         Assert.Equal(granted, _h.Animal[TeethBrushType.Seahorse]);
         Assert.Equal(granted ? TeethBrushType.Seahorse : TeethBrushType.Seastar, _h.Animal.TeethBrushType);
-        Assert.Equal(granted ? TeethBrushItemButton.Type.Current : TeethBrushItemButton.Type.Free, seahorse.ButtonType);
+        Assert.Equal(granted ? FloatingItemButton.Type.Current : FloatingItemButton.Type.Free, seahorse.ButtonType);
     }
 
     [Fact]
