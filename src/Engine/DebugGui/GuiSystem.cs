@@ -97,6 +97,9 @@ public sealed class GuiSystem : IDisposable
     /// <summary>The control with the keyboard focus, or 0.</summary>
     public int KeyboardControl { get; set; }
 
+    /// <summary>True while the control with the keyboard focus is a text field or area being edited.</summary>
+    public bool TextFieldFocused => KeyboardControl != 0 && _editors.ContainsKey(KeyboardControl);
+
     /// <summary>Frames run so far.</summary>
     public long FrameCount { get; private set; }
 
@@ -355,7 +358,15 @@ public sealed class GuiSystem : IDisposable
         bool controlOnly = (mods & (EventModifiers.Control | EventModifiers.Command)) != 0 && (mods & EventModifiers.Alt) == 0;
         foreach (char c in input.InputString)
             if (c >= ' ' && c != '\u007f' && !controlOnly) _events.Add(GuiEvent.Typed(c, mods));
-        RunFrame(renderer, _events, now);
+        try
+        {
+            RunFrame(renderer, _events, now);
+        }
+        finally
+        {
+            // The game's development shortcuts keep quiet in the frames after this one while a field is being typed into.
+            input.SetTextCapture(this, TextFieldFocused);
+        }
     }
 
     private static bool IsRepeatable(Key k) =>
@@ -604,7 +615,11 @@ public sealed class GuiSystem : IDisposable
     public void Dispose()
     {
         _renderHook?.Dispose();
-        if (_runtime is not null) s_systems.Remove(_runtime);
+        if (_runtime is not null)
+        {
+            s_systems.Remove(_runtime);
+            _runtime.Input.SetTextCapture(this, false);
+        }
         _clients.Clear();
     }
 

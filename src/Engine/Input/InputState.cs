@@ -22,6 +22,7 @@ public sealed class InputState
     private bool _mouseFingerDown;
     private Vector2 _mouseFingerPos;
     private string _inputString = "";
+    private readonly HashSet<object> _textCaptures = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The fingers' id offset for real touch points, so they never clash with the mouse finger.</summary>
     public const int RealFingerIdBase = 1;
@@ -38,6 +39,26 @@ public sealed class InputState
 
     /// <summary>Characters typed this frame.</summary>
     public string InputString => _inputString;
+
+    /// <summary>
+    /// True while a text field has the keyboard focus, so the keys pressed are being typed into it. Development
+    /// shortcuts ask <see cref="GetShortcutDown"/>, which stays quiet then.
+    /// </summary>
+    public bool TextCaptured => _textCaptures.Count > 0;
+
+    /// <summary>
+    /// Tells whether <paramref name="owner"/>, a text field or a GUI holding one, has the keyboard focus for typing.
+    /// Each owner clears its mark when it loses the focus or goes away.
+    /// </summary>
+    public void SetTextCapture(object owner, bool captured)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (captured) _textCaptures.Add(owner);
+        else _textCaptures.Remove(owner);
+    }
+
+    /// <summary>The key went down this frame and no text field is taking the typing (see <see cref="TextCaptured"/>).</summary>
+    public bool GetShortcutDown(Key key) => !TextCaptured && GetKeyDown(key);
 
     public bool GetKey(Key key) => _keysNow.Contains(key);
     public bool GetKeyDown(Key key) => _keysNow.Contains(key) && !_keysPrev.Contains(key);

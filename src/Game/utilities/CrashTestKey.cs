@@ -23,7 +23,7 @@ public sealed class CrashTestKey : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(TriggerKey))
+        if (Input.GetShortcutDown(TriggerKey))
             throw new InvalidOperationException("Crash test: the debug key was pressed");
     }
 }

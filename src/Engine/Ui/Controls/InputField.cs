@@ -66,6 +66,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         if (_focused || !IsInteractable())
             return;
         _focused = true;
+        Runtime.Input.SetTextCapture(this, true);
         _original = _text;
         Select();
         UpdateLabel();
@@ -77,6 +78,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         if (!_focused)
             return;
         _focused = false;
+        Runtime.Input.SetTextCapture(this, false);
         UpdateLabel();
         OnEndEdit.Invoke(_text);
     }

@@ -4,12 +4,10 @@ using Engine.Platform;
 using Engine.Platform.Notifications;
 using Game.Analytics.Consent;
 using Game.Analytics.Events;
-using Game.Kernel.Debug;
 using Game.Kernel.Lifecycle;
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
-using Utilities.Preferences;
 
 namespace Game.Analytics.Notifications;
 
@@ -22,7 +20,7 @@ namespace Game.Analytics.Notifications;
 [RequireService(typeof(Gdpr))]
 [RequireService(typeof(CmpConsent))]
 [RequireService(typeof(AnalyticsService))]
-public class NotificationService : Service, INotificationSender, IDebugEntry
+public class NotificationService : Service, INotificationSender
 {
     public const string WatcherTag = "NotificationService";
     public const int WatcherPriority = 10;
@@ -188,14 +186,4 @@ public class NotificationService : Service, INotificationSender, IDebugEntry
         if (!string.Equals(data.Type, NotificationData.LocalType, StringComparison.Ordinal)) return;
         _analytics.LogEvent(new NotificationOpenedEvent(NotificationOpenedEvent.NotificationSourceType.Local, data.Data ?? ""));
     }
-
-    // ---------------------------------------------------------------- the debug menu
-
-    public string Name => "Notification";
-
-    public bool Foldable => true;
-
-    public float SortingWeight => 1;
-
-    public DebugEntryResult Draw(Prefs prefs) => DebugEntryResult.Nothing;
 }

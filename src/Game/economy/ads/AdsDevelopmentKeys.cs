@@ -25,8 +25,8 @@ public sealed class AdsDevelopmentKeys : Behaviour
     protected override void Update()
     {
         if (_wallet is null || _sdk is null) return;
-        if (Input.GetKeyDown(NoAdsKey)) ToggleNoAds(_wallet);
-        if (Input.GetKeyDown(DebuggerKey)) _sdk.ShowMediationDebugger();
+        if (Input.GetShortcutDown(NoAdsKey)) ToggleNoAds(_wallet);
+        if (Input.GetShortcutDown(DebuggerKey)) _sdk.ShowMediationDebugger();
     }
 
     public static void ToggleNoAds(Wallet wallet)

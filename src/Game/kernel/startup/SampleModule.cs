@@ -36,6 +36,6 @@ public sealed class SampleModule : Behaviour, IInitializableModuleAsync, IBegina
     protected override void Update()
     {
         if (!Begun || _token is null || _token.IsFinished) return;
-        if (Engine.Input.Input.GetMouseButtonDown(0) || Engine.Input.Input.GetKeyDown(Engine.Input.Key.Enter)) _token.Finish(++s_rounds);
+        if (Engine.Input.Input.GetMouseButtonDown(0) || Engine.Input.Input.GetShortcutDown(Engine.Input.Key.Enter)) _token.Finish(++s_rounds);
     }
 }

@@ -190,26 +190,26 @@ public sealed class StartScreenApp : BaseApp
         if (!_loaded.Task.IsCompleted && Bootstrapper?.Running is { IsCompleted: true } && !IsStarted) _loaded.TrySetResult();
         Audio?.Update(Runtime.Input);
         if (Progress is not { IsReady: true } progress) return;
-        if (Input.GetKeyDown(Key.Space)) progress.Pats.Value++;
+        if (Input.GetShortcutDown(Key.Space)) progress.Pats.Value++;
         if (!BuildInfo.IsDevelopmentBuild) return;
         NativeCallKeys();
         if (_wallet is null) return;
         // Development cheats: "=" gives and "-" takes 100 coins.
-        if (Input.GetKeyDown(Key.Equal)) _wallet.Add(Game.Economy.WalletCoinBar.Currency, 100, "debug");
-        if (Input.GetKeyDown(Key.Minus)) _wallet.Remove(Game.Economy.WalletCoinBar.Currency, 100, "debug");
+        if (Input.GetShortcutDown(Key.Equal)) _wallet.Add(Game.Economy.WalletCoinBar.Currency, 100, "debug");
+        if (Input.GetShortcutDown(Key.Minus)) _wallet.Remove(Game.Economy.WalletCoinBar.Currency, 100, "debug");
         // F2 opens and closes the refill sample.
-        if (Input.GetKeyDown(Game.Ui.Refill.RefillSampleScreen.ToggleKey)) Game.Ui.Refill.RefillSampleScreen.Toggle(_container!);
+        if (Input.GetShortcutDown(Game.Ui.Refill.RefillSampleScreen.ToggleKey)) Game.Ui.Refill.RefillSampleScreen.Toggle(_container!);
     }
 
     /// <summary>Development keys for the native calls: F3 shows the consent popup, F4 requests an in-app review.</summary>
     private void NativeCallKeys()
     {
         if (_container?.TryResolve<Game.Kernel.Device.NativeService>() is not { State: ServiceState.Ready } native) return;
-        if (Input.GetKeyDown(Key.F3))
+        if (Input.GetShortcutDown(Key.F3))
             native.ShowGdpr("Your privacy", "We use your data to improve the game. Read https://harlune.example/privacy to learn more.",
                 "Play", "Learn more", () => CoreLogger.Instance.Log("[Bootstrap]: consent accepted"),
                 link => CoreLogger.Instance.Log("[Bootstrap]: consent link " + link));
-        if (Input.GetKeyDown(Key.F4)) _ = native.RequestAppReviewAsync(DestroyCancellationToken);
+        if (Input.GetShortcutDown(Key.F4)) _ = native.RequestAppReviewAsync(DestroyCancellationToken);
     }
 
     protected override void OnDestroy()

@@ -35,7 +35,7 @@ public sealed class StartScreenAudio
             _musicStarted = true;
             _audio.Play(MusicKey);
         }
-        if (input.GetKeyDown(MusicToggleKey) && _profile.IsReady)
+        if (input.GetShortcutDown(MusicToggleKey) && _profile.IsReady)
         {
             _profile.Music.Value = _profile.Music.Value == AudioState.Enabled ? AudioState.Muted : AudioState.Enabled;
             _profile.Save();

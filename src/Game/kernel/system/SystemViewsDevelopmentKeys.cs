@@ -33,19 +33,19 @@ public sealed class SystemViewsDevelopmentKeys : Behaviour
     protected override void Update()
     {
         if (_container is null) return;
-        if (Input.GetKeyDown(Key.O) && Ready<NetworkService>() is { } network)
+        if (Input.GetShortcutDown(Key.O) && Ready<NetworkService>() is { } network)
         {
             network.ForceDisabled = !network.ForceDisabled;
             CoreLogger.Instance.Log("[SystemViews]: emulated network " + (network.ForceDisabled ? "off" : "on"));
         }
-        if (Input.GetKeyDown(Key.R)) Runtime.Application.RaiseMemoryUsage(MemoryUsageLevel.Critical);
+        if (Input.GetShortcutDown(Key.R)) Runtime.Application.RaiseMemoryUsage(MemoryUsageLevel.Critical);
         if (_busy) return;
-        if (Input.GetKeyDown(Key.S) && Ready<FullscreenSpinner>() is { } spinner) Run(() => SpinAsync(spinner));
-        if (Input.GetKeyDown(Key.E) && _container.TryResolveId<Game.Ui.Loaders.IPanel<ErrorPanel>>(Game.Kernel.Startup.BaseApp.ErrorPanelId) is { } error)
+        if (Input.GetShortcutDown(Key.S) && Ready<FullscreenSpinner>() is { } spinner) Run(() => SpinAsync(spinner));
+        if (Input.GetShortcutDown(Key.E) && _container.TryResolveId<Game.Ui.Loaders.IPanel<ErrorPanel>>(Game.Kernel.Startup.BaseApp.ErrorPanelId) is { } error)
             Run(() => ErrorAsync(error));
-        if (Input.GetKeyDown(Key.D) && Ready<DiskSpaceAlertService>() is { } alert) Run(() => alert.TryShowMemoryAlertAsync(DestroyCancellationToken));
-        if (Input.GetKeyDown(Key.H) && Ready<SystemView>() is { } hintView) Run(() => LoadingAsync(hintView, float.MaxValue, "care"));
-        if (Input.GetKeyDown(Key.B) && Ready<SystemView>() is { } blurView) Run(() => LoadingAsync(blurView, 0f, null));
+        if (Input.GetShortcutDown(Key.D) && Ready<DiskSpaceAlertService>() is { } alert) Run(() => alert.TryShowMemoryAlertAsync(DestroyCancellationToken));
+        if (Input.GetShortcutDown(Key.H) && Ready<SystemView>() is { } hintView) Run(() => LoadingAsync(hintView, float.MaxValue, "care"));
+        if (Input.GetShortcutDown(Key.B) && Ready<SystemView>() is { } blurView) Run(() => LoadingAsync(blurView, 0f, null));
     }
 
     private async Task SpinAsync(FullscreenSpinner spinner)

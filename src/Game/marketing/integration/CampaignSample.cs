@@ -68,10 +68,10 @@ public sealed class CampaignSample : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(CoinOfferKey)) _ = RequestAsync(CoinOfferSpot);
-        else if (Input.GetKeyDown(FreeCoinsKey)) _ = RequestAsync(FreeCoinsSpot);
-        else if (Input.GetKeyDown(RateReviewKey)) _ = RequestAsync(RateReviewSpot);
-        else if (Input.GetKeyDown(InterstitialKey)) _ = RequestAsync(InterstitialSpot);
+        if (Input.GetShortcutDown(CoinOfferKey)) _ = RequestAsync(CoinOfferSpot);
+        else if (Input.GetShortcutDown(FreeCoinsKey)) _ = RequestAsync(FreeCoinsSpot);
+        else if (Input.GetShortcutDown(RateReviewKey)) _ = RequestAsync(RateReviewSpot);
+        else if (Input.GetShortcutDown(InterstitialKey)) _ = RequestAsync(InterstitialSpot);
     }
 
     /// <summary>Requests the spot's campaign and logs how it ended.</summary>

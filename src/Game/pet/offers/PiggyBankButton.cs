@@ -1,10 +1,14 @@
 using Engine.Objects;
+using Engine.Ui.Layout;
 using Game.Pet.Shell;
 using R3;
 
 namespace Game.Pet.Offers;
 
-/// <summary>The room screen's piggy-bank button: shown while the bank is.</summary>
+/// <summary>
+/// The room screen's piggy-bank button: shown while the bank is, hidden from its creation until the bank's section
+/// says so. A layout group the button stands in closes up behind a hidden button.
+/// </summary>
 public sealed class PiggyBankButton : Behaviour
 {
     private readonly CompositeDisposable _bag = new();
@@ -20,7 +24,14 @@ public sealed class PiggyBankButton : Behaviour
     {
         var settings = Settings ?? CoreBridge.Instance?.PiggyBankSettings;
         if (settings is null) return;
-        settings.IsActive.Subscribe(active => _button?.SetActive(active)).AddTo(_bag);
+        settings.IsActive.Subscribe(Show).AddTo(_bag);
+    }
+
+    private void Show(bool active)
+    {
+        if (_button is not { } button || button.ActiveSelf == active) return;
+        button.SetActive(active);
+        button.Transform.Parent?.GameObject.GetComponent<LayoutGroup>()?.SetDirty();
     }
 
     protected override void OnDisable() => _bag.Clear();

@@ -26,7 +26,7 @@ public sealed class DailyQuestsDebugKey : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(TriggerKey) || CoreBridge.Instance is not { QuestsService: { } quests } bridge) return;
+        if (!Input.GetShortcutDown(TriggerKey) || CoreBridge.Instance is not { QuestsService: { } quests } bridge) return;
         if (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift)) Advance(quests, bridge);
         else Open(bridge, DestroyCancellationToken).Forget();
     }

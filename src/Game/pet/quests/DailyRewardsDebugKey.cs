@@ -25,7 +25,7 @@ public sealed class DailyRewardsDebugKey : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(TriggerKey)) RequestAsync(DestroyCancellationToken).Forget();
+        if (Input.GetShortcutDown(TriggerKey)) RequestAsync(DestroyCancellationToken).Forget();
     }
 
     private static async Task RequestAsync(CancellationToken token)

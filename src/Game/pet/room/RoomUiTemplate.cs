@@ -122,6 +122,12 @@ public static class RoomUiTemplate
         column.ChildControlWidth = column.ChildControlHeight = false;
         column.ChildForceExpandWidth = column.ChildForceExpandHeight = false;
         var right = Block(canvas, ui, SceneObjectType.Right, "RightColumn", new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-Edge, columnTop), new Vector2(Tile, Spacing * RightButtons.Length));
+        // The right column closes up too while the piggy bank is not offered.
+        var rightColumn = right.GameObject.AddComponent<VerticalLayoutGroup>();
+        rightColumn.Spacing = column.Spacing;
+        rightColumn.ChildAlignment = TextAnchor.UpperLeft;
+        rightColumn.ChildControlWidth = rightColumn.ChildControlHeight = false;
+        rightColumn.ChildForceExpandWidth = rightColumn.ChildForceExpandHeight = false;
         var needs = Block(canvas, ui, SceneObjectType.Happiness, "NeedSlots", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, BottomMargin), new Vector2(4 * (NeedTile + 60), NeedTile + CaptionHeight));
         var photoSlot = canvas.CreateRectChild("PhotoSlot", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-Edge, BottomMargin + NeedTile + CaptionHeight + 60), new Vector2(Tile, Tile + CaptionHeight));
 
@@ -169,6 +175,8 @@ public static class RoomUiTemplate
         screen.PiggyButton = ui.ScreenButtonInfo(UIManager.ButtonType.PiggyBank)!.Button;
         screen.PiggyBankExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.PiggyBank)!);
         HudEffectsTemplate.AddSparks(screen.PiggyBankExclamation!);
+        // The piggy button shows only while the bank is offered; its view lives on the column, which stays active.
+        right.GameObject.AddComponent<Offers.PiggyBankButton>()._button = ui.ScreenButtonInfo(UIManager.ButtonType.PiggyBank)!.GameObject;
         screen.MinigamesButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGames)!.Button;
         screen.MiniGamesExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.MiniGames)!);
         screen.MinigamesPanelButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGamesMenu)!.Button;

@@ -286,29 +286,29 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.T) && _gallery is null) ToggleTemplates();
+        if (Input.GetShortcutDown(Key.T) && _gallery is null) ToggleTemplates();
         if (_templates is not null) return;
-        if (Input.GetKeyDown(Key.P) && Level is not null && Queue is { Visualizing.Value: null }) TogglePieces();
+        if (Input.GetShortcutDown(Key.P) && Level is not null && Queue is { Visualizing.Value: null }) TogglePieces();
         if (_gallery is not null) return;
-        if (Input.GetKeyDown(Key.W) && Warnings is { } warnings) warnings.Warning.SetWarningState(!warnings.Warning.State);
+        if (Input.GetShortcutDown(Key.W) && Warnings is { } warnings) warnings.Warning.SetWarningState(!warnings.Warning.State);
         if (Queue is { Visualizing.Value: null } && Game?.State is not null)
         {
-            if (Input.GetKeyDown(Key.N)) NextSubLevel();
-            else if (Input.GetKeyDown(Key.H)) Booster(() => Game.UseHint());
-            else if (Input.GetKeyDown(Key.S)) Booster(() => Game.TryReShuffleCells());
-            else if (Input.GetKeyDown(Key.U) && _history.Count > 0) Booster(() => Game.UndoGrid(_history.Pop()));
-            else if (Input.GetKeyDown(Key.R)) Booster(() => Game.ReviveCells());
+            if (Input.GetShortcutDown(Key.N)) NextSubLevel();
+            else if (Input.GetShortcutDown(Key.H)) Booster(() => Game.UseHint());
+            else if (Input.GetShortcutDown(Key.S)) Booster(() => Game.TryReShuffleCells());
+            else if (Input.GetShortcutDown(Key.U) && _history.Count > 0) Booster(() => Game.UndoGrid(_history.Pop()));
+            else if (Input.GetShortcutDown(Key.R)) Booster(() => Game.ReviveCells());
         }
         if (_wallet is { State: ServiceState.Ready } wallet)
         {
             var cells = Flow.CurrencyTypeUtils.CurrencyToString(Flow.FizzmoorCurrencyType.ExtraCell);
-            if (Input.GetKeyDown(Key.Equal)) wallet.Currencies.Add(cells, 1);
-            else if (Input.GetKeyDown(Key.Minus) && wallet.Currencies.GetCached(cells) > 0) wallet.Currencies.Remove(cells, 1);
+            if (Input.GetShortcutDown(Key.Equal)) wallet.Currencies.Add(cells, 1);
+            else if (Input.GetShortcutDown(Key.Minus) && wallet.Currencies.GetCached(cells) > 0) wallet.Currencies.Remove(cells, 1);
         }
-        if (Input.GetKeyDown(Key.B) && Queue is { Visualizing.Value: null }) CleanWithABroom().Forget();
+        if (Input.GetShortcutDown(Key.B) && Queue is { Visualizing.Value: null }) CleanWithABroom().Forget();
         if (Effects is null || Level is null || Board?.CurrentBoard is null) return;
         for (var i = 0; i < s_keyEffects.Length; i++)
-            if (Input.GetKeyDown(Key.Digit1 + i)) PlayEffect(s_keyEffects[i]);
+            if (Input.GetShortcutDown(Key.Digit1 + i)) PlayEffect(s_keyEffects[i]);
     }
 
     /// <summary>

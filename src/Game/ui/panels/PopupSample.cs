@@ -54,7 +54,7 @@ public sealed class PopupSample : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(OpenKey) && Open.Count == 0) OpenPopup();
+        if (Input.GetShortcutDown(OpenKey) && Open.Count == 0) OpenPopup();
     }
 
     /// <summary>Opens a popup over the others and shows its result when it closes.</summary>

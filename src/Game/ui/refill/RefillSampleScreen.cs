@@ -111,16 +111,16 @@ public sealed class RefillSampleScreen : Behaviour
     protected override void Update()
     {
         if (Engine.Time.Time.FrameCount <= _openedFrame) return;
-        if (Input.GetKeyDown(ToggleKey))
+        if (Input.GetShortcutDown(ToggleKey))
         {
             Close();
             return;
         }
         if (_service!.InProgress) return;
         if (Engine.Time.Time.UnscaledTime >= _messageUntil) SetStatus("C  +" + Gain + " coins      X  spend " + Spend + " into the jar      F2  close");
-        if (Input.GetKeyDown(GainKey) || Input.GetKeyDown(SpendKey)) _autoPlay = false;
-        if (Input.GetKeyDown(GainKey)) AddCoins();
-        else if (Input.GetKeyDown(SpendKey)) SpendCoins();
+        if (Input.GetShortcutDown(GainKey) || Input.GetShortcutDown(SpendKey)) _autoPlay = false;
+        if (Input.GetShortcutDown(GainKey)) AddCoins();
+        else if (Input.GetShortcutDown(SpendKey)) SpendCoins();
         else if (_autoPlay) AutoPlay();
     }
 

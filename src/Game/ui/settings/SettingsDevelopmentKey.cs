@@ -18,7 +18,7 @@ public sealed class SettingsDevelopmentKey : Behaviour
 
     protected override void Update()
     {
-        if (_container is null || !Input.GetKeyDown(OpenKey)) return;
+        if (_container is null || !Input.GetShortcutDown(OpenKey)) return;
         if (_container.TryResolveId<IPanel<SettingsPanel>>(SettingsInstaller.PanelId) is not { } loader) return;
         if (loader.Panel is { } shown && shown.State.CurrentValue != Panel.PanelState.Hide) return;
         _ = OpenAsync(loader);

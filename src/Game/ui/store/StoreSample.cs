@@ -84,8 +84,8 @@ public sealed class StoreSample : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(StoreKey)) _ = OpenAsync(Store, StoreProducts(), "sample_store");
-        else if (Input.GetKeyDown(NewsKey)) _ = OpenAsync(News, NewsProducts(), "sample_news");
+        if (Input.GetShortcutDown(StoreKey)) _ = OpenAsync(Store, StoreProducts(), "sample_store");
+        else if (Input.GetShortcutDown(NewsKey)) _ = OpenAsync(News, NewsProducts(), "sample_news");
     }
 
     /// <summary>Opens a screen with products; its buy taps go to the log.</summary>

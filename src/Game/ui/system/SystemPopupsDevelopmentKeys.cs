@@ -21,7 +21,7 @@ public sealed class SystemPopupsDevelopmentKeys : Behaviour
 
     protected override void Update()
     {
-        if (_container is null || !Input.GetKeyDown(OpenKey)) return;
+        if (_container is null || !Input.GetShortcutDown(OpenKey)) return;
         var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         var control = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
         switch (shift, control)

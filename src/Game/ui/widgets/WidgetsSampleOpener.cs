@@ -10,7 +10,7 @@ public sealed class WidgetsSampleOpener : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(ToggleKey)) return;
+        if (!Input.GetShortcutDown(ToggleKey)) return;
         if (WidgetsSampleScreen.Current.IsAlive()) return; // the screen closes itself on the same key
         WidgetsSampleScreen.Open();
     }

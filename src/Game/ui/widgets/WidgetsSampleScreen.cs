@@ -86,7 +86,7 @@ public sealed class WidgetsSampleScreen : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(WidgetsSampleOpener.ToggleKey) && Engine.Time.Time.FrameCount > _openedFrame)
+        if (Input.GetShortcutDown(WidgetsSampleOpener.ToggleKey) && Engine.Time.Time.FrameCount > _openedFrame)
         {
             Close();
             return;

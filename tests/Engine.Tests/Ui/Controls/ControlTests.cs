@@ -217,6 +217,7 @@ public sealed class ControlTests : IDisposable
 
         Click(At(0));
         Assert.True(field.IsFocused);
+        Assert.True(_ui.Host.Runtime.Input.TextCaptured); // development shortcuts keep quiet while it is typed into
         Input.Type("-1a2.345");
         _ui.Host.Step();
         Assert.Equal("-123", field.Text);
@@ -229,6 +230,7 @@ public sealed class ControlTests : IDisposable
         _ui.Host.Step();
         Input.ReleaseKey(Key.Enter);
         Assert.False(field.IsFocused);
+        Assert.False(_ui.Host.Runtime.Input.TextCaptured);
         Assert.Equal(["-12"], ends);
         Assert.Equal(["-123", "-12"], changes);
 
@@ -239,6 +241,13 @@ public sealed class ControlTests : IDisposable
         _ui.Host.Step();
         Assert.Equal("-12", field.Text); // Escape puts back the text the edit began with
         Assert.Equal(2, ends.Count);
+
+        // A field destroyed while it has the focus gives the keys back.
+        Click(At(0));
+        Assert.True(_ui.Host.Runtime.Input.TextCaptured);
+        EngineObject.Destroy(field.GameObject);
+        _ui.Host.Step();
+        Assert.False(_ui.Host.Runtime.Input.TextCaptured);
     }
 
     [Fact]

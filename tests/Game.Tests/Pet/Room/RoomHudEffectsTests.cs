@@ -38,8 +38,10 @@ public sealed class RoomHudEffectsTests
             piggy.SetActive(false);
             host.Step(30);
             Assert.Equal(0, sparks.CreatedCount);
-            // Without a pet the screen keeps the quest button hidden; show it as a pet at the quests' level would.
+            // Without a pet the screen keeps the quest button hidden, and without a piggy bank its button; show them
+            // as a pet at the quests' level and an offered bank would.
             screen.QuestButtonObject!.SetActive(true);
+            UIManager.Instance.ScreenButton(UIManager.ButtonType.PiggyBank)!.SetActive(true);
             quest.SetActive(true);
             piggy.SetActive(true);
             host.Step(30);

@@ -336,7 +336,7 @@ public sealed class RoomScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_checks_wait_for_the_daily_reward_a_later_screen_skips_them_and_a_cancelled_run_clears_the_flag()
+    public void The_checks_wait_for_the_daily_reward_end_with_their_room_and_a_cancelled_run_clears_the_flag()
     {
         _h.Bridge.DailyRewardSettings.IsRewardCollecting = true;
         var first = Room();
@@ -344,9 +344,19 @@ public sealed class RoomScreenTests : IDisposable
         Assert.DoesNotContain(MainScreen.MainScreenOpenedSpot, _h.Orbenix.Requested);
         Assert.True(MainScreen.IsMainScreenStartStatesChecking);
 
+        // The room is left while its checks wait (for AR, say): they end there, and what they would still ask for
+        // does not come up over the next scene.
         EngineObject.DestroyImmediate(first.GameObject);
+        Assert.False(MainScreen.IsMainScreenStartStatesChecking);
+        _h.Bridge.DailyRewardSettings.IsRewardCollecting = false;
+        _h.Host.Step(5);
+        Assert.DoesNotContain(MainScreen.MainScreenOpenedSpot, _h.Orbenix.Requested);
+
+        // Back in the room, its own run asks again.
+        _h.Bridge.DailyRewardSettings.IsRewardCollecting = true;
         Room();
-        Assert.Single(_h.Orbenix.Requested, MainScreen.DailyRewardsOpenSpot);
+        Assert.Equal(2, _h.Orbenix.Requested.Count(s => s == MainScreen.DailyRewardsOpenSpot));
+        Assert.True(MainScreen.IsMainScreenStartStatesChecking);
 
         _app.Cancel();
         _h.Host.Step(3);
@@ -381,6 +391,55 @@ public sealed class RoomScreenTests : IDisposable
         screen.ScreenButtons[0].OnClick.Invoke();
         _h.Host.Step(2);
         Assert.False(hand.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_piggy_button_shows_only_while_the_bank_is_offered_and_stays_hidden_after_a_purchase_on_the_next_start()
+    {
+        var piggy = _h.Piggy;
+        var section = _h.Bridge.PiggyBankSettings;
+        piggy.UpdateConfig(new Game.Pet.Offers.PiggyBankConfig { PiggyLevelOpen = 2 });
+        Level(1);
+        piggy.CheckForActive();
+        var screen = Room();
+        GameObject Slot(UIManager.ButtonType type) => UIManager.Instance.ScreenButtonInfo(type)!.GameObject!;
+        float GamesY() => Slot(UIManager.ButtonType.MiniGames).GetComponent<RectTransform>()!.AnchoredPosition.Y;
+        Assert.False(Slot(UIManager.ButtonType.PiggyBank).ActiveSelf);
+        // The column closes up: the games button stands at its top.
+        Assert.Equal(0f, GamesY(), 1);
+
+        Level(2);
+        piggy.CheckForActive();
+        _h.Host.Step(2);
+        Assert.True(Slot(UIManager.ButtonType.PiggyBank).ActiveSelf);
+        Assert.True(On(screen.PiggyBankExclamation));
+        Assert.True(GamesY() < -100f);
+
+        // A purchase, as the piggy offer records it: the button goes at once and the update loop keeps it away.
+        section.BuyPiggyBankDateTime = _h.Clock.Now;
+        section.IsRewardAvailable = true;
+        section.IsActive.Value = false;
+        piggy.CheckForActive();
+        _h.Host.Step(2);
+        Assert.False(Slot(UIManager.ButtonType.PiggyBank).ActiveSelf);
+        Assert.Equal(0f, GamesY(), 1);
+
+        // The next start reads the bank back from its file, and a new room keeps the button hidden.
+        Assert.True(_h.Profiles.Save(section, immediately: true));
+        EngineObject.DestroyImmediate(_hud!);
+        section.IsActive.Value = true;
+        section.BuyPiggyBankDateTime = default;
+        Assert.True(_h.Profiles.ReloadFromFile(section));
+        _h.Clock.Advance(TimeSpan.FromHours(2));
+        piggy.CheckForActive();
+        Room();
+        Assert.False(Slot(UIManager.ButtonType.PiggyBank).ActiveSelf);
+
+        // Once the delay after the purchase is over the bank is offered again.
+        _h.Clock.Advance(TimeSpan.FromHours(22));
+        piggy.CheckForActive();
+        _h.Host.Step(2);
+        Assert.True(Slot(UIManager.ButtonType.PiggyBank).ActiveSelf);
     }
 
     [Theory]

@@ -117,6 +117,9 @@ public sealed class TidewellInstallerTests : IDisposable
             Assert.Equal(development, container.HasBinding<HintDebug>());
             Assert.Equal(development, container.HasBinding<TidewellDebug>());
             Assert.Equal(development, container.HasBinding<NotificationDebug>());
+            // The debug menu lists one "Notification" page, the pet game's: the notification service has none to add.
+            Type[] notificationPages = development ? [typeof(NotificationDebug)] : [];
+            Assert.Equal(notificationPages, container.ResolveAll<Game.Kernel.Debug.IDebugEntry>().Where(e => e.Name == "Notification").Select(e => e.GetType()));
             Assert.Equal(development, container.HasBinding<ARLightPanel>());
             Assert.Equal(development, container.ResolveAll<Game.Kernel.Debug.IDebugEntry>().Any(e => e is Game.Pet.Offers.PetPurchasesDebugPage));
             Assert.Equal(development, container.HasBinding<TidewellCheats>());

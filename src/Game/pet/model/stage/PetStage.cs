@@ -346,18 +346,18 @@ public sealed class PetStage : Drawable
             _pet?.GetComponent<Behaviours.AnimalBehaviourScratchTummy>()?.ScratchHisTummy(at - last);
             _lastDrag = at;
         }
-        if (Input.GetKeyDown(Key.S)) Press(0);
-        if (Input.GetKeyDown(Key.E)) Press(1);
-        if (Input.GetKeyDown(Key.H)) Press(2);
-        if (Input.GetKeyDown(Key.T)) Press(3);
-        if (Input.GetKeyDown(Key.R)) Press(4);
-        if (Input.GetKeyDown(Key.D)) Press(5);
-        if (Input.GetKeyDown(Key.A)) ShowActions(!ShowsActions);
-        if (Input.GetKeyDown(Key.G)) ShowGallery(!ShowsGallery);
-        if (Input.GetKeyDown(Key.N)) ShowNeeds(!ShowsNeeds);
-        if (Input.GetKeyDown(Key.C)) Runtime.Scenes.LoadScene(Shell.GiftCatsStage.SceneName);
+        if (Input.GetShortcutDown(Key.S)) Press(0);
+        if (Input.GetShortcutDown(Key.E)) Press(1);
+        if (Input.GetShortcutDown(Key.H)) Press(2);
+        if (Input.GetShortcutDown(Key.T)) Press(3);
+        if (Input.GetShortcutDown(Key.R)) Press(4);
+        if (Input.GetShortcutDown(Key.D)) Press(5);
+        if (Input.GetShortcutDown(Key.A)) ShowActions(!ShowsActions);
+        if (Input.GetShortcutDown(Key.G)) ShowGallery(!ShowsGallery);
+        if (Input.GetShortcutDown(Key.N)) ShowNeeds(!ShowsNeeds);
+        if (Input.GetShortcutDown(Key.C)) Runtime.Scenes.LoadScene(Shell.GiftCatsStage.SceneName);
         for (int i = 0; i < Actions.Length; i++)
-            if (Input.GetKeyDown(Key.Digit1 + i)) Act(i);
+            if (Input.GetShortcutDown(Key.Digit1 + i)) Act(i);
         if (_actionFrames > 0 && --_actionFrames == 0)
             foreach (var animator in Animators()) animator.SetInteger(Behaviours.AnimalBehaviourBase.IndexParam, 0);
         if (_randomFrames > 0 && --_randomFrames == 0)

@@ -71,7 +71,7 @@ public sealed class DenhallPopupsStrip : Behaviour
 
     protected override void Update()
     {
-        if (_column is not null && Engine.Input.Input.GetKeyDown(ToggleKey)) _column.SetActive(!_column.ActiveSelf);
+        if (_column is not null && Engine.Input.Input.GetShortcutDown(ToggleKey)) _column.SetActive(!_column.ActiveSelf);
     }
 
     /// <summary>Does what the button at <paramref name="index"/> of <see cref="Captions"/> does.</summary>
