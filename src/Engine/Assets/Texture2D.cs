@@ -8,7 +8,8 @@ namespace Engine.Assets;
 /// </summary>
 public sealed class Texture2D : IDisposable
 {
-    private readonly Color32[] _pixels;
+    private Color32[]? _pixels;
+    private Action<Span<Color32>>? _draw;
 
     public Texture2D(int width, int height)
     {
@@ -19,12 +20,26 @@ public sealed class Texture2D : IDisposable
         _pixels = new Color32[width * height];
     }
 
+    /// <summary>
+    /// A picture whose pixels <paramref name="draw"/> paints (into clear pixels) the first time anything reads or
+    /// changes them, so a picture that is never shown costs neither the memory nor the painting.
+    /// </summary>
+    public Texture2D(int width, int height, Action<Span<Color32>> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
+        Width = width;
+        Height = height;
+        _draw = draw;
+    }
+
     public Texture2D(int width, int height, Color32[] pixels)
         : this(width, height)
     {
         if (pixels.Length != width * height)
             throw new ArgumentException($"{pixels.Length} pixels do not fill {width}x{height}.", nameof(pixels));
-        pixels.CopyTo(_pixels, 0);
+        pixels.CopyTo(_pixels!, 0);
     }
 
     public string Name { get; set; } = string.Empty;
@@ -42,23 +57,39 @@ public sealed class Texture2D : IDisposable
     private IRenderer? _uploadedTo;
     private int _uploadedVersion;
 
-    public ReadOnlySpan<Color32> Pixels => _pixels;
+    /// <summary>Whether the pixels exist yet (a picture made with a painter gets them when first read).</summary>
+    public bool IsPainted => _pixels is not null;
+
+    public ReadOnlySpan<Color32> Pixels => Painted();
 
     /// <summary>The pixels as RGBA bytes, four per pixel, rows top to bottom.</summary>
-    public ReadOnlySpan<byte> RawBytes => System.Runtime.InteropServices.MemoryMarshal.AsBytes(_pixels.AsSpan());
+    public ReadOnlySpan<byte> RawBytes => System.Runtime.InteropServices.MemoryMarshal.AsBytes(Painted().AsSpan());
 
-    public Color32 GetPixel(int x, int y) => _pixels[Index(x, y)];
+    public Color32 GetPixel(int x, int y) => Painted()[Index(x, y)];
 
-    public void SetPixel(int x, int y, Color32 color) => _pixels[Index(x, y)] = color;
+    public void SetPixel(int x, int y, Color32 color) => Painted()[Index(x, y)] = color;
 
     public void SetPixels(ReadOnlySpan<Color32> pixels)
     {
-        if (pixels.Length != _pixels.Length)
+        var own = Painted();
+        if (pixels.Length != own.Length)
             throw new ArgumentException($"{pixels.Length} pixels do not fill {Width}x{Height}.", nameof(pixels));
-        pixels.CopyTo(_pixels);
+        pixels.CopyTo(own);
     }
 
-    public void Fill(Color32 color) => Array.Fill(_pixels, color);
+    public void Fill(Color32 color) => Array.Fill(Painted(), color);
+
+    private Color32[] Painted()
+    {
+        if (_pixels is { } pixels)
+            return pixels;
+        pixels = new Color32[Width * Height];
+        var draw = _draw!;
+        _draw = null;
+        _pixels = pixels;
+        draw(pixels);
+        return pixels;
+    }
 
     /// <summary>Marks the pixels changed so drawing code uploads them again.</summary>
     public void Apply() => Version++;

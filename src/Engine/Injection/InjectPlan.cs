@@ -1,13 +1,12 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
-using System.Reflection.Emit;
 
 namespace Engine.Injection;
 
 /// <summary>
 /// How to build and fill one type: its constructor and every injected field, property and method,
-/// base classes first. Built once per type with compiled delegates, so that resolving reflects on nothing.
+/// base classes first. Built once per type; the members are called through reflection, which costs nothing to
+/// set up (compiling a delegate per member made every new type cost far more at start than all its later calls).
 /// </summary>
 internal sealed class InjectPlan
 {
@@ -133,9 +132,8 @@ internal sealed class InjectPlan
 
         var parameters = chosen.GetParameters();
         _ctorParameters = parameters.Select(InjectionPoint.ForParameter).ToArray();
-        var args = Expression.Parameter(typeof(object?[]), "args");
-        var call = Expression.New(chosen, parameters.Select((p, i) => Convert(Expression.ArrayIndex(args, Expression.Constant(i)), p.ParameterType)));
-        _factory = Expression.Lambda<Func<object?[], object>>(Expression.Convert(call, typeof(object)), args).Compile();
+        var ctor = chosen;
+        _factory = args => ctor.Invoke(BindingFlags.DoNotWrapExceptions, null, args, null);
     }
 
     private void BuildMembers()
@@ -153,7 +151,7 @@ internal sealed class InjectPlan
             {
                 var attr = field.GetCustomAttribute<InjectAttribute>();
                 if (attr is null) continue;
-                members.Add(new MemberInjector(InjectionPoint.ForMember(field, field.FieldType, attr), FieldSetter(field)));
+                members.Add(new MemberInjector(InjectionPoint.ForMember(field, field.FieldType, attr), field.SetValue));
             }
             foreach (var prop in t.GetProperties(Declared))
             {
@@ -161,7 +159,8 @@ internal sealed class InjectPlan
                 if (attr is null) continue;
                 var setter = prop.GetSetMethod(true)
                     ?? throw new InjectionException($"Injected property {t.Name}.{prop.Name} has no setter");
-                members.Add(new MemberInjector(InjectionPoint.ForMember(prop, prop.PropertyType, attr), MethodSetter(setter, prop.PropertyType)));
+                members.Add(new MemberInjector(InjectionPoint.ForMember(prop, prop.PropertyType, attr),
+                    (target, value) => setter.Invoke(target, BindingFlags.DoNotWrapExceptions, null, [value], null)));
             }
         }
         // Methods: each marked method once, base classes first; an override runs in place of its base.
@@ -177,46 +176,12 @@ internal sealed class InjectPlan
                 if (method.ContainsGenericParameters)
                     throw new InjectionException($"Injected method {t.Name}.{method.Name} is generic");
                 var ps = method.GetParameters();
-                methods.Add(new MethodInjector(method.Name, ps.Select(InjectionPoint.ForParameter).ToArray(), Invoker(actual, ps)));
+                methods.Add(new MethodInjector(method.Name, ps.Select(InjectionPoint.ForParameter).ToArray(),
+                    (target, args) => actual.Invoke(target, BindingFlags.DoNotWrapExceptions, null, args, null)));
             }
         }
         Members = members.ToArray();
         Methods = methods.ToArray();
-    }
-
-    private static Expression Convert(Expression value, Type type) => Expression.Convert(value, type);
-
-    private static Action<object, object?> FieldSetter(FieldInfo field)
-    {
-        var declaring = field.DeclaringType!;
-        var dm = new DynamicMethod($"set_{declaring.Name}_{field.Name}", null, [typeof(object), typeof(object)],
-            declaring.Module, skipVisibility: true);
-        var il = dm.GetILGenerator();
-        il.Emit(OpCodes.Ldarg_0);
-        if (declaring.IsValueType) il.Emit(OpCodes.Unbox, declaring);
-        else il.Emit(OpCodes.Castclass, declaring);
-        il.Emit(OpCodes.Ldarg_1);
-        il.Emit(field.FieldType.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, field.FieldType);
-        il.Emit(OpCodes.Stfld, field);
-        il.Emit(OpCodes.Ret);
-        return dm.CreateDelegate<Action<object, object?>>();
-    }
-
-    private static Action<object, object?> MethodSetter(MethodInfo setter, Type valueType)
-    {
-        var target = Expression.Parameter(typeof(object), "target");
-        var value = Expression.Parameter(typeof(object), "value");
-        var call = Expression.Call(Expression.Convert(target, setter.DeclaringType!), setter, Convert(value, valueType));
-        return Expression.Lambda<Action<object, object?>>(call, target, value).Compile();
-    }
-
-    private static Action<object, object?[]> Invoker(MethodInfo method, ParameterInfo[] ps)
-    {
-        var target = Expression.Parameter(typeof(object), "target");
-        var args = Expression.Parameter(typeof(object?[]), "args");
-        var call = Expression.Call(Expression.Convert(target, method.DeclaringType!), method,
-            ps.Select((p, i) => Convert(Expression.ArrayIndex(args, Expression.Constant(i)), p.ParameterType)));
-        return Expression.Lambda<Action<object, object?[]>>(call, target, args).Compile();
     }
 }
 

@@ -32,6 +32,31 @@ public class TextureTests
     }
 
     [Fact]
+    public void APaintedPictureIsPaintedOnceWhenItsPixelsAreFirstReadOrChanged()
+    {
+        int paints = 0;
+        void Paint(Span<Color> pixels)
+        {
+            paints++;
+            pixels[1] = new Color(1, 2, 3, 4);
+        }
+
+        var read = new Texture2D(2, 2, Paint);
+        Assert.False(read.IsPainted);
+        Assert.Equal(0, paints);
+        Assert.Equal(new Color(1, 2, 3, 4), read.GetPixel(1, 0));
+        Assert.Equal(new Color(0, 0, 0, 0), read.Pixels[0]);
+        Assert.Equal(1, paints);
+
+        // A change on a picture not read yet lands on the painted pixels, not under them.
+        var changed = new Texture2D(2, 2, Paint);
+        changed.SetPixel(0, 1, new Color(9, 9, 9, 9));
+        Assert.Equal(new Color(1, 2, 3, 4), changed.GetPixel(1, 0));
+        Assert.Equal(new Color(9, 9, 9, 9), changed.GetPixel(0, 1));
+        Assert.Equal(2, paints);
+    }
+
+    [Fact]
     public void SpritesAreRectanglesWithPivotAndUnits()
     {
         var texture = new Texture2D(64, 32) { Name = "atlas" };

@@ -66,6 +66,57 @@ public class TrueTypeFontFaceTests
         Assert.False(face.TryGetGlyph(0x4E2D, 20f, out _));
     }
 
+    [Theory]
+    [InlineData(16)]
+    [InlineData(48)]
+    [InlineData(96)]
+    public unsafe void AnAtlasIsLaidOutBeforeItsGlyphsAreRasterisedAndHoldsEachWhereItsQuadSays(int size)
+    {
+        using var face = TrueTypeFontFace.Load(DejaVu, out _)!;
+        int[] codepoints = ['A', 'g', 'j', 'W', '.', ',', '@', 'Å', 'ÿ', 'Ж', 'щ', 'Ω', '€', '→', '✓', '♥', '"', '_'];
+        var quads = new GlyphQuad[codepoints.Length];
+        for (int i = 0; i < codepoints.Length; i++)
+            Assert.True(face.TryGetGlyph(codepoints[i], size, out quads[i]), $"U+{codepoints[i]:X4}");
+        var atlas = (Engine.Assets.Texture2D)quads[0].Texture.Source!;
+        Assert.False(atlas.IsPainted);
+
+        var data = File.ReadAllBytes(DejaVu);
+        Raylib_cs.GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib_cs.Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, Raylib_cs.FontType.Default);
+        try
+        {
+            var pixels = atlas.Pixels;
+            float ascent = face.GetAscent(size);
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                var q = quads[i];
+                var image = glyphs[i].Image;
+                string which = $"U+{codepoints[i]:X4} at {size}px";
+                int pad = ((int)q.Source.Width - image.Width) / 2;
+                Assert.True(pad >= 1, which);
+                Assert.Equal(image.Width + 2 * pad, (int)q.Source.Width);
+                Assert.Equal(image.Height + 2 * pad, (int)q.Source.Height);
+                Assert.Equal(glyphs[i].OffsetX - pad, q.OffsetX, 3);
+                Assert.Equal(glyphs[i].OffsetY - pad - ascent, q.OffsetY, 3);
+                var bitmap = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
+                for (int y = 0; y < (int)q.Source.Height; y++)
+                for (int x = 0; x < (int)q.Source.Width; x++)
+                {
+                    int gx = x - pad, gy = y - pad;
+                    bool inside = gx >= 0 && gy >= 0 && gx < image.Width && gy < image.Height;
+                    var p = pixels[((int)q.Source.Y + y) * atlas.Width + (int)q.Source.X + x];
+                    Assert.True(p.A == (inside ? bitmap[gy * image.Width + gx] : 0), $"{which}: pixel ({x}, {y}) is {p}");
+                }
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
+    }
+
     /// <summary>A minimal font: hhea, hmtx and a format-12 map of one group from <paramref name="first"/> to <paramref name="last"/>.</summary>
     private static byte[] SyntheticFont(uint first, uint last)
     {

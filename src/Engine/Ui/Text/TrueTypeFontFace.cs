@@ -5,8 +5,10 @@ namespace Engine.Ui.Text;
 
 /// <summary>
 /// A TrueType face read from a file. Metrics come from the file itself, so layout works without a
-/// window; glyph atlases are rasterised in memory on first use at a few fixed sizes and cached (no window needed), and
-/// a glyph is drawn from the nearest atlas at or above the size it is wanted at.
+/// window; glyph atlases exist at a few fixed sizes, made on first use and cached (no window needed), and a glyph is
+/// drawn from the nearest atlas at or above the size it is wanted at. Where the outlines' boxes can be read, an
+/// atlas is laid out from them and its glyphs are only rasterised when its pixels are first read (when it is first
+/// drawn), so texts that are laid out but never shown cost no rasterising.
 /// </summary>
 public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
 {
@@ -127,9 +129,100 @@ public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
         }
         if (_atlases.TryGetValue(size, out var atlas))
             return atlas;
-        atlas = Rasterise(size);
+        atlas = _info.HasGlyphBoxes ? LayOut(size) : Rasterise(size);
         _atlases[size] = atlas;
         return atlas;
+    }
+
+    /// <summary>
+    /// Places every glyph's box at one size in rows of an atlas whose pixels are rasterised when first read. The boxes
+    /// are the rasteriser's own: the outline's box scaled to the pixel height, widened to whole pixels.
+    /// </summary>
+    private Atlas? LayOut(int size)
+    {
+        float scale = size / (float)_info.HeightUnits;
+        int ascent = (int)(_info.AscentUnits * scale);
+        var boxes = new (int X0, int Y0, int X1, int Y1)[_codepoints.Length];
+        long area = 0;
+        int widest = 0;
+        for (int i = 0; i < _codepoints.Length; i++)
+        {
+            if (_info.TryGetGlyphBox(_data, _codepoints[i], out var xMin, out var yMin, out var xMax, out var yMax))
+            {
+                boxes[i] = ((int)MathF.Floor(xMin * scale), (int)MathF.Floor(-yMax * scale),
+                    (int)MathF.Ceiling(xMax * scale), (int)MathF.Ceiling(-yMin * scale));
+                // A box no glyph could have (a broken file) is drawn as nothing rather than as a huge atlas.
+                if (boxes[i].X1 - boxes[i].X0 > size * 8 || boxes[i].Y1 - boxes[i].Y0 > size * 8)
+                    boxes[i] = default;
+            }
+            int w = boxes[i].X1 - boxes[i].X0, h = boxes[i].Y1 - boxes[i].Y0;
+            area += (long)(w + 2 * Padding) * (h + 2 * Padding);
+            widest = Math.Max(widest, w + 2 * Padding);
+        }
+        int width = 64;
+        while ((long)width * width < area || width < widest)
+            width *= 2;
+        var map = new Dictionary<int, AtlasGlyph>(_codepoints.Length);
+        var cells = new (int X, int Y)[_codepoints.Length];
+        int x = 0, y = 0, rowHeight = 0;
+        for (int i = 0; i < _codepoints.Length; i++)
+        {
+            var b = boxes[i];
+            int w = b.X1 - b.X0, h = b.Y1 - b.Y0;
+            if (x + w + 2 * Padding > width)
+            {
+                x = 0;
+                y += rowHeight;
+                rowHeight = 0;
+            }
+            cells[i] = (x + Padding, y + Padding);
+            map[_codepoints[i]] = new AtlasGlyph(new Rectangle(x + Padding, y + Padding, w, h), b.X0, b.Y0 + ascent);
+            x += w + 2 * Padding;
+            rowHeight = Math.Max(rowHeight, h + 2 * Padding);
+        }
+        int height = Math.Max(1, y + rowHeight);
+        var texture = new Engine.Assets.Texture2D(width, height, pixels => Paint(pixels, width, size, boxes, cells)) { Name = $"{Name} {size}px" };
+        return new Atlas(size, texture, map);
+    }
+
+    /// <summary>Rasterises the glyphs at one size into their places: white, with the glyph's coverage as alpha.</summary>
+    private unsafe void Paint(Span<Engine.Assets.Color32> pixels, int width, int size, (int X0, int Y0, int X1, int Y1)[] boxes, (int X, int Y)[] cells)
+    {
+        pixels.Fill(new Engine.Assets.Color32(255, 255, 255, 0));
+        GlyphInfo* glyphs;
+        fixed (byte* data = _data)
+        fixed (int* cps = _codepoints)
+            glyphs = Raylib.LoadFontData(data, _data.Length, size, cps, _codepoints.Length, FontType.Default);
+        if (glyphs == null)
+            return;
+        try
+        {
+            int height = pixels.Length / width;
+            for (int i = 0; i < _codepoints.Length; i++)
+            {
+                var image = glyphs[i].Image;
+                if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale)
+                    continue;
+                var b = boxes[i];
+                int cw = b.X1 - b.X0, ch = b.Y1 - b.Y0;
+                var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
+                int rows = Math.Min(image.Height, ch), columns = Math.Min(image.Width, cw);
+                for (int row = 0; row < rows; row++)
+                {
+                    int ty = cells[i].Y + row;
+                    if (ty >= height)
+                        break;
+                    var line = pixels.Slice(ty * width + cells[i].X, Math.Min(columns, width - cells[i].X));
+                    var from = source.Slice(row * image.Width, line.Length);
+                    for (int col = 0; col < line.Length; col++)
+                        line[col] = new Engine.Assets.Color32(255, 255, 255, from[col]);
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFontData(glyphs, _codepoints.Length);
+        }
     }
 
     /// <summary>Rasterises the face's glyphs at one size into a picture in memory; the renderer uploads it when drawn.</summary>

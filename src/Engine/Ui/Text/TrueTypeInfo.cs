@@ -3,20 +3,73 @@ using System.Buffers.Binary;
 namespace Engine.Ui.Text;
 
 /// <summary>
-/// The few facts layout needs from a TrueType or OpenType file: vertical metrics and which code
-/// points it maps. Reads untrusted bytes: every offset is checked and a broken file gives null.
+/// The few facts layout needs from a TrueType or OpenType file: vertical metrics, which code
+/// points it maps and, for outlines in a glyf table, each glyph's bounding box. Reads untrusted bytes:
+/// every offset is checked and a broken file gives null (a broken box reads as an empty glyph).
 /// </summary>
 public sealed class TrueTypeInfo
 {
     private readonly Dictionary<int, float> _advances;
+    private readonly Dictionary<int, int> _glyphs;
+    private readonly OutlineTables? _outlines;
 
-    private TrueTypeInfo(float ascent, float descent, float lineGap, Dictionary<int, float> advances)
+    private TrueTypeInfo(float ascent, float descent, float lineGap, Dictionary<int, float> advances, Dictionary<int, int> glyphs,
+        short ascentUnits, int heightUnits, OutlineTables? outlines)
     {
         Ascent = ascent;
         Descent = descent;
         LineGap = lineGap;
         _advances = advances;
+        _glyphs = glyphs;
+        AscentUnits = ascentUnits;
+        HeightUnits = heightUnits;
+        _outlines = outlines;
     }
+
+    /// <summary>The ascender in font units.</summary>
+    public short AscentUnits { get; }
+
+    /// <summary>Ascender minus descender in font units: the pixel height's measure.</summary>
+    public int HeightUnits { get; }
+
+    /// <summary>Whether glyph boxes can be read (the outlines are in a glyf table).</summary>
+    public bool HasGlyphBoxes => _outlines is not null;
+
+    /// <summary>
+    /// The bounding box of a mapped code point's outline in font units (y up), from the file <paramref name="data"/>
+    /// this was read from; false for a code point without an outline (a space) or whose entry lies outside the tables.
+    /// </summary>
+    public bool TryGetGlyphBox(ReadOnlySpan<byte> data, int codepoint, out short xMin, out short yMin, out short xMax, out short yMax)
+    {
+        xMin = yMin = xMax = yMax = 0;
+        if (_outlines is not { } t || !_glyphs.TryGetValue(codepoint, out int glyph) || glyph >= t.GlyphCount)
+            return false;
+        long start, end;
+        if (t.LongOffsets)
+        {
+            if (t.Loca + (glyph + 2) * 4L > data.Length)
+                return false;
+            start = U32(data, t.Loca + glyph * 4);
+            end = U32(data, t.Loca + glyph * 4 + 4);
+        }
+        else
+        {
+            if (t.Loca + (glyph + 2) * 2L > data.Length)
+                return false;
+            start = U16(data, t.Loca + glyph * 2) * 2L;
+            end = U16(data, t.Loca + glyph * 2 + 2) * 2L;
+        }
+        long at = t.Glyf + start;
+        if (end <= start || at + 10 > data.Length)
+            return false;
+        xMin = S16(data, (int)at + 2);
+        yMin = S16(data, (int)at + 4);
+        xMax = S16(data, (int)at + 6);
+        yMax = S16(data, (int)at + 8);
+        return true;
+    }
+
+    private sealed record OutlineTables(int Glyf, int Loca, bool LongOffsets, int GlyphCount);
 
     /// <summary>Ascender as a fraction of the pixel height (ascender minus descender).</summary>
     public float Ascent { get; }
@@ -62,7 +115,7 @@ public sealed class TrueTypeInfo
             return null;
         }
         int tables = U16(data, 4);
-        int hhea = -1, cmap = -1, hmtx = -1;
+        int hhea = -1, cmap = -1, hmtx = -1, head = -1, loca = -1, glyf = -1, maxp = -1;
         for (int i = 0; i < tables; i++)
         {
             int rec = 12 + i * 16;
@@ -71,6 +124,10 @@ public sealed class TrueTypeInfo
             if (tag == 0x68686561) hhea = offset;
             else if (tag == 0x636D6170) cmap = offset;
             else if (tag == 0x686D7478) hmtx = offset;
+            else if (tag == 0x68656164) head = offset;
+            else if (tag == 0x6C6F6361) loca = offset;
+            else if (tag == 0x676C7966) glyf = offset;
+            else if (tag == 0x6D617870) maxp = offset;
         }
         if (hhea < 0 || cmap < 0 || hmtx < 0)
         {
@@ -102,7 +159,10 @@ public sealed class TrueTypeInfo
             int at = hmtx + Math.Min(glyph, metrics - 1) * 4;
             advances[cp] = U16(data, at) / height;
         }
-        return new TrueTypeInfo(asc / height, desc / height, gap / height, advances);
+        OutlineTables? outlines = null;
+        if (head >= 0 && loca >= 0 && glyf >= 0 && maxp >= 0 && glyf < data.Length)
+            outlines = new OutlineTables(glyf, loca, S16(data, head + 50) != 0, U16(data, maxp + 4));
+        return new TrueTypeInfo(asc / height, desc / height, gap / height, advances, glyphs, asc, asc - desc, outlines);
     }
 
     private static Dictionary<int, int> ReadCmap(ReadOnlySpan<byte> data, int cmap)

@@ -7,7 +7,8 @@ namespace Game.Pet.Ar;
 
 /// <summary>
 /// The development build's way straight into AR mode (the desktop's "--ar"): once the room's screen is up it presses
-/// the room's AR button, once.
+/// the room's AR button, once, when no popup shows over the room (a player could not press it then either, and the
+/// popup would stay over the AR scene).
 /// </summary>
 public sealed class ARDevelopmentStart : Behaviour
 {
@@ -15,6 +16,8 @@ public sealed class ARDevelopmentStart : Behaviour
     public static bool IsRequested { get; set; }
 
     public const float SettleSeconds = 0.5f;
+
+    private static readonly Type[] NoExceptions = [];
 
     protected override void Start() => OpenAsync(DestroyCancellationToken).Forget();
 
@@ -24,6 +27,7 @@ public sealed class ARDevelopmentStart : Behaviour
         {
             await FrameTasks.WaitUntil(() => Launcher.IsInited && MainScreen.Instance is { } screen && screen.IsAlive(), token);
             await FrameTasks.Delay(SettleSeconds, token);
+            await FrameTasks.WaitUntil(() => CoreBridge.Instance?.PanelHelper is not { } panels || !panels.IsAnyPopupShown(NoExceptions), token);
         }
         catch (OperationCanceledException)
         {

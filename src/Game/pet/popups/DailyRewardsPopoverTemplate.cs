@@ -150,8 +150,9 @@ public static class DailyRewardsPopoverTemplate
         cell.DayText = UiLabels.Centered(face.CreateRectChild("Day", new Vector2(0, 1), Vector2.One, top, new Vector2(0, -8), new Vector2(-10, 30)), "Day", 20, FontStyles.Bold, Ink);
         for (var i = 0; i < PrizeSlots; i++)
         {
-            var x = (i - (PrizeSlots - 1) / 2f) * 62f;
-            var image = face.CreateRectChild("Prize" + i, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, -4), new Vector2(60, 60))
+            // Prizes as large as two fit side by side, so the names on their icons stay readable.
+            var x = (i - (PrizeSlots - 1) / 2f) * 70f;
+            var image = face.CreateRectChild("Prize" + i, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, -2), new Vector2(68, 68))
                 .GameObject.AddComponent<Image>();
             image.PreserveAspect = true;
             image.RaycastTarget = false;

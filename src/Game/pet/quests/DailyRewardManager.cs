@@ -90,8 +90,7 @@ public sealed class DailyRewardManager
 
     private static async Task<DailyRewardsPopover?> ShowPanelWithQueueAsync(CancellationToken token)
     {
-        await TaskHelper.WaitUntilIfNeededAsync(IsRoomCondition, FramePhase.Update, token);
-        await FrameTasks.DelayFrame(FramesBeforeShowing, FramePhase.Update, token);
+        await WaitForRoomAsync(IsRoomCondition, token);
         if (PanelsManager.Instance is not { } panels) return null;
         var panel = await panels.AddPanelToQueueAsync(Bridge.TidewellUIBridge.DailyRewardsPopover, token, IsRoomCondition);
         if (panel is null) return null;
@@ -101,8 +100,7 @@ public sealed class DailyRewardManager
 
     private static async Task<DailyRewardsPopover> ShowPanelForCampaignAsync(CampaignType campaignType, CancellationToken token)
     {
-        await TaskHelper.WaitUntilIfNeededAsync(IsRoomCurrent, FramePhase.Update, token);
-        await FrameTasks.DelayFrame(FramesBeforeShowing, FramePhase.Update, token);
+        await WaitForRoomAsync(IsRoomCurrent, token);
         var panel = await Bridge.TidewellUIBridge.DailyRewardsPopover.LoadPanelAsync(token);
         panel.IsCampaign = true;
         panel.CampaignType = campaignType;
@@ -110,12 +108,29 @@ public sealed class DailyRewardManager
         return panel;
     }
 
+    /// <summary>
+    /// Waits until the condition holds and still holds <see cref="FramesBeforeShowing"/> frames later: a player who left
+    /// the room in those frames (for AR, a minigame) finds the calendar waiting for the next visit, not over that scene.
+    /// </summary>
+    private static async Task WaitForRoomAsync(Func<bool> condition, CancellationToken token)
+    {
+        do
+        {
+            await TaskHelper.WaitUntilIfNeededAsync(condition, FramePhase.Update, token);
+            await FrameTasks.DelayFrame(FramesBeforeShowing, FramePhase.Update, token);
+        }
+        while (!condition());
+    }
+
     private static bool IsAnyCampaignInProgress => CoreBridge.Instance?.OrbenixService?.AnyCampaignInProgress ?? false;
 
-    /// <summary>The room is the current scene and the engine's active scene.</summary>
+    /// <summary>
+    /// The room is the current scene and the engine's active scene, and the player is not leaving it: once its token has
+    /// finished (the AR button, a minigame) the room is still loaded for a few frames, but nothing of it should open then.
+    /// </summary>
     private static bool IsRoomCurrent() =>
         MainManager.IsAssigned && MainManager.Instance.TidewellSceneSelection?.CurrentScene == SceneNames.Denhall
-        && SceneManager.GetActiveScene().Name == SceneNames.Denhall.ToLoadName();
+        && SceneManager.GetActiveScene().Name == SceneNames.Denhall.ToLoadName() && MainManager.Instance.Token is not { IsFinished: true };
 
     /// <summary>The room is current, and no campaign is being requested or running.</summary>
     private static bool IsRoomCondition() => IsRoomCurrent() && !OrbenixServiceExtension.CampaignRequested && !IsAnyCampaignInProgress;

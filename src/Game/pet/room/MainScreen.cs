@@ -51,6 +51,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     private ARSession? _arSession;
     private bool _isArSupported;
     private bool _levelSubscribed;
+    private bool _runsStartStates;
 
     /// <summary>True while a run of the room's start-state checks is in progress, process-wide.</summary>
     public static bool IsMainScreenStartStatesChecking { get; private set; }
@@ -153,6 +154,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
 
     protected override void OnDestroy()
     {
+        EndStartStates();
         AnimalManager?.HideAnimal();
         if (_arSession is { } session) session.StateChanged -= OnArSessionStateChanged;
         _setupArMainScreenButtonCancellationTokenSource.Cancel();
@@ -224,6 +226,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     {
         if (IsMainScreenStartStatesChecking) return;
         IsMainScreenStartStatesChecking = true;
+        _runsStartStates = true;
         try
         {
             await RequestDailyRewardsOpenCampaignAsync(token);
@@ -238,8 +241,16 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         }
         finally
         {
-            IsMainScreenStartStatesChecking = false;
+            EndStartStates();
         }
+    }
+
+    /// <summary>Clears the process-wide flag of a run this screen began; a run ends with its screen, so the next room runs its own.</summary>
+    private void EndStartStates()
+    {
+        if (!_runsStartStates) return;
+        _runsStartStates = false;
+        IsMainScreenStartStatesChecking = false;
     }
 
     /// <summary>After the intro, when a daily reward is due, requests its spot and waits until its reward is collected.</summary>

@@ -110,7 +110,17 @@ public abstract class MainScreenBase<T> : Subscriber where T : MainScreenBase<T>
     protected override void Start()
     {
         base.Start();
-        StartAsync(AppCancellationToken).Forget();
+        StartChecksAsync().Forget();
+    }
+
+    /// <summary>
+    /// The start sequence belongs to this screen: it ends with the game or when the screen goes (its scene was left), so
+    /// nothing it would still show (a reward, an offer, a hint) opens over the scene that follows; the next screen runs it anew.
+    /// </summary>
+    private async Task StartChecksAsync()
+    {
+        using var lifetime = CancellationTokenSource.CreateLinkedTokenSource(AppCancellationToken, DestroyCancellationToken);
+        await StartAsync(lifetime.Token);
     }
 
     protected override void Subscribe()

@@ -96,7 +96,30 @@ public sealed class DailyRewardsPopoverTests : IDisposable
             Assert.Equal(i < 3, cells[i].CheckOk!.ActiveSelf);
             Assert.Equal(i == 3, cells[i].Particle[0].ActiveSelf);
         }
+        // The prizes (whose icons carry the item's name) fill their cell without leaving it or covering the titles.
+        foreach (var cell in cells)
+        {
+            var face = Bounds(cell.GetComponent<RectTransform>()!);
+            var shown = cell.RewardImages.Where(image => image.GameObject.ActiveSelf).Select(image => Bounds(image.GetComponent<RectTransform>()!)).ToList();
+            var labels = cell.RewardTexts.Where(text => text.GameObject.ActiveSelf).Append(cell.DayText!).Select(text => Bounds(text.GetComponent<RectTransform>()!)).ToList();
+            Assert.NotEmpty(shown);
+            Assert.All(shown, prize => Assert.True(Inside(prize, face) && labels.All(label => Apart(prize, label)), cell.GameObject.Name));
+            if (shown.Count == 2) Assert.True(Apart(shown[0], shown[1]) && shown[0].Max.X - shown[0].Min.X >= 64f, cell.GameObject.Name);
+        }
     }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Bounds(RectTransform rect)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (new(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y)), new(MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y)));
+    }
+
+    private static bool Inside((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) inner, (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) outer) =>
+        inner.Min.X >= outer.Min.X - 0.5f && inner.Min.Y >= outer.Min.Y - 0.5f && inner.Max.X <= outer.Max.X + 0.5f && inner.Max.Y <= outer.Max.Y + 0.5f;
+
+    private static bool Apart((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) a, (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) b) =>
+        a.Max.X <= b.Min.X + 0.5f || b.Max.X <= a.Min.X + 0.5f || a.Max.Y <= b.Min.Y + 0.5f || b.Max.Y <= a.Min.Y + 0.5f;
 
     [Fact]
     public void Collecting_grants_todays_rewards_once_advances_the_day_and_follows_with_the_closed_spot()

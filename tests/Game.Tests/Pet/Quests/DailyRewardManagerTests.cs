@@ -193,6 +193,12 @@ public sealed class DailyRewardManagerTests : IDisposable
         _h.Host.Step(10);
         Assert.Null(_daily.Panel);
         _h.Selection.CurrentScene = SceneNames.Denhall;
+        _h.Host.Step(1);
+        // The player leaves for AR in the frames before it shows: it waits for the next visit to the room.
+        _h.Selection.CurrentScene = SceneNames.ARGame;
+        _h.Host.Step(10);
+        Assert.Null(_daily.Panel);
+        _h.Selection.CurrentScene = SceneNames.Denhall;
         _h.Host.Step(10);
         var popover = Assert.IsType<DailyRewardsPopover>(_daily.Panel);
         Assert.True(popover.IsCampaign);

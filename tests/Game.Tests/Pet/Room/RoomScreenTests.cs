@@ -336,7 +336,7 @@ public sealed class RoomScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_checks_wait_for_the_daily_reward_a_later_screen_skips_them_and_a_cancelled_run_clears_the_flag()
+    public void The_checks_wait_for_the_daily_reward_end_with_their_room_and_a_cancelled_run_clears_the_flag()
     {
         _h.Bridge.DailyRewardSettings.IsRewardCollecting = true;
         var first = Room();
@@ -344,9 +344,19 @@ public sealed class RoomScreenTests : IDisposable
         Assert.DoesNotContain(MainScreen.MainScreenOpenedSpot, _h.Orbenix.Requested);
         Assert.True(MainScreen.IsMainScreenStartStatesChecking);
 
+        // The room is left while its checks wait (for AR, say): they end there, and what they would still ask for
+        // does not come up over the next scene.
         EngineObject.DestroyImmediate(first.GameObject);
+        Assert.False(MainScreen.IsMainScreenStartStatesChecking);
+        _h.Bridge.DailyRewardSettings.IsRewardCollecting = false;
+        _h.Host.Step(5);
+        Assert.DoesNotContain(MainScreen.MainScreenOpenedSpot, _h.Orbenix.Requested);
+
+        // Back in the room, its own run asks again.
+        _h.Bridge.DailyRewardSettings.IsRewardCollecting = true;
         Room();
-        Assert.Single(_h.Orbenix.Requested, MainScreen.DailyRewardsOpenSpot);
+        Assert.Equal(2, _h.Orbenix.Requested.Count(s => s == MainScreen.DailyRewardsOpenSpot));
+        Assert.True(MainScreen.IsMainScreenStartStatesChecking);
 
         _app.Cancel();
         _h.Host.Step(3);

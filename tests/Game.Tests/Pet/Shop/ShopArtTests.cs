@@ -90,14 +90,15 @@ public sealed class ShopArtTests
     }
 
     [Theory]
-    [InlineData("ice_cream_blue_whale", "ICE", "CREAM BL")]
-    [InlineData("Rectangular1", "RECTANGU", "1")]
+    [InlineData("ice_cream_blue_whale", "ICE CREAM", "BLUE WHALE")]
+    [InlineData("Rectangular1", "RECTANGULAR", "1")]
+    [InlineData("Submarine", "SUBMARINE", "")]
     [InlineData("Aquarium", "AQUARIUM", "")]
     [InlineData("TigerWhite", "TIGER", "WHITE")]
     [InlineData("sushi", "SUSHI", "")]
     [InlineData("VacuumCleaner", "VACUUM", "CLEANER")]
     [InlineData("coins_7", "COINS", "7")]
-    public void Labels_split_names_into_two_short_lines(string name, string first, string second) =>
+    public void Labels_keep_the_whole_name_in_at_most_two_balanced_lines(string name, string first, string second) =>
         Assert.Equal((first, second), ShopIcons.Label(name));
 
     [Fact]
@@ -120,6 +121,13 @@ public sealed class ShopArtTests
                 for (int x = 4; x < ShopIcons.Size - 4; x++)
                     if (texture.GetPixel(x, y) == new Color32(40, 34, 52)) ink++;
             Assert.True(ink > 20, $"{path} has no label");
+            // A long name is narrowed rather than run into the tile's rim.
+            for (int y = 64; y < ShopIcons.Size - 4; y++)
+                foreach (var x in new[] { 0, 1, 2, 3, 4, 5, ShopIcons.Size - 6, ShopIcons.Size - 5, ShopIcons.Size - 4, ShopIcons.Size - 3, ShopIcons.Size - 2, ShopIcons.Size - 1 })
+                {
+                    var p = texture.GetPixel(x, y);
+                    Assert.False(Math.Abs(p.R - 40) + Math.Abs(p.G - 34) + Math.Abs(p.B - 52) < 60, $"{path} writes its label into the rim at x {x}");
+                }
             for (int y = 0; y < ShopIcons.Size; y++)
                 for (int x = 0; x < ShopIcons.Size; x++)
                     sheet.SetPixel(i % columns * ShopIcons.Size + x, i / columns * ShopIcons.Size + y, texture.GetPixel(x, y));

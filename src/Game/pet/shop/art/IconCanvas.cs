@@ -90,6 +90,49 @@ internal sealed class IconCanvas
         }
     }
 
+    /// <summary>
+    /// Like <see cref="Text"/>, but a line wider than <paramref name="maxWidth"/> is narrowed to that width: the letters
+    /// keep their height and their columns are drawn with soft edges, so a long word stays whole.
+    /// </summary>
+    public void TextFitted(string text, int cx, int top, int scale, int maxWidth, Color32 color)
+    {
+        int natural = TextWidth(text.Length, scale);
+        if (natural <= maxWidth)
+        {
+            Text(text, cx, top, scale, color);
+            return;
+        }
+        float factor = maxWidth / (float)natural;
+        float pixel = scale * factor, advance = (PixelFont.GlyphWidth * scale + 1) * factor;
+        float left = cx - maxWidth / 2f;
+        var cover = new float[Size];
+        for (int r = 0; r < PixelFont.GlyphHeight; r++)
+        {
+            Array.Clear(cover);
+            for (int i = 0; i < text.Length; i++)
+            {
+                if (PixelFont.Glyph(text[i]) is not { } rows) continue;
+                for (int col = 0; col < PixelFont.GlyphWidth; col++)
+                {
+                    if ((rows[r] & (1 << (PixelFont.GlyphWidth - 1 - col))) == 0) continue;
+                    float a = left + i * advance + col * pixel, b = a + pixel;
+                    for (int x = Math.Max(0, (int)MathF.Floor(a)); x < Math.Min(Size, (int)MathF.Ceiling(b)); x++)
+                        cover[x] += Math.Min(b, x + 1) - Math.Max(a, x);
+                }
+            }
+            for (int x = 0; x < Size; x++)
+            {
+                if (cover[x] <= 0.01f) continue;
+                for (int y = top + r * scale; y < top + (r + 1) * scale; y++)
+                    if ((uint)y < (uint)Size) Set(x, y, Mix(Get(x, y), color, Math.Min(1f, cover[x])));
+            }
+        }
+    }
+
+    private static Color32 Mix(Color32 under, Color32 over, float t) => t >= 0.999f ? over : new(
+        (byte)(under.R + (over.R - under.R) * t), (byte)(under.G + (over.G - under.G) * t),
+        (byte)(under.B + (over.B - under.B) * t), (byte)(under.A + (over.A - under.A) * t));
+
     /// <summary>The width in pixels that <see cref="Text"/> covers.</summary>
     public static int TextWidth(int length, int scale) => Math.Max(0, length * (PixelFont.GlyphWidth * scale + 1) - 1);
 

@@ -5,14 +5,16 @@ namespace Game.Pet.Shop.Art;
 
 /// <summary>
 /// The icons of the shop's goods, painted in code: a rounded tile in the kind's colour with the kind's pictogram drawn
-/// in the item's own accent colour, and the item's short label underneath. Each icon is painted once per process.
+/// in the item's own accent colour, and the item's whole name underneath, narrowed where it is long. Each icon is painted once per process.
 /// </summary>
 public static class ShopIcons
 {
     public const int Size = 96;
 
     private const int LabelScale = 2;
-    private const int MaxLabelLength = 8;
+
+    /// <summary>The widest a label line may be; longer lines are drawn narrower to fit.</summary>
+    private const int MaxLabelWidth = Size - 12;
 
     private static readonly ConcurrentDictionary<(ShopIconKind, string), Sprite> s_sprites = new();
 
@@ -23,13 +25,23 @@ public static class ShopIcons
     public static Sprite Get(ShopIconKind kind, string name) =>
         s_sprites.GetOrAdd((kind, name), static key => Sprite.Create(Paint(key.Item1, key.Item2), 100f));
 
-    /// <summary>The two lines of an item's label: its name's words in capitals, each line at most eight letters.</summary>
+    /// <summary>
+    /// The lines of an item's label: its name's words in capitals, the whole name kept. One word stands alone; more
+    /// words are split in two lines at the break that keeps the longer line shortest.
+    /// </summary>
     public static (string First, string Second) Label(string name)
     {
         var words = Words(name);
         if (words.Count == 0) return ("", "");
-        string first = Fit(words[0]);
-        return (first, Fit(string.Join(' ', words.Skip(1))));
+        if (words.Count == 1) return (words[0], "");
+        var best = (First: "", Second: "");
+        for (int split = 1; split < words.Count; split++)
+        {
+            var line = (First: string.Join(' ', words.Take(split)), Second: string.Join(' ', words.Skip(split)));
+            if (best.First.Length == 0 || Math.Max(line.First.Length, line.Second.Length) < Math.Max(best.First.Length, best.Second.Length))
+                best = line;
+        }
+        return best;
     }
 
     private static Texture2D Paint(ShopIconKind kind, string name)
@@ -42,9 +54,9 @@ public static class ShopIcons
         canvas.RoundedRect(10, 8, Size - 10, 62, 10, Paper);
         Pictogram(canvas, kind, accent);
         var (first, second) = Label(name);
-        canvas.Text(first, Size / 2, second.Length > 0 ? 64 : 72, LabelScale, Ink);
+        canvas.TextFitted(first, Size / 2, second.Length > 0 ? 64 : 72, LabelScale, MaxLabelWidth, Ink);
         if (second.Length > 0)
-            canvas.Text(second, Size / 2, 80, LabelScale, Ink);
+            canvas.TextFitted(second, Size / 2, 80, LabelScale, MaxLabelWidth, Ink);
         return canvas.ToTexture("Icon_" + kind + "_" + name);
     }
 
@@ -221,6 +233,4 @@ public static class ShopIcons
         Flush();
         return words;
     }
-
-    private static string Fit(string text) => text.Length <= MaxLabelLength ? text : text[..MaxLabelLength].TrimEnd();
 }
