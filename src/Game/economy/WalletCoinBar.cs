@@ -23,9 +23,8 @@ public static class WalletCoinBar
     public static HorizontalWalletCurrencyCountBar Create(Wallet wallet, WalletCurrencyCountBarConfig? config)
     {
         ArgumentNullException.ThrowIfNull(wallet);
-        var canvas = CanvasCreation.CreateScaledCanvas("CoinBarCanvas", new Vector2(540, 1170), 0f);
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = 10;
+        // Scaled as the room's HUD is: a wide window does not blow the counter up to the window's width.
+        var canvas = CanvasCreation.CreateExpandingOverlay("CoinBarCanvas", new Vector2(540, 1170), 10);
         var bar = Build(canvas, config, new Vector2(-12, -12));
         bar.Init(wallet);
         return bar;

@@ -139,6 +139,10 @@ public sealed class StartScreenApp : BaseApp
     private async Task<bool> PlayPuzzleAsync(CancellationToken token)
     {
         PlayingPuzzle = true;
+        // The puzzle has its own top bar; the start screen's coin counter would show through it over the restart button.
+        var coinCanvas = CoinBar is { IsDestroyed: false } bar ? bar.GameObject.Transform.Root.GameObject : null;
+        var coinsShown = coinCanvas?.ActiveSelf == true;
+        coinCanvas?.SetActive(false);
         try
         {
             PuzzleEnded = await Game.Puzzle.Board.CratewayHostLoop.RunAsync(this, token);
@@ -156,6 +160,7 @@ public sealed class StartScreenApp : BaseApp
         finally
         {
             PlayingPuzzle = false;
+            if (coinsShown && coinCanvas.IsAlive()) coinCanvas!.SetActive(true);
         }
     }
 

@@ -89,6 +89,9 @@ public sealed class PuzzleSceneTests : IDisposable
             var progress = first.Progress!;
             Assert.Equal(1, progress.CurrentLevelNumber.Value);
             Assert.NotNull(first.Hud);
+            // The start screen's coin counter keeps out of the puzzle's top bar while the puzzle plays.
+            Assert.NotNull(boot.CoinBar);
+            Assert.False(boot.CoinBar!.GameObject.ActiveInHierarchy);
 
             // A player taking the kind the tray holds least fills it: the lose popup's restart plays the level again.
             PlayUntil(scope, first, most: false, CommonScreenIds.LosePopup);
@@ -106,6 +109,7 @@ public sealed class PuzzleSceneTests : IDisposable
             Click(win.NextLevelButton);
             scope.Host.StepUntil(() => boot.PuzzleEnded != ScenesToken.Kind.None, 20_000);
             Assert.Equal(ScenesToken.Kind.Denhall, boot.PuzzleEnded);
+            Assert.True(boot.CoinBar.GameObject.ActiveInHierarchy);
             Assert.Equal(2, progress.CurrentLevelNumber.Value);
             Assert.True(second.IsDestroyed);
         }
