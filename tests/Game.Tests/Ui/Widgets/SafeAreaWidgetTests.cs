@@ -40,6 +40,27 @@ public sealed class SafeAreaWidgetTests
     }
 
     [Fact]
+    public void AKeepOutAreaHoldsTheOverlaysAboveItsSheetWhileShownAndFreesTheWindowWhenHidden()
+    {
+        // A sheet 400 high along the bottom of a 1000 × 2000 window: overlays in the lower left stack above y 1600.
+        using var ui = new UiScene();
+        var sheet = ui.Rect("Sheet", new Vector2(1000, 400), new Vector2(0, -800));
+        var area = sheet.GameObject.AddComponent<OverlayKeepOutArea>();
+        ui.Host.Step();
+        var keepOut = ui.Host.Runtime.OverlayKeepOut;
+        Assert.Equal(new RectangleF(0, 1600, 1000, 400), area.Claimed);
+        Assert.Equal(1600f, keepOut.BottomLimit(Matrix4x4.Identity, 8, 100, 2000, 2000), 2);
+
+        // The sheet sliding out takes its claim with it; hidden, it claims nothing.
+        sheet.AnchoredPosition += new Vector2(0, -200);
+        ui.Host.Step();
+        Assert.Equal(1800f, keepOut.BottomLimit(Matrix4x4.Identity, 8, 100, 2000, 2000), 2);
+        sheet.GameObject.SetActive(false);
+        Assert.Null(area.Claimed);
+        Assert.Equal(2000f, keepOut.BottomLimit(Matrix4x4.Identity, 8, 100, 2000, 2000));
+    }
+
+    [Fact]
     public void FullscreenAndHeaderFittersTakeTheSafeAreaWhenTheyStart()
     {
         using var ui = new UiScene();

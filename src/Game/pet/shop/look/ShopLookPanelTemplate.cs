@@ -69,6 +69,8 @@ public static class ShopLookPanelTemplate
         panel._swipeArea.m_sensivity = 1f;
 
         var sheet = root.CreateRectChild("Sheet", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, BottomMargin), new Vector2(0, SheetHeight));
+        // The frame-rate overlay of development builds stacks above the sheet, not over its cells.
+        sheet.GameObject.AddComponent<Game.Ui.Widgets.OverlayKeepOutArea>();
         UiShapes.RoundedImage(sheet, Sheet);
 
         var marker = sheet.CreateRectChild("Marker", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-172, -42 + 20), new Vector2(130, 76));

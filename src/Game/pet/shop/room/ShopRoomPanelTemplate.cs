@@ -66,6 +66,8 @@ public static class ShopRoomPanelTemplate
         panel.HandleBackButtonClick = Panel.BackButtonHandle.Hide;
 
         var sheet = root.CreateRectChild("Sheet", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, BottomMargin), new Vector2(0, SheetHeight));
+        // The frame-rate overlay of development builds stacks above the sheet, not over its cells.
+        sheet.GameObject.AddComponent<Game.Ui.Widgets.OverlayKeepOutArea>();
         UiShapes.RoundedImage(sheet, Sheet);
 
         var marker = sheet.CreateRectChild("Marker", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-TabStep * 2 - 34, -50), new Vector2(TabWidth, TabHeight));
