@@ -5,10 +5,23 @@ namespace Engine.Drawing;
 /// <summary>Finds a system TTF through fontconfig; null when fontconfig or a font is missing.</summary>
 public static class SystemFonts
 {
-    /// <summary>The file fontconfig picks for <paramref name="pattern"/> (such as "sans"), if it is a TrueType or OpenType file.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string?> s_found = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The file fontconfig picks for <paramref name="pattern"/> (such as "sans"), if it is a TrueType or OpenType file.
+    /// Each pattern is asked once per process (the matcher runs as a program of its own); later calls give that answer.
+    /// </summary>
     public static string? Find(string pattern = "sans")
     {
         if (string.IsNullOrWhiteSpace(pattern) || pattern.StartsWith('-')) return null;
+        if (s_found.TryGetValue(pattern, out var known) && (known is null || File.Exists(known))) return known;
+        var found = Match(pattern);
+        s_found[pattern] = found;
+        return found;
+    }
+
+    private static string? Match(string pattern)
+    {
         try
         {
             var psi = new ProcessStartInfo("fc-match")

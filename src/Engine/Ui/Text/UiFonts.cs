@@ -20,16 +20,22 @@ public static class UiFonts
     ];
 
     /// <summary>Finds the system font file: fontconfig's sans-serif pick, else a few well-known paths.</summary>
-    public static Func<string?> FindSystemFont { get; set; } = () => Engine.Drawing.SystemFonts.Find("sans") ?? KnownPaths.FirstOrDefault(File.Exists);
+    public static Func<string?> FindSystemFont { get; set; } = () => Engine.Drawing.SystemFonts.Find("sans") ?? FindKnownFont();
 
-    public static FontAsset CreateDefault(EngineLog? log)
+    /// <summary>The first of a few well-known font files that exists, without asking the system's font matcher.</summary>
+    public static string? FindKnownFont() => KnownPaths.FirstOrDefault(File.Exists);
+
+    /// <param name="log">Where a missing or unusable font is reported.</param>
+    /// <param name="askSystem">Whether to ask the system for its font (<see cref="FindSystemFont"/>, which runs the
+    /// system's font matcher); without a window nothing is drawn, so a well-known font file serves for measuring.</param>
+    public static FontAsset CreateDefault(EngineLog? log, bool askSystem = true)
     {
         IFontFace last = (IFontFace?)RaylibDefaultFontFace.TryCreate() ?? new FixedFontFace();
         var lastFont = new FontAsset(last);
         string? path = null;
         try
         {
-            path = FindSystemFont();
+            path = askSystem ? FindSystemFont() : FindKnownFont() ?? FindSystemFont();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

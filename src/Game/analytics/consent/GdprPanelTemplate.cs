@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
 using Engine.Objects;
-using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
+using Game.Ui;
 using Game.Utilities;
 
 namespace Game.Analytics.Consent;
@@ -29,10 +29,7 @@ public static class GdprPanelTemplate
 
     public static void Build(GameObject go)
     {
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        UiCards.Stretch(go);
         var panel = go.AddComponent<GdprPanel>();
         panel.InstantShow = true;
         panel.InstantHide = true;
@@ -48,12 +45,8 @@ public static class GdprPanelTemplate
 
         var bottom = new Vector2(0.5f, 0);
         var playRect = card.CreateRectChild("Play", bottom, bottom, bottom, new Vector2(0, 34), new Vector2(280, 64));
-        var image = playRect.GameObject.AddComponent<Image>();
-        image.Color = Accent;
-        var play = playRect.GameObject.AddComponent<Button>();
-        play.TargetGraphic = image;
-        play.OnClick.AddListener(panel.Accept);
-        panel.Play = Economy.Ads.AdsCountdownPanelTemplate.Caption(playRect, "Play", 28, Color.White);
+        UiCards.Button(playRect, Accent, rounded: false).OnClick.AddListener(panel.Accept);
+        panel.Play = UiCards.Caption(playRect, "Play", 28, Color.White);
     }
 
     private static UiText Label(RectTransform parent, string name, Vector2 position, float height, float size, FontStyles style, bool richText)

@@ -12,6 +12,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Kernel.Debug;
 using Game.Kernel.Logging;
+using Game.Ui;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Utilities.Preferences;
@@ -143,7 +144,7 @@ public sealed class AdsCountdownDebugPage : IDebugEntry, IDisposable
         image.Color = Accent;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        AdsCountdownPanelTemplate.Caption(rect, "Close", 24, Ink);
+        UiCards.Caption(rect, "Close", 24, Ink);
         popup.CloseButtons.Add(button);
     }
 

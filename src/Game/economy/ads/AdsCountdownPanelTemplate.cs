@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
 using Engine.Objects;
-using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
+using Game.Ui;
 
 namespace Game.Economy.Ads;
 
@@ -31,10 +31,7 @@ public static class AdsCountdownPanelTemplate
 
     public static void Build(GameObject go)
     {
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        UiCards.Stretch(go);
         var panel = go.AddComponent<AdsCountdownPanel>();
         panel.InstantShow = true;
         panel.InstantHide = true;
@@ -58,26 +55,7 @@ public static class AdsCountdownPanelTemplate
 
         var right = new Vector2(1, 0.5f);
         var closeRect = card.CreateRectChild("Close", right, right, right, new Vector2(-14, 0), new Vector2(56, 56));
-        var image = closeRect.GameObject.AddComponent<Image>();
-        image.Color = Accent;
-        var close = closeRect.GameObject.AddComponent<Button>();
-        close.TargetGraphic = image;
-        Caption(closeRect, "X", 26, Ink);
-        panel.CloseButton = close;
-    }
-
-    /// <summary>A bold, centred caption filling its parent (a button's label).</summary>
-    internal static UiText Caption(RectTransform parent, string text, float size, Color colour)
-    {
-        var caption = parent.CreateRectChild("Caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<UiText>();
-        caption.RichText = false;
-        caption.Text = text;
-        caption.FontSize = size;
-        caption.FontStyle = FontStyles.Bold;
-        caption.Color = colour;
-        caption.HorizontalAlignment = HorizontalAlignment.Center;
-        caption.VerticalAlignment = VerticalAlignment.Middle;
-        caption.RaycastTarget = false;
-        return caption;
+        panel.CloseButton = UiCards.Button(closeRect, Accent, rounded: false);
+        UiCards.Caption(closeRect, "X", 26, Ink);
     }
 }

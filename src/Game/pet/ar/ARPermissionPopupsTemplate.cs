@@ -61,29 +61,13 @@ public static class ARPermissionPopupsTemplate
 
     private static (TPanel Panel, RectTransform Card) Frame<TPanel>(GameObject go, string title, string text) where TPanel : Panel, new()
     {
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
-        go.AddComponent<Image>().Color = Shade;
-        var panel = go.AddComponent<TPanel>();
-        panel.InstantShow = true;
-        panel.InstantHide = true;
-        panel.HandleBackButtonClick = Panel.BackButtonHandle.Hide;
-        var middle = new Vector2(0.5f);
-        var card = go.Transform.CreateRectChild("Card", middle, middle, middle, Vector2.Zero, new Vector2(460, 560));
-        UiShapes.RoundedImage(card, Card);
+        var panel = UiCards.Popup<TPanel>(go, Shade);
+        var card = UiCards.Card(go.Transform, new Vector2(460, 560), Card);
+        UiCards.Title(card, title, new Vector2(0, -28), new Vector2(-120, 60), 26, Ink);
         var top = new Vector2(0.5f, 1);
-        UiLabels.Centered(card.CreateRectChild("Title", new Vector2(0, 1), Vector2.One, top, new Vector2(0, -28), new Vector2(-120, 60)), title, 26, FontStyles.Bold, Ink);
         CameraPicture(card.CreateRectChild("Camera", top, top, top, new Vector2(0, -100), new Vector2(150, 110)));
         UiLabels.Centered(card.CreateRectChild("Text", new Vector2(0, 1), Vector2.One, top, new Vector2(0, -226), new Vector2(-60, 170)), text, 22, FontStyles.Normal, Ink);
-        var corner = Vector2.One;
-        var cross = card.CreateRectChild("Close", corner, corner, corner, new Vector2(-14, -14), new Vector2(52, 52));
-        var crossImage = UiShapes.RoundedImage(cross, Accent);
-        var close = cross.GameObject.AddComponent<Button>();
-        close.TargetGraphic = crossImage;
-        UiLabels.Centered(Fill(cross, "Caption"), "X", 24, FontStyles.Bold, Color.White);
-        panel.CloseButtons.Add(close);
+        panel.CloseButtons.Add(UiCards.Cross(card, Accent));
         return (panel, card);
     }
 
@@ -93,10 +77,8 @@ public static class ARPermissionPopupsTemplate
         var low = new Vector2(0.5f, 0);
         var y = slot switch { 1 => 100f, -1 => 26f, _ => 40f };
         var rect = card.CreateRectChild(caption, low, low, low, new Vector2(0, y), new Vector2(slot == 0 ? 200 : 280, 62));
-        var image = UiShapes.RoundedImage(rect, color);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        UiLabels.Centered(Fill(rect, "Caption"), caption, 25, FontStyles.Bold, Color.White);
+        var button = UiCards.Button(rect, color);
+        UiCards.Caption(rect, caption, 25, Color.White);
         return button;
     }
 
@@ -119,7 +101,4 @@ public static class ARPermissionPopupsTemplate
         image.Color = color;
         image.RaycastTarget = false;
     }
-
-    private static RectTransform Fill(RectTransform rect, string name) =>
-        rect.CreateRectChild(name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
 }

@@ -3,7 +3,6 @@ using Engine.Assets;
 using Engine.Drawing;
 using Engine.Objects;
 using Engine.Ui.Controls;
-using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Offers.Creatives;
@@ -35,10 +34,7 @@ public static class OfferCardTemplate
     public static AssetReference RegisterEmpty<TPanel>(AssetCatalog catalog, string key) where TPanel : CreativePanel, new() =>
         Register(catalog, key, static go =>
         {
-            var rect = go.AddComponent<RectTransform>();
-            rect.AnchorMin = Vector2.Zero;
-            rect.AnchorMax = Vector2.One;
-            rect.SizeDelta = Vector2.Zero;
+            UiCards.Stretch(go);
             var panel = go.AddComponent<TPanel>();
             panel.InstantShow = true;
             panel.InstantHide = true;
@@ -47,27 +43,10 @@ public static class OfferCardTemplate
     /// <summary>The shade, the panel and its card of <paramref name="height"/> with the title and the close cross.</summary>
     public static (TPanel Panel, RectTransform Card) Frame<TPanel>(GameObject go, string title, float height) where TPanel : Panel, new()
     {
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
-        go.AddComponent<Image>().Color = Shade;
-        var panel = go.AddComponent<TPanel>();
-        panel.InstantShow = true;
-        panel.InstantHide = true;
-        panel.HandleBackButtonClick = Panel.BackButtonHandle.Hide;
-        var middle = new Vector2(0.5f);
-        var card = go.Transform.CreateRectChild("Card", middle, middle, middle, Vector2.Zero, new Vector2(460, height));
-        UiShapes.RoundedImage(card, Card);
-        Label(card.CreateRectChild("Title", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(-130, 60)), title, 28,
-            FontStyles.Bold);
-        var corner = Vector2.One;
-        var cross = card.CreateRectChild("Close", corner, corner, corner, new Vector2(-14, -14), new Vector2(52, 52));
-        var crossImage = UiShapes.RoundedImage(cross, Accent);
-        var close = cross.GameObject.AddComponent<Button>();
-        close.TargetGraphic = crossImage;
-        Label(Fill(cross, "Caption"), "X", 24, FontStyles.Bold).Color = Color.White;
-        panel.CloseButtons.Add(close);
+        var panel = UiCards.Popup<TPanel>(go, Shade);
+        var card = UiCards.Card(go.Transform, new Vector2(460, height), Card);
+        UiCards.Title(card, title, new Vector2(0, -26), new Vector2(-130, 60), 28, Ink);
+        panel.CloseButtons.Add(UiCards.Cross(card, Accent));
         return (panel, card);
     }
 
@@ -76,17 +55,12 @@ public static class OfferCardTemplate
     {
         var low = new Vector2(0.5f, 0);
         var rect = card.CreateRectChild(name, low, low, low, new Vector2(0, bottom), new Vector2(width, 70));
-        var image = UiShapes.RoundedImage(rect, colour);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var text = Label(Fill(rect, "Caption"), caption, 28, FontStyles.Bold);
-        text.Color = Color.White;
-        return (button, text);
+        var button = UiCards.Button(rect, colour);
+        return (button, UiCards.Caption(rect, caption, 28, Color.White));
     }
 
     /// <summary>A child filling the rect.</summary>
-    public static RectTransform Fill(RectTransform rect, string name) =>
-        rect.CreateRectChild(name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+    public static RectTransform Fill(RectTransform rect, string name) => UiCards.Fill(rect, name);
 
     /// <summary>A band across the card, <paramref name="top"/> units below its top edge.</summary>
     public static RectTransform Band(RectTransform card, string name, float top, float height, float inset = 56) =>

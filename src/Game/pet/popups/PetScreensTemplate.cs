@@ -4,7 +4,6 @@ using Engine.Drawing;
 using Engine.Objects;
 using Engine.Ui.Canvases;
 using Engine.Ui.Controls;
-using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Kernel.SystemViews;
@@ -190,24 +189,10 @@ public static class PetScreensTemplate
 
     private static (TPanel Panel, RectTransform Card, Button Cross) Frame<TPanel>(GameObject go, string title, float height) where TPanel : Panel, new()
     {
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
-        go.AddComponent<Image>().Color = Shade;
-        var panel = go.AddComponent<TPanel>();
-        panel.InstantShow = true;
-        panel.InstantHide = true;
-        panel.HandleBackButtonClick = Panel.BackButtonHandle.Hide;
-        var middle = new Vector2(0.5f);
-        var card = go.Transform.CreateRectChild("Card", middle, middle, middle, Vector2.Zero, new Vector2(440, height));
-        UiShapes.RoundedImage(card, Card);
-        Text(card, "Title", title, new Vector2(0, -26), new Vector2(-120, 60), 25, FontStyles.Bold);
-        var corner = Vector2.One;
-        var crossRect = card.CreateRectChild("Close", corner, corner, corner, new Vector2(-14, -14), new Vector2(52, 52));
-        var cross = crossRect.GameObject.AddComponent<Button>();
-        cross.TargetGraphic = UiShapes.RoundedImage(crossRect, Accent);
-        UiLabels.Centered(Fill(crossRect, "Caption"), "X", 24, FontStyles.Bold, Color.White);
+        var panel = UiCards.Popup<TPanel>(go, Shade);
+        var card = UiCards.Card(go.Transform, new Vector2(440, height), Card);
+        UiCards.Title(card, title, new Vector2(0, -26), new Vector2(-120, 60), 25, Ink);
+        var cross = UiCards.Cross(card, Accent);
         panel.CloseButtons.Add(cross);
         return (panel, card, cross);
     }
@@ -225,9 +210,8 @@ public static class PetScreensTemplate
     {
         var low = new Vector2(0.5f, 0);
         var rect = card.CreateRectChild(name, low, low, low, position, new Vector2(width, 60));
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = UiShapes.RoundedImage(rect, fill);
-        UiLabels.Centered(Fill(rect, "Caption"), caption, 24, FontStyles.Bold, Color.White);
+        var button = UiCards.Button(rect, fill);
+        UiCards.Caption(rect, caption, 24, Color.White);
         return button;
     }
 
@@ -249,15 +233,8 @@ public static class PetScreensTemplate
     private static Button RowButton(RectTransform row, string name, string caption, float width)
     {
         var rect = row.CreateRectChild(name, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(width, 60));
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Color = SystemPopupLayout.Quiet;
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var label = UiLabels.Centered(Fill(rect, "Caption"), caption, 22, FontStyles.Bold, SystemPopupLayout.Ink);
-        label.VerticalAlignment = VerticalAlignment.Middle;
+        var button = UiCards.Button(rect, SystemPopupLayout.Quiet, rounded: false);
+        UiCards.Caption(rect, caption, 22, SystemPopupLayout.Ink);
         return button;
     }
-
-    private static RectTransform Fill(RectTransform rect, string name) =>
-        rect.CreateRectChild(name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
 }

@@ -81,7 +81,7 @@ public static class SmallPopoversTemplate
             FontStyles.Bold).GameObject;
         var hand = card.CreateRectChild("TapHand", middle, middle, middle, new Vector2(90, -110), new Vector2(64, 64));
         UiShapes.RoundedImage(hand, Accent).RaycastTarget = false;
-        Label(Fill(hand, "Caption"), "Tap", 18, FontStyles.Bold).Color = Color.White;
+        UiCards.Caption(hand, "Tap", 18, Color.White);
         panel._tapHand = hand.GameObject;
     });
 
@@ -103,27 +103,10 @@ public static class SmallPopoversTemplate
 
     private static (TPanel Panel, RectTransform Card) Frame<TPanel>(GameObject go, string title, float height) where TPanel : Panel, new()
     {
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
-        go.AddComponent<Image>().Color = Shade;
-        var panel = go.AddComponent<TPanel>();
-        panel.InstantShow = true;
-        panel.InstantHide = true;
-        panel.HandleBackButtonClick = Panel.BackButtonHandle.Hide;
-        var middle = new Vector2(0.5f);
-        var card = go.Transform.CreateRectChild("Card", middle, middle, middle, Vector2.Zero, new Vector2(440, height));
-        UiShapes.RoundedImage(card, Card);
-        Label(card.CreateRectChild("Title", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(-120, 60)), title, 25,
-            FontStyles.Bold);
-        var corner = Vector2.One;
-        var cross = card.CreateRectChild("Close", corner, corner, corner, new Vector2(-14, -14), new Vector2(52, 52));
-        var crossImage = UiShapes.RoundedImage(cross, Accent);
-        var close = cross.GameObject.AddComponent<Button>();
-        close.TargetGraphic = crossImage;
-        Label(Fill(cross, "Caption"), "X", 24, FontStyles.Bold).Color = Color.White;
-        panel.CloseButtons.Add(close);
+        var panel = UiCards.Popup<TPanel>(go, Shade);
+        var card = UiCards.Card(go.Transform, new Vector2(440, height), Card);
+        UiCards.Title(card, title, new Vector2(0, -26), new Vector2(-120, 60), 25, Ink);
+        panel.CloseButtons.Add(UiCards.Cross(card, Accent));
         return (panel, card);
     }
 
@@ -131,16 +114,10 @@ public static class SmallPopoversTemplate
     {
         var low = new Vector2(0.5f, 0);
         var rect = card.CreateRectChild(caption, low, low, low, new Vector2(0, 26), new Vector2(200, 60));
-        var image = UiShapes.RoundedImage(rect, Accent);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        Label(Fill(rect, "Caption"), caption, 26, FontStyles.Bold).Color = Color.White;
+        var button = UiCards.Button(rect, Accent);
+        UiCards.Caption(rect, caption, 26, Color.White);
         return button;
     }
-
-    /// <summary>A child filling the rect, for a caption over the rect's own picture.</summary>
-    private static RectTransform Fill(RectTransform rect, string name) =>
-        rect.CreateRectChild(name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
 
     private static UiText Label(RectTransform rect, string text, float size, FontStyles style) => UiLabels.Centered(rect, text, size, style, Ink);
 

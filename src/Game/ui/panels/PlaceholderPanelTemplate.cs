@@ -2,8 +2,6 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
 using Engine.Objects;
-using Engine.Ui.Controls;
-using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 
@@ -38,30 +36,15 @@ public static class PlaceholderPanelTemplate
     public static TPanel Build<TPanel>(GameObject go, string title) where TPanel : Panel, new()
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
-        go.AddComponent<Image>().Color = Shade;
-        var panel = go.AddComponent<TPanel>();
-        panel.InstantShow = true;
-        panel.InstantHide = true;
-        panel.HandleBackButtonClick = Panel.BackButtonHandle.Hide;
-
-        var middle = new Vector2(0.5f);
-        var card = go.Transform.CreateRectChild("Card", middle, middle, middle, Vector2.Zero, new Vector2(420, 220));
-        UiShapes.RoundedImage(card, Card);
-
-        var titleRect = card.CreateRectChild("Title", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(-48, 80));
-        Label(titleRect, title, 26, FontStyles.Bold);
+        var panel = UiCards.Popup<TPanel>(go, Shade);
+        var card = UiCards.Card(go.Transform, new Vector2(420, 220), Card);
+        UiCards.Title(card, title, new Vector2(0, -28), new Vector2(-48, 80), 26, Ink);
         var noteRect = card.CreateRectChild("Note", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(-48, 30));
         Label(noteRect, "This screen is not built yet", 18, FontStyles.Normal);
 
         var bottom = new Vector2(0.5f, 0);
         var closeRect = card.CreateRectChild("Close", bottom, bottom, bottom, new Vector2(0, 22), new Vector2(180, 56));
-        var image = UiShapes.RoundedImage(closeRect, Accent);
-        var close = closeRect.GameObject.AddComponent<Button>();
-        close.TargetGraphic = image;
+        var close = UiCards.Button(closeRect, Accent);
         var caption = Label(closeRect, "Close", 24, FontStyles.Bold);
         caption.Color = Color.White;
         panel.CloseButtons.Add(close);

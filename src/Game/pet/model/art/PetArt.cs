@@ -32,11 +32,46 @@ public static class PetArt
     /// <summary>The file of the pet's animator graph under the content folder's "Animators".</summary>
     public const string AnimatorFile = "Pet.json";
 
-    /// <summary>The pet's animator graph every model runs, once read; none until a registration named its file.</summary>
-    internal static Engine.Animation.AnimatorController? Graph { get; private set; }
+    private static readonly object s_graphLock = new();
+    private static string? s_graphFile;
+    private static Engine.Platform.EngineLog? s_graphLog;
+    private static bool s_graphRead;
+    private static Engine.Animation.AnimatorController? s_graph;
+    private static Engine.Animation.AnimatorOverrideController? s_petController;
+
+    /// <summary>The pet's animator graph every model runs, read when first wanted; none until a registration named its file.</summary>
+    internal static Engine.Animation.AnimatorController? Graph
+    {
+        get
+        {
+            lock (s_graphLock)
+            {
+                ReadGraph();
+                return s_graph;
+            }
+        }
+    }
 
     /// <summary>The pet's own controller over the graph, with its poses listed; none until the graph is read.</summary>
-    internal static Engine.Animation.AnimatorOverrideController? PetController { get; private set; }
+    internal static Engine.Animation.AnimatorOverrideController? PetController
+    {
+        get
+        {
+            lock (s_graphLock)
+            {
+                ReadGraph();
+                return s_petController;
+            }
+        }
+    }
+
+    private static void ReadGraph()
+    {
+        if (s_graphRead || s_graphFile is null) return;
+        s_graphRead = true;
+        s_graph = Engine.Animation.AnimatorControllerJson.Load(s_graphFile, s_graphLog);
+        s_petController = s_graph is null ? null : PetPoses.PetController(s_graph);
+    }
 
     /// <summary>
     /// Registers everything not yet in the catalogue (a second call adds nothing); with the graph's file, the models
@@ -46,11 +81,16 @@ public static class PetArt
     public static void Register(AssetCatalog catalog, string? animatorPath = null, Engine.Platform.EngineLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        if (animatorPath is not null && Graph is null)
+        // The graph is read when a model first wants it, not here: registering runs at start, before the first frame.
+        lock (s_graphLock)
         {
-            PetStateBehaviours.Register();
-            Graph = Engine.Animation.AnimatorControllerJson.Load(animatorPath, log);
-            PetController = Graph is null ? null : PetPoses.PetController(Graph);
+            if (animatorPath is not null && (s_graphFile is null || (s_graphRead && s_graph is null)))
+            {
+                PetStateBehaviours.Register();
+                s_graphFile = animatorPath;
+                s_graphLog = log;
+                s_graphRead = false;
+            }
         }
         if (animatorPath is not null && !catalog.TryGet(PetPoses.PoseControllerKey, out _))
         {
@@ -64,7 +104,9 @@ public static class PetArt
         if (animatorPath is not null)
         {
             var settingsPath = Path.Combine(Path.GetDirectoryName(animatorPath) ?? "", Controllers.PetBehaviourSettings.FileName);
-            Controllers.PetControllerTemplate.Register(catalog, Controllers.PetBehaviourSettings.Load(settingsPath, m => log?.Warning(m)));
+            // Read once, when the first controller is built.
+            var settings = new Lazy<Controllers.PetBehaviourSettings>(() => Controllers.PetBehaviourSettings.Load(settingsPath, m => log?.Warning(m)));
+            Controllers.PetControllerTemplate.Register(catalog, () => settings.Value);
         }
         foreach (var age in Enum.GetValues<AnimalAgeType>())
         {

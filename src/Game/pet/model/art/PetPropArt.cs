@@ -30,7 +30,7 @@ public static class PetPropArt
 
     public static string ModelKey(AnimalPropType prop) => ModelsPath + prop;
 
-    /// <summary>Registers every prop kind's template and its description for each age; the graphs are read from the folder.</summary>
+    /// <summary>Registers every prop kind's template and its description for each age; the graphs are read from the folder when first built.</summary>
     public static void Register(AssetCatalog catalog, string? animatorsFolder, Engine.Platform.EngineLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
@@ -39,8 +39,8 @@ public static class PetPropArt
             if (prop == AnimalPropType.None) continue;
             var kind = KindOf(prop);
             var modelKey = ModelKey(prop);
-            var graph = GraphOf(kind, animatorsFolder, log);
-            if (!catalog.TryGet(modelKey, out _)) catalog.RegisterTemplate(modelKey, go => Build(go, prop, kind, graph));
+            // A kind's graph is read when its first prop is built, not while registering at start.
+            if (!catalog.TryGet(modelKey, out _)) catalog.RegisterTemplate(modelKey, go => Build(go, prop, kind, GraphOf(kind, animatorsFolder, log)));
             foreach (var age in Enum.GetValues<AnimalAgeType>())
             {
                 var key = ResourceManager.PropInfoKey(prop, age);

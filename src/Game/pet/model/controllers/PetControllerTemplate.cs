@@ -43,11 +43,12 @@ public static class PetControllerTemplate
 
     public static IReadOnlyList<AnimalBehaviourType> BehaviourOrder { get; } = s_behaviours.Select(b => b.Type).ToArray();
 
-    /// <summary>Registers the template once; a second call keeps the first.</summary>
-    public static void Register(AssetCatalog catalog, PetBehaviourSettings settings)
+    /// <summary>Registers the template once (a second call keeps the first); the settings are asked for when a controller is built.</summary>
+    public static void Register(AssetCatalog catalog, Func<PetBehaviourSettings> settings)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        if (!catalog.TryGet(Key, out _)) catalog.RegisterTemplate(Key, go => Build(go, settings));
+        ArgumentNullException.ThrowIfNull(settings);
+        if (!catalog.TryGet(Key, out _)) catalog.RegisterTemplate(Key, go => Build(go, settings()));
     }
 
     private static Template? LoadToy(AnimalPropType toy)
