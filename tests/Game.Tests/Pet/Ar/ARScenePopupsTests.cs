@@ -1,4 +1,5 @@
 using Engine.Platform.Native;
+using Game.Pet.Ar;
 using Game.Pet.Model;
 using Game.Pet.Quests;
 using Game.Pet.Room;
@@ -19,6 +20,7 @@ public sealed class ARScenePopupsTests : IDisposable
 
     public void Dispose()
     {
+        ARDevelopmentStart.IsRequested = false;
         Launcher.ResetState();
         try { Directory.Delete(_data, true); }
         catch (IOException) { }
@@ -47,5 +49,23 @@ public sealed class ARScenePopupsTests : IDisposable
         Go(scope, ScenesToken.Kind.Denhall, SceneNames.Denhall);
         host.StepUntil(() => Calendar == PanelLoaderState.Showing, 10_000);
         Assert.Equal(SceneNames.Denhall, MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+    }
+
+    [Fact]
+    public void The_development_start_into_AR_waits_for_a_popup_over_the_room_to_close()
+    {
+        ARDevelopmentStart.IsRequested = true;
+        using var scope = Boot(_data);
+        var host = scope.Host;
+        NativePermissionActivityStandIn.Of(host.Runtime).SetState(NativePermissionKind.Camera, NativePermissionState.Granted);
+        DailyRewardManager.Instance!.TryShowDailyReward(true, CampaignType.Mixed);
+        host.StepUntil(() => Calendar == PanelLoaderState.Showing, 10_000);
+        host.StepSeconds(2);
+        Assert.Equal(SceneNames.Denhall, MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+        Assert.True(ARDevelopmentStart.IsRequested);
+
+        host.StepUntil(CoreBridge.Instance!.TidewellUIBridge.DailyRewardsPopover.Panel!.HideAsync(default));
+        host.StepUntil(() => Loaded(scope, SceneNames.ARGame) && MainManager.Instance.TidewellSceneSelection!.CurrentScene == SceneNames.ARGame, 100_000);
+        Assert.False(ARDevelopmentStart.IsRequested);
     }
 }

@@ -20,12 +20,14 @@ public sealed class MiniGameScenesTests : IDisposable
         catch (IOException) { }
     }
 
-    private static (string Looks, float[] Needs, int Drawn) Pet()
+    /// <summary>The pet's looks, needs and the parts drawn now (by name and parent).</summary>
+    private static (string Looks, float[] Needs, List<string> Drawn) Pet()
     {
         var info = MainManager.Instance.AnimalInfo;
         var pet = MainManager.Instance.AnimalManager.Player!;
         return ($"{info.AnimalSkinType} {info.AnimalEyeType} {info.AnimalHatType}", Enum.GetValues<HappinessType>().Select(info.GetHappinessValue).ToArray(),
-            pet.GameObject.GetComponentsInChildren<MeshRenderer>(false).Count(r => r.Enabled && r.GameObject.ActiveInHierarchy));
+            pet.GameObject.GetComponentsInChildren<MeshRenderer>(false).Where(r => r.Enabled && r.GameObject.ActiveInHierarchy)
+                .Select(r => r.Transform.Parent?.Name + "/" + r.GameObject.Name).Order().ToList());
     }
 
     [Fact]
@@ -34,14 +36,14 @@ public sealed class MiniGameScenesTests : IDisposable
         using var scope = Boot(_data);
         var manager = MainManager.Instance.AnimalManager;
         var before = Pet();
-        Assert.True(before.Drawn > 0);
+        Assert.NotEmpty(before.Drawn);
 
         Go(scope, ScenesToken.Kind.HealingTeeth, SceneNames.HealingTeeth);
         scope.Host.Step(30);
         Assert.False(BootedPetGame.Loaded(scope, SceneNames.Denhall));
         var model = manager.PlayerIdentifier!;
         Assert.False(model.GameObject.ActiveInHierarchy);
-        Assert.Equal(0, Pet().Drawn);
+        Assert.Empty(Pet().Drawn);
         Assert.False(model.GameObject.GetComponent<Engine.Animation.Animator>()!.IsActiveAndEnabled);
 
         Go(scope, ScenesToken.Kind.Denhall, SceneNames.Denhall);
@@ -52,6 +54,7 @@ public sealed class MiniGameScenesTests : IDisposable
         var after = Pet();
         Assert.Equal(before.Looks, after.Looks);
         Assert.Equal(before.Needs, after.Needs);
-        Assert.Equal(before.Drawn, after.Drawn);
+        // Every part is drawn again (the room may have handed the pet a prop meanwhile, a toy for a hint).
+        Assert.Empty(before.Drawn.Except(after.Drawn));
     }
 }
