@@ -1,50 +1,21 @@
 using System.Diagnostics;
-using Engine.Loop;
-using Engine.Objects;
-using Game.Kernel.Startup;
+using Bench.Shared;
 using Game.Marketing.Integration;
-using Game.Pet.Offers;
 using Game.Pet.Shell;
-using Game.Pet.Shell.Scenes;
 using Game.Ui.Panels;
-using Game.Utilities;
 
 // The pet game booted headless over a fresh data folder and playing the room; then, again and again, the "open_bank"
 // request of the offline campaign substitute's bank campaign (eight products, and the shipped two video offers) stepped
 // until the bank has drawn its first frame, and the bank closed again. Reported: the first opening and the median.
 
 const int Openings = 21;
-var data = Path.Combine(Path.GetTempPath(), "harlune-offers-bench-" + Guid.NewGuid().ToString("N"));
-Directory.CreateDirectory(Path.Combine(data, "profiles"));
-File.WriteAllText(Path.Combine(data, "profiles", "Common.json"), "{ \"Gdpr\": 1 }");
+var data = PetGameBench.DataFolder("offers");
 try
 {
-    using var host = new HeadlessHost(new RuntimeOptions
-    {
-        EchoLogToConsole = false, DataDirectory = data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory),
-    });
-    host.Runtime.MakeCurrent();
-    host.ThrowOnLoggedExceptions = false;
-    SynchronizationContext.SetSynchronizationContext(host.Runtime.MainContext);
-    UtilityAdapters.Install();
-    CoreStaticSettings.Init();
-    TidewellApp? app = null;
-    StarterScene.RegisterPetGame(host.Runtime.Scenes, a => app = a);
-    host.Runtime.Scenes.LoadScene(StarterScene.Name);
-    bool Loaded(SceneNames scene) => host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()) is { } loaded && loaded.IsValid();
-    host.StepUntil(() => Launcher.IsInited && MainManager.Instance?.Token is not null && Loaded(SceneNames.UnpackBox), 1_000_000);
-    // The pet is unboxed: the room plays.
-    Game.Pet.Model.Profile.Instance.AccountSettings.IsUnpacking.Value = true;
-    var first = MainManager.Instance.Token!;
-    first.Finish(ScenesToken.Kind.FirstLevel);
-    host.StepUntil(() => MainManager.Instance.Token is { } next && !ReferenceEquals(next, first) && Loaded(SceneNames.Denhall), 100_000);
-    var bridge = CoreBridge.Instance!;
-    // The store starts with the first fetch of products, as the marketing context's fetch at start-up does.
+    using var host = PetGameBench.StartGame(data);
+    var bridge = PetGameBench.PlayRoom(host, 1_000_000);
     // The offline campaign substitute's bank campaign, asked for under "open_bank" in every build.
     var campaign = TidewellOrbenixMoq.ForGame().CampaignFor("open_bank", null, true)!;
-    var products = ((Marketing.Client.Campaigns.ICampaignWithProducts)campaign).Products.ToArray();
-    host.StepUntil(host.Run(() => bridge.PurchasesService.FetchProductsAsync((IReadOnlyCollection<Marketing.Client.Products.ProductDef>)products, default, 10f)), 10_000);
-    host.StepUntil(() => bridge.PurchaseManager.IsInited, 10_000);
     host.Step(10);
 
     var loader = bridge.TidewellUIBridge.CampaignBankPopover;
@@ -71,6 +42,5 @@ try
 }
 finally
 {
-    try { Directory.Delete(data, true); }
-    catch (IOException) { }
+    PetGameBench.DeleteFolder(data);
 }

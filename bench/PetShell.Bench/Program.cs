@@ -1,6 +1,6 @@
 using System.Diagnostics;
+using Bench.Shared;
 using Engine.Injection;
-using Engine.Loop;
 using Game.Kernel.Startup;
 using Game.Pet.Popups;
 using Game.Pet.Shell;
@@ -57,22 +57,11 @@ static double Child(string variant)
 
 static double Boot(bool pet, bool fromProcessStart)
 {
-    var data = Path.Combine(Path.GetTempPath(), "harlune-petshell-bench-" + Guid.NewGuid().ToString("N"));
     // The consent question was answered on an earlier start, so the start-up does not wait for the player.
-    Directory.CreateDirectory(Path.Combine(data, "profiles"));
-    File.WriteAllText(Path.Combine(data, "profiles", "Common.json"), "{ \"Gdpr\": 1 }");
+    var data = PetGameBench.DataFolder("petshell");
     try
     {
-        using var host = new HeadlessHost(new RuntimeOptions
-        {
-            EchoLogToConsole = false, DataDirectory = data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory),
-        });
-        host.Runtime.MakeCurrent();
-        host.ThrowOnLoggedExceptions = false;
-        SynchronizationContext.SetSynchronizationContext(host.Runtime.MainContext);
-        UtilityAdapters.Install();
-        // As the desktop host does before the start-up: the core library's singletons.
-        CoreStaticSettings.Init();
+        using var host = PetGameBench.StartGame(data);
         StartScreenApp? app = null;
         Stamp? before = null, after = null;
         StarterScene.Register(host.Runtime.Scenes, built: a =>
@@ -104,8 +93,7 @@ static double Boot(bool pet, bool fromProcessStart)
     }
     finally
     {
-        try { Directory.Delete(data, true); }
-        catch (IOException) { }
+        PetGameBench.DeleteFolder(data);
     }
 }
 

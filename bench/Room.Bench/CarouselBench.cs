@@ -1,12 +1,9 @@
 using System.Diagnostics;
+using Bench.Shared;
 using Engine.Assets;
-using Engine.Loop;
 using Engine.Objects;
 using Engine.Ui.Events;
 using Game.Economy;
-using Game.Kernel.Config;
-using Game.Kernel.Profiles;
-using Game.Kernel.Services;
 using Game.Pet.Model;
 using Game.Pet.Model.Art;
 using Game.Pet.Room;
@@ -28,19 +25,11 @@ internal static class CarouselBench
 
     public static int Run()
     {
-        using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 1170, EchoLogToConsole = false });
-        host.Runtime.MakeCurrent();
-        host.ThrowOnLoggedExceptions = false;
-        SynchronizationContext.SetSynchronizationContext(host.Runtime.MainContext);
-        var catalog = new AssetCatalog();
-        AssetSystem.Install(host.Runtime, new AssetSystem(catalog, _ => { }));
+        using var host = PetGameBench.StartScreen(out var catalog);
         PetArt.Register(catalog, host.Runtime.Paths.InContent("Animators", PetArt.AnimatorFile), host.Runtime.Log);
         ShopArt.Register(Resources.For(host.Runtime));
 
-        var config = new CommonConfig();
-        config.Currencies.Add(new CurrencySettings { Name = "coins" });
-        var wallet = new Wallet(config, new CommonProfile(), new RemoteConfigService([config], new JsonTextSerializer()));
-        host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync([wallet], false, default)));
+        var wallet = PetGameBench.CoinWallet(host);
         var storage = PetBenchWorld.ShippedStorage();
         PetBenchWorld.Create(storage, new TidewellRemoteConfig(), (typeof(Wallet), wallet), (typeof(CoinPanelsService), new CoinPanelsService()));
         CoreBridge.Instance!.AnimalBehaviourSettings.AnimalLevel.Value = 99;

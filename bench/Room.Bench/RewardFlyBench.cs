@@ -1,12 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Bench.Shared;
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Economy;
-using Game.Kernel.Config;
-using Game.Kernel.Profiles;
-using Game.Kernel.Services;
 using Game.Pet.Model;
 using Game.Pet.Quests;
 using Game.Pet.Room;
@@ -26,18 +24,9 @@ internal static class RewardFlyBench
 
     public static int Run()
     {
-        using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 1170, EchoLogToConsole = false });
-        host.Runtime.MakeCurrent();
         // The bench's bridge leaves the analytics blank: the room screen's start logs that and goes on.
-        host.ThrowOnLoggedExceptions = false;
-        SynchronizationContext.SetSynchronizationContext(host.Runtime.MainContext);
-        var catalog = new AssetCatalog();
-        AssetSystem.Install(host.Runtime, new AssetSystem(catalog, _ => { }));
-
-        var config = new CommonConfig();
-        config.Currencies.Add(new CurrencySettings { Name = "coins" });
-        var wallet = new Wallet(config, new CommonProfile(), new RemoteConfigService([config], new JsonTextSerializer()));
-        host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync([wallet], false, default)));
+        using var host = PetGameBench.StartScreen(out var catalog);
+        var wallet = PetGameBench.CoinWallet(host);
         RewardManager.RegisterTemplate(catalog);
         var manager = AssetSystem.Current.InstantiateAsync(RewardManager.TemplateKey).WaitForCompletion().GetComponent<RewardManager>()!;
         manager.Init();

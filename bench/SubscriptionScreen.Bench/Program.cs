@@ -1,14 +1,12 @@
 using System.Diagnostics;
+using Bench.Shared;
 using Engine.Drawing;
 using Engine.Loop;
 using Engine.Media;
-using Game.Kernel.Startup;
 using Game.Marketing.Integration;
 using Game.Pet.Offers;
 using Game.Pet.Shell;
-using Game.Pet.Shell.Scenes;
 using Game.Ui.Panels;
-using Game.Utilities;
 using Raylib_cs;
 
 // Under a display (xvfb-run -a -s "-screen 0 540x1170x24"): the pet game booted in a 540x1170 window over a fresh data
@@ -27,41 +25,14 @@ Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 Raylib.InitWindow(Width, Height, "subscription screen bench");
 Raylib.SetTargetFPS(0);
 
-var data = Path.Combine(Path.GetTempPath(), "harlune-subscription-bench-" + Guid.NewGuid().ToString("N"));
-Directory.CreateDirectory(Path.Combine(data, "profiles"));
-File.WriteAllText(Path.Combine(data, "profiles", "Common.json"), "{ \"Gdpr\": 1 }");
-// Notifications already allowed: the window would otherwise wait on the permission prompt.
-Directory.CreateDirectory(Path.Combine(data, "platform"));
-File.WriteAllText(Path.Combine(data, "platform", "notifications.json"), "{ \"Permission\": \"Allowed\" }");
+var data = PetGameBench.DataFolder("subscription", notificationsAllowed: true);
 var code = 1;
 try
 {
     // The headless host's clock moves a sixtieth of a second per frame, so the game's timers run the same in every
     // run; the frames are drawn by the window's renderer and timed by the wall clock.
-    using var host = new HeadlessHost(new RuntimeOptions
-    {
-        Renderer = new RaylibRenderer(), ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(),
-        EchoLogToConsole = false, DataDirectory = data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory),
-    });
-    host.Runtime.MakeCurrent();
-    host.ThrowOnLoggedExceptions = false;
-    UtilityAdapters.Install();
-    CoreStaticSettings.Init();
-    StarterScene.RegisterPetGame(host.Runtime.Scenes);
-    host.Runtime.Scenes.LoadScene(StarterScene.Name);
-    bool Loaded(SceneNames scene) => host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()) is { } loaded && loaded.IsValid();
-    host.StepUntil(() => Launcher.IsInited && MainManager.Instance?.Token is not null && Loaded(SceneNames.UnpackBox), 100_000);
-    // The pet is unboxed: the room plays.
-    Game.Pet.Model.Profile.Instance.AccountSettings.IsUnpacking.Value = true;
-    var first = MainManager.Instance.Token!;
-    first.Finish(ScenesToken.Kind.FirstLevel);
-    host.StepUntil(() => MainManager.Instance.Token is { } next && !ReferenceEquals(next, first) && Loaded(SceneNames.Denhall), 100_000);
-    var bridge = CoreBridge.Instance!;
-    // The store starts with the first fetch of products, as the marketing context's fetch at start-up does.
-    var campaign = TidewellOrbenixMoq.ForGame().CampaignFor("open_bank", null, true)!;
-    var products = ((Marketing.Client.Campaigns.ICampaignWithProducts)campaign).Products.ToArray();
-    host.StepUntil(host.Run(() => bridge.PurchasesService.FetchProductsAsync((IReadOnlyCollection<Marketing.Client.Products.ProductDef>)products, default, 10f)), 10_000);
-    host.StepUntil(() => bridge.PurchaseManager.IsInited, 10_000);
+    using var host = PetGameBench.StartGame(data, new RaylibRenderer(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    var bridge = PetGameBench.PlayRoom(host, 100_000);
 
     var room = Time(host);
     // The offline campaign substitute's subscription campaign for the bank's premium cell, shown as a request shows it.
@@ -89,8 +60,7 @@ try
 finally
 {
     Raylib.CloseWindow();
-    try { Directory.Delete(data, true); }
-    catch (IOException) { }
+    PetGameBench.DeleteFolder(data);
 }
 return code;
 

@@ -58,8 +58,16 @@ public class SleepPopover : Popup
     public UiText? _adsButtonText { get; set; }
     public UiText? _timerText { get; set; }
 
-    /// <summary>The close-up's offsets per age and bed group.</summary>
+    /// <summary>The close-up's offsets per age and bed group, from the camera's resting pose.</summary>
     public List<SleepCamObject> sleepCamState { get; set; } = new();
+
+    /// <summary>
+    /// The room camera's resting pose (local to its rig). The close-up is measured from it, not from wherever the
+    /// camera's animator has it when the popover opens (in the sleep shot, or still on its way there).
+    /// </summary>
+    public Vector3 RestingCameraPosition { get; set; } = Shell.Placeholders.DenhallPlaceholderRoom.CameraPosition;
+
+    public Vector3 RestingCameraAngles { get; set; } = Shell.Placeholders.DenhallPlaceholderRoom.CameraAngles;
 
     /// <summary>The end of the sleep has been handled (once per popover).</summary>
     public bool IsSleepOverHandled => !_isSleepOver;
@@ -266,7 +274,10 @@ public class SleepPopover : Popup
     protected virtual Camera? RoomCamera =>
         (MainManager.IsAssigned ? MainManager.Instance.ARController?.ARCamera : null) ?? WorldView.For(Runtime).Camera;
 
-    /// <summary>The close-up: the camera's pose is kept, then it glides by the entry of the pet's age and bed group (none: it stays).</summary>
+    /// <summary>
+    /// The close-up: the camera's pose is kept, then it glides to its resting pose moved by the entry of the pet's age
+    /// and bed group (none: it stays).
+    /// </summary>
     public virtual void SetSleepCamera()
     {
         if (RoomCamera is not { } camera) return;
@@ -280,9 +291,9 @@ public class SleepPopover : Popup
         var age = MainManager.Instance.AnimalInfo.AnimalAge;
         var group = sleep.MatType.ToBedGroup();
         if (sleepCamState.FirstOrDefault(s => s.Age == age && s.Group == group) is not { } entry) return;
-        var euler = Normalised(t.LocalEulerAngles) + entry.RotOffset;
+        var euler = Normalised(RestingCameraAngles) + entry.RotOffset;
         var sequence = Tweens.Sequence();
-        sequence.Join(t.TweenLocalPosition(t.LocalPosition + entry.PosOffset, CamAnimateTime).SetEase(Ease.OutCubic));
+        sequence.Join(t.TweenLocalPosition(RestingCameraPosition + entry.PosOffset, CamAnimateTime).SetEase(Ease.OutCubic));
         sequence.Join(t.TweenLocalRotation(euler, CamAnimateTime).SetEase(Ease.OutCubic));
         _setSleepCameraSequence = sequence;
     }

@@ -84,11 +84,5 @@ public sealed class GameFieldAdaptationController
         return FieldHit(new Ray(origin, Vector3.Normalize(direction)), out var hit) ? hit : Vector3.Zero;
     }
 
-    private static bool FieldHit(Ray ray, out Vector3 point)
-    {
-        point = Vector3.Zero;
-        if (!Physics.Raycast(ray, out var hit, float.MaxValue, PhysicsWorld.DefaultRaycastLayers) || !hit.GameObject.CompareTag(FieldTag)) return false;
-        point = hit.Point;
-        return true;
-    }
+    private static bool FieldHit(Ray ray, out Vector3 point) => FieldRaycast.TryHit(ray, PhysicsWorld.DefaultRaycastLayers, out point);
 }

@@ -19,13 +19,20 @@ public sealed class BannerSafeArea : Behaviour, CanvasSafeArea.ISafeAreaOffset
         _mediator = mediator;
     }
 
-    /// <summary>0 without the no-ads helper or with ads disabled; else the banner's height while one is required.</summary>
+    /// <summary>Names this layout in the banner service's verbose log.</summary>
+    public const string LoadingPanelBlockSource = "BannerSafeArea";
+
+    /// <summary>
+    /// 0 without the no-ads helper or with ads disabled; else the banner's height while one is required, or while the
+    /// loading panel alone holds it back (so what is laid out under the loading panel keeps its place when it closes).
+    /// </summary>
     public int BottomOffset
     {
         get
         {
-            if (_noAdsHelper is null || _noAdsHelper.IsAdsDisabled()) return 0;
-            return _mediator is { IsBannerRequired.CurrentValue: true } ? _mediator.BannerHeight : 0;
+            if (_noAdsHelper is null || _noAdsHelper.IsAdsDisabled() || _mediator is null) return 0;
+            if (_mediator.IsBannerRequired.CurrentValue) return _mediator.BannerHeight;
+            return Game.Pet.Shell.CoreBridge.Instance?.BannerService?.GetIsLoadingPanelBlock(LoadingPanelBlockSource) == true ? _mediator.BannerHeight : 0;
         }
     }
 }

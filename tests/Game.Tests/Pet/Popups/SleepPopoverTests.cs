@@ -172,7 +172,7 @@ public sealed class SleepPopoverTests : IDisposable
         var popover = Show(_loader);
         _pet.Host.StepSeconds(1.2);
         var entry = popover.sleepCamState.First(s => s.Age == AnimalAgeType.Adult && s.Group == MatType.Hammock.ToBedGroup());
-        Assert.Equal(start + entry.PosOffset, _camera.Transform.Position);
+        Assert.Equal(popover.RestingCameraPosition + entry.PosOffset, _camera.Transform.Position);
         Assert.True(popover._closeButton!.Interactable);
 
         _pet.Clock.Advance(TimeSpan.FromMinutes(10) - TimeSpan.FromSeconds(2));
@@ -182,6 +182,30 @@ public sealed class SleepPopoverTests : IDisposable
         _pet.Host.StepSeconds(1.2);
         Assert.True(Vector3.Distance(start, _camera.Transform.Position) < 0.01f);
         Assert.False(_action.rootSleep!.ActiveSelf);
+    }
+
+    /// <summary>Where the camera may stand when the popover opens: at rest, in the animator's sleep shot, or on its way there.</summary>
+    public static TheoryData<float, float, float, float, float> OpeningPoses => new()
+    {
+        { 0f, 4.14f, 14.59f, 7.28f, 180f },
+        { 1.69f, 3.77f, 11.96f, 10f, 188f },
+        { 0.8f, 3.9f, 13.2f, 8.6f, 184f },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpeningPoses))]
+    public void The_close_up_frames_the_sleeping_pet_whatever_pose_the_camera_has_when_the_popover_opens(float x, float y, float z, float pitch, float yaw)
+    {
+        _camera.FieldOfView = Game.Pet.Shell.Placeholders.DenhallPlaceholderRoom.CameraFieldOfView;
+        _camera.Transform.LocalPosition = new Vector3(x, y, z);
+        _camera.Transform.LocalEulerAngles = new Vector3(pitch, yaw, 0);
+        var popover = Show(_loader);
+        _pet.Host.StepSeconds(1.2);
+        var entry = popover.sleepCamState.First(s => s.Age == AnimalAgeType.Adult && s.Group == MatType.Hammock.ToBedGroup());
+        Assert.True(Vector3.Distance(popover.RestingCameraPosition + entry.PosOffset, _camera.Transform.LocalPosition) < 0.001f);
+        // The pet lies at its home spot; its body must stand well inside the view.
+        var pet = _camera.WorldToViewportPoint(Game.Pet.Shell.Placeholders.DenhallPlaceholderRoom.HomeSpot + new Vector3(0, 0.5f, 0));
+        Assert.True(pet.Z > 0 && pet.X is > 0.2f and < 0.8f && pet.Y is > 0.2f and < 0.8f, $"the pet at {pet}");
     }
 
     [Fact]

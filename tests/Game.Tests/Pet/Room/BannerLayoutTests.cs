@@ -138,10 +138,27 @@ public sealed class BannerLayoutTests : IDisposable
         EngineObject.DestroyImmediate(root);
     }
 
+    [Fact]
+    public void A_safe_area_keeps_the_banners_room_while_the_loading_panel_alone_holds_the_banner_back()
+    {
+        // The puzzle lays its board out under the loading panel: its booster band must already sit where it stays.
+        _mediator.IsBannerRequired.Value = false;
+        var area = new GameObject("SafeArea").AddComponent<Game.Ui.Widgets.BannerSafeArea>();
+        area.Construct(new Game.Economy.NoAdsHelper([]), _mediator);
+        Assert.Equal(0, area.BottomOffset);
+        _banner.Blocked = true;
+        Assert.Equal(_mediator.BannerHeight, area.BottomOffset);
+        _banner.Blocked = false;
+        _mediator.IsBannerRequired.Value = true;
+        Assert.Equal(_mediator.BannerHeight, area.BottomOffset);
+        EngineObject.DestroyImmediate(area.GameObject);
+    }
+
     private sealed class LoadingBlock : BannerService
     {
         public bool Blocked { get; set; }
 
-        public override bool GetIsLoadingPanelBlock(string source) => Blocked && source == MeshBannerOffset.LoadingPanelBlockSource;
+        public override bool GetIsLoadingPanelBlock(string source) =>
+            Blocked && source is MeshBannerOffset.LoadingPanelBlockSource or Game.Ui.Widgets.BannerSafeArea.LoadingPanelBlockSource;
     }
 }

@@ -95,4 +95,29 @@ public sealed class BoardFittingTests : IDisposable
         Assert.Equal(free + 0.5f, _game.OrthographicSize, 2);
         Assert.NotEqual(0, boardY);
     }
+
+    [Fact]
+    public void A_collider_between_the_camera_and_the_field_changes_neither_the_fit_nor_the_field_points()
+    {
+        // The pet's touch areas outlive the room; a sphere of one of them in front of the field must not hide it.
+        Scene(1600, 900);
+        var level = new LevelData { Columns = 6, Rows = 6 };
+        var anchor = new Vector3(800, 100, 0);
+        var limit = new Vector3(800, 850, 0);
+        Controller().Initialize(anchor, limit, [level], level);
+        var size = _game.OrthographicSize;
+        var board = _model.GameFieldPosition;
+        var corner = FieldRaycast.Point(_game, Vector2.Zero);
+
+        var blocker = new GameObject("HeadTouch");
+        blocker.Transform.Position = new Vector3(0, 0, -5);
+        blocker.AddComponent<BoxCollider>().Size = new Vector3(1000, 1000, 0.001f);
+        _game.OrthographicSize = 5;
+        Controller().Initialize(anchor, limit, [level], level);
+
+        Assert.Equal(size, _game.OrthographicSize, 4);
+        Assert.Equal(board, _model.GameFieldPosition);
+        Assert.Equal(corner, FieldRaycast.Point(_game, Vector2.Zero));
+        Assert.NotEqual(Vector3.Zero, corner);
+    }
 }

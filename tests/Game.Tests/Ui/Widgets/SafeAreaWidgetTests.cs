@@ -11,6 +11,8 @@ using R3;
 
 namespace Game.Tests.Ui.Widgets;
 
+// The banner room reads the process-wide core bridge; no other test may have one up meanwhile.
+[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class SafeAreaWidgetTests
 {
     private sealed class Provider(bool disabled) : INoAdsProvider
