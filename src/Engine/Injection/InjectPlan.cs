@@ -145,30 +145,12 @@ internal sealed class InjectPlan
         var members = new List<MemberInjector>();
         var methods = new List<MethodInjector>();
         var seenMethods = new HashSet<MethodInfo>();
-        foreach (var t in chain)
-        {
-            foreach (var field in t.GetFields(Declared))
-            {
-                var attr = field.GetCustomAttribute<InjectAttribute>();
-                if (attr is null) continue;
-                members.Add(new MemberInjector(InjectionPoint.ForMember(field, field.FieldType, attr), field.SetValue));
-            }
-            foreach (var prop in t.GetProperties(Declared))
-            {
-                var attr = prop.GetCustomAttribute<InjectAttribute>();
-                if (attr is null) continue;
-                var setter = prop.GetSetMethod(true)
-                    ?? throw new InjectionException($"Injected property {t.Name}.{prop.Name} has no setter");
-                members.Add(new MemberInjector(InjectionPoint.ForMember(prop, prop.PropertyType, attr),
-                    (target, value) => setter.Invoke(target, BindingFlags.DoNotWrapExceptions, null, [value], null)));
-            }
-        }
+        foreach (var t in chain) members.AddRange(DeclaredOf(t).Members);
         // Methods: each marked method once, base classes first; an override runs in place of its base.
         foreach (var t in chain)
         {
-            foreach (var method in t.GetMethods(Declared))
+            foreach (var method in DeclaredOf(t).Methods)
             {
-                if (!method.IsDefined(typeof(InjectAttribute), true)) continue;
                 var baseDef = method.GetBaseDefinition();
                 if (!seenMethods.Add(baseDef)) continue;
                 // A virtual method is called through its base definition, so the most derived override runs.
@@ -182,6 +164,36 @@ internal sealed class InjectPlan
         }
         Members = members.ToArray();
         Methods = methods.ToArray();
+    }
+
+    /// <summary>What one class itself declares for injection, read once per class: base classes shared by many
+    /// types (the engine's component classes) are looked through once, not once per type built on them.</summary>
+    private sealed record DeclaredInjection(MemberInjector[] Members, MethodInfo[] Methods);
+
+    private static readonly ConcurrentDictionary<Type, DeclaredInjection> DeclaredInjections = new();
+
+    private static DeclaredInjection DeclaredOf(Type t) => DeclaredInjections.GetOrAdd(t, static t => ReadDeclared(t));
+
+    private static DeclaredInjection ReadDeclared(Type t)
+    {
+        var members = new List<MemberInjector>();
+        foreach (var field in t.GetFields(Declared))
+        {
+            if (!Attribute.IsDefined(field, typeof(InjectAttribute))) continue;
+            var attr = field.GetCustomAttribute<InjectAttribute>()!;
+            members.Add(new MemberInjector(InjectionPoint.ForMember(field, field.FieldType, attr), field.SetValue));
+        }
+        foreach (var prop in t.GetProperties(Declared))
+        {
+            if (!Attribute.IsDefined(prop, typeof(InjectAttribute))) continue;
+            var attr = prop.GetCustomAttribute<InjectAttribute>()!;
+            var setter = prop.GetSetMethod(true)
+                ?? throw new InjectionException($"Injected property {t.Name}.{prop.Name} has no setter");
+            members.Add(new MemberInjector(InjectionPoint.ForMember(prop, prop.PropertyType, attr),
+                (target, value) => setter.Invoke(target, BindingFlags.DoNotWrapExceptions, null, [value], null)));
+        }
+        var methods = t.GetMethods(Declared).Where(m => m.IsDefined(typeof(InjectAttribute), true)).ToArray();
+        return new DeclaredInjection(members.ToArray(), methods);
     }
 }
 

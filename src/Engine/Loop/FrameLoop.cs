@@ -248,12 +248,17 @@ public sealed class FrameLoop
         _starts.Clear();
     }
 
+    /// <summary>What each frame starts from: the window's backdrop behind every camera that draws no background of its own.</summary>
+    public static readonly Engine.Drawing.Color Backdrop = new(0f, 0f, 0f, 1f);
+
     private void Render()
     {
         var renderer = _runtime.Renderer;
         renderer.BeginFrame();
         try
         {
+            // The window's backdrop: where nothing is drawn this frame, nothing of an earlier frame is left either.
+            renderer.Clear(Backdrop);
             if (_drawableHoles > 0) CompactDrawables();
             if (_drawablesDirty)
             {

@@ -30,6 +30,33 @@ public class InjectionTests
         Assert.Equal(["base:members-first", "derived"], obj.Calls);
     }
 
+    private sealed class SiblingWithInjection : BaseWithInjection
+    {
+        [Inject(Id = CameraId.Ui)] public Camera UiCamera = null!;
+    }
+
+    [Fact]
+    public void Types_sharing_a_base_class_each_get_its_members_and_methods_besides_their_own()
+    {
+        var c = Full();
+        var derived = new DerivedWithInjection();
+        c.Inject(derived);
+        var sibling = new SiblingWithInjection();
+        c.Inject(sibling);
+        var again = new SiblingWithInjection();
+        c.Inject(again);
+
+        Assert.Equal("game", derived.GameCamera.Name);
+        Assert.Equal(["base:members-first", "derived"], derived.Calls);
+        foreach (var s in new[] { sibling, again })
+        {
+            Assert.Equal("A", s.BaseService.Name);
+            Assert.Equal("ui", s.UiCamera.Name);
+            Assert.Same(c.Resolve<IOther>(), s.Other);
+            Assert.Equal(["base:members-first"], s.Calls);
+        }
+    }
+
     [Fact]
     public void Optional_members_stay_as_they_are_and_optional_parameters_get_null_or_their_default()
     {

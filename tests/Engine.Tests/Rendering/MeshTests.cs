@@ -126,6 +126,20 @@ public class MeshTests
     }
 
     [Fact]
+    public void Each_frame_starts_from_the_backdrop_so_nothing_drawn_before_stays_where_a_camera_draws_no_background()
+    {
+        // A perspective camera that keeps the window's backdrop (the default) must not leave earlier frames' pixels
+        // beside the world, where a sliding button would otherwise leave its trail.
+        var renderer = new RecordingRenderer();
+        using var host = new HeadlessHost(new RuntimeOptions { Renderer = renderer });
+        var camera = new GameObject("Camera").AddComponent<Engine.Ui.Cameras.Camera>();
+        Assert.Equal(Engine.Ui.Cameras.CameraClearFlags.Skybox, camera.ClearFlags);
+        host.Step();
+        host.Step();
+        Assert.Equal([Engine.Loop.FrameLoop.Backdrop], renderer.Clears);
+    }
+
+    [Fact]
     public void A_clip_fades_one_mesh_through_its_own_copy_of_the_shared_material()
     {
         using var host = new HeadlessHost();

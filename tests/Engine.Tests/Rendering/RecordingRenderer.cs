@@ -14,6 +14,7 @@ internal sealed class RecordingRenderer : IRenderer
     public List<(Vector2 From, Vector2 To, float Width, Color Color)> Lines { get; } = new();
 
     public List<(Texture? Texture, Vertex2D[] Vertices)> Triangles { get; } = new();
+    public List<Color> Clears { get; } = new();
 
     public bool IsVisible => false;
     public Font DefaultFont => _inner.DefaultFont;
@@ -25,10 +26,11 @@ internal sealed class RecordingRenderer : IRenderer
         Circles.Clear();
         Lines.Clear();
         Triangles.Clear();
+        Clears.Clear();
     }
 
     public void EndFrame() { }
-    public void Clear(Color color) { }
+    public void Clear(Color color) => Clears.Add(color);
     public void DrawRectangle(RectangleF rect, Color color) => Rectangles.Add((rect, color));
     public void DrawRectangleLines(RectangleF rect, float thickness, Color color) { }
     public void DrawRoundedRectangle(RectangleF rect, float roundness, Color color) { }

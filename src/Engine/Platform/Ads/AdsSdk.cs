@@ -128,14 +128,17 @@ public sealed partial class AdsSdk : IDisposable
         return false;
     }
 
-    /// <summary>Pixels per dp: the window read as a 360-dp-wide phone, unless the settings fix it.</summary>
+    /// <summary>
+    /// Pixels per dp: the window read as a phone 360 dp across its shorter side, unless the settings fix it; as on a
+    /// phone, turning the window to landscape keeps the density.
+    /// </summary>
     public float GetScreenDensity()
     {
         Record("GetScreenDensity", "");
         return Density;
     }
 
-    private float Density => _settings().ScreenDensity is > 0 and var fixedDensity ? fixedDensity : Math.Max(1, _runtime.Screen.Width) / ReferenceWidthDp;
+    private float Density => _settings().ScreenDensity is > 0 and var fixedDensity ? fixedDensity : Math.Max(1, Math.Min(_runtime.Screen.Width, _runtime.Screen.Height)) / ReferenceWidthDp;
 
     // ---------------------------------------------------------------- initialisation
 

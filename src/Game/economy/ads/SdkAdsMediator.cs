@@ -147,6 +147,11 @@ public partial class SdkAdsMediator : Service, IAdsMediator, IDebugEntry
         }));
         IsTablet = _sdk.IsTablet();
         ScreenDensity = _sdk.GetScreenDensity();
+        // A resized window can change the density the banner is drawn at; the banner's height follows it.
+        var screen = _runtime.Screen;
+        Action<int, int> resized = (_, _) => ScreenDensity = _sdk.GetScreenDensity();
+        screen.Resized += resized;
+        AddDisposer(Disposable.Create(() => screen.Resized -= resized));
         SubscribeBannerTriggers();
         _ = DelayedInitializationAsync(_internalCancellation.Token);
         return Task.CompletedTask;

@@ -91,6 +91,9 @@ public sealed class AdsSdkTests
         using var host = new HeadlessHost();
         using var sdk = new AdsSdk(host.Runtime);
         Assert.Equal(host.Runtime.Screen.Width / 360f, sdk.GetScreenDensity());
+        // A landscape window is the same phone turned: its shorter side is still the 360 dp.
+        host.SetScreenSize(1280, 720);
+        Assert.Equal(2f, sdk.GetScreenDensity());
         host.Runtime.PlatformSettings.Ads.ScreenDensity = 3;
         Assert.Equal(3f, sdk.GetScreenDensity());
         Assert.False(sdk.IsTablet());

@@ -213,6 +213,21 @@ public sealed class SdkAdsMediatorTests
         Assert.Equal(165, h.Mediator.BannerHeight);
     }
 
+    [Fact]
+    public void BannerHeightFollowsTheDensityOfAResizedWindow()
+    {
+        using var h = new AdsMediatorHarness();
+        h.Host.SetScreenSize(720, 1280);
+        h.Start(untilWorking: false);
+        var portrait = h.Mediator.BannerHeight;
+        Assert.Equal((int)((SdkAdsMediator.PhoneBannerHeight + h.Orbenix.BannerBackgroundAdditionalHeight) * 2f), portrait);
+        // The stand-in reads the shorter side, so the same window turned keeps the banner's height; a larger one grows it.
+        h.Host.SetScreenSize(1280, 720);
+        Assert.Equal(portrait, h.Mediator.BannerHeight);
+        h.Host.SetScreenSize(1080, 1920);
+        Assert.Equal((int)((SdkAdsMediator.PhoneBannerHeight + h.Orbenix.BannerBackgroundAdditionalHeight) * 3f), h.Mediator.BannerHeight);
+    }
+
     private sealed class Filter(bool allows) : IBannerAdFilter
     {
         public string FilterName => "test";
