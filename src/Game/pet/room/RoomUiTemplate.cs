@@ -144,12 +144,17 @@ public static class RoomUiTemplate
             buttons.Add(need.Button!);
         }
         AddAttentionMarker(ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!);
-        Shell.AllHappinessTemplate.Build(canvas.CreateRectChild("AllHappiness", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1),
-            new Vector2(0, BottomMargin - 24), Shell.AllHappinessTemplate.Size));
+        var allHappiness = canvas.CreateRectChild("AllHappiness", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1),
+            new Vector2(0, BottomMargin - 24), Shell.AllHappinessTemplate.Size);
+        Shell.AllHappinessTemplate.Build(allHappiness);
         AddTipBubble(ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!);
         AddScratchMeter(canvas);
         // The need row hides while a care action runs; the care action view takes its place.
-        HappinessActionTemplate.Build(canvas, BottomMargin + 30);
+        var careAction = HappinessActionTemplate.Build(canvas, BottomMargin + 30);
+        // The bottom group (the need row with the happiness bar under it, the care action panel and Photo) keeps clear
+        // of the ad banner, also where the banner is taller in the canvas's units than in portrait (a wide window).
+        root.AddComponent<BannerDependentRectTransforms>()._bannerDependentCenterRectTransforms =
+            [needs, allHappiness, photoSlot, careAction.GameObject.GetComponent<RectTransform>()!];
         var carousel = AddCarousel(canvas, coinsPanel);
         ui.HappinessPanel = carousel;
         foreach (var (type, _) in NeedButtons) ui.ScreenButtonInfo(type)!.HappinessButton!.HappinessPanel = carousel;

@@ -154,6 +154,39 @@ public sealed class BannerLayoutTests : IDisposable
         EngineObject.DestroyImmediate(area.GameObject);
     }
 
+    [Theory]
+    [InlineData(1080, 2340, false)]
+    [InlineData(1280, 720, true)]
+    public void The_rooms_bottom_group_stands_above_the_banner_at_any_window_shape_and_returns_when_it_goes(int width, int height, bool lifts)
+    {
+        // A portrait window at the canvas's own size keeps the room's margins; a wide window makes the 150-pixel banner
+        // taller in canvas units than the margin under the happiness bar, so the whole group rises.
+        _h.Host.SetScreenSize(width, height);
+        var root = new GameObject("RoomUI");
+        root.SetActive(false);
+        RoomUiTemplate.Build(root);
+        root.SetActive(true);
+        _h.Host.Step(3);
+        static float Bottom(RectTransform rect)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rect.GetWorldCorners(corners);
+            return MathF.Min(corners[0].Y, corners[2].Y);
+        }
+        var canvasBottom = Bottom(root.GetComponent<RectTransform>()!);
+        var bar = root.Transform.Find("AllHappiness")!.GetComponent<RectTransform>()!;
+        var needs = root.Transform.Find("NeedSlots")!.GetComponent<RectTransform>()!;
+        var gap = Bottom(needs) - Bottom(bar);
+        Assert.True(Bottom(bar) - canvasBottom >= 150, $"the happiness bar's bottom at {Bottom(bar) - canvasBottom} lies under the banner");
+        if (lifts) Assert.True(root.GetComponent<BannerDependentRectTransforms>()!.Lift > 0);
+
+        _mediator.IsBannerRequired.Value = false;
+        _h.Host.Step();
+        Assert.Equal(0, root.GetComponent<BannerDependentRectTransforms>()!.Lift);
+        Assert.Equal(gap, Bottom(needs) - Bottom(bar), 2);
+        EngineObject.DestroyImmediate(root);
+    }
+
     private sealed class LoadingBlock : BannerService
     {
         public bool Blocked { get; set; }
