@@ -57,7 +57,7 @@ public sealed class UiSystem
     /// <summary>The font texts use when none is set: a system font with fallbacks, see <see cref="UiFonts"/>.</summary>
     public FontAsset DefaultFont
     {
-        get => _defaultFont ??= UiFonts.CreateDefault(_runtime.Log, askSystem: _runtime.Renderer.IsVisible);
+        get => _defaultFont ??= UiFonts.CreateDefault(_runtime.Log, windowed: _runtime.Renderer.IsVisible);
         set => _defaultFont = value ?? throw new ArgumentNullException(nameof(value));
     }
 

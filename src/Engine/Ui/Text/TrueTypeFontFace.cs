@@ -32,7 +32,11 @@ public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
         Name = name;
         _data = data;
         _info = info;
-        _codepoints = [.. info.Codepoints.Where(InRanges).Order()];
+        var codepoints = new List<int>();
+        foreach (var cp in info.Codepoints)
+            if (InRanges(cp)) codepoints.Add(cp);
+        codepoints.Sort();
+        _codepoints = [.. codepoints];
     }
 
     public string Name { get; }

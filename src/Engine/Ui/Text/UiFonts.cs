@@ -26,16 +26,17 @@ public static class UiFonts
     public static string? FindKnownFont() => KnownPaths.FirstOrDefault(File.Exists);
 
     /// <param name="log">Where a missing or unusable font is reported.</param>
-    /// <param name="askSystem">Whether to ask the system for its font (<see cref="FindSystemFont"/>, which runs the
-    /// system's font matcher); without a window nothing is drawn, so a well-known font file serves for measuring.</param>
-    public static FontAsset CreateDefault(EngineLog? log, bool askSystem = true)
+    /// <param name="windowed">Whether the texts are drawn in a window. Without one nothing is drawn, so a well-known
+    /// font file serves for measuring: the system is not asked for its font (<see cref="FindSystemFont"/> runs the
+    /// system's font matcher), and Raylib's built-in font, which needs a window, is not tried.</param>
+    public static FontAsset CreateDefault(EngineLog? log, bool windowed = true)
     {
-        IFontFace last = (IFontFace?)RaylibDefaultFontFace.TryCreate() ?? new FixedFontFace();
+        IFontFace last = (windowed ? RaylibDefaultFontFace.TryCreate() : null) ?? (IFontFace)new FixedFontFace();
         var lastFont = new FontAsset(last);
         string? path = null;
         try
         {
-            path = askSystem ? FindSystemFont() : FindKnownFont() ?? FindSystemFont();
+            path = windowed ? FindSystemFont() : FindKnownFont() ?? FindSystemFont();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

@@ -50,7 +50,7 @@ public static class TeethMiniGameScene
     {
         var runtime = EngineRuntime.Current;
         PetArt.Register(AssetSystem.For(runtime).Catalog, runtime.Paths.InContent("Animators", PetArt.AnimatorFile), runtime.Log);
-        // The pet game keeps the room's pet and props alive between scenes; the stage stands well away from them.
+        // The room is unloaded and the room's pet rests while a minigame plays; the stage still stands well away from its place.
         var root = Node("Stage", go.Transform, StagePosition);
 
         var camera = Node("Camera", root, CameraPosition).GameObject.AddComponent<Camera>();

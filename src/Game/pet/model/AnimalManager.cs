@@ -96,9 +96,29 @@ public sealed class AnimalManager
             value.EventAnimationEnded += RelayAnimationEnded;
             _scratch = value.GetBehaviour<AnimalBehaviourScratchTummy>(AnimalBehaviourType.ScratchTummy);
             if (_scratch is not null) _scratch.EventFillValueChanged += RelayScratch;
+            if (IsPlayerModelResting) ApplyModelRest();
             UpdateAnimalTasks();
             EventPlayerAnimalSet?.Invoke();
         }
+    }
+
+    /// <summary>
+    /// True while a scene without the pet plays (a care minigame's own scene): the pet's model object is switched off,
+    /// so it is neither drawn nor animated there; its needs and care actions go on, and it is switched on again before
+    /// the next scene that may show it.
+    /// </summary>
+    public bool IsPlayerModelResting { get; private set; }
+
+    /// <summary>Switches the pet's model off (resting) or on again; kept for a pet set later.</summary>
+    public void SetPlayerModelResting(bool resting)
+    {
+        IsPlayerModelResting = resting;
+        ApplyModelRest();
+    }
+
+    private void ApplyModelRest()
+    {
+        if (PlayerIdentifier is { } model && model.IsAlive() && model.GameObject.ActiveSelf == IsPlayerModelResting) model.GameObject.SetActive(!IsPlayerModelResting);
     }
 
     public bool IsPlayerExist => Player is not null && Player.IsAlive();

@@ -1,18 +1,14 @@
-using Engine.Loop;
-using Engine.Platform.AR;
 using Engine.Platform.Native;
-using Engine.Time;
-using Game.Kernel.Startup;
+using Game.Pet.Ar;
 using Game.Pet.Model;
 using Game.Pet.Quests;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
-using Game.Tests.Kernel;
 using Game.Tests.Pet.Shell;
 using Game.Ui.Loaders;
-using Game.Utilities;
 using Marketing.Client.Campaigns;
+using static Game.Tests.Pet.BootedPetGame;
 
 namespace Game.Tests.Pet.Ar;
 
@@ -24,43 +20,20 @@ public sealed class ARScenePopupsTests : IDisposable
 
     public void Dispose()
     {
+        ARDevelopmentStart.IsRequested = false;
         Launcher.ResetState();
         try { Directory.Delete(_data, true); }
         catch (IOException) { }
     }
-
-    private KernelScope Boot()
-    {
-        TestProfiles.ConsentAccepted(_data);
-        var profiles = Path.Combine(_data, "profiles");
-        File.WriteAllText(Path.Combine(profiles, "Account Settings.json"), """{ "IsUnpacking": { "Value": true } }""");
-        File.WriteAllText(Path.Combine(profiles, "Misc Settings.json"), """{ "TutorialIntroFinished": { "Value": true }, "TutorialState": { "Value": 18 } }""");
-        // Today's reward not taken: the last one was two days before the host's clock.
-        var lastDay = new FakeWallClock().Now.AddDays(-2).ToString("yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
-        File.WriteAllText(Path.Combine(profiles, "Daily Reward Settings.json"), "{ \"DayNum\": { \"Value\": 1 }, \"LastDayUse\": { \"Value\": \"" + lastDay + "\" } }");
-        var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) });
-        scope.Host.ThrowOnLoggedExceptions = false;
-        UtilityAdapters.Install();
-        var runtime = scope.Host.Runtime;
-        runtime.PlatformSettings.AR.Availability = ARSessionState.Ready;
-        StarterScene.RegisterPetGame(runtime.Scenes);
-        runtime.Scenes.LoadScene(StarterScene.Name);
-        scope.Host.StepUntil(() => Launcher.IsInited && MainManager.Instance.Token is not null && MainScreen.Instance is not null && Loaded(scope, SceneNames.Denhall), 5_000_000);
-        NativePermissionActivityStandIn.Of(runtime).SetState(NativePermissionKind.Camera, NativePermissionState.Granted);
-        scope.Host.Step(5);
-        return scope;
-    }
-
-    private static bool Loaded(KernelScope scope, SceneNames scene) =>
-        scope.Host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()) is { } loaded && loaded.IsValid();
 
     private static PanelLoaderState Calendar => CoreBridge.Instance!.TidewellUIBridge.DailyRewardsPopover.State.CurrentValue;
 
     [Fact]
     public void A_calendar_asked_for_as_the_player_leaves_for_AR_waits_for_the_room_and_opens_there()
     {
-        using var scope = Boot();
+        using var scope = Boot(_data);
         var host = scope.Host;
+        NativePermissionActivityStandIn.Of(host.Runtime).SetState(NativePermissionKind.Camera, NativePermissionState.Granted);
         Assert.Equal(DailyRewardStatus.NeedReward, CoreBridge.Instance!.DailyRewardSettings.CheckDailyReward());
 
         // The AR button, and the daily rewards' campaign asking for the calendar while the room is being left.
@@ -73,9 +46,26 @@ public sealed class ARScenePopupsTests : IDisposable
         Assert.DoesNotContain(CoreBridge.Instance!.PanelHelper.Panels, p => p is Game.Pet.Popups.DailyRewardsPopover);
 
         // Back in the room it opens.
-        MainManager.Instance.Token!.Finish(ScenesToken.Kind.Denhall);
-        host.StepUntil(() => Loaded(scope, SceneNames.Denhall) && !Loaded(scope, SceneNames.ARGame), 100_000);
+        Go(scope, ScenesToken.Kind.Denhall, SceneNames.Denhall);
         host.StepUntil(() => Calendar == PanelLoaderState.Showing, 10_000);
         Assert.Equal(SceneNames.Denhall, MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+    }
+
+    [Fact]
+    public void The_development_start_into_AR_waits_for_a_popup_over_the_room_to_close()
+    {
+        ARDevelopmentStart.IsRequested = true;
+        using var scope = Boot(_data);
+        var host = scope.Host;
+        NativePermissionActivityStandIn.Of(host.Runtime).SetState(NativePermissionKind.Camera, NativePermissionState.Granted);
+        DailyRewardManager.Instance!.TryShowDailyReward(true, CampaignType.Mixed);
+        host.StepUntil(() => Calendar == PanelLoaderState.Showing, 10_000);
+        host.StepSeconds(2);
+        Assert.Equal(SceneNames.Denhall, MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+        Assert.True(ARDevelopmentStart.IsRequested);
+
+        host.StepUntil(CoreBridge.Instance!.TidewellUIBridge.DailyRewardsPopover.Panel!.HideAsync(default));
+        host.StepUntil(() => Loaded(scope, SceneNames.ARGame) && MainManager.Instance.TidewellSceneSelection!.CurrentScene == SceneNames.ARGame, 100_000);
+        Assert.False(ARDevelopmentStart.IsRequested);
     }
 }

@@ -1,0 +1,52 @@
+using Engine.Loop;
+using Engine.Platform.AR;
+using Engine.Time;
+using Game.Kernel.Startup;
+using Game.Pet.Room;
+using Game.Pet.Shell;
+using Game.Pet.Shell.Scenes;
+using Game.Tests.Kernel;
+using Game.Utilities;
+
+namespace Game.Tests.Pet;
+
+/// <summary>
+/// The pet game booted from the real bootstrap scene on a headless host, for a player past the intro whose daily reward
+/// is due, with AR available; it stands in the room when <see cref="Boot"/> returns.
+/// </summary>
+public static class BootedPetGame
+{
+    public static KernelScope Boot(string data)
+    {
+        TestProfiles.ConsentAccepted(data);
+        var profiles = Path.Combine(data, "profiles");
+        File.WriteAllText(Path.Combine(profiles, "Account Settings.json"), """{ "IsUnpacking": { "Value": true } }""");
+        File.WriteAllText(Path.Combine(profiles, "Misc Settings.json"), """{ "TutorialIntroFinished": { "Value": true }, "TutorialState": { "Value": 18 } }""");
+        // Today's reward not taken: the last one was two days before the host's clock.
+        var lastDay = new FakeWallClock().Now.AddDays(-2).ToString("yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        File.WriteAllText(Path.Combine(profiles, "Daily Reward Settings.json"), "{ \"DayNum\": { \"Value\": 1 }, \"LastDayUse\": { \"Value\": \"" + lastDay + "\" } }");
+        var scope = new KernelScope(new RuntimeOptions { DataDirectory = data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        scope.Host.ThrowOnLoggedExceptions = false;
+        UtilityAdapters.Install();
+        var runtime = scope.Host.Runtime;
+        runtime.PlatformSettings.AR.Availability = ARSessionState.Ready;
+        StarterScene.RegisterPetGame(runtime.Scenes);
+        runtime.Scenes.LoadScene(StarterScene.Name);
+        scope.Host.StepUntil(() => Launcher.IsInited && MainManager.Instance.Token is not null && MainScreen.Instance is not null && Loaded(scope, SceneNames.Denhall), 5_000_000);
+        scope.Host.Step(5);
+        return scope;
+    }
+
+    public static bool Loaded(KernelScope scope, SceneNames scene) =>
+        scope.Host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()) is { } loaded && loaded.IsValid();
+
+    /// <summary>Finishes the running scene's token with the kind and waits until that scene is current and loaded, the one left unloaded.</summary>
+    public static void Go(KernelScope scope, ScenesToken.Kind kind, SceneNames to)
+    {
+        var token = MainManager.Instance.Token!;
+        var from = MainManager.Instance.TidewellSceneSelection!.CurrentScene;
+        token.Finish(kind);
+        scope.Host.StepUntil(() => MainManager.Instance.Token is { } next && !ReferenceEquals(next, token) && Loaded(scope, to) && !Loaded(scope, from), 100_000);
+        Assert.Equal(to, MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+    }
+}
