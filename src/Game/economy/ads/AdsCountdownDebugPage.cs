@@ -125,10 +125,7 @@ public sealed class AdsCountdownDebugPage : IDebugEntry, IDisposable
 
     private static void BuildSamplePopup(GameObject go)
     {
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         var popup = go.AddComponent<Popup>();
         popup.InstantShow = true;
         popup.InstantHide = true;

@@ -101,10 +101,7 @@ public static class BankPopoverTemplate
     public static TPopover Build<TPopover>(GameObject go) where TPopover : CampaignBankPopover, new()
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         bool isShop = typeof(CampaignShopPopover).IsAssignableFrom(typeof(TPopover));
         go.AddComponent<Image>().Color = isShop ? ShopSheet : Shade;
         var group = go.AddComponent<CanvasGroup>();

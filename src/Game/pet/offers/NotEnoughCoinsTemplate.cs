@@ -110,10 +110,7 @@ public static class NotEnoughCoinsTemplate
     private static (T Creative, RectTransform Sheet) Frame<T>(GameObject go) where T : NotEnoughCoinsCreative, new()
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         go.AddComponent<Image>().Color = Shade;
         var creative = go.AddComponent<T>();
         creative.InstantShow = true;

@@ -63,10 +63,7 @@ public static class SubscribeScreenTemplate
     public static T Build<T>(GameObject go, bool withGoods) where T : SubscribeGoodsCreativePanel, new()
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         go.AddComponent<Image>().Color = Sheet;
         var screen = go.AddComponent<T>();
         screen.InstantShow = true;

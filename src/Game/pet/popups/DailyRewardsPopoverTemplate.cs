@@ -58,10 +58,7 @@ public static class DailyRewardsPopoverTemplate
     public static PremiumDailyRewardPopover BuildPremium(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         go.AddComponent<Image>().Color = Shade;
         var popover = go.AddComponent<PremiumDailyRewardPopover>();
         popover.InstantShow = true;
@@ -90,10 +87,7 @@ public static class DailyRewardsPopoverTemplate
     public static DailyRewardsPopover Build(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         go.AddComponent<Image>().Color = Shade;
         var popover = go.AddComponent<DailyRewardsPopover>();
         popover.InstantShow = true;

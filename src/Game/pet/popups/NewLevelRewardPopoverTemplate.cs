@@ -46,10 +46,7 @@ public static class NewLevelRewardPopoverTemplate
     public static NewLevelRewardPopover Build(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         go.AddComponent<Image>().Color = Shade;
         var popover = go.AddComponent<NewLevelRewardPopover>();
         popover.InstantShow = true;

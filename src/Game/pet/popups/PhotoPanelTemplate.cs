@@ -38,10 +38,7 @@ public static class PhotoPanelTemplate
     public static PhotoPanel Build(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         var panel = go.AddComponent<PhotoPanel>();
         panel.InstantShow = true;
         panel.InstantHide = true;

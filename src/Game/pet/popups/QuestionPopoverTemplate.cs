@@ -78,10 +78,7 @@ public static class QuestionPopoverTemplate
     private static Parts<T> Build<T>(GameObject go, string header, string description) where T : Ui.Panels.Panel, new()
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         go.AddComponent<Image>().Color = Shade;
         var popover = go.AddComponent<T>();
         popover.HandleBackButtonClick = Ui.Panels.Panel.BackButtonHandle.Hide;

@@ -30,10 +30,7 @@ public static class RewindPopoverTemplate
     public static RewindPopover Build(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         var panel = go.AddComponent<RewindPopover>();
         panel.InstantShow = true;
         panel.InstantHide = true;

@@ -61,10 +61,7 @@ public static class SleepPopoverTemplate
     public static T Build<T>(GameObject go) where T : SleepPopover, new()
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         var popover = go.AddComponent<T>();
         popover.InstantShow = true;
         popover.InstantHide = true;

@@ -56,10 +56,7 @@ public static class DailyQuestsPopoverTemplate
     public static DailyQuestsPopover Build(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         go.AddComponent<Image>().Color = Shade;
         var popover = go.AddComponent<DailyQuestsPopover>();
         popover.InstantShow = true;

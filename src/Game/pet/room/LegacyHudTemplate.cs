@@ -40,10 +40,7 @@ public static class LegacyHudTemplate
 
     public static void Build(GameObject go, LegacyHudPanel host)
     {
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         // Above the middle, so the development labels at the bottom stay clear.
         var card = root.CreateRectChild("Card", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 60), new Vector2(CardWidth, CardHeight));
         UiShapes.RoundedImage(card, ScenePlaceholderUi.CardColor.WithAlpha(1f));

@@ -38,10 +38,7 @@ public static class GameplayHudTemplate
 
     private static void Build(GameObject go)
     {
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         var hud = go.AddComponent<CratewayGameplayHudPanel>();
 
         var band = go.Transform.CreateRectChild("Band", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, BandHeight));

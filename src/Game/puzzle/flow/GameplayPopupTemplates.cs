@@ -209,10 +209,7 @@ public static class GameplayPopupTemplates
 
     internal static RectTransform CardOn(GameObject go, Panel panel, Vector2 size)
     {
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         var shade = go.Transform.CreateRectChild("Shade", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var shadeImage = shade.GameObject.AddComponent<Image>();
         shadeImage.Color = GameplayPalette.Shade;

@@ -9,6 +9,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Scrolling;
 using Engine.Ui.Text;
 using Game.Ui.NewsFeed;
+using Game.Ui;
 
 namespace Game.Ui.Store;
 
@@ -76,10 +77,7 @@ public static class StoreLayouts
 
     private static (RectTransform Root, RecyclingScroller Scroller) Screen(GameObject go, out RectTransform viewport)
     {
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         go.AddComponent<Image>().Color = Paper;
         viewport = root.CreateRectChild("Viewport", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(-32, -150));
         viewport.GameObject.AddComponent<Image>().Color = Paper.WithAlpha(0f);

@@ -53,10 +53,7 @@ public static class ShopLookPanelTemplate
         ArgumentNullException.ThrowIfNull(go);
         ShopArt.Register(Resources.Store);
         var coin = WalletCoinBar.CoinSprite();
-        var root = go.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = UiCards.Stretch(go);
         var panel = go.AddComponent<ShopLookPanel>();
         panel.InstantShow = true;
         panel.InstantHide = true;
