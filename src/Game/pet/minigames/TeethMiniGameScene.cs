@@ -46,6 +46,9 @@ public static class TeethMiniGameScene
     public static readonly Vector2 ReferenceResolution = new(1080, 2340);
     private const float TopInset = 110f;
 
+    /// <summary>Model-screen pixels kept between the instrument tray and the banner's top, room for the banner's close button.</summary>
+    public const int TrayBannerMargin = 110;
+
     public static void Build(GameObject go)
     {
         var runtime = EngineRuntime.Current;
@@ -71,7 +74,11 @@ public static class TeethMiniGameScene
         Part("Head", root, PrimitiveMeshes.Sphere(1f, 24, 16), "TeethHead", Fur, new Vector3(0, 1.0f, -1.1f), new Vector3(1.1f, 0.95f, 0.7f), -4);
         var jaw = BuildJaw(root, camera, out var gum);
 
-        var tray = Node("Instruments", root, new Vector3(-0.12f, 0.08f, 1.5f));
+        // The tray stands on a lift that keeps it clear of the ad banner and its close button; the tray itself slides
+        // in and out on the lift.
+        var lift = Node("InstrumentsLift", root, new Vector3(-0.12f, 0.08f, 1.5f));
+        lift.GameObject.SetActive(false);
+        var tray = Node("Instruments", lift, Vector3.Zero);
         Part("Tray", tray, PrimitiveMeshes.Box(1f), "TeethTray", Color.FromBytes(168, 110, 66), Vector3.Zero, new Vector3(0.62f, 0.03f, 0.26f), 1);
         Part("Paste", tray, PrimitiveMeshes.Cylinder(0.035f, 0.22f, 10), "TeethPaste", Color.FromBytes(90, 170, 230), new Vector3(0.22f, 0.05f, 0.02f), Vector3.One, 2)
             .Transform.LocalEulerAngles = new Vector3(0, 0, 90);
@@ -80,6 +87,10 @@ public static class TeethMiniGameScene
         holder.GameObject.AddComponent<TeethBrushHolder>();
         var instruments = tray.GameObject.AddComponent<TeethInstrumentsAnimations>();
         instruments.HiddenOffset = new Vector3(-1.6f, 0, 0);
+        var trayOffset = lift.GameObject.AddComponent<MeshBannerOffset>();
+        trayOffset._camera = camera;
+        trayOffset._additionalOffsetPixels = TrayBannerMargin;
+        lift.GameObject.SetActive(true);
 
         var itemsRoot = Node("BrushItemsRoot", root, Vector3.Zero);
         var items = Node("BrushItems", itemsRoot, ItemsPosition);

@@ -20,6 +20,7 @@ public class MeshBannerOffset : Behaviour
 
     private readonly CompositeDisposable _disposables = new();
     private Vector3 _defaultPosition;
+    private (int Banner, int Height, int Width) _measured;
 
     /// <summary>Use the main camera rather than the camera among the object's parents.</summary>
     public bool _isMainCamera { get; set; }
@@ -49,6 +50,16 @@ public class MeshBannerOffset : Behaviour
     }
 
     protected override void OnDestroy() => _disposables.Dispose();
+
+    // The banner's height is known only once it has loaded, and the window may change: either placing it again.
+    protected override void LateUpdate()
+    {
+        var camera = Camera;
+        var measured = (Bridge?.BannerService?.BannerHeight ?? 0, camera?.PixelHeight ?? 0, camera?.PixelWidth ?? 0);
+        if (measured == _measured) return;
+        _measured = measured;
+        UpdateOffset(false);
+    }
 
     /// <summary>Places the object on the banner's line even when it is already clear (which may move it down).</summary>
     public void UpdateOffsetForce() => UpdateOffset(true);

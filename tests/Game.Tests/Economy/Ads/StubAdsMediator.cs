@@ -20,7 +20,7 @@ public class StubAdsMediator : IAdsMediator
     public Observable<IAdsImpression> OnBannerClicked => Observable.Empty<IAdsImpression>();
     public bool IsRewardedVideoReady => false;
     public bool IsInterVideoReady => false;
-    public int BannerHeight { get; }
+    public int BannerHeight { get; set; }
     public Color BannerBackgroundColor => Color.White;
     public Color BannerCloseColor => Color.Black;
     public Task InitializationTask => Task.CompletedTask;

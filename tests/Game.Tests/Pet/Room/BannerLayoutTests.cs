@@ -187,6 +187,29 @@ public sealed class BannerLayoutTests : IDisposable
         EngineObject.DestroyImmediate(root);
     }
 
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(1280, 720)]
+    public void The_teeth_tray_rises_clear_of_a_banner_that_loads_after_the_scene_and_keeps_room_for_its_close_button(int width, int height)
+    {
+        _h.Host.SetScreenSize(width, height);
+        _mediator.BannerHeight = 0;
+        var scene = new GameObject("Teeth");
+        scene.SetActive(false);
+        Game.Pet.Minigames.TeethMiniGameScene.Build(scene);
+        scene.SetActive(true);
+        _h.Host.Step(2);
+        var camera = scene.GetComponentInChildren<Camera>()!;
+        var lift = scene.GetComponentsInChildren<MeshBannerOffset>().Single(o => o.GameObject.Name == "InstrumentsLift");
+
+        _mediator.BannerHeight = height / 8;
+        _h.Host.Step(2);
+        var margin = MathF.Floor(camera.PixelHeight / (float)MeshBannerOffset.ModelScreenHeight * Game.Pet.Minigames.TeethMiniGameScene.TrayBannerMargin);
+        Assert.True(LowestY(camera, lift) >= _mediator.BannerHeight + margin - 1,
+            $"the tray's lowest point at {LowestY(camera, lift)} lies under the banner's line at {_mediator.BannerHeight + margin}");
+        EngineObject.DestroyImmediate(scene);
+    }
+
     private sealed class LoadingBlock : BannerService
     {
         public bool Blocked { get; set; }
