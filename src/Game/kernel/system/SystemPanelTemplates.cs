@@ -94,7 +94,9 @@ public static class SystemPanelTemplates
         body.Sprite = Disc();
         body.Color = Body;
         Label(root, Engine.ProductInfo.ProductName, 72, FontStyles.Bold, new Vector2(0, 0.8f), new Vector2(1, 0.8f), 110);
-        Label(root, line, 28, FontStyles.Normal, new Vector2(0, 0.73f), new Vector2(1, 0.73f), 50);
+        var status = Label(root, line, 28, FontStyles.Normal, new Vector2(0, 0.73f), new Vector2(1, 0.73f), 50);
+        // A popup on the consent background stands over the line's place; the line hides meanwhile.
+        root.GameObject.AddComponent<SplashLoadingLine>().Line = status;
         if (!withBar) return;
         var bar = root.CreateRectChild("Bar", new Vector2(0.2f, 0.16f), new Vector2(0.8f, 0.16f), new Vector2(0.5f), Vector2.Zero, new Vector2(0, 18));
         bar.GameObject.AddComponent<Image>().Color = Ink.WithAlpha(0.2f);

@@ -70,6 +70,28 @@ public sealed class SystemViewTests
     }
 
     [Fact]
+    public void The_splash_loading_line_hides_while_the_consent_background_stands_over_it()
+    {
+        // A popup card on the background would cut the line in half where they meet.
+        using var h = new SystemViewHarness();
+        h.LoadAll();
+        h.Host.Step(2);
+        var splash = h.Loader(BaseApp.AppSplashId).Panel!;
+        Assert.Equal(PanelLoaderState.Showing, h.Loader(BaseApp.AppSplashId).State.CurrentValue);
+        var line = splash.GetComponentInChildren<SplashLoadingLine>()!.Line!;
+        Assert.StartsWith("Loading", line.Text);
+        Assert.True(line.Enabled);
+
+        h.Await(h.View.ShowBackgroundAsync(default));
+        h.Host.Step();
+        Assert.False(line.Enabled);
+
+        h.Await(h.View.HideBackgroundAsync(default));
+        h.Host.Step();
+        Assert.True(line.Enabled);
+    }
+
+    [Fact]
     public void Disposing_the_system_view_cancels_a_static_splash_hide_that_is_still_running()
     {
         using var h = new SystemViewHarness();
