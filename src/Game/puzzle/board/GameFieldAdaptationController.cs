@@ -19,6 +19,9 @@ public sealed class GameFieldAdaptationController
     private readonly GameFieldScriptableConfig _config;
     private readonly GameFieldModel _model;
     private readonly BoardSettings _boardSettings;
+    private IReadOnlyList<LevelData>? _levels;
+    private LevelData? _current;
+    private float _startSize;
 
     public GameFieldAdaptationController(Camera uiCamera, Camera gameCamera, GameFieldScriptableConfig config, GameFieldModel model, BoardSettings boardSettings)
     {
@@ -37,6 +40,26 @@ public sealed class GameFieldAdaptationController
     {
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentNullException.ThrowIfNull(current);
+        _levels = levels;
+        _current = current;
+        _startSize = _gameCamera.OrthographicSize;
+        Fit(boosterZone, hudTopLimit, levels, current);
+    }
+
+    /// <summary>
+    /// Fits the last level again for a changed screen, from the camera size the last fitting started with, so that a
+    /// screen resized and back gives the same fit. False when no level has been fitted yet.
+    /// </summary>
+    public bool Refit(Vector3 boosterZone, Vector3 hudTopLimit)
+    {
+        if (_levels is not { } levels || _current is not { } current) return false;
+        _gameCamera.OrthographicSize = _startSize;
+        Fit(boosterZone, hudTopLimit, levels, current);
+        return true;
+    }
+
+    private void Fit(Vector3 boosterZone, Vector3 hudTopLimit, IReadOnlyList<LevelData> levels, LevelData current)
+    {
         var target = ((int)Math.Max((int)_config.FieldTargetSize.X, levels.Count == 0 ? 0 : levels.Max(l => l.Columns)),
             (int)Math.Max((int)_config.FieldTargetSize.Y, levels.Count == 0 ? 0 : levels.Max(l => l.Rows)));
         var boardOffset = _config.GetFieldSetup(current.Rows).Offset;

@@ -50,6 +50,7 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
     private Game.Ui.Loaders.IPanel<GameplayHudPanel>? _hudLoader;
     private bool _levelStartedSubscribed;
     private bool _subLevelStartedSubscribed;
+    private (int Width, int Height, float Bottom, float Top) _fittedFor;
 
     /// <summary>The group's levels being played, in group order.</summary>
     public IReadOnlyList<LevelData> Group { get; private set; } = [];
@@ -127,7 +128,8 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
         GetComponentInParent<Engine.Ui.Canvases.CanvasSafeArea>()?.Rebuild();
         Engine.Ui.Canvases.Canvas.ForceUpdateCanvases();
         var screen = Runtime.Screen;
-        Need(_fitting).Initialize(new(screen.Width / 2f, screen.Height * BottomOf(hudPanel), 0), new(screen.Width / 2f, screen.Height * TopOf(hud), 0), group, level);
+        _fittedFor = (screen.Width, screen.Height, BottomOf(hudPanel), TopOf(hud));
+        Need(_fitting).Initialize(new(screen.Width / 2f, screen.Height * _fittedFor.Bottom, 0), new(screen.Width / 2f, screen.Height * _fittedFor.Top, 0), group, level);
         var board = Need(_boardSettings);
         foreach (var each in board.Boards) PuzzleSceneObjects.PrepareGround(each, board, Need(_field), Need(_gameCamera), _uiCamera, Need(_merges), hud);
         var tray = await GetStackDataAsync(token);
@@ -360,6 +362,42 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
         _boosterEvents?.SendBoosterUsedRequest(FizzmoorCurrencyType.Revive);
         _wallet?.Currencies.Remove(WalletNames.Of(FizzmoorCurrencyType.Revive), 1);
         SetGameResult(GameResult.None);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (Started) RefitIfScreenChanged();
+    }
+
+    /// <summary>
+    /// Fits the board again when the screen's size or the HUD's or booster band's edges have moved since the last fit:
+    /// the board on the field and the tray keep between the HUD and the boosters, centred.
+    /// </summary>
+    private void RefitIfScreenChanged()
+    {
+        if (_hud is not { } hud || _fitting is not { } fitting || _field is not { } field || _boardSettings is not { } board) return;
+        var screen = Runtime.Screen;
+        if (screen.Width <= 0 || screen.Height <= 0) return;
+        var hudPanel = _hudLoader?.Panel as CratewayGameplayHudPanel;
+        var now = (screen.Width, screen.Height, BottomOf(hudPanel), TopOf(hud));
+        if (now.Width == _fittedFor.Width && now.Height == _fittedFor.Height && Math.Abs(now.Item3 - _fittedFor.Bottom) < 1e-4f
+            && Math.Abs(now.Item4 - _fittedFor.Top) < 1e-4f) return;
+        _fittedFor = now;
+        var before = field.GameFieldPosition;
+        if (!fitting.Refit(new(screen.Width / 2f, screen.Height * now.Item3, 0), new(screen.Width / 2f, screen.Height * now.Item4, 0))) return;
+        if (board.CurrentBoard is { IsDestroyed: false } current)
+        {
+            current.Transform.Position += field.GameFieldPosition - before;
+            current.WallController?.SetupWall();
+        }
+        var container = Need(_container);
+        var tray = container.Resolve<StackBoardSettingsController>();
+        tray.ApplySettings(tray.Count);
+        var slots = container.Resolve<StackCellsContainer>();
+        var factory = container.Resolve<StackCellsFactory>();
+        for (var i = 0; i < slots.GetStackCount(); i++) factory.UpdatePlacement(slots[i], i);
+        board.MainMovingStackController?.PlaceRestingTiles();
     }
 
     protected override void OnDestroy()

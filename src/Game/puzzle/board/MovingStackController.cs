@@ -236,6 +236,22 @@ public abstract class MovingStackController : Behaviour
         TryUpdateWarningStack();
     }
 
+    /// <summary>
+    /// Puts the resting tiles on their slots after the tray was laid out anew; tiles still gliding or merging go on
+    /// towards their slots' new places by themselves.
+    /// </summary>
+    public void PlaceRestingTiles()
+    {
+        if (Visualizing.Value || IsMerging()) return;
+        for (var i = 0; i < Cells.Count; i++)
+        {
+            var tile = Cells[i].Tile;
+            if (tile.IsDestroyed) continue;
+            tile.Transform.Position = GetCellPosition(i);
+            _cellPositions[i] = tile.Transform.Position;
+        }
+    }
+
     /// <summary>Builds the tray anew from a model tray: an active tile view on each filled slot.</summary>
     public void Initialize(IReadOnlyList<StackCell> stack)
     {
