@@ -35,6 +35,8 @@ public static class MiniGameRoulettePopoverTemplate
         var card = UiCards.Card(go.Transform, new Vector2(440, 340), Card);
         UiCards.Title(card, "Well played!", new Vector2(0, -28), new Vector2(-48, 56), 32, Ink);
         var coins = UiLabels.Centered(card.CreateRectChild("Coins", middle, middle, middle, new Vector2(0, 10), new Vector2(360, 90)), "", 56, FontStyles.Bold, Ink);
+        // The count carries the coin as an inline sprite tag, drawn only with rich text on.
+        coins.RichText = true;
         coins.InlineSprites = [Economy.WalletCoinBar.CoinSprite()];
         panel.CoinsText = coins;
         var low = new Vector2(0.5f, 0);

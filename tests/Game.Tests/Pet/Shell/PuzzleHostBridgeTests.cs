@@ -114,6 +114,9 @@ public sealed class PuzzleHostBridgeTests : IDisposable
         Assert.Equal([(DailyQuestType.QFizzmoor, "Fizzmoor", false)], _quests.Activations);
         var roulette = Roulette.Panel!;
         Assert.Equal((10, "+10 <sprite=0>"), (roulette.Coins, roulette.CoinsText!.Text));
+        // The tag draws the coin, not its own characters.
+        Assert.Contains(roulette.CoinsText.TextInfo.Glyphs, g => g.SpriteIndex == 0);
+        Assert.DoesNotContain(roulette.CoinsText.TextInfo.Glyphs, g => g.Codepoint == '<');
         Assert.Null(_scene.Container.ResolveId<IPanel<GameplayResultPopupBase>>(CommonScreenIds.WinPopup).Panel);
 
         _h.Orbenix.Hold = hold;
