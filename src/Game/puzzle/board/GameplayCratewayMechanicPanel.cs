@@ -380,12 +380,12 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
         var screen = Runtime.Screen;
         if (screen.Width <= 0 || screen.Height <= 0) return;
         var hudPanel = _hudLoader?.Panel as CratewayGameplayHudPanel;
-        var now = (screen.Width, screen.Height, BottomOf(hudPanel), TopOf(hud));
-        if (now.Width == _fittedFor.Width && now.Height == _fittedFor.Height && Math.Abs(now.Item3 - _fittedFor.Bottom) < 1e-4f
-            && Math.Abs(now.Item4 - _fittedFor.Top) < 1e-4f) return;
+        (int Width, int Height, float Bottom, float Top) now = (screen.Width, screen.Height, BottomOf(hudPanel), TopOf(hud));
+        if (now.Width == _fittedFor.Width && now.Height == _fittedFor.Height && Math.Abs(now.Bottom - _fittedFor.Bottom) < 1e-4f
+            && Math.Abs(now.Top - _fittedFor.Top) < 1e-4f) return;
         _fittedFor = now;
         var before = field.GameFieldPosition;
-        if (!fitting.Refit(new(screen.Width / 2f, screen.Height * now.Item3, 0), new(screen.Width / 2f, screen.Height * now.Item4, 0))) return;
+        if (!fitting.Refit(new(screen.Width / 2f, screen.Height * now.Bottom, 0), new(screen.Width / 2f, screen.Height * now.Top, 0))) return;
         if (board.CurrentBoard is { IsDestroyed: false } current)
         {
             current.Transform.Position += field.GameFieldPosition - before;
