@@ -56,7 +56,7 @@ internal static class InjectMarks
             foreach (var handle in reader.CustomAttributes)
             {
                 var attribute = reader.GetCustomAttribute(handle);
-                if (!constructors.Contains(attribute.Constructor)) continue;
+                if (!constructors.Contains(MetadataTokens.GetToken(attribute.Constructor))) continue;
                 var parent = attribute.Parent;
                 switch (parent.Kind)
                 {
@@ -96,9 +96,10 @@ internal static class InjectMarks
 
     /// <summary>The constructors of the mark classes as this module refers to them (or declares them, in the
     /// mark's own module).</summary>
-    private static HashSet<EntityHandle> MarkConstructors(MetadataReader reader, bool own)
+    private static HashSet<int> MarkConstructors(MetadataReader reader, bool own)
     {
-        var constructors = new HashSet<EntityHandle>();
+        // Tokens, not handles: a set of the reader's own handle type would be compiled at start.
+        var constructors = new HashSet<int>();
         foreach (var handle in reader.MemberReferences)
         {
             var member = reader.GetMemberReference(handle);
@@ -106,7 +107,7 @@ internal static class InjectMarks
             var type = reader.GetTypeReference((TypeReferenceHandle)member.Parent);
             if (type.ResolutionScope.Kind != HandleKind.AssemblyReference || !IsMarkType(reader, type.Name, type.Namespace)) continue;
             var assembly = reader.GetAssemblyReference((AssemblyReferenceHandle)type.ResolutionScope);
-            if (reader.StringComparer.Equals(assembly.Name, MarkAssembly)) constructors.Add(handle);
+            if (reader.StringComparer.Equals(assembly.Name, MarkAssembly)) constructors.Add(MetadataTokens.GetToken(handle));
         }
         if (own)
         {
@@ -114,7 +115,7 @@ internal static class InjectMarks
             {
                 var type = reader.GetTypeDefinition(handle);
                 if (!type.GetDeclaringType().IsNil || !IsMarkType(reader, type.Name, type.Namespace)) continue;
-                foreach (var method in type.GetMethods()) constructors.Add(method);
+                foreach (var method in type.GetMethods()) constructors.Add(MetadataTokens.GetToken(method));
             }
         }
         return constructors;
