@@ -143,7 +143,8 @@ public static class StarterScene
         return group;
     }
 
-    /// <summary>The hidden label the start-up shows as "DEV number version" in development builds, bottom right above the banner.</summary>
+    /// <summary>The hidden label the start-up shows as "DEV number version" in development builds, bottom right above the banner
+    /// and above anything else that claims its window area from the development overlays.</summary>
     private static GameObject VersionLabel()
     {
         var canvas = CanvasCreation.CreateExpandingOverlay("VersionPanel", new Vector2(540, 1170), 900);
@@ -154,6 +155,7 @@ public static class StarterScene
         label.Color = Color.FromBytes(70, 48, 36, 200);
         label.HorizontalAlignment = HorizontalAlignment.Right;
         label.RaycastTarget = false;
+        rect.GameObject.AddComponent<Game.Ui.Widgets.OverlayKeepOutClearance>();
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }

@@ -87,6 +87,8 @@ public static class TeethMiniGameScene
         holder.GameObject.AddComponent<TeethBrushHolder>();
         var instruments = tray.GameObject.AddComponent<TeethInstrumentsAnimations>();
         instruments.HiddenOffset = new Vector3(-1.6f, 0, 0);
+        // The tray claims its place on the screen from the development overlays, so the version label stays off it.
+        tray.GameObject.AddComponent<Game.Ui.Widgets.MeshOverlayKeepOutArea>().Camera = camera;
         var trayOffset = lift.GameObject.AddComponent<MeshBannerOffset>();
         trayOffset._camera = camera;
         trayOffset._additionalOffsetPixels = TrayBannerMargin;

@@ -122,21 +122,25 @@ public sealed class InitializeGridVisualizeStep : VisualizeStep<InitializeGridSt
         for (var i = 0; i < stack.Count; i++) _stackCellsContainer.Spawn(stack[i], i);
     }
 
-    /// <summary>Slides the new board from its waiting place onto the field and the previous one out to the mirrored place, in puzzle time.</summary>
+    /// <summary>
+    /// Slides the new board across from its waiting place onto the field and the previous one out to the mirrored
+    /// place, in puzzle time. Both keep the field's height, and the field's place is read on every frame, so a board
+    /// that slides in while the screen is resized comes to rest where the new fitting puts the field (with its wall,
+    /// which the fitting sets up again at the field's height).
+    /// </summary>
     private async Task MoveBoardAsync(BoardObject board, CancellationToken token)
     {
         var shift = board.BoardSetup.Position;
-        var target = board.Transform.Position;
         var previous = _boardSettings.PrevBoard;
         var time = previous is null ? _mergesConfig.InitializeTime : _boardSettings.SwitchTime;
         var curve = previous is null ? _boardSettings.InitializeCurve : _boardSettings.SwitchCurve;
-        var end = new Vector3(-shift.X, shift.Y, shift.Z);
         if (_step.IsFirstEntry) return;
 
         void Place(float k)
         {
-            board.Transform.LocalPosition = shift + k * (target - shift);
-            if (previous is not null) previous.Transform.LocalPosition = target + k * (end - target);
+            var target = _gameFieldModel.GameFieldPosition;
+            board.Transform.LocalPosition = target with { X = shift.X + k * (target.X - shift.X) };
+            if (previous is not null) previous.Transform.LocalPosition = target with { X = target.X + k * (-shift.X - target.X) };
         }
 
         var t = 0f;

@@ -34,6 +34,8 @@ public static class BannerBackgroundTemplate
             .GameObject.AddComponent<Image>();
         var corner = new Vector2(1, 1);
         var closeRect = background.RectTransform.CreateRectChild("BackgroundClose", corner, corner, new Vector2(1, 0), new Vector2(-8, 0), new Vector2(44, 44));
+        // The close button stands above the banner's strip: the development overlays keep off it as they keep off the strip.
+        closeRect.GameObject.AddComponent<Game.Ui.Widgets.OverlayKeepOutArea>();
         var backgroundClose = closeRect.GameObject.AddComponent<Image>();
         var button = closeRect.GameObject.AddComponent<Button>();
         button.TargetGraphic = backgroundClose;

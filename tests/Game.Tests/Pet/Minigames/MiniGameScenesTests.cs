@@ -1,4 +1,9 @@
+using Engine.Drawing;
 using Engine.Rendering;
+using Engine.Ui.Cameras;
+using Engine.Ui.Layout;
+using Engine.Ui.Text;
+using Game.Pet.Minigames;
 using Game.Pet.Model;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
@@ -7,7 +12,8 @@ using static Game.Tests.Pet.BootedPetGame;
 
 namespace Game.Tests.Pet.Minigames;
 
-/// <summary>The booted pet game going from the room into the teeth minigame and back: the room's pet rests meanwhile.</summary>
+/// <summary>The booted pet game going from the room into the teeth minigame and back: the room's pet rests meanwhile, and
+/// the development version label keeps off the minigame's instrument tray.</summary>
 [Collection(CoreBridgeCollection.Name)]
 public sealed class MiniGameScenesTests : IDisposable
 {
@@ -56,5 +62,51 @@ public sealed class MiniGameScenesTests : IDisposable
         Assert.Equal(before.Needs, after.Needs);
         // Every part is drawn again (the room may have handed the pet a prop meanwhile, a toy for a hint).
         Assert.Empty(before.Drawn.Except(after.Drawn));
+    }
+
+    /// <summary>The window rectangle (pixels from the top-left corner) that the tray's mesh vertices cover through the scene's camera.</summary>
+    private static RectangleF TrayOnScreen(TeethInstrumentsAnimations tray, Camera camera)
+    {
+        var points = tray.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.CurrentMesh is not null)
+            .SelectMany(r => r.CurrentMesh!.Vertices.ToArray().Select(v => camera.Projection().ToScreen(r.Transform.TransformPoint(v)))).ToArray();
+        float left = points.Min(c => c.X), top = points.Min(c => c.Y);
+        return new RectangleF(left, top, points.Max(c => c.X) - left, points.Max(c => c.Y) - top);
+    }
+
+    private static RectangleF OnScreen(RectTransform rect, int windowHeight)
+    {
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(c);
+        // The canvas's world is in pixels from the bottom-left corner.
+        return new RectangleF(c[0].X, windowHeight - c[1].Y, c[2].X - c[0].X, c[1].Y - c[0].Y);
+    }
+
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(600, 900)]
+    public void The_version_label_stands_clear_of_the_teeth_tray_and_returns_to_its_place_once_the_tray_slides_away(int width, int height)
+    {
+        using var scope = Boot(_data);
+        scope.Host.SetScreenSize(width, height);
+        scope.Host.Step(5);
+        var label = Engine.Objects.GameObject.Find("VersionPanel")!.GetComponentInChildren<UiText>()!;
+        Assert.StartsWith("DEV ", label.Text);
+        var rect = label.GetComponent<RectTransform>()!;
+        var inRoom = OnScreen(rect, height);
+
+        Go(scope, ScenesToken.Kind.HealingTeeth, SceneNames.HealingTeeth);
+        scope.Host.Step(30);
+        var tray = scope.Host.Runtime.Scenes.FindObjectsOfType<TeethInstrumentsAnimations>().Single();
+        var camera = tray.GetComponent<Game.Ui.Widgets.MeshOverlayKeepOutArea>()!.Camera!;
+        var trayRect = TrayOnScreen(tray, camera);
+        var labelRect = OnScreen(rect, height);
+        Assert.True(trayRect.Bottom > height / 2f && trayRect.Width > 0, $"the tray at {trayRect} is not on the lower half of the screen");
+        Assert.False(labelRect.Overlaps(trayRect), $"the label at {labelRect} overlaps the tray at {trayRect}");
+        Assert.True(labelRect.Bottom <= trayRect.Top, $"the label at {labelRect} does not stand above the tray at {trayRect}");
+
+        // The brush picker slides the tray off the screen: the label comes back down to where it stood in the room.
+        tray.HideInstruments();
+        scope.Host.Step(60);
+        Assert.Equal(inRoom.Y, OnScreen(rect, height).Y, 1);
     }
 }

@@ -47,6 +47,61 @@ public sealed class PuzzleResizeTests : IDisposable
         Assert.Equal(portraitTray, tray.CellYPosition, 3);
     }
 
+    [Fact]
+    public void A_board_sliding_in_while_the_screen_turns_landscape_comes_to_rest_where_the_new_fit_puts_the_field()
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var first = Started(scope, null);
+        // Level 2 is the group of boards 2 and 3: winning the first slides the second in.
+        first.Container!.Resolve<Game.Kernel.Profiles.CommonProfile>().LevelsInfo![LevelProgressService.CommonTag].PassedLevels.Value = 1;
+        first.Progress!.CurrentLevelNumber.Value = 2;
+        first.Hud!.RestartButton!.OnClick.Invoke();
+        var scene = Started(scope, first);
+        scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null, 2_000);
+        Assert.Equal(2, scene.Group.Count);
+        var board = scene.Board!;
+        var field = scene.Container!.Resolve<GameFieldModel>();
+        var leaving = board.CurrentBoard!;
+
+        var cheats = scene.Container.Resolve<Game.Kernel.Debug.DebugMenu>().CollectPages().Single(p => p.Name == "Cheats");
+        Game.Tests.Kernel.Debug.DebugGuiHarness? gui = null;
+        gui = new Game.Tests.Kernel.Debug.DebugGuiHarness(() => cheats.Draw(gui!.Prefs));
+        gui.Frame();
+        gui.Press(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Win {0} SubLevel ", scene.Progress!.GetRealSubLevelNumber()));
+        scope.Host.StepUntil(() => board.PrevBoard is not null, 2_000);
+        var arriving = board.CurrentBoard!;
+        Assert.NotSame(leaving, arriving);
+        // Partway in: the new board still right of the field, the old one not put away yet.
+        bool Sliding() => arriving.Transform.Position.X < arriving.BoardSetup.Position.X - 0.5f && arriving.Transform.Position.X > field.GameFieldPosition.X + 0.5f;
+        scope.Host.StepUntil(Sliding, 600);
+        Assert.True(Sliding(), "the new board is sliding in");
+        Assert.NotNull(board.PrevBoard);
+        var portraitField = field.GameFieldPosition;
+
+        scope.Host.SetScreenSize(1280, 720);
+        scope.Host.StepUntil(() => board.PrevBoard is null && scene.Queue!.Visualizing.Value is null, 2_000);
+        Assert.Equal(2, scene.SubLevel);
+        Assert.NotEqual(portraitField, field.GameFieldPosition);
+        Assert.Equal(field.GameFieldPosition, arriving.Transform.Position);
+        AssertInside(Area(scope, scene));
+        // Its wall stands where a wall set up for the board at rest stands.
+        var wall = arriving.WallController!;
+        var rested = wall.WallPosition;
+        Assert.NotNull(wall.Wall);
+        wall.SetupWall();
+        Assert.Equal(wall.WallPosition.Y, rested.Y, 3);
+    }
+
+    private static CratewayScene Started(Game.Tests.Kernel.KernelScope scope, CratewayScene? previous)
+    {
+        CratewayScene? scene = null;
+        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is { Started: true }
+            && !ReferenceEquals(scene, previous), 20_000);
+        Assert.NotNull(scene);
+        return scene!;
+    }
+
     private static void AssertInside((float Width, float Bottom, float Top, (Vector2 Min, Vector2 Max) Board, Vector2 Slots) a)
     {
         Assert.InRange(a.Board.Min.X, 0f, a.Width);

@@ -97,6 +97,27 @@ public sealed class BannerBackgroundTests
     }
 
     [Fact]
+    public void The_close_button_keeps_the_development_overlays_off_it_while_the_backdrop_shows()
+    {
+        using var s = new Scope();
+        s.Mediator.IsBannerRequired.Value = true;
+        s.Settle();
+        var close = s.Loader.Panel!.BackgroundClose!.GetComponent<Game.Ui.Widgets.OverlayKeepOutArea>()!;
+        var screen = s.Host.Runtime.Screen;
+        var claimed = Assert.NotNull(close.Claimed);
+        Assert.True(claimed.Right > screen.Width - 60 && claimed.Bottom < screen.Height, $"the close button's claim {claimed} is not at the right above the bottom");
+        // A label at the right edge stops above the button; one at the left is not held back by it.
+        var keepOut = s.Host.Runtime.OverlayKeepOut;
+        Assert.Equal(claimed.Top, keepOut.BottomLimit(System.Numerics.Matrix4x4.Identity, screen.Width - 100, screen.Width - 10, screen.Height, screen.Height), 2);
+        Assert.Equal(screen.Height, keepOut.BottomLimit(System.Numerics.Matrix4x4.Identity, 10, 100, screen.Height, screen.Height), 2);
+
+        s.Wallet.Wallet.Set(NonConsumableType.NoAds, true, "test");
+        s.Settle();
+        Assert.Null(close.Claimed);
+        Assert.Equal(screen.Height, keepOut.BottomLimit(System.Numerics.Matrix4x4.Identity, screen.Width - 100, screen.Width - 10, screen.Height, screen.Height), 2);
+    }
+
+    [Fact]
     public void Requests_during_a_transition_only_move_the_target_and_the_last_one_wins()
     {
         // Loads that take frames, so the later requests arrive while the first load runs.
