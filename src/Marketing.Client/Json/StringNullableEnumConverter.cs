@@ -14,13 +14,24 @@ namespace Marketing.Client.Json;
 /// </summary>
 public sealed class StringNullableEnumConverter : StringEnumConverter
 {
-    // Every member name and wire name of each enumeration read so far, for telling a text that names none of them.
-    private static readonly ConcurrentDictionary<Type, string[]> NamesByType = new();
+    private static readonly ConcurrentDictionary<Type, EnumNames> NamesByType = new();
 
     public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
     {
-        var underlying = Nullable.GetUnderlyingType(objectType);
-        if (underlying is not null && reader.TokenType == JsonToken.String && reader.Value is string text && NamesNothing(underlying, text))
+        // Looked up by the target type itself: asking a type for its nullable's underlying type makes an array each time.
+        var names = NamesByType.GetOrAdd(objectType, static type => new EnumNames(type));
+        if (reader.TokenType != JsonToken.String || reader.Value is not string text || NamingStrategy is not null)
+        {
+            return ReadWithBase(reader, objectType, existingValue, serializer, names.IsNullable);
+        }
+
+        if (names.ByWireName?.TryGetValue(text, out var exact) == true)
+        {
+            // The exact wire name, the base reader's first and most common match.
+            return exact;
+        }
+
+        if (names.IsNullable && names.NamesNothing(text))
         {
             // The same report the base reader's failure gives, made without throwing: a context may carry names
             // this build does not know yet, and each thrown failure costs as much as reading many records.
@@ -28,58 +39,20 @@ public sealed class StringNullableEnumConverter : StringEnumConverter
             return null;
         }
 
+        return ReadWithBase(reader, objectType, existingValue, serializer, names.IsNullable);
+    }
+
+    private object? ReadWithBase(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer, bool nullable)
+    {
         try
         {
             return base.ReadJson(reader, objectType, existingValue, serializer);
         }
-        catch (Exception e) when (underlying is not null)
+        catch (Exception e) when (nullable)
         {
             OrbenixLogger.Default.LogException(e);
             return null;
         }
-    }
-
-    /// <summary>
-    /// True only when the base reader is certain to fail on the text: one name (no list), not a number, and no
-    /// member or wire name of the enumeration in any case. Anything else is left to the base reader.
-    /// </summary>
-    private static bool NamesNothing(Type enumType, string text)
-    {
-        if (text.Contains(',', StringComparison.Ordinal))
-        {
-            return false;
-        }
-
-        var trimmed = text.Trim();
-        if (trimmed.Length == 0 || char.IsDigit(trimmed[0]) || trimmed[0] is '-' or '+')
-        {
-            return false;
-        }
-
-        foreach (var name in NamesByType.GetOrAdd(enumType, static type => CollectNames(type)))
-        {
-            if (string.Equals(name, trimmed, StringComparison.OrdinalIgnoreCase) || string.Equals(name, text, StringComparison.OrdinalIgnoreCase))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static string[] CollectNames(Type enumType)
-    {
-        var names = new List<string>();
-        foreach (var field in enumType.GetFields(BindingFlags.Public | BindingFlags.Static))
-        {
-            names.Add(field.Name);
-            if (field.GetCustomAttribute<EnumMemberAttribute>()?.Value is { } wire)
-            {
-                names.Add(wire);
-            }
-        }
-
-        return names.ToArray();
     }
 
     private static JsonSerializationException NotFound(JsonReader reader, Type objectType, string text)
@@ -94,5 +67,66 @@ public sealed class StringNullableEnumConverter : StringEnumConverter
         }
 
         return new JsonSerializationException(message + ".", reader.Path, 0, 0, inner);
+    }
+
+    /// <summary>The member names and wire names of one enumeration, read as itself or as its nullable.</summary>
+    private sealed class EnumNames
+    {
+        private readonly string[] _all;
+
+        public EnumNames(Type objectType)
+        {
+            var underlying = Nullable.GetUnderlyingType(objectType);
+            IsNullable = underlying is not null;
+            var enumType = underlying ?? objectType;
+            var all = new List<string>();
+            var byWireName = new Dictionary<string, object>(StringComparer.Ordinal);
+            var unique = true;
+            foreach (var field in enumType.GetFields(BindingFlags.Public | BindingFlags.Static))
+            {
+                var wire = field.GetCustomAttribute<EnumMemberAttribute>()?.Value ?? field.Name;
+                unique &= byWireName.TryAdd(wire, field.GetValue(null)!);
+                all.Add(field.Name);
+                all.Add(wire);
+            }
+
+            _all = all.ToArray();
+
+            // A repeated wire name fails every read in the base reader; leave such an enumeration to it.
+            ByWireName = unique ? byWireName : null;
+        }
+
+        public bool IsNullable { get; }
+
+        /// <summary>Each wire name (its member's name where it has none) and its value; null when two members share one.</summary>
+        public Dictionary<string, object>? ByWireName { get; }
+
+        /// <summary>
+        /// True only when the base reader is certain to fail on the text: one name (no list), not a number, and no
+        /// member or wire name of the enumeration in any case. Anything else is left to the base reader.
+        /// </summary>
+        public bool NamesNothing(string text)
+        {
+            if (ByWireName is null || text.Contains(',', StringComparison.Ordinal))
+            {
+                return false;
+            }
+
+            var trimmed = text.Trim();
+            if (trimmed.Length == 0 || char.IsDigit(trimmed[0]) || trimmed[0] is '-' or '+')
+            {
+                return false;
+            }
+
+            foreach (var name in _all)
+            {
+                if (string.Equals(name, trimmed, StringComparison.OrdinalIgnoreCase) || string.Equals(name, text, StringComparison.OrdinalIgnoreCase))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
     }
 }
