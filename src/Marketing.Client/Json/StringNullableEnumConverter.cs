@@ -25,7 +25,7 @@ public sealed class StringNullableEnumConverter : StringEnumConverter
             return ReadWithBase(reader, objectType, existingValue, serializer, names.IsNullable);
         }
 
-        if (names.ByWireName?.TryGetValue(text, out var exact) == true)
+        if (text.Length > 0 && names.ByWireName?.TryGetValue(text, out var exact) == true)
         {
             // The exact wire name, the base reader's first and most common match.
             return exact;
@@ -79,6 +79,13 @@ public sealed class StringNullableEnumConverter : StringEnumConverter
             var underlying = Nullable.GetUnderlyingType(objectType);
             IsNullable = underlying is not null;
             var enumType = underlying ?? objectType;
+            if (!enumType.IsEnum)
+            {
+                // Not an enumeration: the base reader reports that.
+                _all = [];
+                return;
+            }
+
             var all = new List<string>();
             var byWireName = new Dictionary<string, object>(StringComparer.Ordinal);
             var unique = true;
