@@ -98,7 +98,7 @@ internal sealed class InjectPlan
         }
 
         var ctors = Type.GetConstructors(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        var marked = ctors.Where(c => c.IsDefined(typeof(InjectAttribute), false)).ToArray();
+        var marked = ctors.Where(InjectMarks.IsMarked).ToArray();
         ConstructorInfo? chosen;
         if (marked.Length > 1)
         {
@@ -174,27 +174,41 @@ internal sealed class InjectPlan
 
     private static DeclaredInjection DeclaredOf(Type t) => DeclaredInjections.GetOrAdd(t, static t => ReadDeclared(t));
 
+    private static readonly DeclaredInjection NothingDeclared = new([], []);
+
     private static DeclaredInjection ReadDeclared(Type t)
     {
+        if (InjectMarks.SurelyUnmarked(t)) return NothingDeclared;
         var members = new List<MemberInjector>();
         foreach (var field in t.GetFields(Declared))
         {
-            if (!Attribute.IsDefined(field, typeof(InjectAttribute))) continue;
+            if (!InjectMarks.IsMarked(field)) continue;
             var attr = field.GetCustomAttribute<InjectAttribute>()!;
             members.Add(new MemberInjector(InjectionPoint.ForMember(field, field.FieldType, attr), field.SetValue));
         }
         foreach (var prop in t.GetProperties(Declared))
         {
-            if (!Attribute.IsDefined(prop, typeof(InjectAttribute))) continue;
+            if (!IsMarked(prop)) continue;
             var attr = prop.GetCustomAttribute<InjectAttribute>()!;
             var setter = prop.GetSetMethod(true)
                 ?? throw new InjectionException($"Injected property {t.Name}.{prop.Name} has no setter");
             members.Add(new MemberInjector(InjectionPoint.ForMember(prop, prop.PropertyType, attr),
                 (target, value) => setter.Invoke(target, BindingFlags.DoNotWrapExceptions, null, [value], null)));
         }
-        var methods = t.GetMethods(Declared).Where(m => m.IsDefined(typeof(InjectAttribute), true)).ToArray();
+        var methods = t.GetMethods(Declared).Where(IsMarked).ToArray();
         return new DeclaredInjection(members.ToArray(), methods);
     }
+
+    // An override also counts as marked when the member it overrides is: reflection walks up for those.
+    private static bool IsMarked(PropertyInfo prop) =>
+        InjectMarks.IsMarked(prop) || ((prop.GetMethod ?? prop.SetMethod) is { } accessor && IsOverride(accessor)
+            && Attribute.IsDefined(prop, typeof(InjectAttribute), true));
+
+    private static bool IsMarked(MethodInfo method) =>
+        InjectMarks.IsMarked(method) || (IsOverride(method) && method.IsDefined(typeof(InjectAttribute), true));
+
+    private static bool IsOverride(MethodInfo method) =>
+        method.IsVirtual && (method.Attributes & MethodAttributes.VtableLayoutMask) == MethodAttributes.ReuseSlot;
 }
 
 internal sealed class MemberInjector(InjectionPoint spec, Action<object, object?> setter)

@@ -89,7 +89,7 @@ internal sealed class InjectionPoint
 
     public static InjectionPoint ForParameter(ParameterInfo p)
     {
-        var attr = p.GetCustomAttribute<InjectAttribute>();
+        var attr = InjectMarks.MayBeMarked(p) ? p.GetCustomAttribute<InjectAttribute>() : null;
         var hasDefault = p.HasDefaultValue;
         return new InjectionPoint(p.ParameterType, p.Name ?? "?", attr?.Id, (attr?.Optional ?? false) || hasDefault,
             attr?.Source ?? InjectSources.Any, hasDefault, hasDefault ? p.DefaultValue : null);

@@ -78,6 +78,10 @@ public abstract class Component : EngineObject
         _disposeOnDestroy = null;
     }
 
+    /// <summary>Runs when the owning object's children change: one comes or goes, moves among its siblings,
+    /// or is switched on or off.</summary>
+    internal virtual void TransformChildrenChanged() { }
+
     /// <summary>Runs when the owning object is destroyed: callbacks, then the token and the disposables.</summary>
     internal virtual void OnOwnerDestroyed() => FinishDestroy();
 

@@ -103,6 +103,7 @@ public sealed class GameObject : EngineObject
         var parent = _transform.Parent;
         bool parentActive = parent is null || parent.GameObject._activeInHierarchy;
         UpdateActiveInHierarchy(parentActive);
+        parent?.ChildrenChanged();
     }
 
     internal void UpdateActiveInHierarchy(bool parentActive)

@@ -290,6 +290,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
 
         var go = GameObject;
+        var oldParent = _parent;
         if (_parent is not null) _parent._children.Remove(this);
         else go._scene.RemoveRoot(go);
 
@@ -315,6 +316,17 @@ public sealed class Transform : Component, IEnumerable<Transform>
             MarkMoved();
         }
         go.UpdateActiveInHierarchy(parent is null || parent.GameObject._activeInHierarchy);
+        oldParent?.ChildrenChanged();
+        parent?.ChildrenChanged();
+    }
+
+    /// <summary>Tells this object's components that its children changed.</summary>
+    internal void ChildrenChanged()
+    {
+        var go = GameObject;
+        if (go.IsDestroyed) return;
+        for (int i = 0; i < go.ComponentCount; i++)
+            go.ComponentAt(i).TransformChildrenChanged();
     }
 
     internal void SetSceneRecursive(Scenes.Scene scene)
@@ -328,6 +340,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         _children.Remove(child);
         child._parent = null;
         child.MarkMoved();
+        ChildrenChanged();
     }
 
     /// <summary>Index among the parent's children (or among the scene's root objects).</summary>
@@ -338,8 +351,11 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         if (_parent is null) { GameObject._scene.SetRootIndex(GameObject, index); return; }
         var list = _parent._children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        int from = list.IndexOf(this);
+        list.RemoveAt(from);
+        int to = Math.Clamp(index, 0, list.Count);
+        list.Insert(to, this);
+        if (to != from) _parent.ChildrenChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

@@ -6,7 +6,8 @@ using Engine.Loop;
 namespace Engine.Platform;
 
 /// <summary>
-/// The share-sheet stand-in: sharing a file or a text shows a banner at the bottom of the window naming what is
+/// The share-sheet stand-in: sharing a file or a text shows a banner at the bottom of the window (above a claimed
+/// bottom strip, such as an ad banner) naming what is
 /// shared, with a button that copies the full path (or the text) to the clipboard. The share completes when the
 /// banner is dismissed. Tests can answer a share themselves (<see cref="Complete"/>) or make the next ones report
 /// cancelled (<see cref="CancelShares"/>), fail (<see cref="FailShares"/>) or never answer (<see cref="NeverAnswers"/>: the share
@@ -122,7 +123,9 @@ public sealed class ShareSheet
         var saved = Gui.Matrix;
         Gui.Matrix = System.Numerics.Matrix4x4.CreateScale(scale, scale, 1f);
         float w = screen.Width / scale, h = screen.Height / scale;
-        var area = new RectangleF(10, h - 120, w - 20, 110);
+        // The sheet stands above whatever the player sees along the bottom edge (an ad banner), so its buttons stay in reach.
+        float bottom = _runtime.OverlayKeepOut.BottomLimit(Gui.Matrix, 10, w - 10, h, GuiSystem.Of(_runtime).ScreenSize.Y);
+        var area = new RectangleF(10, bottom - 120, w - 20, 110);
         Gui.DrawRect(area, new Color(0.12f, 0.12f, 0.16f, 0.94f), 0.2f);
         GuiLayout.BeginArea(new RectangleF(area.X + 10, area.Y + 8, area.Width - 20, area.Height - 16));
         GuiLayout.Label(request.Kind switch

@@ -57,6 +57,40 @@ public class InjectionTests
         }
     }
 
+    public class VirtualMarks
+    {
+        public List<string> Calls { get; } = new();
+        [Inject] public virtual IService? Service { get; set; }
+        [Inject] public virtual void Construct(IOther other) => Calls.Add("base");
+    }
+
+    public class UnmarkedOverrides : VirtualMarks
+    {
+        public override IService? Service { get; set; }
+        public override void Construct(IOther other) => Calls.Add("override");
+    }
+
+    public sealed class DeclaresNothing : UnmarkedOverrides;
+
+    [Fact]
+    public void Overrides_inherit_the_mark_of_what_they_override_down_to_classes_that_declare_nothing()
+    {
+        var c = Full();
+        foreach (var obj in new VirtualMarks[] { new UnmarkedOverrides(), new DeclaresNothing() })
+        {
+            c.Inject(obj);
+            Assert.Equal("A", obj.Service!.Name);
+            Assert.Equal(["override"], obj.Calls);
+        }
+    }
+
+    [Fact]
+    public void Every_attribute_class_that_marks_for_injection_is_known_to_the_metadata_check()
+    {
+        var marks = typeof(InjectAttribute).Assembly.GetTypes().Where(typeof(InjectAttribute).IsAssignableFrom);
+        Assert.Equal(marks.OrderBy(t => t.Name), InjectMarks.MarkTypes.OrderBy(t => t.Name));
+    }
+
     [Fact]
     public void Optional_members_stay_as_they_are_and_optional_parameters_get_null_or_their_default()
     {

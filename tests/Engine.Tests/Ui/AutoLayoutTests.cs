@@ -62,6 +62,82 @@ public class AutoLayoutTests
         Assert.Equal(new Vector4(0, 0, 200, 400), UiFixture.Bounds(rest));
     }
 
+    /// <summary>A column at the canvas's top-left holding three 50-high boxes, 10 apart: their tops at 0, 60 and 120 down.</summary>
+    private static (RectTransform Column, RectTransform[] Boxes) ColumnOfThree(Component parent)
+    {
+        var column = UiFixture.Rect(parent, "column", new(0, 1), new(0, 1), new(0, 1), Vector2.Zero, new(100, 400));
+        var group = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.Spacing = 10;
+        group.ChildControlWidth = group.ChildControlHeight = false;
+        group.ChildForceExpandWidth = group.ChildForceExpandHeight = false;
+        return (column, [Box(column, "first", 50, 50), Box(column, "middle", 50, 50), Box(column, "last", 50, 50)]);
+    }
+
+    private static float Top(RectTransform rt) => 2000 - UiFixture.Bounds(rt).W;
+
+    [Fact]
+    public void VerticalGroupClosesUpBehindADeactivatedChildAndOpensAgainWhenItReturns()
+    {
+        using var ui = new UiFixture();
+        var (_, boxes) = ColumnOfThree(ui.Canvas());
+        ui.Host.Step();
+        Assert.Equal(120f, Top(boxes[2]), 3);
+
+        boxes[1].GameObject.SetActive(false);
+        ui.Host.Step();
+        Assert.Equal(0f, Top(boxes[0]), 3);
+        Assert.Equal(60f, Top(boxes[2]), 3);
+
+        boxes[1].GameObject.SetActive(true);
+        ui.Host.Step();
+        Assert.Equal(60f, Top(boxes[1]), 3);
+        Assert.Equal(120f, Top(boxes[2]), 3);
+    }
+
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("moved to another parent")]
+    [InlineData("moved to the end")]
+    public void VerticalGroupFollowsItsChildrenComingGoingAndReordering(string change)
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var (_, boxes) = ColumnOfThree(canvas);
+        ui.Host.Step();
+        var middle = boxes[1];
+        switch (change)
+        {
+            case "destroyed": EngineObject.DestroyImmediate(middle.GameObject); break;
+            case "moved to another parent": middle.Transform.SetParent(canvas.Transform, false); break;
+            case "moved to the end": middle.Transform.SetAsLastSibling(); break;
+        }
+        ui.Host.Step();
+        Assert.Equal(0f, Top(boxes[0]), 3);
+        Assert.Equal(60f, Top(boxes[2]), 3);
+        if (change == "moved to the end")
+            Assert.Equal(120f, Top(middle), 3);
+    }
+
+    [Fact]
+    public void ACopiedGroupLaysOutItsOwnChildrenBesideTheOriginal()
+    {
+        using var ui = new UiFixture();
+        var (outer, _) = ColumnOfThree(ui.Canvas());
+        var (inner, boxes) = ColumnOfThree(outer);
+        inner.SizeDelta = new Vector2(100, 170);
+        ui.Host.Step();
+        var copy = EngineObject.Instantiate(inner, outer.Transform);
+        ui.Host.Step();
+        // The copy stands last in the outer column, below its three boxes and the original.
+        var copied = copy.Transform.Cast<Transform>().Select(t => t.GameObject.GetComponent<RectTransform>()!).ToArray();
+        Assert.Equal(360f, Top(copied[0]), 3);
+
+        boxes[1].GameObject.SetActive(false);
+        ui.Host.Step();
+        Assert.Equal(60f + 180f, Top(boxes[2]), 3);
+        Assert.Equal(new[] { 360f, 420f, 480f }, copied.Select(b => MathF.Round(Top(b), 3)));
+    }
+
     [Theory]
     [InlineData(GridLayoutGroup.Corner.UpperLeft, 0f, 290f)]
     [InlineData(GridLayoutGroup.Corner.UpperRight, 220f, 290f)]

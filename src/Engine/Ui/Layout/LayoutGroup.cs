@@ -12,10 +12,9 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
 {
     private RectOffset _padding;
     private TextAnchor _childAlignment = TextAnchor.UpperLeft;
-    private readonly List<RectTransform> _rectChildren = [];
+    private List<RectTransform> _rectChildren = [];
     private Vector2 _totalMin, _totalPreferred, _totalFlexible;
     private bool _dirty = true;
-    private int _signature;
     private Vector2 _laidSize = new(float.NaN);
 
     public RectOffset Padding { get => _padding; set => Set(ref _padding, value); }
@@ -35,7 +34,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     public float FlexibleHeight => _totalFlexible.Y;
     public int LayoutPriority => 0;
 
-    internal bool NeedsRebuild => _dirty || Signature() != _signature || RectTransform.Rect.Size != _laidSize;
+    internal bool NeedsRebuild => _dirty || RectTransform.Rect.Size != _laidSize;
 
     public virtual void CalculateLayoutInputHorizontal()
     {
@@ -67,13 +66,23 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     internal void Rebuilt()
     {
         _dirty = false;
-        _signature = Signature();
         _laidSize = RectTransform.Rect.Size;
     }
 
     protected override void OnEnable() => SetDirty();
 
     protected override void OnDisable() => SetDirty();
+
+    /// <summary>A child came, went, moved or was switched on or off: an inactive child takes no room.</summary>
+    internal override void TransformChildrenChanged() => SetDirty();
+
+    internal override void ResetForClone()
+    {
+        base.ResetForClone();
+        _rectChildren = [];
+        _dirty = true;
+        _laidSize = new Vector2(float.NaN);
+    }
 
     protected void SetLayoutInputForAxis(float totalMin, float totalPreferred, float totalFlexible, int axis)
     {
@@ -146,17 +155,5 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
             return;
         field = value;
         SetDirty();
-    }
-
-    /// <summary>Changes when children come, go, turn on or off, or change order.</summary>
-    private int Signature()
-    {
-        var hash = new HashCode();
-        foreach (var child in Transform)
-        {
-            hash.Add(child);
-            hash.Add(child.GameObject.ActiveSelf);
-        }
-        return hash.ToHashCode();
     }
 }

@@ -129,7 +129,8 @@ public sealed class CurrencyRates : Service
             string body;
             try
             {
-                using var response = await s_http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, token);
+                // The client's first request builds its handlers: that happens on the pool, not in the game's frame.
+                using var response = await Task.Run(() => s_http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, token), token);
                 if (!response.IsSuccessStatusCode)
                 {
                     LogError("[DownloadRemoteRates] Error loading rates: HTTP " + (int)response.StatusCode + " " + response.ReasonPhrase);

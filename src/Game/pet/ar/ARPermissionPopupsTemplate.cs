@@ -78,7 +78,8 @@ public static class ARPermissionPopupsTemplate
         var y = slot switch { 1 => 100f, -1 => 26f, _ => 40f };
         var rect = card.CreateRectChild(caption, low, low, low, new Vector2(0, y), new Vector2(slot == 0 ? 200 : 280, 62));
         var button = UiCards.Button(rect, color);
-        UiCards.Caption(rect, caption, 25, Color.White);
+        // White reads on the accent; on the pale quiet fill it would barely show, so that one takes the card's ink.
+        UiCards.Caption(rect, caption, 25, color == Quiet ? Ink : Color.White);
         return button;
     }
 

@@ -165,8 +165,10 @@ public static class ARScreenTemplate
         ringImage.FillAmount = 0f;
         ringImage.Color = ScanColor;
         ringImage.RaycastTarget = false;
-        var caption = root.CreateRectChild("Caption", low, low, low, Vector2.Zero, new Vector2(600, 40));
-        UiLabels.Centered(caption, "Looking for the floor…", 28, FontStyles.Bold, Color.White);
+        // On its own pill, as the scanner's caption above: bare white text was lost against a light floor.
+        var caption = root.CreateRectChild("Caption", low, low, low, Vector2.Zero, new Vector2(460, 40));
+        UiShapes.RoundedImage(caption, Pill).RaycastTarget = false;
+        UiLabels.Centered(Fill(caption), "Looking for the floor…", 30, FontStyles.Bold, Ink);
         view.m_root = root.GameObject;
         view.m_spinImage = ringImage;
         return view;

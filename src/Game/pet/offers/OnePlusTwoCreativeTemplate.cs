@@ -108,9 +108,10 @@ public static class OnePlusTwoCreativeTemplate
         var rect = panel.CreateRectChild("Lock", corner, corner, new Vector2(0.5f), new Vector2(-36, -36), new Vector2(46, 46));
         var body = UiShapes.RoundedImage(rect, Lock);
         body.RaycastTarget = false;
-        var label = OfferCardTemplate.Label(OfferCardTemplate.Fill(rect, "Mark"), "L", 24, FontStyles.Bold);
-        label.Color = Color.White;
-        label.Text = "\u2022";
+        var mark = OfferCardTemplate.Fill(rect, "Mark").GameObject.AddComponent<Image>();
+        mark.Sprite = Game.Puzzle.Flow.GameplayIcons.Padlock;
+        mark.Color = Color.White;
+        mark.RaycastTarget = false;
         return rect.GameObject;
     }
 

@@ -1,5 +1,4 @@
 using Engine.Objects;
-using Engine.Ui.Layout;
 using Game.Pet.Shell;
 using R3;
 
@@ -31,7 +30,6 @@ public sealed class PiggyBankButton : Behaviour
     {
         if (_button is not { } button || button.ActiveSelf == active) return;
         button.SetActive(active);
-        button.Transform.Parent?.GameObject.GetComponent<LayoutGroup>()?.SetDirty();
     }
 
     protected override void OnDisable() => _bag.Clear();

@@ -117,7 +117,10 @@ public sealed partial class TidewellInstaller : MonoInstaller
         var crypter = global::Utilities.Core.Crypter.IsAssigned ? global::Utilities.Core.Crypter.Instance : new global::Utilities.Core.NetCrypter();
         Container.Bind<PrefsStoreImpl>().FromMethod(() => new PrefsStoreObfImpl(PrefsStoreObfImpl.LoadKeys(), crypter)).AsSingle();
         // 15
-        Container.Bind<BalanceStorage>().FromInstance(LoadAsset<BalanceStorage>(_balanceStorageAssetReference, "_balanceStorageAssetReference"));
+        // Loaded when first asked for: the tables are still being read on the pool while the rest is bound.
+        var balanceStorage = _balanceStorageAssetReference;
+        if (balanceStorage is null || !balanceStorage.RuntimeKeyIsValid()) throw new ArgumentException("Invalid _balanceStorageAssetReference can't be used");
+        Container.Bind<BalanceStorage>().FromMethod(() => LoadAsset<BalanceStorage>(balanceStorage, "_balanceStorageAssetReference")).AsSingle();
         // 16
         Container.BindProfileSection<AccountSettings>();
         Container.BindProfileSection<AnalyticsSettings>();

@@ -32,9 +32,9 @@ public sealed class BalanceStorage
 
     [JsonProperty("countAdsSleep")] public int CountAdsSleep { get; set; } = 3;
 
-    [JsonIgnore] public AnimalSkinType[] SkinTypes { get; } = Members<AnimalSkinType>().Where(s => s != AnimalSkinType.None).ToArray();
-    [JsonIgnore] public AnimalEyeType[] EyeTypes { get; } = Members<AnimalEyeType>().Where(e => e != AnimalEyeType.None).ToArray();
-    [JsonIgnore] public AnimalHatType[] HatTypes { get; } = Members<AnimalHatType>().ToArray();
+    [JsonIgnore] public AnimalSkinType[] SkinTypes { get; } = BalanceSkipAttributeUtils.AllBut(AnimalSkinType.None);
+    [JsonIgnore] public AnimalEyeType[] EyeTypes { get; } = BalanceSkipAttributeUtils.AllBut(AnimalEyeType.None);
+    [JsonIgnore] public AnimalHatType[] HatTypes { get; } = Enum.GetValues<AnimalHatType>();
     [JsonIgnore] public FoodType[] FoodTypes { get; } = BalanceSkipAttributeUtils.Listed<FoodType>();
     [JsonIgnore] public TrayType[] TrayTypes { get; } = BalanceSkipAttributeUtils.Listed<TrayType>();
     [JsonIgnore] public MatType[] MatTypes { get; } = BalanceSkipAttributeUtils.Listed<MatType>();
@@ -65,6 +65,4 @@ public sealed class BalanceStorage
     /// <summary>Loads the shipped balance; a missing or broken asset is logged and gives empty tables.</summary>
     public static async Task<BalanceStorage> LoadAsync(AssetSystem assets, string key = ContentKey) =>
         await BalanceJson.LoadTextAsync(assets, key) is { } text && Parse(text, key) is { } storage ? storage : new BalanceStorage();
-
-    private static IEnumerable<T> Members<T>() where T : struct, Enum => Enum.GetValues<T>();
 }

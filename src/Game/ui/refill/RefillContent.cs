@@ -34,15 +34,16 @@ public static class RefillContent
     {
         ArgumentNullException.ThrowIfNull(catalog);
         if (catalog.TryResolve(BackgroundKey, out _, out _)) return;
-        RuntimeAnimatorController? controller = null;
-        if (animatorPath is not null && File.Exists(animatorPath)) controller = AnimatorControllerJson.Load(animatorPath, log);
+        // The coin's animator is read when the first coin is built, not while the start-up registers content.
+        var controller = new Lazy<RuntimeAnimatorController?>(
+            () => animatorPath is not null && File.Exists(animatorPath) ? AnimatorControllerJson.Load(animatorPath, log) : null);
         Sprite? coin = null;
         Sprite CoinSprite() => coin ??= WalletCoinBar.CoinSprite();
 
         catalog.RegisterTemplate(BackgroundKey, BuildBackground);
         var sparks = new Template("CoinTakeOff", go => go.AddComponent<RefillSparkBurst>());
         catalog.Register(CoinTakeOffKey, () => sparks);
-        var coinTemplate = new Template("Coin", go => BuildCoin(go, CoinSprite(), controller, sparks));
+        var coinTemplate = new Template("Coin", go => BuildCoin(go, CoinSprite(), controller.Value, sparks));
         catalog.Register(CoinKey, () => coinTemplate);
         var counter = new Template("CoinCounter", go => BuildCounter(go, CoinSprite(), coinTemplate));
         catalog.Register(CoinCounterKey, () => counter);

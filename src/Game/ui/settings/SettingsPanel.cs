@@ -137,7 +137,7 @@ public class SettingsPanel : Panel
         _compositeDisposable.Dispose();
     }
 
-    /// <summary>Shows the profile's settings on the toggles; the vibration toggle only where haptics are supported.</summary>
+    /// <summary>Shows the profile's settings on the toggles; the vibration toggle and its caption only where haptics are supported.</summary>
     public void UpdateTogglesState()
     {
         if (_commonProfile is null) return;
@@ -146,7 +146,10 @@ public class SettingsPanel : Panel
         if (VibrationToggle is { IsDestroyed: false } vibration)
         {
             vibration.SetIsOnWithoutNotify(_commonProfile.Vibrations.Value);
-            vibration.GameObject.SetActive(_vibrationService?.Supported == true);
+            var supported = _vibrationService?.Supported == true;
+            vibration.GameObject.SetActive(supported);
+            // The row's caption goes with its toggle, so no caption stands alone beside an empty space.
+            if (VibrationLabel is { IsDestroyed: false } caption) caption.GameObject.SetActive(supported);
         }
     }
 

@@ -165,6 +165,17 @@ public sealed class PetKindsTests
         Assert.False(ToyTypePropExtentions.IsBoxQuest(2, 1));
     }
 
+    private enum Listing { Zero = 0, Kept = 1, [BalanceSkip] Skipped = 2, AlsoKept = 5 }
+
+    [Fact]
+    public void Balance_lists_leave_out_marked_members_and_zero_unless_kept_and_all_but_drops_one_value()
+    {
+        Assert.Equal([Listing.Kept, Listing.AlsoKept], BalanceSkipAttributeUtils.Listed<Listing>());
+        Assert.Equal([Listing.Zero, Listing.Kept, Listing.AlsoKept], BalanceSkipAttributeUtils.Listed<Listing>(keepZero: true));
+        Assert.Equal([Listing.Zero, Listing.Skipped, Listing.AlsoKept], BalanceSkipAttributeUtils.AllBut(Listing.Kept));
+        Assert.Equal(Enum.GetValues<TeethBrushType>(), BalanceSkipAttributeUtils.Listed<TeethBrushType>(keepZero: true));
+    }
+
     [Fact]
     public void The_markers_list_exactly_their_members()
     {

@@ -151,6 +151,29 @@ public sealed class ShellPopupsTests : IDisposable
     }
 
     [Fact]
+    public void The_rate_popups_translated_title_fits_its_box_beside_the_close_cross_and_stays_clear_of_it()
+    {
+        var popup = Assert.IsType<StarsRatePopup>(Load(_container.ResolveId<IPanel<RatePopup>>(BaseApp.RateId)));
+        _ = Host.Run(() => popup.ShowAndWaitForResultAsync(CancellationToken.None));
+        Host.StepUntil(() => popup.State.CurrentValue == Panel.PanelState.Show, 1000);
+        var title = popup.TitleLabel!;
+        Assert.StartsWith("Enjoying the game?", title.Text);
+        Assert.False(title.IsTextOverflowing);
+        Assert.True(Apart(Bounds(title.RectTransform), Bounds(popup.CloseButtons[0].GetComponent<RectTransform>()!)));
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (new(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y)),
+            new(MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y)));
+    }
+
+    private static bool Apart((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Max.X <= b.Min.X + 0.5f || b.Max.X <= a.Min.X + 0.5f || a.Max.Y <= b.Min.Y + 0.5f || b.Max.Y <= a.Min.Y + 0.5f;
+
+    [Fact]
     public void Each_press_of_the_social_popups_open_button_opens_the_web_page_and_pays_fifty_coins_from_social()
     {
         DenhallDevelopmentEntry.CreateGameRoot(_container, CancellationToken.None);

@@ -119,6 +119,7 @@ public sealed class SettingsPanelTests
         Assert.False(panel.MusicToggle!.IsOn);
         Assert.True(panel.SoundToggle!.IsOn);
         Assert.Equal("Music", panel.MusicLabel!.Text);
+        Assert.True(panel.VibrationLabel!.GameObject.ActiveSelf);
 
         panel.MusicToggle.IsOn = true;
         Assert.Equal(AudioState.Enabled, s.Common.Music.Value);
@@ -133,11 +134,12 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void Without_haptics_the_vibration_toggle_is_hidden_but_still_shows_the_setting()
+    public void Without_haptics_the_vibration_toggle_and_its_caption_are_hidden_but_the_toggle_still_shows_the_setting()
     {
         using var s = new Scope(haptics: false);
         var panel = s.Show();
         Assert.False(panel.VibrationToggle!.GameObject.ActiveSelf);
+        Assert.False(panel.VibrationLabel!.GameObject.ActiveSelf);
         Assert.True(panel.VibrationToggle.IsOn);
     }
 

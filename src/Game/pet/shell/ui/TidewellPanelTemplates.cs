@@ -190,7 +190,9 @@ public static class TidewellPanelTemplates
         Shadowed(UiShapes.RoundedImage(card, Card), 8);
         card.GameObject.AddComponent<CanvasGroup>();
         AddPanelAnimator(popup, card.GameObject, useScale: true);
-        var title = card.CreateRectChild("Title", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(-96, 100));
+        // The title keeps a margin on both sides that clears the close cross in the top right corner, so a long
+        // title wraps (or shrinks) beside it instead of running under it.
+        var title = card.CreateRectChild("Title", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(-2 * CrossMargin, 108));
         popup.TitleLabel = Text(title, "Do you like the game? Rate it!", 32, FontStyles.Bold, Ink);
         popup.StarAppearanceCurve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.6f, 1.25f), new Keyframe(1, 1));
         for (var i = 0; i < 5; i++)
@@ -340,6 +342,9 @@ public static class TidewellPanelTemplates
             FontStyles.Bold, ink);
         return (button, label);
     }
+
+    /// <summary>How far from a card's side a title beside the close cross keeps: the cross's inset and size and a gap.</summary>
+    private const float CrossMargin = 14 + 52 + 10;
 
     private static Button CloseCross(RectTransform card)
     {
