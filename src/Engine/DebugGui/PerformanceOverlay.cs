@@ -55,6 +55,9 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
 
     public void Enable() => Enabled = true;
 
+    /// <summary>The window area, in window pixels from the top-left corner, the boxes covered when last drawn; null while none show.</summary>
+    public RectangleF? Drawn { get; private set; }
+
     /// <summary>Frames per second over about the last second, rounded.</summary>
     public int CurrentFps => (int)MathF.Round(AverageFps);
 
@@ -124,9 +127,10 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
 
     public void GuiRender()
     {
-        if (!Enabled) return;
         var e = GuiEvent.Current;
         if (e is null || e.Type != GuiEventType.Repaint) return;
+        Drawn = null;
+        if (!Enabled) return;
         if (Scale > 0 && Scale != 1f) Gui.Matrix = System.Numerics.Matrix4x4.CreateScale(Scale, Scale, 1) * Gui.Matrix;
         var skin = Gui.Skin;
         if (_text is null || !ReferenceEquals(_textSkin, skin))
@@ -156,6 +160,7 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
         // Stacked in the bottom left corner, out of the way of titles and menus, and above a banner strip there.
         float bottom = _runtime?.OverlayKeepOut.BottomLimit(Gui.Matrix, x, x + width, screen.Bottom, GuiSystem.Require().ScreenSize.Y) ?? screen.Bottom;
         float y = Math.Max(screen.Y + 8, bottom - 8 - total);
+        if (blocks.Count > 0) Drawn = OverlayKeepOut.ToWindow(Gui.Matrix, new RectangleF(x, y, width, total - 4));
         foreach (var (module, lines, graph, h) in blocks)
         {
             Gui.DrawRect(new RectangleF(x, y, width, h), Panel, 0.1f);

@@ -184,6 +184,22 @@ public sealed class RectTransform : Component
             corners[i] = Vector3.Transform(corners[i], m);
     }
 
+    /// <summary>The smallest box around the element's four world corners, on the x and y axes.</summary>
+    public (float MinX, float MinY, float MaxX, float MaxY) GetWorldBounds()
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        GetWorldCorners(corners);
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var c in corners)
+        {
+            minX = MathF.Min(minX, c.X);
+            maxX = MathF.Max(maxX, c.X);
+            minY = MathF.Min(minY, c.Y);
+            maxY = MathF.Max(maxY, c.Y);
+        }
+        return (minX, minY, maxX, maxY);
+    }
+
     /// <summary>Lays out this element and its children now (and any dirty parent first), instead of at the canvas's next pass.</summary>
     public void ForceUpdateRectTransforms()
     {

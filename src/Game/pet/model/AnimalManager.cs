@@ -103,9 +103,9 @@ public sealed class AnimalManager
     }
 
     /// <summary>
-    /// True while a scene without the pet plays (a care minigame's own scene): the pet's model object is switched off,
-    /// so it is neither drawn nor animated there; its needs and care actions go on, and it is switched on again before
-    /// the next scene that may show it.
+    /// True while a scene without the pet plays (a care minigame's own scene, the puzzle, the minigame hub): the pet's
+    /// model object is switched off, so it is neither drawn nor animated there; its needs and care actions go on, and
+    /// it is switched on again before the next scene that may show it.
     /// </summary>
     public bool IsPlayerModelResting { get; private set; }
 

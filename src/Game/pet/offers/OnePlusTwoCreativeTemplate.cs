@@ -63,7 +63,10 @@ public static class OnePlusTwoCreativeTemplate
         }
         var tip = card.CreateRectChild("OfferLockedTooltip", top, top, new Vector2(0.5f), new Vector2(0, -100 - PanelStep - 40), new Vector2(380, 80));
         UiShapes.RoundedImage(tip, OfferCardTemplate.Ink).RaycastTarget = false;
-        OfferCardTemplate.Label(OfferCardTemplate.Fill(tip, "Text"), TooltipText, 20, FontStyles.Bold).Color = Color.White;
+        // The text keeps a margin inside its dark plate, so its lines do not run into the rounded edges.
+        var tipText = OfferCardTemplate.Fill(tip, "Text");
+        tipText.SizeDelta = new Vector2(-36, -12);
+        OfferCardTemplate.Label(tipText, TooltipText, 20, FontStyles.Bold).Color = Color.White;
         panel._offerLockedTooltipRectTransform = tip;
     });
 

@@ -142,6 +142,9 @@ public static class SubscribeScreenTemplate
         // The legal links.
         screen._privacyPolicyButton = Button(root, "Privacy", low, new Vector2(-120, 90), new Vector2(220, 40), Sheet, Translate(PrivacyKey), 18, Soft);
         screen._termsOfUseButton = Button(root, "Terms", low, new Vector2(120, 90), new Vector2(220, 40), Sheet, Translate(TermsKey), 18, Soft);
+        // They run along the bottom of the screen, where the development overlays would stand over them.
+        screen._privacyPolicyButton.GameObject.AddComponent<Game.Ui.Widgets.OverlayKeepOutArea>();
+        screen._termsOfUseButton.GameObject.AddComponent<Game.Ui.Widgets.OverlayKeepOutArea>();
         screen._restoreButton = null;
         return screen;
     }

@@ -133,8 +133,9 @@ public sealed class TidewellApp : BaseApp
             Selection.ChangeCurrent(scene);
             if (scene.IsMiniGameScene() || scene == SceneNames.Crateway) ProfileParams.Instance.ShowMiniGameBadge.Value = false;
             if (scene == SceneNames.Crateway) MainManager.Instance.AnimalManager.HideAnimal();
-            // A care minigame's scene has its own stage; the room's pet rests meanwhile and is back for the next scene.
-            MainManager.Instance.AnimalManager.SetPlayerModelResting(scene.IsMiniGameScene());
+            // A care minigame's scene has its own stage, and the puzzle and the minigame hub do not show the pet: the
+            // room's pet rests meanwhile and is back for the next scene.
+            MainManager.Instance.AnimalManager.SetPlayerModelResting(scene.IsMiniGameScene() || scene is SceneNames.Crateway or SceneNames.MiniGames);
             finished = await PlayModuleAsync<ScenesToken>(scene.ToLoadName(), token);
             _failuresInRow = 0;
             PlayAdditionalScene(finished);

@@ -11,23 +11,13 @@ namespace Game.Ui.Widgets;
 /// </summary>
 public sealed class OverlayKeepOutArea : Behaviour
 {
-    private readonly Vector3[] _corners = new Vector3[4];
-
     /// <summary>The window area claimed now, in window pixels from the top-left corner; null while none is.</summary>
     public RectangleF? Claimed { get; private set; }
 
     protected override void LateUpdate()
     {
         if (GetComponent<RectTransform>() is not { } rect) return;
-        rect.GetWorldCorners(_corners);
-        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
-        foreach (var c in _corners)
-        {
-            minX = MathF.Min(minX, c.X);
-            maxX = MathF.Max(maxX, c.X);
-            minY = MathF.Min(minY, c.Y);
-            maxY = MathF.Max(maxY, c.Y);
-        }
+        var (minX, minY, maxX, maxY) = rect.GetWorldBounds();
         // The canvas's world is in pixels from the bottom-left corner; the overlays measure from the top.
         var height = Runtime.Screen.Height;
         var area = new RectangleF(minX, height - maxY, maxX - minX, maxY - minY);

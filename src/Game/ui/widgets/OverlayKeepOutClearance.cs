@@ -11,7 +11,6 @@ namespace Game.Ui.Widgets;
 /// </summary>
 public sealed class OverlayKeepOutClearance : Behaviour
 {
-    private readonly Vector3[] _corners = new Vector3[4];
     private float _lift;
 
     /// <summary>How far the rectangle stands above its laid-out place now, in its parent's units.</summary>
@@ -22,15 +21,7 @@ public sealed class OverlayKeepOutClearance : Behaviour
         if (GetComponent<RectTransform>() is not { } rect) return;
         var height = rect.Rect.Height;
         if (height <= 0) return;
-        rect.GetWorldCorners(_corners);
-        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
-        foreach (var c in _corners)
-        {
-            minX = MathF.Min(minX, c.X);
-            maxX = MathF.Max(maxX, c.X);
-            minY = MathF.Min(minY, c.Y);
-            maxY = MathF.Max(maxY, c.Y);
-        }
+        var (minX, minY, maxX, maxY) = rect.GetWorldBounds();
         var pixelsPerUnit = (maxY - minY) / height;
         if (pixelsPerUnit <= 0) return;
         // The canvas's world is in pixels from the bottom-left corner; the claimed areas are measured from the top.

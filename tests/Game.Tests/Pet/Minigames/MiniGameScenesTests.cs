@@ -12,7 +12,7 @@ using static Game.Tests.Pet.BootedPetGame;
 
 namespace Game.Tests.Pet.Minigames;
 
-/// <summary>The booted pet game going from the room into the teeth minigame and back: the room's pet rests meanwhile, and
+/// <summary>The booted pet game going from the room into the teeth minigame, the minigame hub or the puzzle and back: the room's pet rests meanwhile, and
 /// the development version label keeps off the minigame's instrument tray.</summary>
 [Collection(CoreBridgeCollection.Name)]
 public sealed class MiniGameScenesTests : IDisposable
@@ -36,15 +36,36 @@ public sealed class MiniGameScenesTests : IDisposable
                 .Select(r => r.Transform.Parent?.Name + "/" + r.GameObject.Name).Order().ToList());
     }
 
-    [Fact]
-    public void In_the_teeth_minigame_the_rooms_pet_is_neither_drawn_nor_animated_and_comes_back_as_it_was()
+    /// <summary>Ends the scene playing now with the kind (the puzzle by its own token) and waits until <paramref name="to"/> is current and loaded, the one left unloaded.</summary>
+    private static void GoTo(Game.Tests.Kernel.KernelScope scope, ScenesToken.Kind kind, SceneNames to)
+    {
+        var room = MainManager.Instance.Token!;
+        var from = MainManager.Instance.TidewellSceneSelection!.CurrentScene;
+        var token = from == SceneNames.Crateway ? Puzzle(scope)!.Container!.Resolve<ScenesToken>() : room;
+        token.Finish(kind);
+        scope.Host.StepUntil(() => MainManager.Instance.TidewellSceneSelection!.CurrentScene == to && Loaded(scope, to) && !Loaded(scope, from)
+            && (to == SceneNames.Crateway ? Puzzle(scope) is { Started: true } : !ReferenceEquals(MainManager.Instance.Token, room)), 100_000);
+        Assert.Equal(to, MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+    }
+
+    private static Game.Puzzle.Board.CratewayScene? Puzzle(Game.Tests.Kernel.KernelScope scope) =>
+        scope.Host.Runtime.Scenes.FindObjectsOfType<Game.Puzzle.Board.CratewayScene>().FirstOrDefault(s => !s.IsDestroyed);
+
+    /// <summary>The scenes that do not show the room's pet: the teeth minigame's own stage, the minigame hub and the puzzle.</summary>
+    [Theory]
+    [InlineData(ScenesToken.Kind.HealingTeeth, SceneNames.HealingTeeth)]
+    [InlineData(ScenesToken.Kind.MiniGames, SceneNames.MiniGames)]
+    [InlineData(ScenesToken.Kind.Fizzmoor, SceneNames.Crateway)]
+    public void Away_from_the_room_the_rooms_pet_is_neither_drawn_nor_animated_and_comes_back_as_it_was(ScenesToken.Kind kind, SceneNames scene)
     {
         using var scope = Boot(_data);
+        // The desktop host registers the puzzle's scene beside the pet game's.
+        if (!scope.Host.Runtime.Scenes.IsRegistered(Game.Puzzle.Board.CratewayScene.SceneName)) Game.Puzzle.Board.CratewayScene.Register(scope.Host.Runtime.Scenes);
         var manager = MainManager.Instance.AnimalManager;
         var before = Pet();
         Assert.NotEmpty(before.Drawn);
 
-        Go(scope, ScenesToken.Kind.HealingTeeth, SceneNames.HealingTeeth);
+        GoTo(scope, kind, scene);
         scope.Host.Step(30);
         Assert.False(BootedPetGame.Loaded(scope, SceneNames.Denhall));
         var model = manager.PlayerIdentifier!;
@@ -52,10 +73,11 @@ public sealed class MiniGameScenesTests : IDisposable
         Assert.Empty(Pet().Drawn);
         Assert.False(model.GameObject.GetComponent<Engine.Animation.Animator>()!.IsActiveAndEnabled);
 
-        Go(scope, ScenesToken.Kind.Denhall, SceneNames.Denhall);
+        GoTo(scope, ScenesToken.Kind.Denhall, SceneNames.Denhall);
         scope.Host.Step(30);
-        // The room puts its pet's model in place again (a new one or the same).
+        // The room puts its pet's model in place again (a new one or the same), drawn and animated.
         Assert.True(manager.PlayerIdentifier!.GameObject.ActiveInHierarchy);
+        Assert.True(manager.PlayerIdentifier.GameObject.GetComponent<Engine.Animation.Animator>()!.IsActiveAndEnabled);
         Assert.False(manager.Player!.IsHidden);
         var after = Pet();
         Assert.Equal(before.Looks, after.Looks);

@@ -267,4 +267,27 @@ public sealed class SubscribeScreenTests : IDisposable
         Assert.Equal((true, false, false), (stuck._backgroundImage!.GameObject.ActiveSelf, stuck._videoImage!.GameObject.ActiveSelf, stuck._videoPlayer!.IsPlaying));
         Close(stuck, stuckRun);
     }
+
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(600, 900)]
+    public void The_frame_rate_box_stands_above_the_legal_links(int width, int height)
+    {
+        _h.Host.SetScreenSize(width, height);
+        var overlay = _h.Container.Resolve<Engine.DebugGui.PerformanceOverlay>();
+        overlay.Enable();
+        var (screen, run) = Show<SubscribeGoodsCreativePanel>(Campaign(SubscribeParams.SubGoodsVideo, NoTrial, 1));
+        _h.Host.Step(3);
+        var box = Assert.NotNull(overlay.Drawn);
+        foreach (var link in new[] { screen._privacyPolicyButton!, screen._termsOfUseButton! })
+        {
+            var claimed = Assert.NotNull(link.GetComponent<Game.Ui.Widgets.OverlayKeepOutArea>()!.Claimed);
+            Assert.True(claimed.Bottom <= height && claimed.Top > height / 2f, $"the link's claim {claimed} is not along the bottom");
+            Assert.False(box.Overlaps(claimed), $"the frame-rate box at {box} covers the link at {claimed}");
+        }
+        var privacy = screen._privacyPolicyButton!.GetComponent<Game.Ui.Widgets.OverlayKeepOutArea>()!.Claimed!.Value;
+        Close(screen, run);
+        // Closed, the screen frees its claims.
+        Assert.True(_h.Host.Runtime.OverlayKeepOut.BottomLimit(System.Numerics.Matrix4x4.Identity, privacy.Left, privacy.Right, height, height) > privacy.Top);
+    }
 }

@@ -162,6 +162,19 @@ public sealed class ShellPopupsTests : IDisposable
         Assert.True(Apart(Bounds(title.RectTransform), Bounds(popup.CloseButtons[0].GetComponent<RectTransform>()!)));
     }
 
+    [Fact]
+    public void The_social_popups_reward_shows_its_coin_beside_the_amount_not_under_it()
+    {
+        var popup = Load(_container.ResolveId<IPanel<SocialPopup>>("instagram"));
+        Host.StepUntil(Host.Run(() => popup.ShowAsync(CancellationToken.None)), 1000);
+        RectTransform Part(string name) => popup.GameObject.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == name);
+        var amount = Part("Amount");
+        var text = amount.GameObject.GetComponent<Engine.Ui.Text.UiText>()!;
+        Assert.Equal("+50", text.Text);
+        Assert.False(text.IsTextOverflowing);
+        Assert.True(Apart(Bounds(Part("Coin")), Bounds(amount)));
+    }
+
     private static (Vector2 Min, Vector2 Max) Bounds(RectTransform rect)
     {
         Span<Vector3> corners = stackalloc Vector3[4];

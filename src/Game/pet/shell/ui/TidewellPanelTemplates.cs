@@ -245,8 +245,9 @@ public static class TidewellPanelTemplates
         var body = card.CreateRectChild("Description", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -198), new Vector2(-56, 70));
         Text(body, "Visit the game's page and get coins", 24, FontStyles.Normal, Ink);
         var reward = card.CreateRectChild("Reward", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(200, 56));
-        Disc(reward, "Coin", new Vector2(-46, 0), new Vector2(44, 44), Color.FromBytes(250, 196, 60));
-        var amount = reward.CreateRectChild("Amount", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(22, 0), new Vector2(100, 56));
+        // The coin, a gap, then the amount's left-aligned text: the two never touch.
+        Disc(reward, "Coin", new Vector2(-52, 0), new Vector2(44, 44), Color.FromBytes(250, 196, 60));
+        var amount = reward.CreateRectChild("Amount", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(30, 0), new Vector2(100, 56));
         Text(amount, "+" + popup.ShareCount, 34, FontStyles.Bold, Ink).HorizontalAlignment = HorizontalAlignment.Left;
         var open = card.CreateRectChild("Open", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(240, 68));
         var (openButton, _) = TextButton(open, "Open", Accent, Color.White);
