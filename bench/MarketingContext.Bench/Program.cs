@@ -2,8 +2,8 @@ using System.Diagnostics;
 using Marketing.Client.Context;
 using Marketing.Client.Logging;
 
-// Parses the test fixture context (every record kind of the document) and writes it back, each after the same
-// warm-up, beside the Newtonsoft token tree of the same text, and prints the ratio.
+// Parses the test fixture context (every record kind of the document) and writes it back, beside the Newtonsoft
+// token tree of the same text, all warmed alike and timed in turns, and prints the ratio of the best rounds.
 // The fixture holds two wire names no member has; their reports would swamp the figures.
 OrbenixLogger.Sink = new SilentSink();
 
@@ -15,36 +15,51 @@ var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, args.Length >
 Console.WriteLine($"Fixture context: {text.Length:N0} characters");
 
 var context = CampaignsContext.Deserialize(text)!;
-var read = Best("read (CampaignsContext.Deserialize)", () => CampaignsContext.Deserialize(text));
-var write = Best("write back (Serialize)", () => context.Serialize());
-var tokens = Best("baseline: JToken.Parse of the same text", () => Newtonsoft.Json.Linq.JToken.Parse(text));
-Console.WriteLine($"best: read {read:F1} us, write {write:F1} us, token tree {tokens:F1} us; read / token tree = {read / tokens:F2} (target <= 1.0)");
+(string Label, Func<object?> Run)[] sides =
+[
+    ("read (CampaignsContext.Deserialize)", () => CampaignsContext.Deserialize(text)),
+    ("write back (Serialize)", () => context.Serialize()),
+    ("baseline: JToken.Parse of the same text", () => Newtonsoft.Json.Linq.JToken.Parse(text)),
+];
 
-static double Best(string label, Func<object?> run)
+// Every side is warmed before any is timed, so the first one timed does not also pay for the JSON reader code
+// they share settling into its optimised form; the rounds then take turns, so a change of the machine's load
+// falls on every side alike.
+foreach (var side in sides)
 {
     for (var i = 0; i < Warmup; i++)
+    {
+        _ = side.Run();
+    }
+}
+
+var best = new double[sides.Length];
+Array.Fill(best, double.MaxValue);
+for (var round = 1; round <= Rounds; round++)
+{
+    for (var s = 0; s < sides.Length; s++)
+    {
+        best[s] = Math.Min(best[s], Time(sides[s].Label, round, sides[s].Run));
+    }
+}
+
+var (read, write, tokens) = (best[0], best[1], best[2]);
+Console.WriteLine($"best: read {read:F1} us, write {write:F1} us, token tree {tokens:F1} us; read / token tree = {read / tokens:F2} (target <= 1.0)");
+
+static double Time(string label, int round, Func<object?> run)
+{
+    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    var watch = Stopwatch.StartNew();
+    for (var i = 0; i < Iterations; i++)
     {
         _ = run();
     }
 
-    var best = double.MaxValue;
-    for (var round = 1; round <= Rounds; round++)
-    {
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < Iterations; i++)
-        {
-            _ = run();
-        }
-
-        watch.Stop();
-        var perCall = watch.Elapsed.TotalMicroseconds / Iterations;
-        best = Math.Min(best, perCall);
-        var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / Iterations / 1024.0;
-        Console.WriteLine($"{label}, round {round}: {perCall:F1} us a call, {allocated:F1} KiB allocated a call");
-    }
-
-    return best;
+    watch.Stop();
+    var perCall = watch.Elapsed.TotalMicroseconds / Iterations;
+    var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / Iterations / 1024.0;
+    Console.WriteLine($"{label}, round {round}: {perCall:F1} us a call, {allocated:F1} KiB allocated a call");
+    return perCall;
 }
 
 /// <summary>Counts nothing and writes nothing.</summary>
