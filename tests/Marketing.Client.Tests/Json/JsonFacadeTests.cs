@@ -238,3 +238,43 @@ public class DateFormatConverterTests
         Assert.ThrowsAny<Exception>(() => JsonFacade.DeserializeObject<Clock>("""{"At":"later"}"""));
     }
 }
+
+[Collection(GlobalStateCollection.Name)]
+public class UnknownEnumNameReportTests
+{
+    private const string StatusType = "System.Nullable`1[Marketing.Client.Campaigns.AuthorizationStatus]";
+
+    private sealed class Holder
+    {
+        public AuthorizationStatus? Status { get; set; }
+    }
+
+    [Theory]
+    [InlineData("unauthorized", AuthorizationStatus.Unauthorized, null)]
+    [InlineData("UNAUTHORIZED", AuthorizationStatus.Unauthorized, null)]
+    [InlineData(" Unauthorized ", AuthorizationStatus.Unauthorized, null)]
+    [InlineData("", null, null)]
+    [InlineData("garbage", null, "Requested value 'garbage' was not found.")]
+    [InlineData(" garbage ", null, "Requested value ' garbage ' was not found.")]
+    [InlineData("1x", null, "Requested value '1x' was not found.")]
+    [InlineData("authorized,garbage", null, "Requested value 'authorized,garbage' was not found.")]
+    public void ANullableNamedByNoMemberIsAbsentAndReportedOnce(string wire, AuthorizationStatus? expected, string? reason)
+    {
+        using var log = new LoggerScope();
+        var json = $$"""{"Status":"{{wire}}"}""";
+
+        var read = JsonFacade.DeserializeObject<Holder>(json)!;
+
+        Assert.Equal(expected, read.Status);
+        if (reason is null)
+        {
+            Assert.Empty(log.Sink.Exceptions);
+            return;
+        }
+
+        var report = Assert.IsType<JsonSerializationException>(Assert.Single(log.Sink.Exceptions));
+        Assert.Equal($"Error converting value \"{wire}\" to type '{StatusType}'. Path 'Status', line 1, position {json.Length - 1}.", report.Message);
+        Assert.Equal(("Status", 1, json.Length - 1), (report.Path, report.LineNumber, report.LinePosition));
+        Assert.Equal(reason, Assert.IsType<ArgumentException>(report.InnerException).Message);
+    }
+}
