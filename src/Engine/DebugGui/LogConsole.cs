@@ -33,6 +33,7 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
     private bool _disposed;
     private GuiStyle? _rowStyle;
     private GuiSkin? _rowSkin;
+    private OverlayKeepOut? _keepOut;
 
     public LogConsole(EngineLog log, IPlatformServices? clipboard = null, int capacity = DefaultCapacity, Func<int>? frame = null, Func<double>? time = null)
     {
@@ -48,7 +49,8 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
 
     /// <summary>A console for the runtime's log, clipboard and clock.</summary>
     public LogConsole(EngineRuntime runtime, int capacity = DefaultCapacity)
-        : this(runtime.Log, runtime.PlatformServices, capacity, () => runtime.Time.FrameCount, () => runtime.Time.UnscaledTimeAsDouble) { }
+        : this(runtime.Log, runtime.PlatformServices, capacity, () => runtime.Time.FrameCount, () => runtime.Time.UnscaledTimeAsDouble) =>
+        _keepOut = runtime.OverlayKeepOut;
 
     public int Capacity { get; }
 
@@ -69,6 +71,9 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
 
     /// <summary>How many window pixels a GUI unit of the console covers (1 by default).</summary>
     public float Scale { get; set; } = 1f;
+
+    /// <summary>The window area, in window pixels from the top-left corner, the badge covered when last drawn; null while it is not.</summary>
+    public RectangleF? BadgeDrawn { get; private set; }
 
     /// <summary>While set, neither the window nor the badge is drawn (entries are still collected).</summary>
     public bool IsHidden { get; set; }
@@ -178,6 +183,7 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
 
     public void GuiRender()
     {
+        if (GuiEvent.Current is { Type: GuiEventType.Repaint }) BadgeDrawn = null;
         if (_disposed || IsHidden) return;
         if (Scale > 0 && Scale != 1f) Gui.Matrix = Matrix4x4.CreateScale(Scale, Scale, 1) * Gui.Matrix;
         if (IsWindowOpen) DrawWindow();
@@ -190,8 +196,11 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
         string text = $"Log {LogCount}  Warn {WarningCount}  Error {ErrorCount}";
         var style = Gui.Skin.Button;
         var size = style.CalcSize(text, Gui.Skin, GuiSystem.Require().Measurer);
-        // Top left: the top right corner is where games keep their counters.
-        var rect = new RectangleF(screen.X + 8, screen.Y + 8, size.X, size.Y);
+        // Top left: the top right corner is where games keep their counters. Below a title claimed there.
+        float x = screen.X + 8;
+        float top = _keepOut?.TopLimit(Gui.Matrix, x, x + size.X, screen.Y, GuiSystem.Require().ScreenSize.Y) ?? screen.Y;
+        var rect = new RectangleF(x, top + 8, size.X, size.Y);
+        if (GuiEvent.Current is { Type: GuiEventType.Repaint }) BadgeDrawn = OverlayKeepOut.ToWindow(Gui.Matrix, rect);
         var old = Gui.BackgroundColor;
         if (ErrorCount > 0) Gui.BackgroundColor = new Color(1f, 0.55f, 0.55f);
         else if (WarningCount > 0) Gui.BackgroundColor = new Color(1f, 0.9f, 0.6f);

@@ -85,7 +85,7 @@ public sealed partial class AdsSdk
             format == AdsSdkFullScreenFormat.Rewarded && settings.RewardedClosableEarly);
         FullScreenAd = ad;
         LastJingleAudible = !IsMuted;
-        _fullScreenView = new AdsSdkFullScreenView(this, ad, !IsMuted);
+        _fullScreenView = new AdsSdkFullScreenView(this, _runtime, ad, !IsMuted);
         if (settings.FullScreenTakesFocus) _backgroundHold = _runtime.HoldInBackground();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Drawing;
+using Engine.Loop;
 using Engine.Objects;
 using Engine.Ui.Canvases;
 using Engine.Ui.Controls;
@@ -15,7 +16,8 @@ namespace Engine.Platform.Ads;
 /// How the stand-in's full-screen advert looks: a canvas over every game canvas (below the platform windows) in the
 /// advert's colour, with the "Ad" mark and the network's name, a made-up advert, a timer line and, once allowed, a
 /// close button. It takes every pointer event, as the phone's advert screen does; a tap on the advert clicks it.
-/// A short jingle plays when it opens unless the SDK is muted.
+/// A short jingle plays when it opens unless the SDK is muted. Its top line and its timer line are claimed from the
+/// development overlays, so the log badge stands below the one and the frame-rate box above the other.
 /// </summary>
 internal sealed class AdsSdkFullScreenView : IDisposable
 {
@@ -31,16 +33,19 @@ internal sealed class AdsSdkFullScreenView : IDisposable
     private static readonly Color CloseColour = new(0f, 0f, 0f, 0.55f);
 
     private readonly AdsSdk _sdk;
+    private readonly EngineRuntime _runtime;
     private readonly AdsSdkFullScreenAd _ad;
     private readonly GameObject _root;
     private readonly GameObject _close;
     private readonly UiText _status;
+    private readonly RectTransform[] _claims;
     private EventSystem? _ownEvents;
     private string _statusText = "";
 
-    public AdsSdkFullScreenView(AdsSdk sdk, AdsSdkFullScreenAd ad, bool audible)
+    public AdsSdkFullScreenView(AdsSdk sdk, EngineRuntime runtime, AdsSdkFullScreenAd ad, bool audible)
     {
         _sdk = sdk;
+        _runtime = runtime;
         _ad = ad;
         if (EventSystem.Current is null)
         {
@@ -95,6 +100,7 @@ internal sealed class AdsSdkFullScreenView : IDisposable
         close.OnClick.AddListener(() => _sdk.CloseFullScreenAd());
         Label(closeRect, "Text", "X", Vector2.Zero, Vector2.One, 32, FontStyles.Bold, Ink);
         _close = closeRect.GameObject;
+        _claims = [mark, network, status];
 
         if (audible)
         {
@@ -110,6 +116,7 @@ internal sealed class AdsSdkFullScreenView : IDisposable
     {
         if (_root.IsDestroyed) return;
         _close.SetActive(_ad.CanClose);
+        Claim();
         var text = _ad.Format == AdsSdkFullScreenFormat.Rewarded
             ? _ad.RewardPaid ? "Reward earned! Close the ad to go on." : "Reward in " + _ad.SecondsLeft + " s"
             : _ad.CanClose ? "Close the ad to go on." : "You can close the ad in " + _ad.SecondsLeft + " s";
@@ -133,8 +140,20 @@ internal sealed class AdsSdkFullScreenView : IDisposable
         return label;
     }
 
+    /// <summary>The claimed lines' window areas, from the canvas's world (pixels from the bottom-left corner).</summary>
+    private void Claim()
+    {
+        var height = _runtime.Screen.Height;
+        foreach (var rect in _claims)
+        {
+            var (minX, minY, maxX, maxY) = rect.GetWorldBounds();
+            _runtime.OverlayKeepOut.Set(rect, new RectangleF(minX, height - maxY, maxX - minX, maxY - minY));
+        }
+    }
+
     public void Dispose()
     {
+        foreach (var rect in _claims) _runtime.OverlayKeepOut.Set(rect, null);
         if (!_root.IsDestroyed) EngineObject.Destroy(_root);
         if (_ownEvents is { IsDestroyed: false } events) EngineObject.Destroy(events.GameObject);
         _ownEvents = null;

@@ -1,4 +1,10 @@
+using Engine.DebugGui;
+using Engine.Drawing;
 using Engine.Loop;
+using Engine.Objects;
+using Engine.Ui.Layout;
+using Engine.Ui.Text;
+using Engine.Tests.DebugGui;
 using Engine.Platform.Ads;
 
 namespace Engine.Tests.Platform.Ads;
@@ -137,5 +143,50 @@ public sealed class AdsSdkFullScreenTests
         host.StepSeconds(1);
         sdk.RaiseMRecRevenuePaid("m");
         Assert.Equal(["b BANNER 0.2", "m MREC 0.2"], revenues);
+    }
+
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(600, 900)]
+    public void TheDevelopmentOverlaysKeepOffTheAdvertsTopLineAndTimerLine(int width, int height)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { Renderer = new RecordingRenderer() });
+        host.SetScreenSize(width, height);
+        var renderer = (RecordingRenderer)host.Runtime.Renderer!;
+        using var overlay = new PerformanceOverlay(host.Runtime);
+        using var console = new LogConsole(host.Runtime);
+        using var overlayPass = GuiSystem.Of(host.Runtime).Add(overlay);
+        using var consolePass = GuiSystem.Of(host.Runtime).Add(console);
+        overlay.Enable();
+        console.SwitchPopup(true);
+        host.Runtime.PlatformSettings.Ads.FullScreenLoadDelaySeconds = 0.5f;
+        using var sdk = new AdsSdk(host.Runtime);
+        sdk.LoadRewardedAd("r");
+        host.StepSeconds(0.6);
+        sdk.ShowRewardedAd("r", "shop");
+        host.Step(3);
+
+        // The advert's lines where the window shows them (its canvas's world is in pixels from the bottom-left corner).
+        var advert = GameObject.Find("AdsSdkFullScreen")!.Transform;
+        RectangleF Line(string path)
+        {
+            var (minX, minY, maxX, maxY) = advert.Find(path)!.GameObject.GetComponent<RectTransform>()!.GetWorldBounds();
+            return new RectangleF(minX, height - maxY, maxX - minX, maxY - minY);
+        }
+        var title = Line("Advert/Network");
+        var timer = Line("Advert/Status");
+        Assert.Equal(AdsSdk.NetworkName + " · Rewarded video", advert.Find("Advert/Network/Text")!.GameObject.GetComponent<UiText>()!.Text);
+        Assert.StartsWith("Reward in", advert.Find("Advert/Status/Text")!.GameObject.GetComponent<UiText>()!.Text, StringComparison.Ordinal);
+        var badge = Assert.NotNull(console.BadgeDrawn);
+        var box = Assert.NotNull(overlay.Drawn);
+        Assert.False(badge.Overlaps(title), $"the log badge at {badge} covers the title at {title}");
+        Assert.False(box.Overlaps(timer), $"the frame-rate box at {box} covers the timer line at {timer}");
+        Assert.True(badge.Top >= title.Bottom, $"the log badge at {badge} does not stand below the title at {title}");
+
+        // Closed, the advert frees its lines: the badge goes back to the corner.
+        host.StepSeconds(5.1);
+        Assert.True(sdk.CloseFullScreenAd());
+        host.Step(2);
+        Assert.True(Assert.NotNull(console.BadgeDrawn).Top < title.Top);
     }
 }
