@@ -7,21 +7,19 @@ public class GridLayoutGroup : LayoutGroup
 {
     public enum Corner { UpperLeft = 0, UpperRight = 1, LowerLeft = 2, LowerRight = 3 }
 
-    public enum Axis { Horizontal = 0, Vertical = 1 }
-
     public enum Constraint { Flexible = 0, FixedColumnCount = 1, FixedRowCount = 2 }
 
     private Vector2 _cellSize = new(100, 100);
     private Vector2 _spacing;
     private Corner _startCorner;
-    private Axis _startAxis;
+    private RectTransform.Axis _startAxis;
     private Constraint _constraint;
     private int _constraintCount = 2;
 
     public Vector2 CellSize { get => _cellSize; set => Set(ref _cellSize, value); }
     public Vector2 Spacing { get => _spacing; set => Set(ref _spacing, value); }
     public Corner StartCorner { get => _startCorner; set => Set(ref _startCorner, value); }
-    public Axis StartAxis { get => _startAxis; set => Set(ref _startAxis, value); }
+    public RectTransform.Axis StartAxis { get => _startAxis; set => Set(ref _startAxis, value); }
     public Constraint ConstraintMode { get => _constraint; set => Set(ref _constraint, value); }
 
     /// <summary>Columns or rows for a fixed constraint; at least 1.</summary>
@@ -90,7 +88,7 @@ public class GridLayoutGroup : LayoutGroup
     /// <summary>Cells per line along the start axis, and the columns and rows the children actually fill.</summary>
     protected (int PerLine, int Columns, int Rows) LineCounts(int count, int cellsX, int cellsY)
     {
-        if (_startAxis == Axis.Horizontal)
+        if (_startAxis == RectTransform.Axis.Horizontal)
             return (cellsX, Math.Clamp(cellsX, 1, Math.Max(1, count)), Math.Clamp(cellsY, 1, Math.Max(1, (int)MathF.Ceiling(count / (float)cellsX))));
         return (cellsY, Math.Clamp(cellsX, 1, Math.Max(1, (int)MathF.Ceiling(count / (float)cellsY))), Math.Clamp(cellsY, 1, Math.Max(1, count)));
     }
@@ -98,8 +96,8 @@ public class GridLayoutGroup : LayoutGroup
     /// <summary>The column and row of child <paramref name="index"/>, counted from the start corner.</summary>
     protected (int Column, int Row) CellPosition(int index, int perLine, int columns, int rows)
     {
-        int px = _startAxis == Axis.Horizontal ? index % perLine : index / perLine;
-        int py = _startAxis == Axis.Horizontal ? index / perLine : index % perLine;
+        int px = _startAxis == RectTransform.Axis.Horizontal ? index % perLine : index / perLine;
+        int py = _startAxis == RectTransform.Axis.Horizontal ? index / perLine : index % perLine;
         if ((int)_startCorner % 2 == 1) px = columns - 1 - px;
         if ((int)_startCorner / 2 == 1) py = rows - 1 - py;
         return (px, py);

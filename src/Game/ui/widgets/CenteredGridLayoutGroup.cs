@@ -45,7 +45,7 @@ public sealed class CenteredGridLayoutGroup : GridLayoutGroup
         int r = n % perLine;
         if (r == 0) r = Math.Min(perLine, n);
         float lx = sx, ly = sy;
-        if (StartAxis == Axis.Horizontal) lx = GetStartOffset(0, r * cell.X + (r - 1) * spacing.X);
+        if (StartAxis == RectTransform.Axis.Horizontal) lx = GetStartOffset(0, r * cell.X + (r - 1) * spacing.X);
         else ly = GetStartOffset(1, r * cell.Y + (r - 1) * spacing.Y);
         for (int i = 0; i < n; i++)
         {

@@ -10,19 +10,19 @@ public sealed class GridAndFitterTests : IDisposable
 
     public void Dispose() => _ui.Dispose();
 
-    public static TheoryData<GridLayoutGroup.Constraint, GridLayoutGroup.Corner, GridLayoutGroup.Axis, TextAnchor, float[]> Grids => new()
+    public static TheoryData<GridLayoutGroup.Constraint, GridLayoutGroup.Corner, RectTransform.Axis, TextAnchor, float[]> Grids => new()
     {
         // Five cells of 100 × 50 with spacing (10, 5) and padding 10 in a 400 × 400 group; each pair
         // is a cell's top-left corner measured from the group's top-left corner, right and down.
-        { GridLayoutGroup.Constraint.FixedColumnCount, GridLayoutGroup.Corner.UpperLeft, GridLayoutGroup.Axis.Horizontal, TextAnchor.UpperLeft,
+        { GridLayoutGroup.Constraint.FixedColumnCount, GridLayoutGroup.Corner.UpperLeft, RectTransform.Axis.Horizontal, TextAnchor.UpperLeft,
             [10, 10, 120, 10, 230, 10, 10, 65, 120, 65] },
-        { GridLayoutGroup.Constraint.FixedColumnCount, GridLayoutGroup.Corner.LowerRight, GridLayoutGroup.Axis.Horizontal, TextAnchor.UpperLeft,
+        { GridLayoutGroup.Constraint.FixedColumnCount, GridLayoutGroup.Corner.LowerRight, RectTransform.Axis.Horizontal, TextAnchor.UpperLeft,
             [230, 65, 120, 65, 10, 65, 230, 10, 120, 10] },
-        { GridLayoutGroup.Constraint.FixedRowCount, GridLayoutGroup.Corner.UpperLeft, GridLayoutGroup.Axis.Vertical, TextAnchor.MiddleCenter,
+        { GridLayoutGroup.Constraint.FixedRowCount, GridLayoutGroup.Corner.UpperLeft, RectTransform.Axis.Vertical, TextAnchor.MiddleCenter,
             [40, 147.5f, 40, 202.5f, 150, 147.5f, 150, 202.5f, 260, 147.5f] },
-        { GridLayoutGroup.Constraint.Flexible, GridLayoutGroup.Corner.UpperRight, GridLayoutGroup.Axis.Horizontal, TextAnchor.LowerRight,
+        { GridLayoutGroup.Constraint.Flexible, GridLayoutGroup.Corner.UpperRight, RectTransform.Axis.Horizontal, TextAnchor.LowerRight,
             [290, 285, 180, 285, 70, 285, 290, 340, 180, 340] },
-        { GridLayoutGroup.Constraint.Flexible, GridLayoutGroup.Corner.LowerLeft, GridLayoutGroup.Axis.Vertical, TextAnchor.UpperCenter,
+        { GridLayoutGroup.Constraint.Flexible, GridLayoutGroup.Corner.LowerLeft, RectTransform.Axis.Vertical, TextAnchor.UpperCenter,
             // seven rows fit, so one column of five from the bottom of a 270-high block
             [150, 230, 150, 175, 150, 120, 150, 65, 150, 10] },
     };
@@ -30,7 +30,7 @@ public sealed class GridAndFitterTests : IDisposable
     [Theory]
     [MemberData(nameof(Grids))]
     public void Grid_places_cells_by_constraint_corner_axis_and_alignment(
-        GridLayoutGroup.Constraint constraint, GridLayoutGroup.Corner corner, GridLayoutGroup.Axis axis, TextAnchor alignment, float[] expected)
+        GridLayoutGroup.Constraint constraint, GridLayoutGroup.Corner corner, RectTransform.Axis axis, TextAnchor alignment, float[] expected)
     {
         var canvas = _ui.Canvas();
         var groupRect = UiFixture.Rect(canvas, "Grid", new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(400, 400));
