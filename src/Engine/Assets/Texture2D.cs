@@ -13,10 +13,7 @@ public sealed class Texture2D : IDisposable
 
     public Texture2D(int width, int height)
     {
-        if (width <= 0 || height <= 0)
-            throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
-        Width = width;
-        Height = height;
+        (Width, Height) = CheckedSize(width, height);
         _pixels = new Color32[width * height];
     }
 
@@ -27,12 +24,13 @@ public sealed class Texture2D : IDisposable
     public Texture2D(int width, int height, Action<Span<Color32>> draw)
     {
         ArgumentNullException.ThrowIfNull(draw);
-        if (width <= 0 || height <= 0)
-            throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
-        Width = width;
-        Height = height;
+        (Width, Height) = CheckedSize(width, height);
         _draw = draw;
     }
+
+    private static (int Width, int Height) CheckedSize(int width, int height) =>
+        width > 0 && height > 0 ? (width, height)
+            : throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
 
     public Texture2D(int width, int height, Color32[] pixels)
         : this(width, height)

@@ -188,27 +188,16 @@ internal sealed class InjectPlan
         }
         foreach (var prop in t.GetProperties(Declared))
         {
-            if (!IsMarked(prop)) continue;
+            if (!InjectMarks.IsMarked(prop)) continue;
             var attr = prop.GetCustomAttribute<InjectAttribute>()!;
             var setter = prop.GetSetMethod(true)
                 ?? throw new InjectionException($"Injected property {t.Name}.{prop.Name} has no setter");
             members.Add(new MemberInjector(InjectionPoint.ForMember(prop, prop.PropertyType, attr),
                 (target, value) => setter.Invoke(target, BindingFlags.DoNotWrapExceptions, null, [value], null)));
         }
-        var methods = t.GetMethods(Declared).Where(IsMarked).ToArray();
+        var methods = t.GetMethods(Declared).Where(InjectMarks.IsMarked).ToArray();
         return new DeclaredInjection(members.ToArray(), methods);
     }
-
-    // An override also counts as marked when the member it overrides is: reflection walks up for those.
-    private static bool IsMarked(PropertyInfo prop) =>
-        InjectMarks.IsMarked(prop) || ((prop.GetMethod ?? prop.SetMethod) is { } accessor && IsOverride(accessor)
-            && Attribute.IsDefined(prop, typeof(InjectAttribute), true));
-
-    private static bool IsMarked(MethodInfo method) =>
-        InjectMarks.IsMarked(method) || (IsOverride(method) && method.IsDefined(typeof(InjectAttribute), true));
-
-    private static bool IsOverride(MethodInfo method) =>
-        method.IsVirtual && (method.Attributes & MethodAttributes.VtableLayoutMask) == MethodAttributes.ReuseSlot;
 }
 
 internal sealed class MemberInjector(InjectionPoint spec, Action<object, object?> setter)

@@ -16,12 +16,34 @@ public sealed class Mesh
     private Vector3[] _normals = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
     private readonly Vector2[]?[] _uvSets = new Vector2[]?[UvSetCount];
+    private Engine.Maths.Bounds? _bounds;
 
     public Mesh(string name = "") => Name = name;
 
     public string Name { get; set; }
 
     public ReadOnlySpan<Vector3> Vertices => _vertices;
+
+    /// <summary>The box around the vertices in the mesh's own space, worked out once per set of vertices; none without vertices.</summary>
+    public Engine.Maths.Bounds? Bounds
+    {
+        get
+        {
+            if (_bounds is null && _vertices.Length > 0)
+            {
+                var low = new Vector3(float.MaxValue);
+                var high = new Vector3(float.MinValue);
+                foreach (var v in _vertices)
+                {
+                    low = Vector3.Min(low, v);
+                    high = Vector3.Max(high, v);
+                }
+                var extents = (high - low) * 0.5f;
+                _bounds = new Engine.Maths.Bounds(low + extents, extents);
+            }
+            return _bounds;
+        }
+    }
 
     /// <summary>The texture coordinates drawn, one per vertex.</summary>
     public ReadOnlySpan<Vector2> Uv => _uv;
@@ -36,6 +58,7 @@ public sealed class Mesh
     public void SetVertices(ReadOnlySpan<Vector3> vertices)
     {
         _vertices = vertices.ToArray();
+        _bounds = null;
         if (_uv.Length != _vertices.Length) _uv = new Vector2[_vertices.Length];
         if (_normals.Length != _vertices.Length) _normals = Array.Empty<Vector3>();
     }
@@ -112,7 +135,7 @@ public sealed class Mesh
     /// <summary>An independent copy with the same name, geometry and texture coordinates.</summary>
     public Mesh Copy()
     {
-        var copy = new Mesh(Name) { _vertices = _vertices, _triangles = _triangles, _uv = (Vector2[])_uv.Clone(), _normals = _normals };
+        var copy = new Mesh(Name) { _vertices = _vertices, _bounds = _bounds, _triangles = _triangles, _uv = (Vector2[])_uv.Clone(), _normals = _normals };
         for (int i = 0; i < UvSetCount; i++) copy._uvSets[i] = _uvSets[i];
         return copy;
     }

@@ -144,11 +144,7 @@ internal sealed class AdsSdkFullScreenView : IDisposable
     private void Claim()
     {
         var height = _runtime.Screen.Height;
-        foreach (var rect in _claims)
-        {
-            var (minX, minY, maxX, maxY) = rect.GetWorldBounds();
-            _runtime.OverlayKeepOut.Set(rect, new RectangleF(minX, height - maxY, maxX - minX, maxY - minY));
-        }
+        foreach (var rect in _claims) _runtime.OverlayKeepOut.Set(rect, rect.GetWindowArea(height));
     }
 
     public void Dispose()

@@ -200,6 +200,16 @@ public sealed class RectTransform : Component
         return (minX, minY, maxX, maxY);
     }
 
+    /// <summary>
+    /// The window area the element covers, in pixels from the window's top-left corner, on a canvas whose world is the
+    /// window's pixels from its bottom-left corner (an overlay canvas).
+    /// </summary>
+    public Engine.Drawing.RectangleF GetWindowArea(float windowHeight)
+    {
+        var (minX, minY, maxX, maxY) = GetWorldBounds();
+        return new Engine.Drawing.RectangleF(minX, windowHeight - maxY, maxX - minX, maxY - minY);
+    }
+
     /// <summary>Lays out this element and its children now (and any dirty parent first), instead of at the canvas's next pass.</summary>
     public void ForceUpdateRectTransforms()
     {

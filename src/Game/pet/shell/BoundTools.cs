@@ -51,14 +51,7 @@ public static class BoundTools
     public static Bounds GetMeshLocalBounds(Mesh mesh)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        var min = new Vector3(Huge);
-        var max = new Vector3(-Huge);
-        foreach (var v in mesh.Vertices)
-        {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
-        }
-        return Between(min, max);
+        return mesh.Bounds ?? Empty;
     }
 
     /// <summary>The eight corners, with the extents' signs (x, y, z): (−−−), (−+−), (++−), (+−−), (−−+), (−++), (+++), (+−+).</summary>

@@ -118,8 +118,7 @@ public sealed partial class TidewellInstaller : MonoInstaller
         Container.Bind<PrefsStoreImpl>().FromMethod(() => new PrefsStoreObfImpl(PrefsStoreObfImpl.LoadKeys(), crypter)).AsSingle();
         // 15
         // Loaded when first asked for: the tables are still being read on the pool while the rest is bound.
-        var balanceStorage = _balanceStorageAssetReference;
-        if (balanceStorage is null || !balanceStorage.RuntimeKeyIsValid()) throw new ArgumentException("Invalid _balanceStorageAssetReference can't be used");
+        var balanceStorage = Require(_balanceStorageAssetReference, "_balanceStorageAssetReference");
         Container.Bind<BalanceStorage>().FromMethod(() => LoadAsset<BalanceStorage>(balanceStorage, "_balanceStorageAssetReference")).AsSingle();
         // 16
         Container.BindProfileSection<AccountSettings>();
@@ -177,10 +176,13 @@ public sealed partial class TidewellInstaller : MonoInstaller
         bind(Container, asset, _rootTransform);
     }
 
+    private static AssetReference Require(AssetReference? reference, string field) =>
+        reference is not null && reference.RuntimeKeyIsValid() ? reference : throw new ArgumentException("Invalid " + field + " can't be used");
+
     private static T LoadAsset<T>(AssetReference? reference, string field) where T : class
     {
-        if (reference is null || !reference.RuntimeKeyIsValid()) throw new ArgumentException("Invalid " + field + " can't be used");
-        var handle = AssetSystem.Current.LoadAssetAsync<T>(reference.RuntimeKey);
-        return handle.WaitForCompletion() ?? throw handle.OperationException ?? new InvalidKeyException(reference.RuntimeKey, typeof(T));
+        var key = Require(reference, field).RuntimeKey;
+        var handle = AssetSystem.Current.LoadAssetAsync<T>(key);
+        return handle.WaitForCompletion() ?? throw handle.OperationException ?? new InvalidKeyException(key, typeof(T));
     }
 }

@@ -39,14 +39,8 @@ public sealed class MeshOverlayKeepOutArea : Behaviour
         GameObject.GetComponentsInChildren(false, _renderers);
         foreach (var renderer in _renderers)
         {
-            if (!renderer.IsActiveAndEnabled || renderer.CurrentMesh is not { } mesh || mesh.Vertices.IsEmpty) continue;
-            var low = new Vector3(float.MaxValue);
-            var high = new Vector3(float.MinValue);
-            foreach (var v in mesh.Vertices)
-            {
-                low = Vector3.Min(low, v);
-                high = Vector3.Max(high, v);
-            }
+            if (!renderer.IsActiveAndEnabled || renderer.CurrentMesh?.Bounds is not { } box) continue;
+            var (low, high) = (box.Min, box.Max);
             var toWorld = renderer.Transform.LocalToWorldMatrix;
             for (var i = 0; i < 8; i++)
             {

@@ -11,17 +11,18 @@ namespace Game.Ui.Widgets;
 /// </summary>
 public sealed class OverlayKeepOutArea : Behaviour
 {
+    private RectTransform? _rect;
+
     /// <summary>The window area claimed now, in window pixels from the top-left corner; null while none is.</summary>
     public RectangleF? Claimed { get; private set; }
 
     protected override void LateUpdate()
     {
-        if (GetComponent<RectTransform>() is not { } rect) return;
-        var (minX, minY, maxX, maxY) = rect.GetWorldBounds();
-        // The canvas's world is in pixels from the bottom-left corner; the overlays measure from the top.
-        var height = Runtime.Screen.Height;
-        var area = new RectangleF(minX, height - maxY, maxX - minX, maxY - minY);
-        Claimed = area.Width > 0 && area.Height > 0 ? area : null;
+        if ((_rect ??= GetComponent<RectTransform>()) is not { } rect) return;
+        var area = rect.GetWindowArea(Runtime.Screen.Height);
+        RectangleF? claimed = area.Width > 0 && area.Height > 0 ? area : null;
+        if (claimed == Claimed) return;
+        Claimed = claimed;
         Runtime.OverlayKeepOut.Set(this, Claimed);
     }
 
