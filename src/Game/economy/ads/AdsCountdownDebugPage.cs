@@ -137,10 +137,7 @@ public sealed class AdsCountdownDebugPage : IDebugEntry, IDisposable
         Label(card, "Text", "The ad countdown waits\nwhile this is open.", new Vector2(0, -100), 24, FontStyles.Normal);
         var bottom = new Vector2(0.5f, 0);
         var rect = card.CreateRectChild("Close", bottom, bottom, bottom, new Vector2(0, 24), new Vector2(200, 56));
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Color = Accent;
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
+        var button = UiCards.Button(rect, Accent, rounded: false);
         UiCards.Caption(rect, "Close", 24, Ink);
         popup.CloseButtons.Add(button);
     }

@@ -132,8 +132,7 @@ public sealed class SimpleCreativePanel : CreativePanel
     /// <summary>Builds the panel's template on an empty object.</summary>
     public static void Build(GameObject go)
     {
-        var root = UiCards.Stretch(go);
-        go.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0).WithAlpha(0.55f);
+        var root = UiCards.Shaded(go, Color.FromBytes(0, 0, 0).WithAlpha(0.55f));
         var panel = go.AddComponent<SimpleCreativePanel>();
         var card = root.CreateRectChild("Card", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(460, 760));
         UiShapes.RoundedImage(card, Color.FromBytes(255, 248, 236));

@@ -140,7 +140,7 @@ public static class ARScreenTemplate
         var scanner = bottom.CreateRectChild("Scanner", low, low, low, new Vector2(0, Tile + CaptionHeight + 30), new Vector2(900, 240));
         var caption = scanner.CreateRectChild("Caption", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(820, 70));
         UiShapes.RoundedImage(caption, Pill).RaycastTarget = false;
-        UiLabels.Centered(Fill(caption), ScannerCaption, 34, FontStyles.Bold, Ink);
+        UiLabels.Centered(UiCards.Fill(caption, "Fill"), ScannerCaption, 34, FontStyles.Bold, Ink);
         var ring = scanner.CreateRectChild("SearchView", low, low, low, Vector2.Zero, new Vector2(840, 160));
         screen._searchView = BuildSearchRing(ring);
         return scanner.GameObject;
@@ -151,14 +151,14 @@ public static class ARScreenTemplate
     {
         var view = holder.GameObject.AddComponent<ARTrackSearchingView>();
         var low = new Vector2(0.5f, 0);
-        var root = Fill(holder);
+        var root = UiCards.Fill(holder, "Fill");
         root.GameObject.Name = "SearchRing";
         var back = root.CreateRectChild("Back", low, low, low, new Vector2(0, 40), new Vector2(110, 110));
         var disc = back.GameObject.AddComponent<Image>();
         disc.Sprite = UiShapes.Circle;
         disc.Color = new Color(1f, 1f, 1f, 0.45f);
         disc.RaycastTarget = false;
-        var fill = Fill(back);
+        var fill = UiCards.Fill(back, "Fill");
         var ringImage = fill.GameObject.AddComponent<Image>();
         ringImage.Sprite = UiShapes.Circle;
         ringImage.Type = ImageType.Filled;
@@ -168,7 +168,7 @@ public static class ARScreenTemplate
         // On its own pill, as the scanner's caption above: bare white text was lost against a light floor.
         var caption = root.CreateRectChild("Caption", low, low, low, Vector2.Zero, new Vector2(460, 40));
         UiShapes.RoundedImage(caption, Pill).RaycastTarget = false;
-        UiLabels.Centered(Fill(caption), "Looking for the floor…", 30, FontStyles.Bold, Ink);
+        UiLabels.Centered(UiCards.Fill(caption, "Fill"), "Looking for the floor…", 30, FontStyles.Bold, Ink);
         view.m_root = root.GameObject;
         view.m_spinImage = ringImage;
         return view;
@@ -192,7 +192,7 @@ public static class ARScreenTemplate
         ringImage.RaycastTarget = false;
         var caption = hintRect.CreateRectChild("Caption", middle, middle, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(520, 64));
         UiShapes.RoundedImage(caption, Pill).RaycastTarget = false;
-        UiLabels.Centered(Fill(caption), HintCaption, 32, FontStyles.Bold, Ink);
+        UiLabels.Centered(UiCards.Fill(caption, "Fill"), HintCaption, 32, FontStyles.Bold, Ink);
         hint.SetActive(false);
         var animator = scanner.AddComponent<Animator>();
         animator.Controller = AnimatorControllerJson.Parse(HintGraph);
@@ -204,7 +204,7 @@ public static class ARScreenTemplate
     {
         var slot = top.CreateRectChild(name, anchor, anchor, new Vector2(0, 0.5f), position, size);
         var canvasGroup = slot.GameObject.AddComponent<CanvasGroup>();
-        var content = Fill(slot);
+        var content = UiCards.Fill(slot, "Fill");
         content.GameObject.Name = "Content";
         var pill = UiShapes.RoundedImage(content, Color.White);
         var button = content.GameObject.AddComponent<Button>();
@@ -227,7 +227,7 @@ public static class ARScreenTemplate
     {
         var slot = parent.CreateRectChild(type.ToString(), new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(Tile, Tile + CaptionHeight));
         var canvasGroup = slot.GameObject.AddComponent<CanvasGroup>();
-        var content = Fill(slot);
+        var content = UiCards.Fill(slot, "Fill");
         content.GameObject.Name = "Content";
         var tile = content.CreateRectChild("Tile", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(Tile, Tile));
         var background = tile.GameObject.AddComponent<Image>();
@@ -244,13 +244,13 @@ public static class ARScreenTemplate
         button.TargetGraphic = background;
         var pill = content.CreateRectChild("Caption", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -4), new Vector2(Tile + 16, CaptionHeight));
         UiShapes.RoundedImage(pill, Pill).RaycastTarget = false;
-        UiLabels.Centered(Fill(pill), caption, 32, FontStyles.Normal, Ink).EnableWordWrapping = false;
+        UiLabels.Centered(UiCards.Fill(pill, "Fill"), caption, 32, FontStyles.Normal, Ink).EnableWordWrapping = false;
         var badge = content.CreateRectChild("Badge", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(Tile * 0.36f, -Tile * 0.12f), new Vector2(48, 48));
         var dot = badge.GameObject.AddComponent<Image>();
         dot.Sprite = UiShapes.Circle;
         dot.Color = BadgeColor;
         dot.RaycastTarget = false;
-        UiLabels.Centered(Fill(badge), "!", 36, FontStyles.Bold, Color.White);
+        UiLabels.Centered(UiCards.Fill(badge, "Fill"), "!", 36, FontStyles.Bold, Color.White);
         badge.GameObject.SetActive(false);
         var record = new MainScreenButton { Type = type, GroupType = group, GameObject = slot.GameObject, Button = button, CanvasGroup = canvasGroup, RectTransform = slot };
         ui.AddScreenButton(record);
@@ -259,5 +259,4 @@ public static class ARScreenTemplate
 
     private static GameObject? Badge(MainScreenButton record) => record.GameObject!.Transform.Find("Content/Badge")?.GameObject;
 
-    private static RectTransform Fill(RectTransform rect) => rect.CreateRectChild("Fill", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
 }

@@ -82,7 +82,7 @@ public static class NotEnoughCoinsTemplate
         var (creative, sheet) = Frame<NotEnoughCoinsMiniBankPopover>(go);
         var badge = sheet.CreateRectChild("Badge", Top, Top, Top, new Vector2(0, -96), new Vector2(220, 44));
         UiShapes.RoundedImage(badge, Gold).RaycastTarget = false;
-        creative._bestPriceLabeText = Label(Fill(badge, "Text"), "", 22, FontStyles.Bold, Ink);
+        creative._bestPriceLabeText = Label(UiCards.Fill(badge, "Text"), "", 22, FontStyles.Bold, Ink);
         creative._bestPriceLabelObject = badge.GameObject;
         Coin(sheet, -160);
         creative._coinsText = Label(sheet.CreateRectChild("Coins", Top, Top, Top, new Vector2(0, -330), new Vector2(360, 70)), "", 44, FontStyles.Bold, Ink);
@@ -110,8 +110,7 @@ public static class NotEnoughCoinsTemplate
     private static (T Creative, RectTransform Sheet) Frame<T>(GameObject go) where T : NotEnoughCoinsCreative, new()
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = UiCards.Stretch(go);
-        go.AddComponent<Image>().Color = Shade;
+        UiCards.Shaded(go, Shade);
         var creative = go.AddComponent<T>();
         creative.InstantShow = true;
         creative.InstantHide = true;
@@ -123,7 +122,7 @@ public static class NotEnoughCoinsTemplate
         var closeRect = sheet.CreateRectChild("Close", corner, corner, corner, new Vector2(-14, -14), new Vector2(52, 52));
         var close = closeRect.GameObject.AddComponent<Button>();
         close.TargetGraphic = UiShapes.RoundedImage(closeRect, Accent);
-        Label(Fill(closeRect, "Caption"), "X", 26, FontStyles.Bold, Color.White);
+        Label(UiCards.Fill(closeRect, "Caption"), "X", 26, FontStyles.Bold, Color.White);
         creative._closeButton = close;
         return (creative, sheet);
     }
@@ -156,13 +155,11 @@ public static class NotEnoughCoinsTemplate
         var rect = parent.CreateRectChild(name, Low, Low, Low, position, new Vector2(320, 76));
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = UiShapes.RoundedImage(rect, color);
-        label = Label(Fill(rect, "Caption"), "", 28, FontStyles.Bold, Color.White);
+        label = Label(UiCards.Fill(rect, "Caption"), "", 28, FontStyles.Bold, Color.White);
         label.RichText = true;
         return button;
     }
 
-    private static RectTransform Fill(RectTransform parent, string name) =>
-        parent.CreateRectChild(name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
 
     private static UiText Label(RectTransform rect, string text, float size, FontStyles style, Color color)
     {

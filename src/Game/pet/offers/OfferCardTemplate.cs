@@ -60,7 +60,6 @@ public static class OfferCardTemplate
     }
 
     /// <summary>A child filling the rect.</summary>
-    public static RectTransform Fill(RectTransform rect, string name) => UiCards.Fill(rect, name);
 
     /// <summary>A band across the card, <paramref name="top"/> units below its top edge.</summary>
     public static RectTransform Band(RectTransform card, string name, float top, float height, float inset = 56) =>

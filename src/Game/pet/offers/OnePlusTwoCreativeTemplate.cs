@@ -64,7 +64,7 @@ public static class OnePlusTwoCreativeTemplate
         var tip = card.CreateRectChild("OfferLockedTooltip", top, top, new Vector2(0.5f), new Vector2(0, -100 - PanelStep - 40), new Vector2(380, 80));
         UiShapes.RoundedImage(tip, OfferCardTemplate.Ink).RaycastTarget = false;
         // The text keeps a margin inside its dark plate, so its lines do not run into the rounded edges.
-        var tipText = OfferCardTemplate.Fill(tip, "Text");
+        var tipText = UiCards.Fill(tip, "Text");
         tipText.SizeDelta = new Vector2(-36, -12);
         OfferCardTemplate.Label(tipText, TooltipText, 20, FontStyles.Bold).Color = Color.White;
         panel._offerLockedTooltipRectTransform = tip;
@@ -111,7 +111,7 @@ public static class OnePlusTwoCreativeTemplate
         var rect = panel.CreateRectChild("Lock", corner, corner, new Vector2(0.5f), new Vector2(-36, -36), new Vector2(46, 46));
         var body = UiShapes.RoundedImage(rect, Lock);
         body.RaycastTarget = false;
-        var mark = OfferCardTemplate.Fill(rect, "Mark").GameObject.AddComponent<Image>();
+        var mark = UiCards.Fill(rect, "Mark").GameObject.AddComponent<Image>();
         mark.Sprite = Game.Puzzle.Flow.GameplayIcons.Padlock;
         mark.Color = Color.White;
         mark.RaycastTarget = false;
@@ -123,7 +123,7 @@ public static class OnePlusTwoCreativeTemplate
         var low = new Vector2(0.5f, 0);
         var rect = panel.CreateRectChild("Taken", low, low, low, new Vector2(0, 14), new Vector2(220, 70));
         UiShapes.RoundedImage(rect, Taken).RaycastTarget = false;
-        OfferCardTemplate.Label(OfferCardTemplate.Fill(rect, "Caption"), "Taken", 28, FontStyles.Bold).Color = Color.White;
+        UiCards.Caption(rect, "Taken", 28, Color.White);
         rect.GameObject.SetActive(false);
         return rect.GameObject;
     }

@@ -71,7 +71,7 @@ public static class PromoPopoversTemplate
             var rect = card.CreateRectChild("Buy_" + i, top, top, top, new Vector2(0, -buttonsTop - i * ButtonStep), new Vector2(320, 64));
             var button = rect.GameObject.AddComponent<Button>();
             button.TargetGraphic = UiShapes.RoundedImage(rect, OfferCardTemplate.Accent);
-            var caption = OfferCardTemplate.Label(OfferCardTemplate.Fill(rect, "Caption"), "Buy", 24, FontStyles.Bold);
+            var caption = OfferCardTemplate.Label(UiCards.Fill(rect, "Caption"), "Buy", 24, FontStyles.Bold);
             caption.Color = Color.White;
             panel._itemsButtons.Add(button);
             panel._captions.Add(caption);

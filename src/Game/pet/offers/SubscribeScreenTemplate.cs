@@ -63,8 +63,7 @@ public static class SubscribeScreenTemplate
     public static T Build<T>(GameObject go, bool withGoods) where T : SubscribeGoodsCreativePanel, new()
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = UiCards.Stretch(go);
-        go.AddComponent<Image>().Color = Sheet;
+        var root = UiCards.Shaded(go, Sheet);
         var screen = go.AddComponent<T>();
         screen.InstantShow = true;
         screen.InstantHide = true;

@@ -58,12 +58,7 @@ public static class DailyRewardsPopoverTemplate
     public static PremiumDailyRewardPopover BuildPremium(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = UiCards.Stretch(go);
-        go.AddComponent<Image>().Color = Shade;
-        var popover = go.AddComponent<PremiumDailyRewardPopover>();
-        popover.InstantShow = true;
-        popover.InstantHide = true;
-        popover.HandleBackButtonClick = Ui.Panels.Panel.BackButtonHandle.Hide;
+        var popover = UiCards.Popup<PremiumDailyRewardPopover>(go, Shade);
         var middle = new Vector2(0.5f);
         var sheet = go.Transform.CreateRectChild("Sheet", middle, middle, middle, Vector2.Zero, new Vector2(440, 380));
         UiShapes.RoundedImage(sheet, Sheet);
@@ -73,7 +68,7 @@ public static class DailyRewardsPopoverTemplate
         var closeRect = sheet.CreateRectChild("Close", corner, corner, corner, new Vector2(-14, -14), new Vector2(52, 52));
         var close = closeRect.GameObject.AddComponent<Button>();
         close.TargetGraphic = UiShapes.RoundedImage(closeRect, Accent);
-        UiLabels.Centered(Fill(closeRect, "Caption"), "X", 26, FontStyles.Bold, Color.White);
+        UiLabels.Centered(UiCards.Fill(closeRect, "Caption"), "X", 26, FontStyles.Bold, Color.White);
         popover.CloseButtons.Add(close);
         var icon = sheet.CreateRectChild("Coin", middle, middle, middle, new Vector2(0, 30), new Vector2(110, 110)).GameObject.AddComponent<Image>();
         icon.Sprite = Economy.WalletCoinBar.CoinSprite();
@@ -87,8 +82,7 @@ public static class DailyRewardsPopoverTemplate
     public static DailyRewardsPopover Build(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = UiCards.Stretch(go);
-        go.AddComponent<Image>().Color = Shade;
+        UiCards.Shaded(go, Shade);
         var popover = go.AddComponent<DailyRewardsPopover>();
         popover.InstantShow = true;
         popover.InstantHide = true;
@@ -104,7 +98,7 @@ public static class DailyRewardsPopoverTemplate
         var closeRect = sheet.CreateRectChild("Close", corner, corner, corner, new Vector2(-14, -14), new Vector2(52, 52));
         var close = closeRect.GameObject.AddComponent<Button>();
         close.TargetGraphic = UiShapes.RoundedImage(closeRect, Accent);
-        UiLabels.Centered(Fill(closeRect, "Caption"), "X", 26, FontStyles.Bold, Color.White);
+        UiLabels.Centered(UiCards.Fill(closeRect, "Caption"), "X", 26, FontStyles.Bold, Color.White);
         popover.CloseButtons.Add(close);
 
         for (var day = 0; day < 7; day++)
@@ -133,7 +127,7 @@ public static class DailyRewardsPopoverTemplate
         var glow = rect.CreateRectChild("Glow", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(14, 14));
         UiShapes.RoundedImage(glow, Gold).RaycastTarget = false;
         glow.GameObject.SetActive(false);
-        var face = Fill(rect, "Face");
+        var face = UiCards.Fill(rect, "Face");
         var background = UiShapes.RoundedImage(face, Cell);
         var cell = rect.GameObject.AddComponent<DailyRewardItem>();
         cell.BackgroundImage = background;
@@ -156,7 +150,7 @@ public static class DailyRewardsPopoverTemplate
         }
         var check = rect.CreateRectChild("Check", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(-22, -22), new Vector2(40, 40));
         UiShapes.RoundedImage(check, Green).RaycastTarget = false;
-        UiLabels.Centered(Fill(check, "Mark"), "✓", 26, FontStyles.Bold, Color.White);
+        UiLabels.Centered(UiCards.Fill(check, "Mark"), "✓", 26, FontStyles.Bold, Color.White);
         check.GameObject.SetActive(false);
         cell.CheckOk = check.GameObject;
         return cell;
@@ -168,10 +162,7 @@ public static class DailyRewardsPopoverTemplate
         var rect = parent.CreateRectChild(caption, low, low, low, position, size);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = UiShapes.RoundedImage(rect, color);
-        label = UiLabels.Centered(Fill(rect, "Caption"), caption, 26, FontStyles.Bold, Color.White);
+        label = UiLabels.Centered(UiCards.Fill(rect, "Caption"), caption, 26, FontStyles.Bold, Color.White);
         return button;
     }
-
-    private static RectTransform Fill(RectTransform parent, string name) =>
-        parent.CreateRectChild(name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
 }

@@ -46,8 +46,7 @@ public static class NewLevelRewardPopoverTemplate
     public static NewLevelRewardPopover Build(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = UiCards.Stretch(go);
-        go.AddComponent<Image>().Color = Shade;
+        UiCards.Shaded(go, Shade);
         var popover = go.AddComponent<NewLevelRewardPopover>();
         popover.InstantShow = true;
         popover.InstantHide = true;

@@ -78,8 +78,7 @@ public static class QuestionPopoverTemplate
     private static Parts<T> Build<T>(GameObject go, string header, string description) where T : Ui.Panels.Panel, new()
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = UiCards.Stretch(go);
-        go.AddComponent<Image>().Color = Shade;
+        UiCards.Shaded(go, Shade);
         var popover = go.AddComponent<T>();
         popover.HandleBackButtonClick = Ui.Panels.Panel.BackButtonHandle.Hide;
         var middle = new Vector2(0.5f);
@@ -98,7 +97,7 @@ public static class QuestionPopoverTemplate
         var exitRect = sheet.CreateRectChild("Exit", corner, corner, corner, new Vector2(-14, -14), new Vector2(52, 52));
         var exit = exitRect.GameObject.AddComponent<Button>();
         exit.TargetGraphic = UiShapes.RoundedImage(exitRect, Accent);
-        Label(Fill(exitRect), "X", 26, FontStyles.Bold, Color.White);
+        Label(UiCards.Fill(exitRect, "Caption"), "X", 26, FontStyles.Bold, Color.White);
         var apply = ActionButton(sheet, "Apply", Green, out _);
         var ads = ActionButton(sheet, "Free", Accent, out var adsText);
         adsText.RichText = true;
@@ -115,12 +114,11 @@ public static class QuestionPopoverTemplate
         var rect = sheet.CreateRectChild(caption, bottom, bottom, bottom, new Vector2(0, 34), new Vector2(300, 76));
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = UiShapes.RoundedImage(rect, color);
-        label = Label(Fill(rect), caption, 28, FontStyles.Bold, Color.White);
+        label = Label(UiCards.Fill(rect, "Caption"), caption, 28, FontStyles.Bold, Color.White);
         rect.GameObject.SetActive(false);
         return button;
     }
 
-    private static RectTransform Fill(RectTransform parent) => parent.CreateRectChild("Caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
 
     private static UiText Label(RectTransform rect, string text, float size, FontStyles style, Color color)
     {

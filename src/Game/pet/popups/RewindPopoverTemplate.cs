@@ -30,7 +30,7 @@ public static class RewindPopoverTemplate
     public static RewindPopover Build(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = UiCards.Stretch(go);
+        UiCards.Stretch(go);
         var panel = go.AddComponent<RewindPopover>();
         panel.InstantShow = true;
         panel.InstantHide = true;

@@ -56,12 +56,7 @@ public static class DailyQuestsPopoverTemplate
     public static DailyQuestsPopover Build(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = UiCards.Stretch(go);
-        go.AddComponent<Image>().Color = Shade;
-        var popover = go.AddComponent<DailyQuestsPopover>();
-        popover.InstantShow = true;
-        popover.InstantHide = true;
-        popover.HandleBackButtonClick = Ui.Panels.Panel.BackButtonHandle.Hide;
+        var popover = UiCards.Popup<DailyQuestsPopover>(go, Shade);
 
         var middle = new Vector2(0.5f);
         var sheet = go.Transform.CreateRectChild("Sheet", middle, middle, middle, new Vector2(0, 20), new Vector2(SheetWidth, SheetHeight));
@@ -76,7 +71,7 @@ public static class DailyQuestsPopoverTemplate
         var closeImage = UiShapes.RoundedImage(closeRect, Accent);
         var close = closeRect.GameObject.AddComponent<Button>();
         close.TargetGraphic = closeImage;
-        Label(Fill(closeRect, "Caption"), "X", 26, FontStyles.Bold, Color.White);
+        Label(UiCards.Fill(closeRect, "Caption"), "X", 26, FontStyles.Bold, Color.White);
         popover.CloseButtons.Add(close);
 
         for (var i = 0; i < 3; i++)
@@ -104,7 +99,7 @@ public static class DailyQuestsPopoverTemplate
 
         var left = new Vector2(0, 0.5f);
         var right = new Vector2(1, 0.5f);
-        var active = Fill(rect, "Active");
+        var active = UiCards.Fill(rect, "Active");
         card.activeWrapper = active.GameObject;
         card.activeCanvasGroup = active.GameObject.AddComponent<CanvasGroup>();
         var iconRect = active.CreateRectChild("Icon", left, left, left, new Vector2(18, 0), new Vector2(96, 96));
@@ -122,7 +117,7 @@ public static class DailyQuestsPopoverTemplate
         card.activeProgressBar = Bar(bar, Green);
         card.activeProgressCount = Label(bar.CreateRectChild("ProgressCount", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(60, 28)), "0/0", 16, FontStyles.Bold, Soft);
 
-        var complete = Fill(rect, "Complete");
+        var complete = UiCards.Fill(rect, "Complete");
         card.completeWrapper = complete.GameObject;
         card.completeCanvasGroup = complete.GameObject.AddComponent<CanvasGroup>();
         for (var i = 0; i < PrizeViews; i++)
@@ -137,7 +132,7 @@ public static class DailyQuestsPopoverTemplate
         card.collectButton = ActionButton(complete, "Collect", new Vector2(-16, 0), new Vector2(140, 62), Accent, out var collectCaption);
         popover.Captions.Add((collectCaption, CollectKey));
 
-        var next = Fill(rect, "Next");
+        var next = UiCards.Fill(rect, "Next");
         card.nextWrapper = next.GameObject;
         card.nextCanvasGroup = next.GameObject.AddComponent<CanvasGroup>();
         card.nextTimer = Label(next.CreateRectChild("Timer", Vector2.Zero, Vector2.One, left, new Vector2(24, 0), new Vector2(-200, 0)), "", 22, FontStyles.Bold, Soft);
@@ -145,7 +140,7 @@ public static class DailyQuestsPopoverTemplate
         card.nextPrice = price;
         next.GameObject.SetActive(false);
 
-        var ads = Fill(rect, "Ads");
+        var ads = UiCards.Fill(rect, "Ads");
         card.adsWrapper = ads.GameObject;
         card.adsButtonDefault = ActionButton(ads, "Watch", new Vector2(-16, 0), new Vector2(140, 62), Gold, out var adsCaption);
         card.adsButtonDefaultText = adsCaption;
@@ -254,9 +249,6 @@ public static class DailyQuestsPopoverTemplate
         return texture;
     }
 
-    private static RectTransform Fill(RectTransform parent, string name) =>
-        parent.CreateRectChild(name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-
     private static Image Icon(RectTransform rect)
     {
         var image = rect.GameObject.AddComponent<Image>();
@@ -272,7 +264,7 @@ public static class DailyQuestsPopoverTemplate
         var image = UiShapes.RoundedImage(rect, color);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        label = Label(Fill(rect, "Caption"), caption, 22, FontStyles.Bold, Color.White);
+        label = Label(UiCards.Fill(rect, "Caption"), caption, 22, FontStyles.Bold, Color.White);
         return button;
     }
 

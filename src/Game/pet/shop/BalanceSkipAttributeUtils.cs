@@ -26,10 +26,8 @@ public static class BalanceSkipAttributeUtils
             if (skipped.Count > 0 && Contains(skipped, value.ToString())) continue;
             listed[count++] = value;
         }
-        if (count == listed.Length) return listed;
-        var kept = new T[count];
-        Array.Copy(listed, kept, count);
-        return kept;
+        Array.Resize(ref listed, count);
+        return listed;
     }
 
     /// <summary>The members but those numbered <paramref name="except"/>, in value order.</summary>
@@ -43,10 +41,8 @@ public static class BalanceSkipAttributeUtils
         {
             if (Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture) != skip) kept[count++] = value;
         }
-        if (count == kept.Length) return kept;
-        var result = new T[count];
-        Array.Copy(kept, result, count);
-        return result;
+        Array.Resize(ref kept, count);
+        return kept;
     }
 
     private static bool Contains(IReadOnlyList<string> names, string name)

@@ -38,7 +38,7 @@ public static class GameplayHudTemplate
 
     private static void Build(GameObject go)
     {
-        var root = UiCards.Stretch(go);
+        UiCards.Stretch(go);
         var hud = go.AddComponent<CratewayGameplayHudPanel>();
 
         var band = go.Transform.CreateRectChild("Band", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, BandHeight));

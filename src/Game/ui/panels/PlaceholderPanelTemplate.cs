@@ -45,8 +45,7 @@ public static class PlaceholderPanelTemplate
         var bottom = new Vector2(0.5f, 0);
         var closeRect = card.CreateRectChild("Close", bottom, bottom, bottom, new Vector2(0, 22), new Vector2(180, 56));
         var close = UiCards.Button(closeRect, Accent);
-        var caption = Label(closeRect, "Close", 24, FontStyles.Bold);
-        caption.Color = Color.White;
+        UiCards.Caption(closeRect, "Close", 24, Color.White);
         panel.CloseButtons.Add(close);
         return panel;
     }
