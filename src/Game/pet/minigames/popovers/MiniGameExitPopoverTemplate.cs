@@ -40,7 +40,7 @@ public static class MiniGameExitPopoverTemplate
         ArgumentNullException.ThrowIfNull(go);
         var popover = UiCards.Popup<MiniGameExitPopover>(go, Shade);
         var card = MiniGameRoulettePopoverTemplate.SafeCard(go, new Vector2(480, 600), new Vector2(0, 30));
-        UiCards.Title(card, MiniGamePopovers.Translate(TitleKey), new Vector2(0, -34), new Vector2(-110, 80), 32, Ink);
+        UiCards.Title(card, MiniGamePopovers.Translate(TitleKey), new Vector2(0, -30), new Vector2(-170, 96), 28, Ink);
         popover.CloseButtons.Add(UiCards.Cross(card, Cross));
 
         var top = new Vector2(0.5f, 1);
