@@ -104,11 +104,7 @@ public class MiniGameCompletePopover : Popup
         base.Initialize();
         _isVideoPending = false;
         _rewardStarted = false;
-        if (MainManager.IsAssigned)
-        {
-            _sessionSource = MainManager.Instance;
-            _sessionSource.NewSession += _onUpdateSession;
-        }
+        _sessionSource = MiniGamePopovers.WatchNewSession(_onUpdateSession);
         AddButtonListeners();
         UpdateView();
         MiniGamePopovers.PlayResultJingle();
@@ -122,28 +118,9 @@ public class MiniGameCompletePopover : Popup
         base.DeInitialize();
     }
 
-    private void AddButtonListeners()
-    {
-        if (Bridge.AccountSettings.IsHideAdButton)
-        {
-            MiniGamePopovers.SetVisible(_adsButton, false);
-            MiniGamePopovers.SetVisible(_collectWithoutBgButton, false);
-            MiniGamePopovers.Arm(_collectGreenButton, _getRewardClick);
-        }
-        else
-        {
-            MiniGamePopovers.SetVisible(_collectGreenButton, false);
-            MiniGamePopovers.Arm(_collectWithoutBgButton, _getRewardClick);
-            MiniGamePopovers.Arm(_adsButton, _watchAdsClick);
-        }
-    }
+    private void AddButtonListeners() => MiniGamePopovers.ArmChoices(_collectGreenButton, _collectWithoutBgButton, _adsButton, _getRewardClick, _watchAdsClick);
 
-    private void RemoveButtonListeners()
-    {
-        MiniGamePopovers.Disarm(_collectWithoutBgButton, _getRewardClick);
-        MiniGamePopovers.Disarm(_collectGreenButton, _getRewardClick);
-        MiniGamePopovers.Disarm(_adsButton, _watchAdsClick);
-    }
+    private void RemoveButtonListeners() => MiniGamePopovers.DisarmChoices(_collectGreenButton, _collectWithoutBgButton, _adsButton, _getRewardClick, _watchAdsClick);
 
     private void UpdateView()
     {

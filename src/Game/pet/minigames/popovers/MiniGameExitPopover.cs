@@ -78,11 +78,7 @@ public class MiniGameExitPopover : Popup<MiniGameExitPopoverResult>
         base.Initialize();
         _isVideoPending = false;
         _rewardStarted = false;
-        if (MainManager.IsAssigned)
-        {
-            _sessionSource = MainManager.Instance;
-            _sessionSource.NewSession += _onUpdateSession;
-        }
+        _sessionSource = MiniGamePopovers.WatchNewSession(_onUpdateSession);
         MiniGamePopovers.PlaySound(GameSounds.MapBoxOpen);
         AddButtonListeners();
         UpdateView();
@@ -96,28 +92,9 @@ public class MiniGameExitPopover : Popup<MiniGameExitPopoverResult>
         base.DeInitialize();
     }
 
-    private void AddButtonListeners()
-    {
-        if (Bridge.AccountSettings.IsHideAdButton)
-        {
-            MiniGamePopovers.SetVisible(_adsButton, false);
-            MiniGamePopovers.SetVisible(_looseWithoutBgButton, false);
-            MiniGamePopovers.Arm(_looseOrangeButton, _looseWithoutSaveClick);
-        }
-        else
-        {
-            MiniGamePopovers.SetVisible(_looseOrangeButton, false);
-            MiniGamePopovers.Arm(_looseWithoutBgButton, _looseWithoutSaveClick);
-            MiniGamePopovers.Arm(_adsButton, _watchAdsClick);
-        }
-    }
+    private void AddButtonListeners() => MiniGamePopovers.ArmChoices(_looseOrangeButton, _looseWithoutBgButton, _adsButton, _looseWithoutSaveClick, _watchAdsClick);
 
-    private void RemoveButtonListeners()
-    {
-        MiniGamePopovers.Disarm(_looseWithoutBgButton, _looseWithoutSaveClick);
-        MiniGamePopovers.Disarm(_looseOrangeButton, _looseWithoutSaveClick);
-        MiniGamePopovers.Disarm(_adsButton, _watchAdsClick);
-    }
+    private void RemoveButtonListeners() => MiniGamePopovers.DisarmChoices(_looseOrangeButton, _looseWithoutBgButton, _adsButton, _looseWithoutSaveClick, _watchAdsClick);
 
     private void UpdateView()
     {

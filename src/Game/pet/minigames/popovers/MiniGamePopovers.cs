@@ -97,6 +97,43 @@ public static class MiniGamePopovers
         }
     }
 
+    /// <summary>
+    /// Arms the two ways of a choice popover: for an account without videos the lone button (the other two hidden),
+    /// else the plain link and the video button (the lone one hidden).
+    /// </summary>
+    public static void ArmChoices(Button? alone, Button? link, Button? video, Action choice, Action watch)
+    {
+        if (Bridge.AccountSettings.IsHideAdButton)
+        {
+            SetVisible(video, false);
+            SetVisible(link, false);
+            Arm(alone, choice);
+        }
+        else
+        {
+            SetVisible(alone, false);
+            Arm(link, choice);
+            Arm(video, watch);
+        }
+    }
+
+    public static void DisarmChoices(Button? alone, Button? link, Button? video, Action choice, Action watch)
+    {
+        Disarm(link, choice);
+        Disarm(alone, choice);
+        Disarm(video, watch);
+    }
+
+    /// <summary>Adds the handler to the game root's new-session event; returns the root it was added to (none without one).</summary>
+    public static MainManager? WatchNewSession(Action handler)
+    {
+        if (!MainManager.IsAssigned) return null;
+        var root = MainManager.Instance;
+        root.NewSession -= handler;
+        root.NewSession += handler;
+        return root;
+    }
+
     /// <summary>Shows the button and adds the handler (once: a handler already there is not added again).</summary>
     public static void Arm(Button? button, Action handler)
     {

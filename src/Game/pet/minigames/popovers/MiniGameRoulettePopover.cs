@@ -123,11 +123,7 @@ public class MiniGameRoulettePopover : Popup
         _rewardStarted = false;
         _showing?.Dispose();
         _showing = CancellationTokenSource.CreateLinkedTokenSource(AppToken);
-        if (MainManager.IsAssigned)
-        {
-            _sessionSource = MainManager.Instance;
-            _sessionSource.NewSession += _onUpdateSession;
-        }
+        _sessionSource = MiniGamePopovers.WatchNewSession(_onUpdateSession);
         SetButtonsInteractable(true);
         AddButtonListeners();
         MiniGamePopovers.SetVisible(_collectWithoutBgButton, false);
