@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Desktop;
 
-/// <summary>The program's command line: <c>--data-dir DIR --frames N --screenshot FILE --headless --seed N --widgets-sample --msaa on|off</c>.</summary>
+/// <summary>The program's command line: <c>--data-dir DIR --frames N --screenshot FILE --headless --seed N --widgets-sample --level-editor [DIR] --msaa on|off</c>.</summary>
 public sealed class CommandLineOptions
 {
     public string? DataDirectory { get; private set; }
@@ -52,11 +52,17 @@ public sealed class CommandLineOptions
     /// <summary>Development builds: pixels at the top of the screen kept out of the safe area, as under a phone's cut-out; 0 for none.</summary>
     public int SafeAreaTop { get; private set; }
 
+    /// <summary>Development builds: open the level editor in place of the pet game's first scene.</summary>
+    public bool LevelEditor { get; private set; }
+
+    /// <summary>Development builds: the folder under which the level editor keeps its packs; null for the data folder's "level_editor".</summary>
+    public string? LevelEditorDirectory { get; private set; }
+
     /// <summary>Multisampled window edges: on, off, or (null) chosen by the renderer.</summary>
     public bool? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle] [--puzzle-preview LEVEL] [--pet-stage] [--experience-demo] [--room] [--ar] [--msaa on|off] [--deep-link URL] [--safe-area-top PIXELS] [--help]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle] [--puzzle-preview LEVEL] [--pet-stage] [--experience-demo] [--room] [--ar] [--level-editor [DIR]] [--msaa on|off] [--deep-link URL] [--safe-area-top PIXELS] [--help]";
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = Usage + """
@@ -78,6 +84,7 @@ public sealed class CommandLineOptions
           --experience-demo  development builds: open the experience views demo scene (bar, level track, friends) instead of the start screen
           --room             development builds: play the pet's room after the start-up instead of the sample module (again each time it ends)
           --ar               development builds: the default start with AR available; once the room shows, its AR button opens AR mode
+          --level-editor [DIR]  development builds: open the level editor (its packs under DIR, by default the data folder's level_editor) in place of the pet game's first scene
           --msaa on|off      smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
           --deep-link URL    start as if this link (an absolute URL, such as tidewell://promo) had opened the game
           --safe-area-top PIXELS  development builds: keep that many pixels at the top out of the screen's safe area, as under a cut-out
@@ -122,6 +129,10 @@ public sealed class CommandLineOptions
                 case "--room": o.Room = true; break;
                 case "--ar": o.AR = true; break;
                 case "--puzzle": o.Puzzle = true; break;
+                case "--level-editor":
+                    o.LevelEditor = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.LevelEditorDirectory = FolderPath(a, args[++i]);
+                    break;
                 case "--puzzle-preview":
                     var l = Value();
                     if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)
