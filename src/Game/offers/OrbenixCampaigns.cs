@@ -102,9 +102,17 @@ public class OrbenixCampaigns : Service
         var merged = _pool.Get();
         if (_globalParams.TryGetValue(spot, out var global))
             foreach (var (key, value) in global) merged[key] = value;
-        if (customParams is not null)
+        // A plain dictionary is walked with its own enumerator, which is not boxed.
+        if (customParams is Dictionary<string, object> plain)
+        {
+            foreach (var (key, value) in plain)
+                if (value is not null) merged[key] = value;
+        }
+        else if (customParams is not null)
+        {
             foreach (var (key, value) in customParams)
                 if (value is not null) merged[key] = value;
+        }
         return merged;
     }
 
