@@ -16,7 +16,8 @@ namespace Game.Tests.Pet;
 /// </summary>
 public static class BootedPetGame
 {
-    public static KernelScope Boot(string data)
+    /// <param name="setUp">Runs in the new game's context before its first scene loads, as the desktop host's start-up options do.</param>
+    public static KernelScope Boot(string data, Action<EngineRuntime>? setUp = null)
     {
         TestProfiles.ConsentAccepted(data);
         var profiles = Path.Combine(data, "profiles");
@@ -30,6 +31,7 @@ public static class BootedPetGame
         UtilityAdapters.Install();
         var runtime = scope.Host.Runtime;
         runtime.PlatformSettings.AR.Availability = ARSessionState.Ready;
+        setUp?.Invoke(runtime);
         StarterScene.RegisterPetGame(runtime.Scenes);
         runtime.Scenes.LoadScene(StarterScene.Name);
         scope.Host.StepUntil(() => Launcher.IsInited && MainManager.Instance.Token is not null && MainScreen.Instance is not null && Loaded(scope, SceneNames.Denhall), 5_000_000);

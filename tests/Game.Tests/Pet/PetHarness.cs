@@ -30,7 +30,7 @@ namespace Game.Tests.Pet;
 /// a temporary profile, a wallet, a recording analytics service, the "GameSounds" audio category and every pet sound
 /// (a two-second "ZadarIdle1", the others short), a balance manager
 /// with a small level table (10, 20 … 80) and the core bridge injected with them (the other dependencies are blank
-/// stand-ins). The game root and the bridge are process-wide, so tests using this run in the core bridge collection.
+/// stand-ins). The game root and the bridge are this host's own, so tests using this run side by side.
 /// </summary>
 public sealed class PetHarness : IDisposable
 {
@@ -147,7 +147,7 @@ public sealed class PetHarness : IDisposable
         ConstructBridge();
 
         ProfileParams.Instance = new ProfileParams();
-        // The panel queue is process-wide too; the harness's own shows no panel, whatever a start-up elsewhere left.
+        // The harness's own panel queue shows no panel.
         PanelsManager = new Game.Pet.Room.PanelsManager(new Game.Ui.Loaders.PanelHelper(_profiles.Scope.Logger, default));
         Selection = new TidewellSceneSelection();
         MainManager.Instance = MainManager.ForPetModel(Selection);

@@ -17,6 +17,7 @@ using Game.Pet.Tutorial;
 using Game.Ui.Loaders;
 using R3;
 using Utilities.Tasks;
+using Utilities.Core;
 
 namespace Game.Pet.Room;
 
@@ -54,7 +55,13 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     private bool _runsStartStates;
 
     /// <summary>True while a run of the room's start-state checks is in progress, process-wide.</summary>
-    public static bool IsMainScreenStartStatesChecking { get; private set; }
+    private static readonly Ambient<bool> s_ambIsMainScreenStartStatesChecking = new();
+
+    public static bool IsMainScreenStartStatesChecking
+    {
+        get => s_ambIsMainScreenStartStatesChecking.Value;
+        private set => s_ambIsMainScreenStartStatesChecking.Value = value;
+    }
 
     /// <summary>Forgets a run that can never end because the host that ran it has stopped (a shut-down game in the same process).</summary>
     internal static void ForgetStartStatesCheck() => IsMainScreenStartStatesChecking = false;

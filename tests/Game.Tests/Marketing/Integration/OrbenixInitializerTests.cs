@@ -238,34 +238,29 @@ public sealed class OrbenixInitializerTests
     [Fact]
     public void ARemovedOfferNoLongerCountsAsSeenAndTheDebugBatchingReachesTheSdk()
     {
-        // The preference store is the process's; this collection runs alone, so a store of the test's own is safe.
-        var previousStore = KeyValueStore.Current;
-        KeyValueStore.Current = new MemoryKeyValueStore();
-        var prefs = new Prefs("DebugMenu");
-        prefs.SetString(DebugOrbenixAnalyticsInitializer.OrbenixAnalyticsGroupSizeCurrent, "5");
-        prefs.SetString(DebugOrbenixAnalyticsInitializer.OrbenixAnalyticsSyncIntervalCurrent, "30");
-        try
+        // The game's preference store, one of the test's, holds the debug menu's batching before the start-up reads it.
+        using var k = new MarketingKernel(Features, bind: _ =>
         {
-            using var k = new MarketingKernel(Features).Load();
-            k.Host.Step(2);
-            Assert.Contains(k.Lines.Texts, l => l.EndsWith("TweakAnalyticsConfig with params: GroupSize:5 SyncInterval:30", StringComparison.Ordinal));
+            KeyValueStore.Current = new MemoryKeyValueStore();
+            var prefs = new Prefs("DebugMenu");
+            prefs.SetString(DebugOrbenixAnalyticsInitializer.OrbenixAnalyticsGroupSizeCurrent, "5");
+            prefs.SetString(DebugOrbenixAnalyticsInitializer.OrbenixAnalyticsSyncIntervalCurrent, "30");
+        });
+        k.Load();
+        k.Host.Step(2);
+        Assert.Contains(k.Lines.Texts, l => l.EndsWith("TweakAnalyticsConfig with params: GroupSize:5 SyncInterval:30", StringComparison.Ordinal));
 
-            var offer = JsonFacade.DeserializeObject<LtoInfo>(
-                """{"campaign_name":"flash","spot":"main_screen","start_time":"2025-01-01T10:00:00Z","end_time":"2025-01-02T10:00:00Z"}""")!;
-            var profile = k.Get<CommonProfile>();
-            profile.ViewedLimitedTimeOffer.Add(offer.GetOfferKey());
-            profile.ViewedLimitedTimeOffer.Add("other_offer_key");
-            var other = JsonFacade.DeserializeObject<LtoInfo>(
-                """{"campaign_name":"sale","spot":"shop","start_time":"2025-01-01T10:00:00Z","end_time":"2025-01-02T10:00:00Z"}""")!;
-            OrbenixManager.Lto.Replay([offer]);
-            OrbenixManager.Lto.Replay([other]);
-            k.Host.Step(2);
-            Assert.Equal(["other_offer_key"], profile.ViewedLimitedTimeOffer);
-        }
-        finally
-        {
-            KeyValueStore.Current = previousStore;
-        }
+        var offer = JsonFacade.DeserializeObject<LtoInfo>(
+            """{"campaign_name":"flash","spot":"main_screen","start_time":"2025-01-01T10:00:00Z","end_time":"2025-01-02T10:00:00Z"}""")!;
+        var profile = k.Get<CommonProfile>();
+        profile.ViewedLimitedTimeOffer.Add(offer.GetOfferKey());
+        profile.ViewedLimitedTimeOffer.Add("other_offer_key");
+        var other = JsonFacade.DeserializeObject<LtoInfo>(
+            """{"campaign_name":"sale","spot":"shop","start_time":"2025-01-01T10:00:00Z","end_time":"2025-01-02T10:00:00Z"}""")!;
+        OrbenixManager.Lto.Replay([offer]);
+        OrbenixManager.Lto.Replay([other]);
+        k.Host.Step(2);
+        Assert.Equal(["other_offer_key"], profile.ViewedLimitedTimeOffer);
     }
 
     [Fact]

@@ -41,7 +41,6 @@ public sealed class ProductService(PurchasesService? purchases = null, PurchaseH
     public Task<CampaignResult> Run(DeepLinkCampaign campaign) => ShowDeepLinkCampaignAsync("session_start", "", campaign, null, default);
 }
 
-[Collection(Game.Tests.Utilities.InputLockCollection.Name)]
 public sealed class ProductGetterTests
 {
     private sealed class StoreRoad : IDisposable

@@ -17,7 +17,6 @@ using Game.Ui.Panels;
 namespace Game.Tests.Pet.Popups;
 
 /// <summary>The download popover over a teenager pet whose pack the scripted asset layer downloads.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class DownloadBundlePopoverTests : IDisposable
 {
     private readonly PetHarness _pet = new();

@@ -15,7 +15,6 @@ using Game.Tests.Kernel.Assets;
 
 namespace Game.Tests.Pet.Shell;
 
-[Collection(CoreBridgeCollection.Name)]
 public sealed class AssetLoadingTests : IDisposable
 {
     private readonly KernelScope _scope = new();

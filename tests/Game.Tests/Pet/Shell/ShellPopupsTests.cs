@@ -21,7 +21,6 @@ using Game.Ui.SystemViews;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The pet game's loading view, error, rate and social popups and age popover as the real start-up binds them.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class ShellPopupsTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-pet-popups-" + Guid.NewGuid().ToString("N"));

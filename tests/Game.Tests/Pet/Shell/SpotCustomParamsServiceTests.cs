@@ -13,7 +13,6 @@ using Game.Tests.Kernel;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The spots' pet-game parameters, written by the service the real start-up loads.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class SpotCustomParamsServiceTests : IDisposable
 {
     private static readonly string[] LevelSpots = ["session_start", "hot_session_start", "offer_finished", "main_lto_1", "campaign_closed"];

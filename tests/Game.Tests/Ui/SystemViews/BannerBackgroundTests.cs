@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Drawing;
 using Engine.Injection;
@@ -64,7 +65,8 @@ public sealed class BannerBackgroundTests
 
         public void Settle()
         {
-            Host.StepUntil(() => !Enabler.InProgress, 100);
+            // An asynchronous panel load finishes off the frame loop.
+            Host.StepUntil(() => !Enabler.InProgress, 100, OffLoop.Allowance);
             Host.Step(3);
         }
 

@@ -11,8 +11,7 @@ using R3;
 
 namespace Game.Tests.Ui.Widgets;
 
-// The banner room reads the process-wide core bridge; no other test may have one up meanwhile.
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
+// The banner room reads the host's core bridge.
 public sealed class SafeAreaWidgetTests
 {
     private sealed class Provider(bool disabled) : INoAdsProvider
