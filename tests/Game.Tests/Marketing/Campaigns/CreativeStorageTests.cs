@@ -12,7 +12,7 @@ using TestSupport.Loopback;
 namespace Game.Tests.Marketing.Campaigns;
 
 /// <summary>The picture and package storages against a loopback file server, with shipped defaults in a content folder of their own.</summary>
-[Collection(OrbenixLoggerCollection.Name)]
+[Collection(OrbenixManagerCollection.Name)]
 public sealed class CreativeStorageTests : IDisposable
 {
     private readonly TempFolder _content = new();

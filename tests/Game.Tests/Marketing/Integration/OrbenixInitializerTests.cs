@@ -37,8 +37,8 @@ internal sealed class MarketingKernel : IDisposable
     public MarketingKernel(string context, Action<DiContainer>? bind = null, IReadOnlyDictionary<string, string>? contentFiles = null,
         IReadOnlyDictionary<string, string>? files = null)
     {
-        OrbenixInitializer.StartsSdk = true;
         Facade = new FacadeFixture(context: context, engineClock: true);
+        OrbenixInitializer.StartsSdk = true;
         var content = Path.Combine(Facade.Folder.Path, "content");
         File.WriteAllText(Path.Combine(content, "Wendrath-GPS.json"), context);
         foreach (var (path, text) in contentFiles ?? new Dictionary<string, string>())
@@ -98,7 +98,6 @@ internal sealed class MarketingKernel : IDisposable
         _context.Dispose();
         CoreLogger.UseInCurrentContext(null);
         Facade.Dispose();
-        OrbenixInitializer.StartsSdk = false;
     }
 
     private sealed class TestBindings(MarketingKernel kernel, Action<DiContainer>? bind) : Installer
@@ -298,7 +297,6 @@ public sealed class OfflineAppStartTests
     [Fact]
     public void AFreshStartWithoutNetworkRunsThePackagedContextAndItsSessionStartLaunchesTheOffer()
     {
-        OrbenixInitializer.StartsSdk = true;
         var data = Path.Combine(Path.GetTempPath(), "harlune-offline-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -309,6 +307,7 @@ public sealed class OfflineAppStartTests
                 ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory),
                 Network = new FakeNetworkReachability { Reachability = NetworkReachability.NotReachable },
             });
+            OrbenixInitializer.StartsSdk = true;
             scope.Host.ThrowOnLoggedExceptions = false;
             var added = new List<LtoInfo>();
             OrbenixManager.Lto.OnAdded += added.Add;
@@ -334,7 +333,6 @@ public sealed class OfflineAppStartTests
         finally
         {
             OrbenixManager.ShutDown();
-            OrbenixInitializer.StartsSdk = false;
             try { Directory.Delete(data, true); }
             catch (IOException) { }
         }
