@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Loop;
 using Engine.Platform.AR;
 using Engine.Time;
@@ -34,7 +35,7 @@ public static class BootedPetGame
         setUp?.Invoke(runtime);
         StarterScene.RegisterPetGame(runtime.Scenes);
         runtime.Scenes.LoadScene(StarterScene.Name);
-        scope.Host.StepUntil(() => Launcher.IsInited && MainManager.Instance.Token is not null && MainScreen.Instance is not null && Loaded(scope, SceneNames.Denhall), 5_000_000);
+        scope.Host.StepUntil(() => Launcher.IsInited && MainManager.Instance.Token is not null && MainScreen.Instance is not null && Loaded(scope, SceneNames.Denhall), 5_000_000, OffLoop.Allowance);
         scope.Host.Step(5);
         return scope;
     }
@@ -48,7 +49,7 @@ public static class BootedPetGame
         var token = MainManager.Instance.Token!;
         var from = MainManager.Instance.TidewellSceneSelection!.CurrentScene;
         token.Finish(kind);
-        scope.Host.StepUntil(() => MainManager.Instance.Token is { } next && !ReferenceEquals(next, token) && Loaded(scope, to) && !Loaded(scope, from), 100_000);
+        scope.Host.StepUntil(() => MainManager.Instance.Token is { } next && !ReferenceEquals(next, token) && Loaded(scope, to) && !Loaded(scope, from), 100_000, OffLoop.Allowance);
         Assert.Equal(to, MainManager.Instance.TidewellSceneSelection!.CurrentScene);
     }
 }

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine.Assets;
@@ -109,7 +110,7 @@ public sealed class PetHarness : IDisposable
         configureAudio?.Invoke(audioConfig, catalog);
         Lifecycle = new LifecycleFacade(_profiles.Scope.Logger);
         Audio = new AudioService(audioConfig, _profiles.Common, Lifecycle);
-        Host.StepUntil(Audio.LoadAsync(default));
+        Host.StepUntil(Audio.LoadAsync(default), 10_000, OffLoop.Allowance);
 
         var config = Config;
         config.Currencies.AddRange([
@@ -119,11 +120,11 @@ public sealed class PetHarness : IDisposable
             new CurrencySettings { Name = "design" }, new CurrencySettings { Name = "look" },
         ]);
         var configService = new ConfigService([]);
-        Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync([configService], true, default)));
+        Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync([configService], true, default)), 10_000, OffLoop.Allowance);
         RemoteConfigService = new RemoteConfigService([config], new JsonTextSerializer(), new MemoryRemoteConfig());
         Wallet = new Wallet(config, _profiles.Common, RemoteConfigService, null, Clock);
         Wallet.CollectDependencies([configService, Profiles, Wallet]);
-        Host.StepUntil(Host.Run(() => Wallet.LoadAsync(default)));
+        Host.StepUntil(Host.Run(() => Wallet.LoadAsync(default)), 10_000, OffLoop.Allowance);
 
         BalanceManager = new GameObject("balance").AddComponent<BalanceManager>();
         BalanceManager.m_MaxLevel = LevelExp.Length;

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Injection;
 using Engine.Loop;
 using Engine.Platform;
@@ -168,7 +169,7 @@ public sealed class OrbenixInitializerTests
         using var again = new ContainerContext();
         again.Run(new Game.Tests.Kernel.KernelTestInstaller(), new Game.Tests.Kernel.ConfigTestInstaller(), new Game.Tests.Kernel.MarketingTestInstaller());
         var services = again.Container.ResolveAll<Service>();
-        k.Host.StepUntil(k.Host.Run(() => ServiceLoader.LoadAllAsync(services, true, default)), 100_000);
+        k.Host.StepUntil(k.Host.Run(() => ServiceLoader.LoadAllAsync(services, true, default)), 100_000, OffLoop.Allowance);
         Assert.Equal(ServiceState.Ready, again.Container.Resolve<OrbenixInitializer>().State);
         Assert.Equal(-1, again.Container.Resolve<OrbenixInitializer>().Session.Value);
         Assert.Equal(1, k.LaunchesTracked);

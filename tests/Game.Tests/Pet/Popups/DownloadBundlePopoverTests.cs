@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Objects;
@@ -33,7 +34,7 @@ public sealed class DownloadBundlePopoverTests : IDisposable
     public DownloadBundlePopoverTests()
     {
         _pet.ConstructBridge((typeof(ILocalizer), new KeyLocalizer()));
-        _pet.Host.StepUntil(_pet.Host.Run(() => _network.LoadAsync(default)));
+        _pet.Host.StepUntil(_pet.Host.Run(() => _network.LoadAsync(default)), 10_000, OffLoop.Allowance);
         _catalogService = new AssetCatalogService(new ModuleHistory(null, new Game.Kernel.Profiles.CommonProfile()), _network, _addressables);
         _addressables.Sizes["teen_cat"] = 1000;
         AssetBundleManager.Instance.Catalog = _catalogService;

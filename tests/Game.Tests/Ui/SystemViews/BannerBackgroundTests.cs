@@ -49,7 +49,7 @@ public sealed class BannerBackgroundTests
             Config.VisibleCloseBannerButton = closeButton;
             Enabler = new BannerBackgroundEnabler(default, Mediator, Loader, Config, Orbenix, Wallet.Wallet,
                 new NoAdsHelper([new NoAdsWalletProvider(Wallet.Wallet)]), debugProfile);
-            Host.StepUntil(Host.Run(() => Enabler.LoadAsync(CancellationToken.None)));
+            Host.StepUntil(Host.Run(() => Enabler.LoadAsync(CancellationToken.None)), 10_000, OffLoop.Allowance);
             Host.Step(3);
         }
 

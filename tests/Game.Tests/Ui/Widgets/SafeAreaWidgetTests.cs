@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Objects;
@@ -109,7 +110,7 @@ public sealed class SafeAreaWidgetTests
         applier.Construct(service, config);
         ui.Host.Step(3);
         Assert.Equal(before, scaler.ReferenceResolution);
-        ui.Host.StepUntil(ui.Host.Run(() => service.LoadAsync(default)));
+        ui.Host.StepUntil(ui.Host.Run(() => service.LoadAsync(default)), 10_000, OffLoop.Allowance);
         ui.Host.Step(2);
         Assert.Equal(new Vector2(x, y), scaler.ReferenceResolution);
     }
