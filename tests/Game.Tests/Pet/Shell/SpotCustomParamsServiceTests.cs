@@ -145,7 +145,11 @@ public sealed class SpotCustomParamsServiceTests : IDisposable
         _container.Resolve<ModuleHistory>().SendStartModuleLoading();
         Assert.Equal(expected, Param("session_start", "return_local"));
     }
+}
 
+/// <summary>The notification kinds by their serialised names, which need no game.</summary>
+public sealed class NotificationEventNameTests
+{
     [Theory]
     [InlineData("return_local", NotificationEventType.ReturnLocalDefault, true)]
     [InlineData("awake_local", NotificationEventType.WakeUp, true)]
