@@ -31,7 +31,7 @@ public sealed class CoreLogger
     }
 
     /// <summary>
-    /// The process-wide logger, created on first use. Code running under <see cref="UseInCurrentContext"/>
+    /// The running game's logger, created on first use. Code running under <see cref="UseInCurrentContext"/>
     /// gets that logger instead, so separate runs in one process (tests) keep separate handlers.
     /// </summary>
     public static CoreLogger Instance

@@ -93,7 +93,7 @@ public class Launcher : Behaviour
         s_ambEventApplicationPaused.Value?.Invoke(paused);
     }
 
-    /// <summary>Sets the process-wide flags, for harnesses that make a game root without a launcher.</summary>
+    /// <summary>Sets the game's flags, for harnesses that make a game root without a launcher.</summary>
     internal static void ResetState(bool inited = false, bool firstLaunch = false)
     {
         s_inited.Value = inited;

@@ -1,7 +1,7 @@
 using Utilities.Core;
 namespace Game.Pet.Shell;
 
-/// <summary>The pet game's base of plain objects made on first access and kept for the whole process.</summary>
+/// <summary>The pet game's base of plain objects made on first access and kept for the whole run of the game.</summary>
 public abstract class LazyInitializationSingleton<T> where T : class, new()
 {
     private static readonly Ambient<T?> instance = new();

@@ -4,7 +4,7 @@ using Utilities.Core;
 
 namespace Game.Pet.Shell;
 
-/// <summary>Waits that cost nothing when already met, a process-wide guard against overlapping handlers, and a retry loop.</summary>
+/// <summary>Waits that cost nothing when already met, a guard of the game against overlapping handlers, and a retry loop.</summary>
 public static class TaskHelper
 {
     // One flag for every guarded handler of the process: while one runs, the calls of all others are dropped.
