@@ -99,6 +99,27 @@ public sealed class Texture2D : IDisposable
         }
     }
 
+    private int _opacityVersion = -1;
+    private bool _hasTransparency;
+
+    /// <summary>Whether some pixel is not fully opaque; worked out once per <see cref="Version"/>.</summary>
+    public bool HasTransparency
+    {
+        get
+        {
+            if (_opacityVersion == Version) return _hasTransparency;
+            _hasTransparency = false;
+            foreach (var pixel in Painted())
+            {
+                if (pixel.A == 255) continue;
+                _hasTransparency = true;
+                break;
+            }
+            _opacityVersion = Version;
+            return _hasTransparency;
+        }
+    }
+
     /// <summary>Marks the pixels changed so drawing code uploads them again.</summary>
     public void Apply() => Version++;
 

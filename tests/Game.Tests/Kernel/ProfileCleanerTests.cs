@@ -64,7 +64,7 @@ public sealed class ProfileCleanerTests : IDisposable
 
     private ProfileCleanerService StartCleaner()
     {
-        var cleaner = new ProfileCleanerService(_h.Common, _orbenix, _container);
+        var cleaner = new ProfileCleanerService(_h.Common, _orbenix, new Game.Offers.CreativePanelWaiter(_container));
         var profile = _h.Start();
         ServiceLoader.CollectAll([profile, cleaner]);
         _h.Host.StepUntil(_h.Host.Run(() => cleaner.LoadAsync(default)), 10_000, OffLoop.Allowance);

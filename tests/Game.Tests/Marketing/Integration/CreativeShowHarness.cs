@@ -51,6 +51,8 @@ public sealed class ScriptedCreativePanel : CreativePanel
     public void Buy(ProductDef product) => RaiseBuyProductClicked(product);
 
     public void CloseByPlayer() => HideByCloseButton();
+
+    public void CancelCloseButtonsDelay() => TryCancelCloseButtonsAnimation();
 }
 
 /// <summary>A loader of the scripted panel standing in the scene, with a download size and options of the test's choice.</summary>
