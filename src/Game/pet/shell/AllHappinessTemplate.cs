@@ -49,7 +49,7 @@ public static class AllHappinessTemplate
         disc.Color = TipColor;
         disc.RaycastTarget = false;
         var icon = tip.CreateRectChild("Icon", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-18, -18)).GameObject.AddComponent<Image>();
-        icon.Sprite = HudIcons.For(UIManager.ButtonType.MiniGames);
+        icon.Sprite = HudIcons.For(UIManager.ButtonType.MiniGamesMenu);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         var widget = holder.GameObject.AddComponent<AllHappinessUI>();
