@@ -163,6 +163,9 @@ public static class RoomUiTemplate
         AddScratchMeter(canvas);
         // The need row hides while a care action runs; the care action view takes its place.
         var careAction = HappinessActionTemplate.Build(canvas, BottomMargin + 30);
+        // "Wake up" is the finish-sleep button the intro's sleep points at.
+        var wakeUp = careAction._skipSleepingButton!;
+        ui.AddScreenButton(new MainScreenButton { Type = UIManager.ButtonType.FinishSleep, GroupType = ButtonsGroupType.Empty, GameObject = wakeUp.GameObject, Button = wakeUp });
         // The bottom group (the need row with the happiness bar under it, the care action panel and Photo) keeps clear
         // of the ad banner, also where the banner is taller in the canvas's units than in portrait (a wide window).
         root.AddComponent<BannerDependentRectTransforms>()._bannerDependentCenterRectTransforms =

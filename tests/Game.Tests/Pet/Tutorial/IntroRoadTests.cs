@@ -75,4 +75,24 @@ public sealed class IntroRoadTests : IDisposable
         scope.Host.StepUntil(() => State == TutorialState.MinigamesCloseButton, 20_000);
         Assert.Equal(SceneNames.Crateway, MainManager.Instance.TidewellSceneSelection!.CurrentScene);
     }
+
+    [Fact]
+    public void While_the_intro_pet_sleeps_the_hand_points_at_wake_up_which_ends_the_sleep()
+    {
+        using var scope = Boot(_data, TutorialState.SleepButton);
+        scope.Host.StepSeconds(3);
+        ScreenTap.Tap(scope.Host, UIManager.Instance.ScreenButtonInfo(UIManager.ButtonType.Sleep)!.Button!.GameObject);
+        scope.Host.StepSeconds(2);
+        Assert.Equal(TutorialState.SleepPanel, State);
+        scope.Host.StepSeconds(1);
+        ScreenTap.Tap(scope.Host, UIManager.Instance.ScreenButtonInfo(UIManager.ButtonType.Item1)!.Button!.GameObject);
+        scope.Host.StepUntil(() => State == TutorialState.SleepAction, 600);
+        var wakeUp = UIManager.Instance.ScreenButtonInfo(UIManager.ButtonType.FinishSleep)!;
+        scope.Host.StepUntil(() => HandTarget() == wakeUp.GameObject, 60 * 60);
+        Assert.True(wakeUp.Button!.Interactable);
+
+        ScreenTap.Tap(scope.Host, wakeUp.Button.GameObject);
+        scope.Host.StepUntil(() => State == TutorialState.MinigamesButton, 60 * 60);
+        Assert.NotSame(wakeUp.GameObject, HandTarget());
+    }
 }
