@@ -17,7 +17,8 @@ namespace Game.Tests.Pet;
 public static class BootedPetGame
 {
     /// <param name="introState">The intro step to start at (the intro unfinished); none starts past the intro.</param>
-    public static KernelScope Boot(string data, Game.Pet.Tutorial.TutorialState? introState = null)
+    /// <param name="release">Runs the pet game as the release build does: the shipped campaigns answer the spots, with no offline substitute.</param>
+    public static KernelScope Boot(string data, Game.Pet.Tutorial.TutorialState? introState = null, bool release = false)
     {
         TestProfiles.ConsentAccepted(data);
         var profiles = Path.Combine(data, "profiles");
@@ -33,7 +34,9 @@ public static class BootedPetGame
         UtilityAdapters.Install();
         var runtime = scope.Host.Runtime;
         runtime.PlatformSettings.AR.Availability = ARSessionState.Ready;
-        StarterScene.RegisterPetGame(runtime.Scenes);
+        StarterScene.RegisterPetGame(runtime.Scenes, release
+            ? app => app.GameObject.Scene.FindFirstComponentOfType<Game.Pet.Shell.TidewellInstaller>()!.DevelopmentBuild = false
+            : null);
         runtime.Scenes.LoadScene(StarterScene.Name);
         scope.Host.StepUntil(() => Launcher.IsInited && MainManager.Instance.Token is not null && MainScreen.Instance is not null && Loaded(scope, SceneNames.Denhall), 5_000_000);
         scope.Host.Step(5);

@@ -57,7 +57,7 @@ public sealed class BankTests : IDisposable
     }
 
     [Fact]
-    public void A_pack_priced_zero_shows_no_badge()
+    public void A_bank_whose_pack_the_store_does_not_know_is_not_shown()
     {
         _h.Campaigns.Answers["open_bank"] = () => new MixedCampaign
         {
@@ -67,9 +67,27 @@ public sealed class BankTests : IDisposable
                 ["bonuses"] = new List<object?> { new Dictionary<string, object?> { ["quantity"] = 100, ["profit_percent"] = true } },
             })],
         };
+        // Its buy button would sell nothing: the offer stays away, and the log says why.
+        Assert.Equal(Game.Marketing.Integration.CampaignResult.Failed, _h.Host.StepUntil(_h.OpenBank(), 20_000));
+        Assert.NotEqual(Game.Ui.Panels.Panel.PanelState.Show, _h.Bank?.State.CurrentValue);
+        Assert.Contains(_h.Lines, l => l.Contains("does not know its product unknown_pack"));
+    }
+
+    [Fact]
+    public void A_pack_the_store_has_not_described_yet_is_asked_for_before_the_bank_opens()
+    {
+        // The start asked the store for the bank's shipped packs only; this product is in the store's catalogue.
+        Assert.False(_h.Bridge.PurchasesService.HasProducts("purlow_noads_4"));
+        _h.Campaigns.Answers["open_bank"] = () => new MixedCampaign
+        {
+            Name = "later", Creative = new global::Marketing.Client.Creatives.CustomCreative { ScreenId = "bank" },
+            Products = [new InAppProduct("purlow_noads_4", false)],
+        };
         _h.OpenBank();
         var cell = Assert.Single(_h.Bank!.BankPurchaseItems);
-        Assert.False(cell._profitPercentageText!.GameObject.ActiveSelf);
+        var price = _h.Bridge.PurchaseManager.GetProductPriceAddCurrency("purlow_noads_4");
+        Assert.False(string.IsNullOrEmpty(price));
+        Assert.Contains(price, cell._buttonText!.Text);
     }
 
     [Fact]
