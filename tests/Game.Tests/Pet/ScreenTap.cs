@@ -29,3 +29,14 @@ public static class ScreenTap
         host.Step();
     }
 }
+
+/// <summary>Where UI objects stand on the window, in input pixels.</summary>
+public static class ScreenTapRects
+{
+    public static System.Drawing.RectangleF Of(GameObject target)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        return System.Drawing.RectangleF.FromLTRB(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
+    }
+}
