@@ -55,6 +55,8 @@ public static class AllHappinessTemplate
         var widget = holder.GameObject.AddComponent<AllHappinessUI>();
         widget.m_SliderImage = indicator;
         widget.m_GamesTip = tip;
+        widget.m_Face = face;
+        widget.m_FaceSprites = [HudIcons.Face(0), HudIcons.Face(1), HudIcons.Face(2), HudIcons.Face(3)];
         widget.rangeSize = new Vector2(TipRest, TipPulse);
         widget.animSpeed = 60f;
         return widget;
