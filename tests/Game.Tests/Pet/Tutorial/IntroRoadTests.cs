@@ -36,7 +36,7 @@ public sealed class IntroRoadTests : IDisposable
     [Fact]
     public void The_minigames_step_shows_the_games_button_with_the_hand_and_in_the_hub_only_the_puzzle_can_be_pressed()
     {
-        using var scope = Boot(_data, TutorialState.MinigamesButton);
+        using var scope = Boot(_data, introState: TutorialState.MinigamesButton);
         // The desktop host registers the puzzle's scene beside the pet game's.
         if (!scope.Host.Runtime.Scenes.IsRegistered(Game.Puzzle.Board.CratewayScene.SceneName)) Game.Puzzle.Board.CratewayScene.Register(scope.Host.Runtime.Scenes);
         scope.Host.StepSeconds(1);
@@ -79,7 +79,7 @@ public sealed class IntroRoadTests : IDisposable
     [Fact]
     public void While_the_intro_pet_sleeps_the_hand_points_at_wake_up_which_ends_the_sleep()
     {
-        using var scope = Boot(_data, TutorialState.SleepButton);
+        using var scope = Boot(_data, introState: TutorialState.SleepButton);
         scope.Host.StepSeconds(3);
         ScreenTap.Tap(scope.Host, UIManager.Instance.ScreenButtonInfo(UIManager.ButtonType.Sleep)!.Button!.GameObject);
         scope.Host.StepSeconds(2);
