@@ -41,7 +41,6 @@ internal sealed class OfferPackageFixture : IDisposable
         {
             if (type != LogType.Log) Warnings.Add(message);
         };
-        Container.Bind<DiContainer>().FromInstance(Container);
     }
 
     public KernelScope Scope { get; }

@@ -17,6 +17,9 @@ public class BundleTooltipBoosters : Tooltip
 {
     private Camera? _camera;
 
+    /// <summary>The camera taps are tested with.</summary>
+    internal Camera? SystemCamera => _camera;
+
     public UiText? InnerLabel { get; set; }
 
     public ItemsTooltipElement? ItemsTooltipElement { get; set; }

@@ -77,8 +77,6 @@ public static class CreativeComponentKinds
                 c.CountLocalizationEntry = v.Text("count_entry");
                 c.LabelLocalizationEntry = v.Text("label_entry");
                 c.CultureCode = v.Text("culture_code");
-                c.CountLocalizationSwitcher = b.Get<BundleLocalizationTextSwitcher>(v, "amount");
-                c.LabelLocalizationSwitcher = b.Get<BundleLocalizationTextSwitcher>(v, "label");
             });
         CreativePackages.RegisterComponent<ButtonViewComponent>(ButtonViewKind,
             Fields(("button", F.Node), ("entries", F.ListOf(F.RecordOf(Fields(("id", F.Text), ("object", F.Node), ("text", F.Node)))))),
@@ -155,7 +153,7 @@ public static class CreativeComponentKinds
             (c, v, b) =>
             {
                 c.Root = b.Get<RectTransform>(v, "root") ?? c.GetComponent<RectTransform>();
-                c.GridLayout = b.Get<GridLayoutGroup>(v, "grid");
+                c.GridLayout = b.Get<GridLayoutGroup>(v, "grid") ?? c.GetComponent<GridLayoutGroup>();
                 c.ContentRoot = b.GetObject(v, "content")?.Transform ?? c.GridLayout?.Transform;
                 c.Template = b.Get<RewardItem>(v, "template");
                 c.RowHeight = v.Number("row_height", 150f);

@@ -31,6 +31,13 @@ public class ProductItemView : ViewBase
 
     public void Initialize(ILocalizer? localizer) => _localizer = localizer;
 
+    /// <summary>Labels that follow the creative's language carry their switchers; the view uses them.</summary>
+    protected override void Awake()
+    {
+        CountLocalizationSwitcher ??= Amount?.GetComponent<BundleLocalizationTextSwitcher>();
+        LabelLocalizationSwitcher ??= Label?.GetComponent<BundleLocalizationTextSwitcher>();
+    }
+
     protected override void RemapClonedReferences(IReadOnlyDictionary<Engine.Objects.EngineObject, Engine.Objects.EngineObject> copies)
     {
         Amount = Remapped(copies, Amount);
