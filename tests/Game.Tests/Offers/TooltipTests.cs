@@ -81,6 +81,10 @@ public sealed class TooltipTests
         using var f = new OfferPackageFixture();
         var tooltip = Make(f, Bubble()).GetComponentInChildren<BundleTooltipBoosters>(true)!;
         if (passed < 0) Assert.Equal((TooltipPivotType)chosen, Tooltip.GetTooltipPivotType(x, y, 1));
+        // The sides of the screen meet at the canvas's centre, where a camera drawing the canvas would have its origin.
+        var centre = tooltip.GetComponentInParent<Canvas>()!.Transform.Position;
+        x += centre.X;
+        y += centre.Y;
         tooltip.Show(x, y, (TooltipPivotType)passed, false);
         Assert.True(tooltip.IsVisible);
         Assert.Equal(new Vector2(px, py), tooltip.Root!.Pivot);

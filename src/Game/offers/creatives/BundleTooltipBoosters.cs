@@ -16,6 +16,7 @@ namespace Game.Offers.Creatives;
 public class BundleTooltipBoosters : Tooltip
 {
     private Camera? _camera;
+    private int _shownFrame = -1;
 
     /// <summary>The camera taps are tested with.</summary>
     internal Camera? SystemCamera => _camera;
@@ -64,6 +65,7 @@ public class BundleTooltipBoosters : Tooltip
     {
         ItemsTooltipElement?.AdaptSize();
         base.Show(x, y, pivotType, canBeClosedInternally);
+        _shownFrame = Engine.Time.Time.FrameCount;
     }
 
     public override void Hide()
@@ -74,7 +76,8 @@ public class BundleTooltipBoosters : Tooltip
 
     protected override void Update()
     {
-        if (!CanBeClosedInternally || !IsVisible || !Input.GetMouseButtonUp(0)) return;
+        // The release of the tap that opened the bubble does not close it again.
+        if (!CanBeClosedInternally || !IsVisible || !Input.GetMouseButtonUp(0) || Engine.Time.Time.FrameCount == _shownFrame) return;
         var root = Root ?? GetComponent<RectTransform>();
         if (root is null || RectTransformUtility.RectangleContainsScreenPoint(root, Input.MousePosition, _camera)) return;
         IsHiddenInternally = true;

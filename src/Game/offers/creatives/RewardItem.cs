@@ -54,7 +54,10 @@ public class RewardItem : Behaviour
             return;
         }
         PlusIcon.GameObject.SetActive(true);
-        PlusIcon.Transform.LocalPosition = new Vector3(-(spacing * 0.5f + cellWidth * 0.5f), 0, 0);
+        var x = -(spacing * 0.5f + cellWidth * 0.5f);
+        // A rect transform places its element from its anchored position, which is its local position when centred.
+        if (PlusIcon.GetComponent<Engine.Ui.Layout.RectTransform>() is { } rect) rect.AnchoredPosition = new Vector2(x, 0);
+        else PlusIcon.Transform.LocalPosition = new Vector3(x, 0, 0);
     }
 
     public void HidePlusIcon() => PlusIcon?.GameObject.SetActive(false);

@@ -51,7 +51,8 @@ public class Tooltip : Behaviour, IPointerClickHandler
             throw new ArgumentOutOfRangeException("pivotPivotType", pivotType, "A tooltip pivot is None or one of the nine placements");
         CanBeClosedInternally = canBeClosedInternally;
         IsHiddenInternally = false;
-        var type = pivotType == TooltipPivotType.None ? GetTooltipPivotType(x, y, MaxTopPosition) : pivotType;
+        var centre = ScreenCentre();
+        var type = pivotType == TooltipPivotType.None ? GetTooltipPivotType(x - centre.X, y - centre.Y, MaxTopPosition) : pivotType;
         var record = TooltipPivots.FirstOrDefault(p => p.PivotType == type);
         if (record is null)
         {
@@ -67,8 +68,8 @@ public class Tooltip : Behaviour, IPointerClickHandler
         if (Root is { } root)
         {
             root.Pivot = Pivot(record.PivotType);
-            root.Transform.Position = new Vector3(x, y, 0);
-            root.AnchoredPosition += record.Offset;
+            root.AnchoredPosition = AnchoredAt(root, new Vector3(x, y, 0)) + record.Offset;
+            root.ForceUpdateRectTransforms();
         }
         if (record.ImageObject is { } arrow)
         {
@@ -85,6 +86,32 @@ public class Tooltip : Behaviour, IPointerClickHandler
         Bubble.SetActive(false);
         foreach (var pivot in TooltipPivots) pivot.ImageObject?.SetActive(false);
         OnHide?.Invoke();
+    }
+
+    /// <summary>The anchored position that puts the rectangle's pivot at a world point (the bubble may never have been laid out).</summary>
+    private static Vector2 AnchoredAt(RectTransform rect, Vector3 world)
+    {
+        if (rect.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } parent)
+        {
+            rect.Transform.Position = world;
+            return rect.AnchoredPosition;
+        }
+        var local = parent.Transform.InverseTransformPoint(world);
+        var area = parent.Rect;
+        var anchorRef = area.Min + area.Size * (rect.AnchorMin + (rect.AnchorMax - rect.AnchorMin) * rect.Pivot);
+        return new Vector2(local.X, local.Y) - anchorRef;
+    }
+
+    /// <summary>
+    /// Where the sides of the screen meet: the centre of the root canvas the bubble is drawn on (a canvas drawn by a
+    /// camera centred on it has it at the origin); the origin when the bubble is on none.
+    /// </summary>
+    private Vector2 ScreenCentre()
+    {
+        var canvas = (Root ?? GetComponent<RectTransform>())?.GetComponentInParent<Engine.Ui.Canvases.Canvas>(true)?.RootCanvas;
+        if (canvas is null || canvas.RenderMode == Engine.Ui.Canvases.RenderMode.WorldSpace) return Vector2.Zero;
+        var at = canvas.Transform.Position;
+        return new Vector2(at.X, at.Y);
     }
 
     /// <summary>The automatic choice: bit 0 when the point is above the top line, bit 1 when it is not left of the centre.</summary>
