@@ -8,7 +8,6 @@ using static Game.Tests.Offers.OfferPackageFixture;
 namespace Game.Tests.Offers;
 
 /// <summary>The view components offer creatives are built from, made from package recipes.</summary>
-[Collection(Game.Tests.Marketing.Campaigns.BundledCreativeCollection.Name)]
 public sealed class CreativeComponentsTests
 {
     private static JObject Ref(string id) => new() { ["id"] = id };

@@ -12,7 +12,6 @@ using static Game.Tests.Offers.OfferPackageFixture;
 namespace Game.Tests.Offers;
 
 /// <summary>Product slots, payout views and the build step that caches their labels, made from package recipes.</summary>
-[Collection(Game.Tests.Marketing.Campaigns.BundledCreativeCollection.Name)]
 public sealed class ProductSlotsTests
 {
     /// <summary>A payout view with an amount and a label, the label bound to a table entry.</summary>

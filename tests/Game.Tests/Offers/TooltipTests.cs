@@ -12,7 +12,6 @@ using static Game.Tests.Offers.OfferPackageFixture;
 namespace Game.Tests.Offers;
 
 /// <summary>The booster bubble of a creative, its grid of entries and the info button that opens it, made from a package recipe.</summary>
-[Collection(Game.Tests.Marketing.Campaigns.BundledCreativeCollection.Name)]
 public sealed class TooltipTests
 {
     private static JObject Pivot(string type, string? arrow = null) => new()

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine.Assets;
 using Engine.Bundles;
 using Engine.Localization;
@@ -27,7 +28,7 @@ public static class CreativePackages
     public const string PackagedAssetKind = "packaged_asset";
     public const string BaseControls = "base";
 
-    private static readonly Dictionary<string, ControlsKind> s_controls = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, ControlsKind> s_controls = new(StringComparer.Ordinal);
     private static readonly PackageSchema s_schema = CreateSchema();
 
     /// <summary>The offers' view components and controls take their places in the format as soon as it is first used.</summary>

@@ -9,7 +9,6 @@ using static Game.Tests.Offers.OfferPackageFixture;
 namespace Game.Tests.Marketing.Campaigns;
 
 /// <summary>The offer creatives' component kinds in the package format: each builds from valid settings, and bad settings make the package invalid.</summary>
-[Collection(BundledCreativeCollection.Name)]
 public sealed class CreativeComponentKindsTests
 {
     /// <summary>A node of every kind, each naming the others it needs.</summary>
