@@ -29,7 +29,7 @@ public sealed class DailyChallengeDebugEntry : IDebugEntry, IDisposable
 
     public string Name => "Daily Challenge";
 
-    public bool Foldable => true;
+    public bool Foldable => false;
 
     public float SortingWeight => 0.7f;
 
