@@ -170,6 +170,7 @@ public static class TeethMiniGameScene
         Label(Fill(hint), "Brush the teeth clean!", 38, FontStyles.Bold, Ink);
         // Until the brushing is built, the hint stands where the hand will: the brush picker hides it for good.
         tutorial.m_handTutorial = hint;
+        tutorial.ScalesHand = false;
 
         var (_, panel) = TeethBrushPickerTemplate.Build(safe, TopInset + 170, TopInset + 130);
         panel._itemsPosition = ItemsPosition;

@@ -31,9 +31,11 @@ public abstract class SceneObjectSingleton<T> : Behaviour where T : SceneObjectS
     /// <summary>Gives way: an older live instance's object is destroyed and this one registered.</summary>
     protected override void Awake()
     {
-        if (instance.IsAlive() && !ReferenceEquals(instance, this))
-            Destroy(instance!.GameObject);
+        // Registered first: the new instance holds even when the older one's object cannot be destroyed now.
+        var older = instance;
         instance = (T)this;
+        if (older.IsAlive() && !ReferenceEquals(older, this))
+            Destroy(older!.GameObject);
     }
 
     protected override void OnDestroy()

@@ -121,5 +121,13 @@ public sealed class MiniGameSceneHarness : IDisposable
         return Task.CompletedTask;
     });
 
-    public void Dispose() => H.Dispose();
+    /// <summary>The scene's singletons go with the harness, so no later test finds them still registered.</summary>
+    public void Dispose()
+    {
+        foreach (var behaviour in new Engine.Objects.Behaviour?[] { Controller, RoomController, Tutorial })
+            if (behaviour is { IsDestroyed: false }) Engine.Objects.EngineObject.DestroyImmediate(behaviour.GameObject);
+        if (MiniGamesController.HasInstance) Engine.Objects.EngineObject.DestroyImmediate(MiniGamesController.Instance.GameObject);
+        if (MainMenuMiniGamesController.HasInstance) Engine.Objects.EngineObject.DestroyImmediate(MainMenuMiniGamesController.Instance.GameObject);
+        H.Dispose();
+    }
 }

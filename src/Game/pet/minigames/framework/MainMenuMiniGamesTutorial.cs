@@ -37,6 +37,12 @@ public sealed class MainMenuMiniGamesTutorial : MiniGamesTutorial
         ApplyGame(MainMenuMiniGamesController.Instance.MiniGameName);
     }
 
+    protected override void EnsureSetUp()
+    {
+        if (!IsSetUp && MainMenuMiniGamesController.HasInstance && MainMenuMiniGamesController.Instance.IsInitialized)
+            ApplyGame(MainMenuMiniGamesController.Instance.MiniGameName);
+    }
+
     protected override MiniGameState? ControllerState() =>
         MainMenuMiniGamesController.HasInstance ? MainMenuMiniGamesController.Instance.State : null;
 

@@ -85,7 +85,7 @@ public static class MiniGameCanvasTemplate
 
         // The step icon in its ring, with a burst behind it for the flip.
         var iconRoot = strip.CreateRectChild("StageIcon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f), new Vector2(50, 0), new Vector2(150, 150));
-        var next = iconRoot.CreateRectChild("Next", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(30, 30));
+        var next = iconRoot.CreateRectChild("Next", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-10, -10));
         var burst = next.GameObject.AddComponent<Image>();
         burst.Sprite = MiniGameArt.Star;
         burst.Color = Color.FromBytes(255, 236, 150, 200);
@@ -131,7 +131,7 @@ public static class MiniGameCanvasTemplate
         bar._reward = reward;
         bar._currencyXCurve = new AnimationCurve(new Keyframe(0, 0, 0, 0.6f), new Keyframe(1, 1, 1.6f, 0));
         // Up and over: the coins climb above the box, then drop into it.
-        bar._currencyYCurve = new AnimationCurve(new Keyframe(0, 0, 4f, 4f), new Keyframe(0.55f, 1.35f, 0, 0), new Keyframe(1, 1, -1f, 0));
+        bar._currencyYCurve = new AnimationCurve(new Keyframe(0, 0, 4f, 4f), new Keyframe(0.55f, 1.15f, 0, 0), new Keyframe(1, 1, -1f, 0));
         bar._nodesIcons = [MiniGameArt.Star, MiniGameArt.Heart, MiniGameArt.Drop];
         return ui;
     }

@@ -28,6 +28,7 @@ public class MiniGamesTutorial : Behaviour
 
     private CancellationTokenSource? _checkTutorialActionRoutine;
     private bool _sized;
+    private bool _setUp;
 
     public bool m_isFullTutorial { get; set; }
     public RectTransform? m_handTutorial { get; set; }
@@ -35,6 +36,9 @@ public class MiniGamesTutorial : Behaviour
     public RectTransform? m_moveParent { get; set; }
     public Transform[] m_tutorialObjects { get; set; } = [];
     public Camera? _renderCamera { get; set; }
+
+    /// <summary>False for a stand-in hand laid out at its final size on a scaled canvas (a hint label): it keeps its size.</summary>
+    public bool ScalesHand { get; set; } = true;
 
     /// <summary>True while every request to show the hand is honoured; false while only help requests are.</summary>
     public ReactiveProperty<bool> _isCurrentFullTutorial { get; protected set; } = new(false);
@@ -59,16 +63,21 @@ public class MiniGamesTutorial : Behaviour
 
     protected override void Awake()
     {
+        // A copy made from a template gets a state of its own, not the template's.
+        _isCurrentFullTutorial = new ReactiveProperty<bool>(false);
         _renderCamera ??= Camera.Main;
         ScaleHand();
     }
 
-    /// <summary>The hand's size follows the screen's height (its authored size is for a 2560-pixel-high screen); once.</summary>
+    /// <summary>
+    /// The hand's size follows the screen's height (its authored size is for a 2560-pixel-high screen); once. A hand
+    /// given after the tutorial was made is sized by whoever gives it.
+    /// </summary>
     public void ScaleHand()
     {
         var screen = Runtime.Screen;
         _screenSize = new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
-        if (_sized || m_handTutorial is not { } hand) return;
+        if (_sized || !ScalesHand || m_handTutorial is not { } hand) return;
         _sized = true;
         hand.SizeDelta *= screen.Height / ReferenceScreenHeight;
     }
@@ -78,14 +87,23 @@ public class MiniGamesTutorial : Behaviour
     private async Task SetUpAsync(CancellationToken token)
     {
         await FrameTasks.WaitUntil(() => MiniGamesController.HasInstance && MiniGamesController.Instance.IsInitialized, token);
-        ApplyGame(MiniGamesController.Instance.MiniGameName);
+        if (!_setUp) ApplyGame(MiniGamesController.Instance.MiniGameName);
     }
+
+    /// <summary>A game that asks for a hand in the same frame as the set-up would run gets the set-up first.</summary>
+    protected virtual void EnsureSetUp()
+    {
+        if (!_setUp && MiniGamesController.HasInstance && MiniGamesController.Instance.IsInitialized) ApplyGame(MiniGamesController.Instance.MiniGameName);
+    }
+
+    /// <summary>Whether the game's hint delay and tutorial mode have been taken.</summary>
+    public bool IsSetUp => _setUp;
 
     /// <summary>Takes the game's hint delay and decides between the full tutorial and hints only.</summary>
     protected void ApplyGame(Shell.Scenes.SceneNames game)
     {
+        _setUp = true;
         CurrentAction = 0;
-        if (m_handTutorial is not null && !_sized) ScaleHand();
         _hintDelay = CoreBridge.Instance?.BalanceManager?.GetMiniGameHintDelay(game.ToMiniGamesType()) ?? 3;
         if (!m_isFullTutorial) return;
         if (CoreBridge.Instance?.MiscSettings?.MiniGamesWithFullTutorial.TryGetValue(game.ToString(), out var stored) == true) _isCurrentFullTutorial = stored!;
@@ -111,6 +129,7 @@ public class MiniGamesTutorial : Behaviour
     public virtual void ShowOrHideTutorialHand(int startPosition, bool isShowTutorialHand, int finalPosition, bool isMoveHand, bool isHelperHand,
         TutorialHandEndPointEffects effect)
     {
+        EnsureSetUp();
         if (ControllerState() is not { } state)
         {
             CoreLogger.Instance.Log(NoControllerError, CoreLogType.Error);
@@ -201,6 +220,9 @@ public class MiniGamesTutorial : Behaviour
     /// <summary>The screen point of a world position shifted by the offset, relative to the screen's centre.</summary>
     public Vector2 CalcScreenPosWithDelta(Vector3 position, Vector2 delta)
     {
+        // The window may have been resized since the hand was made: the centre is the screen's now.
+        var screenNow = Runtime.Screen;
+        _screenSize = new Vector2(screenNow.Width * 0.5f, screenNow.Height * 0.5f);
         var camera = _renderCamera ?? Camera.Main;
         var world = position + new Vector3(delta.X, delta.Y, 0);
         var screen = camera is null ? world : camera.WorldToScreenPoint(world);
