@@ -168,11 +168,8 @@ public sealed class MainMenuMiniGamesController : SceneObjectSingleton<MainMenuM
             if (particles.IsAlive()) particles.Play();
     }
 
-    public void RequestCampaignWithLevel(string campaignEvent, Dictionary<string, object>? customParams = null, IReadOnlyDictionary<string, object>? endCustomParams = null)
-    {
-        if (CoreBridge.Instance?.OrbenixService is not { } orbenix) return;
-        MiniGamePopovers.Run(orbenix.RequestCampaignWithLevelAsync(campaignEvent, AppToken, customParams, endCustomParams));
-    }
+    public void RequestCampaignWithLevel(string campaignEvent, Dictionary<string, object>? customParams = null, IReadOnlyDictionary<string, object>? endCustomParams = null) =>
+        MiniGameRunFlows.RequestSpot(campaignEvent, AppToken, customParams, endCustomParams);
 
     /// <summary>The room game's instruments call this the first time one is picked up.</summary>
     public void StartUsingInstrument() => OnUsingInstrumentStarted?.Invoke(MiniGameProgressbar?.CompletedNodesCount ?? 0);
@@ -213,50 +210,29 @@ public sealed class MainMenuMiniGamesController : SceneObjectSingleton<MainMenuM
 
     public async Task ShowCompletePopupAsync(CancellationToken token)
     {
-        try
-        {
-            await FrameTasks.WaitUntil(() => !IsPaused, token);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-        var bridge = CoreBridge.Instance;
-        if (bridge?.TidewellUIBridge?.MiniGameRoulettePopover is not { } loader || loader.State.CurrentValue == PanelLoaderState.Showing) return;
-        bridge.QuestsService?.TryActivateQuest(DailyQuestType.QMiniGame, _currentMiniGameName.ToString());
-        var roulette = loader.State.CurrentValue != PanelLoaderState.Unloaded && loader.Panel is { } loaded ? loaded : await loader.LoadPanelAsync(token);
-        await roulette.ShowAndWaitForHideAsync(EarnedCoins, token);
-        ShowDefaultMenu();
+        if (await MiniGameRunFlows.ShowRouletteAsync(_currentMiniGameName, () => EarnedCoins, () => IsPaused, winSounds: false, token)) ShowDefaultMenu();
     }
 
     /// <summary>The home button and the back key during a run; after the last step, or outside a run, nothing.</summary>
     public void OnClickExitButton()
     {
         if (!IsActive || State == MiniGameState.Complete) return;
-        try
+        MiniGameRunFlows.Exit(EarnedCoins, () =>
         {
-            if (EarnedCoins < 1 || AccountSettings?.IsHideAdButton == true)
-            {
-                OnGameExit?.Invoke();
-                ShowDefaultMenu();
-                RequestCampaignWithLevel(MiniGamesController.NotCompleteExitSpot);
-                return;
-            }
-            MiniGamePopovers.Run(ShowNotCompleteWindowAsync(new Reward(RewardType.Coin, EarnedCoins, 1f), AppToken));
-        }
-        catch (Exception e)
-        {
-            CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture, "ExitMiniGame - {0}", e), CoreLogType.Error);
-        }
+            OnGameExit?.Invoke();
+            ShowDefaultMenu();
+            RequestCampaignWithLevel(MiniGamesController.NotCompleteExitSpot);
+        }, reward => MiniGamePopovers.Run(ShowNotCompleteWindowAsync(reward, AppToken)));
     }
 
     public async Task ShowNotCompleteWindowAsync(Reward reward, CancellationToken token)
     {
-        if (CoreBridge.Instance?.TidewellUIBridge?.MiniGameExitPopover is not { } loader || loader.State.CurrentValue == PanelLoaderState.Showing) return;
-        IsPaused = true;
-        _miniGameTutorial?.ToggleGameActiveChange(false);
-        var popover = loader.State.CurrentValue != PanelLoaderState.Unloaded && loader.Panel is { } loaded ? loaded : await loader.LoadPanelAsync(token);
-        var result = await popover.ShowAndWaitForResultAsync(reward, token, false, false);
+        var result = await MiniGameRunFlows.AskExitAsync(reward, () =>
+        {
+            IsPaused = true;
+            _miniGameTutorial?.ToggleGameActiveChange(false);
+        }, token);
+        if (result is null) return;
         if (result == MiniGameExitPopoverResult.Finish)
         {
             OnGameExit?.Invoke();
@@ -274,18 +250,7 @@ public sealed class MainMenuMiniGamesController : SceneObjectSingleton<MainMenuM
         var complete = State == MiniGameState.Complete;
         var completed = MiniGameProgressbar?.CompletedNodesCount ?? 0;
         ReleaseBackKey();
-        try
-        {
-            var analytics = AnalyticsSettings;
-            var bridge = CoreBridge.Instance;
-            bridge?.Analytics?.LogEvent(new MatchFinishEvent(analytics?.MinutesInGameNow ?? 0f, AccountSettings?.MiniGamesCount.Value ?? 0,
-                ExperienceManager.Instance.AnimalLevel, analytics?.SessionNumber.Value ?? 0, completed, _currentMiniGameName, complete));
-            bridge?.Analytics?.LogEvent(new MiniGameCompletedEvent(_currentMiniGameName, completed));
-        }
-        catch (Exception e)
-        {
-            CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture, "ShowDefaultMenu: Analytics - {0}", e), CoreLogType.Error);
-        }
+        MiniGameRunFlows.LogRunEnd(_currentMiniGameName, complete, completed, nameof(ShowDefaultMenu));
         if (UIManager.HasInstance) UIManager.Instance.HideScreenButtons(_minigameElementsGroups);
         OnGameCompleted?.Invoke();
         State = MiniGameState.NotComplete;

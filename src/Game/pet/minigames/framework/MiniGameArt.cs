@@ -25,7 +25,7 @@ public static class MiniGameArt
     public static Sprite Glove => Cached("Glove", 160, 192, GlovePixel);
 
     /// <summary>The step icons for a game without its own: a star, a heart and a drop, in warm colours.</summary>
-    public static Sprite Star => Cached("Star", 96, 96, p => Polygon(p, StarPoints) ? new Color32(255, 196, 40, 255) : null);
+    public static Sprite Star => Game.Pet.Room.HudIcons.Star;
 
     public static Sprite Heart => Cached("Heart", 96, 96, p => HeartShape(p) ? new Color32(238, 86, 112, 255) : null);
 
@@ -59,21 +59,6 @@ public static class MiniGameArt
         if (p.Y > 0.95f) return (int)(p.X * 40) % 2 == 0 ? new Color32(232, 186, 72, 255) : null;
         return new Color32((byte)(196 * shade), (byte)(28 * shade), (byte)(44 * shade), 255);
     });
-
-    private static readonly float[] StarPoints = MakeStar();
-
-    private static float[] MakeStar()
-    {
-        var points = new float[20];
-        for (var i = 0; i < 10; i++)
-        {
-            var angle = -MathF.PI / 2 + i * MathF.PI / 5;
-            var r = i % 2 == 0 ? 0.46f : 0.2f;
-            points[2 * i] = 0.5f + r * MathF.Cos(angle);
-            points[2 * i + 1] = 0.53f + r * MathF.Sin(angle);
-        }
-        return points;
-    }
 
     private static Color32? GlovePixel(Vector2 p)
     {
@@ -142,29 +127,6 @@ public static class MiniGameArt
         }
     }
 
-    private static Texture2D Paint(string name, int width, int height, Func<Vector2, Color32?> colourAt)
-    {
-        var texture = new Texture2D(width, height) { Name = name };
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                int r = 0, g = 0, b = 0, a = 0;
-                for (var sy = 0; sy < Samples; sy++)
-                {
-                    for (var sx = 0; sx < Samples; sx++)
-                    {
-                        if (colourAt(new Vector2((x + (sx + 0.5f) / Samples) / width, (y + (sy + 0.5f) / Samples) / height)) is not { } c) continue;
-                        r += c.R * c.A;
-                        g += c.G * c.A;
-                        b += c.B * c.A;
-                        a += c.A;
-                    }
-                }
-                texture.SetPixel(x, y, a == 0 ? default : new Color32((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)(a / (Samples * Samples))));
-            }
-        }
-        texture.Apply();
-        return texture;
-    }
+    private static Texture2D Paint(string name, int width, int height, Func<Vector2, Color32?> colourAt) =>
+        Game.Ui.ShapePainter.Paint(name, width, height, Samples, colourAt);
 }

@@ -198,22 +198,7 @@ public sealed class MiniGamesController : SceneObjectSingleton<MiniGamesControll
     /// <summary>Once the game runs on: the daily quest, the win jingle, the roulette with the earned coins (it pays), then the way back.</summary>
     public async Task ShowCompletePopupAsync(CancellationToken token)
     {
-        try
-        {
-            await FrameTasks.WaitUntil(() => !IsPaused, token);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-        var bridge = CoreBridge.Instance;
-        if (bridge?.TidewellUIBridge?.MiniGameRoulettePopover is not { } loader || loader.State.CurrentValue == PanelLoaderState.Showing) return;
-        bridge.QuestsService?.TryActivateQuest(DailyQuestType.QMiniGame, _currentMiniGameName.ToString());
-        MiniGameAudio.StopMiniGameSounds();
-        MiniGameAudio.Play(GameSounds.Win_Logo_5);
-        var roulette = loader.State.CurrentValue != PanelLoaderState.Unloaded && loader.Panel is { } loaded ? loaded : await loader.LoadPanelAsync(token);
-        await roulette.ShowAndWaitForHideAsync(EarnedCoins, token);
-        BackToPreviousScene();
+        if (await MiniGameRunFlows.ShowRouletteAsync(_currentMiniGameName, () => EarnedCoins, () => IsPaused, winSounds: true, token)) BackToPreviousScene();
     }
 
     public void TryEnableWinParticles()
@@ -228,31 +213,23 @@ public sealed class MiniGamesController : SceneObjectSingleton<MiniGamesControll
     public void OnClickExitButton()
     {
         if (State == MiniGameState.Complete) return;
-        try
+        MiniGameRunFlows.Exit(EarnedCoins, () =>
         {
-            if (EarnedCoins < 1 || AccountSettings?.IsHideAdButton == true)
-            {
-                MiniGameAudio.StopMiniGameSounds();
-                BackToPreviousScene();
-                RequestCampaignWithLevel(NotCompleteExitSpot);
-                return;
-            }
-            MiniGamePopovers.Run(ShowNotCompleteWindowAsync(new Reward(RewardType.Coin, EarnedCoins, 1f), AppToken));
-        }
-        catch (Exception e)
-        {
-            CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture, "ExitMiniGame - {0}", e), CoreLogType.Error);
-        }
+            MiniGameAudio.StopMiniGameSounds();
+            BackToPreviousScene();
+            RequestCampaignWithLevel(NotCompleteExitSpot);
+        }, reward => MiniGamePopovers.Run(ShowNotCompleteWindowAsync(reward, AppToken)));
     }
 
     /// <summary>The exit popover over a paused game: Finish leaves (its video may have kept the coins), Continue plays on.</summary>
     public async Task ShowNotCompleteWindowAsync(Reward reward, CancellationToken token)
     {
-        if (CoreBridge.Instance?.TidewellUIBridge?.MiniGameExitPopover is not { } loader || loader.State.CurrentValue == PanelLoaderState.Showing) return;
-        IsPaused = true;
-        _miniGameTutorial?.ToggleGameActiveChange(false);
-        var popover = loader.State.CurrentValue != PanelLoaderState.Unloaded && loader.Panel is { } loaded ? loaded : await loader.LoadPanelAsync(token);
-        var result = await popover.ShowAndWaitForResultAsync(reward, token, false, false);
+        var result = await MiniGameRunFlows.AskExitAsync(reward, () =>
+        {
+            IsPaused = true;
+            _miniGameTutorial?.ToggleGameActiveChange(false);
+        }, token);
+        if (result is null) return;
         if (result == MiniGameExitPopoverResult.Finish)
         {
             MiniGameAudio.StopMiniGameSounds();
@@ -269,18 +246,7 @@ public sealed class MiniGamesController : SceneObjectSingleton<MiniGamesControll
     {
         var complete = State == MiniGameState.Complete;
         var completed = MiniGameProgressbar?.CompletedNodesCount ?? 0;
-        try
-        {
-            var analytics = AnalyticsSettings;
-            var bridge = CoreBridge.Instance;
-            bridge?.Analytics?.LogEvent(new MatchFinishEvent(analytics?.MinutesInGameNow ?? 0f, AccountSettings?.MiniGamesCount.Value ?? 0,
-                ExperienceManager.Instance.AnimalLevel, analytics?.SessionNumber.Value ?? 0, completed, _currentMiniGameName, complete));
-            bridge?.Analytics?.LogEvent(new MiniGameCompletedEvent(_currentMiniGameName, completed));
-        }
-        catch (Exception e)
-        {
-            CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture, "BackToPreviousScene: Analytics - {0}", e), CoreLogType.Error);
-        }
+        MiniGameRunFlows.LogRunEnd(_currentMiniGameName, complete, completed, nameof(BackToPreviousScene));
         try
         {
             if (_token is { } token && _purlowSceneSelection is { } selection)
@@ -299,11 +265,8 @@ public sealed class MiniGamesController : SceneObjectSingleton<MiniGamesControll
     }
 
     /// <summary>Asks for a spot with the pet's level, without waiting.</summary>
-    public void RequestCampaignWithLevel(string campaignEvent, Dictionary<string, object>? customParams = null, IReadOnlyDictionary<string, object>? endCustomParams = null)
-    {
-        if (CoreBridge.Instance?.OrbenixService is not { } orbenix) return;
-        MiniGamePopovers.Run(orbenix.RequestCampaignWithLevelAsync(campaignEvent, AppToken, customParams, endCustomParams));
-    }
+    public void RequestCampaignWithLevel(string campaignEvent, Dictionary<string, object>? customParams = null, IReadOnlyDictionary<string, object>? endCustomParams = null) =>
+        MiniGameRunFlows.RequestSpot(campaignEvent, AppToken, customParams, endCustomParams);
 
     protected override void OnDestroy()
     {
