@@ -77,6 +77,35 @@ public sealed class EditorScene : IDisposable
         return result;
     }
 
+    /// <summary>Runs asynchronous game work on the host's frames until it ends; its failure is thrown.</summary>
+    public T Await<T>(Func<Task<T>> work) => Host.StepUntil(Host.Run(work));
+
+    public void Await(Func<Task> work) => Host.StepUntil(Host.Run(work));
+
+    /// <summary>The failure of asynchronous game work run on the host's frames.</summary>
+    public Exception Fails(Func<Task> work)
+    {
+        var task = Host.Run(work);
+        try
+        {
+            Host.StepUntil(task);
+        }
+        catch (Exception)
+        {
+        }
+        Assert.True(task.IsFaulted, "the work did not fail");
+        return task.Exception!.InnerException!;
+    }
+
+    /// <summary>A primary click on a palette or tool button, as the event system delivers it.</summary>
+    public void Click<TEnum>(SelectableButton<TEnum> button) where TEnum : struct, Enum =>
+        Do(() => button.OnPointerClick(new Engine.Ui.Events.PointerEventData(Engine.Ui.Events.EventSystem.Current!) { Button = Engine.Ui.Events.PointerEventData.InputButton.Left }));
+
+    /// <summary>The palette's button of the value.</summary>
+    public static TButton Button<TButton, TEnum>(Game.Editor.LevelSettingsSection.ObjectsSelectablePanel<TButton, TEnum> palette, TEnum value)
+        where TButton : SelectableButton<TEnum> where TEnum : struct, Enum =>
+        palette.PanelSelectableButtons.Single(b => b.Type.Equals(value));
+
     /// <summary>A press of a UI button, as its click would run it.</summary>
     public void Press(Engine.Ui.Controls.Button button) => Do(() => button.OnClick.Invoke());
 

@@ -56,9 +56,7 @@ public sealed class GridPreviewField : IInitializable, IDisposable
         {
             var coord = new GridCoord(column, row);
             _tiles.Spawn(new GridCellObjectFieldData(coord));
-            var item = _objects.Spawn(coord);
-            item.ClickObservable.Where(c => c.Button == PointerEventData.InputButton.Left).Subscribe(_ => _selection.Select(item, SelectionController.GridKey))
-                .AddTo(_subscriptions);
+            _objects.Spawn(coord);
         }
         _view.ShowGridInfo();
         var ticker = new GameObject("GridPreviewKeys").AddComponent<KeyWatcher>();
