@@ -198,7 +198,7 @@ public sealed class BrushPanelsTests : IDisposable
         Assert.Equal(validations + 3, Validations());
 
         // A stage stored with 12 triples shows its row and keeps 12 until the designer edits the field.
-        var stored = LevelsPanel.DefaultLevel();
+        var stored = Game.Editor.GridSection.GridUtils.GetDefaultLevelData();
         stored.DropParams = [new CellDropData(CellType.Type2, 12)];
         _editor.Do(() => panel.AddNewLevel().SetLevelData(stored));
         _editor.Do(() => panel.ClickLevelAsync(1, CancellationToken.None).Wait());

@@ -36,7 +36,11 @@ public sealed class EditorScene : IDisposable
         Context = scene.FindFirstComponentOfType<SceneContext>()!;
         Context.Run([new CommonConfigInstaller(), .. extraInstallers]);
         Scope.Host.Step();
+        WaitForTheGrid();
     }
+
+    /// <summary>Steps until the grid field has drawn the current stage's layers.</summary>
+    public void WaitForTheGrid() => Host.StepUntil(() => !Resolve<GridFieldController>().IsDrawing);
 
     private readonly bool _ownsFolders;
 
@@ -112,6 +116,7 @@ public sealed class EditorScene : IDisposable
     /// <summary>A fresh field of tiles and grid objects of the size, as the grid field lays it out.</summary>
     public void Field(int columns, int rows)
     {
+        WaitForTheGrid();
         Tiles.Clear();
         Objects.Clear();
         Settings.UpdateGridSettings(columns, rows);

@@ -54,6 +54,7 @@ public sealed class LevelEditorInstaller : BaseLevelEditorInstaller
     {
         Container.BindInterfacesAndSelfTo<GridCellObjectsInputController>().AsSingle();
         Container.Bind<Camera>().WithId(Constants.EditorCamera).FromInstance(Scene(EditorCamera));
+        Container.BindInterfacesAndSelfTo<GridFieldController>().AsSingle();
         Container.BindInterfacesAndSelfTo<GridSettings>().FromInstance(Scene(GridSettings)).AsSingle();
         Container.BindInterfacesAndSelfTo<GridFieldView>().FromInstance(Scene(GridFieldView));
         Container.BindInterfacesAndSelfTo<GridCellFieldContainer<GridCellObjectField>>().AsSingle();
@@ -76,8 +77,6 @@ public sealed class LevelEditorInstaller : BaseLevelEditorInstaller
         Container.BindConfigSection<LevelsConfig>();
         Container.Bind<SelectionController>().AsSingle();
         BindFactories();
-        // Until the grid field draws the selected stage: a field of the two containers to judge the look by.
-        Container.BindInterfacesAndSelfTo<GridPreviewField>().AsSingle();
     }
 
     private void BindFactories()

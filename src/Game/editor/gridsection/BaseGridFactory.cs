@@ -48,10 +48,18 @@ public abstract class BaseGridFactory
     /// <summary>Makes the piece, gives it the record and hands it to the grid object at the coordinate.</summary>
     public virtual async Task<EditorGridObject> PutAsync(EditorCellData data, GridCoord coord, CancellationToken token)
     {
-        var piece = await CreateCustomObjectAsync(data);
+        var piece = Unless(token, await CreateCustomObjectAsync(data));
         piece.Initialize(data);
         CellObjectsContainer.Update(coord, piece);
         return Found(coord, NoGridObjectFormat);
+    }
+
+    /// <summary>The piece, unless the work was called off while it loaded (a newer draw of the grid): then it goes and the work ends.</summary>
+    protected static EditorCustomObjectBase Unless(CancellationToken token, EditorCustomObjectBase piece)
+    {
+        if (!token.IsCancellationRequested) return piece;
+        EngineObject.Destroy(piece.GameObject);
+        throw new OperationCanceledException(token);
     }
 
     /// <summary>Takes this layer's piece off the grid object at the coordinate.</summary>

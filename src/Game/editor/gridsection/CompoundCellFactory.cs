@@ -64,7 +64,7 @@ public sealed class CompoundCellFactory(CellObjectSettings objectSettings, GridC
     {
         ArgumentNullException.ThrowIfNull(data);
         data.ParentCell.Value = new CellOffset((short)offset.X, (short)offset.Y);
-        var piece = await CreateCustomObjectAsync(data);
+        var piece = Unless(token, await CreateCustomObjectAsync(data));
         piece.Initialize(data);
         CellObjectsContainer.Update(coord, piece);
         return Found(coord, NoGridObjectFormat);

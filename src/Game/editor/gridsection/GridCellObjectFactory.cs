@@ -30,7 +30,11 @@ public sealed class GridCellObjectFactory
 
     public async Task<EditorGridObject> CreateAsync(EditorCellData data, GridCoord coord, CancellationToken token)
     {
-        foreach (var layer in _order) await _factories[layer].CreateAsync(data, coord, token);
+        foreach (var layer in _order)
+        {
+            token.ThrowIfCancellationRequested();
+            await _factories[layer].CreateAsync(data, coord, token);
+        }
         return _gridCellObjectsContainer[coord];
     }
 
