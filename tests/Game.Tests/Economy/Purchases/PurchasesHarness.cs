@@ -24,8 +24,14 @@ internal sealed class PurchasesHarness : IDisposable
     ]);
 
     public PurchasesHarness(Engine.Platform.RuntimePlatform? platform = null, bool restorePopups = false, IPurchaseHandler? extraHandler = null)
+        : this(new WalletHarness(platform: platform), restorePopups, extraHandler)
     {
-        Wallet = new WalletHarness(platform: platform);
+    }
+
+    private PurchasesHarness(WalletHarness wallet, bool restorePopups, IPurchaseHandler? extraHandler)
+    {
+        _extraHandler = extraHandler;
+        Wallet = wallet;
         Store = new PlatformStore(Host.Runtime, () => StoreSettings, Catalog, Path.Combine(Wallet.Folder, "platform", "store.json")) { Policy = StorePurchasePolicy.Ask };
         Network = new NetworkService();
         View = Game.Tests.Kernel.SystemViews.SceneSystemView.Create();
@@ -113,8 +119,20 @@ internal sealed class PurchasesHarness : IDisposable
         return Host.StepUntil(purchase);
     }
 
-    public void Dispose()
+    /// <summary>Ends this run (what is dirty is written) and starts the next one over the same data folder.</summary>
+    public PurchasesHarness Restart()
     {
+        StopRun();
+        return new PurchasesHarness(Wallet.Restart(), false, _extraHandler);
+    }
+
+    private readonly IPurchaseHandler? _extraHandler;
+    private bool _stopped;
+
+    private void StopRun()
+    {
+        if (_stopped) return;
+        _stopped = true;
         SuccessfulRestorePanel?.Dispose();
         NothingRestorePanel?.Dispose();
         _stack?.Dispose();
@@ -123,6 +141,11 @@ internal sealed class PurchasesHarness : IDisposable
         Service.Dispose();
         Tracker.Dispose();
         Marketing.Dispose();
+    }
+
+    public void Dispose()
+    {
+        StopRun();
         Wallet.Dispose();
     }
 }
