@@ -129,6 +129,23 @@ public class CommonProfile : ProfileSection
         PartlyAppliedTransactions[transaction] = handlers.Distinct(StringComparer.Ordinal).ToList();
     }
 
+    /// <summary>A state that is none of its kind's (a damaged or hand-edited file) takes its default.</summary>
+    protected override void Normalise()
+    {
+        Defined(Gdpr, GdprState.NotAsked);
+        Defined(Att, AttState.NotDetermined);
+        Defined(NotificationAccessGranted, NotificationAccessState.NotAsked);
+        Defined(Music, AudioState.Enabled);
+        Defined(Sounds, AudioState.Enabled);
+        Defined(Env, BuildInfo.Environment == BuildEnvironment.Production ? MarketingEnvironment.Production : MarketingEnvironment.Staging);
+        if (PurchasesCounter.Value < 0) PurchasesCounter.Value = 0;
+    }
+
+    private static void Defined<T>(ReactiveProperty<T> state, T fallback) where T : struct, Enum
+    {
+        if (!Enum.IsDefined(state.Value)) state.Value = fallback;
+    }
+
     protected override void SectionCreated()
     {
         DayOneSessionPlayMinutes.Value = 0;

@@ -94,7 +94,7 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
     public async Task SetExperienceAsync(int experience, CancellationToken token)
     {
         var levels = Balance.GetLevelSettings();
-        var level = AnimalLevel;
+        var level = LevelIndex(levels.Length);
         var threshold = levels[level].LevelExp;
         if (experience < threshold)
         {
@@ -128,8 +128,9 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
     public void SetExperienceTutorial(ExperienceType type)
     {
         var experience = AnimalExperience + Balance.GetExperienceValue(type);
-        var level = AnimalLevel;
-        var threshold = Balance.GetLevelSettings()[level].LevelExp;
+        var levels = Balance.GetLevelSettings();
+        var level = LevelIndex(levels.Length);
+        var threshold = levels[level].LevelExp;
         if (experience >= threshold)
         {
             AnimalLevel = level + 1;
@@ -166,7 +167,14 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
             || (ages.TryGetValue(AnimalAgeType.Adult, out var adult) && nextLevel == adult);
     }
 
-    private int CurrentLevelExp() => Balance.GetLevelSettings()[AnimalLevel].LevelExp;
+    private int CurrentLevelExp()
+    {
+        var levels = Balance.GetLevelSettings();
+        return levels[LevelIndex(levels.Length)].LevelExp;
+    }
+
+    /// <summary>The saved level as a row of a level table of this length: a level past the table reads its last row.</summary>
+    private int LevelIndex(int levels) => Math.Clamp(AnimalLevel, 0, Math.Max(0, levels - 1));
 
     private void LevelChanged()
     {
