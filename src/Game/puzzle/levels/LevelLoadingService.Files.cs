@@ -5,6 +5,8 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Utilities.Core;
 
+using Game.Kernel.Network;
+
 namespace Game.Puzzle.Levels;
 
 public partial class LevelLoadingService
@@ -280,58 +282,36 @@ public partial class LevelLoadingService
         }
         var uri = new Uri(address);
         var where = uri.Scheme + "://" + uri.Host;
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(token, LifetimeToken);
-        timeout.CancelAfter(TimeSpan.FromSeconds(Math.Max(1, _commonConfig.LevelsLoadTimeout)));
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(token, LifetimeToken);
+        BoundedDownload.Result result;
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await _httpClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
-            if (token.IsCancellationRequested) return (null, HttpRequestResult.Failed);
-            if (!response.IsSuccessStatusCode)
-            {
-                LogError(where + ": ProtocolError: HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase);
-                return (null, HttpRequestResult.Failed);
-            }
-            if (response.Content.Headers.ContentLength > maxBytes)
-            {
+            result = await BoundedDownload.GetAsync(_httpClient, uri, maxBytes, TimeSpan.FromSeconds(Math.Max(1, _commonConfig.LevelsLoadTimeout)), stop.Token);
+        }
+        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
+        {
+            return (null, HttpRequestResult.Failed);
+        }
+        if (token.IsCancellationRequested) return (null, HttpRequestResult.Failed);
+        switch (result.Status)
+        {
+            case BoundedDownload.Status.Ok:
+                Log("Loaded successfully");
+                return (result.Bytes, HttpRequestResult.Success);
+            case BoundedDownload.Status.HttpError:
+                LogError(where + ": ProtocolError: HTTP/1.1 " + result.StatusCode + " " + result.Message);
+                break;
+            case BoundedDownload.Status.TooLarge:
                 LogError(where + ": Error: the response is larger than " + maxBytes + " bytes");
-                return (null, HttpRequestResult.Failed);
-            }
-            await using var body = await response.Content.ReadAsStreamAsync(timeout.Token);
-            using var memory = new MemoryStream();
-            var buffer = new byte[81920];
-            int read;
-            while ((read = await body.ReadAsync(buffer, timeout.Token)) > 0)
-            {
-                if (memory.Length + read > maxBytes)
-                {
-                    LogError(where + ": Error: the response is larger than " + maxBytes + " bytes");
-                    return (null, HttpRequestResult.Failed);
-                }
-                memory.Write(buffer, 0, read);
-            }
-            if (token.IsCancellationRequested) return (null, HttpRequestResult.Failed);
-            Log("Loaded successfully");
-            return (memory.ToArray(), HttpRequestResult.Success);
+                break;
+            case BoundedDownload.Status.TimedOut:
+                LogError(where + ": Error: Request timeout");
+                break;
+            default:
+                LogError(where + ": Error: " + result.Message);
+                break;
         }
-        catch (OperationCanceledException) when (!token.IsCancellationRequested && !LifetimeToken.IsCancellationRequested)
-        {
-            LogError(where + ": Error: Request timeout");
-            return (null, HttpRequestResult.Failed);
-        }
-        catch (OperationCanceledException)
-        {
-            return (null, HttpRequestResult.Failed);
-        }
-        catch (ObjectDisposedException)
-        {
-            return (null, HttpRequestResult.Failed);
-        }
-        catch (Exception e) when (e is HttpRequestException or IOException or WebException)
-        {
-            LogError(where + ": Error: " + e.Message);
-            return (null, HttpRequestResult.Failed);
-        }
+        return (null, HttpRequestResult.Failed);
     }
 
     protected override void Terminate()

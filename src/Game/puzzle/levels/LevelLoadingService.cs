@@ -11,6 +11,8 @@ using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Utilities.Core;
 
+using Game.Kernel.Network;
+
 namespace Game.Puzzle.Levels;
 
 /// <summary>
@@ -67,10 +69,7 @@ public partial class LevelLoadingService : Service
         _levelsPath = paths.InData(LevelsFolderName);
         _embeddedAssets = new EmbeddedAssets(paths.StreamingAssetsPath, paths.PersistentDataPath);
         // Redirects are not followed: an answer from the allowed host must not lead the download somewhere else.
-        _httpClient = httpHandler is null
-            ? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
-            : new HttpClient(httpHandler, disposeHandler: false);
-        _httpClient.Timeout = Timeout.InfiniteTimeSpan;
+        _httpClient = BoundedDownload.CreateClient(httpHandler);
     }
 
     public override string LogTag => "Cloud_levels_service";
