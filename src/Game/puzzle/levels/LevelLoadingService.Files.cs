@@ -19,8 +19,8 @@ public partial class LevelLoadingService
     /// <summary>
     /// Unpacks the pack's archive lying in the tag's folder over the folder and deletes it. Only the entries
     /// <see cref="AcceptedLevel"/> takes are written, each through a temporary file and only inside the folder;
-    /// anything else is skipped with a log line. A broken archive, or one that unpacks to more than its levels may
-    /// take, is left alone and writes nothing.
+    /// anything else is skipped with a log line. A broken archive, one that unpacks to more than its levels may
+    /// take, or one none of whose entries is taken, is left alone and writes nothing (false).
     /// </summary>
     public bool TryExtractToFolder(string tag, LevelRange range)
     {
@@ -54,6 +54,12 @@ public partial class LevelLoadingService
                             staged.Add((temp, target));
                             budget.Copy(input, output);
                         }
+                    }
+                    if (staged.Count == 0)
+                    {
+                        // Nothing in it could be taken: the archive stays, so the pack's levels are not lost with it.
+                        LogError(string.Format("{0} levels: archive {1} {2} holds no level the pack takes; it is kept", tag, range.First, range.Last));
+                        return false;
                     }
                     foreach (var (temp, target) in staged) File.Move(temp, target, overwrite: true);
                     staged.Clear();
