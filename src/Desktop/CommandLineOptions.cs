@@ -58,32 +58,38 @@ public sealed class CommandLineOptions
     public const string Usage =
         "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle] [--puzzle-preview LEVEL] [--pet-stage] [--experience-demo] [--room] [--ar] [--msaa on|off] [--deep-link URL] [--safe-area-top PIXELS] [--help]";
 
-    /// <summary>What <c>--help</c> prints.</summary>
+    /// <summary>What <c>--help</c> prints: the options of every build first, then those of development builds.</summary>
     public const string HelpText = Usage + """
 
-          --data-dir DIR     where the player's data lives
-          --frames N         quit after N frames
-          --screenshot FILE  write a PNG of the last frame before quitting
-          --headless         run the same loop without a window
-          --seed N           seed for the game's random sources
-          --widgets-sample   development builds: open the UI widgets sample screen over the start screen
-          --refill-sample    development builds: open the coin refill sample over the start screen once it has loaded (F2 closes it)
-          --panels-sample    development builds: open the panel loaders sample (three panels, one per layer, opened by buttons)
-          --tabbar-sample    development builds: open the tab bar sample (three panel tabs and a campaign's creative tab)
-          --widgets-demo     development builds: open the room screen's widgets demo scene instead of the start screen
-          --shop-demo        development builds: open the shop and bank demo scene instead of the start screen
-          --puzzle           development builds: play the puzzle at the player's level (its end leads back to the start screen)
-          --puzzle-preview LEVEL  development builds: lay out a shipped common level on the puzzle board instead of the start screen
-          --pet-stage        development builds: show the pet stage (the four ages with buttons for skins, eyes, hats and dirt) instead of the start screen
-          --experience-demo  development builds: open the experience views demo scene (bar, level track, friends) instead of the start screen
-          --room             development builds: play the pet's room after the start-up instead of the sample module (again each time it ends)
-          --ar               development builds: the default start with AR available; once the room shows, its AR button opens AR mode
-          --msaa on|off      smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
-          --deep-link URL    start as if this link (an absolute URL, such as tidewell://promo) had opened the game
-          --safe-area-top PIXELS  development builds: keep that many pixels at the top out of the screen's safe area, as under a cut-out
-          --effects-demo     open the effects showcase instead of the start screen (first option only)
-          --marketing-demo   development builds: open the marketing showcase (first option only; --language en|de|fr|ru)
-          --help             print this list
+
+        Every build:
+          --data-dir DIR          where the player's data lives (default: $XDG_DATA_HOME/Harlune, else ~/.local/share/Harlune)
+          --frames N              quit after N frames
+          --screenshot FILE       write a PNG of the last frame before quitting
+          --headless              run the same loop without a window
+          --seed N                seed for the game's random sources
+          --msaa on|off           smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
+          --deep-link URL         start as if this link (an absolute URL, such as tidewell://promo) had opened the game
+          --effects-demo          first option only: the effects showcase instead of the game
+          --help                  print this list
+
+        Development builds (dotnet run --project src/Desktop):
+          --room                  the default start (the pet game); kept for scripts
+          --ar                    the default start with AR available; once the room shows, its AR button opens AR mode
+          --puzzle                the sample start screen, then the puzzle at the player's level (its end leads back)
+          --puzzle-preview LEVEL  a shipped common level laid out on the puzzle board instead of the start screen
+          --pet-stage             the pet stage (the four ages, looks, dirt, needs, voice recorder) instead of the start screen
+          --safe-area-top PIXELS  keep that many pixels at the top out of the screen's safe area, as under a cut-out
+          --widgets-sample        the UI widgets sample over the start screen
+          --refill-sample         the coin refill sample over the start screen once it has loaded (F2 closes it)
+          --panels-sample         the panel loaders sample (three panels, one per layer, opened by buttons)
+          --tabbar-sample         the tab bar sample (three panel tabs and a campaign's creative tab)
+          --widgets-demo          the room screen's widgets demo scene instead of the start screen
+          --experience-demo       the experience views demo scene (bar, level track, friends) instead of the start screen
+          --shop-demo             the shop and bank demo scene instead of the start screen
+          --marketing-demo        first option only: the marketing showcase (--language en|de|fr|ru)
+
+        The development options and keys: docs/development.md.
         """;
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a clear message on bad input.</summary>
