@@ -19,11 +19,13 @@ public static class BootstrapScene
     /// <param name="openTabBarSample">Development builds: open the tab bar sample over the start screen.</param>
     /// <param name="playRoom">Development builds: the same as the default start, the pet game, which plays the room once the pet is unboxed.</param>
     /// <param name="playPuzzle">Development builds: the sample app, which plays the puzzle scene once the services are ready.</param>
+    /// <param name="levelEditor">Development builds: the pet game's start-up, then the level editor's cycle in place of the first scene.</param>
     public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false, bool openRefillSample = false,
-        bool openPanelsSample = false, bool openTabBarSample = false, bool playRoom = false, bool playPuzzle = false)
+        bool openPanelsSample = false, bool openTabBarSample = false, bool playRoom = false, bool playPuzzle = false, bool levelEditor = false)
     {
         _ = playRoom;
-        var sampleApp = BuildInfo.IsDevelopmentBuild && (openWidgetsSample || openRefillSample || openPanelsSample || openTabBarSample || playPuzzle);
+        var editor = BuildInfo.IsDevelopmentBuild && levelEditor;
+        var sampleApp = BuildInfo.IsDevelopmentBuild && !editor && (openWidgetsSample || openRefillSample || openPanelsSample || openTabBarSample || playPuzzle);
         if (!sampleApp)
         {
             // The pet game: the start-up, then its launcher and scene loop.
@@ -32,8 +34,10 @@ public static class BootstrapScene
 #if DEVELOPMENT
                 app.GameObject.AddComponent<Game.Ui.Widgets.WidgetsSampleOpener>();
                 app.GameObject.AddComponent<Game.Ui.Panels.PopupSample>();
+                if (editor) app.EditorStart = (EditorLaunch(), new Game.Editor.Handoff.GameArgs());
 #else
                 _ = app;
+                _ = editor;
 #endif
             });
             return;
@@ -58,4 +62,14 @@ public static class BootstrapScene
 #endif
         });
     }
+
+#if DEVELOPMENT
+    /// <summary>The editor's launch record: the editor scene, testing in the puzzle's default mode.</summary>
+    public static Game.Puzzle.Flow.LaunchLevelEditor EditorLaunch()
+    {
+        var launch = new Game.Puzzle.Flow.LaunchLevelEditor();
+        launch.ApplyScene(Game.Puzzle.Flow.GameModeType.Default, Game.Editor.Core.LevelEditorSceneBuilder.SceneName);
+        return launch;
+    }
+#endif
 }

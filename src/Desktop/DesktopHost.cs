@@ -112,6 +112,7 @@ public sealed class DesktopHost
 
         var renderer = new RaylibRenderer();
         var runtime = new EngineRuntime(BuildRuntimeOptions(_options, renderer, new StopwatchFrameClock()));
+        runtime.Screen.HostAppliesSizeRequests = true;
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         if (hz > 0) runtime.SetRefreshRate(new RefreshRate((uint)hz, 1));
         Start(runtime);
@@ -121,6 +122,7 @@ public sealed class DesktopHost
         {
             while (!Raylib.WindowShouldClose())
             {
+                if (runtime.Screen.TakeSizeRequest() is { } size) Raylib.SetWindowSize(size.Width, size.Height);
                 var scale = Raylib.GetWindowScaleDPI();
                 runtime.SetScreenSizeFromHost(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f * Math.Max(scale.X, 1f));
                 runtime.SetFocus(Raylib.IsWindowFocused());
@@ -176,9 +178,12 @@ public sealed class DesktopHost
         Font? font = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 96);
         if (font is null && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
         BootstrapScene.Register(runtime.Scenes, font, _options.WidgetsSample, _options.RefillSample, _options.PanelsSample, _options.TabBarSample,
-            _options.Room, _options.Puzzle);
+            _options.Room, _options.Puzzle, _options.LevelEditor);
         Game.Puzzle.Board.CratewayScene.Register(runtime.Scenes);
 #if DEVELOPMENT
+        if (_options.LevelEditor)
+            Game.Editor.Core.LevelEditorSceneBuilder.Register(runtime.Scenes,
+                _options.LevelEditorDirectory ?? runtime.Paths.InData(Game.Editor.Common.LevelsRoot.DefaultFolderName));
         if (_options.SafeAreaTop > 0) KeepTopOutOfSafeArea(runtime, _options.SafeAreaTop);
         if (_options.AR)
         {

@@ -18,6 +18,19 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--level-editor" }, true, null)]
+    [InlineData(new[] { "--level-editor", "/tmp/packs", "--headless" }, true, "/tmp/packs")]
+    [InlineData(new[] { "--level-editor", "--frames", "5" }, true, null)]
+    [InlineData(new[] { "--headless" }, false, null)]
+    public void TheLevelEditorTakesAnOptionalFolder(string[] args, bool editor, string? folder)
+    {
+        var o = CommandLineOptions.Parse(args);
+        Assert.Equal(editor, o.LevelEditor);
+        Assert.Equal(folder, o.LevelEditorDirectory);
+        Assert.Throws<ArgumentException>(() => CommandLineOptions.Parse(["--level-editor", "a\0b"]));
+    }
+
+    [Theory]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]

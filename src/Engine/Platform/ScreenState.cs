@@ -52,6 +52,34 @@ public sealed class ScreenState
     /// <summary>Raised after the size changed, with the new width and height.</summary>
     public event Action<int, int>? Resized;
 
+    /// <summary>The last window size asked for with <see cref="RequestSize"/>, or none.</summary>
+    public (int Width, int Height)? RequestedSize { get; private set; }
+
+    /// <summary>True while a window host applies size requests; without one (headless) a request is taken at once.</summary>
+    public bool HostAppliesSizeRequests { get; set; }
+
+    private (int Width, int Height)? _pendingRequest;
+
+    /// <summary>
+    /// Asks for a window of this size in pixels. A window host applies it before its next frame, and the size it then
+    /// reports raises <see cref="Resized"/>; without a window host the size is recorded and taken at once.
+    /// </summary>
+    public void RequestSize(int width, int height)
+    {
+        if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(width < 1 ? nameof(width) : nameof(height), "A window needs a size of at least one pixel");
+        RequestedSize = (width, height);
+        if (HostAppliesSizeRequests) _pendingRequest = (width, height);
+        else SetSize(width, height, Dpi);
+    }
+
+    /// <summary>The request a window host has still to apply, once; none when there is none.</summary>
+    public (int Width, int Height)? TakeSizeRequest()
+    {
+        var request = _pendingRequest;
+        _pendingRequest = null;
+        return request;
+    }
+
     internal void SetSize(int width, int height, float dpi)
     {
         width = Math.Max(1, width);

@@ -12,7 +12,10 @@ public interface ILevelData
     InitialGridData? InitialValues { get; }
 }
 
-/// <summary>The grid size, the starting cells and the drop parameters of one level, with the level files' short keys.</summary>
+/// <summary>
+/// The grid size, the starting cells and the drop parameters of one level, with the level files' short keys. Each member
+/// says itself when it is left out (a default value or none), so every writer gives the level files' form.
+/// </summary>
 [JsonObject(MemberSerialization.OptIn)]
 public sealed class LevelData : ILevelData
 {
@@ -22,10 +25,10 @@ public sealed class LevelData : ILevelData
     [JsonProperty("r", DefaultValueHandling = DefaultValueHandling.Include)]
     public int Rows { get; set; }
 
-    [JsonProperty("dp", ObjectCreationHandling = ObjectCreationHandling.Replace)]
+    [JsonProperty("dp", ObjectCreationHandling = ObjectCreationHandling.Replace, NullValueHandling = NullValueHandling.Ignore)]
     public List<CellDropData> DropParams { get; set; } = new();
 
-    [JsonProperty("init")]
+    [JsonProperty("init", NullValueHandling = NullValueHandling.Ignore)]
     public InitialGridData? InitialValues { get; set; }
 
     IReadOnlyList<CellDropData> ILevelData.DropParams => DropParams;
@@ -45,10 +48,10 @@ public sealed class CellDropData
         Count = count;
     }
 
-    [JsonProperty("ct")]
+    [JsonProperty("ct", DefaultValueHandling = DefaultValueHandling.Ignore)]
     public CellType CellType { get; set; }
 
-    [JsonProperty("sum")]
+    [JsonProperty("sum", DefaultValueHandling = DefaultValueHandling.Ignore)]
     public short Count { get; set; }
 }
 
@@ -56,7 +59,7 @@ public sealed class CellDropData
 [JsonObject(MemberSerialization.OptIn)]
 public sealed class InitialGridData
 {
-    [JsonProperty("cells", ObjectCreationHandling = ObjectCreationHandling.Replace)]
+    [JsonProperty("cells", ObjectCreationHandling = ObjectCreationHandling.Replace, NullValueHandling = NullValueHandling.Ignore)]
     public List<List<CellData>> Cells { get; set; } = new();
 
     public bool ShouldSerializeCells() => Cells is not null;
@@ -113,34 +116,34 @@ public record struct CellData : ICellData
     [JsonProperty("c", DefaultValueHandling = DefaultValueHandling.Include)]
     public CellType CellType { get; set; }
 
-    [JsonProperty("f")]
+    [JsonProperty("f", DefaultValueHandling = DefaultValueHandling.Ignore)]
     public FeatType FeatType { get; set; }
 
-    [JsonProperty("a")]
+    [JsonProperty("a", DefaultValueHandling = DefaultValueHandling.Ignore)]
     public AccessoryType AccessoryType { get; set; }
 
-    [JsonProperty("cd")]
+    [JsonProperty("cd", DefaultValueHandling = DefaultValueHandling.Ignore)]
     public ushort CellDurability { get; set; }
 
-    [JsonProperty("fd")]
+    [JsonProperty("fd", DefaultValueHandling = DefaultValueHandling.Ignore)]
     public ushort FeatDurability { get; set; }
 
-    [JsonProperty("d")]
+    [JsonProperty("d", DefaultValueHandling = DefaultValueHandling.Ignore)]
     public CellDirection CellDirection { get; set; }
 
-    [JsonProperty("pc")]
+    [JsonProperty("pc", DefaultValueHandling = DefaultValueHandling.Ignore)]
     public CellOffset ParentCell { get; set; }
 
-    [JsonProperty("pf")]
+    [JsonProperty("pf", DefaultValueHandling = DefaultValueHandling.Ignore)]
     public CellOffset ParentFeat { get; set; }
 
-    [JsonProperty("fl")]
+    [JsonProperty("fl", DefaultValueHandling = DefaultValueHandling.Ignore)]
     public ushort FeatLength { get; set; }
 
-    [JsonProperty("ia")]
+    [JsonProperty("ia", DefaultValueHandling = DefaultValueHandling.Ignore)]
     public bool IsActive { get; set; }
 
-    [JsonProperty("hat")]
+    [JsonProperty("hat", NullValueHandling = NullValueHandling.Ignore)]
     public HatBehaviourData? HatBehaviourData { get; set; }
 }
 
@@ -151,7 +154,7 @@ public sealed class HatBehaviourData
     [JsonConstructor]
     public HatBehaviourData(bool isActive) => IsActive = isActive;
 
-    [JsonProperty("ia")]
+    [JsonProperty("ia", DefaultValueHandling = DefaultValueHandling.Ignore)]
     public bool IsActive { get; set; }
 
     public override bool Equals(object? obj) => obj is HatBehaviourData other && other.IsActive == IsActive;

@@ -1,9 +1,27 @@
+using Engine.Injection;
+
 namespace Game.Editor.Handoff;
 
-/// <summary>How the puzzle scene was started: from the level editor, and whether that run wants tutorials. Outside the editor: no, and yes.</summary>
+/// <summary>
+/// The puzzle scene's view of how it was started: as a test play of the level editor (with the editor's arguments), and
+/// whether that test play wants tutorials. A scene started without the editor's arguments is no test play.
+/// </summary>
 public class GameLevelEditorInformation
 {
-    public bool IsLevelEditorRun { get; set; }
+    private readonly GameArgs? _gameArgs;
 
-    public bool ShouldRunTutorial { get; set; } = true;
+    public GameLevelEditorInformation([InjectOptional] GameArgs? gameArgs = null)
+    {
+        _gameArgs = gameArgs;
+        if (gameArgs is null) return;
+        IsLevelEditorRun = true;
+        ShouldRunTutorial = gameArgs.RunTutorial;
+    }
+
+    /// <summary>The arguments the scene was started with, or none.</summary>
+    public GameArgs? GameArgs => _gameArgs;
+
+    public bool IsLevelEditorRun { get; }
+
+    public bool ShouldRunTutorial { get; }
 }

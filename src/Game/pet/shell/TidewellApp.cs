@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Engine.Loop;
 using Engine.Tasks;
+using Game.Editor.Handoff;
 using Game.Kernel.Logging;
 using Game.Kernel.Modules;
 using Game.Kernel.Profiles;
@@ -10,6 +11,7 @@ using Game.Pet.Minigames;
 using Game.Pet.Model;
 using Game.Pet.Popups.Analytics;
 using Game.Pet.Shell.Scenes;
+using Game.Puzzle.Flow;
 
 namespace Game.Pet.Shell;
 
@@ -40,6 +42,11 @@ public sealed class TidewellApp : BaseApp
 
     /// <summary>The room scene <see cref="PlayEditor"/> plays.</summary>
     public string EditorRoomScene { get; set; } = DefaultEditorRoomScene;
+
+#if DEVELOPMENT
+    /// <summary>Development builds: the editing cycle to run, once the game root is made, in place of the first-scene choice.</summary>
+    public (LaunchLevelEditor Launch, GameArgs Args)? EditorStart { get; set; }
+#endif
 
     /// <summary>Raised when the loop stops on two failed plays in a row, as the error popup opens.</summary>
     public event Action<Exception>? PlayFailed;
@@ -74,8 +81,23 @@ public sealed class TidewellApp : BaseApp
         }
         if (_container is { } container) DevelopmentKeys.Install(GameObject, container);
         (Launcher ?? throw new InvalidOperationException("The app has no launcher")).StartInitialization(Selection);
+#if DEVELOPMENT
+        if (EditorStart is { } editor)
+        {
+            RunEditorOnceInitedAsync(editor.Launch, editor.Args, _appToken).Forget();
+            return;
+        }
+#endif
         FirstLevel(_appToken).Forget();
     }
+
+#if DEVELOPMENT
+    private async Task RunEditorOnceInitedAsync(LaunchLevelEditor launch, GameArgs args, CancellationToken token)
+    {
+        await TaskHelper.WaitUntilIfNeededAsync(() => Shell.Launcher.IsInited, FramePhase.Update, token);
+        RunEditor(launch, args);
+    }
+#endif
 
     private void ModuleHistoryOnOnModuleLoaded(DiContainer container) => StaticAction?.CallStaticAction();
 
@@ -170,6 +192,34 @@ public sealed class TidewellApp : BaseApp
                 throw new ArgumentOutOfRangeException(nameof(token), token.Result, string.Format(UnexpectedResultFormat, "Result", token.Result));
         }
     }
+
+    // ---------------------------------------------------------------- the level editor's cycle
+
+    /// <summary>Starts the editing cycle of the launch record's editor scene with the arguments, on the application's token.</summary>
+    public void RunEditor(LaunchLevelEditor launch, GameArgs args) => RunEditorAsync(launch, args, _appToken).Forget();
+
+    /// <summary>
+    /// Plays the editor scene with a new <see cref="LevelEditorToken"/> and the arguments; on a test play, the puzzle
+    /// scene of the launch record's mode with the same arguments and then the editor again. Any other result ends the cycle.
+    /// </summary>
+    public async Task RunEditorAsync(LaunchLevelEditor launch, GameArgs args, CancellationToken token)
+    {
+        ArgumentNullException.ThrowIfNull(launch);
+        ArgumentNullException.ThrowIfNull(args);
+        var editor = await PlayModuleAsync<LevelEditorToken, GameArgs>(launch.EditorScene, args, token);
+        if (editor.Result != LevelEditorToken.LevelEditorResult.TestLevel) return;
+        var scene = GetCratewayScene(launch.GameModeType);
+        await PlayModuleAsync<ScenesToken, GameArgs>(scene, args, token);
+        RunEditorAsync(launch, args, _appToken).Forget();
+    }
+
+    /// <summary>The puzzle scene of a game mode: only the default mode has one.</summary>
+    public static string GetCratewayScene(GameModeType gameModeType) => gameModeType == GameModeType.Default
+        ? SceneNames.Crateway.ToLoadName()
+        : throw new ArgumentOutOfRangeException(nameof(gameModeType), gameModeType, "Only the default game mode has a puzzle scene");
+
+    /// <summary>Plays the room scene of <see cref="EditorRoomScene"/>; its result is not read.</summary>
+    public async Task PlayEditor(CancellationToken token) => await PlayModuleAsync<ScenesToken>(EditorRoomScene, token);
 
     /// <summary>Flips the saved room-or-AR setting and chooses the first scene again.</summary>
     public void SwitchFirstLevel()

@@ -1,0 +1,15 @@
+namespace Game.Editor.Common;
+
+/// <summary>The file-level jobs on a pack: open its list, load one level, write the level files and the groups file, split it.</summary>
+public interface ILevelEditorController
+{
+    Task OpenLevelsAsync(string folder, string packName, CancellationToken token);
+
+    Task OpenLevelAsync(int index, string folder, string packName, CancellationToken token);
+
+    Task SaveLevelsAsync<T>(IReadOnlyList<SavedLevel<T>> levels, string folder, CancellationToken token);
+
+    Task SaveLevelsGroupAsync(string folder, string packName, CancellationToken token);
+
+    Task SplitLevelsAsync(string folder, string packName, CancellationToken token);
+}

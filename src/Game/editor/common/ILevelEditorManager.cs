@@ -1,0 +1,17 @@
+namespace Game.Editor.Common;
+
+/// <summary>The levels panel's one way to the files of a pack: every job is forwarded to the controllers.</summary>
+public interface ILevelEditorManager
+{
+    Task SaveLevelsAsync<T>(IReadOnlyList<SavedLevel<T>> levels, string folder, CancellationToken token);
+
+    Task SaveLevelGroupsAsync(string folder, string packName, CancellationToken token);
+
+    Task OpenLevelsAsync(string folder, string packName, CancellationToken token);
+
+    Task OpenLevelAsync(int index, string folder, string packName, CancellationToken token);
+
+    Task SaveLevelArchivesAsync(string folder, string archivesFolder, string packName, CancellationToken token);
+
+    Task SplitLevelsAsync(string folder, string packName, CancellationToken token);
+}

@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Game.Kernel.Logging;
+using Game.Puzzle.Levels;
+using Game.Utilities;
+
+namespace Game.Editor.Common;
+
+/// <summary>
+/// The names of a level pack's files and the file operations on a pack folder: level files "Level_N.json" numbered
+/// from 1, the groups file "PACK_levels_groups.txt", the listing of level files in level order and the archives.
+/// </summary>
+public static partial class SaveLoadUtils
+{
+    public const string LevelText = "Level_";
+    public const string LevelFormat = "Level_{0}";
+    public const string LevelFileFormat = "{0}/Level_{1}.json";
+    public const string LevelsGroupPattern = LevelsGroupsData.FileNamePattern;
+    public const string FileExtension = ".json";
+    public const string MetaExtension = ".meta";
+
+    public static string LevelName(int number) => string.Format(CultureInfo.InvariantCulture, LevelFormat, number);
+
+    public static string LevelFile(string folder, int number) => string.Format(CultureInfo.InvariantCulture, LevelFileFormat, folder, number);
+
+    public static string GetLevelGroup(string packName) => string.Format(CultureInfo.InvariantCulture, LevelsGroupPattern, packName);
+
+    public static string GetLevelGroupPath(string folder, string packName) => folder + "/" + GetLevelGroup(packName);
+
+    /// <summary>True when the file name is exactly "Level_N.json" for a whole number N.</summary>
+    public static bool IsLevelFileName(string fileName) => LevelFileName().IsMatch(fileName);
+
+    /// <summary>The level file of the list index (file number index + 1), read and parsed with the level reader.</summary>
+    public static async Task<T> GetLevelAsync<T>(string folder, int index, CancellationToken token)
+    {
+        var text = await File.ReadAllTextAsync(LevelFile(folder, index + 1), token);
+        return DataHelper.DeserializeFromJson<T>(text) ?? throw new InvalidDataException($"{LevelFile(folder, index + 1)} holds no level");
+    }
+
+    /// <summary>Every level of the folder in level order; a folder that does not exist fails with an argument error.</summary>
+    public static async Task<List<T>> GetLevelsAsync<T>(string folder, CancellationToken token)
+    {
+        CoreLogger.Instance.Log(folder, CoreLogType.Log);
+        var texts = await GetLevelsTextFromDirectoryAsync(folder, token)
+            ?? throw new ArgumentException($"The folder {folder} does not exist", nameof(folder));
+        var levels = new List<T>(texts.Count);
+        foreach (var text in texts)
+            levels.Add(DataHelper.DeserializeFromJson<T>(text) ?? throw new InvalidDataException($"A level file of {folder} holds no level"));
+        return levels;
+    }
+
+    /// <summary>
+    /// The texts of the folder's ".json" files (not those whose name begins with "_"): the files whose name carries a
+    /// number first, by that number (the last piece between '_' and '.' that reads as one), then the others in listing
+    /// order. No list when the folder does not exist.
+    /// </summary>
+    public static async Task<List<string>?> GetLevelsTextFromDirectoryAsync(string folder, CancellationToken token)
+    {
+        if (!Directory.Exists(folder)) return null;
+        var listed = Directory.GetFiles(folder);
+        var numbered = new List<(int Number, int Order, string Path)>();
+        var other = new List<string>();
+        for (var i = 0; i < listed.Length; i++)
+        {
+            if (NumberOf(Path.GetFileName(listed[i])) is { } number) numbered.Add((number, i, listed[i]));
+            else other.Add(listed[i]);
+        }
+        var ordered = numbered.OrderBy(n => n.Number).ThenBy(n => n.Order).Select(n => n.Path).Concat(other);
+        var texts = new List<string>();
+        foreach (var path in ordered)
+        {
+            var name = Path.GetFileName(path);
+            if (!name.EndsWith(FileExtension, StringComparison.OrdinalIgnoreCase) || name.StartsWith('_')) continue;
+            texts.Add(await File.ReadAllTextAsync(path, token));
+        }
+        return texts;
+    }
+
+    private static int? NumberOf(string fileName)
+    {
+        int? found = null;
+        foreach (var piece in fileName.Split('_', '.'))
+            if (int.TryParse(piece.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) found = n;
+        return found;
+    }
+
+    /// <summary>
+    /// Packs the folder's level files (names holding "Level_", no ".meta" files) in the order of their number into the
+    /// archives of FOLDER/Archives/PACK, which the archive creator clears and fills. An empty folder path does nothing.
+    /// </summary>
+    public static async Task GenerateArchivesAsync(string packName, string folder, int packSize, CancellationToken token)
+    {
+        if (string.IsNullOrEmpty(folder)) return;
+        var files = Directory.GetFiles(folder)
+            .Where(p => Path.GetFileName(p) is var name && name.Contains(LevelText, StringComparison.Ordinal) && !name.Contains(MetaExtension, StringComparison.Ordinal))
+            .OrderBy(p => ArchiveNumber(Path.GetFileName(p)))
+            .ToList();
+        await LevelsArchiveCreator.GenerateArchivesAsync(folder, packName, files, packSize, token);
+    }
+
+    /// <summary>The digits after the last "Level_" of the name; fails with a format error when none follow it.</summary>
+    private static int ArchiveNumber(string fileName)
+    {
+        var start = fileName.LastIndexOf(LevelText, StringComparison.Ordinal) + LevelText.Length;
+        var end = start;
+        while (end < fileName.Length && char.IsAsciiDigit(fileName[end])) end++;
+        return int.Parse(fileName.AsSpan(start, end - start), NumberStyles.None, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Copies folder/name over destination/name; a failure is logged as an error and the copy is missing.</summary>
+    public static void CopyFile(string sourceFolder, string destinationFolder, string fileName)
+    {
+        try
+        {
+            var destination = destinationFolder + "/" + fileName;
+            if (File.Exists(destination)) File.Delete(destination);
+            File.Copy(sourceFolder + "/" + fileName, destination);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            CoreLogger.Instance.Log(e.Message, CoreLogType.Error);
+        }
+    }
+
+    /// <summary>Deletes root/name with everything in it, when it exists.</summary>
+    public static void DeleteDirectory(string root, string name)
+    {
+        var path = root + "/" + name;
+        if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+    }
+
+    /// <summary>Deletes the folder's level files: exactly the names "Level_N.json".</summary>
+    public static void DeleteFiles(string folder)
+    {
+        foreach (var path in Directory.GetFiles(folder))
+            if (IsLevelFileName(Path.GetFileName(path))) File.Delete(path);
+    }
+
+    [GeneratedRegex(@"^Level_[0-9]+\.json$", RegexOptions.CultureInvariant)]
+    private static partial Regex LevelFileName();
+}
