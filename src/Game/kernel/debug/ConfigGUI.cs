@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Reflection;
 using Engine.DebugGui;
 using Engine.Platform;
@@ -109,3 +110,4 @@ public static class ConfigGUI
         return found;
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 namespace Game.Kernel.Debug;
 
 /// <summary>
@@ -104,3 +105,4 @@ public sealed class ProfileMoqRepository : IDisposable
 
     public void Dispose() => OnAnyMoqChanged -= FetchMoqList;
 }
+#endif

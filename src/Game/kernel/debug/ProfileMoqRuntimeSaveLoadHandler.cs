@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Game.Kernel.Profiles;
 
 namespace Game.Kernel.Debug;
@@ -26,3 +27,4 @@ public sealed class ProfileMoqRuntimeSaveLoadHandler : IProfileMoqSaveLoadHandle
     {
     }
 }
+#endif

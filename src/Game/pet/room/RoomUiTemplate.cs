@@ -204,7 +204,9 @@ public static class RoomUiTemplate
         handImage.GameObject.AddComponent<Shadow>().EffectColor = HandShade;
         ui.HandObject = hand.GameObject.AddComponent<TutorialHand>();
         hand.GameObject.SetActive(false);
+#if DEVELOPMENT
         Quests.RewardAnimationDebugKey.AddIfDevelopment(root);
+#endif
     }
 
     /// <summary>

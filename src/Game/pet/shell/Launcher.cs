@@ -50,8 +50,10 @@ public class Launcher : Behaviour
         MainManager.Instance = new MainManager(SceneSelection, token);
         if (QuestsService is { } quests) await quests.StartSubscribeAsync(token);
         DontDestroyOnLoad(GameObject);
+#if DEVELOPMENT
         DailyQuestsDebugKey.AddIfDevelopment(GameObject);
         DailyRewardsDebugKey.AddIfDevelopment(GameObject);
+#endif
         OrbenixController.TryInstance?.CheckFeatures();
         s_inited = true;
         Profile.Instance.AccountSettings.IsARGame.Value = false;
