@@ -78,6 +78,13 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
     public void AddExperience(ExperienceType type, int count) =>
         SetExperienceAsync(AnimalExperience + count * Balance.GetExperienceValue(type), LifetimeToken).Forget();
 
+    /// <summary>A saved level past the level table (a damaged file) becomes the table's last level.</summary>
+    public void PinLevelToTable()
+    {
+        var levels = Balance.GetLevelSettings();
+        if (levels.Length > 0 && AnimalLevel != LevelIndex(levels.Length)) AnimalLevel = LevelIndex(levels.Length);
+    }
+
     /// <summary>Re-applies the current experience, so that a lowered threshold levels up at once.</summary>
     public void CheckExperience() => SetExperienceAsync(AnimalExperience, LifetimeToken).Forget();
 

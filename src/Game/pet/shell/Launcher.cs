@@ -55,6 +55,7 @@ public class Launcher : Behaviour
         DailyRewardsDebugKey.AddIfDevelopment(GameObject);
 #endif
         OrbenixController.TryInstance?.CheckFeatures();
+        if (CoreBridge.Instance?.BalanceManager is not null) ExperienceManager.Instance.PinLevelToTable();
         s_inited = true;
         Profile.Instance.AccountSettings.IsARGame.Value = false;
     }

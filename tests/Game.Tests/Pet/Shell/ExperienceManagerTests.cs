@@ -75,6 +75,12 @@ public sealed class ExperienceManagerTests : IDisposable
         Assert.Equal(Manager.AnimalExperience / 80f, Manager.GetCurrentExpPercent());
         SetExperience(95);
         Assert.Equal((7, 80), (Manager.AnimalLevel, Manager.AnimalExperience));
+
+        _h.Animal.AnimalLevel = int.MaxValue;
+        Manager.PinLevelToTable();
+        Assert.Equal(7, Manager.AnimalLevel);
+        Manager.PinLevelToTable();
+        Assert.Equal(7, Manager.AnimalLevel);
     }
 
     [Fact]
