@@ -147,10 +147,20 @@ public sealed class AnimalInput : Behaviour
         React(ReactionType.Licking);
     }
 
-    /// <summary>Keeps the touch areas on the model's head, body and paws as it moves.</summary>
+    /// <summary>
+    /// Keeps the touch areas on the model's head, body and paws as it moves. While the model is put away or the pet is
+    /// hidden (another scene plays, such as the puzzle) the areas are switched off, so they do not take that scene's
+    /// taps.
+    /// </summary>
     protected override void LateUpdate()
     {
-        if (GetComponent<BaseAnimalController>()?.Animal is not { } model || !model.IsAlive()) return;
+        var model = GetComponent<BaseAnimalController>()?.Animal;
+        var shown = model is not null && model.IsAlive() && model.GameObject.ActiveInHierarchy && !IsHiddenOwnPet();
+        ShowArea(m_head, shown);
+        ShowArea(m_body, shown);
+        ShowArea(m_foots, shown);
+        ShowArea(m_scratchCollider, shown);
+        if (!shown || model is null) return;
         var areas = PetModelBuilder.TouchAreasOf(model.AnimalAge);
         if (!ReferenceEquals(_fittedModel, model))
         {
@@ -187,6 +197,13 @@ public sealed class AnimalInput : Behaviour
         Follow(m_body, body);
         Follow(m_foots, body);
         Follow(m_scratchCollider, body);
+    }
+
+    private bool IsHiddenOwnPet() => IsOwnPet() && Manager!.Player!.IsHidden;
+
+    private static void ShowArea(Component? area, bool shown)
+    {
+        if (area is not null && area.IsAlive() && area.GameObject.ActiveSelf != shown) area.GameObject.SetActive(shown);
     }
 
     private static void Follow(Component? area, Transform part)
