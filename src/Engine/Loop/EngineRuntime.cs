@@ -108,6 +108,9 @@ public sealed class EngineRuntime
     {
         var previous = t_stepping;
         var previousContext = SynchronizationContext.Current;
+        // Work the frame starts off the loop (a pool task, a timer) carries this runtime with its async context.
+        var previousAmbient = s_ambient.Value;
+        if (!ReferenceEquals(previousAmbient, this)) s_ambient.Value = this;
         t_stepping = this;
         MainContext.BindToCurrentThread();
         SynchronizationContext.SetSynchronizationContext(MainContext);
@@ -119,6 +122,7 @@ public sealed class EngineRuntime
         {
             SynchronizationContext.SetSynchronizationContext(previousContext);
             t_stepping = previous;
+            if (!ReferenceEquals(previousAmbient, this)) s_ambient.Value = previousAmbient;
         }
     }
 

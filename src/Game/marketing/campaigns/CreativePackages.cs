@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine.Assets;
 using Engine.Bundles;
 using Engine.Localization;
@@ -27,7 +28,7 @@ public static class CreativePackages
     public const string PackagedAssetKind = "packaged_asset";
     public const string BaseControls = "base";
 
-    private static readonly Dictionary<string, Func<GameObject, CreativeControls>> s_controls = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Func<GameObject, CreativeControls>> s_controls = new(StringComparer.Ordinal);
     private static readonly PackageSchema s_schema = CreateSchema();
 
     /// <summary>The schema every creative package is read with.</summary>

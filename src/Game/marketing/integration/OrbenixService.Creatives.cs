@@ -33,15 +33,28 @@ public partial class OrbenixService
         context.Processor = processor;
         if (processor is not null)
         {
-            if (!processor.IsAvailable()) return CampaignResult.Aborted;
-            if (!processor.IsValidProducts(products))
+            // A processor that throws ends the run Failed; nothing was shown, so it hears of no hide.
+            try
             {
-                LogError("Campaign aborted by " + processor.GetType().Name + " - invalid products setup");
-                TrackImpressionFail(campaign.Type, "Invalid products setup");
+                if (!processor.IsAvailable()) return CampaignResult.Aborted;
+                if (!processor.IsValidProducts(products))
+                {
+                    LogError("Campaign aborted by " + processor.GetType().Name + " - invalid products setup");
+                    TrackImpressionFail(campaign.Type, "Invalid products setup");
+                    return CampaignResult.Failed;
+                }
+                processor.Initialize(campaign.Name ?? "", campaign, products);
+                processor.ModifyProducts(products);
+            }
+            catch (OperationCanceledException)
+            {
+                throw;
+            }
+            catch (Exception e)
+            {
+                LogException(e);
                 return CampaignResult.Failed;
             }
-            processor.Initialize(campaign.Name ?? "", campaign, products);
-            processor.ModifyProducts(products);
         }
 
         var (screen, prepared) = await PrepareCreativeForShowAsync<ICampaignWithCreative, CreativePanel>(campaign, _config.WendrathCreativesLoadingTimeout,

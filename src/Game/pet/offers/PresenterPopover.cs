@@ -58,7 +58,7 @@ public class PresenterPopover : CreativePanel
     /// <summary>The loaded picture's handle; disposing it releases the picture.</summary>
     public IDisposable? _contentDisposer { get; private set; }
 
-    public ImageCreative? Creative { get; private set; }
+    public new ImageCreative? Creative { get; private set; }
 
     /// <summary>Whether the screen stands upright; the marketing engine's answer unless set.</summary>
     public Func<bool> IsPortrait { get; set; } = static () => OrbenixManager.IsPortrait;

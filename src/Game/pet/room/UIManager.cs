@@ -6,6 +6,7 @@ using Game.Pet.Model;
 using Game.Pet.Quests;
 using Game.Pet.Shell;
 using Game.Pet.Tutorial;
+using Utilities.Core;
 
 namespace Game.Pet.Room;
 
@@ -41,7 +42,13 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
     }
 
     /// <summary>Whether the minigame menu hides the main menu (the hand then points at nothing).</summary>
-    public static Func<bool> IsHideMainMenu { get; set; } = () => false;
+    private static readonly Ambient<Func<bool>> s_ambIsHideMainMenu = new(() => false);
+
+    public static Func<bool> IsHideMainMenu
+    {
+        get => s_ambIsHideMainMenu.Value;
+        set => s_ambIsHideMainMenu.Value = value;
+    }
 
     public Engine.Rendering.Light? SceneLight => DenhallSceneReferences.Instance?.DirectionLight;
 
@@ -154,7 +161,13 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
     }
 
     /// <summary>Whether a sleep care task leads the pet's care queue (by default the game root's queue).</summary>
-    public static Func<bool> IsSleepTaskFirst { get; set; } = IsSleepTaskFirstInQueue;
+    private static readonly Ambient<Func<bool>> s_ambIsSleepTaskFirst = new(IsSleepTaskFirstInQueue);
+
+    public static Func<bool> IsSleepTaskFirst
+    {
+        get => s_ambIsSleepTaskFirst.Value;
+        set => s_ambIsSleepTaskFirst.Value = value;
+    }
 
     /// <summary>The game root's care queue is led by a sleep task; false without a game root.</summary>
     public static bool IsSleepTaskFirstInQueue() =>

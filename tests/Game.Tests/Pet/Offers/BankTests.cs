@@ -9,7 +9,6 @@ using Marketing.Client.Products;
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>The coin bank opened through "open_bank" in the booted development build, with the offline "editor_bank" campaign on the store stand-in.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class BankTests : IDisposable
 {
     private readonly BankHarness _h = new();

@@ -16,7 +16,6 @@ using R3;
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>The creatives that open the game's own popovers, shown over the pet model with those popovers' loaders.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class EntryCreativesTests : IDisposable
 {
     private readonly PromoHarness _h = new();

@@ -24,7 +24,6 @@ namespace Game.Tests.Pet.Room;
 /// settings panel, the daily quests, the break-piggy and level-up popovers, the AR framework stand-in and the fake
 /// wall clock.
 /// </summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class RoomScreenTests : IDisposable
 {
     private readonly PetHarness _h = new();
@@ -328,6 +327,8 @@ public sealed class RoomScreenTests : IDisposable
     [Fact]
     public void Before_the_intro_ends_the_checks_skip_the_daily_rewards_and_go_on_at_once()
     {
+        // The intro stands at its daily reward step, not yet over.
+        _h.Misc.TutorialIntroFinished.Value = false;
         _h.Misc.TutorialState.Value = TutorialState.DailyReward;
         Room();
         Assert.DoesNotContain(MainScreen.DailyRewardsOpenSpot, _h.Orbenix.Requested);

@@ -10,7 +10,6 @@ using Game.Pet.Shell.Scenes;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The room HUD instantiated from its catalogue template on the headless host, at the portrait size and a wide one.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class RoomUiTemplateTests
 {
     private static (Vector2 Min, Vector2 Max) Bounds(RectTransform rect)

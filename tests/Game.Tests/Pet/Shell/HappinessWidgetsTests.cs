@@ -13,7 +13,6 @@ using Game.Pet.Shell;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The overall happiness bar, the category switch and the item slot, on the headless host (60 frames a second).</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class HappinessWidgetsTests : IDisposable
 {
     private const int Fps = 60;

@@ -8,7 +8,6 @@ using Game.Pet.Tutorial;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The game root of the run over the pet harness: sessions across pauses, the app's own links, the need rescaling and the back key.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class MainManagerTests : IDisposable
 {
     private const double Interval = 600;

@@ -25,7 +25,6 @@ using Game.Utilities;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The pet game's installer in the real bootstrap scene, on the headless host, in both build types.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class TidewellInstallerTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-pet-boot-" + Guid.NewGuid().ToString("N"));

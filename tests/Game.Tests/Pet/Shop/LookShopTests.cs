@@ -10,7 +10,6 @@ using Marketing.Client.Products;
 namespace Game.Tests.Pet.Shop;
 
 /// <summary>The look shop over the pet harness with three skins: Black (worn, free), Leopard for 300 coins and White in the store.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class LookShopTests : IDisposable
 {
     private readonly CareShop _s = new();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
@@ -16,7 +17,7 @@ public static class HintArt
     private const int Size = 96;
     private const int Samples = 4;
 
-    private static readonly Dictionary<string, Sprite> s_sprites = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Sprite> s_sprites = new(StringComparer.Ordinal);
 
     private static readonly Color32 Ink = new(62, 54, 84, 255);
     private static readonly Color32 White = new(255, 255, 255, 255);
