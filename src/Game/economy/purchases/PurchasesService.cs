@@ -299,6 +299,8 @@ public sealed partial class PurchasesService : Service, IStoreListener
         var transaction = product.TransactionId;
         var nonConsumable = product.Definition.Type == ProductType.NonConsumable;
         var creditedBefore = transaction is not null && _profile.CreditedTransactions.Contains(transaction);
+        // A delivered subscription counts for the status before anything hears of it.
+        if (product.Definition.Type == ProductType.Subscription) RefreshSubscriptionStatus();
         var granted = true;
         if (creditedBefore) Log(Format("Transaction {0} of {1} has been credited already; it is not applied again", transaction, id));
         else if (!nonConsumable || !_profile.BoughtNonConsumables.Contains(id)) granted = RaisePurchaseFinished(outcome);
