@@ -182,10 +182,18 @@ public sealed class EngineRuntime
         WithCurrent(focused, static (runtime, f) => runtime.Application.SetFocus(f));
     }
 
+    /// <summary>
+    /// Whether the app's latest pause came only from a platform screen held over it (an advert, a system dialog) and
+    /// not from the host (the window minimised or left): the player never left the app.
+    /// </summary>
+    public bool IsPauseHeldByPlatformScreen { get; private set; }
+
     private void ApplyPause()
     {
         var paused = _hostPaused || _backgroundHolds > 0;
+        if (paused && _hostPaused) IsPauseHeldByPlatformScreen = false;
         if (Application.IsPaused == paused) return;
+        if (paused) IsPauseHeldByPlatformScreen = !_hostPaused;
         WithCurrent(paused, static (runtime, p) => runtime.Application.SetPaused(p));
     }
 

@@ -18,12 +18,15 @@ namespace Game.Tests.Pet;
 public static class BootedPetGame
 {
     /// <param name="setUp">Runs in the new game's context before its first scene loads, as the desktop host's start-up options do.</param>
-    public static KernelScope Boot(string data, Action<EngineRuntime>? setUp = null)
+    /// <param name="introState">The intro step to start at (the intro unfinished); none starts past the intro.</param>
+    public static KernelScope Boot(string data, Action<EngineRuntime>? setUp = null, Game.Pet.Tutorial.TutorialState? introState = null)
     {
         TestProfiles.ConsentAccepted(data);
         var profiles = Path.Combine(data, "profiles");
         File.WriteAllText(Path.Combine(profiles, "Account Settings.json"), """{ "IsUnpacking": { "Value": true } }""");
-        File.WriteAllText(Path.Combine(profiles, "Misc Settings.json"), """{ "TutorialIntroFinished": { "Value": true }, "TutorialState": { "Value": 18 } }""");
+        File.WriteAllText(Path.Combine(profiles, "Misc Settings.json"), introState is { } state
+            ? "{ \"TutorialIntroFinished\": { \"Value\": false }, \"TutorialState\": { \"Value\": " + (int)state + " } }"
+            : """{ "TutorialIntroFinished": { "Value": true }, "TutorialState": { "Value": 18 } }""");
         // Today's reward not taken: the last one was two days before the host's clock.
         var lastDay = new FakeWallClock().Now.AddDays(-2).ToString("yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
         File.WriteAllText(Path.Combine(profiles, "Daily Reward Settings.json"), "{ \"DayNum\": { \"Value\": 1 }, \"LastDayUse\": { \"Value\": \"" + lastDay + "\" } }");

@@ -148,14 +148,16 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
 
     protected override void Start()
     {
-        if (!TutorialManager.HasInstance) TutorialManager.Instance.CheckTutorial(true);
-        UpdateView();
+        // The buttons slide in before the intro narrows the HUD: sliding in makes a button pressable again, which would
+        // undo the intro's locks.
         if (UIManager.HasInstance)
         {
             var ui = UIManager.Instance;
             ui.HideScreenButtons([.. EnteringGroups], withAnimation: false);
             ui.ShowScreenButtons([.. EnteringGroups]);
         }
+        if (!TutorialManager.HasInstance) TutorialManager.Instance.CheckTutorial(true);
+        UpdateView();
         base.Start();
     }
 

@@ -52,18 +52,29 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
 
     public Engine.Rendering.Light? SceneLight => DenhallSceneReferences.Instance?.DirectionLight;
 
-    /// <summary>The cards of the minigames popover; none until the popover comes with the minigame hub.</summary>
-    public int MiniGamesCount => 0;
+    /// <summary>The minigame hub's popover with its cards; none outside the hub.</summary>
+    public Minigames.MiniGamesPopover? MiniGamesPopover { get; set; }
 
-    public GameObject? MiniGame(int index) => null;
+    /// <summary>The number of the hub's game cards; 0 without the hub's popover.</summary>
+    public int MiniGamesCount => MiniGamesPopover is { } popover && popover.IsAlive() ? popover.MiniGamesList.Count : 0;
 
-    /// <summary>The hub's puzzle card; none until the hub's card list comes with the minigame hub.</summary>
-    public GameObject? Merge2 => null;
+    /// <summary>The hub's game card at the index, or none when the index is outside the cards.</summary>
+    public GameObject? MiniGame(int index) =>
+        index >= 0 && index < MiniGamesCount && MiniGamesPopover!.MiniGamesList[index] is { } card && card.IsAlive() ? card : null;
 
-    /// <summary>Sets a hub card's interactable flag; an index outside the cards is ignored.</summary>
+    /// <summary>The hub's puzzle button, or none without the hub's popover or its button.</summary>
+    public GameObject? Merge2 => MiniGamesPopover is { } popover && popover.IsAlive() ? popover.Merge2 : null;
+
+    /// <summary>Sets a hub card's interactable flag; an index outside the cards, or a card without a button, is ignored.</summary>
     public void SetMiniGameInteractable(int index, bool interactable)
     {
-        if (MiniGame(index)?.GetComponent<Engine.Ui.Controls.Button>() is { } button) button.Interactable = interactable;
+        if (MiniGame(index)?.GetComponentInChildren<Engine.Ui.Controls.Button>() is { } button) button.Interactable = interactable;
+    }
+
+    /// <summary>Sets the interactable flag of the hub's puzzle button when there is one.</summary>
+    public void SetMerge2Interactable(bool interactable)
+    {
+        if (MiniGamesPopover is { } popover && popover.IsAlive() && popover.merge2 is { } button && button.IsAlive()) button.Interactable = interactable;
     }
 
     /// <summary>The hint bubble beside the pet; none where the HUD has none.</summary>

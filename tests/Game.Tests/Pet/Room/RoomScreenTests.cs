@@ -404,17 +404,23 @@ public sealed class RoomScreenTests : IDisposable
         piggy.CheckForActive();
         var screen = Room();
         GameObject Slot(UIManager.ButtonType type) => UIManager.Instance.ScreenButtonInfo(type)!.GameObject!;
-        float GamesY() => Slot(UIManager.ButtonType.MiniGames).GetComponent<RectTransform>()!.AnchoredPosition.Y;
+        float QuestsY()
+        {
+            // The quests button opens at a later level; shown here, it tells where the column's second slot is.
+            Slot(UIManager.ButtonType.DailyQuest).SetActive(true);
+            _h.Host.Step();
+            return Slot(UIManager.ButtonType.DailyQuest).GetComponent<RectTransform>()!.AnchoredPosition.Y;
+        }
         Assert.False(Slot(UIManager.ButtonType.PiggyBank).ActiveSelf);
-        // The column closes up: the games button stands at its top.
-        Assert.Equal(0f, GamesY(), 1);
+        // The column closes up: the quests button stands at its top.
+        Assert.Equal(0f, QuestsY(), 1);
 
         Level(2);
         piggy.CheckForActive();
         _h.Host.Step(2);
         Assert.True(Slot(UIManager.ButtonType.PiggyBank).ActiveSelf);
         Assert.True(On(screen.PiggyBankExclamation));
-        Assert.True(GamesY() < -100f);
+        Assert.True(QuestsY() < -100f);
 
         // A purchase, as the piggy offer records it: the button goes at once and the update loop keeps it away.
         section.BuyPiggyBankDateTime = _h.Clock.Now;
@@ -423,7 +429,7 @@ public sealed class RoomScreenTests : IDisposable
         piggy.CheckForActive();
         _h.Host.Step(2);
         Assert.False(Slot(UIManager.ButtonType.PiggyBank).ActiveSelf);
-        Assert.Equal(0f, GamesY(), 1);
+        Assert.Equal(0f, QuestsY(), 1);
 
         // The next start reads the bank back from its file, and a new room keeps the button hidden.
         Assert.True(_h.Profiles.Save(section, immediately: true));

@@ -101,7 +101,7 @@ public sealed class RoomUiTemplateTests
             Assert.NotNull(ui.SceneObject(SceneObjectType.CatProgressBar));
             Assert.False(ui.ScreenButtonInfo(UIManager.ButtonType.AR)!.GameObject!.ActiveSelf);
 
-            foreach (var (type, kind) in new[] { (UIManager.ButtonType.MiniGames, ScenesToken.Kind.MiniGames), (UIManager.ButtonType.MiniGamesMenu, ScenesToken.Kind.Fizzmoor) })
+            foreach (var (type, kind) in new[] { (UIManager.ButtonType.MiniGamesMenu, ScenesToken.Kind.MiniGames), (UIManager.ButtonType.MiniGames, ScenesToken.Kind.Fizzmoor) })
             {
                 var token = new ScenesToken();
                 screen.Construct(default, null, null, null, token);

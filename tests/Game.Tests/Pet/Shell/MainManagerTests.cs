@@ -60,6 +60,35 @@ public sealed class MainManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_resume_from_a_platform_screen_over_the_game_keeps_the_session_and_the_scene_however_long_it_showed(bool minimised, bool newSession)
+    {
+        var root = Start();
+        _h.Account.IsUnpacking.Value = true;
+        var token = new ScenesToken();
+        root.CustomConstruct(_h.Selection, token);
+        root.SessionsInterval = () => 0;
+        root.IsPauseHeldByPlatformScreen = () => _h.Host.Runtime.IsPauseHeldByPlatformScreen;
+        ProfileParams.Instance.IsNewSession = false;
+
+        // A full-screen advert holds the app in the background; the player may also leave the window meanwhile.
+        using (var advert = _h.Host.Runtime.HoldInBackground())
+        {
+            root.OnApplicationPaused(true);
+            if (minimised) _h.Host.Runtime.SetPaused(true);
+            _h.Clock.Advance(TimeSpan.FromSeconds(30));
+        }
+        if (minimised) _h.Host.Runtime.SetPaused(false);
+        root.OnApplicationPaused(false);
+        _h.Host.Step(2);
+
+        Assert.Equal(newSession, _h.Host.Runtime.IsPauseHeldByPlatformScreen == false);
+        Assert.Equal(newSession ? 2 : 1, _h.Analytics.SessionNumber.Value);
+        Assert.Equal(newSession, token.IsFinished);
+    }
+
+    [Theory]
     [InlineData(SceneNames.Crateway, null, false)]
     [InlineData(SceneNames.Denhall, "tidewell://decor", false)]
     [InlineData(SceneNames.Denhall, null, true)]

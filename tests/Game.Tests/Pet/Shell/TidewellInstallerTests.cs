@@ -159,6 +159,27 @@ public sealed class TidewellInstallerTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Every_popover_a_button_or_campaign_opens_has_its_own_screen_and_the_care_action_popover_thanks_the_player()
+    {
+        var (scope, app, container) = Boot(_data, development: false);
+        try
+        {
+            var installer = app.GameObject.Scene.FindFirstComponentOfType<TidewellInstaller>()!;
+            // Nothing in the game opens the minigame exit popover yet; every other popover is built.
+            var placeholders = installer.Panels.Where(p => p.Asset?.AssetGUID.StartsWith(Game.Ui.Panels.PlaceholderPanelTemplate.KeyPrefix, StringComparison.Ordinal) == true)
+                .Select(p => p.PanelType).ToList();
+            Assert.Equal([typeof(Game.Pet.Minigames.MiniGameExitPopover)], placeholders);
+            var loader = container.Resolve<IPanel<Game.Pet.Popups.HappinessActionFinishedPopover>>();
+            var popover = scope.Host.StepUntil(scope.Host.Run(() => loader.LoadPanelAsync(CancellationToken.None)));
+            Assert.Contains(popover.GameObject.GetComponentsInChildren<Engine.Ui.Text.UiText>(), t => t.Text == Game.Pet.Popups.SmallPopoversTemplate.HappinessActionFinishedText);
+        }
+        finally
+        {
+            Shut(scope, app);
+        }
+    }
+
     /// <summary>Ends the booted game as the window's quit does: the bootstrap scene's context goes with its services, then the host.</summary>
     internal static void Shut(KernelScope scope, StartScreenApp app)
     {

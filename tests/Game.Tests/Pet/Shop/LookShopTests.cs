@@ -69,6 +69,20 @@ public sealed class LookShopTests : IDisposable
     }
 
     [Fact]
+    public void The_worn_look_of_a_higher_unlock_level_shows_worn_at_once_without_a_lock()
+    {
+        var worn = Cell(AnimalSkinType.Black);
+        var info = worn.ItemInfo!;
+        info.UnlockLevel = 2;
+        info.Unlocked = false;
+        _s.H.Behaviour.AnimalLevel.Value = 2;
+        worn.Initialize(info);
+        Assert.False(worn.IsLocked);
+        Assert.False(worn.IsNeedUnlock);
+        Assert.True(worn._appliedView!.ActiveSelf);
+    }
+
+    [Fact]
     public void Exactly_the_price_buys_and_wears_the_look_and_one_coin_short_asks_for_coins()
     {
         _s.GiveCoins(299);
