@@ -143,7 +143,8 @@ public sealed class CurrencyRatesTests : IDisposable
             File.WriteAllText(Downloaded, """{ "EUR": "0.25" }""");
             server.PutAt(Path_, reply);
             using var h = Start(online: true, url: server.BaseUrl.TrimEnd('/') + Path_);
-            h.Get<CurrencyRates>().DownloadTimeout = TimeSpan.FromSeconds(1);
+            // Only the stalled answer is to run out of time; the others get a time-out no busy machine reaches.
+            h.Get<CurrencyRates>().DownloadTimeout = TimeSpan.FromSeconds(reply.Behaviour == LoopbackFileServer.Behaviour.Stall ? 1 : 60);
             h.Load();
             var rates = h.Get<CurrencyRates>();
             h.Host.StepUntil(() => rates.Download is { IsCompleted: true }, 100_000);
