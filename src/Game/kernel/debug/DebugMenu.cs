@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Globalization;
 using System.Numerics;
 using Engine.DebugGui;
@@ -331,3 +332,4 @@ public sealed class DebugMenu : IInitializable, IDisposable, IGuiRenderable
         }
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Injection;
 using Engine.Input;
 using Engine.Loop;
@@ -104,3 +105,4 @@ public sealed class SystemViewsDevelopmentKeys : Behaviour
         }
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Input;
 using Engine.Objects;
@@ -35,3 +36,4 @@ public sealed class RewardAnimationDebugKey : Behaviour
         manager.ApplyRewardWithAnimationAsync(rewards, TransactionSource.Default, true, true, DestroyCancellationToken).Forget();
     }
 }
+#endif
