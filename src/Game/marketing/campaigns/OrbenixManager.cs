@@ -291,6 +291,12 @@ public static partial class OrbenixManager
     /// <summary>Raised each time the SDK has loaded its configuration after a context sync.</summary>
     public static event Action? OnConfigLoaded;
 
+    /// <summary>
+    /// Whether a remote configuration can arrive this run: the SDK runs, a server address is configured and no offline
+    /// substitute answers for the server.
+    /// </summary>
+    public static bool CanLoadConfig => s_platform is { CanLoadConfig: true };
+
     /// <summary>The device's and the server's clocks at the SDK's last context sync; none before the first.</summary>
     public static ContextSyncTime? LastContextSyncTime => s_platform?.LastContextSyncTime ?? s_simulatedSync;
 
