@@ -17,6 +17,7 @@ public sealed class Texture2D : IDisposable
     {
         (Width, Height) = CheckedSize(width, height);
         _pixels = new Color32[width * height];
+        _ready = true;
     }
 
     /// <summary>
@@ -53,6 +54,8 @@ public sealed class Texture2D : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    private readonly Lock _gate = new();
+    private bool _ready;
     private Texture? _uploaded;
     private IRenderer? _uploadedTo;
     private int _uploadedVersion;
@@ -82,20 +85,30 @@ public sealed class Texture2D : IDisposable
     /// <summary>The pixels, painted first where they are not there (again).</summary>
     private Color32[] Painted()
     {
-        if (_pixels is { } pixels)
+        if (Volatile.Read(ref _ready) && _pixels is { } ready)
+            return ready;
+        // Generated art is shared by every runtime of the process: one thread paints, the others wait for the pixels.
+        lock (_gate)
+        {
+            if (_pixels is { } pixels)
+                return pixels;
+            pixels = new Color32[Width * Height];
+            _pixels = pixels;
+            _draw!(pixels);
+            Volatile.Write(ref _ready, true);
             return pixels;
-        pixels = new Color32[Width * Height];
-        _pixels = pixels;
-        _draw!(pixels);
-        return pixels;
+        }
     }
 
     /// <summary>The pixels for a change: from now on they are the only copy of the picture.</summary>
     private Color32[] Changing()
     {
         var pixels = Painted();
-        _changed = true;
-        _draw = null;
+        lock (_gate)
+        {
+            _changed = true;
+            _draw = null;
+        }
         return pixels;
     }
 
@@ -134,15 +147,22 @@ public sealed class Texture2D : IDisposable
     {
         ArgumentNullException.ThrowIfNull(renderer);
         ObjectDisposedException.ThrowIf(IsDisposed, this);
-        if (_uploaded is { IsReleased: false } && ReferenceEquals(_uploadedTo, renderer) && _uploadedVersion == Version)
+        lock (_gate)
+        {
+            if (_uploaded is { IsReleased: false } && ReferenceEquals(_uploadedTo, renderer) && _uploadedVersion == Version)
+                return _uploaded;
+            ReleaseUpload();
+            _uploaded = renderer.CreateTexture(Width, Height, RawBytes);
+            _uploadedTo = renderer;
+            _uploadedVersion = Version;
+            // The painter can make the pixels again: a drawing renderer's copy is enough to keep.
+            if (renderer.IsVisible && _draw is not null && !_changed)
+            {
+                Volatile.Write(ref _ready, false);
+                _pixels = null;
+            }
             return _uploaded;
-        ReleaseUpload();
-        _uploaded = renderer.CreateTexture(Width, Height, RawBytes);
-        _uploadedTo = renderer;
-        _uploadedVersion = Version;
-        // The painter can make the pixels again: a drawing renderer's copy is enough to keep.
-        if (renderer.IsVisible && _draw is not null && !_changed) _pixels = null;
-        return _uploaded;
+        }
     }
 
     /// <summary>Whether a renderer copy exists (for tests and diagnostics).</summary>
@@ -153,7 +173,7 @@ public sealed class Texture2D : IDisposable
         if (IsDisposed)
             return;
         IsDisposed = true;
-        ReleaseUpload();
+        lock (_gate) ReleaseUpload();
     }
 
     private void ReleaseUpload()

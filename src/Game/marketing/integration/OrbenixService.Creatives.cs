@@ -57,6 +57,24 @@ public partial class OrbenixService
             }
         }
 
+        // The screen reads its prices as it opens: products the store has not described yet are asked for first, and an
+        // offer whose product the store does not know is not shown at all (its button would sell nothing).
+        if (_purchases is { } store && products.Any(p => p.Purchasable() && !store.HasProducts(p)))
+        {
+            try
+            {
+                await store.FetchProductsAsync(products.ToArray(), cancellationToken, 10f);
+            }
+            catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
+            {
+            }
+            if (products.FirstOrDefault(p => p.Purchasable() && !store.HasProducts(p)) is { } unknown)
+            {
+                LogError("Campaign " + campaign.Name + " is not shown: the store does not know its product " + unknown.Id);
+                TrackImpressionFail(campaign.Type, "Unknown product " + unknown.Id);
+                return CampaignResult.Failed;
+            }
+        }
         var (screen, prepared) = await PrepareCreativeForShowAsync<ICampaignWithCreative, CreativePanel>(campaign, _config.WendrathCreativesLoadingTimeout,
             cancellationToken);
         context.Screen = screen;

@@ -108,8 +108,8 @@ public sealed partial class TidewellInstaller : MonoInstaller
         Container.BindService<RevenueService>();
         Container.BindService<CoinPanelsService>();
         Container.BindService<SpotCustomParamsService>();
-        // 12: the core singletons are process-wide: installed once, by the process's own runtime (the desktop host installs
-        // them first); a second run keeps them, and a runtime sharing its process with others (tests) leaves them alone.
+        // 12: the core singletons: installed once, by the process's own runtime (the desktop host installs them first); a
+        // second run keeps them, and a runtime sharing its process with others (tests) leaves them alone.
         if (!CoreSingletonsInstalled && Runtime.IsProcessDefault) CoreStaticSettings.Init();
         // 13
         ProfileParams.Instance = new ProfileParams();

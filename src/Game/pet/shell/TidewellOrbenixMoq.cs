@@ -60,13 +60,13 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
         _rewardCoinAds = rewardCoinAds;
         _productsList =
         [
-            CoinPack("gp_tidewell_shop_coins_1", 1000, false, false, "coins_1", true),
-            CoinPack("gp_tidewell_shop_coins_4", 2700, true, false, "coins_5", false),
-            CoinPack("gp_tidewell_shop_coins_9", 5500, false, true, "coins_2", true),
-            CoinPack("gp_tidewell_shop_coins_24", 15000, true, false, "coins_7", false),
-            CoinPack("gp_tidewell_shop_coins_49", 35000, true, false, "coins_6", true),
-            CoinPack("gp_tidewell_shop_coins_79", 60000, false, false, "coins_3", false),
-            CoinPack("gp_tidewell_shop_coins_99", 100000, false, false, "coins_4", true),
+            CoinPack("gp_tidewell_shop_coins_1", 1000, false, false, "coins_1"),
+            CoinPack("gp_tidewell_shop_coins_4", 2700, true, false, "coins_5"),
+            CoinPack("gp_tidewell_shop_coins_9", 5500, false, true, "coins_2"),
+            CoinPack("gp_tidewell_shop_coins_24", 15000, true, false, "coins_7"),
+            CoinPack("gp_tidewell_shop_coins_49", 35000, true, false, "coins_6"),
+            CoinPack("gp_tidewell_shop_coins_79", 60000, false, false, "coins_3"),
+            CoinPack("gp_tidewell_shop_coins_99", 100000, false, false, "coins_4"),
             new InAppProduct("p_tidewell_noads_5", false, context: Map(
                 ("title", "NO ADS"),
                 ("items", List(Map(("bonus", NoAds)))),
@@ -117,14 +117,13 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
         };
     }
 
-    private static InAppProduct CoinPack(string id, int coins, bool bestPrice, bool mostPopular, string icon, bool profitValue)
+    private static InAppProduct CoinPack(string id, int coins, bool bestPrice, bool mostPopular, string icon)
     {
         var bonus = new Dictionary<string, object?>
         {
             ["booster"] = "coin", ["quantity"] = coins, ["best_price"] = bestPrice, ["most_popular"] = mostPopular,
             ["icon_name"] = icon, ["profit_percent"] = true,
         };
-        if (profitValue) bonus["profit_percent_value"] = 123;
         return new InAppProduct(id, true, context: Map(("items", List(Map(("bonus", "coins"), ("count", coins)))), ("bonuses", List(bonus))));
     }
 

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Injection;
 using Engine.Objects;
 using Engine.Ui.Events;
@@ -149,7 +150,7 @@ public sealed class CreativeShowHarness : IDisposable
         List<Service> services = [driver, user, analytics, view, Spinner, Network];
         if (Purchases is not null) services.Add(Purchases);
         services.Add(Service);
-        Scope.Host.StepUntil(Scope.Host.Run(() => ServiceLoader.LoadAllAsync(services, false, default)));
+        Scope.Host.StepUntil(Scope.Host.Run(() => ServiceLoader.LoadAllAsync(services, false, default)), 10_000, OffLoop.Allowance);
     }
 
     public KernelScope Scope { get; } = new();

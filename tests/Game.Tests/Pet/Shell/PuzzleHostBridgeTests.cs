@@ -183,7 +183,6 @@ public sealed class PuzzleHostBridgeTests : IDisposable
 }
 
 /// <summary>The pet game's puzzle from the room: its scene takes the pet game's panels controller and lose popup.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class PetPuzzleSceneTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-pet-puzzle-" + Guid.NewGuid().ToString("N"));
