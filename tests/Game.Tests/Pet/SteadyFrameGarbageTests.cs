@@ -52,9 +52,20 @@ public sealed class SteadyFrameGarbageTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The bytes the measured frames allocate on this thread, once the screen has settled: the warm-up, then frames until
+    /// a long run of them allocates nothing (work the screen started in the background may finish a while later on a
+    /// busy machine, and its continuation then runs here).
+    /// </summary>
     private static long AllocatedOver(KernelScope scope)
     {
         scope.Host.Step(WarmUp);
+        for (int quiet = 0, frames = 0; quiet < Measured && frames < 30_000; frames++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            scope.Host.Step();
+            quiet = GC.GetAllocatedBytesForCurrentThread() == start ? quiet + 1 : 0;
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         scope.Host.Step(Measured);
         return GC.GetAllocatedBytesForCurrentThread() - before;
