@@ -74,7 +74,7 @@ static int SceneFrames()
         var bridge = PetGameBench.PlayRoom(host, 100_000);
         bridge.MiscSettings.TutorialIntroFinished.Value = true;
         host.Step(Warmup);
-        var room = Time(host, Frames);
+        var room = PetGameBench.TimeFrames(host, Frames);
         var main = host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Room.MainScreen>().First();
         main.ArMainScreenButton!.Button!.OnClick.Invoke();
         host.Step(300);
@@ -83,7 +83,7 @@ static int SceneFrames()
         host.StepUntil(() => MainManager.Instance.ARController is ARController { Anchor: not null }, 3_000);
         host.Step(Warmup);
         var placed = MainManager.Instance.ARController is ARController { Anchor: not null };
-        var ar = Time(host, Frames);
+        var ar = PetGameBench.TimeFrames(host, Frames);
         Console.WriteLine($"AR scene at {Width}x{Height}, pet placed: {placed}: mean {ar.Mean:0.00} ms, p99 {ar.P99:0.00} ms per frame (target under 8 ms); the room {room.Mean:0.00} ms, on {GraphicsRendererInfo.CurrentRenderer() ?? "(unknown renderer)"}");
         BenchReport.Ratio("AR", "AR mode frame, pet placed (baseline: the room's frame)", ar.Mean, room.Mean, "ms");
         return placed ? 0 : 1;
@@ -93,19 +93,6 @@ static int SceneFrames()
         Raylib.CloseWindow();
         PetGameBench.DeleteFolder(data);
     }
-}
-
-static (double Mean, double P99) Time(HeadlessHost host, int frames)
-{
-    var times = new List<double>(frames);
-    for (var i = 0; i < frames; i++)
-    {
-        var watch = Stopwatch.StartNew();
-        host.Step();
-        times.Add(watch.Elapsed.TotalMilliseconds);
-    }
-    times.Sort();
-    return (times.Average(), times[(int)(frames * 0.99)]);
 }
 
 // The baseline of the search: one pass over the same points, finding the lowest one.
