@@ -39,15 +39,7 @@ try
     var bridge = PetGameBench.PlayRoom(host, 100_000);
     bridge.MiscSettings.TutorialIntroFinished.Value = true;
     host.Step(Warmup);
-    var times = new List<double>(Frames);
-    for (var i = 0; i < Frames; i++)
-    {
-        var watch = Stopwatch.StartNew();
-        host.Step();
-        times.Add(watch.Elapsed.TotalMilliseconds);
-    }
-    times.Sort();
-    (roomMean, roomP99) = (times.Average(), times[(int)(Frames * 0.99)]);
+    (roomMean, roomP99) = PetGameBench.TimeFrames(host, Frames);
     meshes = SceneFile.Write(scene, host.Runtime);
 }
 finally
