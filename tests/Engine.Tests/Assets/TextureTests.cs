@@ -132,6 +132,36 @@ public class TextureTests
     }
 
     [Fact]
+    public void APaintedPictureAWindowHoldsLetsItsPixelsGoAndPaintsThemAgainWhenRead()
+    {
+        int paints = 0;
+        void Paint(Span<Color> pixels)
+        {
+            paints++;
+            pixels[3] = new Color(5, 6, 7, 8);
+        }
+
+        var window = new Engine.Tests.Rendering.RecordingRenderer { IsVisible = true };
+        var released = new Texture2D(2, 2, Paint);
+        released.GetRendererTexture(window);
+        Assert.False(released.IsPainted);
+        Assert.Equal(new Color(5, 6, 7, 8), released.GetPixel(1, 1));
+        Assert.Equal(2, paints);
+
+        // Without a window the pixels are all there is; a changed picture cannot be painted again.
+        var headless = new Texture2D(2, 2, Paint);
+        headless.GetRendererTexture(new NullRenderer());
+        Assert.True(headless.IsPainted);
+        var changed = new Texture2D(2, 2, Paint);
+        changed.SetPixel(0, 0, new Color(9, 9, 9, 9));
+        changed.Apply();
+        changed.GetRendererTexture(window);
+        Assert.True(changed.IsPainted);
+        Assert.Equal((new Color(9, 9, 9, 9), new Color(5, 6, 7, 8)), (changed.GetPixel(0, 0), changed.GetPixel(1, 1)));
+        Assert.Equal(4, paints);
+    }
+
+    [Fact]
     public void SpritesAreRectanglesWithPivotAndUnits()
     {
         var texture = new Texture2D(64, 32) { Name = "atlas" };
