@@ -3,14 +3,18 @@ using Engine.Loop;
 using Game.Kernel.Startup;
 using Game.Puzzle.Board;
 using Game.Tests.Kernel;
+using Game.Utilities;
 
 namespace Game.Tests.Puzzle.Board;
 
 /// <summary>The start screen booted on the headless host over a data folder with consent given, set to play the puzzle.</summary>
 internal static class PuzzleBoot
 {
-    /// <summary>Boots over <paramref name="data"/> and steps until the start screen has loaded.</summary>
-    public static (KernelScope Scope, StartScreenApp Boot) Open(string data)
+    /// <summary>
+    /// Boots over <paramref name="data"/> and steps until the start screen has loaded; <paramref name="shippedCampaigns"/>
+    /// leaves out the development build's offline substitute, so the shipped campaigns answer every spot as in a release build.
+    /// </summary>
+    public static (KernelScope Scope, StartScreenApp Boot) Open(string data, bool shippedCampaigns = false)
     {
         TestProfiles.ConsentAccepted(data);
         var scope = new KernelScope(new RuntimeOptions { Seed = 5, DataDirectory = data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
@@ -20,6 +24,7 @@ internal static class PuzzleBoot
         {
             boot = app;
             app.PlayPuzzle = true;
+            if (shippedCampaigns) app.GameObject.Scene.FindFirstComponentOfType<Game.Pet.Shell.TidewellInstaller>()!.DevelopmentBuild = false;
         });
         CratewayScene.Register(scope.Host.Runtime.Scenes);
         scope.Host.Runtime.Scenes.LoadScene(StarterScene.Name);
