@@ -57,6 +57,8 @@ public sealed class BoostContainer : Behaviour
         if (CountText is { } text) text.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_assets is not { } assets) throw new InvalidOperationException("The booster tile has no asset service");
         var sprite = await assets.LoadAsync<Sprite>(icon, token, HandleBehavior.ClearOnModuleChange);
+        // A set-up cancelled while its icon loaded keeps the icon and the state it had.
+        token.ThrowIfCancellationRequested();
         if (IconImage is { } image) image.Sprite = sprite;
         UpdateState();
     }
