@@ -163,6 +163,8 @@ public static class GameplayPopupTemplates
     private static void BuildBoostersRefillPopup(GameObject go)
     {
         var popup = go.AddComponent<BoostersRefillPopup>();
+        // The back key closes it as its button does.
+        popup.HandleBackButtonClick = Panel.BackButtonHandle.Hide;
         var card = CardOn(go, popup, new Vector2(480, 420));
         popup.Title = OneLine(Label(card, "", 36, FontStyles.Bold, new Vector2(0, -40), 56));
         var row = card.CreateRectChild("Placements", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 10), new Vector2(440, 120));

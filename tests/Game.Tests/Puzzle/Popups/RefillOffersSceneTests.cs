@@ -123,8 +123,8 @@ public sealed class RefillOffersSceneTests : IDisposable
         overlay.Window!.Press(StorePurchaseDialog.CancelLabel);
         scope.Host.Step(60);
         Assert.Equal(Panel.PanelState.Show, offer.State.CurrentValue);
-        Assert.Null(scene.Container.ResolveId<IPanel<BoostersRefillPopup>>(CommonScreenIds.RewardMultiplyPanel).Panel?.State.CurrentValue
-            is Panel.PanelState.Show or Panel.PanelState.Showing ? "shown" : null);
+        Assert.False(scene.Container.ResolveId<IPanel<BoostersRefillPopup>>(CommonScreenIds.RewardMultiplyPanel).Panel is
+            { State.CurrentValue: Panel.PanelState.Show or Panel.PanelState.Showing });
         Assert.Equal(0, wallet.Currencies.Get("shuffle").CurrentValue);
 
         offer.OkButton.OnClick.Invoke();
