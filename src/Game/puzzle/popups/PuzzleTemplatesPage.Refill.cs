@@ -216,7 +216,7 @@ public sealed partial class PuzzleTemplatesPage
     {
         ClearWidget();
         if (_stage is null) return;
-        var row = _stage.CreateRectChild("Tiles", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(420, 160));
+        var row = _stage.CreateRectChild("Tiles", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -40), new Vector2(420, 160));
         _widget = row.GameObject;
         var template = AssetSystem.Current.LoadAssetAsync<Template>(RefillPopupTemplates.BoostContainerKey).WaitForCompletion();
         if (template is null) return;
@@ -261,41 +261,13 @@ public sealed partial class PuzzleTemplatesPage
         var target = rect.GameObject.AddComponent<RefillTarget>();
         target.RefillObjectTargetType = WalletNames.Of(FizzmoorCurrencyType.Hint);
         target.Counter = counter;
-        target.RefillObjectTemplate = new Template("TemplatesHint", go => FlyingHint(go, withSound));
+        target.RefillObjectTemplate = RefillPopupTemplates.FlyingBooster(FizzmoorCurrencyType.Hint, withSound);
         target.DefaultPreviewStartPosition = new Vector3(270, 585, 0);
         target.DefaultPreviewFinishPosition = new Vector3(270, 700, 0);
         rect.GameObject.SetActive(true);
         target.Construct(wallet, refill);
         rect.GameObject.AddComponent<RefillEventHandler>();
         return target;
-    }
-
-    /// <summary>A flying hint: the bulb on a disc with its count, a spark as it takes off and, with audio, the refill sound.</summary>
-    private static void FlyingHint(GameObject go, bool withSound)
-    {
-        var rect = go.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(64, 64);
-        var disc = go.AddComponent<Image>();
-        disc.Sprite = UiShapes.Circle;
-        disc.Color = GameplayPalette.Green;
-        disc.RaycastTarget = false;
-        T.Icon(rect, GameplayIcons.Bulb, Color.White, new Vector2(40, 40));
-        var counter = T.OneLine(T.Label(rect, "", 24, FontStyles.Bold, new Vector2(0, 40), 30, 0));
-        var hint = go.AddComponent<RefillObject>();
-        hint.Counter = counter;
-        hint.Duration = 0.5f;
-        if (withSound) go.AddComponent<AudioInvoker>().Key = nameof(LevelBasedSound) + "." + LevelBasedSound.RefillReward;
-        var particle = go.AddComponent<CratewayRefillUIParticle>();
-        particle.LifeTime = 0.4f;
-        particle.EffectTemplate = new Template("TemplatesSpark", spark =>
-        {
-            var sparkRect = spark.AddComponent<RectTransform>();
-            sparkRect.SizeDelta = new Vector2(90, 90);
-            var glow = spark.AddComponent<Image>();
-            glow.Sprite = UiShapes.Circle;
-            glow.Color = new Color(1f, 0.95f, 0.5f, 0.6f);
-            glow.RaycastTarget = false;
-        });
     }
 
     /// <summary>The refill campaigns' kind as the page's face says: a rewarded video or a store pack.</summary>

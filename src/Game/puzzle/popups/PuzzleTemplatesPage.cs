@@ -335,7 +335,7 @@ public sealed partial class PuzzleTemplatesPage : Behaviour
         public bool HasTranslate(string key) => _texts.ContainsKey(key);
         public string Translate(string key) => _texts.GetValueOrDefault(key, key);
         public string Translate(string key, params object[] args) =>
-            args.Length == 0 ? Translate(key) : string.Format(System.Globalization.CultureInfo.InvariantCulture, Translate(key), args);
+            args.Length == 0 ? Translate(key) : Engine.Localization.SmartFormatter.Format("en", Translate(key), args, System.Globalization.CultureInfo.InvariantCulture);
         public string Translate(TimeSpan time, TimeFormatType format) => time.ToString();
         [Obsolete("Use Translate(TimeSpan, TimeFormatType).")]
         public string Translate(TimeSpan time, bool isShort) => time.ToString();

@@ -6,7 +6,9 @@ using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
+using Game.Kernel.Audio;
 using Game.Puzzle.Flow;
+using Game.Ui.Refill;
 using Game.Ui;
 using Game.Ui.Panels;
 using T = Game.Puzzle.Flow.GameplayPopupTemplates;
@@ -60,6 +62,36 @@ public static class RefillPopupTemplates
         FizzmoorCurrencyType.Revive => (GameplayIcons.Heart, GameplayPalette.Red, "popup.title.revive.core.template.tidewell", "revive.booster.core.template.tidewell"),
         _ => (GameplayIcons.Slot, GameplayPalette.Blue, "popup.title.cells.core.template.tidewell", "cells.booster.core.template.tidewell"),
     };
+
+    /// <summary>
+    /// The object that carries a booster's refill into its counter: the booster's icon on a disc of its colour with the
+    /// count above it; as it takes off, sparks burst and, with <paramref name="withSound"/>, the refill sound plays.
+    /// </summary>
+    public static Template FlyingBooster(FizzmoorCurrencyType booster, bool withSound = true) => new("Flying" + booster, go =>
+    {
+        var (icon, color, _, _) = Look(booster);
+        var rect = go.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(64, 64);
+        var disc = go.AddComponent<Image>();
+        disc.Sprite = UiShapes.Circle;
+        disc.Color = color;
+        disc.RaycastTarget = false;
+        T.Icon(rect, icon, Color.White, new Vector2(40, 40));
+        var counter = T.OneLine(T.Label(rect, "", 26, FontStyles.Bold, new Vector2(0, 40), 32, -40));
+        var refill = go.AddComponent<RefillObject>();
+        refill.Counter = counter;
+        refill.Duration = 0.5f;
+        // The boosters arc upwards on their way and shrink a little as they land.
+        refill.YPositionCurve = new Engine.Animation.AnimationCurve(new Engine.Animation.Keyframe(0, 0), new Engine.Animation.Keyframe(0.5f, 60),
+            new Engine.Animation.Keyframe(1, 0));
+        refill.FinishScale = new Vector3(0.7f, 0.7f, 1f);
+        if (withSound) go.AddComponent<AudioInvoker>().Key = nameof(LevelBasedSound) + "." + LevelBasedSound.RefillReward;
+        var particle = go.AddComponent<CratewayRefillUIParticle>();
+        particle.EffectTemplate = s_sparks;
+        particle.LifeTime = RefillSparkBurst.Lifetime;
+    });
+
+    private static readonly Template s_sparks = new("BoosterTakeOff", go => go.AddComponent<RefillSparkBurst>());
 
     /// <summary>A refill popup of the booster with <typeparamref name="TPopup"/> as its popup (a host game's own).</summary>
     public static TPopup BuildRefillPopup<TPopup>(GameObject go, FizzmoorCurrencyType booster) where TPopup : CommonRefillPopup, new()
@@ -117,7 +149,24 @@ public static class RefillPopupTemplates
         var rect = go.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(120, 140);
         var tile = go.AddComponent<BoostContainer>();
-        UiShapes.RoundedImage(rect, GameplayPalette.Card);
+        var plate = UiShapes.RoundedImage(rect, GameplayPalette.Card);
+        var padlockRect = rect.CreateRectChild("Padlock", Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-20, -20), new Vector2(32, 32));
+        var padlock = padlockRect.GameObject.AddComponent<Image>();
+        padlock.Sprite = GameplayIcons.Padlock;
+        padlock.Color = GameplayPalette.Ink;
+        padlock.RaycastTarget = false;
+        padlockRect.GameObject.SetActive(false);
+        // The plate shows the state: green while selected, the card's colour unselected, grey with a padlock when locked.
+        tile.EmitState.AddListener(state =>
+        {
+            plate.Color = state switch
+            {
+                nameof(BoostContainerState.Selected) => Color.FromBytes(196, 236, 190),
+                nameof(BoostContainerState.Lock) => GameplayPalette.Grey,
+                _ => GameplayPalette.Card,
+            };
+            padlockRect.GameObject.SetActive(state == nameof(BoostContainerState.Lock));
+        });
         var iconRect = rect.CreateRectChild("Icon", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -52), new Vector2(72, 72));
         var icon = iconRect.GameObject.AddComponent<Image>();
         icon.Color = GameplayPalette.Ink;
