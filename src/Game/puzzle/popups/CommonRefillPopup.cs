@@ -100,7 +100,7 @@ public class CommonRefillPopup : CreativePanel
         _product = FirstProduct();
         if (OkButton is { IsDestroyed: false } ok) AddToHideDisposers(ok.OnClickAsObservable().Subscribe(this, static (_, p) => p.RequestPurchase()));
         if (CloseButton is { IsDestroyed: false } close)
-            AddToHideDisposers(close.OnClickAsObservable().Subscribe(this, static (_, p) => p.CloseByPlayer()));
+            AddToHideDisposers(close.OnClickAsObservable().Subscribe(this, static (_, p) => p.Decline()));
         DoTranslate();
         TranslateSubtitle(_product);
         if (RewardButtonSprite is { } sprite && OkButton?.TargetGraphic is Image image) image.Sprite = sprite;
@@ -181,19 +181,6 @@ public class CommonRefillPopup : CreativePanel
     {
         OnOpenEvent.Invoke();
         if (FirstProduct() is { } product) _onBuyProductClicked?.Invoke(product);
-    }
-
-    private void CloseByPlayer() => _ = CloseByPlayerAsync();
-
-    private async Task CloseByPlayerAsync()
-    {
-        try
-        {
-            await HideWithResultAsync(Result.ClosedByUser, _moduleCancellationToken);
-        }
-        catch (OperationCanceledException)
-        {
-        }
     }
 
     protected void SetCaption(string text)

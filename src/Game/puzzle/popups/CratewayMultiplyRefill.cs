@@ -66,6 +66,8 @@ public class CratewayMultiplyRefill : CreativePanel
 
     protected PurchasesService? PurchasesService { get; private set; }
 
+    protected CancellationToken ModuleCancellationToken => _moduleCancellationToken;
+
     [Inject]
     public void ConstructMultiply([InjectOptional] PurchasesService? purchasesService, [InjectOptional] ILocalizer? localizer, GameRefillVisualization visualization,
         [Inject(Id = ModuleInstaller<ModuleToken, object>.ModuleCancellationTokenId, Optional = true)] CancellationToken moduleCancellationToken)
@@ -90,7 +92,7 @@ public class CratewayMultiplyRefill : CreativePanel
         Multiplier = ComputeMultiplier(product);
         if (OkButton is { IsDestroyed: false } ok) AddToHideDisposers(ok.OnClickAsObservable().Subscribe(this, static (_, p) => p.RequestPurchase()));
         if (CloseButton is { IsDestroyed: false } close)
-            AddToHideDisposers(close.OnClickAsObservable().Subscribe(this, static (_, p) => p.CloseByPlayer()));
+            AddToHideDisposers(close.OnClickAsObservable().Subscribe(this, static (_, p) => p.Decline()));
         if (TitleCaption is { } title) title.Text = Translated(TitleKey);
         var text = Translated(MultiplierKey, Multiplier);
         if (SubtitleCaption is { } subtitle) subtitle.Text = Translated(SubtitleKey, RefillTexts.Coloured(LevelDataColor, text));
@@ -123,19 +125,6 @@ public class CratewayMultiplyRefill : CreativePanel
     {
         OnOpenEvent.Invoke();
         if (Products is { Count: > 0 } products) _onBuyProductClicked?.Invoke(products[0]);
-    }
-
-    private void CloseByPlayer() => _ = CloseByPlayerAsync();
-
-    private async Task CloseByPlayerAsync()
-    {
-        try
-        {
-            await HideWithResultAsync(Result.ClosedByUser, _moduleCancellationToken);
-        }
-        catch (OperationCanceledException)
-        {
-        }
     }
 
     private string Translated(string key) => RefillTexts.Translated(_localizer, key);

@@ -30,7 +30,7 @@ public sealed class GameRefillVisualizationTests : IDisposable
 
     public GameRefillVisualizationTests()
     {
-        _refill = new RefillService(null, _wallet, _h.Container, new ModuleHistory(null, _h.P.Common), new Game.Kernel.Config.CommonConfig(), null, null, _h.Facade);
+        _refill = PopupRefill.Create(_h, _wallet);
         _scene = new ContainerContext(_h.Container);
         _scene.Run(new Bindings());
         _target = new GameObject("ReviveCounter").AddComponent<RefillTarget>();

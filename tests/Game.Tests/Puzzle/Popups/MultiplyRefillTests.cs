@@ -26,7 +26,7 @@ public sealed class MultiplyRefillTests : IDisposable
     public MultiplyRefillTests()
     {
         RefillPopupTemplates.Register(AssetSystem.For(_h.Host.Runtime).Catalog);
-        var refill = new RefillService(null, _wallet, _h.Container, new ModuleHistory(null, _h.P.Common), new Game.Kernel.Config.CommonConfig(), null, null, _h.Facade);
+        var refill = PopupRefill.Create(_h, _wallet);
         var localizer = new Game.Tests.Ui.Store.TableLocalizer();
         localizer.Table["boosters.x.bubble"] = "x{0}";
         localizer.Table["get.booster.subtitle.core.template"] = "{0} more!";
