@@ -4,9 +4,9 @@ namespace Game.Tests;
 
 internal static class TestRunSetup
 {
-    /// <summary>Kernels run side by side here, and the marketing SDK is one per process: only tests that run alone start it.</summary>
+    /// <summary>Kernels run side by side here, and the marketing SDK is one per process: only the tests of its collection start it, one at a time.</summary>
     [ModuleInitializer]
-    internal static void KeepTheMarketingSdkOff() => Game.Marketing.Integration.OrbenixInitializer.StartsSdk = false;
+    internal static void KeepTheMarketingSdkOff() => Game.Marketing.Integration.OrbenixInitializer.StartsSdkByDefault = false;
 
     /// <summary>
     /// Many headless hosts run side by side and some of their tests wait on the pool synchronously, while others wait

@@ -15,6 +15,7 @@ public sealed class Texture2D : IDisposable
     {
         (Width, Height) = CheckedSize(width, height);
         _pixels = new Color32[width * height];
+        _ready = true;
     }
 
     /// <summary>
@@ -51,6 +52,8 @@ public sealed class Texture2D : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    private readonly Lock _gate = new();
+    private bool _ready;
     private Texture? _uploaded;
     private IRenderer? _uploadedTo;
     private int _uploadedVersion;
@@ -79,14 +82,42 @@ public sealed class Texture2D : IDisposable
 
     private Color32[] Painted()
     {
-        if (_pixels is { } pixels)
+        if (Volatile.Read(ref _ready) && _pixels is { } ready)
+            return ready;
+        // Generated art is shared by every runtime of the process: one thread paints, the others wait for the pixels.
+        lock (_gate)
+        {
+            if (_pixels is { } pixels)
+                return pixels;
+            pixels = new Color32[Width * Height];
+            var draw = _draw!;
+            _draw = null;
+            _pixels = pixels;
+            draw(pixels);
+            Volatile.Write(ref _ready, true);
             return pixels;
-        pixels = new Color32[Width * Height];
-        var draw = _draw!;
-        _draw = null;
-        _pixels = pixels;
-        draw(pixels);
-        return pixels;
+        }
+    }
+
+    private int _opacityVersion = -1;
+    private bool _hasTransparency;
+
+    /// <summary>Whether some pixel is not fully opaque; worked out once per <see cref="Version"/>.</summary>
+    public bool HasTransparency
+    {
+        get
+        {
+            if (_opacityVersion == Version) return _hasTransparency;
+            _hasTransparency = false;
+            foreach (var pixel in Painted())
+            {
+                if (pixel.A == 255) continue;
+                _hasTransparency = true;
+                break;
+            }
+            _opacityVersion = Version;
+            return _hasTransparency;
+        }
     }
 
     /// <summary>Marks the pixels changed so drawing code uploads them again.</summary>
@@ -103,13 +134,16 @@ public sealed class Texture2D : IDisposable
     {
         ArgumentNullException.ThrowIfNull(renderer);
         ObjectDisposedException.ThrowIf(IsDisposed, this);
-        if (_uploaded is { IsReleased: false } && ReferenceEquals(_uploadedTo, renderer) && _uploadedVersion == Version)
+        lock (_gate)
+        {
+            if (_uploaded is { IsReleased: false } && ReferenceEquals(_uploadedTo, renderer) && _uploadedVersion == Version)
+                return _uploaded;
+            ReleaseUpload();
+            _uploaded = renderer.CreateTexture(Width, Height, RawBytes);
+            _uploadedTo = renderer;
+            _uploadedVersion = Version;
             return _uploaded;
-        ReleaseUpload();
-        _uploaded = renderer.CreateTexture(Width, Height, RawBytes);
-        _uploadedTo = renderer;
-        _uploadedVersion = Version;
-        return _uploaded;
+        }
     }
 
     /// <summary>Whether a renderer copy exists (for tests and diagnostics).</summary>
@@ -120,7 +154,7 @@ public sealed class Texture2D : IDisposable
         if (IsDisposed)
             return;
         IsDisposed = true;
-        ReleaseUpload();
+        lock (_gate) ReleaseUpload();
     }
 
     private void ReleaseUpload()

@@ -108,6 +108,9 @@ public sealed class EngineRuntime
     {
         var previous = t_stepping;
         var previousContext = SynchronizationContext.Current;
+        // Work the frame starts off the loop (a pool task, a timer) carries this runtime with its async context.
+        var previousAmbient = s_ambient.Value;
+        if (!ReferenceEquals(previousAmbient, this)) s_ambient.Value = this;
         t_stepping = this;
         MainContext.BindToCurrentThread();
         SynchronizationContext.SetSynchronizationContext(MainContext);
@@ -119,6 +122,7 @@ public sealed class EngineRuntime
         {
             SynchronizationContext.SetSynchronizationContext(previousContext);
             t_stepping = previous;
+            if (!ReferenceEquals(previousAmbient, this)) s_ambient.Value = previousAmbient;
         }
     }
 
@@ -178,10 +182,18 @@ public sealed class EngineRuntime
         WithCurrent(focused, static (runtime, f) => runtime.Application.SetFocus(f));
     }
 
+    /// <summary>
+    /// Whether the app's latest pause came only from a platform screen held over it (an advert, a system dialog) and
+    /// not from the host (the window minimised or left): the player never left the app.
+    /// </summary>
+    public bool IsPauseHeldByPlatformScreen { get; private set; }
+
     private void ApplyPause()
     {
         var paused = _hostPaused || _backgroundHolds > 0;
+        if (paused && _hostPaused) IsPauseHeldByPlatformScreen = false;
         if (Application.IsPaused == paused) return;
+        if (paused) IsPauseHeldByPlatformScreen = !_hostPaused;
         WithCurrent(paused, static (runtime, p) => runtime.Application.SetPaused(p));
     }
 

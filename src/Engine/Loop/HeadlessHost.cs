@@ -79,17 +79,23 @@ public sealed class HeadlessHost : IDisposable
         Step(Math.Max(frames, 0));
     }
 
-    /// <summary>How long frames keep running past the frame budget while work outside the loop (file reads,
-    /// sockets on pool threads) may still finish: that work does not advance with frames, so a busy machine
-    /// could otherwise exhaust the budget before it ends.</summary>
-    public static readonly TimeSpan OutsideWorkGrace = TimeSpan.FromSeconds(20);
-
     /// <summary>Runs frames until the task completes; returns the number of frames run.
-    /// Throws <see cref="TimeoutException"/> after <paramref name="maxFrames"/> and the outside-work grace.</summary>
+    /// Throws <see cref="TimeoutException"/> after <paramref name="maxFrames"/>, naming what the screen holds.</summary>
     public int StepUntil(Task task, int maxFrames = 10_000)
     {
         ArgumentNullException.ThrowIfNull(task);
-        return StepWhile(() => !task.IsCompleted, maxFrames, "The task did not complete");
+        return StepWhile(() => !task.IsCompleted, maxFrames, TimeSpan.Zero, "The task did not complete");
+    }
+
+    /// <summary>
+    /// Runs frames until the task completes, for a task that waits on work off the frame loop (a file read, a socket
+    /// on a pool thread), which frames do not advance: once <paramref name="maxFrames"/> have run, frames go on for at
+    /// most <paramref name="outsideWork"/> of real time before it throws.
+    /// </summary>
+    public int StepUntil(Task task, int maxFrames, TimeSpan outsideWork)
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        return StepWhile(() => !task.IsCompleted, maxFrames, outsideWork, "The task did not complete");
     }
 
     /// <summary>Runs frames until the task completes and returns its result (throws its error).</summary>
@@ -99,14 +105,28 @@ public sealed class HeadlessHost : IDisposable
         return task.GetAwaiter().GetResult();
     }
 
-    /// <summary>Runs frames until the condition holds (checked before each frame).</summary>
+    /// <summary>Runs frames until the task completes and returns its result, allowing work off the loop <paramref name="outsideWork"/> of real time past the budget.</summary>
+    public T StepUntil<T>(Task<T> task, int maxFrames, TimeSpan outsideWork)
+    {
+        StepUntil((Task)task, maxFrames, outsideWork);
+        return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Runs frames until the condition holds (checked before each frame); throws at the frame budget.</summary>
     public int StepUntil(Func<bool> condition, int maxFrames = 10_000)
     {
         ArgumentNullException.ThrowIfNull(condition);
-        return StepWhile(() => !condition(), maxFrames, "The condition did not hold");
+        return StepWhile(() => !condition(), maxFrames, TimeSpan.Zero, "The condition did not hold");
     }
 
-    private int StepWhile(Func<bool> pending, int maxFrames, string failure)
+    /// <summary>Runs frames until the condition holds, for a condition that work off the loop fulfils (see <see cref="StepUntil(Task, int, TimeSpan)"/>).</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames, TimeSpan outsideWork)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        return StepWhile(() => !condition(), maxFrames, outsideWork, "The condition did not hold");
+    }
+
+    private int StepWhile(Func<bool> pending, int maxFrames, TimeSpan outsideWork, string failure)
     {
         int n = 0;
         System.Diagnostics.Stopwatch? grace = null;
@@ -115,13 +135,41 @@ public sealed class HeadlessHost : IDisposable
             if (n >= maxFrames)
             {
                 grace ??= System.Diagnostics.Stopwatch.StartNew();
-                if (grace.Elapsed >= OutsideWorkGrace) throw new TimeoutException($"{failure} within {maxFrames} frames.");
+                if (grace.Elapsed >= outsideWork)
+                    throw new TimeoutException($"{failure} within {maxFrames} frames. {DescribeScreen()}");
                 Thread.Yield();
             }
             Step();
             n++;
         }
         return n;
+    }
+
+    /// <summary>What the screen holds: each loaded scene with its active root objects, and the texts shown.</summary>
+    public string DescribeScreen()
+    {
+        var text = new System.Text.StringBuilder("The screen holds:");
+        var scenes = Runtime.Scenes;
+        var shown = new List<string>();
+        void Visit(Engine.Objects.Transform t)
+        {
+            if (!t.GameObject.ActiveInHierarchy) return;
+            if (t.GameObject.GetComponent<Engine.Ui.Text.UiText>() is { Enabled: true } label && !string.IsNullOrWhiteSpace(label.Text))
+                shown.Add(label.Text.Length > 40 ? label.Text[..40] + "…" : label.Text);
+            for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i));
+        }
+        for (int i = -1; i < scenes.SceneCount; i++)
+        {
+            var scene = i < 0 ? scenes.PersistentScene : scenes.GetSceneAt(i);
+            if (!scene.IsValid()) continue;
+            var roots = scene.GetRootGameObjects().Where(r => r.ActiveInHierarchy).Select(r => r.Name).ToArray();
+            text.Append(" scene ").Append(scene.Name).Append(" [").Append(string.Join(", ", roots.Take(12)));
+            if (roots.Length > 12) text.Append(", …");
+            text.Append(']');
+            foreach (var root in scene.GetRootGameObjects()) Visit(root.Transform);
+        }
+        if (shown.Count > 0) text.Append("; texts: ").Append(string.Join(" | ", shown.Distinct().Take(30)));
+        return text.ToString();
     }
 
     /// <summary>Starts async work with this host's runtime current and its main-thread context, as game code would.</summary>

@@ -30,6 +30,79 @@ public sealed class CustomLightShader : Shader
     {
     }
 
+    /// <summary>At most this many light areas reach the GPU, the first ones set.</summary>
+    public const int MaxAreas = 16;
+
+    public override string GlslShade => """
+        uniform vec3 lightColorGlobal;
+        uniform float lightPower;
+        uniform vec3 shadeColor;
+        uniform vec3 shadowColor;
+        uniform int driven;
+        uniform float insidePower;
+        uniform vec3 outsideColor;
+        uniform float minCircle;
+        uniform float maxCircle;
+        uniform int areaCount;
+        uniform vec4 areaPositions[16];
+        uniform float areaSizes[16];
+
+        float pool(vec3 position)
+        {
+            float deepest = 0.0;
+            for (int i = 0; i < areaCount; i++)
+            {
+                float size = areaSizes[i];
+                if (!(size > 0.0)) continue;
+                float distance = length(position - areaPositions[i].xyz);
+                float from = minCircle * size;
+                float to = max(maxCircle * size, from + 1e-4);
+                deepest = max(deepest, 1.0 - smoothRamp(from, to, distance));
+            }
+            return deepest;
+        }
+
+        vec4 shade(vec3 position, vec3 normal, vec2 uv, vec3 toEye)
+        {
+            float facing = 0.0;
+            float weight = 0.0;
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec4 toLight = towards(i, position);
+                facing += clamp(dot(normal, toLight.xyz), 0.0, 1.0) * toLight.w;
+                weight += toLight.w;
+            }
+            facing = weight > 0.0 ? clamp(facing / weight, 0.0, 1.0) : 1.0;
+            vec3 lit = mix(mix(shadowColor, shadeColor, smoothRamp(0.02, 0.22, facing)), lightColorGlobal * lightPower, smoothRamp(0.45, 0.65, facing));
+            float inPool = driven != 0 ? pool(position) : 0.0;
+            vec3 inside = lightColorGlobal * (insidePower * inPool);
+            vec3 outside = outsideColor * (1.0 - inPool);
+            return vec4(clamp(colDiffuse.rgb * (lit + inside + outside), 0.0, 1.0), colDiffuse.a);
+        }
+        """;
+
+    public override void SetUniforms(IShaderUniforms uniforms, Material material, Lighting lighting)
+    {
+        var globals = lighting.Globals;
+        bool driven = globals.HasColor(LightColorId);
+        uniforms.SetColor3("lightColorGlobal", driven ? globals.GetColor(LightColorId) : Color.White);
+        uniforms.SetFloat("lightPower", driven ? globals.GetFloat(LightPowerId) : 1f);
+        uniforms.SetColor3("shadeColor", driven ? globals.GetColor(ShadeColorId) : lighting.Ambient);
+        uniforms.SetColor3("shadowColor", driven ? globals.GetColor(ShadowColorId) : Scale(lighting.Ambient, 0.6f));
+        uniforms.SetInt("driven", driven ? 1 : 0);
+        uniforms.SetFloat("insidePower", globals.GetFloat(InsidePowerId));
+        uniforms.SetColor3("outsideColor", globals.GetColor(OutsideColorId));
+        if (!driven) return;
+        uniforms.SetFloat("minCircle", globals.GetFloat(MinCircleId));
+        uniforms.SetFloat("maxCircle", globals.GetFloat(MaxCircleId));
+        var centres = globals.GetVectorArray(AreasPosId);
+        var sizes = globals.GetFloatArray(SizeAreasId);
+        int n = Math.Min(Math.Min(centres.Length, sizes.Length), MaxAreas);
+        uniforms.SetInt("areaCount", n);
+        uniforms.SetVector4Array("areaPositions", centres[..n]);
+        uniforms.SetFloatArray("areaSizes", sizes[..n]);
+    }
+
     public override Color Shade(in ShadingPoint point, Material material, Lighting lighting)
     {
         var globals = lighting.Globals;

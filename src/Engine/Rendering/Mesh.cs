@@ -22,6 +22,10 @@ public sealed class Mesh
 
     public string Name { get; set; }
 
+    /// <summary>Moves on every change of what is drawn (vertices, normals, drawn texture coordinates, triangles), so a
+    /// GPU copy knows when to upload again.</summary>
+    public int Version { get; private set; }
+
     public ReadOnlySpan<Vector3> Vertices => _vertices;
 
     /// <summary>The box around the vertices in the mesh's own space, worked out once per set of vertices; none without vertices.</summary>
@@ -59,6 +63,7 @@ public sealed class Mesh
     {
         _vertices = vertices.ToArray();
         _bounds = null;
+        Version++;
         if (_uv.Length != _vertices.Length) _uv = new Vector2[_vertices.Length];
         if (_normals.Length != _vertices.Length) _normals = Array.Empty<Vector3>();
     }
@@ -73,6 +78,7 @@ public sealed class Mesh
                 throw new ArgumentOutOfRangeException(nameof(triangles), $"Index {index} names no vertex of the {_vertices.Length}.");
         }
         _triangles = triangles.ToArray();
+        Version++;
     }
 
     /// <summary>Sets the vertex normals, one per vertex.</summary>
@@ -81,6 +87,7 @@ public sealed class Mesh
         if (normals.Length != _vertices.Length)
             throw new ArgumentException($"Normals need one per vertex ({_vertices.Length}), got {normals.Length}.");
         _normals = normals.ToArray();
+        Version++;
     }
 
     /// <summary>Normals from the triangles: each vertex gets the normalised sum of its faces' area-weighted normals.</summary>
@@ -98,6 +105,7 @@ public sealed class Mesh
         for (int i = 0; i < normals.Length; i++)
             normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
         _normals = normals;
+        Version++;
     }
 
     /// <summary>Sets the drawn texture coordinates, one per vertex.</summary>
@@ -105,6 +113,7 @@ public sealed class Mesh
     {
         CheckCount(uv.Length);
         _uv = uv.ToArray();
+        Version++;
     }
 
     /// <summary>Keeps a set of texture coordinates (0 to 3), one per vertex.</summary>
@@ -129,6 +138,7 @@ public sealed class Mesh
     {
         if (!HasUvSet(set) || _uvSets[set]!.Length != _vertices.Length) return false;
         _uv = (Vector2[])_uvSets[set]!.Clone();
+        Version++;
         return true;
     }
 

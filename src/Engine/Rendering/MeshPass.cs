@@ -1,177 +1,151 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Engine.Assets;
 using Engine.Drawing;
 using Engine.Loop;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// Draws every running mesh renderer of the runtime through the <see cref="WorldView"/>'s perspective camera: each
-/// vertex is lit by its material's shader (unlit materials keep their colour), triangles behind the camera or facing
-/// away from it are left out, and all triangles of all meshes are drawn from the farthest to the nearest, so nearer
-/// parts cover farther ones. A renderer's <see cref="Drawable.SortingOrder"/> comes first: lower orders draw before
-/// higher ones whatever their depth (a floor at −2 stays under the rugs at −1 lying on it). The pass draws at its own
-/// sorting order among the other drawables; put it behind the UI.
+/// Draws every running mesh renderer of the runtime through the <see cref="WorldView"/>'s perspective camera, on the
+/// GPU: each mesh is lit per pixel by its material's shader (unlit materials keep their colour) with a depth buffer,
+/// so nearer surfaces cover farther ones even where they cross. A renderer's <see cref="Drawable.SortingOrder"/> comes
+/// first: lower orders draw before higher ones whatever their depth (a floor at −2 stays under the rugs at −1 lying on
+/// it). Within one order the opaque meshes draw first, then the translucent ones from the farthest to the nearest.
+/// Faces turned away from the camera are left out unless the material is double-sided.
+/// <para>
+/// Every host, the headless one too, marks which renderers lie in view (<see cref="MeshRenderer.IsVisible"/>): their
+/// mesh's box, placed in the world, against the camera's view of the window. Where nothing is drawn (the headless
+/// host) nothing is shaded. The pass draws at its own sorting order among the other drawables; put it behind the UI.
+/// </para>
 /// </summary>
 public sealed class MeshPass : Drawable
 {
     private static readonly ConditionalWeakTable<EngineRuntime, List<MeshRenderer>> s_renderers = new();
-    private static readonly int MainTexId = Material.PropertyToID(Material.MainTextureName);
 
-    private Vertex2D[] _vertices = Array.Empty<Vertex2D>();
-    private float[] _depths = Array.Empty<float>();
-    private int[] _order = Array.Empty<int>();
-    private float[] _keys = Array.Empty<float>();
-    private int[] _layers = Array.Empty<int>();
-
-    /// <summary>Depths within one sorting order stay below this, so orders never mix.</summary>
-    private const float LayerSpan = 1e6f;
-    private Texture2D?[] _textures = Array.Empty<Texture2D?>();
-    private Vector3[] _screen = Array.Empty<Vector3>();
-    private Color[] _colors = Array.Empty<Color>();
-    private Vector3[] _world = Array.Empty<Vector3>();
-    private Vector3[] _normals = Array.Empty<Vector3>();
-    private Vertex2D[] _batch = Array.Empty<Vertex2D>();
+    private DrawItem[] _items = new DrawItem[64];
+    private int[] _order = new int[64];
+    private readonly ItemComparer _comparer;
     private int _count;
+
+    public MeshPass() => _comparer = new ItemComparer(this);
 
     /// <summary>The renderers the runtime has running, in the order they started.</summary>
     internal static List<MeshRenderer> RenderersOf(EngineRuntime runtime) => s_renderers.GetValue(runtime, static _ => new List<MeshRenderer>());
 
-    /// <summary>How many triangles the last frame drew.</summary>
-    public int TriangleCount => _count;
+    /// <summary>How many meshes the last frame drew (none without a GPU).</summary>
+    public int DrawnMeshes => _count;
+
+    /// <summary>How many triangles the meshes of the last frame hold.</summary>
+    public int TriangleCount { get; private set; }
 
     protected override void Draw(IRenderer renderer)
     {
         _count = 0;
-        var view = WorldView.For(Runtime);
-        if (!view.IsPerspective) return;
-        var camera = view.Camera!;
-        var eye = camera.Transform.Position;
-        var near = camera.NearClipPlane;
-        var far = camera.FarClipPlane;
-        var height = Runtime.Screen.Height;
-        var width = Runtime.Screen.Width;
-        var lighting = Lighting.For(Runtime);
+        TriangleCount = 0;
+        var worldView = WorldView.For(Runtime);
+        if (!worldView.IsPerspective) return;
+        var camera = worldView.Camera!;
+        var view = new MeshView(camera, Runtime.Screen.Width, Runtime.Screen.Height);
+        var drawer = MeshDrawers.For(renderer);
+        var renderers = RenderersOf(Runtime);
+        for (int i = 0; i < renderers.Count; i++) Collect(renderers[i], i, view, drawer is not null);
+        if (drawer is null) return;
+
         // A camera that clears to its colour covers what lies behind the world.
         if (camera.ClearFlags == Ui.Cameras.CameraClearFlags.SolidColor && camera.BackgroundColor.A > 0f)
         {
             var area = camera.PixelRect;
-            renderer.DrawRectangle(new RectangleF(area.X, height - area.Y - area.Height, area.Width, area.Height), camera.BackgroundColor);
+            renderer.DrawRectangle(new RectangleF(area.X, Runtime.Screen.Height - area.Y - area.Height, area.Width, area.Height), camera.BackgroundColor);
         }
-        foreach (var meshRenderer in RenderersOf(Runtime))
-            Collect(meshRenderer, camera, eye, near, far, width, height, lighting);
         if (_count == 0) return;
+        for (int i = 0; i < _count; i++) _order[i] = i;
+        Array.Sort(_order, 0, _count, _comparer);
 
-        if (_keys.Length < _count) _keys = new float[_depths.Length];
-        // Keys: the sorting order first, then the farthest first.
-        for (int i = 0; i < _count; i++)
+        drawer.Begin(renderer, view, Lighting.For(Runtime), Runtime.Log);
+        try
         {
-            _order[i] = i;
-            _keys[i] = _layers[i] * LayerSpan - _depths[i];
-        }
-        Array.Sort(_keys, _order, 0, _count);
-
-        if (_batch.Length < _vertices.Length) _batch = new Vertex2D[_vertices.Length];
-        int start = 0;
-        while (start < _count)
-        {
-            var texture = _textures[_order[start]];
-            int end = start;
-            int n = 0;
-            while (end < _count && ReferenceEquals(_textures[_order[end]], texture))
+            int layer = int.MinValue;
+            for (int i = 0; i < _count; i++)
             {
-                int t = _order[end] * 3;
-                _batch[n++] = _vertices[t];
-                _batch[n++] = _vertices[t + 1];
-                _batch[n++] = _vertices[t + 2];
-                end++;
+                ref readonly var item = ref _items[_order[i]];
+                if (item.Layer != layer)
+                {
+                    // Each sorting order starts on a cleared depth buffer, so it covers the orders below it.
+                    layer = item.Layer;
+                    drawer.ClearDepth();
+                }
+                drawer.Draw(item.Mesh, item.Model, item.Material, item.Translucent);
             }
-            Texture? drawn = texture is { IsDisposed: false } picture ? RendererTextures.Get(renderer, picture) : null;
-            renderer.DrawTriangles(drawn, _batch.AsSpan(0, n));
-            start = end;
+        }
+        finally
+        {
+            drawer.End();
+            // Hold on to no mesh or material until the next frame.
+            Array.Clear(_items, 0, _count);
         }
     }
 
-    private void Collect(MeshRenderer meshRenderer, Ui.Cameras.Camera camera, Vector3 eye, float near, float far, int width, int height, Lighting lighting)
+    private void Collect(MeshRenderer meshRenderer, int index, in MeshView view, bool drawn)
     {
         meshRenderer.IsVisible = false;
-        if (meshRenderer.CurrentMesh is not { } mesh || mesh.Triangles.Length == 0) return;
+        if (meshRenderer.CurrentMesh is not { } mesh || mesh.Triangles.Length == 0 || mesh.Bounds is not { } box) return;
         var material = meshRenderer.Material;
-        var baseColor = material?.Color ?? Color.White;
-        if (baseColor.A <= 0f && material?.Shader is null) return;
-        var vertices = mesh.Vertices;
-        var normals = mesh.Normals;
-        var uv = mesh.Uv;
-        int count = vertices.Length;
-        if (_screen.Length < count)
-        {
-            _screen = new Vector3[count];
-            _colors = new Color[count];
-            _world = new Vector3[count];
-            _normals = new Vector3[count];
-        }
+        var color = material?.Color ?? Color.White;
+        if (color.A <= 0f && material?.Shader is null) return;
+        var model = meshRenderer.Transform.LocalToWorldMatrix;
+        if (!view.Sees(box, model)) return;
+        meshRenderer.IsVisible = true;
+        TriangleCount += mesh.Triangles.Length / 3;
+        if (!drawn) return;
 
-        var matrix = meshRenderer.Transform.LocalToWorldMatrix;
-        var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : matrix;
-        var shader = material?.Shader;
-        var offset = material?.GetTextureOffset(MainTexId) ?? Vector2.Zero;
-        var projection = camera.Projection();
-        for (int i = 0; i < count; i++)
+        if (_count == _items.Length)
         {
-            var world = Vector3.Transform(vertices[i], matrix);
-            _world[i] = world;
-            var toEye = eye - world;
-            toEye = toEye.LengthSquared() > 0 ? Vector3.Normalize(toEye) : Vector3.UnitZ;
-            var normal = normals.Length == count ? Vector3.TransformNormal(normals[i], normalMatrix) : toEye;
-            normal = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : toEye;
-            _normals[i] = normal;
-            _screen[i] = projection.WorldToScreenPoint(world);
-            _colors[i] = shader is null || material is null
-                ? baseColor
-                : shader.Shade(new ShadingPoint(world, normal, uv[i] + offset, toEye), material, lighting);
+            Array.Resize(ref _items, _count * 2);
+            Array.Resize(ref _order, _count * 2);
         }
-
-        var texture = material?.MainTexture;
-        var doubleSided = material?.DoubleSided ?? false;
-        var triangles = mesh.Triangles;
-        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        bool translucent = material is not null && (color.A < 1f
+            || material.Shader?.IsTranslucent(material) == true
+            || material.MainTexture is { IsDisposed: false, HasTransparency: true });
+        _items[_count++] = new DrawItem
         {
-            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
-            float za = _screen[a].Z, zb = _screen[b].Z, zc = _screen[c].Z;
-            if (za < near || zb < near || zc < near || (za > far && zb > far && zc > far)) continue;
-            if (!doubleSided)
-            {
-                var centre = (_world[a] + _world[b] + _world[c]) / 3f;
-                if (Vector3.Dot(_normals[a] + _normals[b] + _normals[c], eye - centre) < 0f) continue;
-            }
-            Vector2 pa = ToWindow(_screen[a], height), pb = ToWindow(_screen[b], height), pc = ToWindow(_screen[c], height);
-            if (MathF.Max(pa.X, MathF.Max(pb.X, pc.X)) < 0 || MathF.Min(pa.X, MathF.Min(pb.X, pc.X)) > width
-                || MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y)) < 0 || MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y)) > height)
-                continue;
-            Reserve();
-            int slot = _count * 3;
-            _vertices[slot] = new Vertex2D(pa, uv[a] + offset, _colors[a]);
-            _vertices[slot + 1] = new Vertex2D(pb, uv[b] + offset, _colors[b]);
-            _vertices[slot + 2] = new Vertex2D(pc, uv[c] + offset, _colors[c]);
-            _depths[_count] = (za + zb + zc) / 3f;
-            _textures[_count] = texture;
-            _layers[_count] = Math.Clamp(meshRenderer.SortingOrder, -1000, 1000);
-            _count++;
-            meshRenderer.IsVisible = true;
-        }
+            Mesh = mesh,
+            Model = model,
+            Material = material,
+            Layer = Math.Clamp(meshRenderer.SortingOrder, -1000, 1000),
+            Translucent = translucent,
+            Depth = translucent ? view.Depth(Vector3.Transform(box.Center, model)) : 0f,
+            Index = index,
+        };
     }
 
-    private static Vector2 ToWindow(Vector3 screen, int height) => new(screen.X, height - screen.Y);
-
-    private void Reserve()
+    private struct DrawItem
     {
-        if (_count < _depths.Length) return;
-        var size = Math.Max(256, _depths.Length * 2);
-        Array.Resize(ref _vertices, size * 3);
-        Array.Resize(ref _depths, size);
-        Array.Resize(ref _textures, size);
-        Array.Resize(ref _order, size);
-        Array.Resize(ref _layers, size);
+        public Mesh Mesh;
+        public Matrix4x4 Model;
+        public Material? Material;
+        public int Layer;
+        public bool Translucent;
+        public float Depth;
+        public int Index;
+    }
+
+    /// <summary>Sorting order first; then the opaque meshes in the order they started, then the translucent ones from the farthest.</summary>
+    private sealed class ItemComparer(MeshPass pass) : IComparer<int>
+    {
+        public int Compare(int x, int y)
+        {
+            ref readonly var a = ref pass._items[x];
+            ref readonly var b = ref pass._items[y];
+            int c = a.Layer.CompareTo(b.Layer);
+            if (c != 0) return c;
+            c = a.Translucent.CompareTo(b.Translucent);
+            if (c != 0) return c;
+            if (a.Translucent)
+            {
+                c = b.Depth.CompareTo(a.Depth);
+                if (c != 0) return c;
+            }
+            return a.Index.CompareTo(b.Index);
+        }
     }
 }

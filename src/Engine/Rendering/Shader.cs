@@ -7,8 +7,17 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Lights a surface point: given the point, its normal and texture coordinates, the material and the scene's lights,
-/// it answers the colour that tints the material's picture there. Meshes are shaded at their vertices and the
-/// colours blended across each triangle. Shaders are found by name (<see cref="Find"/>) once registered.
+/// it answers the colour that tints the material's picture there. Shaders are found by name (<see cref="Find"/>) once
+/// registered.
+/// <para>
+/// A shader is written twice, side by side in its class: <see cref="Shade"/> in C#, and <see cref="GlslShade"/>, the
+/// same function in GLSL 330 that the window's GPU pass runs for every pixel. <see cref="SetUniforms"/> hands the GLSL
+/// what <see cref="Shade"/> reads from the material and the scene. The C# form is the reference: the rendering tests
+/// draw meshes through the GLSL and compare the pixels with it, so the two must compute the same. To add a material
+/// shader, derive from this class, write the three members (see <see cref="ToonLitShader"/>) and <see cref="Register"/>
+/// it; the pass compiles its program on first use. What the GLSL can read besides its own uniforms is listed in
+/// <see cref="ShaderGlsl"/>.
+/// </para>
 /// </summary>
 public abstract class Shader
 {
@@ -27,6 +36,25 @@ public abstract class Shader
 
     /// <summary>The tint of the material at one point of the surface.</summary>
     public abstract Color Shade(in ShadingPoint point, Material material, Lighting lighting);
+
+    /// <summary>
+    /// GLSL 330 declaring this shader's own uniforms and defining
+    /// <c>vec4 shade(vec3 position, vec3 normal, vec2 uv, vec3 toEye)</c>, which answers what <see cref="Shade"/> answers
+    /// for the same point (the tint, 0..1 per channel).
+    /// </summary>
+    public abstract string GlslShade { get; }
+
+    /// <summary>
+    /// Sets the uniforms <see cref="GlslShade"/> declares from the material and the scene, before each mesh drawn with
+    /// it. The material's colour ("colDiffuse"), its picture, the ambient colour and the lights are set already.
+    /// </summary>
+    public virtual void SetUniforms(IShaderUniforms uniforms, Material material, Lighting lighting)
+    {
+    }
+
+    /// <summary>Whether surfaces of the material let what lies behind them show through, so they draw after the opaque
+    /// ones, from the farthest. Materials whose colour or picture is not fully opaque are drawn so anyway.</summary>
+    public virtual bool IsTranslucent(Material material) => false;
 
     public static void Register(Shader shader)
     {

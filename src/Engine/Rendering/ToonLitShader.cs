@@ -51,6 +51,48 @@ public sealed class ToonLitShader : Shader
             surface.A);
     }
 
+    public override string GlslShade => """
+        uniform float dirtAmount;
+        uniform int hasDirtMask;
+        uniform sampler2D dirtMask;
+        uniform vec3 dirtColor;
+
+        float toon(float lambert)
+        {
+            return smoothRamp(0.02, 0.22, lambert) * 0.55 + smoothRamp(0.45, 0.65, lambert) * 0.35;
+        }
+
+        vec4 shade(vec3 position, vec3 normal, vec2 uv, vec3 toEye)
+        {
+            vec3 light = ambient;
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec4 toLight = towards(i, position);
+                light += lightColor[i] * (toon(dot(normal, toLight.xyz)) * toLight.w);
+            }
+            float rim = pow(1.0 - clamp(dot(normal, toEye), 0.0, 1.0), 3.0) * 0.18;
+            vec4 surface = colDiffuse;
+            if (dirtAmount > 0.0 && hasDirtMask != 0)
+            {
+                // The mask's texel as the C# shader picks it: no filtering, the coordinates wrapped.
+                ivec2 size = textureSize(dirtMask, 0);
+                ivec2 texel = ivec2(fract(uv) * vec2(size - 1));
+                float dirt = dirtAmount * texelFetch(dirtMask, texel, 0).r;
+                surface.rgb = mix(surface.rgb, dirtColor, dirt * 0.85);
+            }
+            return vec4(clamp(surface.rgb * light + rim, 0.0, 1.0), surface.a);
+        }
+        """;
+
+    public override void SetUniforms(IShaderUniforms uniforms, Material material, Lighting lighting)
+    {
+        var amount = Math.Clamp(material.GetFloat(DirtAppearId), 0f, 1f) * Math.Clamp(material.GetFloat(MaskId), 0f, 1f);
+        var mask = amount > 0f && material.GetTexture(DirtTextureId) is { IsDisposed: false } texture && texture.Width > 0 && texture.Height > 0 ? texture : null;
+        uniforms.SetFloat("dirtAmount", amount);
+        uniforms.SetInt("hasDirtMask", mask is not null && uniforms.SetTexture("dirtMask", mask) ? 1 : 0);
+        uniforms.SetColor3("dirtColor", material.HasProperty(DirtColorId) ? material.GetColor(DirtColorId) : DefaultDirt);
+    }
+
     /// <summary>Two soft steps: shadow, mid tone and full light.</summary>
     private static float Toon(float lambert) => Smooth(0.02f, 0.22f, lambert) * 0.55f + Smooth(0.45f, 0.65f, lambert) * 0.35f;
 

@@ -13,11 +13,27 @@ public sealed class TranslucentShader : Shader
     {
     }
 
+    public override string GlslShade => """
+        uniform float alpha;
+
+        vec4 shade(vec3 position, vec3 normal, vec2 uv, vec3 toEye)
+        {
+            return vec4(clamp(colDiffuse.rgb * (0.5 + ambient), 0.0, 1.0), colDiffuse.a * alpha);
+        }
+        """;
+
+    public override bool IsTranslucent(Material material) => true;
+
+    public override void SetUniforms(IShaderUniforms uniforms, Material material, Lighting lighting) =>
+        uniforms.SetFloat("alpha", Alpha(material));
+
+    private static float Alpha(Material material) => material.HasProperty(AlphaId) ? Math.Clamp(material.GetFloat(AlphaId), 0f, 1f) : 1f;
+
     public override Color Shade(in ShadingPoint point, Material material, Lighting lighting)
     {
         var c = material.Color;
         var a = lighting.Ambient;
-        var alpha = material.HasProperty(AlphaId) ? Math.Clamp(material.GetFloat(AlphaId), 0f, 1f) : 1f;
+        var alpha = Alpha(material);
         return new Color(
             Math.Clamp(c.R * (0.5f + a.R), 0f, 1f),
             Math.Clamp(c.G * (0.5f + a.G), 0f, 1f),

@@ -1,24 +1,34 @@
 using Engine.Injection;
 using Game.Analytics.Social;
+using Game.Kernel.Config;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Integration;
 using OrbenixConfig = Game.Marketing.Integration.OrbenixConfig;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Platform;
+using Utilities.Collections;
 
 namespace Game.Offers;
 
 /// <summary>
-/// The campaign lookup for a spot: the spot's global parameters merged with the caller's, asked of the marketing SDK
-/// (campaign types written as their names). The session-start spots may turn a bonus into the pending deep link's
-/// campaign. While the SDK does not run (samples, tests), the offline campaign substitute answers if one is bound.
-/// Campaigns are chosen over the player's saved state, so it starts once the profiles have been read.
+/// The one way the app asks the marketing SDK for a spot's campaign: the spot's global parameters merged with the
+/// caller's (the caller's value wins on an equal name), campaign types written as their names. The session-start spots
+/// may turn the answer into the pending deep link's campaign. While the SDK does not run (samples, tests), the offline
+/// campaign substitute answers if one is bound. Spot requests come every banner refresh, badge check and alert
+/// marker, so the merged parameters and the per-spot sets are pooled dictionaries; neither the caller's dictionary nor
+/// a pooled one is ever handed on to be kept.
 /// </summary>
 [RequireService(typeof(ProfileService))]
+[RequireService(typeof(DeepLinkCampaignsService), false)]
+[RequireService(typeof(ConfigService), false)]
+[RequireService(typeof(OrbenixInitializer), false)]
 public class OrbenixCampaigns : Service
 {
-    private readonly Dictionary<string, Dictionary<string, object>> _globalParams = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, object?>> _globalParams = new(StringComparer.Ordinal);
+    private readonly ObjectPool<Dictionary<string, object?>> _pool = new(() => new Dictionary<string, object?>(StringComparer.Ordinal),
+        onRelease: static d => d.Clear(), maxSize: 32);
     private readonly OrbenixConfig? _config;
     private readonly DeepLinkCampaignsService? _deepLinks;
     private readonly OrbenixEditorMoq? _offline;
@@ -33,26 +43,36 @@ public class OrbenixCampaigns : Service
         _debugProfile = debugProfile;
     }
 
-    /// <summary>The SDK's campaign for a spot, or null; a silent lookup is not recorded as a request.</summary>
+    /// <summary>Whether the debug menu's spot switches apply: only in a build compiled as a development build.</summary>
+    protected virtual bool AppliesSpotSwitches => Game.Kernel.Build.BuildInfo.IsDevelopmentBuild;
+
+    /// <summary>The SDK's campaign for a spot, or null; a silent lookup is not counted and launches no offer.</summary>
     public virtual ICampaign? CampaignFor(string spot, IReadOnlyDictionary<string, object>? customParams, bool silent)
     {
         ArgumentNullException.ThrowIfNull(spot);
-        // Development builds: the debug menu can switch spots off.
-        if (Game.Kernel.Build.BuildInfo.Type != Game.Kernel.Build.BuildType.Release && _debugProfile is not null && !_debugProfile.IsSpotEnabled(spot)) return null;
+        if (AppliesSpotSwitches && _debugProfile is not null && !_debugProfile.IsSpotEnabled(spot)) return null;
         Log(string.Format("Request campaign for {0} (silent = {1})", spot, silent));
         var merged = Merge(spot, customParams);
         ICampaign? campaign;
-        if (OrbenixManager.Initialized)
+        try
         {
-            var flags = CampaignRequestFlags.ReplaceCampaignTypeWithString | (silent ? CampaignRequestFlags.Silent : CampaignRequestFlags.None);
-            campaign = OrbenixManager.CampaignFor(spot, flags, merged);
+            if (OrbenixManager.Initialized)
+            {
+                var flags = CampaignRequestFlags.ReplaceCampaignTypeWithString | (silent ? CampaignRequestFlags.Silent : CampaignRequestFlags.None);
+                campaign = OrbenixManager.CampaignFor(spot, flags, merged);
+            }
+            else
+            {
+                campaign = _offline?.CampaignFor(spot, NonNull(merged), silent);
+            }
         }
-        else
+        finally
         {
-            campaign = _offline?.CampaignFor(spot, WithoutNulls(merged), silent);
+            _pool.Release(merged);
         }
         Log("Returned campaign: " + (campaign is null ? "null" : campaign.GetType().Name + " (" + campaign.Name + ")"));
-        if (_deepLinks is not null && _config is not null && (spot == _config.HotSessionStartedEvent || spot == _config.SessionStartedEvent))
+        if (_deepLinks is not null && _config is not null
+            && (string.Equals(spot, _config.HotSessionStartedEvent, StringComparison.Ordinal) || string.Equals(spot, _config.SessionStartedEvent, StringComparison.Ordinal)))
             campaign = _deepLinks.TryGetCampaign(campaign, spot);
         return campaign;
     }
@@ -63,30 +83,57 @@ public class OrbenixCampaigns : Service
         ArgumentNullException.ThrowIfNull(spot);
         if (_config is { DeveloperMode: true }) return true;
         var merged = Merge(spot, customParams);
-        if (OrbenixManager.Initialized)
-            return OrbenixManager.IsCampaignAvailable(campaignName, spot, WithoutNulls(merged));
-        var campaign = _offline?.CampaignFor(spot, WithoutNulls(merged), true);
-        return campaign is not null && string.Equals(campaign.Name, campaignName, StringComparison.Ordinal);
+        try
+        {
+            if (OrbenixManager.Initialized)
+                return OrbenixManager.IsCampaignAvailable(campaignName, spot, NonNull(merged));
+            var campaign = _offline?.CampaignFor(spot, NonNull(merged), true);
+            return campaign is not null && string.Equals(campaign.Name, campaignName, StringComparison.Ordinal);
+        }
+        finally
+        {
+            _pool.Release(merged);
+        }
     }
 
-    private Dictionary<string, object?>? Merge(string spot, IReadOnlyDictionary<string, object>? customParams)
+    /// <summary>A pooled dictionary with the spot's global parameters and then the caller's over them; never null.</summary>
+    private Dictionary<string, object?> Merge(string spot, IReadOnlyDictionary<string, object>? customParams)
     {
-        Dictionary<string, object?>? merged = null;
+        var merged = _pool.Get();
         if (_globalParams.TryGetValue(spot, out var global))
-            foreach (var (key, value) in global) (merged ??= new(StringComparer.Ordinal))[key] = value;
-        if (customParams is not null)
-            foreach (var (key, value) in customParams) (merged ??= new(StringComparer.Ordinal))[key] = value;
+            foreach (var (key, value) in global) merged[key] = value;
+        // A plain dictionary is walked with its own enumerator, which is not boxed.
+        if (customParams is Dictionary<string, object> plain)
+        {
+            foreach (var (key, value) in plain)
+                if (value is not null) merged[key] = value;
+        }
+        else if (customParams is not null)
+        {
+            foreach (var (key, value) in customParams)
+                if (value is not null) merged[key] = value;
+        }
         return merged;
     }
 
-    private static Dictionary<string, object>? WithoutNulls(Dictionary<string, object?>? merged) =>
-        merged?.Where(p => p.Value is not null).ToDictionary(p => p.Key, p => p.Value!, StringComparer.Ordinal);
+    /// <summary>The merged map as the non-null view the SDK's readers take: no null value is ever stored in it.</summary>
+    private static Dictionary<string, object> NonNull(Dictionary<string, object?> merged) => (Dictionary<string, object>)(object)merged;
 
     /// <summary>Sets a parameter merged into every request of the spot.</summary>
     public void SetParam(string spot, string key, object value)
     {
-        if (!_globalParams.TryGetValue(spot, out var set)) _globalParams[spot] = set = new(StringComparer.Ordinal);
+        ArgumentNullException.ThrowIfNull(spot);
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        if (!_globalParams.TryGetValue(spot, out var set)) _globalParams[spot] = set = _pool.Get();
         set[key] = value;
+    }
+
+    /// <summary>Sets each of the parameters, in the dictionary's order.</summary>
+    public void SetParams(string spot, IReadOnlyDictionary<string, object> parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        foreach (var (key, value) in parameters) SetParam(spot, key, value);
     }
 
     /// <summary>The parameter set for every request of the spot, or null when none is.</summary>
@@ -98,6 +145,25 @@ public class OrbenixCampaigns : Service
     {
         if (!_globalParams.TryGetValue(spot, out var set)) return;
         set.Remove(key);
-        if (set.Count == 0) _globalParams.Remove(spot);
+        if (set.Count > 0) return;
+        _globalParams.Remove(spot);
+        _pool.Release(set);
+    }
+
+    /// <summary>Drops every parameter of the spot.</summary>
+    public void RemoveAllParams(string spot)
+    {
+        if (!_globalParams.Remove(spot, out var set)) return;
+        _pool.Release(set);
+    }
+
+    [Obsolete("Use SetParam instead")]
+    public void AddParam(string spot, string key, object value)
+    {
+    }
+
+    [Obsolete("Use SetParams instead")]
+    public void AddParams(string spot, IReadOnlyDictionary<string, object> parameters)
+    {
     }
 }

@@ -14,9 +14,9 @@ public sealed class EngineMainThreadBehaviour : Behaviour;
 /// </summary>
 public sealed class EngineMainThread : MainThread
 {
-    private static readonly Queue<IEnumerator> s_enumerators = new();
-    private static readonly Queue<IEnumerator> s_stopEnumerators = new();
-    private static EngineMainThread? s_installed;
+    private static readonly Ambient<Queue<IEnumerator>> s_enumerators = new(() => new());
+    private static readonly Ambient<Queue<IEnumerator>> s_stopEnumerators = new(() => new());
+    private static readonly Ambient<EngineMainThread?> s_installed = new();
 
     private EngineMainThreadBehaviour? _behaviour;
     private readonly Dictionary<IEnumerator, Routine> _routines = new(ReferenceEqualityComparer.Instance);
@@ -30,15 +30,15 @@ public sealed class EngineMainThread : MainThread
     /// <summary>The logger the dispatcher was made with.</summary>
     public Logger Logger { get; }
 
-    public static new EngineMainThread? Instance => s_installed;
+    public static new EngineMainThread? Instance => s_installed.Value;
 
     /// <summary>True when the hosting component has been destroyed (or never made).</summary>
-    public static bool IsDestroyed => s_installed?._behaviour is not { IsDestroyed: false };
+    public static bool IsDestroyed => s_installed.Value?._behaviour is not { IsDestroyed: false };
 
     protected override void Init()
     {
         base.Init();
-        s_installed = this;
+        s_installed.Value = this;
         var host = new GameObject(typeof(EngineMainThread).FullName!);
         EngineObject.DontDestroyOnLoad(host);
         _behaviour = host.AddComponent<EngineMainThreadBehaviour>();
@@ -49,8 +49,8 @@ public sealed class EngineMainThread : MainThread
     protected override void DeInit()
     {
         base.DeInit();
-        if (ReferenceEquals(s_installed, this))
-            s_installed = null;
+        if (ReferenceEquals(s_installed.Value, this))
+            s_installed.Value = null;
         if (_behaviour is { IsDestroyed: false } behaviour)
         {
             behaviour.StopAllRoutines();
@@ -64,28 +64,28 @@ public sealed class EngineMainThread : MainThread
     public static void CallRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var installed = s_installed ?? throw new InvalidOperationException("You should assign instance for type 'Game.Utilities.EngineMainThread' before using it");
+        var installed = s_installed.Value ?? throw new InvalidOperationException("You should assign instance for type 'Game.Utilities.EngineMainThread' before using it");
         if (installed.IsMainThread)
         {
             installed.StartNow(routine);
             return;
         }
-        lock (s_enumerators)
-            s_enumerators.Enqueue(routine);
+        lock (s_enumerators.Value)
+            s_enumerators.Value.Enqueue(routine);
     }
 
     /// <summary>Stops a routine on the hosting component: at once on the main thread, else at the next end of frame.</summary>
     public static void CancelRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var installed = s_installed ?? throw new InvalidOperationException("You should assign instance for type 'Game.Utilities.EngineMainThread' before using it");
+        var installed = s_installed.Value ?? throw new InvalidOperationException("You should assign instance for type 'Game.Utilities.EngineMainThread' before using it");
         if (installed.IsMainThread)
         {
             installed.StopNow(routine);
             return;
         }
-        lock (s_stopEnumerators)
-            s_stopEnumerators.Enqueue(routine);
+        lock (s_stopEnumerators.Value)
+            s_stopEnumerators.Value.Enqueue(routine);
     }
 
     private void StartNow(IEnumerator routine)
@@ -109,9 +109,9 @@ public sealed class EngineMainThread : MainThread
             TickInternal();
             foreach (var finished in _routines.Where(r => r.Value.IsFinished).Select(r => r.Key).ToList())
                 _routines.Remove(finished);
-            while (TryTake(s_enumerators, out var start))
+            while (TryTake(s_enumerators.Value, out var start))
                 StartNow(start);
-            while (TryTake(s_stopEnumerators, out var stop))
+            while (TryTake(s_stopEnumerators.Value, out var stop))
                 StopNow(stop);
             yield return WaitForEndOfFrame.Instance;
         }

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using Engine.Loop;
 using Engine.Tasks;
+using Utilities.Core;
 
 namespace Game.Utilities;
 
@@ -16,8 +17,20 @@ public static class FileUtils
     public const string SaveFileTitle = "Save file";
     public const string ArchiveName = "arch.zip";
 
-    public static Action<string>? OnOpenJson;
-    public static Action<List<string>>? OnOpenJsons;
+    private static readonly Ambient<Action<string>?> s_ambOnOpenJson = new();
+
+    public static Action<string>? OnOpenJson
+    {
+        get => s_ambOnOpenJson.Value;
+        set => s_ambOnOpenJson.Value = value;
+    }
+    private static readonly Ambient<Action<List<string>>?> s_ambOnOpenJsons = new();
+
+    public static Action<List<string>>? OnOpenJsons
+    {
+        get => s_ambOnOpenJsons.Value;
+        set => s_ambOnOpenJsons.Value = value;
+    }
 
     /// <summary>The archive's path: the documents folder followed by "/arch.zip".</summary>
     public static string ArchivePath => EngineRuntime.Current.Paths.DocumentsPath + "/" + ArchiveName;

@@ -1,23 +1,24 @@
 using Engine.Assets;
 using Engine.Objects;
+using Utilities.Core;
 
 namespace Game.Utilities;
 
 /// <summary>A scene singleton that is created explicitly and kept under the persistent "Manuals" root.</summary>
 public abstract class SingletonSceneObjectManual<T> : Behaviour where T : SingletonSceneObjectManual<T>, new()
 {
-    private static T? s_instance;
+    private static readonly Ambient<T?> s_instance = new();
 
     public static T? Instance
     {
-        get => s_instance;
+        get => s_instance.Value;
         private set
         {
-            if (value == s_instance)
+            if (value == s_instance.Value)
                 return;
-            if (s_instance.IsAlive())
-                s_instance!.DeInit();
-            s_instance = value;
+            if (s_instance.Value.IsAlive())
+                s_instance.Value!.DeInit();
+            s_instance.Value = value;
             if (value is null)
                 return;
             value.GameObject.Name = value.PrefixName + typeof(T).Name;
@@ -40,8 +41,8 @@ public abstract class SingletonSceneObjectManual<T> : Behaviour where T : Single
 
     public static void FreeInstance()
     {
-        if (s_instance.IsAlive())
-            Destroy(s_instance!.GameObject);
+        if (s_instance.Value.IsAlive())
+            Destroy(s_instance.Value!.GameObject);
         Instance = null;
     }
 

@@ -1,4 +1,5 @@
 using Engine.Objects;
+using Utilities.Core;
 
 namespace Game.Utilities;
 
@@ -12,29 +13,29 @@ public static class SingletonUtils
     public const string ManualRootName = "Manuals";
     public const string ManualLoaderRootName = "ManualLoaders";
 
-    private static Transform? s_singletonRoot;
-    private static Transform? s_manualRoot;
-    private static Transform? s_manualLoaderRoot;
+    private static readonly Ambient<Transform?> s_singletonRoot = new();
+    private static readonly Ambient<Transform?> s_manualRoot = new();
+    private static readonly Ambient<Transform?> s_manualLoaderRoot = new();
 
     public static Transform SingletonRoot
     {
         get
         {
-            if (!IsCurrent(s_singletonRoot))
+            if (!IsCurrent(s_singletonRoot.Value))
             {
                 var root = new GameObject(SingletonRootName);
                 EngineObject.DontDestroyOnLoad(root);
-                s_singletonRoot = root.Transform;
+                s_singletonRoot.Value = root.Transform;
             }
-            return s_singletonRoot!;
+            return s_singletonRoot.Value!;
         }
     }
 
     private static bool IsCurrent(Transform? root) => root.IsAlive() && ReferenceEquals(root!.Runtime, Engine.Loop.EngineRuntime.TryCurrent);
 
-    public static Transform ManualRoot => ChildRoot(ref s_manualRoot, ManualRootName);
+    public static Transform ManualRoot => ChildRoot(ref s_manualRoot.Box().Value, ManualRootName);
 
-    public static Transform ManualLoaderRoot => ChildRoot(ref s_manualLoaderRoot, ManualLoaderRootName);
+    public static Transform ManualLoaderRoot => ChildRoot(ref s_manualLoaderRoot.Box().Value, ManualLoaderRootName);
 
     private static Transform ChildRoot(ref Transform? cache, string name)
     {

@@ -1,3 +1,4 @@
+using Utilities.Core;
 namespace Utilities.Application;
 
 /// <summary>
@@ -14,17 +15,17 @@ public static class ApplicationHelper
     }
 
     private static readonly TimeSpan RestoreWait = TimeSpan.FromSeconds(0.5);
-    private static IApplicationEnvironment _environment = new DesktopEnvironment();
+    private static readonly Ambient<IApplicationEnvironment> _environment = new(() => new DesktopEnvironment());
 
     /// <summary>The platform the helper works against; the engine installs its own at start-up.</summary>
     public static IApplicationEnvironment Environment
     {
-        get => _environment;
-        set => _environment = value ?? throw new ArgumentNullException(nameof(value));
+        get => _environment.Value;
+        set => _environment.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>True: the application came to the foreground; false: it went to the background. Each subscription subscribes anew.</summary>
-    public static readonly IObservable<bool> EveryApplicationForeground = Observers.Defer(() => _environment.ApplicationForeground);
+    public static readonly IObservable<bool> EveryApplicationForeground = Observers.Defer(() => _environment.Value.ApplicationForeground);
 
     /// <summary>Runs the action and waits for the application to go to the background within half a second.</summary>
     public static Task<RestoreType> CallAndWaitForApplicationRestoreAsync(Action method, CancellationToken cancellationToken)
@@ -35,7 +36,7 @@ public static class ApplicationHelper
     /// <see cref="RestoreType.Timer"/> when it does not, and <see cref="RestoreType.Unsupported"/> off the phone platforms.
     /// </summary>
     public static Task<RestoreType> CallAndWaitForApplicationRestoreAsync<T>(Action method, IObservable<T> restoreTrigger, CancellationToken cancellationToken)
-        => CallAndWaitAsync(_environment, method, restoreTrigger, cancellationToken);
+        => CallAndWaitAsync(_environment.Value, method, restoreTrigger, cancellationToken);
 
     internal static async Task<RestoreType> CallAndWaitAsync<T>(IApplicationEnvironment environment, Action method, IObservable<T> restoreTrigger,
         CancellationToken cancellationToken)

@@ -7,7 +7,7 @@ namespace Utilities.Core;
 /// </summary>
 public sealed class EmbeddedAssets
 {
-    private static EmbeddedAssets? s_default;
+    private static readonly Ambient<EmbeddedAssets?> s_default = new();
 
     private readonly string _streamingAssetsPath;
     private readonly string _dataPath;
@@ -20,9 +20,9 @@ public sealed class EmbeddedAssets
 
     /// <summary>The application's folders; the start-up installs them with <see cref="Configure"/>.</summary>
     public static EmbeddedAssets Default
-        => s_default ?? throw new InvalidOperationException("EmbeddedAssets has not been configured with the streaming-assets and data folders");
+        => s_default.Value ?? throw new InvalidOperationException("EmbeddedAssets has not been configured with the streaming-assets and data folders");
 
-    public static void Configure(string streamingAssetsPath, string dataPath) => s_default = new EmbeddedAssets(streamingAssetsPath, dataPath);
+    public static void Configure(string streamingAssetsPath, string dataPath) => s_default.Value = new EmbeddedAssets(streamingAssetsPath, dataPath);
 
     public string StreamingAssetsPath => _streamingAssetsPath;
     public string DataPath => _dataPath;

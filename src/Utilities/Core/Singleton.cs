@@ -1,20 +1,21 @@
 namespace Utilities.Core;
 
-/// <summary>A lazily created process-wide instance; created and initialised on first read. Main thread only.</summary>
+/// <summary>A lazily created instance, one per running game (see <see cref="Ambient{T}"/>); created and initialised on first read. Main thread only.</summary>
 public abstract class Singleton<T> where T : Singleton<T>, new()
 {
-    private static T? s_instance;
+    private static readonly Ambient<T?> s_instance = new();
 
     public static T Instance
     {
         get
         {
-            if (s_instance is null)
+            var slot = s_instance.Box();
+            if (slot.Value is null)
             {
-                s_instance = new T();
-                s_instance.Init();
+                slot.Value = new T();
+                slot.Value.Init();
             }
-            return s_instance;
+            return slot.Value;
         }
     }
 

@@ -1,28 +1,29 @@
 namespace Utilities.Core;
 
 /// <summary>
-/// A process-wide instance that must be assigned before use. Assigning de-initialises the old instance and
+/// An instance that must be assigned before use, one per running game (see <see cref="Ambient{T}"/>). Assigning de-initialises the old instance and
 /// initialises the new one; the library's services derive from it over their own abstract class.
 /// </summary>
 public abstract class SingletonManual<T> where T : SingletonManual<T>
 {
-    private static T? s_instance;
+    private static readonly Ambient<T?> s_instance = new();
 
     public static T Instance
     {
-        get => s_instance ?? throw new InvalidOperationException($"You should assign instance for type '{typeof(T).FullName}' before using it");
+        get => s_instance.Value ?? throw new InvalidOperationException($"You should assign instance for type '{typeof(T).FullName}' before using it");
         set
         {
-            if (ReferenceEquals(value, s_instance))
+            var slot = s_instance.Box();
+            if (ReferenceEquals(value, slot.Value))
                 return;
-            s_instance?.DeInit();
-            s_instance = value;
+            slot.Value?.DeInit();
+            slot.Value = value;
             value?.Init();
         }
     }
 
     /// <summary>Whether an instance is assigned; reading it never raises.</summary>
-    public static bool IsAssigned => s_instance is not null;
+    public static bool IsAssigned => s_instance.Value is not null;
 
     protected virtual void Init()
     {

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text;
+using Utilities.Core;
 
 namespace Utilities.Diagnostics;
 
@@ -23,10 +24,22 @@ public struct DebugStopwatch : IDisposable
     private static readonly ObjectPool<StringBuilder> _buildersPool = new(() => new StringBuilder());
 
     /// <summary>The engine's frame count; the engine installs it at start-up.</summary>
-    public static Func<int> FrameCount { get; set; } = () => 0;
+    private static readonly Ambient<Func<int>> s_ambFrameCount = new(() => 0);
+
+    public static Func<int> FrameCount
+    {
+        get => s_ambFrameCount.Value;
+        set => s_ambFrameCount.Value = value;
+    }
 
     /// <summary>Where the default callback writes its information message; the engine installs its console.</summary>
-    public static Action<string> InfoLog { get; set; } = Console.WriteLine;
+    private static readonly Ambient<Action<string>> s_ambInfoLog = new(Console.WriteLine);
+
+    public static Action<string> InfoLog
+    {
+        get => s_ambInfoLog.Value;
+        set => s_ambInfoLog.Value = value;
+    }
 
     private readonly Action<Record>? _callback;
     private Stopwatch? _stopwatch;

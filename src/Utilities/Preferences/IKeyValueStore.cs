@@ -1,3 +1,4 @@
+using Utilities.Core;
 namespace Utilities.Preferences;
 
 /// <summary>The engine's key-value preferences: integers, numbers and texts under text keys.</summary>
@@ -16,11 +17,11 @@ public interface IKeyValueStore
 /// <summary>The installed preference store; an in-memory one until the engine installs its own.</summary>
 public static class KeyValueStore
 {
-    private static IKeyValueStore _current = new MemoryKeyValueStore();
+    private static readonly Ambient<IKeyValueStore> _current = new(() => new MemoryKeyValueStore());
 
     public static IKeyValueStore Current
     {
-        get => _current;
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => _current.Value;
+        set => _current.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 }

@@ -1,3 +1,4 @@
+using Utilities.Core;
 namespace Utilities.Tasks;
 
 /// <summary>
@@ -15,12 +16,12 @@ public interface IFrameWaiter
 /// <summary>The installed frame waiter; without an engine it falls back to the wall clock.</summary>
 public static class FrameWaiter
 {
-    private static IFrameWaiter _current = new WallClockFrameWaiter();
+    private static readonly Ambient<IFrameWaiter> _current = new(() => new WallClockFrameWaiter());
 
     public static IFrameWaiter Current
     {
-        get => _current;
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => _current.Value;
+        set => _current.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     private sealed class WallClockFrameWaiter : IFrameWaiter

@@ -55,7 +55,8 @@ public class PlatformTests
         var links = new List<string>();
         app.DeepLinkActivated += links.Add;
         app.ActivateDeepLink("not a link");
-        host.StepUntil(Task.Run(() => app.ActivateDeepLink("tidewell://gift")));
+        // The link arrives on a pool thread, off the frame loop.
+        host.StepUntil(Task.Run(() => app.ActivateDeepLink("tidewell://gift")), 10_000, TimeSpan.FromSeconds(20));
         host.Step();
         Assert.Equal(["tidewell://gift"], links);
         Assert.Equal("tidewell://gift", app.AbsoluteURL);

@@ -106,43 +106,50 @@ public sealed class PerspectiveTests
     }
 
     [Fact]
-    public void The_mesh_pass_draws_the_nearer_mesh_last_lit_from_the_key_light_and_marks_what_is_in_view()
+    public void The_mesh_pass_without_a_GPU_draws_nothing_but_marks_the_meshes_whose_box_lies_in_view()
     {
         var recording = new RecordingRenderer();
         using var host = new HeadlessHost(new RuntimeOptions { Renderer = recording });
         host.SetScreenSize(400, 400);
         var camera = PerspectiveCamera(new Vector3(0, 0, -10), Vector3.Zero);
+        camera.FarClipPlane = 50f;
         WorldView.For(host.Runtime).Camera = camera;
         camera.GameObject.AddComponent<MeshPass>();
-        var sun = new GameObject("sun").AddComponent<Light>();
-        sun.Transform.EulerAngles = new Vector3(0, 0, 0);
-        Lighting.For(host.Runtime).Ambient = new Color(0.2f, 0.2f, 0.2f);
+        new GameObject("sun").AddComponent<Light>();
         var toon = Shader.Find(ToonLitShader.ShaderName);
 
-        MeshRenderer Ball(string name, Vector3 at, Color color)
+        MeshRenderer Ball(string name, Vector3 at, float alpha = 1f)
         {
             var go = new GameObject(name);
             go.Transform.Position = at;
             go.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Sphere(0.5f, 8, 6);
             var r = go.AddComponent<MeshRenderer>();
-            r.Material = new Material(name) { Color = color, Shader = toon };
+            r.Material = new Material(name) { Color = new Color(1, 0, 0, alpha), Shader = alpha > 0f ? toon : null };
             return r;
         }
-        var near = Ball("near", new Vector3(0, 0, -5), new Color(1, 0, 0));
-        var far = Ball("far", new Vector3(0.2f, 0, 0), new Color(0, 0, 1));
-        var behind = Ball("behind", new Vector3(0, 0, -20), new Color(0, 1, 0));
+        var near = Ball("near", new Vector3(0, 0, -5));
+        var far = Ball("far", new Vector3(0.2f, 0, 0));
+        var behind = Ball("behind", new Vector3(0, 0, -20));
+        // Off the window's right edge: at 10 units ahead a 60° view spans about ±5.8 units.
+        var aside = Ball("aside", new Vector3(7f, 0, 0));
+        // Its centre lies outside, but its box reaches into view.
+        var edge = Ball("edge", new Vector3(6.05f, 0, 0));
+        var beyond = Ball("beyond the far plane", new Vector3(0, 0, 45));
+        var clear = Ball("invisible unlit", Vector3.Zero, alpha: 0f);
         host.Step();
 
-        var drawn = recording.Triangles.SelectMany(t => t.Vertices).ToArray();
-        Assert.NotEmpty(drawn);
-        Assert.DoesNotContain(drawn, v => v.G > 200 && v.R < 50);
-        int lastBlue = Array.FindLastIndex(drawn, v => v.B > v.R);
-        int firstRed = Array.FindIndex(drawn, v => v.R > v.B);
-        Assert.True(lastBlue < firstRed, "the farther ball draws first");
-        Assert.Equal((true, true, false), (near.IsVisible, far.IsVisible, behind.IsVisible));
-        // The light shines along +z, onto the faces turned towards the camera: they are brighter than the ambient alone.
-        Assert.Contains(drawn, v => v.R > 200);
-        // Only faces turned to the camera are drawn: about half of each ball.
-        Assert.InRange(drawn.Length / 3, 40, 100);
+        Assert.Empty(recording.Triangles);
+        Assert.Equal(
+            (true, true, false, false, true, false, false),
+            (near.IsVisible, far.IsVisible, behind.IsVisible, aside.IsVisible, edge.IsVisible, beyond.IsVisible, clear.IsVisible));
+
+        // The marks follow the objects and the camera frame by frame.
+        aside.Transform.Position = new Vector3(1f, 0, 0);
+        camera.Transform.Position = new Vector3(0, 0, -30);
+        host.Step();
+        Assert.Equal((true, true, true), (aside.IsVisible, behind.IsVisible, near.IsVisible));
+        aside.Enabled = false;
+        host.Step();
+        Assert.False(aside.IsVisible);
     }
 }

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Platform;
 using Engine.Platform.Analytics;
 using Game.Analytics.Drivers;
@@ -176,7 +177,7 @@ public sealed class OrbenixDriverFacadeTests
     {
         using var h = new AnalyticsHarness().Load();
         var driver = new OrbenixDriver(h.Config);
-        Assert.Null(Record.Exception(() => h.Host.StepUntil(h.Host.Run(() => ServiceLoader.LoadAllAsync([driver], false, default)))));
+        Assert.Null(Record.Exception(() => h.Host.StepUntil(h.Host.Run(() => ServiceLoader.LoadAllAsync([driver], false, default)), 10_000, OffLoop.Allowance)));
         var error = Assert.Throws<OrbenixNotInitializedException>(() => driver.LogEvent(new SettingsOpenEvent()));
         Assert.EndsWith("before use TrackCustomEvent", error.Message);
     }

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Loop;
@@ -144,7 +145,7 @@ public sealed class AnalyticsHarness : IDisposable
     public AnalyticsHarness Load(bool untilDone = true)
     {
         Loading = Host.Run(() => ServiceLoader.LoadAllAsync(Services, false, default));
-        if (untilDone) Host.StepUntil(Loading, int.MaxValue);
+        if (untilDone) Host.StepUntil(Loading, int.MaxValue, OffLoop.Allowance);
         return this;
     }
 

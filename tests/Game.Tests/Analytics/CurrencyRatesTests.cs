@@ -84,7 +84,7 @@ public sealed class CurrencyRatesTests : IDisposable
         using (var h = Start(online: true, url: server.BaseUrl.TrimEnd('/') + Path_).Load())
         {
             var rates = h.Get<CurrencyRates>();
-            h.Host.StepUntil(() => rates.Download is { IsCompleted: true }, 100_000);
+            h.Host.StepUntil(() => rates.Download is { IsCompleted: true }, 100_000, OffLoop.Allowance);
             Assert.Equal(4, rates.Exchange("EUR", 2));
             Assert.Contains("0.5", File.ReadAllText(Downloaded));
             Assert.Contains(h.Lines(CoreLogType.Log), l => l.EndsWith("[DownloadRemoteRates] Downloaded rates successfully saved at device."));
@@ -100,7 +100,7 @@ public sealed class CurrencyRatesTests : IDisposable
             server.PutAt(Path_, reply);
             using var h = Start(online: true, url: server.BaseUrl.TrimEnd('/') + Path_).Load();
             var rates = h.Get<CurrencyRates>();
-            h.Host.StepUntil(() => rates.Download is { IsCompleted: true }, 100_000);
+            h.Host.StepUntil(() => rates.Download is { IsCompleted: true }, 100_000, OffLoop.Allowance);
             Assert.Equal(4, rates.Exchange("EUR", 2));
             if (line is not null) Assert.Contains(h.Lines(CoreLogType.Error), l => l.Contains(line));
             else Assert.DoesNotContain(h.Lines(CoreLogType.Error), l => l.Contains("DownloadRemoteRates"));
@@ -115,9 +115,9 @@ public sealed class CurrencyRatesTests : IDisposable
         server.PutAt(Path_, new LoopbackFileServer.Reply(LoopbackFileServer.Behaviour.Hang, []));
         var h = Start(online: true, url: server.BaseUrl.TrimEnd('/') + Path_).Load();
         var rates = h.Get<CurrencyRates>();
-        h.Host.StepUntil(() => server.RequestsFor(Path_) == 1, 100_000);
+        h.Host.StepUntil(() => server.RequestsFor(Path_) == 1, 100_000, OffLoop.Allowance);
         rates.Dispose();
-        h.Host.StepUntil(() => rates.Download is { IsCompleted: true }, 100_000);
+        h.Host.StepUntil(() => rates.Download is { IsCompleted: true }, 100_000, OffLoop.Allowance);
         Assert.Contains(h.Lines(CoreLogType.Error), l => l.Contains("DownloadRemoteRates Canceled because service was terminated. More information -> "));
         h.Dispose();
 
@@ -136,7 +136,7 @@ public sealed class CurrencyRatesTests : IDisposable
         h.Get<CurrencyRates>().AllowLoopbackUrls = false;
         h.Load();
         var rates = h.Get<CurrencyRates>();
-        h.Host.StepUntil(() => rates.Download is { IsCompleted: true }, 100_000);
+        h.Host.StepUntil(() => rates.Download is { IsCompleted: true }, 100_000, OffLoop.Allowance);
         Assert.Equal(0, server.RequestsFor(Path_));
         Assert.Contains(h.Lines(CoreLogType.Error), l => l.Contains("[DownloadRemoteRates] The rates address is not allowed"));
     }

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Time;
 using Game.Economy;
 using Game.Kernel.Config;
@@ -34,11 +35,11 @@ public sealed class WalletHarness : IDisposable
         configure?.Invoke(Config);
         Profiles = _profiles.Start();
         ConfigService = new ConfigService([]);
-        Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync([ConfigService], true, default)));
+        Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync([ConfigService], true, default)), 10_000, OffLoop.Allowance);
         RemoteService = new RemoteConfigService([Config], new JsonTextSerializer(), Remote);
         Wallet = new Wallet(Config, Common, RemoteService, null, Clock);
         Wallet.CollectDependencies([ConfigService, Profiles, Wallet]);
-        Host.StepUntil(Host.Run(() => Wallet.LoadAsync(default)));
+        Host.StepUntil(Host.Run(() => Wallet.LoadAsync(default)), 10_000, OffLoop.Allowance);
         Wallet.OnChanged += (records, source) => Scopes.Add((records.ToArray(), source));
         _subscriptions.Add(Common.OnSaveRequested.Subscribe(this, static (_, h) => h.SaveRequests++));
     }
@@ -69,7 +70,7 @@ public sealed class WalletHarness : IDisposable
     public void LoadRemote()
     {
         RemoteService.CollectDependencies([ConfigService, RemoteService]);
-        Host.StepUntil(Host.Run(() => RemoteService.LoadAsync(default)));
+        Host.StepUntil(Host.Run(() => RemoteService.LoadAsync(default)), 10_000, OffLoop.Allowance);
         Host.Step(2);
     }
 

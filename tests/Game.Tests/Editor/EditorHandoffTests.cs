@@ -14,7 +14,6 @@ using Game.Utilities;
 namespace Game.Tests.Editor;
 
 /// <summary>What the puzzle scene learns of the editor, and the pet game's editing cycle over stand-in editor and puzzle scenes.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class EditorHandoffTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-editor-cycle-" + Guid.NewGuid().ToString("N"));

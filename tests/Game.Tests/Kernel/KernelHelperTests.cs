@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Injection;
 using Game.Kernel.Logging;
 using Game.Kernel.Modules;
@@ -129,7 +130,7 @@ public sealed class KernelHelperTests : IDisposable
     {
         var plain = new UserInfo();
         ServiceLoader.CollectAll([plain]);
-        _scope.Host.StepUntil(_scope.Host.Run(() => plain.LoadAsync(default)));
+        _scope.Host.StepUntil(_scope.Host.Run(() => plain.LoadAsync(default)), 10_000, OffLoop.Allowance);
         Assert.Equal(_scope.Host.Runtime.Device.DeviceUniqueIdentifier, plain.Id);
         Assert.Matches("^[0-9a-f]{32}$", plain.Id);
         Assert.Null(plain.Session);
@@ -137,7 +138,7 @@ public sealed class KernelHelperTests : IDisposable
 
         var provider = new IdProvider();
         var withProvider = new UserInfo(provider);
-        _scope.Host.StepUntil(_scope.Host.Run(() => ServiceLoader.LoadAllAsync([withProvider, provider], true, default)));
+        _scope.Host.StepUntil(_scope.Host.Run(() => ServiceLoader.LoadAllAsync([withProvider, provider], true, default)), 10_000, OffLoop.Allowance);
         Assert.Contains(provider, withProvider.Dependencies);
         Assert.Equal("user-42", withProvider.Id);
     }

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Game.Kernel.Debug;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
@@ -63,10 +64,10 @@ public sealed class ProfileCleanerTests : IDisposable
 
     private ProfileCleanerService StartCleaner()
     {
-        var cleaner = new ProfileCleanerService(_h.Common, _orbenix, _container);
+        var cleaner = new ProfileCleanerService(_h.Common, _orbenix, new Game.Offers.CreativePanelWaiter(_container));
         var profile = _h.Start();
         ServiceLoader.CollectAll([profile, cleaner]);
-        _h.Host.StepUntil(_h.Host.Run(() => cleaner.LoadAsync(default)));
+        _h.Host.StepUntil(_h.Host.Run(() => cleaner.LoadAsync(default)), 10_000, OffLoop.Allowance);
         return cleaner;
     }
 
@@ -129,7 +130,7 @@ public sealed class ProfileCleanerTests : IDisposable
         var profile = next.Start();
         var again = new ProfileCleanerService(next.Common);
         ServiceLoader.CollectAll([profile, again]);
-        next.Host.StepUntil(next.Host.Run(() => again.LoadAsync(default)));
+        next.Host.StepUntil(next.Host.Run(() => again.LoadAsync(default)), 10_000, OffLoop.Allowance);
         Assert.Empty(next.Common.DeleteInfo);
         Assert.Empty(next.Common.BundleInfo);
         Assert.Empty(next.Common.RewardedProducts);

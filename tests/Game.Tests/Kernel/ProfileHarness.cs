@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Loop;
 using Game.Kernel.Device;
 using Game.Kernel.Lifecycle;
@@ -55,7 +56,7 @@ public sealed class ProfileHarness : IDisposable
         Service = service;
         _ticks.Add(Host.Runtime.Loop.Subscribe(FramePhase.Update, service.Tick));
         _ticks.Add(Host.Runtime.Loop.Subscribe(FramePhase.LateUpdate, service.LateTick));
-        Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync([Disk, service], true, default)));
+        Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync([Disk, service], true, default)), 10_000, OffLoop.Allowance);
         return service;
     }
 

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Game.Kernel.Services;
 
 namespace Game.Tests.Kernel;
@@ -194,7 +195,7 @@ public sealed class ServiceLoadingTests : IDisposable
     {
         var a = new A(_initialised);
         ServiceLoader.CollectAll([a]);
-        _scope.Host.StepUntil(_scope.Host.Run(() => a.LoadAsync(default)));
+        _scope.Host.StepUntil(_scope.Host.Run(() => a.LoadAsync(default)), 10_000, OffLoop.Allowance);
 
         Assert.True(a.LoadAwaiterAsync().IsCompletedSuccessfully);
         Assert.True(a.StartAwaiterAsync().IsCompletedSuccessfully);
@@ -205,7 +206,7 @@ public sealed class ServiceLoadingTests : IDisposable
         Assert.Equal(ServiceState.Disabled, b.State);
 
         // A second load runs the initialisation again and ends Ready.
-        _scope.Host.StepUntil(_scope.Host.Run(() => a.LoadAsync(default)));
+        _scope.Host.StepUntil(_scope.Host.Run(() => a.LoadAsync(default)), 10_000, OffLoop.Allowance);
         Assert.Equal(["A", "A"], _initialised);
         Assert.Equal(ServiceState.Ready, a.State);
     }
@@ -215,7 +216,7 @@ public sealed class ServiceLoadingTests : IDisposable
     {
         var a = new Holder();
         ServiceLoader.CollectAll([a]);
-        _scope.Host.StepUntil(_scope.Host.Run(() => a.LoadAsync(default)));
+        _scope.Host.StepUntil(_scope.Host.Run(() => a.LoadAsync(default)), 10_000, OffLoop.Allowance);
         var token = a.OwnToken;
         var disposed = false;
         a.Add(R3.Disposable.Create(() => disposed = true));

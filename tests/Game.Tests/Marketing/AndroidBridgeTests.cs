@@ -15,7 +15,7 @@ using TaskScheduler = Marketing.Client.Threading.TaskScheduler;
 
 namespace Game.Tests.Marketing;
 
-[Collection(OrbenixLoggerCollection.Name)]
+[Collection(OrbenixManagerCollection.Name)]
 public sealed class AndroidBridgeTests : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -8,7 +8,7 @@ using Environment = Marketing.Client.Core.Environment;
 namespace Game.Tests.Marketing;
 
 /// <summary>A first start of the marketing client over the Android bridge and the earlier SDK's files.</summary>
-[Collection(OrbenixLoggerCollection.Name)]
+[Collection(OrbenixManagerCollection.Name)]
 public sealed class ClientFirstRunTests : IDisposable
 {
     private const string OldClientId = "0d9f6c2a-old-client";

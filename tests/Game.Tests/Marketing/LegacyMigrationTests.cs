@@ -8,7 +8,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.Marketing;
 
-[Collection(OrbenixLoggerCollection.Name)]
+[Collection(OrbenixManagerCollection.Name)]
 public sealed class LegacyMigrationTests : IDisposable
 {
     private const string ClientId = "3f2a9c1e-legacy-client";

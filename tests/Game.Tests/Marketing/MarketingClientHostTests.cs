@@ -6,7 +6,7 @@ using Environment = Marketing.Client.Core.Environment;
 
 namespace Game.Tests.Marketing;
 
-[Collection(OrbenixLoggerCollection.Name)]
+[Collection(OrbenixManagerCollection.Name)]
 public sealed class MarketingClientHostTests : IDisposable
 {
     private const string Context = """

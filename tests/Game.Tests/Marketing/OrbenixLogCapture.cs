@@ -3,13 +3,6 @@ using Marketing.Client.Logging;
 
 namespace Game.Tests.Marketing;
 
-/// <summary>Tests that install a sink on the marketing client's logger run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class OrbenixLoggerCollection
-{
-    public const string Name = "Orbenix logger";
-}
-
 /// <summary>Captures every line of the marketing client's logger with the given tags enabled; restores it afterwards.</summary>
 public sealed class OrbenixLogCapture : IOrbenixLogSink, IDisposable
 {

@@ -1,7 +1,10 @@
 namespace Game.Tests.Marketing;
 
-/// <summary>Tests that touch the marketing SDK's static facade run in this collection, one at a time and alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>
+/// Tests that start the marketing SDK or put a sink on its logger (both one per process) run in this collection, one at
+/// a time; the rest of the suite, whose games never start the SDK, runs beside them.
+/// </summary>
+[CollectionDefinition(Name)]
 public sealed class OrbenixManagerCollection
 {
     public const string Name = "OrbenixManager";

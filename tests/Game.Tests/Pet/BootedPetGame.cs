@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Loop;
 using Engine.Platform.AR;
 using Engine.Time;
@@ -16,12 +17,16 @@ namespace Game.Tests.Pet;
 /// </summary>
 public static class BootedPetGame
 {
-    public static KernelScope Boot(string data)
+    /// <param name="setUp">Runs in the new game's context before its first scene loads, as the desktop host's start-up options do.</param>
+    /// <param name="introState">The intro step to start at (the intro unfinished); none starts past the intro.</param>
+    public static KernelScope Boot(string data, Action<EngineRuntime>? setUp = null, Game.Pet.Tutorial.TutorialState? introState = null)
     {
         TestProfiles.ConsentAccepted(data);
         var profiles = Path.Combine(data, "profiles");
         File.WriteAllText(Path.Combine(profiles, "Account Settings.json"), """{ "IsUnpacking": { "Value": true } }""");
-        File.WriteAllText(Path.Combine(profiles, "Misc Settings.json"), """{ "TutorialIntroFinished": { "Value": true }, "TutorialState": { "Value": 18 } }""");
+        File.WriteAllText(Path.Combine(profiles, "Misc Settings.json"), introState is { } state
+            ? "{ \"TutorialIntroFinished\": { \"Value\": false }, \"TutorialState\": { \"Value\": " + (int)state + " } }"
+            : """{ "TutorialIntroFinished": { "Value": true }, "TutorialState": { "Value": 18 } }""");
         // Today's reward not taken: the last one was two days before the host's clock.
         var lastDay = new FakeWallClock().Now.AddDays(-2).ToString("yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
         File.WriteAllText(Path.Combine(profiles, "Daily Reward Settings.json"), "{ \"DayNum\": { \"Value\": 1 }, \"LastDayUse\": { \"Value\": \"" + lastDay + "\" } }");
@@ -30,9 +35,10 @@ public static class BootedPetGame
         UtilityAdapters.Install();
         var runtime = scope.Host.Runtime;
         runtime.PlatformSettings.AR.Availability = ARSessionState.Ready;
+        setUp?.Invoke(runtime);
         StarterScene.RegisterPetGame(runtime.Scenes);
         runtime.Scenes.LoadScene(StarterScene.Name);
-        scope.Host.StepUntil(() => Launcher.IsInited && MainManager.Instance.Token is not null && MainScreen.Instance is not null && Loaded(scope, SceneNames.Denhall), 5_000_000);
+        scope.Host.StepUntil(() => Launcher.IsInited && MainManager.Instance.Token is not null && MainScreen.Instance is not null && Loaded(scope, SceneNames.Denhall), 5_000_000, OffLoop.Allowance);
         scope.Host.Step(5);
         return scope;
     }
@@ -46,7 +52,7 @@ public static class BootedPetGame
         var token = MainManager.Instance.Token!;
         var from = MainManager.Instance.TidewellSceneSelection!.CurrentScene;
         token.Finish(kind);
-        scope.Host.StepUntil(() => MainManager.Instance.Token is { } next && !ReferenceEquals(next, token) && Loaded(scope, to) && !Loaded(scope, from), 100_000);
+        scope.Host.StepUntil(() => MainManager.Instance.Token is { } next && !ReferenceEquals(next, token) && Loaded(scope, to) && !Loaded(scope, from), 100_000, OffLoop.Allowance);
         Assert.Equal(to, MainManager.Instance.TidewellSceneSelection!.CurrentScene);
     }
 }

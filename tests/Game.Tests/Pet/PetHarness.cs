@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine.Assets;
@@ -30,7 +31,7 @@ namespace Game.Tests.Pet;
 /// a temporary profile, a wallet, a recording analytics service, the "GameSounds" audio category and every pet sound
 /// (a two-second "ZadarIdle1", the others short), a balance manager
 /// with a small level table (10, 20 … 80) and the core bridge injected with them (the other dependencies are blank
-/// stand-ins). The game root and the bridge are process-wide, so tests using this run in the core bridge collection.
+/// stand-ins). The game root and the bridge are this host's own, so tests using this run side by side.
 /// </summary>
 public sealed class PetHarness : IDisposable
 {
@@ -109,7 +110,7 @@ public sealed class PetHarness : IDisposable
         configureAudio?.Invoke(audioConfig, catalog);
         Lifecycle = new LifecycleFacade(_profiles.Scope.Logger);
         Audio = new AudioService(audioConfig, _profiles.Common, Lifecycle);
-        Host.StepUntil(Audio.LoadAsync(default));
+        Host.StepUntil(Audio.LoadAsync(default), 10_000, OffLoop.Allowance);
 
         var config = Config;
         config.Currencies.AddRange([
@@ -119,11 +120,11 @@ public sealed class PetHarness : IDisposable
             new CurrencySettings { Name = "design" }, new CurrencySettings { Name = "look" },
         ]);
         var configService = new ConfigService([]);
-        Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync([configService], true, default)));
+        Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync([configService], true, default)), 10_000, OffLoop.Allowance);
         RemoteConfigService = new RemoteConfigService([config], new JsonTextSerializer(), new MemoryRemoteConfig());
         Wallet = new Wallet(config, _profiles.Common, RemoteConfigService, null, Clock);
         Wallet.CollectDependencies([configService, Profiles, Wallet]);
-        Host.StepUntil(Host.Run(() => Wallet.LoadAsync(default)));
+        Host.StepUntil(Host.Run(() => Wallet.LoadAsync(default)), 10_000, OffLoop.Allowance);
 
         BalanceManager = new GameObject("balance").AddComponent<BalanceManager>();
         BalanceManager.m_MaxLevel = LevelExp.Length;
@@ -147,7 +148,7 @@ public sealed class PetHarness : IDisposable
         ConstructBridge();
 
         ProfileParams.Instance = new ProfileParams();
-        // The panel queue is process-wide too; the harness's own shows no panel, whatever a start-up elsewhere left.
+        // The harness's own panel queue shows no panel.
         PanelsManager = new Game.Pet.Room.PanelsManager(new Game.Ui.Loaders.PanelHelper(_profiles.Scope.Logger, default));
         Selection = new TidewellSceneSelection();
         MainManager.Instance = MainManager.ForPetModel(Selection);
@@ -231,6 +232,15 @@ public sealed class PetHarness : IDisposable
         {
             Animated.Add((info, source, applyCoins, resetShownCoinCount));
             return base.ApplyRewardWithAnimationAsync(info, source, applyCoins, resetShownCoinCount, token);
+        }
+
+        /// <summary>Every flight played, with the active scene's name when it started.</summary>
+        public List<(RewardAnimInfo[] Infos, string Scene)> Flown { get; } = new();
+
+        public override Task PlayRewardAnimationAsync(IReadOnlyList<RewardAnimInfo> infos, bool isResetShownCoinsCount, CancellationToken token)
+        {
+            Flown.Add((infos.ToArray(), Engine.Scenes.SceneManager.GetActiveScene().Name));
+            return base.PlayRewardAnimationAsync(infos, isResetShownCoinsCount, token);
         }
 
         /// <summary>Every list granted without animation, with its source and whether coins were granted.</summary>

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Game.Utilities;
 using Newtonsoft.Json;
@@ -84,7 +85,7 @@ public sealed class AssetReferenceTests : IDisposable
         handle.Release();
         Assert.False(_assets.IsLoaded(entry.Key));
 
-        var all = _host.StepUntil(new[] { reference, new AssetReference(second.Guid) }.LoadAllAssetReferences<TextAsset>());
+        var all = _host.StepUntil(new[] { reference, new AssetReference(second.Guid) }.LoadAllAssetReferences<TextAsset>(), 10_000, OffLoop.Allowance);
         Assert.Equal(["Feed me", "Sleep"], all.Select(a => a.Text));
     }
 

@@ -11,18 +11,7 @@ using Assert = Xunit.Assert;
 
 namespace Game.Tests.Utilities;
 
-/// <summary>
-/// Tests that install and reset the core library's process-wide singletons; they run alone, since every start-up of
-/// the game installs those singletons too.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class CoreLibraryCollection
-{
-    public const string Name = "Core library on the engine";
-}
-
 /// <summary>Installs the core library on a headless host, as the game does at start-up.</summary>
-[Collection(CoreLibraryCollection.Name)]
 public sealed class CoreAdaptersTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-core-" + Guid.NewGuid().ToString("N"));

@@ -1,8 +1,10 @@
 namespace Game.Tests.Utilities;
 
-/// <summary>The UI input lock is process-wide: the tests that take it run alone, one after another.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class InputLockCollection
+/// <summary>
+/// The collection name tests carried while the UI input lock was one per process. The lock is each game's own now and
+/// no collection is defined under this name: it keeps branches written before that compiling. New tests leave it out.
+/// </summary>
+public static class InputLockCollection
 {
     public const string Name = "Input lock";
 }

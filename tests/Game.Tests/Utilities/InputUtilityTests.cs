@@ -6,8 +6,7 @@ using Game.Utilities;
 
 namespace Game.Tests.Utilities;
 
-/// <summary>The input lock is process-wide, so all its cases run in this one class, one after another.</summary>
-[Collection(InputLockCollection.Name)]
+/// <summary>The input lock: one per game, held and released by whoever takes it.</summary>
 public sealed class InputUtilityTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -10,8 +10,9 @@ namespace Engine.Ui.Events;
 /// current event system reads the mouse and the touches, asks every enabled raycaster what lies
 /// under each pointer, sorts the hits (top-most first) and sends enter, exit, down, up, click,
 /// potential drag, begin drag, drag, end drag and scroll events to the receivers (see
-/// <see cref="ExecuteEvents"/>). The mouse is one pointer (id <see cref="MousePointerId"/>, its left button);
-/// each real finger is another.
+/// <see cref="ExecuteEvents"/>). The mouse is one pointer per button: the left button's (id <see cref="MousePointerId"/>),
+/// which also hovers and scrolls, and the right button's (id <see cref="SecondaryMousePointerId"/>), which presses,
+/// clicks and drags with <see cref="PointerEventData.InputButton.Right"/>; each real finger is another pointer.
 /// <para>
 /// The current event system is the first enabled one of the runtime. Switching it off, or holding
 /// an input lock (<see cref="LockInput"/>), stops all pointer input: pointers still pressed are
@@ -22,6 +23,9 @@ public sealed class EventSystem : Behaviour
 {
     /// <summary>The id of the mouse pointer's data.</summary>
     public const int MousePointerId = -1;
+
+    /// <summary>The id of the mouse's right button's pointer data.</summary>
+    public const int SecondaryMousePointerId = -2;
 
     /// <summary>Presses closer together than this (unscaled seconds) on one object count up <see cref="PointerEventData.ClickCount"/>.</summary>
     public const float MultiClickTime = 0.3f;
@@ -175,30 +179,43 @@ public sealed class EventSystem : Behaviour
 
     private void ProcessMouse(InputState input)
     {
-        if (!input.MousePresent && !input.GetMouseButton(0) && !input.GetMouseButtonUp(0))
+        ProcessMouseButton(input, MousePointerId, 0, PointerEventData.InputButton.Left, primary: true);
+        ProcessMouseButton(input, SecondaryMousePointerId, 1, PointerEventData.InputButton.Right, primary: false);
+    }
+
+    /// <summary>One button's pointer; only the primary one hovers (enter and exit) and scrolls.</summary>
+    private void ProcessMouseButton(InputState input, int pointerId, int button, PointerEventData.InputButton which, bool primary)
+    {
+        if (!input.MousePresent && !input.GetMouseButton(button) && !input.GetMouseButtonUp(button))
         {
             // The pointer left the window: whatever it was over is left too.
-            if (_pointers.TryGetValue(MousePointerId, out var gone) && gone.PointerPress is null && gone.PointerDrag is null)
+            if (primary && _pointers.TryGetValue(pointerId, out var gone) && gone.PointerPress is null && gone.PointerDrag is null)
                 HandlePointerExitAndEnter(gone, null);
             return;
         }
+        // The secondary button's pointer looks only while its button is held or just let go.
+        if (!primary && !input.GetMouseButton(button) && !input.GetMouseButtonUp(button))
+        {
+            _pointers.Remove(pointerId);
+            return;
+        }
         var position = input.MousePosition;
-        var data = Pointer(MousePointerId, position, out bool created);
+        var data = Pointer(pointerId, position, out bool created);
         data.Reset();
         data.Delta = created ? Vector2.Zero : position - data.Position;
         data.Position = position;
-        data.ScrollDelta = input.MouseScrollDelta;
-        data.Button = PointerEventData.InputButton.Left;
+        data.ScrollDelta = primary ? input.MouseScrollDelta : Vector2.Zero;
+        data.Button = which;
         var hit = FirstHit(data);
         data.PointerCurrentRaycast = hit;
         var over = hit.GameObject;
 
-        bool pressed = input.GetMouseButtonDown(0);
-        bool released = input.GetMouseButtonUp(0);
-        ProcessPress(data, over, pressed, released);
-        HandlePointerExitAndEnter(data, over);
+        bool pressed = input.GetMouseButtonDown(button);
+        bool released = input.GetMouseButtonUp(button);
+        ProcessPress(data, over, pressed, released, primary);
+        if (primary) HandlePointerExitAndEnter(data, over);
         ProcessDrag(data);
-        if (data.IsScrolling())
+        if (primary && data.IsScrolling())
             ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.ScrollHandler);
     }
 
@@ -221,7 +238,7 @@ public sealed class EventSystem : Behaviour
             var over = hit.GameObject;
             bool pressed = touch.Phase == TouchPhase.Began;
             bool released = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
-            ProcessPress(data, over, pressed, released);
+            ProcessPress(data, over, pressed, released, hovers: true);
             if (!released)
             {
                 HandlePointerExitAndEnter(data, over);
@@ -237,7 +254,7 @@ public sealed class EventSystem : Behaviour
         _endedScratch.Clear();
         foreach (var (id, _) in _pointers)
         {
-            if (id == MousePointerId)
+            if (id is MousePointerId or SecondaryMousePointerId)
                 continue;
             bool seen = false;
             for (int i = 0; i < touches.Count && !seen; i++)
@@ -260,7 +277,7 @@ public sealed class EventSystem : Behaviour
         return first;
     }
 
-    private void ProcessPress(PointerEventData data, GameObject? over, bool pressed, bool released)
+    private void ProcessPress(PointerEventData data, GameObject? over, bool pressed, bool released, bool hovers)
     {
         if (pressed)
         {
@@ -275,7 +292,7 @@ public sealed class EventSystem : Behaviour
             if (ExecuteEvents.GetEventHandler<ISelectHandler>(over) != CurrentSelectedGameObject)
                 SetSelectedGameObject(null, data);
 
-            if (data.PointerEnter != over)
+            if (hovers && data.PointerEnter != over)
                 HandlePointerExitAndEnter(data, over);
 
             var newPressed = ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.PointerDownHandler);
@@ -305,7 +322,7 @@ public sealed class EventSystem : Behaviour
             if (data.PointerDrag is not null && data.Dragging)
                 ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.EndDragHandler);
             ClearPress(data);
-            if (over != data.PointerEnter)
+            if (hovers && over != data.PointerEnter)
             {
                 HandlePointerExitAndEnter(data, null);
                 HandlePointerExitAndEnter(data, over);

@@ -1,5 +1,9 @@
 using Engine.Ui.Cameras;
 using Game.Editor.Common;
+using Game.Editor.Configs;
+using Game.Editor.GridSection;
+using Game.Editor.LevelSettingsSection;
+using Game.Editor.LevelsSelectorSection;
 using Game.Kernel.Services;
 using Game.Puzzle.Levels;
 
@@ -14,10 +18,36 @@ public sealed class LevelEditorInstaller : BaseLevelEditorInstaller
     /// <summary>The editor's camera; set in the scene.</summary>
     public Camera? EditorCamera { get; set; }
 
+    public GridSettings? GridSettings { get; set; }
+
+    public GridFieldView? GridFieldView { get; set; }
+
+    public LevelEditorGridCellObjectsConfig? GridCellObjectsConfig { get; set; }
+
+    public LevelEditorButtonsConfig? ButtonsConfig { get; set; }
+
+    public LevelEditorIconsConfig? IconsConfig { get; set; }
+
+    public LevelEditorColorConfig? ColorConfig { get; set; }
+
+    public LevelsPanel? LevelsPanel { get; set; }
+
     protected override void Bind()
     {
-        Container.Bind<Camera>().WithId(Constants.EditorCamera).FromInstance(EditorCamera ?? throw new InvalidOperationException("The editor's installer has no camera"));
+        Container.Bind<Camera>().WithId(Constants.EditorCamera).FromInstance(Scene(EditorCamera));
+        Container.BindInterfacesAndSelfTo<GridSettings>().FromInstance(Scene(GridSettings)).AsSingle();
+        Container.BindInterfacesAndSelfTo<GridFieldView>().FromInstance(Scene(GridFieldView));
+        Container.BindInterfacesAndSelfTo<GridCellFieldContainer<GridCellObjectField>>().AsSingle();
+        Container.BindInterfacesAndSelfTo<GridCellObjectsContainer>().AsSingle();
+        Container.Bind<LevelEditorGridCellObjectsConfig>().FromInstance(Scene(GridCellObjectsConfig));
+        Container.Bind<LevelEditorButtonsConfig>().FromInstance(Scene(ButtonsConfig));
+        Container.Bind<LevelEditorIconsConfig>().FromInstance(Scene(IconsConfig));
+        Container.Bind<LevelEditorColorConfig>().FromInstance(Scene(ColorConfig));
+        Container.BindInterfacesAndSelfTo<LevelsPanel>().FromInstance(Scene(LevelsPanel));
         Container.BindConfigSection<LevelsConfig>();
+        Container.Bind<SelectionController>().AsSingle();
+        // Until the grid field draws the selected stage: a field of the two containers to judge the look by.
+        Container.BindInterfacesAndSelfTo<GridPreviewField>().AsSingle();
     }
 
     protected override void BindLevelCommands()
@@ -25,4 +55,7 @@ public sealed class LevelEditorInstaller : BaseLevelEditorInstaller
         base.BindLevelCommands();
         Container.BindInterfacesAndSelfTo<LevelEditorController>().AsSingle();
     }
+
+    private T Scene<T>(T? reference, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(reference))] string name = "") where T : class =>
+        reference ?? throw new InvalidOperationException("The editor's installer has no " + name);
 }

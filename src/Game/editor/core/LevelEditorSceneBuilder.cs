@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Drawing;
 using Engine.Injection;
 using Engine.Objects;
@@ -6,10 +7,13 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Ui.Cameras;
 using Engine.Ui.Canvases;
+using Engine.Ui.Events;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Editor.Common;
+using Game.Editor.Configs;
+using Game.Editor.GridSection;
 using Game.Editor.Handoff;
 
 namespace Game.Editor.Core;
@@ -46,12 +50,18 @@ public static class LevelEditorSceneBuilder
 
         var cameraObject = new GameObject(Constants.EditorCamera);
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
         camera.Orthographic = true;
         camera.OrthographicSize = 5;
+        cameraObject.AddComponent<PhysicsRaycaster>();
+        if (EventSystem.Current is null) new GameObject("EditorEvents").AddComponent<EventSystem>();
         WorldView.For(screen.Runtime).Camera = camera;
         screen.EditorCamera = camera;
         screen.GridRoot = new GameObject("GridRoot").Transform;
+        var catalog = AssetSystem.For(screen.Runtime).Catalog;
+        LevelEditorContent.Register(catalog);
+        LevelEditorContent.LoadLabelFont(screen.Runtime.Renderer);
 
         var canvas = CanvasCreation.CreateScaledCanvas("EditorCanvas", ReferenceResolution);
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
@@ -63,16 +73,40 @@ public static class LevelEditorSceneBuilder
         // The title stands at the right of its column: the development log badge takes the window's top left corner.
         Header(screen.LeftColumn, Title, 34, FontStyles.Bold, TitleColour).HorizontalAlignment = HorizontalAlignment.Right;
         Header(screen.RightColumn, "Cells and settings", 26, FontStyles.Normal, HeaderColour);
+        var settingsArea = screen.RightColumn.CreateRectChild("SettingsArea", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -64), new Vector2(0, -64));
+        var settingsStack = EditorUi.ScrollingStack(settingsArea, "SettingsStack", out _);
+        var gridSettings = LevelEditorPanels.BuildGridSettings(settingsStack);
+
+        var levelsPanel = LevelEditorPanels.BuildLevelsPanel(screen.LeftColumn, Load<Template>(LevelEditorContent.ButtonsFolder + "LevelEntry"));
+
+        var view = new GameObject("GridFieldView").AddComponent<GridFieldView>();
+        view.Root = screen.GridRoot;
+        view.Offset = 1;
+        var info = screen.MiddleColumn.CreateTextChild("GridInfo", "", 22, HeaderColour, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(-20, 32));
+        info.HorizontalAlignment = HorizontalAlignment.Center;
+        info.RaycastTarget = false;
+        info.RichText = false;
+        view.GridInfoText = info;
 
         var context = new GameObject("LevelEditorContext");
         var installer = context.AddComponent<LevelEditorInstaller>();
         installer.EditorCamera = camera;
         installer.LevelsRoot = levelsRoot;
+        installer.GridSettings = gridSettings;
+        installer.LevelsPanel = levelsPanel;
+        installer.GridFieldView = view;
+        installer.GridCellObjectsConfig = Load<LevelEditorGridCellObjectsConfig>(LevelEditorGridCellObjectsConfig.AssetKey);
+        installer.ButtonsConfig = Load<LevelEditorButtonsConfig>(LevelEditorButtonsConfig.AssetKey);
+        installer.IconsConfig = Load<LevelEditorIconsConfig>(LevelEditorIconsConfig.AssetKey);
+        installer.ColorConfig = Load<LevelEditorColorConfig>(LevelEditorColorConfig.AssetKey);
         var sceneContext = context.AddComponent<SceneContext>();
         sceneContext.Installers.Add(installer);
         sceneContext.Installers.Add(context.AddComponent<GameLevelEditorInstaller>());
         return screen;
     }
+
+    private static T Load<T>(string key) where T : class =>
+        AssetSystem.Current.LoadAssetAsync<T>(key).WaitForCompletion() ?? throw new InvalidOperationException("The editor's asset " + key + " could not be loaded");
 
     /// <summary>The n-th third of the canvas, with a panel behind it when <paramref name="panel"/> is set.</summary>
     private static RectTransform Column(Canvas canvas, string name, int third, bool panel)

@@ -1,5 +1,6 @@
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
+using Utilities.Core;
 
 namespace Game.Kernel.Audio;
 
@@ -9,32 +10,32 @@ namespace Game.Kernel.Audio;
 /// </summary>
 public static class AudioTemporaryMuter
 {
-    private static DisposableAudio? _current;
-    private static int _counter;
+    private static readonly Ambient<DisposableAudio?> _current = new();
+    private static readonly Ambient<int> _counter = new();
 
     /// <summary>The number of holders now.</summary>
-    public static int Holders => _counter;
+    public static int Holders => _counter.Value;
 
     public static IDisposable DisableAudio(CommonProfile? profile)
     {
         if (profile is null) throw new InvalidOperationException("Can't find current common profile");
-        if (_counter == 0) _current = new DisposableAudio(profile);
-        _counter++;
-        return _current!;
+        if (_counter.Value == 0) _current.Value = new DisposableAudio(profile);
+        _counter.Value++;
+        return _current.Value!;
     }
 
     private static void Release(DisposableAudio audio)
     {
         // A disposal beyond the holds would drive the counter below zero, and the next mute would then hand out
         // nothing; it is reported and ignored instead.
-        if (_counter <= 0 || !ReferenceEquals(audio, _current))
+        if (_counter.Value <= 0 || !ReferenceEquals(audio, _current.Value))
         {
             CoreLogger.Instance.Log("[AudioTemporaryMuter]: The temporary mute was disposed more often than it was taken", CoreLogType.Warning);
             return;
         }
-        _counter--;
-        if (_counter > 0) return;
-        _current = null;
+        _counter.Value--;
+        if (_counter.Value > 0) return;
+        _current.Value = null;
         audio.Restore();
     }
 

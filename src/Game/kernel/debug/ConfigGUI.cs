@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Engine.DebugGui;
 using Engine.Platform;
@@ -6,6 +7,7 @@ using Game.Kernel.Config;
 using Game.Utilities;
 using Utilities.Preferences;
 using Utilities.Reflection;
+using Utilities.Core;
 
 namespace Game.Kernel.Debug;
 
@@ -15,11 +17,11 @@ public static class ConfigGUI
     public const string ShareButtonLabel = "Share↪";
     private const string VisibleSuffix = ".Visible";
 
-    private static readonly Dictionary<Type, ConfigSectionDrawer> s_drawers = [];
+    private static readonly ConcurrentDictionary<Type, ConfigSectionDrawer> s_drawers = new();
     private static List<Type>? s_drawersTypes;
-    private static IReadOnlyList<ConfigSection>? s_sortedFor;
-    private static int s_sortedCount;
-    private static ConfigSection[] s_sorted = [];
+    private static readonly Ambient<IReadOnlyList<ConfigSection>?> s_sortedFor = new();
+    private static readonly Ambient<int> s_sortedCount = new();
+    private static readonly Ambient<ConfigSection[]> s_sorted = new([]);
 
     /// <summary>Draws every section, the framework's own first, each group by name; each in a box with its foldout.</summary>
     public static void DrawAllEntries(Prefs prefs, IReadOnlyList<ConfigSection> sections, string? overrideFolder = null)
@@ -77,11 +79,11 @@ public static class ConfigGUI
 
     private static ConfigSection[] Sorted(IReadOnlyList<ConfigSection> sections)
     {
-        if (ReferenceEquals(sections, s_sortedFor) && sections.Count == s_sortedCount) return s_sorted;
-        s_sorted = sections.OrderBy(GetOrderName, StringComparer.CurrentCulture).ToArray();
-        s_sortedFor = sections;
-        s_sortedCount = sections.Count;
-        return s_sorted;
+        if (ReferenceEquals(sections, s_sortedFor.Value) && sections.Count == s_sortedCount.Value) return s_sorted.Value;
+        s_sorted.Value = sections.OrderBy(GetOrderName, StringComparer.CurrentCulture).ToArray();
+        s_sortedFor.Value = sections;
+        s_sortedCount.Value = sections.Count;
+        return s_sorted.Value;
     }
 
     private static List<Type> FindDrawerTypes()

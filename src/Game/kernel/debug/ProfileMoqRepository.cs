@@ -1,3 +1,4 @@
+using Utilities.Core;
 namespace Game.Kernel.Debug;
 
 /// <summary>
@@ -24,7 +25,13 @@ public sealed class ProfileMoqRepository : IDisposable
     }
 
     /// <summary>Raised after a snapshot was created or deleted; every repository reads its list again.</summary>
-    public static event Action? OnAnyMoqChanged;
+    private static readonly Ambient<Action?> s_ambOnAnyMoqChanged = new();
+
+    public static event Action? OnAnyMoqChanged
+    {
+        add => s_ambOnAnyMoqChanged.Value += value;
+        remove => s_ambOnAnyMoqChanged.Value -= value;
+    }
 
     public void FetchMoqList()
     {
@@ -56,7 +63,7 @@ public sealed class ProfileMoqRepository : IDisposable
         Directory.CreateDirectory(folder);
         foreach (var file in ProfileMoqUtils.GetFilesInPath(_profilesDirectory, Extension))
             _copyFile(file, Path.Combine(folder, Path.GetFileName(file)));
-        OnAnyMoqChanged?.Invoke();
+        s_ambOnAnyMoqChanged.Value?.Invoke();
     }
 
     private bool IsUsableName(string? name, out string folder)
@@ -97,7 +104,7 @@ public sealed class ProfileMoqRepository : IDisposable
     {
         var path = GetPath(name);
         if (Directory.Exists(path)) Directory.Delete(path, true);
-        OnAnyMoqChanged?.Invoke();
+        s_ambOnAnyMoqChanged.Value?.Invoke();
     }
 
     public void DeleteAllProfiles() => ProfileMoqUtils.DeleteAllFiles(_profilesDirectory);

@@ -1,4 +1,5 @@
 using Game.Kernel.Profiles;
+using Utilities.Core;
 
 namespace Game.Kernel.Debug;
 
@@ -14,9 +15,15 @@ public sealed class ProfileMoqRuntimeSaveLoadHandler : IProfileMoqSaveLoadHandle
         _profileService = profileService ?? throw new ArgumentNullException(nameof(profileService));
 
     /// <summary>Editor tooling only; the running game never raises it.</summary>
-    public static event Action? OnReloadPlaymode;
+    private static readonly Ambient<Action?> s_ambOnReloadPlaymode = new();
 
-    public static void ReloadPlaymode() => OnReloadPlaymode?.Invoke();
+    public static event Action? OnReloadPlaymode
+    {
+        add => s_ambOnReloadPlaymode.Value += value;
+        remove => s_ambOnReloadPlaymode.Value -= value;
+    }
+
+    public static void ReloadPlaymode() => s_ambOnReloadPlaymode.Value?.Invoke();
 
     public void BeforeSave(string name) => _profileService.SaveAll(true);
 

@@ -1,4 +1,5 @@
 using Engine.Loop;
+using Utilities.Core;
 
 namespace Game.Kernel.Logging;
 
@@ -17,7 +18,7 @@ public sealed class CoreLogger
 
     private static readonly object s_gate = new();
     private static readonly AsyncLocal<CoreLogger?> s_scoped = new();
-    private static CoreLogger? s_instance;
+    private static readonly Ambient<CoreLogger?> s_instance = new();
 
     private readonly object _handlersGate = new();
     // Copied on every change, so any thread may log while the main thread adds or removes handlers.
@@ -30,7 +31,7 @@ public sealed class CoreLogger
     }
 
     /// <summary>
-    /// The process-wide logger, created on first use. Code running under <see cref="UseInCurrentContext"/>
+    /// The running game's logger, created on first use. Code running under <see cref="UseInCurrentContext"/>
     /// gets that logger instead, so separate runs in one process (tests) keep separate handlers.
     /// </summary>
     public static CoreLogger Instance
@@ -39,8 +40,8 @@ public sealed class CoreLogger
         {
             var scoped = s_scoped.Value;
             if (scoped is not null) return scoped;
-            if (s_instance is not null) return s_instance;
-            lock (s_gate) return s_instance ??= new CoreLogger();
+            if (s_instance.Value is not null) return s_instance.Value;
+            lock (s_gate) return s_instance.Value ??= new CoreLogger();
         }
     }
 

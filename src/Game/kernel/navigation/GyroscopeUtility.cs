@@ -1,4 +1,5 @@
 using Engine.Loop;
+using Utilities.Core;
 
 namespace Game.Kernel.Navigation;
 
@@ -8,7 +9,13 @@ public static class GyroscopeUtility
     public const float UpdateFrequency = 30f;
 
     /// <summary>The machine's gyroscope; the desktop has none.</summary>
-    public static IGyroscope Device { get; set; } = AbsentGyroscope.Instance;
+    private static readonly Ambient<IGyroscope> s_ambDevice = new(AbsentGyroscope.Instance);
+
+    public static IGyroscope Device
+    {
+        get => s_ambDevice.Value;
+        set => s_ambDevice.Value = value;
+    }
 
     /// <summary>A handle that restores the gyroscope's state when disposed; <paramref name="supported"/> says whether there is one.</summary>
     public static IDisposable EnableGyroscope(out bool supported) => EnableGyroscope(Device, out supported);

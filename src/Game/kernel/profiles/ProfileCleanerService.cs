@@ -2,9 +2,7 @@ using Engine.Injection;
 using Engine.Loop;
 using Game.Kernel.Services;
 using Game.Marketing.Integration;
-using Game.Offers.Creatives;
-using Game.Ui.Loaders;
-using Game.Ui.Panels;
+using Game.Offers;
 using Marketing.Client.Creatives;
 using R3;
 
@@ -18,13 +16,13 @@ namespace Game.Kernel.Profiles;
 public class ProfileCleanerService : Service
 {
     private readonly CommonProfile _common;
-    private readonly DiContainer? _container;
+    private readonly ICreativePanelWaiter? _waiter;
     private readonly CancellationTokenSource _internal = new();
 
-    public ProfileCleanerService(CommonProfile common, [InjectOptional] OrbenixService? orbenix = null, [InjectOptional] DiContainer? container = null)
+    public ProfileCleanerService(CommonProfile common, [InjectOptional] OrbenixService? orbenix = null, [InjectOptional] ICreativePanelWaiter? waiter = null)
     {
         _common = common;
-        _container = container;
+        _waiter = waiter;
         if (orbenix is not null) AddDisposer(orbenix.OnWillLtoFinished.Subscribe(this, static (info, s) => s.OnLtoFinished(info)));
     }
 
@@ -66,7 +64,7 @@ public class ProfileCleanerService : Service
         {
             if (!_common.DeleteInfo.Add(id)) return;
             _common.Save(false);
-            if (record.ScreenId is { } screenId) await WaitUntilHiddenAsync(screenId, token);
+            if (record.ScreenId is { } screenId && _waiter is not null) await _waiter.WaitUntilHideScreenAsync(screenId, token);
             token.ThrowIfCancellationRequested();
             Purge(id);
             _common.DeleteInfo.Remove(id);
@@ -80,14 +78,6 @@ public class ProfileCleanerService : Service
         {
             LogException(e);
         }
-    }
-
-    /// <summary>Waits until the live creative panel bound under the screen id is hidden; at once when there is none.</summary>
-    private async Task WaitUntilHiddenAsync(string screenId, CancellationToken token)
-    {
-        if (_container?.TryResolveId<IPanel<CreativePanel>>(screenId) is not { } loader) return;
-        if (loader.Panel is not { IsDestroyed: false } panel || panel.State.CurrentValue == Panel.PanelState.Hide) return;
-        await panel.WaitForStateAsync(Panel.PanelState.Hide, token);
     }
 
     private void Purge(string id)

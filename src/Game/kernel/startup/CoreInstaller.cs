@@ -111,6 +111,7 @@ public partial class CoreInstaller : MonoInstaller
         Container.BindInterfacesAndSelfTo<DailyGiftLogic>().AsSingle();
         Container.BindInterfacesAndSelfTo<LocalizationEntry>().AsSingle();
         Container.Bind<HotSessionStartCampaignProvider>().AsSingle();
+        Container.Bind<ICreativePanelWaiter>().To<CreativePanelWaiter>().AsSingle();
         Container.BindInterfacesAndSelfTo<RamAnalyzer>().AsSingle();
         Container.Bind<IConsentHandler>().To<AnalyticsSdkConsentHandler>().AsSingle();
         Container.Bind<IConsentHandler>().To<AttributionConsentHandler>().AsSingle();

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Tasks;
 using Game.Kernel.Logging;
 using Game.Kernel.Modules;
+using Utilities.Core;
 
 namespace Game.Kernel.Startup;
 
@@ -15,7 +16,7 @@ public sealed class SampleModule : Behaviour, IInitializableModuleAsync, IBegina
     /// <summary>Frames the initialisation takes, so the loading view has something to cover.</summary>
     public const int InitializeFrames = 3;
 
-    private static int s_rounds;
+    private static readonly Ambient<int> s_rounds = new();
     private ModuleToken<int>? _token;
 
     /// <summary>Whether <see cref="Begin"/> has run.</summary>
@@ -36,6 +37,6 @@ public sealed class SampleModule : Behaviour, IInitializableModuleAsync, IBegina
     protected override void Update()
     {
         if (!Begun || _token is null || _token.IsFinished) return;
-        if (Engine.Input.Input.GetMouseButtonDown(0) || Engine.Input.Input.GetShortcutDown(Engine.Input.Key.Enter)) _token.Finish(++s_rounds);
+        if (Engine.Input.Input.GetMouseButtonDown(0) || Engine.Input.Input.GetShortcutDown(Engine.Input.Key.Enter)) _token.Finish(++s_rounds.Value);
     }
 }

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Ui.Cameras;
 using Engine.Ui.Events;
+using Utilities.Core;
 
 namespace Game.Marketing.Campaigns;
 
@@ -14,8 +15,8 @@ namespace Game.Marketing.Campaigns;
 /// </summary>
 public sealed class BundledCreative : Behaviour
 {
-    private static int s_bundlesLayer = 30;
-    private static int s_creativeCounter;
+    private static readonly Ambient<int> s_bundlesLayer = new(30);
+    private static readonly Ambient<int> s_creativeCounter = new();
 
     private Camera? _camera;
     private IReadOnlyList<GraphicRaycaster> _raycasters = [];
@@ -23,18 +24,30 @@ public sealed class BundledCreative : Behaviour
     /// <summary>The layer creatives render on, used clamped to 0..30.</summary>
     public static int BundlesLayer
     {
-        get => s_bundlesLayer;
-        set => s_bundlesLayer = value;
+        get => s_bundlesLayer.Value;
+        set => s_bundlesLayer.Value = value;
     }
 
     /// <summary>World position of the first creative.</summary>
-    public static Vector3 CreativeOffset { get; set; } = new(500, 500, 0);
+    private static readonly Ambient<Vector3> s_ambCreativeOffset = new(new Vector3(500, 500, 0));
+
+    public static Vector3 CreativeOffset
+    {
+        get => s_ambCreativeOffset.Value;
+        set => s_ambCreativeOffset.Value = value;
+    }
 
     /// <summary>Distance between consecutive creatives.</summary>
-    public static Vector3 CreativeStep { get; set; } = new(20, 0, 0);
+    private static readonly Ambient<Vector3> s_ambCreativeStep = new(new Vector3(20, 0, 0));
+
+    public static Vector3 CreativeStep
+    {
+        get => s_ambCreativeStep.Value;
+        set => s_ambCreativeStep.Value = value;
+    }
 
     /// <summary>Creatives placed so far in the process.</summary>
-    public static int CreativeCounter => s_creativeCounter;
+    public static int CreativeCounter => s_creativeCounter.Value;
 
     /// <summary>The creative's camera, found by <see cref="Initialize"/>.</summary>
     public Camera? Camera => _camera.OrNull();
@@ -50,7 +63,7 @@ public sealed class BundledCreative : Behaviour
     {
         SetupCamera();
         SetupRaycasters();
-        int place = Interlocked.Increment(ref s_creativeCounter) - 1;
+        int place = Interlocked.Increment(ref s_creativeCounter.Box().Value) - 1;
         Transform.Position = CreativeOffset + CreativeStep * place;
         GameObject.SetActive(true);
     }
@@ -82,5 +95,5 @@ public sealed class BundledCreative : Behaviour
     }
 
     /// <summary>Forgets how many creatives were placed (tests only).</summary>
-    internal static void ResetCounter() => s_creativeCounter = 0;
+    internal static void ResetCounter() => s_creativeCounter.Value = 0;
 }

@@ -1,6 +1,7 @@
 using Engine.Reactive;
 using Marketing.Client.Features;
 using R3;
+using Utilities.Core;
 
 namespace Game.Marketing.Campaigns;
 
@@ -10,10 +11,16 @@ public static partial class OrbenixManager
     /// replaces its features object.</summary>
     public static class Features
     {
-        private static IDisposable? s_onUpdateSubscription;
-        private static IDisposable? s_onUpdateFeaturesInstance;
+        private static readonly Ambient<IDisposable?> s_onUpdateSubscription = new();
+        private static readonly Ambient<IDisposable?> s_onUpdateFeaturesInstance = new();
 
-        public static event Action? OnFeaturesUpdated;
+        private static readonly Ambient<Action?> s_ambOnFeaturesUpdated = new();
+
+        public static event Action? OnFeaturesUpdated
+        {
+            add => s_ambOnFeaturesUpdated.Value += value;
+            remove => s_ambOnFeaturesUpdated.Value -= value;
+        }
 
         public static bool IsCurrentFeaturesParsed => Current(nameof(IsCurrentFeaturesParsed)).IsCurrentFeaturesParsed;
 
@@ -32,35 +39,35 @@ public static partial class OrbenixManager
         /// <summary>Watches the SDK's features object once per frame and follows it whenever it is replaced.</summary>
         internal static void Initialize()
         {
-            s_onUpdateFeaturesInstance?.Dispose();
-            s_onUpdateFeaturesInstance = Observable
-                .EveryValueChanged(typeof(Features), static _ => s_platform?.Features, CurrentRuntimeFrameProvider.Instance)
+            s_onUpdateFeaturesInstance.Value?.Dispose();
+            s_onUpdateFeaturesInstance.Value = Observable
+                .EveryValueChanged(typeof(Features), static _ => s_platform.Value?.Features, CurrentRuntimeFrameProvider.Instance)
                 .Subscribe(static features => Follow(features));
         }
 
         internal static void Reset()
         {
-            OnFeaturesUpdated = null;
-            s_onUpdateFeaturesInstance?.Dispose();
-            s_onUpdateFeaturesInstance = null;
+            s_ambOnFeaturesUpdated.Value = null;
+            s_onUpdateFeaturesInstance.Value?.Dispose();
+            s_onUpdateFeaturesInstance.Value = null;
         }
 
         private static void Follow(IFeatures? features)
         {
-            s_onUpdateSubscription?.Dispose();
-            s_onUpdateSubscription = null;
+            s_onUpdateSubscription.Value?.Dispose();
+            s_onUpdateSubscription.Value = null;
             if (features is null)
                 return;
             features.OnUpdate += Raise;
-            s_onUpdateSubscription = Disposable.Create(features, static f => f.OnUpdate -= Raise);
+            s_onUpdateSubscription.Value = Disposable.Create(features, static f => f.OnUpdate -= Raise);
         }
 
-        private static void Raise() => OnFeaturesUpdated?.Invoke();
+        private static void Raise() => s_ambOnFeaturesUpdated.Value?.Invoke();
 
         private static IFeatures Current(string caller)
         {
             ThrowIfOrbenixIsNotReady(caller);
-            return s_platform!.Features;
+            return s_platform.Value!.Features;
         }
     }
 }

@@ -6,6 +6,7 @@ using Marketing.Client.Json;
 using Marketing.Client.Logging;
 using Marketing.Client.Platform;
 using TaskScheduler = Marketing.Client.Threading.TaskScheduler;
+using Utilities.Core;
 
 namespace Game.Marketing.Campaigns;
 
@@ -22,71 +23,95 @@ public static partial class OrbenixManager
         public const string BundleLto = "Orbenix/LtoBundleView";
         public const string DefaultLtoNamePattern = "default_spot_{0}.png";
 
-        private static readonly List<IDisposable> s_disposables = [];
-        private static readonly List<LtoInfo> s_localOffers = [];
-        private static readonly List<LtoInfo> s_temp = [];
+        private static readonly Ambient<List<IDisposable>> s_disposables = new(() => new());
+        private static readonly Ambient<List<LtoInfo>> s_localOffers = new(() => new());
+        private static readonly Ambient<List<LtoInfo>> s_temp = new(() => new());
         private static readonly OrbenixLogger LtoLogger = OrbenixLogger.Get("LTO");
-        private static TaskScheduler? s_taskScheduler;
-        private static uint s_operationId;
-        private static ILegacyBridgePlatformAPI? s_legacySubscribed;
+        private static readonly Ambient<TaskScheduler?> s_taskScheduler = new();
+        private static readonly Ambient<uint> s_operationId = new();
+        private static readonly Ambient<ILegacyBridgePlatformAPI?> s_legacySubscribed = new();
 
         /// <summary>The offers held as active (set-reporting bridges and the start-up replay).</summary>
-        internal static IReadOnlyList<LtoInfo> LocalOffers => s_localOffers;
+        internal static IReadOnlyList<LtoInfo> LocalOffers => s_localOffers.Value;
 
-        public static event Action<LtoInfo>? OnAdded;
-        public static event Action<LtoInfo>? OnUpdated;
-        public static event Action<LtoInfo>? OnRemoved;
-        public static event Action<LtoInfo>? OnFinished;
+        private static readonly Ambient<Action<LtoInfo>?> s_ambOnAdded = new();
+
+        public static event Action<LtoInfo>? OnAdded
+        {
+            add => s_ambOnAdded.Value += value;
+            remove => s_ambOnAdded.Value -= value;
+        }
+        private static readonly Ambient<Action<LtoInfo>?> s_ambOnUpdated = new();
+
+        public static event Action<LtoInfo>? OnUpdated
+        {
+            add => s_ambOnUpdated.Value += value;
+            remove => s_ambOnUpdated.Value -= value;
+        }
+        private static readonly Ambient<Action<LtoInfo>?> s_ambOnRemoved = new();
+
+        public static event Action<LtoInfo>? OnRemoved
+        {
+            add => s_ambOnRemoved.Value += value;
+            remove => s_ambOnRemoved.Value -= value;
+        }
+        private static readonly Ambient<Action<LtoInfo>?> s_ambOnFinished = new();
+
+        public static event Action<LtoInfo>? OnFinished
+        {
+            add => s_ambOnFinished.Value += value;
+            remove => s_ambOnFinished.Value -= value;
+        }
 
         public static IReadOnlyCollection<LtoInfo> GetActiveLtoOffers()
         {
             ThrowIfOrbenixIsNotReady("Lto.GetActiveLtoOffers");
-            return s_platform is IModernBridgePlatformAPI ? s_platform.ActiveLtoOffers : s_localOffers;
+            return s_platform.Value is IModernBridgePlatformAPI ? s_platform.Value.ActiveLtoOffers : s_localOffers.Value;
         }
 
         public static void CompleteActiveLto(string offerName)
         {
             ThrowIfOrbenixIsNotReady("Lto.CompleteActiveLto");
             LtoLogger.Log("Complete active lto. offerName=" + offerName + ";");
-            s_platform!.CompleteOffer(offerName);
+            s_platform.Value!.CompleteOffer(offerName);
         }
 
-        internal static void Initialize(TaskScheduler taskScheduler) => Attach(s_platform, taskScheduler);
+        internal static void Initialize(TaskScheduler taskScheduler) => Attach(s_platform.Value, taskScheduler);
 
         /// <summary>Subscribes to a bridge's offer notifications: one by one (modern) or as the whole active set (legacy).</summary>
         internal static void Attach(object? bridge, TaskScheduler taskScheduler)
         {
-            s_taskScheduler = taskScheduler;
+            s_taskScheduler.Value = taskScheduler;
             LtoLogger.Log("OrbenixManager.LTO Initialize() called.");
             switch (bridge)
             {
                 case ILegacyBridgePlatformAPI legacy:
-                    if (ReferenceEquals(s_legacySubscribed, legacy))
+                    if (ReferenceEquals(s_legacySubscribed.Value, legacy))
                         return;
-                    s_legacySubscribed = legacy;
+                    s_legacySubscribed.Value = legacy;
                     legacy.OnLtoDidUpdate += offers =>
                     {
-                        uint id = ++s_operationId;
+                        uint id = ++s_operationId.Value;
                         LtoLogger.Log(string.Format("[ID:{0}] {1} has been called with offers: {2}", id, "OnLtoDidUpdate", string.Join("; ", offers)));
                         UpdateSet(offers, id);
                     };
                     legacy.OnLtoDidFinish += offer =>
                     {
-                        uint id = ++s_operationId;
+                        uint id = ++s_operationId.Value;
                         LtoLogger.Log(string.Format("[ID:{0}] {1} has been called with offer: {2}", id, "OnLtoDidFinish", offer));
-                        Notify(offer, id, "OnLtoDidFinish", "OnFinished", static () => OnFinished);
+                        Notify(offer, id, "OnLtoDidFinish", "OnFinished", static () => s_ambOnFinished.Value);
                     };
                     return;
                 case IModernBridgePlatformAPI modern:
-                    Action<LtoInfo> added = o => Notify(o, ++s_operationId, "OnLtoDidAdd", "OnAdded", static () => OnAdded);
-                    Action<LtoInfo> updated = o => Notify(o, ++s_operationId, "OnLtoDidUpdate", "OnUpdated", static () => OnUpdated);
-                    Action<LtoInfo> removed = o => Notify(o, ++s_operationId, "OnLtoDidRemove", "OnRemoved", static () => OnRemoved);
-                    Action<LtoInfo> finished = o => Notify(o, ++s_operationId, "OnLtoDidFinish", "OnFinished", static () => OnFinished);
+                    Action<LtoInfo> added = o => Notify(o, ++s_operationId.Value, "OnLtoDidAdd", "OnAdded", static () => s_ambOnAdded.Value);
+                    Action<LtoInfo> updated = o => Notify(o, ++s_operationId.Value, "OnLtoDidUpdate", "OnUpdated", static () => s_ambOnUpdated.Value);
+                    Action<LtoInfo> removed = o => Notify(o, ++s_operationId.Value, "OnLtoDidRemove", "OnRemoved", static () => s_ambOnRemoved.Value);
+                    Action<LtoInfo> finished = o => Notify(o, ++s_operationId.Value, "OnLtoDidFinish", "OnFinished", static () => s_ambOnFinished.Value);
                     modern.OnOfferAdded += added;
                     modern.OnOfferUpdated += updated;
                     modern.OnOfferRemoved += removed;
                     modern.OnOfferFinished += finished;
-                    s_disposables.Add(new global::Marketing.Client.Threading.Subscription(() =>
+                    s_disposables.Value.Add(new global::Marketing.Client.Threading.Subscription(() =>
                     {
                         modern.OnOfferAdded -= added;
                         modern.OnOfferUpdated -= updated;
@@ -98,7 +123,7 @@ public static partial class OrbenixManager
         }
 
         /// <summary>Replays the offers already active, so the app hears of each once.</summary>
-        internal static void Setup() => Replay(s_platform!.ActiveLtoOffers);
+        internal static void Setup() => Replay(s_platform.Value!.ActiveLtoOffers);
 
         internal static void Replay(IReadOnlyCollection<LtoInfo> active)
         {
@@ -107,24 +132,24 @@ public static partial class OrbenixManager
             LtoLogger.Log(string.Format("Active offers amount is {0}", active.Count));
             if (active.Count == 0)
                 return;
-            uint id = ++s_operationId;
+            uint id = ++s_operationId.Value;
             LtoLogger.Log("Emulate calling of (OnLtoDidUpdate)");
             UpdateSet(active.ToList(), id);
         }
 
         internal static void Reset()
         {
-            OnAdded = null;
-            OnUpdated = null;
-            OnRemoved = null;
-            OnFinished = null;
-            foreach (var d in s_disposables)
+            s_ambOnAdded.Value = null;
+            s_ambOnUpdated.Value = null;
+            s_ambOnRemoved.Value = null;
+            s_ambOnFinished.Value = null;
+            foreach (var d in s_disposables.Value)
                 d.Dispose();
-            s_disposables.Clear();
-            s_localOffers.Clear();
-            s_temp.Clear();
-            s_taskScheduler?.ClearQueue();
-            s_operationId = 0;
+            s_disposables.Value.Clear();
+            s_localOffers.Value.Clear();
+            s_temp.Value.Clear();
+            s_taskScheduler.Value?.ClearQueue();
+            s_operationId.Value = 0;
         }
 
         private static void Notify(LtoInfo offer, uint id, string notification, string eventName, Func<Action<LtoInfo>?> handlers)
@@ -155,30 +180,30 @@ public static partial class OrbenixManager
 
         private static void RemoveNonActiveOffers(List<LtoInfo> active)
         {
-            s_temp.Clear();
-            foreach (var local in s_localOffers)
+            s_temp.Value.Clear();
+            foreach (var local in s_localOffers.Value)
                 if (!active.Exists(a => a.CampaignName == local.CampaignName))
-                    s_temp.Add(local);
-            if (s_temp.Count == 0)
+                    s_temp.Value.Add(local);
+            if (s_temp.Value.Count == 0)
                 return;
-            LtoLogger.Log(string.Format("Found {0} finished offers: {1}", s_temp.Count, string.Join(", ", s_temp.Select(o => o.Spot + "(" + o.CampaignName + ")"))));
-            foreach (var offer in s_temp.ToArray())
+            LtoLogger.Log(string.Format("Found {0} finished offers: {1}", s_temp.Value.Count, string.Join(", ", s_temp.Value.Select(o => o.Spot + "(" + o.CampaignName + ")"))));
+            foreach (var offer in s_temp.Value.ToArray())
             {
-                s_localOffers.Remove(offer);
-                Raise("OnRemoved", OnRemoved, offer);
+                s_localOffers.Value.Remove(offer);
+                Raise("OnRemoved", s_ambOnRemoved.Value, offer);
             }
         }
 
         private static void TryAddOffer(LtoInfo rawOffer, uint id)
         {
             LtoLogger.Log(string.Format("[ID:{0}] {1} called for {2}", id, "TryAddOffer", rawOffer));
-            var current = s_localOffers.Find(o => o.CampaignName == rawOffer.CampaignName);
+            var current = s_localOffers.Value.Find(o => o.CampaignName == rawOffer.CampaignName);
             if (current is null)
             {
                 LtoLogger.Log(string.Format("[ID:{0}] Add new offer {1}", id, rawOffer));
-                s_localOffers.Add(rawOffer);
-                LtoLogger.Log(string.Format("[ID:{0}] call event {1} after {2}. Has subscribers: {3}", id, "OnAdded", "TryAddOffer", OnAdded is not null));
-                Raise("OnAdded", OnAdded, rawOffer);
+                s_localOffers.Value.Add(rawOffer);
+                LtoLogger.Log(string.Format("[ID:{0}] call event {1} after {2}. Has subscribers: {3}", id, "OnAdded", "TryAddOffer", s_ambOnAdded.Value is not null));
+                Raise("OnAdded", s_ambOnAdded.Value, rawOffer);
                 LtoLogger.Log(string.Format("[ID:{0}] event {1} sent.", id, "OnAdded"));
                 return;
             }
@@ -192,7 +217,7 @@ public static partial class OrbenixManager
             {
                 LtoLogger.Log(string.Format("[ID:{0}] Take updates from rawOffer.", id));
                 current.TakeUpdatesFrom(rawOffer);
-                Raise("OnUpdated", OnUpdated, current);
+                Raise("OnUpdated", s_ambOnUpdated.Value, current);
             }
             LtoLogger.Log(string.Format("[ID:{0}] event {1} sent.", id, "OnUpdated"));
         }
@@ -212,7 +237,7 @@ public static partial class OrbenixManager
 
         private static void Enqueue(string name, Action task)
         {
-            if (s_taskScheduler is { } scheduler)
+            if (s_taskScheduler.Value is { } scheduler)
                 scheduler.Enqueue(task, name);
             else
                 task();

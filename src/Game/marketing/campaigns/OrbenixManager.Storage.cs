@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Loop;
 using Marketing.Client.ContentStorage;
+using Utilities.Core;
 
 namespace Game.Marketing.Campaigns;
 
@@ -10,34 +11,34 @@ public static partial class OrbenixManager
     /// Before the SDK starts there are none: loads give <c>NotPreloaded</c> and queries answer false.</summary>
     public static class Storage
     {
-        private static CreativeStorage? s_storage;
+        private static readonly Ambient<CreativeStorage?> s_storage = new();
 
-        internal static CreativeStorage? Storages => s_storage;
+        internal static CreativeStorage? Storages => s_storage.Value;
 
         /// <summary>Prepares the storages under the SDK's folder; the bundle checks build under the facade's root.</summary>
         internal static void Setup(string storagePath) =>
-            s_storage = new CreativeStorage(EngineRuntime.Current, storagePath, s_root!);
+            s_storage.Value = new CreativeStorage(EngineRuntime.Current, storagePath, s_root.Value!);
 
-        internal static void Clear() => s_storage = null;
+        internal static void Clear() => s_storage.Value = null;
 
         public static bool ImageIsCached(string url) =>
-            s_storage is { } s && (s.RemoteTextures.IsStoredInCache(url) || s.RemoteTextures.IsCachedOnDisk(url));
+            s_storage.Value is { } s && (s.RemoteTextures.IsStoredInCache(url) || s.RemoteTextures.IsCachedOnDisk(url));
 
         public static bool BundleIsCached(string url) =>
-            s_storage is { } s && (s.RemoteBundles.IsStoredInCache(url) || s.RemoteBundles.IsCachedOnDisk(url));
+            s_storage.Value is { } s && (s.RemoteBundles.IsStoredInCache(url) || s.RemoteBundles.IsCachedOnDisk(url));
 
-        public static bool HasDefaultCreative(string url) => s_storage?.LocalTextures.GetFilePathInStreamingAssets(url) is not null;
+        public static bool HasDefaultCreative(string url) => s_storage.Value?.LocalTextures.GetFilePathInStreamingAssets(url) is not null;
 
-        public static bool HasDefaultBundle(string url) => s_storage?.LocalBundles.GetFilePathInStreamingAssets(url) is not null;
+        public static bool HasDefaultBundle(string url) => s_storage.Value?.LocalBundles.GetFilePathInStreamingAssets(url) is not null;
 
         public static Task<ContentHandle<Texture2D>> LoadImage(string url, double timeout, CancellationToken cancellationToken) =>
-            s_storage?.LoadImage(url, timeout, cancellationToken) ?? Task.FromResult(NotPrepared<Texture2D>());
+            s_storage.Value?.LoadImage(url, timeout, cancellationToken) ?? Task.FromResult(NotPrepared<Texture2D>());
 
         public static Task<ContentHandle<AssetBundle>> LoadBundle(string url, double timeout, CancellationToken cancellationToken) =>
-            s_storage?.LoadBundle(url, timeout, cancellationToken) ?? Task.FromResult(NotPrepared<AssetBundle>());
+            s_storage.Value?.LoadBundle(url, timeout, cancellationToken) ?? Task.FromResult(NotPrepared<AssetBundle>());
 
         public static ContentHandle<Texture2D> LoadImageFromStreamingAssets(string url) =>
-            s_storage?.LocalTextures.GetFromStreamingAssets(url) ?? NotPrepared<Texture2D>();
+            s_storage.Value?.LocalTextures.GetFromStreamingAssets(url) ?? NotPrepared<Texture2D>();
 
         /// <summary>Moves the earlier SDK's folder into place when the SDK's own folder does not exist yet.</summary>
         public static void MigrateFromWendrath(string storagePath) =>

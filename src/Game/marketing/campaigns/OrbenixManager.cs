@@ -24,56 +24,110 @@ public static partial class OrbenixManager
 {
     public const string RootName = "Orbenix SDK";
 
-    private static OrbenixPlatformAPI? s_platform;
-    private static OrbenixLogger? s_logger;
-    private static Transform? s_root;
-    private static OrbenixPresenter? s_presenter;
-    private static IDisposable? s_host;
-    private static OrbenixPlatformAPI? s_callbacksAttachedTo;
+    private static readonly global::Utilities.Core.Ambient<OrbenixPlatformAPI?> s_platform = new();
+    private static readonly global::Utilities.Core.Ambient<OrbenixLogger?> s_logger = new();
+    private static readonly global::Utilities.Core.Ambient<Transform?> s_root = new();
+    private static readonly global::Utilities.Core.Ambient<OrbenixPresenter?> s_presenter = new();
+    private static readonly global::Utilities.Core.Ambient<IDisposable?> s_host = new();
+    private static readonly global::Utilities.Core.Ambient<OrbenixPlatformAPI?> s_callbacksAttachedTo = new();
 
-    public static event Action<int>? OnSessionChanged;
-    public static event Action? OnSubscriptionStatusChanged;
-    public static event Action? OnInAppStatusChanged;
-    public static event Action? OnAuthorizationStatusChanged;
-    public static event Action? OnReferrerChanged;
-    public static event Action? OnPurchasedProductsChanged;
-    public static event Action? OnApplicationEnterForeground;
-    public static event Action? OnApplicationEnterBackground;
-    public static event Action? OnUserDidTakeScreenshot;
+    private static readonly global::Utilities.Core.Ambient<Action<int>?> s_ambOnSessionChanged = new();
+
+    public static event Action<int>? OnSessionChanged
+    {
+        add => s_ambOnSessionChanged.Value += value;
+        remove => s_ambOnSessionChanged.Value -= value;
+    }
+    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnSubscriptionStatusChanged = new();
+
+    public static event Action? OnSubscriptionStatusChanged
+    {
+        add => s_ambOnSubscriptionStatusChanged.Value += value;
+        remove => s_ambOnSubscriptionStatusChanged.Value -= value;
+    }
+    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnInAppStatusChanged = new();
+
+    public static event Action? OnInAppStatusChanged
+    {
+        add => s_ambOnInAppStatusChanged.Value += value;
+        remove => s_ambOnInAppStatusChanged.Value -= value;
+    }
+    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnAuthorizationStatusChanged = new();
+
+    public static event Action? OnAuthorizationStatusChanged
+    {
+        add => s_ambOnAuthorizationStatusChanged.Value += value;
+        remove => s_ambOnAuthorizationStatusChanged.Value -= value;
+    }
+    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnReferrerChanged = new();
+
+    public static event Action? OnReferrerChanged
+    {
+        add => s_ambOnReferrerChanged.Value += value;
+        remove => s_ambOnReferrerChanged.Value -= value;
+    }
+    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnPurchasedProductsChanged = new();
+
+    public static event Action? OnPurchasedProductsChanged
+    {
+        add => s_ambOnPurchasedProductsChanged.Value += value;
+        remove => s_ambOnPurchasedProductsChanged.Value -= value;
+    }
+    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnApplicationEnterForeground = new();
+
+    public static event Action? OnApplicationEnterForeground
+    {
+        add => s_ambOnApplicationEnterForeground.Value += value;
+        remove => s_ambOnApplicationEnterForeground.Value -= value;
+    }
+    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnApplicationEnterBackground = new();
+
+    public static event Action? OnApplicationEnterBackground
+    {
+        add => s_ambOnApplicationEnterBackground.Value += value;
+        remove => s_ambOnApplicationEnterBackground.Value -= value;
+    }
+    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnUserDidTakeScreenshot = new();
+
+    public static event Action? OnUserDidTakeScreenshot
+    {
+        add => s_ambOnUserDidTakeScreenshot.Value += value;
+        remove => s_ambOnUserDidTakeScreenshot.Value -= value;
+    }
 
     /// <summary>Makes the client's host over the engine runtime; tests put a host of their own here.</summary>
     internal static Func<EngineRuntime, TaskScheduler, IOrbenixClientHost> HostFactory { get; set; } = DefaultHost;
 
     /// <summary>The platform connection; set by <see cref="Initialize"/>, absent before it and after <see cref="ShutDown"/>.</summary>
-    internal static OrbenixPlatformAPI? OrbenixPlatformAPI => s_platform;
+    internal static OrbenixPlatformAPI? OrbenixPlatformAPI => s_platform.Value;
 
     /// <summary>True when the platform connection exists and reports the SDK initialised; never throws.</summary>
-    public static bool Initialized => s_platform is { IsSdkInitialized: true };
+    public static bool Initialized => s_platform.Value is { IsSdkInitialized: true };
 
     /// <summary>The root object's transform, or null.</summary>
-    public static Transform? Root => s_root.OrNull();
+    public static Transform? Root => s_root.Value.OrNull();
 
     public static OrbenixPresenter Presenter
     {
         get
         {
             ThrowIfOrbenixIsNotReady(nameof(Presenter));
-            return s_presenter!;
+            return s_presenter.Value!;
         }
     }
 
-    private static OrbenixLogger Logger => s_logger ?? OrbenixLogger.Get();
+    private static OrbenixLogger Logger => s_logger.Value ?? OrbenixLogger.Get();
 
     /// <summary>Starts the SDK. Fails when it is started already or no app name is configured for the platform; a failure
     /// later in the start-up takes down what was built, so a later call starts cleanly.</summary>
     public static void Initialize(OrbenixConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
-        if (s_platform is not null)
+        if (s_platform.Value is not null)
             throw new OrbenixAlreadyInitializedException();
         var runtime = EngineRuntime.Current;
         PackageInfo.PersistentDataPath = runtime.Paths.PersistentDataPath;
-        s_logger = OrbenixLogger.Get();
+        s_logger.Value = OrbenixLogger.Get();
         OrbenixLogger.IsLoggingEnabled = config.IsLoggingEnabled;
         var device = config.EditorDevice ?? EditorDevice.GetDefaultAndroidDevice();
         var platform = GetCurrentPlatform(runtime, device);
@@ -90,11 +144,11 @@ public static partial class OrbenixManager
         var scheduler = new TaskScheduler();
         MainThread.Dispatcher = scheduler;
         var host = HostFactory(runtime, scheduler);
-        s_host = host as IDisposable;
+        s_host.Value = host as IDisposable;
         try
         {
             bool development = runtime.Application.IsDevelopmentBuild;
-            s_platform = new OrbenixClientBridge(development ? config.EditorMoq : null, config.IsDeveloperMode, device, appName, configPath ?? "",
+            s_platform.Value = new OrbenixClientBridge(development ? config.EditorMoq : null, config.IsDeveloperMode, device, appName, configPath ?? "",
                 config.StoragePath, config.Environment, host, withEditorProxy: development);
             Start(config, runtime, scheduler, appName, configPath ?? "");
         }
@@ -107,11 +161,11 @@ public static partial class OrbenixManager
 
     private static void Start(OrbenixConfig config, EngineRuntime runtime, TaskScheduler scheduler, string appName, string configPath)
     {
-        var platform = s_platform!;
+        var platform = s_platform.Value!;
         Logger.Log("Create root object " + RootName);
         var root = new GameObject(RootName);
         EngineObject.DontDestroyOnLoad(root);
-        s_root = root.Transform;
+        s_root.Value = root.Transform;
         root.Transform.LocalPosition = Vector3.Zero;
         root.Transform.LocalRotation = Quaternion.Identity;
         root.Transform.LocalScale = Vector3.One;
@@ -146,31 +200,31 @@ public static partial class OrbenixManager
         Logger.Log("Init native callbacks");
         InitCallbacks();
         Logger.Log("Prepare presenter");
-        s_presenter = OrbenixPresenter.BuildDefaultPresenter(config.PresenterSettings, s_root!);
+        s_presenter.Value = OrbenixPresenter.BuildDefaultPresenter(config.PresenterSettings, s_root.Value!);
     }
 
     /// <summary>Takes the SDK down; allowed in any state.</summary>
     public static void ShutDown()
     {
-        var platform = s_platform;
-        s_platform = null;
-        s_callbacksAttachedTo = null;
+        var platform = s_platform.Value;
+        s_platform.Value = null;
+        s_callbacksAttachedTo.Value = null;
         platform?.Dispose();
         ClearEvents();
         Lto.Reset();
         Features.Reset();
         Logging.Reset();
         Storage.Clear();
-        if (s_presenter.IsAlive())
-            DestroyObject(s_presenter!.GameObject);
-        if (s_root.IsAlive())
-            DestroyObject(s_root!.GameObject);
-        s_host?.Dispose();
-        s_host = null;
+        if (s_presenter.Value.IsAlive())
+            DestroyObject(s_presenter.Value!.GameObject);
+        if (s_root.Value.IsAlive())
+            DestroyObject(s_root.Value!.GameObject);
+        s_host.Value?.Dispose();
+        s_host.Value = null;
         MainThread.Dispatcher = null;
-        s_root = null;
-        s_presenter = null;
-        s_logger = null;
+        s_root.Value = null;
+        s_presenter.Value = null;
+        s_logger.Value = null;
     }
 
     /// <summary>Clears the facade's handlers and its parts, then resets the SDK's data.</summary>
@@ -181,7 +235,7 @@ public static partial class OrbenixManager
         Lto.Reset();
         Features.Reset();
         Logging.Reset();
-        s_platform!.Reset();
+        s_platform.Value!.Reset();
     }
 
     /// <summary>Synchronises the campaigns context with the server now.</summary>
@@ -189,23 +243,23 @@ public static partial class OrbenixManager
     {
         ThrowIfOrbenixIsNotReady(nameof(Sync));
         Logger.Log("Sync config with backend");
-        s_platform!.Sync();
+        s_platform.Value!.Sync();
     }
 
     /// <summary>Drops the saved context and synchronises.</summary>
     public static void ResetAndForceUpdate()
     {
         ThrowIfOrbenixIsNotReady(nameof(ResetAndForceUpdate));
-        s_platform!.ResetAndForceUpdate();
+        s_platform.Value!.ResetAndForceUpdate();
     }
 
     /// <summary>Clears the native SDK's storage; nothing to clear before the SDK starts.</summary>
-    public static void ClearNativeStorage() => s_platform?.ClearNativeStorage();
+    public static void ClearNativeStorage() => s_platform.Value?.ClearNativeStorage();
 
     /// <summary>Fails with the not-initialised error naming the caller when there is no platform connection.</summary>
     internal static void ThrowIfOrbenixIsNotReady(string caller)
     {
-        if (s_platform is null) throw new OrbenixNotInitializedException(caller);
+        if (s_platform.Value is null) throw new OrbenixNotInitializedException(caller);
     }
 
     /// <summary>True for the id of the synthetic product of external and cross promotions.</summary>
@@ -234,33 +288,35 @@ public static partial class OrbenixManager
 
     private static void ClearEvents()
     {
-        OnConfigLoaded = null;
-        OnSessionChanged = null;
-        OnSubscriptionStatusChanged = null;
-        OnInAppStatusChanged = null;
-        OnAuthorizationStatusChanged = null;
-        OnReferrerChanged = null;
-        OnPurchasedProductsChanged = null;
-        OnApplicationEnterForeground = null;
-        OnApplicationEnterBackground = null;
-        OnUserDidTakeScreenshot = null;
+        s_ambOnConfigLoaded.Value = null;
+        s_ambOnSessionChanged.Value = null;
+        s_ambOnSubscriptionStatusChanged.Value = null;
+        s_ambOnInAppStatusChanged.Value = null;
+        s_ambOnAuthorizationStatusChanged.Value = null;
+        s_ambOnReferrerChanged.Value = null;
+        s_ambOnPurchasedProductsChanged.Value = null;
+        s_ambOnApplicationEnterForeground.Value = null;
+        s_ambOnApplicationEnterBackground.Value = null;
+        s_ambOnUserDidTakeScreenshot.Value = null;
     }
 
+    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnConfigLoaded = new();
+
     // The relays: made once, reused by every start-up; each reads the facade's event when the core raises its own.
-    private static readonly Action s_relayConfigLoaded = () => Relay("OnConfigLoaded", OnConfigLoaded);
+    private static readonly Action s_relayConfigLoaded = () => Relay("OnConfigLoaded", s_ambOnConfigLoaded.Value);
     private static readonly Action<int> s_relaySessionChanged = session =>
     {
         Logger.Log("OnSessionChanged has been called.");
-        OnSessionChanged?.Invoke(session);
+        s_ambOnSessionChanged.Value?.Invoke(session);
     };
-    private static readonly Action s_relaySubscription = () => Relay("OnSubscriptionStatusChanged", OnSubscriptionStatusChanged);
-    private static readonly Action s_relayInApp = () => Relay("OnInAppStatusChanged", OnInAppStatusChanged);
-    private static readonly Action s_relayAuthorization = () => Relay("OnAuthorizationStatusChanged", OnAuthorizationStatusChanged);
-    private static readonly Action s_relayReferrer = () => Relay("OnReferrerChanged", OnReferrerChanged);
-    private static readonly Action s_relayPurchased = () => Relay("OnPurchasedProductsChanged", OnPurchasedProductsChanged);
-    private static readonly Action s_relayForeground = () => Relay("OnApplicationEnterForeground", OnApplicationEnterForeground);
-    private static readonly Action s_relayBackground = () => Relay("OnApplicationEnterBackground", OnApplicationEnterBackground);
-    private static readonly Action s_relayScreenshot = () => Relay("OnUserDidTakeScreenshot", OnUserDidTakeScreenshot);
+    private static readonly Action s_relaySubscription = () => Relay("OnSubscriptionStatusChanged", s_ambOnSubscriptionStatusChanged.Value);
+    private static readonly Action s_relayInApp = () => Relay("OnInAppStatusChanged", s_ambOnInAppStatusChanged.Value);
+    private static readonly Action s_relayAuthorization = () => Relay("OnAuthorizationStatusChanged", s_ambOnAuthorizationStatusChanged.Value);
+    private static readonly Action s_relayReferrer = () => Relay("OnReferrerChanged", s_ambOnReferrerChanged.Value);
+    private static readonly Action s_relayPurchased = () => Relay("OnPurchasedProductsChanged", s_ambOnPurchasedProductsChanged.Value);
+    private static readonly Action s_relayForeground = () => Relay("OnApplicationEnterForeground", s_ambOnApplicationEnterForeground.Value);
+    private static readonly Action s_relayBackground = () => Relay("OnApplicationEnterBackground", s_ambOnApplicationEnterBackground.Value);
+    private static readonly Action s_relayScreenshot = () => Relay("OnUserDidTakeScreenshot", s_ambOnUserDidTakeScreenshot.Value);
 
     private static void Relay(string name, Action? handlers)
     {
@@ -270,10 +326,10 @@ public static partial class OrbenixManager
 
     private static void InitCallbacks()
     {
-        var platform = s_platform!;
-        if (ReferenceEquals(s_callbacksAttachedTo, platform))
+        var platform = s_platform.Value!;
+        if (ReferenceEquals(s_callbacksAttachedTo.Value, platform))
             return;
-        s_callbacksAttachedTo = platform;
+        s_callbacksAttachedTo.Value = platform;
         platform.OnConfigLoaded += s_relayConfigLoaded;
         platform.OnSessionChanged += s_relaySessionChanged;
         platform.OnSubscriptionStatusChanged += s_relaySubscription;
@@ -286,21 +342,25 @@ public static partial class OrbenixManager
         platform.OnUserDidTakeScreenshot += s_relayScreenshot;
     }
 
-    private static ContextSyncTime? s_simulatedSync;
+    private static readonly global::Utilities.Core.Ambient<ContextSyncTime?> s_simulatedSync = new();
 
     /// <summary>Raised each time the SDK has loaded its configuration after a context sync.</summary>
-    public static event Action? OnConfigLoaded;
+    public static event Action? OnConfigLoaded
+    {
+        add => s_ambOnConfigLoaded.Value += value;
+        remove => s_ambOnConfigLoaded.Value -= value;
+    }
 
     /// <summary>The device's and the server's clocks at the SDK's last context sync; none before the first.</summary>
-    public static ContextSyncTime? LastContextSyncTime => s_platform?.LastContextSyncTime ?? s_simulatedSync;
+    public static ContextSyncTime? LastContextSyncTime => s_platform.Value?.LastContextSyncTime ?? s_simulatedSync.Value;
 
     /// <summary>Raises <see cref="OnConfigLoaded"/> (the facade's start-up calls it after each sync).</summary>
-    internal static void RaiseConfigLoaded() => OnConfigLoaded?.Invoke();
+    internal static void RaiseConfigLoaded() => s_ambOnConfigLoaded.Value?.Invoke();
 
     /// <summary>A context sync with the given clocks, without a platform connection (tests and the debug menu).</summary>
     internal static void SimulateContextSync(ContextSyncTime? record)
     {
-        s_simulatedSync = record;
+        s_simulatedSync.Value = record;
         RaiseConfigLoaded();
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Injection;
+using Utilities.Core;
 using Engine.Loop;
 using Engine.Ui.Canvases;
 using Game.Analytics.Crash;
@@ -70,10 +71,19 @@ public class OrbenixInitializer : Service, UserInfo.IUserIdProvider, UserInfo.IS
     }
 
     /// <summary>
-    /// Whether this process starts the SDK at all. The SDK is one per process, so test runs that start many kernels side
-    /// by side switch it off and switch it on only where one kernel runs alone.
+    /// Whether a start-up starts the SDK where its game does not say otherwise. The SDK is one per process, so test runs
+    /// that start many kernels side by side switch this off, and the one game that owns the SDK switches it on for itself.
     /// </summary>
-    internal static bool StartsSdk { get; set; } = true;
+    internal static bool StartsSdkByDefault { get; set; } = true;
+
+    private static readonly Ambient<bool?> s_startsSdk = new();
+
+    /// <summary>Whether this game's start-up starts the SDK.</summary>
+    internal static bool StartsSdk
+    {
+        get => s_startsSdk.Value ?? StartsSdkByDefault;
+        set => s_startsSdk.Value = value;
+    }
 
     protected override bool EnableLoggingInEditor => _config.EnableServiceLogging;
 

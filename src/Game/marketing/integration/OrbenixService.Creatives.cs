@@ -33,17 +33,48 @@ public partial class OrbenixService
         context.Processor = processor;
         if (processor is not null)
         {
-            if (!processor.IsAvailable()) return CampaignResult.Aborted;
-            if (!processor.IsValidProducts(products))
+            // A processor that throws ends the run Failed; nothing was shown, so it hears of no hide.
+            try
             {
-                LogError("Campaign aborted by " + processor.GetType().Name + " - invalid products setup");
-                TrackImpressionFail(campaign.Type, "Invalid products setup");
+                if (!processor.IsAvailable()) return CampaignResult.Aborted;
+                if (!processor.IsValidProducts(products))
+                {
+                    LogError("Campaign aborted by " + processor.GetType().Name + " - invalid products setup");
+                    TrackImpressionFail(campaign.Type, "Invalid products setup");
+                    return CampaignResult.Failed;
+                }
+                processor.Initialize(campaign.Name ?? "", campaign, products);
+                processor.ModifyProducts(products);
+            }
+            catch (OperationCanceledException)
+            {
+                throw;
+            }
+            catch (Exception e)
+            {
+                LogException(e);
                 return CampaignResult.Failed;
             }
-            processor.Initialize(campaign.Name ?? "", campaign, products);
-            processor.ModifyProducts(products);
         }
 
+        // The screen reads its prices as it opens: products the store has not described yet are asked for first, and an
+        // offer whose product the store does not know is not shown at all (its button would sell nothing).
+        if (_purchases is { } store && products.Any(p => p.Purchasable() && !store.HasProducts(p)))
+        {
+            try
+            {
+                await store.FetchProductsAsync(products.ToArray(), cancellationToken, 10f);
+            }
+            catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
+            {
+            }
+            if (products.FirstOrDefault(p => p.Purchasable() && !store.HasProducts(p)) is { } unknown)
+            {
+                LogError("Campaign " + campaign.Name + " is not shown: the store does not know its product " + unknown.Id);
+                TrackImpressionFail(campaign.Type, "Unknown product " + unknown.Id);
+                return CampaignResult.Failed;
+            }
+        }
         var (screen, prepared) = await PrepareCreativeForShowAsync<ICampaignWithCreative, CreativePanel>(campaign, _config.WendrathCreativesLoadingTimeout,
             cancellationToken);
         context.Screen = screen;

@@ -1,4 +1,6 @@
+using Engine.Drawing;
 using Engine.Injection;
+using Engine.Ui.Graphics;
 using Game.Marketing.Integration;
 using Game.Ui.Haptics;
 using Game.Ui.Panels;
@@ -35,6 +37,21 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
 
     /// <summary>The campaign of the current arguments.</summary>
     public ICampaignWithCreative? Campaign => Arguments.Campaign;
+
+    /// <summary>The creative of the current arguments.</summary>
+    public ICreative? Creative => Arguments.Creative;
+
+    /// <summary>The custom parameters of the spot request the creative is shown for.</summary>
+    public IReadOnlyDictionary<string, object>? Parameters => Arguments.Parameters;
+
+    /// <summary>The creative's attributes, or none.</summary>
+    public IReadOnlyDictionary<string, object?>? Attributes => Arguments.Creative?.Attributes;
+
+    /// <summary>The spot the creative is shown for.</summary>
+    public string? EventName => Placement;
+
+    /// <summary>What a missing or unreadable colour reads as.</summary>
+    public static readonly Color MissingColor = new(1, 0, 1, 1);
 
     private Action<ProductDef>? _onBuyProductClicked;
     private VibrationService? _vibration;
@@ -107,6 +124,17 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
     /// <summary>Whether a declined purchase of this product shows the purchase-cancelled popup: only real-money purchases, with both switches on.</summary>
     public virtual bool ShowErrorOnCancel<TCampaign>(TCampaign campaign, ProductDef product) where TCampaign : ICampaignWithCreative =>
         NeedShowErrorPopupAfterCancelPurchase && _config is { ShowErrorPopupAfterCancelPurchase: true } && OrbenixService.AllowsCancelPopup(campaign.Type, product);
+
+    /// <summary>The products of the creative changed; panels that show them override it.</summary>
+    public virtual void UpdateProducts(List<ProductDef> products)
+    {
+    }
+
+    /// <summary>The HTML colour ("#RRGGBB", "#RRGGBBAA", or a colour name) under the key; magenta when it is missing or unreadable.</summary>
+    public static Color GetColor(IReadOnlyDictionary<string, object?>? context, string key) =>
+        context is not null && context.TryGetValue(key, out var value) && value is string text && ColorUtility.TryParseHtmlString(text, out var color)
+            ? color
+            : MissingColor;
 
     /// <summary>Hides the creative as closed by the player.</summary>
     public void Decline() => HideWithResultInternal(Result.ClosedByUser);

@@ -2,6 +2,7 @@ using Engine.Objects;
 using Engine.Tasks;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Utilities.Core;
 
 namespace Game.Pet.Ar;
 
@@ -13,7 +14,13 @@ namespace Game.Pet.Ar;
 public sealed class ARDevelopmentStart : Behaviour
 {
     /// <summary>Set by the desktop's command line; cleared when the button has been pressed.</summary>
-    public static bool IsRequested { get; set; }
+    private static readonly Ambient<bool> s_ambIsRequested = new();
+
+    public static bool IsRequested
+    {
+        get => s_ambIsRequested.Value;
+        set => s_ambIsRequested.Value = value;
+    }
 
     public const float SettleSeconds = 0.5f;
 

@@ -43,7 +43,6 @@ public static class ARScreenTemplate
     private static readonly Color Ink = Color.FromBytes(70, 48, 36);
     private static readonly Color Pill = Color.FromBytes(255, 250, 240, 225);
     private static readonly Color BadgeColor = Color.FromBytes(230, 56, 56);
-    private static readonly Color HandShade = Color.FromBytes(92, 56, 34, 160);
 
     /// <summary>The scan hint: idle, or pulsing while "Active" is on.</summary>
     private const string HintGraph = """
@@ -124,13 +123,7 @@ public static class ARScreenTemplate
         scanner.GameObject!.SetActive(false);
 
         screen.ScreenButtons = buttons;
-        var hand = canvas.CreateRectChild("TutorialHand", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(120, 120));
-        var handImage = hand.GameObject.AddComponent<Image>();
-        handImage.Sprite = HudIcons.Hand;
-        handImage.RaycastTarget = false;
-        handImage.GameObject.AddComponent<Shadow>().EffectColor = HandShade;
-        ui.HandObject = hand.GameObject.AddComponent<Tutorial.TutorialHand>();
-        hand.GameObject.SetActive(false);
+        RoomUiTemplate.AddHand(canvas, ui, 120);
     }
 
     /// <summary>The scanner: a caption over the search's ring; the screen shows it while a search runs.</summary>

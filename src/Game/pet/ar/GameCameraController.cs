@@ -6,6 +6,7 @@ using Game.Kernel.Navigation;
 using Game.Pet.Model;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Shell;
+using Utilities.Core;
 
 namespace Game.Pet.Ar;
 
@@ -23,13 +24,13 @@ public sealed class GameCameraController : Behaviour, IGameCameraController
     /// <summary>Degrees a second the pet turns while the finger moves: 360 × 0.75.</summary>
     public const float RotationSpeed = 360f * 0.75f;
 
-    private static GameCameraController? s_instance;
+    private static readonly Ambient<GameCameraController?> s_instance = new();
 
     /// <summary>The live controller of the running game; one left behind by another runtime (an ended test host) is not handed out.</summary>
     public static GameCameraController? Instance
     {
-        get => s_instance is { } instance && instance.IsAlive() && ReferenceEquals(instance.Runtime, Engine.Loop.EngineRuntime.TryCurrent) ? instance : null;
-        private set => s_instance = value;
+        get => s_instance.Value is { } instance && instance.IsAlive() && ReferenceEquals(instance.Runtime, Engine.Loop.EngineRuntime.TryCurrent) ? instance : null;
+        private set => s_instance.Value = value;
     }
 
     private bool _subscribedToAnimalSet;
@@ -90,7 +91,7 @@ public sealed class GameCameraController : Behaviour, IGameCameraController
             GameInput.EventCursorDeltaAction -= OnDrag;
         }
         if (_subscribedToAnimalSet && Animals is { } animals) animals.EventPlayerAnimalSet -= OnTrackingStart;
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        if (ReferenceEquals(s_instance.Value, this)) s_instance.Value = null;
     }
 
     private async Task WaitForControllerAsync(CancellationToken token)

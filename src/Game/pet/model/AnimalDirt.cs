@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Engine.Tasks;
 using Engine.Tweening;
 using Game.Pet.Model.Sections;
+using Utilities.Core;
 
 namespace Game.Pet.Model;
 
@@ -22,7 +23,7 @@ public sealed class AnimalDirt : Behaviour
     private static readonly int AlphaId = Material.PropertyToID("_Alpha");
     private static readonly int MaskId = Material.PropertyToID("_Mask");
 
-    private static int _selectedDirtTextureIndex = -1;
+    private static readonly Ambient<int> _selectedDirtTextureIndex = new(-1);
 
     private AnimalInfoSettings? _animalInfoSettings;
     private Material? _skin;
@@ -47,7 +48,7 @@ public sealed class AnimalDirt : Behaviour
     public float SmokeAmount => _smokeFactor;
 
     /// <summary>The mask in use for the run; −1 while none is chosen.</summary>
-    public static int SelectedDirtTextureIndex => _selectedDirtTextureIndex;
+    public static int SelectedDirtTextureIndex => _selectedDirtTextureIndex.Value;
 
     [Inject]
     public void Construct(AnimalInfoSettings settings) => _animalInfoSettings = settings;
@@ -88,9 +89,9 @@ public sealed class AnimalDirt : Behaviour
 
     public void EnableDirtyState(float duration)
     {
-        if (_selectedDirtTextureIndex < 0 || _selectedDirtTextureIndex >= _dirtMasks.Count)
-            _selectedDirtTextureIndex = _dirtMasks.Count > 0 ? Random.Shared.Next(_dirtMasks.Count) : throw new InvalidOperationException("The pet model carries no dirt masks");
-        Skin()?.SetTexture(DirtTextureId, _dirtMasks[_selectedDirtTextureIndex]);
+        if (_selectedDirtTextureIndex.Value < 0 || _selectedDirtTextureIndex.Value >= _dirtMasks.Count)
+            _selectedDirtTextureIndex.Value = _dirtMasks.Count > 0 ? Random.Shared.Next(_dirtMasks.Count) : throw new InvalidOperationException("The pet model carries no dirt masks");
+        Skin()?.SetTexture(DirtTextureId, _dirtMasks[_selectedDirtTextureIndex.Value]);
         StartEffectsAsync(DestroyCancellationToken).Forget();
         KillFade();
         if (duration > 0f)
@@ -112,7 +113,7 @@ public sealed class AnimalDirt : Behaviour
     {
         KillFade();
         _dirtApear = 0f;
-        _selectedDirtTextureIndex = -1;
+        _selectedDirtTextureIndex.Value = -1;
         if (Skin() is { } skin)
         {
             skin.SetFloat(DirtAppearId, 0f);

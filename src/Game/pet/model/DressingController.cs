@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Game.Pet.Model.Looks;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Utilities.Core;
 
 namespace Game.Pet.Model;
 
@@ -18,17 +19,41 @@ public static class DressingController
     public const string HatsPath = AnimalDirectory + "Hats/";
 
     private static readonly int MainTexId = Material.PropertyToID(Material.MainTextureName);
-    private static GameObject? _hatObj;
+    private static readonly Ambient<GameObject?> _hatObj = new();
 
-    public static AnimalSkinType CurrentSkin { get; private set; } = AnimalSkinType.None;
-    public static AnimalEyeType CurrentEye { get; private set; } = AnimalEyeType.None;
-    public static AnimalHatType CurrentHat { get; private set; } = AnimalHatType.None;
+    private static readonly Ambient<AnimalSkinType> s_ambCurrentSkin = new(AnimalSkinType.None);
+
+    public static AnimalSkinType CurrentSkin
+    {
+        get => s_ambCurrentSkin.Value;
+        private set => s_ambCurrentSkin.Value = value;
+    }
+    private static readonly Ambient<AnimalEyeType> s_ambCurrentEye = new(AnimalEyeType.None);
+
+    public static AnimalEyeType CurrentEye
+    {
+        get => s_ambCurrentEye.Value;
+        private set => s_ambCurrentEye.Value = value;
+    }
+    private static readonly Ambient<AnimalHatType> s_ambCurrentHat = new(AnimalHatType.None);
+
+    public static AnimalHatType CurrentHat
+    {
+        get => s_ambCurrentHat.Value;
+        private set => s_ambCurrentHat.Value = value;
+    }
 
     /// <summary>Raised after a skin was put on a model.</summary>
-    public static event Action? OnEventSkinChanged;
+    private static readonly Ambient<Action?> s_ambOnEventSkinChanged = new();
+
+    public static event Action? OnEventSkinChanged
+    {
+        add => s_ambOnEventSkinChanged.Value += value;
+        remove => s_ambOnEventSkinChanged.Value -= value;
+    }
 
     /// <summary>Tells the listeners that the shown skin or eye changed (the look shop, when it closes on another look).</summary>
-    public static void RaiseSkinChanged() => OnEventSkinChanged?.Invoke();
+    public static void RaiseSkinChanged() => s_ambOnEventSkinChanged.Value?.Invoke();
 
     public static string GetPathToSkin(AnimalAgeType age, AnimalSkinType skin) => string.Format("{0}{1}/{2}", SkinsPath, age, skin);
 
@@ -52,7 +77,7 @@ public static class DressingController
         if (animal.EyeLashes is { } lashes) lashes.SharedMaterial = material;
         ResourcesExt.UnloadUnusedAssets();
         if (MainManager.IsAssigned) MainManager.Instance.PlayerAnimal?.UpdateDirtyState();
-        OnEventSkinChanged?.Invoke();
+        s_ambOnEventSkinChanged.Value?.Invoke();
     }
 
     public static void ChangeEye(AnimalAgeType age, AnimalEyeType eye, AnimalIdentifier? animal)
@@ -67,7 +92,7 @@ public static class DressingController
     {
         if (animal is null) return;
         CurrentHat = hat;
-        _hatObj = PutHat(_hatObj, animal.HatTransform, hat);
+        _hatObj.Value = PutHat(_hatObj.Value, animal.HatTransform, hat);
         ResourcesExt.UnloadUnusedAssets();
     }
 

@@ -15,6 +15,7 @@ using Game.Pet.Shop;
 using Game.Pet.Shop.Art;
 using Game.Ui;
 using Game.Ui.Panels;
+using RewardItem = Game.Pet.Quests.RewardItem;
 
 namespace Game.Pet.Offers;
 
@@ -233,13 +234,15 @@ public static class BankPopoverTemplate
         go.SetActive(false);
         var cell = go.AddComponent<BankPurchaseItem>();
         cell._image = Icon(rect);
-        cell._plateText = Label(rect, "Count", "", 30, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(140, 56));
+        // The count takes the room between the icon and the profit badge, which stands just left of the price button.
+        cell._plateText = Label(rect, "Count", "", 30, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(96, 0),
+            new Vector2(-96 - BadgeRight - BadgeWidth - 8, 56));
         cell._plateText.FontStyle = FontStyles.Bold;
         cell._plateText.HorizontalAlignment = HorizontalAlignment.Left;
         cell._noAdsText = Label(rect, "NoAds", "", 28, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(150, 56));
         cell._noAdsText.FontStyle = FontStyles.Bold;
         cell._noAdsText.HorizontalAlignment = HorizontalAlignment.Left;
-        var badge = rect.CreateRectChild("Badge", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(238, 0), new Vector2(84, 40));
+        var badge = rect.CreateRectChild("Badge", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-BadgeRight, 0), new Vector2(BadgeWidth, 40));
         UiShapes.RoundedImage(badge, BadgeColor).RaycastTarget = false;
         cell._profitPercentageText = Label(badge, "Text", "", 22, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         cell._profitPercentageText.Color = Color.White;
@@ -371,6 +374,10 @@ public static class BankPopoverTemplate
         image.PreserveAspect = true;
         return image;
     }
+
+    // The price button's width and margin, and the gap the badge keeps to it.
+    private const float BadgeWidth = 84;
+    private const float BadgeRight = 14 + 150 + 10;
 
     private static (Button, UiText) RowButton(RectTransform row, Color color)
     {

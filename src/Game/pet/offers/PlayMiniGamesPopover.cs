@@ -13,6 +13,7 @@ using Game.Pet.Shell.Scenes;
 using Game.Ui.Loaders;
 using Marketing.Client.Products;
 using R3;
+using Utilities.Core;
 
 namespace Game.Pet.Offers;
 
@@ -45,7 +46,13 @@ public class PlayMiniGamesPopover : CreativePanel
     public MiniGamesType popupMiniGamesType { get; set; } = MiniGamesType.HealingTeeth;
 
     /// <summary>The random source of the pick.</summary>
-    public static Random RandomSource { get; set; } = new();
+    private static readonly Ambient<Random> s_ambRandomSource = new(() => new Random());
+
+    public static Random RandomSource
+    {
+        get => s_ambRandomSource.Value;
+        set => s_ambRandomSource.Value = value;
+    }
 
     [Inject]
     public void Construct([Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken) =>

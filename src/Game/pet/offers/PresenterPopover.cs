@@ -26,6 +26,9 @@ namespace Game.Pet.Offers;
 /// </summary>
 public class PresenterPopover : CreativePanel
 {
+    /// <summary>The most the campaign's background may cover the game behind the offer.</summary>
+    public const float MaxShadeAlpha = 0.7f;
+
     public const string FollowUpSpot = "spot_brixel_close";
     public const string TutorialFollowUpSpot = "spot_tutorial_brixel_close";
 
@@ -58,7 +61,7 @@ public class PresenterPopover : CreativePanel
     /// <summary>The loaded picture's handle; disposing it releases the picture.</summary>
     public IDisposable? _contentDisposer { get; private set; }
 
-    public ImageCreative? Creative { get; private set; }
+    public new ImageCreative? Creative { get; private set; }
 
     /// <summary>Whether the screen stands upright; the marketing engine's answer unless set.</summary>
     public Func<bool> IsPortrait { get; set; } = static () => OrbenixManager.IsPortrait;
@@ -140,7 +143,8 @@ public class PresenterPopover : CreativePanel
         {
             var colour = new Engine.Drawing.Color(background.Color.R, background.Color.G, background.Color.B, background.Color.A);
             foreach (var part in _coloredParts) part.Color = colour;
-            foreach (var part in _opacityParts) part.Color = colour.WithAlpha(background.Opacity / 100f);
+            // However opaque the campaign asks for, the room stays in sight behind the offer.
+            foreach (var part in _opacityParts) part.Color = colour.WithAlpha(Math.Clamp(background.Opacity / 100f, 0f, MaxShadeAlpha));
         }
         for (var i = 0; i < _itemsButtons.Count; i++)
         {

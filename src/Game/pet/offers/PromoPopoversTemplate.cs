@@ -37,7 +37,7 @@ public static class PromoPopoversTemplate
     public static AssetReference RegisterFizzmoor(AssetCatalog catalog) => OfferCardTemplate.Register(catalog, FizzmoorKey, static go =>
     {
         var (panel, card) = OfferCardTemplate.Frame<PlayFizzmoorPopover>(go, "A new puzzle!", 560);
-        Picture(card, UIManager.ButtonType.MiniGamesMenu);
+        Picture(card, UIManager.ButtonType.MiniGames);
         Text(card, "Slide the blocks off the board and win coins for your pet.");
         panel._playButton = OfferCardTemplate.Action(card, "PlayButton", PlayCaption, OfferCardTemplate.Green).Button;
     });
@@ -45,7 +45,7 @@ public static class PromoPopoversTemplate
     public static AssetReference RegisterMiniGames(AssetCatalog catalog) => OfferCardTemplate.Register(catalog, MiniGamesKey, static go =>
     {
         var (panel, card) = OfferCardTemplate.Frame<PlayMiniGamesPopover>(go, "Care time", 560);
-        Picture(card, UIManager.ButtonType.MiniGames);
+        Picture(card, UIManager.ButtonType.MiniGamesMenu);
         panel._description = Text(card, "");
         panel._playButton = OfferCardTemplate.Action(card, "PlayButton", PlayCaption, OfferCardTemplate.Green).Button;
     });

@@ -88,7 +88,7 @@ public class SubscribeCreativePanel : CreativePanel
 
     public bool HasMetadata { get; private set; }
 
-    public CustomCreative? Creative { get; private set; }
+    public new CustomCreative? Creative { get; private set; }
 
     /// <summary>The countdown that runs while offline, when one runs.</summary>
     public Task? Countdown { get; private set; }

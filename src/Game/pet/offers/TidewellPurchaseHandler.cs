@@ -21,6 +21,7 @@ using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
 using Newtonsoft.Json.Linq;
 using R3;
+using Utilities.Core;
 
 namespace Game.Pet.Offers;
 
@@ -56,7 +57,13 @@ public class TidewellPurchaseHandler : IPurchaseHandler, IDisposable
     /// it grants the goods itself; set with <see cref="SetIgnoreContextReward"/>, cleared by that application or by
     /// <see cref="ClearIgnoreContextReward"/> when the purchase ends without one. Other purchases are not affected.
     /// </summary>
-    public static string? IgnoreContextRewardProductId { get; private set; }
+    private static readonly Ambient<string?> s_ambIgnoreContextRewardProductId = new();
+
+    public static string? IgnoreContextRewardProductId
+    {
+        get => s_ambIgnoreContextRewardProductId.Value;
+        private set => s_ambIgnoreContextRewardProductId.Value = value;
+    }
 
     /// <summary>Whether a product's context rewards are to be skipped.</summary>
     public static bool IgnoreContextReward => IgnoreContextRewardProductId is not null;

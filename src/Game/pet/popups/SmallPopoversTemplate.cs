@@ -13,7 +13,7 @@ using Game.Ui.Panels;
 namespace Game.Pet.Popups;
 
 /// <summary>
-/// The looks of the pet game's small popovers: the information popover (a text and "OK"), the AR error notice, and
+/// The looks of the pet game's small popovers: the information popover (a text and "OK"), the care action's thanks, the AR error notice, and
 /// the piggy bank to break (the pig with a tap hint, its break frames, a burst and the coins' starting point), each a
 /// card over a light shade with a close cross.
 /// </summary>
@@ -22,6 +22,8 @@ public static class SmallPopoversTemplate
     public const string InfoKey = "UI/Popovers/InfoPopover";
     public const string ArErrorKey = "UI/Popovers/ArPlatformErrorPopover";
     public const string PiggyKey = "UI/Popovers/BreakPiggyBankPopover";
+    public const string HappinessActionFinishedKey = "UI/Popovers/HappinessActionFinishedPopover";
+    public const string HappinessActionFinishedText = "Your pet loved that! Caring for it fills its needs and brings it closer to the next level.";
     public const string ArErrorText = "AR mode needs a camera and motion tracking, which this device does not offer.";
 
     private static readonly Color Shade = Color.FromBytes(20, 16, 28, 120);
@@ -35,6 +37,15 @@ public static class SmallPopoversTemplate
         panel._text = Label(card.CreateRectChild("Text", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(-56, 160)),
             "", 22, FontStyles.Normal);
         panel._okButton = Action(card, "OK");
+    });
+
+    /// <summary>The popover after a care action: the pet's thanks, and "OK", which closes it like its cross.</summary>
+    public static AssetReference RegisterHappinessActionFinished(AssetCatalog catalog) => Register(catalog, HappinessActionFinishedKey, static go =>
+    {
+        var (panel, card) = Frame<HappinessActionFinishedPopover>(go, "Well done!", 320);
+        Label(card.CreateRectChild("Text", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(-56, 120)), HappinessActionFinishedText,
+            22, FontStyles.Normal);
+        panel.CloseButtons.Add(Action(card, "OK"));
     });
 
     public static AssetReference RegisterArError(AssetCatalog catalog) => Register(catalog, ArErrorKey, static go =>

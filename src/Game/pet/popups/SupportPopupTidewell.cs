@@ -2,6 +2,7 @@ using Engine.Objects;
 using Engine.Tasks;
 using Engine.Ui.Canvases;
 using Game.Ui.SystemViews;
+using Utilities.Core;
 
 namespace Game.Pet.Popups;
 
@@ -12,7 +13,13 @@ namespace Game.Pet.Popups;
 public class SupportPopupTidewell : Behaviour
 {
     /// <summary>Set by the session restart when a rate-us campaign that may lead to the support popup is running.</summary>
-    public static bool HideOnStart { get; set; }
+    private static readonly Ambient<bool> s_ambHideOnStart = new();
+
+    public static bool HideOnStart
+    {
+        get => s_ambHideOnStart.Value;
+        set => s_ambHideOnStart.Value = value;
+    }
 
     public SupportPopup? _supportPopup { get; set; }
     public CanvasGroup? _canvasGroup { get; set; }

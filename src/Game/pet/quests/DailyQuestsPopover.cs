@@ -10,6 +10,7 @@ using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Ui.Panels;
 using Marketing.Client.Campaigns;
+using Utilities.Core;
 
 namespace Game.Pet.Quests;
 
@@ -41,7 +42,13 @@ public class DailyQuestsPopover : Popup
     public CampaignType CampaignType { get; set; }
 
     /// <summary>The room screen's quest badge; none without a room screen.</summary>
-    public static Func<GameObject?> QuestBadge { get; set; } = DefaultQuestBadge;
+    private static readonly Ambient<Func<GameObject?>> s_ambQuestBadge = new(DefaultQuestBadge);
+
+    public static Func<GameObject?> QuestBadge
+    {
+        get => s_ambQuestBadge.Value;
+        set => s_ambQuestBadge.Value = value;
+    }
 
     public static GameObject? DefaultQuestBadge() => MainScreen.Instance?.QuestExclamation;
 

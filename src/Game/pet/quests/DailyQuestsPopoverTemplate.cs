@@ -201,8 +201,8 @@ public static class DailyQuestsPopoverTemplate
         DailyQuestType.QPhoto or DailyQuestType.QARPhoto => HudIcons.For(UIManager.ButtonType.Photo),
         DailyQuestType.QChangeSkin => HudIcons.For(UIManager.ButtonType.Skins),
         DailyQuestType.QChangeDecor => HudIcons.For(UIManager.ButtonType.DesignRoom),
-        DailyQuestType.QMiniGame => HudIcons.For(UIManager.ButtonType.MiniGames),
-        DailyQuestType.QFizzmoor => HudIcons.For(UIManager.ButtonType.MiniGamesMenu),
+        DailyQuestType.QMiniGame => HudIcons.For(UIManager.ButtonType.MiniGamesMenu),
+        DailyQuestType.QFizzmoor => HudIcons.For(UIManager.ButtonType.MiniGames),
         DailyQuestType.QBankAds => HudIcons.For(UIManager.ButtonType.Shop),
         _ => HudIcons.Hand,
     };

@@ -9,6 +9,7 @@ using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Pet.Tutorial;
 using Marketing.Client.Campaigns;
+using Utilities.Core;
 
 namespace Game.Pet.Quests;
 
@@ -24,7 +25,13 @@ public sealed class DailyRewardManager
     public DailyRewardManager() => Instance = this;
 
     /// <summary>The manager made when the pet game's container was installed.</summary>
-    public static DailyRewardManager? Instance { get; private set; }
+    private static readonly Ambient<DailyRewardManager?> s_ambInstance = new();
+
+    public static DailyRewardManager? Instance
+    {
+        get => s_ambInstance.Value;
+        private set => s_ambInstance.Value = value;
+    }
 
     private static DailyRewardSettings DailyRewardSettings => Profile.Instance.DailyRewardSettings;
 

@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Engine.Ui.Canvases;
+using Utilities.Core;
 
 namespace Game.Pet.Room;
 
@@ -10,7 +11,13 @@ namespace Game.Pet.Room;
 public sealed class CurrencyUI : Behaviour
 {
     /// <summary>The overlay that survives scene changes; a later one destroys itself.</summary>
-    public static CurrencyUI? Instance { get; private set; }
+    private static readonly Ambient<CurrencyUI?> s_ambInstance = new();
+
+    public static CurrencyUI? Instance
+    {
+        get => s_ambInstance.Value;
+        private set => s_ambInstance.Value = value;
+    }
 
     public CoinButton? CoinButton { get; set; }
 

@@ -1,6 +1,7 @@
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Rendering;
+using Utilities.Core;
 
 namespace Game.Pet.Room;
 
@@ -10,7 +11,7 @@ namespace Game.Pet.Room;
 /// </summary>
 public sealed class DenhallSceneReferences : Behaviour
 {
-    private static DenhallSceneReferences? s_instance;
+    private static readonly Ambient<DenhallSceneReferences?> s_instance = new();
 
     public Light? DirectionLight { get; set; }
 
@@ -24,19 +25,19 @@ public sealed class DenhallSceneReferences : Behaviour
         Instance?.ShowerGameController is { } shower ? shower.RunMiniGameAsync(token) : Task.CompletedTask;
 
     /// <summary>The references of the room scene loaded last are the ones found.</summary>
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => s_instance.Value = this;
 
     /// <summary>The cached room references, found again among the loaded scenes when none is cached or it was destroyed.</summary>
     public static DenhallSceneReferences? Instance
     {
         get
         {
-            if (!s_instance.IsAlive())
+            if (!s_instance.Value.IsAlive())
             {
                 var found = EngineRuntime.Current.Scenes.FindObjectsOfType<DenhallSceneReferences>();
-                s_instance = found.Count > 0 ? found[0] : null;
+                s_instance.Value = found.Count > 0 ? found[0] : null;
             }
-            return s_instance;
+            return s_instance.Value;
         }
     }
 }

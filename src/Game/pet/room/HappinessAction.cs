@@ -20,6 +20,7 @@ using Game.Pet.Tutorial;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using R3;
+using Utilities.Core;
 
 namespace Game.Pet.Room;
 
@@ -56,7 +57,13 @@ public class HappinessAction : Behaviour
     private readonly CompositeDisposable _disposers = new();
 
     /// <summary>The view of the current room HUD; none outside it.</summary>
-    public static HappinessAction? Instance { get; private set; }
+    private static readonly Ambient<HappinessAction?> s_ambInstance = new();
+
+    public static HappinessAction? Instance
+    {
+        get => s_ambInstance.Value;
+        private set => s_ambInstance.Value = value;
+    }
 
     /// <summary>The action panel: the item's icon and the progress bar.</summary>
     public GameObject? rootDefault { get; set; }

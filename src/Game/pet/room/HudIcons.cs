@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
@@ -13,7 +14,7 @@ public static class HudIcons
     private const int Size = 96;
     private const int Samples = 4;
 
-    private static readonly Dictionary<string, Sprite> s_sprites = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Sprite> s_sprites = new(StringComparer.Ordinal);
 
     /// <summary>The pictogram of a screen button; a plain dot for a button without one of its own.</summary>
     public static Sprite For(UIManager.ButtonType type) => type switch
@@ -26,8 +27,8 @@ public static class HudIcons
         UIManager.ButtonType.DailyQuest => Cached("Quests", Scroll),
         UIManager.ButtonType.PiggyBank => Cached("Piggy", Pig),
         UIManager.ButtonType.Photo => Cached("Photo", Camera),
-        UIManager.ButtonType.MiniGames => Cached("Games", Gamepad),
-        UIManager.ButtonType.MiniGamesMenu => Cached("Puzzle", Blocks),
+        UIManager.ButtonType.MiniGamesMenu => Cached("Games", Gamepad),
+        UIManager.ButtonType.MiniGames => Cached("Puzzle", Blocks),
         UIManager.ButtonType.Food => Cached("Food", Bowl),
         UIManager.ButtonType.Toilet => Cached("Toilet", Drop),
         UIManager.ButtonType.Play => Cached("Play", Ball),

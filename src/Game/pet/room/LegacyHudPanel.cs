@@ -2,6 +2,7 @@ using Engine.Assets;
 using Engine.Injection;
 using Engine.Objects;
 using Game.Pet.Shell.Placeholders;
+using Utilities.Core;
 
 namespace Game.Pet.Room;
 
@@ -21,7 +22,13 @@ public sealed class LegacyHudPanel : Behaviour
     private Template? _template;
 
     /// <summary>The room's holder while a room runs.</summary>
-    public static LegacyHudPanel? Instance { get; private set; }
+    private static readonly Ambient<LegacyHudPanel?> s_ambInstance = new();
+
+    public static LegacyHudPanel? Instance
+    {
+        get => s_ambInstance.Value;
+        private set => s_ambInstance.Value = value;
+    }
 
     public static AssetReference Reference => new(AssetCatalog.GuidFor(Key));
 

@@ -17,6 +17,7 @@ using Game.Pet.Tutorial;
 using Game.Ui.Loaders;
 using R3;
 using Utilities.Tasks;
+using Utilities.Core;
 
 namespace Game.Pet.Room;
 
@@ -53,8 +54,14 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     private bool _levelSubscribed;
     private bool _runsStartStates;
 
-    /// <summary>True while a run of the room's start-state checks is in progress, process-wide.</summary>
-    public static bool IsMainScreenStartStatesChecking { get; private set; }
+    /// <summary>True while a run of the room's start-state checks is in progress in this game.</summary>
+    private static readonly Ambient<bool> s_ambIsMainScreenStartStatesChecking = new();
+
+    public static bool IsMainScreenStartStatesChecking
+    {
+        get => s_ambIsMainScreenStartStatesChecking.Value;
+        private set => s_ambIsMainScreenStartStatesChecking.Value = value;
+    }
 
     /// <summary>Forgets a run that can never end because the host that ran it has stopped (a shut-down game in the same process).</summary>
     internal static void ForgetStartStatesCheck() => IsMainScreenStartStatesChecking = false;
@@ -141,14 +148,16 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
 
     protected override void Start()
     {
-        if (!TutorialManager.HasInstance) TutorialManager.Instance.CheckTutorial(true);
-        UpdateView();
+        // The buttons slide in before the intro narrows the HUD: sliding in makes a button pressable again, which would
+        // undo the intro's locks.
         if (UIManager.HasInstance)
         {
             var ui = UIManager.Instance;
             ui.HideScreenButtons([.. EnteringGroups], withAnimation: false);
             ui.ShowScreenButtons([.. EnteringGroups]);
         }
+        if (!TutorialManager.HasInstance) TutorialManager.Instance.CheckTutorial(true);
+        UpdateView();
         base.Start();
     }
 
@@ -200,7 +209,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         _levelSubscribed = false;
     }
 
-    /// <summary>The experience manager is process-wide: a screen whose run has ended (its runtime no longer current) ignores it.</summary>
+    /// <summary>The experience manager outlives a room: a screen whose run has ended (its runtime no longer current) ignores it.</summary>
     private void LevelChangedHandler()
     {
         if (IsDestroyed || !ReferenceEquals(EngineRuntime.TryCurrent, Runtime)) return;
@@ -219,7 +228,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
 
     /// <summary>
     /// The room's checks: the daily rewards (waiting until their reward is collected), the shared checks, the piggy-bank
-    /// and level-up popovers, the photo hint and the "main_screen_opened_trigger" spot. One run at a time, process-wide;
+    /// and level-up popovers, the photo hint and the "main_screen_opened_trigger" spot. One run at a time in a game;
     /// the flag is cleared however the run ends.
     /// </summary>
     protected override async Task CheckStartStatesAsync(CancellationToken token)
@@ -245,7 +254,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         }
     }
 
-    /// <summary>Clears the process-wide flag of a run this screen began; a run ends with its screen, so the next room runs its own.</summary>
+    /// <summary>Clears the game's flag of a run this screen began; a run ends with its screen, so the next room runs its own.</summary>
     private void EndStartStates()
     {
         if (!_runsStartStates) return;

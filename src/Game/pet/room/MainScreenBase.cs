@@ -17,6 +17,7 @@ using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Pet.Tutorial;
 using Game.Ui.Loaders;
+using Utilities.Core;
 
 namespace Game.Pet.Room;
 
@@ -40,7 +41,13 @@ public abstract class MainScreenBase<T> : Subscriber where T : MainScreenBase<T>
     private int _lastLevel;
 
     /// <summary>The live screen of this type; none while none exists.</summary>
-    public static T? Instance { get; private set; }
+    private static readonly Ambient<T?> s_ambInstance = new();
+
+    public static T? Instance
+    {
+        get => s_ambInstance.Value;
+        private set => s_ambInstance.Value = value;
+    }
 
     /// <summary>The screen's buttons: a click on any of them puts the tutorial hand away.</summary>
     public List<Button> ScreenButtons { get; set; } = new();

@@ -6,6 +6,7 @@ using Engine.Ui.Scrolling;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using R3;
+using Utilities.Core;
 
 namespace Game.Pet.Room;
 
@@ -26,7 +27,13 @@ public sealed class MiniGamesUI : Behaviour
     private bool _scrollSubscribed;
 
     /// <summary>A scene button of the window has been used; no other opens a scene.</summary>
-    public static bool SelectMiniGame { get; set; }
+    private static readonly Ambient<bool> s_ambSelectMiniGame = new();
+
+    public static bool SelectMiniGame
+    {
+        get => s_ambSelectMiniGame.Value;
+        set => s_ambSelectMiniGame.Value = value;
+    }
 
     public ScrollRect? ScrollView { get; set; }
 

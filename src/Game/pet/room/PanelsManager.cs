@@ -4,6 +4,7 @@ using Game.Pet.Shell;
 using Game.Pet.Popups;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
+using Utilities.Core;
 
 namespace Game.Pet.Room;
 
@@ -32,7 +33,13 @@ public sealed class PanelsManager : IDisposable
     }
 
     /// <summary>The manager last constructed; none before, and none once it is disposed with its container.</summary>
-    public static PanelsManager? Instance { get; private set; }
+    private static readonly Ambient<PanelsManager?> s_ambInstance = new();
+
+    public static PanelsManager? Instance
+    {
+        get => s_ambInstance.Value;
+        private set => s_ambInstance.Value = value;
+    }
 
     /// <summary>Stops answering for the application: a container that ended leaves no manager behind.</summary>
     public void Dispose()

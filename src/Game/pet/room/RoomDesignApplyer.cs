@@ -7,6 +7,7 @@ using Game.Pet.Model;
 using Game.Pet.Model.Sections;
 using Game.Pet.Shell;
 using Color = Engine.Drawing.Color;
+using Utilities.Core;
 
 namespace Game.Pet.Room;
 
@@ -51,9 +52,15 @@ public sealed class RoomDesignApplyer : SceneObjectSingleton<RoomDesignApplyer>
     public event Action<RoomPropCategory, RoomPropInfo>? EventPropWasSet;
 
     /// <summary>Raised by the room-decor shop when it closes with a design other than the one it opened with.</summary>
-    public static event Action? OnEventPropApplied;
+    private static readonly Ambient<Action?> s_ambOnEventPropApplied = new();
 
-    public static void RaisePropApplied() => OnEventPropApplied?.Invoke();
+    public static event Action? OnEventPropApplied
+    {
+        add => s_ambOnEventPropApplied.Value += value;
+        remove => s_ambOnEventPropApplied.Value -= value;
+    }
+
+    public static void RaisePropApplied() => s_ambOnEventPropApplied.Value?.Invoke();
 
     private static RoomSettings? RoomSettings => CoreBridge.Instance?.RoomSettings;
 

@@ -36,6 +36,7 @@ public static class RoomUiTemplate
     private const float NeedTile = 170f;
     private const float CaptionHeight = 48f;
     private const float Spacing = 220f;
+    private const float MiniGameGap = 40f;
     private const float Edge = 36f;
     private const float TopBarHeight = 150f;
 #if DEVELOPMENT
@@ -66,8 +67,13 @@ public static class RoomUiTemplate
 
     private static readonly (UIManager.ButtonType Type, string Caption, ButtonsGroupType Group)[] RightButtons =
     [
-        (UIManager.ButtonType.PiggyBank, "Piggy", ButtonsGroupType.Right), (UIManager.ButtonType.MiniGames, "Games", ButtonsGroupType.MiniGames),
-        (UIManager.ButtonType.MiniGamesMenu, "Puzzle", ButtonsGroupType.MiniGames), (UIManager.ButtonType.DailyQuest, "Quests", ButtonsGroupType.Right),
+        (UIManager.ButtonType.PiggyBank, "Piggy", ButtonsGroupType.Right), (UIManager.ButtonType.DailyQuest, "Quests", ButtonsGroupType.Right),
+    ];
+
+    // The hub's button is the one the intro and the hints point at; the puzzle's stands beside it.
+    private static readonly (UIManager.ButtonType Type, string Caption)[] MiniGameButtons =
+    [
+        (UIManager.ButtonType.MiniGamesMenu, "Games"), (UIManager.ButtonType.MiniGames, "Puzzle"),
     ];
 
     private static readonly (Model.HappinessType Type, UIManager.ButtonType Button, string Text)[] Tips =
@@ -130,12 +136,18 @@ public static class RoomUiTemplate
         rightColumn.ChildForceExpandWidth = rightColumn.ChildForceExpandHeight = false;
         var needs = Block(canvas, ui, SceneObjectType.Happiness, "NeedSlots", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, BottomMargin), new Vector2(4 * (NeedTile + 60), NeedTile + CaptionHeight));
         var photoSlot = canvas.CreateRectChild("PhotoSlot", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-Edge, BottomMargin + NeedTile + CaptionHeight + 60), new Vector2(Tile, Tile + CaptionHeight));
+        // The minigame buttons stand above the need row at the left, across from the photo button.
+        var bottom = Block(canvas, ui, SceneObjectType.Bottom, "MiniGameButtons", Vector2.Zero, Vector2.Zero, Vector2.Zero,
+            new Vector2(Edge, BottomMargin + NeedTile + CaptionHeight + 60), new Vector2(Tile * MiniGameButtons.Length + MiniGameGap * (MiniGameButtons.Length - 1), Tile + CaptionHeight));
 
         var buttons = new List<Button>();
         for (var i = 0; i < LeftButtons.Length; i++)
             buttons.Add(AddButton(ui, left, LeftButtons[i], ButtonsGroupType.Left, AnimationType.SlideToLeft, new Vector2(0, -i * Spacing), Tile, TileColor, Edge).Button!);
         for (var i = 0; i < RightButtons.Length; i++)
             buttons.Add(AddButton(ui, right, (RightButtons[i].Type, RightButtons[i].Caption), RightButtons[i].Group, AnimationType.SlideToRight, new Vector2(0, -i * Spacing), Tile, TileColor, Edge).Button!);
+        for (var i = 0; i < MiniGameButtons.Length; i++)
+            buttons.Add(AddButton(ui, bottom, MiniGameButtons[i], ButtonsGroupType.MiniGames, AnimationType.SlideToLeft, new Vector2(i * (Tile + MiniGameGap), 0), Tile, TileColor,
+                Edge + i * (Tile + MiniGameGap)).Button!);
         buttons.Add(AddButton(ui, photoSlot, (UIManager.ButtonType.Photo, "Photo"), ButtonsGroupType.Right, AnimationType.SlideToRight, Vector2.Zero, Tile, TileColor, Edge).Button!);
         for (var i = 0; i < NeedButtons.Length; i++)
         {
@@ -151,10 +163,13 @@ public static class RoomUiTemplate
         AddScratchMeter(canvas);
         // The need row hides while a care action runs; the care action view takes its place.
         var careAction = HappinessActionTemplate.Build(canvas, BottomMargin + 30);
+        // "Wake up" is the finish-sleep button the intro's sleep points at.
+        var wakeUp = careAction._skipSleepingButton!;
+        ui.AddScreenButton(new MainScreenButton { Type = UIManager.ButtonType.FinishSleep, GroupType = ButtonsGroupType.Empty, GameObject = wakeUp.GameObject, Button = wakeUp });
         // The bottom group (the need row with the happiness bar under it, the care action panel and Photo) keeps clear
         // of the ad banner, also where the banner is taller in the canvas's units than in portrait (a wide window).
         root.AddComponent<BannerDependentRectTransforms>()._bannerDependentCenterRectTransforms =
-            [needs, allHappiness, photoSlot, careAction.GameObject.GetComponent<RectTransform>()!];
+            [needs, allHappiness, photoSlot, bottom, careAction.GameObject.GetComponent<RectTransform>()!];
         var carousel = AddCarousel(canvas, coinsPanel);
         ui.HappinessPanel = carousel;
         foreach (var (type, _) in NeedButtons) ui.ScreenButtonInfo(type)!.HappinessButton!.HappinessPanel = carousel;
@@ -182,9 +197,9 @@ public static class RoomUiTemplate
         HudEffectsTemplate.AddSparks(screen.PiggyBankExclamation!);
         // The piggy button shows only while the bank is offered; its view lives on the column, which stays active.
         right.GameObject.AddComponent<Offers.PiggyBankButton>()._button = ui.ScreenButtonInfo(UIManager.ButtonType.PiggyBank)!.GameObject;
-        screen.MinigamesButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGames)!.Button;
-        screen.MiniGamesExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.MiniGames)!);
-        screen.MinigamesPanelButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGamesMenu)!.Button;
+        screen.MinigamesButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGamesMenu)!.Button;
+        screen.MiniGamesExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.MiniGamesMenu)!);
+        screen.MinigamesPanelButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGames)!.Button;
         var quest = ui.ScreenButtonInfo(UIManager.ButtonType.DailyQuest)!;
         screen.QuestButton = quest.Button;
         screen.QuestButtonObject = quest.GameObject;
@@ -197,14 +212,22 @@ public static class RoomUiTemplate
         var bubble = canvas.CreateRectChild("HintBubbleSlot", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(640, 220));
         ui.AddSceneObject(SceneObjectType.Tutorial, bubble.GameObject);
         HintBubbleTemplate.Build(bubble, ui);
-        var hand = canvas.CreateRectChild("TutorialHand", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(120, 120));
+        AddHand(canvas, ui, 120);
+        Quests.RewardAnimationDebugKey.AddIfDevelopment(root);
+    }
+
+    /// <summary>Gives the HUD its tutorial hand, hidden at its home on the canvas, of the side in the canvas's units.</summary>
+    public static TutorialHand AddHand(Component canvas, UIManager ui, float size)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        var hand = canvas.CreateRectChild("TutorialHand", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(size, size));
         var handImage = hand.GameObject.AddComponent<Image>();
         handImage.Sprite = HudIcons.Hand;
         handImage.RaycastTarget = false;
         handImage.GameObject.AddComponent<Shadow>().EffectColor = HandShade;
         ui.HandObject = hand.GameObject.AddComponent<TutorialHand>();
         hand.GameObject.SetActive(false);
-        Quests.RewardAnimationDebugKey.AddIfDevelopment(root);
+        return ui.HandObject;
     }
 
     /// <summary>

@@ -6,6 +6,7 @@ using Game.Pet.Model;
 using Game.Pet.Quests;
 using Game.Pet.Shell;
 using Game.Pet.Tutorial;
+using Utilities.Core;
 
 namespace Game.Pet.Room;
 
@@ -41,22 +42,39 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
     }
 
     /// <summary>Whether the minigame menu hides the main menu (the hand then points at nothing).</summary>
-    public static Func<bool> IsHideMainMenu { get; set; } = () => false;
+    private static readonly Ambient<Func<bool>> s_ambIsHideMainMenu = new(() => false);
+
+    public static Func<bool> IsHideMainMenu
+    {
+        get => s_ambIsHideMainMenu.Value;
+        set => s_ambIsHideMainMenu.Value = value;
+    }
 
     public Engine.Rendering.Light? SceneLight => DenhallSceneReferences.Instance?.DirectionLight;
 
-    /// <summary>The cards of the minigames popover; none until the popover comes with the minigame hub.</summary>
-    public int MiniGamesCount => 0;
+    /// <summary>The minigame hub's popover with its cards; none outside the hub.</summary>
+    public Minigames.MiniGamesPopover? MiniGamesPopover { get; set; }
 
-    public GameObject? MiniGame(int index) => null;
+    /// <summary>The number of the hub's game cards; 0 without the hub's popover.</summary>
+    public int MiniGamesCount => MiniGamesPopover is { } popover && popover.IsAlive() ? popover.MiniGamesList.Count : 0;
 
-    /// <summary>The hub's puzzle card; none until the hub's card list comes with the minigame hub.</summary>
-    public GameObject? Merge2 => null;
+    /// <summary>The hub's game card at the index, or none when the index is outside the cards.</summary>
+    public GameObject? MiniGame(int index) =>
+        index >= 0 && index < MiniGamesCount && MiniGamesPopover!.MiniGamesList[index] is { } card && card.IsAlive() ? card : null;
 
-    /// <summary>Sets a hub card's interactable flag; an index outside the cards is ignored.</summary>
+    /// <summary>The hub's puzzle button, or none without the hub's popover or its button.</summary>
+    public GameObject? Merge2 => MiniGamesPopover is { } popover && popover.IsAlive() ? popover.Merge2 : null;
+
+    /// <summary>Sets a hub card's interactable flag; an index outside the cards, or a card without a button, is ignored.</summary>
     public void SetMiniGameInteractable(int index, bool interactable)
     {
-        if (MiniGame(index)?.GetComponent<Engine.Ui.Controls.Button>() is { } button) button.Interactable = interactable;
+        if (MiniGame(index)?.GetComponentInChildren<Engine.Ui.Controls.Button>() is { } button) button.Interactable = interactable;
+    }
+
+    /// <summary>Sets the interactable flag of the hub's puzzle button when there is one.</summary>
+    public void SetMerge2Interactable(bool interactable)
+    {
+        if (MiniGamesPopover is { } popover && popover.IsAlive() && popover.merge2 is { } button && button.IsAlive()) button.Interactable = interactable;
     }
 
     /// <summary>The hint bubble beside the pet; none where the HUD has none.</summary>
@@ -154,7 +172,13 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
     }
 
     /// <summary>Whether a sleep care task leads the pet's care queue (by default the game root's queue).</summary>
-    public static Func<bool> IsSleepTaskFirst { get; set; } = IsSleepTaskFirstInQueue;
+    private static readonly Ambient<Func<bool>> s_ambIsSleepTaskFirst = new(IsSleepTaskFirstInQueue);
+
+    public static Func<bool> IsSleepTaskFirst
+    {
+        get => s_ambIsSleepTaskFirst.Value;
+        set => s_ambIsSleepTaskFirst.Value = value;
+    }
 
     /// <summary>The game root's care queue is led by a sleep task; false without a game root.</summary>
     public static bool IsSleepTaskFirstInQueue() =>

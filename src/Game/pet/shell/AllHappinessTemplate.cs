@@ -49,12 +49,14 @@ public static class AllHappinessTemplate
         disc.Color = TipColor;
         disc.RaycastTarget = false;
         var icon = tip.CreateRectChild("Icon", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-18, -18)).GameObject.AddComponent<Image>();
-        icon.Sprite = HudIcons.For(UIManager.ButtonType.MiniGames);
+        icon.Sprite = HudIcons.For(UIManager.ButtonType.MiniGamesMenu);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         var widget = holder.GameObject.AddComponent<AllHappinessUI>();
         widget.m_SliderImage = indicator;
         widget.m_GamesTip = tip;
+        widget.m_Face = face;
+        widget.m_FaceSprites = [HudIcons.Face(0), HudIcons.Face(1), HudIcons.Face(2), HudIcons.Face(3)];
         widget.rangeSize = new Vector2(TipRest, TipPulse);
         widget.animSpeed = 60f;
         return widget;

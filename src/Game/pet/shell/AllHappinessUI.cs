@@ -34,6 +34,20 @@ public sealed class AllHappinessUI : Behaviour
     /// <summary>The pulsing tip; its width and height are always equal.</summary>
     public RectTransform? m_GamesTip { get; set; }
 
+    /// <summary>The face beside the bar; it frowns as the overall happiness falls.</summary>
+    public Engine.Ui.Graphics.Image? m_Face { get; set; }
+
+    /// <summary>The face's pictures from the saddest to the happiest, each for an equal share of the bar.</summary>
+    public List<Engine.Assets.Sprite> m_FaceSprites { get; set; } = new();
+
+    /// <summary>Shows the face for the overall happiness read last.</summary>
+    public void UpdateFace()
+    {
+        if (m_Face is not { } face || m_FaceSprites.Count == 0) return;
+        var index = Math.Clamp((int)(m_allHapiness * m_FaceSprites.Count), 0, m_FaceSprites.Count - 1);
+        face.Sprite = m_FaceSprites[index];
+    }
+
     /// <summary>The tip's rest size (x) and pulse size (y).</summary>
     public Vector2 rangeSize { get; set; } = new(200, 250);
 
@@ -74,6 +88,7 @@ public sealed class AllHappinessUI : Behaviour
     public void Animated()
     {
         m_allHapiness = _animal?.GetAllHapinessValue() ?? 0f;
+        UpdateFace();
         if (m_allHapiness >= HappyThreshold) StartTip();
         else CloseTip();
         if (!m_isAnimated && IsActiveAndEnabled) StartRoutine(Glide());

@@ -31,6 +31,7 @@ using Game.Pet.Tutorial;
 using Game.Ui.Haptics;
 using Game.Ui.Loaders;
 using Game.Pet.Shell.Debug;
+using Utilities.Core;
 
 namespace Game.Pet.Shell;
 
@@ -45,7 +46,13 @@ namespace Game.Pet.Shell;
 public sealed class CoreBridge : Behaviour
 {
     /// <summary>The bridge, once the container has injected it; null before.</summary>
-    public static CoreBridge? Instance { get; private set; }
+    private static readonly Ambient<CoreBridge?> s_ambInstance = new();
+
+    public static CoreBridge? Instance
+    {
+        get => s_ambInstance.Value;
+        private set => s_ambInstance.Value = value;
+    }
 
     public AnalyticsService Analytics { get; private set; } = null!;
     public VibrationService Vibration { get; private set; } = null!;

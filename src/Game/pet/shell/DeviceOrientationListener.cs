@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Platform;
 using Engine.Tasks;
+using Utilities.Core;
 
 namespace Game.Pet.Shell;
 
@@ -14,13 +15,49 @@ namespace Game.Pet.Shell;
 /// </summary>
 public sealed class DeviceOrientationListener : Behaviour
 {
-    public static event Action<Vector2>? OnResolutionChange;
-    public static event Action<DeviceOrientation>? OnOrientationChange;
+    private static readonly Ambient<Action<Vector2>?> s_ambOnResolutionChange = new();
 
-    public static float CheckDelay = 0.5f;
-    public static Vector2 resolution;
-    public static DeviceOrientation orientation = DeviceOrientation.Unknown;
-    public static bool isAlive = true;
+    public static event Action<Vector2>? OnResolutionChange
+    {
+        add => s_ambOnResolutionChange.Value += value;
+        remove => s_ambOnResolutionChange.Value -= value;
+    }
+    private static readonly Ambient<Action<DeviceOrientation>?> s_ambOnOrientationChange = new();
+
+    public static event Action<DeviceOrientation>? OnOrientationChange
+    {
+        add => s_ambOnOrientationChange.Value += value;
+        remove => s_ambOnOrientationChange.Value -= value;
+    }
+
+    private static readonly Ambient<float> s_ambCheckDelay = new(0.5f);
+
+    public static float CheckDelay
+    {
+        get => s_ambCheckDelay.Value;
+        set => s_ambCheckDelay.Value = value;
+    }
+    private static readonly Ambient<Vector2> s_ambResolution = new();
+
+    public static Vector2 resolution
+    {
+        get => s_ambResolution.Value;
+        set => s_ambResolution.Value = value;
+    }
+    private static readonly Ambient<DeviceOrientation> s_ambOrientation = new(DeviceOrientation.Unknown);
+
+    public static DeviceOrientation orientation
+    {
+        get => s_ambOrientation.Value;
+        set => s_ambOrientation.Value = value;
+    }
+    private static readonly Ambient<bool> s_ambIsAlive = new(true);
+
+    public static bool isAlive
+    {
+        get => s_ambIsAlive.Value;
+        set => s_ambIsAlive.Value = value;
+    }
 
     private Routine? processing;
 
@@ -46,13 +83,13 @@ public sealed class DeviceOrientationListener : Behaviour
             if (screen.Width != resolution.X || screen.Height != resolution.Y)
             {
                 resolution = new Vector2(screen.Width, screen.Height);
-                OnResolutionChange?.Invoke(resolution);
+                s_ambOnResolutionChange.Value?.Invoke(resolution);
             }
             var now = screen.DeviceOrientation;
             if (now is not (DeviceOrientation.Unknown or DeviceOrientation.FaceUp or DeviceOrientation.FaceDown) && now != orientation)
             {
                 orientation = now;
-                OnOrientationChange?.Invoke(now is DeviceOrientation.PortraitUpsideDown ? DeviceOrientation.Portrait : now);
+                s_ambOnOrientationChange.Value?.Invoke(now is DeviceOrientation.PortraitUpsideDown ? DeviceOrientation.Portrait : now);
             }
             yield return new WaitForSeconds(CheckDelay);
         }

@@ -6,6 +6,7 @@ using Engine.Ui.Cameras;
 using Engine.Ui.Events;
 using Game.Utilities;
 using Utilities.Tasks;
+using Utilities.Core;
 
 namespace Game.Pet.Shell;
 
@@ -26,14 +27,62 @@ public sealed class GameInput : SingletonSceneObjectManual<GameInput>
     /// <summary>The movement threshold's share of the screen width at 30 frames a second.</summary>
     public const float ClickThresholdShare = 0.02f;
 
-    public static event Action<Vector2>? EventClick;
-    public static event Action<Vector2>? EventScreenClick;
-    public static event Action<Vector2>? EventDoubleClick;
-    public static event Action<Vector2>? EventScreenDoubleClick;
-    public static event Action<Vector2>? EventCursorDeltaActionStarted;
-    public static event Action<Vector2>? EventCursorDeltaAction;
-    public static event Action<Vector2>? EventScreenCursorDeltaAction;
-    public static event Action<Vector2>? EventCursorDeltaActionEnded;
+    private static readonly Ambient<Action<Vector2>?> s_ambEventClick = new();
+
+    public static event Action<Vector2>? EventClick
+    {
+        add => s_ambEventClick.Value += value;
+        remove => s_ambEventClick.Value -= value;
+    }
+    private static readonly Ambient<Action<Vector2>?> s_ambEventScreenClick = new();
+
+    public static event Action<Vector2>? EventScreenClick
+    {
+        add => s_ambEventScreenClick.Value += value;
+        remove => s_ambEventScreenClick.Value -= value;
+    }
+    private static readonly Ambient<Action<Vector2>?> s_ambEventDoubleClick = new();
+
+    public static event Action<Vector2>? EventDoubleClick
+    {
+        add => s_ambEventDoubleClick.Value += value;
+        remove => s_ambEventDoubleClick.Value -= value;
+    }
+    private static readonly Ambient<Action<Vector2>?> s_ambEventScreenDoubleClick = new();
+
+    public static event Action<Vector2>? EventScreenDoubleClick
+    {
+        add => s_ambEventScreenDoubleClick.Value += value;
+        remove => s_ambEventScreenDoubleClick.Value -= value;
+    }
+    private static readonly Ambient<Action<Vector2>?> s_ambEventCursorDeltaActionStarted = new();
+
+    public static event Action<Vector2>? EventCursorDeltaActionStarted
+    {
+        add => s_ambEventCursorDeltaActionStarted.Value += value;
+        remove => s_ambEventCursorDeltaActionStarted.Value -= value;
+    }
+    private static readonly Ambient<Action<Vector2>?> s_ambEventCursorDeltaAction = new();
+
+    public static event Action<Vector2>? EventCursorDeltaAction
+    {
+        add => s_ambEventCursorDeltaAction.Value += value;
+        remove => s_ambEventCursorDeltaAction.Value -= value;
+    }
+    private static readonly Ambient<Action<Vector2>?> s_ambEventScreenCursorDeltaAction = new();
+
+    public static event Action<Vector2>? EventScreenCursorDeltaAction
+    {
+        add => s_ambEventScreenCursorDeltaAction.Value += value;
+        remove => s_ambEventScreenCursorDeltaAction.Value -= value;
+    }
+    private static readonly Ambient<Action<Vector2>?> s_ambEventCursorDeltaActionEnded = new();
+
+    public static event Action<Vector2>? EventCursorDeltaActionEnded
+    {
+        add => s_ambEventCursorDeltaActionEnded.Value += value;
+        remove => s_ambEventCursorDeltaActionEnded.Value -= value;
+    }
 
     private float m_tapTime;
     private float m_prevClickTime;
@@ -79,7 +128,7 @@ public sealed class GameInput : SingletonSceneObjectManual<GameInput>
             m_prevCursorPosition = pointer;
             UpdateRay(pointer);
             m_isFreeTap = !IsOnUi();
-            if (m_isFreeTap) EventCursorDeltaActionStarted.SafeInvoke(m_tapPosition);
+            if (m_isFreeTap) s_ambEventCursorDeltaActionStarted.Value.SafeInvoke(m_tapPosition);
             return;
         }
 
@@ -92,17 +141,17 @@ public sealed class GameInput : SingletonSceneObjectManual<GameInput>
             {
                 if (now <= m_prevClickTime + DoubleClickThreashold)
                 {
-                    EventScreenDoubleClick.SafeInvoke(pointer);
-                    if (m_isFreeTap) EventDoubleClick.SafeInvoke(pointer);
+                    s_ambEventScreenDoubleClick.Value.SafeInvoke(pointer);
+                    if (m_isFreeTap) s_ambEventDoubleClick.Value.SafeInvoke(pointer);
                 }
                 else
                 {
-                    EventScreenClick.SafeInvoke(pointer);
-                    if (m_isFreeTap) EventClick.SafeInvoke(pointer);
+                    s_ambEventScreenClick.Value.SafeInvoke(pointer);
+                    if (m_isFreeTap) s_ambEventClick.Value.SafeInvoke(pointer);
                 }
                 m_prevClickTime = now;
             }
-            if (m_isFreeTap) EventCursorDeltaActionEnded.SafeInvoke(pointer);
+            if (m_isFreeTap) s_ambEventCursorDeltaActionEnded.Value.SafeInvoke(pointer);
             m_cursorCollider = null;
         }
         else if (input.GetMouseButton(0))
@@ -112,8 +161,8 @@ public sealed class GameInput : SingletonSceneObjectManual<GameInput>
             {
                 if (now - m_tapTime > DeltaDelay)
                 {
-                    EventScreenCursorDeltaAction.SafeInvoke(delta);
-                    if (m_isFreeTap) EventCursorDeltaAction.SafeInvoke(delta);
+                    s_ambEventScreenCursorDeltaAction.Value.SafeInvoke(delta);
+                    if (m_isFreeTap) s_ambEventCursorDeltaAction.Value.SafeInvoke(delta);
                 }
                 if (Vector2.DistanceSquared(pointer, m_prevCursorPosition) > ClickTrasholdSqr) m_dragging = true;
             }

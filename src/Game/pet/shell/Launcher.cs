@@ -5,6 +5,7 @@ using Game.Kernel.SystemViews;
 using Game.Pet.Model;
 using Game.Pet.Model.Balance;
 using Game.Pet.Quests;
+using Utilities.Core;
 
 namespace Game.Pet.Shell;
 
@@ -17,14 +18,20 @@ public class Launcher : Behaviour
 {
     public const int TargetFrameRate = 60;
 
-    private static bool s_firstLaunch;
-    private static bool s_inited;
+    private static readonly Ambient<bool> s_firstLaunch = new();
+    private static readonly Ambient<bool> s_inited = new();
 
     /// <summary>Raised with true on a relayed pause and false on a relayed resume.</summary>
-    public static event Action<bool>? EventApplicationPaused;
+    private static readonly Ambient<Action<bool>?> s_ambEventApplicationPaused = new();
+
+    public static event Action<bool>? EventApplicationPaused
+    {
+        add => s_ambEventApplicationPaused.Value += value;
+        remove => s_ambEventApplicationPaused.Value -= value;
+    }
 
     /// <summary>Whether the start is done: the game root exists and the quests have subscribed.</summary>
-    public static bool IsInited => s_inited;
+    public static bool IsInited => s_inited.Value;
 
     /// <summary>The scene bookkeeping handed to the game root; set by <see cref="StartInitialization"/>.</summary>
     protected TidewellSceneSelection? SceneSelection { get; set; }
@@ -36,7 +43,7 @@ public class Launcher : Behaviour
     public virtual void StartInitialization(TidewellSceneSelection sceneSelection)
     {
         SceneSelection = sceneSelection ?? throw new ArgumentNullException(nameof(sceneSelection));
-        s_firstLaunch = true;
+        s_firstLaunch.Value = true;
         Initialize();
         Runtime.Screen.SleepTimeout = Engine.Platform.ScreenState.NeverSleep;
         Engine.Platform.Application.TargetFrameRate = TargetFrameRate;
@@ -53,7 +60,7 @@ public class Launcher : Behaviour
         DailyQuestsDebugKey.AddIfDevelopment(GameObject);
         DailyRewardsDebugKey.AddIfDevelopment(GameObject);
         OrbenixController.TryInstance?.CheckFeatures();
-        s_inited = true;
+        s_inited.Value = true;
         Profile.Instance.AccountSettings.IsARGame.Value = false;
     }
 
@@ -81,15 +88,15 @@ public class Launcher : Behaviour
     /// <summary>The relay rule: the first pause ends the first launch; nothing is relayed before the start is done or during the first launch.</summary>
     public static void Relay(bool paused)
     {
-        if (paused && s_firstLaunch) s_firstLaunch = false;
-        if (!s_inited || s_firstLaunch) return;
-        EventApplicationPaused?.Invoke(paused);
+        if (paused && s_firstLaunch.Value) s_firstLaunch.Value = false;
+        if (!s_inited.Value || s_firstLaunch.Value) return;
+        s_ambEventApplicationPaused.Value?.Invoke(paused);
     }
 
-    /// <summary>Sets the process-wide flags, for harnesses that make a game root without a launcher.</summary>
+    /// <summary>Sets the game's flags, for harnesses that make a game root without a launcher.</summary>
     internal static void ResetState(bool inited = false, bool firstLaunch = false)
     {
-        s_inited = inited;
-        s_firstLaunch = firstLaunch;
+        s_inited.Value = inited;
+        s_firstLaunch.Value = firstLaunch;
     }
 }

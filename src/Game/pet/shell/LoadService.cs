@@ -4,6 +4,7 @@ using Engine.Platform;
 using Engine.Scenes;
 using Engine.Tasks;
 using Game.Pet.Shell.Scenes;
+using Utilities.Core;
 
 namespace Game.Pet.Shell;
 
@@ -14,9 +15,27 @@ namespace Game.Pet.Shell;
 /// </summary>
 public class LoadService : Behaviour
 {
-    public static SceneNames LoadScene = SceneNames.Denhall;
-    public static float LoadSpeed = 8f;
-    public static Func<bool>? AdditionalCheck;
+    private static readonly Ambient<SceneNames> s_ambLoadScene = new(SceneNames.Denhall);
+
+    public static SceneNames LoadScene
+    {
+        get => s_ambLoadScene.Value;
+        set => s_ambLoadScene.Value = value;
+    }
+    private static readonly Ambient<float> s_ambLoadSpeed = new(8f);
+
+    public static float LoadSpeed
+    {
+        get => s_ambLoadSpeed.Value;
+        set => s_ambLoadSpeed.Value = value;
+    }
+    private static readonly Ambient<Func<bool>?> s_ambAdditionalCheck = new();
+
+    public static Func<bool>? AdditionalCheck
+    {
+        get => s_ambAdditionalCheck.Value;
+        set => s_ambAdditionalCheck.Value = value;
+    }
 
     private SceneOperation? asOp;
 

@@ -124,6 +124,9 @@ public sealed class MainManager : SingletonManual<MainManager>
     /// <summary>The marketing SDK's session interval in seconds; a harness may give its own.</summary>
     internal Func<double> SessionsInterval { get; set; } = static () => Marketing.Campaigns.OrbenixManager.Limits.SessionsInterval;
 
+    /// <summary>Whether the pause now ending came from a platform screen over the game rather than the player leaving.</summary>
+    internal Func<bool> IsPauseHeldByPlatformScreen { get; set; } = static () => EngineRuntime.TryCurrent?.IsPauseHeldByPlatformScreen == true;
+
     /// <summary>Raised on every relayed pause (true) and resume (false).</summary>
     public event Action<bool>? EventApplicationPaused;
 
@@ -223,7 +226,9 @@ public sealed class MainManager : SingletonManual<MainManager>
             if (bridge?.DiContainer?.TryResolve<Engine.Platform.Social.SocialSdk>() is { IsInitialized: true } social) social.ActivateApp();
             analytics.SessionTimeWithoutPause.Value = now;
             var away = now - PrefsStoreX.GetDateTime(PauseKey, now);
-            if (away.TotalSeconds <= SessionsInterval()) return;
+            // Back from a screen of the platform's own over the game (a full-screen advert, a permission dialog): the
+            // player never left, so the session, the scene and whatever they were doing go on.
+            if (IsPauseHeldByPlatformScreen() || away.TotalSeconds <= SessionsInterval()) return;
             analytics.SessionNumber.Value++;
             var parameters = ProfileParams.Instance;
             parameters.IsNewSession = true;

@@ -2,6 +2,7 @@ using Engine.Loop;
 using Game.Marketing.Integration;
 using Game.Pet.Model;
 using Game.Pet.Shell.Scenes;
+using Utilities.Core;
 
 namespace Game.Pet.Shell;
 
@@ -19,7 +20,7 @@ public static class OrbenixServiceExtension
     public const string ArModeKey = "ar_mode";
     public const string QuestCompletedKey = "quest_completed";
 
-    private static int s_running;
+    private static readonly Ambient<int> s_running = new();
 
     /// <summary>
     /// True while any request started here is under way (overlapping requests are counted, so the first to end does
@@ -27,8 +28,8 @@ public static class OrbenixServiceExtension
     /// </summary>
     public static bool CampaignRequested
     {
-        get => s_running > 0;
-        set => s_running = value ? Math.Max(1, s_running) : 0;
+        get => s_running.Value > 0;
+        set => s_running.Value = value ? Math.Max(1, s_running.Value) : 0;
     }
 
     /// <summary>
@@ -39,7 +40,7 @@ public static class OrbenixServiceExtension
         Dictionary<string, object>? customParams = null, IReadOnlyDictionary<string, object>? endCustomParams = null)
     {
         ArgumentNullException.ThrowIfNull(service);
-        s_running++;
+        s_running.Value++;
         try
         {
             customParams ??= new Dictionary<string, object>();
@@ -63,7 +64,7 @@ public static class OrbenixServiceExtension
         Dictionary<string, object>? customParams = null, IReadOnlyDictionary<string, object>? endCustomParams = null)
     {
         ArgumentNullException.ThrowIfNull(service);
-        s_running++;
+        s_running.Value++;
         try
         {
             customParams ??= new Dictionary<string, object>();
@@ -97,6 +98,6 @@ public static class OrbenixServiceExtension
 
     private static void Ended()
     {
-        if (s_running > 0) s_running--;
+        if (s_running.Value > 0) s_running.Value--;
     }
 }

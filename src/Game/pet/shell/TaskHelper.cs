@@ -1,13 +1,14 @@
 using Engine.Loop;
 using Engine.Tasks;
+using Utilities.Core;
 
 namespace Game.Pet.Shell;
 
-/// <summary>Waits that cost nothing when already met, a process-wide guard against overlapping handlers, and a retry loop.</summary>
+/// <summary>Waits that cost nothing when already met, a guard of the game against overlapping handlers, and a retry loop.</summary>
 public static class TaskHelper
 {
     // One flag for every guarded handler of the process: while one runs, the calls of all others are dropped.
-    private static bool _taskRunning;
+    private static readonly Ambient<bool> _taskRunning = new();
 
     /// <summary>Done at once when the predicate already holds; otherwise polled once per frame at the timing.</summary>
     public static Task WaitUntilIfNeededAsync(Func<bool> predicate, FramePhase timing, CancellationToken token)
@@ -26,16 +27,16 @@ public static class TaskHelper
     /// <summary>Runs the handler unless a guarded handler is running (the call is then dropped). The token is not observed.</summary>
     public static async Task NonSimultaneousHandlerAsync(Func<Task>? task, CancellationToken token)
     {
-        if (_taskRunning || task is null)
+        if (_taskRunning.Value || task is null)
             return;
-        _taskRunning = true;
+        _taskRunning.Value = true;
         try
         {
             await task();
         }
         finally
         {
-            _taskRunning = false;
+            _taskRunning.Value = false;
         }
     }
 

@@ -25,6 +25,7 @@ public class TidewellCoreMigration : Service
     public void Migration()
     {
         if (!string.IsNullOrEmpty(Preferences.GetString(LastSyncDateKey, string.Empty))) return;
-        Preferences.SetString(LastSyncDateKey, DateTime.UtcNow.ToString("dd.MM.yyyy", System.Globalization.CultureInfo.InvariantCulture));
+        var today = Engine.Loop.EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
+        Preferences.SetString(LastSyncDateKey, today.ToString("dd.MM.yyyy", System.Globalization.CultureInfo.InvariantCulture));
     }
 }

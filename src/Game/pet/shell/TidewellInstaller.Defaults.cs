@@ -118,10 +118,10 @@ public sealed partial class TidewellInstaller
         [typeof(PhotoPanel)] = PhotoPanelTemplate.Register,
         [typeof(PremiumDailyRewardPopover)] = DailyRewardsPopoverTemplate.RegisterPremium,
         [typeof(DailyRewardsPopover)] = DailyRewardsPopoverTemplate.Register,
-        [typeof(HappinessActionFinishedPopover)] = TidewellAssets.Placeholder<HappinessActionFinishedPopover>,
+        [typeof(HappinessActionFinishedPopover)] = Game.Pet.Popups.SmallPopoversTemplate.RegisterHappinessActionFinished,
         [typeof(TidewellSettingsPanel)] = PetScreensTemplate.RegisterSettings,
         [typeof(MiniGameRoulettePopover)] = MiniGameRoulettePopoverTemplate.Register,
-        [typeof(MiniGameExitPopover)] = TidewellAssets.Placeholder<MiniGameExitPopover>,
+        [typeof(MiniGameExitPopover)] = MiniGameExitPopoverTemplate.Register,
         [typeof(NewLevelRewardPopover)] = NewLevelRewardPopoverTemplate.Register,
         [typeof(NewLookPopover)] = QuestionPopoverTemplate.RegisterLook,
         [typeof(NewRoomPopover)] = QuestionPopoverTemplate.RegisterRoom,
@@ -140,7 +140,7 @@ public sealed partial class TidewellInstaller
         [typeof(BreakPiggyBankPopover)] = Game.Pet.Popups.SmallPopoversTemplate.RegisterPiggy,
         [typeof(RewindPopover)] = RewindPopoverTemplate.Register,
         [typeof(CampaignShopPopover)] = CampaignShopPopoverTemplate.RegisterPopover,
-        [typeof(CampaignBankPopover)] = TidewellAssets.Placeholder<CampaignBankPopover>,
+        [typeof(CampaignBankPopover)] = Game.Pet.Offers.BankPopoverTemplate.RegisterBank,
     };
 
     /// <summary>

@@ -108,8 +108,8 @@ public sealed partial class TidewellInstaller : MonoInstaller
         Container.BindService<RevenueService>();
         Container.BindService<CoinPanelsService>();
         Container.BindService<SpotCustomParamsService>();
-        // 12: the core singletons are process-wide: installed once, by the process's own runtime (the desktop host installs
-        // them first); a second run keeps them, and a runtime sharing its process with others (tests) leaves them alone.
+        // 12: the core singletons: installed once, by the process's own runtime (the desktop host installs them first); a
+        // second run keeps them, and a runtime sharing its process with others (tests) leaves them alone.
         if (!CoreSingletonsInstalled && Runtime.IsProcessDefault) CoreStaticSettings.Init();
         // 13
         ProfileParams.Instance = new ProfileParams();
@@ -163,6 +163,11 @@ public sealed partial class TidewellInstaller : MonoInstaller
         Container.BindInterfacesAndSelfTo<TidewellDebug>().AsSingle();
         Container.BindInterfacesAndSelfTo<NotificationDebug>().AsSingle();
         Container.BindInterfacesAndSelfTo<PetPurchasesDebugPage>().AsSingle();
+#if DEVELOPMENT
+        // The complete popover is opened by the debug page only.
+        Container.BindPanel<MiniGameCompletePopover>(MiniGameCompletePopoverTemplate.Register(AssetSystem.For(Runtime).Catalog), _rootTransform, PanelOptions.None);
+        Container.BindInterfacesAndSelfTo<MiniGamesDebugPage>().AsSingle();
+#endif
         if (!_arLightPanelAssetReference.IsValidReference()) throw new ArgumentException("Invalid _arLightPanelAssetReference can't be used");
         var template = LoadAsset<Template>(_arLightPanelAssetReference, "_arLightPanelAssetReference");
         var builder = Container.Bind<ARLightPanel>().FromComponentInNewTemplate(template);

@@ -60,13 +60,13 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
         _rewardCoinAds = rewardCoinAds;
         _productsList =
         [
-            CoinPack("gp_tidewell_shop_coins_1", 1000, false, false, "coins_1", true),
-            CoinPack("gp_tidewell_shop_coins_4", 2700, true, false, "coins_5", false),
-            CoinPack("gp_tidewell_shop_coins_9", 5500, false, true, "coins_2", true),
-            CoinPack("gp_tidewell_shop_coins_24", 15000, true, false, "coins_7", false),
-            CoinPack("gp_tidewell_shop_coins_49", 35000, true, false, "coins_6", true),
-            CoinPack("gp_tidewell_shop_coins_79", 60000, false, false, "coins_3", false),
-            CoinPack("gp_tidewell_shop_coins_99", 100000, false, false, "coins_4", true),
+            CoinPack("gp_tidewell_shop_coins_1", 1000, false, false, "coins_1"),
+            CoinPack("gp_tidewell_shop_coins_4", 2700, true, false, "coins_5"),
+            CoinPack("gp_tidewell_shop_coins_9", 5500, false, true, "coins_2"),
+            CoinPack("gp_tidewell_shop_coins_24", 15000, true, false, "coins_7"),
+            CoinPack("gp_tidewell_shop_coins_49", 35000, true, false, "coins_6"),
+            CoinPack("gp_tidewell_shop_coins_79", 60000, false, false, "coins_3"),
+            CoinPack("gp_tidewell_shop_coins_99", 100000, false, false, "coins_4"),
             new InAppProduct("p_tidewell_noads_5", false, context: Map(
                 ("title", "NO ADS"),
                 ("items", List(Map(("bonus", NoAds)))),
@@ -79,9 +79,15 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
 
     private const int DefaultRewardCoinAds = 300;
 
+    /// <summary>The reward roulette's video spot, answered only while <see cref="AnswerRouletteVideo"/> is on.</summary>
+    public const string RouletteVideoSpot = "mini_games_complete_rewarded_button";
+
+    /// <summary>Also answers the roulette's video spot with the rewarded video (off at first).</summary>
+    public bool AnswerRouletteVideo { get; set; }
+
     public override ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent)
     {
-        if (s_rewardedSpots.Contains(eventName))
+        if (s_rewardedSpots.Contains(eventName) || (AnswerRouletteVideo && eventName == RouletteVideoSpot))
             return new RewardedVideoCampaign { Name = "editor_reward", Creative = new NoUiCreative(), Products = [new RewardProduct("no_ui", 1, context: Map())] };
         if (s_promoSpots.Contains(eventName))
             return PromoBoostersNoAds();
@@ -117,14 +123,13 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
         };
     }
 
-    private static InAppProduct CoinPack(string id, int coins, bool bestPrice, bool mostPopular, string icon, bool profitValue)
+    private static InAppProduct CoinPack(string id, int coins, bool bestPrice, bool mostPopular, string icon)
     {
         var bonus = new Dictionary<string, object?>
         {
             ["booster"] = "coin", ["quantity"] = coins, ["best_price"] = bestPrice, ["most_popular"] = mostPopular,
             ["icon_name"] = icon, ["profit_percent"] = true,
         };
-        if (profitValue) bonus["profit_percent_value"] = 123;
         return new InAppProduct(id, true, context: Map(("items", List(Map(("bonus", "coins"), ("count", coins)))), ("bonuses", List(bonus))));
     }
 

@@ -2,6 +2,7 @@ using Game.Pet.Minigames;
 using Game.Pet.Model;
 using Game.Pet.Quests;
 using Game.Pet.Shell.Scenes;
+using Utilities.Core;
 
 namespace Game.Pet.Shell;
 
@@ -16,7 +17,13 @@ public sealed class TidewellSceneSelection
     private SceneNames _previousScene = SceneNames.Unknown;
 
     /// <summary>Raised with the new scene whenever the current scene changes; shared by all instances.</summary>
-    public static event Action<SceneNames>? OnSceneChanged;
+    private static readonly Ambient<Action<SceneNames>?> s_ambOnSceneChanged = new();
+
+    public static event Action<SceneNames>? OnSceneChanged
+    {
+        add => s_ambOnSceneChanged.Value += value;
+        remove => s_ambOnSceneChanged.Value -= value;
+    }
 
     /// <summary>The AR room when the player chose it, else the pet's room.</summary>
     public SceneNames MainSceneName => Profile.Instance.AccountSettings.IsARGame.Value ? SceneNames.ARGame : SceneNames.Denhall;
@@ -28,7 +35,7 @@ public sealed class TidewellSceneSelection
         set
         {
             if (value != _currentScene)
-                OnSceneChanged?.Invoke(value);
+                s_ambOnSceneChanged.Value?.Invoke(value);
             LogScene(value);
             _currentScene = value;
         }

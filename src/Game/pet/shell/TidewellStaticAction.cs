@@ -1,11 +1,18 @@
 using Engine.Objects;
+using Utilities.Core;
 
 namespace Game.Pet.Shell;
 
 /// <summary>A scene object that outlives scene changes and relays the news that a module scene was loaded; the first one wins.</summary>
 public sealed class TidewellStaticAction : Behaviour
 {
-    public static TidewellStaticAction? Instance { get; private set; }
+    private static readonly Ambient<TidewellStaticAction?> s_ambInstance = new();
+
+    public static TidewellStaticAction? Instance
+    {
+        get => s_ambInstance.Value;
+        private set => s_ambInstance.Value = value;
+    }
 
     /// <summary>Raised by <see cref="CallStaticAction"/>.</summary>
     public event Action? EventSceneLoaded;

@@ -61,17 +61,23 @@ public sealed class ShopItemLock : Behaviour
             var color = _lockPlate.Color;
             _lockPlate.Color = color with { A = 1f };
         }
+        UnlockLevel = unlockLevel;
         if (_unlockLevelText is not null)
             _unlockLevelText.Text = unlockLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         GameObject.SetActive(true);
     }
+
+    /// <summary>The level the lock asks for, as the last <see cref="Init"/> set it.</summary>
+    public int UnlockLevel { get; private set; }
 
     public void ShowLock(bool show) => GameObject.SetActive(show);
 
     public void OnLockButtonClick()
     {
         if (_messageBubble is null) return;
-        _messageBubble.SetupContent(Localizer?.Translate(LockMessageLocalizedKey) ?? LockMessageLocalizedKey);
+        // The hint names the level it asks for ("{0}" in the text), as the plate beside it does.
+        var text = Localizer?.Translate(LockMessageLocalizedKey) ?? LockMessageLocalizedKey;
+        _messageBubble.SetupContent(text.Replace("{0}", UnlockLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
         _messageBubble.Show(GetBubbleType());
     }
 

@@ -78,6 +78,8 @@ public abstract class ButtonTutorialState : MainScreenTutorialState
         _button = hud.ScreenButtonInfo(ButtonType)?.Button;
         _button?.OnClick.AddListener(ButtonOnClickHandler);
         hud.HappinessPanel?.Close();
+        // Closing the carousel slides its groups back in as pressable; the step's other buttons stay shown but locked.
+        foreach (var button in AdditionalButtonTypes) hud.SetInteractable(button, false);
         var deadline = Engine.Time.Time.ScaledTime + Delay;
         await WaitSwallowingAsync(() => Predicate() || Engine.Time.Time.ScaledTime >= deadline, token);
         await WaitSwallowingAsync(() => !DelayPredicate(), token);

@@ -71,8 +71,6 @@ public sealed class CratewayGameInstaller : GameInstallerBase
         Container.Bind<IBoosterHandler>().To<ShuffleHandler>().AsSingle();
         Container.Bind<IBoosterHandler>().To<HintHandler>().AsSingle();
         Container.Bind<BoosterCampaignSetupHandler>().AsSingle();
-        if (!Container.HasBinding<Game.Offers.ICreativePanelWaiter>())
-            Container.Bind<Game.Offers.ICreativePanelWaiter>().To<Game.Offers.CreativePanelWaiter>().AsSingle();
         Container.Bind<IBoostersHandlerManager>().To<BoostersHandlerManager>().AsSingle();
     }
 

@@ -1,3 +1,4 @@
+using Utilities.Core;
 namespace Game.Puzzle.Flow;
 
 /// <summary>
@@ -9,13 +10,13 @@ public static class DeepLinkConstants
     /// <summary>The scheme used until the configuration names the build's own.</summary>
     public const string DefaultAppLinkScheme = "hsocial0000000000";
 
-    private static string s_scheme = DefaultAppLinkScheme;
+    private static readonly Ambient<string> s_scheme = new(DefaultAppLinkScheme);
 
     /// <summary>The social SDK's app-link scheme of this build.</summary>
     public static string AppLinkScheme
     {
-        get => s_scheme;
-        set => s_scheme = string.IsNullOrWhiteSpace(value) ? DefaultAppLinkScheme : value.Trim();
+        get => s_scheme.Value;
+        set => s_scheme.Value = string.IsNullOrWhiteSpace(value) ? DefaultAppLinkScheme : value.Trim();
     }
 
     public static string AppKey => AppLinkScheme + "://";

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Drawing;
+using Utilities.Core;
 
 namespace Game.Puzzle.Flow;
 
@@ -10,7 +11,7 @@ namespace Game.Puzzle.Flow;
 /// </summary>
 public sealed class GameBoostersContainer
 {
-    private static GameBoostersContainer? s_drawn;
+    private static readonly Ambient<GameBoostersContainer?> s_drawn = new();
 
     public List<BoosterGroupView> Boosters { get; } = new();
 
@@ -18,7 +19,7 @@ public sealed class GameBoostersContainer
         Boosters.FirstOrDefault(b => b.Type == type) ?? throw new KeyNotFoundException(string.Format("No booster sprites for {0}", type));
 
     /// <summary>The game's drawn sprites, made once.</summary>
-    public static GameBoostersContainer Drawn => s_drawn ??= Draw();
+    public static GameBoostersContainer Drawn => s_drawn.Value ??= Draw();
 
     private static GameBoostersContainer Draw()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
@@ -14,8 +15,8 @@ namespace Game.Puzzle.Pieces;
 /// </summary>
 public static class TileArt
 {
-    private static readonly Dictionary<CellType, Texture2D> s_bodies = new();
-    private static readonly Dictionary<CellType, Texture2D> s_asleep = new();
+    private static readonly ConcurrentDictionary<CellType, Texture2D> s_bodies = new();
+    private static readonly ConcurrentDictionary<CellType, Texture2D> s_asleep = new();
     private static Texture2D? s_awake;
     private static Texture2D? s_swatch;
     private static Sprite? s_shadow;

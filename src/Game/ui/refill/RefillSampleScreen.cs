@@ -11,6 +11,7 @@ using Engine.Ui.Text;
 using Game.Economy;
 using Game.Kernel.Modules;
 using Game.Kernel.Services;
+using Utilities.Core;
 
 namespace Game.Ui.Refill;
 
@@ -48,7 +49,13 @@ public sealed class RefillSampleScreen : Behaviour
     private AsyncOperationHandle<Template>? _counterHandle;
 
     /// <summary>The screen when it is open, or null.</summary>
-    public static RefillSampleScreen? Current { get; private set; }
+    private static readonly Ambient<RefillSampleScreen?> s_ambCurrent = new();
+
+    public static RefillSampleScreen? Current
+    {
+        get => s_ambCurrent.Value;
+        private set => s_ambCurrent.Value = value;
+    }
 
     public RefillTarget? Target { get; private set; }
 

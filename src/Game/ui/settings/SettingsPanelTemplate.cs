@@ -77,15 +77,25 @@ public static class SettingsPanelTemplate
         label.HorizontalAlignment = HorizontalAlignment.Left;
         var point = new Vector2(1, 1);
         var rect = card.CreateRectChild(name + "Toggle", point, point, new Vector2(1, 1), new Vector2(-32, -top), new Vector2(96, 52));
-        var track = rect.GameObject.AddComponent<Image>();
-        track.Color = Off;
+        // A switch: a grey track that fills with the accent while on, a white knob at the on or off side and its caption.
+        var track = UiShapes.RoundedImage(rect, Off);
         var toggle = rect.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = track;
-        var knob = rect.CreateRectChild("On", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-8, -8));
-        var fill = knob.GameObject.AddComponent<Image>();
-        fill.Color = SystemPopupLayout.Accent;
+        var on = rect.CreateRectChild("On", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var fill = UiShapes.RoundedImage(on, SystemPopupLayout.Accent);
         fill.RaycastTarget = false;
         toggle.Graphic = fill;
+        var state = UiLabels.Centered(rect.CreateRectChild("State", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero), "", 18, FontStyles.Bold,
+            Color.White);
+        var knob = rect.CreateRectChild("Knob", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(44, 44));
+        var disc = knob.GameObject.AddComponent<Image>();
+        disc.Sprite = UiShapes.Circle;
+        disc.Color = Color.White;
+        disc.RaycastTarget = false;
+        var look = rect.GameObject.AddComponent<ToggleSwitchLook>();
+        look.Toggle = toggle;
+        look.Knob = knob;
+        look.State = state;
         return toggle;
     }
 }

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Tasks;
 using Engine.Ui.Text;
 using Game.Kernel.Localization;
+using Utilities.Core;
 
 namespace Game.Ui.Widgets;
 
@@ -16,7 +17,7 @@ public sealed class TextsGroupsElement : Behaviour
     public const int AverageFramesPerSeconds = 30;
     private const float MaxFontSize = 1000f;
 
-    private static readonly HashSet<TextsGroupsElement> s_elements = [];
+    private static readonly Ambient<HashSet<TextsGroupsElement>> s_elements = new(() => new());
 
     private ILocalizer? _localizer;
     private string _cachedText = "";
@@ -32,14 +33,14 @@ public sealed class TextsGroupsElement : Behaviour
 
     protected override void Start()
     {
-        lock (s_elements) s_elements.Add(this);
+        lock (s_elements.Value) s_elements.Value.Add(this);
     }
 
     protected override void OnEnable() => ResizeText(DestroyCancellationToken).Forget();
 
     protected override void OnDestroy()
     {
-        lock (s_elements) s_elements.Remove(this);
+        lock (s_elements.Value) s_elements.Value.Remove(this);
     }
 
     public async Task ResizeText(CancellationToken token)
@@ -55,9 +56,9 @@ public sealed class TextsGroupsElement : Behaviour
         }
         _cachedText = Text?.Text ?? "";
         var group = new List<UiText>();
-        lock (s_elements)
+        lock (s_elements.Value)
         {
-            foreach (var element in s_elements)
+            foreach (var element in s_elements.Value)
                 if (element.IsAlive() && element.GroupName == GroupName && element.Text.IsAlive()) group.Add(element.Text!);
         }
         if (group.Count == 0) return;

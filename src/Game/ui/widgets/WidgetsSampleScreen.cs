@@ -10,6 +10,7 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Utilities;
+using Utilities.Core;
 
 namespace Game.Ui.Widgets;
 
@@ -45,7 +46,13 @@ public sealed class WidgetsSampleScreen : Behaviour
     private int _openedFrame;
 
     /// <summary>The screen when it is open, or null.</summary>
-    public static WidgetsSampleScreen? Current { get; private set; }
+    private static readonly Ambient<WidgetsSampleScreen?> s_ambCurrent = new();
+
+    public static WidgetsSampleScreen? Current
+    {
+        get => s_ambCurrent.Value;
+        private set => s_ambCurrent.Value = value;
+    }
 
     /// <summary>The fake notch's height in screen pixels (0: none).</summary>
     public int NotchPixels => NotchSteps[_notchStep];

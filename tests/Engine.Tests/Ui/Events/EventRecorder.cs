@@ -17,7 +17,14 @@ internal sealed class EventRecorder : Behaviour, IPointerEnterHandler, IPointerE
     public void OnPointerExit(PointerEventData eventData) => Add("exit");
     public void OnPointerDown(PointerEventData eventData) => Add("down");
     public void OnPointerUp(PointerEventData eventData) => Add("up");
-    public void OnPointerClick(PointerEventData eventData) => Add("click");
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        Add("click");
+        ClickButtons.Add(eventData.Button);
+    }
+
+    /// <summary>The pointer button of each click.</summary>
+    public List<PointerEventData.InputButton> ClickButtons { get; } = [];
     public void OnInitializePotentialDrag(PointerEventData eventData) => Add("potential");
     public void OnBeginDrag(PointerEventData eventData) => Add("begin");
 

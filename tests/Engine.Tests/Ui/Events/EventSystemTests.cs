@@ -262,6 +262,47 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void The_right_button_presses_clicks_and_drags_as_its_own_pointer_and_ui_buttons_ignore_it()
+    {
+        var camera = new GameObject("Camera");
+        camera.AddComponent<PhysicsRaycaster>();
+        var cell = new GameObject("Cell");
+        cell.Transform.LocalPosition = new Vector3(200, 200, 5);
+        cell.AddComponent<BoxCollider>().Size = new Vector3(60, 60, 1);
+        var recorder = cell.AddComponent<EventRecorder>();
+        recorder.Log = _log;
+        Input.MoveMouse(new Vector2(200, 200));
+        _ui.Host.Step();
+        _log.Clear();
+
+        Input.PressMouse(1);
+        _ui.Host.Step();
+        Input.MoveMouse(new Vector2(220, 200));
+        _ui.Host.Step();
+        Input.ReleaseMouse(1);
+        _ui.Host.Step();
+        Tap(new Vector2(200, 200));
+
+        Assert.Equal(["Cell:down", "Cell:potential", "Cell:begin", "Cell:drag", "Cell:up", "Cell:click", "Cell:end", "Cell:down", "Cell:potential", "Cell:up", "Cell:click"], _log);
+        Assert.Equal([PointerEventData.InputButton.Right, PointerEventData.InputButton.Left], recorder.ClickButtons);
+
+        var canvas = NewCanvas("Canvas");
+        var rect = UiFixture.Image(canvas, "Button", new(100, 100)).GetComponent<Engine.Ui.Layout.RectTransform>()!;
+        var button = rect.GameObject.AddComponent<Engine.Ui.Controls.Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Input.MoveMouse(At(0, 0));
+        _ui.Host.Step();
+        Input.PressMouse(1);
+        _ui.Host.Step();
+        Input.ReleaseMouse(1);
+        _ui.Host.Step();
+        Assert.Equal(0, clicks);
+        Tap(At(0, 0));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Mouse_wheel_goes_to_the_scroll_receiver_under_the_pointer()
     {
         var canvas = NewCanvas("Canvas");

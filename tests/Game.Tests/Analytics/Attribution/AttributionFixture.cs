@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Loop;
 using Engine.Platform;
 using Engine.Platform.Analytics;
@@ -74,7 +75,7 @@ public sealed class AttributionFixture : IDisposable
 
     public AttributionFixture Load()
     {
-        Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync(_services, false, default)), 600);
+        Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync(_services, false, default)), 600, OffLoop.Allowance);
         return this;
     }
 

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Platform.Analytics;
 using Engine.Platform.Attribution;
 using Engine.Platform.Consent;
@@ -133,7 +134,7 @@ public sealed class CmpConsentTests : IDisposable
         {
             off.Host.Runtime.PlatformSettings.Consent.PrivacyOptionsRequired = true;
             var offline = NewStart(off);
-            off.Host.StepUntil(off.Host.Run(() => offline.LoadAsync(default)), 1000);
+            off.Host.StepUntil(off.Host.Run(() => offline.LoadAsync(default)), 1000, OffLoop.Allowance);
             Assert.Equal(ServiceState.Ready, offline.State);
             Assert.True(offline.ConsentProcess.Task.IsCompleted);
             Assert.False(off.Host.StepUntil(off.Host.Run(() => offline.CheckRequiredAtLocationAsync(default)), 100));

@@ -10,8 +10,7 @@ using Marketing.Client.Logging;
 
 namespace Game.Tests.Analytics.Consent;
 
-// Opening a link holds the process-wide UI input lock for a frame.
-[Collection(Game.Tests.Utilities.InputLockCollection.Name)]
+// Opening a link holds the UI input lock for a frame.
 public sealed class GdprTests
 {
     private const string Player = """{ "FirstOpen": "2025-01-01T12:00:00Z", "DayOneSessionPlayMinutes": 10, "NotificationAccessGranted": 1, "Gdpr": %GDPR% }""";

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Platform;
 using Engine.Platform.Ads;
 using Engine.Platform.Analytics;
@@ -46,7 +47,7 @@ public sealed class AdRevenueTests
         Assert.Contains(scope.Lines.Texts, t => t.Contains("Postpone revenue sending because service still loading"));
         scope.Host.Step(3);
         Assert.Empty(published);
-        scope.Host.StepUntil(scope.Host.Run(() => service.LoadAsync(default)));
+        scope.Host.StepUntil(scope.Host.Run(() => service.LoadAsync(default)), 10_000, OffLoop.Allowance);
         scope.Host.Step(2);
         var info = Assert.Single(published);
         Assert.Equal(("loading", AdsSdk.MRecFormatText, AdsSdk.NetworkName, 0.01), (info.AdUnitIdentifier, info.AdFormat, info.NetworkName, info.Revenue));

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Platform;
 using Engine.Platform.Ads;
 using Game.Analytics;
@@ -53,8 +54,8 @@ public sealed class AdsMediatorHarness : IDisposable
     /// <summary>Loads the mediator (the network service first) and steps until the SDK is initialised.</summary>
     public void Start(bool untilWorking = true)
     {
-        Host.StepUntil(Host.Run(() => Network.LoadAsync(default)));
-        Host.StepUntil(Host.Run(() => Mediator.LoadAsync(default)));
+        Host.StepUntil(Host.Run(() => Network.LoadAsync(default)), 10_000, OffLoop.Allowance);
+        Host.StepUntil(Host.Run(() => Mediator.LoadAsync(default)), 10_000, OffLoop.Allowance);
         if (untilWorking) Host.StepUntil(() => Mediator.Mediator.CurrentValue == SdkAdsMediator.MediatorState.Working, 600);
     }
 

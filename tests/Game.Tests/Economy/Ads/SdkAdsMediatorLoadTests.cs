@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Platform.Ads;
 using Game.Economy.Ads;
 
@@ -125,7 +126,7 @@ public sealed class SdkAdsMediatorLoadTests
         h.Host.StepSeconds(1);
         Assert.False(early.IsCompleted);
         Assert.Equal(0, h.SdkLoads(AdsSdkFullScreenFormat.Rewarded));
-        Assert.Equal(AdLoadState.Loaded, h.Host.StepUntil(early, 600).State);
+        Assert.Equal(AdLoadState.Loaded, h.Host.StepUntil(early, 600, OffLoop.Allowance).State);
 
         h.Settings.LoadNeverAnswers = true;
         var show = h.Mediator.ShowRewardedVideoAsync("p", null, null, default);

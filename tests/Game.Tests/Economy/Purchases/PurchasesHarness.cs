@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Platform.Store;
 using Game.Economy;
 using Game.Economy.Purchases;
@@ -49,7 +50,7 @@ internal sealed class PurchasesHarness : IDisposable
         Handler = new PurchaseHandler(Container, Modules, Wallet.Scope.Logger);
         Handler.Initialize();
         Marketing = new Game.Marketing.Integration.OrbenixService(purchases: Service, purchaseHandler: Handler);
-        Host.StepUntil(Host.Run(() => Game.Kernel.Services.ServiceLoader.LoadAllAsync([View, Spinner, Network, Service, Tracker, Marketing], true, default)));
+        Host.StepUntil(Host.Run(() => Game.Kernel.Services.ServiceLoader.LoadAllAsync([View, Spinner, Network, Service, Tracker, Marketing], true, default)), 10_000, OffLoop.Allowance);
     }
 
     public WalletHarness Wallet { get; }
@@ -97,7 +98,7 @@ internal sealed class PurchasesHarness : IDisposable
 
     public int Coins => Wallet.Wallet.Currencies.Get("coins").CurrentValue;
 
-    public PurchasesLoadResult Fetch(params ProductDef[] products) => Host.StepUntil(Host.Run(() => Service.FetchProductsAsync(products, default, 10)));
+    public PurchasesLoadResult Fetch(params ProductDef[] products) => Host.StepUntil(Host.Run(() => Service.FetchProductsAsync(products, default, 10)), 10_000, OffLoop.Allowance);
 
     /// <summary>Starts a purchase and steps until the store waits for the player's answer (or the purchase ended).</summary>
     public Task<PurchaseOutcome> Buy(ProductDef product, string source = "shop")

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Platform;
 using Engine.Platform.Store;
 using Game.Economy;
@@ -151,7 +152,7 @@ public sealed class ResetLockerTests
     {
         using var clear = new PurchasesHarness();
         var free = new ResetPurchasesLocker(clear.Wallet.Common);
-        clear.Host.StepUntil(clear.Host.Run(() => free.LoadAsync(default)));
+        clear.Host.StepUntil(clear.Host.Run(() => free.LoadAsync(default)), 10_000, OffLoop.Allowance);
         Assert.Equal(Game.Kernel.Services.ServiceState.Ready, free.State);
 
         using var h = new PurchasesHarness();

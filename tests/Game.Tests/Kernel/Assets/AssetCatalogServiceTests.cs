@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Injection;
 using Game.Kernel.Assets;
@@ -20,7 +21,7 @@ public sealed class AssetCatalogServiceTests : IDisposable
     public AssetCatalogServiceTests()
     {
         _scope.Host.ThrowOnLoggedExceptions = false;
-        _scope.Host.StepUntil(_scope.Host.Run(() => _network.LoadAsync(default)));
+        _scope.Host.StepUntil(_scope.Host.Run(() => _network.LoadAsync(default)), 10_000, OffLoop.Allowance);
         _catalog = new AssetCatalogService(_modules, _network, _assets);
         _sink = new ListProgress(_progress);
     }

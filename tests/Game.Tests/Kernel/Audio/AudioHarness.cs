@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Loop;
@@ -76,7 +77,7 @@ public sealed class AudioHarness : IDisposable
     {
         var service = new AudioService(Config, Profile, Lifecycle);
         Service = service;
-        Host.StepUntil(service.LoadAsync(default));
+        Host.StepUntil(service.LoadAsync(default), 10_000, OffLoop.Allowance);
         return service;
     }
 
@@ -84,7 +85,7 @@ public sealed class AudioHarness : IDisposable
     public PlayOperation PlayActive(string key, PlayOperationExistBehaviour behaviour = PlayOperationExistBehaviour.UseFromConfig, float fadeIn = -1)
     {
         var operation = (PlayOperation)Service!.Play(key, behaviour, 1f, fadeIn)!;
-        Host.StepUntil(() => operation.State != PlayOperationState.Loading, 30);
+        Host.StepUntil(() => operation.State != PlayOperationState.Loading, 30, OffLoop.Allowance);
         return operation;
     }
 

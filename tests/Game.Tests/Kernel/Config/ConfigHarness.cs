@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Loop;
 using Game.Kernel.Config;
@@ -43,7 +44,7 @@ public sealed class ConfigHarness : IDisposable
     /// <summary>Override files are read on pool threads, so the frames run until the load ends, however long that takes.</summary>
     public ConfigService Load(ConfigService service)
     {
-        Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)), int.MaxValue);
+        Host.StepUntil(Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)), int.MaxValue, OffLoop.Allowance);
         return service;
     }
 

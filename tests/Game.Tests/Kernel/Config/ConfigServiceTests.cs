@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Loop;
 using Game.Kernel.Config;
@@ -215,7 +216,7 @@ public sealed class ConfigServiceTests : IDisposable
         scope.Host.ThrowOnLoggedExceptions = false;
         var common = new CommonConfig();
         var service = new ConfigService([common]) { UseOverrideFiles = false };
-        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)));
+        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)), 10_000, OffLoop.Allowance);
 
         Assert.Empty(scope.Lines.Entries);
         var asRead = Newtonsoft.Json.JsonConvert.SerializeObject(common, ConfigHelper.JsonSerializerSettings);

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Loop;
@@ -24,7 +25,7 @@ public sealed class ConfigStartupTests
         using var context = new ContainerContext();
         context.Run(new LocalFeatures(), new KernelTestInstaller(), new ConfigTestInstaller());
         var services = context.Container.ResolveAll<Service>();
-        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync(services, true, default)), int.MaxValue);
+        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync(services, true, default)), int.MaxValue, OffLoop.Allowance);
 
         var common = context.Container.Resolve<CommonConfig>();
         Assert.All(services, s => Assert.Equal(ServiceState.Ready, s.State));

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Game.Kernel.Config;
 using Game.Kernel.Logging;
 using Game.Kernel.Services;
@@ -19,7 +20,7 @@ public sealed class LocalRemoteConfigTests : IDisposable
     {
         var source = new LocalRemoteConfig(_common) { Reader = reader };
         var remote = new RemoteConfigService([_common], new JsonTextSerializer(), source);
-        var frames = _scope.Host.StepUntil((Task)_scope.Host.Run(() => ServiceLoader.LoadAllAsync([source, remote], true, default)));
+        var frames = _scope.Host.StepUntil((Task)_scope.Host.Run(() => ServiceLoader.LoadAllAsync([source, remote], true, default)), 10_000, OffLoop.Allowance);
         return (source, remote, frames);
     }
 

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Game.Kernel.Config;
 using Game.Kernel.Services;
 using Utilities.Reflection;
@@ -51,7 +52,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
     private RemoteConfigService Start(IRemoteConfig? source, params ConfigSection[] sections)
     {
         var service = new RemoteConfigService(sections, new JsonTextSerializer(), source) { AllowLoopbackUrls = true };
-        _scope.Host.StepUntil(_scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)));
+        _scope.Host.StepUntil(_scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)), 10_000, OffLoop.Allowance);
         Assert.Equal(ServiceState.Ready, service.State);
         return service;
     }
@@ -192,7 +193,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
         _remote.Set("link", "http://127.0.0.1:5123/");
         var section = new Tunables();
         var service = new RemoteConfigService([section], new JsonTextSerializer(), _remote) { AllowLoopbackUrls = false };
-        _scope.Host.StepUntil(_scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)));
+        _scope.Host.StepUntil(_scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)), 10_000, OffLoop.Allowance);
         Assert.Null(section.Link);
     }
 

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using System.Numerics;
 using Engine.DebugGui;
 using Engine.Injection;
@@ -75,7 +76,7 @@ public sealed class DebugMenuTests
         Assert.True(s.Gui.Shows("Initialization"));
         Assert.True(s.Gui.Shows(nameof(IdleService)));
 
-        s.Host.StepUntil(s.Host.Run(() => service.LoadAsync(CancellationToken.None)));
+        s.Host.StepUntil(s.Host.Run(() => service.LoadAsync(CancellationToken.None)), 10_000, OffLoop.Allowance);
         s.Gui.Frame();
         Assert.False(s.Gui.Shows("Initialization"));
     }

@@ -79,7 +79,7 @@ public sealed class DiagnosticEntryTests
                 Assert.Contains("a line for the console", File.ReadAllText(p.Entry.PathToLogsFile));
                 Assert.Equal("file", ShareSheet.For(p.H.Host.Runtime).Showing?.Kind);
                 break;
-            // The input lock is process-wide and other tests hold it; releasing one hold is the lock's own test.
+            // Releasing one hold of the input lock is the lock's own test.
         }
     }
 

@@ -68,8 +68,8 @@ public sealed class DiskSpaceAlertTests
     [Fact]
     public void Coming_back_to_the_foreground_hides_the_alert_and_checks_again()
     {
-        ApplicationHelper.Environment = new EngineApplicationEnvironment();
         using var h = new SystemViewHarness(freeDisk: 50);
+        ApplicationHelper.Environment = new EngineApplicationEnvironment();
         h.LoadAll();
         h.Config.FreeMemoryAlertCount = 100;
         var flow = h.Host.Run(() => h.Alert.TryShowMemoryAlertAsync(default));

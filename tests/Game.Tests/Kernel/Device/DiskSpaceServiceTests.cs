@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Loop;
@@ -40,7 +41,7 @@ public sealed class DiskSpaceServiceTests
         var config = context.Container.Resolve<CommonConfig>();
         var services = context.Container.ResolveAll<Service>();
         Assert.Equal(0, disk.FreeMemoryAlertCount);
-        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync(services, true, default)), int.MaxValue);
+        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync(services, true, default)), int.MaxValue, OffLoop.Allowance);
         Assert.Equal(1, config.FreeMemoryAlertCount);
         Assert.Equal(1, disk.FreeMemoryAlertCount);
     }

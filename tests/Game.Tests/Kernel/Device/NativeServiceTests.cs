@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Loop;
 using Engine.Platform;
 using Engine.Storage;
@@ -26,7 +27,7 @@ public sealed class NativeServiceTests : IDisposable
     private NativeService Start(INativeWrapper wrapper)
     {
         var service = new NativeService(() => wrapper);
-        _scope.Host.StepUntil(_scope.Host.Run(() => service.LoadAsync(default)));
+        _scope.Host.StepUntil(_scope.Host.Run(() => service.LoadAsync(default)), 10_000, OffLoop.Allowance);
         return service;
     }
 

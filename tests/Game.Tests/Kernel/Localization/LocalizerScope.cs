@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Localization;
 using Engine.Loop;
 using Engine.Platform;
@@ -15,7 +16,7 @@ public sealed class LocalizerScope : IDisposable
         System = LocalizationSystem.For(Host.Runtime);
         System.SelectedLocale = System.GetLocale("en")!;
         Localizer = new TableLocalizer(System);
-        Host.StepUntil(Host.Run(() => Localizer.LoadAsync(CancellationToken.None)), 100);
+        Host.StepUntil(Host.Run(() => Localizer.LoadAsync(CancellationToken.None)), 100, OffLoop.Allowance);
     }
 
     public KernelScope Scope { get; }

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Localization;
 using Game.Economy;
 using Game.Kernel.Localization;
@@ -157,7 +158,7 @@ public sealed class TableLocalizerTests
         {
             using var scope = new KernelScope(new Engine.Loop.RuntimeOptions { ContentDirectory = empty });
             var localizer = new TableLocalizer(LocalizationSystem.For(scope.Host.Runtime));
-            scope.Host.StepUntil(scope.Host.Run(() => localizer.LoadAsync(CancellationToken.None)), 100);
+            scope.Host.StepUntil(scope.Host.Run(() => localizer.LoadAsync(CancellationToken.None)), 100, OffLoop.Allowance);
             Assert.Equal(ServiceState.Ready, localizer.State);
             Assert.Equal("button.quit", localizer.Translate("button.quit"));
             Assert.Equal("1h 2m", localizer.Translate(new TimeSpan(1, 2, 0), TimeFormatType.Long));

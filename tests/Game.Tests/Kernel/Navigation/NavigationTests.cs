@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Game.Kernel.Navigation;
 using Game.Kernel.Services;
 
@@ -21,7 +22,7 @@ public sealed class NavigationTests : IDisposable
     private NavigationService Start(NavigationRequest requests, INavigatorInstruction? navigator)
     {
         var service = new NavigationService(requests, navigator);
-        _scope.Host.StepUntil(_scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)));
+        _scope.Host.StepUntil(_scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)), 10_000, OffLoop.Allowance);
         return service;
     }
 

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Platform;
 using Game.Kernel.Network;
 using Game.Marketing.Campaigns;
@@ -18,7 +19,7 @@ public sealed class NetworkServiceTests : IDisposable
     private NetworkService StartNetwork()
     {
         var service = new NetworkService();
-        _scope.Host.StepUntil(_scope.Host.Run(() => service.LoadAsync(default)));
+        _scope.Host.StepUntil(_scope.Host.Run(() => service.LoadAsync(default)), 10_000, OffLoop.Allowance);
         return service;
     }
 
@@ -65,7 +66,7 @@ public sealed class NetworkServiceTests : IDisposable
     public void Network_time_follows_the_last_sync_and_stays_unprotected_until_one_arrives()
     {
         var time = new NetworkTimeService();
-        _scope.Host.StepUntil(_scope.Host.Run(() => time.LoadAsync(default)));
+        _scope.Host.StepUntil(_scope.Host.Run(() => time.LoadAsync(default)), 10_000, OffLoop.Allowance);
         var clock = _scope.Host.WallClock!;
         Assert.Equal(clock.UtcNow, time.UtcNow);
         Assert.False(time.IsNetworkTimeProtected.Value);

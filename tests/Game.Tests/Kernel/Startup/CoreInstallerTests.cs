@@ -129,6 +129,7 @@ public sealed class CoreInstallerTests : IDisposable
             container.ResolveId<IBonusProcessor>("endless_promo_order_open_offers"));
         Assert.Same(container.ResolveId<IBonusProcessor>("daily_gift"), container.ResolveId<IBonusProcessor>("daily_gift"));
         Assert.IsType<Game.Offers.Creatives.DiscoPartyProcessor>(container.ResolveId<IBonusProcessor>("disco_party_bundle"));
+        Assert.IsType<Game.Offers.CreativePanelWaiter>(container.Resolve<Game.Offers.ICreativePanelWaiter>());
     }
 
     private static readonly string[] FrameworkServices =

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Loop;
@@ -73,7 +74,7 @@ public sealed class SystemViewHarness : IDisposable
     /// <summary>Loads every bound service as a release build does; the alert's start-up check runs with them.</summary>
     public Task Load() => Host.Run(() => ServiceLoader.LoadAllAsync(Services, false, default));
 
-    public void LoadAll() => Host.StepUntil(Load());
+    public void LoadAll() => Host.StepUntil(Load(), 10_000, OffLoop.Allowance);
 
     public T Await<T>(Task<T> task, int frames = 1000) => Host.StepUntil(task, frames);
 

@@ -10,7 +10,6 @@ using TestSupport.Loopback;
 namespace Game.Tests.Marketing.Campaigns;
 
 /// <summary>Downloaded creative packages are checked before they are cached.</summary>
-[Collection(BundledCreativeCollection.Name)]
 public sealed class BundleStorageTests : IDisposable
 {
     private const string PlainKind = "test_plain";
@@ -38,7 +37,7 @@ public sealed class BundleStorageTests : IDisposable
     private ContentHandle<Engine.Assets.AssetBundle> Load(string path, byte[] body)
     {
         _server.PutAt(path, body);
-        return _host.StepUntil(_host.Run(() => _storage.Load(_server.BaseUrl + path.TrimStart('/'), 0, default)));
+        return _host.StepUntil(_host.Run(() => _storage.Load(_server.BaseUrl + path.TrimStart('/'), 0, default)), 10_000, OffLoop.Allowance);
     }
 
     private string[] Files => Directory.Exists(_storage.RootPath) ? Directory.GetFiles(_storage.RootPath) : [];

@@ -12,7 +12,6 @@ using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.Marketing.Campaigns;
 
-[Collection(BundledCreativeCollection.Name)]
 public class CreativePackageReaderTests
 {
     [Fact]
@@ -191,11 +190,4 @@ public class CreativePackageReaderTests
         bytes[25] = 6;
         return bytes;
     }
-}
-
-/// <summary>Tests that place bundled creatives (whose place counter and layer are process-wide) run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class BundledCreativeCollection
-{
-    public const string Name = "Bundled creatives";
 }

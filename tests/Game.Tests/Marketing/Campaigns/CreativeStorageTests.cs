@@ -12,7 +12,7 @@ using TestSupport.Loopback;
 namespace Game.Tests.Marketing.Campaigns;
 
 /// <summary>The picture and package storages against a loopback file server, with shipped defaults in a content folder of their own.</summary>
-[Collection(OrbenixLoggerCollection.Name)]
+[Collection(OrbenixManagerCollection.Name)]
 public sealed class CreativeStorageTests : IDisposable
 {
     private readonly TempFolder _content = new();
@@ -43,7 +43,7 @@ public sealed class CreativeStorageTests : IDisposable
 
     private TextureRemoteStorage Textures() => new(_host.Runtime, _storagePath, _settings);
 
-    private ContentHandle<T> Run<T>(Func<Task<ContentHandle<T>>> load) where T : class => _host.StepUntil(_host.Run(load));
+    private ContentHandle<T> Run<T>(Func<Task<ContentHandle<T>>> load) where T : class => _host.StepUntil(_host.Run(load), 10_000, OffLoop.Allowance);
 
     private string[] CacheFiles(string folder) =>
         Directory.Exists(Path.Combine(_storagePath, folder)) ? Directory.GetFiles(Path.Combine(_storagePath, folder)) : [];
@@ -180,7 +180,7 @@ public sealed class CreativeStorageTests : IDisposable
             var image = _host.Run(() => storage.LoadImage(Url("slow/banner-1.png"), 0, cancel.Token));
             _host.Step(2);
             cancel.Cancel();
-            _host.StepUntil(() => image.IsCompleted);
+            _host.StepUntil(() => image.IsCompleted, 10_000, OffLoop.Allowance);
             Assert.True(image.IsCanceled);
         }
         using (var cancel = new CancellationTokenSource())
@@ -188,7 +188,7 @@ public sealed class CreativeStorageTests : IDisposable
             var bundle = _host.Run(() => storage.LoadBundle(Url("slow/banner-1.png"), 0, cancel.Token));
             _host.Step(2);
             cancel.Cancel();
-            Assert.Equal(StorageResultCode.Canceled, _host.StepUntil(bundle).Code);
+            Assert.Equal(StorageResultCode.Canceled, _host.StepUntil(bundle, 10_000, OffLoop.Allowance).Code);
         }
     }
 

@@ -4,7 +4,6 @@ using Game.Marketing.Campaigns;
 
 namespace Game.Tests.Marketing.Campaigns;
 
-[Collection(BundledCreativeCollection.Name)]
 public class DefaultCreativesTests
 {
     /// <summary>Set HARLUNE_WRITE_CONTENT=1 to rewrite the shipped files from their recipes.</summary>

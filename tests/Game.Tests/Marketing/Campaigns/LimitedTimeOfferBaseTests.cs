@@ -89,7 +89,7 @@ internal sealed class BadgeScene : IDisposable
     {
         OrbenixManager.Lto.Replay(offers);
         F.Host.Step(2);
-        F.Host.StepUntil(() => Badge.View is not null || !offers.Any(o => o.Spot == Spot), 10_000);
+        F.Host.StepUntil(() => Badge.View is not null || !offers.Any(o => o.Spot == Spot), 10_000, OffLoop.Allowance);
         F.Host.Step(2);
     }
 
@@ -174,11 +174,11 @@ public sealed class LimitedTimeOfferBaseTests
         var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         s.Server.PutAt("/slow.png", new LoopbackFileServer.Reply(LoopbackFileServer.Behaviour.Held, CreativeFixture.Png(10, 10), Release: release.Task));
         OrbenixManager.Lto.Replay([s.Offer(TimeSpan.FromHours(1), picture: "slow.png")]);
-        s.F.Host.StepUntil(() => s.Server.RequestsFor("/slow.png") > 0, 10_000);
+        s.F.Host.StepUntil(() => s.Server.RequestsFor("/slow.png") > 0, 10_000, OffLoop.Allowance);
         EngineObject.Destroy(s.Badge.GameObject);
         s.F.Host.Step();
         release.SetResult();
-        s.F.Host.StepUntil(() => s.F.Log.Messages.Any(m => m.StartsWith("LTO view loading has been cancelled", StringComparison.Ordinal)), 10_000);
+        s.F.Host.StepUntil(() => s.F.Log.Messages.Any(m => m.StartsWith("LTO view loading has been cancelled", StringComparison.Ordinal)), 10_000, OffLoop.Allowance);
         s.F.Host.Step(2);
         Assert.Contains("LTO view loading has been cancelled for: object name: [destroyed], spot: " + Spot, s.F.Log.Messages);
         Assert.Empty(s.Container.GetComponentsInChildren<LtoView>(true));

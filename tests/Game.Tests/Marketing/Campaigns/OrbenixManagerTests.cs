@@ -201,19 +201,19 @@ public class OrbenixManagerTests
     public void ResetSilencesEarlierHandlersAndSyncsReachTheServer()
     {
         using var f = new FacadeFixture();
-        var server = f.Host.StepUntil(Task.Run(LoopbackServer.StartAsync));
+        var server = f.Host.StepUntil(Task.Run(LoopbackServer.StartAsync), 10_000, OffLoop.Allowance);
         try
         {
             EndpointSettings.Current = new EndpointSettings { StagingUrl = server.Url, AllowLoopbackHttp = true };
             int loaded = 0;
             OrbenixManager.OnConfigLoaded += () => loaded++;
             OrbenixManager.Initialize(FacadeFixture.Config(Environment.Staging));
-            f.Host.StepUntil(() => loaded == 1);
+            f.Host.StepUntil(() => loaded == 1, 10_000, OffLoop.Allowance);
             int before = server.Methods.Count(m => m == "getContext");
             OrbenixManager.Sync();
-            f.Host.StepUntil(() => loaded == 2);
+            f.Host.StepUntil(() => loaded == 2, 10_000, OffLoop.Allowance);
             OrbenixManager.ResetAndForceUpdate();
-            f.Host.StepUntil(() => loaded == 3);
+            f.Host.StepUntil(() => loaded == 3, 10_000, OffLoop.Allowance);
             Assert.Equal(before + 2, server.Methods.Count(m => m == "getContext"));
             Assert.Contains("OnConfigLoaded has been called.", f.Log.Messages);
 
@@ -229,7 +229,7 @@ public class OrbenixManagerTests
         finally
         {
             OrbenixManager.ShutDown();
-            f.Host.StepUntil(server.DisposeAsync().AsTask());
+            f.Host.StepUntil(server.DisposeAsync().AsTask(), 10_000, OffLoop.Allowance);
         }
     }
 

@@ -14,7 +14,6 @@ using CanvasSafeArea = Game.Marketing.Campaigns.CanvasSafeArea;
 
 namespace Game.Tests.Marketing.Campaigns;
 
-[Collection(BundledCreativeCollection.Name)]
 public class PresenterAndCreativeTests
 {
     private sealed class Settings : IPresenterSettings

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Loop;
 using Game.Marketing.Campaigns;
 using Marketing.Client.ContentStorage;
@@ -60,15 +61,15 @@ public class RemoteStorageTests
         f.Host.Step(2);
         Assert.Single(f.Storage.Downloads);
         f.Storage.Answer(0, "pic");
-        var ha = f.Host.StepUntil(a);
-        var hb = f.Host.StepUntil(b);
+        var ha = f.Host.StepUntil(a, 10_000, OffLoop.Allowance);
+        var hb = f.Host.StepUntil(b, 10_000, OffLoop.Allowance);
         Assert.Equal((StorageResultCode.Success, StorageResultCode.Success), (ha.Code, hb.Code));
         Assert.Same(ha.Value, hb.Value);
         Assert.Equal(0, f.Storage.DownloadsInFlight);
 
         var c = f.Load(Url);
         Assert.True(c.IsCompletedSuccessfully);
-        var hc = f.Host.StepUntil(c, maxFrames: 0);
+        var hc = f.Host.StepUntil(c, maxFrames: 0, OffLoop.Allowance);
         var content = hc.Value!;
         Assert.Equal(3, f.Storage.HoldersOf(Url));
         ha.Dispose();
@@ -87,17 +88,17 @@ public class RemoteStorageTests
         var quick = f.Load(Url, timeout: 1);
         var patient = f.Load(Url, timeout: 0);
         f.Host.StepSeconds(1.2);
-        var timedOut = f.Host.StepUntil(quick, maxFrames: 0);
+        var timedOut = f.Host.StepUntil(quick, maxFrames: 0, OffLoop.Allowance);
         Assert.Equal(StorageResultCode.Timeout, timedOut.Code);
         Assert.Null(timedOut.Value);
         Assert.False(patient.IsCompleted);
         f.Storage.Answer(0, "pic");
-        Assert.Equal(StorageResultCode.Success, f.Host.StepUntil(patient).Code);
+        Assert.Equal(StorageResultCode.Success, f.Host.StepUntil(patient, 10_000, OffLoop.Allowance).Code);
 
         var lonely = f.Load("https://cdn.example.com/other.png", timeout: 1);
         f.Host.StepSeconds(1.2);
-        Assert.Equal(StorageResultCode.Timeout, f.Host.StepUntil(lonely, maxFrames: 0).Code);
-        f.Host.StepUntil(() => f.Storage.DownloadsInFlight == 0);
+        Assert.Equal(StorageResultCode.Timeout, f.Host.StepUntil(lonely, maxFrames: 0, OffLoop.Allowance).Code);
+        f.Host.StepUntil(() => f.Storage.DownloadsInFlight == 0, 10_000, OffLoop.Allowance);
         Assert.True(f.Storage.Downloads[1].Token.IsCancellationRequested);
     }
 
@@ -114,7 +115,7 @@ public class RemoteStorageTests
         f.Host.Step(595);
         Assert.False(load.IsCompleted);
         f.Host.Step(10);
-        Assert.Equal(StorageResultCode.Timeout, f.Host.StepUntil(load, maxFrames: 0).Code);
+        Assert.Equal(StorageResultCode.Timeout, f.Host.StepUntil(load, maxFrames: 0, OffLoop.Allowance).Code);
     }
 
     [Fact]
@@ -125,15 +126,15 @@ public class RemoteStorageTests
         f.Storage.Throw = true;
         var a = f.Load(Url, timeout: 0);
         var b = f.Load(Url, timeout: 0);
-        f.Host.StepUntil(Task.WhenAll(a, b), maxFrames: 30);
-        Assert.Equal((StorageResultCode.UnknownError, StorageResultCode.UnknownError), (f.Host.StepUntil(a).Code, f.Host.StepUntil(b).Code));
+        f.Host.StepUntil(Task.WhenAll(a, b), maxFrames: 30, OffLoop.Allowance);
+        Assert.Equal((StorageResultCode.UnknownError, StorageResultCode.UnknownError), (f.Host.StepUntil(a, 10_000, OffLoop.Allowance).Code, f.Host.StepUntil(b, 10_000, OffLoop.Allowance).Code));
 
         f.Storage.Throw = false;
         using var cancel = new CancellationTokenSource();
         var c = f.Load(Url, timeout: 0, cancel.Token);
         f.Host.Step();
         cancel.Cancel();
-        var canceled = f.Host.StepUntil(c);
+        var canceled = f.Host.StepUntil(c, 10_000, OffLoop.Allowance);
         Assert.Equal(StorageResultCode.Canceled, canceled.Code);
         canceled.Dispose();
     }
@@ -145,7 +146,7 @@ public class RemoteStorageTests
         var a = f.Load(Url);
         f.Host.Step();
         f.Storage.Answer(0, "pic");
-        var handle = f.Host.StepUntil(a);
+        var handle = f.Host.StepUntil(a, 10_000, OffLoop.Allowance);
         var content = handle.Value!;
         f.Storage.OnApplicationQuit();
         handle.Dispose();

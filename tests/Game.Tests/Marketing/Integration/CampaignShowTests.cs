@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Game.Analytics;
 using Game.Analytics.Drivers;
 using Game.Kernel.Profiles;
@@ -66,7 +67,7 @@ public sealed class CampaignShowTests
             var driver = new OrbenixDriver(config, Events);
             var analytics = new AnalyticsService(user, [driver], config, new AnalyticsProfile(), Profile);
             Service = new GetterService(Profile, analytics, new Game.Marketing.Integration.OrbenixConfig()) { SessionStarted = true };
-            Scope.Host.StepUntil(Scope.Host.Run(() => ServiceLoader.LoadAllAsync([driver, user, analytics, Service], false, default)));
+            Scope.Host.StepUntil(Scope.Host.Run(() => ServiceLoader.LoadAllAsync([driver, user, analytics, Service], false, default)), 10_000, OffLoop.Allowance);
         }
 
         public KernelScope Scope { get; } = new();

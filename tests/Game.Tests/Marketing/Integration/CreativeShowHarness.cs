@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Injection;
 using Engine.Objects;
 using Engine.Ui.Events;
@@ -50,6 +51,8 @@ public sealed class ScriptedCreativePanel : CreativePanel
     public void Buy(ProductDef product) => RaiseBuyProductClicked(product);
 
     public void CloseByPlayer() => HideByCloseButton();
+
+    public void CancelCloseButtonsDelay() => TryCancelCloseButtonsAnimation();
 }
 
 /// <summary>A loader of the scripted panel standing in the scene, with a download size and options of the test's choice.</summary>
@@ -147,7 +150,7 @@ public sealed class CreativeShowHarness : IDisposable
         List<Service> services = [driver, user, analytics, view, Spinner, Network];
         if (Purchases is not null) services.Add(Purchases);
         services.Add(Service);
-        Scope.Host.StepUntil(Scope.Host.Run(() => ServiceLoader.LoadAllAsync(services, false, default)));
+        Scope.Host.StepUntil(Scope.Host.Run(() => ServiceLoader.LoadAllAsync(services, false, default)), 10_000, OffLoop.Allowance);
     }
 
     public KernelScope Scope { get; } = new();

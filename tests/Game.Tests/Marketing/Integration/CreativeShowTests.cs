@@ -11,7 +11,6 @@ using Marketing.Client.Products;
 namespace Game.Tests.Marketing.Integration;
 
 /// <summary>Campaigns shown through their creative panels: preparation, the show and its close, purchases, swaps and live updates.</summary>
-[Collection(Game.Tests.Utilities.InputLockCollection.Name)]
 public sealed class CreativeShowTests
 {
     private const string Screen = "offer_screen";
@@ -131,7 +130,6 @@ public sealed class CreativeShowTests
 }
 
 /// <summary>The show of a creative: its close mapped to a result, the bonus processor's part, purchases, swaps and live updates.</summary>
-[Collection(Game.Tests.Utilities.InputLockCollection.Name)]
 public sealed class CreativeShowFlowTests
 {
     private const string Screen = "offer_screen";

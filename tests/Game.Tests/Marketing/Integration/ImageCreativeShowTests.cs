@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Injection;
 using Game.Kernel.Network;
 using Game.Kernel.Services;
@@ -39,7 +40,7 @@ public sealed class ImageCreativeShowTests
         var network = new NetworkService { ForceDisabled = true };
         var service = new ShowService(network);
         service.ConstructCampaigns(null, container);
-        f.Host.StepUntil(f.Host.Run(() => ServiceLoader.LoadAllAsync([network, service], false, default)));
+        f.Host.StepUntil(f.Host.Run(() => ServiceLoader.LoadAllAsync([network, service], false, default)), 10_000, OffLoop.Allowance);
 
         var campaign = new InAppCampaign
         {

@@ -14,7 +14,6 @@ using Marketing.Client.Creatives;
 namespace Game.Tests.Marketing.Integration;
 
 /// <summary>Interstitial campaigns over the ads stand-in: the checks, the splashes, the delayed shows and the countdown.</summary>
-[Collection(Game.Tests.Utilities.InputLockCollection.Name)]
 public sealed class InterstitialCampaignTests
 {
     private sealed class FixedNoAds(bool disabled) : INoAdsProvider

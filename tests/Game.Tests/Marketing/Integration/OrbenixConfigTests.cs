@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Game.Kernel.Config;
 using Game.Kernel.Services;
 using Game.Marketing.Integration;
@@ -58,7 +59,7 @@ public sealed class OrbenixConfigTests : IDisposable
         var remote = new MemoryRemoteConfig().Set(OrbenixConfig.RewardTimeoutFeature, 7.0);
         var section = new OrbenixConfig { DeepLinkExcludeLocal = ["local"] };
         var service = new RemoteConfigService([section], new JsonTextSerializer(), remote);
-        _h.Host.StepUntil(_h.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)));
+        _h.Host.StepUntil(_h.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)), 10_000, OffLoop.Allowance);
         Assert.Equal(7f, section.RewardTimeout);
         Assert.Null(section.DeepLinkExcludeList);
 

@@ -23,7 +23,8 @@ public sealed class OrbenixDebugPageTests
 
         public override ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent)
         {
-            Requests.Add((eventName, customParams));
+            // The parameters are lent for the call only, as to the SDK: keep a copy.
+            Requests.Add((eventName, customParams?.ToDictionary(p => p.Key, p => p.Value)));
             return null;
         }
     }

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Injection;
 using Engine.Loop;
 using Engine.Platform;
@@ -37,8 +38,8 @@ internal sealed class MarketingKernel : IDisposable
     public MarketingKernel(string context, Action<DiContainer>? bind = null, IReadOnlyDictionary<string, string>? contentFiles = null,
         IReadOnlyDictionary<string, string>? files = null)
     {
-        OrbenixInitializer.StartsSdk = true;
         Facade = new FacadeFixture(context: context, engineClock: true);
+        OrbenixInitializer.StartsSdk = true;
         var content = Path.Combine(Facade.Folder.Path, "content");
         File.WriteAllText(Path.Combine(content, "Wendrath-GPS.json"), context);
         foreach (var (path, text) in contentFiles ?? new Dictionary<string, string>())
@@ -98,7 +99,6 @@ internal sealed class MarketingKernel : IDisposable
         _context.Dispose();
         CoreLogger.UseInCurrentContext(null);
         Facade.Dispose();
-        OrbenixInitializer.StartsSdk = false;
     }
 
     private sealed class TestBindings(MarketingKernel kernel, Action<DiContainer>? bind) : Installer
@@ -169,7 +169,7 @@ public sealed class OrbenixInitializerTests
         using var again = new ContainerContext();
         again.Run(new Game.Tests.Kernel.KernelTestInstaller(), new Game.Tests.Kernel.ConfigTestInstaller(), new Game.Tests.Kernel.MarketingTestInstaller());
         var services = again.Container.ResolveAll<Service>();
-        k.Host.StepUntil(k.Host.Run(() => ServiceLoader.LoadAllAsync(services, true, default)), 100_000);
+        k.Host.StepUntil(k.Host.Run(() => ServiceLoader.LoadAllAsync(services, true, default)), 100_000, OffLoop.Allowance);
         Assert.Equal(ServiceState.Ready, again.Container.Resolve<OrbenixInitializer>().State);
         Assert.Equal(-1, again.Container.Resolve<OrbenixInitializer>().Session.Value);
         Assert.Equal(1, k.LaunchesTracked);
@@ -238,34 +238,29 @@ public sealed class OrbenixInitializerTests
     [Fact]
     public void ARemovedOfferNoLongerCountsAsSeenAndTheDebugBatchingReachesTheSdk()
     {
-        // The preference store is the process's; this collection runs alone, so a store of the test's own is safe.
-        var previousStore = KeyValueStore.Current;
-        KeyValueStore.Current = new MemoryKeyValueStore();
-        var prefs = new Prefs("DebugMenu");
-        prefs.SetString(DebugOrbenixAnalyticsInitializer.OrbenixAnalyticsGroupSizeCurrent, "5");
-        prefs.SetString(DebugOrbenixAnalyticsInitializer.OrbenixAnalyticsSyncIntervalCurrent, "30");
-        try
+        // The game's preference store, one of the test's, holds the debug menu's batching before the start-up reads it.
+        using var k = new MarketingKernel(Features, bind: _ =>
         {
-            using var k = new MarketingKernel(Features).Load();
-            k.Host.Step(2);
-            Assert.Contains(k.Lines.Texts, l => l.EndsWith("TweakAnalyticsConfig with params: GroupSize:5 SyncInterval:30", StringComparison.Ordinal));
+            KeyValueStore.Current = new MemoryKeyValueStore();
+            var prefs = new Prefs("DebugMenu");
+            prefs.SetString(DebugOrbenixAnalyticsInitializer.OrbenixAnalyticsGroupSizeCurrent, "5");
+            prefs.SetString(DebugOrbenixAnalyticsInitializer.OrbenixAnalyticsSyncIntervalCurrent, "30");
+        });
+        k.Load();
+        k.Host.Step(2);
+        Assert.Contains(k.Lines.Texts, l => l.EndsWith("TweakAnalyticsConfig with params: GroupSize:5 SyncInterval:30", StringComparison.Ordinal));
 
-            var offer = JsonFacade.DeserializeObject<LtoInfo>(
-                """{"campaign_name":"flash","spot":"main_screen","start_time":"2025-01-01T10:00:00Z","end_time":"2025-01-02T10:00:00Z"}""")!;
-            var profile = k.Get<CommonProfile>();
-            profile.ViewedLimitedTimeOffer.Add(offer.GetOfferKey());
-            profile.ViewedLimitedTimeOffer.Add("other_offer_key");
-            var other = JsonFacade.DeserializeObject<LtoInfo>(
-                """{"campaign_name":"sale","spot":"shop","start_time":"2025-01-01T10:00:00Z","end_time":"2025-01-02T10:00:00Z"}""")!;
-            OrbenixManager.Lto.Replay([offer]);
-            OrbenixManager.Lto.Replay([other]);
-            k.Host.Step(2);
-            Assert.Equal(["other_offer_key"], profile.ViewedLimitedTimeOffer);
-        }
-        finally
-        {
-            KeyValueStore.Current = previousStore;
-        }
+        var offer = JsonFacade.DeserializeObject<LtoInfo>(
+            """{"campaign_name":"flash","spot":"main_screen","start_time":"2025-01-01T10:00:00Z","end_time":"2025-01-02T10:00:00Z"}""")!;
+        var profile = k.Get<CommonProfile>();
+        profile.ViewedLimitedTimeOffer.Add(offer.GetOfferKey());
+        profile.ViewedLimitedTimeOffer.Add("other_offer_key");
+        var other = JsonFacade.DeserializeObject<LtoInfo>(
+            """{"campaign_name":"sale","spot":"shop","start_time":"2025-01-01T10:00:00Z","end_time":"2025-01-02T10:00:00Z"}""")!;
+        OrbenixManager.Lto.Replay([offer]);
+        OrbenixManager.Lto.Replay([other]);
+        k.Host.Step(2);
+        Assert.Equal(["other_offer_key"], profile.ViewedLimitedTimeOffer);
     }
 
     [Fact]
@@ -303,7 +298,6 @@ public sealed class OfflineAppStartTests
     [Fact]
     public void AFreshStartWithoutNetworkRunsThePackagedContextAndItsSessionStartLaunchesTheOffer()
     {
-        OrbenixInitializer.StartsSdk = true;
         var data = Path.Combine(Path.GetTempPath(), "harlune-offline-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -314,6 +308,7 @@ public sealed class OfflineAppStartTests
                 ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory),
                 Network = new FakeNetworkReachability { Reachability = NetworkReachability.NotReachable },
             });
+            OrbenixInitializer.StartsSdk = true;
             scope.Host.ThrowOnLoggedExceptions = false;
             var added = new List<LtoInfo>();
             OrbenixManager.Lto.OnAdded += added.Add;
@@ -339,7 +334,6 @@ public sealed class OfflineAppStartTests
         finally
         {
             OrbenixManager.ShutDown();
-            OrbenixInitializer.StartsSdk = false;
             try { Directory.Delete(data, true); }
             catch (IOException) { }
         }

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Game.Analytics;
 using Game.Analytics.Drivers;
 using Game.Kernel.Lifecycle;
@@ -63,7 +64,7 @@ internal sealed class ServiceHarness : IDisposable
         Modules = new Game.Kernel.Modules.ModuleHistory(null, Profile);
         Service = new ScriptedOrbenixService(Campaigns, Facade, Profile, Analytics, Modules) { SessionStarted = true };
         Service.ConstructCampaigns(null, AppContainer);
-        Scope.Host.StepUntil(Scope.Host.Run(() => ServiceLoader.LoadAllAsync([driver, user, Analytics, Service], false, default)));
+        Scope.Host.StepUntil(Scope.Host.Run(() => ServiceLoader.LoadAllAsync([driver, user, Analytics, Service], false, default)), 10_000, OffLoop.Allowance);
     }
 
     public KernelScope Scope { get; } = new();
@@ -78,7 +79,7 @@ internal sealed class ServiceHarness : IDisposable
 
     public IEnumerable<string> Errors => Scope.Lines.Entries.Where(e => e.Type == Game.Kernel.Logging.CoreLogType.Error).Select(e => e.Line);
 
-    public T Run<T>(Func<Task<T>> run) => Scope.Host.StepUntil(Scope.Host.Run(run));
+    public T Run<T>(Func<Task<T>> run) => Scope.Host.StepUntil(Scope.Host.Run(run), 10_000, OffLoop.Allowance);
 
     public void Dispose()
     {
@@ -118,7 +119,7 @@ public sealed class OrbenixServiceTests
         Assert.False(first.IsCompleted);
 
         release.SetResult(CampaignResult.Applied);
-        Assert.Equal(CampaignResult.Applied, h.Scope.Host.StepUntil(first));
+        Assert.Equal(CampaignResult.Applied, h.Scope.Host.StepUntil(first, 10_000, OffLoop.Allowance));
         Assert.False(h.Service.AnyCampaignInProgress);
         Assert.Equal("", h.Service.GetActiveCampaignsInfo());
         Assert.Contains(h.Scope.Lines.Keys, k => k == ("last_campaign_info", "InAppCampaign shop_offer finished"));
@@ -190,7 +191,7 @@ public sealed class OrbenixServiceTests
         Assert.Contains(h.Scope.Lines.Texts, l => l.EndsWith("Track impression fail for late_inter (Interstitial) because another campaign with the same type stated", StringComparison.Ordinal));
 
         show.SetResult(CampaignResult.Applied);
-        h.Scope.Host.StepUntil(keeping);
+        h.Scope.Host.StepUntil(keeping, 10_000, OffLoop.Allowance);
         Assert.DoesNotContain(h.Scope.Lines.Texts, l => l.Contains("Postprocessor for campaign late_inter", StringComparison.Ordinal));
         Assert.DoesNotContain("interstitial_showed", h.Campaigns.Spots);
     }
@@ -204,7 +205,7 @@ public sealed class OrbenixServiceTests
         var keeping = h.Scope.Host.Run(() => h.Service.Delay("level_end", delayed, show.Task));
         h.Scope.Host.Step();
         show.SetResult(CampaignResult.Applied);
-        h.Scope.Host.StepUntil(keeping);
+        h.Scope.Host.StepUntil(keeping, 10_000, OffLoop.Allowance);
         Assert.Empty(h.Service.Delayed);
         var (spot, parameters) = Assert.Single(h.Campaigns.Requests);
         Assert.Equal("interstitial_showed", spot);
@@ -339,7 +340,7 @@ public sealed class OrbenixServiceTests
         Assert.NotNull(h.Profile.PauseTime);
         Assert.Single(h.Scope.Lines.Texts, l => l.Contains(idle, StringComparison.Ordinal));
         release.SetResult(CampaignResult.Showed);
-        h.Scope.Host.StepUntil(run);
+        h.Scope.Host.StepUntil(run, 10_000, OffLoop.Allowance);
     }
 
     [Fact]
@@ -386,7 +387,7 @@ public sealed class OrbenixServiceSyncTests
     public void AnEnvironmentChangeAndTheNetworkComingBackEachMakeTheServerSeeAContextRequest()
     {
         using var f = new Game.Tests.Marketing.Campaigns.FacadeFixture();
-        var server = f.Host.StepUntil(Task.Run(TestSupport.Loopback.LoopbackServer.StartAsync));
+        var server = f.Host.StepUntil(Task.Run(TestSupport.Loopback.LoopbackServer.StartAsync), 10_000, OffLoop.Allowance);
         try
         {
             global::Marketing.Client.Server.EndpointSettings.Current = new global::Marketing.Client.Server.EndpointSettings
@@ -394,7 +395,7 @@ public sealed class OrbenixServiceSyncTests
             var loaded = 0;
             OrbenixManager.OnConfigLoaded += () => loaded++;
             OrbenixManager.Initialize(Game.Tests.Marketing.Campaigns.FacadeFixture.Config(global::Marketing.Client.Core.Environment.Production));
-            f.Host.StepUntil(() => loaded == 1);
+            f.Host.StepUntil(() => loaded == 1, 10_000, OffLoop.Allowance);
             int Contexts() => server.Methods.Count(m => m == "getContext");
             var before = Contexts();
 
@@ -402,22 +403,22 @@ public sealed class OrbenixServiceSyncTests
             var profile = new CommonProfile();
             var network = new Game.Kernel.Network.NetworkService();
             var service = new OrbenixService(profile: profile, network: network);
-            f.Host.StepUntil(f.Host.Run(() => ServiceLoader.LoadAllAsync([network, service], false, default)));
-            f.Host.StepUntil(() => loaded == 2);
+            f.Host.StepUntil(f.Host.Run(() => ServiceLoader.LoadAllAsync([network, service], false, default)), 10_000, OffLoop.Allowance);
+            f.Host.StepUntil(() => loaded == 2, 10_000, OffLoop.Allowance);
             Assert.Equal(global::Marketing.Client.Core.Environment.Staging, OrbenixManager.Environment);
             Assert.Equal(before + 1, Contexts());
 
             f.Host.Network!.Reachability = Engine.Platform.NetworkReachability.NotReachable;
-            f.Host.StepUntil(() => network.Reachability.Value == Game.Kernel.Network.NetworkService.NetworkState.NotReachable, 100_000);
+            f.Host.StepUntil(() => network.Reachability.Value == Game.Kernel.Network.NetworkService.NetworkState.NotReachable, 100_000, OffLoop.Allowance);
             f.Host.Network.Reachability = Engine.Platform.NetworkReachability.ReachableViaLocalAreaNetwork;
-            f.Host.StepUntil(() => loaded == 3, 100_000);
+            f.Host.StepUntil(() => loaded == 3, 100_000, OffLoop.Allowance);
             Assert.Equal(before + 2, Contexts());
             service.Dispose();
             network.Dispose();
         }
         finally
         {
-            f.Host.StepUntil(server.DisposeAsync().AsTask());
+            f.Host.StepUntil(server.DisposeAsync().AsTask(), 10_000, OffLoop.Allowance);
         }
     }
 }
@@ -443,7 +444,7 @@ public sealed class OrbenixServicePurchaseTests
         handler.Initialize();
         var campaigns = new ScriptedCampaigns();
         var service = new ScriptedOrbenixService(campaigns, null, h.Wallet.Common, null, h.Modules, h.Service, handler) { SessionStarted = true };
-        h.Host.StepUntil(h.Host.Run(() => ServiceLoader.LoadAllAsync([service], false, default)));
+        h.Host.StepUntil(h.Host.Run(() => ServiceLoader.LoadAllAsync([service], false, default)), 10_000, OffLoop.Allowance);
 
         var pack = Game.Tests.Economy.Purchases.PurchasesHarness.CoinPack("coins_1", 100);
         var inApp = new InAppCampaign { Name = "shop_offer", Creative = new NoUiCreative() };
@@ -465,7 +466,7 @@ public sealed class OrbenixServicePurchaseTests
         Assert.Equal(("open_shop", "shop_offer", "0.99", "USD"), (sold.Placement, sold.Campaign?.Name, sold.FullPriceString, sold.Currency));
 
         foreach (var hold in holds.Values) hold.SetResult(CampaignResult.Applied);
-        h.Host.StepUntil(Task.WhenAll(bundleRun, shopRun));
+        h.Host.StepUntil(Task.WhenAll(bundleRun, shopRun), 10_000, OffLoop.Allowance);
         h.Answer(h.Buy(pack), Engine.Platform.Store.StorePurchaseAnswer.Buy);
         Assert.Equal(("", (ICampaign?)null), (recorder.Applied[1].Placement, recorder.Applied[1].Campaign));
         service.Dispose();

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Objects;
 using Engine.Platform;
 using Engine.Platform.Store;
@@ -41,7 +42,6 @@ public sealed class ProductService(PurchasesService? purchases = null, PurchaseH
     public Task<CampaignResult> Run(DeepLinkCampaign campaign) => ShowDeepLinkCampaignAsync("session_start", "", campaign, null, default);
 }
 
-[Collection(Game.Tests.Utilities.InputLockCollection.Name)]
 public sealed class ProductGetterTests
 {
     private sealed class StoreRoad : IDisposable
@@ -234,7 +234,7 @@ public sealed class ProductGetterTests
             _stack = new PlatformNavigationStack(A.Host.Runtime);
             var view = SceneSystemView.Create();
             Spinner = SceneSystemView.Spinner(view, _stack);
-            A.Host.StepUntil(A.Host.Run(() => ServiceLoader.LoadAllAsync([view, Spinner], false, default)));
+            A.Host.StepUntil(A.Host.Run(() => ServiceLoader.LoadAllAsync([view, Spinner], false, default)), 10_000, OffLoop.Allowance);
             A.Start();
             Service = new ProductService(mediator: A.Mediator, network: A.Network, profile: A.Wallet.Common, analytics: A.Analytics.Service);
             Service.ConstructCampaigns(null, null, Spinner);

@@ -8,7 +8,6 @@ using Game.Pet.Shell.Scenes;
 namespace Game.Tests.Pet.Ar;
 
 /// <summary>The AR session loader over the permission stand-in's states, with the popups behind their loaders.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class ARControllerLoaderTests : IDisposable
 {
     private readonly ArPermissionHarness _h = new();

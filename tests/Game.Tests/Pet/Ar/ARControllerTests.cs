@@ -16,7 +16,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Ar;
 
 /// <summary>The AR scene's controller on the headless host with synthetic point clouds, stepping the fake frame clock.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class ARControllerTests : IDisposable
 {
     private const string LongIdle = "Clips/ZadarSounds.long";

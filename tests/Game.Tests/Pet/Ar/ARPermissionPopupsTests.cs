@@ -5,7 +5,6 @@ using Game.Ui.Panels;
 namespace Game.Tests.Pet.Ar;
 
 /// <summary>The three camera-permission popups, shown from their templates and closed each way.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class ARPermissionPopupsTests : IDisposable
 {
     private readonly ArPermissionHarness _h = new();

@@ -15,7 +15,6 @@ using MainThread = Utilities.Core.MainThread;
 namespace Game.Tests.Pet.Ar;
 
 /// <summary>The room camera controller over the player's pet, with camera graphs defined here, on the headless host.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class ARRoomCameraControllerTests : IDisposable
 {
     private static readonly string Animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");

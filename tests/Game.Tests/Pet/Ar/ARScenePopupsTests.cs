@@ -13,7 +13,6 @@ using static Game.Tests.Pet.BootedPetGame;
 namespace Game.Tests.Pet.Ar;
 
 /// <summary>The booted pet game with a daily reward due: the room's popovers stay out of the AR scene and wait for the room.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class ARScenePopupsTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-ar-popups-" + Guid.NewGuid().ToString("N"));
@@ -54,8 +53,7 @@ public sealed class ARScenePopupsTests : IDisposable
     [Fact]
     public void The_development_start_into_AR_waits_for_a_popup_over_the_room_to_close()
     {
-        ARDevelopmentStart.IsRequested = true;
-        using var scope = Boot(_data);
+        using var scope = Boot(_data, _ => ARDevelopmentStart.IsRequested = true);
         var host = scope.Host;
         NativePermissionActivityStandIn.Of(host.Runtime).SetState(NativePermissionKind.Camera, NativePermissionState.Granted);
         DailyRewardManager.Instance!.TryShowDailyReward(true, CampaignType.Mixed);

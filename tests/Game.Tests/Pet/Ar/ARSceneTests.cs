@@ -13,7 +13,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Ar;
 
 /// <summary>The AR scene as the pet game builds it, on the headless host with the simulated AR session and a scripted phone.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class ARSceneTests : IDisposable
 {
     private static readonly string Animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");

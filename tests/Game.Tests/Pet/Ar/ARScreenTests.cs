@@ -8,7 +8,6 @@ using Game.Pet.Shell.Scenes;
 namespace Game.Tests.Pet.Ar;
 
 /// <summary>The AR screen from its template over a live AR controller whose searches end after their search time.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class ARScreenTests : IDisposable
 {
     private const string Key = "Test/ARScreen";

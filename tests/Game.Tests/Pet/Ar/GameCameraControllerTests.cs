@@ -18,7 +18,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Ar;
 
 /// <summary>The AR camera controller over the player's pet and a scripted scene controller, with the mouse driving the game's pointer gestures.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class GameCameraControllerTests : IDisposable
 {
     private static readonly string Animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");

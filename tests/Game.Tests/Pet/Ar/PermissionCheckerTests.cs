@@ -5,7 +5,6 @@ using Game.Utilities;
 namespace Game.Tests.Pet.Ar;
 
 /// <summary>The native permission bridge over the activity stand-in: queries, requests, answer messages, the settings page and the simulated answers.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class PermissionCheckerTests : IDisposable
 {
     private readonly ArPermissionHarness _h = new();

@@ -7,7 +7,6 @@ using Game.Ui.Panels;
 namespace Game.Tests.Pet.Ar;
 
 /// <summary>The permission manager's flows over the bridge, the activity stand-in and the popups.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class PermissionManagerTests : IDisposable
 {
     private readonly ArPermissionHarness _h = new();

@@ -14,7 +14,6 @@ namespace Game.Tests.Pet.Minigames;
 
 /// <summary>The booted pet game going from the room into the teeth minigame, the minigame hub or the puzzle and back: the room's pet rests meanwhile, and
 /// the development version label keeps off the minigame's instrument tray.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class MiniGameScenesTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-minigame-scenes-" + Guid.NewGuid().ToString("N"));

@@ -8,7 +8,6 @@ using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Model;
 
-[Collection(CoreBridgeCollection.Name)]
 public sealed class AnimalInfoTests : IDisposable
 {
     private readonly PetHarness _h = new();
@@ -39,6 +38,20 @@ public sealed class AnimalInfoTests : IDisposable
         Animal.AnimalLevel = 2;
         Animal.AddStarsAndHappiness(HappinessType.Toilet, 2);
         Assert.Equal(0.6666667f, Animal.GetHappinessValue(HappinessType.Toilet));
+    }
+
+    [Theory]
+    // level, maximum stars, value after a 2-star care action from empty
+    [InlineData(0, 1, 1f)]
+    [InlineData(1, 2, 1f)]
+    [InlineData(2, 3, 0.6666667f)]
+    [InlineData(7, 3, 0.6666667f)]
+    public void The_level_sets_the_maximum_stars_of_a_need_and_so_its_share_per_star(int level, int maxStars, float value)
+    {
+        Animal.AnimalLevel = level;
+        Assert.Equal(maxStars, Animal.GetMaxStars());
+        Animal.AddStarsAndHappiness(HappinessType.Toilet, 2);
+        Assert.Equal((Math.Min(2, maxStars), value), (Animal.GetStars(HappinessType.Toilet), Animal.GetHappinessValue(HappinessType.Toilet)));
     }
 
     [Fact]

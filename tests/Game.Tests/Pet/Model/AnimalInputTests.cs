@@ -14,7 +14,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Model;
 
 /// <summary>The player's touches on the pet made from the controller template, seen by the room camera, through the game's pointer gestures.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class AnimalInputTests : IDisposable
 {
     private static readonly string Animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");
@@ -191,6 +190,10 @@ public sealed class AnimalInputTests : IDisposable
         var pet = Pet();
         var input = Input;
         var body = On(input.m_body!);
+        // A finger held on the pet in the room also steers its walk, which makes pet input ignore drags: the rub is
+        // tested with the walk switched off, as it is while a panel shows.
+        Settle();
+        pet.AnimalRoomLocomotion!.Enabled = false;
         Rub(body, 90);
         Assert.Equal(AnimalBehaviourType.ScratchTummy, MainManager.Instance.AnimalManager.PlayerCurrentBehType);
         Assert.False(input.m_head!.Enabled || input.m_body!.Enabled || input.m_foots!.Enabled);

@@ -9,7 +9,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Model;
 
 /// <summary>The loader that puts the player's pet into a scene.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class AnimalLoaderTests : IDisposable
 {
     private static readonly string Animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");

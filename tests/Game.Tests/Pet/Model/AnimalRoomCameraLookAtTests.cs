@@ -15,7 +15,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Model;
 
 /// <summary>The room camera following the steered pet, on the headless host.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class AnimalRoomCameraLookAtTests : IDisposable
 {
     private static readonly string Animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");

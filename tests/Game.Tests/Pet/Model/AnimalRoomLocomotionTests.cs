@@ -14,7 +14,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Model;
 
 /// <summary>Steering the player's pet across a room floor with scripted fingers, and its walk home.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class AnimalRoomLocomotionTests : IDisposable
 {
     private static readonly string Animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");

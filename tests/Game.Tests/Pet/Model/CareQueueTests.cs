@@ -13,7 +13,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Model;
 
 /// <summary>The care-task queue driving the player's pet made from the controller template.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class CareQueueTests : IDisposable
 {
     private static readonly string Animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");

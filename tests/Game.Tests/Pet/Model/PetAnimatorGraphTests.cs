@@ -11,7 +11,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Model;
 
 /// <summary>The pet's animator graph: the names the behaviours and the HUD rely on, and scripted runs of it on a real model.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class PetAnimatorGraphTests : IDisposable
 {
     private static readonly string GraphPath = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators", "Pet.json");

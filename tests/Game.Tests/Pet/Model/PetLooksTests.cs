@@ -12,7 +12,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Model;
 
 /// <summary>The placeholder pet as the catalogue hands it out: its identifier, its looks and its dirt.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class PetLooksTests : IDisposable
 {
     private static readonly int MainTexId = Material.PropertyToID("_MainTex");

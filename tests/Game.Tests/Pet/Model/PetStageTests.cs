@@ -9,7 +9,6 @@ using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Model;
 
-[Collection(CoreBridgeCollection.Name)]
 public sealed class PetStageTests : IDisposable
 {
     private readonly KernelScope _scope = new(new RuntimeOptions { ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });

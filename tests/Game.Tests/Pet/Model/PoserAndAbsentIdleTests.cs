@@ -12,7 +12,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Model;
 
 /// <summary>The posed copy of the player's pet and the idle for an absent player, on the pet made from the controller template.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class PoserAndAbsentIdleTests : IDisposable
 {
     private static readonly string Animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");

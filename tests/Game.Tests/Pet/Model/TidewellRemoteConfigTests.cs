@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using System.Reflection;
 using Engine.Assets;
 using Engine.Loop;
@@ -25,7 +26,7 @@ public sealed class TidewellRemoteConfigTests
     private static RemoteConfigService Load(KernelScope scope, TidewellRemoteConfig section, MemoryRemoteConfig remote)
     {
         var service = new RemoteConfigService([section], new JsonTextSerializer(), remote);
-        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)));
+        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)), 10_000, OffLoop.Allowance);
         return service;
     }
 
@@ -146,7 +147,7 @@ public sealed class TidewellRemoteConfigTests
         using var scope = new KernelScope(new RuntimeOptions { ContentDirectory = content });
         var section = new TidewellRemoteConfig();
         var service = new ConfigService([section]) { UseOverrideFiles = false };
-        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)));
+        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)), 10_000, OffLoop.Allowance);
 
         Assert.Empty(scope.Lines.Exceptions);
         Assert.DoesNotContain(scope.Lines.Entries, e => e.Type != Game.Kernel.Logging.CoreLogType.Log);

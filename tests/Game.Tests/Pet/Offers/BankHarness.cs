@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Injection;
 using Engine.Loop;
 using Engine.Objects;
@@ -47,18 +48,18 @@ public sealed class BankHarness : IDisposable
             installer.OfflineCampaigns = Campaigns;
         });
         Host.Runtime.Scenes.LoadScene(StarterScene.Name);
-        Host.StepUntil(() => Launcher.IsInited && MainManager.Instance?.Token is not null && Loaded(SceneNames.UnpackBox), 200_000);
+        Host.StepUntil(() => Launcher.IsInited && MainManager.Instance?.Token is not null && Loaded(SceneNames.UnpackBox), 200_000, OffLoop.Allowance);
         _app = booted!;
         // The pet is unboxed: the room plays.
         Profile.Instance.AccountSettings.IsUnpacking.Value = true;
         var token = MainManager.Instance.Token!;
         token.Finish(ScenesToken.Kind.FirstLevel);
-        Host.StepUntil(() => MainManager.Instance.Token is { } next && !ReferenceEquals(next, token) && Loaded(SceneNames.Denhall), 20_000);
+        Host.StepUntil(() => MainManager.Instance.Token is { } next && !ReferenceEquals(next, token) && Loaded(SceneNames.Denhall), 20_000, OffLoop.Allowance);
         Host.Step(3);
         Container = _app.GameObject.Scene.FindFirstComponentOfType<SceneContext>()!.Container;
         // The store starts with the first fetch of products, as the marketing context's fetch at start-up does.
         var products = ((ICampaignWithProducts)TidewellOrbenixMoq.ForGame().CampaignFor("open_bank", null, true)!).Products.ToArray();
-        Host.StepUntil(Host.Run(() => Bridge.PurchasesService.FetchProductsAsync((IReadOnlyCollection<global::Marketing.Client.Products.ProductDef>)products, default, 10f)), 5_000);
+        Host.StepUntil(Host.Run(() => Bridge.PurchasesService.FetchProductsAsync((IReadOnlyCollection<global::Marketing.Client.Products.ProductDef>)products, default, 10f)), 5_000, OffLoop.Allowance);
         Host.StepUntil(() => Bridge.PurchaseManager.IsInited, 2_000);
         Host.Step(3);
         Store.Policy = StorePurchasePolicy.Ask;

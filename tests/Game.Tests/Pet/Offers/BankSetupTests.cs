@@ -9,7 +9,6 @@ using Marketing.Client.Products;
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>What the bank shows and does by the player's state and the remote switches, and its subscription cell.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class BankSetupTests : IDisposable
 {
     private readonly BankHarness _h = new();
@@ -62,10 +61,12 @@ public sealed class BankSetupTests : IDisposable
     }
 
     [Fact]
-    public void A_bought_subscription_hides_the_bank()
+    public void A_bought_subscription_hides_the_bank_and_switches_its_goods_on()
     {
         _h.OpenBank();
-        var bank = _h.Bank!;
+        Assert.NotNull(_h.Bank);
+        var settings = _h.Bridge.SubscribeSettings;
+        Assert.False(settings.IsFoodActive.Value || settings.IsToyActive.Value);
         var subscription = new SubscriptionCampaign
         {
             Name = "sub", Creative = new NoUiCreative(),
@@ -74,7 +75,12 @@ public sealed class BankSetupTests : IDisposable
         var run = _h.Host.Run(() => _h.Bridge.OrbenixService.RequestCampaignAsync(new Game.Marketing.Integration.CampaignHandle("test", subscription, null), default));
         _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null, 5_000);
         _h.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
-        _h.Host.StepUntil(() => _h.Bank is null, 5_000);
+        _h.Host.StepUntil(() => _h.Bank is null || run.IsCompleted, 5_000);
+        _h.Settle();
+
+        Assert.Null(_h.Bank);
+        // The subscription's goods: free food and toys while it runs.
+        Assert.True(settings.IsFoodActive.Value && settings.IsToyActive.Value);
     }
 
     [Fact]

@@ -8,7 +8,6 @@ using Marketing.Client.Products;
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>The coin bank opened through "open_bank" in the booted development build, with the offline "editor_bank" campaign on the store stand-in.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class BankTests : IDisposable
 {
     private readonly BankHarness _h = new();
@@ -36,6 +35,40 @@ public sealed class BankTests : IDisposable
             bank.BankPurchaseItems.Select(c => c.BankItemInfo!).ToList(), id => (float)_h.Bridge.PurchaseManager.GetProductPrice(id)) : 0, 3);
     }
 
+    [Fact]
+    public void Profit_badges_compare_with_the_cheapest_pack_or_show_the_campaigns_figure_clear_of_the_price_buttons()
+    {
+        static InAppProduct Pack(string id, int coins, int? percent)
+        {
+            var bonus = new Dictionary<string, object?> { ["quantity"] = coins, ["profit_percent"] = true };
+            if (percent is { } p) bonus["profit_percent_value"] = p;
+            return new InAppProduct(id, true, context: new Dictionary<string, object?>
+            {
+                ["items"] = new List<object?> { new Dictionary<string, object?> { ["bonus"] = "coins", ["count"] = coins } },
+                ["bonuses"] = new List<object?> { bonus },
+            });
+        }
+        _h.Campaigns.Answers["open_bank"] = () => new MixedCampaign
+        {
+            Name = "packs", Creative = new global::Marketing.Client.Creatives.CustomCreative { ScreenId = "bank" },
+            // 1000 coins for 0.99 is the reference; 5000 for 3.99 gives a quarter more per unit; the last names its own figure.
+            Products = [Pack("gp_tidewell_shop_coins_1", 1000, null), Pack("gp_tidewell_shop_coins_4", 5000, null), Pack("gp_tidewell_shop_coins_9", 5500, 40)],
+        };
+        _h.OpenBank();
+        var cells = _h.Bank!.BankPurchaseItems;
+        string? Badge(BankPurchaseItem c) => c._profitPercentageText!.GameObject.ActiveSelf ? c._profitPercentageText.Text : null;
+        Assert.Null(Badge(cells[0]));
+        Assert.Contains("25", Badge(cells[1]));
+        Assert.Contains("40", Badge(cells[2]));
+        foreach (var cell in cells.Skip(1))
+        {
+            var badge = Game.Tests.Pet.ScreenTapRects.Of(cell._profitPercentageText!.Transform.Parent!.GameObject);
+            var button = Game.Tests.Pet.ScreenTapRects.Of(cell._button!.GameObject);
+            var count = Game.Tests.Pet.ScreenTapRects.Of(cell._plateText!.GameObject);
+            Assert.True(badge.Right <= button.Left && count.Right <= badge.Left, badge + " " + button + " " + count);
+        }
+    }
+
     public static TheoryData<string, float[], float> References => new()
     {
         // The first of two equal lowest prices is the reference.
@@ -57,7 +90,7 @@ public sealed class BankTests : IDisposable
     }
 
     [Fact]
-    public void A_pack_priced_zero_shows_no_badge()
+    public void A_bank_whose_pack_the_store_does_not_know_is_not_shown()
     {
         _h.Campaigns.Answers["open_bank"] = () => new MixedCampaign
         {
@@ -67,9 +100,27 @@ public sealed class BankTests : IDisposable
                 ["bonuses"] = new List<object?> { new Dictionary<string, object?> { ["quantity"] = 100, ["profit_percent"] = true } },
             })],
         };
+        // Its buy button would sell nothing: the offer stays away, and the log says why.
+        Assert.Equal(Game.Marketing.Integration.CampaignResult.Failed, _h.Host.StepUntil(_h.OpenBank(), 20_000));
+        Assert.NotEqual(Game.Ui.Panels.Panel.PanelState.Show, _h.Bank?.State.CurrentValue);
+        Assert.Contains(_h.Lines, l => l.Contains("does not know its product unknown_pack"));
+    }
+
+    [Fact]
+    public void A_pack_the_store_has_not_described_yet_is_asked_for_before_the_bank_opens()
+    {
+        // The start asked the store for the bank's shipped packs only; this product is in the store's catalogue.
+        Assert.False(_h.Bridge.PurchasesService.HasProducts("purlow_noads_4"));
+        _h.Campaigns.Answers["open_bank"] = () => new MixedCampaign
+        {
+            Name = "later", Creative = new global::Marketing.Client.Creatives.CustomCreative { ScreenId = "bank" },
+            Products = [new InAppProduct("purlow_noads_4", false)],
+        };
         _h.OpenBank();
         var cell = Assert.Single(_h.Bank!.BankPurchaseItems);
-        Assert.False(cell._profitPercentageText!.GameObject.ActiveSelf);
+        var price = _h.Bridge.PurchaseManager.GetProductPriceAddCurrency("purlow_noads_4");
+        Assert.False(string.IsNullOrEmpty(price));
+        Assert.Contains(price, cell._buttonText!.Text);
     }
 
     [Fact]

@@ -9,7 +9,6 @@ using Marketing.Client.Products;
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>The bank's video cells in the booted room: free coins per day and the offers counted over several videos.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class BankVideoCellsTests : IDisposable
 {
     private readonly BankHarness _h = new();

@@ -16,7 +16,6 @@ using R3;
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>The creatives that open the game's own popovers, shown over the pet model with those popovers' loaders.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class EntryCreativesTests : IDisposable
 {
     private readonly PromoHarness _h = new();
@@ -29,7 +28,7 @@ public sealed class EntryCreativesTests : IDisposable
     {
         _quests = _h.Loader<DailyQuestsPopover>(PlaceholderPanelTemplate.Register<DailyQuestsPopover>(_h.Pet.Catalog, "TestDailyQuests"));
         _daily = _h.Loader<DailyRewardsPopover>(DailyRewardsPopoverTemplate.Register(_h.Pet.Catalog));
-        _happiness = _h.Loader<HappinessActionFinishedPopover>(PlaceholderPanelTemplate.Register<HappinessActionFinishedPopover>(_h.Pet.Catalog, "TestHappiness"));
+        _happiness = _h.Loader<HappinessActionFinishedPopover>(SmallPopoversTemplate.RegisterHappinessActionFinished(_h.Pet.Catalog));
         _h.Container.BindInstance<IPanel<HappinessActionFinishedPopover>>(_happiness);
         _queue = new PanelsManager(_h.Panels);
     }
@@ -99,7 +98,11 @@ public sealed class EntryCreativesTests : IDisposable
         var result = _h.Show(creative, Campaign("happiness_action_finished"));
         _h.Pet.Host.StepUntil(() => _happiness.State.CurrentValue == PanelLoaderState.Showing);
         Assert.False(result.IsCompleted);
-        _happiness.Panel!.CloseButtons[0].OnClick.Invoke();
+        // The popover thanks the player; its "OK" closes it.
+        var popover = _happiness.Panel!;
+        Assert.Contains(popover.GameObject.GetComponentsInChildren<Engine.Ui.Text.UiText>(), t => t.Text == SmallPopoversTemplate.HappinessActionFinishedText);
+        var ok = popover.CloseButtons.Single(b => b.GameObject.GetComponentInChildren<Engine.Ui.Text.UiText>()?.Text == "OK");
+        ok.OnClick.Invoke();
         Assert.Equal(CreativePanel.Result.ClosedByUser, _h.Pet.Host.StepUntil(result));
     }
 

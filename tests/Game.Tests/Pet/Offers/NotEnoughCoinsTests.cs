@@ -16,7 +16,6 @@ using Marketing.Client.Products;
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>The four creatives a player short of coins is shown, in the booted room through the campaign flow.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class NotEnoughCoinsTests : IDisposable
 {
     private readonly BankHarness _h = new();

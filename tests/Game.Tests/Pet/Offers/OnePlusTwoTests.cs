@@ -13,7 +13,6 @@ using Marketing.Client.Products;
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>The one-plus-two offer from its template over the pet model: its preparation, its three panels, the locked tooltip and its close spot.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class OnePlusTwoTests : IDisposable
 {
     private readonly PromoHarness _h = new();

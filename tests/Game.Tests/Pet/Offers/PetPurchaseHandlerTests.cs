@@ -10,7 +10,6 @@ using R3;
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>The pet purchase handler applying finished purchases to the pet game.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class PetPurchaseHandlerTests : IDisposable
 {
     private readonly PetHarness _h = new();

@@ -13,7 +13,6 @@ using R3;
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>A purchase bought through the pet game's purchase manager on the store stand-in, applied by the pet purchase handler.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class PetPurchaseRoadTests : IDisposable
 {
     private readonly TidewellPurchaseHandler _handler = new(null, default);

@@ -10,7 +10,6 @@ using Marketing.Client.Campaigns;
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>The piggy-bank creative shown from its template over the pet model, buying through a scripted purchase manager.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class PiggyBankPopoverTests : IDisposable
 {
     private const string Product = "harlune_piggy_bank";

@@ -6,7 +6,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>The piggy bank over the pet's sections on a fake wall clock.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class PiggyBankTests : IDisposable
 {
     private readonly PetHarness _h = new();

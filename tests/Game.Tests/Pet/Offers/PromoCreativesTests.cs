@@ -24,7 +24,6 @@ using TestSupport.Loopback;
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>The AR, puzzle and minigame promotions and the image presenter, shown from their templates over the pet model.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class PromoCreativesTests : IDisposable
 {
     private readonly PromoHarness _h = new();
@@ -44,12 +43,12 @@ public sealed class PromoCreativesTests : IDisposable
         var ar = _h.Load<PlayARPopover>(PromoPopoversTemplate.RegisterAR(_h.Pet.Catalog));
         var result = _h.Show(ar, PromoHarness.InApp("ar"));
         ar._playButton!.OnClick.Invoke();
-        Assert.Equal(CreativePanel.Result.Closed, _h.Pet.Host.StepUntil(result));
+        Assert.Equal(CreativePanel.Result.Closed, _h.Pet.Host.StepUntil(result, 10_000, OffLoop.Allowance));
 
         var again = _h.Load<PlayARPopover>(PromoPopoversTemplate.RegisterAR(_h.Pet.Catalog));
         result = _h.Show(again, PromoHarness.InApp("ar"));
         again.CloseButtons[0].OnClick.Invoke();
-        Assert.Equal(CreativePanel.Result.ClosedByUser, _h.Pet.Host.StepUntil(result));
+        Assert.Equal(CreativePanel.Result.ClosedByUser, _h.Pet.Host.StepUntil(result, 10_000, OffLoop.Allowance));
         Assert.Equal(["play_ar_screen_open", "play_ar_screen_play", "play_ar_screen_open", "play_ar_screen_closed"], _h.Events);
     }
 
@@ -60,7 +59,7 @@ public sealed class PromoCreativesTests : IDisposable
         var result = _h.Show(promo, PromoHarness.InApp("new_merge"));
         _h.Pet.Host.Step(2);
         promo._playButton!.OnClick.Invoke();
-        Assert.Equal(CreativePanel.Result.Closed, _h.Pet.Host.StepUntil(result));
+        Assert.Equal(CreativePanel.Result.Closed, _h.Pet.Host.StepUntil(result, 10_000, OffLoop.Allowance));
         Assert.Equal((ScenesToken.Kind.Fizzmoor, ""), (_token.Result, _token.NextHint));
         Assert.Equal(["fizzmoor_new_game_screen_open", "fizzmoor_new_game_screen_play"], _h.Events);
     }
@@ -120,7 +119,7 @@ public sealed class PromoCreativesTests : IDisposable
         Assert.Equal(type, promo.popupMiniGamesType);
         Assert.Contains("\n", promo._description!.Text);
         promo._playButton!.OnClick.Invoke();
-        Assert.Equal(CreativePanel.Result.Closed, _h.Pet.Host.StepUntil(result));
+        Assert.Equal(CreativePanel.Result.Closed, _h.Pet.Host.StepUntil(result, 10_000, OffLoop.Allowance));
         Assert.Equal(type == MiniGamesType.HealingShower ? 1 : 0, shower.Runs);
         Assert.Equal(kind != ScenesToken.Kind.None, _token.IsFinished);
         if (_token.IsFinished) Assert.Equal(kind, _token.Result);
@@ -175,13 +174,13 @@ public sealed class PromoCreativesTests : IDisposable
         var presenter = Presenter(out var result, CampaignType.Subscription);
         presenter.OnSubscriptionPurchased("weekly", true);
         presenter.CloseButtons[0].OnClick.Invoke();
-        _h.Pet.Host.StepUntil(result);
+        _h.Pet.Host.StepUntil(result, 10_000, OffLoop.Allowance);
         _h.Pet.Host.Step(2);
         Assert.Equal([spot], _h.Pet.Orbenix.Requested);
 
         var other = Presenter(out result);
         other.CloseButtons[0].OnClick.Invoke();
-        _h.Pet.Host.StepUntil(result);
+        _h.Pet.Host.StepUntil(result, 10_000, OffLoop.Allowance);
         _h.Pet.Host.Step(2);
         Assert.Single(_h.Pet.Orbenix.Requested);
     }
@@ -192,7 +191,7 @@ public sealed class PromoCreativesTests : IDisposable
         var errors = _h.Loader<ErrorPanel>(PlaceholderPanelTemplate.Register<ErrorPanel>(_h.Pet.Catalog, "TestErrorPanel"));
         var presenter = Presenter(out _);
         presenter.SetNoInternetState();
-        _h.Pet.Host.StepUntil(() => errors.State.CurrentValue == PanelLoaderState.Showing);
+        _h.Pet.Host.StepUntil(() => errors.State.CurrentValue == PanelLoaderState.Showing, 10_000, OffLoop.Allowance);
         var shown = errors.Panel;
         presenter.SetErrorState();
         _h.Pet.Host.Step(3);
@@ -230,14 +229,14 @@ public sealed class PromoCreativesTests : IDisposable
         Assert.False(prepared.IsCompleted);
         Assert.Equal(0, server.RequestsFor("/p.png"));
         rewards.Animating = false;
-        Assert.Equal("", _h.Pet.Host.StepUntil(prepared));
+        Assert.Equal("", _h.Pet.Host.StepUntil(prepared, 10_000, OffLoop.Allowance));
         Assert.Equal(0.5625f, presenter._ratio!.AspectRatio, 4);
         Assert.Equal(1080, presenter._image!.Texture!.Width);
         var handle = (ContentHandle<Texture2D>)presenter._contentDisposer!;
 
         var result = _h.Show(presenter, campaign);
         presenter.CloseButtons[0].OnClick.Invoke();
-        _h.Pet.Host.StepUntil(result);
+        _h.Pet.Host.StepUntil(result, 10_000, OffLoop.Allowance);
         Assert.True(handle.IsDisposed);
         Assert.Null(presenter._contentDisposer);
 
@@ -247,14 +246,14 @@ public sealed class PromoCreativesTests : IDisposable
         var cancelled = _h.Pet.Host.Run(() => presenter.PrepareCreativeAsync(campaign, 0, cancel.Token));
         _h.Pet.Host.Step(2);
         cancel.Cancel();
-        Assert.Equal("Cancellation is requested", _h.Pet.Host.StepUntil(cancelled));
+        Assert.Equal("Cancellation is requested", _h.Pet.Host.StepUntil(cancelled, 10_000, OffLoop.Allowance));
         rewards.Animating = false;
         presenter.IsPortrait = () => false;
         campaign.Creative = new ImageCreative { Portrait = server.BaseUrl + "p.png", Landscape = "" };
         Assert.Equal("Creative url for promo (InApp) is empty. isPortrait=False",
-            _h.Pet.Host.StepUntil(_h.Pet.Host.Run(() => presenter.PrepareCreativeAsync(campaign, 0, default))));
+            _h.Pet.Host.StepUntil(_h.Pet.Host.Run(() => presenter.PrepareCreativeAsync(campaign, 0, default)), 10_000, OffLoop.Allowance));
         campaign.Creative = new ImageCreative { Landscape = server.BaseUrl + "missing.png" };
-        var failed = _h.Pet.Host.StepUntil(_h.Pet.Host.Run(() => presenter.PrepareCreativeAsync(campaign, 0, default)));
+        var failed = _h.Pet.Host.StepUntil(_h.Pet.Host.Run(() => presenter.PrepareCreativeAsync(campaign, 0, default)), 10_000, OffLoop.Allowance);
         Assert.StartsWith("Failed to load creative: ", failed);
         Assert.NotEqual("Failed to load creative: Success", failed);
         Assert.Null(presenter._contentDisposer);

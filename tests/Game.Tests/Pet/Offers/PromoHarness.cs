@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Objects;
@@ -65,7 +66,7 @@ public sealed class PromoHarness : IDisposable
         var loader = new PanelLoaderFromCatalog<T>(reference, PanelParentType.Game, PanelOptions.None);
         Container.Inject(loader);
         loader.Initialize();
-        return Pet.Host.StepUntil(Pet.Host.Run(() => loader.LoadPanelAsync(default)));
+        return Pet.Host.StepUntil(Pet.Host.Run(() => loader.LoadPanelAsync(default)), 10_000, OffLoop.Allowance);
     }
 
     /// <summary>Shows the creative with the campaign's products and steps until it is shown or done.</summary>

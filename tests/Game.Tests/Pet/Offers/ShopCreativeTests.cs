@@ -12,7 +12,6 @@ using Game.Ui.Panels;
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>The three shop creatives opened through their spots in the booted room: what they log, hide and show.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class ShopCreativeTests : IDisposable
 {
     private readonly BankHarness _h = new();

@@ -8,7 +8,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>The shop popover opened through "open_shop" in the booted room: its bank section, impressions and exit spots.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class ShopPopoverTests : IDisposable
 {
     private readonly BankHarness _h = new();

@@ -15,7 +15,6 @@ using Marketing.Client.Products;
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>The subscription screens in the booted room, opened through the campaign flow with the store stand-in's subscriptions.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class SubscribeScreenTests : IDisposable
 {
     private const string Spot = "open_sub_test";

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Objects;
 using Engine.Ui.Canvases;
 using Game.Economy.Ads;
@@ -58,7 +59,7 @@ public sealed class BannerServiceTests : IDisposable
         };
         _service = service;
         if (_filterReady) LoadFilter();
-        _scope.Host.StepUntil(_scope.Host.Run(() => service.LoadAsync(default)));
+        _scope.Host.StepUntil(_scope.Host.Run(() => service.LoadAsync(default)), 10_000, OffLoop.Allowance);
         if (waitForSetup) _scope.Host.StepUntil(service.Setup!);
         return service;
     }
@@ -73,7 +74,7 @@ public sealed class BannerServiceTests : IDisposable
         return shown;
     }
 
-    private void LoadFilter() => _scope.Host.StepUntil(_scope.Host.Run(() => _filter.LoadAsync(default)));
+    private void LoadFilter() => _scope.Host.StepUntil(_scope.Host.Run(() => _filter.LoadAsync(default)), 10_000, OffLoop.Allowance);
 
     private bool Required => _mediator.IsBannerRequired.Value;
 

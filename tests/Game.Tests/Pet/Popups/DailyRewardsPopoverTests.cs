@@ -17,7 +17,6 @@ namespace Game.Tests.Pet.Popups;
 /// The daily-rewards calendar shown through its loader over the pet model of a temporary profile, with a week table
 /// of two sushi and 300 coins on the first day and coins on the others.
 /// </summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class DailyRewardsPopoverTests : IDisposable
 {
     private readonly PetHarness _pet = new();

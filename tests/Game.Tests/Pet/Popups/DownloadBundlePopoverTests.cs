@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Objects;
@@ -17,7 +18,6 @@ using Game.Ui.Panels;
 namespace Game.Tests.Pet.Popups;
 
 /// <summary>The download popover over a teenager pet whose pack the scripted asset layer downloads.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class DownloadBundlePopoverTests : IDisposable
 {
     private readonly PetHarness _pet = new();
@@ -34,7 +34,7 @@ public sealed class DownloadBundlePopoverTests : IDisposable
     public DownloadBundlePopoverTests()
     {
         _pet.ConstructBridge((typeof(ILocalizer), new KeyLocalizer()));
-        _pet.Host.StepUntil(_pet.Host.Run(() => _network.LoadAsync(default)));
+        _pet.Host.StepUntil(_pet.Host.Run(() => _network.LoadAsync(default)), 10_000, OffLoop.Allowance);
         _catalogService = new AssetCatalogService(new ModuleHistory(null, new Game.Kernel.Profiles.CommonProfile()), _network, _addressables);
         _addressables.Sizes["teen_cat"] = 1000;
         AssetBundleManager.Instance.Catalog = _catalogService;

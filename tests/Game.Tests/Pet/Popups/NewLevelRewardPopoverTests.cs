@@ -24,7 +24,6 @@ namespace Game.Tests.Pet.Popups;
 /// The level-up gift shown through its loader from the game's template over the pet model of a temporary profile:
 /// level 10's gifts are 100 coins and two sushi; the notification stand-in has not asked for permission yet.
 /// </summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class NewLevelRewardPopoverTests : IDisposable
 {
     private readonly PetHarness _pet = new(PopupSounds.Configure);

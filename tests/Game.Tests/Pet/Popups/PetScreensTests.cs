@@ -22,7 +22,6 @@ using Newtonsoft.Json.Linq;
 namespace Game.Tests.Pet.Popups;
 
 /// <summary>The premium gift, quit, settings, splash, support and pause screens over the pet model of a temporary profile.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class PetScreensTests : IDisposable
 {
     private readonly PetHarness _pet = new();

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using System.Numerics;
 using Engine.Assets;
 using Engine.Injection;
@@ -21,7 +22,6 @@ namespace Game.Tests.Pet.Popups;
 /// The photo panel from the game's template over the pet model of a temporary profile on a 540 × 1170 headless screen,
 /// its photo taken with a perspective main camera (field of view 40°) looking down the -z axis at the pet's head.
 /// </summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class PhotoPanelTests : IDisposable
 {
     private readonly PetHarness _pet = new(PopupSounds.Configure);
@@ -145,7 +145,8 @@ public sealed class PhotoPanelTests : IDisposable
         var panel = Photo();
         Click(panel._shareBtn);
         var sheet = ShareSheet.For(_pet.Host.Runtime);
-        _pet.Host.StepUntil(() => sheet.Showing is not null, 300);
+        // The photo is written to the cache off the frame loop.
+        _pet.Host.StepUntil(() => sheet.Showing is not null, 300, OffLoop.Allowance);
         var path = _pet.Host.Runtime.Paths.InCache(PhotoPanel.ShareFileName);
         Assert.Equal(path, sheet.Showing!.Value.Content);
         Assert.True(File.Exists(path));

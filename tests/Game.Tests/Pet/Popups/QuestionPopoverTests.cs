@@ -17,7 +17,6 @@ using Game.Marketing.Integration;
 namespace Game.Tests.Pet.Popups;
 
 /// <summary>The new-look and new-room questions shown through their loaders from the game's templates, over the pet model of a temporary profile.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class QuestionPopoverTests : IDisposable
 {
     private readonly PetHarness _pet = new(PopupSounds.Configure);

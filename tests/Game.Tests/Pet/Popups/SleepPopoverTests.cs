@@ -27,7 +27,6 @@ namespace Game.Tests.Pet.Popups;
 /// controller holding only its sleep behaviour) asleep on a hammock with its sleep task queued, waking in ten minutes,
 /// in the room under a perspective main camera.
 /// </summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class SleepPopoverTests : IDisposable
 {
     private readonly PetHarness _pet = new(PopupSounds.Configure);

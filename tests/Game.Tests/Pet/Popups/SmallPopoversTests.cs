@@ -13,7 +13,6 @@ using Game.Ui.Panels;
 namespace Game.Tests.Pet.Popups;
 
 /// <summary>The small popovers shown through their loaders from their templates over the pet model of a temporary profile.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class SmallPopoversTests : IDisposable
 {
     private readonly PetHarness _pet = new();

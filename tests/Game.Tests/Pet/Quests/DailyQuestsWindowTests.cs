@@ -20,7 +20,6 @@ using R3;
 namespace Game.Tests.Pet.Quests;
 
 /// <summary>The daily quests window as the game builds it (its template), with its cards and chest strip, on the headless host.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class DailyQuestsWindowTests : IDisposable
 {
     private readonly PetHarness _h = new();

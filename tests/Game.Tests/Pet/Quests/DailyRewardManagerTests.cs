@@ -20,7 +20,6 @@ using Marketing.Client.Campaigns;
 namespace Game.Tests.Pet.Quests;
 
 /// <summary>When the daily rewards and the premium reward show, with their popovers from the game's templates, on the headless host.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class DailyRewardManagerTests : IDisposable
 {
     private readonly PetHarness _h = new();
@@ -118,6 +117,25 @@ public sealed class DailyRewardManagerTests : IDisposable
         Rewards.DayNum.Value = 6;
         Rewards.SetDayComplete();
         Assert.Equal((0, 2), (Rewards.DayNum.Value, Rewards.WeekNum.Value));
+
+        // Day 3 is collected on the 10th; the player comes back on the 14th: one reward is due, the next day's, and the
+        // cycle goes on from there.
+        Rewards.DayNum.Value = 2;
+        Rewards.SetDayComplete();
+        Assert.Equal(DailyRewardStatus.Complete, Rewards.CheckDailyReward());
+        _h.Clock.SetLocal(new DateTime(2026, 3, 14, 20, 0, 0));
+        Assert.Equal(DailyRewardStatus.NeedReward, Rewards.CheckDailyReward());
+        Assert.Equal((3, 2), (Rewards.DayNum.Value, Rewards.WeekNum.Value));
+        Rewards.SetDayComplete();
+        Assert.Equal((4, 2, DailyRewardStatus.Complete), (Rewards.DayNum.Value, Rewards.WeekNum.Value, Rewards.CheckDailyReward()));
+
+        // The restore makes today's reward due again: the stamp goes back as many days as the cycle has run, one at its start.
+        Rewards.RestoreDailyReward();
+        Assert.Equal(new DateTime(2026, 3, 10, 20, 0, 0), Rewards.LastDayUse.Value);
+        Assert.Equal((DailyRewardStatus.NeedReward, 4), (Rewards.CheckDailyReward(), Rewards.DayNum.Value));
+        Rewards.DayNum.Value = 0;
+        Rewards.RestoreDailyReward();
+        Assert.Equal(new DateTime(2026, 3, 13, 20, 0, 0), Rewards.LastDayUse.Value);
     }
 
     [Fact]

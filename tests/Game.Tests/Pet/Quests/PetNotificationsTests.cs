@@ -12,7 +12,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Quests;
 
 /// <summary>The reminder types, and the reminders the pet game schedules and reads through the notification service over the desktop centre.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class PetNotificationsTests : IDisposable
 {
     private readonly PetHarness _h = new();

@@ -21,7 +21,6 @@ using R3;
 namespace Game.Tests.Pet.Quests;
 
 /// <summary>Where a tapped quest leads the player, and the pet's behaviours counted as care actions, on the headless host.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class QuestGuidanceTests : IDisposable
 {
     private readonly PetHarness _h = new();

@@ -9,7 +9,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Quests;
 
 /// <summary>The spare quest widgets on the headless host.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class QuestWidgetsTests : IDisposable
 {
     private readonly PetHarness _h = new();

@@ -16,7 +16,6 @@ using R3;
 namespace Game.Tests.Pet.Quests;
 
 /// <summary>The daily quests over the pet's sections on the headless host, with the window's loader stood in for.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class QuestsServiceTests : IDisposable
 {
     private readonly PetHarness _h = new();
@@ -281,6 +280,25 @@ public sealed class QuestsServiceTests : IDisposable
         Level(1);
         _quests.SetQuest(Quest(DailyQuestType.QPhoto), 1);
         Assert.False(_quests.TryActivateQuest(DailyQuestType.QPhoto));
+    }
+
+    [Theory]
+    [InlineData(DailyQuestType.QPlay, true)]
+    [InlineData(DailyQuestType.QPhoto, false)]
+    [InlineData(DailyQuestType.QFizzmoor, false)]
+    public void One_action_advances_only_the_first_of_two_running_quests_it_matches(DailyQuestType type, bool careAction)
+    {
+        Level(2);
+        var item = careAction ? (int)ToyType.Seashell : -1;
+        _quests.SetQuest(new DailyQuest(type, item, 2, [new Reward(RewardType.Coin, 10, 1f)], "", 0, -1), 0);
+        _quests.SetQuest(new DailyQuest(type, item, 2, [new Reward(RewardType.Coin, 10, 1f)], "", 0, -1), 1);
+
+        if (careAction) _quests.ActivateQuest(3, (int)ToyType.Seashell);
+        else Assert.True(_quests.TryActivateQuest(type));
+        _h.Host.Step(2);
+
+        Assert.Equal((1, DailyQuestStatus.Activate), (_quests.GetQuest(0)!.CurrentCount, _quests.GetQuest(0)!.Status));
+        Assert.Equal((0, DailyQuestStatus.Activate), (_quests.GetQuest(1)!.CurrentCount, _quests.GetQuest(1)!.Status));
     }
 
     [Fact]

@@ -17,7 +17,6 @@ namespace Game.Tests.Pet.Quests;
 /// The reward fly animation over the real room HUD and the reward manager's template on the headless host, with the
 /// pet model of a temporary profile: what is granted, which icons fly where, and how the coin counter counts.
 /// </summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class RewardAnimatorTests : IDisposable
 {
     private readonly PetHarness _pet = new();

@@ -8,7 +8,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Quests;
 
 /// <summary>Granting prizes into the wallet and the pet's sections, and resolving level-up and daily prizes, over a small balance.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class RewardManagerTests : IDisposable
 {
     private readonly PetHarness _h = new();

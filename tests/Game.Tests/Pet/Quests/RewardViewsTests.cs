@@ -15,7 +15,6 @@ using Game.Utilities;
 namespace Game.Tests.Pet.Quests;
 
 /// <summary>The small views that show prizes (cells, gift and day cells, the glow and the animation player) over the pet model of a temporary profile.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class RewardViewsTests : IDisposable
 {
     private readonly PetHarness _pet = new();

@@ -11,7 +11,6 @@ using Game.Tests.Economy.Ads;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The banner lift of a 3D object and of a group of UI rectangles, through the core bridge's ads mediator and banner service.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class BannerLayoutTests : IDisposable
 {
     // A power-of-two world size per pixel keeps the projections exact.

@@ -27,7 +27,6 @@ namespace Game.Tests.Pet.Room;
 /// queue, a HUD registry with one button per group, a recording camera controller, and the rewind and sleep popovers
 /// behind plain loaders.
 /// </summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class CareActionViewTests : IDisposable
 {
     private const string Graph = """

@@ -14,7 +14,6 @@ using Game.Tests.Economy.Ads;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The need item carousel over the pet model of a temporary profile, with the room's anchors and a HUD registry.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class CarouselTests : IDisposable
 {
     private static readonly FoodType[] Menu = [FoodType.sushi, FoodType.squid, FoodType.pasta, FoodType.ramen];

@@ -10,7 +10,6 @@ using Game.Pet.Shell;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The live coin counters over the wallet of the pet model on a temporary profile.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class CoinPanelsTests : IDisposable
 {
     private readonly PetHarness _pet = new();

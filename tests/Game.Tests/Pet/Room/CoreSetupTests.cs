@@ -7,7 +7,6 @@ using Assert = Xunit.Assert;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The core library's set-up as the composition root runs it, over a temporary data folder.</summary>
-[Collection(CoreLibraryCollection.Name)]
 public sealed class CoreSetupTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-setup-" + Guid.NewGuid().ToString("N"));

@@ -10,7 +10,6 @@ using Game.Pet.Room;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The experience bar, the level markers and the friend avatars over the pet model of a temporary profile.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class ExperienceViewsTests : IDisposable
 {
     private const string OpenGraph = """
@@ -21,7 +20,7 @@ public sealed class ExperienceViewsTests : IDisposable
     private readonly PetHarness _h = new();
     private readonly List<GameObject> _roots = new();
 
-    // The experience manager is process-wide: a view left alive would keep listening to it in later tests.
+    // A view left alive would keep listening to the experience manager.
     public void Dispose()
     {
         foreach (var root in _roots) EngineObject.DestroyImmediate(root);

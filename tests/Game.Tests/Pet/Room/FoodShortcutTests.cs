@@ -10,7 +10,6 @@ using Game.Pet.Room;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The food shortcut panel over the pet model of a temporary profile: which foods fill its three slots and how a slot follows its count.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class FoodShortcutTests : IDisposable
 {
     private static readonly FoodType[] Order = [FoodType.sushi, FoodType.squid, FoodType.pasta, FoodType.ramen, FoodType.banana];

@@ -7,7 +7,6 @@ using Game.Pet.Room;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The need meters over the pet model of a temporary profile.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class HappinessMeterTests : IDisposable
 {
     private readonly PetHarness _pet = new();

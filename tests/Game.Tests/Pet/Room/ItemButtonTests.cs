@@ -16,7 +16,6 @@ using R3;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The carousel's item buttons over the pet model of a temporary profile, with scripted video results.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class ItemButtonTests : IDisposable
 {
     private const int Price = 30;

@@ -10,7 +10,6 @@ using Game.Pet.Room;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The older coin counter and its overlay over the wallet of a temporary profile.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class LegacyCoinCounterTests : IDisposable
 {
     private readonly PetHarness _pet = new();

@@ -10,7 +10,6 @@ using Game.Pet.Shell.Scenes;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The development panel of the older HUD components, built through a container as the room builds it.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class LegacyHudPanelTests : IDisposable
 {
     private readonly PetHarness _pet = new();

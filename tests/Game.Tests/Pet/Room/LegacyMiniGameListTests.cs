@@ -12,7 +12,6 @@ using Game.Pet.Shell.Scenes;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The older minigame list over the pet model of a temporary profile, and its sliding panel.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class LegacyMiniGameListTests : IDisposable
 {
     private readonly PetHarness _pet = new();

@@ -11,7 +11,6 @@ using Game.Pet.Shell;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The older HUD's small buttons, micro spinner and sound toggles, over the real audio service and common profile.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class LegacySmallButtonsTests : IDisposable
 {
     private readonly PetHarness _pet = new(static (config, catalog) =>

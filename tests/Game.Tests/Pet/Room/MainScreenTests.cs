@@ -26,7 +26,6 @@ namespace Game.Tests.Pet.Room;
 /// The main screens' shared base, through a test screen over the pet model of a temporary profile, real panel loaders
 /// for the photo panel, the quit popover, the download popover and a plain popup, and a shower that records its runs.
 /// </summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class MainScreenTests : IDisposable
 {
     private readonly PetHarness _pet = new();

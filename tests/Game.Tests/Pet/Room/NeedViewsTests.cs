@@ -13,7 +13,6 @@ using Game.Pet.Shell;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The room HUD's need views over the pet model of a temporary profile: indicators, the attention marker, the scratch meter, the need tips and the animated panel.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class NeedViewsTests : IDisposable
 {
     private readonly PetHarness _h = new();

@@ -7,7 +7,6 @@ using Game.Ui.Panels;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The pet game's panel queue over real catalog loaders on the headless host (its instance is shared, as the pet model reads it).</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class PanelsManagerTests : IDisposable
 {
     private readonly LoaderHarness _h = new();

@@ -13,7 +13,6 @@ namespace Game.Tests.Pet.Room;
 /// The room design applier over fixture props: every category's props 0 to 3 are one model named "{category}{index}",
 /// floor 2 is three models, Room/Wall/Library is a material, each right-group prop carries a lamp tagged "PointLight".
 /// </summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class RoomDesignApplyerTests : IDisposable
 {
     private readonly PetHarness _h = new();

@@ -6,7 +6,6 @@ using Game.Pet.Room;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The room HUD's pulsing quest badge and sparkling piggy-bank badge, on the HUD built from its template.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class RoomHudEffectsTests
 {
     [Fact]

@@ -24,7 +24,6 @@ namespace Game.Tests.Pet.Room;
 /// settings panel, the daily quests, the break-piggy and level-up popovers, the AR framework stand-in and the fake
 /// wall clock.
 /// </summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class RoomScreenTests : IDisposable
 {
     private readonly PetHarness _h = new();
@@ -328,6 +327,8 @@ public sealed class RoomScreenTests : IDisposable
     [Fact]
     public void Before_the_intro_ends_the_checks_skip_the_daily_rewards_and_go_on_at_once()
     {
+        // The intro stands at its daily reward step, not yet over.
+        _h.Misc.TutorialIntroFinished.Value = false;
         _h.Misc.TutorialState.Value = TutorialState.DailyReward;
         Room();
         Assert.DoesNotContain(MainScreen.DailyRewardsOpenSpot, _h.Orbenix.Requested);
@@ -403,17 +404,23 @@ public sealed class RoomScreenTests : IDisposable
         piggy.CheckForActive();
         var screen = Room();
         GameObject Slot(UIManager.ButtonType type) => UIManager.Instance.ScreenButtonInfo(type)!.GameObject!;
-        float GamesY() => Slot(UIManager.ButtonType.MiniGames).GetComponent<RectTransform>()!.AnchoredPosition.Y;
+        float QuestsY()
+        {
+            // The quests button opens at a later level; shown here, it tells where the column's second slot is.
+            Slot(UIManager.ButtonType.DailyQuest).SetActive(true);
+            _h.Host.Step();
+            return Slot(UIManager.ButtonType.DailyQuest).GetComponent<RectTransform>()!.AnchoredPosition.Y;
+        }
         Assert.False(Slot(UIManager.ButtonType.PiggyBank).ActiveSelf);
-        // The column closes up: the games button stands at its top.
-        Assert.Equal(0f, GamesY(), 1);
+        // The column closes up: the quests button stands at its top.
+        Assert.Equal(0f, QuestsY(), 1);
 
         Level(2);
         piggy.CheckForActive();
         _h.Host.Step(2);
         Assert.True(Slot(UIManager.ButtonType.PiggyBank).ActiveSelf);
         Assert.True(On(screen.PiggyBankExclamation));
-        Assert.True(GamesY() < -100f);
+        Assert.True(QuestsY() < -100f);
 
         // A purchase, as the piggy offer records it: the button goes at once and the update loop keeps it away.
         section.BuyPiggyBankDateTime = _h.Clock.Now;
@@ -422,7 +429,7 @@ public sealed class RoomScreenTests : IDisposable
         piggy.CheckForActive();
         _h.Host.Step(2);
         Assert.False(Slot(UIManager.ButtonType.PiggyBank).ActiveSelf);
-        Assert.Equal(0f, GamesY(), 1);
+        Assert.Equal(0f, QuestsY(), 1);
 
         // The next start reads the bank back from its file, and a new room keeps the button hidden.
         Assert.True(_h.Profiles.Save(section, immediately: true));

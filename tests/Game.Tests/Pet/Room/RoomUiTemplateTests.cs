@@ -10,7 +10,6 @@ using Game.Pet.Shell.Scenes;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The room HUD instantiated from its catalogue template on the headless host, at the portrait size and a wide one.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class RoomUiTemplateTests
 {
     private static (Vector2 Min, Vector2 Max) Bounds(RectTransform rect)
@@ -102,7 +101,7 @@ public sealed class RoomUiTemplateTests
             Assert.NotNull(ui.SceneObject(SceneObjectType.CatProgressBar));
             Assert.False(ui.ScreenButtonInfo(UIManager.ButtonType.AR)!.GameObject!.ActiveSelf);
 
-            foreach (var (type, kind) in new[] { (UIManager.ButtonType.MiniGames, ScenesToken.Kind.MiniGames), (UIManager.ButtonType.MiniGamesMenu, ScenesToken.Kind.Fizzmoor) })
+            foreach (var (type, kind) in new[] { (UIManager.ButtonType.MiniGamesMenu, ScenesToken.Kind.MiniGames), (UIManager.ButtonType.MiniGames, ScenesToken.Kind.Fizzmoor) })
             {
                 var token = new ScenesToken();
                 screen.Construct(default, null, null, null, token);

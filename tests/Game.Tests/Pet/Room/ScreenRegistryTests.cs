@@ -11,7 +11,6 @@ using Game.Pet.Tutorial;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The room HUD's registry over buttons with their animators, on the headless host.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class ScreenRegistryTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -8,7 +8,6 @@ using Game.Tests.Utilities;
 
 namespace Game.Tests.Pet.Room;
 
-[Collection(CoreLibraryCollection.Name)]
 public sealed class SmallBehaviourTests : IDisposable
 {
     private readonly RoomUi _ui = new();

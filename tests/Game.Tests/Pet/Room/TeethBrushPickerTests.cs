@@ -18,7 +18,6 @@ using R3;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The teeth minigame's brush picker over the pet model of a temporary profile, with scripted video results and network.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class TeethBrushPickerTests : IDisposable
 {
     private const int OctopusPrice = 150;

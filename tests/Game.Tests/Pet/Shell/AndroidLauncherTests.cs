@@ -6,7 +6,6 @@ using Game.Pet.Shell;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The Android start over the permission activity's stand-in: the view, the answers, then the ordinary start.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class AndroidLauncherTests : IDisposable
 {
     private readonly PetHarness _h = new();

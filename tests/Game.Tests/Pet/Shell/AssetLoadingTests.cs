@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using System.Collections;
 using Engine.Assets;
 using Engine.Objects;
@@ -15,7 +16,6 @@ using Game.Tests.Kernel.Assets;
 
 namespace Game.Tests.Pet.Shell;
 
-[Collection(CoreBridgeCollection.Name)]
 public sealed class AssetLoadingTests : IDisposable
 {
     private readonly KernelScope _scope = new();
@@ -28,7 +28,7 @@ public sealed class AssetLoadingTests : IDisposable
     public AssetLoadingTests()
     {
         _scope.Host.ThrowOnLoggedExceptions = false;
-        _scope.Host.StepUntil(_scope.Host.Run(() => _network.LoadAsync(default)));
+        _scope.Host.StepUntil(_scope.Host.Run(() => _network.LoadAsync(default)), 10_000, OffLoop.Allowance);
         _catalogService = new AssetCatalogService(new ModuleHistory(null, new CommonProfile()), _network, _addressables);
         AssetSystem.Install(_scope.Host.Runtime, new AssetSystem(new AssetCatalog(), _ => { }));
         _packs = AssetBundleManager.Instance;

@@ -10,7 +10,6 @@ using Game.Pet.Shell;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The AR camera lick trigger over a test AR controller and camera and a fake pet, on the headless host (60 frames a second).</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class CameraLickingTests : IDisposable
 {
     private readonly PetHarness _h = new();

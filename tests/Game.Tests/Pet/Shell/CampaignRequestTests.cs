@@ -5,7 +5,6 @@ using Game.Pet.Shell;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The pet game's campaign requests: their parameters, the wait for a flying reward and the under-way flag.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class CampaignRequestTests : IDisposable
 {
     private readonly PetHarness _h = new();

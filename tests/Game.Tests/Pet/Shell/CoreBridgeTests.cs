@@ -8,14 +8,6 @@ using Game.Ui.Loaders;
 
 namespace Game.Tests.Pet.Shell;
 
-/// <summary>The bridge is process-wide: every test that injects one destroys it again.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class CoreBridgeCollection
-{
-    public const string Name = "Core bridge";
-}
-
-[Collection(CoreBridgeCollection.Name)]
 public sealed class CoreBridgeTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -6,7 +6,6 @@ using Game.Pet.Shop;
 
 namespace Game.Tests.Pet.Shell;
 
-[Collection(CoreBridgeCollection.Name)]
 public sealed class ExperienceManagerTests : IDisposable
 {
     private readonly PetHarness _h = new();

@@ -9,7 +9,6 @@ using Game.Pet.Shell;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The pet game's pointer gestures from scripted mouse frames on the headless host (540 pixels wide, 60 frames a second: the movement threshold is 5.4 pixels a frame).</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class GameInputTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

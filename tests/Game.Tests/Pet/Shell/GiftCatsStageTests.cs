@@ -8,7 +8,6 @@ using Game.Tests.Kernel;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The development pet stage opening the gift-pet scene, on the headless host with the shipped content.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class GiftCatsStageTests : IDisposable
 {
     private readonly KernelScope _scope = new(new RuntimeOptions { ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });

@@ -9,7 +9,6 @@ using Game.Pet.Shell.Scenes;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The gift-pet scene built from its content on the headless host over the pet model of a temporary profile, tapped with scripted input.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class GiftCatsTests : IDisposable
 {
     private readonly PetHarness _h = new();

@@ -13,7 +13,6 @@ using Game.Pet.Shell;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The overall happiness bar, the category switch and the item slot, on the headless host (60 frames a second).</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class HappinessWidgetsTests : IDisposable
 {
     private const int Fps = 60;
@@ -57,6 +56,21 @@ public sealed class HappinessWidgetsTests : IDisposable
         Assert.Equal(armed, bar.isShowTip);
         _h.Host.Step(15 * Fps + 2);
         Assert.Equal(armed, bar.currentTip is not null);
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.3f, 1)]
+    [InlineData(0.6f, 2)]
+    [InlineData(1f, 3)]
+    public void The_face_beside_the_bar_frowns_as_the_overall_happiness_falls(float each, int face)
+    {
+        Needs(each, each, each, each);
+        var bar = Bar();
+        Assert.Same(Game.Pet.Room.HudIcons.Face(face), bar.m_Face!.Sprite);
+        Needs(1, 1, 1, 1);
+        _h.Animal.SetHappinessValue(HappinessType.Play, 1f);
+        Assert.Same(Game.Pet.Room.HudIcons.Face(3), bar.m_Face.Sprite);
     }
 
     [Fact]

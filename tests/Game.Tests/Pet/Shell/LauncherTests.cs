@@ -3,7 +3,6 @@ using Game.Pet.Shell;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The launcher's relay of pauses and resumes around the start.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class LauncherTests : IDisposable
 {
     private readonly List<bool> _relayed = new();

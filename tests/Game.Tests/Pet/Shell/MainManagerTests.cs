@@ -8,7 +8,6 @@ using Game.Pet.Tutorial;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The game root of the run over the pet harness: sessions across pauses, the app's own links, the need rescaling and the back key.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class MainManagerTests : IDisposable
 {
     private const double Interval = 600;
@@ -58,6 +57,35 @@ public sealed class MainManagerTests : IDisposable
         Assert.Equal((newSession ? 2 : 1, newSession ? 1 : 0), (_h.Analytics.SessionNumber.Value, raised));
         Assert.Equal(newSession, token.IsFinished);
         if (newSession) Assert.Equal(ScenesToken.Kind.FirstLevel, token.Result);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_resume_from_a_platform_screen_over_the_game_keeps_the_session_and_the_scene_however_long_it_showed(bool minimised, bool newSession)
+    {
+        var root = Start();
+        _h.Account.IsUnpacking.Value = true;
+        var token = new ScenesToken();
+        root.CustomConstruct(_h.Selection, token);
+        root.SessionsInterval = () => 0;
+        root.IsPauseHeldByPlatformScreen = () => _h.Host.Runtime.IsPauseHeldByPlatformScreen;
+        ProfileParams.Instance.IsNewSession = false;
+
+        // A full-screen advert holds the app in the background; the player may also leave the window meanwhile.
+        using (var advert = _h.Host.Runtime.HoldInBackground())
+        {
+            root.OnApplicationPaused(true);
+            if (minimised) _h.Host.Runtime.SetPaused(true);
+            _h.Clock.Advance(TimeSpan.FromSeconds(30));
+        }
+        if (minimised) _h.Host.Runtime.SetPaused(false);
+        root.OnApplicationPaused(false);
+        _h.Host.Step(2);
+
+        Assert.Equal(newSession, _h.Host.Runtime.IsPauseHeldByPlatformScreen == false);
+        Assert.Equal(newSession ? 2 : 1, _h.Analytics.SessionNumber.Value);
+        Assert.Equal(newSession, token.IsFinished);
     }
 
     [Theory]

@@ -18,7 +18,6 @@ using Game.Tests.Kernel;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The thirteen scene installers, each played through the module loader of the booted game over its placeholder contents.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class PetScenesTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-pet-scenes-" + Guid.NewGuid().ToString("N"));

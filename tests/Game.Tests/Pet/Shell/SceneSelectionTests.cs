@@ -7,7 +7,6 @@ using Game.Pet.Shell.Scenes;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The scene bookkeeping over the pet game's real sections and game root.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class SceneSelectionTests : IDisposable
 {
     private readonly PetHarness _pet = new();

@@ -21,7 +21,6 @@ using Game.Ui.SystemViews;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The pet game's loading view, error, rate and social popups and age popover as the real start-up binds them.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class ShellPopupsTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-pet-popups-" + Guid.NewGuid().ToString("N"));
@@ -208,18 +207,6 @@ public sealed class ShellPopupsTests : IDisposable
         Assert.Equal(Panel.PanelState.Show, popup.State.CurrentValue);
     }
 
-    [Theory]
-    [InlineData(5, 5)]
-    [InlineData(15, 15)]
-    [InlineData(16, -1)]
-    [InlineData(17, 16)]
-    [InlineData(100, 99)]
-    public void Wheel_rows_read_the_ages_five_to_ninety_nine_with_the_blank_in_place_of_sixteen(int index, int age)
-    {
-        Assert.Equal(age, AgePopover.GetAgeByIndex(index));
-        Assert.Equal(-1, AgePopover.GetAgeByIndex(index, blank: true));
-    }
-
     private AgePopover OpenAgePopover()
     {
         var popover = Load(_container.Resolve<TidewellUIBridge>().AgePopover);
@@ -291,5 +278,21 @@ public sealed class ShellPopupsTests : IDisposable
         Assert.False(popover.IsDestroyed);
         Host.StepSeconds(0.2);
         Assert.True(popover.IsDestroyed);
+    }
+}
+
+/// <summary>The age wheel's rows, which need no game.</summary>
+public sealed class AgeWheelRowsTests
+{
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(15, 15)]
+    [InlineData(16, -1)]
+    [InlineData(17, 16)]
+    [InlineData(100, 99)]
+    public void Wheel_rows_read_the_ages_five_to_ninety_nine_with_the_blank_in_place_of_sixteen(int index, int age)
+    {
+        Assert.Equal(age, AgePopover.GetAgeByIndex(index));
+        Assert.Equal(-1, AgePopover.GetAgeByIndex(index, blank: true));
     }
 }

@@ -35,6 +35,8 @@ public sealed class ShellSectionsTests
     public void The_core_migration_only_stamps_the_sync_date_and_never_answers_the_consent_question()
     {
         using var scope = new Game.Tests.Kernel.KernelScope();
+        // A minute before midnight UTC: the stamp is the game clock's date.
+        scope.Host.WallClock!.Set(new DateTime(2026, 3, 4, 23, 59, 0, DateTimeKind.Utc));
         Preferences.DeleteAll();
         Preferences.SetInt(TidewellCoreMigration.BoxOpenKey, 1);
         var profile = new CommonProfile();
@@ -42,7 +44,7 @@ public sealed class ShellSectionsTests
         migration.Migration();
         Assert.Equal(GdprState.NotAsked, profile.Gdpr.Value);
         var stamp = Preferences.GetString(TidewellCoreMigration.LastSyncDateKey, "");
-        Assert.Equal(DateTime.UtcNow.ToString("dd.MM.yyyy", System.Globalization.CultureInfo.InvariantCulture), stamp);
+        Assert.Equal("04.03.2026", stamp);
 
         Preferences.SetString(TidewellCoreMigration.LastSyncDateKey, "01.02.2020");
         migration.Migration();

@@ -10,7 +10,6 @@ using Game.Ui.Loaders;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The pet game's sounds over the shipped audio configuration and the synthesised clips, through the real audio service.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class ShellSoundsTests : IDisposable
 {
     private readonly PetHarness _pet = new(static (config, catalog) =>

@@ -10,7 +10,6 @@ using Game.Utilities;
 
 namespace Game.Tests.Pet.Shell;
 
-[Collection(CoreLibraryCollection.Name)]
 public sealed class ShellUtilityTests : IDisposable
 {
     private readonly PlatformSettings _settings = new();

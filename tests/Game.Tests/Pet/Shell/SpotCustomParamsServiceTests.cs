@@ -13,7 +13,6 @@ using Game.Tests.Kernel;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The spots' pet-game parameters, written by the service the real start-up loads.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class SpotCustomParamsServiceTests : IDisposable
 {
     private static readonly string[] LevelSpots = ["session_start", "hot_session_start", "offer_finished", "main_lto_1", "campaign_closed"];
@@ -146,7 +145,11 @@ public sealed class SpotCustomParamsServiceTests : IDisposable
         _container.Resolve<ModuleHistory>().SendStartModuleLoading();
         Assert.Equal(expected, Param("session_start", "return_local"));
     }
+}
 
+/// <summary>The notification kinds by their serialised names, which need no game.</summary>
+public sealed class NotificationEventNameTests
+{
     [Theory]
     [InlineData("return_local", NotificationEventType.ReturnLocalDefault, true)]
     [InlineData("awake_local", NotificationEventType.WakeUp, true)]

@@ -9,7 +9,6 @@ using Game.Utilities;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The pet game booted from the real bootstrap scene on a headless host: the launcher, the first scene and the loop by finished kinds.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class TidewellAppTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-petgame-" + Guid.NewGuid().ToString("N"));

@@ -4,7 +4,6 @@ using Game.Pet.Shell;
 
 namespace Game.Tests.Pet.Shell;
 
-[Collection(CoreBridgeCollection.Name)]
 public sealed class TidewellCurrencyWatcherTests : IDisposable
 {
     private readonly PetHarness _h = new();

@@ -25,7 +25,6 @@ using Game.Utilities;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>The pet game's installer in the real bootstrap scene, on the headless host, in both build types.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class TidewellInstallerTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-pet-boot-" + Guid.NewGuid().ToString("N"));
@@ -153,6 +152,27 @@ public sealed class TidewellInstallerTests : IDisposable
             SocialType Network(IPanel<SocialPopup> loader) =>
                 scope.Host.StepUntil(scope.Host.Run(() => loader.LoadPanelAsync(CancellationToken.None))).SocialType;
             Assert.Equal([SocialType.Facebook, SocialType.Instagram], new[] { Network(facebook), Network(instagram) });
+        }
+        finally
+        {
+            Shut(scope, app);
+        }
+    }
+
+    [Fact]
+    public void Every_popover_a_button_or_campaign_opens_has_its_own_screen_and_the_care_action_popover_thanks_the_player()
+    {
+        var (scope, app, container) = Boot(_data, development: false);
+        try
+        {
+            var installer = app.GameObject.Scene.FindFirstComponentOfType<TidewellInstaller>()!;
+            // Every popover is built: none is a placeholder screen.
+            var placeholders = installer.Panels.Where(p => p.Asset?.AssetGUID.StartsWith(Game.Ui.Panels.PlaceholderPanelTemplate.KeyPrefix, StringComparison.Ordinal) == true)
+                .Select(p => p.PanelType).ToList();
+            Assert.Empty(placeholders);
+            var loader = container.Resolve<IPanel<Game.Pet.Popups.HappinessActionFinishedPopover>>();
+            var popover = scope.Host.StepUntil(scope.Host.Run(() => loader.LoadPanelAsync(CancellationToken.None)));
+            Assert.Contains(popover.GameObject.GetComponentsInChildren<Engine.Ui.Text.UiText>(), t => t.Text == Game.Pet.Popups.SmallPopoversTemplate.HappinessActionFinishedText);
         }
         finally
         {

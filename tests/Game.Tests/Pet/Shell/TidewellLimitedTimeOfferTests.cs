@@ -80,7 +80,7 @@ public sealed class TidewellLimitedTimeOfferTests : IDisposable
                 Resource = new CreativeResource { Type = ArtifactType.Image, Url = _server.BaseUrl + "badge.png" },
             },
         }]);
-        _f.Host.StepUntil(() => _badge.View is not null, 10_000);
+        _f.Host.StepUntil(() => _badge.View is not null, 10_000, OffLoop.Allowance);
         _f.Host.Step(2);
     }
 

@@ -11,7 +11,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Shop;
 
 /// <summary>The small balance assets: the minigame ball colours, the currency looks and the reward manager's template.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class BalanceAssetsTests : IDisposable
 {
     private readonly PetHarness _h = new();

@@ -17,7 +17,6 @@ using Marketing.Client.Campaigns;
 namespace Game.Tests.Pet.Shop;
 
 /// <summary>The bank's cells and the pause screen's no-ads button over the pet model and a fixture store.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class BankCellsTests : IDisposable
 {
     private readonly PetHarness _h = new();

@@ -9,7 +9,6 @@ using Game.Pet.Shop;
 namespace Game.Tests.Pet.Shop;
 
 /// <summary>The care-item shop's cards and rows, as the shop makes them.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class CareShopCardsTests
 {
     [Theory]

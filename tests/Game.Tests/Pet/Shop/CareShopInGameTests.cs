@@ -11,7 +11,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Shop;
 
 /// <summary>The care-item shop opened in the booted game's room through its spot, as the room's shop button asks for it.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class CareShopInGameTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-care-shop-" + Guid.NewGuid().ToString("N"));

@@ -5,7 +5,6 @@ using Game.Pet.Shop;
 namespace Game.Tests.Pet.Shop;
 
 /// <summary>The care-item shop's list: its entries and rows, the cards that exist for the slots in view, and its tabs.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class CareShopListTests
 {
     [Fact]

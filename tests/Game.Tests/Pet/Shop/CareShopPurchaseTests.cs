@@ -9,7 +9,6 @@ using Marketing.Client.Products;
 namespace Game.Tests.Pet.Shop;
 
 /// <summary>Buying, taking and using care items in the shop, and buying them in the store through its popover.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class CareShopPurchaseTests
 {
     private static int Stars(CareShop s, TidewellInventoryType need) => s.H.Wallet.Currencies.Get(need).CurrentValue;

@@ -5,7 +5,6 @@ using Game.Pet.Shop;
 namespace Game.Tests.Pet.Shop;
 
 /// <summary>The care-item shop's unlock of items the pet's level has reached, and its hint hand.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class CareShopUnlockTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using Marketing.Client.Products;
 namespace Game.Tests.Pet.Shop;
 
 /// <summary>Leaving the look shop with another look on the pet: the new-look popover and what each answer does.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class LookShopPopoverTests : IDisposable
 {
     private readonly CareShop _s = new();

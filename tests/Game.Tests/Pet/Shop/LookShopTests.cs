@@ -10,7 +10,6 @@ using Marketing.Client.Products;
 namespace Game.Tests.Pet.Shop;
 
 /// <summary>The look shop over the pet harness with three skins: Black (worn, free), Leopard for 300 coins and White in the store.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class LookShopTests : IDisposable
 {
     private readonly CareShop _s = new();
@@ -67,6 +66,20 @@ public sealed class LookShopTests : IDisposable
         Assert.True(worn._appliedView!.ActiveSelf);
         Assert.Equal("<sprite=0> 300", Cell(AnimalSkinType.Leopard)._buyButtonText!.Text);
         Assert.DoesNotContain(_s.H.Recording.Driver.Events, e => e.Name == "look_opened");
+    }
+
+    [Fact]
+    public void The_worn_look_of_a_higher_unlock_level_shows_worn_at_once_without_a_lock()
+    {
+        var worn = Cell(AnimalSkinType.Black);
+        var info = worn.ItemInfo!;
+        info.UnlockLevel = 2;
+        info.Unlocked = false;
+        _s.H.Behaviour.AnimalLevel.Value = 2;
+        worn.Initialize(info);
+        Assert.False(worn.IsLocked);
+        Assert.False(worn.IsNeedUnlock);
+        Assert.True(worn._appliedView!.ActiveSelf);
     }
 
     [Fact]

@@ -14,7 +14,6 @@ using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.Pet.Shop;
 
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class RoomShopTests : IDisposable
 {
     private readonly RoomShop _r = new();

@@ -7,7 +7,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Shop;
 
 /// <summary>The carousel lists and the shop's collections over a fixture balance, a fixture store and the pet's counts.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class ShopItemsBalanceTests : IDisposable
 {
     private readonly PetHarness _h = new();

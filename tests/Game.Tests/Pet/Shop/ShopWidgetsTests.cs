@@ -202,6 +202,18 @@ public sealed class ShopWidgetsTests : IDisposable
     }
 
     [Fact]
+    public void The_locks_hint_names_the_level_it_asks_for()
+    {
+        var itemLock = Lock(-500);
+        var localizer = new Game.Tests.Ui.Store.TableLocalizer();
+        localizer.Table[ShopItemLock.LockMessageLocalizedKey] = "Reach level {0} to unlock the item";
+        itemLock.Construct(localizer);
+        itemLock.Init(12);
+        itemLock._lockButton!.OnClick.Invoke();
+        Assert.Equal("Reach level 12 to unlock the item", itemLock._messageBubble!._bottomMessageText!.Text);
+    }
+
+    [Fact]
     public void The_unlock_animation_takes_one_and_a_half_seconds_and_an_interrupted_one_is_restored_by_init()
     {
         _ui.Host.FrameDuration = 0.05;

@@ -8,7 +8,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Tutorial;
 
 /// <summary>The AR scene's need hints on the headless host: a HUD registry with the four need buttons and the pet at level 0 (one star per need).</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class ARHintManagerTests : IDisposable
 {
     private const int Fps = 60;

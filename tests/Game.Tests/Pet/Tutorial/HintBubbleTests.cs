@@ -20,7 +20,6 @@ namespace Game.Tests.Pet.Tutorial;
 /// The hint bubble of the room HUD on the headless host: a fake pet, a HUD registry with the need buttons, the hand
 /// and a closed carousel, a hint manager forced to one type, and the bubble's sounds as long clips.
 /// </summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class HintBubbleTests : IDisposable
 {
     private const int Fps = 60;

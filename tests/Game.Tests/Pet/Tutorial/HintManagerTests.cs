@@ -7,7 +7,6 @@ using Newtonsoft.Json;
 namespace Game.Tests.Pet.Tutorial;
 
 /// <summary>The hint manager's choice over the pet model of a temporary profile, with scripted random values.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class HintManagerTests : IDisposable
 {
     private readonly PetHarness _h = new();

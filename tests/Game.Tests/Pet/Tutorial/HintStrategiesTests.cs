@@ -24,7 +24,6 @@ namespace Game.Tests.Pet.Tutorial;
 /// The hint strategies over the pet model of a temporary profile and a fake pet in the room: when the started
 /// situation strategies offer and withdraw their hints, and what a tap on each kind of hint does.
 /// </summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class HintStrategiesTests : IDisposable
 {
     private readonly PetHarness _h = new();
@@ -312,7 +311,7 @@ public sealed class HintStrategiesTests : IDisposable
 
         HintType.AR.CreateStrategy(Manager(), default).OnButtonClicked();
         Assert.False(_token.IsFinished);
-        _h.Host.StepUntil(() => _token.IsFinished, 10);
+        _h.Host.StepUntil(() => _token.IsFinished, 600);
         Assert.Equal((ARSessionState.Ready, ScenesToken.Kind.ARGame, "default"), (session.State, _token.Result, _token.NextHint));
     }
 

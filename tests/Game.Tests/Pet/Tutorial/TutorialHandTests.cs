@@ -9,7 +9,6 @@ using Game.Pet.Shell;
 namespace Game.Tests.Pet.Tutorial;
 
 /// <summary>The pointing hand under a home parent on the headless host, over the pet model of a temporary profile.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class TutorialHandTests : IDisposable
 {
     private readonly PetHarness _pet = new();

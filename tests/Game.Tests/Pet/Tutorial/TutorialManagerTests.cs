@@ -8,7 +8,6 @@ using Game.Pet.Tutorial;
 namespace Game.Tests.Pet.Tutorial;
 
 /// <summary>The intro's manager over the pet model of a temporary profile, with recording steps in place of the real ones.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class TutorialManagerTests : IDisposable
 {
     private readonly PetHarness _pet = new();
@@ -138,6 +137,8 @@ public sealed class TutorialManagerTests : IDisposable
     {
         // saved state, food, toilet, toy, sleep stars set, experience units
         { 6, false, true, true, true, 3 }, { 2, true, true, true, true, 4 }, { 11, false, false, false, true, 1 }, { 17, false, false, false, false, 0 },
+        // Saved exactly on a need's action step: that need was not played yet.
+        { 4, true, true, true, true, 4 }, { 7, false, true, true, true, 3 }, { 10, false, false, true, true, 2 }, { 13, false, false, false, true, 1 },
     };
 
     [Theory]

@@ -14,7 +14,6 @@ namespace Game.Tests.Pet.Tutorial;
 /// The intro's steps on the headless host over the pet model of a temporary profile, with a room HUD of plain screen
 /// buttons and groups, a need carousel, the tutorial hand and the scene selection in the room.
 /// </summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class TutorialStepsTests : IDisposable
 {
     private readonly PetHarness _pet = new();

@@ -17,7 +17,6 @@ using Game.Ui.Loaders;
 namespace Game.Tests.Pet.Tutorial;
 
 /// <summary>The unboxing scene built from its elements on the headless host over the pet model of a temporary profile, tapped with scripted input.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class UnpackingBoxTests : IDisposable
 {
     private readonly PetHarness _pet = new((config, catalog) =>

@@ -15,7 +15,6 @@ using Utilities.Grids;
 namespace Game.Tests.Puzzle.Board;
 
 /// <summary>Shipped levels played by taps on the preview's board, with every view.</summary>
-[Collection(InputLockCollection.Name)]
 public sealed class BoardPlayTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-play-" + Guid.NewGuid().ToString("N"));

@@ -18,7 +18,6 @@ using Utilities.Grids;
 namespace Game.Tests.Puzzle.Board;
 
 /// <summary>The board queue, its grid initialisation and the immediate board, driven through the development preview of a shipped level.</summary>
-[Collection(InputLockCollection.Name)]
 public sealed class BoardQueueTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-queue-" + Guid.NewGuid().ToString("N"));

@@ -12,13 +12,15 @@ internal static class PuzzleBoot
 {
     /// <summary>
     /// Boots over <paramref name="data"/> and steps until the start screen has loaded; <paramref name="shippedCampaigns"/>
-    /// leaves out the development build's offline substitute, so the shipped campaigns answer every spot as in a release build.
+    /// starts the marketing SDK and leaves out the development build's offline substitute, so the shipped campaigns answer
+    /// every spot as in a release build (such a test runs alone in the SDK's collection and shuts the SDK down).
     /// </summary>
     public static (KernelScope Scope, StartScreenApp Boot) Open(string data, bool shippedCampaigns = false)
     {
         TestProfiles.ConsentAccepted(data);
         var scope = new KernelScope(new RuntimeOptions { Seed = 5, DataDirectory = data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         scope.Host.ThrowOnLoggedExceptions = false;
+        if (shippedCampaigns) Game.Marketing.Integration.OrbenixInitializer.StartsSdk = true;
         StartScreenApp? boot = null;
         StarterScene.Register(scope.Host.Runtime.Scenes, built: app =>
         {

@@ -430,7 +430,6 @@ public sealed class PuzzleSceneTests : IDisposable
 }
 
 /// <summary>The pet game's room: its "Puzzle" button plays the puzzle scene, whose way out leads back to the room.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class RoomPuzzleButtonTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-room-puzzle-" + Guid.NewGuid().ToString("N"));

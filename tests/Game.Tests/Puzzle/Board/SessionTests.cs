@@ -64,7 +64,6 @@ public sealed class PreviewSession : IDisposable
 }
 
 /// <summary>The session's controller and manager over the development preview (level 11: the first board of a two-board group).</summary>
-[Collection(InputLockCollection.Name)]
 public sealed class SessionTests : IDisposable
 {
     private readonly PreviewSession _s = new(11);

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Game.Kernel.Config;
 using Game.Kernel.Services;
 using Game.Puzzle.Board;
@@ -47,7 +48,7 @@ public sealed class TraySetUpTests : IDisposable
         var config = new StackConfig();
         var remote = new MemoryRemoteConfig().Set("cell_sub_level", false);
         var service = new RemoteConfigService([config], new JsonTextSerializer(), remote);
-        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)));
+        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)), 10_000, OffLoop.Allowance);
         Assert.False(config.CellEnabledPerLevel);
     }
 

@@ -9,7 +9,6 @@ using Game.Utilities;
 namespace Game.Tests.Puzzle.Board;
 
 /// <summary>The visualizing flag over the preview's board played by its recorded taps.</summary>
-[Collection(InputLockCollection.Name)]
 public sealed class VisualizingControllerTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-visualizing-" + Guid.NewGuid().ToString("N"));

@@ -11,7 +11,6 @@ using Game.Ui.Loaders;
 namespace Game.Tests.Puzzle.Flow;
 
 /// <summary>The puzzle HUD built from its template over the preview's progress and session.</summary>
-[Collection(InputLockCollection.Name)]
 public sealed class GameplayHudTests
 {
     private static (CratewayGameplayHudPanel Hud, ScenesToken Token, LevelTimerController Timer) Hud(PreviewSession s)

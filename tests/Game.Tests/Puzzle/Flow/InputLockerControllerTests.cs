@@ -9,7 +9,6 @@ using static Game.Puzzle.Flow.InputLockerController;
 
 namespace Game.Tests.Puzzle.Flow;
 
-[Collection(InputLockCollection.Name)]
 public sealed class InputLockerControllerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Loop;
 using Game.Analytics;
@@ -30,7 +31,7 @@ public sealed class PuzzleConfigTests
         scope.Host.ThrowOnLoggedExceptions = false;
         var sections = AllSections();
         var service = new ConfigService(sections) { UseOverrideFiles = false };
-        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)));
+        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)), 10_000, OffLoop.Allowance);
 
         Assert.Empty(scope.Lines.Entries);
         Assert.Equal(
@@ -83,7 +84,7 @@ public sealed class PuzzleConfigTests
         var progress = new CommonProgressConfig();
         var game = new CratewayGameConfig();
         var service = new RemoteConfigService([progress, game], new JsonTextSerializer(), remote);
-        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)));
+        scope.Host.StepUntil(scope.Host.Run(() => ServiceLoader.LoadAllAsync([service], true, default)), 10_000, OffLoop.Allowance);
 
         Assert.False(progress.AutoPauseEnabled);
         Assert.Equal(4f, progress.ReviveTime);

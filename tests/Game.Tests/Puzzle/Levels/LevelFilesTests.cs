@@ -115,7 +115,9 @@ public sealed class LevelFilesTests : IDisposable
     public void Level_hashes_and_pack_digests()
     {
         Assert.Equal("d41d8cd98f00b204e9800998ecf8427e", LevelUtils.GetLevelHash(""));
-        Assert.Equal(LevelUtils.GetLevelHash("{\"c\":1}"), LevelUtils.GetLevelHash("{\"c\":1}"));
+        Assert.Equal("00191365abe901ab416793dd0f3bb570", LevelUtils.GetLevelHash("{\"c\":1}"));
+        // The text's UTF-8 bytes are hashed.
+        Assert.Equal("66ddcd97cfdeabb2f6fb8a999b4bc76f", LevelUtils.GetLevelHash("é"));
         var digest = LevelUtils.GetPackHash(["a", "b"]);
         Assert.Equal(47, digest.Length);
         Assert.Equal(BitConverter.ToString(System.Security.Cryptography.MD5.HashData("ab"u8.ToArray())), digest);

@@ -17,7 +17,6 @@ using Xunit;
 namespace Game.Tests.Puzzle.Pieces;
 
 /// <summary>The feat and accessory layers, the hat's animation switch and the brooms' cleaning, on the preview's board.</summary>
-[Collection(InputLockCollection.Name)]
 public sealed class PieceContainersTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-pieces-" + Guid.NewGuid().ToString("N"));

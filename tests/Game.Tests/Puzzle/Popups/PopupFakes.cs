@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Loop;
@@ -56,7 +57,7 @@ public static class PopupAudio
         config.CategorySettings.Add(sounds);
         config.CategorySettings.Add(music);
         var service = new AudioService(config, new CommonProfile(), lifecycle);
-        host.StepUntil(host.Run(() => service.LoadAsync(default)));
+        host.StepUntil(host.Run(() => service.LoadAsync(default)), 10_000, OffLoop.Allowance);
         return service;
     }
 

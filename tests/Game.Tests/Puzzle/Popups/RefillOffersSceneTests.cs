@@ -24,12 +24,9 @@ public sealed class RefillOffersSceneTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-refill-offers-" + Guid.NewGuid().ToString("N"));
 
-    public RefillOffersSceneTests() => Game.Marketing.Integration.OrbenixInitializer.StartsSdk = true;
-
     public void Dispose()
     {
         Game.Marketing.Campaigns.OrbenixManager.ShutDown();
-        Game.Marketing.Integration.OrbenixInitializer.StartsSdk = false;
         try { Directory.Delete(_data, true); }
         catch (IOException) { }
     }

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using System.Numerics;
 using Engine.DebugGui;
 using Engine.Platform;
@@ -20,7 +21,7 @@ public sealed class VibrationServiceTests
             Host.Runtime.PlatformSettings.Haptics.Supported = supported;
             Vibration = new VibrationService(Profiles.Common);
             Vibration.CollectDependencies([Service, Vibration]);
-            Host.StepUntil(Host.Run(() => Vibration.LoadAsync(CancellationToken.None)));
+            Host.StepUntil(Host.Run(() => Vibration.LoadAsync(CancellationToken.None)), 10_000, OffLoop.Allowance);
         }
 
         public ProfileHarness Profiles { get; }

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using System.Numerics;
 using Engine.Injection;
 using Engine.Objects;
@@ -27,7 +28,7 @@ internal sealed class RefillHarness : IDisposable
         Lifecycle = new LifecycleFacade(Game.Kernel.Logging.CoreLogger.Instance);
         Modules = new ModuleHistory(null, Wallets.Common);
         Service = new RefillService(Canvas.RectTransform, Wallets.Wallet, Container, Modules, Wallets.Config, null, null, Lifecycle);
-        Host.StepUntil(Host.Run(() => Service.LoadAsync(default)));
+        Host.StepUntil(Host.Run(() => Service.LoadAsync(default)), 10_000, OffLoop.Allowance);
         Modules.SendModuleLoaded(Container);
     }
 

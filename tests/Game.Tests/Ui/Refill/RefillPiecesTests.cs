@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Assets;
@@ -80,7 +81,7 @@ public sealed class RefillPiecesTests
             go.AddComponent<CanvasGroup>().Alpha = 0;
         });
         var network = new NetworkService();
-        host.StepUntil(host.Run(() => network.LoadAsync(default)));
+        host.StepUntil(host.Run(() => network.LoadAsync(default)), 10_000, OffLoop.Allowance);
         var assets = new AssetCatalogService(new ModuleHistory(null, new CommonProfile()), network);
         var config = new CommonConfig { RefillBackground = new AssetReference(entry.Guid), RefillBackgroundFadeInTime = 0.1f, RefillBackgroundFadeOutTime = 0.1f };
         var controller = new RefillBackgroundController(config, assets);

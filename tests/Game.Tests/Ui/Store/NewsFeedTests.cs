@@ -116,7 +116,7 @@ public sealed class NewsFeedTests : IDisposable
 
         _h.Show(panel, News("a", url), News("b", url));
         release.SetResult();
-        _h.Host.StepUntil(() => Card(panel, "a").ImageLoad.IsCompleted && Card(panel, "b").ImageLoad.IsCompleted, 600);
+        _h.Host.StepUntil(() => Card(panel, "a").ImageLoad.IsCompleted && Card(panel, "b").ImageLoad.IsCompleted, 600, OffLoop.Allowance);
 
         Assert.Equal(1, server.RequestsFor("/pic.png"));
         Assert.NotNull(Card(panel, "a").RawImage!.Texture);
@@ -165,8 +165,8 @@ public sealed class NewsFeedTests : IDisposable
         {
             var shown = _h.Show(panel, News("a" + opening, "https://example.invalid/" + opening + ".png"), News("b" + opening, "https://example.invalid/b" + opening + ".png"));
             _h.Host.Step(3);
-            _h.Host.StepUntil(_h.Host.Run(() => panel.HideWithResultAsync(Game.Offers.Creatives.CreativePanel.Result.ClosedByUser, CancellationToken.None)));
-            _h.Host.StepUntil(shown);
+            _h.Host.StepUntil(_h.Host.Run(() => panel.HideWithResultAsync(Game.Offers.Creatives.CreativePanel.Result.ClosedByUser, CancellationToken.None)), 10_000, OffLoop.Allowance);
+            _h.Host.StepUntil(shown, 10_000, OffLoop.Allowance);
         }
 
         Assert.Equal(20, _storage.Downloads);

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Drawing;
 using Engine.Injection;
@@ -48,7 +49,7 @@ public sealed class BannerBackgroundTests
             Config.VisibleCloseBannerButton = closeButton;
             Enabler = new BannerBackgroundEnabler(default, Mediator, Loader, Config, Orbenix, Wallet.Wallet,
                 new NoAdsHelper([new NoAdsWalletProvider(Wallet.Wallet)]), debugProfile);
-            Host.StepUntil(Host.Run(() => Enabler.LoadAsync(CancellationToken.None)));
+            Host.StepUntil(Host.Run(() => Enabler.LoadAsync(CancellationToken.None)), 10_000, OffLoop.Allowance);
             Host.Step(3);
         }
 
@@ -64,7 +65,8 @@ public sealed class BannerBackgroundTests
 
         public void Settle()
         {
-            Host.StepUntil(() => !Enabler.InProgress, 100);
+            // An asynchronous panel load finishes off the frame loop.
+            Host.StepUntil(() => !Enabler.InProgress, 100, OffLoop.Allowance);
             Host.Step(3);
         }
 

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Platform;
@@ -34,7 +35,7 @@ public sealed class SettingsPanelTests
             Orbenix = new ScriptedOrbenix(noAdsCampaign, removeAdsAnswers ?? []);
             child.BindInstance<OrbenixService>(Orbenix);
             Vibration = new VibrationService(Common);
-            H.Host.StepUntil(H.Host.Run(() => Vibration.LoadAsync(CancellationToken.None)));
+            H.Host.StepUntil(H.Host.Run(() => Vibration.LoadAsync(CancellationToken.None)), 10_000, OffLoop.Allowance);
             child.BindInstance(Vibration);
             child.BindInstance(new PurchasesService(new CommonConfig(), H.Get<NetworkService>(), Common));
             child.BindInstance(new CmpConsent(Common, H.Get<CommonConfig>(), H.Get<NetworkService>(), H.Get<FullscreenSpinner>(), H.Get<Game.Analytics.AnalyticsService>(),

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Assets;
@@ -180,7 +181,7 @@ public sealed class TabBarHarness : IDisposable
     public void Close(TabBarPanel panel)
     {
         panel.InstantHide = true;
-        Host.StepUntil(Host.Run(() => panel.HideAsync(CancellationToken.None)));
+        Host.StepUntil(Host.Run(() => panel.HideAsync(CancellationToken.None)), 10_000, OffLoop.Allowance);
         EngineObject.Destroy(panel.GameObject);
         Host.Step(2);
     }

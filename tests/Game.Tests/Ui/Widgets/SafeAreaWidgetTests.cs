@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Objects;
@@ -11,8 +12,7 @@ using R3;
 
 namespace Game.Tests.Ui.Widgets;
 
-// The banner room reads the process-wide core bridge; no other test may have one up meanwhile.
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
+// The banner room reads the host's core bridge.
 public sealed class SafeAreaWidgetTests
 {
     private sealed class Provider(bool disabled) : INoAdsProvider
@@ -110,7 +110,7 @@ public sealed class SafeAreaWidgetTests
         applier.Construct(service, config);
         ui.Host.Step(3);
         Assert.Equal(before, scaler.ReferenceResolution);
-        ui.Host.StepUntil(ui.Host.Run(() => service.LoadAsync(default)));
+        ui.Host.StepUntil(ui.Host.Run(() => service.LoadAsync(default)), 10_000, OffLoop.Allowance);
         ui.Host.Step(2);
         Assert.Equal(new Vector2(x, y), scaler.ReferenceResolution);
     }

@@ -11,6 +11,7 @@ using CoreBridge = Game.Pet.Shell.CoreBridge;
 using MainManager = Game.Pet.Shell.MainManager;
 using ScenesToken = Game.Pet.Shell.Scenes.ScenesToken;
 using TidewellSceneSelection = Game.Pet.Shell.TidewellSceneSelection;
+using Utilities.Core;
 
 namespace Game.Pet.Model.Balance;
 
@@ -28,7 +29,13 @@ public sealed class OrbenixController : SingletonSceneObject<OrbenixController>
     private PiggyBankController? _piggyBank;
 
     /// <summary>Raised once the controller has started (the game root listens before it creates it).</summary>
-    public static event Action? EventWendrathInitialize;
+    private static readonly Ambient<Action?> s_ambEventWendrathInitialize = new();
+
+    public static event Action? EventWendrathInitialize
+    {
+        add => s_ambEventWendrathInitialize.Value += value;
+        remove => s_ambEventWendrathInitialize.Value -= value;
+    }
 
     // Subscribers may listen; nothing in the game raises these two.
 #pragma warning disable CS0067
@@ -57,7 +64,7 @@ public sealed class OrbenixController : SingletonSceneObject<OrbenixController>
         base.Init();
         if (CoreBridge.Instance is { } bridge)
             Bind(bridge.TidewellRemoteConfig, bridge.BalanceManager, bridge.HintManager, bridge.PiggyBankController);
-        EventWendrathInitialize?.Invoke();
+        s_ambEventWendrathInitialize.Value?.Invoke();
     }
 
     protected override void DeInit()

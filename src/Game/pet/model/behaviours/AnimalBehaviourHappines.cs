@@ -6,6 +6,7 @@ using Game.Economy;
 using Game.Kernel.Logging;
 using Game.Pet.Model.Props;
 using Game.Pet.Shell;
+using Utilities.Core;
 
 namespace Game.Pet.Model.Behaviours;
 
@@ -40,7 +41,7 @@ public abstract class AnimalBehaviourHappines : AnimalBehaviourBase
 
     public static readonly int HappyParam = Animator.StringToHash(HappyParamName);
 
-    private static bool s_reportedNoStarFireTime;
+    private static readonly Ambient<bool> s_reportedNoStarFireTime = new();
     private Routine? _decay;
     private bool _listensToPause;
     private CancellationTokenSource? _lifetime;
@@ -238,18 +239,16 @@ public abstract class AnimalBehaviourHappines : AnimalBehaviourBase
 
     /// <summary>
     /// One decay step, once the intro tutorial is over: the need loses the time since its stamp over the full discharge
-    /// time, and the stamp moves to now. A stamp in the future (the clock was set back) counts as no time and is moved.
+    /// time, and the stamp moves to now. A stamp in the future (the device clock was set back) makes the time negative:
+    /// the need rises at the same rate, up to full, and gains no star.
     /// </summary>
     protected virtual void UpdateHappinessValue()
     {
         if (Facade() is not { } animal || !Profile.IsAssigned || !Profile.Instance.MiscSettings.TutorialIntroFinished.Value) return;
         var type = HappinessType;
         var elapsed = MinutesBetween(animal.GetHappinessDateTime(type), Sections.SectionClock.Now);
-        if (elapsed > 0)
-        {
-            var amount = (float)(elapsed / GetFullDischargeMinutes());
-            if (float.IsFinite(amount) && amount > 0f) animal.DecreaseHappiness(type, amount);
-        }
+        var amount = (float)(elapsed / GetFullDischargeMinutes());
+        if (float.IsFinite(amount) && amount != 0f) animal.DecreaseHappiness(type, amount);
         animal.SetHappinessDateTime(type);
     }
 
@@ -259,9 +258,9 @@ public abstract class AnimalBehaviourHappines : AnimalBehaviourBase
         var starMinutes = CoreBridge.Instance?.BalanceManager?.StarFireTimeMinutes ?? DefaultStarFireTimeMinutes;
         if (starMinutes <= 0)
         {
-            if (!s_reportedNoStarFireTime)
+            if (!s_reportedNoStarFireTime.Value)
             {
-                s_reportedNoStarFireTime = true;
+                s_reportedNoStarFireTime.Value = true;
                 CoreLogger.Instance.Log("[AnimalBehaviourHappines]: the balance gives no star time (" + starMinutes + "); a star lasts "
                     + DefaultStarFireTimeMinutes + " minutes", CoreLogType.Warning);
             }

@@ -10,6 +10,7 @@ using Game.Pet.Model.Controllers;
 using Game.Pet.Model.Props;
 using Game.Pet.Shell;
 using Game.Pet.Tutorial;
+using Utilities.Core;
 
 namespace Game.Pet.Model.Behaviours;
 
@@ -35,7 +36,7 @@ public class AnimalBehaviourSleep : AnimalBehaviourHappines, IResettableSleep
     public static readonly TimeSpan MigrationFallback = TimeSpan.FromHours(15);
 
     private static readonly int[] DefaultSleepMinutes = [0, 15, 30, 45];
-    private static bool s_reportedNoSleepTime;
+    private static readonly Ambient<bool> s_reportedNoSleepTime = new();
 
     private int[] _loopHashes = [];
     private Camera? _camera;
@@ -130,9 +131,9 @@ public class AnimalBehaviourSleep : AnimalBehaviourHappines, IResettableSleep
             var stars = GetSleepTransitMaxStars() - Saved.InitSleepStars.Value;
             var minutes = BalanceTables?.GetSleepMinutesByStars(stars) ?? DefaultSleepMinutes[Math.Clamp(stars, 1, 3)];
             if (minutes > 0) return minutes;
-            if (!s_reportedNoSleepTime)
+            if (!s_reportedNoSleepTime.Value)
             {
-                s_reportedNoSleepTime = true;
+                s_reportedNoSleepTime.Value = true;
                 CoreLogger.Instance.Log("[AnimalBehaviourSleep]: the balance gives no sleep time for " + stars + " stars (" + minutes + "); the sleep lasts "
                     + DefaultSleepMinutes[stars] + " minutes", CoreLogType.Warning);
             }

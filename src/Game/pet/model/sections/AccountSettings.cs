@@ -5,13 +5,14 @@ using Game.Pet.Minigames;
 using Newtonsoft.Json;
 using R3;
 using SubscriptionStatus = Marketing.Client.Campaigns.SubscriptionStatus;
+using Utilities.Core;
 
 namespace Game.Pet.Model.Sections;
 
 /// <summary>The player's account: name, purchase and premium flags, counters and the play-minigame offer's weights ("Account Settings").</summary>
 public sealed class AccountSettings : ProfileSection
 {
-    private static bool s_reportedNotReady;
+    private static readonly Ambient<bool> s_reportedNotReady = new();
     private readonly TidewellRemoteConfig _remote;
 
     public AccountSettings(TidewellRemoteConfig remote)
@@ -68,9 +69,9 @@ public sealed class AccountSettings : ProfileSection
             var status = MarketingSubscription();
             if (status is null)
             {
-                if (!s_reportedNotReady)
+                if (!s_reportedNotReady.Value)
                 {
-                    s_reportedNotReady = true;
+                    s_reportedNotReady.Value = true;
                     CoreLogger.Instance.Log("[Account Settings]: the marketing client is not initialised; premium counts as inactive", CoreLogType.Warning);
                 }
                 return false;
@@ -107,5 +108,5 @@ public sealed class AccountSettings : ProfileSection
         }
     }
 
-    internal static void ResetForTests() => s_reportedNotReady = false;
+    internal static void ResetForTests() => s_reportedNotReady.Value = false;
 }

@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Platform;
 using Engine.Tasks;
 using Engine.Ui.Cameras;
+using Utilities.Core;
 
 namespace Game.Pet.Shell.Voice;
 
@@ -30,10 +31,28 @@ public sealed class MicrophoneRecorder : Behaviour
     private bool _senderAttached;
 
     /// <summary>The recorder created last; none once it is destroyed.</summary>
-    public static MicrophoneRecorder? instance { get; private set; }
+    private static readonly Ambient<MicrophoneRecorder?> s_ambInstance = new();
 
-    public static event Action<MicrophoneRecorder>? OnInitialize;
-    public static event Action<MicrophoneRecorder>? OnDestroyInstance;
+    public static MicrophoneRecorder? instance
+    {
+        get => s_ambInstance.Value;
+        private set => s_ambInstance.Value = value;
+    }
+
+    private static readonly Ambient<Action<MicrophoneRecorder>?> s_ambOnInitialize = new();
+
+    public static event Action<MicrophoneRecorder>? OnInitialize
+    {
+        add => s_ambOnInitialize.Value += value;
+        remove => s_ambOnInitialize.Value -= value;
+    }
+    private static readonly Ambient<Action<MicrophoneRecorder>?> s_ambOnDestroyInstance = new();
+
+    public static event Action<MicrophoneRecorder>? OnDestroyInstance
+    {
+        add => s_ambOnDestroyInstance.Value += value;
+        remove => s_ambOnDestroyInstance.Value -= value;
+    }
 
     public event Action? OnStartRecord;
     public event Action? OnEndRecord;
@@ -83,7 +102,7 @@ public sealed class MicrophoneRecorder : Behaviour
             maxFreq = max;
             if (min == 0 && max == 0) maxFreq = AudioSystem.For(Runtime).GetConfiguration().SampleRate;
         }
-        OnInitialize?.Invoke(this);
+        s_ambOnInitialize.Value?.Invoke(this);
         _announced = true;
     }
 
@@ -301,6 +320,6 @@ public sealed class MicrophoneRecorder : Behaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
-        OnDestroyInstance?.Invoke(this);
+        s_ambOnDestroyInstance.Value?.Invoke(this);
     }
 }

@@ -261,15 +261,23 @@ public static class ShopHappinessContentTemplate
         level.Color = Color.White;
         level.FontStyle = FontStyles.Bold;
         itemLock._unlockLevelText = level;
-        itemLock._messageBubble = Bubble(rect);
-        itemLock._averageBubbleHeight = 130;
+        AddLockHint(itemLock, rect);
         lockRect.GameObject.SetActive(false);
         card._lock = itemLock;
     }
 
+    /// <summary>Gives a card's lock its hint bubble, which its tap opens below the card or above it.</summary>
+    public static void AddLockHint(ShopItemLock itemLock, RectTransform card)
+    {
+        ArgumentNullException.ThrowIfNull(itemLock);
+        itemLock._messageBubble = Bubble(card);
+        itemLock._averageBubbleHeight = 130;
+    }
+
     private static MessageBubble Bubble(RectTransform card)
     {
-        var rect = card.CreateRectChild("Bubble", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -150), new Vector2(220, 90));
+        // Wide enough for the whole hint in two lines: the bubble stands over the neighbouring cards.
+        var rect = card.CreateRectChild("Bubble", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -150), new Vector2(280, 96));
         rect.GameObject.SetActive(false);
         var bubble = rect.GameObject.AddComponent<MessageBubble>();
         bubble._contentBottom = BubbleSide(rect, "Below", out var below);

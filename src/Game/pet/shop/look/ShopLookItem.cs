@@ -78,7 +78,8 @@ public class ShopLookItem : BaseShopItem<NonConsumableShopItemInfo<CatLookCatego
         bool reachable = level >= info.UnlockLevel || info.IsBought;
         if (!reachable) isLocked = true;
         else if (info.UnlockLevel <= MinLockLevel && level >= info.UnlockLevel) { }
-        else if (!info.Unlocked)
+        // A look the pet owns (the one it wears among them) was never shown locked: it has nothing to unlock.
+        else if (!info.Unlocked && !info.IsBought)
         {
             isLocked = true;
             IsNeedUnlock = true;

@@ -18,6 +18,7 @@ using Game.Ui.Loaders;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
 using R3;
+using Utilities.Core;
 
 namespace Game.Pet.Shop;
 
@@ -51,7 +52,7 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
     private bool _cameraShifted;
 
     /// <summary>The camera move under way, one for all look shops.</summary>
-    private static Tween? _cameraTween;
+    private static readonly Ambient<Tween?> _cameraTween = new();
 
     public UISwipeArea? _swipeArea { get; set; }
     public SafeArea? _safeArea { get; set; }
@@ -579,8 +580,8 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
         var target = camera.Transform.Position + (lowered - pet.Position);
         if (Animal is { } animal && AgeSettingsDictionary.TryGetValue(animal.AnimalAge, out var age))
             target += age.PositionOffsetZ * camera.Transform.Forward;
-        _cameraTween?.Kill();
-        _cameraTween = camera.Transform.TweenPosition(target, _cameraAnimDuration).SetEase(Ease.OutCubic);
+        _cameraTween.Value?.Kill();
+        _cameraTween.Value = camera.Transform.TweenPosition(target, _cameraAnimDuration).SetEase(Ease.OutCubic);
     }
 
     /// <summary>Flies the camera back to where the shop found it, then lets its idle animation run again.</summary>
@@ -590,8 +591,8 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
         if (RoomCameraController() is not { Camera: { IsDestroyed: false } camera } controller || controller.IsCameraAnimatorEnabled) return;
         _cameraShifted = false;
         int key = GetHashCode();
-        _cameraTween?.Kill();
-        _cameraTween = camera.Transform.TweenPosition(_defaultCameraPosition, _cameraAnimDuration).SetEase(Ease.OutCubic)
+        _cameraTween.Value?.Kill();
+        _cameraTween.Value = camera.Transform.TweenPosition(_defaultCameraPosition, _cameraAnimDuration).SetEase(Ease.OutCubic)
             .OnComplete(() => controller.EnableCameraAnimator(key));
     }
 

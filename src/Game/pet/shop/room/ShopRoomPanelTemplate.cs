@@ -183,6 +183,7 @@ public static class ShopRoomPanelTemplate
         var level = Label(plate, "Level", "", 22, new Vector2(0.6f, 0), Vector2.One, new Vector2(-6, 0), Vector2.Zero);
         level.Color = Color.White;
         itemLock._unlockLevelText = level;
+        Game.Pet.Shop.Art.ShopHappinessContentTemplate.AddLockHint(itemLock, rect);
         lockRect.GameObject.SetActive(false);
         cell._lock = itemLock;
     }

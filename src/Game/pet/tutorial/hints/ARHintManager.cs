@@ -3,6 +3,7 @@ using Engine.Tasks;
 using Game.Pet.Model;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Utilities.Core;
 
 namespace Game.Pet.Tutorial;
 
@@ -29,10 +30,22 @@ public class ARHintManager : Behaviour
     private CancellationTokenSource? _cancellationTokenSource;
 
     /// <summary>The jumps per hint (each about a second); 0 or less turns the hints off. Shared by every instance.</summary>
-    public static int ARHintShowTime { get; set; } = 3;
+    private static readonly Ambient<int> s_ambARHintShowTime = new(3);
+
+    public static int ARHintShowTime
+    {
+        get => s_ambARHintShowTime.Value;
+        set => s_ambARHintShowTime.Value = value;
+    }
 
     /// <summary>Seconds from the start of one hint to the start of the next. Shared by every instance.</summary>
-    public static int ARHintInterval { get; set; } = 5;
+    private static readonly Ambient<int> s_ambARHintInterval = new(5);
+
+    public static int ARHintInterval
+    {
+        get => s_ambARHintInterval.Value;
+        set => s_ambARHintInterval.Value = value;
+    }
 
     /// <summary>Puts the shared timings back to their code defaults.</summary>
     public static void ResetTimings()

@@ -15,6 +15,7 @@ using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Ui.Loaders;
+using Utilities.Core;
 
 namespace Game.Pet.Tutorial;
 
@@ -36,10 +37,22 @@ public class Hint : Subscriber
     public const int ButtonJumps = 3;
 
     /// <summary>Seconds a hint stays on screen; one value for every bubble (the debug menu sets it).</summary>
-    public static float HintTime { get; set; } = 7f;
+    private static readonly Ambient<float> s_ambHintTime = new(7f);
+
+    public static float HintTime
+    {
+        get => s_ambHintTime.Value;
+        set => s_ambHintTime.Value = value;
+    }
 
     /// <summary>Seconds from the start of one show to the earliest automatic next show; one value for every bubble.</summary>
-    public static float HintDelay { get; set; } = 9f;
+    private static readonly Ambient<float> s_ambHintDelay = new(9f);
+
+    public static float HintDelay
+    {
+        get => s_ambHintDelay.Value;
+        set => s_ambHintDelay.Value = value;
+    }
 
     /// <summary>Puts the shared timings back to their defaults.</summary>
     public static void ResetTimings()

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
@@ -16,7 +17,7 @@ public static class HintArt
     private const int Size = 96;
     private const int Samples = 4;
 
-    private static readonly Dictionary<string, Sprite> s_sprites = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Sprite> s_sprites = new(StringComparer.Ordinal);
 
     private static readonly Color32 Ink = new(62, 54, 84, 255);
     private static readonly Color32 White = new(255, 255, 255, 255);
@@ -32,8 +33,8 @@ public static class HintArt
         HintType.Feed => Hud(UIManager.ButtonType.Food, new Color32(240, 140, 50, 255)),
         HintType.Play => Hud(UIManager.ButtonType.Play, new Color32(230, 80, 90, 255)),
         HintType.Sleep => Hud(UIManager.ButtonType.Sleep, new Color32(120, 100, 210, 255)),
-        HintType.MiniGames => Hud(UIManager.ButtonType.MiniGames, new Color32(90, 180, 90, 255)),
-        HintType.Fizzmoor => Hud(UIManager.ButtonType.MiniGamesMenu, new Color32(240, 120, 60, 255)),
+        HintType.MiniGames => Hud(UIManager.ButtonType.MiniGamesMenu, new Color32(90, 180, 90, 255)),
+        HintType.Fizzmoor => Hud(UIManager.ButtonType.MiniGames, new Color32(240, 120, 60, 255)),
         HintType.Photo => Hud(UIManager.ButtonType.Photo, new Color32(70, 80, 100, 255)),
         HintType.AR => Hud(UIManager.ButtonType.AR, new Color32(40, 170, 170, 255)),
         HintType.Scratch => Recoloured("Scratch", HudIcons.Hand, new Color32(214, 150, 110, 255)),

@@ -6,7 +6,6 @@ using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Model.Balance;
 
-[Collection(CoreBridgeCollection.Name)]
 public sealed class BalanceRestoreTests : IDisposable
 {
     private readonly PetHarness _h = new();

@@ -10,7 +10,6 @@ using Marketing.Client.Products;
 namespace Game.Tests.Pet.Model.Balance;
 
 /// <summary>The remote section's values reaching their holders through the marketing bridge, over the pet game's sections.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class FeatureApplicationTests : IDisposable
 {
     private readonly PetHarness _h;

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
@@ -18,8 +19,8 @@ public sealed class ShippedBalanceTests : IDisposable
 
     public ShippedBalanceTests()
     {
-        _storage = _scope.Host.StepUntil(_scope.Host.Run(() => BalanceStorage.LoadAsync(AssetSystem.Current)));
-        var template = _scope.Host.StepUntil(_scope.Host.Run(() => BalanceManagerTemplate.LoadAsync(AssetSystem.Current)));
+        _storage = _scope.Host.StepUntil(_scope.Host.Run(() => BalanceStorage.LoadAsync(AssetSystem.Current)), 10_000, OffLoop.Allowance);
+        var template = _scope.Host.StepUntil(_scope.Host.Run(() => BalanceManagerTemplate.LoadAsync(AssetSystem.Current)), 10_000, OffLoop.Allowance);
         _balance = new GameObject("balance").AddComponent<BalanceManager>();
         _balance.Init();
         Assert.NotNull(template);

@@ -9,9 +9,8 @@ namespace Game.Tests.Pet.Model.Behaviours;
 
 /// <summary>
 /// The behaviour base over a small scripted graph: idle, a care state that loops three and a half times, its end, and
-/// back. A finishing behaviour reaches the audio through the process-wide core bridge, so these run with its collection.
+/// back. A finishing behaviour reaches the audio through the host's core bridge.
 /// </summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class AnimalBehaviourBaseTests : IDisposable
 {
     private const string Graph = """

@@ -12,7 +12,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Model.Behaviours;
 
 /// <summary>The play, toilet and feed care actions on the player's pet made from the controller template, run through the pet's graph.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class NeedCareTests : IDisposable
 {
     private static readonly string Animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");
@@ -170,6 +169,30 @@ public sealed class NeedCareTests : IDisposable
         RunToIdle(pet);
         Assert.Null(toilet.AdditionalObject);
         Assert.Equal(0, Animal[TrayType.Coral]);
+    }
+
+    [Theory]
+    [InlineData(0.97f, false)]
+    [InlineData(0.9701f, true)]
+    public void A_need_is_full_only_above_its_threshold_so_its_action_starts_at_the_threshold(float value, bool full)
+    {
+        var pet = Pet();
+        Animal[TrayType.Coral] = 1;
+        Animal[FoodType.sushi] = 1;
+        Animal.SetHappinessValue(HappinessType.Toilet, value);
+        Animal.SetHappinessValue(HappinessType.Feed, value);
+        var toilet = pet.GetComponent<AnimalBehaviourToilet>()!;
+        var feed = pet.GetComponent<AnimalBehaviourFeed>()!;
+
+        Assert.Equal(full, toilet.IsDenied);
+        toilet.RunBehaviour(TrayType.Coral);
+        Assert.Equal(full ? AnimalBehaviourType.Denied : AnimalBehaviourType.HappinesToilet, pet.CurrentBehaviour?.BehaviourType);
+        RunToIdle(pet);
+
+        Assert.True(feed.RunBehaviour(FoodType.sushi));
+        Assert.Equal(full, feed.IsReject);
+        RunToIdle(pet);
+        Assert.Equal(full ? 1 : 0, Animal[FoodType.sushi]);
     }
 
     [Theory]

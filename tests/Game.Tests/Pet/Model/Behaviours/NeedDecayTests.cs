@@ -7,7 +7,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Model.Behaviours;
 
 /// <summary>A need's decay over real time from its saved stamp, on the headless host with the fake wall clock.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class NeedDecayTests : IDisposable
 {
     private readonly PetHarness _h = new();
@@ -127,6 +126,14 @@ public sealed class NeedDecayTests : IDisposable
     }
 
     [Fact]
+    public void A_step_moves_the_stamp_to_now_even_where_the_value_cannot_fall_so_no_time_counts_twice()
+    {
+        Need(0f, TimeSpan.FromMinutes(10));
+        Assert.Equal(0f, Value);
+        Assert.Equal(_h.Clock.Now, _h.Animal.GetHappinessDateTime(HappinessType.Toilet));
+    }
+
+    [Fact]
     public void Before_the_intro_ends_nothing_decays_and_the_stamp_stays()
     {
         Need(0.8f, TimeSpan.FromMinutes(10), introFinished: false);
@@ -135,18 +142,24 @@ public sealed class NeedDecayTests : IDisposable
         Assert.True(_h.Animal.GetHappinessDateTime(HappinessType.Toilet) < _h.Clock.Now);
     }
 
-    [Fact]
-    public void A_stamp_in_the_future_gives_no_care_and_is_moved_to_now()
+    [Theory]
+    // minutes the device clock is set back, value after (a full need lasts 45 minutes)
+    [InlineData(9.0, 0.6f)]
+    [InlineData(60.0, 1f)]
+    public void A_stamp_in_the_future_raises_the_need_at_the_same_rate_up_to_full_without_stars_and_is_moved_to_now(double minutesBack, float valueAfter)
     {
+        _h.BalanceManager.StarFireTimeMinutes = 15;
+        _h.Behaviour.AnimalLevel.Value = 2;
+        _h.Behaviour.ToiletStars.Value = 1;
         _h.Misc.TutorialIntroFinished.Value = true;
         _h.Animal.SetHappinessValue(HappinessType.Toilet, 0.4f);
-        // The device clock is set back an hour.
-        _h.Clock.Advance(TimeSpan.FromHours(-1));
+        _h.Clock.Advance(TimeSpan.FromMinutes(-minutesBack));
         var go = new GameObject("pet");
         go.SetActive(false);
         go.AddComponent<Toilet>();
         go.SetActive(true);
-        Assert.Equal(0.4f, Value);
+        Assert.Equal(valueAfter, Value, 4);
+        Assert.Equal(1, _h.Animal.GetStars(HappinessType.Toilet));
         Assert.Equal(_h.Clock.Now, _h.Animal.GetHappinessDateTime(HappinessType.Toilet));
     }
 

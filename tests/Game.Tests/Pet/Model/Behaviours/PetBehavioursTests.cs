@@ -14,7 +14,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Model.Behaviours;
 
 /// <summary>The idle, reaction, scratch and small behaviours on the player's pet made from the controller template.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class PetBehavioursTests : IDisposable
 {
     private static readonly string Animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");
@@ -64,16 +63,19 @@ public sealed class PetBehavioursTests : IDisposable
     {
         var idle = Pet().IdleBehaviour!;
         var poses = new List<float>();
+        var shown = new List<float>();
         for (int r = 0; r <= 100; r++)
         {
             idle.m_currentRandom = from;
             idle.RandomSource = new Scripted(r, 4);
             idle.SetRandom();
             poses.Add(idle.m_currentRandom);
+            shown.Add(idle.Controller!.AnimalAnimator!.GetFloat(AnimalBehaviourIdle.IdlePoseParam));
         }
         Assert.Equal(basic, poses.Count(p => p == 0f));
         Assert.All(poses.Where(p => p != 0f), p => Assert.Equal(4f, p));
-        Assert.Equal(4f, idle.Controller!.AnimalAnimator!.GetFloat(AnimalBehaviourIdle.IdlePoseParam) is var last && poses[^1] == 0f ? 4f : last);
+        // Every draw reaches the animator, the basic pose as well as the others.
+        Assert.Equal(poses, shown);
     }
 
     [Theory]

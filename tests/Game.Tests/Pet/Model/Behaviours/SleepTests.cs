@@ -13,7 +13,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Model.Behaviours;
 
 /// <summary>The pet's sleep on the player's pet made from the controller template, on the fake wall clock.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class SleepTests : IDisposable
 {
     private static readonly string Animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");
@@ -159,11 +158,13 @@ public sealed class SleepTests : IDisposable
         var pet = Pet();
         var sleep = Sleep(pet);
         Assert.Equal(MatType.ChaiseLounge, sleep.MatType);
-        Assert.Equal(2, Animal.GetStars(HappinessType.Sleep) is var s && s >= 2 ? 2 : s);
         RunToIdle(pet);
         Assert.False(sleep.IsCancel);
         Assert.False(Animal.IsSleep);
         Assert.Equal(0, Animal[MatType.ChaiseLounge]);
+        // The hour away filled the sleep to its target (two of three stars); its end adds the bed's star, not its value.
+        Assert.Equal(3, Animal.GetStars(HappinessType.Sleep));
+        Assert.Equal(2 / 3f, Animal.GetHappinessValue(HappinessType.Sleep), 3);
     }
 
     [Fact]
@@ -177,7 +178,9 @@ public sealed class SleepTests : IDisposable
         var fire = sleep.GetFireTime();
         sleep.SpeedUpSleep(10);
         Assert.Equal(fire.AddMinutes(-10), sleep.GetFireTime());
-        Assert.True(Animal.GetHappinessValue(HappinessType.Sleep) >= 10f / 45f - 0.01f);
+        // Ten of the sleep's 45 minutes: that share of the value, no star yet.
+        Assert.Equal(10f / 45f, Animal.GetHappinessValue(HappinessType.Sleep), 3);
+        Assert.Equal(0, Animal.GetStars(HappinessType.Sleep));
 
         sleep.FinishSleep();
         Assert.Equal(3, Animal.GetStars(HappinessType.Sleep));

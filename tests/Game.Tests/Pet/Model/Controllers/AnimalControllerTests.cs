@@ -10,7 +10,6 @@ using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Model.Controllers;
 
-[Collection(CoreBridgeCollection.Name)]
 public sealed class AnimalControllerTests : IDisposable
 {
     private const string Graph = """

@@ -16,7 +16,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Model.Controllers;
 
 /// <summary>The pet's controller template with its behaviour data, the AR turn and scale, and the unboxing and healing controllers.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class PetControllersTests : IDisposable
 {
     private static readonly string Animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");

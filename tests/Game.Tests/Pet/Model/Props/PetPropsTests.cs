@@ -15,7 +15,6 @@ using Game.Tests.Pet.Shell;
 namespace Game.Tests.Pet.Model.Props;
 
 /// <summary>The prop descriptions and the components on props, with the props and foods built here.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class PetPropsTests : IDisposable
 {
     private static readonly string Animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");

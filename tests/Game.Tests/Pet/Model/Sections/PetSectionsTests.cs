@@ -9,8 +9,6 @@ using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.Pet.Model.Sections;
 
-// The run parameters are process-wide, and every start-up of the game assigns them.
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class PetSectionsTests : IDisposable
 {
     private static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "Pet", "Model", "Sections");

@@ -7,7 +7,6 @@ using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Shell.Debug;
 
-[Collection(CoreBridgeCollection.Name)]
 public sealed class NotificationDebugTests : IDisposable
 {
     private static readonly DateTime Now = new(2026, 3, 10, 12, 0, 0);

@@ -12,7 +12,6 @@ using SubscriptionStatus = Marketing.Client.Campaigns.SubscriptionStatus;
 
 namespace Game.Tests.Pet.Shell.Debug;
 
-[Collection(CoreBridgeCollection.Name)]
 public sealed class TidewellDebugTests
 {
     private sealed class RecordingCheats : TidewellCheats

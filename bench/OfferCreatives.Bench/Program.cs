@@ -1,0 +1,57 @@
+using Engine.Loop;
+using Game.Offers;
+using Game.Offers.Creatives;
+using Marketing.Client.Campaigns;
+using Marketing.Client.Platform;
+using static Bench.Shared.BenchMeasure;
+
+// Figures of the offer creatives' hot paths, after warm-up.
+// 1. A spot request with three global and two call parameters through a recording SDK (the offline substitute, which
+//    the service asks while the SDK does not run): the parameter merge is pooled, so what is allocated per request is
+//    the two log lines the request writes.
+// 2. The short countdown text of a changing span: one string per call.
+
+using var host = new HeadlessHost();
+var quiet = new Game.Kernel.Logging.CoreLogger();
+Game.Kernel.Logging.CoreLogger.UseInCurrentContext(quiet);
+
+var sdk = new RecordingSdk();
+var campaigns = new OrbenixCampaigns(new Game.Marketing.Integration.OrbenixConfig(), null, sdk);
+campaigns.SetParam("bench_spot", "level", 12);
+campaigns.SetParam("bench_spot", "mode", "easy");
+campaigns.SetParam("bench_spot", "first_session", true);
+var call = new Dictionary<string, object> { ["level"] = 13, ["source"] = "hud" };
+
+var (requestNs, requestBytes) = Measure(10_000, n =>
+{
+    for (var i = 0; i < n; i++) campaigns.CampaignFor("bench_spot", call, false);
+});
+Console.WriteLine($"CampaignFor, 3 global + 2 call parameters : {requestNs / 1000,8:F2} µs/request {requestBytes,7:F0} B/request (the two log lines; target: nothing from the merge)");
+if (sdk.Last != 4) throw new InvalidOperationException("the SDK did not see the merged parameters");
+
+var (mergeNs, mergeBytes) = Measure(10_000, n =>
+{
+    for (var i = 0; i < n; i++) campaigns.IsCampaignAvailable("bench_offer", "bench_spot", call);
+});
+Console.WriteLine($"IsCampaignAvailable, same parameters      : {mergeNs / 1000,8:F2} µs/check   {mergeBytes,7:F0} B/check   (no log line: the merge alone)");
+
+var seconds = 0;
+var length = 0;
+var (shortNs, shortBytes) = Measure(100_000, n =>
+{
+    for (var i = 0; i < n; i++) length += TimerUtils.ToShortFormat(TimeSpan.FromSeconds(seconds++ % 200_000)).Length;
+});
+Console.WriteLine($"ToShortFormat of a changing span          : {shortNs,8:F1} ns/text    {shortBytes,7:F0} B/text    (target: one string)");
+if (length == 0) throw new InvalidOperationException("nothing was formatted");
+
+/// <summary>Answers nothing and keeps only how many parameters the last request carried.</summary>
+sealed class RecordingSdk : OrbenixEditorMoq
+{
+    public int Last { get; private set; }
+
+    public override ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent)
+    {
+        Last = customParams?.Count ?? -1;
+        return null;
+    }
+}

@@ -1,0 +1,99 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// The GLSL every material shader's <see cref="Shader.GlslShade"/> is compiled into. The vertex program places the
+/// mesh and hands each pixel its world position, normal and texture coordinates (the picture's offset added); the
+/// pixel program works out the unit normal and the unit direction to the eye as the C# pass does, leaves out faces
+/// turned away unless the material is double-sided, calls <c>shade</c> and tints the material's picture with it.
+/// <para>
+/// <c>shade</c> may read: <c>colDiffuse</c> (the material's colour), <c>ambient</c> (vec3), the lights
+/// (<c>lightCount</c> and <c>lightColor[i]</c>; <c>towards(i, position)</c> gives the unit direction to light i and
+/// its strength there, as <see cref="Light.Towards"/>), and <c>smoothRamp(from, to, x)</c>, the smooth step the C#
+/// shaders use. At most <see cref="MaxLights"/> lights reach the GPU, the first ones enabled.
+/// </para>
+/// </summary>
+public static class ShaderGlsl
+{
+    public const int MaxLights = 8;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 uvOffset;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = mat3(matNormal) * vertexNormal;
+            fragTexCoord = vertexTexCoord + uvOffset;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Prelude = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 eyePosition;
+        uniform int doubleSided;
+        uniform vec3 ambient;
+        uniform int lightCount;
+        uniform int lightType[8];
+        uniform vec3 lightPosition[8];
+        uniform vec3 lightToward[8];
+        uniform vec3 lightColor[8];
+        uniform float lightIntensity[8];
+        uniform float lightRange[8];
+
+        vec4 towards(int i, vec3 position)
+        {
+            if (lightType[i] == 0) return vec4(lightToward[i], lightIntensity[i]);
+            vec3 offset = lightPosition[i] - position;
+            float distance = length(offset);
+            if (distance < 1e-5) return vec4(0.0, 1.0, 0.0, lightIntensity[i]);
+            float fade = clamp(1.0 - distance / max(lightRange[i], 1e-3), 0.0, 1.0);
+            return vec4(offset / distance, lightIntensity[i] * fade * fade);
+        }
+
+        float smoothRamp(float from, float to, float x)
+        {
+            float t = clamp((x - from) / (to - from), 0.0, 1.0);
+            return t * t * (3.0 - 2.0 * t);
+        }
+
+        """;
+
+    private const string Main = """
+
+        void main()
+        {
+            vec3 toEye = eyePosition - fragPosition;
+            toEye = dot(toEye, toEye) > 0.0 ? normalize(toEye) : vec3(0.0, 0.0, 1.0);
+            vec3 normal = dot(fragNormal, fragNormal) > 0.0 ? normalize(fragNormal) : toEye;
+            if (doubleSided == 0 && dot(normal, toEye) < 0.0) discard;
+            finalColor = texture(texture0, fragTexCoord) * shade(fragPosition, normal, fragTexCoord, toEye);
+        }
+        """;
+
+    /// <summary>The <c>shade</c> of materials without a shader: their colour, unlit.</summary>
+    public const string UnlitShade = """
+        vec4 shade(vec3 position, vec3 normal, vec2 uv, vec3 toEye)
+        {
+            return colDiffuse;
+        }
+        """;
+
+    /// <summary>The whole pixel program around a shader's <c>shade</c>.</summary>
+    public static string Fragment(string shade) => Prelude + shade + Main;
+}

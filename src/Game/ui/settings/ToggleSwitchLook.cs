@@ -1,0 +1,64 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Ui.Controls;
+using Engine.Ui.Layout;
+using Engine.Ui.Text;
+
+namespace Game.Ui.Settings;
+
+/// <summary>
+/// Shows a toggle as a switch: its knob at the right with "ON" while it is on, at the left with "OFF" while it is off.
+/// </summary>
+public sealed class ToggleSwitchLook : Behaviour
+{
+    public const string OnText = "ON";
+    public const string OffText = "OFF";
+
+    public Toggle? Toggle { get; set; }
+
+    public RectTransform? Knob { get; set; }
+
+    public UiText? State { get; set; }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Toggle?.OnValueChanged.AddListener(Apply);
+        Apply(Toggle?.IsOn ?? false);
+    }
+
+    protected override void OnDisable()
+    {
+        Toggle?.OnValueChanged.RemoveListener(Apply);
+        base.OnDisable();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        // The panel may set the value without notifying listeners.
+        if (Toggle is { } toggle && State is { } state && state.Text != (toggle.IsOn ? OnText : OffText)) Apply(toggle.IsOn);
+    }
+
+    /// <summary>Puts the knob and the caption where the value says.</summary>
+    public void Apply(bool on)
+    {
+        if (Knob is { } knob)
+        {
+            var side = new Vector2(on ? 1 : 0, 0.5f);
+            knob.AnchorMin = knob.AnchorMax = knob.Pivot = side;
+            knob.AnchoredPosition = new Vector2(on ? -4 : 4, 0);
+        }
+        if (State is { } state)
+        {
+            state.Text = on ? OnText : OffText;
+            var rect = state.GetComponent<RectTransform>();
+            if (rect is not null)
+            {
+                // The caption stands on the side the knob has left.
+                rect.AnchorMin = new Vector2(on ? 0 : 0.42f, 0);
+                rect.AnchorMax = new Vector2(on ? 0.58f : 1, 1);
+            }
+        }
+    }
+}
