@@ -8,8 +8,8 @@ public abstract class OrbenixEditorMoq
 {
     public abstract ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent);
 
-    /// <summary>A new empty set unless overridden.</summary>
-    public virtual ISet<LtoInfo> ActiveLtoOffers() => new HashSet<LtoInfo>();
+    /// <summary>A new empty set unless overridden; none lets the client answer with its own offers.</summary>
+    public virtual ISet<LtoInfo>? ActiveLtoOffers() => new HashSet<LtoInfo>();
 
     /// <summary>A new empty map from campaign name to offer unless overridden.</summary>
     public virtual IDictionary<string, LtoInfo> RegisteredLtoOffers() => new Dictionary<string, LtoInfo>(StringComparer.Ordinal);
