@@ -79,6 +79,9 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
 
     private const int DefaultRewardCoinAds = 300;
 
+    /// <summary>The substitute runs no offers of its own: the offers the client runs from the packaged context stand.</summary>
+    public override ISet<LtoInfo>? ActiveLtoOffers() => null;
+
     public override ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent)
     {
         if (s_rewardedSpots.Contains(eventName))
