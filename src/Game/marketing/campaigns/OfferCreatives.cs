@@ -56,16 +56,23 @@ public static class OfferCreatives
         return With(view, K.ProductItemViewKind, new JObject { ["amount"] = Ref(type + "_amount"), ["label"] = Ref(type + "_label") });
     }
 
+    private static JObject Sliced(JObject node, float border)
+    {
+        node["slice"] = new JArray(border, border, border, border);
+        return node;
+    }
+
     /// <summary>One product place: its payouts row, its button with the three captions, its plates and its info button.</summary>
     private static JObject Place(int i, float top, string title, JObject titles)
     {
         var p = "place_" + i;
-        var payouts = Node("layout", p + "_payouts", (0, 0.5f), (0.7f, 0.5f), (16, -60), (0, 60));
+        var payouts = Node("layout", p + "_payouts", (0, 0), (0.62f, 0), (16, 6), (0, 126));
         payouts["layout"] = new JObject { ["kind"] = "horizontal", ["spacing"] = 6, ["child_alignment"] = "middle_left" };
         var buy = Image(Node("button", p + "_buy", (1, 0.5f), (1, 0.5f), (-196, -36), (-16, 36),
             Text(p + "_bonus", "Free", 28, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Free", "Бесплатно")),
             Text(p + "_in_app", "Buy", 28, (0, 0), (1, 1), (0, 0), (0, 0), White),
             Text(p + "_reward", "0/2", 28, (0, 0), (1, 1), (0, 0), (0, 0), White)), "button");
+        Sliced(buy, 22);
         With(buy, K.ButtonViewKind, new JObject
         {
             ["button"] = Ref(p + "_buy"),
@@ -77,14 +84,14 @@ public static class OfferCreatives
         var oldPrice = Hidden(Node("rect", p + "_old", (1, 0.5f), (1, 0.5f), (-196, 38), (-16, 70),
             Text(p + "_old_text", "", 22, (0, 0), (1, 1), (0, 0), (0, 0), "#8A6A5AFF"),
             Image(Node("image", p + "_strike", (0.15f, 0.5f), (0.85f, 0.5f), (0, -1.5f), (0, 1.5f)), "strike")));
-        var ad = Hidden(Image(Node("image", p + "_ad", (1, 0.5f), (1, 0.5f), (-150, 38), (-62, 66),
-            Text(p + "_ad_label", "Video", 18, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Video", "Видео"))), "ad"));
+        var ad = Hidden(Sliced(Image(Node("image", p + "_ad", (1, 0.5f), (1, 0.5f), (-150, 38), (-62, 66),
+            Text(p + "_ad_label", "Video", 18, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Video", "Видео"))), "ad"), 14));
         var info = Image(Node("button", p + "_info", (0, 1), (0, 1), (8, -44), (44, -8),
             Text(p + "_info_label", "i", 24, (0, 0), (1, 1), (0, 0), (0, 0), White),
             Node("rect", p + "_info_point", (0.5f, 0), (0.5f, 0), (-1, -1), (1, 1))), "info");
         With(info, K.TooltipInfoButtonKind, new JObject { ["button"] = Ref(p + "_info"), ["show_point"] = Ref(p + "_info_point") });
-        var place = Image(Node("image", p, (0, 1), (1, 1), (20, top - 170), (-20, top),
-            Text(p + "_title", title, 24, (0, 1), (0.7f, 1), (52, -40), (0, -8), texts: titles), payouts, buy, oldPrice, ad, info), "place");
+        var place = Sliced(Image(Node("image", p, (0, 1), (1, 1), (20, top - 170), (-20, top),
+            Text(p + "_title", title, 24, (0, 1), (0.62f, 1), (52, -40), (0, -8), texts: titles), payouts, buy, oldPrice, ad, info), "place"), 24);
         With(place, K.ProductPlaceKind, new JObject
         {
             ["root"] = Ref(p + "_payouts"), ["button_view"] = Ref(p + "_buy"), ["ad_panel"] = Ref(p + "_ad"),
@@ -121,8 +128,8 @@ public static class OfferCreatives
             var top = p.EndsWith("Top", StringComparison.Ordinal);
             return Hidden(Image(Node("image", "tooltip_arrow_" + p, (0.5f, top ? 1 : 0), (0.5f, top ? 1 : 0), (-12, top ? -2 : -18), (12, top ? 18 : 2)), "bubble"));
         });
-        var bubble = Hidden(Image(Node("image", "tooltip", (0.5f, 0.5f), (0.5f, 0.5f), (-150, -80), (150, 80),
-            [Text("tooltip_label", "In this pack", 22, (0, 1), (1, 1), (10, -36), (-10, -6), White, EnRu("In this pack", "В наборе")), grid, .. arrows]), "bubble"));
+        var bubble = Hidden(Sliced(Image(Node("image", "tooltip", (0.5f, 0.5f), (0.5f, 0.5f), (-150, -80), (150, 80),
+            [Text("tooltip_label", "In this pack", 22, (0, 1), (1, 1), (10, -36), (-10, -6), White, EnRu("In this pack", "В наборе")), grid, .. arrows]), "bubble"), 18));
         With(bubble, K.BundleTooltipBoostersKind, new JObject { ["root"] = Ref("tooltip"), ["inner_label"] = Ref("tooltip_label"), ["items"] = Ref("tooltip_grid") });
         return With(bubble, K.TooltipPivotsKind, new JObject
         {
@@ -178,7 +185,7 @@ public static class OfferCreatives
         });
         var close = Roles(Image(Node("button", "close", (1, 1), (1, 1), (-72, -72), (-16, -16),
             Text("close_label", "X", 28, (0, 0), (1, 1), (0, 0), (0, 0), White)), "close"), CreativeRoles.CloseButton);
-        var card = Roles(Image(Fill("image", "card"), "card"), CreativeRoles.ColoredPart);
+        var card = Roles(Sliced(Image(Fill("image", "card"), "card"), 30), CreativeRoles.ColoredPart);
         var root = Fill("rect", "bundle_offer",
             card,
             Text("title", "Starter bundle", 40, (0, 1), (1, 1), (70, -104), (-70, -28), texts: EnRu("Starter bundle", "Стартовый набор")),

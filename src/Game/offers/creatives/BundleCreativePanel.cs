@@ -67,6 +67,9 @@ public class BundleCreativePanel : CreativePanel
     protected IPanel<ErrorPanel>? ErrorPanel { get; private set; }
     protected CancellationToken ModuleToken { get; private set; }
 
+    /// <summary>Where bundles come from: the marketing SDK's creative storage unless set.</summary>
+    public Func<string, double, CancellationToken, Task<ContentHandle<AssetBundle>>> LoadBundle { get; set; } = OrbenixManager.Storage.LoadBundle;
+
     /// <summary>Where the downloaded creative is made.</summary>
     public RectTransform? Parent { get; set; }
 
@@ -127,7 +130,7 @@ public class BundleCreativePanel : CreativePanel
         var url = Creative.Url;
         if (string.IsNullOrEmpty(url))
             return string.Format("Creative url for {0} ({1}) is empty. {2}={3}", campaign.Name, campaign.Type, "isPortrait", !OrbenixManager.Initialized || OrbenixManager.IsPortrait);
-        var handle = await OrbenixManager.Storage.LoadBundle(url, timeout, cancellationToken);
+        var handle = await LoadBundle(url, timeout, cancellationToken);
         if (handle.Code != StorageResultCode.Success || handle.Value is not AssetBundle bundle)
         {
             handle.Dispose();

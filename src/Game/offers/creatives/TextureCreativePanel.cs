@@ -37,6 +37,9 @@ public class TextureCreativePanel : CreativePanel
 
     public new ImageCreative? Creative { get; private set; }
 
+    /// <summary>Where pictures come from: the marketing SDK's creative storage unless set.</summary>
+    public Func<string, double, CancellationToken, Task<ContentHandle<Texture2D>>> LoadImage { get; set; } = OrbenixManager.Storage.LoadImage;
+
     /// <summary>Whether the screen stands upright.</summary>
     public Func<bool> IsPortrait { get; set; } = static () => !OrbenixManager.Initialized || OrbenixManager.IsPortrait;
 
@@ -55,7 +58,7 @@ public class TextureCreativePanel : CreativePanel
         var url = string.IsNullOrEmpty(Creative.Portrait) ? Creative.Landscape : Creative.Portrait;
         if (string.IsNullOrEmpty(url))
             return string.Format("Creative url for {0} ({1}) is empty. {2}={3}", campaign.Name, campaign.Type, "isPortrait", IsPortrait());
-        var handle = await OrbenixManager.Storage.LoadImage(url, timeout, cancellationToken);
+        var handle = await LoadImage(url, timeout, cancellationToken);
         if (handle.Code != StorageResultCode.Success || handle.Value is not Texture2D texture)
         {
             handle.Dispose();
