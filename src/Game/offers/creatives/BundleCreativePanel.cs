@@ -70,6 +70,10 @@ public class BundleCreativePanel : CreativePanel
     /// <summary>Where bundles come from: the marketing SDK's creative storage unless set.</summary>
     public Func<string, double, CancellationToken, Task<ContentHandle<AssetBundle>>> LoadBundle { get; set; } = OrbenixManager.Storage.LoadBundle;
 
+    /// <summary>The running limited-time offers: the marketing SDK's unless set.</summary>
+    public Func<IReadOnlyCollection<LtoInfo>> ActiveLtoOffers { get; set; } =
+        static () => OrbenixManager.Initialized ? OrbenixManager.Lto.GetActiveLtoOffers() : [];
+
     /// <summary>Where the downloaded creative is made.</summary>
     public RectTransform? Parent { get; set; }
 
@@ -154,9 +158,7 @@ public class BundleCreativePanel : CreativePanel
             return "CreativeControls is not found in the downloaded bundle. Campaign is " + campaign.Name + ", Content url is " + url + ".";
         }
         UniversalElementsContainer = Controls.GetComponent<UniversalElementsContainer>();
-        _ltoInfo = OrbenixManager.Initialized
-            ? OrbenixManager.Lto.GetActiveLtoOffers().FirstOrDefault(o => string.Equals(o.CampaignName, campaign.Name, StringComparison.Ordinal))
-            : null;
+        _ltoInfo = ActiveLtoOffers().FirstOrDefault(o => string.Equals(o.CampaignName, campaign.Name, StringComparison.Ordinal));
         _timerRunning = _ltoInfo is not null;
         CompositeDisposable.Add(handle);
         CollectCloseButtons();
