@@ -52,7 +52,7 @@ public static class OfferCreatives
         var label = With(Text(type + "_label", "", 22, (0, 0), (1, 0), (-10, 0), (10, 34), texts: labels), K.LocalizedStringKind,
             new JObject { ["entry"] = labelKey });
         var view = Hidden(Node("rect", type + "_view", (0.5f, 0.5f), (0.5f, 0.5f), (-70, -60), (70, 60),
-            Image(Node("image", type + "_icon", (0.5f, 1), (0.5f, 1), (-30, -60), (30, 0)), icon), amount, label));
+            Image(Node("image", type + "_icon", (0.5f, 1), (0.5f, 1), (-26, -52), (26, 0)), icon), amount, label));
         return With(view, K.ProductItemViewKind, new JObject { ["amount"] = Ref(type + "_amount"), ["label"] = Ref(type + "_label") });
     }
 

@@ -124,7 +124,7 @@ public static class CreativePanelTemplates
     public static void BuildDoubleBonus(GameObject go)
     {
         var panel = Panel<DoubleBonusPanel>(go);
-        var card = GiftCard(panel, go, GiftTitleKey, "Your gift", 560);
+        var card = GiftCard(panel, go, GiftTitleKey, "Your gift", 610);
         panel.ClaimButton = Action(panel, card, "Claim", ClaimKey, Accent, -360);
         panel.DoubleButton = Action(panel, card, "Double", DoubleKey, Violet, -452);
         Label(card, "VideoHint", "Double: watch a video", "bonus.double.hint", new Vector2(0, 22), new Vector2(-40, 36), 20);
