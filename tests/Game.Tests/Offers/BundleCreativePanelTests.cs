@@ -136,15 +136,14 @@ public sealed class BundleCreativePanelTests
     [Theory]
     [InlineData(2, "$1.98", true)]
     [InlineData(1, null, false)]
-    public void TheStorePriceAndTheOldPriceShowOnceKnownAndAZeroPriceLeavesTheCaption(decimal multiplier, string? old, bool oldShown)
+    public void TheStorePriceAndTheOldPriceShowOnTheButton(decimal multiplier, string? old, bool oldShown)
     {
         using var f = new Fixture();
         var show = f.Show(Offer(multiplier: multiplier));
+        // The offer opens once the store has described its product, so the price stands on the button from the start.
         var caption = f.ButtonText(0, BundleCreativePanel.InAppText);
         Assert.True(caption.GameObject.ActiveSelf);
-        Assert.Equal("Buy", caption.Text);
-        f.H.Scope.Host.StepUntil(() => f.H.Purchases!.HasProducts("coins_1"), 20_000);
-        f.H.Scope.Host.Step(2);
+        Assert.True(f.H.Purchases!.HasProducts("coins_1"));
         Assert.Equal("$0.99", caption.Text);
         var elements = f.Place(0).GetComponent<UniversalElementsContainer>()!;
         Assert.True(elements.TryGetElement<GameObject>(BundleCreativePanel.OldPricePanelId, out var panel));
