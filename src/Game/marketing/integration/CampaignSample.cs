@@ -56,7 +56,7 @@ public sealed class CampaignSample : Behaviour
         canvas.GetComponent<CanvasScaler>()!.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
         _canvas = canvas.GameObject;
         var panel = SimpleCreativePanel.Register(AssetSystem.For(Runtime).Catalog);
-        foreach (var id in new[] { OrbenixConfig.ImageCreativePanel, OrbenixConfig.FullscreenCreativePanel, OfferPanelId })
+        foreach (var id in new[] { OfferPanelId })
         {
             if (_container.HasBindingId<IPanel<CreativePanel>>(id)) continue;
             _container.BindPanel<CreativePanel>(panel, canvas.Transform, id, PanelOptions.None);

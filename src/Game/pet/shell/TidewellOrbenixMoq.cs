@@ -80,6 +80,9 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
 
     private const int DefaultRewardCoinAds = 300;
 
+    /// <summary>The substitute runs no offers of its own: the offers the client runs from the packaged context stand.</summary>
+    public override ISet<LtoInfo>? ActiveLtoOffers() => null;
+
     /// <summary>The reward roulette's video spot, answered only while <see cref="AnswerRouletteVideo"/> is on.</summary>
     public const string RouletteVideoSpot = "mini_games_complete_rewarded_button";
 
