@@ -146,7 +146,7 @@ public class DailyChallengeCalendarController : Behaviour
         if (NavigatorText is not null)
         {
             var other = current ? DailyChallengeClock.PreviousMonth(now) : new DateTime(now.Year, now.Month, 1);
-            NavigatorText.Text = current ? "◀ " + MonthText(other.Month) : MonthText(other.Month) + " ▶";
+            NavigatorText.Text = current ? "< " + MonthText(other.Month) : MonthText(other.Month) + " >";
         }
         _month.InvalidateMonth();
         var selected = Profile.GetLastNotPassedDay(current);

@@ -82,7 +82,8 @@ public class DailyChallengePanel : Panel
         }
     }
 
-    private void Redraw()
+    /// <summary>Redraws the calendar and the bar, as a day change does.</summary>
+    public void Redraw()
     {
         Calendar?.Invalidate();
         ChestProgress?.UpdateProgress();

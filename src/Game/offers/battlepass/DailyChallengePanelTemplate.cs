@@ -183,7 +183,7 @@ public static class DailyChallengePanelTemplate
         caption.RaycastTarget = false;
         var ad = rect.CreateRectChild("Video", Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-6, -6), new Vector2(58, 34));
         UiShapes.RoundedImage(ad, Accent).RaycastTarget = false;
-        UiLabels.Centered(UiCards.Fill(ad, "Mark"), "▶ AD", 16, FontStyles.Bold, Color.White).RaycastTarget = false;
+        UiLabels.Centered(UiCards.Fill(ad, "Mark"), "AD", 16, FontStyles.Bold, Color.White).RaycastTarget = false;
         ad.GameObject.SetActive(false);
         return new DailyChallengeCalendarController.PlayButton { Root = rect.GameObject, ButtonText = caption, AD = ad.GameObject };
     }
