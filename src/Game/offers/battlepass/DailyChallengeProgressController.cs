@@ -162,11 +162,19 @@ public class DailyChallengeProgressController : Behaviour
         }
     }
 
+    /// <summary>The active chest glows while it can be claimed; the others rest (a claimed chest stops glowing).</summary>
     private void ChestAnimation()
     {
         var grade = Profile.MonthsGarde[SelectedIndex];
-        if (grade < 0 || grade >= Chests.Length || Chests[grade]?.Animator is not { } animator) return;
-        animator.SetTrigger(Logic.IsSelectedAvailable ? ActivateTrigger : DeactivateTrigger);
+        var available = Logic.IsSelectedAvailable;
+        for (var i = 0; i < Chests.Length; i++)
+        {
+            if (Chests[i]?.Animator is not { } animator) continue;
+            var active = i == grade && available;
+            // A trigger still pending from an earlier update must not win over this one.
+            animator.ResetTrigger(active ? DeactivateTrigger : ActivateTrigger);
+            animator.SetTrigger(active ? ActivateTrigger : DeactivateTrigger);
+        }
     }
 
     private void ChestPictures(DailyChallengeModel[] chests)
