@@ -13,7 +13,6 @@ namespace Game.Offers.BattlePass;
 /// </summary>
 public class DailyChallengeProcessor : IBonusProcessor
 {
-    private static readonly IReadOnlyDictionary<string, object?> NoContext = new Dictionary<string, object?>();
     private readonly DailyChallengeLogic _logic;
     private int _availableMonth;
     private DailyChallengeService.Month _availableIndex;
@@ -26,10 +25,8 @@ public class DailyChallengeProcessor : IBonusProcessor
     {
         ArgumentNullException.ThrowIfNull(products);
         if (_logic.GetChestAvailableModel() is not { } chest) return;
-        var bonus = products.FindIndex(p => p is BonusProduct);
-        if (bonus >= 0) products[bonus] = products[bonus].CreateProduct(Payouts(chest, 1));
-        var reward = products.FindIndex(p => p is RewardProduct);
-        if (reward >= 0) products[reward] = products[reward].CreateProduct(Payouts(chest, 2));
+        RewardItems.Fill<BonusProduct>(products, chest.Items, 1);
+        RewardItems.Fill<RewardProduct>(products, chest.Items, 2);
     }
 
     public void PreprocessShow() => (_availableMonth, _availableIndex) = AvailableMonth();
@@ -53,7 +50,4 @@ public class DailyChallengeProcessor : IBonusProcessor
             ? (now.Month, DailyChallengeService.Month.Current)
             : (DailyChallengeClock.PreviousMonth(now).Month, DailyChallengeService.Month.Previous);
     }
-
-    private static List<PayoutDef> Payouts(DailyChallengeModel chest, int factor) =>
-        (chest.Items ?? []).Where(i => i is not null && !string.IsNullOrEmpty(i.Bonus)).Select(i => new PayoutDef(i.Bonus!, i.Count * factor, NoContext)).ToList();
 }
