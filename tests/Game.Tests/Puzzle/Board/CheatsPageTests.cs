@@ -106,6 +106,31 @@ public sealed class CheatsPageTests : IDisposable
     }
 
     [Fact]
+    public void ARevivedLossThePageDeclaredOnAnEmptyTrayGoesOnWithTheBoardAsItWas()
+    {
+        using var scope = Open();
+        var scene = Started(scope);
+        var container = scene.Container!;
+        var cheats = container.Resolve<DebugMenu>().CollectPages().Single(p => p.Name == "Cheats");
+        DebugGuiHarness? gui = null;
+        gui = new DebugGuiHarness(() => cheats.Draw(gui!.Prefs));
+        gui.Frame();
+        var reported = new List<GameResult>();
+        container.Resolve<SessionManager>().OnGameFinishedResult += reported.Add;
+        var game = container.Resolve<global::Puzzle.Rules.Game.MergesGame>();
+        var tray = game.State!.MainStack.Select(c => (c.StackCellType, c.CellType)).ToList();
+        gui.Press(string.Format("Lose {0} SubLevel ", scene.Progress!.GetRealSubLevelNumber()));
+        scope.Host.StepUntil(() => reported.Count > 0, 2_000);
+        Assert.Equal([GameResult.FailLevel], reported);
+        Assert.False(GameplayCratewayMechanicPanel.TrayIsFull(game.State!.MainStack));
+
+        // The revive the lose popup hands to the mechanic: nothing in the tray to free, so the board goes on untouched.
+        scene.Mechanic!.OnRevive();
+        scope.Host.Step(5);
+        Assert.Equal(tray, game.State!.MainStack.Select(c => (c.StackCellType, c.CellType)));
+    }
+
+    [Fact]
     public void LoadingLevelOneLeavesNoPassedLevelAndRestartsFromTheStartScene()
     {
         using var scope = Open();
