@@ -95,7 +95,24 @@ public sealed class GuiSystem : IDisposable
     public Vector2 ScreenSize { get; set; } = new(540, 1170);
 
     /// <summary>The control holding the pointer (pressed on and not yet released), or 0.</summary>
-    public int HotControl { get; set; }
+    public int HotControl
+    {
+        get => _hotControl;
+        set
+        {
+            _hotControl = value;
+            HotControlIsPress = false;
+        }
+    }
+
+    private int _hotControl;
+
+    /// <summary>
+    /// Whether the control holding the pointer only waits for the release to count a click (a button, toggle or
+    /// selection cell), as opposed to one that follows the drag (a slider or a scroll bar): a scrolling list may take
+    /// such a press over as a drag.
+    /// </summary>
+    public bool HotControlIsPress { get; internal set; }
 
     /// <summary>The control with the keyboard focus, or 0.</summary>
     public int KeyboardControl { get; set; }
