@@ -56,19 +56,26 @@ public sealed class SteadyFrameGarbageTests : IDisposable
     /// The bytes the measured frames allocate on this thread, once the screen has settled: the warm-up, then frames until
     /// a long run of them allocates nothing (work the screen started in the background may finish a while later on a
     /// busy machine, and its continuation then runs here).
+    /// A screen that allocates per frame does so in every window, so the least of a few windows is measured: one piece of
+    /// background work landing inside a window is not taken for per-frame garbage.
     /// </summary>
     private static long AllocatedOver(KernelScope scope)
     {
         scope.Host.Step(WarmUp);
-        for (int quiet = 0, frames = 0; quiet < Measured && frames < 30_000; frames++)
+        long least = long.MaxValue;
+        for (int window = 0; window < 3 && least > 0; window++)
         {
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            scope.Host.Step();
-            quiet = GC.GetAllocatedBytesForCurrentThread() == start ? quiet + 1 : 0;
+            for (int quiet = 0, frames = 0; quiet < Measured && frames < 30_000; frames++)
+            {
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                scope.Host.Step();
+                quiet = GC.GetAllocatedBytesForCurrentThread() == start ? quiet + 1 : 0;
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scope.Host.Step(Measured);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scope.Host.Step(Measured);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return least;
     }
 }
 
