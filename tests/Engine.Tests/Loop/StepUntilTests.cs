@@ -43,7 +43,7 @@ public class StepUntilTests
     }
 
     [Fact]
-    public void Past_the_budget_frame_time_keeps_to_real_time_so_a_time_out_in_the_code_waits_for_slow_outside_work()
+    public void Past_the_budget_frames_are_paced_so_a_time_out_in_the_code_waits_for_slow_outside_work()
     {
         using var host = new HeadlessHost();
         var outside = Task.Run(() => Thread.Sleep(300));
