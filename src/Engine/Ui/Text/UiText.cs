@@ -39,6 +39,7 @@ public sealed class UiText : Graphic, ILayoutElement
     private TextMaterial? _material;
     private RichTextDocument _document = RichTextDocument.Empty;
     private bool _parseDirty = true;
+    private int _maxVisibleCharacters = -1;
     private bool _layoutDirty = true;
     private Vector2 _laidSize = new(float.NaN);
 
@@ -64,6 +65,22 @@ public sealed class UiText : Graphic, ILayoutElement
             Changed();
         }
     }
+
+    /// <summary>How many characters of the text are drawn, counted without rich-text tags; negative draws them all.</summary>
+    public int MaxVisibleCharacters
+    {
+        get => _maxVisibleCharacters;
+        set
+        {
+            if (value == _maxVisibleCharacters)
+                return;
+            _maxVisibleCharacters = value;
+            Changed();
+        }
+    }
+
+    /// <summary>The number of characters of the current text, rich-text tags not counted.</summary>
+    public int CharacterCount => Document.PlainText.Length;
 
     /// <summary>When off, tags are shown as written: the way to show text from outside safely.</summary>
     public bool RichText
@@ -279,10 +296,14 @@ public sealed class UiText : Graphic, ILayoutElement
         float left = rect.XMin, top = rect.YMax;
 
         // Underlays first, then outlines, then faces, so every glyph's effects lie under every face.
+        var visible = _maxVisibleCharacters < 0 ? int.MaxValue : _maxVisibleCharacters;
         for (int pass = 0; pass < 3; pass++)
         {
+            var index = 0;
             foreach (var g in _layout.Glyphs)
             {
+                if (index++ >= visible)
+                    break;
                 if (g.SpriteIndex >= 0)
                 {
                     if (pass == 2)
