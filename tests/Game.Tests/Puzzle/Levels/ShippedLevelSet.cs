@@ -35,7 +35,7 @@ public static class ShippedLevelSet
     private static readonly Board[] Common =
     [
         // 1: plain tiles; the tutorial guides the three 1s of row 2 out through the open cells below them
-        new("plain", 3, ["* * * .", "2 1 1 1", "2 . . .", "2 . . ."]),
+        new("plain", 3, ["* * * *", "* 1 1 1", "* . . *", "* . . *"]),
         // 2: plain tiles, two boards; the tutorial guides column 0 down from row 2 to row 4
         new("plain", 3, ["1 * * *", "1 * * *", "1 * * *", ". * * *", ". * * *"]),
         new("plain", 4, ["# . . #", "* * * *", "* * * *", "* * * *"]),
