@@ -130,8 +130,10 @@ public static class TutorialTemplates
     private static void BuildPanel(GameObject go)
     {
         var panel = go.AddComponent<TutorialPanel>();
+        // The bubble leaves the advert banner where it is.
+        panel.SupportBanner = true;
         var root = UiCards.Stretch(go);
-        var body = root.CreateRectChild("Body", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(460, 150));
+        var body = root.CreateRectChild("Body", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(460, 124));
         var shadow = body.CreateRectChild("Shadow", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(4, -6), Vector2.Zero);
         UiShapes.RoundedImage(shadow, new Color(0.1f, 0.12f, 0.2f, 0.25f));
         var tail = body.CreateRectChild("Tail", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, 0), new Vector2(34, 34));
@@ -141,7 +143,7 @@ public static class TutorialTemplates
         var bubble = body.CreateRectChild("Bubble", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var bubbleImage = UiShapes.RoundedImage(bubble, Color.White);
         bubbleImage.RaycastTarget = true;
-        var text = UiTexts.Label(bubble, "", 28, FontStyles.Bold, GameplayPalette.Ink, Vector2.Zero, Vector2.One, 0, Vector2.Zero, 28);
+        var text = UiTexts.Label(bubble, "", 25, FontStyles.Bold, GameplayPalette.Ink, Vector2.Zero, Vector2.One, 0, Vector2.Zero, 28);
         text.EnableWordWrapping = true;
         text.HorizontalAlignment = HorizontalAlignment.Center;
         text.VerticalAlignment = VerticalAlignment.Middle;
