@@ -296,14 +296,13 @@ public sealed class UiText : Graphic, ILayoutElement
         float left = rect.XMin, top = rect.YMax;
 
         // Underlays first, then outlines, then faces, so every glyph's effects lie under every face.
-        var visible = _maxVisibleCharacters < 0 ? int.MaxValue : _maxVisibleCharacters;
+        var glyphs = _layout.Glyphs;
+        var visible = _maxVisibleCharacters < 0 ? glyphs.Count : Math.Min(_maxVisibleCharacters, glyphs.Count);
         for (int pass = 0; pass < 3; pass++)
         {
-            var index = 0;
-            foreach (var g in _layout.Glyphs)
+            for (int i = 0; i < visible; i++)
             {
-                if (index++ >= visible)
-                    break;
+                var g = glyphs[i];
                 if (g.SpriteIndex >= 0)
                 {
                     if (pass == 2)
@@ -339,8 +338,10 @@ public sealed class UiText : Graphic, ILayoutElement
                 }
             }
         }
-        foreach (var d in _layout.Decorations)
+        var decorations = _layout.Decorations;
+        for (int i = 0; i < decorations.Count; i++)
         {
+            var d = decorations[i];
             var c = d.Color is { } dc ? Mul(dc, tint) : baseColor;
             var r = Rect.MinMax(left + d.X0, top - d.Y - d.Thickness * 0.5f, left + d.X1, top - d.Y + d.Thickness * 0.5f);
             ImageMesh.Simple(mesh, map, r, new Vector4(0, 0, 1, 1), UiTexture.None, c);

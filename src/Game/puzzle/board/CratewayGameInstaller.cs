@@ -130,7 +130,9 @@ public sealed class CratewayGameInstaller : GameInstallerBase
         Container.BindInterfacesAndSelfTo<SessionManager>().AsSingle();
         Container.BindInterfacesAndSelfTo<BoardSettings>().FromInstance(Need(content.BoardSettings));
         // The scene's debug pages ("Cheats", "Meta Environment") join the debug menu of a development build while it runs.
-        if (Game.Kernel.Build.BuildInfo.IsDevelopmentBuild) Container.BindInterfacesTo<Game.Kernel.Debug.ModuleDebugEntries>().AsSingle().NonLazy();
+#if DEVELOPMENT
+        Container.BindInterfacesTo<Game.Kernel.Debug.ModuleDebugEntries>().AsSingle().NonLazy();
+#endif
         Container.BindInstance(configs.BackgroundConfigCW);
         Container.BindInstance(configs.CellsConfigCW);
         Container.BindInstance(configs.FeatsConfigCW);

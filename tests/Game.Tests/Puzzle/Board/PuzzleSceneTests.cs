@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Loop;
 using Game.Kernel.Startup;
@@ -33,7 +34,7 @@ public sealed class PuzzleSceneTests : IDisposable
     private static CratewayScene Started(KernelScope scope, CratewayScene? previous = null)
     {
         CratewayScene? scene = null;
-        scope.Host.StepUntil(() => (scene = Find(scope)) is { Started: true } && !ReferenceEquals(scene, previous), 20_000);
+        scope.Host.StepUntil(() => (scene = Find(scope)) is { Started: true } && !ReferenceEquals(scene, previous), 20_000, OffLoop.Allowance);
         return scene!;
     }
 
@@ -476,7 +477,7 @@ public sealed class RoomPuzzleButtonTests : IDisposable
             room!.Finish(ScenesToken.Kind.Fizzmoor);
 
             CratewayScene? puzzle = null;
-            host.StepUntil(() => (puzzle = host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }, 20_000);
+            host.StepUntil(() => (puzzle = host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }, 20_000, OffLoop.Allowance);
             Assert.NotNull(puzzle!.Hud);
 
             // The pause button's road: the pause popup's menu asks the lose-progress question, whose confirmation leaves.
