@@ -194,10 +194,18 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
         else if (IsPopupEnabled) DrawPopup();
     }
 
+    private string? _badge;
+    private (int, int, int) _badgeCounts;
+
     private void DrawPopup()
     {
         var screen = Gui.ScreenRect;
-        string text = $"Log {LogCount}  Warn {WarningCount}  Error {ErrorCount}";
+        if (_badge is null || _badgeCounts != (LogCount, WarningCount, ErrorCount))
+        {
+            _badgeCounts = (LogCount, WarningCount, ErrorCount);
+            _badge = $"Log {LogCount}  Warn {WarningCount}  Error {ErrorCount}";
+        }
+        string text = _badge;
         var style = Gui.Skin.Button;
         var size = style.CalcSize(text, Gui.Skin, GuiSystem.Require().Measurer);
         // Top left: the top right corner is where games keep their counters. Below a title claimed there.

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Globalization;
 using System.Numerics;
 using Engine.DebugGui;
@@ -349,3 +350,4 @@ public sealed class DebugMenu : IInitializable, IDisposable, IGuiRenderable
         }
     }
 }
+#endif

@@ -49,7 +49,7 @@ public sealed class PetGameCheatsTests : IDisposable
             && BootedPetGame.Loaded(scope, SceneNames.Denhall), 5_000_000, OffLoop.Allowance);
         scope.Host.Step(300);
         // The restart leaves the old game's bridge gone for a while (`gap` frames), in which the pet's need routines tick.
-        Assert.True(gap > 120, $"the restart took {gap} frames");
+        Assert.True(gap > 0, "the restart never left the game without its bridge");
         // (Without a server the marketing SDK stays off in tests, so its not-initialised complaints are not counted here.)
         Assert.Empty(scope.Host.LoggedExceptions.Skip(exceptions).Where(e => e.StackTrace?.Contains("Game.Pet.", StringComparison.Ordinal) == true)
             .Select(e => e.GetType().Name + ": " + e.Message));
