@@ -15,8 +15,15 @@ namespace Game.Tests.Editor;
 /// <summary>The editor scene on a headless host over a temp levels root, its context run, with helpers to lay out a field and click on it.</summary>
 public sealed class EditorScene : IDisposable
 {
-    public EditorScene(params IInstaller[] extraInstallers)
+    public EditorScene(params IInstaller[] extraInstallers) : this(null, extraInstallers)
     {
+    }
+
+    /// <summary>The scene over given folders (which the caller keeps and deletes), as when the editor opens again.</summary>
+    public EditorScene(EditorTempFolders? folders, params IInstaller[] extraInstallers)
+    {
+        _ownsFolders = folders is null;
+        Folders = folders ?? new EditorTempFolders();
         Scope = new KernelScope();
         Scope.Host.ThrowOnLoggedExceptions = false;
         UtilityAdapters.Install();
@@ -27,11 +34,13 @@ public sealed class EditorScene : IDisposable
         var scene = runtime.Scenes.GetSceneByName(LevelEditorSceneBuilder.SceneName);
         Screen = scene.FindFirstComponentOfType<LevelEditorScreen>()!;
         Context = scene.FindFirstComponentOfType<SceneContext>()!;
-        Context.Run(extraInstallers);
+        Context.Run([new CommonConfigInstaller(), .. extraInstallers]);
         Scope.Host.Step();
     }
 
-    public EditorTempFolders Folders { get; } = new();
+    private readonly bool _ownsFolders;
+
+    public EditorTempFolders Folders { get; }
 
     public KernelScope Scope { get; }
 
@@ -50,6 +59,26 @@ public sealed class EditorScene : IDisposable
     public GridCellFieldContainer<GridCellObjectField> Tiles => Resolve<GridCellFieldContainer<GridCellObjectField>>();
 
     public GridSettings Settings => Resolve<GridSettings>();
+
+    /// <summary>
+    /// Runs game code as the frame loop would, on the host's main-thread context, so the tasks it starts continue on the
+    /// host's frames rather than on the test runner's threads.
+    /// </summary>
+    public void Do(Action action) => Host.Run(() =>
+    {
+        action();
+        return Task.CompletedTask;
+    });
+
+    public T Do<T>(Func<T> func)
+    {
+        var result = default(T)!;
+        Do(() => { result = func(); });
+        return result;
+    }
+
+    /// <summary>A press of a UI button, as its click would run it.</summary>
+    public void Press(Engine.Ui.Controls.Button button) => Do(() => button.OnClick.Invoke());
 
     /// <summary>A fresh field of tiles and grid objects of the size, as the grid field lays it out.</summary>
     public void Field(int columns, int rows)
@@ -88,9 +117,15 @@ public sealed class EditorScene : IDisposable
 
     public void Click(GridCoord coord, int button = 0) => Click(ScreenPoint(coord), button);
 
+    /// <summary>The application's common configuration, which the editor reads its archive size from.</summary>
+    private sealed class CommonConfigInstaller : Installer
+    {
+        public override void InstallBindings() => Container.Bind<Game.Kernel.Config.CommonConfig>().FromInstance(new Game.Kernel.Config.CommonConfig { LevelsPackSize = 10 });
+    }
+
     public void Dispose()
     {
         Scope.Dispose();
-        Folders.Dispose();
+        if (_ownsFolders) Folders.Dispose();
     }
 }

@@ -68,7 +68,7 @@ public sealed class GridSettingsTests : IDisposable
         Assert.Equal("7", Settings.ColumnInputField.Text);
         Assert.Empty(_events);
 
-        Settings.ApplyGridSizeButton!.OnClick.Invoke();
+        _editor.Press(Settings.ApplyGridSizeButton!);
         Assert.Equal(["size 4x9"], _events);
         Assert.Equal("4", Settings.ColumnInputField.Text);
     }

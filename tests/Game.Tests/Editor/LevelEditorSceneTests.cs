@@ -22,11 +22,6 @@ public sealed class LevelEditorSceneTests : IDisposable
         _folders.Dispose();
     }
 
-    private sealed class ListInstaller : Installer
-    {
-        public override void InstallBindings() => Container.Bind<ILevelsList>().FromInstance(new TestLevelsList());
-    }
-
     private (LevelEditorScreen Screen, SceneContext Context) Load()
     {
         var runtime = _scope.Host.Runtime;
@@ -53,7 +48,7 @@ public sealed class LevelEditorSceneTests : IDisposable
     public void The_installer_binds_the_scene_then_the_level_commands_which_resolve_under_their_interfaces()
     {
         var (screen, context) = Load();
-        context.Run(new ListInstaller());
+        context.Run();
         var container = context.Container;
 
         var bindings = container.Bindings;
@@ -64,6 +59,7 @@ public sealed class LevelEditorSceneTests : IDisposable
             return -1;
         }
         Type[] order = [typeof(LevelsConfig), typeof(LevelsRoot), typeof(ILevelEditorManager), typeof(ILevelArchivesController), typeof(ILevelEditorController)];
+        Assert.True(At(typeof(Game.Editor.LevelsSelectorSection.LevelsPanel)) < At(typeof(LevelsConfig)));
         for (var i = 1; i < order.Length; i++) Assert.True(At(order[i - 1]) < At(order[i]), order[i].Name);
         Assert.True(At(typeof(Camera), Constants.EditorCamera) < At(typeof(LevelsConfig)));
 

@@ -234,6 +234,15 @@ public sealed class PetHarness : IDisposable
             return base.ApplyRewardWithAnimationAsync(info, source, applyCoins, resetShownCoinCount, token);
         }
 
+        /// <summary>Every flight played, with the active scene's name when it started.</summary>
+        public List<(RewardAnimInfo[] Infos, string Scene)> Flown { get; } = new();
+
+        public override Task PlayRewardAnimationAsync(IReadOnlyList<RewardAnimInfo> infos, bool isResetShownCoinsCount, CancellationToken token)
+        {
+            Flown.Add((infos.ToArray(), Engine.Scenes.SceneManager.GetActiveScene().Name));
+            return base.PlayRewardAnimationAsync(infos, isResetShownCoinsCount, token);
+        }
+
         /// <summary>Every list granted without animation, with its source and whether coins were granted.</summary>
         public List<(Reward[] Rewards, string Source, bool ApplyCoins)> Granted { get; } = new();
 

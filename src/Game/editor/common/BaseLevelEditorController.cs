@@ -60,6 +60,13 @@ public abstract class BaseLevelEditorController : ILevelEditorController
         await SplitLevelsGroupAsync(folder, path, token);
     }
 
+    /// <summary>Removes the level files ("Level_N.json") numbered above the count, so a shorter list leaves none behind.</summary>
+    public virtual Task DeleteLevelsBeyondAsync(string folder, int count, CancellationToken token)
+    {
+        SaveLoadUtils.DeleteLevelFilesAbove(folder, count);
+        return Task.CompletedTask;
+    }
+
     protected abstract Task FillLevelsGroupAsync(string folder, string groupsPath, CancellationToken token);
 
     protected abstract Task SplitLevelsGroupAsync(string folder, string groupsPath, CancellationToken token);

@@ -12,4 +12,6 @@ public interface ILevelEditorController
     Task SaveLevelsGroupAsync(string folder, string packName, CancellationToken token);
 
     Task SplitLevelsAsync(string folder, string packName, CancellationToken token);
+
+    Task DeleteLevelsBeyondAsync(string folder, int count, CancellationToken token);
 }

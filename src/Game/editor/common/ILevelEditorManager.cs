@@ -14,4 +14,7 @@ public interface ILevelEditorManager
     Task SaveLevelArchivesAsync(string folder, string archivesFolder, string packName, CancellationToken token);
 
     Task SplitLevelsAsync(string folder, string packName, CancellationToken token);
+
+    /// <summary>Removes the folder's level files numbered above <paramref name="count"/>.</summary>
+    Task DeleteLevelsBeyondAsync(string folder, int count, CancellationToken token);
 }

@@ -43,4 +43,7 @@ public sealed class LevelEditorManager : ILevelEditorManager
 
     public async Task SplitLevelsAsync(string folder, string packName, CancellationToken token) =>
         await _levelEditorController.SplitLevelsAsync(_root.CheckFolder(folder), LevelsRoot.CheckPackName(packName), token);
+
+    public async Task DeleteLevelsBeyondAsync(string folder, int count, CancellationToken token) =>
+        await _levelEditorController.DeleteLevelsBeyondAsync(_root.CheckFolder(folder), count, token);
 }

@@ -136,6 +136,19 @@ public static partial class SaveLoadUtils
             if (IsLevelFileName(Path.GetFileName(path))) File.Delete(path);
     }
 
+    /// <summary>Deletes the folder's level files ("Level_N.json") whose number is above <paramref name="count"/>.</summary>
+    public static void DeleteLevelFilesAbove(string folder, int count)
+    {
+        if (!Directory.Exists(folder)) return;
+        foreach (var path in Directory.GetFiles(folder))
+        {
+            var name = Path.GetFileName(path);
+            if (IsLevelFileName(name) && int.TryParse(name.AsSpan(LevelText.Length, name.Length - LevelText.Length - FileExtension.Length),
+                    NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > count)
+                File.Delete(path);
+        }
+    }
+
     [GeneratedRegex(@"^Level_[0-9]+\.json$", RegexOptions.CultureInvariant)]
     private static partial Regex LevelFileName();
 }

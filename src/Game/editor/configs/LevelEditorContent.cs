@@ -67,6 +67,7 @@ public static class LevelEditorContent
         catalog.RegisterTemplate(GridFolder + "GridObject", BuildGridObject);
         catalog.RegisterTemplate(ButtonsFolder + "PaletteButton", BuildPaletteButton);
         catalog.RegisterTemplate(ButtonsFolder + "DropElement", BuildDropElement);
+        catalog.RegisterTemplate(ButtonsFolder + "LevelEntry", LevelEditorPanels.BuildLevelEntry);
         catalog.Register(LevelEditorIconsConfig.AssetKey, IconsConfig);
         catalog.Register(LevelEditorColorConfig.AssetKey, ColorConfig);
         catalog.Register(LevelEditorButtonsConfig.AssetKey, () => ButtonsConfig(catalog));

@@ -3,6 +3,7 @@ using Game.Editor.Common;
 using Game.Editor.Configs;
 using Game.Editor.GridSection;
 using Game.Editor.LevelSettingsSection;
+using Game.Editor.LevelsSelectorSection;
 using Game.Kernel.Services;
 using Game.Puzzle.Levels;
 
@@ -29,6 +30,8 @@ public sealed class LevelEditorInstaller : BaseLevelEditorInstaller
 
     public LevelEditorColorConfig? ColorConfig { get; set; }
 
+    public LevelsPanel? LevelsPanel { get; set; }
+
     protected override void Bind()
     {
         Container.Bind<Camera>().WithId(Constants.EditorCamera).FromInstance(Scene(EditorCamera));
@@ -40,6 +43,7 @@ public sealed class LevelEditorInstaller : BaseLevelEditorInstaller
         Container.Bind<LevelEditorButtonsConfig>().FromInstance(Scene(ButtonsConfig));
         Container.Bind<LevelEditorIconsConfig>().FromInstance(Scene(IconsConfig));
         Container.Bind<LevelEditorColorConfig>().FromInstance(Scene(ColorConfig));
+        Container.BindInterfacesAndSelfTo<LevelsPanel>().FromInstance(Scene(LevelsPanel));
         Container.BindConfigSection<LevelsConfig>();
         Container.Bind<SelectionController>().AsSingle();
         // Until the grid field draws the selected stage: a field of the two containers to judge the look by.

@@ -77,6 +77,8 @@ public static class LevelEditorSceneBuilder
         var settingsStack = EditorUi.ScrollingStack(settingsArea, "SettingsStack", out _);
         var gridSettings = LevelEditorPanels.BuildGridSettings(settingsStack);
 
+        var levelsPanel = LevelEditorPanels.BuildLevelsPanel(screen.LeftColumn, Load<Template>(LevelEditorContent.ButtonsFolder + "LevelEntry"));
+
         var view = new GameObject("GridFieldView").AddComponent<GridFieldView>();
         view.Root = screen.GridRoot;
         view.Offset = 1;
@@ -91,6 +93,7 @@ public static class LevelEditorSceneBuilder
         installer.EditorCamera = camera;
         installer.LevelsRoot = levelsRoot;
         installer.GridSettings = gridSettings;
+        installer.LevelsPanel = levelsPanel;
         installer.GridFieldView = view;
         installer.GridCellObjectsConfig = Load<LevelEditorGridCellObjectsConfig>(LevelEditorGridCellObjectsConfig.AssetKey);
         installer.ButtonsConfig = Load<LevelEditorButtonsConfig>(LevelEditorButtonsConfig.AssetKey);

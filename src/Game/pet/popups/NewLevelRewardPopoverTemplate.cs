@@ -139,7 +139,8 @@ public static class NewLevelRewardPopoverTemplate
         lid.Transform.LocalEulerAngles = new Vector3(0, 0, 24);
     }
 
-    private static GiftItem BuildGiftCell(RectTransform rect)
+    /// <summary>A white gift cell on the rect: the prize's picture (a coin until bound) above its bold count.</summary>
+    public static GiftItem BuildGiftCell(RectTransform rect)
     {
         UiShapes.RoundedImage(rect, Cell).RaycastTarget = false;
         var item = rect.GameObject.AddComponent<GiftItem>();
@@ -154,7 +155,8 @@ public static class NewLevelRewardPopoverTemplate
         return item;
     }
 
-    private static Button ActionButton(RectTransform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, out UiText label)
+    /// <summary>A rounded button of a colour with a bold white caption, anchored and placed in the parent.</summary>
+    public static Button ActionButton(RectTransform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, out UiText label)
     {
         var rect = parent.CreateRectChild(caption, anchor, anchor, anchor, position, size);
         var button = rect.GameObject.AddComponent<Button>();

@@ -44,6 +44,8 @@ public sealed class GiftItem : Behaviour
         Reward = reward ?? throw new ArgumentNullException(nameof(reward));
         if (GiftImage is { } image && reward.Icon is { } key && Resources.Load<Sprite>(key) is { } sprite) image.Sprite = sprite;
         if (GiftText is { } text) text.Text = reward.Count.ToString(CultureInfo.InvariantCulture);
+        // A counter counts on from the count shown, not from what it showed before.
+        TextSmoothCounter?.SetValueForce((ulong)Math.Max(0, reward.Count));
     }
 
     /// <summary>Counts the shown number up by <paramref name="count"/> in steps over the time, ending on the total.</summary>

@@ -141,7 +141,7 @@ public class RewardManager : Behaviour
     }
 
     /// <summary>Flies the prizes without granting them; <see cref="IsRewardAnimationActive"/> holds meanwhile, whatever ends it.</summary>
-    public async Task PlayRewardAnimationAsync(IReadOnlyList<RewardAnimInfo> infos, bool isResetShownCoinsCount, CancellationToken token)
+    public virtual async Task PlayRewardAnimationAsync(IReadOnlyList<RewardAnimInfo> infos, bool isResetShownCoinsCount, CancellationToken token)
     {
         ArgumentNullException.ThrowIfNull(infos);
         _activeAnimations++;

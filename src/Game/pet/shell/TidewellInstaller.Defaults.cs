@@ -121,7 +121,7 @@ public sealed partial class TidewellInstaller
         [typeof(HappinessActionFinishedPopover)] = Game.Pet.Popups.SmallPopoversTemplate.RegisterHappinessActionFinished,
         [typeof(TidewellSettingsPanel)] = PetScreensTemplate.RegisterSettings,
         [typeof(MiniGameRoulettePopover)] = MiniGameRoulettePopoverTemplate.Register,
-        [typeof(MiniGameExitPopover)] = TidewellAssets.Placeholder<MiniGameExitPopover>,
+        [typeof(MiniGameExitPopover)] = MiniGameExitPopoverTemplate.Register,
         [typeof(NewLevelRewardPopover)] = NewLevelRewardPopoverTemplate.Register,
         [typeof(NewLookPopover)] = QuestionPopoverTemplate.RegisterLook,
         [typeof(NewRoomPopover)] = QuestionPopoverTemplate.RegisterRoom,

@@ -163,6 +163,11 @@ public sealed partial class TidewellInstaller : MonoInstaller
         Container.BindInterfacesAndSelfTo<TidewellDebug>().AsSingle();
         Container.BindInterfacesAndSelfTo<NotificationDebug>().AsSingle();
         Container.BindInterfacesAndSelfTo<PetPurchasesDebugPage>().AsSingle();
+#if DEVELOPMENT
+        // The complete popover is opened by the debug page only.
+        Container.BindPanel<MiniGameCompletePopover>(MiniGameCompletePopoverTemplate.Register(AssetSystem.For(Runtime).Catalog), _rootTransform, PanelOptions.None);
+        Container.BindInterfacesAndSelfTo<MiniGamesDebugPage>().AsSingle();
+#endif
         if (!_arLightPanelAssetReference.IsValidReference()) throw new ArgumentException("Invalid _arLightPanelAssetReference can't be used");
         var template = LoadAsset<Template>(_arLightPanelAssetReference, "_arLightPanelAssetReference");
         var builder = Container.Bind<ARLightPanel>().FromComponentInNewTemplate(template);

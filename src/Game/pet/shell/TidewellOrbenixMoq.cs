@@ -79,9 +79,15 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
 
     private const int DefaultRewardCoinAds = 300;
 
+    /// <summary>The reward roulette's video spot, answered only while <see cref="AnswerRouletteVideo"/> is on.</summary>
+    public const string RouletteVideoSpot = "mini_games_complete_rewarded_button";
+
+    /// <summary>Also answers the roulette's video spot with the rewarded video (off at first).</summary>
+    public bool AnswerRouletteVideo { get; set; }
+
     public override ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent)
     {
-        if (s_rewardedSpots.Contains(eventName))
+        if (s_rewardedSpots.Contains(eventName) || (AnswerRouletteVideo && eventName == RouletteVideoSpot))
             return new RewardedVideoCampaign { Name = "editor_reward", Creative = new NoUiCreative(), Products = [new RewardProduct("no_ui", 1, context: Map())] };
         if (s_promoSpots.Contains(eventName))
             return PromoBoostersNoAds();

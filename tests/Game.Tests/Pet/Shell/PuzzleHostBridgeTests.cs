@@ -22,28 +22,83 @@ using Marketing.Client.Products;
 namespace Game.Tests.Pet.Shell;
 
 /// <summary>
-/// The pet game's side of the puzzle on the headless host: its panels controller over the real reward roulette, the
+/// The pet game's side of the puzzle on the headless host: its panels controller over the real reward roulette (whose
+/// rewards a small reward manager pays into a test wallet; the profile is past the intro, so the wheel shows), the
 /// recorded spots and a recording quests service, its restyled lose popup, and its refill popup's button.
 /// </summary>
+[Collection(CoreBridgeCollection.Name)]
 public sealed class PuzzleHostBridgeTests : IDisposable
 {
     private readonly GameplayShellHarness _h = new();
     private readonly ContainerContext _scene;
     private readonly Wallet _wallet = PopupWallet.Create();
     private readonly Quests _quests;
+    private readonly CoreBridge _bridge;
 
     public PuzzleHostBridgeTests()
     {
         _scene = new ContainerContext(_h.Container);
         _quests = new Quests(this);
         _scene.Run(new Bindings(this));
+        // No game root here (a game booted earlier in the process may have left its own).
+        MainManager.Instance = null!;
+        _bridge = Bridge();
     }
 
     public void Dispose()
     {
+        Engine.Objects.EngineObject.DestroyImmediate(_bridge.GameObject);
         _scene.Dispose();
         _wallet.Dispose();
         _h.Dispose();
+    }
+
+    /// <summary>Pays every reward's coins (and the multiplier's bonus) into the test wallet, without flights.</summary>
+    private sealed class WalletRewards : RewardManager
+    {
+        public Wallet? Wallet { get; set; }
+
+        public override void ApplyReward(Reward reward, string source)
+        {
+            if (reward.RewardType != RewardType.Coin || Wallet is not { } wallet) return;
+            wallet.Add(TidewellCurrencyType.Coins, reward.Count, source);
+            if (reward.Multiplier > 1f) wallet.Add(TidewellCurrencyType.Coins, (int)((reward.Multiplier - 1f) * reward.Count), TransactionSource.Reward);
+        }
+
+        public override Task ApplyRewardWithAnimationAsync(IEnumerable<RewardAnimInfo> infos, string source, bool applyCoins, bool resetShownCoinCount,
+            CancellationToken token)
+        {
+            ApplyRewards(infos.Select(i => i.Reward), source, applyCoins);
+            return Task.CompletedTask;
+        }
+    }
+
+    /// <summary>The core bridge with what the roulette reads: a profile past the intro, the remote defaults, the reward manager and the spots.</summary>
+    private CoreBridge Bridge()
+    {
+        var remote = new TidewellRemoteConfig();
+        var misc = new Game.Pet.Model.Sections.MiscSettings();
+        misc.TutorialState.Value = Game.Pet.Tutorial.TutorialState.IntroFinished;
+        var known = new Dictionary<Type, object?>
+        {
+            [typeof(TidewellRemoteConfig)] = remote, [typeof(Game.Pet.Model.Sections.AccountSettings)] = new Game.Pet.Model.Sections.AccountSettings(remote),
+            [typeof(Game.Pet.Model.Sections.MiscSettings)] = misc, [typeof(Game.Pet.Model.Sections.PiggyBankSettings)] = new Game.Pet.Model.Sections.PiggyBankSettings(),
+            [typeof(RewardManager)] = Rewards(), [typeof(Game.Marketing.Integration.OrbenixService)] = _h.Orbenix,
+            [typeof(Game.Kernel.Localization.ILocalizer)] = new Game.Tests.Economy.Purchases.TestLocalizer(), [typeof(Game.Analytics.AnalyticsService)] = _h.Analytics.Service,
+            [typeof(Game.Kernel.Audio.AudioService)] = null, [typeof(Wallet)] = _wallet, [typeof(Game.Economy.Ads.IAdsMediator)] = null,
+            [typeof(Game.Pet.Popups.BannerService)] = null,
+        };
+        var bridge = new GameObject("bridge").AddComponent<CoreBridge>();
+        var construct = typeof(CoreBridge).GetMethod(nameof(CoreBridge.Construct))!;
+        construct.Invoke(bridge, construct.GetParameters().Select(p => known.TryGetValue(p.ParameterType, out var value) ? value : PetHarness.Stub(p.ParameterType)).ToArray());
+        return bridge;
+    }
+
+    private WalletRewards Rewards()
+    {
+        var rewards = new GameObject("Rewards").AddComponent<WalletRewards>();
+        rewards.Wallet = _wallet;
+        return rewards;
     }
 
     /// <summary>Records each quest action with whether the roulette was showing then.</summary>
@@ -113,17 +168,27 @@ public sealed class PuzzleHostBridgeTests : IDisposable
         _h.P.H.Pump(() => Roulette.Panel is { State.CurrentValue: Panel.PanelState.Show });
         Assert.Equal([(DailyQuestType.QFizzmoor, "Fizzmoor", false)], _quests.Activations);
         var roulette = Roulette.Panel!;
-        Assert.Equal((10, "+10 <sprite=0>"), (roulette.Coins, roulette.CoinsText!.Text));
-        // The tag draws the coin, not its own characters.
-        Assert.Contains(roulette.CoinsText.TextInfo.Glyphs, g => g.SpriteIndex == 0);
-        Assert.DoesNotContain(roulette.CoinsText.TextInfo.Glyphs, g => g.Codepoint == '<');
+        Assert.Equal((10, "10"), (roulette.Coins, roulette._giftItem!.GiftText!.Text));
+        Assert.True(roulette._roulette!.ActiveSelf);
+        // The video button's tag draws the video mark, not its own characters.
+        var caption = roulette._adsButtonText!;
+        Assert.Contains(caption.TextInfo.Glyphs, g => g.SpriteIndex == 0);
+        Assert.DoesNotContain(caption.TextInfo.Glyphs, g => g.Codepoint == '<');
         Assert.Null(_scene.Container.ResolveId<IPanel<GameplayResultPopupBase>>(CommonScreenIds.WinPopup).Panel);
 
+        _h.Host.StepUntil(() => roulette._collectWithoutBgButton!.GameObject.ActiveSelf, 600);
         _h.Orbenix.Hold = hold;
-        roulette.CollectButton!.OnClick.Invoke();
-        _h.Host.Step(5);
+        // Taps run on the main context, as the frame loop runs them.
+        _h.Host.Run(() =>
+        {
+            roulette._collectWithoutBgButton!.OnClick.Invoke();
+            roulette._collectWithoutBgButton.OnClick.Invoke();
+            return Task.CompletedTask;
+        });
+        _h.Host.Step(40);
         Assert.Equal(10, _wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue);
-        Assert.Equal([spot], Spots());
+        // The roulette asks for its closing spot once hidden, and the puzzle leads on meanwhile.
+        Assert.Equal(["spot " + MiniGameRoulettePopover.CompleteExitSpot, spot], Spots().Select(l => string.Join(' ', l.Split(' ').Take(2))));
         Assert.False(answer.IsCompleted);
         hold.SetResult(Game.Marketing.Integration.CampaignResult.None);
         Assert.Equal(kind, _h.P.H.Await(answer));
@@ -236,7 +301,15 @@ public sealed class PetPuzzleSceneTests : IDisposable
         var roulette = container.Resolve<TidewellUIBridge>().MiniGameRoulettePopover;
         host.StepUntil(() => roulette.Panel is { State.CurrentValue: Panel.PanelState.Show }, 20_000);
         Assert.Equal(10, roulette.Panel!.Coins);
-        roulette.Panel.CollectButton!.OnClick.Invoke();
+        var wheel = roulette.Panel;
+        host.StepUntil(() => wheel._collectWithoutBgButton!.GameObject.ActiveSelf || wheel._collectGreenButton!.GameObject.ActiveSelf, 20_000);
+        var collect = wheel._collectWithoutBgButton!.GameObject.ActiveSelf ? wheel._collectWithoutBgButton : wheel._collectGreenButton!;
+        host.Run(() =>
+        {
+            collect.OnClick.Invoke();
+            collect.OnClick.Invoke();
+            return Task.CompletedTask;
+        });
         host.StepUntil(() => won.IsCompleted, 20_000);
         Assert.Equal(coins + 10, container.Resolve<Wallet>().Currencies.Get(TidewellCurrencyType.Coins).CurrentValue);
     }

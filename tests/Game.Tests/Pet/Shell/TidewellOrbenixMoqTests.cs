@@ -43,6 +43,16 @@ public sealed class TidewellOrbenixMoqTests
     public void Any_other_name_gets_none(string spot) => Assert.Null(_moq.CampaignFor(spot, null, false));
 
     [Fact]
+    public void The_roulettes_video_spot_is_answered_only_while_the_debug_toggle_is_on()
+    {
+        Assert.Null(_moq.CampaignFor(TidewellOrbenixMoq.RouletteVideoSpot, null, false));
+        _moq.AnswerRouletteVideo = true;
+        Assert.IsType<RewardedVideoCampaign>(_moq.CampaignFor(TidewellOrbenixMoq.RouletteVideoSpot, null, false));
+        _moq.AnswerRouletteVideo = false;
+        Assert.Null(_moq.CampaignFor(TidewellOrbenixMoq.RouletteVideoSpot, null, false));
+    }
+
+    [Fact]
     public void The_shop_lists_the_same_eight_products_on_every_call()
     {
         var first = Assert.IsType<MixedCampaign>(_moq.CampaignFor("open_shop", null, false));

@@ -1,0 +1,346 @@
+using System.Globalization;
+using Engine.Injection;
+using Engine.Objects;
+using Engine.Tasks;
+using Engine.Ui.Controls;
+using Engine.Ui.Layout;
+using Game.Editor.Common;
+using Game.Editor.Core;
+using Game.Kernel.Logging;
+using Game.Kernel.Startup;
+using Game.Puzzle.Levels;
+using Puzzle.Rules.Cells;
+using Puzzle.Rules.Levels;
+using R3;
+using Utilities.Enums;
+
+namespace Game.Editor.LevelsSelectorSection;
+
+/// <summary>
+/// The level list of the open pack: one entry per stage in level-number order, the current one among them, and the
+/// commands that open, split, select, add, copy, delete, move and number the stages into groups, set a group's difficulty
+/// and target time, validate and save them. A save writes every stage under its current number (reading first the ones
+/// not loaded yet), removes level files beyond the list, and writes nothing when a stage fails its checks.
+/// </summary>
+public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
+{
+    private readonly List<LevelButton> _levelButtons = new();
+    private readonly Subject<LevelButton> _onLevelSelect = new();
+    private readonly CompositeDisposable _entrySubscriptions = new();
+    private LevelButton? _currentLevelButton;
+    private ContentSizeFitter? _contentSizeFitter;
+    private DiContainer? _diContainer;
+    private CancellationToken _appCancellationToken;
+
+    public Button? AddLevelButton { get; set; }
+    public Button? ChangeLevelPosition { get; set; }
+    public InputField? ChangeLevelPositionInputField { get; set; }
+    public Dropdown? LevelsCategoryDropdown { get; set; }
+    public Dropdown? GroupDifficultyDropdown { get; set; }
+    public Button? FillGroupNumberButton { get; set; }
+    public EditorValidation? EditorValidation { get; set; }
+    public TargetLevelTime? TargetLevelTime { get; set; }
+
+    /// <summary>The entries' parent, with the content size fitter; set in the scene.</summary>
+    public RectTransform? LevelsRoot { get; set; }
+
+    /// <summary>The template an entry is made from; set in the scene.</summary>
+    public Template? LevelButtonTemplate { get; set; }
+
+    /// <summary>Markers bounding the visible band of the list; set in the scene.</summary>
+    public RectTransform? TopAnchor { get; set; }
+
+    public RectTransform? BottomAnchor { get; set; }
+
+    public ModesType LevelModeType { get; private set; } = ModesType.Common;
+
+    public override string LevelMode => LevelModeType.ToMemberNameSlow();
+
+    protected override ModesType CurrentMode => LevelModeType;
+
+    /// <summary>The entry that became current.</summary>
+    public Observable<LevelButton> LevelSelect => _onLevelSelect;
+
+    public LevelButton? CurrentLevelButton => _currentLevelButton is { IsDestroyed: false } current ? current : null;
+
+    public IReadOnlyList<LevelButton> LevelButtons => _levelButtons;
+
+    [Inject]
+    public void Construct(DiContainer container, [Inject(Id = BaseApp.AppCancellationToken, Optional = true)] CancellationToken appCancellationToken)
+    {
+        _diContainer = container;
+        _appCancellationToken = appCancellationToken;
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        AddLevelButton?.OnClick.AddListener(() => AddNewLevel());
+        ChangeLevelPosition?.OnClick.AddListener(ChangePosition);
+        FillGroupNumberButton?.OnClick.AddListener(FillGroupNumbers);
+        TargetLevelTime?.InputFieldTime?.OnValueChanged.AddListener(ChangeTargetTime);
+        _contentSizeFitter = LevelsRoot?.GameObject.GetComponent<ContentSizeFitter>();
+        if (LevelsCategoryDropdown is { } modes)
+        {
+            UiHelper.InitDropDown(modes, Enum.GetValues<ModesType>());
+            modes.OnValueChanged.AddListener(ChangeMode);
+            modes.SetValueWithoutNotify(0);
+            ChangeMode(0);
+        }
+        if (GroupDifficultyDropdown is { } difficulty)
+        {
+            UiHelper.InitDropDown(difficulty, Enum.GetValues<LevelDifficultyType>());
+            difficulty.OnValueChanged.AddListener(ChangeDifficulty);
+        }
+        AddNewLevel();
+        EditorValidation?.Initialize();
+    }
+
+    protected override void SetMode(ModesType mode)
+    {
+        LevelModeType = mode;
+        LevelsCategoryDropdown?.SetValueWithoutNotify((int)mode);
+    }
+
+    protected override void BeforeOpen()
+    {
+        if (LevelsCategoryDropdown is { } modes) ChangeMode(modes.Value);
+    }
+
+    protected override void AfterOpen()
+    {
+        if (_levelButtons.Count > 0) _levelButtons[0].OnClickLevel();
+    }
+
+    // ---------------------------------------------------------------- the list
+
+    /// <summary>A new entry at the end of the list, labelled with its position; it stands for no level file.</summary>
+    public LevelButton CreateLevelButton() => CreateLevelButton(null);
+
+    public LevelButton CreateLevelButton(int? levelNumber)
+    {
+        var container = _diContainer ?? throw new InvalidOperationException("The levels panel is used before it was injected");
+        var template = LevelButtonTemplate ?? throw new InvalidOperationException("The levels panel has no entry template");
+        var entry = container.InstantiateTemplateForComponent<LevelButton>(template, LevelsRoot?.Transform ?? Transform);
+        entry.LevelFileNumber = levelNumber;
+        _levelButtons.Add(entry);
+        entry.InitializeLevelButton(_levelButtons.Count);
+        entry.LevelButtonClick.Subscribe(e => ClickLevelAsync(IndexOf(e), _appCancellationToken).Forget()).AddTo(_entrySubscriptions);
+        entry.LevelButtonUp.Subscribe(MoveUp).AddTo(_entrySubscriptions);
+        entry.LevelButtonDown.Subscribe(MoveDown).AddTo(_entrySubscriptions);
+        entry.LevelButtonCopy.Subscribe(e => CopyAsync(e, _appCancellationToken).Forget()).AddTo(_entrySubscriptions);
+        entry.LevelButtonDelete.Subscribe(Delete).AddTo(_entrySubscriptions);
+        return entry;
+    }
+
+    /// <summary>A new default level (5 × 5 any-cell tiles), selected.</summary>
+    public LevelButton AddNewLevel()
+    {
+        CurrentLevelButton?.ResetButton();
+        var entry = CreateLevelButton();
+        entry.SetLevelData(DefaultLevel());
+        entry.OnClickLevel();
+        return entry;
+    }
+
+    /// <summary>The new stage's level: 5 columns of 5 any-cell tiles, no drops.</summary>
+    public static LevelData DefaultLevel(int columns = 5, int rows = 5) => new()
+    {
+        Columns = columns,
+        Rows = rows,
+        DropParams = new List<CellDropData>(),
+        InitialValues = new InitialGridData
+        {
+            Cells = Enumerable.Range(0, columns).Select(_ => Enumerable.Range(0, rows).Select(_ => CellDataUtilities.GetAnyCellCellData()).ToList()).ToList(),
+        },
+    };
+
+    public void SetupLevelButton(int index, LevelData level) => _levelButtons[index].SetLevelData(level);
+
+    /// <summary>Destroys every entry, the last first; no entry is current afterwards.</summary>
+    public void ClearLevelButtons()
+    {
+        for (var i = _levelButtons.Count - 1; i >= 0; i--)
+        {
+            var entry = _levelButtons[i];
+            _levelButtons.RemoveAt(i);
+            if (!entry.IsDestroyed) DestroyImmediate(entry.GameObject);
+        }
+        _currentLevelButton = null;
+    }
+
+    public int IndexOf(LevelButton entry) => _levelButtons.FindIndex(e => ReferenceEquals(e, entry));
+
+    public override async Task ClickLevelAsync(int index, CancellationToken token)
+    {
+        if (index < 0 || index >= _levelButtons.Count) throw new ArgumentOutOfRangeException(nameof(index), index, "undefined level");
+        var entry = _levelButtons[index];
+        if (!entry.IsInitialized) await OpenLevelAsync(index, token);
+        if (CurrentLevelButton is { } current && !ReferenceEquals(current, entry)) current.ResetButton();
+        entry.ButtonState = true;
+        _currentLevelButton = entry;
+        _onLevelSelect.OnNext(entry);
+        RecalculateContainerAsync(token).Forget();
+        if (GroupDifficultyDropdown is { } difficulty) difficulty.Value = (int)entry.GroupDifficulty;
+        TargetLevelTime?.ApplyLevelTime(entry.GroupTime);
+    }
+
+    public override int GetCurrentLevelIndex() =>
+        CurrentLevelButton is { } current && IndexOf(current) is var index and >= 0 ? index : throw new InvalidOperationException("undefined level");
+
+    /// <summary>Swaps with the next entry (the first from the last).</summary>
+    private void MoveUp(LevelButton entry)
+    {
+        if (_levelButtons.Count < 2) return;
+        var p = IndexOf(entry);
+        Exchange(p, p == _levelButtons.Count - 1 ? 0 : p + 1);
+    }
+
+    /// <summary>Swaps with the previous entry (the last from the first).</summary>
+    private void MoveDown(LevelButton entry)
+    {
+        if (_levelButtons.Count < 2) return;
+        var p = IndexOf(entry);
+        Exchange(p, p == 0 ? _levelButtons.Count - 1 : p - 1);
+    }
+
+    private void Exchange(int p, int q)
+    {
+        var moved = _levelButtons[p];
+        var other = _levelButtons[q];
+        _levelButtons[p] = other;
+        _levelButtons[q] = moved;
+        moved.Transform.SetSiblingIndex(q);
+        other.Transform.SetSiblingIndex(p);
+        moved.UpdateLevelButtonPosition(q + 1);
+        other.UpdateLevelButtonPosition(p + 1);
+    }
+
+    private void Delete(LevelButton entry)
+    {
+        if (_levelButtons.Count < 2 || ReferenceEquals(entry, CurrentLevelButton)) return;
+        _levelButtons.Remove(entry);
+        DestroyImmediate(entry.GameObject);
+        Relabel();
+        RecalculateContainerAsync(_appCancellationToken).Forget();
+    }
+
+    /// <summary>A copy of the entry's level (read from its file first when it was never loaded) at the end, selected.</summary>
+    private async Task CopyAsync(LevelButton entry, CancellationToken token)
+    {
+        if (!entry.IsInitialized) await OpenLevelAsync(IndexOf(entry), token);
+        CurrentLevelButton?.ResetButton();
+        var copy = CreateLevelButton();
+        copy.SetLevelData(EditorCellDataUtils.DeepClone(entry.LevelData));
+        copy.OnClickLevel();
+        RecalculateContainerAsync(token).Forget();
+    }
+
+    private void ChangePosition()
+    {
+        if (ChangeLevelPositionInputField is not { } field || CurrentLevelButton is not { } current) return;
+        if (!UiHelper.TryParseValue(field, 1, int.MaxValue, out var position) || position > _levelButtons.Count) return;
+        _levelButtons.Remove(current);
+        _levelButtons.Insert(position - 1, current);
+        current.Transform.SetSiblingIndex(position - 1);
+        Relabel();
+    }
+
+    /// <summary>Groups of three in list order: 1, 1, 1, 2, 2, 2, 3 …</summary>
+    private void FillGroupNumbers()
+    {
+        for (var i = 0; i < _levelButtons.Count; i++) _levelButtons[i].SetLevelGroupNumber(i / EditorValidation.StageCount + 1);
+    }
+
+    private void ChangeMode(int option)
+    {
+        if (LevelsCategoryDropdown is not { } modes || option < 0 || option >= modes.Options.Count) return;
+        modes.SetValueWithoutNotify(option);
+        LevelModeType = Enum.Parse<ModesType>(modes.Options[option].Text);
+    }
+
+    private void ChangeDifficulty(int option)
+    {
+        if (GroupDifficultyDropdown is not { } difficulty || option < 0 || option >= difficulty.Options.Count) return;
+        var value = Enum.Parse<LevelDifficultyType>(difficulty.Options[option].Text);
+        if (CurrentLevelButton is not { } current || !current.TryGetLevelGroup(out var group)) return;
+        foreach (var entry in GroupOf(group)) entry.GroupDifficulty = value;
+    }
+
+    private void ChangeTargetTime(string text)
+    {
+        if (CurrentLevelButton is not { } current) return;
+        var time = int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
+        current.GroupTime = time;
+        if (!current.TryGetLevelGroup(out var group)) return;
+        foreach (var entry in GroupOf(group)) entry.GroupTime = time;
+    }
+
+    private IEnumerable<LevelButton> GroupOf(int group) =>
+        _levelButtons.Where(e => e.TryGetLevelGroup(out var other) && other == group).ToList();
+
+    private void Relabel()
+    {
+        for (var i = 0; i < _levelButtons.Count; i++) _levelButtons[i].UpdateLevelButtonPosition(i + 1);
+    }
+
+    /// <summary>The list's size is computed once more, a frame after its entries changed.</summary>
+    public async Task RecalculateContainerAsync(CancellationToken token)
+    {
+        if (_contentSizeFitter is not { } fitter) return;
+        fitter.Enabled = false;
+        await FrameTasks.NextFrame(token);
+        if (!fitter.IsDestroyed) fitter.Enabled = true;
+    }
+
+    // ---------------------------------------------------------------- checks and saving
+
+    public bool ValidateLevels(IReadOnlyList<LevelButton> entries)
+    {
+        var passed = true;
+        foreach (var entry in entries)
+            passed &= EditorValidation?.ValidateLevel(entry) ?? true;
+        return passed;
+    }
+
+    public void ValidateCurrentLevel() => EditorValidation?.ValidateCurrentLevel();
+
+    public override bool TryValidateLevels<T>(IReadOnlyList<SavedLevel<T>> levels) =>
+        ValidateLevels(levels.Select(l => _levelButtons[l.LevelIndex]).ToList());
+
+    /// <summary>
+    /// When the list no longer matches the level files (an edited, added, moved or deleted stage), every stage is read
+    /// first if it was not yet, all are checked, and only when all pass are they written under their current numbers;
+    /// level files numbered beyond the list are removed.
+    /// </summary>
+    protected override async Task<bool> SaveLevelsAsync(string folder, CancellationToken token)
+    {
+        if (_levelButtons.Count == 0) return true;
+        var changed = _levelButtons.Select((e, i) => e.IsInitialized || e.LevelFileNumber != i + 1).Any(c => c);
+        if (changed)
+        {
+            for (var i = 0; i < _levelButtons.Count; i++)
+                if (!_levelButtons[i].IsInitialized) await OpenLevelAsync(i, token);
+            if (_levelButtons.FirstOrDefault(e => !e.IsInitialized) is { } unread)
+                throw new InvalidOperationException(unread.InfoText + " could not be read from its level file; nothing is saved");
+            var levels = _levelButtons.Select((e, i) => new SavedLevel<LevelData>(i, e.LevelData)).ToList();
+            if (!TryValidateLevels(levels)) return false;
+            await Manager.SaveLevelsAsync(levels, folder, token);
+            for (var i = 0; i < _levelButtons.Count; i++) _levelButtons[i].LevelFileNumber = i + 1;
+        }
+        await Manager.DeleteLevelsBeyondAsync(folder, _levelButtons.Count, token);
+        return true;
+    }
+
+    // ---------------------------------------------------------------- the groups controller's view of the list
+
+    IReadOnlyList<ILevelEntry> ILevelsList.LevelButtons => _levelButtons;
+
+    ILevelEntry ILevelsList.CreateLevelButton(int? levelNumber) => CreateLevelButton(levelNumber);
+
+    protected override void OnDestroy()
+    {
+        _entrySubscriptions.Dispose();
+        _onLevelSelect.Dispose();
+    }
+}

@@ -1,0 +1,104 @@
+using Game.Editor.LevelsSelectorSection;
+using Game.Kernel.Logging;
+using Puzzle.Rules.Cells;
+using Puzzle.Rules.Levels;
+
+namespace Game.Tests.Editor;
+
+/// <summary>The stage checks over the editor scene's real list, labels and log.</summary>
+public sealed class LevelValidationTests : IDisposable
+{
+    private readonly EditorScene _editor = new();
+
+    public void Dispose() => _editor.Dispose();
+
+    private LevelsPanel Panel => _editor.Resolve<LevelsPanel>();
+
+    private EditorValidation Validation => Panel.EditorValidation!;
+
+    private LevelInfoEditor Info => Validation.LevelInfoEditor!;
+
+    private static string Wrong => LevelInfoEditor.Hex(Engine.Drawing.Color.FromBytes(235, 80, 80));
+
+    private static LevelData Level(int columns, int rows, Func<int, int, CellData> cell, params short[] drops) => new()
+    {
+        Columns = columns,
+        Rows = rows,
+        DropParams = drops.Select(d => new CellDropData(CellType.Type2, d)).ToList(),
+        InitialValues = new InitialGridData { Cells = Enumerable.Range(0, columns).Select(c => Enumerable.Range(0, rows).Select(r => cell(c, r)).ToList()).ToList() },
+    };
+
+    private static CellData Tile(int c, int r) => new(CellType.Type3);
+
+    private static CellData Empty(int c, int r) => new(CellType.Empty);
+
+    private bool Check(LevelData level)
+    {
+        var entry = Panel.LevelButtons[0];
+        entry.SetLevelData(level);
+        return Validation.ValidateLevel(entry);
+    }
+
+    [Fact]
+    public void Tiles_in_triples_need_drops_making_as_many()
+    {
+        Assert.False(Check(Level(2, 2, Empty)));
+        Assert.Contains("Wrong characters count for match", Info.MatchCountLabel!.Text);
+        Assert.Equal("Characters: 0", Info.CharactersCount!.Text);
+        Assert.DoesNotContain("Drop match", Info.Report);
+
+        Assert.True(Check(Level(3, 3, Tile, 1, 2)));
+        Assert.Equal("Characters: 9", Info.CharactersCount.Text);
+        Assert.Contains("Match count: 3</color>", Info.MatchCountLabel.Text);
+
+        Assert.False(Check(Level(3, 3, Tile, 2)));
+        Assert.Equal($"<color=#{Wrong}>Character count: 9 and Drop match count: 6 is different</color>", Info.MatchCountLabel.Text);
+
+        var pipe = Level(4, 1, (c, r) => c == 0 ? new CellData(CellType.Pipe) { CellDurability = 3 } : Tile(c, r), 2);
+        Assert.Equal(6, EditorValidation.Count(pipe).CharacterCount);
+        Assert.True(Check(pipe));
+    }
+
+    [Fact]
+    public void None_cells_are_listed_column_by_column()
+    {
+        var level = Level(3, 3, (c, r) => (c, r) is (0, 1) or (2, 0) ? new CellData(CellType.None) : Tile(c, r), 2);
+        Assert.False(Check(level));
+        Assert.Equal($"<color=#{Wrong}>Coords: (0, 1),(2, 0) contains None tiles;</color>", Info.MatchCountLabel!.Text);
+        Assert.Contains(_editor.Scope.Lines.Entries, e => e.Type == CoreLogType.Error && e.Line.Contains("Level_1 validated with result: <color=#" + Wrong + ">Failed</color>", StringComparison.Ordinal)
+            && e.Line.Contains("contains None tiles;</color>\n", StringComparison.Ordinal));
+        Assert.Equal("", Info.Report);
+    }
+
+    [Fact]
+    public void A_group_taller_than_every_board_setup_fails_and_an_unread_group_passes_the_size()
+    {
+        var panel = Panel;
+        panel.LevelButtons[0].SetLevelData(Level(3, 9, Tile, 9));
+        var other = _editor.Do(() => panel.AddNewLevel());
+        other.SetLevelData(Level(6, 3, Tile, 6));
+        panel.LevelButtons[0].SetLevelGroupNumber(5);
+        other.SetLevelGroupNumber(5);
+
+        Assert.False(Validation.ValidateLevel(other));
+        Assert.Equal("Field size is: 9:6, required size is: 8:8", Info.CharactersCount!.Text);
+        Assert.Equal($"<color=#{Wrong}>Wrong game field size, group: 5</color>", Info.MatchCountLabel!.Text);
+
+        panel.LevelButtons[0].LevelsGroup!.Text = "";
+        Assert.True(Validation.ValidateLevel(panel.LevelButtons[0]) || Info.Report.Length == 0);
+        Assert.DoesNotContain("Wrong game field size", Info.MatchCountLabel.Text);
+        Assert.Contains(_editor.Scope.Lines.Entries, e => e.Type == CoreLogType.Log && e.Line.Contains("Level_1 validated with result: <color=#", StringComparison.Ordinal) && e.Line.Contains(">Success</color>", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_validation_button_checks_the_current_stage_from_its_second_press()
+    {
+        Panel.LevelButtons[0].SetLevelData(Level(3, 1, Tile, 1));
+        var button = Validation.ValidationButton!;
+        var before = _editor.Scope.Lines.Texts.Count(t => t.Contains("validated with result", StringComparison.Ordinal));
+        _editor.Press(button!);
+        Assert.Equal(before, _editor.Scope.Lines.Texts.Count(t => t.Contains("validated with result", StringComparison.Ordinal)));
+        _editor.Press(button!);
+        Assert.Equal(before + 1, _editor.Scope.Lines.Texts.Count(t => t.Contains("validated with result", StringComparison.Ordinal)));
+    }
+}
