@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Globalization;
 using Engine.DebugGui;
 using Engine.Injection;
@@ -261,3 +262,4 @@ public sealed class DiagnosticEntry : IDebugEntry, IInitializable, IDisposable
         GuiLayout.EndHorizontal();
     }
 }
+#endif
