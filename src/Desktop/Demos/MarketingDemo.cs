@@ -57,6 +57,7 @@ public static class MarketingDemo
         foreach (var locale in Languages)
             localization.AddLocale(locale);
 
+        new GameObject("EventSystem").AddComponent<Engine.Ui.Events.EventSystem>();
         var root = new GameObject("Orbenix");
         var presenter = OrbenixPresenter.BuildDefaultPresenter(new DemoPresenterSettings(), root.Transform);
         var canvas = presenter.Canvas;
@@ -69,7 +70,7 @@ public static class MarketingDemo
         safe.GameObject.AddComponent<Image>().Color = Color.FromBytes(250, 244, 232);
 
         Label(safe, "Title", "Marketing demo", 46, -20, -90);
-        Label(safe, "Hint", "L: language   N: notch on/off", 28, -90, -140);
+        Label(safe, "Hint", "L: language   N: notch on/off   O: offer pages", 28, -90, -140);
 
         var view = Top(safe, "CreativeView", 405, 540, -150);
         var raw = view.GameObject.AddComponent<RawImage>();
@@ -103,8 +104,15 @@ public static class MarketingDemo
 
         var badge = DemoOfferBadge.Build(safe);
 
+        // The offer pages, over the showcase: O steps through them and back.
+        var offerPage = Stretch(safe, "OfferComponents");
+        offerPage.GameObject.AddComponent<Image>().Color = Color.FromBytes(250, 244, 232);
+        var components = offerPage.GameObject.AddComponent<OfferComponentsPage>();
+        offerPage.GameObject.SetActive(false);
+
         var controller = root.AddComponent<MarketingDemoController>();
         controller.Badge = badge;
+        controller.OfferPages.Add(components);
         controller.Init(presenter, raw, inner, localeLabel, picture,
             CreativePackages.LoadFromFile(runtime.Paths.InContent(DefaultCreatives.Folder, DefaultCreatives.BundledCreativeFile), runtime.Log),
             CreativePackages.LoadFromFile(runtime.Paths.InContent(DefaultCreatives.Folder, DefaultCreatives.PackagedAssetFile), runtime.Log));
@@ -297,11 +305,34 @@ public sealed class MarketingDemoController : Behaviour
         _presenter.RecalculateSafeArea();
     }
 
+    /// <summary>The offer pages O steps through after the showcase.</summary>
+    public List<OfferComponentsPage> OfferPages { get; } = [];
+
+    /// <summary>The page shown: 0 the showcase, then the offer pages in order.</summary>
+    public int PageIndex { get; private set; }
+
+    /// <summary>Shows the next page, after the last one the showcase again.</summary>
+    public void NextPage()
+    {
+        PageIndex = (PageIndex + 1) % (OfferPages.Count + 1);
+        for (var i = 0; i < OfferPages.Count; i++)
+        {
+            var shown = i == PageIndex - 1;
+            OfferPages[i].GameObject.SetActive(shown);
+            if (shown) OfferPages[i].Rebuild();
+        }
+    }
+
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.L))
+        {
             ShowLanguage(_languageIndex + 1);
+            if (PageIndex > 0) OfferPages[PageIndex - 1].Rebuild();
+        }
         if (Input.GetKeyDown(Key.N))
             SetNotch(!_notch);
+        if (Input.GetKeyDown(Key.O))
+            NextPage();
     }
 }

@@ -83,12 +83,21 @@ internal static class ManifestReader
             };
         }
 
-        var refs = Texts(o["string_refs"], "\"string_refs\"");
+        var stringRefs = Texts(o["string_refs"], "\"string_refs\"");
         PackageNode? root = null;
         if (o["root"] is { } rootToken)
         {
             int count = 0;
-            root = Node(rootToken, schema, limits, depth: 1, "root", ref count);
+            var refs = new List<(string Where, PackageNodeRef Ref)>();
+            root = Node(rootToken, schema, limits, depth: 1, "root", ref count, refs);
+            var ids = root.DescendantsAndSelf().Select(n => n.Id).OfType<string>().ToHashSet(StringComparer.Ordinal);
+            foreach (var (place, reference) in refs)
+                if (!ids.Contains(reference.Id)) throw new PackageFormatException($"{place} names '{reference}', which is no node of the package");
+            // The fields of the controls ride on the root node, under the controls' own kind.
+            foreach (var node in root.DescendantsAndSelf())
+                foreach (var component in node.Components)
+                    if (schema.ControlsKinds.Contains(component.Kind) && (!ReferenceEquals(node, root) || component.Kind != controls))
+                        throw new PackageFormatException($"node '{node.Name}' component '{component.Kind}': only the root carries the fields of the package's controls");
         }
         return new PackageManifest
         {
@@ -99,12 +108,13 @@ internal static class ManifestReader
             Height = height,
             Controls = controls,
             Locales = locales,
-            StringRefs = refs,
+            StringRefs = stringRefs,
             Root = root,
         };
     }
 
-    private static PackageNode Node(JToken token, PackageSchema schema, PackageLimits limits, int depth, string where, ref int count)
+    private static PackageNode Node(JToken token, PackageSchema schema, PackageLimits limits, int depth, string where, ref int count,
+        List<(string Where, PackageNodeRef Ref)> refs)
     {
         if (depth > limits.MaxDepth) throw new PackageFormatException($"the nodes nest deeper than {limits.MaxDepth} levels");
         if (++count > limits.MaxNodes) throw new PackageFormatException($"the package has more than {limits.MaxNodes} nodes");
@@ -170,7 +180,7 @@ internal static class ManifestReader
         {
             if (ct is not JArray ca) throw new PackageFormatException($"{where}: \"components\" is not a list");
             foreach (var c in ca)
-                components.Add(Component(c, schema, where));
+                components.Add(Component(c, schema, where, refs));
         }
 
         var children = new List<PackageNode>();
@@ -179,7 +189,7 @@ internal static class ManifestReader
             if (cht is not JArray cha) throw new PackageFormatException($"{where}: \"children\" is not a list");
             int i = 0;
             foreach (var child in cha)
-                children.Add(Node(child, schema, limits, depth + 1, $"child {i++} of {where}", ref count));
+                children.Add(Node(child, schema, limits, depth + 1, $"child {i++} of {where}", ref count, refs));
         }
 
         Vector4? slice = o["slice"] is { } st ? ToVector4(Vector(st, 4, where + " \"slice\"")) : null;
@@ -236,28 +246,81 @@ internal static class ManifestReader
         };
     }
 
-    private static PackageComponent Component(JToken token, PackageSchema schema, string where)
+    private static PackageComponent Component(JToken token, PackageSchema schema, string where, List<(string Where, PackageNodeRef Ref)> refs)
     {
-        where += " component";
-        var o = Obj(token, where);
-        CheckMembers(o, ComponentMembers, where);
-        var kind = Text(o, "kind", where) ?? throw new PackageFormatException($"{where} has no \"kind\"");
-        if (!schema.ComponentKinds.ContainsKey(kind)) throw new PackageFormatException($"{where}: the component kind '{kind}' is not registered");
-        var settings = new Dictionary<string, object>(StringComparer.Ordinal);
-        if (o["settings"] is { } st)
-        {
-            foreach (var p in Obj(st, where + " \"settings\"").Properties())
-            {
-                settings[p.Name] = p.Value.Type switch
-                {
-                    JTokenType.String => (string)p.Value!,
-                    JTokenType.Boolean => (bool)p.Value,
-                    JTokenType.Integer or JTokenType.Float when double.IsFinite((double)p.Value) => (double)p.Value,
-                    _ => throw new PackageFormatException($"{where}: the setting '{p.Name}' is not a text, a number or a flag"),
-                };
-            }
-        }
+        var o = Obj(token, where + " component");
+        CheckMembers(o, ComponentMembers, where + " component");
+        var kind = Text(o, "kind", where + " component") ?? throw new PackageFormatException($"{where} component has no \"kind\"");
+        if (!schema.ComponentKinds.TryGetValue(kind, out var definition)) throw new PackageFormatException($"{where} component: the component kind '{kind}' is not registered");
+        where = $"{where} component '{kind}'";
+        var settings = o["settings"] is { } st ? Values(Obj(st, where + " \"settings\""), definition.Fields, where, refs) : PackageValues.Empty;
         return new PackageComponent { Kind = kind, Settings = settings };
+    }
+
+    /// <summary>The settings of a component or a record, each checked against its declared field.</summary>
+    private static PackageValues Values(JObject o, IReadOnlyDictionary<string, PackageField> fields, string where, List<(string Where, PackageNodeRef Ref)> refs)
+    {
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var p in o.Properties())
+        {
+            if (!fields.TryGetValue(p.Name, out var field)) throw new PackageFormatException($"{where}: the field '{p.Name}' is not one of the kind's fields");
+            values[p.Name] = Value(p.Value, field, $"{where}: the field '{p.Name}'", refs);
+        }
+        return new PackageValues(values);
+    }
+
+    private static object Value(JToken t, PackageField field, string where, List<(string Where, PackageNodeRef Ref)> refs)
+    {
+        switch (field.Kind)
+        {
+            case PackageFieldKind.Text:
+                if (t.Type != JTokenType.String) throw new PackageFormatException($"{where} is not a text");
+                var text = (string)t!;
+                if (text.Length > MaxTextLength) throw new PackageFormatException($"{where} is longer than {MaxTextLength} characters");
+                return text;
+            case PackageFieldKind.Number:
+                return (double)Number(t, where);
+            case PackageFieldKind.Integer:
+                if (t.Type != JTokenType.Integer) throw new PackageFormatException($"{where} is not a whole number");
+                var whole = (double)t;
+                if (Math.Abs(whole) > 1e9) throw new PackageFormatException($"{where} is out of range");
+                return (long)t;
+            case PackageFieldKind.Flag:
+                if (t.Type != JTokenType.Boolean) throw new PackageFormatException($"{where} is not true or false");
+                return (bool)t;
+            case PackageFieldKind.Enum:
+                if (t.Type != JTokenType.String) throw new PackageFormatException($"{where} is not a name");
+                var name = (string)t!;
+                if (!field.Names!.Contains(name)) throw new PackageFormatException($"{where} names '{name}', which is not one of {string.Join(", ", field.Names.Order(StringComparer.Ordinal))}");
+                return name;
+            case PackageFieldKind.Curve:
+                if (t is not JArray keys || keys.Count == 0 || keys.Count > 64) throw new PackageFormatException($"{where} is not a list of 1 to 64 [time, value] keys");
+                var curve = new List<Vector2>(keys.Count);
+                foreach (var key in keys)
+                {
+                    var v = Vector(key, 2, where);
+                    if (curve.Count > 0 && v[0] < curve[^1].X) throw new PackageFormatException($"{where}: the key times do not rise");
+                    curve.Add(new Vector2(v[0], v[1]));
+                }
+                return (IReadOnlyList<Vector2>)curve;
+            case PackageFieldKind.Node:
+                if (t.Type != JTokenType.String || (string)t! is not { Length: > 1 } reference || reference[0] != PackageNodeRef.Prefix)
+                    throw new PackageFormatException($"{where} is not a node reference \"@id\"");
+                var node = new PackageNodeRef(reference[1..]);
+                refs.Add((where, node));
+                return node;
+            case PackageFieldKind.List:
+                if (t is not JArray items) throw new PackageFormatException($"{where} is not a list");
+                if (items.Count > 256) throw new PackageFormatException($"{where} holds more than 256 items");
+                var list = new List<object>(items.Count);
+                var i = 0;
+                foreach (var item in items) list.Add(Value(item, field.Item!, $"{where} item {i++}", refs));
+                return (IReadOnlyList<object>)list;
+            case PackageFieldKind.Record:
+                return Values(Obj(t, where), field.Fields!, where, refs);
+            default:
+                throw new PackageFormatException($"{where} has a type this reader does not know");
+        }
     }
 
     private static void CheckMembers(JObject o, HashSet<string> allowed, string where)

@@ -16,6 +16,8 @@ namespace Engine.Bundles;
 public sealed class PackageBuilder
 {
     private readonly List<(PackageNode Node, GameObject Object)> _nodes = [];
+    private readonly List<(GameObject Object, PackageComponent Component)> _pending = [];
+    private int _depth;
 
     internal PackageBuilder(AssetBundle bundle, GameObject root, PackageSchema schema)
     {
@@ -38,11 +40,51 @@ public sealed class PackageBuilder
     /// <summary>The nodes built so far with their objects, in document order.</summary>
     public IReadOnlyList<(PackageNode Node, GameObject Object)> Nodes => _nodes;
 
-    /// <summary>Makes <paramref name="target"/> the object of <paramref name="node"/> and builds the node's children below it.</summary>
+    /// <summary>The object of the first node with that id, or null.</summary>
+    public GameObject? Resolve(PackageNodeRef reference)
+    {
+        foreach (var (node, go) in _nodes)
+            if (string.Equals(node.Id, reference.Id, StringComparison.Ordinal)) return go;
+        return null;
+    }
+
+    /// <summary>The component of a node a setting names, or null when the setting is absent or the node has none.</summary>
+    public T? Get<T>(PackageValues values, string field) where T : Component =>
+        values.Node(field) is { } reference ? Resolve(reference)?.GetComponent<T>() : null;
+
+    /// <summary>The object a setting names, or null.</summary>
+    public GameObject? GetObject(PackageValues values, string field) => values.Node(field) is { } reference ? Resolve(reference) : null;
+
+    /// <summary>
+    /// Makes <paramref name="target"/> the object of <paramref name="node"/> and builds the node's children below it;
+    /// the view components of the whole tree are built last, once every node they may name exists.
+    /// </summary>
     public void BuildInto(GameObject target, PackageNode node)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(node);
+        _depth++;
+        try
+        {
+            Build(target, node);
+        }
+        finally
+        {
+            _depth--;
+        }
+        if (_depth > 0) return;
+        var added = new Component?[_pending.Count];
+        for (var i = 0; i < _pending.Count; i++) added[i] = Schema.ComponentKinds[_pending[i].Component.Kind].Add(_pending[i].Object);
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var (go, component) = _pending[i];
+            Schema.ComponentKinds[component.Kind].Fill(added[i], go, component, this);
+        }
+        _pending.Clear();
+    }
+
+    private void Build(GameObject target, PackageNode node)
+    {
         _nodes.Add((node, target));
         var rt = target.GetComponent<RectTransform>() ?? target.AddComponent<RectTransform>();
         rt.AnchorMin = node.AnchorMin;
@@ -56,13 +98,13 @@ public sealed class PackageBuilder
         if (node.Animator is { } graph)
             target.AddComponent<Engine.Animation.Animator>().Controller = Package.Animators[graph];
         foreach (var component in node.Components)
-            Schema.ComponentKinds[component.Kind](target, component);
+            _pending.Add((target, component));
         foreach (var child in node.Children)
         {
             var go = new GameObject(child.Name);
             go.Transform.SetParent(target.Transform, worldPositionStays: false);
             go.Layer = target.Layer;
-            BuildInto(go, child);
+            Build(go, child);
         }
         if (!node.Active && target != Root)
             target.SetActive(false);

@@ -1,9 +1,9 @@
 namespace Engine.Bundles;
 
-/// <summary>A view component a node asks for: a registered kind and its settings (numbers, texts and flags only).</summary>
+/// <summary>A view component a node asks for: a registered kind and its settings, checked against the kind's fields.</summary>
 public sealed class PackageComponent
 {
     public string Kind { get; init; } = "";
 
-    public IReadOnlyDictionary<string, object> Settings { get; init; } = new Dictionary<string, object>();
+    public PackageValues Settings { get; init; } = PackageValues.Empty;
 }

@@ -15,7 +15,7 @@ public sealed class PackageSchema
     private readonly Dictionary<string, IReadOnlySet<PackageNodeType>> _roles = new(StringComparer.Ordinal);
     private readonly HashSet<string> _controls = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Action<GameObject, PackageLayout>> _layouts = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Action<GameObject, PackageComponent>> _components = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PackageComponentKind> _components = new(StringComparer.Ordinal);
 
     public PackageSchema()
     {
@@ -40,7 +40,7 @@ public sealed class PackageSchema
 
     public IReadOnlyDictionary<string, Action<GameObject, PackageLayout>> LayoutKinds => _layouts;
 
-    public IReadOnlyDictionary<string, Action<GameObject, PackageComponent>> ComponentKinds => _components;
+    public IReadOnlyDictionary<string, PackageComponentKind> ComponentKinds => _components;
 
     public PackageSchema RegisterKind(string name, PackageKindDefinition definition)
     {
@@ -70,10 +70,11 @@ public sealed class PackageSchema
         return this;
     }
 
-    public PackageSchema RegisterComponent(string name, Action<GameObject, PackageComponent> build)
+    /// <summary>Allows a view-component kind with its fields; a setting outside them makes a package invalid.</summary>
+    public PackageSchema RegisterComponent(string name, PackageComponentKind kind)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        _components[name] = build ?? throw new ArgumentNullException(nameof(build));
+        _components[name] = kind ?? throw new ArgumentNullException(nameof(kind));
         return this;
     }
 

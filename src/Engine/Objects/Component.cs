@@ -69,6 +69,19 @@ public abstract class Component : EngineObject
         return copy;
     }
 
+    /// <summary>
+    /// Runs on every component of a copied object tree once the whole tree is copied: a component that keeps
+    /// references to objects of its own tree points them at the copies (<see cref="Remapped{T}"/>) and makes its own
+    /// lists, which the copy would otherwise share with the original.
+    /// </summary>
+    protected internal virtual void RemapClonedReferences(IReadOnlyDictionary<EngineObject, EngineObject> copies)
+    {
+    }
+
+    /// <summary>The copy of a referenced object when it was copied with the tree, else the object itself.</summary>
+    protected static T? Remapped<T>(IReadOnlyDictionary<EngineObject, EngineObject> copies, T? value) where T : EngineObject =>
+        value is not null && copies.TryGetValue(value, out var copy) ? (T)copy : value;
+
     internal virtual void ResetForClone()
     {
         _gameObject = null;

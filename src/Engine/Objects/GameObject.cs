@@ -332,13 +332,17 @@ public sealed class GameObject : EngineObject
             rebuilt.SetActive(original.ActiveSelf);
             return rebuilt;
         }
-        var copy = CloneTree(original, parent);
+        var copies = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copy = CloneTree(original, parent, copies);
+        // References inside the copied tree now point at the copies, as the components that keep such references say.
+        foreach (var made in copies.Values)
+            if (made is Component component) component.RemapClonedReferences(copies);
         if (worldPositionStays) copy.Transform.SetPositionAndRotation(original.Transform.Position, original.Transform.Rotation);
         copy.ActivateClone(original.ActiveSelf);
         return copy;
     }
 
-    private static GameObject CloneTree(GameObject source, Transform? parent)
+    private static GameObject CloneTree(GameObject source, Transform? parent, Dictionary<EngineObject, EngineObject> copies)
     {
         var copy = new GameObject(source.Name, source._runtime);
         copy._tag = source._tag;
@@ -348,6 +352,8 @@ public sealed class GameObject : EngineObject
         copy._activeInHierarchy = false;
         if (parent is not null) copy.Transform.SetParent(parent, false);
         copy.Transform.CopyLocalPose(source.Transform);
+        copies[source] = copy;
+        copies[source.Transform] = copy.Transform;
         for (int i = 1; i < source._components.Count; i++)
         {
             var c = source._components[i];
@@ -355,10 +361,11 @@ public sealed class GameObject : EngineObject
             var cc = c.CloneInto(copy);
             cc.Attach(copy);
             copy._components.Add(cc);
+            copies[c] = cc;
         }
         foreach (var child in source.Transform._children.ToArray())
         {
-            var childCopy = CloneTree(child.GameObject, copy.Transform);
+            var childCopy = CloneTree(child.GameObject, copy.Transform, copies);
             childCopy._activeSelf = child.GameObject.ActiveSelf;
         }
         return copy;

@@ -170,4 +170,34 @@ public class TransformTests
         Assert.Throws<ArgumentOutOfRangeException>(() => go.Layer = 32);
         Assert.Equal(5, Layers.NameToLayer("UI"));
     }
+
+    /// <summary>Keeps a reference to an object of its tree and one outside it.</summary>
+    private sealed class Pointer : Behaviour
+    {
+        public GameObject? Inside { get; set; }
+        public GameObject? Outside { get; set; }
+
+        protected internal override void RemapClonedReferences(IReadOnlyDictionary<EngineObject, EngineObject> copies)
+        {
+            Inside = Remapped(copies, Inside);
+            Outside = Remapped(copies, Outside);
+        }
+    }
+
+    [Fact]
+    public void ACopysReferencesIntoItsOwnTreePointAtTheCopiesAndOthersStay()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("orig");
+        var kid = new GameObject("kid");
+        kid.Transform.SetParent(go.Transform);
+        var elsewhere = new GameObject("elsewhere");
+        var pointer = go.AddComponent<Pointer>();
+        pointer.Inside = kid;
+        pointer.Outside = elsewhere;
+        var copy = EngineObject.Instantiate(go).GetComponent<Pointer>()!;
+        Assert.Same(copy.Transform.Find("kid")!.GameObject, copy.Inside);
+        Assert.Same(elsewhere, copy.Outside);
+        Assert.Same(kid, pointer.Inside);
+    }
 }

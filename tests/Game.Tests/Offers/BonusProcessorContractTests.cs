@@ -9,7 +9,6 @@ using Marketing.Client.Products;
 namespace Game.Tests.Offers;
 
 /// <summary>What the show path asks of an offer's bonus processor, and what it does when the processor fails.</summary>
-[Collection(Game.Tests.Utilities.InputLockCollection.Name)]
 public sealed class BonusProcessorContractTests
 {
     private const string Screen = "offer_screen";

@@ -16,7 +16,6 @@ using Marketing.Client.Products;
 namespace Game.Tests.Offers;
 
 /// <summary>The creative panel base: its close-button delay, its results, the cancelled-purchase rule and its colours.</summary>
-[Collection(Game.Tests.Utilities.InputLockCollection.Name)]
 public sealed class CreativePanelTests
 {
     private static InAppCampaign Picture(float closeTimeout) => new()

@@ -9,7 +9,6 @@ using Marketing.Client.Products;
 namespace Game.Tests.Offers;
 
 /// <summary>Waiting for the creative panel bound under a screen id to hide.</summary>
-[Collection(Game.Tests.Utilities.InputLockCollection.Name)]
 public sealed class CreativePanelWaiterTests
 {
     [Fact]

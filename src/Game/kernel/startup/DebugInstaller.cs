@@ -78,6 +78,9 @@ public class DebugInstaller : MonoInstaller
         Container.BindInterfacesAndSelfTo<BuildInfoDrawer>().AsSingle();
         Container.BindInterfacesAndSelfTo<DiagnosticEntry>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<ProfileMoqDebugEntry>().AsSingle();
+#if DEVELOPMENT
+        Container.BindInterfacesAndSelfTo<Game.Offers.BattlePass.DailyChallengeDebugEntry>().AsSingle();
+#endif
         // Keeps the console and the overlay at the window's scale.
         Container.BindInterfacesAndSelfTo<DebugOverlaysScale>().AsSingle().NonLazy();
 

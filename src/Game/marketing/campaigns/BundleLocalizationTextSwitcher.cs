@@ -21,7 +21,14 @@ public sealed class BundleLocalizationTextSwitcher : Behaviour
 
     public BundleLocalizationSwitcherContainer? Container { get; internal set; }
 
-    public List<LocalizationText> LocalizationTexts { get; } = [];
+    public List<LocalizationText> LocalizationTexts { get; private set; } = [];
+
+    protected override void RemapClonedReferences(IReadOnlyDictionary<EngineObject, EngineObject> copies)
+    {
+        TargetText = Remapped(copies, TargetText);
+        Container = Remapped(copies, Container);
+        LocalizationTexts = [.. LocalizationTexts];
+    }
 
     /// <summary>Stores the format arguments and shows the text again.</summary>
     public void SetParameters(object?[] parameters)

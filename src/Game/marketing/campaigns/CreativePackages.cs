@@ -28,8 +28,13 @@ public static class CreativePackages
     public const string PackagedAssetKind = "packaged_asset";
     public const string BaseControls = "base";
 
-    private static readonly ConcurrentDictionary<string, Func<GameObject, CreativeControls>> s_controls = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, ControlsKind> s_controls = new(StringComparer.Ordinal);
     private static readonly PackageSchema s_schema = CreateSchema();
+
+    /// <summary>The offers' view components and controls take their places in the format as soon as it is first used.</summary>
+    static CreativePackages() => Game.Offers.Creatives.CreativeComponentKinds.Register();
+
+    private sealed record ControlsKind(Func<GameObject, CreativeControls> Add, Action<CreativeControls, PackageValues, PackageBuilder>? Fill);
 
     /// <summary>The schema every creative package is read with.</summary>
     public static PackageSchema Schema => s_schema;
@@ -38,12 +43,30 @@ public static class CreativePackages
     public static void RegisterControls(string kind, Func<GameObject, CreativeControls> add)
     {
         ArgumentException.ThrowIfNullOrEmpty(kind);
-        s_controls[kind] = add ?? throw new ArgumentNullException(nameof(add));
+        s_controls[kind] = new ControlsKind(add ?? throw new ArgumentNullException(nameof(add)), null);
         s_schema.RegisterControls(kind);
     }
 
-    /// <summary>Allows a view-component kind that nodes may ask for under "components".</summary>
-    public static void RegisterComponent(string kind, Action<GameObject, PackageComponent> build) => s_schema.RegisterComponent(kind, build);
+    /// <summary>
+    /// Allows a controls kind with fields of its own: they ride on the root node's component entry of the same kind
+    /// and fill the controls once the roles have.
+    /// </summary>
+    public static void RegisterControls<T>(string kind, IReadOnlyDictionary<string, PackageField> fields, Action<T, PackageValues, PackageBuilder> fill)
+        where T : CreativeControls, new()
+    {
+        ArgumentException.ThrowIfNullOrEmpty(kind);
+        ArgumentNullException.ThrowIfNull(fill);
+        s_controls[kind] = new ControlsKind(static go => go.AddComponent<T>(), (controls, values, builder) => fill((T)controls, values, builder));
+        s_schema.RegisterControls(kind);
+        s_schema.RegisterComponent(kind, new PackageComponentKind(fields, static _ => null, static (_, _, _, _) => { }));
+    }
+
+    /// <summary>Allows a view-component kind that nodes may ask for under "components", with its closed set of fields.</summary>
+    public static void RegisterComponent<T>(string kind, IReadOnlyDictionary<string, PackageField> fields, Action<T, PackageValues, PackageBuilder> fill)
+        where T : Component, new() => s_schema.RegisterComponent(kind, PackageComponentKind.Of(fields, fill));
+
+    /// <summary>Allows a view-component kind that adds and fills as it says.</summary>
+    public static void RegisterComponent(string kind, PackageComponentKind definition) => s_schema.RegisterComponent(kind, definition);
 
     /// <summary>Reads a package from memory; null, with the reason logged, when it is invalid.</summary>
     public static AssetBundle? Load(ReadOnlySpan<byte> bytes, EngineLog log, string? source = null, PackageLimits? limits = null) =>
@@ -69,7 +92,7 @@ public static class CreativePackages
                 arc.Offset = layout.Offset;
                 arc.Align = layout.Direction == "counterclockwise" ? ArcLayoutGroup.Direction.Counterclockwise : ArcLayoutGroup.Direction.Clockwise;
             });
-        s_controls[BaseControls] = go => go.AddComponent<CreativeControls>();
+        s_controls[BaseControls] = new ControlsKind(static go => go.AddComponent<CreativeControls>(), null);
         schema.RegisterControls(BaseControls);
         return schema;
     }
@@ -120,12 +143,14 @@ public static class CreativePackages
     {
         var root = builder.Root;
         var manifest = builder.Manifest;
-        if (manifest.Controls is { } kind && s_controls.TryGetValue(kind, out var add))
+        if (manifest.Controls is { } kind && s_controls.TryGetValue(kind, out var controlsKind))
         {
-            var controls = add(root);
+            var controls = controlsKind.Add(root);
             foreach (var (node, go) in builder.Nodes)
                 foreach (var role in node.Roles)
                     controls.Assign(role, go);
+            if (controlsKind.Fill is { } fill)
+                fill(controls, manifest.Root?.Components.FirstOrDefault(c => c.Kind == kind)?.Settings ?? PackageValues.Empty, builder);
         }
 
         UniversalElementsContainer? elements = null;

@@ -1,11 +1,10 @@
-using System.Globalization;
 using Game.Analytics;
 
 namespace Game.Offers.BattlePass;
 
 /// <summary>The daily challenge was opened, from one of its entries.</summary>
-[AnalyticsEvent("daily_challenge_opened")]
-public sealed class DailyChallengeOpenedEvent : AnalyticsEvent
+[AnalyticsEvent(DailyChallengeConstants.OpenedEvent)]
+public sealed class DailyChallengeOpenedEvent : DailyChallengeEvent
 {
     public enum DailyChallengeEntry
     {
@@ -15,12 +14,8 @@ public sealed class DailyChallengeOpenedEvent : AnalyticsEvent
         DeeplinkPromo = 3,
     }
 
-    public DailyChallengeOpenedEvent(DailyChallengeEntry entry, DateTime date)
-    {
-        AddParam("level_mode", DailyChallengeEventService.DailyModeKey);
-        AddParam("level_date", date.ToString("dd'.'MM", CultureInfo.InvariantCulture));
+    public DailyChallengeOpenedEvent(DailyChallengeEntry entry, int maxLevelKey, int levelId, DateTime date) : base(maxLevelKey, levelId, date) =>
         AddParam("from", EntryText(entry));
-    }
 
     public static string EntryText(DailyChallengeEntry entry) => entry switch
     {

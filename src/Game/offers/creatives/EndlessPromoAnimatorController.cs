@@ -17,7 +17,7 @@ public class EndlessPromoAnimatorController
     {
         ArgumentNullException.ThrowIfNull(panel);
         panel.LockMark?.SetActive(false);
-        panel.ExtraPanelsViewComponent?.HideAll();
+        panel.ExtraPanelsViewComponent?.HideAllPanels();
         if (panel.CanvasGroup is { } group) group.Alpha = 1f;
         if (panel.Button is { } button) button.Interactable = true;
         return Task.CompletedTask;
@@ -46,7 +46,7 @@ public class EndlessPromoAnimatorController
     {
         ArgumentNullException.ThrowIfNull(panel);
         panel.LockMark?.SetActive(true);
-        panel.ExtraPanelsViewComponent?.HideAll();
+        panel.ExtraPanelsViewComponent?.HideAllPanels();
         if (panel.CanvasGroup is { } group) group.Alpha = LockedAlpha;
         if (panel.Button is { } button) button.Interactable = true;
         return Task.CompletedTask;

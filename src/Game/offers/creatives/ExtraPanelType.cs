@@ -1,9 +1,10 @@
 namespace Game.Offers.Creatives;
 
-/// <summary>The extra plates an offer's product panel can show over itself.</summary>
+/// <summary>The kinds of extra plate a product view can show.</summary>
 public enum ExtraPanelType
 {
-    None = 0,
-    Discount = 1,
+    Base = 0,
+    Ad = 1,
     Taken = 2,
+    InApp = 3,
 }

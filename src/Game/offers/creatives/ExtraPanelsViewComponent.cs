@@ -1,24 +1,38 @@
-using Engine.Objects;
-
 namespace Game.Offers.Creatives;
 
-/// <summary>The extra plates of a product panel, one object per kind; at most one shows at a time.</summary>
-public class ExtraPanelsViewComponent : Behaviour
+/// <summary>The extra plates of a product view, each shown by its kind.</summary>
+public class ExtraPanelsViewComponent : ViewBase
 {
-    public Dictionary<ExtraPanelType, GameObject> Panels { get; } = new();
+    public List<ExtraPanelElement> Elements { get; private set; } = [];
 
-    /// <summary>Shows the plate of <paramref name="type"/> and hides the others; false when the panel has none of that kind.</summary>
-    public bool TryShowPanel(ExtraPanelType type)
+    protected override void RemapClonedReferences(IReadOnlyDictionary<Engine.Objects.EngineObject, Engine.Objects.EngineObject> copies) =>
+        Elements = Elements.Select(e => new ExtraPanelElement { Type = e.Type, Panel = Remapped(copies, e.Panel) }).ToList();
+
+    /// <summary>Shows the first plate of the kind and answers it; the others stay as they are; none when there is no such plate.</summary>
+    public Engine.Objects.GameObject? TryShowPanel(ExtraPanelType type)
     {
-        foreach (var (kind, plate) in Panels) plate.SetActive(kind == type);
-        return Panels.ContainsKey(type);
+        foreach (var element in Elements)
+        {
+            if (element.Type != type || element.Panel is not { } panel) continue;
+            panel.SetActive(true);
+            return panel;
+        }
+        return null;
     }
 
-    public void HideAll()
+    public void HideAllPanels()
     {
-        foreach (var plate in Panels.Values) plate.SetActive(false);
+        foreach (var element in Elements) element.Panel?.SetActive(false);
     }
 
-    /// <summary>Whether the plate of <paramref name="type"/> shows.</summary>
-    public bool IsShown(ExtraPanelType type) => Panels.TryGetValue(type, out var plate) && plate.ActiveSelf;
+    /// <summary>Whether a plate of the kind shows.</summary>
+    public bool IsShown(ExtraPanelType type)
+    {
+        foreach (var element in Elements)
+            if (element.Type == type && element.Panel is { ActiveSelf: true }) return true;
+        return false;
+    }
+
+    /// <summary>Adds a plate of a kind (layouts built in code).</summary>
+    public void Add(ExtraPanelType type, Engine.Objects.GameObject panel) => Elements.Add(new ExtraPanelElement { Type = type, Panel = panel });
 }

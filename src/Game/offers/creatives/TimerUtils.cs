@@ -6,7 +6,8 @@ namespace Game.Offers.Creatives;
 
 /// <summary>
 /// The texts of countdowns and subscription periods, from unit words the caller has translated. Every call writes into
-/// one shared builder (main thread only), so a countdown refreshed each frame costs only its result string.
+/// one shared builder (one per thread: each game's main thread), so a countdown refreshed each frame costs only its
+/// result string.
 /// </summary>
 public static class TimerUtils
 {
@@ -14,7 +15,8 @@ public static class TimerUtils
     public const string DelimiterSpace = " ";
     public const string DelimiterColon = ":";
 
-    private static readonly StringBuilder Builder = new(32);
+    [ThreadStatic]
+    private static StringBuilder? s_builder;
 
     /// <summary>
     /// The colon form: days and ":" when there are any, then the hours with two digits and ":" when there are any or
@@ -89,7 +91,7 @@ public static class TimerUtils
         return Trimmed(sb);
     }
 
-    private static StringBuilder Begin() => Builder.Clear();
+    private static StringBuilder Begin() => (s_builder ??= new StringBuilder(32)).Clear();
 
     private static StringBuilder TwoDigits(StringBuilder sb, int value)
     {

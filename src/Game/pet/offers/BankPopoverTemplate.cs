@@ -15,6 +15,7 @@ using Game.Pet.Shop;
 using Game.Pet.Shop.Art;
 using Game.Ui;
 using Game.Ui.Panels;
+using RewardItem = Game.Pet.Quests.RewardItem;
 
 namespace Game.Pet.Offers;
 

@@ -13,6 +13,7 @@ using Game.Ui.Panels;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using R3;
+using RewardItem = Game.Pet.Quests.RewardItem;
 
 namespace Game.Pet.Offers;
 

@@ -10,6 +10,7 @@ using Engine.Ui.Text;
 using Game.Offers.Creatives;
 using Game.Pet.Quests;
 using Game.Ui;
+using RewardItem = Game.Pet.Quests.RewardItem;
 
 namespace Game.Pet.Offers;
 
@@ -57,7 +58,7 @@ public static class OnePlusTwoCreativeTemplate
             offer.PriceText = caption;
             offer.LockMark = Padlock(rect);
             var extras = rect.GameObject.AddComponent<ExtraPanelsViewComponent>();
-            extras.Panels[ExtraPanelType.Taken] = TakenPlate(rect);
+            extras.Add(ExtraPanelType.Taken, TakenPlate(rect));
             offer.ExtraPanelsViewComponent = extras;
             controls.EndlessPromoProductPanels.Add(offer);
         }

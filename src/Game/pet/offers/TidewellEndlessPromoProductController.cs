@@ -4,6 +4,7 @@ using Game.Kernel.Localization;
 using Game.Kernel.Profiles;
 using Game.Offers.Creatives;
 using Game.Pet.Quests;
+using RewardItem = Game.Pet.Quests.RewardItem;
 
 namespace Game.Pet.Offers;
 

@@ -166,10 +166,10 @@ public sealed class TidewellInstallerTests : IDisposable
         try
         {
             var installer = app.GameObject.Scene.FindFirstComponentOfType<TidewellInstaller>()!;
-            // Nothing in the game opens the minigame exit popover yet; every other popover is built.
+            // Every popover is built: none is a placeholder screen.
             var placeholders = installer.Panels.Where(p => p.Asset?.AssetGUID.StartsWith(Game.Ui.Panels.PlaceholderPanelTemplate.KeyPrefix, StringComparison.Ordinal) == true)
                 .Select(p => p.PanelType).ToList();
-            Assert.Equal([typeof(Game.Pet.Minigames.MiniGameExitPopover)], placeholders);
+            Assert.Empty(placeholders);
             var loader = container.Resolve<IPanel<Game.Pet.Popups.HappinessActionFinishedPopover>>();
             var popover = scope.Host.StepUntil(scope.Host.Run(() => loader.LoadPanelAsync(CancellationToken.None)));
             Assert.Contains(popover.GameObject.GetComponentsInChildren<Engine.Ui.Text.UiText>(), t => t.Text == Game.Pet.Popups.SmallPopoversTemplate.HappinessActionFinishedText);

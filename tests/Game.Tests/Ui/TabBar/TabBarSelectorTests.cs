@@ -61,7 +61,7 @@ public sealed class TabBarSelectorTests
     {
         using var h = new TabBarHarness();
         var analytics = new RecordingAnalytics(h.Host);
-        h.Container.BindInstance(new DailyChallengeEventService(analytics.Service));
+        h.Container.BindInstance(new DailyChallengeEventService(new DailyChallengeProfile(), analytics.Service));
 
         h.Open([new("Daily", Make: go => go.AddComponent<DailyChallengeTabBarSelector>()), new("B")]);
 

@@ -1,0 +1,16 @@
+using Newtonsoft.Json;
+
+namespace Game.Offers.BattlePass;
+
+/// <summary>One chest of the daily challenge: its month slot, the passed days that open it and its content.</summary>
+public sealed class DailyChallengeModel
+{
+    [JsonProperty("daily_challenge_month")]
+    public int Month { get; set; }
+
+    [JsonProperty("daily_challenge_capacity")]
+    public int Capacity { get; set; }
+
+    [JsonProperty("items")]
+    public ItemModel[]? Items { get; set; }
+}

@@ -1,0 +1,7 @@
+using Game.Analytics;
+
+namespace Game.Offers.BattlePass;
+
+/// <summary>A daily level was completed.</summary>
+[AnalyticsEvent(DailyChallengeConstants.LevelCompletedEvent)]
+public sealed class LevelCompletedEvent(int maxLevelKey, int levelId, DateTime date) : DailyChallengeEvent(maxLevelKey, levelId, date);

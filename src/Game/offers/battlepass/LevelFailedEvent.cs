@@ -1,0 +1,7 @@
+using Game.Analytics;
+
+namespace Game.Offers.BattlePass;
+
+/// <summary>A daily level was failed.</summary>
+[AnalyticsEvent(DailyChallengeConstants.LevelFailedEvent)]
+public sealed class LevelFailedEvent(int maxLevelKey, int levelId, DateTime date) : DailyChallengeEvent(maxLevelKey, levelId, date);

@@ -1,0 +1,7 @@
+using Game.Analytics;
+
+namespace Game.Offers.BattlePass;
+
+/// <summary>A daily level was opened.</summary>
+[AnalyticsEvent(DailyChallengeConstants.LevelOpenedEvent)]
+public sealed class LevelOpenedEvent(int maxLevelKey, int levelId, DateTime date) : DailyChallengeEvent(maxLevelKey, levelId, date);

@@ -1,0 +1,7 @@
+using Game.Analytics;
+
+namespace Game.Offers.BattlePass;
+
+/// <summary>A daily level started.</summary>
+[AnalyticsEvent(DailyChallengeConstants.LevelStartedEvent)]
+public sealed class LevelStartedEvent(int maxLevelKey, int levelId, DateTime date) : DailyChallengeEvent(maxLevelKey, levelId, date);
