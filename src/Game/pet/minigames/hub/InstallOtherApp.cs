@@ -20,8 +20,8 @@ namespace Game.Pet.Minigames;
 /// </summary>
 public sealed class InstallOtherApp : Behaviour
 {
-    private readonly Action _requestCampaign;
-    private readonly Action<bool> _onPause;
+    private Action _requestCampaign;
+    private Action<bool> _onPause;
     private CancellationToken _appCancellationToken;
     private OrbenixService? _orbenixService;
     private MainManager? _pauseSource;
@@ -128,6 +128,18 @@ public sealed class InstallOtherApp : Behaviour
 
     /// <summary>Requests the tile's spot; its result is not used.</summary>
     public Task RequestCampaignAsync(CancellationToken token) => MiniGamePopovers.RequestSpotAsync(_crossPromoCampaign, token);
+
+    // A tile made from a template answers its own taps and pauses and points at its own parts.
+    protected override void RemapClonedReferences(IReadOnlyDictionary<EngineObject, EngineObject> copies)
+    {
+        _requestCampaign = RequestCampaign;
+        _onPause = _ => CheckCampaignActuality();
+        _pauseSource = null;
+        m_downloadIcon = Remapped(copies, m_downloadIcon);
+        m_button = Remapped(copies, m_button);
+        _iconImage = Remapped(copies, _iconImage);
+        _crossPromoAppItems = [.. _crossPromoAppItems];
+    }
 
     protected override void OnDestroy()
     {

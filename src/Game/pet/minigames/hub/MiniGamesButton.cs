@@ -23,7 +23,7 @@ namespace Game.Pet.Minigames;
 /// </summary>
 public class MiniGamesButton : Behaviour
 {
-    private readonly Action _loadMiniGameScene;
+    private Action _loadMiniGameScene;
     private CancellationToken _appCancellationToken;
     private PanelsManager? _panelsManager;
     private IPlatformNavigationStack? _navigationStack;
@@ -177,6 +177,20 @@ public class MiniGamesButton : Behaviour
     {
         if (type != MiniGamesType.HealingSplinters || !MainManager.IsAssigned) return;
         if (MainManager.Instance.AnimalManager.Player?.SplintersAnimator is { } splinters && splinters.IsAlive()) splinters.GameObject.SetActive(active);
+    }
+
+    // A card made from a template points at its own icon, title, hint point and badge.
+    protected override void RemapClonedReferences(IReadOnlyDictionary<EngineObject, EngineObject> copies)
+    {
+        gameImage = Remapped(copies, gameImage);
+        gameTitle = Remapped(copies, gameTitle);
+        hintPoint = Remapped(copies, hintPoint);
+        _badgeImage = Remapped(copies, _badgeImage);
+        _loadMiniGameScene = LoadMiniGameScene;
+        EventMiniGameClick = null;
+        Launching = null;
+        _button = null;
+        _miniGame = null;
     }
 
     protected override void OnDestroy()
