@@ -47,7 +47,9 @@ public static class MiniGamesHubTemplate
         var root = canvas.GetComponent<RectTransform>()!;
         ScenePlaceholderUi.Fill(root, ScenePlaceholderUi.Backdrop);
         var safe = UiCards.Fill(root, "SafeArea");
-        safe.GameObject.AddComponent<SafetyCanvasHelper>().m_screenPanel = safe;
+        // The sheet keeps inside the screen's safe area and above the ad banner while one shows.
+        root.GameObject.AddComponent<CanvasSafeArea>();
+        safe.GameObject.AddComponent<Game.Ui.Widgets.BannerSafeArea>();
 
         var ui = go.AddComponent<UIManager>();
         ui.Canvases = [canvas];
@@ -104,7 +106,6 @@ public static class MiniGamesHubTemplate
         tile.AnchorMax = new Vector2(1, 0);
         tile.SizeDelta = new Vector2(-60, 230);
         popover.merge2 = PuzzleTile(tile);
-        go.AddComponent<BannerDependentRectTransforms>()._bannerDependentCenterRectTransforms = [sheet];
         RoomUiTemplate.AddHand(root, ui, 120);
     }
 
