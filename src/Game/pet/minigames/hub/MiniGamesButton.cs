@@ -127,8 +127,11 @@ public class MiniGamesButton : Behaviour
                     if (!string.IsNullOrEmpty(game.AnimalAnimatorTrigger)) root.AnimalManager.Player?.AnimalAnimator?.SetTrigger(game.AnimalAnimatorTrigger);
                 }
                 EnableLoadingAdditionalItems(game.GameType);
+                // The registry of the scene the card is in (the hub's own, or the room's when the card shows there)
+                // is not the room that loads next.
+                var leaving = UIManager.HasInstance ? UIManager.Instance : null;
                 root?.Token?.Finish(ScenesToken.Kind.Denhall);
-                await FrameTasks.WaitUntil(() => UIManager.HasInstance && UIManager.Instance.Canvases is { Count: > 0 }, token);
+                await FrameTasks.WaitUntil(() => UIManager.HasInstance && UIManager.Instance != leaving && UIManager.Instance.Canvases is { Count: > 0 }, token);
                 UIManager.Instance.HideAllUIElements();
                 // The room must not be left by the back key while the game is being asked for.
                 blockedBackKey = (_navigationStack ?? Bridge?.PlatformNavigationStack)?.Subscribe(static _ => { });
