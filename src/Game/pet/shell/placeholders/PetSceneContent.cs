@@ -94,6 +94,11 @@ public static class PetSceneContent
             TeethMiniGameScene.Build(go);
             return;
         }
+        if (scene == SceneNames.MG_Paws)
+        {
+            PawsMiniGameScene.Build(go);
+            return;
+        }
         BuildCard(go, Title(scene), "This minigame is not built yet", [("Back to the room", ScenesToken.Kind.Denhall)]);
         if (!withUi) return;
         var hud = new GameObject("MiniGameUI");
