@@ -377,7 +377,12 @@ public sealed class PawsGameController : Behaviour
         clock.PlayTimerAnimation(SocksSeconds, true).OnComplete(() =>
         {
             instrument.GameObject.SetActive(false);
-            clock.PlayHideAnimation().OnComplete(() => SocksDone(instrument));
+            // Our end replaces the hide animation's own, which puts the timer away.
+            clock.PlayHideAnimation().OnComplete(() =>
+            {
+                clock.GameObject.SetActive(false);
+                SocksDone(instrument);
+            });
         });
     }
 

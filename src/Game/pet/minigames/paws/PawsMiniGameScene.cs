@@ -55,7 +55,8 @@ public static class PawsMiniGameScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Color.FromBytes(236, 222, 200);
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
-        camera.GameObject.AddComponent<PhysicsRaycaster>();
+        // The instruments are triggers: they take the presses too.
+        camera.GameObject.AddComponent<PhysicsRaycaster>().HitTriggers = true;
         go.AddComponent<RoomPlaceholderView>().Camera = camera;
         if (EventSystem.Current is null) Node("PawsEvents", go.Transform, Vector3.Zero).GameObject.AddComponent<EventSystem>();
 
