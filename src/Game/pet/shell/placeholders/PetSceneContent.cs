@@ -57,7 +57,8 @@ public static class PetSceneContent
         foreach (var scene in SeparateUiMiniGames)
         {
             Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: false));
-            Add(catalog, MiniGameUiKey(scene), static go => go.AddComponent<MiniGameUI>());
+            if (scene == SceneNames.HealingSplinters) Add(catalog, MiniGameUiKey(scene), SplintersMiniGameScene.BuildHud);
+            else Add(catalog, MiniGameUiKey(scene), static go => go.AddComponent<MiniGameUI>());
         }
         foreach (var scene in InnerUiMiniGames) Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: true));
     }
@@ -92,6 +93,11 @@ public static class PetSceneContent
         if (scene == SceneNames.HealingTeeth)
         {
             TeethMiniGameScene.Build(go);
+            return;
+        }
+        if (scene == SceneNames.HealingSplinters)
+        {
+            SplintersMiniGameScene.Build(go);
             return;
         }
         if (scene == SceneNames.MG_Paws)
