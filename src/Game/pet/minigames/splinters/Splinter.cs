@@ -143,6 +143,18 @@ public sealed class Splinter : Behaviour
         Transform.LocalScale = _defaultLocalScale;
     }
 
+    // A splinter made from the template moves and fades its own parts.
+    protected override void RemapClonedReferences(IReadOnlyDictionary<EngineObject, EngineObject> copies)
+    {
+        _splinterTransform = Remapped(copies, _splinterTransform);
+        fakeSplinter = Remapped(copies, fakeSplinter);
+        _finishFx = Remapped(copies, _finishFx);
+        _splinterRenderer = Remapped(copies, _splinterRenderer);
+        OnWoundStateChange = null;
+        OnPullOutFail = null;
+        WoundLink = null;
+    }
+
     /// <summary>Landed in the tray: its sparkle.</summary>
     public void CompletedHandler() => _finishFx?.Play();
 }

@@ -44,6 +44,14 @@ public sealed class SplinterWound : Behaviour
         Destroy(GameObject);
     }
 
+    // A wound made from the template fades its own sprite.
+    protected override void RemapClonedReferences(IReadOnlyDictionary<EngineObject, EngineObject> copies)
+    {
+        sprite = Remapped(copies, sprite);
+        OnWoundStateChange = null;
+        OnWoundHealed = null;
+    }
+
     private void SetAlpha(float alpha)
     {
         if (sprite is { } s) s.Color = s.Color with { A = alpha };

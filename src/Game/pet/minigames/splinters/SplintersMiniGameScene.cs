@@ -123,6 +123,8 @@ public static class SplintersMiniGameScene
     private static Splinter SplinterTemplate(Transform templates)
     {
         var t = Node("Splinter", templates, Vector3.Zero);
+        // Copies start inactive, so they take their place before they start.
+        t.GameObject.SetActive(false);
         var model = Node("Model", t, new Vector3(0, 0, -1));
         var sliver = Part("Sliver", model, PrimitiveMeshes.Box(1f), "SplintersSliver", Sliver, new Vector3(0, 0.15f, 0), new Vector3(0.13f, 0.75f, 0.05f), 2);
         // The outline: a second pass of the sliver, its strength the float "_TimeValue".
@@ -144,6 +146,7 @@ public static class SplintersMiniGameScene
     private static SplinterWound WoundTemplate(Transform templates)
     {
         var t = Node("Wound", templates, Vector3.Zero);
+        t.GameObject.SetActive(false);
         var renderer = t.GameObject.AddComponent<SpriteRenderer>();
         renderer.Sprite = MiniGameArt.Scratch;
         renderer.Color = Color.White with { A = SplinterWound.MaxAlpha };
