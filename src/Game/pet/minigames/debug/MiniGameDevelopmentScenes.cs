@@ -18,11 +18,15 @@ public static class MiniGameDevelopmentScenes
     ];
 
     /// <summary>Every name, game scenes first.</summary>
-    public static IReadOnlyList<string> Names { get; } = [.. GameScenes.Select(s => s.ToLoadName()), MinigameBenchScene.SceneName];
+    public static IReadOnlyList<string> Names { get; } = [.. GameScenes.Select(s => s.ToLoadName()), MinigameBenchScene.SceneName, Painting.PaintReviewScene.SceneName];
 
     public static bool IsKnown(string name) => Names.Contains(name, StringComparer.Ordinal);
 
     /// <summary>Registers the development scenes and their contents.</summary>
-    public static void Register(SceneSystem scenes, AssetCatalog catalog) => MinigameBenchScene.Register(scenes, catalog);
+    public static void Register(SceneSystem scenes, AssetCatalog catalog)
+    {
+        MinigameBenchScene.Register(scenes, catalog);
+        Painting.PaintReviewScene.Register(scenes, catalog);
+    }
 }
 #endif
