@@ -53,14 +53,14 @@ public sealed class TexturePaintShader : TexelShader
 
         // Outside the brush each covered texel keeps the previous mask.
         var previous = material.GetTexture(MainTexId) is { IsDisposed: false } prev && prev.Width == pixels.Width && prev.Height == pixels.Height ? prev : null;
-        if (previous is not null && !ReferenceEquals(previous, pixels))
+        if (!ReferenceEquals(previous, pixels))
         {
-            var from = previous.Pixels;
-            for (int i = 0; i < cover.Length; i++) if (cover[i] >= 0) output[i] = from[i];
-        }
-        else if (previous is null)
-        {
-            for (int i = 0; i < cover.Length; i++) if (cover[i] >= 0) output[i] = default;
+            var from = previous is null ? default : previous.Pixels;
+            foreach (var (start, length) in surface.CoveredRuns)
+            {
+                if (previous is null) output.Slice(start, length).Clear();
+                else from.Slice(start, length).CopyTo(output.Slice(start, length));
+            }
         }
 
         var center4 = material.GetVector(PositionId);
@@ -70,7 +70,6 @@ public sealed class TexturePaintShader : TexelShader
         if (radius <= 0f || strength <= 0f) return;
         var color = material.GetColor(ColorId);
         var boxes = surface.LocalBoxes;
-        var texels = surface.TexelBoxes;
         var positions = surface.Position;
         int size = surface.Size;
         for (int t = 0; t < boxes.Length; t++)
@@ -79,12 +78,12 @@ public sealed class TexturePaintShader : TexelShader
             var world = new Bounds((low + high) * 0.5f, (high - low) * 0.5f).Transformed(model);
             var nearest = Vector3.Clamp(center, world.Min, world.Max);
             if (Vector3.DistanceSquared(nearest, center) > radius * radius) continue;
-            var (x0, y0, x1, y1) = texels[t];
+            if (!BrushTexels(surface, t, model, center, radius, out int x0, out int y0, out int x1, out int y1)) continue;
             for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
                 int at = y * size + x;
-                if (cover[at] != t) continue;
+                if (surface.Triangle[at] != t) continue;
                 float amount = Brush(Vector3.Distance(Vector3.Transform(positions[at], model), center), radius, hardness) * strength;
                 if (amount <= 0f) continue;
                 var was = output[at];
@@ -92,6 +91,45 @@ public sealed class TexturePaintShader : TexelShader
                     Blend(was.R, color.R, amount), Blend(was.G, color.G, amount), Blend(was.B, color.B, amount), Blend(was.A, color.A, amount));
             }
         }
+    }
+
+    /// <summary>
+    /// The texel rectangle of triangle <paramref name="t"/> the brush can reach: the disc where the brush's sphere cuts
+    /// the triangle's plane, carried into texture space by the triangle's own mapping. False when the sphere misses the
+    /// plane.
+    /// </summary>
+    private static bool BrushTexels(UvSurfaceMap surface, int t, in Matrix4x4 model, Vector3 center, float radius, out int x0, out int y0, out int x1, out int y1)
+    {
+        (x0, y0, x1, y1) = surface.TexelBoxes[t];
+        var (la, lb, lc) = surface.LocalCorners[t];
+        var (ua, ub, uc) = surface.TexelCorners[t];
+        var pa = Vector3.Transform(la, model);
+        var e1 = Vector3.Transform(lb, model) - pa;
+        var e2 = Vector3.Transform(lc, model) - pa;
+        var normal = Vector3.Cross(e1, e2);
+        float area = normal.Length();
+        if (area < 1e-12f) return true;
+        var d = center - pa;
+        float height = MathF.Abs(Vector3.Dot(d, normal)) / area;
+        if (height > radius) return false;
+        float reach = MathF.Sqrt(radius * radius - height * height);
+        // The rows of the pseudo-inverse of (e1, e2): the plane's directions as changes of the two weights.
+        float g11 = Vector3.Dot(e1, e1), g12 = Vector3.Dot(e1, e2), g22 = Vector3.Dot(e2, e2);
+        float det = g11 * g22 - g12 * g12;
+        if (MathF.Abs(det) < 1e-20f) return true;
+        var rowS = (e1 * g22 - e2 * g12) / det;
+        var rowT = (e2 * g11 - e1 * g12) / det;
+        float s = Vector3.Dot(rowS, d), w = Vector3.Dot(rowT, d);
+        var du = ub - ua;
+        var dv = uc - ua;
+        var at = ua + du * s + dv * w;
+        float extentX = reach * (rowS * du.X + rowT * dv.X).Length() + 1f;
+        float extentY = reach * (rowS * du.Y + rowT * dv.Y).Length() + 1f;
+        x0 = Math.Max(x0, (int)MathF.Floor(at.X - extentX));
+        y0 = Math.Max(y0, (int)MathF.Floor(at.Y - extentY));
+        x1 = Math.Min(x1, (int)MathF.Ceiling(at.X + extentX));
+        y1 = Math.Min(y1, (int)MathF.Ceiling(at.Y + extentY));
+        return x0 <= x1 && y0 <= y1;
     }
 
     public override void Blit(RenderTexture source, RenderTexture target, Material material) => CommandBuffer.Copy(source, target);

@@ -26,6 +26,8 @@ public sealed class UvSurfaceMap
         int count = triangles.Length / 3;
         TexelBoxes = new (int X0, int Y0, int X1, int Y1)[count];
         LocalBoxes = new (Vector3 Min, Vector3 Max)[count];
+        LocalCorners = new (Vector3 A, Vector3 B, Vector3 C)[count];
+        TexelCorners = new (Vector2 A, Vector2 B, Vector2 C)[count];
         for (int t = 0; t < count; t++)
         {
             int ia = triangles[t * 3], ib = triangles[t * 3 + 1], ic = triangles[t * 3 + 2];
@@ -36,6 +38,8 @@ public sealed class UvSurfaceMap
             var pb = vertices[ib];
             var pc = vertices[ic];
             LocalBoxes[t] = (Vector3.Min(pa, Vector3.Min(pb, pc)), Vector3.Max(pa, Vector3.Max(pb, pc)));
+            LocalCorners[t] = (pa, pb, pc);
+            TexelCorners[t] = (a, b, c);
             int x0 = Math.Clamp((int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))), 0, size - 1);
             int y0 = Math.Clamp((int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))), 0, size - 1);
             int x1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))), 0, size - 1);
@@ -61,6 +65,28 @@ public sealed class UvSurfaceMap
         }
     }
 
+    /// <summary>The covered texels row by row as runs (start index, length): what copies of the covered part walk.</summary>
+    public IReadOnlyList<(int Start, int Length)> CoveredRuns => _runs ??= Runs();
+
+    private List<(int Start, int Length)>? _runs;
+
+    private List<(int Start, int Length)> Runs()
+    {
+        var runs = new List<(int, int)>();
+        for (int y = 0; y < Size; y++)
+        {
+            int x = 0;
+            while (x < Size)
+            {
+                while (x < Size && Triangle[y * Size + x] < 0) x++;
+                int start = x;
+                while (x < Size && Triangle[y * Size + x] >= 0) x++;
+                if (x > start) runs.Add((y * Size + start, x - start));
+            }
+        }
+        return runs;
+    }
+
     /// <summary>Texels a side.</summary>
     public int Size { get; }
 
@@ -76,6 +102,12 @@ public sealed class UvSurfaceMap
 
     /// <summary>Per triangle: the texel rectangle (inclusive) its texture coordinates span.</summary>
     public (int X0, int Y0, int X1, int Y1)[] TexelBoxes { get; }
+
+    /// <summary>Per triangle: its corners in the mesh's own space.</summary>
+    public (Vector3 A, Vector3 B, Vector3 C)[] LocalCorners { get; }
+
+    /// <summary>Per triangle: its corners' texture coordinates in texels.</summary>
+    public (Vector2 A, Vector2 B, Vector2 C)[] TexelCorners { get; }
 
     /// <summary>Per triangle: its box in the mesh's own space.</summary>
     public (Vector3 Min, Vector3 Max)[] LocalBoxes { get; }
