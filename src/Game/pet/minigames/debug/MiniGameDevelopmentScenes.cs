@@ -17,8 +17,9 @@ public static class MiniGameDevelopmentScenes
         SceneNames.HealingTeeth, SceneNames.HealingFleas, SceneNames.HealingSplinters, SceneNames.HealingIllness, SceneNames.MG_Paws, SceneNames.MG_Spa,
     ];
 
-    /// <summary>Every name, game scenes first.</summary>
-    public static IReadOnlyList<string> Names { get; } = [.. GameScenes.Select(s => s.ToLoadName()), MinigameBenchScene.SceneName, Painting.PaintReviewScene.SceneName];
+    /// <summary>Every name: the game scenes, the hub, then the development scenes.</summary>
+    public static IReadOnlyList<string> Names { get; } =
+        [.. GameScenes.Select(s => s.ToLoadName()), SceneNames.MiniGames.ToLoadName(), MinigameBenchScene.SceneName, Painting.PaintReviewScene.SceneName];
 
     public static bool IsKnown(string name) => Names.Contains(name, StringComparer.Ordinal);
 

@@ -34,13 +34,6 @@ public static class PetSceneContent
     /// <summary>The minigame scenes whose HUD is among their content's children.</summary>
     public static readonly SceneNames[] InnerUiMiniGames = [SceneNames.HealingIllness, SceneNames.MG_Paws, SceneNames.MG_Spa];
 
-    private static readonly (string Label, ScenesToken.Kind Kind)[] HubChoices =
-    [
-        ("Teeth cleaning", ScenesToken.Kind.HealingTeeth), ("Fleas", ScenesToken.Kind.HealingFleas), ("Splinters", ScenesToken.Kind.HealingSplinters),
-        ("Illness", ScenesToken.Kind.HealingIllness), ("Paws", ScenesToken.Kind.MGPaws), ("Spa", ScenesToken.Kind.MGSpa),
-        ("Puzzle", ScenesToken.Kind.Fizzmoor), ("Back to the room", ScenesToken.Kind.Denhall),
-    ];
-
     public static string ContentKey(SceneNames scene) => "Scenes/" + scene.ToLoadName() + "/Content";
 
     public static string MiniGameUiKey(SceneNames scene) => "Scenes/" + scene.ToLoadName() + "/MiniGameUI";
@@ -57,7 +50,7 @@ public static class PetSceneContent
         // The room HUD carries the room's coin counter, so the older coin overlay is kept inactive.
         if (!catalog.TryGet(CurrencyUiKey, out _)) catalog.RegisterTemplate(CurrencyUiKey, Game.Pet.Room.CurrencyUiTemplate.Build, active: false);
         Game.Pet.Room.LegacyHudPanel.Register(catalog);
-        Add(catalog, HubUiKey, BuildHub);
+        Add(catalog, HubUiKey, MiniGamesHubTemplate.Build);
         Ar.ARScreenTemplate.Register(catalog, ArScreenKey);
         Ar.ARSceneContent.Register(catalog);
         Add(catalog, UnpackElementsKey, Ar.UnpackingBoxScene.Build);
@@ -92,38 +85,6 @@ public static class PetSceneContent
         var root = ScenePlaceholderUi.Canvas(go, 5);
         ScenePlaceholderUi.Fill(root, ScenePlaceholderUi.Backdrop);
         ScenePlaceholderUi.Card(root, title, note, choices);
-    }
-
-    /// <summary>
-    /// The hub: its card of game buttons, with the HUD registry that the intro reads — the game cards and the puzzle
-    /// button through the hub's popover, the way back as the hub's back button — and the tutorial hand.
-    /// </summary>
-    private static void BuildHub(GameObject go)
-    {
-        var root = ScenePlaceholderUi.Canvas(go, 5);
-        ScenePlaceholderUi.Fill(root, ScenePlaceholderUi.Backdrop);
-        var card = ScenePlaceholderUi.Card(root, "Minigames", "Pick a care game for your pet", HubChoices);
-        var ui = go.AddComponent<Game.Pet.Room.UIManager>();
-        ui.Canvases = [go.GetComponent<Engine.Ui.Canvases.Canvas>()!];
-        var popover = go.AddComponent<MiniGamesPopover>();
-        ui.MiniGamesPopover = popover;
-        foreach (var (label, kind) in HubChoices)
-        {
-            var cell = card.Transform.Find(label)!.GameObject;
-            switch (kind)
-            {
-                case ScenesToken.Kind.Fizzmoor: popover.merge2 = cell.GetComponent<Engine.Ui.Controls.Button>(); break;
-                case ScenesToken.Kind.Denhall:
-                    ui.AddScreenButton(new Game.Pet.Room.MainScreenButton
-                    {
-                        Type = Game.Pet.Room.UIManager.ButtonType.MiniGamesBackButton, GroupType = Game.Pet.Room.ButtonsGroupType.MiniGames, GameObject = cell,
-                        Button = cell.GetComponent<Engine.Ui.Controls.Button>(),
-                    });
-                    break;
-                default: popover.MiniGamesList.Add(cell); break;
-            }
-        }
-        Game.Pet.Room.RoomUiTemplate.AddHand(root, ui, 64);
     }
 
     private static void BuildMiniGame(GameObject go, SceneNames scene, bool withUi)
