@@ -41,14 +41,14 @@ public abstract class Collider : Behaviour
     /// </summary>
     protected abstract bool RaycastLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal);
 
-<<<<<<< HEAD
     /// <summary>The ray test in the collider's own space with the number of the triangle hit, for shapes made of
     /// triangles; −1 for the others.</summary>
     protected virtual bool RaycastLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal, out int triangle)
     {
         triangle = -1;
         return RaycastLocal(origin, direction, out t, out normal);
-=======
+    }
+
     /// <summary>The shape in world space for overlap tests and trigger contacts; false for a shape that has none.</summary>
     public virtual bool TryGetWorldShape(out WorldShape shape)
     {
@@ -76,7 +76,6 @@ public abstract class Collider : Behaviour
         float scale = 0;
         foreach (var axis in localAxes) scale = MathF.Max(scale, Transform.TransformVector(axis).Length());
         return scale;
->>>>>>> mg
     }
 
     protected override void OnEnable() => PhysicsWorld.For(Runtime).Add(this);
