@@ -29,6 +29,17 @@ public sealed class MeshCollider : Collider
         base.OnEnable();
     }
 
+    /// <summary>For overlaps and trigger contacts the mesh stands as its box, turned and scaled with the object.</summary>
+    public override bool TryGetWorldShape(out WorldShape shape)
+    {
+        shape = default;
+        if (_mesh?.Bounds is not { } box) return false;
+        var e = box.Extents;
+        shape = WorldShape.Box(Transform.TransformPoint(box.Center), Transform.TransformVector(new Vector3(e.X, 0, 0)),
+            Transform.TransformVector(new Vector3(0, e.Y, 0)), Transform.TransformVector(new Vector3(0, 0, e.Z)));
+        return true;
+    }
+
     protected override bool RaycastLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal) =>
         RaycastLocal(origin, direction, out t, out normal, out _);
 

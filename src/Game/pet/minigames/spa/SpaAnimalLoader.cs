@@ -13,6 +13,9 @@ namespace Game.Pet.Minigames;
 /// </summary>
 public sealed class SpaAnimalLoader : BaseAnimalController
 {
+    /// <summary>The spa's pet is a model of its own: it never stands in for the room's pet (which rests meanwhile).</summary>
+    public SpaAnimalLoader() => isChoseCats = false;
+
     /// <summary>The spa's animator controller file under the content's animators.</summary>
     public const string ControllerFile = "Spa.json";
 
