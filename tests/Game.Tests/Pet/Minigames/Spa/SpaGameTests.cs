@@ -33,15 +33,7 @@ public sealed class SpaGameTests : IDisposable
         var wallet = CoreBridge.Instance!.Wallet;
         var coins = wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue;
         Go(scope, ScenesToken.Kind.MGSpa, SceneNames.MG_Spa);
-        host.Step(300);
-        var g0 = SpaGame();
-        Assert.True(g0 is not null, "no game");
-        Assert.True(g0!._spaAnimalLoader!.Animal is not null, $"no model: rm {ResourceManager.IsAssigned} active {g0._spaAnimalLoader.IsActiveAndEnabled} children {g0._spaAnimalLoader.Transform.ChildCount} cfg {(ResourceManager.IsAssigned ? ResourceManager.Instance.LoadAnimalIDConfig(Game.Pet.Model.AnimalAgeType.Puppy) is not null : false)}");
-        var an = g0._spaAnimalLoader.Animal!.Animator!;
-        var info = an.GetCurrentAnimatorStateInfo(0);
-        Assert.True(g0._spaAnimalLoader.IsAnimalStartAnimationFinished, $"no entry end; state {info.ShortNameHash} {info.NormalizedTime} idle {info.IsName("Idle")} spawn {info.IsName("Spawn")} enabled {an.IsActiveAndEnabled} speed {an.Speed} listeners {an.GetComponents<SpaZadarAnimatorListener>().Length} modelActive {an.GameObject.ActiveSelf}/{an.GameObject.ActiveInHierarchy} loaderActive {g0._spaAnimalLoader.GameObject.ActiveInHierarchy} animEnabled {an.Enabled}");
-        Assert.True(MiniGamesController.HasInstance && MiniGamesController.Instance.IsInitialized, "controller");
-        Assert.True(g0.instrumentBubbleMask!.IsActive, "bubble");
+        host.StepUntil(() => SpaGame() is { } g && g._spaAnimalLoader!.IsAnimalStartAnimationFinished && g.instrumentBubbleMask!.IsActive, 2_000);
         var game = SpaGame()!;
         var loader = game._spaAnimalLoader!;
         var head = loader.Animal!.HeadTransform!;
@@ -49,7 +41,129 @@ public sealed class SpaGameTests : IDisposable
         Assert.Same(head, loader.chalma!.Transform.Parent);
         Assert.Equal(SpaInteraction.Bubble, game.CurrentInteraction);
         var controller = MiniGamesController.Instance;
-        Assert.Equal(5, controller.MiniGameProgressbar!.NodesCount);
+        var bar = controller.MiniGameProgressbar!;
+        Assert.Equal(5, bar.NodesCount);
+        var camera = Engine.Ui.Cameras.Camera.Main!;
+        var input = host.Input!;
+        var face = game._targetColoringObj!;
+
+        Vector2 Screen(Vector3 world)
+        {
+            var s = camera.WorldToScreenPoint(world);
+            return new Vector2(s.X, s.Y);
+        }
+        // Points over the face mask, row by row (its own space: the cap's front faces −z).
+        IEnumerable<Vector2> FacePoints()
+        {
+            for (float y = -1f; y <= 1f; y += 0.08f)
+            for (float x = -1f; x <= 1f; x += 0.08f)
+                if (x * x + y * y < 0.97f)
+                    yield return Screen(Vector3.Transform(new Vector3(x, y, -MathF.Sqrt(1 - x * x - y * y)), face.Transform.LocalToWorldMatrix));
+        }
+        void Pick(BaseMouseDraggable instrument)
+        {
+            input.MoveMouse(Screen(instrument.Transform.Position));
+            host.Step();
+            input.PressMouse();
+            host.Step(2);
+        }
+        void DragTo(Vector2 to, int frames = 8)
+        {
+            var from = host.Runtime.Input.MousePosition;
+            for (int i = 1; i <= frames; i++)
+            {
+                input.MoveMouse(Vector2.Lerp(from, to, i / (float)frames));
+                host.Step();
+            }
+        }
+        void Scrub(Func<bool> until)
+        {
+            for (int pass = 0; pass < 6 && !until(); pass++)
+                foreach (var p in FacePoints())
+                {
+                    input.MoveMouse(p);
+                    host.Step();
+                    if (until()) break;
+                }
+        }
+        void Release()
+        {
+            input.ReleaseMouse();
+            host.Step(2);
+        }
+
+        // 1. The bubble mask over the face to 0.85.
+        Pick(game.instrumentBubbleMask!);
+        Assert.True(face.IsEnabled);
+        DragTo(Screen(face.Transform.Position));
+        Scrub(() => face.Progress >= 0.85f);
+        Assert.Equal(game._bubbleMaskColor, face.WorkingMesh!.Colors32[0]);
+        Release();
+        Assert.False(face.IsEnabled);
+        host.Step(200);
+        Assert.True(game.CurrentInteraction == SpaInteraction.Cucumber, $"cucumbers active {game.instrumentsCucumber[0].IsActive} bubble shown {game.instrumentBubbleMask!.GameObject.ActiveSelf} nodes {bar.CompletedNodesCount} progress {face.Progress} activate {face.IsActivate} errors {string.Join(" | ", host.LoggedExceptions.Select(e => e.Message))}");
+        Assert.Equal(1, bar.CompletedNodesCount);
+
+        // 2. The two slices on the eyes; a slice on a served eye does nothing.
+        var eyes = game.eyeCucumbers;
+        for (int i = 0; i < 2; i++)
+        {
+            var slice = game.instrumentsCucumber[i];
+            Pick(slice);
+            DragTo(Screen(eyes[i].Transform.Position), 10);
+            host.Step(3);
+            Assert.True(eyes[i].IsProcessed, "eye " + i);
+            Assert.False(slice.GameObject.ActiveSelf);
+            Release();
+        }
+        Assert.Equal(2, game.CucumberProgress);
+        host.StepUntil(() => game.CurrentInteraction == SpaInteraction.Sponge, 400);
+        Assert.Equal(2, bar.CompletedNodesCount);
+
+        // 3. The sponge knocks the slices off and wipes the face clear, clearing the paint mask.
+        var sponge = game.instrumentsSponge!;
+        Pick(sponge);
+        DragTo(Screen(eyes[0].Transform.Position), 10);
+        host.Step(3);
+        DragTo(Screen(face.Transform.Position));
+        Scrub(() => game.CurrentInteraction != SpaInteraction.Sponge);
+        Release();
+        Assert.Equal(SpaInteraction.Steam, game.CurrentInteraction);
+        Assert.All(face.WorkingMesh!.Colors32.ToArray(), c => Assert.Equal(0, c.A));
+        Assert.Equal(default, face._paintable!.getMask().Pixels!.GetPixel(512, 512));
+        host.StepSeconds(3.2);
+        Assert.True(Math.Abs(eyes[0].Transform.Position.X) > 5f, "the slice flew off");
+
+        // 4. Steam on the face: the relaxed pose over the countdown.
+        var steam = game.instrumentsSteam!;
+        Pick(steam);
+        DragTo(Screen(face.Transform.Position), 10);
+        host.Step(3);
+        Release();
+        var animator = loader.AnimalAnimator!;
+        Assert.True(animator.GetBool("Steam"));
+        host.StepUntil(() => game.CurrentInteraction == SpaInteraction.Cream, 600);
+        Assert.False(animator.GetBool("Steam"));
+        Assert.Equal(4, bar.CompletedNodesCount);
+
+        // 5. The cream to 0.8, then its fade into the roulette.
+        Pick(game.instrumentMask!);
+        DragTo(Screen(face.Transform.Position));
+        Scrub(() => face.Progress >= 0.8f);
+        Release();
+        var loaderUi = CoreBridge.Instance.TidewellUIBridge.MiniGameRoulettePopover;
+        host.StepUntil(() => loaderUi.Panel is { State.CurrentValue: Panel.PanelState.Show }, 2_000);
+        Assert.Equal(0f, game.maskRenderer!.Color.A, 3);
+        var roulette = loaderUi.Panel!;
+        Assert.Equal(65, roulette.Coins);
+        host.StepUntil(() => roulette._collectWithoutBgButton!.GameObject.ActiveSelf, 600);
+        host.Run(() =>
+        {
+            roulette._collectWithoutBgButton!.OnClick.Invoke();
+            return Task.CompletedTask;
+        });
+        host.StepUntil(() => Loaded(scope, SceneNames.Denhall) && MainManager.Instance.TidewellSceneSelection!.CurrentScene == SceneNames.Denhall, 100_000);
+        Assert.Equal(coins + 65, wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue);
     }
 
     private static SpaGameController? SpaGame() =>
