@@ -239,21 +239,24 @@ public sealed class SpaGameController : Behaviour
         _tutorial?.ChangeTutorialActionState((int)start, show, 0, helper, move, (int)final, effect);
 
     /// <summary>
-    /// One stroke: the colour at the pointer, then at <paramref name="count"/> points on one ray from it, the first on
-    /// the pointer itself, <paramref name="radius"/> pixels apart, at 360 / count whole degrees from screen-up towards
-    /// the right.
+    /// One stroke: the colour at the pointer, then at each of <see cref="StrokePoints"/> (the pointer read again for
+    /// each).
     /// </summary>
     public void RoundColoring(int radius, int count)
     {
         if (_targetColoringObj is not { } coloring) return;
         coloring.TryApplyColor(PointerPosition());
-        if (count < 1) return;
+        for (int i = 0; i < count; i++) coloring.TryApplyColor(StrokePoint(PointerPosition(), radius, count, i));
+    }
+
+    /// <summary>
+    /// The <paramref name="i"/>-th further point of a stroke: on one ray from the pointer, the first on the pointer
+    /// itself, <paramref name="radius"/> pixels apart, at 360 / count whole degrees from screen-up towards the right.
+    /// </summary>
+    public static Vector3 StrokePoint(Vector3 pointer, int radius, int count, int i)
+    {
         float angle = 360 / count * MathF.PI / 180f;
-        for (int i = 0; i < count; i++)
-        {
-            var p = PointerPosition();
-            coloring.TryApplyColor(new Vector3(p.X + MathF.Sin(angle) * i * radius, p.Y + MathF.Cos(angle) * i * radius, p.Z));
-        }
+        return new Vector3(pointer.X + MathF.Sin(angle) * i * radius, pointer.Y + MathF.Cos(angle) * i * radius, pointer.Z);
     }
 
     private void BubbleDone()

@@ -100,8 +100,12 @@ public sealed class SpaGameTests : IDisposable
         Assert.Equal(game._bubbleMaskColor, face.WorkingMesh!.Colors32[0]);
         Release();
         Assert.False(face.IsEnabled);
-        host.Step(200);
-        Assert.True(game.CurrentInteraction == SpaInteraction.Cucumber, $"cucumbers active {game.instrumentsCucumber[0].IsActive} bubble shown {game.instrumentBubbleMask!.GameObject.ActiveSelf} nodes {bar.CompletedNodesCount} progress {face.Progress} activate {face.IsActivate} errors {string.Join(" | ", host.LoggedExceptions.Select(e => e.Message))}");
+        Assert.False(game.instrumentBubbleMask!.GameObject.ActiveSelf);
+        Assert.True(game.instrumentsCucumber.All(c => c.IsActive));
+        // Two seconds after the bubbles: the step completes and the slices' turn begins.
+        host.StepSeconds(1.5);
+        Assert.Equal(SpaInteraction.Bubble, game.CurrentInteraction);
+        host.StepUntil(() => game.CurrentInteraction == SpaInteraction.Cucumber, 60);
         Assert.Equal(1, bar.CompletedNodesCount);
 
         // 2. The two slices on the eyes; a slice on a served eye does nothing.
@@ -110,6 +114,14 @@ public sealed class SpaGameTests : IDisposable
         {
             var slice = game.instrumentsCucumber[i];
             Pick(slice);
+            if (i == 1)
+            {
+                // Onto the eye served already: nothing happens, the slice stays in the hand.
+                DragTo(Screen(eyes[0].Transform.Position), 10);
+                host.Step(3);
+                Assert.True(slice.GameObject.ActiveSelf);
+                Assert.Equal(1, game.CucumberProgress);
+            }
             DragTo(Screen(eyes[i].Transform.Position), 10);
             host.Step(3);
             Assert.True(eyes[i].IsProcessed, "eye " + i);

@@ -109,3 +109,24 @@ public sealed class SpaPiecesTests : IDisposable
         Assert.True(bare.TryEnable());
     }
 }
+
+public sealed class SpaStrokeTests
+{
+    [Fact]
+    public void A_stroke_is_the_pointer_and_nine_points_up_and_to_the_right_at_forty_degrees_thirty_pixels_apart()
+    {
+        var pointer = new Vector3(200, 300, 0);
+        var points = Enumerable.Range(0, SpaGameController.StrokeCount)
+            .Select(i => SpaGameController.StrokePoint(pointer, SpaGameController.StrokeRadius, SpaGameController.StrokeCount, i)).ToArray();
+        Assert.Equal(pointer, points[0]);
+        float s = MathF.Sin(40f * MathF.PI / 180f), c = MathF.Cos(40f * MathF.PI / 180f);
+        for (int i = 0; i < points.Length; i++)
+        {
+            Assert.Equal(200 + s * 30 * i, points[i].X, 3);
+            Assert.Equal(300 + c * 30 * i, points[i].Y, 3);
+        }
+        // Seven points: 360 / 7 is 51 whole degrees.
+        var seventh = SpaGameController.StrokePoint(pointer, 10, 7, 1);
+        Assert.Equal(200 + 10 * MathF.Sin(51f * MathF.PI / 180f), seventh.X, 3);
+    }
+}
