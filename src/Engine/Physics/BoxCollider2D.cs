@@ -7,6 +7,8 @@ public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 Size { get; set; } = Vector2.One;
 
+    protected override (Vector3 Min, Vector3 Max) LocalBox => (new Vector3(Offset - Vector2.Abs(Size) * 0.5f, 0), new Vector3(Offset + Vector2.Abs(Size) * 0.5f, 0));
+
     public override bool TryGetWorldShape(out WorldShape shape)
     {
         var half = Vector2.Abs(Size) * 0.5f;

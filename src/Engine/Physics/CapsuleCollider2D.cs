@@ -18,6 +18,8 @@ public sealed class CapsuleCollider2D : Collider2D
 
     public CapsuleDirection2D Direction { get; set; } = CapsuleDirection2D.Vertical;
 
+    protected override (Vector3 Min, Vector3 Max) LocalBox => (new Vector3(Offset - Vector2.Abs(Size) * 0.5f, 0), new Vector3(Offset + Vector2.Abs(Size) * 0.5f, 0));
+
     public override bool TryGetWorldShape(out WorldShape shape)
     {
         var size = Vector2.Abs(Size);

@@ -7,6 +7,8 @@ public sealed class CircleCollider2D : Collider2D
 {
     public float Radius { get; set; } = 0.5f;
 
+    protected override (Vector3 Min, Vector3 Max) LocalBox => (new Vector3(Offset - new Vector2(MathF.Abs(Radius)), 0), new Vector3(Offset + new Vector2(MathF.Abs(Radius)), 0));
+
     public override bool TryGetWorldShape(out WorldShape shape)
     {
         var c = Flat(Offset);

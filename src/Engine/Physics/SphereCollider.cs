@@ -16,6 +16,8 @@ public sealed class SphereCollider : Collider
         return true;
     }
 
+    protected override (Vector3 Min, Vector3 Max) LocalBox => (Center - new Vector3(MathF.Abs(Radius)), Center + new Vector3(MathF.Abs(Radius)));
+
     protected override bool RaycastLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal)
     {
         var oc = origin - Center;

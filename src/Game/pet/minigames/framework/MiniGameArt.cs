@@ -51,6 +51,15 @@ public static class MiniGameArt
     /// <summary>A white square flake for confetti.</summary>
     public static Sprite Flake => Cached("Flake", 16, 16, _ => White);
 
+    /// <summary>A red scratch: a soft diagonal stroke with a thinner one beside it.</summary>
+    public static Sprite Scratch => Cached("Scratch", 64, 64, p =>
+    {
+        float d1 = MathF.Abs(p.X - p.Y);
+        float d2 = MathF.Abs(p.X - p.Y + 0.28f);
+        bool inside = p.X is > 0.15f and < 0.85f && p.Y is > 0.1f and < 0.9f;
+        return inside && (d1 < 0.07f || d2 < 0.04f) ? new Color32(200, 40, 48, 255) : null;
+    });
+
     /// <summary>A red velvet drape with vertical folds, a gold tie-back two thirds down and a fringe at its foot.</summary>
     public static Sprite Curtain => Cached("Curtain", 128, 256, p =>
     {

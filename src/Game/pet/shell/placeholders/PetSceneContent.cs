@@ -57,7 +57,8 @@ public static class PetSceneContent
         foreach (var scene in SeparateUiMiniGames)
         {
             Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: false));
-            Add(catalog, MiniGameUiKey(scene), static go => go.AddComponent<MiniGameUI>());
+            if (scene == SceneNames.HealingSplinters) Add(catalog, MiniGameUiKey(scene), SplintersMiniGameScene.BuildHud);
+            else Add(catalog, MiniGameUiKey(scene), static go => go.AddComponent<MiniGameUI>());
         }
         foreach (var scene in InnerUiMiniGames) Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: true));
         Add(catalog, ContentKey(SceneNames.MG_Spa), Minigames.SpaSceneTemplate.Build);
@@ -93,6 +94,16 @@ public static class PetSceneContent
         if (scene == SceneNames.HealingTeeth)
         {
             TeethMiniGameScene.Build(go);
+            return;
+        }
+        if (scene == SceneNames.HealingSplinters)
+        {
+            SplintersMiniGameScene.Build(go);
+            return;
+        }
+        if (scene == SceneNames.MG_Paws)
+        {
+            PawsMiniGameScene.Build(go);
             return;
         }
         BuildCard(go, Title(scene), "This minigame is not built yet", [("Back to the room", ScenesToken.Kind.Denhall)]);
