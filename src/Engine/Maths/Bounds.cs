@@ -24,4 +24,12 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
             MathF.Abs(matrix.M13) * e.X + MathF.Abs(matrix.M23) * e.Y + MathF.Abs(matrix.M33) * e.Z);
         return new Bounds(center, extents);
     }
+
+    /// <summary>The smallest box holding this box and the other.</summary>
+    public Bounds Encapsulate(Bounds other)
+    {
+        var min = Vector3.Min(Min, other.Min);
+        var max = Vector3.Max(Max, other.Max);
+        return new Bounds((min + max) * 0.5f, (max - min) * 0.5f);
+    }
 }

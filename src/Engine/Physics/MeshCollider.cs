@@ -23,6 +23,9 @@ public sealed class MeshCollider : Collider
     /// both forms alike.</summary>
     public bool Convex { get; set; }
 
+    /// <summary>The mesh's box; a point at the origin without a mesh.</summary>
+    protected override (Vector3 Min, Vector3 Max) LocalBox => _mesh?.Bounds is { } box ? (box.Min, box.Max) : (Vector3.Zero, Vector3.Zero);
+
     protected override void OnEnable()
     {
         _mesh ??= GetComponent<MeshFilter>()?.SharedMesh;
