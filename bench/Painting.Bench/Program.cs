@@ -55,6 +55,31 @@ var mesh = coloring.WorkingMesh!;
 Console.WriteLine($"face mask after one pass: {mesh.Vertices.Length} vertices, {mesh.Triangles.Length / 3} triangles");
 Console.WriteLine($"ten-point stroke with its progress measure: {strokeNs / 1e6:F3} ms ({strokeBytes:F0} B) — target under 1 ms");
 
+// The spa's face mask (8 rings, 28 segments): one stroke frame of the cream — ten colour points and the measure.
+var spaFace = new GameObject("SpaFace") { Layer = PaintLayers.Mesh };
+spaFace.Transform.Position = new Vector3(0, 1.7f, 0.5f);
+spaFace.Transform.EulerAngles = new Vector3(0, 180f, 0);
+spaFace.Transform.LocalScale = new Vector3(0.9f, 0.85f, 0.5f);
+spaFace.AddComponent<MeshFilter>().SharedMesh = FaceMaskMesh.Build(8, 28);
+spaFace.AddComponent<MeshRenderer>();
+var spa = spaFace.AddComponent<VertexColoring>();
+spa._meshFilter = spaFace.GetComponent<MeshFilter>();
+spa.collider = spaFace.AddComponent<Engine.Physics.MeshCollider>();
+face.SetActive(false);
+host.Step();
+spa.ColoringCompleteThreshold = 2f;
+spa.IsEnabled = true;
+var (spaNs, _) = BenchMeasure.Measure(200, n =>
+{
+    for (int k = 0; k < n; k++)
+    {
+        spa.UpdatedColor = colours[stroke++ & 1];
+        foreach (var p in points) spa.TryApplyColor(p);
+    }
+});
+face.SetActive(true);
+Console.WriteLine($"spa cream stroke frame (ten points and the measure, {spa.WorkingMesh!.Vertices.Length} vertices): {spaNs / 1e6:F3} ms — target under 2 ms");
+
 var (tableNs, _) = BenchMeasure.Measure(5, n => { for (int k = 0; k < n; k++) VertexColoring.ProcessMeshInfo(mesh); }, rounds: 5);
 Console.WriteLine($"neighbour table of that mesh: {tableNs / 1e6:F2} ms — target under 100 ms");
 
