@@ -158,11 +158,27 @@ public sealed class SpaGameTests : IDisposable
         Assert.False(animator.GetBool("Steam"));
         Assert.Equal(4, bar.CompletedNodesCount);
 
-        // 5. The cream to 0.8, then its fade into the roulette.
+        // 5. The cream to 0.8, then its fade into the roulette; at half speed the sparkles still start four real seconds on.
+        host.Run(() =>
+        {
+            Engine.Time.Time.TimeScale = 0.5f;
+            return Task.CompletedTask;
+        });
         Pick(game.instrumentMask!);
         DragTo(Screen(face.Transform.Position));
         Scrub(() => face.Progress >= 0.8f);
         Release();
+        var sparkles = game._cleanEffectFx!;
+        host.StepSeconds(3.8);
+        Assert.False(sparkles.IsPlaying);
+        host.StepSeconds(0.4);
+        Assert.True(sparkles.IsPlaying);
+        Assert.Equal(4, bar.CompletedNodesCount);
+        host.Run(() =>
+        {
+            Engine.Time.Time.TimeScale = 1f;
+            return Task.CompletedTask;
+        });
         var loaderUi = CoreBridge.Instance.TidewellUIBridge.MiniGameRoulettePopover;
         host.StepUntil(() => loaderUi.Panel is { State.CurrentValue: Panel.PanelState.Show }, 2_000);
         Assert.Equal(0f, game.maskRenderer!.Color.A, 3);
