@@ -21,7 +21,7 @@ public abstract class Collider : Behaviour
         var toLocal = Transform.WorldToLocalMatrix;
         var origin = Vector3.Transform(ray.Origin, toLocal);
         var direction = Vector3.TransformNormal(ray.Direction, toLocal);
-        if (!RaycastLocal(origin, direction, out float t, out var localNormal) || t < 0)
+        if (!RaycastLocal(origin, direction, out float t, out var localNormal, out int triangle) || t < 0)
             return false;
         var toWorld = Transform.LocalToWorldMatrix;
         var point = Vector3.Transform(origin + direction * t, toWorld);
@@ -31,7 +31,7 @@ public abstract class Collider : Behaviour
         // Normals go through the inverse transpose so that scaled shapes keep them perpendicular.
         var normal = Vector3.TransformNormal(localNormal, Matrix4x4.Transpose(toLocal));
         float n = normal.Length();
-        hit = new RaycastHit(this, point, n > 1e-12f ? normal / n : localNormal, distance);
+        hit = new RaycastHit(this, point, n > 1e-12f ? normal / n : localNormal, distance, triangle);
         return true;
     }
 
@@ -63,6 +63,14 @@ public abstract class Collider : Behaviour
     /// (not normalised) direction where the ray enters the shape, or 0 when it starts inside.
     /// </summary>
     protected abstract bool RaycastLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal);
+
+    /// <summary>The ray test in the collider's own space with the number of the triangle hit, for shapes made of
+    /// triangles; −1 for the others.</summary>
+    protected virtual bool RaycastLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal, out int triangle)
+    {
+        triangle = -1;
+        return RaycastLocal(origin, direction, out t, out normal);
+    }
 
     /// <summary>The shape in world space for overlap tests and trigger contacts; false for a shape that has none.</summary>
     public virtual bool TryGetWorldShape(out WorldShape shape)

@@ -18,11 +18,16 @@ public static class MiniGameDevelopmentScenes
     ];
 
     /// <summary>Every name: the game scenes, the hub, then the development scenes.</summary>
-    public static IReadOnlyList<string> Names { get; } = [.. GameScenes.Select(s => s.ToLoadName()), SceneNames.MiniGames.ToLoadName(), MinigameBenchScene.SceneName];
+    public static IReadOnlyList<string> Names { get; } =
+        [.. GameScenes.Select(s => s.ToLoadName()), SceneNames.MiniGames.ToLoadName(), MinigameBenchScene.SceneName, Painting.PaintReviewScene.SceneName];
 
     public static bool IsKnown(string name) => Names.Contains(name, StringComparer.Ordinal);
 
     /// <summary>Registers the development scenes and their contents.</summary>
-    public static void Register(SceneSystem scenes, AssetCatalog catalog) => MinigameBenchScene.Register(scenes, catalog);
+    public static void Register(SceneSystem scenes, AssetCatalog catalog)
+    {
+        MinigameBenchScene.Register(scenes, catalog);
+        Painting.PaintReviewScene.Register(scenes, catalog);
+    }
 }
 #endif

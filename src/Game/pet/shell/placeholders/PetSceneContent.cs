@@ -32,7 +32,7 @@ public static class PetSceneContent
     public static readonly SceneNames[] SeparateUiMiniGames = [SceneNames.HealingFleas, SceneNames.HealingShower, SceneNames.HealingSplinters, SceneNames.HealingTeeth];
 
     /// <summary>The minigame scenes whose HUD is among their content's children.</summary>
-    public static readonly SceneNames[] InnerUiMiniGames = [SceneNames.HealingIllness, SceneNames.MG_Paws, SceneNames.MG_Spa];
+    public static readonly SceneNames[] InnerUiMiniGames = [SceneNames.HealingIllness, SceneNames.MG_Paws];
 
     public static string ContentKey(SceneNames scene) => "Scenes/" + scene.ToLoadName() + "/Content";
 
@@ -61,6 +61,7 @@ public static class PetSceneContent
             else Add(catalog, MiniGameUiKey(scene), static go => go.AddComponent<MiniGameUI>());
         }
         foreach (var scene in InnerUiMiniGames) Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: true));
+        Add(catalog, ContentKey(SceneNames.MG_Spa), Minigames.SpaSceneTemplate.Build);
     }
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
