@@ -24,7 +24,7 @@ public sealed class BackgroundMaskTests : IDisposable
         _b.Background.SetupMask(TutorialMaskType.GameBoard, (TutorialMaskType)9);
         Assert.Null(_b.Background.CurrentInvertMask);
         var alpha = MaskBoard.Alpha(_b.BoardPair.NextMask);
-        Assert.True(_b.Background.ChangeMaskAsync(default, 0, true).IsCompleted);
+        Assert.True(_b.Start(() => _b.Background.ChangeMaskAsync(default, 0, true)).IsCompleted);
         Assert.Equal(alpha, MaskBoard.Alpha(_b.BoardPair.NextMask));
     }
 
@@ -44,7 +44,7 @@ public sealed class BackgroundMaskTests : IDisposable
     public void The_next_layer_ramps_linearly_the_current_one_follows_the_curve_and_the_alpha_setter_moves_only_current_layers()
     {
         _b.Background.SetupMask(TutorialMaskType.GameBoard, TutorialMaskType.None);
-        var task = _b.Background.ChangeMaskAsync(default, 1f, true);
+        var task = _b.Start(() => _b.Background.ChangeMaskAsync(default, 1f, true));
         _b.Scope.Host.Step(30);
         var t = MaskBoard.Alpha(_b.BoardPair.NextMask) / _b.Background.MaxAlpha;
         Assert.InRange(t, 0.4f, 0.55f);
@@ -62,15 +62,15 @@ public sealed class BackgroundMaskTests : IDisposable
     {
         _b.TimeScale.SetTargetTimeScale(0, 0);
         _b.Background.SetupMask(TutorialMaskType.GameBoard, TutorialMaskType.None);
-        var layers = _b.Background.ChangeMaskAsync(default, 0.35f, true);
+        var layers = _b.Start(() => _b.Background.ChangeMaskAsync(default, 0.35f, true));
         _b.Scope.Host.Step(60);
         Assert.False(layers.IsCompleted);
 
         var mask = NewMask(out _);
-        var apply = _b.Background.ApplyAnimationMaskOnlyAsync([mask], default, 0.35f);
+        var apply = _b.Start(() => _b.Background.ApplyAnimationMaskOnlyAsync([mask], default, 0.35f));
         _b.Scope.Host.Step(30);
         Assert.True(apply.IsCompleted);
-        var clear = _b.Background.ClearAnimationMaskOnlyAsync(default, 0.35f);
+        var clear = _b.Start(() => _b.Background.ClearAnimationMaskOnlyAsync(default, 0.35f));
         _b.Scope.Host.Step(60);
         Assert.False(clear.IsCompleted);
         _b.TimeScale.SetTargetTimeScale(1, 0);
@@ -83,7 +83,7 @@ public sealed class BackgroundMaskTests : IDisposable
     [Fact]
     public void An_animation_only_apply_of_nothing_when_nothing_shows_locks_and_ends_at_once()
     {
-        var task = _b.Background.ApplyAnimationMaskOnlyAsync([], default, 0.35f);
+        var task = _b.Start(() => _b.Background.ApplyAnimationMaskOnlyAsync([], default, 0.35f));
         Assert.True(task.IsCompleted);
         Assert.True(_b.Background.IsLocked);
         Assert.False(_b.Background.IsAnim);

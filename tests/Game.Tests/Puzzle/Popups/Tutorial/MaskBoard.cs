@@ -38,6 +38,19 @@ internal sealed class MaskBoard : IDisposable
 
     public IEnumerable<GridCoord> Coords => Preview.Queue!.CellsContainer.Select(c => Preview.Queue.CellsContainer[c]);
 
+    /// <summary>Runs game code as the frame loop would: on the host's main-thread context, so its awaits resume there.</summary>
+    public void Do(Action action) => Scope.Host.Run(() =>
+    {
+        action();
+        return Task.CompletedTask;
+    });
+
+    /// <summary>Starts async game code on the main-thread context.</summary>
+    public Task Start(Func<Task> work) => Scope.Host.Run(work);
+
+    /// <summary>Starts the work on the main-thread context and steps until it ends; the number of frames it took.</summary>
+    public int Run(Func<Task> work, int budget = 600) => Run(Start(work), budget);
+
     /// <summary>Steps until the task ends; the number of frames it took.</summary>
     public int Run(Task task, int budget = 600)
     {

@@ -26,12 +26,12 @@ public sealed class TutorialScenarioTests : IDisposable
     {
         _input.OtherLocks = 1;
         var account = new TutorialLockAccount();
-        foreach (var step in new[] { Lock(true, account), Lock(true, account), Lock(false, account) }) step.ApplyAsync(default);
+        foreach (var step in new[] { Lock(true, account), Lock(true, account), Lock(false, account) }) _b.Do(() => _ = step.ApplyAsync(default));
         Assert.Equal(2, _input.OtherLocks);
-        foreach (var step in new[] { Lock(false, account), Lock(false, account), Lock(false, account) }) step.ApplyAsync(default);
+        foreach (var step in new[] { Lock(false, account), Lock(false, account), Lock(false, account) }) _b.Do(() => _ = step.ApplyAsync(default));
         // The lock another holder took stays: the account had only two to give back.
         Assert.Equal(1, _input.OtherLocks);
-        Lock(false, null).ApplyAsync(default);
+        _b.Do(() => _ = Lock(false, null).ApplyAsync(default));
         Assert.Equal(0, _input.OtherLocks);
     }
 
@@ -43,17 +43,16 @@ public sealed class TutorialScenarioTests : IDisposable
         var last = new ProbeStep("c", _log);
         var combined = new CombineGameTutorialStep("x", _manager, scenario, _b.Preview.Queue!, default)
             .AddStep(new ProbeStep("a", _log)).AddStep(waiting).AddStep(last);
-        var run = combined.ApplyAsync(default);
+        var run = _b.Start(() => combined.ApplyAsync(default));
         _b.Scope.Host.Step(3);
         Assert.Equal(["apply a", "apply b"], _log);
         Assert.Equal(2, _manager.Gated);
-        combined.Dispose();
-        _b.Scope.Host.Step(3);
-        Assert.True(run.IsCompleted);
+        _b.Do(() => combined.Dispose());
+        _b.Scope.Host.StepUntil(() => run.IsCompleted, 60);
         Assert.True(waiting.Disposed >= 1);
         Assert.Equal(1, last.Disposed);
         Assert.Equal(2, _manager.Gated);
-        combined.Dispose();
+        _b.Do(() => combined.Dispose());
     }
 
     private sealed class Skipper(List<string> log) : SkipTutorialStep("s", default)
@@ -73,10 +72,10 @@ public sealed class TutorialScenarioTests : IDisposable
         var third = new ProbeStep("c", _log);
         var combined = new CombineGameTutorialStep("x", _manager, scenario, _b.Preview.Queue!, default)
             .AddStep(new ProbeStep("a", _log)).AddStep(new Skipper(_log)).AddStep(third);
-        _b.Run(combined.ApplyAsync(default));
+        _b.Run(() => combined.ApplyAsync(default));
         Assert.Equal(["apply a", "apply s"], _log);
         Assert.Equal(0, third.Disposed);
-        combined.Dispose();
+        _b.Do(() => combined.Dispose());
         Assert.Equal(1, third.Disposed);
     }
 
@@ -87,8 +86,8 @@ public sealed class TutorialScenarioTests : IDisposable
         (object? Initial, object? Current, bool Completed)? seen = null;
         var scenario = Scenario(info, s => [new ProbeStep("step_01", _log), new ProbeStep("step_02", _log)]);
         scenario.OnComplete += _ => seen = (info.InitialState, info.CurrentState, info.Completed);
-        scenario.Apply();
-        _b.Scope.Host.Step(3);
+        _b.Do(() => scenario.Apply());
+        _b.Scope.Host.StepUntil(() => seen is not null, 60);
         Assert.Equal("step_02", info.CurrentPart);
         Assert.Equal((null, null, true), seen);
     }
@@ -99,10 +98,10 @@ public sealed class TutorialScenarioTests : IDisposable
         var info = Info();
         _manager.Hold();
         var scenario = Scenario(info, s => [new ProbeStep("step_01", _log)]);
-        scenario.Apply();
+        _b.Do(() => scenario.Apply());
         var first = info.InitialState;
         Assert.NotNull(first);
-        scenario.Dispose();
+        _b.Do(() => scenario.Dispose());
         _manager.Release();
         _b.Scope.Host.Step(3);
         Assert.Empty(_log);
@@ -110,9 +109,9 @@ public sealed class TutorialScenarioTests : IDisposable
         Assert.False(info.Completed);
 
         _manager.Hold();
-        scenario.Apply();
+        _b.Do(() => scenario.Apply());
         Assert.Same(first, info.InitialState);
-        scenario.Dispose();
+        _b.Do(() => scenario.Dispose());
         _manager.Release();
         _b.Scope.Host.Step(3);
     }
@@ -125,12 +124,11 @@ public sealed class TutorialScenarioTests : IDisposable
             new LockInputTutorialStep("step_02", _input, false, default, s.Locks)]);
         var events = 0;
         scenario.OnComplete += _ => events++;
-        scenario.Apply();
-        _b.Scope.Host.Step(3);
-        Assert.Equal(1, events);
+        _b.Do(() => scenario.Apply());
+        _b.Scope.Host.StepUntil(() => events == 1, 60);
         _input.OtherLocks = 1;
-        scenario.ForceCompleteTutorial();
-        scenario.ForceCompleteTutorial();
+        _b.Do(() => scenario.ForceCompleteTutorial());
+        _b.Do(() => scenario.ForceCompleteTutorial());
         _b.Scope.Host.Step(3);
         Assert.Equal(1, events);
         Assert.Equal(2, scenario.CleanUps);
@@ -143,8 +141,8 @@ public sealed class TutorialScenarioTests : IDisposable
         var info = Info();
         var scenario = Scenario(info, s => [new LockInputTutorialStep("step_01", _input, true, default, s.Locks),
             new ProbeStep("step_02", _log, fails: new InvalidOperationException("broken")), new ProbeStep("step_03", _log)]);
-        scenario.Apply();
-        _b.Scope.Host.Step(3);
+        _b.Do(() => scenario.Apply());
+        _b.Scope.Host.StepUntil(() => _log.Count > 0 && _input.OtherLocks == 0, 60);
         Assert.Equal(["apply step_02"], _log);
         Assert.Equal("step_02", info.CurrentPart);
         Assert.False(info.Completed);
