@@ -82,7 +82,7 @@ public sealed class PlaytestTests : IDisposable
             if (!groups.LevelsGroups.TryGetValue(key, out var group)) groups.LevelsGroups[key] = group = new LevelGroup { GroupData = [] };
             group.GroupData!.Add(n);
         }
-        File.WriteAllText(folder + "/common_levels_groups.txt", groups.ToJson());
+        File.WriteAllText(folder + "/" + Path.GetFileName(folder) + "_levels_groups.txt", groups.ToJson());
     }
 
     private void Open()
@@ -103,8 +103,6 @@ public sealed class PlaytestTests : IDisposable
     {
         Open();
         Select(6);
-        _editor.Do(() => Panel.LevelsCategoryDropdown!.Value = (int)ModesType.Repeat);
-        _editor.Do(() => Panel.LevelsCategoryDropdown!.Value = (int)ModesType.Common);
         _editor.Press(Playtest.PlayButton!);
         _editor.Host.StepUntil(() => _token.IsFinished);
 
@@ -135,6 +133,21 @@ public sealed class PlaytestTests : IDisposable
         var (ok, shipped) = _puzzle.Run(() => _puzzle.Levels.TryLoadLevelsGroupFileAsync(ModesType.Common, default));
         Assert.True(ok);
         Assert.Equal([1, 2, 3], shipped!.LevelsGroups![1].GroupData);
+    }
+
+    [Fact]
+    public void A_pack_of_the_repeat_mode_is_played_as_the_common_level()
+    {
+        WritePack(_folders.Pack("repeat"), 3);
+        _editor.Do(() => Panel.LevelsCategoryDropdown!.Value = (int)ModesType.Repeat);
+        _editor.Press(Panel.OpenLevelsButton!);
+        _editor.Host.StepUntil(() => Panel.LevelButtons.Count == 3 && Panel.CurrentLevelButton is not null);
+        _editor.WaitForTheGrid();
+        _editor.Await(() => Playtest.PlayLevel(default));
+        Assert.Equal(ModesType.Repeat, Panel.LevelModeType);
+        Assert.Equal([13, 14, 15], Assert.Single(_puzzle.Levels.LevelGroups[ModesType.Common].LevelsGroups!).Value.GroupData);
+        Assert.False(_puzzle.Levels.LevelGroups.ContainsKey(ModesType.Repeat));
+        TestPlayRestore.Restore(_puzzle.Profiles, _puzzle.Levels);
     }
 
     [Fact]
