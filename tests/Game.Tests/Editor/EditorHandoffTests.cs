@@ -176,7 +176,7 @@ public sealed class EditorHandoffTests : IDisposable
     }
 
     [Fact]
-    public void End_to_end_two_painted_stages_of_one_group_are_test_played_and_the_editor_comes_back_with_the_players_files_as_they_were()
+    public void End_to_end_two_painted_stages_of_one_group_are_test_played_in_the_puzzle_won_and_the_editor_comes_back_with_the_players_files_as_they_were()
     {
         TestProfiles.ConsentAccepted(_data);
         var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) });
@@ -184,9 +184,8 @@ public sealed class EditorHandoffTests : IDisposable
         {
             scope.Host.ThrowOnLoggedExceptions = false;
             UtilityAdapters.Install();
-            var plays = new Plays();
             var scenes = scope.Host.Runtime.Scenes;
-            StandIn(scenes, "Crateway", plays);
+            Game.Puzzle.Board.CratewayScene.Register(scenes);
             var root = Path.Combine(_data, "level_editor");
             Game.Editor.Core.LevelEditorSceneBuilder.Register(scenes, root);
             var args = new GameArgs();
@@ -208,9 +207,13 @@ public sealed class EditorHandoffTests : IDisposable
 
             var play = scenes.GetSceneByName("LevelEditor").FindFirstComponentOfType<Game.Editor.LevelsSelectorSection.EditorPlaytest>()!;
             Press(scope, play.PlayButton!);
-            scope.Host.StepUntil(() => plays.All.Count == 1, 100_000);
-            Assert.Equal("Crateway", plays.All[0].Scene);
-            Assert.Same(args, plays.All[0].Args);
+            Game.Puzzle.Board.CratewayScene? puzzle = null;
+            scope.Host.StepUntil(() => (puzzle = scenes.ActiveScene.FindFirstComponentOfType<Game.Puzzle.Board.CratewayScene>(c => !c.IsDestroyed)) is not null, 200_000);
+            scope.Host.Step(200);
+            var inPuzzle = puzzle!.GameObject.Scene.FindFirstComponentOfType<SceneContext>()!.Container;
+            var information = inPuzzle.Resolve<GameLevelEditorInformation>();
+            Assert.Same(args, information.GameArgs);
+            Assert.Equal((true, false), (information.IsLevelEditorRun, information.ShouldRunTutorial));
             Assert.False(args.RunTutorial);
             Assert.Equal(1, args.SavedEditorData!.LevelIndex);
             var group = Assert.Single(levels.LevelGroups[Game.Puzzle.Levels.ModesType.Common].LevelsGroups!).Value;
@@ -218,10 +221,14 @@ public sealed class EditorHandoffTests : IDisposable
             var (first, _) = scope.Host.StepUntil(scope.Host.Run(() => levels.GetLevelAsync(Game.Puzzle.Levels.ModesType.Common, group.GroupData[0], default)));
             Assert.Equal((3, 3, global::Puzzle.Rules.Cells.CellType.Type3), (first!.Columns, first.Rows, first.InitialValues!.Cells[1][1].CellType));
 
-            // The test ends (the stand-in's token, as a won puzzle ends it): the editor comes back where it was.
+            // A scripted win and its "Collect" end the test: the editor comes back where it was.
             var backup = Path.Combine(_data, Game.Kernel.Profiles.ProfileFilesBackup.EditorFolderName);
             var kept = Directory.GetFiles(backup, "*.json").ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
-            ((ScenesToken)plays.All[0].Token).Finish(ScenesToken.Kind.Denhall);
+            scope.Host.Run(() => inPuzzle.Resolve<Game.Puzzle.Board.SessionManager>().WinLevelAsync(default));
+            Engine.Ui.Controls.Button? collect = null;
+            scope.Host.StepUntil(() => (collect = Shown(scope, "Collect")) is not null, 20_000);
+            Press(scope, collect!);
+            scope.Host.StepUntil(() => Loaded(scope, "LevelEditor") && !Loaded(scope, "Crateway"), 20_000);
             var again = Editor(scope);
             var reopened = again.Resolve<Game.Editor.LevelsSelectorSection.LevelsPanel>();
             scope.Host.StepUntil(() => reopened.LevelButtons.Count == 2 && ReferenceEquals(reopened.CurrentLevelButton, reopened.LevelButtons[1]), 100_000);
@@ -244,6 +251,19 @@ public sealed class EditorHandoffTests : IDisposable
             }
             Assert.DoesNotContain(levels.LevelGroups, g => g.Value.LevelsGroups!.Values.Any(v => v.GroupData!.SequenceEqual(group.GroupData)));
         }
+    }
+
+    /// <summary>The button of a caption shown in any loaded scene.</summary>
+    private static Engine.Ui.Controls.Button? Shown(KernelScope scope, string caption)
+    {
+        var scenes = scope.Host.Runtime.Scenes;
+        for (var i = -1; i < scenes.SceneCount; i++)
+        {
+            var scene = i < 0 ? scenes.PersistentScene : scenes.GetSceneAt(i);
+            if (!scene.IsValid()) continue;
+            if (scene.FindFirstComponentOfType<Engine.Ui.Text.UiText>(t => t.Text == caption && t.GameObject.ActiveInHierarchy)?.GetComponentInParent<Engine.Ui.Controls.Button>() is { } button) return button;
+        }
+        return null;
     }
 
     /// <summary>The editor scene's container once the scene is up and its stage drawn.</summary>

@@ -123,11 +123,15 @@ public sealed class PlaytestTests : IDisposable
         // The test scene plays on the player's progress; when its token ends the editing cycle puts everything back.
         _puzzle.CommonRecord.CompletedLevelsCount.Value = 40;
         _puzzle.General.CurrentLevelNumber.Value = 9;
+        var wallet = _puzzle.Common.Wallet;
+        wallet.Add("undo", new R3.ReactiveProperty<int>(2));
         _puzzle.Profiles.SaveAll(true);
         TestPlayRestore.Restore(_puzzle.Profiles, _puzzle.Levels);
         Assert.Equal(before.Keys.Order(), ProfileFiles().Keys.Order());
         Assert.All(before, f => Assert.Equal(f.Value, ProfileFiles()[f.Key]));
         Assert.Equal((12, 5), (_puzzle.CommonRecord.CompletedLevelsCount.Value, _puzzle.General.CurrentLevelNumber.Value));
+        Assert.Same(wallet, _puzzle.Common.Wallet);
+        Assert.False(wallet.ContainsKey("undo"));
         Assert.Empty(_puzzle.Levels.LevelGroups);
         Assert.False(Directory.Exists(BackupFolder));
         var (ok, shipped) = _puzzle.Run(() => _puzzle.Levels.TryLoadLevelsGroupFileAsync(ModesType.Common, default));
