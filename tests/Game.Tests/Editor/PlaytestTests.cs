@@ -206,5 +206,12 @@ public sealed class PlaytestTests : IDisposable
         _puzzle.Restart();
         Assert.Equal(30, _puzzle.CommonRecord.CompletedLevelsCount.Value);
         Assert.False(Directory.Exists(BackupFolder));
+
+        // A new test play over a whole copy that never went back keeps the player's own progress in its copy.
+        ProfileFilesBackup.SaveTo(_puzzle.Profiles, BackupFolder);
+        _puzzle.CommonRecord.CompletedLevelsCount.Value = 55;
+        _puzzle.Profiles.SaveAll(true);
+        ProfileFilesBackup.SaveTo(_puzzle.Profiles, BackupFolder);
+        Assert.Equal(30, _puzzle.CommonRecord.CompletedLevelsCount.Value);
     }
 }
