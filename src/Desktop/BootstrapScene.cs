@@ -20,8 +20,10 @@ public static class BootstrapScene
     /// <param name="playRoom">Development builds: the same as the default start, the pet game, which plays the room once the pet is unboxed.</param>
     /// <param name="playPuzzle">Development builds: the sample app, which plays the puzzle scene once the services are ready.</param>
     /// <param name="levelEditor">Development builds: the pet game's start-up, then the level editor's cycle in place of the first scene.</param>
+    /// <param name="miniGame">Development builds: the pet game's start-up, then this minigame scene (a load name) in place of the first scene.</param>
     public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false, bool openRefillSample = false,
-        bool openPanelsSample = false, bool openTabBarSample = false, bool playRoom = false, bool playPuzzle = false, bool levelEditor = false)
+        bool openPanelsSample = false, bool openTabBarSample = false, bool playRoom = false, bool playPuzzle = false, bool levelEditor = false,
+        string? miniGame = null)
     {
         _ = playRoom;
         var editor = BuildInfo.IsDevelopmentBuild && levelEditor;
@@ -35,9 +37,11 @@ public static class BootstrapScene
                 app.GameObject.AddComponent<Game.Ui.Widgets.WidgetsSampleOpener>();
                 app.GameObject.AddComponent<Game.Ui.Panels.PopupSample>();
                 if (editor) app.EditorStart = (EditorLaunch(), new Game.Editor.Handoff.GameArgs());
+                else if (miniGame is not null) app.MiniGameStart = miniGame;
 #else
                 _ = app;
                 _ = editor;
+                _ = miniGame;
 #endif
             });
             return;

@@ -58,11 +58,14 @@ public sealed class CommandLineOptions
     /// <summary>Development builds: the folder under which the level editor keeps its packs; null for the data folder's "level_editor".</summary>
     public string? LevelEditorDirectory { get; private set; }
 
+    /// <summary>Development builds: the minigame scene (its load name) to play in place of the pet game's first scene.</summary>
+    public string? MiniGame { get; private set; }
+
     /// <summary>Multisampled window edges: on, off, or (null) chosen by the renderer.</summary>
     public bool? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle] [--puzzle-preview LEVEL] [--pet-stage] [--experience-demo] [--room] [--ar] [--level-editor [DIR]] [--msaa on|off] [--deep-link URL] [--safe-area-top PIXELS] [--help]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle] [--puzzle-preview LEVEL] [--pet-stage] [--experience-demo] [--room] [--ar] [--level-editor [DIR]] [--minigame SCENE] [--msaa on|off] [--deep-link URL] [--safe-area-top PIXELS] [--help]";
 
     /// <summary>What <c>--help</c> prints: the options of every build first, then those of development builds.</summary>
     public const string HelpText = Usage + """
@@ -87,6 +90,7 @@ public sealed class CommandLineOptions
           --pet-stage             the pet stage (the four ages, looks, dirt, needs, voice recorder) instead of the start screen
           --safe-area-top PIXELS  keep that many pixels at the top out of the screen's safe area, as under a cut-out
           --level-editor [DIR]    the level editor (packs under DIR, by default the data folder's level_editor) in place of the first scene
+          --minigame SCENE        a minigame scene (HealingTeeth, MG_Paws, MinigameBench …) in place of the first scene, then on as usual
           --widgets-sample        the UI widgets sample over the start screen
           --refill-sample         the coin refill sample over the start screen once it has loaded (F2 closes it)
           --panels-sample         the panel loaders sample (three panels, one per layer, opened by buttons)
@@ -138,6 +142,14 @@ public sealed class CommandLineOptions
                 case "--level-editor":
                     o.LevelEditor = true;
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.LevelEditorDirectory = FolderPath(a, args[++i]);
+                    break;
+                case "--minigame":
+                    var scene = Value();
+#if DEVELOPMENT
+                    if (!Game.Pet.Minigames.MiniGameDevelopmentScenes.IsKnown(scene))
+                        throw new ArgumentException($"--minigame needs one of {string.Join(", ", Game.Pet.Minigames.MiniGameDevelopmentScenes.Names)}, not '{scene}'.");
+#endif
+                    o.MiniGame = scene;
                     break;
                 case "--puzzle-preview":
                     var l = Value();

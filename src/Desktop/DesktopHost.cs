@@ -178,7 +178,7 @@ public sealed class DesktopHost
         Font? font = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 96);
         if (font is null && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
         BootstrapScene.Register(runtime.Scenes, font, _options.WidgetsSample, _options.RefillSample, _options.PanelsSample, _options.TabBarSample,
-            _options.Room, _options.Puzzle, _options.LevelEditor);
+            _options.Room, _options.Puzzle, _options.LevelEditor, _options.MiniGame);
         Game.Puzzle.Board.CratewayScene.Register(runtime.Scenes);
 #if DEVELOPMENT
         if (_options.LevelEditor)

@@ -31,6 +31,21 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("MinigameBench")]
+    [InlineData("HealingTeeth")]
+    [InlineData("MG_Paws")]
+    public void A_minigame_scene_is_taken_by_its_name(string scene) => Assert.Equal(scene, CommandLineOptions.Parse(["--minigame", scene]).MiniGame);
+
+    [Fact]
+    public void An_unknown_minigame_scene_is_a_usage_error_that_lists_the_names()
+    {
+        var error = Assert.Throws<ArgumentException>(() => CommandLineOptions.Parse(["--minigame", "Denhall"]));
+        Assert.Contains("MinigameBench", error.Message, StringComparison.Ordinal);
+        Assert.Contains("'Denhall'", error.Message, StringComparison.Ordinal);
+        Assert.Throws<ArgumentException>(() => CommandLineOptions.Parse(["--minigame"]));
+    }
+
+    [Theory]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]

@@ -38,6 +38,7 @@ public abstract class Tween
     private Action? _onStart;
     private Action? _onUpdate;
     private Action? _onStepComplete;
+    private Action? _onLoopStart;
     private Action? _onComplete;
     private Action? _onKill;
     private List<KillWaiter>? _waiters;
@@ -189,6 +190,7 @@ public abstract class Tween
 
     /// <summary>Runs at the end of every loop.</summary>
     internal Tween OnStepCompleteCore(Action? callback) { _onStepComplete = callback; return this; }
+    internal Tween OnLoopStartCore(Action? callback) { _onLoopStart = callback; return this; }
 
     /// <summary>Runs when the last loop ends, or when the tween is completed early.</summary>
     internal Tween OnCompleteCore(Action? callback) { _onComplete = callback; return this; }
@@ -376,6 +378,12 @@ public abstract class Tween
         int nowCompleted = finished ? loops : loopIndex;
         // Exactly on a loop boundary the value shows the end of the loop just finished.
         bool boundary = !finished && loopIndex > 0 && position <= 0f;
+        if (forward && !finished && loopIndex > previousLoops && _onLoopStart is not null)
+        {
+            // A new loop begins: its values may be changed before they are applied.
+            Invoke(_onLoopStart);
+            if (!_active) return;
+        }
         try
         {
             if (boundary) ApplyAt(loopIndex - 1, 1f);
@@ -515,7 +523,7 @@ public abstract class Tween
         _link = null;
         _linkBehaviour = LinkBehaviour.KillOnDestroy;
         _pausedByLink = false;
-        _onStart = _onUpdate = _onStepComplete = _onComplete = _onKill = null;
+        _onStart = _onUpdate = _onStepComplete = _onLoopStart = _onComplete = _onKill = null;
         _time = 0f;
         _playing = false;
         _started = false;

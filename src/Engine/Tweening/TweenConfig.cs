@@ -90,6 +90,13 @@ public static class TweenConfig
         return tween;
     }
 
+    /// <summary>Called as each loop after the first begins, before the loop's first value is applied (a tween may re-aim there).</summary>
+    public static T OnLoopStart<T>(this T tween, Action? callback) where T : Tween
+    {
+        tween.OnLoopStartCore(callback);
+        return tween;
+    }
+
     public static T OnComplete<T>(this T tween, Action? callback) where T : Tween
     {
         tween.OnCompleteCore(callback);

@@ -54,6 +54,20 @@ public sealed class Tweener<T> : Tween where T : struct
         return this;
     }
 
+    /// <summary>
+    /// Sets new start and end values; a running tween goes on from where it is in its loop between them. Called from
+    /// <see cref="TweenConfig.OnLoopStart{T}"/>, a looping move re-aims at every loop.
+    /// </summary>
+    public Tweener<T> ChangeValues(T start, T end)
+    {
+        _start = start;
+        _from = start;
+        _hasFrom = true;
+        _end = end;
+        _relative = false;
+        return this;
+    }
+
     internal Tweener<T> Setup(Func<T>? getter, Action<T> setter, T end, float duration)
     {
         _getter = getter;

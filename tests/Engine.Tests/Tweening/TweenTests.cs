@@ -183,6 +183,34 @@ public class TweenTests
     }
 
     [Fact]
+    public void ALoopingMoveReAimedAtEachLoopStartRunsBetweenTheNewValuesFromTheNextLoopOn()
+    {
+        var engine = new TweenEngine();
+        float value = 0, target = 10;
+        var starts = 0;
+        Tweener<float>? move = null;
+        move = engine.Value(0f, target, 1f, v => value = v).SetEase(Ease.Linear).SetLoops(-1)
+            .OnLoopStart(() =>
+            {
+                starts++;
+                move!.ChangeValues(target - 10, target);
+            });
+        engine.Step(0.5f);
+        Assert.Equal(5f, value, 3);
+        target = 30;
+        engine.Step(0.25f);
+        Assert.Equal(7.5f, value, 3);
+        Assert.Equal(0, starts);
+        engine.Step(0.5f);
+        Assert.Equal(1, starts);
+        Assert.Equal(22.5f, value, 3);
+        Assert.Equal((20f, 30f), (move.StartValue, move.EndValue));
+        engine.Step(1f);
+        Assert.Equal(2, starts);
+        Assert.Equal(22.5f, value, 3);
+    }
+
+    [Fact]
     public void KillByTargetLeavesValueWhereItIsAndKillWithCompleteJumpsToTheEnd()
     {
         using var host = new HeadlessHost();

@@ -114,10 +114,12 @@ public static class TeethMiniGameScene
         fitter._cameraMeshFitterAxe = CameraMeshFitterAxe.X;
         fitter._meshMinViewportPosX = -0.45f;
 
+        // The playing field stays in view on narrow screens from the start.
+        go.AddComponent<CameraFitOnStart>().Fitter = fitter;
         var controller = go.AddComponent<MiniGamesController>();
-        controller._cameraMeshFitter = fitter;
-        controller.Tutorial = go.AddComponent<MiniGamesTutorial>();
-        BuildHud(go, controller.Tutorial);
+        controller._currentMiniGameName = SceneNames.HealingTeeth;
+        controller._miniGameTutorial = go.AddComponent<MiniGamesTutorial>();
+        BuildHud(go, controller._miniGameTutorial);
         _ = jaw;
     }
 
@@ -166,7 +168,9 @@ public static class TeethMiniGameScene
         var hint = safe.CreateRectChild("Hint", top, top, top, new Vector2(0, -TopInset - 150), new Vector2(520, 90));
         UiShapes.RoundedImage(hint, Color.FromBytes(255, 255, 255, 230)).RaycastTarget = false;
         Label(Fill(hint), "Brush the teeth clean!", 38, FontStyles.Bold, Ink);
-        tutorial.Hand = hint.GameObject;
+        // Until the brushing is built, the hint stands where the hand will: the brush picker hides it for good.
+        tutorial.m_handTutorial = hint;
+        tutorial.ScalesHand = false;
 
         var (_, panel) = TeethBrushPickerTemplate.Build(safe, TopInset + 170, TopInset + 130);
         panel._itemsPosition = ItemsPosition;

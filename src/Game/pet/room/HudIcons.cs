@@ -90,31 +90,7 @@ public static class HudIcons
     private static Texture2D Tinted(string name, Func<Vector2, bool> shape, Color32 colour) => Paint(name, p => shape(p) ? colour : null);
 
     /// <summary>Paints a picture from a colour per point (none for transparent), averaging the samples of each pixel.</summary>
-    private static Texture2D Paint(string name, Func<Vector2, Color32?> colourAt)
-    {
-        var texture = new Texture2D(Size, Size) { Name = name };
-        for (var y = 0; y < Size; y++)
-        {
-            for (var x = 0; x < Size; x++)
-            {
-                int r = 0, g = 0, b = 0, a = 0;
-                for (var sy = 0; sy < Samples; sy++)
-                {
-                    for (var sx = 0; sx < Samples; sx++)
-                    {
-                        if (colourAt(new Vector2((x + (sx + 0.5f) / Samples) / Size, (y + (sy + 0.5f) / Samples) / Size)) is not { } c) continue;
-                        r += c.R * c.A;
-                        g += c.G * c.A;
-                        b += c.B * c.A;
-                        a += c.A;
-                    }
-                }
-                texture.SetPixel(x, y, a == 0 ? default : new Color32((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)(a / (Samples * Samples))));
-            }
-        }
-        texture.Apply();
-        return texture;
-    }
+    private static Texture2D Paint(string name, Func<Vector2, Color32?> colourAt) => Game.Ui.ShapePainter.Paint(name, Size, Size, Samples, colourAt);
 
     /// <summary>A white ring, for the need meters' fill.</summary>
     public static Sprite MeterRing => Cached("Ring", p => Ring(p, 0.5f, 0.5f, 0.44f, 0.1f));

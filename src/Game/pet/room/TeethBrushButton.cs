@@ -66,7 +66,7 @@ public class TeethBrushButton : Behaviour
             panel.OnPanelClosed -= OnPanelClosed;
             panel.OnPanelClosed += OnPanelClosed;
         }
-        if (MiniGamesController.HasInstance) MiniGamesController.Instance.Tutorial?.HideHand(false);
+        if (MiniGamesController.HasInstance) MiniGamesController.Instance.MiniGameTutorial?.HideHand(false);
         if (MiniGameToothReferences.HasInstance) MiniGameToothReferences.Instance.TeethInstrumentsAnimations?.HideInstruments();
     }
 

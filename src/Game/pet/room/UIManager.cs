@@ -41,14 +41,8 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
         set => HappinessPanel = value;
     }
 
-    /// <summary>Whether the minigame menu hides the main menu (the hand then points at nothing).</summary>
-    private static readonly Ambient<Func<bool>> s_ambIsHideMainMenu = new(() => false);
-
-    public static Func<bool> IsHideMainMenu
-    {
-        get => s_ambIsHideMainMenu.Value;
-        set => s_ambIsHideMainMenu.Value = value;
-    }
+    /// <summary>Whether a game played in the room hides the main menu (the hand then points at nothing).</summary>
+    public static bool IsHideMainMenu => Minigames.MainMenuMiniGamesController.HasInstance && Minigames.MainMenuMiniGamesController.Instance.IsHideMainMenu;
 
     public Engine.Rendering.Light? SceneLight => DenhallSceneReferences.Instance?.DirectionLight;
 
@@ -224,7 +218,7 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
     /// <summary>Points the hand at the element; none without element or hand, or while the minigame menu hides the main menu.</summary>
     public TutorialHand? ShowHand(GameObject? element, float rotation, float positionX)
     {
-        if (element is null || HandObject is not { } hand || IsHideMainMenu()) return null;
+        if (element is null || HandObject is not { } hand || IsHideMainMenu) return null;
         hand.ShowHand(element, rotation, positionX);
         return hand;
     }

@@ -28,4 +28,6 @@ public enum GameSounds
     ar_cat_appear = 46,
     ar_cat_find = 47,
     ar_cat_search = 48,
+    Money = 49,
+    PowerUpDishDefense = 50,
 }

@@ -32,9 +32,11 @@ public abstract class SceneObjectSingleton<T> : Behaviour where T : SceneObjectS
     /// <summary>Gives way: an older live instance.Value's object is destroyed and this one registered.</summary>
     protected override void Awake()
     {
-        if (instance.Value.IsAlive() && !ReferenceEquals(instance.Value, this))
-            Destroy(instance.Value!.GameObject);
+        // Registered first: the new instance holds even when the older one's object cannot be destroyed now.
+        var older = instance.Value;
         instance.Value = (T)this;
+        if (older.IsAlive() && !ReferenceEquals(older, this))
+            Destroy(older!.GameObject);
     }
 
     protected override void OnDestroy()

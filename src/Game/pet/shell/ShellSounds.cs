@@ -73,6 +73,18 @@ public static class ShellSounds
             // The search for the floor: a soft sonar ping, looped while the search runs.
             GameSounds.ar_cat_search => Clip(sound, 1.2, b =>
                 SoundSynth.AddTone(b, Rate, 0, 0.35, SoundSynth.NoteFrequency(79), 0.22f, SoundSynth.Wave.Sine, SoundSynth.NoteFrequency(76), attack: 0.004, decay: 0.2)),
+            // A coin lands in the box: two bright metallic taps.
+            GameSounds.Money => Clip(sound, 0.25, b =>
+            {
+                SoundSynth.AddTone(b, Rate, 0, 0.12, SoundSynth.NoteFrequency(91), 0.35f, SoundSynth.Wave.Square, attack: 0.001, decay: 0.04);
+                SoundSynth.AddTone(b, Rate, 0.06, 0.18, SoundSynth.NoteFrequency(96), 0.3f, SoundSynth.Wave.Sine, attack: 0.001, decay: 0.07);
+            }),
+            // A dish put up as a shield: a low thud under a rising ring.
+            GameSounds.PowerUpDishDefense => Clip(sound, 0.45, b =>
+            {
+                SoundSynth.AddTone(b, Rate, 0, 0.15, 110, 0.6f, SoundSynth.Wave.Sine, 70, attack: 0.002, decay: 0.08);
+                SoundSynth.AddTone(b, Rate, 0.05, 0.4, SoundSynth.NoteFrequency(76), 0.3f, SoundSynth.Wave.Triangle, SoundSynth.NoteFrequency(88), attack: 0.01, decay: 0.2);
+            }),
             GameSounds.stars_fly => Clip(sound, 0.6, b =>
             {
                 for (var i = 0; i < 5; i++)

@@ -46,6 +46,11 @@ public sealed class TidewellApp : BaseApp
 #if DEVELOPMENT
     /// <summary>Development builds: the editing cycle to run, once the game root is made, in place of the first-scene choice.</summary>
     public (LaunchLevelEditor Launch, GameArgs Args)? EditorStart { get; set; }
+
+    /// <summary>Development builds: the minigame scene (a load name) to play, once the game root is made, in place of the first scene.</summary>
+    public string? MiniGameStart { get; set; }
+
+    private string? _requestedScene;
 #endif
 
     /// <summary>Raised when the loop stops on two failed plays in a row, as the error popup opens.</summary>
@@ -87,6 +92,11 @@ public sealed class TidewellApp : BaseApp
             RunEditorOnceInitedAsync(editor.Launch, editor.Args, _appToken).Forget();
             return;
         }
+        if (MiniGameStart is { } miniGame)
+        {
+            PlayMiniGameOnceInitedAsync(miniGame, _appToken).Forget();
+            return;
+        }
 #endif
         FirstLevel(_appToken).Forget();
     }
@@ -96,6 +106,56 @@ public sealed class TidewellApp : BaseApp
     {
         await TaskHelper.WaitUntilIfNeededAsync(() => Shell.Launcher.IsInited, FramePhase.Update, token);
         RunEditor(launch, args);
+    }
+#endif
+
+#if DEVELOPMENT
+    private async Task PlayMiniGameOnceInitedAsync(string loadName, CancellationToken token)
+    {
+        await TaskHelper.WaitUntilIfNeededAsync(() => Shell.Launcher.IsInited, FramePhase.Update, token);
+        PlayDevelopmentScene(loadName, token);
+    }
+
+    /// <summary>
+    /// Development builds: plays a scene by its load name, a pet game scene through its own play, a development scene
+    /// through the same module play; the finished token's kind picks the next scene as usual.
+    /// </summary>
+    public void PlayDevelopmentScene(string loadName, CancellationToken token)
+    {
+        if (Enum.TryParse<SceneNames>(loadName, out var scene) && Enum.IsDefined(scene) && scene.ToLoadName() == loadName)
+        {
+            PlaySceneAsync(scene, token).Forget();
+            return;
+        }
+        PlayModuleSceneAsync(loadName, token).Forget();
+    }
+
+    /// <summary>
+    /// Development builds: ends the scene now playing and plays the named one next (the debug page's buttons); false
+    /// when no scene token is running to end.
+    /// </summary>
+    public bool RequestScene(string loadName)
+    {
+        if (!MainManager.IsAssigned || MainManager.Instance.Token is not { IsFinished: false } running) return false;
+        _requestedScene = loadName;
+        running.Finish(ScenesToken.Kind.None);
+        return true;
+    }
+
+    private async Task PlayModuleSceneAsync(string loadName, CancellationToken token)
+    {
+        try
+        {
+            Selection.ChangeCurrent(SceneNames.Unknown);
+            MainManager.Instance.AnimalManager.SetPlayerModelResting(true);
+            var finished = await PlayModuleAsync<ScenesToken>(loadName, token);
+            _failuresInRow = 0;
+            PlayAdditionalScene(finished);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            OnPlayFailed(e, token);
+        }
     }
 #endif
 
@@ -173,6 +233,14 @@ public sealed class TidewellApp : BaseApp
     {
         ArgumentNullException.ThrowIfNull(token);
         var cancellation = _appToken;
+#if DEVELOPMENT
+        if (_requestedScene is { } requested)
+        {
+            _requestedScene = null;
+            PlayDevelopmentScene(requested, cancellation);
+            return;
+        }
+#endif
         switch (token.Result)
         {
             case ScenesToken.Kind.None: return;

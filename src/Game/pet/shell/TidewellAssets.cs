@@ -64,6 +64,9 @@ public static class TidewellAssets
         PetSceneContent.Register(catalog);
         ShellSounds.Register(catalog);
         Installers.PetScenes.Register(runtime.Scenes);
+#if DEVELOPMENT
+        Minigames.MiniGameDevelopmentScenes.Register(runtime.Scenes, catalog);
+#endif
     }
 
     /// <summary>The placeholder screen of a panel type, titled with its name.</summary>

@@ -25,12 +25,16 @@ public sealed class ResultPopoversHarness : IDisposable
 {
     private readonly DiContainer _container = new();
 
-    public ResultPopoversHarness()
+    /// <param name="configureAudio">Adds sounds to the audio configuration before it loads.</param>
+    public ResultPopoversHarness(Action<Game.Kernel.Audio.AudioConfig, AssetCatalog>? configureAudio = null)
     {
+        Pet = new PetHarness(configureAudio);
         Pet.Host.ThrowOnLoggedExceptions = false;
         var panels = new PanelHelper(Pet.Logger, default);
+        var stack = new Engine.Ui.Events.PlatformNavigationStack(Pet.Host.Runtime);
+        Navigation = stack;
         _container.BindInstance(Pet.Logger);
-        _container.BindInstance<Engine.Ui.Events.IPlatformNavigationStack>(new Engine.Ui.Events.PlatformNavigationStack(Pet.Host.Runtime));
+        _container.BindInstance<Engine.Ui.Events.IPlatformNavigationStack>(stack);
         _container.BindInstance(panels);
         _container.BindInstance<Game.Kernel.Modules.IModuleHistory>(new Game.Kernel.Modules.ModuleHistory(null, new Game.Kernel.Profiles.CommonProfile()));
         _container.BindInstance(Network);
@@ -52,7 +56,7 @@ public sealed class ResultPopoversHarness : IDisposable
                 : p.ParameterType == typeof(IPanel<ErrorPanel>) ? Error
                 : PetHarness.Stub(p.ParameterType)).ToArray())!;
         Pet.ConstructBridge((typeof(Game.Kernel.Localization.ILocalizer), new Game.Tests.Economy.Purchases.TestLocalizer()), (typeof(TidewellUIBridge), ui),
-            (typeof(PanelHelper), panels));
+            (typeof(PanelHelper), panels), (typeof(Engine.Ui.Events.IPlatformNavigationStack), stack));
         Pet.Misc.TutorialState.Value = TutorialState.IntroFinished;
         Pet.Misc.TutorialIntroFinished.Value = true;
         Pet.Wallet.OnChanged += (records, source) =>
@@ -69,7 +73,10 @@ public sealed class ResultPopoversHarness : IDisposable
         };
     }
 
-    public PetHarness Pet { get; } = new();
+    public PetHarness Pet { get; }
+
+    /// <summary>The back key's stack, shared by the popovers and the core bridge.</summary>
+    public Engine.Ui.Events.PlatformNavigationStack Navigation { get; }
     public NetworkUtils Network { get; } = new(default);
     public PanelLoaderFromCatalog<ErrorPanel> Error { get; }
     public PanelLoaderFromCatalog<MiniGameRoulettePopover> Roulette { get; }

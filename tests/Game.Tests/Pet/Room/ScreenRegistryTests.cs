@@ -25,7 +25,6 @@ public sealed class ScreenRegistryTests : IDisposable
 
     public void Dispose()
     {
-        UIManager.IsHideMainMenu = () => false;
         UIManager.IsSleepTaskFirst = () => false;
         _host.Dispose();
         SynchronizationContext.SetSynchronizationContext(_previous);
@@ -81,10 +80,14 @@ public sealed class ScreenRegistryTests : IDisposable
         var photo = Button(UIManager.ButtonType.Photo, ButtonsGroupType.Right);
         var hand = new GameObject("hand").AddComponent<TutorialHand>();
         _ui.HandObject = hand;
-        UIManager.IsHideMainMenu = () => true;
+        // A game played in the room hides the main menu: the hand points at nothing meanwhile.
+        var roomGame = new GameObject("room game").AddComponent<Game.Pet.Minigames.MainMenuMiniGamesController>();
+        roomGame.IsHideMainMenu = true;
+        Assert.True(UIManager.IsHideMainMenu);
         Assert.Null(_ui.ShowHand(UIManager.ButtonType.Photo, 0, 0));
         Assert.Null(hand.Transform.Parent);
-        UIManager.IsHideMainMenu = () => false;
+        roomGame.IsHideMainMenu = false;
+        EngineObject.DestroyImmediate(roomGame.GameObject);
         Assert.Same(hand, _ui.ShowHand(UIManager.ButtonType.Photo, 180, 0));
         Assert.Same(photo.GameObject!.Transform, hand.Transform.Parent);
         Assert.Null(_ui.ShowHand(UIManager.ButtonType.AR, 0, 0));

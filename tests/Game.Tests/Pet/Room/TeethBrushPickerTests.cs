@@ -317,7 +317,7 @@ public sealed class TeethBrushPickerTests : IDisposable
         Assert.True(Panel.GameObject.ActiveSelf);
         Assert.True(button._screenButtonAnimator!.IsHidden);
         Assert.False(_rig.Hand.ActiveSelf);
-        Assert.True(_rig.Tutorial.IsHandHiddenForever);
+        Assert.True(_rig.Tutorial._isCompletlyHidden);
         Assert.True(_rig.Instruments.IsHidden);
 
         OnMain(Panel.OnCloseButtonClicked);
@@ -325,7 +325,7 @@ public sealed class TeethBrushPickerTests : IDisposable
         Assert.False(Panel.GameObject.ActiveSelf);
         Assert.False(_rig.Instruments.IsHidden);
         Assert.False(button._screenButtonAnimator.IsHidden);
-        _rig.Tutorial.ShowHand();
+        OnMain(_rig.Tutorial.TryRestoreHand);
         Assert.False(_rig.Hand.ActiveSelf);
     }
 }

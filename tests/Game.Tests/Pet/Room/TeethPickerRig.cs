@@ -43,8 +43,8 @@ internal sealed class TeethPickerRig : IDisposable
         Hand.Transform.SetParent(_scene.Transform, false);
         var controller = _scene.AddComponent<MiniGamesController>();
         Tutorial = _scene.AddComponent<MiniGamesTutorial>();
-        Tutorial.Hand = Hand;
-        controller.Tutorial = Tutorial;
+        Tutorial.m_handTutorial = Hand.AddComponent<RectTransform>();
+        controller._miniGameTutorial = Tutorial;
 
         _hud = new GameObject("hud");
         var rect = _hud.AddComponent<RectTransform>();

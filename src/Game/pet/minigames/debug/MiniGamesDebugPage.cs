@@ -17,7 +17,8 @@ namespace Game.Pet.Minigames;
 /// The debug menu's "Minigames" page of development builds: shows the reward roulette with 65 coins, the exit popover
 /// with 30 coins at stake and the complete popover with 65 coins and a toy, each as a game would; "Answer the roulette's
 /// video spot" makes the offline campaigns answer the roulette's (and the complete popover's) video spot with the ads
-/// stand-in's rewarded video, so the multiply can be seen.
+/// stand-in's rewarded video, so the multiply can be seen. A button per minigame scene (the care minigames and the
+/// development scenes such as "MinigameBench") ends the scene now playing and plays that one.
 /// </summary>
 public sealed class MiniGamesDebugPage : IDebugEntry
 {
@@ -32,14 +33,17 @@ public sealed class MiniGamesDebugPage : IDebugEntry
     private readonly IPanel<MiniGameCompletePopover>? _complete;
     private readonly TidewellOrbenixMoq? _offline;
     private readonly CancellationToken _token;
+    private readonly TidewellApp? _app;
 
     public MiniGamesDebugPage(TidewellUIBridge uiBridge, [InjectOptional] IPanel<MiniGameCompletePopover>? complete = null,
-        [InjectOptional] OrbenixEditorMoq? offline = null, [Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken token = default)
+        [InjectOptional] OrbenixEditorMoq? offline = null, [Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken token = default,
+        [InjectOptional] TidewellApp? app = null)
     {
         _uiBridge = uiBridge ?? throw new ArgumentNullException(nameof(uiBridge));
         _complete = complete;
         _offline = offline as TidewellOrbenixMoq;
         _token = token;
+        _app = app;
     }
 
     public string Name => "Minigames";
@@ -80,7 +84,17 @@ public sealed class MiniGamesDebugPage : IDebugEntry
             return DebugEntryResult.Close;
         }
         if (LastExitResult is { } result) GuiLayout.Label("Exit popover: " + result);
+        foreach (var scene in MiniGameDevelopmentScenes.Names)
+            if (GuiLayout.Button(scene) && PlayScene(scene)) return DebugEntryResult.Close;
         return DebugEntryResult.Nothing;
+    }
+
+    /// <summary>Ends the scene now playing and plays <paramref name="scene"/>; false (and a log line) when no scene can be ended now.</summary>
+    public bool PlayScene(string scene)
+    {
+        if (_app?.RequestScene(scene) == true) return true;
+        CoreLogger.Instance.Log("[MiniGamesDebugPage]: no scene is playing that could make way for " + scene, CoreLogType.Warning);
+        return false;
     }
 
     public void ShowRoulette() => MiniGamePopovers.Run(ShowRouletteAsync(_token));

@@ -68,7 +68,7 @@ public static class MiniGameCompletePopoverTemplate
         popover._adsButtonText = caption;
         var link = MiniGameRoulettePopoverTemplate.CollectLink(card, new Vector2(0, 48), MiniGameExitPopover.CollectKey);
         popover._collectWithoutBgButton = link;
-        popover._collectWithoutBgButtonText = link.GetComponentInChildren<UiText>();
+        popover._collectWithoutBgButtonText = link.GetComponentInChildren<UiText>(includeInactive: true);
         popover._collectGreenButton = NewLevelRewardPopoverTemplate.ActionButton(card, "Collect", bottom, new Vector2(0, 130), new Vector2(360, 92), Green, out var green);
         green.FontSize = 34;
         popover._collectGreenButtonText = green;

@@ -28,28 +28,11 @@ public static class MiniGamePopovers
     /// <summary>The puzzle music fades out and the result jingle plays.</summary>
     public static void PlayResultJingle()
     {
-        if (Bridge.AudioService is not { } audio) return;
-        Quietly(() => audio.Stop(GameMusic.CasualPuzzleLOOP, 0.25f));
-        Quietly(() => audio.Play(GameSounds.healthy_cat_jingle));
+        MiniGameAudio.Stop(GameMusic.CasualPuzzleLOOP, 0.25f);
+        MiniGameAudio.Play(GameSounds.healthy_cat_jingle);
     }
 
-    /// <summary>Plays a sound of the game; a sound the configuration lacks is a warning, not a failure of the popover.</summary>
-    public static void PlaySound(GameSounds sound)
-    {
-        if (Bridge.AudioService is { } audio) Quietly(() => audio.Play(sound));
-    }
-
-    private static void Quietly(Action play)
-    {
-        try
-        {
-            play();
-        }
-        catch (KeyNotFoundException e)
-        {
-            CoreLogger.Instance.Log(e.Message, CoreLogType.Warning);
-        }
-    }
+    public static void PlaySound(GameSounds sound) => MiniGameAudio.Play(sound);
 
     /// <summary>
     /// Whether a rewarded video may be asked for: always for a premium account, else only with a connection (without

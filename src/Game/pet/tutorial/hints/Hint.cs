@@ -270,7 +270,7 @@ public class Hint : Subscriber
         await FrameTasks.WaitUntil(() => Pet is not null, token);
         if (CoreBridge.Instance?.MiscSettings is not { } misc || misc.TutorialState.Value <= TutorialState.MinigamesButton) return;
         if (TryHide()) return;
-        if (GameTime < _nextHint || UIManager.IsHideMainMenu()) return;
+        if (GameTime < _nextHint || UIManager.IsHideMainMenu) return;
         await FrameTasks.DelayFrame(2, Engine.Loop.FramePhase.Update, token);
         await ShowAsync(token, HintType.None);
     }

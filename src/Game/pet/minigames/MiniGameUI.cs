@@ -1,8 +1,0 @@
-using Engine.Objects;
-
-namespace Game.Pet.Minigames;
-
-/// <summary>The HUD of a care minigame; its scene installer binds the one the scene carries.</summary>
-public class MiniGameUI : Behaviour
-{
-}

@@ -1,0 +1,28 @@
+#if DEVELOPMENT
+using Engine.Assets;
+using Engine.Scenes;
+using Game.Pet.Shell.Scenes;
+
+namespace Game.Pet.Minigames;
+
+/// <summary>
+/// The scenes development builds can play at once (<c>--minigame NAME</c>, the "Minigames" debug page): the care
+/// minigames' own scenes and the development scenes of this subsystem, which are registered here by load name.
+/// </summary>
+public static class MiniGameDevelopmentScenes
+{
+    /// <summary>The care minigames with a scene of their own, in the hub's order.</summary>
+    public static readonly SceneNames[] GameScenes =
+    [
+        SceneNames.HealingTeeth, SceneNames.HealingFleas, SceneNames.HealingSplinters, SceneNames.HealingIllness, SceneNames.MG_Paws, SceneNames.MG_Spa,
+    ];
+
+    /// <summary>Every name, game scenes first.</summary>
+    public static IReadOnlyList<string> Names { get; } = [.. GameScenes.Select(s => s.ToLoadName()), MinigameBenchScene.SceneName];
+
+    public static bool IsKnown(string name) => Names.Contains(name, StringComparer.Ordinal);
+
+    /// <summary>Registers the development scenes and their contents.</summary>
+    public static void Register(SceneSystem scenes, AssetCatalog catalog) => MinigameBenchScene.Register(scenes, catalog);
+}
+#endif

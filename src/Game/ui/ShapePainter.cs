@@ -1,0 +1,38 @@
+using System.Numerics;
+using Engine.Assets;
+
+namespace Game.Ui;
+
+/// <summary>
+/// Paints a picture in code from a colour per point of the unit square (x to the right, y downwards; none for
+/// transparent), averaging a grid of samples per pixel for smooth edges.
+/// </summary>
+public static class ShapePainter
+{
+    public static Texture2D Paint(string name, int width, int height, int samples, Func<Vector2, Color32?> colourAt)
+    {
+        ArgumentNullException.ThrowIfNull(colourAt);
+        var texture = new Texture2D(width, height) { Name = name };
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                int r = 0, g = 0, b = 0, a = 0;
+                for (var sy = 0; sy < samples; sy++)
+                {
+                    for (var sx = 0; sx < samples; sx++)
+                    {
+                        if (colourAt(new Vector2((x + (sx + 0.5f) / samples) / width, (y + (sy + 0.5f) / samples) / height)) is not { } c) continue;
+                        r += c.R * c.A;
+                        g += c.G * c.A;
+                        b += c.B * c.A;
+                        a += c.A;
+                    }
+                }
+                texture.SetPixel(x, y, a == 0 ? default : new Color32((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)(a / (samples * samples))));
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
+}
