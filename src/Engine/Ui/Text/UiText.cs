@@ -39,6 +39,7 @@ public sealed class UiText : Graphic, ILayoutElement
     private TextMaterial? _material;
     private RichTextDocument _document = RichTextDocument.Empty;
     private bool _parseDirty = true;
+    private int _maxVisibleCharacters = -1;
     private bool _layoutDirty = true;
     private Vector2 _laidSize = new(float.NaN);
 
@@ -64,6 +65,22 @@ public sealed class UiText : Graphic, ILayoutElement
             Changed();
         }
     }
+
+    /// <summary>How many characters of the text are drawn, counted without rich-text tags; negative draws them all.</summary>
+    public int MaxVisibleCharacters
+    {
+        get => _maxVisibleCharacters;
+        set
+        {
+            if (value == _maxVisibleCharacters)
+                return;
+            _maxVisibleCharacters = value;
+            Changed();
+        }
+    }
+
+    /// <summary>The number of characters of the current text, rich-text tags not counted.</summary>
+    public int CharacterCount => Document.PlainText.Length;
 
     /// <summary>When off, tags are shown as written: the way to show text from outside safely.</summary>
     public bool RichText
@@ -279,10 +296,13 @@ public sealed class UiText : Graphic, ILayoutElement
         float left = rect.XMin, top = rect.YMax;
 
         // Underlays first, then outlines, then faces, so every glyph's effects lie under every face.
+        var glyphs = _layout.Glyphs;
+        var visible = _maxVisibleCharacters < 0 ? glyphs.Count : Math.Min(_maxVisibleCharacters, glyphs.Count);
         for (int pass = 0; pass < 3; pass++)
         {
-            foreach (var g in _layout.Glyphs)
+            for (int i = 0; i < visible; i++)
             {
+                var g = glyphs[i];
                 if (g.SpriteIndex >= 0)
                 {
                     if (pass == 2)
@@ -318,8 +338,10 @@ public sealed class UiText : Graphic, ILayoutElement
                 }
             }
         }
-        foreach (var d in _layout.Decorations)
+        var decorations = _layout.Decorations;
+        for (int i = 0; i < decorations.Count; i++)
         {
+            var d = decorations[i];
             var c = d.Color is { } dc ? Mul(dc, tint) : baseColor;
             var r = Rect.MinMax(left + d.X0, top - d.Y - d.Thickness * 0.5f, left + d.X1, top - d.Y + d.Thickness * 0.5f);
             ImageMesh.Simple(mesh, map, r, new Vector4(0, 0, 1, 1), UiTexture.None, c);

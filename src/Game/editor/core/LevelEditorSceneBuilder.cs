@@ -31,6 +31,9 @@ public static class LevelEditorSceneBuilder
     /// <summary>The editor canvas draws under the game's popup layers, so the spinner covers it.</summary>
     public const int CanvasOrder = global::Game.Ui.SystemViews.PopupLayers.GameOrder - 10;
 
+    /// <summary>The margin the camera keeps around the grid, in cells.</summary>
+    public const float CameraMargin = 1;
+
     public static readonly Color ColumnColour = Color.FromBytes(30, 33, 40, 235);
     public static readonly Color TitleColour = Color.FromBytes(236, 238, 242);
     public static readonly Color HeaderColour = Color.FromBytes(160, 170, 186);
@@ -55,6 +58,7 @@ public static class LevelEditorSceneBuilder
         camera.Orthographic = true;
         camera.OrthographicSize = 5;
         cameraObject.AddComponent<PhysicsRaycaster>();
+        cameraObject.AddComponent<CameraSizeFitter>().Buffer = CameraMargin;
         if (EventSystem.Current is null) new GameObject("EditorEvents").AddComponent<EventSystem>();
         WorldView.For(screen.Runtime).Camera = camera;
         screen.EditorCamera = camera;
@@ -75,6 +79,9 @@ public static class LevelEditorSceneBuilder
         Header(screen.RightColumn, "Cells and settings", 26, FontStyles.Normal, HeaderColour);
         var settingsArea = screen.RightColumn.CreateRectChild("SettingsArea", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -64), new Vector2(0, -64));
         var settingsStack = EditorUi.ScrollingStack(settingsArea, "SettingsStack", out _);
+        var context = new GameObject("LevelEditorContext");
+        var installer = context.AddComponent<LevelEditorInstaller>();
+        LevelEditorBrushPanels.Build(settingsStack, installer);
         var gridSettings = LevelEditorPanels.BuildGridSettings(settingsStack);
 
         var levelsPanel = LevelEditorPanels.BuildLevelsPanel(screen.LeftColumn, Load<Template>(LevelEditorContent.ButtonsFolder + "LevelEntry"));
@@ -88,8 +95,6 @@ public static class LevelEditorSceneBuilder
         info.RichText = false;
         view.GridInfoText = info;
 
-        var context = new GameObject("LevelEditorContext");
-        var installer = context.AddComponent<LevelEditorInstaller>();
         installer.EditorCamera = camera;
         installer.LevelsRoot = levelsRoot;
         installer.GridSettings = gridSettings;

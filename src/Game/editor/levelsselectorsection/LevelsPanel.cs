@@ -26,6 +26,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
 {
     private readonly List<LevelButton> _levelButtons = new();
     private readonly Subject<LevelButton> _onLevelSelect = new();
+    private LevelSettingsSection.CellObjectDropPanel? _dropPanel;
     private readonly CompositeDisposable _entrySubscriptions = new();
     private LevelButton? _currentLevelButton;
     private ContentSizeFitter? _contentSizeFitter;
@@ -66,9 +67,11 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
     public IReadOnlyList<LevelButton> LevelButtons => _levelButtons;
 
     [Inject]
-    public void Construct(DiContainer container, [Inject(Id = BaseApp.AppCancellationToken, Optional = true)] CancellationToken appCancellationToken)
+    public void Construct(DiContainer container, [Inject(Id = BaseApp.AppCancellationToken, Optional = true)] CancellationToken appCancellationToken,
+        [InjectOptional] LevelSettingsSection.CellObjectDropPanel? dropPanel)
     {
         _diContainer = container;
+        _dropPanel = dropPanel;
         _appCancellationToken = appCancellationToken;
     }
 
@@ -138,22 +141,10 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
     {
         CurrentLevelButton?.ResetButton();
         var entry = CreateLevelButton();
-        entry.SetLevelData(DefaultLevel());
+        entry.SetLevelData(GridSection.GridUtils.GetDefaultLevelData());
         entry.OnClickLevel();
         return entry;
     }
-
-    /// <summary>The new stage's level: 5 columns of 5 any-cell tiles, no drops.</summary>
-    public static LevelData DefaultLevel(int columns = 5, int rows = 5) => new()
-    {
-        Columns = columns,
-        Rows = rows,
-        DropParams = new List<CellDropData>(),
-        InitialValues = new InitialGridData
-        {
-            Cells = Enumerable.Range(0, columns).Select(_ => Enumerable.Range(0, rows).Select(_ => CellDataUtilities.GetAnyCellCellData()).ToList()).ToList(),
-        },
-    };
 
     public void SetupLevelButton(int index, LevelData level) => _levelButtons[index].SetLevelData(level);
 
@@ -181,6 +172,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
         _currentLevelButton = entry;
         _onLevelSelect.OnNext(entry);
         RecalculateContainerAsync(token).Forget();
+        _dropPanel?.FillPanel();
         if (GroupDifficultyDropdown is { } difficulty) difficulty.Value = (int)entry.GroupDifficulty;
         TargetLevelTime?.ApplyLevelTime(entry.GroupTime);
     }

@@ -33,7 +33,7 @@ public class CorePanelsInstaller : MonoInstaller
         BaseApp.EndlessPromoOrderOpenBundleId, BaseApp.WheelOfferBundleId, BaseApp.WheelDiscountBundleId, BaseApp.DiscoPartyBundleId,
     ];
 
-    private static readonly string[] PanelPlaceholders = [BaseApp.BattlePassInfoId, BaseApp.DailyChallengeId];
+    private static readonly string[] PanelPlaceholders = [BaseApp.BattlePassInfoId];
 
     private static readonly string[] SuccessPlaceholders = [BaseApp.EndlessPromoSuccessId, BaseApp.WheelOfferSuccessId, BaseApp.DiscoPartySuccessId];
 
@@ -73,7 +73,7 @@ public class CorePanelsInstaller : MonoInstaller
         EndlessPromoChainBundlePresenter = Placeholder(BaseApp.EndlessPromoChainBundleId);
         EndlessPromoOrderOpenBundlePresenter = Placeholder(BaseApp.EndlessPromoOrderOpenBundleId);
         EndlessPromoSuccessPopup = Placeholder(BaseApp.EndlessPromoSuccessId);
-        DailyChallengePanel = Placeholder(BaseApp.DailyChallengeId);
+        DailyChallengePanel = new AssetReference(Game.Offers.BattlePass.DailyChallengePanelTemplate.Key);
         DailyChallengeGiftPopup = chest;
         WheelOfferBundlePresenter = Placeholder(BaseApp.WheelOfferBundleId);
         WheelDiscountBundlePresenter = Placeholder(BaseApp.WheelDiscountBundleId);
@@ -195,6 +195,7 @@ public class CorePanelsInstaller : MonoInstaller
         LocalizationPanelTemplate.Register(catalog);
         GdprPanelTemplate.Register(catalog);
         AdsCountdownPanelTemplate.Register(catalog);
+        Game.Offers.BattlePass.DailyChallengePanelTemplate.Register(catalog);
         if (!catalog.TryGet(NativeGdprKey, out _)) catalog.RegisterTemplate(NativeGdprKey, go => go.AddComponent<NativeGdprPanel>());
         if (!catalog.TryGet(StorePanelKey, out _)) catalog.RegisterTemplate(StorePanelKey, go => StoreLayouts.BuildStorePanel(go));
         if (!catalog.TryGet(NewsFeedPanelKey, out _)) catalog.RegisterTemplate(NewsFeedPanelKey, go => StoreLayouts.BuildNewsFeedPanel(go));

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Input;
@@ -102,3 +103,4 @@ public sealed class CampaignSample : Behaviour
         if (_canvas.IsAlive()) Destroy(_canvas);
     }
 }
+#endif

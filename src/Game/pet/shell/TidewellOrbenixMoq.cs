@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Game.Economy;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
@@ -206,3 +207,4 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
 
     private static List<object?> List(params object?[] items) => [.. items];
 }
+#endif
