@@ -181,31 +181,69 @@ public class LimitedTimeOffersContainer : Behaviour
         if (!old.IsDestroyed) Destroy(old.GameObject);
     }
 
-    private async Task<LimitedTimeOfferDynamic?> GetLtoAssetAsync(LtoInfo offer, CancellationToken token)
+    /// <summary>The badge to copy for the offer: the first supporting provider's template, else the default badge.</summary>
+    private async Task<Func<RectTransform, GameObject>?> GetLtoAssetAsync(LtoInfo offer, CancellationToken token)
     {
         var provider = _providers.FirstOrDefault(p => p.IsSupported(offer));
-        if (provider is null) return DefaultTemplate;
-        return await provider.GetLtoAssetAsync(token) ?? DefaultTemplate;
+        Template? template = null;
+        if (provider is not null)
+        {
+            try
+            {
+                template = await provider.GetLtoAssetAsync(token);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                Logger.LogException(e);
+            }
+        }
+        if (template is not null)
+            return parent => _container is not null ? _container.InstantiateTemplate(template, parent.Transform) : Instantiate(template, parent.Transform);
+        if (DefaultTemplate is not { } badge) return null;
+        return parent => CopyOf(badge, parent);
     }
 
-    private void AddOfferToContainer(LimitedTimeOfferDynamic template, RectTransform parent, string spot)
+    // The default badge is a scene object: it is switched off while it is copied, so the copy starts inactive.
+    private GameObject CopyOf(LimitedTimeOfferDynamic template, RectTransform parent)
     {
         var wasActive = template.GameObject.ActiveSelf;
         template.GameObject.SetActive(false);
-        GameObject copy;
         try
         {
-            copy = _container is not null ? _container.InstantiatePrefab(template.GameObject, parent.Transform) : Instantiate(template.GameObject, parent.Transform);
+            return _container is not null ? _container.InstantiatePrefab(template.GameObject, parent.Transform) : Instantiate(template.GameObject, parent.Transform);
         }
         finally
         {
             template.GameObject.SetActive(wasActive);
         }
-        var badge = copy.GetComponent<LimitedTimeOfferDynamic>()!;
-        badge.SetOfferSpot(spot);
-        copy.SetActive(true);
-        _offers.Add(badge);
-        _offerAdded.OnNext(badge);
+    }
+
+    // The copy is made under an inactive holder, so it first wakes with its spot already set, under its group.
+    private void AddOfferToContainer(Func<RectTransform, GameObject> make, RectTransform parent, string spot)
+    {
+        var holder = new GameObject("(badge)");
+        holder.SetActive(false);
+        var holderRect = holder.AddComponent<RectTransform>();
+        holder.Transform.SetParent(parent.Transform, false);
+        try
+        {
+            var copy = make(holderRect);
+            if (copy.GetComponentInChildren<LimitedTimeOfferDynamic>(true) is not { } badge)
+            {
+                Logger.LogError("The badge template for " + spot + " holds no badge");
+                Destroy(copy);
+                return;
+            }
+            badge.SetOfferSpot(spot);
+            copy.SetActive(true);
+            copy.Transform.SetParent(parent.Transform, false);
+            _offers.Add(badge);
+            _offerAdded.OnNext(badge);
+        }
+        finally
+        {
+            Destroy(holder);
+        }
     }
 
     private bool TryUpdateOffers()

@@ -88,8 +88,14 @@ internal sealed class LtoContainerScene : IDisposable
     public static T BuildBadge<T>(Transform parent, string name) where T : LimitedTimeOffer, new()
     {
         var go = new GameObject(name);
-        go.AddComponent<RectTransform>();
         go.Transform.SetParent(parent, false);
+        return FillBadge<T>(go);
+    }
+
+    /// <summary>Makes the object a badge: content, title, tap target and alert dot.</summary>
+    public static T FillBadge<T>(GameObject go) where T : LimitedTimeOffer, new()
+    {
+        go.AddComponent<RectTransform>();
         var content = new GameObject("Content");
         content.Transform.SetParent(go.Transform, false);
         var title = new GameObject("Title").AddComponent<UiText>();
@@ -290,12 +296,10 @@ public sealed class LimitedTimeOffersContainerTests
     }
 
     [Fact]
-    public void The_first_provider_that_supports_the_offer_gives_the_template_and_a_null_template_keeps_the_default()
+    public void The_first_provider_that_supports_the_offer_gives_the_template_and_one_whose_load_fails_keeps_the_default()
     {
         using var s = new LtoContainerScene();
-        var holder = new GameObject("OtherTemplates");
-        holder.SetActive(false);
-        var special = LtoContainerScene.BuildBadge<SpecialBadge>(holder.Transform, "Special");
+        var special = new Template("Special", go => LtoContainerScene.FillBadge<SpecialBadge>(go));
         s.Providers.Add(new Provider(o => o.Spot == "s2", null));
         s.Providers.Add(new Provider(o => o.Spot != "s3", special));
         s.Start();
@@ -319,11 +323,13 @@ public sealed class LimitedTimeOffersContainerTests
 
     public sealed class SpecialBadge : TestOfferBadge;
 
-    private sealed class Provider(Func<LtoInfo, bool> supports, LimitedTimeOfferDynamic? template) : ILtoTemplateProvider
+    /// <summary>Supports the offers the predicate accepts; without a template its load fails, which keeps the default badge.</summary>
+    private sealed class Provider(Func<LtoInfo, bool> supports, Template? template) : ILtoTemplateProvider
     {
         public bool IsSupported(LtoInfo offer) => supports(offer);
 
-        public Task<LimitedTimeOfferDynamic?> GetLtoAssetAsync(CancellationToken token) => Task.FromResult(template);
+        public Task<Template> GetLtoAssetAsync(CancellationToken token) =>
+            template is null ? Task.FromException<Template>(new InvalidOperationException("no badge asset")) : Task.FromResult(template);
     }
 }
 
