@@ -93,6 +93,31 @@ public sealed class FirstLevelTutorialTests : IDisposable
     }
 
     [Fact]
+    public void A_level_editor_test_play_without_tutorials_builds_none_and_the_other_calls_find_none()
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var scene = Started(scope);
+        var c = scene.Container!;
+        var editorRun = new Game.Editor.Handoff.GameLevelEditorInformation(new Game.Editor.Handoff.GameArgs { RunTutorial = false });
+        var manager = new TutorialManagerGame(scene.Game!, scene.Queue!, c.Resolve<Game.Puzzle.Flow.TutorialConfig>(), c.Resolve<Game.Kernel.Localization.ILocalizer>(),
+            c.Resolve<TutorialAnimationControllerGame>(), c.Resolve<DescriptionTagControllerGame>(), c.Resolve<CellLocker>(),
+            c.Resolve<TimeScaleController>(), c.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel), c, scene.Board!,
+            scene.Progress!, editorRun, c.Resolve<TutorialProfile>(), c.Resolve<PanelHelper>(), default);
+        Assert.False(manager.IsActiveTutorial);
+        scope.Host.Run(() =>
+        {
+            manager.Initialize();
+            manager.TryStartStageTutorial();
+            manager.ForceCompleteTutorial();
+            manager.Dispose();
+            return Task.CompletedTask;
+        });
+        Assert.Empty(manager.Tutorials);
+        Assert.False(manager.IsInitialized);
+    }
+
+    [Fact]
     public void Level_one_is_guided_through_three_taps_and_the_record_completes()
     {
         var (scope, _) = PuzzleBoot.Open(_data);
