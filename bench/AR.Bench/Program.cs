@@ -51,6 +51,7 @@ static int SearchStep()
         }
     });
     Console.WriteLine($"placement search, one changed frame of 20 clouds x 200 points: {ns / 1000:0.000} µs ({bytes:0} bytes allocated; target under 200 µs)");
+    BenchReport.Limit("AR", "placement search step, 20 clouds x 200 points (baseline: reading every point once)", ns / 1000, PlainScan(clouds) / 1000, "µs", 200);
     return found > 0 ? 0 : 1;
 }
 
@@ -61,45 +62,50 @@ static int SceneFrames()
     Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
     Raylib.InitWindow(Width, Height, "AR bench");
     Raylib.SetTargetFPS(0);
-    var runtime = new EngineRuntime(new RuntimeOptions
-    {
-        Renderer = new RaylibRenderer(), FrameClock = new StopwatchFrameClock(), ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(),
-    });
-    runtime.MakeProcessDefault();
-    runtime.MakeCurrent();
-    var catalog = new AssetCatalog();
-    AssetSystem.Install(runtime, new AssetSystem(catalog, _ => { }));
-    PetArt.Register(catalog, Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators", PetArt.AnimatorFile));
+    var data = PetGameBench.DataFolder("ar", notificationsAllowed: true);
     try
     {
-        PetModel.Bench.PetBenchWorld.Create(PetModel.Bench.PetBenchWorld.ShippedStorage(), new TidewellRemoteConfig());
+        // The game booted into its room with AR available and the camera allowed; the room's AR button opens AR mode,
+        // the safety note is dismissed, and the simulated phone looks down at the floor a metre ahead.
+        using var host = PetGameBench.StartGame(data, new RaylibRenderer(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        host.Runtime.PlatformSettings.AR.Availability = ARSessionState.Ready;
+        SimulatedARWorld.For(host.Runtime).SetPose(new Vector3(0, 0.6f, 1.6f), 180, 35);
+        Engine.Platform.Native.NativePermissionActivityStandIn.Of(host.Runtime).SetState(Engine.Platform.Native.NativePermissionKind.Camera, Engine.Platform.Native.NativePermissionState.Granted);
+        var bridge = PetGameBench.PlayRoom(host, 100_000);
+        bridge.MiscSettings.TutorialIntroFinished.Value = true;
+        host.Step(Warmup);
+        var room = PetGameBench.TimeFrames(host, Frames);
+        var main = host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Room.MainScreen>().First();
+        main.ArMainScreenButton!.Button!.OnClick.Invoke();
+        host.Step(300);
+        foreach (var button in host.Runtime.Scenes.FindObjectsOfType<Engine.Ui.Controls.Button>())
+            if (button.IsActiveAndEnabled && button.GameObject.GetComponentsInChildren<Engine.Ui.Text.UiText>().Any(t => t.Text == "OK")) button.OnClick.Invoke();
+        host.StepUntil(() => MainManager.Instance.ARController is ARController { Anchor: not null }, 3_000);
+        host.Step(Warmup);
+        var placed = MainManager.Instance.ARController is ARController { Anchor: not null };
+        var ar = PetGameBench.TimeFrames(host, Frames);
+        Console.WriteLine($"AR scene at {Width}x{Height}, pet placed: {placed}: mean {ar.Mean:0.00} ms, p99 {ar.P99:0.00} ms per frame (target under 8 ms); the room {room.Mean:0.00} ms, on {GraphicsRendererInfo.CurrentRenderer() ?? "(unknown renderer)"}");
+        BenchReport.Ratio("AR", "AR mode frame, pet placed (baseline: the room's frame)", ar.Mean, room.Mean, "ms");
+        return placed ? 0 : 1;
     }
-    catch (NullReferenceException)
+    finally
     {
-        // The bench world's game root logs a first start to analytics, which the bench leaves out: the pet model's root serves.
-        MainManager.Instance = MainManager.ForPetModel();
+        Raylib.CloseWindow();
+        PetGameBench.DeleteFolder(data);
     }
-    CoreBridge.Instance!.MiscSettings.TutorialIntroFinished.Value = true;
-    runtime.PlatformSettings.AR.Availability = ARSessionState.Ready;
-    // The phone held low and tilted down: the pet lands on the floor a metre ahead, among the dots.
-    SimulatedARWorld.For(runtime).SetPose(new Vector3(0, 0.6f, 1.6f), 180, 35);
-    // The camera is allowed, so the session loader makes the AR objects at once.
-    Engine.Platform.Native.NativePermissionActivityStandIn.Of(runtime).SetState(Engine.Platform.Native.NativePermissionKind.Camera, Engine.Platform.Native.NativePermissionState.Granted);
-    var scene = ARSceneContent.SetUpScene(new GameObject("ARControllerLoader").AddComponent<ARControllerLoader>());
-    void Frame() => runtime.RunFrame();
-    for (var i = 0; i < Warmup; i++) Frame();
-    var placed = MainManager.Instance.ARController is ARController { Anchor: not null };
-    var view = scene.GetComponentInChildren<SimulatedARView>();
-    var times = new List<double>(Frames);
-    for (var i = 0; i < Frames; i++)
+}
+
+// The baseline of the search: one pass over the same points, finding the lowest one.
+static double PlainScan(ARPointCloud[] clouds)
+{
+    var lowest = float.MaxValue;
+    var (ns, _) = BenchMeasure.Measure(20_000, n =>
     {
-        var watch = Stopwatch.StartNew();
-        Frame();
-        times.Add(watch.Elapsed.TotalMilliseconds);
-    }
-    times.Sort();
-    Console.WriteLine($"AR scene at {Width}x{Height}, {view?.DotCount ?? 0} dots, pet placed: {placed}: mean {times.Average():0.00} ms, p99 {times[(int)(Frames * 0.99)]:0.00} ms per frame (target under 8 ms) on {GraphicsRendererInfo.CurrentRenderer() ?? "(unknown renderer)"}");
-    runtime.Shutdown();
-    Raylib.CloseWindow();
-    return placed ? 0 : 1;
+        for (var i = 0; i < n; i++)
+            foreach (var cloud in clouds)
+                foreach (var p in cloud.Positions ?? [])
+                    lowest = MathF.Min(lowest, p.Y);
+    });
+    GC.KeepAlive(lowest);
+    return ns;
 }

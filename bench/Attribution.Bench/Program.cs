@@ -43,3 +43,17 @@ var (ns, bytes) = BenchMeasure.Measure(Frames, n =>
 });
 if (common.AttributionUniqueEventsSent.Count + common.AttributionRepeatableEventsSent.Count != sent) throw new InvalidOperationException("A milestone was sent");
 Console.WriteLine($"Play-time change, 83 milestones bound: {ns / 1000:F3} µs/frame, {bytes:F1} B/frame (target under 5 µs, 0 B)");
+// The baseline: the play time raised and compared plainly with the same number of thresholds, none reached.
+var thresholds = Enumerable.Range(0, 83).Select(i => 1e9f + i).ToArray();
+var reached = 0;
+var (plainNs, _) = BenchMeasure.Measure(Frames, n =>
+{
+    var time = 600 * 60f;
+    for (var i = 0; i < n; i++)
+    {
+        time += 1f / 60f;
+        foreach (var t in thresholds) if (time >= t) reached++;
+    }
+});
+GC.KeepAlive(reached);
+Bench.Shared.BenchReport.Limit("Attribution", "play-time change, 83 milestones bound (baseline: 83 plain comparisons)", ns / 1000, plainNs / 1000, "µs", 5);

@@ -35,3 +35,13 @@ for (var round = 1; round <= Rounds; round++)
 
 if (sdk.TotalCalls != (long)Lines * (Rounds + 1)) throw new InvalidOperationException("Lines were lost: " + sdk.TotalCalls);
 Console.WriteLine($"Best: {best:F2} µs/line (target under 2 µs)");
+// The baseline: each line kept plainly, in a ring of the same 64 lines' length.
+var ring = new string[4096];
+var plainBest = double.MaxValue;
+for (var round = 0; round < Rounds; round++)
+{
+    var start = Stopwatch.GetTimestamp();
+    for (var i = 0; i < Lines; i++) ring[i & 4095] = messages[i % messages.Length];
+    plainBest = Math.Min(plainBest, Stopwatch.GetElapsedTime(start).TotalMicroseconds / Lines);
+}
+Bench.Shared.BenchReport.Limit("CrashLog", "kernel log line through the crash handler (baseline: the line stored in a ring)", best, plainBest, "µs", 2);

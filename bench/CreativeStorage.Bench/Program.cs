@@ -42,5 +42,16 @@ for (int round = 0; round < Rounds + 2; round++)
 }
 keep.Dispose();
 perLoad.Sort();
+// The baseline: the picture taken from a plain dictionary by its address, with a holder counted.
+var cache = new Dictionary<string, (Texture2D Picture, int Holders)> { [url] = (picture, 0) };
+var plainWatch = Stopwatch.StartNew();
+for (int i = 0; i < Loads * Rounds; i++)
+{
+    var entry = cache[url];
+    cache[url] = (entry.Picture, entry.Holders + 1);
+    cache[url] = (entry.Picture, entry.Holders);
+}
+var plainUs = plainWatch.Elapsed.TotalMicroseconds / (Loads * Rounds);
+Bench.Shared.BenchReport.Ratio("CreativeStorage", "memory-cached picture load (baseline: a dictionary entry with a holder count)", perLoad.Average(), plainUs, "µs");
 Console.WriteLine($"{Loads} memory-cached loads x {Rounds} rounds: mean {perLoad.Average():0.00} us per load, best round {perLoad[0]:0.00} us, " +
     $"{allocated / (double)(Loads * Rounds):0} bytes allocated per load");

@@ -38,9 +38,29 @@ Console.WriteLine($"frame loop, {Objects} objects with one updating behaviour ea
 Console.WriteLine($"mean {mean:F4} ms, p50 {p50:F4} ms, p99 {p99:F4} ms, max {times[^1]:F4} ms");
 Console.WriteLine($"allocated {allocated / (double)Frames:F1} bytes per frame, {gcs} gen-0 collections");
 Console.WriteLine(mean < 1.0 && p99 < 1.0 ? "target (under 1 ms) met" : "target (under 1 ms) missed");
+// The baseline: the same 1,000 updates as plain objects in a list, each moving a position by the frame's time.
+var plain = Enumerable.Range(0, Objects).Select(_ => new PlainSpinner()).ToArray();
+var plainWatch = Stopwatch.StartNew();
+for (int f = 0; f < Frames; f++)
+    foreach (var p in plain) p.Update(1f / 60f);
+var plainMean = plainWatch.Elapsed.TotalMilliseconds / Frames;
+Bench.Shared.BenchReport.Limit("FrameLoop", "frame of 1,000 updating objects (baseline: 1,000 plain objects updated in a list)", mean, plainMean, "ms", 1);
 
 FrameLoop.Bench.DestroyBench.Run();
 FrameLoop.Bench.DepthBench.Run();
+
+public sealed class PlainSpinner
+{
+    private float _angle;
+
+    public Vector3 Position { get; private set; }
+
+    public void Update(float delta)
+    {
+        _angle += delta;
+        Position = new Vector3(MathF.Sin(_angle), MathF.Cos(_angle), 0);
+    }
+}
 
 public sealed class Spinner : Behaviour
 {

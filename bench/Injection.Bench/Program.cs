@@ -18,7 +18,16 @@ var (resolveNs, resolveBytes) = Measure(1_000_000, n =>
 {
     for (var i = 0; i < n; i++) five.Resolve<FiveDeps>();
 });
-Console.WriteLine($"transient resolve, 5 dependencies      : {resolveNs,9:F1} ns/op  {resolveBytes,6:F0} B/op   (target < 1000 ns)");
+IDep1 d1 = new Dep1(); IDep2 d2 = new Dep2(); IDep3 d3 = new Dep3(); IDep4 d4 = new Dep4(); IDep5 d5 = new Dep5();
+object? keep = null;
+var (newNs, _) = Measure(1_000_000, n =>
+{
+    for (var i = 0; i < n; i++) keep = new FiveDeps(d1, d2, d3, d4, d5);
+});
+GC.KeepAlive(keep);
+Console.WriteLine($"transient resolve, 5 dependencies      : {resolveNs,9:F1} ns/op  {resolveBytes,6:F0} B/op   (new with the five at hand: {newNs:F1} ns; target <= 2x new)");
+Console.WriteLine($"runtime: dynamic code {(System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "on" : "off (as the release build ships)")}");
+Bench.Shared.BenchReport.Ratio("Injection", "transient resolve, 5 dependencies", resolveNs, newNs, "ns", 2);
 
 var (graphNs, graphBytes) = Measure(2_000, n =>
 {
@@ -39,6 +48,12 @@ var (singleNs, _) = Measure(1_000_000, n =>
     for (var i = 0; i < n; i++) warm.Resolve<IService49>();
 });
 Console.WriteLine($"resolve of a made single               : {singleNs,9:F1} ns/op");
+var plainSingles = new Dictionary<Type, object> { [typeof(IService49)] = warm.Resolve<IService49>() };
+var (plainNs, _) = Measure(1_000_000, n =>
+{
+    for (var i = 0; i < n; i++) keep = plainSingles[typeof(IService49)];
+});
+Bench.Shared.BenchReport.Ratio("Injection", "resolve of a made single (baseline: a dictionary look-up)", singleNs, plainNs, "ns");
 
 var host = new DiContainer();
 ServiceGraph.Bind(host);

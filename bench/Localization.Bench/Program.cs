@@ -24,6 +24,13 @@ foreach (var code in new[] { "en", "ru" })
         for (var i = 0; i < n; i++) length += localizer.Translate("button.quit").Length;
     });
     Console.WriteLine($"[{code}] Translate of a plain key        : {plainNs,8:F1} ns/call {plainBytes,7:F0} B/call   (target < 2,000 ns)");
+    // The baseline: the translation looked up in a plain dictionary.
+    var table = new Dictionary<string, string> { ["button.quit"] = localizer.Translate("button.quit") };
+    var (dictNs, _) = Measure(100_000, n =>
+    {
+        for (var i = 0; i < n; i++) length += table["button.quit"].Length;
+    });
+    Bench.Shared.BenchReport.Limit("Localization", $"[{code}] Translate of a plain key (baseline: a dictionary look-up)", plainNs, dictNs, "ns", 2000);
 
     var pattern = localizer.Translate(TableLocalizer.DayLongKey);
     object[] count = [21];

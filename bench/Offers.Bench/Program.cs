@@ -39,6 +39,27 @@ try
     var median = times.Skip(1).Order().ElementAt((times.Count - 1) / 2);
     Console.WriteLine($"\"open_bank\" to the bank's first drawn frame ({cells} cells of products and offers), headless: first {times[0]:0.0} ms, "
         + $"median of the next {times.Count - 1}: {median:0.0} ms (target under 100 ms)");
+
+    // The bundle offer: the packaged context's limited-time offer at "bundle_offer", its creative read from the shipped
+    // package (the storage falls back to it: the address never answers), made, filled and drawn.
+    var bundleTimes = new List<double>();
+    var bundleLoader = bridge.DiContainer.ResolveId<Game.Ui.Loaders.IPanel<Game.Offers.Creatives.CreativePanel>>("BundleCreativePanel");
+    for (var i = 0; i < Openings; i++)
+    {
+        var watch = Stopwatch.StartNew();
+        var run = host.Run(() => bridge.OrbenixService.RequestCampaignAsync("bundle_offer", default));
+        while (bundleLoader.Panel is not { State.CurrentValue: Panel.PanelState.Show } && !run.IsCompleted) host.Step();
+        host.Step();
+        watch.Stop();
+        if (run.IsCompleted) throw new InvalidOperationException("\"bundle_offer\" showed nothing: " + run.Result);
+        bundleTimes.Add(watch.Elapsed.TotalMilliseconds);
+        ((Game.Offers.Creatives.CreativePanel)bundleLoader.Panel!).Decline();
+        host.StepUntil(run, 10_000);
+        host.Step(5);
+    }
+    var bundleMedian = bundleTimes.Skip(1).Order().ElementAt((bundleTimes.Count - 1) / 2);
+    Console.WriteLine($"\"bundle_offer\" to the bundle creative's first shown frame (shipped package), headless: first {bundleTimes[0]:0.0} ms, "
+        + $"median of the next {bundleTimes.Count - 1}: {bundleMedian:0.0} ms (target under 150 ms after the first load)");
 }
 finally
 {

@@ -46,3 +46,14 @@ int Cycle()
 var (framesPerCycle, usPerCycle, bytesPerCycle) = BenchMeasure.FrameCycles(Cycles, Cycle);
 Console.WriteLine($"{Cycles} show-and-hide cycles of a popup with two animated parts: {framesPerCycle:0.#} frames, " +
     $"{usPerCycle:0} us and {bytesPerCycle:0} bytes allocated per cycle (frame loop included)");
+// The baseline: the same number of frames with the popup's parts switched on and off by hand, nothing animated.
+var frameCount = (int)Math.Round(framesPerCycle);
+var (_, plainUs, _) = BenchMeasure.FrameCycles(Cycles, () =>
+{
+    go.SetActive(true);
+    host.Step(frameCount / 2);
+    go.SetActive(false);
+    host.Step(frameCount - frameCount / 2);
+    return frameCount;
+});
+Bench.Shared.BenchReport.Ratio("Panels", "popup show-and-hide cycle, two animated parts (baseline: the same frames, shown and hidden by hand)", usPerCycle, plainUs, "µs");

@@ -29,4 +29,12 @@ var (usdNs, usdBytes) = Measure(100, n =>
     for (var i = 0; i < n; i++) length += usd.ToString(text).Length;
 });
 Console.WriteLine($"one USD label                                 : {usdNs / 1000,8:F2} µs/label {usdBytes,7:F0} B/label");
+// The baseline: the amounts formatted plainly in their currencies' cultures, looked up once.
+var cultures = prices.Select(p => System.Globalization.CultureInfo.GetCultures(System.Globalization.CultureTypes.SpecificCultures)
+    .FirstOrDefault(c => new System.Globalization.RegionInfo(c.Name).ISOCurrencySymbol == p.IsoCurrencyCode) ?? System.Globalization.CultureInfo.InvariantCulture).ToArray();
+var (plainNs, _) = Measure(100, n =>
+{
+    for (var i = 0; i < n; i++) length += prices[i % prices.Length].Price.ToString("C", cultures[i % prices.Length]).Length;
+});
+Bench.Shared.BenchReport.Limit("Prices", "price label for a text, mixed currencies (baseline: decimal.ToString(\"C\") in a known culture)", ns / 1000, plainNs / 1000, "µs", 20);
 if (length == 0) throw new InvalidOperationException("nothing was formatted");

@@ -14,12 +14,12 @@ public static class BenchMeasure
         long bytes = 0;
         for (var r = 0; r < rounds; r++)
         {
+            // Timestamps, not a stopwatch object: the measured bytes are the body's alone.
+            var start = Stopwatch.GetTimestamp();
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
             body(ops);
-            sw.Stop();
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            times.Add(sw.Elapsed.TotalNanoseconds / ops);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalNanoseconds / ops);
         }
         times.Sort();
         return (times[times.Count / 2], (double)bytes / ops);

@@ -103,6 +103,20 @@ public static class PetGameBench
         return host;
     }
 
+    /// <summary>Steps the host frame by frame and gives the mean and the 99th percentile of the frames' wall times in milliseconds.</summary>
+    public static (double Mean, double P99) TimeFrames(HeadlessHost host, int frames)
+    {
+        var times = new List<double>(frames);
+        for (var i = 0; i < frames; i++)
+        {
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            host.Step();
+            times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        times.Sort();
+        return (times.Average(), times[(int)(frames * 0.99)]);
+    }
+
     /// <summary>A loaded wallet of coins over a blank profile.</summary>
     public static Wallet CoinWallet(HeadlessHost host)
     {

@@ -19,7 +19,10 @@ host.Runtime.MakeCurrent();
 SynchronizationContext.SetSynchronizationContext(host.Runtime.MainContext);
 host.ThrowOnLoggedExceptions = true;
 var storage = PetBenchWorld.ShippedStorage();
-PetBenchWorld.Create(storage, new TidewellRemoteConfig(), (typeof(ShopService), new ShopService()), (typeof(AudioService), null!));
+// The shop's coin counter follows a real wallet through the counters' service.
+var wallet = Bench.Shared.PetGameBench.CoinWallet(host);
+PetBenchWorld.Create(storage, new TidewellRemoteConfig(), (typeof(ShopService), new ShopService()), (typeof(AudioService), null!),
+    (typeof(Game.Economy.Wallet), wallet), (typeof(Game.Pet.Room.CoinPanelsService), new Game.Pet.Room.CoinPanelsService()));
 // The bench world's sections are made bare; give the two the shop reads their new-player contents.
 var loaded = typeof(Game.Kernel.Profiles.ProfileSection).GetMethod("SectionLoaded", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance, [typeof(R3.CompositeDisposable), typeof(bool)])!;
 foreach (var section in new Game.Kernel.Profiles.ProfileSection[] { Profile.Instance.AnimalBehaviourSettings, Profile.Instance.AnimalInfoSettings })
@@ -33,6 +36,7 @@ var canvas = new GameObject("Panels");
 ScenePlaceholderUi.Canvas(canvas, 10);
 var openings = new List<double>();
 var frames = new List<double>();
+var still = new List<double>();
 int cardsMade = 0;
 for (int round = 0; round < Rounds; round++)
 {
@@ -58,6 +62,14 @@ for (int round = 0; round < Rounds; round++)
         if (round > 1) frames.Add(frame.Elapsed.TotalMilliseconds);
     }
     cardsMade = shop.ShopItems.Count + shop.FreeShopItems.Count;
+    // The baseline: the same frames with the list standing still.
+    for (int i = 0; i < ScrollFrames; i++)
+    {
+        var frame = Stopwatch.StartNew();
+        host.Step();
+        frame.Stop();
+        if (round > 1) still.Add(frame.Elapsed.TotalMilliseconds);
+    }
     shop.DeInitializeShopHappiness();
     EngineObject.DestroyImmediate(go);
 }
@@ -69,4 +81,5 @@ double p99 = frames[(int)Math.Ceiling(frames.Count * 0.99) - 1];
 Console.WriteLine($"care shop, {storage.FoodBalance.Items.Length + storage.TrayBalance.Items.Length + storage.ToyBalance.Items.Length + storage.MatBalance.Items.Length} items of the shipped balance:");
 Console.WriteLine($"  opening: {median:0.00} ms median of {Rounds} (first {openings.Max():0.00} ms) (target under 30 ms)");
 Console.WriteLine($"  scroll top to bottom over {ScrollFrames} frames: mean {mean:0.000} ms, p99 {p99:0.000} ms per frame (target under 1 ms); {cardsMade} cards in view at the bottom");
+Bench.Shared.BenchReport.Limit("Shop", "care shop scroll frame (baseline: the shop standing still)", mean, still.Average(), "ms", 1);
 return 0;

@@ -67,13 +67,5 @@ return code;
 static (double Mean, double P99) Time(HeadlessHost host)
 {
     host.Step(Warmup);
-    var times = new List<double>(Frames);
-    for (var i = 0; i < Frames; i++)
-    {
-        var watch = Stopwatch.StartNew();
-        host.Step();
-        times.Add(watch.Elapsed.TotalMilliseconds);
-    }
-    times.Sort();
-    return (times.Average(), times[(int)(Frames * 0.99)]);
+    return PetGameBench.TimeFrames(host, Frames);
 }

@@ -18,10 +18,23 @@ namespace Ui.Bench;
 /// </summary>
 internal static class UiBench
 {
-    private const int Cards = 50;
+    private static int Cards = 50;
     private const int Frames = 2000;
 
     public static int Run()
+    {
+        var result = Screen(print: true);
+        // Growth: the same screen ten times as large, one label changed per frame, against plain vertex rewrites of both.
+        Cards = 500;
+        var large = Screen(print: false);
+        Cards = 50;
+        double ratio = large.LabelMs / result.LabelMs, plain = large.PlainMs / result.PlainMs;
+        Console.WriteLine($"one label changed, {result.Elements} -> {large.Elements} elements: {result.LabelMs:F4} -> {large.LabelMs:F4} ms (x{ratio:F1}); plain rewrite x{plain:F1}");
+        global::Bench.Shared.BenchReport.Limit("Ui", $"one label changed, growth per tenfold ({result.Elements} -> {large.Elements} elements; baseline: plain vertex rewrite)", ratio, plain, "x", 12);
+        return 0;
+    }
+
+    private static (double LabelMs, double PlainMs, int Elements) Screen(bool print)
     {
         using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 1170 });
         var ui = UiSystem.For(host.Runtime);
@@ -73,6 +86,13 @@ internal static class UiBench
         host.Step();
         double first = sw.Elapsed.TotalMilliseconds;
         var c0 = canvas.GetComponent<Canvas>()!;
+        if (!print)
+        {
+            host.Step(60);
+            int m = 0;
+            double label = Measure(host, ui, "one label text changed", f => cards[f % Cards].Transform.GetChild(9).GameObject.GetComponent<UiText>()!.Text = $"<b>Item</b> <sprite=0> {m++}", print: false);
+            return (label, PlainReference(c0.DrawList.Vertices.ToArray(), print: false), ui.Stats.Nodes);
+        }
         Console.WriteLine($"UI bench: {Cards} cards, {ui.Stats.Nodes} elements, 500 images and 200 rich-text labels, font {ui.DefaultFont.Name}");
         Console.WriteLine($"first frame (layout, text shaping, glyph atlases, all meshes): {first:F1} ms; {c0.DrawList.VertexCount / 4} quads in {c0.DrawList.Batches.Count} batches");
         host.Step(60);
@@ -82,7 +102,8 @@ internal static class UiBench
         Measure(host, ui, "static screen", _ => { });
         int n = 0;
         Measure(host, ui, "one card resized", f => cards[f % Cards].SizeDelta = new Vector2(-11 + (f / Cards % 2), -6));
-        Measure(host, ui, "one label text changed", f => cards[f % Cards].Transform.GetChild(9).GameObject.GetComponent<UiText>()!.Text = $"<b>Item</b> <sprite=0> {n++}");
+        double labelMs = Measure(host, ui, "one label text changed", f => cards[f % Cards].Transform.GetChild(9).GameObject.GetComponent<UiText>()!.Text = $"<b>Item</b> <sprite=0> {n++}");
+        int elements = ui.Stats.Nodes;
         Measure(host, ui, "one column resized (25 cards)", f => columns[0].SizeDelta = new Vector2(-20 - (f & 1), -20));
         Measure(host, ui, "one radial fill per frame", f => cards[f % Cards].Transform.GetChild(8).GameObject.GetComponent<Image>()!.FillAmount = (f % 97) / 100f);
         Measure(host, ui, "canvas fade (group alpha)", f =>
@@ -91,15 +112,14 @@ internal static class UiBench
             group.Alpha = 0.5f + (f & 1) * 0.25f;
         }, frames: 200);
         Measure(host, ui, "window resized (everything)", f => scaler.ReferenceResolution = new Vector2(1080 + (f & 1), 2340), frames: 200);
-        PlainReference(c0.DrawList.Vertices.ToArray());
-        return 0;
+        return (labelMs, PlainReference(c0.DrawList.Vertices.ToArray()), elements);
     }
 
     /// <summary>
     /// The floor for the "everything" case: the same quads rewritten by hand into a vertex array, scaled and
     /// tinted, with no layout, no text and no batching — what a frame costs that only moves finished vertices.
     /// </summary>
-    private static void PlainReference(Vertex2D[] source)
+    private static double PlainReference(Vertex2D[] source, bool print = true)
     {
         var target = new Vertex2D[source.Length];
         var times = new double[Frames];
@@ -120,10 +140,12 @@ internal static class UiBench
                 times[f - 200] = sw.Elapsed.TotalMilliseconds;
         }
         Array.Sort(times);
-        Console.WriteLine($"{"plain: " + source.Length / 4 + " quads rewritten",-32} mean {times.Average():F4} ms  p50 {times[Frames / 2]:F4}  p99 {times[(int)(Frames * 0.99)]:F4}  (compare with \"window resized\")");
+        if (print)
+            Console.WriteLine($"{"plain: " + source.Length / 4 + " quads rewritten",-32} mean {times.Average():F4} ms  p50 {times[Frames / 2]:F4}  p99 {times[(int)(Frames * 0.99)]:F4}  (compare with \"window resized\")");
+        return times.Average();
     }
 
-    private static void Measure(HeadlessHost host, UiSystem ui, string name, Action<int> change, int frames = Frames)
+    private static double Measure(HeadlessHost host, UiSystem ui, string name, Action<int> change, int frames = Frames, bool print = true)
     {
         var times = new double[frames];
         int layouts = 0, meshes = 0, lists = 0;
@@ -142,8 +164,10 @@ internal static class UiBench
         }
         alloc = GC.GetAllocatedBytesForCurrentThread() - alloc;
         Array.Sort(times);
-        Console.WriteLine($"{name,-32} mean {times.Average():F4} ms  p50 {times[frames / 2]:F4}  p99 {times[(int)(frames * 0.99)]:F4}  "
-            + $"per frame: {layouts / (double)frames:F1} layouts, {meshes / (double)frames:F1} meshes, {lists / (double)frames:F2} draw lists, {alloc / (double)frames:F0} B");
+        if (print)
+            Console.WriteLine($"{name,-32} mean {times.Average():F4} ms  p50 {times[frames / 2]:F4}  p99 {times[(int)(frames * 0.99)]:F4}  "
+                + $"per frame: {layouts / (double)frames:F1} layouts, {meshes / (double)frames:F1} meshes, {lists / (double)frames:F2} draw lists, {alloc / (double)frames:F0} B");
         host.Step();
+        return times.Average();
     }
 }

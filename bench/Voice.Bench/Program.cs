@@ -41,3 +41,16 @@ times.Sort();
 var bytes = new FileInfo(recorder.GetFileNameTemplate(0)).Length;
 Console.WriteLine($"60 s stereo at 48 kHz, {blocks} blocks of {BlockFrames} frames: {bytes / 1048576.0:F1} MiB in {seconds * 1000:F0} ms = {bytes / 1048576.0 / seconds:F0} MiB/s");
 Console.WriteLine($"time per block on the mixing thread: mean {times.Average():F4} ms, median {times[times.Count / 2]:F4} ms, p99 {times[(int)(times.Count * 0.99)]:F4} ms   (target < 0.2 ms)");
+// The baseline: the same blocks turned into 16-bit samples and written plainly to a memory stream.
+var plainTimes = new List<double>();
+using (var stream = new MemoryStream())
+using (var writer = new BinaryWriter(stream))
+{
+    for (var i = 0; i < blocks; i++)
+    {
+        var start = Stopwatch.GetTimestamp();
+        foreach (var sample in block) writer.Write((short)(Math.Clamp(sample, -1f, 1f) * short.MaxValue));
+        plainTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+}
+Bench.Shared.BenchReport.Limit("Voice", "recorded block on the mixing thread (baseline: the samples written to a memory stream)", times.Average(), plainTimes.Average(), "ms", 0.2);

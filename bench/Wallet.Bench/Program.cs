@@ -37,4 +37,18 @@ var (timerNs, timerBytes) = Measure(10_000, n =>
 });
 Console.WriteLine($"10,000 timer Adds, 1 subscriber          : {timerNs,8:F1} ns/change {timerBytes,6:F0} B/change");
 
+// The baseline: the same change done plainly, a dictionary entry raised and one subscriber called with it.
+var plain = new Dictionary<string, long> { ["coins"] = 0 };
+Action<string, long> plainChanged = (_, v) => seen += v > 0 ? 1 : 0;
+var (plainNs, _) = Measure(10_000, n =>
+{
+    for (var i = 0; i < n; i++)
+    {
+        var value = plain["coins"] + 1;
+        plain["coins"] = value;
+        plainChanged("coins", value);
+    }
+});
+Bench.Shared.BenchReport.Limit("Wallet", "single-currency Add, 1 subscriber (baseline: a dictionary entry and a callback)", addNs, plainNs, "ns", 2000);
+
 if (seen == 0) throw new InvalidOperationException("the subscriber saw nothing");

@@ -46,9 +46,9 @@ public static class BootstrapScene
             });
             return;
         }
+#if DEVELOPMENT
         StarterScene.Register(scenes, font, app =>
         {
-#if DEVELOPMENT
             app.GameObject.AddComponent<Game.Ui.Widgets.WidgetsSampleOpener>();
             app.GameObject.AddComponent<Game.Ui.Panels.PopupSample>();
             if (openWidgetsSample) Game.Ui.Widgets.WidgetsSampleScreen.Open();
@@ -56,15 +56,10 @@ public static class BootstrapScene
             if (openPanelsSample) Game.Ui.Loaders.PanelsSample.Open();
             app.OpenTabBarSample = openTabBarSample;
             app.PlayPuzzle = playPuzzle;
-#else
-            _ = openWidgetsSample;
-            _ = openRefillSample;
-            _ = openPanelsSample;
-            _ = openTabBarSample;
-            _ = playPuzzle;
-            _ = app;
-#endif
         });
+#else
+        _ = font;
+#endif
     }
 
 #if DEVELOPMENT

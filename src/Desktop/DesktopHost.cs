@@ -176,7 +176,9 @@ public sealed class DesktopHost
         if (runtime.Renderer.IsVisible) Engine.Audio.AudioSystem.Install(runtime, Engine.Audio.AudioSystem.OpenDevice(runtime.Log.Warning));
         Game.Utilities.UtilityAdapters.Install();
         Game.Utilities.CoreStaticSettings.Init();
+#if DEVELOPMENT
         Game.Utilities.CrashTestKey.InstallIfDevelopment();
+#endif
         // Nothing is drawn headless: no font lookup (it runs the system's font matcher).
         var fontPath = runtime.Renderer.IsVisible ? SystemFonts.Find("sans") : null;
         Font? font = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 96);

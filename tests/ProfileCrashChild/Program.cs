@@ -12,7 +12,7 @@ using ProfileCrashChild;
 if (args.Length == 2) return PurchaseRun.Run(args[0], args[1]);
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: ProfileCrashChild <data folder> [buy-hold-in-handlers | buy-hold-after | check]");
+    Console.Error.WriteLine("usage: ProfileCrashChild <data folder> [buy-hold-in-handlers | buy-hold-saved | buy-hold-after | buy-unwritable | check]");
     return 2;
 }
 

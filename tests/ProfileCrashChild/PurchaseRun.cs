@@ -13,14 +13,18 @@ using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Marketing.Integration;
 using Marketing.Client.Products;
+using R3;
 
 namespace ProfileCrashChild;
 
 /// <summary>
 /// The purchase road in a process of its own: "buy-hold-in-handlers" buys a 1000-coin pack and stops inside the
-/// handler chain (after the coins were credited, before anything was written), printing "credited"; "buy-hold-after"
-/// buys it and stops once the store was told complete, printing "done"; "check" starts again, lets the store deliver
-/// what it still holds and prints "coins N". A stopped child waits to be killed.
+/// handler chain (after the coins were credited, before anything was written), printing "credited"; "buy-hold-saved"
+/// stops once the credit was written and before the store heard of it, printing "saved"; "buy-hold-after" buys it and
+/// stops once the store was told complete, printing "done"; "buy-unwritable" buys it while the profile cannot be
+/// written (a folder stands at its temporary file's name) and ends, printing "done N" with the store's unfinished
+/// transactions; "check" starts again, lets the store deliver what it still holds and prints "coins N". A stopped
+/// child waits to be killed.
 /// </summary>
 public static class PurchaseRun
 {
@@ -28,6 +32,7 @@ public static class PurchaseRun
 
     public static int Run(string data, string mode)
     {
+        if (mode == "buy-unwritable") Directory.CreateDirectory(Path.Combine(data, ProfileService.FolderName, ProfileService.TempPrefix + "Common" + ProfileService.Extension));
         using var host = new HeadlessHost(new RuntimeOptions { DataDirectory = data });
         host.ThrowOnLoggedExceptions = false;
         var logger = CoreLogger.Instance;
@@ -49,7 +54,16 @@ public static class PurchaseRun
         var tracker = new TransactionsTracker(wallet, new JsonTextSerializer());
         var container = new DiContainer();
         container.BindInstance<IPurchaseHandler>(tracker);
-        container.BindInstance<IPurchaseHandler>(new Hold(mode == "buy-hold-in-handlers"));
+        var hold = new Hold(mode == "buy-hold-in-handlers");
+        container.BindInstance<IPurchaseHandler>(hold);
+        if (mode == "buy-hold-saved")
+            profiles.OnSectionDidSave.Subscribe(section =>
+            {
+                if (!hold.Applied || section != common) return;
+                Console.WriteLine("saved");
+                Console.Out.Flush();
+                Thread.Sleep(Timeout.Infinite);
+            });
         var handler = new PurchaseHandler(container, modules, logger);
         handler.Initialize();
         var marketing = new OrbenixService(purchaseHandler: handler, purchases: purchases);
@@ -70,6 +84,7 @@ public static class PurchaseRun
         host.Step(2);
         Console.WriteLine("done " + store.UnfinishedTransactions.Count);
         Console.Out.Flush();
+        if (mode == "buy-unwritable") return 0;
         Thread.Sleep(Timeout.Infinite);
         return 0;
     }
@@ -79,8 +94,11 @@ public static class PurchaseRun
     {
         public int Priority => 1000;
 
+        public bool Applied { get; private set; }
+
         public void ApplyPurchase(PurchaseInfo info)
         {
+            Applied = true;
             if (!stop) return;
             Console.WriteLine("credited");
             Console.Out.Flush();

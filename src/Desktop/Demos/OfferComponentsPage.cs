@@ -6,6 +6,7 @@ using Game.Kernel.Localization;
 using Game.Marketing.Campaigns;
 using Game.Offers.Creatives;
 using Newtonsoft.Json.Linq;
+using static Game.Marketing.Campaigns.RecipeNodes;
 
 namespace Desktop.Demos;
 
@@ -36,10 +37,10 @@ public sealed class OfferComponentsPage : Behaviour
         rect.AnchorMin = System.Numerics.Vector2.Zero;
         rect.AnchorMax = System.Numerics.Vector2.One;
         rect.OffsetMin = rect.OffsetMax = System.Numerics.Vector2.Zero;
-        Fill(_page);
+        FillPage(_page);
     }
 
-    private void Fill(GameObject page)
+    private void FillPage(GameObject page)
     {
         var localizer = new TableLocalizer(LocalizationSystem.For(Runtime));
         var slot = page.GetComponentInChildren<ProductsContainer>(true)!.ProductPlacesView[0];
@@ -71,45 +72,6 @@ public sealed class OfferComponentsPage : Behaviour
     protected override void OnDestroy() => _bundle?.Unload(true);
 
     // ---------------------------------------------------------------- the recipe
-
-    private static JObject Node(string type, string id, (float, float) anchorMin, (float, float) anchorMax, (float, float) offsetMin, (float, float) offsetMax,
-        params JObject[] children)
-    {
-        var node = new JObject
-        {
-            ["id"] = id, ["type"] = type,
-            ["anchor_min"] = new JArray(anchorMin.Item1, anchorMin.Item2), ["anchor_max"] = new JArray(anchorMax.Item1, anchorMax.Item2),
-            ["offset_min"] = new JArray(offsetMin.Item1, offsetMin.Item2), ["offset_max"] = new JArray(offsetMax.Item1, offsetMax.Item2),
-        };
-        if (children.Length > 0) node["children"] = new JArray(children);
-        return node;
-    }
-
-    private static JObject Fill(string type, string id, params JObject[] children) => Node(type, id, (0, 0), (1, 1), (0, 0), (0, 0), children);
-
-    private static JObject Text(string id, string text, float size, (float, float) anchorMin, (float, float) anchorMax, (float, float) offsetMin,
-        (float, float) offsetMax, string color = "#4A2C1AFF", JObject? texts = null)
-    {
-        var node = Node("text", id, anchorMin, anchorMax, offsetMin, offsetMax);
-        node["text"] = text;
-        node["font_size"] = size;
-        node["color"] = color;
-        if (texts is not null) node["texts"] = texts;
-        return node;
-    }
-
-    private static JObject With(JObject node, string kind, JObject settings)
-    {
-        if (node["components"] is not JArray list) node["components"] = list = new JArray();
-        list.Add(new JObject { ["kind"] = kind, ["settings"] = settings });
-        return node;
-    }
-
-    private static JObject Image(JObject node, string image)
-    {
-        node["image"] = image;
-        return node;
-    }
 
     private static JObject Payout(string type, string icon, JObject label)
     {

@@ -1,11 +1,19 @@
+using System.Buffers.Binary;
 using Raylib_cs;
 
 namespace Engine.Assets;
 
-/// <summary>Turns encoded picture bytes into a <see cref="Texture2D"/> on the CPU (no window needed).</summary>
+/// <summary>
+/// Turns encoded picture bytes into a <see cref="Texture2D"/> on the CPU (no window needed). The size is read from
+/// the picture's own header before anything is decoded, so a small file that claims a huge picture costs nothing.
+/// </summary>
 internal static class ImageDecoder
 {
-    private const int MaxSide = 16384;
+    /// <summary>Largest width or height of a picture that is decoded.</summary>
+    public const int MaxSide = 4096;
+
+    /// <summary>Most pixels of a picture that is decoded (a 4096×4096 one).</summary>
+    public const long MaxPixels = 16_777_216;
 
     public static unsafe Texture2D? Decode(ReadOnlySpan<byte> bytes, out string? error)
     {
@@ -16,15 +24,15 @@ internal static class ImageDecoder
             error = "The bytes are not a PNG, JPEG, BMP or QOI picture.";
             return null;
         }
-        if (fileType == ".png" && bytes.Length >= 24 && bytes.Slice(12, 4).SequenceEqual("IHDR"u8))
+        if (ReadSize(fileType, bytes) is not var (width, height))
         {
-            uint width = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes[16..]);
-            uint height = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes[20..]);
-            if (width == 0 || height == 0 || width > MaxSide || height > MaxSide)
-            {
-                error = $"The picture claims to be {width}x{height}; at most {MaxSide} on a side is accepted.";
-                return null;
-            }
+            error = $"The {fileType[1..].ToUpperInvariant()} picture's header does not give its size.";
+            return null;
+        }
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || width * height > MaxPixels)
+        {
+            error = $"The picture claims to be {width}x{height}; at most {MaxSide} on a side and {MaxPixels} pixels are accepted.";
+            return null;
         }
         Image image;
         fixed (byte* data = bytes)
@@ -37,9 +45,9 @@ internal static class ImageDecoder
                 error = "The picture could not be decoded.";
                 return null;
             }
-            if (image.Width > MaxSide || image.Height > MaxSide)
+            if (image.Width > MaxSide || image.Height > MaxSide || (long)image.Width * image.Height > MaxPixels)
             {
-                error = $"The picture is {image.Width}x{image.Height}, larger than {MaxSide} on a side.";
+                error = $"The picture is {image.Width}x{image.Height}, larger than {MaxSide} on a side or {MaxPixels} pixels.";
                 return null;
             }
             if (image.Format != PixelFormat.UncompressedR8G8B8A8)
@@ -53,6 +61,63 @@ internal static class ImageDecoder
             if (image.Data != null)
                 Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>The width and height the picture's header gives, or null when the header is cut short or holds none.</summary>
+    internal static (long Width, long Height)? ReadSize(string fileType, ReadOnlySpan<byte> bytes)
+    {
+        switch (fileType)
+        {
+            case ".png":
+                if (bytes.Length < 24 || !bytes.Slice(12, 4).SequenceEqual("IHDR"u8)) return null;
+                return (BinaryPrimitives.ReadUInt32BigEndian(bytes[16..]), BinaryPrimitives.ReadUInt32BigEndian(bytes[20..]));
+            case ".qoi":
+                if (bytes.Length < 14) return null;
+                return (BinaryPrimitives.ReadUInt32BigEndian(bytes[4..]), BinaryPrimitives.ReadUInt32BigEndian(bytes[8..]));
+            case ".bmp":
+                if (bytes.Length < 26) return null;
+                var header = BinaryPrimitives.ReadUInt32LittleEndian(bytes[14..]);
+                if (header == 12) return (BinaryPrimitives.ReadUInt16LittleEndian(bytes[18..]), BinaryPrimitives.ReadUInt16LittleEndian(bytes[20..]));
+                if (header < 40) return null;
+                // A negative height is a picture stored top row first.
+                return (BinaryPrimitives.ReadInt32LittleEndian(bytes[18..]), Math.Abs((long)BinaryPrimitives.ReadInt32LittleEndian(bytes[22..])));
+            case ".jpg":
+                return JpegSize(bytes);
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>Walks the JPEG's marker segments up to its frame header, which gives the size.</summary>
+    private static (long Width, long Height)? JpegSize(ReadOnlySpan<byte> bytes)
+    {
+        var at = 2;
+        while (at + 4 <= bytes.Length)
+        {
+            if (bytes[at] != 0xFF) return null;
+            var marker = bytes[at + 1];
+            if (marker == 0xFF)
+            {
+                at++;
+                continue;
+            }
+            if (marker is 0x01 or >= 0xD0 and <= 0xD7)
+            {
+                at += 2;
+                continue;
+            }
+            if (marker is 0xD9 or 0xDA) return null;
+            var length = BinaryPrimitives.ReadUInt16BigEndian(bytes[(at + 2)..]);
+            if (length < 2) return null;
+            var isFrame = marker is >= 0xC0 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC;
+            if (isFrame)
+            {
+                if (length < 7 || at + 9 > bytes.Length) return null;
+                return (BinaryPrimitives.ReadUInt16BigEndian(bytes[(at + 7)..]), BinaryPrimitives.ReadUInt16BigEndian(bytes[(at + 5)..]));
+            }
+            at += 2 + length;
+        }
+        return null;
     }
 
     private static string? Sniff(ReadOnlySpan<byte> bytes)

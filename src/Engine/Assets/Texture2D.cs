@@ -4,12 +4,14 @@ namespace Engine.Assets;
 
 /// <summary>
 /// A picture held in memory as RGBA pixels, top row first. It reaches the renderer only when it is
-/// first drawn (<see cref="GetRendererTexture"/>), so nothing here needs a window.
+/// first drawn (<see cref="GetRendererTexture"/>), so nothing here needs a window. A picture made with a painter that
+/// nobody has changed lets its pixels go once a drawing renderer holds a copy, and paints them again if they are read.
 /// </summary>
 public sealed class Texture2D : IDisposable
 {
     private Color32[]? _pixels;
     private Action<Span<Color32>>? _draw;
+    private bool _changed;
 
     public Texture2D(int width, int height)
     {
@@ -68,18 +70,19 @@ public sealed class Texture2D : IDisposable
 
     public Color32 GetPixel(int x, int y) => Painted()[Index(x, y)];
 
-    public void SetPixel(int x, int y, Color32 color) => Painted()[Index(x, y)] = color;
+    public void SetPixel(int x, int y, Color32 color) => Changing()[Index(x, y)] = color;
 
     public void SetPixels(ReadOnlySpan<Color32> pixels)
     {
-        var own = Painted();
+        var own = Changing();
         if (pixels.Length != own.Length)
             throw new ArgumentException($"{pixels.Length} pixels do not fill {Width}x{Height}.", nameof(pixels));
         pixels.CopyTo(own);
     }
 
-    public void Fill(Color32 color) => Array.Fill(Painted(), color);
+    public void Fill(Color32 color) => Array.Fill(Changing(), color);
 
+    /// <summary>The pixels, painted first where they are not there (again).</summary>
     private Color32[] Painted()
     {
         if (Volatile.Read(ref _ready) && _pixels is { } ready)
@@ -90,13 +93,23 @@ public sealed class Texture2D : IDisposable
             if (_pixels is { } pixels)
                 return pixels;
             pixels = new Color32[Width * Height];
-            var draw = _draw!;
-            _draw = null;
             _pixels = pixels;
-            draw(pixels);
+            _draw!(pixels);
             Volatile.Write(ref _ready, true);
             return pixels;
         }
+    }
+
+    /// <summary>The pixels for a change: from now on they are the only copy of the picture.</summary>
+    private Color32[] Changing()
+    {
+        var pixels = Painted();
+        lock (_gate)
+        {
+            _changed = true;
+            _draw = null;
+        }
+        return pixels;
     }
 
     private int _opacityVersion = -1;
@@ -142,6 +155,12 @@ public sealed class Texture2D : IDisposable
             _uploaded = renderer.CreateTexture(Width, Height, RawBytes);
             _uploadedTo = renderer;
             _uploadedVersion = Version;
+            // The painter can make the pixels again: a drawing renderer's copy is enough to keep.
+            if (renderer.IsVisible && _draw is not null && !_changed)
+            {
+                Volatile.Write(ref _ready, false);
+                _pixels = null;
+            }
             return _uploaded;
         }
     }

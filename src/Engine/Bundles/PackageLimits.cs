@@ -17,7 +17,7 @@ public sealed record PackageLimits
     public long MaxManifestBytes { get; init; } = 1024 * 1024;
 
     /// <summary>Largest width or height of a picture, read from its header before it is decoded.</summary>
-    public int MaxImageSide { get; init; } = 4096;
+    public int MaxImageSide { get; init; } = Engine.Assets.ImageDecoder.MaxSide;
 
     public int MaxNodes { get; init; } = 4096;
 

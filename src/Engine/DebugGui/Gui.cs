@@ -121,6 +121,7 @@ public static class Gui
         {
             case GuiEventType.MouseDown when s.Enabled && e.Button == 0 && over >= 0:
                 s.HotControl = id;
+                s.HotControlIsPress = true;
                 grid.DragOffset = over;
                 e.Use();
                 break;
@@ -156,6 +157,7 @@ public static class Gui
         {
             case GuiEventType.MouseDown when s.Enabled && e.Button == 0 && over:
                 s.HotControl = id;
+                s.HotControlIsPress = true;
                 e.Use();
                 break;
             case GuiEventType.MouseDrag when s.HotControl == id:

@@ -19,6 +19,20 @@ public sealed class GuiEvent
 
     public GuiEventType Type { get; set; }
 
+    /// <summary>Makes the event as new, for the passes the system runs every frame.</summary>
+    internal GuiEvent Reuse(GuiEventType type, Vector2 position, EventModifiers modifiers = EventModifiers.None)
+    {
+        Type = RawType = type;
+        ScreenPosition = position;
+        ScreenDelta = default;
+        Button = 0;
+        Key = default;
+        Character = '\0';
+        Modifiers = modifiers;
+        System = null;
+        return this;
+    }
+
     /// <summary>The type the event was made with, even after it was used.</summary>
     public GuiEventType RawType { get; private set; }
 

@@ -31,6 +31,9 @@ public sealed class GuiSystem : IDisposable
     private readonly EngineRuntime? _runtime;
     private readonly IDisposable? _renderHook;
     private readonly List<GuiEvent> _events = new();
+    private readonly GuiEvent _layoutEvent = new(GuiEventType.Layout);
+    private readonly GuiEvent _repaintEvent = new(GuiEventType.Repaint);
+    private readonly GuiEvent _idleEvent = new(GuiEventType.Ignore);
     private readonly Dictionary<int, TextEditState> _editors = new();
     private readonly Dictionary<int, ScrollViewState> _scrolls = new();
     private readonly Stack<ScrollViewState> _openScrolls = new();
@@ -92,7 +95,24 @@ public sealed class GuiSystem : IDisposable
     public Vector2 ScreenSize { get; set; } = new(540, 1170);
 
     /// <summary>The control holding the pointer (pressed on and not yet released), or 0.</summary>
-    public int HotControl { get; set; }
+    public int HotControl
+    {
+        get => _hotControl;
+        set
+        {
+            _hotControl = value;
+            HotControlIsPress = false;
+        }
+    }
+
+    private int _hotControl;
+
+    /// <summary>
+    /// Whether the control holding the pointer only waits for the release to count a click (a button, toggle or
+    /// selection cell), as opposed to one that follows the drag (a slider or a scroll bar): a scrolling list may take
+    /// such a press over as a drag.
+    /// </summary>
+    public bool HotControlIsPress { get; internal set; }
 
     /// <summary>The control with the keyboard focus, or 0.</summary>
     public int KeyboardControl { get; set; }
@@ -180,26 +200,18 @@ public sealed class GuiSystem : IDisposable
         t_current = this;
         try
         {
-            var clients = _clients.ToArray();
-            foreach (var e in events)
+            // The clients as the frame starts: one added or removed by a pass takes part from the next frame on.
+            int count = _clients.Count;
+            var clients = System.Buffers.ArrayPool<Client>.Shared.Rent(count);
+            _clients.CopyTo(clients);
+            try
             {
-                _focusClaimed = false;
-                for (int i = clients.Length - 1; i >= 0; i--)
-                {
-                    if (clients[i].Removed) continue;
-                    RunPass(clients[i], new GuiEvent(GuiEventType.Layout) { ScreenPosition = e.ScreenPosition, Modifiers = e.Modifiers }, null);
-                    RunPass(clients[i], e, null);
-                    if (e.Type == GuiEventType.Used) break;
-                }
-                if (e.RawType == GuiEventType.MouseDown && !_focusClaimed) KeyboardControl = 0;
-                if (e.RawType == GuiEventType.MouseUp) HotControl = 0;
+                RunPasses(clients.AsSpan(0, count), renderer, events);
             }
-            var pointer = _hasLastMouse ? _lastMouse : events.Count > 0 ? events[^1].ScreenPosition : new Vector2(-1e6f, -1e6f);
-            foreach (var c in clients)
+            finally
             {
-                if (c.Removed) continue;
-                RunPass(c, new GuiEvent(GuiEventType.Layout) { ScreenPosition = pointer }, null);
-                RunPass(c, new GuiEvent(GuiEventType.Repaint) { ScreenPosition = pointer }, renderer);
+                Array.Clear(clients, 0, count);
+                System.Buffers.ArrayPool<Client>.Shared.Return(clients);
             }
             DropStale();
         }
@@ -212,6 +224,32 @@ public sealed class GuiSystem : IDisposable
             var list = _errors.ToArray();
             _errors.Clear();
             throw new AggregateException("A GUI pass failed.", list);
+        }
+    }
+
+    /// <summary>Each event to the clients from the topmost down until one uses it, then layout and repaint for all.</summary>
+    private void RunPasses(ReadOnlySpan<Client> clients, IRenderer renderer, IReadOnlyList<GuiEvent> events)
+    {
+        for (int k = 0; k < events.Count; k++)
+        {
+            var e = events[k];
+            _focusClaimed = false;
+            for (int i = clients.Length - 1; i >= 0; i--)
+            {
+                if (clients[i].Removed) continue;
+                RunPass(clients[i], _layoutEvent.Reuse(GuiEventType.Layout, e.ScreenPosition, e.Modifiers), null);
+                RunPass(clients[i], e, null);
+                if (e.Type == GuiEventType.Used) break;
+            }
+            if (e.RawType == GuiEventType.MouseDown && !_focusClaimed) KeyboardControl = 0;
+            if (e.RawType == GuiEventType.MouseUp) HotControl = 0;
+        }
+        var pointer = _hasLastMouse ? _lastMouse : events.Count > 0 ? events[^1].ScreenPosition : new Vector2(-1e6f, -1e6f);
+        foreach (var c in clients)
+        {
+            if (c.Removed) continue;
+            RunPass(c, _layoutEvent.Reuse(GuiEventType.Layout, pointer), null);
+            RunPass(c, _repaintEvent.Reuse(GuiEventType.Repaint, pointer), renderer);
         }
     }
 
@@ -262,7 +300,7 @@ public sealed class GuiSystem : IDisposable
             _renderer = null;
             _client = null;
             e.System = null;
-            CurrentEvent = new GuiEvent(GuiEventType.Ignore);
+            CurrentEvent = _idleEvent.Reuse(GuiEventType.Ignore, default);
         }
     }
 

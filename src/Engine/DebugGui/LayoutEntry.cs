@@ -18,16 +18,25 @@ internal class LayoutEntry
     public readonly float[] Pos = new float[2];
     public readonly float[] Size = new float[2];
 
-    public LayoutEntry(GuiStyle? style, GuiLayoutOption[]? options)
+    public LayoutEntry(GuiStyle? style, GuiLayoutOption[]? options) => Reset(style, options);
+
+    public GuiStyle? Style { get; private set; }
+    public GuiLayoutOption[]? Options { get; private set; }
+
+    /// <summary>Makes the entry as new, for another control (entries are reused from pass to pass).</summary>
+    public void Reset(GuiStyle? style, GuiLayoutOption[]? options)
     {
         Style = style;
         Options = options;
         Margin = style?.Margin ?? s_noMargin;
+        Array.Clear(Min);
+        Array.Clear(Max);
+        Array.Clear(Stretch);
+        Array.Clear(Capped);
+        Array.Clear(Pos);
+        Array.Clear(Size);
     }
-
-    public GuiStyle? Style { get; }
-    public GuiLayoutOption[]? Options { get; }
-    public RectOffset Margin { get; set; }
+    public RectOffset Margin { get; set; } = s_noMargin;
 
     public RectangleF Rect => new(Pos[0], Pos[1], Size[0], Size[1]);
 

@@ -17,8 +17,20 @@ internal class LayoutGroup : LayoutEntry
         Vertical = vertical;
     }
 
-    public LayoutGroupKind Kind { get; }
-    public bool Vertical { get; }
+    public LayoutGroupKind Kind { get; private set; }
+    public bool Vertical { get; private set; }
+
+    /// <summary>Makes the group as new and empty, for another group.</summary>
+    public void Reset(LayoutGroupKind kind, bool vertical, GuiStyle? style, GuiLayoutOption[]? options)
+    {
+        Reset(style, options);
+        Kind = kind;
+        Vertical = vertical;
+        Children.Clear();
+        Owner = null;
+        AreaRect = default;
+        Cursor = 0;
+    }
     public List<LayoutEntry> Children { get; } = new();
 
     /// <summary>The scroll view whose content this group is, if any.</summary>

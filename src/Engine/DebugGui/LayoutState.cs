@@ -12,6 +12,9 @@ internal sealed class LayoutState
 {
     private readonly List<LayoutGroup> _roots = new();
     private readonly Stack<LayoutGroup> _stack = new();
+    private readonly Pool<LayoutEntry> _entries = new();
+    private readonly Pool<LayoutGroup> _groups = new();
+    private readonly Pool<ScrollLayoutGroup> _scrolls = new();
     private int _nextArea;
 
     public bool IsLayoutPass { get; private set; }
@@ -32,10 +35,14 @@ internal sealed class LayoutState
         LastRect = default;
         if (layoutPass)
         {
+            // A layout pass records the tree anew: what the last one recorded is free again.
+            _entries.FreeAll();
+            _groups.FreeAll();
+            _scrolls.FreeAll();
             _roots.Clear();
-            _roots.Add(new LayoutGroup(LayoutGroupKind.Root, vertical: true, null, null));
+            _roots.Add(Group(LayoutGroupKind.Root, vertical: true, null, null));
         }
-        else if (_roots.Count == 0) _roots.Add(new LayoutGroup(LayoutGroupKind.Root, vertical: true, null, null));
+        else if (_roots.Count == 0) _roots.Add(Group(LayoutGroupKind.Root, vertical: true, null, null));
         var root = _roots[0];
         root.Cursor = 0;
         _stack.Push(root);
@@ -69,7 +76,7 @@ internal sealed class LayoutState
     {
         if (IsLayoutPass)
         {
-            var e = new LayoutEntry(style, options);
+            var e = Entry(style, options);
             e.SetNatural(width, height);
             Top.Children.Add(e);
             return e;
@@ -87,7 +94,7 @@ internal sealed class LayoutState
     public LayoutEntry? Space(float pixels, bool flexible)
     {
         if (!IsLayoutPass) return Leaf(null, null, 0, 0);
-        var e = new LayoutEntry(null, null);
+        var e = Entry(null, null);
         bool vertical = Top.Vertical;
         e.SetNatural(vertical ? 0 : (flexible ? 0 : pixels), vertical ? (flexible ? 0 : pixels) : 0);
         if (flexible) e.Stretch[vertical ? 1 : 0] = true;
@@ -107,7 +114,7 @@ internal sealed class LayoutState
         LayoutGroup g;
         if (IsLayoutPass)
         {
-            g = new LayoutGroup(kind, vertical, style, options);
+            g = Group(kind, vertical, style, options);
             Top.Children.Add(g);
         }
         else
@@ -117,7 +124,7 @@ internal sealed class LayoutState
             else
             {
                 Mismatched = true;
-                g = new LayoutGroup(kind, vertical, style, options);
+                g = Group(kind, vertical, style, options);
             }
         }
         g.Cursor = 0;
@@ -130,14 +137,14 @@ internal sealed class LayoutState
         ScrollLayoutGroup s;
         if (IsLayoutPass)
         {
-            s = new ScrollLayoutGroup(style, options, barSize, alwaysH, alwaysV);
+            s = Scroll(style, options, barSize, alwaysH, alwaysV);
             Top.Children.Add(s);
         }
         else if (Next() is ScrollLayoutGroup found) s = found;
         else
         {
             Mismatched = true;
-            s = new ScrollLayoutGroup(style, options, barSize, alwaysH, alwaysV);
+            s = Scroll(style, options, barSize, alwaysH, alwaysV);
         }
         s.Content.Cursor = 0;
         _stack.Push(s.Content);
@@ -149,14 +156,15 @@ internal sealed class LayoutState
         LayoutGroup g;
         if (IsLayoutPass)
         {
-            g = new LayoutGroup(LayoutGroupKind.Area, vertical: true, style, null) { AreaRect = new RectangleF(0, 0, rect.Width, rect.Height) };
+            g = Group(LayoutGroupKind.Area, vertical: true, style, null);
+            g.AreaRect = new RectangleF(0, 0, rect.Width, rect.Height);
             _roots.Add(g);
         }
         else if (_nextArea < _roots.Count) g = _roots[_nextArea++];
         else
         {
             Mismatched = true;
-            g = new LayoutGroup(LayoutGroupKind.Area, vertical: true, style, null);
+            g = Group(LayoutGroupKind.Area, vertical: true, style, null);
         }
         g.Cursor = 0;
         _stack.Push(g);
@@ -173,6 +181,53 @@ internal sealed class LayoutState
             throw new InvalidOperationException($"{call} was called while a {Describe(g.Kind)} is open.");
         _stack.Pop();
         return g;
+    }
+
+    private LayoutEntry Entry(GuiStyle? style, GuiLayoutOption[]? options)
+    {
+        if (_entries.TryTake(out var e)) e.Reset(style, options);
+        else _entries.Add(e = new LayoutEntry(style, options));
+        return e;
+    }
+
+    private LayoutGroup Group(LayoutGroupKind kind, bool vertical, GuiStyle? style, GuiLayoutOption[]? options)
+    {
+        if (_groups.TryTake(out var g)) g.Reset(kind, vertical, style, options);
+        else _groups.Add(g = new LayoutGroup(kind, vertical, style, options));
+        return g;
+    }
+
+    private ScrollLayoutGroup Scroll(GuiStyle? style, GuiLayoutOption[]? options, float barSize, bool alwaysH, bool alwaysV)
+    {
+        if (_scrolls.TryTake(out var s)) s.Reset(style, options, barSize, alwaysH, alwaysV);
+        else _scrolls.Add(s = new ScrollLayoutGroup(style, options, barSize, alwaysH, alwaysV));
+        return s;
+    }
+
+    /// <summary>The entries of one kind made so far; those up to the mark are in use until every one is freed.</summary>
+    private sealed class Pool<T> where T : class
+    {
+        private readonly List<T> _items = new();
+        private int _used;
+
+        public void FreeAll() => _used = 0;
+
+        public bool TryTake(out T item)
+        {
+            if (_used < _items.Count)
+            {
+                item = _items[_used++];
+                return true;
+            }
+            item = null!;
+            return false;
+        }
+
+        public void Add(T item)
+        {
+            _items.Add(item);
+            _used = _items.Count;
+        }
     }
 
     private static string Describe(LayoutGroupKind k) => k switch

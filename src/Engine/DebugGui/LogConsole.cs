@@ -8,8 +8,8 @@ using Engine.Platform;
 namespace Engine.DebugGui;
 
 /// <summary>
-/// The in-game log console: keeps the last <see cref="Capacity"/> lines of the engine log with their
-/// kind and stack trace, and draws, in the GUI, a pop-up badge with the counts (a click opens the
+/// The in-game log console: keeps the last <see cref="Capacity"/> plain lines of the engine log and, apart
+/// from them, the last <see cref="Capacity"/> warnings and errors, with their kind and stack trace, and draws, in the GUI, a pop-up badge with the counts (a click opens the
 /// window) and the window: a filter per kind, the lines, the selected line's stack trace, and
 /// buttons to copy one line or all, clear and close. An error, a failed assertion or an exception
 /// switches the pop-up on unless <see cref="PopUpOnError"/> is off.
@@ -148,10 +148,14 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
         var entry = new LogEntry(_nextId++, message ?? "", stack ?? "", type, _frame(), _time());
         _entries.Add(entry);
         Count(type, +1);
-        if (_entries.Count > Capacity)
+        // Plain lines and the warnings and errors each keep their own last Capacity lines, so a flood of plain lines
+        // never pushes an error out.
+        var isPlain = type == LogType.Log;
+        if ((isPlain ? LogCount : WarningCount + ErrorCount) > Capacity)
         {
-            Count(_entries[0].Type, -1);
-            _entries.RemoveAt(0);
+            var oldest = _entries.FindIndex(e => (e.Type == LogType.Log) == isPlain);
+            Count(_entries[oldest].Type, -1);
+            _entries.RemoveAt(oldest);
         }
         if (PopUpOnError && entry.IsError) IsPopupEnabled = true;
         try { EntryAdded?.Invoke(entry); }
@@ -190,10 +194,18 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
         else if (IsPopupEnabled) DrawPopup();
     }
 
+    private string? _badge;
+    private (int, int, int) _badgeCounts;
+
     private void DrawPopup()
     {
         var screen = Gui.ScreenRect;
-        string text = $"Log {LogCount}  Warn {WarningCount}  Error {ErrorCount}";
+        if (_badge is null || _badgeCounts != (LogCount, WarningCount, ErrorCount))
+        {
+            _badgeCounts = (LogCount, WarningCount, ErrorCount);
+            _badge = $"Log {LogCount}  Warn {WarningCount}  Error {ErrorCount}";
+        }
+        string text = _badge;
         var style = Gui.Skin.Button;
         var size = style.CalcSize(text, Gui.Skin, GuiSystem.Require().Measurer);
         // Top left: the top right corner is where games keep their counters. Below a title claimed there.

@@ -37,6 +37,8 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
     private float _sinceMemory = float.MaxValue;
     private GuiStyle? _text;
     private GuiSkin? _textSkin;
+    private readonly List<(OverlayModule Module, List<string> Lines, float Graph, float Height)> _blocks = new(4);
+    private readonly (long Signature, List<string>? Lines)[] _shown = new (long, List<string>?)[4];
 
     /// <summary>An overlay fed by hand through <see cref="Sample"/>.</summary>
     public PerformanceOverlay(AudioSystem? audio = null) => _audio = audio;
@@ -109,7 +111,8 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
         {
             _sinceMemory = 0;
             ManagedBytes = GC.GetTotalMemory(false);
-            ProcessBytes = Environment.WorkingSet;
+            // Reading the process's size makes garbage: only while it is shown.
+            if (_states[(int)OverlayModule.Ram] >= OverlayModuleState.Text) ProcessBytes = Environment.WorkingSet;
             _memory[_memoryHead] = ManagedBytes / (1024f * 1024f);
             _memoryHead = (_memoryHead + 1) % History;
             if (_memoryCount < History) _memoryCount++;
@@ -141,13 +144,14 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
         var measurer = GuiSystem.Require().Measurer;
         float line = measurer.LineHeight(skin.Font, 12);
         var screen = Gui.ScreenRect;
-        var blocks = new List<(OverlayModule Module, List<string> Lines, float Graph, float Height)>(4);
+        var blocks = _blocks;
+        blocks.Clear();
         float total = 0, content = 0;
         for (int m = 0; m < 4; m++)
         {
             var state = _states[m];
             if (state == OverlayModuleState.Off) continue;
-            var lines = Lines((OverlayModule)m, state);
+            var lines = ShownLines((OverlayModule)m, state);
             float graph = state == OverlayModuleState.Full && HasGraph((OverlayModule)m) ? 32 : 0;
             float h = lines.Count * line + 8 + (graph > 0 ? graph + 4 : 0);
             blocks.Add(((OverlayModule)m, lines, graph, h));
@@ -173,6 +177,34 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
             y += h + 4;
         }
     }
+
+    /// <summary>The module's lines, made again only when what they show changed.</summary>
+    private List<string> ShownLines(OverlayModule module, OverlayModuleState state)
+    {
+        var signature = Signature(module, state);
+        ref var shown = ref _shown[(int)module];
+        if (shown.Lines is null || shown.Signature != signature) shown = (signature, Lines(module, state));
+        return shown.Lines;
+    }
+
+    private long Signature(OverlayModule module, OverlayModuleState state) => module switch
+    {
+        OverlayModule.Fps => HashCode.Combine(state, CurrentFps, Tenths(AverageFrameMs), Tenths(MinFrameMs), Tenths(MaxFrameMs)),
+        OverlayModule.Ram => HashCode.Combine(state, Tenths(ManagedBytes / 1048576f), ProcessBytes >> 20, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)),
+        OverlayModule.Audio => HashCode.Combine(state, _audio is null ? -1 : AudioPlaying(), _audio?.Sources.Count ?? -1, _audio?.HasDevice),
+        _ => HashCode.Combine(state, _runtime?.Screen.Width, _runtime?.Screen.Height, _runtime?.Screen.Dpi, _runtime?.Time.FrameCount, _runtime?.Time.TimeScale),
+    };
+
+    private int AudioPlaying()
+    {
+        int playing = 0;
+        var sources = _audio!.Sources;
+        for (int i = 0; i < sources.Count; i++)
+            if (sources[i].IsPlaying) playing++;
+        return playing;
+    }
+
+    private static int Tenths(float v) => (int)MathF.Round(v * 10f);
 
     private Color FpsColor() => AverageFps >= 50 ? Good : AverageFps >= 25 ? Fair : Poor;
 

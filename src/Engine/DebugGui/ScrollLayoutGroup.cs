@@ -7,7 +7,7 @@ namespace Engine.DebugGui;
 /// </summary>
 internal sealed class ScrollLayoutGroup : LayoutEntry
 {
-    private readonly float _bar;
+    private float _bar;
 
     public ScrollLayoutGroup(GuiStyle? style, GuiLayoutOption[]? options, float barSize, bool alwaysHorizontal, bool alwaysVertical)
         : base(style, options)
@@ -19,8 +19,20 @@ internal sealed class ScrollLayoutGroup : LayoutEntry
     }
 
     public LayoutGroup Content { get; }
-    public bool AlwaysHorizontal { get; }
-    public bool AlwaysVertical { get; }
+    public bool AlwaysHorizontal { get; private set; }
+    public bool AlwaysVertical { get; private set; }
+
+    /// <summary>Makes the scroll view as new and empty, for another scroll view.</summary>
+    public void Reset(GuiStyle? style, GuiLayoutOption[]? options, float barSize, bool alwaysHorizontal, bool alwaysVertical)
+    {
+        Reset(style, options);
+        _bar = barSize;
+        AlwaysHorizontal = alwaysHorizontal;
+        AlwaysVertical = alwaysVertical;
+        NeedsVertical = false;
+        Content.Reset(LayoutGroupKind.ScrollContent, vertical: true, null, null);
+        Content.Owner = this;
+    }
     public bool NeedsVertical { get; private set; }
 
     public override void CalcSize(int axis)

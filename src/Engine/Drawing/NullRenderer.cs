@@ -27,9 +27,18 @@ public sealed class NullRenderer : IRenderer
     public Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f)
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
-        var lines = text.Split('\n');
-        int longest = lines.Max(l => l.Length);
-        return new Vector2(longest * size * 0.5f + Math.Max(0, longest - 1) * spacing, lines.Length * size);
+        int lines = 1, longest = 0, length = 0;
+        foreach (char c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+                length = 0;
+                continue;
+            }
+            longest = Math.Max(longest, ++length);
+        }
+        return new Vector2(longest * size * 0.5f + Math.Max(0, longest - 1) * spacing, lines * size);
     }
 
     public void BeginClip(RectangleF rect) { }

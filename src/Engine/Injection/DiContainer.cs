@@ -102,8 +102,14 @@ public sealed partial class DiContainer
         return Bind<T>().WithId(id);
     }
 
+    /// <summary>Moves whenever a binding is begun or removed in any container, so remembered look-ups know to look again.</summary>
+    private static int s_bindingsVersion;
+
+    private static void BindingsChanged() => Interlocked.Increment(ref s_bindingsVersion);
+
     private TBuilder Begin<TBuilder>(TBuilder builder) where TBuilder : BindingBuilder
     {
+        BindingsChanged();
         FlushBindings();
         _pending = builder;
         return builder;
@@ -208,6 +214,7 @@ public sealed partial class DiContainer
     /// <summary>Removes this container's bindings of the contract with that id (none: the id-less ones). True when any was removed.</summary>
     public bool Unbind(Type contract, object? id = null)
     {
+        BindingsChanged();
         FlushBindings();
         if (!_map.Remove(new BindingKey(contract, id), out var removed) || removed.Count == 0) return false;
         foreach (var binding in removed)
@@ -222,6 +229,7 @@ public sealed partial class DiContainer
     /// <summary>Removes every binding of this container (its own self-binding included).</summary>
     public void UnbindAll()
     {
+        BindingsChanged();
         FlushBindings();
         _map.Clear();
         _bindings.Clear();
@@ -397,13 +405,53 @@ public sealed partial class DiContainer
     internal object Construct(InjectPlan plan, ExtraArg[]? args, out ulong used)
     {
         used = 0;
-        var factory = plan.Factory ?? throw new InjectionException(plan.ConstructionError ?? $"{plan.Type.Name} cannot be constructed");
+        if (plan.Factory is null) throw new InjectionException(plan.ConstructionError ?? $"{plan.Type.Name} cannot be constructed");
         var specs = plan.ConstructorParameters;
-        if (specs.Length == 0) return factory([]);
-        var values = new object?[specs.Length];
+        if (specs.Length > InjectPlan.DirectArity)
+        {
+            var many = new object?[specs.Length];
+            for (var i = 0; i < specs.Length; i++)
+                ResolveSpec(specs[i], plan.Type, args, ref used, out many[i]);
+            return plan.Create(many);
+        }
+        // The arguments wait on the stack: a resolve makes nothing but its object.
+        var values = new ConstructorArguments();
+        Span<object?> span = values;
         for (var i = 0; i < specs.Length; i++)
-            ResolveSpec(specs[i], plan.Type, args, ref used, out values[i]);
-        return factory(values);
+            ResolveSpec(specs[i], plan.Type, args, ref used, out span[i]);
+        return plan.Create(span[..specs.Length]);
+    }
+
+    /// <summary>
+    /// Constructs without extra arguments, looking the constructor's dependencies up once and keeping what was found in
+    /// <paramref name="found"/> until a binding changes anywhere (a dependency not found, or a collection, is looked up
+    /// every time).
+    /// </summary>
+    internal object ConstructRemembering(InjectPlan plan, ref Provider?[]? found, ref int version)
+    {
+        if (plan.Factory is null) throw new InjectionException(plan.ConstructionError ?? $"{plan.Type.Name} cannot be constructed");
+        var specs = plan.ConstructorParameters;
+        if (specs.Length > InjectPlan.DirectArity) return Construct(plan, null, out _);
+        int now = Volatile.Read(ref s_bindingsVersion);
+        if (found is null || version != now)
+        {
+            found = new Provider?[specs.Length];
+            for (var i = 0; i < specs.Length; i++)
+                if (specs[i].Kind == CollectionKind.None) found[i] = FindProvider(specs[i].LookupType, specs[i].Id, specs[i].Source);
+            version = now;
+        }
+        var values = new ConstructorArguments();
+        Span<object?> span = values;
+        ulong used = 0;
+        for (var i = 0; i < specs.Length; i++)
+        {
+            var spec = specs[i];
+            if (found[i] is { } provider)
+                span[i] = provider.GetInstance(new InjectContext(provider.Owner, spec.LookupType, spec.Id, plan.Type, spec.Optional));
+            else
+                ResolveSpec(spec, plan.Type, null, ref used, out span[i]);
+        }
+        return plan.Create(span[..specs.Length]);
     }
 
     internal void InjectMembers(object obj, InjectPlan plan, ExtraArg[]? args, ulong used)
@@ -465,4 +513,10 @@ public sealed partial class DiContainer
     }
 
     internal void MarkStarted() => IsStarted = true;
+
+    [System.Runtime.CompilerServices.InlineArray(InjectPlan.DirectArity)]
+    private struct ConstructorArguments
+    {
+        private object? _first;
+    }
 }

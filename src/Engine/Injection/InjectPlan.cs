@@ -7,9 +7,14 @@ namespace Engine.Injection;
 /// How to build and fill one type: its constructor and every injected field, property and method,
 /// base classes first. Built once per type; the members are called through reflection, which costs nothing to
 /// set up (compiling a delegate per member made every new type cost far more at start than all its later calls).
+/// A class whose constructor takes only references (the usual services) is made without reflection: an empty object
+/// of the type, then its constructor called straight through its code address, which needs no generated code, so it
+/// is as quick with the release build's interpreted reflection as with compiled code.
 /// </summary>
-internal sealed class InjectPlan
+internal sealed unsafe class InjectPlan
 {
+    /// <summary>Constructors up to this many parameters are called directly.</summary>
+    internal const int DirectArity = 8;
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic
         | BindingFlags.DeclaredOnly;
 
@@ -18,6 +23,8 @@ internal sealed class InjectPlan
     private readonly object _ctorLock = new();
     private volatile bool _ctorBuilt;
     private Func<object?[], object>? _factory;
+    private IntPtr _direct;
+    private int _directArity = -1;
     private InjectionPoint[] _ctorParameters = [];
     private string? _constructionError;
 
@@ -38,6 +45,29 @@ internal sealed class InjectPlan
             EnsureConstructor();
             return _factory;
         }
+    }
+
+    /// <summary>Makes the object from its constructor arguments (as many as <see cref="ConstructorParameters"/>);
+    /// the type must be constructible (<see cref="Factory"/> not null).</summary>
+    public object Create(ReadOnlySpan<object?> args)
+    {
+        EnsureConstructor();
+        if (_directArity < 0) return _factory!(args.ToArray());
+        var obj = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(Type);
+        var code = _direct;
+        switch (_directArity)
+        {
+            case 0: ((delegate*<object, void>)code)(obj); break;
+            case 1: ((delegate*<object, object?, void>)code)(obj, args[0]); break;
+            case 2: ((delegate*<object, object?, object?, void>)code)(obj, args[0], args[1]); break;
+            case 3: ((delegate*<object, object?, object?, object?, void>)code)(obj, args[0], args[1], args[2]); break;
+            case 4: ((delegate*<object, object?, object?, object?, object?, void>)code)(obj, args[0], args[1], args[2], args[3]); break;
+            case 5: ((delegate*<object, object?, object?, object?, object?, object?, void>)code)(obj, args[0], args[1], args[2], args[3], args[4]); break;
+            case 6: ((delegate*<object, object?, object?, object?, object?, object?, object?, void>)code)(obj, args[0], args[1], args[2], args[3], args[4], args[5]); break;
+            case 7: ((delegate*<object, object?, object?, object?, object?, object?, object?, object?, void>)code)(obj, args[0], args[1], args[2], args[3], args[4], args[5], args[6]); break;
+            default: ((delegate*<object, object?, object?, object?, object?, object?, object?, object?, object?, void>)code)(obj, args[0], args[1], args[2], args[3], args[4], args[5], args[6], args[7]); break;
+        }
+        return obj;
     }
 
     public InjectionPoint[] ConstructorParameters
@@ -134,6 +164,14 @@ internal sealed class InjectPlan
         _ctorParameters = parameters.Select(InjectionPoint.ForParameter).ToArray();
         var ctor = chosen;
         _factory = args => ctor.Invoke(BindingFlags.DoNotWrapExceptions, null, args, null);
+        // Only reference arguments pass through an object slot unchanged; value types, by-reference and pointer
+        // parameters go through reflection, as does anything that is not a plain class.
+        if (!Type.IsValueType && !Type.IsArray && !Type.IsCOMObject && parameters.Length <= DirectArity
+            && parameters.All(p => !p.ParameterType.IsValueType && !p.ParameterType.IsByRef && !p.ParameterType.IsPointer))
+        {
+            _direct = ctor.MethodHandle.GetFunctionPointer();
+            _directArity = parameters.Length;
+        }
     }
 
     private void BuildMembers()

@@ -57,6 +57,9 @@ internal sealed class NewProvider : Provider
     private object? _instance;
     private bool _building;
 
+    private Provider?[]? _dependencies;
+    private int _dependenciesVersion;
+
     public NewProvider(DiContainer owner, Type concrete, ExtraArg[]? args, bool cached) : base(owner)
     {
         _plan = InjectPlan.For(concrete);
@@ -77,7 +80,7 @@ internal sealed class NewProvider : Provider
         {
             if (_args is null)
             {
-                var obj = Owner.Construct(_plan, null, out _);
+                var obj = Owner.ConstructRemembering(_plan, ref _dependencies, ref _dependenciesVersion);
                 if (_cached)
                 {
                     // Cached before the members are filled, so members may point back at it.

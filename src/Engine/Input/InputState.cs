@@ -89,6 +89,7 @@ public sealed class InputState
         _keysPrev.UnionWith(_keysNow);
         _keysNow.Clear();
         _keysNow.UnionWith(_raw.KeysDown);
+        _keysNow.UnionWith(_raw.KeysPressed);
         for (int i = 0; i < 3; i++)
         {
             _buttonsPrev[i] = _buttonsNow[i];

@@ -19,6 +19,12 @@ public sealed class RawInput
     /// <summary>Keys held down now.</summary>
     public HashSet<Key> KeysDown { get; } = new();
 
+    /// <summary>
+    /// Keys that went down since the last frame, also those already up again: a tap shorter than a frame still
+    /// counts as a press (its key is held for that one frame).
+    /// </summary>
+    public HashSet<Key> KeysPressed { get; } = new();
+
     /// <summary>Characters typed since the last frame.</summary>
     public List<char> Characters { get; } = new();
 
@@ -28,6 +34,7 @@ public sealed class RawInput
     public void ClearTransient()
     {
         Characters.Clear();
+        KeysPressed.Clear();
         Scroll = Vector2.Zero;
     }
 }

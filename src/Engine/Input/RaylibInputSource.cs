@@ -20,6 +20,9 @@ public sealed class RaylibInputSource : IInputSource
         raw.KeysDown.Clear();
         foreach (var k in s_keys)
             if (Raylib.IsKeyDown((KeyboardKey)(int)k)) raw.KeysDown.Add(k);
+        // A key pressed and released between two frames is no longer down, but its press is queued.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (Enum.IsDefined((Key)k)) raw.KeysPressed.Add((Key)k);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c <= char.MaxValue) raw.Characters.Add((char)c);
         raw.Fingers.Clear();

@@ -13,6 +13,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly bool[] _buttons = new bool[3];
     private readonly HashSet<Key> _keys = new();
     private readonly List<char> _chars = new();
+    private readonly HashSet<Key> _taps = new();
     private readonly Dictionary<int, Vector2> _fingers = new();
     private Vector2 _scroll;
 
@@ -22,6 +23,8 @@ public sealed class ScriptedInput : IInputSource
     public void ReleaseMouse(int button = 0) { lock (_lock) _buttons[button] = false; }
     public void PressKey(Key key) { lock (_lock) _keys.Add(key); }
     public void ReleaseKey(Key key) { lock (_lock) _keys.Remove(key); }
+    /// <summary>A press and release before the next frame, as a tap quicker than a frame.</summary>
+    public void TapKey(Key key) { lock (_lock) _taps.Add(key); }
     public void Type(string text) { lock (_lock) _chars.AddRange(text); }
     public void ScrollBy(Vector2 delta) { lock (_lock) _scroll += delta; }
     public void FingerDown(int id, Vector2 position) { lock (_lock) _fingers[id] = position; }
@@ -36,6 +39,8 @@ public sealed class ScriptedInput : IInputSource
             for (int i = 0; i < 3; i++) raw.MouseButtons[i] = _buttons[i];
             raw.KeysDown.Clear();
             raw.KeysDown.UnionWith(_keys);
+            raw.KeysPressed.UnionWith(_taps);
+            _taps.Clear();
             raw.Characters.AddRange(_chars);
             _chars.Clear();
             raw.Scroll = _scroll;

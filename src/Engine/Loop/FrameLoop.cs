@@ -59,6 +59,25 @@ public sealed class FrameLoop
         return _callbacks[(int)phase].Add(callback);
     }
 
+    /// <summary>
+    /// Runs <paramref name="callback"/> in the update phase each time <paramref name="seconds"/> of scaled time have
+    /// passed since it was subscribed or last ran, until the returned handle is disposed: what a loop awaiting a delay
+    /// does, without a waiter made per round.
+    /// </summary>
+    public IDisposable SubscribeEvery(double seconds, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (double.IsNaN(seconds) || seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "An interval cannot be negative.");
+        var time = _runtime.Time;
+        double due = time.ScaledTimeAsDouble + seconds;
+        return Subscribe(FramePhase.Update, () =>
+        {
+            if (time.ScaledTimeAsDouble < due - 1e-9) return;
+            callback();
+            due = time.ScaledTimeAsDouble + seconds;
+        });
+    }
+
     /// <summary>Draws through <paramref name="draw"/> every frame, after the drawable components.</summary>
     public IDisposable SubscribeRender(Action<IRenderer> draw)
     {

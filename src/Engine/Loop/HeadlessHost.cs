@@ -137,7 +137,10 @@ public sealed class HeadlessHost : IDisposable
                 grace ??= System.Diagnostics.Stopwatch.StartNew();
                 if (grace.Elapsed >= outsideWork)
                     throw new TimeoutException($"{failure} within {maxFrames} frames. {DescribeScreen()}");
-                Thread.Yield();
+                // Past the budget only outside work is awaited: at most a thousand frames a second, or a frame-time
+                // time-out in the code under test (ten minutes are 36,000 frames) fires while a busy machine is still
+                // answering, when empty frames run by the thousand in a fraction of a second.
+                Thread.Sleep(1);
             }
             Step();
             n++;

@@ -174,24 +174,33 @@ public sealed class PlatformSettings
     {
         AnalyticsSdk ??= new AnalyticsSdkSettings();
         AnalyticsSdk.Normalise();
+        Attribution ??= new Attribution.AttributionSdkSettings();
+        Attribution.Normalise();
+        Push ??= new Push.PushSettings();
+        Push.Normalise();
+        SocialSdk ??= new Social.SocialSdkSettings();
         Ads ??= new AdsSdkSettings();
         Ads.Normalise();
-        Attribution.Normalise();
-        Push.Normalise();
         Notifications ??= new NotificationCenterSettings();
         Notifications.Normalise();
         Store ??= new Store.StoreSettings();
         Store.Normalise();
         Android ??= new AndroidSettings();
         Android.Normalise();
-        SocialSignIn ??= new SocialSignInSettings();
-        SocialSignIn.Normalise();
         NativeDevice ??= new NativeDeviceSettings();
         NativeDevice.Normalise();
+        SocialSignIn ??= new SocialSignInSettings();
+        SocialSignIn.Normalise();
+        Haptics ??= new HapticsSettings();
+        Consent ??= new ConsentSettings();
+        Consent.GranularGranted ??= new List<string>();
         AR ??= new AR.ARSettings();
         AR.Normalise();
         Permissions ??= new Native.NativePermissionSettings();
         Permissions.Normalise();
+        Video ??= new VideoSettings();
+        AssetDownloads ??= new AssetDownloadSettings();
+        AssetDownloads.RemoteKeys ??= new List<string>();
         Microphone ??= new MicrophoneSettings();
         Microphone.Normalise();
     }

@@ -115,6 +115,13 @@ public sealed class ShareSheet
         return request.Source.Task;
     }
 
+    // In GUI units of a 540-pixel-wide window (the sheet scales up with wider windows).
+    private const float SheetHeight = 190f;
+    private const int TitleSize = 20;
+    private const int DetailSize = 16;
+    private const int ButtonTextSize = 18;
+    private const float ButtonHeight = 40f;
+
     private void DrawBanner()
     {
         if (_pending is not { } request) return;
@@ -125,23 +132,30 @@ public sealed class ShareSheet
         float w = screen.Width / scale, h = screen.Height / scale;
         // The sheet stands above whatever the player sees along the bottom edge (an ad banner), so its buttons stay in reach.
         float bottom = _runtime.OverlayKeepOut.BottomLimit(Gui.Matrix, 10, w - 10, h, GuiSystem.Of(_runtime).ScreenSize.Y);
-        var area = new RectangleF(10, bottom - 120, w - 20, 110);
+        var area = new RectangleF(10, bottom - SheetHeight - 10, w - 20, SheetHeight);
         Gui.DrawRect(area, new Color(0.12f, 0.12f, 0.16f, 0.94f), 0.2f);
-        GuiLayout.BeginArea(new RectangleF(area.X + 10, area.Y + 8, area.Width - 20, area.Height - 16));
+        GuiLayout.BeginArea(new RectangleF(area.X + 12, area.Y + 10, area.Width - 24, area.Height - 20));
+        var skin = Gui.Skin;
+        var title = new GuiStyle(skin.Label) { FontSize = TitleSize };
+        var detail = new GuiStyle(skin.Label) { FontSize = DetailSize };
+        var button = new GuiStyle(skin.Button) { FontSize = ButtonTextSize, FixedHeight = ButtonHeight };
         GuiLayout.Label(request.Kind switch
         {
             "file" => "Shared file: " + Path.GetFileName(request.Content),
             "image" => "Shared image: " + ImageFileName + (request.Text.Length > 0 ? " with a text" : ""),
             _ => "Shared text",
-        });
+        }, title);
         var shown = request.Kind == "image" && request.Text.Length > 0 ? request.Text : request.Content;
-        GuiLayout.Label(shown.Length > 60 ? shown[..57] + "…" : shown);
+        GuiLayout.Label(shown.Length > 48 ? shown[..45] + "…" : shown, detail);
+        // The targets in one row, the answers below them.
         GuiLayout.BeginHorizontal();
-        if (GuiLayout.Button(request.Kind == "text" ? "Copy text" : "Copy path")) CopyToClipboard();
+        if (GuiLayout.Button(request.Kind == "text" ? "Copy text" : "Copy path", button)) CopyToClipboard();
         foreach (var (label, target) in Targets)
-            if (GuiLayout.Button(label)) Complete(ShareResult.Shared, target);
-        if (GuiLayout.Button("Done")) Complete(ShareResult.Shared);
-        if (GuiLayout.Button("Cancel")) Complete(ShareResult.Cancelled);
+            if (GuiLayout.Button(label, button)) Complete(ShareResult.Shared, target);
+        GuiLayout.EndHorizontal();
+        GuiLayout.BeginHorizontal();
+        if (GuiLayout.Button("Done", button)) Complete(ShareResult.Shared);
+        if (GuiLayout.Button("Cancel", button)) Complete(ShareResult.Cancelled);
         GuiLayout.EndHorizontal();
         GuiLayout.EndArea();
         Gui.Matrix = saved;

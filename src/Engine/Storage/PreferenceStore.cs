@@ -8,8 +8,9 @@ namespace Engine.Storage;
 /// Key-value preferences (int, float, string) kept in one JSON file in the data folder. Changes stay
 /// in memory until <see cref="Save"/> (the host also saves when the program quits). Saving writes a
 /// temp file beside the real one, flushes it to disk and renames it over the real one, so a crash
-/// at any moment leaves either the old or the new file whole. A missing or broken file is logged
-/// and read as empty; values of the wrong kind read as the default.
+/// at any moment leaves either the old or the new file whole. A missing file is read as empty; a
+/// broken one is logged, kept aside as ".broken" and read for the values before the break; a value
+/// of the wrong kind, or out of its kind's range, is skipped.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -150,44 +151,135 @@ public sealed class PreferenceStore
     {
         // The real file is the truth; the temp file counts only when the real one is missing (a crash
         // between removing the old file and renaming on file systems without an atomic rename).
-        if (TryLoad(_path)) return;
-        if (!File.Exists(_path) && File.Exists(TempPath) && TryLoad(TempPath))
+        if (TryLoad(_path, keepAside: true)) return;
+        if (!File.Exists(_path) && File.Exists(TempPath) && TryLoad(TempPath, keepAside: false))
             _log?.Warning($"The preferences were restored from an unfinished save at '{TempPath}'.");
     }
 
-    private bool TryLoad(string path)
+    /// <summary>
+    /// Reads a preferences file value by value: a value of the wrong kind or out of its kind's range is skipped, and a
+    /// file that breaks off keeps the values read before the break. A file that cannot be read whole is moved aside
+    /// as "&lt;name&gt;.broken" (when <paramref name="keepAside"/>), so the next save does not overwrite what it held.
+    /// </summary>
+    private bool TryLoad(string path, bool keepAside)
     {
         if (!File.Exists(path)) return false;
+        var ints = new Dictionary<string, long>(StringComparer.Ordinal);
+        var floats = new Dictionary<string, double>(StringComparer.Ordinal);
+        var strings = new Dictionary<string, string>(StringComparer.Ordinal);
+        string? problem = null;
         try
         {
             var info = new FileInfo(path);
             if (info.Length > MaxFileBytes)
             {
-                _log?.Error($"The preferences file '{path}' is too large ({info.Length} bytes); starting empty.");
-                return false;
+                problem = $"it is too large ({info.Length} bytes)";
             }
-            var text = File.ReadAllText(path);
-            var settings = new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Replace };
-            if (JToken.Parse(text, settings) is not JObject root) throw new JsonException("The top level is not an object.");
-            lock (_lock)
+            else
             {
-                _ints.Clear(); _floats.Clear(); _strings.Clear();
-                if (root["ints"] is JObject ints)
-                    foreach (var p in ints.Properties())
-                        if (p.Value.Type == JTokenType.Integer) _ints[p.Name] = (long)p.Value;
-                if (root["floats"] is JObject floats)
-                    foreach (var p in floats.Properties())
-                        if (p.Value.Type is JTokenType.Float or JTokenType.Integer) _floats[p.Name] = (double)p.Value;
-                if (root["strings"] is JObject strings)
-                    foreach (var p in strings.Properties())
-                        if (p.Value.Type == JTokenType.String) _strings[p.Name] = (string)p.Value!;
+                using var reader = new JsonTextReader(new StringReader(File.ReadAllText(path)))
+                {
+                    DateParseHandling = DateParseHandling.None,
+                    FloatParseHandling = FloatParseHandling.Double,
+                    MaxDepth = 16,
+                };
+                try
+                {
+                    ReadSections(reader, path, ints, floats, strings);
+                }
+                catch (JsonException e)
+                {
+                    problem = e.Message;
+                }
             }
-            return true;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidCastException or OverflowException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log?.Error($"The preferences file '{path}' cannot be read ({e.Message}); starting empty.");
             return false;
+        }
+
+        lock (_lock)
+        {
+            _ints.Clear(); _floats.Clear(); _strings.Clear();
+            foreach (var (k, v) in ints) _ints[k] = v;
+            foreach (var (k, v) in floats) _floats[k] = v;
+            foreach (var (k, v) in strings) _strings[k] = v;
+        }
+        if (problem is null) return true;
+
+        var kept = ints.Count + floats.Count + strings.Count;
+        var aside = keepAside ? KeepAside(path) : null;
+        _log?.Error($"The preferences file '{path}' cannot be read whole ({problem}); "
+            + (aside is not null ? $"it is kept as '{aside}'; " : "")
+            + $"{kept} values read before the break are kept.");
+        // What was read is written back as a whole file at the next save.
+        lock (_lock) _dirty = true;
+        return true;
+    }
+
+    private void ReadSections(JsonTextReader reader, string path, Dictionary<string, long> ints, Dictionary<string, double> floats, Dictionary<string, string> strings)
+    {
+        if (!reader.Read() || reader.TokenType != JsonToken.StartObject) throw new JsonReaderException("The top level is not an object.");
+        while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
+        {
+            var section = (string)reader.Value!;
+            if (!reader.Read()) throw new JsonReaderException("The file ends after the name of '" + section + "'.");
+            if (reader.TokenType != JsonToken.StartObject || section is not ("ints" or "floats" or "strings"))
+            {
+                reader.Skip();
+                continue;
+            }
+            while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
+            {
+                var key = (string)reader.Value!;
+                if (!reader.Read()) throw new JsonReaderException("The file ends after the key '" + key + "'.");
+                var token = reader.TokenType;
+                if (token is JsonToken.StartObject or JsonToken.StartArray) reader.Skip();
+                switch (section)
+                {
+                    case "ints" when token == JsonToken.Integer && reader.Value is long number && number is >= int.MinValue and <= int.MaxValue:
+                        ints[key] = number;
+                        break;
+                    case "floats" when token is JsonToken.Float or JsonToken.Integer && ToDouble(reader.Value) is { } real:
+                        floats[key] = real;
+                        break;
+                    case "strings" when token == JsonToken.String:
+                        strings[key] = (string)reader.Value!;
+                        break;
+                    default:
+                        if (token is JsonToken.Integer or JsonToken.Float)
+                            _log?.Warning($"The preferences file '{path}' holds {section}.{key} = {reader.Value}, out of its kind's range; it is skipped.");
+                        break;
+                }
+            }
+            if (reader.TokenType != JsonToken.EndObject) throw new JsonReaderException("The section '" + section + "' does not end.");
+        }
+        if (reader.TokenType != JsonToken.EndObject) throw new JsonReaderException("The file does not end as an object.");
+    }
+
+    /// <summary>A number the file holds as a finite double; one beyond a double's range (or a big integer) is none.</summary>
+    private static double? ToDouble(object? value) => value switch
+    {
+        double d when double.IsFinite(d) => d,
+        long l => l,
+        _ => null,
+    };
+
+    /// <summary>Moves an unreadable file beside itself as ".broken" (numbered when taken); the new path, or null.</summary>
+    private string? KeepAside(string path)
+    {
+        var target = path + ".broken";
+        for (var n = 2; File.Exists(target); n++) target = path + ".broken." + n;
+        try
+        {
+            File.Move(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"The unreadable preferences file '{path}' cannot be moved aside: {e.Message}");
+            return null;
         }
     }
 }

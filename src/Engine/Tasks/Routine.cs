@@ -38,6 +38,7 @@ public sealed class Routine
     private bool _dueReal;
     private bool _hasDue;
     private Func<bool>? _until;
+    private bool _untilNot;
     private Routine? _waitRoutine;
     private Task? _waitTask;
 
@@ -66,7 +67,7 @@ public sealed class Routine
         var time = _runtime.Time;
         if (time.FrameCount < _notBeforeFrame) return false;
         if (_hasDue && (_dueReal ? time.RealtimeSinceStartupAsDouble : time.ScaledTimeAsDouble) < _due - 1e-9) return false;
-        if (_until is not null && !_until()) return false;
+        if (_until is not null && _until() == _untilNot) return false;
         if (_waitRoutine is not null && !_waitRoutine.IsFinished) return false;
         if (_waitTask is not null && !_waitTask.IsCompleted) return false;
         return true;
@@ -112,6 +113,7 @@ public sealed class Routine
         _notBeforeFrame = frame + 1;
         _hasDue = false;
         _until = null;
+        _untilNot = false;
         _waitRoutine = null;
         _waitTask = null;
         switch (yielded)
@@ -134,8 +136,8 @@ public sealed class Routine
                 _until = w.Condition;
                 break;
             case WaitWhile w:
-                var c = w.Condition;
-                _until = () => !c();
+                _until = w.Condition;
+                _untilNot = true;
                 break;
             case WaitForFrames w:
                 _notBeforeFrame = frame + Math.Max(1, w.Frames);

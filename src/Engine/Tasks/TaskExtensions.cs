@@ -26,6 +26,11 @@ public static class TaskExtensions
     {
         ArgumentNullException.ThrowIfNull(task);
         ArgumentNullException.ThrowIfNull(onError);
+        if (task.IsCompleted)
+        {
+            if (task.IsFaulted) onError(task.Exception!.InnerExceptions.Count == 1 ? task.Exception.InnerException! : task.Exception);
+            return;
+        }
         task.ContinueWith(static (t, s) =>
         {
             if (t.IsFaulted) ((Action<Exception>)s!)(t.Exception!.InnerExceptions.Count == 1 ? t.Exception.InnerException! : t.Exception);

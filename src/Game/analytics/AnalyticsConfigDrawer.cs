@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Reflection;
 using Engine.DebugGui;
 using Engine.Platform.Analytics;
@@ -202,3 +203,4 @@ public sealed class AnalyticsConfigDrawer : ConfigSectionDrawer<AnalyticsConfig>
 
     public sealed record KnownEvent(string Name, IReadOnlyList<string> Parameters);
 }
+#endif

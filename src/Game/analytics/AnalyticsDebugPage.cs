@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Globalization;
 using Engine.DebugGui;
 using Game.Analytics.Events;
@@ -34,3 +35,4 @@ public sealed class AnalyticsDebugPage : IDebugEntry
         return DebugEntryResult.Nothing;
     }
 }
+#endif

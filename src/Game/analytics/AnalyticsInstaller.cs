@@ -40,12 +40,11 @@ public sealed class AnalyticsInstaller : Installer
             Container.BindInstance(Engine.Platform.Attribution.AttributionSdk.Of(EngineRuntime.Current));
         if (!Container.HasBinding<Engine.Platform.Ads.AdsSdk>())
             Container.Bind<Engine.Platform.Ads.AdsSdk>().FromInstance(new Engine.Platform.Ads.AdsSdk(EngineRuntime.Current)).AsSingle();
-        if (BuildInfo.IsDevelopmentBuild)
-        {
-            Container.BindInterfacesAndSelfTo<SocialDebugPage>().AsSingle();
-            Container.BindInterfacesAndSelfTo<NotificationsDebugPage>().AsSingle();
-            Container.BindInterfacesAndSelfTo<AnalyticsDebugPage>().AsSingle();
-            Container.BindInterfacesAndSelfTo<PlatformPage>().AsSingle();
-        }
+#if DEVELOPMENT
+        Container.BindInterfacesAndSelfTo<SocialDebugPage>().AsSingle();
+        Container.BindInterfacesAndSelfTo<NotificationsDebugPage>().AsSingle();
+        Container.BindInterfacesAndSelfTo<AnalyticsDebugPage>().AsSingle();
+        Container.BindInterfacesAndSelfTo<PlatformPage>().AsSingle();
+#endif
     }
 }

@@ -22,6 +22,7 @@ public sealed class AnalyticsService : Service
     private readonly AnalyticsConfig _config;
     private readonly AnalyticsProfile _profile;
     private readonly Dictionary<Type, Dictionary<string, string>> _customParams = new();
+    private readonly OutgoingText _outgoing = OutgoingText.ForCurrentRuntime();
 
     public AnalyticsService(UserInfo userInfo, IReadOnlyList<AnalyticsDriver> drivers, AnalyticsConfig config, AnalyticsProfile profile,
         CommonProfile commonProfile)
@@ -61,6 +62,7 @@ public sealed class AnalyticsService : Service
         }
 
         if (_config.ExclusionEvents is { } excluded && excluded.Contains(name)) return;
+        AnonymiseParams(analyticsEvent);
 
         foreach (var driver in _drivers)
         {
@@ -73,6 +75,19 @@ public sealed class AnalyticsService : Service
                 LogException(e);
             }
         }
+    }
+
+    /// <summary>No parameter that leaves the device names a folder of the player's.</summary>
+    private void AnonymiseParams(AnalyticsEvent analyticsEvent)
+    {
+        Dictionary<string, string>? changed = null;
+        foreach (var (key, value) in analyticsEvent.GetParams())
+        {
+            var sent = _outgoing.Anonymise(value);
+            if (ReferenceEquals(sent, value) || sent == value) continue;
+            (changed ??= new Dictionary<string, string>(analyticsEvent.GetParams()))[key] = sent;
+        }
+        if (changed is not null) analyticsEvent.SetParams(changed);
     }
 
     public void LogUserProperties(AnalyticsProperties properties)

@@ -9,7 +9,7 @@ namespace Game.Economy;
 /// The wallet's integer balances: coins, boosters and counted items, every name defined as a
 /// <see cref="CurrencySettings"/> of kind <see cref="CurrencyValueType.Currency"/>. Balances are created on first
 /// use from the remote starting amount ("default_" + name + "_count") or the definition's <c>Default</c>, and are
-/// not clamped.
+/// not clamped; a change past the 32-bit range stops at its end instead of wrapping.
 /// </summary>
 public sealed class CurrencyWalletHandler : CachingWalletHandler
 {
@@ -55,12 +55,12 @@ public sealed class CurrencyWalletHandler : CachingWalletHandler
         if (value == 0 || !IsCurrency(name)) return;
         if (IsTransactionsCaching)
         {
-            Profile.WalletCache[name] = CachedOf(name) + value;
+            Profile.WalletCache[name] = WalletAmounts.Add(CachedOf(name), value);
         }
         else
         {
             var balance = GetInternal(name);
-            balance.Value += value;
+            balance.Value = WalletAmounts.Add(balance.Value, value);
         }
         SendChanges(name, value);
     }
@@ -94,7 +94,8 @@ public sealed class CurrencyWalletHandler : CachingWalletHandler
                 CoreLogger.Instance.Log($"[Wallet]: The cached amount {amount} of '{name}' is kept: '{name}' is no longer a currency", CoreLogType.Warning);
                 continue;
             }
-            GetInternal(name).Value += amount;
+            var balance = GetInternal(name);
+            balance.Value = WalletAmounts.Add(balance.Value, amount);
             cache.Remove(name);
             applied++;
         }
@@ -128,7 +129,7 @@ public sealed class CurrencyWalletHandler : CachingWalletHandler
     private void SendChanges(string name, int value)
     {
         if (value == 0) return;
-        var final = CachedOf(name) + GetInternal(name).Value;
+        var final = WalletAmounts.Add(CachedOf(name), GetInternal(name).Value);
         Report(new TransactionRecord(Config.GetCurrencySettings(name), name, value, final));
     }
 }

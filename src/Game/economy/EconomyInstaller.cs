@@ -17,12 +17,13 @@ public sealed class EconomyInstaller : Installer
         var runtime = Engine.Loop.EngineRuntime.Current;
         if (!Container.HasBinding<Engine.Platform.Ads.AdsSdk>())
             Container.Bind<Engine.Platform.Ads.AdsSdk>().FromInstance(new Engine.Platform.Ads.AdsSdk(runtime)).AsSingle();
-        if (!BuildInfo.IsDevelopmentBuild) return;
+#if DEVELOPMENT
         Container.Bind<Game.Kernel.Debug.IDebugEntry>().To<Purchases.StoreDebugPage>().AsSingle();
         Container.Bind<Game.Kernel.Debug.IDebugEntry>().To<Purchases.ShopDebugPage>().AsSingle();
         var catalog = Engine.Assets.AssetSystem.For(runtime).Catalog;
         Container.BindPanel<Game.Ui.Panels.Popup>(Ads.AdsCountdownDebugPage.RegisterSamplePopup(catalog), Game.Ui.Loaders.PanelParentType.System,
             Ads.AdsCountdownDebugPage.SamplePopupId, Game.Ui.Loaders.PanelOptions.None);
         Container.Bind<Game.Kernel.Debug.IDebugEntry>().To<Ads.AdsCountdownDebugPage>().AsSingle();
+#endif
     }
 }

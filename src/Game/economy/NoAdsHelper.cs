@@ -12,8 +12,8 @@ public sealed class NoAdsHelper
 
     public bool IsAdsDisabled()
     {
-        foreach (var provider in _providers)
-            if (provider.IsAdsDisabled()) return true;
+        for (int i = 0; i < _providers.Count; i++)
+            if (_providers[i].IsAdsDisabled()) return true;
         return false;
     }
 }

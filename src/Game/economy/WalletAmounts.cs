@@ -12,6 +12,9 @@ public static class WalletAmounts
         return (int)value;
     }
 
+    /// <summary>The sum of two amounts, saturating at the 32-bit range instead of wrapping.</summary>
+    public static int Add(int amount, int change) => (int)Math.Clamp((long)amount + change, int.MinValue, int.MaxValue);
+
     /// <summary>Seconds as 100-nanosecond ticks, truncated toward zero and saturating at the 64-bit range; NaN is 0.</summary>
     public static long SecondsToTicks(double seconds)
     {

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Input;
 using Engine.Objects;
 
@@ -27,3 +28,4 @@ public sealed class CrashTestKey : Behaviour
             throw new InvalidOperationException("Crash test: the debug key was pressed");
     }
 }
+#endif

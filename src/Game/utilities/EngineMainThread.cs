@@ -20,6 +20,7 @@ public sealed class EngineMainThread : MainThread
 
     private EngineMainThreadBehaviour? _behaviour;
     private readonly Dictionary<IEnumerator, Routine> _routines = new(ReferenceEqualityComparer.Instance);
+    private readonly List<IEnumerator> _finished = new();
 
     /// <param name="logger">The logger the dispatcher reports through.</param>
     public EngineMainThread(Logger logger)
@@ -107,8 +108,11 @@ public sealed class EngineMainThread : MainThread
         while (true)
         {
             TickInternal();
-            foreach (var finished in _routines.Where(r => r.Value.IsFinished).Select(r => r.Key).ToList())
+            foreach (var (key, routine) in _routines)
+                if (routine.IsFinished) _finished.Add(key);
+            foreach (var finished in _finished)
                 _routines.Remove(finished);
+            _finished.Clear();
             while (TryTake(s_enumerators.Value, out var start))
                 StartNow(start);
             while (TryTake(s_stopEnumerators.Value, out var stop))

@@ -33,6 +33,7 @@ public sealed class EventHandler<T> : IAnalyticsEventHandler<T>
     private bool _fileMatchesQueue;
     private int _attemptsRunning;
     private TaskCompletionSource? _idle;
+    private T? _lastListed;
 
     public EventHandler(EventType type, IServerApi server, string storagePath, TimeProvider? time = null, MainThreadSwitch? mainThread = null)
     {
@@ -216,7 +217,16 @@ public sealed class EventHandler<T> : IAnalyticsEventHandler<T>
 
             if (Logger.IsEnabled)
             {
-                Logger.Log(string.Format("For {0} of type {1} called {2} with events:\n{3}", Name, TypeName, nameof(PerformSync), AnalyticsLogText.Join(_queue)));
+                // A queue offered again (no server, a refused batch) lists only the records not listed before, so a
+                // record shows in the log once however often it waits.
+                var listed = _lastListed is null ? 0 : _queue.FindLastIndex(r => ReferenceEquals(r, _lastListed)) + 1;
+                Logger.Log(listed == 0
+                    ? string.Format("For {0} of type {1} called {2} with events:\n{3}", Name, TypeName, nameof(PerformSync), AnalyticsLogText.Join(_queue))
+                    : listed == _queue.Count
+                        ? string.Format("For {0} of type {1} called {2} with the {3} events listed before", Name, TypeName, nameof(PerformSync), listed)
+                        : string.Format("For {0} of type {1} called {2} with {3} events listed before and these:\n{4}", Name, TypeName, nameof(PerformSync), listed,
+                            AnalyticsLogText.Join(_queue.Skip(listed))));
+                _lastListed = _queue[^1];
             }
 
             _uploading = true;
@@ -383,7 +393,8 @@ public sealed class EventHandler<T> : IAnalyticsEventHandler<T>
 
         if (Logger.IsEnabled)
         {
-            Logger.Log(string.Format("For {0} of type {1} saved events:\n{2}", Name, TypeName, AnalyticsLogText.Join(_queue)));
+            // Each record was listed as it came in: the whole queue, written at every new record, is not listed again.
+            Logger.Log(string.Format("For {0} of type {1} saved {2} events", Name, TypeName, _queue.Count));
         }
     }
 

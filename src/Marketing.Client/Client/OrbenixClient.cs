@@ -214,6 +214,9 @@ public sealed partial class OrbenixClient : IDisposable
     /// <summary>The subsystems in registration order.</summary>
     public SubsystemsCollection Subsystems => _subsystems;
 
+    /// <summary>Whether the client's environment names a server, so its context (and remote configuration) can arrive.</summary>
+    public bool HasServer => !_serverApi.Url.IsOffline;
+
     /// <summary>The endpoint of an environment.</summary>
     public static EndpointUrl GetEnvironmentUrl(Environment environment) => environment switch
     {

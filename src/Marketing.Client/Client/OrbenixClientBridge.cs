@@ -29,6 +29,7 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
     private readonly IOrbenixClientHost _host;
     private readonly bool _isDeveloperMode;
     private readonly OrbenixEditorProxy? _editorProxy;
+    private readonly OrbenixEditorMoq? _editorMoq;
     private readonly CompositeDisposable _clientConnections = new();
     private OrbenixClient _client;
     private bool _initialized;
@@ -62,6 +63,7 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
         _client = new OrbenixClient(appName, configPath, rootPath, environment, editorDevice, host);
         if (withEditorProxy)
         {
+            _editorMoq = editorMoq;
             _editorProxy = new OrbenixEditorProxy(_client, isDeveloperMode, editorMoq, editorDevice, host.Time, host.MainThread);
             _editorProxy.OnOfferAdded += o => _onOfferAdded?.Invoke(o);
             _editorProxy.OnOfferRemoved += o => _onOfferRemoved?.Invoke(o);
@@ -119,6 +121,8 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
 
     /// <summary>The owned client; a reset replaces it.</summary>
     public OrbenixClient Client => _client;
+
+    public override bool CanLoadConfig => _editorMoq is null && _client.HasServer;
 
     public OrbenixEditorProxy? EditorProxy => _editorProxy;
 

@@ -115,17 +115,18 @@ public sealed class OrbenixEditorProxy : IDisposable
         OnOfferAdded?.Invoke(offer);
     }
 
+    /// <summary>Completes a substitute's offer; one the substitute does not hold is the client's to complete.</summary>
     public void CompleteOffer(string? campaignName)
     {
-        if (_moq?.ActiveLtoOffers() is not { } set)
+        var set = _moq?.ActiveLtoOffers();
+        var offer = set?.FirstOrDefault(o => string.Equals(o.CampaignName, campaignName, StringComparison.Ordinal));
+        if (set is null || offer is null)
         {
-            Logger.LogError("Cannot complete LTO " + campaignName + " because Moq is not set");
-            return;
-        }
+            if (campaignName is not null)
+            {
+                Client.CompleteOffer(campaignName);
+            }
 
-        var offer = set.FirstOrDefault(o => string.Equals(o.CampaignName, campaignName, StringComparison.Ordinal));
-        if (offer is null)
-        {
             return;
         }
 

@@ -8,8 +8,8 @@ public abstract class OrbenixEditorMoq
 {
     public abstract ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent);
 
-    /// <summary>A new empty set unless overridden.</summary>
-    public virtual ISet<LtoInfo> ActiveLtoOffers() => new HashSet<LtoInfo>();
+    /// <summary>The offers the substitute runs itself: a new empty set unless overridden; null claims none, and the client's running offers stand.</summary>
+    public virtual ISet<LtoInfo>? ActiveLtoOffers() => new HashSet<LtoInfo>();
 
     /// <summary>A new empty map from campaign name to offer unless overridden.</summary>
     public virtual IDictionary<string, LtoInfo> RegisteredLtoOffers() => new Dictionary<string, LtoInfo>(StringComparer.Ordinal);

@@ -24,6 +24,10 @@ public abstract class OrbenixPlatformAPI : IDisposable
 
     public abstract event Action? OnConfigLoaded;
 
+    /// <summary>Whether <see cref="OnConfigLoaded"/> can be raised at all this run: false without a server to fetch the
+    /// configuration from, or while an offline substitute answers for the server.</summary>
+    public abstract bool CanLoadConfig { get; }
+
     public abstract Environment Environment { get; set; }
 
     public abstract SubscriptionStatus SubscriptionStatus { get; set; }

@@ -31,6 +31,81 @@ public class TextureTests
         Assert.False(string.IsNullOrEmpty(error));
     }
 
+    /// <summary>A header alone, claiming a size: a PNG's IHDR, a BMP's info header, a QOI header or a JPEG frame header.</summary>
+    private static byte[] Claiming(string format, int width, int height)
+    {
+        var bytes = new List<byte>();
+        void Be32(int v) => bytes.AddRange([(byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v]);
+        void Le32(int v) => bytes.AddRange([(byte)v, (byte)(v >> 8), (byte)(v >> 16), (byte)(v >> 24)]);
+        void Be16(int v) => bytes.AddRange([(byte)(v >> 8), (byte)v]);
+        switch (format)
+        {
+            case "png":
+                bytes.AddRange([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R']);
+                Be32(width); Be32(height); bytes.AddRange([8, 6, 0, 0, 0]);
+                break;
+            case "bmp":
+                bytes.AddRange("BM"u8.ToArray()); Le32(54); Le32(0); Le32(54); Le32(40); Le32(width); Le32(height);
+                bytes.AddRange([1, 0, 32, 0]); Le32(0); Le32(0); Le32(0); Le32(0); Le32(0); Le32(0);
+                break;
+            case "qoi":
+                bytes.AddRange("qoif"u8.ToArray()); Be32(width); Be32(height); bytes.AddRange([4, 0]);
+                break;
+            default:
+                bytes.AddRange([0xFF, 0xD8, 0xFF, 0xE0]); Be16(16); bytes.AddRange(new byte[14]);
+                bytes.AddRange([0xFF, 0xC0]); Be16(17); bytes.Add(8); Be16(height); Be16(width); bytes.Add(3); bytes.AddRange(new byte[9]);
+                break;
+        }
+        return bytes.ToArray();
+    }
+
+    [Theory]
+    [InlineData("png", 16384, 16384)]
+    [InlineData("png", 4097, 1)]
+    [InlineData("png", 0, 10)]
+    [InlineData("bmp", 23000, 23000)]
+    [InlineData("bmp", 4096, -4097)]
+    [InlineData("bmp", -5, 5)]
+    [InlineData("qoi", 5000, 10)]
+    [InlineData("jpg", 20000, 20000)]
+    [InlineData("jpg", 1, 4097)]
+    public void APictureWhoseHeaderClaimsMoreThanTheBoundIsRefusedBeforeDecoding(string format, int width, int height)
+    {
+        Assert.Null(Texture2D.FromBytes(Claiming(format, width, height), out string? error));
+        Assert.StartsWith("The picture claims to be ", error);
+    }
+
+    [Theory]
+    [InlineData("bmp")]
+    [InlineData("jpg")]
+    [InlineData("qoi")]
+    public void AHeaderCutShortGivesNoSizeAndIsRefused(string format)
+    {
+        var bytes = Claiming(format, 10, 10);
+        Assert.Null(Texture2D.FromBytes(bytes.AsSpan(0, format == "jpg" ? 24 : 12), out string? error));
+        Assert.Contains("header does not give its size", error);
+    }
+
+    [Fact]
+    public void ABmpAndAQoiWithinTheBoundDecode()
+    {
+        // A 2x1 BMP, 24 bits a pixel, bottom row first, rows padded to four bytes.
+        var bmp = new List<byte>(Claiming("bmp", 2, 1));
+        bmp[28] = 24;
+        bmp.AddRange([255, 0, 0, 0, 255, 0, 0, 0]);
+        var blue = Texture2D.FromBytes(bmp.ToArray(), out string? error);
+        Assert.Null(error);
+        Assert.Equal((2, 1), (blue!.Width, blue.Height));
+        Assert.Equal(new Color(0, 0, 255, 255), blue.GetPixel(0, 0));
+
+        // A 1x1 QOI: one RGBA chunk and the end marker.
+        var qoi = new List<byte>(Claiming("qoi", 1, 1));
+        qoi.AddRange([0xFF, 10, 20, 30, 255, 0, 0, 0, 0, 0, 0, 0, 1]);
+        var dot = Texture2D.FromBytes(qoi.ToArray(), out error);
+        Assert.Null(error);
+        Assert.Equal(new Color(10, 20, 30, 255), dot!.GetPixel(0, 0));
+    }
+
     [Fact]
     public void APaintedPictureIsPaintedOnceWhenItsPixelsAreFirstReadOrChanged()
     {
@@ -54,6 +129,36 @@ public class TextureTests
         Assert.Equal(new Color(1, 2, 3, 4), changed.GetPixel(1, 0));
         Assert.Equal(new Color(9, 9, 9, 9), changed.GetPixel(0, 1));
         Assert.Equal(2, paints);
+    }
+
+    [Fact]
+    public void APaintedPictureAWindowHoldsLetsItsPixelsGoAndPaintsThemAgainWhenRead()
+    {
+        int paints = 0;
+        void Paint(Span<Color> pixels)
+        {
+            paints++;
+            pixels[3] = new Color(5, 6, 7, 8);
+        }
+
+        var window = new Engine.Tests.Rendering.RecordingRenderer { IsVisible = true };
+        var released = new Texture2D(2, 2, Paint);
+        released.GetRendererTexture(window);
+        Assert.False(released.IsPainted);
+        Assert.Equal(new Color(5, 6, 7, 8), released.GetPixel(1, 1));
+        Assert.Equal(2, paints);
+
+        // Without a window the pixels are all there is; a changed picture cannot be painted again.
+        var headless = new Texture2D(2, 2, Paint);
+        headless.GetRendererTexture(new NullRenderer());
+        Assert.True(headless.IsPainted);
+        var changed = new Texture2D(2, 2, Paint);
+        changed.SetPixel(0, 0, new Color(9, 9, 9, 9));
+        changed.Apply();
+        changed.GetRendererTexture(window);
+        Assert.True(changed.IsPainted);
+        Assert.Equal((new Color(9, 9, 9, 9), new Color(5, 6, 7, 8)), (changed.GetPixel(0, 0), changed.GetPixel(1, 1)));
+        Assert.Equal(4, paints);
     }
 
     [Fact]

@@ -89,6 +89,13 @@ public class HeadlessGuiTests
         host.Step();
         Assert.Equal("kitte!!", page.Text);
 
+        // Backspace tapped quicker than a frame (pressed and released between two polls) still erases.
+        host.Input.Type("s");
+        host.Step();
+        host.Input.TapKey(Key.Backspace);
+        host.Step(2);
+        Assert.Equal("kitte!!", page.Text);
+
         // Hold Backspace: after a short delay it repeats.
         host.Input.PressKey(Key.Backspace);
         host.Step(40);

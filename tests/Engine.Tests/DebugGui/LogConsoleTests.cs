@@ -44,11 +44,24 @@ public class LogConsoleTests
         log.Warning("two");
         log.Info("three");
         log.Info("four");
-        Assert.Equal(new[] { "two", "three", "four" }, console.Entries.Select(e => e.Message));
-        Assert.Equal((2, 1, 0), (console.LogCount, console.WarningCount, console.ErrorCount));
+        log.Info("five");
+        Assert.Equal(new[] { "two", "three", "four", "five" }, console.Entries.Select(e => e.Message));
+        Assert.Equal((3, 1, 0), (console.LogCount, console.WarningCount, console.ErrorCount));
+
+        // A flood of plain lines keeps the warnings and errors; those keep their own last three.
+        log.Error("six");
+        for (var i = 0; i < 50; i++) log.Info("flood " + i);
+        log.Warning("seven");
+        log.Error("eight");
+        Assert.Equal(new[] { "six", "flood 47", "flood 48", "flood 49", "seven", "eight" }, console.Entries.Select(e => e.Message));
+        Assert.Equal((3, 1, 2), (console.LogCount, console.WarningCount, console.ErrorCount));
+        log.Info("one more");
+        log.Info("and another");
+        log.Info("and the last");
+        Assert.Equal(new[] { "six", "seven", "eight", "one more", "and another", "and the last" }, console.Entries.Select(e => e.Message));
 
         console.ShowLogs = false;
-        Assert.Equal("[0.000s][Warning] two", console.GetVisibleLogsAsText().Split('\n')[0]);
+        Assert.Equal("[0.000s][Error] six", console.GetVisibleLogsAsText().Split('\n')[0]);
         console.CopyAll();
         Assert.Equal(console.GetAllLogsAsText(), host.Runtime.PlatformServices.GetClipboardText());
 

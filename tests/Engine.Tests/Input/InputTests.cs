@@ -55,6 +55,20 @@ public class InputTests
     }
 
     [Fact]
+    public void AKeyTappedBetweenTwoFramesIsDownForOneFrameAndUpInTheNext()
+    {
+        using var host = new HeadlessHost();
+        var s = host.Runtime.Input;
+        host.Input!.TapKey(Key.F8);
+        host.Step();
+        Assert.True(s.GetKeyDown(Key.F8));
+        Assert.True(s.GetShortcutDown(Key.F8));
+        host.Step();
+        Assert.True(s.GetKeyUp(Key.F8));
+        Assert.False(s.GetKey(Key.F8));
+    }
+
+    [Fact]
     public void RealFingersGetTheirOwnIdsAndPhases()
     {
         using var host = new HeadlessHost();

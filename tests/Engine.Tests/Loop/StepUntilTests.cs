@@ -41,4 +41,16 @@ public class StepUntilTests
         });
         Assert.Equal(20, host.StepUntil(work.Task, 5, TimeSpan.FromMinutes(1)));
     }
+
+    [Fact]
+    public void Past_the_budget_frames_are_paced_so_a_time_out_in_the_code_waits_for_slow_outside_work()
+    {
+        using var host = new HeadlessHost();
+        var outside = Task.Run(() => Thread.Sleep(300));
+        var timeOut = host.Run(() => Engine.Tasks.FrameTasks.Delay(30.0));
+        var first = host.Run(() => Task.WhenAny(outside, timeOut));
+
+        Assert.Same(outside, host.StepUntil(first, 1, TimeSpan.FromMinutes(1)));
+        Assert.InRange(host.Runtime.Time.ScaledTimeAsDouble, 0, 29);
+    }
 }

@@ -41,6 +41,24 @@ public sealed class PlatformSettingsTests : IDisposable
         Assert.All(_warnings, w => Assert.StartsWith("Platform settings: skipped ", w));
     }
 
+    [Fact]
+    public void A_section_or_list_set_to_null_reads_as_its_default_in_every_section()
+    {
+        var sections = typeof(PlatformSettings).GetProperties().Where(p => p.CanWrite && p.PropertyType.IsClass && p.PropertyType != typeof(string)).ToArray();
+        Assert.Contains(sections, p => p.Name == "Attribution");
+        foreach (var section in sections)
+        {
+            var settings = PlatformSettings.Parse("{ \"" + section.Name + "\": null }", _warnings.Add);
+            var value = section.GetValue(settings);
+            Assert.NotNull(value);
+            Assert.Equal(Newtonsoft.Json.JsonConvert.SerializeObject(section.GetValue(new PlatformSettings())), Newtonsoft.Json.JsonConvert.SerializeObject(value));
+        }
+        var lists = PlatformSettings.Parse("""{ "Consent": { "GranularGranted": null }, "AssetDownloads": { "RemoteKeys": null }, "Store": { "OwnedProducts": null } }""", _warnings.Add);
+        Assert.NotNull(lists.Consent.GranularGranted);
+        Assert.NotNull(lists.AssetDownloads.RemoteKeys);
+        Assert.NotNull(lists.Store.OwnedProducts);
+    }
+
     [Theory]
     [InlineData("{ \"AnalyticsSdk\": { \"ThrowOnCheck\": true ")]
     [InlineData("[1, 2]")]

@@ -28,6 +28,7 @@ public sealed class ShareSheetTests
         {
             var text = Assert.Single(renderer.Texts, t => t.Text == caption);
             Assert.True(text.Position.Y + text.Size <= limit, $"'{caption}' at {text.Position.Y} reaches below {limit}");
+            Assert.True(text.Size >= 16, $"'{caption}' is drawn {text.Size} pixels high");
         }
         ShareSheet.For(host.Runtime).Complete(ShareResult.Cancelled);
         Assert.Equal(ShareResult.Cancelled, await share);

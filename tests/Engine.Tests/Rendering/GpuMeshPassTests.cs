@@ -110,15 +110,15 @@ public sealed class GpuMeshPassTests
 
     [WindowTheory]
     [MemberData(nameof(Scenes))]
-    public void Lit_meshes_drawn_on_the_GPU_match_the_CSharp_shaders_pixel_for_pixel(string name)
+    public void Lit_meshes_drawn_on_the_GPU_match_the_CSharp_shaders_pixel_for_pixel(string name) => GlThread.Run(() =>
     {
         using var scene = new GpuScene(Size);
         SceneBuilders[name](scene);
         scene.AssertMatchesReference();
-    }
+    });
 
     [WindowFact]
-    public void A_mesh_whose_vertices_change_is_drawn_as_it_is_now()
+    public void A_mesh_whose_vertices_change_is_drawn_as_it_is_now() => GlThread.Run(() =>
     {
         using var scene = new GpuScene(Size);
         var mesh = PrimitiveMeshes.Box(1f);
@@ -131,7 +131,7 @@ public sealed class GpuMeshPassTests
         for (int i = 0; i < moved.Length; i++) moved[i] = moved[i] * 0.6f + new Vector3(1.6f, 0.4f, 0f);
         mesh.SetVertices(moved);
         scene.AssertMatchesReference();
-    }
+    });
 }
 
 /// <summary>

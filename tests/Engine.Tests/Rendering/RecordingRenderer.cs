@@ -16,7 +16,9 @@ internal sealed class RecordingRenderer : IRenderer
     public List<(Texture? Texture, Vertex2D[] Vertices)> Triangles { get; } = new();
     public List<Color> Clears { get; } = new();
 
-    public bool IsVisible => false;
+    /// <summary>Whether it stands for a renderer that draws (a window); false by default.</summary>
+    public bool IsVisible { get; init; }
+
     public Font DefaultFont => _inner.DefaultFont;
 
     public void BeginFrame()

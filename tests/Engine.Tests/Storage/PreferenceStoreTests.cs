@@ -68,31 +68,65 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("not json", "cannot be read")]
-    [InlineData("[1,2,3]", "cannot be read")]
+    [InlineData("not json", "cannot be read whole")]
+    [InlineData("[1,2,3]", "cannot be read whole")]
     [InlineData("{\"ints\":{\"a\":\"text\"},\"$type\":\"System.IO.FileInfo\"}", null)]
-    [InlineData("{\"ints\":{\"a\":99999999999999999999999}}", "cannot be read")]
-    [InlineData("{\"ints\":{\"a\":3}}", "is too large")]
-    public void BrokenFileIsLoggedAndReadAsEmpty(string content, string? line)
+    [InlineData("{\"ints\":{\"a\":3}}", "cannot be read whole (it is too large")]
+    public void BrokenFileIsLoggedKeptAsideAndReadAsEmpty(string content, string? line)
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(PrefsPath, content);
-        if (line == "is too large")
+        if (line?.Contains("too large") == true)
         {
             using var file = new FileStream(PrefsPath, FileMode.Open);
             file.SetLength(16 * 1024 * 1024 + 1);
         }
+        var length = new FileInfo(PrefsPath).Length;
         using var host = new HeadlessHost();
         var errors = new List<string>();
         host.Runtime.Log.MessageReceived += (m, _, t) => errors.Add(m);
         var p = new PreferenceStore(PrefsPath, host.Runtime.Log);
         host.Step();
         Assert.Equal(0, p.GetInt("a"));
-        if (line is null) Assert.Empty(errors);
-        else Assert.StartsWith($"The preferences file '{PrefsPath}' {line}", Assert.Single(errors));
+        if (line is null)
+        {
+            Assert.Empty(errors);
+        }
+        else
+        {
+            Assert.StartsWith($"The preferences file '{PrefsPath}' {line}", Assert.Single(errors));
+            Assert.Equal(length, new FileInfo(PrefsPath + ".broken").Length);
+        }
         p.SetInt("a", 1);
         p.Save();
         Assert.Equal(1, new PreferenceStore(PrefsPath).GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("{\"strings\":{\"engine.install_id\":\"abc\"},\"ints\":{\"a\":7,\"b\":", 7)]
+    [InlineData("{\"ints\":{\"big\":99999999999999999999999,\"a\":7,\"wide\":4294967296},\"strings\":{\"engine.install_id\":\"abc\"}}", 7)]
+    [InlineData("{\"floats\":{\"f\":1e400,\"g\":99999999999999999999999},\"ints\":{\"a\":7},\"strings\":{\"engine.install_id\":\"abc\"}}", 7)]
+    public void A_truncated_file_or_a_number_too_large_for_its_kind_keeps_every_other_value(string content, int a)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(PrefsPath, content);
+        using var host = new HeadlessHost();
+        var lines = new List<string>();
+        host.Runtime.Log.MessageReceived += (m, _, _) => lines.Add(m);
+
+        var p = new PreferenceStore(PrefsPath, host.Runtime.Log);
+        host.Step();
+
+        Assert.Equal(a, p.GetInt("a"));
+        Assert.Equal("abc", p.GetString("engine.install_id"));
+        Assert.False(p.HasKey("big") || p.HasKey("wide") || p.HasKey("f") || p.HasKey("g"));
+        var truncated = !content.EndsWith('}');
+        Assert.Equal(truncated, File.Exists(PrefsPath + ".broken"));
+        if (truncated) Assert.Contains(lines, l => l.Contains("it is kept as") && l.Contains("values read before the break are kept"));
+        p.Save();
+        var again = new PreferenceStore(PrefsPath);
+        Assert.Equal(("abc", a), (again.GetString("engine.install_id"), again.GetInt("a")));
+        if (truncated) Assert.Equal(content, File.ReadAllText(PrefsPath + ".broken"));
     }
 
     [Fact]

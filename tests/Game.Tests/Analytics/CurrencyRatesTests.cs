@@ -128,6 +128,34 @@ public sealed class CurrencyRatesTests : IDisposable
     }
 
     [Fact]
+    public void A_redirect_an_unannounced_oversized_answer_and_a_stalled_one_change_nothing()
+    {
+        using var server = new LoopbackFileServer();
+        server.PutAt("/elsewhere.json", Encoding.UTF8.GetBytes("""{ "EUR": 0.1 }"""));
+        var padding = new string(' ', (int)CurrencyRates.MaxBytes);
+        foreach (var (reply, line) in new (LoopbackFileServer.Reply, string)[]
+                 {
+                     (new(LoopbackFileServer.Behaviour.Redirect, Encoding.UTF8.GetBytes(server.BaseUrl + "elsewhere.json")), "[DownloadRemoteRates] Error loading rates: HTTP 302"),
+                     (new(LoopbackFileServer.Behaviour.Chunked, Encoding.UTF8.GetBytes("""{ "EUR": 0.1 }""" + padding)), "the answer is larger than 1048576 bytes"),
+                     (new(LoopbackFileServer.Behaviour.Stall, Encoding.UTF8.GetBytes("""{ "EUR": 0.1 }""")), "no whole answer within 1 seconds"),
+                 })
+        {
+            File.WriteAllText(Downloaded, """{ "EUR": "0.25" }""");
+            server.PutAt(Path_, reply);
+            using var h = Start(online: true, url: server.BaseUrl.TrimEnd('/') + Path_);
+            // Only the stalled answer is to run out of time; the others get a time-out no busy machine reaches.
+            h.Get<CurrencyRates>().DownloadTimeout = TimeSpan.FromSeconds(reply.Behaviour == LoopbackFileServer.Behaviour.Stall ? 1 : 60);
+            h.Load();
+            var rates = h.Get<CurrencyRates>();
+            h.Host.StepUntil(() => rates.Download is { IsCompleted: true }, 100_000);
+            Assert.Equal(8, rates.Exchange("EUR", 2));
+            Assert.Contains(h.Lines(CoreLogType.Error), l => l.Contains(line));
+            Assert.Equal("""{ "EUR": "0.25" }""", File.ReadAllText(Downloaded));
+        }
+        Assert.Equal(0, server.RequestsFor("/elsewhere.json"));
+    }
+
+    [Fact]
     public void An_address_off_the_allow_list_is_not_requested()
     {
         using var server = new LoopbackFileServer();

@@ -22,6 +22,9 @@ public sealed class CurrencyWalletTests
     [InlineData(0, "add", 1e12, int.MaxValue, int.MaxValue)]
     [InlineData(0, "add", -1e12, int.MinValue, int.MinValue)]
     [InlineData(0, "set", 3e10, int.MaxValue, int.MaxValue)]
+    [InlineData(2_147_483_000, "add", 1000, int.MaxValue, 1000)]
+    [InlineData(-2_147_483_000, "add", -1000, int.MinValue, -1000)]
+    [InlineData(-2_147_483_000, "remove", 1000, int.MinValue, -1000)]
     public void An_amount_moves_the_balance_unclamped_and_reports_one_record(int start, string operation, double amount, int balance, int change)
     {
         using var h = new WalletHarness();
@@ -129,6 +132,20 @@ public sealed class CurrencyWalletTests
         Assert.Empty(h.Common.WalletCache);
         Assert.Equal(scopes, h.Scopes.Count);
         Assert.Equal(saves + 1, h.SaveRequests);
+    }
+
+    [Fact]
+    public void Cached_amounts_near_the_end_of_the_range_stop_there_instead_of_wrapping()
+    {
+        using var h = new WalletHarness();
+        h.Wallet.Set("coins", 2_147_483_000, "setup");
+        h.Wallet.BeginTransactionsCaching();
+        h.Wallet.Add("coins", 2_000_000_000, "shop");
+        h.Wallet.Add("coins", 2_000_000_000, "shop");
+        Assert.Equal(int.MaxValue, h.Wallet.Currencies.GetCached("coins"));
+        Assert.Equal(int.MaxValue, h.LastRecord.Final);
+        h.Wallet.FinishTransactionsCaching();
+        Assert.Equal(int.MaxValue, h.Wallet.Currencies.Get("coins").CurrentValue);
     }
 
     [Fact]

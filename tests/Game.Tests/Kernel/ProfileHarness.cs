@@ -14,11 +14,12 @@ public sealed class ProfileHarness : IDisposable
     private readonly bool _ownsFolder;
     private readonly List<IDisposable> _ticks = new();
 
-    public ProfileHarness(string? dataFolder = null, Engine.Platform.RuntimePlatform? platform = null)
+    /// <param name="content">The content folder the host reads (none by default).</param>
+    public ProfileHarness(string? dataFolder = null, Engine.Platform.RuntimePlatform? platform = null, string? content = null)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "harlune-profile-" + Guid.NewGuid().ToString("N"));
-        Scope = new KernelScope(new RuntimeOptions { DataDirectory = DataFolder, Platform = platform });
+        Scope = new KernelScope(new RuntimeOptions { DataDirectory = DataFolder, Platform = platform, ContentDirectory = content });
         Scope.Host.ThrowOnLoggedExceptions = false;
     }
 

@@ -144,9 +144,7 @@ public sealed class ProfileServiceTests : IDisposable
     [InlineData("{broken")]
     [InlineData("")]
     [InlineData("[1,2]")]
-    [InlineData("""{"Email":{"Value":"lost@x"},"Gdpr":{"Value":"not a state"}}""")]
     [InlineData("""{"Email":{"Value":"lost@x"}} {"again":1}""")]
-    [InlineData("""{"Email":{"Value":"lost@x"},"Wallet":{"coins":{"Value":1e400}}}""")]
     public void An_unusable_file_is_kept_aside_and_the_section_starts_new(string text)
     {
         _h.WriteFile("Common", text);
@@ -238,24 +236,88 @@ public sealed class ProfileServiceTests : IDisposable
         Assert.Equal(77, (int)Json(_h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);
     }
 
-    [Fact]
-    public void A_failing_loaded_step_stays_with_its_section()
+    [Theory]
+    [InlineData("ViewedNews", "null")]
+    [InlineData("Wallet", "null")]
+    [InlineData("Wallet", """{"coins":null,"gems":{"Value":3}}""")]
+    [InlineData("Wallet", """{"coins":{"Value":1e400},"gems":{"Value":3}}""")]
+    [InlineData("Gdpr", """{"Value":"not a state"}""")]
+    [InlineData("Gdpr", """{"Value":null}""")]
+    [InlineData("Gdpr", """{"Value":99}""")]
+    [InlineData("BoughtNonConsumables", """[null,"noads"]""")]
+    [InlineData("LevelsInfo", """{"common":null}""")]
+    [InlineData("RepeatLevelChain", "\"not a list\"")]
+    public void One_damaged_value_is_mended_or_skipped_the_rest_of_the_file_is_kept_and_the_section_is_written(string member, string value)
     {
-        var throws = new Throws();
+        _h.WriteFile("Common", $$$"""{"{{{member}}}":{{{value}}},"Email":{"Value":"kept@x"},"PurchasesCounter":{"Value":7},"Music":{"Value":1}}""");
+
+        var service = _h.Start();
+
+        Assert.False(File.Exists(_h.PathOf("Common") + ".broken"));
+        Assert.True(_h.Common.IsReady);
+        Assert.Equal(("kept@x", 7, AudioState.Muted), (_h.Common.Email.Value, _h.Common.PurchasesCounter.Value, _h.Common.Music.Value));
+        Assert.NotNull(_h.Common.ViewedNews);
+        Assert.NotNull(_h.Common.Wallet);
+        Assert.DoesNotContain(_h.Common.Wallet.Values, v => v is null);
+        Assert.DoesNotContain(_h.Common.BoughtNonConsumables, id => id is null);
+        Assert.DoesNotContain(_h.Common.LevelsInfo!.Values, v => v is null);
+        Assert.True(Enum.IsDefined(_h.Common.Gdpr.Value));
+        Assert.DoesNotContain(_h.Scope.Lines.Entries, e => e.Type == CoreLogType.Error && e.Line.Contains("[Profile]"));
+        Assert.Empty(_h.Scope.Lines.Exceptions);
+
+        _h.Common.ViewedNews.Add("news");
+        Assert.True(service.SaveAll(true));
+        var written = Json(_h.ReadFile("Common"));
+        Assert.Equal("kept@x", (string?)written["Email"]!["Value"]);
+        Assert.Equal("news", (string?)written["ViewedNews"]![0]);
+    }
+
+    public sealed class ThrowsOnFour : ProfileSection
+    {
+        public ReactiveProperty<int> Value { get; } = new(0);
+        [Newtonsoft.Json.JsonIgnore] public int CreatedRuns;
+        protected override void SectionCreated() => CreatedRuns++;
+        protected override void SectionLoaded()
+        {
+            if (Value.Value == 4) throw new InvalidOperationException("broken step");
+            SubscribeOn(Value);
+        }
+    }
+
+    [Fact]
+    public void A_loaded_step_that_fails_over_its_file_keeps_the_file_aside_and_the_section_starts_new_and_is_written()
+    {
+        var section = new ThrowsOnFour();
         var sample = new Sample();
-        _h.WriteFile("Throws", """{"Value":{"Value":4}}""");
-        var service = _h.Start(throws, sample);
+        _h.WriteFile("ThrowsOnFour", """{"Value":{"Value":4}}""");
+        var service = _h.Start(section, sample);
 
         Assert.Equal(ServiceState.Ready, service.State);
         Assert.True(sample.IsReady);
-        Assert.False(throws.IsReady);
+        Assert.True(section.IsReady);
+        Assert.Equal((0, 1), (section.Value.Value, section.CreatedRuns));
         Assert.Contains(_h.Scope.Lines.Exceptions, e => e.Message == "broken step");
+        Assert.Equal("""{"Value":{"Value":4}}""", File.ReadAllText(_h.PathOf("ThrowsOnFour") + ".broken"));
+        Assert.Contains(_h.Scope.Lines.Texts, l => l.Contains("The unreadable file of ThrowsOnFour is kept as " + _h.PathOf("ThrowsOnFour") + ".broken"));
 
-        sample.Coins.Value = 1;
+        section.Value.Value = 9;
+        _h.Host.Step(2);
+        Assert.Equal(9, (int)Json(_h.ReadFile("ThrowsOnFour"))["Value"]!["Value"]!);
+    }
+
+    [Fact]
+    public void A_loaded_step_that_fails_on_its_defaults_too_leaves_the_section_ready_and_writable()
+    {
+        var throws = new Throws();
+        _h.WriteFile("Throws", """{"Value":{"Value":4}}""");
+        var service = _h.Start(throws);
+
+        Assert.True(throws.IsReady);
+        Assert.Equal(0, throws.Value.Value);
         throws.Value.Value = 9;
-        service.SaveAll(true);
-        Assert.True(File.Exists(_h.PathOf("Sample Settings")));
-        Assert.Equal("""{"Value":{"Value":4}}""", _h.ReadFile("Throws"));
+        Assert.True(service.SaveAll(true));
+        Assert.Equal(9, (int)Json(_h.ReadFile("Throws"))["Value"]!["Value"]!);
+        Assert.Equal("""{"Value":{"Value":4}}""", File.ReadAllText(_h.PathOf("Throws") + ".broken"));
     }
 
     [Fact]

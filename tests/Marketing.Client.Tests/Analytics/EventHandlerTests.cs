@@ -309,3 +309,47 @@ public class BrokenQueueFileTests
         }
     }
 }
+
+/// <summary>What the queues write to the client's log.</summary>
+[Collection(GlobalStateCollection.Name)]
+public class EventHandlerLogTests
+{
+    [Fact]
+    public Task A_record_offered_again_and_again_is_listed_in_the_log_as_it_comes_and_at_its_first_offer_only() => ServerHarness.Run(async h =>
+    {
+        using var logs = new LoggerScope();
+        OrbenixLogger.EnableTag(LoggingScope.Analytics);
+        var clock = new ManualTimeProvider();
+        using var handler = Handlers.Create<AppLaunchEvent>(EventType.AppLaunch, h.Api, h.Folder, clock, MainThreadSwitch.ForCurrentThread());
+        handler.Initialize();
+        // Every offer is refused, as without a server: the queue is offered again each second with the newer records.
+        for (var i = 0; i < 6; i++) h.Server.Enqueue("store", Reply.Error(10));
+        handler.HandleEvent(new AppLaunchEvent { Timestamp = 1 });
+        await handler.WhenIdleAsync();
+        for (var second = 0; second < 3; second++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1));
+            await handler.WhenIdleAsync();
+        }
+        handler.HandleEvent(new AppLaunchEvent { Timestamp = 2 });
+        await handler.WhenIdleAsync();
+        clock.Advance(TimeSpan.FromSeconds(1));
+        await handler.WhenIdleAsync();
+
+        Assert.True(h.Server.Requests.Count(r => r.Method == "store") >= 4);
+        var text = string.Join("\n", logs.Sink.Texts);
+        // Once as it comes in, once at its first offer.
+        Assert.Equal(2, CountOf(text, "\"timestamp\":1"));
+        Assert.Equal(2, CountOf(text, "\"timestamp\":2"));
+        Assert.Contains("with 1 events listed before and these:", text);
+        Assert.Contains("saved 2 events", text);
+        Assert.Equal(2, handler.QueuedCount);
+    });
+
+    private static int CountOf(string text, string part)
+    {
+        var count = 0;
+        for (var at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal)) count++;
+        return count;
+    }
+}

@@ -99,7 +99,7 @@ public sealed class EditorProxyTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_substitute_offers_cannot_be_added_or_completed_and_lookups_fall_to_the_client_outside_developer_mode()
+    public void Without_a_substitute_offers_cannot_be_added_and_completions_and_lookups_fall_to_the_client_outside_developer_mode()
     {
         using var proxy = Proxy(null);
         using var developer = Proxy(null, developerMode: true);
@@ -108,7 +108,7 @@ public sealed class EditorProxyTests : IDisposable
         proxy.CompleteOffer("x");
 
         Assert.True(_h.Sink.Has("E", "Cannot add LTO x because Moq is not set"));
-        Assert.True(_h.Sink.Has("E", "Cannot complete LTO x because Moq is not set"));
+        Assert.False(_h.Sink.Has("E", "Cannot complete LTO x because Moq is not set"));
         Assert.Empty(_heard);
         Assert.Empty(proxy.ActiveLtoOffers!);
         Assert.Null(developer.ActiveLtoOffers);

@@ -42,9 +42,9 @@ public class PlatformRecordsTests
     public void A_plain_editor_substitute_gives_a_new_empty_offer_set_and_map_per_call()
     {
         var moq = new PlainMoq();
-        var first = moq.ActiveLtoOffers();
+        var first = moq.ActiveLtoOffers()!;
         first.Add(new LtoInfo { Spot = "shop" });
-        var second = moq.ActiveLtoOffers();
+        var second = moq.ActiveLtoOffers()!;
         Assert.NotSame(first, second);
         Assert.Empty(second);
         Assert.NotSame(moq.RegisteredLtoOffers(), moq.RegisteredLtoOffers());

@@ -17,7 +17,8 @@ namespace TestSupport.Loopback;
 /// </summary>
 public sealed class LoopbackFileServer : IDisposable
 {
-    public enum Behaviour { Serve, Status, Hang, CutOff, Redirect, Held }
+    /// <summary>Chunked: the body in pieces with no length announced. Stall: the headers and the first half of the body, then nothing until the client gives up.</summary>
+    public enum Behaviour { Serve, Status, Hang, CutOff, Redirect, Held, Chunked, Stall }
 
     public sealed record Reply(Behaviour Behaviour, byte[] Body, int Status = 200, Task? Release = null);
 
@@ -98,6 +99,23 @@ public sealed class LoopbackFileServer : IDisposable
             case Behaviour.Redirect:
                 response.StatusCode = 302;
                 response.Headers.Location = System.Text.Encoding.UTF8.GetString(reply.Body);
+                return;
+            case Behaviour.Chunked:
+                for (var at = 0; at < reply.Body.Length; at += 16384)
+                {
+                    await response.Body.WriteAsync(reply.Body.AsMemory(at, Math.Min(16384, reply.Body.Length - at)), context.RequestAborted);
+                    await response.Body.FlushAsync(context.RequestAborted);
+                }
+                return;
+            case Behaviour.Stall:
+                await response.Body.WriteAsync(reply.Body.AsMemory(0, reply.Body.Length / 2));
+                await response.Body.FlushAsync();
+                using (var both = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token, context.RequestAborted))
+                {
+                    try { await Task.Delay(Timeout.Infinite, both.Token); }
+                    catch (OperationCanceledException) { }
+                }
+                context.Abort();
                 return;
             case Behaviour.CutOff:
                 response.ContentLength = reply.Body.Length;

@@ -121,50 +121,67 @@ public sealed partial class AdsSdk
         Raise(() => MRecRevenuePaid?.Invoke(adUnitId, info));
     }
 
+    private void AnswerLoad(PendingLoad load)
+    {
+        var settings = _settings();
+        var events = EventsOf(load.Format);
+        if (settings.FailAllLoads || settings.FailNextLoads > 0)
+        {
+            if (settings.FailNextLoads > 0) settings.FailNextLoads--;
+            var error = new AdsSdkError(AdsSdkErrorCode.NoFill, "No fill");
+            Raise(() => events.RaiseLoadFailed(load.AdUnitId, error));
+            return;
+        }
+        var info = NewInfo(load.Format, load.AdUnitId);
+        _loadedAds[(load.Format, load.AdUnitId)] = info;
+        Raise(() => events.RaiseLoaded(load.AdUnitId, info));
+    }
+
     private void TickFullScreen()
     {
         var now = _runtime.Time.UnscaledTimeAsDouble;
         var frame = _runtime.Time.FrameCount;
-        foreach (var load in _pendingLoads.ToArray())
+        // Loads wait in place until their answer is due; loads started by the answers join the end and wait a frame.
+        for (int i = 0; i < _pendingLoads.Count; i++)
         {
+            var load = _pendingLoads[i];
             if (now < load.AnswerAt || frame <= load.Frame) continue;
-            _pendingLoads.Remove(load);
-            var settings = _settings();
-            var events = EventsOf(load.Format);
-            if (settings.FailAllLoads || settings.FailNextLoads > 0)
-            {
-                if (settings.FailNextLoads > 0) settings.FailNextLoads--;
-                var error = new AdsSdkError(AdsSdkErrorCode.NoFill, "No fill");
-                Raise(() => events.RaiseLoadFailed(load.AdUnitId, error));
-                continue;
-            }
-            var info = NewInfo(load.Format, load.AdUnitId);
-            _loadedAds[(load.Format, load.AdUnitId)] = info;
-            Raise(() => events.RaiseLoaded(load.AdUnitId, info));
+            _pendingLoads.RemoveAt(i--);
+            AnswerLoad(load);
         }
 
-        if (_pendingDisplayFailures.Count > 0)
+        if (_pendingDisplayFailures.Count > 0) ReportDisplayFailures();
+        if (FullScreenAd is { } ad) TickShown(ad, now, frame);
+    }
+
+    private void ReportDisplayFailures()
+    {
+        var failures = _pendingDisplayFailures.ToArray();
+        _pendingDisplayFailures.Clear();
+        foreach (var (format, id, info) in failures)
         {
-            var failures = _pendingDisplayFailures.ToArray();
-            _pendingDisplayFailures.Clear();
-            foreach (var (format, id, info) in failures)
-            {
-                var error = new AdsSdkError(AdsSdkErrorCode.AdDisplayFailed, _settings().DisplayFails ? "The stand-in's settings make displays fail" : "Ad not ready");
-                Raise(() => EventsOf(format).RaiseDisplayFailed(id, error, info));
-            }
+            var error = new AdsSdkError(AdsSdkErrorCode.AdDisplayFailed, _settings().DisplayFails ? "The stand-in's settings make displays fail" : "Ad not ready");
+            Raise(() => EventsOf(format).RaiseDisplayFailed(id, error, info));
         }
+    }
 
-        if (FullScreenAd is not { } ad) return;
+    private void TickShown(AdsSdkFullScreenAd ad, double now, long frame)
+    {
         ad.Elapsed = now - ad.ShownAt;
         if (frame > ad.ShownFrame) ReportDisplayed(ad, EventsOf(ad.Format));
         if (ad.Format == AdsSdkFullScreenFormat.Rewarded && !ad.RewardPaid && ad.Elapsed >= AdsSdkFullScreenAd.RewardSeconds && ad.DisplayedReported)
         {
             ad.RewardPaid = true;
             Record("RewardReceived", ad.AdUnitId);
-            var reward = new AdsSdkReward("coins", 1);
-            Raise(() => Rewarded.RaiseRewardReceived(ad.AdUnitId, reward, ad.Info));
+            PayReward(ad);
         }
         _fullScreenView?.Refresh();
+    }
+
+    private void PayReward(AdsSdkFullScreenAd ad)
+    {
+        var reward = new AdsSdkReward("coins", 1);
+        Raise(() => Rewarded.RaiseRewardReceived(ad.AdUnitId, reward, ad.Info));
     }
 
     private void ReportDisplayed(AdsSdkFullScreenAd ad, AdsSdkFullScreenEvents events)

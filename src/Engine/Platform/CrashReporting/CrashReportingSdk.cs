@@ -73,10 +73,13 @@ public sealed class CrashReportingSdk : IDisposable
 
     public void SetCustomKey(string key, string? value) => Record(CrashReportingCallKind.CustomKey, (key ?? "") + "=" + (value ?? ""));
 
-    public void LogException(Exception exception)
+    public void LogException(Exception exception) => LogException(exception, exception?.Message ?? "");
+
+    /// <summary>A non-fatal exception reported with this text in place of its own message (the text the app lets leave the device).</summary>
+    public void LogException(Exception exception, string message)
     {
         ArgumentNullException.ThrowIfNull(exception);
-        Record(CrashReportingCallKind.NonFatal, exception.GetType().Name + ": " + exception.Message);
+        Record(CrashReportingCallKind.NonFatal, exception.GetType().Name + ": " + (message ?? ""));
     }
 
     private void Record(CrashReportingCallKind kind, string text)

@@ -257,8 +257,16 @@ public sealed class NotificationCenter : IDisposable
             if (notification.RepeatInterval is { } interval)
             {
                 var next = notification.Copy();
-                while (next.FireTime <= now) next.FireTime += interval;
-                _pending[_pending.IndexOf(entry)] = entry with { Notification = next };
+                if (NextFireAfter(notification.FireTime, interval, now) is { } fire)
+                {
+                    next.FireTime = fire;
+                    _pending[_pending.IndexOf(entry)] = entry with { Notification = next };
+                }
+                else
+                {
+                    // The next delivery would lie past the last date the clock can tell: this one is the last.
+                    _pending.Remove(entry);
+                }
             }
             else
             {
@@ -278,6 +286,25 @@ public sealed class NotificationCenter : IDisposable
             NotificationShown?.Invoke(shown);
         }
         Save();
+    }
+
+    /// <summary>
+    /// The first fire time after <paramref name="now"/> on the grid <paramref name="fire"/> + k·<paramref name="interval"/>
+    /// (k ≥ 1), in one step however many deliveries were missed; null when it lies past the last date the clock can tell.
+    /// </summary>
+    internal static DateTime? NextFireAfter(DateTime fire, TimeSpan interval, DateTime now)
+    {
+        if (interval <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(interval), "A repeat interval is longer than zero.");
+        var steps = now < fire ? 1 : (now.Ticks - fire.Ticks) / interval.Ticks + 1;
+        try
+        {
+            var ticks = checked(fire.Ticks + checked(steps * interval.Ticks));
+            return ticks > DateTime.MaxValue.Ticks ? null : new DateTime(ticks, fire.Kind);
+        }
+        catch (OverflowException)
+        {
+            return null;
+        }
     }
 
     private bool MayPost() => _runtime.PlatformSettings.Android.SdkInt < 33 || _permission == NotificationPermissionStatus.Allowed;
@@ -304,6 +331,9 @@ public sealed class NotificationCenter : IDisposable
                 : NotificationPermissionStatus.NotRequested;
             foreach (var entry in store.Pending ?? []) if (entry?.Notification is not null) _pending.Add(entry.ToEntry());
             foreach (var entry in store.Shown ?? []) if (entry?.Notification is not null) _shown.Add(entry.ToEntry());
+            // As when scheduling: an interval of zero or less repeats nothing, it is a one-time notification.
+            foreach (var entry in _pending.Concat(_shown))
+                if (entry.Notification.RepeatInterval is { } interval && interval <= TimeSpan.Zero) entry.Notification.RepeatInterval = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or ArgumentException)
         {

@@ -12,7 +12,7 @@ namespace Engine.Platform.Store;
 /// its listener or callbacks in a later frame on the main thread, asks the player in a dialog on the
 /// <see cref="PlatformOverlay"/> (headless: by <see cref="Policy"/>), keeps delivered purchases unfinished until the
 /// listener answers complete and delivers unfinished ones again after the next start, and keeps receipts of owned
-/// products. Its state lives in <c>&lt;data&gt;/platform/store.json</c>. How it misbehaves comes from
+/// products and the dates of bought subscriptions (<see cref="SubscriptionState"/>). Its state lives in <c>&lt;data&gt;/platform/store.json</c>. How it misbehaves comes from
 /// <see cref="StoreSettings"/>, read at every call.
 /// </summary>
 public sealed class PlatformStore : IStoreController, IExtensionProvider, IAppleExtensions
@@ -68,6 +68,13 @@ public sealed class PlatformStore : IStoreController, IExtensionProvider, IApple
 
     /// <summary>Products approved for the next start.</summary>
     public IReadOnlyList<string> DeferredPurchases => _state.Deferred.ToArray();
+
+    /// <summary>The subscriptions the player bought, as the store records them (also those that have ended).</summary>
+    public IReadOnlyList<StoreSubscription> Subscriptions => _state.Subscriptions.Values.ToArray();
+
+    /// <summary>Where a bought subscription stands now, by the wall clock and the renewal setting; null when never bought.</summary>
+    public StoreSubscriptionState? SubscriptionState(string productId) =>
+        _state.Subscriptions.TryGetValue(productId, out var subscription) ? subscription.StateAt(_runtime.WallClock.UtcNow, Settings.SubscriptionsRenew) : null;
 
     public ProductCollection Products => _products;
 
@@ -162,6 +169,8 @@ public sealed class PlatformStore : IStoreController, IExtensionProvider, IApple
             Later(0, () => listener.OnPurchaseFailed(product, PurchaseFailureReason.ExistingPurchasePending, "Another purchase is waiting for an answer"));
             return;
         }
+        if (product.Definition.Type == ProductType.Subscription && product.HasReceipt && !IsSubscribed(productId) && !Settings.OwnedProducts.Contains(productId))
+            product.Receipt = null;
         if (product.Definition.Type != ProductType.Consumable && product.HasReceipt)
         {
             Later(0, () => listener.OnPurchaseFailed(product, PurchaseFailureReason.DuplicateTransaction, "The player owns " + productId + " already"));
@@ -265,7 +274,12 @@ public sealed class PlatformStore : IStoreController, IExtensionProvider, IApple
         Later(0, () =>
         {
             foreach (var product in _products.All)
+            {
+                // An ended subscription is no longer the player's to restore.
+                if (product.Definition.Type == ProductType.Subscription && !IsSubscribed(product.Definition.Id) && !Settings.OwnedProducts.Contains(product.Definition.Id))
+                    product.Receipt = null;
                 if (product.Definition.Type != ProductType.Consumable && product.HasReceipt) Deliver(product, NewTransaction());
+            }
             callback(true, null);
         });
     }
@@ -305,17 +319,30 @@ public sealed class PlatformStore : IStoreController, IExtensionProvider, IApple
         if (entry.FreeTrialPeriod is { } trial) details["freeTrialPeriod"] = trial;
         var product = new StoreProduct(definition,
             new ProductMetadata(entry.Price, entry.IsoCode, entry.PriceText, entry.Title, details.ToString(Newtonsoft.Json.Formatting.None)));
-        if (definition.Type != ProductType.Consumable && (_state.Owned.Contains(definition.Id) || Settings.OwnedProducts.Contains(definition.Id)))
+        if (Settings.OwnedProducts.Contains(definition.Id) && definition.Type != ProductType.Consumable
+            || definition.Type == ProductType.NonConsumable && _state.Owned.Contains(definition.Id)
+            || definition.Type == ProductType.Subscription && IsSubscribed(definition.Id))
             product.Receipt = ReceiptOf(definition.Id, "owned");
         _products.Add(product);
     }
 
     private void MarkDelivered(StoreProduct product, string transaction)
     {
-        _state.Unfinished.Add((transaction, product.Definition.Id));
-        if (product.Definition.Type != ProductType.Consumable) _state.Owned.Add(product.Definition.Id);
+        var id = product.Definition.Id;
+        _state.Unfinished.Add((transaction, id));
+        if (product.Definition.Type != ProductType.Consumable) _state.Owned.Add(id);
+        if (product.Definition.Type == ProductType.Subscription && !IsSubscribed(id))
+        {
+            // A new subscription (or one bought again after it ended): its trial only the first time.
+            var entry = _catalog.Find(product.Definition.StoreSpecificId);
+            var trial = _state.Subscriptions.ContainsKey(id) ? null : entry?.FreeTrialPeriod;
+            _state.Subscriptions[id] = new StoreSubscription(id, _runtime.WallClock.UtcNow, trial, entry?.SubscriptionPeriod);
+        }
         SaveState();
     }
+
+    private bool IsSubscribed(string productId) =>
+        _state.Subscriptions.TryGetValue(productId, out var subscription) && subscription.IsActiveAt(_runtime.WallClock.UtcNow, Settings.SubscriptionsRenew);
 
     private void Deliver(StoreProduct product, string transaction)
     {

@@ -36,6 +36,9 @@ public sealed class StoreSettings
 
     public string RestoreFailureMessage { get; set; } = "The store could not be reached";
 
+    /// <summary>The player keeps the subscriptions bought renewing; off, each ends with its trial or its paid period.</summary>
+    public bool SubscriptionsRenew { get; set; } = true;
+
     /// <summary>Products that count as owned (with a receipt) besides those bought.</summary>
     public List<string> OwnedProducts { get; set; } = new();
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -5,7 +6,8 @@ namespace Engine.Platform.Store;
 
 /// <summary>
 /// What the store stand-in remembers between runs, in <c>&lt;data&gt;/platform/store.json</c>: the products the player
-/// owns, the transactions delivered but not yet finished, and the purchases approved for the next start. Written
+/// owns, the transactions delivered but not yet finished, the purchases approved for the next start and the
+/// subscriptions bought, with their dates. Written
 /// through a temporary file and a rename; a broken file is reported and the store starts empty.
 /// </summary>
 public sealed class StoreState
@@ -20,6 +22,9 @@ public sealed class StoreState
     /// <summary>Products whose deferred approval arrives at the next start.</summary>
     public List<string> Deferred { get; } = new();
 
+    /// <summary>Each subscription bought, by product id (the latest purchase of it).</summary>
+    public Dictionary<string, StoreSubscription> Subscriptions { get; } = new(StringComparer.Ordinal);
+
     public static StoreState Load(string path, Action<string>? warn)
     {
         var state = new StoreState();
@@ -28,13 +33,20 @@ public sealed class StoreState
             var info = new FileInfo(path);
             if (!info.Exists) return state;
             if (info.Length > MaxFileBytes) throw new InvalidDataException("the file is too large");
-            if (JToken.Parse(File.ReadAllText(path)) is not JObject o) throw new InvalidDataException("not a JSON object");
+            using var reader = new JsonTextReader(new StringReader(File.ReadAllText(path))) { DateParseHandling = DateParseHandling.None, MaxDepth = 16 };
+            if (JToken.ReadFrom(reader) is not JObject o) throw new InvalidDataException("not a JSON object");
             foreach (var id in Strings(o["owned"])) state.Owned.Add(id);
             if (o["unfinished"] is JArray unfinished)
                 foreach (var item in unfinished)
                     if (item is JObject u && u["transaction"] is { Type: JTokenType.String } t && u["product"] is { Type: JTokenType.String } p)
                         state.Unfinished.Add((t.Value<string>()!, p.Value<string>()!));
             state.Deferred.AddRange(Strings(o["deferred"]));
+            if (o["subscriptions"] is JArray subscriptions)
+                foreach (var item in subscriptions)
+                    if (item is JObject s && s["product"] is { Type: JTokenType.String } product && product.Value<string>() is { Length: > 0 } id
+                        && s["purchased"] is { Type: JTokenType.String } purchased
+                        && DateTime.TryParse(purchased.Value<string>(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var when))
+                        state.Subscriptions[id] = new StoreSubscription(id, when.ToUniversalTime(), Text(s["trial"]), Text(s["period"]));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
@@ -51,12 +63,21 @@ public sealed class StoreState
             ["owned"] = new JArray(Owned.OrderBy(s => s, StringComparer.Ordinal)),
             ["unfinished"] = new JArray(Unfinished.Select(u => new JObject { ["transaction"] = u.Transaction, ["product"] = u.ProductId })),
             ["deferred"] = new JArray(Deferred),
+            ["subscriptions"] = new JArray(Subscriptions.Values.OrderBy(v => v.ProductId, StringComparer.Ordinal).Select(v => new JObject
+            {
+                ["product"] = v.ProductId,
+                ["purchased"] = v.PurchasedUtc.ToString("O", CultureInfo.InvariantCulture),
+                ["trial"] = v.TrialPeriod,
+                ["period"] = v.Period,
+            })),
         };
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var temp = Path.Combine(Path.GetDirectoryName(path)!, "temp_" + Path.GetFileName(path));
         File.WriteAllText(temp, o.ToString(Formatting.Indented));
         File.Move(temp, path, overwrite: true);
     }
+
+    private static string? Text(JToken? token) => token is { Type: JTokenType.String } t && t.Value<string>() is { Length: > 0 } text ? text : null;
 
     private static IEnumerable<string> Strings(JToken? token)
     {

@@ -25,6 +25,7 @@ public sealed class Canvas : Behaviour
     private readonly List<Canvas> _nestedTargets = [];
     private bool _forceRebuild = true;
     private BatchOrder? _batchOrder;
+    private readonly List<BatchOrder.Item> _batchItems = [];
     internal long _seq;
     internal Canvas? _drawRoot;
 
@@ -188,7 +189,10 @@ public sealed class Canvas : Behaviour
         _forceRebuild = false;
         DrawList.Clear();
         _batchOrder ??= new BatchOrder();
-        _batchOrder.Compute(_elements.Count, i => _elements[i].Graphic.Mesh, i => _elements[i].Clip);
+        _batchItems.Clear();
+        foreach (var e in _elements)
+            _batchItems.Add(new BatchOrder.Item(e.Graphic.Mesh, e.MeshVersion, e.Clip));
+        _batchOrder.Compute(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batchItems));
         foreach (var (i, run) in _batchOrder.Order)
         {
             var e = _elements[i];

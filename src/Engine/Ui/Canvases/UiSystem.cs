@@ -195,8 +195,9 @@ public sealed class UiSystem
                 if (!_targetCameras.Contains(targetCamera))
                     _targetCameras.Add(targetCamera);
                 _targetOrder.Add((canvas, targetCamera));
-                foreach (var nested in canvas.NestedTargets)
-                    _targetOrder.Add((nested, targetCamera));
+                var targetNested = canvas.NestedTargets;
+                for (int i = 0; i < targetNested.Count; i++)
+                    _targetOrder.Add((targetNested[i], targetCamera));
                 continue;
             }
             int group = GroupOf(canvas, bases);
@@ -206,8 +207,9 @@ public sealed class UiSystem
                 continue;
             }
             _sortBuffer.Add((canvas, group));
-            foreach (var nested in canvas.NestedTargets)
-                _sortBuffer.Add((nested, group));
+            var nestedTargets = canvas.NestedTargets;
+            for (int i = 0; i < nestedTargets.Count; i++)
+                _sortBuffer.Add((nestedTargets[i], group));
         }
         _sortBuffer.Sort(static (a, b) =>
         {

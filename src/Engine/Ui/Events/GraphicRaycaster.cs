@@ -91,7 +91,8 @@ public sealed class GraphicRaycaster : BaseRaycaster
         if (++_sweep >= 600)
         {
             _sweep = 0;
-            foreach (var g in _areas.Keys.ToArray())
+            // Removing while enumerating a dictionary is allowed and makes no copy of its keys.
+            foreach (var (g, _) in _areas)
             {
                 if (g.IsDestroyed)
                     _areas.Remove(g);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Drawing;
 
 namespace Engine.Ui.Rendering;
@@ -7,96 +8,287 @@ namespace Engine.Ui.Rendering;
 /// changing what the screen shows: a mesh may move ahead of earlier meshes only when it does not
 /// overlap them on screen. Each mesh gets a depth one above the overlapping earlier meshes of
 /// another texture (equal to those of its own); meshes then draw by depth, texture, original order.
-/// Overlaps are found through a coarse grid of the screen, so the cost stays near linear.
+/// Overlaps are found through a coarse grid of the screen.
+/// <para>
+/// The order is kept between calls. When the same meshes come again and only their vertices changed (the same runs
+/// of the same textures and clips), only the runs that can be affected are worked out again: the changed runs, and
+/// later runs sharing a grid cell with a run whose place or depth changed. The result is the order a computation
+/// from scratch gives. Anything else (meshes added, removed or reordered, another texture or clip) starts over.
+/// </para>
 /// </summary>
 internal sealed class BatchOrder
 {
     private const float CellSize = 48f;
     private const int MaxCells = 64;
+    private const int IndexBits = 21;
+    private const int KeyBits = 20;
+    private const int DepthBits = 22;
+
+    /// <summary>One mesh to order: its current vertices' version and its clip.</summary>
+    public readonly record struct Item(UiMesh Mesh, int Version, RectangleF? Clip);
 
     private readonly List<int>[] _cells = new List<int>[MaxCells * MaxCells];
-    private readonly List<Entry> _entries = [];
+    private readonly int[] _dirtyFrom = new int[MaxCells * MaxCells];
+    private readonly List<int> _dirtyCells = [];
     private readonly Dictionary<(object Texture, RectangleF? Clip), int> _textureKeys = new(new KeyComparer());
+    private readonly List<Element> _elements = [];
+    private readonly List<(int Mesh, int Run)> _sorted = [];
+    private Run[] _runs = new Run[256];
     private long[] _sortKeys = new long[256];
-    private readonly List<int> _order = [];
+    private int _count;
     private int _used;
 
     public BatchOrder()
     {
         for (int i = 0; i < _cells.Length; i++)
             _cells[i] = [];
+        Array.Fill(_dirtyFrom, int.MaxValue);
     }
 
-    private readonly List<(int Mesh, int Run)> _items = [];
-
     /// <summary>The drawing order: (mesh index, run index) pairs, one per texture run of each mesh.</summary>
-    public IReadOnlyList<(int Mesh, int Run)> Order => _sorted;
+    public ReadOnlySpan<(int Mesh, int Run)> Order => CollectionsMarshal.AsSpan(_sorted);
 
-    private readonly List<(int Mesh, int Run)> _sorted = [];
+    /// <summary>Whether the last <see cref="Compute"/> updated the earlier order rather than starting over.</summary>
+    public bool LastWasIncremental { get; private set; }
 
-    public void Compute(int count, Func<int, UiMesh> mesh, Func<int, RectangleF?> clip)
+    /// <summary>How many runs the last <see cref="Compute"/> worked out again.</summary>
+    public int LastRecomputed { get; private set; }
+
+    public void Compute(ReadOnlySpan<Item> items)
     {
-        _items.Clear();
-        _sorted.Clear();
-        _entries.Clear();
+        LastWasIncremental = TryUpdate(items);
+        if (!LastWasIncremental)
+            ComputeAll(items);
+    }
+
+    private void ComputeAll(ReadOnlySpan<Item> items)
+    {
         _textureKeys.Clear();
-        _order.Clear();
+        _elements.Clear();
         for (int c = 0; c < _used; c++)
             _cells[c].Clear();
         _used = 0;
-        const int columns = MaxCells;
         int n = 0;
-        for (int mi = 0; mi < count; mi++)
+        for (int mi = 0; mi < items.Length; mi++)
         {
-          var m = mesh(mi);
-          var c = clip(mi);
-          var runs = m.Runs;
-          for (int ri = 0; ri < runs.Length; ri++, n++)
-          {
-            int i = n;
-            _items.Add((mi, ri));
-            int key = KeyOf(runs[ri].Texture, c);
-            var bounds = Bounds(m.Vertices.Slice(runs[ri].First, runs[ri].Count));
-            int depth = 0;
-            Cells(bounds, out int x0, out int y0, out int x1, out int y1);
-            for (int cy = y0; cy <= y1; cy++)
+            var (mesh, version, clip) = items[mi];
+            var runs = mesh.Runs;
+            _elements.Add(new Element(mesh, version, clip, n, runs.Length));
+            for (int ri = 0; ri < runs.Length; ri++, n++)
             {
-                for (int cx = x0; cx <= x1; cx++)
-                {
-                    foreach (int j in _cells[cy * columns + cx])
-                    {
-                        var other = _entries[j];
-                        if (!Overlaps(other.Bounds, bounds))
-                            continue;
-                        bool same = other.Key == key;
-                        depth = Math.Max(depth, other.Depth + (same ? 0 : 1));
-                    }
-                }
+                if (n == _runs.Length)
+                    Array.Resize(ref _runs, n * 2);
+                var bounds = Bounds(mesh.Vertices.Slice(runs[ri].First, runs[ri].Count));
+                ref var run = ref _runs[n];
+                run = new Run(mi, ri, bounds, KeyOf(runs[ri].Texture, clip), 0, CellsOf(bounds));
+                run.Depth = DepthOf(n);
+                AddToCells(n, run.Cells);
             }
-            _entries.Add(new Entry(bounds, key, c, depth));
-            for (int cy = y0; cy <= y1; cy++)
-            {
-                for (int cx = x0; cx <= x1; cx++)
-                {
-                    int cell = cy * columns + cx;
-                    _cells[cell].Add(i);
-                    _used = Math.Max(_used, cell + 1);
-                }
-            }
-            _order.Add(i);
-          }
         }
-        // Depth, then texture and clip, then the original order: one primitive sort.
+        _count = n;
+        LastRecomputed = n;
         if (_sortKeys.Length < n)
             Array.Resize(ref _sortKeys, Math.Max(n, _sortKeys.Length * 2));
         for (int i = 0; i < n; i++)
-            _sortKeys[i] = ((long)Math.Min(_entries[i].Depth, (1 << 22) - 1) << 41) | ((long)Math.Min(_entries[i].Key, (1 << 20) - 1) << 21) | (long)i;
+            _sortKeys[i] = SortKey(i);
+        // Depth, then texture and clip, then the original order: one primitive sort.
         Array.Sort(_sortKeys, 0, n);
-        _order.Clear();
-        for (int i = 0; i < n; i++)
-            _order.Add((int)(_sortKeys[i] & ((1L << 21) - 1)));
-        foreach (int i in _order)
-            _sorted.Add(_items[i]);
+        FillOrder();
+    }
+
+    /// <summary>Updates the order for the same meshes with new vertices; false where it has to start over.</summary>
+    private bool TryUpdate(ReadOnlySpan<Item> items)
+    {
+        if (items.Length != _elements.Count)
+            return false;
+        int first = int.MaxValue;
+        for (int mi = 0; mi < items.Length; mi++)
+        {
+            var (mesh, version, clip) = items[mi];
+            var known = _elements[mi];
+            if (!ReferenceEquals(mesh, known.Mesh))
+                return false;
+            if (version == known.Version && Nullable.Equals(clip, known.Clip))
+                continue;
+            var runs = mesh.Runs;
+            if (runs.Length != known.RunCount)
+                return false;
+            for (int ri = 0; ri < runs.Length; ri++)
+            {
+                if (!_textureKeys.TryGetValue((runs[ri].Texture.Source ?? this, clip), out int key) || key != _runs[known.FirstRun + ri].Key)
+                    return false;
+            }
+            first = Math.Min(first, known.FirstRun);
+        }
+        if (first == int.MaxValue)
+        {
+            LastRecomputed = 0;
+            return true;
+        }
+
+        // The changed runs take their new place in the grid, and every cell they leave or enter is dirty from them on.
+        for (int mi = 0; mi < items.Length; mi++)
+        {
+            var (mesh, version, clip) = items[mi];
+            var known = _elements[mi];
+            if (version == known.Version && Nullable.Equals(clip, known.Clip))
+                continue;
+            _elements[mi] = known with { Version = version, Clip = clip };
+            var runs = mesh.Runs;
+            for (int ri = 0; ri < runs.Length; ri++)
+            {
+                int i = known.FirstRun + ri;
+                ref var run = ref _runs[i];
+                var bounds = Bounds(mesh.Vertices.Slice(runs[ri].First, runs[ri].Count));
+                run.Changed = true;
+                if (bounds == run.Bounds)
+                    continue;
+                var cells = CellsOf(bounds);
+                MarkDirty(run.Cells, i);
+                MarkDirty(cells, i);
+                if (cells != run.Cells)
+                {
+                    RemoveFromCells(i, run.Cells);
+                    AddToCells(i, cells);
+                }
+                run.Bounds = bounds;
+                run.Cells = cells;
+            }
+        }
+
+        int recomputed = 0, moved = 0;
+        for (int i = first; i < _count; i++)
+        {
+            ref var run = ref _runs[i];
+            if (!run.Changed && !IsDirtyBefore(run.Cells, i))
+                continue;
+            run.Changed = false;
+            recomputed++;
+            int depth = DepthOf(i);
+            if (depth == run.Depth)
+                continue;
+            long old = SortKey(i);
+            run.Depth = depth;
+            MarkDirty(run.Cells, i);
+            Move(old, SortKey(i));
+            moved++;
+        }
+        foreach (int cell in _dirtyCells)
+            _dirtyFrom[cell] = int.MaxValue;
+        _dirtyCells.Clear();
+        LastRecomputed = recomputed;
+        if (moved > 0)
+            FillOrder();
+        return true;
+    }
+
+    /// <summary>One above the overlapping earlier runs of another texture, equal to those of its own.</summary>
+    private int DepthOf(int i)
+    {
+        ref readonly var run = ref _runs[i];
+        int depth = 0;
+        var (x0, y0, x1, y1) = run.Cells;
+        for (int cy = y0; cy <= y1; cy++)
+        for (int cx = x0; cx <= x1; cx++)
+        {
+            var cell = _cells[cy * MaxCells + cx];
+            // Cells hold their runs in drawing order: the earlier ones come first.
+            for (int k = 0; k < cell.Count; k++)
+            {
+                int j = cell[k];
+                if (j >= i)
+                    break;
+                ref readonly var other = ref _runs[j];
+                if (!Overlaps(other.Bounds, run.Bounds))
+                    continue;
+                depth = Math.Max(depth, other.Depth + (other.Key == run.Key ? 0 : 1));
+            }
+        }
+        return depth;
+    }
+
+    private bool IsDirtyBefore((int X0, int Y0, int X1, int Y1) cells, int i)
+    {
+        for (int cy = cells.Y0; cy <= cells.Y1; cy++)
+        for (int cx = cells.X0; cx <= cells.X1; cx++)
+        {
+            if (_dirtyFrom[cy * MaxCells + cx] < i)
+                return true;
+        }
+        return false;
+    }
+
+    private void MarkDirty((int X0, int Y0, int X1, int Y1) cells, int from)
+    {
+        for (int cy = cells.Y0; cy <= cells.Y1; cy++)
+        for (int cx = cells.X0; cx <= cells.X1; cx++)
+        {
+            int cell = cy * MaxCells + cx;
+            if (_dirtyFrom[cell] == int.MaxValue)
+                _dirtyCells.Add(cell);
+            _dirtyFrom[cell] = Math.Min(_dirtyFrom[cell], from);
+        }
+    }
+
+    private void AddToCells(int i, (int X0, int Y0, int X1, int Y1) cells)
+    {
+        for (int cy = cells.Y0; cy <= cells.Y1; cy++)
+        for (int cx = cells.X0; cx <= cells.X1; cx++)
+        {
+            int c = cy * MaxCells + cx;
+            var cell = _cells[c];
+            if (cell.Count == 0 || cell[^1] < i)
+                cell.Add(i);
+            else
+                cell.Insert(~cell.BinarySearch(i), i);
+            _used = Math.Max(_used, c + 1);
+        }
+    }
+
+    private void RemoveFromCells(int i, (int X0, int Y0, int X1, int Y1) cells)
+    {
+        for (int cy = cells.Y0; cy <= cells.Y1; cy++)
+        for (int cx = cells.X0; cx <= cells.X1; cx++)
+        {
+            var cell = _cells[cy * MaxCells + cx];
+            int at = cell.BinarySearch(i);
+            if (at >= 0)
+                cell.RemoveAt(at);
+        }
+    }
+
+    /// <summary>Moves one run's key within the sorted keys.</summary>
+    private void Move(long from, long to)
+    {
+        int at = Array.BinarySearch(_sortKeys, 0, _count, from);
+        int into = ~Array.BinarySearch(_sortKeys, 0, _count, to);
+        if (into > at)
+        {
+            Array.Copy(_sortKeys, at + 1, _sortKeys, at, into - 1 - at);
+            _sortKeys[into - 1] = to;
+        }
+        else
+        {
+            Array.Copy(_sortKeys, into, _sortKeys, into + 1, at - into);
+            _sortKeys[into] = to;
+        }
+    }
+
+    private long SortKey(int i)
+    {
+        ref readonly var run = ref _runs[i];
+        return ((long)Math.Min(run.Depth, (1 << DepthBits) - 1) << (KeyBits + IndexBits))
+            | ((long)Math.Min(run.Key, (1 << KeyBits) - 1) << IndexBits) | (long)i;
+    }
+
+    private void FillOrder()
+    {
+        _sorted.Clear();
+        for (int k = 0; k < _count; k++)
+        {
+            ref readonly var run = ref _runs[(int)(_sortKeys[k] & ((1L << IndexBits) - 1))];
+            _sorted.Add((run.Mesh, run.Index));
+        }
     }
 
     private int KeyOf(UiTexture texture, RectangleF? clip)
@@ -132,18 +324,23 @@ internal sealed class BatchOrder
         return vertices.IsEmpty ? default : new RectangleF(x0, y0, x1 - x0, y1 - y0);
     }
 
-    private static void Cells(RectangleF b, out int x0, out int y0, out int x1, out int y1)
-    {
-        x0 = Clamp(b.X);
-        y0 = Clamp(b.Y);
-        x1 = Clamp(b.Right);
-        y1 = Clamp(b.Bottom);
-    }
+    private static (int X0, int Y0, int X1, int Y1) CellsOf(RectangleF b) => (Clamp(b.X), Clamp(b.Y), Clamp(b.Right), Clamp(b.Bottom));
 
     private static int Clamp(float v) => float.IsFinite(v) ? Math.Clamp((int)MathF.Floor(v / CellSize), 0, MaxCells - 1) : 0;
 
     /// <summary>Touching edges do not count; anything wider does.</summary>
     private static bool Overlaps(RectangleF a, RectangleF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
-    private readonly record struct Entry(RectangleF Bounds, int Key, RectangleF? Clip, int Depth);
+    private readonly record struct Element(UiMesh Mesh, int Version, RectangleF? Clip, int FirstRun, int RunCount);
+
+    private struct Run(int mesh, int index, RectangleF bounds, int key, int depth, (int X0, int Y0, int X1, int Y1) cells)
+    {
+        public readonly int Mesh = mesh;
+        public readonly int Index = index;
+        public RectangleF Bounds = bounds;
+        public readonly int Key = key;
+        public int Depth = depth;
+        public (int X0, int Y0, int X1, int Y1) Cells = cells;
+        public bool Changed;
+    }
 }

@@ -1,16 +1,14 @@
-using System.Runtime.CompilerServices;
 using Engine.Drawing;
 
 namespace Engine.Ui.Rendering;
 
 /// <summary>
 /// Hands the renderer the texture behind a <see cref="UiTexture"/>: renderer textures as they are,
-/// pictures in memory uploaded through the renderer on first use and again after they change.
+/// pictures in memory through their one renderer copy (<see cref="Engine.Assets.Texture2D.GetRendererTexture"/>),
+/// uploaded on first use and again after they change, and shared with the meshes that draw the same picture.
 /// </summary>
 internal sealed class UiTextureCache(IRenderer renderer)
 {
-    private readonly ConditionalWeakTable<Engine.Assets.Texture2D, Uploaded> _uploaded = new();
-
     public Texture? Resolve(UiTexture texture)
     {
         switch (texture.Source)
@@ -20,20 +18,9 @@ internal sealed class UiTextureCache(IRenderer renderer)
             case Texture gpu:
                 return gpu.IsReleased ? null : gpu;
             case Engine.Assets.Texture2D picture:
-                if (picture.IsDisposed)
-                    return null;
-                if (_uploaded.TryGetValue(picture, out var up) && up.Version == picture.Version)
-                    return up.Texture;
-                if (up is not null)
-                    renderer.ReleaseTexture(up.Texture);
-                var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(picture.Pixels);
-                var created = renderer.CreateTexture(picture.Width, picture.Height, bytes);
-                _uploaded.AddOrUpdate(picture, new Uploaded(created, picture.Version));
-                return created;
+                return picture.IsDisposed ? null : picture.GetRendererTexture(renderer);
             default:
                 return null;
         }
     }
-
-    private sealed record Uploaded(Texture Texture, int Version);
 }

@@ -279,10 +279,12 @@ public sealed class UiText : Graphic, ILayoutElement
         float left = rect.XMin, top = rect.YMax;
 
         // Underlays first, then outlines, then faces, so every glyph's effects lie under every face.
+        var glyphs = _layout.Glyphs;
         for (int pass = 0; pass < 3; pass++)
         {
-            foreach (var g in _layout.Glyphs)
+            for (int i = 0; i < glyphs.Count; i++)
             {
+                var g = glyphs[i];
                 if (g.SpriteIndex >= 0)
                 {
                     if (pass == 2)
@@ -318,8 +320,10 @@ public sealed class UiText : Graphic, ILayoutElement
                 }
             }
         }
-        foreach (var d in _layout.Decorations)
+        var decorations = _layout.Decorations;
+        for (int i = 0; i < decorations.Count; i++)
         {
+            var d = decorations[i];
             var c = d.Color is { } dc ? Mul(dc, tint) : baseColor;
             var r = Rect.MinMax(left + d.X0, top - d.Y - d.Thickness * 0.5f, left + d.X1, top - d.Y + d.Thickness * 0.5f);
             ImageMesh.Simple(mesh, map, r, new Vector4(0, 0, 1, 1), UiTexture.None, c);

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Reflection;
 using Engine.DebugGui;
 using Game.Kernel.Config;
@@ -71,3 +72,4 @@ public sealed class AttributionConfigDrawer : ConfigSectionDrawer<AttributionCon
         }
     }
 }
+#endif

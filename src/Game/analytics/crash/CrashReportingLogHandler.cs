@@ -6,7 +6,8 @@ namespace Game.Analytics.Crash;
 /// <summary>
 /// Forwards every kernel log line, key and exception to the crash-reporting SDK, holding them back until the
 /// controller decides: <see cref="Activate"/> sends the held lines in order, then the keys (the last value of each),
-/// then the exceptions; <see cref="Deactivate"/> drops them and everything after.
+/// then the exceptions; <see cref="Deactivate"/> drops them and everything after. What is sent names no folder of the
+/// player's (<see cref="OutgoingText"/>).
 /// </summary>
 public sealed class CrashReportingLogHandler : ICoreLogHandler, ICrashReportingActivator
 {
@@ -18,7 +19,13 @@ public sealed class CrashReportingLogHandler : ICoreLogHandler, ICrashReportingA
     private bool _ready;
     private bool _deactivated;
 
-    public CrashReportingLogHandler(CrashReportingSdk sdk) => _sdk = sdk ?? throw new ArgumentNullException(nameof(sdk));
+    private readonly OutgoingText _outgoing;
+
+    public CrashReportingLogHandler(CrashReportingSdk sdk, OutgoingText? outgoing = null)
+    {
+        _sdk = sdk ?? throw new ArgumentNullException(nameof(sdk));
+        _outgoing = outgoing ?? OutgoingText.ForCurrentRuntime();
+    }
 
     public bool IsReady => _ready;
 
@@ -29,7 +36,7 @@ public sealed class CrashReportingLogHandler : ICoreLogHandler, ICrashReportingA
         if (_deactivated) return;
         if (_ready)
         {
-            _sdk.Log(Prefix(type) + message);
+            _sdk.Log(Prefix(type) + _outgoing.Anonymise(message));
             return;
         }
         lock (_gate) _lines?.Enqueue((message, type));
@@ -44,7 +51,7 @@ public sealed class CrashReportingLogHandler : ICoreLogHandler, ICrashReportingA
         if (_deactivated) return;
         if (_ready)
         {
-            _sdk.LogException(exception);
+            _sdk.LogException(exception, _outgoing.Anonymise(exception.Message));
             return;
         }
         lock (_gate) _exceptions?.Enqueue(exception);
@@ -55,7 +62,7 @@ public sealed class CrashReportingLogHandler : ICoreLogHandler, ICrashReportingA
         if (_deactivated) return;
         if (_ready)
         {
-            _sdk.SetCustomKey(key, value);
+            _sdk.SetCustomKey(key, _outgoing.Anonymise(value));
             return;
         }
         lock (_gate)

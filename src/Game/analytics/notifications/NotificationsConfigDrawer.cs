@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Text;
 using Engine.DebugGui;
 using Engine.Loop;
@@ -134,3 +135,4 @@ public sealed class NotificationsConfigDrawer : ConfigSectionDrawer<Notification
         return value;
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Engine.Platform.Notifications;
 using Game.Kernel.Debug;
@@ -78,3 +79,4 @@ public sealed class NotificationsDebugPage : IDebugEntry
         }
     }
 }
+#endif

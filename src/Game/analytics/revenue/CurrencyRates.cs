@@ -20,7 +20,8 @@ public sealed class CurrencyRates : Service
 {
     public const long MaxBytes = 1024 * 1024;
 
-    private static readonly HttpClient s_http = new() { Timeout = TimeSpan.FromSeconds(60) };
+    /// <summary>No redirect is followed: an allowed host's answer must not lead the download elsewhere.</summary>
+    private static readonly HttpClient s_http = BoundedDownload.CreateClient();
 
     private readonly NetworkService _network;
     private readonly CommonConfig _commonConfig;
@@ -41,6 +42,9 @@ public sealed class CurrencyRates : Service
 
     /// <summary>Loopback download addresses pass in development builds (and tests) only.</summary>
     internal bool AllowLoopbackUrls { get; set; } = BuildInfo.IsDevelopmentBuild;
+
+    /// <summary>How long the whole download may take, headers and body.</summary>
+    internal TimeSpan DownloadTimeout { get; set; } = TimeSpan.FromSeconds(60);
 
     /// <summary>The background download, once started (tests wait for it).</summary>
     internal Task? Download { get; private set; }
@@ -126,28 +130,26 @@ public sealed class CurrencyRates : Service
                 return;
             }
             Log("[DownloadRemoteRates] Try download actual currency rates from " + url);
-            string body;
-            try
+            // The client's first request builds its handlers: that happens on the pool, not in the game's frame.
+            var answer = await Task.Run(() => BoundedDownload.GetAsync(s_http, new Uri(url!), MaxBytes, DownloadTimeout, token), token);
+            switch (answer.Status)
             {
-                // The client's first request builds its handlers: that happens on the pool, not in the game's frame.
-                using var response = await Task.Run(() => s_http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, token), token);
-                if (!response.IsSuccessStatusCode)
-                {
-                    LogError("[DownloadRemoteRates] Error loading rates: HTTP " + (int)response.StatusCode + " " + response.ReasonPhrase);
+                case BoundedDownload.Status.HttpError:
+                    LogError("[DownloadRemoteRates] Error loading rates: HTTP " + answer.StatusCode + " " + answer.Message);
                     return;
-                }
-                if (response.Content.Headers.ContentLength > MaxBytes)
-                {
+                case BoundedDownload.Status.TooLarge:
                     LogError("[DownloadRemoteRates] Error loading rates: the answer is larger than " + MaxBytes + " bytes");
                     return;
-                }
-                body = await response.Content.ReadAsStringAsync(token);
+                case BoundedDownload.Status.TimedOut:
+                    LogError("[DownloadRemoteRates] Error loading rates: no whole answer within " + DownloadTimeout.TotalSeconds + " seconds");
+                    return;
+                case BoundedDownload.Status.Failed:
+                    LogError("DownloadRemoteRates Error during loading remote rates: " + answer.Message);
+                    return;
             }
-            catch (HttpRequestException e)
-            {
-                LogError("DownloadRemoteRates Error during loading remote rates: " + e.Message);
-                return;
-            }
+            string body;
+            using (var reader = new StreamReader(new MemoryStream(answer.Bytes!), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
+                body = await reader.ReadToEndAsync(token);
             if (!TryParse(body, out var table)) return;
             _rates = table;
             await File.WriteAllTextAsync(path, body, token);

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Engine.Loop;
 using Game.Analytics.Events;
@@ -57,3 +58,4 @@ public sealed class SocialDebugPage : IDebugEntry
         catch (Exception e) { _last = what + " failed: " + e.Message; }
     }
 }
+#endif

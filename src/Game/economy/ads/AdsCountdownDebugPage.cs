@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Assets;
 using Engine.DebugGui;
@@ -161,3 +162,4 @@ public sealed class AdsCountdownDebugPage : IDebugEntry, IDisposable
         _cancellation.Dispose();
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Input;
 using Engine.Objects;
 using Engine.Platform.Ads;
@@ -35,3 +36,4 @@ public sealed class AdsDevelopmentKeys : Behaviour
         wallet.NonConsumables.Set(name, !wallet.NonConsumables.Get(name).CurrentValue);
     }
 }
+#endif

@@ -8,7 +8,8 @@ namespace Game.Economy.Purchases;
 /// <summary>
 /// Applies a product through every <see cref="IPurchaseHandler"/> the container sees (and those of the loaded
 /// module), by ascending priority, each handler once; then publishes it on <see cref="AppliedPurchase"/>. A handler
-/// that throws is logged and the chain goes on. An unloaded module takes away only the handlers it brought.
+/// that throws is logged, the chain goes on and the caller hears which handlers failed. An unloaded module takes
+/// away only the handlers it brought.
 /// </summary>
 public sealed class PurchaseHandler : IInitializable, IDisposable
 {
@@ -40,10 +41,21 @@ public sealed class PurchaseHandler : IInitializable, IDisposable
             if (Add(handler)) _appHandlers.Add(handler);
     }
 
-    public void ApplyPurchase(PurchaseInfo info)
+    /// <summary>Runs the chain; false when a handler threw (it is logged and the others still run).</summary>
+    public bool ApplyPurchase(PurchaseInfo info) => ApplyPurchase(info, null).Count == 0;
+
+    /// <summary>
+    /// Runs the chain, leaving out the handlers named in <paramref name="appliedBefore"/> (by <see cref="KeyOf"/>: a
+    /// delivery applied again after a partial failure); answers the keys of the handlers that threw, none when it
+    /// was applied whole. A handler that throws is logged and the others still run.
+    /// </summary>
+    public IReadOnlyList<string> ApplyPurchase(PurchaseInfo info, IReadOnlyCollection<string>? appliedBefore)
     {
+        List<string>? failed = null;
         foreach (var handler in Ordered())
         {
+            var key = KeyOf(handler);
+            if (appliedBefore is not null && appliedBefore.Contains(key)) continue;
             try
             {
                 handler.ApplyPurchase(info);
@@ -51,10 +63,15 @@ public sealed class PurchaseHandler : IInitializable, IDisposable
             catch (Exception e)
             {
                 _logger.LogException(e);
+                (failed ??= new List<string>()).Add(key);
             }
         }
         _appliedPurchase.OnNext(info);
+        return failed ?? (IReadOnlyList<string>)[];
     }
+
+    /// <summary>The handler's name that outlives the run: its class's full name.</summary>
+    public static string KeyOf(IPurchaseHandler handler) => handler.GetType().FullName ?? handler.GetType().Name;
 
     public void Dispose()
     {

@@ -59,13 +59,7 @@ public sealed partial class PurchasesService
             }
             if (storeProduct.Definition.Type == ProductType.NonConsumable && storeProduct.HasReceipt)
             {
-                // Owned already: no second store purchase. A profile that lost the record gets the good again.
-                if (!_profile.BoughtNonConsumables.Contains(product.Id))
-                {
-                    OnPurchaseFinished?.Invoke(new PurchaseOutcome(storeProduct, product));
-                    _profile.BoughtNonConsumables.Add(product.Id);
-                    SaveNow();
-                }
+                // Owned already: no second store purchase and nothing applied again (a restore re-delivers it).
                 complete(new PurchaseOutcome(storeProduct, product));
                 return;
             }

@@ -79,6 +79,7 @@ public sealed partial class PurchasesService
             spinner?.Dispose();
             _purchasingIsBusy = false;
             OnPurchaseFinished -= OnRestored;
+            RefreshSubscriptionStatus();
         }
     }
 

@@ -53,6 +53,9 @@ public sealed partial class PurchasesService : Service, IStoreListener
     private ProductDef? _purchasingProductDef;
     private uint _operationIdCounter;
     private string _productName = "";
+    private bool _delivering;
+    private bool _grantFailed;
+    private List<string>? _appliedHandlers;
 
     public PurchasesService(CommonConfig config, NetworkService network, CommonProfile profile, FullscreenSpinner? spinner = null,
         AnalyticsService? analytics = null, ILocalizer? localizer = null, CoreLogger? logger = null, PlatformStore? store = null,
@@ -80,7 +83,7 @@ public sealed partial class PurchasesService : Service, IStoreListener
 
     public PricesHelper Prices { get; }
 
-    /// <summary>Raised for every purchase the store delivers (not again for a non-consumable already recorded).</summary>
+    /// <summary>Raised for every purchase the store delivers (not again for a credited transaction or a non-consumable already recorded).</summary>
     public event Action<PurchaseOutcome>? OnPurchaseFinished;
 
     /// <summary>Every definition that has passed through a fetch, once per id, in order of arrival.</summary>
@@ -283,26 +286,92 @@ public sealed partial class PurchasesService : Service, IStoreListener
         _initializationPromise?.TrySetResult(reason);
     }
 
+    /// <summary>
+    /// A delivered product: applied through <see cref="OnPurchaseFinished"/> (once per transaction, and not again for
+    /// a non-consumable already recorded), counted, handed to the buyer and written. The store finishes the
+    /// transaction only once what it credited is on disk; otherwise it keeps it and delivers it again at the next start.
+    /// </summary>
     public PurchaseProcessingResult ProcessPurchase(StoreProduct product)
     {
         var definition = GetCurrentProductDef(product);
         var outcome = new PurchaseOutcome(product, definition);
         var id = product.Definition.Id;
+        var transaction = product.TransactionId;
         var nonConsumable = product.Definition.Type == ProductType.NonConsumable;
-        if (!nonConsumable || !_profile.BoughtNonConsumables.Contains(id)) OnPurchaseFinished?.Invoke(outcome);
-        if (nonConsumable)
+        var creditedBefore = transaction is not null && _profile.CreditedTransactions.Contains(transaction);
+        // A delivered subscription counts for the status before anything hears of it.
+        if (product.Definition.Type == ProductType.Subscription) RefreshSubscriptionStatus();
+        var granted = true;
+        if (creditedBefore) Log(Format("Transaction {0} of {1} has been credited already; it is not applied again", transaction, id));
+        else if (!nonConsumable || !_profile.BoughtNonConsumables.Contains(id)) granted = RaisePurchaseFinished(outcome);
+        if (granted)
         {
-            Log("Add product to BoughtNonConsumables collection");
-            _profile.BoughtNonConsumables.Add(id);
+            if (nonConsumable)
+            {
+                Log("Add product to BoughtNonConsumables collection");
+                _profile.BoughtNonConsumables.Add(id);
+            }
+            if (!creditedBefore && transaction is not null) _profile.RecordCreditedTransaction(transaction);
+        }
+        else if (transaction is not null && _appliedHandlers is { } applied)
+        {
+            _profile.RecordPartlyAppliedTransaction(transaction, applied);
         }
         _profile.PurchasesCounter.Value++;
         var callback = _purchaseCallback;
         _purchaseCallback = null;
         _purchasingProductDef = null;
-        callback?.Invoke(outcome);
+        callback?.Invoke(granted ? outcome : new PurchaseOutcome(PurchaseFailureReason.Unknown, definition));
         // What the handlers credited is on disk before the store forgets the transaction.
-        SaveNow();
-        return PurchaseProcessingResult.Complete;
+        var saved = SaveNow();
+        if (!granted)
+        {
+            LogError(Format("The purchase of {0} could not be applied; the store keeps it and delivers it again at the next start", id));
+            return PurchaseProcessingResult.Pending;
+        }
+        if (saved) return PurchaseProcessingResult.Complete;
+        LogError(Format("The purchase of {0} could not be written to the profile; the store keeps it and delivers it again at the next start", id));
+        return PurchaseProcessingResult.Pending;
+    }
+
+    /// <summary>
+    /// Called by a handler of <see cref="OnPurchaseFinished"/> whose grant of the delivery being applied failed in
+    /// part, with the purchase handlers that did apply it: the buyer hears a failure, the store keeps the transaction
+    /// for the next start, and then only the other handlers run (<see cref="HandlersAppliedBefore"/>). Outside a
+    /// delivery it does nothing.
+    /// </summary>
+    public void ReportGrantFailure(IEnumerable<string> appliedHandlers)
+    {
+        ArgumentNullException.ThrowIfNull(appliedHandlers);
+        if (!_delivering) return;
+        _grantFailed = true;
+        _appliedHandlers = appliedHandlers.ToList();
+    }
+
+    /// <summary>The purchase handlers that applied this delivery's transaction before a partial failure; none at first.</summary>
+    public IReadOnlyCollection<string> HandlersAppliedBefore(StoreProduct product) =>
+        product.TransactionId is { } transaction && _profile.PartlyAppliedTransactions.TryGetValue(transaction, out var applied) ? applied : [];
+
+    /// <summary>Raises <see cref="OnPurchaseFinished"/>; false when a handler reported a failed grant or threw.</summary>
+    private bool RaisePurchaseFinished(PurchaseOutcome outcome)
+    {
+        _delivering = true;
+        _grantFailed = false;
+        _appliedHandlers = null;
+        try
+        {
+            OnPurchaseFinished?.Invoke(outcome);
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+            _grantFailed = true;
+        }
+        finally
+        {
+            _delivering = false;
+        }
+        return !_grantFailed;
     }
 
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason, string message)
@@ -315,10 +384,12 @@ public sealed partial class PurchasesService : Service, IStoreListener
         callback?.Invoke(new PurchaseOutcome(reason, definition));
     }
 
-    private void SaveNow()
+    /// <summary>Writes the profile now; false when a section could not be written.</summary>
+    private bool SaveNow()
     {
-        if (_profileService is not null) _profileService.SaveAll(true);
-        else _profile.Save(true);
+        if (_profileService is not null) return _profileService.SaveAll(true);
+        _profile.Save(true);
+        return true;
     }
 
     private ProductDef? GetCurrentProductDef(StoreProduct product)

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Game.Kernel.Debug;
 using Marketing.Client.Products;
@@ -65,3 +66,4 @@ public sealed class ShopDebugPage : IDebugEntry
         return DebugEntryResult.Nothing;
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Engine.Loop;
 using Engine.Platform;
@@ -150,3 +151,4 @@ public sealed class StoreDebugPage : IDebugEntry, IStoreListener
 
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason, string message) => _last = product.Definition.Id + " failed: " + reason;
 }
+#endif

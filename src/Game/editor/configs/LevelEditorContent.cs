@@ -9,6 +9,7 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Game.Editor.Core;
 using Game.Editor.GridSection;
+using Game.Editor.LevelSettingsSection;
 using Game.Puzzle.Board;
 using Game.Puzzle.Pieces;
 using Game.Ui;
@@ -65,7 +66,10 @@ public static class LevelEditorContent
         RegisterPieces(catalog);
         catalog.RegisterTemplate(GridFolder + "Tile", BuildTile);
         catalog.RegisterTemplate(GridFolder + "GridObject", BuildGridObject);
-        catalog.RegisterTemplate(ButtonsFolder + "PaletteButton", BuildPaletteButton);
+        catalog.RegisterTemplate(ButtonsFolder + "CellButton", go => BuildPaletteButton(go, g => g.AddComponent<GridCellObjectSelectableButton>()));
+        catalog.RegisterTemplate(ButtonsFolder + "FeatButton", go => BuildPaletteButton(go, g => g.AddComponent<FeatSelectableButton>()));
+        catalog.RegisterTemplate(ButtonsFolder + "AccessoryButton", go => BuildPaletteButton(go, g => g.AddComponent<AccessorySelectableButton>()));
+        catalog.RegisterTemplate(ButtonsFolder + "PairedButton", go => BuildPaletteButton(go, g => g.AddComponent<PairedCellObjectSelectableButton>()));
         catalog.RegisterTemplate(ButtonsFolder + "DropElement", BuildDropElement);
         catalog.RegisterTemplate(ButtonsFolder + "LevelEntry", LevelEditorPanels.BuildLevelEntry);
         catalog.Register(LevelEditorIconsConfig.AssetKey, IconsConfig);
@@ -200,7 +204,7 @@ public static class LevelEditorContent
     }
 
     /// <summary>A square palette button: its background, the highlight while selected, and its icon.</summary>
-    private static void BuildPaletteButton(GameObject go)
+    private static void BuildPaletteButton<TEnum>(GameObject go, Func<GameObject, SelectableButton<TEnum>> addButton) where TEnum : struct, Enum
     {
         var rect = go.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(72, 72);
@@ -215,6 +219,9 @@ public static class LevelEditorContent
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         go.AddComponent<Button>().TargetGraphic = background;
+        var button = addButton(go);
+        button.Icon = image;
+        button.SelectBackground = selected.GameObject;
         EditorUi.Width(rect, 72);
     }
 
@@ -242,6 +249,11 @@ public static class LevelEditorContent
         EditorUi.Width(count.GetComponent<RectTransform>()!, 90);
         var remove = EditorUi.Button(rect, "Remove", "X", Color.FromBytes(150, 60, 64));
         EditorUi.Width(remove.GetComponent<RectTransform>()!, 44);
+        var element = go.AddComponent<CellObjectDropElement>();
+        element.Icon = picture;
+        element.TypeDropDownFiled = type;
+        element.DropValueField = count;
+        element.RemoveButton = remove;
     }
 
     private static LevelEditorIconsConfig IconsConfig()
@@ -289,8 +301,8 @@ public static class LevelEditorContent
 
     private static LevelEditorButtonsConfig ButtonsConfig(AssetCatalog catalog)
     {
-        var button = Load<Template>(ButtonsFolder + "PaletteButton");
-        return new LevelEditorButtonsConfig(button, button, button, button, Load<Template>(ButtonsFolder + "DropElement"));
+        return new LevelEditorButtonsConfig(Load<Template>(ButtonsFolder + "FeatButton"), Load<Template>(ButtonsFolder + "CellButton"),
+            Load<Template>(ButtonsFolder + "PairedButton"), Load<Template>(ButtonsFolder + "AccessoryButton"), Load<Template>(ButtonsFolder + "DropElement"));
     }
 
     private static LevelEditorGridCellObjectsConfig GridCellObjectsConfig(AssetCatalog catalog) =>

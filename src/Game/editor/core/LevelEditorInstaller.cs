@@ -32,6 +32,24 @@ public sealed class LevelEditorInstaller : BaseLevelEditorInstaller
 
     public LevelsPanel? LevelsPanel { get; set; }
 
+    public CellObjectSettings? CellObjectSettings { get; set; }
+
+    public PairedSelectablePanel? PairedPalette { get; set; }
+
+    public ShutterSettings? ShutterSettings { get; set; }
+
+    public KeyLockSettings? KeyLockSettings { get; set; }
+
+    public ToolsSelectablePanel? ToolsPanel { get; set; }
+
+    public CellSelectablePanel? CellPalette { get; set; }
+
+    public FeatSelectablePanel? FeatPalette { get; set; }
+
+    public AccessorySelectablePanel? AccessoryPalette { get; set; }
+
+    public CellObjectDropPanel? DropPanel { get; set; }
+
     protected override void Bind()
     {
         Container.Bind<Camera>().WithId(Constants.EditorCamera).FromInstance(Scene(EditorCamera));
@@ -39,11 +57,21 @@ public sealed class LevelEditorInstaller : BaseLevelEditorInstaller
         Container.BindInterfacesAndSelfTo<GridFieldView>().FromInstance(Scene(GridFieldView));
         Container.BindInterfacesAndSelfTo<GridCellFieldContainer<GridCellObjectField>>().AsSingle();
         Container.BindInterfacesAndSelfTo<GridCellObjectsContainer>().AsSingle();
+        Container.BindInterfacesAndSelfTo<SelectablePanelContainer>().AsSingle();
         Container.Bind<LevelEditorGridCellObjectsConfig>().FromInstance(Scene(GridCellObjectsConfig));
         Container.Bind<LevelEditorButtonsConfig>().FromInstance(Scene(ButtonsConfig));
         Container.Bind<LevelEditorIconsConfig>().FromInstance(Scene(IconsConfig));
         Container.Bind<LevelEditorColorConfig>().FromInstance(Scene(ColorConfig));
         Container.BindInterfacesAndSelfTo<LevelsPanel>().FromInstance(Scene(LevelsPanel));
+        Container.BindInterfacesAndSelfTo<CellObjectSettings>().FromInstance(Scene(CellObjectSettings)).AsSingle();
+        Container.BindInterfacesAndSelfTo<PairedSelectablePanel>().FromInstance(Scene(PairedPalette)).AsSingle();
+        Container.BindInterfacesAndSelfTo<ShutterSettings>().FromInstance(Scene(ShutterSettings)).AsSingle();
+        Container.BindInterfacesAndSelfTo<KeyLockSettings>().FromInstance(Scene(KeyLockSettings)).AsSingle();
+        Container.BindInterfacesAndSelfTo<ToolsSelectablePanel>().FromInstance(Scene(ToolsPanel));
+        Container.BindInterfacesAndSelfTo<CellSelectablePanel>().FromInstance(Scene(CellPalette));
+        Container.BindInterfacesAndSelfTo<FeatSelectablePanel>().FromInstance(Scene(FeatPalette));
+        Container.BindInterfacesAndSelfTo<AccessorySelectablePanel>().FromInstance(Scene(AccessoryPalette));
+        Container.BindInterfacesAndSelfTo<CellObjectDropPanel>().FromInstance(Scene(DropPanel));
         Container.BindConfigSection<LevelsConfig>();
         Container.Bind<SelectionController>().AsSingle();
         // Until the grid field draws the selected stage: a field of the two containers to judge the look by.

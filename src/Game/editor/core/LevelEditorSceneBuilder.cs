@@ -75,6 +75,9 @@ public static class LevelEditorSceneBuilder
         Header(screen.RightColumn, "Cells and settings", 26, FontStyles.Normal, HeaderColour);
         var settingsArea = screen.RightColumn.CreateRectChild("SettingsArea", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -64), new Vector2(0, -64));
         var settingsStack = EditorUi.ScrollingStack(settingsArea, "SettingsStack", out _);
+        var context = new GameObject("LevelEditorContext");
+        var installer = context.AddComponent<LevelEditorInstaller>();
+        LevelEditorBrushPanels.Build(settingsStack, installer);
         var gridSettings = LevelEditorPanels.BuildGridSettings(settingsStack);
 
         var levelsPanel = LevelEditorPanels.BuildLevelsPanel(screen.LeftColumn, Load<Template>(LevelEditorContent.ButtonsFolder + "LevelEntry"));
@@ -88,8 +91,6 @@ public static class LevelEditorSceneBuilder
         info.RichText = false;
         view.GridInfoText = info;
 
-        var context = new GameObject("LevelEditorContext");
-        var installer = context.AddComponent<LevelEditorInstaller>();
         installer.EditorCamera = camera;
         installer.LevelsRoot = levelsRoot;
         installer.GridSettings = gridSettings;

@@ -26,6 +26,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
 {
     private readonly List<LevelButton> _levelButtons = new();
     private readonly Subject<LevelButton> _onLevelSelect = new();
+    private LevelSettingsSection.CellObjectDropPanel? _dropPanel;
     private readonly CompositeDisposable _entrySubscriptions = new();
     private LevelButton? _currentLevelButton;
     private ContentSizeFitter? _contentSizeFitter;
@@ -66,9 +67,11 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
     public IReadOnlyList<LevelButton> LevelButtons => _levelButtons;
 
     [Inject]
-    public void Construct(DiContainer container, [Inject(Id = BaseApp.AppCancellationToken, Optional = true)] CancellationToken appCancellationToken)
+    public void Construct(DiContainer container, [Inject(Id = BaseApp.AppCancellationToken, Optional = true)] CancellationToken appCancellationToken,
+        [InjectOptional] LevelSettingsSection.CellObjectDropPanel? dropPanel)
     {
         _diContainer = container;
+        _dropPanel = dropPanel;
         _appCancellationToken = appCancellationToken;
     }
 
@@ -181,6 +184,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
         _currentLevelButton = entry;
         _onLevelSelect.OnNext(entry);
         RecalculateContainerAsync(token).Forget();
+        _dropPanel?.FillPanel();
         if (GroupDifficultyDropdown is { } difficulty) difficulty.Value = (int)entry.GroupDifficulty;
         TargetLevelTime?.ApplyLevelTime(entry.GroupTime);
     }

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Globalization;
 using Engine.DebugGui;
 using Engine.Injection;
@@ -56,3 +57,4 @@ public sealed class BuildInfoDrawer : IDebugEntry
         return DebugEntryResult.Nothing;
     }
 }
+#endif

@@ -121,6 +121,9 @@ public class CommonConfig : ConfigSection
 
     public int LevelsLoadTimeout { get; set; } = 6;
 
+    /// <summary>How many levels beyond the shipped ones a level set may count; a manifest or profile claiming more is read as that many.</summary>
+    public int LevelsMaxAdditionalCount { get; set; } = 10_000;
+
     /// <summary>The consent dialog's configuration at the consent-management service.</summary>
     public string RulesetID { get; set; } = "HarluneRuleset";
 

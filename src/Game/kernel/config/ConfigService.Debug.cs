@@ -18,6 +18,11 @@ public sealed partial class ConfigService : IDebugEntry
     /// <summary>A reset button, then every section; any edit in a pass saves every section's override file.</summary>
     public DebugEntryResult Draw(Prefs prefs)
     {
+#if !DEVELOPMENT
+        // The debug menu that draws this page exists in development builds only.
+        _ = prefs;
+        return DebugEntryResult.Nothing;
+#else
         if (GuiLayout.Button(ResetButtonLabel))
         {
             DeleteConfigsFromPersistentData();
@@ -30,5 +35,6 @@ public sealed partial class ConfigService : IDebugEntry
         Gui.Changed = changedBefore || changed;
         if (changed) SaveCurrentConfigOnDevice();
         return DebugEntryResult.Nothing;
+#endif
     }
 }

@@ -9,7 +9,8 @@ namespace Game.Kernel.Config;
 /// <summary>
 /// The remote features as the marketing client delivers them. At start-up it waits, up to
 /// <see cref="CommonConfig.RemoteConfigTimeout"/> seconds, for the client's first configuration of this run; without
-/// network, or when the wait runs out, it goes on with whatever features the client holds (cached from an earlier run,
+/// network, where none can come (no server address is configured, or the offline campaign substitute answers for the
+/// server), or when the wait runs out, it goes on with whatever features the client holds (cached from an earlier run,
 /// or none). Feature updates are passed on once the service is ready; look-ups before the SDK has started find nothing.
 /// </summary>
 [RequireService(typeof(NetworkService))]
@@ -48,6 +49,15 @@ public sealed class OrbenixRemoteConfig : Service, IRemoteConfig
                 Log("Won't wait for config fetch because there is no internet connection - used cached config");
             else
                 LogError("Won't wait for config fetch because there is no internet connection - use default config");
+            _fetcherTask.TrySetResult();
+            return;
+        }
+        if (!OrbenixManager.CanLoadConfig)
+        {
+            if (IsCurrentFeaturesParsed())
+                Log("Won't wait for config fetch because no server can answer - used cached config");
+            else
+                LogError("Won't wait for config fetch because no server can answer - use default config");
             _fetcherTask.TrySetResult();
             return;
         }

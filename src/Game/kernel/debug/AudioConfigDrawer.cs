@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Reflection;
 using Engine.DebugGui;
 using Game.Kernel.Audio;
@@ -120,3 +121,4 @@ public sealed class AudioConfigDrawer : ConfigSectionDrawer<AudioConfig>
 
     private GuiStyle CategoryLabel => _categoryLabel ??= new GuiStyle(Gui.Skin.Label) { FontSize = 15, FontStyle = FontStyle.Bold };
 }
+#endif

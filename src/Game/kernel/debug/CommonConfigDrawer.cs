@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine.Assets;
@@ -285,3 +286,4 @@ public sealed class CommonConfigDrawer : ConfigSectionDrawer<CommonConfig>
     private static bool SameReference(AssetReference? a, AssetReference? b) =>
         (a?.AssetGUID ?? "") == (b?.AssetGUID ?? "") && (a?.SubObjectName ?? "") == (b?.SubObjectName ?? "");
 }
+#endif

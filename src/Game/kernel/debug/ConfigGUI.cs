@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Collections.Concurrent;
 using System.Reflection;
 using Engine.DebugGui;
@@ -111,3 +112,4 @@ public static class ConfigGUI
         return found;
     }
 }
+#endif

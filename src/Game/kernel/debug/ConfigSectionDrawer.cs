@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Game.Kernel.Config;
 using Game.Utilities;
 using Utilities.Preferences;
@@ -43,3 +44,4 @@ public abstract class ConfigSectionDrawer<T> : ConfigSectionDrawer where T : Con
 
     public abstract void Draw(Prefs prefs, T config, IReadOnlyList<ConfigSection> configs);
 }
+#endif

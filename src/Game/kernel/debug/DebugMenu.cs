@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Globalization;
 using System.Numerics;
 using Engine.DebugGui;
@@ -35,6 +36,8 @@ public sealed class DebugMenu : IInitializable, IDisposable, IGuiRenderable
 
     /// <summary>Wide enough for its caption in the window's GUI font.</summary>
     private const float WightsWidth = 80;
+    /// <summary>How far (in GUI units) a press on a button moves before it becomes a drag of the pages.</summary>
+    private const float PressTurnsToDrag = 8f;
 
     private static readonly Color Backdrop = Color.FromBytes(28, 26, 34);
     private static readonly ServiceState[] s_allServiceStates = Enum.GetValues<ServiceState>();
@@ -56,6 +59,7 @@ public sealed class DebugMenu : IInitializable, IDisposable, IGuiRenderable
     private readonly EngineRuntime _runtime;
     private IReadOnlyList<Service> _services;
     private bool _showWeights;
+    private float _dragTravel;
 
     public DebugMenu(UserInfo userInfo, CommonProfile commonProfile, DebugProfile debugProfile, Wallet wallet, IModuleHistory moduleHistory,
         [Inject(Id = BackgroundId)] CanvasGroup background, List<IDebugEntry> debugEntries, List<Service> services,
@@ -227,10 +231,25 @@ public sealed class DebugMenu : IInitializable, IDisposable, IGuiRenderable
         return false;
     }
 
+    /// <summary>
+    /// A drag over the pages scrolls them, also one that began on a button, toggle or selection cell: once it has
+    /// moved a few pixels that press is let go (its release clicks nothing). Sliders and scroll bars keep their drags.
+    /// </summary>
     private void TouchScroll(RectangleF scrollRect)
     {
         var e = GuiEvent.Current;
-        if (e is null || e.Type != GuiEventType.MouseDrag || e.Button != 0 || !scrollRect.Contains(e.MousePosition)) return;
+        var gui = GuiSystem.Current;
+        if (e is null || gui is null) return;
+        if (e.RawType == GuiEventType.MouseDown && e.Button == 0) _dragTravel = 0f;
+        if (e.RawType != GuiEventType.MouseDrag || e.Button != 0 || !scrollRect.Contains(e.MousePosition)) return;
+        var pressed = e.Type == GuiEventType.Used && gui.HotControlIsPress;
+        if (e.Type != GuiEventType.MouseDrag && !pressed) return;
+        _dragTravel += e.Delta.Length();
+        if (pressed)
+        {
+            if (_dragTravel < PressTurnsToDrag) return;
+            gui.HotControl = 0;
+        }
         ScrollPosition -= e.Delta;
         e.Use();
     }
@@ -331,3 +350,4 @@ public sealed class DebugMenu : IInitializable, IDisposable, IGuiRenderable
         }
     }
 }
+#endif

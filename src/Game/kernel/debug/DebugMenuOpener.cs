@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Injection;
 using Engine.Ui.Canvases;
 using Engine.Ui.Events;
@@ -55,3 +56,4 @@ public sealed class DebugMenuOpener : IInitializable, ITickable, IDisposable
 
     public void Dispose() => _compositeDisposable.Clear();
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Game.Kernel.Navigation;
 using R3;
@@ -54,3 +55,4 @@ public sealed class DebugOpenAccelerometerChecker : IDebugOpenChecker
         return (acceleration - _lowPassValue).LengthSquared() >= _shakeDetectionThreshold;
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Input;
 using Engine.Loop;
 
@@ -55,3 +56,4 @@ public sealed class DebugOpenClickChecker : IDebugOpenChecker
         return count;
     }
 }
+#endif

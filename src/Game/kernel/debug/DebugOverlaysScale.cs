@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Engine.Injection;
 using Engine.Loop;
@@ -34,3 +35,4 @@ public sealed class DebugOverlaysScale : ITickable
         if (_overlay is not null) _overlay.Scale = scale * 0.85f;
     }
 }
+#endif

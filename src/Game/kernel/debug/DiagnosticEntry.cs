@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Globalization;
 using Engine.DebugGui;
 using Engine.Injection;
@@ -242,3 +243,4 @@ public sealed class DiagnosticEntry : IDebugEntry, IInitializable, IDisposable
         GuiLayout.EndHorizontal();
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 namespace Game.Kernel.Debug;
 
 /// <summary>Polled every frame: true when the debug menu should open.</summary>
@@ -5,3 +6,4 @@ public interface IDebugOpenChecker
 {
     bool Check();
 }
+#endif

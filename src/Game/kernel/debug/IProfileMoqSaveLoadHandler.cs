@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 namespace Game.Kernel.Debug;
 
 /// <summary>What happens around saving and loading a profile snapshot.</summary>
@@ -9,3 +10,4 @@ public interface IProfileMoqSaveLoadHandler
 
     void AfterLoadComplete(string name);
 }
+#endif

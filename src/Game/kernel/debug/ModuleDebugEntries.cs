@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Injection;
 
 namespace Game.Kernel.Debug;
@@ -21,3 +22,4 @@ public sealed class ModuleDebugEntries : IInitializable, IDisposable
 
     public void Dispose() => _menu?.RemoveEntries(_container);
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Engine.Loop;
 using Engine.Platform;
@@ -287,3 +288,4 @@ public sealed class PlatformPage : IDebugEntry
 
     private GuiStyle TitleStyle => _titleStyle ??= new GuiStyle(Gui.Skin.Label) { FontStyle = FontStyle.Bold, FontSize = 18 };
 }
+#endif

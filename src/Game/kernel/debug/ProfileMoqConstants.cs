@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Loop;
 
 namespace Game.Kernel.Debug;
@@ -23,3 +24,4 @@ public static class ProfileMoqConstants
 
     public static string MoqDirectory => Path.Combine(EngineRuntime.Current.Paths.PersistentDataPath, MoqFolderName);
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Injection;
 using Game.Kernel.Profiles;
 using Utilities.Preferences;
@@ -32,3 +33,4 @@ public sealed class ProfileMoqDebugEntry : IDebugEntry, IDisposable
 
     public void Dispose() => _repository.Dispose();
 }
+#endif

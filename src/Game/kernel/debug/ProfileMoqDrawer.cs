@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.DebugGui;
 using Engine.Drawing;
@@ -87,3 +88,4 @@ public sealed class ProfileMoqDrawer
         return result;
     }
 }
+#endif

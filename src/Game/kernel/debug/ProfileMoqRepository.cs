@@ -1,4 +1,6 @@
+#if DEVELOPMENT
 using Utilities.Core;
+
 namespace Game.Kernel.Debug;
 
 /// <summary>
@@ -111,3 +113,4 @@ public sealed class ProfileMoqRepository : IDisposable
 
     public void Dispose() => OnAnyMoqChanged -= FetchMoqList;
 }
+#endif

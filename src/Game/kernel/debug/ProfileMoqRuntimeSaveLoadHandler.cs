@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Game.Kernel.Profiles;
 using Utilities.Core;
 
@@ -33,3 +34,4 @@ public sealed class ProfileMoqRuntimeSaveLoadHandler : IProfileMoqSaveLoadHandle
     {
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 namespace Game.Kernel.Debug;
 
 /// <summary>The file operations of profile snapshots.</summary>
@@ -29,3 +30,4 @@ public static class ProfileMoqUtils
         if (File.Exists(path)) File.Delete(path);
     }
 }
+#endif

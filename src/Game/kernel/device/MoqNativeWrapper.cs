@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Loop;
 using Engine.Platform;
 using Engine.Tasks;
@@ -36,3 +37,4 @@ public class MoqNativeWrapper : INativeWrapper
 
     public virtual void Quit() => Application.Quit();
 }
+#endif

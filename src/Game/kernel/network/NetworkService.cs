@@ -28,7 +28,6 @@ public class NetworkService : Service
     private readonly EngineRuntime _runtime;
     private float _lastUpdate = -1f;
     private bool _terminated;
-    private Func<bool>? _refreshDue;
 
     public NetworkService()
     {
@@ -73,11 +72,13 @@ public class NetworkService : Service
     {
         try
         {
-            while (State != ServiceState.Disabled && !token.IsCancellationRequested)
-            {
-                UpdateNetwork();
-                await FrameTasks.WaitUntil(_refreshDue ??= () => Now >= _lastUpdate + MaxUpdateInterval, token);
-            }
+            // One frame callback refreshes whenever the last refresh is old enough, until the service goes.
+            UpdateNetwork();
+            using (EngineRuntime.Current.Loop.Subscribe(FramePhase.Update, () =>
+                   {
+                       if (State != ServiceState.Disabled && Now >= _lastUpdate + MaxUpdateInterval) UpdateNetwork();
+                   }))
+                await Task.Delay(Timeout.Infinite, token);
         }
         catch (OperationCanceledException)
         {

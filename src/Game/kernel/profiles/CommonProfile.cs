@@ -19,6 +19,9 @@ public class CommonProfile : ProfileSection
     public const string CommonLevelsKey = "common";
     public const string RepeatLevelsKey = "repeat";
 
+    /// <summary>How many credited transaction ids are remembered; a store re-delivers only recent unfinished ones.</summary>
+    public const int CreditedTransactionsLimit = 500;
+
     [JsonIgnore]
     public override string Name => "Common";
 
@@ -85,6 +88,12 @@ public class CommonProfile : ProfileSection
     public ReactiveProperty<MarketingEnvironment> Env { get; } = new(MarketingEnvironment.Staging);
     public ReactiveProperty<int> PurchasesCounter { get; } = new(0);
     public HashSet<string> BoughtNonConsumables { get; set; } = new();
+
+    /// <summary>The store transactions whose goods were credited, oldest first (the last <see cref="CreditedTransactionsLimit"/>).</summary>
+    public List<string> CreditedTransactions { get; set; } = new();
+
+    /// <summary>Store transactions applied in part (a purchase handler failed): the handlers that did apply each.</summary>
+    public Dictionary<string, List<string>> PartlyAppliedTransactions { get; set; } = new();
     public bool ResetPurchasesInProgress { get; set; }
     public ReactiveProperty<bool> RewardsPartnerUser { get; } = new(false);
     public ReactiveProperty<string> Email { get; } = new("");
@@ -100,6 +109,42 @@ public class CommonProfile : ProfileSection
     /// <summary>The session counter of this run; not stored.</summary>
     [JsonIgnore]
     public ReactiveProperty<int> Session { get; } = new(0);
+
+    /// <summary>Remembers a credited transaction, forgetting the oldest beyond the limit.</summary>
+    public void RecordCreditedTransaction(string transaction)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(transaction);
+        if (CreditedTransactions.Contains(transaction)) return;
+        CreditedTransactions.Add(transaction);
+        if (CreditedTransactions.Count > CreditedTransactionsLimit) CreditedTransactions.RemoveRange(0, CreditedTransactions.Count - CreditedTransactionsLimit);
+        PartlyAppliedTransactions.Remove(transaction);
+    }
+
+    /// <summary>Remembers the purchase handlers that applied a transaction whose grant failed in part.</summary>
+    public void RecordPartlyAppliedTransaction(string transaction, IEnumerable<string> handlers)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(transaction);
+        ArgumentNullException.ThrowIfNull(handlers);
+        if (!PartlyAppliedTransactions.ContainsKey(transaction) && PartlyAppliedTransactions.Count >= CreditedTransactionsLimit) return;
+        PartlyAppliedTransactions[transaction] = handlers.Distinct(StringComparer.Ordinal).ToList();
+    }
+
+    /// <summary>A state that is none of its kind's (a damaged or hand-edited file) takes its default.</summary>
+    protected override void Normalise()
+    {
+        Defined(Gdpr, GdprState.NotAsked);
+        Defined(Att, AttState.NotDetermined);
+        Defined(NotificationAccessGranted, NotificationAccessState.NotAsked);
+        Defined(Music, AudioState.Enabled);
+        Defined(Sounds, AudioState.Enabled);
+        Defined(Env, BuildInfo.Environment == BuildEnvironment.Production ? MarketingEnvironment.Production : MarketingEnvironment.Staging);
+        if (PurchasesCounter.Value < 0) PurchasesCounter.Value = 0;
+    }
+
+    private static void Defined<T>(ReactiveProperty<T> state, T fallback) where T : struct, Enum
+    {
+        if (!Enum.IsDefined(state.Value)) state.Value = fallback;
+    }
 
     protected override void SectionCreated()
     {

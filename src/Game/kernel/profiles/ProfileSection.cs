@@ -57,6 +57,14 @@ public abstract class ProfileSection
     {
     }
 
+    /// <summary>
+    /// After the file was read, before the loaded step: brings every value whose range the section knows back into
+    /// it (a file edited by hand or damaged), leaving values in range as they are.
+    /// </summary>
+    protected virtual void Normalise()
+    {
+    }
+
     /// <summary>After the section was read (or created) and versioned; subscribe saving here.</summary>
     protected virtual void SectionLoaded()
     {
@@ -72,6 +80,15 @@ public abstract class ProfileSection
         else UpdateVersion();
         Version = GetBuildVersion();
         SectionLoaded();
+        _sectionReady.Value = true;
+        _sectionLoader.TrySetResult();
+    }
+
+    internal void NormaliseLoaded() => Normalise();
+
+    /// <summary>Marks the section ready whatever its loaded step did (its values are its defaults).</summary>
+    internal void MarkReady()
+    {
         _sectionReady.Value = true;
         _sectionLoader.TrySetResult();
     }

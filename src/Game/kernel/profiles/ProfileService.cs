@@ -59,6 +59,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     private readonly Subject<(ProfileSection Section, Exception Error)> _saveFailed = new();
     private readonly Dictionary<ProfileSection, List<DateTime>> _saveTimes = new(ReferenceEqualityComparer.Instance);
     private int? _focusLostFrame;
+    private bool _quietReadErrors;
 
     public ProfileService(List<ProfileSection> sections, CommonProfile common, DiskSpaceService diskSpace,
         IModuleHistory moduleHistory, ILifecycleFacade lifecycle)
@@ -73,6 +74,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         var indented = _runtime?.Application.IsEditor ?? false;
         _settings = ProfileJson.CreateSettings(indented);
         _serializer = JsonSerializer.Create(_settings);
+        _serializer.Error += OnReadError;
     }
 
     /// <summary>The profile folder of the running program: "profiles" under the persistent data folder.</summary>
@@ -106,6 +108,8 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     protected override Task InitializeAsync(CancellationToken token)
     {
         var created = new HashSet<ProfileSection>(ReferenceEqualityComparer.Instance);
+        var repair = new ProfileRepair(_serializer, LogWarning);
+        var defaults = new Dictionary<ProfileSection, JObject>(ReferenceEqualityComparer.Instance);
         foreach (var section in _sections)
         {
             if (!HasUsableName(section))
@@ -126,7 +130,11 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
             {
                 var length = new FileInfo(path).Length;
                 if (length > MaxFileBytes) throw new InvalidDataException($"The file holds {length} bytes, more than a profile file can.");
-                Populate(section, File.ReadAllText(path));
+                var text = File.ReadAllText(path);
+                defaults[section] = repair.Snapshot(section);
+                Populate(section, text);
+                repair.ReplaceNulls(section, defaults[section]);
+                section.NormaliseLoaded();
             }
             catch (Exception e)
             {
@@ -151,11 +159,10 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
             }
             catch (Exception e)
             {
-                // One section's failure stays with it: its file is left as it is, and the others go on.
-                LogError("The loaded step of " + section.Name + " failed; it will not be written in this run");
+                // One section's failure stays with it: what its file held is kept aside, it starts new, the others go on.
+                LogError("The loaded step of " + section.Name + " failed; the section starts new");
                 LogException(e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e);
-                _unwritable.Add(section);
-                continue;
+                StartNew(section, created.Contains(section), defaults.GetValueOrDefault(section), repair);
             }
             AddDisposer(section.OnSaveRequested.Subscribe(this, static (request, service) => service.Save(request.Section, request.Immediately)));
         }
@@ -165,6 +172,37 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         foreach (var type in new[] { LifecycleEventType.FocusLost, LifecycleEventType.Paused, LifecycleEventType.AppQuit })
             AddDisposer(_lifecycle.AddWatcher(type, WatcherTag, FocusLossSave, WatcherPriority, ignoreLimiters: true));
         return Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// A section whose loaded step failed over what its file held: the file is kept aside as an unusable one, the
+    /// section goes back to its defaults and runs its first-run and loaded steps again.
+    /// </summary>
+    private void StartNew(ProfileSection section, bool wasCreated, JObject? defaults, ProfileRepair repair)
+    {
+        var path = FilePath(section);
+        if (!wasCreated && File.Exists(path)) KeepBrokenFile(section, path);
+        try
+        {
+            if (defaults is not null) repair.ResetToDefaults(section, defaults);
+            section.SectionLoaded(Disposers, justCreated: true);
+        }
+        catch (Exception e)
+        {
+            LogError("The loaded step of " + section.Name + " failed again on its defaults; it keeps them");
+            LogException(e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e);
+            section.MarkReady();
+        }
+    }
+
+    /// <summary>A single value of a file that cannot be read into its member: it is skipped, and the member keeps its default.</summary>
+    private void OnReadError(object? sender, Newtonsoft.Json.Serialization.ErrorEventArgs args)
+    {
+        if (!ReferenceEquals(args.CurrentObject, args.ErrorContext.OriginalObject)) return;
+        if (args.ErrorContext.Error is not (JsonSerializationException or JsonReaderException or FormatException or OverflowException or InvalidCastException or ArgumentException)) return;
+        args.ErrorContext.Handled = true;
+        if (_quietReadErrors) return;
+        LogWarning($"The value at '{args.ErrorContext.Path}' can't be read ({args.ErrorContext.Error.Message}); it is skipped and keeps its default");
     }
 
     /// <summary>
@@ -184,7 +222,9 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         if (trial is not null)
         {
             using var trialReader = json.CreateReader();
-            _serializer.Populate(trialReader, trial);
+            _quietReadErrors = true;
+            try { _serializer.Populate(trialReader, trial); }
+            finally { _quietReadErrors = false; }
         }
         using var liveReader = json.CreateReader();
         _serializer.Populate(liveReader, section);

@@ -5,7 +5,8 @@ namespace Game.Kernel.Profiles;
 
 /// <summary>
 /// Stores a reactive property as an object whose only member is "Value". Reading fills the existing property in
-/// place (so subscriptions to it stay valid) and makes a new one only where there was none.
+/// place (so subscriptions to it stay valid) and makes a new one only where there was none; a null value of a cell
+/// that cannot hold null leaves the cell as it is.
 /// </summary>
 public sealed class ReactivePropertyConverter : JsonConverter
 {
@@ -47,6 +48,8 @@ public sealed class ReactivePropertyConverter : JsonConverter
                 if (!reader.Read()) break;
                 if (name == ValueName)
                 {
+                    // A null where the cell holds a number, a flag or a date keeps the cell's value.
+                    if (reader.TokenType == JsonToken.Null && valueType.IsValueType && Nullable.GetUnderlyingType(valueType) is null) continue;
                     value = serializer.Deserialize(reader, valueType);
                     found = true;
                 }

@@ -124,6 +124,7 @@ public sealed class Bootstrapper : Behaviour
         application.UnobservedError += OnUnobserved;
         try
         {
+#if DEVELOPMENT
             var menu = development ? container.TryResolve<DebugMenu>() : null;
             // Development builds: the menu lists the load order, shaking may open it, and each next load waits while it is open.
             using (menu?.EnableOpeningByShake())
@@ -132,6 +133,9 @@ public sealed class Bootstrapper : Behaviour
                     menu is null ? null : () => menu.IsShowed, menu is null ? null : menu.SetServicesOrder);
                 if (development) _services = order.ToList();
             }
+#else
+            await ServiceLoader.LoadAllAsync(_services, development, token);
+#endif
             var app = container.TryResolve<BaseApp>() ?? throw new InvalidOperationException("The bootstrap scene has no BaseApp bound");
             app.InternalStartGame();
         }

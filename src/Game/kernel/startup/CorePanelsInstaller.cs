@@ -29,12 +29,11 @@ public class CorePanelsInstaller : MonoInstaller
 
     private static readonly string[] CreativePlaceholders =
     [
-        "FullscreenCreativePanel", "ImageCreativePanel", "BundleCreativePanel", BaseApp.EmailId, BaseApp.BattlePassId, BaseApp.BattlePassPromoId,
-        BaseApp.DailyRewardGiftId, ChestPopupName, BaseApp.EndlessPromoIndependentBundleId, BaseApp.EndlessPromoChainBundleId,
+        BaseApp.EmailId, BaseApp.BattlePassId, BaseApp.BattlePassPromoId, BaseApp.EndlessPromoIndependentBundleId, BaseApp.EndlessPromoChainBundleId,
         BaseApp.EndlessPromoOrderOpenBundleId, BaseApp.WheelOfferBundleId, BaseApp.WheelDiscountBundleId, BaseApp.DiscoPartyBundleId,
     ];
 
-    private static readonly string[] PanelPlaceholders = [BaseApp.BattlePassInfoId, BaseApp.DailyChallengeId];
+    private static readonly string[] PanelPlaceholders = [BaseApp.BattlePassInfoId];
 
     private static readonly string[] SuccessPlaceholders = [BaseApp.EndlessPromoSuccessId, BaseApp.WheelOfferSuccessId, BaseApp.DiscoPartySuccessId];
 
@@ -42,7 +41,7 @@ public class CorePanelsInstaller : MonoInstaller
     {
         var spinner = new AssetReference(SystemPanelTemplates.SpinnerKey);
         var nativeGdpr = new AssetReference(NativeGdprKey);
-        var chest = Placeholder(ChestPopupName);
+        var chest = new AssetReference(CreativePanelTemplates.DoubleBonusKey);
         AppSplash = new AssetReference(SystemPanelTemplates.AppSplashKey);
         GdprAndroid = nativeGdpr;
         GdprIOS = nativeGdpr;
@@ -54,9 +53,9 @@ public class CorePanelsInstaller : MonoInstaller
         Spin = spinner;
         BannerBackground = new AssetReference(BannerBackgroundTemplate.Key);
         LocalizationPanel = new AssetReference(LocalizationPanelTemplate.Key);
-        FullscreenPresenter = new AssetReference(SimpleCreativePanel.Key);
-        ImagePresenter = new AssetReference(SimpleCreativePanel.Key);
-        BundlePresenter = Placeholder("BundleCreativePanel");
+        FullscreenPresenter = new AssetReference(CreativePanelTemplates.FullscreenKey);
+        ImagePresenter = new AssetReference(CreativePanelTemplates.ImageKey);
+        BundlePresenter = new AssetReference(CreativePanelTemplates.BundleKey);
         InterInformPanel = spinner;
         InterLoaderPanel = spinner;
         InterCountdownPanel = new AssetReference(AdsCountdownPanelTemplate.Key);
@@ -68,13 +67,13 @@ public class CorePanelsInstaller : MonoInstaller
         BattlePassInfoPanel = Placeholder(BaseApp.BattlePassInfoId);
         BattlePassPromoPanel = Placeholder(BaseApp.BattlePassPromoId);
         DailyGiftPopup = chest;
-        DailyRewardGiftPopup = Placeholder(BaseApp.DailyRewardGiftId);
+        DailyRewardGiftPopup = new AssetReference(CreativePanelTemplates.RewardBonusKey);
         ProgressChestPopup = chest;
         EndlessPromoIndependentBundlePresenter = Placeholder(BaseApp.EndlessPromoIndependentBundleId);
         EndlessPromoChainBundlePresenter = Placeholder(BaseApp.EndlessPromoChainBundleId);
         EndlessPromoOrderOpenBundlePresenter = Placeholder(BaseApp.EndlessPromoOrderOpenBundleId);
         EndlessPromoSuccessPopup = Placeholder(BaseApp.EndlessPromoSuccessId);
-        DailyChallengePanel = Placeholder(BaseApp.DailyChallengeId);
+        DailyChallengePanel = new AssetReference(Game.Offers.BattlePass.DailyChallengePanelTemplate.Key);
         DailyChallengeGiftPopup = chest;
         WheelOfferBundlePresenter = Placeholder(BaseApp.WheelOfferBundleId);
         WheelDiscountBundlePresenter = Placeholder(BaseApp.WheelDiscountBundleId);
@@ -196,10 +195,12 @@ public class CorePanelsInstaller : MonoInstaller
         LocalizationPanelTemplate.Register(catalog);
         GdprPanelTemplate.Register(catalog);
         AdsCountdownPanelTemplate.Register(catalog);
+        Game.Offers.BattlePass.DailyChallengePanelTemplate.Register(catalog);
         if (!catalog.TryGet(NativeGdprKey, out _)) catalog.RegisterTemplate(NativeGdprKey, go => go.AddComponent<NativeGdprPanel>());
         if (!catalog.TryGet(StorePanelKey, out _)) catalog.RegisterTemplate(StorePanelKey, go => StoreLayouts.BuildStorePanel(go));
         if (!catalog.TryGet(NewsFeedPanelKey, out _)) catalog.RegisterTemplate(NewsFeedPanelKey, go => StoreLayouts.BuildNewsFeedPanel(go));
         SimpleCreativePanel.Register(catalog);
+        CreativePanelTemplates.Register(catalog);
         foreach (var name in CreativePlaceholders) PlaceholderPanelTemplate.Register<PlaceholderCreativePanel>(catalog, name);
         foreach (var name in PanelPlaceholders) PlaceholderPanelTemplate.Register<Panel>(catalog, name);
         foreach (var name in SuccessPlaceholders) PlaceholderPanelTemplate.Register<SuccessPopup>(catalog, name);

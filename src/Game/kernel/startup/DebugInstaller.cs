@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Assets;
 using Engine.DebugGui;
 using Engine.Injection;
@@ -90,3 +91,4 @@ public class DebugInstaller : MonoInstaller
     private static T Load<T>(ResourceStore resources, string path) where T : class =>
         resources.Load(path, typeof(T)) as T ?? throw new InvalidOperationException("The debug resource '" + path + "' (" + typeof(T).Name + ") was not found");
 }
+#endif

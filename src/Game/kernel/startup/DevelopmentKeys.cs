@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Injection;
 using Engine.Objects;
 using Game.Kernel.Build;
@@ -25,3 +26,4 @@ public static class DevelopmentKeys
         Game.Marketing.Integration.CampaignSample.Install(container);
     }
 }
+#endif

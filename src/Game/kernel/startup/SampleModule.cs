@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Injection;
 using Engine.Objects;
 using Engine.Tasks;
@@ -40,3 +41,4 @@ public sealed class SampleModule : Behaviour, IInitializableModuleAsync, IBegina
         if (Engine.Input.Input.GetMouseButtonDown(0) || Engine.Input.Input.GetShortcutDown(Engine.Input.Key.Enter)) _token.Finish(++s_rounds.Value);
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Injection;
 using Engine.Input;
 using Engine.Objects;
@@ -223,3 +224,4 @@ public sealed class StartScreenApp : BaseApp
         base.OnDestroy();
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Input;
 using Game.Kernel.Audio;
 using Game.Kernel.Profiles;
@@ -43,3 +44,4 @@ public sealed class StartScreenAudio
         if (input.AnyKeyDown) _audio.Play(CommonSounds.DefaultClick);
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Drawing;
 using Game.Kernel.Services;
@@ -52,3 +53,4 @@ public sealed class StartScreenStatus : Drawable
             Line(string.Format("Music {0} (M to switch) - modules played: {1}", app.Audio.MusicOn ? "on" : "off", app.Rounds), listSize);
     }
 }
+#endif

@@ -26,13 +26,15 @@ public static class StarterScene
     public const string Name = "Starter";
     public const string SampleModuleName = "SampleModule";
 
-    /// <summary>Registers both scenes; <paramref name="built"/> receives each new app root (the window's options go on it).</summary>
+#if DEVELOPMENT
+    /// <summary>Registers both scenes of the sample app (development builds); <paramref name="built"/> receives each new app root (the window's options go on it).</summary>
     public static void Register(SceneSystem scenes, Font? titleFont = null, Action<StartScreenApp>? built = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(Name, _ => built?.Invoke(Build()));
         scenes.Register(SampleModuleName, _ => BuildSampleModule(titleFont));
     }
+#endif
 
     /// <summary>Registers the bootstrap scene with the pet game's app; <paramref name="built"/> receives each new app.</summary>
     public static void RegisterPetGame(SceneSystem scenes, Action<Game.Pet.Shell.TidewellApp>? built = null)
@@ -45,6 +47,7 @@ public static class StarterScene
         });
     }
 
+#if DEVELOPMENT
     /// <summary>Fills the scene being built with the bootstrap objects and the sample app root; returns the app root.</summary>
     public static StartScreenApp Build()
     {
@@ -55,6 +58,7 @@ public static class StarterScene
         app.Bootstrapper = bootstrapper;
         return app;
     }
+#endif
 
     /// <summary>Fills the scene being built with the bootstrap objects and the pet game's app, its launcher and its scene-loaded relay.</summary>
     public static Game.Pet.Shell.TidewellApp BuildPetGame()
@@ -70,7 +74,11 @@ public static class StarterScene
     {
         Game.Ui.UiLayers.Define();
         var runtime = Engine.Loop.EngineRuntime.Current;
+#if DEVELOPMENT
         DebugInstaller.RegisterResources(runtime);
+#else
+        _ = runtime;
+#endif
         var root = new GameObject("Core").Transform;
         var systemCamera = new GameObject("SystemCamera").AddComponent<Camera>();
         if (EventSystem.Current is null) new GameObject("EventSystem").AddComponent<EventSystem>();
@@ -93,9 +101,11 @@ public static class StarterScene
         core.OverlayPopupsRoot = overlayRoot;
         core.StaticSplashPanel = splash;
         var versionLabel = VersionLabel();
+#if DEVELOPMENT
         var debug = installers.AddComponent<Game.Puzzle.Flow.CratewayDebugInstaller>();
         debug.Background = CreateDebugBackground();
         debug.VersionPanel = versionLabel.AddComponent<Game.Ui.Widgets.VersionPanel>();
+#endif
 
         var context = new GameObject("SceneContext").AddComponent<SceneContext>();
         context.Installers.Add(panels);
@@ -108,7 +118,9 @@ public static class StarterScene
 
         var bootstrapper = new GameObject("Bootstrapper").AddComponent<Bootstrapper>();
         bootstrapper.CoreInstaller = core;
+#if DEVELOPMENT
         bootstrapper.DebugInstaller = debug;
+#endif
         bootstrapper.DebugVersionPanel = versionLabel;
         return bootstrapper;
     }
@@ -160,6 +172,7 @@ public static class StarterScene
         return canvas.GameObject;
     }
 
+#if DEVELOPMENT
     /// <summary>The sample module: its context (with the module's own installer), a base camera, the title card and the sample module part.</summary>
     private static void BuildSampleModule(Font? titleFont)
     {
@@ -173,16 +186,20 @@ public static class StarterScene
         context.AddNormalInstaller(new SampleModuleInstaller(module));
     }
 
+#endif
+
     /// <summary>The sample app's own counts (launches and pats).</summary>
     private sealed class StartScreenInstaller : Installer
     {
         public override void InstallBindings() => Container.BindProfileSection<PlaceholderProfile>();
     }
 
+#if DEVELOPMENT
     /// <summary>Binds the sample module part under the interfaces module play looks for.</summary>
     private sealed class SampleModuleInstaller(SampleModule module) : Installer
     {
         public override void InstallBindings() =>
             Container.Bind(typeof(Modules.IInitializableModuleAsync), typeof(Modules.IBeginable)).FromInstance(module);
     }
+#endif
 }

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Injection;
 using Engine.Input;
 using Engine.Loop;
@@ -39,9 +40,16 @@ public sealed class SystemViewsDevelopmentKeys : Behaviour
             CoreLogger.Instance.Log("[SystemViews]: emulated network " + (network.ForceDisabled ? "off" : "on"));
         }
         if (Input.GetShortcutDown(Key.R)) Runtime.Application.RaiseMemoryUsage(MemoryUsageLevel.Critical);
-        if (_busy) return;
+        if (_busy || !(Input.GetShortcutDown(Key.S) || Input.GetShortcutDown(Key.E) || Input.GetShortcutDown(Key.D)
+                || Input.GetShortcutDown(Key.H) || Input.GetShortcutDown(Key.B)))
+            return;
+        StartPressedView();
+    }
+
+    private void StartPressedView()
+    {
         if (Input.GetShortcutDown(Key.S) && Ready<FullscreenSpinner>() is { } spinner) Run(() => SpinAsync(spinner));
-        if (Input.GetShortcutDown(Key.E) && _container.TryResolveId<Game.Ui.Loaders.IPanel<ErrorPanel>>(Game.Kernel.Startup.BaseApp.ErrorPanelId) is { } error)
+        if (Input.GetShortcutDown(Key.E) && _container!.TryResolveId<Game.Ui.Loaders.IPanel<ErrorPanel>>(Game.Kernel.Startup.BaseApp.ErrorPanelId) is { } error)
             Run(() => ErrorAsync(error));
         if (Input.GetShortcutDown(Key.D) && Ready<DiskSpaceAlertService>() is { } alert) Run(() => alert.TryShowMemoryAlertAsync(DestroyCancellationToken));
         if (Input.GetShortcutDown(Key.H) && Ready<SystemView>() is { } hintView) Run(() => LoadingAsync(hintView, float.MaxValue, "care"));
@@ -104,3 +112,4 @@ public sealed class SystemViewsDevelopmentKeys : Behaviour
         }
     }
 }
+#endif

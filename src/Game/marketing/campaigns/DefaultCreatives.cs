@@ -29,6 +29,9 @@ public static class DefaultCreatives
         yield return (PackagedAssetFile, PackagedAsset());
         yield return (BannerFile, Banner().EncodeToPng());
         yield return (SpotBadgeFile(MainScreenSpot), GiftBadge().EncodeToPng());
+        // The offer creatives are built against the packaged string tables.
+        var content = Engine.Assets.ContentFiles.LocateRoot() ?? throw new InvalidOperationException("The content folder was not found");
+        foreach (var offer in OfferCreatives.All(OfferCreatives.ShippedTables(content))) yield return offer;
     }
 
     /// <summary>The default offer badge: a red gift box with a gold ribbon and bow, 160×160.</summary>
@@ -52,7 +55,7 @@ public static class DefaultCreatives
         return badge;
     }
 
-    private static void Overlay(Texture2D target, Texture2D top, int left, int bottom)
+    internal static void Overlay(Texture2D target, Texture2D top, int left, int bottom)
     {
         for (int y = 0; y < top.Height; y++)
         {

@@ -351,6 +351,12 @@ public static partial class OrbenixManager
         remove => s_ambOnConfigLoaded.Value -= value;
     }
 
+    /// <summary>
+    /// Whether a remote configuration can arrive this run: the SDK runs, a server address is configured and no offline
+    /// substitute answers for the server.
+    /// </summary>
+    public static bool CanLoadConfig => s_platform.Value is { CanLoadConfig: true };
+
     /// <summary>The device's and the server's clocks at the SDK's last context sync; none before the first.</summary>
     public static ContextSyncTime? LastContextSyncTime => s_platform.Value?.LastContextSyncTime ?? s_simulatedSync.Value;
 

@@ -25,7 +25,7 @@ public sealed class UniversalElementsContainer : Behaviour
         }
     }
 
-    /// <summary>The element of the first entry with exactly this id, when it is a live object of type T.
+    /// <summary>The element of the first entry with exactly this id when it is, or carries, a live object of type T.
     /// Later entries with the same id are never considered.</summary>
     public bool TryGetElement<T>(string id, out T? element) where T : EngineObject
     {
@@ -34,7 +34,13 @@ public sealed class UniversalElementsContainer : Behaviour
         {
             if (!string.Equals(e.Id, id, StringComparison.Ordinal))
                 continue;
-            element = e.Element as T;
+            // The element, or the component of that type on the element's object.
+            element = e.Element as T ?? e.Element switch
+            {
+                Component component => component.GameObject.GetComponent(typeof(T)) as T,
+                GameObject go => go.GetComponent(typeof(T)) as T,
+                _ => null,
+            };
             break;
         }
         if (!element.IsAlive())

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Input;
@@ -55,7 +56,7 @@ public sealed class CampaignSample : Behaviour
         canvas.GetComponent<CanvasScaler>()!.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
         _canvas = canvas.GameObject;
         var panel = SimpleCreativePanel.Register(AssetSystem.For(Runtime).Catalog);
-        foreach (var id in new[] { OrbenixConfig.ImageCreativePanel, OrbenixConfig.FullscreenCreativePanel, OfferPanelId })
+        foreach (var id in new[] { OfferPanelId })
         {
             if (_container.HasBindingId<IPanel<CreativePanel>>(id)) continue;
             _container.BindPanel<CreativePanel>(panel, canvas.Transform, id, PanelOptions.None);
@@ -102,3 +103,4 @@ public sealed class CampaignSample : Behaviour
         if (_canvas.IsAlive()) Destroy(_canvas);
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Globalization;
 using Engine.Injection;
 using Engine.Tasks;
@@ -55,3 +56,4 @@ public sealed class DebugOrbenixAnalyticsInitializer : IInitializable, IDisposab
         _cancellationTokenSource.Dispose();
     }
 }
+#endif

@@ -16,7 +16,8 @@ public sealed class MarketingInstaller(OrbenixEditorMoq? offlineCampaigns = null
         if (offlineCampaigns is not null && !Container.HasBinding<OrbenixEditorMoq>())
             Container.Bind<OrbenixEditorMoq>().FromInstance(offlineCampaigns).AsSingle();
         // The page switches environments, storage and spots: development builds only.
-        if (Game.Kernel.Build.BuildInfo.IsDevelopmentBuild)
-            Container.Bind<Game.Kernel.Debug.IDebugEntry>().To<OrbenixDebugPage>().AsSingle();
+#if DEVELOPMENT
+        Container.Bind<Game.Kernel.Debug.IDebugEntry>().To<OrbenixDebugPage>().AsSingle();
+#endif
     }
 }

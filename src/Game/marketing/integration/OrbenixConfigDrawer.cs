@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Game.Kernel.Config;
 using Game.Kernel.Debug;
 using Game.Utilities;
@@ -18,3 +19,4 @@ public sealed class OrbenixConfigDrawer : ConfigSectionDrawer<OrbenixConfig>
         GUITools.EndSection();
     }
 }
+#endif

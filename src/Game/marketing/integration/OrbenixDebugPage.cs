@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Game.Kernel.Debug;
 using Utilities.Preferences;
 
@@ -14,3 +15,4 @@ public sealed class OrbenixDebugPage(OrbenixService service) : IDebugEntry
 
     public DebugEntryResult Draw(Prefs prefs) => service.Draw(prefs);
 }
+#endif

@@ -80,8 +80,20 @@ public partial class OrbenixService
         }
         var metadata = storeProduct.Metadata;
         var price = metadata.LocalizedPrice.ToString(CultureInfo.InvariantCulture);
-        _purchaseHandler?.ApplyPurchase(new Game.Economy.PurchaseInfo(product, seller?.Placement ?? "", seller?.Campaign, price, metadata.LocalizedPrice,
-            metadata.IsoCurrencyCode, null));
+        if (_purchaseHandler is not null)
+        {
+            var info = new Game.Economy.PurchaseInfo(product, seller?.Placement ?? "", seller?.Campaign, price, metadata.LocalizedPrice, metadata.IsoCurrencyCode, null);
+            var appliedBefore = _purchases?.HandlersAppliedBefore(storeProduct) ?? [];
+            var failed = _purchaseHandler.ApplyPurchase(info, appliedBefore);
+            if (failed.Count > 0)
+            {
+                // The store keeps the transaction and delivers it again; only the failed handlers run then, and the
+                // purchase is reported once it has been applied whole.
+                var applied = _purchaseHandler.Handlers.Select(PurchaseHandler.KeyOf).Where(k => !failed.Contains(k)).Union(appliedBefore);
+                _purchases?.ReportGrantFailure(applied);
+                return;
+            }
+        }
         if (!OrbenixManager.Initialized) return;
         var id = storeProduct.Definition.Id;
         if (storeProduct.Definition.Type == ProductType.Subscription)

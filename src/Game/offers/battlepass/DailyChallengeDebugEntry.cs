@@ -1,7 +1,12 @@
 #if DEVELOPMENT
 using System.Globalization;
 using Engine.DebugGui;
+using Engine.Injection;
 using Game.Kernel.Debug;
+using Game.Kernel.Logging;
+using Game.Kernel.Startup;
+using Game.Ui.Loaders;
+using Game.Ui.Panels;
 using R3;
 using Utilities.Preferences;
 
@@ -17,10 +22,13 @@ public sealed class DailyChallengeDebugEntry : IDebugEntry, IDisposable
     private readonly DailyChallengeProfile _profile;
     private readonly DailyChallengeEventService _events;
     private readonly IDisposable _starts;
+    private readonly DiContainer? _container;
     private DateTime? _lastStarted;
 
-    public DailyChallengeDebugEntry(DailyChallengeProfile profile, DailyChallengeEventService events, DailyChallengeService service)
+    public DailyChallengeDebugEntry(DailyChallengeProfile profile, DailyChallengeEventService events, DailyChallengeService service,
+        [InjectOptional] DiContainer? container = null)
     {
+        _container = container;
         _profile = profile ?? throw new ArgumentNullException(nameof(profile));
         _events = events ?? throw new ArgumentNullException(nameof(events));
         ArgumentNullException.ThrowIfNull(service);
@@ -49,10 +57,37 @@ public sealed class DailyChallengeDebugEntry : IDebugEntry, IDisposable
         GuiLayout.BeginHorizontal();
         if (GuiLayout.Button("Opened")) _events.LevelOpened();
         if (GuiLayout.Button("Started")) _events.LevelStarted();
-        if (GuiLayout.Button("Complete")) _events.LevelCompleted();
+        if (GuiLayout.Button("Complete"))
+        {
+            _events.LevelCompleted();
+            Loader?.Panel?.GetComponent<DailyChallengePanel>()?.Redraw();
+        }
         if (GuiLayout.Button("Fail")) _events.LevelFailed();
         GuiLayout.EndHorizontal();
+        if (Loader is not null && GuiLayout.Button("Open calendar"))
+        {
+            _ = OpenAsync(Loader);
+            return DebugEntryResult.Close;
+        }
         return DebugEntryResult.Nothing;
+    }
+
+    private IPanel<Panel>? Loader => _container?.TryResolveId<IPanel<Panel>>(BaseApp.DailyChallengeId);
+
+    private static async Task OpenAsync(IPanel<Panel> loader)
+    {
+        try
+        {
+            var panel = loader.Panel ?? await loader.LoadPanelAsync(CancellationToken.None);
+            await panel.ShowAsync(panel.DestroyCancellationToken);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            CoreLogger.Instance.LogException(e);
+        }
     }
 
     private bool Passed(DateTime day)

@@ -1,13 +1,38 @@
-using Game.Marketing.Integration;
-using Game.Offers.Creatives;
-using Marketing.Client.Campaigns;
+using Engine.Injection;
+using Game.Analytics;
+using Game.Kernel.Logging;
+using Game.Kernel.Network;
+using Game.Kernel.Profiles;
 using Marketing.Client.Products;
 
 namespace Game.Offers.BattlePass;
 
-/// <summary>The bonus step of the daily gift's reward; until that offer is built it accepts every product and does nothing after a purchase.</summary>
-public class DailyGiftRewardProcessor : IBonusProcessor
+/// <summary>The daily gift offer "daily_gift_reward": the grade's items for a video, nothing for free.</summary>
+public class DailyGiftRewardProcessor : DailyGiftProcessorBase, IBonusProcessor
 {
-    public Task ProcessPurchaseAsync<TCampaign>(CreativePanel panel, ProductDef product, TCampaign campaign, CampaignResult result,
-        CancellationToken cancellationToken) where TCampaign : ICampaignWithCreative => Task.CompletedTask;
+    private readonly CoreLogger _logger;
+
+    public DailyGiftRewardProcessor([InjectOptional] AnalyticsService? analytics, CommonProfile profile, NetworkTimeService networkTime, DailyGiftLogic logic,
+        CoreLogger logger) : base(analytics, profile, networkTime, logic) => _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+
+    public bool IsValidProducts(List<ProductDef> products)
+    {
+        ArgumentNullException.ThrowIfNull(products);
+        if (!products.Any(p => p is RewardProduct))
+        {
+            _logger.Log(nameof(DailyGiftRewardProcessor) + ": Missing required product with source RewardProduct", CoreLogType.Error);
+            return false;
+        }
+        if (products.Count == 1) return true;
+        _logger.Log(nameof(DailyGiftRewardProcessor) + ": Invalid products setup", CoreLogType.Error);
+        return false;
+    }
+
+    public void ModifyProducts(List<ProductDef> products)
+    {
+        ArgumentNullException.ThrowIfNull(products);
+        Logic.ClearModel();
+        if (Logic.GetCurrentModel() is not { } grade) return;
+        RewardItems.Fill<RewardProduct>(products, grade.Items, 1);
+    }
 }

@@ -34,6 +34,7 @@ public static class CreativeComponentKinds
     public const string RewardItemKind = "reward_item";
     public const string TextTooltipElementKind = "text_tooltip_element";
     public const string LocalizedStringKind = "localized_string";
+    public const string UniversalElementsKind = "universal_elements";
 
     private static bool s_registered;
 
@@ -177,6 +178,13 @@ public static class CreativeComponentKinds
                 c.Root = b.Get<RectTransform>(v, "root") ?? c.GetComponent<RectTransform>();
                 c.Label = b.Get<UiText>(v, "label");
                 c.Size = new Vector2(v.Number("width"), v.Number("height"));
+            });
+        // Named elements of one part of a creative (a product place), each id standing for a node of the package.
+        CreativePackages.RegisterComponent<UniversalElementsContainer>(UniversalElementsKind,
+            Fields(("elements", F.ListOf(F.RecordOf(Fields(("id", F.Text), ("node", F.Node)))))),
+            (c, v, b) =>
+            {
+                foreach (var e in v.Records("elements")) c.Add(new UniversalElement(e.Text("id") ?? "", b.GetObject(e, "node")));
             });
         CreativePackages.RegisterComponent<LocalizedString>(LocalizedStringKind, Fields(("entry", F.Text)), (c, v, _) => c.Entry = v.Text("entry") ?? "");
     }

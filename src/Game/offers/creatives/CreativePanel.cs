@@ -1,7 +1,10 @@
 using Engine.Drawing;
 using Engine.Injection;
+using Engine.Objects;
 using Engine.Ui.Graphics;
+using Game.Kernel.Audio;
 using Game.Marketing.Integration;
+using Game.Utilities;
 using Game.Ui.Haptics;
 using Game.Ui.Panels;
 using Marketing.Client.Campaigns;
@@ -56,13 +59,27 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
     private Action<ProductDef>? _onBuyProductClicked;
     private VibrationService? _vibration;
     private OrbenixConfig? _config;
+    private Game.Kernel.Localization.ILocalizer? _localizer;
     private CancellationTokenSource? _closeButtonsCancellation = new();
 
     [Inject]
-    public void ConstructCreative([InjectOptional] VibrationService? vibration, [InjectOptional] OrbenixConfig? config)
+    public void ConstructCreative([InjectOptional] VibrationService? vibration, [InjectOptional] OrbenixConfig? config,
+        [InjectOptional] Game.Kernel.Localization.ILocalizer? localizer = null)
     {
         _vibration = vibration;
         _config = config;
+        _localizer = localizer;
+    }
+
+    /// <summary>The panel's own captions with the keys they are translated from each time it shows.</summary>
+    public List<(Engine.Ui.Text.UiText Text, string Key)> Captions { get; } = [];
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (_localizer is not { } localizer) return;
+        foreach (var (text, key) in Captions)
+            if (text.IsAlive() && localizer.HasTranslate(key)) text.Text = localizer.Translate(key);
     }
 
     /// <summary>Raised with the product the player chose to buy; the code presenting the creative runs the purchase.</summary>
@@ -135,6 +152,37 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
         context is not null && context.TryGetValue(key, out var value) && value is string text && ColorUtility.TryParseHtmlString(text, out var color)
             ? color
             : MissingColor;
+
+    /// <summary>
+    /// The click of a product: the shared input lock is held while the click sound plays, so a second tap in that time
+    /// is not received; then <paramref name="then"/> runs, unless the panel was destroyed meanwhile.
+    /// </summary>
+    protected async Task ClickAsync(AudioService? audio, Action then)
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        try
+        {
+            using (InputUtility.DisableEventSystem())
+            {
+                if (audio is { State: Game.Kernel.Services.ServiceState.Ready } && audio.Play(CommonSounds.DefaultClick) is { } sound)
+                    await sound.WaitCompletionAsync(DestroyCancellationToken);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        if (!IsDestroyed) then();
+    }
+
+    /// <summary>Tints the parts with the creative's background: the coloured parts in its colour, the faded ones at its opacity.</summary>
+    protected static void ApplyBackground(CreativeBackground? background, IEnumerable<Graphic> colored, IEnumerable<Graphic> faded)
+    {
+        if (background is null) return;
+        var colour = new Color(background.Color.R, background.Color.G, background.Color.B, background.Color.A);
+        foreach (var part in colored) part.Color = colour;
+        foreach (var part in faded) part.Color = colour.WithAlpha(background.Opacity / 100f);
+    }
 
     /// <summary>Hides the creative as closed by the player.</summary>
     public void Decline() => HideWithResultInternal(Result.ClosedByUser);

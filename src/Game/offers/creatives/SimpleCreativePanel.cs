@@ -15,9 +15,8 @@ using Marketing.Client.Products;
 namespace Game.Offers.Creatives;
 
 /// <summary>
-/// A plain creative panel: the campaign's picture (prepared through the creative storage, which falls back to the
-/// shipped copy), one button per product, a line for the last purchase's outcome and a close button. It presents image
-/// creatives, and the development campaign sample's custom screen.
+/// A plain creative panel: the campaign's name over a coin, one button per product, a line for the last purchase's
+/// outcome and a close button. It presents the development campaign sample's custom screen.
 /// </summary>
 public sealed class SimpleCreativePanel : CreativePanel
 {
@@ -26,7 +25,6 @@ public sealed class SimpleCreativePanel : CreativePanel
     private static readonly Color Ink = Color.FromBytes(60, 44, 36);
     private static readonly Color Accent = Color.FromBytes(236, 110, 76);
     private readonly List<GameObject> _buttons = new();
-    private ContentHandle<Texture2D>? _picture;
 
     public UiText? Title { get; set; }
     public RawImage? Picture { get; set; }
@@ -38,26 +36,12 @@ public sealed class SimpleCreativePanel : CreativePanel
     /// <summary>The product buttons now shown, in product order.</summary>
     public IReadOnlyList<GameObject> Buttons => _buttons;
 
-    public override async Task<string> PrepareCreativeAsync<TCampaign>(TCampaign campaign, float timeout, CancellationToken cancellationToken)
-    {
-        if (campaign.Creative is not ImageCreative image) return "";
-        var portrait = !OrbenixManager.Initialized || OrbenixManager.IsPortrait;
-        var url = portrait ? image.Portrait ?? image.Landscape : image.Landscape ?? image.Portrait;
-        if (string.IsNullOrEmpty(url)) return "The creative names no picture";
-        _picture?.Dispose();
-        _picture = await OrbenixManager.Storage.LoadImage(url, timeout, cancellationToken);
-        if (_picture.Value is not { } texture) return "The picture did not load: " + _picture.Code;
-        if (Picture is not null) Picture.Texture = texture;
-        return "";
-    }
-
     protected override void ArgumentsUpdated()
     {
         base.ArgumentsUpdated();
         if (Title is not null) Title.Text = Arguments.Campaign?.Name ?? "";
-        var hasPicture = Arguments.Creative is ImageCreative && Picture?.Texture is not null;
-        Picture?.GameObject.SetActive(hasPicture);
-        Coin?.GameObject.SetActive(!hasPicture);
+        Picture?.GameObject.SetActive(false);
+        Coin?.GameObject.SetActive(true);
         if (Status is not null) Status.Text = "";
         foreach (var button in _buttons) Destroy(button);
         _buttons.Clear();
@@ -112,13 +96,6 @@ public sealed class SimpleCreativePanel : CreativePanel
     private void ShowStatus(string text)
     {
         if (Status is not null) Status.Text = text;
-    }
-
-    protected override void OnDestroy()
-    {
-        _picture?.Dispose();
-        _picture = null;
-        base.OnDestroy();
     }
 
     /// <summary>Registers the template once per catalogue.</summary>

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Objects;
 using Engine.Tasks;
 using Game.Pet.Room;
@@ -45,3 +46,4 @@ public sealed class ARDevelopmentStart : Behaviour
         room.ARButtonClickHandler();
     }
 }
+#endif

@@ -119,6 +119,32 @@ public sealed class AnimalManager
     private void ApplyModelRest()
     {
         if (PlayerIdentifier is { } model && model.IsAlive() && model.GameObject.ActiveSelf == IsPlayerModelResting) model.GameObject.SetActive(!IsPlayerModelResting);
+        RestProps();
+    }
+
+    /// <summary>The props drawn beside the pet (a toy of a running care action) that its rest switched off.</summary>
+    private readonly List<Engine.Drawing.Drawable> _restingProps = new();
+
+    /// <summary>
+    /// Props the pet holds live under its root beside its model: while it rests they are not drawn either, and the ones
+    /// switched off come back with the pet (the care action that holds them goes on meanwhile).
+    /// </summary>
+    private void RestProps()
+    {
+        if (!IsPlayerModelResting)
+        {
+            foreach (var prop in _restingProps)
+                if (prop.IsAlive()) prop.Enabled = true;
+            _restingProps.Clear();
+            return;
+        }
+        if (!IsPlayerExist) return;
+        foreach (var drawable in _player!.GameObject.GetComponentsInChildren<Engine.Drawing.Drawable>(false))
+        {
+            if (!drawable.Enabled) continue;
+            drawable.Enabled = false;
+            _restingProps.Add(drawable);
+        }
     }
 
     public bool IsPlayerExist => Player is not null && Player.IsAlive();

@@ -7,6 +7,12 @@ namespace Game.Pet.Model;
 /// <summary>Hands out the pet game's profile sections, as <see cref="CoreBridge"/> holds them.</summary>
 public sealed class Profile : SingletonManual<Profile>
 {
+    /// <summary>
+    /// Whether the sections can be read now: false between a restart's end of the old game and the new bridge's
+    /// injection, while the pet's routines may still run.
+    /// </summary>
+    public static bool IsReadable => IsAssigned && CoreBridge.Instance is not null;
+
     private static CoreBridge Bridge =>
         CoreBridge.Instance ?? throw new InvalidOperationException("The profile sections are read before the core bridge was injected.");
 

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Globalization;
 using Engine.DebugGui;
 using Game.Economy.Purchases;
@@ -82,3 +83,4 @@ public sealed class PetPurchasesDebugPage : IDebugEntry, IDisposable
 
     private void OnFailed(string id, Engine.Platform.Store.PurchaseFailureReason reason) => LastResult = id + ": " + reason;
 }
+#endif

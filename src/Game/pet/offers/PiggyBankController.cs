@@ -153,21 +153,23 @@ public class PiggyBankController : Service
         {
             // The service starts with the app's services; the profile section comes with the core bridge, a little later.
             await FrameTasks.WaitUntil(() => Settings is not null || CoreBridge.Instance?.PiggyBankSettings is not null, token);
-            while (!token.IsCancellationRequested)
-            {
-                // The service starts with the others, before the game root injects the core bridge: the checks
-                // begin once the bank's section can be read.
-                if ((Settings ?? CoreBridge.Instance?.PiggyBankSettings) is not null)
-                {
-                    CheckForActive();
-                    UpdateTimerState();
-                }
-                await FrameTasks.Delay(1.0, token);
-            }
+            Check();
+            // Then once a second until the loop is cancelled.
+            using (EngineRuntime.Current.Loop.SubscribeEvery(1.0, Check))
+                await Task.Delay(Timeout.Infinite, token);
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
         }
+    }
+
+    /// <summary>The service starts with the others, before the game root injects the core bridge: the checks begin once
+    /// the bank's section can be read.</summary>
+    private void Check()
+    {
+        if ((Settings ?? CoreBridge.Instance?.PiggyBankSettings) is null) return;
+        CheckForActive();
+        UpdateTimerState();
     }
 
     private void StartTimer(PiggyBankSettings section)

@@ -112,9 +112,10 @@ public class BannerService : Service
         var token = linked.Token;
         try
         {
-            while (!IsMarketingReady()) await FrameTasks.NextFrame(token);
-            if (_bannerFilter is Service filter)
-                while (filter.State != ServiceState.Ready) await FrameTasks.NextFrame(token);
+            // One waiter checked every frame, not one made per frame.
+            if (!IsMarketingReady()) await FrameTasks.WaitUntil(IsMarketingReady, token);
+            if (_bannerFilter is Service filter && filter.State != ServiceState.Ready)
+                await FrameTasks.WaitUntil(() => filter.State == ServiceState.Ready, token);
             UpdateIsBannerAllowed();
             TidewellSceneSelection.OnSceneChanged += OnSceneChanged;
             if (_accountSettings is { } account)

@@ -9,6 +9,7 @@ using Engine.Rendering;
 using Engine.Tasks;
 using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
+using Engine.Ui.Layout;
 using Game.Pet.Model;
 using Game.Pet.Popups.Analytics.old;
 using Game.Pet.Quests;
@@ -179,8 +180,7 @@ public class PhotoPanel : Popup
             if (_watermark is { } watermark)
             {
                 watermark.SetActive(true);
-                var at = watermark.Transform.Position;
-                watermark.Transform.Position = new Vector3(at.X, watermarkOffset * size + positionY, 0f);
+                PlaceWatermark(watermark, new Vector2(width / 2f, watermarkOffset * size + positionY));
             }
             if (CurrentScene == SceneNames.ARGame && _shrine is { } shrine)
                 shrine.Color = shrine.Color with { A = 0.3f };
@@ -201,6 +201,19 @@ public class PhotoPanel : Popup
             if (this.IsAlive() && State.CurrentValue == PanelState.Hide) GameObject.SetActive(wasActive);
             if (ui is not null && ui.IsAlive()) ui.ShowAllUIElements();
         }
+    }
+
+    /// <summary>
+    /// Puts the watermark's centre on the screen point (window pixels from the lower left) through its anchored position,
+    /// which the layout keeps: its parent's space is the canvas's, scaled and offset from the screen's.
+    /// </summary>
+    private static void PlaceWatermark(GameObject watermark, Vector2 screenPoint)
+    {
+        if (watermark.GetComponent<RectTransform>() is not { } rect || watermark.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } parent) return;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screenPoint, null, out var local)) return;
+        var bounds = parent.Rect;
+        var anchor = new Vector2(bounds.X + rect.AnchorMin.X * bounds.Width, bounds.Y + rect.AnchorMin.Y * bounds.Height);
+        rect.AnchoredPosition = local - anchor;
     }
 
     public void ShareClick()

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Input;
 using Engine.Objects;
 using Engine.Tasks;
@@ -58,3 +59,4 @@ public sealed class DailyQuestsDebugKey : Behaviour
         }
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Input;
 using Engine.Objects;
 using Engine.Tasks;
@@ -39,3 +40,4 @@ public sealed class DailyRewardsDebugKey : Behaviour
         await orbenix.RequestCampaignWithLevelAsync(CampaignEvent.DailyRewardsOpen, token);
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Input;
 using Engine.Objects;
@@ -26,7 +27,11 @@ public sealed class RewardAnimationDebugKey : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetShortcutDown(TriggerKey) || CoreBridge.Instance is not { RewardManager: { } manager } bridge) return;
+        if (Input.GetShortcutDown(TriggerKey) && CoreBridge.Instance is { RewardManager: { } manager } bridge) Fly(bridge, manager);
+    }
+
+    private void Fly(CoreBridge bridge, RewardManager manager)
+    {
         var centre = new Vector3(Runtime.Screen.Width / 2f, Runtime.Screen.Height / 2f, 0);
         var rewards = new List<RewardAnimInfo> { new(new Reward(RewardType.Coin, 100, 1f), centre) };
         var food = bridge.BalanceManager?.FoodTypes.FirstOrDefault(f => bridge.BalanceManager.FoodBalance.Find(f) is not null) ?? FoodType.None;
@@ -35,3 +40,4 @@ public sealed class RewardAnimationDebugKey : Behaviour
         manager.ApplyRewardWithAnimationAsync(rewards, TransactionSource.Default, true, true, DestroyCancellationToken).Forget();
     }
 }
+#endif

@@ -5,6 +5,9 @@ namespace Game.Pet.Room;
 /// <summary>Splits CSV text into lines, fields and a [column, row] grid, and writes key-value pairs as CSV.</summary>
 public static class CSVHelper
 {
+    /// <summary>The most cells a grid may have (columns × rows); a larger table is refused before it is allocated.</summary>
+    public const long MaxGridCells = 1_000_000;
+
     /// <summary>
     /// The fields of one line, left to right; a trailing comma adds no empty field. At each position a field is empty
     /// before a comma or a line break; else quoted (a double quote, at least one character or doubled quote, and the
@@ -79,7 +82,8 @@ public static class CSVHelper
 
     /// <summary>
     /// The text as a grid [column, row]: one row per line (split at "\r\n" and "\n", empty lines included) and one
-    /// empty row more, as wide as the longest line; doubled quotes become single; cells past a line's end stay null.
+    /// empty row more, as wide as the longest line; doubled quotes become single; cells past a line's end stay null. A
+    /// grid of more than <see cref="MaxGridCells"/> cells is refused with <see cref="InvalidDataException"/>.
     /// </summary>
     public static string?[,] SplitCsvGrid(string csvText)
     {
@@ -92,6 +96,9 @@ public static class CSVHelper
             split[i] = SplitCsvLine(lines[i]);
             width = Math.Max(width, split[i].Length);
         }
+        // The grid is as wide as the longest line for every line: a table of separators could ask for billions of cells.
+        if ((long)width * (lines.Length + 1) > MaxGridCells)
+            throw new InvalidDataException($"The table is {width} columns by {lines.Length} lines, more than {MaxGridCells} cells");
         var grid = new string?[width, lines.Length + 1];
         for (int row = 0; row < split.Length; row++)
         {

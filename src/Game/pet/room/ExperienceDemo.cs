@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Animation;
 using Engine.Drawing;
@@ -199,3 +200,4 @@ public sealed class ExperienceDemo : Behaviour
         Text(rect, "Caption", caption, 40, Vector2.Zero, new Vector2(180, 90), center: true);
     }
 }
+#endif

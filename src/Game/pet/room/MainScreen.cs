@@ -185,13 +185,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         if (QuestButton is { } quest) Subscribe(quest, QuestButtonHandler);
         if (CoreBridge.Instance?.PiggyBankController is { } controller)
             Subscribe(controller.ShowScreenButtonBadge, shown => PiggyBankExclamation?.SetActive(shown));
-        var timer = new CancellationTokenSource();
-        AddToBag(Disposable.Create(() =>
-        {
-            timer.Cancel();
-            timer.Dispose();
-        }));
-        RunTimerAsync(timer.Token).Forget();
+        AddToBag(Runtime.Loop.SubscribeEvery(1.0, UpdateTimer));
         ExperienceManager.Instance.EventLevelChanged += LevelChangedHandler;
         _levelSubscribed = true;
         if (CoreBridge.Instance?.PanelHelper is { } helper)
@@ -214,16 +208,6 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     {
         if (IsDestroyed || !ReferenceEquals(EngineRuntime.TryCurrent, Runtime)) return;
         UpdateView();
-    }
-
-    /// <summary>Calls <see cref="UpdateTimer"/> once a second while the screen lives.</summary>
-    private async Task RunTimerAsync(CancellationToken token)
-    {
-        while (!token.IsCancellationRequested)
-        {
-            await FrameTasks.Delay(1.0, token);
-            UpdateTimer();
-        }
     }
 
     /// <summary>

@@ -53,8 +53,10 @@ public sealed class PanelsManager : IDisposable
         get
         {
             var count = 0;
-            foreach (var panel in _panelHelper.Panels)
+            var panels = _panelHelper.Panels;
+            for (int i = 0; i < panels.Count; i++)
             {
+                var panel = panels[i];
                 if (!panel.IsAlive() || panel.State.CurrentValue == Panel.PanelState.Hide) continue;
                 if (Array.IndexOf(IgnorePanelTypes, panel.GetType()) >= 0) continue;
                 count++;

@@ -217,7 +217,9 @@ public static class RoomUiTemplate
         ui.AddSceneObject(SceneObjectType.Tutorial, bubble.GameObject);
         HintBubbleTemplate.Build(bubble, ui);
         AddHand(canvas, ui, 120);
+#if DEVELOPMENT
         Quests.RewardAnimationDebugKey.AddIfDevelopment(root);
+#endif
     }
 
     /// <summary>Gives the HUD its tutorial hand, hidden at its home on the canvas, of the side in the canvas's units.</summary>

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Injection;
 using Game.Kernel.Logging;
 using Game.Kernel.Startup;
@@ -33,3 +34,4 @@ public static class DenhallDevelopmentEntry
         }
     }
 }
+#endif

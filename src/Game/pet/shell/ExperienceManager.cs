@@ -78,6 +78,13 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
     public void AddExperience(ExperienceType type, int count) =>
         SetExperienceAsync(AnimalExperience + count * Balance.GetExperienceValue(type), LifetimeToken).Forget();
 
+    /// <summary>A saved level past the level table (a damaged file) becomes the table's last level.</summary>
+    public void PinLevelToTable()
+    {
+        var levels = Balance.GetLevelSettings();
+        if (levels.Length > 0 && AnimalLevel != LevelIndex(levels.Length)) AnimalLevel = LevelIndex(levels.Length);
+    }
+
     /// <summary>Re-applies the current experience, so that a lowered threshold levels up at once.</summary>
     public void CheckExperience() => SetExperienceAsync(AnimalExperience, LifetimeToken).Forget();
 
@@ -94,7 +101,7 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
     public async Task SetExperienceAsync(int experience, CancellationToken token)
     {
         var levels = Balance.GetLevelSettings();
-        var level = AnimalLevel;
+        var level = LevelIndex(levels.Length);
         var threshold = levels[level].LevelExp;
         if (experience < threshold)
         {
@@ -128,8 +135,9 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
     public void SetExperienceTutorial(ExperienceType type)
     {
         var experience = AnimalExperience + Balance.GetExperienceValue(type);
-        var level = AnimalLevel;
-        var threshold = Balance.GetLevelSettings()[level].LevelExp;
+        var levels = Balance.GetLevelSettings();
+        var level = LevelIndex(levels.Length);
+        var threshold = levels[level].LevelExp;
         if (experience >= threshold)
         {
             AnimalLevel = level + 1;
@@ -166,7 +174,14 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
             || (ages.TryGetValue(AnimalAgeType.Adult, out var adult) && nextLevel == adult);
     }
 
-    private int CurrentLevelExp() => Balance.GetLevelSettings()[AnimalLevel].LevelExp;
+    private int CurrentLevelExp()
+    {
+        var levels = Balance.GetLevelSettings();
+        return levels[LevelIndex(levels.Length)].LevelExp;
+    }
+
+    /// <summary>The saved level as a row of a level table of this length: a level past the table reads its last row.</summary>
+    private int LevelIndex(int levels) => Math.Clamp(AnimalLevel, 0, Math.Max(0, levels - 1));
 
     private void LevelChanged()
     {

@@ -57,9 +57,12 @@ public class Launcher : Behaviour
         MainManager.Instance = new MainManager(SceneSelection, token);
         if (QuestsService is { } quests) await quests.StartSubscribeAsync(token);
         DontDestroyOnLoad(GameObject);
+#if DEVELOPMENT
         DailyQuestsDebugKey.AddIfDevelopment(GameObject);
         DailyRewardsDebugKey.AddIfDevelopment(GameObject);
+#endif
         OrbenixController.TryInstance?.CheckFeatures();
+        if (CoreBridge.Instance?.BalanceManager is not null) ExperienceManager.Instance.PinLevelToTable();
         s_inited.Value = true;
         Profile.Instance.AccountSettings.IsARGame.Value = false;
     }

@@ -84,7 +84,9 @@ public sealed class TidewellApp : BaseApp
             history.OnModuleLoaded -= ModuleHistoryOnOnModuleLoaded;
             history.OnModuleLoaded += ModuleHistoryOnOnModuleLoaded;
         }
+#if DEVELOPMENT
         if (_container is { } container) DevelopmentKeys.Install(GameObject, container);
+#endif
         (Launcher ?? throw new InvalidOperationException("The app has no launcher")).StartInitialization(Selection);
 #if DEVELOPMENT
         if (EditorStart is { } editor)

@@ -49,7 +49,9 @@ public static class TidewellAssets
             var reading = Task.Run(() => ReadBalanceStorage(storageFile));
             catalog.Register(BalanceStorageKey, () => reading.GetAwaiter().GetResult());
         }
+#if DEVELOPMENT
         Add(catalog, ARLightPanelKey, static go => go.AddComponent<ARLightPanel>());
+#endif
         var resources = Resources.For(runtime);
         lock (resources)
         {

@@ -10,16 +10,7 @@ public class TidewellCratewayCommonRefillPopup : CratewayCommonRefillPopup
 
     protected override void SetupButton()
     {
-        switch (Product)
-        {
-            case InAppProduct:
-                AdMarker?.SetActive(false);
-                SetCaption(Translated(ButtonInAppKey));
-                break;
-            case RewardProduct:
-                AdMarker?.SetActive(true);
-                SetCaption(string.Format(RewardFormat, Translated(ButtonKey)));
-                break;
-        }
+        base.SetupButton();
+        if (Product is RewardProduct) SetCaption(string.Format(RewardFormat, Translated(ButtonKey)));
     }
 }

@@ -3,6 +3,7 @@ using Engine.Injection;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Kernel.Services;
+using Game.Offers.Creatives;
 using Game.Puzzle.Flow;
 using Game.Puzzle.Popups;
 using Game.Ui.Loaders;
@@ -12,11 +13,19 @@ namespace Game.Pet.Shell;
 
 /// <summary>
 /// The pet game's bindings in the puzzle scene, after the puzzle's own: its panels controller in place of the puzzle's
-/// (a win pays through the reward roulette) and its restyled lose popup under "lose_popup".
+/// (a win pays through the reward roulette), its restyled lose popup under "lose_popup" and its booster refill
+/// popups (the video label starts with the video icon) under the undo, extra cell, shuffle and hint refill ids.
 /// </summary>
 public class TidewellCratewayGameInstaller : MonoInstaller
 {
     public const string LosePopupKey = "UI/Puzzle/TidewellLosePopup";
+
+    /// <summary>The boosters whose refill popup is the pet game's, with the id each is bound under.</summary>
+    private static readonly (FizzmoorCurrencyType Booster, string Id)[] s_refills =
+    [
+        (FizzmoorCurrencyType.Undo, CratewayScreenIds.RefillUndoPanel), (FizzmoorCurrencyType.ExtraCell, CratewayScreenIds.RefillCellsPanel),
+        (FizzmoorCurrencyType.Shuffle, CommonScreenIds.RefillShufflePanel), (FizzmoorCurrencyType.Hint, CommonScreenIds.RefillHintPanel),
+    ];
 
     public override void InstallBindings()
     {
@@ -25,6 +34,34 @@ public class TidewellCratewayGameInstaller : MonoInstaller
         foreach (var contract in contracts) Container.Unbind(contract);
         Container.Bind(contracts).To<TidewellCratewayGameplayPanelsController>().AsSingle();
         ReplaceLosePopup();
+        ReplaceRefillPopups();
+    }
+
+    /// <summary>The refill popups bound under the booster ids become the pet game's; the revive keeps the puzzle's.</summary>
+    private void ReplaceRefillPopups()
+    {
+        var catalog = AssetSystem.For(EngineRuntime.Current).Catalog;
+        foreach (var (booster, id) in s_refills)
+        {
+            if (!Container.HasBinding(typeof(IPanel<CreativePanel>), id)) continue;
+            var loader = new PanelLoaderFromCatalog<CreativePanel>(RegisterRefillPopup(catalog, booster), PanelParentType.Game, PanelOptions.None);
+            foreach (var contract in loader.GetType().GetInterfaces()) Container.Unbind(contract, id);
+            Container.BindPanel(loader, id);
+        }
+    }
+
+    /// <summary>Registers the pet game's refill popup of the booster (the puzzle's look with the pet game's popup on it).</summary>
+    public static AssetReference RegisterRefillPopup(AssetCatalog catalog, FizzmoorCurrencyType booster)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        var key = "UI/Puzzle/Tidewell" + booster + "RefillPopup";
+        if (!catalog.TryGet(key, out _))
+            catalog.RegisterTemplate(key, go =>
+            {
+                var popup = RefillPopupTemplates.BuildRefillPopup<TidewellCratewayCommonRefillPopup>(go, booster);
+                if (popup.ButtonCaption is { } caption) caption.InlineSprites = [Popups.NewLevelRewardPopoverTemplate.VideoIcon];
+            });
+        return new AssetReference(key);
     }
 
     /// <summary>The lose popup under "lose_popup" becomes the pet game's; the puzzle's loader stays bound, unused, until the scene ends.</summary>

@@ -80,12 +80,16 @@ public sealed partial class TidewellInstaller : MonoInstaller
         // 3
         Container.Bind<IAppReloader>().To<TidewellAppReloader>().AsSingle();
         // 4: the offline substitute answers spots on a development build only, as a device build takes none.
+#if DEVELOPMENT
         if (DevelopmentBuild && !Container.HasBinding<OrbenixEditorMoq>()) Container.Bind<OrbenixEditorMoq>().FromInstance(OfflineCampaigns ?? TidewellOrbenixMoq.ForGame());
+#endif
         // 5
         Container.BindConfigSection<TidewellAttributionConfig>();
         Container.BindConfigSection<TidewellRemoteConfig>();
         // 6
+#if DEVELOPMENT
         if (DevelopmentBuild) BindDebug();
+#endif
         // 7
         foreach (var (screenId, asset) in Creatives)
             Container.BindPanel<CreativePanel>(asset, screenId == SubscribeGoodsVideoId ? _fixedTransform : _rootTransform, screenId, PanelOptions.None);
@@ -156,6 +160,7 @@ public sealed partial class TidewellInstaller : MonoInstaller
         Container.Bind<T>().FromComponentInNewTemplate(LoadAsset<Template>(reference, "managerAssetReference")).AsSingle();
     }
 
+#if DEVELOPMENT
     private void BindDebug()
     {
         Container.Bind<TidewellCheats>().AsSingle();
@@ -174,6 +179,7 @@ public sealed partial class TidewellInstaller : MonoInstaller
         if (_arLightPanelParent is not null) builder.UnderTransform(_arLightPanelParent);
         builder.AsSingle();
     }
+#endif
 
     private void BindPanelByType(Type type, AssetReference? asset)
     {

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Game.Economy;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
@@ -78,6 +79,9 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
     public static TidewellOrbenixMoq ForGame() => new(() => CoreBridge.Instance?.BalanceManager?.RewardCoinAds ?? DefaultRewardCoinAds);
 
     private const int DefaultRewardCoinAds = 300;
+
+    /// <summary>The substitute runs no offers of its own: the offers the client runs from the packaged context stand.</summary>
+    public override ISet<LtoInfo>? ActiveLtoOffers() => null;
 
     /// <summary>The reward roulette's video spot, answered only while <see cref="AnswerRouletteVideo"/> is on.</summary>
     public const string RouletteVideoSpot = "mini_games_complete_rewarded_button";
@@ -203,3 +207,4 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
 
     private static List<object?> List(params object?[] items) => [.. items];
 }
+#endif

@@ -7,6 +7,7 @@ using Game.Kernel.Services;
 using Game.Puzzle.Flow;
 using Game.Puzzle.Levels;
 using Game.Puzzle.Pieces;
+using Game.Offers.Creatives;
 using Game.Puzzle.Popups.Tutorial;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
@@ -130,7 +131,9 @@ public sealed class CratewayGameInstaller : GameInstallerBase
         Container.BindInterfacesAndSelfTo<SessionManager>().AsSingle();
         Container.BindInterfacesAndSelfTo<BoardSettings>().FromInstance(Need(content.BoardSettings));
         // The scene's debug pages ("Cheats", "Meta Environment") join the debug menu of a development build while it runs.
-        if (Game.Kernel.Build.BuildInfo.IsDevelopmentBuild) Container.BindInterfacesTo<Game.Kernel.Debug.ModuleDebugEntries>().AsSingle().NonLazy();
+#if DEVELOPMENT
+        Container.BindInterfacesTo<Game.Kernel.Debug.ModuleDebugEntries>().AsSingle().NonLazy();
+#endif
         Container.BindInstance(configs.BackgroundConfigCW);
         Container.BindInstance(configs.CellsConfigCW);
         Container.BindInstance(configs.FeatsConfigCW);
@@ -203,11 +206,20 @@ public sealed class CratewayGameInstaller : GameInstallerBase
         Container.BindPanel<Panel>(panels.GameplayBackgroundPanel, Need(BackgroundRoot).Transform, CommonScreenIds.GameplayBackgroundPanelID, PanelOptions.None);
         Container.BindPanel<GameplayMechanicPanelBase>(panels.GameplayMechanicPanel, safeArea, PanelOptions.None);
         Container.BindPanel<GameplayHudPanel>(panels.GameplayHudPanel, safeArea, PanelOptions.None);
+        Container.BindPanel<CreativePanel>(panels.RefillUndoPanel, PanelParentType.Game, Popups.CratewayScreenIds.RefillUndoPanel, PanelOptions.None);
+        Container.BindPanel<CreativePanel>(panels.RefillCellPanel, PanelParentType.Game, Popups.CratewayScreenIds.RefillCellsPanel, PanelOptions.None);
+        Container.BindPanel<CreativePanel>(panels.RefillShufflePanel, PanelParentType.Game, CommonScreenIds.RefillShufflePanel, PanelOptions.None);
+        Container.BindPanel<CreativePanel>(panels.RefillHintPanel, PanelParentType.Game, CommonScreenIds.RefillHintPanel, PanelOptions.None);
+        Container.BindPanel<CreativePanel>(panels.RefillRevivePanel, PanelParentType.Game, CommonScreenIds.RefillRevivePanel, PanelOptions.None);
         Container.BindPanel<GameplayResultPopupBase>(panels.GameplayWinPopup, PanelParentType.Game, CommonScreenIds.WinPopup, PanelOptions.None);
         Container.BindPanel<GameplayResultPopupBase>(panels.GameplayLosePopup, PanelParentType.Game, CommonScreenIds.LosePopup, PanelOptions.None);
         Container.BindPanel<GameplayLoseProgressPopup>(panels.LoseProgressPopup, PanelParentType.Game, Popups.LoseProgressPopupController.LoseProgressPopupId,
             PanelOptions.None);
         Container.BindInterfacesAndSelfTo<FizzmoorGameplayPopupEventService>().AsSingle();
+        // The refill visualization follows the creatives that sell booster packs; the multiply offer reads what it recorded.
+        Container.BindPanel<CreativePanel>(panels.MultiplyRefillPanel, PanelParentType.Game, Popups.CratewayScreenIds.MultiplyRefillPanel, PanelOptions.None);
+        Container.BindInterfacesAndSelfTo<Popups.GameRefillVisualization>().AsSingle();
+        Container.BindInterfacesAndSelfTo<Popups.GameRefillPurchaseHandler>().AsSingle();
     }
 
     private static T Need<T>(T? value) where T : class => value ?? throw new InvalidOperationException("The puzzle's content or configuration is missing a part");

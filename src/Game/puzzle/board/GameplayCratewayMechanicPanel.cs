@@ -358,11 +358,19 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
     {
         Need(_events).CoreGameResumed();
         Need(_timer).ContinueTimer();
-        Need(_game).ReviveCells();
+        var game = Need(_game);
+        // The revive frees a full tray; a loss with slots still empty (one the debug page declared) has nothing to free,
+        // and the game simply goes on.
+        if (game.State is { } state && TrayIsFull(state.MainStack)) game.ReviveCells();
+        else CoreLogger.Instance.Log("Revive: the tray is not full, no tiles are taken from it", CoreLogType.Warning);
         _boosterEvents?.SendBoosterUsedRequest(FizzmoorCurrencyType.Revive);
         _wallet?.Currencies.Remove(WalletNames.Of(FizzmoorCurrencyType.Revive), 1);
         SetGameResult(GameResult.None);
     }
+
+    /// <summary>Whether every common slot of the tray holds a tile, as after a real loss.</summary>
+    public static bool TrayIsFull(IReadOnlyList<StackCell> tray) =>
+        CellStackUtilities.GetFilledCount(tray) >= CellStackUtilities.CountOf(tray, StackCellType.Common);
 
     protected override void Update()
     {

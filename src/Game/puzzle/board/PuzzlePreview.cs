@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Injection;
@@ -366,3 +367,4 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         _scene.Dispose();
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Drawing;
 
 namespace Game.Puzzle.Board;
@@ -12,3 +13,4 @@ public sealed class PuzzlePreviewBands : Drawable
         if (Preview is { IsDestroyed: false } preview) preview.DrawBands(renderer);
     }
 }
+#endif

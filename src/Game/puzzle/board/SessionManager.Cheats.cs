@@ -43,6 +43,7 @@ public partial class SessionManager : IDebugEntry
     private List<(string Path, string Text)>? _keptSections;
     private bool _autoComplete;
     private int _levelNumber = -1;
+    private string? _levelText;
     private DebugEntryResult _result;
 
     [Inject]
@@ -115,8 +116,10 @@ public partial class SessionManager : IDebugEntry
         GuiLayout.EndHorizontal();
 
         GuiLayout.BeginHorizontal();
-        var typed = GuiLayout.TextField(_levelNumber < 1 ? "" : _levelNumber.ToString(CultureInfo.InvariantCulture), GuiLayout.Width(120));
-        _levelNumber = ParseLevelNumber(typed, level);
+        // The field keeps what was typed (also nothing, while a number is being retyped); the button names the
+        // level it loads.
+        _levelText = GuiLayout.TextField(_levelText ?? ParseLevelNumber("", level).ToString(CultureInfo.InvariantCulture), GuiLayout.Width(120));
+        _levelNumber = ParseLevelNumber(_levelText, level);
         if (GuiLayout.Button(string.Format(CultureInfo.InvariantCulture, "Load Level {0}", _levelNumber), GuiLayout.MinWidth(100)))
             Start(LoadLevelAsync(_levelNumber, _moduleCancellationToken), close: false);
         GuiLayout.EndHorizontal();
@@ -287,8 +290,9 @@ public partial class SessionManager : IDebugEntry
         general.CurrentLevelNumber.Value = levelNumber;
         general.LoadLevel(levelNumber);
         general.SubLevelIndexMax = levelNumber * GeneralProfile.BoardsPerLevel - 2;
-        general.Save();
-        _commonProfile?.Save();
+        // Written now: the restart below ends this game before its end-of-frame writes.
+        general.Save(immediately: true);
+        _commonProfile?.Save(immediately: true);
         var scenes = EngineRuntime.Current.Scenes;
         scenes.LoadScene(Game.Kernel.Startup.StarterScene.Name);
         return Task.CompletedTask;

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using R3;
 
 namespace Game.Puzzle.Flow;
@@ -28,3 +29,4 @@ public sealed class CratewayDebugController : IDisposable
         _completeTutorial.Dispose();
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Game.Kernel.Startup;
 
 namespace Game.Puzzle.Flow;
@@ -11,3 +12,4 @@ public class CratewayDebugInstaller : DebugInstaller
         Container.Bind<CratewayDebugController>().AsSingle();
     }
 }
+#endif

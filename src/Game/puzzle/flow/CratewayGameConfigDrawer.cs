@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Game.Kernel.Config;
 using Game.Kernel.Debug;
@@ -43,3 +44,4 @@ public sealed class CratewayGameConfigDrawer : ConfigSectionDrawer<CratewayGameC
         GUITools.EndSection();
     }
 }
+#endif

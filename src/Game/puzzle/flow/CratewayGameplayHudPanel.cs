@@ -22,7 +22,9 @@ public class CratewayGameplayHudPanel : GameplayHudPanel, IHudTopLimit
     private ILocalizer? _localizer;
     private SessionProfile? _sessionProfile;
     private CratewayProgressService? _cratewayProgressService;
+#if DEVELOPMENT
     private CratewayDebugController? _debugController;
+#endif
 
     public RectTransform? TopLimit { get; set; }
 
@@ -43,9 +45,15 @@ public class CratewayGameplayHudPanel : GameplayHudPanel, IHudTopLimit
 
     [Inject]
     public void Construct(ScenesToken gameplayToken, [InjectOptional] ILocalizer? localizer, SessionProfile sessionProfile,
-        CratewayProgressService cratewayProgressService, [InjectOptional] CratewayDebugController? debugController = null)
+        CratewayProgressService cratewayProgressService
+#if DEVELOPMENT
+        , [InjectOptional] CratewayDebugController? debugController = null
+#endif
+        )
     {
+#if DEVELOPMENT
         _debugController = debugController;
+#endif
         _gameplayToken = gameplayToken;
         _localizer = localizer;
         _sessionProfile = sessionProfile;
@@ -61,9 +69,11 @@ public class CratewayGameplayHudPanel : GameplayHudPanel, IHudTopLimit
             bar.GameObject.SetActive(true);
             bar.Initialize(progress.CurrentLevelNumber.Value, _localizer);
         }
+#if DEVELOPMENT
         // The debug switch (development builds) shows and hides the timer; without it the timer stays as the scene has it.
         if (_debugController is { } debug && TimerView is { } timer)
             Disposables.Add(debug.IsTimerEnabled.Subscribe(timer, static (on, t) => t.SetTimerState(on)));
+#endif
     }
 
     /// <summary>The world position of the HUD's lower edge.</summary>

@@ -104,6 +104,7 @@ public static class GameplayHudTemplate
             new Vector2(BoosterSize, BoosterSize));
         var cellTarget = cellRect.GameObject.AddComponent<GameRefillTarget>();
         cellTarget.RefillObjectTargetType = CurrencyDescription.ExtraCellDescription;
+        FliesIn(cellTarget, FizzmoorCurrencyType.ExtraCell);
         cellTarget.AmountRefill = cellRect.GameObject.AddComponent<CellAmountRefill>();
         var refill = go.AddComponent<Board.CurrenciesRefillController>();
         refill.RefillTarget = cellRect;
@@ -175,10 +176,19 @@ public static class GameplayHudTemplate
         var refillRect = rect.CreateRectChild("Refill", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(BoosterSize, BoosterSize));
         var target = refillRect.GameObject.AddComponent<GameRefillTarget>();
         target.RefillObjectTargetType = name.ToLowerInvariant();
+        FliesIn(target, booster.BoosterType);
         var amount = refillRect.GameObject.AddComponent<ButtonBoosterAmountRefill>();
         amount.BoosterButton = booster;
         target.AmountRefill = amount;
         return booster;
+    }
+
+    /// <summary>Refills of the booster fly into the target from the middle of the screen, where a grant without its own preview shows.</summary>
+    private static void FliesIn(GameRefillTarget target, FizzmoorCurrencyType booster)
+    {
+        target.RefillObjectTemplate = Popups.RefillPopupTemplates.FlyingBooster(booster);
+        target.DefaultPreviewStartPosition = new Vector3(270, 560, 0);
+        target.DefaultPreviewFinishPosition = new Vector3(270, 620, 0);
     }
 
     private static Button RoundButton(Component parent, string name, Sprite icon, Color color, Vector2 anchor, Vector2 position)

@@ -16,6 +16,8 @@ public static class GameplayIcons
     private static Sprite? s_shuffle;
     private static Sprite? s_bulb;
     private static Sprite? s_padlock;
+    private static Sprite? s_heart;
+    private static Sprite? s_slot;
 
     /// <summary>Two upright bars.</summary>
     public static Sprite Pause => s_pause ??= Draw("PauseIcon", p => MathF.Min(Box(p - new Vector2(-0.22f, 0), new Vector2(0.12f, 0.4f)),
@@ -85,6 +87,23 @@ public static class GameplayIcons
         var shackle = q.Y < 0 ? 1f : MathF.Abs(q.Length() - 0.19f) - 0.06f;
         var hole = (p - new Vector2(0, -0.12f)).Length() - 0.06f;
         return MathF.Max(MathF.Min(body, shackle), -hole);
+    });
+
+    /// <summary>A heart: two round lobes over a point.</summary>
+    public static Sprite Heart => s_heart ??= Draw("HeartIcon", p =>
+    {
+        var left = (p - new Vector2(-0.15f, 0.1f)).Length() - 0.18f;
+        var right = (p - new Vector2(0.15f, 0.1f)).Length() - 0.18f;
+        var point = Triangle(p, new Vector2(-0.32f, 0.04f), new Vector2(0.32f, 0.04f), new Vector2(0, -0.38f));
+        return MathF.Min(MathF.Min(left, right), point);
+    });
+
+    /// <summary>A tray slot with a plus: a square frame around a cross.</summary>
+    public static Sprite Slot => s_slot ??= Draw("SlotIcon", p =>
+    {
+        var frame = MathF.Abs(Box(p, new Vector2(0.34f, 0.34f))) - 0.05f;
+        var plus = MathF.Min(Box(p, new Vector2(0.18f, 0.05f)), Box(p, new Vector2(0.05f, 0.18f)));
+        return MathF.Min(frame, plus);
     });
 
     /// <summary>Pixels inside the shape (negative distance) are white; the edge is softened over one pixel.</summary>

@@ -163,6 +163,8 @@ public static class GameplayPopupTemplates
     private static void BuildBoostersRefillPopup(GameObject go)
     {
         var popup = go.AddComponent<BoostersRefillPopup>();
+        // The back key closes it as its button does.
+        popup.HandleBackButtonClick = Panel.BackButtonHandle.Hide;
         var card = CardOn(go, popup, new Vector2(480, 420));
         popup.Title = OneLine(Label(card, "", 36, FontStyles.Bold, new Vector2(0, -40), 56));
         var row = card.CreateRectChild("Placements", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 10), new Vector2(440, 120));
@@ -193,18 +195,24 @@ public static class GameplayPopupTemplates
         var (action, actionLabel) = IconButton(card, "Action", GameplayIcons.Restart, "retry", GameplayPalette.Orange, new Vector2(0, 36), new Vector2(300, 88), 28);
         panel.ActionButton = action;
         panel.ActionButtonLabel = actionLabel;
-        var close = card.CreateRectChild("Close", Vector2.One, Vector2.One, Vector2.One, new Vector2(-12, -12), new Vector2(56, 56));
-        var closeImage = close.GameObject.AddComponent<Image>();
-        closeImage.Sprite = UiShapes.Circle;
-        closeImage.Color = GameplayPalette.Red;
-        var closeButton = close.GameObject.AddComponent<Button>();
-        closeButton.TargetGraphic = closeImage;
-        var cross = Label(close, "X", 28, FontStyles.Bold, new Vector2(0, 0), 56, 0);
-        cross.Color = Color.White;
-        cross.VerticalAlignment = VerticalAlignment.Middle;
-        panel.CloseButtons.Add(closeButton);
+        panel.CloseButtons.Add(CloseCross(card));
         foreach (var type in new[] { ErrorPanel.ErrorType.NoInternet, ErrorPanel.ErrorType.Failed })
             panel.OverridesErrors.Add(panel.Errors.First(e => e.Type == type));
+    }
+
+    /// <summary>A round red cross in the card's top right corner.</summary>
+    internal static Button CloseCross(RectTransform card)
+    {
+        var close = card.CreateRectChild("Close", Vector2.One, Vector2.One, Vector2.One, new Vector2(-12, -12), new Vector2(56, 56));
+        var image = close.GameObject.AddComponent<Image>();
+        image.Sprite = UiShapes.Circle;
+        image.Color = GameplayPalette.Red;
+        var button = close.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var cross = Label(close, "X", 28, FontStyles.Bold, Vector2.Zero, 56, 0);
+        cross.Color = Color.White;
+        cross.VerticalAlignment = VerticalAlignment.Middle;
+        return button;
     }
 
     internal static RectTransform CardOn(GameObject go, Panel panel, Vector2 size)

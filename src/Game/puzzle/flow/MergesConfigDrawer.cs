@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Game.Kernel.Config;
 using Game.Kernel.Debug;
@@ -117,3 +118,4 @@ public sealed class MergesConfigDrawer : ConfigSectionDrawer<MergesConfig>
         list[row] = cell;
     }
 }
+#endif

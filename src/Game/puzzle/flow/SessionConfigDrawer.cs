@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Game.Kernel.Config;
 using Game.Kernel.Debug;
 using Game.Utilities;
@@ -9,3 +10,4 @@ public sealed class SessionConfigDrawer : ConfigSectionDrawer<SessionConfig>
 {
     public override void Draw(Prefs prefs, SessionConfig config, IReadOnlyList<ConfigSection> configs) => GUITools.DrawSimpleFields(config);
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Game.Kernel.Config;
 using Game.Kernel.Debug;
@@ -74,3 +75,4 @@ public sealed class TutorialConfigDrawer : ConfigSectionDrawer<TutorialConfig>
         GUITools.EndSection();
     }
 }
+#endif

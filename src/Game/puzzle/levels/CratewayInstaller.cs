@@ -4,6 +4,7 @@ using Engine.Ui.Cameras;
 using Engine.Ui.Canvases;
 using Game.Analytics;
 using Game.Kernel.Services;
+using Game.Offers.BattlePass;
 using Game.Puzzle.Flow;
 
 namespace Game.Puzzle.Levels;
@@ -12,7 +13,7 @@ namespace Game.Puzzle.Levels;
 /// The puzzle's bindings in the application-wide container, so they live for the whole run and every module scene
 /// sees them: the level analytics driver, the event, levels and progress services, the puzzle's profile and
 /// configuration sections, the campaign handler, the UI camera ("UICameraId") and the system canvas ("SystemUi"),
-/// tutorial progress, booster and level events, level validation and the gameplay source (the level packs' sections
+/// tutorial progress, booster and level events, the booster refill creatives' processors, level validation and the gameplay source (the level packs' sections
 /// come with <see cref="Popups.LevelBasedInstaller"/>; the pack, provider and progress services are the framework's). Also registers the
 /// puzzle's sounds and code-built panels and content. Needs the common config, the common profile and an
 /// <see cref="IJsonSerializer"/>.
@@ -33,6 +34,7 @@ public sealed class CratewayInstaller : Installer
         Board.PuzzleSounds.Register(catalog);
         Popups.LevelBasedSounds.Register(catalog);
         Popups.PuzzleTemplateScreens.Register(catalog);
+        Popups.RefillPopupTemplates.Register(catalog);
         GameplayPopupTemplates.Register(catalog);
         GameplayHudTemplate.Register(catalog);
         Board.GameplayCratewayMechanicPanel.Register(catalog);
@@ -61,6 +63,12 @@ public sealed class CratewayInstaller : Installer
         Container.Bind<Popups.Tutorial.TutorialProgressController>().AsSingle();
         Container.Bind<BoosterEventService>().AsSingle();
         Container.BindInterfacesAndSelfTo<LevelEventDriver>().AsSingle();
+        // A refill creative's processor is found by the creative's screen id, the id its panel is bound under.
+        Container.Bind<IBonusProcessor>().WithId(CommonScreenIds.RefillHintPanel).To<Popups.HintPackProcessor>().AsSingle();
+        Container.Bind<IBonusProcessor>().WithId(CommonScreenIds.RefillShufflePanel).To<Popups.ShufflePackProcessor>().AsSingle();
+        Container.Bind<IBonusProcessor>().WithId(CommonScreenIds.RefillRevivePanel).To<Popups.RevivePackProcessor>().AsSingle();
+        Container.Bind<IBonusProcessor>().WithId(Popups.CratewayScreenIds.RefillUndoPanel).To<Popups.UndoPackProcessor>().AsSingle();
+        Container.Bind<IBonusProcessor>().WithId(Popups.CratewayScreenIds.RefillCellsPanel).To<Popups.CellPackProcessor>().AsSingle();
         Container.Bind<LevelsValidation>().AsSingle();
         Container.Bind<Board.TokenSources>().AsSingle();
     }

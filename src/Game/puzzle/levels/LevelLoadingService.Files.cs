@@ -5,6 +5,8 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Utilities.Core;
 
+using Game.Kernel.Network;
+
 namespace Game.Puzzle.Levels;
 
 public partial class LevelLoadingService
@@ -17,8 +19,8 @@ public partial class LevelLoadingService
     /// <summary>
     /// Unpacks the pack's archive lying in the tag's folder over the folder and deletes it. Only the entries
     /// <see cref="AcceptedLevel"/> takes are written, each through a temporary file and only inside the folder;
-    /// anything else is skipped with a log line. A broken archive, or one that unpacks to more than its levels may
-    /// take, is left alone and writes nothing.
+    /// anything else is skipped with a log line. A broken archive, one that unpacks to more than its levels may
+    /// take, or one none of whose entries is taken, is left alone and writes nothing (false).
     /// </summary>
     public bool TryExtractToFolder(string tag, LevelRange range)
     {
@@ -52,6 +54,12 @@ public partial class LevelLoadingService
                             staged.Add((temp, target));
                             budget.Copy(input, output);
                         }
+                    }
+                    if (staged.Count == 0)
+                    {
+                        // Nothing in it could be taken: the archive stays, so the pack's levels are not lost with it.
+                        LogError(string.Format("{0} levels: archive {1} {2} holds no level the pack takes; it is kept", tag, range.First, range.Last));
+                        return false;
                     }
                     foreach (var (temp, target) in staged) File.Move(temp, target, overwrite: true);
                     staged.Clear();
@@ -280,58 +288,36 @@ public partial class LevelLoadingService
         }
         var uri = new Uri(address);
         var where = uri.Scheme + "://" + uri.Host;
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(token, LifetimeToken);
-        timeout.CancelAfter(TimeSpan.FromSeconds(Math.Max(1, _commonConfig.LevelsLoadTimeout)));
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(token, LifetimeToken);
+        BoundedDownload.Result result;
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await _httpClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
-            if (token.IsCancellationRequested) return (null, HttpRequestResult.Failed);
-            if (!response.IsSuccessStatusCode)
-            {
-                LogError(where + ": ProtocolError: HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase);
-                return (null, HttpRequestResult.Failed);
-            }
-            if (response.Content.Headers.ContentLength > maxBytes)
-            {
+            result = await BoundedDownload.GetAsync(_httpClient, uri, maxBytes, TimeSpan.FromSeconds(Math.Max(1, _commonConfig.LevelsLoadTimeout)), stop.Token);
+        }
+        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
+        {
+            return (null, HttpRequestResult.Failed);
+        }
+        if (token.IsCancellationRequested) return (null, HttpRequestResult.Failed);
+        switch (result.Status)
+        {
+            case BoundedDownload.Status.Ok:
+                Log("Loaded successfully");
+                return (result.Bytes, HttpRequestResult.Success);
+            case BoundedDownload.Status.HttpError:
+                LogError(where + ": ProtocolError: HTTP/1.1 " + result.StatusCode + " " + result.Message);
+                break;
+            case BoundedDownload.Status.TooLarge:
                 LogError(where + ": Error: the response is larger than " + maxBytes + " bytes");
-                return (null, HttpRequestResult.Failed);
-            }
-            await using var body = await response.Content.ReadAsStreamAsync(timeout.Token);
-            using var memory = new MemoryStream();
-            var buffer = new byte[81920];
-            int read;
-            while ((read = await body.ReadAsync(buffer, timeout.Token)) > 0)
-            {
-                if (memory.Length + read > maxBytes)
-                {
-                    LogError(where + ": Error: the response is larger than " + maxBytes + " bytes");
-                    return (null, HttpRequestResult.Failed);
-                }
-                memory.Write(buffer, 0, read);
-            }
-            if (token.IsCancellationRequested) return (null, HttpRequestResult.Failed);
-            Log("Loaded successfully");
-            return (memory.ToArray(), HttpRequestResult.Success);
+                break;
+            case BoundedDownload.Status.TimedOut:
+                LogError(where + ": Error: Request timeout");
+                break;
+            default:
+                LogError(where + ": Error: " + result.Message);
+                break;
         }
-        catch (OperationCanceledException) when (!token.IsCancellationRequested && !LifetimeToken.IsCancellationRequested)
-        {
-            LogError(where + ": Error: Request timeout");
-            return (null, HttpRequestResult.Failed);
-        }
-        catch (OperationCanceledException)
-        {
-            return (null, HttpRequestResult.Failed);
-        }
-        catch (ObjectDisposedException)
-        {
-            return (null, HttpRequestResult.Failed);
-        }
-        catch (Exception e) when (e is HttpRequestException or IOException or WebException)
-        {
-            LogError(where + ": Error: " + e.Message);
-            return (null, HttpRequestResult.Failed);
-        }
+        return (null, HttpRequestResult.Failed);
     }
 
     protected override void Terminate()

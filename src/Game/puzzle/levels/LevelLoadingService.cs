@@ -11,6 +11,8 @@ using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Utilities.Core;
 
+using Game.Kernel.Network;
+
 namespace Game.Puzzle.Levels;
 
 /// <summary>
@@ -50,6 +52,7 @@ public partial class LevelLoadingService : Service
     private readonly Dictionary<string, List<LevelRange>> _packsForLoad = new();
     private readonly Dictionary<string, List<LevelRange>> _additionalRemoteLevelsRangeKeys = new();
     private readonly Dictionary<string, bool> _isAllAdditionalRemoteLevelsLoaded = new();
+    private readonly Dictionary<string, int> _shippedCounts = new();
 
     [Inject]
     public LevelLoadingService(CommonConfig commonConfig, CommonProfile commonProfile, IJsonSerializer jsonSerializer)
@@ -67,10 +70,7 @@ public partial class LevelLoadingService : Service
         _levelsPath = paths.InData(LevelsFolderName);
         _embeddedAssets = new EmbeddedAssets(paths.StreamingAssetsPath, paths.PersistentDataPath);
         // Redirects are not followed: an answer from the allowed host must not lead the download somewhere else.
-        _httpClient = httpHandler is null
-            ? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
-            : new HttpClient(httpHandler, disposeHandler: false);
-        _httpClient.Timeout = Timeout.InfiniteTimeSpan;
+        _httpClient = BoundedDownload.CreateClient(httpHandler);
     }
 
     public override string LogTag => "Cloud_levels_service";
@@ -102,9 +102,28 @@ public partial class LevelLoadingService : Service
         if (size <= 0)
             throw new InvalidOperationException($"_commonConfig.LevelsPackSize == {size}: the level pack size of the common configuration must be positive");
         var count = _commonProfile.LevelsInfo is not null && _commonProfile.LevelsInfo.TryGetValue(tag, out var info) ? info.LevelsCount : 0;
-        for (var start = 1; start <= count; start += size)
-            keys.Add(new LevelRange(start, Math.Min(start + size - 1, count)));
+        count = Math.Min(count, MaxLevelCount(tag));
+        for (long start = 1; start <= count; start += size)
+            keys.Add(new LevelRange((int)start, (int)Math.Min(start + size - 1, count)));
         return keys;
+    }
+
+    /// <summary>The most levels the tag may count: the shipped ones (once read) and the configured number beyond them.</summary>
+    public int MaxLevelCount(string tag)
+    {
+        var shipped = _shippedCounts.TryGetValue(tag, out var count) ? count : 0;
+        return (int)Math.Clamp((long)shipped + Math.Max(0, _commonConfig.LevelsMaxAdditionalCount), 0, int.MaxValue);
+    }
+
+    /// <summary>A manifest that claims more levels than the tag may count is read as counting the most it may.</summary>
+    private void BoundCount(string tag, CloudLevelsInfo? manifest, string which)
+    {
+        var max = MaxLevelCount(tag);
+        if (manifest is null || manifest.Count <= max) return;
+        LogWarning($"{tag} LoadLevels: the {which} manifest counts {manifest.Count} levels, more than the {max} a level set may; it is read as {max}");
+        manifest.Count = max;
+        if (manifest.PackInfo is null) return;
+        foreach (var range in manifest.PackInfo.Keys.Where(r => r.Last > max).ToArray()) manifest.PackInfo.Remove(range);
     }
 
     /// <summary>The first range holding the level, or (-1, -1).</summary>
@@ -191,6 +210,8 @@ public partial class LevelLoadingService : Service
         if (!TryReadManifest(manifestPath, "device", out var cachedManifest)) return null;
         if (!TryReadManifest(Path.Combine(levelPath, localManifestName), "built-in", out var localManifest)) return null;
         if (token.IsCancellationRequested) return null;
+        _shippedCounts[tag] = Math.Max(0, localManifest?.Count ?? 0);
+        BoundCount(tag, cachedManifest, "device");
         if (cachedManifest is null)
         {
             LogError("Cached manifest is null");
@@ -225,6 +246,7 @@ public partial class LevelLoadingService : Service
                 LogError(tag + " LoadLevels: the server manifest cannot be read: " + error);
                 return null;
             }
+            BoundCount(tag, remoteManifest, "server");
             if (remoteManifest is not null && !remoteManifest.PacksFit(_commonConfig.LevelsPackSize, out error))
             {
                 LogError(tag + " LoadLevels: the server manifest is refused: " + error);

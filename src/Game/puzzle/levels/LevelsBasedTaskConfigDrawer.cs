@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Engine.Drawing;
 using Game.Kernel.Config;
@@ -56,3 +57,4 @@ public sealed class LevelsBasedTaskConfigDrawer : ConfigSectionDrawer<TasksConfi
         GUITools.EndSection();
     }
 }
+#endif

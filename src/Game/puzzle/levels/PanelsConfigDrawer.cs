@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Engine.Drawing;
 using Game.Kernel.Config;
@@ -34,3 +35,4 @@ public sealed class PanelsConfigDrawer : ConfigSectionDrawer<PanelsConfig>
         Gui.DrawRect(line, Color.Black);
     }
 }
+#endif

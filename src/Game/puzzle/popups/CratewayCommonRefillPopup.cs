@@ -1,73 +1,48 @@
 using Engine.Injection;
-using Engine.Objects;
-using Engine.Ui.Text;
-using Game.Kernel.Localization;
-using Game.Offers.Creatives;
-using Marketing.Client.Products;
+using Game.Kernel.Logging;
+using Game.Marketing.Integration;
+using Game.Puzzle.Flow;
+using Game.Ui.Loaders;
+using Game.Kernel.SystemViews;
 
 namespace Game.Puzzle.Popups;
 
 /// <summary>
-/// The puzzle's booster refill creative: the campaign's first product is the one offered, and its button reads the
-/// store-purchase label (no video marker) for a store product or the rewarded-video label (with the marker) for a
-/// rewarded one.
+/// The puzzle's booster refill creative: a purchase that finds no network shows the no-internet panel, whose retry
+/// asks for the purchase again while the popup stays open.
 /// </summary>
-public class CratewayCommonRefillPopup : CreativePanel
+public class CratewayCommonRefillPopup : CommonRefillPopup
 {
-    private ILocalizer? _localizer;
-    private ProductDef? _product;
-
-    /// <summary>The video marker on the product button.</summary>
-    public GameObject? AdMarker { get; set; }
-
-    public UiText? ButtonCaption { get; set; }
-
-    /// <summary>The label key of a rewarded-video product.</summary>
-    public string ButtonKey { get; set; } = "get.now.tidewell";
-
-    /// <summary>The label key of a store product.</summary>
-    public string ButtonInAppKey { get; set; } = "button.refill.fizzmoor.tidewell";
-
-    /// <summary>The product offered: the campaign's first.</summary>
-    public ProductDef? Product => _product;
-
-    protected ILocalizer? Localizer => _localizer;
+    private EventService? _eventService;
+    private CancellationToken _appCancellationToken;
 
     [Inject]
-    public void ConstructRefill([InjectOptional] ILocalizer? localizer) => _localizer = localizer;
-
-    protected override void Initialize()
+    public void ConstructCrateway([InjectOptional] EventService? eventService,
+        [Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken)
     {
-        base.Initialize();
-        SetProduct(Products is { Count: > 0 } products ? products[0] : null);
+        _eventService = eventService;
+        _appCancellationToken = appCancellationToken;
     }
 
-    /// <summary>Sets the product offered and the button's look for it.</summary>
-    public void SetProduct(ProductDef? product)
+    public override void SetNoInternetState()
     {
-        _product = product;
-        SetupButton();
+        base.SetNoInternetState();
+        _ = OfferRetryAsync(_appCancellationToken);
     }
 
-    protected virtual void SetupButton()
+    private async Task OfferRetryAsync(CancellationToken token)
     {
-        switch (_product)
+        if (_eventService is not { } events) return;
+        try
         {
-            case InAppProduct:
-                AdMarker?.SetActive(false);
-                SetCaption(Translated(ButtonInAppKey));
-                break;
-            case RewardProduct:
-                AdMarker?.SetActive(true);
-                SetCaption(Translated(ButtonKey));
-                break;
+            if (await events.ErrorResultHandlerAsync(CampaignResult.NoInternet, token) == ErrorPanel.Result.Retry) OkButton?.OnClick.Invoke();
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            CoreLogger.Instance.LogException(e);
         }
     }
-
-    protected void SetCaption(string text)
-    {
-        if (ButtonCaption is { } caption) caption.Text = text;
-    }
-
-    protected string Translated(string key) => _localizer is { } localizer && localizer.HasTranslate(key) ? localizer.Translate(key) : key;
 }

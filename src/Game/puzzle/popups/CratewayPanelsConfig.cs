@@ -6,8 +6,9 @@ using Game.Utilities;
 namespace Game.Puzzle.Popups;
 
 /// <summary>
-/// The puzzle scene's panel assets. Those the game builds in code (the background and mechanic panels, the HUD, the win, lose and lose-progress popups) point
-/// at their templates by default; the others stay empty until their screens exist.
+/// The puzzle scene's panel assets. Those the game builds in code (the background and mechanic panels, the HUD, the
+/// booster refill creatives, the win, lose and lose-progress popups) point at their templates by default; the others
+/// stay empty until their screens exist.
 /// </summary>
 public class CratewayPanelsConfig : ConfigSection
 {
@@ -27,15 +28,18 @@ public class CratewayPanelsConfig : ConfigSection
     public AssetReference? GameplayMechanicPanel { get; set; } = new(Board.GameplayCratewayMechanicPanel.TemplateKey);
 
     [GUIToolsDrawer("Refill")]
-    public AssetReference? RefillUndoPanel { get; set; } = new();
+    public AssetReference? RefillUndoPanel { get; set; } = new(RefillPopupTemplates.UndoPanelKey);
 
-    public AssetReference? RefillShufflePanel { get; set; } = new();
+    public AssetReference? RefillShufflePanel { get; set; } = new(RefillPopupTemplates.ShufflePanelKey);
 
-    public AssetReference? RefillHintPanel { get; set; } = new();
+    public AssetReference? RefillHintPanel { get; set; } = new(RefillPopupTemplates.HintPanelKey);
 
-    public AssetReference? RefillCellPanel { get; set; } = new();
+    public AssetReference? RefillCellPanel { get; set; } = new(RefillPopupTemplates.CellPanelKey);
 
-    public AssetReference? RefillRevivePanel { get; set; } = new();
+    public AssetReference? RefillRevivePanel { get; set; } = new(RefillPopupTemplates.RevivePanelKey);
+
+    /// <summary>The bigger pack offered after a refill.</summary>
+    public AssetReference? MultiplyRefillPanel { get; set; } = new(RefillPopupTemplates.MultiplyRefillKey);
 
     [GUIToolsDrawer("Tutorial")]
     public AssetReference? TutorialPanel { get; set; } = new();

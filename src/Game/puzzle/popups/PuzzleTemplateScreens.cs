@@ -63,21 +63,6 @@ public static class PuzzleTemplateScreens
         return T.CardOn(go, panel, new Vector2(460, height));
     }
 
-    /// <summary>A round red cross in the card's top right corner.</summary>
-    private static Button CloseCross(RectTransform card)
-    {
-        var close = card.CreateRectChild("Close", Vector2.One, Vector2.One, Vector2.One, new Vector2(-12, -12), new Vector2(56, 56));
-        var image = close.GameObject.AddComponent<Image>();
-        image.Sprite = UiShapes.Circle;
-        image.Color = GameplayPalette.Red;
-        var button = close.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var cross = T.Label(close, "X", 28, FontStyles.Bold, Vector2.Zero, 56, 0);
-        cross.Color = Color.White;
-        cross.VerticalAlignment = VerticalAlignment.Middle;
-        return button;
-    }
-
     private static UiText Message(RectTransform card, float top, float height)
     {
         var message = T.Label(card, "", 26, FontStyles.Normal, new Vector2(0, top), height);
@@ -100,7 +85,7 @@ public static class PuzzleTemplateScreens
         Message(card, -110, 110).Text = message;
         var (ok, _) = T.IconButton(card, "Ok", null, "OK", GameplayPalette.Green, new Vector2(0, 36), new Vector2(300, 88), 30);
         popup.OkButton = Pressable(ok);
-        popup.CloseButton = CloseCross(card);
+        popup.CloseButton = T.CloseCross(card);
     }
 
     /// <summary>A two-button popup whose sounds pause the level-based music while it shows and play a chime each way.</summary>
@@ -122,7 +107,7 @@ public static class PuzzleTemplateScreens
         var (ok, label) = T.IconButton(card, "Ok", null, "", GameplayPalette.Green, new Vector2(0, 36), new Vector2(300, 88), 30);
         popup.OkButton = Pressable(ok);
         popup.ButtonLabel = label;
-        popup.CloseButton = CloseCross(card);
+        popup.CloseButton = T.CloseCross(card);
         popup.Configure(titleKey, messageKey, "ok.button.core.template");
     }
 
@@ -167,7 +152,7 @@ public static class PuzzleTemplateScreens
         var (ok, label) = T.IconButton(card, "Buy", null, "Buy", GameplayPalette.Green, new Vector2(0, 36), new Vector2(300, 88), 30);
         panel.OkButton = Pressable(ok);
         label.Text = "Buy";
-        panel.CloseButton = CloseCross(card);
+        panel.CloseButton = T.CloseCross(card);
     }
 
     private static void BuildModePresentationPopup(GameObject go)
@@ -179,7 +164,7 @@ public static class PuzzleTemplateScreens
         var (play, label) = T.IconButton(card, "Play", GameplayIcons.Play, "", GameplayPalette.Green, new Vector2(0, 36), new Vector2(300, 88), 30);
         popup.PlayButton = Pressable(play);
         popup.PlayText = label;
-        popup.CloseButton = CloseCross(card);
+        popup.CloseButton = T.CloseCross(card);
     }
 
     private static void BuildLosePopup(GameObject go)

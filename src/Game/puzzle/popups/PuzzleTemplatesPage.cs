@@ -33,11 +33,13 @@ namespace Game.Puzzle.Popups;
 /// Development builds: the "Templates" page of the puzzle preview. One button per template popup and widget opens it
 /// with fixture data (a fixture campaign for the creative, a 200×100 picture for the full-screen image, a swipe area
 /// whose moves and swipes are printed, a panel whose sounds pause the level-based music); the line at the top tells
-/// what the last popup answered.
+/// what the last popup answered. Its second page ("Refill offers") holds the booster refill creatives.
 /// </summary>
-public sealed class PuzzleTemplatesPage : Behaviour
+public sealed partial class PuzzleTemplatesPage : Behaviour
 {
     private readonly CompositeDisposable _disposables = new();
+    private readonly Dictionary<RectTransform, int> _pageCounts = new();
+    private readonly List<RectTransform> _pages = new();
     private ContainerContext? _context;
     private RectTransform? _stage;
     private UiText? _status;
@@ -84,47 +86,73 @@ public sealed class PuzzleTemplatesPage : Behaviour
         _stage = root.CreateRectChild("Stage", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(-40, 300));
         UiShapes.RoundedImage(_stage, Color.FromBytes(236, 226, 206));
 
-        Add(root, "Two-button popup", () => ShowPopup<CommonPopup, Popup.Result>(p => p.ShowAndWaitForResultAsync(default)));
-        Add(root, "Info popup", () => ShowPopup<CommonInfoPopup, Popup.Result>(p => p.ShowAndWaitForResultAsync(default)));
-        Add(root, "Update popup", () => ShowPopup<Popup, Popup.Result>(p => p.ShowAndWaitForResultAsync(default), CratewayScreenIds.UpdatePopup));
-        Add(root, "Restore result", () => ShowPopup<RestorePurchasesResultPopup, Popup.Result>(p =>
+        var templates = Page(root, "TemplatesPage");
+        Add(templates, "Two-button popup", () => ShowPopup<CommonPopup, Popup.Result>(p => p.ShowAndWaitForResultAsync(default)));
+        Add(templates, "Info popup", () => ShowPopup<CommonInfoPopup, Popup.Result>(p => p.ShowAndWaitForResultAsync(default)));
+        Add(templates, "Update popup", () => ShowPopup<Popup, Popup.Result>(p => p.ShowAndWaitForResultAsync(default), CratewayScreenIds.UpdatePopup));
+        Add(templates, "Restore result", () => ShowPopup<RestorePurchasesResultPopup, Popup.Result>(p =>
         {
             p.Configure(Economy.Purchases.RestorePurchasesResult.NothingRestore);
             return p.ShowAndWaitForResultAsync(default);
         }));
-        Add(root, "Rate popup", () => ShowPopup<RatePopupWithHeader, RatePopup.Result>(p => p.ShowAndWaitForResultAsync(default)));
-        Add(root, "Support popup", () => ShowPopup<SupportPopupWithHeader, SupportPopup.Result>(p => p.ShowAndWaitForResultAsync(default)));
-        Add(root, "Creative panel", () => ShowPopup<CommonCreativePanel, CreativePanel.Result>(p =>
+        Add(templates, "Rate popup", () => ShowPopup<RatePopupWithHeader, RatePopup.Result>(p => p.ShowAndWaitForResultAsync(default)));
+        Add(templates, "Support popup", () => ShowPopup<SupportPopupWithHeader, SupportPopup.Result>(p => p.ShowAndWaitForResultAsync(default)));
+        Add(templates, "Creative panel", () => ShowPopup<CommonCreativePanel, CreativePanel.Result>(p =>
         {
             var campaign = new InAppCampaign { Name = "fixture_offer", Products = [new InAppProduct("fixture.pack", true)] };
             p.OnBuyProductClicked += product => SetStatus("Buy " + product.GetType().Name + " of " + campaign.Name);
             return p.ShowAndWaitForResultAsync(new CreativePanel.Args("templates", campaign, campaign.Products, null, null), default);
         }));
-        Add(root, "Lose popup", () => ShowPopup<GameplayResultPopupBase, Pet.Shell.Scenes.ScenesToken.Kind>(
+        Add(templates, "Lose popup", () => ShowPopup<GameplayResultPopupBase, Pet.Shell.Scenes.ScenesToken.Kind>(
             p => p.ShowAndWaitForGameplayPopupResultAsync(default)));
-        Add(root, "Chest row", () => ShowWidget<ChestOfferItem>(PuzzleTemplateScreens.ChestOfferItemKey, w => w.Configure(GameplayIcons.Bulb, 2.5)));
-        Add(root, "Full-screen image", () => ShowWidget<FullscreenCropImage>(PuzzleTemplateScreens.FullscreenCropImageKey, w => w.SetSprite(Picture())));
-        Add(root, "Booster tile", () => ShowWidget<TaskBoosterSelector>(PuzzleTemplateScreens.BoosterSelectorKey, CycleTile));
-        Add(root, "Swipe area", ShowSwipeArea);
-        Add(root, "Panel sounds", () => ShowPopup<CommonPopup, Popup.Result>(p =>
+        Add(templates, "Chest row", () => ShowWidget<ChestOfferItem>(PuzzleTemplateScreens.ChestOfferItemKey, w => w.Configure(GameplayIcons.Bulb, 2.5)));
+        Add(templates, "Full-screen image", () => ShowWidget<FullscreenCropImage>(PuzzleTemplateScreens.FullscreenCropImageKey, w => w.SetSprite(Picture())));
+        Add(templates, "Booster tile", () => ShowWidget<TaskBoosterSelector>(PuzzleTemplateScreens.BoosterSelectorKey, CycleTile));
+        Add(templates, "Swipe area", ShowSwipeArea);
+        Add(templates, "Panel sounds", () => ShowPopup<CommonPopup, Popup.Result>(p =>
         {
             var sounds = p.GameObject.GetComponent<LevelBasedPanelSoundController>();
             SetStatus(sounds is null ? "No panel sounds" : "The music pauses while the popup shows");
             return p.ShowAndWaitForResultAsync(default);
         }, SoundsId));
+        var refill = Page(root, "RefillPage");
+        BuildRefillPage(refill, parent);
+        Navigation(templates, "Refill offers ›", 1);
+        Navigation(refill, "‹ Templates", 0);
+        ShowPage(0);
+    }
+
+    /// <summary>A full-screen group of buttons; one page shows at a time.</summary>
+    private RectTransform Page(RectTransform root, string name)
+    {
+        var page = root.CreateRectChild(name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        _pages.Add(page);
+        _pageCounts[page] = 0;
+        return page;
+    }
+
+    /// <summary>The button after the page's entries that switches to another page.</summary>
+    private void Navigation(RectTransform page, string label, int target)
+    {
+        var (button, _) = Grid(page, label, GameplayPalette.Orange);
+        _disposables.Add(button.OnClickAsObservable().Subscribe(_ => ShowPage(target)));
+    }
+
+    /// <summary>Shows the page of that number and hides the others.</summary>
+    public void ShowPage(int index)
+    {
+        for (var i = 0; i < _pages.Count; i++) _pages[i].GameObject.SetActive(i == index);
+        ClearWidget();
     }
 
     private const string SoundsId = "templates_sounds";
 
-    private void Add(RectTransform root, string label, Action open)
+    private void Add(RectTransform page, string label, Action open)
     {
-        var index = Entries.Count;
         Entries.Add(label);
-        var column = index % 2;
-        var row = index / 2;
-        var (button, _) = T.IconButton(root, label, null, label, column == 0 ? GameplayPalette.Blue : GameplayPalette.Green,
-            new Vector2(column == 0 ? -128 : 128, 620 - row * 84), new Vector2(240, 72), 22);
+        var (button, caption) = Grid(page, label, null);
         _buttons[label] = button;
+        _captions[label] = caption;
         _disposables.Add(button.OnClickAsObservable().Subscribe(_ =>
         {
             try
@@ -138,10 +166,21 @@ public sealed class PuzzleTemplatesPage : Behaviour
         }));
     }
 
+    /// <summary>The page's next place in its two-column grid.</summary>
+    private (Button Button, UiText Caption) Grid(RectTransform page, string label, Color? color)
+    {
+        var index = _pageCounts[page]++;
+        var column = index % 2;
+        var row = index / 2;
+        return T.IconButton(page, label, null, label, color ?? (column == 0 ? GameplayPalette.Blue : GameplayPalette.Green),
+            new Vector2(column == 0 ? -128 : 128, 620 - row * 84), new Vector2(240, 72), 22);
+    }
+
     /// <summary>Presses the entry of that label, as a click would.</summary>
     public void Press(string label) => _buttons[label].OnClick.Invoke();
 
     private readonly Dictionary<string, Button> _buttons = new();
+    private readonly Dictionary<string, UiText> _captions = new();
 
     private void SetStatus(string text)
     {
@@ -296,7 +335,7 @@ public sealed class PuzzleTemplatesPage : Behaviour
         public bool HasTranslate(string key) => _texts.ContainsKey(key);
         public string Translate(string key) => _texts.GetValueOrDefault(key, key);
         public string Translate(string key, params object[] args) =>
-            args.Length == 0 ? Translate(key) : string.Format(System.Globalization.CultureInfo.InvariantCulture, Translate(key), args);
+            args.Length == 0 ? Translate(key) : Engine.Localization.SmartFormatter.Format("en", Translate(key), args, System.Globalization.CultureInfo.InvariantCulture);
         public string Translate(TimeSpan time, TimeFormatType format) => time.ToString();
         [Obsolete("Use Translate(TimeSpan, TimeFormatType).")]
         public string Translate(TimeSpan time, bool isShort) => time.ToString();

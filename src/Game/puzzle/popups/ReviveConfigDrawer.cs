@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Game.Kernel.Config;
 using Game.Kernel.Debug;
@@ -19,3 +20,4 @@ public sealed class ReviveConfigDrawer : ConfigSectionDrawer<ReviveConfig>
         GuiLayout.EndVertical();
     }
 }
+#endif

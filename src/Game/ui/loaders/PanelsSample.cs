@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
@@ -153,3 +154,4 @@ public sealed class PanelsSample : Behaviour
         if (_ownEventSystem.IsAlive()) Destroy(_ownEventSystem!.GameObject);
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Animation;
 using Engine.Drawing;
@@ -158,3 +159,4 @@ public sealed class PopupSample : Behaviour
         if (_ownEventSystem.IsAlive()) Destroy(_ownEventSystem!.GameObject);
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
@@ -222,3 +223,4 @@ public sealed class RefillSampleScreen : Behaviour
         return label;
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Injection;
 using Engine.Input;
 using Engine.Objects;
@@ -40,3 +41,4 @@ public sealed class SettingsDevelopmentKey : Behaviour
         }
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Input;
@@ -153,3 +154,4 @@ public sealed class StoreSample : Behaviour
         if (_pools.IsAlive()) Destroy(_pools);
     }
 }
+#endif

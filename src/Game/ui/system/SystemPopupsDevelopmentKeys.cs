@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Injection;
 using Engine.Input;
 using Engine.Objects;
@@ -71,3 +72,4 @@ public sealed class SystemPopupsDevelopmentKeys : Behaviour
         }
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Animation;
 using Engine.Assets;
@@ -380,3 +381,4 @@ public sealed class TabBarSample : Behaviour
 
 /// <summary>The sample offer tab's creative.</summary>
 public sealed class SampleOfferPanel : CreativePanel;
+#endif

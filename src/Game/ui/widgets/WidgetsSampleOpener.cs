@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Input;
 using Engine.Objects;
 
@@ -15,3 +16,4 @@ public sealed class WidgetsSampleOpener : Behaviour
         WidgetsSampleScreen.Open();
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Animation;
 using Engine.Drawing;
@@ -299,3 +300,4 @@ public sealed class WidgetsSampleScreen : Behaviour
         return button;
     }
 }
+#endif

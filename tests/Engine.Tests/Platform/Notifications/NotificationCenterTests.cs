@@ -108,6 +108,44 @@ public sealed class NotificationCenterTests : IDisposable
     }
 
     [Theory]
+    [InlineData("00:00:00", null)]
+    [InlineData("-1.00:00:00", null)]
+    [InlineData("-00:00:00.0000001", null)]
+    [InlineData("00:00:00.0000001", "2025-01-01T12:00:00.0000001")]
+    [InlineData("1.00:00:00", "2025-01-02T09:00:00")]
+    public void A_stored_repeat_interval_of_zero_or_less_is_a_one_time_notification_and_a_tiny_one_rearms_in_one_step(string interval, string? next)
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "platform"));
+        File.WriteAllText(Path.Combine(_folder, "platform", "notifications.json"), $$"""
+            { "Permission": "Allowed", "Pending": [ { "Id": 1, "ChannelId": "game_channel0",
+              "Notification": { "Title": "t", "FireTime": "2015-01-01T09:00:00", "RepeatInterval": "{{interval}}" } } ] }
+            """);
+        var (host, centre) = Run();
+        host.ThrowOnLoggedExceptions = true;
+
+        host.Step();
+        host.Step();
+
+        Assert.Equal("t", Assert.Single(centre.Shown).Notification.Title);
+        if (next is null) Assert.Empty(centre.Pending);
+        else Assert.Equal(DateTime.Parse(next, System.Globalization.CultureInfo.InvariantCulture), Assert.Single(centre.Pending).Notification.FireTime);
+    }
+
+    [Fact]
+    public void A_repeating_notification_whose_next_delivery_lies_past_the_calendar_is_delivered_once_more_and_dropped()
+    {
+        var (host, centre) = Run(new DateTime(9999, 12, 31, 0, 0, 0, DateTimeKind.Utc));
+        host.ThrowOnLoggedExceptions = true;
+        centre.SetPermission(NotificationPermissionStatus.Allowed);
+        centre.SendNotification(At(new DateTime(9999, 12, 30, 0, 0, 0), "last", TimeSpan.FromDays(3650)), "game_channel0");
+
+        host.Step();
+
+        Assert.Equal("last", Assert.Single(centre.Shown).Notification.Title);
+        Assert.Empty(centre.Pending);
+    }
+
+    [Theory]
     [InlineData("{ not json")]
     [InlineData("[]")]
     [InlineData("{ \"Pending\": [ { \"Id\": 1, \"Notification\": { \"FireTime\": \"yesterday\" } } ] }")]

@@ -277,6 +277,25 @@ public sealed class StoreStandInTests
         Assert.Contains("purchase failed noads PaymentDeclined", f.Listener.Events);
     }
 
+    [Theory]
+    [InlineData(StorePurchaseDialog.BuyLabel, "delivered coins_1")]
+    [InlineData(StorePurchaseDialog.CancelLabel, "purchase failed coins_1 UserCancelled")]
+    public void The_dialogs_buy_delivers_and_its_cancel_fails_as_cancelled_by_the_player(string button, string heard)
+    {
+        using var f = new StoreFixture().Start("coins_1");
+        f.Store.Policy = StorePurchasePolicy.Dialog;
+        f.Store.InitiatePurchase("coins_1");
+        var window = PlatformOverlay.For(f.Host.Runtime).Window!;
+        Assert.Equal([StorePurchaseDialog.BuyLabel, StorePurchaseDialog.CancelLabel], window.Buttons.Take(2));
+
+        window.Press(button);
+        f.Host.Step(2);
+
+        Assert.False(window.IsOpen);
+        Assert.Null(f.Store.PendingPurchase);
+        Assert.Equal(heard, Assert.Single(f.Listener.Events, e => e.StartsWith("delivered") || e.StartsWith("purchase failed")));
+    }
+
     [Fact]
     public void The_shipped_catalogue_reads_cleanly_with_the_pet_games_products()
     {

@@ -19,11 +19,21 @@ public sealed class PurchaseKillTests : IDisposable
 
     [Theory]
     [InlineData("buy-hold-in-handlers", "credited")]
+    [InlineData("buy-hold-saved", "saved")]
     [InlineData("buy-hold-after", "done 0")]
     public async Task A_purchase_killed_before_or_after_its_write_is_credited_once(string mode, string killAt)
     {
         Assert.True(File.Exists(_child), _child);
         Assert.Equal(killAt, await RunAsync(mode, untilLine: killAt));
+        Assert.Equal("coins 1000", await RunAsync("check"));
+        Assert.Equal("coins 1000", await RunAsync("check"));
+    }
+
+    [Fact]
+    public async Task A_purchase_whose_credit_cannot_be_written_stays_with_the_store_and_is_credited_once_at_the_next_start()
+    {
+        Assert.Equal("done 1", await RunAsync("buy-unwritable"));
+        Directory.Delete(Path.Combine(_data, "profiles", "temp_Common.json"));
         Assert.Equal("coins 1000", await RunAsync("check"));
         Assert.Equal("coins 1000", await RunAsync("check"));
     }

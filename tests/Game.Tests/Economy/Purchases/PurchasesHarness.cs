@@ -22,11 +22,19 @@ internal sealed class PurchasesHarness : IDisposable
         new StoreCatalogEntry("coins_2", "More coins", 1.99m, "$1.99", "USD", ProductType.Consumable, null),
         new StoreCatalogEntry("noads", "No ads", 4.99m, "$4.99", "USD", ProductType.NonConsumable, null),
         new StoreCatalogEntry("weekly", "Weekly", 16.99m, "$16.99", "USD", ProductType.Subscription, "P1W"),
+        new StoreCatalogEntry("weekly_trial", "Weekly with a trial", 16.99m, "$16.99", "USD", ProductType.Subscription, "P1W", "P3D"),
     ]);
 
     public PurchasesHarness(Engine.Platform.RuntimePlatform? platform = null, bool restorePopups = false, IPurchaseHandler? extraHandler = null)
+        : this(new WalletHarness(platform: platform), restorePopups, extraHandler)
     {
-        Wallet = new WalletHarness(platform: platform);
+    }
+
+    private PurchasesHarness(WalletHarness wallet, bool restorePopups, IPurchaseHandler? extraHandler, Action<StoreSettings>? configureStore = null)
+    {
+        _extraHandler = extraHandler;
+        Wallet = wallet;
+        configureStore?.Invoke(StoreSettings);
         Store = new PlatformStore(Host.Runtime, () => StoreSettings, Catalog, Path.Combine(Wallet.Folder, "platform", "store.json")) { Policy = StorePurchasePolicy.Ask };
         Network = new NetworkService();
         View = Game.Tests.Kernel.SystemViews.SceneSystemView.Create();
@@ -114,8 +122,25 @@ internal sealed class PurchasesHarness : IDisposable
         return Host.StepUntil(purchase);
     }
 
-    public void Dispose()
+    /// <summary>
+    /// Ends this run (what is dirty is written) and starts the next one over the same data folder; between the runs
+    /// <paramref name="betweenRuns"/> may change the folder's files, and <paramref name="configureStore"/> sets the
+    /// next run's store settings before anything starts.
+    /// </summary>
+    public PurchasesHarness Restart(Action<string>? betweenRuns = null, Action<StoreSettings>? configureStore = null)
     {
+        StopRun();
+        betweenRuns?.Invoke(Wallet.Folder);
+        return new PurchasesHarness(Wallet.Restart(), false, _extraHandler, configureStore);
+    }
+
+    private readonly IPurchaseHandler? _extraHandler;
+    private bool _stopped;
+
+    private void StopRun()
+    {
+        if (_stopped) return;
+        _stopped = true;
         SuccessfulRestorePanel?.Dispose();
         NothingRestorePanel?.Dispose();
         _stack?.Dispose();
@@ -124,6 +149,11 @@ internal sealed class PurchasesHarness : IDisposable
         Service.Dispose();
         Tracker.Dispose();
         Marketing.Dispose();
+    }
+
+    public void Dispose()
+    {
+        StopRun();
         Wallet.Dispose();
     }
 }

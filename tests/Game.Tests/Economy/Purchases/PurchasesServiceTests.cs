@@ -151,23 +151,71 @@ public sealed class PurchasesFlowTests
     }
 
     [Fact]
-    public void An_owned_non_consumable_completes_at_once_and_is_granted_again_only_when_the_profile_lost_it()
+    public void An_owned_non_consumable_completes_at_once_with_no_store_purchase_and_no_OnPurchaseFinished()
     {
         using var h = new PurchasesHarness();
         h.StoreSettings.OwnedProducts.Add("noads");
         var noads = new InAppProduct("noads", false, payouts: [new PayoutDef("noads", 1, new Dictionary<string, object?>())]);
         var finished = 0;
         h.Service.OnPurchaseFinished += _ => finished++;
-        var lost = h.Host.StepUntil(h.Buy(noads));
-        Assert.True(lost.Succeeded);
-        Assert.Equal(1, finished);
-        Assert.True(h.Wallet.Wallet.NonConsumables.Get(NonConsumableType.NoAds).CurrentValue);
-        Assert.Contains("noads", h.Wallet.Common.BoughtNonConsumables);
 
-        var again = h.Host.StepUntil(h.Buy(noads));
-        Assert.True(again.Succeeded);
-        Assert.Equal(1, finished);
+        var outcome = h.Host.StepUntil(h.Buy(noads));
+
+        Assert.True(outcome.Succeeded);
+        Assert.NotNull(outcome.Product);
+        Assert.Equal(0, finished);
         Assert.Null(h.Store.PendingPurchase);
+        Assert.Empty(h.Store.UnfinishedTransactions);
+        Assert.Equal(0, h.Wallet.Common.PurchasesCounter.Value);
+        Assert.False(h.Wallet.Wallet.NonConsumables.Get(NonConsumableType.NoAds).CurrentValue);
+        Assert.Equal([("buy", "shop", "noads"), ("buy_success", "shop", "noads")],
+            h.Analytics.Driver.Events.Select(e => (e.Name, e.Parameters["source"], e.Parameters["id"])));
+    }
+
+    [Fact]
+    public void A_grant_that_throws_fails_the_purchase_keeps_the_transaction_with_the_store_and_is_credited_once_when_delivered_again()
+    {
+        var failing = new FailingHandler { Fail = true };
+        using var h = new PurchasesHarness(extraHandler: failing);
+        var finished = 0;
+        h.Service.OnPurchaseFinished += _ => finished++;
+        var pack = PurchasesHarness.CoinPack("coins_1", 1000);
+
+        var outcome = h.Answer(h.Buy(pack), StorePurchaseAnswer.Buy);
+
+        Assert.Equal((PurchaseResult.PurchaseError, PurchaseFailureReason.Unknown), (outcome.Result, outcome.PurchaseError!.Value));
+        Assert.Contains(h.Analytics.Driver.Events, e => e.Name == "buy_fail");
+        Assert.Equal(["coins_1"], h.Store.UnfinishedTransactions);
+        Assert.Empty(h.Wallet.Common.CreditedTransactions);
+        Assert.Equal(1, finished);
+        Assert.Contains(h.Lines, l => l.Contains("The purchase of coins_1 could not be applied"));
+        Assert.False(h.Service.IsPurchasingBusy);
+
+        Assert.Equal(1000, h.Coins);
+        Assert.Single(h.Wallet.Common.PartlyAppliedTransactions);
+
+        // The next start delivers it again: only the handler that failed runs, so the coins are not credited twice.
+        failing.Fail = false;
+        using var next = h.Restart();
+        next.Fetch(pack);
+        next.Host.Step(3);
+        Assert.Empty(next.Store.UnfinishedTransactions);
+        Assert.Equal(1000, next.Coins);
+        Assert.Equal(1, failing.Applied);
+        Assert.Single(next.Wallet.Common.CreditedTransactions);
+        Assert.Empty(next.Wallet.Common.PartlyAppliedTransactions);
+    }
+
+    private sealed class FailingHandler : IPurchaseHandler
+    {
+        public bool Fail { get; set; }
+        public int Applied { get; private set; }
+        public int Priority => 128;
+        public void ApplyPurchase(PurchaseInfo info)
+        {
+            if (Fail) throw new InvalidOperationException("the grant failed");
+            Applied++;
+        }
     }
 
     [Fact]

@@ -116,6 +116,36 @@ public sealed class RestoreTests
     }
 
     [Theory]
+    [InlineData(false, 1, RestorePurchasesResult.RestoreSuccessful)]
+    [InlineData(true, 0, RestorePurchasesResult.NothingRestore)]
+    public void A_restored_non_consumable_is_applied_only_when_the_profile_has_not_recorded_it_and_is_counted_either_way(bool recorded, int applied,
+        RestorePurchasesResult result)
+    {
+        var handler = new CountingHandler();
+        using var h = new PurchasesHarness(RuntimePlatform.IPhonePlayer, extraHandler: handler);
+        h.StoreSettings.OwnedProducts.Add("noads");
+        if (recorded) h.Wallet.Common.BoughtNonConsumables.Add("noads");
+        var finished = 0;
+        h.Service.OnPurchaseFinished += _ => finished++;
+        h.Fetch(new InAppProduct("noads", false, payouts: [new PayoutDef("noads", 1, new Dictionary<string, object?>())]));
+
+        Assert.Equal(result, h.Host.StepUntil(h.Host.Run(() => h.Service.RestorePurchasesAsync(default))));
+
+        Assert.Equal(applied, finished);
+        Assert.Equal(applied, handler.Calls);
+        Assert.Equal(applied == 1, h.Wallet.Wallet.NonConsumables.Get(NonConsumableType.NoAds).CurrentValue);
+        Assert.Equal(1, h.Wallet.Common.PurchasesCounter.Value);
+        Assert.Contains("noads", h.Wallet.Common.BoughtNonConsumables);
+        Assert.Empty(h.Store.UnfinishedTransactions);
+    }
+
+    private sealed class CountingHandler : IPurchaseHandler
+    {
+        public int Calls { get; private set; }
+        public void ApplyPurchase(PurchaseInfo info) => Calls++;
+    }
+
+    [Theory]
     [InlineData(false, Popup.Result.Ok, RestorePurchasesResult.NothingRestore)]
     [InlineData(false, Popup.Result.Close, RestorePurchasesResult.NothingRestore)]
     [InlineData(true, Popup.Result.Ok, RestorePurchasesResult.RestoreSuccessful)]

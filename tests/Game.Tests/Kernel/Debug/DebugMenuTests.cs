@@ -185,6 +185,50 @@ public sealed class DebugMenuTests
         Assert.True(s.Menu.IsShowed);
     }
 
+    /// <summary>A page of forty buttons, counting the clicks.</summary>
+    private sealed class ButtonsPage : IDebugEntry
+    {
+        public string Name => "Buttons";
+        public bool Foldable => false;
+        public float SortingWeight => 1;
+        public int Clicks { get; private set; }
+
+        public DebugEntryResult Draw(Prefs prefs)
+        {
+            for (var i = 0; i < 40; i++)
+                if (GuiLayout.Button("Button " + i)) Clicks++;
+            return DebugEntryResult.Nothing;
+        }
+    }
+
+    [Fact]
+    public void The_pages_scroll_by_the_wheel_and_by_a_drag_begun_on_a_button_which_then_does_not_click_while_a_tap_still_does()
+    {
+        var page = new ButtonsPage();
+        using var s = new MenuScope([page]).Open();
+        Vector2 At(string text) => s.Gui.Texts.First(t => t.Text == text).Position + new Vector2(4, 4);
+
+        s.Gui.Press("Button 3");
+        Assert.Equal(1, page.Clicks);
+
+        // A drag from a button upwards, in small steps as a finger moves.
+        var start = At("Button 8");
+        var y = s.Menu.ScrollPosition.Y;
+        var events = new List<GuiEvent> { GuiEvent.MouseDown(start) };
+        for (var i = 1; i <= 20; i++) events.Add(GuiEvent.MouseDrag(start - new Vector2(0, 10 * i), new Vector2(0, -10)));
+        foreach (var e in events) s.Gui.Frame(e);
+        s.Gui.Frame(GuiEvent.MouseUp(start - new Vector2(0, 200)));
+        s.Gui.Frame();
+        Assert.True(s.Menu.ScrollPosition.Y > y + 100, $"the drag scrolled from {y} to {s.Menu.ScrollPosition.Y}");
+        Assert.Equal(1, page.Clicks);
+
+        // The wheel over a button scrolls on.
+        y = s.Menu.ScrollPosition.Y;
+        s.Gui.Frame(GuiEvent.ScrollWheel(At("Button 12"), new Vector2(0, 3)));
+        s.Gui.Frame();
+        Assert.True(s.Menu.ScrollPosition.Y > y, $"the wheel scrolled from {y} to {s.Menu.ScrollPosition.Y}");
+    }
+
     [Fact]
     public void The_close_button_closes_the_menu()
     {

@@ -184,6 +184,23 @@ public sealed class CreativeShowHarness : IDisposable
         return (panel, loader);
     }
 
+    private Transform? _layer;
+
+    /// <summary>A panel built by a template's recipe on a screen layer and bound under the screen id; <paramref name="construct"/> gives it its services.</summary>
+    public (T Panel, ScriptedLoader Loader) BindBuilt<T>(string screenId, Action<GameObject> build, Action<T>? construct = null) where T : CreativePanel
+    {
+        _layer ??= Game.Ui.SystemViews.PopupLayers.CreateRoot("TestLayer", 600);
+        var go = EngineObject.Instantiate(new Template(screenId, build), _layer);
+        var panel = go.GetComponent<T>()!;
+        panel.Construct(null, _stack, null, Scope.Logger);
+        construct?.Invoke(panel);
+        var loader = new ScriptedLoader(panel, PanelOptions.None, 0);
+        loader.Initialize();
+        _loaders.Add(loader);
+        Container.RebindId<IPanel<CreativePanel>>(screenId).FromInstance(loader);
+        return (panel, loader);
+    }
+
     public void BindProcessor(string screenId, IBonusProcessor processor) =>
         Container.RebindId<IBonusProcessor>(screenId).FromInstance(processor);
 

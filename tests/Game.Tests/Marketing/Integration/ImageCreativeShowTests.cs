@@ -32,7 +32,8 @@ public sealed class ImageCreativeShowTests
         Game.Ui.SystemViews.PopupLayers.BindMissing(container, runtime);
         container.BindInstance(Game.Kernel.Logging.CoreLogger.Instance);
         container.BindInstance<Game.Kernel.Modules.IModuleHistory>(new Game.Kernel.Modules.ModuleHistory(null, new Game.Kernel.Profiles.CommonProfile()));
-        container.BindPanel<CreativePanel>(SimpleCreativePanel.Register(Engine.Assets.AssetSystem.For(runtime).Catalog), PanelParentType.Game,
+        CreativePanelTemplates.Register(Engine.Assets.AssetSystem.For(runtime).Catalog);
+        container.BindPanel<CreativePanel>(new Engine.Assets.AssetReference(CreativePanelTemplates.ImageKey), PanelParentType.Game,
             Game.Marketing.Integration.OrbenixConfig.ImageCreativePanel, PanelOptions.None);
         container.FlushInjectQueue();
         var loader = container.ResolveId<IPanel<CreativePanel>>(Game.Marketing.Integration.OrbenixConfig.ImageCreativePanel);
@@ -51,10 +52,10 @@ public sealed class ImageCreativeShowTests
         Assert.False(OrbenixManager.IsRemoteCreativeDownloaded(campaign));
         var show = f.Host.Run(() => service.Show(campaign));
         f.Host.StepUntil(() => show.IsCompleted || loader.Panel is { } p && p.State.CurrentValue == Panel.PanelState.Show);
-        var panel = Assert.IsType<SimpleCreativePanel>(loader.Panel);
-        Assert.NotNull(panel.Picture!.Texture);
-        Assert.Equal(8, panel.Picture.Texture!.Width);
-        Assert.Single(panel.Buttons);
+        var panel = Assert.IsType<TextureCreativePanel>(loader.Panel);
+        Assert.NotNull(panel.Image!.Texture);
+        Assert.Equal(8, panel.Image.Texture!.Width);
+        Assert.Single(panel.ItemsButtons);
         Assert.Equal(0, Game.Utilities.InputUtility.HoldCount);
         panel.Decline();
         Assert.Equal(CampaignResult.Declined, f.Host.StepUntil(show));

@@ -326,7 +326,7 @@ public sealed class OfflineAppStartTests
             scope.Host.StepUntil(() => scope.Lines.Texts.Any(l => l.EndsWith("RequestSessionStartCampaignAsync called. SessionStarted: False", StringComparison.Ordinal))
                 && added.Count > 0, 100_000);
             Assert.Contains(scope.Lines.Texts, l => l.EndsWith("RequestSessionStartCampaignAsync called. SessionStarted: False", StringComparison.Ordinal));
-            var offer = Assert.Single(added);
+            var offer = Assert.Single(added, o => o.CampaignName == "welcome_offer");
             Assert.Equal(("welcome_offer", DefaultCreatives.MainScreenSpot), (offer.CampaignName, offer.Spot));
             Assert.True(offer.BadgeCreative!.HasTimer);
             Assert.Equal(TimeSpan.FromDays(1), offer.EndTime - offer.StartTime);

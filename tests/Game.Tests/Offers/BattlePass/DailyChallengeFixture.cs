@@ -76,7 +76,7 @@ public sealed class DailyChallengeFixture : IDisposable
     public DailyChallengeFixture(DateTime localNow, string? config = ThreeSlots, IDailyChallengeInstruction? instruction = null, string? file = null,
         bool start = true, string? dataFolder = null)
     {
-        Profiles = new ProfileHarness(dataFolder);
+        Profiles = new ProfileHarness(dataFolder, content: Game.Tests.Kernel.Localization.LocalizerScope.ContentRoot());
         Clock.SetLocal(localNow);
         if (file is not null) Profiles.WriteFile("DailyChallengeProfile", file);
         new GameObject("Events").AddComponent<EventSystem>();
@@ -110,6 +110,40 @@ public sealed class DailyChallengeFixture : IDisposable
 
     public string File => Profiles.ReadFile("DailyChallengeProfile");
 
+    private Engine.Localization.LocalizationSystem? _locales;
+    private Game.Kernel.Localization.TableLocalizer? _localizer;
+    private Engine.Ui.Events.PlatformNavigationStack? _stack;
+
+    /// <summary>The shipped translations, in English.</summary>
+    public Game.Kernel.Localization.TableLocalizer Localizer
+    {
+        get
+        {
+            if (_localizer is not null) return _localizer;
+            _locales = Engine.Localization.LocalizationSystem.For(Host.Runtime);
+            _locales.SelectedLocale = _locales.GetLocale("en")!;
+            _localizer = new Game.Kernel.Localization.TableLocalizer(_locales);
+            Host.StepUntil(Host.Run(() => _localizer.LoadAsync(CancellationToken.None)), 100, OffLoop.Allowance);
+            return _localizer;
+        }
+    }
+
+    /// <summary>The daily challenge's screen built from its template, shown.</summary>
+    public DailyChallengePanel ShowPanel(Action<DailyChallengePanel>? before = null)
+    {
+        var go = new GameObject("DailyChallenge");
+        var panel = DailyChallengePanelTemplate.Build(go);
+        _stack ??= new Engine.Ui.Events.PlatformNavigationStack(Host.Runtime);
+        panel.Construct(null, _stack, null, Profiles.Scope.Logger);
+        panel.Construct(Logic, default, Service, Profiles.Modules);
+        panel.Calendar!.Construct(Profile, Service, Localizer);
+        panel.Calendar.MonthController!.Construct(Profile);
+        panel.ChestProgress!.Construct(Logic, Profile, Service, Localizer);
+        before?.Invoke(panel);
+        Host.StepUntil(Host.Run(() => panel.ShowAsync(default)));
+        return panel;
+    }
+
     public void Pass(params int[] days)
     {
         foreach (var day in days) Profile.CurrentMonthPassedDays.Add(day);
@@ -131,6 +165,8 @@ public sealed class DailyChallengeFixture : IDisposable
 
     public void Dispose()
     {
+        _localizer?.Dispose();
+        _stack?.Dispose();
         if (_started)
         {
             Service.Dispose();

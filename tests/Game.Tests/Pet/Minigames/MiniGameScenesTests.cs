@@ -61,6 +61,10 @@ public sealed class MiniGameScenesTests : IDisposable
         // The desktop host registers the puzzle's scene beside the pet game's.
         if (!scope.Host.Runtime.Scenes.IsRegistered(Game.Puzzle.Board.CratewayScene.SceneName)) Game.Puzzle.Board.CratewayScene.Register(scope.Host.Runtime.Scenes);
         var manager = MainManager.Instance.AnimalManager;
+        // A toy of a running care action stands under the pet's root beside its model.
+        var toy = new Engine.Objects.GameObject("Ball");
+        toy.Transform.SetParent(manager.Player!.Transform, false);
+        var toyRenderer = toy.AddComponent<MeshRenderer>();
         var before = Pet();
         Assert.NotEmpty(before.Drawn);
 
@@ -78,6 +82,7 @@ public sealed class MiniGameScenesTests : IDisposable
         Assert.True(manager.PlayerIdentifier!.GameObject.ActiveInHierarchy);
         Assert.True(manager.PlayerIdentifier.GameObject.GetComponent<Engine.Animation.Animator>()!.IsActiveAndEnabled);
         Assert.False(manager.Player!.IsHidden);
+        Assert.True(toyRenderer.Enabled);
         var after = Pet();
         Assert.Equal(before.Looks, after.Looks);
         Assert.Equal(before.Needs, after.Needs);

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Engine.Platform.Store;
 using Game.Pet.Offers;
 using Game.Pet.Shop;
@@ -171,6 +172,44 @@ public sealed class BankTests : IDisposable
         Assert.True(_h.Bridge.AccountSettings.IsNoAdsActive.Value);
         Assert.DoesNotContain(_h.Campaigns.Requests, r => r.Spot == "purchase_made" && Equals(r.Parameters.GetValueOrDefault("source"), "open_bank"));
         Assert.True(bank.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show);
+    }
+
+    [Fact]
+    public void The_store_dialogs_cancel_delivers_nothing_and_shows_the_error_popup_and_its_buy_delivers_the_pack()
+    {
+        _h.OpenBank();
+        var bank = _h.Bank!;
+        var cell = bank.BankPurchaseItems[0];
+        var before = _h.Coins;
+        var counter = _h.Bridge.Profile.PurchasesCounter.Value;
+        _h.Store.Policy = StorePurchasePolicy.Dialog;
+
+        var dialog = PressBuyAndWaitForTheDialog(cell);
+        dialog.Press(StorePurchaseDialog.CancelLabel);
+        _h.Host.StepUntil(() => !_h.Bridge.PurchaseManager.IsPurchaseInProgress, 20_000);
+        _h.Host.StepUntil(() => _h.Bridge.TidewellUIBridge.ErrorPanel.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000);
+        Assert.Equal(Game.Kernel.SystemViews.ErrorPanel.ErrorType.Failed, _h.Bridge.TidewellUIBridge.ErrorPanel.Panel!.Model.Type);
+        Assert.Contains(_h.Lines, l => l.Contains("Reason: UserCancelled"));
+        Assert.Equal(before, _h.Coins);
+        Assert.Equal(counter, _h.Bridge.Profile.PurchasesCounter.Value);
+        Assert.Empty(_h.Store.UnfinishedTransactions);
+        _h.Host.Step(30);
+
+        PressBuyAndWaitForTheDialog(cell).Press(StorePurchaseDialog.BuyLabel);
+        _h.Host.StepUntil(() => !_h.Bridge.PurchaseManager.IsPurchaseInProgress, 20_000);
+        _h.Settle();
+        Assert.Equal(before + 1000, _h.Coins);
+        Assert.Equal(counter + 1, _h.Bridge.Profile.PurchasesCounter.Value);
+        Assert.Single(_h.Campaigns.Requests, r => r.Spot == "purchase_made");
+    }
+
+    private PlatformOverlay.PlatformWindow PressBuyAndWaitForTheDialog(Game.Pet.Shop.BankPurchaseItem cell)
+    {
+        BankHarness.Click(cell._button);
+        _h.Host.StepUntil(() => PlatformOverlay.For(_h.Host.Runtime).Window is { IsOpen: true }, 20_000);
+        var dialog = PlatformOverlay.For(_h.Host.Runtime).Window!;
+        Assert.Equal(cell.BankItemInfo!.ProductId, _h.Store.PendingPurchase);
+        return dialog;
     }
 
     [Fact]

@@ -87,6 +87,38 @@ public sealed class PhotoPanelTests : IDisposable
     }
 
     [Theory]
+    [InlineData(SceneNames.Denhall, 0f, 0.2f)]
+    [InlineData(SceneNames.Denhall, 50f, 0.2f)]
+    [InlineData(SceneNames.ARGame, 0f, 0.1f)]
+    public void The_watermark_shows_inside_the_photo_near_its_bottom_while_it_is_taken_and_hides_after(SceneNames scene, float headY, float share)
+    {
+        // The popups stand on a canvas over the whole screen, as in the game, whose layout places its children.
+        _container.ResolveId<Transform>(PanelLoader<Panel>.GamePopupsRootId).GameObject.AddComponent<Engine.Ui.Canvases.Canvas>();
+        _pet.Selection.CurrentScene = scene;
+        _head.Transform.Position = new Vector3(0, headY, 0);
+        var panel = _pet.Host.StepUntil(_pet.Host.Run(() => _loader.LoadPanelAsync(default)));
+        panel.TakeScreenshot(_head.Transform);
+        var rect = panel._watermark!.GetComponent<RectTransform>()!;
+        var corners = new Vector3[4];
+        var seen = new List<(float Left, float Bottom, float Right, float Top)>();
+        _pet.Host.Runtime.Loop.SubscribeRender(_ =>
+        {
+            if (!panel._watermark.ActiveInHierarchy) return;
+            rect.GetWorldCorners(corners);
+            seen.Add((corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y)));
+        });
+        _pet.Host.StepUntil(panel.Taking!);
+        var capture = panel.CaptureRect;
+        var (left, bottom, right, top) = Assert.Single(seen.Distinct());
+        Assert.InRange(left, capture.Left, capture.Right);
+        Assert.InRange(right, capture.Left, capture.Right);
+        Assert.InRange(bottom, capture.Top, capture.Top + capture.Height / 2);
+        Assert.InRange(top, capture.Top, capture.Top + capture.Height / 2);
+        Assert.Equal(capture.Top + share * capture.Height, (bottom + top) / 2, 1);
+        Assert.False(panel._watermark.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(AnimalAgeType.Puppy, 40f)]
     [InlineData(AnimalAgeType.Adult, 48f)]
     public void Outside_augmented_reality_an_older_pet_is_photographed_wider_and_the_view_is_restored(AnimalAgeType age, float fieldOfView)

@@ -68,6 +68,21 @@ public sealed class ExperienceManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_level_past_the_level_table_reads_the_last_row_and_is_pinned_to_it()
+    {
+        _h.Animal.AnimalLevel = 40;
+        Assert.Equal(Manager.AnimalExperience / 80f, Manager.GetCurrentExpPercent());
+        SetExperience(95);
+        Assert.Equal((7, 80), (Manager.AnimalLevel, Manager.AnimalExperience));
+
+        _h.Animal.AnimalLevel = int.MaxValue;
+        Manager.PinLevelToTable();
+        Assert.Equal(7, Manager.AnimalLevel);
+        Manager.PinLevelToTable();
+        Assert.Equal(7, Manager.AnimalLevel);
+    }
+
+    [Fact]
     public void The_last_entry_pins_the_level_and_the_experience_without_an_event()
     {
         Manager.AnimalLevel = 7;
@@ -156,6 +171,7 @@ public sealed class ExperienceManagerTests : IDisposable
         Manager.CheckExperience();
         _h.Host.Step();
         Assert.Equal((1, 0), (Manager.AnimalLevel, Manager.AnimalExperience));
-        Assert.IsType<IndexOutOfRangeException>(Assert.Single(_h.Host.LoggedExceptions));
+        // A level past the shortened table reads its last row instead of failing.
+        Assert.Empty(_h.Host.LoggedExceptions);
     }
 }

@@ -295,6 +295,15 @@ public sealed class PetPuzzleSceneTests : IDisposable
         var controller = Assert.IsType<TidewellCratewayGameplayPanelsController>(container.Resolve<IGameplayPanelsController>());
         var lose = container.ResolveId<IPanel<GameplayResultPopupBase>>(CommonScreenIds.LosePopup);
         Assert.IsType<TidewellCratewayGameplayLosePopup>(host.StepUntil(host.Run(() => lose.LoadPanelAsync(default))));
+        // The booster refill offers are the pet game's (their video label starts with the video icon); the revive keeps the puzzle's.
+        foreach (var id in new[] { CratewayScreenIds.RefillUndoPanel, CratewayScreenIds.RefillCellsPanel, CommonScreenIds.RefillShufflePanel, CommonScreenIds.RefillHintPanel })
+        {
+            var refill = container.ResolveId<IPanel<Game.Offers.Creatives.CreativePanel>>(id);
+            var popup = Assert.IsType<TidewellCratewayCommonRefillPopup>(host.StepUntil(host.Run(() => refill.LoadPanelAsync(default))));
+            Assert.NotEmpty(popup.ButtonCaption!.InlineSprites!);
+        }
+        var revive = container.ResolveId<IPanel<Game.Offers.Creatives.CreativePanel>>(CommonScreenIds.RefillRevivePanel);
+        Assert.IsType<ReviveRefillPopup>(host.StepUntil(host.Run(() => revive.LoadPanelAsync(default))));
 
         var coins = container.Resolve<Wallet>().Currencies.Get(TidewellCurrencyType.Coins).CurrentValue;
         var won = host.Run(() => controller.ShowWinPopupAndWaitForResultAsync(default));

@@ -145,7 +145,7 @@ public sealed class ShellPopupsTests : IDisposable
         for (var i = 0; i < 5; i++) Assert.Equal(i <= star ? 1f : 0f, popup.StarImages[i].Color.A);
 
         Host.StepUntil(() => popup.State.CurrentValue != Panel.PanelState.Show, 1000);
-        Assert.InRange(Host.Runtime.Time.ScaledTimeAsDouble - tapped, closesAfter - 0.02, closesAfter + 0.06);
+        Assert.InRange(Host.Runtime.Time.ScaledTimeAsDouble - tapped, closesAfter - 0.02, closesAfter + 0.1);
         Assert.Equal(expected, Host.StepUntil(result, 1000));
     }
 

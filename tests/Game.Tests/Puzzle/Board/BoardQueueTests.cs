@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using System.Numerics;
 using Engine.Assets;
 using Engine.Loop;
@@ -53,7 +54,7 @@ public sealed class BoardQueueTests : IDisposable
             preview.LevelNumber = level;
         });
         Host.Runtime.Scenes.LoadScene(PuzzlePreview.SceneName);
-        Host.StepUntil(() => preview?.Loading is { IsCompleted: true } && preview.Queue is { Visualizing.Value: null }, 20_000);
+        Host.StepUntil(() => preview?.Loading is { IsCompleted: true } && preview.Queue is { Visualizing.Value: null }, 20_000, OffLoop.Allowance);
         _events = EventSystem.Current.IsAlive() ? EventSystem.Current! : new GameObject("EventSystem").AddComponent<EventSystem>();
         Host.Step();
         return preview!;

@@ -106,6 +106,31 @@ public sealed class CheatsPageTests : IDisposable
     }
 
     [Fact]
+    public void ARevivedLossThePageDeclaredOnAnEmptyTrayGoesOnWithTheBoardAsItWas()
+    {
+        using var scope = Open();
+        var scene = Started(scope);
+        var container = scene.Container!;
+        var cheats = container.Resolve<DebugMenu>().CollectPages().Single(p => p.Name == "Cheats");
+        DebugGuiHarness? gui = null;
+        gui = new DebugGuiHarness(() => cheats.Draw(gui!.Prefs));
+        gui.Frame();
+        var reported = new List<GameResult>();
+        container.Resolve<SessionManager>().OnGameFinishedResult += reported.Add;
+        var game = container.Resolve<global::Puzzle.Rules.Game.MergesGame>();
+        var tray = game.State!.MainStack.Select(c => (c.StackCellType, c.CellType)).ToList();
+        gui.Press(string.Format("Lose {0} SubLevel ", scene.Progress!.GetRealSubLevelNumber()));
+        scope.Host.StepUntil(() => reported.Count > 0, 2_000);
+        Assert.Equal([GameResult.FailLevel], reported);
+        Assert.False(GameplayCratewayMechanicPanel.TrayIsFull(game.State!.MainStack));
+
+        // The revive the lose popup hands to the mechanic: nothing in the tray to free, so the board goes on untouched.
+        scene.Mechanic!.OnRevive();
+        scope.Host.Step(5);
+        Assert.Equal(tray, game.State!.MainStack.Select(c => (c.StackCellType, c.CellType)));
+    }
+
+    [Fact]
     public void LoadingLevelOneLeavesNoPassedLevelAndRestartsFromTheStartScene()
     {
         using var scope = Open();
@@ -124,6 +149,34 @@ public sealed class CheatsPageTests : IDisposable
         scope.Host.StepUntil(() => _starts == 2, 20_000);
         Assert.All(records.Values, r => Assert.Equal((0, 0, 1), (r.PassedLevels.Value, r.CompletedLevelsCount.Value, r.LevelAttempts.Value)));
         Assert.Equal(1, general.CurrentLevelNumber.Value);
+    }
+
+    [Fact]
+    public void TheLevelFieldIsErasedAndRetypedAndLoadingLevelSixRestartsOnLevelSix()
+    {
+        using var scope = Open();
+        var scene = Started(scope);
+        var container = scene.Container!;
+        var cheats = container.Resolve<DebugMenu>().CollectPages().Single(p => p.Name == "Cheats");
+        DebugGuiHarness? gui = null;
+        gui = new DebugGuiHarness(() => cheats.Draw(gui!.Prefs));
+        gui.Frame();
+        // The field left of the button shows the current level; it empties under Backspace and takes the typed 6.
+        var button = gui.Texts.Single(t => t.Text == "Load Level 1").Position;
+        var field = gui.Texts.Where(t => t.Text == "1" && Math.Abs(t.Position.Y - button.Y) < 20 && t.Position.X < button.X).Single().Position;
+        gui.Frame(Engine.DebugGui.GuiEvent.MouseDown(field + new System.Numerics.Vector2(4, 4)), Engine.DebugGui.GuiEvent.MouseUp(field + new System.Numerics.Vector2(4, 4)));
+        gui.Frame(Engine.DebugGui.GuiEvent.KeyDown(Engine.Input.Key.End), Engine.DebugGui.GuiEvent.KeyDown(Engine.Input.Key.Backspace));
+        Assert.True(gui.Shows("Load Level 1"));
+        Assert.False(gui.Texts.Any(t => t.Text == "1" && Math.Abs(t.Position.Y - button.Y) < 20 && t.Position.X < button.X), "the erased field still shows 1");
+        gui.Frame(Engine.DebugGui.GuiEvent.Typed('6'));
+        gui.Frame();
+        gui.Press("Load Level 6");
+        scope.Host.StepUntil(() => _starts == 2, 20_000);
+        var again = Started(scope);
+        var g2 = again.Container!.Resolve<GeneralProfile>();
+        var r2 = again.Container!.Resolve<Game.Kernel.Profiles.CommonProfile>().LevelsInfo![LevelProgressService.CommonTag];
+        // The restarted game reads the files the button wrote: level 6, five levels of three boards passed.
+        Assert.Equal((6, 6, 15), (again.Progress!.CurrentLevelNumber.Value, g2.CurrentLevelNumber.Value, r2.PassedLevels.Value));
     }
 
     [Theory]

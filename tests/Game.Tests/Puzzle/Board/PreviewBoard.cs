@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Objects;
 using Game.Puzzle.Board;
 using Game.Tests.Kernel;
@@ -23,7 +24,8 @@ public static class PreviewBoard
             go.SetActive(true);
         });
         host.Runtime.Scenes.LoadScene(PuzzlePreview.SceneName);
-        host.StepUntil(() => preview?.Loading is { IsCompleted: true } && preview.Queue is { Visualizing.Value: null }, 20_000);
+        // The level is read from its file (or its pack's archive) off the frame loop.
+        host.StepUntil(() => preview?.Loading is { IsCompleted: true } && preview.Queue is { Visualizing.Value: null }, 20_000, OffLoop.Allowance);
         host.Step();
         return preview!;
     }

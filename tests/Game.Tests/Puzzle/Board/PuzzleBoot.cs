@@ -3,23 +3,30 @@ using Engine.Loop;
 using Game.Kernel.Startup;
 using Game.Puzzle.Board;
 using Game.Tests.Kernel;
+using Game.Utilities;
 
 namespace Game.Tests.Puzzle.Board;
 
 /// <summary>The start screen booted on the headless host over a data folder with consent given, set to play the puzzle.</summary>
 internal static class PuzzleBoot
 {
-    /// <summary>Boots over <paramref name="data"/> and steps until the start screen has loaded.</summary>
-    public static (KernelScope Scope, StartScreenApp Boot) Open(string data)
+    /// <summary>
+    /// Boots over <paramref name="data"/> and steps until the start screen has loaded; <paramref name="shippedCampaigns"/>
+    /// starts the marketing SDK and leaves out the development build's offline substitute, so the shipped campaigns answer
+    /// every spot as in a release build (such a test runs alone in the SDK's collection and shuts the SDK down).
+    /// </summary>
+    public static (KernelScope Scope, StartScreenApp Boot) Open(string data, bool shippedCampaigns = false)
     {
         TestProfiles.ConsentAccepted(data);
         var scope = new KernelScope(new RuntimeOptions { Seed = 5, DataDirectory = data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         scope.Host.ThrowOnLoggedExceptions = false;
+        if (shippedCampaigns) Game.Marketing.Integration.OrbenixInitializer.StartsSdk = true;
         StartScreenApp? boot = null;
         StarterScene.Register(scope.Host.Runtime.Scenes, built: app =>
         {
             boot = app;
             app.PlayPuzzle = true;
+            if (shippedCampaigns) app.GameObject.Scene.FindFirstComponentOfType<Game.Pet.Shell.TidewellInstaller>()!.DevelopmentBuild = false;
         });
         CratewayScene.Register(scope.Host.Runtime.Scenes);
         scope.Host.Runtime.Scenes.LoadScene(StarterScene.Name);

@@ -6,6 +6,8 @@ using Engine.Ui.Cameras;
 using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 using Game.Kernel.Startup;
+using Game.Offers.BattlePass;
+using Game.Offers.Creatives;
 using Game.Puzzle.Board;
 using Game.Puzzle.Flow;
 using Game.Puzzle.Levels;
@@ -92,7 +94,10 @@ public sealed class PuzzleCompositionTests : IDisposable
             T<MergesConfig>(), T<StackConfig>(), T<CratewayPanelsConfig>(), T<SessionConfig>(), T<TutorialConfig>(), T<CommonPanelsConfig>(),
             T<CommonProgressConfig>(), T<CratewayGameConfig>(), T<ReviveConfig>(),
             T<CampaignHandler>(), T<Camera>(CratewayInstaller.UICameraId), T<Canvas>(CommonScreenIds.SystemUi), T<TutorialProgressController>(),
-            T<BoosterEventService>(), T<LevelEventDriver>(), T<LevelsValidation>(), T<TokenSources>(),
+            T<BoosterEventService>(), T<LevelEventDriver>(),
+            T<IBonusProcessor>(CommonScreenIds.RefillHintPanel), T<IBonusProcessor>(CommonScreenIds.RefillShufflePanel),
+            T<IBonusProcessor>(CommonScreenIds.RefillRevivePanel), T<IBonusProcessor>(CratewayScreenIds.RefillUndoPanel),
+            T<IBonusProcessor>(CratewayScreenIds.RefillCellsPanel), T<LevelsValidation>(), T<TokenSources>(),
             // The level-based template's sections, from their installer beside the puzzle's.
             T<Game.Puzzle.Levels.PanelsConfig>(), T<LevelsConfig>(), T<ProgressConfig>(), T<TasksConfig>(), T<ProgressProfile>(), T<SettingsProfile>());
 
@@ -112,9 +117,12 @@ public sealed class PuzzleCompositionTests : IDisposable
             T<MergesGame>(), T<MergesStepProvider>(), T<MergesBoard>(), T<ImmediateMergesBoard>(), T<SessionManager>(), T<BoardSettings>(),
             T<BackgroundConfigCW>(), T<CellsConfigCW>(), T<FeatsConfigCW>(), T<FXConfigCW>(),
             T<GameplayPanelsController>(), T<IPanel<Panel>>(CommonScreenIds.GameplayBackgroundPanelID), T<IPanel<GameplayMechanicPanelBase>>(),
-            T<IPanel<GameplayHudPanel>>(), T<IPanel<GameplayResultPopupBase>>(CommonScreenIds.WinPopup),
+            T<IPanel<GameplayHudPanel>>(), T<IPanel<CreativePanel>>(CratewayScreenIds.RefillUndoPanel), T<IPanel<CreativePanel>>(CratewayScreenIds.RefillCellsPanel),
+            T<IPanel<CreativePanel>>(CommonScreenIds.RefillShufflePanel), T<IPanel<CreativePanel>>(CommonScreenIds.RefillHintPanel),
+            T<IPanel<CreativePanel>>(CommonScreenIds.RefillRevivePanel), T<IPanel<GameplayResultPopupBase>>(CommonScreenIds.WinPopup),
             T<IPanel<GameplayResultPopupBase>>(CommonScreenIds.LosePopup), T<IPanel<GameplayLoseProgressPopup>>(LoseProgressPopupController.LoseProgressPopupId),
-            T<FizzmoorGameplayPopupEventService>(),
+            T<FizzmoorGameplayPopupEventService>(), T<IPanel<CreativePanel>>(CratewayScreenIds.MultiplyRefillPanel), T<GameRefillVisualization>(),
+            T<GameRefillPurchaseHandler>(),
             T<InputManager>(), T<CellInputController>(), T<FeatInputController>(), T<InputMovingController>(), T<FeatInputOperationController>(),
             T<CellInputOperationController>(), T<CellMovingController>(), T<CellMovingToStackController>(), T<MainMovingStackController>(),
             T<GameFieldAdaptationController>(), T<GameFieldModel>(), T<GameFieldScriptableConfig>(), T<GameLevelsStyleController>(),
@@ -133,6 +141,14 @@ public sealed class PuzzleCompositionTests : IDisposable
         Assert.Same(application.ResolveId<Camera>(CratewayInstaller.UICameraId), container.ResolveId<Camera>(CratewayInstaller.UICameraId));
         Assert.NotSame(scene.GameCamera, container.ResolveId<Camera>(CratewayInstaller.UICameraId));
         Assert.Same(scene.Installer.ContentReferences!.BoardSettings, container.Resolve<BoardSettings>());
+
+        // Each refill creative and the processor of its purchases are found under one id: "cell_panel" gives the extra cell's pair.
+        Assert.IsType<CellPackProcessor>(container.ResolveId<IBonusProcessor>(CratewayScreenIds.RefillCellsPanel));
+        var cellPanel = container.ResolveId<IPanel<CreativePanel>>(CratewayScreenIds.RefillCellsPanel);
+        Assert.IsType<CratewayCommonRefillPopup>(scope.Host.StepUntil(scope.Host.Run(() => cellPanel.LoadPanelAsync(default))));
+        foreach (var (id, type) in new[] { (CommonScreenIds.RefillHintPanel, typeof(HintPackProcessor)), (CommonScreenIds.RefillShufflePanel, typeof(ShufflePackProcessor)),
+            (CommonScreenIds.RefillRevivePanel, typeof(RevivePackProcessor)), (CratewayScreenIds.RefillUndoPanel, typeof(UndoPackProcessor)) })
+            Assert.IsType(type, application.ResolveId<IBonusProcessor>(id));
 
         // Every effect type has its pool of 5 ready instances under its own group, keeping at most 10 idle.
         Assert.True(effects.Length >= 3);

@@ -1,3 +1,4 @@
+using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Loop;
 using Game.Kernel.Startup;
@@ -33,7 +34,7 @@ public sealed class PuzzleSceneTests : IDisposable
     private static CratewayScene Started(KernelScope scope, CratewayScene? previous = null)
     {
         CratewayScene? scene = null;
-        scope.Host.StepUntil(() => (scene = Find(scope)) is { Started: true } && !ReferenceEquals(scene, previous), 20_000);
+        scope.Host.StepUntil(() => (scene = Find(scope)) is { Started: true } && !ReferenceEquals(scene, previous), 20_000, OffLoop.Allowance);
         return scene!;
     }
 
@@ -71,6 +72,15 @@ public sealed class PuzzleSceneTests : IDisposable
     }
 
     private static void Click(Engine.Ui.Controls.Button? button) => button!.OnClick.Invoke();
+
+    /// <summary>Waits for the booster refill offer bound under the id and closes it with its cross.</summary>
+    private static void CloseRefillOffer(KernelScope scope, CratewayScene scene, string id)
+    {
+        var offer = Popup<Game.Offers.Creatives.CreativePanel>(scope, scene, id);
+        var refill = Assert.IsAssignableFrom<CommonRefillPopup>(offer);
+        Click(refill.CloseButton);
+        scope.Host.StepUntil(() => offer.IsDestroyed || offer.State.CurrentValue == Panel.PanelState.Hide, 600);
+    }
 
     /// <summary>Plays the level by the pick until the board shows the result popup.</summary>
     private static void PlayUntil(KernelScope scope, CratewayScene scene, bool most, string popupId)
@@ -171,12 +181,13 @@ public sealed class PuzzleSceneTests : IDisposable
             Assert.Equal(2, hint.Count);
             Assert.Equal("2", hint.BoostersCountText.Text);
 
-            // With none left the tap spends nothing and asks the hint's refill offer.
+            // With none left the tap spends nothing and asks the hint's refill offer, whose popup the player closes.
             var wallet = scene.Container!.Resolve<Game.Economy.Wallet>();
             wallet.Currencies.Set("hint", 0);
             Assert.True(hint.AdMarker!.ActiveSelf);
             scope.Host.StepUntil(() => hint.State == BoosterState.Active, 600);
             Click(hint.BoosterButton);
+            CloseRefillOffer(scope, scene, CommonScreenIds.RefillHintPanel);
             scope.Host.StepUntil(() => !hint.IsApplying, 2_000);
             Assert.Equal(0, hint.Count);
             Assert.Contains(scope.Lines.Texts, t => t.Contains("hint_tapped", StringComparison.Ordinal));
@@ -224,6 +235,7 @@ public sealed class PuzzleSceneTests : IDisposable
             scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null && !board.MainMovingStackController!.IsMerging(), 2_000);
             Assert.True(hint.IsApplying);
             hint.OnBoosterButtonPressed();
+            CloseRefillOffer(scope, scene, CommonScreenIds.RefillHintPanel);
             scope.Host.StepUntil(() => !hint.IsApplying, 2_000);
             Assert.Equal(0, hint.Count);
             Assert.Contains(scope.Lines.Texts, t => t.Contains("hint_empty", StringComparison.Ordinal));
@@ -387,7 +399,7 @@ public sealed class PuzzleSceneTests : IDisposable
             popup.SetupProducts(null, [new RefillInfo("cell", 2)]);
             var shown = scope.Host.Run(() => popup.ShowAndWaitForResultAsync(default));
             scope.Host.StepUntil(() => popup.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show, 600);
-            Assert.Equal(BoostersRefillPopup.InAppKey, popup.Title!.Text);
+            Assert.Equal("Thank you for your purchase!", popup.Title!.Text);
             popup.ContinueButton!.OnClick.Invoke();
             Assert.Equal(Game.Ui.Panels.Popup.Result.Close, scope.Host.StepUntil(shown));
             scope.Host.StepUntil(() => !refill.InProgress, 600);
@@ -465,7 +477,7 @@ public sealed class RoomPuzzleButtonTests : IDisposable
             room!.Finish(ScenesToken.Kind.Fizzmoor);
 
             CratewayScene? puzzle = null;
-            host.StepUntil(() => (puzzle = host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }, 20_000);
+            host.StepUntil(() => (puzzle = host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }, 20_000, OffLoop.Allowance);
             Assert.NotNull(puzzle!.Hud);
 
             // The pause button's road: the pause popup's menu asks the lose-progress question, whose confirmation leaves.

@@ -280,6 +280,27 @@ public sealed class LevelLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_pack_none_of_whose_entries_is_taken_is_kept_and_reported_as_not_unpacked()
+    {
+        FirstStartOffline();
+        var archivePath = Path.Combine(_h.TagFolder(Common), "Levels_21-30.zip");
+        Assert.True(File.Exists(archivePath));
+        File.Delete(archivePath);
+        using (var zip = ZipFile.Open(archivePath, ZipArchiveMode.Create))
+            for (var n = 21; n <= 30; n++)
+            {
+                using var w = new StreamWriter(zip.CreateEntry($"Level_{n}.json").Open());
+                w.Write(new string(' ', LevelLoadingService.MaxLevelFileBytes + 1));
+            }
+
+        Assert.False(_h.Loader.TryExtractToFolder(Common, new LevelRange(21, 30)));
+
+        Assert.True(File.Exists(archivePath));
+        Assert.Contains(_h.LogLines, l => l.Contains("archive 21 30 holds no level the pack takes; it is kept"));
+        Assert.All(Enumerable.Range(21, 10), n => Assert.False(File.Exists(Path.Combine(_h.TagFolder(Common), $"Level_{n}.json"))));
+    }
+
+    [Fact]
     public void A_broken_device_manifest_ends_the_load_and_the_levels_on_disk_stay_playable()
     {
         FirstStartOffline();
@@ -392,5 +413,28 @@ public sealed class LevelLoadingTests : IDisposable
         Assert.Equal(LevelRange.None, _h.Loader.GetRangeForLevel(Common, 26));
         _h.Info(Common).LevelsCount = 0;
         Assert.Empty(_h.Loader.PopulateKeys(Common));
+    }
+
+    [Theory]
+    [InlineData(1_000_000_000)]
+    [InlineData(int.MaxValue)]
+    public void A_level_count_past_the_shipped_levels_and_the_configured_maximum_is_read_as_that_maximum(int count)
+    {
+        _h.Config.LevelsMaxAdditionalCount = 25;
+        _h.Info(Common).LevelsCount = count;
+        var keys = _h.Loader.PopulateKeys(Common);
+        Assert.Equal(3, keys.Count);
+        Assert.Equal(new LevelRange(21, 25), keys[^1]);
+
+        FirstStartOffline();
+        File.WriteAllText(Path.Combine(_h.TagFolder(Common), "common_hash.txt"), "{\"Count\":" + count + ",\"PackInfo\":null}");
+        _h.Restart();
+        _h.Load(Common);
+
+        Assert.False(_h.Loader.LoadingLevelsStatusInfo[Common].IsLoadingInProgress);
+        Assert.Equal(55, _h.Loader.MaxLevelCount(Common));
+        Assert.InRange(_h.Info(Common).LevelsCount, 30, 55);
+        Assert.Contains(_h.LogLines, l => l.Contains($"the device manifest counts {count} levels, more than the 55 a level set may"));
+        AssertPlayable(20, 1);
     }
 }

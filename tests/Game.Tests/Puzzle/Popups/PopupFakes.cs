@@ -85,3 +85,10 @@ public sealed class FixedCampaignSetup(OrbenixService orbenix, AnalyticsService 
 
     public override BoosterCampaignState GetBoosterRefillCampaignType(FizzmoorCurrencyType type) => State;
 }
+
+/// <summary>The real refill service over a popup wallet, unloaded (its targets follow the wallet at once), in the harness's container.</summary>
+public static class PopupRefill
+{
+    public static Game.Ui.Refill.RefillService Create(Game.Tests.Puzzle.Flow.GameplayShellHarness h, Wallet wallet) =>
+        new(null, wallet, h.Container, new Game.Kernel.Modules.ModuleHistory(null, h.P.Common), new CommonConfig(), null, null, h.Facade);
+}

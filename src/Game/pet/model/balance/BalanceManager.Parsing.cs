@@ -25,7 +25,7 @@ public sealed partial class BalanceManager
     public void ParseItemsInfoFromText(string text)
     {
         var changes = new List<Action>();
-        var group = "the table";
+        var group = "table";
         try
         {
             var grid = CSVHelper.SplitCsvGrid(text ?? "");
@@ -49,7 +49,7 @@ public sealed partial class BalanceManager
             ReadLookGroup(grid, 44, TeethBrushInfoBalance, changes);
             foreach (var change in changes) change();
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or OverflowException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or OverflowException or InvalidDataException)
         {
             CoreLogger.Instance.Log($"[Balance]: the remote store items were rejected at the {group} ({e.Message}); every item keeps its balance", CoreLogType.Warning);
         }
@@ -190,8 +190,8 @@ public sealed partial class BalanceManager
     }
 
     /// <summary>
-    /// A remote price cell: "RV" marks a rewarded-video item, a whole number is a coin price, any other text names the
-    /// store product that sells the item.
+    /// A remote price cell: "RV" marks a rewarded-video item, a whole number is a coin price (one below zero is refused
+    /// and the item keeps its price), any other text names the store product that sells the item.
     /// </summary>
     public static void ParsePrice(string? text, IPriceItem item)
     {
@@ -203,6 +203,12 @@ public sealed partial class BalanceManager
         }
         else if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var coins))
         {
+            // A price below zero would pay the buyer: the item keeps the price it had.
+            if (coins < 0)
+            {
+                CoreLogger.Instance.Log($"[Balance]: the price {coins} is below zero; the item keeps its price {item.Price}", CoreLogType.Warning);
+                return;
+            }
             item.Price = coins;
             item.PurchaseType = ItemPurchaseType.Coins;
         }

@@ -119,10 +119,10 @@ public sealed class OrbenixController : SingletonSceneObject<OrbenixController>
         b.SpecialPackHours = r.SpecialPackHours;
         b.Match3PackHours = r.Match3PackHours;
         b.NoAdsPackHours = r.NoAdsPackHours;
-        if (!string.IsNullOrEmpty(r.StoreItems)) b.ParseItemsInfoFromText(r.StoreItems);
-        if (!string.IsNullOrEmpty(r.LevelsInfo)) b.ParseLevels(r.LevelsInfo);
-        if (!string.IsNullOrEmpty(r.LevelRewards)) b.ParseLevelRewards(r.LevelRewards);
-        if (!string.IsNullOrEmpty(r.DailyRewards)) b.ParseDailyRewards(r.DailyRewards);
+        if (!string.IsNullOrEmpty(r.StoreItems)) ApplyTable("store items", () => b.ParseItemsInfoFromText(r.StoreItems));
+        if (!string.IsNullOrEmpty(r.LevelsInfo)) ApplyTable("levels", () => b.ParseLevels(r.LevelsInfo));
+        if (!string.IsNullOrEmpty(r.LevelRewards)) ApplyTable("level rewards", () => b.ParseLevelRewards(r.LevelRewards));
+        if (!string.IsNullOrEmpty(r.DailyRewards)) ApplyTable("daily rewards", () => b.ParseDailyRewards(r.DailyRewards));
         b.m_questPrice = r.DailyQuestPrice;
         run.NotEnoughPlayState = r.NotEnoughPlayState ?? "";
         b.SleepOneStarMinutes = r.SleepOneStarMinutes;
@@ -134,19 +134,32 @@ public sealed class OrbenixController : SingletonSceneObject<OrbenixController>
         SubscribeParams.SubCloseCountToShow = r.SubCloseCountToShow;
         SubscribeParams.SubCloseTimeToShow = r.SubCloseTimeToShow;
         b.DailyBonusWindowDelay = r.DailyBonusWindowDelay;
-        if (!string.IsNullOrEmpty(r.MiniGameHintDelays)) b.ParseMiniGameHintDelays(r.MiniGameHintDelays);
+        if (!string.IsNullOrEmpty(r.MiniGameHintDelays)) ApplyTable("minigame hint delays", () => b.ParseMiniGameHintDelays(r.MiniGameHintDelays));
         run.IsDailyRewardDouble = r.IsDailyRewardDouble;
         if (r.HintSettings is not null) _hints!.HintSettings = r.HintSettings;
         b.MiniGameCoins = r.MiniGameCoins;
-        if (!string.IsNullOrEmpty(r.PlayMiniGamePopupTypes)) AccountSettings.ParsePlayMiniGamePopupTypes(r.PlayMiniGamePopupTypes);
+        if (!string.IsNullOrEmpty(r.PlayMiniGamePopupTypes)) ApplyTable("minigame popup types", () => AccountSettings.ParsePlayMiniGamePopupTypes(r.PlayMiniGamePopupTypes));
         if (r.PiggyBankConfig is not null) _piggyBank!.UpdateConfig(r.PiggyBankConfig);
         if (r.RandomHintWeight is not null) _hints!.RandomHintWeight = r.RandomHintWeight;
         ARHintManager.ARHintInterval = r.ARHintInterval;
         ARHintManager.ARHintShowTime = r.ARHintShowTime;
         _hints!.HintTapToAction = r.HintTapToAction;
         ShowPromoInTutorial = r.ShowPromoInTutorial;
-        LocalNotificationSettings.ParseValues(r.ReturnLocalTypesString ?? "");
+        ApplyTable("return notification kinds", () => LocalNotificationSettings.ParseValues(r.ReturnLocalTypesString ?? ""));
         b.TriggerBalanceUpdate();
+    }
+
+    /// <summary>One remote table: whatever goes wrong reading it is logged and the values after it are still applied.</summary>
+    private static void ApplyTable(string table, Action parse)
+    {
+        try
+        {
+            parse();
+        }
+        catch (Exception e)
+        {
+            CoreLogger.Instance.Log($"[Balance]: the remote {table} could not be applied ({e.GetType().Name}: {e.Message}); the others still are", CoreLogType.Warning);
+        }
     }
 
     /// <summary>The bank's coin packs of the products, in order.</summary>

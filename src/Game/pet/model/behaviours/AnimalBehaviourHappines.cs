@@ -244,7 +244,7 @@ public abstract class AnimalBehaviourHappines : AnimalBehaviourBase
     /// </summary>
     protected virtual void UpdateHappinessValue()
     {
-        if (Facade() is not { } animal || !Profile.IsAssigned || !Profile.Instance.MiscSettings.TutorialIntroFinished.Value) return;
+        if (!Profile.IsReadable || Facade() is not { } animal || !Profile.Instance.MiscSettings.TutorialIntroFinished.Value) return;
         var type = HappinessType;
         var elapsed = MinutesBetween(animal.GetHappinessDateTime(type), Sections.SectionClock.Now);
         var amount = (float)(elapsed / GetFullDischargeMinutes());

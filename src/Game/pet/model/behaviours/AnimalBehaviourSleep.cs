@@ -285,6 +285,8 @@ public class AnimalBehaviourSleep : AnimalBehaviourHappines, IResettableSleep
     /// <summary>One update, then the end of a sleep that has reached its stars or whose task the player cancelled.</summary>
     public void UpdateHappinessValueAndReset()
     {
+        // During a restart the old pet may tick once more after its game's sections are gone: it has nothing to update.
+        if (!Profile.IsReadable) return;
         UpdateHappinessValue();
         if (!m_isActive || Facade() is not { } animal) return;
         var head = MainManager.Instance.AnimalManager.Tasks.FirstOrDefault();

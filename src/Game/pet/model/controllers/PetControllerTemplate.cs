@@ -106,7 +106,9 @@ public static class PetControllerTemplate
         controller._animalRoomLocomotion = walk;
         walk._baseAnimalController = controller;
         go.AddComponent<AnimalRoomCameraLookAt>()._animalRoomLocomotion = walk;
+#if DEVELOPMENT
         go.AddComponent<DebugCurrentAnimationName>();
+#endif
 
         go.AddComponent<AnimalUserAbsentBehaviour>()._animalController = controller;
 

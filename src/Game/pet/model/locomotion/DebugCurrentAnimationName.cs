@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Animation;
 using Engine.DebugGui;
 using Engine.Drawing;
@@ -65,3 +66,4 @@ public sealed class DebugCurrentAnimationName : Behaviour, IGuiRenderable
         GuiLayout.EndArea();
     }
 }
+#endif

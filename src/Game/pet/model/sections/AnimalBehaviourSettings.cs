@@ -73,6 +73,44 @@ public sealed class AnimalBehaviourSettings : ProfileSection
         Tasks = [];
     }
 
+    /// <summary>The most stars a need can hold (from level 2 on).</summary>
+    public const int MaxStars = 3;
+
+    /// <summary>
+    /// A damaged or hand-edited file: a look, age, brush or bed that is not one of the game's kinds takes its default,
+    /// need values come back into 0 to 1, stars into 0 to <see cref="MaxStars"/>, level and experience are not
+    /// negative, and a sleep in progress needs a bed and at most the stars a need holds (otherwise the pet is awake).
+    /// </summary>
+    protected override void Normalise()
+    {
+        Defined(AnimalAge, AnimalAgeType.Puppy, AnimalAgeType.Old, AnimalAgeType.Puppy);
+        Defined(AnimalSkin, AnimalSkinType.Black, AnimalSkinType.White, AnimalSkinType.Black);
+        Defined(AnimalEye, AnimalEyeType.Blue, AnimalEyeType.Sky, AnimalEyeType.Blue);
+        Defined(AnimalHat, AnimalHatType.None, AnimalHatType.Sheriff, AnimalHatType.None);
+        Defined(CurrentTeethBrush, TeethBrushType.Seahorse, TeethBrushType.Crab, TeethBrushType.Seahorse);
+        Defined(SleepType, MatType.None, MatType.Sponge, MatType.None);
+        if (AnimalLevel.Value < 0) AnimalLevel.Value = 0;
+        if (MaxAnimalLevel.Value < -1) MaxAnimalLevel.Value = -1;
+        if (Experience.Value < 0) Experience.Value = 0;
+        foreach (var value in new[] { FeedValue, PlayValue, ToiletValue, SleepValue })
+            value.Value = float.IsNaN(value.Value) ? 0f : Math.Clamp(value.Value, 0f, 1f);
+        foreach (var stars in new[] { FoodStars, ToyStars, ToiletStars, SleepStars })
+            stars.Value = Math.Clamp(stars.Value, 0, MaxStars);
+        if (InitSleepStars.Value < -1 || InitSleepStars.Value > MaxStars || (InitSleepStars.Value >= 0 && SleepType.Value == MatType.None))
+        {
+            InitSleepStars.Value = -1;
+            SleepType.Value = MatType.None;
+        }
+        if (!float.IsFinite(InitFullSleepMinutes.Value) || InitFullSleepMinutes.Value < 0) InitFullSleepMinutes.Value = 0f;
+    }
+
+    private static void Defined<T>(ReactiveProperty<T> kind, T first, T last, T fallback) where T : struct, Enum
+    {
+        var value = Convert.ToInt64(kind.Value, System.Globalization.CultureInfo.InvariantCulture);
+        if (value < Convert.ToInt64(first, System.Globalization.CultureInfo.InvariantCulture) || value > Convert.ToInt64(last, System.Globalization.CultureInfo.InvariantCulture))
+            kind.Value = fallback;
+    }
+
     /// <summary>A file written before a need existed, or edited by hand, gets the missing entries with their defaults.</summary>
     protected override void SectionLoaded()
     {

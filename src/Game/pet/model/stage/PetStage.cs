@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
@@ -768,3 +769,4 @@ public sealed class PetStage : Drawable
 
     private static readonly string[] StateTags = ["Idle", "Action", "Sleep", "Refuse", "Scratch", "Pose"];
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Animation;
 using Engine.Drawing;
@@ -140,3 +141,4 @@ internal sealed class StageParameterPanel
         renderer.DrawText(font, text, new Vector2(rect.X + (rect.Width - measured.X) / 2f, rect.Y + (rect.Height - measured.Y) / 2f), size, Color.White);
     }
 }
+#endif

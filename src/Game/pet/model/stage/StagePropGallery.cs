@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Assets;
 using Engine.Objects;
@@ -72,3 +73,4 @@ internal sealed class StagePropGallery : Behaviour
             if (cell.GetComponentInChildren<AnimalCycleProp>() is { m_animator: { } animator }) animator.SetTrigger("Transit");
     }
 }
+#endif

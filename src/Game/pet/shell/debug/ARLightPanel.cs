@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Globalization;
 using System.Numerics;
 using Engine.DebugGui;
@@ -103,3 +104,4 @@ public class ARLightPanel : Behaviour, IGuiRenderable
         GuiLayout.EndArea();
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Engine.Tasks;
 using Game.Kernel.Debug;
@@ -118,3 +119,4 @@ public sealed class HintDebug : IDebugEntry
         _choice.Forget(_ => { });
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Globalization;
 using Engine.DebugGui;
 using Engine.Loop;
@@ -141,3 +142,4 @@ public sealed class NotificationDebug : IDebugEntry
         _service.CancelAllScheduledNotification();
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Tasks;
 using Game.Economy;
 using Game.Pet.Model;
@@ -89,3 +90,4 @@ public class TidewellCheats
         }
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Globalization;
 using Engine.DebugGui;
 using Engine.Injection;
@@ -211,3 +212,4 @@ public sealed class TidewellDebug : IDebugEntry, IDisposable
         _subscribed = null;
     }
 }
+#endif

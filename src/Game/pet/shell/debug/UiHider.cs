@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Engine.Objects;
 using Engine.Scenes;
@@ -45,3 +46,4 @@ public sealed class UiHider
         _hidden = null;
     }
 }
+#endif

@@ -89,7 +89,9 @@ public static class DenhallPlaceholderRoom
         var carousel = Node("HappinessItemsRoot", root, HomeSpot);
         var items = Node("HappinessItems", carousel, Vector3.Zero);
         references.HappinessItems = [Node("Item0", items, Vector3.Zero), Node("Item1", items, Vector3.Zero), Node("Item2", items, Vector3.Zero)];
+#if DEVELOPMENT
         if (ARDevelopmentStart.IsRequested) go.AddComponent<ARDevelopmentStart>();
+#endif
     }
 
     /// <summary>

@@ -42,7 +42,11 @@ public sealed class DenhallPopupsStrip : Behaviour
     }
 
     /// <summary>What each button does, by its caption.</summary>
+#if DEVELOPMENT
+    public static readonly string[] Captions = ["Rate", "Page", "Photos", "Age", "Network", "Gifts"];
+#else
     public static readonly string[] Captions = ["Rate", "Page", "Photos", "Age", "Network"];
+#endif
 
     private static void Build(GameObject go)
     {
@@ -85,11 +89,22 @@ public sealed class DenhallPopupsStrip : Behaviour
             1 => ShowAsync(_container.ResolveId<IPanel<SocialPopup>>("facebook"), token),
             2 => ShowAsync(_container.ResolveId<IPanel<SocialPopup>>("instagram"), token),
             3 => ShowAsync(_container.Resolve<TidewellUIBridge>().AgePopover, token),
+#if DEVELOPMENT
+            5 => OpenGifts(),
+#endif
             _ => CheckNetworkAsync(token),
         };
         task.Forget(e => CoreLogger.Instance.LogException(e));
     }
 
+#if DEVELOPMENT
+    private Task OpenGifts()
+    {
+        GiftsDevelopmentPanel.Open(_container!);
+        return Task.CompletedTask;
+    }
+
+#endif
     private static async Task ShowAsync<TPanel>(IPanel<TPanel> loader, CancellationToken token) where TPanel : Panel
     {
         if (loader.State.CurrentValue == PanelLoaderState.Showing) return;

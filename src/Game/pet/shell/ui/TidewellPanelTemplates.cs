@@ -62,16 +62,13 @@ public static class TidewellPanelTemplates
 
     public static AssetReference Reference(string key) => new(AssetCatalog.GuidFor(key));
 
-    /// <summary>Gives the framework's loading view, error popup, rate popup, image presenter and order-open offer the pet game's looks.</summary>
+    /// <summary>Gives the framework's loading view, error popup, rate popup and order-open offer the pet game's looks; image creatives keep the framework's texture panel.</summary>
     public static void UseFor(Game.Kernel.Startup.CorePanelsInstaller panels)
     {
         ArgumentNullException.ThrowIfNull(panels);
         panels.Loading = Reference(LoadingKey);
         panels.ErrorPanel = Reference(ErrorPanelKey);
         panels.RatePopup = Reference(RatePopupKey);
-        // Image campaigns, framed or full-screen, show in the pet game's presenter.
-        panels.ImagePresenter = new Engine.Assets.AssetReference(Game.Pet.Offers.PromoPopoversTemplate.PresenterKey);
-        panels.FullscreenPresenter = panels.ImagePresenter;
         // The offers that open one after another are the pet game's one-plus-two offer.
         panels.EndlessPromoOrderOpenBundlePresenter = new Engine.Assets.AssetReference(Game.Pet.Offers.OnePlusTwoCreativeTemplate.Key);
         Game.Pet.Popups.PetScreensTemplate.UseFor(panels);

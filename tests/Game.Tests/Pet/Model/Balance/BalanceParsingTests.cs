@@ -63,6 +63,28 @@ public sealed class BalanceParsingTests : IDisposable
     }
 
     [Fact]
+    public void A_coin_price_below_zero_keeps_the_items_price_and_its_other_cells_apply()
+    {
+        _balance.ParseItemsInfoFromText(Header + "x,sushi,,2,60,5\n" + Line((47, "")));
+        _balance.ParseItemsInfoFromText(Header + "x,sushi,,3,-500,6\n" + Line((47, "")));
+        Assert.Equal((3, 60, ItemPurchaseType.Coins, 6), (Sushi.Stars, Sushi.Price, Sushi.PurchaseType, Sushi.UnlockLevel));
+        Assert.Contains(_scope.Lines.Texts, l => l.Contains("the price -500 is below zero; the item keeps its price 60"));
+    }
+
+    [Fact]
+    public void A_table_of_separators_is_refused_before_its_grid_is_allocated_and_changes_nothing()
+    {
+        _balance.ParseItemsInfoFromText(Header + "x,sushi,,2,60,5\n" + Line((47, "")));
+        var separators = new string(',', 100_000) + new string('\n', 100_000);
+
+        _balance.ParseItemsInfoFromText(separators);
+
+        Assert.Equal((2, 60, 5), (Sushi.Stars, Sushi.Price, Sushi.UnlockLevel));
+        Assert.Contains(_scope.Lines.Texts, l => l.Contains("the remote store items were rejected at the table") && l.Contains("cells"));
+        Assert.Throws<InvalidDataException>(() => Game.Pet.Room.CSVHelper.SplitCsvGrid(separators));
+    }
+
+    [Fact]
     public void A_line_ending_before_the_unlock_column_gives_level_0_and_the_first_line_of_a_key_wins()
     {
         _balance.ParseItemsInfoFromText(Header + "x,sushi,,2,60\nx,sushi,,3,90,5\nx,Sushi,,3,90,5\n" + Line((47, "")));

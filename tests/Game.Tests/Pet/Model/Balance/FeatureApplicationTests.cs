@@ -103,6 +103,23 @@ public sealed class FeatureApplicationTests : IDisposable
     }
 
     [Fact]
+    public void A_store_items_table_of_separators_is_refused_and_the_remote_values_after_it_still_apply()
+    {
+        var b = _h.BalanceManager;
+        var r = _h.Remote;
+        r.StoreItems = new string(',', 100_000) + new string('\n', 100_000);
+        r.LevelsInfo = """[ { "Index": 0, "LevelExp": 15 } ]""";
+        r.DailyQuestPrice = 4321;
+        r.ARHintInterval = 77;
+
+        _controller.CheckFeatures();
+
+        Assert.True(b.IsItemsParsed);
+        Assert.Equal(15, Assert.Single(b.m_levels).LevelExp);
+        Assert.Equal((4321, 77), (b.QuestPrice, ARHintManager.ARHintInterval));
+    }
+
+    [Fact]
     public void A_product_becomes_a_coin_pack_from_the_first_of_its_bonuses()
     {
         var pack = _controller.ParseProductInfo(new InAppProduct("pack_500", true, context: new Dictionary<string, object?>

@@ -109,6 +109,61 @@ public sealed class PetSectionsTests : IDisposable
         Assert.Equal(2, again.Scope.Lines.Texts.Count(t => t.Contains("missing from the file", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("AnimalAge", 99, "AnimalAge", 0)]
+    [InlineData("AnimalAge", -1, "AnimalAge", 0)]
+    [InlineData("AnimalSkin", 0, "AnimalSkin", 1)]
+    [InlineData("AnimalSkin", 99, "AnimalSkin", 1)]
+    [InlineData("AnimalEye", 0, "AnimalEye", 1)]
+    [InlineData("AnimalHat", 11, "AnimalHat", 0)]
+    [InlineData("AnimalHat", 10, "AnimalHat", 10)]
+    [InlineData("CurrentTeethBrush", 0, "CurrentTeethBrush", 1)]
+    [InlineData("SleepType", 42, "SleepType", 0)]
+    [InlineData("AnimalLevel", -5, "AnimalLevel", 0)]
+    [InlineData("Experience", -1, "Experience", 0)]
+    [InlineData("FoodStars", 2147483647, "FoodStars", 3)]
+    [InlineData("SleepStars", -9, "SleepStars", 0)]
+    [InlineData("InitSleepStars", 99, "InitSleepStars", -1)]
+    [InlineData("InitSleepStars", -7, "InitSleepStars", -1)]
+    [InlineData("InitSleepStars", 2, "InitSleepStars", -1)]
+    public void A_behaviour_value_out_of_its_range_in_the_file_comes_back_into_it_and_the_rest_is_kept(string key, long stored, string read, long expected)
+    {
+        Start(_profiles);
+        _profiles.Service!.SaveAll(true);
+        var behaviour = Stored(_profiles, "Animal Behaviour Settings");
+        behaviour[key]!["Value"] = stored;
+        behaviour["Experience"]!["Value"] = key == "Experience" ? stored : 17;
+
+        using var again = _profiles.Restart();
+        again.WriteFile("Animal Behaviour Settings", behaviour.ToString());
+        var (b, _) = Start(again);
+
+        Assert.False(File.Exists(again.PathOf("Animal Behaviour Settings") + ".broken"));
+        var value = b.GetType().GetProperty(read)!.GetValue(b)!;
+        Assert.Equal(expected, Convert.ToInt64(value.GetType().GetProperty("Value")!.GetValue(value), System.Globalization.CultureInfo.InvariantCulture));
+        if (key != "Experience") Assert.Equal(17, b.Experience.Value);
+    }
+
+    [Fact]
+    public void A_sleep_in_progress_on_a_bed_keeps_its_stars_and_need_values_are_held_to_zero_to_one()
+    {
+        Start(_profiles);
+        _profiles.Service!.SaveAll(true);
+        var behaviour = Stored(_profiles, "Animal Behaviour Settings");
+        behaviour["InitSleepStars"]!["Value"] = 2;
+        behaviour["SleepType"]!["Value"] = (int)MatType.Hammock;
+        behaviour["FeedValue"]!["Value"] = 55.0;
+        behaviour["PlayValue"]!["Value"] = -3.0;
+        behaviour["ToiletValue"]!["Value"] = "NaN";
+
+        using var again = _profiles.Restart();
+        again.WriteFile("Animal Behaviour Settings", behaviour.ToString());
+        var (b, _) = Start(again);
+
+        Assert.Equal((2, MatType.Hammock), (b.InitSleepStars.Value, b.SleepType.Value));
+        Assert.Equal((1f, 0f, 0f), (b.FeedValue.Value, b.PlayValue.Value, b.ToiletValue.Value));
+    }
+
     [Fact]
     public void Needs_sleep_and_free_items()
     {

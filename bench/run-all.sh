@@ -1,0 +1,44 @@
+#!/usr/bin/env bash
+# Runs every bench (release builds) and prints one table: bench, figure, baseline, ratio, target, met.
+# Each bench prints its own lines as well; they are kept under $BENCH_LOGS (a temporary folder by default).
+# Benches that open a window run under xvfb-run when no display is set. The game's release build is built first: the
+# start and memory benches run it. Usage: bench/run-all.sh [name ...] (default: every bench).
+set -uo pipefail
+cd "$(dirname "$0")/.."
+logs=${BENCH_LOGS:-$(mktemp -d)}
+mkdir -p "$logs"
+
+dotnet build src/Desktop/Desktop.csproj -c Release -v q -nologo >"$logs/build-game.log" 2>&1 || { echo "the game's release build failed (see $logs/build-game.log)"; exit 1; }
+
+if [ $# -gt 0 ]; then names=("$@"); else names=(); for d in bench/*.Bench; do names+=("$(basename "$d" .Bench)"); done; fi
+
+rows="$logs/rows.tsv"
+: >"$rows"
+for name in "${names[@]}"; do
+  project="bench/$name.Bench/$name.Bench.csproj"
+  [ -f "$project" ] || { printf 'BENCH\t%s\t(no such bench)\t-\t-\t-\t-\tno\n' "$name" >>"$rows"; continue; }
+  log="$logs/$name.log"
+  if ! dotnet build "$project" -c Release -v q -nologo >"$log.build" 2>&1; then
+    printf 'BENCH\t%s\t(does not build)\t-\t-\t-\t-\tno\n' "$name" >>"$rows"
+    continue
+  fi
+  run=(dotnet "bench/$name.Bench/bin/Release/net10.0/$name.Bench.dll")
+  if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
+    run=(xvfb-run -a -s "-screen 0 540x1170x24" "${run[@]}")
+  fi
+  echo "$(date +%T) $name" >&2
+  timeout 1800 "${run[@]}" >"$log" 2>&1
+  code=$?
+  if grep -q $'^BENCH\t' "$log"; then
+    grep $'^BENCH\t' "$log" >>"$rows"
+  else
+    printf 'BENCH\t%s\t(printed no baseline row)\t-\t-\t-\t-\t-\n' "$name" >>"$rows"
+  fi
+  [ $code -eq 0 ] || printf 'BENCH\t%s\t(exited with %s: see %s)\t-\t-\t-\t-\tno\n' "$name" "$code" "$log" >>"$rows"
+done
+
+{
+  printf 'bench\tfigure\tvalue\tbaseline\tratio\ttarget\tmet\n'
+  cut -f2- "$rows"
+} | column -t -s $'\t'
+echo "logs: $logs"

@@ -1,0 +1,158 @@
+using System.Reflection;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
+using R3;
+
+namespace Game.Kernel.Profiles;
+
+/// <summary>
+/// Mends what a section's file could put into it that its code never holds: a null where the section keeps a
+/// collection, a map, a reactive cell or a nested record (it gets its default back), and null items in lists, sets
+/// and maps (they are dropped). Defaults come from the section as constructed, taken as JSON before the file was
+/// read; <see cref="ResetToDefaults"/> puts the whole section back to them. Every change is reported.
+/// </summary>
+public sealed class ProfileRepair
+{
+    private const int MaxDepth = 32;
+
+    private static readonly MethodInfo s_removeNullItems = typeof(ProfileRepair).GetMethod(nameof(RemoveNullItems), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo s_removeNullValues = typeof(ProfileRepair).GetMethod(nameof(RemoveNullValues), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private readonly JsonSerializer _serializer;
+    private readonly Action<string> _report;
+    private readonly HashSet<object> _seen = new(ReferenceEqualityComparer.Instance);
+
+    /// <param name="serializer">The profile files' serializer: its contracts name the saved members.</param>
+    /// <param name="report">Told of every mended member, by its path in the file.</param>
+    public ProfileRepair(JsonSerializer serializer, Action<string> report)
+    {
+        _serializer = serializer ?? throw new ArgumentNullException(nameof(serializer));
+        _report = report ?? throw new ArgumentNullException(nameof(report));
+    }
+
+    /// <summary>The saved members of a section as it stands (before its file is read: its defaults).</summary>
+    public JObject Snapshot(ProfileSection section) => JObject.FromObject(section, _serializer);
+
+    /// <summary>Mends nulls throughout the section; answers how many members and items were mended.</summary>
+    public int ReplaceNulls(ProfileSection section, JObject defaults)
+    {
+        ArgumentNullException.ThrowIfNull(section);
+        _seen.Clear();
+        return RepairObject(section, defaults, section.Name, 0);
+    }
+
+    /// <summary>Puts every saved member back to its default, with new cells and collections.</summary>
+    public void ResetToDefaults(ProfileSection section, JObject defaults)
+    {
+        ArgumentNullException.ThrowIfNull(section);
+        ArgumentNullException.ThrowIfNull(defaults);
+        if (_serializer.ContractResolver.ResolveContract(section.GetType()) is not JsonObjectContract contract) return;
+        foreach (var property in contract.Properties)
+        {
+            if (property.Ignored || !property.Writable || property.PropertyType is null || property.ValueProvider is null) continue;
+            if (property.PropertyName is not { } name || !defaults.TryGetValue(name, out var token)) continue;
+            property.ValueProvider.SetValue(section, token.Type == JTokenType.Null ? null : token.ToObject(property.PropertyType, _serializer));
+        }
+    }
+
+    private int RepairObject(object target, JToken? defaults, string path, int depth)
+    {
+        if (depth > MaxDepth || !_seen.Add(target)) return 0;
+        if (_serializer.ContractResolver.ResolveContract(target.GetType()) is not JsonObjectContract contract) return 0;
+        var mended = 0;
+        foreach (var property in contract.Properties)
+        {
+            if (property.Ignored || !property.Readable || property.ValueProvider is null || property.PropertyName is not { } name) continue;
+            var memberDefault = (defaults as JObject)?[name];
+            object? value;
+            try { value = property.ValueProvider.GetValue(target); }
+            catch (JsonSerializationException) { continue; }
+            if (value is null)
+            {
+                if (!property.Writable || property.PropertyType is null || memberDefault is null || memberDefault.Type == JTokenType.Null) continue;
+                property.ValueProvider.SetValue(target, memberDefault.ToObject(property.PropertyType, _serializer));
+                _report(path + "." + name + " was null; it takes its default");
+                mended++;
+                continue;
+            }
+            mended += RepairValue(value, memberDefault, path + "." + name, depth + 1);
+        }
+        return mended;
+    }
+
+    private int RepairValue(object value, JToken? defaults, string path, int depth)
+    {
+        if (depth > MaxDepth || value is string || value.GetType().IsPrimitive || value.GetType().IsEnum) return 0;
+        var type = value.GetType();
+        if (ReactiveValueType(type) is { } cellType)
+        {
+            var cell = type.GetProperty(nameof(ReactiveProperty<int>.Value), cellType)!;
+            var inner = cell.GetValue(value);
+            var innerDefault = (defaults as JObject)?[ReactivePropertyConverter.ValueName];
+            if (inner is null)
+            {
+                if (cellType.IsValueType || innerDefault is null || innerDefault.Type == JTokenType.Null) return 0;
+                cell.SetValue(value, innerDefault.ToObject(cellType, _serializer));
+                _report(path + " was null; it takes its default");
+                return 1;
+            }
+            return RepairValue(inner, innerDefault, path, depth + 1);
+        }
+        if (GenericArgumentsOf(type, typeof(IDictionary<,>)) is { } map)
+        {
+            var mended = map[1].IsValueType && Nullable.GetUnderlyingType(map[1]) is null ? 0
+                : (int)s_removeNullValues.MakeGenericMethod(map[0], map[1]).Invoke(null, [value])!;
+            if (mended > 0) _report(path + " held " + mended + " null entries; they are dropped");
+            foreach (var item in ((System.Collections.IEnumerable)value).Cast<object>().ToArray())
+                if (item.GetType().GetProperty("Value")?.GetValue(item) is { } entry)
+                    mended += RepairValue(entry, null, path + "[" + item.GetType().GetProperty("Key")?.GetValue(item) + "]", depth + 1);
+            return mended;
+        }
+        if (type.IsArray) return 0;
+        if (GenericArgumentsOf(type, typeof(ICollection<>)) is { } collection)
+        {
+            var mended = collection[0].IsValueType && Nullable.GetUnderlyingType(collection[0]) is null ? 0
+                : (int)s_removeNullItems.MakeGenericMethod(collection[0]).Invoke(null, [value])!;
+            if (mended > 0) _report(path + " held " + mended + " null items; they are dropped");
+            var index = 0;
+            foreach (var item in ((System.Collections.IEnumerable)value).Cast<object>().ToArray())
+                mended += RepairValue(item, null, path + "[" + index++ + "]", depth + 1);
+            return mended;
+        }
+        return RepairObject(value, defaults, path, depth);
+    }
+
+    private static int RemoveNullItems<T>(ICollection<T> collection)
+    {
+        if (collection.IsReadOnly) return 0;
+        var removed = 0;
+        while (collection.Contains(default!) && collection.Remove(default!)) removed++;
+        return removed;
+    }
+
+    private static int RemoveNullValues<TKey, TValue>(IDictionary<TKey, TValue> map)
+    {
+        if (map.IsReadOnly) return 0;
+        var keys = map.Where(p => p.Value is null).Select(p => p.Key).ToArray();
+        foreach (var key in keys) map.Remove(key);
+        return keys.Length;
+    }
+
+    private static Type? ReactiveValueType(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(ReactiveProperty<>))
+                return t.GetGenericArguments()[0];
+        return null;
+    }
+
+    private static Type[]? GenericArgumentsOf(Type type, Type definition)
+    {
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == definition) return type.GetGenericArguments();
+        foreach (var face in type.GetInterfaces())
+            if (face.IsGenericType && face.GetGenericTypeDefinition() == definition)
+                return face.GetGenericArguments();
+        return null;
+    }
+}

@@ -1,0 +1,106 @@
+using Engine.Injection;
+using Engine.Ui.Controls;
+using Game.Kernel.Modules;
+using Game.Kernel.Startup;
+using Game.Ui.Panels;
+using R3;
+
+namespace Game.Offers.BattlePass;
+
+/// <summary>
+/// The daily challenge's screen: the calendar over the progress bar of the selected month's chests. It redraws on
+/// every day and month change and tries the chest claim each time it is enabled and each time a module scene loads.
+/// </summary>
+public class DailyChallengePanel : Panel
+{
+    private readonly CompositeDisposable _subscriptions = new();
+    private DailyChallengeLogic? _logic;
+    private DailyChallengeService? _service;
+    private IModuleHistory? _moduleHistory;
+    private CancellationToken _appToken;
+    private bool _listening;
+
+    public DailyChallengeCalendarController? Calendar { get; set; }
+
+    public DailyChallengeProgressController? ChestProgress { get; set; }
+
+    [Inject]
+    public void Construct(DailyChallengeLogic logic, [Inject(Id = BaseApp.AppCancellationToken, Optional = true)] CancellationToken appToken,
+        DailyChallengeService service, IModuleHistory moduleHistory)
+    {
+        _logic = logic;
+        _appToken = appToken;
+        _service = service;
+        _moduleHistory = moduleHistory;
+    }
+
+    public Button? GetPlayButton() => Calendar?.GetPlayButton();
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Calendar?.Initialize();
+        ChestProgress?.Initialize();
+        if (_service is not null)
+        {
+            _subscriptions.Add(_service.OnDayChanged.Subscribe(this, static (_, p) => p.Redraw()));
+            _subscriptions.Add(_service.OnMonthChanged.Subscribe(this, static (_, p) => p.Redraw()));
+        }
+        if (_moduleHistory is not null && !_listening)
+        {
+            _moduleHistory.OnModuleLoaded += OnModuleLoaded;
+            _listening = true;
+        }
+    }
+
+    protected override void DeInitialize()
+    {
+        _subscriptions.Clear();
+        if (_moduleHistory is not null && _listening)
+        {
+            _moduleHistory.OnModuleLoaded -= OnModuleLoaded;
+            _listening = false;
+        }
+        base.DeInitialize();
+    }
+
+    /// <summary>Starts the chest claim, when a chest is available, without waiting for it.</summary>
+    public virtual void ClaimChest()
+    {
+        if (_logic is null) return;
+        _ = ClaimAsync(_logic);
+    }
+
+    private async Task ClaimAsync(DailyChallengeLogic logic)
+    {
+        try
+        {
+            await logic.GetGiftIfAvailableAsync(_appToken);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    /// <summary>Redraws the calendar and the bar, as a day change does.</summary>
+    public void Redraw()
+    {
+        Calendar?.Invalidate();
+        ChestProgress?.UpdateProgress();
+    }
+
+    private void OnModuleLoaded(DiContainer container) => ClaimChest();
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ClaimChest();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_moduleHistory is not null && _listening) _moduleHistory.OnModuleLoaded -= OnModuleLoaded;
+        _subscriptions.Dispose();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,106 @@
+using Engine.Assets;
+using Engine.Injection;
+using Engine.Ui.Controls;
+using Engine.Ui.Graphics;
+using Engine.Ui.Layout;
+using Game.Kernel.Audio;
+using Game.Kernel.Logging;
+using Game.Marketing.Campaigns;
+using Marketing.Client.ContentStorage;
+using Marketing.Client.Creatives;
+using Marketing.Client.Products;
+using R3;
+
+namespace Game.Offers.Creatives;
+
+/// <summary>
+/// An image creative: its one picture, kept in proportion over a background tinted from the creative, with buttons
+/// laid over it, button i buying product i. The picture is the portrait one, or the landscape one when there is no
+/// portrait picture.
+/// </summary>
+public class TextureCreativePanel : CreativePanel
+{
+    private Action<ProductDef>? _onBuyProductClicked;
+    private AudioService? _audioService;
+    private CompositeDisposable _compositeDisposable = new();
+    private readonly CompositeDisposable _clicks = new();
+
+    public RawImage? Image { get; set; }
+
+    public AspectRatioFitter? Ratio { get; set; }
+
+    public List<Button> ItemsButtons { get; } = [];
+
+    public List<Graphic> ColoredParts { get; } = [];
+
+    public List<Graphic> OpacityParts { get; } = [];
+
+    public new ImageCreative? Creative { get; private set; }
+
+    /// <summary>Where pictures come from: the marketing SDK's creative storage unless set.</summary>
+    public Func<string, double, CancellationToken, Task<ContentHandle<Texture2D>>> LoadImage { get; set; } = OrbenixManager.Storage.LoadImage;
+
+    /// <summary>Whether the screen stands upright.</summary>
+    public Func<bool> IsPortrait { get; set; } = static () => !OrbenixManager.Initialized || OrbenixManager.IsPortrait;
+
+    [Inject]
+    public void Construct([InjectOptional] AudioService? audioService) => _audioService = audioService;
+
+    public override event Action<ProductDef>? OnBuyProductClicked
+    {
+        add => _onBuyProductClicked += value;
+        remove => _onBuyProductClicked -= value;
+    }
+
+    public override async Task<string> PrepareCreativeAsync<TCampaign>(TCampaign campaign, float timeout, CancellationToken cancellationToken)
+    {
+        Creative = (ImageCreative)campaign.Creative!;
+        var url = string.IsNullOrEmpty(Creative.Portrait) ? Creative.Landscape : Creative.Portrait;
+        if (string.IsNullOrEmpty(url))
+            return string.Format("Creative url for {0} ({1}) is empty. {2}={3}", campaign.Name, campaign.Type, "isPortrait", IsPortrait());
+        var handle = await LoadImage(url, timeout, cancellationToken);
+        if (handle.Code != StorageResultCode.Success || handle.Value is not Texture2D texture)
+        {
+            handle.Dispose();
+            return string.Format("Failed to load creative: {0}", handle.Code);
+        }
+        _compositeDisposable.Add(handle);
+        if (Image is not null) Image.Texture = texture;
+        if (Ratio is not null) Ratio.AspectRatio = (float)texture.Width / texture.Height;
+        return "";
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        ApplyBackground(Creative?.Background ?? (Arguments.Creative as ImageCreative)?.Background, ColoredParts, OpacityParts);
+        for (var i = 0; i < ItemsButtons.Count; i++)
+        {
+            var index = i;
+            _clicks.Add(ItemsButtons[i].OnClickAsObservable().Subscribe(_ => OnItemClicked(index)));
+        }
+    }
+
+    /// <summary>A product list shrinks while the panel stays open (owned products are dropped), so a button may have no product left.</summary>
+    private void OnItemClicked(int index)
+    {
+        if (Products is not { } products || index >= products.Count)
+        {
+            CoreLogger.Instance.Log(string.Format("[TextureCreativePanel]: the button {0} of {1} has no product; the click is ignored", index, Campaign?.Name),
+                CoreLogType.Warning);
+            return;
+        }
+        OnBuyProduct(products[index]);
+    }
+
+    /// <summary>The click sound under the input lock, then the buy click.</summary>
+    protected virtual void OnBuyProduct(ProductDef product) => _ = ClickAsync(_audioService, () => _onBuyProductClicked?.Invoke(product));
+
+    protected override void DeInitialize()
+    {
+        _clicks.Clear();
+        _compositeDisposable.Dispose();
+        _compositeDisposable = new CompositeDisposable();
+        base.DeInitialize();
+    }
+}

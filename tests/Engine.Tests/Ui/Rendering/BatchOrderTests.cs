@@ -1,0 +1,131 @@
+using System.Numerics;
+using Engine.Drawing;
+using Engine.Ui.Rendering;
+
+namespace Engine.Tests.Ui.Rendering;
+
+public sealed class BatchOrderTests
+{
+    private const int Elements = 2000;
+
+    /// <summary>A canvas-like set of meshes: random boxes over a 540x1170 screen, each one or two runs of a few textures, some clipped.</summary>
+    private sealed class Scene
+    {
+        private readonly Random _random;
+        private readonly object[] _textures = [new object(), new object(), new object(), new object()];
+        private readonly RectangleF?[] _clips = [null, null, null, new RectangleF(0, 200, 540, 400)];
+        public readonly UiMesh[] Meshes = new UiMesh[Elements];
+        public readonly int[] Versions = new int[Elements];
+        public readonly RectangleF?[] Clip = new RectangleF?[Elements];
+        private readonly (int First, int Second)[] _looks = new (int, int)[Elements];
+
+        public Scene(int seed)
+        {
+            _random = new Random(seed);
+            for (int i = 0; i < Elements; i++)
+            {
+                Meshes[i] = new UiMesh();
+                _looks[i] = (_random.Next(_textures.Length), _random.Next(3) == 0 ? _random.Next(_textures.Length) : -1);
+                Clip[i] = _clips[_random.Next(_clips.Length)];
+                Fill(i);
+            }
+        }
+
+        /// <summary>New vertices for the element: the same textures, another place and size.</summary>
+        public void Move(int i) => Fill(i);
+
+        /// <summary>Another texture for the element's first run.</summary>
+        public void Retexture(int i)
+        {
+            _looks[i] = (_random.Next(_textures.Length), _looks[i].Second);
+            Fill(i);
+        }
+
+        private void Fill(int i)
+        {
+            var mesh = Meshes[i];
+            mesh.Clear();
+            float w = 8 + _random.NextSingle() * 120, h = 8 + _random.NextSingle() * 60;
+            float x = _random.NextSingle() * (540 - w), y = _random.NextSingle() * (1170 - h);
+            Quad(mesh, _textures[_looks[i].First], x, y, w, h);
+            if (_looks[i].Second >= 0) Quad(mesh, _textures[_looks[i].Second], x + w / 4, y + h / 4, w / 2, h / 2);
+            Versions[i]++;
+        }
+
+        private static void Quad(UiMesh mesh, object texture, float x, float y, float w, float h)
+        {
+            var t = new UiTexture(texture, 4, 4);
+            mesh.AddQuad(t, V(x, y), V(x, y + h), V(x + w, y + h), V(x + w, y));
+        }
+
+        private static Vertex2D V(float x, float y) => new(new Vector2(x, y), Vector2.Zero, Color.White);
+
+        public BatchOrder.Item[] Items(int count = Elements) =>
+            Enumerable.Range(0, count).Select(i => new BatchOrder.Item(Meshes[i], Versions[i], Clip[i])).ToArray();
+    }
+
+    private static (int, int)[] FromScratch(BatchOrder.Item[] items)
+    {
+        var fresh = new BatchOrder();
+        fresh.Compute(items);
+        Assert.False(fresh.LastWasIncremental);
+        return fresh.Order.ToArray();
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 5)]
+    [InlineData(3, 40)]
+    public void After_random_vertex_edits_the_kept_order_is_the_order_worked_out_from_scratch(int seed, int editsPerRound)
+    {
+        var scene = new Scene(seed);
+        var kept = new BatchOrder();
+        kept.Compute(scene.Items());
+        var random = new Random(seed * 31);
+        for (int round = 0; round < 40; round++)
+        {
+            for (int e = 0; e < editsPerRound; e++) scene.Move(random.Next(Elements));
+            var items = scene.Items();
+            kept.Compute(items);
+            Assert.True(kept.LastWasIncremental);
+            Assert.Equal(FromScratch(items), kept.Order.ToArray());
+        }
+        // One edit is worked out near where it happened, not over the whole canvas.
+        scene.Move(Elements - 10);
+        kept.Compute(scene.Items());
+        Assert.InRange(kept.LastRecomputed, 1, Elements / 4);
+    }
+
+    [Fact]
+    public void Unchanged_meshes_keep_the_order_and_other_changes_start_over_with_the_same_result()
+    {
+        var scene = new Scene(7);
+        var kept = new BatchOrder();
+        kept.Compute(scene.Items());
+        var before = kept.Order.ToArray();
+        kept.Compute(scene.Items());
+        Assert.Equal((true, 0), (kept.LastWasIncremental, kept.LastRecomputed));
+        Assert.Equal(before, kept.Order.ToArray());
+
+        // Another texture, another clip, fewer meshes: each starts over, and still matches a fresh order.
+        scene.Retexture(5);
+        var items = scene.Items();
+        kept.Compute(items);
+        Assert.Equal(FromScratch(items), kept.Order.ToArray());
+        scene.Clip[9] = scene.Clip[9] is null ? new RectangleF(10, 10, 100, 100) : null;
+        scene.Versions[9]++;
+        items = scene.Items();
+        kept.Compute(items);
+        Assert.False(kept.LastWasIncremental);
+        Assert.Equal(FromScratch(items), kept.Order.ToArray());
+        items = scene.Items(Elements - 3);
+        kept.Compute(items);
+        Assert.False(kept.LastWasIncremental);
+        Assert.Equal(FromScratch(items), kept.Order.ToArray());
+        scene.Move(100);
+        items = scene.Items(Elements - 3);
+        kept.Compute(items);
+        Assert.True(kept.LastWasIncremental);
+        Assert.Equal(FromScratch(items), kept.Order.ToArray());
+    }
+}

@@ -1,0 +1,107 @@
+using Game.Pet.Model;
+using Game.Pet.Room;
+using Game.Pet.Shell;
+using Game.Puzzle.Board;
+using Game.Tests.Kernel;
+using Game.Tests.Puzzle.Board;
+using Game.Utilities;
+
+namespace Game.Tests.Pet;
+
+/// <summary>
+/// Screens that stand still allocate nothing on the main thread from frame to frame: the booted game's room, its three
+/// shops and its food carousel, and the puzzle board waiting for a tap, each stepped 300 frames after a warm-up. In the
+/// room the pet keeps starting poses (each plays its sound) and the hint bubble pulses, and those events make objects:
+/// there the game's clock is held for the measured frames, so every frame does its whole work (input, services, the
+/// UI canvases, the 3D pass, the development overlays) and nothing new starts.
+/// </summary>
+[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
+public sealed class SteadyFrameGarbageTests : IDisposable
+{
+    private const int WarmUp = 300;
+    private const int Measured = 300;
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-garbage-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    public static TheoryData<string> RoomScreens => new(SteadyScreens.Room.Keys);
+
+    [Theory]
+    [MemberData(nameof(RoomScreens))]
+    public void A_room_screen_left_alone_allocates_nothing_per_frame(string screen)
+    {
+        using var scope = BootedPetGame.Boot(_data);
+        SteadyScreens.Room[screen](scope);
+        scope.Host.Step(WarmUp);
+        scope.Host.Runtime.Time.TimeScale = 0f;
+        Assert.Equal(0, AllocatedOver(scope));
+    }
+
+    [Fact]
+    public void The_puzzle_board_waiting_for_a_tap_allocates_nothing_per_frame()
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using (scope)
+        {
+            SteadyScreens.PuzzleBoard(scope);
+            Assert.Equal(0, AllocatedOver(scope));
+        }
+    }
+
+    /// <summary>
+    /// The bytes the measured frames allocate on this thread, once the screen has settled: the warm-up, then frames until
+    /// a long run of them allocates nothing (work the screen started in the background may finish a while later on a
+    /// busy machine, and its continuation then runs here).
+    /// A screen that allocates per frame does so in every window, so the least of a few windows is measured: one piece of
+    /// background work landing inside a window is not taken for per-frame garbage.
+    /// </summary>
+    private static long AllocatedOver(KernelScope scope)
+    {
+        scope.Host.Step(WarmUp);
+        long least = long.MaxValue;
+        for (int window = 0; window < 3 && least > 0; window++)
+        {
+            for (int quiet = 0, frames = 0; quiet < Measured && frames < 30_000; frames++)
+            {
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                scope.Host.Step();
+                quiet = GC.GetAllocatedBytesForCurrentThread() == start ? quiet + 1 : 0;
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scope.Host.Step(Measured);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+}
+
+/// <summary>How the garbage tests reach each screen of the booted game.</summary>
+public static class SteadyScreens
+{
+    public static readonly IReadOnlyDictionary<string, Action<KernelScope>> Room = new Dictionary<string, Action<KernelScope>>
+    {
+        ["the room"] = _ => { },
+        ["the care-item shop"] = scope => Press(scope, MainScreen.Instance!.ShopButton!),
+        ["the look shop"] = scope => Press(scope, MainScreen.Instance!.SkinsButton!),
+        ["the room-decor shop"] = scope => Press(scope, MainScreen.Instance!.DesignRoomButton!),
+        ["the food carousel"] = scope =>
+        {
+            UIManager.Instance.HappinessPanel!.Initialize(HappinessType.Feed, -1);
+            scope.Host.Step();
+        },
+    };
+
+    /// <summary>Steps until the puzzle scene has started its board.</summary>
+    public static void PuzzleBoard(KernelScope scope) =>
+        scope.Host.StepUntil(() => scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed) is { Started: true }, 20_000);
+
+    private static void Press(KernelScope scope, Engine.Ui.Controls.Button button)
+    {
+        button.OnClick.Invoke();
+        scope.Host.Step();
+    }
+}
