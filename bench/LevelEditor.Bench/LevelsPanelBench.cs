@@ -34,7 +34,7 @@ internal static class LevelsPanelBench
             context.Run();
             host.Step();
             var panel = context.Container.Resolve<LevelsPanel>();
-            while (panel.LevelButtons.Count < Entries) panel.CreateLevelButton().SetLevelData(LevelsPanel.DefaultLevel());
+            while (panel.LevelButtons.Count < Entries) panel.CreateLevelButton().SetLevelData(Game.Editor.GridSection.GridUtils.GetDefaultLevelData());
             host.Step(10);
 
             var visible = panel.LevelButtons.Count(e => e.Root!.GameObject.ActiveSelf);

@@ -11,4 +11,12 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 
     public bool Contains(Vector3 point) =>
         point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
+
+    /// <summary>The smallest box holding this box and the other.</summary>
+    public Bounds Encapsulate(Bounds other)
+    {
+        var min = Vector3.Min(Min, other.Min);
+        var max = Vector3.Max(Max, other.Max);
+        return new Bounds((min + max) * 0.5f, (max - min) * 0.5f);
+    }
 }

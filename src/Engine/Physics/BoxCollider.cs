@@ -9,6 +9,8 @@ public sealed class BoxCollider : Collider
 
     public Vector3 Size { get; set; } = Vector3.One;
 
+    protected override (Vector3 Min, Vector3 Max) LocalBox => (Center - Vector3.Abs(Size) * 0.5f, Center + Vector3.Abs(Size) * 0.5f);
+
     protected override bool RaycastLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal)
     {
         var half = Vector3.Abs(Size) * 0.5f;

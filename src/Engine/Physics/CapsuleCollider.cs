@@ -23,6 +23,17 @@ public sealed class CapsuleCollider : Collider
 
     private int _direction = 1;
 
+    protected override (Vector3 Min, Vector3 Max) LocalBox
+    {
+        get
+        {
+            float r = MathF.Abs(Radius);
+            var extents = new Vector3(r);
+            extents[_direction] = MathF.Max(r, MathF.Abs(Height) * 0.5f);
+            return (Center - extents, Center + extents);
+        }
+    }
+
     protected override bool RaycastLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal)
     {
         t = 0;

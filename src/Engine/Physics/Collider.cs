@@ -35,6 +35,29 @@ public abstract class Collider : Behaviour
         return true;
     }
 
+    /// <summary>The smallest world-axis box holding the shape (its local box's eight corners carried to the world).</summary>
+    public Maths.Bounds Bounds
+    {
+        get
+        {
+            var (min, max) = LocalBox;
+            var toWorld = Transform.LocalToWorldMatrix;
+            var low = new Vector3(float.PositiveInfinity);
+            var high = new Vector3(float.NegativeInfinity);
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+                var world = Vector3.Transform(local, toWorld);
+                low = Vector3.Min(low, world);
+                high = Vector3.Max(high, world);
+            }
+            return new Maths.Bounds((low + high) * 0.5f, (high - low) * 0.5f);
+        }
+    }
+
+    /// <summary>The shape's axis box in its own space.</summary>
+    protected abstract (Vector3 Min, Vector3 Max) LocalBox { get; }
+
     /// <summary>
     /// The ray test in the collider's own space: the smallest non-negative parameter t along the
     /// (not normalised) direction where the ray enters the shape, or 0 when it starts inside.

@@ -13,6 +13,15 @@ public sealed class FlatBoxCollider : Collider
 
     public Vector2 Size { get; set; } = Vector2.One;
 
+    protected override (Vector3 Min, Vector3 Max) LocalBox
+    {
+        get
+        {
+            var half = new Vector3(Vector2.Abs(Size) * 0.5f, 0);
+            return (Center - half, Center + half);
+        }
+    }
+
     protected override bool RaycastLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal)
     {
         t = 0;

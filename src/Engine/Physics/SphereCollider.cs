@@ -9,6 +9,8 @@ public sealed class SphereCollider : Collider
 
     public float Radius { get; set; } = 0.5f;
 
+    protected override (Vector3 Min, Vector3 Max) LocalBox => (Center - new Vector3(MathF.Abs(Radius)), Center + new Vector3(MathF.Abs(Radius)));
+
     protected override bool RaycastLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal)
     {
         var oc = origin - Center;

@@ -25,12 +25,10 @@ public sealed class BrushPanelsTests : IDisposable
 
     private SelectionController Selection => _editor.Resolve<SelectionController>();
 
-    private void Click<TEnum>(SelectableButton<TEnum> button) where TEnum : struct, Enum =>
-        _editor.Do(() => button.OnPointerClick(new PointerEventData(EventSystem.Current!) { Button = PointerEventData.InputButton.Left }));
+    private void Click<TEnum>(SelectableButton<TEnum> button) where TEnum : struct, Enum => _editor.Click(button);
 
-    private TButton Button<TButton, TEnum>(ObjectsSelectablePanel<TButton, TEnum> palette, TEnum value)
-        where TButton : SelectableButton<TEnum> where TEnum : struct, Enum =>
-        palette.PanelSelectableButtons.Single(b => b.Type.Equals(value));
+    private static TButton Button<TButton, TEnum>(ObjectsSelectablePanel<TButton, TEnum> palette, TEnum value)
+        where TButton : SelectableButton<TEnum> where TEnum : struct, Enum => EditorScene.Button(palette, value);
 
     private void Pick(CellType type) => Click(Button(_editor.Resolve<CellSelectablePanel>(), type));
     private void Pick(FeatType type) => Click(Button(_editor.Resolve<FeatSelectablePanel>(), type));
@@ -200,7 +198,7 @@ public sealed class BrushPanelsTests : IDisposable
         Assert.Equal(validations + 3, Validations());
 
         // A stage stored with 12 triples shows its row and keeps 12 until the designer edits the field.
-        var stored = LevelsPanel.DefaultLevel();
+        var stored = Game.Editor.GridSection.GridUtils.GetDefaultLevelData();
         stored.DropParams = [new CellDropData(CellType.Type2, 12)];
         _editor.Do(() => panel.AddNewLevel().SetLevelData(stored));
         _editor.Do(() => panel.ClickLevelAsync(1, CancellationToken.None).Wait());

@@ -36,7 +36,11 @@ public sealed class EditorScene : IDisposable
         Context = scene.FindFirstComponentOfType<SceneContext>()!;
         Context.Run([new CommonConfigInstaller(), .. extraInstallers]);
         Scope.Host.Step();
+        WaitForTheGrid();
     }
+
+    /// <summary>Steps until the grid field has drawn the current stage's layers.</summary>
+    public void WaitForTheGrid() => Host.StepUntil(() => !Resolve<GridFieldController>().IsDrawing);
 
     private readonly bool _ownsFolders;
 
@@ -77,12 +81,42 @@ public sealed class EditorScene : IDisposable
         return result;
     }
 
+    /// <summary>Runs asynchronous game work on the host's frames until it ends; its failure is thrown.</summary>
+    public T Await<T>(Func<Task<T>> work) => Host.StepUntil(Host.Run(work));
+
+    public void Await(Func<Task> work) => Host.StepUntil(Host.Run(work));
+
+    /// <summary>The failure of asynchronous game work run on the host's frames.</summary>
+    public Exception Fails(Func<Task> work)
+    {
+        var task = Host.Run(work);
+        try
+        {
+            Host.StepUntil(task);
+        }
+        catch (Exception)
+        {
+        }
+        Assert.True(task.IsFaulted, "the work did not fail");
+        return task.Exception!.InnerException!;
+    }
+
+    /// <summary>A primary click on a palette or tool button, as the event system delivers it.</summary>
+    public void Click<TEnum>(SelectableButton<TEnum> button) where TEnum : struct, Enum =>
+        Do(() => button.OnPointerClick(new Engine.Ui.Events.PointerEventData(Engine.Ui.Events.EventSystem.Current!) { Button = Engine.Ui.Events.PointerEventData.InputButton.Left }));
+
+    /// <summary>The palette's button of the value.</summary>
+    public static TButton Button<TButton, TEnum>(Game.Editor.LevelSettingsSection.ObjectsSelectablePanel<TButton, TEnum> palette, TEnum value)
+        where TButton : SelectableButton<TEnum> where TEnum : struct, Enum =>
+        palette.PanelSelectableButtons.Single(b => b.Type.Equals(value));
+
     /// <summary>A press of a UI button, as its click would run it.</summary>
     public void Press(Engine.Ui.Controls.Button button) => Do(() => button.OnClick.Invoke());
 
     /// <summary>A fresh field of tiles and grid objects of the size, as the grid field lays it out.</summary>
     public void Field(int columns, int rows)
     {
+        WaitForTheGrid();
         Tiles.Clear();
         Objects.Clear();
         Settings.UpdateGridSettings(columns, rows);

@@ -10,6 +10,8 @@ public sealed class GridSettingsTests : IDisposable
 
     public GridSettingsTests()
     {
+        // The panel alone: the grid field, which carries its requests out on the stage, stops listening.
+        _editor.Resolve<Game.Editor.GridSection.GridFieldController>().Dispose();
         var settings = Settings;
         settings.OnChangeGridSize += size => _events.Add($"size {size.Columns}x{size.Rows}");
         settings.OnAddRow += i => _events.Add("add row " + i);

@@ -58,10 +58,27 @@ public sealed class LevelEditorSceneTests : IDisposable
                 if (bindings[i].Contracts.Contains(type) && Equals(bindings[i].Id, id)) return i;
             return -1;
         }
-        Type[] order = [typeof(LevelsConfig), typeof(LevelsRoot), typeof(ILevelEditorManager), typeof(ILevelArchivesController), typeof(ILevelEditorController)];
-        Assert.True(At(typeof(Game.Editor.LevelsSelectorSection.LevelsPanel)) < At(typeof(LevelsConfig)));
+        // The scene's table in order, then the level commands.
+        Assert.Equal(1, At(typeof(Camera), Constants.EditorCamera) - At(typeof(Game.Editor.GridSection.GridCellObjectsInputController)));
+        Type[] order =
+        [
+            typeof(Game.Editor.GridSection.GridCellObjectsInputController), typeof(Game.Editor.GridSection.GridFieldController), typeof(Game.Editor.LevelSettingsSection.GridSettings),
+            typeof(Game.Editor.GridSection.GridFieldView), typeof(Game.Editor.GridSection.GridCellFieldContainer<Game.Editor.GridSection.GridCellObjectField>),
+            typeof(Game.Editor.GridSection.GridCellObjectsContainer), typeof(Game.Editor.LevelSettingsSection.SelectablePanelContainer),
+            typeof(Game.Editor.Configs.LevelEditorGridCellObjectsConfig), typeof(Game.Editor.Configs.LevelEditorButtonsConfig), typeof(Game.Editor.Configs.LevelEditorIconsConfig),
+            typeof(Game.Editor.Configs.LevelEditorColorConfig), typeof(Game.Editor.LevelsSelectorSection.LevelsPanel), typeof(Game.Editor.LevelSettingsSection.CellObjectSettings),
+            typeof(Game.Editor.LevelSettingsSection.PairedSelectablePanel), typeof(Game.Editor.LevelSettingsSection.ShutterSettings), typeof(Game.Editor.LevelSettingsSection.KeyLockSettings),
+            typeof(Game.Editor.LevelSettingsSection.ToolsSelectablePanel), typeof(Game.Editor.LevelSettingsSection.CellSelectablePanel), typeof(Game.Editor.LevelSettingsSection.FeatSelectablePanel),
+            typeof(Game.Editor.LevelSettingsSection.AccessorySelectablePanel), typeof(Game.Editor.LevelSettingsSection.CellObjectDropPanel), typeof(LevelsConfig),
+            typeof(Game.Editor.GridSection.SelectionController), typeof(Game.Editor.GridSection.GridCellObjectFactory), typeof(Game.Editor.GridSection.FeatFactory),
+            typeof(Game.Editor.GridSection.CompoundFeatFactory), typeof(Game.Editor.GridSection.BoxFeatFactory), typeof(Game.Editor.GridSection.UnRegularFeatFactory),
+            typeof(Game.Editor.GridSection.CellFactory), typeof(Game.Editor.GridSection.CompoundCellFactory), typeof(Game.Editor.GridSection.PairedCellFactory),
+            typeof(Game.Editor.GridSection.TileCellFactory), typeof(Game.Editor.GridSection.RegularCellFactory), typeof(Game.Editor.GridSection.UnRegularCellFactory),
+            typeof(Game.Editor.GridSection.AccessoryFactory), typeof(Game.Editor.GridSection.CommonAccessoryFactory), typeof(Game.Editor.GridSection.UnRegularAccessoryFactory),
+            typeof(LevelsRoot), typeof(ILevelEditorManager), typeof(ILevelArchivesController), typeof(ILevelEditorController),
+        ];
+        Assert.True(At(typeof(Camera), Constants.EditorCamera) < At(order[1]));
         for (var i = 1; i < order.Length; i++) Assert.True(At(order[i - 1]) < At(order[i]), order[i].Name);
-        Assert.True(At(typeof(Camera), Constants.EditorCamera) < At(typeof(LevelsConfig)));
 
         Assert.Same(screen.EditorCamera, container.ResolveId<Camera>(Constants.EditorCamera));
         var manager = container.Resolve<ILevelEditorManager>();

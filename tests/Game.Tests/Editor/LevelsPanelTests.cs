@@ -29,7 +29,7 @@ public sealed class LevelsPanelTests : IDisposable
     /// <summary>A level that passes every check: a column of three tiles per triple and its drops.</summary>
     private static LevelData Valid(int triples, int rows = 3)
     {
-        var level = LevelsPanel.DefaultLevel(triples, rows);
+        var level = Game.Editor.GridSection.GridUtils.GetDefaultLevelData(triples, rows);
         level.DropParams = [new CellDropData(CellType.Type1, (short)(triples * rows / 3))];
         return level;
     }

@@ -58,7 +58,7 @@ public abstract class Graphic : Behaviour
     public Color CrossFadeTint
     {
         get => _tint;
-        internal set
+        set
         {
             if (_tint == value)
                 return;

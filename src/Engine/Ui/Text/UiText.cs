@@ -39,6 +39,7 @@ public sealed class UiText : Graphic, ILayoutElement
     private TextMaterial? _material;
     private RichTextDocument _document = RichTextDocument.Empty;
     private bool _parseDirty = true;
+    private int _maxVisibleCharacters = -1;
     private bool _layoutDirty = true;
     private Vector2 _laidSize = new(float.NaN);
 
@@ -64,6 +65,22 @@ public sealed class UiText : Graphic, ILayoutElement
             Changed();
         }
     }
+
+    /// <summary>How many characters of the text are drawn, counted without rich-text tags; negative draws them all.</summary>
+    public int MaxVisibleCharacters
+    {
+        get => _maxVisibleCharacters;
+        set
+        {
+            if (value == _maxVisibleCharacters)
+                return;
+            _maxVisibleCharacters = value;
+            Changed();
+        }
+    }
+
+    /// <summary>The number of characters of the current text, rich-text tags not counted.</summary>
+    public int CharacterCount => Document.PlainText.Length;
 
     /// <summary>When off, tags are shown as written: the way to show text from outside safely.</summary>
     public bool RichText
@@ -280,9 +297,10 @@ public sealed class UiText : Graphic, ILayoutElement
 
         // Underlays first, then outlines, then faces, so every glyph's effects lie under every face.
         var glyphs = _layout.Glyphs;
+        var visible = _maxVisibleCharacters < 0 ? glyphs.Count : Math.Min(_maxVisibleCharacters, glyphs.Count);
         for (int pass = 0; pass < 3; pass++)
         {
-            for (int i = 0; i < glyphs.Count; i++)
+            for (int i = 0; i < visible; i++)
             {
                 var g = glyphs[i];
                 if (g.SpriteIndex >= 0)

@@ -52,7 +52,9 @@ public sealed class LevelEditorInstaller : BaseLevelEditorInstaller
 
     protected override void Bind()
     {
+        Container.BindInterfacesAndSelfTo<GridCellObjectsInputController>().AsSingle();
         Container.Bind<Camera>().WithId(Constants.EditorCamera).FromInstance(Scene(EditorCamera));
+        Container.BindInterfacesAndSelfTo<GridFieldController>().AsSingle();
         Container.BindInterfacesAndSelfTo<GridSettings>().FromInstance(Scene(GridSettings)).AsSingle();
         Container.BindInterfacesAndSelfTo<GridFieldView>().FromInstance(Scene(GridFieldView));
         Container.BindInterfacesAndSelfTo<GridCellFieldContainer<GridCellObjectField>>().AsSingle();
@@ -74,8 +76,25 @@ public sealed class LevelEditorInstaller : BaseLevelEditorInstaller
         Container.BindInterfacesAndSelfTo<CellObjectDropPanel>().FromInstance(Scene(DropPanel));
         Container.BindConfigSection<LevelsConfig>();
         Container.Bind<SelectionController>().AsSingle();
-        // Until the grid field draws the selected stage: a field of the two containers to judge the look by.
-        Container.BindInterfacesAndSelfTo<GridPreviewField>().AsSingle();
+        BindFactories();
+    }
+
+    private void BindFactories()
+    {
+        Container.Bind<GridCellObjectFactory>().AsSingle();
+        Container.BindInterfacesAndSelfTo<FeatFactory>().AsSingle();
+        Container.Bind<CompoundFeatFactory>().AsSingle();
+        Container.Bind<BoxFeatFactory>().AsSingle();
+        Container.Bind<UnRegularFeatFactory>().AsSingle();
+        Container.BindInterfacesAndSelfTo<CellFactory>().AsSingle();
+        Container.Bind<CompoundCellFactory>().AsSingle();
+        Container.Bind<PairedCellFactory>().AsSingle();
+        Container.Bind<TileCellFactory>().AsSingle();
+        Container.Bind<RegularCellFactory>().AsSingle();
+        Container.Bind<UnRegularCellFactory>().AsSingle();
+        Container.BindInterfacesAndSelfTo<AccessoryFactory>().AsSingle();
+        Container.Bind<CommonAccessoryFactory>().AsSingle();
+        Container.Bind<UnRegularAccessoryFactory>().AsSingle();
     }
 
     protected override void BindLevelCommands()

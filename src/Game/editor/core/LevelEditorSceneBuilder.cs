@@ -31,6 +31,9 @@ public static class LevelEditorSceneBuilder
     /// <summary>The editor canvas draws under the game's popup layers, so the spinner covers it.</summary>
     public const int CanvasOrder = global::Game.Ui.SystemViews.PopupLayers.GameOrder - 10;
 
+    /// <summary>The margin the camera keeps around the grid, in cells.</summary>
+    public const float CameraMargin = 1;
+
     public static readonly Color ColumnColour = Color.FromBytes(30, 33, 40, 235);
     public static readonly Color TitleColour = Color.FromBytes(236, 238, 242);
     public static readonly Color HeaderColour = Color.FromBytes(160, 170, 186);
@@ -55,6 +58,7 @@ public static class LevelEditorSceneBuilder
         camera.Orthographic = true;
         camera.OrthographicSize = 5;
         cameraObject.AddComponent<PhysicsRaycaster>();
+        cameraObject.AddComponent<CameraSizeFitter>().Buffer = CameraMargin;
         if (EventSystem.Current is null) new GameObject("EditorEvents").AddComponent<EventSystem>();
         WorldView.For(screen.Runtime).Camera = camera;
         screen.EditorCamera = camera;

@@ -141,22 +141,10 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
     {
         CurrentLevelButton?.ResetButton();
         var entry = CreateLevelButton();
-        entry.SetLevelData(DefaultLevel());
+        entry.SetLevelData(GridSection.GridUtils.GetDefaultLevelData());
         entry.OnClickLevel();
         return entry;
     }
-
-    /// <summary>The new stage's level: 5 columns of 5 any-cell tiles, no drops.</summary>
-    public static LevelData DefaultLevel(int columns = 5, int rows = 5) => new()
-    {
-        Columns = columns,
-        Rows = rows,
-        DropParams = new List<CellDropData>(),
-        InitialValues = new InitialGridData
-        {
-            Cells = Enumerable.Range(0, columns).Select(_ => Enumerable.Range(0, rows).Select(_ => CellDataUtilities.GetAnyCellCellData()).ToList()).ToList(),
-        },
-    };
 
     public void SetupLevelButton(int index, LevelData level) => _levelButtons[index].SetLevelData(level);
 

@@ -112,7 +112,6 @@ public sealed class CratewayGameInstaller : GameInstallerBase
         Container.BindInterfacesAndSelfTo<GameplayController>().AsSingle();
         Container.Bind<WinPopupsController>().AsSingle();
         Container.BindInterfacesAndSelfTo<HotSessionPauseScreenController>().AsSingle();
-        Container.Bind<TutorialManagerGame>().AsSingle();
     }
 
     protected override void Bind()
@@ -220,6 +219,7 @@ public sealed class CratewayGameInstaller : GameInstallerBase
         Container.BindPanel<CreativePanel>(panels.MultiplyRefillPanel, PanelParentType.Game, Popups.CratewayScreenIds.MultiplyRefillPanel, PanelOptions.None);
         Container.BindInterfacesAndSelfTo<Popups.GameRefillVisualization>().AsSingle();
         Container.BindInterfacesAndSelfTo<Popups.GameRefillPurchaseHandler>().AsSingle();
+        Container.BindPanel<TutorialPanel>(panels.TutorialPanel, safeArea, Popups.CratewayScreenIds.TutorialPanel, PanelOptions.None);
     }
 
     private static T Need<T>(T? value) where T : class => value ?? throw new InvalidOperationException("The puzzle's content or configuration is missing a part");

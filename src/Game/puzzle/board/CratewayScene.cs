@@ -106,6 +106,7 @@ public sealed class CratewayScene : Drawable, IInitializable, IBeginable, IHudTo
         var context = root.AddComponent<SceneContext>();
         context.Installers.Add(installer);
         context.Installers.Add(stack);
+        context.Installers.Add(root.AddComponent<TutorialInstallerGame>());
         context.Installers.Add(root.AddComponent<Popups.LevelBasedPanelsInstaller>());
         context.Installers.Add(root.AddComponent<CratewaySceneHostInstaller>());
         context.AddNormalInstaller(new SceneInstaller(scene));

@@ -81,6 +81,11 @@ public static class GameplayHudTemplate
 
         BuildBoosters(go, hud);
 
+        // Where the tutorial's description hangs: under the top band, above the board.
+        var tag = go.Transform.CreateRectChild("TutorialTag", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -BandHeight - 40),
+            Vector2.Zero);
+        tag.GameObject.AddComponent<Popups.Tutorial.TutorialDescriptionTag>().Id = Popups.Tutorial.GuidedTapTutorial.DescriptionTagId;
+
         hud.TopLimit = go.Transform.CreateRectChild("TopLimit", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -BandHeight),
             Vector2.Zero);
     }

@@ -26,12 +26,15 @@ public class TutorialConfig : ConfigSection
 
     public float TutorialAnimationReplayTime { get; set; } = 5f;
 
-    public List<CellMaskEntry?> MainGameFirstCells { get; set; } = new();
-    public List<CellMaskEntry?> MainGameSecondCells { get; set; } = new();
-    public List<CellMaskEntry?> MainGameThirdCells { get; set; } = new();
-    public List<CellMaskEntry?> SecondLevelFirstCells { get; set; } = new();
-    public List<CellMaskEntry?> SecondLevelSecondCells { get; set; } = new();
-    public List<CellMaskEntry?> SecondLevelThirdCells { get; set; } = new();
+    /// <summary>Level 1's guided taps along row 2: the cell to tap is touchable, the ones still to come stand lit.</summary>
+    public List<CellMaskEntry?> MainGameFirstCells { get; set; } = [new(1, 2, true, true), new(2, 2, true, false), new(3, 2, true, false)];
+    public List<CellMaskEntry?> MainGameSecondCells { get; set; } = [new(2, 2, true, true), new(3, 2, true, false)];
+    public List<CellMaskEntry?> MainGameThirdCells { get; set; } = [new(3, 2, true, true)];
+
+    /// <summary>Level 2's guided taps up column 0.</summary>
+    public List<CellMaskEntry?> SecondLevelFirstCells { get; set; } = [new(0, 2, true, true), new(0, 3, true, false), new(0, 4, true, false)];
+    public List<CellMaskEntry?> SecondLevelSecondCells { get; set; } = [new(0, 3, true, true), new(0, 4, true, false)];
+    public List<CellMaskEntry?> SecondLevelThirdCells { get; set; } = [new(0, 4, true, true)];
     public List<CellMaskEntry?> SecondLevelSecondPartFirstCells { get; set; } = new();
     public List<CellMaskEntry?> BoxLevelFirstCells { get; set; } = new();
     public List<CellMaskEntry?> UndoLevelFirstCells { get; set; } = new();

@@ -37,6 +37,7 @@ public sealed class CratewayInstaller : Installer
         Popups.RefillPopupTemplates.Register(catalog);
         GameplayPopupTemplates.Register(catalog);
         GameplayHudTemplate.Register(catalog);
+        Popups.Tutorial.TutorialTemplates.Register(catalog);
         Board.GameplayCratewayMechanicPanel.Register(catalog);
         Board.CratewayContentReferences.Register(catalog);
         Board.StackInstaller.Register(catalog);

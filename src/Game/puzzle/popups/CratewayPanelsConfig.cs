@@ -42,5 +42,5 @@ public class CratewayPanelsConfig : ConfigSection
     public AssetReference? MultiplyRefillPanel { get; set; } = new(RefillPopupTemplates.MultiplyRefillKey);
 
     [GUIToolsDrawer("Tutorial")]
-    public AssetReference? TutorialPanel { get; set; } = new();
+    public AssetReference? TutorialPanel { get; set; } = new(Tutorial.TutorialTemplates.TutorialPanelKey);
 }

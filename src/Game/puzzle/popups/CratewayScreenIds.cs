@@ -6,6 +6,7 @@ public static class CratewayScreenIds
     public const string MenuBackgroundPanelID = "MenuBackgroundPanel";
     public const string GameplayBackgroundPanelID = "GameplayBackgroundPanel";
     public const string RefillUndoPanel = "undo_panel";
+    public const string TutorialPanel = "TutorialPanel";
     public const string RefillCellsPanel = "cell_panel";
     public const string MultiplyRefillPanel = "multiply_refill_panel";
     public const string ProfileTutorialPopup = "profile_tutorial_popup";

@@ -190,12 +190,12 @@ public sealed class AnimalInputTests : IDisposable
         var pet = Pet();
         var input = Input;
         var body = On(input.m_body!);
-        // A finger held on the pet in the room also steers its walk, which makes pet input ignore drags: the rub is
-        // tested with the walk switched off, as it is while a panel shows.
+        // The room's walk is on: a finger rubbing in place never moves the steering distance, so it does not walk the
+        // pet and the rub reaches the tummy.
         Settle();
-        pet.AnimalRoomLocomotion!.Enabled = false;
         Rub(body, 90);
         Assert.Equal(AnimalBehaviourType.ScratchTummy, MainManager.Instance.AnimalManager.PlayerCurrentBehType);
+        Assert.Equal(Vector3.Zero, pet.AnimalRoomLocomotion!.MoveDirection);
         Assert.False(input.m_head!.Enabled || input.m_body!.Enabled || input.m_foots!.Enabled);
         Assert.True(input.m_scratchCollider!.Enabled);
         var scratch = pet.GetBehaviour<AnimalBehaviourScratchTummy>(AnimalBehaviourType.ScratchTummy)!;

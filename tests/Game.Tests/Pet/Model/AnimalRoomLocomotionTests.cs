@@ -79,6 +79,8 @@ public sealed class AnimalRoomLocomotionTests : IDisposable
         Pet();
         Drag(new Vector2(pixels, 0));
         Assert.Equal(steers ? new Vector3(-1, 0, 0) : Vector3.Zero, Walk.MoveDirection);
+        // A finger held short of the distance leaves the pet free for a tummy scratch.
+        Assert.Equal(steers, Walk.IsActiveLogic);
     }
 
     [Fact]

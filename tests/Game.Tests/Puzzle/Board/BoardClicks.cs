@@ -12,6 +12,13 @@ namespace Game.Tests.Puzzle.Board;
 /// </summary>
 internal static class BoardClicks
 {
+    /// <summary>
+    /// Whether a tap on the cell would be taken now: the board takes input and, while a tutorial guides the player,
+    /// the cell is one it lets through.
+    /// </summary>
+    public static bool Tappable(CratewayScene scene, GridCoord coord) =>
+        scene.Queue!.CellsContainer.TryGetValue(coord, out var view) && !view.Locked && !scene.Container!.Resolve<InputManager>().Blocked;
+
     /// <summary>Presses and releases the mouse over the tile's view, a frame apart.</summary>
     public static void Click(KernelScope scope, CratewayScene scene, GridCoord coord)
     {
@@ -40,7 +47,7 @@ internal static class BoardClicks
             Assert.True(clicks < 200, "the level was not won");
             var game = scene.Game!;
             var held = game.State!.MainStack.Where(s => !s.IsEmpty).GroupBy(s => s.CellType).ToDictionary(g => g.Key, g => g.Count());
-            var playable = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && queue.CellsContainer.HasValue(c)).ToList();
+            var playable = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && Tappable(scene, c)).ToList();
             if (playable.Count == 0 || !Quiet(scene))
             {
                 scope.Host.Step();

@@ -51,7 +51,7 @@ public sealed class PuzzleSceneTests : IDisposable
         var objects = scene;
         var game = objects.Game!;
         var tray = game.State!.MainStack.Where(s => !s.IsEmpty).GroupBy(s => s.CellType).ToDictionary(g => g.Key, g => g.Count());
-        var playable = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _)).ToList();
+        var playable = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && BoardClicks.Tappable(scene, c)).ToList();
         // Nothing to tap while the board has ended or has not shown its grid yet.
         if (playable.Count == 0 || game.IsCompleted || objects.Queue!.Visualizing.Value is not null || !playable.All(objects.Queue.CellsContainer.HasValue))
         {

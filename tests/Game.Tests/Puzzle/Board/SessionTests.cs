@@ -36,7 +36,7 @@ public sealed class PreviewSession : IDisposable
         var events = new EventService(Orbenix, Analytics.Service, progress, new NoLoader<Game.Kernel.SystemViews.ErrorPanel>(),
             new PetHarness.RecordingAttribution(), Preview.ProgressConfig, Preview.General!, new LevelEventDriver(Analytics.Service, Orbenix), properties);
         Controller = new SessionController(Preview.Session!, Preview.Game!, Preview.Queue!);
-        Manager = new SessionManager(Controller, Preview.Game!, Preview.Provider!, new TutorialManagerGame(), progress, events, null, Preview.Session!,
+        Manager = new SessionManager(Controller, Preview.Game!, Preview.Provider!, new Game.Tests.Puzzle.Flow.GameplayShellHarness.RecordingTutorials(), progress, events, null, Preview.Session!,
             default);
         Manager.OnGameFinishedResult += Results.Add;
     }

@@ -94,7 +94,11 @@ public sealed class PuzzleConfigDrawerTests
     [Fact]
     public void The_cell_lists_remove_an_entry_in_place_and_append_a_visible_touchable_origin()
     {
-        var config = new TutorialConfig { MainGameFirstCells = [new CellMaskEntry(1, 2, true, false), null, new CellMaskEntry(3, 4, false, true)] };
+        var config = new TutorialConfig
+        {
+            MainGameFirstCells = [new CellMaskEntry(1, 2, true, false), null, new CellMaskEntry(3, 4, false, true)],
+            MainGameSecondCells = [], MainGameThirdCells = [], SecondLevelFirstCells = [], SecondLevelSecondCells = [], SecondLevelThirdCells = [],
+        };
         var h = Page(config);
         foreach (var title in TutorialConfigDrawer.Lists.Select(l => l.Title)) Assert.True(h.Shows(title));
         Assert.Equal(14, TutorialConfigDrawer.Lists.Count);

@@ -34,10 +34,10 @@ public static class ShippedLevelSet
 
     private static readonly Board[] Common =
     [
-        // 1: plain tiles
-        new("plain", 3, ["* * *", "* * *", "* * *"]),
-        // 2: plain tiles, two boards
-        new("plain", 3, ["* * * *", "* * * *", "* * * *"]),
+        // 1: plain tiles; the tutorial guides the three 1s of row 2 out through the open cells below them
+        new("plain", 3, ["* * * *", "* 1 1 1", "* . . *", "* . . *"]),
+        // 2: plain tiles, two boards; the tutorial guides column 0 down from row 2 to row 4
+        new("plain", 3, ["1 * * *", "1 * * *", "1 * * *", ". * * *", ". * * *"]),
         new("plain", 4, ["# . . #", "* * * *", "* * * *", "* * * *"]),
         // 3: a pipe that feeds the cell beside it
         new("pipes", 3, ["* * * *", "* * * *", "P>3 . * ."], [(CellType.Type4, 1)]),

@@ -16,6 +16,7 @@ public sealed class CratewayPanelsConfigTests
         GameplayPopupTemplates.Register(assets.Catalog);
         GameplayHudTemplate.Register(assets.Catalog);
         Game.Puzzle.Board.GameplayCratewayMechanicPanel.Register(assets.Catalog);
+        Game.Puzzle.Popups.Tutorial.TutorialTemplates.Register(assets.Catalog);
         var config = new CratewayPanelsConfig();
         Assert.Equal("Crateway Panels", config.Name);
         var expected = new (AssetReference? Reference, Type Panel)[]
@@ -27,6 +28,7 @@ public sealed class CratewayPanelsConfigTests
             (new CommonPanelsConfig().GameplayPausePopup, typeof(GameplayPausePopup)),
             (config.GameplayMechanicPanel, typeof(Game.Puzzle.Board.GameplayCratewayMechanicPanel)),
             (config.GameplayBackgroundPanel, typeof(Game.Ui.Panels.Panel)),
+            (config.TutorialPanel, typeof(Game.Puzzle.Popups.Tutorial.TutorialPanel)),
         };
         foreach (var (reference, panel) in expected)
         {
@@ -34,6 +36,5 @@ public sealed class CratewayPanelsConfigTests
             var copy = EngineObject.Instantiate(template, null);
             Assert.NotNull(copy.GetComponent(panel));
         }
-        Assert.Empty(config.TutorialPanel!.AssetGUID);
     }
 }

@@ -1,3 +1,4 @@
+using Game.Tests.Puzzle.Board;
 using Engine.Assets;
 using Engine.Loop;
 using Game.Kernel.Startup;
@@ -63,7 +64,7 @@ public sealed class LosePopupSceneTests : IDisposable
         var objects = scene;
         var game = objects.Game!;
         var tray = game.State!.MainStack.Where(s => !s.IsEmpty).GroupBy(s => s.CellType).ToDictionary(g => g.Key, g => g.Count());
-        var playable = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _)).ToList();
+        var playable = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && BoardClicks.Tappable(scene, c)).ToList();
         if (playable.Count == 0 || game.IsCompleted || objects.Queue!.Visualizing.Value is not null || !playable.All(objects.Queue.CellsContainer.HasValue))
         {
             scope.Host.Step();

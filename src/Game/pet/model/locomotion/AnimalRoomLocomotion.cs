@@ -36,6 +36,9 @@ public class AnimalRoomLocomotion : Behaviour, IDelayAnimalTaskLogic
     private readonly ReactiveProperty<bool> _isActiveLogic = new(false);
     private Vector3 _moveDirection;
     private bool _isMoveActive;
+    // The held finger has moved a steering distance from where it went down: only then does it walk the pet, so a
+    // finger resting or rubbing on the pet scratches it instead.
+    private bool _isSteering;
     private int _currentFingerId = UndefinedFingerId;
     private CancellationTokenSource? _returnLogicCancellationTokenSource;
     private HintManager? _hintManager;
@@ -202,6 +205,7 @@ public class AnimalRoomLocomotion : Behaviour, IDelayAnimalTaskLogic
     {
         if (!IsCorrectScreenState() || _currentFingerId != UndefinedFingerId) return;
         _isMoveActive = true;
+        _isSteering = false;
         _currentFingerId = finger.Index;
         UpdateMoveFlag();
     }
@@ -212,6 +216,7 @@ public class AnimalRoomLocomotion : Behaviour, IDelayAnimalTaskLogic
         if (finger.ScreenDelta.LengthSquared() < 1e-10f || !IsCorrectScreenState()) return;
         var offset = finger.ScreenPosition - finger.StartScreenPosition;
         if (offset.LengthSquared() < MinSteerPixels * MinSteerPixels) return;
+        _isSteering = true;
         _moveDirection = Vector3.Normalize(new Vector3(-offset.X, 0, -offset.Y));
         UpdateMoveFlag();
     }
@@ -220,6 +225,7 @@ public class AnimalRoomLocomotion : Behaviour, IDelayAnimalTaskLogic
     {
         if (finger.Index != _currentFingerId) return;
         _isMoveActive = false;
+        _isSteering = false;
         _currentFingerId = UndefinedFingerId;
         UpdateMoveFlag();
     }
@@ -241,7 +247,7 @@ public class AnimalRoomLocomotion : Behaviour, IDelayAnimalTaskLogic
             TryRunReturnLogic();
             return;
         }
-        if (_currentFingerId == UndefinedFingerId || !IsValidCurrentAnimation)
+        if (!_isSteering || !IsValidCurrentAnimation)
         {
             if (_isReturnLogicActive.Value)
             {

@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Loop;
 using Engine.Tasks;
 using Engine.Tweening;
+using Engine.Ui.Layout;
 using Game.Economy;
 using Game.Pet.Ar;
 using Game.Pet.Model;
@@ -56,6 +57,9 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
 
     public UISwipeArea? _swipeArea { get; set; }
     public SafeArea? _safeArea { get; set; }
+
+    /// <summary>The sheet of tabs and cells at the bottom; the camera keeps the pet above it.</summary>
+    public RectTransform? _sheet { get; set; }
     public float _cameraAnimDuration { get; set; } = 1f;
     public ShopLookItem? _hatShopItemPrototype { get; set; }
 
@@ -110,7 +114,7 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
         ForceOpenTab(_initialTabType);
         _isHidePanelAfterInAppPurchase = false;
         _cameraShifted = false;
-        if (PetModel is { } model) ShiftCameraForBannerAsync(model.Transform, AppToken).Forget();
+        if (PetModel is { } model) ShiftCameraAsync(model.Transform, AppToken).Forget();
         _lastCoinsCount = Coins;
         _isChanged = false;
         if (Bridge?.Wallet is { } wallet)
@@ -562,32 +566,53 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
     }
 
     /// <summary>
-    /// While a banner shows, moves the room camera so that the pet stands the banner's height (and the safe area's
-    /// extra offset) higher on the screen, and nearer for an adult pet.
+    /// Moves the room camera so that the pet stands clear of the ad banner (its height and the safe area's extra offset
+    /// higher on the screen) and above the sheet, and nearer for an adult pet.
     /// </summary>
-    public async Task ShiftCameraForBannerAsync(Transform pet, CancellationToken token)
+    public async Task ShiftCameraAsync(Transform pet, CancellationToken token)
     {
-        if (Bridge?.AdsMediator is not { IsBannerRequired.Value: true } mediator) return;
         if (RoomCameraController() is not { Camera: { IsDestroyed: false } camera } controller) return;
         controller.DisableCameraAnimator(GetHashCode());
         _defaultCameraPosition = camera.Transform.Position;
         _cameraShifted = true;
         await FrameTasks.NextFrame(token);
         if (camera.IsDestroyed || pet.IsDestroyed) return;
-        float extra = _safeArea is { } safeArea ? camera.PixelRect.Height / 2556f * safeArea._bannerAdditionalOffset : 0f;
         var screen = camera.WorldToScreenPoint(pet.Position);
-        var lowered = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y - mediator.BannerHeight - extra, screen.Z));
-        var target = camera.Transform.Position + (lowered - pet.Position);
+        float lift = 0f;
+        if (Bridge?.AdsMediator is { IsBannerRequired.Value: true } mediator)
+        {
+            float extra = _safeArea is { } safeArea ? camera.PixelRect.Height / 2556f * safeArea._bannerAdditionalOffset : 0f;
+            lift = mediator.BannerHeight + extra;
+        }
+        if (SheetTop() is { } top) lift = MathF.Max(lift, top + camera.PixelRect.Height * SheetClearance - screen.Y);
+        var target = camera.Transform.Position;
+        if (lift > 0f)
+        {
+            var lowered = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y - lift, screen.Z));
+            target += lowered - pet.Position;
+        }
         if (Animal is { } animal && AgeSettingsDictionary.TryGetValue(animal.AnimalAge, out var age))
             target += age.PositionOffsetZ * camera.Transform.Forward;
         _cameraTween.Value?.Kill();
         _cameraTween.Value = camera.Transform.TweenPosition(target, _cameraAnimDuration).SetEase(Ease.OutCubic);
     }
 
+    /// <summary>The room between the sheet's top edge and the pet's feet, as a share of the screen's height.</summary>
+    public const float SheetClearance = 0.03f;
+
+    /// <summary>The sheet's top edge in screen pixels from the bottom, or none without a sheet.</summary>
+    private float? SheetTop()
+    {
+        if (_sheet is not { GameObject.ActiveInHierarchy: true } sheet) return null;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        sheet.GetWorldCorners(corners);
+        return MathF.Max(corners[1].Y, corners[0].Y);
+    }
+
     /// <summary>Flies the camera back to where the shop found it, then lets its idle animation run again.</summary>
     public void RestoreCameraParameters()
     {
-        if (!_cameraShifted || Bridge?.AdsMediator is not { IsBannerRequired.Value: true }) return;
+        if (!_cameraShifted) return;
         if (RoomCameraController() is not { Camera: { IsDestroyed: false } camera } controller || controller.IsCameraAnimatorEnabled) return;
         _cameraShifted = false;
         int key = GetHashCode();

@@ -69,6 +69,7 @@ public static class ShopLookPanelTemplate
         // The frame-rate overlay of development builds stacks above the sheet, not over its cells.
         sheet.GameObject.AddComponent<Game.Ui.Widgets.OverlayKeepOutArea>();
         UiShapes.RoundedImage(sheet, Sheet);
+        panel._sheet = sheet;
 
         var marker = sheet.CreateRectChild("Marker", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-172, -42 + 20), new Vector2(130, 76));
         var markerShape = marker.CreateRectChild("Background", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(128, 72));

@@ -1,24 +1,122 @@
+using Engine.Injection;
+using Game.Editor.Handoff;
+using Game.Kernel.Localization;
+using Game.Kernel.Logging;
+using Game.Kernel.Modules;
+using Game.Puzzle.Board;
+using Game.Puzzle.Flow;
+using Game.Puzzle.Levels;
+using Game.Ui.Loaders;
+using Puzzle.Rules.Game;
+
 namespace Game.Puzzle.Popups.Tutorial;
 
 /// <summary>
-/// The puzzle's tutorial manager as the gameplay shell and the level session call it. It builds no scenarios yet, so
-/// starting a stage or force-completing the current level's tutorial finds none and does nothing.
+/// The puzzle scene's tutorial manager: it knows the scenario of each tutorial type and the scene objects they need,
+/// and ends the tutorial of the sublevel being played before a pause or a win. A level editor test play without
+/// tutorials builds none.
 /// </summary>
-public class TutorialManagerGame : IDisposable
+public class TutorialManagerGame : TutorialManager
 {
-    /// <summary>True between <see cref="Initialize"/> and <see cref="Dispose"/>.</summary>
+    private readonly MergesGame _game;
+    private readonly MergesBoard _board;
+    private readonly TutorialConfig _tutorialConfig;
+    private readonly ILocalizer _localizer;
+    private readonly TutorialAnimationControllerGame _animationController;
+    private readonly DescriptionTagControllerGame _descriptionTagController;
+    private readonly CellLocker _cellLocker;
+    private readonly TimeScaleController _timeScaleController;
+    private readonly IPanel<TutorialPanel> _tutorialPanel;
+    private readonly DiContainer _container;
+    private readonly BoardSettings _boardSettings;
+    private readonly CratewayProgressService _progressService;
+    private readonly GameLevelEditorInformation _levelEditorInformation;
+    private readonly CancellationToken _moduleToken;
+    private readonly bool _detached;
+    private InputManager? _inputManager;
+
+    /// <summary>A manager of no scene: it builds no scenario and every call finds none.</summary>
+    protected TutorialManagerGame()
+    {
+        _detached = true;
+        _game = null!;
+        _board = null!;
+        _tutorialConfig = null!;
+        _localizer = null!;
+        _animationController = null!;
+        _descriptionTagController = null!;
+        _cellLocker = null!;
+        _timeScaleController = null!;
+        _tutorialPanel = null!;
+        _container = null!;
+        _boardSettings = null!;
+        _progressService = null!;
+        _levelEditorInformation = new GameLevelEditorInformation();
+    }
+
+    public TutorialManagerGame(MergesGame game, MergesBoard board, TutorialConfig tutorialConfig, ILocalizer localizer,
+        TutorialAnimationControllerGame animationController, DescriptionTagControllerGame descriptionTagController, CellLocker cellLocker,
+        TimeScaleController timeScaleController, IPanel<TutorialPanel> tutorialPanel, DiContainer container, BoardSettings boardSettings,
+        CratewayProgressService progressService, GameLevelEditorInformation levelEditorInformation, TutorialProfile tutorialProfile, PanelHelper panelHelper,
+        [Inject(Id = ModuleInstaller<ModuleToken, object>.ModuleCancellationTokenId, Optional = true)] CancellationToken moduleToken,
+        [InjectOptional] CoreLogger? logger = null) : base(tutorialProfile, panelHelper, moduleToken, logger)
+    {
+        _game = game;
+        _board = board;
+        _tutorialConfig = tutorialConfig;
+        _localizer = localizer;
+        _animationController = animationController;
+        _descriptionTagController = descriptionTagController;
+        _cellLocker = cellLocker;
+        _timeScaleController = timeScaleController;
+        _tutorialPanel = tutorialPanel;
+        _container = container;
+        _boardSettings = boardSettings;
+        _progressService = progressService;
+        _levelEditorInformation = levelEditorInformation;
+        _moduleToken = moduleToken;
+    }
+
+    /// <summary>True between <see cref="Initialize"/> and <see cref="Dispose"/> of a run with tutorials.</summary>
     public bool IsInitialized { get; private set; }
 
-    public virtual void Initialize() => IsInitialized = true;
+    /// <summary>False for a level editor test play that asked for no tutorials.</summary>
+    public bool IsActiveTutorial => !_detached && !_levelEditorInformation.IsLevelEditorRun || _levelEditorInformation.ShouldRunTutorial;
 
-    public virtual void TryStartStageTutorial()
+    public override void Initialize()
     {
+        if (!IsActiveTutorial) return;
+        _inputManager = _container.Resolve<InputManager>();
+        base.Initialize();
+        IsInitialized = true;
     }
 
-    /// <summary>Ends at once every tutorial of the current level and sublevel.</summary>
+    public override TutorialScenario? GetTutorialScenario(TutorialInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        var services = Services();
+        return info.Type switch
+        {
+            TutorialType.MainGame => new MainGameTutorial(this, info, services),
+            TutorialType.SecondLevel => new SecondLevelTutorial(this, info, services),
+            _ => null,
+        };
+    }
+
+    /// <summary>Ends at once every tutorial of the level and sublevel being played.</summary>
     public virtual void ForceCompleteTutorial()
     {
+        if (_detached) return;
+        ForceComplete(_progressService.CurrentLevelNumber.Value, _progressService.CurrentSubLevelNumber);
     }
 
-    public virtual void Dispose() => IsInitialized = false;
+    public override void Dispose()
+    {
+        base.Dispose();
+        IsInitialized = false;
+    }
+
+    private TutorialSceneServices Services() => new(_game, _board, _tutorialConfig,
+        _inputManager ?? _container.Resolve<InputManager>(), _cellLocker, _timeScaleController, _boardSettings, _descriptionTagController,
+        _animationController, _localizer, _tutorialPanel, _progressService, _moduleToken);
 }

@@ -1,0 +1,24 @@
+using Game.Kernel.Localization;
+using Game.Puzzle.Board;
+using Game.Puzzle.Flow;
+using Game.Puzzle.Levels;
+using Game.Ui.Loaders;
+using Puzzle.Rules.Game;
+
+namespace Game.Puzzle.Popups.Tutorial;
+
+/// <summary>The puzzle scene's services the scenarios hand to their steps; none is owned by a scenario.</summary>
+public sealed record TutorialSceneServices(
+    MergesGame Game,
+    MergesBoard Board,
+    TutorialConfig Config,
+    InputManager InputManager,
+    CellLocker CellLocker,
+    TimeScaleController TimeScale,
+    BoardSettings BoardSettings,
+    DescriptionTagControllerGame DescriptionTags,
+    TutorialAnimationControllerGame Animations,
+    ILocalizer Localizer,
+    IPanel<TutorialPanel> TutorialPanel,
+    CratewayProgressService ProgressService,
+    CancellationToken Token);

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Drawing;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Ui.Graphics;
+using Engine.Ui.Layout;
+using Engine.Ui.Text;
+using Game.Puzzle.Flow;
+using Game.Puzzle.Pieces;
+using Game.Ui;
+
+namespace Game.Puzzle.Popups.Tutorial;
+
+/// <summary>
+/// The tutorial's looks, built in code: the background mask with its dimming pairs, lock surfaces and the board's hand
+/// pointers, and the tutorial panel, a white speech bubble with a soft shadow, a tail and a pulsing tap hint.
+/// </summary>
+public static class TutorialTemplates
+{
+    public const string BackgroundMaskKey = "Puzzle/Tutorial/BackgroundMask";
+    public const string TutorialPanelKey = "UI/Puzzle/TutorialPanel";
+
+    /// <summary>The board's dimming draws above the board's normal orders and below the raised cells.</summary>
+    public const int BoardDimOrder = 9;
+
+    public const float MaxAlpha = 0.7f;
+
+    private static readonly Color Dim = Color.FromBytes(28, 34, 58);
+    private static Sprite? s_hand;
+
+    public static void Register(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        GameplayPopupTemplates.Add(catalog, BackgroundMaskKey, BuildBackgroundMask);
+        GameplayPopupTemplates.Add(catalog, TutorialPanelKey, BuildPanel);
+    }
+
+    /// <summary>A round hand mark with a pointing finger, one world unit wide.</summary>
+    public static Sprite HandSprite => s_hand ??= PiecePainter.Sprite("TutorialHand", (x, y) =>
+    {
+        var palm = new Vector2(x, y + 0.25f).Length() < 0.42f;
+        var finger = MathF.Abs(x) < 0.15f && y > -0.05f && y < 0.85f;
+        var tip = new Vector2(x, y - 0.85f).Length() < 0.15f;
+        var inside = palm || finger || tip;
+        var edge = new Vector2(x, y + 0.25f).Length() < 0.5f || (MathF.Abs(x) < 0.23f && y > -0.05f && y < 0.85f) || new Vector2(x, y - 0.85f).Length() < 0.23f;
+        if (inside) return new Vector4(1, 0.93f, 0.82f, 1);
+        return edge ? new Vector4(0.25f, 0.2f, 0.2f, 1) : Vector4.Zero;
+    });
+
+    private static void BuildBackgroundMask(GameObject go)
+    {
+        var controller = go.AddComponent<BackgroundMaskController>();
+        controller.BackgroundStyle = new BackgroundColorInfo(Dim, MaxAlpha, AnimationCurve.EaseInOut(0, 0, MaxAlpha, MaxAlpha));
+        foreach (var type in new[] { TutorialMaskType.GameBoard, TutorialMaskType.GameHud, TutorialMaskType.GameStack })
+        {
+            controller.Masks.Add(Pair(go, type, "Mask", type == TutorialMaskType.GameBoard));
+            controller.InvertedMasks.Add(Pair(go, type, "InvertedMask", false));
+        }
+        Hand(go, MainGameTutorial.AnimId);
+        Hand(go, SecondLevelTutorial.AnimId);
+    }
+
+    private static BackgroundMaskInfo Pair(GameObject parent, TutorialMaskType type, string list, bool lockSurfaces)
+    {
+        var current = Layer(parent, $"{list}{type}Current", lockSurfaces ? LockRaycaster.Token.Current : null);
+        var next = Layer(parent, $"{list}{type}Next", lockSurfaces ? LockRaycaster.Token.Next : null);
+        return new BackgroundMaskInfo(type, current, next);
+    }
+
+    /// <summary>A full-screen dimming layer; on the board pair it carries a lock surface that takes the presses meant for the board.</summary>
+    private static GameObject Layer(GameObject parent, string name, LockRaycaster.Token? surface)
+    {
+        var layer = new GameObject(name);
+        layer.Transform.SetParent(parent.Transform, false);
+        var renderer = layer.AddComponent<SpriteRenderer>();
+        renderer.Size = new Vector2(400, 400);
+        renderer.Color = Dim with { A = 0 };
+        renderer.SortingOrder = BoardDimOrder;
+        if (surface is { } token)
+        {
+            layer.Transform.LocalPosition = new Vector3(0, 0, -1);
+            layer.AddComponent<BoxCollider>().Size = new Vector3(400, 400, 0.01f);
+            layer.AddComponent<LockRaycaster>();
+            layer.Name = name + "-" + token;
+        }
+        layer.SetActive(false);
+        return layer;
+    }
+
+    /// <summary>
+    /// A hand pointer found by id: the hand taps (moved to its cell when shown), and its animation mask's complete part
+    /// dims the board between its normal and its raised orders once the mask has shown, so the open cells stand out.
+    /// </summary>
+    private static void Hand(GameObject parent, string id)
+    {
+        var pointer = new GameObject("Pointer-" + id);
+        pointer.Transform.SetParent(parent.Transform, false);
+        var animation = pointer.AddComponent<TutorialClipAnimation>();
+        animation.Id = id;
+        var root = new GameObject("Root");
+        root.Transform.SetParent(pointer.Transform, false);
+        var tap = new GameObject("Tap");
+        tap.Transform.SetParent(root.Transform, false);
+        tap.AddComponent<PointerPulse>().Tap = new Vector3(0.12f, -0.12f, 0);
+        var hand = new GameObject("Hand");
+        hand.Transform.SetParent(tap.Transform, false);
+        hand.Transform.LocalPosition = new Vector3(0.35f, -0.5f, 0);
+        hand.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);
+        var handRenderer = hand.AddComponent<SpriteRenderer>();
+        handRenderer.Sprite = HandSprite;
+        handRenderer.SortingOrder = 40;
+        root.SetActive(false);
+        animation.Root = root;
+
+        var mask = pointer.AddComponent<AnimationMask>();
+        var dim = new GameObject("BoardDim");
+        dim.Transform.SetParent(pointer.Transform, false);
+        var dimRenderer = dim.AddComponent<SpriteRenderer>();
+        dimRenderer.Size = new Vector2(400, 400);
+        dimRenderer.Color = Dim with { A = 0.6f };
+        dimRenderer.SortingOrder = BoardDimOrder;
+        dim.SetActive(false);
+        mask.CompleteParts.Add(dim);
+        animation.AnimationMask = mask;
+    }
+
+    private static void BuildPanel(GameObject go)
+    {
+        var panel = go.AddComponent<TutorialPanel>();
+        // The bubble leaves the advert banner where it is.
+        panel.SupportBanner = true;
+        var root = UiCards.Stretch(go);
+        var body = root.CreateRectChild("Body", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(460, 124));
+        var shadow = body.CreateRectChild("Shadow", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(4, -6), Vector2.Zero);
+        UiShapes.RoundedImage(shadow, new Color(0.1f, 0.12f, 0.2f, 0.25f));
+        var tail = body.CreateRectChild("Tail", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, 0), new Vector2(34, 34));
+        var tailImage = tail.GameObject.AddComponent<Image>();
+        tailImage.Color = Color.White;
+        tail.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+        var bubble = body.CreateRectChild("Bubble", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var bubbleImage = UiShapes.RoundedImage(bubble, Color.White);
+        bubbleImage.RaycastTarget = true;
+        var text = UiTexts.Label(bubble, "", 25, FontStyles.Bold, GameplayPalette.Ink, Vector2.Zero, Vector2.One, 0, Vector2.Zero, 28);
+        text.EnableWordWrapping = true;
+        text.HorizontalAlignment = HorizontalAlignment.Center;
+        text.VerticalAlignment = VerticalAlignment.Middle;
+        var hint = bubble.CreateRectChild("TapHint", Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-22, -22), new Vector2(16, 16));
+        var dot = hint.GameObject.AddComponent<Image>();
+        dot.Sprite = UiShapes.Circle;
+        dot.Color = GameplayPalette.Orange;
+        hint.GameObject.AddComponent<PointerPulse>().Amount = 0.4f;
+        hint.GameObject.SetActive(false);
+        var expand = body.GameObject.AddComponent<ExpandWidthToMaxLayout>();
+        expand.MaxWidth = 480;
+        expand.Margin = 40;
+        panel.Body = body;
+        panel.DescriptionText = text;
+        panel.ExpandWidth = expand;
+        panel.TapHint = hint.GameObject;
+    }
+}

@@ -1,0 +1,31 @@
+using Game.Puzzle.Board;
+
+namespace Game.Puzzle.Popups.Tutorial;
+
+/// <summary>Shows the pointers of an id at the tray's description tag of the same id.</summary>
+public sealed class PlayAnimOnStackTutorialStep : TutorialStep
+{
+    private readonly TutorialAnimationController _tutorialAnimController;
+    private readonly TutorialMaskType _maskType;
+    private readonly TutorialMaskType _invertMaskType;
+    private readonly string _animId;
+    private readonly DescriptionTagControllerGame _descriptionTagControllerGame;
+    private readonly BoardSettings _boardSettings;
+
+    public PlayAnimOnStackTutorialStep(string id, TutorialMaskType maskType, TutorialMaskType invertMaskType, string animId, TutorialAnimationController controller,
+        DescriptionTagControllerGame descriptionTagControllerGame, CancellationToken token, BoardSettings boardSettings) : base(id, token)
+    {
+        _tutorialAnimController = controller ?? throw new ArgumentNullException(nameof(controller));
+        _maskType = maskType;
+        _invertMaskType = invertMaskType;
+        _animId = animId;
+        _descriptionTagControllerGame = descriptionTagControllerGame ?? throw new ArgumentNullException(nameof(descriptionTagControllerGame));
+        _boardSettings = boardSettings ?? throw new ArgumentNullException(nameof(boardSettings));
+    }
+
+    public override Task ApplyAsync(CancellationToken token)
+    {
+        var point = _descriptionTagControllerGame.FindTag(_boardSettings.MainMovingStackController?.Transform, _animId);
+        return _tutorialAnimController.ShowAnimAsync(_maskType, _invertMaskType, _animId, new TutorialClipAnimationData { Position = point, ApplyPosition = true }, token);
+    }
+}
