@@ -29,7 +29,8 @@ public static class RoadPuzzle
             if (clicks >= maxClicks) bot.Fail($"The level did not end within {maxClicks} clicks.");
             var game = scene.Game!;
             var held = game.State!.MainStack.Where(s => !s.IsEmpty).GroupBy(s => s.CellType).ToDictionary(g => g.Key, g => g.Count());
-            var playable = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && queue.CellsContainer.HasValue(c)).ToList();
+            // While a tutorial guides the level, only the tiles it leaves lit take a tap: the player taps those.
+            var playable = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && queue.CellsContainer.HasValue(c) && !queue.CellsContainer[c].Locked).ToList();
             if (playable.Count == 0 || !Quiet(scene))
             {
                 bot.Wait(1 / 60.0);
@@ -48,9 +49,12 @@ public static class RoadPuzzle
         return result.GameResult;
     }
 
+    /// <summary>Nothing moves on the board and nothing holds the input (a tutorial's dimming or description on its way).</summary>
     private static bool Quiet(CratewayScene scene)
     {
         var tray = scene.Board!.MainMovingStackController!;
-        return scene.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging();
+        var input = scene.Container!.Resolve<InputManager>();
+        var tutorialBusy = scene.Container.TryResolve<Game.Puzzle.Popups.Tutorial.CellLocker>() is { IsAnim: true };
+        return scene.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging() && input.OtherLocks == 0 && !input.Blocked && !tutorialBusy;
     }
 }

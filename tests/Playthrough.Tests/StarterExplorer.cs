@@ -86,7 +86,8 @@ public sealed class StarterExplorer
             // What it opened over this screen: its own buttons, then back here.
             var opened = PanelNames(bot).Except(panelsBefore).ToList();
             var opener = next.Path;
-            if (level + 1 < _depth && opened.Count > 0 && !isHome(Game))
+            // A press that started another scene is that scene's road to walk, not this screen's.
+            if (level + 1 < _depth && opened.Count > 0 && !isHome(Game) && bot.LoadedScenes().SequenceEqual(scenesBefore))
                 Explore(g => opened.All(p => g.Bot.IsOpen(p)), isHome, () => PressAgain(opener, g => opened.All(p => g.Bot.IsOpen(p))), opened[^1], level + 1, trail.Append(name).ToList());
             if (isHome(Game)) continue;
             if (below is not null && below(Game) && reopen()) continue;
