@@ -62,6 +62,16 @@ public sealed class PlayerBot
         return found!;
     }
 
+    /// <summary>Waits until a button whose label holds <paramref name="part"/> under <paramref name="under"/> can be pressed, and presses it.</summary>
+    public GameObject PressHolding(string part, string under, int frames = DefaultBudget)
+    {
+        GameObject? found = null;
+        WaitUntil(() => (found = Screen.Buttons().Select(b => b.GameObject).FirstOrDefault(b => RoadScreen.PathOf(b).Contains(under, StringComparison.Ordinal)
+            && Labels(b).Any(l => l.Contains(part, StringComparison.OrdinalIgnoreCase)) && CanPress(b))) is not null, $"a pressable '…{part}…' in {under}", frames);
+        Tap(found!);
+        return found!;
+    }
+
     /// <summary>Waits until the object can be pressed (shown, interactable, the top target at its middle) and presses it.</summary>
     public void Press(GameObject target, int frames = DefaultBudget)
     {
@@ -179,6 +189,14 @@ public sealed class PlayerBot
         WaitUntil(() => (target = HandTarget()) is not null && CanPress(target), "the pointing hand on something pressable", frames);
         Tap(target!);
         return target!;
+    }
+
+    /// <summary>The shown object whose path ends with <paramref name="pathEnd"/>; fails when none shows.</summary>
+    public GameObject Named(string pathEnd)
+    {
+        GameObject? found = null;
+        WaitUntil(() => (found = Screen.Shown().FirstOrDefault(g => RoadScreen.PathOf(g).EndsWith(pathEnd, StringComparison.Ordinal))) is not null, $"'{pathEnd}' to show");
+        return found!;
     }
 
     /// <summary>Shown, interactable, and the top target under its middle belongs to it.</summary>
