@@ -272,6 +272,7 @@ public sealed class PlayerBot
     public void Fail(string message)
     {
         var text = new System.Text.StringBuilder(message);
+        text.Append("\nScenes: ").Append(string.Join(", ", LoadedScenes()));
         text.Append("\nOpen panels: ").Append(string.Join(", ", OpenPanels().Select(p => p.GameObject.Name)));
         var at = Input is { } ? Host.Runtime.Input.MousePosition : Vector2.Zero;
         text.Append("\nUnder the pointer at ").Append(at).Append(": ").Append(TopTarget(at)?.Name ?? "nothing");
