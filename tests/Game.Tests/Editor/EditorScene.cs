@@ -20,11 +20,17 @@ public sealed class EditorScene : IDisposable
     }
 
     /// <summary>The scene over given folders (which the caller keeps and deletes), as when the editor opens again.</summary>
-    public EditorScene(EditorTempFolders? folders, params IInstaller[] extraInstallers)
+    public EditorScene(EditorTempFolders? folders, params IInstaller[] extraInstallers) : this(null, folders, extraInstallers)
+    {
+    }
+
+    /// <summary>The scene in a kernel scope the caller made (and keeps), as beside the puzzle's services.</summary>
+    public EditorScene(KernelScope? scope, EditorTempFolders? folders, params IInstaller[] extraInstallers)
     {
         _ownsFolders = folders is null;
+        _ownsScope = scope is null;
         Folders = folders ?? new EditorTempFolders();
-        Scope = new KernelScope();
+        Scope = scope ?? new KernelScope();
         Scope.Host.ThrowOnLoggedExceptions = false;
         UtilityAdapters.Install();
         var runtime = Scope.Host.Runtime;
@@ -43,6 +49,7 @@ public sealed class EditorScene : IDisposable
     public void WaitForTheGrid() => Host.StepUntil(() => !Resolve<GridFieldController>().IsDrawing);
 
     private readonly bool _ownsFolders;
+    private readonly bool _ownsScope;
 
     public EditorTempFolders Folders { get; }
 
@@ -159,7 +166,7 @@ public sealed class EditorScene : IDisposable
 
     public void Dispose()
     {
-        Scope.Dispose();
+        if (_ownsScope) Scope.Dispose();
         if (_ownsFolders) Folders.Dispose();
     }
 }

@@ -77,6 +77,8 @@ public sealed class GridFieldTests : IDisposable
         Select(level);
         var settings = _editor.Resolve<GridSettings>();
 
+        // A broom not drawn yet: the redraw waits for its piece to load.
+        Level.InitialValues!.Cells[1][1] = new CellData(CellType.Type2) { AccessoryType = AccessoryType.Broom };
         _editor.Do(() => settings.ColumnInputField!.Text = "1");
         _editor.Press(settings.AddColumnButton!);
         Assert.True(Field.IsDrawing);

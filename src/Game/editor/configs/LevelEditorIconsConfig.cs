@@ -71,6 +71,16 @@ public sealed class LevelEditorIconsConfig
         return entry;
     }
 
-    private static async Task<T?> LoadAsync<T>(AssetReference? reference) where T : class =>
-        reference is null ? null : await AssetSystem.Current.LoadAssetAsync<T>(reference.RuntimeKey).Task;
+    private readonly Dictionary<object, object?> _loaded = new();
+
+    /// <summary>An asset loads once; later asks for it complete at once, so a grid draws its cells without waiting a frame for each.</summary>
+    private async Task<T?> LoadAsync<T>(AssetReference? reference) where T : class
+    {
+        if (reference is null) return null;
+        var key = reference.RuntimeKey;
+        if (_loaded.TryGetValue(key, out var kept) && kept is T ready) return ready;
+        var asset = await AssetSystem.Current.LoadAssetAsync<T>(key).Task;
+        _loaded[key] = asset;
+        return asset;
+    }
 }

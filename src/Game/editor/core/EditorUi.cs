@@ -19,6 +19,7 @@ public static class EditorUi
     public static readonly Color SectionColour = Color.FromBytes(44, 48, 58);
     public static readonly Color ControlColour = Color.FromBytes(70, 76, 90);
     public static readonly Color AccentColour = Color.FromBytes(40, 145, 160);
+    public static readonly Color PlayColour = Color.FromBytes(60, 150, 80);
     public static readonly Color FieldColour = Color.FromBytes(232, 234, 238);
     public static readonly Color FieldTextColour = Color.FromBytes(28, 30, 36);
     public static readonly Color TextColour = Color.FromBytes(232, 235, 240);

@@ -84,6 +84,7 @@ public static class LevelEditorPanels
         panel.SaveLevelsButton = Flexible(EditorUi.Button(files, "Save", "Save", EditorUi.AccentColour));
         panel.SplitLevelsButton = Flexible(EditorUi.Button(files, "Split", "Split"));
         var validateButton = Flexible(EditorUi.Button(files, "Validate", "Validate"));
+        column.GameObject.AddComponent<EditorPlaytest>().PlayButton = Flexible(EditorUi.Button(files, "Play", "Play", EditorUi.PlayColour));
 
         var kinds = EditorUi.Row(toolbar, "KindRow");
         EditorUi.Width(EditorUi.Label(kinds, "ModeLabel", "Mode").RectTransform, 64);

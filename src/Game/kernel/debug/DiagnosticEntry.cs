@@ -106,6 +106,21 @@ public sealed class DiagnosticEntry : IDebugEntry, IInitializable, IDisposable
 
     public void Dispose() => _compositeDisposable.Dispose();
 
+#if DEVELOPMENT
+    private bool _simulatingNetworkTime;
+
+    /// <summary>
+    /// Hands the marketing facade a context sync whose two clocks are the device's (protected, no correction), or
+    /// none: so the network-timed features (the daily gift) run without a server.
+    /// </summary>
+    public void SimulateNetworkTime(bool on)
+    {
+        _simulatingNetworkTime = on;
+        var now = new DateTimeOffset(_runtime.WallClock.UtcNow).ToUnixTimeMilliseconds();
+        Marketing.Campaigns.OrbenixManager.SimulateContextSync(on ? new global::Marketing.Client.Platform.ContextSyncTime(now, now) : null);
+    }
+#endif
+
     public DebugEntryResult Draw(Prefs prefs)
     {
         var result = DebugEntryResult.Nothing;
@@ -115,6 +130,10 @@ public sealed class DiagnosticEntry : IDebugEntry, IInitializable, IDisposable
         _debugProfile.DetectShakeEnabled.Value = GUITools.DrawToggleField("Open debug panel by shaking", _debugProfile.DetectShakeEnabled.Value);
         GuiLayout.Label("Network Time: " + _networkTimeService.UtcNow.ToString(CultureInfo.InvariantCulture) + " "
             + (_networkTimeService.IsNetworkTimeProtected.Value ? "" : "(not protected)"));
+#if DEVELOPMENT
+        var simulate = GUITools.DrawToggleField("Simulate network time", _simulatingNetworkTime);
+        if (simulate != _simulatingNetworkTime) SimulateNetworkTime(simulate);
+#endif
         Row("Current FPS:", (_overlay?.CurrentFps ?? 0).ToString(CultureInfo.InvariantCulture));
 
         GUITools.BeginSection("Average Load Time");

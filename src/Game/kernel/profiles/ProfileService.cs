@@ -107,6 +107,9 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
 
     protected override Task InitializeAsync(CancellationToken token)
     {
+#if DEVELOPMENT
+        if (_runtime is { } runtime) ProfileFilesBackup.RestoreLeftOver(runtime.Paths.InData(ProfileFilesBackup.EditorFolderName), _directory);
+#endif
         var created = new HashSet<ProfileSection>(ReferenceEqualityComparer.Instance);
         var repair = new ProfileRepair(_serializer, LogWarning);
         var defaults = new Dictionary<ProfileSection, JObject>(ReferenceEqualityComparer.Instance);

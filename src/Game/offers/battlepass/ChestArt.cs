@@ -7,6 +7,13 @@ namespace Game.Offers.BattlePass;
 /// <summary>The chest pictures, painted on coordinates from −1 to 1 (y up).</summary>
 internal static class ChestArt
 {
+    /// <summary>The chest's animator ("Activate" wobbles and glows, "Deactivate" stills it); none without a running game.</summary>
+    public static Engine.Animation.RuntimeAnimatorController? Animator()
+    {
+        var runtime = Engine.Loop.EngineRuntime.TryCurrent;
+        return runtime is null ? null : Engine.Animation.AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", "ChestMarker.json"), runtime.Log);
+    }
+
     private static readonly Vector4 Clear = Vector4.Zero;
     private static readonly Vector4 Wood = new(0.62f, 0.38f, 0.2f, 1);
     private static readonly Vector4 Dark = new(0.42f, 0.24f, 0.12f, 1);

@@ -139,8 +139,7 @@ public static class DailyChallengePanelTemplate
         var progress = area.GameObject.AddComponent<DailyChallengeProgressController>();
         progress.Slider = fill;
 
-        var runtime = EngineRuntime.TryCurrent;
-        var controller = runtime is null ? null : AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", "ChestMarker.json"), runtime.Log);
+        var controller = ChestArt.Animator();
         var closed = ChestArt.Closed();
         var opened = ChestArt.Opened();
         var markers = new DailyChallengeProgressGiftController[3];

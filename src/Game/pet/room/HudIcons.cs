@@ -33,6 +33,8 @@ public static class HudIcons
         UIManager.ButtonType.Toilet => Cached("Toilet", Drop),
         UIManager.ButtonType.Play => Cached("Play", Ball),
         UIManager.ButtonType.Sleep => Cached("Sleep", Moon),
+        UIManager.ButtonType.DailyGift => Cached("Gift", Gift),
+        UIManager.ButtonType.ProgressChest => Cached("Chest", Chest),
         _ => Cached("Dot", p => Disc(p, 0.5f, 0.5f, 0.2f)),
     };
 
@@ -216,6 +218,16 @@ public static class HudIcons
         || Polygon(p, [0.3f, 0.34f, 0.36f, 0.16f, 0.46f, 0.3f])
         || Box(p, 0.78f, 0.46f, 0.9f, 0.62f, 0.04f)
         || Box(p, 0.28f, 0.7f, 0.38f, 0.88f, 0.03f) || Box(p, 0.58f, 0.7f, 0.68f, 0.88f, 0.03f);
+
+    /// <summary>A wrapped box with a bow, the ribbon left as a gap.</summary>
+    private static bool Gift(Vector2 p) =>
+        (Box(p, 0.2f, 0.5f, 0.8f, 0.86f, 0.04f) || Box(p, 0.14f, 0.34f, 0.86f, 0.46f, 0.04f)) && !Box(p, 0.45f, 0.3f, 0.55f, 0.9f)
+        || Ring(p, 0.38f, 0.24f, 0.09f, 0.05f) && p.Y < 0.32f || Ring(p, 0.62f, 0.24f, 0.09f, 0.05f) && p.Y < 0.32f;
+
+    /// <summary>A chest with a rounded lid, the seam and the lock left as gaps.</summary>
+    private static bool Chest(Vector2 p) =>
+        (Box(p, 0.14f, 0.44f, 0.86f, 0.84f, 0.05f) || Ellipse(p, 0.5f, 0.44f, 0.36f, 0.24f) && p.Y < 0.44f)
+        && !Box(p, 0.1f, 0.48f, 0.9f, 0.52f) && !Box(p, 0.44f, 0.5f, 0.56f, 0.64f, 0.02f);
 
     private static bool Camera(Vector2 p) =>
         (Box(p, 0.12f, 0.3f, 0.88f, 0.82f, 0.08f) || Box(p, 0.34f, 0.2f, 0.62f, 0.34f, 0.04f))

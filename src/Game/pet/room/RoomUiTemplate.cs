@@ -72,6 +72,7 @@ public static class RoomUiTemplate
     private static readonly (UIManager.ButtonType Type, string Caption, ButtonsGroupType Group)[] RightButtons =
     [
         (UIManager.ButtonType.PiggyBank, "Piggy", ButtonsGroupType.Right), (UIManager.ButtonType.DailyQuest, "Quests", ButtonsGroupType.Right),
+        (UIManager.ButtonType.DailyGift, "Gift", ButtonsGroupType.Right), (UIManager.ButtonType.ProgressChest, "Chest", ButtonsGroupType.Right),
     ];
 
     // The hub's button is the one the intro and the hints point at; the puzzle's stands beside it.
@@ -212,6 +213,8 @@ public static class RoomUiTemplate
         // The quests' countdown stands in the quest button's caption.
         screen.QuestButtonTimer = quest.GameObject!.Transform.Find("Content/Caption/Text")!.GameObject.GetComponent<UiText>();
         screen.QuestButtonTimer!.Text = "";
+        AddGift(ui.ScreenButtonInfo(UIManager.ButtonType.DailyGift)!);
+        AddChest(ui.ScreenButtonInfo(UIManager.ButtonType.ProgressChest)!);
 
         var bubble = canvas.CreateRectChild("HintBubbleSlot", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(640, 220));
         ui.AddSceneObject(SceneObjectType.Tutorial, bubble.GameObject);
@@ -401,6 +404,54 @@ public static class RoomUiTemplate
         button.TargetGraphic = image;
         button.Colors = new ColorBlock(Color.White, new Color(1f, 0.97f, 0.92f), new Color(0.78f, 0.72f, 0.66f), Color.White, new Color(0.7f, 0.7f, 0.7f, 0.6f));
         return button;
+    }
+
+    /// <summary>
+    /// The daily gift's button: its caption counts down to the next gift and then reads "Get"; the tile wobbles while
+    /// the gift waits, and a tap claims it. Without a gift configuration the button hides and the column closes up.
+    /// </summary>
+    private static void AddGift(MainScreenButton record)
+    {
+        var gift = record.GameObject!.AddComponent<global::Game.Offers.BattlePass.DailyGiftController>();
+        gift.Button = record.Button;
+        gift.CounterText = Caption(record);
+        gift.GiftAnimator = TileAnimator(record);
+    }
+
+    /// <summary>
+    /// The progress chest's button: the caption shows "points/capacity" over a bar that fills with them, the chest
+    /// wobbles once full, and a tap opens it. Without a chest configuration the button hides.
+    /// </summary>
+    private static void AddChest(MainScreenButton record)
+    {
+        var chest = record.GameObject!.AddComponent<global::Game.Offers.BattlePass.ProgressChestController>();
+        chest.Button = record.Button;
+        var text = Caption(record);
+        var pill = text.Transform.Parent!.GetComponent<RectTransform>()!;
+        var fill = pill.CreateRectChild("Fill", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var image = fill.GameObject.AddComponent<Image>();
+        image.Sprite = UiShapes.Rounded;
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = 0f;
+        image.Color = LevelFillColor;
+        image.RaycastTarget = false;
+        // The fill lies over the pill's own background and under the counter.
+        pill.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        text.Transform.SetAsLastSibling();
+        chest.CounterText = text;
+        chest.ProgressImage = image;
+        chest.ChestAnimator = TileAnimator(record);
+    }
+
+    private static UiText Caption(MainScreenButton record) => record.GameObject!.Transform.Find("Content/Caption/Text")!.GameObject.GetComponent<UiText>()!;
+
+    private static Engine.Animation.Animator? TileAnimator(MainScreenButton record)
+    {
+        if (global::Game.Offers.BattlePass.ChestArt.Animator() is not { } controller) return null;
+        var animator = record.GameObject!.Transform.Find("Content/Tile")!.GameObject.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = controller;
+        return animator;
     }
 
     private static GameObject? Badge(MainScreenButton record) => record.GameObject!.Transform.Find("Content/Badge")?.GameObject;

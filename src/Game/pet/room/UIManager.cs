@@ -270,5 +270,7 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
         MinigameShower = 26,
         MinigameExit = 27,
         MinigameProgressBar = 28,
+        DailyGift = 29,
+        ProgressChest = 30,
     }
 }

@@ -279,9 +279,20 @@ public sealed class TidewellApp : BaseApp
         var editor = await PlayModuleAsync<LevelEditorToken, GameArgs>(launch.EditorScene, args, token);
         if (editor.Result != LevelEditorToken.LevelEditorResult.TestLevel) return;
         var scene = GetCratewayScene(launch.GameModeType);
-        await PlayModuleAsync<ScenesToken, GameArgs>(scene, args, token);
+        try
+        {
+            await PlayModuleAsync<ScenesToken, GameArgs>(scene, args, token);
+        }
+        finally
+        {
+            RestoreAfterTestPlay();
+        }
         RunEditorAsync(launch, args, _appToken).Forget();
     }
+
+    /// <summary>After a test play: the player's profile files come back from the editor's backup, and the puzzle reads its own groups files again.</summary>
+    private void RestoreAfterTestPlay() =>
+        TestPlayRestore.Restore(_container?.TryResolve<ProfileService>(), _container?.TryResolve<Game.Puzzle.Levels.CratewayLevelsService>());
 
     /// <summary>The puzzle scene of a game mode: only the default mode has one.</summary>
     public static string GetCratewayScene(GameModeType gameModeType) => gameModeType == GameModeType.Default

@@ -40,7 +40,7 @@ public partial class SessionManager : IDebugEntry
     private ProfileService? _profiles;
     private BoardSettings? _boardSettings;
     private MergesBoard? _board;
-    private List<(string Path, string Text)>? _keptSections;
+    private Kernel.Profiles.ProfileFilesBackup? _keptSections;
     private bool _autoComplete;
     private int _levelNumber = -1;
     private string? _levelText;
@@ -250,29 +250,14 @@ public partial class SessionManager : IDebugEntry
         await LoadLevelAsync(_progressService.CurrentLevelNumber.Value, token);
     }
 
-    private void KeepSections()
-    {
-        _keptSections = new List<(string, string)>();
-        foreach (var section in _profiles!.Sections)
-        {
-            if (!Engine.Storage.SafePath.IsSafeName(section.Name)) continue;
-            var path = GetSectionPath(section.Name, false);
-            if (File.Exists(path)) _keptSections.Add((path, File.ReadAllText(path)));
-        }
-    }
+    private void KeepSections() => _keptSections = _profiles is { } profiles ? Kernel.Profiles.ProfileFilesBackup.Read(profiles) : null;
 
     /// <summary>Writes the kept files back (each through its temporary file) and fills the sections from them again.</summary>
     private void RestoreSections()
     {
         if (_keptSections is not { } kept || _profiles is not { } profiles) return;
         _keptSections = null;
-        foreach (var (path, text) in kept)
-        {
-            var temp = Path.Combine(Path.GetDirectoryName(path)!, ProfileService.TempPrefix + Path.GetFileName(path));
-            File.WriteAllText(temp, text);
-            File.Move(temp, path, overwrite: true);
-        }
-        foreach (var section in profiles.Sections) profiles.ReloadFromFile(section);
+        kept.Restore(profiles);
     }
 
     /// <summary>A scene that ends during the automatic run still gets its profile files back.</summary>

@@ -153,5 +153,12 @@ public class CratewayLevelsService : Service
 
     public void ClearCache() => _levelsCache.Clear();
 
+    /// <summary>Drops the loaded groups records and the cache, so the next request reads the groups files again.</summary>
+    public void DropLoadedData()
+    {
+        _levelGroups.Clear();
+        _levelsCache.Clear();
+    }
+
     private static string ModeName(ModesType mode) => mode.ToMemberNameSlow();
 }

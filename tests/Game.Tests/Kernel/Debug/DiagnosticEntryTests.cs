@@ -5,6 +5,8 @@ using Engine.Input;
 using Engine.Platform;
 using Game.Kernel.Debug;
 using Game.Kernel.Network;
+using Game.Kernel.Services;
+using TestSupport.Loopback;
 using Game.Tests.Analytics;
 using Game.Utilities;
 
@@ -50,6 +52,14 @@ public sealed class DiagnosticEntryTests
             var pressed = Last;
             Gui.Frame();
             return pressed;
+        }
+
+        /// <summary>Presses the switch drawn right of a labelled row.</summary>
+        public void PressToggle(string label)
+        {
+            var at = Gui.Texts.Single(t => t.Text == label).Position + new Vector2(GUITools.LabelSize + 8, 4);
+            Gui.Frame(GuiEvent.MouseDown(at), GuiEvent.MouseUp(at));
+            Gui.Frame();
         }
 
         public void Dispose()
@@ -126,6 +136,30 @@ public sealed class DiagnosticEntryTests
         Assert.DoesNotContain("protected", label);
     }
 
+#if DEVELOPMENT
+    [Fact]
+    public void Simulated_network_time_protects_the_device_clock_until_switched_off()
+    {
+        using var p = new Page();
+        var time = p.H.Get<NetworkTimeService>();
+        if (time.State != ServiceState.Ready) p.H.Host.StepUntil(p.H.Host.Run(() => time.LoadAsync(default)), 100, OffLoop.Allowance);
+        try
+        {
+            Assert.False(time.IsNetworkTimeProtected.Value);
+            p.PressToggle("Simulate network time");
+            Assert.True(time.IsNetworkTimeProtected.Value);
+            Assert.Equal(p.H.Host.WallClock!.UtcNow, time.UtcNow);
+            Assert.DoesNotContain(p.Gui.Texts, t => t.Text.EndsWith("(not protected)"));
+            p.PressToggle("Simulate network time");
+            Assert.False(time.IsNetworkTimeProtected.Value);
+        }
+        finally
+        {
+            p.Entry.SimulateNetworkTime(false);
+        }
+    }
+
+#endif
     [Fact]
     public void Overlay_states_chosen_on_the_page_are_saved_and_applied_as_the_grid_shows_them()
     {

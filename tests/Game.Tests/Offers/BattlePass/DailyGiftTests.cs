@@ -232,33 +232,35 @@ public sealed class DailyGiftTests : IDisposable
     public void TheButtonCountsDownThenOffersTheGiftAndNoConfigurationHidesIt()
     {
         Start(ThreeGrades.Replace("{MODE}", "loop"));
-        var go = new GameObject("Gift");
-        var button = go.AddComponent<DailyGiftController>();
-        button.CounterText = new GameObject("Counter").AddComponent<UiText>();
-        button.Button = go.AddComponent<Button>();
+        // The room's own gift button: its caption counts down, its tile claims.
+        var hud = EngineObject.Instantiate(new Template("RoomUI", Game.Pet.Room.RoomUiTemplate.Build));
+        var button = hud.GetComponentsInChildren<DailyGiftController>(includeInactive: true).Single();
         button.Construct(Logic, new Game.Economy.Purchases.UntranslatedLocalizer());
         _h.Host.Step(2);
-        Assert.Equal("01:00", button.CounterText.Text);
+        Assert.True(button.GameObject.ActiveInHierarchy);
+        Assert.Equal("01:00", button.CounterText!.Text);
         Assert.False(button.CanClaim);
         Advance(61);
         Assert.Equal("button.get", button.CounterText.Text);
         Assert.True(button.CanClaim);
 
-        button.Button.OnClick.Invoke();
+        button.Button!.OnClick.Invoke();
         _h.Host.Step(3);
         Assert.Equal(["daily_gift"], _orbenix.Requests);
         Assert.False(button.CanClaim);
         Assert.Matches("^(59:59|01:00:00)$", button.CounterText.Text);
+        EngineObject.DestroyImmediate(hud);
     }
 
     [Fact]
     public void WithoutAConfigurationTheButtonHidesAndTheProductsStay()
     {
         Start(null);
-        var go = new GameObject("Gift");
-        var button = go.AddComponent<DailyGiftController>();
+        var hud = EngineObject.Instantiate(new Template("RoomUI", Game.Pet.Room.RoomUiTemplate.Build));
+        var button = hud.GetComponentsInChildren<DailyGiftController>(includeInactive: true).Single();
         button.Construct(Logic, new Game.Economy.Purchases.UntranslatedLocalizer());
-        Assert.False(go.ActiveSelf);
+        Assert.False(button.GameObject.ActiveSelf);
+        EngineObject.DestroyImmediate(hud);
         List<ProductDef> products = [new BonusProduct("b")];
         new DailyGiftProcessor(null, _profile, _time, Logic, _h.Scope.Logger).ModifyProducts(products);
         Assert.Empty(products[0].Payout);

@@ -58,6 +58,15 @@ public sealed class ProgressChestTests : IDisposable
         return view;
     }
 
+    /// <summary>The room HUD's own chest button.</summary>
+    private ProgressChestController RoomView()
+    {
+        var hud = EngineObject.Instantiate(new Template("RoomUI", Game.Pet.Room.RoomUiTemplate.Build));
+        var view = hud.GetComponentsInChildren<ProgressChestController>(includeInactive: true).Single();
+        view.Construct(Logic, default, _profile);
+        return view;
+    }
+
     private void Fill()
     {
         if (Logic.GetCurrentModel() is { } chest)
@@ -163,15 +172,17 @@ public sealed class ProgressChestTests : IDisposable
     public void TheClaimWaitsForTheFillUnderTheLockThenRequestsTheChest()
     {
         Start();
-        var view = View();
+        var view = RoomView();
+        Assert.True(view.GameObject.ActiveInHierarchy);
+        Assert.Equal("0/5", view.Counter!.Text);
         for (var i = 0; i < 5; i++) Logic.AddProgress();
-        var claim = _scope.Host.Run(() => Logic.ClaimIfPossibleAsync(default));
+        view.Button!.OnClick.Invoke();
         _scope.Host.Step(3);
         Assert.Equal(1, InputUtility.HoldCount);
         Assert.Empty(_orbenix.Requests);
 
-        _scope.Host.StepUntil(claim);
-        Assert.Equal(0, InputUtility.HoldCount);
+        _scope.Host.StepUntil(() => _orbenix.Requests.Count > 0 && InputUtility.HoldCount == 0, 600);
+        _scope.Host.StepSeconds(1.2);
         Assert.Equal(["progress_chest"], _orbenix.Requests);
         Assert.Equal("0/10", view.Counter!.Text);
     }
@@ -199,7 +210,7 @@ public sealed class ProgressChestTests : IDisposable
     public void WithoutAConfigurationTheViewHidesTheOfferIsRefusedAndPointsStay()
     {
         Start(null);
-        var view = View();
+        var view = RoomView();
         Assert.False(view.GameObject.ActiveSelf);
         Assert.False(Processor.IsAvailable());
         Logic.AddProgress();

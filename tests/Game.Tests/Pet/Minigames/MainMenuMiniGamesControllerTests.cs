@@ -55,6 +55,18 @@ public sealed class MainMenuMiniGamesControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_completed_room_game_adds_a_point_to_the_progress_chest()
+    {
+        var (chest, profile) = MiniGameSceneHarness.Chest();
+        C.ProgressChest = chest;
+        StartRun(2);
+        _s.Run(C.CompleteMiniGameStep);
+        Assert.Equal(0, profile.ProgressChestPoints.Value);
+        _s.Run(C.CompleteMiniGameStep);
+        Assert.Equal(1, profile.ProgressChestPoints.Value);
+    }
+
+    [Fact]
     public void Quitting_with_no_coins_raises_exit_logs_loose_and_then_completed_and_the_next_run_starts_afresh()
     {
         StartRun(3);

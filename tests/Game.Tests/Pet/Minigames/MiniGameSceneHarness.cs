@@ -61,6 +61,17 @@ public sealed class MiniGameSceneHarness : IDisposable
         category.SoundPropertyContainers.Add(container);
     }
 
+    /// <summary>A progress chest of 5 points over a fresh profile, for the controllers' completions to fill.</summary>
+    public static (Game.Offers.BattlePass.ProgressChestLogic Logic, Game.Kernel.Profiles.CommonProfile Profile) Chest()
+    {
+        var remote = new Game.Kernel.Config.MemoryRemoteConfig();
+        remote.Set(Game.Offers.BattlePass.ProgressChestLogic.ConfigFeatureId, """[{"progress_chest_grade": 0, "progress_chest_capacity": 5}]""");
+        var serializer = new Game.Kernel.Services.JsonTextSerializer();
+        var profile = new Game.Kernel.Profiles.CommonProfile();
+        var logic = new Game.Offers.BattlePass.ProgressChestLogic(null, new Game.Kernel.Config.RemoteConfigService([], serializer, remote), profile, serializer);
+        return (logic, profile);
+    }
+
     /// <summary>Builds the scene's objects; the scene controller (or the room's) is injected and started.</summary>
     public void Build(bool inRoom, bool fullTutorial = false)
     {

@@ -49,6 +49,18 @@ public sealed class MiniGamesControllerTests : IDisposable
         Assert.Equal((reward, steps, 1), (C.EarnedCoins, _s.Bar.CompletedNodesCount, completed));
     }
 
+    [Fact]
+    public void Only_a_completed_game_adds_a_point_to_the_progress_chest()
+    {
+        var (chest, profile) = MiniGameSceneHarness.Chest();
+        C.ProgressChest = chest;
+        _s.Init(3);
+        PlaySteps(2);
+        Assert.Equal(0, profile.ProgressChestPoints.Value);
+        PlaySteps(2);
+        Assert.Equal(1, profile.ProgressChestPoints.Value);
+    }
+
     [Theory]
     [InlineData(SceneNames.HealingTeeth, MiniGamesType.HealingTeeth)]
     [InlineData(SceneNames.HealingFleas, MiniGamesType.HealingFleas)]

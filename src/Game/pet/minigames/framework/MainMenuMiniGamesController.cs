@@ -85,6 +85,10 @@ public sealed class MainMenuMiniGamesController : SceneObjectSingleton<MainMenuM
     /// <summary>The completion flow running, if any.</summary>
     public Task? Completing { get; private set; }
 
+    /// <summary>The progress chest a completed game adds a point to.</summary>
+    [Inject(Optional = true)]
+    public Game.Offers.BattlePass.ProgressChestLogic? ProgressChest { get; set; }
+
     private CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : CoreBridge.Instance?.DestroyCancellationToken ?? default;
 
     [Inject]
@@ -187,6 +191,7 @@ public sealed class MainMenuMiniGamesController : SceneObjectSingleton<MainMenuM
     public void CompleteMiniGame()
     {
         State = MiniGameState.Complete;
+        ProgressChest?.AddProgress();
         _miniGameTutorial?.ToggleGameActiveChange(false);
         MiniGamesController.MarkFullTutorialSeen(m_isFullTutorial, _currentMiniGameName);
     }

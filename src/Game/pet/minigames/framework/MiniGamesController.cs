@@ -89,6 +89,10 @@ public sealed class MiniGamesController : SceneObjectSingleton<MiniGamesControll
     /// <summary>The completion flow running, if any.</summary>
     public Task? Completing { get; private set; }
 
+    /// <summary>The progress chest a completed game adds a point to.</summary>
+    [Inject(Optional = true)]
+    public Game.Offers.BattlePass.ProgressChestLogic? ProgressChest { get; set; }
+
     private CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : CoreBridge.Instance?.DestroyCancellationToken ?? default;
 
     [Inject]
@@ -161,6 +165,7 @@ public sealed class MiniGamesController : SceneObjectSingleton<MiniGamesControll
     public void CompleteMiniGame()
     {
         State = MiniGameState.Complete;
+        ProgressChest?.AddProgress();
         OnGameCompleted?.Invoke();
         _miniGameTutorial?.ToggleGameActiveChange(false);
         MarkFullTutorialSeen(m_isFullTutorial, _currentMiniGameName);

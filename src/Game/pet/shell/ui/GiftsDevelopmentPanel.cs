@@ -49,7 +49,7 @@ public sealed class GiftsDevelopmentPanel : Behaviour
         panel.Close = UiCards.Cross(card, ScenePlaceholderUi.Accent);
         panel.Close.OnClick.AddListener(() => Destroy(go));
 
-        var controller = LoadAnimator();
+        var controller = ChestArt.Animator();
         panel.Gift = GiftButton(card, "Gift", "Daily gift", -96, DailyGiftLogic.DefaultSpot, controller);
         panel.VideoGift = GiftButton(card, "VideoGift", "Gift for a video", -216, VideoGiftSpot, controller);
 
@@ -109,12 +109,6 @@ public sealed class GiftsDevelopmentPanel : Behaviour
             gift.GiftAnimator = animator;
         }
         return gift;
-    }
-
-    private static RuntimeAnimatorController? LoadAnimator()
-    {
-        var runtime = EngineRuntime.TryCurrent;
-        return runtime is null ? null : AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", "ChestMarker.json"), runtime.Log);
     }
 }
 #endif
