@@ -10,7 +10,20 @@ public static class RoadFixtures
 {
     private static readonly string s_root = Path.Combine(Path.GetTempPath(), "harlune-road-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
 
-    static RoadFixtures() => AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(s_root);
+    static RoadFixtures()
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(s_root);
+        // Folders a run that was stopped could not delete go with the next run.
+        foreach (var stale in Directory.GetDirectories(Path.GetTempPath(), "harlune-road-*"))
+            if (int.TryParse(Path.GetFileName(stale).Split('-')[2], out var pid) && !Alive(pid)) TryDelete(stale);
+    }
+
+    private static bool Alive(int pid)
+    {
+        try { return !System.Diagnostics.Process.GetProcessById(pid).HasExited; }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
+    }
 
     public sealed record Saved(string Folder, DateTime UtcNow);
 
