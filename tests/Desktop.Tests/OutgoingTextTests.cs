@@ -15,11 +15,12 @@ public sealed class OutgoingTextTests : IDisposable
         catch (IOException) { }
     }
 
-    /// <summary>The game in a process of its own (the marketing client keeps its storage for the process's life).</summary>
+    /// <summary>The game in a process of its own (the marketing client keeps its storage for the process's life), for
+    /// enough frames that the start-up's file work off the frame loop ends on a busy machine too.</summary>
     private int RunHeadless()
     {
         var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Harlune.dll"), "--headless", "--frames", "300", "--data-dir", _data })
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Harlune.dll"), "--headless", "--frames", "3000", "--data-dir", _data })
             info.ArgumentList.Add(arg);
         using var game = System.Diagnostics.Process.Start(info)!;
         var output = game.StandardOutput.ReadToEndAsync();

@@ -68,6 +68,9 @@ public sealed class Texture2D : IDisposable
     /// <summary>The pixels as RGBA bytes, four per pixel, rows top to bottom.</summary>
     public ReadOnlySpan<byte> RawBytes => System.Runtime.InteropServices.MemoryMarshal.AsBytes(Painted().AsSpan());
 
+    /// <summary>The pixels to change in place (engine drawing code); call <see cref="Apply"/> after.</summary>
+    internal Span<Color32> WritablePixels => Painted();
+
     public Color32 GetPixel(int x, int y) => Painted()[Index(x, y)];
 
     public void SetPixel(int x, int y, Color32 color) => Changing()[Index(x, y)] = color;

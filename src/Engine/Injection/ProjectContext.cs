@@ -44,6 +44,9 @@ public sealed class ProjectContext : IDisposable
 
     public bool HasRun => _context is not null;
 
+    /// <summary>Whether a running project context ticks the runtime's fixed step (its physics contacts included).</summary>
+    public static bool IsDriving(EngineRuntime runtime) => ByRuntime.TryGetValue(runtime, out var context) && context._driver is not null;
+
     /// <summary>Runs the listed installers and then <paramref name="extraInstallers"/>, creates the roots and initialises.</summary>
     public void Run(params IInstaller[] extraInstallers)
     {
@@ -86,13 +89,16 @@ internal sealed class ContextDriver : IDisposable
         if (!_context.IsRunning) return;
         var time = _runtime.Time;
         var step = time.FixedDeltaTime;
-        if (step > 0 && _context.Tickables.FixedTickableCount > 0)
+        var physics = Physics.PhysicsWorld.Existing(_runtime);
+        if (step > 0 && (_context.Tickables.FixedTickableCount > 0 || physics is { HasContactWork: true }))
         {
             _fixedDebt = Math.Min(_fixedDebt + time.DeltaTime, Math.Max(time.MaximumDeltaTime, step));
             while (_fixedDebt >= step)
             {
                 _fixedDebt -= step;
                 _context.FixedTick();
+                // Trigger contacts follow the fixed ticks that moved things.
+                physics?.StepContacts();
             }
         }
         _context.Tick();

@@ -9,6 +9,14 @@ public sealed class BoxCollider : Collider
 
     public Vector3 Size { get; set; } = Vector3.One;
 
+    public override bool TryGetWorldShape(out WorldShape shape)
+    {
+        var half = Vector3.Abs(Size) * 0.5f;
+        shape = WorldShape.Box(Transform.TransformPoint(Center), Transform.TransformVector(new Vector3(half.X, 0, 0)),
+            Transform.TransformVector(new Vector3(0, half.Y, 0)), Transform.TransformVector(new Vector3(0, 0, half.Z)));
+        return true;
+    }
+
     protected override (Vector3 Min, Vector3 Max) LocalBox => (Center - Vector3.Abs(Size) * 0.5f, Center + Vector3.Abs(Size) * 0.5f);
 
     protected override bool RaycastLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal)

@@ -23,6 +23,19 @@ public sealed class CapsuleCollider : Collider
 
     private int _direction = 1;
 
+    public override bool TryGetWorldShape(out WorldShape shape)
+    {
+        float r = MathF.Abs(Radius);
+        var axis = Vector3.Zero;
+        axis[_direction] = 1f;
+        float half = MathF.Max(0f, MathF.Abs(Height) * 0.5f - r);
+        Vector3 across1 = Vector3.Zero, across2 = Vector3.Zero;
+        across1[(_direction + 1) % 3] = 1f;
+        across2[(_direction + 2) % 3] = 1f;
+        shape = WorldShape.Swept(Transform.TransformPoint(Center - axis * half), Transform.TransformPoint(Center + axis * half), r * RadiusScale(across1, across2));
+        return true;
+    }
+
     protected override (Vector3 Min, Vector3 Max) LocalBox
     {
         get

@@ -13,6 +13,14 @@ public sealed class FlatBoxCollider : Collider
 
     public Vector2 Size { get; set; } = Vector2.One;
 
+    public override bool TryGetWorldShape(out WorldShape shape)
+    {
+        var half = Vector2.Abs(Size) * 0.5f;
+        shape = WorldShape.Box(Transform.TransformPoint(Center), Transform.TransformVector(new Vector3(half.X, 0, 0)),
+            Transform.TransformVector(new Vector3(0, half.Y, 0)), Vector3.Zero);
+        return true;
+    }
+
     protected override (Vector3 Min, Vector3 Max) LocalBox
     {
         get

@@ -9,6 +9,13 @@ public sealed class SphereCollider : Collider
 
     public float Radius { get; set; } = 0.5f;
 
+    public override bool TryGetWorldShape(out WorldShape shape)
+    {
+        var c = Transform.TransformPoint(Center);
+        shape = WorldShape.Swept(c, c, MathF.Abs(Radius) * RadiusScale(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ));
+        return true;
+    }
+
     protected override (Vector3 Min, Vector3 Max) LocalBox => (Center - new Vector3(MathF.Abs(Radius)), Center + new Vector3(MathF.Abs(Radius)));
 
     protected override bool RaycastLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal)

@@ -12,6 +12,10 @@ public static class AndroidStaticFields
     public const string SdkIntField = "SDK_INT";
     public const int DefaultSdkInt = 33;
 
+    /// <summary>The class whose static field "currentActivity" is the game's activity.</summary>
+    public const string PlayerClass = "engine.android.Player";
+    public const string CurrentActivityField = "currentActivity";
+
     private static readonly ConcurrentDictionary<(string Class, string Field), object> s_fields = new(Defaults());
 
     /// <summary>Sets a field's value; a later read of the field through the bridge returns it.</summary>
@@ -47,5 +51,8 @@ public static class AndroidStaticFields
 
     // The system version follows the running game's platform settings unless a test set the field.
     private static IEnumerable<KeyValuePair<(string, string), object>> Defaults() =>
-        [new((BuildVersionClass, SdkIntField), (Func<object>)(() => Loop.EngineRuntime.TryCurrent?.PlatformSettings.Android.SdkInt ?? DefaultSdkInt))];
+    [
+        new((BuildVersionClass, SdkIntField), (Func<object>)(() => Loop.EngineRuntime.TryCurrent?.PlatformSettings.Android.SdkInt ?? DefaultSdkInt)),
+        new((PlayerClass, CurrentActivityField), (Func<object>)(() => new Native.AndroidJavaObject(Native.NativeActivityStandIn.ClassName))),
+    ];
 }

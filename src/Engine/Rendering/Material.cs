@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// How a mesh's surface looks: a shader (none draws unlit), a picture (none draws plain colour) tinted by a colour,
-/// and further named properties (floats, colours, textures, texture offsets) that the shader reads. Properties are
+/// and further named properties (floats, vectors, colours, textures, texture offsets) that the shader reads. Properties are
 /// kept by id (<see cref="PropertyToID"/>); "_MainTex" and "_Color" are the picture and the colour themselves.
 /// A material may be shared by many renderers; copy it (<see cref="Material(Material)"/>) to change it for one.
 /// </summary>
@@ -25,6 +25,7 @@ public sealed class Material : IHasMaterialProperties
     private readonly Dictionary<int, Color> _colors = new();
     private readonly Dictionary<int, Texture2D?> _textures = new();
     private readonly Dictionary<int, Vector2> _offsets = new();
+    private readonly Dictionary<int, Vector4> _vectors = new();
 
     public Material(string name = "") => Name = name;
 
@@ -41,6 +42,7 @@ public sealed class Material : IHasMaterialProperties
         foreach (var (k, v) in source._colors) _colors[k] = v;
         foreach (var (k, v) in source._textures) _textures[k] = v;
         foreach (var (k, v) in source._offsets) _offsets[k] = v;
+        foreach (var (k, v) in source._vectors) _vectors[k] = v;
     }
 
     public string Name { get; set; }
@@ -70,7 +72,16 @@ public sealed class Material : IHasMaterialProperties
 
     public void SetFloat(string name, float value) => SetFloat(PropertyToID(name), value);
 
-    public bool HasProperty(int id) => id == MainTexId || id == ColorId || _floats.ContainsKey(id) || _colors.ContainsKey(id) || _textures.ContainsKey(id);
+    public bool HasProperty(int id) => id == MainTexId || id == ColorId || _floats.ContainsKey(id) || _colors.ContainsKey(id) || _textures.ContainsKey(id) || _vectors.ContainsKey(id);
+
+    /// <summary>A four-component vector property (a position, an offset); zero when unset.</summary>
+    public Vector4 GetVector(int id) => _vectors.TryGetValue(id, out var value) ? value : Vector4.Zero;
+
+    public void SetVector(int id, Vector4 value) => _vectors[id] = value;
+
+    public Vector4 GetVector(string name) => GetVector(PropertyToID(name));
+
+    public void SetVector(string name, Vector4 value) => SetVector(PropertyToID(name), value);
 
     public Color GetColor(int id) => id == ColorId ? Color : _colors.TryGetValue(id, out var value) ? value : Color.Clear;
 

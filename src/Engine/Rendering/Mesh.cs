@@ -15,6 +15,7 @@ public sealed class Mesh
     private Vector2[] _uv = Array.Empty<Vector2>();
     private Vector3[] _normals = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
+    private Engine.Assets.Color32[] _colors = Array.Empty<Engine.Assets.Color32>();
     private readonly Vector2[]?[] _uvSets = new Vector2[]?[UvSetCount];
     private Engine.Maths.Bounds? _bounds;
 
@@ -22,9 +23,29 @@ public sealed class Mesh
 
     public string Name { get; set; }
 
-    /// <summary>Moves on every change of what is drawn (vertices, normals, drawn texture coordinates, triangles), so a
-    /// GPU copy knows when to upload again.</summary>
+    /// <summary>Moves on every change of what is drawn (vertices, normals, drawn texture coordinates, vertex colours,
+    /// triangles), so a GPU copy knows when to upload again.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Moves on every change but of the vertex colours: what maps of the mesh's shape go by.</summary>
+    public int ShapeVersion { get; private set; }
+
+    /// <summary>The 8-bit colour of each vertex, multiplied into what the shader answers; empty (every vertex white)
+    /// until set.</summary>
+    public ReadOnlySpan<Engine.Assets.Color32> Colors32 => _colors;
+
+    /// <summary>Sets one colour per vertex; an empty span takes them away again.</summary>
+    public void SetColors32(ReadOnlySpan<Engine.Assets.Color32> colors)
+    {
+        if (!colors.IsEmpty && colors.Length != _vertices.Length)
+            throw new ArgumentException($"Vertex colours need one per vertex ({_vertices.Length}), got {colors.Length}.");
+        if (colors.Length == _colors.Length) colors.CopyTo(_colors);
+        else _colors = colors.ToArray();
+        Version++;
+    }
+
+    /// <summary>The vertex's colour: white for a mesh without colours.</summary>
+    public Engine.Assets.Color32 ColorAt(int vertex) => _colors.Length == _vertices.Length ? _colors[vertex] : new Engine.Assets.Color32(255, 255, 255);
 
     public ReadOnlySpan<Vector3> Vertices => _vertices;
 
@@ -63,9 +84,10 @@ public sealed class Mesh
     {
         _vertices = vertices.ToArray();
         _bounds = null;
-        Version++;
+        Changed();
         if (_uv.Length != _vertices.Length) _uv = new Vector2[_vertices.Length];
         if (_normals.Length != _vertices.Length) _normals = Array.Empty<Vector3>();
+        if (_colors.Length != _vertices.Length) _colors = Array.Empty<Engine.Assets.Color32>();
     }
 
     /// <summary>Sets the triangles; every index must name a vertex.</summary>
@@ -78,7 +100,7 @@ public sealed class Mesh
                 throw new ArgumentOutOfRangeException(nameof(triangles), $"Index {index} names no vertex of the {_vertices.Length}.");
         }
         _triangles = triangles.ToArray();
-        Version++;
+        Changed();
     }
 
     /// <summary>Sets the vertex normals, one per vertex.</summary>
@@ -87,7 +109,7 @@ public sealed class Mesh
         if (normals.Length != _vertices.Length)
             throw new ArgumentException($"Normals need one per vertex ({_vertices.Length}), got {normals.Length}.");
         _normals = normals.ToArray();
-        Version++;
+        Changed();
     }
 
     /// <summary>Normals from the triangles: each vertex gets the normalised sum of its faces' area-weighted normals.</summary>
@@ -105,7 +127,7 @@ public sealed class Mesh
         for (int i = 0; i < normals.Length; i++)
             normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
         _normals = normals;
-        Version++;
+        Changed();
     }
 
     /// <summary>Sets the drawn texture coordinates, one per vertex.</summary>
@@ -113,7 +135,7 @@ public sealed class Mesh
     {
         CheckCount(uv.Length);
         _uv = uv.ToArray();
-        Version++;
+        Changed();
     }
 
     /// <summary>Keeps a set of texture coordinates (0 to 3), one per vertex.</summary>
@@ -138,14 +160,18 @@ public sealed class Mesh
     {
         if (!HasUvSet(set) || _uvSets[set]!.Length != _vertices.Length) return false;
         _uv = (Vector2[])_uvSets[set]!.Clone();
-        Version++;
+        Changed();
         return true;
     }
 
-    /// <summary>An independent copy with the same name, geometry and texture coordinates.</summary>
+    /// <summary>An independent copy with the same name, geometry, texture coordinates and vertex colours.</summary>
     public Mesh Copy()
     {
-        var copy = new Mesh(Name) { _vertices = _vertices, _bounds = _bounds, _triangles = _triangles, _uv = (Vector2[])_uv.Clone(), _normals = _normals };
+        var copy = new Mesh(Name)
+        {
+            _vertices = _vertices, _bounds = _bounds, _triangles = _triangles, _uv = (Vector2[])_uv.Clone(), _normals = _normals,
+            _colors = (Engine.Assets.Color32[])_colors.Clone(),
+        };
         for (int i = 0; i < UvSetCount; i++) copy._uvSets[i] = _uvSets[i];
         return copy;
     }
@@ -159,6 +185,12 @@ public sealed class Mesh
         mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
         mesh.SetUv([new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
         return mesh;
+    }
+
+    private void Changed()
+    {
+        Version++;
+        ShapeVersion++;
     }
 
     private void CheckCount(int count)

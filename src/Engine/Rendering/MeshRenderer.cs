@@ -83,6 +83,13 @@ public class MeshRenderer : Drawable, Engine.Tweening.IHasColor
     /// <summary>Whether some of the mesh lay in a camera's view when it was last drawn; false until then.</summary>
     public bool IsVisible { get; internal set; }
 
+    /// <summary>The world box around the mesh as the object places it now (centre, extents, minimum, maximum); a box
+    /// of no size at the object's position without a mesh.</summary>
+    public Engine.Maths.Bounds Bounds =>
+        CurrentMesh?.Bounds is { } local
+            ? local.Transformed(Transform.LocalToWorldMatrix)
+            : new Engine.Maths.Bounds(Transform.Position, System.Numerics.Vector3.Zero);
+
     /// <summary>The mesh drawn: the one of the mesh filter beside the renderer.</summary>
     public virtual Mesh? CurrentMesh
     {
@@ -124,10 +131,24 @@ public class MeshRenderer : Drawable, Engine.Tweening.IHasColor
                 for (int v = 0; v < vertices.Length; v++) _screen[v] = projection.ToScreen(System.Numerics.Vector3.Transform(vertices[v], matrix));
                 projected = true;
             }
-            for (int i = 0; i < triangles.Length; i++)
+            var colors = mesh.Colors32;
+            if (colors.Length == vertices.Length)
             {
-                int index = triangles[i];
-                _buffer[i] = new Vertex2D(_screen[index], uv[index], r, g, b, a);
+                // Vertex colours tint the material's colour.
+                for (int i = 0; i < triangles.Length; i++)
+                {
+                    int index = triangles[i];
+                    var c = colors[index];
+                    _buffer[i] = new Vertex2D(_screen[index], uv[index], (byte)(r * c.R / 255), (byte)(g * c.G / 255), (byte)(b * c.B / 255), (byte)(a * c.A / 255));
+                }
+            }
+            else
+            {
+                for (int i = 0; i < triangles.Length; i++)
+                {
+                    int index = triangles[i];
+                    _buffer[i] = new Vertex2D(_screen[index], uv[index], r, g, b, a);
+                }
             }
             Texture? texture = material?.MainTexture is { IsDisposed: false } picture ? RendererTextures.Get(renderer, picture) : null;
             renderer.DrawTriangles(texture, _buffer.AsSpan(0, triangles.Length));

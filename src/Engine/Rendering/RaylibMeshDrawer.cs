@@ -5,6 +5,7 @@ using System.Text;
 using Engine.Drawing;
 using Raylib_cs;
 using Color = Engine.Drawing.Color;
+using Color32 = Engine.Assets.Color32;
 using Texture2D = Engine.Assets.Texture2D;
 
 namespace Engine.Rendering;
@@ -18,7 +19,7 @@ namespace Engine.Rendering;
 /// </summary>
 internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
 {
-    private const int FloatsPerVertex = 8;
+    private const int FloatsPerVertex = 12;
     private const int Stride = FloatsPerVertex * sizeof(float);
     private const int GlFloat = 0x1406;
 
@@ -141,12 +142,12 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         _uniforms.SetFloatArray("lightRange", _lightRange.AsSpan(0, _lightCount));
     }
 
-    private Program Unlit() => _unlit ??= Compile("unlit", ShaderGlsl.UnlitShade) ?? throw new InvalidOperationException("The unlit mesh program does not compile.");
+    private Program Unlit() => _unlit ??= Compile("unlit", ShaderGlsl.UnlitShade, false) ?? throw new InvalidOperationException("The unlit mesh program does not compile.");
 
     private Program ProgramOf(Shader shader)
     {
         if (_programs.TryGetValue(shader, out var known)) return known;
-        var program = Compile(shader.Name, shader.GlslShade);
+        var program = Compile(shader.Name, shader.GlslShade, shader.ReadsVertexColors);
         if (program is null)
         {
             _log?.Error($"The shader '{shader.Name}' does not compile for the GPU; its meshes are drawn unlit.");
@@ -157,10 +158,10 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         return program;
     }
 
-    private static Program? Compile(string name, string shade)
+    private static Program? Compile(string name, string shade, bool readsVertexColors)
     {
         var vertex = Encoding.UTF8.GetBytes(ShaderGlsl.Vertex + "\0");
-        var fragment = Encoding.UTF8.GetBytes(ShaderGlsl.Fragment(shade) + "\0");
+        var fragment = Encoding.UTF8.GetBytes(ShaderGlsl.Fragment(shade, readsVertexColors) + "\0");
         uint id;
         fixed (byte* vs = vertex)
         fixed (byte* fs = fragment)
@@ -187,7 +188,9 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         if (_vertexScratch.Length < floats) _vertexScratch = new float[Math.Max(floats, _vertexScratch.Length * 2)];
         var normals = mesh.Normals;
         var uv = mesh.Uv;
+        var colors = mesh.Colors32;
         bool hasNormals = normals.Length == vertices.Length;
+        bool hasColors = colors.Length == vertices.Length;
         for (int i = 0; i < count; i++)
         {
             int v = indexed ? i : triangles[i];
@@ -203,6 +206,11 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
             _vertexScratch[at + 5] = n.Z;
             _vertexScratch[at + 6] = t.X;
             _vertexScratch[at + 7] = t.Y;
+            var c = hasColors ? colors[v] : new Color32(255, 255, 255);
+            _vertexScratch[at + 8] = c.R / 255f;
+            _vertexScratch[at + 9] = c.G / 255f;
+            _vertexScratch[at + 10] = c.B / 255f;
+            _vertexScratch[at + 11] = c.A / 255f;
         }
         if (indexed)
         {
@@ -226,13 +234,15 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
                 gpu.Vao = Rlgl.LoadVertexArray();
                 Rlgl.EnableVertexArray(gpu.Vao);
                 gpu.Vbo = Rlgl.LoadVertexBuffer(data, vertexBytes, true);
-                // The attribute slots Raylib binds its default names to: position 0, texture coordinates 1, normal 2.
+                // The attribute slots Raylib binds its default names to: position 0, texture coordinates 1, normal 2, colour 3.
                 Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, 0);
                 Rlgl.EnableVertexAttribute(0);
                 Rlgl.SetVertexAttribute(2, 3, GlFloat, false, Stride, 3 * sizeof(float));
                 Rlgl.EnableVertexAttribute(2);
                 Rlgl.SetVertexAttribute(1, 2, GlFloat, false, Stride, 6 * sizeof(float));
                 Rlgl.EnableVertexAttribute(1);
+                Rlgl.SetVertexAttribute(3, 4, GlFloat, false, Stride, 8 * sizeof(float));
+                Rlgl.EnableVertexAttribute(3);
                 gpu.Ebo = indexed && indexBytes > 0 ? Rlgl.LoadVertexBufferElement(indices, indexBytes, true) : 0;
                 Rlgl.DisableVertexArray();
                 gpu.VertexBytes = vertexBytes;

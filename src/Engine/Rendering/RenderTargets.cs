@@ -36,6 +36,19 @@ public sealed class RenderTargets
 
     public RenderTexture Create(int width, int height) => Backend.Create(width, height);
 
+    private SoftwareRenderTargets? _pixelTargets;
+
+    /// <summary>
+    /// A render texture that keeps its pixels on the CPU behind every renderer (<see cref="RenderTexture.Pixels"/>,
+    /// cleared to transparent), for the texel shaders of a <see cref="CommandBuffer"/>. What shows it reads the pixels
+    /// as a picture, which is uploaded again only after it changed.
+    /// </summary>
+    public RenderTexture CreatePixelTarget(int width, int height)
+    {
+        _pixelTargets ??= Software ?? new SoftwareRenderTargets(_runtime.Renderer, () => (1, 1), upload: false);
+        return _pixelTargets.Create(width, height);
+    }
+
     public void Begin(RenderTexture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);

@@ -28,6 +28,10 @@ public abstract class Shader
         Register(new ToonLitShader());
         Register(new TranslucentShader());
         Register(new CustomLightShader());
+        Register(new DefaultShader());
+        Register(new VertexColorFaceShader());
+        Register(new TexturePaintShader());
+        Register(new ExtendIslandsShader());
     }
 
     protected Shader(string name) => Name = name ?? throw new ArgumentNullException(nameof(name));
@@ -50,6 +54,20 @@ public abstract class Shader
     /// </summary>
     public virtual void SetUniforms(IShaderUniforms uniforms, Material material, Lighting lighting)
     {
+    }
+
+    /// <summary>Whether <see cref="Shade"/> reads the point's vertex colour itself (GLSL: <c>fragColor</c>); otherwise the
+    /// vertex colour multiplies what it answers.</summary>
+    public virtual bool ReadsVertexColors => false;
+
+    /// <summary>The tint the GPU pass gives a pixel before the picture: <see cref="Shade"/>, times the vertex colour
+    /// unless the shader reads it itself.</summary>
+    public Color ShadeSurface(in ShadingPoint point, Material material, Lighting lighting)
+    {
+        var tint = Shade(point, material, lighting);
+        if (ReadsVertexColors) return tint;
+        var v = point.VertexColor;
+        return new Color(tint.R * v.R, tint.G * v.G, tint.B * v.B, tint.A * v.A);
     }
 
     /// <summary>Whether surfaces of the material let what lies behind them show through, so they draw after the opaque
@@ -84,5 +102,9 @@ public abstract class Shader
     public static Shader? Find(string name) => name is not null && s_shaders.TryGetValue(name, out var shader) ? shader : null;
 }
 
-/// <summary>One surface point as a shader sees it: world position and normal (unit length), texture coordinates and the direction to the eye.</summary>
-public readonly record struct ShadingPoint(Vector3 Position, Vector3 Normal, Vector2 Uv, Vector3 ToEye);
+/// <summary>One surface point as a shader sees it: world position and normal (unit length), texture coordinates, the
+/// direction to the eye and the mesh's vertex colour there (white for meshes without colours).</summary>
+public readonly record struct ShadingPoint(Vector3 Position, Vector3 Normal, Vector2 Uv, Vector3 ToEye)
+{
+    public Color VertexColor { get; init; } = Color.White;
+}

@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// pixel program works out the unit normal and the unit direction to the eye as the C# pass does, leaves out faces
 /// turned away unless the material is double-sided, calls <c>shade</c> and tints the material's picture with it.
 /// <para>
-/// <c>shade</c> may read: <c>colDiffuse</c> (the material's colour), <c>ambient</c> (vec3), the lights
+/// <c>shade</c> may read: <c>fragColor</c> (the mesh's vertex colour, white without colours), <c>colDiffuse</c> (the material's colour), <c>ambient</c> (vec3), the lights
 /// (<c>lightCount</c> and <c>lightColor[i]</c>; <c>towards(i, position)</c> gives the unit direction to light i and
 /// its strength there, as <see cref="Light.Towards"/>), and <c>smoothRamp(from, to, x)</c>, the smooth step the C#
 /// shaders use. At most <see cref="MaxLights"/> lights reach the GPU, the first ones enabled.
@@ -21,6 +21,7 @@ public static class ShaderGlsl
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -28,11 +29,13 @@ public static class ShaderGlsl
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
+        out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = mat3(matNormal) * vertexNormal;
             fragTexCoord = vertexTexCoord + uvOffset;
+            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -42,6 +45,7 @@ public static class ShaderGlsl
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
+        in vec4 fragColor;
         out vec4 finalColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -82,7 +86,7 @@ public static class ShaderGlsl
             toEye = dot(toEye, toEye) > 0.0 ? normalize(toEye) : vec3(0.0, 0.0, 1.0);
             vec3 normal = dot(fragNormal, fragNormal) > 0.0 ? normalize(fragNormal) : toEye;
             if (doubleSided == 0 && dot(normal, toEye) < 0.0) discard;
-            finalColor = texture(texture0, fragTexCoord) * shade(fragPosition, normal, fragTexCoord, toEye);
+            finalColor = texture(texture0, fragTexCoord) * shade(fragPosition, normal, fragTexCoord, toEye) * VERTEX_TINT;
         }
         """;
 
@@ -94,6 +98,8 @@ public static class ShaderGlsl
         }
         """;
 
-    /// <summary>The whole pixel program around a shader's <c>shade</c>.</summary>
-    public static string Fragment(string shade) => Prelude + shade + Main;
+    /// <summary>The whole pixel program around a shader's <c>shade</c>; the vertex colour multiplies the result unless
+    /// the shader reads it itself (<see cref="Shader.ReadsVertexColors"/>).</summary>
+    public static string Fragment(string shade, bool readsVertexColors = false) =>
+        Prelude + shade + Main.Replace("VERTEX_TINT", readsVertexColors ? "1.0" : "fragColor", StringComparison.Ordinal);
 }

@@ -7,7 +7,7 @@ namespace Engine.Rendering;
 /// Render targets without a GPU (the headless host): render textures are pixel buffers, nothing is drawn into them,
 /// and the "screen" is <see cref="Screen"/>, a buffer tests may paint before reading it back.
 /// </summary>
-public sealed class SoftwareRenderTargets(IRenderer renderer, Func<(int Width, int Height)> screenSize) : IRenderTargetBackend
+public sealed class SoftwareRenderTargets(IRenderer renderer, Func<(int Width, int Height)> screenSize, bool upload = true) : IRenderTargetBackend
 {
     private Texture2D? _screen;
 
@@ -44,7 +44,8 @@ public sealed class SoftwareRenderTargets(IRenderer renderer, Func<(int Width, i
         var rt = new RenderTexture(this, pixels.Width, pixels.Height)
         {
             Pixels = pixels,
-            Texture = RendererTextures.Get(renderer, pixels),
+            // Pixel targets behind a window are shown through their pixels, uploaded when drawn.
+            Texture = upload ? RendererTextures.Get(renderer, pixels) : null,
             SourceRect = new RectangleF(0, 0, pixels.Width, pixels.Height),
         };
         LiveCount++;

@@ -54,6 +54,22 @@ public sealed class SpriteRenderer : Drawable, IHasColor, IHasSprite
     /// <summary>Nine-slice borders in sprite pixels: left, top, right, bottom.</summary>
     public Vector4 SliceBorder { get; set; }
 
+    /// <summary>The world box the sprite covers (flat, no depth): its size times the object's scale, placed by the
+    /// pivot around the object's position.</summary>
+    public Engine.Maths.Bounds Bounds
+    {
+        get
+        {
+            var scale = Transform.LossyScale;
+            Vector2 world = DrawMode == SpriteDrawMode.Simple && Sprite is { } s ? s.Size : Size;
+            var size = new Vector2(MathF.Abs(world.X * scale.X), MathF.Abs(world.Y * scale.Y));
+            var pivot = Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
+            // The pivot counts from the top-left corner; world y points up.
+            var center = Transform.Position + new Vector3((0.5f - pivot.X) * size.X, (pivot.Y - 0.5f) * size.Y, 0f);
+            return new Engine.Maths.Bounds(center, new Vector3(size.X * 0.5f, size.Y * 0.5f, 0f));
+        }
+    }
+
     /// <summary>The screen rectangle the renderer covers this frame.</summary>
     public RectangleF ScreenBounds
     {

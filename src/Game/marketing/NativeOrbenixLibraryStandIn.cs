@@ -51,6 +51,7 @@ public sealed class NativeOrbenixLibraryStandIn : INativeOrbenixLibrary, INative
 
     public string? GpsAdId { get; set; } = "00000000-0000-4000-8000-000000000000";
 
+    /// <summary>Packages installed besides those of the platform settings' Android list (the development "Platform" page edits that one).</summary>
     public HashSet<string> InstalledPackages { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The application object "setup" received.</summary>
@@ -229,7 +230,9 @@ public sealed class NativeOrbenixLibraryStandIn : INativeOrbenixLibrary, INative
     bool INativeOrbenixClient.IsPackageInstalled(string? packageName)
     {
         Call("isPackageInstalled");
-        return packageName is not null && InstalledPackages.Contains(packageName);
+        // The same installed list as the Android package manager's stand-in, so every part of the game agrees.
+        return packageName is not null
+            && (InstalledPackages.Contains(packageName) || Engine.Loop.EngineRuntime.TryCurrent?.PlatformSettings.Android.IsInstalled(packageName) == true);
     }
 
     string? INativeOrbenixClient.GetGpsAdId()

@@ -88,6 +88,26 @@ public sealed class GpuMeshPassTests
             scene.Add("one-sided card", Card(), new Material("card") { Color = new Color(0.1f, 0.9f, 0.3f) },
                 new Vector3(0.9f, 0.7f, -0.5f), new Vector3(0, 20, 0));
         },
+        ["vertex colours on a toon-lit ball, and the vertex-colour face with its paint mask"] = scene =>
+        {
+            scene.Ambient = new Color(0.35f, 0.35f, 0.4f);
+            scene.Sun(new Vector3(30, 20, 0), Color.White, 0.8f);
+            scene.Wall(new Color(0.2f, 0.25f, 0.3f));
+            var ball = PrimitiveMeshes.Sphere(0.8f, 24, 16);
+            scene.Add("ball", ball, new Material("ball") { Shader = Shader.Find(ToonLitShader.ShaderName) }, new Vector3(-0.9f, 0, 0), Vector3.Zero);
+            Banded(ball, y => y > 0.25f ? new Color32(60, 120, 230) : y < -0.25f ? new Color32(230, 200, 60) : new Color32(255, 255, 255));
+
+            var face = PrimitiveMeshes.Sphere(0.8f, 24, 16);
+            var faceMaterial = new Material("face") { Shader = Shader.Find(VertexColorFaceShader.ShaderName) };
+            faceMaterial.SetColor("_ColorMask01", new Color(1f, 1f, 1f));
+            faceMaterial.SetColor("_ColorMask02", new Color(0.6f, 0.8f, 1f));
+            // A 4x4 mask with a smooth ramp, so bilinear reads differ from one texel to the next.
+            var mask = new Texture2D(4, 4);
+            for (int i = 0; i < 16; i++) mask.SetPixel(i % 4, i / 4, new Color32(200, 40, 40, (byte)(i * 16)));
+            faceMaterial.SetTexture("_MaskTexture", mask);
+            scene.Add("face", face, faceMaterial, new Vector3(0.9f, 0, 0), Vector3.Zero);
+            Banded(face, y => y > 0f ? new Color32(87, 185, 196, 255) : new Color32(199, 177, 244, 160));
+        },
         ["crossing cards, and a higher sorting order behind them"] = scene =>
         {
             scene.Add("red", Mesh.Quad(), new Material("red") { Color = new Color(0.9f, 0.1f, 0.1f), DoubleSided = true },
@@ -98,6 +118,14 @@ public sealed class GpuMeshPassTests
                 new Vector3(0, -0.9f, 2f), Vector3.Zero, new Vector3(1.5f, 0.8f, 1f)).SortingOrder = 1;
         },
     };
+
+    /// <summary>Colours each vertex of the mesh by its height.</summary>
+    private static void Banded(Mesh mesh, Func<float, Color32> color)
+    {
+        var colors = new Color32[mesh.Vertices.Length];
+        for (int i = 0; i < colors.Length; i++) colors[i] = color(mesh.Vertices[i].Y);
+        mesh.SetColors32(colors);
+    }
 
     /// <summary>A unit card facing +z, away from the camera.</summary>
     private static Mesh Card()
@@ -290,14 +318,16 @@ internal sealed class GpuScene : IDisposable
             if (!renderer.IsActiveAndEnabled || NearestFacing(renderer, eye, direction) is not { } found) continue;
             var material = renderer.Material!;
             ambiguous |= Ambiguous(found.Point.Uv);
-            var tint = material.Shader?.Shade(found.Point, material, lighting) ?? material.Color;
+            var vertexColor = found.Point.VertexColor;
+            var tint = material.Shader?.ShadeSurface(found.Point, material, lighting)
+                ?? new Color(material.Color.R * vertexColor.R, material.Color.G * vertexColor.G, material.Color.B * vertexColor.B, material.Color.A * vertexColor.A);
             hits.Add(new Hit(renderer, found.Distance, tint));
         }
         var result = Background;
         var parts = new List<string>();
         foreach (var layer in hits.GroupBy(h => h.Renderer.SortingOrder).OrderBy(g => g.Key))
         {
-            bool Translucent(Hit h) => h.Renderer.Material!.Shader is TranslucentShader || h.Renderer.Material.Color.A < 1f;
+            bool Translucent(Hit h) => h.Renderer.Material!.Shader?.IsTranslucent(h.Renderer.Material) == true || h.Renderer.Material.Color.A < 1f;
             var opaque = layer.Where(h => !Translucent(h)).OrderBy(h => h.Distance).FirstOrDefault();
             if (opaque.Renderer is not null)
             {
@@ -355,7 +385,13 @@ internal sealed class GpuScene : IDisposable
             normal = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : toEye;
             if (!material.DoubleSided && Vector3.Dot(normal, toEye) < 0) continue;
             var texture = uv[ia] * w + uv[ib] * u + uv[ic] * v + offset;
-            best = (new ShadingPoint(position, normal, texture, toEye), distance);
+            var ca = mesh.ColorAt(ia);
+            var cb = mesh.ColorAt(ib);
+            var cc = mesh.ColorAt(ic);
+            var vertexColor = new Color(
+                (ca.R * w + cb.R * u + cc.R * v) / 255f, (ca.G * w + cb.G * u + cc.G * v) / 255f,
+                (ca.B * w + cb.B * u + cc.B * v) / 255f, (ca.A * w + cb.A * u + cc.A * v) / 255f);
+            best = (new ShadingPoint(position, normal, texture, toEye) { VertexColor = vertexColor }, distance);
         }
         return best;
     }

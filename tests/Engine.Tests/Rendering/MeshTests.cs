@@ -163,4 +163,64 @@ public class MeshTests
         Assert.Equal(1f, shared.Color.A);
         Assert.Same(shared, other.Material);
     }
+    [Fact]
+    public void Vertex_colours_are_copied_with_the_mesh_and_tint_the_flat_draw()
+    {
+        var mesh = Mesh.Quad();
+        Assert.Equal(new Color32(255, 255, 255), mesh.ColorAt(0));
+        mesh.SetColors32([new(255, 0, 0), new(0, 255, 0), new(0, 0, 255), new(255, 255, 255, 128)]);
+        Assert.Throws<ArgumentException>(() => mesh.SetColors32([new(1, 1, 1)]));
+        var copy = mesh.Copy();
+        int shape = copy.ShapeVersion;
+        copy.SetColors32([new(1, 1, 1), new(1, 1, 1), new(1, 1, 1), new(1, 1, 1)]);
+        Assert.Equal(shape, copy.ShapeVersion);
+        Assert.Equal(new Color32(255, 0, 0), mesh.Colors32[0]);
+        Assert.Equal(new Color32(1, 1, 1), copy.Colors32[0]);
+
+        var renderer = new RecordingRenderer();
+        using var host = new HeadlessHost(new RuntimeOptions { Renderer = renderer });
+        var go = new GameObject("Tinted");
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().Material = new Material { Color = Color.FromBytes(200, 100, 50) };
+        host.Step();
+        var (_, vertices) = Assert.Single(renderer.Triangles);
+        // Triangles 0, 1, 2 and 0, 2, 3: the material's colour times each vertex's.
+        Assert.Equal((200, 0, 0, 255), (vertices[0].R, vertices[0].G, vertices[0].B, vertices[0].A));
+        Assert.Equal((0, 100, 0), (vertices[1].R, vertices[1].G, vertices[1].B));
+        Assert.Equal((0, 0, 50), (vertices[2].R, vertices[2].G, vertices[2].B));
+        Assert.Equal((200, 100, 50, 128), (vertices[5].R, vertices[5].G, vertices[5].B, vertices[5].A));
+    }
+
+    [Fact]
+    public void Renderer_bounds_hold_the_turned_and_scaled_mesh_in_the_world()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("Box");
+        go.Transform.Position = new Vector3(1, 2, 3);
+        go.Transform.LocalScale = new Vector3(2, 1, 1);
+        go.Transform.EulerAngles = new Vector3(0, 0, 90);
+        go.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Box(1f);
+        var bounds = go.AddComponent<MeshRenderer>().Bounds;
+        // Two units wide along x, turned a quarter about z: two units tall.
+        Assert.Equal(new Vector3(1, 2, 3), bounds.Center);
+        Assert.Equal(0.5f, bounds.Extents.X, 4);
+        Assert.Equal(1f, bounds.Extents.Y, 4);
+        Assert.Equal(0.5f, bounds.Extents.Z, 4);
+        Assert.Equal(new Vector3(0.5f, 1f, 2.5f), Round(bounds.Min));
+        Assert.Equal(new Vector3(1.5f, 3f, 3.5f), Round(bounds.Max));
+
+        var skinned = new GameObject("Skin").AddComponent<SkinnedMeshRenderer>();
+        skinned.Transform.Position = new Vector3(0, 5, 0);
+        skinned.SharedMesh = PrimitiveMeshes.Box(2f);
+        Assert.Equal(new Vector3(0, 5, 0), skinned.Bounds.Center);
+        Assert.Equal(new Vector3(1, 1, 1), Round(skinned.Bounds.Extents));
+
+        var sprite = new GameObject("Card").AddComponent<SpriteRenderer>();
+        sprite.Transform.Position = new Vector3(-2, 0, 1);
+        sprite.Transform.LocalScale = new Vector3(3, 1, 1);
+        sprite.Size = new Vector2(1, 2);
+        Assert.Equal(new Engine.Maths.Bounds(new Vector3(-2, 0, 1), new Vector3(1.5f, 1f, 0f)), sprite.Bounds);
+
+        static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
+    }
 }

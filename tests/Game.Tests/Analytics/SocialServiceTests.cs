@@ -33,6 +33,12 @@ public sealed class SocialServiceTests
             Shown.Add("alert " + mailAddress);
             return Task.CompletedTask;
         }
+
+        public Task ShowLinkAlertAsync(string page, CancellationToken cancellationToken)
+        {
+            Shown.Add("link " + page);
+            return Task.CompletedTask;
+        }
     }
 
     private static RecordingPlatformServices Opener(AnalyticsHarness h) => (RecordingPlatformServices)h.Host.Runtime.PlatformServices;
@@ -151,10 +157,14 @@ public sealed class SocialServiceTests
     [Fact]
     public void The_store_page_is_invalid_on_the_desktop_and_when_the_opener_refuses_it_and_the_settings_path_logs_its_own_event()
     {
-        using (var h = new AnalyticsHarness().Load())
+        var popups = new ScriptedPopups();
+        using (var h = new AnalyticsHarness(popups: popups).Load())
         {
             Assert.Equal(RateReviewShownEvent.Result.InvalidStoreUrl, h.Host.StepUntil(h.Host.Run(() => h.Get<SocialService>().OpenStoreRateUsAsync(CancellationToken.None))));
+            Assert.Empty(popups.Shown);
+            // From the settings the player is told that there is no store page here.
             h.Host.StepUntil(h.Host.Run(() => h.Get<SocialService>().OpenStoreRateUsFromSettingsAsync(CancellationToken.None)));
+            Assert.Equal(["link "], popups.Shown);
             Assert.Single(h.SdkEventsNamed("rate_review_from_settings_tapped"));
             Assert.Empty(h.SdkEventsNamed("rate_review_shown"));
         }
@@ -178,6 +188,30 @@ public sealed class SocialServiceTests
         h.Get<SocialService>().OpenPrivacyPolicy();
         Assert.Equal((android ? "https://a.example.com/" : "https://i.example.com/") + path, Opener(h).OpenedUrls[0].AbsoluteUri);
         Assert.Equal(["type=terms", "type=privacy_policy"], h.SdkEventsNamed("links_tapped"));
+    }
+
+    [Theory]
+    [InlineData("terms", true, "")]
+    [InlineData("terms", false, "link https://i.example.com/terms")]
+    [InlineData("privacy", false, "link https://i.example.com/privacy")]
+    [InlineData("rate", true, "link ")]
+    public void A_page_the_device_cannot_open_is_named_in_the_link_alert(string page, bool taken, string shown)
+    {
+        var popups = new ScriptedPopups();
+        using var h = new AnalyticsHarness(popups: popups).Load();
+        h.Get<SocialConfig>().TermsOfUseLinkIOS = "https://i.example.com/terms";
+        h.Get<SocialConfig>().PrivacyPolicyLinkIOS = "https://i.example.com/privacy";
+        Opener(h).Accepts = _ => taken;
+        var social = h.Get<SocialService>();
+        switch (page)
+        {
+            case "terms": social.OpenTermsOfUse(); break;
+            case "privacy": social.OpenPrivacyPolicy(); break;
+            // The desktop has no store page at all.
+            default: h.Host.StepUntil(h.Host.Run(() => social.OpenStoreRateUsFromSettingsAsync(CancellationToken.None))); break;
+        }
+        h.Host.Step(5);
+        Assert.Equal(shown, string.Join(" ", popups.Shown));
     }
 
     // ---------------------------------------------------------------- contact us

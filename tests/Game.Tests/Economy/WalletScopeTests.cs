@@ -100,7 +100,7 @@ public sealed class WalletScopeTests
         h.Wallet.Set(NonConsumableType.NoAds, true, "purchase");
         Assert.True(helper.IsAdsDisabled());
         Assert.Equal(1, battlePass.Asked);
-        Assert.False(new NoAdsHelper([new NoAdsBattlePassProvider()]).IsAdsDisabled());
+        Assert.False(new NoAdsHelper([new NoAdsBattlePassProvider(new BattlePassService(h.Wallet, null, h.Common, new BattlePassProfile(), new BattlePassConfig()))]).IsAdsDisabled());
         Assert.False(new NoAdsHelper([]).IsAdsDisabled());
     }
 

@@ -278,6 +278,12 @@ public sealed class PetHarness : IDisposable
 
         public override bool AnyCampaignInProgress => CampaignRunning;
 
+        /// <summary>A scripted campaign bound to a spot (or a failure); none asks the service as usual.</summary>
+        public Func<string?, Game.Marketing.Integration.CampaignHandle?>? Bound { get; set; }
+
+        public override Game.Marketing.Integration.CampaignHandle? CampaignFor(string? spot, IReadOnlyDictionary<string, object>? parameters = null, bool silent = false) =>
+            Bound is { } bound ? bound(spot) : base.CampaignFor(spot, parameters, silent);
+
         /// <summary>A scripted result for a spot; none asks the service as usual.</summary>
         public Func<string?, CampaignResult?>? Answer { get; set; }
 

@@ -65,11 +65,14 @@ public sealed class SteadyFrameGarbageTests : IDisposable
         long least = long.MaxValue;
         for (int window = 0; window < 3 && least > 0; window++)
         {
+            // Quiet means a run of frames that allocate nothing, paced at a millisecond or more each: empty frames
+            // outrun background work by the thousand, so an unpaced run would end between two of its completions.
             for (int quiet = 0, frames = 0; quiet < Measured && frames < 30_000; frames++)
             {
                 long start = GC.GetAllocatedBytesForCurrentThread();
                 scope.Host.Step();
                 quiet = GC.GetAllocatedBytesForCurrentThread() == start ? quiet + 1 : 0;
+                if (quiet > 0) Thread.Sleep(1);
             }
             long before = GC.GetAllocatedBytesForCurrentThread();
             scope.Host.Step(Measured);

@@ -15,6 +15,7 @@ public sealed class NativeClasses
     private NativeClasses(EngineRuntime runtime)
     {
         Register(NativePermissionActivityStandIn.ClassName, NativePermissionActivityStandIn.Of(runtime));
+        Register(NativeActivityStandIn.ClassName, new NativeActivityStandIn(runtime));
     }
 
     public static NativeClasses For(EngineRuntime runtime)

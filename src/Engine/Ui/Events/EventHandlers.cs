@@ -28,6 +28,15 @@ public interface IPointerUpHandler : IEventSystemHandler
     void OnPointerUp(PointerEventData eventData);
 }
 
+/// <summary>
+/// Every frame after the press while the pointer stays down, moving or not, on the object that took the press (with
+/// <see cref="IPointerDownHandler"/>); the release then comes as pointer up wherever the pointer is.
+/// </summary>
+public interface IPointerHeldHandler : IEventSystemHandler
+{
+    void OnPointerHeld(PointerEventData eventData);
+}
+
 /// <summary>A press and a release on the same object, with no drag that took the press away in between.</summary>
 public interface IPointerClickHandler : IEventSystemHandler
 {

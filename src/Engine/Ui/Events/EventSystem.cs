@@ -213,6 +213,7 @@ public sealed class EventSystem : Behaviour
         bool pressed = input.GetMouseButtonDown(button);
         bool released = input.GetMouseButtonUp(button);
         ProcessPress(data, over, pressed, released, primary);
+        if (!pressed && !released) ProcessHeld(data);
         if (primary) HandlePointerExitAndEnter(data, over);
         ProcessDrag(data);
         if (primary && data.IsScrolling())
@@ -239,6 +240,7 @@ public sealed class EventSystem : Behaviour
             bool pressed = touch.Phase == TouchPhase.Began;
             bool released = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
             ProcessPress(data, over, pressed, released, hovers: true);
+            if (!pressed && !released) ProcessHeld(data);
             if (!released)
             {
                 HandlePointerExitAndEnter(data, over);
@@ -328,6 +330,13 @@ public sealed class EventSystem : Behaviour
                 HandlePointerExitAndEnter(data, over);
             }
         }
+    }
+
+    /// <summary>The object that took the press hears every frame the pointer stays down.</summary>
+    private static void ProcessHeld(PointerEventData data)
+    {
+        if (data.PointerPress is { } pressed)
+            ExecuteEvents.Execute(pressed, data, ExecuteEvents.PointerHeldHandler);
     }
 
     private static void ClearPress(PointerEventData data)

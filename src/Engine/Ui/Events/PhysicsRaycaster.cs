@@ -19,6 +19,9 @@ public sealed class PhysicsRaycaster : BaseRaycaster
 
     public float MaxDistance { get; set; } = float.PositiveInfinity;
 
+    /// <summary>Whether trigger colliders take pointer events too (the minigames' instruments are triggers); off by default.</summary>
+    public bool HitTriggers { get; set; }
+
     /// <summary>Turns a screen point into the ray to cast; a perspective camera sets its own.</summary>
     public Func<Vector2, Ray>? ScreenRay { get; set; }
 
@@ -33,7 +36,7 @@ public sealed class PhysicsRaycaster : BaseRaycaster
         var ray = ScreenRayFor(eventData.Position);
         _hits.Clear();
         int mask = EventMask & (camera?.CullingMask ?? PhysicsWorld.AllLayers);
-        PhysicsWorld.For(Runtime).RaycastAll(ray, _hits, MaxDistance, mask);
+        PhysicsWorld.For(Runtime).RaycastAll(ray, _hits, MaxDistance, mask, HitTriggers);
         foreach (var hit in _hits)
         {
             results.Add(new RaycastResult

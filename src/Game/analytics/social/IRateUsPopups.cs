@@ -12,4 +12,7 @@ public interface IRateUsPopups
 
     /// <summary>Shows the alert that names the support address and completes when it is hidden.</summary>
     Task ShowContactUsAlertAsync(string mailAddress, CancellationToken cancellationToken);
+
+    /// <summary>Shows the alert that the device could not open a page, naming it (empty: the store page), and completes when it is hidden.</summary>
+    Task ShowLinkAlertAsync(string page, CancellationToken cancellationToken) => Task.CompletedTask;
 }

@@ -51,6 +51,25 @@ public sealed class RateUsPopups : IRateUsPopups
         await panel.ShowAndWaitForHideAsync(cancellationToken);
     }
 
+    /// <summary>The contact-us alert, worded for a page the device could not open; its own texts come back after.</summary>
+    public async Task ShowLinkAlertAsync(string page, CancellationToken cancellationToken)
+    {
+        if (!Bound(_contactUsAlert, ContactUsAlertPanel.PanelId)) return;
+        var panel = await _contactUsAlert!.LoadPanelAsync(cancellationToken);
+        var (title, description) = (panel.TitleKey, panel.DescriptionKey);
+        panel.TitleKey = ContactUsAlertPanel.LinkTitleKey;
+        panel.DescriptionKey = page.Length > 0 ? ContactUsAlertPanel.LinkDescriptionKey : ContactUsAlertPanel.StoreLinkDescriptionKey;
+        panel.Address = page;
+        try
+        {
+            await panel.ShowAndWaitForHideAsync(cancellationToken);
+        }
+        finally
+        {
+            (panel.TitleKey, panel.DescriptionKey, panel.Address) = (title, description, null);
+        }
+    }
+
     private bool Bound(object? loader, string id)
     {
         if (loader is not null) return true;

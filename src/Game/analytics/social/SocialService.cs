@@ -60,14 +60,27 @@ public sealed class SocialService : Service
     public void OpenTermsOfUse()
     {
         _analytics.LogEvent(new LinkTappedEvent(LinkTappedEvent.LinkType.Terms));
-        Runtime.Device.OpenUrl(Platform == RuntimePlatform.Android ? _config.TermsOfUseLinkAndroid : _config.TermsOfUseLinkIOS);
+        OpenPage(Platform == RuntimePlatform.Android ? _config.TermsOfUseLinkAndroid : _config.TermsOfUseLinkIOS);
     }
 
     public void OpenPrivacyPolicy()
     {
         _analytics.LogEvent(new LinkTappedEvent(LinkTappedEvent.LinkType.PrivacyPolicy));
-        Runtime.Device.OpenUrl(Platform == RuntimePlatform.Android ? _config.PrivacyPolicyLinkAndroid : _config.PrivacyPolicyLinkIOS);
+        OpenPage(Platform == RuntimePlatform.Android ? _config.PrivacyPolicyLinkAndroid : _config.PrivacyPolicyLinkIOS);
     }
+
+    /// <summary>Opens the page; when the device cannot (no program took it), the player is told so, with its address.</summary>
+    private void OpenPage(string url) => OpenPageAsync(url, CancellationToken.None).Forget(e => LogWarning("The page could not be opened: " + e.Message));
+
+    private async Task OpenPageAsync(string url, CancellationToken cancellationToken)
+    {
+        if (await Runtime.Device.OpenUrlAsync(url)) return;
+        await FrameTasks.SwitchToMainThread(cancellationToken);
+        await ShowLinkAlertAsync(url, cancellationToken);
+    }
+
+    private Task ShowLinkAlertAsync(string page, CancellationToken cancellationToken) =>
+        _popups?.ShowLinkAlertAsync(page, cancellationToken) ?? Task.CompletedTask;
 
     // ---------------------------------------------------------------- share
 
@@ -190,23 +203,30 @@ public sealed class SocialService : Service
     public async Task OpenStoreRateUsFromSettingsAsync(CancellationToken cancellationToken)
     {
         _analytics.LogEvent(new RateReviewFromSettingsTappedEvent());
-        await OpenStoreRateUsAsync(cancellationToken);
+        if (await OpenStoreRateUsAsync(cancellationToken) == RateReviewShownEvent.Result.InvalidStoreUrl)
+            await ShowLinkAlertAsync(StoreUrl() ?? "", cancellationToken);
     }
 
     /// <summary>Opens the store page: <c>StoreOpen</c> when the opener took it, <c>InvalidStoreUrl</c> without a page or when the opener refused it.</summary>
     public async Task<RateReviewShownEvent.Result> OpenStoreRateUsAsync(CancellationToken cancellationToken)
     {
-        var application = Runtime.Application;
-        string? url = application.IsEditor ? "https://harlune.example.com"
-            : Platform == RuntimePlatform.IPhonePlayer ? string.Format(_config.RateUsLinkIOS, _config.RateUsIdIOS)
-            : Platform == RuntimePlatform.Android ? string.Format(_config.RateUsLinkAndroid, application.Identifier)
-            : null;
+        var url = StoreUrl();
         if (string.IsNullOrEmpty(url)) return RateReviewShownEvent.Result.InvalidStoreUrl;
         Log("Opening url to store: " + url);
         var opened = false;
         var restore = await ApplicationHelper.CallAndWaitForApplicationRestoreAsync(() => opened = Runtime.Device.OpenUrl(url), cancellationToken);
         Log(string.Format("The application went out of the background after opening store. Restore type is {0}", restore));
         return opened ? RateReviewShownEvent.Result.StoreOpen : RateReviewShownEvent.Result.InvalidStoreUrl;
+    }
+
+    /// <summary>The store page of the platform; none off the phones.</summary>
+    private string? StoreUrl()
+    {
+        var application = Runtime.Application;
+        return application.IsEditor ? "https://harlune.example.com"
+            : Platform == RuntimePlatform.IPhonePlayer ? string.Format(System.Globalization.CultureInfo.InvariantCulture, _config.RateUsLinkIOS, _config.RateUsIdIOS)
+            : Platform == RuntimePlatform.Android ? string.Format(System.Globalization.CultureInfo.InvariantCulture, _config.RateUsLinkAndroid, application.Identifier)
+            : null;
     }
 
     private async Task<bool> ShowRatePopupAsync(CancellationToken cancellationToken)

@@ -104,6 +104,17 @@ public sealed class PlatformPage : IDebugEntry
         GuiLayout.Label("Android API level (SDK_INT)", GuiLayout.Width(230));
         android.SdkInt = GuiLayout.IntField(android.SdkInt, 1, 99);
         GuiLayout.EndHorizontal();
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label("Installed apps (package names, comma-separated)", GuiLayout.Width(230));
+        _packages ??= string.Join(", ", android.InstalledPackages);
+        var packages = GuiLayout.TextField(_packages);
+        if (packages != _packages)
+        {
+            _packages = packages;
+            android.InstalledPackages = InstalledPackagesFrom(packages);
+        }
+        GuiLayout.EndHorizontal();
+        android.PackageQueriesFail = GuiLayout.Toggle(android.PackageQueriesFail, "Package manager queries fail");
         GuiLayout.Label("A permission request is answered by:");
         var answer = GuiLayout.SelectionGrid((int)settings.PromptAnswer, s_answers, 2);
         if (answer >= 0 && answer < s_answers.Length) settings.PromptAnswer = (NotificationPromptAnswer)answer;
@@ -262,6 +273,11 @@ public sealed class PlatformPage : IDebugEntry
     }
 
     private string _link = "";
+    private string? _packages;
+
+    /// <summary>The package names typed into the installed-apps field: comma-separated, blanks dropped.</summary>
+    public static List<string> InstalledPackagesFrom(string text) =>
+        text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Distinct(StringComparer.Ordinal).ToList();
 
     /// <summary>Opens the running app with a typed link, as the platform does when a link is tapped elsewhere.</summary>
     private void DrawLinks()

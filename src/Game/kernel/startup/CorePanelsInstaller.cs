@@ -196,6 +196,7 @@ public class CorePanelsInstaller : MonoInstaller
         GdprPanelTemplate.Register(catalog);
         AdsCountdownPanelTemplate.Register(catalog);
         Game.Offers.BattlePass.DailyChallengePanelTemplate.Register(catalog);
+        Game.Offers.BattlePass.BattlePassArt.Register(catalog);
         if (!catalog.TryGet(NativeGdprKey, out _)) catalog.RegisterTemplate(NativeGdprKey, go => go.AddComponent<NativeGdprPanel>());
         if (!catalog.TryGet(StorePanelKey, out _)) catalog.RegisterTemplate(StorePanelKey, go => StoreLayouts.BuildStorePanel(go));
         if (!catalog.TryGet(NewsFeedPanelKey, out _)) catalog.RegisterTemplate(NewsFeedPanelKey, go => StoreLayouts.BuildNewsFeedPanel(go));

@@ -4,20 +4,22 @@ using Utilities.Preferences;
 
 namespace Game.Offers.BattlePass;
 
-/// <summary>The debug menu's "Battle Pass" page; it says that the battle pass is not built yet.</summary>
-public class BattlePassDebugEntry : IDebugEntry
+/// <summary>The debug menu's battle pass page: how many passes are no longer active, and a button that removes them.</summary>
+public class BattlePassDebugEntry(BattlePassService service) : IDebugEntry
 {
-    public const string NotBuiltText = "The battle pass is not built yet";
+    public const string CountLabel = "Not Active BattlePasses Count: ";
+    public const string RemoveButton = "Remove Not Active BattlePasses";
 
-    public string Name => "Battle Pass";
+    public string Name => "Battle Pass Debug Entry";
 
-    public bool Foldable => true;
+    public bool Foldable => false;
 
-    public float SortingWeight => 0f;
+    public float SortingWeight => -1f;
 
     public DebugEntryResult Draw(Prefs prefs)
     {
-        GuiLayout.Label(NotBuiltText);
+        GuiLayout.Label(CountLabel + service.GetNotActiveBattlePasses().Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (GuiLayout.Button(RemoveButton)) service.RemoveNotActiveBattlePasses();
         return DebugEntryResult.Nothing;
     }
 }

@@ -2,5 +2,10 @@ using Game.Kernel.Profiles;
 
 namespace Game.Offers.BattlePass;
 
-/// <summary>The battle pass's saved state; it holds nothing until that feature is built.</summary>
-public class BattlePassProfile : ProfileSection;
+/// <summary>Every battle pass the player has met, by pass id, with the player's state in each.</summary>
+public class BattlePassProfile : ProfileSection
+{
+    public override string Name => "BattlePass";
+
+    public Dictionary<string, BattlePassInfo> PassEntries { get; set; } = new(StringComparer.Ordinal);
+}

@@ -2,8 +2,8 @@ using Game.Economy;
 
 namespace Game.Offers.BattlePass;
 
-/// <summary>Ads are off while the battle pass's premium track is active; until the battle pass exists, never.</summary>
-public sealed class NoAdsBattlePassProvider : INoAdsProvider
+/// <summary>Ads are off while the current battle pass's premium is active.</summary>
+public sealed class NoAdsBattlePassProvider(BattlePassService service) : INoAdsProvider
 {
-    public bool IsAdsDisabled() => false;
+    public bool IsAdsDisabled() => service.IsPremiumActive();
 }

@@ -324,8 +324,10 @@ public static class BankPopoverTemplate
             item.Count = Label(r, "Count", "", 22, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 32));
             item.Count.Color = Color.White;
         });
+        // A canvas of its own draws the bubble over the cells that follow its own in the list.
+        rect.GameObject.AddComponent<Canvas>().OverrideSorting = true;
+        // Active from the start, its content hidden until it shows, so that it also hears the touch that hides it.
         rect.GameObject.SetActive(true);
-        rect.GameObject.SetActive(false);
         return bubble;
     }
 

@@ -307,10 +307,11 @@ public partial class CampaignBankPopover : Popup
             Logger.LogException(new ArgumentException("bankItem.BankItemInfo is NULL! productId=" + productId, "bankItem"));
             return;
         }
-        // The purchase has credited the coins while the counters were frozen: they count up to the balance from the
-        // balance less the pack.
-        SyncCoinCounters();
-        await ApplyCoinsRewardAsync(info.Count, TransactionSource.InApp, cell.RewardImageTransform ?? cell.Transform, false, token);
+        // The purchase has credited the coins while the counters were frozen: they show the balance less the pack
+        // until its coins land, and count up to the balance as they do.
+        if (Bridge?.Wallet is { } wallet)
+            CoinPanels?.SetCoinsCount(wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue - info.Count, "CampaignBankPopover");
+        await ApplyCoinsRewardAsync(info.Count, TransactionSource.InApp, cell.RewardImageTransform ?? cell.Transform, false, token, isResetShownCoinsCount: false);
     }
 
     /// <summary>The counters follow the wallet again, from its balance: a frozen counter missed the credits meanwhile.</summary>
@@ -328,11 +329,12 @@ public partial class CampaignBankPopover : Popup
     public void ApplyCoinsReward(int count, string source, Transform start, bool applyCoins) =>
         ApplyCoinsRewardAsync(count, source, start, applyCoins, AppToken).Forget(e => Logger.LogException(e));
 
-    public async Task ApplyCoinsRewardAsync(int count, string source, Transform start, bool applyCoins, CancellationToken token)
+    /// <param name="isResetShownCoinsCount">The counters drop by the coins before they fly (false where they already show the balance without them).</param>
+    public async Task ApplyCoinsRewardAsync(int count, string source, Transform start, bool applyCoins, CancellationToken token, bool isResetShownCoinsCount = true)
     {
         if (Bridge?.RewardManager is not { } rewards) return;
         var info = new RewardAnimInfo(new Reward(RewardType.Coin, count, 1f), start.Position);
-        await rewards.ApplyRewardWithAnimationAsync(info, source, applyCoins, true, token);
+        await rewards.ApplyRewardWithAnimationAsync(info, source, applyCoins, isResetShownCoinsCount, token);
     }
 
     protected virtual void RequestWendrathCampaign(string productId)

@@ -14,4 +14,7 @@ public sealed class AnimationEventer : Behaviour
     public void FireEvent() => OnEventComplete.Invoke();
 
     public void FireEvent1() => OnEventComplete1?.Invoke();
+
+    /// <summary>Drops every handler of the second event.</summary>
+    public void ClearEventComplete1() => OnEventComplete1 = null;
 }

@@ -21,7 +21,7 @@ namespace Game.Pet.Shell;
 /// </summary>
 public static class TidewellAssets
 {
-    public const string RewardManagerKey = "Managers/RewardManager";
+    public const string RewardManagerKey = RewardManager.TemplateKey;
     public const string BalanceManagerKey = "Managers/BalanceManager";
     public const string PurchaseManagerKey = "Managers/PurchaseManager";
     public const string BalanceStorageKey = "Balance/BalanceStorage";
@@ -37,7 +37,8 @@ public static class TidewellAssets
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var catalog = AssetSystem.For(runtime).Catalog;
-        Add(catalog, RewardManagerKey, static go => go.AddComponent<RewardManager>());
+        // The manager with its fly animator, so that collected prizes fly to their counters.
+        RewardManager.RegisterTemplate(catalog);
         Add(catalog, PurchaseManagerKey, static go => go.AddComponent<PurchaseManager>());
         var balanceFile = runtime.Paths.InContent(BalanceManagerTemplate.ContentKey.Split('/'));
         Add(catalog, BalanceManagerKey, go => ReadBalanceManagerTemplate(balanceFile)?.ApplyTo(go.AddComponent<BalanceManager>()));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Objects;
 using Engine.Tweening;
+using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 
 namespace Game.Pet.Shop;
@@ -18,6 +19,7 @@ public class Bubble : Behaviour
     private Tween? _hideTween;
     private bool _isShown;
     private Vector3 _defaultLocalPosition;
+    private bool _hasDefaultLocalPosition;
 
     public Animator? _animator { get; set; }
     public RectTransform? _contentBottom { get; set; }
@@ -30,7 +32,6 @@ public class Bubble : Behaviour
 
     protected override void Awake()
     {
-        _defaultLocalPosition = Transform.LocalPosition;
         if (_animator is null) HideContent();
     }
 
@@ -38,6 +39,7 @@ public class Bubble : Behaviour
     {
         if (_isShown) return;
         TrySetupContent(type);
+        RaiseOwnCanvas();
         _isShown = true;
         _animator?.SetBool(IsShowParameter, true);
         _hideTween = Tweens.Of(Runtime).DelayedCall(_showDuration, Hide).SetUpdate(true);
@@ -78,9 +80,22 @@ public class Bubble : Behaviour
 
     protected override void OnDestroy() => Hide();
 
+    /// <summary>A bubble on a canvas of its own draws above the screen it stands on.</summary>
+    private void RaiseOwnCanvas()
+    {
+        if (GameObject.GetComponent<Canvas>() is not { OverrideSorting: true } own) return;
+        if (Transform.Parent?.GetComponentInParent<Canvas>()?.RootCanvas is { } root) own.SortingOrder = root.SortingOrder + 1;
+    }
+
     private void TrySetupContent(BubbleType type)
     {
         if (_contentBottom is null || _contentTop is null) return;
+        // Taken at the first showing, once the layout has placed the bubble beside its anchor.
+        if (!_hasDefaultLocalPosition)
+        {
+            _defaultLocalPosition = Transform.LocalPosition;
+            _hasDefaultLocalPosition = true;
+        }
         bool top = type == BubbleType.Top;
         _contentTop.GameObject.SetActive(top);
         _contentBottom.GameObject.SetActive(!top);

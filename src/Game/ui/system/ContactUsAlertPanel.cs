@@ -7,10 +7,16 @@ using R3;
 
 namespace Game.Ui.SystemViews;
 
-/// <summary>Tells the player to write to the support address when no mail program took the mail; its close buttons close it.</summary>
+/// <summary>
+/// Tells the player to write to the support address when no mail program took the mail, or, worded for it, that the
+/// device could not open a page; its close buttons close it.
+/// </summary>
 public class ContactUsAlertPanel : Panel
 {
     public const string PanelId = "ContactUsAlertId";
+    public const string LinkTitleKey = "link.alert.title";
+    public const string LinkDescriptionKey = "link.alert.description";
+    public const string StoreLinkDescriptionKey = "link.alert.store.description";
 
     private readonly CompositeDisposable _subscriptions = new();
     private SocialConfig? _config;
@@ -19,6 +25,9 @@ public class ContactUsAlertPanel : Panel
     public string TitleKey { get; set; } = "contact.us.alert.title";
     public string DescriptionKey { get; set; } = "contact.us.alert.description";
     public string CloseButtonKey { get; set; } = "ok";
+
+    /// <summary>The address the description names; none names the support mail address.</summary>
+    public string? Address { get; set; }
 
     public UiText? TitleLabel { get; set; }
     public UiText? DescriptionLabel { get; set; }
@@ -51,6 +60,6 @@ public class ContactUsAlertPanel : Panel
         if (_localizer is null) return;
         SystemTexts.Set(TitleLabel, _localizer.Translate(TitleKey));
         SystemTexts.Set(CloseButtonLabel, _localizer.Translate(CloseButtonKey));
-        SystemTexts.Set(DescriptionLabel, _localizer.Translate(DescriptionKey, _config?.MailAddress ?? ""));
+        SystemTexts.Set(DescriptionLabel, _localizer.Translate(DescriptionKey, Address ?? _config?.MailAddress ?? ""));
     }
 }

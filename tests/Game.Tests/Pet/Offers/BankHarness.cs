@@ -105,7 +105,8 @@ public sealed class BankHarness : IDisposable
     /// <summary>Steps until no reward flies and the coin counters follow the wallet again.</summary>
     public void Settle()
     {
-        Host.StepUntil(() => !Bridge.RewardManager.IsRewardAnimationActive, 20_000);
+        Host.Step(2);
+        Host.StepUntil(() => !Bridge.RewardManager.IsRewardAnimationActive && Bridge.CoinPanelsService.CoinPanels.All(p => p.IsUpdateCounter), 20_000);
         Host.Step(10);
     }
 

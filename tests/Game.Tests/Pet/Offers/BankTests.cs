@@ -138,6 +138,16 @@ public sealed class BankTests : IDisposable
         _h.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
         _h.Host.StepUntil(() => !_h.Bridge.PurchaseManager.IsPurchaseInProgress, 20_000);
         _h.Host.Step(3);
+        // The coins are in the wallet, but the counter shows them only as they land, counting up.
+        Assert.Equal(before + 1000, _h.Coins);
+        var shown = new List<int>();
+        _h.Host.StepUntil(() =>
+        {
+            shown.Add((int)counter.ShownCount);
+            return !_h.Bridge.RewardManager.IsRewardAnimationActive && (int)counter.ShownCount == before + 1000;
+        }, 20_000);
+        Assert.Equal(before, shown[0]);
+        Assert.Contains(shown, n => n > before && n < before + 1000);
         _h.Settle();
         Assert.Equal(before + 1000, _h.Coins);
         Assert.True(counter.IsUpdateCounter);

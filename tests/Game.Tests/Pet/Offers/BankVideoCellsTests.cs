@@ -139,4 +139,24 @@ public sealed class BankVideoCellsTests : IDisposable
         Assert.False(bank.BankFreeItem.GameObject.ActiveSelf);
         Assert.All(bank.BankMultiRewardedItems, c => Assert.False(c.GameObject.ActiveSelf));
     }
+
+    [Fact]
+    public void The_info_button_of_a_video_offer_shows_its_rewards_until_the_next_touch()
+    {
+        _h.OpenBank();
+        _h.Settle();
+        var offer = _h.Host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Shop.BankMultiRewardedItem>().First(c => c.GameObject.ActiveInHierarchy);
+        var bubble = offer._rewardsBubble!;
+        ScreenTap.Tap(_h.Host, offer._infoButton!.GameObject);
+        _h.Host.Step(3);
+        Assert.True(bubble.IsShown);
+        var content = bubble._contentBottom!;
+        Assert.True(content.GameObject.ActiveInHierarchy);
+        var shown = ScreenTapRects.Of(content.GameObject);
+        var list = ScreenTapRects.Of(_h.Bank!.GameObject);
+        Assert.True(shown.Width > 40 && shown.Height > 20 && list.Contains(shown), $"the rewards stand at {shown} in the bank at {list}");
+        ScreenTap.Tap(_h.Host, new System.Numerics.Vector2(20, 20));
+        _h.Host.Step(3);
+        Assert.False(bubble.IsShown);
+    }
 }

@@ -78,6 +78,9 @@ public sealed class PetScenesTests : IDisposable
                 var buttons = loaded.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: true)).ToList();
                 // The room's way on is its HUD's minigame hub button.
                 if (scene == SceneNames.Denhall) buttons = [loaded.GetRootGameObjects().Single(r => r.Name == "RoomUI").GetComponent<MainScreen>()!.MinigamesButton!];
+                // The hub's way on is its first game card.
+                if (scene == SceneNames.MiniGames)
+                    buttons = [loaded.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<Game.Pet.Minigames.MiniGamesButton>()).First().GetComponent<Button>()!];
                 if (FirstButton.TryGetValue(scene, out var kind)) buttons[0].OnClick.Invoke();
                 else root.Token!.Finish(kind = ScenesToken.Kind.Denhall);
                 Assert.Equal(kind, host.StepUntil(play).Result);

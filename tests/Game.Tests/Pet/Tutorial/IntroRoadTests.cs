@@ -62,8 +62,9 @@ public sealed class IntroRoadTests : IDisposable
             && UIManager.Instance.MiniGamesCount > 0 && State == TutorialState.MinigamesScreen, 20_000);
         scope.Host.StepSeconds(1);
         var hub = UIManager.Instance;
-        Assert.Equal(6, hub.MiniGamesCount);
-        for (var i = 0; i < hub.MiniGamesCount; i++) Assert.False(hub.MiniGame(i)!.GetComponent<Button>()!.Interactable);
+        // The six games and the locked cell; before the daily reward no cross-promotion cell.
+        Assert.Equal(7, hub.MiniGamesCount);
+        for (var i = 0; i < hub.MiniGamesCount; i++) Assert.False(hub.MiniGame(i)!.GetComponent<Button>() is { Interactable: true }, "cell " + i);
         Assert.False(hub.ScreenButton(UIManager.ButtonType.MiniGamesBackButton)!.ActiveSelf);
         Assert.Same(hub.Merge2, HandTarget());
 

@@ -17,12 +17,17 @@ public static class MiniGameDevelopmentScenes
         SceneNames.HealingTeeth, SceneNames.HealingFleas, SceneNames.HealingSplinters, SceneNames.HealingIllness, SceneNames.MG_Paws, SceneNames.MG_Spa,
     ];
 
-    /// <summary>Every name, game scenes first.</summary>
-    public static IReadOnlyList<string> Names { get; } = [.. GameScenes.Select(s => s.ToLoadName()), MinigameBenchScene.SceneName];
+    /// <summary>Every name: the game scenes, the hub, then the development scenes.</summary>
+    public static IReadOnlyList<string> Names { get; } =
+        [.. GameScenes.Select(s => s.ToLoadName()), SceneNames.MiniGames.ToLoadName(), MinigameBenchScene.SceneName, Painting.PaintReviewScene.SceneName];
 
     public static bool IsKnown(string name) => Names.Contains(name, StringComparer.Ordinal);
 
     /// <summary>Registers the development scenes and their contents.</summary>
-    public static void Register(SceneSystem scenes, AssetCatalog catalog) => MinigameBenchScene.Register(scenes, catalog);
+    public static void Register(SceneSystem scenes, AssetCatalog catalog)
+    {
+        MinigameBenchScene.Register(scenes, catalog);
+        Painting.PaintReviewScene.Register(scenes, catalog);
+    }
 }
 #endif

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Game.Ui.UnitShapes;
 using Engine.Assets;
 
 namespace Game.Pet.Minigames;
@@ -50,6 +51,15 @@ public static class MiniGameArt
     /// <summary>A white square flake for confetti.</summary>
     public static Sprite Flake => Cached("Flake", 16, 16, _ => White);
 
+    /// <summary>A red scratch: a soft diagonal stroke with a thinner one beside it.</summary>
+    public static Sprite Scratch => Cached("Scratch", 64, 64, p =>
+    {
+        float d1 = MathF.Abs(p.X - p.Y);
+        float d2 = MathF.Abs(p.X - p.Y + 0.28f);
+        bool inside = p.X is > 0.15f and < 0.85f && p.Y is > 0.1f and < 0.9f;
+        return inside && (d1 < 0.07f || d2 < 0.04f) ? new Color32(200, 40, 48, 255) : null;
+    });
+
     /// <summary>A red velvet drape with vertical folds, a gold tie-back two thirds down and a fringe at its foot.</summary>
     public static Sprite Curtain => Cached("Curtain", 128, 256, p =>
     {
@@ -84,36 +94,6 @@ public static class MiniGameArt
         var y = (0.45f - p.Y) * 2.4f;
         var a = x * x + y * y - 1f;
         return a * a * a - x * x * y * y * y <= 0f;
-    }
-
-    private static bool Disc(Vector2 p, float cx, float cy, float r) => (p - new Vector2(cx, cy)).LengthSquared() <= r * r;
-
-    private static bool Box(Vector2 p, float x0, float y0, float x1, float y1) => p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1;
-
-    private static bool Rounded(Vector2 p, float x0, float y0, float x1, float y1, float r)
-    {
-        var qx = MathF.Max(MathF.Max(x0 + r - p.X, p.X - (x1 - r)), 0f);
-        var qy = MathF.Max(MathF.Max(y0 + r - p.Y, p.Y - (y1 - r)), 0f);
-        return p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1 && qx * qx + qy * qy <= r * r;
-    }
-
-    private static bool Capsule(Vector2 p, Vector2 a, Vector2 b, float r)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return (p - (a + ab * t)).LengthSquared() <= r * r;
-    }
-
-    /// <summary>Inside a polygon given as x, y pairs (even-odd rule).</summary>
-    private static bool Polygon(Vector2 p, float[] xy)
-    {
-        var inside = false;
-        for (int i = 0, j = xy.Length / 2 - 1; i < xy.Length / 2; j = i++)
-        {
-            float xi = xy[2 * i], yi = xy[2 * i + 1], xj = xy[2 * j], yj = xy[2 * j + 1];
-            if ((yi > p.Y) != (yj > p.Y) && p.X < (xj - xi) * (p.Y - yi) / (yj - yi) + xi) inside = !inside;
-        }
-        return inside;
     }
 
     private static Sprite Cached(string name, int width, int height, Func<Vector2, Color32?> colourAt)

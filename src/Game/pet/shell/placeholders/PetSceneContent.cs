@@ -32,14 +32,7 @@ public static class PetSceneContent
     public static readonly SceneNames[] SeparateUiMiniGames = [SceneNames.HealingFleas, SceneNames.HealingShower, SceneNames.HealingSplinters, SceneNames.HealingTeeth];
 
     /// <summary>The minigame scenes whose HUD is among their content's children.</summary>
-    public static readonly SceneNames[] InnerUiMiniGames = [SceneNames.HealingIllness, SceneNames.MG_Paws, SceneNames.MG_Spa];
-
-    private static readonly (string Label, ScenesToken.Kind Kind)[] HubChoices =
-    [
-        ("Teeth cleaning", ScenesToken.Kind.HealingTeeth), ("Fleas", ScenesToken.Kind.HealingFleas), ("Splinters", ScenesToken.Kind.HealingSplinters),
-        ("Illness", ScenesToken.Kind.HealingIllness), ("Paws", ScenesToken.Kind.MGPaws), ("Spa", ScenesToken.Kind.MGSpa),
-        ("Puzzle", ScenesToken.Kind.Fizzmoor), ("Back to the room", ScenesToken.Kind.Denhall),
-    ];
+    public static readonly SceneNames[] InnerUiMiniGames = [SceneNames.HealingIllness, SceneNames.MG_Paws];
 
     public static string ContentKey(SceneNames scene) => "Scenes/" + scene.ToLoadName() + "/Content";
 
@@ -57,16 +50,18 @@ public static class PetSceneContent
         // The room HUD carries the room's coin counter, so the older coin overlay is kept inactive.
         if (!catalog.TryGet(CurrencyUiKey, out _)) catalog.RegisterTemplate(CurrencyUiKey, Game.Pet.Room.CurrencyUiTemplate.Build, active: false);
         Game.Pet.Room.LegacyHudPanel.Register(catalog);
-        Add(catalog, HubUiKey, BuildHub);
+        Add(catalog, HubUiKey, MiniGamesHubTemplate.Build);
         Ar.ARScreenTemplate.Register(catalog, ArScreenKey);
         Ar.ARSceneContent.Register(catalog);
         Add(catalog, UnpackElementsKey, Ar.UnpackingBoxScene.Build);
         foreach (var scene in SeparateUiMiniGames)
         {
             Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: false));
-            Add(catalog, MiniGameUiKey(scene), static go => go.AddComponent<MiniGameUI>());
+            if (scene == SceneNames.HealingSplinters) Add(catalog, MiniGameUiKey(scene), SplintersMiniGameScene.BuildHud);
+            else Add(catalog, MiniGameUiKey(scene), static go => go.AddComponent<MiniGameUI>());
         }
         foreach (var scene in InnerUiMiniGames) Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: true));
+        Add(catalog, ContentKey(SceneNames.MG_Spa), Minigames.SpaSceneTemplate.Build);
     }
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
@@ -94,43 +89,21 @@ public static class PetSceneContent
         ScenePlaceholderUi.Card(root, title, note, choices);
     }
 
-    /// <summary>
-    /// The hub: its card of game buttons, with the HUD registry that the intro reads — the game cards and the puzzle
-    /// button through the hub's popover, the way back as the hub's back button — and the tutorial hand.
-    /// </summary>
-    private static void BuildHub(GameObject go)
-    {
-        var root = ScenePlaceholderUi.Canvas(go, 5);
-        ScenePlaceholderUi.Fill(root, ScenePlaceholderUi.Backdrop);
-        var card = ScenePlaceholderUi.Card(root, "Minigames", "Pick a care game for your pet", HubChoices);
-        var ui = go.AddComponent<Game.Pet.Room.UIManager>();
-        ui.Canvases = [go.GetComponent<Engine.Ui.Canvases.Canvas>()!];
-        var popover = go.AddComponent<MiniGamesPopover>();
-        ui.MiniGamesPopover = popover;
-        foreach (var (label, kind) in HubChoices)
-        {
-            var cell = card.Transform.Find(label)!.GameObject;
-            switch (kind)
-            {
-                case ScenesToken.Kind.Fizzmoor: popover.merge2 = cell.GetComponent<Engine.Ui.Controls.Button>(); break;
-                case ScenesToken.Kind.Denhall:
-                    ui.AddScreenButton(new Game.Pet.Room.MainScreenButton
-                    {
-                        Type = Game.Pet.Room.UIManager.ButtonType.MiniGamesBackButton, GroupType = Game.Pet.Room.ButtonsGroupType.MiniGames, GameObject = cell,
-                        Button = cell.GetComponent<Engine.Ui.Controls.Button>(),
-                    });
-                    break;
-                default: popover.MiniGamesList.Add(cell); break;
-            }
-        }
-        Game.Pet.Room.RoomUiTemplate.AddHand(root, ui, 64);
-    }
-
     private static void BuildMiniGame(GameObject go, SceneNames scene, bool withUi)
     {
         if (scene == SceneNames.HealingTeeth)
         {
             TeethMiniGameScene.Build(go);
+            return;
+        }
+        if (scene == SceneNames.HealingSplinters)
+        {
+            SplintersMiniGameScene.Build(go);
+            return;
+        }
+        if (scene == SceneNames.MG_Paws)
+        {
+            PawsMiniGameScene.Build(go);
             return;
         }
         BuildCard(go, Title(scene), "This minigame is not built yet", [("Back to the room", ScenesToken.Kind.Denhall)]);

@@ -43,7 +43,10 @@ public sealed class DenhallPopupsStrip : Behaviour
 
     /// <summary>What each button does, by its caption.</summary>
 #if DEVELOPMENT
-    public static readonly string[] Captions = ["Rate", "Page", "Photos", "Age", "Network", "Gifts"];
+    public static readonly string[] Captions = ["Rate", "Page", "Photos", "Age", "Network", "Gifts", "+5 stars"];
+
+    /// <summary>The battle pass currency the stars row shows and fills.</summary>
+    public const string StarsCurrency = "battle_pass_stars";
 #else
     public static readonly string[] Captions = ["Rate", "Page", "Photos", "Age", "Network"];
 #endif
@@ -53,9 +56,16 @@ public sealed class DenhallPopupsStrip : Behaviour
         var root = ScenePlaceholderUi.Canvas(go, 20);
         var strip = go.AddComponent<DenhallPopupsStrip>();
         // A column at the right edge, between the room screen's puzzle and photo buttons.
-        const float height = 40, gap = 6, width = 100;
-        var column = root.CreateRectChild("Strip", Vector2.One, Vector2.One, Vector2.One, new Vector2(-8, -468),
-            new Vector2(width + 2 * gap, Captions.Length * (height + gap) + gap));
+#if DEVELOPMENT
+        // One more row under the buttons: the battle pass stars counter.
+        const float height = 36, gap = 5, width = 100, top = -372;
+        const int rows = 1;
+#else
+        const float height = 40, gap = 6, width = 100, top = -468;
+        const int rows = 0;
+#endif
+        var column = root.CreateRectChild("Strip", Vector2.One, Vector2.One, Vector2.One, new Vector2(-8, top),
+            new Vector2(width + 2 * gap, (Captions.Length + rows) * (height + gap) + gap));
         UiShapes.RoundedImage(column, ScenePlaceholderUi.CardColor.WithAlpha(0.8f)).RaycastTarget = false;
         strip._column = column.GameObject;
         column.GameObject.SetActive(false);
@@ -71,7 +81,21 @@ public sealed class DenhallPopupsStrip : Behaviour
                 label.EnableWordWrapping = false;
             }
         }
+#if DEVELOPMENT
+        var stars = column.CreateRectChild("Stars", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1),
+            new Vector2(0, -gap - Captions.Length * (height + gap)), new Vector2(width, height));
+        var count = ScenePlaceholderUi.Label(stars, "0", 20, FontStyles.Bold, ScenePlaceholderUi.Ink);
+        var bar = stars.GameObject.AddComponent<Game.Economy.WalletCurrencyCountBar>();
+        bar.Currency = StarsCurrency;
+        bar.CounterText = count;
+        strip.StarsBar = bar;
+#endif
     }
+
+#if DEVELOPMENT
+    /// <summary>The stars row's counter.</summary>
+    public Game.Economy.WalletCurrencyCountBar? StarsBar { get; private set; }
+#endif
 
     protected override void Update()
     {
@@ -91,6 +115,7 @@ public sealed class DenhallPopupsStrip : Behaviour
             3 => ShowAsync(_container.Resolve<TidewellUIBridge>().AgePopover, token),
 #if DEVELOPMENT
             5 => OpenGifts(),
+            6 => AddStars(),
 #endif
             _ => CheckNetworkAsync(token),
         };
@@ -98,6 +123,12 @@ public sealed class DenhallPopupsStrip : Behaviour
     }
 
 #if DEVELOPMENT
+    private Task AddStars()
+    {
+        _container!.Resolve<Game.Economy.Wallet>().Add(StarsCurrency, 5, "debug");
+        return Task.CompletedTask;
+    }
+
     private Task OpenGifts()
     {
         GiftsDevelopmentPanel.Open(_container!);

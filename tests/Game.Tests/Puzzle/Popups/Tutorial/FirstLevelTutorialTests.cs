@@ -17,6 +17,56 @@ public sealed class FirstLevelTutorialTests : IDisposable
         catch (IOException) { }
     }
 
+    private static CratewayScene Started(Game.Tests.Kernel.KernelScope scope, CratewayScene? before = null)
+    {
+        CratewayScene? scene = null;
+        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.FindObjectsOfType<CratewayScene>()
+            .FirstOrDefault(s => !s.IsDestroyed && !ReferenceEquals(s, before))) is { Started: true }, 100_000);
+        return scene!;
+    }
+
+    /// <summary>Steps until the tutorial lets the guided cell be tapped, then taps it.</summary>
+    private static void GuidedTap(Game.Tests.Kernel.KernelScope scope, CratewayScene scene, GridCoord coord)
+    {
+        var container = scene.Container!;
+        scope.Host.StepUntil(() => !container.Resolve<CellLocker>().IsAnim && BoardClicks.Tappable(scene, coord), 20_000);
+        BoardClicks.Click(scope, scene, coord);
+    }
+
+    [Fact]
+    public void A_pause_during_the_second_tap_ends_the_tutorial_before_the_popup_and_it_runs_again_from_the_start_next_time()
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var scene = Started(scope);
+        var container = scene.Container!;
+        var manager = container.Resolve<TutorialManagerGame>();
+        var input = container.Resolve<InputManager>();
+        var animations = container.Resolve<TutorialAnimationControllerGame>();
+        var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        var info = manager.Profile!.Tutorials.First(t => t.Type == TutorialType.MainGame);
+        GuidedTap(scope, scene, new GridCoord(1, 2));
+        scope.Host.StepUntil(() => info.CurrentPart == MainGameTutorial.Ids.Step04 && animations.HasAnim, 20_000);
+
+        // The back key opens the pause popup; the tutorial has ended by the time it shows.
+        var pause = container.ResolveId<IPanel<Game.Puzzle.Flow.GameplayResultPopupBase>>(Game.Puzzle.Flow.CommonScreenIds.PausePopup);
+        scope.Host.Input!.PressKey(Engine.Input.Key.Escape);
+        scope.Host.Step();
+        scope.Host.Input.ReleaseKey(Engine.Input.Key.Escape);
+        scope.Host.StepUntil(() => pause.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000);
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !container.Resolve<CellLocker>().IsLocked, 2_000);
+        Assert.False(animations.HasAnim);
+        Assert.False(manager.HasPriority);
+        Assert.Equal(MainGameTutorial.Ids.Step04, info.CurrentPart);
+        Assert.False(info.Completed);
+
+        // Resumed, the board takes any tap that can leave.
+        ((Game.Puzzle.Flow.GameplayPausePopup)pause.Panel!).ResumeButtons[0].OnClick.Invoke();
+        scope.Host.StepUntil(() => pause.Panel is null, 20_000);
+        Assert.Equal(0, input.OtherLocks);
+        Assert.All(scene.Queue!.CellsContainer, t => Assert.False(t.Locked));
+    }
+
     [Fact]
     public void Level_one_is_guided_through_three_taps_and_the_record_completes()
     {

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Physics;
+
+// The trigger contact pass: 100 2D and 100 3D trigger colliders (boxes, circles or spheres, capsules) drifting
+// through each other in a 20 × 20 field on the headless host; the time of one pass per fixed step.
+using var host = new HeadlessHost();
+var world = PhysicsWorld.For(host.Runtime);
+var random = new Random(7);
+var movers = new List<(Transform T, Vector3 Velocity)>();
+for (int i = 0; i < 200; i++)
+{
+    var go = new GameObject("Body" + i);
+    go.Transform.LocalPosition = new Vector3(random.NextSingle() * 20, random.NextSingle() * 20, 0);
+    Collider collider = (i < 100, i % 3) switch
+    {
+        (true, 0) => go.AddComponent<BoxCollider2D>(),
+        (true, 1) => go.AddComponent<CircleCollider2D>(),
+        (true, _) => go.AddComponent<CapsuleCollider2D>(),
+        (false, 0) => go.AddComponent<BoxCollider>(),
+        (false, 1) => go.AddComponent<SphereCollider>(),
+        _ => go.AddComponent<CapsuleCollider>(),
+    };
+    collider.IsTrigger = true;
+    movers.Add((go.Transform, new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, 0) * 0.2f));
+}
+
+void Move()
+{
+    foreach (var (t, v) in movers)
+    {
+        var p = t.LocalPosition + v;
+        t.LocalPosition = new Vector3((p.X + 20) % 20, (p.Y + 20) % 20, 0);
+    }
+}
+
+for (int i = 0; i < 500; i++)
+{
+    Move();
+    world.StepContacts();
+}
+const int Steps = 5000;
+var sw = new Stopwatch();
+long contacts = 0;
+for (int i = 0; i < Steps; i++)
+{
+    Move();
+    sw.Start();
+    world.StepContacts();
+    sw.Stop();
+    contacts += world.ContactCount;
+}
+Console.WriteLine($"trigger contact pass, 100 2D and 100 3D moving triggers: {sw.Elapsed.TotalMilliseconds / Steps:0.000} ms per step ({contacts / (double)Steps:0.0} pairs touching on average)");
+return 0;

@@ -1,0 +1,20 @@
+using Engine.Drawing;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// "Harlune/Default": the material's picture ("_MainTex") tinted by its colour ("_Color") and the mesh's vertex
+/// colours, unlit.
+/// </summary>
+public sealed class DefaultShader : Shader
+{
+    public const string ShaderName = "Harlune/Default";
+
+    public DefaultShader() : base(ShaderName)
+    {
+    }
+
+    public override Color Shade(in ShadingPoint point, Material material, Lighting lighting) => material.Color;
+
+    public override string GlslShade => ShaderGlsl.UnlitShade;
+}
