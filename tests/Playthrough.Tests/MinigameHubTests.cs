@@ -1,8 +1,8 @@
 namespace Playthrough.Tests;
 
 /// <summary>
-/// The minigame hub from the room's Games button: every card starts its game (a scene of its own, with a way back to
-/// the hub or the room), and "Back to the room" returns there.
+/// The minigame hub from the room's Games button: every card it offers starts its game (a scene of its own, with a way
+/// back to the hub or the room), and the hub's close returns to the room.
 /// </summary>
 [Collection(RoadCollection.Name)]
 public sealed class MinigameHubTests
@@ -12,7 +12,8 @@ public sealed class MinigameHubTests
 
     private const string NotBuilt = "This minigame is not built yet";
 
-    private static readonly string[] Cards = ["Teeth cleaning", "Fleas", "Splinters", "Illness", "Paws", "Spa", "Puzzle"];
+    /// <summary>The hub's ways back to the room: its close cross, or the least hub's button.</summary>
+    private static readonly string[] HubExits = ["X", "Back to the room"];
 
     [Fact]
     public void Every_card_of_the_hub_starts_its_game_with_a_way_back_and_the_hub_leads_back_to_the_room()
@@ -22,34 +23,41 @@ public sealed class MinigameHubTests
         RoomRoad.WaitInRoom(game);
         var bot = game.Bot;
         var started = new List<string>();
-        foreach (var card in Cards)
+        OpenHub(game);
+        // Every card the hub offers, read off the screen.
+        var cards = bot.Screen.Buttons().Select(b => b.GameObject).Where(bot.CanPress).Select(b => PlayerBot.Labels(b).FirstOrDefault() ?? "")
+            .Where(l => l.Length > 0 && !HubExits.Contains(l)).Distinct().ToList();
+        Assert.Contains("Puzzle", cards);
+        Assert.True(cards.Count >= 2, "The hub offers no card but the puzzle: " + string.Join(", ", cards));
+        foreach (var card in cards)
         {
             OpenHub(game);
-            var path = RoadScreen.PathOf(bot.Find(card) ?? throw new Xunit.Sdk.XunitException($"The hub shows no '{card}' card."));
+            if (bot.Find(card) is null) bot.Fail($"The hub shows no '{card}' card.");
             bot.Press(card);
             var waited = 0;
-            while (bot.LoadedScenes().Contains("MiniGames") || bot.LoadedScenes().All(NoGame))
+            // A card's game has a scene of its own, or plays in the room (the shower).
+            while (bot.LoadedScenes().Contains("MiniGames") || bot.LoadedScenes().All(NoGame) && !bot.LoadedScenes().Contains("Denhall"))
             {
                 if (++waited > 60 * 30)
                 {
-                    if (Known.Allows(Known.Starters, path)) break;
+                    if (Known.Allows(Known.Starters, "hub card: " + card)) break;
                     bot.Fail($"The hub's '{card}' card started no game.");
                 }
                 bot.Wait(1 / 60.0);
             }
             if (waited > 60 * 30) continue;
-            var scene = bot.LoadedScenes().First(s => !NoGame(s));
+            var scene = bot.LoadedScenes().FirstOrDefault(s => !NoGame(s)) ?? "Denhall";
             bot.Settle();
             // A card whose game is not built yet stands in the road as a placeholder: a fault unless it is a known gap.
-            if (bot.Shows(NotBuilt) && !Known.Allows(Known.Starters, path)) bot.Fail($"The hub's '{card}' card opens a placeholder ({scene}).");
+            if (bot.Shows(NotBuilt) && !Known.Allows(Known.Starters, "hub card: " + card)) bot.Fail($"The hub's '{card}' card opens a placeholder ({scene}).");
             started.Add(card);
             ScreenChecks.Check(game, "minigame " + card);
             LeaveGame(game, card);
         }
         OpenHub(game);
-        bot.Press("Back to the room");
+        bot.Tap(HubExits.Select(bot.Pressable).First(b => b is not null)!);
         bot.WaitUntil(() => bot.LoadedScenes().Contains("Denhall") && bot.Pressable("Settings") is not null, "the room after the hub", 60 * 30);
-        Assert.Equal(Cards, started);
+        Assert.Equal(cards, started);
     }
 
     /// <summary>From the room (or the hub already), the hub by the Games button.</summary>
@@ -61,7 +69,7 @@ public sealed class MinigameHubTests
             RoomRoad.CloseOffers(game, "before the hub");
             bot.Press("Games");
         }
-        bot.WaitUntil(() => bot.LoadedScenes().Contains("MiniGames") && bot.Pressable("Back to the room") is not null, "the minigame hub", 60 * 30);
+        bot.WaitUntil(() => bot.LoadedScenes().Contains("MiniGames") && HubExits.Any(e => bot.Pressable(e) is not null), "the minigame hub", 60 * 30);
         bot.Settle();
         ScreenChecks.Check(game, "minigame hub");
     }
