@@ -10,6 +10,8 @@ using static Bench.Shared.BenchMeasure;
 //    the service asks while the SDK does not run): the parameter merge is pooled, so what is allocated per request is
 //    the two log lines the request writes.
 // 2. The short countdown text of a changing span: one string per call.
+// 3. Ten offer badges in a badge group, each writing its countdown into its title every frame: the frame's cost and
+//    allocations beside an empty frame (target: nothing beyond the ten countdown strings).
 
 using var host = new HeadlessHost();
 var quiet = new Game.Kernel.Logging.CoreLogger();
@@ -43,6 +45,38 @@ var (shortNs, shortBytes) = Measure(100_000, n =>
 });
 Console.WriteLine($"ToShortFormat of a changing span          : {shortNs,8:F1} ns/text    {shortBytes,7:F0} B/text    (target: one string)");
 if (length == 0) throw new InvalidOperationException("nothing was formatted");
+
+var (emptyFrames, emptyUs, emptyBytes) = FrameCycles(600, () => { host.Step(); return 1; });
+var group = new Engine.Objects.GameObject("Badges");
+group.AddComponent<Engine.Ui.Layout.RectTransform>();
+var badgeCreative = new Marketing.Client.Creatives.LtoBadgeCreative { HasTimer = true, Title = "Offer", LabelText = "Offer" };
+var setBadge = typeof(Marketing.Client.Creatives.LtoInfo).GetProperty(nameof(Marketing.Client.Creatives.LtoInfo.BadgeCreative))!;
+var badges = new List<Game.Marketing.Integration.LimitedTimeOffer>();
+var localizer = new Game.Kernel.Localization.TableLocalizer(Engine.Localization.LocalizationSystem.For(host.Runtime));
+for (var i = 0; i < 10; i++)
+{
+    var go = new Engine.Objects.GameObject("Badge" + i);
+    go.AddComponent<Engine.Ui.Layout.RectTransform>();
+    go.Transform.SetParent(group.Transform, false);
+    var title = new Engine.Objects.GameObject("Title").AddComponent<Engine.Ui.Text.UiText>();
+    title.Transform.SetParent(go.Transform, false);
+    var badge = go.AddComponent<Game.Marketing.Integration.LimitedTimeOffer>();
+    badge.Title = title;
+    badge.Construct(null, null, null, null, null, null, localizer, default);
+    // The badge hides itself until an offer is bound: bind one directly, as the client would.
+    var start = DateTime.UtcNow.AddMinutes(-1).ToString("O");
+    var end = DateTime.UtcNow.AddHours(5 + i).ToString("O");
+    var offer = Newtonsoft.Json.JsonConvert.DeserializeObject<Marketing.Client.Creatives.LtoInfo>(
+        "{\"campaign_name\": \"offer_" + i + "\", \"spot\": \"spot_" + i + "\", \"start_time\": \"" + start + "\", \"end_time\": \"" + end + "\"}")!;
+    setBadge.SetValue(offer, badgeCreative);
+    badge.Offer = offer;
+    go.SetActive(true);
+    badges.Add(badge);
+}
+var (badgeFrames, badgeUs, badgeBytes) = FrameCycles(600, () => { host.Step(); return 1; });
+if (badges.Any(b => string.IsNullOrEmpty(b.Title!.Text))) throw new InvalidOperationException("a badge shows no countdown");
+Console.WriteLine($"Empty frame                               : {emptyUs,8:F1} µs/frame   {emptyBytes,7:F0} B/frame");
+Console.WriteLine($"Ten badges with their countdowns          : {badgeUs,8:F1} µs/frame   {badgeBytes,7:F0} B/frame   (target: the ten countdown strings only)");
 
 /// <summary>Answers nothing and keeps only how many parameters the last request carried.</summary>
 sealed class RecordingSdk : OrbenixEditorMoq

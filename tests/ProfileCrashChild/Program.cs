@@ -7,12 +7,13 @@ using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using ProfileCrashChild;
 
-// With a mode, runs the purchase road (see PurchaseRun). Otherwise saves one section over and over until it is killed: "start N" names the state it loaded, "saved N" each
-// state that has reached its file.
-if (args.Length == 2) return PurchaseRun.Run(args[0], args[1]);
-if (args.Length != 1)
+// With a purchase mode, runs the purchase road (see PurchaseRun). Otherwise saves one section over and over until it is killed: "start N" names the state it loaded,
+// "saved N" each state that has reached its file. With "test-play" it first backs the profile files up as the level editor's test play does ("backed up N").
+const string TestPlay = "test-play";
+if (args.Length == 2 && args[1] != TestPlay) return PurchaseRun.Run(args[0], args[1]);
+if (args.Length is not (1 or 2))
 {
-    Console.Error.WriteLine("usage: ProfileCrashChild <data folder> [buy-hold-in-handlers | buy-hold-saved | buy-hold-after | buy-unwritable | check]");
+    Console.Error.WriteLine("usage: ProfileCrashChild <data folder> [buy-hold-in-handlers | buy-hold-saved | buy-hold-after | buy-unwritable | check | test-play]");
     return 2;
 }
 
@@ -29,6 +30,12 @@ host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync([native, disk, service]
 var counter = section.Counter.Value;
 Console.WriteLine("start " + counter + (section.Inconsistency() is { } problem ? " broken: " + problem : ""));
 Console.Out.Flush();
+if (args.Length == 2)
+{
+    ProfileFilesBackup.SaveTo(service, host.Runtime.Paths.InData(ProfileFilesBackup.EditorFolderName));
+    Console.WriteLine("backed up " + counter);
+    Console.Out.Flush();
+}
 while (true)
 {
     section.Set(++counter);

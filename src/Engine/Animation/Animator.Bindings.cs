@@ -18,6 +18,10 @@ public sealed partial class Animator
 {
     private Dictionary<object, Binding> _bindings = new(ReferenceEqualityComparer.Instance);
     private List<Binding> _touched = new();
+    // The first binding of every animated transform property, which read its rest value, and the properties some state
+    // wrote in the current sample (used only with WriteRestValuesWhenUnanimated).
+    private Dictionary<(Transform, PropertyPath), Binding> _rest = new();
+    private HashSet<(Transform, PropertyPath)> _written = new();
     private HashSet<string> _warnedEvents = new();
     private int _stamp;
 
@@ -25,6 +29,8 @@ public sealed partial class Animator
     private void Sample()
     {
         if (_graph is null || !IsAlive()) return;
+        bool rest = WriteRestValuesWhenUnanimated;
+        if (rest) _written.Clear();
         for (int li = 0; li < _layers.Length; li++)
         {
             var layer = _layers[li];
@@ -36,8 +42,16 @@ public sealed partial class Animator
             SampleState(layer.Current!, layer.CurrentTime, wc);
             if (layer.Next is { } next) SampleState(next, layer.NextTime, 1f - wc);
             for (int i = 0; i < _touched.Count; i++)
+            {
+                if (rest && _touched[i].Transform is { } target) _written.Add((target, _touched[i].Path));
                 _touched[i].Commit(lw);
+            }
         }
+        if (!rest) return;
+        // A property that the states now playing leave alone goes back to its rest value, not to where the last
+        // state that moved it left it.
+        foreach (var (key, binding) in _rest)
+            if (!_written.Contains(key) && binding.HasDefault) binding.Write(binding.Default);
     }
 
     private void SampleAlone(AnimatorState state, float normalized, int layerIndex)
@@ -115,7 +129,12 @@ public sealed partial class Animator
             b.Missing = (p.Kind == PropertyKind.Color && b.Color is null) || (p.Kind == PropertyKind.Alpha && b.Alpha is null && b.Color is null)
                 || (p.Kind == PropertyKind.AnchoredPosition && b.Rect is null);
             if (b.Missing) LogWarning($"Animator '{Name}' animates '{property}' of '{target.Name}', which has no such property.");
-            else b.Default = b.Read();
+            else
+            {
+                b.Default = b.Read();
+                if (p.Kind is PropertyKind.LocalPosition or PropertyKind.LocalScale or PropertyKind.LocalEuler)
+                    _rest.TryAdd((target, p), b);
+            }
         }
         else
         {

@@ -71,6 +71,12 @@ public sealed partial class Animator : Behaviour
     /// <summary>When true, disabling the animator writes back the values the animated properties had before it first moved them.</summary>
     public bool WriteDefaultValuesOnDisable { get; set; }
 
+    /// <summary>
+    /// When true, every position, rotation or scale that some state animated and the states now playing do not is put
+    /// back, each sample, to the value it had before the animator first moved it (so a pose cut short leaves nothing turned).
+    /// </summary>
+    public bool WriteRestValuesWhenUnanimated { get; set; }
+
     /// <summary>True when a controller is set and valid.</summary>
     public bool IsInitialized => _graph is not null;
 
@@ -108,6 +114,7 @@ public sealed partial class Animator : Behaviour
     {
         WriteDefaults();
         _bindings.Clear();
+        _rest.Clear();
         ResetStates();
     }
 
@@ -117,6 +124,8 @@ public sealed partial class Animator : Behaviour
         var copy = (Animator)base.CloneInto(target);
         copy._bindings = new Dictionary<object, Binding>(ReferenceEqualityComparer.Instance);
         copy._touched = new List<Binding>();
+        copy._rest = new Dictionary<(Transform, PropertyPath), Binding>();
+        copy._written = new HashSet<(Transform, PropertyPath)>();
         copy._warnedEvents = new HashSet<string>();
         copy._behaviours = new Dictionary<AnimatorState, List<StateMachineBehaviour>>();
         copy._loopOverrides = new Dictionary<AnimatorState, bool>();

@@ -6,9 +6,10 @@ using Game.Marketing.Integration;
 namespace Game.Offers;
 
 /// <summary>
-/// Lets the marketing side decide whether the ad banner shows: allowed once this filter is ready and the campaigns hold
-/// a campaign for the configured default banner spot.
+/// Lets the marketing side decide whether the ad banner shows: allowed once this filter is ready and the default banner
+/// spot has a campaign. Each answer is an ordinary request of that spot, counted by the marketing client.
 /// </summary>
+[RequireService(typeof(OrbenixInitializer))]
 public class BannerFilterBasedOnOrbenix : Service, IBannerAdFilter
 {
     private readonly OrbenixCampaigns? _campaigns;
@@ -24,5 +25,5 @@ public class BannerFilterBasedOnOrbenix : Service, IBannerAdFilter
 
     public bool IsBannerAllowed =>
         State == ServiceState.Ready && _campaigns is not null && _config is { BannerDefaultEvent: { Length: > 0 } spot }
-        && _campaigns.CampaignFor(spot, null, true) is not null;
+        && _campaigns.CampaignFor(spot, null, false) is not null;
 }

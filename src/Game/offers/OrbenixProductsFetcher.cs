@@ -1,14 +1,140 @@
+using Engine.Injection;
+using Engine.Tasks;
 using Game.Economy.Purchases;
+using Game.Kernel.Network;
 using Game.Kernel.Services;
+using Game.Marketing.Campaigns;
+using Game.Marketing.Integration;
+using Marketing.Client.Products;
 
 namespace Game.Offers;
 
 /// <summary>
-/// Fetches the products of the marketing context from the store (10 s), so their prices are ready before an offer
-/// shows. The game has no marketing context yet, so there is nothing to fetch and it is ready at once.
+/// Fetches the store's details of every in-app and subscription product the marketing client knows, once its
+/// configuration has loaded and the network is up, and again after each later configuration load, so offer prices
+/// are ready before an offer shows. One fetch runs at a time.
 /// </summary>
+[RequireService(typeof(NetworkService))]
+[RequireService(typeof(OrbenixInitializer))]
+[RequireService(typeof(OrbenixService))]
 [RequireService(typeof(PurchasesService))]
 public class OrbenixProductsFetcher : Service
 {
     public const float FetchTimeout = 10f;
+
+    private readonly NetworkService? _network;
+    private readonly PurchasesService? _purchases;
+    private readonly TaskCompletionSource _configLoaded = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly CancellationTokenSource _cancellation = new();
+    private bool _subscribed;
+
+    public OrbenixProductsFetcher([InjectOptional] NetworkService? network = null, [InjectOptional] PurchasesService? purchases = null)
+    {
+        _network = network;
+        _purchases = purchases;
+        Fetch = (products, token) => (Task?)_purchases?.FetchProductsAsync(products, token, FetchTimeout) ?? Task.CompletedTask;
+        Subscribe();
+    }
+
+    /// <summary>Whether a fetch runs now.</summary>
+    public bool FetchInProgress { get; private set; }
+
+    /// <summary>The products to fetch: the client's in-app products, then its subscription products.</summary>
+    internal Func<IReadOnlyList<ProductDef>> Products { get; set; } = static () =>
+        OrbenixManager.Initialized ? [.. OrbenixManager.InAppProducts, .. OrbenixManager.SubscriptionProducts] : [];
+
+    /// <summary>Fetches the products from the store; the purchases service by default.</summary>
+    internal Func<IReadOnlyCollection<ProductDef>, CancellationToken, Task> Fetch { get; set; }
+
+    internal bool NetworkReachable => _network?.IsNetworkReachable ?? true;
+
+    protected override Task InitializeAsync(CancellationToken token)
+    {
+        // The client's start-up clears its events: hear them again on the client this run started.
+        Subscribe();
+        if (OrbenixManager.Initialized && OrbenixManager.LastContextSyncTime is not null) _configLoaded.TrySetResult();
+        _ = PrepareStoreWhenItPossibleAsync(_cancellation.Token);
+        return Task.CompletedTask;
+    }
+
+    protected override void Terminate()
+    {
+        _configLoaded.TrySetCanceled();
+        _cancellation.Cancel();
+        _cancellation.Dispose();
+        Unsubscribe();
+        base.Terminate();
+    }
+
+    /// <summary>What a configuration load of the client does: the first releases the waiting fetch, each later one fetches again.</summary>
+    internal void ConfigLoadedHandler()
+    {
+        if (_configLoaded.TrySetResult())
+        {
+            Log("Orbenix config fetched. Ready to use products");
+            return;
+        }
+        if (State == ServiceState.Ready) _ = PrepareStoreWhenItPossibleAsync(_cancellation.Token);
+    }
+
+    private bool Disabled => State is ServiceState.Disabled or ServiceState.Failed;
+
+    private async Task PrepareStoreWhenItPossibleAsync(CancellationToken token)
+    {
+        if (FetchInProgress || Disabled) return;
+        FetchInProgress = true;
+        try
+        {
+            while (!NetworkReachable)
+            {
+                await FrameTasks.NextFrame(token);
+                if (Disabled) return;
+            }
+            while (State is ServiceState.WaitingForDependencies or ServiceState.Initializing)
+            {
+                await FrameTasks.NextFrame(token);
+                if (Disabled) return;
+            }
+            try
+            {
+                await _configLoaded.Task.WaitAsync(token);
+            }
+            catch (OperationCanceledException)
+            {
+                LogError("Config fetching canceled - service was terminated");
+                throw;
+            }
+            await FrameTasks.SwitchToMainThread(token);
+            if (Disabled) return;
+            await LoadProductsAsync(token);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            Logger.LogException(e);
+        }
+        finally
+        {
+            // Cleared however the fetch ended, so the next configuration load fetches again.
+            FetchInProgress = false;
+        }
+    }
+
+    private Task LoadProductsAsync(CancellationToken token) => Fetch(Products(), token);
+
+    private void Subscribe()
+    {
+        Unsubscribe();
+        OrbenixManager.OnConfigLoaded += ConfigLoadedHandler;
+        _subscribed = true;
+    }
+
+    private void Unsubscribe()
+    {
+        if (!_subscribed) return;
+        OrbenixManager.OnConfigLoaded -= ConfigLoadedHandler;
+        _subscribed = false;
+    }
 }

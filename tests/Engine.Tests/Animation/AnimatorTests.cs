@@ -189,6 +189,28 @@ public class AnimatorTests
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("idle"));
     }
 
+    [Theory]
+    [InlineData(false, 1.5f)]
+    [InlineData(true, 1f)]
+    public void A_state_cut_short_leaves_its_pose_unless_rest_values_are_written(bool restValues, float scaleAfter)
+    {
+        var (host, animator, _) = Make();
+        using var _h = host;
+        animator.WriteRestValuesWhenUnanimated = restValues;
+        animator.Play("jump");
+        host.StepSeconds(0.25);
+        Assert.InRange(animator.Transform.LocalScale.X, 1.4f, 1.6f);
+        // "land" animates nothing: the jump's scale is left alone, or goes back to where it was before the jump.
+        animator.Play("land");
+        host.Step(2);
+        Assert.Equal(scaleAfter, animator.Transform.LocalScale.X, 0.1f);
+        // What the playing state animates is still its own.
+        host.StepSeconds(0.5);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("idle"));
+        host.StepSeconds(0.25);
+        Assert.True(animator.Transform.LocalPosition.Y > 0.5f);
+    }
+
     [Fact]
     public void DisablingResetsStatesUnlessKeptAndCanWriteDefaults()
     {

@@ -174,4 +174,157 @@ public sealed class EditorHandoffTests : IDisposable
         }
         Assert.Equal("Crateway", TidewellApp.GetCratewayScene(GameModeType.Default));
     }
+
+    [Fact]
+    public void End_to_end_two_painted_stages_of_one_group_are_test_played_in_the_puzzle_won_and_the_editor_comes_back_with_the_players_files_as_they_were()
+    {
+        TestProfiles.ConsentAccepted(_data);
+        var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        using (scope)
+        {
+            scope.Host.ThrowOnLoggedExceptions = false;
+            UtilityAdapters.Install();
+            var scenes = scope.Host.Runtime.Scenes;
+            Game.Puzzle.Board.CratewayScene.Register(scenes);
+            var root = Path.Combine(_data, "level_editor");
+            Game.Editor.Core.LevelEditorSceneBuilder.Register(scenes, root);
+            var args = new GameArgs();
+            StarterScene.RegisterPetGame(scenes, a => a.EditorStart = (LaunchFor(GameModeType.Default), args));
+            scenes.LoadScene(StarterScene.Name);
+
+            var editor = Editor(scope);
+            var panel = editor.Resolve<Game.Editor.LevelsSelectorSection.LevelsPanel>();
+            var levels = editor.Resolve<Game.Puzzle.Levels.CratewayLevelsService>();
+            for (var stage = 0; stage < 2; stage++)
+            {
+                if (stage == 1) Press(scope, panel.AddLevelButton!);
+                Paint(scope, editor, stage);
+            }
+            var lines = scope.Lines.Entries.Count;
+            Press(scope, panel.SaveLevelsButton!);
+            scope.Host.StepUntil(() => scope.Lines.Entries.Skip(lines).Any(e => e.Line.Contains("The pack is ", StringComparison.Ordinal)), 100_000);
+            Assert.True(File.Exists(Path.Combine(root, "common", "Level_2.json")));
+
+            var play = scenes.GetSceneByName("LevelEditor").FindFirstComponentOfType<Game.Editor.LevelsSelectorSection.EditorPlaytest>()!;
+            Press(scope, play.PlayButton!);
+            Game.Puzzle.Board.CratewayScene? puzzle = null;
+            scope.Host.StepUntil(() => (puzzle = scenes.ActiveScene.FindFirstComponentOfType<Game.Puzzle.Board.CratewayScene>(c => !c.IsDestroyed)) is not null, 200_000);
+            scope.Host.Step(200);
+            var inPuzzle = puzzle!.GameObject.Scene.FindFirstComponentOfType<SceneContext>()!.Container;
+            var information = inPuzzle.Resolve<GameLevelEditorInformation>();
+            Assert.Same(args, information.GameArgs);
+            Assert.Equal((true, false), (information.IsLevelEditorRun, information.ShouldRunTutorial));
+            Assert.False(args.RunTutorial);
+            Assert.Equal(1, args.SavedEditorData!.LevelIndex);
+            var group = Assert.Single(levels.LevelGroups[Game.Puzzle.Levels.ModesType.Common].LevelsGroups!).Value;
+            Assert.Equal(2, group.GroupData!.Count);
+            var (first, _) = scope.Host.StepUntil(scope.Host.Run(() => levels.GetLevelAsync(Game.Puzzle.Levels.ModesType.Common, group.GroupData[0], default)));
+            Assert.Equal((3, 3, global::Puzzle.Rules.Cells.CellType.Type3), (first!.Columns, first.Rows, first.InitialValues!.Cells[1][1].CellType));
+
+            // A scripted win and its "Collect" end the test: the editor comes back where it was.
+            var backup = Path.Combine(_data, Game.Kernel.Profiles.ProfileFilesBackup.EditorFolderName);
+            var kept = Directory.GetFiles(backup, "*.json").ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
+            scope.Host.Run(() => inPuzzle.Resolve<Game.Puzzle.Board.SessionManager>().WinLevelAsync(default));
+            Engine.Ui.Controls.Button? collect = null;
+            scope.Host.StepUntil(() => (collect = Shown(scope, "Collect")) is not null, 20_000);
+            Press(scope, collect!);
+            scope.Host.StepUntil(() => Loaded(scope, "LevelEditor") && !Loaded(scope, "Crateway"), 20_000);
+            var again = Editor(scope);
+            var reopened = again.Resolve<Game.Editor.LevelsSelectorSection.LevelsPanel>();
+            scope.Host.StepUntil(() => reopened.LevelButtons.Count == 2 && ReferenceEquals(reopened.CurrentLevelButton, reopened.LevelButtons[1]), 100_000);
+            Assert.Equal(Game.Puzzle.Levels.ModesType.Common, reopened.LevelModeType);
+            Assert.False(Directory.Exists(backup));
+            var profiles = Path.Combine(_data, Game.Kernel.Profiles.ProfileService.FolderName);
+            // Every file as the test found it; the common section only records the editor's scene load time since.
+            foreach (var (name, bytes) in kept)
+            {
+                var now = File.ReadAllBytes(Path.Combine(profiles, name));
+                if (name != "Common.json")
+                {
+                    Assert.Equal(bytes, now);
+                    continue;
+                }
+                var (before, after) = (Newtonsoft.Json.Linq.JObject.Parse(System.Text.Encoding.UTF8.GetString(bytes)), Newtonsoft.Json.Linq.JObject.Parse(System.Text.Encoding.UTF8.GetString(now)));
+                before.Remove("AverageLoadingTime");
+                after.Remove("AverageLoadingTime");
+                Assert.Equal(before.ToString(), after.ToString());
+            }
+            Assert.DoesNotContain(levels.LevelGroups, g => g.Value.LevelsGroups!.Values.Any(v => v.GroupData!.SequenceEqual(group.GroupData)));
+        }
+    }
+
+    /// <summary>The button of a caption shown in any loaded scene.</summary>
+    private static Engine.Ui.Controls.Button? Shown(KernelScope scope, string caption)
+    {
+        var scenes = scope.Host.Runtime.Scenes;
+        for (var i = -1; i < scenes.SceneCount; i++)
+        {
+            var scene = i < 0 ? scenes.PersistentScene : scenes.GetSceneAt(i);
+            if (!scene.IsValid()) continue;
+            if (scene.FindFirstComponentOfType<Engine.Ui.Text.UiText>(t => t.Text == caption && t.GameObject.ActiveInHierarchy)?.GetComponentInParent<Engine.Ui.Controls.Button>() is { } button) return button;
+        }
+        return null;
+    }
+
+    /// <summary>The editor scene's container once the scene is up and its stage drawn.</summary>
+    private static DiContainer Editor(KernelScope scope)
+    {
+        DiContainer? container = null;
+        scope.Host.StepUntil(() =>
+        {
+            var scene = scope.Host.Runtime.Scenes.GetSceneByName("LevelEditor");
+            container = scene is { } s && s.IsValid() ? s.FindFirstComponentOfType<SceneContext>()?.Container : null;
+            return container?.TryResolve<Game.Editor.GridSection.GridFieldController>() is { IsDrawing: false }
+                && container.Resolve<Game.Editor.LevelsSelectorSection.LevelsPanel>().CurrentLevelButton is not null;
+        }, 5_000_000);
+        scope.Host.Step(5);
+        return container!;
+    }
+
+    private static void Press(KernelScope scope, Engine.Ui.Controls.Button button) => scope.Host.Run(() =>
+    {
+        button.OnClick.Invoke();
+        return Task.CompletedTask;
+    });
+
+    /// <summary>The current stage made 3 × 3 with three triples of drops, a Type3 tile clicked onto its middle and group 1.</summary>
+    private static void Paint(KernelScope scope, DiContainer editor, int stage)
+    {
+        var host = scope.Host;
+        var settings = editor.Resolve<Game.Editor.LevelSettingsSection.GridSettings>();
+        var field = editor.Resolve<Game.Editor.GridSection.GridFieldController>();
+        host.StepUntil(() => !field.IsDrawing);
+        settings.RowsSlider!.Value = 3;
+        settings.ColumnsSlider!.Value = 3;
+        Press(scope, settings.ApplyGridSizeButton!);
+        host.StepUntil(() => !field.IsDrawing);
+        var drops = editor.Resolve<Game.Editor.LevelSettingsSection.CellObjectDropPanel>();
+        Press(scope, drops.AddButton!);
+        host.Run(() =>
+        {
+            drops.DropPanelElements[0].DropValueField!.Text = "3";
+            var type3 = editor.Resolve<Game.Editor.LevelSettingsSection.CellSelectablePanel>().PanelSelectableButtons.Single(b => b.Type == global::Puzzle.Rules.Cells.CellType.Type3);
+            type3.OnPointerClick(new Engine.Ui.Events.PointerEventData(Engine.Ui.Events.EventSystem.Current!) { Button = Engine.Ui.Events.PointerEventData.InputButton.Left });
+            return Task.CompletedTask;
+        });
+        host.Step(5);
+        var camera = editor.ResolveId<Engine.Ui.Cameras.Camera>(Game.Editor.Core.Constants.EditorCamera);
+        var middle = editor.Resolve<Game.Editor.GridSection.GridCellObjectsContainer>()[new global::Utilities.Grids.GridCoord(1, 1)];
+        var at = camera.WorldToScreenPoint(middle.Transform.Position);
+        var input = host.Input!;
+        input.MoveMouse(new System.Numerics.Vector2(at.X, at.Y));
+        host.Step();
+        input.PressMouse(0);
+        host.Step();
+        input.ReleaseMouse(0);
+        host.Step(3);
+        var current = editor.Resolve<Game.Editor.LevelsSelectorSection.LevelsPanel>().CurrentLevelButton!;
+        Assert.Equal(global::Puzzle.Rules.Cells.CellType.Type3, current.LevelData.InitialValues!.Cells[1][1].CellType);
+        host.Run(() =>
+        {
+            current.LevelsGroup!.Text = "1";
+            return Task.CompletedTask;
+        });
+        Assert.True(editor.Resolve<Game.Editor.LevelsSelectorSection.LevelsPanel>().EditorValidation!.ValidateLevel(current), "stage " + stage + " fails its checks");
+    }
 }

@@ -82,7 +82,7 @@ public sealed class PlaytestTests : IDisposable
             if (!groups.LevelsGroups.TryGetValue(key, out var group)) groups.LevelsGroups[key] = group = new LevelGroup { GroupData = [] };
             group.GroupData!.Add(n);
         }
-        File.WriteAllText(folder + "/common_levels_groups.txt", groups.ToJson());
+        File.WriteAllText(folder + "/" + Path.GetFileName(folder) + "_levels_groups.txt", groups.ToJson());
     }
 
     private void Open()
@@ -103,8 +103,6 @@ public sealed class PlaytestTests : IDisposable
     {
         Open();
         Select(6);
-        _editor.Do(() => Panel.LevelsCategoryDropdown!.Value = (int)ModesType.Repeat);
-        _editor.Do(() => Panel.LevelsCategoryDropdown!.Value = (int)ModesType.Common);
         _editor.Press(Playtest.PlayButton!);
         _editor.Host.StepUntil(() => _token.IsFinished);
 
@@ -125,16 +123,35 @@ public sealed class PlaytestTests : IDisposable
         // The test scene plays on the player's progress; when its token ends the editing cycle puts everything back.
         _puzzle.CommonRecord.CompletedLevelsCount.Value = 40;
         _puzzle.General.CurrentLevelNumber.Value = 9;
+        var wallet = _puzzle.Common.Wallet;
+        wallet.Add("undo", new R3.ReactiveProperty<int>(2));
         _puzzle.Profiles.SaveAll(true);
         TestPlayRestore.Restore(_puzzle.Profiles, _puzzle.Levels);
         Assert.Equal(before.Keys.Order(), ProfileFiles().Keys.Order());
         Assert.All(before, f => Assert.Equal(f.Value, ProfileFiles()[f.Key]));
         Assert.Equal((12, 5), (_puzzle.CommonRecord.CompletedLevelsCount.Value, _puzzle.General.CurrentLevelNumber.Value));
+        Assert.Same(wallet, _puzzle.Common.Wallet);
+        Assert.False(wallet.ContainsKey("undo"));
         Assert.Empty(_puzzle.Levels.LevelGroups);
         Assert.False(Directory.Exists(BackupFolder));
         var (ok, shipped) = _puzzle.Run(() => _puzzle.Levels.TryLoadLevelsGroupFileAsync(ModesType.Common, default));
         Assert.True(ok);
         Assert.Equal([1, 2, 3], shipped!.LevelsGroups![1].GroupData);
+    }
+
+    [Fact]
+    public void A_pack_of_the_repeat_mode_is_played_as_the_common_level()
+    {
+        WritePack(_folders.Pack("repeat"), 3);
+        _editor.Do(() => Panel.LevelsCategoryDropdown!.Value = (int)ModesType.Repeat);
+        _editor.Press(Panel.OpenLevelsButton!);
+        _editor.Host.StepUntil(() => Panel.LevelButtons.Count == 3 && Panel.CurrentLevelButton is not null);
+        _editor.WaitForTheGrid();
+        _editor.Await(() => Playtest.PlayLevel(default));
+        Assert.Equal(ModesType.Repeat, Panel.LevelModeType);
+        Assert.Equal([13, 14, 15], Assert.Single(_puzzle.Levels.LevelGroups[ModesType.Common].LevelsGroups!).Value.GroupData);
+        Assert.False(_puzzle.Levels.LevelGroups.ContainsKey(ModesType.Repeat));
+        TestPlayRestore.Restore(_puzzle.Profiles, _puzzle.Levels);
     }
 
     [Fact]
@@ -189,5 +206,12 @@ public sealed class PlaytestTests : IDisposable
         _puzzle.Restart();
         Assert.Equal(30, _puzzle.CommonRecord.CompletedLevelsCount.Value);
         Assert.False(Directory.Exists(BackupFolder));
+
+        // A new test play over a whole copy that never went back keeps the player's own progress in its copy.
+        ProfileFilesBackup.SaveTo(_puzzle.Profiles, BackupFolder);
+        _puzzle.CommonRecord.CompletedLevelsCount.Value = 55;
+        _puzzle.Profiles.SaveAll(true);
+        ProfileFilesBackup.SaveTo(_puzzle.Profiles, BackupFolder);
+        Assert.Equal(30, _puzzle.CommonRecord.CompletedLevelsCount.Value);
     }
 }

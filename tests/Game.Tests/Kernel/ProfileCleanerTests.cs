@@ -101,6 +101,32 @@ public sealed class ProfileCleanerTests : IDisposable
     }
 
     [Fact]
+    public void A_completed_offer_s_record_is_cleared_once_its_panel_hides_and_a_cancelled_clear_is_left_for_the_next_start()
+    {
+        var cleaner = StartCleaner();
+        Offer("chain", "shop", "endless_promo_chain_offers", "c1");
+        Offer("wheel", "shop", "wheel_offer_3", "w1");
+        var chain = Show("endless_promo_chain_offers");
+        var wheel = Show("wheel_offer_3");
+
+        using var cancel = new CancellationTokenSource();
+        cleaner.ClearCacheFor("chain", _h.Common.BundleInfo["chain"], default);
+        cleaner.ClearCacheFor("wheel", _h.Common.BundleInfo["wheel"], cancel.Token);
+        Assert.Equal(["chain", "wheel"], _h.Common.DeleteInfo.Order());
+        _h.Host.Step(3);
+        Assert.True(_h.Common.BundleInfo.ContainsKey("chain"));
+
+        _h.Host.Run(() => chain.HideAsync(default));
+        _h.Host.StepUntil(() => !_h.Common.BundleInfo.ContainsKey("chain"), 1000);
+        Assert.False(_h.Common.RewardedProducts.ContainsKey("c1"));
+        cancel.Cancel();
+        _h.Host.Run(() => wheel.HideAsync(default));
+        _h.Host.Step(3);
+        Assert.True(_h.Common.BundleInfo.ContainsKey("wheel"));
+        Assert.Equal(["wheel"], _h.Common.DeleteInfo);
+    }
+
+    [Fact]
     public void An_offer_that_has_not_ended_is_ignored()
     {
         StartCleaner();

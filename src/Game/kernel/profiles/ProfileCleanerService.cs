@@ -54,12 +54,28 @@ public class ProfileCleanerService : Service
                 Log("Skip " + id + ": " + record.ScreenId + " is not a timed offer");
                 continue;
             }
-            _ = DelayedPurgeAsync(id, record, _internal.Token);
+            ClearCacheFor(id, record, default);
         }
     }
 
-    private async Task DelayedPurgeAsync(string id, BundleDataModel record, CancellationToken token)
+    /// <summary>
+    /// Purges an offer's progress record (and its reward counters) once the record's panel has hidden; starts at once
+    /// and does not wait. The id stays in <see cref="CommonProfile.DeleteInfo"/> until the purge is done, so a purge
+    /// cut short (the token cancelled, the service stopped, the game quit) is finished at the next start.
+    /// </summary>
+    public void ClearCacheFor(string resultId, BundleDataModel record, CancellationToken token)
     {
+        ArgumentNullException.ThrowIfNull(resultId);
+        ArgumentNullException.ThrowIfNull(record);
+        if (_internal.IsCancellationRequested) return;
+        var linked = CancellationTokenSource.CreateLinkedTokenSource(_internal.Token, token);
+        _ = DelayedPurgeAsync(resultId, record, linked);
+    }
+
+    private async Task DelayedPurgeAsync(string id, BundleDataModel record, CancellationTokenSource linked)
+    {
+        using var _ = linked;
+        var token = linked.Token;
         try
         {
             if (!_common.DeleteInfo.Add(id)) return;

@@ -40,10 +40,14 @@ public sealed class ProfileFilesBackup
         return new ProfileFilesBackup(files);
     }
 
-    /// <summary>Saves every section at once, then copies its file into the folder; the marker comes last.</summary>
+    /// <summary>
+    /// Saves every section at once, then copies its file into the folder; the marker comes last. A whole copy still in
+    /// the folder (a test play whose files never went back) is put back first, so the copy always holds the player's own.
+    /// </summary>
     public static ProfileFilesBackup SaveTo(ProfileService profiles, string folder)
     {
         ArgumentNullException.ThrowIfNull(profiles);
+        ReadFrom(folder)?.Restore(profiles);
         profiles.SaveAll(immediately: true);
         var backup = Read(profiles);
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);

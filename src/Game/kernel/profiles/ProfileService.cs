@@ -212,7 +212,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     /// Fills the section from a file's text. The text is checked whole first (one JSON object, nothing after it) and
     /// read into a fresh object of the section's class, so a broken file leaves the live section as constructed.
     /// </summary>
-    private void Populate(ProfileSection section, string text)
+    private void Populate(ProfileSection section, string text, bool again = false)
     {
         JObject json;
         using (var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 })
@@ -229,8 +229,26 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
             try { _serializer.Populate(trialReader, trial); }
             finally { _quietReadErrors = false; }
         }
+        if (again) ClearCollectionsIn(section, json);
         using var liveReader = json.CreateReader();
         _serializer.Populate(liveReader, section);
+    }
+
+    /// <summary>
+    /// Before a section is filled again: its collections the file names are emptied (the same collection objects, so
+    /// whoever listens to them stays), since filling adds to a collection and would keep entries the file no longer has.
+    /// </summary>
+    private void ClearCollectionsIn(ProfileSection section, JObject json)
+    {
+        if (_serializer.ContractResolver.ResolveContract(section.GetType()) is not Newtonsoft.Json.Serialization.JsonObjectContract contract) return;
+        foreach (var property in contract.Properties)
+        {
+            if (property.Ignored || !property.Readable || property.PropertyName is not { } name || !json.ContainsKey(name)) continue;
+            if (property.ValueProvider?.GetValue(section) is not { } value || value is Array) continue;
+            var collection = value.GetType().GetInterfaces().FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>));
+            if (collection is null || (bool)collection.GetProperty(nameof(ICollection<int>.IsReadOnly))!.GetValue(value)!) continue;
+            collection.GetMethod(nameof(ICollection<int>.Clear))!.Invoke(value, null);
+        }
     }
 
     /// <summary>Fills the section again from its file (a development tool); false, with a log line, when the file is missing or broken.</summary>
@@ -241,7 +259,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         try
         {
             if (!File.Exists(path)) return false;
-            Populate(section, File.ReadAllText(path));
+            Populate(section, File.ReadAllText(path), again: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)

@@ -29,7 +29,7 @@ public class CorePanelsInstaller : MonoInstaller
 
     private static readonly string[] CreativePlaceholders =
     [
-        BaseApp.EmailId, BaseApp.BattlePassId, BaseApp.BattlePassPromoId, BaseApp.EndlessPromoIndependentBundleId, BaseApp.EndlessPromoChainBundleId,
+        BaseApp.BattlePassId, BaseApp.BattlePassPromoId, BaseApp.EndlessPromoIndependentBundleId, BaseApp.EndlessPromoChainBundleId,
         BaseApp.EndlessPromoOrderOpenBundleId, BaseApp.WheelOfferBundleId, BaseApp.WheelDiscountBundleId, BaseApp.DiscoPartyBundleId,
     ];
 
@@ -61,7 +61,7 @@ public class CorePanelsInstaller : MonoInstaller
         InterCountdownPanel = new AssetReference(AdsCountdownPanelTemplate.Key);
         RewardLoaderPanel = spinner;
         StorePanel = new AssetReference(StorePanelKey);
-        EmailPopup = Placeholder(BaseApp.EmailId);
+        EmailPopup = new AssetReference(EmailPopupTemplate.Key);
         NewsFeedPanel = new AssetReference(NewsFeedPanelKey);
         BattlePassPanel = Placeholder(BaseApp.BattlePassId);
         BattlePassInfoPanel = Placeholder(BaseApp.BattlePassInfoId);
@@ -202,6 +202,7 @@ public class CorePanelsInstaller : MonoInstaller
         if (!catalog.TryGet(NewsFeedPanelKey, out _)) catalog.RegisterTemplate(NewsFeedPanelKey, go => StoreLayouts.BuildNewsFeedPanel(go));
         SimpleCreativePanel.Register(catalog);
         CreativePanelTemplates.Register(catalog);
+        EmailPopupTemplate.Register(catalog);
         foreach (var name in CreativePlaceholders) PlaceholderPanelTemplate.Register<PlaceholderCreativePanel>(catalog, name);
         foreach (var name in PanelPlaceholders) PlaceholderPanelTemplate.Register<Panel>(catalog, name);
         foreach (var name in SuccessPlaceholders) PlaceholderPanelTemplate.Register<SuccessPopup>(catalog, name);

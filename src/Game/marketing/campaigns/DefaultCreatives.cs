@@ -29,6 +29,7 @@ public static class DefaultCreatives
         yield return (PackagedAssetFile, PackagedAsset());
         yield return (BannerFile, Banner().EncodeToPng());
         yield return (SpotBadgeFile(MainScreenSpot), GiftBadge().EncodeToPng());
+        yield return (SpotBadgeFile(OfferCreatives.BundleOfferSpot), OfferCreatives.Picture(160, 160, new Color32(120, 200, 110), new Color32(40, 150, 90), "coins").EncodeToPng());
         // The offer creatives are built against the packaged string tables.
         var content = Engine.Assets.ContentFiles.LocateRoot() ?? throw new InvalidOperationException("The content folder was not found");
         foreach (var offer in OfferCreatives.All(OfferCreatives.ShippedTables(content))) yield return offer;

@@ -60,6 +60,22 @@ public abstract class LimitedTimeOfferBase : Behaviour
     public bool LastMinuteTimerIsActive =>
         Offer?.BadgeCreative is { LastMinutesTimer: >= 1 } badge && OfferTimeLeft.TotalMinutes <= badge.LastMinutesTimer;
 
+    protected override void RemapClonedReferences(IReadOnlyDictionary<EngineObject, EngineObject> copies)
+    {
+        base.RemapClonedReferences(copies);
+        Content = Remapped(copies, Content);
+        LtoContainer = Remapped(copies, LtoContainer);
+        Title = Remapped(copies, Title);
+        Button = Remapped(copies, Button);
+        // A copy starts unbound, whatever the original held.
+        _loadingLtoToken = null;
+        _ltoView = null;
+        _badge = null;
+        _needUpdateDefaultView = false;
+        _subscribed = false;
+        Offer = null;
+    }
+
     protected override void Awake()
     {
         Button?.OnClick.AddListener(OnButtonClick);

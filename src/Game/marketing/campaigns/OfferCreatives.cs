@@ -21,6 +21,9 @@ public static class OfferCreatives
     public const string ImageOfferLandscapeFile = "image_offer_l.png";
     public const string FullscreenOfferFile = "fullscreen_offer.png";
 
+    /// <summary>The spot of the bundle offer's badge, whose shipped picture stands in for the offer's own.</summary>
+    public const string BundleOfferSpot = "bundle_offer";
+
     /// <summary>The locale the shipped creatives are built for; their labels follow the app's language by their own texts.</summary>
     public const string BuildLocale = "en";
 

@@ -179,6 +179,9 @@ public static class RoomUiTemplate
         ui.HappinessPanel = carousel;
         foreach (var (type, _) in NeedButtons) ui.ScreenButtonInfo(type)!.HappinessButton!.HappinessPanel = carousel;
 
+        // The running offers' badges: under the left column's buttons, and in a row under the top bar.
+        RoomOfferBadges.Build(canvas, left, column, columnTop, Tile, CaptionHeight);
+
         var ar = ui.ScreenButtonInfo(UIManager.ButtonType.AR)!;
         // The AR button shows only where AR mode is supported; the room screen asks the device.
         ar.GameObject!.SetActive(false);

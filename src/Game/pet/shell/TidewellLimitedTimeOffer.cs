@@ -22,7 +22,7 @@ public class TidewellLimitedTimeOffer : LimitedTimeOffer
 {
     public const string NoAdsPayout = "noads";
 
-    private readonly CompositeDisposable _disposables = new();
+    private CompositeDisposable _disposables = new();
     private ILocalizer? _localizer;
     private AccountSettings? _account;
     private AnalyticsSettings? _analyticsSettings;
@@ -76,6 +76,12 @@ public class TidewellLimitedTimeOffer : LimitedTimeOffer
     {
         ReportNoAdsTap();
         base.OnButtonClick();
+    }
+
+    protected override void RemapClonedReferences(IReadOnlyDictionary<Engine.Objects.EngineObject, Engine.Objects.EngineObject> copies)
+    {
+        base.RemapClonedReferences(copies);
+        _disposables = new CompositeDisposable();
     }
 
     protected override void OnDestroy()

@@ -56,6 +56,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     private PuzzleSceneObjects? _objects;
     private Pieces.PiecesGallery? _gallery;
     private Popups.PuzzleTemplatesPage? _templates;
+    private Popups.Tutorial.TutorialMasksPage? _masks;
     private string _status = "Loading…";
     private readonly Stack<MergesState> _history = new();
 
@@ -285,8 +286,34 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         return _templates;
     }
 
+    /// <summary>The "Tutorial masks" page over the board, or the board alone again (its mask cleared at once).</summary>
+    public Popups.Tutorial.TutorialMasksPage? ToggleTutorialMasks()
+    {
+        if (_masks is { IsDestroyed: false } open)
+        {
+            _masks = null;
+            _ = CloseMasksAsync(open);
+        }
+        else if (Game?.State is not null) _masks = Popups.Tutorial.TutorialMasksPage.Open(this);
+        return _masks;
+    }
+
+    private static async Task CloseMasksAsync(Popups.Tutorial.TutorialMasksPage page)
+    {
+        try
+        {
+            if (page.Locker is { IsLocked: true } locker) await locker.ClearMaskAsync(default, false);
+        }
+        finally
+        {
+            if (!page.IsDestroyed) Destroy(page.GameObject);
+        }
+    }
+
     protected override void Update()
     {
+        if (Input.GetShortcutDown(Key.M) && _gallery is null && _templates is null) ToggleTutorialMasks();
+        if (_masks is not null) return;
         if (Input.GetShortcutDown(Key.T) && _gallery is null) ToggleTemplates();
         if (_templates is not null) return;
         if (Input.GetShortcutDown(Key.P) && Level is not null && Queue is { Visualizing.Value: null }) TogglePieces();

@@ -131,6 +131,7 @@ public sealed class CreativeShowHarness : IDisposable
         var user = new UserInfo();
         var driver = new OrbenixDriver(config, Events);
         var analytics = new AnalyticsService(user, [driver], config, new AnalyticsProfile(), Profile);
+        Analytics = analytics;
         _stack = new PlatformNavigationStack(Scope.Host.Runtime);
         var view = SceneSystemView.Create();
         Spinner = SceneSystemView.Spinner(view, _stack);
@@ -156,6 +157,7 @@ public sealed class CreativeShowHarness : IDisposable
     public KernelScope Scope { get; } = new();
     public CommonProfile Profile { get; } = new();
     public RecordingOrbenix Events { get; } = new();
+    public AnalyticsService Analytics { get; }
     public NetworkService Network { get; } = new();
     public FullscreenSpinner Spinner { get; }
     public CreativeShowService Service { get; }

@@ -82,7 +82,7 @@ public static class PawsMiniGameScene
         var paws = new[] { BuildPaw("PawLeft", stage, new Vector3(-1.15f, 1.5f, 1f), runtime), BuildPaw("PawRight", stage, new Vector3(1.15f, 1.5f, 1f), runtime) };
         var worn = paws.Select((p, i) =>
         {
-            var sock = Part("Sock", p.Transform, PrimitiveMeshes.Capsule(0.5f, 1.6f, 16, 5), "PawsSock" + i, SockRed, new Vector3(0, -0.35f, -0.2f),
+            var sock = Part("Sock", p.Transform.Find("Pose") ?? p.Transform, PrimitiveMeshes.Capsule(0.5f, 1.6f, 16, 5), "PawsSock" + i, SockRed, new Vector3(0, -0.35f, -0.2f),
                 new Vector3(1.25f, 1.05f, 0.1f), -2);
             sock.GameObject.SetActive(false);
             return sock;
@@ -158,19 +158,21 @@ public static class PawsMiniGameScene
         var t = Node(name, stage, at);
         t.GameObject.SetActive(false);
         t.GameObject.AddComponent<CircleCollider2D>().Radius = 0.85f;
-        var fur = Part("Fur", t, PrimitiveMeshes.Sphere(0.5f, 28, 14), "PawsFur", Fur, Vector3.Zero, new Vector3(1.7f, 2.1f, 0.5f), -4);
+        // The graph moves the pose inside the paw's place, so the paw keeps its place on the table.
+        var pose = Node("Pose", t, Vector3.Zero);
+        var fur = Part("Fur", pose, PrimitiveMeshes.Sphere(0.5f, 28, 14), "PawsFur", Fur, Vector3.Zero, new Vector3(1.7f, 2.1f, 0.5f), -4);
         t.GameObject.AddComponent<PawSkinUp>()._renderer = fur;
-        Part("Pad", t, PrimitiveMeshes.Sphere(0.5f, 20, 10), "PawsPad", Pad, new Vector3(0, -0.3f, -0.3f), new Vector3(0.8f, 0.65f, 0.1f), -3);
+        Part("Pad", pose, PrimitiveMeshes.Sphere(0.5f, 20, 10), "PawsPad", Pad, new Vector3(0, -0.3f, -0.3f), new Vector3(0.8f, 0.65f, 0.1f), -3);
         for (int i = 0; i < 4; i++)
         {
             float x = -0.51f + i * 0.34f;
-            Part("Toe" + i, t, PrimitiveMeshes.Sphere(0.5f, 14, 8), "PawsPad", Pad, new Vector3(x, 0.45f - MathF.Abs(x) * 0.35f, -0.3f), new Vector3(0.3f, 0.34f, 0.1f), -3);
+            Part("Toe" + i, pose, PrimitiveMeshes.Sphere(0.5f, 14, 8), "PawsPad", Pad, new Vector3(x, 0.45f - MathF.Abs(x) * 0.35f, -0.3f), new Vector3(0.3f, 0.34f, 0.1f), -3);
         }
-        var animator = t.GameObject.AddComponent<Animator>();
+        var animator = pose.GameObject.AddComponent<Animator>();
         animator.Controller = AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", PawAnimatorFile), runtime.Log);
         var paw = t.GameObject.AddComponent<Paw>();
         paw.animator = animator;
-        paw.eventer = t.GameObject.AddComponent<AnimationEventer>();
+        paw.eventer = pose.GameObject.AddComponent<AnimationEventer>();
         t.GameObject.SetActive(true);
         return paw;
     }

@@ -53,6 +53,8 @@ internal static class PetModelBuilder
         var identifier = root.AddComponent<AnimalIdentifier>();
         identifier.m_animalAge = age;
         identifier.m_animator = root.AddComponent<Animator>();
+        // A pose cut short (an idle toy's turn, the look pose) must not leave the pet turned away.
+        identifier.m_animator.WriteRestValuesWhenUnanimated = true;
         if (PetArt.PetController is { } controller) identifier.m_animator.Controller = controller;
 
         var rootBone = Node("Root", root.Transform, Vector3.Zero);

@@ -43,10 +43,13 @@ public sealed class DenhallPopupsStrip : Behaviour
 
     /// <summary>What each button does, by its caption.</summary>
 #if DEVELOPMENT
-    public static readonly string[] Captions = ["Rate", "Page", "Photos", "Age", "Network", "Gifts", "+5 stars"];
+    public static readonly string[] Captions = ["Rate", "Page", "Photos", "Age", "Network", "Gifts", "+5 stars", "News"];
 
     /// <summary>The battle pass currency the stars row shows and fills.</summary>
     public const string StarsCurrency = "battle_pass_stars";
+
+    /// <summary>The spot of the news feed the "News" button opens; its marker counts the news not seen yet.</summary>
+    public const string NewsFeedSpot = "news_feed";
 #else
     public static readonly string[] Captions = ["Rate", "Page", "Photos", "Age", "Network"];
 #endif
@@ -80,6 +83,9 @@ public sealed class DenhallPopupsStrip : Behaviour
                 label.FontSize = 18;
                 label.EnableWordWrapping = false;
             }
+#if DEVELOPMENT
+            if (Captions[i] == "News") AddNewsAlert(rect);
+#endif
         }
 #if DEVELOPMENT
         var stars = column.CreateRectChild("Stars", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1),
@@ -95,6 +101,27 @@ public sealed class DenhallPopupsStrip : Behaviour
 #if DEVELOPMENT
     /// <summary>The stars row's counter.</summary>
     public Game.Economy.WalletCurrencyCountBar? StarsBar { get; private set; }
+
+    // A red dot with the count of unseen news at the button's right end.
+    private static void AddNewsAlert(RectTransform button)
+    {
+        var dot = button.CreateRectChild("NewsAlert", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), new Vector2(-4, 0), new Vector2(28, 28));
+        var image = dot.GameObject.AddComponent<Engine.Ui.Graphics.Image>();
+        image.Sprite = UiShapes.Circle;
+        image.Color = Engine.Drawing.Color.FromBytes(230, 56, 56);
+        image.RaycastTarget = false;
+        var count = dot.CreateRectChild("Count", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<UiText>();
+        count.FontSize = 16;
+        count.Color = Engine.Drawing.Color.White;
+        count.HorizontalAlignment = HorizontalAlignment.Center;
+        count.VerticalAlignment = VerticalAlignment.Middle;
+        count.RaycastTarget = false;
+        dot.GameObject.SetActive(false);
+        var alert = button.GameObject.AddComponent<Game.Offers.NewsFeedAlert>();
+        alert.NewsFeedSpot = NewsFeedSpot;
+        alert.AlertMarker = dot.GameObject;
+        alert.NotViewedCount = count;
+    }
 #endif
 
     protected override void Update()
@@ -116,6 +143,7 @@ public sealed class DenhallPopupsStrip : Behaviour
 #if DEVELOPMENT
             5 => OpenGifts(),
             6 => AddStars(),
+            7 => _container.Resolve<Game.Marketing.Integration.OrbenixService>().RequestCampaignAsync(NewsFeedSpot, token),
 #endif
             _ => CheckNetworkAsync(token),
         };

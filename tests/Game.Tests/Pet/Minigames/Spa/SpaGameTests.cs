@@ -126,6 +126,8 @@ public sealed class SpaGameTests : IDisposable
             host.Step(3);
             Assert.True(eyes[i].IsProcessed, "eye " + i);
             Assert.False(slice.GameObject.ActiveSelf);
+            // A quarter of the node per slice; the second adds the countdown's half at once.
+            Assert.Equal(i == 0 ? 1.25f / 5 : 2f / 5, bar._currentProgress, 3);
             Release();
         }
         Assert.Equal(2, game.CucumberProgress);
@@ -154,6 +156,7 @@ public sealed class SpaGameTests : IDisposable
         Release();
         var animator = loader.AnimalAnimator!;
         Assert.True(animator.GetBool("Steam"));
+        Assert.Equal(4f / 5, bar._currentProgress, 3);
         host.StepUntil(() => game.CurrentInteraction == SpaInteraction.Cream, 600);
         Assert.False(animator.GetBool("Steam"));
         Assert.Equal(4, bar.CompletedNodesCount);

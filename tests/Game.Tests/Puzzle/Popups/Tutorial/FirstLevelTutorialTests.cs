@@ -68,6 +68,31 @@ public sealed class FirstLevelTutorialTests : IDisposable
     }
 
     [Fact]
+    public void Level_two_is_guided_up_column_zero_and_leaves_the_lock_counter_where_it_found_it()
+    {
+        var (first, _) = PuzzleBoot.Open(_data);
+        using (first)
+        {
+            var one = Started(first);
+            BoardClicks.PlayToWin(first, one);
+            first.Host.StepUntil(() => one.Progress!.CurrentLevelNumber.Value == 2, 20_000);
+        }
+
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var scene = Started(scope);
+        Assert.Equal(2, scene.Progress!.CurrentLevelNumber.Value);
+        var container = scene.Container!;
+        var manager = container.Resolve<TutorialManagerGame>();
+        var input = container.Resolve<InputManager>();
+        var info = manager.Profile!.Tutorials.First(t => t.Type == TutorialType.SecondLevel);
+        foreach (var row in new[] { 2, 3, 4 }) GuidedTap(scope, scene, new GridCoord(0, row));
+        scope.Host.StepUntil(() => info.Completed, 20_000);
+        Assert.Equal(0, input.OtherLocks);
+        Assert.All(scene.Queue!.CellsContainer, t => Assert.False(t.Locked));
+    }
+
+    [Fact]
     public void Level_one_is_guided_through_three_taps_and_the_record_completes()
     {
         var (scope, _) = PuzzleBoot.Open(_data);

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Engine.Drawing;
+using Engine.Objects;
+using Engine.Ui.Canvases;
+using Engine.Ui.Controls;
+using Engine.Ui.Graphics;
+using Engine.Ui.Layout;
+using Engine.Ui.Scrolling;
+using Engine.Ui.Text;
+using Game.Offers;
+using Game.Pet.Shell;
+using Game.Ui;
+
+namespace Game.Pet.Room;
+
+/// <summary>
+/// The room's badges of running limited-time offers: the group "side" under the buttons of the left column, and the
+/// group "top", a row under the top bar between the two button columns that scrolls sideways when more badges run
+/// than fit. Each badge is a round tile with the offer's picture, its countdown or label in a caption under it and a
+/// red dot while the offer is new.
+/// </summary>
+public static class RoomOfferBadges
+{
+    public const string SideGroup = "side";
+    public const string TopGroup = "top";
+
+    /// <summary>Badges the top row shows side by side before it scrolls.</summary>
+    public const int TopRowVisible = 4;
+
+    private const float Gap = 16f;
+    private const int Overhang = 12;
+
+    private static readonly Color TileColor = Color.FromBytes(255, 240, 214);
+    private static readonly Color RingColor = Color.FromBytes(255, 176, 86);
+    private static readonly Color CaptionInk = Color.FromBytes(70, 48, 36);
+    private static readonly Color CaptionPill = Color.FromBytes(255, 250, 240, 225);
+    private static readonly Color AlertColor = Color.FromBytes(230, 56, 56);
+
+    /// <summary>
+    /// Adds the badge container to the HUD: the side group as the last child of the left column, the top row centred
+    /// at <paramref name="rowTop"/> (from the canvas's top) with room for <see cref="TopRowVisible"/> tiles.
+    /// </summary>
+    public static LimitedTimeOffersContainer Build(Canvas canvas, RectTransform leftColumn, VerticalLayoutGroup column, float rowTop, float tile, float captionHeight)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(leftColumn);
+        var badgeSize = new Vector2(tile, tile + captionHeight);
+
+        var side = leftColumn.CreateRectChild("OfferBadges", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(tile, 0));
+        var sideLayout = side.GameObject.AddComponent<VerticalLayoutGroup>();
+        sideLayout.Spacing = column.Spacing;
+        sideLayout.ChildAlignment = TextAnchor.UpperLeft;
+        sideLayout.ChildControlWidth = sideLayout.ChildControlHeight = false;
+        sideLayout.ChildForceExpandWidth = sideLayout.ChildForceExpandHeight = false;
+        side.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+
+        // The captions and the alert dots stand out of the tiles a little; the row's padding keeps them inside its mask.
+        var rowWidth = TopRowVisible * tile + (TopRowVisible - 1) * Gap + 2 * Overhang;
+        var viewport = canvas.CreateRectChild("TopOfferBadges", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, rowTop + Overhang),
+            new Vector2(rowWidth, badgeSize.Y + 2 * Overhang));
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+        scroll.ScrollSensitivity = 60;
+        var row = viewport.CreateRectChild("Row", new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(rowWidth, 0));
+        var rowLayout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        rowLayout.Spacing = Gap;
+        rowLayout.Padding = new RectOffset(Overhang, Overhang, Overhang, Overhang);
+        rowLayout.ChildAlignment = TextAnchor.UpperLeft;
+        rowLayout.ChildControlWidth = rowLayout.ChildControlHeight = false;
+        rowLayout.ChildForceExpandWidth = rowLayout.ChildForceExpandHeight = false;
+        row.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.Content = row;
+        scroll.Viewport = viewport;
+
+        var holder = canvas.CreateRectChild("OfferBadgeTemplates", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        holder.GameObject.SetActive(false);
+        var template = BuildBadge(holder, badgeSize, tile, captionHeight);
+        template.LeftButtonsGroup = column;
+
+        var container = canvas.GameObject.AddComponent<LimitedTimeOffersContainer>();
+        container.DefaultTemplate = template;
+        container.Groups.Add(new LimitedTimeOffersContainer.LimitedOffersGroupData { Group = SideGroup, Content = side });
+        container.Groups.Add(new LimitedTimeOffersContainer.LimitedOffersGroupData { Group = TopGroup, Content = row });
+        return container;
+    }
+
+    /// <summary>The room's badge: a tile with the offer's picture, a caption with its countdown and the alert dot.</summary>
+    public static TidewellLimitedTimeOffer BuildBadge(RectTransform parent, Vector2 size, float tile, float captionHeight)
+    {
+        var slot = parent.CreateRectChild("OfferBadge", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, size);
+        var content = slot.CreateRectChild("Content", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+
+        var tileRect = content.CreateRectChild("Tile", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(tile, tile));
+        var ring = tileRect.GameObject.AddComponent<Image>();
+        ring.Sprite = UiShapes.Circle;
+        ring.Color = RingColor;
+        var shadow = tileRect.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0, 0, 0, 0.28f);
+        shadow.EffectDistance = new Vector2(0, -8);
+        shadow.Softness = 6;
+        var inner = tileRect.CreateRectChild("Inner", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(tile - 14, tile - 14));
+        var innerImage = inner.GameObject.AddComponent<Image>();
+        innerImage.Sprite = UiShapes.Circle;
+        innerImage.Color = TileColor;
+        innerImage.RaycastTarget = false;
+        var view = tileRect.CreateRectChild("View", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(tile * 0.7f, tile * 0.7f));
+        var button = tileRect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = ring;
+
+        var pill = content.CreateRectChild("Caption", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -4), new Vector2(tile + 2 * Overhang, captionHeight));
+        UiShapes.RoundedImage(pill, CaptionPill).RaycastTarget = false;
+        var title = pill.CreateRectChild("Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, 0), new Vector2(-8, 0)).GameObject.AddComponent<UiText>();
+        title.FontSize = 28;
+        title.EnableAutoSizing = true;
+        title.FontSizeMin = 16;
+        title.FontSizeMax = 28;
+        title.Color = CaptionInk;
+        title.RichText = false;
+        title.EnableWordWrapping = false;
+        title.HorizontalAlignment = HorizontalAlignment.Center;
+        title.VerticalAlignment = VerticalAlignment.Middle;
+        title.RaycastTarget = false;
+
+        var alert = content.CreateRectChild("Alert", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(tile * 0.36f, -tile * 0.12f), new Vector2(40, 40));
+        var dot = alert.GameObject.AddComponent<Image>();
+        dot.Sprite = UiShapes.Circle;
+        dot.Color = AlertColor;
+        dot.RaycastTarget = false;
+        alert.GameObject.SetActive(false);
+
+        var badge = slot.GameObject.AddComponent<TidewellLimitedTimeOffer>();
+        badge.Content = content.GameObject;
+        badge.LtoContainer = view.Transform;
+        badge.Title = title;
+        badge.Button = button;
+        badge.AlertMarker = alert.GameObject;
+        return badge;
+    }
+}
