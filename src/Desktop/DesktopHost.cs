@@ -75,7 +75,7 @@ public sealed class DesktopHost
     {
         var clock = new FakeFrameClock();
         var runtime = new EngineRuntime(BuildRuntimeOptions(_options, new NullRenderer(), clock));
-        Start(runtime);
+        Compose(runtime, _options);
         int frame = 0;
         while (true)
         {
@@ -115,7 +115,7 @@ public sealed class DesktopHost
         runtime.Screen.HostAppliesSizeRequests = true;
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         if (hz > 0) runtime.SetRefreshRate(new RefreshRate((uint)hz, 1));
-        Start(runtime);
+        Compose(runtime, _options);
         int frame = 0;
         bool captured = false;
         try
@@ -164,7 +164,11 @@ public sealed class DesktopHost
         screen.Resized += Apply;
     }
 
-    private void Start(EngineRuntime runtime)
+    /// <summary>
+    /// Puts the game into a new runtime as the command line asks and loads its first scene: the one composition both
+    /// hosts use, and the scripted player's road in the tests.
+    /// </summary>
+    public static void Compose(EngineRuntime runtime, CommandLineOptions options)
     {
         runtime.MakeProcessDefault();
         ProcessErrors.RouteTo(runtime);
@@ -179,42 +183,42 @@ public sealed class DesktopHost
         var fontPath = runtime.Renderer.IsVisible ? SystemFonts.Find("sans") : null;
         Font? font = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 96);
         if (font is null && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
-        BootstrapScene.Register(runtime.Scenes, font, _options.WidgetsSample, _options.RefillSample, _options.PanelsSample, _options.TabBarSample,
-            _options.Room, _options.Puzzle, _options.LevelEditor, _options.MiniGame);
+        BootstrapScene.Register(runtime.Scenes, font, options.WidgetsSample, options.RefillSample, options.PanelsSample, options.TabBarSample,
+            options.Room, options.Puzzle, options.LevelEditor, options.MiniGame);
         Game.Puzzle.Board.CratewayScene.Register(runtime.Scenes);
 #if DEVELOPMENT
-        if (_options.LevelEditor)
+        if (options.LevelEditor)
             Game.Editor.Core.LevelEditorSceneBuilder.Register(runtime.Scenes,
-                _options.LevelEditorDirectory ?? runtime.Paths.InData(Game.Editor.Common.LevelsRoot.DefaultFolderName));
-        if (_options.SafeAreaTop > 0) KeepTopOutOfSafeArea(runtime, _options.SafeAreaTop);
-        if (_options.AR)
+                options.LevelEditorDirectory ?? runtime.Paths.InData(Game.Editor.Common.LevelsRoot.DefaultFolderName));
+        if (options.SafeAreaTop > 0) KeepTopOutOfSafeArea(runtime, options.SafeAreaTop);
+        if (options.AR)
         {
             runtime.PlatformSettings.AR.Availability = Engine.Platform.AR.ARSessionState.Ready;
             Game.Pet.Ar.ARDevelopmentStart.IsRequested = true;
         }
-        if (_options.WidgetsDemo)
+        if (options.WidgetsDemo)
         {
             Demos.WidgetsDemo.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(Demos.WidgetsDemo.SceneName);
         }
-        else if (_options.ShopDemo)
+        else if (options.ShopDemo)
         {
             Demos.ShopDemo.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(Demos.ShopDemo.SceneName);
         }
-        else if (_options.PetStage)
+        else if (options.PetStage)
         {
             Game.Pet.Model.Stage.PetStage.Register(runtime.Scenes, font);
             runtime.Scenes.LoadScene(Game.Pet.Model.Stage.PetStage.SceneName);
         }
-        else if (_options.ExperienceDemo)
+        else if (options.ExperienceDemo)
         {
             Game.Pet.Room.ExperienceDemo.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(Game.Pet.Room.ExperienceDemo.SceneName);
         }
-        else if (_options.PuzzlePreview > 0)
+        else if (options.PuzzlePreview > 0)
         {
-            Game.Puzzle.Board.PuzzlePreview.Register(runtime.Scenes, _options.PuzzlePreview);
+            Game.Puzzle.Board.PuzzlePreview.Register(runtime.Scenes, options.PuzzlePreview);
             runtime.Scenes.LoadScene(Game.Puzzle.Board.PuzzlePreview.SceneName);
         }
         else

@@ -88,7 +88,8 @@ internal sealed class AdsSdkFullScreenView : IDisposable
         Label(install, "Text", "Play now", Vector2.Zero, Vector2.One, 28, FontStyles.Bold, Color.Black);
 
         var bottom = new Vector2(0.5f, 0);
-        var status = background.CreateRectChild("Status", bottom, bottom, bottom, new Vector2(0, 90), new Vector2(480, 50));
+        // Two lines: the longest status ("Reward earned! Close the ad to go on.") wraps at this width.
+        var status = background.CreateRectChild("Status", bottom, bottom, bottom, new Vector2(0, 80), new Vector2(500, 80));
         _status = Label(status, "Text", "", Vector2.Zero, Vector2.One, 28, FontStyles.Bold, Ink);
 
         var corner = Vector2.One;

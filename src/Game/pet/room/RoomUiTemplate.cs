@@ -37,6 +37,10 @@ public static class RoomUiTemplate
     private const float CaptionHeight = 48f;
     private const float Spacing = 220f;
     private const float MiniGameGap = 40f;
+    // The need-tip bubble stands this far above the need row, this high; the row above it clears the bubble.
+    private const float TipLift = 40f;
+    private const float TipHeight = 132f;
+    private const float AboveNeedRow = TipLift + TipHeight + 20f;
     private const float Edge = 36f;
     private const float TopBarHeight = 150f;
 #if DEVELOPMENT
@@ -136,10 +140,10 @@ public static class RoomUiTemplate
         rightColumn.ChildControlWidth = rightColumn.ChildControlHeight = false;
         rightColumn.ChildForceExpandWidth = rightColumn.ChildForceExpandHeight = false;
         var needs = Block(canvas, ui, SceneObjectType.Happiness, "NeedSlots", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, BottomMargin), new Vector2(4 * (NeedTile + 60), NeedTile + CaptionHeight));
-        var photoSlot = canvas.CreateRectChild("PhotoSlot", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-Edge, BottomMargin + NeedTile + CaptionHeight + 60), new Vector2(Tile, Tile + CaptionHeight));
-        // The minigame buttons stand above the need row at the left, across from the photo button.
+        var photoSlot = canvas.CreateRectChild("PhotoSlot", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-Edge, BottomMargin + NeedTile + CaptionHeight + AboveNeedRow), new Vector2(Tile, Tile + CaptionHeight));
+        // The minigame buttons stand above the need row and its tip bubble at the left, across from the photo button.
         var bottom = Block(canvas, ui, SceneObjectType.Bottom, "MiniGameButtons", Vector2.Zero, Vector2.Zero, Vector2.Zero,
-            new Vector2(Edge, BottomMargin + NeedTile + CaptionHeight + 60), new Vector2(Tile * MiniGameButtons.Length + MiniGameGap * (MiniGameButtons.Length - 1), Tile + CaptionHeight));
+            new Vector2(Edge, BottomMargin + NeedTile + CaptionHeight + AboveNeedRow), new Vector2(Tile * MiniGameButtons.Length + MiniGameGap * (MiniGameButtons.Length - 1), Tile + CaptionHeight));
 
         var buttons = new List<Button>();
         for (var i = 0; i < LeftButtons.Length; i++)
@@ -487,9 +491,9 @@ public static class RoomUiTemplate
     private static void AddTipBubble(MainScreenButton toilet)
     {
         var content = toilet.GameObject!.Transform.Find("Content")!.GameObject.GetComponent<RectTransform>()!;
-        var bubble = content.CreateRectChild("NeedTip", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(30, 40), new Vector2(560, 132));
+        var bubble = content.CreateRectChild("NeedTip", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(30, TipLift), new Vector2(560, TipHeight));
         // The toilet tile slides the bubble's height further, so the bubble leaves the screen with it.
-        toilet.Animator!.MoveDistance += 40 + 132;
+        toilet.Animator!.MoveDistance += TipLift + TipHeight;
         bubble.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
         var animator = bubble.GameObject.AddComponent<Engine.Animation.Animator>();
         if (Engine.Loop.EngineRuntime.TryCurrent is { } runtime)

@@ -1,0 +1,96 @@
+namespace Playthrough.Tests;
+
+/// <summary>
+/// The minigame hub from the room's Games button: every card it offers starts its game (a scene of its own, with a way
+/// back to the hub or the room), and the hub's close returns to the room.
+/// </summary>
+[Collection(RoadCollection.Name)]
+public sealed class MinigameHubTests
+{
+    /// <summary>The scenes that are not a game: the start-up's, the hub's and the room's.</summary>
+    private static bool NoGame(string scene) => scene is "Starter" or "MiniGames" or "Denhall";
+
+    private const string NotBuilt = "This minigame is not built yet";
+
+    /// <summary>The hub's ways back to the room: its close cross, or the least hub's button.</summary>
+    private static readonly string[] HubExits = ["X", "Back to the room"];
+
+    [Fact]
+    public void Every_card_of_the_hub_starts_its_game_with_a_way_back_and_the_hub_leads_back_to_the_room()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        using var game = RoadGame.Start(data, clock);
+        RoomRoad.WaitInRoom(game);
+        var bot = game.Bot;
+        var started = new List<string>();
+        OpenHub(game);
+        // Every card the hub offers, read off the screen.
+        var cards = bot.Screen.Buttons().Select(b => b.GameObject).Where(bot.CanPress).Select(b => PlayerBot.Labels(b).FirstOrDefault() ?? "")
+            .Where(l => l.Length > 0 && !HubExits.Contains(l)).Distinct().ToList();
+        Assert.Contains("Puzzle", cards);
+        Assert.True(cards.Count >= 2, "The hub offers no card but the puzzle: " + string.Join(", ", cards));
+        foreach (var card in cards)
+        {
+            OpenHub(game);
+            if (bot.Find(card) is null) bot.Fail($"The hub shows no '{card}' card.");
+            bot.Press(card);
+            var waited = 0;
+            // A card's game has a scene of its own, or plays in the room (the shower).
+            while (bot.LoadedScenes().Contains("MiniGames") || bot.LoadedScenes().All(NoGame) && !bot.LoadedScenes().Contains("Denhall"))
+            {
+                if (++waited > 60 * 30)
+                {
+                    if (Known.Allows(Known.Starters, "hub card: " + card)) break;
+                    bot.Fail($"The hub's '{card}' card started no game.");
+                }
+                bot.Wait(1 / 60.0);
+            }
+            if (waited > 60 * 30) continue;
+            var scene = bot.LoadedScenes().FirstOrDefault(s => !NoGame(s)) ?? "Denhall";
+            bot.Settle();
+            // A card whose game is not built yet stands in the road as a placeholder: a fault unless it is a known gap.
+            if (bot.Shows(NotBuilt) && !Known.Allows(Known.Starters, "hub card: " + card)) bot.Fail($"The hub's '{card}' card opens a placeholder ({scene}).");
+            started.Add(card);
+            ScreenChecks.Check(game, "minigame " + card);
+            LeaveGame(game, card);
+        }
+        OpenHub(game);
+        bot.Tap(HubExits.Select(bot.Pressable).First(b => b is not null)!);
+        bot.WaitUntil(() => bot.LoadedScenes().Contains("Denhall") && bot.Pressable("Settings") is not null, "the room after the hub", 60 * 30);
+        Assert.Equal(cards, started);
+    }
+
+    /// <summary>From the room (or the hub already), the hub by the Games button.</summary>
+    private static void OpenHub(RoadGame game)
+    {
+        var bot = game.Bot;
+        if (!bot.LoadedScenes().Contains("MiniGames"))
+        {
+            RoomRoad.CloseOffers(game, "before the hub");
+            bot.Press("Games");
+        }
+        bot.WaitUntil(() => bot.LoadedScenes().Contains("MiniGames") && HubExits.Any(e => bot.Pressable(e) is not null), "the minigame hub", 60 * 30);
+        bot.Settle();
+        ScreenChecks.Check(game, "minigame hub");
+    }
+
+    /// <summary>Leaves a game the way a player does: the back key, answering a leave question; the puzzle by its pause menu.</summary>
+    private static void LeaveGame(RoadGame game, string card)
+    {
+        var bot = game.Bot;
+        bool Left() => bot.LoadedScenes().Any(s => s is "MiniGames" or "Denhall") && bot.LoadedScenes().All(NoGame);
+        for (int tries = 0; tries < 6 && !Left(); tries++)
+        {
+            if (bot.Pressable("Leave") is { } leave) bot.Tap(leave);
+            else if (bot.Pressable("Back to the room") is { } room) bot.Tap(room);
+            else if (bot.Pressable("Menu") is { } menu) bot.Tap(menu);
+            else if (bot.Pressable("Pause") is { } pause) bot.Tap(pause);
+            else bot.Key(Engine.Input.Key.Escape);
+            // The way back loads the hub or the room, off the frame loop too: give it its time before the next try.
+            for (int f = 0; f < 60 * 10 && !Left() && bot.Pressable("Leave") is null && bot.Pressable("Menu") is null; f++) bot.Wait(1 / 60.0);
+        }
+        bot.WaitUntil(Left, $"a way back from '{card}'", 60 * 30);
+        bot.Settle();
+        if (bot.LoadedScenes().Contains("Denhall")) RoomRoad.WaitInRoom(game);
+    }
+}

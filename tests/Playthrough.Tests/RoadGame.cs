@@ -1,0 +1,89 @@
+using Desktop;
+using Engine.Drawing;
+using Engine.Loop;
+using Engine.Platform;
+using Engine.Time;
+using Raylib_cs;
+
+namespace Playthrough.Tests;
+
+/// <summary>
+/// The pet game as the desktop program composes it, started on the headless host from a data folder with a fixed seed,
+/// on a device that answers as a new player's does: consent and notifications granted when asked, the network up, no
+/// purchases made. In the windowed form (<see cref="WindowedRoad.Shots"/> set, a display present) the same host draws
+/// in a 540×1170 window and each step's screen is saved there.
+/// </summary>
+public sealed class RoadGame : IDisposable
+{
+    public const int Width = DesktopHost.DefaultWidth;
+    public const int Height = DesktopHost.DefaultHeight;
+
+    private readonly bool _window;
+    private readonly RaylibRenderer? _renderer;
+    private int _shot;
+
+    private RoadGame(string data, FakeWallClock clock, string? shots)
+    {
+        Data = data;
+        Shots = shots;
+        _window = shots is not null;
+        if (_window)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (!WindowOpener.Open(Width, Height, "road", ConfigFlags.Msaa4xHint, msaa: false, out _))
+                throw new InvalidOperationException("The road's window did not open.");
+            _renderer = new RaylibRenderer();
+        }
+        var options = CommandLineOptions.Parse(["--data-dir", data, "--seed", "1"]);
+        var runtimeOptions = DesktopHost.BuildRuntimeOptions(options, _renderer ?? (IRenderer)new NullRenderer(), new FakeFrameClock());
+        runtimeOptions.WallClock = clock;
+        runtimeOptions.InputSource = new Engine.Input.ScriptedInput();
+        runtimeOptions.Network = new FakeNetworkReachability();
+        runtimeOptions.PlatformServices = Platform;
+        runtimeOptions.EchoLogToConsole = false;
+        runtimeOptions.ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory);
+        Host = new HeadlessHost(runtimeOptions) { ThrowOnLoggedExceptions = false };
+        // The window draws each frame in software under the virtual display: it plays at a phone's 30 frames a second.
+        if (_window) Host.FrameDuration = 1.0 / 30.0;
+        Host.Runtime.Log.MessageReceivedThreaded += Log.Add;
+        DesktopHost.Compose(Host.Runtime, options);
+        Bot = new PlayerBot(this);
+    }
+
+    /// <summary>Starts the game on a data folder; the clock is the device's, kept across restarts.</summary>
+    public static RoadGame Start(string data, FakeWallClock clock) => new(data, clock, WindowedRoad.Shots);
+
+    public string Data { get; }
+
+    /// <summary>Where each step's screenshot goes; null headless.</summary>
+    public string? Shots { get; }
+
+    public HeadlessHost Host { get; }
+
+    public PlayerBot Bot { get; }
+
+    public RecordingPlatformServices Platform { get; } = new();
+
+    public RoadLog Log { get; } = new();
+
+    /// <summary>Saves the screen as the step's picture in the windowed road; nothing headless.</summary>
+    public void Snapshot(string step)
+    {
+        if (_renderer is null || Shots is null) return;
+        Directory.CreateDirectory(Shots);
+        var name = $"{++_shot:D3}-{string.Concat(step.Select(c => char.IsLetterOrDigit(c) ? c : '-'))}.png";
+        _renderer.CaptureNextFrame(Path.Combine(Shots, name));
+        Host.Step();
+        if (!_renderer.LastCaptureSucceeded) throw new IOException($"The screenshot of '{step}' could not be written.");
+    }
+
+    public void Dispose()
+    {
+        Host.Runtime.Log.MessageReceivedThreaded -= Log.Add;
+        try { Host.Dispose(); }
+        finally
+        {
+            if (_window) Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Game.Puzzle.Board;
+using Game.Puzzle.Flow;
+
+namespace Playthrough.Tests;
+
+/// <summary>
+/// The player at the puzzle board: clicks tiles with the mouse where the board's camera shows them, choosing each
+/// time the tile that can leave whose kind the tray holds most (the board is only read to choose).
+/// </summary>
+public static class RoadPuzzle
+{
+    /// <summary>The puzzle scene once it has started, waited for.</summary>
+    public static CratewayScene Started(PlayerBot bot)
+    {
+        CratewayScene? scene = null;
+        bot.WaitUntil(() => (scene = bot.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }
+            && scene.Queue is { } q && q.Visualizing.Value is null && q.CellsContainer.Count > 0, "the puzzle level to start", 6000);
+        return scene!;
+    }
+
+    /// <summary>Clicks until the level ends; a click that takes no tile off the board fails the road.</summary>
+    public static GameResult Play(PlayerBot bot, CratewayScene scene, GameResult until = GameResult.WinLevel, int maxClicks = 200)
+    {
+        var result = scene.Container!.Resolve<GameResultController>();
+        var queue = scene.Queue!;
+        for (var clicks = 0; result.GameResult == GameResult.None; clicks++)
+        {
+            if (clicks >= maxClicks) bot.Fail($"The level did not end within {maxClicks} clicks.");
+            var game = scene.Game!;
+            var held = game.State!.MainStack.Where(s => !s.IsEmpty).GroupBy(s => s.CellType).ToDictionary(g => g.Key, g => g.Count());
+            // While a tutorial guides the level, only the tiles it leaves lit take a tap: the player taps those.
+            var playable = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && queue.CellsContainer.HasValue(c) && !queue.CellsContainer[c].Locked).ToList();
+            if (playable.Count == 0 || !Quiet(scene))
+            {
+                bot.Wait(1 / 60.0);
+                continue;
+            }
+            // To lose, fill the tray with kinds it holds least of.
+            var ordered = playable.OrderBy(c => held.GetValueOrDefault(game.State.Cells[c].CellType)).ToList();
+            var coord = until == GameResult.WinLevel ? ordered[^1] : ordered[0];
+            var view = queue.CellsContainer[coord];
+            var point = scene.GameCamera!.WorldToScreenPoint(view.Transform.Position);
+            bot.Tap(new Vector2(point.X, point.Y));
+            bot.WaitUntil(() => result.GameResult != GameResult.None || Quiet(scene), "the board to settle after a click", 2000);
+            if (queue.CellsContainer.TryGetValue(coord, out var still) && ReferenceEquals(still, view))
+                bot.Fail($"The click on the tile at {coord} was not taken.");
+        }
+        return result.GameResult;
+    }
+
+    /// <summary>Nothing moves on the board and nothing holds the input (a tutorial's dimming or description on its way).</summary>
+    private static bool Quiet(CratewayScene scene)
+    {
+        var tray = scene.Board!.MainMovingStackController!;
+        var input = scene.Container!.Resolve<InputManager>();
+        var tutorialBusy = scene.Container.TryResolve<Game.Puzzle.Popups.Tutorial.CellLocker>() is { IsAnim: true };
+        return scene.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging() && input.OtherLocks == 0 && !input.Blocked && !tutorialBusy;
+    }
+}

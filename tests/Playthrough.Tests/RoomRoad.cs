@@ -1,0 +1,110 @@
+namespace Playthrough.Tests;
+
+/// <summary>The room's screens as a player goes through them, each left the way a player leaves it.</summary>
+public static class RoomRoad
+{
+    /// <summary>The panels the campaigns open on their own over the room.</summary>
+    public static readonly string[] Offers = ["PresenterPopover", "FullscreenCreativePanel"];
+
+    /// <summary>The coin counter as the room's top bar shows it.</summary>
+    public static string Coins(RoadGame game) => PlayerBot.Labels(game.Bot.Named("TopBar/CoinCounterSlot/Content")).First();
+
+    /// <summary>The level as the room's level bar shows it.</summary>
+    public static string Level(RoadGame game) => PlayerBot.Labels(game.Bot.Named("TopBar/LevelBarSlot/Content")).First();
+
+    /// <summary>How full each need's ring is, as the need row shows them (play, toilet, food, sleep).</summary>
+    public static float[] Needs(RoadGame game) => new[] { "Play", "Toilet", "Food", "Sleep" }
+        .Select(n => game.Bot.Named($"NeedSlots/{n}/Content/Tile/Meter").GetComponent<Engine.Ui.Graphics.Image>()!.FillAmount).ToArray();
+
+    /// <summary>
+    /// Cares for one need as a player with no coins to spare does: its button, the carousel, the free item paid with a
+    /// video (watched to its end), then waits while the action plays until the need's ring has filled and the row is back.
+    /// </summary>
+    public static void CareForFree(RoadGame game, int need)
+    {
+        var bot = game.Bot;
+        var name = new[] { "Play", "Toilet", "Food", "Sleep" }[need];
+        var before = Needs(game)[need];
+        // The toilet's slot also holds the need-tip bubble, so its caption is not the button's alone: pressed by its place.
+        bot.Press(bot.Named($"NeedSlots/{name}/Content/Tile"));
+        bot.Settle();
+        ScreenChecks.Check(game, name + " carousel");
+        bot.PressHolding("Free", "HappinessPanel/ItemButtons");
+        bot.WaitUntil(() => bot.AdvertShows || bot.Pressable("Settings") is null && !bot.IsOpen("Spinner"), "the advert or the care action", 600);
+        if (bot.AdvertShows)
+        {
+            ScreenChecks.Check(game, name + " advert");
+            bot.WatchAdvert();
+        }
+        // The action plays (a sleep lasts until the bed's time is up or the player wakes the pet), then the row is back.
+        bot.WaitUntil(() => Needs(game)[need] > before || bot.IsOpen("SleepPopover"), name + " to begin", 60 * 20);
+        if (bot.IsOpen("SleepPopover"))
+        {
+            bot.Settle();
+            ScreenChecks.Check(game, name + " while asleep");
+            bot.WaitUntil(() => Needs(game)[need] > before, "the sleep to fill the need", 60 * 120);
+        }
+        bot.WaitUntil(() => bot.Pressable("Settings") is not null || bot.IsOpen("SleepPopover") && bot.Pressable("X") is not null, name + " to end", 60 * 120);
+        if (bot.IsOpen("SleepPopover"))
+        {
+            bot.Press("X");
+            bot.WaitPanelClosed("SleepPopover");
+        }
+        CloseOffers(game, "after " + name);
+        bot.Settle();
+        var after = Needs(game)[need];
+        if (after <= before) bot.Fail($"The free {name} item was paid with a video, yet the need stayed at {after} (it stood at {before}).");
+    }
+
+    /// <summary>Opens the settings and returns what the music toggle reads; the settings stay open.</summary>
+    public static string OpenSettings(RoadGame game)
+    {
+        var bot = game.Bot;
+        bot.Press("Settings");
+        bot.WaitPanel("TidewellSettingsPanel");
+        bot.Settle();
+        return PlayerBot.Labels(bot.Named("Card/MusicToggle")).First();
+    }
+
+    /// <summary>After a start from a saved state: waits until the room stands, its start-up popups answered.</summary>
+    public static void WaitInRoom(RoadGame game)
+    {
+        var bot = game.Bot;
+        bot.WaitUntil(() => bot.LoadedScenes().Contains("Denhall") && bot.Pressable("Settings") is not null || Offers.Any(bot.IsOpen) || bot.IsOpen("DailyRewardsPopover"),
+            "the room after the start", 6000);
+        bot.Wait(2);
+        CloseOffers(game, "at the start");
+        if (bot.IsOpen("DailyRewardsPopover"))
+        {
+            bot.Press("Get");
+            bot.WaitPanelClosed("DailyRewardsPopover");
+            bot.Wait(1);
+            CloseOffers(game, "after the daily reward");
+        }
+        bot.WaitUntil(() => bot.Pressable("Settings") is not null, "the room's bar", 3000);
+    }
+
+    /// <summary>
+    /// The offers the game shows on its own over the room (a special offer, a promo): each seen, checked and closed by
+    /// its "X", until the room's bar has stood free for a second.
+    /// </summary>
+    public static void CloseOffers(RoadGame game, string when)
+    {
+        var bot = game.Bot;
+        var free = 0;
+        for (int frames = 0; free < 60; frames++)
+        {
+            if (frames > 60 * 30) bot.Fail($"Offers kept the room covered {when}.");
+            if (Offers.FirstOrDefault(bot.IsOpen) is { } offer)
+            {
+                ScreenChecks.Check(game, "offer " + when);
+                bot.Press("X");
+                bot.WaitPanelClosed(offer);
+                free = 0;
+                continue;
+            }
+            free = bot.Pressable("Settings") is not null ? free + 1 : 0;
+            bot.Wait(1 / 60.0);
+        }
+    }
+}
