@@ -446,6 +446,8 @@ public class BattlePassPanel : CreativePanel
         _pendingClaim = new PendingClaim(isPaid, stage, list);
         BuyProduct(product);
         SaveStageRewards(reward, items);
+        // The integration may have answered already: a failure has taken the stage back.
+        if (!list.Contains(stage)) return;
         var row = ScrollView?.GetItem(stage);
         row?.SetProductState(isPaid, BattlePassProductItemState.Claimed, true);
         _service?.UpdateLastKnownItemsToOpenCount(pass.Id);

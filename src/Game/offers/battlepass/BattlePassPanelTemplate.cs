@@ -241,9 +241,6 @@ public static class BattlePassPanelTemplate
         checkImage.Sprite = BattlePassArt.Check;
         checkImage.RaycastTarget = false;
         cell.ClaimedObj = check.GameObject;
-        var info = rect.CreateRectChild("Info", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(4, -4), new Vector2(36, 36));
-        cell.InfoButton = UiCards.Button(info, Header);
-        UiCards.Caption(info, "i", 20, Color.White);
         return cell;
     }
 
