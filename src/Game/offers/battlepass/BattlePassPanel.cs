@@ -59,6 +59,7 @@ public class BattlePassPanel : CreativePanel
     private ProductDef? _freeBonusProduct;
     private ProductDef? _paidBonusProduct;
     private PendingClaim? _pendingClaim;
+    private int _lastTooltipHash;
     private bool _isBattlePassFinished;
     private bool _isInitialSequenceDisplayed;
     private bool _isTutorialCompleteAtOpen;
@@ -89,6 +90,7 @@ public class BattlePassPanel : CreativePanel
     public BattlePassPurchaseControlView? PurchaseControlView { get; set; }
     public BattlePassScrollView? ScrollView { get; set; }
     public BattlePassRewardClaimerView? ClaimerView { get; set; }
+    public BattlePassTooltipItem? Tooltip { get; set; }
 
     public BattlePassInfo? BattlePassInfo => _battlePassInfo;
 
@@ -267,6 +269,7 @@ public class BattlePassPanel : CreativePanel
         {
             AddToHideDisposers(list.ItemClicked.Subscribe(c => ElementClicked(c.IsPaid, c.Stage)));
             AddToHideDisposers(list.InfoClicked.Subscribe(c => ElementInfoClicked(c.IsPaid, c.Stage)));
+            AddToHideDisposers(list.ScrollChanged.Subscribe(ScrollChanged));
         }
         AddToHideDisposers(Observable.Interval(TimeSpan.FromSeconds(1), FrameTimeProvider.Unscaled).Subscribe(this, static (_, p) => p.UpdateTimerLabel()));
         if (_purchases is { } purchases) purchases.OnPurchaseFinished += OnPurchaseFinished;
@@ -384,6 +387,7 @@ public class BattlePassPanel : CreativePanel
 
     private async Task ShowInfoPanelAsync(string source, CancellationToken token)
     {
+        HideAndClearLastOpenedTooltip();
         _analytics?.LogEvent(new BattlePassTutorShowedEvent(source));
         if (_infoPanel is null) return;
         var panel = await _infoPanel.LoadPanelAsync(token);
@@ -394,26 +398,98 @@ public class BattlePassPanel : CreativePanel
 
     public virtual void ElementClicked(bool isPaid, int stage)
     {
+        Tooltip?.Hide();
         if (_battlePassInfo is not { } pass || _service is not { } service || stage < 0 || stage >= pass.Stages.Count) return;
         var data = pass.Stages[stage];
         var reward = isPaid ? data.PaidProduct : data.FreeProduct;
         var premium = service.IsPremiumActive(pass.NonConsumableProductId);
         var level = service.GetPassProgress(pass.Id).Level;
+        var position = ScrollView?.GetItem(stage)?.GetPosition(isPaid) ?? System.Numerics.Vector2.Zero;
         var list = isPaid ? pass.UserInfo.CollectedPaidTierStages : pass.UserInfo.CollectedFreeTierStages;
         var collected = list.Contains(stage);
         if (stage < level)
         {
             if (isPaid && !premium && !collected && stage >= pass.UserInfo.LastOpenedStageWithActivePremium.Value) PromotePaidMode();
-            else if (!collected) ClaimRewards(isPaid, stage, reward, list, premium);
+            else if (collected) ShowTooltip(stage, isPaid, true, true, premium, position.X, position.Y);
+            else ClaimRewards(isPaid, stage, reward, list, premium);
         }
         else if (isPaid && !premium && !collected)
         {
             PromotePaidMode();
         }
+        else
+        {
+            ShowTooltip(stage, isPaid, false, false, premium, position.X, position.Y);
+        }
     }
 
+    /// <summary>A reward's items in the bubble at its cell; a second tap on the same reward leaves it closed.</summary>
     public virtual void ElementInfoClicked(bool isPaid, int stage)
     {
+        Tooltip?.Hide();
+        if (_battlePassInfo is not { } pass || stage < 0 || stage >= pass.Stages.Count || IsSameAsLastTooltip(stage, isPaid, TooltipKind.Rewards)) return;
+        var reward = isPaid ? pass.Stages[stage].PaidProduct : pass.Stages[stage].FreeProduct;
+        var position = ScrollView?.GetItem(stage)?.GetPosition(isPaid) ?? System.Numerics.Vector2.Zero;
+        Tooltip?.Show(reward.Payouts, position.X, position.Y);
+    }
+
+    private enum TooltipKind
+    {
+        Text = 0,
+        Rewards = 1,
+    }
+
+    /// <summary>True when the tap repeats the last tooltip opened from the list (it then stays closed, and the next tap opens it again).</summary>
+    private bool IsSameAsLastTooltip(int stage, bool isPaid, TooltipKind kind)
+    {
+        var hash = HashCode.Combine(stage, isPaid, kind);
+        if (hash == 0) hash = 1;
+        if (Tooltip is { IsHiddenInternally: true } || hash != _lastTooltipHash)
+        {
+            _lastTooltipHash = hash;
+            return false;
+        }
+        _lastTooltipHash = 0;
+        return true;
+    }
+
+    /// <summary>Why a reward cannot be taken now, in the bubble at its cell.</summary>
+    private void ShowTooltip(int stage, bool isPaid, bool reached, bool collected, bool premium, float x, float y)
+    {
+        Tooltip?.Hide();
+        if (IsSameAsLastTooltip(stage, isPaid, TooltipKind.Text)) return;
+        var state = collected ? BattlePassRewardTapped.StateType.Claimed
+            : !isPaid || premium ? BattlePassRewardTapped.StateType.Locked
+            : reached ? BattlePassRewardTapped.StateType.LockedAndAvailable
+            : BattlePassRewardTapped.StateType.LockedAndUnavailable;
+        _analytics?.LogEvent(new BattlePassRewardTapped(isPaid ? BattlePassRewardTapped.TrackType.Paid : BattlePassRewardTapped.TrackType.Free, stage, state));
+        string key;
+        if (_isBattlePassFinished && ((isPaid && !premium) || !reached)) key = TooltipFinishedKey;
+        else if (collected) key = TooltipCollectedKey;
+        else if (!isPaid) key = TooltipCollectKey;
+        else if (reached) key = TooltipActivateKey;
+        else key = premium ? TooltipCollectKey : TooltipUnlockKey;
+        Tooltip?.Show(Translate(key), x, y, TooltipPivotType.None, true);
+    }
+
+    /// <summary>Shows a text in the bubble at a point, unless it repeats the last one.</summary>
+    public void ShowTooltip(int stage, bool isPaid, string text, float x, float y)
+    {
+        Tooltip?.Hide();
+        if (IsSameAsLastTooltip(stage, isPaid, TooltipKind.Rewards)) return;
+        Tooltip?.Show(text, x, y, TooltipPivotType.None, true);
+    }
+
+    public void HideAndClearLastOpenedTooltip()
+    {
+        Tooltip?.Hide();
+        _lastTooltipHash = 0;
+    }
+
+    /// <summary>Scrolling fast enough closes the bubble.</summary>
+    private void ScrollChanged(System.Numerics.Vector2 velocity)
+    {
+        if (velocity.LengthSquared() > ScrollDeltaToHideTooltip) HideAndClearLastOpenedTooltip();
     }
 
     public virtual List<BattlePassStageRewardItem> GetStageRewards(BattlePassStageReward reward) => reward.Payouts;
@@ -422,7 +498,11 @@ public class BattlePassPanel : CreativePanel
 
     private void PromotePaidMode() => BuyPurchasableProduct();
 
-    private void OnAdditionalPurchaseButtonPressed() => BuyPurchasableProduct();
+    private void OnAdditionalPurchaseButtonPressed()
+    {
+        HideAndClearLastOpenedTooltip();
+        BuyPurchasableProduct();
+    }
 
     public void BuyProduct(ProductDef product) => _onBuyProductClicked?.Invoke(product);
 
@@ -506,6 +586,7 @@ public class BattlePassPanel : CreativePanel
 
     private Task PurchaseAsync(CancellationToken token)
     {
+        HideAndClearLastOpenedTooltip();
         if (_purchasableProduct is null || _isPremiumActive.Value || token.IsCancellationRequested) return Task.CompletedTask;
         _analytics?.LogEvent(new BattlePassActivateButtonTappedEvent(
             HasAvailableRewards() ? BattlePassActivateButtonTappedEvent.RewardsAvailableType.Available : BattlePassActivateButtonTappedEvent.RewardsAvailableType.Unavailable,
@@ -533,6 +614,7 @@ public class BattlePassPanel : CreativePanel
 
     private void OnPremiumActivated()
     {
+        HideAndClearLastOpenedTooltip();
         PurchaseControlView?.SetPurchasedState();
         if (ScrollView is { } list) list.IsCurrentlyPremiumActive = true;
         _service?.RecordActiveBattlePassProgress();

@@ -7,6 +7,7 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Scrolling;
 using Engine.Ui.Text;
+using Game.Offers.Creatives;
 using Game.Ui;
 using Game.Ui.Widgets;
 
@@ -69,6 +70,7 @@ public static class BattlePassPanelTemplate
         panel.Captions.Add((title, TitleKey));
         panel.TimeLabel = UiLabels.Centered(header.CreateRectChild("Time", new Vector2(0, 1), Vector2.One, top, new Vector2(0, -80), new Vector2(-220, 40)), "",
             26, FontStyles.Normal, Color.White);
+        panel.TimeLabel.GameObject.AddComponent<OverlayKeepOutArea>();
         var close = header.CreateRectChild("Close", Vector2.One, Vector2.One, Vector2.One, new Vector2(-16, -16), new Vector2(60, 60));
         panel.CloseButtons.Add(UiCards.Button(close, Accent));
         UiCards.Caption(close, "X", 26, Color.White);
@@ -109,6 +111,8 @@ public static class BattlePassPanelTemplate
         list.ItemTemplate = EngineObject.Instantiate(new Template("BattlePassStageRow", BuildStageRow), templates.Transform).GetComponent<BattlePassScrollItem>();
         panel.ScrollView = list;
         panel.ClaimerView = root.GameObject.AddComponent<BattlePassRewardClaimerView>();
+
+        panel.Tooltip = BuildTooltip(root);
 
         var links = root.CreateRectChild("Links", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(-40, 56));
         panel.TermsOfUseButton = Link(links, "Terms", "Terms of use", TermsKey, 0, panel);
@@ -241,6 +245,9 @@ public static class BattlePassPanelTemplate
         checkImage.Sprite = BattlePassArt.Check;
         checkImage.RaycastTarget = false;
         cell.ClaimedObj = check.GameObject;
+        var info = rect.CreateRectChild("Info", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(4, -4), new Vector2(40, 40));
+        cell.InfoButton = UiCards.Button(info, Header);
+        UiCards.Caption(info, "i", 22, Color.White);
         return cell;
     }
 
@@ -250,5 +257,52 @@ public static class BattlePassPanelTemplate
         image.Sprite = UiShapes.Circle;
         image.Color = colour;
         image.RaycastTarget = false;
+    }
+
+    /// <summary>The bubble: a text, or a row of reward entries (two rows from six), opening away from the side of the screen its point is on.</summary>
+    private static BattlePassTooltipItem BuildTooltip(RectTransform root)
+    {
+        var middle = new Vector2(0.5f);
+        var bubble = root.CreateRectChild("Tooltip", middle, middle, Vector2.Zero, Vector2.Zero, new Vector2(280, 110));
+        UiShapes.RoundedImage(bubble, Ink);
+        var tooltip = bubble.GameObject.AddComponent<BattlePassTooltipItem>();
+        tooltip.Root = bubble;
+        tooltip.MaxTopPosition = 0;
+        foreach (var type in new[] { TooltipPivotType.LeftBottom, TooltipPivotType.LeftTop, TooltipPivotType.RightBottom, TooltipPivotType.RightTop })
+            tooltip.TooltipPivots.Add(new TooltipPivotData { PivotType = type });
+
+        var text = tooltip.TextTooltipElement = bubble.GameObject.AddComponent<TextTooltipElement>();
+        text.Root = bubble;
+        text.Size = new Vector2(280, 110);
+        text.Label = UiLabels.Centered(bubble.CreateRectChild("Text", Vector2.Zero, Vector2.One, middle, Vector2.Zero, new Vector2(-24, -16)), "", 22,
+            FontStyles.Bold, Color.White);
+
+        var grid = bubble.CreateRectChild("Items", Vector2.Zero, Vector2.One, middle, Vector2.Zero, Vector2.Zero);
+        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(84, 96);
+        layout.Spacing = new Vector2(8, 8);
+        layout.Padding = new RectOffset(12, 12, 12, 12);
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        var items = tooltip.ItemsTooltipElement = bubble.GameObject.AddComponent<ItemsTooltipElement>();
+        items.Root = bubble;
+        items.GridLayout = layout;
+        items.ContentRoot = grid.Transform;
+        items.RowHeight = 104;
+        items.MaxRewardsCount = 6;
+
+        var entry = grid.CreateRectChild("Entry", middle, middle, middle, Vector2.Zero, new Vector2(84, 96));
+        var reward = entry.GameObject.AddComponent<RewardItem>();
+        var icon = entry.CreateRectChild("Icon", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(56, 56));
+        reward.Icon = icon.GameObject.AddComponent<Image>();
+        reward.Icon.RaycastTarget = false;
+        reward.AmountText = UiLabels.Centered(entry.CreateRectChild("Amount", Vector2.Zero, new Vector2(1, 0.4f), middle, Vector2.Zero, Vector2.Zero), "", 18,
+            FontStyles.Bold, Color.White);
+        reward.AmountText.EnableAutoSizing = true;
+        reward.AmountText.FontSizeMin = 12;
+        reward.AmountPrefix = "x";
+        entry.GameObject.SetActive(false);
+        items.Template = reward;
+        bubble.GameObject.SetActive(false);
+        return tooltip;
     }
 }

@@ -154,6 +154,46 @@ public sealed class BattlePassScreenTests : IDisposable
         Assert.Equal(0, _h.Requests("battle_pass_closed"));
     }
 
+    private static string? Bubble(BattlePassPanel panel) =>
+        panel.Tooltip!.IsVisible && panel.Tooltip.TextTooltipElement!.Label!.Enabled ? panel.Tooltip.TextTooltipElement.Label.Text : null;
+
+    [Fact]
+    public void Taps_on_rewards_that_cannot_be_taken_explain_why_and_a_second_tap_closes_the_bubble()
+    {
+        Wallet.Add(Stars, 5, "debug");
+        var (panel, _) = Open();
+        // An unreached free reward: three taps open, close and open its bubble.
+        var unreached = Cell(panel, 2, false).CollectButton;
+        Press(unreached);
+        Assert.Equal("Collect more stars to reach this stage.", Bubble(panel));
+        Press(unreached);
+        Assert.Null(Bubble(panel));
+        Press(unreached);
+        Assert.NotNull(Bubble(panel));
+        // A claimed reward says so.
+        panel.Tooltip!.Hide();
+        Press(Cell(panel, 0, false).CollectButton);
+        Press(Cell(panel, 0, false).CollectButton);
+        Assert.Equal("Already collected.", Bubble(panel));
+
+        // A reached paid reward without premium goes to the store; a single item has no info button.
+        Assert.False(Cell(panel, 0, true).InfoButton!.GameObject.ActiveSelf);
+        Press(Cell(panel, 0, true).CollectButton);
+        _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null, 20_000);
+        Assert.Equal("harlune_battle_pass_premium", _h.Store.PendingPurchase);
+        _h.Store.AnswerPurchase(StorePurchaseAnswer.Cancel);
+        _h.Host.Step(10);
+        Assert.False(panel.IsPremiumActive.CurrentValue);
+
+        // The pack's info button lists its items.
+        panel.ScrollView!.ScrollToAsync(4, 0, default);
+        _h.Host.Step(3);
+        Press(Cell(panel, 4, true).InfoButton);
+        _h.Host.Step(3);
+        Assert.Equal(["500 coins", "2 hint"], panel.Tooltip.ItemsTooltipElement!.Items.Select(e => e.AmountText!.Text));
+        Assert.Null(Bubble(panel));
+    }
+
     /// <summary>A step of the offer's own that throws during a purchase.</summary>
     private sealed class ThrowingProcessor : IBonusProcessor
     {
