@@ -12,6 +12,7 @@ public static class BattlePassArt
 
     private static Sprite? s_padlock;
     private static Sprite? s_check;
+    private static Sprite? s_hand;
 
     private static readonly Vector4 Gold = new(1f, 0.78f, 0.16f, 1);
     private static readonly Vector4 Rim = new(0.86f, 0.5f, 0.06f, 1);
@@ -61,4 +62,15 @@ public static class BattlePassArt
         var (ex, ey) = (px - t * dx, py - t * dy);
         return MathF.Sqrt(ex * ex + ey * ey);
     }
+
+    /// <summary>A white pointing hand, finger up, with a dark outline.</summary>
+    public static Sprite Hand => s_hand ??= PiecePainter.Sprite("BattlePassHand", (x, y) =>
+    {
+        static float Finger(float x, float y) => y > 0.55f ? MathF.Sqrt(x * x + (y - 0.55f) * (y - 0.55f)) - 0.17f : MathF.Abs(x) - 0.17f;
+        var finger = MathF.Max(Finger(x + 0.1f, y), -0.05f - y);
+        var palm = MathF.Max(MathF.Abs(x) - 0.42f, MathF.Abs(y + 0.42f) - 0.42f) - 0.1f;
+        var d = MathF.Min(finger, palm);
+        if (d > 0.07f) return Vector4.Zero;
+        return d > 0 ? new Vector4(0.25f, 0.2f, 0.2f, 1) : new Vector4(1, 0.96f, 0.9f, 1);
+    });
 }

@@ -91,6 +91,7 @@ public class BattlePassPanel : CreativePanel
     public BattlePassScrollView? ScrollView { get; set; }
     public BattlePassRewardClaimerView? ClaimerView { get; set; }
     public BattlePassTooltipItem? Tooltip { get; set; }
+    public BattlePassTutorialView? TutorialView { get; set; }
 
     public BattlePassInfo? BattlePassInfo => _battlePassInfo;
 
@@ -330,13 +331,50 @@ public class BattlePassPanel : CreativePanel
             if (_battlePassInfo is { IsTutorialFinished: false }) await ShowInfoPanelAsync(InfoPopupSourceTutor, token);
             await UpdateProgressValuesAsync(token);
             await UpdateProgressStateAsync(token);
+            await TryDisplayTutorialAsync(token);
             if (token.IsCancellationRequested) return;
             _isInitialSequenceDisplayed = true;
-            if (_battlePassInfo is { } pass) pass.IsTutorialFinished = true;
         }
         catch (OperationCanceledException)
         {
         }
+    }
+
+    /// <summary>
+    /// The first visit's hand on the first free reward until it is tapped (which claims it once reached), then on the
+    /// premium button. Closing the screen meanwhile claims nothing and leaves the tutorial for the next visit.
+    /// </summary>
+    private async Task TryDisplayTutorialAsync(CancellationToken token)
+    {
+        if (_battlePassInfo is not { } pass || pass.IsTutorialFinished || ScrollView is not { } list) return;
+        if (TutorialView is not { } view)
+        {
+            pass.IsTutorialFinished = true;
+            return;
+        }
+        using (InputUtility.DisableEventSystem())
+        {
+            if (pass.UserInfo.LastViewedInternalPassLevel.Value != 1)
+            {
+                await list.ScrollToAsync(0, ScrollTutorialSpeed, token);
+                await FrameTasks.NextFrame(token);
+            }
+            var cell = list.GetItem(0)?.FreeItem?.GetRectTransform() ?? throw new InvalidOperationException("The first free reward is not in the pass list");
+            view.Show(cell);
+            var (minX, _, maxX, maxY) = cell.GetWorldBounds();
+            Tooltip?.Show(Translate(CollectFirstRewardKey), (minX + maxX) / 2, maxY, TooltipPivotType.LeftBottom, false);
+        }
+        await view.WaitForClickAsync(token);
+        if (token.IsCancellationRequested) return;
+        ElementClicked(false, 0);
+        view.Hide();
+        pass.IsTutorialFinished = true;
+        if (_isPremiumActive.Value || PurchaseControlView?.GetPurchaseButtonRect() is not { } button || _purchasableProduct is null) return;
+        view.Show(button);
+        await view.WaitForClickAsync(token);
+        view.Hide();
+        if (token.IsCancellationRequested) return;
+        _ = PurchaseAsync(PanelToken);
     }
 
     /// <summary>Brings the list to the currency gathered since the player last looked, and stores what was shown.</summary>

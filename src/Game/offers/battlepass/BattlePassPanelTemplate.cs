@@ -112,6 +112,7 @@ public static class BattlePassPanelTemplate
         panel.ScrollView = list;
         panel.ClaimerView = root.GameObject.AddComponent<BattlePassRewardClaimerView>();
 
+        panel.TutorialView = BuildTutorial(root);
         panel.Tooltip = BuildTooltip(root);
 
         var links = root.CreateRectChild("Links", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(-40, 56));
@@ -222,7 +223,7 @@ public static class BattlePassPanelTemplate
         cell.ItemRectTransform = rect;
         var body = UiCards.Fill(rect, "Body");
         cell.CollectButton = UiCards.Button(body, colour);
-        cell.ItemLabel = UiLabels.Centered(body.CreateRectChild("Label", new Vector2(0, 0.34f), Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-44, -8)), "",
+        cell.ItemLabel = UiLabels.Centered(body.CreateRectChild("Label", new Vector2(0, 0.34f), Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-72, -8)), "",
             22, FontStyles.Bold, Ink);
         cell.ItemLabel.EnableWordWrapping = false;
         cell.ItemLabel.EnableAutoSizing = true;
@@ -235,7 +236,7 @@ public static class BattlePassPanelTemplate
         dim.GameObject.AddComponent<Image>().Color = Sheet.WithAlpha(0.5f);
         dim.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         cell.UnavailableObj = dim.GameObject;
-        var padlock = rect.CreateRectChild("Lock", Vector2.One, Vector2.One, Vector2.One, new Vector2(-4, -4), new Vector2(40, 40));
+        var padlock = rect.CreateRectChild("Lock", Vector2.One, Vector2.One, Vector2.One, new Vector2(-3, -3), new Vector2(32, 32));
         var lockImage = padlock.GameObject.AddComponent<Image>();
         lockImage.Sprite = BattlePassArt.Padlock;
         lockImage.RaycastTarget = false;
@@ -304,5 +305,28 @@ public static class BattlePassPanelTemplate
         items.Template = reward;
         bubble.GameObject.SetActive(false);
         return tooltip;
+    }
+
+    /// <summary>The first-visit overlay: a shade, a clear layer that takes the clicks while it waits, and the hand.</summary>
+    private static BattlePassTutorialView BuildTutorial(RectTransform root)
+    {
+        var overlay = UiCards.Fill(root, "Tutorial");
+        var view = overlay.GameObject.AddComponent<BattlePassTutorialView>();
+        var blocker = UiCards.Fill(overlay, "Blocker");
+        blocker.GameObject.AddComponent<Image>().Color = Color.FromBytes(20, 16, 28, 160);
+        blocker.GameObject.SetActive(false);
+        view.Blocker = blocker.GameObject;
+        var clicks = UiCards.Fill(overlay, "ClickBlocker");
+        clicks.GameObject.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 0);
+        clicks.GameObject.SetActive(false);
+        view.ClickBlocker = clicks;
+        var middle = new Vector2(0.5f);
+        var hand = overlay.CreateRectChild("Hand", middle, middle, middle, Vector2.Zero, new Vector2(72, 72));
+        var image = hand.GameObject.AddComponent<Image>();
+        image.Sprite = BattlePassArt.Hand;
+        image.RaycastTarget = false;
+        hand.GameObject.SetActive(false);
+        view.Hand = hand;
+        return view;
     }
 }

@@ -34,6 +34,8 @@ public sealed class BattlePassScreenTests : IDisposable
         var now = _h.Host.Runtime.WallClock.UtcNow;
         Service.UpdateBattlePassData(now, now.AddDays(14), ((CustomCreative)_campaign.Creative!).Attributes!, _campaign.Products);
         _h.Campaigns.Answers["battle_pass"] = () => _campaign;
+        // A returning player's pass: the first visit's card and tutorial have been seen.
+        Pass.IsTutorialFinished = true;
         _h.Store.Policy = StorePurchasePolicy.Ask;
     }
 
@@ -54,7 +56,7 @@ public sealed class BattlePassScreenTests : IDisposable
     private Panel? InfoPanel => _h.Container.ResolveId<IPanel<Panel>>(BaseApp.BattlePassInfoId).Panel;
 
     /// <summary>Requests the pass's spot as its badge does and steps until the screen shows; the first visit's card is closed by its OK.</summary>
-    private (BattlePassPanel Panel, Task<CampaignResult> Run) Open(bool firstVisit = true)
+    private (BattlePassPanel Panel, Task<CampaignResult> Run) Open(bool firstVisit = false)
     {
         var run = _h.Host.Run(() => _h.Bridge.OrbenixService.RequestCampaignAsync("battle_pass", default));
         _h.Host.StepUntil(() => Screen is { State.CurrentValue: Panel.PanelState.Show } || run.IsCompleted, 20_000);
@@ -65,7 +67,7 @@ public sealed class BattlePassScreenTests : IDisposable
             Press(InfoPanel!.CloseButtons.Last());
             _h.Host.StepUntil(() => InfoPanel is not { State.CurrentValue: Panel.PanelState.Show }, 5_000);
         }
-        _h.Host.StepUntil(() => panel.InitialSequence is { IsCompleted: true }, 5_000);
+        if (!firstVisit) _h.Host.StepUntil(() => panel.InitialSequence is { IsCompleted: true }, 5_000);
         _h.Host.Step(3);
         return (panel, run);
     }
@@ -147,11 +149,6 @@ public sealed class BattlePassScreenTests : IDisposable
         Assert.Equal(before + 500, Coins);
         Assert.Equal(hints + 2, Wallet.Currencies.Get("hint").CurrentValue);
         Assert.Equal(BattlePassProductItemState.Claimed, Cell(panel, 4, true).State);
-
-        // The cross closes the screen back to the room; the first visit asks no closing spot.
-        Press(panel.CloseButtons[0]);
-        _h.Host.StepUntil(() => run.IsCompleted, 5_000);
-        Assert.Equal(0, _h.Requests("battle_pass_closed"));
     }
 
     private static string? Bubble(BattlePassPanel panel) =>
@@ -224,16 +221,77 @@ public sealed class BattlePassScreenTests : IDisposable
         Assert.Equal(BattlePassProductItemState.Claimed, Cell(panel, 0, false).State);
     }
 
+    private void ClickAt(BattlePassTutorialView view, System.Numerics.Vector2 point)
+    {
+        view.OnPointerClick(new Engine.Ui.Events.PointerEventData(null!) { Position = point });
+        _h.Host.Step(5);
+    }
+
+    private static System.Numerics.Vector2 Centre(Engine.Ui.Layout.RectTransform rect)
+    {
+        var (minX, minY, maxX, maxY) = rect.GetWorldBounds();
+        return new((minX + maxX) / 2, (minY + maxY) / 2);
+    }
+
+    [Fact]
+    public void The_first_visit_shows_the_card_then_points_at_the_first_reward_until_it_is_tapped_and_then_at_premium()
+    {
+        Pass.IsTutorialFinished = false;
+        Wallet.Add(Stars, 5, "debug");
+        var before = Coins;
+        var (panel, run) = Open(firstVisit: true);
+        var view = panel.TutorialView!;
+        _h.Host.StepUntil(() => view.IsWaitingForClick, 5_000);
+        var cell = Cell(panel, 0, false).GetRectTransform()!;
+        Assert.Equal(Centre(cell), Centre(view.VisibleObject!.GetComponent<Engine.Ui.Layout.RectTransform>()!));
+        var (_, cellBottom, _, cellTop) = cell.GetWorldBounds();
+        Assert.Equal(Centre(cell).Y - 1.5f * (cellTop - cellBottom), Centre(view.Hand!).Y, 1);
+        Assert.Equal(view.Hand!.Transform.Parent!.ChildCount - 1, view.Hand.Transform.GetSiblingIndex());
+        Assert.Equal("Tap to collect your first reward!", panel.Tooltip!.TextTooltipElement!.Label!.Text);
+
+        // A click beside the reward does nothing; one on it claims it and finishes the tutorial.
+        ClickAt(view, Centre(cell) + new System.Numerics.Vector2(260, 0));
+        Assert.True(view.IsWaitingForClick);
+        ClickAt(view, Centre(cell));
+        Assert.Equal(before + 20, Coins);
+        Assert.True(Pass.IsTutorialFinished);
+
+        // Then the premium button, whose tap goes to the store.
+        _h.Host.StepUntil(() => view.IsWaitingForClick, 5_000);
+        ClickAt(view, Centre(panel.PurchaseControlView!.GetPurchaseButtonRect()!));
+        _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null, 20_000);
+        _h.Store.AnswerPurchase(StorePurchaseAnswer.Cancel);
+        _h.Host.StepUntil(() => panel.InitialSequence is { IsCompleted: true }, 5_000);
+        Assert.True(panel.IsInitialSequenceDisplayed);
+        Assert.False(view.IsShowing);
+
+        // The first visit's close asks no closing spot.
+        Press(panel.CloseButtons[0]);
+        _h.Host.StepUntil(() => run.IsCompleted, 5_000);
+        Assert.Equal(0, _h.Requests("battle_pass_closed"));
+    }
+
+    [Fact]
+    public void Closing_while_the_tutorial_waits_claims_nothing_and_leaves_it_for_the_next_visit()
+    {
+        Pass.IsTutorialFinished = false;
+        Wallet.Add(Stars, 5, "debug");
+        var before = Coins;
+        var (panel, run) = Open(firstVisit: true);
+        _h.Host.StepUntil(() => panel.TutorialView!.IsWaitingForClick, 5_000);
+        panel.Decline();
+        _h.Host.StepUntil(() => run.IsCompleted, 5_000);
+        _h.Host.Step(5);
+        Assert.Equal(before, Coins);
+        Assert.False(Pass.IsTutorialFinished);
+        Assert.Empty(Pass.UserInfo.CollectedFreeTierStages);
+    }
+
     [Fact]
     public void A_later_visit_opens_without_the_card_and_its_close_asks_the_closing_spot()
     {
         var (panel, run) = Open();
-        Press(panel.CloseButtons[0]);
-        _h.Host.StepUntil(() => run.IsCompleted, 5_000);
-        Assert.True(Pass.IsTutorialFinished);
-
-        (panel, run) = Open(firstVisit: false);
-        Assert.Null(InfoPanel is { State.CurrentValue: Panel.PanelState.Show } ? InfoPanel : null);
+        Assert.False(InfoPanel is { State.CurrentValue: Panel.PanelState.Show });
         Press(panel.CloseButtons[0]);
         _h.Host.StepUntil(() => run.IsCompleted, 5_000);
         _h.Host.Step(5);
