@@ -71,10 +71,6 @@ public static class BattlePassPanelTemplate
         panel.TimeLabel = UiLabels.Centered(header.CreateRectChild("Time", new Vector2(0, 1), Vector2.One, top, new Vector2(0, -80), new Vector2(-220, 40)), "",
             26, FontStyles.Normal, Color.White);
         panel.TimeLabel.GameObject.AddComponent<OverlayKeepOutArea>();
-        var close = header.CreateRectChild("Close", Vector2.One, Vector2.One, Vector2.One, new Vector2(-16, -16), new Vector2(60, 60));
-        panel.CloseButtons.Add(UiCards.Button(close, Accent));
-        UiCards.Caption(close, "X", 26, Color.White);
-        close.GameObject.AddComponent<OverlayKeepOutArea>();
         var info = header.CreateRectChild("Info", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -16), new Vector2(60, 60));
         panel.InfoButton = UiCards.Button(info, Gold);
         UiCards.Caption(info, "i", 30, Ink);
@@ -114,6 +110,12 @@ public static class BattlePassPanelTemplate
 
         panel.TutorialView = BuildTutorial(root);
         panel.Tooltip = BuildTooltip(root);
+
+        // Made last, so it stays above the first visit's overlay: the player can always leave.
+        var close = root.CreateRectChild("Close", Vector2.One, Vector2.One, Vector2.One, new Vector2(-16, -16), new Vector2(60, 60));
+        panel.CloseButtons.Add(UiCards.Button(close, Accent));
+        UiCards.Caption(close, "X", 26, Color.White);
+        close.GameObject.AddComponent<OverlayKeepOutArea>();
 
         var links = root.CreateRectChild("Links", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(-40, 56));
         panel.TermsOfUseButton = Link(links, "Terms", "Terms of use", TermsKey, 0, panel);
@@ -223,8 +225,8 @@ public static class BattlePassPanelTemplate
         cell.ItemRectTransform = rect;
         var body = UiCards.Fill(rect, "Body");
         cell.CollectButton = UiCards.Button(body, colour);
-        cell.ItemLabel = UiLabels.Centered(body.CreateRectChild("Label", new Vector2(0, 0.34f), Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-72, -8)), "",
-            22, FontStyles.Bold, Ink);
+        cell.ItemLabel = UiLabels.Centered(body.CreateRectChild("Label", new Vector2(0, 0.34f), Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-56, -8)), "",
+            19, FontStyles.Bold, Ink);
         cell.ItemLabel.EnableWordWrapping = false;
         cell.ItemLabel.EnableAutoSizing = true;
         cell.ItemLabel.FontSizeMin = 14;
