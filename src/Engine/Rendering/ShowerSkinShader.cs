@@ -7,6 +7,7 @@ namespace Engine.Rendering;
 /// "Harlune/ShowerSkin": the cartoon lighting of <see cref="ToonLitShader"/> on a pet being washed. Mud from the mask
 /// "_Texture2D_Dirt" (its red channel) covers the fur as far as "_DirtAppear" (0..1) says; a white lather of bubbly
 /// blotches grows as "_Mask" falls from 1 (none) towards 0 and shows as opaque as "_MaskAlpha" (0..1, 1 when unset).
+/// The lather stays white on dark fur too: its tint is divided by the fur's picture, which the pass multiplies back.
 /// </summary>
 public sealed class ShowerSkinShader : Shader
 {
@@ -43,14 +44,24 @@ public sealed class ShowerSkinShader : Shader
         var surface = material.Color;
         var dirt = DirtAt(point.Uv, material);
         if (dirt > 0f) surface = Color.Lerp(surface, Mud with { A = surface.A }, dirt * 0.85f);
-        var lather = LatherAt(point.Uv, material);
-        if (lather > 0f) surface = Color.Lerp(surface, Lather with { A = surface.A }, lather);
-        return new Color(
+        var fur = new Color(
             Math.Clamp(surface.R * r + rim, 0f, 1f),
             Math.Clamp(surface.G * g + rim, 0f, 1f),
             Math.Clamp(surface.B * b + rim, 0f, 1f),
             surface.A);
+        var lather = LatherAt(point.Uv, material);
+        if (lather <= 0f) return fur;
+        var picture = material.MainTexture is { IsDisposed: false, Width: > 0, Height: > 0 } texture ? TextureSampling.Bilinear(texture, point.Uv) : Color.White;
+        var foam = new Color(
+            Math.Clamp(Lather.R * r + rim, 0f, 1f) / MathF.Max(picture.R, PictureFloor),
+            Math.Clamp(Lather.G * g + rim, 0f, 1f) / MathF.Max(picture.G, PictureFloor),
+            Math.Clamp(Lather.B * b + rim, 0f, 1f) / MathF.Max(picture.B, PictureFloor),
+            surface.A);
+        return Color.Lerp(fur, foam, lather);
     }
+
+    /// <summary>The darkest fur the lather's tint makes up for.</summary>
+    private const float PictureFloor = 0.2f;
 
     public override string GlslShade => """
         uniform float dirtAmount;
@@ -71,6 +82,9 @@ public sealed class ShowerSkinShader : Shader
             return 0.5 + 0.25 * (sin(uv.x * 37.0) + sin(uv.y * 29.0 + uv.x * 11.0));
         }
 
+        uniform int hasPicture;
+
+        """ + TextureSampling.Glsl + """
         vec4 shade(vec3 position, vec3 normal, vec2 uv, vec3 toEye)
         {
             vec3 light = ambient;
@@ -88,9 +102,12 @@ public sealed class ShowerSkinShader : Shader
                 float dirt = dirtAmount * texelFetch(dirtMask, texel, 0).r;
                 surface.rgb = mix(surface.rgb, mudColor, dirt * 0.85);
             }
+            vec3 fur = clamp(surface.rgb * light + rim, 0.0, 1.0);
             float lather = smoothRamp(latherMask, latherMask + 0.1, bubbles(uv)) * latherAlpha;
-            if (lather > 0.0) surface.rgb = mix(surface.rgb, latherColor, lather);
-            return vec4(clamp(surface.rgb * light + rim, 0.0, 1.0), surface.a);
+            if (lather <= 0.0) return vec4(fur, surface.a);
+            vec3 picture = hasPicture != 0 ? sampleBilinear(texture0, uv).rgb : vec3(1.0);
+            vec3 foam = clamp(latherColor * light + rim, 0.0, 1.0) / max(picture, vec3(0.2));
+            return vec4(mix(fur, foam, lather), surface.a);
         }
         """;
 
@@ -104,6 +121,7 @@ public sealed class ShowerSkinShader : Shader
         uniforms.SetFloat("latherMask", LatherMask(material));
         uniforms.SetFloat("latherAlpha", LatherAlpha(material));
         uniforms.SetColor3("latherColor", Lather);
+        uniforms.SetInt("hasPicture", material.MainTexture is { IsDisposed: false, Width: > 0, Height: > 0 } ? 1 : 0);
     }
 
     private static float DirtAmount(Material material) => Math.Clamp(material.GetFloat(DirtAppearId), 0f, 1f);

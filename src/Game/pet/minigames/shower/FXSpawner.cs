@@ -64,8 +64,8 @@ public sealed class FXSpawner : Behaviour
             t.SetParent(null, true);
             var go = fx.GameObject;
             var hide = Tweens.Sequence()
-                .Append(t.TweenScale(Vector3.Zero, _hideFXDuration))
-                .Join(t.TweenPositionY(t.Position.Y - _hideFXMoveDownDistance, _hideFXDuration))
+                .Append(t.TweenScale(Vector3.Zero, _hideFXDuration).SetEase(Ease.Linear))
+                .Join(t.TweenPositionY(t.Position.Y - _hideFXMoveDownDistance, _hideFXDuration).SetEase(Ease.Linear))
                 .AppendCallback(() =>
                 {
                     if (!go.IsDestroyed) Destroy(go);
