@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Ui.Cameras;
 using Engine.Ui.Events;
 using Game.Pet.Minigames;
+using R3;
 
 namespace Game.Tests.Pet.Minigames.Shower;
 
@@ -250,5 +251,107 @@ public sealed class ShowerToolsTests : IDisposable
         _s.Run(() => _s.RoomController.PauseGame(true));
         Release(soap, new Vector3(0.2f, 0, 0));
         Assert.False(soap.IsSoundPlaying);
+    }
+
+    private T Tool<T>(ShowerTutorialStep step, Action<T>? setUp = null) where T : ShowerBaseInstrument, new()
+    {
+        T tool = null!;
+        _s.Run(() =>
+        {
+            var go = new GameObject(typeof(T).Name);
+            go.SetActive(false);
+            go.Transform.Position = new Vector3(3, -3, 0);
+            var trigger = go.AddComponent<CircleCollider2D>();
+            trigger.IsTrigger = true;
+            trigger.Radius = 0.2f;
+            tool = go.AddComponent<T>();
+            tool.m_instrumentCamera = _camera;
+            tool._isRunOnStart = false;
+            setUp?.Invoke(tool);
+            go.SetActive(true);
+            tool.RunInstrument();
+            Tutorial.CurrentAction = (int)step;
+        });
+        return tool;
+    }
+
+    private ZadarSoap Pet()
+    {
+        ZadarSoap pet = null!;
+        _s.Run(() =>
+        {
+            var go = new GameObject("ZadarSoap");
+            var contact = go.AddComponent<CircleCollider2D>();
+            contact.IsTrigger = true;
+            contact.Radius = 1.5f;
+            pet = go.AddComponent<ZadarSoap>();
+        });
+        return pet;
+    }
+
+    /// <summary>Presses the tool on its shelf, brings it over the pet and rubs <paramref name="frames"/> moving frames.</summary>
+    private void Rub(BaseMouseDraggable tool, int frames)
+    {
+        Press(tool, new Vector3(3, -3, 0));
+        Drag(tool, new Vector3(0, 0, 0));
+        _s.Host.Step(2);
+        for (int i = 1; i <= frames; i++) Drag(tool, new Vector3(i * 0.02f, 0, 0));
+    }
+
+    [Fact]
+    public void A_second_press_of_the_shampoo_runs_its_jet_again_and_every_release_stops_it_and_stands_the_bottle_up()
+    {
+        var jet = new GameObject("Jet").AddComponent<ShowerFluidJetController>();
+        var model = new GameObject("Bottle").Transform;
+        var shampoo = Tool<ShampooInstrument>(ShowerTutorialStep.ShampooCat, t =>
+        {
+            t._showerFluidJetController = jet;
+            t._contentTransform = model;
+            model.SetParent(t.Transform, false);
+        });
+        Pet();
+        Rub(shampoo, 3);
+        Assert.True(jet._isEmitting);
+        Assert.Equal(new Vector3(0, 0.1f, 0), model.LocalPosition);
+        Release(shampoo, Vector3.Zero);
+        Assert.False(jet._isEmitting);
+        Assert.Equal(Vector3.Zero, model.LocalPosition);
+        Press(shampoo, new Vector3(3, -3, 0));
+        Assert.True(jet._isEmitting);
+        _s.Run(() => _s.RoomController.PauseGame(true));
+        Release(shampoo, Vector3.Zero);
+        Assert.False(jet._isEmitting);
+        Assert.False(shampoo.IsSoundPlaying);
+    }
+
+    [Fact]
+    public void A_new_towel_step_dries_from_0_01_again_and_reports_each_rub()
+    {
+        var towel = Tool<BathtowelInstrument>(ShowerTutorialStep.BathtowellCat);
+        var pet = Pet();
+        pet.makeLoofOrBathtowell = 1f;
+        var reports = new List<float>();
+        using var subscription = towel.ProgressSubject.Subscribe(reports.Add);
+        Rub(towel, 3);
+        Assert.Equal(0.01f, reports[0], 5);
+        Assert.Equal(0.03f, reports[^1], 5);
+        Assert.True(towel.IsSoundPlaying);
+        Release(towel, Vector3.Zero);
+        Assert.False(towel.IsSoundPlaying);
+        // Rubbing again after a release restarts the sound.
+        Rub(towel, 2);
+        Assert.True(towel.IsSoundPlaying);
+    }
+
+    [Fact]
+    public void The_first_press_of_a_tool_reports_that_a_tool_is_in_use_once()
+    {
+        var started = new List<int>();
+        _s.RoomController.OnUsingInstrumentStarted += started.Add;
+        var soap = Tool<SoapInstrument>(ShowerTutorialStep.SoapCat);
+        Press(soap, new Vector3(3, -3, 0));
+        Release(soap, new Vector3(3, -3, 0));
+        Press(soap, new Vector3(3, -3, 0));
+        Assert.Equal([0], started);
     }
 }
