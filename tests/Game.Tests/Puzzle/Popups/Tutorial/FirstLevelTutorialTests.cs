@@ -146,6 +146,11 @@ public sealed class FirstLevelTutorialTests : IDisposable
         {
             var coord = new GridCoord(column, 2);
             scope.Host.StepUntil(() => !container.Resolve<CellLocker>().IsAnim && input.OtherLocks == 0 && tiles.HasValue(coord) && !tiles[coord].Locked, 20_000);
+            // One hole stands in the dimming, over the guided cell only.
+            var hole = Assert.Single(Engine.Rendering.SpriteMask.ActiveIn(scope.Host.Runtime)).ScreenBounds;
+            var views = Engine.Rendering.WorldView.For(scope.Host.Runtime);
+            Assert.True(hole.Contains(views.ToScreen(tiles[coord].Transform.Position)));
+            Assert.False(hole.Contains(views.ToScreen(scene.Board!.GetCellPosition(column == 3 ? 2 : column + 1, 2))));
             BoardClicks.Click(scope, scene, coord);
             var part = parts[step++];
             scope.Host.StepUntil(() => info.Completed || info.CurrentPart == part, 20_000);
@@ -153,6 +158,7 @@ public sealed class FirstLevelTutorialTests : IDisposable
         scope.Host.StepUntil(() => info.Completed, 20_000);
         Assert.Equal(0, input.OtherLocks);
         scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded, 20_000);
+        Assert.Empty(Engine.Rendering.SpriteMask.ActiveIn(scope.Host.Runtime));
         Assert.All(tiles, t => Assert.False(t.Locked));
     }
 }
