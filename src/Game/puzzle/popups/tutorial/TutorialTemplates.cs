@@ -169,7 +169,7 @@ public static class TutorialTemplates
         hint.GameObject.SetActive(false);
         var expand = body.GameObject.AddComponent<ExpandWidthToMaxLayout>();
         expand.MaxWidth = 480;
-        expand.Margin = 40;
+        expand.AdditionalWidth = -40;
         panel.Body = body;
         panel.DescriptionText = text;
         panel.ExpandWidth = expand;
