@@ -134,7 +134,8 @@ public sealed class SpriteRenderer : Drawable, IHasColor, IHasSprite
         if (masks.Count == 0) return false;
         var holes = s_holes ??= new List<SpriteMaskCut.Hole>();
         holes.Clear();
-        foreach (var mask in masks) holes.Add(new SpriteMaskCut.Hole(mask.ScreenBounds, mask.Shape));
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        for (var i = 0; i < masks.Count; i++) holes.Add(new SpriteMaskCut.Hole(masks[i].ScreenBounds, masks[i].Shape));
         var cut = s_cut ??= new List<Vertex2D>();
         cut.Clear();
         if (!SpriteMaskCut.Cut(dest, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(holes), uv, Color, cut)) return false;
