@@ -26,7 +26,7 @@ public sealed class PuzzleLoseTests
         var puzzle = scene.Game!;
         int Free() => puzzle.State!.MainStack.Count(s => s.IsEmpty);
         Assert.Equal(0, Free());
-        // The revive spends an owned one (a video or the price only once none is left); the level goes on with room in the tray.
+        // The revive spends one of the revives the player owns; the level goes on with room in the tray.
         var owned = OwnedRevives(bot);
         Assert.True(owned > 0, "a new player has revives of their own");
         bot.Press("Revive");
