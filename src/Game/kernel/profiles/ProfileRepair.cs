@@ -134,9 +134,13 @@ public sealed class ProfileRepair
     private static int RemoveNullValues<TKey, TValue>(IDictionary<TKey, TValue> map)
     {
         if (map.IsReadOnly) return 0;
-        var keys = map.Where(p => p.Value is null).Select(p => p.Key).ToArray();
+        // A plain loop: each key type would otherwise compile its own query pipeline at start.
+        List<TKey>? keys = null;
+        foreach (var pair in map)
+            if (pair.Value is null) (keys ??= []).Add(pair.Key);
+        if (keys is null) return 0;
         foreach (var key in keys) map.Remove(key);
-        return keys.Length;
+        return keys.Count;
     }
 
     private static Type? ReactiveValueType(Type type)
