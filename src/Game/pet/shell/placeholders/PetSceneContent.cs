@@ -101,6 +101,11 @@ public static class PetSceneContent
             SplintersMiniGameScene.Build(go);
             return;
         }
+        if (scene == SceneNames.HealingIllness)
+        {
+            IllnessMiniGameScene.Build(go);
+            return;
+        }
         if (scene == SceneNames.MG_Paws)
         {
             PawsMiniGameScene.Build(go);
