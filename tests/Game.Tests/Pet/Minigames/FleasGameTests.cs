@@ -92,6 +92,13 @@ public sealed class FleasGameTests : IDisposable
         Host.Step();
     }
 
+    /// <summary>The pests and the pet stand still from here (no crawl, no scratch), so the scripted hand can reach them.</summary>
+    private void Freeze()
+    {
+        _game.GetComponent<SnailsMoving>()!.Enabled = false;
+        _game._fleasAnimalController!.Animal!.Animator!.Enabled = false;
+    }
+
     private Vector3 Tips => Pincers.m_catcherGetTransform!.Position;
 
     [Fact]
@@ -110,8 +117,9 @@ public sealed class FleasGameTests : IDisposable
         Assert.Equal(5, Controller.MiniGameProgressbar!.NodesCount);
         var completed = 0;
         Controller.OnGameCompleted += () => completed++;
-        // The pests stand still from here, so the scripted hand can reach them.
-        _game.GetComponent<SnailsMoving>()!.Enabled = false;
+        // Turned once by the player, the pet wiggles no more.
+        TurnPet();
+        Freeze();
         Host.Step();
         Assert.All(pests, p => Assert.Equal(Vector3.One, p.Transform.LocalScale));
 
@@ -132,7 +140,7 @@ public sealed class FleasGameTests : IDisposable
             // The lens over the pest, released over the pet: it stays and the pest grows.
             Drag(Lens, [pest.Transform.Position - Lens.Transform.Position]);
             Host.StepSeconds(0.5);
-            Assert.Equal(Fleas.FleasType.viewed, pest.CurrentFleasType);
+            Assert.True(pest.CurrentFleasType == Fleas.FleasType.viewed, $"pest {i} at {pest.Transform.Position} lens {Lens.Transform.Position} scale {pest.Transform.LocalScale} held {Lens._isMouseDown} under {Lens._fleas?.GameObject.Name}");
             Assert.Equal(2.5f, pest.Transform.LocalScale.X, 2);
             Assert.NotEqual(lensHome, Lens.Transform.Position);
             var before = Controller.EarnedCoins;
@@ -149,6 +157,15 @@ public sealed class FleasGameTests : IDisposable
             Assert.Null(Pincers.pullObject);
             Assert.Same(bottle.m_target, pest.Transform.Parent);
             Assert.Equal(10 * (i + 1), Controller.EarnedCoins);
+            if (i == 0)
+            {
+                // Bottled, it glows out, pauses and glows back.
+                var shell = pest._meshRenderer!.MaterialInstance!;
+                Host.StepSeconds(0.4);
+                Assert.True(shell.GetFloat(Fleas.GlowIntensityID) < 0.05f);
+                Host.StepSeconds(0.6);
+                Assert.True(shell.GetFloat(Fleas.GlowIntensityID) > 0.95f);
+            }
             if (i == pests.Count - 1) break;
             // The lens goes back home when released outside its rectangle.
             Drag(Lens, [lensHome - Lens.Transform.Position + new Vector3(0.6f, 0, 0)]);
@@ -173,5 +190,135 @@ public sealed class FleasGameTests : IDisposable
         });
         Host.StepUntil(() => Loaded(_scope, SceneNames.Denhall) && MainManager.Instance.TidewellSceneSelection!.CurrentScene == SceneNames.Denhall, 100_000);
         Assert.Equal(coins + 50, wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue);
+    }
+
+    /// <summary>Drags the mouse sideways over the background (away from the pet and the instruments).</summary>
+    private void TurnPet()
+    {
+        var input = Host.Input!;
+        var stage = FleasMiniGameScene.StagePosition;
+        var from = Screen(stage + new Vector3(0.7f, 1.1f, 0));
+        input.MoveMouse(from);
+        Host.Step();
+        input.PressMouse();
+        Host.Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            input.MoveMouse(from + new Vector2(i * 12, 0));
+            Host.Step();
+        }
+        input.ReleaseMouse();
+        Host.Step(2);
+    }
+
+    [Fact]
+    public void The_hint_wiggles_the_pet_until_it_is_turned_then_follows_the_instruments_and_a_held_instrument_locks_the_turn()
+    {
+        Open();
+        var stand = Rotator.Transform;
+        // Without a turn the swipe and the wiggle come back every 8 s.
+        Assert.Equal(1, Tutorial.WigglesStarted);
+        Host.StepSeconds(7.5);
+        Assert.Equal(1, Tutorial.WigglesStarted);
+        Host.StepSeconds(1);
+        Assert.Equal(2, Tutorial.WigglesStarted);
+        Host.StepSeconds(8);
+        Assert.Equal(3, Tutorial.WigglesStarted);
+        // Turned during the wiggle: it stops where it is and the hint moves on to the magnifier.
+        Host.StepSeconds(1);
+        TurnPet();
+        Assert.True(Tutorial._wasUserRotation);
+        Assert.Equal(InstrumentForFleas.Magnifier, Tutorial.NextActionTutorialState);
+        Assert.True(Tutorial.IsHandActive);
+        var turned = stand.LocalRotation;
+        Host.StepSeconds(10);
+        Assert.Equal(3, Tutorial.WigglesStarted);
+        Assert.Equal(turned, stand.LocalRotation);
+
+        // While the magnifier is held the pet does not turn; released over the pet it stays.
+        Freeze();
+        var pest = _game.FleasList[0];
+        Face(pest);
+        var facing = stand.LocalRotation;
+        var home = Lens.Transform.Position;
+        Drag(Lens, [pest.Transform.Position - Lens.Transform.Position, new Vector3(0.05f, 0, 0), new Vector3(-0.05f, 0, 0)], release: false);
+        Assert.False(Rotator.Enabled);
+        Assert.Equal(facing, stand.LocalRotation);
+        Host.StepSeconds(0.5);
+        Assert.Equal(Fleas.FleasType.viewed, pest.CurrentFleasType);
+        Assert.Equal(InstrumentForFleas.Pincers, Tutorial.NextActionTutorialState);
+        // Released while the game is paused: it stays where it is, still held, with no deactivate event.
+        var deactivated = 0;
+        Lens.OnDeactivate += () => deactivated++;
+        var dropped = Lens.Transform.Position;
+        Host.Run(() =>
+        {
+            Controller.PauseGame(true);
+            return Task.CompletedTask;
+        });
+        Host.Input!.ReleaseMouse();
+        Host.Step(2);
+        Assert.Equal(dropped, Lens.Transform.Position);
+        Assert.Equal(0, deactivated);
+        Assert.True(Rotator.Enabled);
+        Host.Run(() =>
+        {
+            Controller.PauseGame(false);
+            return Task.CompletedTask;
+        });
+        // Inside the rectangle only: on its border or outside the lens goes home.
+        var (low, high) = (Lens.returnPosBotLeft, Lens.returnPosTopRight);
+        Assert.True(Lens.IsInsideReturnRect(new Vector3((low + high) / 2, 0)));
+        Assert.False(Lens.IsInsideReturnRect(new Vector3(low.X, (low.Y + high.Y) / 2, 0)));
+        Assert.False(Lens.IsInsideReturnRect(new Vector3(high.X + 0.1f, (low.Y + high.Y) / 2, 0)));
+        Assert.NotEqual(home, dropped);
+
+        // Caught and held: a second magnified pest is not taken; the hint moves to the jar.
+        Drag(Pincers, [pest.Transform.Position - Tips], release: false);
+        // The tweezers take the first magnified pest they touch (a neighbour under the lens may come first).
+        var held = Pincers.pullObject!;
+        Assert.NotNull(held);
+        Assert.Equal(Fleas.FleasType.catched, held.CurrentFleasType);
+        Assert.Equal(InstrumentForFleas.Bottle, Tutorial.NextActionTutorialState);
+        Host.Input!.MoveMouse(Screen(Pincers.Transform.Position + new Vector3(0.04f, 0, 0)));
+        Host.Step(4);
+        Assert.Same(held, Pincers.pullObject);
+        // The caught pest keeps its scale whatever the lens does.
+        var caughtScale = held.Transform.LocalScale;
+        Host.Run(() =>
+        {
+            held.LoseViewed();
+            held.Viewed();
+            return Task.CompletedTask;
+        });
+        Host.StepSeconds(0.4);
+        Assert.Equal(caughtScale, held.Transform.LocalScale);
+        Assert.Equal(Fleas.FleasType.catched, held.CurrentFleasType);
+        var toJar = _game.bottle!.Transform.Position + new Vector3(0, 0.06f, 0) - Tips;
+        Host.Input.MoveMouse(Screen(Pincers.Transform.Position + toJar with { Z = 0 }));
+        Host.Step(4);
+        Host.Input.ReleaseMouse();
+        Host.Step(2);
+        Assert.Equal(InstrumentForFleas.Fleas, Tutorial.NextActionTutorialState);
+        // Once the first pest is bottled no report brings the hand back.
+        Drag(Lens, [new Vector3(0.1f, 0, 0)]);
+        Drag(Pincers, [new Vector3(0, 0.3f, 0)]);
+        Host.StepSeconds(1);
+        Assert.False(Tutorial.IsHandActive);
+        Assert.Equal(InstrumentForFleas.Fleas, Tutorial.NextActionTutorialState);
+    }
+
+    [Fact]
+    public void Turning_the_pet_during_the_pause_cancels_the_pending_wiggle()
+    {
+        Open();
+        Host.StepSeconds(4.5);
+        Assert.False(Tutorial.IsHandActive);
+        TurnPet();
+        var turned = Rotator.Transform.LocalRotation;
+        Host.StepSeconds(6);
+        Assert.Equal(1, Tutorial.WigglesStarted);
+        Assert.Equal(turned, Rotator.Transform.LocalRotation);
+        Assert.Equal(InstrumentForFleas.Magnifier, Tutorial.NextActionTutorialState);
     }
 }
