@@ -205,7 +205,7 @@ public static class PawsMiniGameScene
     }
 
     /// <summary>The sock step's countdown, under the bar at the top of the screen; hidden until the step shows it.</summary>
-    private static UI_Timer BuildTimer(Transform parent)
+    internal static UI_Timer BuildTimer(Transform parent)
     {
         var go = new GameObject("PawsTimer");
         go.Transform.SetParent(parent, false);
