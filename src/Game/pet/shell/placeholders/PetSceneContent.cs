@@ -58,6 +58,7 @@ public static class PetSceneContent
         {
             Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: false));
             if (scene == SceneNames.HealingSplinters) Add(catalog, MiniGameUiKey(scene), SplintersMiniGameScene.BuildHud);
+            else if (scene == SceneNames.HealingTeeth) Add(catalog, MiniGameUiKey(scene), TeethMiniGameScene.BuildHud);
             else Add(catalog, MiniGameUiKey(scene), static go => go.AddComponent<MiniGameUI>());
         }
         foreach (var scene in InnerUiMiniGames) Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: true));
