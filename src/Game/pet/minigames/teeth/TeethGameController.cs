@@ -62,6 +62,8 @@ public class TeethGameController : Behaviour
     {
         try
         {
+            // Checked from the next frame on, so every object of the scene (the germ groups among them) has started.
+            await FrameTasks.NextFrame(token);
             await FrameTasks.WaitUntil(() => MiniGamesController.HasInstance && MiniGamesController.Instance.IsInitialized, token);
         }
         catch (OperationCanceledException)

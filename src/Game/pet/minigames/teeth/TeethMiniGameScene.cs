@@ -131,8 +131,6 @@ public static class TeethMiniGameScene
         lift.GameObject.SetActive(false);
         var tray = Node("Instruments", lift, Vector3.Zero);
         var slide = tray.GameObject.AddComponent<TeethInstrumentsAnimations>();
-        // The instruments claim their place on the screen from the development overlays, so the version label stays off them.
-        tray.GameObject.AddComponent<Game.Ui.Widgets.MeshOverlayKeepOutArea>().Camera = camera;
         var offset = lift.GameObject.AddComponent<MeshBannerOffset>();
         offset._camera = camera;
         offset._additionalOffsetPixels = TrayBannerMargin;
@@ -140,6 +138,9 @@ public static class TeethMiniGameScene
         var irrigator = BuildIrrigator(tray, camera, offset, teethCenter, runtime);
         var brush = BuildToothbrush(tray, camera, offset, teethCenter, runtime);
         slide._teethInstruments = [irrigator, brush];
+        // Each instrument claims its own place on the screen from the development overlays, so the version label stays
+        // off them and comes back once they slide away to either side.
+        foreach (var instrument in slide._teethInstruments) instrument.GameObject.AddComponent<Game.Ui.Widgets.MeshOverlayKeepOutArea>().Camera = camera;
         lift.GameObject.SetActive(true);
 
         var itemsRoot = Node("BrushItemsRoot", root, Vector3.Zero);
