@@ -22,9 +22,6 @@ public sealed class TeethGameTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-teeth-" + Guid.NewGuid().ToString("N"));
     private KernelScope _scope = null!;
-    private readonly Xunit.Abstractions.ITestOutputHelper? _out;
-
-    public TeethGameTests(Xunit.Abstractions.ITestOutputHelper output) => _out = output;
     private TeethGameController _game = null!;
 
     public void Dispose()
@@ -116,7 +113,6 @@ public sealed class TeethGameTests : IDisposable
             var microb = _game._microbs[^1];
             Bring(Jet, microb.Transform.Position);
             Host.StepSeconds(0.3);
-            _out?.WriteLine($"jet {Jet()} microb {microb.Transform.Position} vapor {Irrigator.vapor!.ActiveInHierarchy} {Irrigator._vaporCollider!.IsActiveAndEnabled} left {microb._leftActionDuration} act {microb._isActivate} vis {microb.IsVisible} irr {Irrigator.Transform.Position} down {Irrigator._isMouseDown} groups {string.Join(",", Host.Runtime.Scenes.FindObjectsOfType<MicrobsGroup>().Select(g => g._microbs.Length))} contacts {Engine.Physics.PhysicsWorld.For(Host.Runtime).ContactCount} parent {microb.GetComponentInParent<MicrobsGroup>()?.Name}");
         }
         Release();
         Assert.Empty(_game._microbs);
@@ -154,6 +150,14 @@ public sealed class TeethGameTests : IDisposable
         Assert.True(_game.IsIrrigatorStageActive);
 
         SprayAll();
+        Host.StepSeconds(0.5);
+        // Every germ popped: its own body shrank away and it no longer takes the jet.
+        Assert.All(Host.Runtime.Scenes.FindObjectsOfType<Microb>(), m =>
+        {
+            Assert.True(m.IsCompleted);
+            Assert.Equal(Vector3.Zero with { Z = 1 }, m.microbModel!.LocalScale);
+            Assert.False(m.colliderComponent!.Enabled);
+        });
         Assert.False(_game.IsIrrigatorStageActive);
         Assert.True(_game.IsBrushStageActive);
         Assert.Equal(50, Controller.EarnedCoins);

@@ -35,6 +35,16 @@ public class Microb : Behaviour
 
     protected override void Start() => _leftActionDuration = _actionDuration;
 
+    // A germ made from a template wobbles, shrinks and stops its own parts.
+    protected override void RemapClonedReferences(IReadOnlyDictionary<EngineObject, EngineObject> copies)
+    {
+        animatorComponent = Remapped(copies, animatorComponent);
+        microbModel = Remapped(copies, microbModel);
+        colliderComponent = Remapped(copies, colliderComponent);
+        _sprite = Remapped(copies, _sprite);
+        OnComplete = null;
+    }
+
     /// <summary>The jet touches the germ's group this physics step.</summary>
     public virtual void Activate()
     {
