@@ -239,7 +239,7 @@ public static class TeethMiniGameScene
         Part("Tongue", t, PrimitiveMeshes.Sphere(0.5f, 16, 10), "TeethTongue", Color.FromBytes(232, 110, 120), new Vector3(0, -0.12f, -0.04f), new Vector3(0.6f, 0.22f, 0.1f), -2);
         gum = Part("UpperGum", t, PrimitiveMeshes.Box(1f), "TeethGum", Gum, new Vector3(0, 0.3f, 0.02f), new Vector3(1.04f, 0.1f, 0.1f), -1);
         Part("LowerGum", t, PrimitiveMeshes.Box(1f), "TeethGum", Gum, new Vector3(0, -0.3f, 0.02f), new Vector3(1.0f, 0.1f, 0.1f), -1);
-        var material = new Material("Teeth") { Shader = TeethShader.Instance };
+        var material = new Material("Teeth") { Shader = Shader.Find(TeethShader.ShaderName) };
         upper = Teeth("UpperTeeth", t, material, new Vector3(0, 0.17f, 0), tipsDown: true);
         lower = Teeth("LowerTeeth", t, material, new Vector3(0, -0.18f, 0), tipsDown: false);
         var offset = jaw.AddComponent<MeshBannerOffset>();

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine.Drawing;
-using Engine.Rendering;
 
-namespace Game.Pet.Minigames;
+namespace Engine.Rendering;
 
 /// <summary>
 /// "Harlune/Teeth": the pet's teeth under their plaque. A yellowish plaque covers the enamel and gives way to clean
@@ -27,18 +26,6 @@ public sealed class TeethShader : Shader
 
     public TeethShader() : base(ShaderName)
     {
-    }
-
-    /// <summary>The shader, registered on first use.</summary>
-    public static Shader Instance
-    {
-        get
-        {
-            if (Find(ShaderName) is { } known) return known;
-            var shader = new TeethShader();
-            Register(shader);
-            return shader;
-        }
     }
 
     /// <summary>Sets a global position (a vector of one element) for the shader to read.</summary>
