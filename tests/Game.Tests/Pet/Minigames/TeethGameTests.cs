@@ -351,4 +351,25 @@ public sealed class TeethGameTests : IDisposable
         Assert.False(slide.IsHidden);
         Assert.Equal(irrigatorX, Irrigator.Transform.LocalPosition.X, 3);
     }
+
+    [Fact]
+    public void The_flat_form_fades_its_sprite_germs_and_plays_to_the_end_on_the_same_script()
+    {
+        Open(MiniGameDevelopmentScenes.TeethFlatSceneName);
+        Assert.IsNotType<TeethGameController3D>(_game);
+        Assert.All(_game._microbs, m => Assert.IsNotType<Microb3D>(m));
+        var microb = _game._microbs[^1];
+        Press(Irrigator);
+        Bring(Jet, microb.Transform.Position, frames: 1);
+        for (int i = 0; i < 100 && microb._leftActionDuration > 0.1f; i++) Host.Step();
+        // Sprayed halfway: the sprite is half faded.
+        Assert.InRange(microb._sprite!.Color.A, 0.2f, 0.6f);
+        Release();
+        SprayAll();
+        Assert.True(_game.IsBrushStageActive);
+        Scrub(Lower);
+        Scrub(Upper);
+        Host.Step(2);
+        Assert.Equal(MiniGameState.Complete, Controller.State);
+    }
 }

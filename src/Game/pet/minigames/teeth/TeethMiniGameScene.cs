@@ -76,7 +76,13 @@ public static class TeethMiniGameScene
         go.AddComponent<TeethMiniGameUI>()._teethBrushesPanel = panel;
     }
 
-    public static void Build(GameObject go)
+    /// <summary>The shipped 3D form: the pet's moods, model germs and the shader's plaque.</summary>
+    public static void Build(GameObject go) => Build(go, flat: false);
+
+    /// <summary>The flat form on the same script: sprite germs that fade as they are sprayed and a sprite plaque, no moods.</summary>
+    public static void BuildFlat(GameObject go) => Build(go, flat: true);
+
+    private static void Build(GameObject go, bool flat)
     {
         var runtime = EngineRuntime.Current;
         PetArt.Register(Engine.Assets.AssetSystem.For(runtime).Catalog, runtime.Paths.InContent("Animators", PetArt.AnimatorFile), runtime.Log);
@@ -89,9 +95,9 @@ public static class TeethMiniGameScene
         var camera = cameraNode.GameObject.AddComponent<Camera>();
         camera.Perspective = true;
         camera.FieldOfView = CameraFieldOfView;
+        camera.Transform.LookAt(StagePosition + CameraAim);
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Color.FromBytes(200, 228, 244);
-        camera.Transform.LookAt(StagePosition + CameraAim);
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
         // The instruments are triggers: they take the presses too.
         camera.GameObject.AddComponent<PhysicsRaycaster>().HitTriggers = true;
@@ -103,14 +109,17 @@ public static class TeethMiniGameScene
         key.Intensity = 0.6f;
         key.Transform.LookAt(StagePosition);
 
-        var pet = BuildPet(root, runtime);
+        var pet = BuildPet(root, runtime, animated: !flat);
+
         var mouth = BuildMouth(root, camera, out var gum, out var upper, out var lower);
         var teethMaterial = lower.GetComponent<MeshRenderer>()!.SharedMaterial!;
 
         // The germs' templates and their places, in three groups the jet sprays together.
         var templates = Node("Templates", go.Transform, Vector3.Zero);
         templates.GameObject.SetActive(false);
-        var germs = new Microb[] { MicrobTemplate(templates, "Grump", 0.055f, runtime), MicrobTemplate(templates, "Frown", 0.045f, runtime) };
+        var germs = flat
+            ? new[] { SpriteMicrobTemplate(templates, "Grump", 0.055f), SpriteMicrobTemplate(templates, "Frown", 0.045f) }
+            : new Microb[] { MicrobTemplate(templates, "Grump", 0.055f, runtime), MicrobTemplate(templates, "Frown", 0.045f, runtime) };
         var spots = new List<Transform>();
         var groups = new List<MicrobsGroup>();
         // The camera looks back along z: the world's left half is the screen's right.
@@ -157,14 +166,16 @@ public static class TeethMiniGameScene
         references.TeethInstrumentsAnimations = slide;
         references.Toothbrush = brush;
 
-        var fitter = Node("CameraFitter", root, Vector3.Zero).GameObject.AddComponent<CameraMeshFitter>();
-        fitter._camera = camera;
-        fitter._renderer = gum;
-        fitter._cameraMeshFitterType = CameraMeshFitterType.LocalRepositionBack;
-        fitter._cameraMeshFitterAxe = CameraMeshFitterAxe.X;
-        fitter._meshMinViewportPosX = -0.45f;
-        // The playing field stays in view on narrow screens from the start.
-        go.AddComponent<CameraFitOnStart>().Fitter = fitter;
+        {
+            var fitter = Node("CameraFitter", root, Vector3.Zero).GameObject.AddComponent<CameraMeshFitter>();
+            fitter._camera = camera;
+            fitter._renderer = gum;
+            fitter._cameraMeshFitterType = CameraMeshFitterType.LocalRepositionBack;
+            fitter._cameraMeshFitterAxe = CameraMeshFitterAxe.X;
+            fitter._meshMinViewportPosX = -0.45f;
+            // The playing field stays in view on narrow screens from the start.
+            go.AddComponent<CameraFitOnStart>().Fitter = fitter;
+        }
 
         var controller = go.AddComponent<MiniGamesController>();
         controller._currentMiniGameName = SceneNames.HealingTeeth;
@@ -179,20 +190,40 @@ public static class TeethMiniGameScene
         controller.winParticles = [MiniGameScreenPiecesTemplate.BuildConfetti(root, new Vector3(0, 0.2f, 1.5f), 0.06f)];
         MiniGameHandTemplate.Build(go.Transform, tutorial);
 
-        var game = go.AddComponent<TeethGameController3D>();
+        TeethGameController game = flat ? go.AddComponent<TeethGameController>() : go.AddComponent<TeethGameController3D>();
         controller._targetContoroller = game;
         game.m_microbePosition = spots;
         game.m_microbPrototypes = germs;
         game.m_upVertexColoring = tutorial.m_mouthUp;
         game.m_downVertexColoring = tutorial.m_mouthDown;
         game._teethInstruments = [irrigator, brush];
-        game._zadarAnimator = pet;
+        if (game is TeethGameController3D moods) moods._zadarAnimator = pet;
         irrigator._teethGameController = game;
         brush._teethGameController = game;
         foreach (var group in groups) group._teethGameController = game;
 
-        var plaque = mouth.GameObject.AddComponent<MouthControler3D>();
-        plaque._renderer = lower.GetComponent<MeshRenderer>();
+        MouthControler plaque;
+        if (flat)
+        {
+            // The flat plaque: a yellow band along each gum line.
+            plaque = mouth.GameObject.AddComponent<MouthControler>();
+            var band = Node("Plaque", mouth, new Vector3(0, 0, 0.2f));
+            foreach (var y in new[] { 0.235f, -0.245f })
+            {
+                var sprite = Node("Band", band, new Vector3(0, y, 0));
+                sprite.LocalScale = new Vector3(0.44f, 0.2f, 1f);
+                var renderer = sprite.GameObject.AddComponent<SpriteRenderer>();
+                renderer.Sprite = MiniGameArt.Plaque;
+                renderer.SortingOrder = 1;
+                plaque.m_yellowTooth ??= renderer;
+            }
+        }
+        else
+        {
+            var moodsPlaque = mouth.GameObject.AddComponent<MouthControler3D>();
+            moodsPlaque._renderer = lower.GetComponent<MeshRenderer>();
+            plaque = moodsPlaque;
+        }
         plaque.m_clares = Enumerable.Range(0, 3).Select(i =>
         {
             var sparkle = Part("Sparkle" + i, mouth, PrimitiveMeshes.Sphere(0.02f, 8, 6), "TeethSparkle", Color.White, new Vector3(-0.25f + i * 0.25f, 0.05f, 0.3f), Vector3.One, 3);
@@ -206,7 +237,7 @@ public static class TeethMiniGameScene
     public static float ArchZ(float x) => 0.12f - 0.5f * x * x;
 
     /// <summary>The pet's head behind the mouth: its face (eyes, brows) moves with its animator's "State" and "Denied".</summary>
-    private static Animator BuildPet(Transform root, EngineRuntime runtime)
+    private static Animator? BuildPet(Transform root, EngineRuntime runtime, bool animated)
     {
         var pet = Node("Pet", root, new Vector3(0, 1.0f, -1.1f));
         pet.GameObject.SetActive(false);
@@ -221,8 +252,12 @@ public static class TeethMiniGameScene
             var brow = Node("Brow" + name, face, new Vector3(x, 0.19f, 0.02f));
             Part("Line", brow, PrimitiveMeshes.Box(1f), "TeethBrow", Color.FromBytes(140, 90, 50), Vector3.Zero, new Vector3(0.2f, 0.035f, 0.03f), -1);
         }
-        var animator = pet.GameObject.AddComponent<Animator>();
-        animator.Controller = AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", PetAnimatorFile), runtime.Log);
+        Animator? animator = null;
+        if (animated)
+        {
+            animator = pet.GameObject.AddComponent<Animator>();
+            animator.Controller = AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", PetAnimatorFile), runtime.Log);
+        }
         pet.GameObject.SetActive(true);
         return animator;
     }
@@ -239,7 +274,8 @@ public static class TeethMiniGameScene
         Part("Tongue", t, PrimitiveMeshes.Sphere(0.5f, 16, 10), "TeethTongue", Color.FromBytes(232, 110, 120), new Vector3(0, -0.12f, -0.04f), new Vector3(0.6f, 0.22f, 0.1f), -2);
         gum = Part("UpperGum", t, PrimitiveMeshes.Box(1f), "TeethGum", Gum, new Vector3(0, 0.3f, 0.02f), new Vector3(1.04f, 0.1f, 0.1f), -1);
         Part("LowerGum", t, PrimitiveMeshes.Box(1f), "TeethGum", Gum, new Vector3(0, -0.3f, 0.02f), new Vector3(1.0f, 0.1f, 0.1f), -1);
-        var material = new Material("Teeth") { Shader = Shader.Find(TeethShader.ShaderName) };
+        // Seen from either form's camera.
+        var material = new Material("Teeth") { Shader = Shader.Find(TeethShader.ShaderName), DoubleSided = true };
         upper = Teeth("UpperTeeth", t, material, new Vector3(0, 0.17f, 0), tipsDown: true);
         lower = Teeth("LowerTeeth", t, material, new Vector3(0, -0.18f, 0), tipsDown: false);
         var offset = jaw.AddComponent<MeshBannerOffset>();
@@ -264,7 +300,8 @@ public static class TeethMiniGameScene
         coloring._meshFilter = filter;
         coloring._meshRenderer = renderer;
         coloring.collider = collider;
-        coloring._defaultColor = Color.Clear;
+        // Unbrushed enamel is opaque black in the vertex colours (the shader reads the red), brushed opaque red.
+        coloring._defaultColor = new Color(0, 0, 0, 1);
         coloring.quadCutCount = 1;
         return go;
     }
@@ -337,6 +374,27 @@ public static class TeethMiniGameScene
         microb.animatorComponent = animator;
         microb.microbModel = body;
         microb.colliderComponent = t.GameObject.GetComponent<CircleCollider2D>();
+        return microb;
+    }
+
+    /// <summary>The flat germ: a sprite that fades as it is sprayed.</summary>
+    private static Microb SpriteMicrobTemplate(Transform templates, string name, float radius)
+    {
+        var t = Node(name, templates, Vector3.Zero);
+        t.GameObject.SetActive(false);
+        var body = Node("Body", t, new Vector3(0, 0, 0.05f));
+        // The picture's ball fills about three quarters of its square, the germ's size.
+        var picture = Node("Picture", body, Vector3.Zero);
+        picture.LocalScale = new Vector3(radius * 16f);
+        var sprite = picture.GameObject.AddComponent<SpriteRenderer>();
+        sprite.Sprite = MiniGameArt.Germ;
+        sprite.SortingOrder = 4;
+        var collider = t.GameObject.AddComponent<CircleCollider2D>();
+        collider.Radius = radius;
+        var microb = t.GameObject.AddComponent<Microb>();
+        microb.microbModel = body;
+        microb.colliderComponent = collider;
+        microb._sprite = sprite;
         return microb;
     }
 
