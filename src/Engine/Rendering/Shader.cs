@@ -25,6 +25,7 @@ public abstract class Shader
 
     static Shader()
     {
+        Register(new TeethShader());
         Register(new ToonLitShader());
         Register(new TranslucentShader());
         Register(new CustomLightShader());
@@ -32,7 +33,6 @@ public abstract class Shader
         Register(new VertexColorFaceShader());
         Register(new TexturePaintShader());
         Register(new ExtendIslandsShader());
-        Register(new TeethShader());
     }
 
     protected Shader(string name) => Name = name ?? throw new ArgumentNullException(nameof(name));
