@@ -176,6 +176,19 @@ public sealed class TeethGameTests : IDisposable
         Assert.Equal(0.5f, Brush._vertexColoringsProgress[Lower], 3);
         Assert.Equal(MiniGameState.NotComplete, Controller.State);
 
+        // Bubbles change only when the brush moves: on in the mouth, kept while held still, off outside it.
+        Press(Brush);
+        Bring(Bristles, Upper.Transform.TransformPoint(new Vector3(0.2f, 0, TeethMiniGameScene.ArchZ(0.2f))));
+        Bring(Bristles, Upper.Transform.TransformPoint(new Vector3(0.18f, 0, TeethMiniGameScene.ArchZ(0.18f))), frames: 1);
+        Assert.True(Brush._isInMouth);
+        Assert.True(Brush._teethBrushSkin!.IsBubbling);
+        Host.StepSeconds(0.3);
+        Assert.True(Brush._teethBrushSkin.IsBubbling);
+        Bring(Bristles, Upper.Transform.Position + new Vector3(0, 1.2f, 0));
+        Assert.False(Brush._isInMouth);
+        Assert.False(Brush._teethBrushSkin.IsBubbling);
+        Release();
+
         Scrub(Upper);
         var game3D = (TeethGameController3D)_game;
         Assert.Equal(ZadarAnimState.AfterCleaning, game3D.CurrentZadarAnimState);
