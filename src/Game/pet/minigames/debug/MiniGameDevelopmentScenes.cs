@@ -21,7 +21,7 @@ public static class MiniGameDevelopmentScenes
 
     /// <summary>Every name: the game scenes, the hub, then the development scenes.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [.. GameScenes.Select(s => s.ToLoadName()), SceneNames.MiniGames.ToLoadName(), MinigameBenchScene.SceneName, Painting.PaintReviewScene.SceneName, TeethFlatSceneName];
+        [.. GameScenes.Select(s => s.ToLoadName()), SceneNames.MiniGames.ToLoadName(), MinigameBenchScene.SceneName, Painting.PaintReviewScene.SceneName, ShowerPetScene.SceneName, TeethFlatSceneName];
 
     /// <summary>The teeth game's flat form, on the same script as the shipped 3D one.</summary>
     public const string TeethFlatSceneName = "HealingTeethFlat";
@@ -35,6 +35,12 @@ public static class MiniGameDevelopmentScenes
     {
         MinigameBenchScene.Register(scenes, catalog);
         Painting.PaintReviewScene.Register(scenes, catalog);
+        ShowerPetScene.Register(scenes, catalog);
+        RegisterTeethFlat(scenes, catalog);
+    }
+
+    private static void RegisterTeethFlat(SceneSystem scenes, AssetCatalog catalog)
+    {
         if (!catalog.TryGet(TeethFlatContentKey, out _)) catalog.RegisterTemplate(TeethFlatContentKey, TeethMiniGameScene.BuildFlat);
         if (scenes.IsRegistered(TeethFlatSceneName)) return;
         scenes.Register(TeethFlatSceneName, _ =>
