@@ -54,6 +54,8 @@ public static class PetSceneContent
         Ar.ARScreenTemplate.Register(catalog, ArScreenKey);
         Ar.ARSceneContent.Register(catalog);
         Add(catalog, UnpackElementsKey, Ar.UnpackingBoxScene.Build);
+        // The teeth game's canvas carries its brush picker.
+        Add(catalog, MiniGameUiKey(SceneNames.HealingTeeth), TeethMiniGameScene.BuildHud);
         foreach (var scene in SeparateUiMiniGames)
         {
             Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: false));
