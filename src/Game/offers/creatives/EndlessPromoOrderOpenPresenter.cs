@@ -169,15 +169,6 @@ public class EndlessPromoOrderOpenPresenter : CreativePanel
         }
     }
 
-    /// <summary>An applied purchase of the current offer opens the next one and keeps the progress.</summary>
-    public virtual void OnProductApplied(ProductDef product)
-    {
-        ArgumentNullException.ThrowIfNull(product);
-        if (CurrentStep >= AllProducts.Count || AllProducts[CurrentStep].Id != product.Id) return;
-        BundleDataModel.CurrentStep++;
-        CommonProfile?.Save();
-    }
-
     /// <summary>Shows the time the offer has left.</summary>
     public virtual void TimerUpdate()
     {
