@@ -38,6 +38,7 @@ public class EndlessPromoAnimatorController : AnimatorControllerBase
         {
             p.LockMark?.SetActive(false);
             p.ExtraPanelsViewComponent?.HideAllPanels();
+            p.PriceText?.GameObject.SetActive(true);
             if (p.CanvasGroup is { } group) group.Alpha = 1f;
             if (p.Button is { } button) button.Interactable = true;
         });
@@ -46,6 +47,8 @@ public class EndlessPromoAnimatorController : AnimatorControllerBase
         Play(panel, SetPurchasedProductTrigger, setEndAnimation, token, static p =>
         {
             p.LockMark?.SetActive(false);
+            // The "Taken" plate stands over the button: the price under it would show through the dimmed place.
+            p.PriceText?.GameObject.SetActive(false);
             if (p.CanvasGroup is { } group) group.Alpha = LockedAlpha;
             if (p.Button is { } button) button.Interactable = false;
         });
@@ -64,6 +67,7 @@ public class EndlessPromoAnimatorController : AnimatorControllerBase
         {
             p.LockMark?.SetActive(true);
             p.ExtraPanelsViewComponent?.HideAllPanels();
+            p.PriceText?.GameObject.SetActive(true);
             if (p.CanvasGroup is { } group) group.Alpha = LockedAlpha;
             if (p.Button is { } button) button.Interactable = true;
         });
