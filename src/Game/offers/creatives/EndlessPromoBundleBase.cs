@@ -64,13 +64,23 @@ public abstract class EndlessPromoBundleBase : BundleCreativePanel
     protected override void OnBundleUpdated()
     {
         var token = DestroyCancellationToken;
-        if (_firstTime)
-        {
-            _firstTime = false;
-            _currentTask = BundleInitializeAsync(token);
-        }
-        else _currentTask = BundleUpdateAsync(token);
+        var first = _firstTime;
+        _firstTime = false;
+        _currentTask = Start(first ? BundleInitializeAsync : BundleUpdateAsync, token);
         _ = Observe(_currentTask);
+    }
+
+    /// <summary>A step that throws before it returns its task is a failed task, like one that fails later.</summary>
+    private static Task Start(Func<CancellationToken, Task> step, CancellationToken token)
+    {
+        try
+        {
+            return step(token);
+        }
+        catch (Exception e)
+        {
+            return Task.FromException(e);
+        }
     }
 
     /// <summary>A failed initialisation or update is logged; the caller never awaits it.</summary>
