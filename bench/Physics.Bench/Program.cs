@@ -53,4 +53,49 @@ for (int i = 0; i < Steps; i++)
     contacts += world.ContactCount;
 }
 Console.WriteLine($"trigger contact pass, 100 2D and 100 3D moving triggers: {sw.Elapsed.TotalMilliseconds / Steps:0.000} ms per step ({contacts / (double)Steps:0.0} pairs touching on average)");
+
+// Rigid bodies: 50 dynamic spheres dropped on a floor among 20 static boxes, each nudged sideways every step; the
+// time of one whole fixed step (bodies, then contacts).
+using (var bodiesHost = new HeadlessHost())
+{
+    var bodiesWorld = PhysicsWorld.For(bodiesHost.Runtime);
+    var floor = new GameObject("Floor");
+    floor.Transform.Position = new Vector3(10, -0.5f, 10);
+    floor.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+    for (int i = 0; i < 20; i++)
+    {
+        var box = new GameObject("Box" + i);
+        box.Transform.Position = new Vector3(random.NextSingle() * 20, 0.5f, random.NextSingle() * 20);
+        box.AddComponent<BoxCollider>();
+    }
+    var balls = new List<Rigidbody>();
+    for (int i = 0; i < 50; i++)
+    {
+        var go = new GameObject("Ball" + i);
+        go.Transform.Position = new Vector3(random.NextSingle() * 20, 1 + random.NextSingle() * 3, random.NextSingle() * 20);
+        go.AddComponent<SphereCollider>().Radius = 0.3f;
+        var body = go.AddComponent<Rigidbody>();
+        body.Damping = 0.5f;
+        balls.Add(body);
+    }
+    void Nudge()
+    {
+        for (int i = 0; i < balls.Count; i++)
+            balls[i].AddForce(new Vector3(MathF.Sin(i + balls[i].Position.Z), 0, MathF.Cos(i + balls[i].Position.X)) * 3);
+    }
+    for (int i = 0; i < 200; i++)
+    {
+        Nudge();
+        bodiesWorld.Step();
+    }
+    var bodiesWatch = new Stopwatch();
+    for (int i = 0; i < Steps; i++)
+    {
+        Nudge();
+        bodiesWatch.Start();
+        bodiesWorld.Step();
+        bodiesWatch.Stop();
+    }
+    Console.WriteLine($"rigid bodies, 50 dynamic spheres on a floor among 20 static boxes: {bodiesWatch.Elapsed.TotalMilliseconds / Steps:0.000} ms per fixed step");
+}
 return 0;

@@ -1,35 +1,85 @@
 namespace Playthrough.Tests;
 
-/// <summary>The coin bank from the room's coin counter: its free coins are paid after their video and reach the counter (unless their locked cell is a known gap).</summary>
+/// <summary>
+/// The coin bank from the room's coin counter, as a player with no coins to spare and then a paying one uses it: the
+/// free coins and a video offer paid after their videos, a coin pack bought; each pays exactly what its cell says, and
+/// the bought coins are still there after a restart.
+/// </summary>
 [Collection(RoadCollection.Name)]
 public sealed class CoinBankTests
 {
     [Fact]
-    public void The_bank_opens_from_the_coin_counter_pays_its_free_coins_after_their_video_and_closes_back_to_the_room()
+    public void The_bank_pays_its_free_coins_a_video_offer_and_a_bought_pack_to_the_coin_and_keeps_them_after_a_restart()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
-        using var game = RoadGame.Start(data, clock);
-        RoomRoad.WaitInRoom(game);
+        int paid;
+        using (var game = RoadGame.Start(data, clock))
+        {
+            RoomRoad.WaitInRoom(game);
+            var bot = game.Bot;
+            var start = RoomRoad.CoinCount(game);
+            OpenBank(game);
+
+            // Free coins: one video, the cell's count to the coin.
+            var free = bot.Named("BankFreeItem/Buy");
+            var freeCoins = RoomRoad.Number(PlayerBot.Labels(bot.Named("BankFreeItem/Count")).First());
+            bot.Press(free);
+            bot.WatchAdvert();
+            var afterFree = RoomRoad.SteadyCoins(game, start + freeCoins, "the free coins");
+            Assert.Equal(start + freeCoins, afterFree);
+            ScreenChecks.Check(game, "coin bank after the free coins");
+
+            // A video offer counts its videos on its button and pays its rewards at the last one.
+            var offer = bot.Named("BankMultiRewardedItem/Buy");
+            var progress = PlayerBot.Labels(offer).First();
+            var (watched, needed) = Progress(progress);
+            Assert.Equal(0, watched);
+            for (int video = 1; video < needed; video++)
+            {
+                bot.Press(offer);
+                bot.WatchAdvert();
+                bot.WaitUntil(() => Progress(PlayerBot.Labels(offer).First()).Watched == video, $"the video offer to read {video}/{needed}");
+                Assert.Equal(afterFree, RoomRoad.CoinCount(game));
+            }
+            bot.Press(offer);
+            bot.WatchAdvert();
+            bot.WaitUntil(() => RoomRoad.CoinCount(game) > afterFree, "the video offer's rewards to reach the coin counter", 60 * 20);
+            var afterOffer = RoomRoad.SteadyCoins(game, null, "the video offer's coins");
+            Assert.Equal(0, Progress(PlayerBot.Labels(offer).First()).Watched);
+            ScreenChecks.Check(game, "coin bank after the video offer");
+
+            // The first coin pack, bought through the store: its count, no more, no less.
+            var pack = bot.Named("BankPurchaseItem/Buy");
+            var packCoins = RoomRoad.Number(PlayerBot.Labels(bot.Named("BankPurchaseItem/Count")).First());
+            bot.Press(pack);
+            paid = RoomRoad.SteadyCoins(game, afterOffer + packCoins, "the bought pack's coins");
+            Assert.Equal(afterOffer + packCoins, paid);
+            RoomRoad.CloseOffers(game, "after the purchase", ["CampaignBankPopover"]);
+            bot.Press("<b>X</b>");
+            bot.WaitPanelClosed("CampaignBankPopover");
+            RoomRoad.CloseOffers(game, "after the bank");
+            Assert.Equal(paid, RoomRoad.CoinCount(game));
+        }
+        using (var game = RoadGame.Start(data, clock))
+        {
+            RoomRoad.WaitInRoom(game);
+            Assert.Equal(paid, RoomRoad.CoinCount(game));
+        }
+    }
+
+    private static void OpenBank(RoadGame game)
+    {
         var bot = game.Bot;
-        var before = int.Parse(RoomRoad.Coins(game).Replace(" ", ""), System.Globalization.CultureInfo.InvariantCulture);
         bot.Tap(bot.Named("TopBar/CoinCounterSlot/Content"));
         bot.WaitPanel("CampaignBankPopover");
         bot.Settle();
         ScreenChecks.Check(game, "coin bank");
-        var free = bot.Named("BankFreeItem/Buy");
-        // A free-coins cell shown locked to a new player is a known gap while it is filed; a new one fails.
-        var locked = !free.GetComponent<Engine.Ui.Controls.Selectable>()!.IsInteractable();
-        if (locked && !Known.Allows(Known.Starters, RoadScreen.PathOf(free))) bot.Fail("The bank's free coins are shown locked to a new player.");
-        if (!locked)
-        {
-            bot.Press(free);
-            bot.WatchAdvert();
-            bot.WaitUntil(() => int.Parse(RoomRoad.Coins(game).Replace(" ", ""), System.Globalization.CultureInfo.InvariantCulture) > before, "the free coins to reach the counter", 60 * 20);
-            bot.Settle();
-            ScreenChecks.Check(game, "coin bank after the free coins");
-        }
-        bot.Press("<b>X</b>");
-        bot.WaitPanelClosed("CampaignBankPopover");
-        RoomRoad.CloseOffers(game, "after the bank");
+    }
+
+    /// <summary>A video offer's button: "watched/needed" before its coin sign.</summary>
+    private static (int Watched, int Needed) Progress(string label)
+    {
+        var parts = label.Split(' ')[0].Split('/');
+        return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
     }
 }

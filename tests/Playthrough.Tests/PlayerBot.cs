@@ -161,6 +161,9 @@ public sealed class PlayerBot
 
     public bool IsOpen(string name) => OpenPanels().Any(p => Names(p, name));
 
+    /// <summary>Whether an object of that name shows now.</summary>
+    public bool Shown(string name) => Screen.Shown().Any(g => g.Name == name);
+
     /// <summary>The panels fully shown now.</summary>
     public IReadOnlyList<Panel> OpenPanels() => Screen.Panels().Where(p => p.State.CurrentValue == Panel.PanelState.Show).ToArray();
 

@@ -1,7 +1,7 @@
 namespace Playthrough.Tests;
 
 /// <summary>
-/// The player cares for each need with the carousel's free item and its video, turns the music off, quits, and comes
+/// The player leaves a carousel by the back key, cares for each need with the carousel's free item and its video, turns the music off, quits, and comes
 /// back an hour later: what they earned and chose is kept, and the pet has grown needy again.
 /// </summary>
 [Collection(RoadCollection.Name)]
@@ -17,6 +17,19 @@ public sealed class RestartTests
         {
             RoomRoad.WaitInRoom(game);
             var bot = game.Bot;
+            // The back key closes a care carousel as its cross does; in the bare room it asks whether the player leaves.
+            bot.Press(bot.Named("NeedSlots/Food/Content/Tile"));
+            bot.WaitUntil(() => bot.Shown("HappinessPanel"), "the food carousel");
+            bot.Key(Engine.Input.Key.Escape);
+            bot.WaitUntil(() => !bot.Shown("HappinessPanel") && bot.Pressable("Settings") is not null, "the back key to close the carousel");
+            bot.Wait(1);
+            Assert.False(bot.IsOpen("QuitGamePopover"), "the back key over the carousel asked whether the player leaves");
+            bot.Key(Engine.Input.Key.Escape);
+            bot.WaitPanel("QuitGamePopover");
+            bot.Settle();
+            ScreenChecks.Check(game, "leaving already");
+            bot.Press("Stay");
+            bot.WaitPanelClosed("QuitGamePopover");
             // Play, toilet and food; the free bed's sleep is not yet a step (its video leaves the need where it was).
             for (int need = 0; need < 3; need++) RoomRoad.CareForFree(game, need);
             Assert.Equal("ON", RoomRoad.OpenSettings(game));

@@ -9,6 +9,37 @@ public static class RoomRoad
     /// <summary>The coin counter as the room's top bar shows it.</summary>
     public static string Coins(RoadGame game) => PlayerBot.Labels(game.Bot.Named("TopBar/CoinCounterSlot/Content")).First();
 
+    /// <summary>The coin counter's figure.</summary>
+    public static int CoinCount(RoadGame game) => Number(Coins(game));
+
+    /// <summary>The figure a label shows, its digits only ("1 250 <sprite=0>" reads 1250).</summary>
+    public static int Number(string label)
+    {
+        var digits = new string(label.TakeWhile(c => c != '<').Where(char.IsDigit).ToArray());
+        return digits.Length == 0 ? throw new FormatException($"'{label}' shows no figure") : int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Waits until the coin counter has counted up (to <paramref name="expected"/> when given) and then stood still for
+    /// two seconds, so a payout paid twice or late shows; returns what it stands at.
+    /// </summary>
+    public static int SteadyCoins(RoadGame game, int? expected, string what)
+    {
+        var bot = game.Bot;
+        if (expected is { } target)
+            bot.WaitUntil(() => CoinCount(game) >= target, $"{what} to reach the coin counter ({target})", 60 * 20);
+        var last = CoinCount(game);
+        var still = 0;
+        bot.WaitUntil(() =>
+        {
+            var now = CoinCount(game);
+            still = now == last ? still + 1 : 0;
+            last = now;
+            return still >= 120;
+        }, $"the coin counter to stand still after {what}", 60 * 30);
+        return last;
+    }
+
     /// <summary>The level as the room's level bar shows it.</summary>
     public static string Level(RoadGame game) => PlayerBot.Labels(game.Bot.Named("TopBar/LevelBarSlot/Content")).First();
 
@@ -88,7 +119,10 @@ public static class RoomRoad
     /// The offers the game shows on its own over the room (a special offer, a promo): each seen, checked and closed by
     /// its "X", until the room's bar has stood free for a second.
     /// </summary>
-    public static void CloseOffers(RoadGame game, string when)
+    public static void CloseOffers(RoadGame game, string when) => CloseOffers(game, when, []);
+
+    /// <summary>The same over the panels named: the screen counts as free while one of them shows with no offer over it.</summary>
+    public static void CloseOffers(RoadGame game, string when, string[] over)
     {
         var bot = game.Bot;
         var free = 0;
@@ -103,7 +137,7 @@ public static class RoomRoad
                 free = 0;
                 continue;
             }
-            free = bot.Pressable("Settings") is not null ? free + 1 : 0;
+            free = bot.Pressable("Settings") is not null || over.Any(bot.IsOpen) ? free + 1 : 0;
             bot.Wait(1 / 60.0);
         }
     }

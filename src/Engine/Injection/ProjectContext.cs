@@ -97,8 +97,8 @@ internal sealed class ContextDriver : IDisposable
             {
                 _fixedDebt -= step;
                 _context.FixedTick();
-                // Trigger contacts follow the fixed ticks that moved things.
-                physics?.StepContacts();
+                // Bodies and trigger contacts follow the fixed ticks that moved things.
+                physics?.Step();
             }
         }
         _context.Tick();

@@ -43,6 +43,32 @@ public sealed class MeshCollider : Collider
         return true;
     }
 
+    /// <summary>The deepest penetration of a swept shape (a rigid body's sphere or capsule) into the mesh's triangles, in world space.</summary>
+    internal bool SweptPenetration(in WorldShape swept, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        normal = default;
+        point = default;
+        depth = float.NegativeInfinity;
+        if (_mesh is not { } mesh) return false;
+        var toWorld = Transform.LocalToWorldMatrix;
+        var vertices = mesh.Vertices;
+        var triangles = mesh.Triangles;
+        var (low, high) = swept.Bounds();
+        bool found = false;
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            var a = Vector3.Transform(vertices[triangles[i]], toWorld);
+            var b = Vector3.Transform(vertices[triangles[i + 1]], toWorld);
+            var c = Vector3.Transform(vertices[triangles[i + 2]], toWorld);
+            var min = Vector3.Min(a, Vector3.Min(b, c));
+            var max = Vector3.Max(a, Vector3.Max(b, c));
+            if (min.X > high.X || max.X < low.X || min.Y > high.Y || max.Y < low.Y || min.Z > high.Z || max.Z < low.Z) continue;
+            if (!WorldShape.SweptIntoTriangle(swept, a, b, c, out var n, out float d, out var p) || d <= depth) continue;
+            (normal, depth, point, found) = (n, d, p, true);
+        }
+        return found;
+    }
+
     protected override bool RaycastLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal) =>
         RaycastLocal(origin, direction, out t, out normal, out _);
 

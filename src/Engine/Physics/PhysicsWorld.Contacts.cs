@@ -31,14 +31,14 @@ public sealed partial class PhysicsWorld
         Exit,
     }
 
-    /// <summary>Whether the pass has anything to do: colliders listed, or contacts still to end.</summary>
-    public bool HasContactWork => _colliders.Count > 0 || _contacts.Count > 0;
+    /// <summary>Whether the fixed step has anything to do: colliders or bodies listed, or contacts still to end.</summary>
+    public bool HasContactWork => _colliders.Count > 0 || _contacts.Count > 0 || _bodies.Count > 0 || _touching.Count > 0;
 
     /// <summary>The pairs touching after the last pass.</summary>
     public int ContactCount => _contacts.Count;
 
     /// <summary>
-    /// The fixed step runs the pass after the container's fixed ticks while a project context runs; without one the
+    /// The fixed step runs the bodies and the pass after the container's fixed ticks while a project context runs; without one the
     /// world keeps its own fixed step on the frame loop, of the same length.
     /// </summary>
     private void EnsureContactStep()
@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
         while (_fixedDebt >= step)
         {
             _fixedDebt -= step;
-            StepContacts();
+            Step();
         }
     }
 

@@ -7,7 +7,7 @@ namespace Engine.Physics;
 /// them may be zero for a flat box), or a segment swept by a radius (a sphere or circle when both ends meet, a capsule
 /// otherwise). 2D shapes lie in the plane z = 0.
 /// </summary>
-public readonly struct WorldShape
+public readonly partial struct WorldShape
 {
     private WorldShape(bool isBox, Vector3 center, Vector3 x, Vector3 y, Vector3 z, Vector3 a, Vector3 b, float radius)
     {
@@ -76,13 +76,25 @@ public readonly struct WorldShape
     /// <summary>The squared distance between two segments (closest points of both, clamped to their ends).</summary>
     public static float SegmentSegmentDistanceSquared(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2)
     {
+        ClosestPointsOnSegments(p1, q1, p2, q2, out var c1, out var c2);
+        return Vector3.DistanceSquared(c1, c2);
+    }
+
+    /// <summary>The closest points of two segments, clamped to their ends.</summary>
+    public static void ClosestPointsOnSegments(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
+    {
         var d1 = q1 - p1;
         var d2 = q2 - p2;
         var r = p1 - p2;
         float a = Vector3.Dot(d1, d1), e = Vector3.Dot(d2, d2), f = Vector3.Dot(d2, r);
         float s, t;
         const float eps = 1e-12f;
-        if (a <= eps && e <= eps) return Vector3.DistanceSquared(p1, p2);
+        if (a <= eps && e <= eps)
+        {
+            c1 = p1;
+            c2 = p2;
+            return;
+        }
         if (a <= eps)
         {
             s = 0;
@@ -114,7 +126,8 @@ public readonly struct WorldShape
                 }
             }
         }
-        return Vector3.DistanceSquared(p1 + d1 * s, p2 + d2 * t);
+        c1 = p1 + d1 * s;
+        c2 = p2 + d2 * t;
     }
 
     /// <summary>The box's three unit axes and half extents; a zero axis becomes the normal of the other two with extent 0.</summary>
@@ -155,20 +168,9 @@ public readonly struct WorldShape
         return sum;
     }
 
-    /// <summary>The squared distance from a segment to a box: the distance along the segment is convex, so a ternary search finds its least.</summary>
-    public static float SegmentBoxDistanceSquared(Vector3 a, Vector3 b, in WorldShape box)
-    {
-        float lo = 0, hi = 1;
-        var ab = b - a;
-        if (ab.LengthSquared() < 1e-24f) return PointBoxDistanceSquared(a, box);
-        for (int i = 0; i < 48 && hi - lo > 1e-6f; i++)
-        {
-            float m1 = lo + (hi - lo) / 3, m2 = hi - (hi - lo) / 3;
-            if (PointBoxDistanceSquared(a + ab * m1, box) <= PointBoxDistanceSquared(a + ab * m2, box)) hi = m2;
-            else lo = m1;
-        }
-        return PointBoxDistanceSquared(a + ab * ((lo + hi) * 0.5f), box);
-    }
+    /// <summary>The squared distance from a segment to a box.</summary>
+    public static float SegmentBoxDistanceSquared(Vector3 a, Vector3 b, in WorldShape box) =>
+        PointBoxDistanceSquared(ClosestOnSegmentTo(a, b, new BoxDistance(box)), box);
 
     /// <summary>Separating-axis test of two oriented boxes (their face normals and the crossings of their edges).</summary>
     private static bool BoxesOverlap(in WorldShape a, in WorldShape b)

@@ -331,10 +331,18 @@ public abstract class MainScreenBase<T> : Subscriber where T : MainScreenBase<T>
 
     private void EscapeButtonPressHandler() => EscapeButtonPressHandlerAsync(AppCancellationToken).Forget();
 
-    /// <summary>After the intro, with no popup showing and the quit popover unloaded, the back key opens the quit popover.</summary>
+    /// <summary>
+    /// After the intro the back key closes an open care carousel as its cross does; else, with no popup showing and the
+    /// quit popover unloaded, it opens the quit popover.
+    /// </summary>
     private static async Task EscapeButtonPressHandlerAsync(CancellationToken token)
     {
         if (Bridge is not { } bridge || MiscSettings is not { TutorialIntroFinished.Value: true }) return;
+        if (UIManager.HasInstance && UIManager.Instance.HappinessPanel is { IsOpen: true } carousel)
+        {
+            carousel.Close();
+            return;
+        }
         if (bridge.TidewellUIBridge?.QuitGamePopover is not { } loader || loader.State.CurrentValue != PanelLoaderState.Unloaded) return;
         if (bridge.PanelHelper is { } helper && helper.IsAnyPopupShown(Array.Empty<Type>())) return;
         var popover = await loader.LoadPanelAsync(token);

@@ -81,7 +81,9 @@ public sealed class AnimalInfoSettings : ProfileSection
     public bool IsCanWatchShopAdsCoin()
     {
         var now = SectionClock.Now;
-        if (now.DayOfYear != LastShopAdsTimeCoin.Value.DayOfYear)
+        // A section that never stamped the allowance holds the zero date, whose day of the year is 1 January's: a new
+        // player on that day would otherwise have no free coins until the next one.
+        if (now.DayOfYear != LastShopAdsTimeCoin.Value.DayOfYear || LastShopAdsTimeCoin.Value == default)
         {
             LastShopAdsTimeCoin.Value = now;
             ShopWatchADSCoin.Value = _balance.ShopWatchADSCoin;

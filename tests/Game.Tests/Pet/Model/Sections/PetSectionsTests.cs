@@ -226,6 +226,11 @@ public sealed class PetSectionsTests : IDisposable
         info.ResetShopAdOffer("offer");
         Assert.Equal(0, info.GetShopAdOfferCounts("offer"));
 
+        // A new player on 1 January: the never-stamped allowance is that day's, filled, not an empty 1 January's.
+        Clock.SetLocal(new DateTime(2026, 1, 1, 9, 0, 0));
+        Assert.True(info.IsCanWatchShopAdsCoin());
+        Assert.Equal((10, new DateTime(2026, 1, 1, 9, 0, 0)), (info.ShopWatchADSCoin.Value, info.LastShopAdsTimeCoin.Value));
+
         Clock.SetLocal(new DateTime(2026, 1, 10, 9, 0, 0));
         Assert.True(info.IsCanWatchShopAdsCoin());
         Assert.Equal(10, info.ShopWatchADSCoin.Value);
