@@ -219,4 +219,20 @@ public sealed class EndlessPromoBundleTests : IDisposable
         Assert.Equal(stopped, Y(places[0]));
         Assert.Equal(200, Y(places[1]));
     }
+    [Theory]
+    [InlineData("promo_done", true)]
+    [InlineData("", false)]
+    public void The_success_popup_closed_by_its_cross_asks_for_its_close_spot_when_it_has_one(string spot, bool asked)
+    {
+        var go = new GameObject("success");
+        CreativePanelTemplates.BuildSuccess(go);
+        var popup = go.GetComponent<SuccessPopup>()!;
+        popup.Construct(_h.Service, default);
+        popup.CloseSpot = spot;
+        _h.Scope.Host.StepUntil(_h.Scope.Host.Run(() => popup.ShowAsync(default)));
+        popup.CloseButtons.Single().OnClick.Invoke();
+        _h.Scope.Host.Step(30);
+        Assert.Equal(Game.Ui.Panels.Panel.PanelState.Hide, popup.State.CurrentValue);
+        Assert.Equal(asked, _h.Scope.Lines.Texts.Any(l => l.Contains("Request campaign for promo_done", StringComparison.Ordinal)));
+    }
 }
