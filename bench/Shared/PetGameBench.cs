@@ -81,11 +81,14 @@ public static class PetGameBench
         first.Finish(ScenesToken.Kind.FirstLevel);
         host.StepUntil(() => MainManager.Instance.Token is { } next && !ReferenceEquals(next, first) && Loaded(SceneNames.Denhall), 100_000);
         var bridge = CoreBridge.Instance!;
+#if DEVELOPMENT
+        // The offline campaign substitute exists in development builds only; a release build has no bank products offline.
         var campaign = TidewellOrbenixMoq.ForGame().CampaignFor("open_bank", null, true)!;
         var products = ((Marketing.Client.Campaigns.ICampaignWithProducts)campaign).Products.ToArray();
         host.StepUntil(host.Run(() => bridge.PurchasesService.FetchProductsAsync((IReadOnlyCollection<Marketing.Client.Products.ProductDef>)products, default, 10f)),
             10_000);
         host.StepUntil(() => bridge.PurchaseManager.IsInited, 10_000);
+#endif
         return bridge;
     }
 

@@ -9,10 +9,19 @@ namespace Game.Ui;
 /// </summary>
 public static class ShapePainter
 {
+    /// <summary>
+    /// The picture, painted the first time its pixels are read (drawn, sampled or copied): art that is never shown
+    /// costs no painting.
+    /// </summary>
     public static Texture2D Paint(string name, int width, int height, int samples, Func<Vector2, Color32?> colourAt)
     {
         ArgumentNullException.ThrowIfNull(colourAt);
-        var texture = new Texture2D(width, height) { Name = name };
+        return new Texture2D(width, height, pixels => PaintInto(pixels, width, height, samples, colourAt)) { Name = name };
+    }
+
+    private static void PaintInto(Span<Color32> pixels, int width, int height, int samples, Func<Vector2, Color32?> colourAt)
+    {
+        var covered = samples * samples;
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
@@ -29,10 +38,8 @@ public static class ShapePainter
                         a += c.A;
                     }
                 }
-                texture.SetPixel(x, y, a == 0 ? default : new Color32((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)(a / (samples * samples))));
+                if (a != 0) pixels[y * width + x] = new Color32((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)(a / covered));
             }
         }
-        texture.Apply();
-        return texture;
     }
 }

@@ -11,7 +11,7 @@ namespace Game.Utilities;
 /// renamed to the level files' short keys. The records already carry the short keys, so level files read and
 /// write the same with or without it.
 /// </summary>
-public sealed class CustomDataContractResolver : DefaultContractResolver
+public sealed class CustomDataContractResolver : global::Utilities.Json.ReflectionContractResolver
 {
     public static readonly CustomDataContractResolver Instance = new();
 

@@ -8,7 +8,7 @@ namespace Marketing.Client.Json;
 /// The serializer would otherwise ask every converter about every value it reads or writes; a type's own converter
 /// attribute still comes first, as it would.
 /// </summary>
-internal sealed class ConverterContractResolver : DefaultContractResolver
+internal sealed class ConverterContractResolver : Utilities.Json.ReflectionContractResolver
 {
     private readonly JsonConverter[] _converters;
 

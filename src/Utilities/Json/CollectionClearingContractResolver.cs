@@ -11,7 +11,7 @@ namespace Utilities.Json;
 /// one that already holds default items replaces them instead of appending. Arrays are built anew by the reader;
 /// hash sets and linked lists keep their items and receive the JSON's.
 /// </summary>
-public class CollectionClearingContractResolver : DefaultContractResolver
+public class CollectionClearingContractResolver : ReflectionContractResolver
 {
     private static readonly SerializationCallback _clearListCallback = (o, _) =>
     {

@@ -5,6 +5,7 @@ using Engine.Ui.Cameras;
 using Engine.Ui.Canvases;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
+using Engine.Ui.Rendering;
 using Engine.Ui.Text;
 
 namespace Engine.Tests.Ui;
@@ -175,5 +176,54 @@ public class BatchingTests
         third.Sprite = a;
         ui.Host.Step();
         Assert.Equal("a2 b2 a1", Batches());
+    }
+
+    [Fact]
+    public void AListRewrittenWhereOnlySomeVerticesMovedMatchesARebuildFromScratch()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var a = Engine.Assets.Sprite.Create(new Engine.Assets.Texture2D(4, 4) { Name = "a" });
+        var b = Engine.Assets.Sprite.Create(new Engine.Assets.Texture2D(4, 4) { Name = "b" });
+        var faded = UiFixture.Rect(canvas, "faded", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero);
+        faded.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var images = new List<Image>();
+        for (int i = 0; i < 12; i++)
+        {
+            var image = UiFixture.Image(i % 3 == 0 ? faded : canvas, "img" + i, new(120, 120), new(-400 + 70 * i, (i % 4) * 60));
+            image.Sprite = i % 2 == 0 ? a : b;
+            images.Add(image);
+        }
+        var rt = UiFixture.Rect(canvas, "label", new(0.5f), new(0.5f), new(0.5f), new(0, -300), new(400, 100));
+        var label = rt.GameObject.AddComponent<UiText>();
+        label.Font = FakeFontFace.Font();
+        label.FontSize = 20;
+        label.Text = "coins 100";
+        ui.Host.Step();
+
+        (Vertex2D[] Vertices, UiBatch[] Batches) Snapshot() => (canvas.DrawList.Vertices.ToArray(), canvas.DrawList.Batches.ToArray());
+        var random = new Random(7);
+        for (int round = 0; round < 40; round++)
+        {
+            switch (round % 4)
+            {
+                case 0: images[random.Next(images.Count)].RectTransform.AnchoredPosition += new Vector2(random.Next(1, 31), -random.Next(1, 31)); break;
+                case 1: label.Text = "coins " + (100 + round); break;
+                case 2: images[round % images.Count].Color = new Color(1, round / 255f, 1, 1); break;
+                default: label.Text = "coins " + random.Next(1, 100_000) + new string('!', round % 3); break;
+            }
+            int version = canvas.DrawList.Version;
+            ui.Host.Step();
+            // (The test font draws every letter alike: a label keeping its length keeps its vertices.)
+            if (round % 2 == 0)
+                Assert.True(version != canvas.DrawList.Version, $"round {round}: the draw list stayed at version {version}");
+            var kept = Snapshot();
+            canvas.Enabled = false;
+            canvas.Enabled = true;
+            ui.Host.Step();
+            var rebuilt = Snapshot();
+            Assert.Equal(rebuilt.Batches, kept.Batches);
+            Assert.Equal(rebuilt.Vertices, kept.Vertices);
+        }
     }
 }

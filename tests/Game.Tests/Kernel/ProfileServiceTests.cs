@@ -205,6 +205,36 @@ public sealed class ProfileServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_would_change_nothing_leaves_the_file_alone_but_a_changed_or_touched_file_is_written()
+    {
+        var sample = new Sample();
+        _h.Start(sample);
+        _h.Service!.SaveAll(true);
+        var writes = 0;
+        _h.Service.ReplaceFile = (temp, target) => { writes++; File.Move(temp, target, true); };
+        var announced = 0;
+        sample.OnSectionDidSave.Subscribe(_ => announced++);
+
+        Assert.True(_h.Service.Save(sample, immediately: true));
+        Assert.Equal((0, 1), (writes, announced));
+
+        sample.Coins.Value = 42;
+        Assert.True(_h.Service.Save(sample, immediately: true));
+        Assert.Equal((1, 2), (writes, announced));
+        Assert.Equal(42, (int)Json(_h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);
+
+        // Someone else changed or removed the file: the next save puts the section's text back.
+        var path = Path.Combine(_h.ProfilesFolder, "Sample Settings.json");
+        File.WriteAllText(path, "{}");
+        Assert.True(_h.Service.Save(sample, immediately: true));
+        Assert.Equal(42, (int)Json(_h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);
+        File.Delete(path);
+        Assert.True(_h.Service.Save(sample, immediately: true));
+        Assert.Equal((3, 4), (writes, announced));
+        Assert.Equal(42, (int)Json(_h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);
+    }
+
+    [Fact]
     public void A_write_that_fails_before_the_rename_keeps_the_old_file_and_the_section_queued()
     {
         var sample = new Sample();

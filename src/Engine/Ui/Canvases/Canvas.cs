@@ -26,6 +26,7 @@ public sealed class Canvas : Behaviour
     private bool _forceRebuild = true;
     private BatchOrder? _batchOrder;
     private readonly List<BatchOrder.Item> _batchItems = [];
+    private readonly List<Placed> _placed = [];
     internal long _seq;
     internal Canvas? _drawRoot;
 
@@ -183,22 +184,73 @@ public sealed class Canvas : Behaviour
     {
         bool same = !_forceRebuild && _elements.Count == _previous.Count;
         for (int i = 0; same && i < _elements.Count; i++)
-            same = _elements[i] == _previous[i];
+            same = _elements[i].SameAs(_previous[i]);
         if (same)
             return;
+        bool forced = _forceRebuild;
         _forceRebuild = false;
-        DrawList.Clear();
         _batchOrder ??= new BatchOrder();
         _batchItems.Clear();
         foreach (var e in _elements)
-            _batchItems.Add(new BatchOrder.Item(e.Graphic.Mesh, e.MeshVersion, e.Clip));
+            _batchItems.Add(new BatchOrder.Item(e.Mesh, e.MeshVersion, e.Clip));
         _batchOrder.Compute(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batchItems));
+        stats.DrawListRebuilds++;
+        if (!forced && TryRewriteChanged())
+            return;
+        DrawList.Clear();
+        _placed.Clear();
         foreach (var (i, run) in _batchOrder.Order)
         {
             var e = _elements[i];
-            DrawList.AppendRun(e.Graphic.Mesh, run, e.Clip, e.Alpha);
+            var (texture, _, count) = e.Mesh.Runs[run];
+            _placed.Add(new Placed(i, run, texture, DrawList.VertexCount, count));
+            DrawList.AppendRun(e.Mesh, run, e.Clip, e.Alpha);
         }
-        stats.DrawListRebuilds++;
+    }
+
+    /// <summary>
+    /// When the same graphics come in the same drawing order and only some meshes' vertices moved (each of their runs
+    /// keeping its texture and vertex count), writes those runs over their old place in the draw list: the list comes
+    /// out as a rebuild would make it, without copying what did not change.
+    /// </summary>
+    private bool TryRewriteChanged()
+    {
+        if (_elements.Count != _previous.Count)
+            return false;
+        var order = _batchOrder!.Order;
+        if (order.Length != _placed.Count)
+            return false;
+        bool any = false;
+        for (int i = 0; i < _elements.Count; i++)
+        {
+            var (now, before) = (_elements[i], _previous[i]);
+            if (!ReferenceEquals(now.Graphic, before.Graphic) || !Nullable.Equals(now.Clip, before.Clip) || now.Alpha != before.Alpha)
+                return false;
+            any |= now.MeshVersion != before.MeshVersion;
+        }
+        if (!any)
+            return false;
+        for (int k = 0; k < order.Length; k++)
+        {
+            var placed = _placed[k];
+            if (order[k] != (placed.Element, placed.Run))
+                return false;
+            var e = _elements[placed.Element];
+            if (e.MeshVersion == _previous[placed.Element].MeshVersion)
+                continue;
+            var runs = e.Mesh.Runs;
+            if (placed.Run >= runs.Length || runs[placed.Run].Count != placed.Count || runs[placed.Run].Texture != placed.Texture)
+                return false;
+        }
+        for (int k = 0; k < order.Length; k++)
+        {
+            var placed = _placed[k];
+            var e = _elements[placed.Element];
+            if (e.MeshVersion != _previous[placed.Element].MeshVersion)
+                DrawList.RewriteRun(placed.FirstVertex, e.Mesh, placed.Run, e.Alpha);
+        }
+        DrawList.Rewritten();
+        return true;
     }
 
     private void Walk(Transform t, in Matrix4x4 parentWorld, bool parentChanged, float alpha, RectangleF? clip,
@@ -253,7 +305,7 @@ public sealed class Canvas : Behaviour
             if (graphic.UpdateMesh(map))
                 stats.MeshRebuilds++;
             if (graphic.Mesh.VertexCount > 0 && alpha > 0f)
-                target._elements.Add(new Element(graphic, graphic.MeshVersion, clip, alpha));
+                target._elements.Add(new Element(graphic, graphic.Mesh, graphic.MeshVersion, clip, alpha));
         }
         if (clipper is { IsActiveAndEnabled: true } && rt is not null)
             clip = Intersect(clip, clipper.ScreenClip(rt, world, screenHeight));
@@ -271,5 +323,13 @@ public sealed class Canvas : Behaviour
         return new RectangleF(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private readonly record struct Element(Graphic Graphic, int MeshVersion, RectangleF? Clip, float Alpha);
+    private readonly record struct Element(Graphic Graphic, UiMesh Mesh, int MeshVersion, RectangleF? Clip, float Alpha)
+    {
+        /// <summary>The same graphic with the same vertices, clip and alpha (compared field by field, by reference).</summary>
+        public bool SameAs(in Element other) =>
+            ReferenceEquals(Graphic, other.Graphic) && MeshVersion == other.MeshVersion && Alpha.Equals(other.Alpha) && Nullable.Equals(Clip, other.Clip);
+    }
+
+    /// <summary>Where one run of an element went in the draw list, and what it was.</summary>
+    private readonly record struct Placed(int Element, int Run, UiTexture Texture, int FirstVertex, int Count);
 }

@@ -58,20 +58,38 @@ public sealed class UiDrawList
     {
         var (texture, first, count) = mesh.Runs[run];
         Reserve(count);
-        var into = _vertices.AsSpan(VertexCount, count);
-        mesh.Vertices.Slice(first, count).CopyTo(into);
-        if (alpha < 1f)
-        {
-            int a = (int)(Math.Clamp(alpha, 0f, 1f) * 256f + 0.5f);
-            for (int i = 0; i < into.Length; i++)
-                into[i].A = (byte)((into[i].A * a) >> 8);
-        }
+        CopyRun(mesh.Vertices.Slice(first, count), _vertices.AsSpan(VertexCount, count), alpha);
         if (_batches.Count > 0 && _batches[^1].Texture == texture && Nullable.Equals(_batches[^1].Clip, clip)
             && _batches[^1].FirstVertex + _batches[^1].VertexCount == VertexCount)
             _batches[^1] = _batches[^1] with { VertexCount = _batches[^1].VertexCount + count };
         else
             _batches.Add(new UiBatch(texture, clip, VertexCount, count));
         VertexCount += count;
+    }
+
+    /// <summary>
+    /// Writes one texture run of a mesh over the vertices it filled before, from <paramref name="firstVertex"/> on: for
+    /// a run that kept its texture, clip, place in the order and vertex count, so the batches stay as they are. Call
+    /// <see cref="Rewritten"/> once the changed runs are written.
+    /// </summary>
+    internal void RewriteRun(int firstVertex, UiMesh mesh, int run, float alpha)
+    {
+        var (_, first, count) = mesh.Runs[run];
+        CopyRun(mesh.Vertices.Slice(first, count), _vertices.AsSpan(firstVertex, count), alpha);
+    }
+
+    /// <summary>Counts a rewrite of some runs in place as a new version of the list.</summary>
+    internal void Rewritten() => Version++;
+
+    private static void CopyRun(ReadOnlySpan<Vertex2D> from, Span<Vertex2D> into, float alpha)
+    {
+        from.CopyTo(into);
+        if (alpha < 1f)
+        {
+            int a = (int)(Math.Clamp(alpha, 0f, 1f) * 256f + 0.5f);
+            for (int i = 0; i < into.Length; i++)
+                into[i].A = (byte)((into[i].A * a) >> 8);
+        }
     }
 
     private void Reserve(int more)

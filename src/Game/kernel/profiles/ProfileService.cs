@@ -58,6 +58,10 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     private readonly Subject<ProfileSection> _didSave = new();
     private readonly Subject<(ProfileSection Section, Exception Error)> _saveFailed = new();
     private readonly Dictionary<ProfileSection, List<DateTime>> _saveTimes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ProfileSection, OnDisk> _onDisk = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The text a section's file holds, as last read or written, with the file's size and time then.</summary>
+    private readonly record struct OnDisk(string Text, long Length, DateTime WrittenUtc);
     private int? _focusLostFrame;
     private bool _quietReadErrors;
 
@@ -134,6 +138,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
                 var length = new FileInfo(path).Length;
                 if (length > MaxFileBytes) throw new InvalidDataException($"The file holds {length} bytes, more than a profile file can.");
                 var text = File.ReadAllText(path);
+                Remember(section, text);
                 defaults[section] = repair.Snapshot(section);
                 Populate(section, text);
                 repair.ReplaceNulls(section, defaults[section]);
@@ -259,7 +264,9 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         try
         {
             if (!File.Exists(path)) return false;
-            Populate(section, File.ReadAllText(path), again: true);
+            var text = File.ReadAllText(path);
+            Populate(section, text, again: true);
+            Remember(section, text);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -373,10 +380,14 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
             _willSave.OnNext(section);
             section.MarkSectionWillSave();
             var text = JsonConvert.SerializeObject(section, section.GetType(), _settings);
-            Directory.CreateDirectory(_directory);
-            WriteDurably(temp, text);
-            // The rename replaces the old file in one step: a reader sees the old text or the new, never a mix.
-            ReplaceFile(temp, FilePath(section));
+            if (!IsOnDisk(section, text))
+            {
+                Directory.CreateDirectory(_directory);
+                WriteDurably(temp, text);
+                // The rename replaces the old file in one step: a reader sees the old text or the new, never a mix.
+                ReplaceFile(temp, FilePath(section));
+                Remember(section, text);
+            }
             _dirty.Remove(section);
             _failing.Remove(section);
             _didSave.OnNext(section);
@@ -397,6 +408,24 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
             _saveFailed.OnNext((section, e));
             return false;
         }
+    }
+
+    /// <summary>
+    /// Whether the section's file already holds exactly this text (unchanged since this service last read or wrote
+    /// it), so writing it again would change nothing.
+    /// </summary>
+    private bool IsOnDisk(ProfileSection section, string text)
+    {
+        if (!_onDisk.TryGetValue(section, out var known) || !string.Equals(known.Text, text, StringComparison.Ordinal)) return false;
+        var file = new FileInfo(FilePath(section));
+        return file.Exists && file.Length == known.Length && file.LastWriteTimeUtc == known.WrittenUtc;
+    }
+
+    private void Remember(ProfileSection section, string text)
+    {
+        var file = new FileInfo(FilePath(section));
+        if (file.Exists) _onDisk[section] = new OnDisk(text, file.Length, file.LastWriteTimeUtc);
+        else _onDisk.Remove(section);
     }
 
     /// <summary>Replaces the section's file by the temporary file in one step (a seam for provoking failures).</summary>

@@ -74,11 +74,12 @@ public static class HintArt
     {
         if (s_sprites.TryGetValue(name, out var cached)) return cached;
         var from = source.Texture;
-        var texture = new Texture2D(from.Width, from.Height) { Name = "HintIcon" + name };
-        for (var y = 0; y < from.Height; y++)
-            for (var x = 0; x < from.Width; x++)
-                texture.SetPixel(x, y, new Color32(colour.R, colour.G, colour.B, from.GetPixel(x, y).A));
-        texture.Apply();
+        // Painted when first read, like the pictogram it copies.
+        var texture = new Texture2D(from.Width, from.Height, pixels =>
+        {
+            var source = from.Pixels;
+            for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32(colour.R, colour.G, colour.B, source[i].A);
+        }) { Name = "HintIcon" + name };
         return s_sprites[name] = Sprite.Create(texture);
     }
 
