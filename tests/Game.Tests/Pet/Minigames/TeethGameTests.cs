@@ -265,6 +265,9 @@ public sealed class TeethGameTests : IDisposable
         Assert.Contains(Tutorial.lastPos!, _game._microbs);
 
         var microb = _game._microbs[^1];
+        // Where the jet stands at rest, clear of every germ (they sit at random spots, so a point beside this germ may
+        // touch another of its group).
+        var clear = Jet();
         Press(Irrigator);
         Assert.Equal(ZadarAnimState.BeforeCleaning, ((TeethGameController3D)_game).CurrentZadarAnimState);
         Bring(Jet, microb.Transform.Position, frames: 1);
@@ -275,7 +278,7 @@ public sealed class TeethGameTests : IDisposable
         Assert.True(microb._isActivate);
         Assert.False(microb.IsCompleted);
         // ...then the jet leaves: the germ rests, its spraying kept.
-        Bring(Jet, microb.Transform.Position + new Vector3(0, -0.6f, 0), frames: 1);
+        Bring(Jet, clear, frames: 1);
         Host.StepSeconds(0.3);
         Assert.False(microb._isActivate);
         Assert.False(microb.IsCompleted);
