@@ -14,22 +14,10 @@ namespace Game.Tests.Pet.Minigames;
 /// The fleas game in the booted pet game, played with the scripted mouse: the magnifier is dragged over a pest, the
 /// tweezers pick it up and drop it into the jar; dragging the background turns the pet; the hint's two stages.
 /// </summary>
-public sealed class FleasGameTests : IDisposable
+public sealed class FleasGameTests() : BootedMinigameTests<FleasGameController>("fleas")
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-fleas-" + Guid.NewGuid().ToString("N"));
-    private KernelScope _scope = null!;
-    private FleasGameController _game = null!;
 
-    public void Dispose()
-    {
-        _scope?.Dispose();
-        Launcher.ResetState();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
 
-    private Engine.Loop.HeadlessHost Host => _scope.Host;
-    private MiniGamesController Controller => MiniGamesController.Instance;
     private FleasTutorial Tutorial => (FleasTutorial)Controller.MiniGameTutorial!;
     private ArmLensInstrument Lens => _game.m_magnifer!;
     private FleasCatcherInstrument Pincers => _game.GetComponentInChildren<FleasCatcherInstrument>()!;
@@ -37,13 +25,7 @@ public sealed class FleasGameTests : IDisposable
 
     private void Open()
     {
-        _scope = Boot(_data);
-        CoreBridge.Instance!.BalanceManager!.MiniGameCoins = 50;
-        var page = CoreBridge.Instance.DiContainer.Resolve<MiniGamesDebugPage>();
-        Assert.True(Host.StepUntil(Host.Run(() => Task.FromResult(page.PlayScene(SceneNames.HealingFleas.ToLoadName())))));
-        Host.StepUntil(() => MiniGamesController.HasInstance && MiniGamesController.Instance.TargetContoroller is FleasGameController { IsSetUp: true }, 100_000);
-        _game = (FleasGameController)Controller.TargetContoroller!;
-        Host.StepSeconds(0.3);
+        OpenScene(SceneNames.HealingFleas.ToLoadName(), 50, game => game is { IsSetUp: true }, 0.3);
     }
 
     private Vector2 Screen(Vector3 world)

@@ -14,32 +14,14 @@ namespace Game.Tests.Pet.Minigames;
 /// The illness game in the booted pet game, played with the scripted mouse: each instrument and medicine is dragged
 /// from the tray onto the pet; out of turn they do nothing, in turn they play their animation and pay their step.
 /// </summary>
-public sealed class IllnessGameTests : IDisposable
+public sealed class IllnessGameTests() : BootedMinigameTests<HealingIllnessGameController>("illness")
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-illness-" + Guid.NewGuid().ToString("N"));
-    private KernelScope _scope = null!;
-    private HealingIllnessGameController _game = null!;
 
-    public void Dispose()
-    {
-        _scope?.Dispose();
-        Launcher.ResetState();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
 
-    private Engine.Loop.HeadlessHost Host => _scope.Host;
-    private MiniGamesController Controller => MiniGamesController.Instance;
 
     private void Open()
     {
-        _scope = Boot(_data);
-        CoreBridge.Instance!.BalanceManager!.MiniGameCoins = 70;
-        var page = CoreBridge.Instance.DiContainer.Resolve<MiniGamesDebugPage>();
-        Assert.True(Host.StepUntil(Host.Run(() => Task.FromResult(page.PlayScene(SceneNames.HealingIllness.ToLoadName())))));
-        Host.StepUntil(() => MiniGamesController.HasInstance && MiniGamesController.Instance.TargetContoroller is HealingIllnessGameController { Starting.IsCompleted: true }, 100_000);
-        _game = (HealingIllnessGameController)Controller.TargetContoroller!;
-        Host.StepSeconds(0.5);
+        OpenScene(SceneNames.HealingIllness.ToLoadName(), 70, game => game is { Starting.IsCompleted: true });
     }
 
     private IllnesObjHolder Holder(IllnessInteraction type) => _game.IllnesObjects.Single(h => h.IlnessType == type);

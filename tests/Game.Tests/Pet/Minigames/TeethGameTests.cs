@@ -18,22 +18,10 @@ namespace Game.Tests.Pet.Minigames;
 /// The teeth game in the booted pet game, played with the scripted mouse: the irrigator's jet held over each germ,
 /// then the toothbrush scrubbed across both jaws.
 /// </summary>
-public sealed class TeethGameTests : IDisposable
+public sealed class TeethGameTests() : BootedMinigameTests<TeethGameController>("teeth")
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-teeth-" + Guid.NewGuid().ToString("N"));
-    private KernelScope _scope = null!;
-    private TeethGameController _game = null!;
 
-    public void Dispose()
-    {
-        _scope?.Dispose();
-        Launcher.ResetState();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
 
-    private Engine.Loop.HeadlessHost Host => _scope.Host;
-    private MiniGamesController Controller => MiniGamesController.Instance;
     private ClearTube Irrigator => (ClearTube)_game._teethInstruments[0];
     private Toothbrush Brush => (Toothbrush)_game._teethInstruments[1];
     private VertexColoring Upper => _game.m_upVertexColoring!;
@@ -43,13 +31,7 @@ public sealed class TeethGameTests : IDisposable
 
     private void Open(string scene = "HealingTeeth")
     {
-        _scope = Boot(_data);
-        CoreBridge.Instance!.BalanceManager!.MiniGameCoins = 100;
-        var page = CoreBridge.Instance.DiContainer.Resolve<MiniGamesDebugPage>();
-        Assert.True(Host.StepUntil(Host.Run(() => Task.FromResult(page.PlayScene(scene)))));
-        Host.StepUntil(() => MiniGamesController.HasInstance && MiniGamesController.Instance.TargetContoroller is TeethGameController { Starting.IsCompleted: true }, 100_000);
-        _game = (TeethGameController)Controller.TargetContoroller!;
-        Host.StepSeconds(0.5);
+        OpenScene(scene, 100, game => game is { Starting.IsCompleted: true });
     }
 
     private Vector2 Screen(Vector3 world)
