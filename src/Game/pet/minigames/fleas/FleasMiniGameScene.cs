@@ -13,6 +13,7 @@ using Game.Pet.Model.Art;
 using Game.Pet.Room;
 using Game.Pet.Shell.Placeholders;
 using Game.Pet.Shell.Scenes;
+using static Game.Pet.Minigames.MiniGameSceneParts;
 
 namespace Game.Pet.Minigames;
 
@@ -255,14 +256,6 @@ public static class FleasMiniGameScene
         sparkle.Bursts.Clear();
         sparkle.Bursts.Add(new ParticleBurst(0, 16));
         return sparkle;
-    }
-
-    private static Transform Node(string name, Transform parent, Vector3 position)
-    {
-        var t = new GameObject(name).Transform;
-        t.SetParent(parent, false);
-        t.LocalPosition = position;
-        return t;
     }
 
     private static MeshRenderer Part(string name, Transform parent, Mesh mesh, string material, Color color, Vector3 position, Vector3 scale) =>

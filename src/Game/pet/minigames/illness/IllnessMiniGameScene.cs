@@ -12,6 +12,7 @@ using Game.Pet.Model.Art;
 using Game.Pet.Room;
 using Game.Pet.Shell.Placeholders;
 using Game.Pet.Shell.Scenes;
+using static Game.Pet.Minigames.MiniGameSceneParts;
 
 namespace Game.Pet.Minigames;
 
@@ -51,17 +52,7 @@ public static class IllnessMiniGameScene
     public static void Build(GameObject go)
     {
         var runtime = EngineRuntime.Current;
-        var stage = Node("Stage", go.Transform, StagePosition);
-        var camera = Node("Camera", stage, new Vector3(0, 0, -10)).GameObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = CameraSize;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Backdrop;
-        camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
-        // The instruments are triggers: they take the presses too.
-        camera.GameObject.AddComponent<PhysicsRaycaster>().HitTriggers = true;
-        go.AddComponent<RoomPlaceholderView>().Camera = camera;
-        if (EventSystem.Current is null) Node("IllnessEvents", go.Transform, Vector3.Zero).GameObject.AddComponent<EventSystem>();
+        var (stage, camera) = FlatStage(go, StagePosition, CameraSize, Backdrop, "IllnessEvents");
 
         Part("Backdrop", stage, PrimitiveMeshes.Box(1f), "IllnessBackdrop", Backdrop, new Vector3(0, 0, 8), new Vector3(40, 40, 0.1f), -20);
         Part("Wall", stage, PrimitiveMeshes.Sphere(0.5f, 40, 16), "IllnessWall", Wall, new Vector3(0, 0.6f, 7), new Vector3(6.4f, 7.4f, 0.1f), -19);
@@ -303,20 +294,5 @@ public static class IllnessMiniGameScene
         instrument._meshBannerOffset = offset;
         t.GameObject.SetActive(true);
         return instrument;
-    }
-
-    private static Transform Node(string name, Transform parent, Vector3 position)
-    {
-        var t = new GameObject(name).Transform;
-        t.SetParent(parent, false);
-        t.LocalPosition = position;
-        return t;
-    }
-
-    private static MeshRenderer Part(string name, Transform parent, Mesh mesh, string material, Color color, Vector3 position, Vector3 scale, int sortingOrder)
-    {
-        var renderer = PetModelBuilder.Plain(name, parent, mesh, PetArt.PlainMaterial(material, color), position, scale);
-        renderer.SortingOrder = sortingOrder;
-        return renderer;
     }
 }

@@ -14,6 +14,7 @@ using Game.Pet.Model.Art;
 using Game.Pet.Room;
 using Game.Pet.Shell.Placeholders;
 using Game.Pet.Shell.Scenes;
+using static Game.Pet.Minigames.MiniGameSceneParts;
 
 namespace Game.Pet.Minigames;
 
@@ -504,20 +505,5 @@ public static class TeethMiniGameScene
         skin._bubles = bubbles;
         skin.StopBubles();
         return skin;
-    }
-
-    private static Transform Node(string name, Transform parent, Vector3 position)
-    {
-        var t = new GameObject(name).Transform;
-        t.SetParent(parent, false);
-        t.LocalPosition = position;
-        return t;
-    }
-
-    private static MeshRenderer Part(string name, Transform parent, Mesh mesh, string material, Color color, Vector3 position, Vector3 scale, int sortingOrder)
-    {
-        var renderer = PetModelBuilder.Plain(name, parent, mesh, PetArt.PlainMaterial(material, color), position, scale);
-        renderer.SortingOrder = sortingOrder;
-        return renderer;
     }
 }
