@@ -4,6 +4,7 @@ using Engine.Assets;
 using Engine.Drawing;
 using Engine.Injection;
 using Engine.Objects;
+using Engine.Loop;
 using Engine.Tasks;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
@@ -118,15 +119,23 @@ public sealed class BattlePassSamplePanel : Behaviour
         }
         var premium = string.IsNullOrEmpty(pass.NonConsumableProductId) ? null : new InAppProduct(pass.NonConsumableProductId, false);
         PurchaseControl?.Initialize(premium, () => CoreLogger.Instance.Log("[PassSample] the premium button was pressed"));
-        // The store is asked for the product, whose price then reaches the control.
-        if (premium is not null && purchases is not null)
-            purchases.FetchProductsAsync(premium, _cts.Token, 10f).Forget(e => CoreLogger.Instance.LogException(e));
+        if (premium is not null && purchases is not null) FetchAsync(purchases, premium, _cts.Token).Forget(e => CoreLogger.Instance.LogException(e));
         PurchaseControl?.SetPriceVisible(true);
         list.Initialize(false, pass.Stages, UserInfo);
         _clicks = list.ItemClicked.Subscribe(c => RewardTapped(c.IsPaid, c.Stage, false));
         _infoClicks = list.InfoClicked.Subscribe(c => RewardTapped(c.IsPaid, c.Stage, true));
         TutorialTask = PointAtFirstRewardAsync(_cts.Token);
         TutorialTask.Forget(e => CoreLogger.Instance.LogException(e));
+    }
+
+    /// <summary>Asks the store for the product until it knows it (a fetch still running at start-up refuses others); its price then reaches the control.</summary>
+    private static async Task FetchAsync(Game.Economy.Purchases.PurchasesService purchases, ProductDef product, CancellationToken token)
+    {
+        while (!token.IsCancellationRequested && !purchases.HasProducts(product.Id))
+        {
+            if (await purchases.FetchProductsAsync(product, token, 10f) == Game.Economy.Purchases.PurchasesLoadResult.Success) return;
+            await FrameTasks.Delay(1f, DelayType.UnscaledDeltaTime, FramePhase.Update, token);
+        }
     }
 
     /// <summary>A reward with several items (or its info button) shows them; any other tap names the cell's state.</summary>

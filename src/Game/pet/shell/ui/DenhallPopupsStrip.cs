@@ -81,10 +81,14 @@ public sealed class DenhallPopupsStrip : Behaviour
                 new Vector2(0, -gap - i * (height + gap)), new Vector2(width, height));
             var index = i;
             ScenePlaceholderUi.AddButton(rect, Captions[i], () => strip.Press(index));
-            if (rect.GameObject.GetComponentInChildren<UiText>() is { } label)
+            if (rect.GameObject.GetComponentInChildren<UiText>(includeInactive: true) is { } label)
             {
                 label.FontSize = 18;
                 label.EnableWordWrapping = false;
+                // A longer caption shrinks to stay on one line.
+                label.EnableAutoSizing = true;
+                label.FontSizeMin = 12;
+                label.FontSizeMax = 18;
             }
 #if DEVELOPMENT
             if (Captions[i] == "News") AddNewsAlert(rect);
