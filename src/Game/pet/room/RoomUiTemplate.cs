@@ -229,6 +229,9 @@ public static class RoomUiTemplate
         HintBubbleTemplate.Build(bubble, ui);
         AddHand(canvas, ui, 120);
         AddMiniGameCanvas(root, ui);
+        // The pieces outside the button groups step aside while a game is played in the room.
+        root.AddComponent<RoomGameHiddenParts>().Parts = [.. new[] { "LeftColumn/OfferBadges", "TopOfferBadges", "AllHappiness" }
+            .Select(path => root.Transform.Find(path)!.GameObject).Select(part => part.GetComponent<CanvasGroup>() ?? part.AddComponent<CanvasGroup>())];
 #if DEVELOPMENT
         Quests.RewardAnimationDebugKey.AddIfDevelopment(root);
 #endif

@@ -24,17 +24,20 @@ namespace Game.Pet.Minigames;
 public static class ShowerRoomTemplate
 {
     /// <summary>How far in front of the room camera's standard pose the tub stands.</summary>
-    public const float StageDistance = 4.6f;
+    public const float StageDistance = 7f;
 
-    /// <summary>The tub's floor, below the middle of the view.</summary>
-    public const float StageDrop = 0.45f;
+    /// <summary>The tub's floor, a little below the middle of the view.</summary>
+    public const float StageDrop = 0.25f;
 
-    public static readonly Vector3 ShowerHeadRest = new(0.42f, 1.22f, 0.05f);
-    public static readonly Vector3 HoseTop = new(0.78f, 1.95f, -1.0f);
+    // The room camera looks along −z: +x is the left of the screen. The head hangs on the right.
+    public static readonly Vector3 ShowerHeadRest = new(-0.5f, 1.3f, 0.05f);
+    public static readonly Vector3 HoseTop = new(-0.85f, 2.05f, -1.0f);
+    public const float PetTurn = -35f;
+
     public static readonly Vector3 PetFocus = new(0f, 0.55f, 0.3f);
 
-    /// <summary>The tools' homes on the bench, in the stage's frame: soap, loofah, shampoo, towel.</summary>
-    public static readonly Vector3[] ToolHomes = [new(-0.57f, -0.42f, 0.95f), new(-0.19f, -0.42f, 0.95f), new(0.19f, -0.4f, 0.95f), new(0.57f, -0.43f, 0.95f)];
+    /// <summary>The tools' homes on the bench, in the stage's frame, from the left of the screen: soap, loofah, shampoo, towel.</summary>
+    public static readonly Vector3[] ToolHomes = [new(0.57f, -0.49f, 0.95f), new(0.19f, -0.5f, 0.95f), new(-0.19f, -0.49f, 0.95f), new(-0.57f, -0.5f, 0.95f)];
 
     private static readonly Color Chrome = Color.FromBytes(206, 214, 224);
     private static readonly Color HoseGrey = Color.FromBytes(168, 176, 188);
@@ -66,6 +69,11 @@ public static class ShowerRoomTemplate
         elements.GameObject.SetActive(false);
         Tub(elements);
         var parts = ShowerPetTemplate.Build(elements);
+        // The pet stands turned a little towards the shower, so the room camera sees its back, a side and all four legs.
+        parts.Pet.Transform.LocalEulerAngles = new Vector3(0, PetTurn, 0);
+        // The mud the pet brought in lies on the mat before the tub, where the room camera sees it.
+        for (int i = 0; i < parts.Decals.Length; i++)
+            parts.Decals[i].Transform.LocalPosition = new Vector3(i % 2 == 0 ? 0.45f : -0.35f, -0.775f, 1.35f + 0.15f * i);
 
         // The presses of the room camera reach the tools' colliders while the shower is up.
         var pointer = Node("ShowerPointer", elements, Vector3.Zero).GameObject.AddComponent<PhysicsRaycaster>();
@@ -73,13 +81,13 @@ public static class ShowerRoomTemplate
         pointer.ScreenRay = p => camera.ScreenPointToRay(p);
 
         // The surface the tools' models keep to when they are not over the pet.
-        var wall = Node("ToolWall", elements, new Vector3(0, 0.5f, 0.1f)).GameObject.AddComponent<BoxCollider>();
+        var wall = Node("ToolWall", elements, new Vector3(0, 0.5f, -0.6f)).GameObject.AddComponent<BoxCollider>();
         wall.Size = new Vector3(4f, 4f, 0.02f);
         wall.Enabled = false;
 
         Piece("Bench", elements, PrimitiveMeshes.Box(1f), "ShowerBench", Bench, new Vector3(0, -0.53f, 0.95f), new Vector3(1.6f, 0.06f, 0.34f), 0);
         foreach (var side in new[] { -0.7f, 0.7f })
-            Piece("BenchLeg", elements, PrimitiveMeshes.Box(1f), "ShowerBench", Bench, new Vector3(side, -0.85f, 0.95f), new Vector3(0.06f, 0.6f, 0.26f), 0);
+            Piece("BenchLeg", elements, PrimitiveMeshes.Box(1f), "ShowerBench", Bench, new Vector3(side, -0.67f, 0.95f), new Vector3(0.06f, 0.3f, 0.26f), 0);
 
         var soap = Tool<SoapInstrument>("Soap", elements, ToolHomes[0], camera, wall, SoapModel);
         soap._foamFXTemplate = parts.SoapFoam;
@@ -154,19 +162,22 @@ public static class ShowerRoomTemplate
         var tile = PetArt.PlainMaterial("ShowerTile", Color.FromBytes(196, 226, 234));
         var grout = PetArt.PlainMaterial("ShowerGrout", Color.FromBytes(236, 246, 248));
         var enamel = PetArt.PlainMaterial("ShowerTub", Color.FromBytes(250, 250, 252));
-        PetModelBuilder.Plain("Wall", stage, PrimitiveMeshes.Box(1f), grout, new Vector3(0, 1.5f, -1.1f), new Vector3(6f, 4f, 0.05f));
-        for (int y = 0; y < 6; y++)
-        for (int x = -4; x <= 4; x++)
+        PetModelBuilder.Plain("Wall", stage, PrimitiveMeshes.Box(1f), grout, new Vector3(0, 2f, -1.1f), new Vector3(14f, 5f, 0.05f));
+        for (int y = 0; y < 9; y++)
+        for (int x = -8; x <= 8; x++)
             PetModelBuilder.Plain("Tile", stage, PrimitiveMeshes.Box(1f), tile, new Vector3(x * 0.42f, 0.2f + y * 0.42f, -1.06f), new Vector3(0.38f, 0.38f, 0.03f));
+        // The tub stands on the floor, its rim at the pet's knees; its panels reach down to the floor.
         PetModelBuilder.Plain("Floor", stage, PrimitiveMeshes.Box(1f), PetArt.PlainMaterial("ShowerFloor", Color.FromBytes(226, 206, 178)),
-            new Vector3(0, -0.15f, 2f), new Vector3(8f, 0.1f, 6.5f));
+            new Vector3(0, -0.85f, 2f), new Vector3(16f, 0.1f, 6.5f));
         PetModelBuilder.Plain("BathMat", stage, PrimitiveMeshes.Box(1f), PetArt.PlainMaterial("ShowerMat", Color.FromBytes(150, 200, 214)),
-            new Vector3(0, -0.09f, 1.3f), new Vector3(1.6f, 0.02f, 0.7f));
+            new Vector3(0, -0.79f, 1.5f), new Vector3(1.6f, 0.02f, 0.7f));
         PetModelBuilder.Plain("TubFloor", stage, PrimitiveMeshes.Box(1f), enamel, new Vector3(0, -0.04f, 0), new Vector3(2.1f, 0.08f, 1.5f));
-        PetModelBuilder.Plain("TubBack", stage, PrimitiveMeshes.Box(1f), enamel, new Vector3(0, 0.12f, -0.72f), new Vector3(2.1f, 0.4f, 0.08f));
-        PetModelBuilder.Plain("TubFront", stage, PrimitiveMeshes.Box(1f), enamel, new Vector3(0, 0.08f, 0.72f), new Vector3(2.1f, 0.24f, 0.08f));
+        PetModelBuilder.Plain("TubBack", stage, PrimitiveMeshes.Box(1f), enamel, new Vector3(0, -0.28f, -0.72f), new Vector3(2.1f, 1.2f, 0.08f));
+        PetModelBuilder.Plain("TubFront", stage, PrimitiveMeshes.Box(1f), enamel, new Vector3(0, -0.3f, 0.72f), new Vector3(2.1f, 1.0f, 0.08f));
+        PetModelBuilder.Plain("TubRim", stage, PrimitiveMeshes.Box(1f), PetArt.PlainMaterial("ShowerRim", Color.FromBytes(236, 240, 246)),
+            new Vector3(0, 0.21f, 0.74f), new Vector3(2.14f, 0.04f, 0.12f));
         foreach (var side in new[] { -1f, 1f })
-            PetModelBuilder.Plain("TubSide", stage, PrimitiveMeshes.Box(1f), enamel, new Vector3(side * 1.02f, 0.12f, 0), new Vector3(0.08f, 0.4f, 1.5f));
+            PetModelBuilder.Plain("TubSide", stage, PrimitiveMeshes.Box(1f), enamel, new Vector3(side * 1.02f, -0.28f, 0), new Vector3(0.08f, 1.2f, 1.5f));
     }
 
     /// <summary>

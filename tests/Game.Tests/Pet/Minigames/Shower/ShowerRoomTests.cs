@@ -85,7 +85,7 @@ public sealed class ShowerRoomTests() : BootedMinigameTests<ShowerGameController
                 }
             }
         Release();
-        Assert.Equal(step + 1, Tutorial.CurrentAction);
+        Assert.True(step + 1 == Tutorial.CurrentAction, "rubbed " + loofah.RubbedSpots + " of " + _game.FxSpawners.Count + " " + string.Join(",", _game.FxSpawners.Select(f => f.Name)));
     }
 
     private void Shower(int step)
