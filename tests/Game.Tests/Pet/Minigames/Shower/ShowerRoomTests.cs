@@ -159,5 +159,12 @@ public sealed class ShowerRoomTests() : BootedMinigameTests<ShowerGameController
         Assert.Equal(0, Tutorial.CurrentAction);
         Assert.Equal(0, Room.MiniGameProgressbar.CompletedNodesCount);
         Assert.Equal(0, Room.EarnedCoins);
+
+        // The back key leaves too: no coins yet, so no question is asked.
+        Host.Input!.PressKey(Engine.Input.Key.Escape);
+        Host.Step();
+        Host.Input.ReleaseKey(Engine.Input.Key.Escape);
+        Host.StepUntil(() => !Room.IsActive && !_game._showerElementsTransform!.GameObject.ActiveSelf, 5_000);
+        Assert.False(CoreBridge.Instance.TidewellUIBridge.QuitGamePopover.Panel is { State.CurrentValue: Panel.PanelState.Show });
     }
 }
