@@ -131,6 +131,9 @@ for (int run = 0; run < 2; run++)
     host.StepUntil(() => !roomGame.IsActive && !game._showerElementsTransform!.GameObject.ActiveSelf, 5_000);
 }
 
+var order = times.Select((t, i) => (t, i)).OrderByDescending(x => x.t).Take(8).ToList();
+Console.WriteLine("slowest frames: " + string.Join(", ", order.Select(x => $"#{x.i} {x.t:F1} ms")));
+Console.WriteLine($"collections during the run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
 times.Sort();
 var mean = times.Average();
 var p99 = times[(int)(times.Count * 0.99)];
