@@ -34,6 +34,7 @@ public abstract class Shader
         Register(new TexturePaintShader());
         Register(new ExtendIslandsShader());
         Register(new ShowerSkinShader());
+        Register(new CurvedShader());
     }
 
     protected Shader(string name) => Name = name ?? throw new ArgumentNullException(nameof(name));
