@@ -155,12 +155,14 @@ public static class LoopvaleScene
         checker.Renderer = markerRenderer;
         checker.Id = colour.Id;
         checker.TargetColor = colour.Color;
+        ball.missChekerObject = checker;
     }, active: false);
 
     private static Template GateTemplate((int Id, Color Color) colour) => new("Gate" + colour.Id, go =>
     {
         go.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Box(new Vector3(50f, 0.4f, 6f));
-        go.AddComponent<MeshRenderer>().Material = Curved("GateRamp", Color.FromBytes(235, 240, 250, 200));
+        // The row's own box only gives the gate its width (the panels take the bend, the holder does not): it is not seen.
+        go.AddComponent<MeshRenderer>().Material = Curved("GateRamp", Color.White with { A = 0f });
         var holder = go.AddComponent<ColoringPlaneHolder>();
         holder.Id = colour.Id;
         holder.TargetColor = colour.Color;
@@ -206,8 +208,10 @@ public static class LoopvaleScene
         ball.balls = [visible, second];
         var trailNode = MiniGameSceneParts.Node("Trail", go.Transform, Vector3.Zero);
         var trail = trailNode.GameObject.AddComponent<TrailRenderer>();
-        trail.Time = 0.35f;
-        trail.StartWidth = BallRadius * 1.6f;
+        // Short enough to stay in front of the camera.
+        trail.Time = 0.12f;
+        // The trail's width is drawn in the flat view's pixels per unit.
+        trail.StartWidth = 0.3f;
         trail.EndWidth = 0f;
         trail.MinVertexDistance = 1f;
         ball.Trail = trail;

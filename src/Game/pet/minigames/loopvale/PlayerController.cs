@@ -207,6 +207,8 @@ public sealed class PlayerController : Behaviour
         ball.GameObject.SetActive(true);
         if (ball is BallController { rb: { } body }) body.IsKinematic = false;
         ColoredObject.SetBend(ball.Renderer, oldOffsetShader, CurrentOffset);
+        // The trailing marker lies on the same bent path.
+        if (ball is BallController { missChekerObject: { } marker }) ColoredObject.SetBend(marker.Renderer, oldOffsetShader, CurrentOffset);
     }
 
     public void CreateMoveBall(Vector3 position, int ballNumber)

@@ -270,4 +270,34 @@ public sealed class LoopvaleRulesTests : IDisposable
 
         public void OnBecameInvisible() => Count++;
     }
+
+    [Fact]
+    public void The_bend_grows_with_the_square_of_the_distance_and_joins_consecutive_segments()
+    {
+        var shader = (CurvedShader)Shader.Find(CurvedShader.ShaderName)!;
+        Material Segment(Vector4 old, Vector4 now)
+        {
+            var m = new Material("Segment") { Shader = shader };
+            m.SetVector(CurvedShader.QOffsetOldName, old);
+            m.SetVector(CurvedShader.QOffsetName, now);
+            return m;
+        }
+        var eye = new Vector3(0, 30, -50);
+        Vector4 a = new(100, -200, 0, 1), b = new(-300, -50, 0, 1), c = new(400, -400, 0, 1);
+        var first = Segment(a, b);
+        var second = Segment(b, c);
+        // The far edge of one segment and the near edge of the next are the same world point: no step.
+        var edge = new Vector3(10, 0, 950);
+        Assert.Equal(shader.Bend(edge, new Vector3(10, 0, 25), first, eye), shader.Bend(edge, new Vector3(10, 0, 0), second, eye));
+        // Nothing moves at the camera's depth; twice as far ahead bends four times as much.
+        var near = shader.Bend(new Vector3(0, 0, -50), Vector3.Zero, first, eye);
+        Assert.Equal(new Vector3(0, 0, -50), near);
+        var at500 = shader.Bend(new Vector3(0, 0, 450), Vector3.Zero, first, eye) - new Vector3(0, 0, 450);
+        var at1000 = shader.Bend(new Vector3(0, 0, 950), Vector3.Zero, first, eye) - new Vector3(0, 0, 950);
+        Assert.Equal(4f * at500.X, at1000.X, 3);
+        Assert.Equal(100f * CurvedShader.Strength, at1000.X, 3);
+        Assert.Equal(-200f * CurvedShader.Strength, at1000.Y, 3);
+        Assert.Equal(0f, at1000.Z);
+        Assert.Contains("bend(", shader.GlslBend);
+    }
 }
