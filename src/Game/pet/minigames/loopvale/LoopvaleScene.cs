@@ -40,6 +40,13 @@ public static class LoopvaleScene
     public static readonly Color Border = Color.FromBytes(120, 170, 220);
     public static readonly Vector3 CameraOffset = new(0f, 30f, -52f);
 
+    // The shapes every copy of a template shares: made once, never changed.
+    private static readonly Lazy<Mesh> s_targetMesh = new(() => PrimitiveMeshes.Sphere(BallRadius, 20, 12));
+    private static readonly Lazy<Mesh> s_markerMesh = new(() => PrimitiveMeshes.Cylinder(1.4f, 0.1f, 20));
+    private static readonly Lazy<Mesh> s_rampMesh = new(() => PrimitiveMeshes.Box(new Vector3(50f, 0.4f, 6f)));
+    private static readonly Lazy<Mesh> s_panelMesh = new(() => PrimitiveMeshes.Box(new Vector3(50f / 3f - 0.8f, 12f, 0.6f)));
+    private static readonly Lazy<Mesh> s_coinMesh = new(() => PrimitiveMeshes.Cylinder(1.6f, 0.4f, 24));
+
     /// <summary>Builds the content on <paramref name="go"/>.</summary>
     public static void Build(GameObject go)
     {
@@ -127,7 +134,7 @@ public static class LoopvaleScene
     private static Template TargetTemplate((int Id, Color Color) colour) => new("TargetBall" + colour.Id, go =>
     {
         var filter = go.AddComponent<MeshFilter>();
-        filter.SharedMesh = PrimitiveMeshes.Sphere(BallRadius, 20, 12);
+        filter.SharedMesh = s_targetMesh.Value;
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Material = Curved("TargetBall", Color.White, Texture(colour.Id));
         go.AddComponent<SphereCollider>().Set(BallRadius, trigger: true);
@@ -144,7 +151,7 @@ public static class LoopvaleScene
         var untilt = Quaternion.Inverse(EulerMath.ToQuaternion(PlayerController.RowTilt));
         var marker = MiniGameSceneParts.Node("MissChecker", go.Transform, Vector3.Transform(new Vector3(0f, -BallRadius + 0.1f, 5f), untilt));
         marker.LocalRotation = untilt;
-        marker.GameObject.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Cylinder(1.4f, 0.1f, 20);
+        marker.GameObject.AddComponent<MeshFilter>().SharedMesh = s_markerMesh.Value;
         var markerRenderer = marker.GameObject.AddComponent<MeshRenderer>();
         markerRenderer.Material = Curved("MissMarker", colour.Color);
         var box = marker.GameObject.AddComponent<BoxCollider>();
@@ -160,7 +167,7 @@ public static class LoopvaleScene
 
     private static Template GateTemplate((int Id, Color Color) colour) => new("Gate" + colour.Id, go =>
     {
-        go.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Box(new Vector3(50f, 0.4f, 6f));
+        go.AddComponent<MeshFilter>().SharedMesh = s_rampMesh.Value;
         // The row's own box only gives the gate its width (the panels take the bend, the holder does not): it is not seen.
         go.AddComponent<MeshRenderer>().Material = Curved("GateRamp", Color.White with { A = 0f });
         var holder = go.AddComponent<ColoringPlaneHolder>();
@@ -171,7 +178,7 @@ public static class LoopvaleScene
         for (int i = 0; i < 3; i++)
         {
             var node = MiniGameSceneParts.Node("Panel" + i, go.Transform, new Vector3((i - 1) * PanelWidth, 5f, 0f));
-            node.GameObject.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Box(new Vector3(PanelWidth - 0.8f, 12f, 0.6f));
+            node.GameObject.AddComponent<MeshFilter>().SharedMesh = s_panelMesh.Value;
             var renderer = node.GameObject.AddComponent<MeshRenderer>();
             renderer.Material = Curved("GatePanel", colour.Color with { A = 0.8f });
             var box = node.GameObject.AddComponent<BoxCollider>();
@@ -225,7 +232,7 @@ public static class LoopvaleScene
         {
             var face = MiniGameSceneParts.Node("Coin", go.Transform, new Vector3(3f, 2f, 0f));
             face.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-            face.GameObject.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Cylinder(1.6f, 0.4f, 24);
+            face.GameObject.AddComponent<MeshFilter>().SharedMesh = s_coinMesh.Value;
             face.GameObject.AddComponent<MeshRenderer>().Material = Curved(name, coin);
         }
         if (text.Length == 0) return;
