@@ -64,7 +64,7 @@ public static class WheelOfferCreative
             ["root"] = Ref(w + "_root"), ["animator_view"] = Ref(w), ["ratchet_animator_view"] = Ref(w + "_ratchet"),
             ["sectors"] = new JArray(Enumerable.Range(0, Sectors).Select(i => Ref(w + "_sector_" + i))),
             ["ratchet_delay_angle"] = -2, ["spin_time"] = 3, ["speed"] = 2,
-            ["curve"] = new JArray(new JArray(0, 0, 0, 2.6f), new JArray(1, 1, 0, 0)),
+            ["curve"] = new JArray(new JArray(0, 0), new JArray(0.25f, 0.5f), new JArray(0.6f, 0.88f), new JArray(1, 1)),
         });
     }
 
