@@ -83,6 +83,9 @@ public class WheelOfferPresenter : BundleCreativePanel
 
     public override async Task<string> PrepareCreativeAsync<TCampaign>(TCampaign campaign, float timeout, CancellationToken cancellationToken)
     {
+        _activePanel = null;
+        _currentProduct = null;
+        _productIndex = _rewardIndex = -1;
         var error = await base.PrepareCreativeAsync(campaign, timeout, cancellationToken);
         if (!string.IsNullOrEmpty(error)) return error;
         var mixed = campaign as MixedCampaign;
