@@ -1,0 +1,194 @@
+using Engine.Loop;
+using Game.Utilities;
+using TestSupport.Loopback;
+using Game.Economy;
+using Game.Puzzle.Board;
+using Game.Puzzle.Flow;
+using Game.Puzzle.Popups.Tutorial;
+using Game.Tests.Kernel;
+using Game.Tests.Puzzle.Board;
+using Game.Ui.Loaders;
+using Utilities.Grids;
+
+namespace Game.Tests.Puzzle.Popups.Tutorial;
+
+/// <summary>
+/// The booster and obstacle tutorials on the real puzzle scene, reached by setting the level and restarting: the
+/// grant, the free move, the lit and pointed button, its use, and the clean-ups of a pause.
+/// </summary>
+public sealed class BoosterTutorialTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-booster-tutorial-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private static CratewayScene Started(KernelScope scope, CratewayScene? previous = null)
+    {
+        CratewayScene? scene = null;
+        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is { Started: true }
+            && !ReferenceEquals(scene, previous), 20_000, OffLoop.Allowance);
+        return scene!;
+    }
+
+    /// <summary>The scene restarted on <paramref name="level"/>, with the wallet's count of <paramref name="currency"/> before.</summary>
+    private static (CratewayScene Scene, int Before) AtLevel(KernelScope scope, int level, string currency)
+    {
+        var first = Started(scope);
+        var before = first.Container!.Resolve<Wallet>().Currencies.Get(currency).CurrentValue;
+        first.Progress!.CurrentLevelNumber.Value = level;
+        first.Hud!.RestartButton!.OnClick.Invoke();
+        var scene = Started(scope, first);
+        Assert.Equal(level, scene.Progress!.CurrentLevelNumber.Value);
+        return (scene, before);
+    }
+
+    private static TutorialInfo Record(CratewayScene scene, TutorialType type) =>
+        scene.Container!.Resolve<TutorialManagerGame>().Profile!.Tutorials.First(t => t.Type == type);
+
+    /// <summary>Clicks the first tile that can leave and that the tutorial lets through.</summary>
+    private static void FreeMove(KernelScope scope, CratewayScene scene)
+    {
+        GridCoord coord = default;
+        scope.Host.StepUntil(() =>
+        {
+            var game = scene.Game!;
+            var found = game.State!.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && BoardClicks.Tappable(scene, c)).ToList();
+            if (found.Count == 0 || scene.Queue!.Visualizing.Value is not null) return false;
+            coord = found[0];
+            return true;
+        }, 20_000);
+        BoardClicks.Click(scope, scene, coord);
+    }
+
+    [Fact]
+    public void Level_four_grants_undo_lets_one_move_through_then_points_at_the_lit_button_until_it_is_used()
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var (scene, before) = AtLevel(scope, 4, "undo");
+        var container = scene.Container!;
+        var info = Record(scene, TutorialType.UndoTutorial);
+        var input = container.Resolve<InputManager>();
+        var locker = container.Resolve<CellLocker>();
+        var animations = container.Resolve<TutorialAnimationControllerGame>();
+        var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        var undo = scene.Hud!.BoosterButtonsController!.BoosterButtons.First(b => b.BoosterType == FizzmoorCurrencyType.Undo);
+        var wallet = container.Resolve<Wallet>();
+
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02, 20_000);
+        Assert.Equal(before + 2, wallet.Currencies.Get("undo").CurrentValue);
+        // Nothing is described before the free move.
+        Assert.Equal(PanelLoaderState.Unloaded, panel.State.CurrentValue);
+        FreeMove(scope, scene);
+
+        // The description, then the lit button, the dimmed board and the arrow.
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000);
+        Assert.Equal(PanelLoaderState.Showing, panel.State.CurrentValue);
+        Assert.Equal(container.Resolve<Game.Kernel.Localization.ILocalizer>().Translate(UndoTutorial.DescriptionKey), panel.Panel!.DescriptionText!.Text);
+        Assert.True(undo.HighlightingFrame!.HighlightFrame!.ActiveSelf);
+        var arrow = Assert.Single(animations.CurrentAnims);
+        Assert.Equal(UndoTutorial.AnimId, arrow.Id);
+        Assert.True(arrow.Root!.ActiveSelf);
+        Assert.True(arrow.GetComponent<BoosterTutorialMask>()!.BoosterMask!.ActiveSelf);
+        Assert.True(locker.IsLocked);
+        Assert.All(scene.Queue!.CellsContainer, t => Assert.True(t.Locked));
+        Assert.True(input.OtherLocks > 0);
+
+        undo.BoosterButton!.OnClick.Invoke();
+        scope.Host.StepUntil(() => info.Completed, 20_000);
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !locker.IsLocked, 2_000);
+        Assert.False(animations.HasAnim);
+        Assert.False(arrow.Root.ActiveSelf);
+        Assert.False(undo.HighlightingFrame.HighlightFrame.ActiveSelf);
+        Assert.Equal(0, input.OtherLocks);
+        Assert.False(container.Resolve<TutorialManagerGame>().HasPriority);
+    }
+
+    [Fact]
+    public void A_pause_while_the_undo_button_is_shown_clears_it_and_completes_the_record_and_one_before_forces_nothing()
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var (scene, _) = AtLevel(scope, 4, "undo");
+        var container = scene.Container!;
+        var manager = container.Resolve<TutorialManagerGame>();
+        var info = Record(scene, TutorialType.UndoTutorial);
+        var input = container.Resolve<InputManager>();
+        var locker = container.Resolve<CellLocker>();
+        var animations = container.Resolve<TutorialAnimationControllerGame>();
+        var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        var undo = scene.Hud!.BoosterButtonsController!.BoosterButtons.First(b => b.BoosterType == FizzmoorCurrencyType.Undo);
+
+        // In its second step (the free move) a forced completion declines: the tutorial goes on.
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02, 20_000);
+        scope.Host.Run(() =>
+        {
+            manager.ForceCompleteTutorial();
+            return Task.CompletedTask;
+        });
+        Assert.False(info.Completed);
+        FreeMove(scope, scene);
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000);
+
+        var pause = container.ResolveId<IPanel<GameplayResultPopupBase>>(CommonScreenIds.PausePopup);
+        scope.Host.Input!.PressKey(Engine.Input.Key.Escape);
+        scope.Host.Step();
+        scope.Host.Input.ReleaseKey(Engine.Input.Key.Escape);
+        scope.Host.StepUntil(() => pause.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000);
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !locker.IsLocked, 2_000);
+        Assert.True(info.Completed);
+        Assert.False(animations.HasAnim);
+        Assert.False(undo.HighlightingFrame!.HighlightFrame!.ActiveSelf);
+        Assert.False(manager.HasPriority);
+        Assert.True(manager.Profile!.IsCompleted(TutorialType.UndoTutorial));
+        ((GameplayPausePopup)pause.Panel!).ResumeButtons[0].OnClick.Invoke();
+        scope.Host.StepUntil(() => pause.Panel is null, 20_000);
+        Assert.Equal(0, input.OtherLocks);
+    }
+
+    [Theory]
+    [InlineData("", false, false)]
+    [InlineData("step_01", false, false)]
+    [InlineData("step_02", false, false)]
+    [InlineData("step_03", true, false)]
+    [InlineData("step_04", true, false)]
+    [InlineData("step_02_v.1.0.0", false, true)]
+    public void Only_the_button_steps_allow_a_forced_completion_and_a_foreign_part_is_logged(string part, bool forced, bool logged)
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var scene = Started(scope);
+        var manager = scene.Container!.Resolve<TutorialManagerGame>();
+        var info = new TutorialInfo(TutorialType.HintTutorial, null) { CurrentPart = part };
+        var scenario = (ButtonBoosterTutorial)manager.GetTutorialScenario(info)!;
+        var lines = scope.Lines.Texts.Count;
+        Assert.Equal(forced, scenario.NeedForceCompete());
+        Assert.Equal(logged, scope.Lines.Texts.Skip(lines).Any(t => t.Contains("Wrong Current Part of Tutorial", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Level_six_describes_shuffle_at_once_and_its_use_completes_it()
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var (scene, before) = AtLevel(scope, 6, "shuffle");
+        var container = scene.Container!;
+        var info = Record(scene, TutorialType.ShuffleTutorial);
+        var animations = container.Resolve<TutorialAnimationControllerGame>();
+        var locker = container.Resolve<CellLocker>();
+        var shuffle = scene.Hud!.BoosterButtonsController!.BoosterButtons.First(b => b.BoosterType == FizzmoorCurrencyType.Shuffle);
+        // No free move: the button is shown once the board is ready.
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000);
+        Assert.Equal(before + 2, container.Resolve<Wallet>().Currencies.Get("shuffle").CurrentValue);
+        // The shuffle's cells stay visible above the dimming, none of them playable.
+        Assert.True(locker.RaisedCells![(2, 0)]);
+        Assert.False(locker.RaisedCells[(0, 2)]);
+        shuffle.BoosterButton!.OnClick.Invoke();
+        scope.Host.StepUntil(() => info.Completed && !locker.IsLocked, 20_000);
+        Assert.Equal(0, container.Resolve<InputManager>().OtherLocks);
+    }
+}
