@@ -191,4 +191,89 @@ public sealed class BoosterTutorialTests : IDisposable
         scope.Host.StepUntil(() => info.Completed && !locker.IsLocked, 20_000);
         Assert.Equal(0, container.Resolve<InputManager>().OtherLocks);
     }
+
+    [Fact]
+    public void Level_three_rings_the_trays_extra_slot_through_the_dimming_and_grants_extra_cells_after_its_use()
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var (scene, before) = AtLevel(scope, 3, CurrencyDescription.ExtraCellDescription);
+        var container = scene.Container!;
+        var info = Record(scene, TutorialType.ExtraCellTutorial);
+        var animations = container.Resolve<TutorialAnimationControllerGame>();
+        var locker = container.Resolve<CellLocker>();
+        var extra = container.Resolve<RewardStackCellController>();
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000);
+        Assert.True(extra.TryGetExtraCell(out var slot));
+        var ring = Assert.Single(animations.CurrentAnims);
+        Assert.Equal(GetExtraCellTutorial.AnimId, ring.Id);
+        Assert.True(System.Numerics.Vector2.Distance(new(slot!.Transform.Position.X, slot.Transform.Position.Y),
+            new(ring.Root!.Transform.Position.X, ring.Root.Transform.Position.Y)) < 0.01f);
+        Assert.True(slot.HighlightingFrame!.HighlightFrame!.ActiveSelf);
+        Assert.Equal(before, container.Resolve<Wallet>().Currencies.Get(CurrencyDescription.ExtraCellDescription).CurrentValue);
+
+        // A click on the slot reaches it through the lock surface in front of the board.
+        var point = scene.GameCamera!.WorldToScreenPoint(slot.Transform.Position);
+        var mouse = scope.Host.Input!;
+        mouse.MoveMouse(new System.Numerics.Vector2(point.X, point.Y));
+        scope.Host.Step();
+        mouse.PressMouse();
+        scope.Host.Step();
+        mouse.ReleaseMouse();
+        scope.Host.StepUntil(() => info.Completed && !locker.IsLocked, 20_000);
+        Assert.Equal(1, extra.AppliedCells);
+        Assert.False(animations.HasAnim);
+        Assert.Equal(before + 2, container.Resolve<Wallet>().Currencies.Get(CurrencyDescription.ExtraCellDescription).CurrentValue);
+        Assert.Equal(0, container.Resolve<InputManager>().OtherLocks);
+    }
+
+    [Fact]
+    public void An_obstacle_tutorial_on_a_board_without_its_obstacle_shows_nothing_and_with_it_guides_one_tap()
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        // Level 7's first board holds no pipe: the pipe's tutorial waits and the board stays playable.
+        var (scene, _) = AtLevel(scope, 7, "undo");
+        var container = scene.Container!;
+        var manager = container.Resolve<TutorialManagerGame>();
+        var input = container.Resolve<InputManager>();
+        var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        var tube = Record(scene, TutorialType.Tube);
+        scope.Host.StepUntil(() => tube.CurrentPart == TubeTutorial.Ids.Step01 && scene.Queue!.Visualizing.Value is null, 20_000);
+        var tiles = scene.Queue!.CellsContainer.Count;
+        FreeMove(scope, scene);
+        scope.Host.StepUntil(() => scene.Queue.CellsContainer.Count < tiles, 2_000);
+        Assert.Equal(TubeTutorial.Ids.Step01, tube.CurrentPart);
+        Assert.Equal(PanelLoaderState.Unloaded, panel.State.CurrentValue);
+        Assert.Equal(0, input.OtherLocks);
+        Assert.False(manager.HasPriority);
+
+        // The same board with a pipe on an empty cell and the pipe's cells on a tile that can leave: the description,
+        // then only that cell takes the tap.
+        var state = scene.Game!.State!;
+        var empty = state.GetEmptyCoords().First();
+        state.Cells[empty] = state[empty] with { CellType = global::Puzzle.Rules.Cells.CellType.Pipe, CellDirection = global::Puzzle.Rules.Cells.CellDirection.Left };
+        var leaving = state.GetTileCoords().First(c => scene.Game.CanApplyCell(c, out _));
+        var config = container.Resolve<TutorialConfig>();
+        config.TubeCells = [new CellMaskEntry(leaving.X, leaving.Y, true, true)];
+        var info = new TutorialInfo(TutorialType.Tube, null);
+        info.SetDefaultValues();
+        var scenario = (TubeTutorial)manager.GetTutorialScenario(info)!;
+        Assert.True(scenario.Fits(state));
+        scope.Host.Run(() =>
+        {
+            scenario.Apply();
+            return Task.CompletedTask;
+        });
+        var locker = container.Resolve<CellLocker>();
+        scope.Host.StepUntil(() => info.CurrentPart == TubeTutorial.Ids.Step03 && locker.IsLocked && !locker.IsAnim && !input.Blocked, 20_000);
+        Assert.Equal(PanelLoaderState.Showing, panel.State.CurrentValue);
+        Assert.False(container.Resolve<TutorialAnimationControllerGame>().HasAnim);
+        Assert.Equal([leaving], state.GetPlayableCoords().Where(c => BoardClicks.Tappable(scene, c)));
+        BoardClicks.Click(scope, scene, leaving);
+        scope.Host.StepUntil(() => info.Completed && !locker.IsLocked, 20_000);
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded, 2_000);
+        Assert.Equal(0, input.OtherLocks);
+        Assert.False(manager.HasPriority);
+    }
 }
