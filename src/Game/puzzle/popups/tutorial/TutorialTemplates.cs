@@ -149,8 +149,8 @@ public static class TutorialTemplates
         var booster = pointer.GameObject.AddComponent<BoosterTutorialMask>();
         booster.Currency = currency;
         booster.BoosterMask = Glow(pointer, "ButtonGlow", Vector2.Zero, size + 30);
-        booster.CounterMask = Glow(pointer, "CounterGlow", badge, 56);
-        booster.AdMask = Glow(pointer, "AdGlow", badge, 56);
+        booster.CounterMask = Glow(pointer, "CounterGlow", badge, 68);
+        booster.AdMask = Glow(pointer, "AdGlow", badge, 68);
         mask.TutorialMasks.Add(booster);
         animation.AnimationMask = mask;
     }

@@ -256,16 +256,29 @@ public sealed class BoosterTutorialTests : IDisposable
         var leaving = state.GetTileCoords().First(c => scene.Game.CanApplyCell(c, out _));
         var config = container.Resolve<TutorialConfig>();
         config.TubeCells = [new CellMaskEntry(leaving.X, leaving.Y, true, true)];
+        var locker = container.Resolve<CellLocker>();
+
+        // Ended while it waits for the tap: the bubble, the dimming and the lock go, the record stays to run again.
+        var forced = new TutorialInfo(TutorialType.Tube, null);
+        forced.SetDefaultValues();
+        var first = (TubeTutorial)manager.GetTutorialScenario(forced)!;
+        Assert.True(first.Fits(state));
+        Apply(scope, first);
+        scope.Host.StepUntil(() => forced.CurrentPart == TubeTutorial.Ids.Step03 && locker.IsLocked && !locker.IsAnim, 20_000);
+        scope.Host.Run(() =>
+        {
+            first.ForceCompleteTutorial();
+            return Task.CompletedTask;
+        });
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !locker.IsLocked, 2_000);
+        Assert.Equal(0, input.OtherLocks);
+        Assert.False(forced.Completed);
+        Assert.False(manager.HasPriority);
+
         var info = new TutorialInfo(TutorialType.Tube, null);
         info.SetDefaultValues();
         var scenario = (TubeTutorial)manager.GetTutorialScenario(info)!;
-        Assert.True(scenario.Fits(state));
-        scope.Host.Run(() =>
-        {
-            scenario.Apply();
-            return Task.CompletedTask;
-        });
-        var locker = container.Resolve<CellLocker>();
+        Apply(scope, scenario);
         scope.Host.StepUntil(() => info.CurrentPart == TubeTutorial.Ids.Step03 && locker.IsLocked && !locker.IsAnim && !input.Blocked, 20_000);
         Assert.Equal(PanelLoaderState.Showing, panel.State.CurrentValue);
         Assert.False(container.Resolve<TutorialAnimationControllerGame>().HasAnim);
@@ -275,5 +288,64 @@ public sealed class BoosterTutorialTests : IDisposable
         scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded, 2_000);
         Assert.Equal(0, input.OtherLocks);
         Assert.False(manager.HasPriority);
+    }
+
+    private static void Apply(KernelScope scope, TutorialScenario scenario) => scope.Host.Run(() =>
+    {
+        scenario.Apply();
+        return Task.CompletedTask;
+    });
+
+    [Theory]
+    [InlineData("step_01", 2)]
+    [InlineData("step_02", 0)]
+    public void The_undo_tutorial_grants_again_only_while_its_record_has_not_passed_the_first_step(string part, int granted)
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var (scene, _) = AtLevel(scope, 4, "undo");
+        var container = scene.Container!;
+        var running = Record(scene, TutorialType.UndoTutorial);
+        scope.Host.StepUntil(() => running.CurrentPart == BoosterTutorial.Ids.Step02, 20_000);
+        var wallet = container.Resolve<Wallet>();
+        var before = wallet.Currencies.Get("undo").CurrentValue;
+
+        // Applied again with a record left at that part: its first step grants or not, then it waits for the priority.
+        var info = new TutorialInfo(TutorialType.UndoTutorial, null) { CurrentPart = part };
+        var again = container.Resolve<TutorialManagerGame>().GetTutorialScenario(info)!;
+        Apply(scope, again);
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02, 20_000);
+        Assert.Equal(before + granted, wallet.Currencies.Get("undo").CurrentValue);
+        again.Dispose();
+    }
+
+    [Fact]
+    public void A_pause_while_the_extra_slot_is_ringed_grants_nothing_and_leaves_the_tutorial_to_run_again()
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var (scene, before) = AtLevel(scope, 3, CurrencyDescription.ExtraCellDescription);
+        var container = scene.Container!;
+        var info = Record(scene, TutorialType.ExtraCellTutorial);
+        var animations = container.Resolve<TutorialAnimationControllerGame>();
+        var locker = container.Resolve<CellLocker>();
+        var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000);
+        container.Resolve<RewardStackCellController>().TryGetExtraCell(out var slot);
+
+        var pause = container.ResolveId<IPanel<GameplayResultPopupBase>>(CommonScreenIds.PausePopup);
+        scope.Host.Input!.PressKey(Engine.Input.Key.Escape);
+        scope.Host.Step();
+        scope.Host.Input.ReleaseKey(Engine.Input.Key.Escape);
+        scope.Host.StepUntil(() => pause.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000);
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !locker.IsLocked, 2_000);
+        Assert.False(info.Completed);
+        Assert.False(animations.HasAnim);
+        Assert.Equal(before, container.Resolve<Wallet>().Currencies.Get(CurrencyDescription.ExtraCellDescription).CurrentValue);
+        ((GameplayPausePopup)pause.Panel!).ResumeButtons[0].OnClick.Invoke();
+        scope.Host.StepUntil(() => pause.Panel is null, 20_000);
+        // The slot's light plays its end on the board's time, which the pause stopped.
+        scope.Host.StepUntil(() => !slot!.HighlightingFrame!.HighlightFrame!.ActiveSelf, 2_000);
+        Assert.Equal(0, container.Resolve<InputManager>().OtherLocks);
     }
 }
