@@ -64,23 +64,26 @@ public sealed class BoosterTutorialTests : IDisposable
         BoardClicks.Click(scope, scene, coord);
     }
 
-    [Fact]
-    public void Level_four_grants_undo_lets_one_move_through_then_points_at_the_lit_button_until_it_is_used()
+    [Theory]
+    [InlineData(4, TutorialType.UndoTutorial, FizzmoorCurrencyType.Undo, "undo", UndoTutorial.DescriptionKey, UndoTutorial.AnimId)]
+    [InlineData(5, TutorialType.HintTutorial, FizzmoorCurrencyType.Hint, "hint", HintTutorial.DescriptionKey, HintTutorial.AnimId)]
+    public void Levels_four_and_five_grant_the_booster_let_one_move_through_then_point_at_its_lit_button_until_it_is_used(int level, TutorialType type,
+        FizzmoorCurrencyType currency, string wallet, string key, string animId)
     {
         var (scope, _) = PuzzleBoot.Open(_data);
         using var _scope = scope;
-        var (scene, before) = AtLevel(scope, 4, "undo");
+        var (scene, before) = AtLevel(scope, level, wallet);
         var container = scene.Container!;
-        var info = Record(scene, TutorialType.UndoTutorial);
+        var info = Record(scene, type);
         var input = container.Resolve<InputManager>();
         var locker = container.Resolve<CellLocker>();
         var animations = container.Resolve<TutorialAnimationControllerGame>();
         var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
-        var undo = scene.Hud!.BoosterButtonsController!.BoosterButtons.First(b => b.BoosterType == FizzmoorCurrencyType.Undo);
-        var wallet = container.Resolve<Wallet>();
+        var undo = scene.Hud!.BoosterButtonsController!.BoosterButtons.First(b => b.BoosterType == currency);
+        var purse = container.Resolve<Wallet>();
 
         scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02, 20_000);
-        Assert.Equal(before + 2, wallet.Currencies.Get("undo").CurrentValue);
+        Assert.Equal(before + 2, purse.Currencies.Get(wallet).CurrentValue);
         // Nothing is described before the free move.
         Assert.Equal(PanelLoaderState.Unloaded, panel.State.CurrentValue);
         FreeMove(scope, scene);
@@ -88,10 +91,10 @@ public sealed class BoosterTutorialTests : IDisposable
         // The description, then the lit button, the dimmed board and the arrow.
         scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000);
         Assert.Equal(PanelLoaderState.Showing, panel.State.CurrentValue);
-        Assert.Equal(container.Resolve<Game.Kernel.Localization.ILocalizer>().Translate(UndoTutorial.DescriptionKey), panel.Panel!.DescriptionText!.Text);
+        Assert.Equal(container.Resolve<Game.Kernel.Localization.ILocalizer>().Translate(key), panel.Panel!.DescriptionText!.Text);
         Assert.True(undo.HighlightingFrame!.HighlightFrame!.ActiveSelf);
         var arrow = Assert.Single(animations.CurrentAnims);
-        Assert.Equal(UndoTutorial.AnimId, arrow.Id);
+        Assert.Equal(animId, arrow.Id);
         Assert.True(arrow.Root!.ActiveSelf);
         Assert.True(arrow.GetComponent<BoosterTutorialMask>()!.BoosterMask!.ActiveSelf);
         Assert.True(locker.IsLocked);
@@ -347,5 +350,52 @@ public sealed class BoosterTutorialTests : IDisposable
         // The slot's light plays its end on the board's time, which the pause stopped.
         scope.Host.StepUntil(() => !slot!.HighlightingFrame!.HighlightFrame!.ActiveSelf, 2_000);
         Assert.Equal(0, container.Resolve<InputManager>().OtherLocks);
+    }
+
+    [Theory]
+    [InlineData(TutorialType.ShutterTutorial, global::Puzzle.Rules.Cells.CellType.Shutter)]
+    [InlineData(TutorialType.KeyLockTutorial, global::Puzzle.Rules.Cells.CellType.KeyLockBronze)]
+    public void The_shutter_and_key_lock_tutorials_point_a_hand_and_their_tap_clears_hand_dimming_and_bubble(TutorialType type,
+        global::Puzzle.Rules.Cells.CellType obstacle)
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var (scene, _) = AtLevel(scope, type.GetLevel().Level, "undo");
+        var container = scene.Container!;
+        var manager = container.Resolve<TutorialManagerGame>();
+        var input = container.Resolve<InputManager>();
+        var locker = container.Resolve<CellLocker>();
+        var animations = container.Resolve<TutorialAnimationControllerGame>();
+        var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null && scene.Queue.CellsContainer.Count > 0, 20_000);
+
+        // A fixture of the repeat board played at this level: the obstacle on an empty cell, the tap on a tile that can leave.
+        var state = scene.Game!.State!;
+        var empty = state.GetEmptyCoords().First();
+        state.Cells[empty] = state[empty] with { CellType = obstacle };
+        var leaving = state.GetTileCoords().First(c => scene.Game.CanApplyCell(c, out _));
+        var config = container.Resolve<TutorialConfig>();
+        List<CellMaskEntry?> cells = [new CellMaskEntry(leaving.X, leaving.Y, true, true)];
+        if (type == TutorialType.ShutterTutorial) config.ShutterLevels = cells;
+        else config.KeyLockCells = cells;
+        var info = new TutorialInfo(type, null);
+        info.SetDefaultValues();
+        Apply(scope, manager.GetTutorialScenario(info)!);
+        scope.Host.StepUntil(() => info.CurrentPart == "step_03" && animations.HasAnim && locker.IsLocked && !locker.IsAnim && !input.Blocked, 20_000);
+        var hand = Assert.Single(animations.CurrentAnims);
+        Assert.True(hand.Root!.ActiveSelf);
+        // The key-lock's hand stands on cell (0, 2); the shutter's on its cell to tap.
+        var pointed = type == TutorialType.KeyLockTutorial ? KeyLockTutorial.PointedCell : leaving;
+        var at = scene.Board!.GetCellPosition(pointed.X, pointed.Y);
+        Assert.True(System.Numerics.Vector2.Distance(new(at.X, at.Y), new(hand.Root.Transform.Position.X, hand.Root.Transform.Position.Y)) < 0.01f);
+        Assert.Equal([leaving], state.GetPlayableCoords().Where(c => BoardClicks.Tappable(scene, c)));
+
+        BoardClicks.Click(scope, scene, leaving);
+        scope.Host.StepUntil(() => info.Completed, 20_000);
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !locker.IsLocked, 2_000);
+        Assert.False(animations.HasAnim);
+        Assert.False(hand.Root.ActiveSelf);
+        Assert.Equal(0, input.OtherLocks);
+        Assert.False(manager.HasPriority);
     }
 }
