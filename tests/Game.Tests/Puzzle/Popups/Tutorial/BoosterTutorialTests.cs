@@ -398,4 +398,26 @@ public sealed class BoosterTutorialTests : IDisposable
         Assert.Equal(0, input.OtherLocks);
         Assert.False(manager.HasPriority);
     }
+
+    [Fact]
+    public void An_undo_used_before_the_tutorial_waits_for_it_ends_the_tutorial_without_a_second_use()
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var (scene, _) = AtLevel(scope, 4, "undo");
+        var container = scene.Container!;
+        var info = Record(scene, TutorialType.UndoTutorial);
+        var locker = container.Resolve<CellLocker>();
+        var undo = scene.Hud!.BoosterButtonsController!.BoosterButtons.First(b => b.BoosterType == FizzmoorCurrencyType.Undo);
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02, 20_000);
+        FreeMove(scope, scene);
+        // Unlocked by the tutorial, before it waits for the press.
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02 && undo.State != BoosterState.Locked, 20_000);
+        // The use is reported before the tutorial's wait for it has begun.
+        container.Resolve<BoosterButtonsInteraction>().UseBooster(FizzmoorCurrencyType.Undo);
+        Assert.Equal(BoosterTutorial.Ids.Step02, info.CurrentPart);
+        scope.Host.StepUntil(() => info.Completed && !locker.IsLocked, 20_000);
+        Assert.False(container.Resolve<TutorialAnimationControllerGame>().HasAnim);
+        Assert.Equal(0, container.Resolve<InputManager>().OtherLocks);
+    }
 }

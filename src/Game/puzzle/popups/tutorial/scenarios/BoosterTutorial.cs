@@ -1,5 +1,6 @@
 using Game.Kernel.Logging;
 using Game.Puzzle.Flow;
+using R3;
 
 namespace Game.Puzzle.Popups.Tutorial;
 
@@ -57,6 +58,8 @@ public abstract class BoosterTutorial : GuidedTapTutorial
 public abstract class ButtonBoosterTutorial : BoosterTutorial
 {
     private bool _need;
+    private bool _usedEarly;
+    private IDisposable? _earlyUse;
 
     protected ButtonBoosterTutorial(ITutorialManager tutorialManager, TutorialInfo info, TutorialSceneServices services, BoosterTutorialServices boosters)
         : base(tutorialManager, info, services, boosters)
@@ -83,6 +86,24 @@ public abstract class ButtonBoosterTutorial : BoosterTutorial
         return false;
     }
 
+    public override void Dispose()
+    {
+        _earlyUse?.Dispose();
+        _earlyUse = null;
+        base.Dispose();
+    }
+
+    /// <summary>
+    /// Notes a use of the booster from here on: the button may be pressed while its description opens, before the wait
+    /// for its use begins, and that use must end the wait (else the board stays locked with nothing left to undo).
+    /// </summary>
+    protected TutorialStep ListenForUse() => new ActionStep(() =>
+    {
+        _earlyUse?.Dispose();
+        _usedEarly = false;
+        _earlyUse = B.Buttons.OnBoosterUsed.Where(Booster, static (type, booster) => type == booster).Subscribe(this, static (_, tutorial) => tutorial._usedEarly = true);
+    }, CancellationToken);
+
     public override void ForceCompleteTutorial()
     {
         if (!NeedForceCompete()) return;
@@ -105,6 +126,31 @@ public abstract class ButtonBoosterTutorial : BoosterTutorial
         var step = Combined(Ids.Step03).AddStep(Highlight(Booster, true));
         if (pointerFirst) step.AddStep(PointerInPlace(animId)).AddStep(Dim(animId, cells));
         else step.AddStep(Dim(animId, cells)).AddStep(PointerInPlace(animId));
-        return step.AddStep(WaitBooster(Booster)).AddStep(Highlight(Booster, false)).AddStep(Unmask()).AddStep(HideDescription(true, false)).AddStep(Lock(false));
+        return step.AddStep(new UsedOrWaitStep(this, WaitBooster(Booster))).AddStep(Highlight(Booster, false)).AddStep(Unmask()).AddStep(HideDescription(true, false)).AddStep(Lock(false));
+    }
+
+    /// <summary>Runs an action and completes.</summary>
+    private sealed class ActionStep(Action action, CancellationToken token) : TutorialStep("", token)
+    {
+        public override Task ApplyAsync(CancellationToken token)
+        {
+            action();
+            return Task.CompletedTask;
+        }
+    }
+
+    /// <summary>The wait for the booster's use, passed at once (pointer hidden) when it was used before the wait began.</summary>
+    private sealed class UsedOrWaitStep(ButtonBoosterTutorial tutorial, TutorialStep wait) : TutorialStep("", wait.CancellationToken)
+    {
+        public override Task ApplyAsync(CancellationToken token)
+        {
+            tutorial._earlyUse?.Dispose();
+            tutorial._earlyUse = null;
+            if (!tutorial._usedEarly) return wait.ApplyAsync(token);
+            tutorial.S.Animations.HideAnim();
+            return Task.CompletedTask;
+        }
+
+        public override void Dispose() => wait.Dispose();
     }
 }

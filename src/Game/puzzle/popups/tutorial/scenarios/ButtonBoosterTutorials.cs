@@ -21,7 +21,7 @@ public sealed class UndoTutorial(ITutorialManager tutorialManager, TutorialInfo 
         Run(
         [
             Combined(Ids.Step01).AddStep(WaitLevel(StepIds.Empty)).AddStep(Grant(Booster, S.Config.ExtraUndoBoostersCount, Need)).AddStep(WaitGrid()),
-            Combined(Ids.Step02).AddStep(Priority(true)).AddStep(WaitTap(false)).AddStep(UnlockBooster(Booster)).AddStep(Lock(true)).AddStep(WaitBoardIdle())
+            Combined(Ids.Step02).AddStep(ListenForUse()).AddStep(Priority(true)).AddStep(WaitTap(false)).AddStep(UnlockBooster(Booster)).AddStep(Lock(true)).AddStep(WaitBoardIdle())
                 .AddStep(Describe(DescriptionKey)),
             ShowButton(AnimId, new List<CellMaskEntry?>(), pointerFirst: false),
             Priority(false, Ids.Step04),
@@ -46,7 +46,7 @@ public sealed class HintTutorial(ITutorialManager tutorialManager, TutorialInfo 
         Run(
         [
             Combined(Ids.Step01).AddStep(WaitLevel(StepIds.Empty)).AddStep(Grant(Booster, S.Config.ExtraHintBoostersCount, Need)),
-            Combined(Ids.Step02).AddStep(WaitGrid()).AddStep(Priority(true)).AddStep(WaitTap(false)).AddStep(Lock(true)).AddStep(UnlockBooster(Booster))
+            Combined(Ids.Step02).AddStep(ListenForUse()).AddStep(WaitGrid()).AddStep(Priority(true)).AddStep(WaitTap(false)).AddStep(Lock(true)).AddStep(UnlockBooster(Booster))
                 .AddStep(WaitBoardIdle()).AddStep(Describe(DescriptionKey)),
             ShowButton(AnimId, S.Config.ShuffleLevelFirstCells, pointerFirst: true),
             Priority(false, Ids.Step04),
@@ -71,7 +71,7 @@ public sealed class ShuffleTutorial(ITutorialManager tutorialManager, TutorialIn
         Run(
         [
             Combined(Ids.Step01).AddStep(WaitLevel(StepIds.Empty)).AddStep(Grant(Booster, S.Config.ExtraShuffleBoostersCount, Need)),
-            Combined(Ids.Step02).AddStep(WaitGrid()).AddStep(Priority(true)).AddStep(Lock(true)).AddStep(Describe(DescriptionKey)),
+            Combined(Ids.Step02).AddStep(ListenForUse()).AddStep(WaitGrid()).AddStep(Priority(true)).AddStep(Lock(true)).AddStep(Describe(DescriptionKey)),
             ShowButton(AnimId, S.Config.ShuffleLevelFirstCells, pointerFirst: true),
             Priority(false, Ids.Step04),
         ]);
