@@ -6,13 +6,14 @@ namespace Playthrough.Tests;
 /// <summary>
 /// The player one star short of level 2 (the saved profile as the game writes it, with the experience the stars of the
 /// intro's level have brought so far): one more care action levels the pet up; the gift box opens at a tap, "Double"
-/// plays the video and pays every gift twice; from level 2 on the room offers the daily quests.
+/// plays the video and pays every gift twice; from level 2 on the room offers the daily quests, the look shop sells a
+/// fur for exactly its price and the pet wears it, and where a new look was one of the day's quests its prize is collected.
 /// </summary>
 [Collection(RoadCollection.Name)]
 public sealed class LevelUpRoadTests
 {
     [Fact]
-    public void A_care_action_at_the_levels_last_star_opens_the_gift_whose_double_pays_twice_after_its_video_and_level_two_shows_the_quests()
+    public void A_care_action_at_the_levels_last_star_opens_the_gift_whose_double_pays_twice_then_a_bought_look_is_worn_and_its_quest_pays()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
         OneStarShortOfTheLevel(data);
@@ -58,9 +59,46 @@ public sealed class LevelUpRoadTests
         bot.WaitPanel("DailyQuestsPopover");
         bot.Settle();
         ScreenChecks.Check(game, "daily quests");
+        var lookQuest = bot.Screen.Texts().Any(t => t.Text.StartsWith(NewLookQuest, StringComparison.Ordinal));
         bot.Key(Engine.Input.Key.Escape);
         bot.WaitPanelClosed("DailyQuestsPopover");
+
+        // A new fur bought with coins: exactly its price is paid and the pet wears it.
+        var beforeLook = RoomRoad.SteadyCoins(game, null, "before the look shop");
+        bot.Press("Looks");
+        bot.WaitPanel("ShopLookPanel");
+        bot.Settle();
+        ScreenChecks.Check(game, "look shop at level 2");
+        var buy = bot.Named("ShopLookItem/Buy");
+        var price = RoomRoad.Number(PlayerBot.Labels(buy).First().Replace("<sprite=0>", "", StringComparison.Ordinal));
+        Assert.True(price <= beforeLook, $"a look for {price} with {beforeLook} coins");
+        bot.Press(buy);
+        bot.WaitUntil(() => bot.Screen.Shown().Count(g => g.Name == "ShopLookItem" && PlayerBot.Labels(g).Contains("Worn")) == 1
+            && !bot.Screen.Shown().Any(g => RoadScreen.PathOf(g).EndsWith("ShopLookItem/Buy", StringComparison.Ordinal) && ReferenceEquals(g, buy)), "the bought look to be worn", 600);
+        bot.Settle();
+        ScreenChecks.Check(game, "look bought");
+        bot.Press("X");
+        bot.WaitPanelClosed("ShopLookPanel");
+        Assert.Equal(beforeLook - price, RoomRoad.SteadyCoins(game, null, "the look's price"));
+
+        // Where the new look was one of the day's quests (they are drawn at random), its prize waits in their window.
+        if (!lookQuest) return;
+        if (!bot.IsOpen("DailyQuestsPopover")) bot.Press(bot.Named(QuestsButton));
+        bot.WaitPanel("DailyQuestsPopover");
+        bot.Settle();
+        ScreenChecks.Check(game, "daily quests with the look's quest done");
+        var collect = bot.Named("Complete/CollectButton");
+        var card = collect.GetComponentInParent<Game.Pet.Quests.QuestItem>()!;
+        var prizes = card.GameObject.GetComponentsInChildren<Game.Pet.Quests.QuestRewardUI>().Where(p => p.GameObject.ActiveInHierarchy).ToList();
+        // The prize set is drawn at random too: its coins (none in some sets) reach the counter, nothing more.
+        var coinPrize = prizes.Where(p => p.Icon?.Sprite?.Texture?.Name is "Icon_Coin_Coin").Sum(p => RoomRoad.Number(p.Count!.Text));
+        var atCollect = RoomRoad.SteadyCoins(game, null, "before collecting");
+        bot.Press(collect);
+        Assert.Equal(atCollect + coinPrize, RoomRoad.SteadyCoins(game, atCollect + coinPrize, "the quest's prize"));
     }
+
+    /// <summary>The daily quest a new look fulfils, as its card words it.</summary>
+    private const string NewLookQuest = "Give your pet a new look";
 
     /// <summary>The room's daily quests button (its caption is the time left of the day's quests).</summary>
     private const string QuestsButton = "DailyQuest/Content/Tile";
