@@ -109,11 +109,11 @@ public sealed class LevelUpRoadTests
     /// <summary>Puts the pet's experience one below its level's threshold in the saved profile.</summary>
     private static void OneStarShortOfTheLevel(string data)
     {
-        var path = Path.Combine(data, "profiles", "Animal Behaviour Settings.json");
-        var profile = JsonNode.Parse(File.ReadAllText(path))!;
-        Assert.Equal(1, (int)profile["AnimalLevel"]!["Value"]!);
-        profile["Experience"]!["Value"] = LevelExperience(1) - 1;
-        File.WriteAllText(path, profile.ToJsonString());
+        RoadFixtures.EditProfile(data, "Animal Behaviour Settings", profile =>
+        {
+            Assert.Equal(1, (int)profile["AnimalLevel"]!["Value"]!);
+            profile["Experience"]!["Value"] = LevelExperience(1) - 1;
+        });
     }
 
     /// <summary>The experience a level asks for, as the shipped balance has it.</summary>
