@@ -4,6 +4,7 @@ using Engine.Objects;
 using Game.Pet.Shell.Scenes;
 using Game.Puzzle.Board;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Popups;
 using Game.Tests.Puzzle.Board;
 using Game.Tests.Utilities;
 using Game.Ui.Loaders;
@@ -89,5 +90,42 @@ public sealed class GameplayHudTests
             CultureInfo.CurrentCulture = culture;
             timer.Dispose();
         }
+    }
+    [Fact]
+    public void Destroying_the_level_bar_while_its_paginator_starts_cancels_that_start()
+    {
+        using var h = new GameplayShellHarness();
+        GameplayHudTemplate.Register(AssetSystem.For(h.Host.Runtime).Catalog);
+        var template = AssetSystem.For(h.Host.Runtime).LoadAssetAsync<Template>(GameplayHudTemplate.Key).WaitForCompletion()!;
+        LevelBar Bar()
+        {
+            var bar = EngineObject.Instantiate(template, null).GetComponent<CratewayGameplayHudPanel>()!.LevelBar!;
+            bar.LevelProgressBar!.Construct(h.P.Progress, null!);
+            return bar;
+        }
+        var gone = Bar();
+        var kept = Bar();
+        // The groups file is read again, so the paginators' start waits for it.
+        h.P.Levels.DropLoadedData();
+        gone.Initialize(1, null);
+        Assert.Empty(gone.LevelProgressBar!.Items);
+        EngineObject.Destroy(gone.GameObject);
+        h.Host.Step(30);
+        kept.Initialize(1, null);
+        h.Host.StepUntil(() => kept.LevelProgressBar!.Items.Count == 3, 600, TestSupport.Loopback.OffLoop.Allowance);
+        h.Host.Step(5);
+        Assert.Empty(gone.LevelProgressBar!.Items);
+    }
+
+    [Fact]
+    public void A_level_style_record_holds_its_four_values()
+    {
+        using var s = new PreviewSession(1);
+        var text = new GameObject("Text").AddComponent<Engine.Ui.Text.UiText>();
+        var info = new GameObject("Info").AddComponent<Engine.Ui.Text.UiText>();
+        var sprite = GameplayIcons.Bulb;
+        BaseLevelStyleGroupData style = new GameLevelStyleGroupData(global::Puzzle.Rules.Levels.LevelDifficultyType.High, sprite, text, info);
+        Assert.Equal((global::Puzzle.Rules.Levels.LevelDifficultyType.High, sprite, text, info), (style.LevelDifficultyType, style.Sprite, style.LevelText, style.LevelInfoText));
+        Assert.Equal(global::Puzzle.Rules.Levels.LevelDifficultyType.Low, new GameLevelStyleGroupData().LevelDifficultyType);
     }
 }
