@@ -91,29 +91,44 @@ public sealed class GameplayHudTests
             timer.Dispose();
         }
     }
+    /// <summary>A level bar over a fresh harness whose groups file is read again, so its paginator's start waits for the file.</summary>
+    private static LevelBar StartingBar(GameplayShellHarness h)
+    {
+        GameplayHudTemplate.Register(AssetSystem.For(h.Host.Runtime).Catalog);
+        var template = AssetSystem.For(h.Host.Runtime).LoadAssetAsync<Template>(GameplayHudTemplate.Key).WaitForCompletion()!;
+        var bar = EngineObject.Instantiate(template, null).GetComponent<CratewayGameplayHudPanel>()!.LevelBar!;
+        bar.LevelProgressBar!.Construct(h.P.Progress, null!);
+        h.P.Levels.DropLoadedData();
+        bar.GameObject.SetActive(true);
+        bar.Initialize(1, null);
+        Assert.Empty(bar.LevelProgressBar.Items);
+        return bar;
+    }
+
     [Fact]
     public void Destroying_the_level_bar_while_its_paginator_starts_cancels_that_start()
     {
-        using var h = new GameplayShellHarness();
-        GameplayHudTemplate.Register(AssetSystem.For(h.Host.Runtime).Catalog);
-        var template = AssetSystem.For(h.Host.Runtime).LoadAssetAsync<Template>(GameplayHudTemplate.Key).WaitForCompletion()!;
-        LevelBar Bar()
+        using (var kept = new GameplayShellHarness())
         {
-            var bar = EngineObject.Instantiate(template, null).GetComponent<CratewayGameplayHudPanel>()!.LevelBar!;
-            bar.LevelProgressBar!.Construct(h.P.Progress, null!);
-            return bar;
+            var bar = StartingBar(kept);
+            kept.Host.StepUntil(() => bar.LevelProgressBar!.Items.Count == 3, 600, TestSupport.Loopback.OffLoop.Allowance);
         }
-        var gone = Bar();
-        var kept = Bar();
-        // The groups file is read again, so the paginators' start waits for it.
-        h.P.Levels.DropLoadedData();
-        gone.Initialize(1, null);
-        Assert.Empty(gone.LevelProgressBar!.Items);
-        EngineObject.Destroy(gone.GameObject);
-        h.Host.Step(30);
-        kept.Initialize(1, null);
-        h.Host.StepUntil(() => kept.LevelProgressBar!.Items.Count == 3, 600, TestSupport.Loopback.OffLoop.Allowance);
-        h.Host.Step(5);
+        using var h = new GameplayShellHarness();
+        var gone = StartingBar(h);
+        // Only the bar goes; the paginator it started stays, so a start that went on would fill it.
+        EngineObject.Destroy(gone);
+        // The file's copy, which nothing cancels, ends; the cancelled start reads nothing after it (one that went on
+        // would read the groups and fill the paginator).
+        var groups = h.P.GroupsFile("common");
+        var before = File.GetLastWriteTimeUtc(groups);
+        h.Host.StepUntil(() => File.GetLastWriteTimeUtc(groups) != before, 600, TestSupport.Loopback.OffLoop.Allowance);
+        try
+        {
+            h.Host.StepUntil(() => gone.LevelProgressBar!.Items.Count > 0, 30, TimeSpan.FromSeconds(1));
+        }
+        catch (TimeoutException)
+        {
+        }
         Assert.Empty(gone.LevelProgressBar!.Items);
     }
 
