@@ -200,6 +200,7 @@ public class CorePanelsInstaller : MonoInstaller
         Game.Offers.BattlePass.BattlePassPanelTemplate.Register(catalog);
         Game.Offers.BattlePass.BattlePassInfoPanelTemplate.Register(catalog);
         Game.Offers.BattlePass.BattlePassPromoPanelTemplate.Register(catalog);
+        Game.Offers.BattlePass.BattlePassLtoTemplate.Register(catalog);
         if (!catalog.TryGet(NativeGdprKey, out _)) catalog.RegisterTemplate(NativeGdprKey, go => go.AddComponent<NativeGdprPanel>());
         if (!catalog.TryGet(StorePanelKey, out _)) catalog.RegisterTemplate(StorePanelKey, go => StoreLayouts.BuildStorePanel(go));
         if (!catalog.TryGet(NewsFeedPanelKey, out _)) catalog.RegisterTemplate(NewsFeedPanelKey, go => StoreLayouts.BuildNewsFeedPanel(go));
