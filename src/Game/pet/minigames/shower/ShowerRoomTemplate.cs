@@ -57,11 +57,13 @@ public static class ShowerRoomTemplate
     }
 
     /// <summary>
-    /// Builds the shower under <paramref name="root"/> (the room's content), its stage under <paramref name="rig"/> at
-    /// <paramref name="stagePosition"/>, seen through the room's <paramref name="camera"/>; returns its controller.
+    /// Builds the shower under <paramref name="root"/> (the room's content), its stage under <paramref name="rig"/> in
+    /// front of the room's <paramref name="camera"/> standing at its standard pose there (<paramref name="cameraPosition"/>,
+    /// <paramref name="cameraAngles"/>), where a run puts it; returns its controller.
     /// </summary>
-    public static ShowerGameController Build(Transform root, Transform rig, Vector3 stagePosition, Camera camera)
+    public static ShowerGameController Build(Transform root, Transform rig, Vector3 cameraPosition, Vector3 cameraAngles, Camera camera)
     {
+        var stagePosition = StagePosition(cameraPosition, cameraAngles);
         var runtime = EngineRuntime.Current;
         PetArt.Register(AssetSystem.For(runtime).Catalog, runtime.Paths.InContent("Animators", PetArt.AnimatorFile), runtime.Log);
         var holder = Node("ShowerGame", root, Vector3.Zero);
@@ -148,6 +150,10 @@ public static class ShowerRoomTemplate
         game._cleanShowerFX = sparkle;
         game._fluidSolver = parts.Solver;
         game._cameraMeshFitter = fitter;
+        game._roomCamera = camera;
+        game._showerCameraLocalPosition = cameraPosition;
+        game._showerCameraLocalAngles = cameraAngles;
+        game._showerCameraFieldOfView = camera.FieldOfView;
         hose.GameObject.SetActive(true);
         return game;
     }
