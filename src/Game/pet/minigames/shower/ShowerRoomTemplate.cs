@@ -340,16 +340,8 @@ public static class ShowerRoomTemplate
     /// <summary>Gold glints around the clean pet while the towel finishes.</summary>
     private static ParticleSystem Sparkle(Transform stage)
     {
-        var sparkle = MiniGameScreenPiecesTemplate.BuildConfetti(stage, PetFocus + new Vector3(0, 0.1f, 0), 0.05f);
+        var sparkle = MiniGameScreenPiecesTemplate.BuildSparkle(stage, PetFocus + new Vector3(0, 0.1f, 0), 0.05f, new MinMax(0.2f, 0.6f), 24);
         sparkle.GameObject.Name = "CleanSparkle";
-        var gold = Color.FromBytes(255, 236, 140);
-        sparkle.StartColor = gold;
-        sparkle.StartColorMax = Color.White;
-        sparkle.EndColor = gold with { A = 0 };
-        sparkle.GravityModifier = 0;
-        sparkle.StartSpeed = new MinMax(0.2f, 0.6f);
-        sparkle.Bursts.Clear();
-        sparkle.Bursts.Add(new ParticleBurst(0, 24));
         return sparkle;
     }
 }
