@@ -483,4 +483,42 @@ public sealed class BoosterTutorialTests : IDisposable
             return Task.CompletedTask;
         });
     }
+
+    [Fact]
+    public void A_feature_text_on_the_hint_tutorials_board_waits_for_it_and_then_shows_until_a_tap()
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var (scene, _) = AtLevel(scope, 5, "hint");
+        var container = scene.Container!;
+        var manager = container.Resolve<TutorialManagerGame>();
+        var hint = Record(scene, TutorialType.HintTutorial);
+        var animations = container.Resolve<TutorialAnimationControllerGame>();
+        var locker = container.Resolve<CellLocker>();
+        var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        scope.Host.StepUntil(() => hint.CurrentPart == BoosterTutorial.Ids.Step02 && manager.HasPriority, 20_000);
+
+        // A metal box on this board: its text belongs to this sublevel too and waits for the hint tutorial's priority.
+        var state = scene.Game!.State!;
+        var coord = state.GetTileCoords().First(c => !scene.Game.CanApplyCell(c, out _));
+        state.Cells[coord] = state[coord] with { FeatType = global::Puzzle.Rules.Cells.FeatType.MetalBox };
+        var info = new TutorialInfo(TutorialType.MetalBox, null);
+        info.SetDefaultValues();
+        var text = (BaseTextedTutorial)manager.GetTutorialScenario(info)!;
+        Assert.Equal((5, 1), text.TutorialLevel);
+        Apply(scope, text);
+
+        FreeMove(scope, scene);
+        scope.Host.StepUntil(() => hint.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000);
+        Assert.Equal(BaseTextedTutorial.Ids.Step02, info.CurrentPart);
+        scene.Hud!.BoosterButtonsController!.BoosterButtons.First(b => b.BoosterType == FizzmoorCurrencyType.Hint).BoosterButton!.OnClick.Invoke();
+        scope.Host.StepUntil(() => hint.Completed, 20_000);
+
+        var words = container.Resolve<Game.Kernel.Localization.ILocalizer>().Translate(text.TutorialKey);
+        scope.Host.StepUntil(() => info.CurrentPart == BaseTextedTutorial.Ids.Step03 && panel.Panel?.DescriptionText?.Text == words, 20_000);
+        FirstLevelTutorialTests.TapAnywhere(scope);
+        scope.Host.StepUntil(() => info.Completed, 20_000);
+        Assert.Equal(0, container.Resolve<InputManager>().OtherLocks);
+        Assert.False(manager.HasPriority);
+    }
 }
