@@ -24,7 +24,9 @@ public sealed class ARDevelopmentStart : Behaviour
         set => s_ambIsRequested.Value = value;
     }
 
-    public const float SettleSeconds = 0.5f;
+    /// <summary>How long the room stands free before the press: long enough for an offer asked for as the last popup
+    /// closed (the daily reward's "Get") to have come, which would otherwise open over the AR scene.</summary>
+    public const float SettleSeconds = 3f;
 
     private static readonly Type[] NoExceptions = [];
 
