@@ -56,12 +56,17 @@ public static class RoadPuzzle
         }
     }
 
-    /// <summary>Nothing moves on the board and nothing holds the input (a tutorial's dimming or description on its way).</summary>
+    /// <summary>Nothing moves on the board and nothing holds the input (a tutorial's dimming or description on its way or going).</summary>
     private static bool Quiet(CratewayScene scene)
     {
         var tray = scene.Board!.MainMovingStackController!;
         var input = scene.Container!.Resolve<InputManager>();
         var tutorialBusy = scene.Container.TryResolve<Game.Puzzle.Popups.Tutorial.CellLocker>() is { IsAnim: true };
-        return scene.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging() && input.OtherLocks == 0 && !input.Blocked && !tutorialBusy;
+        // A bubble coming or going: one tutorial is ending and the next may take the input in the coming frames.
+        var bubble = scene.Container.TryResolveId<Game.Ui.Loaders.IPanel<Game.Puzzle.Popups.Tutorial.TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        var bubbleMoving = bubble is not null && bubble.State.CurrentValue != Game.Ui.Loaders.PanelLoaderState.Unloaded
+            && bubble.Panel is not { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show };
+        return scene.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging() && input.OtherLocks == 0 && !input.Blocked && !tutorialBusy
+            && !bubbleMoving;
     }
 }
