@@ -34,6 +34,7 @@ public static class OfferCreatives
         yield return (ImageOfferFile, Picture(540, 720, new Color32(255, 170, 80), new Color32(240, 90, 120), "coins").EncodeToPng());
         yield return (ImageOfferLandscapeFile, Picture(720, 540, new Color32(255, 170, 80), new Color32(240, 90, 120), "coins").EncodeToPng());
         yield return (FullscreenOfferFile, Picture(540, 1170, new Color32(90, 80, 200), new Color32(230, 110, 190), "gems").EncodeToPng());
+        foreach (var endless in EndlessPromoCreatives.All(lookup)) yield return endless;
     }
 
     /// <summary>The entries of the packaged "GlobalLocalization" table, as the build reads them.</summary>
