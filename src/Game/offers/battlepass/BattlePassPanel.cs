@@ -28,7 +28,8 @@ namespace Game.Offers.BattlePass;
 /// names, lists its stages with their free and paid rewards, counts down to its end, claims reached rewards (each a
 /// buy of the campaign's free or paid bonus product carrying that reward), sells premium through the purchase control,
 /// and on opening shows the info panel on the first visit, then the progress the player has not seen yet.
-/// A claim is recorded at once, so a second tap cannot take it twice, and taken back when its grant fails.
+/// A claim is recorded at once, so a second tap cannot take it twice, and taken back when its grant fails (a grant
+/// once applied stays: a later step that throws does not undo it).
 /// </summary>
 public class BattlePassPanel : CreativePanel
 {

@@ -194,31 +194,30 @@ public sealed class BattlePassScreenTests : IDisposable
     /// <summary>A step of the offer's own that throws during a purchase.</summary>
     private sealed class ThrowingProcessor : IBonusProcessor
     {
-        public bool Throw { get; set; } = true;
-
         public Task ProcessPurchaseAsync<TCampaign>(CreativePanel panel, ProductDef product, TCampaign campaign, CampaignResult result,
             CancellationToken cancellationToken) where TCampaign : ICampaignWithCreative =>
-            Throw ? Task.FromException(new InvalidOperationException("step failed")) : Task.CompletedTask;
+            Task.FromException(new InvalidOperationException("step failed"));
     }
 
     [Fact]
-    public void A_claim_whose_purchase_step_throws_is_taken_back_and_can_be_tapped_again()
+    public void A_claim_whose_purchase_step_throws_after_the_grant_is_kept_and_paid_once()
     {
-        var processor = new ThrowingProcessor();
-        _h.Container.Bind<IBonusProcessor>().WithId(BaseApp.BattlePassId).FromInstance(processor);
+        _h.Container.Bind<IBonusProcessor>().WithId(BaseApp.BattlePassId).FromInstance(new ThrowingProcessor());
         Wallet.Add(Stars, 5, "debug");
+        var before = Coins;
         var (panel, _) = Open();
         Press(Cell(panel, 0, false).CollectButton);
         _h.Host.Step(10);
         Assert.False(panel.HasPendingClaim);
-        Assert.Empty(Pass.UserInfo.CollectedFreeTierStages);
-        Assert.Equal(BattlePassProductItemState.Available, Cell(panel, 0, false).State);
-
-        processor.Throw = false;
-        Press(Cell(panel, 0, false).CollectButton);
-        _h.Host.Step(10);
+        Assert.Equal(before + 20, Coins);
         Assert.Equal([0], Pass.UserInfo.CollectedFreeTierStages);
         Assert.Equal(BattlePassProductItemState.Claimed, Cell(panel, 0, false).State);
+
+        // A second tap explains the reward is taken and pays nothing.
+        Press(Cell(panel, 0, false).CollectButton);
+        _h.Host.Step(10);
+        Assert.Equal("Already collected.", Bubble(panel));
+        Assert.Equal(before + 20, Coins);
     }
 
     private void ClickAt(BattlePassTutorialView view, System.Numerics.Vector2 point)
