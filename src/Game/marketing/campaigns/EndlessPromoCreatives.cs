@@ -15,9 +15,9 @@ namespace Game.Marketing.Campaigns;
 /// </summary>
 public static class EndlessPromoCreatives
 {
-    public const string ChainFile = "endless_chain.bundle";
-    public const string OrderOpenFile = "endless_order_open.bundle";
-    public const string IndependentFile = "endless_independent.bundle";
+    public const string ChainFile = "endlesschain.bundle";
+    public const string OrderOpenFile = "endlessorderopen.bundle";
+    public const string IndependentFile = "endlessindependent.bundle";
 
     public const string ChainSpot = "endless_chain";
     public const string OrderOpenSpot = "endless_order_open";
@@ -46,11 +46,6 @@ public static class EndlessPromoCreatives
         Creative("endless_independent", "Pick any offer", EnRu("Pick any offer", "Выбирай любое"), withBar: true,
             Enumerable.Range(0, 3).Select(i => Place(i, -250 - i * PlaceStep, moving: false)).ToArray());
 
-    private static JObject Sliced(JObject node, float border)
-    {
-        node["slice"] = new JArray(border, border, border, border);
-        return node;
-    }
 
     /// <summary>A payout view: its icon, its amount and its name, both following the app's language.</summary>
     private static JObject Payout(string type, string icon, string labelKey, JObject labels)
@@ -97,7 +92,10 @@ public static class EndlessPromoCreatives
             Text(p + "_taken_label", "Taken", 26, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Taken", "Получено"))), "taken"), 20));
         var lockMark = Hidden(Image(Node("image", p + "_lock", (1, 0), (1, 0), (-40, 60), (-4, 96)), "lock"));
         var place = Sliced(Image(Node("image", p, (0, 1), (1, 1), (16, top - PlaceHeight), (-16, top),
-            Text(p + "_title", "Offer " + (i + 1), 24, (0, 1), (0.6f, 1), (14, -38), (0, -6), texts: EnRu("Offer " + (i + 1), "Предложение " + (i + 1))),
+            // A moving place shows each offer in turn, so it carries no number.
+            moving
+                ? Text(p + "_title", "Offer", 24, (0, 1), (0.6f, 1), (14, -38), (0, -6), texts: EnRu("Offer", "Предложение"))
+                : Text(p + "_title", "Offer " + (i + 1), 24, (0, 1), (0.6f, 1), (14, -38), (0, -6), texts: EnRu("Offer " + (i + 1), "Предложение " + (i + 1))),
             payouts, oldPrice, left, points, ad, buy, taken, lockMark), "place"), 22);
         With(place, K.ExtraPanelsKind, new JObject
         {

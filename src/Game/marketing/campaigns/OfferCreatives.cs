@@ -60,11 +60,6 @@ public static class OfferCreatives
         return With(view, K.ProductItemViewKind, new JObject { ["amount"] = Ref(type + "_amount"), ["label"] = Ref(type + "_label") });
     }
 
-    private static JObject Sliced(JObject node, float border)
-    {
-        node["slice"] = new JArray(border, border, border, border);
-        return node;
-    }
 
     /// <summary>One product place: its payouts row, its button with the three captions, its plates and its info button.</summary>
     private static JObject Place(int i, float top, string title, JObject titles)

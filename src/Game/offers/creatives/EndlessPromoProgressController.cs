@@ -238,7 +238,8 @@ public class EndlessPromoProgressController : IDisposable
         {
             if (tooltip.Image is { } shown) shown.Enabled = true;
             var first = stage.Payouts[0];
-            var sprite = await GetTooltipSpriteAsync(first.Type, token);
+            // An item whose currency has no icon keeps the picture the creative drew.
+            var sprite = await GetTooltipSpriteAsync(first.Type, token) ?? tooltip.Image?.Sprite;
             tooltip.SetData(sprite, ((int)first.Quantity).ToString(System.Globalization.CultureInfo.InvariantCulture));
             return;
         }

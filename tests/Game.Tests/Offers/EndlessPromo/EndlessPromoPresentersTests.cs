@@ -78,10 +78,12 @@ public sealed class EndlessPromoPresentersTests : IDisposable
         return show;
     }
 
-    /// <summary>Taps the place and steps until the take and the update it starts are over.</summary>
-    private void Tap(EndlessPromoBundleBase panel, EndlessPromoProductPanel place)
+    /// <summary>Taps the place and steps until the take (when it is one) and the update it starts are over.</summary>
+    private void Tap(EndlessPromoBundleBase panel, EndlessPromoProductPanel place, bool buys = true)
     {
+        var bought = _h.Service.Purchases.Count;
         place.Button!.OnClick.Invoke();
+        if (buys) _h.Scope.Host.StepUntil(() => _h.Service.Purchases.Count > bought);
         _h.Scope.Host.Step(2);
         _h.Scope.Host.StepUntil(() => !panel.IsActiveProcessUpdate && !panel.IsProgressBarInProgress
             && panel.State.CurrentValue is Game.Ui.Panels.Panel.PanelState.Show or Game.Ui.Panels.Panel.PanelState.Hide);
@@ -113,7 +115,7 @@ public sealed class EndlessPromoPresentersTests : IDisposable
         Assert.Equal([["p0", "p1", "p2"]], _impressions);
 
         // A locked place only answers with its lock.
-        Tap(panel, panel.MovePlaces[1]);
+        Tap(panel, panel.MovePlaces[1], buys: false);
         Assert.Empty(_h.Service.Purchases);
 
         var first = panel.MovePlaces[0];
@@ -169,7 +171,7 @@ public sealed class EndlessPromoPresentersTests : IDisposable
         Assert.Equal(["taken", "open", "locked", "locked"], Places(panel).Select(Look));
         Assert.Equal(new Dictionary<string, int> { ["product_id"] = 2, ["time_sec"] = 5 }, panel.DelayTable);
 
-        Tap(panel, Places(panel)[2]);
+        Tap(panel, Places(panel)[2], buys: false);
         Assert.Empty(_h.Service.Purchases);
 
         var close = panel.CloseButtons.First(b => !b.IsDestroyed);
