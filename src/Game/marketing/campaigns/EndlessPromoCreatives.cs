@@ -50,9 +50,9 @@ public static class EndlessPromoCreatives
     /// <summary>A payout view: its icon, its amount and its name, both following the app's language.</summary>
     private static JObject Payout(string type, string icon, string labelKey, JObject labels)
     {
-        var amount = With(Text(type + "_amount", "", 22, (0, 0), (1, 0), (-8, 18), (8, 42)), K.LocalizedStringKind,
+        var amount = With(Text(type + "_amount", "", 20, (0, 0), (1, 0), (-8, 18), (8, 48)), K.LocalizedStringKind,
             new JObject { ["entry"] = "offer.payout.amount" });
-        var label = With(Text(type + "_label", "", 16, (0, 0), (1, 0), (-8, 0), (8, 18), texts: labels), K.LocalizedStringKind,
+        var label = With(Text(type + "_label", "", 14, (0, 0), (1, 0), (-8, -2), (8, 20), texts: labels), K.LocalizedStringKind,
             new JObject { ["entry"] = labelKey });
         var view = Hidden(Node("rect", type + "_view", (0.5f, 0.5f), (0.5f, 0.5f), (-40, -46), (40, 46),
             Image(Node("image", type + "_icon", (0.5f, 1), (0.5f, 1), (-22, -44), (22, 0)), icon), amount, label));
@@ -78,7 +78,7 @@ public static class EndlessPromoCreatives
                 new JObject { ["id"] = BundleCreativePanel.RewardText, ["object"] = Ref(p + "_reward"), ["text"] = Ref(p + "_reward") }),
         });
         var oldPrice = Hidden(Node("rect", p + "_old", (1, 0), (1, 0), (-176, 80), (-14, 106),
-            Text(p + "_old_text", "", 20, (0, 0), (1, 1), (0, 0), (0, 0), "#8A6A5AFF"),
+            Text(p + "_old_text", "", 18, (0, 0), (1, 1), (0, 0), (0, 0), "#8A6A5AFF"),
             Image(Node("image", p + "_strike", (0.2f, 0.5f), (0.8f, 0.5f), (0, -1.5f), (0, 1.5f)), "strike")));
         var left = Hidden(Sliced(Image(Node("image", p + "_left", (1, 1), (1, 1), (-176, -36), (-100, -8),
             Text(p + "_left_text", "", 20, (0, 0), (1, 1), (0, 0), (0, 0), White)), "badge"), 12));
