@@ -29,12 +29,12 @@ public class CorePanelsInstaller : MonoInstaller
 
     private static readonly string[] CreativePlaceholders =
     [
-        BaseApp.BattlePassPromoId, BaseApp.WheelOfferBundleId, BaseApp.WheelDiscountBundleId, BaseApp.DiscoPartyBundleId,
+        BaseApp.BattlePassPromoId, BaseApp.WheelDiscountBundleId, BaseApp.DiscoPartyBundleId,
     ];
 
     private static readonly string[] PanelPlaceholders = [];
 
-    private static readonly string[] SuccessPlaceholders = [BaseApp.WheelOfferSuccessId, BaseApp.DiscoPartySuccessId];
+    private static readonly string[] SuccessPlaceholders = [BaseApp.DiscoPartySuccessId];
 
     public CorePanelsInstaller()
     {
@@ -74,9 +74,9 @@ public class CorePanelsInstaller : MonoInstaller
         EndlessPromoSuccessPopup = new AssetReference(CreativePanelTemplates.EndlessPromoSuccessKey);
         DailyChallengePanel = new AssetReference(Game.Offers.BattlePass.DailyChallengePanelTemplate.Key);
         DailyChallengeGiftPopup = chest;
-        WheelOfferBundlePresenter = Placeholder(BaseApp.WheelOfferBundleId);
+        WheelOfferBundlePresenter = new AssetReference(WheelOfferPresenterTemplate.Key);
         WheelDiscountBundlePresenter = Placeholder(BaseApp.WheelDiscountBundleId);
-        WheelOfferSuccessPopup = Placeholder(BaseApp.WheelOfferSuccessId);
+        WheelOfferSuccessPopup = new AssetReference(WheelOfferPresenterTemplate.SuccessKey);
         DiscoPartyBundlePresenter = Placeholder(BaseApp.DiscoPartyBundleId);
         DiscoPartySuccessPopup = Placeholder(BaseApp.DiscoPartySuccessId);
         RatePopup = new AssetReference(SystemPopupTemplates.RatePopupKey);
@@ -204,6 +204,7 @@ public class CorePanelsInstaller : MonoInstaller
         SimpleCreativePanel.Register(catalog);
         CreativePanelTemplates.Register(catalog);
         EmailPopupTemplate.Register(catalog);
+        WheelOfferPresenterTemplate.Register(catalog);
         foreach (var name in CreativePlaceholders) PlaceholderPanelTemplate.Register<PlaceholderCreativePanel>(catalog, name);
         foreach (var name in PanelPlaceholders) PlaceholderPanelTemplate.Register<Panel>(catalog, name);
         foreach (var name in SuccessPlaceholders) PlaceholderPanelTemplate.Register<SuccessPopup>(catalog, name);

@@ -430,8 +430,14 @@ public class BundleCreativePanel : CreativePanel
     /// <summary>The offer's time left on the timer panel: inside the last-minutes window or with a timed badge, else the label; for good once it has ended.</summary>
     protected virtual void TimerUpdate()
     {
-        if (_ltoInfo is not { } offer || UniversalElementsContainer is not { } elements || !elements.TryGetElement<TimerPanel>(TimerPanelId, out var timer) || timer is null)
-            return;
+        if (UniversalElementsContainer is { } elements && elements.TryGetElement<TimerPanel>(TimerPanelId, out var timer) && timer is not null) UpdateTimer(timer);
+    }
+
+    /// <summary>The offer's time left on the given timer panel, as <see cref="TimerUpdate"/> shows it.</summary>
+    protected void UpdateTimer(TimerPanel timer)
+    {
+        ArgumentNullException.ThrowIfNull(timer);
+        if (_ltoInfo is not { } offer) return;
         var now = EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
         var left = offer.EndTime - now;
         if (left < TimeSpan.Zero)

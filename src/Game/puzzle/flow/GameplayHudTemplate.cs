@@ -185,8 +185,17 @@ public static class GameplayHudTemplate
         var amount = refillRect.GameObject.AddComponent<ButtonBoosterAmountRefill>();
         amount.BoosterButton = booster;
         target.AmountRefill = amount;
+        Popups.Tutorial.TutorialTemplates.AddBoosterPointer(rect, booster.BoosterType, TutorialPointerId(booster.BoosterType), new Vector2(BoosterSize / 2 - 10, BoosterSize / 2 - 10));
         return booster;
     }
+
+    /// <summary>The id the booster's tutorial finds its pointer by.</summary>
+    public static string TutorialPointerId(FizzmoorCurrencyType booster) => booster switch
+    {
+        FizzmoorCurrencyType.Undo => Popups.Tutorial.UndoTutorial.AnimId,
+        FizzmoorCurrencyType.Hint => Popups.Tutorial.HintTutorial.AnimId,
+        _ => Popups.Tutorial.ShuffleTutorial.AnimId,
+    };
 
     /// <summary>Refills of the booster fly into the target from the middle of the screen, where a grant without its own preview shows.</summary>
     private static void FliesIn(GameRefillTarget target, FizzmoorCurrencyType booster)

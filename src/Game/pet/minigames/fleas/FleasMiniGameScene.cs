@@ -88,7 +88,9 @@ public static class FleasMiniGameScene
         petHolder.GameObject.SetActive(false);
         var pet = petHolder.GameObject.AddComponent<FleasAnimalController>();
         pet._animatorController = AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", PetAnimatorFile), runtime.Log);
+        // A pet that comes dirty from the room wears its dirt here too.
         pet._animalDirt = petHolder.GameObject.AddComponent<Model.AnimalDirt>();
+        pet._animalDirt._dirtMasks = PetArt.LoadDirtMasks();
         petHolder.GameObject.SetActive(true);
         var back = Node("PestsHint", stand, new Vector3(0, 0.55f, -0.1f));
 
