@@ -19,7 +19,7 @@ public sealed class CurvedShader : Shader
     public const float DefaultLength = 25f;
 
     /// <summary>The bend, in world units, of a unit offset at 1000 units ahead of the camera.</summary>
-    public const float Strength = 0.4f;
+    public const float Strength = 0.25f;
 
     public CurvedShader() : base(ShaderName)
     {
@@ -44,7 +44,7 @@ public sealed class CurvedShader : Shader
             float t = qLength > 0.0 ? clamp(local.z / qLength, 0.0, 1.0) : 1.0;
             vec2 q = mix(qOffsetOld.xy, qOffset.xy, t);
             float d = max(world.z - eyePosition.z, 0.0) / 1000.0;
-            return world + vec3(q * (d * d * 0.4), 0.0);
+            return world + vec3(q * (d * d * 0.25), 0.0);
         }
         """;
 

@@ -21,7 +21,7 @@ public sealed class TemplatesPageTests : IDisposable
             {
                 page.Press(entry);
                 _h.Host.Step(40);
-                Assert.True(page.Status.StartsWith(entry switch { "Swipe area" => "Swipe area", "Panel sounds" => "The music pauses", _ => "Showing" }, StringComparison.Ordinal), entry + ": " + page.Status);
+                Assert.True(page.Status.StartsWith(entry switch { "Swipe area" => "Swipe area", "Panel sounds" => "The music pauses", "Text bubble" or "Picture bubble" => "Bubble element", _ => "Showing" }, StringComparison.Ordinal), entry + ": " + page.Status);
                 _h.PressBack();
                 _h.Host.Step(40);
             }

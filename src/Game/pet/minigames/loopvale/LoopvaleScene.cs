@@ -203,7 +203,9 @@ public static class LoopvaleScene
         var ball = go.AddComponent<PlayerBallController>();
         ball.rb = body;
         var visible = MiniGameSceneParts.Node("Body", go.Transform, Vector3.Zero);
-        visible.GameObject.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Sphere(BallRadius, 24, 14);
+        // A unit ball scaled to size: the collision burst draws its particles with the same mesh.
+        visible.LocalScale = Vector3.One * (BallRadius * 2f);
+        visible.GameObject.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Sphere(0.5f, 24, 14);
         var renderer = visible.GameObject.AddComponent<MeshRenderer>();
         renderer.Material = Curved("PlayerBall", Color.White);
         ball.Renderer = renderer;

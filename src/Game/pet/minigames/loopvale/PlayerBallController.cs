@@ -310,6 +310,8 @@ public sealed class PlayerBallController : ColoredObject, ICollisionHandler, ITr
     {
         if (collisionEffect is null) return;
         collisionEffect.Transform.Position = position;
+        collisionEffect.Mesh = body?.GetComponent<MeshFilter>()?.SharedMesh;
+        collisionEffect.MeshMaterial = Renderer?.MaterialInstance;
         collisionEffect.StartSize = Transform.LocalScale.X * 2f;
         collisionEffect.Transform.SetParent(Transform, true);
         collisionEffect.Play();

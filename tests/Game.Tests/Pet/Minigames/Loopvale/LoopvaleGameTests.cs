@@ -117,6 +117,7 @@ public sealed class LoopvaleGameTests : IDisposable
         var runs = GameManager.GameCount;
         Target((own + 1) % 3);
         Host.StepUntil(() => Manager.GameState == GameState.GameOver, 60);
+        Assert.Equal(new Vector3(0, -100f, 0), Engine.Physics.PhysicsWorld.For(Host.Runtime).Gravity);
         Assert.True(Ball.die);
         Assert.Equal(Vector3.Zero, Ball.Transform.LocalScale);
         Assert.Equal(runs + 1, GameManager.GameCount);
@@ -130,6 +131,8 @@ public sealed class LoopvaleGameTests : IDisposable
         Host.Run(() => { roulette._collectWithoutBgButton!.OnClick.Invoke(); return Task.CompletedTask; });
         Host.StepUntil(() => Loaded(_scope, SceneNames.MiniGames) && !Loaded(_scope, SceneNames.MG_Clew), 100_000, OffLoop.Allowance);
         Assert.Equal(coins + 15, wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue);
+        // The run's own pull towards the path went with its scene.
+        Assert.Equal(new Vector3(0, -9.81f, 0), Engine.Physics.PhysicsWorld.For(Host.Runtime).Gravity);
 
         _scope.Dispose();
         Launcher.ResetState();

@@ -420,4 +420,67 @@ public sealed class BoosterTutorialTests : IDisposable
         Assert.False(container.Resolve<TutorialAnimationControllerGame>().HasAnim);
         Assert.Equal(0, container.Resolve<InputManager>().OtherLocks);
     }
+
+    [Fact]
+    public void Pointers_are_found_by_area_and_id_moved_only_by_the_coordinate_form_and_all_hidden_by_one_hide()
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        // Level 7's board holds no pipe: no tutorial shows a pointer here.
+        var (scene, _) = AtLevel(scope, 7, "undo");
+        var container = scene.Container!;
+        var animations = container.Resolve<TutorialAnimationControllerGame>();
+        scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null && scene.Queue.CellsContainer.Count > 0, 20_000);
+        List<TutorialAnimation> Find(TutorialMaskType a, TutorialMaskType b, string id)
+        {
+            var found = scope.Host.Run(() => animations.GetAnimAsync(a, b, id, default));
+            scope.Host.StepUntil(() => found.IsCompleted, 600);
+            return found.Result;
+        }
+        void Run(TutorialStep step)
+        {
+            var done = scope.Host.Run(() => step.ApplyAsync(default));
+            scope.Host.StepUntil(() => done.IsCompleted, 600);
+        }
+
+        animations.HideAnim();
+        Assert.False(animations.HasAnim);
+        Assert.Empty(Find(TutorialMaskType.GameStack, TutorialMaskType.GameStack, BoxTutorial.AnimId));
+        Assert.Empty(Find(TutorialMaskType.None, TutorialMaskType.None, BoxTutorial.AnimId));
+        Assert.Equal(2, Find(TutorialMaskType.GameBoard, TutorialMaskType.GameBoard, BoxTutorial.AnimId).Count);
+        Assert.Equal(UndoTutorial.AnimId, Assert.Single(Find(TutorialMaskType.GameBoard, TutorialMaskType.GameHud, UndoTutorial.AnimId)).Id);
+        Assert.Equal(GetExtraCellTutorial.AnimId, Assert.Single(Find(TutorialMaskType.GameBoard, TutorialMaskType.GameHud, GetExtraCellTutorial.AnimId)).Id);
+
+        var board = scene.Board!;
+        Run(new PlayAnimTutorialStep("", TutorialMaskType.GameBoard, TutorialMaskType.GameHud, BoxTutorial.AnimId, new GridCoord(1, 1), animations, board, default));
+        var hand = Assert.Single(animations.CurrentAnims);
+        var cell = board.GetCellPosition(1, 1);
+        Assert.Equal(cell.X, hand.Root!.Transform.Position.X, 3);
+        Assert.Equal(cell.Y, hand.Root.Transform.Position.Y, 3);
+        var shutter = Find(TutorialMaskType.GameBoard, TutorialMaskType.None, ShutterTutorial.AnimId)[0];
+        var stands = shutter.Root!.Transform.Position;
+        Run(new PlayAnimTutorialStep("", TutorialMaskType.GameBoard, TutorialMaskType.None, ShutterTutorial.AnimId, animations, default));
+        Assert.Equal(stands, shutter.Root.Transform.Position);
+        Assert.True(shutter.Root.ActiveSelf && hand.Root.ActiveSelf);
+
+        // One hide hides the pointers of every show.
+        animations.HideAnim();
+        Assert.False(animations.HasAnim);
+        Assert.False(shutter.Root.ActiveSelf || hand.Root.ActiveSelf);
+
+        // A reward clip stays where the scene put it whatever its data says.
+        scope.Host.Run(() =>
+        {
+            var reward = new Engine.Objects.GameObject("Reward").AddComponent<TutorialRewardClipAnimation>();
+            var root = new Engine.Objects.GameObject("Root");
+            root.Transform.Position = new System.Numerics.Vector3(2, 3, 0);
+            root.SetActive(false);
+            reward.Root = root;
+            reward.Initialize(new TutorialClipAnimationData { Position = new System.Numerics.Vector3(9, 9, 0), ApplyPosition = true });
+            Assert.Equal(new System.Numerics.Vector3(2, 3, 0), root.Transform.Position);
+            Assert.True(root.ActiveSelf);
+            Assert.True(reward.Data!.ApplyPosition);
+            return Task.CompletedTask;
+        });
+    }
 }
