@@ -52,9 +52,10 @@ public static class CreativePanelTemplates
         Add(catalog, DoubleBonusKey, BuildDoubleBonus);
         Add(catalog, RewardBonusKey, BuildRewardBonus);
         Add(catalog, EndlessPromoSuccessKey, BuildSuccess);
-        Add(catalog, EndlessPromoChainKey, BuildBundle<EndlessPromoMoveOffersPresenter>);
-        Add(catalog, EndlessPromoOrderOpenKey, BuildBundle<EndlessPromoOrderOpenPresenter>);
-        Add(catalog, EndlessPromoIndependentKey, BuildBundle<EndlessPromoStaticOffersPresenter>);
+        // The endless creatives' places end higher than a bundle offer's: their frame is shorter and fits a 900-high window.
+        Add(catalog, EndlessPromoChainKey, go => BuildBundle<EndlessPromoMoveOffersPresenter>(go, EndlessPromoFrameHeight));
+        Add(catalog, EndlessPromoOrderOpenKey, go => BuildBundle<EndlessPromoOrderOpenPresenter>(go, EndlessPromoFrameHeight));
+        Add(catalog, EndlessPromoIndependentKey, go => BuildBundle<EndlessPromoStaticOffersPresenter>(go, EndlessPromoFrameHeight));
     }
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
@@ -122,12 +123,15 @@ public static class CreativePanelTemplates
     /// <summary>The frame the downloaded creative fills; its own controls bring the close button.</summary>
     public static void BuildBundle(GameObject go) => BuildBundle<BundleCreativePanel>(go);
 
-    /// <summary>The bundle frame under a presenter of its own (the endless promotions').</summary>
-    public static void BuildBundle<TPanel>(GameObject go) where TPanel : BundleCreativePanel, new()
+    public const float BundleFrameHeight = 860;
+    public const float EndlessPromoFrameHeight = 820;
+
+    /// <summary>The bundle frame under a presenter of its own (the endless promotions'), <paramref name="height"/> tall.</summary>
+    public static void BuildBundle<TPanel>(GameObject go, float height = BundleFrameHeight) where TPanel : BundleCreativePanel, new()
     {
         var panel = Panel<TPanel>(go);
         var middle = new Vector2(0.5f);
-        panel.Parent = go.GetComponent<RectTransform>()!.CreateRectChild("Creative", middle, middle, middle, new Vector2(0, 20), new Vector2(500, 860));
+        panel.Parent = go.GetComponent<RectTransform>()!.CreateRectChild("Creative", middle, middle, middle, new Vector2(0, 20), new Vector2(500, height));
     }
 
     // ---------------------------------------------------------------- gifts

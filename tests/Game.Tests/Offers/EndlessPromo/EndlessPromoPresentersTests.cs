@@ -53,7 +53,7 @@ public sealed class EndlessPromoPresentersTests : IDisposable
     private T Bind<T>(string screen, string file, Action<T>? more = null) where T : EndlessPromoBundleBase, new()
     {
         var serve = OfferPanelFixture.Serve(_h.Scope.Host.Runtime, new Dictionary<string, byte[]> { ["package"] = Shipped(file) });
-        var (panel, _) = _h.BindBuilt<T>(screen, CreativePanelTemplates.BuildBundle<T>, p =>
+        var (panel, _) = _h.BindBuilt<T>(screen, go => CreativePanelTemplates.BuildBundle<T>(go, CreativePanelTemplates.EndlessPromoFrameHeight), p =>
         {
             p.Construct(null, null, _h.Purchases, _h.Profile, null, null, default);
             p.LoadBundle = serve;

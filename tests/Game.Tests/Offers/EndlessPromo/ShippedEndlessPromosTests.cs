@@ -80,7 +80,7 @@ public sealed class ShippedEndlessPromosTests : IDisposable
         // Each show gets a panel of its own, as the game's loader makes one per load.
         EndlessPromoMoveOffersPresenter panel = null!;
         void Bind() => panel = _h.BindBuilt<EndlessPromoMoveOffersPresenter>(BaseApp.EndlessPromoChainBundleId,
-            CreativePanelTemplates.BuildBundle<EndlessPromoMoveOffersPresenter>, p =>
+            go => CreativePanelTemplates.BuildBundle<EndlessPromoMoveOffersPresenter>(go, CreativePanelTemplates.EndlessPromoFrameHeight), p =>
             {
                 p.Construct(null, null, _h.Purchases, _h.Profile, null, null, default);
                 p.LoadBundle = serve;
