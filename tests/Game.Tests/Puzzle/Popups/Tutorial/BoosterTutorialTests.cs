@@ -84,6 +84,14 @@ public sealed class BoosterTutorialTests : IDisposable
 
         scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02, 20_000);
         Assert.Equal(before + 2, purse.Currencies.Get(wallet).CurrentValue);
+        // Level 5's metal-box text may take the priority first: a tap on the ground closes it.
+        var manager = container.Resolve<TutorialManagerGame>();
+        scope.Host.StepUntil(() => manager.HasPriorityByType(type) || panel.State.CurrentValue == PanelLoaderState.Showing && input.OtherLocks == 0 && !locker.IsAnim, 20_000);
+        if (!manager.HasPriorityByType(type))
+        {
+            FirstLevelTutorialTests.TapAnywhere(scope);
+            scope.Host.StepUntil(() => manager.HasPriorityByType(type) && panel.State.CurrentValue == PanelLoaderState.Unloaded, 20_000);
+        }
         // Nothing is described before the free move.
         Assert.Equal(PanelLoaderState.Unloaded, panel.State.CurrentValue);
         FreeMove(scope, scene);
@@ -381,7 +389,13 @@ public sealed class BoosterTutorialTests : IDisposable
         var info = new TutorialInfo(type, null);
         info.SetDefaultValues();
         Apply(scope, manager.GetTutorialScenario(info)!);
-        scope.Host.StepUntil(() => info.CurrentPart == "step_03" && animations.HasAnim && locker.IsLocked && !locker.IsAnim && !input.Blocked, 20_000);
+        // A feature text of the repeat board may hold the priority first: a tap on the ground closes it.
+        scope.Host.StepUntil(() =>
+        {
+            if (info.CurrentPart != "step_03" && !manager.HasPriorityByType(type) && panel.State.CurrentValue == PanelLoaderState.Showing && input.OtherLocks == 0
+                && !locker.IsAnim) FirstLevelTutorialTests.TapAnywhere(scope);
+            return info.CurrentPart == "step_03" && animations.HasAnim && locker.IsLocked && !locker.IsAnim && !input.Blocked;
+        }, 20_000);
         var hand = Assert.Single(animations.CurrentAnims);
         Assert.True(hand.Root!.ActiveSelf);
         // The key-lock's hand stands on cell (0, 2); the shutter's on its cell to tap.
@@ -482,5 +496,65 @@ public sealed class BoosterTutorialTests : IDisposable
             Assert.True(reward.Data!.ApplyPosition);
             return Task.CompletedTask;
         });
+    }
+
+    [Fact]
+    public void A_feature_text_on_the_hint_tutorials_board_and_the_hint_tutorial_run_one_after_the_other()
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var (scene, _) = AtLevel(scope, 5, "hint");
+        var container = scene.Container!;
+        var manager = container.Resolve<TutorialManagerGame>();
+        var hint = Record(scene, TutorialType.HintTutorial);
+        var animations = container.Resolve<TutorialAnimationControllerGame>();
+        var locker = container.Resolve<CellLocker>();
+        var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null && scene.Queue.CellsContainer.Count > 0, 20_000);
+
+        // Level 5 brings in metal boxes; on a board without one the text is given one (a fixture).
+        var text = manager.Tutorials.OfType<MetalBoxTutorial>().FirstOrDefault(t => t.TutorialLevel == (5, 1));
+        if (text is null)
+        {
+            var state = scene.Game!.State!;
+            var coord = state.GetTileCoords().First(c => !scene.Game.CanApplyCell(c, out _));
+            state.Cells[coord] = state[coord] with { FeatType = global::Puzzle.Rules.Cells.FeatType.MetalBox };
+            var record = new TutorialInfo(TutorialType.MetalBox, null);
+            record.SetDefaultValues();
+            text = (MetalBoxTutorial)manager.GetTutorialScenario(record)!;
+            Apply(scope, text);
+        }
+        var info = text.Info;
+        var words = container.Resolve<Game.Kernel.Localization.ILocalizer>().Translate(text.TutorialKey);
+        var hintButton = scene.Hud!.BoosterButtonsController!.BoosterButtons.First(b => b.BoosterType == FizzmoorCurrencyType.Hint).BoosterButton!;
+
+        // Whichever takes the priority first runs to its end before the other shows anything.
+        for (var frames = 0; !(info.Completed && hint.Completed); frames++)
+        {
+            Assert.True(frames < 20_000, $"text {info.CurrentPart}, hint {hint.CurrentPart}");
+            if (info.CurrentPart == BaseTextedTutorial.Ids.Step03 && panel.Panel?.DescriptionText?.Text == words && !locker.IsAnim)
+            {
+                Assert.NotEqual(BoosterTutorial.Ids.Step03, hint.CurrentPart);
+                FirstLevelTutorialTests.TapAnywhere(scope);
+                scope.Host.StepUntil(() => info.Completed, 2_000);
+            }
+            else if (hint.CurrentPart == BoosterTutorial.Ids.Step02 && manager.HasPriorityByType(TutorialType.HintTutorial) && input(scene) == 0)
+            {
+                var part = hint.CurrentPart;
+                FreeMove(scope, scene);
+                scope.Host.StepUntil(() => hint.CurrentPart != part || !manager.HasPriorityByType(TutorialType.HintTutorial), 2_000);
+            }
+            else if (hint.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim)
+            {
+                Assert.NotEqual(BaseTextedTutorial.Ids.Step03, info.CurrentPart);
+                hintButton.OnClick.Invoke();
+                scope.Host.StepUntil(() => hint.Completed, 2_000);
+            }
+            else scope.Host.Step();
+        }
+        Assert.Equal(0, container.Resolve<InputManager>().OtherLocks);
+        Assert.False(manager.HasPriority);
+
+        static int input(CratewayScene scene) => scene.Container!.Resolve<InputManager>().OtherLocks;
     }
 }
