@@ -51,7 +51,9 @@ public static class RoadPuzzle
             var point = scene.GameCamera!.WorldToScreenPoint(view.Transform.Position);
             bot.Tap(new Vector2(point.X, point.Y));
             bot.WaitUntil(() => done() || result.GameResult != GameResult.None || Quiet(scene), "the board to settle after a click", 2000);
-            if (queue.CellsContainer.TryGetValue(coord, out var still) && ReferenceEquals(still, view))
+            // A tutorial's panel that came up as the tile was clicked takes that click (the board waits under it): the
+            // player reads it and clicks again.
+            if (queue.CellsContainer.TryGetValue(coord, out var still) && ReferenceEquals(still, view) && !bot.IsOpen("TutorialPanel"))
                 bot.Fail($"The click on the tile at {coord} was not taken.");
         }
     }

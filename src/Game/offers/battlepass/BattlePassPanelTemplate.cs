@@ -172,7 +172,8 @@ public static class BattlePassPanelTemplate
         panel.Captions.Add((label, key));
     }
 
-    private static Button Link(RectTransform links, string name, string text, string key, int column, BattlePassPanel panel)
+    /// <summary>One of the two legal links side by side in <paramref name="links"/>, clear of the development overlays.</summary>
+    internal static Button Link(RectTransform links, string name, string text, string key, int column, Game.Offers.Creatives.CreativePanel panel)
     {
         var rect = links.CreateRectChild(name, new Vector2(column * 0.5f, 0), new Vector2(column * 0.5f + 0.5f, 1), new Vector2(0.5f), Vector2.Zero, new Vector2(-12, 0));
         var button = UiCards.Button(rect, Track);

@@ -37,4 +37,21 @@ public sealed class TemplatesPageTests : IDisposable
             _h.Host.Step();
         }
     }
+    [Fact]
+    public void The_hud_page_puts_up_a_bubble_after_three_idle_seconds()
+    {
+        var page = PuzzleTemplatesPage.Open(_h.Container);
+        try
+        {
+            page.ShowPage(2);
+            page.Press("Text bubble");
+            _h.Host.StepSeconds(3.5);
+            Assert.False(string.IsNullOrEmpty(page.BubbleElement!.Controller?.HintText!.Text));
+        }
+        finally
+        {
+            EngineObject.Destroy(page.GameObject);
+            _h.Host.Step();
+        }
+    }
 }

@@ -57,11 +57,13 @@ public static class ShowerRoomTemplate
     }
 
     /// <summary>
-    /// Builds the shower under <paramref name="root"/> (the room's content), its stage under <paramref name="rig"/> at
-    /// <paramref name="stagePosition"/>, seen through the room's <paramref name="camera"/>; returns its controller.
+    /// Builds the shower under <paramref name="root"/> (the room's content), its stage under <paramref name="rig"/> in
+    /// front of the room's <paramref name="camera"/> standing at its standard pose there (<paramref name="cameraPosition"/>,
+    /// <paramref name="cameraAngles"/>), where a run puts it; returns its controller.
     /// </summary>
-    public static ShowerGameController Build(Transform root, Transform rig, Vector3 stagePosition, Camera camera)
+    public static ShowerGameController Build(Transform root, Transform rig, Vector3 cameraPosition, Vector3 cameraAngles, Camera camera)
     {
+        var stagePosition = StagePosition(cameraPosition, cameraAngles);
         var runtime = EngineRuntime.Current;
         PetArt.Register(AssetSystem.For(runtime).Catalog, runtime.Paths.InContent("Animators", PetArt.AnimatorFile), runtime.Log);
         var holder = Node("ShowerGame", root, Vector3.Zero);
@@ -148,6 +150,10 @@ public static class ShowerRoomTemplate
         game._cleanShowerFX = sparkle;
         game._fluidSolver = parts.Solver;
         game._cameraMeshFitter = fitter;
+        game._roomCamera = camera;
+        game._showerCameraLocalPosition = cameraPosition;
+        game._showerCameraLocalAngles = cameraAngles;
+        game._showerCameraFieldOfView = camera.FieldOfView;
         hose.GameObject.SetActive(true);
         return game;
     }
@@ -334,16 +340,8 @@ public static class ShowerRoomTemplate
     /// <summary>Gold glints around the clean pet while the towel finishes.</summary>
     private static ParticleSystem Sparkle(Transform stage)
     {
-        var sparkle = MiniGameScreenPiecesTemplate.BuildConfetti(stage, PetFocus + new Vector3(0, 0.1f, 0), 0.05f);
+        var sparkle = MiniGameScreenPiecesTemplate.BuildSparkle(stage, PetFocus + new Vector3(0, 0.1f, 0), 0.05f, new MinMax(0.2f, 0.6f), 24);
         sparkle.GameObject.Name = "CleanSparkle";
-        var gold = Color.FromBytes(255, 236, 140);
-        sparkle.StartColor = gold;
-        sparkle.StartColorMax = Color.White;
-        sparkle.EndColor = gold with { A = 0 };
-        sparkle.GravityModifier = 0;
-        sparkle.StartSpeed = new MinMax(0.2f, 0.6f);
-        sparkle.Bursts.Clear();
-        sparkle.Bursts.Add(new ParticleBurst(0, 24));
         return sparkle;
     }
 }

@@ -90,7 +90,7 @@ public static class DenhallPlaceholderRoom
         var items = Node("HappinessItems", carousel, Vector3.Zero);
         references.HappinessItems = [Node("Item0", items, Vector3.Zero), Node("Item1", items, Vector3.Zero), Node("Item2", items, Vector3.Zero)];
         // The shower is played here: its tub corner stands in front of the camera, behind the drapes, during a run.
-        references.ShowerGameController = Minigames.ShowerRoomTemplate.Build(root, rig, Minigames.ShowerRoomTemplate.StagePosition(CameraPosition, CameraAngles), camera);
+        references.ShowerGameController = Minigames.ShowerRoomTemplate.Build(root, rig, CameraPosition, CameraAngles, camera);
 #if DEVELOPMENT
         if (ARDevelopmentStart.IsRequested) go.AddComponent<ARDevelopmentStart>();
 #endif
