@@ -36,6 +36,8 @@ public static class OfferCreatives
         yield return (FullscreenOfferFile, Picture(540, 1170, new Color32(90, 80, 200), new Color32(230, 110, 190), "gems").EncodeToPng());
         yield return (WheelOfferCreative.File, CreativeBuild.Build(WheelOfferCreative.Recipe(), BuildLocale, lookup));
         yield return (DefaultCreatives.SpotBadgeFile(WheelOfferCreative.Spot), WheelOfferCreative.Badge().EncodeToPng());
+        yield return (WheelDiscountCreative.File, CreativeBuild.Build(WheelDiscountCreative.Recipe(), BuildLocale, lookup));
+        yield return (DefaultCreatives.SpotBadgeFile(WheelDiscountCreative.Spot), WheelDiscountCreative.Badge().EncodeToPng());
     }
 
     /// <summary>The entries of the packaged "GlobalLocalization" table, as the build reads them.</summary>

@@ -158,7 +158,7 @@ public static class WheelOfferCreative
     }
 
     /// <summary>A graph whose triggers each play their clip once and end in "finish_animation".</summary>
-    private static string Graph(string name, params (string Trigger, string Clip, float Length, string Property, float[] Values)[] steps)
+    internal static string Graph(string name, params (string Trigger, string Clip, float Length, string Property, float[] Values)[] steps)
     {
         var clips = new JArray(steps.Select(s => new JObject
         {

@@ -85,7 +85,7 @@ public sealed class WheelSpinControllerTests : IDisposable
     [InlineData(6, 2, 2f, 90f, -1050f)]
     public void TheTurnEndsOnTheSectorWhateverTheStart(int sectors, int reward, float speed, float start, float turn)
     {
-        Assert.Equal(turn, WheelSpinController.Turn(reward, sectors, speed, start), 3);
+        Assert.Equal(turn, WheelTurn.Angle(reward, sectors, speed, start), 3);
         var end = (start <= -180 ? start + 360 : start) + turn;
         Assert.Equal(Mod360(reward * 360f / sectors), Mod360(end), 2);
     }
