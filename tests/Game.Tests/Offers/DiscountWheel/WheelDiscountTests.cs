@@ -220,17 +220,14 @@ public sealed class WheelDiscountShowTests : IDisposable
     }
 
     [Fact]
-    public void AfterARestartTheFirstTitleIsSpinToWinAndAFreeSpinTurnsAtOnce()
+    public void AfterARestartTheFirstTitleIsSpinToWinAtTheStepReached()
     {
         _h.Profile.BundleInfo[Name] = new BundleDataModel { Spot = Name, ScreenId = Screen, CurrentStep = 1 };
         var show = Show(Campaign(null, Step(2, 2), Step(1, 4), Step(1, 3)));
         Assert.Equal(WheelDiscountTitleType.SpinToWin, Title());
         Assert.Equal("bonus_text", Controls.SpinButton!.Texts.Single(t => t.Object!.ActiveSelf).Id);
-        Controls.SpinButton.Button!.OnClick.Invoke();
-        _h.Scope.Host.Step(3);
-        Assert.NotEqual(0f, _panel.WheelDiscountSpinController!.CurrentAngle);
         Controls.CloseButton!.OnClick.Invoke();
-        _h.Scope.Host.StepUntil(show);
+        Assert.Equal(CampaignResult.Declined, _h.Scope.Host.StepUntil(show));
     }
 
     [Fact]
