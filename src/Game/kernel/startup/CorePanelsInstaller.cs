@@ -29,7 +29,7 @@ public class CorePanelsInstaller : MonoInstaller
 
     private static readonly string[] CreativePlaceholders =
     [
-        BaseApp.BattlePassPromoId, BaseApp.EndlessPromoIndependentBundleId, BaseApp.EndlessPromoChainBundleId,
+        BaseApp.EndlessPromoIndependentBundleId, BaseApp.EndlessPromoChainBundleId,
         BaseApp.EndlessPromoOrderOpenBundleId, BaseApp.DiscoPartyBundleId,
     ];
 
@@ -65,7 +65,7 @@ public class CorePanelsInstaller : MonoInstaller
         NewsFeedPanel = new AssetReference(NewsFeedPanelKey);
         BattlePassPanel = new AssetReference(Game.Offers.BattlePass.BattlePassPanelTemplate.Key);
         BattlePassInfoPanel = new AssetReference(Game.Offers.BattlePass.BattlePassInfoPanelTemplate.Key);
-        BattlePassPromoPanel = Placeholder(BaseApp.BattlePassPromoId);
+        BattlePassPromoPanel = new AssetReference(Game.Offers.BattlePass.BattlePassPromoPanelTemplate.Key);
         DailyGiftPopup = chest;
         DailyRewardGiftPopup = new AssetReference(CreativePanelTemplates.RewardBonusKey);
         ProgressChestPopup = chest;
@@ -199,6 +199,8 @@ public class CorePanelsInstaller : MonoInstaller
         Game.Offers.BattlePass.BattlePassArt.Register(catalog);
         Game.Offers.BattlePass.BattlePassPanelTemplate.Register(catalog);
         Game.Offers.BattlePass.BattlePassInfoPanelTemplate.Register(catalog);
+        Game.Offers.BattlePass.BattlePassPromoPanelTemplate.Register(catalog);
+        Game.Offers.BattlePass.BattlePassLtoTemplate.Register(catalog);
         if (!catalog.TryGet(NativeGdprKey, out _)) catalog.RegisterTemplate(NativeGdprKey, go => go.AddComponent<NativeGdprPanel>());
         if (!catalog.TryGet(StorePanelKey, out _)) catalog.RegisterTemplate(StorePanelKey, go => StoreLayouts.BuildStorePanel(go));
         if (!catalog.TryGet(NewsFeedPanelKey, out _)) catalog.RegisterTemplate(NewsFeedPanelKey, go => StoreLayouts.BuildNewsFeedPanel(go));

@@ -54,6 +54,8 @@ public class BattlePassPanel : CreativePanel
     private CoreLogger? _logger;
     private OrbenixService? _orbenix;
     private CancellationToken _appToken;
+    private BattlePassPromoPanelProvider? _promoProvider;
+    private IPanel<CreativePanel>? _purchasePanel;
     private ReactiveProperty<bool> _isPremiumActive = new(false);
     private BattlePassInfo? _battlePassInfo;
     private ProductDef? _purchasableProduct;
@@ -116,8 +118,9 @@ public class BattlePassPanel : CreativePanel
         [InjectOptional] AnalyticsService? analytics, [InjectOptional] IPlatformNavigationStack? navigation, [InjectOptional] ILocalizer? localizer,
         [InjectOptional(Id = BaseApp.BattlePassInfoId)] IPanel<Panel>? infoPanel, [InjectOptional] BattlePassConfig? config,
         [InjectOptional] BattlePassProfile? profile, [InjectOptional] CoreLogger? logger, [InjectOptional] OrbenixService? orbenix,
-        [InjectOptional(Id = BaseApp.AppCancellationToken)] CancellationToken appToken)
+        [InjectOptional(Id = BaseApp.AppCancellationToken)] CancellationToken appToken, [InjectOptional] BattlePassPromoPanelProvider? promoProvider)
     {
+        _promoProvider = promoProvider;
         _service = service;
         _purchases = purchases;
         _social = social;
@@ -181,6 +184,7 @@ public class BattlePassPanel : CreativePanel
             }
             _purchasableProduct = purchasable[0];
         }
+        _purchasePanel = _promoProvider?.GetPromoPanel();
         PurchaseControlView?.Initialize(_purchasableProduct, OnPurchasePressed);
         ScrollView?.Initialize(_isPremiumActive.Value, pass.Stages, pass.UserInfo);
         ClaimerView?.Initialize();
@@ -541,12 +545,43 @@ public class BattlePassPanel : CreativePanel
 
     public virtual void SaveStageRewards(BattlePassStageReward reward, List<BattlePassStageRewardItem> items) => reward.Payouts = items;
 
-    private void PromotePaidMode() => BuyPurchasableProduct();
+    private void PromotePaidMode()
+    {
+        if (_config.PromoPopupSettings.ShowForPaidTrack && !_isBattlePassFinished) _ = ShowPurchasePanelAsync(PaidPopupSourceReward);
+        else BuyPurchasableProduct();
+    }
 
     private void OnAdditionalPurchaseButtonPressed()
     {
         HideAndClearLastOpenedTooltip();
-        BuyPurchasableProduct();
+        if (_config.PromoPopupSettings.ShowForAdditional) _ = ShowPurchasePanelAsync(PaidPopupSourceButton);
+        else BuyPurchasableProduct();
+    }
+
+    /// <summary>The promo popup over this screen, selling only the premium product; its buy leaves as this screen's, so the integration runs it here.</summary>
+    public async Task ShowPurchasePanelAsync(string source)
+    {
+        HideAndClearLastOpenedTooltip();
+        if (_purchasableProduct is not { } product || _purchasePanel is not { } loader || Campaign is not { } campaign) return;
+        if (TutorialView is { IsShowing: true } tutorial) tutorial.Hide();
+        _analytics?.LogEvent(new BattlePassPaidPopupShowedEvent(source,
+            HasAvailableRewards() ? BattlePassPaidPopupShowedEvent.RewardsAvailableType.Available : BattlePassPaidPopupShowedEvent.RewardsAvailableType.Unavailable,
+            _battlePassInfo?.UserInfo.LastViewedInternalPassLevel.Value ?? 0));
+        var token = PanelToken;
+        CreativePanel? popup = null;
+        try
+        {
+            popup = await loader.LoadPanelAsync(token);
+            popup.OnBuyProductClicked += BuyProduct;
+            await popup.ShowAndWaitForResultAsync(new CreativePanel.Args(Placement ?? "", campaign, [product], Creative, Parameters), token);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        finally
+        {
+            if (popup is not null) popup.OnBuyProductClicked -= BuyProduct;
+        }
     }
 
     public void BuyProduct(ProductDef product) => _onBuyProductClicked?.Invoke(product);
@@ -636,11 +671,17 @@ public class BattlePassPanel : CreativePanel
         _analytics?.LogEvent(new BattlePassActivateButtonTappedEvent(
             HasAvailableRewards() ? BattlePassActivateButtonTappedEvent.RewardsAvailableType.Available : BattlePassActivateButtonTappedEvent.RewardsAvailableType.Unavailable,
             _battlePassInfo?.UserInfo.LastViewedInternalPassLevel.Value ?? 0));
+        if (_config.PromoPopupSettings.ShowForActivate) return ShowPurchasePanelAsync(PaidPopupSourceActivate);
         BuyPurchasableProduct();
         return Task.CompletedTask;
     }
 
-    private void OnPurchaseFinished(PurchaseOutcome outcome) => _ = AfterPurchaseAsync(DestroyCancellationToken);
+    private void OnPurchaseFinished(PurchaseOutcome outcome)
+    {
+        if (_purchasePanel is { State.CurrentValue: PanelLoaderState.Showing, Panel: { CloseAfterPurchase: true } popup })
+            _ = popup.HideWithResultAsync(CreativePanel.Result.Closed, PanelToken);
+        _ = AfterPurchaseAsync(DestroyCancellationToken);
+    }
 
     private async Task AfterPurchaseAsync(CancellationToken token)
     {

@@ -151,6 +151,26 @@ public sealed class BattlePassScreenTests : IDisposable
         Assert.Equal(BattlePassProductItemState.Claimed, Cell(panel, 4, true).State);
     }
 
+    [Fact]
+    public void With_the_promo_asked_for_the_premium_button_opens_it_and_its_buy_makes_premium_on_the_screen()
+    {
+        _h.Container.Resolve<BattlePassConfig>().PromoPopupSettings.ShowForActivate = true;
+        var (panel, _) = Open();
+        Press(panel.PurchaseControlView!.PurchaseButton);
+        var loader = _h.Container.ResolveId<IPanel<CreativePanel>>(BaseApp.BattlePassPromoId);
+        _h.Host.StepUntil(() => loader.Panel is { State.CurrentValue: Panel.PanelState.Show }, 5_000);
+        var promo = Assert.IsType<BattlePassPromoPanel>(loader.Panel);
+        Assert.Equal(["harlune_battle_pass_premium"], promo.Products!.Select(p => p.Id));
+
+        Press(promo.PurchaseButton);
+        _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null, 20_000);
+        Assert.Equal("harlune_battle_pass_premium", _h.Store.PendingPurchase);
+        _h.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
+        _h.Host.StepUntil(() => panel.IsPremiumActive.CurrentValue, 20_000);
+        _h.Host.StepUntil(() => loader.Panel is not { State.CurrentValue: Panel.PanelState.Show }, 5_000);
+        Assert.Equal(Panel.PanelState.Show, panel.State.CurrentValue);
+    }
+
     private static string? Bubble(BattlePassPanel panel) =>
         panel.Tooltip!.IsVisible && panel.Tooltip.TextTooltipElement!.Label!.Enabled ? panel.Tooltip.TextTooltipElement.Label.Text : null;
 
