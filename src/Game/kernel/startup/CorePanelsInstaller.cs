@@ -29,8 +29,7 @@ public class CorePanelsInstaller : MonoInstaller
 
     private static readonly string[] CreativePlaceholders =
     [
-        BaseApp.EndlessPromoIndependentBundleId, BaseApp.EndlessPromoChainBundleId,
-        BaseApp.EndlessPromoOrderOpenBundleId, BaseApp.DiscoPartyBundleId,
+        BaseApp.DiscoPartyBundleId,
     ];
 
     private static readonly string[] PanelPlaceholders = [];
@@ -69,9 +68,9 @@ public class CorePanelsInstaller : MonoInstaller
         DailyGiftPopup = chest;
         DailyRewardGiftPopup = new AssetReference(CreativePanelTemplates.RewardBonusKey);
         ProgressChestPopup = chest;
-        EndlessPromoIndependentBundlePresenter = Placeholder(BaseApp.EndlessPromoIndependentBundleId);
-        EndlessPromoChainBundlePresenter = Placeholder(BaseApp.EndlessPromoChainBundleId);
-        EndlessPromoOrderOpenBundlePresenter = Placeholder(BaseApp.EndlessPromoOrderOpenBundleId);
+        EndlessPromoIndependentBundlePresenter = new AssetReference(CreativePanelTemplates.EndlessPromoIndependentKey);
+        EndlessPromoChainBundlePresenter = new AssetReference(CreativePanelTemplates.EndlessPromoChainKey);
+        EndlessPromoOrderOpenBundlePresenter = new AssetReference(CreativePanelTemplates.EndlessPromoOrderOpenKey);
         EndlessPromoSuccessPopup = new AssetReference(CreativePanelTemplates.EndlessPromoSuccessKey);
         DailyChallengePanel = new AssetReference(Game.Offers.BattlePass.DailyChallengePanelTemplate.Key);
         DailyChallengeGiftPopup = chest;

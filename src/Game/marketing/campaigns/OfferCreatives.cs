@@ -34,6 +34,7 @@ public static class OfferCreatives
         yield return (ImageOfferFile, Picture(540, 720, new Color32(255, 170, 80), new Color32(240, 90, 120), "coins").EncodeToPng());
         yield return (ImageOfferLandscapeFile, Picture(720, 540, new Color32(255, 170, 80), new Color32(240, 90, 120), "coins").EncodeToPng());
         yield return (FullscreenOfferFile, Picture(540, 1170, new Color32(90, 80, 200), new Color32(230, 110, 190), "gems").EncodeToPng());
+        foreach (var endless in EndlessPromoCreatives.All(lookup)) yield return endless;
         yield return (WheelOfferCreative.File, CreativeBuild.Build(WheelOfferCreative.Recipe(), BuildLocale, lookup));
         yield return (DefaultCreatives.SpotBadgeFile(WheelOfferCreative.Spot), WheelOfferCreative.Badge().EncodeToPng());
         yield return (WheelDiscountCreative.File, CreativeBuild.Build(WheelDiscountCreative.Recipe(), BuildLocale, lookup));
@@ -63,11 +64,6 @@ public static class OfferCreatives
         return With(view, K.ProductItemViewKind, new JObject { ["amount"] = Ref(type + "_amount"), ["label"] = Ref(type + "_label") });
     }
 
-    private static JObject Sliced(JObject node, float border)
-    {
-        node["slice"] = new JArray(border, border, border, border);
-        return node;
-    }
 
     /// <summary>One product place: its payouts row, its button with the three captions, its plates and its info button.</summary>
     private static JObject Place(int i, float top, string title, JObject titles)

@@ -64,6 +64,13 @@ public static class RecipeNodes
         return node;
     }
 
+    /// <summary>Draws the node's picture nine-sliced with the same border on every side and answers the node.</summary>
+    public static JObject Sliced(JObject node, float border)
+    {
+        node["slice"] = new JArray(border, border, border, border);
+        return node;
+    }
+
     /// <summary>Starts the node hidden and answers it.</summary>
     public static JObject Hidden(JObject node)
     {
