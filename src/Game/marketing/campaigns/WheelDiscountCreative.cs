@@ -14,7 +14,7 @@ namespace Game.Marketing.Campaigns;
 /// </summary>
 public static class WheelDiscountCreative
 {
-    public const string File = "wheel_discount.bundle";
+    public const string File = "wheel_discount_creative.bundle";
     public const string Spot = "wheel_discount";
     public const int Sectors = 8;
     private const float Radius = 140;

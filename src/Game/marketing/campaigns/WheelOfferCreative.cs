@@ -14,7 +14,7 @@ namespace Game.Marketing.Campaigns;
 /// </summary>
 public static class WheelOfferCreative
 {
-    public const string File = "wheel_offer.bundle";
+    public const string File = "wheel_offer_creative.bundle";
     public const int Sectors = 8;
 
     /// <summary>The spot of the wheel's badge, whose shipped picture stands in for the offer's own.</summary>
