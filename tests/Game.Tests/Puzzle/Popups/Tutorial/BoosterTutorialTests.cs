@@ -60,7 +60,7 @@ public sealed class BoosterTutorialTests : IDisposable
             if (found.Count == 0 || scene.Queue!.Visualizing.Value is not null) return false;
             coord = found[0];
             return true;
-        }, 20_000);
+        }, 20_000, OffLoop.Allowance);
         BoardClicks.Click(scope, scene, coord);
     }
 
@@ -82,22 +82,22 @@ public sealed class BoosterTutorialTests : IDisposable
         var undo = scene.Hud!.BoosterButtonsController!.BoosterButtons.First(b => b.BoosterType == currency);
         var purse = container.Resolve<Wallet>();
 
-        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02, 20_000);
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02, 20_000, OffLoop.Allowance);
         Assert.Equal(before + 2, purse.Currencies.Get(wallet).CurrentValue);
         // Level 5's metal-box text may take the priority first: a tap on the ground closes it.
         var manager = container.Resolve<TutorialManagerGame>();
-        scope.Host.StepUntil(() => manager.HasPriorityByType(type) || panel.State.CurrentValue == PanelLoaderState.Showing && input.OtherLocks == 0 && !locker.IsAnim, 20_000);
+        scope.Host.StepUntil(() => manager.HasPriorityByType(type) || panel.State.CurrentValue == PanelLoaderState.Showing && input.OtherLocks == 0 && !locker.IsAnim, 20_000, OffLoop.Allowance);
         if (!manager.HasPriorityByType(type))
         {
             FirstLevelTutorialTests.TapAnywhere(scope);
-            scope.Host.StepUntil(() => manager.HasPriorityByType(type) && panel.State.CurrentValue == PanelLoaderState.Unloaded, 20_000);
+            scope.Host.StepUntil(() => manager.HasPriorityByType(type) && panel.State.CurrentValue == PanelLoaderState.Unloaded, 20_000, OffLoop.Allowance);
         }
         // Nothing is described before the free move.
         Assert.Equal(PanelLoaderState.Unloaded, panel.State.CurrentValue);
         FreeMove(scope, scene);
 
         // The description, then the lit button, the dimmed board and the arrow.
-        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000);
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000, OffLoop.Allowance);
         Assert.Equal(PanelLoaderState.Showing, panel.State.CurrentValue);
         Assert.Equal(container.Resolve<Game.Kernel.Localization.ILocalizer>().Translate(key), panel.Panel!.DescriptionText!.Text);
         Assert.True(undo.HighlightingFrame!.HighlightFrame!.ActiveSelf);
@@ -110,8 +110,8 @@ public sealed class BoosterTutorialTests : IDisposable
         Assert.True(input.OtherLocks > 0);
 
         undo.BoosterButton!.OnClick.Invoke();
-        scope.Host.StepUntil(() => info.Completed, 20_000);
-        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !locker.IsLocked, 2_000);
+        scope.Host.StepUntil(() => info.Completed, 20_000, OffLoop.Allowance);
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !locker.IsLocked, 2_000, OffLoop.Allowance);
         Assert.False(animations.HasAnim);
         Assert.False(arrow.Root.ActiveSelf);
         Assert.False(undo.HighlightingFrame.HighlightFrame.ActiveSelf);
@@ -135,7 +135,7 @@ public sealed class BoosterTutorialTests : IDisposable
         var undo = scene.Hud!.BoosterButtonsController!.BoosterButtons.First(b => b.BoosterType == FizzmoorCurrencyType.Undo);
 
         // In its second step (the free move) a forced completion declines: the tutorial goes on.
-        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02, 20_000);
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02, 20_000, OffLoop.Allowance);
         scope.Host.Run(() =>
         {
             manager.ForceCompleteTutorial();
@@ -143,21 +143,21 @@ public sealed class BoosterTutorialTests : IDisposable
         });
         Assert.False(info.Completed);
         FreeMove(scope, scene);
-        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000);
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000, OffLoop.Allowance);
 
         var pause = container.ResolveId<IPanel<GameplayResultPopupBase>>(CommonScreenIds.PausePopup);
         scope.Host.Input!.PressKey(Engine.Input.Key.Escape);
         scope.Host.Step();
         scope.Host.Input.ReleaseKey(Engine.Input.Key.Escape);
-        scope.Host.StepUntil(() => pause.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000);
-        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !locker.IsLocked, 2_000);
+        scope.Host.StepUntil(() => pause.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000, OffLoop.Allowance);
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !locker.IsLocked, 2_000, OffLoop.Allowance);
         Assert.True(info.Completed);
         Assert.False(animations.HasAnim);
         Assert.False(undo.HighlightingFrame!.HighlightFrame!.ActiveSelf);
         Assert.False(manager.HasPriority);
         Assert.True(manager.Profile!.IsCompleted(TutorialType.UndoTutorial));
         ((GameplayPausePopup)pause.Panel!).ResumeButtons[0].OnClick.Invoke();
-        scope.Host.StepUntil(() => pause.Panel is null, 20_000);
+        scope.Host.StepUntil(() => pause.Panel is null, 20_000, OffLoop.Allowance);
         Assert.Equal(0, input.OtherLocks);
     }
 
@@ -193,13 +193,13 @@ public sealed class BoosterTutorialTests : IDisposable
         var locker = container.Resolve<CellLocker>();
         var shuffle = scene.Hud!.BoosterButtonsController!.BoosterButtons.First(b => b.BoosterType == FizzmoorCurrencyType.Shuffle);
         // No free move: the button is shown once the board is ready.
-        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000);
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000, OffLoop.Allowance);
         Assert.Equal(before + 2, container.Resolve<Wallet>().Currencies.Get("shuffle").CurrentValue);
         // The shuffle's cells stay visible above the dimming, none of them playable.
         Assert.True(locker.RaisedCells![(2, 0)]);
         Assert.False(locker.RaisedCells[(0, 2)]);
         shuffle.BoosterButton!.OnClick.Invoke();
-        scope.Host.StepUntil(() => info.Completed && !locker.IsLocked, 20_000);
+        scope.Host.StepUntil(() => info.Completed && !locker.IsLocked, 20_000, OffLoop.Allowance);
         Assert.Equal(0, container.Resolve<InputManager>().OtherLocks);
     }
 
@@ -214,7 +214,7 @@ public sealed class BoosterTutorialTests : IDisposable
         var animations = container.Resolve<TutorialAnimationControllerGame>();
         var locker = container.Resolve<CellLocker>();
         var extra = container.Resolve<RewardStackCellController>();
-        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000);
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000, OffLoop.Allowance);
         Assert.True(extra.TryGetExtraCell(out var slot));
         var ring = Assert.Single(animations.CurrentAnims);
         Assert.Equal(GetExtraCellTutorial.AnimId, ring.Id);
@@ -231,7 +231,7 @@ public sealed class BoosterTutorialTests : IDisposable
         mouse.PressMouse();
         scope.Host.Step();
         mouse.ReleaseMouse();
-        scope.Host.StepUntil(() => info.Completed && !locker.IsLocked, 20_000);
+        scope.Host.StepUntil(() => info.Completed && !locker.IsLocked, 20_000, OffLoop.Allowance);
         Assert.Equal(1, extra.AppliedCells);
         Assert.False(animations.HasAnim);
         Assert.Equal(before + 2, container.Resolve<Wallet>().Currencies.Get(CurrencyDescription.ExtraCellDescription).CurrentValue);
@@ -250,10 +250,10 @@ public sealed class BoosterTutorialTests : IDisposable
         var input = container.Resolve<InputManager>();
         var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
         var tube = Record(scene, TutorialType.Tube);
-        scope.Host.StepUntil(() => tube.CurrentPart == TubeTutorial.Ids.Step01 && scene.Queue!.Visualizing.Value is null, 20_000);
+        scope.Host.StepUntil(() => tube.CurrentPart == TubeTutorial.Ids.Step01 && scene.Queue!.Visualizing.Value is null, 20_000, OffLoop.Allowance);
         var tiles = scene.Queue!.CellsContainer.Count;
         FreeMove(scope, scene);
-        scope.Host.StepUntil(() => scene.Queue.CellsContainer.Count < tiles, 2_000);
+        scope.Host.StepUntil(() => scene.Queue.CellsContainer.Count < tiles, 2_000, OffLoop.Allowance);
         Assert.Equal(TubeTutorial.Ids.Step01, tube.CurrentPart);
         Assert.Equal(PanelLoaderState.Unloaded, panel.State.CurrentValue);
         Assert.Equal(0, input.OtherLocks);
@@ -275,13 +275,13 @@ public sealed class BoosterTutorialTests : IDisposable
         var first = (TubeTutorial)manager.GetTutorialScenario(forced)!;
         Assert.True(first.Fits(state));
         Apply(scope, first);
-        scope.Host.StepUntil(() => forced.CurrentPart == TubeTutorial.Ids.Step03 && locker.IsLocked && !locker.IsAnim, 20_000);
+        scope.Host.StepUntil(() => forced.CurrentPart == TubeTutorial.Ids.Step03 && locker.IsLocked && !locker.IsAnim, 20_000, OffLoop.Allowance);
         scope.Host.Run(() =>
         {
             first.ForceCompleteTutorial();
             return Task.CompletedTask;
         });
-        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !locker.IsLocked, 2_000);
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !locker.IsLocked, 2_000, OffLoop.Allowance);
         Assert.Equal(0, input.OtherLocks);
         Assert.False(forced.Completed);
         Assert.False(manager.HasPriority);
@@ -290,13 +290,13 @@ public sealed class BoosterTutorialTests : IDisposable
         info.SetDefaultValues();
         var scenario = (TubeTutorial)manager.GetTutorialScenario(info)!;
         Apply(scope, scenario);
-        scope.Host.StepUntil(() => info.CurrentPart == TubeTutorial.Ids.Step03 && locker.IsLocked && !locker.IsAnim && !input.Blocked, 20_000);
+        scope.Host.StepUntil(() => info.CurrentPart == TubeTutorial.Ids.Step03 && locker.IsLocked && !locker.IsAnim && !input.Blocked, 20_000, OffLoop.Allowance);
         Assert.Equal(PanelLoaderState.Showing, panel.State.CurrentValue);
         Assert.False(container.Resolve<TutorialAnimationControllerGame>().HasAnim);
         Assert.Equal([leaving], state.GetPlayableCoords().Where(c => BoardClicks.Tappable(scene, c)));
         BoardClicks.Click(scope, scene, leaving);
-        scope.Host.StepUntil(() => info.Completed && !locker.IsLocked, 20_000);
-        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded, 2_000);
+        scope.Host.StepUntil(() => info.Completed && !locker.IsLocked, 20_000, OffLoop.Allowance);
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded, 2_000, OffLoop.Allowance);
         Assert.Equal(0, input.OtherLocks);
         Assert.False(manager.HasPriority);
     }
@@ -317,7 +317,7 @@ public sealed class BoosterTutorialTests : IDisposable
         var (scene, _) = AtLevel(scope, 4, "undo");
         var container = scene.Container!;
         var running = Record(scene, TutorialType.UndoTutorial);
-        scope.Host.StepUntil(() => running.CurrentPart == BoosterTutorial.Ids.Step02, 20_000);
+        scope.Host.StepUntil(() => running.CurrentPart == BoosterTutorial.Ids.Step02, 20_000, OffLoop.Allowance);
         var wallet = container.Resolve<Wallet>();
         var before = wallet.Currencies.Get("undo").CurrentValue;
 
@@ -325,7 +325,7 @@ public sealed class BoosterTutorialTests : IDisposable
         var info = new TutorialInfo(TutorialType.UndoTutorial, null) { CurrentPart = part };
         var again = container.Resolve<TutorialManagerGame>().GetTutorialScenario(info)!;
         Apply(scope, again);
-        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02, 20_000);
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02, 20_000, OffLoop.Allowance);
         Assert.Equal(before + granted, wallet.Currencies.Get("undo").CurrentValue);
         again.Dispose();
     }
@@ -341,22 +341,22 @@ public sealed class BoosterTutorialTests : IDisposable
         var animations = container.Resolve<TutorialAnimationControllerGame>();
         var locker = container.Resolve<CellLocker>();
         var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
-        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000);
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim, 20_000, OffLoop.Allowance);
         container.Resolve<RewardStackCellController>().TryGetExtraCell(out var slot);
 
         var pause = container.ResolveId<IPanel<GameplayResultPopupBase>>(CommonScreenIds.PausePopup);
         scope.Host.Input!.PressKey(Engine.Input.Key.Escape);
         scope.Host.Step();
         scope.Host.Input.ReleaseKey(Engine.Input.Key.Escape);
-        scope.Host.StepUntil(() => pause.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000);
-        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !locker.IsLocked, 2_000);
+        scope.Host.StepUntil(() => pause.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000, OffLoop.Allowance);
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !locker.IsLocked, 2_000, OffLoop.Allowance);
         Assert.False(info.Completed);
         Assert.False(animations.HasAnim);
         Assert.Equal(before, container.Resolve<Wallet>().Currencies.Get(CurrencyDescription.ExtraCellDescription).CurrentValue);
         ((GameplayPausePopup)pause.Panel!).ResumeButtons[0].OnClick.Invoke();
-        scope.Host.StepUntil(() => pause.Panel is null, 20_000);
+        scope.Host.StepUntil(() => pause.Panel is null, 20_000, OffLoop.Allowance);
         // The slot's light plays its end on the board's time, which the pause stopped.
-        scope.Host.StepUntil(() => !slot!.HighlightingFrame!.HighlightFrame!.ActiveSelf, 2_000);
+        scope.Host.StepUntil(() => !slot!.HighlightingFrame!.HighlightFrame!.ActiveSelf, 2_000, OffLoop.Allowance);
         Assert.Equal(0, container.Resolve<InputManager>().OtherLocks);
     }
 
@@ -375,7 +375,7 @@ public sealed class BoosterTutorialTests : IDisposable
         var locker = container.Resolve<CellLocker>();
         var animations = container.Resolve<TutorialAnimationControllerGame>();
         var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
-        scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null && scene.Queue.CellsContainer.Count > 0, 20_000);
+        scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null && scene.Queue.CellsContainer.Count > 0, 20_000, OffLoop.Allowance);
 
         // A fixture of the repeat board played at this level: the obstacle on an empty cell, the tap on a tile that can leave.
         var state = scene.Game!.State!;
@@ -395,7 +395,7 @@ public sealed class BoosterTutorialTests : IDisposable
             if (info.CurrentPart != "step_03" && !manager.HasPriorityByType(type) && panel.State.CurrentValue == PanelLoaderState.Showing && input.OtherLocks == 0
                 && !locker.IsAnim) FirstLevelTutorialTests.TapAnywhere(scope);
             return info.CurrentPart == "step_03" && animations.HasAnim && locker.IsLocked && !locker.IsAnim && !input.Blocked;
-        }, 20_000);
+        }, 20_000, OffLoop.Allowance);
         var hand = Assert.Single(animations.CurrentAnims);
         Assert.True(hand.Root!.ActiveSelf);
         // The key-lock's hand stands on cell (0, 2); the shutter's on its cell to tap.
@@ -405,8 +405,8 @@ public sealed class BoosterTutorialTests : IDisposable
         Assert.Equal([leaving], state.GetPlayableCoords().Where(c => BoardClicks.Tappable(scene, c)));
 
         BoardClicks.Click(scope, scene, leaving);
-        scope.Host.StepUntil(() => info.Completed, 20_000);
-        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !locker.IsLocked, 2_000);
+        scope.Host.StepUntil(() => info.Completed, 20_000, OffLoop.Allowance);
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !locker.IsLocked, 2_000, OffLoop.Allowance);
         Assert.False(animations.HasAnim);
         Assert.False(hand.Root.ActiveSelf);
         Assert.Equal(0, input.OtherLocks);
@@ -423,14 +423,14 @@ public sealed class BoosterTutorialTests : IDisposable
         var info = Record(scene, TutorialType.UndoTutorial);
         var locker = container.Resolve<CellLocker>();
         var undo = scene.Hud!.BoosterButtonsController!.BoosterButtons.First(b => b.BoosterType == FizzmoorCurrencyType.Undo);
-        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02, 20_000);
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02, 20_000, OffLoop.Allowance);
         FreeMove(scope, scene);
         // Unlocked by the tutorial, before it waits for the press.
-        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02 && undo.State != BoosterState.Locked, 20_000);
+        scope.Host.StepUntil(() => info.CurrentPart == BoosterTutorial.Ids.Step02 && undo.State != BoosterState.Locked, 20_000, OffLoop.Allowance);
         // The use is reported before the tutorial's wait for it has begun.
         container.Resolve<BoosterButtonsInteraction>().UseBooster(FizzmoorCurrencyType.Undo);
         Assert.Equal(BoosterTutorial.Ids.Step02, info.CurrentPart);
-        scope.Host.StepUntil(() => info.Completed && !locker.IsLocked, 20_000);
+        scope.Host.StepUntil(() => info.Completed && !locker.IsLocked, 20_000, OffLoop.Allowance);
         Assert.False(container.Resolve<TutorialAnimationControllerGame>().HasAnim);
         Assert.Equal(0, container.Resolve<InputManager>().OtherLocks);
     }
@@ -444,7 +444,7 @@ public sealed class BoosterTutorialTests : IDisposable
         var (scene, _) = AtLevel(scope, 7, "undo");
         var container = scene.Container!;
         var animations = container.Resolve<TutorialAnimationControllerGame>();
-        scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null && scene.Queue.CellsContainer.Count > 0, 20_000);
+        scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null && scene.Queue.CellsContainer.Count > 0, 20_000, OffLoop.Allowance);
         List<TutorialAnimation> Find(TutorialMaskType a, TutorialMaskType b, string id)
         {
             var found = scope.Host.Run(() => animations.GetAnimAsync(a, b, id, default));
@@ -510,7 +510,7 @@ public sealed class BoosterTutorialTests : IDisposable
         var animations = container.Resolve<TutorialAnimationControllerGame>();
         var locker = container.Resolve<CellLocker>();
         var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
-        scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null && scene.Queue.CellsContainer.Count > 0, 20_000);
+        scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null && scene.Queue.CellsContainer.Count > 0, 20_000, OffLoop.Allowance);
 
         // Level 5 brings in metal boxes; on a board without one the text is given one (a fixture).
         var text = manager.Tutorials.OfType<MetalBoxTutorial>().FirstOrDefault(t => t.TutorialLevel == (5, 1));
@@ -536,19 +536,19 @@ public sealed class BoosterTutorialTests : IDisposable
             {
                 Assert.NotEqual(BoosterTutorial.Ids.Step03, hint.CurrentPart);
                 FirstLevelTutorialTests.TapAnywhere(scope);
-                scope.Host.StepUntil(() => info.Completed, 2_000);
+                scope.Host.StepUntil(() => info.Completed, 2_000, OffLoop.Allowance);
             }
             else if (hint.CurrentPart == BoosterTutorial.Ids.Step02 && manager.HasPriorityByType(TutorialType.HintTutorial) && input(scene) == 0)
             {
                 var part = hint.CurrentPart;
                 FreeMove(scope, scene);
-                scope.Host.StepUntil(() => hint.CurrentPart != part || !manager.HasPriorityByType(TutorialType.HintTutorial), 2_000);
+                scope.Host.StepUntil(() => hint.CurrentPart != part || !manager.HasPriorityByType(TutorialType.HintTutorial), 2_000, OffLoop.Allowance);
             }
             else if (hint.CurrentPart == BoosterTutorial.Ids.Step03 && animations.HasAnim && !locker.IsAnim)
             {
                 Assert.NotEqual(BaseTextedTutorial.Ids.Step03, info.CurrentPart);
                 hintButton.OnClick.Invoke();
-                scope.Host.StepUntil(() => hint.Completed, 2_000);
+                scope.Host.StepUntil(() => hint.Completed, 2_000, OffLoop.Allowance);
             }
             else scope.Host.Step();
         }
