@@ -29,7 +29,7 @@ public class CorePanelsInstaller : MonoInstaller
 
     private static readonly string[] CreativePlaceholders =
     [
-        BaseApp.WheelDiscountBundleId, BaseApp.DiscoPartyBundleId,
+        BaseApp.DiscoPartyBundleId,
     ];
 
     private static readonly string[] PanelPlaceholders = [];
@@ -74,9 +74,9 @@ public class CorePanelsInstaller : MonoInstaller
         EndlessPromoSuccessPopup = new AssetReference(CreativePanelTemplates.EndlessPromoSuccessKey);
         DailyChallengePanel = new AssetReference(Game.Offers.BattlePass.DailyChallengePanelTemplate.Key);
         DailyChallengeGiftPopup = chest;
-        WheelOfferBundlePresenter = new AssetReference(WheelOfferPresenterTemplate.Key);
-        WheelDiscountBundlePresenter = Placeholder(BaseApp.WheelDiscountBundleId);
-        WheelOfferSuccessPopup = new AssetReference(WheelOfferPresenterTemplate.SuccessKey);
+        WheelOfferBundlePresenter = new AssetReference(WheelPresenterTemplates.OfferWheelKey);
+        WheelDiscountBundlePresenter = new AssetReference(WheelPresenterTemplates.DiscountWheelKey);
+        WheelOfferSuccessPopup = new AssetReference(WheelPresenterTemplates.OfferWheelSuccessKey);
         DiscoPartyBundlePresenter = Placeholder(BaseApp.DiscoPartyBundleId);
         DiscoPartySuccessPopup = Placeholder(BaseApp.DiscoPartySuccessId);
         RatePopup = new AssetReference(SystemPopupTemplates.RatePopupKey);
@@ -206,7 +206,7 @@ public class CorePanelsInstaller : MonoInstaller
         SimpleCreativePanel.Register(catalog);
         CreativePanelTemplates.Register(catalog);
         EmailPopupTemplate.Register(catalog);
-        WheelOfferPresenterTemplate.Register(catalog);
+        WheelPresenterTemplates.Register(catalog);
         foreach (var name in CreativePlaceholders) PlaceholderPanelTemplate.Register<PlaceholderCreativePanel>(catalog, name);
         foreach (var name in PanelPlaceholders) PlaceholderPanelTemplate.Register<Panel>(catalog, name);
         foreach (var name in SuccessPlaceholders) PlaceholderPanelTemplate.Register<SuccessPopup>(catalog, name);

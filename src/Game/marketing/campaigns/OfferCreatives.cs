@@ -37,6 +37,8 @@ public static class OfferCreatives
         foreach (var endless in EndlessPromoCreatives.All(lookup)) yield return endless;
         yield return (WheelOfferCreative.File, CreativeBuild.Build(WheelOfferCreative.Recipe(), BuildLocale, lookup));
         yield return (DefaultCreatives.SpotBadgeFile(WheelOfferCreative.Spot), WheelOfferCreative.Badge().EncodeToPng());
+        yield return (WheelDiscountCreative.File, CreativeBuild.Build(WheelDiscountCreative.Recipe(), BuildLocale, lookup));
+        yield return (DefaultCreatives.SpotBadgeFile(WheelDiscountCreative.Spot), WheelDiscountCreative.Badge().EncodeToPng());
     }
 
     /// <summary>The entries of the packaged "GlobalLocalization" table, as the build reads them.</summary>

@@ -14,7 +14,7 @@ namespace Game.Marketing.Campaigns;
 /// </summary>
 public static class WheelOfferCreative
 {
-    public const string File = "wheel_offer.bundle";
+    public const string File = "wheel_offer_creative.bundle";
     public const int Sectors = 8;
 
     /// <summary>The spot of the wheel's badge, whose shipped picture stands in for the offer's own.</summary>
@@ -158,7 +158,7 @@ public static class WheelOfferCreative
     }
 
     /// <summary>A graph whose triggers each play their clip once and end in "finish_animation".</summary>
-    private static string Graph(string name, params (string Trigger, string Clip, float Length, string Property, float[] Values)[] steps)
+    internal static string Graph(string name, params (string Trigger, string Clip, float Length, string Property, float[] Values)[] steps)
     {
         var clips = new JArray(steps.Select(s => new JObject
         {

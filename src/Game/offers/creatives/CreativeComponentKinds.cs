@@ -189,5 +189,6 @@ public static class CreativeComponentKinds
         CreativePackages.RegisterComponent<LocalizedString>(LocalizedStringKind, Fields(("entry", F.Text)), (c, v, _) => c.Entry = v.Text("entry") ?? "");
         EndlessPromoKinds.Register();
         WheelOfferKinds.Register();
+        WheelDiscountKinds.Register();
     }
 }

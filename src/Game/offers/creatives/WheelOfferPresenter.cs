@@ -328,10 +328,7 @@ public class WheelOfferPresenter : BundleCreativePanel
                 view.ShowText(WheelOfferConstants.InAppText);
                 break;
             case RewardProduct reward:
-                var counter = new ReactiveProperty<int>(0);
-                if (CommonProfile is { } profile && !profile.RewardedProducts.TryGetValue(reward.Id, out counter!))
-                    profile.RewardedProducts[reward.Id] = counter = new ReactiveProperty<int>(0);
-                bag.Add(counter.Subscribe(value =>
+                bag.Add(SubscribeRewardCounter(reward, value =>
                 {
                     var text = view.ShowText(WheelOfferConstants.RewardText);
                     if (reward.Count != 0 && text is not null) text.Text = reward.GetGoalText(value, "", true);

@@ -45,26 +45,8 @@ public class WheelOfferProcessor : IBonusProcessor
     public bool IsAvailableToSwapCampaign() => false;
 
     /// <summary>Makes the offer's progress record; a record already there, with the player's progress, stays as it is.</summary>
-    public void Initialize<TCampaign>(string campaignName, TCampaign campaign, IReadOnlyList<ProductDef> products) where TCampaign : ICampaignWithCreative
-    {
-        ArgumentNullException.ThrowIfNull(campaign);
-        ArgumentNullException.ThrowIfNull(products);
-        if (!campaign.TryGetResultIdAttribute(out var resultId))
-            throw new InvalidOperationException("Wrong attributes for '" + campaignName + "' in preprocess wheel offer");
-        var offer = ActiveLtoOffers().FirstOrDefault(o => string.Equals(o.CampaignName, campaignName, StringComparison.Ordinal))
-                    ?? throw new InvalidOperationException("Can't find LTO for " + campaignName + " campaign");
-        if (!campaign.TryGetScreenId(out var screenId) || screenId is null)
-            throw new InvalidOperationException("Can't get ScreenID from " + campaignName + " campaign");
-        _commonProfile.BundleInfo.TryAdd(resultId, new BundleDataModel
-        {
-            Spot = offer.Spot,
-            ScreenId = screenId,
-            CurrentStep = 0,
-            Progress = new R3.ReactiveProperty<int>(0),
-            RewardCounterIds = new HashSet<string>(products.OfType<RewardProduct>().Select(p => p.Id), StringComparer.Ordinal),
-        });
-        _commonProfile.Save();
-    }
+    public void Initialize<TCampaign>(string campaignName, TCampaign campaign, IReadOnlyList<ProductDef> products) where TCampaign : ICampaignWithCreative =>
+        MiniGameRecords.Create(_commonProfile, campaignName, campaign, products, ActiveLtoOffers(), "wheel offer");
 
     /// <summary>Advances the record after an applied purchase; the wheel closes after the last scripted step only.</summary>
     public Task ProcessPurchaseAsync<TCampaign>(CreativePanel panel, ProductDef product, TCampaign campaign, CampaignResult result,

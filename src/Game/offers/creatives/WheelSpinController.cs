@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Engine.Assets;
-using Engine.Tweening;
 using Game.Kernel.Assets;
 using Game.Kernel.Config;
 using Game.Utilities;
@@ -56,14 +54,6 @@ public class WheelSpinController : IDisposable
         if (panel.WheelButton?.Button is { } button) button.Interactable = true;
     }
 
-    /// <summary>The turn, in degrees, that brings a wheel of <paramref name="sectors"/> from <paramref name="start"/> onto sector <paramref name="rewardIndex"/>.</summary>
-    public static float Turn(int rewardIndex, int sectors, float speed, float start)
-    {
-        var sectorAngle = 360f / sectors;
-        if (start <= -180f) start += 360f;
-        return -360f * speed - (360f - sectorAngle * rewardIndex) - start;
-    }
-
     /// <summary>Turns the panel's wheel onto the sector of <paramref name="rewardIndex"/> (0-based), calling <paramref name="onSector"/> at every sector passed.</summary>
     public virtual async Task SpinAsync(int rewardIndex, WheelOfferPanel panel, Action? onSector, CancellationToken cancellationToken)
     {
@@ -74,18 +64,12 @@ public class WheelSpinController : IDisposable
         if (sectors == 0) throw new InvalidOperationException("The wheel '" + wheel.Name + "' has no sectors");
         var sectorAngle = 360f / sectors;
         var check = sectorAngle / 2f + wheel.DelayAngleRatchetAnimation;
-        var turn = Turn(rewardIndex, sectors, wheel.AnimationSpeed, CurrentAngle);
-        var transform = root.Transform;
-        var tween = transform.TweenLocalRotateBy(new Vector3(0, 0, turn), wheel.SpinTime);
-        if (wheel.AnimationCurve is { } curve) tween.SetEase(curve);
-        tween.OnUpdate(() =>
+        var turn = WheelTurn.Angle(rewardIndex, sectors, wheel.AnimationSpeed, CurrentAngle);
+        await WheelTurn.RunAsync(root.Transform, turn, wheel.SpinTime, wheel.AnimationCurve, z =>
         {
-            var z = transform.LocalEulerAngles.Z;
             if ((check + z) % sectorAngle > (check + CurrentAngle) % sectorAngle) onSector?.Invoke();
             CurrentAngle = z;
-        });
-        await tween.ToTask(cancellationToken);
-        cancellationToken.ThrowIfCancellationRequested();
+        }, cancellationToken);
     }
 
     /// <summary>Each payout on its sector: a configured currency shows its icon and amount, anything else an empty, imageless sector.</summary>

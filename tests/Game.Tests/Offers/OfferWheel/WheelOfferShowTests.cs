@@ -40,7 +40,7 @@ public sealed class WheelOfferShowTests : IDisposable
             [Url] = CreativeBuild.Build(WheelOfferCreative.Recipe(), "en", static (_, _) => null),
         });
         var config = new CommonConfig { Currencies = [new CurrencySettings { Name = "coins" }] };
-        (_panel, _) = _h.BindBuilt<WheelOfferPresenter>(Screen, WheelOfferPresenterTemplate.Build, p =>
+        (_panel, _) = _h.BindBuilt<WheelOfferPresenter>(Screen, WheelPresenterTemplates.BuildOfferWheel, p =>
         {
             p.Construct(null, null, _h.Purchases, _h.Profile, localizer, null, default);
             p.Construct(_h.Service, null, config, _h.Analytics, null);

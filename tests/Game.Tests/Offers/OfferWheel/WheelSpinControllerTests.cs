@@ -85,7 +85,7 @@ public sealed class WheelSpinControllerTests : IDisposable
     [InlineData(6, 2, 2f, 90f, -1050f)]
     public void TheTurnEndsOnTheSectorWhateverTheStart(int sectors, int reward, float speed, float start, float turn)
     {
-        Assert.Equal(turn, WheelSpinController.Turn(reward, sectors, speed, start), 3);
+        Assert.Equal(turn, WheelTurn.Angle(reward, sectors, speed, start), 3);
         var end = (start <= -180 ? start + 360 : start) + turn;
         Assert.Equal(Mod360(reward * 360f / sectors), Mod360(end), 2);
     }
@@ -111,12 +111,13 @@ public sealed class WheelSpinControllerTests : IDisposable
         var panel = Panel();
         using var controller = new WheelSpinController(null, null);
         var ticks = new List<float>();
-        controller.SpinAsync(3, panel, () => ticks.Add(panel.WheelOfferSpin!.WheelRoot!.Transform.LocalEulerAngles.Z), default);
-        for (var i = 0; i < 400; i++)
+        var spin = controller.SpinAsync(3, panel, () => ticks.Add(panel.WheelOfferSpin!.WheelRoot!.Transform.LocalEulerAngles.Z), default);
+        for (var i = 0; i < 1000 && !spin.IsCompleted; i++)
         {
             _tweens.Step(0.005f);
             _host.Step();
         }
+        Assert.True(spin.IsCompletedSuccessfully);
         // From 0 down to -585: the boundaries (22.5 + 45k) are met 2 degrees early, at 24.5 + 45k, thirteen times.
         Assert.Equal(13, ticks.Count);
         Assert.All(ticks, z => Assert.InRange(Mod360(z - 24.5f + 22.5f) % 45f, 0f, 22.5f));
