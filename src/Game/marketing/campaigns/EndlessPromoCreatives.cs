@@ -174,17 +174,8 @@ public static class EndlessPromoCreatives
             {
                 ["elements"] = new JArray(new JObject { ["id"] = EndlessPromoBundleBase.ProgressBarElementId, ["node"] = Ref("progress_bar") }),
             });
-        var manifest = new JObject
-        {
-            ["format"] = PackageManifest.CurrentFormat,
-            ["name"] = name,
-            ["kind"] = CreativePackages.PackagedAssetKind,
-            ["controls"] = EndlessPromoKinds.Controls,
-            ["locales"] = new JObject { ["any"] = true },
-            ["string_refs"] = new JArray("GlobalLocalization/offer.payout.amount", "GlobalLocalization/offer.payout.coins", "GlobalLocalization/offer.payout.hints",
-                "GlobalLocalization/offer.payout.stars"),
-            ["root"] = root,
-        };
+        var manifest = PackagedManifest(name, EndlessPromoKinds.Controls, root, "GlobalLocalization/offer.payout.amount",
+            "GlobalLocalization/offer.payout.coins", "GlobalLocalization/offer.payout.hints", "GlobalLocalization/offer.payout.stars");
         return new CreativeRecipe(manifest)
             .AddImage("card", CreativeArt.RoundedPanel(96, 128, 28, new Color32(255, 236, 200), new Color32(250, 206, 160)))
             .AddImage("place", CreativeArt.RoundedPanel(96, 96, 22, new Color32(255, 250, 240), new Color32(246, 232, 214)))

@@ -195,16 +195,8 @@ public static class OfferCreatives
             card,
             Text("title", "Starter bundle", 40, (0, 1), (1, 1), (70, -104), (-70, -28), texts: EnRu("Starter bundle", "Стартовый набор")),
             Timer(BundleCreativePanel.TimerPanelId, "timer", (0, 1), (1, 1), (40, -150), (-40, -110), "#C0392BFF"), ribbon, products, labels, Tooltip(), close);
-        var manifest = new JObject
-        {
-            ["format"] = PackageManifest.CurrentFormat,
-            ["name"] = "bundle_offer",
-            ["kind"] = CreativePackages.PackagedAssetKind,
-            ["controls"] = CreativePackages.BaseControls,
-            ["locales"] = new JObject { ["any"] = true },
-            ["string_refs"] = new JArray("GlobalLocalization/offer.payout.amount", "GlobalLocalization/offer.payout.coins", "GlobalLocalization/offer.payout.hints"),
-            ["root"] = root,
-        };
+        var manifest = PackagedManifest("bundle_offer", CreativePackages.BaseControls, root, "GlobalLocalization/offer.payout.amount",
+            "GlobalLocalization/offer.payout.coins", "GlobalLocalization/offer.payout.hints");
         return new CreativeRecipe(manifest)
             .AddImage("card", CreativeArt.RoundedPanel(96, 128, 28, new Color32(255, 236, 200), new Color32(250, 206, 160)))
             .AddImage("place", CreativeArt.RoundedPanel(96, 96, 22, new Color32(255, 250, 240), new Color32(246, 232, 214)))

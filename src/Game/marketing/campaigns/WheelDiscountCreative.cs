@@ -92,16 +92,7 @@ public static class WheelDiscountCreative
             ["delay_before_animation"] = 0.4f, ["speed"] = 2, ["duration"] = 3,
             ["curve"] = new JArray(new JArray(0, 0), new JArray(0.25f, 0.5f), new JArray(0.6f, 0.88f), new JArray(1, 1)),
         });
-        var manifest = new JObject
-        {
-            ["format"] = PackageManifest.CurrentFormat,
-            ["name"] = "wheel_discount",
-            ["kind"] = CreativePackages.PackagedAssetKind,
-            ["controls"] = WheelDiscountKinds.Controls,
-            ["locales"] = new JObject { ["any"] = true },
-            ["root"] = panel,
-        };
-        return new CreativeRecipe(manifest)
+        return new CreativeRecipe(PackagedManifest("wheel_discount", WheelDiscountKinds.Controls, panel))
             .AddImage("card", CreativeArt.RoundedPanel(96, 128, 28, new Color32(120, 90, 220), new Color32(70, 50, 160)))
             .AddImage("disc", WheelArt.Disc(256, Sectors, new Color32(240, 90, 120), new Color32(250, 160, 60), new Color32(255, 240, 200)))
             .AddImage("hub", CreativeArt.Disc(64, new Color32(255, 240, 200), new Color32(200, 150, 60)))

@@ -132,16 +132,7 @@ public static class WheelOfferCreative
         {
             ["panels"] = new JArray(Designs.Select(d => new JObject { ["type"] = d.Type.ToString(), ["panel"] = Ref(d.Id + "_panel") })),
         });
-        var manifest = new JObject
-        {
-            ["format"] = PackageManifest.CurrentFormat,
-            ["name"] = "wheel_offer",
-            ["kind"] = CreativePackages.PackagedAssetKind,
-            ["controls"] = WheelOfferKinds.Controls,
-            ["locales"] = new JObject { ["any"] = true },
-            ["root"] = root,
-        };
-        var recipe = new CreativeRecipe(manifest)
+        var recipe = new CreativeRecipe(PackagedManifest("wheel_offer", WheelOfferKinds.Controls, root))
             .AddImage("wooden_card", CreativeArt.RoundedPanel(96, 128, 28, new Color32(150, 96, 56), new Color32(110, 66, 36)))
             .AddImage("golden_card", CreativeArt.RoundedPanel(96, 128, 28, new Color32(255, 226, 120), new Color32(236, 176, 40)))
             .AddImage("wooden_disc", WheelArt.Disc(256, Sectors, new Color32(196, 132, 74), new Color32(160, 100, 52), new Color32(90, 54, 26)))
