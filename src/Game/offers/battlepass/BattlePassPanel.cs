@@ -92,6 +92,9 @@ public class BattlePassPanel : CreativePanel
     public RectTransform? HeaderRoot { get; set; }
     public BattlePassPurchaseControlView? PurchaseControlView { get; set; }
     public BattlePassScrollView? ScrollView { get; set; }
+
+    /// <summary>Animates the progress gained since the last visit; without it the list refills at once.</summary>
+    public BattlePassProgressProcessor? ProgressProcessor { get; set; }
     public BattlePassRewardClaimerView? ClaimerView { get; set; }
     public BattlePassTooltipItem? Tooltip { get; set; }
     public BattlePassTutorialView? TutorialView { get; set; }
@@ -187,6 +190,7 @@ public class BattlePassPanel : CreativePanel
         _purchasePanel = _promoProvider?.GetPromoPanel();
         PurchaseControlView?.Initialize(_purchasableProduct, OnPurchasePressed);
         ScrollView?.Initialize(_isPremiumActive.Value, pass.Stages, pass.UserInfo);
+        ProgressProcessor?.Initialize(pass.UserInfo, pass.Stages.Select(s => s.AmountToUnlock).ToList());
         ClaimerView?.Initialize();
         _analytics?.LogEvent(new BattlePassOpenedEvent(
             _isPremiumActive.Value ? BattlePassOpenedEvent.StatusType.Activated : BattlePassOpenedEvent.StatusType.NonActivated,
@@ -400,12 +404,14 @@ public class BattlePassPanel : CreativePanel
         {
             try
             {
-                await FrameTasks.NextFrame(token);
+                if (ProgressProcessor is { } processor) await processor.UpdateProgressValuesAsync(count, level, token);
+                else await FrameTasks.NextFrame(token);
             }
             catch (OperationCanceledException)
             {
             }
         }
+        // Stored even when closed mid-way: the next visit starts from the progress reached, not from the old values.
         user.LastViewedInternalProgressCount.Value = count;
         user.LastViewedInternalPassLevel.Value = level;
         ScrollView?.Refresh();
@@ -423,7 +429,8 @@ public class BattlePassPanel : CreativePanel
         {
             try
             {
-                await FrameTasks.NextFrame(token);
+                if (ProgressProcessor is { } processor) await processor.UpdateProgressStateAsync(premium, token);
+                else await FrameTasks.NextFrame(token);
             }
             catch (OperationCanceledException)
             {

@@ -89,6 +89,7 @@ public static class BattlePassPanelTemplate
         var viewport = root.CreateRectChild("Viewport", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(-24, -380));
         var list = BuildList(root, viewport, panel.PurchaseControlView.PurchaseButton!);
         panel.ScrollView = list;
+        panel.ProgressProcessor = BuildProgress(root, list);
         panel.ClaimerView = root.GameObject.AddComponent<BattlePassRewardClaimerView>();
 
         panel.TutorialView = BuildTutorial(root);
@@ -110,6 +111,16 @@ public static class BattlePassPanelTemplate
     /// The recycling list of the pass in <paramref name="viewport"/>: the info row and a stage row per stage, made from
     /// templates kept hidden under <paramref name="root"/>; its info row mirrors <paramref name="fakePurchaseButton"/>.
     /// </summary>
+    /// <summary>The progress animation over the list: the list's updater under its processor.</summary>
+    internal static BattlePassProgressProcessor BuildProgress(RectTransform root, BattlePassScrollView list)
+    {
+        var processor = root.GameObject.AddComponent<BattlePassProgressProcessor>();
+        var scroller = root.GameObject.AddComponent<BattlePassProgressUpdaterScroller>();
+        scroller.ScrollView = list;
+        processor.ProgressUpdaters.Add(scroller);
+        return processor;
+    }
+
     internal static BattlePassScrollView BuildList(RectTransform root, RectTransform viewport, Button fakePurchaseButton)
     {
         var top = new Vector2(0.5f, 1);

@@ -137,6 +137,9 @@ public sealed class BattlePassScreenTests : IDisposable
         _h.Host.StepUntil(() => panel.IsPremiumActive.CurrentValue && Pass.UserInfo.LastViewedInternalPremiumState.Value, 20_000);
         _h.Host.Step(10);
         Assert.True(control.PurchasedState!.ActiveSelf);
+        // The opening scrolled the list to the stage reached; back to the top for the first stage.
+        panel.ScrollView!.ScrollToAsync(0, 0, default);
+        _h.Host.Step(3);
         Assert.Equal(BattlePassProductItemState.Available, Cell(panel, 0, true).State);
 
         // The chest of stage 5 pays its 500 coins and 2 hints.
