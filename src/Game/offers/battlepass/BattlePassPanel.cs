@@ -95,6 +95,9 @@ public class BattlePassPanel : CreativePanel
 
     /// <summary>Animates the progress gained since the last visit; without it the list refills at once.</summary>
     public BattlePassProgressProcessor? ProgressProcessor { get; set; }
+
+    /// <summary>The pause after a completed purchase before the screen shows it.</summary>
+    public BattlePassPurchasePostprocessor? PurchasePostprocessor { get; set; }
     public BattlePassRewardClaimerView? ClaimerView { get; set; }
     public BattlePassTooltipItem? Tooltip { get; set; }
     public BattlePassTutorialView? TutorialView { get; set; }
@@ -694,7 +697,7 @@ public class BattlePassPanel : CreativePanel
     {
         try
         {
-            await FrameTasks.Delay(0.25, token);
+            if (PurchasePostprocessor is { } postprocessor) await postprocessor.PurchasePostprocessAsync(token);
         }
         catch (OperationCanceledException)
         {

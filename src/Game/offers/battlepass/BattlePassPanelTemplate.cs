@@ -90,6 +90,7 @@ public static class BattlePassPanelTemplate
         var list = BuildList(root, viewport, panel.PurchaseControlView.PurchaseButton!);
         panel.ScrollView = list;
         panel.ProgressProcessor = BuildProgress(root, list);
+        panel.PurchasePostprocessor = root.GameObject.AddComponent<BattlePassPurchasePostprocessor>();
         panel.ClaimerView = root.GameObject.AddComponent<BattlePassRewardClaimerView>();
 
         panel.TutorialView = BuildTutorial(root);

@@ -43,6 +43,11 @@ public sealed class BattlePassSamplePanel : Behaviour
     public BattlePassTutorialView? Tutorial { get; private set; }
     public Engine.Ui.Controls.Button? Close { get; private set; }
     public UiText? Message { get; private set; }
+    public Engine.Ui.Controls.Button? PlayProgress { get; private set; }
+    public BattlePassProgressProcessor? Progress { get; private set; }
+
+    /// <summary>The running "Play progress": the list filled from the first stage to the scripted record.</summary>
+    public Task? ProgressTask { get; private set; }
 
     /// <summary>The scripted record the list reads.</summary>
     public BattlePassUserInfo UserInfo { get; } = Scripted();
@@ -96,8 +101,14 @@ public sealed class BattlePassSamplePanel : Behaviour
         panel.Close.OnClick.AddListener(() => Destroy(go));
 
         panel.PurchaseControl = BattlePassPanelTemplate.BuildPurchaseControl(card, panel._captions, new Vector2(0, -84));
-        var viewport = card.CreateRectChild("Viewport", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -176), new Vector2(-24, -192));
+        var viewport = card.CreateRectChild("Viewport", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -176), new Vector2(-24, -252));
         panel.List = BattlePassPanelTemplate.BuildList(card, viewport, panel.PurchaseControl.PurchaseButton!);
+        panel.Progress = BattlePassPanelTemplate.BuildProgress(card, panel.List);
+        var bottom = new Vector2(0.5f, 0);
+        var play = card.CreateRectChild("PlayProgress", bottom, bottom, bottom, new Vector2(0, 16), new Vector2(260, 48));
+        panel.PlayProgress = UiCards.Button(play, ScenePlaceholderUi.Accent);
+        UiCards.Caption(play, "Play progress", 24, Color.White);
+        panel.PlayProgress.OnClick.AddListener(() => panel.PlayProgressFromStart());
         var middle = new Vector2(0.5f);
         panel.Message = ScenePlaceholderUi.Label(card.CreateRectChild("Message", middle, middle, middle, Vector2.Zero, new Vector2(420, 80)),
             "No battle pass is running.", 24, FontStyles.Bold, ScenePlaceholderUi.Ink);
@@ -150,6 +161,34 @@ public sealed class BattlePassSamplePanel : Behaviour
         else
             tooltip.Show((isPaid ? list.GetPaidProductState(stage) : list.GetFreeProductState(stage)).ToString(), position.X, position.Y,
                 Game.Offers.Creatives.TooltipPivotType.None, true);
+    }
+
+    /// <summary>Shows the list as on a first visit, then plays the fill up to the scripted level and progress.</summary>
+    public void PlayProgressFromStart()
+    {
+        if (List is not { Stages.Count: > 0 } list || Progress is not { } processor || ProgressTask is { IsCompleted: false }) return;
+        ProgressTask = PlayAsync(list, processor, _cts.Token);
+        ProgressTask.Forget(e => CoreLogger.Instance.LogException(e));
+    }
+
+    private async Task PlayAsync(BattlePassScrollView list, BattlePassProgressProcessor processor, CancellationToken token)
+    {
+        var scripted = Scripted();
+        var (level, count) = (scripted.LastViewedInternalPassLevel.Value, scripted.LastViewedInternalProgressCount.Value);
+        UserInfo.LastViewedInternalPassLevel.Value = 0;
+        UserInfo.LastViewedInternalProgressCount.Value = 0;
+        list.Refresh();
+        processor.Initialize(UserInfo, list.Stages.Select(s => s.AmountToUnlock).ToList());
+        try
+        {
+            await processor.UpdateProgressValuesAsync(count, level, token);
+        }
+        finally
+        {
+            UserInfo.LastViewedInternalPassLevel.Value = level;
+            UserInfo.LastViewedInternalProgressCount.Value = count;
+            if (!token.IsCancellationRequested) list.Refresh();
+        }
     }
 
     private async Task PointAtFirstRewardAsync(CancellationToken token)

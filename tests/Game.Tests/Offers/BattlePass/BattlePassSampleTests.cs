@@ -81,5 +81,28 @@ public sealed class BattlePassSampleTests : IDisposable
         _h.Host.Step(3);
         Assert.False(panel.IsAlive());
     }
+
+    [Fact]
+    public void Play_progress_fills_the_list_from_the_first_stage_up_to_the_scripted_record()
+    {
+        var panel = OpenFromTheColumn();
+        var list = panel.List!;
+        var scroller = Assert.Single(panel.Progress!.ProgressUpdaters.OfType<BattlePassProgressUpdaterScroller>());
+        panel.PlayProgress!.OnClick.Invoke();
+        _h.Host.Step(2);
+        Assert.Equal(State.Unavailable, list.GetItem(0)!.Cell(false)!.State);
+        var levels = new List<int>();
+        _h.Host.StepUntil(() =>
+        {
+            if (levels.Count == 0 || levels[^1] != scroller.CurrentLevel) levels.Add(scroller.CurrentLevel);
+            return panel.ProgressTask!.IsCompleted;
+        }, 10_000);
+        Assert.True(panel.ProgressTask!.IsCompletedSuccessfully);
+        Assert.Equal([0, 1, 2, 3, 4], levels);
+        Assert.Equal((4, 3), (panel.UserInfo.LastViewedInternalPassLevel.Value, panel.UserInfo.LastViewedInternalProgressCount.Value));
+        _h.Host.Step(3);
+        Assert.Equal(State.Claimed, list.GetItem(1)!.Cell(false)!.State);
+        Assert.Equal(State.Available, list.GetItem(3)!.Cell(false)!.State);
+    }
 }
 #endif
