@@ -36,7 +36,7 @@ public static class WheelPresenterTemplates
     public static void BuildDiscoParty(GameObject go) => Build<DiscoPartyPresenter>(go);
 
     /// <summary>A shaded frame over the screen, clear of the banner at the bottom; the creative brings its own close buttons.</summary>
-    private static void Build<T>(GameObject go) where T : BundleCreativePanel, new()
+    public static void Build<T>(GameObject go) where T : BundleCreativePanel, new()
     {
         UiCards.Shaded(go, Color.FromBytes(0, 0, 0).WithAlpha(0.55f));
         var panel = go.AddComponent<T>();
