@@ -71,13 +71,13 @@ public static class DiscoPartyCreative
             Text("disco_close_label", "X", 28, (0, 0), (1, 1), (0, 0), (0, 0), White)), "close"), CreativeRoles.CloseButton);
         var card = Image(Fill("image", "disco_card"), "card");
         card["slice"] = new JArray(30, 30, 30, 30);
-        var ball = Image(Node("image", "disco_ball", (0.5f, 1), (0.5f, 1), (-90, -370), (90, -190)), "ball");
+        var ball = Image(Node("image", "disco_ball", (0.5f, 1), (0.5f, 1), (-75, -336), (75, -186)), "ball");
         var slots = Node("rect", "disco_slots", (0.5f, 0.5f), (0.5f, 0.5f), (-240, -160), (240, 20), [.. Enumerable.Range(0, Slots).Select(Slot)]);
         var root = With(Fill("rect", "disco_party", card,
             Text("disco_title", "Disco party", 44, (0, 1), (1, 1), (70, -100), (-70, -28), "#FFE66BFF", EnRu("Disco party", "Диско-вечеринка")),
             OfferCreatives.Timer(BundleCreativePanel.TimerPanelId, "disco_timer", (0, 1), (1, 1), (40, -150), (-40, -110), White),
             ball,
-            Text("disco_hint", "Every spin wins a prize", 26, (0, 0.5f), (1, 0.5f), (30, 40), (-30, 80), White,
+            Text("disco_hint", "Every spin wins a prize", 26, (0, 0.5f), (1, 0.5f), (30, 20), (-30, 60), White,
                 EnRu("Every spin wins a prize", "Каждое вращение с призом")),
             slots, SpinButton(), close), DiscoPartyKinds.Controls, new JObject
         {
