@@ -9,7 +9,7 @@ namespace Playthrough.Tests;
 public sealed class CoinBankTests
 {
     [Fact]
-    public void The_bank_pays_its_free_coins_a_video_offer_and_a_bought_pack_to_the_coin_and_keeps_them_after_a_restart()
+    public void The_bank_pays_its_free_coins_a_video_offer_and_a_bought_pack_in_full_and_keeps_them_after_a_restart()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
         int paid;

@@ -23,8 +23,16 @@ public static class RoadPuzzle
     public static GameResult Play(PlayerBot bot, CratewayScene scene, GameResult until = GameResult.WinLevel, int maxClicks = 200)
     {
         var result = scene.Container!.Resolve<GameResultController>();
+        PlayUntil(bot, scene, until, () => result.GameResult != GameResult.None, maxClicks);
+        return result.GameResult;
+    }
+
+    /// <summary>Clicks as <see cref="Play"/> does, towards a win or a loss, until <paramref name="done"/> holds.</summary>
+    public static void PlayUntil(PlayerBot bot, CratewayScene scene, GameResult until, Func<bool> done, int maxClicks = 200)
+    {
+        var result = scene.Container!.Resolve<GameResultController>();
         var queue = scene.Queue!;
-        for (var clicks = 0; result.GameResult == GameResult.None; clicks++)
+        for (var clicks = 0; !done(); clicks++)
         {
             if (clicks >= maxClicks) bot.Fail($"The level did not end within {maxClicks} clicks.");
             var game = scene.Game!;
@@ -42,11 +50,10 @@ public static class RoadPuzzle
             var view = queue.CellsContainer[coord];
             var point = scene.GameCamera!.WorldToScreenPoint(view.Transform.Position);
             bot.Tap(new Vector2(point.X, point.Y));
-            bot.WaitUntil(() => result.GameResult != GameResult.None || Quiet(scene), "the board to settle after a click", 2000);
+            bot.WaitUntil(() => done() || result.GameResult != GameResult.None || Quiet(scene), "the board to settle after a click", 2000);
             if (queue.CellsContainer.TryGetValue(coord, out var still) && ReferenceEquals(still, view))
                 bot.Fail($"The click on the tile at {coord} was not taken.");
         }
-        return result.GameResult;
     }
 
     /// <summary>Nothing moves on the board and nothing holds the input (a tutorial's dimming or description on its way).</summary>

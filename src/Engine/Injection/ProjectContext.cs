@@ -56,7 +56,7 @@ public sealed class ProjectContext : IDisposable
         context.Container.BindInstance(this);
         context.Install(Installers.Concat(extraInstallers));
         context.Start();
-        _driver = new ContextDriver(_runtime, context);
+        _driver = new ContextDriver(_runtime, context, stepsPhysics: true);
     }
 
     public void Dispose()
@@ -67,7 +67,11 @@ public sealed class ProjectContext : IDisposable
     }
 }
 
-/// <summary>Ticks a context from the frame loop: update, late update, and fixed steps of the frame time's fixed length.</summary>
+/// <summary>
+/// Ticks a context from the frame loop: update, late update, and fixed steps of the frame time's fixed length. The
+/// project context's driver also steps the physics world after its fixed ticks; scene contexts leave that to it, so
+/// the bodies and contacts move once per fixed step however many contexts run.
+/// </summary>
 internal sealed class ContextDriver : IDisposable
 {
     private readonly EngineRuntime _runtime;
@@ -76,9 +80,12 @@ internal sealed class ContextDriver : IDisposable
     private readonly IDisposable _late;
     private double _fixedDebt;
 
-    public ContextDriver(EngineRuntime runtime, ContainerContext context)
+    private readonly bool _stepsPhysics;
+
+    public ContextDriver(EngineRuntime runtime, ContainerContext context, bool stepsPhysics)
     {
         _runtime = runtime;
+        _stepsPhysics = stepsPhysics;
         _context = context;
         _update = runtime.Loop.Subscribe(FramePhase.Update, Update);
         _late = runtime.Loop.Subscribe(FramePhase.LateUpdate, context.LateTick);
@@ -89,7 +96,7 @@ internal sealed class ContextDriver : IDisposable
         if (!_context.IsRunning) return;
         var time = _runtime.Time;
         var step = time.FixedDeltaTime;
-        var physics = Physics.PhysicsWorld.Existing(_runtime);
+        var physics = _stepsPhysics ? Physics.PhysicsWorld.Existing(_runtime) : null;
         if (step > 0 && (_context.Tickables.FixedTickableCount > 0 || physics is { HasContactWork: true }))
         {
             _fixedDebt = Math.Min(_fixedDebt + time.DeltaTime, Math.Max(time.MaximumDeltaTime, step));

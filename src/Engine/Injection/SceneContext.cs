@@ -78,7 +78,7 @@ public sealed class SceneContext : Behaviour
             if (component.IsAlive()) context.Container.QueueForInject(component);
 
         context.Start();
-        _driver = new ContextDriver(Runtime, context);
+        _driver = new ContextDriver(Runtime, context, stepsPhysics: false);
     }
 
     protected override void OnDestroy()

@@ -32,6 +32,7 @@ public abstract class Shader
         Register(new VertexColorFaceShader());
         Register(new TexturePaintShader());
         Register(new ExtendIslandsShader());
+        Register(new ShowerSkinShader());
     }
 
     protected Shader(string name) => Name = name ?? throw new ArgumentNullException(nameof(name));

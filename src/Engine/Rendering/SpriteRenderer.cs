@@ -48,6 +48,13 @@ public sealed class SpriteRenderer : Drawable, IHasColor, IHasSprite
 
     public SpriteDrawMode DrawMode { get; set; }
 
+    /// <summary>Whether active <see cref="SpriteMask"/>s cut holes in this layer (simple and untextured drawing; sliced
+    /// and tiled sprites are drawn whole).</summary>
+    public SpriteMaskInteraction MaskInteraction { get; set; }
+
+    [ThreadStatic] private static List<Vertex2D>? s_cut;
+    [ThreadStatic] private static List<SpriteMaskCut.Hole>? s_holes;
+
     /// <summary>World size of the sliced or tiled area (and of the rectangle drawn without a sprite).</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
@@ -92,11 +99,19 @@ public sealed class SpriteRenderer : Drawable, IHasColor, IHasSprite
         if (dest.Width <= 0 || dest.Height <= 0) return;
         if (Sprite is not { } sprite || sprite.Texture.IsDisposed)
         {
-            renderer.DrawRectangle(dest, Color);
+            if (!DrawCut(renderer, null, dest, new RectangleF(0, 0, 1, 1))) renderer.DrawRectangle(dest, Color);
             return;
         }
         var texture = RendererTextures.Get(renderer, sprite.Texture);
         var src = sprite.Rect;
+        if (DrawMode == SpriteDrawMode.Simple && texture.Width > 0 && texture.Height > 0)
+        {
+            var flipped = Flip(src);
+            var uv = new RectangleF(
+                (FlipX ? src.Right : src.X) / texture.Width, (FlipY ? src.Bottom : src.Y) / texture.Height,
+                flipped.Width / texture.Width, flipped.Height / texture.Height);
+            if (DrawCut(renderer, texture, dest, uv)) return;
+        }
         switch (DrawMode)
         {
             case SpriteDrawMode.Sliced:
@@ -109,6 +124,23 @@ public sealed class SpriteRenderer : Drawable, IHasColor, IHasSprite
                 renderer.DrawTexture(texture, Flip(src), dest, Color);
                 break;
         }
+    }
+
+    /// <summary>Draws the layer around the active masks' holes; false when it has to be drawn whole.</summary>
+    private bool DrawCut(IRenderer renderer, Texture? texture, RectangleF dest, RectangleF uv)
+    {
+        if (MaskInteraction != SpriteMaskInteraction.VisibleOutsideMask) return false;
+        var masks = SpriteMask.ActiveIn(Runtime);
+        if (masks.Count == 0) return false;
+        var holes = s_holes ??= new List<SpriteMaskCut.Hole>();
+        holes.Clear();
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        for (var i = 0; i < masks.Count; i++) holes.Add(new SpriteMaskCut.Hole(masks[i].ScreenBounds, masks[i].Shape));
+        var cut = s_cut ??= new List<Vertex2D>();
+        cut.Clear();
+        if (!SpriteMaskCut.Cut(dest, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(holes), uv, Color, cut)) return false;
+        if (cut.Count > 0) renderer.DrawTriangles(texture, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cut));
+        return true;
     }
 
     private RectangleF Flip(RectangleF src) =>

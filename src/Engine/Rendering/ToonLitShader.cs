@@ -94,9 +94,9 @@ public sealed class ToonLitShader : Shader
     }
 
     /// <summary>Two soft steps: shadow, mid tone and full light.</summary>
-    private static float Toon(float lambert) => Smooth(0.02f, 0.22f, lambert) * 0.55f + Smooth(0.45f, 0.65f, lambert) * 0.35f;
+    internal static float Toon(float lambert) => Smooth(0.02f, 0.22f, lambert) * 0.55f + Smooth(0.45f, 0.65f, lambert) * 0.35f;
 
-    private static float Smooth(float from, float to, float x)
+    internal static float Smooth(float from, float to, float x)
     {
         var t = Math.Clamp((x - from) / (to - from), 0f, 1f);
         return t * t * (3f - 2f * t);

@@ -47,6 +47,22 @@ public sealed class GpuMeshPassTests
             // Texel boundaries of the mask lie at half a turn of the coordinates.
             scene.Ambiguous = uv => MathF.Abs(uv.X - MathF.Floor(uv.X) - 0.5f) < 0.01f || MathF.Abs(uv.Y - MathF.Floor(uv.Y) - 0.5f) < 0.01f;
         },
+        ["the shower skin with mud and a half-faded lather"] = scene =>
+        {
+            scene.Ambient = new Color(0.35f, 0.35f, 0.4f);
+            scene.Sun(new Vector3(25, -30, 0), new Color(1f, 0.97f, 0.92f), 0.9f);
+            scene.Wall(new Color(0.6f, 0.8f, 0.85f));
+            var material = new Material("washed") { Shader = Shader.Find(ShowerSkinShader.ShaderName), Color = new Color(0.95f, 0.75f, 0.5f) };
+            var mask = new Texture2D(3, 3);
+            byte[] reds = [255, 0, 90, 0, 200, 0, 30, 0, 0];
+            for (int i = 0; i < 9; i++) mask.SetPixel(i % 3, i / 3, new Color32(reds[i], 0, 0));
+            material.SetTexture("_Texture2D_Dirt", mask);
+            material.SetFloat("_DirtAppear", 0.6f);
+            material.SetFloat("_Mask", 0.45f);
+            material.SetFloat("_MaskAlpha", 0.7f);
+            scene.Add("pet", PrimitiveMeshes.Sphere(1f, 24, 16), material, Vector3.Zero, new Vector3(0, 30, 0), Vector3.One);
+            scene.Ambiguous = uv => MathF.Abs(uv.X - MathF.Floor(uv.X) - 0.5f) < 0.01f || MathF.Abs(uv.Y - MathF.Floor(uv.Y) - 0.5f) < 0.01f;
+        },
         ["the room's light model with two light pools"] = scene =>
         {
             scene.Sun(new Vector3(40, -30, 0), Color.White, 1f);

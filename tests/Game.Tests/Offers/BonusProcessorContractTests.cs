@@ -117,7 +117,7 @@ public sealed class BonusProcessorContractTests
     }
 
     [Fact]
-    public void AThrowingPurchaseStepEndsOnlyThatPurchase()
+    public void AThrowingPurchaseStepEndsOnlyThatPurchaseAndTellsThePanelItFailed()
     {
         using var h = new CreativeShowHarness();
         var (panel, _) = h.Bind(Screen);
@@ -128,7 +128,8 @@ public sealed class BonusProcessorContractTests
         panel.Buy(panel.Products![0]);
         h.Scope.Host.Step(3);
         Assert.False(show.IsCompleted);
-        Assert.Equal(["normal"], panel.States);
+        // The panel, still showing, hears the purchase as failed.
+        Assert.Equal(["normal", "error"], panel.States);
         Assert.Contains(h.Scope.Lines.Exceptions, e => e.Message == "broken in purchase");
         Assert.Equal(Game.Ui.Panels.Panel.PanelState.Show, panel.State.CurrentValue);
         panel.CloseByPlayer();

@@ -29,11 +29,11 @@ public class CorePanelsInstaller : MonoInstaller
 
     private static readonly string[] CreativePlaceholders =
     [
-        BaseApp.BattlePassId, BaseApp.BattlePassPromoId, BaseApp.EndlessPromoIndependentBundleId, BaseApp.EndlessPromoChainBundleId,
+        BaseApp.BattlePassPromoId, BaseApp.EndlessPromoIndependentBundleId, BaseApp.EndlessPromoChainBundleId,
         BaseApp.EndlessPromoOrderOpenBundleId, BaseApp.WheelOfferBundleId, BaseApp.WheelDiscountBundleId, BaseApp.DiscoPartyBundleId,
     ];
 
-    private static readonly string[] PanelPlaceholders = [BaseApp.BattlePassInfoId];
+    private static readonly string[] PanelPlaceholders = [];
 
     private static readonly string[] SuccessPlaceholders = [BaseApp.EndlessPromoSuccessId, BaseApp.WheelOfferSuccessId, BaseApp.DiscoPartySuccessId];
 
@@ -63,8 +63,8 @@ public class CorePanelsInstaller : MonoInstaller
         StorePanel = new AssetReference(StorePanelKey);
         EmailPopup = new AssetReference(EmailPopupTemplate.Key);
         NewsFeedPanel = new AssetReference(NewsFeedPanelKey);
-        BattlePassPanel = Placeholder(BaseApp.BattlePassId);
-        BattlePassInfoPanel = Placeholder(BaseApp.BattlePassInfoId);
+        BattlePassPanel = new AssetReference(Game.Offers.BattlePass.BattlePassPanelTemplate.Key);
+        BattlePassInfoPanel = new AssetReference(Game.Offers.BattlePass.BattlePassInfoPanelTemplate.Key);
         BattlePassPromoPanel = Placeholder(BaseApp.BattlePassPromoId);
         DailyGiftPopup = chest;
         DailyRewardGiftPopup = new AssetReference(CreativePanelTemplates.RewardBonusKey);
@@ -197,6 +197,8 @@ public class CorePanelsInstaller : MonoInstaller
         AdsCountdownPanelTemplate.Register(catalog);
         Game.Offers.BattlePass.DailyChallengePanelTemplate.Register(catalog);
         Game.Offers.BattlePass.BattlePassArt.Register(catalog);
+        Game.Offers.BattlePass.BattlePassPanelTemplate.Register(catalog);
+        Game.Offers.BattlePass.BattlePassInfoPanelTemplate.Register(catalog);
         if (!catalog.TryGet(NativeGdprKey, out _)) catalog.RegisterTemplate(NativeGdprKey, go => go.AddComponent<NativeGdprPanel>());
         if (!catalog.TryGet(StorePanelKey, out _)) catalog.RegisterTemplate(StorePanelKey, go => StoreLayouts.BuildStorePanel(go));
         if (!catalog.TryGet(NewsFeedPanelKey, out _)) catalog.RegisterTemplate(NewsFeedPanelKey, go => StoreLayouts.BuildNewsFeedPanel(go));

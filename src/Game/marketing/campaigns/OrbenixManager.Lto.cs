@@ -247,6 +247,8 @@ public static partial class OrbenixManager
         internal static async Task<LtoView?> GetLto(LtoInfo offer, Transform? parent, CancellationToken cancellationToken)
         {
             var resource = offer.BadgeCreative?.Resource;
+            // A badge that names no picture (a custom badge) has nothing to load: the shipped picture of its spot stands in.
+            if (resource is { Type: ArtifactType.Image or ArtifactType.Bundle } && string.IsNullOrEmpty(resource.Url)) return null;
             switch (resource?.Type)
             {
                 case ArtifactType.Image:

@@ -290,6 +290,9 @@ public partial class OrbenixService
         catch (Exception e)
         {
             LogException(e);
+            // A step that throws is a failed purchase: a panel still showing hears it as one.
+            if (context.Screen is { } shown && shown.IsAlive() && shown.State.CurrentValue is Panel.PanelState.Show or Panel.PanelState.Showing)
+                shown.SetErrorState();
         }
         finally
         {

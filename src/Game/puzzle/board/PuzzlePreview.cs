@@ -57,6 +57,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     private Pieces.PiecesGallery? _gallery;
     private Popups.PuzzleTemplatesPage? _templates;
     private Popups.Tutorial.TutorialMasksPage? _masks;
+    private Popups.Tutorial.TutorialStepsPage? _steps;
     private string _status = "Loading…";
     private readonly Stack<MergesState> _history = new();
 
@@ -298,6 +299,30 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         return _masks;
     }
 
+    /// <summary>The "Tutorial steps" page over the board, or the board alone again (what its steps left standing ended at once).</summary>
+    public Popups.Tutorial.TutorialStepsPage? ToggleTutorialSteps()
+    {
+        if (_steps is { IsDestroyed: false } open)
+        {
+            _steps = null;
+            _ = CloseStepsAsync(open);
+        }
+        else if (Game?.State is not null) _steps = Popups.Tutorial.TutorialStepsPage.Open(this);
+        return _steps;
+    }
+
+    private static async Task CloseStepsAsync(Popups.Tutorial.TutorialStepsPage page)
+    {
+        try
+        {
+            await page.CloseAsync();
+        }
+        finally
+        {
+            if (!page.IsDestroyed) Destroy(page.GameObject);
+        }
+    }
+
     private static async Task CloseMasksAsync(Popups.Tutorial.TutorialMasksPage page)
     {
         try
@@ -312,6 +337,8 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
 
     protected override void Update()
     {
+        if (Input.GetShortcutDown(Key.G) && _gallery is null && _templates is null && _masks is null) ToggleTutorialSteps();
+        if (_steps is not null) return;
         if (Input.GetShortcutDown(Key.M) && _gallery is null && _templates is null) ToggleTutorialMasks();
         if (_masks is not null) return;
         if (Input.GetShortcutDown(Key.T) && _gallery is null) ToggleTemplates();
@@ -382,7 +409,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
         renderer.DrawText(font, "H hint · S shuffle · U undo · R revive · B broom", new Vector2(16, hud.Height / 2 + 8 + size * 0.8f), size * 0.7f, Paper, 1);
         renderer.DrawText(font, "N next board · W warning · 1-6 effects · =/- cells · P pieces", new Vector2(16, hud.Height / 2 + 10 + size * 1.5f), size * 0.7f, Paper, 1);
         renderer.DrawText(font, "Boosters", new Vector2(16, boosters.Y + boosters.Height / 2 - size / 2), size, Paper, 1);
-        renderer.DrawText(font, "T templates", new Vector2(w - 16 - renderer.MeasureText(font, "T templates", size * 0.7f).X, boosters.Y + boosters.Height / 2 - size * 0.35f), size * 0.7f, Paper, 1);
+        renderer.DrawText(font, "T templates · M masks · G steps", new Vector2(w - 16 - renderer.MeasureText(font, "T templates · M masks · G steps", size * 0.7f).X, boosters.Y + boosters.Height / 2 - size * 0.35f), size * 0.7f, Paper, 1);
     }
 
     protected override void OnDestroy()

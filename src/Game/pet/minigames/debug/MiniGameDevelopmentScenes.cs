@@ -19,7 +19,7 @@ public static class MiniGameDevelopmentScenes
 
     /// <summary>Every name: the game scenes, the hub, then the development scenes.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [.. GameScenes.Select(s => s.ToLoadName()), SceneNames.MiniGames.ToLoadName(), MinigameBenchScene.SceneName, Painting.PaintReviewScene.SceneName];
+        [.. GameScenes.Select(s => s.ToLoadName()), SceneNames.MiniGames.ToLoadName(), MinigameBenchScene.SceneName, Painting.PaintReviewScene.SceneName, ShowerPetScene.SceneName];
 
     public static bool IsKnown(string name) => Names.Contains(name, StringComparer.Ordinal);
 
@@ -28,6 +28,7 @@ public static class MiniGameDevelopmentScenes
     {
         MinigameBenchScene.Register(scenes, catalog);
         Painting.PaintReviewScene.Register(scenes, catalog);
+        ShowerPetScene.Register(scenes, catalog);
     }
 }
 #endif

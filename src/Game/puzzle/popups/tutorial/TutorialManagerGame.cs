@@ -99,6 +99,11 @@ public class TutorialManagerGame : TutorialManager
         {
             TutorialType.MainGame => new MainGameTutorial(this, info, services),
             TutorialType.SecondLevel => new SecondLevelTutorial(this, info, services),
+            TutorialType.SecondLevelSecondPart => new SecondLevelSecondPartTutorial(this, info, services, () => Profile?.IsCompleted(TutorialType.SecondLevel) ?? true),
+            TutorialType.MetalBox => new MetalBoxTutorial(this, info, services),
+            TutorialType.Hat => new HatTutorial(this, info, services),
+            TutorialType.Broom => new BroomTutorial(this, info, services),
+            TutorialType.Bubble => new BubbleTutorial(this, info, services),
             _ => null,
         };
     }

@@ -65,7 +65,7 @@ public sealed class TutorialMasksPage : Behaviour
         var root = Game.Ui.SystemViews.PopupLayers.CreateRoot("TutorialMasksCanvas", Game.Ui.SystemViews.PopupLayers.GameOrder + 5);
         root.SetParent(Transform, false);
         var rect = root.GameObject.GetComponent<RectTransform>()!;
-        _status = GameplayPopupTemplates.Label(rect, "Tutorial masks: pick a mask", 22, FontStyles.Bold, new Vector2(0, -150), 40);
+        _status = GameplayPopupTemplates.Label(rect, "Tutorial masks: pick a mask", 22, FontStyles.Bold, new Vector2(0, -200), 40);
         (string Label, Func<Task> Run)[] buttons =
         [
             ("Cell mask", () => _cells.ApplyMaskAsync([new CellMaskEntry(1, 2, true, true), new CellMaskEntry(2, 2, true, false)], null,

@@ -165,7 +165,7 @@ public class TutorialPanel : Popup
     protected override void Initialize()
     {
         base.Initialize();
-        ExpandWidth?.ForceRebuild();
+        ExpandWidth?.ForceReSize();
         if (Body is not null) Body.Transform.Position = _notificationPoint;
         KeepInside();
     }

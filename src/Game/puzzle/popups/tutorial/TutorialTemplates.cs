@@ -28,6 +28,9 @@ public static class TutorialTemplates
 
     public const float MaxAlpha = 0.7f;
 
+    /// <summary>The side of a pointer's cell hole in board units (a cell is one unit; the hole keeps to its square).</summary>
+    public const float CellHoleSize = 0.96f;
+
     private static readonly Color Dim = Color.FromBytes(28, 34, 58);
     private static Sprite? s_hand;
 
@@ -79,6 +82,7 @@ public static class TutorialTemplates
         renderer.Size = new Vector2(400, 400);
         renderer.Color = Dim with { A = 0 };
         renderer.SortingOrder = BoardDimOrder;
+        renderer.MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
         if (surface is { } token)
         {
             layer.Transform.LocalPosition = new Vector3(0, 0, -1);
@@ -92,7 +96,8 @@ public static class TutorialTemplates
 
     /// <summary>
     /// A hand pointer found by id: the hand taps (moved to its cell when shown), and its animation mask's complete part
-    /// dims the board between its normal and its raised orders once the mask has shown, so the open cells stand out.
+    /// dims the board between its normal and its raised orders once the mask has shown, so the open cells stand out, and its
+    /// hole leaves the pointed cell out of that dimming.
     /// </summary>
     private static void Hand(GameObject parent, string id)
     {
@@ -116,12 +121,21 @@ public static class TutorialTemplates
         animation.Root = root;
 
         var mask = pointer.AddComponent<AnimationMask>();
+        // The hole over the cell the hand points at: it moves with the root, so the whole cell shows through.
+        var hole = new GameObject("CellHole");
+        hole.Transform.SetParent(root.Transform, false);
+        var cellHole = hole.AddComponent<SpriteMask>();
+        cellHole.Shape = SpriteMaskShape.Rectangle;
+        cellHole.Size = new Vector2(CellHoleSize, CellHoleSize);
+        hole.SetActive(false);
+        mask.Masks.Add(cellHole);
         var dim = new GameObject("BoardDim");
         dim.Transform.SetParent(pointer.Transform, false);
         var dimRenderer = dim.AddComponent<SpriteRenderer>();
         dimRenderer.Size = new Vector2(400, 400);
         dimRenderer.Color = Dim with { A = 0.6f };
         dimRenderer.SortingOrder = BoardDimOrder;
+        dimRenderer.MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
         dim.SetActive(false);
         mask.CompleteParts.Add(dim);
         animation.AnimationMask = mask;
@@ -155,7 +169,7 @@ public static class TutorialTemplates
         hint.GameObject.SetActive(false);
         var expand = body.GameObject.AddComponent<ExpandWidthToMaxLayout>();
         expand.MaxWidth = 480;
-        expand.Margin = 40;
+        expand.AdditionalWidth = -40;
         panel.Body = body;
         panel.DescriptionText = text;
         panel.ExpandWidth = expand;

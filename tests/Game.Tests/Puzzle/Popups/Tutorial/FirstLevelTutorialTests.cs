@@ -88,8 +88,81 @@ public sealed class FirstLevelTutorialTests : IDisposable
         var info = manager.Profile!.Tutorials.First(t => t.Type == TutorialType.SecondLevel);
         foreach (var row in new[] { 2, 3, 4 }) GuidedTap(scope, scene, new GridCoord(0, row));
         scope.Host.StepUntil(() => info.Completed, 20_000);
+
+        // Then the level's second text, through the priority, until a tap anywhere.
+        var second = manager.Profile!.Tutorials.First(t => t.Type == TutorialType.SecondLevelSecondPart);
+        var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        var text = scene.Container!.Resolve<Game.Kernel.Localization.ILocalizer>().Translate(SecondLevelSecondPartTutorial.Key);
+        scope.Host.StepUntil(() => second.CurrentPart == BaseTextedTutorial.Ids.Step03 && panel.Panel?.DescriptionText?.Text == text, 20_000);
+        TapAnywhere(scope);
+        scope.Host.StepUntil(() => second.Completed, 20_000);
+        Assert.Equal(PanelLoaderState.Unloaded, panel.State.CurrentValue);
         Assert.Equal(0, input.OtherLocks);
         Assert.All(scene.Queue!.CellsContainer, t => Assert.False(t.Locked));
+    }
+
+    /// <summary>A press and release on the ground above the board.</summary>
+    internal static void TapAnywhere(Game.Tests.Kernel.KernelScope scope)
+    {
+        var input = scope.Host.Input!;
+        input.MoveMouse(new System.Numerics.Vector2(40, 500));
+        scope.Host.Step();
+        input.PressMouse();
+        scope.Host.Step();
+        input.ReleaseMouse();
+        scope.Host.Step();
+    }
+
+    [Theory]
+    [InlineData(TutorialType.Hat)]
+    [InlineData(TutorialType.Broom)]
+    [InlineData(TutorialType.MetalBox)]
+    [InlineData(TutorialType.Bubble)]
+    public void A_feature_text_finds_its_feature_on_the_board_once_and_shows_until_a_tap(TutorialType type)
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var scene = Started(scope);
+        var container = scene.Container!;
+        var manager = container.Resolve<TutorialManagerGame>();
+        var input = container.Resolve<InputManager>();
+        var main = manager.Profile!.Tutorials.First(t => t.Type == TutorialType.MainGame);
+        // Level 1's guided taps first: the text waits for the priority.
+        foreach (var column in new[] { 1, 2, 3 }) GuidedTap(scope, scene, new GridCoord(column, 2));
+        scope.Host.StepUntil(() => main.Completed, 20_000);
+
+        // Level 1's board holds no feature: the text waits for a level it never gets.
+        var absent = (BaseTextedTutorial)manager.GetTutorialScenario(new TutorialInfo(type, null))!;
+        Assert.Equal((-1, -1), absent.TutorialLevel);
+
+        var state = scene.Game!.State!;
+        var coord = state.GetRegularCoords().First();
+        state.Cells[coord] = type switch
+        {
+            TutorialType.Hat => state[coord] with { AccessoryType = global::Puzzle.Rules.Cells.AccessoryType.Hat },
+            TutorialType.Broom => state[coord] with { AccessoryType = global::Puzzle.Rules.Cells.AccessoryType.Broom },
+            TutorialType.MetalBox => state[coord] with { FeatType = global::Puzzle.Rules.Cells.FeatType.MetalBox },
+            _ => state[coord] with { FeatType = global::Puzzle.Rules.Cells.FeatType.BubbleGum },
+        };
+        var info = new TutorialInfo(type, null);
+        info.SetDefaultValues();
+        var scenario = (BaseTextedTutorial)manager.GetTutorialScenario(info)!;
+        Assert.Equal((1, 1), scenario.TutorialLevel);
+        var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        var text = container.Resolve<Game.Kernel.Localization.ILocalizer>().Translate(scenario.TutorialKey);
+        Assert.NotEqual(scenario.TutorialKey, text);
+        scope.Host.Run(() =>
+        {
+            scenario.Apply();
+            return Task.CompletedTask;
+        });
+        scope.Host.StepUntil(() => info.CurrentPart == BaseTextedTutorial.Ids.Step03 && panel.Panel?.DescriptionText?.Text == text, 20_000);
+        Assert.Equal(0, input.OtherLocks);
+        TapAnywhere(scope);
+        scope.Host.StepUntil(() => info.Completed, 20_000);
+        Assert.Equal(PanelLoaderState.Unloaded, panel.State.CurrentValue);
+        Assert.Equal(0, input.OtherLocks);
+        Assert.False(manager.HasPriority);
     }
 
     [Fact]
@@ -146,6 +219,11 @@ public sealed class FirstLevelTutorialTests : IDisposable
         {
             var coord = new GridCoord(column, 2);
             scope.Host.StepUntil(() => !container.Resolve<CellLocker>().IsAnim && input.OtherLocks == 0 && tiles.HasValue(coord) && !tiles[coord].Locked, 20_000);
+            // One hole stands in the dimming, over the guided cell only.
+            var hole = Assert.Single(Engine.Rendering.SpriteMask.ActiveIn(scope.Host.Runtime)).ScreenBounds;
+            var views = Engine.Rendering.WorldView.For(scope.Host.Runtime);
+            Assert.True(hole.Contains(views.ToScreen(tiles[coord].Transform.Position)));
+            Assert.False(hole.Contains(views.ToScreen(scene.Board!.GetCellPosition(column == 3 ? 2 : column + 1, 2))));
             BoardClicks.Click(scope, scene, coord);
             var part = parts[step++];
             scope.Host.StepUntil(() => info.Completed || info.CurrentPart == part, 20_000);
@@ -153,6 +231,7 @@ public sealed class FirstLevelTutorialTests : IDisposable
         scope.Host.StepUntil(() => info.Completed, 20_000);
         Assert.Equal(0, input.OtherLocks);
         scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded, 20_000);
+        Assert.Empty(Engine.Rendering.SpriteMask.ActiveIn(scope.Host.Runtime));
         Assert.All(tiles, t => Assert.False(t.Locked));
     }
 }

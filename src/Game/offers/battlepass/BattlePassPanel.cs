@@ -1,0 +1,663 @@
+using Engine.Injection;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Reactive;
+using Engine.Tasks;
+using Engine.Ui.Controls;
+using Engine.Ui.Events;
+using Engine.Ui.Layout;
+using Engine.Ui.Text;
+using Game.Analytics;
+using Game.Analytics.Social;
+using Game.Economy.Purchases;
+using Game.Kernel.Localization;
+using Game.Kernel.Logging;
+using Game.Kernel.Startup;
+using Game.Marketing.Integration;
+using Game.Offers.Creatives;
+using Game.Ui.Loaders;
+using Game.Ui.Panels;
+using Game.Utilities;
+using Marketing.Client.Products;
+using R3;
+
+namespace Game.Offers.BattlePass;
+
+/// <summary>
+/// The battle pass screen, shown by the marketing integration for the pass's campaign. It finds the pass the campaign
+/// names, lists its stages with their free and paid rewards, counts down to its end, claims reached rewards (each a
+/// buy of the campaign's free or paid bonus product carrying that reward), sells premium through the purchase control,
+/// and on opening shows the info panel on the first visit, then the progress the player has not seen yet.
+/// A claim is recorded at once, so a second tap cannot take it twice, and taken back when its grant fails.
+/// </summary>
+public class BattlePassPanel : CreativePanel
+{
+    public const string PaidPopupSourceActivate = "activate";
+    public const string PaidPopupSourceButton = "battle_pass_button";
+    public const string PaidPopupSourceReward = "paid_track";
+    public const string InfoPopupSourceTutor = "first_open";
+    public const string InfoPopupSourceProgressBar = "progress_bar";
+    public const string InfoPopupSourceButton = "i_button";
+
+    private readonly CancellationTokenSource _panelCts = new();
+    private Action<ProductDef>? _onBuyProductClicked;
+    private BattlePassService? _service;
+    private PurchasesService? _purchases;
+    private SocialService? _social;
+    private AnalyticsService? _analytics;
+    private IPlatformNavigationStack? _navigation;
+    private ILocalizer? _localizer;
+    private IPanel<Panel>? _infoPanel;
+    private BattlePassConfig _config = new();
+    private BattlePassProfile? _profile;
+    private CoreLogger? _logger;
+    private OrbenixService? _orbenix;
+    private CancellationToken _appToken;
+    private ReactiveProperty<bool> _isPremiumActive = new(false);
+    private BattlePassInfo? _battlePassInfo;
+    private ProductDef? _purchasableProduct;
+    private ProductDef? _freeBonusProduct;
+    private ProductDef? _paidBonusProduct;
+    private PendingClaim? _pendingClaim;
+    private int _lastTooltipHash;
+    private bool _isBattlePassFinished;
+    private bool _isInitialSequenceDisplayed;
+    private bool _isTutorialCompleteAtOpen;
+    private bool _isInitialized;
+
+    /// <summary>A claim whose grant the integration has not answered yet.</summary>
+    private sealed record PendingClaim(bool IsPaid, int Stage, List<int> List);
+
+    public string TooltipActivateKey { get; set; } = "battle.pass.activate.to.get.reward";
+    public string TooltipUnlockKey { get; set; } = "battle.pass.unlock.stage";
+    public string TooltipCollectKey { get; set; } = "battle.pass.collect.more.stars";
+    public string TooltipCollectedKey { get; set; } = "battle.pass.reward.collected";
+    public string TooltipFinishedKey { get; set; } = "battle.pass.locked.stage";
+    public string TimerFinishedKey { get; set; } = "battle.pass.timer.finished";
+    public string CollectFirstRewardKey { get; set; } = "battle.pass.first.reward";
+
+    public float ScrollDeltaToHideTooltip { get; set; } = 1.1f;
+    public float ScrollTutorialSpeed { get; set; }
+
+    public List<Button> PurchasePanelButtons { get; } = new();
+    public Button? InfoButton { get; set; }
+    public Button? ProgressBarButton { get; set; }
+    public Button? PrivacyPolicyButton { get; set; }
+    public Button? TermsOfUseButton { get; set; }
+    public UiText? TimeLabel { get; set; }
+    public bool IsDynamicHeaderSupported { get; set; }
+    public RectTransform? HeaderRoot { get; set; }
+    public BattlePassPurchaseControlView? PurchaseControlView { get; set; }
+    public BattlePassScrollView? ScrollView { get; set; }
+    public BattlePassRewardClaimerView? ClaimerView { get; set; }
+    public BattlePassTooltipItem? Tooltip { get; set; }
+    public BattlePassTutorialView? TutorialView { get; set; }
+
+    public BattlePassInfo? BattlePassInfo => _battlePassInfo;
+
+    public TimeSpan TimeLeft => _battlePassInfo is { } pass ? pass.EndDate - (EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow) : TimeSpan.Zero;
+
+    public ReadOnlyReactiveProperty<bool> IsPremiumActive => _isPremiumActive;
+
+    public bool IsInitialSequenceDisplayed => _isInitialSequenceDisplayed;
+
+    public bool IsBattlePassFinished => _isBattlePassFinished;
+
+    /// <summary>The running initial display sequence (info panel on the first visit, then the progress steps).</summary>
+    public Task? InitialSequence { get; private set; }
+
+    public override bool CloseAfterPurchase => false;
+
+    public override bool DoNotCloseOnCampaignEnd => true;
+
+    [Inject]
+    public void Construct([InjectOptional] BattlePassService? service, [InjectOptional] PurchasesService? purchases, [InjectOptional] SocialService? social,
+        [InjectOptional] AnalyticsService? analytics, [InjectOptional] IPlatformNavigationStack? navigation, [InjectOptional] ILocalizer? localizer,
+        [InjectOptional(Id = BaseApp.BattlePassInfoId)] IPanel<Panel>? infoPanel, [InjectOptional] BattlePassConfig? config,
+        [InjectOptional] BattlePassProfile? profile, [InjectOptional] CoreLogger? logger, [InjectOptional] OrbenixService? orbenix,
+        [InjectOptional(Id = BaseApp.AppCancellationToken)] CancellationToken appToken)
+    {
+        _service = service;
+        _purchases = purchases;
+        _social = social;
+        _analytics = analytics;
+        _navigation = navigation;
+        _localizer = localizer;
+        _infoPanel = infoPanel;
+        _config = config ?? new BattlePassConfig();
+        _profile = profile;
+        _logger = logger;
+        _orbenix = orbenix;
+        _appToken = appToken;
+    }
+
+    public override event Action<ProductDef>? OnBuyProductClicked
+    {
+        add => _onBuyProductClicked += value;
+        remove => _onBuyProductClicked -= value;
+    }
+
+    private CancellationToken PanelToken => _panelCts.Token;
+
+    // ---------------------------------------------------------------- opening
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (Attributes?.GetValueOrDefault(BattlePassService.IdKey) is not string id || id.Length == 0)
+        {
+            HandleError("ID for battle pass should be provided with key=id");
+            return;
+        }
+        if (_service?.GetBattlePassInfo(id) is not { } pass)
+        {
+            HandleError("No BattlePass with ID=" + id + " is initialized");
+            return;
+        }
+        _battlePassInfo = pass;
+        var products = Products ?? [];
+        _service.UpdateBattlePassStages(Attributes!, products, true, pass);
+        _isPremiumActive = new ReactiveProperty<bool>(false);
+        _isTutorialCompleteAtOpen = pass.IsTutorialFinished;
+        TryUpdatePremiumStatus();
+        UpdateView();
+        if (!TryGetBonusProduct(products, BattlePassService.BonusProductIndex, out _freeBonusProduct)
+            || !TryGetBonusProduct(products, BattlePassService.PaidProductIndex, out _paidBonusProduct)) return;
+        _purchasableProduct = null;
+        if (!_isPremiumActive.Value)
+        {
+            var purchasable = products.Where(p => p.Purchasable()).ToList();
+            if (purchasable.Count != 1)
+            {
+                HandleError("Not active BattlePass requires one purchasable product");
+                return;
+            }
+            _purchasableProduct = purchasable[0];
+        }
+        PurchaseControlView?.Initialize(_purchasableProduct, OnPurchasePressed);
+        ScrollView?.Initialize(_isPremiumActive.Value, pass.Stages, pass.UserInfo);
+        ClaimerView?.Initialize();
+        _analytics?.LogEvent(new BattlePassOpenedEvent(
+            _isPremiumActive.Value ? BattlePassOpenedEvent.StatusType.Activated : BattlePassOpenedEvent.StatusType.NonActivated,
+            HasAvailableRewards() ? BattlePassOpenedEvent.RewardsAvailableType.Available : BattlePassOpenedEvent.RewardsAvailableType.Unavailable,
+            pass.UserInfo.LastViewedInternalPassLevel.Value));
+        UpdateTimerLabel();
+        AddListeners();
+        InitialSequence = StartInitialDisplaySequenceAsync(PanelToken);
+        _isInitialized = true;
+    }
+
+    private bool TryGetBonusProduct(IReadOnlyList<ProductDef> products, int index, out ProductDef? product)
+    {
+        product = null;
+        if (products.Count <= index)
+        {
+            HandleError("BattlePass requires two bonus products");
+            return false;
+        }
+        if (products[index] is not BonusProduct)
+        {
+            HandleError("BattlePass requires bonus product on index " + index + ". Current product is " + products[index].GetType().Name + "\n"
+                + Newtonsoft.Json.JsonConvert.SerializeObject(products[index], Newtonsoft.Json.Formatting.Indented));
+            return false;
+        }
+        product = products[index];
+        return true;
+    }
+
+    /// <summary>Logs the fault and hides the screen; opening goes no further.</summary>
+    private void HandleError(string message)
+    {
+        var error = new InvalidOperationException(message);
+        if (_logger is { } logger) logger.LogException(error);
+        else CoreLogger.Instance.LogException(error);
+        HideInternal();
+    }
+
+    private bool HasAvailableRewards() => _battlePassInfo is { } pass && _service is { } service && service.GetNumberOfAvailableItems(pass.Id) > 0;
+
+    private void TryUpdatePremiumStatus()
+    {
+        if (_battlePassInfo is { } pass && _service is { } service) _isPremiumActive.Value = service.IsPremiumActive(pass.NonConsumableProductId);
+    }
+
+    /// <summary>The price, the extra buttons and the legal links as premium and the promo settings want them; the badge's count.</summary>
+    public void UpdateView()
+    {
+        if (_battlePassInfo is not { } pass) return;
+        var premium = _isPremiumActive.Value;
+        var settings = _config.PromoPopupSettings;
+        var priceVisible = premium || !(settings.ShowForActivate
+            || (!_isTutorialCompleteAtOpen && settings.PriceOnButtonTutor == BattlePassPriceOnButtonTutor.Disable));
+        PurchaseControlView?.SetPriceVisible(priceVisible);
+        foreach (var button in PurchasePanelButtons) button.Interactable = !premium;
+        var links = !settings.ShowForActivate && !premium && pass.NonConsumableProductId.Length == 0;
+        PrivacyPolicyButton?.GameObject.SetActive(links);
+        TermsOfUseButton?.GameObject.SetActive(links);
+        _service?.UpdateLastKnownItemsToOpenCount(pass.Id);
+    }
+
+    public void UpdateTimerLabel()
+    {
+        if (_isBattlePassFinished || _battlePassInfo is null) return;
+        var left = TimeLeft;
+        if (left >= TimeSpan.Zero)
+        {
+            if (TimeLabel is { } label && _localizer is { } localizer)
+                label.Text = localizer.Translate(left, left.TotalDays >= 1 ? TimeFormatType.Long : TimeFormatType.Short);
+            return;
+        }
+        if (TimeLabel is { } finished) finished.Text = Translate(TimerFinishedKey).ToUpperInvariant();
+        foreach (var button in PurchasePanelButtons) button.Interactable = false;
+        PurchaseControlView?.DisablePurchaseButton();
+        _isBattlePassFinished = true;
+    }
+
+    private void AddListeners()
+    {
+        void Click(Button? button, Action action)
+        {
+            if (button is not null) AddToHideDisposers(button.OnClickAsObservable().Subscribe(_ => action()));
+        }
+
+        Click(InfoButton, () => _ = ShowInfoPanelAsync(InfoPopupSourceButton, PanelToken));
+        Click(ProgressBarButton, () => _ = ShowInfoPanelAsync(InfoPopupSourceProgressBar, PanelToken));
+        foreach (var button in PurchasePanelButtons) Click(button, OnAdditionalPurchaseButtonPressed);
+        Click(PrivacyPolicyButton, () => _social?.OpenPrivacyPolicy());
+        Click(TermsOfUseButton, () => _social?.OpenTermsOfUse());
+        AddToHideDisposers(_isPremiumActive.Where(active => active).Subscribe(_ => OnPremiumActivated()));
+        if (ScrollView is { } list)
+        {
+            AddToHideDisposers(list.ItemClicked.Subscribe(c => ElementClicked(c.IsPaid, c.Stage)));
+            AddToHideDisposers(list.InfoClicked.Subscribe(c => ElementInfoClicked(c.IsPaid, c.Stage)));
+            AddToHideDisposers(list.ScrollChanged.Subscribe(ScrollChanged));
+        }
+        AddToHideDisposers(Observable.Interval(TimeSpan.FromSeconds(1), FrameTimeProvider.Unscaled).Subscribe(this, static (_, p) => p.UpdateTimerLabel()));
+        if (_purchases is { } purchases) purchases.OnPurchaseFinished += OnPurchaseFinished;
+    }
+
+    protected override void DeInitialize()
+    {
+        if (_isInitialized && _battlePassInfo is { } pass)
+            _analytics?.LogEvent(new BattlePassExitEvent(
+                _isPremiumActive.Value ? BattlePassExitEvent.StatusType.Activated : BattlePassExitEvent.StatusType.NonActivated,
+                HasAvailableRewards() ? BattlePassExitEvent.RewardsAvailableType.Available : BattlePassExitEvent.RewardsAvailableType.Unavailable,
+                pass.UserInfo.LastViewedInternalPassLevel.Value));
+        // A claim still unanswered when the screen goes was granted: the integration answers a bonus at once.
+        _pendingClaim = null;
+        base.DeInitialize();
+        ClaimerView?.Deinitialize();
+        if (_purchases is { } purchases) purchases.OnPurchaseFinished -= OnPurchaseFinished;
+        _panelCts.Cancel();
+        _isInitialized = false;
+    }
+
+    protected override void HideByCloseButton()
+    {
+        base.HideByCloseButton();
+        if (_isTutorialCompleteAtOpen && _orbenix is { } orbenix) _ = RequestClosedSpotAsync(orbenix);
+    }
+
+    private async Task RequestClosedSpotAsync(OrbenixService orbenix)
+    {
+        try
+        {
+            await orbenix.RequestCampaignAsync(_config.BattlePassClosedSpot, _appToken);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            CoreLogger.Instance.LogException(e);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_panelCts.IsCancellationRequested) _panelCts.Cancel();
+        _panelCts.Dispose();
+        if (_purchases is { } purchases) purchases.OnPurchaseFinished -= OnPurchaseFinished;
+        base.OnDestroy();
+    }
+
+    // ---------------------------------------------------------------- the initial display
+
+    private async Task StartInitialDisplaySequenceAsync(CancellationToken token)
+    {
+        using var back = _navigation?.Subscribe(static _ => { });
+        try
+        {
+            if (_battlePassInfo is { IsTutorialFinished: false }) await ShowInfoPanelAsync(InfoPopupSourceTutor, token);
+            await UpdateProgressValuesAsync(token);
+            await UpdateProgressStateAsync(token);
+            await TryDisplayTutorialAsync(token);
+            if (token.IsCancellationRequested) return;
+            _isInitialSequenceDisplayed = true;
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    /// <summary>
+    /// The first visit's hand on the first free reward until it is tapped (which claims it once reached), then on the
+    /// premium button. Closing the screen meanwhile claims nothing and leaves the tutorial for the next visit.
+    /// </summary>
+    private async Task TryDisplayTutorialAsync(CancellationToken token)
+    {
+        if (_battlePassInfo is not { } pass || pass.IsTutorialFinished || ScrollView is not { } list) return;
+        if (TutorialView is not { } view)
+        {
+            pass.IsTutorialFinished = true;
+            return;
+        }
+        using (InputUtility.DisableEventSystem())
+        {
+            if (pass.UserInfo.LastViewedInternalPassLevel.Value != 1)
+            {
+                await list.ScrollToAsync(0, ScrollTutorialSpeed, token);
+                await FrameTasks.NextFrame(token);
+            }
+            var cell = list.GetItem(0)?.FreeItem?.GetRectTransform() ?? throw new InvalidOperationException("The first free reward is not in the pass list");
+            view.Show(cell);
+            var (minX, _, maxX, maxY) = cell.GetWorldBounds();
+            Tooltip?.Show(Translate(CollectFirstRewardKey), (minX + maxX) / 2, maxY, TooltipPivotType.LeftBottom, false);
+        }
+        await view.WaitForClickAsync(token);
+        if (token.IsCancellationRequested) return;
+        ElementClicked(false, 0);
+        view.Hide();
+        pass.IsTutorialFinished = true;
+        if (_isPremiumActive.Value || PurchaseControlView?.GetPurchaseButtonRect() is not { } button || _purchasableProduct is null) return;
+        view.Show(button);
+        await view.WaitForClickAsync(token);
+        view.Hide();
+        if (token.IsCancellationRequested) return;
+        _ = PurchaseAsync(PanelToken);
+    }
+
+    /// <summary>Brings the list to the currency gathered since the player last looked, and stores what was shown.</summary>
+    public async Task UpdateProgressValuesAsync(CancellationToken token)
+    {
+        if (_battlePassInfo is not { } pass || _service is not { } service) return;
+        var (count, level) = service.GetPassProgress(pass.Id);
+        var user = pass.UserInfo;
+        if (level == user.LastViewedInternalPassLevel.Value && count == user.LastViewedInternalProgressCount.Value) return;
+        using (InputUtility.DisableEventSystem())
+        using (_navigation?.Subscribe(static _ => { }))
+        {
+            try
+            {
+                await FrameTasks.NextFrame(token);
+            }
+            catch (OperationCanceledException)
+            {
+            }
+        }
+        user.LastViewedInternalProgressCount.Value = count;
+        user.LastViewedInternalPassLevel.Value = level;
+        ScrollView?.Refresh();
+    }
+
+    /// <summary>Opens the paid track the player has not seen open yet, and stores what was shown.</summary>
+    public async Task UpdateProgressStateAsync(CancellationToken token)
+    {
+        if (_battlePassInfo is not { } pass || _service is not { } service) return;
+        var premium = _isPremiumActive.Value;
+        var user = pass.UserInfo;
+        if (premium == user.LastViewedInternalPremiumState.Value) return;
+        using (InputUtility.DisableEventSystem())
+        using (_navigation?.Subscribe(static _ => { }))
+        {
+            try
+            {
+                await FrameTasks.NextFrame(token);
+            }
+            catch (OperationCanceledException)
+            {
+            }
+        }
+        user.LastViewedInternalPremiumState.Value = premium;
+        if (premium) user.LastViewedInternalStageWithActivePremium.Value = service.GetPassProgress(pass.Id).Level;
+        ScrollView?.Refresh();
+    }
+
+    private async Task ShowInfoPanelAsync(string source, CancellationToken token)
+    {
+        HideAndClearLastOpenedTooltip();
+        _analytics?.LogEvent(new BattlePassTutorShowedEvent(source));
+        if (_infoPanel is null) return;
+        var panel = await _infoPanel.LoadPanelAsync(token);
+        await panel.ShowAndWaitForHideAsync(token);
+    }
+
+    // ---------------------------------------------------------------- taps on rewards
+
+    public virtual void ElementClicked(bool isPaid, int stage)
+    {
+        Tooltip?.Hide();
+        if (_battlePassInfo is not { } pass || _service is not { } service || stage < 0 || stage >= pass.Stages.Count) return;
+        var data = pass.Stages[stage];
+        var reward = isPaid ? data.PaidProduct : data.FreeProduct;
+        var premium = service.IsPremiumActive(pass.NonConsumableProductId);
+        var level = service.GetPassProgress(pass.Id).Level;
+        var position = ScrollView?.GetItem(stage)?.GetPosition(isPaid) ?? System.Numerics.Vector2.Zero;
+        var list = isPaid ? pass.UserInfo.CollectedPaidTierStages : pass.UserInfo.CollectedFreeTierStages;
+        var collected = list.Contains(stage);
+        if (stage < level)
+        {
+            if (isPaid && !premium && !collected && stage >= pass.UserInfo.LastOpenedStageWithActivePremium.Value) PromotePaidMode();
+            else if (collected) ShowTooltip(stage, isPaid, true, true, premium, position.X, position.Y);
+            else ClaimRewards(isPaid, stage, reward, list, premium);
+        }
+        else if (isPaid && !premium && !collected)
+        {
+            PromotePaidMode();
+        }
+        else
+        {
+            ShowTooltip(stage, isPaid, false, false, premium, position.X, position.Y);
+        }
+    }
+
+    /// <summary>A reward's items in the bubble at its cell; a second tap on the same reward leaves it closed.</summary>
+    public virtual void ElementInfoClicked(bool isPaid, int stage)
+    {
+        Tooltip?.Hide();
+        if (_battlePassInfo is not { } pass || stage < 0 || stage >= pass.Stages.Count || IsSameAsLastTooltip(stage, isPaid, TooltipKind.Rewards)) return;
+        var reward = isPaid ? pass.Stages[stage].PaidProduct : pass.Stages[stage].FreeProduct;
+        var position = ScrollView?.GetItem(stage)?.GetPosition(isPaid) ?? System.Numerics.Vector2.Zero;
+        Tooltip?.Show(reward.Payouts, position.X, position.Y);
+    }
+
+    private enum TooltipKind
+    {
+        Text = 0,
+        Rewards = 1,
+    }
+
+    /// <summary>True when the tap repeats the last tooltip opened from the list (it then stays closed, and the next tap opens it again).</summary>
+    private bool IsSameAsLastTooltip(int stage, bool isPaid, TooltipKind kind)
+    {
+        var hash = HashCode.Combine(stage, isPaid, kind);
+        if (hash == 0) hash = 1;
+        if (Tooltip is { IsHiddenInternally: true } || hash != _lastTooltipHash)
+        {
+            _lastTooltipHash = hash;
+            return false;
+        }
+        _lastTooltipHash = 0;
+        return true;
+    }
+
+    /// <summary>Why a reward cannot be taken now, in the bubble at its cell.</summary>
+    private void ShowTooltip(int stage, bool isPaid, bool reached, bool collected, bool premium, float x, float y)
+    {
+        Tooltip?.Hide();
+        if (IsSameAsLastTooltip(stage, isPaid, TooltipKind.Text)) return;
+        var state = collected ? BattlePassRewardTapped.StateType.Claimed
+            : !isPaid || premium ? BattlePassRewardTapped.StateType.Locked
+            : reached ? BattlePassRewardTapped.StateType.LockedAndAvailable
+            : BattlePassRewardTapped.StateType.LockedAndUnavailable;
+        _analytics?.LogEvent(new BattlePassRewardTapped(isPaid ? BattlePassRewardTapped.TrackType.Paid : BattlePassRewardTapped.TrackType.Free, stage, state));
+        string key;
+        if (_isBattlePassFinished && ((isPaid && !premium) || !reached)) key = TooltipFinishedKey;
+        else if (collected) key = TooltipCollectedKey;
+        else if (!isPaid) key = TooltipCollectKey;
+        else if (reached) key = TooltipActivateKey;
+        else key = premium ? TooltipCollectKey : TooltipUnlockKey;
+        Tooltip?.Show(Translate(key), x, y, TooltipPivotType.None, true);
+    }
+
+    /// <summary>Shows a text in the bubble at a point, unless it repeats the last one.</summary>
+    public void ShowTooltip(int stage, bool isPaid, string text, float x, float y)
+    {
+        Tooltip?.Hide();
+        if (IsSameAsLastTooltip(stage, isPaid, TooltipKind.Rewards)) return;
+        Tooltip?.Show(text, x, y, TooltipPivotType.None, true);
+    }
+
+    public void HideAndClearLastOpenedTooltip()
+    {
+        Tooltip?.Hide();
+        _lastTooltipHash = 0;
+    }
+
+    /// <summary>Scrolling fast enough closes the bubble.</summary>
+    private void ScrollChanged(System.Numerics.Vector2 velocity)
+    {
+        if (velocity.LengthSquared() > ScrollDeltaToHideTooltip) HideAndClearLastOpenedTooltip();
+    }
+
+    public virtual List<BattlePassStageRewardItem> GetStageRewards(BattlePassStageReward reward) => reward.Payouts;
+
+    public virtual void SaveStageRewards(BattlePassStageReward reward, List<BattlePassStageRewardItem> items) => reward.Payouts = items;
+
+    private void PromotePaidMode() => BuyPurchasableProduct();
+
+    private void OnAdditionalPurchaseButtonPressed()
+    {
+        HideAndClearLastOpenedTooltip();
+        BuyPurchasableProduct();
+    }
+
+    public void BuyProduct(ProductDef product) => _onBuyProductClicked?.Invoke(product);
+
+    public void BuyPurchasableProduct()
+    {
+        if (_purchasableProduct is { } product) BuyProduct(product);
+    }
+
+    /// <summary>
+    /// Records the stage as taken, asks for the pass's file to be written with the wallet, and buys the track's bonus
+    /// product carrying the reward; the integration grants it.
+    /// </summary>
+    private void ClaimRewards(bool isPaid, int stage, BattlePassStageReward reward, List<int> list, bool premium)
+    {
+        if (_pendingClaim is not null || (isPaid ? _paidBonusProduct : _freeBonusProduct) is not { } template || _battlePassInfo is not { } pass) return;
+        var items = GetStageRewards(reward);
+        var payouts = items.Select(i => new PayoutDef(i.Type, i.Quantity, i.Context)).ToList();
+        var product = template.CreateProduct(payouts);
+        list.Add(stage);
+        _profile?.Save(false);
+        _pendingClaim = new PendingClaim(isPaid, stage, list);
+        BuyProduct(product);
+        SaveStageRewards(reward, items);
+        // The integration may have answered already: a failure has taken the stage back.
+        if (!list.Contains(stage)) return;
+        var row = ScrollView?.GetItem(stage);
+        row?.SetProductState(isPaid, BattlePassProductItemState.Claimed, true);
+        _service?.UpdateLastKnownItemsToOpenCount(pass.Id);
+        _analytics?.LogEvent(new BattlePassRewardClaimedEvent(isPaid ? BattlePassRewardClaimedEvent.TrackType.Paid : BattlePassRewardClaimedEvent.TrackType.Free,
+            stage, premium ? BattlePassRewardClaimedEvent.StatusType.Activated : BattlePassRewardClaimedEvent.StatusType.NonActivated));
+        if (row?.Cell(isPaid) is { } cell) ClaimerView?.Claim(cell, items);
+    }
+
+    /// <summary>The integration answered the pending claim: granted (refreshed arguments) or not (a failure state).</summary>
+    private void EndPendingClaim(bool granted)
+    {
+        if (_pendingClaim is not { } claim) return;
+        _pendingClaim = null;
+        if (granted || _battlePassInfo is not { } pass) return;
+        claim.List.Remove(claim.Stage);
+        _profile?.Save(false);
+        ScrollView?.GetItem(claim.Stage)?.SetProductState(claim.IsPaid, BattlePassProductItemState.Available, false);
+        _service?.UpdateLastKnownItemsToOpenCount(pass.Id);
+    }
+
+    public bool HasPendingClaim => _pendingClaim is not null;
+
+    protected override void ArgumentsUpdated()
+    {
+        base.ArgumentsUpdated();
+        EndPendingClaim(true);
+    }
+
+    public override void SetErrorState()
+    {
+        base.SetErrorState();
+        EndPendingClaim(false);
+    }
+
+    public override void SetNoInternetState()
+    {
+        base.SetNoInternetState();
+        EndPendingClaim(false);
+    }
+
+    public override void SetDeclinedState()
+    {
+        base.SetDeclinedState();
+        EndPendingClaim(false);
+    }
+
+    public override void SetAbortedState()
+    {
+        base.SetAbortedState();
+        EndPendingClaim(false);
+    }
+
+    // ---------------------------------------------------------------- premium
+
+    public void OnPurchasePressed() => _ = PurchaseAsync(PanelToken);
+
+    private Task PurchaseAsync(CancellationToken token)
+    {
+        HideAndClearLastOpenedTooltip();
+        if (_purchasableProduct is null || _isPremiumActive.Value || token.IsCancellationRequested) return Task.CompletedTask;
+        _analytics?.LogEvent(new BattlePassActivateButtonTappedEvent(
+            HasAvailableRewards() ? BattlePassActivateButtonTappedEvent.RewardsAvailableType.Available : BattlePassActivateButtonTappedEvent.RewardsAvailableType.Unavailable,
+            _battlePassInfo?.UserInfo.LastViewedInternalPassLevel.Value ?? 0));
+        BuyPurchasableProduct();
+        return Task.CompletedTask;
+    }
+
+    private void OnPurchaseFinished(PurchaseOutcome outcome) => _ = AfterPurchaseAsync(DestroyCancellationToken);
+
+    private async Task AfterPurchaseAsync(CancellationToken token)
+    {
+        try
+        {
+            await FrameTasks.Delay(0.25, token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        if (IsDestroyed || _battlePassInfo is null) return;
+        TryUpdatePremiumStatus();
+        UpdateView();
+    }
+
+    private void OnPremiumActivated()
+    {
+        HideAndClearLastOpenedTooltip();
+        PurchaseControlView?.SetPurchasedState();
+        if (ScrollView is { } list) list.IsCurrentlyPremiumActive = true;
+        _service?.RecordActiveBattlePassProgress();
+        if (_isInitialSequenceDisplayed) _ = UpdateProgressStateAsync(PanelToken);
+    }
+
+    private string Translate(string key) => _localizer is { } localizer && localizer.HasTranslate(key) ? localizer.Translate(key) : key;
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Objects;
+using Engine.Ui.Controls;
+using Engine.Ui.Layout;
+using Engine.Ui.Text;
+using R3;
+
+namespace Game.Offers.BattlePass;
+
+/// <summary>
+/// One reward cell of a stage row, on the free or the paid track: its collect button, an info button for a reward of
+/// more than one item, its label, and the look of its state (collect glow, padlock, check mark).
+/// </summary>
+public class BattlePassProductItem : Behaviour
+{
+    public RectTransform? ItemRectTransform { get; set; }
+
+    public Button? InfoButton { get; set; }
+
+    public Button? CollectButton { get; set; }
+
+    public UiText? ItemLabel { get; set; }
+
+    public GameObject? LockObj { get; set; }
+
+    public GameObject? ClaimedObj { get; set; }
+
+    public GameObject? CollectObject { get; set; }
+
+    /// <summary>Dimmed over the cell while nothing can be done with it.</summary>
+    public GameObject? UnavailableObj { get; set; }
+
+    public BattlePassProductItemState State { get; private set; }
+
+    public BattlePassStageReward? Product { get; private set; }
+
+    public bool IsPaid { get; private set; }
+
+    public CompositeDisposable Disposables { get; private set; } = new();
+
+    public event Action? OnItemClicked;
+
+    public event Action? OnInfoClicked;
+
+    public void Initialize(bool isPaid, BattlePassStageReward reward, BattlePassProductItemState state)
+    {
+        Product = reward;
+        IsPaid = isPaid;
+        Disposables.Dispose();
+        Disposables = new CompositeDisposable();
+        if (CollectButton is { } collect) Disposables.Add(collect.OnClickAsObservable().Subscribe(_ => OnItemClick()));
+        if (InfoButton is { } info) Disposables.Add(info.OnClickAsObservable().Subscribe(_ => OnInfoClick()));
+        State = state;
+        OnSetState(false);
+        UpdateView();
+        OnInitialized();
+    }
+
+    public void SetState(BattlePassProductItemState state, bool withAnimation)
+    {
+        State = state;
+        OnSetState(withAnimation);
+    }
+
+    /// <summary>Shows the objects of the state: the glow where it can be collected, the padlock where premium is missing, the check once taken.</summary>
+    public virtual void OnSetState(bool withAnimation)
+    {
+        var state = State;
+        CollectObject?.SetActive(state is BattlePassProductItemState.Available or BattlePassProductItemState.LockedAvailable);
+        LockObj?.SetActive(state is BattlePassProductItemState.Locked or BattlePassProductItemState.LockedAvailable);
+        ClaimedObj?.SetActive(state == BattlePassProductItemState.Claimed);
+        UnavailableObj?.SetActive(state is BattlePassProductItemState.Unavailable or BattlePassProductItemState.Locked);
+    }
+
+    public void UpdateView() => InfoButton?.GameObject.SetActive(IsInfoShouldBeVisible());
+
+    public virtual bool IsInfoShouldBeVisible() => Product is { Payouts.Count: > 1 };
+
+    /// <summary>A pack shows its type; a single item "type = quantity".</summary>
+    public virtual void OnInitialized()
+    {
+        if (ItemLabel is null) return;
+        ItemLabel.Text = Label(Product);
+    }
+
+    public static string Label(BattlePassStageReward? reward)
+    {
+        if (reward is null) return "";
+        if (!string.IsNullOrEmpty(reward.Type)) return reward.Type;
+        return reward.Payouts.Count == 0
+            ? ""
+            : string.Format(CultureInfo.InvariantCulture, "{0} = {1}", reward.Payouts[0].Type, reward.Payouts[0].Quantity);
+    }
+
+    public virtual Task RemoveLockAsync(CancellationToken token) => Task.CompletedTask;
+
+    public RectTransform? GetRectTransform() => ItemRectTransform;
+
+    /// <summary>Where tooltips and the tutorial point: the cell's centre on screen.</summary>
+    public Vector2 GetPosition()
+    {
+        var rect = ItemRectTransform ?? GetComponent<RectTransform>();
+        if (rect is null) return Vector2.Zero;
+        var (minX, minY, maxX, maxY) = rect.GetWorldBounds();
+        return new Vector2((minX + maxX) / 2, (minY + maxY) / 2);
+    }
+
+    public void OnItemClick() => OnItemClicked?.Invoke();
+
+    public void OnInfoClick() => OnInfoClicked?.Invoke();
+
+    public void Terminate()
+    {
+        Disposables.Dispose();
+        Disposables = new CompositeDisposable();
+    }
+
+    protected override void OnDestroy() => Disposables.Dispose();
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Ui.Events;
+using Engine.Ui.Layout;
+
+namespace Game.Offers.BattlePass;
+
+/// <summary>
+/// The pass screen's first-visit overlay: it dims the screen, shows a copy of one element where that element stands
+/// with a pointing hand below it, and waits for a click inside the element.
+/// </summary>
+public class BattlePassTutorialView : Behaviour, IPointerClickHandler
+{
+    private TaskCompletionSource? _clickTaskCompletionSource;
+    private bool _isWaitingForClick;
+
+    public GameObject? Blocker { get; set; }
+
+    public RectTransform? ClickBlocker { get; set; }
+
+    public RectTransform? Hand { get; set; }
+
+    public GameObject? VisibleObject { get; private set; }
+
+    public RectTransform? VisibleRectTransform { get; private set; }
+
+    public bool IsShowing { get; private set; }
+
+    public bool IsWaitingForClick => _isWaitingForClick;
+
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (!_isWaitingForClick || _clickTaskCompletionSource is not { } source || VisibleRectTransform is not { } target) return;
+        if (RectTransformUtility.RectangleContainsScreenPoint(target, eventData.Position, eventData.PressEventCamera)) source.TrySetResult();
+    }
+
+    /// <summary>Highlights the element: a copy of it, kept where it stands on screen, over the dimmed screen, and the hand under it.</summary>
+    public virtual void Show(RectTransform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        DestroyCopy();
+        Blocker?.SetActive(true);
+        // Made beside the element, then moved under this view with its place on screen kept.
+        var copy = Instantiate(target.GameObject, target.Transform.Parent);
+        copy.Transform.SetParent(Transform, worldPositionStays: true);
+        if (copy.GetComponent<RectTransform>() is { } rect)
+        {
+            var (minX, minY, maxX, maxY) = target.GetWorldBounds();
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f);
+            rect.SizeDelta = new Vector2(maxX - minX, maxY - minY) / WorldScale();
+            rect.AnchoredPosition = AnchoredAt(new Vector3((minX + maxX) / 2, (minY + maxY) / 2, 0));
+        }
+        VisibleObject = copy;
+        VisibleRectTransform = target;
+        ShowHand(target);
+        IsShowing = true;
+    }
+
+    /// <summary>The hand, drawn last, 1.5 of the element's heights below its centre.</summary>
+    public virtual void ShowHand(RectTransform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (Hand is { } hand)
+        {
+            hand.GameObject.SetActive(true);
+            hand.Transform.SetAsLastSibling();
+            var (minX, minY, maxX, maxY) = target.GetWorldBounds();
+            var at = AnchoredAt(new Vector3((minX + maxX) / 2, (minY + maxY) / 2, 0));
+            hand.AnchoredPosition = new Vector2(at.X, at.Y - 1.5f * (maxY - minY) / WorldScale());
+        }
+        IsShowing = true;
+    }
+
+    /// <summary>Completes at a click inside the highlighted element; a cancelled wait ends quietly.</summary>
+    public virtual async Task WaitForClickAsync(CancellationToken token)
+    {
+        _isWaitingForClick = true;
+        if (ClickBlocker is { } blocker)
+        {
+            blocker.GameObject.SetActive(true);
+            blocker.Transform.SetAsLastSibling();
+        }
+        Hand?.Transform.SetAsLastSibling();
+        var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _clickTaskCompletionSource = source;
+        try
+        {
+            using (token.Register(() => source.TrySetCanceled()))
+                await source.Task;
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        finally
+        {
+            _clickTaskCompletionSource = null;
+            _isWaitingForClick = false;
+        }
+    }
+
+    public virtual void Hide()
+    {
+        DestroyCopy();
+        ClickBlocker?.GameObject.SetActive(false);
+        Hand?.GameObject.SetActive(false);
+        Blocker?.SetActive(false);
+        IsShowing = false;
+    }
+
+    private void DestroyCopy()
+    {
+        if (VisibleObject is { } copy && copy.IsAlive()) Destroy(copy);
+        VisibleObject = null;
+    }
+
+    /// <summary>The anchored position of a centred child of this view whose centre is at the world point.</summary>
+    private Vector2 AnchoredAt(Vector3 world)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        var area = GetComponent<RectTransform>()?.Rect ?? default;
+        return new Vector2(local.X, local.Y) - (area.Min + area.Size * 0.5f);
+    }
+
+    // Screen pixels per canvas unit of this view.
+    private float WorldScale()
+    {
+        var s = Transform.LossyScale.X;
+        return s > 0 ? s : 1;
+    }
+
+    protected override void OnDestroy() => _clickTaskCompletionSource?.TrySetCanceled();
+}

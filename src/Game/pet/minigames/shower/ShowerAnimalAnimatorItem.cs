@@ -1,0 +1,7 @@
+using Engine.Animation;
+using Game.Pet.Model;
+
+namespace Game.Pet.Minigames;
+
+/// <summary>The shower animations for one pet age.</summary>
+public sealed record ShowerAnimalAnimatorItem(AnimalAgeType AnimalAgeType, RuntimeAnimatorController? AnimationController);

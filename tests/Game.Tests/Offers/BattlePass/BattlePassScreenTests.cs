@@ -1,0 +1,300 @@
+using Engine.Platform.Store;
+using Engine.Ui.Controls;
+using Game.Economy;
+using Game.Kernel.Startup;
+using Game.Marketing.Campaigns;
+using Game.Offers.BattlePass;
+using Game.Offers.Creatives;
+using Game.Tests.Pet.Offers;
+using Game.Ui.Loaders;
+using Game.Ui.Panels;
+using Game.Marketing.Integration;
+using Marketing.Client.Campaigns;
+using Marketing.Client.Context;
+using Marketing.Client.Creatives;
+using Marketing.Client.Products;
+using Marketing.Client.Records;
+
+namespace Game.Tests.Offers.BattlePass;
+
+/// <summary>
+/// The battle pass screen in the booted development build, over the packaged pass (ten stages of 5, 5, 5, 10 … stars;
+/// free stage 1 pays 20 coins, paid stage 1 40 coins, paid stage 5 a chest of 500 coins and 2 hints), shown for its
+/// spot through the marketing integration and played by its real buttons.
+/// </summary>
+public sealed class BattlePassScreenTests : IDisposable
+{
+    private const string PassId = "battle_pass_1";
+    private const string Stars = "battle_pass_stars";
+    private readonly BankHarness _h = new();
+    private readonly MixedCampaign _campaign = Packaged();
+
+    public BattlePassScreenTests()
+    {
+        var now = _h.Host.Runtime.WallClock.UtcNow;
+        Service.UpdateBattlePassData(now, now.AddDays(14), ((CustomCreative)_campaign.Creative!).Attributes!, _campaign.Products);
+        _h.Campaigns.Answers["battle_pass"] = () => _campaign;
+        // A returning player's pass: the first visit's card and tutorial have been seen.
+        Pass.IsTutorialFinished = true;
+        _h.Store.Policy = StorePurchasePolicy.Ask;
+    }
+
+    public void Dispose() => _h.Dispose();
+
+    private static MixedCampaign Packaged()
+    {
+        var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
+        var context = CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
+        var model = Assert.Single(context.CampaignModels!, m => m.Name == "battle_pass");
+        return Assert.IsType<MixedCampaign>(CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign);
+    }
+
+    private BattlePassService Service => _h.Container.Resolve<BattlePassService>();
+    private Wallet Wallet => _h.Container.Resolve<Wallet>();
+    private BattlePassInfo Pass => Service.GetBattlePassInfo(PassId)!;
+    private int Coins => Wallet.Currencies.Get("coins").CurrentValue;
+    private Panel? InfoPanel => _h.Container.ResolveId<IPanel<Panel>>(BaseApp.BattlePassInfoId).Panel;
+
+    /// <summary>Requests the pass's spot as its badge does and steps until the screen shows; the first visit's card is closed by its OK.</summary>
+    private (BattlePassPanel Panel, Task<CampaignResult> Run) Open(bool firstVisit = false)
+    {
+        var run = _h.Host.Run(() => _h.Bridge.OrbenixService.RequestCampaignAsync("battle_pass", default));
+        _h.Host.StepUntil(() => Screen is { State.CurrentValue: Panel.PanelState.Show } || run.IsCompleted, 20_000);
+        var panel = Assert.IsType<BattlePassPanel>(Screen);
+        if (firstVisit)
+        {
+            _h.Host.StepUntil(() => InfoPanel is { State.CurrentValue: Panel.PanelState.Show }, 5_000);
+            Press(InfoPanel!.CloseButtons.Last());
+            _h.Host.StepUntil(() => InfoPanel is not { State.CurrentValue: Panel.PanelState.Show }, 5_000);
+        }
+        if (!firstVisit) _h.Host.StepUntil(() => panel.InitialSequence is { IsCompleted: true }, 5_000);
+        _h.Host.Step(3);
+        return (panel, run);
+    }
+
+    private CreativePanel? Screen => _h.Container.ResolveId<IPanel<CreativePanel>>(BaseApp.BattlePassId).Panel;
+
+    private void Press(Button? button)
+    {
+        Assert.NotNull(button);
+        Assert.True(button!.IsInteractable() && button.GameObject.ActiveInHierarchy, button.GameObject.Name + " is not pressable");
+        button.OnClick.Invoke();
+        _h.Host.Step(5);
+    }
+
+    private static BattlePassProductItem Cell(BattlePassPanel panel, int stage, bool paid)
+    {
+        var row = panel.ScrollView!.GetItem(stage);
+        Assert.NotNull(row);
+        return row!.Cell(paid)!;
+    }
+
+    [Fact]
+    public void The_stages_show_what_the_stars_reached_and_a_free_claim_pays_its_coins_once_and_is_kept()
+    {
+        Wallet.Add(Stars, 12, "debug");
+        var (panel, _) = Open();
+        Assert.Equal(11, panel.ScrollView!.GetNumberOfCells(null!));
+        Assert.Equal(2, Pass.UserInfo.LastViewedInternalPassLevel.Value);
+        Assert.Equal(2, Pass.UserInfo.LastViewedInternalProgressCount.Value);
+        Assert.Equal(
+            [BattlePassProductItemState.Available, BattlePassProductItemState.Available, BattlePassProductItemState.Unavailable],
+            Enumerable.Range(0, 3).Select(s => Cell(panel, s, false).State));
+        Assert.Equal(
+            [BattlePassProductItemState.LockedAvailable, BattlePassProductItemState.LockedAvailable, BattlePassProductItemState.Locked],
+            Enumerable.Range(0, 3).Select(s => Cell(panel, s, true).State));
+        Assert.Equal("coins = 20", Cell(panel, 0, false).ItemLabel!.Text);
+
+        var before = Coins;
+        Press(Cell(panel, 0, false).CollectButton);
+        _h.Host.Step(10);
+        Assert.Equal(before + 20, Coins);
+        Assert.Equal(BattlePassProductItemState.Claimed, Cell(panel, 0, false).State);
+        Assert.False(panel.HasPendingClaim);
+        Assert.Contains("\"CollectedFreeTierStages\":[0]", File.ReadAllText(Path.Combine(_h.Host.Runtime.Paths.PersistentDataPath, "profiles", "BattlePass.json")));
+
+        // A second tap on the claimed reward pays nothing; an unreached one neither.
+        Press(Cell(panel, 0, false).CollectButton);
+        Press(Cell(panel, 2, false).CollectButton);
+        _h.Host.Step(10);
+        Assert.Equal(before + 20, Coins);
+        Assert.Equal([0], Pass.UserInfo.CollectedFreeTierStages);
+    }
+
+    [Fact]
+    public void Premium_bought_on_the_screen_opens_the_paid_track_whose_pack_pays_every_item()
+    {
+        Wallet.Add(Stars, 40, "debug");
+        var (panel, run) = Open();
+        var control = panel.PurchaseControlView!;
+        Assert.True(control.NormalState!.ActiveSelf);
+        Assert.Equal(BattlePassProductItemState.LockedAvailable, Cell(panel, 4, true).State);
+
+        Press(control.PurchaseButton);
+        _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null, 20_000);
+        Assert.Equal("harlune_battle_pass_premium", _h.Store.PendingPurchase);
+        _h.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
+        _h.Host.StepUntil(() => panel.IsPremiumActive.CurrentValue && Pass.UserInfo.LastViewedInternalPremiumState.Value, 20_000);
+        _h.Host.Step(10);
+        Assert.True(control.PurchasedState!.ActiveSelf);
+        Assert.Equal(BattlePassProductItemState.Available, Cell(panel, 0, true).State);
+
+        // The chest of stage 5 pays its 500 coins and 2 hints.
+        panel.ScrollView!.ScrollToAsync(4, 0, default);
+        _h.Host.Step(3);
+        var hints = Wallet.Currencies.Get("hint").CurrentValue;
+        var before = Coins;
+        Press(Cell(panel, 4, true).CollectButton);
+        _h.Host.Step(10);
+        Assert.Equal(before + 500, Coins);
+        Assert.Equal(hints + 2, Wallet.Currencies.Get("hint").CurrentValue);
+        Assert.Equal(BattlePassProductItemState.Claimed, Cell(panel, 4, true).State);
+    }
+
+    private static string? Bubble(BattlePassPanel panel) =>
+        panel.Tooltip!.IsVisible && panel.Tooltip.TextTooltipElement!.Label!.Enabled ? panel.Tooltip.TextTooltipElement.Label.Text : null;
+
+    [Fact]
+    public void Taps_on_rewards_that_cannot_be_taken_explain_why_and_a_second_tap_closes_the_bubble()
+    {
+        Wallet.Add(Stars, 5, "debug");
+        var (panel, _) = Open();
+        // An unreached free reward: three taps open, close and open its bubble.
+        var unreached = Cell(panel, 2, false).CollectButton;
+        Press(unreached);
+        Assert.Equal("Collect more stars to reach this stage.", Bubble(panel));
+        Press(unreached);
+        Assert.Null(Bubble(panel));
+        Press(unreached);
+        Assert.NotNull(Bubble(panel));
+        // A claimed reward says so.
+        panel.Tooltip!.Hide();
+        Press(Cell(panel, 0, false).CollectButton);
+        Press(Cell(panel, 0, false).CollectButton);
+        Assert.Equal("Already collected.", Bubble(panel));
+
+        // A reached paid reward without premium goes to the store; a single item has no info button.
+        Assert.False(Cell(panel, 0, true).InfoButton!.GameObject.ActiveSelf);
+        Press(Cell(panel, 0, true).CollectButton);
+        _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null, 20_000);
+        Assert.Equal("harlune_battle_pass_premium", _h.Store.PendingPurchase);
+        _h.Store.AnswerPurchase(StorePurchaseAnswer.Cancel);
+        _h.Host.Step(10);
+        Assert.False(panel.IsPremiumActive.CurrentValue);
+
+        // The pack's info button lists its items.
+        panel.ScrollView!.ScrollToAsync(4, 0, default);
+        _h.Host.Step(3);
+        Press(Cell(panel, 4, true).InfoButton);
+        _h.Host.Step(3);
+        Assert.Equal(["500 coins", "2 hint"], panel.Tooltip.ItemsTooltipElement!.Items.Select(e => e.AmountText!.Text));
+        Assert.Null(Bubble(panel));
+    }
+
+    /// <summary>A step of the offer's own that throws during a purchase.</summary>
+    private sealed class ThrowingProcessor : IBonusProcessor
+    {
+        public bool Throw { get; set; } = true;
+
+        public Task ProcessPurchaseAsync<TCampaign>(CreativePanel panel, ProductDef product, TCampaign campaign, CampaignResult result,
+            CancellationToken cancellationToken) where TCampaign : ICampaignWithCreative =>
+            Throw ? Task.FromException(new InvalidOperationException("step failed")) : Task.CompletedTask;
+    }
+
+    [Fact]
+    public void A_claim_whose_purchase_step_throws_is_taken_back_and_can_be_tapped_again()
+    {
+        var processor = new ThrowingProcessor();
+        _h.Container.Bind<IBonusProcessor>().WithId(BaseApp.BattlePassId).FromInstance(processor);
+        Wallet.Add(Stars, 5, "debug");
+        var (panel, _) = Open();
+        Press(Cell(panel, 0, false).CollectButton);
+        _h.Host.Step(10);
+        Assert.False(panel.HasPendingClaim);
+        Assert.Empty(Pass.UserInfo.CollectedFreeTierStages);
+        Assert.Equal(BattlePassProductItemState.Available, Cell(panel, 0, false).State);
+
+        processor.Throw = false;
+        Press(Cell(panel, 0, false).CollectButton);
+        _h.Host.Step(10);
+        Assert.Equal([0], Pass.UserInfo.CollectedFreeTierStages);
+        Assert.Equal(BattlePassProductItemState.Claimed, Cell(panel, 0, false).State);
+    }
+
+    private void ClickAt(BattlePassTutorialView view, System.Numerics.Vector2 point)
+    {
+        view.OnPointerClick(new Engine.Ui.Events.PointerEventData(null!) { Position = point });
+        _h.Host.Step(5);
+    }
+
+    private static System.Numerics.Vector2 Centre(Engine.Ui.Layout.RectTransform rect)
+    {
+        var (minX, minY, maxX, maxY) = rect.GetWorldBounds();
+        return new((minX + maxX) / 2, (minY + maxY) / 2);
+    }
+
+    [Fact]
+    public void The_first_visit_shows_the_card_then_points_at_the_first_reward_until_it_is_tapped_and_then_at_premium()
+    {
+        Pass.IsTutorialFinished = false;
+        Wallet.Add(Stars, 5, "debug");
+        var before = Coins;
+        var (panel, run) = Open(firstVisit: true);
+        var view = panel.TutorialView!;
+        _h.Host.StepUntil(() => view.IsWaitingForClick, 5_000);
+        var cell = Cell(panel, 0, false).GetRectTransform()!;
+        Assert.Equal(Centre(cell), Centre(view.VisibleObject!.GetComponent<Engine.Ui.Layout.RectTransform>()!));
+        var (_, cellBottom, _, cellTop) = cell.GetWorldBounds();
+        Assert.Equal(Centre(cell).Y - 1.5f * (cellTop - cellBottom), Centre(view.Hand!).Y, 1);
+        Assert.Equal(view.Hand!.Transform.Parent!.ChildCount - 1, view.Hand.Transform.GetSiblingIndex());
+        Assert.Equal("Tap to collect your first reward!", panel.Tooltip!.TextTooltipElement!.Label!.Text);
+
+        // A click beside the reward does nothing; one on it claims it and finishes the tutorial.
+        ClickAt(view, Centre(cell) + new System.Numerics.Vector2(260, 0));
+        Assert.True(view.IsWaitingForClick);
+        ClickAt(view, Centre(cell));
+        Assert.Equal(before + 20, Coins);
+        Assert.True(Pass.IsTutorialFinished);
+
+        // Then the premium button, whose tap goes to the store.
+        _h.Host.StepUntil(() => view.IsWaitingForClick, 5_000);
+        ClickAt(view, Centre(panel.PurchaseControlView!.GetPurchaseButtonRect()!));
+        _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null, 20_000);
+        _h.Store.AnswerPurchase(StorePurchaseAnswer.Cancel);
+        _h.Host.StepUntil(() => panel.InitialSequence is { IsCompleted: true }, 5_000);
+        Assert.True(panel.IsInitialSequenceDisplayed);
+        Assert.False(view.IsShowing);
+
+        // The first visit's close asks no closing spot.
+        Press(panel.CloseButtons[0]);
+        _h.Host.StepUntil(() => run.IsCompleted, 5_000);
+        Assert.Equal(0, _h.Requests("battle_pass_closed"));
+    }
+
+    [Fact]
+    public void Closing_while_the_tutorial_waits_claims_nothing_and_leaves_it_for_the_next_visit()
+    {
+        Pass.IsTutorialFinished = false;
+        Wallet.Add(Stars, 5, "debug");
+        var before = Coins;
+        var (panel, run) = Open(firstVisit: true);
+        _h.Host.StepUntil(() => panel.TutorialView!.IsWaitingForClick, 5_000);
+        panel.Decline();
+        _h.Host.StepUntil(() => run.IsCompleted, 5_000);
+        _h.Host.Step(5);
+        Assert.Equal(before, Coins);
+        Assert.False(Pass.IsTutorialFinished);
+        Assert.Empty(Pass.UserInfo.CollectedFreeTierStages);
+    }
+
+    [Fact]
+    public void A_later_visit_opens_without_the_card_and_its_close_asks_the_closing_spot()
+    {
+        var (panel, run) = Open();
+        Assert.False(InfoPanel is { State.CurrentValue: Panel.PanelState.Show });
+        Press(panel.CloseButtons[0]);
+        _h.Host.StepUntil(() => run.IsCompleted, 5_000);
+        _h.Host.Step(5);
+        Assert.Equal(1, _h.Requests("battle_pass_closed"));
+    }
+}

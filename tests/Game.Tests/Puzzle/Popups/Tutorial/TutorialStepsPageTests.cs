@@ -1,0 +1,110 @@
+using Engine.Rendering;
+using Game.Puzzle.Board;
+using Game.Puzzle.Popups.Tutorial;
+using Game.Tests.Kernel;
+using Game.Tests.Puzzle.Board;
+using Game.Ui.Loaders;
+using Utilities.Grids;
+
+namespace Game.Tests.Puzzle.Popups.Tutorial;
+
+/// <summary>The preview's "Tutorial steps" page, one step per press of its button.</summary>
+public sealed class TutorialStepsPageTests : IDisposable
+{
+    private readonly KernelScope _scope = new(new Engine.Loop.RuntimeOptions { ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+
+    public void Dispose() => _scope.Dispose();
+
+    /// <summary>Presses a button as the frame loop would, on the host's main-thread context.</summary>
+    private void Press(TutorialStepsPage page, string label) => _scope.Host.Run(() =>
+    {
+        page.Press(label);
+        return Task.CompletedTask;
+    });
+
+    /// <summary>Closes the page as its key would.</summary>
+    private void Toggle(PuzzlePreview preview) => _scope.Host.Run(() =>
+    {
+        Assert.Null(preview.ToggleTutorialSteps());
+        return Task.CompletedTask;
+    });
+
+    private void Next(TutorialStepsPage page, Action? whileRunning = null)
+    {
+        Press(page, "Next step");
+        _scope.Host.StepUntil(() =>
+        {
+            whileRunning?.Invoke();
+            return !page.Busy;
+        }, 3_000);
+    }
+
+    [Fact]
+    public void The_steps_lock_describe_dim_around_the_cell_point_at_it_unlock_and_hide_everything_again()
+    {
+        var preview = PreviewBoard.Open(_scope, 1);
+        var page = preview.ToggleTutorialSteps()!;
+        var input = preview.BoardInput!;
+        var tiles = preview.Queue!.CellsContainer;
+        var cell = TutorialStepsPage.Cell;
+        Assert.Equal(["Lock input", "Describe", "Lock cells", "Show pointer", "Unlock input", "Hide"], page.StepNames);
+
+        Next(page);
+        Assert.Equal(1, input.OtherLocks);
+
+        // Three texts, each advanced by a tap on the bubble.
+        var texts = new List<string>();
+        Next(page, () =>
+        {
+            // A tap once the text has typed out, one per text.
+            if (page.Panel!.Panel is not { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show, AnimatedState: TutorialPanel.AnimStateType.None } panel
+                || panel.DescriptionText is not { Text.Length: > 0 } text || texts.Contains(text.Text)) return;
+            texts.Add(text.Text);
+            panel.SkipDescription();
+        });
+        Assert.Equal(3, texts.Count);
+        Assert.Equal(PanelLoaderState.Showing, page.Panel!.State.CurrentValue);
+
+        Next(page);
+        Assert.True(page.Locker!.IsLocked);
+        Assert.False(tiles[cell].Locked);
+        Assert.True(tiles[new GridCoord(0, 0)].Locked);
+
+        Next(page);
+        var hole = Assert.Single(SpriteMask.ActiveIn(_scope.Host.Runtime)).ScreenBounds;
+        Assert.True(hole.Contains(WorldView.For(_scope.Host.Runtime).ToScreen(tiles[cell].Transform.Position)));
+        Assert.True(page.Animations!.HasAnim);
+
+        Next(page);
+        Assert.Equal(0, input.OtherLocks);
+
+        Next(page);
+        Assert.False(page.Animations.HasAnim);
+        Assert.False(page.Locker.IsLocked);
+        Assert.Empty(SpriteMask.ActiveIn(_scope.Host.Runtime));
+        Assert.All(tiles, t => Assert.False(t.Locked));
+        Assert.Contains("6/6 Hide: done", page.Status);
+
+        Press(page, "Restart");
+        Next(page);
+        Assert.Equal(1, input.OtherLocks);
+        Toggle(preview);
+        _scope.Host.StepUntil(() => page.IsDestroyed, 600);
+        Assert.Equal(0, input.OtherLocks);
+    }
+
+    [Fact]
+    public void Closing_the_page_mid_queue_leaves_the_board_free()
+    {
+        var preview = PreviewBoard.Open(_scope, 1);
+        var page = preview.ToggleTutorialSteps()!;
+        Next(page);
+        Press(page, "Next step");
+        _scope.Host.StepUntil(() => page.Panel!.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 3_000);
+        Toggle(preview);
+        _scope.Host.StepUntil(() => page.IsDestroyed, 600);
+        Assert.Equal(0, preview.BoardInput!.OtherLocks);
+        Assert.All(preview.Queue!.CellsContainer, t => Assert.False(t.Locked));
+        Assert.Empty(SpriteMask.ActiveIn(_scope.Host.Runtime));
+    }
+}
