@@ -5,8 +5,8 @@ using Game.Pet.Shell;
 using Game.Ui.Panels;
 
 // The pet game booted headless over a fresh data folder and playing the room; then, again and again, the "open_bank"
-// request of the offline campaign substitute's bank campaign (eight products, and the shipped two video offers) stepped
-// until the bank has drawn its first frame, and the bank closed again. Reported: the first opening and the median.
+// request (the shipped bank campaign with its products and video offers) stepped until the bank has drawn its first
+// frame, and the bank closed again. Reported: the first opening and the median.
 
 const int Openings = 21;
 var data = PetGameBench.DataFolder("offers");
@@ -14,8 +14,6 @@ try
 {
     using var host = PetGameBench.StartGame(data);
     var bridge = PetGameBench.PlayRoom(host, 1_000_000);
-    // The offline campaign substitute's bank campaign, asked for under "open_bank" in every build.
-    var campaign = TidewellOrbenixMoq.ForGame().CampaignFor("open_bank", null, true)!;
     host.Step(10);
 
     var loader = bridge.TidewellUIBridge.CampaignBankPopover;
@@ -24,7 +22,7 @@ try
     for (var i = 0; i < Openings; i++)
     {
         var watch = Stopwatch.StartNew();
-        var run = host.Run(() => bridge.OrbenixService.RequestCampaignAsync(new CampaignHandle("open_bank", campaign, null), default));
+        var run = host.Run(() => bridge.OrbenixService.RequestCampaignAsync("open_bank", default));
         while (loader.Panel is not { State.CurrentValue: Panel.PanelState.Show }) host.Step();
         // The frame in which it showed has been drawn; one more draws it laid out with its cells.
         host.Step();

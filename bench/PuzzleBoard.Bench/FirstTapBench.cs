@@ -82,7 +82,9 @@ internal static class FirstTapBench
                         game.OnGameChanged += Changed;
                         subscribed = true;
                     }
-                    var playable = game.State!.GetPlayableCoords().FirstOrDefault(c => game.CanApplyCell(c, out _) && queue.CellsContainer.HasValue(c));
+                    // A new player's first level is guided: only the cell the tutorial leaves unlocked takes the tap.
+                    var playable = game.State!.GetPlayableCoords().FirstOrDefault(c => game.CanApplyCell(c, out _) && queue.CellsContainer.HasValue(c)
+                        && !queue.CellsContainer[c].Locked);
                     if (queue.CellsContainer.HasValue(playable))
                     {
                         queue.CellsContainer[playable].OnPointerDown(null!);

@@ -35,9 +35,8 @@ try
     var bridge = PetGameBench.PlayRoom(host, 100_000);
 
     var room = Time(host);
-    // The offline campaign substitute's subscription campaign for the bank's premium cell, shown as a request shows it.
-    var subscription = TidewellOrbenixMoq.ForGame().CampaignFor(CampaignBankPopover.SubscriptionSpot, null, true)!;
-    var run = host.Run(() => bridge.OrbenixService.RequestCampaignAsync(new CampaignHandle(CampaignBankPopover.SubscriptionSpot, subscription, null), default));
+    // The bank's premium cell asks for this spot; the shipped subscription campaign answers it.
+    var run = host.Run(() => bridge.OrbenixService.RequestCampaignAsync(CampaignBankPopover.SubscriptionSpot, default));
     SubscribeGoodsCreativePanel? Screen() =>
         host.Runtime.Scenes.FindObjectsOfType<SubscribeGoodsCreativePanel>().FirstOrDefault(p => p.State.CurrentValue == Panel.PanelState.Show);
     host.StepUntil(() => Screen() is not null || run.IsCompleted, 10_000);

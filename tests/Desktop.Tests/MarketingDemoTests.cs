@@ -50,6 +50,49 @@ public class MarketingDemoTests
         Assert.Equal(System.Numerics.Vector2.Zero, content.AnchorMin);
     }
 
+    private static void Press(HeadlessHost host, Key key)
+    {
+        host.Input!.PressKey(key);
+        host.Step();
+        host.Input.ReleaseKey(key);
+        host.Step();
+    }
+
+    [Fact]
+    public void TheEndlessPromoPageFillsItsPlacePlaysItsStatesAndSlidesItsChain()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 1170 });
+        host.Network!.Reachability = Engine.Platform.NetworkReachability.NotReachable;
+        var previousSink = Marketing.Client.Logging.OrbenixLogger.Sink;
+        var demo = MarketingDemo.Build(host.Runtime);
+        Marketing.Client.Logging.OrbenixLogger.Sink = previousSink;
+        host.Step(2);
+        Press(host, Key.O);
+        Press(host, Key.O);
+        var page = demo.OfferPages[1].Page.GetComponent<EndlessPromoPage>()!;
+        Assert.True(page.GameObject.ActiveInHierarchy);
+        var place = page.Place!;
+        var texts = place.GetComponentsInChildren<UiText>(true).Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Text).ToList();
+        Assert.Contains("2/3", texts);
+        Assert.Contains("$1.99", texts);
+        Assert.Contains("$3.98", texts);
+        Assert.Equal(3, place.RewardRoot!.ChildCount);
+
+        Press(host, Key.Digit6);
+        host.StepSeconds(1);
+        Assert.Equal(0f, place.Transform.LocalScale.X, 2);
+        Press(host, Key.Digit7);
+        host.StepSeconds(1);
+        Assert.Equal(1f, place.Transform.LocalScale.X, 2);
+
+        var first = page.Chain[0];
+        var positions = page.Chain.Select(p => p.RectTransform!.AnchoredPosition).ToArray();
+        Press(host, Key.M);
+        host.StepSeconds(2);
+        Assert.Same(first, page.Chain[^1]);
+        Assert.Equal(positions, page.Chain.Select(p => p.RectTransform!.AnchoredPosition).ToArray());
+    }
+
     [Fact]
     public void TheDemoBadgeShowsTheShippedPictureWithACountdownAndHidesWhenTheOfferEnds()
     {

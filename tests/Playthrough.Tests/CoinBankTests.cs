@@ -52,6 +52,7 @@ public sealed class CoinBankTests
             var pack = bot.Named("BankPurchaseItem/Buy");
             var packCoins = RoomRoad.Number(PlayerBot.Labels(bot.Named("BankPurchaseItem/Count")).First());
             bot.Press(pack);
+            bot.BuyInStoreDialog();
             paid = RoomRoad.SteadyCoins(game, afterOffer + packCoins, "the bought pack's coins");
             Assert.Equal(afterOffer + packCoins, paid);
             RoomRoad.CloseOffers(game, "after the purchase", ["CampaignBankPopover"]);

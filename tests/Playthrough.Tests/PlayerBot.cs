@@ -159,6 +159,17 @@ public sealed class PlayerBot
         WaitUntil(() => !AdvertShows, "the advert to close");
     }
 
+    /// <summary>
+    /// Answers the store's own purchase dialog with "Buy" as a paying player does, where the device shows one (in the
+    /// window); headless the store answers at once and no dialog comes within the second it waits.
+    /// </summary>
+    public void BuyInStoreDialog()
+    {
+        var overlay = Engine.Platform.PlatformOverlay.For(Runtime);
+        for (int f = 0; f < 60 && overlay.Window is null; f++) Host.Step();
+        overlay.Window?.Press(Engine.Platform.Store.StorePurchaseDialog.BuyLabel);
+    }
+
     public bool IsOpen(string name) => OpenPanels().Any(p => Names(p, name));
 
     /// <summary>Whether an object of that name shows now.</summary>

@@ -112,7 +112,12 @@ public static class MarketingDemo
 
         var controller = root.AddComponent<MarketingDemoController>();
         controller.Badge = badge;
-        controller.OfferPages.Add(components);
+        controller.OfferPages.Add((components.GameObject, components.Rebuild));
+        var endlessPage = Stretch(safe, "EndlessPromo");
+        endlessPage.GameObject.AddComponent<Image>().Color = Color.FromBytes(250, 244, 232);
+        var endless = endlessPage.GameObject.AddComponent<EndlessPromoPage>();
+        endlessPage.GameObject.SetActive(false);
+        controller.OfferPages.Add((endless.GameObject, endless.Rebuild));
         controller.Init(presenter, raw, inner, localeLabel, picture,
             CreativePackages.LoadFromFile(runtime.Paths.InContent(DefaultCreatives.Folder, DefaultCreatives.BundledCreativeFile), runtime.Log),
             CreativePackages.LoadFromFile(runtime.Paths.InContent(DefaultCreatives.Folder, DefaultCreatives.PackagedAssetFile), runtime.Log));
@@ -306,7 +311,7 @@ public sealed class MarketingDemoController : Behaviour
     }
 
     /// <summary>The offer pages O steps through after the showcase.</summary>
-    public List<OfferComponentsPage> OfferPages { get; } = [];
+    public List<(GameObject Page, Action Rebuild)> OfferPages { get; } = [];
 
     /// <summary>The page shown: 0 the showcase, then the offer pages in order.</summary>
     public int PageIndex { get; private set; }
@@ -318,7 +323,7 @@ public sealed class MarketingDemoController : Behaviour
         for (var i = 0; i < OfferPages.Count; i++)
         {
             var shown = i == PageIndex - 1;
-            OfferPages[i].GameObject.SetActive(shown);
+            OfferPages[i].Page.SetActive(shown);
             if (shown) OfferPages[i].Rebuild();
         }
     }

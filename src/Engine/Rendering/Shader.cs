@@ -25,6 +25,7 @@ public abstract class Shader
 
     static Shader()
     {
+        Register(new TeethShader());
         Register(new ToonLitShader());
         Register(new TranslucentShader());
         Register(new CustomLightShader());

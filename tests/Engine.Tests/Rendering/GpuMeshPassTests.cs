@@ -124,6 +124,22 @@ public sealed class GpuMeshPassTests
             scene.Add("face", face, faceMaterial, new Vector3(0.9f, 0, 0), Vector3.Zero);
             Banded(face, y => y > 0f ? new Color32(87, 185, 196, 255) : new Color32(199, 177, 244, 160));
         },
+        ["teeth: plaque giving way where brushed, half scrubbed, and the brush's ring"] = scene =>
+        {
+            scene.Ambient = new Color(0.4f, 0.4f, 0.42f);
+            scene.Sun(new Vector3(30, 20, 0), Color.White, 0.7f);
+            scene.Wall(new Color(0.3f, 0.1f, 0.15f));
+            var globals = Lighting.For(scene.Host.Runtime).Globals;
+            globals.SetFloat(TeethShader.HasBrushId, 1f);
+            globals.SetFloat(TeethShader.RadiusMinId, 0.2f);
+            globals.SetFloat(TeethShader.RadiusMaxId, 0.6f);
+            globals.SetVectorArray(TeethShader.BrushPositionId, [new Vector4(0.3f, 0.1f, -0.5f, 1f)]);
+            var material = new Material("teeth") { Shader = Shader.Find(TeethShader.ShaderName) };
+            material.SetFloat(TeethShader.OverrideAlphaId, 0.3f);
+            var row = PrimitiveMeshes.Sphere(0.9f, 24, 16);
+            scene.Add("row", row, material, Vector3.Zero, Vector3.Zero, new Vector3(1.4f, 0.8f, 0.6f));
+            Banded(row, y => y > 0.2f ? new Color32(255, 0, 0, 255) : new Color32(0, 0, 0, 0));
+        },
         ["crossing cards, and a higher sorting order behind them"] = scene =>
         {
             scene.Add("red", Mesh.Quad(), new Material("red") { Color = new Color(0.9f, 0.1f, 0.1f), DoubleSided = true },

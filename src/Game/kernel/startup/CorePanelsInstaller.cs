@@ -35,7 +35,7 @@ public class CorePanelsInstaller : MonoInstaller
 
     private static readonly string[] PanelPlaceholders = [];
 
-    private static readonly string[] SuccessPlaceholders = [BaseApp.EndlessPromoSuccessId, BaseApp.WheelOfferSuccessId, BaseApp.DiscoPartySuccessId];
+    private static readonly string[] SuccessPlaceholders = [BaseApp.WheelOfferSuccessId, BaseApp.DiscoPartySuccessId];
 
     public CorePanelsInstaller()
     {
@@ -72,7 +72,7 @@ public class CorePanelsInstaller : MonoInstaller
         EndlessPromoIndependentBundlePresenter = Placeholder(BaseApp.EndlessPromoIndependentBundleId);
         EndlessPromoChainBundlePresenter = Placeholder(BaseApp.EndlessPromoChainBundleId);
         EndlessPromoOrderOpenBundlePresenter = Placeholder(BaseApp.EndlessPromoOrderOpenBundleId);
-        EndlessPromoSuccessPopup = Placeholder(BaseApp.EndlessPromoSuccessId);
+        EndlessPromoSuccessPopup = new AssetReference(CreativePanelTemplates.EndlessPromoSuccessKey);
         DailyChallengePanel = new AssetReference(Game.Offers.BattlePass.DailyChallengePanelTemplate.Key);
         DailyChallengeGiftPopup = chest;
         WheelOfferBundlePresenter = Placeholder(BaseApp.WheelOfferBundleId);

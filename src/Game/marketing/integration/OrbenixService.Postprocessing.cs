@@ -46,7 +46,7 @@ public partial class OrbenixService
                 await ShowSuccessPopupAsync(WheelOfferSuccessPopup, cancellationToken);
                 return;
             case MixedCampaign mixed when result == CampaignResult.Applied && mixed.IsEndlessPromo():
-                await ShowSuccessPopupAsync(EndlessPromoSuccessPopup, cancellationToken);
+                await ShowSuccessPopupAsync(EndlessPromoSuccessPopup, cancellationToken, Game.Kernel.Startup.BaseApp.EndlessPromoSuccessId);
                 return;
             case MixedCampaign mixed when result == CampaignResult.Applied && mixed.IsDiscoParty():
                 await ShowSuccessPopupAsync(DiscoPartySuccessPopup, cancellationToken);
@@ -65,14 +65,18 @@ public partial class OrbenixService
         return RequestCampaignAsync(_config.CampaignClosedEvent, cancellationToken, _campaignParamsBuffer);
     }
 
-    private async Task ShowSuccessPopupAsync(IPanel<Game.Ui.Panels.Panel>? popup, CancellationToken cancellationToken)
+    /// <summary>The offer's success popup: the one set here, else the one bound under <paramref name="boundId"/>.</summary>
+    private async Task ShowSuccessPopupAsync(IPanel<Game.Ui.Panels.Panel>? popup, CancellationToken cancellationToken, string? boundId = null)
     {
-        if (popup is null)
+        Game.Ui.Panels.Panel? panel = null;
+        if (popup is not null) panel = await popup.LoadPanelAsync(cancellationToken);
+        else if (boundId is not null && CurrentContainer?.TryResolveId<IPanel<Game.Offers.Creatives.SuccessPopup>>(boundId) is { } bound)
+            panel = await bound.LoadPanelAsync(cancellationToken);
+        if (panel is null)
         {
             LogWarning("No success popup is bound for this offer");
             return;
         }
-        var panel = await popup.LoadPanelAsync(cancellationToken);
         await panel.ShowAsync(cancellationToken);
     }
 

@@ -39,7 +39,7 @@ public class BattlePassPanel : CreativePanel
     public const string InfoPopupSourceProgressBar = "progress_bar";
     public const string InfoPopupSourceButton = "i_button";
 
-    private readonly CancellationTokenSource _panelCts = new();
+    private CancellationTokenSource _panelCts = new();
     private Action<ProductDef>? _onBuyProductClicked;
     private BattlePassService? _service;
     private PurchasesService? _purchases;
@@ -144,6 +144,12 @@ public class BattlePassPanel : CreativePanel
     protected override void Initialize()
     {
         base.Initialize();
+        // A panel shown again after it hid starts its sequences on a fresh token.
+        if (_panelCts.IsCancellationRequested)
+        {
+            _panelCts.Dispose();
+            _panelCts = new CancellationTokenSource();
+        }
         if (Attributes?.GetValueOrDefault(BattlePassService.IdKey) is not string id || id.Length == 0)
         {
             HandleError("ID for battle pass should be provided with key=id");

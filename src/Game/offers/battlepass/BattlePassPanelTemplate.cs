@@ -228,8 +228,6 @@ public static class BattlePassPanelTemplate
         cell.ItemLabel = UiLabels.Centered(body.CreateRectChild("Label", new Vector2(0, 0.34f), Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-56, -8)), "",
             19, FontStyles.Bold, Ink);
         cell.ItemLabel.EnableWordWrapping = false;
-        cell.ItemLabel.EnableAutoSizing = true;
-        cell.ItemLabel.FontSizeMin = 14;
         var glow = rect.CreateRectChild("Collect", new Vector2(0.1f, 0), new Vector2(0.9f, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(0, 38));
         UiShapes.RoundedImage(glow, Gold).RaycastTarget = false;
         UiLabels.Centered(UiCards.Fill(glow, "Text"), "Collect", 20, FontStyles.Bold, Ink);

@@ -79,9 +79,9 @@ public class BundleCreativePanel : CreativePanel
 
     public new BundleCreative? Creative { get; private set; }
 
-    public CreativeControls? Controls { get; private set; }
+    public CreativeControls? Controls { get; protected set; }
 
-    public UniversalElementsContainer? UniversalElementsContainer { get; private set; }
+    public UniversalElementsContainer? UniversalElementsContainer { get; protected set; }
 
     /// <summary>The subscriptions of a showing and the downloaded bundle; disposed when the panel hides.</summary>
     public CompositeDisposable CompositeDisposable { get; private set; } = new();
@@ -90,7 +90,11 @@ public class BundleCreativePanel : CreativePanel
     public GameObject? Instance => _instance;
 
     /// <summary>The running limited-time offer of the campaign; none once it has ended.</summary>
-    public LtoInfo? LtoInfo => _ltoInfo;
+    public LtoInfo? LtoInfo
+    {
+        get => _ltoInfo;
+        protected set => _ltoInfo = value;
+    }
 
     /// <summary>The product last sent to buy.</summary>
     public ProductDef? CurrentProductDef => _currentProductDef;
@@ -280,7 +284,7 @@ public class BundleCreativePanel : CreativePanel
         SetupProducts();
     }
 
-    private static GameObject? GameObjectOf(EngineObject? element) => element switch
+    internal static GameObject? GameObjectOf(EngineObject? element) => element switch
     {
         GameObject go => go,
         Component component => component.GameObject,
@@ -390,11 +394,17 @@ public class BundleCreativePanel : CreativePanel
     }
 
     /// <summary>The price in the text; the old price at the product's multiplier when it reads differently.</summary>
-    protected void UpdatePrice(PurchasesService.PriceInfo price, ProductPlaceView place, UiText text, ProductDef product)
+    protected void UpdatePrice(PurchasesService.PriceInfo price, ProductPlaceView place, UiText text, ProductDef product) =>
+        ShowPrice(price, place.GetComponent<UniversalElementsContainer>(), text, product);
+
+    /// <summary>
+    /// The price in the text and, when the place has an "old_price_panel", the price at the product's
+    /// "old_price_multiplier" in its "old_price_text" (the panel shown only when that reads differently from the price).
+    /// </summary>
+    internal static void ShowPrice(PurchasesService.PriceInfo price, UniversalElementsContainer? elements, UiText text, ProductDef product)
     {
         text.Text = price.ToString(text);
-        if (place.GetComponent<UniversalElementsContainer>() is not { } elements || !elements.TryGetElement<EngineObject>(OldPricePanelId, out var panelElement)
-            || GameObjectOf(panelElement) is not { } panel) return;
+        if (elements is null || !elements.TryGetElement<EngineObject>(OldPricePanelId, out var panelElement) || GameObjectOf(panelElement) is not { } panel) return;
         if (elements.TryGetElement<UiText>(OldPriceTextId, out var oldText) && oldText is not null && product.Context is { } context
             && context.TryGetValue<decimal>(OldPriceMultiplierKey, out var multiplier) && price.TryModifyPrice(oldText, multiplier, out var old))
         {

@@ -187,5 +187,6 @@ public static class CreativeComponentKinds
                 foreach (var e in v.Records("elements")) c.Add(new UniversalElement(e.Text("id") ?? "", b.GetObject(e, "node")));
             });
         CreativePackages.RegisterComponent<LocalizedString>(LocalizedStringKind, Fields(("entry", F.Text)), (c, v, _) => c.Entry = v.Text("entry") ?? "");
+        EndlessPromoKinds.Register();
     }
 }

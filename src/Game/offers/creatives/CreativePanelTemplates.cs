@@ -22,6 +22,8 @@ public static class CreativePanelTemplates
     public const string BundleKey = "UI/Creatives/BundleCreativePanel";
     public const string DoubleBonusKey = "UI/Creatives/DoubleBonusPanel";
     public const string RewardBonusKey = "UI/Creatives/RewardBonusPanel";
+    public const string EndlessPromoSuccessKey = "UI/Creatives/EndlessPromoSuccessPopup";
+    public const string SuccessTextKey = "offer.success.text";
 
     public const string GiftTitleKey = "bonus.gift.title";
     public const string RewardTitleKey = "bonus.reward.title";
@@ -46,6 +48,7 @@ public static class CreativePanelTemplates
         Add(catalog, BundleKey, BuildBundle);
         Add(catalog, DoubleBonusKey, BuildDoubleBonus);
         Add(catalog, RewardBonusKey, BuildRewardBonus);
+        Add(catalog, EndlessPromoSuccessKey, BuildSuccess);
     }
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
@@ -136,6 +139,21 @@ public static class CreativePanelTemplates
         var panel = Panel<RewardBonusPanel>(go);
         var card = GiftCard(panel, go, RewardTitleKey, "Your reward", 480);
         panel.ClaimButton = Action(panel, card, "Collect", CollectKey, Accent, -360);
+    }
+
+    /// <summary>The card after a completed offer: its title, a line saying everything is taken, OK and the cross.</summary>
+    public static void BuildSuccess(GameObject go)
+    {
+        UiCards.Shaded(go, Shade);
+        var panel = go.AddComponent<SuccessPopup>();
+        panel.HandleBackButtonClick = Game.Ui.Panels.Panel.BackButtonHandle.Hide;
+        var card = UiCards.Card(go.Transform, new Vector2(460, 340), Paper);
+        UiCards.Title(card, "Offer complete!", new Vector2(0, -28), new Vector2(-120, 50), 34, Ink);
+        Label(card, "Text", "Everything in the offer is yours. Enjoy!", SuccessTextKey, new Vector2(0, 128), new Vector2(-60, 90), 26);
+        var rect = card.CreateRectChild("Ok", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(300, 76));
+        UiCards.Button(rect, Green).OnClick.AddListener(panel.Ok);
+        UiCards.Caption(rect, "OK", 28, Color.White);
+        panel.CloseButtons.Add(UiCards.Cross(card, Ink));
     }
 
     private static RectTransform GiftCard(BonusPanelBase panel, GameObject go, string titleKey, string title, float height)

@@ -1,22 +1,25 @@
-using Game.Marketing.Integration;
-using Game.Offers.BattlePass;
-using Marketing.Client.Campaigns;
+using Engine.Injection;
+using Game.Economy;
+using Game.Kernel.Profiles;
+using Game.Ui.Loaders;
 using Marketing.Client.Products;
 
 namespace Game.Offers.Creatives;
 
-/// <summary>
-/// The bonus step of the endless promotions whose offers open one after another: an applied purchase of the offer
-/// now open moves the offer on to the next one, and the open offer keeps its campaign while it is shown.
-/// </summary>
-public class EndlessPromoSequentialProcessor : IBonusProcessor
+/// <summary>The endless promotions whose offers are taken in order: the step counts the offers taken, and the chain is complete once it reaches their number.</summary>
+public class EndlessPromoSequentialProcessor : EndlessPromoProcessorBase
 {
-    public bool IsAvailableToSwapCampaign() => false;
-
-    public Task ProcessPurchaseAsync<TCampaign>(CreativePanel panel, ProductDef product, TCampaign campaign, CampaignResult result,
-        CancellationToken cancellationToken) where TCampaign : ICampaignWithCreative
+    public EndlessPromoSequentialProcessor(CommonProfile commonProfile, [InjectOptional] ProfileCleanerService? profileCleanerService = null,
+        [InjectOptional] IItemGroupClassifier? classifier = null, [Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appToken = default)
+        : base(commonProfile, profileCleanerService, classifier, appToken)
     {
-        if (result == CampaignResult.Applied && panel is EndlessPromoOrderOpenPresenter presenter) presenter.OnProductApplied(product);
-        return Task.CompletedTask;
     }
+
+    protected override void ProcessPurchase(string resultId, ProductDef product, IReadOnlyList<ProductDef> products)
+    {
+        CommonProfile.BundleInfo[resultId].CurrentStep++;
+        CommonProfile.Save();
+    }
+
+    protected override bool IsAllPurchased(int step, int count) => step >= count;
 }

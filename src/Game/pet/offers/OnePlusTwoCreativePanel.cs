@@ -25,7 +25,6 @@ namespace Game.Pet.Offers;
 public class OnePlusTwoCreativePanel : EndlessPromoOrderOpenPresenter
 {
     public const string ClosedSpot = "campaign_closed";
-    public const string MissingResultIdError = "There is no 'campaign cache id' for saving result in ";
 
     private OrbenixService? _orbenixService;
     private CancellationToken _appCancellationToken;

@@ -31,7 +31,9 @@ public static class OnePlusTwoCreativeTemplate
     private static readonly Color Taken = Color.FromBytes(96, 186, 96);
     private static readonly Color CellColour = Color.FromBytes(255, 236, 200);
 
-    public static AssetReference Register(AssetCatalog catalog) => OfferCardTemplate.Register(catalog, Key, static go =>
+    public static AssetReference Register(AssetCatalog catalog) => OfferCardTemplate.Register(catalog, Key, Build);
+
+    public static void Build(GameObject go)
     {
         var (panel, card) = OfferCardTemplate.Frame<OnePlusTwoCreativePanel>(go, "Bundle of three", 100 + Offers * PanelStep + 20);
         var controls = card.GameObject.AddComponent<EndlessPromoCreativeControls>();
@@ -69,7 +71,7 @@ public static class OnePlusTwoCreativeTemplate
         tipText.SizeDelta = new Vector2(-36, -12);
         OfferCardTemplate.Label(tipText, TooltipText, 20, FontStyles.Bold).Color = Color.White;
         panel._offerLockedTooltipRectTransform = tip;
-    });
+    }
 
     /// <summary>
     /// A reward cell template, kept hidden on the card: an icon over a count, with three stars for care items. It is

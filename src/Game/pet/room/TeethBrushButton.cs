@@ -67,13 +67,13 @@ public class TeethBrushButton : Behaviour
             panel.OnPanelClosed += OnPanelClosed;
         }
         if (MiniGamesController.HasInstance) MiniGamesController.Instance.MiniGameTutorial?.HideHand(false);
-        if (MiniGameToothReferences.HasInstance) MiniGameToothReferences.Instance.TeethInstrumentsAnimations?.HideInstruments();
+        MiniGameToothReferences.Instance?.TeethInstrumentsAnimations?.HideInstruments();
     }
 
     private void OnPanelClosed()
     {
         if (_teethBrushesPanel is { } panel) panel.OnPanelClosed -= OnPanelClosed;
         _screenButtonAnimator?.ShowAsync(DestroyCancellationToken).Forget();
-        if (MiniGameToothReferences.HasInstance) MiniGameToothReferences.Instance.TeethInstrumentsAnimations?.ShowInstruments();
+        MiniGameToothReferences.Instance?.TeethInstrumentsAnimations?.ShowInstruments();
     }
 }

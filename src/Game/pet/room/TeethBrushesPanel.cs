@@ -105,7 +105,7 @@ public class TeethBrushesPanel : Subscriber
         base.OnDisable();
     }
 
-    private static Transform[] Anchors => MiniGameToothReferences.HasInstance ? MiniGameToothReferences.Instance.Items : [];
+    private static Transform[] Anchors => MiniGameToothReferences.Instance?.Items ?? [];
 
     /// <summary>Opens the picker, built afresh, with its icon and coin blocks.</summary>
     public void Show()

@@ -296,5 +296,11 @@ public sealed class BattlePassScreenTests : IDisposable
         _h.Host.StepUntil(() => run.IsCompleted, 5_000);
         _h.Host.Step(5);
         Assert.Equal(1, _h.Requests("battle_pass_closed"));
+
+        // Stars gathered meanwhile show at the next opening.
+        Wallet.Add(Stars, 5, "debug");
+        (panel, _) = Open();
+        Assert.Equal(1, Pass.UserInfo.LastViewedInternalPassLevel.Value);
+        Assert.Equal(BattlePassProductItemState.Available, Cell(panel, 0, false).State);
     }
 }

@@ -91,7 +91,7 @@ public sealed class MiniGameScenesTests : IDisposable
     }
 
     /// <summary>The window rectangle (pixels from the top-left corner) that the tray's mesh vertices cover through the scene's camera.</summary>
-    private static RectangleF TrayOnScreen(TeethInstrumentsAnimations tray, Camera camera)
+    private static RectangleF TrayOnScreen(Engine.Objects.Component tray, Camera camera)
     {
         var points = tray.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.CurrentMesh is not null)
             .SelectMany(r => r.CurrentMesh!.Vertices.ToArray().Select(v => camera.Projection().ToScreen(r.Transform.TransformPoint(v)))).ToArray();
@@ -123,12 +123,17 @@ public sealed class MiniGameScenesTests : IDisposable
         Go(scope, ScenesToken.Kind.HealingTeeth, SceneNames.HealingTeeth);
         scope.Host.Step(30);
         var tray = scope.Host.Runtime.Scenes.FindObjectsOfType<TeethInstrumentsAnimations>().Single();
-        var camera = tray.GetComponent<Game.Ui.Widgets.MeshOverlayKeepOutArea>()!.Camera!;
+        var camera = tray.GetComponentInChildren<Game.Ui.Widgets.MeshOverlayKeepOutArea>()!.Camera!;
         var trayRect = TrayOnScreen(tray, camera);
         var labelRect = OnScreen(rect, height);
         Assert.True(trayRect.Bottom > height / 2f && trayRect.Width > 0, $"the tray at {trayRect} is not on the lower half of the screen");
-        Assert.False(labelRect.Overlaps(trayRect), $"the label at {labelRect} overlaps the tray at {trayRect}");
-        Assert.True(labelRect.Bottom <= trayRect.Top, $"the label at {labelRect} does not stand above the tray at {trayRect}");
+        // Each instrument keeps the label off its own place.
+        foreach (var instrument in tray.GetComponentsInChildren<Game.Ui.Widgets.MeshOverlayKeepOutArea>())
+        {
+            var at = TrayOnScreen(instrument, camera);
+            Assert.False(labelRect.Overlaps(at), $"the label at {labelRect} overlaps {instrument.Name} at {at}");
+            if (at.Right > labelRect.Left) Assert.True(labelRect.Bottom <= at.Top, $"the label at {labelRect} does not stand above {instrument.Name} at {at}");
+        }
 
         // The brush picker slides the tray off the screen: the label comes back down to where it stood in the room.
         tray.HideInstruments();

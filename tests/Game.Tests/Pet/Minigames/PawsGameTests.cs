@@ -14,33 +14,15 @@ namespace Game.Tests.Pet.Minigames;
 /// The paws game in the booted pet game, opened as a scene of its own and played with the scripted mouse: instruments
 /// dragged from the tray onto the table or the paws, paws pressed, the animations' events moving the steps on.
 /// </summary>
-public sealed class PawsGameTests : IDisposable
+public sealed class PawsGameTests() : BootedMinigameTests<PawsGameController>("paws")
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-paws-" + Guid.NewGuid().ToString("N"));
-    private KernelScope _scope = null!;
-    private PawsGameController _game = null!;
 
-    public void Dispose()
-    {
-        _scope?.Dispose();
-        Launcher.ResetState();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
 
-    private Engine.Loop.HeadlessHost Host => _scope.Host;
-    private MiniGamesController Controller => MiniGamesController.Instance;
 
     private void Open(int fullReward = 100)
     {
-        _scope = Boot(_data);
-        CoreBridge.Instance!.BalanceManager!.MiniGameCoins = fullReward;
-        var page = CoreBridge.Instance.DiContainer.Resolve<MiniGamesDebugPage>();
-        Assert.True(Host.StepUntil(Host.Run(() => Task.FromResult(page.PlayScene(SceneNames.MG_Paws.ToLoadName())))));
-        Host.StepUntil(() => MiniGamesController.HasInstance && MiniGamesController.Instance.TargetContoroller is PawsGameController { SettingUp.IsCompleted: true }, 100_000);
-        _game = (PawsGameController)Controller.TargetContoroller!;
+        OpenScene(SceneNames.MG_Paws.ToLoadName(), fullReward, game => game is { SettingUp.IsCompleted: true });
         Assert.Equal(4, Controller.MiniGameProgressbar!.NodesCount);
-        Host.StepSeconds(0.5);
     }
 
     private Instrument2D Instrument(PawsInteractionMode mode, int index = 0) => _game.instruments.Where(i => i.InstrumentType == mode).ElementAt(index).UI_Instrument;

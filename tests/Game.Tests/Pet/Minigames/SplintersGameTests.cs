@@ -13,32 +13,14 @@ namespace Game.Tests.Pet.Minigames;
 /// The splinters game in the booted pet game, played with the scripted mouse: the tweezers close on each splinter,
 /// pull it out by moving away and drop it into the dish; the cotton disk rubs across each wound five times.
 /// </summary>
-public sealed class SplintersGameTests : IDisposable
+public sealed class SplintersGameTests() : BootedMinigameTests<SplintersGameController>("splinters")
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-splinters-" + Guid.NewGuid().ToString("N"));
-    private KernelScope _scope = null!;
-    private SplintersGameController _game = null!;
 
-    public void Dispose()
-    {
-        _scope?.Dispose();
-        Launcher.ResetState();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
 
-    private Engine.Loop.HeadlessHost Host => _scope.Host;
-    private MiniGamesController Controller => MiniGamesController.Instance;
 
     private void Open()
     {
-        _scope = Boot(_data);
-        CoreBridge.Instance!.BalanceManager!.MiniGameCoins = 100;
-        var page = CoreBridge.Instance.DiContainer.Resolve<MiniGamesDebugPage>();
-        Assert.True(Host.StepUntil(Host.Run(() => Task.FromResult(page.PlayScene(SceneNames.HealingSplinters.ToLoadName())))));
-        Host.StepUntil(() => MiniGamesController.HasInstance && MiniGamesController.Instance.TargetContoroller is SplintersGameController { Starting.IsCompleted: true }, 100_000);
-        _game = (SplintersGameController)Controller.TargetContoroller!;
-        Host.StepSeconds(0.5);
+        OpenScene(SceneNames.HealingSplinters.ToLoadName(), 100, game => game is { Starting.IsCompleted: true });
     }
 
     private Vector2 Screen(Vector3 world)

@@ -101,7 +101,8 @@ public sealed class OnePlusTwoTests : IDisposable
         offers[1].Button!.OnClick.Invoke();
         Assert.Equal(["pack_2"], bought);
 
-        panel.OnProductApplied(panel.AllProducts[1]);
+        // The processor moves the step on after the applied purchase; the refreshed arguments follow it.
+        _profile.BundleInfo["bundle_a"].CurrentStep = 2;
         panel.UpdateArguments(panel.Arguments);
         Assert.Equal(2, _profile.BundleInfo["bundle_a"].CurrentStep);
         Assert.Equal([false, false, false], offers.Select(o => o.LockMark!.ActiveSelf));

@@ -144,7 +144,7 @@ public sealed class PetScenesTests : IDisposable
                 var picker = brushButton._teethBrushesPanel!;
                 Assert.True(picker.GameObject.ActiveSelf);
                 Assert.NotEmpty(picker.ShownItemButtons);
-                Assert.All(picker.ShownItemTransforms.Values, m => Assert.Contains(m.Parent!, Game.Pet.Minigames.MiniGameToothReferences.Instance.Items));
+                Assert.All(picker.ShownItemTransforms.Values, m => Assert.Contains(m.Parent!, Game.Pet.Minigames.MiniGameToothReferences.Instance!.Items));
                 break;
             case SceneNames.HealingFleas or SceneNames.HealingShower or SceneNames.HealingSplinters:
                 Assert.NotNull(container.Resolve<MiniGameUI>());

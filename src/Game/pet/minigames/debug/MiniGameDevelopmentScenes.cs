@@ -1,5 +1,7 @@
 #if DEVELOPMENT
 using Engine.Assets;
+using Engine.Injection;
+using Engine.Objects;
 using Engine.Scenes;
 using Game.Pet.Shell.Scenes;
 
@@ -19,7 +21,12 @@ public static class MiniGameDevelopmentScenes
 
     /// <summary>Every name: the game scenes, the hub, then the development scenes.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [.. GameScenes.Select(s => s.ToLoadName()), SceneNames.MiniGames.ToLoadName(), MinigameBenchScene.SceneName, Painting.PaintReviewScene.SceneName, ShowerPetScene.SceneName];
+        [.. GameScenes.Select(s => s.ToLoadName()), SceneNames.MiniGames.ToLoadName(), MinigameBenchScene.SceneName, Painting.PaintReviewScene.SceneName, ShowerPetScene.SceneName, TeethFlatSceneName];
+
+    /// <summary>The teeth game's flat form, on the same script as the shipped 3D one.</summary>
+    public const string TeethFlatSceneName = "HealingTeethFlat";
+
+    public static readonly string TeethFlatContentKey = "Scenes/" + TeethFlatSceneName + "/Content";
 
     public static bool IsKnown(string name) => Names.Contains(name, StringComparer.Ordinal);
 
@@ -29,6 +36,22 @@ public static class MiniGameDevelopmentScenes
         MinigameBenchScene.Register(scenes, catalog);
         Painting.PaintReviewScene.Register(scenes, catalog);
         ShowerPetScene.Register(scenes, catalog);
+        RegisterTeethFlat(scenes, catalog);
+    }
+
+    private static void RegisterTeethFlat(SceneSystem scenes, AssetCatalog catalog)
+    {
+        if (!catalog.TryGet(TeethFlatContentKey, out _)) catalog.RegisterTemplate(TeethFlatContentKey, TeethMiniGameScene.BuildFlat);
+        if (scenes.IsRegistered(TeethFlatSceneName)) return;
+        scenes.Register(TeethFlatSceneName, _ =>
+        {
+            var root = new GameObject("SceneContext");
+            var installer = root.AddComponent<Shell.Installers.HealingTeethInstaller>();
+            installer._contentAssetReference = Shell.Placeholders.PetSceneContent.Reference(TeethFlatContentKey);
+            // The same canvas as the shipped form: the bar and the brush picker.
+            installer._miniGameCanvasAssetReference = Shell.Placeholders.PetSceneContent.Reference(Shell.Placeholders.PetSceneContent.MiniGameUiKey(SceneNames.HealingTeeth));
+            root.AddComponent<SceneContext>().Installers = [installer];
+        });
     }
 }
 #endif

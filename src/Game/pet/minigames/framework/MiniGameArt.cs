@@ -96,6 +96,34 @@ public static class MiniGameArt
         return a * a * a - x * x * y * y * y <= 0f;
     }
 
+    /// <summary>The teeth game's flat germ: a bumpy green ball with a grumpy face (frowning brows, a flat mouth).</summary>
+    public static Sprite Germ => Cached("Germ", 96, 96, GermPixel);
+
+    /// <summary>A soft yellow band with rounded ends: the teeth game's flat plaque.</summary>
+    public static Sprite Plaque => Cached("Plaque", 192, 48, p =>
+    {
+        float dx = MathF.Max(MathF.Abs(p.X - 0.5f) - 0.4f, 0) / 0.1f, dy = (p.Y - 0.5f) / 0.5f;
+        return dx * dx + dy * dy <= 1f ? new Color32(224, 198, 92, 150) : null;
+    });
+
+    private static Color32? GermPixel(Vector2 p)
+    {
+        var d = p - new Vector2(0.5f);
+        float r = d.Length(), a = MathF.Atan2(d.Y, d.X);
+        // The body's rim bulges into seven bumps.
+        if (r > 0.36f + 0.07f * MathF.Max(0, MathF.Cos(a * 7))) return null;
+        var ink = new Color32(36, 52, 30, 255);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            if (Vector2.Distance(p, new Vector2(0.5f + side * 0.13f, 0.48f)) < 0.055f) return ink;
+            // Brows sloping down to the middle.
+            float bx = (p.X - 0.5f) * side;
+            if (bx > 0.06f && bx < 0.22f && MathF.Abs(p.Y - (0.36f - (0.22f - bx) * 0.5f)) < 0.025f) return ink;
+        }
+        if (MathF.Abs(p.X - 0.5f) < 0.1f && MathF.Abs(p.Y - 0.64f) < 0.02f) return ink;
+        return r > 0.3f ? new Color32(92, 170, 64, 255) : new Color32(124, 204, 90, 255);
+    }
+
     private static Sprite Cached(string name, int width, int height, Func<Vector2, Color32?> colourAt)
     {
         lock (s_sprites)

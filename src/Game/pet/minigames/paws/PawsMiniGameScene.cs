@@ -14,6 +14,7 @@ using Game.Pet.Model.Art;
 using Game.Pet.Room;
 using Game.Pet.Shell.Placeholders;
 using Game.Pet.Shell.Scenes;
+using static Game.Pet.Minigames.MiniGameSceneParts;
 
 namespace Game.Pet.Minigames;
 
@@ -48,17 +49,7 @@ public static class PawsMiniGameScene
     public static void Build(GameObject go)
     {
         var runtime = EngineRuntime.Current;
-        var stage = Node("Stage", go.Transform, StagePosition);
-        var camera = Node("Camera", stage, new Vector3(0, 0, -10)).GameObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = CameraSize;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Color.FromBytes(236, 222, 200);
-        camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
-        // The instruments are triggers: they take the presses too.
-        camera.GameObject.AddComponent<PhysicsRaycaster>().HitTriggers = true;
-        go.AddComponent<RoomPlaceholderView>().Camera = camera;
-        if (EventSystem.Current is null) Node("PawsEvents", go.Transform, Vector3.Zero).GameObject.AddComponent<EventSystem>();
+        var (stage, camera) = FlatStage(go, StagePosition, CameraSize, Color.FromBytes(236, 222, 200), "PawsEvents");
 
         Part("Floor", stage, PrimitiveMeshes.Box(1f), "PawsFloor", Color.FromBytes(236, 222, 200), new Vector3(0, 0, 6), new Vector3(40, 40, 0.1f), -20);
         Part("Table", stage, PrimitiveMeshes.Box(1f), "PawsTable", Wood, new Vector3(0, 0.9f, 4), new Vector3(5.3f, 6.6f, 0.2f), -12);
@@ -205,7 +196,7 @@ public static class PawsMiniGameScene
     }
 
     /// <summary>The sock step's countdown, under the bar at the top of the screen; hidden until the step shows it.</summary>
-    private static UI_Timer BuildTimer(Transform parent)
+    internal static UI_Timer BuildTimer(Transform parent)
     {
         var go = new GameObject("PawsTimer");
         go.Transform.SetParent(parent, false);
@@ -214,20 +205,5 @@ public static class PawsMiniGameScene
         var top = new Vector2(0.5f, 1);
         var rect = root.CreateRectChild("Timer", top, top, top, new Vector2(0, -420), new Vector2(220, 220));
         return MiniGameScreenPiecesTemplate.BuildTimer(rect);
-    }
-
-    private static Transform Node(string name, Transform parent, Vector3 position)
-    {
-        var t = new GameObject(name).Transform;
-        t.SetParent(parent, false);
-        t.LocalPosition = position;
-        return t;
-    }
-
-    private static MeshRenderer Part(string name, Transform parent, Mesh mesh, string material, Color color, Vector3 position, Vector3 scale, int sortingOrder)
-    {
-        var renderer = PetModelBuilder.Plain(name, parent, mesh, PetArt.PlainMaterial(material, color), position, scale);
-        renderer.SortingOrder = sortingOrder;
-        return renderer;
     }
 }

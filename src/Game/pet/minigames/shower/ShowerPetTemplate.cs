@@ -9,6 +9,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Pet.Model;
 using Game.Pet.Model.Art;
+using static Game.Pet.Minigames.MiniGameSceneParts;
 
 namespace Game.Pet.Minigames;
 
@@ -358,13 +359,5 @@ public static class ShowerPetTemplate
             texture.SetPixel(x, y, color with { A = (byte)(color.A * cover) });
         }
         return Sprite.Create(texture, size);
-    }
-
-    private static Transform Node(string name, Transform parent, Vector3 position)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = position;
-        return go.Transform;
     }
 }

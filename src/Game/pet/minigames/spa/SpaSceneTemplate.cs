@@ -14,6 +14,7 @@ using Game.Pet.Room;
 using Game.Pet.Shell.Placeholders;
 using Game.Pet.Shell.Scenes;
 using Color = Engine.Drawing.Color;
+using static Game.Pet.Minigames.MiniGameSceneParts;
 
 namespace Game.Pet.Minigames;
 
@@ -285,13 +286,5 @@ public static class SpaSceneTemplate
             .Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         PetModelBuilder.Plain("HangingTowel", stage, PrimitiveMeshes.Box(1f), PetArt.PlainMaterial("SpaTowelHanging", Towel), new Vector3(0.95f, 0.95f, -1.03f),
             new Vector3(0.55f, 0.6f, 0.04f));
-    }
-
-    private static Transform Node(string name, Transform parent, Vector3 position)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = position;
-        return go.Transform;
     }
 }

@@ -12,6 +12,7 @@ using Game.Pet.Model.Art;
 using Game.Pet.Room;
 using Game.Pet.Shell.Placeholders;
 using Game.Pet.Shell.Scenes;
+using static Game.Pet.Minigames.MiniGameSceneParts;
 
 namespace Game.Pet.Minigames;
 
@@ -50,17 +51,7 @@ public static class SplintersMiniGameScene
     public static void Build(GameObject go)
     {
         var runtime = EngineRuntime.Current;
-        var stage = Node("Stage", go.Transform, StagePosition);
-        var camera = Node("Camera", stage, new Vector3(0, 0, -10)).GameObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = CameraSize;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Color.FromBytes(214, 236, 246);
-        camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
-        // The instruments are triggers: they take the presses too.
-        camera.GameObject.AddComponent<PhysicsRaycaster>().HitTriggers = true;
-        go.AddComponent<RoomPlaceholderView>().Camera = camera;
-        if (EventSystem.Current is null) Node("SplintersEvents", go.Transform, Vector3.Zero).GameObject.AddComponent<EventSystem>();
+        var (stage, camera) = FlatStage(go, StagePosition, CameraSize, Color.FromBytes(214, 236, 246), "SplintersEvents");
 
         Part("Backdrop", stage, PrimitiveMeshes.Box(1f), "SplintersBackdrop", Color.FromBytes(214, 236, 246), new Vector3(0, 0, 6), new Vector3(40, 40, 0.1f), -20);
         var paw = Node("Paw", stage, new Vector3(0, 1.2f, 3));
@@ -200,20 +191,5 @@ public static class SplintersMiniGameScene
         puff.Bursts.Clear();
         puff.Bursts.Add(new ParticleBurst(0, 24));
         return puff;
-    }
-
-    private static Transform Node(string name, Transform parent, Vector3 position)
-    {
-        var t = new GameObject(name).Transform;
-        t.SetParent(parent, false);
-        t.LocalPosition = position;
-        return t;
-    }
-
-    private static MeshRenderer Part(string name, Transform parent, Mesh mesh, string material, Color color, Vector3 position, Vector3 scale, int sortingOrder)
-    {
-        var renderer = PetModelBuilder.Plain(name, parent, mesh, PetArt.PlainMaterial(material, color), position, scale);
-        renderer.SortingOrder = sortingOrder;
-        return renderer;
     }
 }

@@ -151,6 +151,7 @@ internal static class PetModelBuilder
         }
 
         identifier._hatTransform = Node("HatAnchor", head, new Vector3(0, r * 0.88f, 0));
+        FleaPaths(root, body, shape, bodyY, headAt, r);
 
         // The soft shadow under the pet, hidden until a screen asks for it.
         var shadow = Plain("ShadowPlane", root.Transform, PrimitiveMeshes.Disc(1f, 28), PetArt.ShadowMaterial, new Vector3(0, 0.004f, 0),
@@ -167,6 +168,48 @@ internal static class PetModelBuilder
         identifier._smokeRenderers = puffs.ToArray();
         identifier._smokeFxs = [Effect("SmokeFx", root.Transform, new Vector3(0, bodyY + 0.2f, 0), smoke: true)];
         identifier._fliesFxs = [Effect("FliesFx", root.Transform, new Vector3(0, bodyY + 0.45f, 0), smoke: false)];
+    }
+
+    /// <summary>
+    /// The pests' path graph of the fleas game: fifteen points over the back, the flanks, the back of the head and
+    /// the four legs (each point's up axis the body's outward normal there), joined by twenty edges; the legs are
+    /// dead ends.
+    /// </summary>
+    private static void FleaPaths(GameObject root, Transform body, Shape shape, float bodyY, Vector3 headAt, float r)
+    {
+        var paths = Node("FleaPaths", body, Vector3.Zero);
+        var radius = shape.BodyRadius;
+        var length = shape.BodyLength;
+        var top = bodyY + radius * 0.92f;
+        var legX = radius * 0.6f + shape.LegRadius;
+        var legY = (shape.Leg + shape.LegRadius) * 0.55f;
+        Minigames.FleaPosition Point(string name, Vector3 at, Vector3 normal)
+        {
+            var t = Node(name, paths, at + Vector3.Normalize(normal) * 0.004f);
+            var up = Vector3.Normalize(normal);
+            var forward = MathF.Abs(up.Z) > 0.9f ? Vector3.UnitX : Vector3.Normalize(Vector3.UnitZ - up * up.Z);
+            t.LocalRotation = Transform.LookRotation(forward, up);
+            return t.GameObject.AddComponent<Minigames.FleaPosition>();
+        }
+        Vector3 OnHead(Vector3 direction) => headAt + Vector3.Normalize(direction) * r;
+        var b0 = Point("Back0", new Vector3(0, top, -length * 0.45f), Vector3.UnitY);
+        var b1 = Point("Back1", new Vector3(0, top, -length * 0.05f), Vector3.UnitY);
+        var sides = new[] { -1f, 1f }.Select(side => (
+            Upper: Point(side < 0 ? "LeftUpper" : "RightUpper", new Vector3(side * radius * 0.7f, bodyY + radius * 0.65f, -length * 0.15f), new Vector3(side * 0.7f, 0.7f, 0)),
+            Rear: Point(side < 0 ? "LeftRear" : "RightRear", new Vector3(side * radius, bodyY, -length * 0.5f), new Vector3(side, 0, 0)),
+            Front: Point(side < 0 ? "LeftFront" : "RightFront", new Vector3(side * radius, bodyY, length * 0.1f), new Vector3(side, 0, 0)),
+            Neck: Point(side < 0 ? "LeftNeck" : "RightNeck", OnHead(new Vector3(side * 0.75f, -0.35f, -0.55f)), new Vector3(side * 0.75f, -0.35f, -0.55f)),
+            HindLeg: Point(side < 0 ? "LeftHindLeg" : "RightHindLeg", new Vector3(side * legX, legY, -length * 0.42f), new Vector3(side, 0, 0)),
+            ForeLeg: Point(side < 0 ? "LeftForeLeg" : "RightForeLeg", new Vector3(side * legX, legY, length * 0.42f), new Vector3(side, 0, 0)))).ToArray();
+        var nape = Point("Nape", OnHead(new Vector3(0, 0.2f, -0.98f)), new Vector3(0, 0.2f, -0.98f));
+        var edges = new List<(Minigames.FleaPosition, Minigames.FleaPosition)> { (b0, b1), (b1, nape) };
+        foreach (var side in sides)
+        {
+            edges.AddRange([(b0, side.Upper), (b1, side.Upper), (side.Upper, side.Rear), (side.Upper, side.Front), (side.Rear, side.Front),
+                (side.Rear, side.HindLeg), (side.Front, side.ForeLeg), (nape, side.Neck), (side.Neck, side.Front)]);
+        }
+        root.AddComponent<Minigames.SnailPosConnections>()._connections =
+            edges.Select(e => new Minigames.SnailPosConnection { Pos1 = e.Item1, Pos2 = e.Item2 }).ToList();
     }
 
     private static Transform Node(string name, Transform parent, Vector3 position)

@@ -54,10 +54,13 @@ public static class PetSceneContent
         Ar.ARScreenTemplate.Register(catalog, ArScreenKey);
         Ar.ARSceneContent.Register(catalog);
         Add(catalog, UnpackElementsKey, Ar.UnpackingBoxScene.Build);
+        // The teeth game's canvas carries its brush picker.
+        Add(catalog, MiniGameUiKey(SceneNames.HealingTeeth), TeethMiniGameScene.BuildHud);
         foreach (var scene in SeparateUiMiniGames)
         {
             Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: false));
             if (scene == SceneNames.HealingSplinters) Add(catalog, MiniGameUiKey(scene), SplintersMiniGameScene.BuildHud);
+            else if (scene == SceneNames.HealingFleas) Add(catalog, MiniGameUiKey(scene), FleasMiniGameScene.BuildHud);
             else Add(catalog, MiniGameUiKey(scene), static go => go.AddComponent<MiniGameUI>());
         }
         foreach (var scene in InnerUiMiniGames) Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: true));
@@ -99,6 +102,16 @@ public static class PetSceneContent
         if (scene == SceneNames.HealingSplinters)
         {
             SplintersMiniGameScene.Build(go);
+            return;
+        }
+        if (scene == SceneNames.HealingFleas)
+        {
+            FleasMiniGameScene.Build(go);
+            return;
+        }
+        if (scene == SceneNames.HealingIllness)
+        {
+            IllnessMiniGameScene.Build(go);
             return;
         }
         if (scene == SceneNames.MG_Paws)

@@ -13,6 +13,9 @@ public sealed class PointerPulse : Behaviour
 
     public float Amount { get; set; } = 0.18f;
 
+    /// <summary>The scale the growing starts from.</summary>
+    public float BaseScale { get; set; } = 1f;
+
     /// <summary>Moves towards the pointed spot and back while pulsing (a tapping hand) instead of growing.</summary>
     public Vector3 Tap { get; set; }
 
@@ -23,6 +26,6 @@ public sealed class PointerPulse : Behaviour
         _time += EngineRuntime.Current.Time.UnscaledDeltaTime;
         var wave = (1 - MathF.Cos(_time / Period * MathF.Tau)) / 2;
         if (Tap != Vector3.Zero) Transform.LocalPosition = Tap * wave;
-        else Transform.LocalScale = Vector3.One * (1 + Amount * wave);
+        else Transform.LocalScale = Vector3.One * (BaseScale * (1 + Amount * wave));
     }
 }

@@ -112,12 +112,13 @@ public sealed class TutorialMasksPage : Behaviour
         mask.Masks.Add(hole.GetComponent<SpriteMask>());
         var ring = new GameObject("Glow");
         ring.Transform.SetParent(marker.Transform, false);
-        ring.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1);
         var glow = ring.AddComponent<SpriteRenderer>();
-        glow.Sprite = PuzzlePreviewArt.Glow;
+        glow.Sprite = TutorialTemplates.RingSprite;
         glow.Color = new Color(1, 0.85f, 0.3f, 0.9f);
         glow.SortingOrder = 30;
-        ring.AddComponent<PointerPulse>();
+        var pulse = ring.AddComponent<PointerPulse>();
+        pulse.BaseScale = 1.6f;
+        pulse.Amount = 0.08f;
         ring.SetActive(false);
         mask.CompleteParts.Add(ring);
         mask.UpdatingParts.Add(glow);

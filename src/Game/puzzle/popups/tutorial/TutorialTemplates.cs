@@ -33,6 +33,7 @@ public static class TutorialTemplates
 
     private static readonly Color Dim = Color.FromBytes(28, 34, 58);
     private static Sprite? s_hand;
+    private static Sprite? s_ring;
 
     public static void Register(AssetCatalog catalog)
     {
@@ -51,6 +52,14 @@ public static class TutorialTemplates
         var edge = new Vector2(x, y + 0.25f).Length() < 0.5f || (MathF.Abs(x) < 0.23f && y > -0.05f && y < 0.85f) || new Vector2(x, y - 0.85f).Length() < 0.23f;
         if (inside) return new Vector4(1, 0.93f, 0.82f, 1);
         return edge ? new Vector4(0.25f, 0.2f, 0.2f, 1) : Vector4.Zero;
+    });
+
+    /// <summary>A soft glowing ring, one world unit wide, white to be tinted; its light peaks near the rim.</summary>
+    public static Sprite RingSprite => s_ring ??= PiecePainter.Sprite("TutorialRing", (x, y) =>
+    {
+        var d = new Vector2(x, y).Length();
+        var light = MathF.Max(0, 1 - MathF.Abs(d - 0.86f) / 0.13f);
+        return new Vector4(1, 1, 1, light * light * (3 - 2 * light));
     });
 
     private static void BuildBackgroundMask(GameObject go)

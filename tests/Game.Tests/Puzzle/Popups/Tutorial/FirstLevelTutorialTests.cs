@@ -101,6 +101,41 @@ public sealed class FirstLevelTutorialTests : IDisposable
         Assert.All(scene.Queue!.CellsContainer, t => Assert.False(t.Locked));
     }
 
+    [Fact]
+    public void A_pause_while_level_twos_second_text_shows_hides_it_gives_its_lock_back_and_leaves_it_to_run_again()
+    {
+        var (first, _) = PuzzleBoot.Open(_data);
+        using (first)
+        {
+            var one = Started(first);
+            BoardClicks.PlayToWin(first, one);
+            first.Host.StepUntil(() => one.Progress!.CurrentLevelNumber.Value == 2, 20_000);
+        }
+
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var scene = Started(scope);
+        var container = scene.Container!;
+        var manager = container.Resolve<TutorialManagerGame>();
+        var input = container.Resolve<InputManager>();
+        var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        foreach (var row in new[] { 2, 3, 4 }) GuidedTap(scope, scene, new GridCoord(0, row));
+        var second = manager.Profile!.Tutorials.First(t => t.Type == TutorialType.SecondLevelSecondPart);
+        scope.Host.StepUntil(() => second.CurrentPart == BaseTextedTutorial.Ids.Step03 && panel.State.CurrentValue == PanelLoaderState.Showing, 20_000);
+
+        var pause = container.ResolveId<IPanel<Game.Puzzle.Flow.GameplayResultPopupBase>>(Game.Puzzle.Flow.CommonScreenIds.PausePopup);
+        scope.Host.Input!.PressKey(Engine.Input.Key.Escape);
+        scope.Host.Step();
+        scope.Host.Input.ReleaseKey(Engine.Input.Key.Escape);
+        scope.Host.StepUntil(() => pause.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000);
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded, 2_000);
+        Assert.False(second.Completed);
+        Assert.False(manager.HasPriority);
+        ((Game.Puzzle.Flow.GameplayPausePopup)pause.Panel!).ResumeButtons[0].OnClick.Invoke();
+        scope.Host.StepUntil(() => pause.Panel is null, 20_000);
+        Assert.Equal(0, input.OtherLocks);
+    }
+
     /// <summary>A press and release on the ground above the board.</summary>
     internal static void TapAnywhere(Game.Tests.Kernel.KernelScope scope)
     {

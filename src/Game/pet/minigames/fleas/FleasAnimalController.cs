@@ -1,0 +1,28 @@
+using Engine.Animation;
+using Game.Pet.Model;
+using Game.Pet.Model.Controllers;
+
+namespace Game.Pet.Minigames;
+
+/// <summary>The fleas game's pet: the puppy in the player's skin, eyes and hat, running the fleas animator, with its dirt.</summary>
+public sealed class FleasAnimalController : BaseAnimalController
+{
+    /// <summary>The fleas game's pet is a model of its own: it never stands in for the room's pet.</summary>
+    public FleasAnimalController() => isChoseCats = false;
+
+    public RuntimeAnimatorController? _animatorController { get; set; }
+
+    protected override void Initialize()
+    {
+        Animal = CreateAnimalIdentifier(AnimalAgeType.Puppy);
+        if (Animal is not { } model) return;
+        if (Facade() is { } pet)
+        {
+            DressingController.ChangeSkin(AnimalAgeType.Puppy, pet.AnimalSkinType, model);
+            DressingController.ChangeEye(AnimalAgeType.Puppy, pet.AnimalEyeType, model);
+            DressingController.ChangeHat(AnimalAgeType.Puppy, pet.AnimalHatType, model);
+        }
+        if (model.Animator is { } animator && _animatorController is not null) animator.Controller = _animatorController;
+        _animalDirt?.SetAnimal(model);
+    }
+}

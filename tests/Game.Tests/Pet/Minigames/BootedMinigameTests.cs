@@ -1,0 +1,45 @@
+using Engine.Objects;
+using Game.Pet.Minigames;
+using Game.Pet.Shell;
+using Game.Tests.Kernel;
+using static Game.Tests.Pet.BootedPetGame;
+
+namespace Game.Tests.Pet.Minigames;
+
+/// <summary>
+/// A care minigame opened in the booted pet game through the development "Minigames" page, over a data folder of its
+/// own that goes with the test.
+/// </summary>
+public abstract class BootedMinigameTests<TGame> : IDisposable where TGame : Behaviour
+{
+    private readonly string _data;
+    protected KernelScope _scope = null!;
+    protected TGame _game = null!;
+
+    protected BootedMinigameTests(string name) =>
+        _data = Path.Combine(Path.GetTempPath(), "harlune-" + name + "-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        _scope?.Dispose();
+        Launcher.ResetState();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    protected Engine.Loop.HeadlessHost Host => _scope.Host;
+    protected MiniGamesController Controller => MiniGamesController.Instance;
+
+    /// <summary>Boots the game with <paramref name="fullReward"/> coins for a whole game, plays <paramref name="scene"/>
+    /// and waits until its controller is <paramref name="ready"/>, then lets it settle for <paramref name="settleSeconds"/>.</summary>
+    protected void OpenScene(string scene, int fullReward, Func<TGame, bool> ready, double settleSeconds = 0.5)
+    {
+        _scope = Boot(_data);
+        CoreBridge.Instance!.BalanceManager!.MiniGameCoins = fullReward;
+        var page = CoreBridge.Instance.DiContainer.Resolve<MiniGamesDebugPage>();
+        Assert.True(Host.StepUntil(Host.Run(() => Task.FromResult(page.PlayScene(scene)))));
+        Host.StepUntil(() => MiniGamesController.HasInstance && MiniGamesController.Instance.TargetContoroller is TGame game && ready(game), 100_000);
+        _game = (TGame)Controller.TargetContoroller!;
+        Host.StepSeconds(settleSeconds);
+    }
+}
