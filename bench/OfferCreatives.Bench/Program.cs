@@ -12,6 +12,8 @@ using static Bench.Shared.BenchMeasure;
 // 2. The short countdown text of a changing span: one string per call.
 // 3. Ten offer badges in a badge group, each writing its countdown into its title every frame: the frame's cost and
 //    allocations beside an empty frame (target: nothing beyond the ten countdown strings).
+// 4. The battle pass screen's list over 100 stages (on its own 540 × 1170 host), scrolled 60 canvas units a frame from
+//    top to bottom and back once every visible row has been made: frame time and allocations per frame (target: none).
 
 using var host = new HeadlessHost();
 var quiet = new Game.Kernel.Logging.CoreLogger();
@@ -77,6 +79,43 @@ var (badgeFrames, badgeUs, badgeBytes) = FrameCycles(600, () => { host.Step(); r
 if (badges.Any(b => string.IsNullOrEmpty(b.Title!.Text))) throw new InvalidOperationException("a badge shows no countdown");
 Console.WriteLine($"Empty frame                               : {emptyUs,8:F1} µs/frame   {emptyBytes,7:F0} B/frame");
 Console.WriteLine($"Ten badges with their countdowns          : {badgeUs,8:F1} µs/frame   {badgeBytes,7:F0} B/frame   (target: the ten countdown strings only)");
+
+host.Dispose();
+using var passHost = new HeadlessHost(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 1170 });
+var canvas = new Engine.Objects.GameObject("Canvas");
+canvas.AddComponent<Engine.Ui.Layout.RectTransform>();
+canvas.AddComponent<Engine.Ui.Canvases.Canvas>();
+var screen = Engine.Objects.EngineObject.Instantiate(
+    new Engine.Objects.Template("Pass", go => Game.Offers.BattlePass.BattlePassPanelTemplate.Build(go)), canvas.Transform);
+var list = screen.GetComponent<Game.Offers.BattlePass.BattlePassScrollView>()!;
+var user = new Game.Offers.BattlePass.BattlePassUserInfo();
+user.LastViewedInternalPassLevel.Value = 40;
+user.LastViewedInternalProgressCount.Value = 4;
+for (var i = 0; i < 40; i += 3) user.CollectedFreeTierStages.Add(i);
+var stages = Enumerable.Range(0, 100).Select(i => new Game.Offers.BattlePass.BattlePassStage(10,
+    new Game.Offers.BattlePass.BattlePassStageReward("", [new Game.Offers.BattlePass.BattlePassStageRewardItem("coins", 10 * (i + 1), new())]),
+    new Game.Offers.BattlePass.BattlePassStageReward("chest",
+        [new Game.Offers.BattlePass.BattlePassStageRewardItem("coins", 5, new()), new Game.Offers.BattlePass.BattlePassStageRewardItem("hint", 1, new())]))).ToList();
+passHost.Step();
+list.Initialize(false, stages, user);
+passHost.Step(2);
+var scroller = list.Scroller!;
+var direction = 1f;
+int ScrollFrame()
+{
+    var next = scroller.ScrollPosition + direction * 60f;
+    if (next >= scroller.ScrollSize || next <= 0) direction = -direction;
+    scroller.ScrollPosition = next;
+    passHost.Step();
+    return 1;
+}
+var sweep = (int)(scroller.ScrollSize / 60f) + 1;
+var (_, stillUs, stillBytes) = FrameCycles(200, () => { passHost.Step(); return 1; });
+Console.WriteLine($"Pass list of 100 stages, standing still    : {stillUs,8:F1} µs/frame   {stillBytes,7:F0} B/frame");
+// Warm-up: two whole sweeps make every row the screen can hold.
+var (listFrames, listUs, listBytes) = FrameCycles(4 * sweep, ScrollFrame, warmup: 2 * sweep);
+if (list.GetItem(0) is null && list.GetItem(99) is null && scroller.ActiveCellViews.Count == 0) throw new InvalidOperationException("the list shows no row");
+Console.WriteLine($"Pass list of 100 stages, scrolled 60/frame: {listUs,8:F1} µs/frame   {listBytes,7:F0} B/frame   (target: 0 once every visible row is made; {scroller.ActiveCellViews.Count} rows alive)");
 
 /// <summary>Answers nothing and keeps only how many parameters the last request carried.</summary>
 sealed class RecordingSdk : OrbenixEditorMoq

@@ -19,6 +19,9 @@ public sealed class DesktopHost
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 1170;
 
+    /// <summary>The widest shape the game's screens are laid out in (9:16, the offers' own); the room and the boards still fill the window.</summary>
+    public const float PortraitUiAspect = 9f / 16f;
+
     private readonly CommandLineOptions _options;
 
     public DesktopHost(CommandLineOptions options) => _options = options;
@@ -172,6 +175,8 @@ public sealed class DesktopHost
     {
         runtime.MakeProcessDefault();
         ProcessErrors.RouteTo(runtime);
+        // The screens are laid out for a portrait phone: a landscape window shows them in a portrait band across its middle.
+        runtime.Screen.MaxUiAspect = PortraitUiAspect;
         // The window plays sound when the machine has an audio device; headless runs stay silent.
         if (runtime.Renderer.IsVisible) Engine.Audio.AudioSystem.Install(runtime, Engine.Audio.AudioSystem.OpenDevice(runtime.Log.Warning));
         Game.Utilities.UtilityAdapters.Install();

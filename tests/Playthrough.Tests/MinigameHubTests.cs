@@ -78,6 +78,11 @@ public sealed class MinigameHubTests
     private static void LeaveGame(RoadGame game, string card)
     {
         var bot = game.Bot;
+        if (bot.LoadedScenes().All(NoGame) && bot.Pressable("Settings") is null)
+        {
+            LeaveRoomGame(game, card);
+            return;
+        }
         bool Left() => bot.LoadedScenes().Any(s => s is "MiniGames" or "Denhall") && bot.LoadedScenes().All(NoGame);
         for (int tries = 0; tries < 6 && !Left(); tries++)
         {
@@ -92,5 +97,25 @@ public sealed class MinigameHubTests
         bot.WaitUntil(Left, $"a way back from '{card}'", 60 * 30);
         bot.Settle();
         if (bot.LoadedScenes().Contains("Denhall")) RoomRoad.WaitInRoom(game);
+    }
+
+    /// <summary>
+    /// Leaves a game played in the room (the shower) by its home button once it shows, answering a leave question:
+    /// left once the room's HUD is back.
+    /// </summary>
+    private static void LeaveRoomGame(RoadGame game, string card)
+    {
+        var bot = game.Bot;
+        bool Back() => bot.Pressable("Settings") is not null;
+        bot.WaitUntil(() => bot.Pressable("Home") is not null, $"the home button of '{card}'", 60 * 30);
+        for (int tries = 0; tries < 6 && !Back(); tries++)
+        {
+            if (bot.Pressable("Leave") is { } leave) bot.Tap(leave);
+            else if (bot.Pressable("Home") is { } home) bot.Tap(home);
+            for (int f = 0; f < 60 * 10 && !Back() && bot.Pressable("Leave") is null; f++) bot.Wait(1 / 60.0);
+        }
+        bot.WaitUntil(Back, $"the room's HUD back after '{card}'", 60 * 30);
+        bot.Settle();
+        RoomRoad.WaitInRoom(game);
     }
 }

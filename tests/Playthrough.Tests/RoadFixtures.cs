@@ -50,6 +50,15 @@ public static class RoadFixtures
         return new Saved(folder, clock.UtcNow);
     }
 
+    /// <summary>Changes a saved profile section in a test's data folder, written back in the game's own form.</summary>
+    public static void EditProfile(string data, string section, Action<System.Text.Json.Nodes.JsonNode> edit)
+    {
+        var path = Path.Combine(data, "profiles", section + ".json");
+        var profile = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        edit(profile);
+        File.WriteAllText(path, profile.ToJsonString());
+    }
+
     public static void Copy(string from, string to)
     {
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))

@@ -51,17 +51,24 @@ public static class RoadPuzzle
             var point = scene.GameCamera!.WorldToScreenPoint(view.Transform.Position);
             bot.Tap(new Vector2(point.X, point.Y));
             bot.WaitUntil(() => done() || result.GameResult != GameResult.None || Quiet(scene), "the board to settle after a click", 2000);
-            if (queue.CellsContainer.TryGetValue(coord, out var still) && ReferenceEquals(still, view))
+            // A tutorial's panel that came up as the tile was clicked takes that click (the board waits under it): the
+            // player reads it and clicks again.
+            if (queue.CellsContainer.TryGetValue(coord, out var still) && ReferenceEquals(still, view) && !bot.IsOpen("TutorialPanel"))
                 bot.Fail($"The click on the tile at {coord} was not taken.");
         }
     }
 
-    /// <summary>Nothing moves on the board and nothing holds the input (a tutorial's dimming or description on its way).</summary>
+    /// <summary>Nothing moves on the board and nothing holds the input (a tutorial's dimming or description on its way or going).</summary>
     private static bool Quiet(CratewayScene scene)
     {
         var tray = scene.Board!.MainMovingStackController!;
         var input = scene.Container!.Resolve<InputManager>();
         var tutorialBusy = scene.Container.TryResolve<Game.Puzzle.Popups.Tutorial.CellLocker>() is { IsAnim: true };
-        return scene.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging() && input.OtherLocks == 0 && !input.Blocked && !tutorialBusy;
+        // A bubble coming or going: one tutorial is ending and the next may take the input in the coming frames.
+        var bubble = scene.Container.TryResolveId<Game.Ui.Loaders.IPanel<Game.Puzzle.Popups.Tutorial.TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        var bubbleMoving = bubble is not null && bubble.State.CurrentValue != Game.Ui.Loaders.PanelLoaderState.Unloaded
+            && bubble.Panel is not { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show };
+        return scene.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging() && input.OtherLocks == 0 && !input.Blocked && !tutorialBusy
+            && !bubbleMoving;
     }
 }

@@ -150,11 +150,6 @@ public sealed class EndlessPromoPage : Behaviour
         return With(view, CreativeComponentKinds.ProductItemViewKind, new JObject { ["amount"] = "@" + type + "_amount", ["count_entry"] = "x{0}" });
     }
 
-    private static JObject Sliced(JObject node, float border)
-    {
-        node["slice"] = new JArray(border, border, border, border);
-        return node;
-    }
 
     private static JObject FilledPlace()
     {

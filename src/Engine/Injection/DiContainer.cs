@@ -107,6 +107,8 @@ public sealed partial class DiContainer
 
     private static void BindingsChanged() => Interlocked.Increment(ref s_bindingsVersion);
 
+    internal static int BindingsVersion => Volatile.Read(ref s_bindingsVersion);
+
     private TBuilder Begin<TBuilder>(TBuilder builder) where TBuilder : BindingBuilder
     {
         BindingsChanged();
@@ -300,7 +302,36 @@ public sealed partial class DiContainer
     private static DiContainer? Next(DiContainer c, InjectSources source) =>
         source is InjectSources.Local or InjectSources.Parent ? null : c.Parent;
 
+    /// <summary>Id-less look-ups of this container and its parents that found a provider, at the bindings version they were
+    /// made under; one slot per hash of the contract, an entry replaced whole so a reader never sees half of one.</summary>
+    private FoundProvider?[]? _recent;
+
+    private const int RecentSlots = 64;
+
+    private sealed class FoundProvider(Type contract, Provider provider, int version)
+    {
+        public readonly Type Contract = contract;
+        public readonly Provider Provider = provider;
+        public readonly int Version = version;
+    }
+
     internal Provider? FindProvider(Type contract, object? id, InjectSources source)
+    {
+        if (id is not null || source != InjectSources.Any) return LookUp(contract, id, source);
+        var slot = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(contract) & (RecentSlots - 1);
+        int now = Volatile.Read(ref s_bindingsVersion);
+        if (_recent is { } recent && recent[slot] is { } hit && ReferenceEquals(hit.Contract, contract) && hit.Version == now) return hit.Provider;
+        var provider = LookUp(contract, null, InjectSources.Any);
+        // Remembered only when no binding began or ended meanwhile (the look-up may have registered pending ones).
+        // A slot kept by another contract under the same bindings stays theirs, so two contracts sharing it don't take
+        // turns (and make an entry every time).
+        if (provider is null || Volatile.Read(ref s_bindingsVersion) != now) return provider;
+        var slots = _recent ??= new FoundProvider?[RecentSlots];
+        if (slots[slot] is not { } held || held.Version != now) slots[slot] = new FoundProvider(contract, provider, now);
+        return provider;
+    }
+
+    private Provider? LookUp(Type contract, object? id, InjectSources source)
     {
         var key = new BindingKey(contract, id);
         for (var c = First(source); c is not null; c = Next(c, source))
@@ -377,7 +408,10 @@ public sealed partial class DiContainer
     public void QueueForInject(object obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        if (_queued.Add(obj)) _injectQueue.Add(obj);
+        if (!_queued.Add(obj)) return;
+        _injectQueue.Add(obj);
+        // Constructors remember the singles they were given; one of them may now wait to be injected first.
+        BindingsChanged();
     }
 
     /// <summary>Injects every queued object, in queue order.</summary>
@@ -424,33 +458,53 @@ public sealed partial class DiContainer
 
     /// <summary>
     /// Constructs without extra arguments, looking the constructor's dependencies up once and keeping what was found in
-    /// <paramref name="found"/> until a binding changes anywhere (a dependency not found, or a collection, is looked up
-    /// every time).
+    /// <paramref name="remembered"/> until a binding changes anywhere (a dependency not found, or a collection, is looked
+    /// up every time). A dependency whose provider hands out one object is kept once made, so later constructions pass
+    /// it on without asking the provider again.
     /// </summary>
-    internal object ConstructRemembering(InjectPlan plan, ref Provider?[]? found, ref int version)
+    internal object ConstructRemembering(InjectPlan plan, RememberedDependencies remembered)
     {
         if (plan.Factory is null) throw new InjectionException(plan.ConstructionError ?? $"{plan.Type.Name} cannot be constructed");
         var specs = plan.ConstructorParameters;
         if (specs.Length > InjectPlan.DirectArity) return Construct(plan, null, out _);
-        int now = Volatile.Read(ref s_bindingsVersion);
-        if (found is null || version != now)
+        int now = BindingsVersion;
+        if (remembered.Version != now || remembered.Found.Length != specs.Length)
         {
-            found = new Provider?[specs.Length];
+            var found = new Provider?[specs.Length];
             for (var i = 0; i < specs.Length; i++)
                 if (specs[i].Kind == CollectionKind.None) found[i] = FindProvider(specs[i].LookupType, specs[i].Id, specs[i].Source);
-            version = now;
+            remembered.Reset(found, now);
         }
+        var known = remembered.Made;
+        if (remembered.AllMade) return plan.Create(known);
         var values = new ConstructorArguments();
         Span<object?> span = values;
         ulong used = 0;
+        var made = 0;
         for (var i = 0; i < specs.Length; i++)
         {
+            if (known[i] is { } single)
+            {
+                span[i] = single;
+                made++;
+                continue;
+            }
             var spec = specs[i];
-            if (found[i] is { } provider)
-                span[i] = provider.GetInstance(new InjectContext(provider.Owner, spec.LookupType, spec.Id, plan.Type, spec.Optional));
+            if (remembered.Found[i] is { } provider)
+            {
+                var value = provider.GetInstance(new InjectContext(provider.Owner, spec.LookupType, spec.Id, plan.Type, spec.Optional));
+                span[i] = value;
+                if (ReferenceEquals(provider.ExistingInstance, value))
+                {
+                    known[i] = value;
+                    made++;
+                }
+            }
             else
                 ResolveSpec(spec, plan.Type, null, ref used, out span[i]);
         }
+        // A dependency's construction may have changed the bindings: then what was made is not kept as final.
+        remembered.AllMade = made == specs.Length && remembered.Version == BindingsVersion;
         return plan.Create(span[..specs.Length]);
     }
 

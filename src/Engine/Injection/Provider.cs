@@ -57,8 +57,7 @@ internal sealed class NewProvider : Provider
     private object? _instance;
     private bool _building;
 
-    private Provider?[]? _dependencies;
-    private int _dependenciesVersion;
+    private readonly RememberedDependencies _remembered = new();
 
     public NewProvider(DiContainer owner, Type concrete, ExtraArg[]? args, bool cached) : base(owner)
     {
@@ -74,13 +73,16 @@ internal sealed class NewProvider : Provider
     public override object GetInstance(in InjectContext context)
     {
         if (_instance is not null) return _instance;
+        // A transient whose dependencies are all singles already made: nothing to look up, nothing that could loop back.
+        if (!_cached && _remembered.AllMade && _remembered.Version == DiContainer.BindingsVersion && !_plan.HasMemberInjection)
+            return _plan.Create(_remembered.Made);
         if (_building) throw Cycle(context, _plan.Type);
         _building = true;
         try
         {
             if (_args is null)
             {
-                var obj = Owner.ConstructRemembering(_plan, ref _dependencies, ref _dependenciesVersion);
+                var obj = Owner.ConstructRemembering(_plan, _remembered);
                 if (_cached)
                 {
                     // Cached before the members are filled, so members may point back at it.
@@ -180,5 +182,27 @@ public sealed class CachedCallbackProvider(DiContainer owner, Type instanceType,
         {
             _building = false;
         }
+    }
+}
+
+/// <summary>What a provider's constructions found for the constructor's dependencies, valid at one bindings version.</summary>
+internal sealed class RememberedDependencies
+{
+    public Provider?[] Found { get; private set; } = [];
+
+    /// <summary>The singles among the dependencies, once made (null where a dependency is made anew each time).</summary>
+    public object?[] Made { get; private set; } = [];
+
+    public int Version { get; private set; } = -1;
+
+    /// <summary>Every dependency is a single already made: <see cref="Made"/> holds the arguments.</summary>
+    public bool AllMade { get; set; }
+
+    public void Reset(Provider?[] found, int version)
+    {
+        Found = found;
+        Made = new object?[found.Length];
+        Version = version;
+        AllMade = false;
     }
 }

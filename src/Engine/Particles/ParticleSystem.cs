@@ -105,6 +105,17 @@ public sealed class ParticleSystem : Drawable
     public float ShapeRadius { get; set; }
 
     public Sprite? Sprite { get; set; }
+
+    /// <summary>
+    /// A mesh drawn for each particle in place of the sprite or disc: by the 3D pass, at the particle's place, scaled by
+    /// its size and tinted by its colour over <see cref="MeshMaterial"/> (a plain material without one).
+    /// </summary>
+    public Mesh? Mesh { get; set; }
+
+    public Material? MeshMaterial { get; set; }
+
+    private readonly List<Material> _tints = [];
+    private bool _meshListed;
     public bool UseUnscaledTime { get; set; }
     public ParticleSystemStopAction StopAction { get; set; }
 
@@ -307,9 +318,45 @@ public sealed class ParticleSystem : Drawable
             if (!ReferenceEquals(c, this)) action(c);
     }
 
+    internal override void RunningChanged(bool running)
+    {
+        base.RunningChanged(running);
+        if (running == _meshListed) return;
+        _meshListed = running;
+        if (running) MeshPass.ParticlesOf(Runtime).Add(this);
+        else MeshPass.ParticlesOf(Runtime).Remove(this);
+    }
+
+    /// <summary>The colour of live particle <paramref name="index"/> now: its start colour towards the end colour over its life.</summary>
+    public Color GetParticleColor(int index)
+    {
+        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        ref var p = ref _particles[index];
+        float t = p.Age / p.Life;
+        var c = p.Color;
+        return new Color(c.R * Lerp(1f, EndColor.R, t), c.G * Lerp(1f, EndColor.G, t), c.B * Lerp(1f, EndColor.B, t), c.A * Lerp(1f, EndColor.A, t));
+    }
+
+    /// <summary>The size of live particle <paramref name="index"/>.</summary>
+    public float GetParticleSize(int index)
+    {
+        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        return _particles[index].Size;
+    }
+
+    /// <summary>This system's own material for particle <paramref name="index"/> of the mesh form, tinted by its colour.</summary>
+    internal Material TintFor(int index, Color color)
+    {
+        while (_tints.Count <= index) _tints.Add(MeshMaterial is { } shared ? new Material(shared) : new Material(Name + " particle"));
+        var tint = _tints[index];
+        var b = MeshMaterial?.Color ?? Color.White;
+        tint.Color = new Color(b.R * color.R, b.G * color.G, b.B * color.B, b.A * color.A);
+        return tint;
+    }
+
     protected override void Draw(IRenderer renderer)
     {
-        if (_count == 0) return;
+        if (_count == 0 || Mesh is not null) return;
         var view = WorldView.For(Runtime);
         var local = SimulationSpace == ParticleSystemSimulationSpace.Local;
         var matrix = Transform.LocalToWorldMatrix;

@@ -36,10 +36,18 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveBody(Rigidbody body) => _bodies.Remove(body);
 
-    /// <summary>One fixed step of the world: the bodies, then the trigger contacts.</summary>
+    /// <summary>Raised at the start of each fixed step, before the bodies move: game code that drives bodies step by step.</summary>
+    public event Action? BodiesStepping;
+
+    /// <summary>Raised after the bodies of a fixed step have moved, before the trigger contacts.</summary>
+    public event Action? BodiesStepped;
+
+    /// <summary>One fixed step of the world: the bodies (between <see cref="BodiesStepping"/> and <see cref="BodiesStepped"/>), then the trigger contacts.</summary>
     public void Step()
     {
+        BodiesStepping?.Invoke();
         StepBodies();
+        BodiesStepped?.Invoke();
         StepContacts();
     }
 

@@ -23,6 +23,30 @@ public sealed class ScreenState
         set => _safeArea = value;
     }
 
+    /// <summary>
+    /// The widest shape, width over height, the screen canvases lay out in; none lets them take the whole window. A
+    /// window wider than that (a phone layout in a landscape window) keeps them in a band of that shape centred across
+    /// it, while cameras still draw over the whole window.
+    /// </summary>
+    public float? MaxUiAspect
+    {
+        get => _maxUiAspect;
+        set => _maxUiAspect = value is { } aspect && !(aspect > 0) ? throw new ArgumentOutOfRangeException(nameof(value), "An aspect is above zero") : value;
+    }
+
+    private float? _maxUiAspect;
+
+    /// <summary>The part of the window the screen canvases lay out in (see <see cref="MaxUiAspect"/>), origin at the bottom left.</summary>
+    public RectangleF UiFrame
+    {
+        get
+        {
+            if (_maxUiAspect is not { } aspect || Width <= Height * aspect) return new RectangleF(0, 0, Width, Height);
+            float width = MathF.Round(Height * aspect);
+            return new RectangleF(MathF.Floor((Width - width) / 2f), 0, width, Height);
+        }
+    }
+
     /// <summary>The display's refresh rate as a ratio (60/1 until the host reports one).</summary>
     public RefreshRate RefreshRate { get; private set; } = new(60, 1);
 

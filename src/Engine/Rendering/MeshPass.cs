@@ -32,6 +32,11 @@ public sealed class MeshPass : Drawable
     /// <summary>The renderers the runtime has running, in the order they started.</summary>
     internal static List<MeshRenderer> RenderersOf(EngineRuntime runtime) => s_renderers.GetValue(runtime, static _ => new List<MeshRenderer>());
 
+    private static readonly ConditionalWeakTable<EngineRuntime, List<Particles.ParticleSystem>> s_particles = new();
+
+    /// <summary>The particle systems the runtime has running; those with a <see cref="Particles.ParticleSystem.Mesh"/> draw here.</summary>
+    internal static List<Particles.ParticleSystem> ParticlesOf(EngineRuntime runtime) => s_particles.GetValue(runtime, static _ => new List<Particles.ParticleSystem>());
+
     /// <summary>How many meshes the last frame drew (none without a GPU).</summary>
     public int DrawnMeshes => _count;
 
@@ -49,6 +54,8 @@ public sealed class MeshPass : Drawable
         var drawer = MeshDrawers.For(renderer);
         var renderers = RenderersOf(Runtime);
         for (int i = 0; i < renderers.Count; i++) Collect(renderers[i], i, view, drawer is not null);
+        var particles = ParticlesOf(Runtime);
+        for (int i = 0; i < particles.Count; i++) Collect(particles[i], renderers.Count + i, view, drawer is not null);
         if (drawer is null) return;
 
         // A camera that clears to its colour covers what lies behind the world.
@@ -116,6 +123,38 @@ public sealed class MeshPass : Drawable
             Depth = translucent ? view.Depth(Vector3.Transform(box.Center, model)) : 0f,
             Index = index,
         };
+    }
+
+    /// <summary>Each live particle of a system drawn as meshes: the mesh at its place, scaled by its size, in its colour.</summary>
+    private void Collect(Particles.ParticleSystem system, int index, in MeshView view, bool drawn)
+    {
+        if (system.Mesh is not { } mesh || mesh.Triangles.Length == 0 || mesh.Bounds is not { } box) return;
+        for (int p = 0; p < system.ParticleCount; p++)
+        {
+            var color = system.GetParticleColor(p);
+            if (color.A <= 0f) continue;
+            var model = Matrix4x4.CreateScale(system.GetParticleSize(p)) * Matrix4x4.CreateTranslation(system.GetParticlePosition(p));
+            if (!view.Sees(box, model)) continue;
+            TriangleCount += mesh.Triangles.Length / 3;
+            if (!drawn) continue;
+            if (_count == _items.Length)
+            {
+                Array.Resize(ref _items, _count * 2);
+                Array.Resize(ref _order, _count * 2);
+            }
+            var material = system.TintFor(p, color);
+            bool translucent = material.Color.A < 1f || material.Shader?.IsTranslucent(material) == true;
+            _items[_count++] = new DrawItem
+            {
+                Mesh = mesh,
+                Model = model,
+                Material = material,
+                Layer = Math.Clamp(system.SortingOrder, -1000, 1000),
+                Translucent = translucent,
+                Depth = translucent ? view.Depth(Vector3.Transform(box.Center, model)) : 0f,
+                Index = index,
+            };
+        }
     }
 
     private struct DrawItem

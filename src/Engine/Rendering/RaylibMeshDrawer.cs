@@ -98,6 +98,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
             SetSceneUniforms(program);
         }
         program.SetMatrix(program.Mvp, Matrix4x4.Transpose(model * _view.ViewProjection));
+        if (program.ViewProjection >= 0) program.SetMatrix(program.ViewProjection, Matrix4x4.Transpose(_view.ViewProjection));
         program.SetMatrix(program.Model, Matrix4x4.Transpose(model));
         // Normals go through the inverse transpose; GLSL multiplies columns, so it takes the inverse as it is.
         program.SetMatrix(program.NormalMatrix, Matrix4x4.Invert(model, out var inverse) ? inverse : Matrix4x4.Transpose(model));
@@ -142,12 +143,12 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         _uniforms.SetFloatArray("lightRange", _lightRange.AsSpan(0, _lightCount));
     }
 
-    private Program Unlit() => _unlit ??= Compile("unlit", ShaderGlsl.UnlitShade, false) ?? throw new InvalidOperationException("The unlit mesh program does not compile.");
+    private Program Unlit() => _unlit ??= Compile("unlit", ShaderGlsl.UnlitShade, false, null) ?? throw new InvalidOperationException("The unlit mesh program does not compile.");
 
     private Program ProgramOf(Shader shader)
     {
         if (_programs.TryGetValue(shader, out var known)) return known;
-        var program = Compile(shader.Name, shader.GlslShade, shader.ReadsVertexColors);
+        var program = Compile(shader.Name, shader.GlslShade, shader.ReadsVertexColors, shader.GlslBend);
         if (program is null)
         {
             _log?.Error($"The shader '{shader.Name}' does not compile for the GPU; its meshes are drawn unlit.");
@@ -158,9 +159,9 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         return program;
     }
 
-    private static Program? Compile(string name, string shade, bool readsVertexColors)
+    private static Program? Compile(string name, string shade, bool readsVertexColors, string? bend)
     {
-        var vertex = Encoding.UTF8.GetBytes(ShaderGlsl.Vertex + "\0");
+        var vertex = Encoding.UTF8.GetBytes((bend is null ? ShaderGlsl.Vertex : ShaderGlsl.BentVertex(bend)) + "\0");
         var fragment = Encoding.UTF8.GetBytes(ShaderGlsl.Fragment(shade, readsVertexColors) + "\0");
         uint id;
         fixed (byte* vs = vertex)
@@ -287,12 +288,14 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
             Mvp = Location("mvp");
             Model = Location("matModel");
             NormalMatrix = Location("matNormal");
+            ViewProjection = Location("matViewProjection");
         }
 
         public uint Id { get; }
         public int Mvp { get; }
         public int Model { get; }
         public int NormalMatrix { get; }
+        public int ViewProjection { get; }
 
         /// <summary>The frame whose scene uniforms (eye, ambient, lights) the program holds.</summary>
         public int Frame { get; set; }

@@ -34,6 +34,7 @@ public abstract class Shader
         Register(new TexturePaintShader());
         Register(new ExtendIslandsShader());
         Register(new ShowerSkinShader());
+        Register(new CurvedShader());
     }
 
     protected Shader(string name) => Name = name ?? throw new ArgumentNullException(nameof(name));
@@ -57,6 +58,17 @@ public abstract class Shader
     public virtual void SetUniforms(IShaderUniforms uniforms, Material material, Lighting lighting)
     {
     }
+
+    /// <summary>
+    /// GLSL 330 defining <c>vec3 bend(vec3 world, vec3 local)</c> (with any uniforms it declares, set in
+    /// <see cref="SetUniforms"/>) for a shader that moves its vertices in the world before they are projected, as
+    /// <see cref="Bend"/> does; none for the others.
+    /// </summary>
+    public virtual string? GlslBend => null;
+
+    /// <summary>Where a vertex at <paramref name="world"/> (<paramref name="local"/> in its mesh) is drawn, seen from
+    /// <paramref name="eye"/>: the C# form of <see cref="GlslBend"/>; the place itself for most shaders.</summary>
+    public virtual Vector3 Bend(Vector3 world, Vector3 local, Material material, Vector3 eye) => world;
 
     /// <summary>Whether <see cref="Shade"/> reads the point's vertex colour itself (GLSL: <c>fragColor</c>); otherwise the
     /// vertex colour multiplies what it answers.</summary>

@@ -40,6 +40,40 @@ public static class ShaderGlsl
         }
         """;
 
+    /// <summary>
+    /// The vertex program of a shader that moves its vertices in the world (<see cref="Shader.GlslBend"/>): the world
+    /// position goes through <c>vec3 bend(vec3 world, vec3 local)</c> (which may read <c>eyePosition</c> and the
+    /// shader's own uniforms) before it is projected; the normal is left as it is.
+    /// </summary>
+    public static string BentVertex(string bend) => """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 matViewProjection;
+        uniform vec2 uvOffset;
+        uniform vec3 eyePosition;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+
+        """ + bend + """
+
+        void main()
+        {
+            vec3 world = bend(vec3(matModel * vec4(vertexPosition, 1.0)), vertexPosition);
+            fragPosition = world;
+            fragNormal = mat3(matNormal) * vertexNormal;
+            fragTexCoord = vertexTexCoord + uvOffset;
+            fragColor = vertexColor;
+            gl_Position = matViewProjection * vec4(world, 1.0);
+        }
+        """;
+
     private const string Prelude = """
         #version 330
         in vec3 fragPosition;

@@ -186,4 +186,46 @@ public class ContainerBindingTests
         var child = c.CreateSubContainer();
         Assert.Same(child, child.Resolve<DiContainer>());
     }
+
+    [Fact]
+    public void A_transient_made_again_sees_rebound_and_requeued_dependencies()
+    {
+        var parent = new DiContainer();
+        parent.Bind<IService>().To<ServiceA>().AsSingle();
+        parent.Bind<Needs>().AsTransient();
+        var child = parent.CreateSubContainer();
+        var first = child.Resolve<Needs>();
+        Assert.Same(first.Service, child.Resolve<Needs>().Service);
+
+        // The transient's dependencies come from the container that binds it, not from the one asked.
+        child.Bind<IService>().To<ServiceB>().AsSingle();
+        Assert.Same(first.Service, child.Resolve<Needs>().Service);
+        parent.Rebind<IService>().To<ServiceC>().AsSingle();
+        Assert.Equal("C", child.Resolve<Needs>().Service.Name);
+        Assert.Equal("B", child.Resolve<IService>().Name);
+
+        // A bound object queued for injection again is filled before a constructor is handed it.
+        var c = new DiContainer();
+        var holder = new HoldsOther();
+        c.Bind<IOther>().To<ServiceA>().AsSingle();
+        c.Bind<HoldsOther>().FromInstance(holder);
+        c.Bind<NeedsHolder>().AsTransient();
+        c.QueueForInject(holder);
+        Assert.NotNull(c.Resolve<NeedsHolder>().Holder.Other);
+        holder.Other = null;
+        c.Resolve<NeedsHolder>();
+        Assert.Null(holder.Other);
+        c.QueueForInject(holder);
+        Assert.NotNull(c.Resolve<NeedsHolder>().Holder.Other);
+    }
+
+    public sealed class HoldsOther
+    {
+        [Inject] public IOther? Other;
+    }
+
+    public sealed class NeedsHolder(HoldsOther holder)
+    {
+        public HoldsOther Holder { get; } = holder;
+    }
 }

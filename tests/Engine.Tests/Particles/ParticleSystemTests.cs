@@ -137,4 +137,30 @@ public class ParticleSystemTests
         Assert.Empty(renderer.Circles);
         Assert.Equal(0, ps.ParticleCount);
     }
+
+    [Fact]
+    public void A_system_with_a_mesh_draws_it_for_each_live_particle_in_the_3D_pass_tinted_by_the_particle()
+    {
+        using var host = new HeadlessHost();
+        var camera = new GameObject("Camera").AddComponent<Engine.Ui.Cameras.Camera>();
+        camera.Perspective = true;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var pass = camera.GameObject.AddComponent<Engine.Rendering.MeshPass>();
+        Engine.Rendering.WorldView.For(host.Runtime).Camera = camera;
+        var box = Engine.Rendering.PrimitiveMeshes.Box(1f);
+        var material = new Engine.Rendering.Material("burst") { Color = new Engine.Drawing.Color(1f, 0.5f, 0.5f) };
+        var meshes = Make(host, p => { p.StartSpeed = 0f; p.StartLifetime = 10f; p.Mesh = box; p.MeshMaterial = material; p.StartColor = new Engine.Drawing.Color(0.5f, 1f, 1f); });
+        var discs = Make(host, p => { p.StartSpeed = 0f; p.StartLifetime = 10f; });
+        meshes.Emit(5);
+        discs.Emit(3);
+        host.Step();
+        Assert.Equal(5 * box.Triangles.Length / 3, pass.TriangleCount);
+        var tint = meshes.TintFor(0, meshes.GetParticleColor(0));
+        Assert.Equal(0.5f, tint.Color.R, 3);
+        Assert.Equal(0.5f, tint.Color.G, 3);
+        Assert.NotSame(material, tint);
+        meshes.GameObject.SetActive(false);
+        host.Step();
+        Assert.Equal(0, pass.TriangleCount);
+    }
 }

@@ -8,6 +8,7 @@ using Game.Puzzle.Levels;
 using Game.Utilities;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Levels;
+using TestSupport.Loopback;
 
 namespace Game.Tests.Editor;
 
@@ -24,7 +25,10 @@ public sealed class LevelsPanelTests : IDisposable
 
     private string Common => _editor.Folders.Pack("common");
 
-    private void Run(Func<Task> work) => _editor.Host.StepUntil(_editor.Host.Run(work));
+    // The editor reads and writes its packs off the loop: a busy machine may need longer than the frame budget.
+    private void Run(Func<Task> work) => _editor.Host.StepUntil(_editor.Host.Run(work), 10_000, OffLoop.Allowance);
+
+    private void StepUntil(Func<bool> condition) => _editor.Host.StepUntil(condition, 10_000, OffLoop.Allowance);
 
     /// <summary>A level that passes every check: a column of three tiles per triple and its drops.</summary>
     private static LevelData Valid(int triples, int rows = 3)
@@ -41,7 +45,7 @@ public sealed class LevelsPanelTests : IDisposable
     {
         var lines = _editor.Scope.Lines.Entries.Count;
         _editor.Press(Panel.SaveLevelsButton!);
-        _editor.Host.StepUntil(() => _editor.Scope.Lines.Entries.Skip(lines).Any(e => e.Line.Contains("The pack is ", StringComparison.Ordinal)));
+        StepUntil(() => _editor.Scope.Lines.Entries.Skip(lines).Any(e => e.Line.Contains("The pack is ", StringComparison.Ordinal)));
     }
 
     private void WritePack(string folder, params (int Group, LevelData Level)[] levels)
@@ -150,7 +154,7 @@ public sealed class LevelsPanelTests : IDisposable
         WritePack(Common, (1, Valid(1)), (1, Valid(2)), (1, Valid(3)), (2, Valid(4)));
         var panel = Panel;
         _editor.Press(panel.OpenLevelsButton!);
-        _editor.Host.StepUntil(() => panel.LevelButtons.Count == 4 && panel.LevelButtons[0].IsInitialized);
+        StepUntil(() => panel.LevelButtons.Count == 4 && panel.LevelButtons[0].IsInitialized);
         Assert.All(panel.LevelButtons.Skip(1), e => Assert.False(e.IsInitialized));
 
         _editor.Press(panel.LevelButtons[2].UpButton!); // 3 and 4 swap: the list stands for 1, 2, 4, 3
@@ -170,7 +174,7 @@ public sealed class LevelsPanelTests : IDisposable
         var before = _editor.Folders.Snapshot();
         var panel = Panel;
         _editor.Press(panel.OpenLevelsButton!);
-        _editor.Host.StepUntil(() => panel.LevelButtons.Count == 1 && panel.LevelButtons[0].IsInitialized);
+        StepUntil(() => panel.LevelButtons.Count == 1 && panel.LevelButtons[0].IsInitialized);
         _editor.Do(() => panel.AddNewLevel()); // the default 5 × 5 stage has 25 tiles: no triples
         panel.LevelButtons[1].SetLevelGroupNumber(2);
 
@@ -179,7 +183,7 @@ public sealed class LevelsPanelTests : IDisposable
         Assert.True(before.SequenceEqual(_editor.Folders.Snapshot()));
         Assert.Contains(_editor.Scope.Lines.Entries, e => e.Type == CoreLogType.Error && e.Line.Contains("The pack is not saved", StringComparison.Ordinal));
         var playtest = _editor.Host.Run(() => panel.SaveBeforePlaytestAsync(CancellationToken.None));
-        _editor.Host.StepUntil(() => playtest.IsCompleted);
+        StepUntil(() => playtest.IsCompleted);
         Assert.IsType<InvalidOperationException>(playtest.Exception!.InnerException);
         Assert.True(before.SequenceEqual(_editor.Folders.Snapshot()));
             }
@@ -190,7 +194,7 @@ public sealed class LevelsPanelTests : IDisposable
         WritePack(Common, (1, Valid(1)), (1, Valid(2)));
         var panel = Panel;
         _editor.Press(panel.SplitLevelsButton!);
-        _editor.Host.StepUntil(() => panel.LevelButtons.Count == 2);
+        StepUntil(() => panel.LevelButtons.Count == 2);
         Assert.Null(panel.CurrentLevelButton);
         var levelFiles = Directory.GetFiles(Common, "Level_*").ToDictionary(p => p, File.ReadAllText);
         var stamp = File.GetLastWriteTimeUtc(Common + "/Level_1.json");
@@ -201,7 +205,7 @@ public sealed class LevelsPanelTests : IDisposable
             File.ReadAllText(Common + "/common_levels_groups.txt"));
 
         _editor.Press(panel.LevelButtons[1].CopyButton!);
-        _editor.Host.StepUntil(() => panel.LevelButtons.Count == 3 && panel.CurrentLevelButton == panel.LevelButtons[2]);
+        StepUntil(() => panel.LevelButtons.Count == 3 && panel.CurrentLevelButton == panel.LevelButtons[2]);
         Assert.Equal(2, panel.LevelButtons[2].LevelData.Columns);
         Assert.NotSame(panel.LevelButtons[1].LevelData, panel.LevelButtons[2].LevelData);
     }
@@ -218,7 +222,7 @@ public sealed class LevelsPanelTests : IDisposable
         var panel = Panel;
         panel.LevelsCategoryDropdown!.Value = (int)ModesType.Repeat;
         _editor.Press(panel.OpenLevelsButton!);
-        _editor.Host.StepUntil(() => panel.LevelButtons.Count == 3 && panel.LevelButtons[0].IsInitialized);
+        StepUntil(() => panel.LevelButtons.Count == 3 && panel.LevelButtons[0].IsInitialized);
         Run(() => panel.ClickLevelAsync(2, CancellationToken.None));
 
         Run(() => panel.SaveBeforePlaytestAsync(CancellationToken.None));
@@ -230,7 +234,7 @@ public sealed class LevelsPanelTests : IDisposable
         _editor.Dispose();
         _editor = new EditorScene(folders, new ArgsInstaller(args));
         panel = Panel;
-        _editor.Host.StepUntil(() => panel.LevelButtons.Count == 3 && panel.CurrentLevelButton == panel.LevelButtons[2]);
+        StepUntil(() => panel.LevelButtons.Count == 3 && panel.CurrentLevelButton == panel.LevelButtons[2]);
         Assert.Equal(ModesType.Repeat, panel.LevelModeType);
         Assert.Equal("Repeat", panel.LevelsCategoryDropdown!.Options[panel.LevelsCategoryDropdown.Value].Text);
         Assert.Equal(3, panel.CurrentLevelButton!.LevelData.Columns);

@@ -117,7 +117,7 @@ public sealed class BonusProcessorContractTests
     }
 
     [Fact]
-    public void AThrowingPurchaseStepEndsOnlyThatPurchaseAndTellsThePanelItFailed()
+    public void AThrowingPurchaseStepLeavesAnAppliedPurchaseAppliedSoItsGoodsAreNotHandedOutAgain()
     {
         using var h = new CreativeShowHarness();
         var (panel, _) = h.Bind(Screen);
@@ -126,14 +126,10 @@ public sealed class BonusProcessorContractTests
         var show = h.Start(Offer());
         h.UntilShown(panel);
         panel.Buy(panel.Products![0]);
-        h.Scope.Host.Step(3);
-        Assert.False(show.IsCompleted);
-        // The panel, still showing, hears the purchase as failed.
-        Assert.Equal(["normal", "error"], panel.States);
+        Assert.Equal(CampaignResult.Applied, h.Scope.Host.StepUntil(show));
+        // The panel never hears of a failure, and the purchase closes it as an applied one does.
+        Assert.Equal(["normal"], panel.States);
         Assert.Contains(h.Scope.Lines.Exceptions, e => e.Message == "broken in purchase");
-        Assert.Equal(Game.Ui.Panels.Panel.PanelState.Show, panel.State.CurrentValue);
-        panel.CloseByPlayer();
-        Assert.Equal(CampaignResult.Declined, h.Scope.Host.StepUntil(show));
-        Assert.Equal(["initialize", "modify", "show", "purchase", "hide Declined"], processor.Calls);
+        Assert.Equal(["initialize", "modify", "show", "purchase", "hide Applied"], processor.Calls);
     }
 }

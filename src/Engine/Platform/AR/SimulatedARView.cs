@@ -134,6 +134,10 @@ public sealed class SimulatedARView : Behaviour
             new Vector3(0, 0, -90)).SortingOrder = WallSortingOrder;
         Part(root, "RightWall", PrimitiveMeshes.Plane(h, size, 4), Lit("ARWallSide", Color.FromBytes(172, 182, 176)), new Vector3(half, h / 2, 0), Vector3.One,
             new Vector3(0, 0, 90)).SortingOrder = WallSortingOrder;
+        // The wall behind the phone at its start and the ceiling: wherever the phone turns, it films the room.
+        Part(root, "FrontWall", PrimitiveMeshes.Plane(size, h, 4), wall, new Vector3(0, h / 2, half), Vector3.One, new Vector3(-90, 0, 0)).SortingOrder = WallSortingOrder;
+        Part(root, "Ceiling", PrimitiveMeshes.Plane(size, size, 4), Lit("ARCeiling", Color.FromBytes(240, 236, 228)), new Vector3(0, h, 0), Vector3.One,
+            new Vector3(180, 0, 0)).SortingOrder = WallSortingOrder;
         Part(root, "Skirting", PrimitiveMeshes.Box(1f), Lit("ARSkirting", Color.FromBytes(250, 248, 242)), new Vector3(0, 0.05f, -half + 0.02f),
             new Vector3(size, 0.1f, 0.04f), Vector3.Zero).SortingOrder = WallSortingOrder + 1;
         var (rugCentre, rugRadius) = SimulatedARWorld.Rug;

@@ -103,7 +103,7 @@ public sealed class Canvas : Behaviour
     /// <summary>The camera whose target texture this root canvas draws into, or null when it draws into the window.</summary>
     public Camera? TargetCamera => UsesCamera && WorldCamera!.HasTarget ? WorldCamera : null;
 
-    /// <summary>The pixels the root canvas covers (of the window, or of its camera's target texture), from the lower-left corner.</summary>
+    /// <summary>The pixels the root canvas covers (of the window's UI frame, or of its camera's target texture), from the lower-left corner.</summary>
     public Rect PixelRect
     {
         get
@@ -111,8 +111,8 @@ public sealed class Canvas : Behaviour
             var root = RootCanvas;
             if (root.UsesCamera)
                 return root.WorldCamera!.PixelRect;
-            var screen = Runtime.Screen;
-            return new Rect(0, 0, screen.Width, screen.Height);
+            var frame = Runtime.Screen.UiFrame;
+            return new Rect(frame.X, frame.Y, frame.Width, frame.Height);
         }
     }
 

@@ -31,14 +31,20 @@ public sealed class LevelEditorScreen : Drawable
     protected override void Awake()
     {
         SortingOrder = -100;
+        // The editor is laid out for the whole landscape window, not the game's portrait band.
+        _gameUiAspect = Runtime.Screen.MaxUiAspect;
+        Runtime.Screen.MaxUiAspect = null;
         Runtime.Screen.RequestSize(LandscapeWidth, LandscapeHeight);
     }
+
+    private float? _gameUiAspect;
 
     protected override void Draw(IRenderer renderer) => renderer.Clear(Backdrop);
 
     protected override void OnDestroy()
     {
         if (EditorCamera is { } camera && WorldView.For(Runtime).Camera == camera) WorldView.For(Runtime).Camera = null;
+        Runtime.Screen.MaxUiAspect = _gameUiAspect;
         if (!Runtime.Application.IsQuitting) Runtime.Screen.RequestSize(PortraitWidth, PortraitHeight);
     }
 }

@@ -29,13 +29,12 @@ public class CorePanelsInstaller : MonoInstaller
 
     private static readonly string[] CreativePlaceholders =
     [
-        BaseApp.BattlePassPromoId, BaseApp.EndlessPromoIndependentBundleId, BaseApp.EndlessPromoChainBundleId,
-        BaseApp.EndlessPromoOrderOpenBundleId, BaseApp.WheelOfferBundleId, BaseApp.WheelDiscountBundleId, BaseApp.DiscoPartyBundleId,
+        BaseApp.DiscoPartyBundleId,
     ];
 
     private static readonly string[] PanelPlaceholders = [];
 
-    private static readonly string[] SuccessPlaceholders = [BaseApp.WheelOfferSuccessId, BaseApp.DiscoPartySuccessId];
+    private static readonly string[] SuccessPlaceholders = [BaseApp.DiscoPartySuccessId];
 
     public CorePanelsInstaller()
     {
@@ -65,19 +64,19 @@ public class CorePanelsInstaller : MonoInstaller
         NewsFeedPanel = new AssetReference(NewsFeedPanelKey);
         BattlePassPanel = new AssetReference(Game.Offers.BattlePass.BattlePassPanelTemplate.Key);
         BattlePassInfoPanel = new AssetReference(Game.Offers.BattlePass.BattlePassInfoPanelTemplate.Key);
-        BattlePassPromoPanel = Placeholder(BaseApp.BattlePassPromoId);
+        BattlePassPromoPanel = new AssetReference(Game.Offers.BattlePass.BattlePassPromoPanelTemplate.Key);
         DailyGiftPopup = chest;
         DailyRewardGiftPopup = new AssetReference(CreativePanelTemplates.RewardBonusKey);
         ProgressChestPopup = chest;
-        EndlessPromoIndependentBundlePresenter = Placeholder(BaseApp.EndlessPromoIndependentBundleId);
-        EndlessPromoChainBundlePresenter = Placeholder(BaseApp.EndlessPromoChainBundleId);
-        EndlessPromoOrderOpenBundlePresenter = Placeholder(BaseApp.EndlessPromoOrderOpenBundleId);
+        EndlessPromoIndependentBundlePresenter = new AssetReference(CreativePanelTemplates.EndlessPromoIndependentKey);
+        EndlessPromoChainBundlePresenter = new AssetReference(CreativePanelTemplates.EndlessPromoChainKey);
+        EndlessPromoOrderOpenBundlePresenter = new AssetReference(CreativePanelTemplates.EndlessPromoOrderOpenKey);
         EndlessPromoSuccessPopup = new AssetReference(CreativePanelTemplates.EndlessPromoSuccessKey);
         DailyChallengePanel = new AssetReference(Game.Offers.BattlePass.DailyChallengePanelTemplate.Key);
         DailyChallengeGiftPopup = chest;
-        WheelOfferBundlePresenter = Placeholder(BaseApp.WheelOfferBundleId);
-        WheelDiscountBundlePresenter = Placeholder(BaseApp.WheelDiscountBundleId);
-        WheelOfferSuccessPopup = Placeholder(BaseApp.WheelOfferSuccessId);
+        WheelOfferBundlePresenter = new AssetReference(WheelPresenterTemplates.OfferWheelKey);
+        WheelDiscountBundlePresenter = new AssetReference(WheelPresenterTemplates.DiscountWheelKey);
+        WheelOfferSuccessPopup = new AssetReference(WheelPresenterTemplates.OfferWheelSuccessKey);
         DiscoPartyBundlePresenter = Placeholder(BaseApp.DiscoPartyBundleId);
         DiscoPartySuccessPopup = Placeholder(BaseApp.DiscoPartySuccessId);
         RatePopup = new AssetReference(SystemPopupTemplates.RatePopupKey);
@@ -199,12 +198,15 @@ public class CorePanelsInstaller : MonoInstaller
         Game.Offers.BattlePass.BattlePassArt.Register(catalog);
         Game.Offers.BattlePass.BattlePassPanelTemplate.Register(catalog);
         Game.Offers.BattlePass.BattlePassInfoPanelTemplate.Register(catalog);
+        Game.Offers.BattlePass.BattlePassPromoPanelTemplate.Register(catalog);
+        Game.Offers.BattlePass.BattlePassLtoTemplate.Register(catalog);
         if (!catalog.TryGet(NativeGdprKey, out _)) catalog.RegisterTemplate(NativeGdprKey, go => go.AddComponent<NativeGdprPanel>());
         if (!catalog.TryGet(StorePanelKey, out _)) catalog.RegisterTemplate(StorePanelKey, go => StoreLayouts.BuildStorePanel(go));
         if (!catalog.TryGet(NewsFeedPanelKey, out _)) catalog.RegisterTemplate(NewsFeedPanelKey, go => StoreLayouts.BuildNewsFeedPanel(go));
         SimpleCreativePanel.Register(catalog);
         CreativePanelTemplates.Register(catalog);
         EmailPopupTemplate.Register(catalog);
+        WheelPresenterTemplates.Register(catalog);
         foreach (var name in CreativePlaceholders) PlaceholderPanelTemplate.Register<PlaceholderCreativePanel>(catalog, name);
         foreach (var name in PanelPlaceholders) PlaceholderPanelTemplate.Register<Panel>(catalog, name);
         foreach (var name in SuccessPlaceholders) PlaceholderPanelTemplate.Register<SuccessPopup>(catalog, name);

@@ -30,6 +30,8 @@ public static class DefaultCreatives
         yield return (BannerFile, Banner().EncodeToPng());
         yield return (SpotBadgeFile(MainScreenSpot), GiftBadge().EncodeToPng());
         yield return (SpotBadgeFile(OfferCreatives.BundleOfferSpot), OfferCreatives.Picture(160, 160, new Color32(120, 200, 110), new Color32(40, 150, 90), "coins").EncodeToPng());
+        yield return (SpotBadgeFile(EndlessPromoCreatives.ChainSpot), OfferCreatives.Picture(160, 160, new Color32(255, 190, 90), new Color32(230, 110, 60), "coins").EncodeToPng());
+        yield return (SpotBadgeFile(EndlessPromoCreatives.IndependentSpot), OfferCreatives.Picture(160, 160, new Color32(130, 190, 255), new Color32(80, 100, 230), "gems").EncodeToPng());
         // The offer creatives are built against the packaged string tables.
         var content = Engine.Assets.ContentFiles.LocateRoot() ?? throw new InvalidOperationException("The content folder was not found");
         foreach (var offer in OfferCreatives.All(OfferCreatives.ShippedTables(content))) yield return offer;

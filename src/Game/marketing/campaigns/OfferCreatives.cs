@@ -34,6 +34,11 @@ public static class OfferCreatives
         yield return (ImageOfferFile, Picture(540, 720, new Color32(255, 170, 80), new Color32(240, 90, 120), "coins").EncodeToPng());
         yield return (ImageOfferLandscapeFile, Picture(720, 540, new Color32(255, 170, 80), new Color32(240, 90, 120), "coins").EncodeToPng());
         yield return (FullscreenOfferFile, Picture(540, 1170, new Color32(90, 80, 200), new Color32(230, 110, 190), "gems").EncodeToPng());
+        foreach (var endless in EndlessPromoCreatives.All(lookup)) yield return endless;
+        yield return (WheelOfferCreative.File, CreativeBuild.Build(WheelOfferCreative.Recipe(), BuildLocale, lookup));
+        yield return (DefaultCreatives.SpotBadgeFile(WheelOfferCreative.Spot), WheelOfferCreative.Badge().EncodeToPng());
+        yield return (WheelDiscountCreative.File, CreativeBuild.Build(WheelDiscountCreative.Recipe(), BuildLocale, lookup));
+        yield return (DefaultCreatives.SpotBadgeFile(WheelDiscountCreative.Spot), WheelDiscountCreative.Badge().EncodeToPng());
     }
 
     /// <summary>The entries of the packaged "GlobalLocalization" table, as the build reads them.</summary>
@@ -59,11 +64,6 @@ public static class OfferCreatives
         return With(view, K.ProductItemViewKind, new JObject { ["amount"] = Ref(type + "_amount"), ["label"] = Ref(type + "_label") });
     }
 
-    private static JObject Sliced(JObject node, float border)
-    {
-        node["slice"] = new JArray(border, border, border, border);
-        return node;
-    }
 
     /// <summary>One product place: its payouts row, its button with the three captions, its plates and its info button.</summary>
     private static JObject Place(int i, float top, string title, JObject titles)
@@ -143,20 +143,22 @@ public static class OfferCreatives
         });
     }
 
-    private static JObject Timer()
+    /// <summary>A countdown panel under <paramref name="id"/>, its texts named from <paramref name="prefix"/>, placed as given.</summary>
+    internal static JObject Timer(string id, string prefix, (float, float) anchorMin, (float, float) anchorMax, (float, float) offsetMin, (float, float) offsetMax,
+        string colour)
     {
-        var timer = Node("rect", BundleCreativePanel.TimerPanelId, (0, 1), (1, 1), (40, -150), (-40, -110),
-            Text("timer_output", "", 26, (0, 0), (1, 1), (0, 0), (0, 0), "#C0392BFF"),
-            Text("timer_label", "Limited offer", 26, (0, 0), (1, 1), (0, 0), (0, 0), "#C0392BFF", EnRu("Limited offer", "Ограниченное предложение")),
-            Text("timer_min_sec", "{0}m {1}s left", 1, (0, 0), (0, 0), (0, 0), (0, 0), texts: EnRu("{0}m {1}s left", "Осталось {0} мин {1} с")),
-            Text("timer_hour_min", "{0}h {1}m left", 1, (0, 0), (0, 0), (0, 0), (0, 0), texts: EnRu("{0}h {1}m left", "Осталось {0} ч {1} мин")),
-            Text("timer_day_hour", "{0}d {1}h left", 1, (0, 0), (0, 0), (0, 0), (0, 0), texts: EnRu("{0}d {1}h left", "Осталось {0} д {1} ч")));
+        var timer = Node("rect", id, anchorMin, anchorMax, offsetMin, offsetMax,
+            Text(prefix + "_output", "", 26, (0, 0), (1, 1), (0, 0), (0, 0), colour),
+            Text(prefix + "_label", "Limited offer", 26, (0, 0), (1, 1), (0, 0), (0, 0), colour, EnRu("Limited offer", "Ограниченное предложение")),
+            Text(prefix + "_min_sec", "{0}m {1}s left", 1, (0, 0), (0, 0), (0, 0), (0, 0), texts: EnRu("{0}m {1}s left", "Осталось {0} мин {1} с")),
+            Text(prefix + "_hour_min", "{0}h {1}m left", 1, (0, 0), (0, 0), (0, 0), (0, 0), texts: EnRu("{0}h {1}m left", "Осталось {0} ч {1} мин")),
+            Text(prefix + "_day_hour", "{0}d {1}h left", 1, (0, 0), (0, 0), (0, 0), (0, 0), texts: EnRu("{0}d {1}h left", "Осталось {0} д {1} ч")));
         return With(timer, K.TimerPanelKind, new JObject
         {
             ["texts"] = new JArray(
-                new JObject { ["type"] = "Custom", ["text"] = Ref("timer_output") }, new JObject { ["type"] = "Label", ["text"] = Ref("timer_label") },
-                new JObject { ["type"] = "MinSec", ["text"] = Ref("timer_min_sec") }, new JObject { ["type"] = "HourMin", ["text"] = Ref("timer_hour_min") },
-                new JObject { ["type"] = "DayHour", ["text"] = Ref("timer_day_hour") }),
+                new JObject { ["type"] = "Custom", ["text"] = Ref(prefix + "_output") }, new JObject { ["type"] = "Label", ["text"] = Ref(prefix + "_label") },
+                new JObject { ["type"] = "MinSec", ["text"] = Ref(prefix + "_min_sec") }, new JObject { ["type"] = "HourMin", ["text"] = Ref(prefix + "_hour_min") },
+                new JObject { ["type"] = "DayHour", ["text"] = Ref(prefix + "_day_hour") }),
         });
     }
 
@@ -192,17 +194,9 @@ public static class OfferCreatives
         var root = Fill("rect", "bundle_offer",
             card,
             Text("title", "Starter bundle", 40, (0, 1), (1, 1), (70, -104), (-70, -28), texts: EnRu("Starter bundle", "Стартовый набор")),
-            Timer(), ribbon, products, labels, Tooltip(), close);
-        var manifest = new JObject
-        {
-            ["format"] = PackageManifest.CurrentFormat,
-            ["name"] = "bundle_offer",
-            ["kind"] = CreativePackages.PackagedAssetKind,
-            ["controls"] = CreativePackages.BaseControls,
-            ["locales"] = new JObject { ["any"] = true },
-            ["string_refs"] = new JArray("GlobalLocalization/offer.payout.amount", "GlobalLocalization/offer.payout.coins", "GlobalLocalization/offer.payout.hints"),
-            ["root"] = root,
-        };
+            Timer(BundleCreativePanel.TimerPanelId, "timer", (0, 1), (1, 1), (40, -150), (-40, -110), "#C0392BFF"), ribbon, products, labels, Tooltip(), close);
+        var manifest = PackagedManifest("bundle_offer", CreativePackages.BaseControls, root, "GlobalLocalization/offer.payout.amount",
+            "GlobalLocalization/offer.payout.coins", "GlobalLocalization/offer.payout.hints");
         return new CreativeRecipe(manifest)
             .AddImage("card", CreativeArt.RoundedPanel(96, 128, 28, new Color32(255, 236, 200), new Color32(250, 206, 160)))
             .AddImage("place", CreativeArt.RoundedPanel(96, 96, 22, new Color32(255, 250, 240), new Color32(246, 232, 214)))

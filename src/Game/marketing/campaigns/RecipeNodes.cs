@@ -1,3 +1,4 @@
+using Engine.Bundles;
 using Newtonsoft.Json.Linq;
 
 namespace Game.Marketing.Campaigns;
@@ -64,6 +65,13 @@ public static class RecipeNodes
         return node;
     }
 
+    /// <summary>Draws the node's picture nine-sliced with the same border on every side and answers the node.</summary>
+    public static JObject Sliced(JObject node, float border)
+    {
+        node["slice"] = new JArray(border, border, border, border);
+        return node;
+    }
+
     /// <summary>Starts the node hidden and answers it.</summary>
     public static JObject Hidden(JObject node)
     {
@@ -73,4 +81,21 @@ public static class RecipeNodes
 
     /// <summary>A reference to a node in a setting.</summary>
     public static string Ref(string id) => "@" + id;
+
+    /// <summary>The manifest of a packaged creative for any locale: its name, controls, the shared texts it reads
+    /// ("GlobalLocalization/key"), and its root node.</summary>
+    public static JObject PackagedManifest(string name, string controls, JObject root, params string[] stringRefs)
+    {
+        var manifest = new JObject
+        {
+            ["format"] = PackageManifest.CurrentFormat,
+            ["name"] = name,
+            ["kind"] = CreativePackages.PackagedAssetKind,
+            ["controls"] = controls,
+            ["locales"] = new JObject { ["any"] = true },
+        };
+        if (stringRefs.Length > 0) manifest["string_refs"] = new JArray(stringRefs);
+        manifest["root"] = root;
+        return manifest;
+    }
 }

@@ -250,13 +250,25 @@ public partial class OrbenixService
             Log("The purchase of " + productDef.Id + " still runs; the click is ignored");
             return;
         }
+        var result = CampaignResult.None;
         try
         {
             var screen = context.Screen!;
             screen.SetNormalState();
-            var result = await PurchaseProductAsync(productDef, context.Placement, context.Campaign, token);
+            result = await PurchaseProductAsync(productDef, context.Placement, context.Campaign, token);
             if (context.Processor is { } processor)
-                await processor.ProcessPurchaseAsync(screen, productDef, context.Campaign, result, context.CancellationToken);
+            {
+                // The offer's own step cannot take back what the purchase did: its failure is logged and the outcome
+                // stands, so granted goods are never reported as failed and handed out again.
+                try
+                {
+                    await processor.ProcessPurchaseAsync(screen, productDef, context.Campaign, result, context.CancellationToken);
+                }
+                catch (Exception e) when (e is not OperationCanceledException)
+                {
+                    LogException(e);
+                }
+            }
             if (result != CampaignResult.None) context.Result = result;
             if (!screen.IsAlive() || screen.State.CurrentValue is not (Panel.PanelState.Show or Panel.PanelState.Showing)) return;
             switch (result)
@@ -290,8 +302,10 @@ public partial class OrbenixService
         catch (Exception e)
         {
             LogException(e);
-            // A step that throws is a failed purchase: a panel still showing hears it as one.
-            if (context.Screen is { } shown && shown.IsAlive() && shown.State.CurrentValue is Panel.PanelState.Show or Panel.PanelState.Showing)
+            // A purchase that throws before it is applied failed: a panel still showing hears it as one. One already
+            // applied stays applied.
+            if (result != CampaignResult.Applied && context.Screen is { } shown && shown.IsAlive()
+                && shown.State.CurrentValue is Panel.PanelState.Show or Panel.PanelState.Showing)
                 shown.SetErrorState();
         }
         finally

@@ -43,13 +43,13 @@ public partial class OrbenixService
                 await RequestCampaignAsync(_config.RewardedVideoShowedEvent, cancellationToken, buffer);
                 return;
             case MixedCampaign mixed when result == CampaignResult.Applied && mixed.IsWheelOffer():
-                await ShowSuccessPopupAsync(WheelOfferSuccessPopup, cancellationToken);
+                await ShowSuccessPopupAsync(WheelOfferSuccessPopup, cancellationToken, Game.Kernel.Startup.BaseApp.WheelOfferSuccessId);
                 return;
             case MixedCampaign mixed when result == CampaignResult.Applied && mixed.IsEndlessPromo():
                 await ShowSuccessPopupAsync(EndlessPromoSuccessPopup, cancellationToken, Game.Kernel.Startup.BaseApp.EndlessPromoSuccessId);
                 return;
             case MixedCampaign mixed when result == CampaignResult.Applied && mixed.IsDiscoParty():
-                await ShowSuccessPopupAsync(DiscoPartySuccessPopup, cancellationToken);
+                await ShowSuccessPopupAsync(DiscoPartySuccessPopup, cancellationToken, Game.Kernel.Startup.BaseApp.DiscoPartySuccessId);
                 return;
             case ICampaignWithCreative { Creative: not null and not NoUiCreative } when result == CampaignResult.Declined:
                 await RequestCampaignClosedAsync(spot, campaign, cancellationToken);

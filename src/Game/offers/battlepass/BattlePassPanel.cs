@@ -28,7 +28,8 @@ namespace Game.Offers.BattlePass;
 /// names, lists its stages with their free and paid rewards, counts down to its end, claims reached rewards (each a
 /// buy of the campaign's free or paid bonus product carrying that reward), sells premium through the purchase control,
 /// and on opening shows the info panel on the first visit, then the progress the player has not seen yet.
-/// A claim is recorded at once, so a second tap cannot take it twice, and taken back when its grant fails.
+/// A claim is recorded at once, so a second tap cannot take it twice, and taken back when its grant fails (a grant
+/// once applied stays: a later step that throws does not undo it).
 /// </summary>
 public class BattlePassPanel : CreativePanel
 {
@@ -53,6 +54,8 @@ public class BattlePassPanel : CreativePanel
     private CoreLogger? _logger;
     private OrbenixService? _orbenix;
     private CancellationToken _appToken;
+    private BattlePassPromoPanelProvider? _promoProvider;
+    private IPanel<CreativePanel>? _purchasePanel;
     private ReactiveProperty<bool> _isPremiumActive = new(false);
     private BattlePassInfo? _battlePassInfo;
     private ProductDef? _purchasableProduct;
@@ -89,6 +92,12 @@ public class BattlePassPanel : CreativePanel
     public RectTransform? HeaderRoot { get; set; }
     public BattlePassPurchaseControlView? PurchaseControlView { get; set; }
     public BattlePassScrollView? ScrollView { get; set; }
+
+    /// <summary>Animates the progress gained since the last visit; without it the list refills at once.</summary>
+    public BattlePassProgressProcessor? ProgressProcessor { get; set; }
+
+    /// <summary>The pause after a completed purchase before the screen shows it.</summary>
+    public BattlePassPurchasePostprocessor? PurchasePostprocessor { get; set; }
     public BattlePassRewardClaimerView? ClaimerView { get; set; }
     public BattlePassTooltipItem? Tooltip { get; set; }
     public BattlePassTutorialView? TutorialView { get; set; }
@@ -115,8 +124,9 @@ public class BattlePassPanel : CreativePanel
         [InjectOptional] AnalyticsService? analytics, [InjectOptional] IPlatformNavigationStack? navigation, [InjectOptional] ILocalizer? localizer,
         [InjectOptional(Id = BaseApp.BattlePassInfoId)] IPanel<Panel>? infoPanel, [InjectOptional] BattlePassConfig? config,
         [InjectOptional] BattlePassProfile? profile, [InjectOptional] CoreLogger? logger, [InjectOptional] OrbenixService? orbenix,
-        [InjectOptional(Id = BaseApp.AppCancellationToken)] CancellationToken appToken)
+        [InjectOptional(Id = BaseApp.AppCancellationToken)] CancellationToken appToken, [InjectOptional] BattlePassPromoPanelProvider? promoProvider)
     {
+        _promoProvider = promoProvider;
         _service = service;
         _purchases = purchases;
         _social = social;
@@ -180,8 +190,10 @@ public class BattlePassPanel : CreativePanel
             }
             _purchasableProduct = purchasable[0];
         }
+        _purchasePanel = _promoProvider?.GetPromoPanel();
         PurchaseControlView?.Initialize(_purchasableProduct, OnPurchasePressed);
         ScrollView?.Initialize(_isPremiumActive.Value, pass.Stages, pass.UserInfo);
+        ProgressProcessor?.Initialize(pass.UserInfo, pass.Stages.Select(s => s.AmountToUnlock).ToList());
         ClaimerView?.Initialize();
         _analytics?.LogEvent(new BattlePassOpenedEvent(
             _isPremiumActive.Value ? BattlePassOpenedEvent.StatusType.Activated : BattlePassOpenedEvent.StatusType.NonActivated,
@@ -395,12 +407,14 @@ public class BattlePassPanel : CreativePanel
         {
             try
             {
-                await FrameTasks.NextFrame(token);
+                if (ProgressProcessor is { } processor) await processor.UpdateProgressValuesAsync(count, level, token);
+                else await FrameTasks.NextFrame(token);
             }
             catch (OperationCanceledException)
             {
             }
         }
+        // Stored even when closed mid-way: the next visit starts from the progress reached, not from the old values.
         user.LastViewedInternalProgressCount.Value = count;
         user.LastViewedInternalPassLevel.Value = level;
         ScrollView?.Refresh();
@@ -418,7 +432,8 @@ public class BattlePassPanel : CreativePanel
         {
             try
             {
-                await FrameTasks.NextFrame(token);
+                if (ProgressProcessor is { } processor) await processor.UpdateProgressStateAsync(premium, token);
+                else await FrameTasks.NextFrame(token);
             }
             catch (OperationCanceledException)
             {
@@ -540,12 +555,43 @@ public class BattlePassPanel : CreativePanel
 
     public virtual void SaveStageRewards(BattlePassStageReward reward, List<BattlePassStageRewardItem> items) => reward.Payouts = items;
 
-    private void PromotePaidMode() => BuyPurchasableProduct();
+    private void PromotePaidMode()
+    {
+        if (_config.PromoPopupSettings.ShowForPaidTrack && !_isBattlePassFinished) _ = ShowPurchasePanelAsync(PaidPopupSourceReward);
+        else BuyPurchasableProduct();
+    }
 
     private void OnAdditionalPurchaseButtonPressed()
     {
         HideAndClearLastOpenedTooltip();
-        BuyPurchasableProduct();
+        if (_config.PromoPopupSettings.ShowForAdditional) _ = ShowPurchasePanelAsync(PaidPopupSourceButton);
+        else BuyPurchasableProduct();
+    }
+
+    /// <summary>The promo popup over this screen, selling only the premium product; its buy leaves as this screen's, so the integration runs it here.</summary>
+    public async Task ShowPurchasePanelAsync(string source)
+    {
+        HideAndClearLastOpenedTooltip();
+        if (_purchasableProduct is not { } product || _purchasePanel is not { } loader || Campaign is not { } campaign) return;
+        if (TutorialView is { IsShowing: true } tutorial) tutorial.Hide();
+        _analytics?.LogEvent(new BattlePassPaidPopupShowedEvent(source,
+            HasAvailableRewards() ? BattlePassPaidPopupShowedEvent.RewardsAvailableType.Available : BattlePassPaidPopupShowedEvent.RewardsAvailableType.Unavailable,
+            _battlePassInfo?.UserInfo.LastViewedInternalPassLevel.Value ?? 0));
+        var token = PanelToken;
+        CreativePanel? popup = null;
+        try
+        {
+            popup = await loader.LoadPanelAsync(token);
+            popup.OnBuyProductClicked += BuyProduct;
+            await popup.ShowAndWaitForResultAsync(new CreativePanel.Args(Placement ?? "", campaign, [product], Creative, Parameters), token);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        finally
+        {
+            if (popup is not null) popup.OnBuyProductClicked -= BuyProduct;
+        }
     }
 
     public void BuyProduct(ProductDef product) => _onBuyProductClicked?.Invoke(product);
@@ -635,17 +681,23 @@ public class BattlePassPanel : CreativePanel
         _analytics?.LogEvent(new BattlePassActivateButtonTappedEvent(
             HasAvailableRewards() ? BattlePassActivateButtonTappedEvent.RewardsAvailableType.Available : BattlePassActivateButtonTappedEvent.RewardsAvailableType.Unavailable,
             _battlePassInfo?.UserInfo.LastViewedInternalPassLevel.Value ?? 0));
+        if (_config.PromoPopupSettings.ShowForActivate) return ShowPurchasePanelAsync(PaidPopupSourceActivate);
         BuyPurchasableProduct();
         return Task.CompletedTask;
     }
 
-    private void OnPurchaseFinished(PurchaseOutcome outcome) => _ = AfterPurchaseAsync(DestroyCancellationToken);
+    private void OnPurchaseFinished(PurchaseOutcome outcome)
+    {
+        if (_purchasePanel is { State.CurrentValue: PanelLoaderState.Showing, Panel: { CloseAfterPurchase: true } popup })
+            _ = popup.HideWithResultAsync(CreativePanel.Result.Closed, PanelToken);
+        _ = AfterPurchaseAsync(DestroyCancellationToken);
+    }
 
     private async Task AfterPurchaseAsync(CancellationToken token)
     {
         try
         {
-            await FrameTasks.Delay(0.25, token);
+            if (PurchasePostprocessor is { } postprocessor) await postprocessor.PurchasePostprocessAsync(token);
         }
         catch (OperationCanceledException)
         {

@@ -87,25 +87,10 @@ public static class BattlePassPanelTemplate
         Heading(root, "PremiumHead", "Premium", PremiumKey, 1, panel);
 
         var viewport = root.CreateRectChild("Viewport", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(-24, -380));
-        viewport.GameObject.AddComponent<Image>().Color = Sheet.WithAlpha(0f);
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.ScrollSensitivity = 60;
-        scroll.Content = viewport.CreateRectChild("Content", new Vector2(0, 1), Vector2.One, top, Vector2.Zero, Vector2.Zero);
-        var scroller = viewport.GameObject.AddComponent<RecyclingScroller>();
-        scroller.Spacing = 8;
-        scroller.LookAheadBefore = 60;
-        scroller.LookAheadAfter = 60;
-
-        var templates = root.CreateRectChild("Templates", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        templates.GameObject.SetActive(false);
-        var list = root.GameObject.AddComponent<BattlePassScrollView>();
-        list.Scroller = scroller;
-        list.FakePurchaseButton = panel.PurchaseControlView.PurchaseButton;
-        list.InfoItemTemplate = EngineObject.Instantiate(new Template("BattlePassInfoRow", BuildInfoRow), templates.Transform).GetComponent<BattlePassScrollInfoItem>();
-        list.ItemTemplate = EngineObject.Instantiate(new Template("BattlePassStageRow", BuildStageRow), templates.Transform).GetComponent<BattlePassScrollItem>();
+        var list = BuildList(root, viewport, panel.PurchaseControlView.PurchaseButton!);
         panel.ScrollView = list;
+        panel.ProgressProcessor = BuildProgress(root, list);
+        panel.PurchasePostprocessor = root.GameObject.AddComponent<BattlePassPurchasePostprocessor>();
         panel.ClaimerView = root.GameObject.AddComponent<BattlePassRewardClaimerView>();
 
         panel.TutorialView = BuildTutorial(root);
@@ -123,10 +108,52 @@ public static class BattlePassPanelTemplate
         return panel;
     }
 
-    private static BattlePassPurchaseControlView BuildPurchaseControl(RectTransform root, BattlePassPanel panel)
+    /// <summary>
+    /// The recycling list of the pass in <paramref name="viewport"/>: the info row and a stage row per stage, made from
+    /// templates kept hidden under <paramref name="root"/>; its info row mirrors <paramref name="fakePurchaseButton"/>.
+    /// </summary>
+    /// <summary>The progress animation over the list: the list's updater under its processor.</summary>
+    internal static BattlePassProgressProcessor BuildProgress(RectTransform root, BattlePassScrollView list)
+    {
+        var processor = root.GameObject.AddComponent<BattlePassProgressProcessor>();
+        var scroller = root.GameObject.AddComponent<BattlePassProgressUpdaterScroller>();
+        scroller.ScrollView = list;
+        processor.ProgressUpdaters.Add(scroller);
+        return processor;
+    }
+
+    internal static BattlePassScrollView BuildList(RectTransform root, RectTransform viewport, Button fakePurchaseButton)
     {
         var top = new Vector2(0.5f, 1);
-        var holder = root.CreateRectChild("PurchaseControl", top, top, top, new Vector2(0, -166), new Vector2(340, 76));
+        viewport.GameObject.AddComponent<Image>().Color = Sheet.WithAlpha(0f);
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.ScrollSensitivity = 60;
+        scroll.Content = viewport.CreateRectChild("Content", new Vector2(0, 1), Vector2.One, top, Vector2.Zero, Vector2.Zero);
+        var scroller = viewport.GameObject.AddComponent<RecyclingScroller>();
+        scroller.Spacing = 8;
+        scroller.LookAheadBefore = 60;
+        scroller.LookAheadAfter = 60;
+
+        var templates = root.CreateRectChild("Templates", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        templates.GameObject.SetActive(false);
+        var list = root.GameObject.AddComponent<BattlePassScrollView>();
+        list.Scroller = scroller;
+        list.FakePurchaseButton = fakePurchaseButton;
+        list.InfoItemTemplate = EngineObject.Instantiate(new Template("BattlePassInfoRow", BuildInfoRow), templates.Transform).GetComponent<BattlePassScrollInfoItem>();
+        list.ItemTemplate = EngineObject.Instantiate(new Template("BattlePassStageRow", BuildStageRow), templates.Transform).GetComponent<BattlePassScrollItem>();
+        return list;
+    }
+
+    private static BattlePassPurchaseControlView BuildPurchaseControl(RectTransform root, BattlePassPanel panel) =>
+        BuildPurchaseControl(root, panel.Captions, new Vector2(0, -166));
+
+    /// <summary>The premium button with its price under the caption, and the look it takes once premium is on.</summary>
+    internal static BattlePassPurchaseControlView BuildPurchaseControl(RectTransform root, List<(UiText Text, string Key)> captions, Vector2 position)
+    {
+        var top = new Vector2(0.5f, 1);
+        var holder = root.CreateRectChild("PurchaseControl", top, top, top, position, new Vector2(340, 76));
         var view = holder.GameObject.AddComponent<BattlePassPurchaseControlView>();
         var normal = UiCards.Fill(holder, "Normal");
         view.NormalState = normal.GameObject;
@@ -135,7 +162,7 @@ public static class BattlePassPanelTemplate
         view.PurchaseButtonRectTransform = button;
         var caption = UiLabels.Centered(button.CreateRectChild("Caption", new Vector2(0, 0.42f), Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-16, 0)),
             "Get premium", 26, FontStyles.Bold, Color.White);
-        panel.Captions.Add((caption, PremiumButtonKey));
+        captions.Add((caption, PremiumButtonKey));
         view.PriceLabel = UiLabels.Centered(button.CreateRectChild("Price", Vector2.Zero, new Vector2(1, 0.48f), new Vector2(0.5f), Vector2.Zero, new Vector2(-16, 0)),
             "", 22, FontStyles.Normal, Color.White);
         view.PriceLabel.GameObject.SetActive(false);
@@ -143,7 +170,7 @@ public static class BattlePassPanelTemplate
         view.PurchasedState = purchased.GameObject;
         UiShapes.RoundedImage(purchased, Gold).RaycastTarget = false;
         var active = UiLabels.Centered(UiCards.Fill(purchased, "Caption"), "Premium is on", 26, FontStyles.Bold, Ink);
-        panel.Captions.Add((active, PremiumActiveKey));
+        captions.Add((active, PremiumActiveKey));
         purchased.GameObject.SetActive(false);
         return view;
     }
@@ -157,7 +184,8 @@ public static class BattlePassPanelTemplate
         panel.Captions.Add((label, key));
     }
 
-    private static Button Link(RectTransform links, string name, string text, string key, int column, BattlePassPanel panel)
+    /// <summary>One of the two legal links side by side in <paramref name="links"/>, clear of the development overlays.</summary>
+    internal static Button Link(RectTransform links, string name, string text, string key, int column, Game.Offers.Creatives.CreativePanel panel)
     {
         var rect = links.CreateRectChild(name, new Vector2(column * 0.5f, 0), new Vector2(column * 0.5f + 0.5f, 1), new Vector2(0.5f), Vector2.Zero, new Vector2(-12, 0));
         var button = UiCards.Button(rect, Track);
@@ -261,7 +289,7 @@ public static class BattlePassPanelTemplate
     }
 
     /// <summary>The bubble: a text, or a row of reward entries (two rows from six), opening away from the side of the screen its point is on.</summary>
-    private static BattlePassTooltipItem BuildTooltip(RectTransform root)
+    internal static BattlePassTooltipItem BuildTooltip(RectTransform root)
     {
         var middle = new Vector2(0.5f);
         var bubble = root.CreateRectChild("Tooltip", middle, middle, Vector2.Zero, Vector2.Zero, new Vector2(280, 110));
@@ -308,7 +336,7 @@ public static class BattlePassPanelTemplate
     }
 
     /// <summary>The first-visit overlay: a shade, a clear layer that takes the clicks while it waits, and the hand.</summary>
-    private static BattlePassTutorialView BuildTutorial(RectTransform root)
+    internal static BattlePassTutorialView BuildTutorial(RectTransform root)
     {
         var overlay = UiCards.Fill(root, "Tutorial");
         var view = overlay.GameObject.AddComponent<BattlePassTutorialView>();

@@ -134,12 +134,14 @@ public class BattlePassPurchaseControlView : Behaviour
         SetPriceLabelActive(true);
     }
 
-    public virtual void ProcessAdditionalText()
+    public virtual void ProcessAdditionalText() => _additionalText = SubscriptionPeriodText(ProductDef, PurchasesService, Localizer);
+
+    /// <summary>The short text of a subscription's period from the store's details ("" for any other product).</summary>
+    public static string SubscriptionPeriodText(ProductDef? product, PurchasesService? purchases, ILocalizer? localizer)
     {
-        _additionalText = "";
-        if (ProductDef is not SubscriptionProduct subscription || PurchasesService is not { } purchases || Localizer is not { } localizer) return;
+        if (product is not SubscriptionProduct subscription || purchases is null || localizer is null) return "";
         var period = SubscriptionModel.GetSubscriptionPeriod(purchases.GetSubscriptionMetadata(subscription.Id));
-        _additionalText = localizer.Translate(period, isLongTime: false);
+        return localizer.Translate(period, isLongTime: false);
     }
 
     protected override void OnDestroy()

@@ -387,10 +387,23 @@ public class BundleCreativePanel : CreativePanel
             onValue(0);
             return;
         }
-        if (!profile.RewardedProducts.TryGetValue(reward.Id, out var counter)) profile.RewardedProducts[reward.Id] = counter = new ReactiveProperty<int>(0);
-        var subscription = counter.Subscribe(onValue);
+        var subscription = SubscribeRewardCounter(reward, onValue);
         if (bag) CompositeDisposable.Add(subscription);
         else subscription.RegisterTo(DestroyCancellationToken);
+    }
+
+    /// <summary>Follows the videos watched for a rewarded product (a counter at 0 is made when there is none); without a profile it reads 0 once.</summary>
+    protected IDisposable SubscribeRewardCounter(RewardProduct reward, Action<int> onValue)
+    {
+        ArgumentNullException.ThrowIfNull(reward);
+        ArgumentNullException.ThrowIfNull(onValue);
+        if (CommonProfile is not { } profile)
+        {
+            onValue(0);
+            return Disposable.Empty;
+        }
+        if (!profile.RewardedProducts.TryGetValue(reward.Id, out var counter)) profile.RewardedProducts[reward.Id] = counter = new ReactiveProperty<int>(0);
+        return counter.Subscribe(onValue);
     }
 
     /// <summary>The price in the text; the old price at the product's multiplier when it reads differently.</summary>
@@ -430,8 +443,14 @@ public class BundleCreativePanel : CreativePanel
     /// <summary>The offer's time left on the timer panel: inside the last-minutes window or with a timed badge, else the label; for good once it has ended.</summary>
     protected virtual void TimerUpdate()
     {
-        if (_ltoInfo is not { } offer || UniversalElementsContainer is not { } elements || !elements.TryGetElement<TimerPanel>(TimerPanelId, out var timer) || timer is null)
-            return;
+        if (UniversalElementsContainer is { } elements && elements.TryGetElement<TimerPanel>(TimerPanelId, out var timer) && timer is not null) UpdateTimer(timer);
+    }
+
+    /// <summary>The offer's time left on the given timer panel, as <see cref="TimerUpdate"/> shows it.</summary>
+    protected void UpdateTimer(TimerPanel timer)
+    {
+        ArgumentNullException.ThrowIfNull(timer);
+        if (_ltoInfo is not { } offer) return;
         var now = EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
         var left = offer.EndTime - now;
         if (left < TimeSpan.Zero)

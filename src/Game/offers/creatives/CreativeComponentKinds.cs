@@ -188,5 +188,7 @@ public static class CreativeComponentKinds
             });
         CreativePackages.RegisterComponent<LocalizedString>(LocalizedStringKind, Fields(("entry", F.Text)), (c, v, _) => c.Entry = v.Text("entry") ?? "");
         EndlessPromoKinds.Register();
+        WheelOfferKinds.Register();
+        WheelDiscountKinds.Register();
     }
 }

@@ -23,6 +23,9 @@ public static class CreativePanelTemplates
     public const string DoubleBonusKey = "UI/Creatives/DoubleBonusPanel";
     public const string RewardBonusKey = "UI/Creatives/RewardBonusPanel";
     public const string EndlessPromoSuccessKey = "UI/Creatives/EndlessPromoSuccessPopup";
+    public const string EndlessPromoChainKey = "UI/Creatives/EndlessPromoChainPresenter";
+    public const string EndlessPromoOrderOpenKey = "UI/Creatives/EndlessPromoOrderOpenPresenter";
+    public const string EndlessPromoIndependentKey = "UI/Creatives/EndlessPromoIndependentPresenter";
     public const string SuccessTextKey = "offer.success.text";
 
     public const string GiftTitleKey = "bonus.gift.title";
@@ -49,6 +52,10 @@ public static class CreativePanelTemplates
         Add(catalog, DoubleBonusKey, BuildDoubleBonus);
         Add(catalog, RewardBonusKey, BuildRewardBonus);
         Add(catalog, EndlessPromoSuccessKey, BuildSuccess);
+        // The endless creatives' places end higher than a bundle offer's: their frame is shorter and fits a 900-high window.
+        Add(catalog, EndlessPromoChainKey, go => BuildBundle<EndlessPromoMoveOffersPresenter>(go, EndlessPromoFrameHeight));
+        Add(catalog, EndlessPromoOrderOpenKey, go => BuildBundle<EndlessPromoOrderOpenPresenter>(go, EndlessPromoFrameHeight));
+        Add(catalog, EndlessPromoIndependentKey, go => BuildBundle<EndlessPromoStaticOffersPresenter>(go, EndlessPromoFrameHeight));
     }
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
@@ -114,11 +121,17 @@ public static class CreativePanelTemplates
     // ---------------------------------------------------------------- bundle creatives
 
     /// <summary>The frame the downloaded creative fills; its own controls bring the close button.</summary>
-    public static void BuildBundle(GameObject go)
+    public static void BuildBundle(GameObject go) => BuildBundle<BundleCreativePanel>(go);
+
+    public const float BundleFrameHeight = 860;
+    public const float EndlessPromoFrameHeight = 820;
+
+    /// <summary>The bundle frame under a presenter of its own (the endless promotions'), <paramref name="height"/> tall.</summary>
+    public static void BuildBundle<TPanel>(GameObject go, float height = BundleFrameHeight) where TPanel : BundleCreativePanel, new()
     {
-        var panel = Panel<BundleCreativePanel>(go);
+        var panel = Panel<TPanel>(go);
         var middle = new Vector2(0.5f);
-        panel.Parent = go.GetComponent<RectTransform>()!.CreateRectChild("Creative", middle, middle, middle, new Vector2(0, 20), new Vector2(500, 860));
+        panel.Parent = go.GetComponent<RectTransform>()!.CreateRectChild("Creative", middle, middle, middle, new Vector2(0, 20), new Vector2(500, height));
     }
 
     // ---------------------------------------------------------------- gifts

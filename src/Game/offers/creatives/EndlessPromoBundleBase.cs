@@ -1,5 +1,12 @@
+using Engine.Injection;
+using Game.Economy.Purchases;
+using Game.Kernel.Assets;
+using Game.Kernel.Config;
+using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
+using Game.Marketing.Campaigns;
 using Game.Marketing.Integration;
+using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
 
 namespace Game.Offers.Creatives;
@@ -13,6 +20,7 @@ namespace Game.Offers.Creatives;
 public abstract class EndlessPromoBundleBase : BundleCreativePanel
 {
     public const string MissingResultIdError = "There is no 'campaign cache id' for saving result in ";
+    public const string ProgressBarElementId = "progress_bar_component";
 
     private Task _currentTask = Task.CompletedTask;
     private bool _firstTime = true;
@@ -27,6 +35,46 @@ public abstract class EndlessPromoBundleBase : BundleCreativePanel
 
     public EndlessPromoAnimatorController EndlessPromoAnimatorController { get; set; } = new();
     public EndlessPromoProductController? EndlessPromoProductController { get; set; }
+
+    /// <summary>The progress bar's logic, when the creative has a bar and the presenter sets one up.</summary>
+    public EndlessPromoProgressController? ProgressController { get; protected set; }
+
+    public bool HasProgressBar => ProgressController is not null;
+
+    /// <summary>Whether the bar is filling a stage or moving.</summary>
+    public bool IsProgressBarInProgress => ProgressController is { IsInProgress: true };
+
+    protected PurchaseHandler? PurchaseHandler { get; private set; }
+    protected CommonConfig? CommonConfig { get; private set; }
+    protected AssetCatalogService? AssetCatalogService { get; private set; }
+    protected CoreLogger? ProgressLogger { get; private set; }
+
+    /// <summary>The services a progress bar needs: the purchase chain its stage rewards go through, the currency icons and the log.</summary>
+    [Inject]
+    public void ConstructProgress([InjectOptional] PurchaseHandler? purchaseHandler, [InjectOptional] CommonConfig? commonConfig,
+        [InjectOptional] AssetCatalogService? assetCatalogService, [InjectOptional] CoreLogger? logger)
+    {
+        PurchaseHandler = purchaseHandler;
+        CommonConfig = commonConfig;
+        AssetCatalogService = assetCatalogService;
+        ProgressLogger = logger;
+    }
+
+    /// <summary>
+    /// When the creative holds a progress bar: the campaign's first product is the bar's, so it leaves the offers, and
+    /// the bar's controller is made and initialised (a failure there fails the preparation).
+    /// </summary>
+    protected void SetupProgressBar<TCampaign>(TCampaign campaign) where TCampaign : ICampaignWithCreative
+    {
+        if (UniversalElementsContainer is not { } elements || !elements.TryGetElement<EndlessPromoProgressPanel>(ProgressBarElementId, out var panel) || panel is null)
+            return;
+        if (AllProducts.Count > 0) AllProducts.RemoveAt(0);
+        ProgressController = GetProgressController(panel, campaign);
+        ProgressController.Initialize();
+    }
+
+    public virtual EndlessPromoProgressController GetProgressController(EndlessPromoProgressPanel panel, ICampaignWithCreative campaign) =>
+        new(panel, BundleDataModel, PurchaseHandler, AudioService, campaign, CommonConfig, AssetCatalogService, ProgressLogger);
 
     /// <summary>Whether the places' initialisation or update started last still runs.</summary>
     public bool IsActiveProcessUpdate => !_currentTask.IsCompleted;
@@ -124,5 +172,7 @@ public abstract class EndlessPromoBundleBase : BundleCreativePanel
     {
         base.DeInitialize();
         EndlessPromoProductController?.Dispose();
+        ProgressController?.Dispose();
+        ProgressController = null;
     }
 }

@@ -19,9 +19,10 @@ public static class EndlessPromoKinds
     public const string ProductPanelKind = "endless_promo_product_panel";
     public const string MoveProductPanelKind = "endless_promo_move_product_panel";
     public const string TooltipItemKind = "endless_promo_tooltip_item";
+    public const string ProgressPanelKind = "endless_promo_progress_panel";
 
     private static readonly IReadOnlyDictionary<string, F> PanelFields = Fields(("reward_root", F.Node), ("animator_view", F.Node), ("button_view", F.Node),
-        ("extra_panels", F.Node));
+        ("extra_panels", F.Node), ("lock_mark", F.Node));
 
     internal static void Register()
     {
@@ -53,6 +54,18 @@ public static class EndlessPromoKinds
             c.Image = b.Get<Image>(v, "image");
             c.Amount = b.Get<UiText>(v, "amount");
         });
+        // The currency sprite is the one of an image node of the creative (often the icon itself).
+        CreativePackages.RegisterComponent<EndlessPromoProgressPanel>(ProgressPanelKind, Fields(("slider", F.Node), ("currency_icon", F.Node),
+            ("currency_sprite", F.Node), ("progress_text", F.Node), ("reward_tooltip", F.Node), ("curve", F.Curve), ("animation_time", F.Number)), (c, v, b) =>
+        {
+            c.Fill = b.Get<RectTransform>(v, "slider");
+            c.CurrencyIcon = b.Get<Image>(v, "currency_icon");
+            c.CurrencySprite = b.Get<Image>(v, "currency_sprite")?.Sprite ?? c.CurrencyIcon?.Sprite;
+            c.ProgressText = b.Get<UiText>(v, "progress_text");
+            c.RewardTooltip = b.Get<EndlessPromoTooltipItem>(v, "reward_tooltip");
+            if (v.Curve("curve") is { } curve) c.AnimationCurve = curve;
+            c.AnimationTime = v.Number("animation_time", 0.5f);
+        });
     }
 
     private static void FillPanel(EndlessPromoProductPanel c, PackageValues v, PackageBuilder b)
@@ -62,5 +75,11 @@ public static class EndlessPromoKinds
         c.ButtonViewComponent = b.Get<ButtonViewComponent>(v, "button_view") ?? c.GetComponent<ButtonViewComponent>();
         c.ExtraPanelsViewComponent = b.Get<ExtraPanelsViewComponent>(v, "extra_panels") ?? c.GetComponent<ExtraPanelsViewComponent>();
         c.Button ??= c.GetComponent<Button>();
+        // A place drawn without an animator shows its lock mark while locked and dims through its canvas group.
+        if (b.GetObject(v, "lock_mark") is { } mark)
+        {
+            c.LockMark = mark;
+            c.CanvasGroup ??= c.GetComponent<Engine.Ui.Canvases.CanvasGroup>() ?? c.GameObject.AddComponent<Engine.Ui.Canvases.CanvasGroup>();
+        }
     }
 }

@@ -90,9 +90,9 @@ public class EndlessPromoProductController : IDisposable
                     {
                         if (view is not null)
                         {
-                            if (view.ShowText(BundleCreativePanel.RewardText) is { } text && reward.Count != 0) text.Text = reward.GetGoalText(value, "", false);
+                            if (view.ShowText(BundleCreativePanel.RewardText) is { } text && reward.Count != 0) text.Text = reward.GetGoalText(value, "", true);
                         }
-                        else if (panel.PriceText is { } price) price.Text = reward.Count != 0 ? reward.GetGoalText(value, "", false) : FreeText;
+                        else if (panel.PriceText is { } price) price.Text = reward.Count != 0 ? reward.GetGoalText(value, "", true) : FreeText;
                     }));
                 }
                 panel.ExtraPanelsViewComponent?.TryShowPanel(ExtraPanelType.Ad);

@@ -28,6 +28,8 @@ using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
 using R3;
 
+using RewardType = Game.Pet.Quests.RewardType;
+
 namespace Game.Pet.Offers;
 
 /// <summary>

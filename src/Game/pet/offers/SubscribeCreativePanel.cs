@@ -23,6 +23,8 @@ using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using R3;
 
+using RewardType = Game.Pet.Quests.RewardType;
+
 namespace Game.Pet.Offers;
 
 /// <summary>

@@ -6,6 +6,8 @@ using Game.Offers.Creatives;
 using Game.Pet.Quests;
 using RewardItem = Game.Pet.Quests.RewardItem;
 
+using RewardType = Game.Pet.Quests.RewardType;
+
 namespace Game.Pet.Offers;
 
 /// <summary>Fills the one-plus-two offer's panels with the pet game's reward cells: coins in a coins cell, care items in a care-item cell with stars.</summary>

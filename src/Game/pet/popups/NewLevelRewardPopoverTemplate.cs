@@ -80,7 +80,7 @@ public static class NewLevelRewardPopoverTemplate
         digits.GameObject.SetActive(false);
         for (var d = 0; d <= 9; d++)
         {
-            var digit = digits.CreateRectChild("Digit" + d, middle, middle, middle, Vector2.Zero, new Vector2(40, 64));
+            var digit = digits.CreateRectChild("Digit" + d, middle, middle, middle, Vector2.Zero, new Vector2(48, 72));
             UiLabels.Centered(digit, d.ToString(System.Globalization.CultureInfo.InvariantCulture), 56, FontStyles.Bold, Color.White);
             popover._numbersObjects.Add(digit.GameObject);
         }

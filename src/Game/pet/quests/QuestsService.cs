@@ -414,7 +414,7 @@ public partial class QuestsService : Service
     public List<Reward> GetRandomQuestRewards(QuestRewardList? list)
     {
         if (list?.RewardList is not { Count: > 0 } sets) return [];
-        return GetRandomQuestRewards(sets[new Random().Next(sets.Count)]);
+        return GetRandomQuestRewards(sets[Random.Next(sets.Count)]);
     }
 
     /// <summary>The prizes of one set: coins and stars as they are, a care item drawn by its stars (dropped when none is available).</summary>

@@ -35,6 +35,7 @@ public static class HudIcons
         UIManager.ButtonType.Sleep => Cached("Sleep", Moon),
         UIManager.ButtonType.DailyGift => Cached("Gift", Gift),
         UIManager.ButtonType.ProgressChest => Cached("Chest", Chest),
+        UIManager.ButtonType.MinigameShower => Cached("Shower", ShowerHead),
         _ => Cached("Dot", p => Disc(p, 0.5f, 0.5f, 0.2f)),
     };
 
@@ -252,6 +253,11 @@ public static class HudIcons
 
     private static bool Drop(Vector2 p) =>
         (Disc(p, 0.5f, 0.62f, 0.25f) || Polygon(p, [0.5f, 0.1f, 0.72f, 0.5f, 0.28f, 0.5f])) && !Line(p, 0.38f, 0.62f, 0.42f, 0.74f, 0.05f);
+
+    private static bool ShowerHead(Vector2 p) =>
+        Line(p, 0.8f, 0.88f, 0.8f, 0.2f, 0.08f) || Line(p, 0.8f, 0.2f, 0.56f, 0.2f, 0.08f) || Box(p, 0.22f, 0.24f, 0.66f, 0.36f, 0.05f)
+        || Line(p, 0.3f, 0.48f, 0.27f, 0.6f, 0.06f) || Line(p, 0.44f, 0.48f, 0.44f, 0.6f, 0.06f) || Line(p, 0.58f, 0.48f, 0.61f, 0.6f, 0.06f)
+        || Line(p, 0.34f, 0.7f, 0.31f, 0.82f, 0.06f) || Line(p, 0.52f, 0.7f, 0.55f, 0.82f, 0.06f);
 
     private static bool Ball(Vector2 p) =>
         Disc(p, 0.5f, 0.5f, 0.36f) && !Ring(p, 0.1f, 0.5f, 0.3f, 0.05f) && !Ring(p, 0.9f, 0.5f, 0.3f, 0.05f) && !Line(p, 0.14f, 0.5f, 0.86f, 0.5f, 0.05f);

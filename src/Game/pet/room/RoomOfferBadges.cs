@@ -30,6 +30,10 @@ public static class RoomOfferBadges
     private const float Gap = 16f;
     private const int Overhang = 12;
 
+    /// <summary>How far a caption stands out of its tile on each side: less than half the gap, so the captions of
+    /// badges side by side never meet.</summary>
+    private const float CaptionOverhang = Gap / 2 - 2;
+
     private static readonly Color TileColor = Color.FromBytes(255, 240, 214);
     private static readonly Color RingColor = Color.FromBytes(255, 176, 86);
     private static readonly Color CaptionInk = Color.FromBytes(70, 48, 36);
@@ -109,7 +113,7 @@ public static class RoomOfferBadges
         var button = tileRect.GameObject.AddComponent<Button>();
         button.TargetGraphic = ring;
 
-        var pill = content.CreateRectChild("Caption", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -4), new Vector2(tile + 2 * Overhang, captionHeight));
+        var pill = content.CreateRectChild("Caption", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -4), new Vector2(tile + 2 * CaptionOverhang, captionHeight));
         UiShapes.RoundedImage(pill, CaptionPill).RaycastTarget = false;
         var title = pill.CreateRectChild("Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, 0), new Vector2(-8, 0)).GameObject.AddComponent<UiText>();
         title.FontSize = 28;

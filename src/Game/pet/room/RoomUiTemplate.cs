@@ -75,11 +75,14 @@ public static class RoomUiTemplate
         (UIManager.ButtonType.DailyGift, "Gift", ButtonsGroupType.Right), (UIManager.ButtonType.ProgressChest, "Chest", ButtonsGroupType.Right),
     ];
 
-    // The hub's button is the one the intro and the hints point at; the puzzle's stands beside it.
+    // The hub's button is the one the intro and the hints point at; the puzzle's and the shower's stand beside it.
     private static readonly (UIManager.ButtonType Type, string Caption)[] MiniGameButtons =
     [
-        (UIManager.ButtonType.MiniGamesMenu, "Games"), (UIManager.ButtonType.MiniGames, "Puzzle"),
+        (UIManager.ButtonType.MiniGamesMenu, "Games"), (UIManager.ButtonType.MiniGames, "Puzzle"), (UIManager.ButtonType.MinigameShower, "Shower"),
     ];
+
+    /// <summary>How far the canvas of the game played in the room slides up out of view.</summary>
+    private const float MiniGameSlide = 420f;
 
     private static readonly (Model.HappinessType Type, UIManager.ButtonType Button, string Text)[] Tips =
     [
@@ -208,6 +211,8 @@ public static class RoomUiTemplate
         screen.MinigamesButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGamesMenu)!.Button;
         screen.MiniGamesExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.MiniGamesMenu)!);
         screen.MinigamesPanelButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGames)!.Button;
+        var shower = ui.ScreenButtonInfo(UIManager.ButtonType.MinigameShower)!;
+        shower.GameObject!.AddComponent<MinigameShowerButton>().Button = shower.Button;
         var quest = ui.ScreenButtonInfo(UIManager.ButtonType.DailyQuest)!;
         screen.QuestButton = quest.Button;
         screen.QuestButtonObject = quest.GameObject;
@@ -223,9 +228,52 @@ public static class RoomUiTemplate
         ui.AddSceneObject(SceneObjectType.Tutorial, bubble.GameObject);
         HintBubbleTemplate.Build(bubble, ui);
         AddHand(canvas, ui, 120);
+        AddMiniGameCanvas(root, ui);
+        // The pieces outside the button groups step aside while a game is played in the room.
+        root.AddComponent<RoomGameHiddenParts>().Parts = [.. new[] { "LeftColumn/OfferBadges", "TopOfferBadges", "AllHappiness" }
+            .Select(path => root.Transform.Find(path)!.GameObject).Select(part => part.GetComponent<CanvasGroup>() ?? part.AddComponent<CanvasGroup>())];
 #if DEVELOPMENT
         Quests.RewardAnimationDebugKey.AddIfDevelopment(root);
 #endif
+    }
+
+    /// <summary>
+    /// The canvas of the game played in the room (the shower), drawn over the HUD: its home button and step strip form
+    /// the <see cref="ButtonsGroupType.MinigameTop"/> group and slide up out of view together until a run shows them.
+    /// </summary>
+    private static void AddMiniGameCanvas(GameObject root, UIManager ui)
+    {
+        var go = new GameObject("MiniGameUI");
+        go.Transform.SetParent(root.Transform, false);
+        var miniGameUi = Minigames.MiniGameCanvasTemplate.Build(go, inRoom: true);
+        var canvasRect = go.GetComponent<RectTransform>()!;
+        canvasRect.AnchorMin = Vector2.Zero;
+        canvasRect.AnchorMax = Vector2.One;
+        canvasRect.SizeDelta = Vector2.Zero;
+        canvasRect.AnchoredPosition = Vector2.Zero;
+        // Inside the HUD's canvas it keeps its own place in the drawing order, over the HUD.
+        go.GetComponent<Canvas>()!.OverrideSorting = true;
+        var slide = go.Transform.Find("SafeArea/" + Minigames.MiniGameCanvasTemplate.RoomSlideName)!.GameObject.GetComponent<RectTransform>()!;
+        var group = slide.GameObject.AddComponent<CanvasGroup>();
+        var animator = slide.GameObject.AddComponent<ScreenButtonAnimator>();
+        animator.ContentRectTransform = slide;
+        animator.HideDirection = AnimationType.SlideUp;
+        animator.MoveDistance = MiniGameSlide;
+        animator.AnimationTime = 0.4f;
+        var exit = new MainScreenButton
+        {
+            Type = UIManager.ButtonType.MinigameExit, GroupType = ButtonsGroupType.MinigameTop, GameObject = slide.GameObject, Button = miniGameUi._homeButton,
+            CanvasGroup = group, Animator = animator, RectTransform = slide,
+        };
+        animator.ButtonInfo = exit;
+        ui.AddScreenButton(exit);
+        var strip = miniGameUi._progressbar!.GameObject.GetComponent<RectTransform>()!;
+        ui.AddScreenButton(new MainScreenButton
+        {
+            Type = UIManager.ButtonType.MinigameProgressBar, GroupType = ButtonsGroupType.MinigameTop, GameObject = strip.GameObject, CanvasGroup = group,
+            Animator = animator, RectTransform = strip,
+        });
+        animator.Hide(withAnimation: false);
     }
 
     /// <summary>Gives the HUD its tutorial hand, hidden at its home on the canvas, of the side in the canvas's units.</summary>

@@ -18,7 +18,10 @@ public sealed class Data_Loopvale
     /// <summary>The draws' random source; a shared one unless set.</summary>
     public Random Random { get; set; } = Random.Shared;
 
-    /// <summary>The shipped colours: five bright balls, each with a plain texture of its colour.</summary>
+    /// <summary>
+    /// The shipped colours: five bright balls; the first three, which the game plays with, carry a pattern each
+    /// (stripes, dots, rings) so they stay apart for colour-blind players, the others a plain texture.
+    /// </summary>
     public static Data_Loopvale CreateDefault()
     {
         Color[] colors = [Color.FromBytes(235, 75, 80), Color.FromBytes(70, 150, 240), Color.FromBytes(90, 200, 100),
@@ -26,7 +29,7 @@ public sealed class Data_Loopvale
         return new Data_Loopvale
         {
             playableColors = colors,
-            BallTextures = colors.Select((c, i) => Plain(c, "Ball_" + i)).ToArray(),
+            BallTextures = colors.Select((c, i) => Patterned(c, "Ball_" + i, i)).ToArray(),
             ballMaterial = new Material("Ball"),
             rampMaterial = new Material("Ramp"),
         };
@@ -58,6 +61,30 @@ public sealed class Data_Loopvale
         if (count > playableColors.Length)
             throw new ArgumentOutOfRangeException(nameof(count), $"Only {playableColors.Length} colours exist, not {count}.");
         return playableColors.Take(count).Select((c, i) => (i, c)).ToList();
+    }
+
+    public const int TextureSize = 32;
+
+    /// <summary>The colour with a lighter pattern over it: 0 stripes, 1 dots, 2 rings, others none.</summary>
+    private static Texture2D Patterned(Color color, string name, int pattern)
+    {
+        if (pattern > 2) return Plain(color, name);
+        var size = TextureSize;
+        var pixels = new Color32[size * size];
+        var light = Color.Lerp(color, Color.White, 0.55f);
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            bool mark = pattern switch
+            {
+                0 => (x / 4) % 2 == 0,
+                1 => (x % 8 - 4) * (x % 8 - 4) + (y % 8 - 4) * (y % 8 - 4) <= 4,
+                _ => ((int)MathF.Sqrt((x - 16) * (x - 16) + (y - 16) * (y - 16)) / 3) % 2 == 0,
+            };
+            var c = mark ? light : color;
+            pixels[y * size + x] = new Color32((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255));
+        }
+        return new Texture2D(size, size, pixels) { Name = name };
     }
 
     private static Texture2D Plain(Color color, string name)

@@ -48,6 +48,7 @@ public sealed class CratewayContentReferences : Behaviour
         var tray = Child(go, "TrayTiles").AddComponent<MainMovingStackController>();
         tray.Container = tray.Transform;
         board.MainMovingStackController = tray;
+        Popups.Tutorial.TutorialTemplates.AddTrayPointer(tray.Transform, board);
 
         var materials = Child(go, "TileMaterials").AddComponent<MaterialsContainer>();
         materials.CharacterMaterials = TileArt.Materials();

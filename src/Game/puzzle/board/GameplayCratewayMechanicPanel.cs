@@ -156,6 +156,7 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
         var session = Need(_session);
         session.Begin();
         session.OnGameFinishedResult += HandleGameResult;
+        if (levelGroup is not null) hudPanel?.ShowLevelDifficulty(levelGroup.LevelDifficultyType);
         Started = true;
     }
 

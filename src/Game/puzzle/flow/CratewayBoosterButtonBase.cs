@@ -42,6 +42,9 @@ public abstract class CratewayBoosterButtonBase : BoosterButtonCommonBase
     /// <summary>The state the button shows.</summary>
     public BoosterState State { get; private set; } = BoosterState.Locked;
 
+    /// <summary>Shown only while the booster can be pressed (the hint button's bubble hint lives there).</summary>
+    public Engine.Objects.GameObject? ActiveOnly { get; set; }
+
     protected MergesGame? Game { get; private set; }
     protected MergesBoard? Board { get; private set; }
     protected BoosterInfoExtension? BoosterInfoExtension { get; private set; }
@@ -109,6 +112,7 @@ public abstract class CratewayBoosterButtonBase : BoosterButtonCommonBase
         if (!Enum.IsDefined(state)) throw new ArgumentOutOfRangeException(nameof(state), state, null);
         State = state;
         if (BoosterButton is { } button) button.Interactable = state == BoosterState.Active;
+        ActiveOnly?.SetActive(state == BoosterState.Active);
         if (BoostersCountText is { } text && state != BoosterState.Locked) text.Color = state == BoosterState.UnActive ? DisabledCountColor : EnabledCountColor;
         var data = GameBoostersContainer?.GetBoosterResources(BoosterType).GetBoosterStateData(state);
         if (data is not null)

@@ -40,6 +40,9 @@ public class CratewayGameplayHudPanel : GameplayHudPanel, IHudTopLimit
     /// <summary>Keeps the extra-cell refill target over the tray's extra slot.</summary>
     public CurrenciesRefillController? CurrenciesRefillController { get; set; }
 
+    /// <summary>The "Hard level" ribbon shown as a hard level begins.</summary>
+    public LevelDifficultyNotify? DifficultyNotify { get; set; }
+
     /// <summary>The marker of the booster band's upper edge, above which the board and its tray are laid out.</summary>
     public RectTransform? BoosterZone { get; set; }
 
@@ -74,6 +77,12 @@ public class CratewayGameplayHudPanel : GameplayHudPanel, IHudTopLimit
         if (_debugController is { } debug && TimerView is { } timer)
             Disposables.Add(debug.IsTimerEnabled.Subscribe(timer, static (on, t) => t.SetTimerState(on)));
 #endif
+    }
+
+    /// <summary>A hard level announces itself with the difficulty ribbon; easier ones show nothing.</summary>
+    public void ShowLevelDifficulty(global::Puzzle.Rules.Levels.LevelDifficultyType difficulty)
+    {
+        if (difficulty == global::Puzzle.Rules.Levels.LevelDifficultyType.High && DifficultyNotify is { IsDestroyed: false } notify) notify.AnimateNotifier();
     }
 
     /// <summary>The world position of the HUD's lower edge.</summary>

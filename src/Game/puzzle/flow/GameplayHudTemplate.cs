@@ -81,6 +81,10 @@ public static class GameplayHudTemplate
 
         BuildBoosters(go, hud);
 
+        // The hard-level ribbon crosses the middle of the screen, over the board, as the level begins.
+        var notice = go.Transform.CreateRectChild("DifficultyNotice", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), new Vector2(0, 120), Vector2.Zero);
+        hud.DifficultyNotify = HudPieceTemplates.BuildDifficultyNotice(notice.GameObject);
+
         // Where the tutorial's description hangs: under the top band, above the board.
         var tag = go.Transform.CreateRectChild("TutorialTag", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -BandHeight - 40),
             Vector2.Zero);
@@ -102,7 +106,9 @@ public static class GameplayHudTemplate
         var x = -(BoosterSize + 40);
         controller.BoosterButtons.Add(BoosterButton<Undo>(band, "Undo", x));
         controller.BoosterButtons.Add(BoosterButton<Shuffle>(band, "Shuffle", 0));
-        controller.BoosterButtons.Add(BoosterButton<Hint>(band, "Hint", -x));
+        var hint = BoosterButton<Hint>(band, "Hint", -x);
+        controller.BoosterButtons.Add(hint);
+        HintBubble(hint);
 
         // The extra-cell refill lands on the tray's extra slot, over which the refill controller keeps this target.
         var cellRect = go.Transform.CreateRectChild("CellRefill", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, BoosterBandBottom + BoosterSize + 60),
@@ -114,6 +120,20 @@ public static class GameplayHudTemplate
         var refill = go.AddComponent<Board.CurrenciesRefillController>();
         refill.RefillTarget = cellRect;
         hud.CurrenciesRefillController = refill;
+    }
+
+    public const string HintBubbleRemoteKey = "hint_bubble";
+    public const string HintBubbleTextKey = "hud.bubble.hint";
+
+    /// <summary>While the hint button can be pressed, a bubble over it suggests it after a few idle seconds.</summary>
+    private static void HintBubble(CratewayBoosterButtonBase button)
+    {
+        var anchor = button.CreateRectChild("HintBubble", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, 10), Vector2.Zero);
+        var invoker = anchor.GameObject.AddComponent<BubbleHintInvoker>();
+        invoker.RemoteKey = HintBubbleRemoteKey;
+        invoker.DefaultBubbleHintModel = new BubbleHintModel { Text = HintBubbleTextKey };
+        anchor.GameObject.SetActive(false);
+        button.ActiveOnly = anchor.GameObject;
     }
 
     private static T BoosterButton<T>(Component parent, string name, float x) where T : CratewayBoosterButtonBase, new()
@@ -185,8 +205,17 @@ public static class GameplayHudTemplate
         var amount = refillRect.GameObject.AddComponent<ButtonBoosterAmountRefill>();
         amount.BoosterButton = booster;
         target.AmountRefill = amount;
+        Popups.Tutorial.TutorialTemplates.AddBoosterPointer(rect, booster.BoosterType, TutorialPointerId(booster.BoosterType), new Vector2(BoosterSize / 2 - 10, BoosterSize / 2 - 10));
         return booster;
     }
+
+    /// <summary>The id the booster's tutorial finds its pointer by.</summary>
+    public static string TutorialPointerId(FizzmoorCurrencyType booster) => booster switch
+    {
+        FizzmoorCurrencyType.Undo => Popups.Tutorial.UndoTutorial.AnimId,
+        FizzmoorCurrencyType.Hint => Popups.Tutorial.HintTutorial.AnimId,
+        _ => Popups.Tutorial.ShuffleTutorial.AnimId,
+    };
 
     /// <summary>Refills of the booster fly into the target from the middle of the screen, where a grant without its own preview shows.</summary>
     private static void FliesIn(GameRefillTarget target, FizzmoorCurrencyType booster)

@@ -36,11 +36,11 @@ public class TutorialConfig : ConfigSection
     public List<CellMaskEntry?> SecondLevelSecondCells { get; set; } = [new(0, 3, true, true), new(0, 4, true, false)];
     public List<CellMaskEntry?> SecondLevelThirdCells { get; set; } = [new(0, 4, true, true)];
     public List<CellMaskEntry?> SecondLevelSecondPartFirstCells { get; set; } = new();
-    public List<CellMaskEntry?> BoxLevelFirstCells { get; set; } = new();
+    public List<CellMaskEntry?> BoxLevelFirstCells { get; set; } = [new(0, 0, true, true), new(0, 1, true, false)];
     public List<CellMaskEntry?> UndoLevelFirstCells { get; set; } = new();
-    public List<CellMaskEntry?> ShuffleLevelFirstCells { get; set; } = new();
+    public List<CellMaskEntry?> ShuffleLevelFirstCells { get; set; } = [new(0, 0, true, false), new(1, 0, true, false), new(2, 0, true, false), new(3, 0, true, false)];
     public List<CellMaskEntry?> HintLevelFirstCells { get; set; } = new();
-    public List<CellMaskEntry?> ShutterLevels { get; set; } = new();
-    public List<CellMaskEntry?> TubeCells { get; set; } = new();
-    public List<CellMaskEntry?> KeyLockCells { get; set; } = new();
+    public List<CellMaskEntry?> ShutterLevels { get; set; } = [new(0, 0, true, true), new(1, 0, true, false), new(1, 1, true, false)];
+    public List<CellMaskEntry?> TubeCells { get; set; } = [new(0, 0, true, false), new(1, 0, true, true), new(2, 0, true, true)];
+    public List<CellMaskEntry?> KeyLockCells { get; set; } = [new(0, 2, true, true), new(1, 2, true, false)];
 }

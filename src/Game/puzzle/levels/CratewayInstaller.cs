@@ -34,6 +34,7 @@ public sealed class CratewayInstaller : Installer
         Board.PuzzleSounds.Register(catalog);
         Popups.LevelBasedSounds.Register(catalog);
         Popups.PuzzleTemplateScreens.Register(catalog);
+        Popups.HudPieceTemplates.Register(catalog);
         Popups.RefillPopupTemplates.Register(catalog);
         GameplayPopupTemplates.Register(catalog);
         GameplayHudTemplate.Register(catalog);

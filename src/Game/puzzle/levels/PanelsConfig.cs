@@ -14,7 +14,7 @@ public class PanelsConfig : ConfigSection
 
     public AssetReference? RestorePurchasesResultPopup { get; set; } = new(Popups.PuzzleTemplateScreens.RestorePurchasesResultPopupKey);
 
-    public AssetReference? BubbleHintController { get; set; } = new();
+    public AssetReference? BubbleHintController { get; set; } = new(Popups.HudPieceTemplates.BubbleHintKey);
 
     public AssetReference? CratewayErrorPopup { get; set; } = new(Flow.GameplayPopupTemplates.ErrorPopupKey);
 

@@ -33,7 +33,8 @@ namespace Game.Puzzle.Popups;
 /// Development builds: the "Templates" page of the puzzle preview. One button per template popup and widget opens it
 /// with fixture data (a fixture campaign for the creative, a 200×100 picture for the full-screen image, a swipe area
 /// whose moves and swipes are printed, a panel whose sounds pause the level-based music); the line at the top tells
-/// what the last popup answered. Its second page ("Refill offers") holds the booster refill creatives.
+/// what the last popup answered. Its second page ("Refill offers") holds the booster refill creatives, its third ("HUD
+/// pieces") the bubble hints, the hard-level ribbon, the progress bar and the goal item.
 /// </summary>
 public sealed partial class PuzzleTemplatesPage : Behaviour
 {
@@ -117,8 +118,12 @@ public sealed partial class PuzzleTemplatesPage : Behaviour
         }, SoundsId));
         var refill = Page(root, "RefillPage");
         BuildRefillPage(refill, parent);
+        var hud = Page(root, "HudPage");
+        BuildHudPage(hud);
         Navigation(templates, "Refill offers ›", 1);
+        Navigation(refill, "HUD pieces ›", 2);
         Navigation(refill, "‹ Templates", 0);
+        Navigation(hud, "‹ Templates", 0);
         ShowPage(0);
     }
 

@@ -155,4 +155,19 @@ public sealed class SimulatedARTests : IDisposable
         Assert.Equal(Points(3), Points(3));
         Assert.NotEqual(Points(3), Points(4));
     }
+
+    [Fact]
+    public void The_simulated_room_faces_the_phone_on_every_side_above_and_below()
+    {
+        var view = new GameObject("ARView").AddComponent<SimulatedARView>();
+        _host.Step();
+        var start = SimulatedARWorld.StartPosition;
+        foreach (var name in new[] { "Floor", "Ceiling", "BackWall", "FrontWall", "LeftWall", "RightWall" })
+        {
+            var surface = view.Transform.Find("SimulatedRoom/" + name) ?? throw new Xunit.Sdk.XunitException($"no {name}");
+            // A plane shows its face along its local up: towards the phone standing in the room.
+            var facing = Vector3.Transform(Vector3.UnitY, surface.Rotation);
+            Assert.True(Vector3.Dot(facing, start - surface.Position) > 0, $"{name} turns its back on the phone");
+        }
+    }
 }

@@ -108,8 +108,15 @@ public sealed class SpotCampaigns : OrbenixEditorMoq
 {
     public ICampaign? Offered { get; set; }
 
-    public override ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent) =>
-        eventName == "spot" ? Offered : null;
+    /// <summary>Every spot asked for, with its parameters.</summary>
+    public List<(string Spot, IReadOnlyDictionary<string, object>? Parameters)> Requests { get; } = new();
+
+    public override ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent)
+    {
+        // The map is pooled by the caller and cleared once the request is answered.
+        Requests.Add((eventName, customParams is null ? null : new Dictionary<string, object>(customParams)));
+        return eventName == "spot" ? Offered : null;
+    }
 }
 
 /// <summary>

@@ -137,6 +137,9 @@ public sealed class BattlePassScreenTests : IDisposable
         _h.Host.StepUntil(() => panel.IsPremiumActive.CurrentValue && Pass.UserInfo.LastViewedInternalPremiumState.Value, 20_000);
         _h.Host.Step(10);
         Assert.True(control.PurchasedState!.ActiveSelf);
+        // The opening scrolled the list to the stage reached; back to the top for the first stage.
+        panel.ScrollView!.ScrollToAsync(0, 0, default);
+        _h.Host.Step(3);
         Assert.Equal(BattlePassProductItemState.Available, Cell(panel, 0, true).State);
 
         // The chest of stage 5 pays its 500 coins and 2 hints.
@@ -149,6 +152,26 @@ public sealed class BattlePassScreenTests : IDisposable
         Assert.Equal(before + 500, Coins);
         Assert.Equal(hints + 2, Wallet.Currencies.Get("hint").CurrentValue);
         Assert.Equal(BattlePassProductItemState.Claimed, Cell(panel, 4, true).State);
+    }
+
+    [Fact]
+    public void With_the_promo_asked_for_the_premium_button_opens_it_and_its_buy_makes_premium_on_the_screen()
+    {
+        _h.Container.Resolve<BattlePassConfig>().PromoPopupSettings.ShowForActivate = true;
+        var (panel, _) = Open();
+        Press(panel.PurchaseControlView!.PurchaseButton);
+        var loader = _h.Container.ResolveId<IPanel<CreativePanel>>(BaseApp.BattlePassPromoId);
+        _h.Host.StepUntil(() => loader.Panel is { State.CurrentValue: Panel.PanelState.Show }, 5_000);
+        var promo = Assert.IsType<BattlePassPromoPanel>(loader.Panel);
+        Assert.Equal(["harlune_battle_pass_premium"], promo.Products!.Select(p => p.Id));
+
+        Press(promo.PurchaseButton);
+        _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null, 20_000);
+        Assert.Equal("harlune_battle_pass_premium", _h.Store.PendingPurchase);
+        _h.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
+        _h.Host.StepUntil(() => panel.IsPremiumActive.CurrentValue, 20_000);
+        _h.Host.StepUntil(() => loader.Panel is not { State.CurrentValue: Panel.PanelState.Show }, 5_000);
+        Assert.Equal(Panel.PanelState.Show, panel.State.CurrentValue);
     }
 
     private static string? Bubble(BattlePassPanel panel) =>
@@ -194,31 +217,30 @@ public sealed class BattlePassScreenTests : IDisposable
     /// <summary>A step of the offer's own that throws during a purchase.</summary>
     private sealed class ThrowingProcessor : IBonusProcessor
     {
-        public bool Throw { get; set; } = true;
-
         public Task ProcessPurchaseAsync<TCampaign>(CreativePanel panel, ProductDef product, TCampaign campaign, CampaignResult result,
             CancellationToken cancellationToken) where TCampaign : ICampaignWithCreative =>
-            Throw ? Task.FromException(new InvalidOperationException("step failed")) : Task.CompletedTask;
+            Task.FromException(new InvalidOperationException("step failed"));
     }
 
     [Fact]
-    public void A_claim_whose_purchase_step_throws_is_taken_back_and_can_be_tapped_again()
+    public void A_claim_whose_purchase_step_throws_after_the_grant_is_kept_and_paid_once()
     {
-        var processor = new ThrowingProcessor();
-        _h.Container.Bind<IBonusProcessor>().WithId(BaseApp.BattlePassId).FromInstance(processor);
+        _h.Container.Bind<IBonusProcessor>().WithId(BaseApp.BattlePassId).FromInstance(new ThrowingProcessor());
         Wallet.Add(Stars, 5, "debug");
+        var before = Coins;
         var (panel, _) = Open();
         Press(Cell(panel, 0, false).CollectButton);
         _h.Host.Step(10);
         Assert.False(panel.HasPendingClaim);
-        Assert.Empty(Pass.UserInfo.CollectedFreeTierStages);
-        Assert.Equal(BattlePassProductItemState.Available, Cell(panel, 0, false).State);
-
-        processor.Throw = false;
-        Press(Cell(panel, 0, false).CollectButton);
-        _h.Host.Step(10);
+        Assert.Equal(before + 20, Coins);
         Assert.Equal([0], Pass.UserInfo.CollectedFreeTierStages);
         Assert.Equal(BattlePassProductItemState.Claimed, Cell(panel, 0, false).State);
+
+        // A second tap explains the reward is taken and pays nothing.
+        Press(Cell(panel, 0, false).CollectButton);
+        _h.Host.Step(10);
+        Assert.Equal("Already collected.", Bubble(panel));
+        Assert.Equal(before + 20, Coins);
     }
 
     private void ClickAt(BattlePassTutorialView view, System.Numerics.Vector2 point)

@@ -168,6 +168,11 @@ public sealed class EndlessPromoPlacesTests : IDisposable
         Assert.True(place.ExtraPanelsViewComponent!.IsShown(ExtraPanelType.Ad));
         _h.Profile.RewardedProducts["video"].Value = 2;
         Assert.Equal("2/3", Caption(place, "reward_text").Text);
+        // Every third view pays, so the next round starts again from none.
+        _h.Profile.RewardedProducts["video"].Value = 3;
+        Assert.Equal("0/3", Caption(place, "reward_text").Text);
+        _h.Profile.RewardedProducts["video"].Value = 4;
+        Assert.Equal("1/3", Caption(place, "reward_text").Text);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Engine.Platform.Native;
+using Engine.Ui.Layout;
 using Game.Pet.Ar;
 using Game.Pet.Model;
 using Game.Pet.Quests;
@@ -63,6 +64,26 @@ public sealed class ARScenePopupsTests : IDisposable
         Assert.True(ARDevelopmentStart.IsRequested);
 
         host.StepUntil(CoreBridge.Instance!.TidewellUIBridge.DailyRewardsPopover.Panel!.HideAsync(default));
+        host.StepUntil(() => Loaded(scope, SceneNames.ARGame) && MainManager.Instance.TidewellSceneSelection!.CurrentScene == SceneNames.ARGame, 100_000);
+        Assert.False(ARDevelopmentStart.IsRequested);
+    }
+
+    [Fact]
+    public void The_development_start_into_AR_waits_while_something_covers_the_AR_button()
+    {
+        using var scope = Boot(_data, _ => ARDevelopmentStart.IsRequested = true);
+        var host = scope.Host;
+        NativePermissionActivityStandIn.Of(host.Runtime).SetState(NativePermissionKind.Camera, NativePermissionState.Granted);
+        // A full-screen creative of a campaign is no popup, yet it covers the room as an offer does.
+        var cover = Engine.Ui.Canvases.CanvasCreation.CreateExpandingOverlay("Offer", new System.Numerics.Vector2(540, 1170), 500);
+        var backdrop = cover.CreateRectChild("Backdrop", System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f),
+            System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        backdrop.GameObject.AddComponent<Engine.Ui.Graphics.Image>();
+        host.StepSeconds(3);
+        Assert.Equal(SceneNames.Denhall, MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+        Assert.True(ARDevelopmentStart.IsRequested);
+
+        Engine.Objects.EngineObject.Destroy(cover.GameObject);
         host.StepUntil(() => Loaded(scope, SceneNames.ARGame) && MainManager.Instance.TidewellSceneSelection!.CurrentScene == SceneNames.ARGame, 100_000);
         Assert.False(ARDevelopmentStart.IsRequested);
     }

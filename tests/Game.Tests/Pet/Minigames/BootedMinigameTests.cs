@@ -30,6 +30,13 @@ public abstract class BootedMinigameTests<TGame> : IDisposable where TGame : Beh
     protected Engine.Loop.HeadlessHost Host => _scope.Host;
     protected MiniGamesController Controller => MiniGamesController.Instance;
 
+    /// <summary>Boots the game into the room with <paramref name="fullReward"/> coins for a whole game.</summary>
+    protected void BootRoom(int fullReward)
+    {
+        _scope = Boot(_data);
+        CoreBridge.Instance!.BalanceManager!.MiniGameCoins = fullReward;
+    }
+
     /// <summary>Boots the game with <paramref name="fullReward"/> coins for a whole game, plays <paramref name="scene"/>
     /// and waits until its controller is <paramref name="ready"/>, then lets it settle for <paramref name="settleSeconds"/>.</summary>
     protected void OpenScene(string scene, int fullReward, Func<TGame, bool> ready, double settleSeconds = 0.5)

@@ -13,6 +13,8 @@ using Game.Ui.Panels;
 using Marketing.Client.Campaigns;
 using R3;
 
+using RewardType = Game.Pet.Quests.RewardType;
+
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>The creatives that open the game's own popovers, shown over the pet model with those popovers' loaders.</summary>

@@ -10,6 +10,8 @@ using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 
+using RewardType = Game.Pet.Quests.RewardType;
+
 namespace Game.Tests.Pet.Offers;
 
 /// <summary>The one-plus-two offer from its template over the pet model: its preparation, its three panels, the locked tooltip and its close spot.</summary>

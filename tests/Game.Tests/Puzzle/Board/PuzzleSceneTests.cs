@@ -294,15 +294,27 @@ public sealed class PuzzleSceneTests : IDisposable
             var scene = Started(scope, first);
             var undo = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Undo);
             var session = scene.Container!.Resolve<Game.Puzzle.Levels.SessionProfile>();
+            var tutorial = scene.Container.Resolve<Game.Puzzle.Popups.Tutorial.TutorialManagerGame>().Profile!.Tutorials
+                .First(t => t.Type == Game.Puzzle.Popups.Tutorial.TutorialType.UndoTutorial);
+            // Counted once the tutorial has made its grant.
+            scope.Host.StepUntil(() => tutorial.CurrentPart == "step_02", 2_000);
             var owned = undo.Count;
             for (var use = 0; use < 2; use++)
             {
                 scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null, 2_000);
                 var recorded = session.RecordedStates.Count;
-                Tap(scope, scene, most: true);
-                scope.Host.StepUntil(() => session.RecordedStates.Count > recorded, 600);
+                // A tap once the board takes one (the tutorial lets its free move through when it is ready).
+                scope.Host.StepUntil(() =>
+                {
+                    if (session.RecordedStates.Count > recorded) return true;
+                    Tap(scope, scene, most: true);
+                    return false;
+                }, 600);
+                // The first use is the one the level's undo tutorial asks for once it shows the button.
+                if (use == 0) scope.Host.StepUntil(() => tutorial.CurrentPart == "step_03" && !scene.Container.Resolve<Game.Puzzle.Popups.Tutorial.CellLocker>().IsAnim, 2_000);
                 undo.UseBooster();
             }
+            Assert.True(tutorial.Completed);
             Assert.Equal(owned - 1, undo.Count);
             Assert.True(((CratewayBoosterButtonBase)undo).CanUseFreeBooster);
         }

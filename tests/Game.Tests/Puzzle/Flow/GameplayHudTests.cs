@@ -4,6 +4,7 @@ using Engine.Objects;
 using Game.Pet.Shell.Scenes;
 using Game.Puzzle.Board;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Popups;
 using Game.Tests.Puzzle.Board;
 using Game.Tests.Utilities;
 using Game.Ui.Loaders;
@@ -89,5 +90,57 @@ public sealed class GameplayHudTests
             CultureInfo.CurrentCulture = culture;
             timer.Dispose();
         }
+    }
+    /// <summary>A level bar over a fresh harness whose groups file is read again, so its paginator's start waits for the file.</summary>
+    private static LevelBar StartingBar(GameplayShellHarness h)
+    {
+        GameplayHudTemplate.Register(AssetSystem.For(h.Host.Runtime).Catalog);
+        var template = AssetSystem.For(h.Host.Runtime).LoadAssetAsync<Template>(GameplayHudTemplate.Key).WaitForCompletion()!;
+        var bar = EngineObject.Instantiate(template, null).GetComponent<CratewayGameplayHudPanel>()!.LevelBar!;
+        bar.LevelProgressBar!.Construct(h.P.Progress, null!);
+        h.P.Levels.DropLoadedData();
+        bar.GameObject.SetActive(true);
+        bar.Initialize(1, null);
+        Assert.Empty(bar.LevelProgressBar.Items);
+        return bar;
+    }
+
+    [Fact]
+    public void Destroying_the_level_bar_while_its_paginator_starts_cancels_that_start()
+    {
+        using (var kept = new GameplayShellHarness())
+        {
+            var bar = StartingBar(kept);
+            kept.Host.StepUntil(() => bar.LevelProgressBar!.Items.Count == 3, 600, TestSupport.Loopback.OffLoop.Allowance);
+        }
+        using var h = new GameplayShellHarness();
+        var gone = StartingBar(h);
+        // Only the bar goes; the paginator it started stays, so a start that went on would fill it.
+        EngineObject.Destroy(gone);
+        // The file's copy, which nothing cancels, ends; the cancelled start reads nothing after it (one that went on
+        // would read the groups and fill the paginator).
+        var groups = h.P.GroupsFile("common");
+        var before = File.GetLastWriteTimeUtc(groups);
+        h.Host.StepUntil(() => File.GetLastWriteTimeUtc(groups) != before, 600, TestSupport.Loopback.OffLoop.Allowance);
+        try
+        {
+            h.Host.StepUntil(() => gone.LevelProgressBar!.Items.Count > 0, 30, TimeSpan.FromSeconds(1));
+        }
+        catch (TimeoutException)
+        {
+        }
+        Assert.Empty(gone.LevelProgressBar!.Items);
+    }
+
+    [Fact]
+    public void A_level_style_record_holds_its_four_values()
+    {
+        using var s = new PreviewSession(1);
+        var text = new GameObject("Text").AddComponent<Engine.Ui.Text.UiText>();
+        var info = new GameObject("Info").AddComponent<Engine.Ui.Text.UiText>();
+        var sprite = GameplayIcons.Bulb;
+        BaseLevelStyleGroupData style = new GameLevelStyleGroupData(global::Puzzle.Rules.Levels.LevelDifficultyType.High, sprite, text, info);
+        Assert.Equal((global::Puzzle.Rules.Levels.LevelDifficultyType.High, sprite, text, info), (style.LevelDifficultyType, style.Sprite, style.LevelText, style.LevelInfoText));
+        Assert.Equal(global::Puzzle.Rules.Levels.LevelDifficultyType.Low, new GameLevelStyleGroupData().LevelDifficultyType);
     }
 }

@@ -98,6 +98,7 @@ public sealed class PuzzleConfigDrawerTests
         {
             MainGameFirstCells = [new CellMaskEntry(1, 2, true, false), null, new CellMaskEntry(3, 4, false, true)],
             MainGameSecondCells = [], MainGameThirdCells = [], SecondLevelFirstCells = [], SecondLevelSecondCells = [], SecondLevelThirdCells = [],
+            BoxLevelFirstCells = [], ShuffleLevelFirstCells = [], ShutterLevels = [], TubeCells = [], KeyLockCells = [],
         };
         var h = Page(config);
         foreach (var title in TutorialConfigDrawer.Lists.Select(l => l.Title)) Assert.True(h.Shows(title));

@@ -21,7 +21,7 @@ public sealed class TemplatesPageTests : IDisposable
             {
                 page.Press(entry);
                 _h.Host.Step(40);
-                Assert.True(page.Status.StartsWith(entry switch { "Swipe area" => "Swipe area", "Panel sounds" => "The music pauses", _ => "Showing" }, StringComparison.Ordinal), entry + ": " + page.Status);
+                Assert.True(page.Status.StartsWith(entry switch { "Swipe area" => "Swipe area", "Panel sounds" => "The music pauses", "Text bubble" or "Picture bubble" => "Bubble element", _ => "Showing" }, StringComparison.Ordinal), entry + ": " + page.Status);
                 _h.PressBack();
                 _h.Host.Step(40);
             }
@@ -30,6 +30,23 @@ public sealed class TemplatesPageTests : IDisposable
             _h.PressBack();
             _h.Host.Step(40);
             Assert.Equal("CommonPopup answered Close", page.Status);
+        }
+        finally
+        {
+            EngineObject.Destroy(page.GameObject);
+            _h.Host.Step();
+        }
+    }
+    [Fact]
+    public void The_hud_page_puts_up_a_bubble_after_three_idle_seconds()
+    {
+        var page = PuzzleTemplatesPage.Open(_h.Container);
+        try
+        {
+            page.ShowPage(2);
+            page.Press("Text bubble");
+            _h.Host.StepSeconds(3.5);
+            Assert.False(string.IsNullOrEmpty(page.BubbleElement!.Controller?.HintText!.Text));
         }
         finally
         {

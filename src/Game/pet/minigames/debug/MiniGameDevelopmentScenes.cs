@@ -13,10 +13,11 @@ namespace Game.Pet.Minigames;
 /// </summary>
 public static class MiniGameDevelopmentScenes
 {
-    /// <summary>The care minigames with a scene of their own, in the hub's order.</summary>
+    /// <summary>The care minigames with a scene of their own, in the hub's order, then the ball-path game, which no card opens.</summary>
     public static readonly SceneNames[] GameScenes =
     [
         SceneNames.HealingTeeth, SceneNames.HealingFleas, SceneNames.HealingSplinters, SceneNames.HealingIllness, SceneNames.MG_Paws, SceneNames.MG_Spa,
+        SceneNames.MG_Clew,
     ];
 
     /// <summary>Every name: the game scenes, the hub, then the development scenes.</summary>

@@ -88,7 +88,9 @@ public static class FleasMiniGameScene
         petHolder.GameObject.SetActive(false);
         var pet = petHolder.GameObject.AddComponent<FleasAnimalController>();
         pet._animatorController = AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", PetAnimatorFile), runtime.Log);
+        // A pet that comes dirty from the room wears its dirt here too.
         pet._animalDirt = petHolder.GameObject.AddComponent<Model.AnimalDirt>();
+        pet._animalDirt._dirtMasks = PetArt.LoadDirtMasks();
         petHolder.GameObject.SetActive(true);
         var back = Node("PestsHint", stand, new Vector3(0, 0.55f, -0.1f));
 
@@ -243,20 +245,8 @@ public static class FleasMiniGameScene
         return bottle;
     }
 
-    private static ParticleSystem Sparkle(Transform parent)
-    {
-        var sparkle = MiniGameScreenPiecesTemplate.BuildConfetti(parent, new Vector3(0, 0.02f, 0), 0.012f);
-        sparkle.GameObject.Name = "Sparkle";
-        var gold = Color.FromBytes(255, 236, 140);
-        sparkle.StartColor = gold;
-        sparkle.StartColorMax = gold;
-        sparkle.EndColor = gold with { A = 0 };
-        sparkle.GravityModifier = 0;
-        sparkle.StartSpeed = new MinMax(0.05f, 0.15f);
-        sparkle.Bursts.Clear();
-        sparkle.Bursts.Add(new ParticleBurst(0, 16));
-        return sparkle;
-    }
+    private static ParticleSystem Sparkle(Transform parent) =>
+        MiniGameScreenPiecesTemplate.BuildSparkle(parent, new Vector3(0, 0.02f, 0), 0.012f, new MinMax(0.05f, 0.15f), 16);
 
     private static MeshRenderer Part(string name, Transform parent, Mesh mesh, string material, Color color, Vector3 position, Vector3 scale) =>
         PetModelBuilder.Plain(name, parent, mesh, PetArt.PlainMaterial(material, color), position, scale);

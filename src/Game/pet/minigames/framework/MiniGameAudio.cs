@@ -28,6 +28,12 @@ public static class MiniGameAudio
         if (Audio is { } audio) Quietly(() => audio.StopCategory(nameof(MiniGamesSounds)));
     }
 
+    /// <summary>Stops every sound of a category with the category's default fade.</summary>
+    public static void StopCategory(string category)
+    {
+        if (Audio is { } audio) Quietly(() => audio.StopCategory(category));
+    }
+
     private static void Quietly(Action call)
     {
         try

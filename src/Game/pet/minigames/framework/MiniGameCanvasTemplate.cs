@@ -28,6 +28,9 @@ public static class MiniGameCanvasTemplate
     public const float StripHeight = 112f;
     public const float TopMargin = 40f;
 
+    /// <summary>In the room's variant, the rectangle over the safe area that holds the home button and the strip, so they slide as one.</summary>
+    public const string RoomSlideName = "Slide";
+
     private static readonly Color Plate = Color.FromBytes(255, 250, 240);
     private static readonly Color Track = Color.FromBytes(226, 214, 198);
     private static readonly Color Fill = Color.FromBytes(120, 200, 96);
@@ -45,8 +48,9 @@ public static class MiniGameCanvasTemplate
         safe.GameObject.AddComponent<SafetyCanvasHelper>().m_screenPanel = safe;
 
         MiniGameUI ui = inRoom ? go.AddComponent<MainMenuMiniGameUI>() : go.AddComponent<MiniGameUI>();
+        var holder = inRoom ? UiCards.Fill(safe, RoomSlideName) : safe;
         var corner = new Vector2(0, 1);
-        var homeRect = safe.CreateRectChild("Home", corner, corner, corner, new Vector2(28, -TopMargin + 4), new Vector2(120, 120));
+        var homeRect = holder.CreateRectChild("Home", corner, corner, corner, new Vector2(28, -TopMargin + 4), new Vector2(120, 120));
         var home = UiCards.Button(homeRect, Home);
         var glyph = UiCards.Fill(homeRect, "House");
         glyph.SizeDelta = new Vector2(-34, -34);
@@ -58,7 +62,7 @@ public static class MiniGameCanvasTemplate
         homeRect.GameObject.AddComponent<Game.Ui.Widgets.OverlayKeepOutArea>();
 
         var top = new Vector2(0.5f, 1);
-        var strip = safe.CreateRectChild("Progressbar", top, top, top, new Vector2(70, -TopMargin - 8), new Vector2(800, StripHeight));
+        var strip = holder.CreateRectChild("Progressbar", top, top, top, new Vector2(70, -TopMargin - 8), new Vector2(800, StripHeight));
         UiShapes.RoundedImage(strip, Plate).RaycastTarget = false;
         MiniGameProgressbar bar = inRoom ? strip.GameObject.AddComponent<MainMenuMiniGameProgressbar>() : strip.GameObject.AddComponent<MiniGameProgressbar>();
         ui._progressbar = bar;

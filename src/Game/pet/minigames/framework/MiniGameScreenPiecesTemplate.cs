@@ -98,4 +98,20 @@ public static class MiniGameScreenPiecesTemplate
         particles.Sprite = MiniGameArt.Flake;
         return particles;
     }
+
+    /// <summary>A still burst of <paramref name="count"/> gold glints under <paramref name="parent"/>, drifting slowly out; it waits to be played.</summary>
+    public static ParticleSystem BuildSparkle(Transform parent, Vector3 localPosition, float size, MinMax speed, int count)
+    {
+        var sparkle = BuildConfetti(parent, localPosition, size);
+        sparkle.GameObject.Name = "Sparkle";
+        var gold = Color.FromBytes(255, 236, 140);
+        sparkle.StartColor = gold;
+        sparkle.StartColorMax = gold;
+        sparkle.EndColor = gold with { A = 0 };
+        sparkle.GravityModifier = 0;
+        sparkle.StartSpeed = speed;
+        sparkle.Bursts.Clear();
+        sparkle.Bursts.Add(new ParticleBurst(0, count));
+        return sparkle;
+    }
 }

@@ -38,6 +38,14 @@ public class ShowerGameController : Behaviour
     public ShowerFluidSolver? _fluidSolver { get; set; }
     public CameraMeshFitter? _cameraMeshFitter { get; set; }
 
+    /// <summary>The room camera and the pose (under its parent) in which it frames the tub; none leaves the camera as it is.</summary>
+    public Engine.Ui.Cameras.Camera? _roomCamera { get; set; }
+    public System.Numerics.Vector3 _showerCameraLocalPosition { get; set; }
+    public System.Numerics.Vector3 _showerCameraLocalAngles { get; set; }
+    public float _showerCameraFieldOfView { get; set; } = 35.6f;
+
+    private (System.Numerics.Quaternion Rotation, float FieldOfView)? _roomCameraPose;
+
     private CancellationToken _appCancellationToken;
     private AnimalInfoSettings? _animalInfoSettings;
     private IDisposable? _towelSubscription;
@@ -78,6 +86,7 @@ public class ShowerGameController : Behaviour
 
         _permanentFX?.Play();
         _showerAnimalController?.ResetAnimal();
+        PutCameraAtTub();
         _cameraMeshFitter?.EnableFitter();
         if (MainManager.IsAssigned) MainManager.Instance.AnimalManager.HideAnimal();
         SetActiveAllElements(true);
@@ -195,6 +204,28 @@ public class ShowerGameController : Behaviour
         _listened = null;
     }
 
+    /// <summary>
+    /// Puts the room camera (wherever its close-ups or idle moves left it) at the pose that frames the tub, before the
+    /// fitter notes its place; the fitter puts the place back at the end, and <see cref="RestoreCameraTurn"/> the turn.
+    /// </summary>
+    private void PutCameraAtTub()
+    {
+        if (_roomCamera is not { IsDestroyed: false } camera) return;
+        _roomCameraPose ??= (camera.Transform.LocalRotation, camera.FieldOfView);
+        if (camera.GetComponent<Engine.Animation.Animator>() is { } animator) animator.Enabled = false;
+        camera.Transform.LocalPosition = _showerCameraLocalPosition;
+        camera.Transform.LocalEulerAngles = _showerCameraLocalAngles;
+        camera.FieldOfView = _showerCameraFieldOfView;
+    }
+
+    private void RestoreCameraTurn()
+    {
+        if (_roomCamera is not { IsDestroyed: false } camera || _roomCameraPose is not { } pose) return;
+        camera.Transform.LocalRotation = pose.Rotation;
+        camera.FieldOfView = pose.FieldOfView;
+        _roomCameraPose = null;
+    }
+
     /// <summary>Puts the room back behind the curtains.</summary>
     private async Task ReturnMainMenuPetAsync(CancellationToken token)
     {
@@ -211,6 +242,7 @@ public class ShowerGameController : Behaviour
             fx.Clear();
         }
         _cameraMeshFitter?.DisableFitter();
+        RestoreCameraTurn();
         SetActiveAllElements(false);
         if (MainManager.IsAssigned) MainManager.Instance.AnimalManager.ShowAnimal();
         if (_curtainsAnimator is { } opening) await opening.HideCurtainsAsync(false, token);

@@ -72,7 +72,7 @@ public static class ShowerPetScene
         key.Intensity = 0.6f;
         key.Transform.LookAt(StagePosition + new Vector3(0, 0.5f, 0));
         Lighting.For(runtime).Ambient = new Color(0.6f, 0.62f, 0.66f);
-        Tub(stage);
+        ShowerRoomTemplate.Tub(stage);
 
         var parts = ShowerPetTemplate.Build(stage);
         var review = go.AddComponent<ShowerPetReview>();
@@ -80,27 +80,6 @@ public static class ShowerPetScene
         review.Camera = camera;
         review.Focus = StagePosition + new Vector3(0, 0.7f, 0);
         BuildButtons(go.Transform, review);
-    }
-
-    /// <summary>A white tub with a rim, in a corner of pale tiles.</summary>
-    public static void Tub(Transform stage)
-    {
-        var tile = PetArt.PlainMaterial("ShowerTile", Color.FromBytes(196, 226, 234));
-        var grout = PetArt.PlainMaterial("ShowerGrout", Color.FromBytes(236, 246, 248));
-        var enamel = PetArt.PlainMaterial("ShowerTub", Color.FromBytes(250, 250, 252));
-        PetModelBuilder.Plain("Wall", stage, PrimitiveMeshes.Box(1f), grout, new Vector3(0, 1.5f, -1.1f), new Vector3(6f, 4f, 0.05f));
-        for (int y = 0; y < 6; y++)
-        for (int x = -4; x <= 4; x++)
-            PetModelBuilder.Plain("Tile", stage, PrimitiveMeshes.Box(1f), tile, new Vector3(x * 0.42f, 0.2f + y * 0.42f, -1.06f), new Vector3(0.38f, 0.38f, 0.03f));
-        PetModelBuilder.Plain("Floor", stage, PrimitiveMeshes.Box(1f), PetArt.PlainMaterial("ShowerFloor", Color.FromBytes(226, 206, 178)),
-            new Vector3(0, -0.15f, 2f), new Vector3(8f, 0.1f, 6.5f));
-        PetModelBuilder.Plain("BathMat", stage, PrimitiveMeshes.Box(1f), PetArt.PlainMaterial("ShowerMat", Color.FromBytes(150, 200, 214)),
-            new Vector3(0, -0.09f, 1.3f), new Vector3(1.6f, 0.02f, 0.7f));
-        PetModelBuilder.Plain("TubFloor", stage, PrimitiveMeshes.Box(1f), enamel, new Vector3(0, -0.04f, 0), new Vector3(2.1f, 0.08f, 1.5f));
-        PetModelBuilder.Plain("TubBack", stage, PrimitiveMeshes.Box(1f), enamel, new Vector3(0, 0.12f, -0.72f), new Vector3(2.1f, 0.4f, 0.08f));
-        PetModelBuilder.Plain("TubFront", stage, PrimitiveMeshes.Box(1f), enamel, new Vector3(0, 0.08f, 0.72f), new Vector3(2.1f, 0.24f, 0.08f));
-        foreach (var side in new[] { -1f, 1f })
-            PetModelBuilder.Plain("TubSide", stage, PrimitiveMeshes.Box(1f), enamel, new Vector3(side * 1.02f, 0.12f, 0), new Vector3(0.08f, 0.4f, 1.5f));
     }
 
     private static void BuildButtons(Transform parent, ShowerPetReview review)

@@ -9,7 +9,7 @@ namespace Game.Pet.Shell.Installers;
 
 /// <summary>
 /// The pet game's module scenes, each built as its context with its installer and the asset references set on it:
-/// the room, the AR room, the minigames, the minigame hub, the unboxing, the subscription and the garden scenes.
+/// the room, the AR room, the minigames, the ball-path game, the minigame hub, the unboxing, the subscription and the garden scenes.
 /// </summary>
 public static class PetScenes
 {
@@ -17,7 +17,7 @@ public static class PetScenes
     public static readonly SceneNames[] All =
     [
         SceneNames.ARGame, SceneNames.HealingFleas, SceneNames.HealingShower, SceneNames.HealingSplinters, SceneNames.HealingTeeth,
-        SceneNames.HealingIllness, SceneNames.MG_Paws, SceneNames.MG_Spa, SceneNames.MiniGames, SceneNames.Denhall,
+        SceneNames.HealingIllness, SceneNames.MG_Paws, SceneNames.MG_Spa, SceneNames.MG_Clew, SceneNames.MiniGames, SceneNames.Denhall,
         SceneNames.PremiumSubcribe, SceneNames.RadorGarden, SceneNames.UnpackBox,
     ];
 
@@ -64,6 +64,8 @@ public static class PetScenes
                 return Add<MGPawsInstaller>(root, i => i._contentAssetReference = R(PetSceneContent.ContentKey(scene)));
             case SceneNames.MG_Spa:
                 return Add<MGSpaInstaller>(root, i => i._contentAssetReference = R(PetSceneContent.ContentKey(scene)));
+            case SceneNames.MG_Clew:
+                return Add<MGClewInstaller>(root, i => i._contentAssetReference = R(PetSceneContent.ContentKey(scene)));
             case SceneNames.MiniGames:
                 return Add<MiniGamesInstaller>(root, i => i._hubUIAssetReference = R(PetSceneContent.HubUiKey));
             case SceneNames.Denhall:

@@ -16,7 +16,7 @@ namespace Game.Pet.Shell.Placeholders;
 /// <summary>
 /// The pet's room: its camera with its controllers and the room-decor shop's views, a warm key light and a soft fill,
 /// the round rug at the pet's home spot, and the room design, which builds the floor, the walls, the window and the
-/// two furniture groups from the player's saved props.
+/// two furniture groups from the player's saved props, and the shower's tub corner with its tools, hidden until a run.
 /// </summary>
 public static class DenhallPlaceholderRoom
 {
@@ -89,6 +89,8 @@ public static class DenhallPlaceholderRoom
         var carousel = Node("HappinessItemsRoot", root, HomeSpot);
         var items = Node("HappinessItems", carousel, Vector3.Zero);
         references.HappinessItems = [Node("Item0", items, Vector3.Zero), Node("Item1", items, Vector3.Zero), Node("Item2", items, Vector3.Zero)];
+        // The shower is played here: its tub corner stands in front of the camera, behind the drapes, during a run.
+        references.ShowerGameController = Minigames.ShowerRoomTemplate.Build(root, rig, CameraPosition, CameraAngles, camera);
 #if DEVELOPMENT
         if (ARDevelopmentStart.IsRequested) go.AddComponent<ARDevelopmentStart>();
 #endif

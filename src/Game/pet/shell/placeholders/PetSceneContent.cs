@@ -65,6 +65,7 @@ public static class PetSceneContent
         }
         foreach (var scene in InnerUiMiniGames) Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: true));
         Add(catalog, ContentKey(SceneNames.MG_Spa), Minigames.SpaSceneTemplate.Build);
+        Add(catalog, ContentKey(SceneNames.MG_Clew), Minigames.Loopvale.LoopvaleScene.Build);
     }
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
@@ -82,6 +83,7 @@ public static class PetSceneContent
         SceneNames.HealingIllness => "Illness",
         SceneNames.MG_Paws => "Paws",
         SceneNames.MG_Spa => "Spa",
+        SceneNames.MG_Clew => "Ball path",
         _ => scene.ToLoadName(),
     };
 

@@ -39,11 +39,14 @@ public sealed class DenhallPopupsStrip : Behaviour
     {
         ArgumentNullException.ThrowIfNull(catalog);
         if (!catalog.TryGet(Key, out _)) catalog.RegisterTemplate(Key, Build);
+#if DEVELOPMENT
+        Game.Offers.BattlePass.BattlePassSamplePanel.Register(catalog);
+#endif
     }
 
     /// <summary>What each button does, by its caption.</summary>
 #if DEVELOPMENT
-    public static readonly string[] Captions = ["Rate", "Page", "Photos", "Age", "Network", "Gifts", "+5 stars", "News"];
+    public static readonly string[] Captions = ["Rate", "Page", "Photos", "Age", "Network", "Gifts", "+5 stars", "News", "Pass sample"];
 
     /// <summary>The battle pass currency the stars row shows and fills.</summary>
     public const string StarsCurrency = "battle_pass_stars";
@@ -78,10 +81,14 @@ public sealed class DenhallPopupsStrip : Behaviour
                 new Vector2(0, -gap - i * (height + gap)), new Vector2(width, height));
             var index = i;
             ScenePlaceholderUi.AddButton(rect, Captions[i], () => strip.Press(index));
-            if (rect.GameObject.GetComponentInChildren<UiText>() is { } label)
+            if (rect.GameObject.GetComponentInChildren<UiText>(includeInactive: true) is { } label)
             {
                 label.FontSize = 18;
                 label.EnableWordWrapping = false;
+                // A longer caption shrinks to stay on one line.
+                label.EnableAutoSizing = true;
+                label.FontSizeMin = 12;
+                label.FontSizeMax = 18;
             }
 #if DEVELOPMENT
             if (Captions[i] == "News") AddNewsAlert(rect);
@@ -144,6 +151,7 @@ public sealed class DenhallPopupsStrip : Behaviour
             5 => OpenGifts(),
             6 => AddStars(),
             7 => _container.Resolve<Game.Marketing.Integration.OrbenixService>().RequestCampaignAsync(NewsFeedSpot, token),
+            8 => OpenPassSample(),
 #endif
             _ => CheckNetworkAsync(token),
         };
@@ -154,6 +162,12 @@ public sealed class DenhallPopupsStrip : Behaviour
     private Task AddStars()
     {
         _container!.Resolve<Game.Economy.Wallet>().Add(StarsCurrency, 5, "debug");
+        return Task.CompletedTask;
+    }
+
+    private Task OpenPassSample()
+    {
+        Game.Offers.BattlePass.BattlePassSamplePanel.Open(_container!);
         return Task.CompletedTask;
     }
 

@@ -8,7 +8,8 @@ namespace Game.Puzzle.Popups.Tutorial;
 
 /// <summary>
 /// Carries the presses the tutorial's lock surfaces catch to the cell views underneath, while no mask transition runs;
-/// the board then treats them as direct presses, so locked cells still refuse them.
+/// the board then treats them as direct presses, so locked cells still refuse them. A release over the tray's extra
+/// slot clicks it, so a tutorial that points at the slot can be followed through the dimming.
 /// </summary>
 public sealed class CellLockRaycaster : IInitializable, IDisposable
 {
@@ -65,6 +66,15 @@ public sealed class CellLockRaycaster : IInitializable, IDisposable
         if (cells is null) return;
         foreach (var cell in cells) cell.OnPointerUp(eventData);
         if (cells.Count > 0) _movingController.OnEndPressing(cells[^1]);
+        else ExtraSlotUnderPointer()?.OnPointerClick(eventData);
+    }
+
+    /// <summary>The click handler of the extra slot the last search hit, if any.</summary>
+    private ColliderClickHandler? ExtraSlotUnderPointer()
+    {
+        foreach (var hit in _hits)
+            if (hit.GameObject?.GetComponentInParent<RewardStackCellObject>() is { ClickHandler: { } click }) return click;
+        return null;
     }
 
     /// <summary>The cell views under the pointer in the event system's order; null while a transition runs or without an event system.</summary>

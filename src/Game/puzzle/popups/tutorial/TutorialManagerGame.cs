@@ -104,6 +104,14 @@ public class TutorialManagerGame : TutorialManager
             TutorialType.Hat => new HatTutorial(this, info, services),
             TutorialType.Broom => new BroomTutorial(this, info, services),
             TutorialType.Bubble => new BubbleTutorial(this, info, services),
+            TutorialType.UndoTutorial => new UndoTutorial(this, info, services, Boosters()),
+            TutorialType.HintTutorial => new HintTutorial(this, info, services, Boosters()),
+            TutorialType.ShuffleTutorial => new ShuffleTutorial(this, info, services, Boosters()),
+            TutorialType.ExtraCellTutorial => new GetExtraCellTutorial(this, info, services, Boosters()),
+            TutorialType.Tube => new TubeTutorial(this, info, services),
+            TutorialType.BoxTutorial => new BoxTutorial(this, info, services),
+            TutorialType.ShutterTutorial => new ShutterTutorial(this, info, services),
+            TutorialType.KeyLockTutorial => new KeyLockTutorial(this, info, services),
             _ => null,
         };
     }
@@ -120,6 +128,10 @@ public class TutorialManagerGame : TutorialManager
         base.Dispose();
         IsInitialized = false;
     }
+
+    private BoosterTutorialServices Boosters() => new(_container.Resolve<BoosterButtonsInteraction>(), _container.Resolve<IBoostersHandlerManager>(),
+        _container.TryResolve<Game.Kernel.Audio.AudioService>(), _container.Resolve<RewardStackCellController>(), _container.Resolve<CellMovingToStackController>(),
+        _container.Resolve<CellMovingController>());
 
     private TutorialSceneServices Services() => new(_game, _board, _tutorialConfig,
         _inputManager ?? _container.Resolve<InputManager>(), _cellLocker, _timeScaleController, _boardSettings, _descriptionTagController,

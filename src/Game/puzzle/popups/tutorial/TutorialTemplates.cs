@@ -34,6 +34,7 @@ public static class TutorialTemplates
     private static readonly Color Dim = Color.FromBytes(28, 34, 58);
     private static Sprite? s_hand;
     private static Sprite? s_ring;
+    private static Sprite? s_arrow;
 
     public static void Register(AssetCatalog catalog)
     {
@@ -62,6 +63,15 @@ public static class TutorialTemplates
         return new Vector4(1, 1, 1, light * light * (3 - 2 * light));
     });
 
+    /// <summary>A thick arrow pointing down with a dark rim, one world unit wide.</summary>
+    public static Sprite ArrowSprite => s_arrow ??= PiecePainter.Sprite("TutorialArrow", (x, y) =>
+    {
+        static bool Inside(float x, float y, float grow) =>
+            (MathF.Abs(x) < 0.2f + grow && y > -0.15f && y < 0.9f + grow) || (y <= -0.1f + grow && y > -0.9f - grow && MathF.Abs(x) < (y + 0.9f + grow) * 0.8f);
+        if (Inside(x, y, 0)) return new Vector4(1f, 0.62f, 0.18f, 1);
+        return Inside(x, y, 0.09f) ? new Vector4(0.35f, 0.16f, 0.05f, 1) : Vector4.Zero;
+    });
+
     private static void BuildBackgroundMask(GameObject go)
     {
         var controller = go.AddComponent<BackgroundMaskController>();
@@ -73,6 +83,87 @@ public static class TutorialTemplates
         }
         Hand(go, MainGameTutorial.AnimId);
         Hand(go, SecondLevelTutorial.AnimId);
+        Hand(go, BoxTutorial.AnimId);
+        Hand(go, ShutterTutorial.AnimId);
+        Hand(go, KeyLockTutorial.AnimId);
+    }
+
+    /// <summary>
+    /// The tray's extra-slot pointer "extra_cell_scenario" under the tray: a glowing ring with a hole in the dimming over
+    /// the slot, and the description tag of the same id; both follow the tray's first extra slot.
+    /// </summary>
+    public static void AddTrayPointer(Transform tray, Board.BoardSettings board)
+    {
+        ArgumentNullException.ThrowIfNull(tray);
+        var pointer = new GameObject("Pointer-" + GetExtraCellTutorial.AnimId);
+        pointer.Transform.SetParent(tray, false);
+        pointer.AddComponent<ExtraSlotAnchor>().Board = board;
+        pointer.AddComponent<TutorialDescriptionTag>().Id = GetExtraCellTutorial.AnimId;
+        var animation = pointer.AddComponent<TutorialClipAnimation>();
+        animation.Id = GetExtraCellTutorial.AnimId;
+        var root = new GameObject("Root");
+        root.Transform.SetParent(pointer.Transform, false);
+        var ring = new GameObject("Ring");
+        ring.Transform.SetParent(root.Transform, false);
+        ring.AddComponent<PointerPulse>().BaseScale = 1.35f;
+        var renderer = ring.AddComponent<SpriteRenderer>();
+        renderer.Sprite = RingSprite;
+        renderer.Color = new Color(1f, 0.85f, 0.3f, 1f);
+        renderer.SortingOrder = 40;
+        root.SetActive(false);
+        animation.Root = root;
+
+        var mask = pointer.AddComponent<AnimationMask>();
+        var hole = new GameObject("SlotHole");
+        hole.Transform.SetParent(root.Transform, false);
+        var slotHole = hole.AddComponent<SpriteMask>();
+        slotHole.Shape = SpriteMaskShape.Rectangle;
+        slotHole.Size = new Vector2(CellHoleSize, CellHoleSize);
+        hole.SetActive(false);
+        mask.Masks.Add(slotHole);
+        animation.AnimationMask = mask;
+    }
+
+    /// <summary>
+    /// A booster button's pointer found by <paramref name="id"/>: an arrow bobbing above the button, with the glows its
+    /// booster mask lights over the button, its counter and its advert badge.
+    /// </summary>
+    public static void AddBoosterPointer(RectTransform button, FizzmoorCurrencyType currency, string id, Vector2 badge)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var size = button.SizeDelta.X;
+        var pointer = button.CreateRectChild("Pointer-" + id, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var animation = pointer.GameObject.AddComponent<TutorialClipAnimation>();
+        animation.Id = id;
+        var root = pointer.CreateRectChild("Root", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var bob = root.CreateRectChild("Bob", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        bob.GameObject.AddComponent<PointerPulse>().Tap = new Vector3(0, -14, 0);
+        var arrow = bob.CreateRectChild("Arrow", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, size * 0.5f + 46), new Vector2(64, 64));
+        var arrowImage = arrow.GameObject.AddComponent<Image>();
+        arrowImage.Sprite = ArrowSprite;
+        arrowImage.RaycastTarget = false;
+        root.GameObject.SetActive(false);
+        animation.Root = root.GameObject;
+
+        var mask = pointer.GameObject.AddComponent<AnimationMask>();
+        var booster = pointer.GameObject.AddComponent<BoosterTutorialMask>();
+        booster.Currency = currency;
+        booster.BoosterMask = Glow(pointer, "ButtonGlow", Vector2.Zero, size + 30);
+        booster.CounterMask = Glow(pointer, "CounterGlow", badge, 68);
+        booster.AdMask = Glow(pointer, "AdGlow", badge, 68);
+        mask.TutorialMasks.Add(booster);
+        animation.AnimationMask = mask;
+    }
+
+    private static GameObject Glow(RectTransform parent, string name, Vector2 at, float size)
+    {
+        var rect = parent.CreateRectChild(name, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), at, new Vector2(size, size));
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Sprite = RingSprite;
+        image.Color = new Color(1f, 0.9f, 0.4f, 1f);
+        image.RaycastTarget = false;
+        rect.GameObject.SetActive(false);
+        return rect.GameObject;
     }
 
     private static BackgroundMaskInfo Pair(GameObject parent, TutorialMaskType type, string list, bool lockSurfaces)

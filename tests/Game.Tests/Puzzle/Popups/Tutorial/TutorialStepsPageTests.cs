@@ -107,4 +107,42 @@ public sealed class TutorialStepsPageTests : IDisposable
         Assert.All(preview.Queue!.CellsContainer, t => Assert.False(t.Locked));
         Assert.Empty(SpriteMask.ActiveIn(_scope.Host.Runtime));
     }
+
+    [Fact]
+    public void Three_delayed_texts_untouched_type_out_stand_their_time_and_the_third_completes_and_a_stopped_board_stops_them()
+    {
+        var preview = PreviewBoard.Open(_scope, 1);
+        var page = preview.ToggleTutorialSteps()!;
+        var timeScale = preview.Container!.Resolve<TimeScaleController>();
+        Next(page);
+        Press(page, "Next step");
+        _scope.Host.StepUntil(() => page.Panel!.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show, DescriptionText.Text.Length: > 0 }, 3_000);
+        var panel = page.Panel!.Panel!;
+        var label = panel.DescriptionText!;
+
+        // While typing, a stopped board stops the typing and the auto-change.
+        _scope.Host.StepUntil(() => label.MaxVisibleCharacters > 3, 600);
+        timeScale.TimeScale.Value = 0;
+        var visible = label.MaxVisibleCharacters;
+        var text = label.Text;
+        for (var f = 0; f < 900; f++) _scope.Host.Step();
+        Assert.Equal(visible, label.MaxVisibleCharacters);
+        Assert.Equal(text, label.Text);
+        Assert.False(panel.Complete.Value);
+        timeScale.TimeScale.Value = 1;
+
+        // Untouched: each text stands its time and gives way to the next; the third completes after its own.
+        var texts = new List<string> { label.Text };
+        var seconds = 0f;
+        _scope.Host.StepUntil(() =>
+        {
+            seconds += _scope.Host.Runtime.Time.DeltaTime;
+            if (label.Text != texts[^1] && label.Text.Length > 0) texts.Add(label.Text);
+            return !page.Busy;
+        }, 60 * 60);
+        Assert.Equal(3, texts.Distinct().Count());
+        Assert.True(panel.Complete.Value);
+        Assert.True(seconds >= 3 * 10f, $"completed after {seconds} s");
+        Assert.True(seconds < 3 * 10f + 10f, $"completed after {seconds} s");
+    }
 }

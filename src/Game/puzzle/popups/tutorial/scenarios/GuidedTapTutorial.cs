@@ -29,6 +29,10 @@ public abstract class GuidedTapTutorial : TutorialScenarioGame
     protected TutorialStep Pointer(string animId, TutorialMaskType invert, GridCoord cell) =>
         new PlayAnimTutorialStep(StepIds.Empty, TutorialMaskType.GameBoard, invert, animId, cell, S.Animations, S.BoardSettings, CancellationToken);
 
+    /// <summary>The pointers of the id where the scene put them.</summary>
+    protected TutorialStep PointerInPlace(string animId) =>
+        new PlayAnimTutorialStep(StepIds.Empty, TutorialMaskType.GameBoard, TutorialMaskType.GameHud, animId, S.Animations, CancellationToken);
+
     protected TutorialStep Mask(string animId, List<CellMaskEntry?> cells, bool instant) =>
         new PlayLockAnimTutorialStep(StepIds.Empty, TutorialMaskType.GameBoard, TutorialMaskType.GameHud, animId, cells, S.Animations, S.CellLocker,
             CancellationToken, instant, useMask: false, lockInput: true);

@@ -1,0 +1,10 @@
+using System.Runtime.Serialization;
+
+namespace Game.Offers.Creatives;
+
+/// <summary>The designs of the offer wheel, each a panel of its own in the creative; written by their member texts.</summary>
+public enum WheelOfferType
+{
+    [EnumMember(Value = "wooden")] Wooden = 0,
+    [EnumMember(Value = "golden")] Golden = 1,
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine.Drawing;
+using Engine.Objects;
+using Engine.Tests.Ui.Events;
+using Engine.Ui.Canvases;
+using Engine.Ui.Events;
+using Engine.Ui.Graphics;
+using Engine.Ui.Layout;
+
+namespace Engine.Tests.Ui;
+
+public sealed class UiFrameTests
+{
+    [Theory]
+    [InlineData(540, 1170, 0.5625f, 0, 540)] // a phone: narrower than the band, the whole window
+    [InlineData(720, 1280, 0.5625f, 0, 720)] // exactly the band's shape
+    [InlineData(1280, 720, 0.5625f, 437, 405)] // landscape: a centred band
+    [InlineData(1170, 540, 0.5625f, 433, 304)]
+    [InlineData(1280, 720, null, 0, 1280)] // no band asked for
+    public void The_ui_frame_is_the_window_up_to_the_widest_shape_then_a_centred_band(int width, int height, float? aspect, float x, float frameWidth)
+    {
+        using var ui = new UiFixture(width, height);
+        var screen = ui.Host.Runtime.Screen;
+        screen.MaxUiAspect = aspect;
+        Assert.Equal(new RectangleF(x, 0, frameWidth, height), screen.UiFrame);
+    }
+
+    [Fact]
+    public void A_wide_window_lays_the_screen_canvases_out_in_the_band_where_the_pointer_finds_them()
+    {
+        using var ui = new UiFixture(540, 1170);
+        var log = new List<string>();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = CanvasCreation.CreateExpandingOverlay("Hud", new Vector2(1080, 1920), 0);
+        // A button in the layout's lower right corner.
+        var corner = UiFixture.Rect(canvas, "Corner", Vector2.UnitX, Vector2.UnitX, Vector2.UnitX, Vector2.Zero, new(200, 200));
+        corner.GameObject.AddComponent<Image>();
+        corner.GameObject.AddComponent<EventRecorder>().Log = log;
+
+        ui.Host.Runtime.Screen.MaxUiAspect = 9f / 16f;
+        ui.Host.Runtime.SetScreenSizeFromHost(1280, 720, 96f);
+        ui.Host.Step();
+
+        // The band is 405 px wide from x 437; the canvas scales by its height (720 / 1920) and stays within it.
+        Assert.Equal(720f / 1920f, canvas.ScaleFactor, 4);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        corner.GetWorldCorners(corners);
+        Assert.Equal(437f + 405f, corners[2].X, 1);
+        Assert.Equal(437f + 405f - 200f * 720f / 1920f, corners[0].X, 1);
+
+        Tap(ui, new Vector2(1275, 5)); // the window's corner, outside the band
+        Assert.Empty(log);
+        Tap(ui, new Vector2(838, 5)); // just inside the band's corner
+        Assert.Contains("Corner:click", log);
+
+        // Back to a portrait window: the canvas takes the whole window again.
+        ui.Host.Runtime.SetScreenSizeFromHost(540, 1170, 96f);
+        ui.Host.Step();
+        corner.GetWorldCorners(corners);
+        Assert.Equal(540f, corners[2].X, 1);
+    }
+
+    private static void Tap(UiFixture ui, Vector2 at)
+    {
+        var input = ui.Host.Input!;
+        input.MoveMouse(at);
+        ui.Host.Step();
+        input.PressMouse();
+        ui.Host.Step();
+        input.ReleaseMouse();
+        ui.Host.Step();
+    }
+}

@@ -1,0 +1,61 @@
+namespace Playthrough.Tests;
+
+/// <summary>
+/// The room-decor shop of a level-3 player (the saved profile as the game writes it) who has too few coins for the
+/// first prop the level opens: its price button asks for coins, the offer's video pays its coins, and leaving the shop
+/// with the prop tried on asks whether to apply it, whose cross leads back to the room; nothing is bought.
+/// </summary>
+[Collection(RoadCollection.Name)]
+public sealed class DecorRoadTests
+{
+    [Fact]
+    public void A_prop_dearer_than_the_wallet_asks_for_coins_whose_video_pays_them_and_the_way_back_buys_nothing()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        RoadFixtures.EditProfile(data, "Animal Behaviour Settings", p => { p["AnimalLevel"]!["Value"] = 3; p["MaxAnimalLevel"]!["Value"] = 3; });
+        using var game = RoadGame.Start(data, clock);
+        RoomRoad.WaitInRoom(game);
+        var bot = game.Bot;
+        var coins = RoomRoad.SteadyCoins(game, null, "the start");
+        bot.Press("Room");
+        bot.WaitPanel("ShopRoomPanel");
+        bot.Settle();
+        bot.Press(bot.Named("Sheet/Floor"));
+        bot.Settle();
+        ScreenChecks.Check(game, "room decor shop at level 3");
+        Engine.Objects.GameObject? card = null;
+        bot.WaitUntil(() => (card = bot.Screen.Shown().FirstOrDefault(g => g.Name == "ShopRoomItem"
+            && PlayerBot.Labels(g).Any(l => l.StartsWith("<sprite=0>", StringComparison.Ordinal)))) is not null, "a prop for sale at level 3", 600);
+        bot.Tap(card!);
+        bot.Settle();
+        var buy = bot.Named("ShopRoomItem/Buy");
+        var price = RoomRoad.Number(PlayerBot.Labels(buy).First().Replace("<sprite=0>", "", StringComparison.Ordinal));
+        Assert.True(price > coins, $"the first prop of level 3 costs {price}, more than the {coins} coins of the road's player");
+        bot.Press(buy);
+        bot.WaitPanel("not_enough_coins");
+        bot.Settle();
+        ScreenChecks.Check(game, "not enough coins for a prop");
+
+        // Its video pays the coins its button names.
+        var video = bot.Named("Sheet/Video");
+        var reward = RoomRoad.Number(PlayerBot.Labels(video).First().Split("<sprite=1>")[^1]);
+        bot.Press(video);
+        bot.WatchAdvert();
+        bot.WaitUntil(() => !bot.AdvertShows, "the advert to close", 600);
+        if (bot.IsOpen("not_enough_coins"))
+        {
+            bot.Press("X");
+            bot.WaitPanelClosed("not_enough_coins");
+        }
+        bot.WaitUntil(() => bot.IsOpen("ShopRoomPanel") && bot.Pressable("X") is not null, "the decor shop after the offer", 600);
+        // Leaving with the prop still tried on: the shop asks whether to apply it; its cross leaves it unbought.
+        bot.Press("X");
+        bot.WaitPanel("NewRoomPopover");
+        bot.Settle();
+        ScreenChecks.Check(game, "leaving with a prop tried on");
+        bot.Press(bot.Named("Sheet/Exit"));
+        bot.WaitPanelClosed("ShopRoomPanel");
+        RoomRoad.CloseOffers(game, "after the decor shop");
+        Assert.Equal(coins + reward, RoomRoad.SteadyCoins(game, coins + reward, "the offer's video coins"));
+    }
+}

@@ -1,0 +1,126 @@
+using System.Text.Json.Nodes;
+using Game.Pet.Quests;
+
+namespace Playthrough.Tests;
+
+/// <summary>
+/// The player one star short of level 2 (the saved profile as the game writes it, with the experience the stars of the
+/// intro's level have brought so far): one more care action levels the pet up; the gift box opens at a tap, "Double"
+/// plays the video and pays every gift twice; from level 2 on the room offers the daily quests, the look shop sells a
+/// fur for exactly its price and the pet wears it, and where a new look was one of the day's quests its prize is collected.
+/// </summary>
+[Collection(RoadCollection.Name)]
+public sealed class LevelUpRoadTests
+{
+    [Fact]
+    public void A_care_action_at_the_levels_last_star_opens_the_gift_whose_double_pays_twice_then_a_bought_look_is_worn_and_its_quest_pays()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        OneStarShortOfTheLevel(data);
+        using var game = RoadGame.Start(data, clock);
+        RoomRoad.WaitInRoom(game);
+        var bot = game.Bot;
+        Assert.Equal(1, RoomRoad.Number(RoomRoad.Level(game)));
+        Assert.False(QuestsButtonShows(bot), "the daily quests wait for level 2");
+        var coins = RoomRoad.SteadyCoins(game, null, "the start");
+
+        // The free toy, paid with its video: the pet plays, and the play's star ends the level.
+        bot.Press(bot.Named("NeedSlots/Play/Content/Tile"));
+        bot.Settle();
+        bot.PressHolding("Free", "HappinessPanel/ItemButtons");
+        bot.WaitUntil(() => bot.AdvertShows || bot.IsOpen("NewLevelRewardPopover"), "the free toy's advert", 600);
+        if (bot.AdvertShows) bot.WatchAdvert();
+        bot.WaitPanel("NewLevelRewardPopover", 60 * 60);
+        bot.Settle();
+        ScreenChecks.Check(game, "level-up gift, closed");
+        Assert.True(bot.Shows("Tap to open"), "the gift shows closed with its hint first");
+
+        // A tap opens the box: the gifts and their two ways to collect.
+        bot.Tap(bot.Named("Sheet/Closed/Box"));
+        bot.WaitUntil(() => bot.Pressable("Double") is not null, "the opened gift's Double button", 600);
+        bot.Settle();
+        ScreenChecks.Check(game, "level-up gift, open");
+        var gifts = game.Bot.Screen.Shown().Select(g => g.GetComponent<GiftItem>()).OfType<GiftItem>().Where(g => g.Reward is not null).ToList();
+        Assert.NotEmpty(gifts);
+        var coinGift = gifts.Where(g => g.Reward!.RewardType == Game.Pet.Quests.RewardType.Coin).Sum(g => RoomRoad.Number(g.GiftText!.Text));
+        Assert.True(coinGift > 0, "the level's gift holds coins");
+
+        bot.Press("Double");
+        bot.WaitUntil(() => bot.AdvertShows, "the Double video", 600);
+        bot.WatchAdvert();
+        bot.WaitPanelClosed("NewLevelRewardPopover", 60 * 20);
+        RoomRoad.CloseOffers(game, "after the level-up gift");
+        Assert.Equal(coins + 2 * coinGift, RoomRoad.SteadyCoins(game, coins + 2 * coinGift, "the doubled gift"));
+        bot.WaitUntil(() => RoomRoad.Level(game) == "2", "the level bar to show level 2", 600);
+
+        // Level 2 opens the daily quests: their window shows and its cross leads back.
+        bot.WaitUntil(() => QuestsButtonShows(bot), "the daily quests' button at level 2", 600);
+        bot.Press(bot.Named(QuestsButton));
+        bot.WaitPanel("DailyQuestsPopover");
+        bot.Settle();
+        ScreenChecks.Check(game, "daily quests");
+        var lookQuest = bot.Screen.Texts().Any(t => t.Text.StartsWith(NewLookQuest, StringComparison.Ordinal));
+        bot.Key(Engine.Input.Key.Escape);
+        bot.WaitPanelClosed("DailyQuestsPopover");
+
+        // A new fur bought with coins: exactly its price is paid and the pet wears it.
+        var beforeLook = RoomRoad.SteadyCoins(game, null, "before the look shop");
+        bot.Press("Looks");
+        bot.WaitPanel("ShopLookPanel");
+        bot.Settle();
+        ScreenChecks.Check(game, "look shop at level 2");
+        var buy = bot.Named("ShopLookItem/Buy");
+        var price = RoomRoad.Number(PlayerBot.Labels(buy).First().Replace("<sprite=0>", "", StringComparison.Ordinal));
+        Assert.True(price <= beforeLook, $"a look for {price} with {beforeLook} coins");
+        bot.Press(buy);
+        bot.WaitUntil(() => bot.Screen.Shown().Count(g => g.Name == "ShopLookItem" && PlayerBot.Labels(g).Contains("Worn")) == 1
+            && !bot.Screen.Shown().Any(g => RoadScreen.PathOf(g).EndsWith("ShopLookItem/Buy", StringComparison.Ordinal) && ReferenceEquals(g, buy)), "the bought look to be worn", 600);
+        bot.Settle();
+        ScreenChecks.Check(game, "look bought");
+        bot.Press("X");
+        bot.WaitPanelClosed("ShopLookPanel");
+        Assert.Equal(beforeLook - price, RoomRoad.SteadyCoins(game, null, "the look's price"));
+
+        // Where the new look was one of the day's quests (they are drawn at random), its prize waits in their window.
+        if (!lookQuest) return;
+        if (!bot.IsOpen("DailyQuestsPopover")) bot.Press(bot.Named(QuestsButton));
+        bot.WaitPanel("DailyQuestsPopover");
+        bot.Settle();
+        ScreenChecks.Check(game, "daily quests with the look's quest done");
+        var collect = bot.Named("Complete/CollectButton");
+        var card = collect.GetComponentInParent<Game.Pet.Quests.QuestItem>()!;
+        var prizes = card.GameObject.GetComponentsInChildren<Game.Pet.Quests.QuestRewardUI>().Where(p => p.GameObject.ActiveInHierarchy).ToList();
+        // The prize set is drawn at random too: its coins (none in some sets) reach the counter, nothing more.
+        var coinPrize = prizes.Where(p => p.Icon?.Sprite?.Texture?.Name is "Icon_Coin_Coin").Sum(p => RoomRoad.Number(p.Count!.Text));
+        var atCollect = RoomRoad.SteadyCoins(game, null, "before collecting");
+        bot.Press(collect);
+        Assert.Equal(atCollect + coinPrize, RoomRoad.SteadyCoins(game, atCollect + coinPrize, "the quest's prize"));
+    }
+
+    /// <summary>The daily quest a new look fulfils, as its card words it.</summary>
+    private const string NewLookQuest = "Give your pet a new look";
+
+    /// <summary>The room's daily quests button (its caption is the time left of the day's quests).</summary>
+    private const string QuestsButton = "DailyQuest/Content/Tile";
+
+    private static bool QuestsButtonShows(PlayerBot bot) =>
+        bot.Screen.Shown().Any(g => RoadScreen.PathOf(g).EndsWith(QuestsButton, StringComparison.Ordinal));
+
+    /// <summary>Puts the pet's experience one below its level's threshold in the saved profile.</summary>
+    private static void OneStarShortOfTheLevel(string data)
+    {
+        RoadFixtures.EditProfile(data, "Animal Behaviour Settings", profile =>
+        {
+            Assert.Equal(1, (int)profile["AnimalLevel"]!["Value"]!);
+            profile["Experience"]!["Value"] = LevelExperience(1) - 1;
+        });
+    }
+
+    /// <summary>The experience a level asks for, as the shipped balance has it.</summary>
+    private static int LevelExperience(int level)
+    {
+        var balance = Path.Combine(Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Balance", "BalanceManager.json");
+        var levels = JsonNode.Parse(File.ReadAllText(balance))!["m_levels"]!.AsArray();
+        return (int)levels.Single(l => (int)l!["Index"]! == level)!["LevelExp"]!;
+    }
+}
