@@ -26,7 +26,8 @@ public sealed class Canvas : Behaviour
     private bool _forceRebuild = true;
     private BatchOrder? _batchOrder;
     private readonly List<BatchOrder.Item> _batchItems = [];
-    private readonly List<Placed> _placed = [];
+    private List<Placed> _placed = [];
+    private List<Placed> _placedBefore = [];
     // What the walk found against the last frame: element places whose vertices changed, and whether anything else
     // did (another graphic, clip or alpha at a place, or another count). Placement of each run, by its order index.
     private readonly List<int> _changed = [];
@@ -235,6 +236,8 @@ public sealed class Canvas : Behaviour
         stats.DrawListRebuilds++;
         if (onlyChanged && _batchOrder.LastKeptOrder && TryRewriteChangedPlaces())
             return;
+        if (onlyChanged && _batchOrder.LastWasIncremental && !_batchOrder.LastKeptOrder && TryRelayReordered())
+            return;
         if (!forced && TryRewriteChanged())
             return;
         DrawList.Clear();
@@ -344,6 +347,70 @@ public sealed class Canvas : Behaviour
         }
         if (firstResized >= 0)
             RelayTail(firstResized);
+        DrawList.Rewritten();
+        return true;
+    }
+
+    /// <summary>
+    /// The same runs came in another order (a changed graphic moved above or below others): the list is laid out in the
+    /// new order from the old one, the unchanged runs copied from where they were — in long stretches, as most runs keep
+    /// their neighbours — and the changed ones from their meshes. False where a run cannot be found where it was.
+    /// </summary>
+    private bool TryRelayReordered()
+    {
+        var order = _batchOrder!.Order;
+        if (order.Length != _placed.Count)
+            return false;
+        foreach (var (i, run) in order)
+        {
+            int g = _batchOrder.FirstRunOf(i) + run;
+            int p = g < _placeOf.Length ? _placeOf[g] : -1;
+            if ((uint)p >= (uint)_placed.Count)
+                return false;
+            var before = _placed[p];
+            if (before.Element != i || before.Run != run)
+                return false;
+            var e = _elements[i];
+            if (e.MeshVersion != _previous[i].MeshVersion && e.Mesh.Runs[run].Texture != before.Texture)
+                return false;
+        }
+        var source = DrawList.CutTail(0);
+        (_placed, _placedBefore) = (_placedBefore, _placed);
+        _placed.Clear();
+        int at = 0, from = 0, length = 0;
+        for (int k = 0; k < order.Length; k++)
+        {
+            var (i, run) = order[k];
+            int g = _batchOrder.FirstRunOf(i) + run;
+            var before = _placedBefore[_placeOf[g]];
+            var e = _elements[i];
+            int count;
+            if (e.MeshVersion != _previous[i].MeshVersion)
+            {
+                DrawList.AppendVertices(source.Slice(from, length));
+                length = 0;
+                count = e.Mesh.Runs[run].Count;
+                DrawList.AppendRunVertices(e.Mesh, run, e.Alpha);
+            }
+            else
+            {
+                count = before.Count;
+                if (length > 0 && from + length == before.FirstVertex)
+                    length += count;
+                else
+                {
+                    DrawList.AppendVertices(source.Slice(from, length));
+                    (from, length) = (before.FirstVertex, count);
+                }
+            }
+            _placed.Add(before with { FirstVertex = at, Count = count });
+            _placeOf[g] = k;
+            at += count;
+        }
+        DrawList.AppendVertices(source.Slice(from, length));
+        DrawList.ClearBatches();
+        foreach (var placed in _placed)
+            DrawList.AddToBatches(placed.Texture, _elements[placed.Element].Clip, placed.FirstVertex, placed.Count);
         DrawList.Rewritten();
         return true;
     }
