@@ -127,8 +127,8 @@ public sealed class BattlePassProgressTests : IDisposable
         Assert.Equal(("10", "MAX", 1f), Shown(counter));
         Assert.Equal(10, Scroller(panel).CurrentLevel);
         Assert.Equal(10, Pass.UserInfo.LastViewedInternalPassLevel.Value);
-        _h.Host.Run(() => panel.ScrollView!.ScrollToAsync(9, 0, default));
-        _h.Host.Step(3);
+        // The list's scroll to the stage reached runs on after the fills and ends on the last stage.
+        _h.Host.StepSeconds(5);
         Assert.Equal(BattlePassProductItemState.Available, panel.ScrollView!.GetItem(9)!.Cell(false)!.State);
     }
 
