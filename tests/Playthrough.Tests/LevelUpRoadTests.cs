@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Game.Pet.Quests;
 
 namespace Playthrough.Tests;
@@ -16,34 +15,18 @@ public sealed class LevelUpRoadTests
     public void A_care_action_at_the_levels_last_star_opens_the_gift_whose_double_pays_twice_then_a_bought_look_is_worn_and_its_quest_pays()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
-        OneStarShortOfTheLevel(data);
+        LevelRoad.OneStarShortOfTheLevel(data);
         using var game = RoadGame.Start(data, clock);
         RoomRoad.WaitInRoom(game);
         var bot = game.Bot;
         Assert.Equal(1, RoomRoad.Number(RoomRoad.Level(game)));
-        Assert.False(QuestsButtonShows(bot), "the daily quests wait for level 2");
+        Assert.False(LevelRoad.QuestsButtonShows(bot), "the daily quests wait for level 2");
         var coins = RoomRoad.SteadyCoins(game, null, "the start");
 
-        // The free toy, paid with its video: the pet plays, and the play's star ends the level.
-        bot.Press(bot.Named("NeedSlots/Play/Content/Tile"));
-        bot.Settle();
-        bot.PressHolding("Free", "HappinessPanel/ItemButtons");
-        bot.WaitUntil(() => bot.AdvertShows || bot.IsOpen("NewLevelRewardPopover"), "the free toy's advert", 600);
-        if (bot.AdvertShows) bot.WatchAdvert();
-        bot.WaitPanel("NewLevelRewardPopover", 60 * 60);
-        bot.Settle();
-        ScreenChecks.Check(game, "level-up gift, closed");
-        Assert.True(bot.Shows("Tap to open"), "the gift shows closed with its hint first");
-
-        // A tap opens the box: the gifts and their two ways to collect.
-        bot.Tap(bot.Named("Sheet/Closed/Box"));
-        bot.WaitUntil(() => bot.Pressable("Double") is not null, "the opened gift's Double button", 600);
-        bot.Settle();
-        ScreenChecks.Check(game, "level-up gift, open");
-        var gifts = game.Bot.Screen.Shown().Select(g => g.GetComponent<GiftItem>()).OfType<GiftItem>().Where(g => g.Reward is not null).ToList();
-        Assert.NotEmpty(gifts);
-        var coinGift = gifts.Where(g => g.Reward!.RewardType == Game.Pet.Quests.RewardType.Coin).Sum(g => RoomRoad.Number(g.GiftText!.Text));
-        Assert.True(coinGift > 0, "the level's gift holds coins");
+        // The free toy, paid with its video: the pet plays, and the play's star ends the level; a tap opens the gift.
+        LevelRoad.PlayTheLastStar(game);
+        LevelRoad.OpenTheGift(game);
+        var coinGift = LevelRoad.GiftCoins(game);
 
         bot.Press("Double");
         bot.WaitUntil(() => bot.AdvertShows, "the Double video", 600);
@@ -54,8 +37,8 @@ public sealed class LevelUpRoadTests
         bot.WaitUntil(() => RoomRoad.Level(game) == "2", "the level bar to show level 2", 600);
 
         // Level 2 opens the daily quests: their window shows and its cross leads back.
-        bot.WaitUntil(() => QuestsButtonShows(bot), "the daily quests' button at level 2", 600);
-        bot.Press(bot.Named(QuestsButton));
+        bot.WaitUntil(() => LevelRoad.QuestsButtonShows(bot), "the daily quests' button at level 2", 600);
+        bot.Press(bot.Named(LevelRoad.QuestsButton));
         bot.WaitPanel("DailyQuestsPopover");
         bot.Settle();
         ScreenChecks.Check(game, "daily quests");
@@ -83,7 +66,7 @@ public sealed class LevelUpRoadTests
 
         // Where the new look was one of the day's quests (they are drawn at random), its prize waits in their window.
         if (!lookQuest) return;
-        if (!bot.IsOpen("DailyQuestsPopover")) bot.Press(bot.Named(QuestsButton));
+        if (!bot.IsOpen("DailyQuestsPopover")) bot.Press(bot.Named(LevelRoad.QuestsButton));
         bot.WaitPanel("DailyQuestsPopover");
         bot.Settle();
         ScreenChecks.Check(game, "daily quests with the look's quest done");
@@ -99,28 +82,4 @@ public sealed class LevelUpRoadTests
 
     /// <summary>The daily quest a new look fulfils, as its card words it.</summary>
     private const string NewLookQuest = "Give your pet a new look";
-
-    /// <summary>The room's daily quests button (its caption is the time left of the day's quests).</summary>
-    private const string QuestsButton = "DailyQuest/Content/Tile";
-
-    private static bool QuestsButtonShows(PlayerBot bot) =>
-        bot.Screen.Shown().Any(g => RoadScreen.PathOf(g).EndsWith(QuestsButton, StringComparison.Ordinal));
-
-    /// <summary>Puts the pet's experience one below its level's threshold in the saved profile.</summary>
-    private static void OneStarShortOfTheLevel(string data)
-    {
-        RoadFixtures.EditProfile(data, "Animal Behaviour Settings", profile =>
-        {
-            Assert.Equal(1, (int)profile["AnimalLevel"]!["Value"]!);
-            profile["Experience"]!["Value"] = LevelExperience(1) - 1;
-        });
-    }
-
-    /// <summary>The experience a level asks for, as the shipped balance has it.</summary>
-    private static int LevelExperience(int level)
-    {
-        var balance = Path.Combine(Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Balance", "BalanceManager.json");
-        var levels = JsonNode.Parse(File.ReadAllText(balance))!["m_levels"]!.AsArray();
-        return (int)levels.Single(l => (int)l!["Index"]! == level)!["LevelExp"]!;
-    }
 }

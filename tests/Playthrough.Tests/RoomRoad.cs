@@ -141,4 +141,54 @@ public static class RoomRoad
             bot.Wait(1 / 60.0);
         }
     }
+
+    /// <summary>
+    /// Rubs the pet's tummy as a player does, a finger held on its body and moved to and fro, for some seconds (the pet
+    /// turns on its back and enjoys it), then lets go. The body is found where the room's camera shows it, checked by
+    /// what the game's pointer hits there.
+    /// </summary>
+    public static void ScratchThePet(RoadGame game, double seconds = 6)
+    {
+        var bot = game.Bot;
+        var pet = bot.Runtime.Scenes.FindObjectsOfType<Game.Pet.Model.AnimalInput>().FirstOrDefault(i => i.GameObject.ActiveInHierarchy && i.m_body is not null)
+            ?? throw new InvalidOperationException("No pet in the room to scratch.");
+        var camera = Engine.Ui.Canvases.UiSystem.For(bot.Runtime).Cameras.First(c => c.IsActiveAndEnabled && c.GameObject.CompareTag(Engine.Ui.Cameras.Camera.MainCameraTag));
+        var pointer = bot.Runtime.Scenes.FindObjectsOfType<Game.Pet.Shell.GameInput>().First();
+        // A need's tip stands over the pet's middle when it shows: a tap puts it away, as a player does before rubbing.
+        if (bot.Screen.Shown().FirstOrDefault(g => g.Transform.Parent?.GameObject.Name == "NeedTip" && g.GetComponent<Engine.Ui.Controls.Button>() is not null && bot.CanPress(g)) is { } tip)
+        {
+            bot.Tap(tip);
+            bot.WaitUntil(() => !bot.CanPress(tip), "the need's tip to go at a tap", 300);
+            bot.Wait(0.5);
+        }
+        var world = Engine.Physics.PhysicsWorld.For(bot.Runtime);
+        bool Body(System.Numerics.Vector2 p) => world.Raycast(Engine.Physics.CameraRays.ScreenPointToRay(camera, p), out var hit, float.PositiveInfinity, Engine.Physics.PhysicsWorld.DefaultRaycastLayers)
+            && ReferenceEquals(hit.Collider, pet.m_body) && bot.TopTarget(p) is null;
+        // Where the room shows the body clear of the buttons, with room for the rub to and fro, the point nearest the middle of what shows.
+        var points = new List<System.Numerics.Vector2>();
+        for (var y = 0; y < game.Host.Runtime.Screen.Height; y += 3)
+        for (var x = 0; x < game.Host.Runtime.Screen.Width; x += 3)
+        {
+            var p = new System.Numerics.Vector2(x, y);
+            if (Body(p) && Body(p + new System.Numerics.Vector2(6, 0)) && Body(p - new System.Numerics.Vector2(2, 0))) points.Add(p);
+        }
+        var middle = points.Aggregate(System.Numerics.Vector2.Zero, (a, p) => a + p) / Math.Max(1, points.Count);
+        System.Numerics.Vector2? on = points.Count == 0 ? null : points.MinBy(p => System.Numerics.Vector2.DistanceSquared(p, middle));
+        if (on is not { } start) { bot.Fail("The room shows the pet's body nowhere clear of the buttons."); return; }
+        var mouse = game.Host.Input!;
+        mouse.MoveMouse(start);
+        game.Host.Step();
+        mouse.PressMouse();
+        game.Host.Step(7);
+        if (!ReferenceEquals(pointer.CursorCollider, pet.m_body))
+            bot.Fail($"A finger at {start} lands on {pointer.CursorCollider?.GameObject.Name ?? "nothing"}, not on the pet's body.");
+        var frames = (int)(seconds * 60);
+        for (var i = 0; i < frames; i++)
+        {
+            mouse.MoveMouse(start + new System.Numerics.Vector2(i % 2 == 0 ? 4 : 0, 0));
+            game.Host.Step();
+        }
+        mouse.ReleaseMouse();
+        game.Host.Step();
+    }
 }

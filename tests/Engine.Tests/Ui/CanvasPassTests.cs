@@ -196,9 +196,16 @@ public class BatchingTests
         }
         var rt = UiFixture.Rect(canvas, "label", new(0.5f), new(0.5f), new(0.5f), new(0, -300), new(400, 100));
         var label = rt.GameObject.AddComponent<UiText>();
-        label.Font = FakeFontFace.Font();
+        label.Font = new FontAsset(new FakeGlyphFace());
         label.FontSize = 20;
         label.Text = "coins 100";
+        // A second label drawn later, under the faded group: two runs changing their lengths in one frame, the later
+        // one's vertices moving by the first one's change as well as its own.
+        var rt2 = UiFixture.Rect(faded, "label2", new(0.5f), new(0.5f), new(0.5f), new(0, 300), new(400, 100));
+        var label2 = rt2.GameObject.AddComponent<UiText>();
+        label2.Font = new FontAsset(new FakeGlyphFace());
+        label2.FontSize = 20;
+        label2.Text = "gems 7";
         ui.Host.Step();
 
         (Vertex2D[] Vertices, UiBatch[] Batches) Snapshot() => (canvas.DrawList.Vertices.ToArray(), canvas.DrawList.Batches.ToArray());
@@ -210,7 +217,10 @@ public class BatchingTests
                 case 0: images[random.Next(images.Count)].RectTransform.AnchoredPosition += new Vector2(random.Next(1, 31), -random.Next(1, 31)); break;
                 case 1: label.Text = "coins " + (100 + round); break;
                 case 2: images[round % images.Count].Color = new Color(1, round / 255f, 1, 1); break;
-                default: label.Text = "coins " + random.Next(1, 100_000) + new string('!', round % 3); break;
+                default:
+                    label.Text = "coins " + random.Next(1, 100_000) + new string('!', round % 3);
+                    label2.Text = "gems" + new string('!', random.Next(0, 6));
+                    break;
             }
             int version = canvas.DrawList.Version;
             ui.Host.Step();

@@ -209,9 +209,10 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>
-    /// When the same graphics come in the same drawing order and only some meshes' vertices moved (each of their runs
-    /// keeping its texture and vertex count), writes those runs over their old place in the draw list: the list comes
-    /// out as a rebuild would make it, without copying what did not change.
+    /// When the same graphics come in the same drawing order and only some meshes' vertices changed (each of their runs
+    /// keeping its texture), writes those runs over their old place in the draw list, or, where a run's vertex count
+    /// changed, lays the list out again from the first such run on, copying the unchanged runs' vertices as they were:
+    /// the list comes out as a rebuild would make it, without gathering again what did not change.
     /// </summary>
     private bool TryRewriteChanged()
     {
@@ -230,6 +231,7 @@ public sealed class Canvas : Behaviour
         }
         if (!any)
             return false;
+        int firstResized = -1;
         for (int k = 0; k < order.Length; k++)
         {
             var placed = _placed[k];
@@ -239,18 +241,52 @@ public sealed class Canvas : Behaviour
             if (e.MeshVersion == _previous[placed.Element].MeshVersion)
                 continue;
             var runs = e.Mesh.Runs;
-            if (placed.Run >= runs.Length || runs[placed.Run].Count != placed.Count || runs[placed.Run].Texture != placed.Texture)
+            if (placed.Run >= runs.Length || runs[placed.Run].Texture != placed.Texture)
                 return false;
+            if (firstResized < 0 && runs[placed.Run].Count != placed.Count)
+                firstResized = k;
         }
-        for (int k = 0; k < order.Length; k++)
+        int end = firstResized < 0 ? order.Length : firstResized;
+        for (int k = 0; k < end; k++)
         {
             var placed = _placed[k];
             var e = _elements[placed.Element];
             if (e.MeshVersion != _previous[placed.Element].MeshVersion)
                 DrawList.RewriteRun(placed.FirstVertex, e.Mesh, placed.Run, e.Alpha);
         }
+        if (firstResized >= 0)
+            RelayTail(firstResized);
         DrawList.Rewritten();
         return true;
+    }
+
+    /// <summary>Lays the draw list out again from placement <paramref name="from"/> on, where runs changed their vertex counts.</summary>
+    private void RelayTail(int from)
+    {
+        int start = _placed[from].FirstVertex;
+        var tail = DrawList.CutTail(start);
+        int at = start;
+        for (int k = from; k < _placed.Count; k++)
+        {
+            var placed = _placed[k];
+            var e = _elements[placed.Element];
+            int count;
+            if (e.MeshVersion != _previous[placed.Element].MeshVersion)
+            {
+                count = e.Mesh.Runs[placed.Run].Count;
+                DrawList.AppendRunVertices(e.Mesh, placed.Run, e.Alpha);
+            }
+            else
+            {
+                count = placed.Count;
+                DrawList.AppendVertices(tail.Slice(placed.FirstVertex - start, count));
+            }
+            _placed[k] = placed with { FirstVertex = at, Count = count };
+            at += count;
+        }
+        DrawList.ClearBatches();
+        foreach (var placed in _placed)
+            DrawList.AddToBatches(placed.Texture, _elements[placed.Element].Clip, placed.FirstVertex, placed.Count);
     }
 
     private void Walk(Transform t, in Matrix4x4 parentWorld, bool parentChanged, float alpha, RectangleF? clip,

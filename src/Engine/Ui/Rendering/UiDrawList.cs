@@ -9,6 +9,7 @@ namespace Engine.Ui.Rendering;
 public sealed class UiDrawList
 {
     private Vertex2D[] _vertices = new Vertex2D[256];
+    private Vertex2D[] _spare = [];
     private readonly List<UiBatch> _batches = [];
 
     public int VertexCount { get; private set; }
@@ -80,6 +81,51 @@ public sealed class UiDrawList
 
     /// <summary>Counts a rewrite of some runs in place as a new version of the list.</summary>
     internal void Rewritten() => Version++;
+
+    /// <summary>
+    /// Takes the vertices from <paramref name="from"/> on out of the list (the list then ends there) and returns a copy
+    /// of them, valid until the next call; the batches stay until <see cref="ClearBatches"/>. With
+    /// <see cref="AppendVertices"/>, <see cref="AppendRunVertices"/> and <see cref="AddToBatches"/> the caller lays the
+    /// tail out again where some runs changed their vertex counts.
+    /// </summary>
+    internal ReadOnlySpan<Vertex2D> CutTail(int from)
+    {
+        int count = VertexCount - from;
+        if (_spare.Length < count)
+            _spare = new Vertex2D[Math.Max(count, _spare.Length * 2)];
+        _vertices.AsSpan(from, count).CopyTo(_spare);
+        VertexCount = from;
+        return _spare.AsSpan(0, count);
+    }
+
+    /// <summary>Appends vertices as they are, outside any batch.</summary>
+    internal void AppendVertices(ReadOnlySpan<Vertex2D> vertices)
+    {
+        Reserve(vertices.Length);
+        vertices.CopyTo(_vertices.AsSpan(VertexCount));
+        VertexCount += vertices.Length;
+    }
+
+    /// <summary>Appends one texture run of a mesh, its alpha multiplied, outside any batch.</summary>
+    internal void AppendRunVertices(UiMesh mesh, int run, float alpha)
+    {
+        var (_, first, count) = mesh.Runs[run];
+        Reserve(count);
+        CopyRun(mesh.Vertices.Slice(first, count), _vertices.AsSpan(VertexCount, count), alpha);
+        VertexCount += count;
+    }
+
+    internal void ClearBatches() => _batches.Clear();
+
+    /// <summary>Counts vertices already in the list into the batches, joining the last batch where texture and clip match, as appending does.</summary>
+    internal void AddToBatches(UiTexture texture, RectangleF? clip, int firstVertex, int count)
+    {
+        if (_batches.Count > 0 && _batches[^1].Texture == texture && Nullable.Equals(_batches[^1].Clip, clip)
+            && _batches[^1].FirstVertex + _batches[^1].VertexCount == firstVertex)
+            _batches[^1] = _batches[^1] with { VertexCount = _batches[^1].VertexCount + count };
+        else
+            _batches.Add(new UiBatch(texture, clip, firstVertex, count));
+    }
 
     private static void CopyRun(ReadOnlySpan<Vertex2D> from, Span<Vertex2D> into, float alpha)
     {

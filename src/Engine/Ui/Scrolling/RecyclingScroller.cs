@@ -164,6 +164,28 @@ public sealed class RecyclingScroller : Behaviour
     /// <summary>Reloads and stays at the same normalised position.</summary>
     public void ReloadDataKeepingPosition() => ReloadData(NormalizedScrollPosition);
 
+    /// <summary>Ends a jump under way at once on its row.</summary>
+    public void CompleteJump()
+    {
+        if (!_tweening) return;
+        _tweening = false;
+        ScrollRect.StopMovement();
+        ScrollPosition = _tweenTo;
+    }
+
+    /// <summary>Reloads at the same position, and a jump under way goes on to its row in the time it had left.</summary>
+    public void ReloadDataKeepingScroll()
+    {
+        var (tweening, target, left) = (_tweening, _tweenTo, _tweenTime - _tweenElapsed);
+        ReloadDataKeepingPosition();
+        if (!tweening || !(left > 0)) return;
+        _tweenFrom = ScrollPosition;
+        _tweenTo = target;
+        _tweenTime = left;
+        _tweenElapsed = 0;
+        _tweening = true;
+    }
+
     /// <summary>Asks each cell in use to redraw itself.</summary>
     public void RefreshActiveCellViews()
     {

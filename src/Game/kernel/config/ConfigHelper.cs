@@ -6,6 +6,7 @@ using Game.Kernel.Profiles;
 using Game.Utilities;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Utilities.Json;
 
 namespace Game.Kernel.Config;
 
@@ -81,6 +82,8 @@ public static class ConfigHelper
         if (sections.Count == 0) return results;
         var keys = sections.Select(GetAddressablesKey).Cast<object>().ToArray();
         var handle = assets.LoadEachAsync<TextAsset>(keys);
+        // The sections' contracts are built while their texts load, so that filling them finds them made.
+        _ = ContractWarmUp.Start(JsonPopulateSettings.ContractResolver!, sections.Select(s => s.GetType()));
         try
         {
             var loaded = await handle.Task.WaitAsync(token);

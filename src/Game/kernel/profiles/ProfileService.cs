@@ -12,6 +12,7 @@ using Game.Utilities;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using R3;
+using Utilities.Json;
 using Utilities.Preferences;
 
 namespace Game.Kernel.Profiles;
@@ -114,6 +115,9 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
 #if DEVELOPMENT
         if (_runtime is { } runtime) ProfileFilesBackup.RestoreLeftOver(runtime.Paths.InData(ProfileFilesBackup.EditorFolderName), _directory);
 #endif
+        // The sections' contracts are built on a pool thread too, from the last section back while the reads below
+        // go from the first on; the end-of-frame writes then find them all made.
+        _ = ContractWarmUp.Start(_settings.ContractResolver!, _sections.Select(s => s.GetType()));
         var created = new HashSet<ProfileSection>(ReferenceEqualityComparer.Instance);
         var repair = new ProfileRepair(_serializer, LogWarning);
         var defaults = new Dictionary<ProfileSection, JObject>(ReferenceEqualityComparer.Instance);

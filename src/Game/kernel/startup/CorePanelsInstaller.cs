@@ -27,14 +27,11 @@ public class CorePanelsInstaller : MonoInstaller
     public const string NewsFeedPanelKey = "UI/Store/NewsFeedPanel";
     public const string ChestPopupName = "ChestPopup";
 
-    private static readonly string[] CreativePlaceholders =
-    [
-        BaseApp.DiscoPartyBundleId,
-    ];
+    private static readonly string[] CreativePlaceholders = [];
 
     private static readonly string[] PanelPlaceholders = [];
 
-    private static readonly string[] SuccessPlaceholders = [BaseApp.DiscoPartySuccessId];
+    private static readonly string[] SuccessPlaceholders = [];
 
     public CorePanelsInstaller()
     {
@@ -77,8 +74,8 @@ public class CorePanelsInstaller : MonoInstaller
         WheelOfferBundlePresenter = new AssetReference(WheelPresenterTemplates.OfferWheelKey);
         WheelDiscountBundlePresenter = new AssetReference(WheelPresenterTemplates.DiscountWheelKey);
         WheelOfferSuccessPopup = new AssetReference(WheelPresenterTemplates.OfferWheelSuccessKey);
-        DiscoPartyBundlePresenter = Placeholder(BaseApp.DiscoPartyBundleId);
-        DiscoPartySuccessPopup = Placeholder(BaseApp.DiscoPartySuccessId);
+        DiscoPartyBundlePresenter = new AssetReference(WheelPresenterTemplates.DiscoPartyKey);
+        DiscoPartySuccessPopup = new AssetReference(WheelPresenterTemplates.DiscoPartySuccessKey);
         RatePopup = new AssetReference(SystemPopupTemplates.RatePopupKey);
         SupportPopup = new AssetReference(SystemPopupTemplates.SupportPopupKey);
         ContactUsAlertPanel = new AssetReference(SystemPopupTemplates.ContactUsAlertPanelKey);

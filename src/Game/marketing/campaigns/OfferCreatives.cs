@@ -39,6 +39,8 @@ public static class OfferCreatives
         yield return (DefaultCreatives.SpotBadgeFile(WheelOfferCreative.Spot), WheelOfferCreative.Badge().EncodeToPng());
         yield return (WheelDiscountCreative.File, CreativeBuild.Build(WheelDiscountCreative.Recipe(), BuildLocale, lookup));
         yield return (DefaultCreatives.SpotBadgeFile(WheelDiscountCreative.Spot), WheelDiscountCreative.Badge().EncodeToPng());
+        yield return (DiscoPartyCreative.File, CreativeBuild.Build(DiscoPartyCreative.Recipe(), BuildLocale, lookup));
+        yield return (DefaultCreatives.SpotBadgeFile(DiscoPartyCreative.Spot), DiscoPartyCreative.Badge().EncodeToPng());
     }
 
     /// <summary>The entries of the packaged "GlobalLocalization" table, as the build reads them.</summary>

@@ -377,6 +377,11 @@ public class BattlePassPanel : CreativePanel
                 await list.ScrollToAsync(0, ScrollTutorialSpeed, token);
                 await FrameTasks.NextFrame(token);
             }
+            else
+            {
+                // The list stays on the first stage it scrolled to; the pointer must not see it still moving there.
+                list.CompleteScroll();
+            }
             var cell = list.GetItem(0)?.FreeItem?.GetRectTransform() ?? throw new InvalidOperationException("The first free reward is not in the pass list");
             view.Show(cell);
             var (minX, _, maxX, maxY) = cell.GetWorldBounds();

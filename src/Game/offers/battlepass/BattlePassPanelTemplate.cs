@@ -15,7 +15,8 @@ namespace Game.Offers.BattlePass;
 
 /// <summary>
 /// The battle pass screen as code builds it, over the whole window: the header with the title, the time left, the info
-/// button and the close cross; the premium button with its price (or the premium-on look); the "Free" and "Premium"
+/// button and the close cross; the premium button with its price (or the premium-on look); the level counter with the
+/// bar of the stage in progress (a tap on it shows the pass's info); the "Free" and "Premium"
 /// column heads over the stage list (an info row, then per stage the free reward, the stage number with its bar, and
 /// the paid reward); and the legal links at the bottom. A reward cell reads at a glance: a glowing collect button when
 /// it can be taken, a check mark once taken, a padlock without premium (over the glow when the stage is reached), dimmed
@@ -77,19 +78,17 @@ public static class BattlePassPanelTemplate
         info.GameObject.AddComponent<OverlayKeepOutArea>();
 
         panel.PurchaseControlView = BuildPurchaseControl(root, panel);
-        var progress = root.CreateRectChild("ProgressBarButton", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -170), new Vector2(60, 60));
-        panel.ProgressBarButton = UiCards.Button(progress, Gold);
-        var star = UiCards.Fill(progress, "Star").GameObject.AddComponent<Image>();
-        star.Sprite = BattlePassArt.Star();
-        star.RaycastTarget = false;
+        var progress = root.CreateRectChild("ProgressBarButton", new Vector2(0, 1), Vector2.One, top, new Vector2(0, -254), new Vector2(-32, 56));
+        panel.ProgressBarButton = UiCards.Button(progress, FreeCell);
+        var counter = BuildLevelCounter(progress);
 
         Heading(root, "FreeHead", "Free", FreeKey, 0, panel);
         Heading(root, "PremiumHead", "Premium", PremiumKey, 1, panel);
 
-        var viewport = root.CreateRectChild("Viewport", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(-24, -380));
+        var viewport = root.CreateRectChild("Viewport", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -362), new Vector2(-24, -442));
         var list = BuildList(root, viewport, panel.PurchaseControlView.PurchaseButton!);
         panel.ScrollView = list;
-        panel.ProgressProcessor = BuildProgress(root, list);
+        panel.ProgressProcessor = BuildProgress(root, counter, list);
         panel.PurchasePostprocessor = root.GameObject.AddComponent<BattlePassPurchasePostprocessor>();
         panel.ClaimerView = root.GameObject.AddComponent<BattlePassRewardClaimerView>();
 
@@ -108,19 +107,49 @@ public static class BattlePassPanelTemplate
         return panel;
     }
 
-    /// <summary>
-    /// The recycling list of the pass in <paramref name="viewport"/>: the info row and a stage row per stage, made from
-    /// templates kept hidden under <paramref name="root"/>; its info row mirrors <paramref name="fakePurchaseButton"/>.
-    /// </summary>
-    /// <summary>The progress animation over the list: the list's updater under its processor.</summary>
-    internal static BattlePassProgressProcessor BuildProgress(RectTransform root, BattlePassScrollView list)
+    /// <summary>The progress animation: the level counter first, then the list, under their processor.</summary>
+    internal static BattlePassProgressProcessor BuildProgress(RectTransform root, BattlePassProgressUpdaterLevelCounter counter, BattlePassScrollView list)
     {
         var processor = root.GameObject.AddComponent<BattlePassProgressProcessor>();
         var scroller = root.GameObject.AddComponent<BattlePassProgressUpdaterScroller>();
         scroller.ScrollView = list;
+        processor.ProgressUpdaters.Add(counter);
         processor.ProgressUpdaters.Add(scroller);
         return processor;
     }
+
+    /// <summary>
+    /// The level counter across <paramref name="holder"/>: the number of the stage in progress in a gold circle at the
+    /// left (the part that punches on a level up), then the bar of the stars gathered towards it with "gathered/needed"
+    /// (or the max text) over it.
+    /// </summary>
+    internal static BattlePassProgressUpdaterLevelCounter BuildLevelCounter(RectTransform holder)
+    {
+        var counter = holder.GameObject.AddComponent<BattlePassProgressUpdaterLevelCounter>();
+        var left = new Vector2(0, 0.5f);
+        var circle = holder.CreateRectChild("LevelCounter", left, left, left, new Vector2(6, 0), new Vector2(48, 48));
+        Circle(circle, Gold);
+        counter.LevelCounter = circle.Transform;
+        counter.LevelCounterLabel = UiLabels.Centered(UiCards.Fill(circle, "Label"), "1", 24, FontStyles.Bold, Ink);
+        var bar = holder.CreateRectChild("Progress", new Vector2(0, 0.5f), new Vector2(1, 0.5f), left, new Vector2(66, 0), new Vector2(-80, 30));
+        UiShapes.RoundedImage(bar, Track).RaycastTarget = false;
+        var area = bar.CreateRectChild("FillArea", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-6, -6));
+        var fill = area.CreateRectChild("Fill", Vector2.Zero, Vector2.One, left, Vector2.Zero, Vector2.Zero);
+        UiShapes.RoundedImage(fill, Gold).RaycastTarget = false;
+        var slider = bar.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.Interactable = false;
+        slider.MinValue = 0;
+        slider.MaxValue = 1;
+        counter.ProgressSlider = slider;
+        counter.ProgressCounterLabel = UiLabels.Centered(UiCards.Fill(bar, "Text"), "", 20, FontStyles.Bold, Ink);
+        return counter;
+    }
+
+    /// <summary>
+    /// The recycling list of the pass in <paramref name="viewport"/>: the info row and a stage row per stage, made from
+    /// templates kept hidden under <paramref name="root"/>; its info row mirrors <paramref name="fakePurchaseButton"/>.
+    /// </summary>
 
     internal static BattlePassScrollView BuildList(RectTransform root, RectTransform viewport, Button fakePurchaseButton)
     {
@@ -179,7 +208,7 @@ public static class BattlePassPanelTemplate
     {
         var min = new Vector2(column == 0 ? 0.04f : 0.6f, 1);
         var max = new Vector2(column == 0 ? 0.4f : 0.96f, 1);
-        var rect = root.CreateRectChild(name, min, max, new Vector2(0.5f, 1), new Vector2(0, -256), new Vector2(0, 40));
+        var rect = root.CreateRectChild(name, min, max, new Vector2(0.5f, 1), new Vector2(0, -318), new Vector2(0, 40));
         var label = UiLabels.Centered(rect, text, 26, FontStyles.Bold, column == 0 ? Ink : Header);
         panel.Captions.Add((label, key));
     }

@@ -45,6 +45,7 @@ public sealed class BattlePassSamplePanel : Behaviour
     public UiText? Message { get; private set; }
     public Engine.Ui.Controls.Button? PlayProgress { get; private set; }
     public BattlePassProgressProcessor? Progress { get; private set; }
+    public BattlePassProgressUpdaterLevelCounter? LevelCounter { get; private set; }
 
     /// <summary>The running "Play progress": the list filled from the first stage to the scripted record.</summary>
     public Task? ProgressTask { get; private set; }
@@ -101,9 +102,12 @@ public sealed class BattlePassSamplePanel : Behaviour
         panel.Close.OnClick.AddListener(() => Destroy(go));
 
         panel.PurchaseControl = BattlePassPanelTemplate.BuildPurchaseControl(card, panel._captions, new Vector2(0, -84));
-        var viewport = card.CreateRectChild("Viewport", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -176), new Vector2(-24, -252));
+        var top = new Vector2(0.5f, 1);
+        var counterRow = card.CreateRectChild("LevelCounter", new Vector2(0, 1), Vector2.One, top, new Vector2(0, -170), new Vector2(-32, 52));
+        panel.LevelCounter = BattlePassPanelTemplate.BuildLevelCounter(counterRow);
+        var viewport = card.CreateRectChild("Viewport", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(-24, -306));
         panel.List = BattlePassPanelTemplate.BuildList(card, viewport, panel.PurchaseControl.PurchaseButton!);
-        panel.Progress = BattlePassPanelTemplate.BuildProgress(card, panel.List);
+        panel.Progress = BattlePassPanelTemplate.BuildProgress(card, panel.LevelCounter, panel.List);
         var bottom = new Vector2(0.5f, 0);
         var play = card.CreateRectChild("PlayProgress", bottom, bottom, bottom, new Vector2(0, 16), new Vector2(260, 48));
         panel.PlayProgress = UiCards.Button(play, ScenePlaceholderUi.Accent);
@@ -133,6 +137,7 @@ public sealed class BattlePassSamplePanel : Behaviour
         if (premium is not null && purchases is not null) FetchAsync(purchases, premium, _cts.Token).Forget(e => CoreLogger.Instance.LogException(e));
         PurchaseControl?.SetPriceVisible(true);
         list.Initialize(false, pass.Stages, UserInfo);
+        LevelCounter?.Initialize(UserInfo, pass.Stages.Select(s => s.AmountToUnlock).ToList());
         _clicks = list.ItemClicked.Subscribe(c => RewardTapped(c.IsPaid, c.Stage, false));
         _infoClicks = list.InfoClicked.Subscribe(c => RewardTapped(c.IsPaid, c.Stage, true));
         TutorialTask = PointAtFirstRewardAsync(_cts.Token);

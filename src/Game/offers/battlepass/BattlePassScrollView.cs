@@ -74,7 +74,11 @@ public class BattlePassScrollView : Behaviour, IScrollerDataSource
     }
 
     /// <summary>Fills the rows on screen again from the record, where they are (after the values the player has seen changed).</summary>
-    public void Refresh() => Scroller?.ReloadDataKeepingPosition();
+    /// <summary>Ends a scroll under way at once on its row.</summary>
+    public void CompleteScroll() => Scroller?.CompleteJump();
+
+    /// <summary>Redraws every row from the record; a scroll under way still reaches its row.</summary>
+    public void Refresh() => Scroller?.ReloadDataKeepingScroll();
 
     private void OnCellViewWillRecycle(ScrollerCellItem cell) => cell.PrepareToReuse();
 

@@ -190,5 +190,6 @@ public static class CreativeComponentKinds
         EndlessPromoKinds.Register();
         WheelOfferKinds.Register();
         WheelDiscountKinds.Register();
+        DiscoPartyKinds.Register();
     }
 }

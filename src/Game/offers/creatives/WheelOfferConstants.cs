@@ -7,8 +7,8 @@ public static class WheelOfferConstants
     public const string WheelSpinListKey = "wheel_spin_list";
     public const string ProductIndexKey = "product_index";
     public const string BonusRewardIndex = "bonus_reward_index";
-    public const string SpinProcessText = "spin_process_text";
-    public const string BonusText = "bonus_text";
-    public const string RewardText = "reward_text";
-    public const string InAppText = "in_app_text";
+    public const string SpinProcessText = ScriptedSpinButton.SpinProcessText;
+    public const string BonusText = ScriptedSpinButton.BonusText;
+    public const string RewardText = ScriptedSpinButton.RewardText;
+    public const string InAppText = ScriptedSpinButton.InAppText;
 }

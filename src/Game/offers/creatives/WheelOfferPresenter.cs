@@ -34,8 +34,7 @@ public class WheelOfferPresenter : BundleCreativePanel
     private List<IReadOnlyDictionary<string, object?>> _steps = [];
     private WheelOfferPanel? _activePanel;
     private ProductDef? _currentProduct;
-    private CompositeDisposable? _buttonBag;
-    private string _inAppFormat = "";
+    private readonly ScriptedSpinButton _button = new();
     private int _productIndex = -1;
     private int _rewardIndex = -1;
     private AssetCatalogService? _assets;
@@ -284,59 +283,12 @@ public class WheelOfferPresenter : BundleCreativePanel
     public void OnWheelClick(int productIndex, int rewardIndex)
     {
         if (Campaign is not MixedCampaign campaign || productIndex < 0 || productIndex >= campaign.Products.Count) return;
-        var product = campaign.Products[productIndex];
-        if (rewardIndex < 0 || rewardIndex >= product.Payout.Count) return;
-        ProductDef? single;
-        try
-        {
-            single = product.CreateProduct([product.Payout[rewardIndex]]);
-        }
-        catch (NotImplementedException)
-        {
-            single = null;
-        }
-        if (single is not null) OnProductClicked(single);
+        if (ScriptedSpinButton.SinglePayout(campaign.Products[productIndex], rewardIndex) is { } single) OnProductClicked(single);
     }
 
     /// <summary>The wheel button for the step's product: free, its store price in the remembered format, or its video count.</summary>
-    public void SetupButton(ProductDef product)
-    {
-        ArgumentNullException.ThrowIfNull(product);
-        var panel = _activePanel;
-        var view = panel?.WheelButton;
-        var extras = panel?.WheelButtonExtraPanelsView;
-        _buttonBag?.Dispose();
-        var bag = _buttonBag = new CompositeDisposable();
-        extras?.HideAllPanels();
-        if (view is null) return;
-        switch (product)
-        {
-            case BonusProduct:
-                view.ShowText(WheelOfferConstants.BonusText);
-                break;
-            case InAppProduct when PurchasesService is { } purchases:
-                bag.Add(purchases.Prices[product.Id].Subscribe(price =>
-                {
-                    view.ShowText(WheelOfferConstants.InAppText);
-                    if (price.Price == 0) return;
-                    if (extras?.TryShowPanel(ExtraPanelType.InApp)?.GetComponentInChildren<UiText>(true) is not { } text) return;
-                    if (_inAppFormat.Length == 0) _inAppFormat = text.Text;
-                    text.Text = _inAppFormat.Replace("{0}", price.ToString(text), StringComparison.Ordinal);
-                }));
-                break;
-            case InAppProduct:
-                view.ShowText(WheelOfferConstants.InAppText);
-                break;
-            case RewardProduct reward:
-                bag.Add(SubscribeRewardCounter(reward, value =>
-                {
-                    var text = view.ShowText(WheelOfferConstants.RewardText);
-                    if (reward.Count != 0 && text is not null) text.Text = reward.GetGoalText(value, "", true);
-                }));
-                extras?.TryShowPanel(ExtraPanelType.Ad);
-                break;
-        }
-    }
+    public void SetupButton(ProductDef product) =>
+        _button.Setup(_activePanel?.WheelButton, _activePanel?.WheelButtonExtraPanelsView, product, PurchasesService, SubscribeRewardCounter);
 
     /// <summary>The close button while the wheel shows: the click, then a decline.</summary>
     public void OnCloseClick()
@@ -368,8 +320,7 @@ public class WheelOfferPresenter : BundleCreativePanel
     protected override void DeInitialize()
     {
         base.DeInitialize();
-        _buttonBag?.Dispose();
-        _buttonBag = null;
+        _button.Dispose();
         WheelSpinController?.Dispose();
         WheelSpinController = null;
     }

@@ -52,34 +52,17 @@ public class WheelOfferProcessor : IBonusProcessor
     public Task ProcessPurchaseAsync<TCampaign>(CreativePanel panel, ProductDef product, TCampaign campaign, CampaignResult result,
         CancellationToken cancellationToken) where TCampaign : ICampaignWithCreative
     {
-        ArgumentNullException.ThrowIfNull(panel);
         ArgumentNullException.ThrowIfNull(product);
-        var close = false;
-        if (result == CampaignResult.Applied && campaign.TryGetResultIdAttribute(out var resultId)
-            && _commonProfile.BundleInfo.TryGetValue(resultId, out var record)
-            && campaign.TryGetAttribute<TCampaign, List<object?>>(WheelOfferConstants.WheelSpinListKey, out var list) && list is not null)
-        {
-            var steps = Steps(list);
-            var step = record.CurrentStep < steps.Count ? steps[record.CurrentStep] : null;
-            if (step is not null && step.TryGetValue<int>(WheelOfferConstants.BonusRewardIndex, out var sector) && sector is >= 1 and <= 31)
-                record.Progress.Value |= 1 << (sector - 1);
-            record.CurrentStep++;
-            _commonProfile.Save();
-            if (step is not null) TrackSpin(step, steps, record.CurrentStep, campaign.Name ?? "", product.Id);
-            if (record.CurrentStep >= list.Count)
+        MiniGameRecords.ProcessPurchase(_commonProfile, panel, campaign, result, WheelOfferConstants.WheelSpinListKey, "[WheelOfferProcessor]", CompleteActiveLto,
+            _profileCleaner, _appToken, (step, steps, current) =>
             {
-                CompleteActiveLto(campaign.Name ?? "");
-                _profileCleaner?.ClearCacheFor(resultId, record, _appToken);
-                close = true;
-            }
-        }
-        panel.CloseAfterPurchase = close;
+                if (step is not null) TrackSpin(step, steps, current, campaign.Name ?? "", product.Id);
+            });
         return Task.CompletedTask;
     }
 
     /// <summary>The script's string-keyed entries, in order; anything else in the list is skipped.</summary>
-    public static List<IReadOnlyDictionary<string, object?>> Steps(IEnumerable<object?> list) =>
-        list.OfType<IReadOnlyDictionary<string, object?>>().ToList();
+    public static List<IReadOnlyDictionary<string, object?>> Steps(IEnumerable<object?> list) => MiniGameRecords.Steps(list);
 
     /// <summary>
     /// The spin count of the step's design, counted from the first step of that design in the script. A design the

@@ -10,7 +10,7 @@ namespace Game.Pet.Room;
 
 /// <summary>
 /// One button of the older minigame list: it opens its scene by finishing the scene token, once the pet has reached
-/// its level; a locked button is greyed, shows its padlock and ignores taps for as long as the window runs.
+/// its level (the shower's, the room with its shower); a locked button is greyed, shows its padlock and ignores taps for as long as the window runs.
 /// </summary>
 public sealed class SceneButton : Behaviour
 {
@@ -69,6 +69,9 @@ public sealed class SceneButton : Behaviour
         if (IsLock || MiniGamesUI.SelectMiniGame || _token is not { IsFinished: false } token) return;
         if (ExperienceManager.Instance.LevelChangedFlag) return;
         MiniGamesUI.SelectMiniGame = true;
+        // The shower has no scene of its own: the room plays it once it has loaded, as for the hub's shower card.
+        if (SceneName == SceneNames.HealingShower && CoreBridge.Instance?.MiniGamesSection is { } section)
+            section.OpenMenuMiniGamesType = Minigames.MiniGamesType.HealingShower;
         token.Finish(ScenesToken.ConvertFromSceneName(SceneName));
     }
 }

@@ -212,6 +212,12 @@ public sealed class TidewellApp : BaseApp
     private async Task PlaySceneAsync(SceneNames scene, CancellationToken token)
     {
         ScenesToken finished;
+        if (scene == SceneNames.HealingShower)
+        {
+            // The shower is played in the room: the room starts it once it has loaded.
+            if (CoreBridge.Instance?.MiniGamesSection is { } section) section.OpenMenuMiniGamesType = Minigames.MiniGamesType.HealingShower;
+            scene = SceneNames.Denhall;
+        }
         try
         {
             Selection.ChangeCurrent(scene);

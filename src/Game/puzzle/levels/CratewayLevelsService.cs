@@ -26,6 +26,7 @@ public class CratewayLevelsService : Service
     private readonly string _levelsPath;
     private readonly Dictionary<(string Mode, int Level), LevelData> _levelsCache = new(LevelsCacheCapacity);
     private readonly Dictionary<ModesType, LevelsGroupsData> _levelGroups = new();
+    private readonly Dictionary<ModesType, Task<(bool Success, LevelsGroupsData? Data)>> _loadingGroups = new();
 
     [Inject]
     public CratewayLevelsService(CommonProfile commonProfile, LevelProviderService levelProviderService)
@@ -59,12 +60,50 @@ public class CratewayLevelsService : Service
 
     /// <summary>
     /// The mode's groups: the loaded record, else the shipped file copied over the working copy and read. A broken
-    /// file is logged and gives false (a later call tries again); a failed copy fails the task.
+    /// file is logged and gives false (a later call tries again); a failed copy fails the task. Callers asking for a
+    /// mode whose file is being loaded share that one load; one cancelled by its first caller is started again for
+    /// the others.
     /// </summary>
     public async Task<(bool Success, LevelsGroupsData? Data)> TryLoadLevelsGroupFileAsync(ModesType mode, CancellationToken token)
     {
-        if (_levelGroups.TryGetValue(mode, out var loaded)) return (true, loaded);
+        while (true)
+        {
+            if (_levelGroups.TryGetValue(mode, out var loaded)) return (true, loaded);
+            Task<(bool Success, LevelsGroupsData? Data)>? loading;
+            lock (_loadingGroups)
+            {
+                if (!_loadingGroups.TryGetValue(mode, out loading))
+                {
+                    loading = LoadSharedAsync(mode, token);
+                    if (!loading.IsCompleted) _loadingGroups[mode] = loading;
+                }
+            }
+            try
+            {
+                return await loading.WaitAsync(token);
+            }
+            catch (OperationCanceledException) when (!token.IsCancellationRequested)
+            {
+                // The shared load was cancelled by the caller that started it: this caller loads again.
+            }
+        }
+    }
 
+    /// <summary>One load of the mode's groups file, forgotten as in flight once it ends.</summary>
+    private async Task<(bool Success, LevelsGroupsData? Data)> LoadSharedAsync(ModesType mode, CancellationToken token)
+    {
+        try
+        {
+            return await LoadLevelsGroupFileAsync(mode, token);
+        }
+        finally
+        {
+            lock (_loadingGroups) _loadingGroups.Remove(mode);
+        }
+    }
+
+    private async Task<(bool Success, LevelsGroupsData? Data)> LoadLevelsGroupFileAsync(ModesType mode, CancellationToken token)
+    {
         var modeName = ModeName(mode);
         LevelTags.Validate(modeName);
         var fileName = string.Format(LevelsGroupPattern, modeName);

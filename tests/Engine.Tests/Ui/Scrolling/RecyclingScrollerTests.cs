@@ -126,6 +126,26 @@ public sealed class RecyclingScrollerTests : IDisposable
         Assert.False(_scroller.IsTweening);
         Assert.Equal(500, _scroller.ScrollPosition, 2);
 
+        // A reload half-way through a jump: plain keeps the position reached, keeping the scroll goes on to the row.
+        _scroller.JumpToDataIndex(20, tweenTime: 0.5f);
+        _ui.Host.Step(15);
+        _scroller.ReloadDataKeepingScroll();
+        Assert.True(_scroller.IsTweening);
+        _ui.Host.Step(20);
+        Assert.False(_scroller.IsTweening);
+        Assert.Equal(1000, _scroller.ScrollPosition, 2);
+        _scroller.JumpToDataIndex(10, tweenTime: 0.5f);
+        _ui.Host.Step(15);
+        _scroller.ReloadDataKeepingPosition();
+        Assert.False(_scroller.IsTweening);
+        _ui.Host.Step(20);
+        Assert.InRange(_scroller.ScrollPosition, 500.5f, 999.5f);
+        _scroller.JumpToDataIndex(30, tweenTime: 0.5f);
+        _ui.Host.Step(5);
+        _scroller.CompleteJump();
+        Assert.False(_scroller.IsTweening);
+        Assert.Equal(1500, _scroller.ScrollPosition, 2);
+
         _rows.Count = 0;
         _scroller.ReloadData();
         Assert.Empty(_scroller.ActiveCellViews);

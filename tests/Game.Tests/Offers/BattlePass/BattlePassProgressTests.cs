@@ -60,6 +60,12 @@ public sealed class BattlePassProgressTests : IDisposable
     private static BattlePassProgressUpdaterScroller Scroller(BattlePassPanel panel) =>
         Assert.Single(panel.ProgressProcessor!.ProgressUpdaters.OfType<BattlePassProgressUpdaterScroller>());
 
+    private static BattlePassProgressUpdaterLevelCounter Counter(BattlePassPanel panel) =>
+        Assert.Single(panel.ProgressProcessor!.ProgressUpdaters.OfType<BattlePassProgressUpdaterLevelCounter>());
+
+    private static (string Level, string Progress, float Bar) Shown(BattlePassProgressUpdaterLevelCounter counter) =>
+        (counter.LevelCounterLabel!.Text, counter.ProgressCounterLabel!.Text, counter.ProgressSlider!.Value);
+
     private void Close(BattlePassPanel panel, Task<CampaignResult> run)
     {
         panel.CloseButtons[0].OnClick.Invoke();
@@ -77,16 +83,22 @@ public sealed class BattlePassProgressTests : IDisposable
         Assert.Equal(steps, BaseBattlePassProgressUpdater.GetSteps(current, level, stages));
 
     [Fact]
-    public void Stars_gathered_since_the_last_visit_fill_stage_after_stage_and_end_as_the_stored_last_view()
+    public void Stars_gathered_since_the_last_visit_count_up_the_level_counter_then_fill_stage_after_stage_and_end_as_the_stored_last_view()
     {
         Wallet.Add(Stars, 12, "debug");
         var (panel, _) = Show();
         var scroller = Scroller(panel);
+        var counter = Counter(panel);
+        Assert.Equal(("1", "0/5", 0f), Shown(counter));
         var levels = new List<int>();
+        var numbers = new List<string>();
         var firstStageFill = new List<float>();
         _h.Host.StepUntil(() =>
         {
             if (levels.Count == 0 || levels[^1] != scroller.CurrentLevel) levels.Add(scroller.CurrentLevel);
+            if (numbers.Count == 0 || numbers[^1] != counter.LevelCounterLabel!.Text) numbers.Add(counter.LevelCounterLabel!.Text);
+            // The counter finishes before the list moves.
+            if (scroller.CurrentLevel > 0) Assert.Equal(("3", "2/5"), (counter.LevelCounterLabel!.Text, counter.ProgressCounterLabel!.Text));
             if (panel.ScrollView!.GetItem(0)?.ProgressSlider is { } slider) firstStageFill.Add(slider.Value);
             // What was seen is stored once the animation has shown it.
             if (!panel.InitialSequence!.IsCompleted) Assert.Equal(0, Pass.UserInfo.LastViewedInternalPassLevel.Value);
@@ -94,6 +106,8 @@ public sealed class BattlePassProgressTests : IDisposable
         }, 5_000);
 
         Assert.Equal([0, 1, 2], levels);
+        Assert.Equal(["1", "2", "3"], numbers);
+        Assert.Equal(("3", "2/5", 0.4f), Shown(counter));
         Assert.Contains(firstStageFill, v => v > 0 && v < 1);
         Assert.Equal(1, firstStageFill[^1]);
         Assert.Equal((2, 2), (Pass.UserInfo.LastViewedInternalPassLevel.Value, Pass.UserInfo.LastViewedInternalProgressCount.Value));
@@ -101,6 +115,21 @@ public sealed class BattlePassProgressTests : IDisposable
         Assert.Equal(0.4f, panel.ScrollView!.GetItem(2)!.ProgressSlider!.Value, 3);
         Assert.Equal(BattlePassProductItemState.Available, panel.ScrollView.GetItem(1)!.Cell(false)!.State);
         Assert.Equal(BattlePassProductItemState.Unavailable, panel.ScrollView.GetItem(2)!.Cell(false)!.State);
+    }
+
+    [Fact]
+    public void Every_stage_gathered_caps_the_counter_at_the_last_stage_with_the_max_text_and_a_full_bar()
+    {
+        Wallet.Add(Stars, Pass.Stages.Sum(s => s.AmountToUnlock) + 4, "debug");
+        var (panel, _) = Show();
+        var counter = Counter(panel);
+        _h.Host.StepUntil(() => panel.InitialSequence!.IsCompleted, 10_000);
+        Assert.Equal(("10", "MAX", 1f), Shown(counter));
+        Assert.Equal(10, Scroller(panel).CurrentLevel);
+        Assert.Equal(10, Pass.UserInfo.LastViewedInternalPassLevel.Value);
+        // The list's scroll to the stage reached runs on after the fills and ends on the last stage.
+        _h.Host.StepSeconds(5);
+        Assert.Equal(BattlePassProductItemState.Available, panel.ScrollView!.GetItem(9)!.Cell(false)!.State);
     }
 
     [Fact]
@@ -113,10 +142,12 @@ public sealed class BattlePassProgressTests : IDisposable
 
         (panel, run) = Show();
         var scroller = Scroller(panel);
+        var counter = Counter(panel);
         var fills = new HashSet<float>();
         _h.Host.StepUntil(() =>
         {
             Assert.Equal((1, 2), (scroller.CurrentLevel, scroller.CurrentProgress));
+            Assert.Equal(("2", "2/5", 0.4f), Shown(counter));
             if (panel.ScrollView!.GetItem(1)?.ProgressSlider is { } slider) fills.Add(slider.Value);
             return panel.InitialSequence!.IsCompleted;
         }, 5_000);
@@ -136,6 +167,7 @@ public sealed class BattlePassProgressTests : IDisposable
 
         (panel, _) = Show();
         scroller = Scroller(panel);
+        Assert.Equal(("3", "2/5", 0.4f), Shown(Counter(panel)));
         _h.Host.StepUntil(() =>
         {
             Assert.Equal(2, scroller.CurrentLevel);

@@ -88,17 +88,24 @@ public sealed class BattlePassSampleTests : IDisposable
         var panel = OpenFromTheColumn();
         var list = panel.List!;
         var scroller = Assert.Single(panel.Progress!.ProgressUpdaters.OfType<BattlePassProgressUpdaterScroller>());
+        var counter = panel.LevelCounter!;
+        Assert.Equal(("5", "3/10"), (counter.LevelCounterLabel!.Text, counter.ProgressCounterLabel!.Text));
         panel.PlayProgress!.OnClick.Invoke();
         _h.Host.Step(2);
         Assert.Equal(State.Unavailable, list.GetItem(0)!.Cell(false)!.State);
+        Assert.Equal(("1", "0/5"), (counter.LevelCounterLabel.Text, counter.ProgressCounterLabel.Text));
         var levels = new List<int>();
+        var numbers = new List<string>();
         _h.Host.StepUntil(() =>
         {
             if (levels.Count == 0 || levels[^1] != scroller.CurrentLevel) levels.Add(scroller.CurrentLevel);
+            if (numbers.Count == 0 || numbers[^1] != counter.LevelCounterLabel.Text) numbers.Add(counter.LevelCounterLabel.Text);
             return panel.ProgressTask!.IsCompleted;
         }, 10_000);
         Assert.True(panel.ProgressTask!.IsCompletedSuccessfully);
         Assert.Equal([0, 1, 2, 3, 4], levels);
+        Assert.Equal(["1", "2", "3", "4", "5"], numbers);
+        Assert.Equal(("5", "3/10", 0.3f), (counter.LevelCounterLabel.Text, counter.ProgressCounterLabel.Text, counter.ProgressSlider!.Value));
         Assert.Equal((4, 3), (panel.UserInfo.LastViewedInternalPassLevel.Value, panel.UserInfo.LastViewedInternalProgressCount.Value));
         _h.Host.Step(3);
         Assert.Equal(State.Claimed, list.GetItem(1)!.Cell(false)!.State);

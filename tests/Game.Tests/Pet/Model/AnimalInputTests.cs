@@ -203,6 +203,11 @@ public sealed class AnimalInputTests : IDisposable
         Rub(On(input.m_scratchCollider), 30);
         Assert.True(scratch.Relation > before);
         Assert.Empty(_reactions);
+        // The finger lifted: the pet holds still, the relation drains after three seconds and the pet stands up.
+        _h.Host.StepSeconds(6);
+        Assert.Equal(0f, scratch.Relation);
+        Assert.NotEqual(AnimalBehaviourType.ScratchTummy, MainManager.Instance.AnimalManager.PlayerCurrentBehType);
+        Assert.True(input.m_body!.Enabled);
     }
 
     [Fact]

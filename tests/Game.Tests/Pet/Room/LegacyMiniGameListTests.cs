@@ -81,6 +81,17 @@ public sealed class LegacyMiniGameListTests : IDisposable
     }
 
     [Fact]
+    public void The_shower_button_opens_the_room_asking_it_to_play_its_shower()
+    {
+        Window();
+        var shower = Scene(SceneNames.HealingShower, 1);
+        _pet.Host.Step();
+        shower.OpenScene!.OnClick.Invoke();
+        Assert.Equal((true, ScenesToken.Kind.Denhall), (_token.IsFinished, _token.Result));
+        Assert.Equal(Game.Pet.Minigames.MiniGamesType.HealingShower, _pet.Bridge.MiniGamesSection.OpenMenuMiniGamesType);
+    }
+
+    [Fact]
     public void A_button_above_the_highest_level_is_greyed_shows_its_padlock_and_stays_locked_after_a_level_up()
     {
         Window();

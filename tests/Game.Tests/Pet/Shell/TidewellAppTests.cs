@@ -84,4 +84,22 @@ public sealed class TidewellAppTests : IDisposable
             Assert.DoesNotContain(Enum.GetValues<SceneNames>(), s => s != SceneNames.Unknown && Loaded(scope, s));
         }
     }
+
+    [Fact]
+    public void The_shower_asked_for_by_name_opens_the_room_and_plays_its_shower_there()
+    {
+        var (scope, app) = Boot();
+        using (scope)
+        {
+            Profile.Instance.AccountSettings.IsUnpacking.Value = true;
+            Finish(scope, ScenesToken.Kind.Denhall, SceneNames.Denhall);
+            var room = MainManager.Instance.Token;
+            Assert.True(app.RequestScene(SceneNames.HealingShower.ToLoadName()));
+            scope.Host.StepUntil(() => MainManager.Instance.Token is { } next && !ReferenceEquals(next, room) && Loaded(scope, SceneNames.Denhall), 100_000);
+            Assert.Equal(SceneNames.Denhall, MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+            Assert.False(Loaded(scope, SceneNames.HealingShower));
+            var shower = Game.Pet.Room.DenhallSceneReferences.Instance!.ShowerGameController!;
+            scope.Host.StepUntil(() => shower._soapInstrument!.GameObject.ActiveInHierarchy, 100_000);
+        }
+    }
 }

@@ -103,6 +103,38 @@ public sealed class CratewayLevelsServiceTests : IDisposable
     }
 
     [Fact]
+    public void Loads_of_one_groups_file_at_once_share_one_copy_and_a_load_cancelled_by_its_starter_still_serves_the_others()
+    {
+        _p.Levels.DropLoadedData();
+        var (first, second) = _p.Run(async () =>
+        {
+            var a = _p.Levels.TryLoadLevelsGroupFileAsync(ModesType.Common, default);
+            var b = _p.Levels.TryLoadLevelsGroupFileAsync(ModesType.Common, default);
+            return (await a, await b);
+        });
+        Assert.True(first.Success && second.Success);
+        Assert.Same(first.Data, second.Data);
+        Assert.Equal(File.ReadAllText(_p.ShippedGroupsFile("common")), File.ReadAllText(_p.GroupsFile("common")));
+
+        _p.Levels.DropLoadedData();
+        using var cancel = new CancellationTokenSource();
+        var (cancelled, other) = _p.Run(async () =>
+        {
+            var a = _p.Levels.TryLoadLevelsGroupFileAsync(ModesType.Repeat, cancel.Token);
+            var b = _p.Levels.TryLoadLevelsGroupFileAsync(ModesType.Repeat, default);
+            cancel.Cancel();
+            var wasCancelled = false;
+            try { await a; }
+            catch (OperationCanceledException) { wasCancelled = true; }
+            return (wasCancelled, await b);
+        });
+        Assert.True(cancelled);
+        Assert.True(other.Success);
+        Assert.Equal(2, Group(ModesType.Repeat, 3).Key);
+        Assert.DoesNotContain(_p.H.LogLines, l => l.Contains("loaded twice", StringComparison.Ordinal) || l.Contains("IOException", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_broken_shipped_groups_file_is_logged_and_gives_no_group_while_a_missing_one_fails_the_service()
     {
         File.WriteAllText(_p.ShippedGroupsFile("repeat"), """{"LevelsGroups":{"1":null}}""");

@@ -20,9 +20,9 @@ public static class MiniGameDevelopmentScenes
         SceneNames.MG_Clew,
     ];
 
-    /// <summary>Every name: the game scenes, the hub, then the development scenes.</summary>
+    /// <summary>Every name: the game scenes, the shower (played in the room), the hub, then the development scenes.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [.. GameScenes.Select(s => s.ToLoadName()), SceneNames.MiniGames.ToLoadName(), MinigameBenchScene.SceneName, Painting.PaintReviewScene.SceneName, ShowerPetScene.SceneName, TeethFlatSceneName];
+        [.. GameScenes.Select(s => s.ToLoadName()), SceneNames.HealingShower.ToLoadName(), SceneNames.MiniGames.ToLoadName(), MinigameBenchScene.SceneName, Painting.PaintReviewScene.SceneName, ShowerPetScene.SceneName, TeethFlatSceneName];
 
     /// <summary>The teeth game's flat form, on the same script as the shipped 3D one.</summary>
     public const string TeethFlatSceneName = "HealingTeethFlat";

@@ -1,0 +1,66 @@
+using System.Text.Json.Nodes;
+
+namespace Playthrough.Tests;
+
+/// <summary>The road to level 2: the saved player one star short of it, and the care action that earns the star.</summary>
+public static class LevelRoad
+{
+    /// <summary>Puts the pet's experience one below its level's threshold in the saved profile.</summary>
+    public static void OneStarShortOfTheLevel(string data)
+    {
+        RoadFixtures.EditProfile(data, "Animal Behaviour Settings", profile =>
+        {
+            Assert.Equal(1, (int)profile["AnimalLevel"]!["Value"]!);
+            profile["Experience"]!["Value"] = LevelExperience(1) - 1;
+        });
+    }
+
+    /// <summary>The free toy, paid with its video: the pet plays and the play's star ends the level; the gift shows closed.</summary>
+    public static void PlayTheLastStar(RoadGame game)
+    {
+        var bot = game.Bot;
+        bot.Press(bot.Named("NeedSlots/Play/Content/Tile"));
+        bot.Settle();
+        bot.PressHolding("Free", "HappinessPanel/ItemButtons");
+        bot.WaitUntil(() => bot.AdvertShows || bot.IsOpen("NewLevelRewardPopover"), "the free toy's advert", 600);
+        if (bot.AdvertShows) bot.WatchAdvert();
+        bot.WaitPanel("NewLevelRewardPopover", 60 * 60);
+        bot.Settle();
+        ScreenChecks.Check(game, "level-up gift, closed");
+        Assert.True(bot.Shows("Tap to open"), "the gift shows closed with its hint first");
+    }
+
+    /// <summary>A tap on the closed gift opens it: the gifts and their two ways to collect.</summary>
+    public static void OpenTheGift(RoadGame game)
+    {
+        var bot = game.Bot;
+        bot.Tap(bot.Named("Sheet/Closed/Box"));
+        bot.WaitUntil(() => bot.Pressable("Double") is not null, "the opened gift's Double button", 600);
+        bot.Settle();
+        ScreenChecks.Check(game, "level-up gift, open");
+    }
+
+    /// <summary>The coins among the opened gift's cells.</summary>
+    public static int GiftCoins(RoadGame game)
+    {
+        var gifts = game.Bot.Screen.Shown().Select(g => g.GetComponent<Game.Pet.Quests.GiftItem>()).OfType<Game.Pet.Quests.GiftItem>().Where(g => g.Reward is not null).ToList();
+        Assert.NotEmpty(gifts);
+        var coins = gifts.Where(g => g.Reward!.RewardType == Game.Pet.Quests.RewardType.Coin).Sum(g => RoomRoad.Number(g.GiftText!.Text));
+        Assert.True(coins > 0, "the level's gift holds coins");
+        return coins;
+    }
+
+    /// <summary>The room's daily quests button (its caption is the time left of the day's quests).</summary>
+    public const string QuestsButton = "DailyQuest/Content/Tile";
+
+    public static bool QuestsButtonShows(PlayerBot bot) =>
+        bot.Screen.Shown().Any(g => RoadScreen.PathOf(g).EndsWith(QuestsButton, StringComparison.Ordinal));
+
+    /// <summary>The experience a level asks for, as the shipped balance has it.</summary>
+    private static int LevelExperience(int level)
+    {
+        var balance = Path.Combine(Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Balance", "BalanceManager.json");
+        var levels = JsonNode.Parse(File.ReadAllText(balance))!["m_levels"]!.AsArray();
+        return (int)levels.Single(l => (int)l!["Index"]! == level)!["LevelExp"]!;
+    }
+}
