@@ -268,19 +268,21 @@ public partial class SessionManager : IDebugEntry
     }
 
     /// <summary>Moves the progress to level <paramref name="levelNumber"/> and restarts the game from the start scene.</summary>
-    public Task LoadLevelAsync(int levelNumber, CancellationToken token)
+    public async Task LoadLevelAsync(int levelNumber, CancellationToken token)
     {
         token.ThrowIfCancellationRequested();
-        if (_generalProfile is not { } general || _sessionProfile.GameplayMode != GameplayMode.Regular || levelNumber < 1) return Task.CompletedTask;
+        if (_generalProfile is not { } general || _sessionProfile.GameplayMode != GameplayMode.Regular || levelNumber < 1) return;
+        // Within the shipped common set the level's first board follows its groups' sizes.
+        var shipped = await _progressService.CommonBoardsBeforeAsync(levelNumber, token);
         general.CurrentLevelNumber.Value = levelNumber;
         general.LoadLevel(levelNumber);
+        if (shipped is { } boards) general.CreditCommonBoards(boards);
         general.SubLevelIndexMax = levelNumber * GeneralProfile.BoardsPerLevel - 2;
         // Written now: the restart below ends this game before its end-of-frame writes.
         general.Save(immediately: true);
         _commonProfile?.Save(immediately: true);
         var scenes = EngineRuntime.Current.Scenes;
         scenes.LoadScene(Game.Kernel.Startup.StarterScene.Name);
-        return Task.CompletedTask;
     }
 }
 #endif

@@ -179,6 +179,20 @@ public class CratewayProgressService : Service
         return levels[index];
     }
 
+    /// <summary>The common boards of the levels before <paramref name="levelNumber"/>, by the shipped groups; null where level <paramref name="levelNumber"/> lies past them.</summary>
+    public async Task<int?> CommonBoardsBeforeAsync(int levelNumber, CancellationToken token)
+    {
+        var board = 1;
+        for (var level = 1; level < levelNumber; level++)
+        {
+            if (board > CommonCount) return null;
+            var (_, group) = await _cratewayLevelsService.TryGetLevelsGroupAsync(ModesType.Common, board, token);
+            if (group?.GroupData is not { Count: > 0 } boards) return null;
+            board = boards.Max() + 1;
+        }
+        return board > CommonCount ? null : board - 1;
+    }
+
     public async Task<bool> IsLastSubLevelAsync(CancellationToken token)
     {
         var group = await RequireCurrentGroupAsync(token);

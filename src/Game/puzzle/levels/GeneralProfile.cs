@@ -105,6 +105,21 @@ public class GeneralProfile : ProfileSection
         Save();
     }
 
+    /// <summary>
+    /// A development tool: credits the first <paramref name="boards"/> common boards as passed, as playing them through
+    /// would (the shipped common groups need not hold three boards each), and opens the next group at its first board.
+    /// </summary>
+    public void CreditCommonBoards(int boards)
+    {
+        var record = Records[LevelProgressService.CommonTag];
+        ResetModeData(LevelProgressService.CommonTag);
+        ResetModeData(LevelProgressService.RepeatTag);
+        record.PassedLevels.Value = record.CompletedLevelsCount.Value = boards;
+        SubLevelPassedTotal.Value = boards;
+        CurrentStageNumber[ModesType.Common] = 1;
+        Save();
+    }
+
     /// <summary>Credits up to <paramref name="groupCount"/> levels of three boards while <paramref name="n"/> lasts.</summary>
     public void PopulateOrdersProgress(ModesType mode, int groupCount, ref int n)
     {

@@ -34,37 +34,71 @@ internal static class BoardClicks
     }
 
     /// <summary>
-    /// Plays the level by clicks until it is won: each time the tile that can leave whose kind the tray holds most.
-    /// Every click must take its tile off the board.
+    /// Plays the level by clicks until it is won, board after board (the level number moves on): each time the tile
+    /// that can leave whose kind the tray holds most. Every click must take its tile off the board.
     /// </summary>
     public static void PlayToWin(KernelScope scope, CratewayScene scene)
     {
         var result = scene.Container!.Resolve<GameResultController>();
-        var queue = scene.Queue!;
-        scope.Host.StepUntil(() => queue.Visualizing.Value is null && queue.CellsContainer.Count > 0, 2_000);
-        for (var clicks = 0; result.GameResult == GameResult.None; clicks++)
+        var progress = scene.Progress!;
+        var level = progress.CurrentLevelNumber.Value;
+        for (var clicks = 0; progress.CurrentLevelNumber.Value == level; clicks++)
         {
-            Assert.True(clicks < 200, "the level was not won");
-            var game = scene.Game!;
-            var held = game.State!.MainStack.Where(s => !s.IsEmpty).GroupBy(s => s.CellType).ToDictionary(g => g.Key, g => g.Count());
-            var playable = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && Tappable(scene, c)).ToList();
-            if (playable.Count == 0 || !Quiet(scene))
-            {
-                scope.Host.Step();
-                continue;
-            }
-            var coord = playable.OrderBy(c => held.GetValueOrDefault(game.State.Cells[c].CellType)).Last();
-            var view = queue.CellsContainer[coord];
-            Click(scope, scene, coord);
-            scope.Host.StepUntil(() => result.GameResult != GameResult.None || Quiet(scene), 2_000);
-            Assert.False(queue.CellsContainer.TryGetValue(coord, out var still) && ReferenceEquals(still, view), $"the click on the tile at {coord} was not taken");
+            Assert.True(clicks < 400, "the level was not won");
+            Assert.NotEqual(GameResult.FailLevel, result.GameResult);
+            ClickGreedy(scope, scene);
         }
-        Assert.Equal(GameResult.WinLevel, result.GameResult);
     }
 
+    /// <summary>
+    /// Waits until the board is still and a tile the player may tap can leave, then clicks the one <see
+    /// cref="Game.Tests.Puzzle.Levels.ShippedLevelSet.GreedyTap"/> picks and waits for the board to settle; false when
+    /// the board ended first (once won, after the next board has opened or the level has been completed). Without
+    /// <paramref name="settle"/> it returns as the click ends, for a test that watches what the click sets off.
+    /// </summary>
+    public static bool ClickGreedy(KernelScope scope, CratewayScene scene, bool settle = true)
+    {
+        var result = scene.Container!.Resolve<GameResultController>();
+        var progress = scene.Progress!;
+        var level = progress.CurrentLevelNumber.Value;
+        GridCoord coord = default;
+        scope.Host.StepUntil(() =>
+        {
+            if (result.GameResult != GameResult.None) return true;
+            var game = scene.Game!;
+            if (!Quiet(scene) || game.State is not { } state) return false;
+            if (Game.Tests.Puzzle.Levels.ShippedLevelSet.GreedyTap(state, state.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && Tappable(scene, c))) is not { } next)
+                return false;
+            coord = next;
+            return true;
+        }, 20_000, TestSupport.Loopback.OffLoop.Allowance);
+        if (result.GameResult != GameResult.None)
+        {
+            // A won board: the group's next one opens, or the level is completed.
+            if (result.GameResult != GameResult.FailLevel)
+                scope.Host.StepUntil(() => result.GameResult == GameResult.None || progress.CurrentLevelNumber.Value != level, 20_000, TestSupport.Loopback.OffLoop.Allowance);
+            return false;
+        }
+        var queue = scene.Queue!;
+        var view = queue.CellsContainer[coord];
+        Click(scope, scene, coord);
+        if (!settle) return true;
+        scope.Host.StepUntil(() => result.GameResult != GameResult.None || Quiet(scene), 2_000, TestSupport.Loopback.OffLoop.Allowance);
+        Assert.False(queue.CellsContainer.TryGetValue(coord, out var still) && ReferenceEquals(still, view), $"the click on the tile at {coord} was not taken");
+        return true;
+    }
+
+    /// <summary>
+    /// Nothing moves on the board or the tray, and no tutorial is changing what it dims or shows: its bubble coming or
+    /// going means the next one may take the input in the coming frames, between a press and its release.
+    /// </summary>
     private static bool Quiet(CratewayScene scene)
     {
         var tray = scene.Board!.MainMovingStackController!;
-        return scene.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging();
+        var tutorialBusy = scene.Container!.TryResolve<Game.Puzzle.Popups.Tutorial.CellLocker>() is { IsAnim: true };
+        var bubble = scene.Container.TryResolveId<Game.Ui.Loaders.IPanel<Game.Puzzle.Popups.Tutorial.TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        var bubbleMoving = bubble is not null && bubble.State.CurrentValue != Game.Ui.Loaders.PanelLoaderState.Unloaded
+            && bubble.Panel is not { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show };
+        return scene.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging() && !tutorialBusy && !bubbleMoving;
     }
 }

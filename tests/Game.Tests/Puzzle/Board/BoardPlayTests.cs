@@ -383,7 +383,7 @@ public sealed class BoardPlayTests : IDisposable
     public void A_broken_barrel_uncovers_its_tile_as_its_effect_starts_and_leaves_the_board_when_the_effect_has_ended()
     {
         var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
-        var preview = Open(6);
+        var preview = Open(29);
         var game = preview.Game!;
         var queue = preview.Queue!;
         // The barrels hiding a tile.
@@ -403,7 +403,7 @@ public sealed class BoardPlayTests : IDisposable
                 if (!shown.ContainsKey(c) && queue.CellsContainer.HasValue(c) && queue.CellsContainer[c] is TileCellObject { Root.GameObject.ActiveSelf: true }) shown[c] = frame;
             }
         }
-        foreach (var tap in solutions["common"][6])
+        foreach (var tap in solutions["common"][29])
         {
             queue.CellsContainer[tap].OnPointerDown(null!);
             Host.StepUntil(() =>
@@ -478,7 +478,7 @@ public sealed class BoardPlayTests : IDisposable
     [Fact]
     public void After_a_loss_the_revive_clears_tray_tiles_and_the_views_stay_on_the_model()
     {
-        var preview = Open(24);
+        var preview = Open(25);
         var game = preview.Game!;
         var lost = false;
         game.OnGameChanged += (_, _, step) => lost |= step is FailGameStep;
@@ -503,11 +503,11 @@ public sealed class BoardPlayTests : IDisposable
     [Theory]
     [InlineData(2)]
     [InlineData(9)]
-    [InlineData(6)]
-    [InlineData(16)]
-    [InlineData(18)]
-    [InlineData(21)]
+    [InlineData(29)]
+    [InlineData(17)]
+    [InlineData(19)]
     [InlineData(24)]
+    [InlineData(25)]
     public void An_undo_after_a_tap_brings_every_view_back_in_line_with_the_restored_state(int level)
     {
         var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
@@ -542,8 +542,8 @@ public sealed class BoardPlayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(16, DirtStackCellObject.ReverseCleanAnimationState, true)]
-    [InlineData(6, BarrelFeatObject.ExplosionReverse, false)]
+    [InlineData(17, DirtStackCellObject.ReverseCleanAnimationState, true)]
+    [InlineData(29, BarrelFeatObject.ExplosionReverse, false)]
     [InlineData(8, MetalBoxFeatObject.ReverseChangeStateAnimation, false)]
     public void An_undo_brings_back_a_broom_in_flight_s_dirty_slot_and_damaged_obstacles_with_their_reverse_effects(int level, string reverseFormat, bool inFlight)
     {

@@ -42,7 +42,7 @@ public sealed class BoardQueueTests : IDisposable
     private HeadlessHost Host => _scope!.Host;
 
     /// <summary>Level 12 is the second board of a two-board group.</summary>
-    private PuzzlePreview Open(int level = 12)
+    private PuzzlePreview Open(int level = 22)
     {
         while (InputUtility.HoldCount > 0) InputUtility.ForceDebugDispose();
         _scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });

@@ -175,8 +175,8 @@ public sealed class CheatsPageTests : IDisposable
         var again = Started(scope);
         var g2 = again.Container!.Resolve<GeneralProfile>();
         var r2 = again.Container!.Resolve<Game.Kernel.Profiles.CommonProfile>().LevelsInfo![LevelProgressService.CommonTag];
-        // The restarted game reads the files the button wrote: level 6, five levels of three boards passed.
-        Assert.Equal((6, 6, 15), (again.Progress!.CurrentLevelNumber.Value, g2.CurrentLevelNumber.Value, r2.PassedLevels.Value));
+        // The restarted game reads the files the button wrote: level 6, the boards of the five shipped levels before it passed.
+        Assert.Equal((6, 6, 10), (again.Progress!.CurrentLevelNumber.Value, g2.CurrentLevelNumber.Value, r2.PassedLevels.Value));
     }
 
     [Theory]

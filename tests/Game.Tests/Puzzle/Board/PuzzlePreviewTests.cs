@@ -36,7 +36,7 @@ public sealed class PuzzlePreviewTests : IDisposable
 
     [Theory]
     [InlineData(1)]
-    [InlineData(19)]
+    [InlineData(20)]
     public void A_shipped_level_is_laid_out_between_the_hud_and_the_booster_band(int level)
     {
         var preview = Open(level);

@@ -30,8 +30,34 @@ public static class ShippedLevelSet
     /// three tiles (also "<", "^", "v"); "L" a bronze key-lock; "S" the foot of a shutter guarding the cell below it,
     /// "s" its middle and "T" its top.
     /// </summary>
-    private sealed record Board(string Name, int Kinds, string[] Rows, (CellType Type, short Triples)[]? Pool = null);
+    /// <summary>A board; <paramref name="Deal"/>, where given, is the number its tiles are dealt by in place of its position (a board moved in the set keeps its deal).</summary>
+    private sealed record Board(string Name, int Kinds, string[] Rows, (CellType Type, short Triples)[]? Pool = null, Opening? Open = null, int Deal = 0);
 
+    /// <summary>
+    /// What the tutorial of a board's level does before the player plays on: the recorded taps start with the guided tap
+    /// (one of <see cref="Opening.Guided"/>), and a new player's road through the tutorial (its moves, then the tile the
+    /// tray holds most of, as <see cref="GreedyTap"/> picks) must win the board too.
+    /// </summary>
+    public enum OpeningMove { None, FreeMoveThenUndo, FreeMoveThenHint, Shuffle }
+
+    public sealed record Opening(OpeningMove Move, GridCoord[]? Guided = null);
+
+    private static readonly Opening ExtraSlotLevel = new(OpeningMove.None);
+    private static readonly Opening UndoLevel = new(OpeningMove.FreeMoveThenUndo);
+    private static readonly Opening HintLevel = new(OpeningMove.FreeMoveThenHint);
+    private static readonly Opening ShuffleLevel = new(OpeningMove.Shuffle);
+    // The pipe's guided tap: the tiles of row 0 right of the pipe (the tutorial's configured cells).
+    private static readonly Opening PipeLevel = new(OpeningMove.None, [new(1, 0), new(2, 0)]);
+    // The barrel's guided tap: the tile under the barrel at (0, 1).
+    private static readonly Opening BarrelLevel = new(OpeningMove.None, [new(0, 0)]);
+    // The other boards of the levels a new player's road plays through.
+    private static readonly Opening Road = new(OpeningMove.None);
+
+    // The common set, by level: 1 and 2 guide the first taps; 3 to 6 bring in the boosters on plain boards (the
+    // extra slot, undo, hint, shuffle: each board is won after its tutorial's move); then one mechanic per level, each
+    // on the level of its tutorial where it has one. The first boards of the levels a text explains: metal boxes 5
+    // (beside the hint), hats 8, brooms 9, bubble gum 10. Pipes come on 7 and barrels on 18, where their guided taps
+    // are; key-locks (11) and shutters (12) come before their tutorials' levels, which the set does not reach.
     private static readonly Board[] Common =
     [
         // 1: plain tiles; the tutorial guides the three 1s of row 2 out through the open cells below them
@@ -39,39 +65,52 @@ public static class ShippedLevelSet
         // 2: plain tiles, two boards; the tutorial guides column 0 down from row 2 to row 4
         new("plain", 3, ["1 * * *", "1 * * *", "1 * * *", ". * * *", ". * * *"]),
         new("plain", 4, ["# . . #", "* * * *", "* * * *", "* * * *"]),
-        // 3: a pipe that feeds the cell beside it
-        new("pipes", 3, ["* * * *", "* * * *", "P>3 . * ."], [(CellType.Type4, 1)]),
-        new("pipes", 4, ["* * * * *", "* * * * *", "* . . <P3 *"], [(CellType.Type5, 1)]),
-        // 4: barrels, broken by a tile leaving next to them
-        new("barrels", 3, ["* * * *", "*b * * *b", "* * * *"]),
-        new("barrels", 4, ["* *b * *", "* * *b *", "*b * * *", "* * * ."]),
-        // 5: metal boxes that take two knocks
-        new("metal boxes", 3, ["* * * *", "* *m2 * *", "* * * *"]),
-        new("metal boxes", 4, ["*m2 * * *m2", "* * * *", "* * * *"]),
-        new("metal boxes", 4, ["* * * * *", "* *m2 * *m2 *", "* * * * *"]),
-        // 6: key-locks, opened by a tile leaving next to them
-        new("key-locks", 3, ["* * * *", "* * * *", ". L * ."]),
-        new("key-locks", 4, ["* * * * *", "* * L * *", "* * * * *", "* * * * ."]),
-        // 7: shutters, falling after the knocks of the cell they guard
-        new("shutters", 3, ["* T * *", "* s * *", "* S * *", "* * * ."]),
+        // 3: the tray's extra slot, on a wider board of four kinds
+        new("plain", 4, ["* * * * *", "* * * * *", "* * * * *"], Open: ExtraSlotLevel),
+        new("plain", 4, ["# * * * #", "* * * * *", "* * * * *", "* . . . *"], Open: Road),
+        // 4: undo, after one free move
+        new("plain", 4, ["* * * *", "* * * *", "* * * *"], Open: UndoLevel),
+        new("plain", 4, ["* * * * *", "* * * * *", "* . . . *"], Open: Road),
+        // 5: metal boxes that take two knocks; the hint after one free move
+        new("metal boxes", 3, ["* * * *", "* *m2 * *", "* * * *"], Open: HintLevel),
+        new("metal boxes", 4, ["*m2 * * *m2", "* * * *", "* * * *"], Open: Road),
+        new("metal boxes", 4, ["* * * * *", "* *m2 * *m2 *", "* * * * *"], Open: Road),
+        // 6: shuffle, at once
+        new("plain", 3, ["* * * *", "* * * *", "* * * *"], Open: ShuffleLevel),
+        new("plain", 4, ["* * * * *", "* * * * *", "* * * * *", "* . * . *"], Open: Road),
+        // 7: a pipe that feeds the cell beside it
+        new("pipes", 3, ["* * * *", "* * * *", "P>3 . * ."], [(CellType.Type4, 1)], PipeLevel, Deal: 4),
+        new("pipes", 4, ["* * * * *", "* * * * *", "* . . <P3 *"], [(CellType.Type5, 1)], Road, Deal: 5),
         // 8: hats, asleep until a neighbour leaves
-        new("hats", 3, ["* * * *", "*h * * *h", "* * * *"]),
-        new("hats", 4, ["* *h * *", "*H * * *h", "* * *h *", "* * * ."]),
+        new("hats", 3, ["* * * *", "*h * * *h", "* * * *"], Deal: 14),
+        new("hats", 4, ["* *h * *", "*H * * *h", "* * *h *", "* * * ."], Deal: 15),
         // 9: brooms, which sweep a dirty tray slot clean
-        new("brooms", 3, ["* * * *", "* *r * *", "* * * *"]),
-        new("brooms", 4, ["* * * * *", "*r * * * *r", "* * * * *"]),
+        new("brooms", 3, ["* * * *", "* *r * *", "* * * *"], Deal: 16),
+        new("brooms", 4, ["* * * * *", "*r * * * *r", "* * * * *"], Deal: 17),
         // 10: bubble gum holding two or three tiles together
-        new("bubble gum", 3, ["* * * *", "*g20 *g21 * *", "* * * *"]),
-        new("bubble gum", 4, ["* * * * *", "* *g30 *g31 *g32 *", "* * * * *", "* * * . ."]),
-        // 11-14: the mechanics together
-        new("mixed", 4, ["* * *b * *", "*h * * * *", "* * L . ."]),
-        new("mixed", 5, ["* *m2 * * *", "* * *r * *", "*g20 *g21 * * *"]),
-        new("mixed", 5, ["* * * * *", "*b * *h * *", "P>3 . * * ."], [(CellType.Type6, 1)]),
-        new("mixed", 5, ["* T * * * *", "* s *b * * *", "* S * * *h *", "* * * * * *"]),
-        new("mixed", 6, ["* * * * * *", "*m2 * *g20 *g21 * *", "* * *r * * *", "* * * * * *"]),
+        new("bubble gum", 3, ["* * * *", "*g20 *g21 * *", "* * * *"], Deal: 18),
+        new("bubble gum", 4, ["* * * * *", "* *g30 *g31 *g32 *", "* * * * *", "* * * . ."], Deal: 19),
+        // 11: key-locks, opened by a tile leaving next to them
+        new("key-locks", 3, ["* * * *", "* * * *", ". L * ."], Deal: 11),
+        new("key-locks", 4, ["* * * * *", "* * L * *", "* * * * *", "* * * * ."], Deal: 12),
+        // 12: shutters, falling after the knocks of the cell they guard
+        new("shutters", 3, ["* T * *", "* s * *", "* S * *", "* * * ."], Deal: 13),
+        // 13-17: the mechanics met so far together
+        new("mixed", 5, ["* *m2 * * *", "* * *r * *", "*g20 *g21 * * *"], Deal: 21),
+        new("mixed", 6, ["* * * * * *", "*m2 * *g20 *g21 * *", "* * *r * * *", "* * * * * *"], Deal: 24),
+        new("mixed", 5, ["* * * * *", "*h * L * *", "P>3 . * * *"], [(CellType.Type6, 1)]),
+        new("mixed", 5, ["* T * * *", "* s * *r *", "* S * * *", "* * * . ."]),
+        new("mixed", 5, ["* * *h * *", "* *m2 * * *", "* *g20 *g21 * *"]),
+        // 18: barrels, broken by a tile leaving next to them
+        new("barrels", 3, ["* * * *", "*b * * *b", "* * * *"], Open: BarrelLevel, Deal: 6),
+        new("barrels", 4, ["* *b * *", "* * *b *", "*b * * *", "* * * ."], Open: Road, Deal: 7),
+        // 19-21: everything together
+        new("mixed", 4, ["* * *b * *", "*h * * * *", "* * L . ."], Deal: 20),
+        new("mixed", 5, ["* * * * *", "*b * *h * *", "P>3 . * * ."], [(CellType.Type6, 1)], Deal: 22),
+        new("mixed", 5, ["* T * * * *", "* s *b * * *", "* S * * *h *", "* * * * * *"], Deal: 23),
     ];
 
-    private static readonly int[] CommonGroupSizes = [1, 2, 2, 2, 3, 2, 1, 2, 2, 2, 1, 1, 1, 2];
+    private static readonly int[] CommonGroupSizes = [1, 2, 2, 2, 3, 2, 2, 2, 2, 2, 2, 1, 1, 1, 1, 1, 1, 2, 1, 1, 1];
 
     private static readonly Board[] Repeat =
     [
@@ -112,14 +151,78 @@ public static class ShippedLevelSet
             var board = Boards(tag)[n - 1];
             for (var deal = 0; deal < 40; deal++)
             {
-                var level = Build(board, (tag == "common" ? 1000 : 2000) + n * 37 + deal);
-                var taps = Solve(level);
+                var level = Build(board, (tag == "common" ? 1000 : 2000) + (board.Deal > 0 ? board.Deal : n) * 37 + deal);
+                if (board.Open is { } open && !RoadWins(level, open)) continue;
+                var taps = Solve(level, board.Open?.Guided);
                 if (taps is null) continue;
                 s_made[(tag, n)] = (level, taps);
                 return (level, taps);
             }
             throw new InvalidOperationException($"No winnable deal for {tag} board {n} ({board.Name})");
         }
+    }
+
+    /// <summary>The tutorial's opening of common board n (null where its level has no tutorial a new player's road meets).</summary>
+    public static Opening? OpeningOf(int n) => Common[n - 1].Open;
+
+    /// <summary>
+    /// The tile a new player taps: of the tiles that can leave, the kind the tray holds most, the last of them in the
+    /// board's order among equals.
+    /// </summary>
+    public static GridCoord? GreedyTap(MergesState state, IEnumerable<GridCoord> playable)
+    {
+        GridCoord? best = null;
+        var most = -1;
+        foreach (var c in playable)
+        {
+            var held = state.MainStack.Count(s => !s.IsEmpty && s.CellType == state.Cells[c].CellType);
+            if (held < most) continue;
+            most = held;
+            best = c;
+        }
+        return best;
+    }
+
+    /// <summary>The seeds the board's road is tried with where the opening draws on the game's random (hint, shuffle).</summary>
+    private static readonly int[] RoadSeeds = Enumerable.Range(0, 24).ToArray();
+
+    /// <summary>Whether the tutorial's moves, then <see cref="GreedyTap"/> to the end, win the board.</summary>
+    private static bool RoadWins(LevelData level, Opening open)
+    {
+        var seeds = open.Move is OpeningMove.FreeMoveThenHint or OpeningMove.Shuffle ? RoadSeeds : [GameSeed];
+        foreach (var seed in seeds)
+        {
+            var (game, ended) = Start(level, seed);
+            GridCoord? Next(IEnumerable<GridCoord>? only = null) =>
+                GreedyTap(game.State!, game.State!.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && (only is null || only.Contains(c))));
+            switch (open.Move)
+            {
+                case OpeningMove.FreeMoveThenUndo:
+                    var before = game.State!.Clone();
+                    game.ApplyTile(Next()!.Value);
+                    game.UndoGrid(before);
+                    break;
+                case OpeningMove.FreeMoveThenHint:
+                    game.ApplyTile(Next()!.Value);
+                    game.UseHint();
+                    break;
+                case OpeningMove.Shuffle:
+                    game.TryReShuffleCells();
+                    break;
+            }
+            if (open.Guided is { } guided)
+            {
+                if (Next(guided) is not { } first) return false;
+                game.ApplyTile(first);
+            }
+            for (var taps = 0; ended() is null && taps < 200; taps++)
+            {
+                if (Next() is not { } tap) break;
+                game.ApplyTile(tap);
+            }
+            if (ended() != "won") return false;
+        }
+        return true;
     }
 
     /// <summary>The tray the board flow builds for a board: six slots, as many of them dirty as the board has brooms.</summary>
@@ -289,9 +392,9 @@ public static class ShippedLevelSet
 
     // ---------------------------------------------------------------- playing
 
-    private static (MergesGame Game, Func<string?> Ended) Start(LevelData level)
+    private static (MergesGame Game, Func<string?> Ended) Start(LevelData level, int seed = GameSeed)
     {
-        var game = new MergesGame(new MergesConfig { Columns = (short)level.Columns, Rows = (short)level.Rows }, GameSeed, new Random(GameSeed));
+        var game = new MergesGame(new MergesConfig { Columns = (short)level.Columns, Rows = (short)level.Rows }, seed, new Random(seed));
         string? ended = null;
         game.OnGameChanged += (_, _, step) =>
         {
@@ -303,8 +406,11 @@ public static class ShippedLevelSet
         return (game, () => ended);
     }
 
-    /// <summary>A greedy player (the kind the tray holds most of first), restarted with seeded tie-breaks; null when none wins.</summary>
-    private static List<GridCoord>? Solve(LevelData level)
+    /// <summary>
+    /// A greedy player (the kind the tray holds most of first), restarted with seeded tie-breaks, whose first tap is one of
+    /// <paramref name="firstOf"/> where given; null when none wins.
+    /// </summary>
+    private static List<GridCoord>? Solve(LevelData level, GridCoord[]? firstOf = null)
     {
         for (var attempt = 0; attempt < 60; attempt++)
         {
@@ -314,7 +420,7 @@ public static class ShippedLevelSet
             while (ended() is null && taps.Count < 200)
             {
                 var state = game.State!;
-                var options = state.GetTileCoords().Where(c => game.CanApplyCell(c, out _)).ToList();
+                var options = state.GetTileCoords().Where(c => game.CanApplyCell(c, out _) && (taps.Count > 0 || firstOf is null || firstOf.Contains(c))).ToList();
                 if (options.Count == 0) break;
                 var tap = options
                     .OrderByDescending(c => CellStackUtilities.CountOf(state.MainStack, state[c].CellType) + (attempt > 0 ? random.NextDouble() * Math.Min(1.5, attempt * 0.1) : 0))

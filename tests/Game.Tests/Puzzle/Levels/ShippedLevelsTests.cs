@@ -91,19 +91,36 @@ public sealed class ShippedLevelsTests : IDisposable
     }
 
     [Fact]
-    public void The_first_ten_common_levels_bring_in_the_mechanics_one_at_a_time()
+    public void The_common_levels_bring_in_the_mechanics_one_at_a_time_each_on_its_tutorials_level()
     {
-        var groups = ShippedLevelSet.Groups("common").LevelsGroups!.Values.Take(10).ToList();
-        Assert.All(groups, g => Assert.InRange(g.GroupData!.Count, 1, 3));
-        var mechanics = groups.Select(g => g.GroupData!.Select(n => ShippedLevelSet.MechanicOf("common", n)).Distinct().Single()).Distinct();
-        Assert.Equal(["plain", "pipes", "barrels", "metal boxes", "key-locks", "shutters", "hats", "brooms", "bubble gum"], mechanics);
+        var groups = ShippedLevelSet.Groups("common").LevelsGroups!.OrderBy(g => g.Key).Select(g => g.Value).ToList();
+        Assert.True(groups.Count >= 18);
+        string Mechanic(int level) => groups[level - 1].GroupData!.Select(n => ShippedLevelSet.MechanicOf("common", n)).Distinct().Single();
+        Assert.Equal(["plain", "plain", "plain", "plain", "metal boxes", "plain", "pipes", "hats", "brooms", "bubble gum", "key-locks", "shutters"],
+            Enumerable.Range(1, 12).Select(Mechanic));
+        Assert.Equal("barrels", Mechanic(18));
 
         static int Count(LevelData l, Func<CellData, bool> test) => l.InitialValues!.Cells.SelectMany(c => c).Count(test);
-        Assert.True(Count(ShippedLevelSet.Make("common", 4), c => c.CellType == CellType.Pipe) > 0);
-        Assert.True(Count(ShippedLevelSet.Make("common", 11), c => CellUtilities.IsKeyLock(c.CellType)) > 0);
-        Assert.True(Count(ShippedLevelSet.Make("common", 13), c => c.CellType == CellType.Shutter) > 0);
-        Assert.True(Count(ShippedLevelSet.Make("common", 18), c => c.FeatType == FeatType.BubbleGum) > 0);
-        Assert.Equal(0, Count(ShippedLevelSet.Make("common", 1), c => c.FeatType != FeatType.None || c.AccessoryType != AccessoryType.None));
+        LevelData First(int level) => ShippedLevelSet.Make("common", groups[level - 1].GroupData![0]);
+        IEnumerable<LevelData> Boards(int from, int to) => groups.Skip(from - 1).Take(to - from + 1).SelectMany(g => g.GroupData!).Select(n => ShippedLevelSet.Make("common", n));
+        // Pipes and barrels first come on their tutorials' levels, each first board holding its obstacle.
+        Assert.All(Boards(1, 6), l => Assert.Equal(0, Count(l, c => c.CellType == CellType.Pipe)));
+        Assert.True(Count(First(7), c => c.CellType == CellType.Pipe) > 0);
+        Assert.All(Boards(1, 17), l => Assert.Equal(0, Count(l, c => c.FeatType == FeatType.Barrel)));
+        Assert.True(Count(First(18), c => c.FeatType == FeatType.Barrel) > 0);
+        Assert.True(Count(First(11), c => CellUtilities.IsKeyLock(c.CellType)) > 0);
+        Assert.True(Count(First(12), c => c.CellType == CellType.Shutter) > 0);
+        Assert.True(Count(First(10), c => c.FeatType == FeatType.BubbleGum) > 0);
+        Assert.Equal(0, Count(First(1), c => c.FeatType != FeatType.None || c.AccessoryType != AccessoryType.None));
+    }
+
+    [Fact]
+    public void The_recorded_taps_of_a_guided_board_start_with_its_guided_tap()
+    {
+        var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
+        var guided = Enumerable.Range(1, ShippedLevelSet.CountOf("common")).Where(n => ShippedLevelSet.OpeningOf(n)?.Guided is not null).ToList();
+        Assert.Equal(2, guided.Count);
+        Assert.All(guided, n => Assert.Contains(solutions["common"][n][0], ShippedLevelSet.OpeningOf(n)!.Guided!));
     }
 
     private static IEnumerable<(LevelRange Range, string Hash)> ReadManifest(string folder, string tag)

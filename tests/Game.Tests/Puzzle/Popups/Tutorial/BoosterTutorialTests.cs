@@ -26,7 +26,7 @@ public sealed class BoosterTutorialTests : IDisposable
         catch (IOException) { }
     }
 
-    private static CratewayScene Started(KernelScope scope, CratewayScene? previous = null)
+    internal static CratewayScene Started(KernelScope scope, CratewayScene? previous = null)
     {
         CratewayScene? scene = null;
         scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is { Started: true }
@@ -34,35 +34,23 @@ public sealed class BoosterTutorialTests : IDisposable
         return scene!;
     }
 
-    /// <summary>The scene restarted on <paramref name="level"/>, with the wallet's count of <paramref name="currency"/> before.</summary>
-    private static (CratewayScene Scene, int Before) AtLevel(KernelScope scope, int level, string currency)
+    /// <summary>The game restarted on <paramref name="level"/>, with the wallet's count of <paramref name="currency"/> before.</summary>
+    internal static (CratewayScene Scene, int Before) AtLevel(KernelScope scope, int level, string currency)
     {
         var first = Started(scope);
         var before = first.Container!.Resolve<Wallet>().Currencies.Get(currency).CurrentValue;
-        first.Progress!.CurrentLevelNumber.Value = level;
-        first.Hud!.RestartButton!.OnClick.Invoke();
+        // The development menu's level jump: the level's first board, its earlier boards credited.
+        scope.Host.StepUntil(scope.Host.Run(() => first.Container!.Resolve<SessionManager>().LoadLevelAsync(level, default)), 20_000, OffLoop.Allowance);
         var scene = Started(scope, first);
         Assert.Equal(level, scene.Progress!.CurrentLevelNumber.Value);
         return (scene, before);
     }
 
-    private static TutorialInfo Record(CratewayScene scene, TutorialType type) =>
+    internal static TutorialInfo Record(CratewayScene scene, TutorialType type) =>
         scene.Container!.Resolve<TutorialManagerGame>().Profile!.Tutorials.First(t => t.Type == type);
 
-    /// <summary>Clicks the first tile that can leave and that the tutorial lets through.</summary>
-    private static void FreeMove(KernelScope scope, CratewayScene scene)
-    {
-        GridCoord coord = default;
-        scope.Host.StepUntil(() =>
-        {
-            var game = scene.Game!;
-            var found = game.State!.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && BoardClicks.Tappable(scene, c)).ToList();
-            if (found.Count == 0 || scene.Queue!.Visualizing.Value is not null) return false;
-            coord = found[0];
-            return true;
-        }, 20_000, OffLoop.Allowance);
-        BoardClicks.Click(scope, scene, coord);
-    }
+    /// <summary>Clicks a tile that can leave and that the tutorial lets through, once the board and the tutorial are still.</summary>
+    private static void FreeMove(KernelScope scope, CratewayScene scene) => Assert.True(BoardClicks.ClickGreedy(scope, scene, settle: false));
 
     [Theory]
     [InlineData(4, TutorialType.UndoTutorial, FizzmoorCurrencyType.Undo, "undo", UndoTutorial.DescriptionKey, UndoTutorial.AnimId)]
@@ -224,13 +212,7 @@ public sealed class BoosterTutorialTests : IDisposable
         Assert.Equal(before, container.Resolve<Wallet>().Currencies.Get(CurrencyDescription.ExtraCellDescription).CurrentValue);
 
         // A click on the slot reaches it through the lock surface in front of the board.
-        var point = scene.GameCamera!.WorldToScreenPoint(slot.Transform.Position);
-        var mouse = scope.Host.Input!;
-        mouse.MoveMouse(new System.Numerics.Vector2(point.X, point.Y));
-        scope.Host.Step();
-        mouse.PressMouse();
-        scope.Host.Step();
-        mouse.ReleaseMouse();
+        ClickExtraSlot(scope, scene);
         scope.Host.StepUntil(() => info.Completed && !locker.IsLocked, 20_000, OffLoop.Allowance);
         Assert.Equal(1, extra.AppliedCells);
         Assert.False(animations.HasAnim);
@@ -238,30 +220,60 @@ public sealed class BoosterTutorialTests : IDisposable
         Assert.Equal(0, container.Resolve<InputManager>().OtherLocks);
     }
 
+    /// <summary>A mouse click on the tray's first extra slot.</summary>
+    internal static void ClickExtraSlot(KernelScope scope, CratewayScene scene)
+    {
+        Assert.True(scene.Container!.Resolve<RewardStackCellController>().TryGetExtraCell(out var slot));
+        var point = scene.GameCamera!.WorldToScreenPoint(slot!.Transform.Position);
+        var mouse = scope.Host.Input!;
+        mouse.MoveMouse(new System.Numerics.Vector2(point.X, point.Y));
+        scope.Host.Step();
+        mouse.PressMouse();
+        scope.Host.Step();
+        mouse.ReleaseMouse();
+    }
+
     [Fact]
     public void An_obstacle_tutorial_on_a_board_without_its_obstacle_shows_nothing_and_with_it_guides_one_tap()
     {
         var (scope, _) = PuzzleBoot.Open(_data);
         using var _scope = scope;
-        // Level 7's first board holds no pipe: the pipe's tutorial waits and the board stays playable.
+        // Level 7's first board holds a pipe: its tutorial leaves only the configured cells to tap.
         var (scene, _) = AtLevel(scope, 7, "undo");
         var container = scene.Container!;
         var manager = container.Resolve<TutorialManagerGame>();
         var input = container.Resolve<InputManager>();
         var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
-        var tube = Record(scene, TutorialType.Tube);
-        scope.Host.StepUntil(() => tube.CurrentPart == TubeTutorial.Ids.Step01 && scene.Queue!.Visualizing.Value is null, 20_000, OffLoop.Allowance);
-        var tiles = scene.Queue!.CellsContainer.Count;
-        FreeMove(scope, scene);
-        scope.Host.StepUntil(() => scene.Queue.CellsContainer.Count < tiles, 2_000, OffLoop.Allowance);
+        var shipped = Record(scene, TutorialType.Tube);
+        var open = container.Resolve<TutorialConfig>().TubeCells.Where(c => c is { Touch: true }).Select(c => new GridCoord(c!.Value.Column, c.Value.Row)).ToList();
+        scope.Host.StepUntil(() => shipped.CurrentPart == TubeTutorial.Ids.Step03 && !container.Resolve<CellLocker>().IsAnim && !input.Blocked
+            && scene.Game!.State!.GetPlayableCoords().Any(c => BoardClicks.Tappable(scene, c)), 20_000, OffLoop.Allowance);
+        var taps = scene.Game!.State!.GetPlayableCoords().Where(c => BoardClicks.Tappable(scene, c)).ToList();
+        Assert.NotEmpty(taps);
+        Assert.All(taps, c => Assert.Contains(c, open));
+        BoardClicks.Click(scope, scene, taps[0]);
+        scope.Host.StepUntil(() => shipped.Completed && !container.Resolve<CellLocker>().IsLocked, 20_000, OffLoop.Allowance);
+
+        // The board without its pipe (a repeat board at the tutorial's level): the tutorial waits and the board stays playable.
+        var state = scene.Game.State!;
+        foreach (var pipe in state.GetPlayableCoords().Where(c => state[c].CellType == global::Puzzle.Rules.Cells.CellType.Pipe).ToList())
+            state.Cells[pipe] = global::Puzzle.Rules.Cells.MergesCell.Empty;
+        var tube = new TutorialInfo(TutorialType.Tube, null);
+        tube.SetDefaultValues();
+        var waiting = (TubeTutorial)manager.GetTutorialScenario(tube)!;
+        Assert.False(waiting.Fits(state));
+        Apply(scope, waiting);
+        // A tap is taken at once.
+        Assert.True(BoardClicks.ClickGreedy(scope, scene));
         Assert.Equal(TubeTutorial.Ids.Step01, tube.CurrentPart);
         Assert.Equal(PanelLoaderState.Unloaded, panel.State.CurrentValue);
         Assert.Equal(0, input.OtherLocks);
         Assert.False(manager.HasPriority);
+        waiting.Dispose();
 
         // The same board with a pipe on an empty cell and the pipe's cells on a tile that can leave: the description,
         // then only that cell takes the tap.
-        var state = scene.Game!.State!;
+        state = scene.Game.State!;
         var empty = state.GetEmptyCoords().First();
         state.Cells[empty] = state[empty] with { CellType = global::Puzzle.Rules.Cells.CellType.Pipe, CellDirection = global::Puzzle.Rules.Cells.CellDirection.Left };
         var leaving = state.GetTileCoords().First(c => scene.Game.CanApplyCell(c, out _));
@@ -377,11 +389,11 @@ public sealed class BoosterTutorialTests : IDisposable
         var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
         scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null && scene.Queue.CellsContainer.Count > 0, 20_000, OffLoop.Allowance);
 
-        // A fixture of the repeat board played at this level: the obstacle on an empty cell, the tap on a tile that can leave.
+        // A fixture of the repeat board played at this level: the obstacle on an empty cell (or a tile that cannot leave), the tap on a tile that can leave.
         var state = scene.Game!.State!;
-        var empty = state.GetEmptyCoords().First();
-        state.Cells[empty] = state[empty] with { CellType = obstacle };
         var leaving = state.GetTileCoords().First(c => scene.Game.CanApplyCell(c, out _));
+        var spot = state.GetEmptyCoords().Concat(state.GetTileCoords().Where(c => !scene.Game.CanApplyCell(c, out _))).First();
+        state.Cells[spot] = state[spot] with { CellType = obstacle };
         var config = container.Resolve<TutorialConfig>();
         List<CellMaskEntry?> cells = [new CellMaskEntry(leaving.X, leaving.Y, true, true)];
         if (type == TutorialType.ShutterTutorial) config.ShutterLevels = cells;

@@ -2,6 +2,7 @@ using Game.Puzzle.Board;
 using Game.Puzzle.Popups.Tutorial;
 using Game.Tests.Puzzle.Board;
 using Game.Ui.Loaders;
+using TestSupport.Loopback;
 using Utilities.Grids;
 
 namespace Game.Tests.Puzzle.Popups.Tutorial;
@@ -21,7 +22,7 @@ public sealed class FirstLevelTutorialTests : IDisposable
     {
         CratewayScene? scene = null;
         scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.FindObjectsOfType<CratewayScene>()
-            .FirstOrDefault(s => !s.IsDestroyed && !ReferenceEquals(s, before))) is { Started: true }, 100_000);
+            .FirstOrDefault(s => !s.IsDestroyed && !ReferenceEquals(s, before))) is { Started: true }, 100_000, OffLoop.Allowance);
         return scene!;
     }
 
@@ -29,7 +30,7 @@ public sealed class FirstLevelTutorialTests : IDisposable
     private static void GuidedTap(Game.Tests.Kernel.KernelScope scope, CratewayScene scene, GridCoord coord)
     {
         var container = scene.Container!;
-        scope.Host.StepUntil(() => !container.Resolve<CellLocker>().IsAnim && BoardClicks.Tappable(scene, coord), 20_000);
+        scope.Host.StepUntil(() => !container.Resolve<CellLocker>().IsAnim && BoardClicks.Tappable(scene, coord), 20_000, OffLoop.Allowance);
         BoardClicks.Click(scope, scene, coord);
     }
 
@@ -46,15 +47,15 @@ public sealed class FirstLevelTutorialTests : IDisposable
         var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
         var info = manager.Profile!.Tutorials.First(t => t.Type == TutorialType.MainGame);
         GuidedTap(scope, scene, new GridCoord(1, 2));
-        scope.Host.StepUntil(() => info.CurrentPart == MainGameTutorial.Ids.Step04 && animations.HasAnim, 20_000);
+        scope.Host.StepUntil(() => info.CurrentPart == MainGameTutorial.Ids.Step04 && animations.HasAnim, 20_000, OffLoop.Allowance);
 
         // The back key opens the pause popup; the tutorial has ended by the time it shows.
         var pause = container.ResolveId<IPanel<Game.Puzzle.Flow.GameplayResultPopupBase>>(Game.Puzzle.Flow.CommonScreenIds.PausePopup);
         scope.Host.Input!.PressKey(Engine.Input.Key.Escape);
         scope.Host.Step();
         scope.Host.Input.ReleaseKey(Engine.Input.Key.Escape);
-        scope.Host.StepUntil(() => pause.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000);
-        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !container.Resolve<CellLocker>().IsLocked, 2_000);
+        scope.Host.StepUntil(() => pause.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000, OffLoop.Allowance);
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded && !container.Resolve<CellLocker>().IsLocked, 2_000, OffLoop.Allowance);
         Assert.False(animations.HasAnim);
         Assert.False(manager.HasPriority);
         Assert.Equal(MainGameTutorial.Ids.Step04, info.CurrentPart);
@@ -62,7 +63,7 @@ public sealed class FirstLevelTutorialTests : IDisposable
 
         // Resumed, the board takes any tap that can leave.
         ((Game.Puzzle.Flow.GameplayPausePopup)pause.Panel!).ResumeButtons[0].OnClick.Invoke();
-        scope.Host.StepUntil(() => pause.Panel is null, 20_000);
+        scope.Host.StepUntil(() => pause.Panel is null, 20_000, OffLoop.Allowance);
         Assert.Equal(0, input.OtherLocks);
         Assert.All(scene.Queue!.CellsContainer, t => Assert.False(t.Locked));
     }
@@ -75,7 +76,7 @@ public sealed class FirstLevelTutorialTests : IDisposable
         {
             var one = Started(first);
             BoardClicks.PlayToWin(first, one);
-            first.Host.StepUntil(() => one.Progress!.CurrentLevelNumber.Value == 2, 20_000);
+            first.Host.StepUntil(() => one.Progress!.CurrentLevelNumber.Value == 2, 20_000, OffLoop.Allowance);
         }
 
         var (scope, _) = PuzzleBoot.Open(_data);
@@ -87,15 +88,15 @@ public sealed class FirstLevelTutorialTests : IDisposable
         var input = container.Resolve<InputManager>();
         var info = manager.Profile!.Tutorials.First(t => t.Type == TutorialType.SecondLevel);
         foreach (var row in new[] { 2, 3, 4 }) GuidedTap(scope, scene, new GridCoord(0, row));
-        scope.Host.StepUntil(() => info.Completed, 20_000);
+        scope.Host.StepUntil(() => info.Completed, 20_000, OffLoop.Allowance);
 
         // Then the level's second text, through the priority, until a tap anywhere.
         var second = manager.Profile!.Tutorials.First(t => t.Type == TutorialType.SecondLevelSecondPart);
         var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
         var text = scene.Container!.Resolve<Game.Kernel.Localization.ILocalizer>().Translate(SecondLevelSecondPartTutorial.Key);
-        scope.Host.StepUntil(() => second.CurrentPart == BaseTextedTutorial.Ids.Step03 && panel.Panel?.DescriptionText?.Text == text, 20_000);
+        scope.Host.StepUntil(() => second.CurrentPart == BaseTextedTutorial.Ids.Step03 && panel.Panel?.DescriptionText?.Text == text, 20_000, OffLoop.Allowance);
         TapAnywhere(scope);
-        scope.Host.StepUntil(() => second.Completed, 20_000);
+        scope.Host.StepUntil(() => second.Completed, 20_000, OffLoop.Allowance);
         Assert.Equal(PanelLoaderState.Unloaded, panel.State.CurrentValue);
         Assert.Equal(0, input.OtherLocks);
         Assert.All(scene.Queue!.CellsContainer, t => Assert.False(t.Locked));
@@ -109,7 +110,7 @@ public sealed class FirstLevelTutorialTests : IDisposable
         {
             var one = Started(first);
             BoardClicks.PlayToWin(first, one);
-            first.Host.StepUntil(() => one.Progress!.CurrentLevelNumber.Value == 2, 20_000);
+            first.Host.StepUntil(() => one.Progress!.CurrentLevelNumber.Value == 2, 20_000, OffLoop.Allowance);
         }
 
         var (scope, _) = PuzzleBoot.Open(_data);
@@ -121,18 +122,18 @@ public sealed class FirstLevelTutorialTests : IDisposable
         var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
         foreach (var row in new[] { 2, 3, 4 }) GuidedTap(scope, scene, new GridCoord(0, row));
         var second = manager.Profile!.Tutorials.First(t => t.Type == TutorialType.SecondLevelSecondPart);
-        scope.Host.StepUntil(() => second.CurrentPart == BaseTextedTutorial.Ids.Step03 && panel.State.CurrentValue == PanelLoaderState.Showing, 20_000);
+        scope.Host.StepUntil(() => second.CurrentPart == BaseTextedTutorial.Ids.Step03 && panel.State.CurrentValue == PanelLoaderState.Showing, 20_000, OffLoop.Allowance);
 
         var pause = container.ResolveId<IPanel<Game.Puzzle.Flow.GameplayResultPopupBase>>(Game.Puzzle.Flow.CommonScreenIds.PausePopup);
         scope.Host.Input!.PressKey(Engine.Input.Key.Escape);
         scope.Host.Step();
         scope.Host.Input.ReleaseKey(Engine.Input.Key.Escape);
-        scope.Host.StepUntil(() => pause.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000);
-        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded, 2_000);
+        scope.Host.StepUntil(() => pause.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000, OffLoop.Allowance);
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded, 2_000, OffLoop.Allowance);
         Assert.False(second.Completed);
         Assert.False(manager.HasPriority);
         ((Game.Puzzle.Flow.GameplayPausePopup)pause.Panel!).ResumeButtons[0].OnClick.Invoke();
-        scope.Host.StepUntil(() => pause.Panel is null, 20_000);
+        scope.Host.StepUntil(() => pause.Panel is null, 20_000, OffLoop.Allowance);
         Assert.Equal(0, input.OtherLocks);
     }
 
@@ -164,7 +165,7 @@ public sealed class FirstLevelTutorialTests : IDisposable
         var main = manager.Profile!.Tutorials.First(t => t.Type == TutorialType.MainGame);
         // Level 1's guided taps first: the text waits for the priority.
         foreach (var column in new[] { 1, 2, 3 }) GuidedTap(scope, scene, new GridCoord(column, 2));
-        scope.Host.StepUntil(() => main.Completed, 20_000);
+        scope.Host.StepUntil(() => main.Completed, 20_000, OffLoop.Allowance);
 
         // Level 1's board holds no feature: the text waits for a level it never gets.
         var absent = (BaseTextedTutorial)manager.GetTutorialScenario(new TutorialInfo(type, null))!;
@@ -191,10 +192,10 @@ public sealed class FirstLevelTutorialTests : IDisposable
             scenario.Apply();
             return Task.CompletedTask;
         });
-        scope.Host.StepUntil(() => info.CurrentPart == BaseTextedTutorial.Ids.Step03 && panel.Panel?.DescriptionText?.Text == text, 20_000);
+        scope.Host.StepUntil(() => info.CurrentPart == BaseTextedTutorial.Ids.Step03 && panel.Panel?.DescriptionText?.Text == text, 20_000, OffLoop.Allowance);
         Assert.Equal(0, input.OtherLocks);
         TapAnywhere(scope);
-        scope.Host.StepUntil(() => info.Completed, 20_000);
+        scope.Host.StepUntil(() => info.Completed, 20_000, OffLoop.Allowance);
         Assert.Equal(PanelLoaderState.Unloaded, panel.State.CurrentValue);
         Assert.Equal(0, input.OtherLocks);
         Assert.False(manager.HasPriority);
@@ -231,13 +232,13 @@ public sealed class FirstLevelTutorialTests : IDisposable
         var (scope, _) = PuzzleBoot.Open(_data);
         using var _scope = scope;
         CratewayScene? scene = null;
-        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }, 100_000);
+        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }, 100_000, OffLoop.Allowance);
         var container = scene!.Container!;
         var manager = container.Resolve<TutorialManagerGame>();
         var input = container.Resolve<InputManager>();
         var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
         var info = manager.Profile!.Tutorials.First(t => t.Type == TutorialType.MainGame);
-        scope.Host.StepUntil(() => info.CurrentPart == MainGameTutorial.Ids.Step03 && !container.Resolve<CellLocker>().IsAnim && input.OtherLocks == 0, 20_000);
+        scope.Host.StepUntil(() => info.CurrentPart == MainGameTutorial.Ids.Step03 && !container.Resolve<CellLocker>().IsAnim && input.OtherLocks == 0, 20_000, OffLoop.Allowance);
         Assert.Equal(PanelLoaderState.Showing, panel.State.CurrentValue);
 
         // A tap outside the guided cell is refused.
@@ -253,7 +254,7 @@ public sealed class FirstLevelTutorialTests : IDisposable
         foreach (var column in new[] { 1, 2, 3 })
         {
             var coord = new GridCoord(column, 2);
-            scope.Host.StepUntil(() => !container.Resolve<CellLocker>().IsAnim && input.OtherLocks == 0 && tiles.HasValue(coord) && !tiles[coord].Locked, 20_000);
+            scope.Host.StepUntil(() => !container.Resolve<CellLocker>().IsAnim && input.OtherLocks == 0 && tiles.HasValue(coord) && !tiles[coord].Locked, 20_000, OffLoop.Allowance);
             // One hole stands in the dimming, over the guided cell only.
             var hole = Assert.Single(Engine.Rendering.SpriteMask.ActiveIn(scope.Host.Runtime)).ScreenBounds;
             var views = Engine.Rendering.WorldView.For(scope.Host.Runtime);
@@ -261,11 +262,11 @@ public sealed class FirstLevelTutorialTests : IDisposable
             Assert.False(hole.Contains(views.ToScreen(scene.Board!.GetCellPosition(column == 3 ? 2 : column + 1, 2))));
             BoardClicks.Click(scope, scene, coord);
             var part = parts[step++];
-            scope.Host.StepUntil(() => info.Completed || info.CurrentPart == part, 20_000);
+            scope.Host.StepUntil(() => info.Completed || info.CurrentPart == part, 20_000, OffLoop.Allowance);
         }
-        scope.Host.StepUntil(() => info.Completed, 20_000);
+        scope.Host.StepUntil(() => info.Completed, 20_000, OffLoop.Allowance);
         Assert.Equal(0, input.OtherLocks);
-        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded, 20_000);
+        scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded, 20_000, OffLoop.Allowance);
         Assert.Empty(Engine.Rendering.SpriteMask.ActiveIn(scope.Host.Runtime));
         Assert.All(tiles, t => Assert.False(t.Locked));
     }
