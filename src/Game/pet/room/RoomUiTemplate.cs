@@ -37,10 +37,11 @@ public static class RoomUiTemplate
     private const float CaptionHeight = 48f;
     private const float Spacing = 220f;
     private const float MiniGameGap = 40f;
-    // The need-tip bubble stands this far above the need row, this high; the row above it clears the bubble.
-    private const float TipLift = 40f;
+    // The row of minigame buttons and Photo stands this far above the need row. The need-tip bubble stands above that
+    // row, this high, so that it covers neither the pet standing between the rows nor their buttons.
+    private const float AboveNeedRow = 192f;
+    private const float TipLift = AboveNeedRow + Tile + CaptionHeight + 24f;
     private const float TipHeight = 132f;
-    private const float AboveNeedRow = TipLift + TipHeight + 20f;
     private const float Edge = 36f;
     private const float TopBarHeight = 150f;
 #if DEVELOPMENT
@@ -538,9 +539,9 @@ public static class RoomUiTemplate
     }
 
     /// <summary>
-    /// The need-tip bubble above the middle of the need row: one tip per need, the urgent need's pictogram and a line; a
-    /// tap puts it away. Like the attention marker it rides on the toilet tile's content, so it slides away with the
-    /// need buttons (while the need carousel is open, for one).
+    /// The need-tip bubble in the middle of the room, over the minigame row: one tip per need, the urgent need's
+    /// pictogram and a line; a tap puts it away. Like the attention marker it rides on the toilet tile's content, so it
+    /// slides away with the need buttons (while the need carousel is open, for one).
     /// </summary>
     private static void AddTipBubble(MainScreenButton toilet)
     {
