@@ -80,6 +80,11 @@ public class MiniGameRoulettePopover : Popup
     public Vector2 GiftPositionWithRoulette { get; set; }
     public float RouletteHeight { get; set; }
 
+    /// <summary>How far the green collect button comes down without the roulette, where the video button and the
+    /// collect link under it are not shown.</summary>
+    public float PlainButtonDrop { get; set; }
+    public Vector2 GreenPositionWithRoulette { get; set; }
+
     /// <summary>The sector labels, index 0 (upper left) to 4.</summary>
     public List<UiText> _rouletteTexts { get; } = new();
 
@@ -139,8 +144,11 @@ public class MiniGameRoulettePopover : Popup
         var roulette = IsRouletteMode;
         _roulette?.SetActive(roulette);
         var drop = roulette ? 0f : RouletteHeight;
-        if (_card is { } card) card.SizeDelta = CardSizeWithRoulette - new Vector2(0, drop);
+        var buttonDrop = roulette ? 0f : PlainButtonDrop;
+        if (_card is { } card) card.SizeDelta = CardSizeWithRoulette - new Vector2(0, drop + buttonDrop);
         if (_giftCell is { } cell) cell.AnchoredPosition = GiftPositionWithRoulette + new Vector2(0, drop);
+        if (_collectGreenButton?.GameObject.GetComponent<RectTransform>() is { } green)
+            green.AnchoredPosition = GreenPositionWithRoulette - new Vector2(0, buttonDrop);
         MiniGamePopovers.SetVisible(_collectGreenButton, !roulette);
         if (!roulette) MiniGamePopovers.SetVisible(_adsButton, false);
         if (_adsButtonAnim is { } fill)

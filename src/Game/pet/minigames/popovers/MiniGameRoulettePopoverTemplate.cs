@@ -100,6 +100,8 @@ public static class MiniGameRoulettePopoverTemplate
         popover._collectGreenButton = NewLevelRewardPopoverTemplate.ActionButton(card, "Collect", bottom, new Vector2(0, 150), new Vector2(380, 96), Green, out var green);
         green.Text = MiniGamePopovers.Translate(MiniGameExitPopover.CollectKey);
         green.FontSize = 34;
+        popover.GreenPositionWithRoulette = popover._collectGreenButton.GameObject.GetComponent<RectTransform>()!.AnchoredPosition;
+        popover.PlainButtonDrop = 100f;
         return popover;
     }
 
