@@ -97,11 +97,50 @@ public sealed class Texture2D : IDisposable
                 return pixels;
             pixels = new Color32[Width * Height];
             _pixels = pixels;
-            _draw!(pixels);
+            try
+            {
+                _draw!(pixels);
+            }
+            catch
+            {
+                // A painter that failed left half a picture: the next read paints it again.
+                _pixels = null;
+                throw;
+            }
             Volatile.Write(ref _ready, true);
             return pixels;
         }
     }
+
+    /// <summary>
+    /// Starts painting the pixels on a pool thread where the painter has not run yet and no renderer holds a copy (a
+    /// picture about to be drawn for the first time): a read then waits for that painting at most. Where the painter
+    /// fails there, the pixels are left unpainted, so the first read paints them and meets the failure itself.
+    /// </summary>
+    public void PaintAhead()
+    {
+        if (Volatile.Read(ref _ready) || _draw is null || _uploaded is not null || IsDisposed) return;
+        if (Interlocked.Exchange(ref _paintingAhead, 1) == 1) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static picture => picture.PaintOffThread(), this, preferLocal: false);
+    }
+
+    private void PaintOffThread()
+    {
+        try
+        {
+            Painted();
+        }
+        catch (Exception)
+        {
+            // Left unpainted: the first read paints the picture and meets the failure where it reads.
+        }
+        finally
+        {
+            Volatile.Write(ref _paintingAhead, 0);
+        }
+    }
+
+    private int _paintingAhead;
 
     /// <summary>The pixels for a change: from now on they are the only copy of the picture.</summary>
     private Color32[] Changing()

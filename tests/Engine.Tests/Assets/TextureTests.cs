@@ -162,6 +162,47 @@ public class TextureTests
     }
 
     [Fact]
+    public void APicturePaintedAheadIsPaintedOnceOffTheCallingThreadAndAFailedPaintIsMetByTheReader()
+    {
+        int paints = 0, painter = 0;
+        using var started = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var ahead = new Texture2D(2, 2, pixels =>
+        {
+            Interlocked.Increment(ref paints);
+            painter = Environment.CurrentManagedThreadId;
+            started.Set();
+            release.Wait();
+            pixels[2] = new Color(4, 3, 2, 1);
+        });
+        ahead.PaintAhead();
+        ahead.PaintAhead(); // queued once
+        Assert.True(started.Wait(TimeSpan.FromSeconds(30)));
+        release.Set();
+        Assert.Equal(new Color(4, 3, 2, 1), ahead.GetPixel(0, 1)); // waits for the painting under way
+        Assert.Equal(1, paints);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, painter);
+        ahead.PaintAhead(); // painted: nothing more
+        Assert.Equal(1, paints);
+
+        // A painter that fails leaves no half picture behind: each read paints again and meets the failure itself.
+        int tries = 0;
+        using var failed = new ManualResetEventSlim();
+        var failing = new Texture2D(2, 2, pixels =>
+        {
+            pixels[0] = new Color(7, 7, 7, 7);
+            if (Interlocked.Increment(ref tries) == 1) failed.Set();
+            throw new InvalidOperationException("no paint");
+        });
+        failing.PaintAhead();
+        Assert.True(failed.Wait(TimeSpan.FromSeconds(30)));
+        Assert.Throws<InvalidOperationException>(() => failing.GetPixel(0, 0));
+        Assert.Throws<InvalidOperationException>(() => failing.GetPixel(0, 0));
+        Assert.False(failing.IsPainted);
+        Assert.Equal(3, tries);
+    }
+
+    [Fact]
     public void SpritesAreRectanglesWithPivotAndUnits()
     {
         var texture = new Texture2D(64, 32) { Name = "atlas" };
