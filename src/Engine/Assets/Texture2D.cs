@@ -113,34 +113,28 @@ public sealed class Texture2D : IDisposable
     }
 
     /// <summary>
-    /// Starts painting the pixels on a pool thread where the painter has not run yet and no renderer holds a copy (a
-    /// picture about to be drawn for the first time): a read then waits for that painting at most. Where the painter
-    /// fails there, the pixels are left unpainted, so the first read paints them and meets the failure itself.
+    /// Paints, side by side on pool threads and this one, those of the pictures whose painter has not run yet and that
+    /// no renderer holds (pictures about to be drawn for the first time), and returns when all are painted. A painter
+    /// that fails leaves its picture unpainted: the first read paints it again and meets the failure where it reads.
     /// </summary>
-    public void PaintAhead()
+    public static void PaintTogether(IEnumerable<Texture2D> pictures)
     {
-        if (Volatile.Read(ref _ready) || _draw is null || _uploaded is not null || IsDisposed) return;
-        if (Interlocked.Exchange(ref _paintingAhead, 1) == 1) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static picture => picture.PaintOffThread(), this, preferLocal: false);
+        ArgumentNullException.ThrowIfNull(pictures);
+        var unpainted = pictures.Where(p => !Volatile.Read(ref p._ready) && p._draw is not null && p._uploaded is null && !p.IsDisposed)
+            .Distinct().ToArray();
+        if (unpainted.Length < 2) return;
+        Parallel.ForEach(unpainted, static picture =>
+        {
+            try
+            {
+                picture.Painted();
+            }
+            catch (Exception)
+            {
+                // Left unpainted for the reader.
+            }
+        });
     }
-
-    private void PaintOffThread()
-    {
-        try
-        {
-            Painted();
-        }
-        catch (Exception)
-        {
-            // Left unpainted: the first read paints the picture and meets the failure where it reads.
-        }
-        finally
-        {
-            Volatile.Write(ref _paintingAhead, 0);
-        }
-    }
-
-    private int _paintingAhead;
 
     /// <summary>The pixels for a change: from now on they are the only copy of the picture.</summary>
     private Color32[] Changing()

@@ -1,29 +1,32 @@
+using Engine.Assets;
 using Engine.Objects;
 using Engine.Ui.Graphics;
 
 namespace Game.Ui;
 
 /// <summary>
-/// In a window, starts painting the generated pictures that the shown images under this object draw, on pool threads,
-/// when the object is first shown and again when it starts: its first frame then finds them painted, or waits for the
-/// one still painting, instead of painting them one after another in its drawing. Headless it does nothing.
+/// In a window, paints the generated pictures that the shown images under this object draw, side by side on several
+/// threads, when the object is shown: its first drawing, later in that frame, then finds them painted instead of
+/// painting them one after another. Headless it does nothing.
 /// </summary>
 public sealed class PicturesPaintedAhead : Behaviour
 {
-    private readonly List<Image> _images = new();
-
-    protected override void OnEnable() => PaintShown();
-
-    protected override void Start() => PaintShown();
-
-    private void PaintShown()
+    protected override void OnEnable()
     {
         if (!Runtime.Renderer.IsVisible) return;
-        GameObject.GetComponentsInChildren(false, _images);
-        foreach (var image in _images)
+        // While this object is being shown, its children are not marked shown yet: an image is shown when it and each
+        // object between it and this one are active.
+        var images = new List<Image>();
+        GameObject.GetComponentsInChildren(true, images);
+        Texture2D.PaintTogether(images.Where(i => i.Enabled && i.Sprite is not null && Shown(i.Transform)).Select(i => i.Sprite!.Texture));
+    }
+
+    private bool Shown(Transform node)
+    {
+        for (var at = node; at is not null && at != Transform; at = at.Parent)
         {
-            if (image.Enabled && image.Sprite is { } sprite) sprite.Texture.PaintAhead();
+            if (!at.GameObject.ActiveSelf) return false;
         }
-        _images.Clear();
+        return true;
     }
 }

@@ -162,43 +162,36 @@ public class TextureTests
     }
 
     [Fact]
-    public void APicturePaintedAheadIsPaintedOnceOffTheCallingThreadAndAFailedPaintIsMetByTheReader()
+    public void PicturesPaintedTogetherArePaintedOnceAndAFailedPaintIsMetByTheReader()
     {
-        int paints = 0, painter = 0;
-        using var started = new ManualResetEventSlim();
-        using var release = new ManualResetEventSlim();
-        var ahead = new Texture2D(2, 2, pixels =>
+        int paints = 0, tries = 0;
+        Texture2D Painted(byte shade) => new(2, 2, pixels =>
         {
             Interlocked.Increment(ref paints);
-            painter = Environment.CurrentManagedThreadId;
-            started.Set();
-            release.Wait();
-            pixels[2] = new Color(4, 3, 2, 1);
+            pixels[2] = new Color(shade, 3, 2, 1);
         });
-        ahead.PaintAhead();
-        ahead.PaintAhead(); // queued once
-        Assert.True(started.Wait(TimeSpan.FromSeconds(30)));
-        release.Set();
-        Assert.Equal(new Color(4, 3, 2, 1), ahead.GetPixel(0, 1)); // waits for the painting under way
-        Assert.Equal(1, paints);
-        Assert.NotEqual(Environment.CurrentManagedThreadId, painter);
-        ahead.PaintAhead(); // painted: nothing more
-        Assert.Equal(1, paints);
-
-        // A painter that fails leaves no half picture behind: each read paints again and meets the failure itself.
-        int tries = 0;
-        using var failed = new ManualResetEventSlim();
+        var pictures = Enumerable.Range(0, 8).Select(i => Painted((byte)i)).ToList();
         var failing = new Texture2D(2, 2, pixels =>
         {
             pixels[0] = new Color(7, 7, 7, 7);
-            if (Interlocked.Increment(ref tries) == 1) failed.Set();
+            Interlocked.Increment(ref tries);
             throw new InvalidOperationException("no paint");
         });
-        failing.PaintAhead();
-        Assert.True(failed.Wait(TimeSpan.FromSeconds(30)));
-        Assert.Throws<InvalidOperationException>(() => failing.GetPixel(0, 0));
-        Assert.Throws<InvalidOperationException>(() => failing.GetPixel(0, 0));
+        var held = Painted(99);
+        held.GetRendererTexture(new Engine.Tests.Rendering.RecordingRenderer { IsVisible = true }); // a window holds it: not painted again
+
+        Texture2D.PaintTogether([.. pictures, pictures[0], failing, held]);
+
+        Assert.Equal(9, paints);
+        Assert.All(pictures, p => Assert.True(p.IsPainted));
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => new Color((byte)i, 3, 2, 1)), pictures.Select(p => p.GetPixel(0, 1)));
+        Assert.Equal(9, paints);
+        Assert.False(held.IsPainted);
+
+        // A painter that fails leaves no half picture behind: each read paints again and meets the failure itself.
         Assert.False(failing.IsPainted);
+        Assert.Throws<InvalidOperationException>(() => failing.GetPixel(0, 0));
+        Assert.Throws<InvalidOperationException>(() => failing.GetPixel(0, 0));
         Assert.Equal(3, tries);
     }
 
