@@ -23,7 +23,7 @@ public sealed class CanvasSafeArea : Behaviour
     private float _topCoefficient = 1f;
     private float _bottomCoefficient = 1f;
     private Canvas? _canvas;
-    private readonly List<(Rect Applied, RectTransform Rect, ISafeAreaOffset? Offset)> _children = [];
+    private readonly List<(Rect Applied, Rect Canvas, RectTransform Rect, ISafeAreaOffset? Offset)> _children = [];
 
     /// <summary>Share of the top inset that remains, 0..1.</summary>
     public float TopCoefficient
@@ -54,7 +54,7 @@ public sealed class CanvasSafeArea : Behaviour
             var offset = rt.GetComponent<ISafeAreaOffset>();
             var rect = CalculateSafeArea(offset, _bottomCoefficient, _topCoefficient);
             ApplySafeArea(rect, rt);
-            _children.Add((rect, rt, offset));
+            _children.Add((rect, CanvasRect, rt, offset));
         }
     }
 
@@ -69,17 +69,25 @@ public sealed class CanvasSafeArea : Behaviour
         return new Rect(s.X, s.Y - cutBottom + b, s.Width, s.Height + cutBottom + cutTop - b);
     }
 
-    /// <summary>Sets the child's anchors to the pixel rectangle, as fractions of the canvas's pixel rectangle; offsets and pivot stay.</summary>
+    /// <summary>
+    /// Sets the child's anchors to the pixel rectangle (window pixels), as fractions of the canvas's pixel rectangle;
+    /// offsets and pivot stay. A canvas laid out in a band of the window keeps the part of the rectangle across the band.
+    /// </summary>
     public void ApplySafeArea(Rect pixels, RectTransform rect)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        var canvasRect = (_canvas ?? GetComponent<Canvas>())?.PixelRect ?? new Rect(0, 0, Runtime.Screen.Width, Runtime.Screen.Height);
+        var canvasRect = CanvasRect;
         float w = canvasRect.Width, h = canvasRect.Height;
         if (w <= 0 || h <= 0)
             return;
-        rect.AnchorMin = new Vector2(pixels.X / w, pixels.Y / h);
-        rect.AnchorMax = new Vector2((pixels.X + pixels.Width) / w, (pixels.Y + pixels.Height) / h);
+        float left = Math.Max(pixels.X, canvasRect.X) - canvasRect.X;
+        float right = Math.Min(pixels.X + pixels.Width, canvasRect.X + w) - canvasRect.X;
+        float bottom = pixels.Y - canvasRect.Y;
+        rect.AnchorMin = new Vector2(left / w, bottom / h);
+        rect.AnchorMax = new Vector2(Math.Max(left, right) / w, (bottom + pixels.Height) / h);
     }
+
+    private Rect CanvasRect => (_canvas ?? GetComponent<Canvas>())?.PixelRect ?? new Rect(0, 0, Runtime.Screen.Width, Runtime.Screen.Height);
 
     protected override void Awake() => Rebuild();
 
@@ -87,14 +95,15 @@ public sealed class CanvasSafeArea : Behaviour
     {
         for (int i = 0; i < _children.Count; i++)
         {
-            var (applied, rt, offset) = _children[i];
+            var (applied, canvas, rt, offset) = _children[i];
             if (rt.IsDestroyed)
                 continue;
             var rect = CalculateSafeArea(offset, _bottomCoefficient, _topCoefficient);
-            if (Approximately(rect, applied))
+            var now = CanvasRect;
+            if (Approximately(rect, applied) && Approximately(now, canvas))
                 continue;
             ApplySafeArea(rect, rt);
-            _children[i] = (rect, rt, offset);
+            _children[i] = (rect, now, rt, offset);
         }
     }
 

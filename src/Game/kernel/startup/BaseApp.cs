@@ -216,6 +216,7 @@ public abstract class BaseApp : Behaviour
         var history = ModuleHistory;
         var logger = _logger ?? CoreLogger.Instance;
         var token = new TModuleToken();
+        _orbenix?.TrackModuleToken(token);
         var moduleCancellationSource = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         var moduleCancellationToken = moduleCancellationSource.Token;
         var baseContext = Runtime.Scenes.ActiveScene.FindFirstComponentOfType<SceneContext>();

@@ -48,7 +48,8 @@ public static class WheelDiscountCreative
 
     private static JObject Title(string id, string text, JObject texts, bool shown)
     {
-        var title = Text(id, text, 44, (0, 1), (1, 1), (70, -100), (-70, -28), texts: texts);
+        // Light ink: the titles stand on the card's purple.
+        var title = Text(id, text, 44, (0, 1), (1, 1), (70, -100), (-70, -28), White, texts);
         return shown ? title : Hidden(title);
     }
 

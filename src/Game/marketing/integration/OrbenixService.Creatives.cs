@@ -27,6 +27,7 @@ public partial class OrbenixService
         List<ProductDef> products, IReadOnlyDictionary<string, object>? parameters, CancellationToken cancellationToken)
     {
         var context = new CreativeShowContext(this, campaign, placement, products, parameters, productType, cancellationToken);
+        var scene = SceneStamp;
         Log("ProcessCampaignWithCreativeAsync. Placement=" + placement + "; Campaign=" + campaign.Name);
         if (!campaign.TryGetScreenId(out var screenId) || screenId is null) return CampaignResult.Failed;
         var processor = CurrentContainer?.TryResolveId<IBonusProcessor>(screenId);
@@ -75,8 +76,9 @@ public partial class OrbenixService
                 return CampaignResult.Failed;
             }
         }
+        if (LeftBeforeShow(campaign, scene)) return CampaignResult.Aborted;
         var (screen, prepared) = await PrepareCreativeForShowAsync<ICampaignWithCreative, CreativePanel>(campaign, _config.WendrathCreativesLoadingTimeout,
-            cancellationToken);
+            scene, cancellationToken);
         context.Screen = screen;
         context.Result = prepared;
         if (!screen.IsAlive()) return context.Result;
@@ -123,6 +125,18 @@ public partial class OrbenixService
     }
 
     /// <summary>
+    /// True when the scene the request was made in has been left while it was prepared: the offer belongs to that scene
+    /// and is not shown over the next one (nothing is counted as shown; the impression failure is recorded).
+    /// </summary>
+    private bool LeftBeforeShow(ICampaignWithCreative campaign, int scene)
+    {
+        if (!IsSceneLeftSince(scene)) return false;
+        LogWarning("Campaign " + campaign.Name + " is not shown: the scene it was asked for has been left");
+        TrackImpressionFail(campaign.Type, "Scene left");
+        return true;
+    }
+
+    /// <summary>
     /// The show's result from the way the panel closed. Endless promos, wheel offers and disco parties closed by the
     /// player say only whether real money was spent; a wheel discount whether anything was taken; for the others a
     /// result left by a purchase stands, and nothing taken means Declined when the player closed it, Aborted otherwise.
@@ -143,10 +157,11 @@ public partial class OrbenixService
     /// <summary>
     /// Loads the panel bound under the creative's screen id and lets it prepare its creative. The spinner and the input
     /// lock are held only while something must come over the network (the lock alone for a panel that loads
-    /// asynchronously); without network, a creative that is neither cached nor shipped gives NoInternet.
+    /// asynchronously); without network, a creative that is neither cached nor shipped gives NoInternet. A panel ready
+    /// after the request's scene was left is put away again (Aborted).
     /// </summary>
     private async Task<(TPanel? Panel, CampaignResult Result)> PrepareCreativeForShowAsync<TCampaign, TPanel>(TCampaign campaign, float timeout,
-        CancellationToken cancellationToken) where TCampaign : ICampaignWithCreative where TPanel : CreativePanel
+        int scene, CancellationToken cancellationToken) where TCampaign : ICampaignWithCreative where TPanel : CreativePanel
     {
         if (!campaign.TryGetScreenId(out var screenId) || screenId is null) return (null, CampaignResult.None);
         if (CurrentContainer?.TryResolveId<IPanel<TPanel>>(screenId) is not { } loader)
@@ -181,6 +196,11 @@ public partial class OrbenixService
             {
                 var screen = await loader.LoadPanelAsync(cancellationToken);
                 var error = await screen.PrepareCreativeAsync(campaign, timeout, cancellationToken);
+                if (LeftBeforeShow(campaign, scene))
+                {
+                    loader.UnloadPanel();
+                    return (null, CampaignResult.Aborted);
+                }
                 if (string.IsNullOrEmpty(error)) return (screen, CampaignResult.None);
                 LogWarning("Failed to prepare creative: " + error);
                 TrackImpressionFail(campaign.Type, error);

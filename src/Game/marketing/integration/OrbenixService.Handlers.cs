@@ -4,6 +4,7 @@ using Engine.Platform.Store;
 using Game.Economy;
 using Game.Economy.Ads;
 using Game.Economy.Purchases;
+using Game.Kernel.Modules;
 using Game.Kernel.Network;
 using Game.Marketing.Campaigns;
 using Marketing.Client.Campaigns;
@@ -153,7 +154,28 @@ public partial class OrbenixService
     {
         if (!ReferenceEquals(container, _currentContainer)) LogError("Unexpected container change");
         _currentContainer = _container;
+        _scenesLeft++;
     }
+
+    /// <summary>
+    /// Changes each time a module scene starts and each time one unloads. A request that began under another value was
+    /// made for a scene the player has left: its panel is not shown.
+    /// </summary>
+    public int SceneStamp => _scenesLeft;
+
+    /// <summary>
+    /// The token of the module scene starting to play: from now on requests are made for it, and once it finishes (the
+    /// player leaves) no request's panel opens any more, not over the loading screen nor over the next scene.
+    /// </summary>
+    public void TrackModuleToken(ModuleToken token)
+    {
+        ArgumentNullException.ThrowIfNull(token);
+        _moduleToken = token;
+        _scenesLeft++;
+    }
+
+    /// <summary>Whether the scene a request began in under <paramref name="stamp"/> has been left since, or is being left.</summary>
+    public bool IsSceneLeftSince(int stamp) => stamp != _scenesLeft || _moduleToken is { IsFinished: true };
 
     /// <summary>The container panels are resolved from: the loaded module's, else the application's.</summary>
     public DiContainer? CurrentContainer => _currentContainer;

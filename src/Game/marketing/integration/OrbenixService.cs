@@ -65,6 +65,8 @@ public partial class OrbenixService : Service
     private DiContainer? _currentContainer;
     private OrbenixEditorMoq? _offline;
     private bool _terminated;
+    private int _scenesLeft;
+    private ModuleToken? _moduleToken;
 
     public OrbenixService([InjectOptional] IAdsMediator? mediator = null, [InjectOptional] ICampaignHandler? campaignHandler = null,
         [InjectOptional] IAttribution? attribution = null, [InjectOptional] PurchaseHandler? purchaseHandler = null,

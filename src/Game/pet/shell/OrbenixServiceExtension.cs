@@ -8,7 +8,7 @@ namespace Game.Pet.Shell;
 
 /// <summary>
 /// Campaign requests of the pet game: the pet game's parameters are added to the request's map, the request waits while
-/// a reward flies, and <see cref="CampaignRequested"/> tells the room's shop buttons and the daily reward that one is
+/// a reward flies (and is dropped when its scene was left meanwhile), and <see cref="CampaignRequested"/> tells the room's shop buttons and the daily reward that one is
 /// under way.
 /// </summary>
 public static class OrbenixServiceExtension
@@ -40,6 +40,7 @@ public static class OrbenixServiceExtension
         Dictionary<string, object>? customParams = null, IReadOnlyDictionary<string, object>? endCustomParams = null)
     {
         ArgumentNullException.ThrowIfNull(service);
+        var scene = service.SceneStamp;
         s_running.Value++;
         try
         {
@@ -47,7 +48,7 @@ public static class OrbenixServiceExtension
             var level = Level();
             customParams.Add(OfferStartLevelKey, level);
             customParams.Add(OfferEndLevelKey, level);
-            return await RequestAsync(service, spot, token, customParams, endCustomParams);
+            return await RequestAsync(service, spot, scene, token, customParams, endCustomParams);
         }
         finally
         {
@@ -64,6 +65,7 @@ public static class OrbenixServiceExtension
         Dictionary<string, object>? customParams = null, IReadOnlyDictionary<string, object>? endCustomParams = null)
     {
         ArgumentNullException.ThrowIfNull(service);
+        var scene = service.SceneStamp;
         s_running.Value++;
         try
         {
@@ -78,7 +80,7 @@ public static class OrbenixServiceExtension
             customParams.Add(ArSupportKey, arSupport);
             customParams.Add(ArModeKey, arMode);
             customParams.Add(QuestCompletedKey, false);
-            return await RequestAsync(service, spot, token, customParams, endCustomParams);
+            return await RequestAsync(service, spot, scene, token, customParams, endCustomParams);
         }
         finally
         {
@@ -88,11 +90,20 @@ public static class OrbenixServiceExtension
 
     private static int Level() => MainManager.IsAssigned ? MainManager.Instance.AnimalInfo.AnimalLevel : 0;
 
-    private static async Task<CampaignResult> RequestAsync(OrbenixService service, string spot, CancellationToken token, Dictionary<string, object> customParams,
-        IReadOnlyDictionary<string, object>? endCustomParams)
+    /// <summary>
+    /// Requests the spot once no reward flies; a request whose scene was left meanwhile (the player moved on while the
+    /// coins flew) is dropped, so its offer never opens over the next scene.
+    /// </summary>
+    private static async Task<CampaignResult> RequestAsync(OrbenixService service, string spot, int scene, CancellationToken token,
+        Dictionary<string, object> customParams, IReadOnlyDictionary<string, object>? endCustomParams)
     {
         foreach (var pair in endCustomParams ?? new Dictionary<string, object>()) customParams.Add(pair.Key, pair.Value);
         await TaskHelper.WaitUntilIfNeededAsync(() => !(CoreBridge.Instance?.RewardManager?.IsRewardAnimationActive ?? false), FramePhase.Update, token);
+        if (service.IsSceneLeftSince(scene))
+        {
+            Game.Kernel.Logging.CoreLogger.Instance.Log("The spot " + spot + " is not requested: the scene it was asked for has been left", Game.Kernel.Logging.CoreLogType.Warning);
+            return CampaignResult.None;
+        }
         return await service.RequestCampaignAsync(spot, token, customParams);
     }
 

@@ -18,7 +18,8 @@ namespace Game.Puzzle.Popups;
 /// Puts bubble hints over its element: after <see cref="BubbleHintModel.ShowTimeout"/> seconds without the pointer held
 /// (then <see cref="BubbleHintModel.ShowTimeStep"/> after each bubble) it creates the bubble of the panels
 /// configuration, up to <see cref="BubbleHintModel.ShowLimit"/> bubbles in its lifetime; a tap on a bubble is reported
-/// as "bubble_tapped" with its campaign spot. A remote JSON value under <see cref="RemoteKey"/> replaces the model.
+/// as "bubble_tapped" with its campaign spot. While a tutorial of the scene runs, no bubble shows. A remote JSON value
+/// under <see cref="RemoteKey"/> replaces the model.
 /// </summary>
 public class BubbleHintInvoker : Behaviour
 {
@@ -28,6 +29,7 @@ public class BubbleHintInvoker : Behaviour
     private IRemoteConfig? _remoteConfig;
     private EventService? _eventService;
     private PanelsConfig? _panelsConfig;
+    private Tutorial.TutorialManager? _tutorials;
     private CancellationToken _appToken;
     private AsyncOperationHandle<GameObject>? _handle;
     private BubbleHintController? _controller;
@@ -48,8 +50,10 @@ public class BubbleHintInvoker : Behaviour
     [Inject]
     public void Construct([InjectOptional] ILocalizer? localizer, [Inject(Id = BaseApp.SystemCameraId, Optional = true)] Camera? systemCamera,
         [InjectOptional] IRemoteConfig? remoteConfig, [InjectOptional] EventService? eventService, PanelsConfig panelsConfig,
-        [Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appToken)
+        [Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appToken,
+        [InjectOptional] Tutorial.ITutorialManager? tutorials = null)
     {
+        _tutorials = tutorials as Tutorial.TutorialManager;
         _localizer = localizer;
         _systemCamera = systemCamera;
         _remoteConfig = remoteConfig;
@@ -105,8 +109,18 @@ public class BubbleHintInvoker : Behaviour
 
     private void TimeoutElapsed()
     {
-        if (_openCount < DefaultBubbleHintModel.ShowLimit) _ = ShowAndReportAsync(_appToken);
+        if (_openCount >= DefaultBubbleHintModel.ShowLimit) return;
+        // A running tutorial guides the player itself (it may light this very button): the bubble waits until it ends.
+        if (IsTutorialRunning)
+        {
+            StartShowTimeout();
+            return;
+        }
+        _ = ShowAndReportAsync(_appToken);
     }
+
+    // A tutorial that takes the stage holds the manager's priority until its last step.
+    private bool IsTutorialRunning => _tutorials is { HasPriority: true };
 
     private async Task ShowAndReportAsync(CancellationToken token)
     {

@@ -220,6 +220,29 @@ public sealed class WheelDiscountShowTests : IDisposable
     }
 
     [Fact]
+    public void EveryTitleIsLightInkThatReadsOnThePurpleCard()
+    {
+        var show = Show(Campaign(null, Step(1, 2)));
+        Assert.Equal(3, Controls.Titles.Count);
+        foreach (var title in Controls.Titles)
+        {
+            var ink = title.Title!.GetComponentInChildren<Engine.Ui.Text.UiText>(includeInactive: true)!.Color;
+            // Against the card's lightest purple (120, 90, 220): at least the 4.5:1 of legible text.
+            Assert.True(Contrast(ink, new Engine.Drawing.Color(120 / 255f, 90 / 255f, 220 / 255f, 1f)) >= 4.5f, $"{title.TitleType} ink {ink}");
+        }
+        Controls.CloseButton!.OnClick.Invoke();
+        _h.Scope.Host.StepUntil(show);
+    }
+
+    private static float Contrast(Engine.Drawing.Color a, Engine.Drawing.Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Engine.Drawing.Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    [Fact]
     public void AfterARestartTheFirstTitleIsSpinToWinAtTheStepReached()
     {
         _h.Profile.BundleInfo[Name] = new BundleDataModel { Spot = Name, ScreenId = Screen, CurrentStep = 1 };

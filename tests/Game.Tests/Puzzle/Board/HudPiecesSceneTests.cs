@@ -66,7 +66,8 @@ public sealed class HudPiecesSceneTests : IDisposable
     [Fact]
     public void An_idle_player_gets_a_bubble_over_the_usable_hint_button()
     {
-        PlayerAt(6, 10);
+        // Level 8 runs no tutorial: one holding the stage keeps the bubble back.
+        PlayerAt(8, 12);
         var (scope, _) = PuzzleBoot.Open(_data);
         using (scope)
         {
