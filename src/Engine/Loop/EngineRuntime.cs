@@ -103,6 +103,34 @@ public sealed class EngineRuntime
     /// <summary>The key-value preferences in the data folder, loaded on first use.</summary>
     public PreferenceStore Preferences => _preferences ??= new PreferenceStore(Path.Combine(Paths.PersistentDataPath, PreferenceStore.FileName), Log);
 
+    /// <summary>
+    /// Runs on the calling thread, as a frame's pump would, the queued work up to the last item another synchronization
+    /// context relayed to the main context (see <see cref="MainThreadContext.IsRelay"/>), and again for what that
+    /// relays in turn, up to <paramref name="rounds"/> times. Returns how many ran.
+    /// </summary>
+    public int RunRelayedWork(int rounds = 64)
+    {
+        var previous = t_stepping;
+        var previousContext = SynchronizationContext.Current;
+        var previousAmbient = s_ambient.Value;
+        if (!ReferenceEquals(previousAmbient, this)) s_ambient.Value = this;
+        t_stepping = this;
+        MainContext.BindToCurrentThread();
+        SynchronizationContext.SetSynchronizationContext(MainContext);
+        int ran = 0;
+        try
+        {
+            for (int round = 0; round < rounds && MainContext.RelayedCount > 0; round++) ran += MainContext.PumpRelayed();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            t_stepping = previous;
+            if (!ReferenceEquals(previousAmbient, this)) s_ambient.Value = previousAmbient;
+        }
+        return ran;
+    }
+
     /// <summary>Runs one frame on the calling thread, which becomes the main thread.</summary>
     public void RunFrame()
     {
