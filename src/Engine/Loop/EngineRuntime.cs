@@ -110,29 +110,21 @@ public sealed class EngineRuntime
     /// </summary>
     public int RunRelayedWork(int rounds = 64)
     {
-        var previous = t_stepping;
-        var previousContext = SynchronizationContext.Current;
-        var previousAmbient = s_ambient.Value;
-        if (!ReferenceEquals(previousAmbient, this)) s_ambient.Value = this;
-        t_stepping = this;
-        MainContext.BindToCurrentThread();
-        SynchronizationContext.SetSynchronizationContext(MainContext);
         int ran = 0;
-        try
+        AsMainThread(() =>
         {
             for (int round = 0; round < rounds && MainContext.RelayedCount > 0; round++) ran += MainContext.PumpRelayed();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previousContext);
-            t_stepping = previous;
-            if (!ReferenceEquals(previousAmbient, this)) s_ambient.Value = previousAmbient;
-        }
+        });
         return ran;
     }
 
     /// <summary>Runs one frame on the calling thread, which becomes the main thread.</summary>
-    public void RunFrame()
+    public void RunFrame() => AsMainThread(_runLoopFrame ??= Loop.RunFrame);
+
+    private Action? _runLoopFrame;
+
+    /// <summary>Runs the work on the calling thread as this runtime's main thread, with its context and as the current runtime.</summary>
+    private void AsMainThread(Action work)
     {
         var previous = t_stepping;
         var previousContext = SynchronizationContext.Current;
@@ -144,7 +136,7 @@ public sealed class EngineRuntime
         SynchronizationContext.SetSynchronizationContext(MainContext);
         try
         {
-            Loop.RunFrame();
+            work();
         }
         finally
         {
