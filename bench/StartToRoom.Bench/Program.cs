@@ -26,8 +26,8 @@ if (!File.Exists(game))
     return 1;
 }
 
-var headlessFrames = (int)Median(1, "headless");
-var headless = Shipped(game, headlessFrames, headless: true);
+var (headlessFrames, headlessProfiles) = ToRoom("headless");
+var headless = Shipped(game, headlessFrames, headlessProfiles, headless: true);
 var empty = Median(Runs, "empty");
 Console.WriteLine($"frames to the room, headless: {headlessFrames}");
 Console.WriteLine($"start to the room, headless: median {headless:0} ms (an empty .NET program: {empty:0} ms)");
@@ -37,8 +37,8 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && strin
     Console.WriteLine("start to the room, windowed: no display; run under xvfb-run -a -s \"-screen 0 540x1170x24\"");
     return 0;
 }
-var windowedFrames = (int)Median(1, "windowed");
-var windowed = Shipped(game, windowedFrames, headless: false);
+var (windowedFrames, windowedProfiles) = ToRoom("windowed");
+var windowed = Shipped(game, windowedFrames, windowedProfiles, headless: false);
 var window = Median(Runs, "window");
 Console.WriteLine($"frames to the room, windowed: {windowedFrames}");
 Console.WriteLine($"start to the room's first frame, windowed: median {windowed:0} ms (a raw Raylib window's first frame: {window:0} ms)");
@@ -46,9 +46,12 @@ BenchReport.Limit("StartToRoom", "start to the room's first frame, windowed (bas
 return 0;
 
 // The release build run for the given frames over fresh returning-player folders: the median milliseconds to its exit.
-static double Shipped(string game, int frames, bool headless)
+// A run whose profile folder holds fewer files than the counting run's held at the room did not get there in those
+// frames (its first frames waited on loads off the frame loop): it is left out and run again, five times at most.
+static double Shipped(string game, int frames, int profiles, bool headless)
 {
     var times = new List<double>();
+    int short_ = 0;
     for (var i = 0; i < Runs; i++)
     {
         var data = PetGameBench.DataFolder("start-release", notificationsAllowed: true);
@@ -63,11 +66,37 @@ static double Shipped(string game, int frames, bool headless)
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         process.WaitForExit();
-        times.Add(watch.Elapsed.TotalMilliseconds);
+        var elapsed = watch.Elapsed.TotalMilliseconds;
+        bool reached = Directory.GetFiles(Path.Combine(data, "profiles")).Length >= profiles;
         PetGameBench.DeleteFolder(data);
+        if (!reached && short_ < 5)
+        {
+            short_++;
+            i--;
+            continue;
+        }
+        times.Add(elapsed);
     }
+    if (short_ > 0)
+        Console.WriteLine($"{(headless ? "headless" : "windowed")}: {short_} run(s) stopped before the room and were run again");
     times.Sort();
     return times[times.Count / 2];
+}
+
+// One counting run in a process of its own: the frames to the room and the profile files written by then.
+static (int Frames, int Profiles) ToRoom(string mode)
+{
+    var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+    foreach (var a in new[] { "exec", typeof(PetGameBench).Assembly.Location, "--child", mode }) info.ArgumentList.Add(a);
+    using var process = Process.Start(info)!;
+    process.ErrorDataReceived += (_, _) => { };
+    process.BeginErrorReadLine();
+    var lines = process.StandardOutput.ReadToEnd().Split('\n');
+    process.WaitForExit();
+    int Value(string prefix) => lines.FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal)) is { } line
+        ? int.Parse(line[prefix.Length..], System.Globalization.CultureInfo.InvariantCulture)
+        : throw new InvalidOperationException($"the {mode} start reported no {prefix.Trim()} (exit {process.ExitCode})");
+    return (Value("MS "), Value("PROFILES "));
 }
 
 static double Median(int runs, string mode)
@@ -142,6 +171,7 @@ static int Child(string mode)
         clock?.Advance(1.0 / 60.0);
         runtime.RunFrame();
         Console.WriteLine(FormattableString.Invariant($"MS {runtime.Time.FrameCount}"));
+        Console.WriteLine(FormattableString.Invariant($"PROFILES {Directory.GetFiles(Path.Combine(data, "profiles")).Length}"));
         runtime.Shutdown();
         return 0;
     }

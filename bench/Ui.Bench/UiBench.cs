@@ -90,7 +90,7 @@ internal static class UiBench
         {
             host.Step(60);
             int m = 0;
-            double label = Measure(host, ui, "one label text changed", f => cards[f % Cards].Transform.GetChild(9).GameObject.GetComponent<UiText>()!.Text = $"<b>Item</b> <sprite=0> {m++}", print: false);
+            double label = Measure(host, ui, $"one label changed ({ui.Stats.Nodes} el.)", f => cards[f % Cards].Transform.GetChild(9).GameObject.GetComponent<UiText>()!.Text = $"<b>Item</b> <sprite=0> {m++}");
             return (label, PlainReference(c0.DrawList.Vertices.ToArray(), print: false), ui.Stats.Nodes);
         }
         Console.WriteLine($"UI bench: {Cards} cards, {ui.Stats.Nodes} elements, 500 images and 200 rich-text labels, font {ui.DefaultFont.Name}");

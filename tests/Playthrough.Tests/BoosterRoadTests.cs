@@ -5,7 +5,7 @@ namespace Playthrough.Tests;
 /// <summary>
 /// The puzzle's boosters past their tutorials' levels (the saved progress put at level 8): a shuffle the player has none
 /// of is refilled by its offer's video with exactly the count the offer names, and one is used on the board; the hint and
-/// the undo are used from the player's own; every count on the buttons and in the saved wallet moves by exactly one per
+/// the undo and the tray's extra slot are used from the player's own; every count on the buttons and in the saved wallet moves by exactly one per
 /// use, and no coin is spent.
 /// </summary>
 [Collection(RoadCollection.Name)]
@@ -14,11 +14,11 @@ public sealed class BoosterRoadTests
     private const int Level = 8;
 
     [Fact]
-    public void A_shuffle_refilled_by_its_video_and_the_owned_hint_and_undo_each_change_the_board_and_count_down_by_one()
+    public void A_shuffle_refilled_by_its_video_and_the_owned_hint_undo_and_extra_slot_each_change_the_board_and_count_down_by_one()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
         RoadFixtures.EditProfile(data, "GeneralProfile", p => { p["CurrentLevelNumber"]!["Value"] = Level; p["SubLevelIndexMax"] = Level; });
-        int hints = 0, undos = 0;
+        int hints = 0, undos = 0, cells = 0;
         RoadFixtures.EditProfile(data, "Common", p =>
         {
             var common = p["LevelsInfo"]!["common"]!;
@@ -28,8 +28,9 @@ public sealed class BoosterRoadTests
             wallet["shuffle"]!["Value"] = 0;
             hints = (int)wallet["hint"]!["Value"]!;
             undos = (int)wallet["undo"]!["Value"]!;
+            cells = (int)wallet["cell"]!["Value"]!;
         });
-        Assert.True(hints > 0 && undos > 0, "the road's player owns hints and undos");
+        Assert.True(hints > 0 && undos > 0 && cells > 0, "the road's player owns hints, undos and extra slots");
         int refill;
         using (var game = RoadGame.Start(data, clock))
         {
@@ -89,6 +90,17 @@ public sealed class BoosterRoadTests
             bot.WaitUntil(() => bot.CanPress(undo), "the undo to take a press after a move", 600);
             bot.Press(undo);
             bot.WaitUntil(() => Count(bot, "Undo") == undos - 1 && state().GetTileCoords().Count() > afterClick, "the undo to put the tile back", 600);
+
+            // The tray's extra slot, tapped where the board's camera shows it, becomes a slot of the tray; its badge
+            // counts one fewer.
+            int Slots() => state().MainStack.Count(c => c.StackCellType == Puzzle.Rules.Stack.StackCellType.Common);
+            var slots = Slots();
+            var extra = scene.Container!.Resolve<Game.Puzzle.Board.RewardStackCellController>();
+            Assert.True(extra.TryGetExtraCell(out var slot) && slot is not null, "the tray shows an extra slot");
+            var at = scene.GameCamera!.WorldToScreenPoint(slot!.Transform.Position);
+            bot.Tap(new System.Numerics.Vector2(at.X, at.Y));
+            bot.WaitUntil(() => Slots() == slots + 1, "the extra slot to open in the tray", 600);
+            Assert.Equal((cells - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), slot.CountText?.Text);
             bot.Settle();
             ScreenChecks.Check(game, "boosters used");
 
@@ -107,6 +119,7 @@ public sealed class BoosterRoadTests
             Assert.Equal(refill - 1, (int)wallet["shuffle"]!["Value"]!);
             Assert.Equal(hints - 1, (int)wallet["hint"]!["Value"]!);
             Assert.Equal(undos - 1, (int)wallet["undo"]!["Value"]!);
+            Assert.Equal(cells - 1, (int)wallet["cell"]!["Value"]!);
         });
     }
 

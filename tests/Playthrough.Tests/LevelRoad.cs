@@ -25,16 +25,20 @@ public static class LevelRoad
         bot.WaitUntil(() => bot.AdvertShows || bot.IsOpen("NewLevelRewardPopover"), "the free toy's advert", 600);
         if (bot.AdvertShows) bot.WatchAdvert();
         bot.WaitPanel("NewLevelRewardPopover", 60 * 60);
-        bot.Settle();
-        ScreenChecks.Check(game, "level-up gift, closed");
+        // The box opens by itself three seconds after it shows: closed, with its hint, as it comes.
         Assert.True(bot.Shows("Tap to open"), "the gift shows closed with its hint first");
+        bot.Settle();
+        ScreenChecks.Check(game, "level-up gift");
     }
 
-    /// <summary>A tap on the closed gift opens it: the gifts and their two ways to collect.</summary>
+    /// <summary>
+    /// A tap on the closed gift opens it (unless its three seconds have opened it already, as they do in the slower
+    /// window): the gifts and their two ways to collect.
+    /// </summary>
     public static void OpenTheGift(RoadGame game)
     {
         var bot = game.Bot;
-        bot.Tap(bot.Named("Sheet/Closed/Box"));
+        if (bot.Screen.Shown().FirstOrDefault(g => RoadScreen.PathOf(g).EndsWith("Sheet/Closed/Box", StringComparison.Ordinal)) is { } box) bot.Tap(box);
         bot.WaitUntil(() => bot.Pressable("Double") is not null, "the opened gift's Double button", 600);
         bot.Settle();
         ScreenChecks.Check(game, "level-up gift, open");

@@ -216,7 +216,11 @@ public class BatchingTests
             {
                 case 0: images[random.Next(images.Count)].RectTransform.AnchoredPosition += new Vector2(random.Next(1, 31), -random.Next(1, 31)); break;
                 case 1: label.Text = "coins " + (100 + round); break;
-                case 2: images[round % images.Count].Color = new Color(1, round / 255f, 1, 1); break;
+                case 2:
+                    images[round % images.Count].Color = new Color(1, round / 255f, 1, 1);
+                    // An image leaving its overlapping neighbours and coming back: the drawing order changes.
+                    images[5].RectTransform.AnchoredPosition = new(round % 8 == 2 ? 450 : -400 + 70 * 5, 60);
+                    break;
                 default:
                     label.Text = "coins " + random.Next(1, 100_000) + new string('!', round % 3);
                     label2.Text = "gems" + new string('!', random.Next(0, 6));

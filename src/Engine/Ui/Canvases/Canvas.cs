@@ -26,7 +26,13 @@ public sealed class Canvas : Behaviour
     private bool _forceRebuild = true;
     private BatchOrder? _batchOrder;
     private readonly List<BatchOrder.Item> _batchItems = [];
-    private readonly List<Placed> _placed = [];
+    private List<Placed> _placed = [];
+    private List<Placed> _placedBefore = [];
+    // What the walk found against the last frame: element places whose vertices changed, and whether anything else
+    // did (another graphic, clip or alpha at a place, or another count). Placement of each run, by its order index.
+    private readonly List<int> _changed = [];
+    private bool _restructured;
+    private int[] _placeOf = [];
     internal long _seq;
     internal Canvas? _drawRoot;
 
@@ -178,34 +184,119 @@ public sealed class Canvas : Behaviour
         _drawRoot = root;
         (_previous, _elements) = (_elements, _previous);
         _elements.Clear();
+        _changed.Clear();
+        _restructured = false;
+    }
+
+    /// <summary>Adds a graphic to draw, noting how it differs from what the same place held last frame.</summary>
+    private void Add(in Element element)
+    {
+        int k = _elements.Count;
+        if (k >= _previous.Count)
+            _restructured = true;
+        else
+        {
+            var before = _previous[k];
+            if (!ReferenceEquals(before.Graphic, element.Graphic) || !ReferenceEquals(before.Mesh, element.Mesh)
+                || !before.Alpha.Equals(element.Alpha) || !Nullable.Equals(before.Clip, element.Clip))
+                _restructured = true;
+            else if (before.MeshVersion != element.MeshVersion)
+                _changed.Add(k);
+        }
+        _elements.Add(element);
     }
 
     private void FinishTarget(UiFrameStats stats)
     {
-        bool same = !_forceRebuild && _elements.Count == _previous.Count;
-        for (int i = 0; same && i < _elements.Count; i++)
-            same = _elements[i].SameAs(_previous[i]);
-        if (same)
-            return;
+        if (_elements.Count != _previous.Count)
+            _restructured = true;
         bool forced = _forceRebuild;
+        if (!forced && !_restructured && _changed.Count == 0)
+            return;
         _forceRebuild = false;
         _batchOrder ??= new BatchOrder();
-        _batchItems.Clear();
-        foreach (var e in _elements)
-            _batchItems.Add(new BatchOrder.Item(e.Mesh, e.MeshVersion, e.Clip));
-        _batchOrder.Compute(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batchItems));
+        // With the same graphics in the same places, only the changed places are looked at again.
+        bool onlyChanged = !forced && !_restructured && _batchItems.Count == _elements.Count;
+        if (onlyChanged)
+        {
+            foreach (int k in _changed)
+            {
+                var e = _elements[k];
+                _batchItems[k] = new BatchOrder.Item(e.Mesh, e.MeshVersion, e.Clip);
+            }
+            _batchOrder.Compute(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batchItems), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_changed));
+        }
+        else
+        {
+            _batchItems.Clear();
+            foreach (var e in _elements)
+                _batchItems.Add(new BatchOrder.Item(e.Mesh, e.MeshVersion, e.Clip));
+            _batchOrder.Compute(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batchItems));
+        }
         stats.DrawListRebuilds++;
+        if (onlyChanged && _batchOrder.LastKeptOrder && TryRewriteChangedPlaces())
+            return;
+        if (onlyChanged && _batchOrder.LastWasIncremental && !_batchOrder.LastKeptOrder && TryRelayReordered())
+            return;
         if (!forced && TryRewriteChanged())
             return;
         DrawList.Clear();
         _placed.Clear();
-        foreach (var (i, run) in _batchOrder.Order)
+        var order = _batchOrder.Order;
+        if (_placeOf.Length < order.Length)
+            _placeOf = new int[Math.Max(order.Length, _placeOf.Length * 2)];
+        for (int k = 0; k < order.Length; k++)
         {
+            var (i, run) = order[k];
             var e = _elements[i];
             var (texture, _, count) = e.Mesh.Runs[run];
+            _placeOf[_batchOrder.FirstRunOf(i) + run] = k;
             _placed.Add(new Placed(i, run, texture, DrawList.VertexCount, count));
             DrawList.AppendRun(e.Mesh, run, e.Clip, e.Alpha);
         }
+    }
+
+    /// <summary>
+    /// The drawing order kept its places and only the graphics at <see cref="_changed"/> have new vertices: their runs
+    /// are written over their old places, or the list is laid out again from the first run whose vertex count changed.
+    /// False where a run changed its texture (the list is then rebuilt).
+    /// </summary>
+    private bool TryRewriteChangedPlaces()
+    {
+        if (_batchOrder!.Order.Length != _placed.Count)
+            return false;
+        int firstResized = int.MaxValue;
+        foreach (int k in _changed)
+        {
+            var runs = _elements[k].Mesh.Runs;
+            int firstRun = _batchOrder.FirstRunOf(k);
+            for (int r = 0; r < runs.Length; r++)
+            {
+                int p = firstRun + r < _placeOf.Length ? _placeOf[firstRun + r] : -1;
+                if ((uint)p >= (uint)_placed.Count)
+                    return false;
+                var placed = _placed[p];
+                if (placed.Element != k || placed.Run != r || runs[r].Texture != placed.Texture)
+                    return false;
+                if (runs[r].Count != placed.Count)
+                    firstResized = Math.Min(firstResized, p);
+            }
+        }
+        foreach (int k in _changed)
+        {
+            var e = _elements[k];
+            int firstRun = _batchOrder.FirstRunOf(k);
+            for (int r = 0; r < e.Mesh.Runs.Length; r++)
+            {
+                int p = _placeOf[firstRun + r];
+                if (p < firstResized)
+                    DrawList.RewriteRun(_placed[p].FirstVertex, e.Mesh, r, e.Alpha);
+            }
+        }
+        if (firstResized != int.MaxValue)
+            RelayTail(firstResized);
+        DrawList.Rewritten();
+        return true;
     }
 
     /// <summary>
@@ -256,6 +347,70 @@ public sealed class Canvas : Behaviour
         }
         if (firstResized >= 0)
             RelayTail(firstResized);
+        DrawList.Rewritten();
+        return true;
+    }
+
+    /// <summary>
+    /// The same runs came in another order (a changed graphic moved above or below others): the list is laid out in the
+    /// new order from the old one, the unchanged runs copied from where they were — in long stretches, as most runs keep
+    /// their neighbours — and the changed ones from their meshes. False where a run cannot be found where it was.
+    /// </summary>
+    private bool TryRelayReordered()
+    {
+        var order = _batchOrder!.Order;
+        if (order.Length != _placed.Count)
+            return false;
+        foreach (var (i, run) in order)
+        {
+            int g = _batchOrder.FirstRunOf(i) + run;
+            int p = g < _placeOf.Length ? _placeOf[g] : -1;
+            if ((uint)p >= (uint)_placed.Count)
+                return false;
+            var before = _placed[p];
+            if (before.Element != i || before.Run != run)
+                return false;
+            var e = _elements[i];
+            if (e.MeshVersion != _previous[i].MeshVersion && e.Mesh.Runs[run].Texture != before.Texture)
+                return false;
+        }
+        var source = DrawList.CutTail(0);
+        (_placed, _placedBefore) = (_placedBefore, _placed);
+        _placed.Clear();
+        int at = 0, from = 0, length = 0;
+        for (int k = 0; k < order.Length; k++)
+        {
+            var (i, run) = order[k];
+            int g = _batchOrder.FirstRunOf(i) + run;
+            var before = _placedBefore[_placeOf[g]];
+            var e = _elements[i];
+            int count;
+            if (e.MeshVersion != _previous[i].MeshVersion)
+            {
+                DrawList.AppendVertices(source.Slice(from, length));
+                length = 0;
+                count = e.Mesh.Runs[run].Count;
+                DrawList.AppendRunVertices(e.Mesh, run, e.Alpha);
+            }
+            else
+            {
+                count = before.Count;
+                if (length > 0 && from + length == before.FirstVertex)
+                    length += count;
+                else
+                {
+                    DrawList.AppendVertices(source.Slice(from, length));
+                    (from, length) = (before.FirstVertex, count);
+                }
+            }
+            _placed.Add(before with { FirstVertex = at, Count = count });
+            _placeOf[g] = k;
+            at += count;
+        }
+        DrawList.AppendVertices(source.Slice(from, length));
+        DrawList.ClearBatches();
+        foreach (var placed in _placed)
+            DrawList.AddToBatches(placed.Texture, _elements[placed.Element].Clip, placed.FirstVertex, placed.Count);
         DrawList.Rewritten();
         return true;
     }
@@ -341,7 +496,7 @@ public sealed class Canvas : Behaviour
             if (graphic.UpdateMesh(map))
                 stats.MeshRebuilds++;
             if (graphic.Mesh.VertexCount > 0 && alpha > 0f)
-                target._elements.Add(new Element(graphic, graphic.Mesh, graphic.MeshVersion, clip, alpha));
+                target.Add(new Element(graphic, graphic.Mesh, graphic.MeshVersion, clip, alpha));
         }
         if (clipper is { IsActiveAndEnabled: true } && rt is not null)
             clip = Intersect(clip, clipper.ScreenClip(rt, world, screenHeight));
@@ -359,12 +514,7 @@ public sealed class Canvas : Behaviour
         return new RectangleF(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private readonly record struct Element(Graphic Graphic, UiMesh Mesh, int MeshVersion, RectangleF? Clip, float Alpha)
-    {
-        /// <summary>The same graphic with the same vertices, clip and alpha (compared field by field, by reference).</summary>
-        public bool SameAs(in Element other) =>
-            ReferenceEquals(Graphic, other.Graphic) && MeshVersion == other.MeshVersion && Alpha.Equals(other.Alpha) && Nullable.Equals(Clip, other.Clip);
-    }
+    private readonly record struct Element(Graphic Graphic, UiMesh Mesh, int MeshVersion, RectangleF? Clip, float Alpha);
 
     /// <summary>Where one run of an element went in the draw list, and what it was.</summary>
     private readonly record struct Placed(int Element, int Run, UiTexture Texture, int FirstVertex, int Count);

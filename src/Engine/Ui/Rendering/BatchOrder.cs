@@ -54,12 +54,31 @@ internal sealed class BatchOrder
     /// <summary>How many runs the last <see cref="Compute"/> worked out again.</summary>
     public int LastRecomputed { get; private set; }
 
-    public void Compute(ReadOnlySpan<Item> items)
+    /// <summary>Whether the last <see cref="Compute"/> left the drawing order as it was (the same pairs in the same places).</summary>
+    public bool LastKeptOrder { get; private set; }
+
+    public void Compute(ReadOnlySpan<Item> items) => Compute(items, default, all: true);
+
+    /// <summary>
+    /// Like <see cref="Compute(ReadOnlySpan{Item})"/> where the caller knows that only the items at
+    /// <paramref name="changed"/> may differ from the last call's (the same count, the others equal): only those are
+    /// looked at to decide whether the earlier order can be updated.
+    /// </summary>
+    public void Compute(ReadOnlySpan<Item> items, ReadOnlySpan<int> changed) => Compute(items, changed, all: false);
+
+    private void Compute(ReadOnlySpan<Item> items, ReadOnlySpan<int> changed, bool all)
     {
-        LastWasIncremental = TryUpdate(items);
+        LastKeptOrder = false;
+        LastWasIncremental = TryUpdate(items, changed, all);
         if (!LastWasIncremental)
             ComputeAll(items);
     }
+
+    /// <summary>Where the runs of mesh <paramref name="mesh"/> start among all runs (the index the order's pairs count from).</summary>
+    public int FirstRunOf(int mesh) => _elements[mesh].FirstRun;
+
+    /// <summary>How many runs the order holds.</summary>
+    public int RunCount => _count;
 
     private void ComputeAll(ReadOnlySpan<Item> items)
     {
@@ -97,13 +116,15 @@ internal sealed class BatchOrder
     }
 
     /// <summary>Updates the order for the same meshes with new vertices; false where it has to start over.</summary>
-    private bool TryUpdate(ReadOnlySpan<Item> items)
+    private bool TryUpdate(ReadOnlySpan<Item> items, ReadOnlySpan<int> changed, bool all)
     {
         if (items.Length != _elements.Count)
             return false;
         int first = int.MaxValue;
-        for (int mi = 0; mi < items.Length; mi++)
+        int looked = all ? items.Length : changed.Length;
+        for (int n = 0; n < looked; n++)
         {
+            int mi = all ? n : changed[n];
             var (mesh, version, clip) = items[mi];
             var known = _elements[mi];
             if (!ReferenceEquals(mesh, known.Mesh))
@@ -123,12 +144,14 @@ internal sealed class BatchOrder
         if (first == int.MaxValue)
         {
             LastRecomputed = 0;
+            LastKeptOrder = true;
             return true;
         }
 
         // The changed runs take their new place in the grid, and every cell they leave or enter is dirty from them on.
-        for (int mi = 0; mi < items.Length; mi++)
+        for (int n = 0; n < looked; n++)
         {
+            int mi = all ? n : changed[n];
             var (mesh, version, clip) = items[mi];
             var known = _elements[mi];
             if (version == known.Version && Nullable.Equals(clip, known.Clip))
@@ -177,6 +200,7 @@ internal sealed class BatchOrder
             _dirtyFrom[cell] = int.MaxValue;
         _dirtyCells.Clear();
         LastRecomputed = recomputed;
+        LastKeptOrder = moved == 0;
         if (moved > 0)
             FillOrder();
         return true;

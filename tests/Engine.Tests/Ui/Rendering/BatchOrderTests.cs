@@ -73,10 +73,13 @@ public sealed class BatchOrderTests
     }
 
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(2, 5)]
-    [InlineData(3, 40)]
-    public void After_random_vertex_edits_the_kept_order_is_the_order_worked_out_from_scratch(int seed, int editsPerRound)
+    [InlineData(1, 1, false)]
+    [InlineData(2, 5, false)]
+    [InlineData(3, 40, false)]
+    [InlineData(4, 1, true)]
+    [InlineData(5, 5, true)]
+    [InlineData(6, 40, true)]
+    public void After_random_vertex_edits_the_kept_order_is_the_order_worked_out_from_scratch(int seed, int editsPerRound, bool toldWhichChanged)
     {
         var scene = new Scene(seed);
         var kept = new BatchOrder();
@@ -84,11 +87,23 @@ public sealed class BatchOrderTests
         var random = new Random(seed * 31);
         for (int round = 0; round < 40; round++)
         {
-            for (int e = 0; e < editsPerRound; e++) scene.Move(random.Next(Elements));
+            var edited = new SortedSet<int>();
+            for (int e = 0; e < editsPerRound; e++)
+            {
+                int at = random.Next(Elements);
+                scene.Move(at);
+                edited.Add(at);
+            }
             var items = scene.Items();
-            kept.Compute(items);
+            var before = kept.Order.ToArray();
+            if (toldWhichChanged)
+                kept.Compute(items, edited.ToArray());
+            else
+                kept.Compute(items);
             Assert.True(kept.LastWasIncremental);
             Assert.Equal(FromScratch(items), kept.Order.ToArray());
+            if (kept.LastKeptOrder)
+                Assert.Equal(before, kept.Order.ToArray());
         }
         // One edit is worked out near where it happened, not over the whole canvas.
         scene.Move(Elements - 10);

@@ -46,7 +46,7 @@ public static class ShippedLevelSet
     private static readonly Opening UndoLevel = new(OpeningMove.FreeMoveThenUndo);
     private static readonly Opening HintLevel = new(OpeningMove.FreeMoveThenHint);
     private static readonly Opening ShuffleLevel = new(OpeningMove.Shuffle);
-    // The pipe's guided tap: the tiles of row 0 right of the pipe (the tutorial's configured cells).
+    // The pipe's guided tap: the crate in front of the pipe, or the one beside it (the tutorial's configured cells).
     private static readonly Opening PipeLevel = new(OpeningMove.None, [new(1, 0), new(2, 0)]);
     // The barrel's guided tap: the tile under the barrel at (0, 1).
     private static readonly Opening BarrelLevel = new(OpeningMove.None, [new(0, 0)]);
@@ -79,7 +79,7 @@ public static class ShippedLevelSet
         new("plain", 3, ["* * * *", "* * * *", "* * * *"], Open: ShuffleLevel),
         new("plain", 4, ["* * * * *", "* * * * *", "* * * * *", "* . * . *"], Open: Road),
         // 7: a pipe that feeds the cell beside it
-        new("pipes", 3, ["* * * *", "* * * *", "P>3 . * ."], [(CellType.Type4, 1)], PipeLevel, Deal: 4),
+        new("pipes", 3, ["* * * *", "* * * *", "P>3 * . ."], [(CellType.Type4, 1)], PipeLevel, Deal: 4),
         new("pipes", 4, ["* * * * *", "* * * * *", "* . . <P3 *"], [(CellType.Type5, 1)], Road, Deal: 5),
         // 8: hats, asleep until a neighbour leaves
         new("hats", 3, ["* * * *", "*h * * *h", "* * * *"], Deal: 14),
