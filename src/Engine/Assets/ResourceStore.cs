@@ -196,12 +196,7 @@ public sealed class ResourceStore
     /// </summary>
     public AssetUnloadOperation UnloadUnusedAssets()
     {
-        lock (_gate)
-        {
-            foreach (var (source, asset) in _loaded)
-                _releasing[source] = new WeakReference<object>(asset);
-            _loaded.Clear();
-        }
+        ReleaseLoaded();
         return new AssetUnloadOperation(Task.Run(() =>
         {
             GC.Collect();
@@ -209,6 +204,22 @@ public sealed class ResourceStore
             GC.Collect();
             KeepSurvivors();
         }));
+    }
+
+    /// <summary>
+    /// Moves every loaded asset to the releasing list, held weakly. A method of its own, so that the loop's last asset
+    /// is not left in a stack slot of the caller (unoptimised code keeps every local alive to the end of its method),
+    /// where the collection that starts at once on another thread would find it still referenced.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void ReleaseLoaded()
+    {
+        lock (_gate)
+        {
+            foreach (var (source, asset) in _loaded)
+                _releasing[source] = new WeakReference<object>(asset);
+            _loaded.Clear();
+        }
     }
 
     private void KeepSurvivors()

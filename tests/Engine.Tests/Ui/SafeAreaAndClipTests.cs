@@ -87,6 +87,22 @@ public class SafeAreaAndClipTests
         ui.Host.Step();
         Assert.Equal((9 + 1) * 4 * 5, canvas.DrawList.Vertices.Length);
     }
+    [Theory]
+    // A canvas filling the window: the safe area's fractions of the window.
+    [InlineData(0, 0, 1000, 2000, 0, 100, 1000, 1800, 0, 0.05f, 1, 0.95f)]
+    // A canvas in a portrait band starting at x 370 of a 1280-wide window: the part across the band, from its own x.
+    [InlineData(370, 0, 540, 720, 0, 0, 1280, 720, 0, 0, 1, 1)]
+    [InlineData(370, 0, 540, 720, 400, 36, 880, 648, 30f / 540, 0.05f, 1, 0.95f)]
+    public void Safe_area_anchors_are_fractions_of_the_canvas_across_its_own_part_of_the_window(
+        float cx, float cy, float cw, float ch, float sx, float sy, float sw, float sh, float minX, float minY, float maxX, float maxY)
+    {
+        var anchors = CanvasSafeArea.AnchorsOf(new Rect(sx, sy, sw, sh), new Rect(cx, cy, cw, ch))!.Value;
+        Assert.Equal(minX, anchors.Min.X, 4);
+        Assert.Equal(minY, anchors.Min.Y, 4);
+        Assert.Equal(maxX, anchors.Max.X, 4);
+        Assert.Equal(maxY, anchors.Max.Y, 4);
+        Assert.Null(CanvasSafeArea.AnchorsOf(new Rect(sx, sy, sw, sh), new Rect(cx, cy, 0, ch)));
+    }
 }
 
 public class CutoutImageTests

@@ -10,6 +10,7 @@ using Game.Puzzle.Flow;
 using Game.Tests.Kernel;
 using Game.Tests.Pet.Shell;
 using Game.Utilities;
+using TestSupport.Loopback;
 
 namespace Game.Tests.Editor;
 
@@ -202,13 +203,13 @@ public sealed class EditorHandoffTests : IDisposable
             }
             var lines = scope.Lines.Entries.Count;
             Press(scope, panel.SaveLevelsButton!);
-            scope.Host.StepUntil(() => scope.Lines.Entries.Skip(lines).Any(e => e.Line.Contains("The pack is ", StringComparison.Ordinal)), 100_000);
+            scope.Host.StepUntil(() => scope.Lines.Entries.Skip(lines).Any(e => e.Line.Contains("The pack is ", StringComparison.Ordinal)), 100_000, OffLoop.Allowance);
             Assert.True(File.Exists(Path.Combine(root, "common", "Level_2.json")));
 
             var play = scenes.GetSceneByName("LevelEditor").FindFirstComponentOfType<Game.Editor.LevelsSelectorSection.EditorPlaytest>()!;
             Press(scope, play.PlayButton!);
             Game.Puzzle.Board.CratewayScene? puzzle = null;
-            scope.Host.StepUntil(() => (puzzle = scenes.ActiveScene.FindFirstComponentOfType<Game.Puzzle.Board.CratewayScene>(c => !c.IsDestroyed)) is not null, 200_000);
+            scope.Host.StepUntil(() => (puzzle = scenes.ActiveScene.FindFirstComponentOfType<Game.Puzzle.Board.CratewayScene>(c => !c.IsDestroyed)) is not null, 200_000, OffLoop.Allowance);
             scope.Host.Step(200);
             var inPuzzle = puzzle!.GameObject.Scene.FindFirstComponentOfType<SceneContext>()!.Container;
             var information = inPuzzle.Resolve<GameLevelEditorInformation>();
@@ -218,7 +219,7 @@ public sealed class EditorHandoffTests : IDisposable
             Assert.Equal(1, args.SavedEditorData!.LevelIndex);
             var group = Assert.Single(levels.LevelGroups[Game.Puzzle.Levels.ModesType.Common].LevelsGroups!).Value;
             Assert.Equal(2, group.GroupData!.Count);
-            var (first, _) = scope.Host.StepUntil(scope.Host.Run(() => levels.GetLevelAsync(Game.Puzzle.Levels.ModesType.Common, group.GroupData[0], default)));
+            var (first, _) = scope.Host.StepUntil(scope.Host.Run(() => levels.GetLevelAsync(Game.Puzzle.Levels.ModesType.Common, group.GroupData[0], default)), 10_000, OffLoop.Allowance);
             Assert.Equal((3, 3, global::Puzzle.Rules.Cells.CellType.Type3), (first!.Columns, first.Rows, first.InitialValues!.Cells[1][1].CellType));
 
             // A scripted win and its "Collect" end the test: the editor comes back where it was.
@@ -226,12 +227,12 @@ public sealed class EditorHandoffTests : IDisposable
             var kept = Directory.GetFiles(backup, "*.json").ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
             scope.Host.Run(() => inPuzzle.Resolve<Game.Puzzle.Board.SessionManager>().WinLevelAsync(default));
             Engine.Ui.Controls.Button? collect = null;
-            scope.Host.StepUntil(() => (collect = Shown(scope, "Collect")) is not null, 20_000);
+            scope.Host.StepUntil(() => (collect = Shown(scope, "Collect")) is not null, 20_000, OffLoop.Allowance);
             Press(scope, collect!);
-            scope.Host.StepUntil(() => Loaded(scope, "LevelEditor") && !Loaded(scope, "Crateway"), 20_000);
+            scope.Host.StepUntil(() => Loaded(scope, "LevelEditor") && !Loaded(scope, "Crateway"), 20_000, OffLoop.Allowance);
             var again = Editor(scope);
             var reopened = again.Resolve<Game.Editor.LevelsSelectorSection.LevelsPanel>();
-            scope.Host.StepUntil(() => reopened.LevelButtons.Count == 2 && ReferenceEquals(reopened.CurrentLevelButton, reopened.LevelButtons[1]), 100_000);
+            scope.Host.StepUntil(() => reopened.LevelButtons.Count == 2 && ReferenceEquals(reopened.CurrentLevelButton, reopened.LevelButtons[1]), 100_000, OffLoop.Allowance);
             Assert.Equal(Game.Puzzle.Levels.ModesType.Common, reopened.LevelModeType);
             Assert.False(Directory.Exists(backup));
             var profiles = Path.Combine(_data, Game.Kernel.Profiles.ProfileService.FolderName);

@@ -4,6 +4,7 @@ using Game.Kernel.Logging;
 using Game.Tests.Kernel;
 using Game.Utilities;
 using Puzzle.Rules.Levels;
+using TestSupport.Loopback;
 
 namespace Game.Tests.Editor;
 
@@ -39,7 +40,8 @@ public sealed class LevelGroupsControllerTests : IDisposable
 
     private string GroupsPath => Folder + "/common_levels_groups.txt";
 
-    private void Run(Func<Task> work) => _scope.Host.StepUntil(_scope.Host.Run(work));
+    // The jobs read and write files on pool threads, which frames do not advance.
+    private void Run(Func<Task> work) => _scope.Host.StepUntil(_scope.Host.Run(work), 10_000, OffLoop.Allowance);
 
     private void WriteGroups(string json)
     {

@@ -211,6 +211,25 @@ public sealed class LevelsPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_stage_chosen_while_an_earlier_choice_is_still_being_read_stays_selected()
+    {
+        WritePack(Common, (1, Valid(1)), (1, Valid(2)), (2, Valid(3)));
+        var panel = Panel;
+        _editor.Press(panel.OpenLevelsButton!);
+        StepUntil(() => panel.LevelButtons.Count == 3 && panel.LevelButtons[0].IsInitialized);
+        Run(() => panel.ClickLevelAsync(2, CancellationToken.None));
+
+        // The second stage has not been read yet; the third, chosen right after, is selected at once.
+        Assert.False(panel.LevelButtons[1].IsInitialized);
+        var first = _editor.Host.Run(() => panel.ClickLevelAsync(1, CancellationToken.None));
+        Run(() => panel.ClickLevelAsync(2, CancellationToken.None));
+        StepUntil(() => first.IsCompleted);
+        Assert.True(panel.LevelButtons[1].IsInitialized);
+        Assert.Same(panel.LevelButtons[2], panel.CurrentLevelButton);
+        Assert.Equal(3, panel.CurrentLevelButton!.LevelData.Columns);
+    }
+
+    [Fact]
     public void A_test_play_remembers_the_pack_its_mode_and_stage_and_the_editor_reopens_there()
     {
         using var folders = new EditorTempFolders();

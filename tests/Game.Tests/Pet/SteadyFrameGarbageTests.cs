@@ -20,6 +20,7 @@ public sealed class SteadyFrameGarbageTests : IDisposable
 {
     private const int WarmUp = 300;
     private const int Measured = 300;
+    private const int Windows = 10;
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-garbage-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -56,14 +57,15 @@ public sealed class SteadyFrameGarbageTests : IDisposable
     /// The bytes the measured frames allocate on this thread, once the screen has settled: the warm-up, then frames until
     /// a long run of them allocates nothing (work the screen started in the background may finish a while later on a
     /// busy machine, and its continuation then runs here).
-    /// A screen that allocates per frame does so in every window, so the least of a few windows is measured: one piece of
-    /// background work landing inside a window is not taken for per-frame garbage.
+    /// A screen that allocates per frame does so in every window, so the least of several windows is measured: background
+    /// work landing inside a window is not taken for per-frame garbage. On a loaded machine the screen's loads can keep
+    /// finishing for seconds, so there are enough windows to outlast them; a clean window ends the measure.
     /// </summary>
     private static long AllocatedOver(KernelScope scope)
     {
         scope.Host.Step(WarmUp);
         long least = long.MaxValue;
-        for (int window = 0; window < 3 && least > 0; window++)
+        for (int window = 0; window < Windows && least > 0; window++)
         {
             // Quiet means a run of frames that allocate nothing, paced at a millisecond or more each: empty frames
             // outrun background work by the thousand, so an unpaced run would end between two of its completions.

@@ -254,6 +254,9 @@ public sealed class Canvas : Behaviour
             _placed.Add(new Placed(i, run, texture, DrawList.VertexCount, count));
             DrawList.AppendRun(e.Mesh, run, e.Clip, e.Alpha);
         }
+        // What laying the list out again later needs, made now: frames that only change some graphics allocate nothing.
+        _placedBefore.EnsureCapacity(_placed.Count);
+        DrawList.ReserveSpare();
     }
 
     /// <summary>

@@ -76,15 +76,26 @@ public sealed class CanvasSafeArea : Behaviour
     public void ApplySafeArea(Rect pixels, RectTransform rect)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        var canvasRect = CanvasRect;
-        float w = canvasRect.Width, h = canvasRect.Height;
-        if (w <= 0 || h <= 0)
+        if (AnchorsOf(pixels, CanvasRect) is not { } anchors)
             return;
-        float left = Math.Max(pixels.X, canvasRect.X) - canvasRect.X;
-        float right = Math.Min(pixels.X + pixels.Width, canvasRect.X + w) - canvasRect.X;
-        float bottom = pixels.Y - canvasRect.Y;
-        rect.AnchorMin = new Vector2(left / w, bottom / h);
-        rect.AnchorMax = new Vector2(Math.Max(left, right) / w, (bottom + pixels.Height) / h);
+        rect.AnchorMin = anchors.Min;
+        rect.AnchorMax = anchors.Max;
+    }
+
+    /// <summary>
+    /// The anchors that span a rectangle of window pixels inside a canvas's pixel rectangle: fractions of the canvas,
+    /// across the part of the rectangle that lies within the canvas's width (a canvas in a band of the window starts
+    /// at its own x). None for a canvas of no size.
+    /// </summary>
+    public static (Vector2 Min, Vector2 Max)? AnchorsOf(Rect pixels, Rect canvas)
+    {
+        float w = canvas.Width, h = canvas.Height;
+        if (w <= 0 || h <= 0)
+            return null;
+        float left = Math.Max(pixels.X, canvas.X) - canvas.X;
+        float right = Math.Min(pixels.X + pixels.Width, canvas.X + w) - canvas.X;
+        float bottom = pixels.Y - canvas.Y;
+        return (new Vector2(left / w, bottom / h), new Vector2(Math.Max(left, right) / w, (bottom + pixels.Height) / h));
     }
 
     private Rect CanvasRect => (_canvas ?? GetComponent<Canvas>())?.PixelRect ?? new Rect(0, 0, Runtime.Screen.Width, Runtime.Screen.Height);

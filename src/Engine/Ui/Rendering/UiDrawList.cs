@@ -91,11 +91,20 @@ public sealed class UiDrawList
     internal ReadOnlySpan<Vertex2D> CutTail(int from)
     {
         int count = VertexCount - from;
-        if (_spare.Length < count)
-            _spare = new Vertex2D[Math.Max(count, _spare.Length * 2)];
+        ReserveSpare();
         _vertices.AsSpan(from, count).CopyTo(_spare);
         VertexCount = from;
         return _spare.AsSpan(0, count);
+    }
+
+    /// <summary>
+    /// Sizes the copy <see cref="CutTail"/> takes as large as the list can hold, so that laying the list out again
+    /// allocates nothing until the list itself grows. Called after a rebuild, when a list has been laid out anyway.
+    /// </summary>
+    internal void ReserveSpare()
+    {
+        if (_spare.Length < _vertices.Length)
+            _spare = new Vertex2D[_vertices.Length];
     }
 
     /// <summary>Appends vertices as they are, outside any batch.</summary>

@@ -29,6 +29,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
     private LevelSettingsSection.CellObjectDropPanel? _dropPanel;
     private readonly CompositeDisposable _entrySubscriptions = new();
     private LevelButton? _currentLevelButton;
+    private int _clicks;
     private ContentSizeFitter? _contentSizeFitter;
     private DiContainer? _diContainer;
     private CancellationToken _appCancellationToken;
@@ -166,7 +167,10 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
     {
         if (index < 0 || index >= _levelButtons.Count) throw new ArgumentOutOfRangeException(nameof(index), index, "undefined level");
         var entry = _levelButtons[index];
+        var click = ++_clicks;
         if (!entry.IsInitialized) await OpenLevelAsync(index, token);
+        // A stage chosen while this one was being read is the one that stays selected.
+        if (click != _clicks) return;
         if (CurrentLevelButton is { } current && !ReferenceEquals(current, entry)) current.ResetButton();
         entry.ButtonState = true;
         _currentLevelButton = entry;

@@ -46,16 +46,14 @@ public sealed class CanvasSafeArea : Behaviour
             if (rt.GameObject.Name.StartsWith(Prefix, StringComparison.Ordinal))
                 _children.Add(rt);
         }
-        var safe = Runtime.Screen.SafeArea;
         var canvas = _canvas?.PixelRect ?? new Rect(0, 0, Runtime.Screen.Width, Runtime.Screen.Height);
-        if (canvas.Width <= 0 || canvas.Height <= 0)
+        var safe = Runtime.Screen.SafeArea;
+        if (Engine.Ui.Canvases.CanvasSafeArea.AnchorsOf(new Rect(safe.X, safe.Y, safe.Width, safe.Height), canvas) is not { } anchors)
             return;
-        var min = new Vector2(safe.X / canvas.Width, safe.Y / canvas.Height);
-        var max = new Vector2((safe.X + safe.Width) / canvas.Width, (safe.Y + safe.Height) / canvas.Height);
         foreach (var rt in _children)
         {
-            rt.AnchorMin = min;
-            rt.AnchorMax = max;
+            rt.AnchorMin = anchors.Min;
+            rt.AnchorMax = anchors.Max;
         }
     }
 

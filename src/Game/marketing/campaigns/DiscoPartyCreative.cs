@@ -37,33 +37,7 @@ public static class DiscoPartyCreative
         return With(node, K.ExtraPanelsKind, new JObject { ["panels"] = new JArray(new JObject { ["type"] = "Taken", ["panel"] = Ref(id + "_taken") }) });
     }
 
-    private static JObject Entry(string id, string node) => new() { ["id"] = id, ["object"] = Ref(node), ["text"] = Ref(node) };
-
-    private static JObject SpinButton()
-    {
-        const string b = "disco_spin";
-        var inApp = Hidden(Node("rect", b + "_price_panel", (0, 0), (1, 0.5f), (0, 6), (0, 0),
-            Text(b + "_price", "{0}", 26, (0, 0), (1, 1), (0, 0), (0, 0), White)));
-        var ad = Hidden(Image(Node("image", b + "_ad", (1, 1), (1, 1), (-70, -20), (14, 14),
-            Text(b + "_ad_label", "Video", 18, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Video", "Видео"))), "ad"));
-        var button = Image(Node("button", b, (0.5f, 0), (0.5f, 0), (-150, 40), (150, 130),
-            Text(b + "_spinning", "Dancing…", 32, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Dancing…", "Танцуем…")),
-            Text(b + "_free", "Spin free", 32, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Spin free", "Крутить даром")),
-            Text(b + "_buy", "Spin", 32, (0, 0.45f), (1, 1), (0, 0), (0, -4), White, EnRu("Spin", "Крутить")),
-            Text(b + "_video", "0/2", 32, (0, 0), (1, 1), (0, 0), (0, 0), White), inApp, ad), "button");
-        button["slice"] = new JArray(22, 22, 22, 22);
-        With(button, K.ButtonViewKind, new JObject
-        {
-            ["button"] = Ref(b),
-            ["entries"] = new JArray(
-                Entry(DiscoPartyConstants.SpinProcessText, b + "_spinning"), Entry(DiscoPartyConstants.BonusText, b + "_free"),
-                Entry(DiscoPartyConstants.InAppText, b + "_buy"), Entry(DiscoPartyConstants.RewardText, b + "_video")),
-        });
-        return With(button, K.ExtraPanelsKind, new JObject
-        {
-            ["panels"] = new JArray(new JObject { ["type"] = "InApp", ["panel"] = Ref(b + "_price_panel") }, new JObject { ["type"] = "Ad", ["panel"] = Ref(b + "_ad") }),
-        });
-    }
+    private static JObject SpinButton() => SpinButtonRecipe.Build("disco_spin", (-150, 40), (150, 130), "Dancing…", "Танцуем…");
 
     public static CreativeRecipe Recipe()
     {

@@ -34,6 +34,8 @@ public static class RoomOfferBadges
     /// badges side by side never meet.</summary>
     private const float CaptionOverhang = Gap / 2 - 2;
 
+    private const float CaptionSecondLine = 26f;
+
     private static readonly Color TileColor = Color.FromBytes(255, 240, 214);
     private static readonly Color RingColor = Color.FromBytes(255, 176, 86);
     private static readonly Color CaptionInk = Color.FromBytes(70, 48, 36);
@@ -48,6 +50,9 @@ public static class RoomOfferBadges
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(leftColumn);
+        // A badge's caption has room for a second line: a countdown too long for one line at a legible size
+        // ("1d 23h 48m 29s") wraps onto two.
+        captionHeight += CaptionSecondLine;
         var badgeSize = new Vector2(tile, tile + captionHeight);
 
         var side = leftColumn.CreateRectChild("OfferBadges", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(tile, 0));
@@ -122,7 +127,7 @@ public static class RoomOfferBadges
         title.FontSizeMax = 28;
         title.Color = CaptionInk;
         title.RichText = false;
-        title.EnableWordWrapping = false;
+        title.EnableWordWrapping = true;
         title.HorizontalAlignment = HorizontalAlignment.Center;
         title.VerticalAlignment = VerticalAlignment.Middle;
         title.RaycastTarget = false;

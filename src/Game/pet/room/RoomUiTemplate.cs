@@ -37,10 +37,11 @@ public static class RoomUiTemplate
     private const float CaptionHeight = 48f;
     private const float Spacing = 220f;
     private const float MiniGameGap = 40f;
-    // The need-tip bubble stands this far above the need row, this high; the row above it clears the bubble.
-    private const float TipLift = 40f;
+    // The row of minigame buttons and Photo stands this far above the need row. The need-tip bubble stands above that
+    // row, this high, so that it covers neither the pet standing between the rows nor their buttons.
+    private const float AboveNeedRow = 192f;
+    private const float TipLift = AboveNeedRow + Tile + CaptionHeight + 24f;
     private const float TipHeight = 132f;
-    private const float AboveNeedRow = TipLift + TipHeight + 20f;
     private const float Edge = 36f;
     private const float TopBarHeight = 150f;
 #if DEVELOPMENT
@@ -75,11 +76,14 @@ public static class RoomUiTemplate
         (UIManager.ButtonType.DailyGift, "Gift", ButtonsGroupType.Right), (UIManager.ButtonType.ProgressChest, "Chest", ButtonsGroupType.Right),
     ];
 
-    // The hub's button is the one the intro and the hints point at; the puzzle's and the shower's stand beside it.
+    // The hub's button is the one the intro and the hints point at; the puzzle's stands beside it. The shower's stands
+    // at the right beside Photo, so that no button of the row covers the pet in the middle of the room.
     private static readonly (UIManager.ButtonType Type, string Caption)[] MiniGameButtons =
     [
-        (UIManager.ButtonType.MiniGamesMenu, "Games"), (UIManager.ButtonType.MiniGames, "Puzzle"), (UIManager.ButtonType.MinigameShower, "Shower"),
+        (UIManager.ButtonType.MiniGamesMenu, "Games"), (UIManager.ButtonType.MiniGames, "Puzzle"),
     ];
+
+    private static readonly (UIManager.ButtonType Type, string Caption) ShowerButton = (UIManager.ButtonType.MinigameShower, "Shower");
 
     /// <summary>How far the canvas of the game played in the room slides up out of view.</summary>
     private const float MiniGameSlide = 420f;
@@ -144,6 +148,8 @@ public static class RoomUiTemplate
         rightColumn.ChildForceExpandWidth = rightColumn.ChildForceExpandHeight = false;
         var needs = Block(canvas, ui, SceneObjectType.Happiness, "NeedSlots", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, BottomMargin), new Vector2(4 * (NeedTile + 60), NeedTile + CaptionHeight));
         var photoSlot = canvas.CreateRectChild("PhotoSlot", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-Edge, BottomMargin + NeedTile + CaptionHeight + AboveNeedRow), new Vector2(Tile, Tile + CaptionHeight));
+        var showerSlot = canvas.CreateRectChild("ShowerSlot", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0),
+            new Vector2(-Edge - Tile - MiniGameGap, BottomMargin + NeedTile + CaptionHeight + AboveNeedRow), new Vector2(Tile, Tile + CaptionHeight));
         // The minigame buttons stand above the need row and its tip bubble at the left, across from the photo button.
         var bottom = Block(canvas, ui, SceneObjectType.Bottom, "MiniGameButtons", Vector2.Zero, Vector2.Zero, Vector2.Zero,
             new Vector2(Edge, BottomMargin + NeedTile + CaptionHeight + AboveNeedRow), new Vector2(Tile * MiniGameButtons.Length + MiniGameGap * (MiniGameButtons.Length - 1), Tile + CaptionHeight));
@@ -156,6 +162,7 @@ public static class RoomUiTemplate
         for (var i = 0; i < MiniGameButtons.Length; i++)
             buttons.Add(AddButton(ui, bottom, MiniGameButtons[i], ButtonsGroupType.MiniGames, AnimationType.SlideToLeft, new Vector2(i * (Tile + MiniGameGap), 0), Tile, TileColor,
                 Edge + i * (Tile + MiniGameGap)).Button!);
+        buttons.Add(AddButton(ui, showerSlot, ShowerButton, ButtonsGroupType.MiniGames, AnimationType.SlideToRight, Vector2.Zero, Tile, TileColor, Edge + Tile + MiniGameGap).Button!);
         buttons.Add(AddButton(ui, photoSlot, (UIManager.ButtonType.Photo, "Photo"), ButtonsGroupType.Right, AnimationType.SlideToRight, Vector2.Zero, Tile, TileColor, Edge).Button!);
         for (var i = 0; i < NeedButtons.Length; i++)
         {
@@ -177,7 +184,7 @@ public static class RoomUiTemplate
         // The bottom group (the need row with the happiness bar under it, the care action panel and Photo) keeps clear
         // of the ad banner, also where the banner is taller in the canvas's units than in portrait (a wide window).
         root.AddComponent<BannerDependentRectTransforms>()._bannerDependentCenterRectTransforms =
-            [needs, allHappiness, photoSlot, bottom, careAction.GameObject.GetComponent<RectTransform>()!];
+            [needs, allHappiness, photoSlot, showerSlot, bottom, careAction.GameObject.GetComponent<RectTransform>()!];
         var carousel = AddCarousel(canvas, coinsPanel);
         ui.HappinessPanel = carousel;
         foreach (var (type, _) in NeedButtons) ui.ScreenButtonInfo(type)!.HappinessButton!.HappinessPanel = carousel;
@@ -532,9 +539,9 @@ public static class RoomUiTemplate
     }
 
     /// <summary>
-    /// The need-tip bubble above the middle of the need row: one tip per need, the urgent need's pictogram and a line; a
-    /// tap puts it away. Like the attention marker it rides on the toilet tile's content, so it slides away with the
-    /// need buttons (while the need carousel is open, for one).
+    /// The need-tip bubble in the middle of the room, over the minigame row: one tip per need, the urgent need's
+    /// pictogram and a line; a tap puts it away. Like the attention marker it rides on the toilet tile's content, so it
+    /// slides away with the need buttons (while the need carousel is open, for one).
     /// </summary>
     private static void AddTipBubble(MainScreenButton toilet)
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Objects;
+using Engine.Platform;
 using Engine.Tasks;
 using Engine.Tweening;
+using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 
 namespace Game.Pet.Room;
@@ -96,6 +98,7 @@ public class ScreenElementAnimator : Behaviour
         IsHidden = true;
         if (ContentRectTransform is not { } content) return;
         Tweens.Kill(content);
+        target = ClearOfTheWindow(content, target);
         if (withAnimation)
         {
             _cancellationTokenSource = new CancellationTokenSource();
@@ -109,6 +112,25 @@ public class ScreenElementAnimator : Behaviour
         {
             content.AnchoredPosition = target;
         }
+    }
+
+    /// <summary>
+    /// A sideways slide on a screen canvas goes at least as far as takes the content out of the window: where the window
+    /// is wider than the portrait layout the set distance alone leaves the content standing at the window's side.
+    /// </summary>
+    /// <summary>How far past the window's side a slid-out element goes beyond its own box, for its shadow.</summary>
+    private const float ShadowMargin = 24f;
+
+    private Vector2 ClearOfTheWindow(RectTransform content, Vector2 target)
+    {
+        if (HideDirection is not (AnimationType.SlideToRight or AnimationType.SlideToLeft) || content.GetComponentInParent<Canvas>() is null) return target;
+        var scale = content.Transform.LossyScale.X;
+        if (scale <= 0) return target;
+        var (minX, _, maxX, _) = content.GetWorldBounds();
+        var x = content.AnchoredPosition.X;
+        return HideDirection == AnimationType.SlideToRight
+            ? target with { X = MathF.Max(target.X, x + (Screen.Width - minX) / scale + ShadowMargin) }
+            : target with { X = MathF.Min(target.X, x - maxX / scale - ShadowMargin) };
     }
 
     /// <summary>Makes the element jump <paramref name="count"/> times and puts it back where it was; refused while a slide runs.</summary>

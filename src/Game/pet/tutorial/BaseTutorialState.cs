@@ -75,7 +75,14 @@ public abstract class BaseTutorialState
         Save(TutorialState.DailyReward);
     }
 
-    /// <summary>Shows the room HUD's groups 0 to 4 and its buttons 0 to 12 again, each pressable; nothing without a HUD.</summary>
+    /// <summary>
+    /// Room buttons the intro never teaches that stand among the groups it keeps (the shower beside the hub's button, the
+    /// photo above the need row): pressed mid-intro they would start a game or a panel the intro does not expect.
+    /// </summary>
+    protected static readonly UIManager.ButtonType[] ButtonsOutsideTheIntro = [UIManager.ButtonType.MinigameShower, UIManager.ButtonType.Photo];
+
+    /// <summary>Shows the room HUD's groups 0 to 4, its buttons 0 to 12 and the buttons outside the intro again, each pressable;
+    /// nothing without a HUD.</summary>
     protected static void RestoreHud()
     {
         if (!UIManager.HasInstance) return;
@@ -86,5 +93,6 @@ public abstract class BaseTutorialState
             hud.SetActive(button, true);
             hud.SetInteractable(button, true);
         }
+        foreach (var button in ButtonsOutsideTheIntro) hud.SetActive(button, true);
     }
 }

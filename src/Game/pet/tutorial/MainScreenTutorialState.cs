@@ -30,7 +30,8 @@ public abstract class MainScreenTutorialState : BaseTutorialState
     {
     }
 
-    /// <summary>Waits for the HUD, then shows exactly the kept groups (0 to 4) and the step's and additional buttons (0 to 10).</summary>
+    /// <summary>Waits for the HUD, then shows exactly the kept groups (0 to 4) and the step's and additional buttons (0 to 10);
+    /// the room's buttons the intro never teaches, which stand in the kept groups, leave with the rest.</summary>
     public async Task UpdateViewAsync(CancellationToken token)
     {
         await FrameTasks.WaitUntil(() => UIManager.HasInstance, token);
@@ -40,6 +41,7 @@ public abstract class MainScreenTutorialState : BaseTutorialState
         var additional = AdditionalButtonTypes;
         for (var button = UIManager.ButtonType.Food; button <= UIManager.ButtonType.MiniGamesMenu; button++)
             hud.SetActive(button, button == ButtonType || additional.Contains(button));
+        foreach (var button in ButtonsOutsideTheIntro) hud.SetActive(button, false);
         foreach (var button in additional) hud.SetInteractable(button, false);
     }
 

@@ -81,9 +81,12 @@ public sealed class MiniGameScreenPiecesTests : IDisposable
     }
 
     [Fact]
-    public void A_curtains_wait_ends_on_its_end_event_or_on_its_token()
+    public void A_curtains_wait_ends_on_its_end_event_or_on_its_token_and_the_drapes_show_only_while_not_drawn_back()
     {
         var curtains = MiniGameScreenPiecesTemplate.BuildCurtains(new GameObject("Root").Transform);
+        bool DrapesShown() => curtains.Drapes.Count == 2 && curtains.Drapes.TrueForAll(d => d.ActiveSelf);
+        bool DrapesHidden() => curtains.Drapes.Count == 2 && curtains.Drapes.TrueForAll(d => !d.ActiveSelf);
+        Assert.True(DrapesHidden());
         // The shipped graph (the harness's host reads no content folder of its own).
         var graph = Path.Combine(Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators", MiniGameScreenPiecesTemplate.CurtainsAnimatorFile);
         curtains._animator!.Controller = Engine.Animation.AnimatorControllerJson.Load(graph, _s.Host.Runtime.Log);
@@ -93,6 +96,13 @@ public sealed class MiniGameScreenPiecesTests : IDisposable
         Assert.False(closing.IsCompleted);
         _s.Host.StepUntil(closing, 120);
         Assert.False(curtains._isShowAnimation);
+        Assert.True(DrapesShown());
+        var drawnBack = _s.Host.Run(() => curtains.HideCurtainsAsync(false, default));
+        _s.Host.StepSeconds(0.4);
+        Assert.True(DrapesShown());
+        _s.Host.StepUntil(drawnBack, 120);
+        Assert.True(DrapesHidden());
+        _s.Host.StepUntil(_s.Host.Run(() => curtains.ShowCurtainsAsync(false, default)), 120);
 
         using var stop = new CancellationTokenSource();
         curtains._animator!.Enabled = false;

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Game.Pet.Room;
+using TestSupport.Loopback;
 
 namespace Game.Tests.Pet.Room;
 
@@ -53,7 +54,8 @@ public sealed class ResourcesExtTests : IDisposable
         _ui.Host.Step();
         var unload = ResourcesExt.Instance.RunningUnload;
         Assert.NotNull(unload);
-        _ui.Host.StepUntil(unload!.Task);
+        // The collection runs on a pool thread, which frames do not advance.
+        _ui.Host.StepUntil(unload!.Task, 10_000, OffLoop.Allowance);
         Assert.Same(texture, store.Load<Texture2D>("Room/Glow"));
         Assert.False(texture!.IsDisposed);
     }

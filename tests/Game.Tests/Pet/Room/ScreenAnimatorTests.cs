@@ -61,6 +61,38 @@ public sealed class ScreenAnimatorTests : IDisposable
         Assert.False(animator.IsHidden);
     }
 
+    [Theory]
+    [InlineData(AnimationType.SlideToLeft)]
+    [InlineData(AnimationType.SlideToRight)]
+    public void A_column_slid_aside_in_a_window_wider_than_the_portrait_layout_leaves_the_window(AnimationType direction)
+    {
+        var host = _host;
+        host.Runtime.Screen.RequestSize(600, 900);
+        var canvas = CanvasCreation.AddExpandingOverlay(new GameObject("Hud"), new Vector2(1080, 2340), 0);
+        var side = direction == AnimationType.SlideToLeft ? 0f : 1f;
+        // The room's column sits 36 units in from its side and moves by its tile, that edge and a margin: 246 units.
+        // A wide window's HUD stands in a frame narrower than the window (here 150 units in from each side).
+        var frame = canvas.GetComponent<RectTransform>()!.CreateRectChild("Frame", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-300, 0));
+        var slot = frame.CreateRectChild("Column", new Vector2(side, 1), new Vector2(side, 1), new Vector2(side, 1),
+            new Vector2(direction == AnimationType.SlideToLeft ? 36 : -36, -200), new Vector2(150, 198));
+        var content = slot.CreateRectChild("Content", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var animator = slot.GameObject.AddComponent<ScreenButtonAnimator>();
+        animator.HideDirection = direction;
+        animator.MoveDistance = 246;
+        animator.ContentRectTransform = content;
+        animator.ButtonInfo = new MainScreenButton { CanvasGroup = slot.GameObject.AddComponent<CanvasGroup>() };
+        host.Step(2);
+        var (shownMin, _, shownMax, _) = content.GetWorldBounds();
+        Assert.True(shownMin >= 0 && shownMax <= 600, $"shown at {shownMin}..{shownMax}");
+
+        host.StepUntil(host.Run(() => animator.HideAsync(default, true)), 120);
+        var (minX, _, maxX, _) = content.GetWorldBounds();
+        Assert.True(direction == AnimationType.SlideToLeft ? maxX <= 0 : minX >= 600, $"hidden at {minX}..{maxX}");
+
+        host.StepUntil(host.Run(() => animator.ShowAsync(default)), 120);
+        Assert.Equal(Vector2.Zero, content.AnchoredPosition);
+    }
+
     [Fact]
     public void A_hide_during_the_shows_wait_keeps_it_hidden_and_refuses_jumps_until_a_later_show()
     {

@@ -49,7 +49,8 @@ public sealed class IntroRoadTests : IDisposable
             Assert.True(Shown(type), type.ToString());
             Assert.False(Pressable(type), type.ToString());
         }
-        foreach (var type in new[] { UIManager.ButtonType.MiniGames, UIManager.ButtonType.Settings, UIManager.ButtonType.Shop, UIManager.ButtonType.DailyQuest })
+        foreach (var type in new[] { UIManager.ButtonType.MiniGames, UIManager.ButtonType.Settings, UIManager.ButtonType.Shop, UIManager.ButtonType.DailyQuest,
+                     UIManager.ButtonType.MinigameShower, UIManager.ButtonType.Photo })
             Assert.False(Shown(type), type.ToString());
         Assert.Null(HandTarget());
 

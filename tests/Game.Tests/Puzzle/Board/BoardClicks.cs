@@ -81,22 +81,39 @@ internal static class BoardClicks
         }
         var queue = scene.Queue!;
         var view = queue.CellsContainer[coord];
+        // A tutorial's text shown over the board may take the click that closes it (the player reads it and clicks again).
+        var text = Bubble(scene) is { } bubble && bubble.State.CurrentValue != Game.Ui.Loaders.PanelLoaderState.Unloaded;
         Click(scope, scene, coord);
         if (!settle) return true;
         scope.Host.StepUntil(() => result.GameResult != GameResult.None || Quiet(scene), 2_000, TestSupport.Loopback.OffLoop.Allowance);
-        Assert.False(queue.CellsContainer.TryGetValue(coord, out var still) && ReferenceEquals(still, view), $"the click on the tile at {coord} was not taken");
+        Assert.False(queue.CellsContainer.TryGetValue(coord, out var still) && ReferenceEquals(still, view) && !text,
+            $"the click on the tile at {coord} (level {level}, board {progress.GetRealSubLevelNumber()}) was not taken: {Holding(scene)}");
         return true;
     }
+
+    /// <summary>What holds the board, for a click that is not taken.</summary>
+    public static string Holding(CratewayScene scene)
+    {
+        var c = scene.Container!;
+        var input = c.Resolve<InputManager>();
+        var locker = c.TryResolve<Game.Puzzle.Popups.Tutorial.CellLocker>();
+        return $"dimmed {locker?.IsLocked}, fading {locker?.IsAnim}, input blocked {input.Blocked}, other locks {input.OtherLocks}, "
+            + $"taps on {c.Resolve<CellInputController>().CanPerformActions}, board moving {scene.Queue!.Visualizing.Value is not null}, bubble {Bubble(scene)?.State.CurrentValue}, "
+            + $"result {c.Resolve<GameResultController>().GameResult}";
+    }
+
+    private static Game.Ui.Loaders.IPanel<Game.Puzzle.Popups.Tutorial.TutorialPanel>? Bubble(CratewayScene scene) =>
+        scene.Container!.TryResolveId<Game.Ui.Loaders.IPanel<Game.Puzzle.Popups.Tutorial.TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
 
     /// <summary>
     /// Nothing moves on the board or the tray, and no tutorial is changing what it dims or shows: its bubble coming or
     /// going means the next one may take the input in the coming frames, between a press and its release.
     /// </summary>
-    private static bool Quiet(CratewayScene scene)
+    public static bool Quiet(CratewayScene scene)
     {
         var tray = scene.Board!.MainMovingStackController!;
         var tutorialBusy = scene.Container!.TryResolve<Game.Puzzle.Popups.Tutorial.CellLocker>() is { IsAnim: true };
-        var bubble = scene.Container.TryResolveId<Game.Ui.Loaders.IPanel<Game.Puzzle.Popups.Tutorial.TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        var bubble = Bubble(scene);
         var bubbleMoving = bubble is not null && bubble.State.CurrentValue != Game.Ui.Loaders.PanelLoaderState.Unloaded
             && bubble.Panel is not { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show };
         return scene.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging() && !tutorialBusy && !bubbleMoving;

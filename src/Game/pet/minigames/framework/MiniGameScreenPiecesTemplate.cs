@@ -20,13 +20,14 @@ public static class MiniGameScreenPiecesTemplate
 {
     public const string CurtainsAnimatorFile = "Curtains.json";
 
-    /// <summary>The curtains on a canvas of their own under <paramref name="parent"/>, drawn back (open) at first.</summary>
+    /// <summary>The curtains on a canvas of their own under <paramref name="parent"/>, drawn back (open, the drapes hidden) at first.</summary>
     public static CurtainsAnimation BuildCurtains(Transform parent, int sortingOrder = 30)
     {
         var go = new GameObject("Curtains");
         go.Transform.SetParent(parent, false);
         var canvas = CanvasCreation.AddExpandingOverlay(go, MiniGameCanvasTemplate.ReferenceResolution, sortingOrder);
         var root = canvas.GetComponent<RectTransform>()!;
+        var drapes = new List<GameObject>();
         foreach (var (name, x, pivot) in new[] { ("Left", -560f, new Vector2(1, 0.5f)), ("Right", 560f, new Vector2(0, 0.5f)) })
         {
             var drape = root.CreateRectChild(name, new Vector2(0.5f, 0), new Vector2(0.5f, 1), pivot, new Vector2(x, 0), new Vector2(560, 0));
@@ -34,8 +35,14 @@ public static class MiniGameScreenPiecesTemplate
             image.Sprite = MiniGameArt.Curtain;
             image.RaycastTarget = false;
             if (name == "Right") drape.Transform.LocalScale = new Vector3(-1, 1, 1);
+            drapes.Add(drape.GameObject);
         }
         var curtains = go.AddComponent<CurtainsAnimation>();
+        foreach (var drape in drapes)
+        {
+            drape.SetActive(false);
+            curtains.Drapes.Add(drape);
+        }
         if (EngineRuntime.TryCurrent is { } runtime)
         {
             var animator = go.AddComponent<Animator>();

@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Tasks;
 using Engine.Tweening;
 using Engine.Ui.Controls;
+using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Marketing.Integration;
 using Game.Pet.Model;
@@ -71,6 +72,19 @@ public class MiniGameRoulettePopover : Popup
     public Transform? _arrow { get; set; }
     public GameObject? _roulette { get; set; }
 
+    /// <summary>The card and the reward cell on it: without the roulette the card drops the dial's height and the cell
+    /// moves up into it, so no empty half stands over the reward.</summary>
+    public RectTransform? _card { get; set; }
+    public RectTransform? _giftCell { get; set; }
+    public Vector2 CardSizeWithRoulette { get; set; }
+    public Vector2 GiftPositionWithRoulette { get; set; }
+    public float RouletteHeight { get; set; }
+
+    /// <summary>How far the green collect button comes down without the roulette, where the video button and the
+    /// collect link under it are not shown.</summary>
+    public float PlainButtonDrop { get; set; }
+    public Vector2 GreenPositionWithRoulette { get; set; }
+
     /// <summary>The sector labels, index 0 (upper left) to 4.</summary>
     public List<UiText> _rouletteTexts { get; } = new();
 
@@ -129,6 +143,12 @@ public class MiniGameRoulettePopover : Popup
         MiniGamePopovers.SetVisible(_collectWithoutBgButton, false);
         var roulette = IsRouletteMode;
         _roulette?.SetActive(roulette);
+        var drop = roulette ? 0f : RouletteHeight;
+        var buttonDrop = roulette ? 0f : PlainButtonDrop;
+        if (_card is { } card) card.SizeDelta = CardSizeWithRoulette - new Vector2(0, drop + buttonDrop);
+        if (_giftCell is { } cell) cell.AnchoredPosition = GiftPositionWithRoulette + new Vector2(0, drop);
+        if (_collectGreenButton?.GameObject.GetComponent<RectTransform>() is { } green)
+            green.AnchoredPosition = GreenPositionWithRoulette - new Vector2(0, buttonDrop);
         MiniGamePopovers.SetVisible(_collectGreenButton, !roulette);
         if (!roulette) MiniGamePopovers.SetVisible(_adsButton, false);
         if (_adsButtonAnim is { } fill)

@@ -80,7 +80,13 @@ public static class MiniGameRoulettePopoverTemplate
         popover._roulette = dial.GameObject;
         popover._arrow = needle.Transform;
 
-        popover._giftItem = CountingGiftCell(card.CreateRectChild("Gift", top, top, top, new Vector2(0, -300), new Vector2(150, 160)));
+        var giftCell = card.CreateRectChild("Gift", top, top, top, new Vector2(0, -300), new Vector2(150, 160));
+        popover._giftItem = CountingGiftCell(giftCell);
+        popover._card = card;
+        popover._giftCell = giftCell;
+        popover.CardSizeWithRoulette = card.SizeDelta;
+        popover.GiftPositionWithRoulette = giftCell.AnchoredPosition;
+        popover.RouletteHeight = 250f;
 
         var bottom = new Vector2(0.5f, 0);
         var ads = NewLevelRewardPopoverTemplate.ActionButton(card, "Multiply", bottom, new Vector2(0, 150), new Vector2(380, 96), Green, out var caption);
@@ -94,6 +100,8 @@ public static class MiniGameRoulettePopoverTemplate
         popover._collectGreenButton = NewLevelRewardPopoverTemplate.ActionButton(card, "Collect", bottom, new Vector2(0, 150), new Vector2(380, 96), Green, out var green);
         green.Text = MiniGamePopovers.Translate(MiniGameExitPopover.CollectKey);
         green.FontSize = 34;
+        popover.GreenPositionWithRoulette = popover._collectGreenButton.GameObject.GetComponent<RectTransform>()!.AnchoredPosition;
+        popover.PlainButtonDrop = 100f;
         return popover;
     }
 

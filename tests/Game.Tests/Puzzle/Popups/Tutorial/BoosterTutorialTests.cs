@@ -246,7 +246,7 @@ public sealed class BoosterTutorialTests : IDisposable
         var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
         var shipped = Record(scene, TutorialType.Tube);
         var open = container.Resolve<TutorialConfig>().TubeCells.Where(c => c is { Touch: true }).Select(c => new GridCoord(c!.Value.Column, c.Value.Row)).ToList();
-        scope.Host.StepUntil(() => shipped.CurrentPart == TubeTutorial.Ids.Step03 && !container.Resolve<CellLocker>().IsAnim && !input.Blocked
+        scope.Host.StepUntil(() => shipped.CurrentPart == TubeTutorial.Ids.Step03 && !container.Resolve<CellLocker>().IsAnim && !input.Blocked && BoardClicks.Quiet(scene)
             && scene.Game!.State!.GetPlayableCoords().Any(c => BoardClicks.Tappable(scene, c)), 20_000, OffLoop.Allowance);
         var taps = scene.Game!.State!.GetPlayableCoords().Where(c => BoardClicks.Tappable(scene, c)).ToList();
         Assert.NotEmpty(taps);
@@ -302,7 +302,7 @@ public sealed class BoosterTutorialTests : IDisposable
         info.SetDefaultValues();
         var scenario = (TubeTutorial)manager.GetTutorialScenario(info)!;
         Apply(scope, scenario);
-        scope.Host.StepUntil(() => info.CurrentPart == TubeTutorial.Ids.Step03 && locker.IsLocked && !locker.IsAnim && !input.Blocked, 20_000, OffLoop.Allowance);
+        scope.Host.StepUntil(() => info.CurrentPart == TubeTutorial.Ids.Step03 && locker.IsLocked && !locker.IsAnim && !input.Blocked && BoardClicks.Quiet(scene), 20_000, OffLoop.Allowance);
         Assert.Equal(PanelLoaderState.Showing, panel.State.CurrentValue);
         Assert.False(container.Resolve<TutorialAnimationControllerGame>().HasAnim);
         Assert.Equal([leaving], state.GetPlayableCoords().Where(c => BoardClicks.Tappable(scene, c)));
@@ -406,7 +406,7 @@ public sealed class BoosterTutorialTests : IDisposable
         {
             if (info.CurrentPart != "step_03" && !manager.HasPriorityByType(type) && panel.State.CurrentValue == PanelLoaderState.Showing && input.OtherLocks == 0
                 && !locker.IsAnim) FirstLevelTutorialTests.TapAnywhere(scope);
-            return info.CurrentPart == "step_03" && animations.HasAnim && locker.IsLocked && !locker.IsAnim && !input.Blocked;
+            return info.CurrentPart == "step_03" && animations.HasAnim && locker.IsLocked && !locker.IsAnim && !input.Blocked && BoardClicks.Quiet(scene);
         }, 20_000, OffLoop.Allowance);
         var hand = Assert.Single(animations.CurrentAnims);
         Assert.True(hand.Root!.ActiveSelf);

@@ -26,12 +26,22 @@ public sealed class FirstLevelTutorialTests : IDisposable
         return scene!;
     }
 
-    /// <summary>Steps until the tutorial lets the guided cell be tapped, then taps it.</summary>
+    /// <summary>Steps until the tutorial lets the guided cell be tapped and nothing on the board or of the tutorial moves, then taps it; the tap must be taken.</summary>
     private static void GuidedTap(Game.Tests.Kernel.KernelScope scope, CratewayScene scene, GridCoord coord)
     {
         var container = scene.Container!;
-        scope.Host.StepUntil(() => !container.Resolve<CellLocker>().IsAnim && BoardClicks.Tappable(scene, coord), 20_000, OffLoop.Allowance);
+        // The board dimmed: the tutorial has begun (a tap before it would take the cell it is about to guide).
+        scope.Host.StepUntil(() => container.Resolve<CellLocker>() is { IsLocked: true, IsAnim: false } && BoardClicks.Tappable(scene, coord) && BoardClicks.Quiet(scene), 20_000, OffLoop.Allowance);
+        var view = scene.Queue!.CellsContainer[coord];
+        // What holds the board, for a tap that is not taken.
+        string State() => $"locked {container.Resolve<CellLocker>().IsLocked}, fading {container.Resolve<CellLocker>().IsAnim}, cell locked {view.Locked}, "
+            + $"input blocked {container.Resolve<InputManager>().Blocked}, other locks {container.Resolve<InputManager>().OtherLocks}, "
+            + $"taps on {container.Resolve<CellInputController>().CanPerformActions}, board moving {scene.Queue.Visualizing.Value is not null}";
+        var before = State();
         BoardClicks.Click(scope, scene, coord);
+        var after = State();
+        try { scope.Host.StepUntil(() => !(scene.Queue.CellsContainer.TryGetValue(coord, out var v) && ReferenceEquals(v, view)), 600, OffLoop.Allowance); }
+        catch (TimeoutException) { Assert.Fail($"the guided tap at {coord} was not taken; before it: {before}; after it: {after}; now: {State()}"); }
     }
 
     [Fact]
@@ -254,7 +264,7 @@ public sealed class FirstLevelTutorialTests : IDisposable
         foreach (var column in new[] { 1, 2, 3 })
         {
             var coord = new GridCoord(column, 2);
-            scope.Host.StepUntil(() => !container.Resolve<CellLocker>().IsAnim && input.OtherLocks == 0 && tiles.HasValue(coord) && !tiles[coord].Locked, 20_000, OffLoop.Allowance);
+            scope.Host.StepUntil(() => !container.Resolve<CellLocker>().IsAnim && input.OtherLocks == 0 && tiles.HasValue(coord) && !tiles[coord].Locked && BoardClicks.Quiet(scene), 20_000, OffLoop.Allowance);
             // One hole stands in the dimming, over the guided cell only.
             var hole = Assert.Single(Engine.Rendering.SpriteMask.ActiveIn(scope.Host.Runtime)).ScreenBounds;
             var views = Engine.Rendering.WorldView.For(scope.Host.Runtime);

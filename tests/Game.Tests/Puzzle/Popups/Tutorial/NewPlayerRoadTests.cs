@@ -72,6 +72,30 @@ public sealed class NewPlayerRoadTests : IDisposable
         Assert.DoesNotContain(TutorialType.Hat, completed);
     }
 
+    [Fact]
+    public void A_player_whose_records_start_at_level_five_meets_the_hint_tutorial_on_its_first_board_and_none_before()
+    {
+        var (jump, _) = PuzzleBoot.Open(_data);
+        using (jump) BoosterTutorialTests.AtLevel(jump, 5, "hint");
+        // The tutorial records made anew for a player at level 5: the earlier levels' complete.
+        File.Delete(Path.Combine(_data, "profiles", "TutorialProfile.json"));
+
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var scene = BoosterTutorialTests.Started(scope);
+        Assert.Equal(5, scene.Progress!.CurrentLevelNumber.Value);
+        Assert.Equal(ShippedLevelSet.Groups("common").LevelsGroups![5].GroupData![0], scene.Progress.GetRealSubLevelNumber());
+        var earlier = Taught.Where(l => l.Key < 5).SelectMany(l => l.Value).Select(t => BoosterTutorialTests.Record(scene, t)).ToList();
+        Assert.All(earlier, r => Assert.True(r.Completed, r.Type.ToString()));
+        var parts = earlier.Select(r => r.CurrentPart).ToList();
+        var hint = BoosterTutorialTests.Record(scene, TutorialType.HintTutorial);
+        Assert.False(hint.Completed);
+        Teach(scope, scene, 5);
+        Assert.True(hint.Completed);
+        // None of the earlier tutorials ran.
+        Assert.Equal(parts, earlier.Select(r => r.CurrentPart));
+    }
+
     /// <summary>The player's part in the level's tutorial, until the board is free to play.</summary>
     private static void Teach(KernelScope scope, CratewayScene scene, int level)
     {
@@ -135,7 +159,11 @@ public sealed class NewPlayerRoadTests : IDisposable
                 Button(FizzmoorCurrencyType.Shuffle).BoosterButton!.OnClick.Invoke();
                 Done(shuffle);
                 break;
-            // Levels 1, 2, 7 and 18 guide taps: only the guided cells take a tap, which the player's clicks find.
+            default:
+                // Levels 1, 2, 7 and 18 guide taps: once the board is dimmed, only the guided cells take a tap, which the
+                // player's clicks find.
+                scope.Host.StepUntil(() => locker.IsLocked && !locker.IsAnim && BoardClicks.Quiet(scene), 20_000, OffLoop.Allowance);
+                break;
         }
     }
 }
