@@ -185,6 +185,15 @@ public static class RoomUiTemplate
         // of the ad banner, also where the banner is taller in the canvas's units than in portrait (a wide window).
         root.AddComponent<BannerDependentRectTransforms>()._bannerDependentCenterRectTransforms =
             [needs, allHappiness, photoSlot, showerSlot, bottom, careAction.GameObject.GetComponent<RectTransform>()!];
+        // In a low canvas the rows above the need row move in between the side columns (see RoomHudLowCanvasLayout).
+        const float lowGap = 20f;
+        root.AddComponent<RoomHudLowCanvasLayout>().Moves =
+        [
+            (bottom, Edge, Edge + Tile + lowGap),
+            (showerSlot, showerSlot.AnchoredPosition.X, -Edge - 2 * (Tile + lowGap)),
+            (photoSlot, photoSlot.AnchoredPosition.X, -Edge - Tile - lowGap),
+        ];
+        root.GetComponent<RoomHudLowCanvasLayout>()!.Columns = [left, right];
         var carousel = AddCarousel(canvas, coinsPanel);
         ui.HappinessPanel = carousel;
         foreach (var (type, _) in NeedButtons) ui.ScreenButtonInfo(type)!.HappinessButton!.HappinessPanel = carousel;
@@ -315,7 +324,7 @@ public static class RoomUiTemplate
         text.AnchorMax = Vector2.One;
         text.AnchoredPosition = new Vector2(0, -2);
         text.SizeDelta = Vector2.Zero;
-        levelText.FontSize = 28;
+        levelText.FontSize = 32;
         levelText.FontStyle = FontStyles.Bold;
         levelText.Color = CaptionInk;
         var track = content.CreateRectChild("Track", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(-136, 34));

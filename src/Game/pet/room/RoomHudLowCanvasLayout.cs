@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Ui.Layout;
+
+namespace Game.Pet.Room;
+
+/// <summary>
+/// The room HUD where its side columns reach down to the rows above the need row (a canvas less tall than the layout
+/// is made for, as in a window too low for the phone layout whose texts keep their size, or a tall column with the AR
+/// button and the banner's lift): the minigame row then stands beside the left column and the shower and photo pair
+/// beside the right one, all four between the columns. The rows go back once the columns clear them.
+/// </summary>
+public sealed class RoomHudLowCanvasLayout : Behaviour
+{
+    /// <summary>The rectangles that move across, each with its x in a canvas of full height and in a low one.</summary>
+    public (RectTransform Rect, float TallX, float LowX)[] Moves { get; set; } = [];
+
+    /// <summary>The side columns whose lowest shown pieces the rows must clear.</summary>
+    public RectTransform[] Columns { get; set; } = [];
+
+    /// <summary>The column's holder of the offer badges, whose own rectangle is empty.</summary>
+    public const string BadgesName = "OfferBadges";
+
+    private bool? _low;
+
+    /// <summary>Whether the low layout stands now.</summary>
+    public bool IsLow => _low == true;
+
+    protected override void Awake() => Apply();
+
+    protected override void LateUpdate() => Apply();
+
+    private void Apply()
+    {
+        if (Moves.Length == 0) return;
+        var rowsTop = float.MinValue;
+        foreach (var (rect, _, _) in Moves)
+            if (rect.IsAlive()) rowsTop = MathF.Max(rowsTop, Edges(rect).Top);
+        var columnsBottom = float.MaxValue;
+        foreach (var column in Columns)
+            if (column.IsAlive()) columnsBottom = MathF.Min(columnsBottom, LowestShown(column));
+        var low = columnsBottom < rowsTop;
+        if (low == _low) return;
+        _low = low;
+        foreach (var (rect, tallX, lowX) in Moves)
+            if (rect.IsAlive()) rect.AnchoredPosition = new Vector2(low ? lowX : tallX, rect.AnchoredPosition.Y);
+    }
+
+    /// <summary>The lowest window y of the column's shown slots and of their shown children (the badges under it).</summary>
+    private static float LowestShown(RectTransform column)
+    {
+        var bottom = float.MaxValue;
+        foreach (var child in column.Transform)
+        {
+            if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<RectTransform>() is not { } rect) continue;
+            if (child.GameObject.Name != BadgesName)
+                bottom = MathF.Min(bottom, Edges(rect).Bottom);
+            else
+                foreach (var inner in child)
+                    if (inner.GameObject.ActiveSelf && inner.GameObject.GetComponent<RectTransform>() is { } innerRect)
+                        bottom = MathF.Min(bottom, Edges(innerRect).Bottom);
+        }
+        return bottom;
+    }
+
+    private static (float Bottom, float Top) Edges(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (MathF.Min(corners[0].Y, corners[2].Y), MathF.Max(corners[0].Y, corners[2].Y));
+    }
+}
