@@ -25,6 +25,7 @@ public static class WheelDiscountKinds
                 foreach (var t in v.Records("titles")) c.Titles.Add(new WheelDiscountTitle(t.Enum("type", WheelDiscountTitleType.SpinToWin), b.GetObject(t, "title")));
                 foreach (var sector in v.List("sectors"))
                     if (sector is PackageNodeRef r && b.Resolve(r)?.GetComponent<WheelDiscountSector>() is { } view) c.Sectors.Add(view);
+                WheelTurn.FacePointer(c.Sectors);
                 c.SpinButton = b.Get<ButtonViewComponent>(v, "spin_button");
                 c.SpinButtonExtraPanelsView = b.Get<ExtraPanelsViewComponent>(v, "extra_panels");
                 c.DelayBeforeAnimation = Math.Max(0f, v.Number("delay_before_animation"));

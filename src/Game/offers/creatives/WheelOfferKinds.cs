@@ -53,6 +53,7 @@ public static class WheelOfferKinds
                 c.RatchetAnimatorViewComponent = b.Get<AnimatorViewComponent>(v, "ratchet_animator_view");
                 foreach (var sector in v.List("sectors"))
                     if (sector is PackageNodeRef r && b.Resolve(r)?.GetComponent<WheelRewardViewComponent>() is { } view) c.WheelOfferRewards.Add(view);
+                WheelTurn.FacePointer(c.WheelOfferRewards);
                 c.DelayAngleRatchetAnimation = v.Number("ratchet_delay_angle", -2f);
                 c.SpinTime = Math.Max(0f, v.Number("spin_time", 2f));
                 c.AnimationSpeed = Math.Max(0f, v.Number("speed", 1f));

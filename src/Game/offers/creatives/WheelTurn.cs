@@ -20,6 +20,19 @@ public static class WheelTurn
     }
 
     /// <summary>
+    /// Turns each sector view about its own centre so that it reads upright when the wheel has brought it under the
+    /// pointer (sector i at the local z angle i × 360 / sectors) and faces outwards everywhere else. A creative's
+    /// layout places the sectors round the wheel but carries no rotation of its own, so a label laid out upright
+    /// would stand upside down at the pointer after half a turn.
+    /// </summary>
+    public static void FacePointer<T>(IReadOnlyList<T> sectors) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(sectors);
+        for (var i = 0; i < sectors.Count; i++)
+            sectors[i].Transform.LocalEulerAngles = new Vector3(0, 0, -360f * i / sectors.Count);
+    }
+
+    /// <summary>
     /// Turns <paramref name="root"/> by <paramref name="turn"/> degrees about its local z axis over <paramref name="seconds"/>,
     /// eased by the curve, telling <paramref name="onStep"/> the angle (0 to 360) after every step; a cancellation stops
     /// the wheel and is raised.

@@ -190,6 +190,8 @@ public sealed class WheelDiscountShowTests : IDisposable
         Spin(show);
         Assert.Equal(["more_chance"], Spins());
         Assert.Equal(45f, (_panel.WheelDiscountSpinController!.CurrentAngle % 360 + 360) % 360, 1);
+        // The sector under the pointer reads upright although the wheel turned.
+        Assert.Equal(0f, (Controls.Sectors[1].Transform.EulerAngles.Z % 360 + 360 + 180) % 360 - 180, 1);
         Assert.Equal(WheelDiscountTitleType.YouWon, Title());
         Assert.False(show.IsCompleted);
         Assert.Equal("0/2", Controls.SpinButton!.Texts.Single(t => t.Id == "reward_text").Text!.Text);

@@ -172,6 +172,32 @@ public sealed class WheelOfferShowTests : IDisposable
         public int GetHashCode((string, float) obj) => obj.Item1.GetHashCode();
     }
 
+    /// <summary>How far a sector's labels stand from upright on screen, in degrees (0 to 180).</summary>
+    private static float Tilt(WheelRewardViewComponent sector)
+    {
+        var z = ((sector.Transform.EulerAngles.Z % 360f) + 360f) % 360f;
+        return Math.Min(z, 360f - z);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void TheWonSectorStopsUnderThePointerWithItsAmountAndWonPlateUpright(int sector)
+    {
+        var show = Show(Campaign(Step("wooden", 1, sector), Step("wooden", 1, 1)));
+        var wheel = Design(WheelOfferType.Wooden).WheelOfferSpin!;
+        Assert.All(wheel.WheelOfferRewards.Take(1), s => Assert.True(Tilt(s) < 0.5f));
+
+        Spin(show);
+        var won = wheel.WheelOfferRewards[sector - 1];
+        Assert.True(Taken(Design(WheelOfferType.Wooden), sector - 1));
+        Assert.True(Tilt(won) < 0.5f, "the won sector stands " + Tilt(won) + "° from upright");
+        Assert.True(won.Transform.Position.Y > wheel.WheelRoot!.Transform.Position.Y + 100, "the won sector is not under the pointer");
+        // The others face outwards round the wheel, the one opposite the pointer upside down.
+        Assert.Equal(180f, Tilt(wheel.WheelOfferRewards[(sector - 1 + 4) % 8]), 0.5f);
+    }
+
     [Fact]
     public void AReopenedOfferShowsTheStepItStoppedAtWithItsTakenSectors()
     {
