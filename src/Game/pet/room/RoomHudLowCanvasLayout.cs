@@ -8,7 +8,8 @@ namespace Game.Pet.Room;
 /// The room HUD where its side columns reach down to the rows above the need row (a canvas less tall than the layout
 /// is made for, as in a window too low for the phone layout whose texts keep their size, or a tall column with the AR
 /// button and the banner's lift): the minigame row then stands beside the left column and the shower and photo pair
-/// beside the right one, all four between the columns. The rows go back once the columns clear them.
+/// beside the right one, all four between the columns, and the columns close up, so their lowest pieces (the offer
+/// badges) keep clear of the need row. The rows go back once the columns, spaced as at first, clear them.
 /// </summary>
 public sealed class RoomHudLowCanvasLayout : Behaviour
 {
@@ -17,6 +18,9 @@ public sealed class RoomHudLowCanvasLayout : Behaviour
 
     /// <summary>The side columns whose lowest shown pieces the rows must clear.</summary>
     public RectTransform[] Columns { get; set; } = [];
+
+    /// <summary>The columns' layouts (the badges' one too), each with its spacing in the full layout and in the low one.</summary>
+    public (VerticalLayoutGroup Layout, float TallSpacing, float LowSpacing)[] Spacings { get; set; } = [];
 
     /// <summary>The column's holder of the offer badges, whose own rectangle is empty.</summary>
     public const string BadgesName = "OfferBadges";
@@ -39,11 +43,30 @@ public sealed class RoomHudLowCanvasLayout : Behaviour
         var columnsBottom = float.MaxValue;
         foreach (var column in Columns)
             if (column.IsAlive()) columnsBottom = MathF.Min(columnsBottom, LowestShown(column));
+        // Measured as the columns would stand spaced as at first, so closing them up does not take the low layout back.
+        if (_low == true) columnsBottom -= ClosedUp();
         var low = columnsBottom < rowsTop;
         if (low == _low) return;
         _low = low;
+        foreach (var (layout, tall, lowSpacing) in Spacings)
+            if (layout.IsAlive()) layout.Spacing = low ? lowSpacing : tall;
         foreach (var (rect, tallX, lowX) in Moves)
             if (rect.IsAlive()) rect.AnchoredPosition = new Vector2(low ? lowX : tallX, rect.AnchoredPosition.Y);
+    }
+
+    /// <summary>How many window pixels the closed-up spacing takes off the columns now.</summary>
+    private float ClosedUp()
+    {
+        var total = 0f;
+        foreach (var (layout, tall, lowSpacing) in Spacings)
+        {
+            if (!layout.IsAlive()) continue;
+            var shown = 0;
+            foreach (var child in layout.Transform)
+                if (child.GameObject.ActiveSelf) shown++;
+            total += MathF.Max(0, shown - 1) * (tall - lowSpacing) * layout.Transform.LossyScale.Y;
+        }
+        return total;
     }
 
     /// <summary>The lowest window y of the column's shown slots and of their shown children (the badges under it).</summary>

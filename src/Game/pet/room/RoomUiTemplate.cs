@@ -37,6 +37,8 @@ public static class RoomUiTemplate
     private const float CaptionHeight = 48f;
     private const float Spacing = 220f;
     private const float MiniGameGap = 40f;
+    // The gap between the need buttons where the rows stand between the side columns (a low canvas).
+    private const float LowNeedGap = 10f;
     // The row of minigame buttons and Photo stands this far above the need row. The need-tip bubble stands above that
     // row, this high, so that it covers neither the pet standing between the rows nor their buttons.
     private const float AboveNeedRow = 192f;
@@ -192,6 +194,9 @@ public static class RoomUiTemplate
             (bottom, Edge, Edge + Tile + lowGap),
             (showerSlot, showerSlot.AnchoredPosition.X, -Edge - 2 * (Tile + lowGap)),
             (photoSlot, photoSlot.AnchoredPosition.X, -Edge - Tile - lowGap),
+            // The need row draws together between the columns too, clear of the badges under the left one.
+            .. NeedButtons.Select((need, i) => (ui.ScreenButtonInfo(need.Type)!.GameObject!.GetComponent<RectTransform>()!, 30f + i * (NeedTile + 60),
+                (4 * (NeedTile + 60) - (4 * NeedTile + 3 * LowNeedGap)) / 2f + i * (NeedTile + LowNeedGap))),
         ];
         root.GetComponent<RoomHudLowCanvasLayout>()!.Columns = [left, right];
         var carousel = AddCarousel(canvas, coinsPanel);
@@ -200,6 +205,14 @@ public static class RoomUiTemplate
 
         // The running offers' badges: under the left column's buttons, and in a row under the top bar.
         RoomOfferBadges.Build(canvas, left, column, columnTop, Tile, CaptionHeight);
+        // In the low layout the columns and the badges under the left one close up to a narrow gap.
+        const float lowSpacing = 6f;
+        var lowLayout = root.GetComponent<RoomHudLowCanvasLayout>()!;
+        lowLayout.Spacings =
+        [
+            (column, column.Spacing, lowSpacing), (rightColumn, rightColumn.Spacing, lowSpacing),
+            (left.Transform.Find(RoomHudLowCanvasLayout.BadgesName)!.GameObject.GetComponent<VerticalLayoutGroup>()!, column.Spacing, lowSpacing),
+        ];
 
         var ar = ui.ScreenButtonInfo(UIManager.ButtonType.AR)!;
         // The AR button shows only where AR mode is supported; the room screen asks the device.
@@ -268,7 +281,11 @@ public static class RoomUiTemplate
         canvasRect.SizeDelta = Vector2.Zero;
         canvasRect.AnchoredPosition = Vector2.Zero;
         // Inside the HUD's canvas it keeps its own place in the drawing order, over the HUD.
-        go.GetComponent<Canvas>()!.OverrideSorting = true;
+        var miniGameCanvas = go.GetComponent<Canvas>()!;
+        miniGameCanvas.OverrideSorting = true;
+        // It hides with the HUD (shops, photo): left on alone under a switched-off HUD canvas it would draw as a root
+        // canvas of its own, scaled down once more, its home button and strip small in the lower left.
+        ui.Canvases = [.. ui.Canvases ?? [], miniGameCanvas];
         var slide = go.Transform.Find("SafeArea/" + Minigames.MiniGameCanvasTemplate.RoomSlideName)!.GameObject.GetComponent<RectTransform>()!;
         var group = slide.GameObject.AddComponent<CanvasGroup>();
         var animator = slide.GameObject.AddComponent<ScreenButtonAnimator>();

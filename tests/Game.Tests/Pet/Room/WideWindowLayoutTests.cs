@@ -91,6 +91,8 @@ public sealed class WideWindowLayoutTests : IDisposable
     [Theory]
     [InlineData(UIManager.ButtonType.Settings)]
     [InlineData(UIManager.ButtonType.Shop)]
+    [InlineData(UIManager.ButtonType.Skins)]
+    [InlineData(UIManager.ButtonType.DesignRoom)]
     [InlineData(null)]
     public void A_screen_the_room_opens_keeps_its_texts_legible_and_its_buttons_inside_the_band_above_the_banner(UIManager.ButtonType? opener)
     {
@@ -108,6 +110,9 @@ public sealed class WideWindowLayoutTests : IDisposable
             AssertTextsLegible(host, $"{panels[0].GameObject.Name} {w}x{h}");
             var frame = host.Runtime.Screen.UiFrame;
             var banner = CoreBridge.Instance!.BannerService!.BannerHeight;
+            // A screen that hides the HUD hides the room game's canvas inside it too.
+            if (UIManager.Instance.Canvases![0] is { Enabled: false })
+                Assert.DoesNotContain(UiSystem.For(host.Runtime).DrawOrder, c => c.GameObject.Name == "MiniGameUI" && c.ElementCount > 0);
             foreach (var panel in panels)
             foreach (var button in panel.GameObject.GetComponentsInChildren<Engine.Ui.Controls.Button>(includeInactive: false))
             {
@@ -118,6 +123,8 @@ public sealed class WideWindowLayoutTests : IDisposable
             }
         }
     }
+
+    private static string PathOf(Engine.Objects.Transform t) => t.Parent is null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name + (t.GameObject.GetComponent<CanvasGroup>() is { } g ? $"[a{g.Alpha}]" : "");
 
     private static void Resize(HeadlessHost host, int w, int h)
     {
@@ -145,7 +152,7 @@ public sealed class WideWindowLayoutTests : IDisposable
                     if (t.GameObject.GetComponent<CanvasGroup>() is { } group) alpha *= group.Alpha;
                 if (alpha <= 0.01f) continue;
                 var pixels = text.TextInfo.FontSize * text.Transform.LossyScale.Y;
-                if (pixels < LeastTextPixels - 0.05f) small.Add($"'{text.Document.PlainText}' ({text.GameObject.Name} on {canvas.GameObject.Name} at {at}) {pixels:0.0} px");
+                if (pixels < LeastTextPixels - 0.05f) small.Add($"'{text.Document.PlainText}' ({PathOf(text.Transform)} on {canvas.GameObject.Name} at {at}) {pixels:0.0} px");
             }
         }
         Assert.True(small.Count == 0, where + ": " + string.Join("; ", small));
