@@ -27,8 +27,7 @@ public static class BootstrapScene
     {
         _ = playRoom;
         var editor = BuildInfo.IsDevelopmentBuild && levelEditor;
-        var sampleApp = BuildInfo.IsDevelopmentBuild && !editor && (openWidgetsSample || openRefillSample || openPanelsSample || openTabBarSample || playPuzzle);
-        if (!sampleApp)
+        if (!OpensSampleApp(openWidgetsSample, openRefillSample, openPanelsSample, openTabBarSample, playPuzzle, levelEditor))
         {
             // The pet game: the start-up, then its launcher and scene loop.
             StarterScene.RegisterPetGame(scenes, app =>
@@ -61,6 +60,14 @@ public static class BootstrapScene
         _ = font;
 #endif
     }
+
+    /// <summary>
+    /// Whether these options start the sample app, the one start here that draws with the font handed to
+    /// <see cref="Register"/> (the pet game draws its text from its own glyph atlases).
+    /// </summary>
+    public static bool OpensSampleApp(bool openWidgetsSample, bool openRefillSample, bool openPanelsSample, bool openTabBarSample,
+        bool playPuzzle, bool levelEditor) =>
+        BuildInfo.IsDevelopmentBuild && !levelEditor && (openWidgetsSample || openRefillSample || openPanelsSample || openTabBarSample || playPuzzle);
 
 #if DEVELOPMENT
     /// <summary>The editor's launch record: the editor scene, testing in the puzzle's default mode.</summary>

@@ -174,6 +174,12 @@ public sealed class DesktopHost
     /// Puts the game into a new runtime as the command line asks and loads its first scene: the one composition both
     /// hosts use, and the scripted player's road in the tests.
     /// </summary>
+    /// <summary>Whether the start these options choose draws text with the renderer's own font (the sample app, the pet stage).</summary>
+    public static bool DrawsWithRendererFont(CommandLineOptions options) =>
+        (Game.Kernel.Build.BuildInfo.IsDevelopmentBuild && options.PetStage)
+        || BootstrapScene.OpensSampleApp(options.WidgetsSample, options.RefillSample, options.PanelsSample, options.TabBarSample,
+            options.Puzzle, options.LevelEditor);
+
     public static void Compose(EngineRuntime runtime, CommandLineOptions options)
     {
         runtime.MakeProcessDefault();
@@ -190,10 +196,13 @@ public sealed class DesktopHost
 #if DEVELOPMENT
         Game.Utilities.CrashTestKey.InstallIfDevelopment();
 #endif
-        // Nothing is drawn headless: no font lookup (it runs the system's font matcher).
+        // Nothing is drawn headless: no font lookup (it runs the system's font matcher). The renderer's own font is a
+        // large glyph atlas the window keeps for the whole run, so it is loaded only for the starts that draw with it
+        // (the sample app and the pet stage); the pet game draws its text from its own atlases.
         var fontPath = runtime.Renderer.IsVisible ? SystemFonts.Find("sans") : null;
-        Font? font = fontPath is null ? null : runtime.Renderer.LoadFont(fontPath, 96);
-        if (font is null && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
+        var drawsWithFont = DrawsWithRendererFont(options);
+        Font? font = fontPath is null || !drawsWithFont ? null : runtime.Renderer.LoadFont(fontPath, 96);
+        if (font is null && drawsWithFont && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
         BootstrapScene.Register(runtime.Scenes, font, options.WidgetsSample, options.RefillSample, options.PanelsSample, options.TabBarSample,
             options.Room, options.Puzzle, options.LevelEditor, options.MiniGame);
         Game.Puzzle.Board.CratewayScene.Register(runtime.Scenes);

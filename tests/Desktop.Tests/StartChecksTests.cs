@@ -103,6 +103,22 @@ public sealed class StartChecksTests : IDisposable
         Assert.Contains($"The unreadable file of Common is kept as {kept}; the section starts new", error.Split(Environment.NewLine));
     }
 
+    // The renderer's font is a large atlas the window keeps for the whole run: only the starts that draw with it load it.
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("--room", false)]
+    [InlineData("--ar", false)]
+    [InlineData("--shop-demo", false)]
+    [InlineData("--level-editor --puzzle", false)]
+    [InlineData("--pet-stage", true)]
+    [InlineData("--widgets-sample", true)]
+    [InlineData("--puzzle", true)]
+    public void OnlyTheStartsThatDrawWithTheRenderersFontLoadIt(string args, bool expected)
+    {
+        var options = CommandLineOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(expected, DesktopHost.DrawsWithRendererFont(options));
+    }
+
     [Theory]
     [InlineData(null, null, false)]
     [InlineData("", "", false)]
