@@ -9,12 +9,15 @@ namespace Game.Pet.Room;
 /// is made for, as in a window too low for the phone layout whose texts keep their size, or a tall column with the AR
 /// button and the banner's lift): the minigame row then stands beside the left column and the shower and photo pair
 /// beside the right one, all four between the columns, and the columns close up, so their lowest pieces (the offer
-/// badges) keep clear of the need row. The rows go back once the columns, spaced as at first, clear them.
+/// badges) keep clear of the need row; the need tip comes down into the gap over the need row, under the rows. The rows go back once the columns, spaced as at first, clear them.
 /// </summary>
 public sealed class RoomHudLowCanvasLayout : Behaviour
 {
     /// <summary>The rectangles that move across, each with its x in a canvas of full height and in a low one.</summary>
     public (RectTransform Rect, float TallX, float LowX)[] Moves { get; set; } = [];
+
+    /// <summary>The pieces that stand at another height in the low layout (the need tip, down between the rows), with their y in each.</summary>
+    public (RectTransform Rect, float TallY, float LowY)[] Heights { get; set; } = [];
 
     /// <summary>The side columns whose lowest shown pieces the rows must clear.</summary>
     public RectTransform[] Columns { get; set; } = [];
@@ -50,6 +53,8 @@ public sealed class RoomHudLowCanvasLayout : Behaviour
         _low = low;
         foreach (var (layout, tall, lowSpacing) in Spacings)
             if (layout.IsAlive()) layout.Spacing = low ? lowSpacing : tall;
+        foreach (var (rect, tallY, lowY) in Heights)
+            if (rect.IsAlive()) rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, low ? lowY : tallY);
         foreach (var (rect, tallX, lowX) in Moves)
             if (rect.IsAlive()) rect.AnchoredPosition = new Vector2(low ? lowX : tallX, rect.AnchoredPosition.Y);
     }

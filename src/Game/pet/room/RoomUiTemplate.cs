@@ -213,6 +213,8 @@ public static class RoomUiTemplate
             (column, column.Spacing, lowSpacing), (rightColumn, rightColumn.Spacing, lowSpacing),
             (left.Transform.Find(RoomHudLowCanvasLayout.BadgesName)!.GameObject.GetComponent<VerticalLayoutGroup>()!, column.Spacing, lowSpacing),
         ];
+        var tip = ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!.GameObject!.Transform.Find("Content/NeedTip")!.GameObject.GetComponent<RectTransform>()!;
+        lowLayout.Heights = [(tip, tip.AnchoredPosition.Y, (AboveNeedRow - TipHeight) / 2f)];
 
         var ar = ui.ScreenButtonInfo(UIManager.ButtonType.AR)!;
         // The AR button shows only where AR mode is supported; the room screen asks the device.
