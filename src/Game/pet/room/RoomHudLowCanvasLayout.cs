@@ -9,15 +9,21 @@ namespace Game.Pet.Room;
 /// is made for, as in a window too low for the phone layout whose texts keep their size, or a tall column with the AR
 /// button and the banner's lift): the minigame row then stands beside the left column and the shower and photo pair
 /// beside the right one, all four between the columns, and the columns close up, so their lowest pieces (the offer
-/// badges) keep clear of the need row; the need tip comes down into the gap over the need row, under the rows. The rows go back once the columns, spaced as at first, clear them.
+/// badges) keep clear of the need row; in a canvas less tall than the layout the need tip comes down into the gap over the need row, under the rows. The rows go back once the columns, spaced as at first, clear them.
 /// </summary>
 public sealed class RoomHudLowCanvasLayout : Behaviour
 {
     /// <summary>The rectangles that move across, each with its x in a canvas of full height and in a low one.</summary>
     public (RectTransform Rect, float TallX, float LowX)[] Moves { get; set; } = [];
 
-    /// <summary>The pieces that stand at another height in the low layout (the need tip, down between the rows), with their y in each.</summary>
+    /// <summary>
+    /// The pieces that stand at another height where the canvas is also less tall than <see cref="FullHeight"/> (the
+    /// need tip, down over the need row, under the thought bubble), with their y in each.
+    /// </summary>
     public (RectTransform Rect, float TallY, float LowY)[] Heights { get; set; } = [];
+
+    /// <summary>The canvas height, in its units, the HUD is laid out for.</summary>
+    public float FullHeight { get; set; }
 
     /// <summary>The side columns whose lowest shown pieces the rows must clear.</summary>
     public RectTransform[] Columns { get; set; } = [];
@@ -29,6 +35,7 @@ public sealed class RoomHudLowCanvasLayout : Behaviour
     public const string BadgesName = "OfferBadges";
 
     private bool? _low;
+    private bool? _short;
 
     /// <summary>Whether the low layout stands now.</summary>
     public bool IsLow => _low == true;
@@ -49,12 +56,17 @@ public sealed class RoomHudLowCanvasLayout : Behaviour
         // Measured as the columns would stand spaced as at first, so closing them up does not take the low layout back.
         if (_low == true) columnsBottom -= ClosedUp();
         var low = columnsBottom < rowsTop;
+        var lessTall = low && GetComponent<RectTransform>() is { } root && root.Rect.Height < FullHeight - 1;
+        if (lessTall != _short)
+        {
+            _short = lessTall;
+            foreach (var (rect, tallY, lowY) in Heights)
+                if (rect.IsAlive()) rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, lessTall ? lowY : tallY);
+        }
         if (low == _low) return;
         _low = low;
         foreach (var (layout, tall, lowSpacing) in Spacings)
             if (layout.IsAlive()) layout.Spacing = low ? lowSpacing : tall;
-        foreach (var (rect, tallY, lowY) in Heights)
-            if (rect.IsAlive()) rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, low ? lowY : tallY);
         foreach (var (rect, tallX, lowX) in Moves)
             if (rect.IsAlive()) rect.AnchoredPosition = new Vector2(low ? lowX : tallX, rect.AnchoredPosition.Y);
     }

@@ -215,6 +215,7 @@ public static class RoomUiTemplate
         ];
         var tip = ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!.GameObject!.Transform.Find("Content/NeedTip")!.GameObject.GetComponent<RectTransform>()!;
         lowLayout.Heights = [(tip, tip.AnchoredPosition.Y, (AboveNeedRow - TipHeight) / 2f)];
+        lowLayout.FullHeight = ReferenceResolution.Y;
 
         var ar = ui.ScreenButtonInfo(UIManager.ButtonType.AR)!;
         // The AR button shows only where AR mode is supported; the room screen asks the device.
