@@ -79,8 +79,9 @@ public sealed class RoomHudLowCanvasLayout : Behaviour
         {
             if (!layout.IsAlive()) continue;
             var shown = 0;
-            foreach (var child in layout.Transform)
-                if (child.GameObject.ActiveSelf) shown++;
+            var holder = layout.Transform;
+            for (var i = 0; i < holder.ChildCount; i++)
+                if (holder.GetChild(i).GameObject.ActiveSelf) shown++;
             total += MathF.Max(0, shown - 1) * (tall - lowSpacing) * layout.Transform.LossyScale.Y;
         }
         return total;
@@ -90,14 +91,17 @@ public sealed class RoomHudLowCanvasLayout : Behaviour
     private static float LowestShown(RectTransform column)
     {
         var bottom = float.MaxValue;
-        foreach (var child in column.Transform)
+        // By index: the transform's own enumerator would allocate every frame.
+        var columnTransform = column.Transform;
+        for (var i = 0; i < columnTransform.ChildCount; i++)
         {
+            var child = columnTransform.GetChild(i);
             if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<RectTransform>() is not { } rect) continue;
             if (child.GameObject.Name != BadgesName)
                 bottom = MathF.Min(bottom, Edges(rect).Bottom);
             else
-                foreach (var inner in child)
-                    if (inner.GameObject.ActiveSelf && inner.GameObject.GetComponent<RectTransform>() is { } innerRect)
+                for (var j = 0; j < child.ChildCount; j++)
+                    if (child.GetChild(j) is { GameObject.ActiveSelf: true } inner && inner.GameObject.GetComponent<RectTransform>() is { } innerRect)
                         bottom = MathF.Min(bottom, Edges(innerRect).Bottom);
         }
         return bottom;
