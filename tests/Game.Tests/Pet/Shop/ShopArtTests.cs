@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Assets;
+using Engine.Drawing;
 using Engine.Rendering;
 using Game.Pet.Model;
 using Game.Pet.Shop;
@@ -136,5 +137,59 @@ public sealed class ShopArtTests
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllBytes(file, sheet.EncodeToPng());
         Assert.True(new FileInfo(file).Length > 1000);
+    }
+
+    [Fact]
+    public void An_icon_is_painted_when_first_read_and_paints_the_same_pixels_again_after_the_window_took_its_copy()
+    {
+        // Names no other test asks for, so these icons are fresh in this process.
+        foreach (var texture in new[] { ShopIcons.Get(ShopIconKind.Toy, "memory_check_ball").Texture, ShopIcons.Get(ShopIconKind.Skin, "memory_check_skin").Texture })
+        {
+            var window = new WindowStandIn();
+            var first = texture.RawBytes.ToArray();
+            Assert.Contains(first, b => b != 0);
+
+            texture.GetRendererTexture(window);
+            Assert.Equal(first, window.Uploaded);
+            Assert.False(texture.IsPainted);
+            Assert.Equal(first, texture.RawBytes.ToArray());
+            Assert.Same(texture.GetRendererTexture(window), texture.GetRendererTexture(window));
+            Assert.Equal(1, window.Uploads);
+        }
+        var unread = ShopIcons.Get(ShopIconKind.Toy, "memory_check_unread").Texture;
+        Assert.False(unread.IsPainted);
+    }
+
+    /// <summary>A renderer that stands for a window: it draws nothing and keeps the bytes it was last given.</summary>
+    private sealed class WindowStandIn : IRenderer
+    {
+        private readonly NullRenderer _inner = new();
+        public byte[] Uploaded { get; private set; } = [];
+        public int Uploads { get; private set; }
+        public bool IsVisible => true;
+        public Font DefaultFont => _inner.DefaultFont;
+        public void BeginFrame() { }
+        public void EndFrame() { }
+        public void Clear(Color color) { }
+        public void DrawRectangle(RectangleF rect, Color color) { }
+        public void DrawRectangleLines(RectangleF rect, float thickness, Color color) { }
+        public void DrawRoundedRectangle(RectangleF rect, float roundness, Color color) { }
+        public void DrawCircle(System.Numerics.Vector2 center, float radius, Color color) { }
+        public void DrawLine(System.Numerics.Vector2 from, System.Numerics.Vector2 to, float thickness, Color color) { }
+        public void DrawTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Color color) { }
+        public void DrawTexture(Texture texture, RectangleF source, RectangleF destination, Color tint) { }
+        public void DrawText(Font? font, string text, System.Numerics.Vector2 position, float size, Color color, float spacing = 1f) { }
+        public System.Numerics.Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f) => _inner.MeasureText(font, text, size, spacing);
+        public void BeginClip(RectangleF rect) { }
+        public void EndClip() { }
+        public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+        {
+            Uploaded = rgba[..(width * height * 4)].ToArray();
+            Uploads++;
+            return _inner.CreateTexture(width, height, rgba);
+        }
+        public void ReleaseTexture(Texture texture) => _inner.ReleaseTexture(texture);
+        public Font? LoadFont(string path, int size) => null;
+        public bool SaveScreenshot(string path) => false;
     }
 }

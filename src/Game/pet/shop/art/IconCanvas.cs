@@ -2,7 +2,7 @@ using Engine.Assets;
 
 namespace Game.Pet.Shop.Art;
 
-/// <summary>A square of pixels to paint an icon on: filled shapes and pixel-font text, then a texture.</summary>
+/// <summary>A square of pixels to paint an icon on: filled shapes and pixel-font text, painted when a texture's pixels are first read.</summary>
 internal sealed class IconCanvas
 {
     private readonly Color32[] _pixels;
@@ -136,5 +136,18 @@ internal sealed class IconCanvas
     /// <summary>The width in pixels that <see cref="Text"/> covers.</summary>
     public static int TextWidth(int length, int scale) => Math.Max(0, length * (PixelFont.GlyphWidth * scale + 1) - 1);
 
-    public Texture2D ToTexture(string name) => new(Size, Size, _pixels) { Name = name };
+    /// <summary>
+    /// A texture that <paramref name="paint"/> paints on a new canvas the first time its pixels are read: an icon never
+    /// shown costs nothing, and a shown one lets its pixels go once the window holds its copy (painted again if read).
+    /// </summary>
+    public static Texture2D Deferred(int size, string name, Action<IconCanvas> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        return new Texture2D(size, size, pixels =>
+        {
+            var canvas = new IconCanvas(size);
+            paint(canvas);
+            canvas._pixels.CopyTo(pixels);
+        }) { Name = name };
+    }
 }

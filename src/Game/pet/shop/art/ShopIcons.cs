@@ -44,9 +44,11 @@ public static class ShopIcons
         return best;
     }
 
-    private static Texture2D Paint(ShopIconKind kind, string name)
+    private static Texture2D Paint(ShopIconKind kind, string name) =>
+        IconCanvas.Deferred(Size, "Icon_" + kind + "_" + name, canvas => Paint(canvas, kind, name));
+
+    private static void Paint(IconCanvas canvas, ShopIconKind kind, string name)
     {
-        var canvas = new IconCanvas(Size);
         var tile = TileColour(kind);
         var accent = Accent(name);
         canvas.RoundedRect(2, 2, Size - 2, Size - 2, 16, Shade(tile, 0.7f));
@@ -57,7 +59,6 @@ public static class ShopIcons
         canvas.TextFitted(first, Size / 2, second.Length > 0 ? 64 : 72, LabelScale, MaxLabelWidth, Ink);
         if (second.Length > 0)
             canvas.TextFitted(second, Size / 2, 80, LabelScale, MaxLabelWidth, Ink);
-        return canvas.ToTexture("Icon_" + kind + "_" + name);
     }
 
     private static void Pictogram(IconCanvas c, ShopIconKind kind, Color32 accent)

@@ -5,7 +5,7 @@ using Game.Pet.Shop.Art;
 
 namespace Game.Pet.Shop;
 
-/// <summary>The pictograms of the room-decor shop's tabs, painted once: parquet, a wallpaper roll, a window, a sofa and a lamp.</summary>
+/// <summary>The pictograms of the room-decor shop's tabs, painted once, when first shown: parquet, a wallpaper roll, a window, a sofa and a lamp.</summary>
 public static class RoomTabIcons
 {
     private const int Size = 64;
@@ -20,9 +20,11 @@ public static class RoomTabIcons
 
     public static Sprite Get(RoomPropCategory category) => s_sprites.GetOrAdd(category, static c => Sprite.Create(Paint(c), 100f));
 
-    private static Texture2D Paint(RoomPropCategory category)
+    private static Texture2D Paint(RoomPropCategory category) =>
+        IconCanvas.Deferred(Size, "RoomTab_" + category, c => Paint(c, category));
+
+    private static void Paint(IconCanvas c, RoomPropCategory category)
     {
-        var c = new IconCanvas(Size);
         switch (category)
         {
             case RoomPropCategory.Floor: // parquet: a slanted floor of boards
@@ -63,6 +65,5 @@ public static class RoomTabIcons
                 c.Ellipse(32, 54, 12, 4, Ink);
                 break;
         }
-        return c.ToTexture("RoomTab_" + category);
     }
 }
