@@ -13,7 +13,7 @@ using Game.Tests.Economy;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Game.Ui.SystemViews;
-using Marketing.Client.Types;
+using global::Marketing.Client.Types;
 using R3;
 
 namespace Game.Tests.Ui.SystemViews;
@@ -77,6 +77,24 @@ public sealed class BannerBackgroundTests
             ((IDisposable)Loader).Dispose();
             Wallet.Dispose();
         }
+    }
+
+    [Fact]
+    public void The_shipped_campaigns_answer_the_close_button_with_the_no_ads_offer_the_store_sells()
+    {
+        var root = ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
+        var context = global::Marketing.Client.Context.CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
+        var model = Assert.Single(context.CampaignModels!, m => m.Events?.Any(e => e.Id == BannerBackgroundEnabler.CloseButtonSpot) == true);
+        Assert.Single(global::Marketing.Client.Records.CampaignMapper.MapCampaigns([model]));
+        var campaign = Assert.IsType<global::Marketing.Client.Campaigns.InAppCampaign>(
+            global::Marketing.Client.Records.CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign);
+        // Its picture is one of the shipped pictures, so the offer opens without a network.
+        var picture = Assert.IsType<global::Marketing.Client.Creatives.ImageCreative>(campaign.Creative).Portrait!;
+        Assert.True(File.Exists(Path.Combine(root, "Orbenix", Path.GetFileName(new Uri(picture).LocalPath))), picture);
+        var product = Assert.IsType<global::Marketing.Client.Products.InAppProduct>(Assert.Single(campaign.Products));
+        Assert.False(product.IsConsumable);
+        Assert.Equal(WalletNames.Of(NonConsumableType.NoAds), product.Payout[0].Type);
+        Assert.Contains("\"" + product.Id + "\"", File.ReadAllText(Path.Combine(root, "Platform", "StoreCatalog.json")), StringComparison.Ordinal);
     }
 
     [Fact]
