@@ -1,17 +1,25 @@
 using Engine.Objects;
 using Engine.Ui.Canvases;
+using Game.Pet.Model;
 
 namespace Game.Pet.Room;
 
 /// <summary>
 /// HUD pieces that belong to no button group (the offer badges, the happiness bar) and would stand over a game played
-/// in the room: they fade out while the game hides the main menu or runs, and come back with the HUD.
+/// in the room: they fade out while the game hides the main menu or runs, and come back with the HUD. The offer badges
+/// also step aside while the need carousel is open, as the button columns do: the carousel's header with its close
+/// button stands where the top row of badges is.
 /// </summary>
 public sealed class RoomGameHiddenParts : Behaviour
 {
+    /// <summary>Hidden while a game is played in the room.</summary>
     public CanvasGroup[] Parts { get; set; } = [];
 
+    /// <summary>Those of <see cref="Parts"/> that are hidden while the need carousel is open, too.</summary>
+    public CanvasGroup[] CarouselParts { get; set; } = [];
+
     private bool _hidden;
+    private bool _carouselHidden;
 
     /// <summary>Whether a game played in the room covers the HUD now.</summary>
     public static bool RoomGameRuns =>
@@ -19,15 +27,19 @@ public sealed class RoomGameHiddenParts : Behaviour
 
     protected override void LateUpdate()
     {
-        var hide = RoomGameRuns;
-        if (hide == _hidden) return;
-        _hidden = hide;
+        var game = RoomGameRuns;
+        var carousel = game || (ProfileParams.IsAssigned && ProfileParams.Instance.IsHappinessOpen);
+        if (game == _hidden && carousel == _carouselHidden) return;
+        _hidden = game;
+        _carouselHidden = carousel;
         foreach (var part in Parts)
-        {
-            if (!part.IsAlive()) continue;
-            part.Alpha = hide ? 0f : 1f;
-            part.BlocksRaycasts = !hide;
-            part.Interactable = !hide;
-        }
+            if (part.IsAlive()) Show(part, !(game || (carousel && CarouselParts.Contains(part))));
+    }
+
+    private static void Show(CanvasGroup part, bool shown)
+    {
+        part.Alpha = shown ? 1f : 0f;
+        part.BlocksRaycasts = shown;
+        part.Interactable = shown;
     }
 }

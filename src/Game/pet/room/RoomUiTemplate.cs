@@ -261,9 +261,12 @@ public static class RoomUiTemplate
         HintBubbleTemplate.Build(bubble, ui);
         AddHand(canvas, ui, 120);
         AddMiniGameCanvas(root, ui);
-        // The pieces outside the button groups step aside while a game is played in the room.
-        root.AddComponent<RoomGameHiddenParts>().Parts = [.. new[] { "LeftColumn/OfferBadges", "TopOfferBadges", "AllHappiness" }
+        // The pieces outside the button groups step aside while a game is played in the room; the offer badges also
+        // while the need carousel is open.
+        var hiddenParts = root.AddComponent<RoomGameHiddenParts>();
+        hiddenParts.Parts = [.. new[] { "LeftColumn/OfferBadges", "TopOfferBadges", "AllHappiness" }
             .Select(path => root.Transform.Find(path)!.GameObject).Select(part => part.GetComponent<CanvasGroup>() ?? part.AddComponent<CanvasGroup>())];
+        hiddenParts.CarouselParts = hiddenParts.Parts[..2];
 #if DEVELOPMENT
         Quests.RewardAnimationDebugKey.AddIfDevelopment(root);
 #endif
