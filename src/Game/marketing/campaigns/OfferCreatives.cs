@@ -20,8 +20,6 @@ public static class OfferCreatives
     public const string ImageOfferFile = "image_offer.png";
     public const string ImageOfferLandscapeFile = "image_offer_l.png";
     public const string FullscreenOfferFile = "fullscreen_offer.png";
-    public const string WelcomeOfferFile = "welcome_offer.png";
-    public const string WelcomeOfferLandscapeFile = "welcome_offer_l.png";
 
     /// <summary>The spot of the bundle offer's badge, whose shipped picture stands in for the offer's own.</summary>
     public const string BundleOfferSpot = "bundle_offer";
@@ -36,8 +34,6 @@ public static class OfferCreatives
         yield return (ImageOfferFile, Picture(540, 720, new Color32(255, 170, 80), new Color32(240, 90, 120), "coins").EncodeToPng());
         yield return (ImageOfferLandscapeFile, Picture(720, 540, new Color32(255, 170, 80), new Color32(240, 90, 120), "coins").EncodeToPng());
         yield return (FullscreenOfferFile, Picture(540, 1170, new Color32(90, 80, 200), new Color32(230, 110, 190), "gems").EncodeToPng());
-        yield return (WelcomeOfferFile, Picture(540, 720, new Color32(250, 96, 88), new Color32(255, 190, 70), "coins").EncodeToPng());
-        yield return (WelcomeOfferLandscapeFile, Picture(720, 540, new Color32(250, 96, 88), new Color32(255, 190, 70), "coins").EncodeToPng());
         foreach (var endless in EndlessPromoCreatives.All(lookup)) yield return endless;
         yield return (WheelOfferCreative.File, CreativeBuild.Build(WheelOfferCreative.Recipe(), BuildLocale, lookup));
         yield return (DefaultCreatives.SpotBadgeFile(WheelOfferCreative.Spot), WheelOfferCreative.Badge().EncodeToPng());

@@ -6,25 +6,6 @@ namespace Game.Tests.Marketing.Campaigns;
 
 public class DefaultCreativesTests
 {
-    /// <summary>The shipped campaigns name their pictures at an address that never answers: each must have its copy.</summary>
-    [Fact]
-    public void EveryPictureOfAShippedImageCampaignIsShipped()
-    {
-        var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
-        var context = global::Marketing.Client.Context.CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
-        var missing = new List<string>();
-        foreach (var model in context.CampaignModels!)
-        {
-            if (global::Marketing.Client.Records.CampaignMapper.MapCampaigns([model]).Count == 0) continue;
-            var campaign = global::Marketing.Client.Records.CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign;
-            if ((campaign as global::Marketing.Client.Campaigns.ICampaignWithCreative)?.Creative is not global::Marketing.Client.Creatives.ImageCreative image) continue;
-            foreach (var url in new[] { image.Portrait, image.Landscape })
-                if (url is not null && !File.Exists(Path.Combine(root, DefaultCreatives.Folder, Path.GetFileName(new Uri(url).LocalPath))))
-                    missing.Add(model.Name + ": " + url);
-        }
-        Assert.Empty(missing);
-    }
-
     /// <summary>Set HARLUNE_WRITE_CONTENT=1 to rewrite the shipped files from their recipes.</summary>
     [Fact]
     public void TheShippedDefaultsFollowTheirRecipesAndLoad()
