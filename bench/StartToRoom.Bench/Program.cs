@@ -11,13 +11,16 @@ using Game.Pet.Shell.Scenes;
 using Raylib_cs;
 
 // The start of a returning player (consent given, pet unboxed, notifications answered) to the room's first frame, as
-// the release build does it (src/Desktop/bin/Release, built first): this program counts, in a process of its own, the
-// frames the game takes to show the room (headless: the clock moving a sixtieth of a second per frame; windowed: a
-// 540x1170 window at 60 frames a second, the desktop host's pace), then runs the release build for exactly that many
-// frames, five times each, and takes the median time from start to exit. Baselines: an empty .NET program, and a raw
-// Raylib window's first frame. Windowed figures need a display (xvfb-run).
+// the release build does it (src/Desktop/bin/Release, built first). A returning player's data folder holds what the
+// previous runs wrote, so the release build is first run once past the room into a seed folder, and every measured
+// run starts on a fresh copy of that seed. This program counts, in a process of its own, the frames the game takes to
+// show the room (headless: the clock moving a sixtieth of a second per frame; windowed: a 540x1170 window at 60
+// frames a second, the desktop host's pace), then runs the release build for exactly that many frames, five times
+// each, and takes the median time from start to exit. A second headless row starts from the folder a first start
+// finds (only the consent, unboxing and notification answers), which writes every file on its way. Baselines: an
+// empty .NET program, and a raw Raylib window's first frame. Windowed figures need a display (xvfb-run).
 const int Runs = 5;
-if (args.Length >= 1 && args[0] == "--child") return Child(args[1]);
+if (args.Length >= 2 && args[0] == "--child") return Child(args[1], args.Length >= 3 ? args[2] : null);
 var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) is { } content ? Path.GetDirectoryName(content)! : ".";
 var game = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Harlune.dll");
 if (!File.Exists(game))
@@ -26,48 +29,106 @@ if (!File.Exists(game))
     return 1;
 }
 
-var (headlessFrames, headlessProfiles) = ToRoom("headless");
-var headless = Shipped(game, headlessFrames, headlessProfiles, headless: true);
-var empty = Median(Runs, "empty");
-Console.WriteLine($"frames to the room, headless: {headlessFrames}");
-Console.WriteLine($"start to the room, headless: median {headless:0} ms (an empty .NET program: {empty:0} ms)");
-BenchReport.Limit("StartToRoom", "start to the room, headless (baseline: an empty .NET program)", headless / 1000, empty / 1000, "s", 0.35);
-if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+var (firstFrames, firstProfiles) = ToRoom("headless", null);
+var seed = Seed(game, firstFrames, firstProfiles);
+try
 {
-    Console.WriteLine("start to the room, windowed: no display; run under xvfb-run -a -s \"-screen 0 540x1170x24\"");
+    var headlessFrames = ToRoomFromSeed("headless", seed);
+    var headless = Shipped(game, headlessFrames, seed, 0, headless: true);
+    var firstFiles = Shipped(game, firstFrames, null, firstProfiles, headless: true);
+    var empty = Median(Runs, "empty");
+    Console.WriteLine($"frames to the room, headless: {headlessFrames} (first files: {firstFrames})");
+    Console.WriteLine($"start to the room, headless: median {headless:0} ms; from first files {firstFiles:0} ms (an empty .NET program: {empty:0} ms)");
+    BenchReport.Limit("StartToRoom", "start to the room, headless (baseline: an empty .NET program)", headless / 1000, empty / 1000, "s", 0.35);
+    BenchReport.Limit("StartToRoom", "start to the room, headless, first files written (baseline: an empty .NET program)", firstFiles / 1000, empty / 1000, "s");
+    if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+    {
+        Console.WriteLine("start to the room, windowed: no display; run under xvfb-run -a -s \"-screen 0 540x1170x24\"");
+        return 0;
+    }
+    var windowedFrames = ToRoomFromSeed("windowed", seed);
+    var windowed = Shipped(game, windowedFrames, seed, 0, headless: false);
+    var window = Median(Runs, "window");
+    Console.WriteLine($"frames to the room, windowed: {windowedFrames}");
+    Console.WriteLine($"start to the room's first frame, windowed: median {windowed:0} ms (a raw Raylib window's first frame: {window:0} ms)");
+    BenchReport.Limit("StartToRoom", "start to the room's first frame, windowed (baseline: a raw Raylib window's first frame)", windowed / 1000, window / 1000, "s", 1.2);
     return 0;
 }
-var (windowedFrames, windowedProfiles) = ToRoom("windowed");
-var windowed = Shipped(game, windowedFrames, windowedProfiles, headless: false);
-var window = Median(Runs, "window");
-Console.WriteLine($"frames to the room, windowed: {windowedFrames}");
-Console.WriteLine($"start to the room's first frame, windowed: median {windowed:0} ms (a raw Raylib window's first frame: {window:0} ms)");
-BenchReport.Limit("StartToRoom", "start to the room's first frame, windowed (baseline: a raw Raylib window's first frame)", windowed / 1000, window / 1000, "s", 1.2);
-return 0;
+finally
+{
+    PetGameBench.DeleteFolder(seed);
+}
 
-// The release build run for the given frames over fresh returning-player folders: the median milliseconds to its exit.
-// A run whose profile folder holds fewer files than the counting run's held at the room did not get there in those
-// frames (its first frames waited on loads off the frame loop): it is left out and run again, five times at most.
-static double Shipped(string game, int frames, int profiles, bool headless)
+// A first start's folder: the consent given, the pet unboxed and notifications answered, nothing else.
+static string FirstStartFolder(string bench)
+{
+    var data = PetGameBench.DataFolder(bench, notificationsAllowed: true);
+    File.WriteAllText(Path.Combine(data, "profiles", "Account Settings.json"), "{ \"IsUnpacking\": { \"Value\": true } }");
+    return data;
+}
+
+// The returning player's folder: the release build run headless from a first start's folder well past the room (twice
+// the frames a first start takes to it, and again while it stopped short of the files written there).
+static string Seed(string game, int frames, int profiles)
+{
+    for (var attempt = 0; ; attempt++)
+    {
+        var data = FirstStartFolder("start-seed");
+        Run(game, frames * 2, data, headless: true);
+        if (Directory.GetFiles(Path.Combine(data, "profiles")).Length >= profiles) return data;
+        PetGameBench.DeleteFolder(data);
+        if (attempt == 4) throw new InvalidOperationException("the release build did not reach the room in five seed runs");
+    }
+}
+
+// A copy of the seed folder, as a returning player's next start finds it.
+static string CopyOf(string seed)
+{
+    var copy = Path.Combine(Path.GetTempPath(), "harlune-start-copy-bench-" + Guid.NewGuid().ToString("N"));
+    foreach (var dir in Directory.GetDirectories(seed, "*", SearchOption.AllDirectories))
+        Directory.CreateDirectory(Path.Combine(copy, Path.GetRelativePath(seed, dir)));
+    Directory.CreateDirectory(copy);
+    foreach (var file in Directory.GetFiles(seed, "*", SearchOption.AllDirectories))
+    {
+        var to = Path.Combine(copy, Path.GetRelativePath(seed, file));
+        File.Copy(file, to);
+        File.SetLastWriteTimeUtc(to, File.GetLastWriteTimeUtc(file));
+    }
+    return copy;
+}
+
+// The release build run for the given frames over the folder: the milliseconds to its exit, and whether it printed
+// anything (the shipped build prints nothing before the room: its first line is the room's first picture loaded).
+static (double Ms, bool Printed) Run(string game, int frames, string data, bool headless)
+{
+    bool printed = false;
+    var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+    foreach (var a in new[] { "exec", game, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data }) info.ArgumentList.Add(a);
+    if (headless) info.ArgumentList.Add("--headless");
+    var watch = Stopwatch.StartNew();
+    using var process = Process.Start(info)!;
+    process.OutputDataReceived += (_, e) => printed |= !string.IsNullOrEmpty(e.Data);
+    process.ErrorDataReceived += (_, _) => { };
+    process.BeginOutputReadLine();
+    process.BeginErrorReadLine();
+    process.WaitForExit(); // also waits for the output read to its end
+    return (watch.Elapsed.TotalMilliseconds, printed);
+}
+
+// The release build run for the given frames, each time over a fresh copy of the seed (or, without one, a fresh first
+// start's folder): the median milliseconds to its exit. A run that did not get to the room in those frames (its first
+// frames waited on loads off the frame loop) is left out and run again, five times at most: from first files, one
+// whose profile folder holds fewer files than the counting run's held at the room; from the seed, one that printed
+// nothing.
+static double Shipped(string game, int frames, string? seed, int profiles, bool headless)
 {
     var times = new List<double>();
     int short_ = 0;
     for (var i = 0; i < Runs; i++)
     {
-        var data = PetGameBench.DataFolder("start-release", notificationsAllowed: true);
-        File.WriteAllText(Path.Combine(data, "profiles", "Account Settings.json"), "{ \"IsUnpacking\": { \"Value\": true } }");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "exec", game, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data }) info.ArgumentList.Add(a);
-        if (headless) info.ArgumentList.Add("--headless");
-        var watch = Stopwatch.StartNew();
-        using var process = Process.Start(info)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        process.WaitForExit();
-        var elapsed = watch.Elapsed.TotalMilliseconds;
-        bool reached = Directory.GetFiles(Path.Combine(data, "profiles")).Length >= profiles;
+        var data = seed is null ? FirstStartFolder("start-release") : CopyOf(seed);
+        var (elapsed, printed) = Run(game, frames, data, headless);
+        bool reached = seed is not null ? printed : Directory.GetFiles(Path.Combine(data, "profiles")).Length >= profiles;
         PetGameBench.DeleteFolder(data);
         if (!reached && short_ < 5)
         {
@@ -83,11 +144,23 @@ static double Shipped(string game, int frames, int profiles, bool headless)
     return times[times.Count / 2];
 }
 
-// One counting run in a process of its own: the frames to the room and the profile files written by then.
-static (int Frames, int Profiles) ToRoom(string mode)
+// The frames a returning player's start takes to the room: the most of three counting runs, each over a fresh copy
+// of the seed (a returning player's files are all there, so the files written tell nothing; the most of three keeps
+// the measured runs from stopping short where a load off the frame loop came late).
+static int ToRoomFromSeed(string mode, string seed)
+{
+    int most = 0;
+    for (var i = 0; i < 3; i++) most = Math.Max(most, ToRoom(mode, seed).Frames);
+    return most;
+}
+
+// One counting run in a process of its own, over a copy of the seed or a first start's folder: the frames to the room
+// and the profile files written by then.
+static (int Frames, int Profiles) ToRoom(string mode, string? seed)
 {
     var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
     foreach (var a in new[] { "exec", typeof(PetGameBench).Assembly.Location, "--child", mode }) info.ArgumentList.Add(a);
+    if (seed is not null) info.ArgumentList.Add(seed);
     using var process = Process.Start(info)!;
     process.ErrorDataReceived += (_, _) => { };
     process.BeginErrorReadLine();
@@ -118,8 +191,9 @@ static double Median(int runs, string mode)
     return times[times.Count / 2];
 }
 
-// One start in this process: the milliseconds from the process's start to the first frame asked for.
-static int Child(string mode)
+// One start in this process: the milliseconds from the process's start to the first frame asked for (the baselines),
+// or the frames to the room over a copy of the seed or a first start's folder.
+static int Child(string mode, string? seed)
 {
     double Since() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     if (mode == "empty")
@@ -144,8 +218,7 @@ static int Child(string mode)
         Raylib.CloseWindow();
         return 0;
     }
-    var data = PetGameBench.DataFolder("start", notificationsAllowed: true);
-    File.WriteAllText(Path.Combine(data, "profiles", "Account Settings.json"), "{ \"IsUnpacking\": { \"Value\": true } }");
+    var data = seed is null ? FirstStartFolder("start") : CopyOf(seed);
     try
     {
         var options = new RuntimeOptions

@@ -101,6 +101,11 @@ public sealed class DesktopHost
             Console.Error.WriteLine(NoWindowMessage);
             return 1;
         }
+        // The system font is looked up (a program of its own) while the window opens.
+        _ = SystemFonts.FindAhead("sans");
+#if DEVELOPMENT
+        _ = SystemFonts.FindAhead("sans:bold");
+#endif
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!WindowOpener.Open(DefaultWidth, DefaultHeight, Engine.ProductInfo.ProductName,
                 ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow, _options.Msaa, out _))

@@ -97,10 +97,43 @@ public sealed class Texture2D : IDisposable
                 return pixels;
             pixels = new Color32[Width * Height];
             _pixels = pixels;
-            _draw!(pixels);
+            try
+            {
+                _draw!(pixels);
+            }
+            catch
+            {
+                // A painter that failed left half a picture: the next read paints it again.
+                _pixels = null;
+                throw;
+            }
             Volatile.Write(ref _ready, true);
             return pixels;
         }
+    }
+
+    /// <summary>
+    /// Paints, side by side on pool threads and this one, those of the pictures whose painter has not run yet and that
+    /// no renderer holds (pictures about to be drawn for the first time), and returns when all are painted. A painter
+    /// that fails leaves its picture unpainted: the first read paints it again and meets the failure where it reads.
+    /// </summary>
+    public static void PaintTogether(IEnumerable<Texture2D> pictures)
+    {
+        ArgumentNullException.ThrowIfNull(pictures);
+        var unpainted = pictures.Where(p => !Volatile.Read(ref p._ready) && p._draw is not null && p._uploaded is null && !p.IsDisposed)
+            .Distinct().ToArray();
+        if (unpainted.Length < 2) return;
+        Parallel.ForEach(unpainted, static picture =>
+        {
+            try
+            {
+                picture.Painted();
+            }
+            catch (Exception)
+            {
+                // Left unpainted for the reader.
+            }
+        });
     }
 
     /// <summary>The pixels for a change: from now on they are the only copy of the picture.</summary>

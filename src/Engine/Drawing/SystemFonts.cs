@@ -5,7 +5,7 @@ namespace Engine.Drawing;
 /// <summary>Finds a system TTF through fontconfig; null when fontconfig or a font is missing.</summary>
 public static class SystemFonts
 {
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string?> s_found = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<string?>> s_found = new(StringComparer.Ordinal);
 
     /// <summary>
     /// The file fontconfig picks for <paramref name="pattern"/> (such as "sans"), if it is a TrueType or OpenType file.
@@ -14,11 +14,17 @@ public static class SystemFonts
     public static string? Find(string pattern = "sans")
     {
         if (string.IsNullOrWhiteSpace(pattern) || pattern.StartsWith('-')) return null;
-        if (s_found.TryGetValue(pattern, out var known) && (known is null || File.Exists(known))) return known;
+        // One answer per pattern, however many threads ask at once: a caller that comes while the matcher runs waits for it.
+        var asked = s_found.GetOrAdd(pattern, static p => new Lazy<string?>(() => Match(p)));
+        var known = asked.Value;
+        if (known is null || File.Exists(known)) return known;
         var found = Match(pattern);
-        s_found[pattern] = found;
+        s_found[pattern] = new Lazy<string?>(found);
         return found;
     }
+
+    /// <summary>Starts asking for <paramref name="pattern"/> on a pool thread, so a later <see cref="Find"/> finds the answer made.</summary>
+    public static Task FindAhead(string pattern = "sans") => Task.Run(() => Find(pattern));
 
     private static string? Match(string pattern)
     {

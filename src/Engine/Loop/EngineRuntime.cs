@@ -103,8 +103,28 @@ public sealed class EngineRuntime
     /// <summary>The key-value preferences in the data folder, loaded on first use.</summary>
     public PreferenceStore Preferences => _preferences ??= new PreferenceStore(Path.Combine(Paths.PersistentDataPath, PreferenceStore.FileName), Log);
 
+    /// <summary>
+    /// Runs on the calling thread, as a frame's pump would, the queued work up to the last item another synchronization
+    /// context relayed to the main context (see <see cref="MainThreadContext.IsRelay"/>), and again for what that
+    /// relays in turn, up to <paramref name="rounds"/> times. Returns how many ran.
+    /// </summary>
+    public int RunRelayedWork(int rounds = 64)
+    {
+        int ran = 0;
+        AsMainThread(() =>
+        {
+            for (int round = 0; round < rounds && MainContext.RelayedCount > 0; round++) ran += MainContext.PumpRelayed();
+        });
+        return ran;
+    }
+
     /// <summary>Runs one frame on the calling thread, which becomes the main thread.</summary>
-    public void RunFrame()
+    public void RunFrame() => AsMainThread(_runLoopFrame ??= Loop.RunFrame);
+
+    private Action? _runLoopFrame;
+
+    /// <summary>Runs the work on the calling thread as this runtime's main thread, with its context and as the current runtime.</summary>
+    private void AsMainThread(Action work)
     {
         var previous = t_stepping;
         var previousContext = SynchronizationContext.Current;
@@ -116,7 +136,7 @@ public sealed class EngineRuntime
         SynchronizationContext.SetSynchronizationContext(MainContext);
         try
         {
-            Loop.RunFrame();
+            work();
         }
         finally
         {

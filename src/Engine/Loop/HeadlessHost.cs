@@ -14,7 +14,11 @@ namespace Engine.Loop;
 /// <para>
 /// Continuations of game code run only while the host steps. In a test, wait for game tasks with
 /// <see cref="StepUntil(Task, int)"/>; a plain <c>await</c> in the test body after creating the host resumes
-/// on the host's context and so needs the host to be stepped (from elsewhere) to go on.
+/// on the host's context and so needs the host to be stepped (from elsewhere) to go on. A test runner may put its own
+/// context, wrapping the host's, on the thread while the body runs, and wait until every continuation it relayed has
+/// run before it ends the test: work the body started itself and that resumed in the body's last frame would then wait
+/// for a frame that never comes. Such relayed continuations that wait longer than <see cref="RelayedWorkGrace"/> with
+/// no step are run by the host itself, in their order, with a line on standard error saying so.
 /// </para>
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -22,6 +26,10 @@ public sealed class HeadlessHost : IDisposable
     private readonly SynchronizationContext? _previousContext;
     private readonly FakeFrameClock _clock;
     private readonly string? _ownedDataDirectory;
+    private readonly object _stepping = new();
+    private readonly System.Diagnostics.Stopwatch _lastStep = System.Diagnostics.Stopwatch.StartNew();
+    private readonly Timer _relayWatch;
+    private volatile bool _disposed;
 
     public HeadlessHost(RuntimeOptions? options = null)
     {
@@ -40,6 +48,15 @@ public sealed class HeadlessHost : IDisposable
         Runtime = new EngineRuntime(options);
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Runtime.MainContext);
+        // The watch holds the host weakly: a host a test never disposes can still be collected, and its watch then ends.
+        var host = new WeakReference<HeadlessHost>(this);
+        Timer? watch = null;
+        watch = new Timer(_ =>
+        {
+            if (host.TryGetTarget(out var alive)) alive.RunForgottenRelayedWork();
+            else watch?.Dispose();
+        }, null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        _relayWatch = watch;
     }
 
     public EngineRuntime Runtime { get; }
@@ -64,11 +81,53 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
+        lock (_stepping)
         {
-            _clock.Advance(FrameDuration);
-            Runtime.RunFrame();
-            CheckErrors();
+            try
+            {
+                for (int i = 0; i < frames; i++)
+                {
+                    _clock.Advance(FrameDuration);
+                    Runtime.RunFrame();
+                    CheckErrors();
+                }
+            }
+            finally
+            {
+                _lastStep.Restart();
+            }
+        }
+    }
+
+    /// <summary>
+    /// How long continuations a test runner's context relayed to the host's may wait for a frame while the host is
+    /// not stepped before the host runs them itself (see the class remarks); 5 seconds by default.
+    /// </summary>
+    public TimeSpan RelayedWorkGrace { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// Once a second: relayed continuations that have waited past <see cref="RelayedWorkGrace"/> with no step run now,
+    /// with a line on standard error naming how many (the body that started them has stepped for the last time).
+    /// </summary>
+    private void RunForgottenRelayedWork()
+    {
+        if (_disposed || Runtime.MainContext.RelayedCount == 0 || !Monitor.TryEnter(_stepping)) return;
+        try
+        {
+            if (_disposed || Runtime.MainContext.RelayedCount == 0 || _lastStep.Elapsed < RelayedWorkGrace) return;
+            var waiting = Runtime.MainContext.RelayedCount;
+            Console.Error.WriteLine($"HeadlessHost: {waiting} continuation(s) of work the test body started waited {_lastStep.Elapsed.TotalSeconds:0.#} s "
+                + "for a frame after the body's last step; they run now. Start such work through Host.Run or step once more after it.");
+            Runtime.RunRelayedWork();
+            CheckErrorsQuietly();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("HeadlessHost: a forgotten continuation failed: " + e);
+        }
+        finally
+        {
+            Monitor.Exit(_stepping);
         }
     }
 
@@ -210,6 +269,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
+        using (var stopped = new ManualResetEvent(false))
+            if (_relayWatch.Dispose(stopped)) stopped.WaitOne(TimeSpan.FromSeconds(10));
         Runtime.Shutdown();
         CheckErrorsQuietly();
         if (SynchronizationContext.Current == Runtime.MainContext)

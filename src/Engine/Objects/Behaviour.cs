@@ -176,6 +176,7 @@ public abstract class Behaviour : Component
         if (TypeInfo.HasUpdate) loop.AddUpdate(this);
         if (TypeInfo.HasLateUpdate) loop.AddLateUpdate(this);
         if (!_started && !_startQueued) loop.QueueStart(this);
+        _gameObject?.Transform.MarkUiChanged();
         RunningChanged(true);
         try { OnEnable(); }
         catch (Exception e) { Runtime.Log.Exception(e); }
@@ -190,6 +191,7 @@ public abstract class Behaviour : Component
         loop.RemoveLateUpdate(this);
         try { OnDisable(); }
         catch (Exception e) { Runtime.Log.Exception(e); }
+        _gameObject?.Transform.MarkUiChanged();
         RunningChanged(false);
     }
 

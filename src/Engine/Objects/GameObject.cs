@@ -100,6 +100,7 @@ public sealed class GameObject : EngineObject
     {
         if (_destroyed || _activeSelf == value) return;
         _activeSelf = value;
+        _transform.MarkUiChanged();
         var parent = _transform.Parent;
         bool parentActive = parent is null || parent.GameObject._activeInHierarchy;
         UpdateActiveInHierarchy(parentActive);
@@ -169,10 +170,15 @@ public sealed class GameObject : EngineObject
         if (component is Transform) throw new InvalidOperationException("A game object has exactly one transform.");
         component.Attach(this);
         _components.Add(component);
+        _transform.MarkUiChanged();
         if (component is Behaviour b && _activeInHierarchy) b.HierarchyActivated();
     }
 
-    internal void DetachComponent(Component component) => _components.Remove(component);
+    internal void DetachComponent(Component component)
+    {
+        _components.Remove(component);
+        _transform.MarkUiChanged();
+    }
 
     internal int IndexOfComponent(Component component) => _components.IndexOf(component);
 

@@ -24,7 +24,22 @@ public sealed class Transform : Component, IEnumerable<Transform>
     private Vector3 _worldPosition;
     private Vector3 _worldScale;
 
+    // For the UI pass, which walks again only what changed: this object changed since the pass last walked it
+    // (its pose, children, components or anything its UI components show), or something below it did. A flag set
+    // below is set on every object above up to the first that has it already.
+    internal bool _uiChanged = true;
+    internal bool _uiChangedBelow = true;
+    internal Ui.Canvases.CanvasWalkRecord? _uiWalk;
+
     internal Transform() { }
+
+    /// <summary>Tells the UI pass that this object changed: it, and the way down to it, are walked at the next pass.</summary>
+    internal void MarkUiChanged()
+    {
+        _uiChanged = true;
+        for (var p = _parent; p is not null && !p._uiChangedBelow; p = p._parent)
+            p._uiChangedBelow = true;
+    }
 
     public Transform? Parent
     {
@@ -55,7 +70,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         set
         {
             _localPosition = value;
-            MarkMoved();
+            Moved();
         }
     }
 
@@ -65,7 +80,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            MarkMoved();
+            Moved();
         }
     }
 
@@ -75,7 +90,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         set
         {
             _localScale = value;
-            MarkMoved();
+            Moved();
         }
     }
 
@@ -85,7 +100,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         set
         {
             _localRotation = EulerMath.ToQuaternion(value);
-            MarkMoved();
+            Moved();
         }
     }
 
@@ -123,6 +138,20 @@ public sealed class Transform : Component, IEnumerable<Transform>
         _worldStale = false;
     }
 
+    /// <summary>The local pose changed: the world poses below are stale and the UI pass looks here again.</summary>
+    private void Moved()
+    {
+        MarkMoved();
+        MarkUiChanged();
+    }
+
+    /// <summary>Sets the local position without telling the UI pass (the pass itself lays the element out).</summary>
+    internal void SetLocalPositionForLayout(Vector3 position)
+    {
+        _localPosition = position;
+        MarkMoved();
+    }
+
     /// <summary>Marks the cached world pose of this transform and everything under it stale.</summary>
     private void MarkMoved()
     {
@@ -150,7 +179,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         set
         {
             _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
-            MarkMoved();
+            Moved();
         }
     }
 
@@ -160,7 +189,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         set
         {
             _localRotation = _parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
-            MarkMoved();
+            Moved();
         }
     }
 
@@ -208,7 +237,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         _localPosition = position;
         LocalRotation = rotation;
-        MarkMoved();
+        Moved();
     }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
@@ -295,7 +324,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         else go._scene.RemoveRoot(go);
 
         _parent = parent;
-        MarkMoved();
+        Moved();
         if (parent is not null)
         {
             parent._children.Add(this);
@@ -313,7 +342,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
                 parentScale.X == 0 ? scale.X : scale.X / parentScale.X,
                 parentScale.Y == 0 ? scale.Y : scale.Y / parentScale.Y,
                 parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
-            MarkMoved();
+            Moved();
         }
         go.UpdateActiveInHierarchy(parent is null || parent.GameObject._activeInHierarchy);
         oldParent?.ChildrenChanged();
@@ -323,6 +352,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     /// <summary>Tells this object's components that its children changed.</summary>
     internal void ChildrenChanged()
     {
+        MarkUiChanged();
         var go = GameObject;
         if (go.IsDestroyed) return;
         for (int i = 0; i < go.ComponentCount; i++)
@@ -339,7 +369,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         _children.Remove(child);
         child._parent = null;
-        child.MarkMoved();
+        child.Moved();
         ChildrenChanged();
     }
 
@@ -395,7 +425,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         _localPosition = source._localPosition;
         _localRotation = source._localRotation;
         _localScale = source._localScale;
-        MarkMoved();
+        Moved();
     }
 
     /// <summary>Enumerates the children by index, so children may be destroyed or moved while enumerating.</summary>

@@ -59,7 +59,7 @@ public sealed class PlatformOverlay
         return new LayerRemoval(this, layer);
     }
 
-    /// <summary>Offers a click to the drawn layers, topmost first; true when one took it. An open window takes clicks before them.</summary>
+    /// <summary>Offers a click at a window point (pixels from the top left) to the drawn layers, topmost first; true when one took it. An open window takes clicks before them.</summary>
     public bool Click(Vector2 position)
     {
         if (Window is not null) return false;
@@ -71,7 +71,9 @@ public sealed class PlatformOverlay
     private void HandleLayerInput()
     {
         if (_layers.Count == 0 || !_runtime.Input.GetMouseButtonDown(0)) return;
-        Click(_runtime.Input.MousePosition);
+        // The pointer counts from the window's bottom; the layers are drawn, and hit, from its top.
+        var pointer = _runtime.Input.MousePosition;
+        Click(new Vector2(pointer.X, _runtime.Screen.Height - pointer.Y));
     }
 
     private void DrawLayers(IRenderer renderer)

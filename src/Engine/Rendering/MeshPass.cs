@@ -6,8 +6,8 @@ using Engine.Loop;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Draws every running mesh renderer of the runtime through the <see cref="WorldView"/>'s perspective camera, on the
-/// GPU: each mesh is lit per pixel by its material's shader (unlit materials keep their colour) with a depth buffer,
+/// Draws every running mesh renderer of the runtime through the <see cref="WorldView"/>'s perspective or orthographic
+/// camera, on the GPU: each mesh is lit per pixel by its material's shader (unlit materials keep their colour) with a depth buffer,
 /// so nearer surfaces cover farther ones even where they cross. A renderer's <see cref="Drawable.SortingOrder"/> comes
 /// first: lower orders draw before higher ones whatever their depth (a floor at −2 stays under the rugs at −1 lying on
 /// it). Within one order the opaque meshes draw first, then the translucent ones from the farthest to the nearest.
@@ -29,6 +29,36 @@ public sealed class MeshPass : Drawable
 
     public MeshPass() => _comparer = new ItemComparer(this);
 
+    private static readonly ConditionalWeakTable<EngineRuntime, List<MeshPass>> s_enabled = new();
+
+    /// <summary>
+    /// Whether the pass also draws through an orthographic camera (off by default: the flat stages' meshes then draw
+    /// themselves flat, in sorting order, every material over the last). Through a perspective camera it always draws.
+    /// </summary>
+    public bool DrawsOrthographicViews { get; set; }
+
+    /// <summary>Whether an enabled pass of the runtime draws through an orthographic camera, so its meshes leave drawing to it.</summary>
+    internal static bool DrawsOrthographic(EngineRuntime runtime)
+    {
+        if (!s_enabled.TryGetValue(runtime, out var passes)) return false;
+        foreach (var pass in passes)
+            if (pass.DrawsOrthographicViews) return true;
+        return false;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        var passes = s_enabled.GetValue(Runtime, static _ => new List<MeshPass>());
+        if (!passes.Contains(this)) passes.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (s_enabled.TryGetValue(Runtime, out var passes)) passes.Remove(this);
+        base.OnDisable();
+    }
+
     /// <summary>The renderers the runtime has running, in the order they started.</summary>
     internal static List<MeshRenderer> RenderersOf(EngineRuntime runtime) => s_renderers.GetValue(runtime, static _ => new List<MeshRenderer>());
 
@@ -48,7 +78,7 @@ public sealed class MeshPass : Drawable
         _count = 0;
         TriangleCount = 0;
         var worldView = WorldView.For(Runtime);
-        if (!worldView.IsPerspective) return;
+        if (!worldView.IsPerspective && !(DrawsOrthographicViews && worldView.DrawsMeshesInPass)) return;
         var camera = worldView.Camera!;
         var view = new MeshView(camera, Runtime.Screen.Width, Runtime.Screen.Height);
         var drawer = MeshDrawers.For(renderer);

@@ -6,8 +6,8 @@ namespace Engine.Rendering;
 /// Draws the mesh of the <see cref="MeshFilter"/> beside it as textured triangles, with the first of
 /// <see cref="Materials"/> (no material draws white) and then once more with each further material, on top. Through a flat or orthographic view each vertex is placed through
 /// its object's transform and the runtime's <see cref="WorldView"/>, and lower <see cref="Drawable.SortingOrder"/> draws
-/// further back. Through a perspective view the renderer is drawn by the scene's <see cref="MeshPass"/> instead,
-/// lit by its material's shader and depth-sorted with every other mesh.
+/// further back. Through a perspective view, or an orthographic one whose <see cref="MeshPass"/> draws it, the renderer
+/// is drawn by the scene's mesh pass instead, lit by its material's shader and depth-sorted with every other mesh.
 /// </summary>
 public class MeshRenderer : Drawable, Engine.Tweening.IHasColor
 {
@@ -103,7 +103,7 @@ public class MeshRenderer : Drawable, Engine.Tweening.IHasColor
     protected override void Draw(IRenderer renderer)
     {
         var view = WorldView.For(Runtime);
-        if (view.IsPerspective) return;
+        if (view.DrawsMeshesInPass) return;
         IsVisible = false;
         if (CurrentMesh is not { } mesh) return;
         var triangles = mesh.Triangles;

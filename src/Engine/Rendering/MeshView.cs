@@ -3,24 +3,28 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>
-/// A perspective camera's view as the mesh pass needs it, taken once per frame: world points to the camera's own axes
-/// (right, up, and the distance ahead), the GPU's clip space for the whole window with the camera's projection centre
-/// and focal length (so a point lands on the pixel <see cref="ScreenProjection"/> gives it), and a test of world boxes
-/// against the part of that space the window shows between the near and far planes.
+/// A camera's view as the mesh pass needs it, taken once per frame: world points to the camera's own axes (right, up,
+/// and the distance ahead), the GPU's clip space for the whole window (so a point lands on the pixel
+/// <see cref="ScreenProjection"/> gives it), the direction to the eye, and a test of world boxes against the part of
+/// that space the window shows between the near and far planes. A perspective camera projects through its focal length
+/// about its projection centre; an orthographic one sees along +z with the world's axes, its units per pixel about the
+/// centre of its pixel rectangle, and every surface sees it in the same direction (towards −z).
 /// </summary>
 public readonly struct MeshView
 {
     private readonly Vector2 _centre;   // the projection centre, pixels from the lower-left corner
-    private readonly float _focal;      // pixels per unit at one unit ahead
+    private readonly float _focal;      // pixels per unit at one unit ahead (orthographic: at every distance)
     private readonly float _width, _height, _near, _far;
 
     public MeshView(Ui.Cameras.Camera camera, int screenWidth, int screenHeight)
     {
         var t = camera.Transform;
         Eye = t.Position;
-        var right = t.Right;
-        var up = t.Up;
-        var forward = t.Forward;
+        IsOrthographic = camera.Orthographic;
+        var right = IsOrthographic ? Vector3.UnitX : t.Right;
+        var up = IsOrthographic ? Vector3.UnitY : t.Up;
+        var forward = IsOrthographic ? Vector3.UnitZ : t.Forward;
+        EyeDirection = -forward;
         View = new Matrix4x4(
             right.X, up.X, forward.X, 0f,
             right.Y, up.Y, forward.Y, 0f,
@@ -28,24 +32,53 @@ public readonly struct MeshView
             -Vector3.Dot(right, Eye), -Vector3.Dot(up, Eye), -Vector3.Dot(forward, Eye), 1f);
         var rect = camera.PixelRect;
         _centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        _focal = camera.FocalLengthPixels;
         _width = Math.Max(1, screenWidth);
         _height = Math.Max(1, screenHeight);
         _near = camera.NearClipPlane;
         _far = Math.Max(camera.FarClipPlane, _near + 1e-3f);
-        // Camera axes to clip space: x and y through the focal length about the projection centre, the distance ahead
-        // as w, and depth from -1 at the near plane to 1 at the far one.
-        float a = (_far + _near) / (_far - _near), b = -2f * _far * _near / (_far - _near);
-        var projection = new Matrix4x4(
-            2f * _focal / _width, 0f, 0f, 0f,
-            0f, 2f * _focal / _height, 0f, 0f,
-            2f * _centre.X / _width - 1f, 2f * _centre.Y / _height - 1f, a, 1f,
-            0f, 0f, b, 0f);
+        Matrix4x4 projection;
+        if (IsOrthographic)
+        {
+            // Pixels per unit in place of the focal length; x and y keep their scale at every distance (w stays 1),
+            // and depth runs linearly from -1 at the near plane to 1 at the far one.
+            _focal = 1f / Math.Max(camera.UnitsPerPixel, 1e-9f);
+            projection = new Matrix4x4(
+                2f * _focal / _width, 0f, 0f, 0f,
+                0f, 2f * _focal / _height, 0f, 0f,
+                0f, 0f, 2f / (_far - _near), 0f,
+                2f * _centre.X / _width - 1f, 2f * _centre.Y / _height - 1f, -(_far + _near) / (_far - _near), 1f);
+        }
+        else
+        {
+            _focal = camera.FocalLengthPixels;
+            // Camera axes to clip space: x and y through the focal length about the projection centre, the distance
+            // ahead as w, and depth from -1 at the near plane to 1 at the far one.
+            float a = (_far + _near) / (_far - _near), b = -2f * _far * _near / (_far - _near);
+            projection = new Matrix4x4(
+                2f * _focal / _width, 0f, 0f, 0f,
+                0f, 2f * _focal / _height, 0f, 0f,
+                2f * _centre.X / _width - 1f, 2f * _centre.Y / _height - 1f, a, 1f,
+                0f, 0f, b, 0f);
+        }
         ViewProjection = View * projection;
     }
 
     /// <summary>The camera's position.</summary>
     public Vector3 Eye { get; }
+
+    /// <summary>True for an orthographic camera: surfaces see the eye along <see cref="EyeDirection"/>, not towards <see cref="Eye"/>.</summary>
+    public bool IsOrthographic { get; }
+
+    /// <summary>The unit direction from the scene towards the camera, the way it looks reversed.</summary>
+    public Vector3 EyeDirection { get; }
+
+    /// <summary>The unit direction from a world point to the eye, as a surface there is lit and turned.</summary>
+    public Vector3 ToEye(Vector3 world)
+    {
+        if (IsOrthographic) return EyeDirection;
+        var toEye = Eye - world;
+        return toEye.LengthSquared() > 0f ? Vector3.Normalize(toEye) : new Vector3(0f, 0f, 1f);
+    }
 
     /// <summary>World points (row vectors) to the camera's axes: x right, y up, z the distance ahead.</summary>
     public Matrix4x4 View { get; }
@@ -74,11 +107,13 @@ public readonly struct MeshView
             int sides = 0;
             if (p.Z < _near) sides |= 1;
             if (p.Z > _far) sides |= 2;
-            // On screen, x = centre + focal * x / z; the window's edges as planes through the eye.
-            if (_centre.X * p.Z + _focal * p.X < 0f) sides |= 4;
-            if ((_width - _centre.X) * p.Z - _focal * p.X < 0f) sides |= 8;
-            if (_centre.Y * p.Z + _focal * p.Y < 0f) sides |= 16;
-            if ((_height - _centre.Y) * p.Z - _focal * p.Y < 0f) sides |= 32;
+            // On screen, x = centre + focal * x / z (orthographic: centre + x * pixels per unit); the window's edges as
+            // planes through the eye, or parallel to the view.
+            float depth = IsOrthographic ? 1f : p.Z;
+            if (_centre.X * depth + _focal * p.X < 0f) sides |= 4;
+            if ((_width - _centre.X) * depth - _focal * p.X < 0f) sides |= 8;
+            if (_centre.Y * depth + _focal * p.Y < 0f) sides |= 16;
+            if ((_height - _centre.Y) * depth - _focal * p.Y < 0f) sides |= 32;
             outside &= sides;
             if (outside == 0) return true;
         }

@@ -132,6 +132,8 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     private void SetSceneUniforms(Program program)
     {
         _uniforms.SetVector3("eyePosition", _view.Eye);
+        _uniforms.SetInt("orthographic", _view.IsOrthographic ? 1 : 0);
+        _uniforms.SetVector3("eyeDirection", _view.EyeDirection);
         _uniforms.SetColor3("ambient", _lighting!.Ambient);
         _uniforms.SetInt("lightCount", _lightCount);
         if (_lightCount == 0) return;

@@ -3,7 +3,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// The GLSL every material shader's <see cref="Shader.GlslShade"/> is compiled into. The vertex program places the
 /// mesh and hands each pixel its world position, normal and texture coordinates (the picture's offset added); the
-/// pixel program works out the unit normal and the unit direction to the eye as the C# pass does, leaves out faces
+/// pixel program works out the unit normal and the unit direction to the eye as the C# pass does (towards the camera's
+/// position, or along its reversed view direction for an orthographic camera), leaves out faces
 /// turned away unless the material is double-sided, calls <c>shade</c> and tints the material's picture with it.
 /// <para>
 /// <c>shade</c> may read: <c>fragColor</c> (the mesh's vertex colour, white without colours), <c>colDiffuse</c> (the material's colour), <c>ambient</c> (vec3), the lights
@@ -84,6 +85,8 @@ public static class ShaderGlsl
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 eyePosition;
+        uniform int orthographic;
+        uniform vec3 eyeDirection;
         uniform int doubleSided;
         uniform vec3 ambient;
         uniform int lightCount;
@@ -116,7 +119,7 @@ public static class ShaderGlsl
 
         void main()
         {
-            vec3 toEye = eyePosition - fragPosition;
+            vec3 toEye = orthographic != 0 ? eyeDirection : eyePosition - fragPosition;
             toEye = dot(toEye, toEye) > 0.0 ? normalize(toEye) : vec3(0.0, 0.0, 1.0);
             vec3 normal = dot(fragNormal, fragNormal) > 0.0 ? normalize(fragNormal) : toEye;
             if (doubleSided == 0 && dot(normal, toEye) < 0.0) discard;

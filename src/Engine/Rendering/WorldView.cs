@@ -39,6 +39,13 @@ public sealed class WorldView
     /// <summary>True while the view's camera sees in perspective: meshes are then drawn depth-sorted by a <see cref="MeshPass"/>.</summary>
     public bool IsPerspective => Camera is { Perspective: true, Orthographic: false, IsDestroyed: false };
 
+    /// <summary>
+    /// True while meshes are drawn by a <see cref="MeshPass"/>, lit by their shaders and depth-sorted, rather than each
+    /// renderer drawing itself flat: through a perspective camera always, through an orthographic one while the runtime
+    /// has a mesh pass that draws orthographic views (<see cref="MeshPass.DrawsOrthographicViews"/>).
+    /// </summary>
+    public bool DrawsMeshesInPass => IsPerspective || (Camera is { Orthographic: true, IsDestroyed: false } && MeshPass.DrawsOrthographic(_runtime));
+
     public Vector2 ToScreen(Vector3 world) => Projection().ToScreen(world);
 
     /// <summary>

@@ -8,7 +8,8 @@ namespace Engine.Tasks;
 /// </summary>
 public sealed class MainThreadContext : SynchronizationContext
 {
-    private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
+    private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State, bool Relayed)> _queue = new();
+    private int _relayed;
     private readonly Action<Exception> _onError;
     private volatile int _mainThreadId;
 
@@ -27,10 +28,30 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public int PendingCount => _queue.Count;
 
+    /// <summary>Work another synchronization context has relayed here (see <see cref="IsRelay"/>) and not yet run.</summary>
+    public int RelayedCount => Volatile.Read(ref _relayed);
+
     public override void Post(SendOrPostCallback d, object? state)
     {
         ArgumentNullException.ThrowIfNull(d);
-        _queue.Enqueue((d, state));
+        bool relayed = IsRelay(d);
+        if (relayed) Interlocked.Increment(ref _relayed);
+        _queue.Enqueue((d, state, relayed));
+    }
+
+    /// <summary>
+    /// Whether the callback is another synchronization context passing its own post on to this one (its code belongs to
+    /// that context's type): a context that wraps this one, such as a test runner's, which may wait for its posts to
+    /// have run before it goes on.
+    /// </summary>
+    public static bool IsRelay(SendOrPostCallback callback)
+    {
+        for (var type = callback.Method.DeclaringType; type is not null; type = type.DeclaringType)
+        {
+            if (type == typeof(MainThreadContext)) return false;
+            if (typeof(SynchronizationContext).IsAssignableFrom(type)) return true;
+        }
+        return false;
     }
 
     /// <summary>Runs the work at once on the main thread; from another thread, posts it and blocks until it ran.</summary>
@@ -53,13 +74,33 @@ public sealed class MainThreadContext : SynchronizationContext
     public override SynchronizationContext CreateCopy() => this;
 
     /// <summary>Runs the work that was queued before this call; work posted meanwhile waits for the next pump.</summary>
-    internal void Pump()
+    internal void Pump() => Run(_queue.Count);
+
+    /// <summary>
+    /// Runs the queued work, in order, up to the last relayed item queued before this call (none when nothing was
+    /// relayed); returns how many ran.
+    /// </summary>
+    internal int PumpRelayed()
     {
-        int n = _queue.Count;
-        for (int i = 0; i < n && _queue.TryDequeue(out var item); i++)
+        if (RelayedCount == 0) return 0;
+        int upTo = 0, i = 0;
+        foreach (var item in _queue)
         {
+            i++;
+            if (item.Relayed) upTo = i;
+        }
+        return Run(upTo);
+    }
+
+    private int Run(int count)
+    {
+        int ran = 0;
+        for (; ran < count && _queue.TryDequeue(out var item); ran++)
+        {
+            if (item.Relayed) Interlocked.Decrement(ref _relayed);
             try { item.Callback(item.State); }
             catch (Exception e) { _onError(e); }
         }
+        return ran;
     }
 }

@@ -123,7 +123,12 @@ public sealed partial class MergesGame
             current = TryStep(UpdateKeyLockStep.CalculateStep(Config, current, coords), second, current);
             current = TryStep(UpdateShutterStep.CalculateStep(Config, current, coords), second, current);
             current = TryStep(WakeUpCellsStep.CalculateStep(Config, initial, current, WakeUpType.Common), second, current);
-            current = TryStep(CleanHats(current), second, current);
+            var hats = CleanHats(current);
+            current = TryStep(hats, second, current);
+            // Tiles whose hats just came off still hold their hats' flags; a second wake-up gives them their own
+            // state (awake when they can leave), as the wake-up after a tap does.
+            if (hats.MakeSense)
+                current = TryStep(WakeUpCellsStep.CalculateStep(Config, initial, current, WakeUpType.Common), second, current);
             return (CombineStep.CalculateStep(Config, current, CombineType.TwoSequence, first, second), current);
         });
 

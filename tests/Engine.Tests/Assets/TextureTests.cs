@@ -162,6 +162,40 @@ public class TextureTests
     }
 
     [Fact]
+    public void PicturesPaintedTogetherArePaintedOnceAndAFailedPaintIsMetByTheReader()
+    {
+        int paints = 0, tries = 0;
+        Texture2D Painted(byte shade) => new(2, 2, pixels =>
+        {
+            Interlocked.Increment(ref paints);
+            pixels[2] = new Color(shade, 3, 2, 1);
+        });
+        var pictures = Enumerable.Range(0, 8).Select(i => Painted((byte)i)).ToList();
+        var failing = new Texture2D(2, 2, pixels =>
+        {
+            pixels[0] = new Color(7, 7, 7, 7);
+            Interlocked.Increment(ref tries);
+            throw new InvalidOperationException("no paint");
+        });
+        var held = Painted(99);
+        held.GetRendererTexture(new Engine.Tests.Rendering.RecordingRenderer { IsVisible = true }); // a window holds it: not painted again
+
+        Texture2D.PaintTogether([.. pictures, pictures[0], failing, held]);
+
+        Assert.Equal(9, paints);
+        Assert.All(pictures, p => Assert.True(p.IsPainted));
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => new Color((byte)i, 3, 2, 1)), pictures.Select(p => p.GetPixel(0, 1)));
+        Assert.Equal(9, paints);
+        Assert.False(held.IsPainted);
+
+        // A painter that fails leaves no half picture behind: each read paints again and meets the failure itself.
+        Assert.False(failing.IsPainted);
+        Assert.Throws<InvalidOperationException>(() => failing.GetPixel(0, 0));
+        Assert.Throws<InvalidOperationException>(() => failing.GetPixel(0, 0));
+        Assert.Equal(3, tries);
+    }
+
+    [Fact]
     public void SpritesAreRectanglesWithPivotAndUnits()
     {
         var texture = new Texture2D(64, 32) { Name = "atlas" };

@@ -177,6 +177,19 @@ public sealed class GpuMeshPassTests
         scene.AssertMatchesReference();
     });
 
+    /// <summary>
+    /// The same scenes through an orthographic camera: every surface sees the eye along the view, not towards the
+    /// camera's position (lighting, the brush ring's distances and which faces turn away all depend on it).
+    /// </summary>
+    [WindowTheory]
+    [MemberData(nameof(Scenes))]
+    public void Lit_meshes_seen_through_an_orthographic_camera_match_the_CSharp_shaders_pixel_for_pixel(string name) => GlThread.Run(() =>
+    {
+        using var scene = new GpuScene(Size, orthographic: true);
+        SceneBuilders[name](scene);
+        scene.AssertMatchesReference();
+    });
+
     [WindowFact]
     public void A_mesh_whose_vertices_change_is_drawn_as_it_is_now() => GlThread.Run(() =>
     {
@@ -195,8 +208,8 @@ public sealed class GpuMeshPassTests
 }
 
 /// <summary>
-/// A hidden window with a render texture, a perspective camera four units before the origin looking along +z, and
-/// the meshes added; renders through the mesh pass and traces the same scene through the C# shaders.
+/// A hidden window with a render texture, a perspective (or orthographic) camera four units before the origin looking
+/// along +z, and the meshes added; renders through the mesh pass and traces the same scene through the C# shaders.
 /// </summary>
 internal sealed class GpuScene : IDisposable
 {
@@ -207,7 +220,7 @@ internal sealed class GpuScene : IDisposable
     private readonly Camera _camera;
     private static readonly Color Background = new(0.1f, 0.1f, 0.1f);
 
-    public GpuScene(int size)
+    public GpuScene(int size, bool orthographic = false)
     {
         _size = size;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -219,10 +232,20 @@ internal sealed class GpuScene : IDisposable
         var go = new GameObject("camera");
         go.Transform.Position = new Vector3(0, 0, -4);
         _camera = go.AddComponent<Camera>();
-        _camera.Perspective = true;
-        _camera.FieldOfView = 50f;
+        if (orthographic)
+        {
+            // About the height a 50° view sees at the origin.
+            _camera.Orthographic = true;
+            _camera.OrthographicSize = 1.9f;
+        }
+        else
+        {
+            _camera.Perspective = true;
+            _camera.FieldOfView = 50f;
+        }
         WorldView.For(Host.Runtime).Camera = _camera;
         _pass = go.AddComponent<MeshPass>();
+        _pass.DrawsOrthographicViews = orthographic;
         _target = RenderTargets.For(Host.Runtime).Create(size, size);
     }
 
@@ -339,9 +362,10 @@ internal sealed class GpuScene : IDisposable
     /// <summary>The colour the C# shaders give the pixel (window pixels, top left origin), and which surfaces make it.</summary>
     private Color Trace(int x, int y, out string key, out bool ambiguous)
     {
-        var eye = _camera.Transform.Position;
-        var through = _camera.ScreenToWorldPoint(new Vector3(x + 0.5f, _size - (y + 0.5f), 1f));
-        var direction = Vector3.Normalize(through - eye);
+        // An orthographic camera's rays all run along +z from the camera's plane, one under each pixel.
+        var pixel = new Vector3(x + 0.5f, _size - (y + 0.5f), _camera.Orthographic ? 0f : 1f);
+        var eye = _camera.Orthographic ? _camera.ScreenToWorldPoint(pixel) : _camera.Transform.Position;
+        var direction = _camera.Orthographic ? Vector3.UnitZ : Vector3.Normalize(_camera.ScreenToWorldPoint(pixel) - eye);
         var lighting = Lighting.For(Host.Runtime);
         var hits = new List<Hit>();
         ambiguous = false;
@@ -409,7 +433,7 @@ internal sealed class GpuScene : IDisposable
             if (u < 0 || v < 0 || u + v > 1 || distance <= 0 || (best is { } known && distance >= known.Item2)) continue;
             float w = 1 - u - v;
             var position = eye + direction * distance;
-            var toEye = Vector3.Normalize(eye - position);
+            var toEye = -direction;
             var normal = normals.Length == vertices.Length
                 ? Vector3.TransformNormal(normals[ia], normalMatrix) * w + Vector3.TransformNormal(normals[ib], normalMatrix) * u
                   + Vector3.TransformNormal(normals[ic], normalMatrix) * v

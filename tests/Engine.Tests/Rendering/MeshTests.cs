@@ -191,6 +191,43 @@ public class MeshTests
         Assert.Equal((200, 100, 50, 128), (vertices[5].R, vertices[5].G, vertices[5].B, vertices[5].A));
     }
 
+    /// <summary>
+    /// Through an orthographic camera a mesh draws itself flat unless a mesh pass draws orthographic views; then the
+    /// pass draws it (lit by its shader) and the renderer draws nothing itself.
+    /// </summary>
+    [Fact]
+    public void Through_an_orthographic_camera_a_mesh_draws_itself_flat_unless_a_pass_draws_that_view()
+    {
+        var renderer = new RecordingRenderer();
+        using var host = new HeadlessHost(new RuntimeOptions { Renderer = renderer });
+        var camera = new GameObject("Camera").AddComponent<Engine.Ui.Cameras.Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 2f;
+        WorldView.For(host.Runtime).Camera = camera;
+        var pass = camera.GameObject.AddComponent<MeshPass>();
+        var go = new GameObject("Teeth");
+        go.AddComponent<MeshFilter>().SharedMesh = Mesh.Quad("teeth");
+        var mesh = go.AddComponent<MeshRenderer>();
+        mesh.Material = new Material("teeth") { Shader = Shader.Find(TeethShader.ShaderName) };
+        host.Step();
+        Assert.Single(renderer.Triangles);
+        Assert.True(mesh.IsVisible);
+
+        renderer.Triangles.Clear();
+        pass.DrawsOrthographicViews = true;
+        host.Step();
+        Assert.Empty(renderer.Triangles);
+        // The pass marks what lies in view (the quad at the origin, 10 units ahead); moved off the window it is not.
+        Assert.True(mesh.IsVisible);
+        go.Transform.Position = new Vector3(40, 0, 0);
+        host.Step();
+        Assert.False(mesh.IsVisible);
+        pass.Enabled = false;
+        host.Step();
+        Assert.Single(renderer.Triangles);
+    }
+
     [Fact]
     public void Renderer_bounds_hold_the_turned_and_scaled_mesh_in_the_world()
     {

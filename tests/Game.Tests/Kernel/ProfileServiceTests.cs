@@ -302,6 +302,54 @@ public sealed class ProfileServiceTests : IDisposable
         Assert.Equal("news", (string?)written["ViewedNews"]![0]);
     }
 
+    public sealed class Numbered : ProfileSection
+    {
+        [Newtonsoft.Json.JsonIgnore] public string FileName { get; init; } = "Numbered";
+        public override string Name => FileName;
+        public ReactiveProperty<int> Value { get; } = new(-1);
+        public List<string> Tags { get; set; } = ["default"];
+    }
+
+    [Fact]
+    public void Many_sections_read_in_one_start_each_get_their_own_file_and_report_in_their_order()
+    {
+        var sections = Enumerable.Range(0, 16).Select(i => new Numbered { FileName = "Numbered " + i }).ToArray();
+        for (var i = 0; i < sections.Length; i++)
+        {
+            if (i == 9) continue; // no file: the section starts new
+            _h.WriteFile("Numbered " + i, i switch
+            {
+                4 => "{broken",
+                7 => """{"Value":{"Value":"seven"},"Tags":["kept"]}""",
+                _ => $$"""{"Value":{"Value":{{i * 10}}},"Tags":["t{{i}}"]}""",
+            });
+        }
+
+        _h.Start(sections);
+
+        for (var i = 0; i < sections.Length; i++)
+        {
+            var (value, tags) = i switch
+            {
+                4 or 9 => (-1, "default"),
+                7 => (-1, "kept"),
+                _ => (i * 10, "t" + i),
+            };
+            Assert.True(sections[i].IsReady, sections[i].Name);
+            Assert.Equal((value, tags), (sections[i].Value.Value, string.Join(",", sections[i].Tags)));
+        }
+        Assert.True(File.Exists(_h.PathOf("Numbered 4") + ".broken"));
+        Assert.False(File.Exists(_h.PathOf("Numbered 7") + ".broken"));
+        var profileLines = _h.Scope.Lines.Entries.Where(e => e.Line.Contains("[Profile]")).Select(e => e.Line).ToList();
+        Assert.Single(profileLines, l => l.Contains("can't be read"));
+        Assert.Single(profileLines, l => l.Contains("Failed to load Numbered 4 from file"));
+        var loads = profileLines.Where(l => l.Contains("Load section Numbered ")).Select(l => int.Parse(l[(l.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(Enumerable.Range(0, 16).Where(i => i != 9), loads);
+        int warning = profileLines.FindIndex(l => l.Contains("can't be read")), before = profileLines.FindIndex(l => l.EndsWith("Load section Numbered 7", StringComparison.Ordinal)),
+            after = profileLines.FindIndex(l => l.EndsWith("Load section Numbered 8", StringComparison.Ordinal));
+        Assert.InRange(warning, before + 1, after - 1);
+    }
+
     public sealed class ThrowsOnFour : ProfileSection
     {
         public ReactiveProperty<int> Value { get; } = new(0);

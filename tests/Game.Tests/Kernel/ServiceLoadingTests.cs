@@ -175,6 +175,35 @@ public sealed class ServiceLoadingTests : IDisposable
         Assert.True(a.LoadAwaiterAsync().IsCompleted);
     }
 
+    /// <summary>
+    /// The start-up cancelled by game code on the main thread (the context the loads resume on), in either binding
+    /// order: the dependency's failed load wakes its dependant inside the cancellation, before the dependant's own
+    /// token has heard of it, and the dependant must still not start.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_start_up_cancelled_on_the_main_thread_while_a_dependency_loads_starts_no_dependant_afterwards(bool dependantFirst)
+    {
+        var a = new A(_initialised) { Gate = new() };
+        var c = new C(_initialised);
+        var b = new B(_initialised);
+        using var cts = new CancellationTokenSource();
+        Service[] services = dependantFirst ? [b, c, a] : [a, c, b];
+        var load = _scope.Host.Run(() => ServiceLoader.LoadAllAsync(services, false, cts.Token));
+        _scope.Host.Step(2);
+        _scope.Host.Run(() =>
+        {
+            cts.Cancel();
+            return Task.CompletedTask;
+        });
+        Assert.ThrowsAny<OperationCanceledException>(() => _scope.Host.StepUntil(load));
+        _scope.Host.Step(5);
+
+        Assert.Equal(["A"], _initialised);
+        Assert.All(services, s => Assert.Equal(ServiceState.Failed, s.State));
+    }
+
     [Fact]
     public void A_service_that_cancels_itself_still_releases_its_dependants()
     {

@@ -6,8 +6,9 @@ using Engine.Loop;
 namespace Engine.Platform.Ads;
 
 /// <summary>
-/// How the ads SDK stand-in's banners look in the window: a strip 50 dp high at the bottom centre, in the banner's
-/// background colour, holding a made-up advert with an "Ad" mark. A click on a loaded banner clicks it.
+/// How the ads SDK stand-in's banners look in the window: a strip 50 dp high along the bottom, in the banner's
+/// background colour, holding a made-up advert with an "Ad" mark across the window's width but for a square at the
+/// strip's right end, left to the app for the banner's close button. A click on a loaded banner's advert clicks it.
 /// </summary>
 internal sealed class AdsSdkBannerView : IPlatformOverlayLayer
 {
@@ -47,8 +48,7 @@ internal sealed class AdsSdkBannerView : IPlatformOverlayLayer
             if (banner.BackgroundColor.A > 0) renderer.DrawRectangle(strip, banner.BackgroundColor);
             var density = _sdk.BannerDensity;
             var (title, line, colour) = s_adverts[(banner.Creative - 1 + s_adverts.Length) % s_adverts.Length];
-            var width = Math.Min(strip.Width, 320 * density);
-            var card = new RectangleF(strip.X + (strip.Width - width) / 2, strip.Y, width, strip.Height);
+            var card = Card(strip);
             renderer.DrawRectangle(card, colour);
             var font = renderer.DefaultFont;
             var markSize = 11 * density;
@@ -65,11 +65,14 @@ internal sealed class AdsSdkBannerView : IPlatformOverlayLayer
 
     public bool HandleClick(Vector2 position, PlatformOverlay overlay)
     {
-        if (!StripRect(overlay).Contains(position)) return false;
+        if (!Card(StripRect(overlay)).Contains(position)) return false;
         foreach (var banner in _sdk.Banners)
             if (_sdk.ClickBanner(banner.AdUnitId)) return true;
         return false;
     }
+
+    /// <summary>The advert in the strip: the strip but for the square at its right end.</summary>
+    internal static RectangleF Card(RectangleF strip) => new(strip.X, strip.Y, Math.Max(0, strip.Width - strip.Height), strip.Height);
 
     private RectangleF StripRect(PlatformOverlay overlay)
     {

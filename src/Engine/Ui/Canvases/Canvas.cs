@@ -35,6 +35,13 @@ public sealed class Canvas : Behaviour
     private int[] _placeOf = [];
     internal long _seq;
     internal Canvas? _drawRoot;
+    private UiSystem? _system;
+
+    /// <summary>
+    /// Whether the walk passes over objects where nothing changed, taking their graphics from the last frame's list
+    /// (on by default); off, every object is walked each frame. The two draw the same.
+    /// </summary>
+    internal bool SkipsUnchanged { get; set; } = true;
 
     public RenderMode RenderMode
     {
@@ -61,7 +68,17 @@ public sealed class Canvas : Behaviour
     public float ReferencePixelsPerUnit { get; set; } = 100f;
 
     /// <summary>A nested canvas draws with its own sorting when set; a root canvas always does.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get => _overrideSorting;
+        set
+        {
+            _overrideSorting = value;
+            _gameObject?.Transform.MarkUiChanged();
+        }
+    }
+
+    private bool _overrideSorting;
 
     public int SortingOrder { get; set; }
 
@@ -173,7 +190,8 @@ public sealed class Canvas : Behaviour
         _nestedTargets.Clear();
         BeginTarget(this);
         float screenHeight = UsesCamera ? WorldCamera!.TargetSize.Height : Runtime.Screen.Height;
-        Walk(Transform, Matrix4x4.Identity, false, 1f, null, this, screenHeight, stats, true);
+        _system ??= UiSystem.For(Runtime);
+        Walk(Transform, Matrix4x4.Identity, false, 1f, null, this, screenHeight, stats, true, -1);
         FinishTarget(stats);
         foreach (var nested in _nestedTargets)
             nested.FinishTarget(stats);
@@ -186,6 +204,20 @@ public sealed class Canvas : Behaviour
         _elements.Clear();
         _changed.Clear();
         _restructured = false;
+    }
+
+    /// <summary>
+    /// Adds the graphics an unchanged object drew last frame, from where they were in the last frame's list; false
+    /// where that place is not in it.
+    /// </summary>
+    private bool AddPrevious(int from, int count)
+    {
+        if (from < 0 || count < 0 || from + count > _previous.Count)
+            return false;
+        if (count > 0 && from != _elements.Count)
+            _restructured = true;
+        _elements.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_previous).Slice(from, count));
+        return true;
     }
 
     /// <summary>Adds a graphic to draw, noting how it differs from what the same place held last frame.</summary>
@@ -447,12 +479,29 @@ public sealed class Canvas : Behaviour
             DrawList.AddToBatches(placed.Texture, _elements[placed.Element].Clip, placed.FirstVertex, placed.Count);
     }
 
+    /// <summary>
+    /// Walks one object and what is below it: layout, mesh, the graphic added to the draw target. Children that did not
+    /// change, below which nothing changed and that are handed the same pose, alpha, clip and target as last frame add
+    /// last frame's graphics without being walked. Objects whose drawing depends on others without being told (a
+    /// cut-out layer's holes) and nested canvases with their own sorting are walked every frame, and so is the way
+    /// to them. <paramref name="previousFirst"/> is where the object's graphics began in the target's last list, or -1.
+    /// </summary>
     private void Walk(Transform t, in Matrix4x4 parentWorld, bool parentChanged, float alpha, RectangleF? clip,
-        Canvas target, float screenHeight, UiFrameStats stats, bool isRoot)
+        Canvas target, float screenHeight, UiFrameStats stats, bool isRoot, int previousFirst)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf && !isRoot)
             return;
+        var record = t._uiWalk ??= new CanvasWalkRecord();
+        long lastWalk = record.Walk;
+        record.Walk = ++_system!.WalkSerial;
+        record.ParentWorld = parentWorld;
+        record.Alpha = alpha;
+        record.Clip = clip;
+        record.ScreenHeight = screenHeight;
+        t._uiChanged = false;
+        t._uiChangedBelow = false;
+        int nodesBefore = stats.Nodes;
         RectTransform? rt = null;
         Graphic? graphic = null;
         CanvasGroup? group = null;
@@ -485,12 +534,23 @@ public sealed class Canvas : Behaviour
         var world = (rt?.LocalMatrix() ?? t.LocalMatrix) * parentWorld;
         if (group is { IsActiveAndEnabled: true })
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
-        if (!isRoot && canvas is { IsActiveAndEnabled: true, OverrideSorting: true })
+        bool walkedAlways = graphic is CutoutImage;
+        int contentFirst = previousFirst;
+        if (isRoot)
+            contentFirst = 0;
+        else if (canvas is { IsActiveAndEnabled: true, OverrideSorting: true })
         {
             target = canvas;
             canvas.BeginTarget(this);
             _nestedTargets.Add(canvas);
+            contentFirst = 0;
+            walkedAlways = true;
         }
+        // Where this object's graphics began in the list of its last walk, while that list is the target's last one.
+        if (!ReferenceEquals(record.Content, target))
+            contentFirst = -1;
+        record.Content = target;
+        int first = target._elements.Count;
         if (graphic is { IsActiveAndEnabled: true } && rt is not null && clipper?.HidesOwnGraphic != true)
         {
             var map = new ScreenMap(world, screenHeight);
@@ -504,8 +564,35 @@ public sealed class Canvas : Behaviour
         if (clipper is { IsActiveAndEnabled: true } && rt is not null)
             clip = Intersect(clip, clipper.ScreenClip(rt, world, screenHeight));
         stats.Nodes++;
+        stats.Walked++;
         for (int i = 0; i < t.ChildCount; i++)
-            Walk(t.GetChild(i), world, changed, alpha, clip, target, screenHeight, stats, false);
+        {
+            var child = t.GetChild(i);
+            if (!child.GameObject.ActiveSelf)
+                continue;
+            int childFirst = target._elements.Count;
+            var last = child._uiWalk;
+            int childPrevious = contentFirst >= 0 && last is not null && last.ParentWalk == lastWalk ? contentFirst + last.Offset : -1;
+            if (childPrevious >= 0 && SkipsUnchanged && !changed && !child._uiChanged && !child._uiChangedBelow
+                && ReferenceEquals(last!.Content, target) && last.ParentWorld == world && last.Alpha.Equals(alpha)
+                && Nullable.Equals(last.Clip, clip) && last.ScreenHeight.Equals(screenHeight)
+                && target.AddPrevious(childPrevious, last.Count))
+                stats.Nodes += last.Nodes;
+            else
+                Walk(child, world, changed, alpha, clip, target, screenHeight, stats, false, childPrevious);
+            last = child._uiWalk!;
+            last.ParentWalk = record.Walk;
+            last.Offset = childFirst - first;
+            last.Count = target._elements.Count - childFirst;
+            if (child._uiChanged || child._uiChangedBelow)
+                t._uiChangedBelow = true;
+        }
+        if (walkedAlways)
+            t._uiChangedBelow = true;
+        // A group's size can change in the walk after it was looked at: it is looked at again next frame.
+        if (layoutController && rt is not null && LayoutRebuilder.NeedsRebuild(go))
+            t._uiChanged = true;
+        record.Nodes = stats.Nodes - nodesBefore;
     }
 
     private static RectangleF? Intersect(RectangleF? a, RectangleF b)

@@ -14,7 +14,11 @@ public sealed class CanvasGroup : Behaviour
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            _gameObject?.Transform.MarkUiChanged();
+        }
     }
 
     public bool Interactable { get; set; } = true;
@@ -22,7 +26,17 @@ public sealed class CanvasGroup : Behaviour
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>When set, the groups above this one have no effect on its subtree.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            _ignoreParentGroups = value;
+            _gameObject?.Transform.MarkUiChanged();
+        }
+    }
+
+    private bool _ignoreParentGroups;
 
     /// <summary>The product of the alphas of the enabled groups on the object and above it.</summary>
     public static float AlphaInHierarchy(Transform transform)

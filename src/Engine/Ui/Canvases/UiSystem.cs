@@ -32,6 +32,9 @@ public sealed class UiSystem
     private long _seq;
     private FontAsset? _defaultFont;
 
+    /// <summary>Numbers the canvas walks' visits to objects, so a record can tell which visit it was written in.</summary>
+    internal long WalkSerial;
+
     private UiSystem(EngineRuntime runtime)
     {
         _runtime = runtime;

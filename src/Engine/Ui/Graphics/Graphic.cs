@@ -79,13 +79,17 @@ public abstract class Graphic : Behaviour
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
     /// <summary>Asks for the mesh to be rebuilt at the next canvas pass.</summary>
-    public void SetVerticesDirty() => _verticesDirty = true;
+    public void SetVerticesDirty()
+    {
+        _verticesDirty = true;
+        _gameObject?.Transform.MarkUiChanged();
+    }
 
     /// <summary>Asks for the layout of the element to be redone (its rectangle and the graphic's mesh).</summary>
     public void SetLayoutDirty()
     {
         RectTransform.MarkDirty();
-        _verticesDirty = true;
+        SetVerticesDirty();
     }
 
     public void SetAllDirty() => SetLayoutDirty();
@@ -122,7 +126,7 @@ public abstract class Graphic : Behaviour
 
     protected override void Awake() => _ = RectTransform;
 
-    protected override void OnEnable() => _verticesDirty = true;
+    protected override void OnEnable() => SetVerticesDirty();
 
     /// <summary>The colour vertices get: colour × tint.</summary>
     protected Color VertexColor() =>

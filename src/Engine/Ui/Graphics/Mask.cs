@@ -11,7 +11,17 @@ namespace Engine.Ui.Graphics;
 /// </summary>
 public sealed class Mask : Behaviour, IClipper
 {
-    public bool ShowMaskGraphic { get; set; } = true;
+    private bool _showMaskGraphic = true;
+
+    public bool ShowMaskGraphic
+    {
+        get => _showMaskGraphic;
+        set
+        {
+            _showMaskGraphic = value;
+            _gameObject?.Transform.MarkUiChanged();
+        }
+    }
 
     public bool HidesOwnGraphic => IsActiveAndEnabled && !ShowMaskGraphic;
 

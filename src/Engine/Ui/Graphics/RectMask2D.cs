@@ -9,7 +9,17 @@ namespace Engine.Ui.Graphics;
 public sealed class RectMask2D : Behaviour, IClipper
 {
     /// <summary>Insets of the clip rectangle: left, bottom, right, top.</summary>
-    public Vector4 Padding { get; set; }
+    public Vector4 Padding
+    {
+        get => _padding;
+        set
+        {
+            _padding = value;
+            _gameObject?.Transform.MarkUiChanged();
+        }
+    }
+
+    private Vector4 _padding;
 
     public bool HidesOwnGraphic => false;
 

@@ -18,11 +18,15 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutController
 
     internal void Rebuilt() => _dirty = false;
 
-    internal void MarkDirtyOnly() => _dirty = true;
+    internal void MarkDirtyOnly()
+    {
+        _dirty = true;
+        _gameObject?.Transform.MarkUiChanged();
+    }
 
     public void SetDirty()
     {
-        _dirty = true;
+        MarkDirtyOnly();
         if (_gameObject is not null && GetComponent<RectTransform>() is { } rt)
             LayoutRebuilder.MarkLayoutForRebuild(rt);
     }

@@ -56,12 +56,16 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     /// <summary>Marks the group (and the layout it belongs to) for a rebuild at the next UI pass.</summary>
     public void SetDirty()
     {
-        _dirty = true;
+        MarkDirtyOnly();
         if (_gameObject is not null && GetComponent<RectTransform>() is { } rt)
             LayoutRebuilder.MarkLayoutForRebuild(rt);
     }
 
-    internal void MarkDirtyOnly() => _dirty = true;
+    internal void MarkDirtyOnly()
+    {
+        _dirty = true;
+        _gameObject?.Transform.MarkUiChanged();
+    }
 
     internal void Rebuilt()
     {

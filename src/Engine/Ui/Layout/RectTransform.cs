@@ -246,14 +246,18 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Marks the element for layout at the canvas's next pass.</summary>
-    public void MarkDirty() => _dirty = true;
+    public void MarkDirty()
+    {
+        _dirty = true;
+        _gameObject?.Transform.MarkUiChanged();
+    }
 
     private void Set(ref Vector2 field, Vector2 value)
     {
         if (field == value)
             return;
         field = value;
-        _dirty = true;
+        MarkDirty();
     }
 
     private void SetSizeAndPosition(Vector2 size, Vector2 position)
@@ -263,7 +267,7 @@ public sealed class RectTransform : Component
             return;
         _sizeDelta = size;
         _anchoredPosition = position;
-        _dirty = true;
+        MarkDirty();
     }
 
     private void EnsureLaidOut()
@@ -289,7 +293,7 @@ public sealed class RectTransform : Component
         {
             _anchoredPosition += now - _writtenLocal;
             _writtenLocal = now;
-            _dirty = true;
+            MarkDirty();
         }
     }
 
@@ -305,7 +309,7 @@ public sealed class RectTransform : Component
             _pivot = new Vector2(0.5f);
             _sizeDelta = size;
             _anchoredPosition = center;
-            _dirty = true;
+            MarkDirty();
         }
         var s = new Vector3(scale, scale, 1f);
         if (Transform.LocalScale != s)
@@ -317,7 +321,7 @@ public sealed class RectTransform : Component
     /// <summary>Lays out this element when dirty or forced, then walks down; a changed rectangle forces the children.</summary>
     internal void LayoutSubtree(bool force)
     {
-        bool changed = (force || _dirty || PoseMoved()) && Recompute();
+        bool changed = (force || _dirty || PoseMoved()) && Recompute(byUiPass: false);
         foreach (var child in Transform)
         {
             if (child.GameObject.GetComponent<RectTransform>() is { } rt)
@@ -326,7 +330,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Lays out this one element from its parent's rectangle; true when its rectangle changed.</summary>
-    internal bool LayoutSelf(bool force) => (force || _dirty || PoseMoved()) && Recompute();
+    internal bool LayoutSelf(bool force) => (force || _dirty || PoseMoved()) && Recompute(byUiPass: true);
 
     private bool PoseMoved()
     {
@@ -336,7 +340,11 @@ public sealed class RectTransform : Component
         return lp.X != _writtenLocal.X || lp.Y != _writtenLocal.Y;
     }
 
-    private bool Recompute()
+    /// <summary>
+    /// Lays the element out from its parent's rectangle. Laid out outside the UI pass's walk (forced at once, by an
+    /// auto layout), a change is noted for the pass: its graphic has to follow.
+    /// </summary>
+    private bool Recompute(bool byUiPass)
     {
         var parent = ParentRect;
         if (parent is null && GameObject.GetComponent<Canvas>() is { } canvas)
@@ -350,7 +358,12 @@ public sealed class RectTransform : Component
         var local = anchorRef + _anchoredPosition;
         var lp = Transform.LocalPosition;
         if (lp.X != local.X || lp.Y != local.Y)
-            Transform.LocalPosition = new Vector3(local.X, local.Y, lp.Z);
+        {
+            if (byUiPass)
+                Transform.SetLocalPositionForLayout(new Vector3(local.X, local.Y, lp.Z));
+            else
+                Transform.LocalPosition = new Vector3(local.X, local.Y, lp.Z);
+        }
         _writtenLocal = local;
         _hasWritten = true;
         var rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
@@ -358,6 +371,8 @@ public sealed class RectTransform : Component
             return false;
         _rect = rect;
         RectVersion++;
+        if (!byUiPass)
+            Transform.MarkUiChanged();
         RectChanged?.Invoke(this);
         return true;
     }

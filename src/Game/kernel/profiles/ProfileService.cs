@@ -64,7 +64,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     /// <summary>The text a section's file holds, as last read or written, with the file's size and time then.</summary>
     private readonly record struct OnDisk(string Text, long Length, DateTime WrittenUtc);
     private int? _focusLostFrame;
-    private bool _quietReadErrors;
+    private readonly JsonSerializer _quietSerializer;
 
     public ProfileService(List<ProfileSection> sections, CommonProfile common, DiskSpaceService diskSpace,
         IModuleHistory moduleHistory, ILifecycleFacade lifecycle)
@@ -80,6 +80,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         _settings = ProfileJson.CreateSettings(indented);
         _serializer = JsonSerializer.Create(_settings);
         _serializer.Error += OnReadError;
+        _quietSerializer = QuietSerializer(_settings);
     }
 
     /// <summary>The profile folder of the running program: "profiles" under the persistent data folder.</summary>
@@ -118,11 +119,16 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         // The sections' contracts are built on a pool thread too, from the last section back while the reads below
         // go from the first on; the end-of-frame writes then find them all made.
         _ = ContractWarmUp.Start(_settings.ContractResolver!, _sections.Select(s => s.GetType()));
+        // The files are read, parsed and trial-read ahead on pool threads; each is used here in turn.
+        var ahead = ProfileFileReads.Start(
+            _sections.Select(s => HasUsableName(s) ? (FilePath(s), s.GetType()) : ((string, Type)?)null).ToList(),
+            _settings, MaxFileBytes, workers: Math.Clamp(System.Environment.ProcessorCount - 1, 1, 3));
         var created = new HashSet<ProfileSection>(ReferenceEqualityComparer.Instance);
         var repair = new ProfileRepair(_serializer, LogWarning);
         var defaults = new Dictionary<ProfileSection, JObject>(ReferenceEqualityComparer.Instance);
-        foreach (var section in _sections)
+        for (var index = 0; index < _sections.Count; index++)
         {
+            var section = _sections[index];
             if (!HasUsableName(section))
             {
                 LogError($"The section name '{section.Name}' is not a plain file name; the section is neither read nor written");
@@ -139,12 +145,24 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
             Log("Load section " + section.Name);
             try
             {
-                var length = new FileInfo(path).Length;
-                if (length > MaxFileBytes) throw new InvalidDataException($"The file holds {length} bytes, more than a profile file can.");
-                var text = File.ReadAllText(path);
-                Remember(section, text);
-                defaults[section] = repair.Snapshot(section);
-                Populate(section, text);
+                if (ahead.Take(index) is { Missing: false } read)
+                {
+                    if (read.ReadError is { } unreadable) throw unreadable;
+                    Remember(section, read);
+                    defaults[section] = repair.Snapshot(section);
+                    if (read.ParseError is { } broken) throw broken;
+                    using var liveReader = read.Json!.CreateReader();
+                    _serializer.Populate(liveReader, section);
+                }
+                else
+                {
+                    var length = new FileInfo(path).Length;
+                    if (length > MaxFileBytes) throw new InvalidDataException($"The file holds {length} bytes, more than a profile file can.");
+                    var text = File.ReadAllText(path);
+                    Remember(section, text);
+                    defaults[section] = repair.Snapshot(section);
+                    Populate(section, text);
+                }
                 repair.ReplaceNulls(section, defaults[section]);
                 section.NormaliseLoaded();
             }
@@ -210,11 +228,43 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     /// <summary>A single value of a file that cannot be read into its member: it is skipped, and the member keeps its default.</summary>
     private void OnReadError(object? sender, Newtonsoft.Json.Serialization.ErrorEventArgs args)
     {
-        if (!ReferenceEquals(args.CurrentObject, args.ErrorContext.OriginalObject)) return;
-        if (args.ErrorContext.Error is not (JsonSerializationException or JsonReaderException or FormatException or OverflowException or InvalidCastException or ArgumentException)) return;
+        if (!IsSkippable(args)) return;
         args.ErrorContext.Handled = true;
-        if (_quietReadErrors) return;
         LogWarning($"The value at '{args.ErrorContext.Path}' can't be read ({args.ErrorContext.Error.Message}); it is skipped and keeps its default");
+    }
+
+    private static bool IsSkippable(Newtonsoft.Json.Serialization.ErrorEventArgs args) =>
+        ReferenceEquals(args.CurrentObject, args.ErrorContext.OriginalObject)
+        && args.ErrorContext.Error is JsonSerializationException or JsonReaderException or FormatException or OverflowException or InvalidCastException or ArgumentException;
+
+    /// <summary>A serializer over the settings that skips the values a section's read skips, without a word.</summary>
+    internal static JsonSerializer QuietSerializer(JsonSerializerSettings settings)
+    {
+        var serializer = JsonSerializer.Create(settings);
+        serializer.Error += static (_, args) =>
+        {
+            if (IsSkippable(args)) args.ErrorContext.Handled = true;
+        };
+        return serializer;
+    }
+
+    /// <summary>A section file's text checked whole: one JSON object, nothing after it.</summary>
+    internal static JObject ParseSectionText(string text)
+    {
+        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 };
+        var token = JToken.ReadFrom(reader);
+        var json = token as JObject ?? throw new JsonReaderException($"The file holds a {token.Type}, not an object.");
+        if (reader.Read()) throw new JsonReaderException("The file holds more than one JSON value.");
+        return json;
+    }
+
+    /// <summary>Reads the object into a fresh object of the section's class (where it has one), so what fails fails there.</summary>
+    internal static void TrialRead(JsonSerializer quiet, JObject json, Type sectionType)
+    {
+        var trial = TryCreateFresh(sectionType);
+        if (trial is null) return;
+        using var reader = json.CreateReader();
+        quiet.Populate(reader, trial);
     }
 
     /// <summary>
@@ -223,21 +273,8 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     /// </summary>
     private void Populate(ProfileSection section, string text, bool again = false)
     {
-        JObject json;
-        using (var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 })
-        {
-            var token = JToken.ReadFrom(reader);
-            json = token as JObject ?? throw new JsonReaderException($"The file holds a {token.Type}, not an object.");
-            if (reader.Read()) throw new JsonReaderException("The file holds more than one JSON value.");
-        }
-        var trial = TryCreateFresh(section.GetType());
-        if (trial is not null)
-        {
-            using var trialReader = json.CreateReader();
-            _quietReadErrors = true;
-            try { _serializer.Populate(trialReader, trial); }
-            finally { _quietReadErrors = false; }
-        }
+        var json = ParseSectionText(text);
+        TrialRead(_quietSerializer, json, section.GetType());
         if (again) ClearCollectionsIn(section, json);
         using var liveReader = json.CreateReader();
         _serializer.Populate(liveReader, section);
@@ -423,6 +460,12 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         if (!_onDisk.TryGetValue(section, out var known) || !string.Equals(known.Text, text, StringComparison.Ordinal)) return false;
         var file = new FileInfo(FilePath(section));
         return file.Exists && file.Length == known.Length && file.LastWriteTimeUtc == known.WrittenUtc;
+    }
+
+    private void Remember(ProfileSection section, ProfileFileReads.Read read)
+    {
+        if (read.ExistsAfterRead) _onDisk[section] = new OnDisk(read.Text, read.Length, read.WrittenUtc);
+        else _onDisk.Remove(section);
     }
 
     private void Remember(ProfileSection section, string text)

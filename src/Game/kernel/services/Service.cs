@@ -99,6 +99,10 @@ public abstract class Service : IDisposable
                 foreach (var dependency in _dependencies) waits.Add(dependency.LoadAwaiterAsync(loadToken));
                 await Task.WhenAll(waits).WaitAsync(loadToken);
             }
+            // The linked token hears of a cancellation only when its turn among the caller's callbacks comes, and a
+            // dependency cancelled earlier in that same call may already have woken this load: ask the sources.
+            token.ThrowIfCancellationRequested();
+            if (_disposed) throw new OperationCanceledException(LifetimeToken);
             loadToken.ThrowIfCancellationRequested();
             State = ServiceState.Initializing;
             _startAwaiter.TrySetResult(true);

@@ -33,6 +33,9 @@ public class PhotoPanel : Popup
     public const string ShareFileName = "Tidewell.png";
     public const string CloseSpot = "sharing_close";
 
+    /// <summary>How far in from the photo's right side the watermark stands, as a share of the photo's side.</summary>
+    public const float WatermarkInset = 0.04f;
+
     private TidewellSceneSelection? _sceneSelection;
     private CancellationToken _appCancellationToken;
     private float _defaultFOV;
@@ -177,14 +180,16 @@ public class PhotoPanel : Popup
             CaptureFieldOfView = camera?.FieldOfView ?? 0f;
             GameObject.SetActive(true);
             _background?.SetActive(false);
+            var left = (width - size) / 2;
             if (_watermark is { } watermark)
             {
+                // Its line is the share of the square's height above the square's bottom; across it stands the corner
+                // the watermark's layout gives it, its side of the square, clear of the pet in the middle.
                 watermark.SetActive(true);
-                PlaceWatermark(watermark, new Vector2(width / 2f, watermarkOffset * size + positionY));
+                PlaceWatermark(watermark, new Vector2(left + size * (1f - WatermarkInset), watermarkOffset * size + positionY));
             }
             if (CurrentScene == SceneNames.ARGame && _shrine is { } shrine)
                 shrine.Color = shrine.Color with { A = 0.3f };
-            var left = (width - size) / 2;
             CaptureRect = new RectangleF(left, positionY, size, size);
             // The read takes window pixels from the top left.
             var texture = await RenderTargets.For(Runtime).ReadPixelsAtEndOfFrameAsync(new RectangleF(left, height - positionY - size, size, size), token);
@@ -204,7 +209,7 @@ public class PhotoPanel : Popup
     }
 
     /// <summary>
-    /// Puts the watermark's centre on the screen point (window pixels from the lower left) through its anchored position,
+    /// Puts the watermark's pivot on the screen point (window pixels from the lower left) through its anchored position,
     /// which the layout keeps: its parent's space is the canvas's, scaled and offset from the screen's.
     /// </summary>
     private static void PlaceWatermark(GameObject watermark, Vector2 screenPoint)

@@ -72,12 +72,13 @@ public static class PhotoPanelTemplate
         Label(Fill(shareRect), "Share", 30, FontStyles.Bold, Color.White);
         panel._shareBtn = share;
 
-        // The watermark's position is set in screen pixels while the photo is taken.
-        var watermark = go.Transform.CreateRectChild("Watermark", new Vector2(0.5f, 0), new Vector2(0.5f, 0), middle, Vector2.Zero, new Vector2(300, 60));
+        // The watermark's position is set in screen pixels while the photo is taken: the point given is its top right
+        // corner, so it hangs below that line at the photo's right side, beside the pet and inside the square.
+        var watermark = go.Transform.CreateRectChild("Watermark", new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.One, Vector2.Zero, new Vector2(180, 44));
         var shrine = UiShapes.RoundedImage(watermark, Shrine);
         shrine.RaycastTarget = false;
         panel._shrine = shrine;
-        Label(Fill(watermark), WatermarkText, 30, FontStyles.Bold, Ink);
+        Label(Fill(watermark), WatermarkText, 24, FontStyles.Bold, Ink);
         watermark.GameObject.SetActive(false);
         panel._watermark = watermark.GameObject;
         return panel;

@@ -242,6 +242,7 @@ public static class RoomUiTemplate
 #if DEVELOPMENT
         Quests.RewardAnimationDebugKey.AddIfDevelopment(root);
 #endif
+        root.AddComponent<Game.Ui.PicturesPaintedAhead>();
     }
 
     /// <summary>

@@ -21,6 +21,7 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
     private readonly List<MainScreenButton> _screenButtons = new();
     private readonly List<(SceneObjectType Type, GameObject Object)> _sceneObjects = new();
     private readonly List<ButtonType> _hiddenButtons = new();
+    private readonly List<Canvas> _hiddenNestedCanvases = new();
     private readonly CancellationTokenSource _destroyed = new();
 
     /// <summary>The HUD canvases; none until the scene sets them.</summary>
@@ -147,11 +148,28 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
     public void ShowAllUIElements()
     {
         foreach (var canvas in Canvases ?? []) canvas.Enabled = true;
+        foreach (var nested in _hiddenNestedCanvases)
+            if (nested.IsAlive()) nested.Enabled = true;
+        _hiddenNestedCanvases.Clear();
     }
 
+    /// <summary>
+    /// Hides every HUD canvas, the canvases drawn inside them too: a nested canvas left enabled under a disabled one
+    /// would become a root canvas of its own, drawn over the screen and laid out as one, and stay misplaced once nested
+    /// again.
+    /// </summary>
     public void HideAllUIElements()
     {
-        foreach (var canvas in Canvases ?? throw new InvalidOperationException("The HUD has no canvases")) canvas.Enabled = false;
+        foreach (var canvas in Canvases ?? throw new InvalidOperationException("The HUD has no canvases"))
+        {
+            foreach (var nested in canvas.GetComponentsInChildren<Canvas>(true))
+                if (!ReferenceEquals(nested, canvas) && nested.Enabled && !_hiddenNestedCanvases.Contains(nested))
+                {
+                    nested.Enabled = false;
+                    _hiddenNestedCanvases.Add(nested);
+                }
+            canvas.Enabled = false;
+        }
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ using Engine.Ui.Layout;
 namespace Game.Ui.SystemViews;
 
 /// <summary>
-/// The code-built layout of the banner backdrop in the asset catalogue: the backdrop strip and, above its right end,
+/// The code-built layout of the banner backdrop in the asset catalogue: the backdrop strip and, inside its right end,
 /// the close button's square with a cross. Its colours and height come from the ads mediator when it shows.
 /// </summary>
 public static class BannerBackgroundTemplate
@@ -32,9 +32,9 @@ public static class BannerBackgroundTemplate
         root.SizeDelta = Vector2.Zero;
         var background = go.Transform.CreateRectChild("Background", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero)
             .GameObject.AddComponent<Image>();
-        var corner = new Vector2(1, 1);
-        var closeRect = background.RectTransform.CreateRectChild("BackgroundClose", corner, corner, new Vector2(1, 0), new Vector2(-8, 0), new Vector2(44, 44));
-        // The close button stands above the banner's strip: the development overlays keep off it as they keep off the strip.
+        var end = new Vector2(1, 0.5f);
+        var closeRect = background.RectTransform.CreateRectChild("BackgroundClose", end, end, end, new Vector2(-8, 0), new Vector2(44, 44));
+        // The close button stands inside the banner's strip at its right end: the development overlays keep off it as they keep off the strip.
         closeRect.GameObject.AddComponent<Game.Ui.Widgets.OverlayKeepOutArea>();
         var backgroundClose = closeRect.GameObject.AddComponent<Image>();
         var button = closeRect.GameObject.AddComponent<Button>();

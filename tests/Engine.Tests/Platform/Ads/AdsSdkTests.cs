@@ -38,6 +38,38 @@ public sealed class AdsSdkTests
     }
 
     [Fact]
+    public void APointerPressOnTheAdvertClicksTheBannerButOneAtTheWindowsTopOrOnTheStripsRightEndDoesNot()
+    {
+        using var host = new HeadlessHost();
+        using var sdk = new AdsSdk(host.Runtime);
+        var clicks = 0;
+        sdk.BannerClicked += (_, _) => clicks++;
+        sdk.CreateBanner("b", AdsSdkBannerPosition.BottomCenter);
+        sdk.ShowBanner("b");
+        host.StepSeconds(1);
+        var screen = PlatformOverlay.For(host.Runtime).ScreenSize;
+        var strip = AdsSdk.BannerHeightDp * sdk.GetScreenDensity();
+
+        void Press(float x, float fromBottom)
+        {
+            host.Input!.MoveMouse(new Vector2(x, fromBottom));
+            host.Step();
+            host.Input.PressMouse();
+            host.Step();
+            host.Input.ReleaseMouse();
+            host.Step();
+        }
+
+        // Pointer positions count from the window's bottom, as the input gives them.
+        Press(screen.X / 2, screen.Y - 5);
+        Assert.Equal(0, clicks);
+        Press(screen.X - strip / 2, strip / 2);
+        Assert.Equal(0, clicks);
+        Press(screen.X / 2, 5);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void AShownBannerLoadsReloadsAndIsClickedAtTheBottomOfTheWindow()
     {
         using var host = new HeadlessHost();

@@ -114,7 +114,8 @@ public sealed class PhotoPanelTests : IDisposable
         Assert.InRange(right, capture.Left, capture.Right);
         Assert.InRange(bottom, capture.Top, capture.Top + capture.Height / 2);
         Assert.InRange(top, capture.Top, capture.Top + capture.Height / 2);
-        Assert.Equal(capture.Top + share * capture.Height, (bottom + top) / 2, 1);
+        // It hangs from the line at its share of the square's height, so it stays inside the square below that line.
+        Assert.Equal(capture.Top + share * capture.Height, top, 1);
         Assert.False(panel._watermark.ActiveSelf);
     }
 

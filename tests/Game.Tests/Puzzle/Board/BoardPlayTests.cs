@@ -9,6 +9,7 @@ using Game.Tests.Utilities;
 using Game.Utilities;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Game;
+using Puzzle.Rules.Stack;
 using Puzzle.Rules.Steps;
 using Utilities.Grids;
 
@@ -667,6 +668,53 @@ public sealed class BoardPlayTests : IDisposable
         var revive = preview.Queue!.ReviveController.ReviveAsync(preview.Queue, new TrayMerge(preview.Game!.State!, Of(type), count), CancellationToken.None);
         Host.StepUntil(revive, 10);
         Assert.Equal(left.Select(Of), tray.Cells.Select(c => c.Tile.Info.CellType));
+    }
+
+    /// <summary>
+    /// A hats board (level 8's size) that is lost in three taps on a three-slot tray. The revive takes the tray's two
+    /// tiles of the first type and the board's last one, which leaves only hatted tiles, so every hat comes off: the
+    /// awake hat at the top left is walled in, and the one at the bottom right (asleep after its three flips) can leave.
+    /// </summary>
+    [Fact]
+    public void After_a_revive_takes_the_last_bare_tiles_the_tiles_whose_hats_came_off_show_what_the_model_holds()
+    {
+        var preview = Open(8);
+        var game = preview.Game!;
+        var level = preview.Group[0];
+        Assert.Equal((4, 3), (level.Columns, level.Rows));
+        MergesCell Tile(CellType type) => MergesCell.Empty with { CellType = type };
+        MergesCell Hat(CellType type, bool awake) => Tile(type) with { AccessoryType = AccessoryType.Hat, IsActive = awake };
+        var state = new MergesState(level);
+        // Rows bottom (row 0, the way out) first.
+        MergesCell[][] rows =
+        [
+            [Tile(CellType.Type1), Tile(CellType.Type1), Tile(CellType.Type2), Hat(CellType.Type5, true)],
+            [Hat(CellType.Type4, false), Hat(CellType.Type5, false), Hat(CellType.Type5, false), Tile(CellType.Type1)],
+            [Hat(CellType.Type4, true), Hat(CellType.Type4, false), Hat(CellType.Type4, false), Hat(CellType.Type2, false)],
+        ];
+        for (var y = 0; y < rows.Length; y++)
+        for (var x = 0; x < rows[y].Length; x++) state.Cells[x, y] = rows[y][x];
+        var lost = false;
+        game.OnGameChanged += (_, _, step) => lost |= step is FailGameStep;
+        game.Initialize(state, level, new StackData(3));
+        game.InitializeGame(false);
+        Drain(preview);
+        AssertViewsMatch(preview, "start");
+        foreach (var tap in new[] { new GridCoord(0, 0), new GridCoord(1, 0), new GridCoord(2, 0) })
+        {
+            preview.Queue!.CellsContainer[tap].OnPointerDown(null!);
+            Drain(preview);
+            AssertViewsMatch(preview, $"after the tap at {tap}");
+        }
+        Assert.True(lost);
+        game.ReviveCells();
+        Drain(preview);
+        Assert.All(game.State!.GetTileCoords(), c => Assert.Equal(AccessoryType.None, game.State.Cells[c].AccessoryType));
+        AssertViewsMatch(preview, "after the revive");
+        // The walled-in tile sleeps; the one on the way out is awake and leaves at a tap.
+        Assert.False(game.State.Cells[0, 2].IsActive);
+        Assert.True(game.CanApplyCell(new GridCoord(3, 0), out _));
+        Assert.True(game.State.Cells[3, 0].IsActive);
     }
 
     [Theory]

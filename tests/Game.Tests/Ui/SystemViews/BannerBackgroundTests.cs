@@ -28,6 +28,7 @@ public sealed class BannerBackgroundTests
             var container = new DiContainer();
             container.BindInstance(CoreLogger.Instance);
             container.BindInstance<IModuleHistory>(new ModuleHistory(null, Wallet.Common));
+            container.BindInstance<IAdsMediator>(Mediator);
             PopupLayers.BindMissing(container, Wallet.Host.Runtime);
             var key = BannerBackgroundTemplate.Key;
             if (failFirstLoad)
@@ -96,6 +97,30 @@ public sealed class BannerBackgroundTests
         s.Settle();
         Assert.False(s.Shown);
         Assert.False(s.Enabler.TargetVisibility);
+    }
+
+    [Fact]
+    public void While_an_open_panel_holds_the_banner_off_its_backdrop_and_close_button_are_put_away_and_come_back_with_it()
+    {
+        using var s = new Scope();
+        s.Mediator.IsBannerRequired.Value = true;
+        s.Settle();
+        var panel = s.Loader.Panel!;
+        Assert.True(panel.Background!.GameObject.ActiveInHierarchy);
+        var close = panel.BackgroundClose!.GetComponent<Game.Ui.Widgets.OverlayKeepOutArea>()!;
+
+        s.Mediator.BannerActive.Value = false;
+        s.Host.Step(2);
+        Assert.True(s.Shown);
+        Assert.False(panel.Background.GameObject.ActiveInHierarchy);
+        Assert.False(panel.BackgroundClose.GameObject.ActiveInHierarchy);
+        Assert.Null(close.Claimed);
+
+        s.Mediator.BannerActive.Value = true;
+        s.Host.Step(2);
+        Assert.True(panel.Background.GameObject.ActiveInHierarchy);
+        Assert.True(panel.BackgroundClose.GameObject.ActiveInHierarchy);
+        Assert.NotNull(close.Claimed);
     }
 
     [Fact]
@@ -196,7 +221,9 @@ public sealed class BannerBackgroundTests
     public sealed class FakeMediator : IAdsMediator
     {
         public ReactiveProperty<bool> IsBannerRequired { get; } = new(false);
-        public ReadOnlyReactiveProperty<bool> IsBannerActive { get; } = new ReactiveProperty<bool>(false);
+        /// <summary>Whether the banner itself is on screen; an open panel that hides it sets it false.</summary>
+        public ReactiveProperty<bool> BannerActive { get; } = new(true);
+        public ReadOnlyReactiveProperty<bool> IsBannerActive => BannerActive;
         public Observable<AdShowResult> OnBannerEvent => Observable.Empty<AdShowResult>();
         public Observable<IAdsImpression> OnBannerClicked => Observable.Empty<IAdsImpression>();
         public bool IsRewardedVideoReady => false;

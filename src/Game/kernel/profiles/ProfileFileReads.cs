@@ -1,0 +1,99 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Game.Kernel.Profiles;
+
+/// <summary>
+/// The start's reads of the section files, done ahead on pool threads while the main thread fills the sections one
+/// by one: each file's size check, text, size and time, its parse into one JSON object and the trial read into a
+/// fresh object of the section's class (that read touches nothing live). The main thread takes each file's result in
+/// the sections' order; one no pool thread has begun yet it reads itself, so it never waits for more than the file in
+/// hand. What a read found wrong is kept and thrown where the main thread would have met it.
+/// </summary>
+internal sealed class ProfileFileReads
+{
+    /// <summary>One file as read ahead. Nothing about it fails: what went wrong is kept in its errors.</summary>
+    internal sealed record Read
+    {
+        /// <summary>The file was not there when read: the main thread goes its own way for it.</summary>
+        public bool Missing { get; init; }
+
+        /// <summary>Why the file's text could not be had (too large, unreadable); thrown before it is remembered.</summary>
+        public Exception? ReadError { get; init; }
+
+        public string Text { get; init; } = "";
+        public bool ExistsAfterRead { get; init; }
+        public long Length { get; init; }
+        public DateTime WrittenUtc { get; init; }
+
+        /// <summary>The text as one JSON object, read once into a fresh object of the section's class.</summary>
+        public JObject? Json { get; init; }
+
+        /// <summary>Why the text is not a readable section; thrown where the section would be filled.</summary>
+        public Exception? ParseError { get; init; }
+    }
+
+    private readonly Lazy<Read>?[] _reads;
+    private int _next;
+
+    private ProfileFileReads(Lazy<Read>?[] reads) => _reads = reads;
+
+    /// <summary>
+    /// Starts reading the given files (null for a section not read) on up to <paramref name="workers"/> pool threads.
+    /// </summary>
+    public static ProfileFileReads Start(IReadOnlyList<(string Path, Type SectionType)?> files, JsonSerializerSettings settings,
+        long maxBytes, int workers)
+    {
+        var reads = new Lazy<Read>?[files.Count];
+        for (var i = 0; i < files.Count; i++)
+        {
+            if (files[i] is not { } file) continue;
+            reads[i] = new Lazy<Read>(() => ReadFile(file.Path, file.SectionType, settings, maxBytes), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        var ahead = new ProfileFileReads(reads);
+        for (var w = 0; w < workers; w++) _ = Task.Run(ahead.Work);
+        return ahead;
+    }
+
+    /// <summary>The file of the section at this place, read ahead or now; null where none was asked for.</summary>
+    public Read? Take(int index) => _reads[index]?.Value;
+
+    private void Work()
+    {
+        for (var i = Interlocked.Increment(ref _next) - 1; i < _reads.Length; i = Interlocked.Increment(ref _next) - 1)
+            _ = _reads[i]?.Value;
+    }
+
+    private static Read ReadFile(string path, Type sectionType, JsonSerializerSettings settings, long maxBytes)
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(path)) return new Read { Missing = true };
+            var length = new FileInfo(path).Length;
+            if (length > maxBytes) throw new InvalidDataException($"The file holds {length} bytes, more than a profile file can.");
+            text = File.ReadAllText(path);
+        }
+        catch (FileNotFoundException)
+        {
+            return new Read { Missing = true };
+        }
+        catch (Exception e)
+        {
+            return new Read { ReadError = e };
+        }
+        var info = new FileInfo(path);
+        bool exists = info.Exists;
+        var read = new Read { Text = text, ExistsAfterRead = exists, Length = exists ? info.Length : 0, WrittenUtc = exists ? info.LastWriteTimeUtc : default };
+        try
+        {
+            var json = ProfileService.ParseSectionText(text);
+            ProfileService.TrialRead(ProfileService.QuietSerializer(settings), json, sectionType);
+            return read with { Json = json };
+        }
+        catch (Exception e)
+        {
+            return read with { ParseError = e };
+        }
+    }
+}
