@@ -17,6 +17,9 @@ namespace Desktop;
 public sealed class DesktopHost
 {
     public const int DefaultWidth = 540;
+
+    /// <summary>The fewest pixels the screens' layouts are drawn across (the portrait band of a 720-px-high window).</summary>
+    public const float LeastUiReferenceWidth = 405f;
     public const int DefaultHeight = 1170;
 
     /// <summary>The widest shape the game's screens are laid out in (9:16, the offers' own); the room and the boards still fill the window.</summary>
@@ -188,6 +191,9 @@ public sealed class DesktopHost
         ProcessErrors.RouteTo(runtime);
         // The screens are laid out for a portrait phone: a landscape window shows them in a portrait band across its middle.
         runtime.Screen.MaxUiAspect = PortraitUiAspect;
+        // A window too low for the phone layout lays the screens out less tall rather than shrinking them: their
+        // layouts keep at least the band's width at 720 px, so the smallest captions stay 12 px high.
+        runtime.Screen.MinUiReferenceWidth = LeastUiReferenceWidth;
         // The window plays sound when the machine has an audio device; headless runs stay silent.
         if (runtime.Renderer.IsVisible) Engine.Audio.AudioSystem.Install(runtime, Engine.Audio.AudioSystem.OpenDevice(runtime.Log.Warning));
         Game.Utilities.UtilityAdapters.Install();

@@ -66,6 +66,14 @@ public sealed class RoadGame : IDisposable
 
     public RoadLog Log { get; } = new();
 
+    /// <summary>Gives the game a window of this size (the window itself too in the windowed road), as a player resizing it.</summary>
+    public void Resize(int width, int height)
+    {
+        if (_window) Raylib.SetWindowSize(width, height);
+        Host.SetScreenSize(width, height);
+        Host.Step(2);
+    }
+
     /// <summary>Saves the screen as the step's picture in the windowed road; nothing headless.</summary>
     public void Snapshot(string step)
     {

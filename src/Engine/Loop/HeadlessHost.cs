@@ -270,8 +270,14 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         _disposed = true;
-        using (var stopped = new ManualResetEvent(false))
-            if (_relayWatch.Dispose(stopped)) stopped.WaitOne(TimeSpan.FromSeconds(10));
+        _relayWatch.Dispose();
+        // A watch running relayed work holds the lock (it may be this very call's caller: a runner that ends the test
+        // from the continuation it resumed), so the runtime never shuts down under it.
+        lock (_stepping) DisposeRuntime();
+    }
+
+    private void DisposeRuntime()
+    {
         Runtime.Shutdown();
         CheckErrorsQuietly();
         if (SynchronizationContext.Current == Runtime.MainContext)

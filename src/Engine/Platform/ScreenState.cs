@@ -36,6 +36,19 @@ public sealed class ScreenState
 
     private float? _maxUiAspect;
 
+    /// <summary>
+    /// The fewest window pixels a canvas scaled with the screen draws its reference width across, as long as its frame
+    /// is that wide; none sets no floor. A window too low for the layout's height then gets a layout less tall than it
+    /// was made for, and the texts keep a legible size, instead of the whole layout shrinking with the height.
+    /// </summary>
+    public float? MinUiReferenceWidth
+    {
+        get => _minUiReferenceWidth;
+        set => _minUiReferenceWidth = value is { } width && !(width > 0) ? throw new ArgumentOutOfRangeException(nameof(value), "A width is above zero") : value;
+    }
+
+    private float? _minUiReferenceWidth;
+
     /// <summary>The part of the window the screen canvases lay out in (see <see cref="MaxUiAspect"/>), origin at the bottom left.</summary>
     public RectangleF UiFrame
     {

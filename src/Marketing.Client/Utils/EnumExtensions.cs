@@ -60,15 +60,34 @@ public static class EnumExtensions
     private static class EnumNames<T>
         where T : struct, Enum
     {
-        public static readonly (T Member, string? Wire)[] Members = typeof(T)
-            .GetFields(BindingFlags.Public | BindingFlags.Static)
-            .OrderBy(f => f.MetadataToken)
-            .Select(f => ((T)f.GetValue(null)!, f.GetCustomAttribute<EnumMemberAttribute>()?.Value))
-            .ToArray();
+        public static readonly (T Member, string? Wire)[] Members;
 
-        public static readonly T[] SortedValues = Members
-            .Select(m => m.Member)
-            .OrderBy(v => v)
-            .ToArray();
+        public static readonly T[] SortedValues;
+
+        // Plain loops and the untyped sorts: a query or a typed sort over each enumeration would be code of its own,
+        // made for that enumeration when the program first asks, for every enumeration the client reads or writes.
+        static EnumNames()
+        {
+            var fields = typeof(T).GetFields(BindingFlags.Public | BindingFlags.Static);
+            var tokens = new int[fields.Length];
+            for (var i = 0; i < fields.Length; i++)
+            {
+                tokens[i] = fields[i].MetadataToken;
+            }
+
+            Array.Sort((Array)tokens, fields);
+            var members = new (T Member, string? Wire)[fields.Length];
+            var values = new T[fields.Length];
+            for (var i = 0; i < fields.Length; i++)
+            {
+                var member = (T)fields[i].GetValue(null)!;
+                members[i] = (member, fields[i].GetCustomAttribute<EnumMemberAttribute>()?.Value);
+                values[i] = member;
+            }
+
+            Array.Sort((Array)values);
+            Members = members;
+            SortedValues = values;
+        }
     }
 }

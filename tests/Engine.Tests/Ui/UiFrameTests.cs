@@ -25,6 +25,29 @@ public sealed class UiFrameTests
         Assert.Equal(new RectangleF(x, 0, frameWidth, height), screen.UiFrame);
     }
 
+    [Theory]
+    // A 1080-wide layout with a floor of 405 px: a low landscape window lays it out 1920 units tall instead of
+    // shrinking it; windows whose height-fit scale is above the floor keep it; a band narrower than the floor keeps the width.
+    [InlineData(1280, 720, 405f, 0.375f, 1080f, 1920f)]
+    [InlineData(600, 900, 405f, 900f / 2340f, 506f / (900f / 2340f), 2340f)]
+    [InlineData(540, 1170, 405f, 0.5f, 1080f, 2340f)]
+    [InlineData(1280, 540, 405f, 304f / 1080f, 1080f, 540f / (304f / 1080f))]
+    [InlineData(1280, 720, null, 720f / 2340f, 405f / (720f / 2340f), 2340f)]
+    public void A_least_scale_keeps_the_layout_at_its_width_and_makes_it_less_tall(int width, int height, float? least, float scale, float canvasWidth, float canvasHeight)
+    {
+        using var ui = new UiFixture(540, 1170);
+        var canvas = CanvasCreation.CreateExpandingOverlay("Hud", new Vector2(1080, 2340), 0);
+        var screen = ui.Host.Runtime.Screen;
+        screen.MaxUiAspect = 9f / 16f;
+        screen.MinUiReferenceWidth = least;
+        ui.Host.Runtime.SetScreenSizeFromHost(width, height, 96f);
+        ui.Host.Step();
+        Assert.Equal(scale, canvas.ScaleFactor, 3);
+        var size = canvas.GetComponent<RectTransform>()!.Rect.Size;
+        Assert.Equal(canvasWidth, size.X, 0);
+        Assert.Equal(canvasHeight, size.Y, 0);
+    }
+
     [Fact]
     public void A_wide_window_lays_the_screen_canvases_out_in_the_band_where_the_pointer_finds_them()
     {

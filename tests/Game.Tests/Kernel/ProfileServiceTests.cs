@@ -350,6 +350,26 @@ public sealed class ProfileServiceTests : IDisposable
         Assert.InRange(warning, before + 1, after - 1);
     }
 
+    [Fact]
+    public void A_file_changed_or_removed_after_the_save_system_is_made_is_read_as_it_is_at_its_start()
+    {
+        var sections = Enumerable.Range(0, 4).Select(i => new Numbered { FileName = "Numbered " + i }).ToArray();
+        for (var i = 0; i < sections.Length; i++) _h.WriteFile("Numbered " + i, "{\"Value\":{\"Value\":" + i + "}}");
+        var lifecycle = new Game.Kernel.Lifecycle.LifecycleFacade(_h.Scope.Logger);
+        using var service = new ProfileService([_h.Common, .. sections], _h.Common, _h.Disk, _h.Modules, lifecycle);
+        // Read ahead from here on; the files then change before the start.
+        _h.WriteFile("Numbered 1", """{"Value":{"Value":111},"Tags":["later"]}""");
+        File.Delete(_h.PathOf("Numbered 2"));
+        _h.WriteFile("Numbered 3", "{broken");
+
+        _h.Host.StepUntil(_h.Host.Run(() => ServiceLoader.LoadAllAsync([_h.Disk, service], true, default)), 10_000, TestSupport.Loopback.OffLoop.Allowance);
+
+        Assert.Equal([0, 111, -1, -1], sections.Select(s => s.Value.Value));
+        Assert.Equal("later", string.Join(",", sections[1].Tags));
+        Assert.True(File.Exists(_h.PathOf("Numbered 3") + ".broken"));
+        lifecycle.Dispose();
+    }
+
     public sealed class ThrowsOnFour : ProfileSection
     {
         public ReactiveProperty<int> Value { get; } = new(0);

@@ -66,9 +66,20 @@ public sealed class CanvasScaler : Behaviour
 
     public float ReferencePixelsPerUnit { get; set; } = 100f;
 
-    /// <summary>The scale factor for a screen of the given size in pixels.</summary>
-    public float ComputeScaleFactor(Vector2 screen) =>
-        _mode == ScaleMode.ConstantPixelSize ? _scaleFactor : ComputeScaleFactor(screen, _referenceResolution, _match, _matchWidthOrHeight);
+    /// <summary>
+    /// The scale factor for a screen of the given size in pixels. Scaled with the screen, it keeps to the screen's least
+    /// scale (<see cref="Engine.Platform.ScreenState.MinUiReferenceWidth"/>) where the reference width still fits.
+    /// </summary>
+    public float ComputeScaleFactor(Vector2 screen)
+    {
+        if (_mode == ScaleMode.ConstantPixelSize) return _scaleFactor;
+        var scale = ComputeScaleFactor(screen, _referenceResolution, _match, _matchWidthOrHeight);
+        return Runtime.Screen.MinUiReferenceWidth is { } least ? WithLeastScale(scale, screen, _referenceResolution, least) : scale;
+    }
+
+    /// <summary>The scale raised so the reference width spans at least <paramref name="leastWidth"/> pixels, but never past the screen's width.</summary>
+    public static float WithLeastScale(float scale, Vector2 screen, Vector2 reference, float leastWidth) =>
+        screen.X <= 0 || reference.X <= 0 ? scale : Math.Max(scale, Math.Min(leastWidth, screen.X) / reference.X);
 
     public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, ScreenMatchMode mode, float match)
     {

@@ -4,21 +4,23 @@ using Newtonsoft.Json.Linq;
 namespace Game.Kernel.Profiles;
 
 /// <summary>
-/// The start's reads of the section files, done ahead on pool threads while the main thread fills the sections one
-/// by one: each file's size check, text, size and time, its parse into one JSON object and the trial read into a
-/// fresh object of the section's class (that read touches nothing live). The main thread takes each file's result in
-/// the sections' order; one no pool thread has begun yet it reads itself, so it never waits for more than the file in
-/// hand. What a read found wrong is kept and thrown where the main thread would have met it.
+/// The start's reads of the section files, done ahead on pool threads from the moment the save system is made: each
+/// file's size check, text, size and time, its parse into one JSON object and the trial read into a fresh object of
+/// the section's class (that read touches nothing live). The initialisation takes each file's result in the sections'
+/// order; one no pool thread has begun yet it reads itself, so it never waits for more than the file in hand.
 /// </summary>
 internal sealed class ProfileFileReads
 {
     /// <summary>One file as read ahead. Nothing about it fails: what went wrong is kept in its errors.</summary>
     internal sealed record Read
     {
+        /// <summary>The file read.</summary>
+        public string Path { get; init; } = "";
+
         /// <summary>The file was not there when read: the main thread goes its own way for it.</summary>
         public bool Missing { get; init; }
 
-        /// <summary>Why the file's text could not be had (too large, unreadable); thrown before it is remembered.</summary>
+        /// <summary>Why the file's text could not be had (too large, unreadable); the initialisation reads such a file itself.</summary>
         public Exception? ReadError { get; init; }
 
         public string Text { get; init; } = "";
@@ -56,7 +58,7 @@ internal sealed class ProfileFileReads
     }
 
     /// <summary>The file of the section at this place, read ahead or now; null where none was asked for.</summary>
-    public Read? Take(int index) => _reads[index]?.Value;
+    public Read? Take(int index) => index < _reads.Length ? _reads[index]?.Value : null;
 
     private void Work()
     {
@@ -69,22 +71,22 @@ internal sealed class ProfileFileReads
         string text;
         try
         {
-            if (!File.Exists(path)) return new Read { Missing = true };
+            if (!File.Exists(path)) return new Read { Path = path, Missing = true };
             var length = new FileInfo(path).Length;
             if (length > maxBytes) throw new InvalidDataException($"The file holds {length} bytes, more than a profile file can.");
             text = File.ReadAllText(path);
         }
         catch (FileNotFoundException)
         {
-            return new Read { Missing = true };
+            return new Read { Path = path, Missing = true };
         }
         catch (Exception e)
         {
-            return new Read { ReadError = e };
+            return new Read { Path = path, ReadError = e };
         }
         var info = new FileInfo(path);
         bool exists = info.Exists;
-        var read = new Read { Text = text, ExistsAfterRead = exists, Length = exists ? info.Length : 0, WrittenUtc = exists ? info.LastWriteTimeUtc : default };
+        var read = new Read { Path = path, Text = text, ExistsAfterRead = exists, Length = exists ? info.Length : 0, WrittenUtc = exists ? info.LastWriteTimeUtc : default };
         try
         {
             var json = ProfileService.ParseSectionText(text);

@@ -81,6 +81,21 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         _serializer = JsonSerializer.Create(_settings);
         _serializer.Error += OnReadError;
         _quietSerializer = QuietSerializer(_settings);
+        // The files are read, parsed and trial-read on pool threads from now on, while the other services are made
+        // and started; the initialisation takes each in turn where the file still is as it was read.
+        _readsAhead = ProfileFileReads.Start(
+            _sections.Select(s => HasUsableName(s) ? (FilePath(s), s.GetType()) : ((string, Type)?)null).ToList(),
+            _settings, MaxFileBytes, workers: Math.Clamp(System.Environment.ProcessorCount - 1, 1, 3));
+    }
+
+    private readonly ProfileFileReads _readsAhead;
+
+    /// <summary>Whether the file is still the one read ahead: there, with the size and time it had when read.</summary>
+    private static bool StillHolds(string path, ProfileFileReads.Read read)
+    {
+        if (read.Path != path || read.ReadError is not null || !read.ExistsAfterRead) return false;
+        var now = new FileInfo(path);
+        return now.Exists && now.Length == read.Length && now.LastWriteTimeUtc == read.WrittenUtc;
     }
 
     /// <summary>The profile folder of the running program: "profiles" under the persistent data folder.</summary>
@@ -119,10 +134,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         // The sections' contracts are built on a pool thread too, from the last section back while the reads below
         // go from the first on; the end-of-frame writes then find them all made.
         _ = ContractWarmUp.Start(_settings.ContractResolver!, _sections.Select(s => s.GetType()));
-        // The files are read, parsed and trial-read ahead on pool threads; each is used here in turn.
-        var ahead = ProfileFileReads.Start(
-            _sections.Select(s => HasUsableName(s) ? (FilePath(s), s.GetType()) : ((string, Type)?)null).ToList(),
-            _settings, MaxFileBytes, workers: Math.Clamp(System.Environment.ProcessorCount - 1, 1, 3));
+        var ahead = _readsAhead;
         var created = new HashSet<ProfileSection>(ReferenceEqualityComparer.Instance);
         var repair = new ProfileRepair(_serializer, LogWarning);
         var defaults = new Dictionary<ProfileSection, JObject>(ReferenceEqualityComparer.Instance);
@@ -145,9 +157,8 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
             Log("Load section " + section.Name);
             try
             {
-                if (ahead.Take(index) is { Missing: false } read)
+                if (ahead.Take(index) is { Missing: false } read && StillHolds(path, read))
                 {
-                    if (read.ReadError is { } unreadable) throw unreadable;
                     Remember(section, read);
                     defaults[section] = repair.Snapshot(section);
                     if (read.ParseError is { } broken) throw broken;

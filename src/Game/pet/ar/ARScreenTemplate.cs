@@ -15,8 +15,8 @@ namespace Game.Pet.Ar;
 
 /// <summary>
 /// The AR scene's head-up display: the level pill and the coin counter at the top, the switch back to the room at the
-/// left, the photo button at the right, and at the bottom the scanner (a caption and the search's filling ring) and the
-/// scanner button with its pulsing scan hint; the HUD registry and the tutorial hand. It is registered inactive, so
+/// left, the photo button at the right, between them the scanner (a caption and the search's filling ring), and at the
+/// bottom the scanner button with its pulsing scan hint; the HUD registry and the tutorial hand. It is registered inactive, so
 /// the screen wakes when the session loader shows it, once the AR controller exists.
 /// </summary>
 public static class ARScreenTemplate
@@ -29,6 +29,9 @@ public static class ARScreenTemplate
     private const float Tile = 150f;
     private const float CaptionHeight = 48f;
     private const float Edge = 36f;
+
+    /// <summary>The scanner's width: what the room and photo columns leave between them, less a margin.</summary>
+    private const float ScannerWidth = 1080f - 2 * (Edge + Tile) - 60f;
     private const float TopBarHeight = 150f;
 #if DEVELOPMENT
     private const float TopInset = 84f;
@@ -108,10 +111,11 @@ public static class ARScreenTemplate
         screen.PhotoExclamation = Badge(photo);
         buttons.Add(photo.Button!);
 
+        screen._scanner = BuildScanner(canvas, columnTop, screen);
+
         var low = new Vector2(0.5f, 0);
         var bottom = canvas.CreateRectChild("Bottom", low, low, low, new Vector2(0, BottomMargin), new Vector2(900, 460));
         ui.AddSceneObject(SceneObjectType.Bottom, bottom.GameObject);
-        screen._scanner = BuildScanner(bottom, screen);
         var scanner = AddTile(ui, bottom, UIManager.ButtonType.Scanner, ButtonsGroupType.Empty, "Scan", HudIcons.MeterRing, ScanColor, out _);
         var slot = scanner.RectTransform!;
         slot.AnchorMin = slot.AnchorMax = slot.Pivot = low;
@@ -126,15 +130,20 @@ public static class ARScreenTemplate
         RoomUiTemplate.AddHand(canvas, ui, 120);
     }
 
-    /// <summary>The scanner: a caption over the search's ring; the screen shows it while a search runs.</summary>
-    private static GameObject BuildScanner(RectTransform bottom, ARScreen screen)
+    /// <summary>
+    /// The scanner: a caption over the search's ring, high up between the room and photo buttons, where the warning
+    /// popover that opens with the scene (centred, while the first search runs) leaves it in view; the screen shows it
+    /// while a search runs.
+    /// </summary>
+    private static GameObject BuildScanner(Component canvas, float top, ARScreen screen)
     {
         var low = new Vector2(0.5f, 0);
-        var scanner = bottom.CreateRectChild("Scanner", low, low, low, new Vector2(0, Tile + CaptionHeight + 30), new Vector2(900, 240));
-        var caption = scanner.CreateRectChild("Caption", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(820, 70));
+        var high = new Vector2(0.5f, 1);
+        var scanner = canvas.CreateRectChild("Scanner", high, high, high, new Vector2(0, top), new Vector2(ScannerWidth, 240));
+        var caption = scanner.CreateRectChild("Caption", high, high, high, Vector2.Zero, new Vector2(ScannerWidth, 70));
         UiShapes.RoundedImage(caption, Pill).RaycastTarget = false;
-        UiLabels.Centered(UiCards.Fill(caption, "Fill"), ScannerCaption, 34, FontStyles.Bold, Ink);
-        var ring = scanner.CreateRectChild("SearchView", low, low, low, Vector2.Zero, new Vector2(840, 160));
+        UiLabels.Centered(UiCards.Fill(caption, "Fill"), ScannerCaption, 28, FontStyles.Bold, Ink);
+        var ring = scanner.CreateRectChild("SearchView", low, low, low, Vector2.Zero, new Vector2(ScannerWidth, 160));
         screen._searchView = BuildSearchRing(ring);
         return scanner.GameObject;
     }

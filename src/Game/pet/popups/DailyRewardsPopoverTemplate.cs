@@ -119,6 +119,10 @@ public static class DailyRewardsPopoverTemplate
         popover._adsButtonText = ads;
         popover._getGreyButton = ActionButton(sheet, "Collect", new Vector2(125, 30), new Vector2(200, 70), Grey, out var grey);
         popover.Captions.Add((grey, CollectKey));
+        // In a window too low for the whole layout the sheet rises clear of the ad banner; it still fits under the top.
+        var lift = go.AddComponent<Room.BannerDependentRectTransforms>();
+        lift._bannerDependentCenterRectTransforms = [sheet];
+        lift._bannerAdditionalOffset = 8;
         return popover;
     }
 

@@ -168,6 +168,8 @@ public class PhotoPanel : Popup
     {
         var ui = UIManager.HasInstance ? UIManager.Instance : null;
         ui?.HideAllUIElements();
+        // The ad banner and its backdrop along the bottom stay out of the picture as the HUD does.
+        using var banner = AdsMediator?.TemporaryDisableBanner();
         var wasActive = GameObject.ActiveSelf;
         try
         {

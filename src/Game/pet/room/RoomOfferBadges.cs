@@ -55,7 +55,7 @@ public static class RoomOfferBadges
         captionHeight += CaptionSecondLine;
         var badgeSize = new Vector2(tile, tile + captionHeight);
 
-        var side = leftColumn.CreateRectChild("OfferBadges", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(tile, 0));
+        var side = leftColumn.CreateRectChild(RoomHudLowCanvasLayout.BadgesName, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(tile, 0));
         var sideLayout = side.GameObject.AddComponent<VerticalLayoutGroup>();
         sideLayout.Spacing = column.Spacing;
         sideLayout.ChildAlignment = TextAnchor.UpperLeft;

@@ -37,6 +37,8 @@ public static class RoomUiTemplate
     private const float CaptionHeight = 48f;
     private const float Spacing = 220f;
     private const float MiniGameGap = 40f;
+    // The gap between the need buttons where the rows stand between the side columns (a low canvas).
+    private const float LowNeedGap = 10f;
     // The row of minigame buttons and Photo stands this far above the need row. The need-tip bubble stands above that
     // row, this high, so that it covers neither the pet standing between the rows nor their buttons.
     private const float AboveNeedRow = 192f;
@@ -185,12 +187,35 @@ public static class RoomUiTemplate
         // of the ad banner, also where the banner is taller in the canvas's units than in portrait (a wide window).
         root.AddComponent<BannerDependentRectTransforms>()._bannerDependentCenterRectTransforms =
             [needs, allHappiness, photoSlot, showerSlot, bottom, careAction.GameObject.GetComponent<RectTransform>()!];
+        // In a low canvas the rows above the need row move in between the side columns (see RoomHudLowCanvasLayout).
+        const float lowGap = 20f;
+        root.AddComponent<RoomHudLowCanvasLayout>().Moves =
+        [
+            (bottom, Edge, Edge + Tile + lowGap),
+            (showerSlot, showerSlot.AnchoredPosition.X, -Edge - 2 * (Tile + lowGap)),
+            (photoSlot, photoSlot.AnchoredPosition.X, -Edge - Tile - lowGap),
+            // The need row draws together between the columns too, clear of the badges under the left one.
+            .. NeedButtons.Select((need, i) => (ui.ScreenButtonInfo(need.Type)!.GameObject!.GetComponent<RectTransform>()!, 30f + i * (NeedTile + 60),
+                (4 * (NeedTile + 60) - (4 * NeedTile + 3 * LowNeedGap)) / 2f + i * (NeedTile + LowNeedGap))),
+        ];
+        root.GetComponent<RoomHudLowCanvasLayout>()!.Columns = [left, right];
         var carousel = AddCarousel(canvas, coinsPanel);
         ui.HappinessPanel = carousel;
         foreach (var (type, _) in NeedButtons) ui.ScreenButtonInfo(type)!.HappinessButton!.HappinessPanel = carousel;
 
         // The running offers' badges: under the left column's buttons, and in a row under the top bar.
         RoomOfferBadges.Build(canvas, left, column, columnTop, Tile, CaptionHeight);
+        // In the low layout the columns and the badges under the left one close up to a narrow gap.
+        const float lowSpacing = 6f;
+        var lowLayout = root.GetComponent<RoomHudLowCanvasLayout>()!;
+        lowLayout.Spacings =
+        [
+            (column, column.Spacing, lowSpacing), (rightColumn, rightColumn.Spacing, lowSpacing),
+            (left.Transform.Find(RoomHudLowCanvasLayout.BadgesName)!.GameObject.GetComponent<VerticalLayoutGroup>()!, column.Spacing, lowSpacing),
+        ];
+        var tip = ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!.GameObject!.Transform.Find("Content/NeedTip")!.GameObject.GetComponent<RectTransform>()!;
+        lowLayout.Heights = [(tip, tip.AnchoredPosition.Y, (AboveNeedRow - TipHeight) / 2f)];
+        lowLayout.FullHeight = ReferenceResolution.Y;
 
         var ar = ui.ScreenButtonInfo(UIManager.ButtonType.AR)!;
         // The AR button shows only where AR mode is supported; the room screen asks the device.
@@ -260,7 +285,11 @@ public static class RoomUiTemplate
         canvasRect.SizeDelta = Vector2.Zero;
         canvasRect.AnchoredPosition = Vector2.Zero;
         // Inside the HUD's canvas it keeps its own place in the drawing order, over the HUD.
-        go.GetComponent<Canvas>()!.OverrideSorting = true;
+        var miniGameCanvas = go.GetComponent<Canvas>()!;
+        miniGameCanvas.OverrideSorting = true;
+        // It hides with the HUD (shops, photo): left on alone under a switched-off HUD canvas it would draw as a root
+        // canvas of its own, scaled down once more, its home button and strip small in the lower left.
+        ui.Canvases = [.. ui.Canvases ?? [], miniGameCanvas];
         var slide = go.Transform.Find("SafeArea/" + Minigames.MiniGameCanvasTemplate.RoomSlideName)!.GameObject.GetComponent<RectTransform>()!;
         var group = slide.GameObject.AddComponent<CanvasGroup>();
         var animator = slide.GameObject.AddComponent<ScreenButtonAnimator>();
@@ -316,7 +345,7 @@ public static class RoomUiTemplate
         text.AnchorMax = Vector2.One;
         text.AnchoredPosition = new Vector2(0, -2);
         text.SizeDelta = Vector2.Zero;
-        levelText.FontSize = 28;
+        levelText.FontSize = 32;
         levelText.FontStyle = FontStyles.Bold;
         levelText.Color = CaptionInk;
         var track = content.CreateRectChild("Track", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(-136, 34));

@@ -73,6 +73,9 @@ public class Panel : Behaviour
 
     private CoreLogger Logger => _logger ?? CoreLogger.Instance;
 
+    /// <summary>The ads mediator the panel was given, if any.</summary>
+    protected IAdsMediator? AdsMediator => _mediator;
+
     [Inject]
     public void Construct([Inject(Optional = true)] IAdsMediator? mediator, IPlatformNavigationStack navigationStack,
         [Inject(Optional = true)] AudioService? audioService, CoreLogger logger)

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Engine.Drawing;
-using Engine.Injection;
 using Engine.Loop;
 using Engine.Ui.Canvases;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
-using Game.Economy.Ads;
 using Game.Ui.Panels;
 using Game.Utilities;
 using R3;
@@ -26,7 +24,6 @@ public class BannerBackground : Panel
     private Color _backgroundColor = Color.FromBytes(24, 24, 28);
     private Color _closeColor = Color.White;
     private Canvas? _canvas;
-    private IAdsMediator? _bannerMediator;
 
     /// <summary>The nearest canvas above the backdrop, found when the panel is created.</summary>
     public Canvas? Canvas => _canvas;
@@ -44,9 +41,6 @@ public class BannerBackground : Panel
 
     protected override void Awake() => _canvas = Background?.GameObject.GetComponentInParent<Canvas>();
 
-    [Inject]
-    public void ConstructBanner([Inject(Optional = true)] IAdsMediator? mediator) => _bannerMediator = mediator;
-
     /// <summary>
     /// The backdrop stands behind a banner that is on screen: while the banner itself is held off (an open panel that
     /// does not share the screen with it hides it) the backdrop and its close button are put away too, so no empty band
@@ -55,7 +49,7 @@ public class BannerBackground : Panel
     protected override void Initialize()
     {
         base.Initialize();
-        if (_bannerMediator is { } mediator)
+        if (AdsMediator is { } mediator)
             AddToHideDisposers(mediator.IsBannerActive.Subscribe(this, static (active, panel) => panel.ShowBackdrop(active)));
     }
 

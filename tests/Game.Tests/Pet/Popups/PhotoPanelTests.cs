@@ -29,6 +29,7 @@ public sealed class PhotoPanelTests : IDisposable
     private readonly PanelLoaderFromCatalog<PhotoPanel> _loader;
     private readonly Camera _camera;
     private readonly GameObject _head = new("Head");
+    private readonly Game.Tests.Economy.Ads.StubAdsMediator _ads = new(bannerRequired: true);
 
     public PhotoPanelTests()
     {
@@ -43,6 +44,7 @@ public sealed class PhotoPanelTests : IDisposable
         _container.BindInstance(new PanelHelper(_pet.Logger, default));
         _container.BindInstance<IModuleHistory>(new ModuleHistory(null, new Game.Kernel.Profiles.CommonProfile()));
         _container.BindInstance(_pet.Selection);
+        _container.BindInstance<Game.Economy.Ads.IAdsMediator>(_ads);
         var root = new GameObject(PanelLoader<Panel>.GamePopupsRootId);
         root.AddComponent<RectTransform>();
         _container.Bind<Transform>().WithId(PanelLoader<Panel>.GamePopupsRootId).FromInstance(root.Transform);
@@ -101,13 +103,18 @@ public sealed class PhotoPanelTests : IDisposable
         var rect = panel._watermark!.GetComponent<RectTransform>()!;
         var corners = new Vector3[4];
         var seen = new List<(float Left, float Bottom, float Right, float Top)>();
+        var bannerHeld = new List<bool>();
         _pet.Host.Runtime.Loop.SubscribeRender(_ =>
         {
             if (!panel._watermark.ActiveInHierarchy) return;
             rect.GetWorldCorners(corners);
             seen.Add((corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y)));
+            bannerHeld.Add(_ads.Holds.Value > 0);
         });
         _pet.Host.StepUntil(panel.Taking!);
+        // The ad banner along the bottom is held off for the capture and let go after it.
+        Assert.Equal([true], bannerHeld);
+        Assert.Equal(0, _ads.Holds.Value);
         var capture = panel.CaptureRect;
         var (left, bottom, right, top) = Assert.Single(seen.Distinct());
         Assert.InRange(left, capture.Left, capture.Right);

@@ -49,7 +49,7 @@ public sealed class PhotoRoomTests : IDisposable
     [InlineData(540, 1170)]
     [InlineData(720, 1280)]
     [InlineData(600, 900)]
-    public void The_watermark_stands_low_beside_the_pet_and_the_room_looks_as_before_once_the_photo_closes(int width, int height)
+    public void The_photo_holds_the_pet_with_the_watermark_low_beside_it_and_no_hud_and_the_room_looks_as_before_after(int width, int height)
     {
         _scope = Boot(_data);
         var host = _scope.Host;

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Ui.Layout;
+
+namespace Game.Pet.Room;
+
+/// <summary>
+/// The room HUD where its side columns reach down to the rows above the need row (a canvas less tall than the layout
+/// is made for, as in a window too low for the phone layout whose texts keep their size, or a tall column with the AR
+/// button and the banner's lift): the minigame row then stands beside the left column and the shower and photo pair
+/// beside the right one, all four between the columns, and the columns close up, so their lowest pieces (the offer
+/// badges) keep clear of the need row; in a canvas less tall than the layout the need tip comes down into the gap over the need row, under the rows. The rows go back once the columns, spaced as at first, clear them.
+/// </summary>
+public sealed class RoomHudLowCanvasLayout : Behaviour
+{
+    /// <summary>The rectangles that move across, each with its x in a canvas of full height and in a low one.</summary>
+    public (RectTransform Rect, float TallX, float LowX)[] Moves { get; set; } = [];
+
+    /// <summary>
+    /// The pieces that stand at another height where the canvas is also less tall than <see cref="FullHeight"/> (the
+    /// need tip, down over the need row, under the thought bubble), with their y in each.
+    /// </summary>
+    public (RectTransform Rect, float TallY, float LowY)[] Heights { get; set; } = [];
+
+    /// <summary>The canvas height, in its units, the HUD is laid out for.</summary>
+    public float FullHeight { get; set; }
+
+    /// <summary>The side columns whose lowest shown pieces the rows must clear.</summary>
+    public RectTransform[] Columns { get; set; } = [];
+
+    /// <summary>The columns' layouts (the badges' one too), each with its spacing in the full layout and in the low one.</summary>
+    public (VerticalLayoutGroup Layout, float TallSpacing, float LowSpacing)[] Spacings { get; set; } = [];
+
+    /// <summary>The column's holder of the offer badges, whose own rectangle is empty.</summary>
+    public const string BadgesName = "OfferBadges";
+
+    private bool? _low;
+    private bool? _short;
+
+    /// <summary>Whether the low layout stands now.</summary>
+    public bool IsLow => _low == true;
+
+    protected override void Awake() => Apply();
+
+    protected override void LateUpdate() => Apply();
+
+    private void Apply()
+    {
+        if (Moves.Length == 0) return;
+        var rowsTop = float.MinValue;
+        foreach (var (rect, _, _) in Moves)
+            if (rect.IsAlive()) rowsTop = MathF.Max(rowsTop, Edges(rect).Top);
+        var columnsBottom = float.MaxValue;
+        foreach (var column in Columns)
+            if (column.IsAlive()) columnsBottom = MathF.Min(columnsBottom, LowestShown(column));
+        // Measured as the columns would stand spaced as at first, so closing them up does not take the low layout back.
+        if (_low == true) columnsBottom -= ClosedUp();
+        var low = columnsBottom < rowsTop;
+        var lessTall = low && GetComponent<RectTransform>() is { } root && root.Rect.Height < FullHeight - 1;
+        if (lessTall != _short)
+        {
+            _short = lessTall;
+            foreach (var (rect, tallY, lowY) in Heights)
+                if (rect.IsAlive()) rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, lessTall ? lowY : tallY);
+        }
+        if (low == _low) return;
+        _low = low;
+        foreach (var (layout, tall, lowSpacing) in Spacings)
+            if (layout.IsAlive()) layout.Spacing = low ? lowSpacing : tall;
+        foreach (var (rect, tallX, lowX) in Moves)
+            if (rect.IsAlive()) rect.AnchoredPosition = new Vector2(low ? lowX : tallX, rect.AnchoredPosition.Y);
+    }
+
+    /// <summary>How many window pixels the closed-up spacing takes off the columns now.</summary>
+    private float ClosedUp()
+    {
+        var total = 0f;
+        foreach (var (layout, tall, lowSpacing) in Spacings)
+        {
+            if (!layout.IsAlive()) continue;
+            var shown = 0;
+            var holder = layout.Transform;
+            for (var i = 0; i < holder.ChildCount; i++)
+                if (holder.GetChild(i).GameObject.ActiveSelf) shown++;
+            total += MathF.Max(0, shown - 1) * (tall - lowSpacing) * layout.Transform.LossyScale.Y;
+        }
+        return total;
+    }
+
+    /// <summary>The lowest window y of the column's shown slots and of their shown children (the badges under it).</summary>
+    private static float LowestShown(RectTransform column)
+    {
+        var bottom = float.MaxValue;
+        // By index: the transform's own enumerator would allocate every frame.
+        var columnTransform = column.Transform;
+        for (var i = 0; i < columnTransform.ChildCount; i++)
+        {
+            var child = columnTransform.GetChild(i);
+            if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<RectTransform>() is not { } rect) continue;
+            if (child.GameObject.Name != BadgesName)
+                bottom = MathF.Min(bottom, Edges(rect).Bottom);
+            else
+                for (var j = 0; j < child.ChildCount; j++)
+                    if (child.GetChild(j) is { GameObject.ActiveSelf: true } inner && inner.GameObject.GetComponent<RectTransform>() is { } innerRect)
+                        bottom = MathF.Min(bottom, Edges(innerRect).Bottom);
+        }
+        return bottom;
+    }
+
+    private static (float Bottom, float Top) Edges(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (MathF.Min(corners[0].Y, corners[2].Y), MathF.Max(corners[0].Y, corners[2].Y));
+    }
+}

@@ -1,0 +1,160 @@
+using Engine.Drawing;
+using Engine.Loop;
+using Engine.Ui.Canvases;
+using Engine.Ui.Graphics;
+using Engine.Ui.Layout;
+using Engine.Ui.Text;
+using Game.Pet.Room;
+using Game.Pet.Shell;
+using Game.Tests.Pet.Shell;
+using static Game.Tests.Pet.BootedPetGame;
+
+namespace Game.Tests.Pet.Room;
+
+/// <summary>
+/// The booted room and the screens it opens in the windows a player may give it, with the desktop's portrait band and
+/// least UI scale: every drawn text at least 12 px high, the HUD's buttons apart and inside the band, popups clear of the banner.
+/// </summary>
+[Collection(CoreBridgeCollection.Name)]
+public sealed class WideWindowLayoutTests : IDisposable
+{
+    private const float LeastTextPixels = 12f;
+    private static readonly (int W, int H)[] Windows = [(540, 1170), (600, 900), (720, 1280), (1280, 720)];
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-wide-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Launcher.ResetState();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private static KernelScopeHost BootRoom(string data)
+    {
+        var scope = Boot(data, r =>
+        {
+            // A desktop window: no AR mode, so no AR button.
+            r.PlatformSettings.AR.Availability = Engine.Platform.AR.ARSessionState.Unsupported;
+            // As the desktop composition sets them.
+            r.Screen.MaxUiAspect = 9f / 16f;
+            r.Screen.MinUiReferenceWidth = 405f;
+        });
+        scope.Host.StepSeconds(3);
+        PanelsManager.Instance?.CloseAllOpenPanel([]);
+        scope.Host.StepSeconds(2);
+        CoreBridge.Instance!.AdsMediator!.IsBannerRequired.Value = true;
+        scope.Host.Step(3);
+        return new KernelScopeHost(scope);
+    }
+
+    private sealed record KernelScopeHost(Game.Tests.Kernel.KernelScope Scope) : IDisposable
+    {
+        public HeadlessHost Host => Scope.Host;
+        public void Dispose() => Scope.Dispose();
+    }
+
+    [Fact]
+    public void The_room_hud_keeps_its_texts_legible_and_its_buttons_apart_inside_the_band()
+    {
+        using var room = BootRoom(_data);
+        var host = room.Host;
+        foreach (var (w, h) in Windows)
+        {
+            Resize(host, w, h);
+            AssertTextsLegible(host, $"room {w}x{h}");
+            var frame = host.Runtime.Screen.UiFrame;
+            var rects = new List<(string Name, System.Drawing.RectangleF Rect)>();
+            foreach (var type in Enum.GetValues<UIManager.ButtonType>())
+            {
+                if (UIManager.Instance.ScreenButtonInfo(type) is not { GameObject: { ActiveInHierarchy: true } go } info) continue;
+                if (info.CanvasGroup is { Alpha: < 0.5f } || go.GetComponentInParent<Canvas>()?.RootCanvas.GameObject.Name != "RoomUI") continue;
+                if (info.GroupType is not (ButtonsGroupType.Top or ButtonsGroupType.Left or ButtonsGroupType.Right or ButtonsGroupType.Happiness or ButtonsGroupType.MiniGames)) continue;
+                rects.Add((type.ToString(), ScreenTapRects.Of(go)));
+            }
+            // The running offers' badges under the left column count as buttons too.
+            foreach (var badge in UIManager.Instance.Transform.Find("LeftColumn/OfferBadges")!)
+                if (badge.GameObject.ActiveSelf) rects.Add((badge.GameObject.Name, ScreenTapRects.Of(badge.GameObject)));
+            Assert.Contains(rects, r => r.Name == "Settings");
+            Assert.Contains(rects, r => r.Name == "MiniGamesMenu");
+            foreach (var (name, rect) in rects)
+                Assert.True(rect.Left >= frame.Left - 0.5f && rect.Right <= frame.Right + 0.5f && rect.Top >= -0.5f && rect.Bottom <= h + 0.5f,
+                    $"{w}x{h}: {name} at {rect} leaves the band {frame}");
+            for (var i = 0; i < rects.Count; i++)
+                for (var j = i + 1; j < rects.Count; j++)
+                {
+                    var overlap = System.Drawing.RectangleF.Intersect(rects[i].Rect, rects[j].Rect);
+                    Assert.False(overlap.Width > 1 && overlap.Height > 1, $"{w}x{h}: {rects[i].Name} {rects[i].Rect} overlaps {rects[j].Name} {rects[j].Rect}");
+                }
+        }
+    }
+
+    [Theory]
+    [InlineData(UIManager.ButtonType.Settings)]
+    [InlineData(UIManager.ButtonType.Shop)]
+    [InlineData(UIManager.ButtonType.Skins)]
+    [InlineData(UIManager.ButtonType.DesignRoom)]
+    [InlineData(null)]
+    public void A_screen_the_room_opens_keeps_its_texts_legible_and_its_buttons_inside_the_band_above_the_banner(UIManager.ButtonType? opener)
+    {
+        using var room = BootRoom(_data);
+        var host = room.Host;
+        if (opener is { } type) ScreenTap.Tap(host, UIManager.Instance.ScreenButtonInfo(type)!.Button!.GameObject);
+        else _ = host.Run(() => PanelsManager.Instance!.AddPanelToQueueAsync(CoreBridge.Instance!.TidewellUIBridge!.DailyRewardsPopover, CancellationToken.None));
+        host.StepSeconds(3);
+        var panels = host.Runtime.Scenes.FindObjectsOfType<Game.Ui.Panels.Panel>()
+            .Where(p => p.GameObject.ActiveInHierarchy && p.Transform.Parent?.GameObject.Name == "TidewellPanels").ToList();
+        Assert.NotEmpty(panels);
+        foreach (var (w, h) in Windows)
+        {
+            Resize(host, w, h);
+            AssertTextsLegible(host, $"{panels[0].GameObject.Name} {w}x{h}");
+            var frame = host.Runtime.Screen.UiFrame;
+            var banner = CoreBridge.Instance!.BannerService!.BannerHeight;
+            // A screen that hides the HUD hides the room game's canvas inside it too.
+            if (UIManager.Instance.Canvases![0] is { Enabled: false })
+                Assert.DoesNotContain(UiSystem.For(host.Runtime).DrawOrder, c => c.GameObject.Name == "MiniGameUI" && c.ElementCount > 0);
+            foreach (var panel in panels)
+            foreach (var button in panel.GameObject.GetComponentsInChildren<Engine.Ui.Controls.Button>(includeInactive: false))
+            {
+                if (button.GetComponentInParent<Engine.Ui.Scrolling.ScrollRect>() is not null) continue; // list cells scroll past the edges
+                var rect = ScreenTapRects.Of(button.GameObject);
+                Assert.True(rect.Left >= frame.Left - 0.5f && rect.Right <= frame.Right + 0.5f && rect.Bottom <= h + 0.5f && rect.Top >= banner - 0.5f,
+                    $"{panel.GameObject.Name} {w}x{h}: {button.GameObject.Name} at {rect} leaves the band {frame} above the banner's {banner} px");
+            }
+        }
+    }
+
+    private static string PathOf(Engine.Objects.Transform t) => t.Parent is null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name + (t.GameObject.GetComponent<CanvasGroup>() is { } g ? $"[a{g.Alpha}]" : "");
+
+    private static void Resize(HeadlessHost host, int w, int h)
+    {
+        host.SetScreenSize(w, h);
+        host.Step(10);
+    }
+
+    /// <summary>Every text drawn in the last frame, at its laid-out size in window pixels, is at least 12 px high.</summary>
+    private static void AssertTextsLegible(HeadlessHost host, string where)
+    {
+        var drawn = new List<(Graphic Graphic, RectangleF? Clip)>();
+        var small = new List<string>();
+        foreach (var canvas in UiSystem.For(host.Runtime).DrawOrder)
+        {
+            drawn.Clear();
+            canvas.GetDrawnGraphics(drawn);
+            foreach (var (graphic, _) in drawn)
+            {
+                if (graphic is not UiText text || string.IsNullOrWhiteSpace(text.Document.PlainText) || text.Color.A <= 0) continue;
+                // Pieces slid out of view (the room game's strip above the top) are drawn but not seen.
+                var at = ScreenTapRects.Of(text.GameObject);
+                if (at.Bottom <= 0 || at.Top >= host.Runtime.Screen.Height || at.Right <= 0 || at.Left >= host.Runtime.Screen.Width) continue;
+                var alpha = 1f;
+                for (var t = text.Transform; t is not null; t = t.Parent)
+                    if (t.GameObject.GetComponent<CanvasGroup>() is { } group) alpha *= group.Alpha;
+                if (alpha <= 0.01f) continue;
+                var pixels = text.TextInfo.FontSize * text.Transform.LossyScale.Y;
+                if (pixels < LeastTextPixels - 0.05f) small.Add($"'{text.Document.PlainText}' ({PathOf(text.Transform)} on {canvas.GameObject.Name} at {at}) {pixels:0.0} px");
+            }
+        }
+        Assert.True(small.Count == 0, where + ": " + string.Join("; ", small));
+    }
+}
