@@ -47,6 +47,12 @@ public sealed class CampaignsContext
     }
 
     /// <summary>
+    /// Starts building, on a pool thread, the JSON contracts a context's reading needs (the context's type and every
+    /// type its members hold), so that the first read, at the client's start, finds them made.
+    /// </summary>
+    public static Task PrepareReading() => Utilities.Json.ContractWarmUp.Start(JsonFacade.DefaultSettings.ContractResolver!, [typeof(CampaignsContext)]);
+
+    /// <summary>
     /// Reads a context text with the SDK's JSON settings. An absent or empty text, or "null", gives none.
     /// Text that is not JSON, or whose shape does not fit, fails with the JSON reader's error.
     /// Texts that look like dates stay texts: attributes, product contexts and feature values keep exactly

@@ -71,6 +71,8 @@ public static class TypeExtensions
     {
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
+            // Assemblies emitted at run time (proxies) hold no declared types, and may be read while a type is made.
+            if (assembly.IsDynamic) continue;
             foreach (var type in assembly.GetTypes())
             {
                 if (type != baseType && type.IsSubclassOf(baseType))
@@ -79,11 +81,12 @@ public static class TypeExtensions
         }
     }
 
-    /// <summary>Every type of every loaded assembly that carries the attribute (inherited as the attribute's own usage allows).</summary>
+    /// <summary>Every type of every loaded assembly (not emitted at run time) that carries the attribute (inherited as the attribute's own usage allows).</summary>
     public static IEnumerable<Type> GetAllTypesWithAttribute(this Type attributeType)
     {
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
+            if (assembly.IsDynamic) continue;
             foreach (var type in assembly.GetTypes())
             {
                 if (type.IsDefined(attributeType, true))

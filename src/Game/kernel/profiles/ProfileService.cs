@@ -83,12 +83,15 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         _quietSerializer = QuietSerializer(_settings);
         // The files are read, parsed and trial-read on pool threads from now on, while the other services are made
         // and started; the initialisation takes each in turn where the file still is as it was read.
-        _readsAhead = ProfileFileReads.Start(
-            _sections.Select(s => HasUsableName(s) ? (FilePath(s), s.GetType()) : ((string, Type)?)null).ToList(),
-            _settings, MaxFileBytes, workers: Math.Clamp(System.Environment.ProcessorCount - 1, 1, 3));
+        _readsAhead = ReadAhead();
     }
 
-    private readonly ProfileFileReads _readsAhead;
+    private ProfileFileReads ReadAhead() => ProfileFileReads.Start(
+        _sections.Select(s => HasUsableName(s) ? (FilePath(s), s.GetType()) : ((string, Type)?)null).ToList(),
+        _settings, MaxFileBytes, workers: Math.Clamp(System.Environment.ProcessorCount - 1, 1, 3));
+
+    /// <summary>The files read ahead, until the initialisation has taken them.</summary>
+    private ProfileFileReads? _readsAhead;
 
     /// <summary>Whether the file is still the one read ahead: there, with the size and time it had when read.</summary>
     private static bool StillHolds(string path, ProfileFileReads.Read read)
@@ -134,7 +137,8 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         // The sections' contracts are built on a pool thread too, from the last section back while the reads below
         // go from the first on; the end-of-frame writes then find them all made.
         _ = ContractWarmUp.Start(_settings.ContractResolver!, _sections.Select(s => s.GetType()));
-        var ahead = _readsAhead;
+        var ahead = _readsAhead ?? ReadAhead();
+        _readsAhead = null; // the texts and parsed files are not kept past this start
         var created = new HashSet<ProfileSection>(ReferenceEqualityComparer.Instance);
         var repair = new ProfileRepair(_serializer, LogWarning);
         var defaults = new Dictionary<ProfileSection, JObject>(ReferenceEqualityComparer.Instance);

@@ -68,6 +68,8 @@ public class OrbenixInitializer : Service, UserInfo.IUserIdProvider, UserInfo.IS
         _crashReportingActivator = crashReportingActivator;
         _debugOrbenixProfile = debugOrbenixProfile;
         _moq = moq;
+        // The campaigns context is read when the SDK starts; its JSON contracts are built while the services before it start.
+        _ = global::Marketing.Client.Context.CampaignsContext.PrepareReading();
     }
 
     /// <summary>

@@ -42,6 +42,13 @@ public sealed class RewardAnimItem : Behaviour
     /// <summary>The effect made where the icon lands; none for no effect.</summary>
     public Template? Effect { get; set; }
 
+    /// <summary>A flying icon is a copy of its prototype: its icon and growing part are the copy's own.</summary>
+    protected override void RemapClonedReferences(IReadOnlyDictionary<EngineObject, EngineObject> copies)
+    {
+        Icon = Remapped(copies, Icon);
+        ScaleRectTransform = Remapped(copies, ScaleRectTransform);
+    }
+
     /// <summary>Flies the prize's icon from its start position to the target; cancelling stops it where it is.</summary>
     public async Task InitAndPlayAsync(RewardAnimInfo info, Transform target, CancellationToken token)
     {

@@ -27,6 +27,7 @@ public sealed class RewardAnimatorTests : IDisposable
     private readonly List<RewardAnimItem> _seen = new();
     private readonly Dictionary<RewardAnimItem, Vector3> _firstPositions = new();
     private readonly List<float> _counts = new();
+    private readonly Dictionary<RewardAnimItem, (bool OwnIcon, bool OwnScale, Engine.Assets.Sprite? Shown)> _looks = new();
 
     public RewardAnimatorTests()
     {
@@ -67,6 +68,9 @@ public sealed class RewardAnimatorTests : IDisposable
                 {
                     _seen.Add(item);
                     _firstPositions[item] = item.Transform.Position;
+                    _looks[item] = (item.Icon is { } icon && icon.Transform.IsChildOf(item.Transform),
+                        item.ScaleRectTransform is { } scale && scale.Transform.IsChildOf(item.Transform),
+                        item.GetComponentInChildren<Engine.Ui.Graphics.Image>(true)?.Sprite);
                 }
             var top = _coinPanels.LastCoinsPanel!.ShownCount;
             if (_counts.Count == 0 || _counts[^1] != top) _counts.Add(top);
@@ -142,6 +146,10 @@ public sealed class RewardAnimatorTests : IDisposable
         Watch(task);
         Assert.Equal(3, _seen.Count);
         Assert.All(_seen, i => Assert.Equal(new Vector2(start.X, start.Y), new Vector2(_firstPositions[i].X, _firstPositions[i].Y)));
+        // Each icon shows the star on its own image and grows in its own part (not a plain white square at full size).
+        var star = _pet.Host.StepUntil(_pet.Host.Run(() => Task.FromResult(Engine.Assets.Resources.Load<Engine.Assets.Sprite>(Game.Pet.Shop.Art.ShopArt.StarIcon))));
+        Assert.NotNull(star);
+        Assert.All(_seen, i => Assert.Equal((true, true, star), _looks[i]));
     }
 
     [Fact]

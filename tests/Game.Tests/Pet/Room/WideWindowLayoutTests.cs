@@ -33,8 +33,6 @@ public sealed class WideWindowLayoutTests : IDisposable
     {
         var scope = Boot(data, r =>
         {
-            // A desktop window: no AR mode, so no AR button.
-            r.PlatformSettings.AR.Availability = Engine.Platform.AR.ARSessionState.Unsupported;
             // As the desktop composition sets them.
             r.Screen.MaxUiAspect = 9f / 16f;
             r.Screen.MinUiReferenceWidth = 405f;
@@ -71,11 +69,14 @@ public sealed class WideWindowLayoutTests : IDisposable
                 if (info.GroupType is not (ButtonsGroupType.Top or ButtonsGroupType.Left or ButtonsGroupType.Right or ButtonsGroupType.Happiness or ButtonsGroupType.MiniGames)) continue;
                 rects.Add((type.ToString(), ScreenTapRects.Of(go)));
             }
-            // The running offers' badges under the left column count as buttons too.
+            // The running offers' badges under the left column count as buttons too (where offers run: the windowed
+            // road's room has them).
             foreach (var badge in UIManager.Instance.Transform.Find("LeftColumn/OfferBadges")!)
                 if (badge.GameObject.ActiveSelf) rects.Add((badge.GameObject.Name, ScreenTapRects.Of(badge.GameObject)));
             Assert.Contains(rects, r => r.Name == "Settings");
             Assert.Contains(rects, r => r.Name == "MiniGamesMenu");
+            // AR is available here, so the left column is at its longest.
+            Assert.Contains(rects, r => r.Name == "AR");
             foreach (var (name, rect) in rects)
                 Assert.True(rect.Left >= frame.Left - 0.5f && rect.Right <= frame.Right + 0.5f && rect.Top >= -0.5f && rect.Bottom <= h + 0.5f,
                     $"{w}x{h}: {name} at {rect} leaves the band {frame}");
