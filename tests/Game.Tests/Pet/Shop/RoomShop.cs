@@ -27,6 +27,10 @@ internal sealed class RoomShop : IDisposable
 
     public RoomShop(string? dataFolder = null, bool open = true)
     {
+        // The room's pet runs the pet's animator graph, named once per process as the game's assets do: a run of these
+        // tests alone must not depend on another test having named it first.
+        Game.Pet.Model.Art.PetArt.Register(new Engine.Assets.AssetCatalog(),
+            Path.Combine(Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators", Game.Pet.Model.Art.PetArt.AnimatorFile));
         S = new CareShop(2, dataFolder: dataFolder);
         H.Storage.RoomPropBalance.Items =
         [
