@@ -72,9 +72,15 @@ internal sealed class ProfileFileReads
         try
         {
             if (!File.Exists(path)) return new Read { Path = path, Missing = true };
-            var length = new FileInfo(path).Length;
+            var before = new FileInfo(path);
+            var length = before.Length;
             if (length > maxBytes) throw new InvalidDataException($"The file holds {length} bytes, more than a profile file can.");
+            var writtenBefore = before.LastWriteTimeUtc;
             text = File.ReadAllText(path);
+            // A file written while it was read may have given a part of either text: the start reads it again itself.
+            var after = new FileInfo(path);
+            if (!after.Exists || after.Length != length || after.LastWriteTimeUtc != writtenBefore)
+                return new Read { Path = path, ReadError = new IOException("The file changed while it was read ahead.") };
         }
         catch (FileNotFoundException)
         {
