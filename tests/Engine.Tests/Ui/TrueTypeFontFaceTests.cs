@@ -202,6 +202,73 @@ public class TrueTypeFontFaceTests
     }
 
     [Fact]
+    public void ALabelDrawsTheSameWhileAnotherFillsPagesAndEveryGlyphIsInThePictureOfTheFrameItFirstShows()
+    {
+        var window = new Engine.Tests.Rendering.RecordingRenderer { IsVisible = true };
+        using var host = new Engine.Loop.HeadlessHost(new Engine.Loop.RuntimeOptions { Renderer = window, ScreenWidth = 540, ScreenHeight = 1170 });
+        using var face = TrueTypeFontFace.Load(DejaVu, out _)!;
+        var font = new FontAsset(face);
+        var go = new Engine.Objects.GameObject("Canvas");
+        go.AddComponent<Engine.Ui.Layout.RectTransform>();
+        var canvas = go.AddComponent<Engine.Ui.Canvases.Canvas>();
+        UiText Label(float y)
+        {
+            var rt = UiFixture.Rect(canvas, "label", new(0.5f), new(0.5f), new(0.5f), new(0, y), new(520, 400));
+            var label = rt.GameObject.AddComponent<UiText>();
+            (label.Font, label.FontSize) = (font, 30);
+            return label;
+        }
+
+        var top = Label(350);
+        var bottom = Label(-350);
+        top.Text = "Harlune 42";
+        host.Step();
+        var first = Glyphs(window).Where(q => q.Top < 585).ToList();
+        Assert.Equal(9, first.Count);
+
+        // A text of glyphs not drawn before, more than a page holds at this size.
+        bottom.Text = new string([.. Enumerable.Range('a', 26).Concat(Enumerable.Range('A', 26)).Concat(Enumerable.Range(0x430, 32))
+            .Concat(Enumerable.Range(0x410, 32)).Concat(Enumerable.Range(0x3B1, 17)).Select(c => (char)c)]);
+        host.Step();
+        var second = Glyphs(window);
+        // The first label's glyphs keep their places on screen and in their page (the page's picture is a new upload).
+        Assert.Equal(first.Select(q => q with { Texture = null! }), second.Where(q => q.Top < 585).Select(q => q with { Texture = null! }));
+        Assert.True(second.Select(q => q.Texture).Distinct().Count() >= 2, "the glyphs fill more than one page");
+        // Every glyph shown has its ink in the picture drawn with, in the frame it first shows.
+        var uploads = window.Uploads.ToDictionary(u => u.Texture, u => u.Rgba);
+        foreach (var q in second)
+        {
+            var rgba = uploads[q.Texture];
+            bool ink = false;
+            for (int y = q.Y0; y < q.Y1 && !ink; y++)
+            for (int x = q.X0; x < q.X1 && !ink; x++)
+                ink = rgba[(y * q.Texture.Width + x) * 4 + 3] > 128;
+            Assert.True(ink, $"a glyph at ({q.Left}, {q.Top}) draws from an empty place of its page");
+        }
+    }
+
+    private readonly record struct DrawnGlyph(Engine.Drawing.Texture Texture, float Left, float Top, int X0, int Y0, int X1, int Y1);
+
+    /// <summary>The glyph quads drawn last frame: where on screen, and which pixels of which picture.</summary>
+    private static List<DrawnGlyph> Glyphs(Engine.Tests.Rendering.RecordingRenderer window)
+    {
+        var glyphs = new List<DrawnGlyph>();
+        foreach (var (texture, vertices) in window.QuadBatches)
+        {
+            if (texture is null)
+                continue;
+            for (int i = 0; i + 3 < vertices.Length; i += 4)
+            {
+                var (tl, br) = (vertices[i], vertices[i + 2]);
+                glyphs.Add(new DrawnGlyph(texture, tl.Position.X, tl.Position.Y,
+                    (int)MathF.Round(tl.Uv.X * texture.Width), (int)MathF.Round(tl.Uv.Y * texture.Height),
+                    (int)MathF.Round(br.Uv.X * texture.Width), (int)MathF.Round(br.Uv.Y * texture.Height)));
+            }
+        }
+        return glyphs;
+    }
+
+    [Fact]
     public void EachSizeHasPagesOfItsOwn()
     {
         using var face = TrueTypeFontFace.Load(DejaVu, out _)!;

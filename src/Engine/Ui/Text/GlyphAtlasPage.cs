@@ -90,9 +90,14 @@ internal sealed class GlyphAtlasPage : IDisposable
                 Rasterise(_coverage, Texture.Width);
                 _pending.Clear();
             }
-            var coverage = _coverage;
-            for (int i = 0; i < pixels.Length; i++)
-                pixels[i] = new Color32(255, 255, 255, coverage[i]);
+            pixels.Fill(new Color32(255, 255, 255, 0));
+            // Below the last shelf there is nothing yet.
+            var coverage = _coverage.AsSpan(0, Math.Min(_nextShelfY * Texture.Width, pixels.Length));
+            for (int i = 0; i < coverage.Length; i++)
+            {
+                if (coverage[i] != 0)
+                    pixels[i] = new Color32(255, 255, 255, coverage[i]);
+            }
         }
     }
 
