@@ -392,14 +392,15 @@ public sealed partial class OrbenixClient : IDisposable
     {
         var location = Path.Combine(_host.PackagedDataPath, configPath);
         Logger.Log("SetupDefaultContext from file=" + configPath);
-        var text = File.Exists(location) ? File.ReadAllText(location) : string.Empty;
+        var ahead = CampaignsContext.TakeReadAhead(location);
+        var text = ahead?.Text ?? (File.Exists(location) ? File.ReadAllText(location) : string.Empty);
         if (string.IsNullOrEmpty(text))
         {
             Logger.LogWarning("Default config file was not found: " + location);
             return;
         }
 
-        var context = CampaignsContext.Deserialize(text);
+        var context = ahead is not null ? ahead.Result() : CampaignsContext.Deserialize(text);
         if (context is null)
         {
             Logger.LogError("SetupDefaultContext from file=" + configPath + " failed. Default context is empty.");

@@ -52,6 +52,66 @@ public sealed class CampaignsContext
     /// </summary>
     public static Task PrepareReading() => Utilities.Json.ContractWarmUp.Start(JsonFacade.DefaultSettings.ContractResolver!, [typeof(CampaignsContext)]);
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<FileRead?>> ReadsAhead = new(StringComparer.Ordinal);
+
+    /// <summary>A context file as read and parsed ahead: its text, its size and time then, and the parse's outcome.</summary>
+    internal sealed record FileRead(string Text, long Length, DateTime WrittenUtc, CampaignsContext? Context, System.Runtime.ExceptionServices.ExceptionDispatchInfo? Error)
+    {
+        /// <summary>The parsed context, or the parse's own exception thrown as <see cref="Deserialize"/> throws it.</summary>
+        public CampaignsContext? Result()
+        {
+            Error?.Throw();
+            return Context;
+        }
+    }
+
+    /// <summary>
+    /// Starts reading and parsing a context file (the packaged default context) on a pool thread, for the next
+    /// <see cref="TakeReadAhead"/> of the same file. A file already being read ahead is not read again. The task ends
+    /// when the read is done; it never fails.
+    /// </summary>
+    public static Task ReadAhead(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var read = new Lazy<FileRead?>(() => ReadFile(path), LazyThreadSafetyMode.ExecutionAndPublication);
+        return ReadsAhead.TryAdd(path, read) ? Task.Run(() => _ = read.Value) : Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// The file as read ahead, once: null where it was not read ahead, was missing, or changed since (the caller then
+    /// reads it itself). A read still under way is waited for; one not begun is done now.
+    /// </summary>
+    internal static FileRead? TakeReadAhead(string path)
+    {
+        if (!ReadsAhead.TryRemove(path, out var ahead) || ahead.Value is not { } read) return null;
+        var now = new FileInfo(path);
+        return now.Exists && now.Length == read.Length && now.LastWriteTimeUtc == read.WrittenUtc ? read : null;
+    }
+
+    private static FileRead? ReadFile(string path)
+    {
+        try
+        {
+            var before = new FileInfo(path);
+            if (!before.Exists) return null;
+            var text = File.ReadAllText(path);
+            var after = new FileInfo(path);
+            if (!after.Exists || after.Length != before.Length || after.LastWriteTimeUtc != before.LastWriteTimeUtc) return null;
+            try
+            {
+                return new FileRead(text, after.Length, after.LastWriteTimeUtc, Deserialize(text), null);
+            }
+            catch (Exception e)
+            {
+                return new FileRead(text, after.Length, after.LastWriteTimeUtc, null, System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>
     /// Reads a context text with the SDK's JSON settings. An absent or empty text, or "null", gives none.
     /// Text that is not JSON, or whose shape does not fit, fails with the JSON reader's error.

@@ -21,6 +21,9 @@ public sealed partial class ConfigService : Service
     {
         ArgumentNullException.ThrowIfNull(configs);
         _configs = configs.ToList();
+        // The sections' JSON contracts are built on a pool thread from now on, while the services before this one are
+        // made and started; the fill then finds them made.
+        _ = global::Utilities.Json.ContractWarmUp.Start(ConfigHelper.JsonPopulateSettings.ContractResolver!, _configs.Select(c => c.GetType()));
     }
 
     public override string LogTag => "Config";

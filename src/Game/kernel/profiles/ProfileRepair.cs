@@ -83,45 +83,93 @@ public sealed class ProfileRepair
 
     private int RepairValue(object value, JToken? defaults, string path, int depth)
     {
-        if (depth > MaxDepth || value is string || value.GetType().IsPrimitive || value.GetType().IsEnum) return 0;
-        var type = value.GetType();
-        if (ReactiveValueType(type) is { } cellType)
+        if (depth > MaxDepth || value is string) return 0;
+        var shape = ShapeOf(value.GetType());
+        switch (shape.Kind)
         {
-            var cell = type.GetProperty(nameof(ReactiveProperty<int>.Value), cellType)!;
-            var inner = cell.GetValue(value);
-            var innerDefault = (defaults as JObject)?[ReactivePropertyConverter.ValueName];
-            if (inner is null)
+            case ShapeKind.Plain:
+                return 0;
+            case ShapeKind.Cell:
             {
-                if (cellType.IsValueType || innerDefault is null || innerDefault.Type == JTokenType.Null) return 0;
-                cell.SetValue(value, innerDefault.ToObject(cellType, _serializer));
-                _report(path + " was null; it takes its default");
-                return 1;
+                var inner = shape.CellValue!.GetValue(value);
+                var innerDefault = (defaults as JObject)?[ReactivePropertyConverter.ValueName];
+                if (inner is null)
+                {
+                    if (shape.CellType!.IsValueType || innerDefault is null || innerDefault.Type == JTokenType.Null) return 0;
+                    shape.CellValue.SetValue(value, innerDefault.ToObject(shape.CellType, _serializer));
+                    _report(path + " was null; it takes its default");
+                    return 1;
+                }
+                return RepairValue(inner, innerDefault, path, depth + 1);
             }
-            return RepairValue(inner, innerDefault, path, depth + 1);
+            case ShapeKind.Map:
+            {
+                var mended = shape.RemoveNulls is null ? 0 : (int)shape.RemoveNulls.Invoke(null, [value])!;
+                if (mended > 0) _report(path + " held " + mended + " null entries; they are dropped");
+                foreach (var item in ((System.Collections.IEnumerable)value).Cast<object>().ToArray())
+                {
+                    var (key, entryValue) = EntryOf(item.GetType());
+                    if (entryValue?.GetValue(item) is { } entry)
+                        mended += RepairValue(entry, null, path + "[" + key?.GetValue(item) + "]", depth + 1);
+                }
+                return mended;
+            }
+            case ShapeKind.Collection:
+            {
+                var mended = shape.RemoveNulls is null ? 0 : (int)shape.RemoveNulls.Invoke(null, [value])!;
+                if (mended > 0) _report(path + " held " + mended + " null items; they are dropped");
+                var index = 0;
+                foreach (var item in ((System.Collections.IEnumerable)value).Cast<object>().ToArray())
+                    mended += RepairValue(item, null, path + "[" + index++ + "]", depth + 1);
+                return mended;
+            }
+            default:
+                return RepairObject(value, defaults, path, depth);
         }
-        if (GenericArgumentsOf(type, typeof(IDictionary<,>)) is { } map)
-        {
-            var mended = map[1].IsValueType && Nullable.GetUnderlyingType(map[1]) is null ? 0
-                : (int)s_removeNullValues.MakeGenericMethod(map[0], map[1]).Invoke(null, [value])!;
-            if (mended > 0) _report(path + " held " + mended + " null entries; they are dropped");
-            foreach (var item in ((System.Collections.IEnumerable)value).Cast<object>().ToArray())
-                if (item.GetType().GetProperty("Value")?.GetValue(item) is { } entry)
-                    mended += RepairValue(entry, null, path + "[" + item.GetType().GetProperty("Key")?.GetValue(item) + "]", depth + 1);
-            return mended;
-        }
-        if (type.IsArray) return 0;
-        if (GenericArgumentsOf(type, typeof(ICollection<>)) is { } collection)
-        {
-            var mended = collection[0].IsValueType && Nullable.GetUnderlyingType(collection[0]) is null ? 0
-                : (int)s_removeNullItems.MakeGenericMethod(collection[0]).Invoke(null, [value])!;
-            if (mended > 0) _report(path + " held " + mended + " null items; they are dropped");
-            var index = 0;
-            foreach (var item in ((System.Collections.IEnumerable)value).Cast<object>().ToArray())
-                mended += RepairValue(item, null, path + "[" + index++ + "]", depth + 1);
-            return mended;
-        }
-        return RepairObject(value, defaults, path, depth);
     }
+
+    private enum ShapeKind
+    {
+        /// <summary>Holds nothing to mend: primitives, enumerations, arrays.</summary>
+        Plain,
+
+        /// <summary>A reactive cell: its value is mended.</summary>
+        Cell,
+
+        /// <summary>A map: null values dropped, the others mended.</summary>
+        Map,
+
+        /// <summary>A list or set: null items dropped, the others mended.</summary>
+        Collection,
+
+        /// <summary>Anything else: its saved members are mended.</summary>
+        Object,
+    }
+
+    /// <summary>What the mending does with values of one type, worked out once per type.</summary>
+    private sealed record Shape(ShapeKind Kind, Type? CellType = null, PropertyInfo? CellValue = null, MethodInfo? RemoveNulls = null);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Shape> s_shapes = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (PropertyInfo? Key, PropertyInfo? Value)> s_entries = new();
+
+    private static Shape ShapeOf(Type type) => s_shapes.GetOrAdd(type, static type =>
+    {
+        if (type.IsPrimitive || type.IsEnum) return new Shape(ShapeKind.Plain);
+        if (ReactiveValueType(type) is { } cellType)
+            return new Shape(ShapeKind.Cell, cellType, type.GetProperty(nameof(ReactiveProperty<int>.Value), cellType)!);
+        if (GenericArgumentsOf(type, typeof(IDictionary<,>)) is { } map)
+            return new Shape(ShapeKind.Map, RemoveNulls: map[1].IsValueType && Nullable.GetUnderlyingType(map[1]) is null ? null
+                : s_removeNullValues.MakeGenericMethod(map[0], map[1]));
+        if (type.IsArray) return new Shape(ShapeKind.Plain);
+        if (GenericArgumentsOf(type, typeof(ICollection<>)) is { } collection)
+            return new Shape(ShapeKind.Collection, RemoveNulls: collection[0].IsValueType && Nullable.GetUnderlyingType(collection[0]) is null ? null
+                : s_removeNullItems.MakeGenericMethod(collection[0]));
+        return new Shape(ShapeKind.Object);
+    });
+
+    /// <summary>The key and value properties of a map's entry type.</summary>
+    private static (PropertyInfo? Key, PropertyInfo? Value) EntryOf(Type entryType) =>
+        s_entries.GetOrAdd(entryType, static t => (t.GetProperty("Key"), t.GetProperty("Value")));
 
     private static int RemoveNullItems<T>(ICollection<T> collection)
     {

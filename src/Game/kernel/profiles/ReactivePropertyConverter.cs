@@ -78,11 +78,14 @@ public sealed class ReactivePropertyConverter : JsonConverter
             ?? throw new JsonSerializationException($"Can't create {objectType.Name}.");
     }
 
-    private static Type? ValueTypeOf(Type type)
+    // Asked for every value the serializer meets (whether this converter takes it): worked out once per type.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type?> s_valueTypes = new();
+
+    private static Type? ValueTypeOf(Type type) => s_valueTypes.GetOrAdd(type, static type =>
     {
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
             if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(ReactiveProperty<>))
                 return t.GetGenericArguments()[0];
         return null;
-    }
+    });
 }

@@ -131,12 +131,8 @@ public static partial class OrbenixManager
         OrbenixLogger.IsLoggingEnabled = config.IsLoggingEnabled;
         var device = config.EditorDevice ?? EditorDevice.GetDefaultAndroidDevice();
         var platform = GetCurrentPlatform(runtime, device);
-        var (appName, configPath) = platform switch
-        {
-            SdkPlatform.IPhonePlayer => (config.AppNameIOS, config.ConfigPathIOS),
-            SdkPlatform.Android => (config.AppNameGP, config.ConfigPathGP),
-            _ => (null, null),
-        };
+        var appName = ForPlatform(platform, config.AppNameGP, config.AppNameIOS);
+        var configPath = ForPlatform(platform, config.ConfigPathGP, config.ConfigPathIOS);
         if (string.IsNullOrEmpty(appName))
             throw new InvalidOperationException($"Can't find AppName to initialize Orbenix SDK. Platform: '{platform}'");
 
@@ -268,6 +264,27 @@ public static partial class OrbenixManager
     internal static bool IsFakeProductId(string? productId) => string.Equals(productId, ProductDef.FakeProductId, StringComparison.Ordinal);
 
     /// <summary>The running platform; the desktop player counts as off-device, where the configured device decides.</summary>
+    /// <summary>The store platform's value of a pair: Android's or the iPhone's; none for other platforms.</summary>
+    private static string? ForPlatform(SdkPlatform platform, string? android, string? iPhone) => platform switch
+    {
+        SdkPlatform.IPhonePlayer => iPhone,
+        SdkPlatform.Android => android,
+        _ => null,
+    };
+
+    /// <summary>
+    /// Starts reading the packaged default campaigns context the SDK's start reads, on a pool thread, as soon as the
+    /// section naming its files is filled (well before the start). Only with the default host: another host may keep
+    /// its packaged data elsewhere, and the start then reads the file itself.
+    /// </summary>
+    internal static void ReadDefaultContextAhead(string? configPathAndroid, string? configPathIPhone)
+    {
+        if (s_platform.Value is not null || HostFactory != (Func<EngineRuntime, TaskScheduler, IOrbenixClientHost>)DefaultHost || EngineRuntime.TryCurrent is not { } runtime) return;
+        var platform = GetCurrentPlatform(runtime, EditorDevice.GetDefaultAndroidDevice());
+        if (ForPlatform(platform, configPathAndroid, configPathIPhone) is not { Length: > 0 } configPath) return;
+        _ = global::Marketing.Client.Context.CampaignsContext.ReadAhead(Path.Combine(runtime.Paths.StreamingAssetsPath, configPath));
+    }
+
     private static SdkPlatform GetCurrentPlatform(EngineRuntime runtime, EditorDevice device) => runtime.Application.Platform switch
     {
         EnginePlatform.Android => SdkPlatform.Android,

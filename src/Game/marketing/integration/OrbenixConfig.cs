@@ -55,6 +55,13 @@ public class OrbenixConfig : ConfigSection
 
     public string ConfigIOS { get; set; } = "Wendrath-IOS.json";
 
+    /// <summary>The game that starts the SDK has its packaged default context read while the services before it start.</summary>
+    public override void OnConfigLoaded()
+    {
+        base.OnConfigLoaded();
+        if (OrbenixInitializer.StartsSdk) Game.Marketing.Campaigns.OrbenixManager.ReadDefaultContextAhead(ConfigGPS, ConfigIOS);
+    }
+
     public string CurrencyRatePath { get; set; } = "currency_rates.json";
 
     public string RevenueLevelsPath { get; set; } = "revenue-levels.json";
