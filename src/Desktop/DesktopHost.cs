@@ -120,6 +120,8 @@ public sealed class DesktopHost
         _ = SystemFonts.FindAhead("sans:bold");
 #endif
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The audio device opens beside the window and the start; the start installs it.
+        var audio = AudioOpening.Start();
         bool Open()
         {
             if (!WindowOpener.Open(DefaultWidth, DefaultHeight, Engine.ProductInfo.ProductName,
@@ -139,12 +141,13 @@ public sealed class DesktopHost
             : WindowHandOver.OpenHere(Open, Raylib.CloseWindow);
         if (window.IsSettled && !window.WaitOpened())
         {
+            audio.Take(static _ => { }).Dispose();
             Console.Error.WriteLine(NoWindowMessage);
             return 1;
         }
         try
         {
-            return RunInWindow(window);
+            return RunInWindow(window, audio);
         }
         finally
         {
@@ -155,13 +158,13 @@ public sealed class DesktopHost
     /// <summary>The monitor's refresh rate, read where the window opened (0 where it is not known).</summary>
     private int _monitorHz;
 
-    private int RunInWindow(WindowHandOver window)
+    private int RunInWindow(WindowHandOver window, AudioOpening audio)
     {
         var renderer = new RaylibRenderer(window);
         var runtime = new EngineRuntime(BuildRuntimeOptions(_options, renderer, new StopwatchFrameClock(), window));
         runtime.Screen.HostAppliesSizeRequests = true;
         runtime.SetRefreshRate(() => window.WaitOpened() && _monitorHz > 0 ? new RefreshRate((uint)_monitorHz, 1) : default);
-        Compose(runtime, _options);
+        Compose(runtime, _options, audio);
         int frame = 0;
         int fps = 60, windowFps = 60;
         bool captured = false;
@@ -228,7 +231,8 @@ public sealed class DesktopHost
         || BootstrapScene.OpensSampleApp(options.WidgetsSample, options.RefillSample, options.PanelsSample, options.TabBarSample,
             options.Puzzle, options.LevelEditor);
 
-    public static void Compose(EngineRuntime runtime, CommandLineOptions options)
+    /// <param name="audio">The audio device being opened beside the start (the window host's), else opened here.</param>
+    public static void Compose(EngineRuntime runtime, CommandLineOptions options, AudioOpening? audio = null)
     {
         runtime.MakeProcessDefault();
         ProcessErrors.RouteTo(runtime);
@@ -238,7 +242,8 @@ public sealed class DesktopHost
         // layouts keep at least the band's width at 720 px, so the smallest captions stay 12 px high.
         runtime.Screen.MinUiReferenceWidth = LeastUiReferenceWidth;
         // The window plays sound when the machine has an audio device; headless runs stay silent.
-        if (runtime.Renderer.IsVisible) Engine.Audio.AudioSystem.Install(runtime, Engine.Audio.AudioSystem.OpenDevice(runtime.Log.Warning));
+        if (runtime.Renderer.IsVisible)
+            Engine.Audio.AudioSystem.Install(runtime, audio?.Take(runtime.Log.Warning) ?? Engine.Audio.AudioSystem.OpenDevice(runtime.Log.Warning));
         Game.Utilities.UtilityAdapters.Install();
         Game.Utilities.CoreStaticSettings.Init();
 #if DEVELOPMENT
@@ -247,8 +252,8 @@ public sealed class DesktopHost
         // Nothing is drawn headless: no font lookup (it runs the system's font matcher). The renderer's own font is a
         // large glyph atlas the window keeps for the whole run, so it is loaded only for the starts that draw with it
         // (the sample app and the pet stage); the pet game draws its text from its own atlases.
-        var fontPath = runtime.Renderer.IsVisible ? SystemFonts.Find("sans") : null;
         var drawsWithFont = DrawsWithRendererFont(options);
+        var fontPath = runtime.Renderer.IsVisible && (drawsWithFont || Game.Kernel.Build.BuildInfo.IsDevelopmentBuild) ? SystemFonts.Find("sans") : null;
         Font? font = fontPath is null || !drawsWithFont ? null : runtime.Renderer.LoadFont(fontPath, 96);
         if (font is null && drawsWithFont && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
         BootstrapScene.Register(runtime.Scenes, font, options.WidgetsSample, options.RefillSample, options.PanelsSample, options.TabBarSample,

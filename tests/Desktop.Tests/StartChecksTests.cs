@@ -143,6 +143,22 @@ public sealed class StartChecksTests : IDisposable
     }
 
     [Fact]
+    public void TheAudioDeviceOpenedBesideTheStartIsTakenOnceWithWhatItsOpeningLogged()
+    {
+        var device = new Engine.Audio.AudioSystem();
+        var opening = AudioOpening.Start(log =>
+        {
+            log("first");
+            log("second");
+            return device;
+        });
+        var heard = new List<string>();
+        Assert.Same(device, opening.Take(heard.Add));
+        Assert.Equal(new[] { "first", "second" }, heard);
+        Assert.Throws<InvalidOperationException>(() => opening.Take(heard.Add));
+    }
+
+    [Fact]
     public void AWindowedStartWithoutADisplayExitsWithTheAdvice()
     {
         var saved = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
