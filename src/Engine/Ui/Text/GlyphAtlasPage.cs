@@ -36,9 +36,6 @@ internal sealed class GlyphAtlasPage : IDisposable
 
     public Texture2D Texture { get; }
 
-    /// <summary>How many glyphs the page holds.</summary>
-    public int Count { get; private set; }
-
     /// <summary>
     /// Finds room for a cell of <paramref name="cellWidth"/> x <paramref name="cellHeight"/> pixels and queues the
     /// glyph's picture (at most <paramref name="glyphWidth"/> x <paramref name="glyphHeight"/> pixels, put at
@@ -70,7 +67,6 @@ internal sealed class GlyphAtlasPage : IDisposable
         (x, y) = (sx, sy);
         lock (_gate)
             _pending.Add(new Pending(codepoint, x + inset, y + inset, glyphWidth, glyphHeight));
-        Count++;
         if (glyphWidth > 0 && glyphHeight > 0)
             Texture.PaintAgain();
         return true;
