@@ -45,7 +45,15 @@ internal sealed class RecordingRenderer : IRenderer
     public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex2D> vertices) => Triangles.Add((texture, vertices.ToArray()));
     public void BeginClip(RectangleF rect) { }
     public void EndClip() { }
-    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => _inner.CreateTexture(width, height, rgba);
+    /// <summary>Every texture made, with the bytes it was made from, in order.</summary>
+    public List<(Texture Texture, byte[] Rgba)> Uploads { get; } = new();
+
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        var texture = _inner.CreateTexture(width, height, rgba);
+        Uploads.Add((texture, rgba.ToArray()));
+        return texture;
+    }
     public void ReleaseTexture(Texture texture) => _inner.ReleaseTexture(texture);
     public Font? LoadFont(string path, int size) => _inner.LoadFont(path, size);
     public bool SaveScreenshot(string path) => false;
