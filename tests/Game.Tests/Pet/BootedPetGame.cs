@@ -51,6 +51,17 @@ public static class BootedPetGame
         return scope;
     }
 
+    /// <summary>Closes the daily rewards the room opens with by a tap on their cross, as a player does, and lets the room settle.</summary>
+    public static void CloseDailyRewards(KernelScope scope)
+    {
+        var host = scope.Host;
+        Game.Ui.Panels.Panel? daily = null;
+        host.StepUntil(() => (daily = host.Runtime.Scenes.FindObjectsOfType<Game.Ui.Panels.Panel>()
+            .FirstOrDefault(p => p.GameObject.Name == "DailyRewardsPopover" && p.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show)) is not null, 600);
+        ScreenTap.Tap(host, daily!.CloseButtons[0].GameObject);
+        host.StepSeconds(3);
+    }
+
     public static bool Loaded(KernelScope scope, SceneNames scene) =>
         scope.Host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()) is { } loaded && loaded.IsValid();
 

@@ -28,10 +28,7 @@ public sealed class BannerCloseInRoomTests : IDisposable
     {
         using var scope = Boot(_data, shippedCampaigns: true);
         var host = scope.Host;
-        host.StepSeconds(3);
-        var daily = host.Runtime.Scenes.FindObjectsOfType<Panel>().Single(p => p.GameObject.Name == "DailyRewardsPopover" && p.State.CurrentValue == Panel.PanelState.Show);
-        ScreenTap.Tap(host, daily.CloseButtons[0].GameObject);
-        host.StepSeconds(3);
+        CloseDailyRewards(scope);
         var container = host.Runtime.Scenes.FindObjectsOfType<Engine.Injection.SceneContext>().Select(c => c.Container)
             .First(c => c.HasBindingId<IPanel<BannerBackground>>(BannerBackground.PanelId));
         var backdrop = container.ResolveId<IPanel<BannerBackground>>(BannerBackground.PanelId);
