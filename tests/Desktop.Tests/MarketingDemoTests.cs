@@ -107,8 +107,10 @@ public class MarketingDemoTests
             host.StepUntil(() => badge.View is not null, 100_000);
             host.Step();
 
-            Assert.True(badge.IsDefaultView);
-            Assert.Equal("default_spot_main_screen", Assert.IsType<LtoTextureView>(badge.View).Content!.Value!.Name);
+            // The offer's badge picture is shipped (beside the offer's own picture of the same file name): it shows, not the spot's default.
+            Assert.False(badge.IsDefaultView);
+            var picture = Assert.IsType<LtoTextureView>(badge.View).Content!.Value!;
+            Assert.Equal(("welcome_offer", 160, 160), (picture.Name, picture.Width, picture.Height));
             Assert.Equal("24:0:0", badge.Title!.Text);
             host.WallClock!.Set(host.WallClock.UtcNow.AddHours(23).AddMinutes(58));
             host.Step();

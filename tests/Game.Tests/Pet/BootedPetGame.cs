@@ -19,7 +19,12 @@ public static class BootedPetGame
 {
     /// <param name="setUp">Runs in the new game's context before its first scene loads, as the desktop host's start-up options do.</param>
     /// <param name="introState">The intro step to start at (the intro unfinished); none starts past the intro.</param>
-    public static KernelScope Boot(string data, Action<EngineRuntime>? setUp = null, Game.Pet.Tutorial.TutorialState? introState = null)
+    /// <param name="shippedCampaigns">
+    /// Starts the marketing SDK and leaves out the development build's offline substitute, so the shipped campaigns answer
+    /// every spot as in a release build (such a test runs in the SDK's collection and shuts the SDK down).
+    /// </param>
+    public static KernelScope Boot(string data, Action<EngineRuntime>? setUp = null, Game.Pet.Tutorial.TutorialState? introState = null,
+        bool shippedCampaigns = false)
     {
         TestProfiles.ConsentAccepted(data);
         var profiles = Path.Combine(data, "profiles");
@@ -36,11 +41,25 @@ public static class BootedPetGame
         var runtime = scope.Host.Runtime;
         runtime.PlatformSettings.AR.Availability = ARSessionState.Ready;
         setUp?.Invoke(runtime);
-        StarterScene.RegisterPetGame(runtime.Scenes);
+        if (shippedCampaigns) Game.Marketing.Integration.OrbenixInitializer.StartsSdk = true;
+        StarterScene.RegisterPetGame(runtime.Scenes, shippedCampaigns
+            ? app => app.GameObject.Scene.FindFirstComponentOfType<TidewellInstaller>()!.DevelopmentBuild = false
+            : null);
         runtime.Scenes.LoadScene(StarterScene.Name);
         scope.Host.StepUntil(() => Launcher.IsInited && MainManager.Instance.Token is not null && MainScreen.Instance is not null && Loaded(scope, SceneNames.Denhall), 5_000_000, OffLoop.Allowance);
         scope.Host.Step(5);
         return scope;
+    }
+
+    /// <summary>Closes the daily rewards the room opens with by a tap on their cross, as a player does, and lets the room settle.</summary>
+    public static void CloseDailyRewards(KernelScope scope)
+    {
+        var host = scope.Host;
+        Game.Ui.Panels.Panel? daily = null;
+        host.StepUntil(() => (daily = host.Runtime.Scenes.FindObjectsOfType<Game.Ui.Panels.Panel>()
+            .FirstOrDefault(p => p.GameObject.Name == "DailyRewardsPopover" && p.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show)) is not null, 600);
+        ScreenTap.Tap(host, daily!.CloseButtons[0].GameObject);
+        host.StepSeconds(3);
     }
 
     public static bool Loaded(KernelScope scope, SceneNames scene) =>

@@ -71,7 +71,12 @@ public abstract class LocalStorage<TContent> where TContent : class
         return CreateContentHandle(path, StorageResultCode.Success, _cache.Get(path));
     }
 
-    /// <summary>The shipped file standing in for a URL, or null when none matches (an empty name matches none).</summary>
+    /// <summary>
+    /// The shipped file standing in for a URL, or null when none matches (an empty name matches none). A file shipped
+    /// under the URL's own folders and file name (the trailing folders of its path, at least one) comes first, so two
+    /// creatives of one file name in different folders (an offer's picture and its badge's) keep apart; otherwise the
+    /// first file by name.
+    /// </summary>
     public string? GetFilePathInStreamingAssets(string url)
     {
         var name = EmbeddedCreativesUtilities.GetStreamingAssetNameWithoutExtension(url ?? "");
@@ -79,6 +84,8 @@ public abstract class LocalStorage<TContent> where TContent : class
         var folder = FolderPath;
         if (name.Length == 0 || !Directory.Exists(folder))
             return null;
+        if (ShippedAtUrlPath(folder, url!) is { } atPath)
+            return atPath;
         var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var file in files)
@@ -86,6 +93,23 @@ public abstract class LocalStorage<TContent> where TContent : class
             var fileName = Path.GetFileName(file);
             if (fileName.Length > name.Length && fileName.StartsWith(name, StringComparison.Ordinal) && fileName[name.Length] is '.' or '_')
                 return file;
+        }
+        return null;
+    }
+
+    /// <summary>The shipped file at the longest trailing part of the URL's path that names a folder and a file, or null.</summary>
+    private static string? ShippedAtUrlPath(string folder, string url)
+    {
+        var path = Uri.TryCreate(url, UriKind.Absolute, out var uri) && !uri.IsFile ? uri.AbsolutePath : url;
+        var segments = path.Split('/', '\\').Where(s => s.Length > 0).Select(Uri.UnescapeDataString).ToArray();
+        // A segment that could leave the folder or name a drive makes the path none of the shipped files'.
+        if (segments.Any(s => s is "." or ".." || s.IndexOfAny(['/', '\\', ':']) >= 0)) return null;
+        var root = Path.GetFullPath(folder);
+        for (var first = 0; first < segments.Length - 1; first++)
+        {
+            var candidate = Path.GetFullPath(Path.Combine([root, .. segments[first..]]));
+            if (candidate.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(candidate))
+                return candidate;
         }
         return null;
     }

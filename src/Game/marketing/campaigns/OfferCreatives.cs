@@ -21,6 +21,14 @@ public static class OfferCreatives
     public const string ImageOfferLandscapeFile = "image_offer_l.png";
     public const string FullscreenOfferFile = "fullscreen_offer.png";
 
+    /// <summary>
+    /// The welcome offer's pictures and its badge's share one file name in two folders of the address, so they are
+    /// shipped under those folders: the storages take a file at the address's own folders first.
+    /// </summary>
+    public const string WelcomeOfferFile = "offers/welcome_offer.png";
+    public const string WelcomeOfferLandscapeFile = "offers/welcome_offer_l.png";
+    public const string WelcomeBadgeFile = "badges/welcome_offer.png";
+
     /// <summary>The spot of the bundle offer's badge, whose shipped picture stands in for the offer's own.</summary>
     public const string BundleOfferSpot = "bundle_offer";
 
@@ -34,6 +42,9 @@ public static class OfferCreatives
         yield return (ImageOfferFile, Picture(540, 720, new Color32(255, 170, 80), new Color32(240, 90, 120), "coins").EncodeToPng());
         yield return (ImageOfferLandscapeFile, Picture(720, 540, new Color32(255, 170, 80), new Color32(240, 90, 120), "coins").EncodeToPng());
         yield return (FullscreenOfferFile, Picture(540, 1170, new Color32(90, 80, 200), new Color32(230, 110, 190), "gems").EncodeToPng());
+        yield return (WelcomeOfferFile, Picture(540, 720, new Color32(250, 96, 88), new Color32(255, 190, 70), "coins").EncodeToPng());
+        yield return (WelcomeOfferLandscapeFile, Picture(720, 540, new Color32(250, 96, 88), new Color32(255, 190, 70), "coins").EncodeToPng());
+        yield return (WelcomeBadgeFile, DefaultCreatives.GiftBadge().EncodeToPng());
         foreach (var endless in EndlessPromoCreatives.All(lookup)) yield return endless;
         yield return (WheelOfferCreative.File, CreativeBuild.Build(WheelOfferCreative.Recipe(), BuildLocale, lookup));
         yield return (DefaultCreatives.SpotBadgeFile(WheelOfferCreative.Spot), WheelOfferCreative.Badge().EncodeToPng());

@@ -158,6 +158,8 @@ public static class PetScreensTemplate
         go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
+        // A canvas of its own hit-tests its own graphics: without this the close button takes no press.
+        go.AddComponent<Engine.Ui.Events.GraphicRaycaster>();
         var background = BannerBackgroundTemplate.Build<TidewellBannerBackground>(go);
         background._bannerCanvas = canvas;
         canvas.SortingOrder = background._defaultOrder;

@@ -170,6 +170,28 @@ public sealed class CreativeStorageTests : IDisposable
         Assert.Equal(file, local.GetFilePathInStreamingAssets(url) is { } path ? Path.GetFileName(path) : null);
     }
 
+    [Theory]
+    [InlineData("https://cdn.example.com/offers/welcome_gift.png", "offers/welcome_gift.png")]
+    [InlineData("https://cdn.example.com/badges/welcome_gift.png", "badges/welcome_gift.png")]
+    [InlineData("https://cdn.example.com/v2/badges/welcome_gift.png", "badges/welcome_gift.png")]
+    // A folder nothing is shipped under falls back to the first file by name.
+    [InlineData("https://cdn.example.com/promos/welcome_gift.png", "badges/welcome_gift.png")]
+    // Dot segments or escaped separators never reach outside the shipped folder.
+    [InlineData("https://cdn.example.com/offers/..%2F..%2Fsecret.png", null)]
+    [InlineData("https://cdn.example.com/offers/%2E%2E/secret.png", null)]
+    public void AShippedFileUnderTheUrlsOwnFoldersComesBeforeTheFirstByName(string url, string? file)
+    {
+        foreach (var folder in new[] { "badges", "offers" })
+        {
+            _content.Sub(Path.Combine("Orbenix", folder));
+            File.WriteAllBytes(Path.Combine(_content.Path, "Orbenix", folder, "welcome_gift.png"), CreativeFixture.Png());
+        }
+        File.WriteAllBytes(Path.Combine(_content.Path, "secret.png"), CreativeFixture.Png());
+        var local = new TextureLocalStorage(_host.Runtime);
+        var root = Path.Combine(_content.Path, "Orbenix") + Path.DirectorySeparatorChar;
+        Assert.Equal(file, local.GetFilePathInStreamingAssets(url) is { } path ? Path.GetRelativePath(root, path).Replace('\\', '/') : null);
+    }
+
     [Fact]
     public void CancellingAPictureLoadThrowsWhileABundleLoadReturnsItsCanceledHandle()
     {

@@ -1,0 +1,51 @@
+using TestSupport.Loopback;
+using Game.Marketing.Campaigns;
+using Game.Offers.Creatives;
+using Game.Pet.Shell;
+using Game.Ui.Panels;
+using static Game.Tests.Pet.BootedPetGame;
+
+namespace Game.Tests.Pet.Room;
+
+/// <summary>The welcome offer's side badge in the booted room, over the shipped campaigns and with no network answering the creatives' addresses.</summary>
+[Collection(Game.Tests.Marketing.OrbenixManagerCollection.Name)]
+public sealed class WelcomeOfferInRoomTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-welcome-room-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        OrbenixManager.ShutDown();
+        Launcher.ResetState();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_badge_shows_its_gift_box_and_a_tap_opens_the_welcome_offer_on_its_own_picture_whose_cross_leads_back()
+    {
+        using var scope = Boot(_data, shippedCampaigns: true);
+        var host = scope.Host;
+        CloseDailyRewards(scope);
+        LimitedTimeOfferBase? badge = null;
+        host.StepUntil(() => (badge = host.Runtime.Scenes.FindObjectsOfType<LimitedTimeOfferBase>()
+            .FirstOrDefault(b => b.Offer?.CampaignName == "welcome_offer" && b.View is not null && b.GameObject.ActiveInHierarchy)) is not null, 600, OffLoop.Allowance);
+        // The badge's own shipped picture (the gift box), not the offer's picture of the same file name.
+        var view = Assert.IsType<LtoTextureView>(badge!.View);
+        Assert.Equal((160, 160), (view.Content!.Value!.Width, view.Content.Value.Height));
+        Assert.Empty(Offers(host));
+
+        ScreenTap.Tap(host, badge.Button!.GameObject);
+        host.StepUntil(() => Offers(host).Any(), 600, OffLoop.Allowance);
+        var offer = Assert.Single(Offers(host));
+        Assert.EndsWith("/offers/welcome_offer.png", offer.Creative!.Portrait, StringComparison.Ordinal);
+        Assert.Equal(540, offer.Image!.Texture!.Width);
+
+        ScreenTap.Tap(host, offer.CloseButtons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
+        host.StepUntil(() => !Offers(host).Any(), 600, OffLoop.Allowance);
+        Assert.True(badge.GameObject.ActiveInHierarchy);
+    }
+
+    private static IEnumerable<TextureCreativePanel> Offers(Engine.Loop.HeadlessHost host) =>
+        host.Runtime.Scenes.FindObjectsOfType<TextureCreativePanel>().Where(p => !p.IsDestroyed && p.State.CurrentValue == Panel.PanelState.Show);
+}
