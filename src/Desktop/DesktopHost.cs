@@ -30,7 +30,8 @@ public sealed class DesktopHost
     public DesktopHost(CommandLineOptions options) => _options = options;
 
     /// <summary>Builds the runtime options for the command line (no window is touched).</summary>
-    public static RuntimeOptions BuildRuntimeOptions(CommandLineOptions options, IRenderer renderer, IFrameClock clock)
+    /// <param name="window">The window the input and clipboard come from, where it may still be opening.</param>
+    public static RuntimeOptions BuildRuntimeOptions(CommandLineOptions options, IRenderer renderer, IFrameClock clock, WindowHandOver? window = null)
     {
         bool headless = options.Headless;
         return new RuntimeOptions
@@ -38,9 +39,9 @@ public sealed class DesktopHost
             Renderer = renderer,
             FrameClock = clock,
             WallClock = new SystemWallClock(),
-            InputSource = headless ? new ScriptedInput() : new RaylibInputSource(),
+            InputSource = headless ? new ScriptedInput() : new RaylibInputSource(window),
             Network = new SystemNetworkReachability(),
-            PlatformServices = headless ? new RecordingPlatformServices() : new DesktopPlatformServices(),
+            PlatformServices = headless ? new RecordingPlatformServices() : new DesktopPlatformServices(window),
             DataDirectory = DataDirectory(options),
             Seed = options.Seed,
             DeepLink = options.DeepLink,
@@ -97,6 +98,15 @@ public sealed class DesktopHost
         return runtime.Application.ExitCode;
     }
 
+    /// <summary>
+    /// Whether the window opens on a thread of its own while the start goes on (its GL context then moves to the
+    /// thread that draws): on an X display, where the context is one the X server's GL extension can move.
+    /// </summary>
+    public static bool OpensWindowAside(Func<string, string?> environment) =>
+        (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        && !string.IsNullOrEmpty(environment("DISPLAY")) && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+        && GlxContext.Available;
+
     private int RunWindowed()
     {
         if (!HasDisplay(Environment.GetEnvironmentVariable))
@@ -110,59 +120,92 @@ public sealed class DesktopHost
         _ = SystemFonts.FindAhead("sans:bold");
 #endif
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!WindowOpener.Open(DefaultWidth, DefaultHeight, Engine.ProductInfo.ProductName,
-                ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow, _options.Msaa, out _))
+        bool Open()
+        {
+            if (!WindowOpener.Open(DefaultWidth, DefaultHeight, Engine.ProductInfo.ProductName,
+                    ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow, _options.Msaa, out _))
+                return false;
+            Raylib.SetWindowMinSize(270, 480);
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
+            Raylib.SetTargetFPS(60);
+            _monitorHz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            return true;
+        }
+        // Opening the window takes a while: where it can, it opens on a thread of its own while the game's services
+        // start here, and this thread takes it over when the first frame is drawn (nothing here calls the window
+        // library before that).
+        var window = OpensWindowAside(Environment.GetEnvironmentVariable)
+            ? WindowHandOver.OpenAside(Open, GlxContext.Detach, Raylib.CloseWindow)
+            : WindowHandOver.OpenHere(Open, Raylib.CloseWindow);
+        if (window.IsSettled && !window.WaitOpened())
         {
             Console.Error.WriteLine(NoWindowMessage);
             return 1;
         }
-        Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
-        int fps = 60;
-        Raylib.SetTargetFPS(fps);
-
-        var renderer = new RaylibRenderer();
-        var runtime = new EngineRuntime(BuildRuntimeOptions(_options, renderer, new StopwatchFrameClock()));
-        runtime.Screen.HostAppliesSizeRequests = true;
-        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        if (hz > 0) runtime.SetRefreshRate(new RefreshRate((uint)hz, 1));
-        Compose(runtime, _options);
-        int frame = 0;
-        bool captured = false;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            return RunInWindow(window);
+        }
+        finally
+        {
+            window.Close();
+        }
+    }
+
+    /// <summary>The monitor's refresh rate, read where the window opened (0 where it is not known).</summary>
+    private int _monitorHz;
+
+    private int RunInWindow(WindowHandOver window)
+    {
+        var renderer = new RaylibRenderer(window);
+        var runtime = new EngineRuntime(BuildRuntimeOptions(_options, renderer, new StopwatchFrameClock(), window));
+        runtime.Screen.HostAppliesSizeRequests = true;
+        runtime.SetRefreshRate(() => window.WaitOpened() && _monitorHz > 0 ? new RefreshRate((uint)_monitorHz, 1) : default);
+        Compose(runtime, _options);
+        int frame = 0;
+        int fps = 60, windowFps = 60;
+        bool captured = false;
+        while (true)
+        {
+            // Until the window is here, the first frames run on the size asked for, focused, with no input.
+            if (window.IsReady)
             {
+                if (Raylib.WindowShouldClose()) break;
+                if (windowFps != fps) Raylib.SetTargetFPS(windowFps = fps);
                 if (runtime.Screen.TakeSizeRequest() is { } size) Raylib.SetWindowSize(size.Width, size.Height);
                 var scale = Raylib.GetWindowScaleDPI();
                 runtime.SetScreenSizeFromHost(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f * Math.Max(scale.X, 1f));
                 runtime.SetFocus(Raylib.IsWindowFocused());
                 runtime.SetPaused(Raylib.IsWindowMinimized());
-
-                bool last = _options.Frames > 0 && frame + 1 >= _options.Frames;
-                if (last && _options.Screenshot is not null)
-                {
-                    renderer.CaptureNextFrame(_options.Screenshot);
-                    captured = true;
-                }
-                runtime.RunFrame();
-                frame++;
-
-                int wanted = runtime.Application.TargetFrameRate > 0 ? runtime.Application.TargetFrameRate : 60;
-                if (wanted != fps) Raylib.SetTargetFPS(fps = wanted);
-                if (runtime.Application.IsQuitting || last) break;
             }
-            if (_options.Screenshot is not null)
+
+            bool last = _options.Frames > 0 && frame + 1 >= _options.Frames;
+            if (last && _options.Screenshot is not null)
             {
-                if (!captured) renderer.SaveScreenshot(_options.Screenshot);
-                else if (!renderer.LastCaptureSucceeded) runtime.Log.Error($"The screenshot '{_options.Screenshot}' could not be written.");
+                renderer.CaptureNextFrame(_options.Screenshot);
+                captured = true;
             }
-            runtime.Shutdown();
+            try
+            {
+                runtime.RunFrame();
+            }
+            catch (WindowNotOpenedException)
+            {
+                Console.Error.WriteLine(NoWindowMessage);
+                runtime.Shutdown();
+                return 1;
+            }
+            frame++;
+
+            fps = runtime.Application.TargetFrameRate > 0 ? runtime.Application.TargetFrameRate : 60;
+            if (runtime.Application.IsQuitting || last) break;
         }
-        finally
+        if (_options.Screenshot is not null)
         {
-            Raylib.CloseWindow();
+            if (!captured) renderer.SaveScreenshot(_options.Screenshot);
+            else if (!renderer.LastCaptureSucceeded) runtime.Log.Error($"The screenshot '{_options.Screenshot}' could not be written.");
         }
+        runtime.Shutdown();
         return runtime.Application.ExitCode;
     }
 

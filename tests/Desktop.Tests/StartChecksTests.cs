@@ -130,6 +130,18 @@ public sealed class StartChecksTests : IDisposable
         Assert.Equal(expected || !OperatingSystem.IsLinux(), DesktopHost.HasDisplay(name => environment.GetValueOrDefault(name)));
     }
 
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData(":0", null, true)]
+    [InlineData(":0", "wayland-0", false)]
+    [InlineData(null, "wayland-0", false)]
+    public void TheWindowOpensAsideOnlyOnAnXDisplay(string? x11, string? wayland, bool expected)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = x11, ["WAYLAND_DISPLAY"] = wayland };
+        Assert.Equal(expected && OperatingSystem.IsLinux() && Engine.Drawing.GlxContext.Available,
+            DesktopHost.OpensWindowAside(name => environment.GetValueOrDefault(name)));
+    }
+
     [Fact]
     public void AWindowedStartWithoutADisplayExitsWithTheAdvice()
     {

@@ -172,6 +172,23 @@ public sealed class Texture2D : IDisposable
     /// <summary>Marks the pixels changed so drawing code uploads them again.</summary>
     public void Apply() => Version++;
 
+    /// <summary>
+    /// For a picture whose painter would now paint something else (a glyph page that took more glyphs): the pixels
+    /// are painted again when next read, and the renderer's copy is made again from them. A picture without a painter,
+    /// or one whose pixels were changed by hand, has nothing to paint again from.
+    /// </summary>
+    internal void PaintAgain()
+    {
+        lock (_gate)
+        {
+            if (_draw is null || _changed)
+                throw new InvalidOperationException($"The picture '{Name}' has no painter to paint it again.");
+            Volatile.Write(ref _ready, false);
+            _pixels = null;
+            Version++;
+        }
+    }
+
     /// <summary>Decodes PNG (or another format the image loader knows) bytes; null with a reason when they are not a picture.</summary>
     public static Texture2D? FromBytes(ReadOnlySpan<byte> bytes, out string? error) => ImageDecoder.Decode(bytes, out error);
 

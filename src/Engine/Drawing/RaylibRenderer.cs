@@ -5,16 +5,48 @@ using RlFont = Raylib_cs.Font;
 
 namespace Engine.Drawing;
 
-/// <summary>The window renderer: every engine draw call becomes one Raylib call. Needs an open window.</summary>
+/// <summary>
+/// The window renderer: every engine draw call becomes one Raylib call. Needs an open window: made with the window
+/// still opening (<see cref="WindowHandOver"/>), its first call waits for the window and takes it over, and throws
+/// <see cref="WindowNotOpenedException"/> where it could not be opened.
+/// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer
 {
+    private readonly WindowHandOver? _window;
+    private bool _here;
     private Font? _default;
+
+    /// <param name="window">The window being opened, or null where it is open on this thread already.</param>
+    public RaylibRenderer(WindowHandOver? window = null)
+    {
+        _window = window;
+        _here = window is null;
+    }
 
     public bool IsVisible => true;
 
-    public Font DefaultFont => _default ??= new Font(null, 10, Raylib.GetFontDefault());
+    /// <summary>Waits for the window where it is still opening and makes it this thread's; throws where it could not open.</summary>
+    public void EnsureWindow()
+    {
+        if (_here) return;
+        if (!_window!.Take()) throw new WindowNotOpenedException();
+        _here = true;
+    }
 
-    public void BeginFrame() => Raylib.BeginDrawing();
+    public Font DefaultFont
+    {
+        get
+        {
+            EnsureWindow();
+            return _default ??= new Font(null, 10, Raylib.GetFontDefault());
+        }
+    }
+
+    public void BeginFrame()
+    {
+        EnsureWindow();
+        Raylib.BeginDrawing();
+    }
 
     private string? _captureAtEnd;
 
@@ -26,6 +58,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void EndFrame()
     {
+        EnsureWindow();
         if (_captureAtEnd is { } path)
         {
             _captureAtEnd = null;
@@ -35,21 +68,46 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Raylib.EndDrawing();
     }
 
-    public void Clear(Color color) => Raylib.ClearBackground(C(color));
+    public void Clear(Color color)
+    {
+        EnsureWindow();
+        Raylib.ClearBackground(C(color));
+    }
 
-    public void DrawRectangle(RectangleF rect, Color color) => Raylib.DrawRectangleRec(R(rect), C(color));
+    public void DrawRectangle(RectangleF rect, Color color)
+    {
+        EnsureWindow();
+        Raylib.DrawRectangleRec(R(rect), C(color));
+    }
 
-    public void DrawRectangleLines(RectangleF rect, float thickness, Color color) => Raylib.DrawRectangleLinesEx(R(rect), thickness, C(color));
+    public void DrawRectangleLines(RectangleF rect, float thickness, Color color)
+    {
+        EnsureWindow();
+        Raylib.DrawRectangleLinesEx(R(rect), thickness, C(color));
+    }
 
-    public void DrawRoundedRectangle(RectangleF rect, float roundness, Color color) => Raylib.DrawRectangleRounded(R(rect), Math.Clamp(roundness, 0f, 1f), 12, C(color));
+    public void DrawRoundedRectangle(RectangleF rect, float roundness, Color color)
+    {
+        EnsureWindow();
+        Raylib.DrawRectangleRounded(R(rect), Math.Clamp(roundness, 0f, 1f), 12, C(color));
+    }
 
-    public void DrawCircle(Vector2 center, float radius, Color color) => Raylib.DrawCircleV(center, radius, C(color));
+    public void DrawCircle(Vector2 center, float radius, Color color)
+    {
+        EnsureWindow();
+        Raylib.DrawCircleV(center, radius, C(color));
+    }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Raylib.DrawLineEx(from, to, thickness, C(color));
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        EnsureWindow();
+        Raylib.DrawLineEx(from, to, thickness, C(color));
+    }
 
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         // Raylib fills counter-clockwise triangles only (in y-down window space); order the corners.
+        EnsureWindow();
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) Raylib.DrawTriangle(a, c, b, C(color));
         else Raylib.DrawTriangle(a, b, c, C(color));
@@ -58,20 +116,27 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void DrawTexture(Texture texture, RectangleF source, RectangleF destination, Color tint)
     {
         if (texture.IsReleased || texture.BackendHandle is not Texture2D t) return;
+        EnsureWindow();
         Raylib.DrawTexturePro(t, R(source), R(destination), Vector2.Zero, 0f, C(tint));
     }
 
     public void DrawText(Font? font, string text, Vector2 position, float size, Color color, float spacing = 1f)
     {
         if (string.IsNullOrEmpty(text)) return;
+        EnsureWindow();
         Raylib.DrawTextEx(F(font), text, position, size, spacing, C(color));
     }
 
-    public Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f) =>
-        string.IsNullOrEmpty(text) ? new Vector2(0, size) : Raylib.MeasureTextEx(F(font), text, size, spacing);
+    public Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
+        EnsureWindow();
+        return Raylib.MeasureTextEx(F(font), text, size, spacing);
+    }
 
     public void DrawQuads(Texture? texture, ReadOnlySpan<Vertex2D> vertices)
     {
+        EnsureWindow();
         uint id;
         Vector2 white = default;
         if (texture is { IsReleased: false, BackendHandle: Texture2D t })
@@ -106,6 +171,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex2D> vertices)
     {
+        EnsureWindow();
         bool textured = texture is { IsReleased: false, BackendHandle: Texture2D };
         uint id;
         Vector2 white = default;
@@ -154,15 +220,23 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
-    public void BeginClip(RectangleF rect) =>
+    public void BeginClip(RectangleF rect)
+    {
+        EnsureWindow();
         Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, Math.Max(0, (int)rect.Width), Math.Max(0, (int)rect.Height));
+    }
 
-    public void EndClip() => Raylib.EndScissorMode();
+    public void EndClip()
+    {
+        EnsureWindow();
+        Raylib.EndScissorMode();
+    }
 
     public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         if (rgba.Length < width * height * 4) throw new ArgumentException("Too few pixel bytes for the texture size.", nameof(rgba));
+        EnsureWindow();
         fixed (byte* p = rgba)
         {
             var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -176,7 +250,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
     {
         if (texture.IsReleased) return;
         texture.IsReleased = true;
-        if (texture.BackendHandle is Texture2D t) Raylib.UnloadTexture(t);
+        // No texture of this renderer's exists before its window is here.
+        if (_here && texture.BackendHandle is Texture2D t) Raylib.UnloadTexture(t);
         texture.BackendHandle = null;
     }
 
@@ -196,6 +271,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public Font? LoadFont(string path, int size)
     {
         if (!File.Exists(path)) return null;
+        EnsureWindow();
         var f = Raylib.LoadFontEx(path, size, s_codepoints, s_codepoints.Length);
         if (!Raylib.IsFontValid(f) || f.GlyphCount == 0) return null;
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
@@ -206,6 +282,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        EnsureWindow();
         var image = Raylib.LoadImageFromScreen();
         try { return Raylib.ExportImage(image, path); }
         finally { Raylib.UnloadImage(image); }

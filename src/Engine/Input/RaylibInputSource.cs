@@ -1,15 +1,20 @@
 using System.Numerics;
+using Engine.Drawing;
 using Raylib_cs;
 
 namespace Engine.Input;
 
-/// <summary>Reads the window's mouse, keyboard and touch points; flips y so the origin is the bottom left.</summary>
-public sealed class RaylibInputSource : IInputSource
+/// <summary>
+/// Reads the window's mouse, keyboard and touch points; flips y so the origin is the bottom left. While the window
+/// is still opening (<see cref="WindowHandOver"/>) there is nothing to read: no input, and no call to the window library.
+/// </summary>
+public sealed class RaylibInputSource(WindowHandOver? window = null) : IInputSource
 {
     private static readonly Key[] s_keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
     public void Poll(RawInput raw)
     {
+        if (window is { IsReady: false }) return;
         float height = Raylib.GetScreenHeight();
         var m = Raylib.GetMousePosition();
         raw.MousePosition = Raylib.IsCursorOnScreen() || Raylib.IsMouseButtonDown(MouseButton.Left) ? new Vector2(m.X, height - m.Y) : null;

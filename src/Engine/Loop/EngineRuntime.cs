@@ -251,6 +251,10 @@ public sealed class EngineRuntime
     /// <summary>The host reports the display's refresh rate.</summary>
     public void SetRefreshRate(RefreshRate rate) => Screen.SetRefreshRate(rate);
 
+    /// <summary>The display's refresh rate as the host will know it (once its window is open): asked for the first
+    /// time it is read (a rate of 0 keeps the one there).</summary>
+    public void SetRefreshRate(Func<RefreshRate> toCome) => Screen.SetRefreshRateToCome(toCome);
+
     /// <summary>The host reports the window's size in pixels and its dots per inch.</summary>
     public void SetScreenSizeFromHost(int width, int height, float dpi) =>
         WithCurrent((width, height, dpi), static (runtime, size) => runtime.Screen.SetSize(size.width, size.height, size.dpi));

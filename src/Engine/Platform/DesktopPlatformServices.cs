@@ -1,10 +1,14 @@
 using System.Diagnostics;
+using Engine.Drawing;
 using Raylib_cs;
 
 namespace Engine.Platform;
 
-/// <summary>Opens addresses with the desktop's opener (no shell is involved) and uses the window's clipboard.</summary>
-public sealed class DesktopPlatformServices : IPlatformServices
+/// <summary>
+/// Opens addresses with the desktop's opener (no shell is involved) and uses the window's clipboard (waiting for the
+/// window where it is still opening, <see cref="WindowHandOver"/>).
+/// </summary>
+public sealed class DesktopPlatformServices(WindowHandOver? window = null) : IPlatformServices
 {
     public void OpenUrl(Uri url)
     {
@@ -32,7 +36,12 @@ public sealed class DesktopPlatformServices : IPlatformServices
         return psi;
     }
 
-    public string GetClipboardText() => Raylib.GetClipboardText_() ?? "";
+    public string GetClipboardText() => HasWindow() ? Raylib.GetClipboardText_() ?? "" : "";
 
-    public void SetClipboardText(string text) => Raylib.SetClipboardText(text ?? "");
+    public void SetClipboardText(string text)
+    {
+        if (HasWindow()) Raylib.SetClipboardText(text ?? "");
+    }
+
+    private bool HasWindow() => window?.Take() ?? true;
 }

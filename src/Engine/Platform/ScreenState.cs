@@ -60,8 +60,19 @@ public sealed class ScreenState
         }
     }
 
-    /// <summary>The display's refresh rate as a ratio (60/1 until the host reports one).</summary>
-    public RefreshRate RefreshRate { get; private set; } = new(60, 1);
+    private RefreshRate _refreshRate = new(60, 1);
+    private Func<RefreshRate>? _refreshRateToCome;
+
+    /// <summary>The display's refresh rate as a ratio (60/1 until the host reports one; where the host reports it once
+    /// its window is open, reading it waits for that).</summary>
+    public RefreshRate RefreshRate
+    {
+        get
+        {
+            if (Interlocked.Exchange(ref _refreshRateToCome, null) is { } toCome) SetRefreshRate(toCome());
+            return _refreshRate;
+        }
+    }
 
     /// <summary>Seconds without input before the display may sleep; <see cref="NeverSleep"/> (-1) keeps it awake,
     /// <see cref="SystemSetting"/> (-2) leaves it to the system. The desktop only records it.</summary>
@@ -72,8 +83,11 @@ public sealed class ScreenState
 
     internal void SetRefreshRate(RefreshRate rate)
     {
-        if (rate.Numerator > 0 && rate.Denominator > 0) RefreshRate = rate;
+        _refreshRateToCome = null;
+        if (rate.Numerator > 0 && rate.Denominator > 0) _refreshRate = rate;
     }
+
+    internal void SetRefreshRateToCome(Func<RefreshRate> toCome) => _refreshRateToCome = toCome;
 
     /// <summary>How the device is held: set by the host or a test (<see cref="DeviceOrientationOverride"/>); otherwise
     /// portrait while the window is taller than wide (or square) and landscape left when it is wider.</summary>

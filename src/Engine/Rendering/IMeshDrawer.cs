@@ -25,5 +25,11 @@ internal static class MeshDrawers
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<RaylibRenderer, RaylibMeshDrawer> s_drawers = new();
 
     public static IMeshDrawer? For(IRenderer renderer) =>
-        renderer is RaylibRenderer window ? s_drawers.GetValue(window, static _ => new RaylibMeshDrawer()) : null;
+        renderer is RaylibRenderer window ? WithWindow(window) : null;
+
+    private static RaylibMeshDrawer WithWindow(RaylibRenderer window)
+    {
+        window.EnsureWindow();
+        return s_drawers.GetValue(window, static _ => new RaylibMeshDrawer());
+    }
 }

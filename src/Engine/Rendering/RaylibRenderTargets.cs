@@ -10,6 +10,7 @@ public sealed class RaylibRenderTargets(IRenderer renderer) : IRenderTargetBacke
     public RenderTexture Create(int width, int height)
     {
         SoftwareRenderTargets.CheckSize(width, height);
+        EnsureWindow();
         var target = Raylib.LoadRenderTexture(width, height);
         return new RenderTexture(this, width, height)
         {
@@ -33,7 +34,11 @@ public sealed class RaylibRenderTargets(IRenderer renderer) : IRenderTargetBacke
 
     public void Release(RenderTexture texture)
     {
-        if (texture.Handle is RenderTexture2D target) Raylib.UnloadRenderTexture(target);
+        if (texture.Handle is RenderTexture2D target)
+        {
+            EnsureWindow();
+            Raylib.UnloadRenderTexture(target);
+        }
         else if (texture.Texture is { IsReleased: false } t) renderer.ReleaseTexture(t);
         texture.Handle = null;
         texture.Texture = null;
@@ -41,13 +46,22 @@ public sealed class RaylibRenderTargets(IRenderer renderer) : IRenderTargetBacke
 
     public void BeginTarget(RenderTexture texture)
     {
+        EnsureWindow();
         if (texture.Handle is RenderTexture2D target) Raylib.BeginTextureMode(target);
     }
 
-    public void EndTarget() => Raylib.EndTextureMode();
+    public void EndTarget()
+    {
+        EnsureWindow();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Render textures live in the window's context: calls made while it is still opening wait for it.</summary>
+    private void EnsureWindow() => (renderer as RaylibRenderer)?.EnsureWindow();
 
     public unsafe Texture2D ReadScreen(RectangleF rect)
     {
+        EnsureWindow();
         // Draw calls are batched: flush them so the read sees everything drawn so far.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

@@ -235,6 +235,8 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
         _client.Dispose();
         if (Directory.Exists(_rootPath))
         {
+            // Writes still under way would put files back into the deleted folder.
+            Storage.BinaryStorage.FlushAll();
             Directory.Delete(_rootPath, recursive: true);
         }
 

@@ -10,6 +10,13 @@ namespace Marketing.Client.Storage;
 /// A typed key-value store over one file of sections. Every change saves the whole file unless a change scope is
 /// open; the file is replaced through a temporary file. A file that cannot be read is set aside and the store
 /// starts empty.
+/// <para>
+/// A store built while <see cref="WritesInBackground"/> is on (the running game's, from its SDK start) builds each
+/// save's content where the change is made and hands the file writing to a pool thread: saves that come faster than
+/// the file is written are written as their latest content, in order, through the same temporary file and rename.
+/// Disposal, a read of the file, a new store over the same file and the process's exit wait for the writes handed
+/// over; <see cref="FlushAll"/> waits for every store's.
+/// </para>
 /// </summary>
 public sealed partial class BinaryStorage : IDisposable
 {
@@ -30,14 +37,32 @@ public sealed partial class BinaryStorage : IDisposable
     private readonly string _temporaryPath;
     private readonly List<Section> _sections;
     private readonly CompositeDisposable _subscriptions = new();
+    // Saves build and compare their content under the first; the background writer writes the file under the second.
+    private readonly object _contentLock = new();
     private readonly object _fileLock = new();
     private ChangeScope? _currentScope;
 
-    private BinaryStorage(string filePath, List<Section> sections)
+    private static readonly Utilities.Core.Ambient<bool> s_writesInBackground = new();
+
+    // The stores with file writes under way, by full path: waited for at exit and by a new store over the same file.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, BinaryStorage> s_writing = new(StringComparer.Ordinal);
+
+    static BinaryStorage() => AppDomain.CurrentDomain.ProcessExit += static (_, _) => FlushAll();
+
+    private readonly bool _inBackground;
+    private readonly string _fullPath;
+    private readonly object _pendingLock = new();
+    private byte[]? _pending;
+    private Task? _writing;
+    private volatile bool _writeFailed;
+
+    private BinaryStorage(string filePath, List<Section> sections, bool inBackground)
     {
         _filePath = filePath;
         _temporaryPath = filePath + TemporarySuffix;
         _sections = sections;
+        _inBackground = inBackground;
+        _fullPath = Path.GetFullPath(filePath);
         foreach (var section in sections)
         {
             if (section is IDisposable disposable)
@@ -57,8 +82,42 @@ public sealed partial class BinaryStorage : IDisposable
     /// <summary>Number of completed save steps; tells tests and tools how often the store saved.</summary>
     public int SaveCount { get; private set; }
 
-    /// <summary>Number of times the file was written; a save step whose content matches the file writes nothing.</summary>
+    /// <summary>
+    /// Number of times new content was written, or handed to the background writer (which writes the latest of those
+    /// that come before it gets to the file); a save step whose content matches the file writes nothing.
+    /// </summary>
     public int WriteCount { get; private set; }
+
+    /// <summary>Whether stores built from now on in the running game write their file on a pool thread. Off by default.</summary>
+    public static bool WritesInBackground
+    {
+        get => s_writesInBackground.Value;
+        set => s_writesInBackground.Value = value;
+    }
+
+    /// <summary>Waits until every store's writes handed over so far are on disk (or failed and were logged).</summary>
+    public static void FlushAll()
+    {
+        foreach (var storage in s_writing.Values) storage.Flush();
+    }
+
+    /// <summary>Waits until the writes this store handed over so far are on disk (or failed and were logged).</summary>
+    public void Flush()
+    {
+        while (true)
+        {
+            Task? writing;
+            lock (_pendingLock) writing = _writing;
+            if (writing is null) return;
+            writing.Wait();
+        }
+    }
+
+    /// <summary>Waits for the writes of a store over this file that are still under way.</summary>
+    internal static void FlushWritesTo(string filePath)
+    {
+        if (s_writing.TryGetValue(Path.GetFullPath(filePath), out var storage)) storage.Flush();
+    }
 
     public static Builder Construct(string filePath) => new(filePath);
 
@@ -141,6 +200,7 @@ public sealed partial class BinaryStorage : IDisposable
         _subscriptions.Dispose();
         _sections.Clear();
         Disposed = true;
+        Flush();
     }
 
     /// <summary>The save step: writes every section that holds data, through the temporary file, with one retry.</summary>
@@ -148,7 +208,7 @@ public sealed partial class BinaryStorage : IDisposable
     {
         CheckDisposed();
         _currentScope = null;
-        if (!_sections.Any(s => s.HasData) && !File.Exists(_filePath) && !File.Exists(_temporaryPath))
+        if (!_sections.Any(s => s.HasData) && !File.Exists(_filePath) && !File.Exists(_temporaryPath) && !IsWriting)
         {
             return;
         }
@@ -159,50 +219,136 @@ public sealed partial class BinaryStorage : IDisposable
         }
     }
 
+    private bool IsWriting
+    {
+        get
+        {
+            lock (_pendingLock) return _writing is not null;
+        }
+    }
+
     private bool RetrySaveDataOnDisk() => TrySaveDataOnDisk(true);
 
     private bool TrySaveDataOnDisk(bool isRetry)
     {
-        lock (_fileLock)
+        lock (_contentLock)
         {
             try
             {
-                // The content is built in memory and written in one call: the many small writes of the format cost
-                // far more through a file stream than the bytes themselves.
-                var buffer = _saveBuffer ??= new MemoryStream();
-                buffer.SetLength(0);
-                using (var writer = new BinaryWriter(buffer, Utf8, leaveOpen: true))
-                {
-                    foreach (var section in _sections)
-                    {
-                        if (section.HasData)
-                        {
-                            writer.Write(section.Name);
-                            section.WriteTo(writer);
-                        }
-                    }
-                }
-
+                var buffer = BuildContent();
+                // A write in the background that failed leaves the file behind the content last handed over.
+                var failed = _writeFailed;
+                _writeFailed = false;
                 // Changes that cancel out (a count taken back) leave the content as the file holds it: nothing to write.
-                if (_writtenContent is { } written && written.Length == buffer.Length
+                if (!failed && _writtenContent is { } written && written.Length == buffer.Length
                     && written.GetBuffer().AsSpan(0, (int)written.Length).SequenceEqual(buffer.GetBuffer().AsSpan(0, (int)buffer.Length))
-                    && File.Exists(_filePath))
+                    && (IsWriting || File.Exists(_filePath)))
                 {
                     SaveCount++;
                     return true;
                 }
 
-                var content = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
-                using (var handle = OpenTemporaryFile(content.Length))
+                if (_inBackground)
                 {
-                    RandomAccess.Write(handle, content, 0);
+                    HandOver(buffer.ToArray());
+                }
+                else
+                {
+                    WriteFile(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
                 }
 
-                // One rename replaces the old file, so a reader sees either the old or the new content.
-                File.Move(_temporaryPath, _filePath, overwrite: true);
                 (_writtenContent, _saveBuffer) = (buffer, _writtenContent);
                 SaveCount++;
                 WriteCount++;
+                return true;
+            }
+            catch (Exception e)
+            {
+                Logger.LogException(new OrbenixFailedToSaveBinaryStorageException(_filePath, isRetry, e));
+                return false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The whole content in memory, to be written in one call: the many small writes of the format cost far more
+    /// through a file stream than the bytes themselves.
+    /// </summary>
+    private MemoryStream BuildContent()
+    {
+        var buffer = _saveBuffer ??= new MemoryStream();
+        buffer.SetLength(0);
+        using var writer = new BinaryWriter(buffer, Utf8, leaveOpen: true);
+        foreach (var section in _sections)
+        {
+            if (section.HasData)
+            {
+                writer.Write(section.Name);
+                section.WriteTo(writer);
+            }
+        }
+
+        return buffer;
+    }
+
+    /// <summary>Writes the content through the temporary file; one rename replaces the old file, so a reader sees either the old or the new content.</summary>
+    private void WriteFile(ReadOnlySpan<byte> content)
+    {
+        using (var handle = OpenTemporaryFile(content.Length))
+        {
+            RandomAccess.Write(handle, content, 0);
+        }
+
+        File.Move(_temporaryPath, _filePath, overwrite: true);
+    }
+
+    /// <summary>Gives the content to the background writer, starting it where none runs; a content not yet written gives way to it.</summary>
+    private void HandOver(byte[] content)
+    {
+        lock (_pendingLock)
+        {
+            _pending = content;
+            if (_writing is null)
+            {
+                s_writing[_fullPath] = this;
+                _writing = Task.Run(WritePending);
+            }
+        }
+    }
+
+    /// <summary>The background writer: writes the latest content handed over until none is left, each with one retry.</summary>
+    private void WritePending()
+    {
+        while (true)
+        {
+            byte[] content;
+            lock (_pendingLock)
+            {
+                if (_pending is null)
+                {
+                    _writing = null;
+                    s_writing.TryRemove(new KeyValuePair<string, BinaryStorage>(_fullPath, this));
+                    return;
+                }
+
+                content = _pending;
+                _pending = null;
+            }
+
+            if (!TryWriteInBackground(content, false) && !TryWriteInBackground(content, true))
+            {
+                _writeFailed = true;
+            }
+        }
+    }
+
+    private bool TryWriteInBackground(byte[] content, bool isRetry)
+    {
+        lock (_fileLock)
+        {
+            try
+            {
+                WriteFile(content);
                 return true;
             }
             catch (Exception e)
@@ -231,6 +377,7 @@ public sealed partial class BinaryStorage : IDisposable
     internal LoadResult LoadDataFromDisk(Encoding encoding, bool throwOnError)
     {
         CheckDisposed();
+        Flush();
         if (!File.Exists(_filePath))
         {
             return LoadResult.NoFile;

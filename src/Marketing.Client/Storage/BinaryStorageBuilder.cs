@@ -21,6 +21,9 @@ public sealed partial class BinaryStorage
         /// <summary>Unknown section names fail the first read, sending it to the legacy read. Off by default.</summary>
         internal bool ThrowOnLoadingError { get; set; }
 
+        /// <summary>Whether the store writes its file on a pool thread; <see cref="WritesInBackground"/> when built by default.</summary>
+        internal bool InBackground { get; set; } = WritesInBackground;
+
         private string FileName => Path.GetFileName(_filePath);
 
         public Builder AddEntry<T>(BinaryTypeHandler<T> handler)
@@ -117,7 +120,8 @@ public sealed partial class BinaryStorage
             }
 
             _built = true;
-            var storage = new BinaryStorage(_filePath, _sections);
+            FlushWritesTo(_filePath);
+            var storage = new BinaryStorage(_filePath, _sections, InBackground);
             storage.Load(ThrowOnLoadingError);
             return storage;
         }

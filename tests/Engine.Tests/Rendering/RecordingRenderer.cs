@@ -14,6 +14,7 @@ internal sealed class RecordingRenderer : IRenderer
     public List<(Vector2 From, Vector2 To, float Width, Color Color)> Lines { get; } = new();
 
     public List<(Texture? Texture, Vertex2D[] Vertices)> Triangles { get; } = new();
+    public List<(Texture? Texture, Vertex2D[] Vertices)> QuadBatches { get; } = new();
     public List<Color> Clears { get; } = new();
 
     /// <summary>Whether it stands for a renderer that draws (a window); false by default.</summary>
@@ -28,6 +29,7 @@ internal sealed class RecordingRenderer : IRenderer
         Circles.Clear();
         Lines.Clear();
         Triangles.Clear();
+        QuadBatches.Clear();
         Clears.Clear();
     }
 
@@ -43,9 +45,18 @@ internal sealed class RecordingRenderer : IRenderer
     public void DrawText(Font? font, string text, Vector2 position, float size, Color color, float spacing = 1f) { }
     public Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f) => _inner.MeasureText(font, text, size, spacing);
     public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex2D> vertices) => Triangles.Add((texture, vertices.ToArray()));
+    public void DrawQuads(Texture? texture, ReadOnlySpan<Vertex2D> vertices) => QuadBatches.Add((texture, vertices.ToArray()));
     public void BeginClip(RectangleF rect) { }
     public void EndClip() { }
-    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => _inner.CreateTexture(width, height, rgba);
+    /// <summary>Every texture made, with the bytes it was made from, in order.</summary>
+    public List<(Texture Texture, byte[] Rgba)> Uploads { get; } = new();
+
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        var texture = _inner.CreateTexture(width, height, rgba);
+        Uploads.Add((texture, rgba.ToArray()));
+        return texture;
+    }
     public void ReleaseTexture(Texture texture) => _inner.ReleaseTexture(texture);
     public Font? LoadFont(string path, int size) => _inner.LoadFont(path, size);
     public bool SaveScreenshot(string path) => false;

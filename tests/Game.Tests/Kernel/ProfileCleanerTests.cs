@@ -1,3 +1,4 @@
+using Game.Tests.Ui.Panels;
 using TestSupport.Loopback;
 using Game.Kernel.Debug;
 using Game.Kernel.Profiles;
@@ -42,7 +43,7 @@ public sealed class ProfileCleanerTests : IDisposable
     /// <summary>The creative panel bound under the screen id, loaded and shown.</summary>
     private CreativePanel Show(string screenId)
     {
-        var reference = PlaceholderPanelTemplate.Register<PlaceholderCreativePanel>(_catalog, screenId);
+        var reference = FixturePanelTemplate.Register<FixtureCreativePanel>(_catalog, screenId);
         _container.BindPanel<CreativePanel>(reference, PanelParentType.System, screenId, PanelOptions.None);
         var loader = _container.ResolveId<IPanel<CreativePanel>>(screenId);
         _container.FlushInjectQueue();

@@ -351,6 +351,24 @@ public sealed class ProfileServiceTests : IDisposable
     }
 
     [Fact]
+    public void Files_read_ahead_are_mended_where_they_hold_nulls_and_left_alone_where_they_hold_none()
+    {
+        var sections = Enumerable.Range(0, 3).Select(i => new Numbered { FileName = "Numbered " + i }).ToArray();
+        _h.WriteFile("Numbered 0", """{"Value":{"Value":1},"Tags":null}""");
+        _h.WriteFile("Numbered 1", """{"Value":{"Value":2},"Tags":["a",null,"b"]}""");
+        _h.WriteFile("Numbered 2", """{"Value":{"Value":3},"Tags":["c"]}""");
+
+        _h.Start(sections);
+
+        Assert.Equal(["default", "a,b", "c"], sections.Select(s => string.Join(",", s.Tags)));
+        Assert.Equal([1, 2, 3], sections.Select(s => s.Value.Value));
+        var warnings = _h.Scope.Lines.Entries.Where(e => e.Type == CoreLogType.Warning && e.Line.Contains("[Profile]")).Select(e => e.Line).ToList();
+        Assert.Single(warnings, l => l.EndsWith("Numbered 0.Tags was null; it takes its default", StringComparison.Ordinal));
+        Assert.Single(warnings, l => l.EndsWith("Numbered 1.Tags held 1 null items; they are dropped", StringComparison.Ordinal));
+        Assert.Equal(2, warnings.Count);
+    }
+
+    [Fact]
     public void A_file_changed_or_removed_after_the_save_system_is_made_is_read_as_it_is_at_its_start()
     {
         var sections = Enumerable.Range(0, 4).Select(i => new Numbered { FileName = "Numbered " + i }).ToArray();

@@ -223,10 +223,10 @@ public sealed class LegacyMigrationTests : IDisposable
     public void An_empty_store_answers_none_without_logging()
     {
         var (_, platform) = Migrate();
+        var before = _log.Lines.Count;
         Assert.Null(platform.GetGlobalCounterFromLegacyData(CounterType.Clicks, new CounterKey { CampaignName = "empty_store_probe" }));
         platform.Dispose();
-        // The logger is process-wide and booted games in other tests log migration lines too: look only for this key.
-        Assert.DoesNotContain(_log.Messages, m => m.Contains("empty_store_probe", StringComparison.Ordinal));
+        Assert.Equal(before, _log.Lines.Count);
     }
 
     [Fact]

@@ -3,14 +3,27 @@ using Marketing.Client.Logging;
 
 namespace Game.Tests.Marketing;
 
-/// <summary>Captures every line of the marketing client's logger with the given tags enabled; restores it afterwards.</summary>
+/// <summary>
+/// Captures the marketing client's log lines that the creating test's own code writes, with the given tags enabled;
+/// restores the logger afterwards.
+/// <para>
+/// The logger is one per process, and games of other tests running beside this one write to it too (a failed picture
+/// download, say). A line belongs to the capture when it is written in the creating test's execution context or one
+/// that flows from it (its host's frames, the tasks and threads its code starts); any other line goes on to the sink
+/// that was there before.
+/// </para>
+/// </summary>
 public sealed class OrbenixLogCapture : IOrbenixLogSink, IDisposable
 {
+    private static readonly AsyncLocal<OrbenixLogCapture?> s_listening = new();
+
     private readonly IOrbenixLogSink _previousSink = OrbenixLogger.Sink;
     private readonly bool _previousEnabled = OrbenixLogger.IsLoggingEnabled;
+    private readonly OrbenixLogCapture? _previousListening = s_listening.Value;
 
     public OrbenixLogCapture(params string[] tags)
     {
+        s_listening.Value = this;
         OrbenixLogger.Reset();
         foreach (var tag in tags)
         {
@@ -30,16 +43,35 @@ public sealed class OrbenixLogCapture : IOrbenixLogSink, IDisposable
 
     public string[] Errors => Lines.Where(l => l.Kind == "E").Select(l => l.Text[(l.Text.IndexOf("]: ", StringComparison.Ordinal) + 3)..]).ToArray();
 
-    public void Log(string line) => Lines.Enqueue(("L", line));
+    private bool IsMine => ReferenceEquals(s_listening.Value, this);
 
-    public void LogWarning(string line) => Lines.Enqueue(("W", line));
+    public void Log(string line)
+    {
+        if (IsMine) Lines.Enqueue(("L", line));
+        else _previousSink.Log(line);
+    }
 
-    public void LogError(string line) => Lines.Enqueue(("E", line));
+    public void LogWarning(string line)
+    {
+        if (IsMine) Lines.Enqueue(("W", line));
+        else _previousSink.LogWarning(line);
+    }
 
-    public void LogException(Exception exception) => Exceptions.Enqueue(exception);
+    public void LogError(string line)
+    {
+        if (IsMine) Lines.Enqueue(("E", line));
+        else _previousSink.LogError(line);
+    }
+
+    public void LogException(Exception exception)
+    {
+        if (IsMine) Exceptions.Enqueue(exception);
+        else _previousSink.LogException(exception);
+    }
 
     public void Dispose()
     {
+        if (IsMine) s_listening.Value = _previousListening;
         OrbenixLogger.Sink = _previousSink;
         OrbenixLogger.IsLoggingEnabled = _previousEnabled;
         OrbenixLogger.Reset();

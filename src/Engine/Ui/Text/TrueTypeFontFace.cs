@@ -5,10 +5,10 @@ namespace Engine.Ui.Text;
 
 /// <summary>
 /// A TrueType face read from a file. Metrics come from the file itself, so layout works without a
-/// window; glyph atlases exist at a few fixed sizes, made on first use and cached (no window needed), and a glyph is
-/// drawn from the nearest atlas at or above the size it is wanted at. Where the outlines' boxes can be read, an
-/// atlas is laid out from them and its glyphs are only rasterised when its pixels are first read (when it is first
-/// drawn), so texts that are laid out but never shown cost no rasterising.
+/// window; glyph atlases exist at a few fixed sizes (no window needed), and a glyph is drawn from the nearest atlas at
+/// or above the size it is wanted at. Where the outlines' boxes can be read, an atlas holds only the glyphs asked for:
+/// each is placed on a page (<see cref="GlyphAtlasPage"/>) the first time it is asked for and rasterised when the page
+/// is next drawn, so texts that are laid out but never shown cost no rasterising and glyphs never shown take no room.
 /// </summary>
 public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
 {
@@ -96,13 +96,15 @@ public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
         if (!HasGlyph(codepoint) || !(pixelSize > 0))
             return false;
         var atlas = AtlasFor(pixelSize);
-        if (atlas is null || !atlas.Glyphs.TryGetValue(codepoint, out var glyph))
+        if (atlas is null)
+            return false;
+        if (!atlas.Glyphs.TryGetValue(codepoint, out var glyph) && (!_info.HasGlyphBoxes || !Place(atlas, codepoint, out glyph)))
             return false;
         float scale = pixelSize / atlas.Size;
         var rec = glyph.Rect;
         var source = new Rectangle(rec.X - Padding, rec.Y - Padding, rec.Width + 2 * Padding, rec.Height + 2 * Padding);
         quad = new GlyphQuad(
-            new UiTexture(atlas.Texture, atlas.Texture.Width, atlas.Texture.Height),
+            new UiTexture(glyph.Texture, glyph.Texture.Width, glyph.Texture.Height),
             source,
             (glyph.OffsetX - Padding) * scale,
             (glyph.OffsetY - Padding) * scale - GetAscent(pixelSize),
@@ -114,7 +116,13 @@ public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
     public void Dispose()
     {
         foreach (var atlas in _atlases.Values)
-            atlas?.Texture.Dispose();
+        {
+            if (atlas is null)
+                continue;
+            foreach (var page in atlas.Pages)
+                page.Dispose();
+            atlas.Whole?.Dispose();
+        }
         _atlases.Clear();
     }
 
@@ -133,101 +141,61 @@ public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
         }
         if (_atlases.TryGetValue(size, out var atlas))
             return atlas;
-        atlas = _info.HasGlyphBoxes ? LayOut(size) : Rasterise(size);
+        atlas = _info.HasGlyphBoxes ? new Atlas(size) : Rasterise(size);
         _atlases[size] = atlas;
         return atlas;
     }
 
     /// <summary>
-    /// Places every glyph's box at one size in rows of an atlas whose pixels are rasterised when first read. The boxes
-    /// are the rasteriser's own: the outline's box scaled to the pixel height, widened to whole pixels.
+    /// Where a glyph goes in the atlas of its size, placed on the first page with room the first time it is asked
+    /// for (a new page when none has). Its box is the rasteriser's own: the outline's box scaled to the pixel height,
+    /// widened to whole pixels.
     /// </summary>
-    private Atlas? LayOut(int size)
+    private bool Place(Atlas atlas, int codepoint, out AtlasGlyph glyph)
     {
+        glyph = default;
+        int size = atlas.Size;
         float scale = size / (float)_info.HeightUnits;
         int ascent = (int)(_info.AscentUnits * scale);
-        var boxes = new (int X0, int Y0, int X1, int Y1)[_codepoints.Length];
-        long area = 0;
-        int widest = 0;
-        for (int i = 0; i < _codepoints.Length; i++)
+        (int X0, int Y0, int X1, int Y1) box = default;
+        if (_info.TryGetGlyphBox(_data, codepoint, out var xMin, out var yMin, out var xMax, out var yMax))
         {
-            if (_info.TryGetGlyphBox(_data, _codepoints[i], out var xMin, out var yMin, out var xMax, out var yMax))
-            {
-                boxes[i] = ((int)MathF.Floor(xMin * scale), (int)MathF.Floor(-yMax * scale),
-                    (int)MathF.Ceiling(xMax * scale), (int)MathF.Ceiling(-yMin * scale));
-                // A box no glyph could have (a broken file) is drawn as nothing rather than as a huge atlas.
-                if (boxes[i].X1 - boxes[i].X0 > size * 8 || boxes[i].Y1 - boxes[i].Y0 > size * 8)
-                    boxes[i] = default;
-            }
-            int w = boxes[i].X1 - boxes[i].X0, h = boxes[i].Y1 - boxes[i].Y0;
-            area += (long)(w + 2 * Padding) * (h + 2 * Padding);
-            widest = Math.Max(widest, w + 2 * Padding);
+            box = ((int)MathF.Floor(xMin * scale), (int)MathF.Floor(-yMax * scale),
+                (int)MathF.Ceiling(xMax * scale), (int)MathF.Ceiling(-yMin * scale));
+            // A box no glyph could have (a broken file) is drawn as nothing rather than as a huge atlas.
+            if (box.X1 - box.X0 > size * 8 || box.Y1 - box.Y0 > size * 8)
+                box = default;
         }
-        int width = 64;
-        while ((long)width * width < area || width < widest)
-            width *= 2;
-        var map = new Dictionary<int, AtlasGlyph>(_codepoints.Length);
-        var cells = new (int X, int Y)[_codepoints.Length];
-        int x = 0, y = 0, rowHeight = 0;
-        for (int i = 0; i < _codepoints.Length; i++)
+        int w = box.X1 - box.X0, h = box.Y1 - box.Y0;
+        int cellWidth = w + 2 * Padding, cellHeight = h + 2 * Padding;
+        GlyphAtlasPage? page = null;
+        int x = 0, y = 0;
+        foreach (var p in atlas.Pages)
         {
-            var b = boxes[i];
-            int w = b.X1 - b.X0, h = b.Y1 - b.Y0;
-            if (x + w + 2 * Padding > width)
+            if (p.TryPlace(codepoint, cellWidth, cellHeight, w, h, Padding, out x, out y))
             {
-                x = 0;
-                y += rowHeight;
-                rowHeight = 0;
+                page = p;
+                break;
             }
-            cells[i] = (x + Padding, y + Padding);
-            map[_codepoints[i]] = new AtlasGlyph(new Rectangle(x + Padding, y + Padding, w, h), b.X0, b.Y0 + ascent);
-            x += w + 2 * Padding;
-            rowHeight = Math.Max(rowHeight, h + 2 * Padding);
         }
-        int height = Math.Max(1, y + rowHeight);
-        var texture = new Engine.Assets.Texture2D(width, height, pixels => Paint(pixels, width, size, boxes, cells)) { Name = $"{Name} {size}px" };
-        return new Atlas(size, texture, map);
+        if (page is null)
+        {
+            int side = PageSide(size);
+            // A glyph larger than a page gets a page of its own size.
+            int width = Math.Max(side, cellWidth), height = Math.Max(side, cellHeight);
+            page = new GlyphAtlasPage(_data, size, width, height, $"{Name} {size}px page {atlas.Pages.Count + 1}");
+            atlas.Pages.Add(page);
+            if (!page.TryPlace(codepoint, cellWidth, cellHeight, w, h, Padding, out x, out y))
+                return false;
+        }
+        glyph = new AtlasGlyph(page.Texture, new Rectangle(x + Padding, y + Padding, w, h), box.X0, box.Y0 + ascent);
+        atlas.Glyphs[codepoint] = glyph;
+        return true;
     }
 
-    /// <summary>Rasterises the glyphs at one size into their places: white, with the glyph's coverage as alpha.</summary>
-    private unsafe void Paint(Span<Engine.Assets.Color32> pixels, int width, int size, (int X0, int Y0, int X1, int Y1)[] boxes, (int X, int Y)[] cells)
-    {
-        pixels.Fill(new Engine.Assets.Color32(255, 255, 255, 0));
-        GlyphInfo* glyphs;
-        fixed (byte* data = _data)
-        fixed (int* cps = _codepoints)
-            glyphs = Raylib.LoadFontData(data, _data.Length, size, cps, _codepoints.Length, FontType.Default);
-        if (glyphs == null)
-            return;
-        try
-        {
-            int height = pixels.Length / width;
-            for (int i = 0; i < _codepoints.Length; i++)
-            {
-                var image = glyphs[i].Image;
-                if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale)
-                    continue;
-                var b = boxes[i];
-                int cw = b.X1 - b.X0, ch = b.Y1 - b.Y0;
-                var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
-                int rows = Math.Min(image.Height, ch), columns = Math.Min(image.Width, cw);
-                for (int row = 0; row < rows; row++)
-                {
-                    int ty = cells[i].Y + row;
-                    if (ty >= height)
-                        break;
-                    var line = pixels.Slice(ty * width + cells[i].X, Math.Min(columns, width - cells[i].X));
-                    var from = source.Slice(row * image.Width, line.Length);
-                    for (int col = 0; col < line.Length; col++)
-                        line[col] = new Engine.Assets.Color32(255, 255, 255, from[col]);
-                }
-            }
-        }
-        finally
-        {
-            Raylib.UnloadFontData(glyphs, _codepoints.Length);
-        }
-    }
+    /// <summary>The side of a glyph page at a size: room for a screen's glyphs at that size, a few lines of
+    /// them at the largest.</summary>
+    internal static int PageSide(int size) => size <= 32 ? 256 : 512;
 
     /// <summary>Rasterises the face's glyphs at one size into a picture in memory; the renderer uploads it when drawn.</summary>
     private unsafe Atlas? Rasterise(int size)
@@ -265,10 +233,10 @@ public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
                 texture.SetPixels(new Span<Engine.Assets.Color32>(image.Data, count));
             }
             texture.Apply();
-            var map = new Dictionary<int, AtlasGlyph>(_codepoints.Length);
+            var atlas = new Atlas(size) { Whole = texture };
             for (int i = 0; i < _codepoints.Length; i++)
-                map[glyphs[i].Value] = new AtlasGlyph(recs[i], glyphs[i].OffsetX, glyphs[i].OffsetY);
-            return new Atlas(size, texture, map);
+                atlas.Glyphs[glyphs[i].Value] = new AtlasGlyph(texture, recs[i], glyphs[i].OffsetX, glyphs[i].OffsetY);
+            return atlas;
         }
         finally
         {
@@ -290,7 +258,18 @@ public sealed class TrueTypeFontFace : IFontFace, IGlyphSource, IDisposable
         return false;
     }
 
-    private readonly record struct AtlasGlyph(Rectangle Rect, int OffsetX, int OffsetY);
+    private readonly record struct AtlasGlyph(Engine.Assets.Texture2D Texture, Rectangle Rect, int OffsetX, int OffsetY);
 
-    private sealed record Atlas(int Size, Engine.Assets.Texture2D Texture, Dictionary<int, AtlasGlyph> Glyphs);
+    /// <summary>The glyphs of one size: on pages filled as they are asked for, or (for outlines whose boxes cannot be
+    /// read ahead) all in one picture rasterised at once.</summary>
+    private sealed class Atlas(int size)
+    {
+        public int Size { get; } = size;
+
+        public Dictionary<int, AtlasGlyph> Glyphs { get; } = [];
+
+        public List<GlyphAtlasPage> Pages { get; } = [];
+
+        public Engine.Assets.Texture2D? Whole { get; init; }
+    }
 }

@@ -6,8 +6,9 @@ namespace Game.Kernel.Profiles;
 /// <summary>
 /// The start's reads of the section files, done ahead on pool threads from the moment the save system is made: each
 /// file's size check, text, size and time, its parse into one JSON object and the trial read into a fresh object of
-/// the section's class (that read touches nothing live). The initialisation takes each file's result in the sections'
-/// order; one no pool thread has begun yet it reads itself, so it never waits for more than the file in hand.
+/// the section's class (that read touches nothing live), with that object's members taken as JSON before the read
+/// (the section's defaults) and the null mending tried on it after. The initialisation takes each file's result in the
+/// sections' order; one no pool thread has begun yet it reads itself, so it never waits for more than the file in hand.
 /// </summary>
 internal sealed class ProfileFileReads
 {
@@ -33,6 +34,15 @@ internal sealed class ProfileFileReads
 
         /// <summary>Why the text is not a readable section; thrown where the section would be filled.</summary>
         public Exception? ParseError { get; init; }
+
+        /// <summary>
+        /// The saved members of a fresh object of the section's class as constructed; null where the class has no
+        /// parameterless constructor (or the read failed), and the section's own members are then taken.
+        /// </summary>
+        public JObject? Defaults { get; init; }
+
+        /// <summary>The members and items the null mending changed on the fresh object read from the file.</summary>
+        public int NullsMended { get; init; }
     }
 
     private readonly Lazy<Read>?[] _reads;
@@ -96,8 +106,9 @@ internal sealed class ProfileFileReads
         try
         {
             var json = ProfileService.ParseSectionText(text);
-            ProfileService.TrialRead(ProfileService.QuietSerializer(settings), json, sectionType);
-            return read with { Json = json };
+            var quiet = ProfileService.QuietSerializer(settings);
+            var (defaults, mended) = ProfileService.TrialReadAhead(quiet, json, sectionType);
+            return read with { Json = json, Defaults = defaults, NullsMended = mended };
         }
         catch (Exception e)
         {

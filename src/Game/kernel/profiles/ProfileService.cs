@@ -164,10 +164,14 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
                 if (ahead.Take(index) is { Missing: false } read && StillHolds(path, read))
                 {
                     Remember(section, read);
-                    defaults[section] = repair.Snapshot(section);
+                    // A fresh object of the section's class read from the same text needed no mending: the section
+                    // read from it needs none either, and its defaults are that object's as constructed.
+                    var clean = read is { Defaults: not null, NullsMended: 0, ParseError: null };
+                    defaults[section] = clean ? read.Defaults! : repair.Snapshot(section);
                     if (read.ParseError is { } broken) throw broken;
                     using var liveReader = read.Json!.CreateReader();
                     _serializer.Populate(liveReader, section);
+                    if (!clean) repair.ReplaceNulls(section, defaults[section]);
                 }
                 else
                 {
@@ -177,8 +181,8 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
                     Remember(section, text);
                     defaults[section] = repair.Snapshot(section);
                     Populate(section, text);
+                    repair.ReplaceNulls(section, defaults[section]);
                 }
-                repair.ReplaceNulls(section, defaults[section]);
                 section.NormaliseLoaded();
             }
             catch (Exception e)
@@ -280,6 +284,25 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         if (trial is null) return;
         using var reader = json.CreateReader();
         quiet.Populate(reader, trial);
+    }
+
+    /// <summary>
+    /// The trial read, done ahead: also answers the fresh object's saved members as constructed (its defaults) and how
+    /// many of its members and items the null mending changed after the read. Defaults are null where the class has
+    /// no parameterless constructor or taking them or the mending failed: the section is then mended live, as read.
+    /// What fails in the read itself fails here as in <see cref="TrialRead"/>.
+    /// </summary>
+    internal static (JObject? Defaults, int NullsMended) TrialReadAhead(JsonSerializer quiet, JObject json, Type sectionType)
+    {
+        if (TryCreateFresh(sectionType) is not ProfileSection trial) return (null, 0);
+        var repair = new ProfileRepair(quiet, static _ => { });
+        JObject? defaults;
+        try { defaults = repair.Snapshot(trial); }
+        catch (Exception) { defaults = null; }
+        using (var reader = json.CreateReader()) quiet.Populate(reader, trial);
+        if (defaults is null) return (null, 0);
+        try { return (defaults, repair.ReplaceNulls(trial, defaults)); }
+        catch (Exception) { return (null, 0); }
     }
 
     /// <summary>

@@ -27,12 +27,6 @@ public class CorePanelsInstaller : MonoInstaller
     public const string NewsFeedPanelKey = "UI/Store/NewsFeedPanel";
     public const string ChestPopupName = "ChestPopup";
 
-    private static readonly string[] CreativePlaceholders = [];
-
-    private static readonly string[] PanelPlaceholders = [];
-
-    private static readonly string[] SuccessPlaceholders = [];
-
     public CorePanelsInstaller()
     {
         var spinner = new AssetReference(SystemPanelTemplates.SpinnerKey);
@@ -204,10 +198,5 @@ public class CorePanelsInstaller : MonoInstaller
         CreativePanelTemplates.Register(catalog);
         EmailPopupTemplate.Register(catalog);
         WheelPresenterTemplates.Register(catalog);
-        foreach (var name in CreativePlaceholders) PlaceholderPanelTemplate.Register<PlaceholderCreativePanel>(catalog, name);
-        foreach (var name in PanelPlaceholders) PlaceholderPanelTemplate.Register<Panel>(catalog, name);
-        foreach (var name in SuccessPlaceholders) PlaceholderPanelTemplate.Register<SuccessPopup>(catalog, name);
     }
-
-    private static AssetReference Placeholder(string name) => new(PlaceholderPanelTemplate.KeyPrefix + name);
 }

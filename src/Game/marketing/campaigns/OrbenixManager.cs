@@ -141,6 +141,8 @@ public static partial class OrbenixManager
             throw new InvalidOperationException($"Can't find AppName to initialize Orbenix SDK. Platform: '{platform}'");
 
         MainThread.SetCurrentThread();
+        // The SDK's stores write their files on a pool thread: a start saves them some twenty times.
+        global::Marketing.Client.Storage.BinaryStorage.WritesInBackground = true;
         var scheduler = new TaskScheduler();
         MainThread.Dispatcher = scheduler;
         var host = HostFactory(runtime, scheduler);

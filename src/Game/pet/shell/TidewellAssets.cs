@@ -2,13 +2,11 @@ using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Kernel.Logging;
-using Game.Offers.Creatives;
 using Game.Pet.Model.Balance;
 using Game.Pet.Offers;
 using Game.Pet.Quests;
 using Game.Pet.Shell.Placeholders;
 using Game.Pet.Shop;
-using Game.Ui.Panels;
 using Game.Pet.Shell.Debug;
 
 namespace Game.Pet.Shell;
@@ -16,8 +14,7 @@ namespace Game.Pet.Shell;
 /// <summary>
 /// The shipped assets the pet game's installer binds: the three managers as components of code-built templates (the
 /// balance manager with the shipped balance values), the balance tables, the AR light panel, the two social popups in
-/// the built-in resources, the placeholder screens of the panels and creatives whose own screens come later, and the
-/// pet game's module scenes.
+/// the built-in resources, the pet's art, the scenes' contents and the pet game's module scenes.
 /// </summary>
 public static class TidewellAssets
 {
@@ -71,14 +68,6 @@ public static class TidewellAssets
         Minigames.MiniGameDevelopmentScenes.Register(runtime.Scenes, catalog);
 #endif
     }
-
-    /// <summary>The placeholder screen of a panel type, titled with its name.</summary>
-    public static AssetReference Placeholder<TPanel>(AssetCatalog catalog) where TPanel : Panel, new() =>
-        PlaceholderPanelTemplate.Register<TPanel>(catalog, typeof(TPanel).Name);
-
-    /// <summary>The placeholder creative of a screen id, titled with the id.</summary>
-    public static AssetReference PlaceholderCreative(AssetCatalog catalog, string screenId) =>
-        PlaceholderPanelTemplate.Register<PlaceholderCreativePanel>(catalog, screenId);
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
     {

@@ -168,7 +168,8 @@ public sealed partial class TidewellInstaller
         foreach (var (_, screenId) in CreativeScreenIds)
             installer.Creatives.Add((screenId, screenId == DailyRewardsCreativePanel.ScreenId
                 ? DailyRewardsCreativePanel.Register(catalog)
-                : PetOfferAssets.CreativeFor(catalog, screenId) ?? PetPromoAssets.CreativeFor(catalog, screenId) ?? TidewellAssets.PlaceholderCreative(catalog, screenId)));
+                : PetOfferAssets.CreativeFor(catalog, screenId) ?? PetPromoAssets.CreativeFor(catalog, screenId)
+                    ?? throw new InvalidOperationException("No screen is built for the creative " + screenId)));
         foreach (var type in PanelTypes) installer.Panels.Add((type, PetOfferAssets.PanelFor(catalog, type) ?? s_placeholders[type](catalog)));
         return installer;
     }

@@ -127,25 +127,6 @@ public sealed class CreativeShowTests
         Assert.Equal((false, 0), (h.Spinner.IsShown, InputUtility.HoldCount));
         Assert.Equal(0, h.Shown);
     }
-
-    /// <summary>A campaign naming a screen id whose screen is only a placeholder is not shown: the preparation fails naming the id.</summary>
-    [Fact]
-    public void A_campaign_on_a_placeholder_screen_is_not_shown_and_fails_naming_the_screen()
-    {
-        using var h = new CreativeShowHarness();
-        const string mystery = "mystery_offer";
-        var (_, loader) = h.BindBuilt<Game.Offers.Creatives.PlaceholderCreativePanel>(mystery,
-            go => Game.Ui.Panels.PlaceholderPanelTemplate.Build<Game.Offers.Creatives.PlaceholderCreativePanel>(go, mystery));
-
-        Assert.Equal(CampaignResult.Failed, h.Run(Custom("remote", mystery)));
-
-        var reason = "No screen is built for the creative mystery_offer of campaign remote";
-        Assert.Equal([(CampaignType.Mixed, reason)], h.Service.Failures);
-        Assert.Contains(h.Lines(CoreLogType.Error), l => l.EndsWith(reason, StringComparison.Ordinal));
-        Assert.Equal(1, loader.Unloads);
-        Assert.Equal(0, h.Shown);
-        Assert.Empty(h.Service.Purchases);
-    }
 }
 
 /// <summary>The show of a creative: its close mapped to a result, the bonus processor's part, purchases, swaps and live updates.</summary>

@@ -26,7 +26,7 @@ public sealed class EndlessPromoProcessorTests : IDisposable
     {
         var go = new GameObject("panel");
         go.AddComponent<RectTransform>();
-        _panel = go.AddComponent<PlaceholderCreativePanel>();
+        _panel = go.AddComponent<Game.Tests.Ui.Panels.FixtureCreativePanel>();
     }
 
     public void Dispose() => _scope.Dispose();

@@ -28,7 +28,7 @@ public sealed class EntryCreativesTests : IDisposable
 
     public EntryCreativesTests()
     {
-        _quests = _h.Loader<DailyQuestsPopover>(PlaceholderPanelTemplate.Register<DailyQuestsPopover>(_h.Pet.Catalog, "TestDailyQuests"));
+        _quests = _h.Loader<DailyQuestsPopover>(Game.Tests.Ui.Panels.FixturePanelTemplate.Register<DailyQuestsPopover>(_h.Pet.Catalog, "TestDailyQuests"));
         _daily = _h.Loader<DailyRewardsPopover>(DailyRewardsPopoverTemplate.Register(_h.Pet.Catalog));
         _happiness = _h.Loader<HappinessActionFinishedPopover>(SmallPopoversTemplate.RegisterHappinessActionFinished(_h.Pet.Catalog));
         _h.Container.BindInstance<IPanel<HappinessActionFinishedPopover>>(_happiness);

@@ -188,7 +188,7 @@ public sealed class PromoCreativesTests : IDisposable
     [Fact]
     public void Payment_failures_show_the_error_popup_once_at_a_time()
     {
-        var errors = _h.Loader<ErrorPanel>(PlaceholderPanelTemplate.Register<ErrorPanel>(_h.Pet.Catalog, "TestErrorPanel"));
+        var errors = _h.Loader<ErrorPanel>(Game.Tests.Ui.Panels.FixturePanelTemplate.Register<ErrorPanel>(_h.Pet.Catalog, "TestErrorPanel"));
         var presenter = Presenter(out _);
         presenter.SetNoInternetState();
         _h.Pet.Host.StepUntil(() => errors.State.CurrentValue == PanelLoaderState.Showing, 10_000, OffLoop.Allowance);

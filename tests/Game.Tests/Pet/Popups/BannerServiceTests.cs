@@ -208,7 +208,7 @@ public sealed class BannerServiceTests : IDisposable
         Assert.Equal(50, canvas.SortingOrder);
         var popup = Open<Popup>();
         Assert.Equal(TidewellBannerBackground.CreativeOrder, canvas.SortingOrder);
-        var creative = Open<Game.Offers.Creatives.PlaceholderCreativePanel>();
+        var creative = Open<Game.Tests.Ui.Panels.FixtureCreativePanel>();
         var plain = Open<Panel>();
         popup.State.Value = PanelLoaderState.Unloaded;
         plain.State.Value = PanelLoaderState.Unloaded;

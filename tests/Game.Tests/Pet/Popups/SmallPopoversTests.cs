@@ -72,7 +72,7 @@ public sealed class SmallPopoversTests : IDisposable
     [Fact]
     public void The_hidden_success_popup_closes_itself_with_its_default_result()
     {
-        var popup = Load<HiddenSuccessPopup>(PlaceholderPanelTemplate.Register<HiddenSuccessPopup>(_pet.Catalog, "HiddenSuccess"));
+        var popup = Load<HiddenSuccessPopup>(Game.Tests.Ui.Panels.FixturePanelTemplate.Register<HiddenSuccessPopup>(_pet.Catalog, "HiddenSuccess"));
         Assert.Equal(Popup.Result.Close, ShowAndWait(popup));
     }
 

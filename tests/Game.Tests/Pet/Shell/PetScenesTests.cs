@@ -17,7 +17,7 @@ using Game.Tests.Kernel;
 
 namespace Game.Tests.Pet.Shell;
 
-/// <summary>The thirteen scene installers, each played through the module loader of the booted game over its placeholder contents.</summary>
+/// <summary>The twelve scene installers, each played through the module loader of the booted game over its shipped contents.</summary>
 public sealed class PetScenesTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-pet-scenes-" + Guid.NewGuid().ToString("N"));
@@ -35,11 +35,11 @@ public sealed class PetScenesTests : IDisposable
         catch (IOException) { }
     }
 
-    /// <summary>What the first button of each placeholder ends the scene with (none: the test ends it).</summary>
+    /// <summary>What the first button of each scene ends it with (none: the test ends it).</summary>
     private static readonly Dictionary<SceneNames, ScenesToken.Kind> FirstButton = new()
     {
         [SceneNames.HealingFleas] = ScenesToken.Kind.Denhall,
-        [SceneNames.HealingShower] = ScenesToken.Kind.Denhall, [SceneNames.HealingSplinters] = ScenesToken.Kind.Denhall,
+        [SceneNames.HealingSplinters] = ScenesToken.Kind.Denhall,
         [SceneNames.HealingTeeth] = ScenesToken.Kind.Denhall, [SceneNames.HealingIllness] = ScenesToken.Kind.Denhall,
         [SceneNames.MG_Paws] = ScenesToken.Kind.Denhall, [SceneNames.MG_Spa] = ScenesToken.Kind.Denhall,
         [SceneNames.MiniGames] = ScenesToken.Kind.HealingTeeth, [SceneNames.Denhall] = ScenesToken.Kind.MiniGames,
@@ -146,7 +146,7 @@ public sealed class PetScenesTests : IDisposable
                 Assert.NotEmpty(picker.ShownItemButtons);
                 Assert.All(picker.ShownItemTransforms.Values, m => Assert.Contains(m.Parent!, Game.Pet.Minigames.MiniGameToothReferences.Instance!.Items));
                 break;
-            case SceneNames.HealingFleas or SceneNames.HealingShower or SceneNames.HealingSplinters:
+            case SceneNames.HealingFleas or SceneNames.HealingSplinters:
                 Assert.NotNull(container.Resolve<MiniGameUI>());
                 break;
             case SceneNames.HealingIllness or SceneNames.MG_Paws or SceneNames.MG_Spa:

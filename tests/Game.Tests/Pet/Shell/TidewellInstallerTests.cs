@@ -166,10 +166,10 @@ public sealed class TidewellInstallerTests : IDisposable
         try
         {
             var installer = app.GameObject.Scene.FindFirstComponentOfType<TidewellInstaller>()!;
-            // Every popover is built: none is a placeholder screen.
-            var placeholders = installer.Panels.Where(p => p.Asset?.AssetGUID.StartsWith(Game.Ui.Panels.PlaceholderPanelTemplate.KeyPrefix, StringComparison.Ordinal) == true)
-                .Select(p => p.PanelType).ToList();
-            Assert.Empty(placeholders);
+            // Every popover and every creative has its screen in the catalogue.
+            var catalog = AssetSystem.For(scope.Host.Runtime).Catalog;
+            Assert.Empty(installer.Panels.Where(p => p.Asset is not { } asset || !catalog.TryGet(asset.AssetGUID, out _)).Select(p => p.PanelType.Name));
+            Assert.Empty(installer.Creatives.Where(c => c.Asset is not { } asset || !catalog.TryGet(asset.AssetGUID, out _)).Select(c => c.ScreenId));
             var loader = container.Resolve<IPanel<Game.Pet.Popups.HappinessActionFinishedPopover>>();
             var popover = scope.Host.StepUntil(scope.Host.Run(() => loader.LoadPanelAsync(CancellationToken.None)));
             Assert.Contains(popover.GameObject.GetComponentsInChildren<Engine.Ui.Text.UiText>(), t => t.Text == Game.Pet.Popups.SmallPopoversTemplate.HappinessActionFinishedText);

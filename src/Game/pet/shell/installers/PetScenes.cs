@@ -10,13 +10,14 @@ namespace Game.Pet.Shell.Installers;
 /// <summary>
 /// The pet game's module scenes, each built as its context with its installer and the asset references set on it:
 /// the room, the AR room, the minigames, the ball-path game, the minigame hub, the unboxing, the subscription and the garden scenes.
+/// The shower has no scene of its own: every play of it opens the room, which starts the shower there.
 /// </summary>
 public static class PetScenes
 {
     /// <summary>The scenes registered here, under their load names.</summary>
     public static readonly SceneNames[] All =
     [
-        SceneNames.ARGame, SceneNames.HealingFleas, SceneNames.HealingShower, SceneNames.HealingSplinters, SceneNames.HealingTeeth,
+        SceneNames.ARGame, SceneNames.HealingFleas, SceneNames.HealingSplinters, SceneNames.HealingTeeth,
         SceneNames.HealingIllness, SceneNames.MG_Paws, SceneNames.MG_Spa, SceneNames.MG_Clew, SceneNames.MiniGames, SceneNames.Denhall,
         SceneNames.PremiumSubcribe, SceneNames.RadorGarden, SceneNames.UnpackBox,
     ];
@@ -52,8 +53,6 @@ public static class PetScenes
                 return Add<ARGameInstaller>(root, i => (i._arScreenAssetReference, i._arControllerLoader) = (R(PetSceneContent.ArScreenKey), loader));
             case SceneNames.HealingFleas:
                 return Add<HealingFleasInstaller>(root, i => (i._contentAssetReference, i._miniGameUIAssetReference) = Separate(scene));
-            case SceneNames.HealingShower:
-                return Add<HealingShowerInstaller>(root, i => (i._contentAssetReference, i._miniGameUIAssetReference) = Separate(scene));
             case SceneNames.HealingSplinters:
                 return Add<HealingSplintersInstaller>(root, i => (i._contentAssetReference, i._miniGameUIAssetReference) = Separate(scene));
             case SceneNames.HealingTeeth:

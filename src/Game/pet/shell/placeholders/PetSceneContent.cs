@@ -1,23 +1,15 @@
-using System.Numerics;
 using Engine.Assets;
-using Engine.Drawing;
 using Engine.Objects;
-using Engine.Ui.Graphics;
-using Engine.Ui.Layout;
-using Engine.Ui.Text;
-using Game.Economy;
 using Game.Pet.Minigames;
 using Game.Pet.Shell.Scenes;
-using Game.Ui;
 
 namespace Game.Pet.Shell.Placeholders;
 
 /// <summary>
 /// The contents of the pet game's scenes that the scene installers instantiate, registered in the asset catalogue
-/// under "Scenes/{scene}/{part}": the room with its HUD, and, for the scenes whose own content comes
-/// later, a card with the scene's name and buttons that end the scene with each kind it can end with (the minigames
-/// carry their HUD); the unboxing scene's elements are the unboxing's own, and the AR scene's its head-up display (the AR
-/// objects come from the AR session loader's templates).
+/// under "Scenes/{scene}/{part}": the room with its HUD, the minigame hub, each care minigame's stage with its HUD, the
+/// unboxing scene's elements and the AR scene's head-up display (the AR objects come from the AR session loader's
+/// templates). The shower has no content here: it is played in the room.
 /// </summary>
 public static class PetSceneContent
 {
@@ -29,7 +21,7 @@ public static class PetSceneContent
     public const string UnpackElementsKey = "Scenes/UnpackBox/Elements";
 
     /// <summary>The minigame scenes with a content asset and a separate HUD asset.</summary>
-    public static readonly SceneNames[] SeparateUiMiniGames = [SceneNames.HealingFleas, SceneNames.HealingShower, SceneNames.HealingSplinters, SceneNames.HealingTeeth];
+    public static readonly SceneNames[] SeparateUiMiniGames = [SceneNames.HealingFleas, SceneNames.HealingSplinters, SceneNames.HealingTeeth];
 
     /// <summary>The minigame scenes whose HUD is among their content's children.</summary>
     public static readonly SceneNames[] InnerUiMiniGames = [SceneNames.HealingIllness, SceneNames.MG_Paws];
@@ -54,16 +46,18 @@ public static class PetSceneContent
         Ar.ARScreenTemplate.Register(catalog, ArScreenKey);
         Ar.ARSceneContent.Register(catalog);
         Add(catalog, UnpackElementsKey, Ar.UnpackingBoxScene.Build);
-        // The teeth game's canvas carries its brush picker.
-        Add(catalog, MiniGameUiKey(SceneNames.HealingTeeth), TeethMiniGameScene.BuildHud);
         foreach (var scene in SeparateUiMiniGames)
         {
-            Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: false));
-            if (scene == SceneNames.HealingSplinters) Add(catalog, MiniGameUiKey(scene), SplintersMiniGameScene.BuildHud);
-            else if (scene == SceneNames.HealingFleas) Add(catalog, MiniGameUiKey(scene), FleasMiniGameScene.BuildHud);
-            else Add(catalog, MiniGameUiKey(scene), static go => go.AddComponent<MiniGameUI>());
+            Add(catalog, ContentKey(scene), MiniGameContent(scene));
+            // The teeth game's canvas carries its brush picker.
+            Add(catalog, MiniGameUiKey(scene), scene switch
+            {
+                SceneNames.HealingTeeth => TeethMiniGameScene.BuildHud,
+                SceneNames.HealingSplinters => SplintersMiniGameScene.BuildHud,
+                _ => FleasMiniGameScene.BuildHud,
+            });
         }
-        foreach (var scene in InnerUiMiniGames) Add(catalog, ContentKey(scene), go => BuildMiniGame(go, scene, withUi: true));
+        foreach (var scene in InnerUiMiniGames) Add(catalog, ContentKey(scene), MiniGameContent(scene));
         Add(catalog, ContentKey(SceneNames.MG_Spa), Minigames.SpaSceneTemplate.Build);
         Add(catalog, ContentKey(SceneNames.MG_Clew), Minigames.Loopvale.LoopvaleScene.Build);
     }
@@ -87,44 +81,14 @@ public static class PetSceneContent
         _ => scene.ToLoadName(),
     };
 
-    private static void BuildCard(GameObject go, string title, string note, IReadOnlyList<(string, ScenesToken.Kind)> choices)
+    /// <summary>The builder of a minigame scene's stage.</summary>
+    private static Action<GameObject> MiniGameContent(SceneNames scene) => scene switch
     {
-        var root = ScenePlaceholderUi.Canvas(go, 5);
-        ScenePlaceholderUi.Fill(root, ScenePlaceholderUi.Backdrop);
-        ScenePlaceholderUi.Card(root, title, note, choices);
-    }
-
-    private static void BuildMiniGame(GameObject go, SceneNames scene, bool withUi)
-    {
-        if (scene == SceneNames.HealingTeeth)
-        {
-            TeethMiniGameScene.Build(go);
-            return;
-        }
-        if (scene == SceneNames.HealingSplinters)
-        {
-            SplintersMiniGameScene.Build(go);
-            return;
-        }
-        if (scene == SceneNames.HealingFleas)
-        {
-            FleasMiniGameScene.Build(go);
-            return;
-        }
-        if (scene == SceneNames.HealingIllness)
-        {
-            IllnessMiniGameScene.Build(go);
-            return;
-        }
-        if (scene == SceneNames.MG_Paws)
-        {
-            PawsMiniGameScene.Build(go);
-            return;
-        }
-        BuildCard(go, Title(scene), "This minigame is not built yet", [("Back to the room", ScenesToken.Kind.Denhall)]);
-        if (!withUi) return;
-        var hud = new GameObject("MiniGameUI");
-        hud.Transform.SetParent(go.Transform, false);
-        hud.AddComponent<MiniGameUI>();
-    }
+        SceneNames.HealingTeeth => TeethMiniGameScene.Build,
+        SceneNames.HealingSplinters => SplintersMiniGameScene.Build,
+        SceneNames.HealingFleas => FleasMiniGameScene.Build,
+        SceneNames.HealingIllness => IllnessMiniGameScene.Build,
+        SceneNames.MG_Paws => PawsMiniGameScene.Build,
+        _ => throw new ArgumentOutOfRangeException(nameof(scene), scene, "No minigame stage is built for this scene"),
+    };
 }

@@ -1,0 +1,181 @@
+namespace Engine.Drawing;
+
+/// <summary>
+/// The program's window, opened either on the calling thread or on a thread of its own while the calling thread (the
+/// one that will draw) goes on with the start. The drawing thread takes the window's GL context over the first time
+/// it needs the window (<see cref="Take"/>); until then it calls nothing of the window library. The window is closed
+/// on the thread that opened it, with the context handed back first, so the library finds it where it left it.
+/// </summary>
+public sealed class WindowHandOver
+{
+    /// <summary>A GL context taken from the thread that made it: made current on another thread, or released.</summary>
+    public interface IContext
+    {
+        /// <summary>Makes the context current on the calling thread.</summary>
+        void MakeCurrent();
+
+        /// <summary>Leaves the calling thread without a current context.</summary>
+        void Release();
+    }
+
+    private enum State { Opening, Taken, Failed }
+
+    private readonly Func<bool> _open;
+    private readonly Action _close;
+    private readonly int _owner;
+    private readonly ManualResetEventSlim _opened = new();
+    private readonly ManualResetEventSlim _closeAsked = new();
+    private readonly ManualResetEventSlim _closed = new();
+    private State _state = State.Opening;
+    private bool _openedAside;
+    private bool _ok;
+    private IContext? _context;
+    private Exception? _error;
+    private bool _closing;
+
+    private WindowHandOver(Func<bool> open, Action close)
+    {
+        _open = open;
+        _close = close;
+        _owner = Environment.CurrentManagedThreadId;
+    }
+
+    /// <summary>
+    /// Opens the window on the calling thread now (<paramref name="open"/> answers whether it opened). Where it did,
+    /// the window is this thread's from the start.
+    /// </summary>
+    public static WindowHandOver OpenHere(Func<bool> open, Action close)
+    {
+        ArgumentNullException.ThrowIfNull(open);
+        ArgumentNullException.ThrowIfNull(close);
+        var window = new WindowHandOver(open, close);
+        window._ok = open();
+        window._state = window._ok ? State.Taken : State.Failed;
+        window._opened.Set();
+        return window;
+    }
+
+    /// <summary>
+    /// Starts opening the window on a thread of its own and returns at once. Once <paramref name="open"/> succeeded
+    /// there, <paramref name="detach"/> (on that thread) releases the context it made and answers it, or answers null
+    /// where the context cannot change threads: the window is then closed there and opened again on the calling
+    /// thread when that thread first needs it.
+    /// </summary>
+    public static WindowHandOver OpenAside(Func<bool> open, Func<IContext?> detach, Action close)
+    {
+        ArgumentNullException.ThrowIfNull(open);
+        ArgumentNullException.ThrowIfNull(detach);
+        ArgumentNullException.ThrowIfNull(close);
+        var window = new WindowHandOver(open, close) { _openedAside = true };
+        var thread = new Thread(() => window.OpenOnThread(detach)) { IsBackground = true, Name = "Window" };
+        thread.Start();
+        return window;
+    }
+
+    private void OpenOnThread(Func<IContext?> detach)
+    {
+        bool keep = false;
+        try
+        {
+            _ok = _open();
+            if (_ok)
+            {
+                _context = detach();
+                if (_context is null) _close();
+                keep = _context is not null;
+            }
+        }
+        catch (Exception e)
+        {
+            _error = e;
+            _ok = false;
+            _context = null;
+        }
+        finally
+        {
+            _opened.Set();
+        }
+        if (!keep) return;
+        // The window lives until the drawing thread is done with it; it is closed here, where it was made.
+        _closeAsked.Wait();
+        try
+        {
+            _context!.MakeCurrent();
+            _close();
+        }
+        catch (Exception e)
+        {
+            _error ??= e;
+        }
+        finally
+        {
+            _closed.Set();
+        }
+    }
+
+    /// <summary>Whether the opening has come to an end (opened or failed); never blocks.</summary>
+    public bool IsSettled => _opened.IsSet;
+
+    /// <summary>Whether the window is open and this thread draws in it; never blocks (takes the window where it is ready).</summary>
+    public bool IsReady => _state == State.Taken || (_opened.IsSet && Take());
+
+    /// <summary>Why the window did not open, where the opening threw.</summary>
+    public Exception? Error => _error;
+
+    /// <summary>
+    /// Waits until the window is open and makes its context current on the calling thread, the drawing thread;
+    /// false when the window could not be opened (it stays so).
+    /// </summary>
+    public bool Take()
+    {
+        if (_state == State.Taken) return true;
+        if (_state == State.Failed) return false;
+        if (Environment.CurrentManagedThreadId != _owner)
+            throw new InvalidOperationException("The window is taken by the thread that started it, the one that draws.");
+        _opened.Wait();
+        if (_closing) return false;
+        if (_ok && _context is not null)
+        {
+            _context.MakeCurrent();
+            _state = State.Taken;
+            return true;
+        }
+        if (_ok && _openedAside)
+        {
+            // The context could not move: the window opens again here.
+            _openedAside = false;
+            _ok = _open();
+        }
+        _state = _ok ? State.Taken : State.Failed;
+        return _ok;
+    }
+
+    /// <summary>Waits, on any thread, until the opening has come to an end; true when the window opened.</summary>
+    public bool WaitOpened()
+    {
+        _opened.Wait();
+        return _ok;
+    }
+
+    /// <summary>
+    /// Closes the window (where it opened) once the drawing thread is done with it: on the thread that opened it, the
+    /// context handed back first. Call it from the drawing thread; a second call does nothing.
+    /// </summary>
+    public void Close()
+    {
+        if (_closing) return;
+        _closing = true;
+        _opened.Wait();
+        if (_context is not null)
+        {
+            if (_state == State.Taken) _context.Release();
+            _closeAsked.Set();
+            _closed.Wait();
+        }
+        else if (_state == State.Taken)
+        {
+            _close();
+        }
+        _state = State.Failed;
+    }
+}

@@ -1,0 +1,8 @@
+using Game.Offers.Creatives;
+
+namespace Game.Tests.Ui.Panels;
+
+/// <summary>A creative panel with the base behaviour only, for tests of what surrounds creatives.</summary>
+public sealed class FixtureCreativePanel : CreativePanel
+{
+}

@@ -1,0 +1,133 @@
+using Marketing.Client.Storage;
+
+namespace Marketing.Client.Tests.Storage;
+
+/// <summary>A store that writes its file on a pool thread: nothing of a burst is lost, and every way out waits for it.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class BackgroundWritesTests : IDisposable
+{
+    private readonly LoggerScope _log = new(enabled: false);
+    private readonly TempFolder _folder = new();
+
+    public void Dispose()
+    {
+        _folder.Dispose();
+        _log.Dispose();
+    }
+
+    private static BinaryStorage InBackground(string path)
+    {
+        var builder = Storages.General(path);
+        builder.InBackground = true;
+        return builder.Build();
+    }
+
+    private static (int A, long B, string? C, bool Has) ReadBack(string path)
+    {
+        using var storage = Storages.General(path).Build();
+        var set = storage.GetSet<string?>("set");
+        return (storage.Get("a", -1), storage.Get("b", -1L), storage.Get<string?>("c", null), set.Contains("x"));
+    }
+
+    private static void Burst(BinaryStorage storage)
+    {
+        for (var i = 0; i <= 100; i++)
+        {
+            storage.Set("a", i);
+            storage.Set("b", (long)i * 7);
+            storage.Set("c", "text " + i);
+            if (i % 3 == 0) storage.GetSet<string?>("set").Add("x");
+            else storage.GetSet<string?>("set").Remove("x");
+        }
+    }
+
+    [Theory]
+    [InlineData("flush")]
+    [InlineData("dispose")]
+    [InlineData("flush all")]
+    [InlineData("reopen")]
+    public void A_burst_of_saves_leaves_its_last_state_on_disk_whichever_way_the_store_is_left(string way)
+    {
+        string path = _folder.File("general.bin"), direct = _folder.File("direct.bin");
+        using (var atOnce = Storages.General(direct).Build()) Burst(atOnce);
+        var storage = InBackground(path);
+        Burst(storage);
+
+        switch (way)
+        {
+            case "flush":
+                storage.Flush();
+                break;
+            case "dispose":
+                storage.Dispose();
+                break;
+            case "flush all":
+                BinaryStorage.FlushAll();
+                break;
+        }
+
+        // "reopen": a new store over the file waits for the writes still under way before it reads.
+        if (way != "reopen") Assert.Equal(File.ReadAllBytes(direct), File.ReadAllBytes(path));
+        Assert.Equal((100, 700L, "text 100", false), ReadBack(path));
+        Assert.False(File.Exists(path + BinaryStorage.TemporarySuffix));
+        storage.Dispose();
+    }
+
+    [Fact]
+    public void Writes_the_same_bytes_as_a_store_that_writes_at_once()
+    {
+        string atOnce = _folder.File("at-once.bin"), background = _folder.File("background.bin");
+        using (var direct = Storages.General(atOnce).Build())
+        using (var later = InBackground(background))
+        {
+            foreach (var storage in new[] { direct, later })
+            {
+                storage.Set("a", 5);
+                storage.GetDictionary<string, long>("d")["k"] = 9;
+                storage.Set("a", 6);
+                storage.Remove<int>("a");
+                storage.Set("c", "kept");
+            }
+        }
+
+        Assert.Equal(File.ReadAllBytes(atOnce), File.ReadAllBytes(background));
+    }
+
+    [Fact]
+    public void Data_removed_before_its_first_write_landed_is_removed_on_disk_too()
+    {
+        var path = _folder.File("general.bin");
+        using (var storage = InBackground(path))
+        {
+            storage.Set("a", 1);
+            storage.Remove<int>("a");
+        }
+
+        Assert.Equal(-1, ReadBack(path).A);
+    }
+
+    [Fact]
+    public void A_write_that_failed_is_logged_and_the_next_save_writes_the_content_again()
+    {
+        var path = _folder.File("general.bin");
+        using var storage = InBackground(path);
+        storage.Set("a", 3);
+        storage.Flush();
+        // A folder where the temporary file goes: the writes fail until it is gone.
+        Directory.CreateDirectory(path + BinaryStorage.TemporarySuffix);
+
+        storage.Set("a", 4);
+        storage.Flush();
+        Assert.Equal(2, _log.Sink.Exceptions.Count(e => e is OrbenixFailedToSaveBinaryStorageException));
+        Assert.Equal(3, ReadBack(path).A);
+
+        Directory.Delete(path + BinaryStorage.TemporarySuffix);
+        // A save of the very content whose write failed: it is written this time.
+        using (storage.MultipleChangeScope())
+        {
+        }
+
+        storage.Flush();
+        Assert.Equal(4, ReadBack(path).A);
+    }
+}
