@@ -7,8 +7,8 @@ namespace Engine.Rendering;
 /// and the distance ahead), the GPU's clip space for the whole window (so a point lands on the pixel
 /// <see cref="ScreenProjection"/> gives it), the direction to the eye, and a test of world boxes against the part of
 /// that space the window shows between the near and far planes. A perspective camera projects through its focal length
-/// about its projection centre; an orthographic one sees along +z with the world's axes, its units per pixel about the
-/// centre of its pixel rectangle, and every surface sees it in the same direction (towards −z).
+/// about its projection centre; an orthographic one sees along +z with the world's axes, its units per pixel about its
+/// projection centre, and every surface sees it in the same direction (towards −z).
 /// </summary>
 public readonly struct MeshView
 {
@@ -30,8 +30,7 @@ public readonly struct MeshView
             right.Y, up.Y, forward.Y, 0f,
             right.Z, up.Z, forward.Z, 0f,
             -Vector3.Dot(right, Eye), -Vector3.Dot(up, Eye), -Vector3.Dot(forward, Eye), 1f);
-        var rect = camera.PixelRect;
-        _centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        _centre = camera.ProjectionCentre;
         _width = Math.Max(1, screenWidth);
         _height = Math.Max(1, screenHeight);
         _near = camera.NearClipPlane;

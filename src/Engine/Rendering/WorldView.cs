@@ -78,7 +78,7 @@ public readonly struct ScreenProjection
     private enum Mode : byte { Flat, Identity, Orthographic, Perspective }
 
     private readonly Mode _mode;
-    private readonly Vector2 _origin;       // flat: the screen point of world (0, 0); camera: the pixel rectangle's centre
+    private readonly Vector2 _origin;       // flat: the screen point of world (0, 0); camera: its projection centre
     private readonly float _scale;          // flat: pixels per unit; orthographic: units per pixel; perspective: focal pixels
     private readonly Vector3 _position;
     private readonly Vector3 _right, _up, _forward;
@@ -102,8 +102,7 @@ public readonly struct ScreenProjection
     internal static ScreenProjection Through(Ui.Cameras.Camera camera, int screenHeight)
     {
         if (!camera.Orthographic && !camera.Perspective) return new(Mode.Identity, default, 1f, default, default, default, default, screenHeight);
-        var rect = camera.PixelRect;
-        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        var centre = camera.ProjectionCentre;
         var t = camera.Transform;
         if (camera.Perspective && !camera.Orthographic)
             return new(Mode.Perspective, centre, camera.FocalLengthPixels, t.Position, t.Right, t.Up, t.Forward, screenHeight);

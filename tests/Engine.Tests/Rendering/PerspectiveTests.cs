@@ -49,6 +49,48 @@ public sealed class PerspectiveTests
         Assert.True(slanted.Direction.X > 0.1f && slanted.Direction.Z > 0.5f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shifted_lens_moves_the_whole_view_and_every_projection_agrees(bool orthographic)
+    {
+        using var host = new HeadlessHost();
+        host.SetScreenSize(400, 800);
+        var camera = PerspectiveCamera(new Vector3(0, 1, -10), new Vector3(8, 0, 0), 60f);
+        camera.Orthographic = orthographic;
+        var points = new[] { new Vector3(0, 1, 0), new Vector3(1.5f, -2f, 3f), new Vector3(-2f, 0.5f, -4f) };
+        var unshifted = points.Select(p => camera.WorldToScreenPoint(p)).ToArray();
+        camera.LensShift = new Vector2(0.1f, 0.25f);
+        foreach (var (world, before) in points.Zip(unshifted))
+        {
+            // The same view, a tenth of the width to the right and a quarter of the height higher.
+            var screen = camera.WorldToScreenPoint(world);
+            Assert.Equal(before.X + 40f, screen.X, 2);
+            Assert.Equal(before.Y + 200f, screen.Y, 2);
+            Assert.True(Vector3.Distance(world, camera.ScreenToWorldPoint(screen)) < 1e-3f, "back to the world");
+            // A ray through the point's pixel passes through the point (an orthographic ray starts far behind: too far to compare).
+            if (orthographic) continue;
+            var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+            var along = Vector3.Dot(world - ray.Origin, ray.Direction);
+            Assert.True(Vector3.Distance(ray.Origin + ray.Direction * along, world) < 1e-3f, "ray through the point");
+        }
+        foreach (var world in points)
+        {
+            var screen = camera.WorldToScreenPoint(world);
+            // The mesh pass's clip space lands it on the same pixel, and its view test sees it.
+            var view = new MeshView(camera, 400, 800);
+            var clip = Vector4.Transform(new Vector4(world, 1f), view.ViewProjection);
+            Assert.Equal(screen.X, (clip.X / clip.W + 1f) / 2f * 400f, 2);
+            Assert.Equal(screen.Y, (clip.Y / clip.W + 1f) / 2f * 800f, 2);
+        }
+        // A box just above the unshifted view's top edge comes into the shifted view.
+        var edge = camera.ScreenToWorldPoint(new Vector3(200, 800 + 150, 10));
+        var box = new Engine.Maths.Bounds(edge, new Vector3(0.01f));
+        Assert.True(new MeshView(camera, 400, 800).Sees(box, Matrix4x4.Identity) is false);
+        camera.LensShift = Vector2.Zero;
+        Assert.True(new MeshView(camera, 400, 800).Sees(box, Matrix4x4.Identity));
+    }
+
     [Fact]
     public void Primitive_meshes_are_closed_around_their_centre_with_outward_normals()
     {

@@ -40,6 +40,29 @@ public sealed class Camera : Behaviour, IHasLens, IHasTargetTexture
     /// <summary>The part of the window the camera covers, in fractions (x, y from the lower-left corner, width, height).</summary>
     public Rect Viewport { get; set; } = new(0, 0, 1, 1);
 
+    /// <summary>
+    /// How far the projection's centre stands from the pixel rectangle's centre, in fractions of the rectangle's width
+    /// and height (x right, y up): (0, 0.1) draws the whole view a tenth of the rectangle's height higher, with the same
+    /// field of view and pose, as a shifted lens does. A frame that keeps something clear of a band over the view uses it.
+    /// </summary>
+    public Vector2 LensShift
+    {
+        get => _lensShift;
+        set => _lensShift = float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : _lensShift;
+    }
+
+    private Vector2 _lensShift;
+
+    /// <summary>The point the camera's axis passes through, in pixels of what it draws into from the lower-left corner.</summary>
+    public Vector2 ProjectionCentre
+    {
+        get
+        {
+            var rect = PixelRect;
+            return new Vector2(rect.X + rect.Width * (0.5f + _lensShift.X), rect.Y + rect.Height * (0.5f + _lensShift.Y));
+        }
+    }
+
     /// <summary>The vertical field of view in degrees when the camera sees in perspective (1..179).</summary>
     public float FieldOfView
     {
@@ -124,20 +147,20 @@ public sealed class Camera : Behaviour, IHasLens, IHasTargetTexture
     {
         if (IsPerspective)
         {
-            var pixels = PixelRect;
+            var centre = ProjectionCentre;
             var f = FocalPixels;
-            var x = (screen.X - (pixels.X + pixels.Width / 2f)) * screen.Z / f;
-            var y = (screen.Y - (pixels.Y + pixels.Height / 2f)) * screen.Z / f;
+            var x = (screen.X - centre.X) * screen.Z / f;
+            var y = (screen.Y - centre.Y) * screen.Z / f;
             var t = Transform;
             return t.Position + t.Right * x + t.Up * y + t.Forward * screen.Z;
         }
         if (!Orthographic) return screen;
-        var rect = PixelRect;
+        var middle = ProjectionCentre;
         var upp = UnitsPerPixel;
         var p = Transform.Position;
         return new Vector3(
-            p.X + (screen.X - (rect.X + rect.Width / 2f)) * upp,
-            p.Y + (screen.Y - (rect.Y + rect.Height / 2f)) * upp,
+            p.X + (screen.X - middle.X) * upp,
+            p.Y + (screen.Y - middle.Y) * upp,
             p.Z + screen.Z);
     }
 

@@ -87,6 +87,11 @@ public static class CreativePanelTemplates
         panel.CloseButtons.Add(UiCards.Cross(card, Ink));
     }
 
+    private const float FullscreenCloseTop = 64;
+    private const float FullscreenCloseSize = 64;
+    private const float FullscreenTopMargin = FullscreenCloseTop + FullscreenCloseSize + 12;
+    private const float FullscreenBottomMargin = 120;
+
     /// <summary>The picture over the whole screen on the creative's background, one tap area over it and the cross.</summary>
     public static void BuildFullscreen(GameObject go)
     {
@@ -95,10 +100,14 @@ public static class CreativePanelTemplates
         background.Color = Color.FromBytes(24, 20, 36);
         panel.ColoredParts.Add(background);
         panel.OpacityParts.Add(background);
-        var area = go.GetComponent<RectTransform>()!.CreateRectChild("PictureArea", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, 0), new Vector2(-48, -240));
+        // The picture stands under the cross, so the cross keeps apart from the picture's tap area in every window,
+        // also where a low window gives the picture the whole height between the margins.
+        var area = go.GetComponent<RectTransform>()!.CreateRectChild("PictureArea", Vector2.Zero, Vector2.One, new Vector2(0.5f),
+            new Vector2(0, (FullscreenBottomMargin - FullscreenTopMargin) / 2f), new Vector2(-48, -FullscreenTopMargin - FullscreenBottomMargin));
         Picture(panel, area);
         var corner = Vector2.One;
-        var close = go.GetComponent<RectTransform>()!.CreateRectChild("Close", corner, corner, corner, new Vector2(-24, -64), new Vector2(64, 64));
+        var close = go.GetComponent<RectTransform>()!.CreateRectChild("Close", corner, corner, corner, new Vector2(-24, -FullscreenCloseTop),
+            new Vector2(FullscreenCloseSize, FullscreenCloseSize));
         var cross = UiCards.Button(close, Paper);
         UiCards.Caption(close, "X", 28, Ink);
         panel.CloseButtons.Add(cross);

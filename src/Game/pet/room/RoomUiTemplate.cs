@@ -10,6 +10,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Tutorial;
 using Game.Ui;
+using Game.Ui.Widgets;
 
 namespace Game.Pet.Room;
 
@@ -46,14 +47,7 @@ public static class RoomUiTemplate
     private const float TipHeight = 132f;
     private const float Edge = 36f;
     private const float TopBarHeight = 150f;
-#if DEVELOPMENT
-    // Development builds keep the HUD clear of the log badge at the top and the frame rate and version labels at the bottom.
-    private const float TopInset = 84f;
-    private const float BottomMargin = 370f;
-#else
-    private const float TopInset = 0f;
     private const float BottomMargin = 190f;
-#endif
 
     private static readonly Color TileColor = Color.FromBytes(255, 176, 86);
     private static readonly Color NeedColor = Color.FromBytes(94, 186, 170);
@@ -124,17 +118,20 @@ public static class RoomUiTemplate
         ui.Canvases = [canvas];
         var screen = root.AddComponent<MainScreen>();
 
-        var top = Block(canvas, ui, SceneObjectType.Top, "TopBar", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -TopInset), new Vector2(0, TopBarHeight));
+        var top = Block(canvas, ui, SceneObjectType.Top, "TopBar", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, TopBarHeight));
         var level = TopPill(ui, top, UIManager.ButtonType.CatProgress, "LevelBarSlot", new Vector2(0, 0.5f), new Vector2(Edge, 0), new Vector2(420, 96),
             HudIcons.Skin(Model.AnimalSkinType.Black), out var levelText);
         ui.AddSceneObject(SceneObjectType.CatProgressBar, level.GameObject!);
+        // The development overlays (the log badge at the top, the frame rate and version labels at the bottom) stack
+        // themselves clear of the level bar and of the need row with the happiness bar under it.
+        level.GameObject!.AddComponent<OverlayKeepOutArea>();
         AddLevelBar(level, levelText);
         var coins = TopPill(ui, top, UIManager.ButtonType.CoinPanel, "CoinCounterSlot", new Vector2(1, 0.5f), new Vector2(-Edge - 300, 0), new Vector2(300, 96), Economy.WalletCoinBar.CoinSprite(), out var coinsText);
         var coinsPanel = coins.GameObject!.AddComponent<CoinsPanel>();
         coinsPanel.CoinsText = coinsText;
         coinsPanel.Button = coins.Button;
 
-        var columnTop = -TopInset - TopBarHeight - 40;
+        var columnTop = -TopBarHeight - 40;
         var left = Block(canvas, ui, SceneObjectType.Left, "LeftColumn", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(Edge, columnTop), new Vector2(Tile, Spacing * LeftButtons.Length));
         var column = left.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = Spacing - Tile - CaptionHeight;
@@ -176,6 +173,8 @@ public static class RoomUiTemplate
         var allHappiness = canvas.CreateRectChild("AllHappiness", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1),
             new Vector2(0, BottomMargin - 24), Shell.AllHappinessTemplate.Size);
         Shell.AllHappinessTemplate.Build(allHappiness);
+        needs.GameObject.AddComponent<OverlayKeepOutArea>();
+        allHappiness.GameObject.AddComponent<OverlayKeepOutArea>();
         AddTipBubble(ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!);
         AddScratchMeter(canvas);
         // The need row hides while a care action runs; the care action view takes its place.
@@ -401,7 +400,7 @@ public static class RoomUiTemplate
         var buttons = root.CreateRectChild("ItemButtons", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
 
         var header = root.CreateRectChild("Header", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1),
-            new Vector2(0, -TopInset - TopBarHeight - 40), new Vector2(620, 150));
+            new Vector2(0, -TopBarHeight - 40), new Vector2(620, 150));
         UiShapes.RoundedImage(header, CaptionPill).RaycastTarget = false;
         var headerShadow = header.GameObject.AddComponent<Shadow>();
         headerShadow.EffectColor = new Color(0.36f, 0.22f, 0.13f, 0.3f);

@@ -89,6 +89,37 @@ public sealed class WideWindowLayoutTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_pet_stands_clear_of_the_need_row_and_inside_the_window_in_every_window()
+    {
+        using var room = BootRoom(_data);
+        var host = room.Host;
+        var camera = Engine.Ui.Cameras.Camera.Main!;
+        var pet = host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Model.Controllers.AnimalController>().Single();
+        // The phone's windows keep the view as it was made; the low and the wide-and-low ones, whose HUD takes its
+        // low layout, lift it so the pet stands clear of the need row.
+        (int W, int H, bool Lifted)[] windows = [(540, 1170, false), (600, 900, false), (720, 1280, false), (1280, 720, true), (900, 800, true), (720, 1000, true)];
+        foreach (var (w, h, lifted) in windows)
+        {
+            Resize(host, w, h);
+            if (!lifted)
+            {
+                Assert.True(camera.LensShift == System.Numerics.Vector2.Zero, $"{w}x{h}: the view moved by {camera.LensShift}");
+                continue;
+            }
+            var corners = Game.Pet.Shell.BoundTools.GetCornerPositions(Game.Pet.Shell.BoundTools.GetSceneObjectBounds(pet.GameObject))
+                .Select(c => camera.WorldToScreenPoint(c)).ToList();
+            // In input pixels, as the buttons' rectangles: from the lower-left corner.
+            var petRect = System.Drawing.RectangleF.FromLTRB(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+            Assert.True(petRect.Left >= 0 && petRect.Right <= w && petRect.Top >= 0 && petRect.Bottom <= h, $"{w}x{h}: the pet at {petRect} leaves the window");
+            foreach (var need in new[] { UIManager.ButtonType.Play, UIManager.ButtonType.Toilet, UIManager.ButtonType.Food, UIManager.ButtonType.Sleep })
+            {
+                var rect = ScreenTapRects.Of(UIManager.Instance.ScreenButtonInfo(need)!.GameObject!);
+                Assert.False(rect.IntersectsWith(petRect), $"{w}x{h}: the pet at {petRect} stands under {need} at {rect}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(UIManager.ButtonType.Settings)]
     [InlineData(UIManager.ButtonType.Shop)]

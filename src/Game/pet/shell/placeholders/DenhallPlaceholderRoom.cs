@@ -28,6 +28,11 @@ public static class DenhallPlaceholderRoom
     /// <summary>Where the pet stands.</summary>
     public static readonly Vector3 HomeSpot = new(0, 0.04f, 0);
 
+    /// <summary>Just in front of the pet's paws on its rug: the lowest part of the pet in the room's view.</summary>
+    public static readonly Vector3 PawsFront = HomeSpot + new Vector3(0, 0, 0.6f);
+
+    private const float RugDepth = 0.85f;
+
     /// <summary>The walkable floor: its centre (at the home spot's height) and its extent along x and z.</summary>
     public static readonly Vector3 FloorCenter = new(0.1f, 0.04f, 0.35f);
     public static readonly Vector2 FloorSize = new(3.4f, 4.1f);
@@ -51,6 +56,13 @@ public static class DenhallPlaceholderRoom
         camera.Transform.LocalEulerAngles = CameraAngles;
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
         go.AddComponent<RoomPlaceholderView>().Camera = camera;
+        // In a window where the HUD's need row stands higher than in the phone's, the view is lifted to keep the rug clear of it.
+        var framing = go.AddComponent<RoomCameraFraming>();
+        framing.Camera = camera;
+        framing.StandardPosition = CameraPosition;
+        framing.StandardAngles = CameraAngles;
+        framing.StandardFieldOfView = CameraFieldOfView;
+        framing.StandFront = PawsFront;
         BuildCameraControl(go, rig, camera, runtime);
 
         var key = Node("KeyLight", root, new Vector3(4, 9, 8)).GameObject.AddComponent<Light>();
@@ -62,7 +74,7 @@ public static class DenhallPlaceholderRoom
         fill.Intensity = 0.2f;
         fill.Transform.LookAt(HomeSpot);
 
-        Part("Rug", root, PrimitiveMeshes.Disc(1f, 40), "RoomRug", Color.FromBytes(236, 120, 110), HomeSpot, new Vector3(1.1f, 1, 0.85f), Vector3.Zero, -3);
+        Part("Rug", root, PrimitiveMeshes.Disc(1f, 40), "RoomRug", Color.FromBytes(236, 120, 110), HomeSpot, new Vector3(1.1f, 1, RugDepth), Vector3.Zero, -3);
         Part("RugRing", root, PrimitiveMeshes.Disc(1f, 40), "RoomRugRing", Color.FromBytes(250, 196, 150), HomeSpot + new Vector3(0, 0.005f, 0),
             new Vector3(0.8f, 1, 0.6f), Vector3.Zero, -2);
 
