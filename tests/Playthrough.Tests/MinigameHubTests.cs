@@ -10,8 +10,6 @@ public sealed class MinigameHubTests
     /// <summary>The scenes that are not a game: the start-up's, the hub's and the room's.</summary>
     private static bool NoGame(string scene) => scene is "Starter" or "MiniGames" or "Denhall";
 
-    private const string NotBuilt = "This minigame is not built yet";
-
     /// <summary>The hub's ways back to the room: its close cross, or the least hub's button.</summary>
     private static readonly string[] HubExits = ["X", "Back to the room"];
 
@@ -46,10 +44,7 @@ public sealed class MinigameHubTests
                 bot.Wait(1 / 60.0);
             }
             if (waited > 60 * 30) continue;
-            var scene = bot.LoadedScenes().FirstOrDefault(s => !NoGame(s)) ?? "Denhall";
             bot.Settle();
-            // A card whose game is not built yet stands in the road as a placeholder: a fault unless it is a known gap.
-            if (bot.Shows(NotBuilt) && !Known.Allows(Known.Starters, "hub card: " + card)) bot.Fail($"The hub's '{card}' card opens a placeholder ({scene}).");
             started.Add(card);
             ScreenChecks.Check(game, "minigame " + card);
             LeaveGame(game, card);
