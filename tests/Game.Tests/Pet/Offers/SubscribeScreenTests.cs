@@ -275,6 +275,11 @@ public sealed class SubscribeScreenTests : IDisposable
         _h.Host.SetScreenSize(width, height);
         var overlay = _h.Container.Resolve<Engine.DebugGui.PerformanceOverlay>();
         overlay.Enable();
+        _h.Host.Step(1);
+        // What the screens beneath keep clear already (the room's level bar and need row), column by column.
+        float[] Limits() => Enumerable.Range(0, width / 10).Select(i =>
+            _h.Host.Runtime.OverlayKeepOut.BottomLimit(System.Numerics.Matrix4x4.Identity, i * 10, i * 10 + 10, height, height)).ToArray();
+        var before = Limits();
         var (screen, run) = Show<SubscribeGoodsCreativePanel>(Campaign(SubscribeParams.SubGoodsVideo, NoTrial, 1));
         _h.Host.Step(3);
         var box = Assert.NotNull(overlay.Drawn);
@@ -284,9 +289,10 @@ public sealed class SubscribeScreenTests : IDisposable
             Assert.True(claimed.Bottom <= height && claimed.Top > height / 2f, $"the link's claim {claimed} is not along the bottom");
             Assert.False(box.Overlaps(claimed), $"the frame-rate box at {box} covers the link at {claimed}");
         }
-        var privacy = screen._privacyPolicyButton!.GetComponent<Game.Ui.Widgets.OverlayKeepOutArea>()!.Claimed!.Value;
+        var areas = new[] { screen._privacyPolicyButton!, screen._termsOfUseButton! }.Select(l => l.GetComponent<Game.Ui.Widgets.OverlayKeepOutArea>()!).ToArray();
         Close(screen, run);
-        // Closed, the screen frees its claims.
-        Assert.True(_h.Host.Runtime.OverlayKeepOut.BottomLimit(System.Numerics.Matrix4x4.Identity, privacy.Left, privacy.Right, height, height) > privacy.Top);
+        // Closed, the screen frees its claims: the overlays may stand at least as low as before it opened.
+        Assert.All(areas, a => Assert.Null(a.Claimed));
+        Assert.All(before.Zip(Limits()), c => Assert.True(c.Second >= c.First, $"a column's limit rose from {c.First} to {c.Second}"));
     }
 }
