@@ -167,6 +167,8 @@ public sealed class DesktopHost
         var renderer = new RaylibRenderer(window);
         var runtime = new EngineRuntime(BuildRuntimeOptions(_options, renderer, new StopwatchFrameClock(), window));
         runtime.Screen.HostAppliesSizeRequests = true;
+        // What a scene's load leaves behind is handed back once the scene has settled in.
+        runtime.Scenes.CompactsHeapAfterLoads = true;
         runtime.SetRefreshRate(() => window.WaitOpened() && _monitorHz > 0 ? new RefreshRate((uint)_monitorHz, 1) : default);
         Compose(runtime, _options, audio);
         int frame = 0;

@@ -172,9 +172,8 @@ public sealed class StarterExplorer
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var go in bot.Screen.Shown())
         {
-            var key = RoadScreen.PathOf(go);
-            if (Ambient.Any(a => key.StartsWith(a, StringComparison.Ordinal))) continue;
-            for (int n = 2; map.ContainsKey(key); n++) key = RoadScreen.PathOf(go) + "[" + n + "]";
+            if (Ambient.Any(a => RoadScreen.PathOf(go).StartsWith(a, StringComparison.Ordinal))) continue;
+            var key = PlacedPath(go);
             var state = go.GetComponent<UiText>() is { Enabled: true } t ? t.Text
                 : go.GetComponent<Toggle>() is { } toggle ? (toggle.IsOn ? "on" : "off")
                 : go.GetComponent<Selectable>() is { } s ? (s.IsInteractable() ? "" : "locked")
@@ -183,6 +182,35 @@ public sealed class StarterExplorer
         }
         foreach (var scene in bot.LoadedScenes()) map["scene:" + scene] = "";
         return map;
+    }
+
+    /// <summary>
+    /// The object's path with each name that its parent holds more than once numbered among its namesakes ("Item[2]"):
+    /// the same part of two cards of a list (the hint bubble each card opens) stays two keys, so one shown in place of
+    /// the other is a change.
+    /// </summary>
+    private static string PlacedPath(GameObject go)
+    {
+        var names = new List<string>();
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var name = t.GameObject.Name;
+            if (t.Parent is { } parent)
+            {
+                int same = 0, place = 0;
+                for (int i = 0; i < parent.ChildCount; i++)
+                {
+                    var sibling = parent.GetChild(i);
+                    if (!string.Equals(sibling.GameObject.Name, name, StringComparison.Ordinal)) continue;
+                    same++;
+                    if (ReferenceEquals(sibling, t)) place = same;
+                }
+                if (same > 1) name += "[" + place + "]";
+            }
+            names.Add(name);
+        }
+        names.Reverse();
+        return string.Join("/", names);
     }
 
     /// <summary>The keys that change on their own (timers, counters, animations) over a short idle stretch.</summary>

@@ -25,9 +25,15 @@ public sealed class MeshPass : Drawable
     private DrawItem[] _items = new DrawItem[64];
     private int[] _order = new int[64];
     private readonly ItemComparer _comparer;
+    // Sorting through a comparer makes a delegate of its Compare at each sort; this one is made once.
+    private readonly Comparison<int> _comparison;
     private int _count;
 
-    public MeshPass() => _comparer = new ItemComparer(this);
+    public MeshPass()
+    {
+        _comparer = new ItemComparer(this);
+        _comparison = _comparer.Compare;
+    }
 
     private static readonly ConditionalWeakTable<EngineRuntime, List<MeshPass>> s_enabled = new();
 
@@ -96,7 +102,7 @@ public sealed class MeshPass : Drawable
         }
         if (_count == 0) return;
         for (int i = 0; i < _count; i++) _order[i] = i;
-        Array.Sort(_order, 0, _count, _comparer);
+        _order.AsSpan(0, _count).Sort(_comparison);
 
         drawer.Begin(renderer, view, Lighting.For(Runtime), Runtime.Log);
         try

@@ -173,6 +173,7 @@ public sealed class SceneSystem
     /// everything behind it wait for a later frame.</summary>
     internal void ProcessPending()
     {
+        if (_compactIn > 0 && --_compactIn == 0 && _pending.Count == 0) CompactHeap();
         int n = _pending.Count;
         for (int i = 0; i < n && _pending.Count > 0; i++)
         {
@@ -182,6 +183,31 @@ public sealed class SceneSystem
     }
 
     internal bool HasPending => _pending.Count > 0;
+
+    /// <summary>Frames after the load of a whole scene (<see cref="LoadSceneMode.Single"/>) at which the heap is
+    /// compacted, where <see cref="CompactsHeapAfterLoads"/> asks for it.</summary>
+    public const int CompactAfterFrames = 120;
+
+    private int _compactIn;
+
+    /// <summary>
+    /// Whether the managed heap is compacted once, <see cref="CompactAfterFrames"/> frames after the load of a whole
+    /// scene (a later load before then puts it off again). By then what the load and the scene's first frames made
+    /// and dropped (the old scene, the new one's building, its first layouts and pictures) is garbage, mostly in the
+    /// oldest generation, which collects seldom; one full compacting collection packs what the scene keeps into as
+    /// few regions as it fills and hands the rest back to the system. Off by default; the window host turns it on.
+    /// </summary>
+    public bool CompactsHeapAfterLoads { get; set; }
+
+    /// <summary>How many times the heap was compacted after a load (tests).</summary>
+    internal int HeapCompactions { get; private set; }
+
+    private void CompactHeap()
+    {
+        HeapCompactions++;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
 
     /// <summary>Loads the scene unless its activation is held back; false while held.</summary>
     private bool DoLoad(int index, LoadSceneMode mode, SceneOperation op)
@@ -222,6 +248,7 @@ public sealed class SceneSystem
             _building = previous;
         }
         scene.IsLoaded = true;
+        if (mode == LoadSceneMode.Single && CompactsHeapAfterLoads) _compactIn = CompactAfterFrames;
         Raise(() => SceneLoaded?.Invoke(scene, mode));
         op.Complete(scene);
         return true;

@@ -22,6 +22,7 @@ public sealed class OrbenixEditorProxy : IDisposable
     private readonly TimeProvider _time;
     private readonly MainThreadSwitch _mainThread;
     private readonly CompositeDisposable _disposables = new();
+    private readonly HashSet<CampaignType> _substituteTypes = new();
 
     public OrbenixEditorProxy(OrbenixClient client, bool isDeveloperMode, OrbenixEditorMoq? moq, EditorDevice? editorDevice,
         TimeProvider? time = null, MainThreadSwitch? mainThread = null)
@@ -85,6 +86,7 @@ public sealed class OrbenixEditorProxy : IDisposable
 
         if (_moq?.CampaignFor(eventName, customParams, silent) is { } substitute)
         {
+            Served(substitute, fromSubstitute: true, silent);
             return substitute;
         }
 
@@ -93,7 +95,13 @@ public sealed class OrbenixEditorProxy : IDisposable
             return null;
         }
 
-        return Client.CampaignFor(eventName, Copy(customParams), silent);
+        var campaign = Client.CampaignFor(eventName, Copy(customParams), silent);
+        if (campaign is not null)
+        {
+            Served(campaign, fromSubstitute: false, silent);
+        }
+
+        return campaign;
     }
 
     /// <summary>Starts the offer now with its former duration and adds it to the substitute's active offers.</summary>
@@ -135,12 +143,12 @@ public sealed class OrbenixEditorProxy : IDisposable
         OnOfferFinished?.Invoke(offer);
     }
 
-    /// <summary>The proxy keeps no record of the types the substitute served.</summary>
-    public bool IsCampaignFromMoq(CampaignType campaignType)
-    {
-        _ = campaignType;
-        return false;
-    }
+    /// <summary>
+    /// Whether the last campaign of the type handed out by a request that counts (not a silent one) came from the
+    /// substitute. The client holds no request of such a campaign, so its impressions and clicks are not the client's:
+    /// told to the client they would be counted for another campaign of the type, or for none.
+    /// </summary>
+    public bool IsCampaignFromMoq(CampaignType campaignType) => _substituteTypes.Contains(campaignType);
 
     /// <summary>Stops every scheduled completion.</summary>
     public void Reset() => _disposables.Clear();
@@ -161,6 +169,24 @@ public sealed class OrbenixEditorProxy : IDisposable
         }
 
         return copy;
+    }
+
+    /// <summary>Notes where the type's last campaign came from; a silent request, like the client's, registers nothing.</summary>
+    private void Served(ICampaign campaign, bool fromSubstitute, bool silent)
+    {
+        if (silent)
+        {
+            return;
+        }
+
+        if (fromSubstitute)
+        {
+            _substituteTypes.Add(campaign.Type);
+        }
+        else
+        {
+            _substituteTypes.Remove(campaign.Type);
+        }
     }
 
     private void ScheduleCompletion(LtoInfo offer)

@@ -144,4 +144,41 @@ public class SceneTests
         host.StepUntil(extra.Task);
         Assert.Equal(new[] { "Room", "Extra" }, Enumerable.Range(0, scenes.SceneCount).Select(i => scenes.GetSceneAt(i).Name));
     }
+    [Fact]
+    public void TheHeapIsCompactedOnceAWholeSceneHasSettledInAndOnlyWhereTheHostAsks()
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.Runtime.Scenes;
+        scenes.Register("A", _ => new GameObject("a"));
+        scenes.Register("B", _ => new GameObject("b"));
+        scenes.Register("Popup", _ => new GameObject("popup"));
+
+        host.StepUntil(scenes.LoadSceneAsync("A").Task);
+        host.Step(SceneSystem.CompactAfterFrames + 5);
+        Assert.Equal(0, scenes.HeapCompactions);
+
+        scenes.CompactsHeapAfterLoads = true;
+        host.StepUntil(scenes.LoadSceneAsync("B").Task);
+        host.Step(SceneSystem.CompactAfterFrames - 1);
+        Assert.Equal(0, scenes.HeapCompactions);
+        int fullCollections = GC.CollectionCount(GC.MaxGeneration);
+        host.Step();
+        Assert.Equal(1, scenes.HeapCompactions);
+        Assert.True(GC.CollectionCount(GC.MaxGeneration) > fullCollections);
+        host.Step(SceneSystem.CompactAfterFrames * 2);
+        Assert.Equal(1, scenes.HeapCompactions);
+
+        // A scene loaded beside the others is no whole-scene load; a second whole load before the first settled puts
+        // the compaction off until the second has settled.
+        host.StepUntil(scenes.LoadSceneAsync("Popup", LoadSceneMode.Additive).Task);
+        host.Step(SceneSystem.CompactAfterFrames + 5);
+        Assert.Equal(1, scenes.HeapCompactions);
+        host.StepUntil(scenes.LoadSceneAsync("A").Task);
+        host.Step(SceneSystem.CompactAfterFrames / 2);
+        host.StepUntil(scenes.LoadSceneAsync("B").Task);
+        host.Step(SceneSystem.CompactAfterFrames - 1);
+        Assert.Equal(1, scenes.HeapCompactions);
+        host.Step();
+        Assert.Equal(2, scenes.HeapCompactions);
+    }
 }

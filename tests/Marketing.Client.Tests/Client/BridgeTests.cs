@@ -78,6 +78,41 @@ public sealed class BridgeTests : IDisposable
     }
 
     [Fact]
+    public void The_impression_of_a_substitute_campaign_reaches_neither_the_clients_campaign_of_its_type_nor_the_unknown_campaign_log()
+    {
+        _h.WriteSaved(Contexts.With(InApp("sale", Events("shop"))));
+        var moq = new KeepingMoq();
+        using var bridge = Started(moq: moq, withProxy: true);
+        bool NotFound() => _h.Sink.Texts.Any(l => l.Contains("since requested campaign was not found", StringComparison.Ordinal));
+
+        Assert.Equal("sale", bridge.CampaignFor("shop", null, false)?.Name);
+        bridge.TrackImpression(CampaignType.InApp);
+        Assert.Equal(1, bridge.LastImpressionFor(CampaignType.InApp, "sale", null)?.ImpressionNumber);
+
+        // The substitute's promotion of the same type: shown, clicked, and none of it counted for "sale".
+        moq.Answer = new FakeCampaign("promo_noads", CampaignType.InApp);
+        Assert.Equal("promo_noads", bridge.CampaignFor("shop_close", null, false)?.Name);
+        bridge.TrackImpression(CampaignType.InApp);
+        bridge.TrackParentCampaignImpression(CampaignType.InApp);
+        bridge.TrackClickFor(CampaignType.InApp);
+        Assert.Null(bridge.LastImpressionFor(CampaignType.InApp, "sale", null));
+        Assert.Equal(1, bridge.Client.GetCampaignImpression("sale")?.ImpressionNumber);
+        Assert.False(NotFound());
+
+        // A silent look-up of the substitute registers nothing, as the client's does not: the client's own request is the last again.
+        moq.Answer = null;
+        Assert.Equal("sale", bridge.CampaignFor("shop", null, false)?.Name);
+        moq.Answer = new FakeCampaign("promo_noads", CampaignType.InApp);
+        Assert.Equal("promo_noads", bridge.CampaignFor("shop_close", null, true)?.Name);
+        bridge.TrackImpression(CampaignType.InApp);
+        Assert.Equal(2, bridge.LastImpressionFor(CampaignType.InApp, "sale", null)?.ImpressionNumber);
+
+        // A type nobody served still reaches the client, which logs the campaign it cannot find.
+        bridge.TrackImpression(CampaignType.Interstitial);
+        Assert.True(_h.Sink.Has("E", "Can't process TrackImpression for campaign=, since requested campaign was not found."));
+    }
+
+    [Fact]
     public void An_ad_shown_outside_any_campaign_is_not_reported_and_one_of_a_requested_campaign_counts()
     {
         _h.WriteSaved(Contexts.With(Banner("bn", Events("home"))));

@@ -34,6 +34,8 @@ public sealed class EventSystem : Behaviour
     private readonly List<RaycastResult> _raycastBuffer = [];
     private readonly List<int> _endedScratch = [];
     private readonly RaycastComparer _comparer = new();
+    // Sorting through a comparer makes a delegate of its Compare at each sort; this one is made once.
+    private Comparison<RaycastResult>? _comparison;
     private GameObject? _selected;
     private bool _selectionGuard;
     private int _lockCount;
@@ -120,7 +122,7 @@ public sealed class EventSystem : Behaviour
             if (r.IsActiveAndEnabled)
                 r.Raycast(eventData, results);
         }
-        results.Sort(_comparer);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results).Sort(_comparison ??= _comparer.Compare);
     }
 
     /// <summary>Every hit under a screen point, top-most first: what the pointer would find there.</summary>

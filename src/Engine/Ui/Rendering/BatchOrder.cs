@@ -27,7 +27,9 @@ internal sealed class BatchOrder
     /// <summary>One mesh to order: its current vertices' version and its clip.</summary>
     public readonly record struct Item(UiMesh Mesh, int Version, RectangleF? Clip);
 
-    private readonly List<int>[] _cells = new List<int>[MaxCells * MaxCells];
+    /// <summary>The runs in each grid cell, made when a run first lands in it: a screen covers a few hundred of the
+    /// grid's cells, and a canvas would otherwise keep thousands of empty lists.</summary>
+    private readonly List<int>?[] _cells = new List<int>?[MaxCells * MaxCells];
     private readonly int[] _dirtyFrom = new int[MaxCells * MaxCells];
     private readonly List<int> _dirtyCells = [];
     private readonly Dictionary<(object Texture, RectangleF? Clip), int> _textureKeys = new(new KeyComparer());
@@ -38,12 +40,12 @@ internal sealed class BatchOrder
     private int _count;
     private int _used;
 
-    public BatchOrder()
-    {
-        for (int i = 0; i < _cells.Length; i++)
-            _cells[i] = [];
-        Array.Fill(_dirtyFrom, int.MaxValue);
-    }
+    public BatchOrder() => Array.Fill(_dirtyFrom, int.MaxValue);
+
+    private static readonly List<int> NoRuns = [];
+
+    /// <summary>The runs in a cell, to read (an empty list where none ever landed there).</summary>
+    private List<int> RunsIn(int cell) => _cells[cell] ?? NoRuns;
 
     /// <summary>The drawing order: (mesh index, run index) pairs, one per texture run of each mesh.</summary>
     public ReadOnlySpan<(int Mesh, int Run)> Order => CollectionsMarshal.AsSpan(_sorted);
@@ -85,7 +87,7 @@ internal sealed class BatchOrder
         _textureKeys.Clear();
         _elements.Clear();
         for (int c = 0; c < _used; c++)
-            _cells[c].Clear();
+            _cells[c]?.Clear();
         _used = 0;
         int n = 0;
         for (int mi = 0; mi < items.Length; mi++)
@@ -215,7 +217,7 @@ internal sealed class BatchOrder
         for (int cy = y0; cy <= y1; cy++)
         for (int cx = x0; cx <= x1; cx++)
         {
-            var cell = _cells[cy * MaxCells + cx];
+            var cell = RunsIn(cy * MaxCells + cx);
             // Cells hold their runs in drawing order: the earlier ones come first.
             for (int k = 0; k < cell.Count; k++)
             {
@@ -260,7 +262,7 @@ internal sealed class BatchOrder
         for (int cx = cells.X0; cx <= cells.X1; cx++)
         {
             int c = cy * MaxCells + cx;
-            var cell = _cells[c];
+            var cell = _cells[c] ??= [];
             if (cell.Count == 0 || cell[^1] < i)
                 cell.Add(i);
             else
@@ -274,7 +276,7 @@ internal sealed class BatchOrder
         for (int cy = cells.Y0; cy <= cells.Y1; cy++)
         for (int cx = cells.X0; cx <= cells.X1; cx++)
         {
-            var cell = _cells[cy * MaxCells + cx];
+            var cell = RunsIn(cy * MaxCells + cx);
             int at = cell.BinarySearch(i);
             if (at >= 0)
                 cell.RemoveAt(at);

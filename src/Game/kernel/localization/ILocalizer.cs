@@ -24,6 +24,12 @@ public interface ILocalizer
 
     string PluralFormat(IFormatProvider provider, string format, params object[] args);
 
+    /// <summary>
+    /// A number that changes whenever the same call may give another text than before (the locale changed), so a text
+    /// refreshed each frame need only be made again when it or its own inputs changed; 0 for a localiser that never changes.
+    /// </summary>
+    int TextRevision => 0;
+
     /// <summary>"{value % target}/{target}", or the key's translation when the target is 0.</summary>
     [Obsolete("Use the product goal text.")]
     string LocalizeRewardGoal(int value, int target, string key) =>

@@ -37,6 +37,7 @@ public class TableLocalizer : Service, ILocalizer
     private string _minuteShort = "m";
     private string _secondShort = "s";
     private bool _subscribed;
+    private int _textRevision;
 
     public TableLocalizer([InjectOptional] LocalizationSystem? system = null)
     {
@@ -45,6 +46,8 @@ public class TableLocalizer : Service, ILocalizer
 
     /// <summary>The table system the texts come from.</summary>
     public LocalizationSystem System => _system;
+
+    public int TextRevision => _textRevision;
 
     /// <summary>A reference to the entry of <paramref name="key"/> in "GlobalLocalization".</summary>
     public static TableEntryReference GetLocalizedString(string key) => new(Table, key);
@@ -78,6 +81,7 @@ public class TableLocalizer : Service, ILocalizer
         _hourShort = TranslateOr(HourShortKey, "h");
         _minuteShort = TranslateOr(MinuteShortKey, "m");
         _secondShort = TranslateOr(SecondShortKey, "s");
+        _textRevision++;
     }
 
     private string TranslateOr(string key, string fallback) => HasTranslate(key) ? Translate(key) : fallback;

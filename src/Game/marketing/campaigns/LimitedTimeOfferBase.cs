@@ -25,6 +25,10 @@ public abstract class LimitedTimeOfferBase : Behaviour
     private bool _isDestroyed;
     private bool _isApplicationQuit;
     private bool _subscribed;
+    // The countdown last shown and what it was made from: it is made again only when its whole second or the texts change.
+    private string? _timerText;
+    private long _timerSecond;
+    private int _timerRevision;
 
     /// <summary>The part of the badge shown while an offer is bound.</summary>
     public GameObject? Content { get; set; }
@@ -111,8 +115,26 @@ public abstract class LimitedTimeOfferBase : Behaviour
             return;
         }
         if (Title is null) return;
-        Title.Text = Offer.BadgeCreative is { HasTimer: true } || LastMinuteTimerIsActive ? GetFormattedTimer() : GetFormattedTitle();
+        if (Offer.BadgeCreative is { HasTimer: true } || LastMinuteTimerIsActive) ShowTimer(Title);
+        else Title.Text = GetFormattedTitle();
     }
+
+    private void ShowTimer(UiText title)
+    {
+        long second = OfferTimeLeft.Ticks / TimeSpan.TicksPerSecond;
+        int revision = TextRevision;
+        if (_timerText is not null && ReferenceEquals(title.Text, _timerText) && second == _timerSecond && revision == _timerRevision) return;
+        title.Text = GetFormattedTimer();
+        _timerText = title.Text;
+        _timerSecond = second;
+        _timerRevision = revision;
+    }
+
+    /// <summary>
+    /// Changes whenever <see cref="GetFormattedTimer"/> may give another text for the same whole seconds left (its
+    /// localiser's <see cref="Game.Kernel.Localization.ILocalizer.TextRevision"/>); 0 in the base, whose text depends on the seconds alone.
+    /// </summary>
+    protected virtual int TextRevision => 0;
 
     /// <summary>Whether a shown default picture may be replaced by another try at the real one; never in the base.</summary>
     protected virtual bool CanUpdateDefaultView() => false;

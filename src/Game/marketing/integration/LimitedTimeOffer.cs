@@ -96,6 +96,8 @@ public class LimitedTimeOffer : LimitedTimeOfferDynamic
         SetAlertState(false);
     }
 
+    protected override int TextRevision => _localizer?.TextRevision ?? base.TextRevision;
+
     protected override string GetFormattedTimer()
     {
         if (_localizer is null) return base.GetFormattedTimer();

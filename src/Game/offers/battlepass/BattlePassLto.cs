@@ -157,6 +157,8 @@ public class BattlePassLto : LimitedTimeOfferDynamic
         LastRequest = _orbenix.RequestCampaignAsync(spot, DestroyCancellationToken);
     }
 
+    protected override int TextRevision => _localizer?.TextRevision ?? base.TextRevision;
+
     protected override string GetFormattedTimer()
     {
         if (_localizer is null) return base.GetFormattedTimer();

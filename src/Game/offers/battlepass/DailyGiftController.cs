@@ -25,6 +25,10 @@ public class DailyGiftController : Behaviour
     private ILocalizer? _localizer;
     private bool _canClaim;
     private bool _live;
+    // The countdown last shown and what it was made from: it is made again only when the text it shows would change.
+    private string? _timerText;
+    private long _timerKey;
+    private int _timerRevision;
 
     public UiText? CounterText { get; set; }
 
@@ -100,7 +104,31 @@ public class DailyGiftController : Behaviour
                 GiftAnimator.SetTrigger(available ? ActivateTrigger : DeactivateTrigger);
             }
         }
-        if (CounterText is not null) CounterText.Text = GetActualTitle();
+        if (CounterText is not null) ShowTitle(CounterText);
+    }
+
+    private void ShowTitle(UiText counter)
+    {
+        if (_logic is null || _logic.NextDatePassed)
+        {
+            counter.Text = GetActualTitle();
+            return;
+        }
+        long key = TimerKey(_logic.NextDateLeft);
+        int revision = _localizer?.TextRevision ?? 0;
+        if (_timerText is not null && ReferenceEquals(counter.Text, _timerText) && key == _timerKey && revision == _timerRevision) return;
+        counter.Text = GetActualTitle();
+        _timerText = counter.Text;
+        _timerKey = key;
+        _timerRevision = revision;
+    }
+
+    /// <summary>What <see cref="FormatTimer"/> reads of the time left: the hours rounded up from a day on (as a negative number), else the whole seconds.</summary>
+    private static long TimerKey(TimeSpan left)
+    {
+        if (left < TimeSpan.Zero) left = TimeSpan.Zero;
+        if ((int)left.TotalDays > 0) return -(long)Math.Ceiling(left.TotalHours - 1e-9);
+        return left.Ticks / TimeSpan.TicksPerSecond;
     }
 
     private void Claim()

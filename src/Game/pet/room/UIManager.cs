@@ -94,12 +94,23 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
     public void AddSceneObject(SceneObjectType type, GameObject sceneObject) => _sceneObjects.Add((type, sceneObject));
 
     /// <summary>The first registered button of the type, or none.</summary>
-    public MainScreenButton? ScreenButtonInfo(ButtonType type) => _screenButtons.Find(b => b.Type == type);
+    public MainScreenButton? ScreenButtonInfo(ButtonType type)
+    {
+        foreach (var button in _screenButtons)
+            if (button.Type == type) return button;
+        return null;
+    }
 
     /// <summary>The object of the first registered button of the type, or none.</summary>
     public GameObject? ScreenButton(ButtonType type) => ScreenButtonInfo(type)?.GameObject is { } go && go.IsAlive() ? go : null;
 
-    public GameObject? SceneObject(SceneObjectType type) => _sceneObjects.Find(p => p.Type == type).Object;
+    // Read each frame (the room's camera framing): a plain walk, no closure.
+    public GameObject? SceneObject(SceneObjectType type)
+    {
+        foreach (var (kind, sceneObject) in _sceneObjects)
+            if (kind == type) return sceneObject;
+        return null;
+    }
 
     public bool IsScreenButtonVisible(ButtonType type) => !_hiddenButtons.Contains(type);
 

@@ -47,6 +47,8 @@ public class TidewellLimitedTimeOffer : LimitedTimeOffer
         _disposables.Add(account.IsNoAdsActive.Subscribe(OnNoAdsChanged));
     }
 
+    protected override int TextRevision => _localizer?.TextRevision ?? base.TextRevision;
+
     protected override string GetFormattedTimer()
     {
         if (_localizer is null) return "";

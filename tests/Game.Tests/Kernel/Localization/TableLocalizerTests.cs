@@ -77,7 +77,10 @@ public sealed class TableLocalizerTests
         using var s = new LocalizerScope();
         var time = new TimeSpan(1, 2, 3, 4);
         Assert.Equal("1d 2h", s.Localizer.Translate(time, TimeFormatType.Long));
+        // A countdown shown each frame is made again only when its seconds or this number change.
+        var revision = s.Localizer.TextRevision;
         s.Select("ru");
+        Assert.NotEqual(revision, s.Localizer.TextRevision);
         Assert.Equal("1д 2ч", s.Localizer.Translate(time, TimeFormatType.Long));
         Assert.Equal("1д 2ч 3м 4с", s.Localizer.Translate(time, TimeFormatType.LongWithoutZeros));
         Assert.Equal("1:02:03:04", s.Localizer.Translate(time, TimeFormatType.Short));

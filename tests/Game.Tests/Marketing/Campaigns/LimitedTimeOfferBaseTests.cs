@@ -143,11 +143,27 @@ public sealed class LimitedTimeOfferBaseTests
     }
 
     [Fact]
-    public void WithATimerTheCountdownShowsFromTheStartWithUncappedHours()
+    public void WithATimerTheCountdownShowsFromTheStartWithUncappedHoursAndIsMadeAgainOnlyWhenItsSecondPasses()
     {
         using var s = new BadgeScene();
         s.Announce(s.Offer(new TimeSpan(26, 0, 5), timer: true));
         Assert.Equal("26:0:5", s.Badge.Text);
+
+        // Frames within the same second allocate nothing on the main thread.
+        s.F.Host.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.F.Host.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        s.Advance(TimeSpan.FromMilliseconds(400));
+        Assert.Equal("26:0:4", s.Badge.Text);
+        s.Advance(TimeSpan.FromMilliseconds(500));
+        Assert.Equal("26:0:4", s.Badge.Text);
+        s.Advance(TimeSpan.FromMilliseconds(200));
+        Assert.Equal("26:0:3", s.Badge.Text);
+        // Something else writing the title is written over again the next frame.
+        s.Badge.Title!.Text = "";
+        s.F.Host.Step();
+        Assert.Equal("26:0:3", s.Badge.Text);
     }
 
     [Fact]

@@ -240,7 +240,19 @@ public sealed class DailyGiftTests : IDisposable
         Assert.True(button.GameObject.ActiveInHierarchy);
         Assert.Equal("01:00", button.CounterText!.Text);
         Assert.False(button.CanClaim);
-        Advance(61);
+        // Frames within the same second allocate nothing on the main thread (the game's clock held, so the HUD's own
+        // animations start nothing); the countdown moves with each second.
+        _h.Host.Runtime.Time.TimeScale = 0f;
+        _h.Host.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _h.Host.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        _h.Host.Runtime.Time.TimeScale = 1f;
+        Advance(0.5);
+        Assert.Equal("00:59", button.CounterText.Text);
+        Advance(0.4);
+        Assert.Equal("00:59", button.CounterText.Text);
+        Advance(60.1);
         Assert.Equal("button.get", button.CounterText.Text);
         Assert.True(button.CanClaim);
 

@@ -79,9 +79,10 @@ public sealed class IntroRoadTests : IDisposable
     }
 
     [Fact]
-    public void While_the_intro_pet_sleeps_the_hand_points_at_wake_up_which_ends_the_sleep()
+    public void While_the_intro_pet_sleeps_the_hand_points_at_wake_up_which_ends_the_sleep_on_the_free_bed()
     {
-        using var scope = Boot(_data, introState: TutorialState.SleepButton);
+        var log = new List<string>();
+        using var scope = Boot(_data, runtime => runtime.Log.MessageReceivedThreaded += (m, _, t) => { lock (log) log.Add(t + " " + m); }, introState: TutorialState.SleepButton);
         scope.Host.StepSeconds(3);
         ScreenTap.Tap(scope.Host, UIManager.Instance.ScreenButtonInfo(UIManager.ButtonType.Sleep)!.Button!.GameObject);
         scope.Host.StepSeconds(2);
@@ -96,5 +97,8 @@ public sealed class IntroRoadTests : IDisposable
         ScreenTap.Tap(scope.Host, wakeUp.Button.GameObject);
         scope.Host.StepUntil(() => State == TutorialState.MinigamesButton, 60 * 60);
         Assert.NotSame(wakeUp.GameObject, HandTarget());
+        // The free bed goes back to its rest with the speed the wake-up resets, a parameter its animator knows.
+        scope.Host.StepSeconds(5);
+        lock (log) Assert.DoesNotContain(log, l => l.Contains("does not exist in animator", StringComparison.Ordinal));
     }
 }

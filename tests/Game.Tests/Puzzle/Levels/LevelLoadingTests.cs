@@ -191,13 +191,28 @@ public sealed class LevelLoadingTests : IDisposable
         };
         _server.Put(Common, "Levels_11-20.zip", replies[fault]);
         _h.Config.LevelsLink = _server.LevelsLink;
-        // Only the hung server needs a short time-out; the others fail on their own, and a busy machine must not
-        // turn their good requests (the manifest, the retry below) into time-outs.
-        _h.Config.LevelsLoadTimeout = fault == "hang" ? 2 : 30;
         var before = _h.DeviceManifest(Common).PackInfo!.OrderBy(p => p.Key.First).ToArray();
 
         _h.Restart();
-        _h.Load(Common);
+        if (fault == "hang")
+        {
+            // Only the hung pack may meet a short time-out: a busy machine must not turn the good manifest request into
+            // one. Each request reads the time-out as it starts, so the manifest is asked under the generous one and
+            // held back until the short one is in place for the pack that follows it.
+            var manifest = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            _server.Put(Common, "common_hash.txt", new LoopbackFileServer.Reply(LoopbackFileServer.Behaviour.Held,
+                File.ReadAllBytes(Path.Combine(update, "common_hash.txt")), Release: manifest.Task));
+            var load = _h.Host.Run(() => _h.Loader.LoadLevelsAsync(Common, _h.Config.LevelsLink, default));
+            _h.Pump(() => _server.RequestsFor("/levels/common/common_hash.txt") > 0);
+            _h.Config.LevelsLoadTimeout = 2;
+            manifest.SetResult();
+            _h.Await(load);
+            _h.Pump(() => !_h.Loader.LoadingLevelsStatusInfo[Common].IsLoadingInProgress);
+        }
+        else
+        {
+            _h.Load(Common);
+        }
 
         AssertPlayable(15, 1);
         Assert.False(_h.Provider.IsLevelUpdated(Common, 15));

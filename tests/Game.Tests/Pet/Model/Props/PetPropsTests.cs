@@ -50,6 +50,12 @@ public sealed class PetPropsTests : IDisposable
     private sealed class Feed : AnimalBehaviourHappines
     {
         public override AnimalBehaviourType BehaviourType => AnimalBehaviourType.HappinesFeed;
+
+        public GameObject Show(AnimalPropInfo info)
+        {
+            CreateProp(info);
+            return AdditionalObject!;
+        }
     }
 
     [Fact]
@@ -134,6 +140,32 @@ public sealed class PetPropsTests : IDisposable
         Assert.Same(pet.IdleBehaviour, pet.CurrentBehaviour);
         Assert.False(third.m_animator!.GetCurrentAnimatorStateInfo(0).IsName("Loop"));
         EngineObject.DestroyImmediate(pet.GameObject);
+    }
+
+    [Theory]
+    [InlineData(AnimalPropType.SpongeFreeBed, false)]
+    [InlineData(AnimalPropType.ToyBox, true)]
+    [InlineData(AnimalPropType.ToyBall, true)]
+    [InlineData(AnimalPropType.FoodPlate, true)]
+    public void A_care_props_animators_take_the_care_speed_and_the_action_props_play_at_it(AnimalPropType prop, bool speeded)
+    {
+        var warnings = new List<string>();
+        _h.Host.Runtime.Log.MessageReceivedThreaded += (message, _, type) => { if (type == Engine.Platform.LogType.Warning) lock (warnings) warnings.Add(message); };
+        var care = new GameObject("pet").AddComponent<Feed>();
+        var fast = care.Show(Info<AnimalPropInfo>(prop));
+        var plain = Info<AnimalPropInfo>(prop).CreateProp(_root);
+        _h.Host.Step();
+
+        care.SetHappinessSpeed(3f);
+        _h.Host.StepSeconds(0.1);
+
+        lock (warnings) Assert.Empty(warnings);
+        var animator = fast.GetComponentInChildren<Animator>(true)!;
+        Assert.Equal(3f, animator.GetFloat(AnimalBehaviourBase.HappinessSpeedParam));
+        // The sleep's bed keeps the pace of the pet's sleep, which no speed-up shortens; the toys and the plate keep up with a sped-up action.
+        var (spedTime, plainTime) = (animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, plain.GetComponentInChildren<Animator>(true)!.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+        if (speeded) Assert.True(spedTime > plainTime * 2.5f, $"{spedTime} against {plainTime}");
+        else Assert.Equal(plainTime, spedTime, 4);
     }
 
     [Theory]
