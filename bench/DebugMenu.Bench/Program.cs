@@ -53,7 +53,7 @@ DebugMenu Menu(bool withDiagnostic)
 }
 
 var renderer = new NullRenderer();
-void Measure(string what, DebugMenu menu, bool open)
+double Measure(string what, DebugMenu menu, bool open)
 {
     var gui = new GuiSystem(new FixedWidthTextMeasurer()) { ScreenSize = new System.Numerics.Vector2(540, 1170) };
     gui.Add(menu.GuiRender);
@@ -65,11 +65,12 @@ void Measure(string what, DebugMenu menu, bool open)
         for (var i = 0; i < n; i++) gui.RunFrame(renderer, []);
     });
     Console.WriteLine($"{what,-46}: {ns / 2 / 1000,8:F1} µs {bytes / 2 / 1024,7:F1} KB per GUI pass");
+    return ns / 2 / 1000;
 }
 
 Measure("closed", Menu(true), open: false);
 Measure("open, pages folded, no Diagnostic", Menu(false), open: true);
-Measure("open, pages folded, Diagnostic shown", Menu(true), open: true);
+var withDiagnostic = Measure("open, pages folded, Diagnostic shown", Menu(true), open: true);
 
 var skin = new GuiSystem(new FixedWidthTextMeasurer());
 var defaultSkin = skin.DefaultSkin;
@@ -79,3 +80,4 @@ var (skinNs, skinBytes) = BenchMeasure.Measure(200, n =>
     for (var i = 0; i < n; i++) skin.RunFrame(renderer, []);
 });
 Console.WriteLine($"{"a pass that only applies the skin",-46}: {skinNs / 2 / 1000,8:F1} µs {skinBytes / 2 / 1024,7:F1} KB per GUI pass");
+Bench.Shared.BenchReport.Ratio("DebugMenu", "GUI pass of the open debug menu, pages folded, Diagnostic shown (baseline: a pass that only applies the skin)", withDiagnostic, skinNs / 2 / 1000, "µs");
