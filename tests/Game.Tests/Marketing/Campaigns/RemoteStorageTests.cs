@@ -106,7 +106,9 @@ public class RemoteStorageTests
     public void NoTimeOutMeansTenMinutesOfScaledTime()
     {
         using var f = new Fixture();
+        // One-second frames that count in full: the frame clock alone, never the machine's pace, decides the time-out.
         f.Host.FrameDuration = 1;
+        f.Host.Runtime.Time.MaximumDeltaTime = 1;
         var load = f.Load(Url, timeout: 0);
         f.Host.Runtime.Time.TimeScale = 0;
         f.Host.Step(700);
@@ -115,7 +117,8 @@ public class RemoteStorageTests
         f.Host.Step(595);
         Assert.False(load.IsCompleted);
         f.Host.Step(10);
-        Assert.Equal(StorageResultCode.Timeout, f.Host.StepUntil(load, maxFrames: 0, OffLoop.Allowance).Code);
+        Assert.True(load.IsCompleted);
+        Assert.Equal(StorageResultCode.Timeout, f.Host.StepUntil(load, maxFrames: 0).Code);
     }
 
     [Fact]
