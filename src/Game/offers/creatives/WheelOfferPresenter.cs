@@ -177,6 +177,7 @@ public class WheelOfferPresenter : BundleCreativePanel
     /// <summary>The spin of the step just paid for, if any, then the set-up of the next step; nothing more after the last.</summary>
     public async Task BundleUpdateAsync(CancellationToken cancellationToken)
     {
+        if (cancellationToken.IsCancellationRequested) return;
         if (_rewardIndex >= 0 && _activePanel is { } spun)
         {
             TryCancelCloseButtonsAnimation();
@@ -313,7 +314,9 @@ public class WheelOfferPresenter : BundleCreativePanel
     /// <summary>The spin of the step just paid for plays out before the wheel hides.</summary>
     public override async Task HideWithResultAsync(Result result, CancellationToken cancellationToken)
     {
-        await BundleUpdateAsync(cancellationToken);
+        // Only while the wheel exists: a destroyed wheel neither spins on nor tracks its finish.
+        using (var alive = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, DestroyCancellationToken))
+            await BundleUpdateAsync(alive.Token);
         await base.HideWithResultAsync(result, cancellationToken);
     }
 
