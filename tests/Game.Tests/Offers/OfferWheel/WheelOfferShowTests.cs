@@ -166,6 +166,22 @@ public sealed class WheelOfferShowTests : IDisposable
             ("golden", "1", Name, "coins_1")], spins.Select(s => (s.Item1, (string)s.Item2, (string)s.Item3, (string)s.Item4)));
     }
 
+    [Fact]
+    public void AWheelDestroyedDuringItsLastSpinStopsThereAndTracksNoFinish()
+    {
+        var show = Show(Campaign(Step("wooden", 1, 4), Step("wooden", 2, 7)));
+        Assert.False(show.IsCompleted);
+        // As after the last step's purchase: the hide plays the paid spin, then would track the design's finish.
+        _h.Profile.BundleInfo[Name].CurrentStep = 2;
+        var hide = _h.Scope.Host.Run(() => _panel.HideWithResultAsync(CreativePanel.Result.Closed, default));
+        _h.Scope.Host.Step();
+        Assert.False(hide.IsCompleted);
+
+        Engine.Objects.EngineObject.Destroy(_panel.GameObject);
+        _h.Scope.Host.StepSeconds(10);
+        Assert.Empty(Events("wheel_offer_panel_finished"));
+    }
+
     private sealed class AngleComparer : IEqualityComparer<(string, float)>
     {
         public bool Equals((string, float) x, (string, float) y) => x.Item1 == y.Item1 && Math.Abs(x.Item2 - y.Item2) < 0.5f;
