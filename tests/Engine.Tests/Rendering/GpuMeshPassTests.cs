@@ -225,7 +225,13 @@ internal sealed class GpuScene : IDisposable
         _size = size;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(size, size, "mesh pass tests");
+        // The virtual display now and then refuses a window while the other test projects open theirs beside this one;
+        // a refused opening leaves nothing behind, so it is tried again a few times before the test gives up.
+        for (var attempt = 0; attempt < 5 && !Raylib.IsWindowReady(); attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(200 * attempt);
+            Raylib.InitWindow(size, size, "mesh pass tests");
+        }
         Assert.True(Raylib.IsWindowReady(), "the window did not open");
         Host = new HeadlessHost(new RuntimeOptions { Renderer = new RaylibRenderer() });
         Host.SetScreenSize(size, size);
