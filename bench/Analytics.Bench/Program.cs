@@ -57,6 +57,25 @@ for (var round = 1; round <= Rounds; round++)
 
 Console.WriteLine("Best: " + string.Join(" | ", marks.Select(m => $"{m} queued {best[m]:F1} µs/record")));
 
+// The baseline: the same records written plainly, each serialized and appended to one file, 1,000 of them.
+var plainBest = double.MaxValue;
+for (var round = 1; round <= Rounds; round++)
+{
+    var folder = Path.Combine(Path.GetTempPath(), "analytics-bench-plain-" + Guid.NewGuid().ToString("N"));
+    Directory.CreateDirectory(folder);
+    var file = Path.Combine(folder, "records.json");
+    var start = Stopwatch.GetTimestamp();
+    for (var i = 1; i <= Records; i++)
+    {
+        var record = new CampaignImpressionEvent(impression, SubscriptionStatus.Inactive, InAppStatus.NeverPurchased, level, "sid-1");
+        File.AppendAllText(file, Newtonsoft.Json.JsonConvert.SerializeObject(record) + ",");
+    }
+    plainBest = Math.Min(plainBest, Stopwatch.GetElapsedTime(start).TotalMicroseconds / Records);
+    Directory.Delete(folder, true);
+}
+Console.WriteLine($"Baseline, serialized and appended to a file: {plainBest:F1} µs/record");
+Bench.Shared.BenchReport.Ratio("Analytics", "impression record handed in, 1,000 queued (baseline: serialized and appended to a file)", best[1000], plainBest, "µs");
+
 internal sealed class UnreachableServer : IServerApi
 {
     public Task<bool> SendEvents<T>(EventType type, IReadOnlyList<T> records, CancellationToken cancellationToken) => Task.FromResult(false);

@@ -65,6 +65,26 @@ for (var round = 1; round <= Rounds; round++)
 if (marketing.Count != (20_000 + 2L * Rounds * Events) || sdk.TotalCalls < marketing.Count) throw new InvalidOperationException("Events were lost");
 Console.WriteLine($"Best: made and logged {bestWhole:F2} µs/event | LogEvent alone {bestLog:F2} µs/event (target under 5 µs)");
 
+// The baseline: the same event handed on plainly, its three parameters put in a dictionary given to a marketing SDK and
+// its call kept in a bounded queue, as the two drivers' SDKs take it.
+var plainSdk = new TakingMarketingSdk();
+var plainCalls = new Queue<(string, Dictionary<string, object>)>();
+var bestPlain = double.MaxValue;
+for (var round = 0; round < Rounds; round++)
+{
+    var start = Stopwatch.GetTimestamp();
+    for (var i = 0; i < Events; i++)
+    {
+        var parameters = new Dictionary<string, object> { ["placement"] = "shop", ["product_id"] = "gems_100", ["reason"] = "cancelled" };
+        plainSdk.TrackCustomEvent("buy_failed", parameters);
+        if (plainCalls.Count == 100) plainCalls.Dequeue();
+        plainCalls.Enqueue(("buy_failed", parameters));
+    }
+    bestPlain = Math.Min(bestPlain, Stopwatch.GetElapsedTime(start).TotalMicroseconds / Events);
+}
+if (plainSdk.Count != (long)Rounds * Events) throw new InvalidOperationException("Plain events were lost");
+Bench.Shared.BenchReport.Limit("AnalyticsPipeline", "LogEvent through the service and both drivers (baseline: a dictionary handed to an SDK and queued)", bestLog, bestPlain, "µs", 5);
+
 internal sealed class TakingMarketingSdk : IOrbenixAnalytics
 {
     public long Count { get; private set; }

@@ -12,7 +12,7 @@ for (int i = 0; i < 200; i++)
 }
 var assets = new AssetSystem(catalog, _ => { });
 
-Measure("load + wait + release, the asset made afresh each time", 200_000, i =>
+var load = Measure("load + wait + release, the asset made afresh each time", 200_000, i =>
 {
     var handle = assets.LoadAssetAsync<TextAsset>("Bench/Text" + (i % 200));
     handle.WaitForCompletion();
@@ -21,7 +21,8 @@ Measure("load + wait + release, the asset made afresh each time", 200_000, i =>
 
 // The plain reference: looking the maker up by key in a dictionary and making the asset directly.
 var makers = Enumerable.Range(0, 200).ToDictionary(i => "Bench/Text" + i, i => (Func<TextAsset>)(() => new TextAsset("text " + i)));
-Measure("reference: dictionary lookup + making the asset directly", 200_000, i => makers["Bench/Text" + (i % 200)]());
+var made = Measure("reference: dictionary lookup + making the asset directly", 200_000, i => makers["Bench/Text" + (i % 200)]());
+Bench.Shared.BenchReport.Ratio("Assets", "load + wait + release, asset made afresh (baseline: a dictionary look-up and the asset made directly)", load, made, "µs");
 
 var keep = assets.LoadAssetAsync<TextAsset>("Bench/Text0");
 keep.WaitForCompletion();
@@ -60,11 +61,11 @@ for (int i = 0; i < 16; i++)
 }
 var mixer = new SoftwareMixer(44100);
 var buffer = new float[2048 * 2];
-Measure("mix of 16 looping sources, one 2048-frame buffer (46 ms of sound)", 5_000, _ => mixer.Mix(sources, buffer));
+var mix = Measure("mix of 16 looping sources, one 2048-frame buffer (46 ms of sound)", 5_000, _ => mixer.Mix(sources, buffer));
 
 // The plain reference: adding 16 stereo buffers of the same length, scaled, with no clip reading or resampling.
 var plain = Enumerable.Range(0, 16).Select(i => Enumerable.Range(0, buffer.Length).Select(j => MathF.Sin(j * 0.01f * (i + 1))).ToArray()).ToArray();
-Measure("reference: summing 16 ready buffers of 2048 stereo frames", 5_000, _ =>
+var summed = Measure("reference: summing 16 ready buffers of 2048 stereo frames", 5_000, _ =>
 {
     Array.Clear(buffer);
     foreach (var samples in plain)
@@ -73,13 +74,14 @@ Measure("reference: summing 16 ready buffers of 2048 stereo frames", 5_000, _ =>
             buffer[j] += samples[j] * 0.5f;
     }
 });
+Bench.Shared.BenchReport.Ratio("Assets", "mix of 16 looping sources, 2048-frame buffer (baseline: 16 ready buffers summed)", mix, summed, "µs");
 
 using var audio = new AudioSystem();
 foreach (var source in sources)
     audio.Add(source);
 Measure("silent audio update of 16 sources (one frame)", 1_000_000, _ => audio.Update(1f / 60f));
 
-static void Measure(string name, int iterations, Action<int> body)
+static double Measure(string name, int iterations, Action<int> body)
 {
     for (int i = 0; i < Math.Min(iterations, 1000); i++)
         body(i);
@@ -89,4 +91,5 @@ static void Measure(string name, int iterations, Action<int> body)
     clock.Stop();
     double micro = clock.Elapsed.TotalMilliseconds * 1000 / iterations;
     Console.WriteLine($"{name}: {micro:0.###} us per run ({iterations} runs)");
+    return micro;
 }

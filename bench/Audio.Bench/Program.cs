@@ -46,3 +46,4 @@ host.StepUntil(() => operations.All(o => o.State == PlayOperationState.Active));
 var (ns, bytes) = BenchMeasure.Measure(1000, n => host.Step(n));
 Console.WriteLine($"{Operations} play operations fading, {Sounds} temporary clips walked: {ns / 1000:0.0} us per frame, " +
     $"{bytes:0.##} bytes allocated per frame (frame loop included)");
+BenchReport.Ratio("Audio", $"frame with {Operations} fading play operations and {Sounds} clips walked (baseline: the frame loop alone)", ns / 1000, baseNs / 1000, "µs");

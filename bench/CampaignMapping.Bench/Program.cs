@@ -80,6 +80,7 @@ for (var round = 0; round < Rounds + 1; round++)
 }
 
 Console.WriteLine($"reference: listing and indexing the same {models.Count} models by name {reference:F1} us; map / reference = {bestMap / reference:F1}");
+Bench.Shared.BenchReport.Ratio("CampaignMapping", $"mapping a {Campaigns}-campaign context (baseline: the same models listed and indexed by name)", bestMap, reference, "µs");
 
 static string BuildContext(int count)
 {

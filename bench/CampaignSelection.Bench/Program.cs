@@ -61,9 +61,23 @@ try
 
     Measure("event count alone (TrackEvent, one file write)", () => { tracker.TrackEvent("spot_3"); return string.Empty; }, withTarget: false);
     Measure("early fit (spot_3, answered by the 4th record)", () => provider.ProvideCampaign("spot_3"));
-    Measure("full walk (spot_last, answered by the last record)", () => provider.ProvideCampaign("spot_last"));
+    var fullWalk = Measure("full walk (spot_last, answered by the last record)", () => provider.ProvideCampaign("spot_last"));
     Measure("no fit (both contexts walked, none answers)", () => provider.ProvideCampaign("nothing"));
     Measure("silent lookup, full walk", () => provider.GetCampaignSilently("spot_last") is null ? null : new CampaignRequest());
+
+    // The baseline: the same request done plainly, a list of 200 campaigns' spots walked to the last, the event's
+    // count raised in a dictionary and the counts written whole to a file.
+    var spots = Enumerable.Range(0, Campaigns).Select(i => i == Campaigns - 3 ? "spot_last" : "spot_" + i % 40).ToList();
+    var counts = Enumerable.Range(0, Campaigns + 40).ToDictionary(i => "event_" + i, i => i);
+    var countsFile = Path.Combine(folder, "plain-counts.txt");
+    var plain = Measure("baseline: a list walked, a count raised and written to a file", () =>
+    {
+        var found = spots.IndexOf("spot_last");
+        counts["event_" + found % 40] = counts["event_" + found % 40] + 1;
+        File.WriteAllLines(countsFile, counts.Select(c => c.Key + "=" + c.Value));
+        return string.Empty;
+    }, withTarget: false);
+    Bench.Shared.BenchReport.Limit("CampaignSelection", "ProvideCampaign, full walk of 200 campaigns (baseline: a list walked, a count written to a file)", fullWalk, plain, "µs", 1000);
     if (offers.GetActiveLtoOffers().Count != 0)
     {
         throw new InvalidOperationException("An offer launched during the bench.");
@@ -79,7 +93,7 @@ finally
     Directory.Delete(folder, recursive: true);
 }
 
-static void Measure(string label, Func<object?> request, bool withTarget = true)
+static double Measure(string label, Func<object?> request, bool withTarget = true)
 {
     if (request() is null)
     {
@@ -100,6 +114,7 @@ static void Measure(string label, Func<object?> request, bool withTarget = true)
     }
 
     Console.WriteLine($"{label}: best {best:F1} us per request" + (withTarget ? " (target: under 1000 us)" : string.Empty));
+    return best;
 }
 
 static string BuildContext()

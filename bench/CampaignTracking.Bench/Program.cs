@@ -74,6 +74,7 @@ try
     Console.WriteLine($"median of {Rounds} rounds: TrackImpression {call:F1} us per call; one write of the file's {bytes.Length / 1024.0:F1} KiB {plainWrite:F1} us, "
         + $"through a temporary file and a rename {safeWrite:F1} us");
     Console.WriteLine($"ratio to the plain write {call / plainWrite:F2} (target <= 1.3); ratio to the safe write {call / safeWrite:F2}");
+    Bench.Shared.BenchReport.Ratio("CampaignTracking", "TrackImpression with its counter file (baseline: one plain write of the same bytes)", call, plainWrite, "µs", 1.3);
     tracker.Dispose();
     storage.Dispose();
     prefs.Dispose();

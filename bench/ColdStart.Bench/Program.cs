@@ -27,6 +27,7 @@ var emptyTimes = Times(() => (["exec", self, "--empty"], () => { }));
 Console.WriteLine($"game, headless --frames 1: min {gameTimes[0]:F0} ms, median {Median(gameTimes):F0} ms");
 Console.WriteLine($"empty .NET program:        min {emptyTimes[0]:F0} ms, median {Median(emptyTimes):F0} ms");
 Console.WriteLine($"game over empty program:   {Median(gameTimes) / Median(emptyTimes):F1}x (median); recorded start 545 ms, target <= 327 ms (60%)");
+Bench.Shared.BenchReport.Limit("ColdStart", "headless one-frame start of the release build, median (baseline: an empty .NET program)", Median(gameTimes), Median(emptyTimes), "ms", 327);
 return 0;
 
 static double[] Times(Func<(string[] Args, Action After)> make)

@@ -45,7 +45,49 @@ for (int i = 0; i < Runs + Warmup; i++)
 Report("read and check", read);
 Report("build and initialise", build);
 Report("first frame", render);
-Report("total", read.Select((r, i) => r + build[i] + render[i]).ToList());
+var total = read.Select((r, i) => r + build[i] + render[i]).ToList();
+Report("total", total);
+
+// The baseline: the same package done plainly — the archive opened, the manifest parsed, the pictures decoded by
+// Raylib, one plain object with a rect per node, and one frame stepped.
+var plain = new List<double>();
+for (int i = 0; i < Runs + Warmup; i++)
+{
+    var sw = Stopwatch.StartNew();
+    var root = new GameObject("PlainCreative");
+    using (var zip = new System.IO.Compression.ZipArchive(new MemoryStream(bytes), System.IO.Compression.ZipArchiveMode.Read))
+    {
+        foreach (var entry in zip.Entries)
+        {
+            using var stream = entry.Open();
+            var data = new MemoryStream();
+            stream.CopyTo(data);
+            if (entry.FullName.EndsWith(".png", StringComparison.Ordinal))
+            {
+                var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", data.ToArray());
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+            else
+            {
+                var manifest = JObject.Parse(System.Text.Encoding.UTF8.GetString(data.ToArray()));
+                foreach (var node in manifest["root"]!["children"]!)
+                {
+                    var child = new GameObject((string)node["id"]!);
+                    child.Transform.SetParent(root.Transform, false);
+                    child.AddComponent<Engine.Ui.Layout.RectTransform>();
+                }
+            }
+        }
+    }
+    host.Step();
+    sw.Stop();
+    if (i >= Warmup) plain.Add(sw.Elapsed.TotalMilliseconds);
+    EngineObject.Destroy(root);
+    host.Step();
+}
+Report("baseline, done plainly", plain);
+Bench.Shared.BenchReport.Ratio("CreativePackage", "read, build and first frame of a 200-node package, mean (baseline: unzip, parse, Raylib decode, 200 plain objects, one frame)",
+    total.Average(), plain.Average(), "ms");
 
 static void Report(string stage, List<double> ms)
 {

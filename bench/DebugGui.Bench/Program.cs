@@ -38,13 +38,13 @@ page.Add(() =>
     GuiLayout.EndScrollView();
     GuiLayout.EndArea();
 });
-Measure("debug page, 200 controls in 40 boxes", () => page.RunFrame(renderer, moves));
+var pageMs = Measure("debug page, 200 controls in 40 boxes", () => page.RunFrame(renderer, moves));
 
 // Plain reference: what the page cannot avoid — measuring its 200 control texts twice (layout and repaint)
 // and handing 200 rectangles to the same renderer — with no layout groups, styles or control state.
 var measurer = new FixedWidthTextMeasurer();
 var labels = new[] { "Row", text, "Switch", "0.5", "3" };
-Measure("plain reference: 400 text measures and 200 rectangles", () =>
+var plainMs = Measure("plain reference: 400 text measures and 200 rectangles", () =>
 {
     float y = 0;
     for (int i = 0; i < 200; i++)
@@ -55,6 +55,7 @@ Measure("plain reference: 400 text measures and 200 rectangles", () =>
         y += size.Y;
     }
 });
+Bench.Shared.BenchReport.Ratio("DebugGui", "debug page frame, 200 controls in 40 boxes, mean (baseline: 400 plain text measures and 200 rectangles)", pageMs, plainMs, "ms");
 
 using var host = new HeadlessHost();
 var console = new LogConsole(host.Runtime);
@@ -64,7 +65,7 @@ var consoleGui = new GuiSystem(new FixedWidthTextMeasurer());
 consoleGui.Add(console);
 Measure("log console window, 1,000 lines", () => consoleGui.RunFrame(renderer, moves));
 
-static void Measure(string name, Action frame)
+static double Measure(string name, Action frame)
 {
     for (int i = 0; i < Warmup; i++) frame();
     var times = new double[Frames];
@@ -80,4 +81,5 @@ static void Measure(string name, Action frame)
     long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
     Array.Sort(times);
     Console.WriteLine($"{name}: mean {times.Average():F3} ms, p50 {times[Frames / 2]:F3} ms, p99 {times[(int)(Frames * 0.99)]:F3} ms, {allocated / (double)Frames / 1024:F1} KB allocated per frame");
+    return times.Average();
 }

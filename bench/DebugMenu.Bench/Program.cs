@@ -53,7 +53,7 @@ DebugMenu Menu(bool withDiagnostic)
 }
 
 var renderer = new NullRenderer();
-void Measure(string what, DebugMenu menu, bool open)
+double Measure(string what, DebugMenu menu, bool open)
 {
     var gui = new GuiSystem(new FixedWidthTextMeasurer()) { ScreenSize = new System.Numerics.Vector2(540, 1170) };
     gui.Add(menu.GuiRender);
@@ -65,11 +65,12 @@ void Measure(string what, DebugMenu menu, bool open)
         for (var i = 0; i < n; i++) gui.RunFrame(renderer, []);
     });
     Console.WriteLine($"{what,-46}: {ns / 2 / 1000,8:F1} µs {bytes / 2 / 1024,7:F1} KB per GUI pass");
+    return ns / 2 / 1000;
 }
 
 Measure("closed", Menu(true), open: false);
 Measure("open, pages folded, no Diagnostic", Menu(false), open: true);
-Measure("open, pages folded, Diagnostic shown", Menu(true), open: true);
+var withDiagnostic = Measure("open, pages folded, Diagnostic shown", Menu(true), open: true);
 
 var skin = new GuiSystem(new FixedWidthTextMeasurer());
 var defaultSkin = skin.DefaultSkin;
@@ -79,3 +80,55 @@ var (skinNs, skinBytes) = BenchMeasure.Measure(200, n =>
     for (var i = 0; i < n; i++) skin.RunFrame(renderer, []);
 });
 Console.WriteLine($"{"a pass that only applies the skin",-46}: {skinNs / 2 / 1000,8:F1} µs {skinBytes / 2 / 1024,7:F1} KB per GUI pass");
+
+// The baseline: the texts the open menu with Diagnostic draws in one frame, each as a plain label in one area.
+var recorder = new TextRecorder();
+var recorded = new GuiSystem(new FixedWidthTextMeasurer()) { ScreenSize = new System.Numerics.Vector2(540, 1170) };
+var recordedMenu = Menu(true);
+recorded.Add(recordedMenu.GuiRender);
+recordedMenu.Open();
+recorded.RunFrame(renderer, []);
+recorded.RunFrame(recorder, []);
+var texts = recorder.Texts.ToArray();
+var labels = new GuiSystem(new FixedWidthTextMeasurer()) { ScreenSize = new System.Numerics.Vector2(540, 1170) };
+labels.Add(() =>
+{
+    GuiLayout.BeginArea(new Engine.Drawing.RectangleF(0, 0, 540, 1170));
+    foreach (var text in texts) GuiLayout.Label(text);
+    GuiLayout.EndArea();
+});
+var (labelsNs, _) = BenchMeasure.Measure(200, n =>
+{
+    for (var i = 0; i < n; i++) labels.RunFrame(renderer, []);
+});
+Console.WriteLine($"{"its " + texts.Length + " drawn texts as plain labels",-46}: {labelsNs / 2 / 1000,8:F1} µs per GUI pass");
+Bench.Shared.BenchReport.Ratio("DebugMenu", "GUI pass of the open debug menu, pages folded, Diagnostic shown (baseline: the texts it draws as plain labels)", withDiagnostic, labelsNs / 2 / 1000, "µs");
+
+/// <summary>The headless renderer that keeps the texts drawn.</summary>
+internal sealed class TextRecorder : IRenderer
+{
+    private readonly NullRenderer _inner = new();
+
+    public List<string> Texts { get; } = [];
+
+    public bool IsVisible => false;
+    public Font DefaultFont => _inner.DefaultFont;
+    public void BeginFrame() => Texts.Clear();
+    public void EndFrame() { }
+    public void Clear(Color color) { }
+    public void DrawRectangle(Engine.Drawing.RectangleF rect, Color color) { }
+    public void DrawRectangleLines(Engine.Drawing.RectangleF rect, float thickness, Color color) { }
+    public void DrawRoundedRectangle(Engine.Drawing.RectangleF rect, float roundness, Color color) { }
+    public void DrawCircle(System.Numerics.Vector2 center, float radius, Color color) { }
+    public void DrawLine(System.Numerics.Vector2 from, System.Numerics.Vector2 to, float thickness, Color color) { }
+    public void DrawTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Color color) { }
+    public void DrawTexture(Texture texture, Engine.Drawing.RectangleF source, Engine.Drawing.RectangleF destination, Color tint) { }
+    public void DrawText(Font? font, string text, System.Numerics.Vector2 position, float size, Color color, float spacing = 1f) => Texts.Add(text);
+    public System.Numerics.Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f) => _inner.MeasureText(font, text, size, spacing);
+    public void BeginClip(Engine.Drawing.RectangleF rect) { }
+    public void EndClip() { }
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => _inner.CreateTexture(width, height, rgba);
+    public void ReleaseTexture(Texture texture) => _inner.ReleaseTexture(texture);
+    public Font? LoadFont(string path, int size) => _inner.LoadFont(path, size);
+    public bool SaveScreenshot(string path) => false;
+}

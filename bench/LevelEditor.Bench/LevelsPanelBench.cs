@@ -53,6 +53,12 @@ internal static class LevelsPanelBench
             }
             moves.Sort();
             Console.WriteLine($"levels panel, {Entries} stages: one move and its relayout over two frames {moves[moves.Count / 2]:F3} ms (median of {moves.Count})");
+
+            // The baseline: the same editor scene's idle frame with the list's 600 entries switched off.
+            foreach (var entry in panel.LevelButtons) entry.Root!.GameObject.SetActive(false);
+            var bare = Frames(host, IdleFrames);
+            Console.WriteLine($"the same scene with the entries switched off: idle frame {bare:F3} ms");
+            global::Bench.Shared.BenchReport.Limit("LevelEditor", $"levels panel idle frame, {Entries} stages (baseline: the same scene with the entries switched off)", idle, bare, "ms", 1);
             return 0;
         }
         finally

@@ -45,6 +45,7 @@ for (var round = 1; round <= Rounds; round++)
 
 var (read, write, tokens) = (best[0], best[1], best[2]);
 Console.WriteLine($"best: read {read:F1} us, write {write:F1} us, token tree {tokens:F1} us; read / token tree = {read / tokens:F2} (target <= 1.0)");
+Bench.Shared.BenchReport.Ratio("MarketingContext", "reading the fixture context (baseline: JToken.Parse of the same text)", read, tokens, "µs", 1.0);
 
 static double Time(string label, int round, Func<object?> run)
 {

@@ -79,6 +79,7 @@ var (badgeFrames, badgeUs, badgeBytes) = FrameCycles(600, () => { host.Step(); r
 if (badges.Any(b => string.IsNullOrEmpty(b.Title!.Text))) throw new InvalidOperationException("a badge shows no countdown");
 Console.WriteLine($"Empty frame                               : {emptyUs,8:F1} µs/frame   {emptyBytes,7:F0} B/frame");
 Console.WriteLine($"Ten badges with their countdowns          : {badgeUs,8:F1} µs/frame   {badgeBytes,7:F0} B/frame   (target: the ten countdown strings only)");
+Bench.Shared.BenchReport.Ratio("OfferCreatives", "frame with ten offer badges writing their countdowns (baseline: an empty frame)", badgeUs, emptyUs, "µs");
 
 host.Dispose();
 using var passHost = new HeadlessHost(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 1170 });
@@ -116,6 +117,7 @@ Console.WriteLine($"Pass list of 100 stages, standing still    : {stillUs,8:F1} 
 var (listFrames, listUs, listBytes) = FrameCycles(4 * sweep, ScrollFrame, warmup: 2 * sweep);
 if (list.GetItem(0) is null && list.GetItem(99) is null && scroller.ActiveCellViews.Count == 0) throw new InvalidOperationException("the list shows no row");
 Console.WriteLine($"Pass list of 100 stages, scrolled 60/frame: {listUs,8:F1} µs/frame   {listBytes,7:F0} B/frame   (target: 0 once every visible row is made; {scroller.ActiveCellViews.Count} rows alive)");
+Bench.Shared.BenchReport.Ratio("OfferCreatives", "battle pass list of 100 stages scrolled 60 units a frame (baseline: the list standing still)", listUs, stillUs, "µs");
 
 /// <summary>Answers nothing and keeps only how many parameters the last request carried.</summary>
 sealed class RecordingSdk : OrbenixEditorMoq

@@ -55,6 +55,35 @@ var mesh = coloring.WorkingMesh!;
 Console.WriteLine($"face mask after one pass: {mesh.Vertices.Length} vertices, {mesh.Triangles.Length / 3} triangles");
 Console.WriteLine($"ten-point stroke with its progress measure: {strokeNs / 1e6:F3} ms ({strokeBytes:F0} B) — target under 1 ms");
 
+// The baseline: the same stroke done plainly on the same vertices — for each of the ten points the nearest vertex
+// found by a scan, it and those within the brush's reach coloured in an array, then the coloured ones counted.
+var plainVertices = mesh.Vertices.ToArray();
+var plainColours = new Color32[plainVertices.Length];
+var plainPoints = Enumerable.Range(0, points.Length).Select(i => new Vector3(-0.9f + 0.2f * i, 0.3f * MathF.Sin(i), -0.7f)
+    / new Vector3(1.2f, 1.1f, 0.7f)).ToArray();
+var plainCoverage = 0f;
+var (plainNs, _) = BenchMeasure.Measure(200, n =>
+{
+    for (int k = 0; k < n; k++)
+    {
+        var colour = colours[k & 1];
+        foreach (var p in plainPoints)
+        {
+            var nearest = 0;
+            for (int v = 1; v < plainVertices.Length; v++)
+                if (Vector3.DistanceSquared(plainVertices[v], p) < Vector3.DistanceSquared(plainVertices[nearest], p)) nearest = v;
+            for (int v = 0; v < plainVertices.Length; v++)
+                if (Vector3.DistanceSquared(plainVertices[v], plainVertices[nearest]) < 0.01f) plainColours[v] = colour;
+        }
+        var painted = 0;
+        foreach (var c in plainColours) if (c.Equals(colours[0])) painted++;
+        plainCoverage = painted / (float)plainColours.Length;
+    }
+});
+Console.WriteLine($"baseline, the same stroke on a plain vertex array (nearest-vertex scans, a count): {plainNs / 1e6:F3} ms ({plainCoverage:P0} of one colour)");
+Bench.Shared.BenchReport.Limit("Painting", "ten-point stroke with its progress measure on the face mask (baseline: nearest-vertex scans over a plain array, a count)",
+    strokeNs / 1e6, plainNs / 1e6, "ms", 1);
+
 // The spa's face mask (8 rings, 28 segments): one stroke frame of the cream — ten colour points and the measure.
 var spaFace = new GameObject("SpaFace") { Layer = PaintLayers.Mesh };
 spaFace.Transform.Position = new Vector3(0, 1.7f, 0.5f);

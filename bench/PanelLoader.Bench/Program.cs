@@ -21,7 +21,7 @@ const string Key = "Bench/Catalog";
 using var host = GameBenchHost.Start(new RuntimeOptions { EchoLogToConsole = false }, out var logger);
 var catalog = new AssetCatalog();
 var assets = AssetSystem.Install(host.Runtime, new AssetSystem(catalog, _ => { }));
-catalog.RegisterTemplate(Key, go =>
+void BuildCatalog(GameObject go)
 {
     go.AddComponent<RectTransform>();
     go.AddComponent<Panel>();
@@ -32,7 +32,8 @@ catalog.RegisterTemplate(Key, go =>
         element.AddComponent<RectTransform>();
         element.AddComponent<Image>();
     }
-});
+}
+catalog.RegisterTemplate(Key, BuildCatalog);
 using var stack = new PlatformNavigationStack(host.Runtime);
 var container = new DiContainer();
 container.BindInstance(logger);
@@ -63,3 +64,18 @@ var (framesPerCycle, usPerCycle, bytesPerCycle) = BenchMeasure.FrameCycles(Cycle
 if (assets.GetReferenceCount(Key) != 0) throw new InvalidOperationException("the catalog panel was not released");
 Console.WriteLine($"{Cycles} load-show-hide-destroy cycles of a catalog panel with {Elements} UI elements: {framesPerCycle:0.#} frames, " +
     $"{usPerCycle:0} us and {bytesPerCycle:0} bytes allocated per cycle (frame loop included)");
+
+// The baseline: the same frames with the same 50-element object made by hand under the popups' root, and destroyed.
+var frameCount = (int)Math.Round(framesPerCycle);
+var (_, plainUs, _) = BenchMeasure.FrameCycles(Cycles, () =>
+{
+    var go = new GameObject("PlainCatalog");
+    go.Transform.SetParent(root.Transform, false);
+    BuildCatalog(go);
+    host.Step(frameCount / 2);
+    EngineObject.Destroy(go);
+    host.Step(frameCount - frameCount / 2);
+    return frameCount;
+});
+Console.WriteLine($"baseline, the same object made by hand and destroyed over the same frames: {plainUs:0} us per cycle");
+Bench.Shared.BenchReport.Ratio("PanelLoader", "load-show-hide-destroy cycle, 50-element catalog panel (baseline: the same object made by hand and destroyed, same frames)", usPerCycle, plainUs, "µs");

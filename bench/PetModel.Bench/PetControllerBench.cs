@@ -52,6 +52,8 @@ internal static class PetControllerBench
         Console.WriteLine($"  idling pet with its {parts.Count} parts drawn {drawnNs / 1000,7:F2} µs/frame   {drawnBytes,6:F0} B/frame");
         var share = (Math.Max(idleNs, careNs) - emptyNs) / 1000;
         Console.WriteLine($"  target: the pet's logic under {TargetUs} µs a frame and no allocation while idling: {(share < TargetUs && idleBytes - emptyBytes < 1 ? "met" : "NOT met")}");
+        global::Bench.Shared.BenchReport.Limit("PetModel", "the player's pet idling, headless frame (baseline: the empty host; target: its logic under 50 µs)",
+            idleNs / 1000, emptyNs / 1000, "µs", emptyNs / 1000 + TargetUs);
         EngineObject.DestroyImmediate(pet.GameObject);
         return 0;
     }

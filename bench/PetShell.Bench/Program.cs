@@ -41,6 +41,8 @@ Console.WriteLine($"Cold start to the app root's start, median of {Boots} proces
     + $"{Median(coldWith):0} ms with it (+{Median(coldWith) - Median(coldWithout):0} ms)");
 Console.WriteLine($"Warm start-up in one process, median of {Boots}: {Median(without):0.0} ms without, {Median(with):0.0} ms with it "
     + $"(+{Median(with) - Median(without):0.0} ms)");
+Bench.Shared.BenchReport.Ratio("PetShell", "cold start to the app root's start with the pet game's installer, median (baseline: the same start without it)", Median(coldWith), Median(coldWithout), "ms");
+Bench.Shared.BenchReport.Ratio("PetShell", "warm start-up in one process with the pet game's installer, median (baseline: the same without it)", Median(with), Median(without), "ms");
 Console.WriteLine($"The pet game's installer binding its {PetBindings:0} bindings: {Median(Installs):0.00} ms median");
 
 static double Child(string variant)

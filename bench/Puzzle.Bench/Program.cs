@@ -75,6 +75,15 @@ static class TapBench
             game.ApplyTile(tap);
         });
         Console.WriteLine($"{"=> one tap on a 9x9 board (target under 50 µs)",-58} {full - clone,10:F2} µs");
+
+        // The baseline: the way out searched plainly, one breadth-first search over a bool grid per open exit.
+        var blocked = new bool[9, 9];
+        foreach (var c in state.GetCoords()) blocked[c.X, c.Y] = !state.Cells[c].IsEmpty && c != tap;
+        var plain = Timing.Measure("baseline: nine plain BFS over a 9x9 bool grid", 20000, () =>
+        {
+            for (var exit = 0; exit < 9; exit++) PlainGrid.Search(blocked, tap.X, tap.Y, exit, 0);
+        });
+        Bench.Shared.BenchReport.Limit("Puzzle", "one tap on a 9x9 board, nine open exits (baseline: nine plain BFS over a bool grid)", full - clone, plain, "µs", 50);
     }
 }
 
@@ -101,6 +110,40 @@ static class AStarBench
         var start = nodes[0];
         var target = nodes[^1];
         Console.WriteLine($"A* 64x64, 25% obstacles: path of {path.Count} nodes from (0, 0) to (63, 63)");
-        Timing.Measure("A* search, 64x64, 25% obstacles, corner to corner", 50, () => Pathfinding.FindPath(nodes, start, target), "ms");
+        var astar = Timing.Measure("A* search, 64x64, 25% obstacles, corner to corner", 50, () => Pathfinding.FindPath(nodes, start, target), "ms");
+
+        // The baseline: a plain breadth-first search over the same grid as a bool array.
+        var blocked = new bool[side, side];
+        foreach (var node in nodes) blocked[node.Coord.X, node.Coord.Y] = node.IsObstacle;
+        var plain = Timing.Measure("baseline: plain BFS, the same grid as a bool array", 50, () => PlainGrid.Search(blocked, 0, 0, side - 1, side - 1), "ms");
+        Bench.Shared.BenchReport.Ratio("Puzzle", "A* 64x64, 25% obstacles, corner to corner (baseline: a plain BFS over a bool array)", astar / 1000, plain / 1000, "ms");
+    }
+}
+
+static class PlainGrid
+{
+    /// <summary>Breadth-first search over free cells, four neighbours; the length of the shortest way, or -1.</summary>
+    public static int Search(bool[,] blocked, int fromX, int fromY, int toX, int toY)
+    {
+        int w = blocked.GetLength(0), h = blocked.GetLength(1);
+        var distance = new int[w * h];
+        Array.Fill(distance, -1);
+        var queue = new Queue<int>();
+        distance[fromX * h + fromY] = 0;
+        queue.Enqueue(fromX * h + fromY);
+        while (queue.Count > 0)
+        {
+            var at = queue.Dequeue();
+            int x = at / h, y = at % h;
+            if (x == toX && y == toY) return distance[at];
+            foreach (var (dx, dy) in ((int, int)[])[(1, 0), (-1, 0), (0, 1), (0, -1)])
+            {
+                int nx = x + dx, ny = y + dy;
+                if (nx < 0 || ny < 0 || nx >= w || ny >= h || blocked[nx, ny] || distance[nx * h + ny] >= 0) continue;
+                distance[nx * h + ny] = distance[at] + 1;
+                queue.Enqueue(nx * h + ny);
+            }
+        }
+        return -1;
     }
 }

@@ -72,12 +72,17 @@ internal static class BoardReplayBench
                 if (times.Count > 50_000) throw new InvalidOperationException("the replay did not finish");
             }
             var idleBefore = GC.GetAllocatedBytesForCurrentThread();
+            var idleClock = Stopwatch.StartNew();
             host.Step(IdleFrames);
+            idleClock.Stop();
             var idle = (GC.GetAllocatedBytesForCurrentThread() - idleBefore) / (double)IdleFrames;
             var sorted = times.OrderBy(t => t).ToList();
             if (print) Console.WriteLine($"replay of common level {Level} ({taps.Count} taps, {times.Count} frames, won: {last is Puzzle.Rules.Steps.WinGameStep}): " +
                               $"{times.Average():0.000} ms mean, {sorted[(int)(sorted.Count * 0.99)]:0.000} ms p99 per frame (target p99 under 2 ms), " +
                               $"{allocated / (double)times.Count:0} B allocated per frame; idle board {idle:0} B per frame (target 0)");
+            // The baseline: the same board's frame standing idle after the replay, nothing tapped or moving.
+            if (print) global::Bench.Shared.BenchReport.Limit("PuzzleBoard", $"shipped level {Level} replayed, p99 frame (baseline: the idle board's mean frame)",
+                sorted[(int)(sorted.Count * 0.99)], idleClock.Elapsed.TotalMilliseconds / IdleFrames, "ms", 2);
             CoreLogger.UseInCurrentContext(null);
         }
         finally

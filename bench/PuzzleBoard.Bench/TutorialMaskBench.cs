@@ -47,6 +47,8 @@ internal static class TutorialMaskBench
         var without = Frames(host);
         Console.WriteLine($"tutorial dimming over 90 sprites: {with:0.0000} ms median per frame with two holes, {without:0.0000} ms without; " +
                           $"the holes add {with - without:0.0000} ms (target under 1 ms)");
+        global::Bench.Shared.BenchReport.Limit("PuzzleBoard", "tutorial dimming with two holes, median frame (baseline: the same without holes; target: the holes add under 1 ms)",
+            with, without, "ms", without + 1);
         return 0;
     }
 

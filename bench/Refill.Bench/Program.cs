@@ -85,6 +85,7 @@ if (target.CurrentCount != 6 * Flights) throw new InvalidOperationException($"th
 
 Console.WriteLine($"idle scene (counter, canvas)               : mean {Mean(idle) * 1000,7:F1} us/frame, p99 {P99(idle) * 1000,7:F1} us");
 Console.WriteLine($"flights of 5 instances + preview, dimmed   : mean {Mean(flying) * 1000,7:F1} us/frame, p99 {P99(flying) * 1000,7:F1} us ({airborneFrames / (double)(Flights - 20):F0} frames in the air per flight)");
+global::Bench.Shared.BenchReport.Ratio("Refill", "frame with a coin refill flying, 5 instances + preview, mean (baseline: the same scene idle)", Mean(flying), Mean(idle), "ms");
 Console.WriteLine($"refill share of a 16.7 ms frame            : {(Mean(flying) - Mean(idle)) / 16.7 * 100,7:F2} %");
 
 double TimeFrame()

@@ -69,6 +69,7 @@ internal static class RewardFlyBench
         Console.WriteLine($"idle room HUD                                : mean {Mean(idle) * 1000,7:F1} us/frame, p99 {P99(idle) * 1000,7:F1} us");
         Console.WriteLine($"5 coins, 3 stars and 2 items flying          : mean {Mean(flying) * 1000,7:F1} us/frame, p99 {P99(flying) * 1000,7:F1} us ({flying.Count / (double)Animations:F0} frames per animation)");
         Console.WriteLine($"animator and tweens (flying minus idle)      : {(Mean(flying) - Mean(idle)) * 1000,7:F1} us/frame (target under 300 us for the animation)");
+        global::Bench.Shared.BenchReport.Ratio("Room", "room HUD frame with 5 coins, 3 stars and 2 items flying, mean (baseline: the same HUD idle)", Mean(flying), Mean(idle), "ms");
         Console.WriteLine($"allocated per frame after the start          : {bytes / (double)frames,7:F0} bytes");
         return 0;
     }

@@ -19,10 +19,14 @@ using Raylib_cs;
 // each, and takes the median time from start to exit. A second headless row starts from the folder a first start
 // finds (only the consent, unboxing and notification answers), which writes every file on its way. Baselines: an
 // empty .NET program, and a raw Raylib window's first frame. Windowed figures need a display (xvfb-run).
+// Usage: StartToRoom.Bench [--game PATH-TO-Harlune.dll]
 const int Runs = 5;
 if (args.Length >= 2 && args[0] == "--child") return Child(args[1], args.Length >= 3 ? args[2] : null);
 var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) is { } content ? Path.GetDirectoryName(content)! : ".";
-var game = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Harlune.dll");
+// --game PATH measures another release build (an earlier one, side by side with this one under the same load).
+var game = args.Length >= 2 && args[0] == "--game"
+    ? Path.GetFullPath(args[1])
+    : Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Harlune.dll");
 if (!File.Exists(game))
 {
     Console.Error.WriteLine($"No release build at {game}: run dotnet build src/Desktop -c Release first.");

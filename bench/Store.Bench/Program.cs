@@ -59,9 +59,9 @@ void Measure(string name, IPanel<CreativePanel> loader, List<ProductDef> list, s
     var times = new List<double>();
     var clock = new Stopwatch();
     var direction = 1f;
-    void Frame(bool measure)
+    void Frame(bool measure, bool still = false)
     {
-        var next = scroller.ScrollPosition + direction * 24f;
+        var next = still ? scroller.ScrollPosition : scroller.ScrollPosition + direction * 24f;
         if (next >= scroller.ScrollSize || next <= 0) direction = -direction;
         scroller.ScrollPosition = Math.Clamp(next, 0, scroller.ScrollSize);
         clock.Restart();
@@ -77,6 +77,11 @@ void Measure(string name, IPanel<CreativePanel> loader, List<ProductDef> list, s
     times.Sort();
     Console.WriteLine($"Scrolling {what}, {times.Count} frames: mean {times.Average():0.000} ms, p99 {times[(int)(times.Count * 0.99)]:0.000} ms, " +
         $"{bytes / (double)times.Count:0} bytes allocated per frame (headless, nothing drawn)");
+    // The baseline: the same screen's frame standing still (nothing moves, no cell is recycled).
+    var mean = times.Average();
+    times.Clear();
+    for (var i = 0; i < 1000; i++) Frame(true, still: true);
+    BenchReport.Ratio("Store", $"scroll frame of {what}, mean (baseline: the same screen standing still)", mean, times.Average(), "ms");
     loader.Panel!.InstantHide = true;
     host.StepUntil(host.Run(() => loader.Panel!.HideAsync(CancellationToken.None)));
     host.StepUntil(open);

@@ -54,6 +54,7 @@ try
     Console.WriteLine($"at {Width}x{Height} on {GraphicsRendererInfo.CurrentRenderer() ?? "(unknown renderer)"}, {Frames} frames after {Warmup}:");
     Console.WriteLine($"  the room (reference):                        mean {room.Mean:0.00} ms, p99 {room.P99:0.00} ms per frame");
     Console.WriteLine($"  the goods screen, clip playing ({clipFrames} clip frames drawn): mean {goods.Mean:0.00} ms, p99 {goods.P99:0.00} ms per frame (target under 8 ms)");
+    global::Bench.Shared.BenchReport.Limit("SubscriptionScreen", "goods screen frame, clip playing, windowed, mean (baseline: the room's frame)", goods.Mean, room.Mean, "ms", 8);
     code = player.IsPlaying && clipFrames > 0 ? 0 : 1;
 }
 finally

@@ -133,6 +133,11 @@ var p99 = times[(int)(times.Count * 0.99)];
 Console.WriteLine($"Dragging across {Screens} tab screens of {ElementsPerScreen} UI elements each, {times.Count} frames: " +
     $"mean {mean:0.000} ms, p99 {p99:0.000} ms, {bytes / (double)times.Count:0} bytes allocated per frame (headless, nothing drawn)");
 
+// The baseline: the same tab bar's frame with nothing dragged (the first screen standing still).
+times.Clear();
+for (var i = 0; i < 1000; i++) Frame(true);
+BenchReport.Ratio("TabBar", "drag frame across four 100-element screens, mean (baseline: the bar standing still)", mean, times.Average(), "ms");
+
 static void BuildScreen(GameObject go, int index)
 {
     var rect = go.AddComponent<RectTransform>();

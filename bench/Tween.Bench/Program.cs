@@ -36,7 +36,7 @@ void Start(int i)
 }
 
 host.Step(100);
-var (_, baseBytes, baseFrames) = Run("empty frames", 2000);
+var (baseFrame, baseBytes, baseFrames) = Run("empty frames", 2000);
 Console.WriteLine($"the frame loop alone: {baseBytes / (double)baseFrames:0.##} bytes allocated per frame");
 
 for (int i = 0; i < Count; i++) Start(i);
@@ -44,6 +44,7 @@ for (int i = 0; i < Count; i++) Start(i);
 Run("warm-up", 6000);
 var (perFrame, allocated, frames) = Run("steady state", 3000);
 Console.WriteLine($"{Count} concurrent tweens: {perFrame * 1000:0.0} us per frame, {allocated / (double)frames:0.##} bytes allocated per frame over {frames} frames (frame loop included)");
+Bench.Shared.BenchReport.Ratio("Tween", $"frame with {Count} concurrent tweens (baseline: the frame loop alone)", perFrame * 1000, baseFrame * 1000, "µs");
 Console.WriteLine($"live tweens: {TweenEngine.For(host.Runtime).ActiveCount}, pooled: {TweenEngine.For(host.Runtime).PooledCount}");
 
 // A sequence built and played each frame (sequences are pooled with their item lists).

@@ -51,7 +51,9 @@ internal static class EventsBench
             Cast(events, data, results, i);
         sw.Stop();
         Console.WriteLine($"raycast under the pointer, 500 buttons in 2 canvases: {sw.Elapsed.TotalMicroseconds / Casts:0.0} µs per cast");
-        PlainRaycasts(Casts);
+        var plainUs = PlainRaycasts(Casts);
+        global::Bench.Shared.BenchReport.Ratio("UiEvents", "raycast under the pointer, 500 buttons in 2 canvases (baseline: the same 500 rectangles tested by hand)",
+            sw.Elapsed.TotalMicroseconds / Casts, plainUs, "µs");
 
         const int Frames = 2000;
         var input = host.Input!;
@@ -68,7 +70,7 @@ internal static class EventsBench
     /// The floor for the raycast: the same 500 rectangles tested by hand against the same pointer positions,
     /// hits kept front to back (later canvas first), with no hierarchy, masks or components.
     /// </summary>
-    private static void PlainRaycasts(int casts)
+    private static double PlainRaycasts(int casts)
     {
         var rects = new System.Drawing.RectangleF[500];
         for (int c = 0; c < 2; c++)
@@ -88,6 +90,7 @@ internal static class EventsBench
         for (int i = 0; i < casts; i++) Run(i);
         sw.Stop();
         Console.WriteLine($"plain reference, the same 500 rectangles tested by hand: {sw.Elapsed.TotalMicroseconds / casts:0.00} µs per cast");
+        return sw.Elapsed.TotalMicroseconds / casts;
     }
 
     private static void Cast(EventSystem events, PointerEventData data, List<RaycastResult> results, int i)

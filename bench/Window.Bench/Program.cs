@@ -37,6 +37,7 @@ foreach (var count in new[] { 1_000, 10_000 })
         var raw = RawFrames(count);
         Raylib.CloseWindow();
         Console.WriteLine($"  {count,6:N0} sprites, msaa {(msaa ? "on " : "off")}: engine {engine,7:F2} ms, raw {raw,7:F2} ms, engine/raw {engine / raw:F2}");
+        if (msaa) global::Bench.Shared.BenchReport.Ratio("Window", $"{count:N0} sprites a frame, multisampled, windowed (baseline: raw DrawRectangleRec)", engine, raw, "ms");
     }
 }
 

@@ -89,6 +89,7 @@ public sealed class DesktopHost
             clock.Advance(1.0 / 60.0);
             runtime.RunFrame();
             frame++;
+            StartCollections.AfterFrame(RoomLoaded());
             if (runtime.Application.IsQuitting) break;
             if (_options.Frames > 0 && frame >= _options.Frames) break;
             if (_options.Frames <= 0 && frame % 60 == 0) Thread.Sleep(0);
@@ -155,6 +156,9 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>Whether the pet's room is loaded (its main screen has woken).</summary>
+    private static bool RoomLoaded() => Game.Pet.Room.MainScreen.Instance is not null;
+
     /// <summary>The monitor's refresh rate, read where the window opened (0 where it is not known).</summary>
     private int _monitorHz;
 
@@ -201,6 +205,7 @@ public sealed class DesktopHost
                 return 1;
             }
             frame++;
+            StartCollections.AfterFrame(RoomLoaded());
 
             fps = runtime.Application.TargetFrameRate > 0 ? runtime.Application.TargetFrameRate : 60;
             if (runtime.Application.IsQuitting || last) break;

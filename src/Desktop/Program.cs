@@ -24,6 +24,14 @@ public static class Program
             Console.WriteLine(CommandLineOptions.HelpText);
             return 0;
         }
-        return new DesktopHost(options).Run();
+        StartCollections.Begin();
+        try
+        {
+            return new DesktopHost(options).Run();
+        }
+        finally
+        {
+            StartCollections.End();
+        }
     }
 }

@@ -90,7 +90,9 @@ internal sealed class InjectionPoint
     public static InjectionPoint ForParameter(ParameterInfo p)
     {
         var attr = InjectMarks.MayBeMarked(p) ? p.GetCustomAttribute<InjectAttribute>() : null;
-        var hasDefault = p.HasDefaultValue;
+        // Only a parameter flagged as having a default or as optional can have one; asking reflection for any other
+        // reads its custom attributes (a constant may be given by one), the bulk of building a constructor's plan.
+        var hasDefault = (p.Attributes & (ParameterAttributes.HasDefault | ParameterAttributes.Optional)) != 0 && p.HasDefaultValue;
         return new InjectionPoint(p.ParameterType, p.Name ?? "?", attr?.Id, (attr?.Optional ?? false) || hasDefault,
             attr?.Source ?? InjectSources.Any, hasDefault, hasDefault ? p.DefaultValue : null);
     }

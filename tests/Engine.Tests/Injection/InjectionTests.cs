@@ -117,6 +117,21 @@ public class InjectionTests
         Assert.Equal(42, o2.Number);
     }
 
+    /// <summary>A decimal's default is written as an attribute, not as a metadata constant: it is found all the same.</summary>
+    [Fact]
+    public void A_parameter_whose_default_is_an_attribute_gets_it()
+    {
+        var made = new DiContainer().Instantiate<PricedThing>();
+        Assert.Equal(2.5m, made.Price);
+        Assert.Equal("plain", made.Label);
+    }
+
+    public sealed class PricedThing(decimal price = 2.5m, string label = "plain")
+    {
+        public decimal Price { get; } = price;
+        public string Label { get; } = label;
+    }
+
     [Fact]
     public void Instantiate_matches_extra_arguments_by_type_and_refuses_unused_ones()
     {
