@@ -103,32 +103,3 @@ var (labelsNs, _) = BenchMeasure.Measure(200, n =>
 });
 Console.WriteLine($"{"its " + texts.Length + " drawn texts as plain labels",-46}: {labelsNs / 2 / 1000,8:F1} µs per GUI pass");
 Bench.Shared.BenchReport.Ratio("DebugMenu", "GUI pass of the open debug menu, pages folded, Diagnostic shown (baseline: the texts it draws as plain labels)", withDiagnostic, labelsNs / 2 / 1000, "µs");
-
-/// <summary>The headless renderer that keeps the texts drawn.</summary>
-internal sealed class TextRecorder : IRenderer
-{
-    private readonly NullRenderer _inner = new();
-
-    public List<string> Texts { get; } = [];
-
-    public bool IsVisible => false;
-    public Font DefaultFont => _inner.DefaultFont;
-    public void BeginFrame() => Texts.Clear();
-    public void EndFrame() { }
-    public void Clear(Color color) { }
-    public void DrawRectangle(Engine.Drawing.RectangleF rect, Color color) { }
-    public void DrawRectangleLines(Engine.Drawing.RectangleF rect, float thickness, Color color) { }
-    public void DrawRoundedRectangle(Engine.Drawing.RectangleF rect, float roundness, Color color) { }
-    public void DrawCircle(System.Numerics.Vector2 center, float radius, Color color) { }
-    public void DrawLine(System.Numerics.Vector2 from, System.Numerics.Vector2 to, float thickness, Color color) { }
-    public void DrawTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Color color) { }
-    public void DrawTexture(Texture texture, Engine.Drawing.RectangleF source, Engine.Drawing.RectangleF destination, Color tint) { }
-    public void DrawText(Font? font, string text, System.Numerics.Vector2 position, float size, Color color, float spacing = 1f) => Texts.Add(text);
-    public System.Numerics.Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f) => _inner.MeasureText(font, text, size, spacing);
-    public void BeginClip(Engine.Drawing.RectangleF rect) { }
-    public void EndClip() { }
-    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => _inner.CreateTexture(width, height, rgba);
-    public void ReleaseTexture(Texture texture) => _inner.ReleaseTexture(texture);
-    public Font? LoadFont(string path, int size) => _inner.LoadFont(path, size);
-    public bool SaveScreenshot(string path) => false;
-}
