@@ -100,8 +100,8 @@ public class OrbenixInitializer : Service, UserInfo.IUserIdProvider, UserInfo.IS
     {
         if (OrbenixManager.Initialized || !StartsSdk) return;
         var settings = CreateSettings();
-        // The SDK's lines go to the engine's log unless someone (a test) already listens to them.
-        if (OrbenixLogger.Sink is ConsoleLogSink) OrbenixLogger.Sink = new EngineOrbenixLogSink(EngineRuntime.Current.Log);
+        // The SDK's lines go to the engine's log of the game that writes them, unless someone (a test) already listens to them.
+        if (OrbenixLogger.Sink is ConsoleLogSink) OrbenixLogger.Sink = EngineOrbenixLogSink.CallingGame;
         try
         {
             lock (s_startLock)
