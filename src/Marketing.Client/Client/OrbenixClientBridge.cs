@@ -416,6 +416,7 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
 
     public override void TrackProductClickFor(CampaignType campaignType, string productId)
     {
+        _editorProxy?.NoteProductClick(campaignType, productId);
         if (TryGetLastCampaignName(campaignType, out var name))
         {
             _client.TrackProductClickFor(name, productId);
@@ -458,11 +459,30 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
 
     public override void TrackCorrectionTransaction(IReadOnlyList<BonusInfo> bonuses) => _client.TrackCorrectionTransaction(bonuses);
 
-    public override void TrackRewardGranted(string productId) => _client.TrackRewardGranted(productId);
+    /// <summary>Nothing when the product was last clicked in a campaign of the substitute, as for <see cref="TrackFreeBonusGranted"/> and <see cref="TrackOrdinaryProductUsed"/>.</summary>
+    public override void TrackRewardGranted(string productId)
+    {
+        if (!IsSubstituteProduct(productId))
+        {
+            _client.TrackRewardGranted(productId);
+        }
+    }
 
-    public override void TrackFreeBonusGranted(string productId) => _client.TrackFreeBonusGranted(productId);
+    public override void TrackFreeBonusGranted(string productId)
+    {
+        if (!IsSubstituteProduct(productId))
+        {
+            _client.TrackFreeBonusGranted(productId);
+        }
+    }
 
-    public override void TrackOrdinaryProductUsed(string productId) => _client.TrackOrdinaryProductUsed(productId);
+    public override void TrackOrdinaryProductUsed(string productId)
+    {
+        if (!IsSubstituteProduct(productId))
+        {
+            _client.TrackOrdinaryProductUsed(productId);
+        }
+    }
 
     public override IReadOnlyList<ContentItem> GetContentList(string group, string key, IReadOnlyList<string>? tags) => _client.GetContentList(group, key, tags);
 
@@ -482,6 +502,8 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
         _client.Dispose();
         _editorProxy?.Dispose();
     }
+
+    private bool IsSubstituteProduct(string productId) => _editorProxy?.IsProductFromMoq(productId) == true;
 
     /// <summary>The name of the campaign of the last request of the type, unless the substitute served that type.</summary>
     private bool TryGetLastCampaignName(CampaignType campaignType, out string? name)

@@ -23,6 +23,7 @@ public sealed class OrbenixEditorProxy : IDisposable
     private readonly MainThreadSwitch _mainThread;
     private readonly CompositeDisposable _disposables = new();
     private readonly HashSet<CampaignType> _substituteTypes = new();
+    private readonly HashSet<string> _substituteProducts = new(StringComparer.Ordinal);
 
     public OrbenixEditorProxy(OrbenixClient client, bool isDeveloperMode, OrbenixEditorMoq? moq, EditorDevice? editorDevice,
         TimeProvider? time = null, MainThreadSwitch? mainThread = null)
@@ -149,6 +150,29 @@ public sealed class OrbenixEditorProxy : IDisposable
     /// told to the client they would be counted for another campaign of the type, or for none.
     /// </summary>
     public bool IsCampaignFromMoq(CampaignType campaignType) => _substituteTypes.Contains(campaignType);
+
+    /// <summary>
+    /// Notes the campaign a product was clicked in, as the client remembers it for the product: while the last campaign
+    /// of the type came from the substitute, the product is the substitute's until a click in a campaign of the client.
+    /// </summary>
+    public void NoteProductClick(CampaignType campaignType, string productId)
+    {
+        ArgumentNullException.ThrowIfNull(productId);
+        if (IsCampaignFromMoq(campaignType))
+        {
+            _substituteProducts.Add(productId);
+        }
+        else
+        {
+            _substituteProducts.Remove(productId);
+        }
+    }
+
+    /// <summary>
+    /// Whether the product was last clicked in a campaign of the substitute. The client never offered it, so its
+    /// grants are not the client's: told to the client they would be logged as a product of no campaign.
+    /// </summary>
+    public bool IsProductFromMoq(string productId) => _substituteProducts.Contains(productId);
 
     /// <summary>Stops every scheduled completion.</summary>
     public void Reset() => _disposables.Clear();

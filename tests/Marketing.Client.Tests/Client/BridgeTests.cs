@@ -113,6 +113,43 @@ public sealed class BridgeTests : IDisposable
     }
 
     [Fact]
+    public void A_product_clicked_in_a_substitute_campaign_is_granted_without_the_client_and_one_clicked_in_the_clients_campaign_reaches_it()
+    {
+        _h.WriteSaved(Contexts.With(InApp("sale", Events("shop"))));
+        var moq = new KeepingMoq { Answer = new FakeCampaign("editor_reward", CampaignType.RewardedVideo) };
+        using var bridge = Started(moq: moq, withProxy: true);
+        bool Unknown(string id) => _h.Sink.Texts.Any(l => l.EndsWith("Can't find campaign for product: " + id, StringComparison.Ordinal)
+            || l.EndsWith("Campaign for product was not found: " + id, StringComparison.Ordinal));
+
+        // The substitute's video: clicked, watched and paid; the client never offered it and hears none of it.
+        Assert.Equal("editor_reward", bridge.CampaignFor("free_food_shop", null, false)?.Name);
+        bridge.TrackProductClickFor(CampaignType.RewardedVideo, "no_ui");
+        bridge.TrackRewardGranted("no_ui");
+        bridge.TrackFreeBonusGranted("no_ui");
+        bridge.TrackOrdinaryProductUsed("no_ui");
+        Assert.False(Unknown("no_ui"));
+        Assert.False(bridge.HasProcessedPurchase("no_ui"));
+
+        // A product id the substitute's campaign of a type shares with the client's: it follows the campaign of its last click.
+        moq.Answer = new FakeCampaign("promo", CampaignType.InApp);
+        bridge.CampaignFor("shop_close", null, false);
+        bridge.TrackProductClickFor(CampaignType.InApp, "sale_p");
+        bridge.TrackOrdinaryProductUsed("sale_p");
+        Assert.False(bridge.HasProcessedPurchase("sale_p"));
+        moq.Answer = null;
+        Assert.Equal("sale", bridge.CampaignFor("shop", null, false)?.Name);
+        bridge.TrackProductClickFor(CampaignType.InApp, "sale_p");
+        bridge.TrackOrdinaryProductUsed("sale_p");
+        Assert.True(bridge.HasProcessedPurchase("sale_p"));
+        Assert.False(Unknown("sale_p"));
+
+        // A product clicked in no campaign at all still reaches the client, which says it knows no campaign for it.
+        bridge.TrackRewardGranted("stray");
+        Assert.True(_h.Sink.Has("E", "Can't track reward. Campaign for product was not found: stray"));
+        Assert.True(bridge.HasProcessedPurchase("stray"));
+    }
+
+    [Fact]
     public void An_ad_shown_outside_any_campaign_is_not_reported_and_one_of_a_requested_campaign_counts()
     {
         _h.WriteSaved(Contexts.With(Banner("bn", Events("home"))));
