@@ -55,6 +55,7 @@ public sealed class CoinBankTests
             bot.BuyInStoreDialog();
             paid = RoomRoad.SteadyCoins(game, afterOffer + packCoins, "the bought pack's coins");
             Assert.Equal(afterOffer + packCoins, paid);
+            ScreenChecks.Check(game, "coin bank after the pack");
             RoomRoad.CloseOffers(game, "after the purchase", ["CampaignBankPopover"]);
             bot.Press("<b>X</b>");
             bot.WaitPanelClosed("CampaignBankPopover");

@@ -431,18 +431,35 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
         }
     }
 
-    /// <summary>The period is not used.</summary>
+    /// <summary>The period is not used. A product last clicked in a campaign of the substitute counts as bought outside the client's campaigns.</summary>
     public override void TrackSubscriptionActivation(bool isTrial, string productId, string? price, string? currency, string? period, string? transactionId,
-        string? purchaseToken, string? originalTransactionId, string? receipt) =>
+        string? purchaseToken, string? originalTransactionId, string? receipt)
+    {
+        if (IsSubstituteProduct(productId))
+        {
+            _client.TrackExternalSubscriptionActivation(isTrial, productId, price, currency, transactionId, purchaseToken, originalTransactionId, receipt);
+            return;
+        }
+
         _client.TrackSubscriptionActivation(isTrial, productId, price, currency, transactionId, purchaseToken, originalTransactionId, receipt);
+    }
 
     public override void TrackExternalSubscriptionActivation(bool isTrial, string productId, string? price, string? currency, string? transactionId,
         string? purchaseToken, string? originalTransactionId, string? receipt) =>
         _client.TrackExternalSubscriptionActivation(isTrial, productId, price, currency, transactionId, purchaseToken, originalTransactionId, receipt);
 
+    /// <summary>A product last clicked in a campaign of the substitute counts as bought outside the client's campaigns: the client never sold it.</summary>
     public override void TrackInAppFor(string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
-        string? originalTransactionId, string? receipt) =>
+        string? originalTransactionId, string? receipt)
+    {
+        if (IsSubstituteProduct(productId))
+        {
+            _client.TrackExternalInAppFor(productId, price, currency, transactionId, purchaseToken, originalTransactionId, receipt);
+            return;
+        }
+
         _client.TrackInAppFor(productId, price, currency, transactionId, purchaseToken, originalTransactionId, receipt);
+    }
 
     public override void TrackExternalInAppFor(string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
         string? originalTransactionId, string? receipt) =>

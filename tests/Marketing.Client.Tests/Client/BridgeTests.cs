@@ -149,6 +149,31 @@ public sealed class BridgeTests : IDisposable
         Assert.True(bridge.HasProcessedPurchase("stray"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_purchase_sold_by_a_substitute_campaign_is_kept_by_the_client_as_one_made_outside_its_campaigns(bool subscription)
+    {
+        _h.WriteSaved(Contexts.With(InApp("sale", Events("shop"))));
+        var moq = new KeepingMoq { Answer = new FakeCampaign("editor_bank", CampaignType.Mixed) };
+        using var bridge = Started(moq: moq, withProxy: true);
+
+        Assert.Equal("editor_bank", bridge.CampaignFor("open_bank", null, false)?.Name);
+        bridge.TrackProductClickFor(CampaignType.Mixed, "pack");
+        if (subscription)
+        {
+            bridge.TrackSubscriptionActivation(false, "pack", "0.99", "USD", "P1W", "t1", null, null, null);
+        }
+        else
+        {
+            bridge.TrackInAppFor("pack", "0.99", "USD", "t1", null, null, null);
+        }
+
+        Assert.DoesNotContain(_h.Sink.Lines, l => l.Kind == "E" && l.Text.Contains("product: pack", StringComparison.Ordinal));
+        Assert.True(bridge.HasProcessedPurchase("pack"));
+        Assert.Equal(subscription ? InAppStatus.NeverPurchased : InAppStatus.Purchased, bridge.InAppStatus);
+    }
+
     [Fact]
     public void An_ad_shown_outside_any_campaign_is_not_reported_and_one_of_a_requested_campaign_counts()
     {
