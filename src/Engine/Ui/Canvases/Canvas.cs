@@ -20,8 +20,15 @@ public sealed class Canvas : Behaviour
     private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
     private float _scaleFactor = 1f;
     private RectTransform? _rectTransform;
+    // The graphics to draw. A walk writes over last frame's list in place while each object puts the same graphics in
+    // the same places (an unchanged object's stay where they are, uncopied); at the first difference the last list is
+    // kept aside in _previous and the new one is laid out from there on.
     private List<Element> _elements = [];
     private List<Element> _previous = [];
+    private bool _inPlace;
+    private int _cursor;
+    private bool[] _changedMark = [];
+    private readonly List<int> _changedBefore = [];
     private readonly List<Canvas> _nestedTargets = [];
     private bool _forceRebuild = true;
     private BatchOrder? _batchOrder;
@@ -200,11 +207,35 @@ public sealed class Canvas : Behaviour
     private void BeginTarget(Canvas root)
     {
         _drawRoot = root;
-        (_previous, _elements) = (_elements, _previous);
-        _elements.Clear();
+        foreach (int k in _changed)
+            _changedMark[k] = false;
         _changed.Clear();
+        _changedBefore.Clear();
         _restructured = false;
+        _inPlace = true;
+        _cursor = 0;
     }
+
+    /// <summary>Where the next graphic goes in the list being walked.</summary>
+    private int Cursor => _inPlace ? _cursor : _elements.Count;
+
+    /// <summary>
+    /// The walk stops matching last frame's list: the last list goes aside as it was (with the old vertex versions at
+    /// the changed places) and the new one keeps what was written before the cursor.
+    /// </summary>
+    private void Diverge()
+    {
+        _inPlace = false;
+        _restructured = true;
+        _previous.Clear();
+        _previous.AddRange(_elements);
+        for (int n = 0; n < _changed.Count; n++)
+            _previous[_changed[n]] = _previous[_changed[n]] with { MeshVersion = _changedBefore[n] };
+        _elements.RemoveRange(_cursor, _elements.Count - _cursor);
+    }
+
+    /// <summary>Whether the graphic at <paramref name="i"/> has other vertices than the same graphic there last frame.</summary>
+    private bool ChangedAt(int i) => _restructured ? _elements[i].MeshVersion != _previous[i].MeshVersion : _changedMark[i];
 
     /// <summary>
     /// Adds the graphics an unchanged object drew last frame, from where they were in the last frame's list; false
@@ -212,10 +243,17 @@ public sealed class Canvas : Behaviour
     /// </summary>
     private bool AddPrevious(int from, int count)
     {
-        if (from < 0 || count < 0 || from + count > _previous.Count)
+        if (from < 0 || count < 0 || from + count > (_inPlace ? _elements.Count : _previous.Count))
             return false;
-        if (count > 0 && from != _elements.Count)
-            _restructured = true;
+        if (_inPlace)
+        {
+            if (count == 0 || from == _cursor)
+            {
+                _cursor += count;
+                return true;
+            }
+            Diverge();
+        }
         _elements.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_previous).Slice(from, count));
         return true;
     }
@@ -223,25 +261,38 @@ public sealed class Canvas : Behaviour
     /// <summary>Adds a graphic to draw, noting how it differs from what the same place held last frame.</summary>
     private void Add(in Element element)
     {
-        int k = _elements.Count;
-        if (k >= _previous.Count)
-            _restructured = true;
-        else
+        if (_inPlace)
         {
-            var before = _previous[k];
-            if (!ReferenceEquals(before.Graphic, element.Graphic) || !ReferenceEquals(before.Mesh, element.Mesh)
-                || !before.Alpha.Equals(element.Alpha) || !Nullable.Equals(before.Clip, element.Clip))
-                _restructured = true;
-            else if (before.MeshVersion != element.MeshVersion)
-                _changed.Add(k);
+            int at = _cursor;
+            if (at < _elements.Count)
+            {
+                var old = _elements[at];
+                if (ReferenceEquals(old.Graphic, element.Graphic) && ReferenceEquals(old.Mesh, element.Mesh)
+                    && old.Alpha.Equals(element.Alpha) && Nullable.Equals(old.Clip, element.Clip))
+                {
+                    if (old.MeshVersion != element.MeshVersion)
+                    {
+                        if (_changedMark.Length <= at)
+                            Array.Resize(ref _changedMark, Math.Max(at + 1, _changedMark.Length * 2));
+                        _changedMark[at] = true;
+                        _changed.Add(at);
+                        _changedBefore.Add(old.MeshVersion);
+                        _elements[at] = element;
+                    }
+                    _cursor++;
+                    return;
+                }
+            }
+            Diverge();
         }
         _elements.Add(element);
     }
 
     private void FinishTarget(UiFrameStats stats)
     {
-        if (_elements.Count != _previous.Count)
-            _restructured = true;
+        if (_inPlace && _cursor != _elements.Count)
+            Diverge();
+        _inPlace = false;
         bool forced = _forceRebuild;
         if (!forced && !_restructured && _changed.Count == 0)
             return;
@@ -288,6 +339,8 @@ public sealed class Canvas : Behaviour
         }
         // What laying the list out again later needs, made now: frames that only change some graphics allocate nothing.
         _placedBefore.EnsureCapacity(_placed.Count);
+        if (_changedMark.Length < _elements.Count)
+            _changedMark = new bool[_elements.Count];
         DrawList.ReserveSpare();
     }
 
@@ -342,13 +395,13 @@ public sealed class Canvas : Behaviour
     /// </summary>
     private bool TryRewriteChanged()
     {
-        if (_elements.Count != _previous.Count)
+        if (_restructured && _elements.Count != _previous.Count)
             return false;
         var order = _batchOrder!.Order;
         if (order.Length != _placed.Count)
             return false;
-        bool any = false;
-        for (int i = 0; i < _elements.Count; i++)
+        bool any = !_restructured && _changed.Count > 0;
+        for (int i = 0; _restructured && i < _elements.Count; i++)
         {
             var (now, before) = (_elements[i], _previous[i]);
             if (!ReferenceEquals(now.Graphic, before.Graphic) || !Nullable.Equals(now.Clip, before.Clip) || now.Alpha != before.Alpha)
@@ -364,7 +417,7 @@ public sealed class Canvas : Behaviour
             if (order[k] != (placed.Element, placed.Run))
                 return false;
             var e = _elements[placed.Element];
-            if (e.MeshVersion == _previous[placed.Element].MeshVersion)
+            if (!ChangedAt(placed.Element))
                 continue;
             var runs = e.Mesh.Runs;
             if (placed.Run >= runs.Length || runs[placed.Run].Texture != placed.Texture)
@@ -377,7 +430,7 @@ public sealed class Canvas : Behaviour
         {
             var placed = _placed[k];
             var e = _elements[placed.Element];
-            if (e.MeshVersion != _previous[placed.Element].MeshVersion)
+            if (ChangedAt(placed.Element))
                 DrawList.RewriteRun(placed.FirstVertex, e.Mesh, placed.Run, e.Alpha);
         }
         if (firstResized >= 0)
@@ -406,7 +459,7 @@ public sealed class Canvas : Behaviour
             if (before.Element != i || before.Run != run)
                 return false;
             var e = _elements[i];
-            if (e.MeshVersion != _previous[i].MeshVersion && e.Mesh.Runs[run].Texture != before.Texture)
+            if (ChangedAt(i) && e.Mesh.Runs[run].Texture != before.Texture)
                 return false;
         }
         var source = DrawList.CutTail(0);
@@ -420,7 +473,7 @@ public sealed class Canvas : Behaviour
             var before = _placedBefore[_placeOf[g]];
             var e = _elements[i];
             int count;
-            if (e.MeshVersion != _previous[i].MeshVersion)
+            if (ChangedAt(i))
             {
                 DrawList.AppendVertices(source.Slice(from, length));
                 length = 0;
@@ -461,7 +514,7 @@ public sealed class Canvas : Behaviour
             var placed = _placed[k];
             var e = _elements[placed.Element];
             int count;
-            if (e.MeshVersion != _previous[placed.Element].MeshVersion)
+            if (ChangedAt(placed.Element))
             {
                 count = e.Mesh.Runs[placed.Run].Count;
                 DrawList.AppendRunVertices(e.Mesh, placed.Run, e.Alpha);
@@ -550,7 +603,7 @@ public sealed class Canvas : Behaviour
         if (!ReferenceEquals(record.Content, target))
             contentFirst = -1;
         record.Content = target;
-        int first = target._elements.Count;
+        int first = target.Cursor;
         if (graphic is { IsActiveAndEnabled: true } && rt is not null && clipper?.HidesOwnGraphic != true)
         {
             var map = new ScreenMap(world, screenHeight);
@@ -570,7 +623,7 @@ public sealed class Canvas : Behaviour
             var child = t.GetChild(i);
             if (!child.GameObject.ActiveSelf)
                 continue;
-            int childFirst = target._elements.Count;
+            int childFirst = target.Cursor;
             var last = child._uiWalk;
             int childPrevious = contentFirst >= 0 && last is not null && last.ParentWalk == lastWalk ? contentFirst + last.Offset : -1;
             if (childPrevious >= 0 && SkipsUnchanged && !changed && !child._uiChanged && !child._uiChangedBelow
@@ -583,7 +636,7 @@ public sealed class Canvas : Behaviour
             last = child._uiWalk!;
             last.ParentWalk = record.Walk;
             last.Offset = childFirst - first;
-            last.Count = target._elements.Count - childFirst;
+            last.Count = target.Cursor - childFirst;
             if (child._uiChanged || child._uiChangedBelow)
                 t._uiChangedBelow = true;
         }
