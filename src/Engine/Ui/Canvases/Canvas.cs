@@ -40,6 +40,10 @@ public sealed class Canvas : Behaviour
     private readonly List<int> _changed = [];
     private bool _restructured;
     private int[] _placeOf = [];
+    // Each batch's runs: where they start among the placed runs, and how many. Batches a rewrite has to fill again.
+    private List<(int First, int Count)> _batchRuns = [];
+    private List<(int First, int Count)> _batchRunsBefore = [];
+    private readonly List<int> _resized = [];
     internal long _seq;
     internal Canvas? _drawRoot;
     private UiSystem? _system;
@@ -325,6 +329,7 @@ public sealed class Canvas : Behaviour
             return;
         DrawList.Clear();
         _placed.Clear();
+        _batchRuns.Clear();
         var order = _batchOrder.Order;
         if (_placeOf.Length < order.Length)
             _placeOf = new int[Math.Max(order.Length, _placeOf.Length * 2)];
@@ -334,26 +339,30 @@ public sealed class Canvas : Behaviour
             var e = _elements[i];
             var (texture, _, count) = e.Mesh.Runs[run];
             _placeOf[_batchOrder.FirstRunOf(i) + run] = k;
-            _placed.Add(new Placed(i, run, texture, DrawList.VertexCount, count));
             DrawList.AppendRun(e.Mesh, run, e.Clip, e.Alpha);
+            int b = DrawList.Batches.Count - 1;
+            if (b == _batchRuns.Count)
+                _batchRuns.Add((k, 0));
+            _batchRuns[b] = (_batchRuns[b].First, _batchRuns[b].Count + 1);
+            _placed.Add(new Placed(i, run, texture, b, DrawList.Batches[b].VertexCount - count, count));
         }
         // What laying the list out again later needs, made now: frames that only change some graphics allocate nothing.
         _placedBefore.EnsureCapacity(_placed.Count);
+        _batchRunsBefore.EnsureCapacity(_batchRuns.Count);
         if (_changedMark.Length < _elements.Count)
             _changedMark = new bool[_elements.Count];
-        DrawList.ReserveSpare();
     }
 
     /// <summary>
     /// The drawing order kept its places and only the graphics at <see cref="_changed"/> have new vertices: their runs
-    /// are written over their old places, or the list is laid out again from the first run whose vertex count changed.
+    /// are written over their old places, and the batches where a run's vertex count changed are filled again.
     /// False where a run changed its texture (the list is then rebuilt).
     /// </summary>
     private bool TryRewriteChangedPlaces()
     {
         if (_batchOrder!.Order.Length != _placed.Count)
             return false;
-        int firstResized = int.MaxValue;
+        _resized.Clear();
         foreach (int k in _changed)
         {
             var runs = _elements[k].Mesh.Runs;
@@ -366,8 +375,8 @@ public sealed class Canvas : Behaviour
                 var placed = _placed[p];
                 if (placed.Element != k || placed.Run != r || runs[r].Texture != placed.Texture)
                     return false;
-                if (runs[r].Count != placed.Count)
-                    firstResized = Math.Min(firstResized, p);
+                if (runs[r].Count != placed.Count && !_resized.Contains(placed.Batch))
+                    _resized.Add(placed.Batch);
             }
         }
         foreach (int k in _changed)
@@ -376,22 +385,20 @@ public sealed class Canvas : Behaviour
             int firstRun = _batchOrder.FirstRunOf(k);
             for (int r = 0; r < e.Mesh.Runs.Length; r++)
             {
-                int p = _placeOf[firstRun + r];
-                if (p < firstResized)
-                    DrawList.RewriteRun(_placed[p].FirstVertex, e.Mesh, r, e.Alpha);
+                var placed = _placed[_placeOf[firstRun + r]];
+                if (!_resized.Contains(placed.Batch))
+                    DrawList.RewriteRun(placed.Batch, placed.Offset, e.Mesh, r, e.Alpha);
             }
         }
-        if (firstResized != int.MaxValue)
-            RelayTail(firstResized);
-        DrawList.Rewritten();
+        FinishRewrite();
         return true;
     }
 
     /// <summary>
     /// When the same graphics come in the same drawing order and only some meshes' vertices changed (each of their runs
     /// keeping its texture), writes those runs over their old place in the draw list, or, where a run's vertex count
-    /// changed, lays the list out again from the first such run on, copying the unchanged runs' vertices as they were:
-    /// the list comes out as a rebuild would make it, without gathering again what did not change.
+    /// changed, fills its batch again, copying the unchanged runs' vertices as they were: the list comes out as a
+    /// rebuild would make it, without gathering again what did not change.
     /// </summary>
     private bool TryRewriteChanged()
     {
@@ -410,39 +417,71 @@ public sealed class Canvas : Behaviour
         }
         if (!any)
             return false;
-        int firstResized = -1;
+        _resized.Clear();
         for (int k = 0; k < order.Length; k++)
         {
             var placed = _placed[k];
             if (order[k] != (placed.Element, placed.Run))
                 return false;
-            var e = _elements[placed.Element];
             if (!ChangedAt(placed.Element))
                 continue;
-            var runs = e.Mesh.Runs;
+            var runs = _elements[placed.Element].Mesh.Runs;
             if (placed.Run >= runs.Length || runs[placed.Run].Texture != placed.Texture)
                 return false;
-            if (firstResized < 0 && runs[placed.Run].Count != placed.Count)
-                firstResized = k;
+            if (runs[placed.Run].Count != placed.Count && !_resized.Contains(placed.Batch))
+                _resized.Add(placed.Batch);
         }
-        int end = firstResized < 0 ? order.Length : firstResized;
-        for (int k = 0; k < end; k++)
+        for (int k = 0; k < order.Length; k++)
         {
             var placed = _placed[k];
             var e = _elements[placed.Element];
-            if (ChangedAt(placed.Element))
-                DrawList.RewriteRun(placed.FirstVertex, e.Mesh, placed.Run, e.Alpha);
+            if (ChangedAt(placed.Element) && !_resized.Contains(placed.Batch))
+                DrawList.RewriteRun(placed.Batch, placed.Offset, e.Mesh, placed.Run, e.Alpha);
         }
-        if (firstResized >= 0)
-            RelayTail(firstResized);
-        DrawList.Rewritten();
+        FinishRewrite();
         return true;
     }
 
+    /// <summary>Fills the batches in <see cref="_resized"/> again from their runs, the changed ones from their meshes.</summary>
+    private void FinishRewrite()
+    {
+        if (_resized.Count == 0)
+        {
+            DrawList.Rewritten();
+            return;
+        }
+        foreach (int b in _resized)
+        {
+            var old = DrawList.Reopen(b);
+            var (first, runs) = _batchRuns[b];
+            for (int p = first; p < first + runs; p++)
+            {
+                var placed = _placed[p];
+                var e = _elements[placed.Element];
+                int offset = DrawList.Batches[b].VertexCount;
+                int count;
+                if (ChangedAt(placed.Element))
+                {
+                    count = e.Mesh.Runs[placed.Run].Count;
+                    DrawList.AppendRunTo(b, e.Mesh, placed.Run, e.Alpha);
+                }
+                else
+                {
+                    count = placed.Count;
+                    DrawList.AppendTo(b, old.AsSpan(placed.Offset, count));
+                }
+                _placed[p] = placed with { Offset = offset, Count = count };
+            }
+            DrawList.Release(old);
+        }
+        _resized.Clear();
+        DrawList.Recount();
+    }
+
     /// <summary>
-    /// The same runs came in another order (a changed graphic moved above or below others): the list is laid out in the
-    /// new order from the old one, the unchanged runs copied from where they were — in long stretches, as most runs keep
-    /// their neighbours — and the changed ones from their meshes. False where a run cannot be found where it was.
+    /// The same runs came in another order (a changed graphic moved above or below others): the batches are made again
+    /// in the new order, each batch holding the same runs as one before taken over whole, the others filled from the
+    /// old batches' vertices and, for the changed runs, from their meshes. False where a run cannot be found where it was.
     /// </summary>
     private bool TryRelayReordered()
     {
@@ -458,78 +497,68 @@ public sealed class Canvas : Behaviour
             var before = _placed[p];
             if (before.Element != i || before.Run != run)
                 return false;
-            var e = _elements[i];
-            if (ChangedAt(i) && e.Mesh.Runs[run].Texture != before.Texture)
+            if (ChangedAt(i) && _elements[i].Mesh.Runs[run].Texture != before.Texture)
                 return false;
         }
-        var source = DrawList.CutTail(0);
         (_placed, _placedBefore) = (_placedBefore, _placed);
+        (_batchRuns, _batchRunsBefore) = (_batchRunsBefore, _batchRuns);
         _placed.Clear();
-        int at = 0, from = 0, length = 0;
-        for (int k = 0; k < order.Length; k++)
+        _batchRuns.Clear();
+        DrawList.BeginRelayout();
+        for (int k = 0; k < order.Length;)
         {
-            var (i, run) = order[k];
-            int g = _batchOrder.FirstRunOf(i) + run;
-            var before = _placedBefore[_placeOf[g]];
-            var e = _elements[i];
-            int count;
-            if (ChangedAt(i))
+            // The batch: the longest stretch of runs from k on with one texture and clip.
+            var (i0, run0) = order[k];
+            int p0 = _placeOf[_batchOrder.FirstRunOf(i0) + run0];
+            var texture = _placedBefore[p0].Texture;
+            var clip = _elements[i0].Clip;
+            int end = k + 1;
+            while (end < order.Length)
             {
-                DrawList.AppendVertices(source.Slice(from, length));
-                length = 0;
-                count = e.Mesh.Runs[run].Count;
-                DrawList.AppendRunVertices(e.Mesh, run, e.Alpha);
+                var (i, run) = order[end];
+                if (_placedBefore[_placeOf[_batchOrder.FirstRunOf(i) + run]].Texture != texture || !Nullable.Equals(_elements[i].Clip, clip))
+                    break;
+                end++;
             }
-            else
+            int oldBatch = _placedBefore[p0].Batch;
+            bool same = _batchRunsBefore[oldBatch] == (p0, end - k);
+            for (int j = k; same && j < end; j++)
             {
-                count = before.Count;
-                if (length > 0 && from + length == before.FirstVertex)
-                    length += count;
+                var (i, run) = order[j];
+                same = _placeOf[_batchOrder.FirstRunOf(i) + run] == p0 + (j - k) && !ChangedAt(i);
+            }
+            int b = same ? DrawList.Adopt(oldBatch) : DrawList.StartBatch(texture, clip);
+            for (int j = k; j < end; j++)
+            {
+                var (i, run) = order[j];
+                int g = _batchOrder.FirstRunOf(i) + run;
+                var before = _placedBefore[_placeOf[g]];
+                if (same)
+                    _placed.Add(before with { Batch = b });
                 else
                 {
-                    DrawList.AppendVertices(source.Slice(from, length));
-                    (from, length) = (before.FirstVertex, count);
+                    var e = _elements[i];
+                    int offset = DrawList.Batches[b].VertexCount;
+                    int count;
+                    if (ChangedAt(i))
+                    {
+                        count = e.Mesh.Runs[run].Count;
+                        DrawList.AppendRunTo(b, e.Mesh, run, e.Alpha);
+                    }
+                    else
+                    {
+                        count = before.Count;
+                        DrawList.AppendTo(b, DrawList.OldVertices(before.Batch).Slice(before.Offset, count));
+                    }
+                    _placed.Add(before with { Batch = b, Offset = offset, Count = count });
                 }
+                _placeOf[g] = j;
             }
-            _placed.Add(before with { FirstVertex = at, Count = count });
-            _placeOf[g] = k;
-            at += count;
+            _batchRuns.Add((k, end - k));
+            k = end;
         }
-        DrawList.AppendVertices(source.Slice(from, length));
-        DrawList.ClearBatches();
-        foreach (var placed in _placed)
-            DrawList.AddToBatches(placed.Texture, _elements[placed.Element].Clip, placed.FirstVertex, placed.Count);
-        DrawList.Rewritten();
+        DrawList.EndRelayout();
         return true;
-    }
-
-    /// <summary>Lays the draw list out again from placement <paramref name="from"/> on, where runs changed their vertex counts.</summary>
-    private void RelayTail(int from)
-    {
-        int start = _placed[from].FirstVertex;
-        var tail = DrawList.CutTail(start);
-        int at = start;
-        for (int k = from; k < _placed.Count; k++)
-        {
-            var placed = _placed[k];
-            var e = _elements[placed.Element];
-            int count;
-            if (ChangedAt(placed.Element))
-            {
-                count = e.Mesh.Runs[placed.Run].Count;
-                DrawList.AppendRunVertices(e.Mesh, placed.Run, e.Alpha);
-            }
-            else
-            {
-                count = placed.Count;
-                DrawList.AppendVertices(tail.Slice(placed.FirstVertex - start, count));
-            }
-            _placed[k] = placed with { FirstVertex = at, Count = count };
-            at += count;
-        }
-        DrawList.ClearBatches();
-        foreach (var placed in _placed)
-            DrawList.AddToBatches(placed.Texture, _elements[placed.Element].Clip, placed.FirstVertex, placed.Count);
     }
 
     /// <summary>
@@ -660,5 +689,5 @@ public sealed class Canvas : Behaviour
     private readonly record struct Element(Graphic Graphic, UiMesh Mesh, int MeshVersion, RectangleF? Clip, float Alpha);
 
     /// <summary>Where one run of an element went in the draw list, and what it was.</summary>
-    private readonly record struct Placed(int Element, int Run, UiTexture Texture, int FirstVertex, int Count);
+    private readonly record struct Placed(int Element, int Run, UiTexture Texture, int Batch, int Offset, int Count);
 }
