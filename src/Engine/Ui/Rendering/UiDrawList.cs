@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Drawing;
 
 namespace Engine.Ui.Rendering;
@@ -12,7 +13,9 @@ public sealed class UiDrawList
 {
     private readonly List<UiBatch> _batches = [];
     private readonly List<Vertex2D[]> _pieces = [];
-    private readonly List<Vertex2D[]> _free = [];
+    // Vertices no batch holds now, by size (a power of two each): batches filled again take them, so that a list laid
+    // out again and again allocates nothing once it has held as much.
+    private readonly List<Vertex2D[]>?[] _free = new List<Vertex2D[]>?[32];
     private readonly List<UiBatch> _oldBatches = [];
     private readonly List<Vertex2D[]?> _oldPieces = [];
     private Vertex2D[] _flat = [];
@@ -52,7 +55,7 @@ public sealed class UiDrawList
     public void Clear()
     {
         foreach (var piece in _pieces)
-            _free.Add(piece);
+            Release(piece);
         _pieces.Clear();
         _batches.Clear();
         VertexCount = 0;
@@ -110,7 +113,7 @@ public sealed class UiDrawList
     }
 
     /// <summary>Gives vertices from <see cref="Reopen"/> back for later batches.</summary>
-    internal void Release(Vertex2D[] piece) => _free.Add(piece);
+    internal void Release(Vertex2D[] piece) => (_free[BitOperations.Log2((uint)piece.Length)] ??= []).Add(piece);
 
     /// <summary>Appends vertices as they are to batch <paramref name="batch"/>.</summary>
     internal void AppendTo(int batch, ReadOnlySpan<Vertex2D> vertices)
@@ -163,7 +166,7 @@ public sealed class UiDrawList
         foreach (var piece in _oldPieces)
         {
             if (piece is not null)
-                _free.Add(piece);
+                Release(piece);
         }
         _oldPieces.Clear();
         _oldBatches.Clear();
@@ -193,11 +196,10 @@ public sealed class UiDrawList
         var piece = _pieces[batch];
         if (at + more > piece.Length)
         {
-            int size = Math.Max(16, piece.Length);
-            while (size < at + more)
-                size *= 2;
-            Array.Resize(ref piece, size);
-            _pieces[batch] = piece;
+            var larger = Rent(at + more);
+            piece.AsSpan(0, at).CopyTo(larger);
+            Release(piece);
+            _pieces[batch] = piece = larger;
         }
         _batches[batch] = b with { VertexCount = at + more };
         if (batch == _batches.Count - 1 && b.FirstVertex + at == VertexCount)
@@ -206,16 +208,20 @@ public sealed class UiDrawList
         return at;
     }
 
-    /// <summary>Vertices for a batch: the last ones given back (grown when too small, as batches fill).</summary>
+    /// <summary>Vertices for a batch, at least <paramref name="size"/>: given back ones of the least size class that has any, else new.</summary>
     private Vertex2D[] Rent(int size)
     {
-        if (_free.Count == 0)
-            return new Vertex2D[Math.Max(16, size)];
-        var piece = _free[^1];
-        _free.RemoveAt(_free.Count - 1);
-        if (piece.Length < size)
-            Array.Resize(ref piece, size);
-        return piece;
+        int least = Math.Max(4, (int)BitOperations.Log2(BitOperations.RoundUpToPowerOf2((uint)Math.Max(size, 1))));
+        for (int c = least; c < _free.Length; c++)
+        {
+            if (_free[c] is { Count: > 0 } free)
+            {
+                var piece = free[^1];
+                free.RemoveAt(free.Count - 1);
+                return piece;
+            }
+        }
+        return new Vertex2D[1 << least];
     }
 
     private static void CopyRun(ReadOnlySpan<Vertex2D> from, Span<Vertex2D> into, float alpha)
