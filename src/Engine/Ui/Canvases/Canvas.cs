@@ -231,11 +231,11 @@ public sealed class Canvas : Behaviour
     {
         _inPlace = false;
         _restructured = true;
-        _previous.Clear();
-        _previous.AddRange(_elements);
+        (_previous, _elements) = (_elements, _previous);
+        _elements.Clear();
+        _elements.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_previous)[.._cursor]);
         for (int n = 0; n < _changed.Count; n++)
             _previous[_changed[n]] = _previous[_changed[n]] with { MeshVersion = _changedBefore[n] };
-        _elements.RemoveRange(_cursor, _elements.Count - _cursor);
     }
 
     /// <summary>Whether the graphic at <paramref name="i"/> has other vertices than the same graphic there last frame.</summary>
@@ -339,12 +339,11 @@ public sealed class Canvas : Behaviour
             var e = _elements[i];
             var (texture, _, count) = e.Mesh.Runs[run];
             _placeOf[_batchOrder.FirstRunOf(i) + run] = k;
-            DrawList.AppendRun(e.Mesh, run, e.Clip, e.Alpha);
-            int b = DrawList.Batches.Count - 1;
+            int b = DrawList.AppendRun(e.Mesh, run, e.Clip, e.Alpha, out int offset);
             if (b == _batchRuns.Count)
                 _batchRuns.Add((k, 0));
-            _batchRuns[b] = (_batchRuns[b].First, _batchRuns[b].Count + 1);
-            _placed.Add(new Placed(i, run, texture, b, DrawList.Batches[b].VertexCount - count, count));
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batchRuns)[b].Count++;
+            _placed.Add(new Placed(i, run, texture, b, offset, count));
         }
         // What laying the list out again later needs, made now: frames that only change some graphics allocate nothing.
         _placedBefore.EnsureCapacity(_placed.Count);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Drawing;
 
 namespace Engine.Ui.Rendering;
@@ -12,6 +13,7 @@ namespace Engine.Ui.Rendering;
 public sealed class UiDrawList
 {
     private readonly List<UiBatch> _batches = [];
+    // The vertices of each batch, by place (beyond the batches: those of places a list held before, kept for reuse).
     private readonly List<Vertex2D[]> _pieces = [];
     // Vertices no batch holds now, by size (a power of two each): batches filled again take them, so that a list laid
     // out again and again allocates nothing once it has held as much.
@@ -52,11 +54,10 @@ public sealed class UiDrawList
     /// <summary>The vertices of batch <paramref name="batch"/>.</summary>
     public ReadOnlySpan<Vertex2D> VerticesOf(int batch) => _pieces[batch].AsSpan(0, _batches[batch].VertexCount);
 
+    /// <summary>Empties the list. Each batch's vertices stay with its place, for the batch made there next (a list made
+    /// again mostly has the batches it had).</summary>
     public void Clear()
     {
-        foreach (var piece in _pieces)
-            Release(piece);
-        _pieces.Clear();
         _batches.Clear();
         VertexCount = 0;
         Version++;
@@ -71,19 +72,41 @@ public sealed class UiDrawList
     }
 
     /// <summary>Copies one texture run of a mesh in, like <see cref="Append"/>.</summary>
-    public void AppendRun(UiMesh mesh, int run, RectangleF? clip, float alpha = 1f)
+    public void AppendRun(UiMesh mesh, int run, RectangleF? clip, float alpha = 1f) => AppendRun(mesh, run, clip, alpha, out _);
+
+    /// <summary>Copies one texture run of a mesh in; returns the batch it went to, and where in it.</summary>
+    internal int AppendRun(UiMesh mesh, int run, RectangleF? clip, float alpha, out int offset)
     {
-        var texture = mesh.Runs[run].Texture;
-        if (_batches.Count == 0 || _batches[^1].Texture != texture || !Nullable.Equals(_batches[^1].Clip, clip))
-            StartBatch(texture, clip);
-        AppendRunTo(_batches.Count - 1, mesh, run, alpha);
+        var (texture, first, count) = mesh.Runs[run];
+        int last = _batches.Count - 1;
+        if (last < 0 || !Joins(CollectionsMarshal.AsSpan(_batches)[last], texture, clip))
+            last = StartBatch(texture, clip);
+        ref var batch = ref CollectionsMarshal.AsSpan(_batches)[last];
+        offset = batch.VertexCount;
+        var piece = _pieces[last];
+        if (offset + count > piece.Length)
+        {
+            var larger = Rent(offset + count);
+            piece.AsSpan(0, offset).CopyTo(larger);
+            Release(piece);
+            _pieces[last] = piece = larger;
+        }
+        CopyRun(mesh.Vertices.Slice(first, count), piece.AsSpan(offset, count), alpha);
+        batch = batch with { VertexCount = offset + count };
+        VertexCount += count;
+        _stamp++;
+        return last;
     }
+
+    private static bool Joins(in UiBatch batch, UiTexture texture, RectangleF? clip) =>
+        batch.Texture == texture && Nullable.Equals(batch.Clip, clip);
 
     /// <summary>Opens a new last batch, empty.</summary>
     internal int StartBatch(UiTexture texture, RectangleF? clip)
     {
         _batches.Add(new UiBatch(texture, clip, VertexCount, 0));
-        _pieces.Add(Rent(0));
+        if (_pieces.Count < _batches.Count)
+            _pieces.Add(Rent(0));
         _stamp++;
         return _batches.Count - 1;
     }
