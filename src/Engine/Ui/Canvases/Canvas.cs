@@ -211,6 +211,9 @@ public sealed class Canvas : Behaviour
     private void BeginTarget(Canvas root)
     {
         _drawRoot = root;
+        // A walk that never finished (it threw) left the list half written over: the draw list is made anew.
+        if (_inPlace)
+            _forceRebuild = true;
         foreach (int k in _changed)
             _changedMark[k] = false;
         _changed.Clear();
