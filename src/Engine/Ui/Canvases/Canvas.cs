@@ -330,10 +330,16 @@ public sealed class Canvas : Behaviour
             return;
         if (!forced && TryRewriteChanged())
             return;
+        Rebuild();
+    }
+
+    /// <summary>Lays the draw list out from scratch in the batch order's order.</summary>
+    private void Rebuild()
+    {
         DrawList.Clear();
         _placed.Clear();
         _batchRuns.Clear();
-        var order = _batchOrder.Order;
+        var order = _batchOrder!.Order;
         if (_placeOf.Length < order.Length)
             _placeOf = new int[Math.Max(order.Length, _placeOf.Length * 2)];
         for (int k = 0; k < order.Length; k++)
