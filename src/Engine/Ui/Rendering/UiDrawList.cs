@@ -52,7 +52,7 @@ public sealed class UiDrawList
     public int Version { get; private set; }
 
     /// <summary>The vertices of batch <paramref name="batch"/>.</summary>
-    public ReadOnlySpan<Vertex2D> VerticesOf(int batch) => _pieces[batch].AsSpan(0, _batches[batch].VertexCount);
+    internal ReadOnlySpan<Vertex2D> VerticesOf(int batch) => _pieces[batch].AsSpan(0, _batches[batch].VertexCount);
 
     /// <summary>Empties the list. Each batch's vertices stay with its place, for the batch made there next (a list made
     /// again mostly has the batches it had).</summary>
