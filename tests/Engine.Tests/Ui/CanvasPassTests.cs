@@ -240,4 +240,40 @@ public class BatchingTests
             Assert.Equal(rebuilt.Vertices, kept.Vertices);
         }
     }
+
+    /// <summary>A graphic whose mesh building throws while <see cref="Fail"/> is set.</summary>
+    private sealed class FailingGraphic : Graphic
+    {
+        public bool Fail;
+
+        protected override void OnPopulateMesh(UiMesh mesh, in ScreenMap map, Rect rect)
+        {
+            if (Fail)
+                throw new InvalidOperationException("mesh failed");
+        }
+    }
+
+    [Fact]
+    public void A_pass_that_threw_half_way_is_made_good_by_the_next()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var first = UiFixture.Image(canvas, "first", new(10, 10));
+        var failing = UiFixture.Rect(canvas, "failing", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero)
+            .GameObject.AddComponent<FailingGraphic>();
+        UiFixture.Image(canvas, "last", new(10, 10), new(20, 0));
+        ui.Host.Step();
+
+        // The first image changes, then the pass throws at the graphic after it; the next pass has nothing new to see there.
+        first.Color = new Color(1, 0, 0, 1);
+        failing.Fail = true;
+        failing.SetVerticesDirty();
+        Assert.Throws<InvalidOperationException>(() => ui.Ui.Update());
+        failing.Fail = false;
+        failing.SetVerticesDirty();
+        ui.Ui.Update();
+
+        Assert.Equal(8, canvas.DrawList.VertexCount);
+        Assert.Equal((255, 0), (canvas.DrawList.Vertices[0].R, canvas.DrawList.Vertices[0].G));
+    }
 }

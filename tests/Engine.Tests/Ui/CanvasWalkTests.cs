@@ -10,8 +10,10 @@ using Engine.Ui.Text;
 namespace Engine.Tests.Ui;
 
 /// <summary>
-/// The canvas walk passes over what did not change. Two identical trees side by side, one walked in full every frame,
-/// get the same random edits; every frame both draw the same lists.
+/// The canvas walk passes over what did not change, and the draw list is kept from frame to frame, rewriting only the
+/// batches a change reaches. Three identical trees side by side get the same random edits: one walked in full every
+/// frame, one whose draw list is made from scratch every frame (its canvas enabled anew), one left to do both
+/// incrementally; every frame all three draw the same lists.
 /// </summary>
 public class CanvasWalkTests
 {
@@ -102,12 +104,12 @@ public class CanvasWalkTests
     }
 
     /// <summary>One random edit, the same on both trees: every kind of change the walk has to notice.</summary>
-    private static void Edit(Random random, Tree a, Tree b)
+    private static void Edit(Random random, Tree a, Tree b, Tree c)
     {
         int kind = random.Next(19);
         int card = random.Next(a.Cards.Count), leaf = random.Next(a.Leaves.Count), label = random.Next(a.Labels.Count);
         float value = random.Next(1, 40);
-        foreach (var t in new[] { a, b })
+        foreach (var t in new[] { a, b, c })
         {
             switch (kind)
             {
@@ -180,6 +182,7 @@ public class CanvasWalkTests
         full.Canvas.SkipsUnchanged = false;
         full.Nested.SkipsUnchanged = false;
         var skipping = Build(ui, "skipping");
+        var rebuilt = Build(ui, "rebuilt");
         ui.Host.Step();
         Assert.InRange(skipping.Canvas.ElementCount + skipping.Nested.ElementCount, 1_500, 2_500);
         var random = new Random(seed);
@@ -188,15 +191,21 @@ public class CanvasWalkTests
         {
             int edits = frame % 10 == 9 ? 0 : editsPerFrame;
             for (int e = 0; e < edits; e++)
-                Edit(random, full, skipping);
+                Edit(random, full, skipping, rebuilt);
+            rebuilt.Canvas.Enabled = false;
+            rebuilt.Canvas.Enabled = true;
+            rebuilt.Nested.Enabled = false;
+            rebuilt.Nested.Enabled = true;
             ui.Host.Step();
+            AssertSameLists(rebuilt.Canvas.DrawList, skipping.Canvas.DrawList, $"frame {frame}, canvas made from scratch");
+            AssertSameLists(rebuilt.Nested.DrawList, skipping.Nested.DrawList, $"frame {frame}, nested canvas made from scratch");
             AssertSameLists(full.Canvas.DrawList, skipping.Canvas.DrawList, $"frame {frame}, canvas");
             AssertSameLists(full.Nested.DrawList, skipping.Nested.DrawList, $"frame {frame}, nested canvas");
             Assert.Equal(full.Canvas.ElementCount, skipping.Canvas.ElementCount);
             Assert.Equal(ui.Ui.DrawOrder.Contains(full.Nested), ui.Ui.DrawOrder.Contains(skipping.Nested));
-            // Both trees have as many objects; the full one walks all of its own.
-            walked += ui.Ui.Stats.Walked - ui.Ui.Stats.Nodes / 2;
-            nodes += ui.Ui.Stats.Nodes / 2;
+            // The trees have as many objects; the full one and the one enabled anew walk all of their own.
+            walked += ui.Ui.Stats.Walked - 2 * (ui.Ui.Stats.Nodes / 3);
+            nodes += ui.Ui.Stats.Nodes / 3;
         }
         Assert.True(walked < nodes / 3, $"the skipping tree walked {walked} of {nodes} objects");
     }

@@ -20,8 +20,15 @@ public sealed class Canvas : Behaviour
     private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
     private float _scaleFactor = 1f;
     private RectTransform? _rectTransform;
+    // The graphics to draw. A walk writes over last frame's list in place while each object puts the same graphics in
+    // the same places (an unchanged object's stay where they are, uncopied); at the first difference the last list is
+    // kept aside in _previous and the new one is laid out from there on.
     private List<Element> _elements = [];
     private List<Element> _previous = [];
+    private bool _inPlace;
+    private int _cursor;
+    private bool[] _changedMark = [];
+    private readonly List<int> _changedBefore = [];
     private readonly List<Canvas> _nestedTargets = [];
     private bool _forceRebuild = true;
     private BatchOrder? _batchOrder;
@@ -33,6 +40,10 @@ public sealed class Canvas : Behaviour
     private readonly List<int> _changed = [];
     private bool _restructured;
     private int[] _placeOf = [];
+    // Each batch's runs: where they start among the placed runs, and how many. Batches a rewrite has to fill again.
+    private List<(int First, int Count)> _batchRuns = [];
+    private List<(int First, int Count)> _batchRunsBefore = [];
+    private readonly List<int> _resized = [];
     internal long _seq;
     internal Canvas? _drawRoot;
     private UiSystem? _system;
@@ -200,11 +211,38 @@ public sealed class Canvas : Behaviour
     private void BeginTarget(Canvas root)
     {
         _drawRoot = root;
+        // A walk that never finished (it threw) left the list half written over: the draw list is made anew.
+        if (_inPlace)
+            _forceRebuild = true;
+        foreach (int k in _changed)
+            _changedMark[k] = false;
+        _changed.Clear();
+        _changedBefore.Clear();
+        _restructured = false;
+        _inPlace = true;
+        _cursor = 0;
+    }
+
+    /// <summary>Where the next graphic goes in the list being walked.</summary>
+    private int Cursor => _inPlace ? _cursor : _elements.Count;
+
+    /// <summary>
+    /// The walk stops matching last frame's list: the last list goes aside as it was (with the old vertex versions at
+    /// the changed places) and the new one keeps what was written before the cursor.
+    /// </summary>
+    private void Diverge()
+    {
+        _inPlace = false;
+        _restructured = true;
         (_previous, _elements) = (_elements, _previous);
         _elements.Clear();
-        _changed.Clear();
-        _restructured = false;
+        _elements.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_previous)[.._cursor]);
+        for (int n = 0; n < _changed.Count; n++)
+            _previous[_changed[n]] = _previous[_changed[n]] with { MeshVersion = _changedBefore[n] };
     }
+
+    /// <summary>Whether the graphic at <paramref name="i"/> has other vertices than the same graphic there last frame.</summary>
+    private bool ChangedAt(int i) => _restructured ? _elements[i].MeshVersion != _previous[i].MeshVersion : _changedMark[i];
 
     /// <summary>
     /// Adds the graphics an unchanged object drew last frame, from where they were in the last frame's list; false
@@ -212,10 +250,17 @@ public sealed class Canvas : Behaviour
     /// </summary>
     private bool AddPrevious(int from, int count)
     {
-        if (from < 0 || count < 0 || from + count > _previous.Count)
+        if (from < 0 || count < 0 || from + count > (_inPlace ? _elements.Count : _previous.Count))
             return false;
-        if (count > 0 && from != _elements.Count)
-            _restructured = true;
+        if (_inPlace)
+        {
+            if (count == 0 || from == _cursor)
+            {
+                _cursor += count;
+                return true;
+            }
+            Diverge();
+        }
         _elements.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_previous).Slice(from, count));
         return true;
     }
@@ -223,25 +268,38 @@ public sealed class Canvas : Behaviour
     /// <summary>Adds a graphic to draw, noting how it differs from what the same place held last frame.</summary>
     private void Add(in Element element)
     {
-        int k = _elements.Count;
-        if (k >= _previous.Count)
-            _restructured = true;
-        else
+        if (_inPlace)
         {
-            var before = _previous[k];
-            if (!ReferenceEquals(before.Graphic, element.Graphic) || !ReferenceEquals(before.Mesh, element.Mesh)
-                || !before.Alpha.Equals(element.Alpha) || !Nullable.Equals(before.Clip, element.Clip))
-                _restructured = true;
-            else if (before.MeshVersion != element.MeshVersion)
-                _changed.Add(k);
+            int at = _cursor;
+            if (at < _elements.Count)
+            {
+                var old = _elements[at];
+                if (ReferenceEquals(old.Graphic, element.Graphic) && ReferenceEquals(old.Mesh, element.Mesh)
+                    && old.Alpha.Equals(element.Alpha) && Nullable.Equals(old.Clip, element.Clip))
+                {
+                    if (old.MeshVersion != element.MeshVersion)
+                    {
+                        if (_changedMark.Length <= at)
+                            Array.Resize(ref _changedMark, Math.Max(at + 1, _changedMark.Length * 2));
+                        _changedMark[at] = true;
+                        _changed.Add(at);
+                        _changedBefore.Add(old.MeshVersion);
+                        _elements[at] = element;
+                    }
+                    _cursor++;
+                    return;
+                }
+            }
+            Diverge();
         }
         _elements.Add(element);
     }
 
     private void FinishTarget(UiFrameStats stats)
     {
-        if (_elements.Count != _previous.Count)
-            _restructured = true;
+        if (_inPlace && _cursor != _elements.Count)
+            Diverge();
+        _inPlace = false;
         bool forced = _forceRebuild;
         if (!forced && !_restructured && _changed.Count == 0)
             return;
@@ -272,9 +330,16 @@ public sealed class Canvas : Behaviour
             return;
         if (!forced && TryRewriteChanged())
             return;
+        Rebuild();
+    }
+
+    /// <summary>Lays the draw list out from scratch in the batch order's order.</summary>
+    private void Rebuild()
+    {
         DrawList.Clear();
         _placed.Clear();
-        var order = _batchOrder.Order;
+        _batchRuns.Clear();
+        var order = _batchOrder!.Order;
         if (_placeOf.Length < order.Length)
             _placeOf = new int[Math.Max(order.Length, _placeOf.Length * 2)];
         for (int k = 0; k < order.Length; k++)
@@ -283,24 +348,29 @@ public sealed class Canvas : Behaviour
             var e = _elements[i];
             var (texture, _, count) = e.Mesh.Runs[run];
             _placeOf[_batchOrder.FirstRunOf(i) + run] = k;
-            _placed.Add(new Placed(i, run, texture, DrawList.VertexCount, count));
-            DrawList.AppendRun(e.Mesh, run, e.Clip, e.Alpha);
+            int b = DrawList.AppendRun(e.Mesh, run, e.Clip, e.Alpha, out int offset);
+            if (b == _batchRuns.Count)
+                _batchRuns.Add((k, 0));
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batchRuns)[b].Count++;
+            _placed.Add(new Placed(i, run, texture, b, offset, count));
         }
         // What laying the list out again later needs, made now: frames that only change some graphics allocate nothing.
         _placedBefore.EnsureCapacity(_placed.Count);
-        DrawList.ReserveSpare();
+        _batchRunsBefore.EnsureCapacity(_batchRuns.Count);
+        if (_changedMark.Length < _elements.Count)
+            _changedMark = new bool[_elements.Count];
     }
 
     /// <summary>
     /// The drawing order kept its places and only the graphics at <see cref="_changed"/> have new vertices: their runs
-    /// are written over their old places, or the list is laid out again from the first run whose vertex count changed.
+    /// are written over their old places, and the batches where a run's vertex count changed are filled again.
     /// False where a run changed its texture (the list is then rebuilt).
     /// </summary>
     private bool TryRewriteChangedPlaces()
     {
         if (_batchOrder!.Order.Length != _placed.Count)
             return false;
-        int firstResized = int.MaxValue;
+        _resized.Clear();
         foreach (int k in _changed)
         {
             var runs = _elements[k].Mesh.Runs;
@@ -313,8 +383,8 @@ public sealed class Canvas : Behaviour
                 var placed = _placed[p];
                 if (placed.Element != k || placed.Run != r || runs[r].Texture != placed.Texture)
                     return false;
-                if (runs[r].Count != placed.Count)
-                    firstResized = Math.Min(firstResized, p);
+                if (runs[r].Count != placed.Count && !_resized.Contains(placed.Batch))
+                    _resized.Add(placed.Batch);
             }
         }
         foreach (int k in _changed)
@@ -323,32 +393,30 @@ public sealed class Canvas : Behaviour
             int firstRun = _batchOrder.FirstRunOf(k);
             for (int r = 0; r < e.Mesh.Runs.Length; r++)
             {
-                int p = _placeOf[firstRun + r];
-                if (p < firstResized)
-                    DrawList.RewriteRun(_placed[p].FirstVertex, e.Mesh, r, e.Alpha);
+                var placed = _placed[_placeOf[firstRun + r]];
+                if (!_resized.Contains(placed.Batch))
+                    DrawList.RewriteRun(placed.Batch, placed.Offset, e.Mesh, r, e.Alpha);
             }
         }
-        if (firstResized != int.MaxValue)
-            RelayTail(firstResized);
-        DrawList.Rewritten();
+        FinishRewrite();
         return true;
     }
 
     /// <summary>
     /// When the same graphics come in the same drawing order and only some meshes' vertices changed (each of their runs
     /// keeping its texture), writes those runs over their old place in the draw list, or, where a run's vertex count
-    /// changed, lays the list out again from the first such run on, copying the unchanged runs' vertices as they were:
-    /// the list comes out as a rebuild would make it, without gathering again what did not change.
+    /// changed, fills its batch again, copying the unchanged runs' vertices as they were: the list comes out as a
+    /// rebuild would make it, without gathering again what did not change.
     /// </summary>
     private bool TryRewriteChanged()
     {
-        if (_elements.Count != _previous.Count)
+        if (_restructured && _elements.Count != _previous.Count)
             return false;
         var order = _batchOrder!.Order;
         if (order.Length != _placed.Count)
             return false;
-        bool any = false;
-        for (int i = 0; i < _elements.Count; i++)
+        bool any = !_restructured && _changed.Count > 0;
+        for (int i = 0; _restructured && i < _elements.Count; i++)
         {
             var (now, before) = (_elements[i], _previous[i]);
             if (!ReferenceEquals(now.Graphic, before.Graphic) || !Nullable.Equals(now.Clip, before.Clip) || now.Alpha != before.Alpha)
@@ -357,39 +425,71 @@ public sealed class Canvas : Behaviour
         }
         if (!any)
             return false;
-        int firstResized = -1;
+        _resized.Clear();
         for (int k = 0; k < order.Length; k++)
         {
             var placed = _placed[k];
             if (order[k] != (placed.Element, placed.Run))
                 return false;
-            var e = _elements[placed.Element];
-            if (e.MeshVersion == _previous[placed.Element].MeshVersion)
+            if (!ChangedAt(placed.Element))
                 continue;
-            var runs = e.Mesh.Runs;
+            var runs = _elements[placed.Element].Mesh.Runs;
             if (placed.Run >= runs.Length || runs[placed.Run].Texture != placed.Texture)
                 return false;
-            if (firstResized < 0 && runs[placed.Run].Count != placed.Count)
-                firstResized = k;
+            if (runs[placed.Run].Count != placed.Count && !_resized.Contains(placed.Batch))
+                _resized.Add(placed.Batch);
         }
-        int end = firstResized < 0 ? order.Length : firstResized;
-        for (int k = 0; k < end; k++)
+        for (int k = 0; k < order.Length; k++)
         {
             var placed = _placed[k];
             var e = _elements[placed.Element];
-            if (e.MeshVersion != _previous[placed.Element].MeshVersion)
-                DrawList.RewriteRun(placed.FirstVertex, e.Mesh, placed.Run, e.Alpha);
+            if (ChangedAt(placed.Element) && !_resized.Contains(placed.Batch))
+                DrawList.RewriteRun(placed.Batch, placed.Offset, e.Mesh, placed.Run, e.Alpha);
         }
-        if (firstResized >= 0)
-            RelayTail(firstResized);
-        DrawList.Rewritten();
+        FinishRewrite();
         return true;
     }
 
+    /// <summary>Fills the batches in <see cref="_resized"/> again from their runs, the changed ones from their meshes.</summary>
+    private void FinishRewrite()
+    {
+        if (_resized.Count == 0)
+        {
+            DrawList.Rewritten();
+            return;
+        }
+        foreach (int b in _resized)
+        {
+            var old = DrawList.Reopen(b);
+            var (first, runs) = _batchRuns[b];
+            for (int p = first; p < first + runs; p++)
+            {
+                var placed = _placed[p];
+                var e = _elements[placed.Element];
+                int offset = DrawList.Batches[b].VertexCount;
+                int count;
+                if (ChangedAt(placed.Element))
+                {
+                    count = e.Mesh.Runs[placed.Run].Count;
+                    DrawList.AppendRunTo(b, e.Mesh, placed.Run, e.Alpha);
+                }
+                else
+                {
+                    count = placed.Count;
+                    DrawList.AppendTo(b, old.AsSpan(placed.Offset, count));
+                }
+                _placed[p] = placed with { Offset = offset, Count = count };
+            }
+            DrawList.Release(old);
+        }
+        _resized.Clear();
+        DrawList.Recount();
+    }
+
     /// <summary>
-    /// The same runs came in another order (a changed graphic moved above or below others): the list is laid out in the
-    /// new order from the old one, the unchanged runs copied from where they were — in long stretches, as most runs keep
-    /// their neighbours — and the changed ones from their meshes. False where a run cannot be found where it was.
+    /// The same runs came in another order (a changed graphic moved above or below others): the batches are made again
+    /// in the new order, each batch holding the same runs as one before taken over whole, the others filled from the
+    /// old batches' vertices and, for the changed runs, from their meshes. False where a run cannot be found where it was.
     /// </summary>
     private bool TryRelayReordered()
     {
@@ -405,78 +505,68 @@ public sealed class Canvas : Behaviour
             var before = _placed[p];
             if (before.Element != i || before.Run != run)
                 return false;
-            var e = _elements[i];
-            if (e.MeshVersion != _previous[i].MeshVersion && e.Mesh.Runs[run].Texture != before.Texture)
+            if (ChangedAt(i) && _elements[i].Mesh.Runs[run].Texture != before.Texture)
                 return false;
         }
-        var source = DrawList.CutTail(0);
         (_placed, _placedBefore) = (_placedBefore, _placed);
+        (_batchRuns, _batchRunsBefore) = (_batchRunsBefore, _batchRuns);
         _placed.Clear();
-        int at = 0, from = 0, length = 0;
-        for (int k = 0; k < order.Length; k++)
+        _batchRuns.Clear();
+        DrawList.BeginRelayout();
+        for (int k = 0; k < order.Length;)
         {
-            var (i, run) = order[k];
-            int g = _batchOrder.FirstRunOf(i) + run;
-            var before = _placedBefore[_placeOf[g]];
-            var e = _elements[i];
-            int count;
-            if (e.MeshVersion != _previous[i].MeshVersion)
+            // The batch: the longest stretch of runs from k on with one texture and clip.
+            var (i0, run0) = order[k];
+            int p0 = _placeOf[_batchOrder.FirstRunOf(i0) + run0];
+            var texture = _placedBefore[p0].Texture;
+            var clip = _elements[i0].Clip;
+            int end = k + 1;
+            while (end < order.Length)
             {
-                DrawList.AppendVertices(source.Slice(from, length));
-                length = 0;
-                count = e.Mesh.Runs[run].Count;
-                DrawList.AppendRunVertices(e.Mesh, run, e.Alpha);
+                var (i, run) = order[end];
+                if (_placedBefore[_placeOf[_batchOrder.FirstRunOf(i) + run]].Texture != texture || !Nullable.Equals(_elements[i].Clip, clip))
+                    break;
+                end++;
             }
-            else
+            int oldBatch = _placedBefore[p0].Batch;
+            bool same = _batchRunsBefore[oldBatch] == (p0, end - k);
+            for (int j = k; same && j < end; j++)
             {
-                count = before.Count;
-                if (length > 0 && from + length == before.FirstVertex)
-                    length += count;
+                var (i, run) = order[j];
+                same = _placeOf[_batchOrder.FirstRunOf(i) + run] == p0 + (j - k) && !ChangedAt(i);
+            }
+            int b = same ? DrawList.Adopt(oldBatch) : DrawList.StartBatch(texture, clip);
+            for (int j = k; j < end; j++)
+            {
+                var (i, run) = order[j];
+                int g = _batchOrder.FirstRunOf(i) + run;
+                var before = _placedBefore[_placeOf[g]];
+                if (same)
+                    _placed.Add(before with { Batch = b });
                 else
                 {
-                    DrawList.AppendVertices(source.Slice(from, length));
-                    (from, length) = (before.FirstVertex, count);
+                    var e = _elements[i];
+                    int offset = DrawList.Batches[b].VertexCount;
+                    int count;
+                    if (ChangedAt(i))
+                    {
+                        count = e.Mesh.Runs[run].Count;
+                        DrawList.AppendRunTo(b, e.Mesh, run, e.Alpha);
+                    }
+                    else
+                    {
+                        count = before.Count;
+                        DrawList.AppendTo(b, DrawList.OldVertices(before.Batch).Slice(before.Offset, count));
+                    }
+                    _placed.Add(before with { Batch = b, Offset = offset, Count = count });
                 }
+                _placeOf[g] = j;
             }
-            _placed.Add(before with { FirstVertex = at, Count = count });
-            _placeOf[g] = k;
-            at += count;
+            _batchRuns.Add((k, end - k));
+            k = end;
         }
-        DrawList.AppendVertices(source.Slice(from, length));
-        DrawList.ClearBatches();
-        foreach (var placed in _placed)
-            DrawList.AddToBatches(placed.Texture, _elements[placed.Element].Clip, placed.FirstVertex, placed.Count);
-        DrawList.Rewritten();
+        DrawList.EndRelayout();
         return true;
-    }
-
-    /// <summary>Lays the draw list out again from placement <paramref name="from"/> on, where runs changed their vertex counts.</summary>
-    private void RelayTail(int from)
-    {
-        int start = _placed[from].FirstVertex;
-        var tail = DrawList.CutTail(start);
-        int at = start;
-        for (int k = from; k < _placed.Count; k++)
-        {
-            var placed = _placed[k];
-            var e = _elements[placed.Element];
-            int count;
-            if (e.MeshVersion != _previous[placed.Element].MeshVersion)
-            {
-                count = e.Mesh.Runs[placed.Run].Count;
-                DrawList.AppendRunVertices(e.Mesh, placed.Run, e.Alpha);
-            }
-            else
-            {
-                count = placed.Count;
-                DrawList.AppendVertices(tail.Slice(placed.FirstVertex - start, count));
-            }
-            _placed[k] = placed with { FirstVertex = at, Count = count };
-            at += count;
-        }
-        DrawList.ClearBatches();
-        foreach (var placed in _placed)
-            DrawList.AddToBatches(placed.Texture, _elements[placed.Element].Clip, placed.FirstVertex, placed.Count);
     }
 
     /// <summary>
@@ -550,7 +640,7 @@ public sealed class Canvas : Behaviour
         if (!ReferenceEquals(record.Content, target))
             contentFirst = -1;
         record.Content = target;
-        int first = target._elements.Count;
+        int first = target.Cursor;
         if (graphic is { IsActiveAndEnabled: true } && rt is not null && clipper?.HidesOwnGraphic != true)
         {
             var map = new ScreenMap(world, screenHeight);
@@ -570,7 +660,7 @@ public sealed class Canvas : Behaviour
             var child = t.GetChild(i);
             if (!child.GameObject.ActiveSelf)
                 continue;
-            int childFirst = target._elements.Count;
+            int childFirst = target.Cursor;
             var last = child._uiWalk;
             int childPrevious = contentFirst >= 0 && last is not null && last.ParentWalk == lastWalk ? contentFirst + last.Offset : -1;
             if (childPrevious >= 0 && SkipsUnchanged && !changed && !child._uiChanged && !child._uiChangedBelow
@@ -583,7 +673,7 @@ public sealed class Canvas : Behaviour
             last = child._uiWalk!;
             last.ParentWalk = record.Walk;
             last.Offset = childFirst - first;
-            last.Count = target._elements.Count - childFirst;
+            last.Count = target.Cursor - childFirst;
             if (child._uiChanged || child._uiChangedBelow)
                 t._uiChangedBelow = true;
         }
@@ -607,5 +697,5 @@ public sealed class Canvas : Behaviour
     private readonly record struct Element(Graphic Graphic, UiMesh Mesh, int MeshVersion, RectangleF? Clip, float Alpha);
 
     /// <summary>Where one run of an element went in the draw list, and what it was.</summary>
-    private readonly record struct Placed(int Element, int Run, UiTexture Texture, int FirstVertex, int Count);
+    private readonly record struct Placed(int Element, int Run, UiTexture Texture, int Batch, int Offset, int Count);
 }

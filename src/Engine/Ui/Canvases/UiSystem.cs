@@ -154,10 +154,11 @@ public sealed class UiSystem
 
     private void Draw(IRenderer renderer, UiDrawList list)
     {
-        var vertices = list.Vertices;
         RectangleF? clip = null;
-        foreach (var batch in list.Batches)
+        var batches = list.Batches;
+        for (int b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             if (!Nullable.Equals(batch.Clip, clip))
             {
                 if (clip is not null)
@@ -166,7 +167,7 @@ public sealed class UiSystem
                 if (clip is { } c)
                     renderer.BeginClip(c);
             }
-            renderer.DrawQuads(_textures.Resolve(batch.Texture), vertices.Slice(batch.FirstVertex, batch.VertexCount));
+            renderer.DrawQuads(_textures.Resolve(batch.Texture), list.VerticesOf(b));
             Stats.Batches++;
         }
         if (clip is not null)

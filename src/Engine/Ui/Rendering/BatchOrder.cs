@@ -36,6 +36,10 @@ internal sealed class BatchOrder
     private readonly List<Element> _elements = [];
     private readonly List<(int Mesh, int Run)> _sorted = [];
     private Run[] _runs = new Run[256];
+    // The runs to work out again, least first: each run in a cell that became dirty before it, pushed once per update.
+    private int[] _heap = new int[64];
+    private int _heapCount;
+    private int _serial;
     private long[] _sortKeys = new long[256];
     private int _count;
     private int _used;
@@ -122,7 +126,7 @@ internal sealed class BatchOrder
     {
         if (items.Length != _elements.Count)
             return false;
-        int first = int.MaxValue;
+        bool any = false;
         int looked = all ? items.Length : changed.Length;
         for (int n = 0; n < looked; n++)
         {
@@ -141,9 +145,9 @@ internal sealed class BatchOrder
                 if (!_textureKeys.TryGetValue((runs[ri].Texture.Source ?? this, clip), out int key) || key != _runs[known.FirstRun + ri].Key)
                     return false;
             }
-            first = Math.Min(first, known.FirstRun);
+            any = true;
         }
-        if (first == int.MaxValue)
+        if (!any)
         {
             LastRecomputed = 0;
             LastKeptOrder = true;
@@ -151,6 +155,8 @@ internal sealed class BatchOrder
         }
 
         // The changed runs take their new place in the grid, and every cell they leave or enter is dirty from them on.
+        _serial++;
+        _heapCount = 0;
         for (int n = 0; n < looked; n++)
         {
             int mi = all ? n : changed[n];
@@ -165,7 +171,7 @@ internal sealed class BatchOrder
                 int i = known.FirstRun + ri;
                 ref var run = ref _runs[i];
                 var bounds = Bounds(mesh.Vertices.Slice(runs[ri].First, runs[ri].Count));
-                run.Changed = true;
+                Push(i);
                 if (bounds == run.Bounds)
                     continue;
                 var cells = CellsOf(bounds);
@@ -182,12 +188,10 @@ internal sealed class BatchOrder
         }
 
         int recomputed = 0, moved = 0;
-        for (int i = first; i < _count; i++)
+        while (_heapCount > 0)
         {
+            int i = Pop();
             ref var run = ref _runs[i];
-            if (!run.Changed && !IsDirtyBefore(run.Cells, i))
-                continue;
-            run.Changed = false;
             recomputed++;
             int depth = DepthOf(i);
             if (depth == run.Depth)
@@ -203,8 +207,6 @@ internal sealed class BatchOrder
         _dirtyCells.Clear();
         LastRecomputed = recomputed;
         LastKeptOrder = moved == 0;
-        if (moved > 0)
-            FillOrder();
         return true;
     }
 
@@ -233,27 +235,69 @@ internal sealed class BatchOrder
         return depth;
     }
 
-    private bool IsDirtyBefore((int X0, int Y0, int X1, int Y1) cells, int i)
-    {
-        for (int cy = cells.Y0; cy <= cells.Y1; cy++)
-        for (int cx = cells.X0; cx <= cells.X1; cx++)
-        {
-            if (_dirtyFrom[cy * MaxCells + cx] < i)
-                return true;
-        }
-        return false;
-    }
-
+    /// <summary>
+    /// Makes the cells dirty from run <paramref name="from"/> on: the runs after it there are to be worked out again
+    /// (those after an earlier dirty point are queued already).
+    /// </summary>
     private void MarkDirty((int X0, int Y0, int X1, int Y1) cells, int from)
     {
         for (int cy = cells.Y0; cy <= cells.Y1; cy++)
         for (int cx = cells.X0; cx <= cells.X1; cx++)
         {
             int cell = cy * MaxCells + cx;
-            if (_dirtyFrom[cell] == int.MaxValue)
+            int before = _dirtyFrom[cell];
+            if (from >= before)
+                continue;
+            if (before == int.MaxValue)
                 _dirtyCells.Add(cell);
-            _dirtyFrom[cell] = Math.Min(_dirtyFrom[cell], from);
+            _dirtyFrom[cell] = from;
+            var runs = RunsIn(cell);
+            int at = runs.BinarySearch(from);
+            for (int k = at < 0 ? ~at : at + 1; k < runs.Count && runs[k] <= before; k++)
+                Push(runs[k]);
         }
+    }
+
+    private void Push(int i)
+    {
+        ref var run = ref _runs[i];
+        if (run.Queued == _serial)
+            return;
+        run.Queued = _serial;
+        if (_heapCount == _heap.Length)
+            Array.Resize(ref _heap, _heap.Length * 2);
+        int at = _heapCount++;
+        while (at > 0)
+        {
+            int parent = (at - 1) >> 1;
+            if (_heap[parent] <= i)
+                break;
+            _heap[at] = _heap[parent];
+            at = parent;
+        }
+        _heap[at] = i;
+    }
+
+    private int Pop()
+    {
+        int top = _heap[0];
+        int last = _heap[--_heapCount];
+        int at = 0;
+        while (true)
+        {
+            int child = 2 * at + 1;
+            if (child >= _heapCount)
+                break;
+            if (child + 1 < _heapCount && _heap[child + 1] < _heap[child])
+                child++;
+            if (_heap[child] >= last)
+                break;
+            _heap[at] = _heap[child];
+            at = child;
+        }
+        if (_heapCount > 0)
+            _heap[at] = last;
+        return top;
     }
 
     private void AddToCells(int i, (int X0, int Y0, int X1, int Y1) cells)
@@ -283,20 +327,26 @@ internal sealed class BatchOrder
         }
     }
 
-    /// <summary>Moves one run's key within the sorted keys.</summary>
+    /// <summary>Moves one run's key within the sorted keys, and its pair within the order likewise.</summary>
     private void Move(long from, long to)
     {
         int at = Array.BinarySearch(_sortKeys, 0, _count, from);
         int into = ~Array.BinarySearch(_sortKeys, 0, _count, to);
+        var order = CollectionsMarshal.AsSpan(_sorted);
+        var pair = order[at];
         if (into > at)
         {
             Array.Copy(_sortKeys, at + 1, _sortKeys, at, into - 1 - at);
             _sortKeys[into - 1] = to;
+            order.Slice(at + 1, into - 1 - at).CopyTo(order.Slice(at));
+            order[into - 1] = pair;
         }
         else
         {
             Array.Copy(_sortKeys, into, _sortKeys, into + 1, at - into);
             _sortKeys[into] = to;
+            order.Slice(into, at - into).CopyTo(order.Slice(into + 1));
+            order[into] = pair;
         }
     }
 
@@ -367,6 +417,6 @@ internal sealed class BatchOrder
         public readonly int Key = key;
         public int Depth = depth;
         public (int X0, int Y0, int X1, int Y1) Cells = cells;
-        public bool Changed;
+        public int Queued;
     }
 }

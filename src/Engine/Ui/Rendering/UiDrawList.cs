@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Drawing;
 
 namespace Engine.Ui.Rendering;
@@ -5,135 +7,244 @@ namespace Engine.Ui.Rendering;
 /// <summary>
 /// What one canvas draws in a frame: the meshes of its graphics in drawing order, merged into
 /// batches that share a texture and a clip rectangle. Built only when something on the canvas changed.
+/// Each batch keeps its vertices apart, so a change rewrites only the batches it reaches; the renderer draws
+/// batch by batch.
 /// </summary>
 public sealed class UiDrawList
 {
-    private Vertex2D[] _vertices = new Vertex2D[256];
-    private Vertex2D[] _spare = [];
     private readonly List<UiBatch> _batches = [];
+    // The vertices of each batch, by place (beyond the batches: those of places a list held before, kept for reuse).
+    private readonly List<Vertex2D[]> _pieces = [];
+    // Vertices no batch holds now, by size (a power of two each): batches filled again take them, so that a list laid
+    // out again and again allocates nothing once it has held as much.
+    private readonly List<Vertex2D[]>?[] _free = new List<Vertex2D[]>?[32];
+    private readonly List<UiBatch> _oldBatches = [];
+    private readonly List<Vertex2D[]?> _oldPieces = [];
+    private Vertex2D[] _flat = [];
+    private int _flatStamp = -1;
+    private int _stamp;
 
     public int VertexCount { get; private set; }
 
-    public ReadOnlySpan<Vertex2D> Vertices => _vertices.AsSpan(0, VertexCount);
+    /// <summary>
+    /// All vertices, batch after batch (<see cref="UiBatch.FirstVertex"/> counts into these). Put together when asked
+    /// for after a change: the drawing itself reads the batches' own vertices.
+    /// </summary>
+    public ReadOnlySpan<Vertex2D> Vertices
+    {
+        get
+        {
+            if (_flatStamp != _stamp)
+            {
+                if (_flat.Length < VertexCount)
+                    _flat = new Vertex2D[VertexCount];
+                for (int b = 0; b < _batches.Count; b++)
+                    VerticesOf(b).CopyTo(_flat.AsSpan(_batches[b].FirstVertex));
+                _flatStamp = _stamp;
+            }
+            return _flat.AsSpan(0, VertexCount);
+        }
+    }
 
     public IReadOnlyList<UiBatch> Batches => _batches;
 
     /// <summary>Counts rebuilds; a static screen leaves it alone.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The vertices of batch <paramref name="batch"/>.</summary>
+    internal ReadOnlySpan<Vertex2D> VerticesOf(int batch) => _pieces[batch].AsSpan(0, _batches[batch].VertexCount);
+
+    /// <summary>Empties the list. Each batch's vertices stay with its place, for the batch made there next (a list made
+    /// again mostly has the batches it had).</summary>
     public void Clear()
     {
-        VertexCount = 0;
         _batches.Clear();
+        VertexCount = 0;
         Version++;
+        _stamp++;
     }
 
     /// <summary>Copies a mesh in, its alpha multiplied by <paramref name="alpha"/> (the canvas groups above it).</summary>
     public void Append(UiMesh mesh, RectangleF? clip, float alpha = 1f)
     {
-        var source = mesh.Vertices;
-        if (source.IsEmpty)
-            return;
-        Reserve(source.Length);
-        foreach (var (texture, first, count) in mesh.Runs)
-        {
-            var into = _vertices.AsSpan(VertexCount, count);
-            source.Slice(first, count).CopyTo(into);
-            if (alpha < 1f)
-            {
-                int a = (int)(Math.Clamp(alpha, 0f, 1f) * 256f + 0.5f);
-                for (int i = 0; i < into.Length; i++)
-                    into[i].A = (byte)((into[i].A * a) >> 8);
-            }
-            if (_batches.Count > 0 && _batches[^1].Texture == texture && Nullable.Equals(_batches[^1].Clip, clip)
-                && _batches[^1].FirstVertex + _batches[^1].VertexCount == VertexCount)
-                _batches[^1] = _batches[^1] with { VertexCount = _batches[^1].VertexCount + count };
-            else
-                _batches.Add(new UiBatch(texture, clip, VertexCount, count));
-            VertexCount += count;
-        }
+        for (int r = 0; r < mesh.Runs.Length; r++)
+            AppendRun(mesh, r, clip, alpha);
     }
 
     /// <summary>Copies one texture run of a mesh in, like <see cref="Append"/>.</summary>
-    public void AppendRun(UiMesh mesh, int run, RectangleF? clip, float alpha = 1f)
+    public void AppendRun(UiMesh mesh, int run, RectangleF? clip, float alpha = 1f) => AppendRun(mesh, run, clip, alpha, out _);
+
+    /// <summary>Copies one texture run of a mesh in; returns the batch it went to, and where in it.</summary>
+    internal int AppendRun(UiMesh mesh, int run, RectangleF? clip, float alpha, out int offset)
     {
         var (texture, first, count) = mesh.Runs[run];
-        Reserve(count);
-        CopyRun(mesh.Vertices.Slice(first, count), _vertices.AsSpan(VertexCount, count), alpha);
-        if (_batches.Count > 0 && _batches[^1].Texture == texture && Nullable.Equals(_batches[^1].Clip, clip)
-            && _batches[^1].FirstVertex + _batches[^1].VertexCount == VertexCount)
-            _batches[^1] = _batches[^1] with { VertexCount = _batches[^1].VertexCount + count };
-        else
-            _batches.Add(new UiBatch(texture, clip, VertexCount, count));
+        int last = _batches.Count - 1;
+        if (last < 0 || !Joins(CollectionsMarshal.AsSpan(_batches)[last], texture, clip))
+            last = StartBatch(texture, clip);
+        ref var batch = ref CollectionsMarshal.AsSpan(_batches)[last];
+        offset = batch.VertexCount;
+        var piece = _pieces[last];
+        if (offset + count > piece.Length)
+        {
+            var larger = Rent(offset + count);
+            piece.AsSpan(0, offset).CopyTo(larger);
+            Release(piece);
+            _pieces[last] = piece = larger;
+        }
+        CopyRun(mesh.Vertices.Slice(first, count), piece.AsSpan(offset, count), alpha);
+        batch = batch with { VertexCount = offset + count };
         VertexCount += count;
+        _stamp++;
+        return last;
     }
 
-    /// <summary>
-    /// Writes one texture run of a mesh over the vertices it filled before, from <paramref name="firstVertex"/> on: for
-    /// a run that kept its texture, clip, place in the order and vertex count, so the batches stay as they are. Call
-    /// <see cref="Rewritten"/> once the changed runs are written.
-    /// </summary>
-    internal void RewriteRun(int firstVertex, UiMesh mesh, int run, float alpha)
+    private static bool Joins(in UiBatch batch, UiTexture texture, RectangleF? clip) =>
+        batch.Texture == texture && Nullable.Equals(batch.Clip, clip);
+
+    /// <summary>Opens a new last batch, empty.</summary>
+    internal int StartBatch(UiTexture texture, RectangleF? clip)
+    {
+        _batches.Add(new UiBatch(texture, clip, VertexCount, 0));
+        if (_pieces.Count < _batches.Count)
+            _pieces.Add(Rent(0));
+        _stamp++;
+        return _batches.Count - 1;
+    }
+
+    /// <summary>Writes one texture run of a mesh over its vertices at <paramref name="offset"/> in batch <paramref name="batch"/>, for a run that kept its vertex count.</summary>
+    internal void RewriteRun(int batch, int offset, UiMesh mesh, int run, float alpha)
     {
         var (_, first, count) = mesh.Runs[run];
-        CopyRun(mesh.Vertices.Slice(first, count), _vertices.AsSpan(firstVertex, count), alpha);
+        CopyRun(mesh.Vertices.Slice(first, count), _pieces[batch].AsSpan(offset, count), alpha);
+        _stamp++;
     }
 
     /// <summary>Counts a rewrite of some runs in place as a new version of the list.</summary>
     internal void Rewritten() => Version++;
 
     /// <summary>
-    /// Takes the vertices from <paramref name="from"/> on out of the list (the list then ends there) and returns a copy
-    /// of them, valid until the next call; the batches stay until <see cref="ClearBatches"/>. With
-    /// <see cref="AppendVertices"/>, <see cref="AppendRunVertices"/> and <see cref="AddToBatches"/> the caller lays the
-    /// tail out again where some runs changed their vertex counts.
+    /// Empties batch <paramref name="batch"/> to be filled again and returns its old vertices, valid until
+    /// <see cref="Release"/> (or until the list is cleared). Call <see cref="Recount"/> once the batches are filled.
     /// </summary>
-    internal ReadOnlySpan<Vertex2D> CutTail(int from)
+    internal Vertex2D[] Reopen(int batch)
     {
-        int count = VertexCount - from;
-        ReserveSpare();
-        _vertices.AsSpan(from, count).CopyTo(_spare);
-        VertexCount = from;
-        return _spare.AsSpan(0, count);
+        var old = _pieces[batch];
+        _pieces[batch] = Rent(_batches[batch].VertexCount);
+        _batches[batch] = _batches[batch] with { VertexCount = 0 };
+        _stamp++;
+        return old;
+    }
+
+    /// <summary>Gives vertices from <see cref="Reopen"/> back for later batches.</summary>
+    internal void Release(Vertex2D[] piece) => (_free[BitOperations.Log2((uint)piece.Length)] ??= []).Add(piece);
+
+    /// <summary>Appends vertices as they are to batch <paramref name="batch"/>.</summary>
+    internal void AppendTo(int batch, ReadOnlySpan<Vertex2D> vertices)
+    {
+        int at = Reserve(batch, vertices.Length);
+        vertices.CopyTo(_pieces[batch].AsSpan(at));
+    }
+
+    /// <summary>Appends one texture run of a mesh, its alpha multiplied, to batch <paramref name="batch"/>.</summary>
+    internal void AppendRunTo(int batch, UiMesh mesh, int run, float alpha)
+    {
+        var (_, first, count) = mesh.Runs[run];
+        int at = Reserve(batch, count);
+        CopyRun(mesh.Vertices.Slice(first, count), _pieces[batch].AsSpan(at, count), alpha);
     }
 
     /// <summary>
-    /// Sizes the copy <see cref="CutTail"/> takes as large as the list can hold, so that laying the list out again
-    /// allocates nothing until the list itself grows. Called after a rebuild, when a list has been laid out anyway.
+    /// Sets the batches aside to lay the list out again from them: <see cref="OldVertices"/> reads them,
+    /// <see cref="Adopt"/> takes one over whole, and <see cref="EndRelayout"/> lets the rest go.
     /// </summary>
-    internal void ReserveSpare()
+    internal void BeginRelayout()
     {
-        if (_spare.Length < _vertices.Length)
-            _spare = new Vertex2D[_vertices.Length];
+        _oldBatches.Clear();
+        _oldBatches.AddRange(_batches);
+        _oldPieces.Clear();
+        foreach (var piece in _pieces)
+            _oldPieces.Add(piece);
+        _batches.Clear();
+        _pieces.Clear();
+        VertexCount = 0;
+        _stamp++;
     }
 
-    /// <summary>Appends vertices as they are, outside any batch.</summary>
-    internal void AppendVertices(ReadOnlySpan<Vertex2D> vertices)
+    /// <summary>The vertices batch <paramref name="oldBatch"/> held before <see cref="BeginRelayout"/>.</summary>
+    internal ReadOnlySpan<Vertex2D> OldVertices(int oldBatch) => _oldPieces[oldBatch].AsSpan(0, _oldBatches[oldBatch].VertexCount);
+
+    /// <summary>Appends a batch from before <see cref="BeginRelayout"/> as it was, without copying its vertices.</summary>
+    internal int Adopt(int oldBatch)
     {
-        Reserve(vertices.Length);
-        vertices.CopyTo(_vertices.AsSpan(VertexCount));
-        VertexCount += vertices.Length;
+        var batch = _oldBatches[oldBatch];
+        _batches.Add(batch with { FirstVertex = VertexCount });
+        _pieces.Add(_oldPieces[oldBatch]!);
+        _oldPieces[oldBatch] = null;
+        VertexCount += batch.VertexCount;
+        return _batches.Count - 1;
     }
 
-    /// <summary>Appends one texture run of a mesh, its alpha multiplied, outside any batch.</summary>
-    internal void AppendRunVertices(UiMesh mesh, int run, float alpha)
+    internal void EndRelayout()
     {
-        var (_, first, count) = mesh.Runs[run];
-        Reserve(count);
-        CopyRun(mesh.Vertices.Slice(first, count), _vertices.AsSpan(VertexCount, count), alpha);
-        VertexCount += count;
+        foreach (var piece in _oldPieces)
+        {
+            if (piece is not null)
+                Release(piece);
+        }
+        _oldPieces.Clear();
+        _oldBatches.Clear();
+        Recount();
     }
 
-    internal void ClearBatches() => _batches.Clear();
-
-    /// <summary>Counts vertices already in the list into the batches, joining the last batch where texture and clip match, as appending does.</summary>
-    internal void AddToBatches(UiTexture texture, RectangleF? clip, int firstVertex, int count)
+    /// <summary>Counts the batches' places in the list again, after some were filled anew.</summary>
+    internal void Recount()
     {
-        if (_batches.Count > 0 && _batches[^1].Texture == texture && Nullable.Equals(_batches[^1].Clip, clip)
-            && _batches[^1].FirstVertex + _batches[^1].VertexCount == firstVertex)
-            _batches[^1] = _batches[^1] with { VertexCount = _batches[^1].VertexCount + count };
-        else
-            _batches.Add(new UiBatch(texture, clip, firstVertex, count));
+        int at = 0;
+        var batches = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batches);
+        for (int b = 0; b < batches.Length; b++)
+        {
+            if (batches[b].FirstVertex != at)
+                batches[b] = batches[b] with { FirstVertex = at };
+            at += batches[b].VertexCount;
+        }
+        VertexCount = at;
+        Version++;
+        _stamp++;
+    }
+
+    private int Reserve(int batch, int more)
+    {
+        var b = _batches[batch];
+        int at = b.VertexCount;
+        var piece = _pieces[batch];
+        if (at + more > piece.Length)
+        {
+            var larger = Rent(at + more);
+            piece.AsSpan(0, at).CopyTo(larger);
+            Release(piece);
+            _pieces[batch] = piece = larger;
+        }
+        _batches[batch] = b with { VertexCount = at + more };
+        if (batch == _batches.Count - 1 && b.FirstVertex + at == VertexCount)
+            VertexCount += more;
+        _stamp++;
+        return at;
+    }
+
+    /// <summary>Vertices for a batch, at least <paramref name="size"/>: given back ones of the least size class that has any, else new.</summary>
+    private Vertex2D[] Rent(int size)
+    {
+        int least = Math.Max(4, (int)BitOperations.Log2(BitOperations.RoundUpToPowerOf2((uint)Math.Max(size, 1))));
+        for (int c = least; c < _free.Length; c++)
+        {
+            if (_free[c] is { Count: > 0 } free)
+            {
+                var piece = free[^1];
+                free.RemoveAt(free.Count - 1);
+                return piece;
+            }
+        }
+        return new Vertex2D[1 << least];
     }
 
     private static void CopyRun(ReadOnlySpan<Vertex2D> from, Span<Vertex2D> into, float alpha)
@@ -145,15 +256,5 @@ public sealed class UiDrawList
             for (int i = 0; i < into.Length; i++)
                 into[i].A = (byte)((into[i].A * a) >> 8);
         }
-    }
-
-    private void Reserve(int more)
-    {
-        if (VertexCount + more <= _vertices.Length)
-            return;
-        int size = _vertices.Length;
-        while (size < VertexCount + more)
-            size *= 2;
-        Array.Resize(ref _vertices, size);
     }
 }

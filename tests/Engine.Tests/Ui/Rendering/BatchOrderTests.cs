@@ -37,7 +37,7 @@ public sealed class BatchOrderTests
         /// <summary>Another texture for the element's first run.</summary>
         public void Retexture(int i)
         {
-            _looks[i] = (_random.Next(_textures.Length), _looks[i].Second);
+            _looks[i] = ((_looks[i].First + 1 + _random.Next(_textures.Length - 1)) % _textures.Length, _looks[i].Second);
             Fill(i);
         }
 
@@ -94,13 +94,21 @@ public sealed class BatchOrderTests
                 scene.Move(at);
                 edited.Add(at);
             }
+            // Now and then a mesh takes another texture: the order starts over, and later rounds update that one.
+            bool startsOver = round % 9 == 8;
+            if (startsOver)
+            {
+                int at = random.Next(Elements);
+                scene.Retexture(at);
+                edited.Add(at);
+            }
             var items = scene.Items();
             var before = kept.Order.ToArray();
             if (toldWhichChanged)
                 kept.Compute(items, edited.ToArray());
             else
                 kept.Compute(items);
-            Assert.True(kept.LastWasIncremental);
+            Assert.Equal(!startsOver, kept.LastWasIncremental);
             Assert.Equal(FromScratch(items), kept.Order.ToArray());
             if (kept.LastKeptOrder)
                 Assert.Equal(before, kept.Order.ToArray());
