@@ -153,6 +153,8 @@ public sealed partial class TidewellInstaller
         ArgumentNullException.ThrowIfNull(host);
         var runtime = host.Runtime;
         TidewellAssets.Register(runtime);
+        // The room's HUD pictures are painted on the pool from here while the start goes on to the room.
+        _ = Game.Pet.Room.HudIcons.PaintAhead();
         var catalog = AssetSystem.For(runtime).Catalog;
         var installer = host.AddComponent<TidewellInstaller>();
         installer._rootTransform = Root(host, "TidewellPanels", Game.Ui.SystemViews.PopupLayers.GameOrder);
