@@ -576,6 +576,61 @@ public sealed class ProfileServiceTests : IDisposable
         Assert.True(sample.OnSectionReady.CurrentValue);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Writes_on_the_pool_land_in_order_the_latest_winning_and_are_all_on_disk_after_quitting(bool quitFirst)
+    {
+        using var h = new ProfileHarness(writesAside: true);
+        var sample = new Sample();
+        var service = h.Start(sample);
+        var announced = new List<int>();
+        sample.OnSectionDidSave.Subscribe(_ => announced.Add(sample.Coins.Value));
+        for (var coins = 1; coins <= 40; coins++)
+        {
+            sample.Coins.Value = coins; // saves itself at the frame's end
+            sample.Items.Add("item" + coins);
+            h.Host.Step();
+        }
+        Assert.False(service.IsDirty(sample));
+        if (quitFirst) h.Host.Runtime.Shutdown(); // the quit callbacks write every section before the service ends
+
+        using var next = h.Restart();
+        Assert.NotEmpty(announced);
+        Assert.Equal(announced.Order(), announced);
+        Assert.Empty(Directory.GetFiles(next.ProfilesFolder, ProfileService.TempPrefix + "*"));
+        var again = new Sample();
+        next.Start(again);
+        Assert.Equal(40, again.Coins.Value);
+        Assert.Equal(Enumerable.Range(1, 40).Select(i => "item" + i), again.Items);
+    }
+
+    [Fact]
+    public void A_write_on_the_pool_that_fails_is_queued_again_and_lands_after_its_wait()
+    {
+        using var h = new ProfileHarness(writesAside: true);
+        var sample = new Sample();
+        var service = h.Start(sample);
+        service.SaveAll(true);
+        var failures = 0;
+        service.OnSectionSaveFailed.Subscribe(_ => failures++);
+        service.ReplaceFile = (_, _) => throw new IOException("disk went away");
+        sample.Coins.Value = 77;
+        h.Host.Step();
+        service.FlushWrites();
+
+        Assert.Equal(1, failures);
+        Assert.True(service.IsDirty(sample));
+        Assert.Equal(5, (int)Json(h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);
+        Assert.Single(h.Scope.Lines.Texts, l => l.EndsWith("[Profile]: Can't save section Sample Settings. See details below"));
+
+        service.ReplaceFile = (temp, target) => File.Move(temp, target, true);
+        h.Host.Step(ProfileService.RetryFrames + 1);
+        service.FlushWrites();
+        Assert.False(service.IsDirty(sample));
+        Assert.Equal(77, (int)Json(h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);
+    }
+
     [Fact]
     public void A_value_survives_a_restart()
     {
