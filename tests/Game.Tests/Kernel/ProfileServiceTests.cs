@@ -606,6 +606,30 @@ public sealed class ProfileServiceTests : IDisposable
     }
 
     [Fact]
+    public void An_immediate_write_waits_for_the_files_write_on_the_pool_so_its_own_text_stays()
+    {
+        using var h = new ProfileHarness(writesAside: true);
+        var sample = new Sample();
+        var service = h.Start(sample);
+        var main = Environment.CurrentManagedThreadId;
+        using var poolMayReplace = new ManualResetEventSlim();
+        service.ReplaceFile = (temp, target) =>
+        {
+            if (Environment.CurrentManagedThreadId != main) poolMayReplace.Wait(TimeSpan.FromSeconds(10));
+            File.Move(temp, target, true);
+        };
+        sample.Coins.Value = 1;
+        h.Host.Step(); // handed to the pool, which holds it before its rename
+        sample.Coins.Value = 2;
+        using var timer = new Timer(_ => poolMayReplace.Set(), null, 100, Timeout.Infinite);
+        Assert.True(service.Save(sample, immediately: true));
+        service.FlushWrites();
+
+        Assert.Equal(2, (int)Json(h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);
+        Assert.DoesNotContain(h.Scope.Lines.Texts, l => l.Contains("Can't save section", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_write_on_the_pool_that_fails_is_queued_again_and_lands_after_its_wait()
     {
         using var h = new ProfileHarness(writesAside: true);
