@@ -706,6 +706,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     public DebugEntryResult ClearProfile()
     {
         IsSaveAllowed = false;
+        FlushWrites(); // no write still on the pool lands after the files are gone
         if (!Directory.Exists(_directory)) return DebugEntryResult.Nothing;
         foreach (var file in Directory.GetFiles(_directory)) File.Delete(file);
         return DebugEntryResult.Quit;
