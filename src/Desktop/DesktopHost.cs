@@ -46,6 +46,7 @@ public sealed class DesktopHost
             Seed = options.Seed,
             DeepLink = options.DeepLink,
             EchoLogToConsole = true,
+            WritesFilesAside = true,
             ScreenWidth = DefaultWidth,
             ScreenHeight = DefaultHeight,
         };

@@ -123,17 +123,36 @@ public sealed class Texture2D : IDisposable
         var unpainted = pictures.Where(p => !Volatile.Read(ref p._ready) && p._draw is not null && p._uploaded is null && !p.IsDisposed)
             .Distinct().ToArray();
         if (unpainted.Length < 2) return;
-        Parallel.ForEach(unpainted, static picture =>
+        Parallel.ForEach(unpainted, static picture => picture.PaintUnlessHeld());
+    }
+
+    /// <summary>
+    /// Paints, one after another on the calling thread, those of the pictures whose painter has not run yet and that no
+    /// renderer holds yet (work done ahead, off the thread that draws them: a picture first drawn meanwhile waits for
+    /// its painting or is uploaded and skipped here). A painter that fails leaves its picture unpainted for the reader.
+    /// </summary>
+    public static void PaintAhead(IEnumerable<Texture2D> pictures)
+    {
+        ArgumentNullException.ThrowIfNull(pictures);
+        foreach (var picture in pictures) picture.PaintUnlessHeld();
+    }
+
+    /// <summary>Paints the pixels where a painter has still to run and no renderer holds a copy (so none is painted again).</summary>
+    private void PaintUnlessHeld()
+    {
+        if (Volatile.Read(ref _ready)) return;
+        try
         {
-            try
+            lock (_gate)
             {
-                picture.Painted();
+                if (_pixels is not null || _draw is null || _uploaded is not null || IsDisposed) return;
+                Painted();
             }
-            catch (Exception)
-            {
-                // Left unpainted for the reader.
-            }
-        });
+        }
+        catch (Exception)
+        {
+            // Left unpainted for the reader.
+        }
     }
 
     /// <summary>The pixels for a change: from now on they are the only copy of the picture.</summary>

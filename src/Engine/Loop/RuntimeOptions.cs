@@ -40,6 +40,12 @@ public sealed class RuntimeOptions
     /// <summary>Echo log messages to the console.</summary>
     public bool EchoLogToConsole { get; set; }
 
+    /// <summary>
+    /// Whether the saved files written at the end of a frame are written on the pool (in order per file, all of them
+    /// waited for where the game quits) rather than on the main thread: the shipped hosts' choice.
+    /// </summary>
+    public bool WritesFilesAside { get; set; }
+
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 1170;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Assets;
 using Color = Engine.Assets.Color32;
 using Engine.Drawing;
@@ -193,6 +194,39 @@ public class TextureTests
         Assert.Throws<InvalidOperationException>(() => failing.GetPixel(0, 0));
         Assert.Throws<InvalidOperationException>(() => failing.GetPixel(0, 0));
         Assert.Equal(3, tries);
+    }
+
+    [Fact]
+    public async Task PicturesPaintedAheadOnAnotherThreadAreUploadedOnceAsPaintedAndNotPaintedAgain()
+    {
+        int paints = 0;
+        using var painting = new ManualResetEventSlim();
+        using var mayFinish = new ManualResetEventSlim();
+        var slow = new Texture2D(2, 2, pixels =>
+        {
+            Interlocked.Increment(ref paints);
+            painting.Set();
+            mayFinish.Wait();
+            pixels[1] = new Color(4, 5, 6, 7);
+        });
+        var window = new Engine.Tests.Rendering.RecordingRenderer { IsVisible = true };
+        var ahead = Task.Run(() => Texture2D.PaintAhead([slow]));
+        Assert.True(painting.Wait(TimeSpan.FromSeconds(10)));
+
+        // The drawing thread asks while the painting is under way: it waits for those pixels instead of painting its own.
+        var upload = Task.Run(() => slow.GetRendererTexture(window));
+        Assert.NotSame(upload, await Task.WhenAny(upload, Task.Delay(50)));
+        mayFinish.Set();
+        await upload.WaitAsync(TimeSpan.FromSeconds(10));
+        await ahead.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(new Color(4, 5, 6, 7), MemoryMarshal.Cast<byte, Color>(window.Uploads.Single().Rgba)[1]);
+
+        // Once a window holds it (its pixels let go), painting ahead leaves it alone; so it does an unpainted one it holds.
+        var held = new Texture2D(2, 2, _ => Interlocked.Increment(ref paints));
+        held.GetRendererTexture(window);
+        Texture2D.PaintAhead([slow, held]);
+        Assert.False(slow.IsPainted);
+        Assert.Equal(2, paints);
     }
 
     [Fact]

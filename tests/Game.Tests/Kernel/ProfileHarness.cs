@@ -15,11 +15,13 @@ public sealed class ProfileHarness : IDisposable
     private readonly List<IDisposable> _ticks = new();
 
     /// <param name="content">The content folder the host reads (none by default).</param>
-    public ProfileHarness(string? dataFolder = null, Engine.Platform.RuntimePlatform? platform = null, string? content = null)
+    /// <param name="writesAside">Whether the end-of-frame writes go to the pool, as in the shipped hosts.</param>
+    public ProfileHarness(string? dataFolder = null, Engine.Platform.RuntimePlatform? platform = null, string? content = null, bool writesAside = false)
     {
         _ownsFolder = dataFolder is null;
+        _writesAside = writesAside;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "harlune-profile-" + Guid.NewGuid().ToString("N"));
-        Scope = new KernelScope(new RuntimeOptions { DataDirectory = DataFolder, Platform = platform, ContentDirectory = content });
+        Scope = new KernelScope(new RuntimeOptions { DataDirectory = DataFolder, Platform = platform, ContentDirectory = content, WritesFilesAside = writesAside });
         Scope.Host.ThrowOnLoggedExceptions = false;
     }
 
@@ -64,10 +66,11 @@ public sealed class ProfileHarness : IDisposable
     public ProfileHarness Restart()
     {
         Stop();
-        return new ProfileHarness(DataFolder) { };
+        return new ProfileHarness(DataFolder, writesAside: _writesAside) { };
     }
 
     private bool _stopped;
+    private readonly bool _writesAside;
 
     private void Stop()
     {

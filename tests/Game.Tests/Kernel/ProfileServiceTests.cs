@@ -576,6 +576,85 @@ public sealed class ProfileServiceTests : IDisposable
         Assert.True(sample.OnSectionReady.CurrentValue);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Writes_on_the_pool_land_in_order_the_latest_winning_and_are_all_on_disk_after_quitting(bool quitFirst)
+    {
+        using var h = new ProfileHarness(writesAside: true);
+        var sample = new Sample();
+        var service = h.Start(sample);
+        var announced = new List<int>();
+        sample.OnSectionDidSave.Subscribe(_ => announced.Add(sample.Coins.Value));
+        for (var coins = 1; coins <= 40; coins++)
+        {
+            sample.Coins.Value = coins; // saves itself at the frame's end
+            sample.Items.Add("item" + coins);
+            h.Host.Step();
+        }
+        Assert.False(service.IsDirty(sample));
+        if (quitFirst) h.Host.Runtime.Shutdown(); // the quit callbacks write every section before the service ends
+
+        using var next = h.Restart();
+        Assert.NotEmpty(announced);
+        Assert.Equal(announced.Order(), announced);
+        Assert.Empty(Directory.GetFiles(next.ProfilesFolder, ProfileService.TempPrefix + "*"));
+        var again = new Sample();
+        next.Start(again);
+        Assert.Equal(40, again.Coins.Value);
+        Assert.Equal(Enumerable.Range(1, 40).Select(i => "item" + i), again.Items);
+    }
+
+    [Fact]
+    public void An_immediate_write_waits_for_the_files_write_on_the_pool_so_its_own_text_stays()
+    {
+        using var h = new ProfileHarness(writesAside: true);
+        var sample = new Sample();
+        var service = h.Start(sample);
+        var main = Environment.CurrentManagedThreadId;
+        using var poolMayReplace = new ManualResetEventSlim();
+        service.ReplaceFile = (temp, target) =>
+        {
+            if (Environment.CurrentManagedThreadId != main) poolMayReplace.Wait(TimeSpan.FromSeconds(10));
+            File.Move(temp, target, true);
+        };
+        sample.Coins.Value = 1;
+        h.Host.Step(); // handed to the pool, which holds it before its rename
+        sample.Coins.Value = 2;
+        using var timer = new Timer(_ => poolMayReplace.Set(), null, 100, Timeout.Infinite);
+        Assert.True(service.Save(sample, immediately: true));
+        service.FlushWrites();
+
+        Assert.Equal(2, (int)Json(h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);
+        Assert.DoesNotContain(h.Scope.Lines.Texts, l => l.Contains("Can't save section", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_write_on_the_pool_that_fails_is_queued_again_and_lands_after_its_wait()
+    {
+        using var h = new ProfileHarness(writesAside: true);
+        var sample = new Sample();
+        var service = h.Start(sample);
+        service.SaveAll(true);
+        var failures = 0;
+        service.OnSectionSaveFailed.Subscribe(_ => failures++);
+        service.ReplaceFile = (_, _) => throw new IOException("disk went away");
+        sample.Coins.Value = 77;
+        h.Host.Step();
+        service.FlushWrites();
+
+        Assert.Equal(1, failures);
+        Assert.True(service.IsDirty(sample));
+        Assert.Equal(5, (int)Json(h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);
+        Assert.Single(h.Scope.Lines.Texts, l => l.EndsWith("[Profile]: Can't save section Sample Settings. See details below"));
+
+        service.ReplaceFile = (temp, target) => File.Move(temp, target, true);
+        h.Host.Step(ProfileService.RetryFrames + 1);
+        service.FlushWrites();
+        Assert.False(service.IsDirty(sample));
+        Assert.Equal(77, (int)Json(h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);
+    }
+
     [Fact]
     public void A_value_survives_a_restart()
     {

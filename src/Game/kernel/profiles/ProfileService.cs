@@ -20,8 +20,8 @@ namespace Game.Kernel.Profiles;
 /// <summary>
 /// The save system: reads every bound profile section from its JSON file at start, runs the sections' loaded
 /// steps, and writes them back through a "temp_" file that then replaces the section's file: at the end of the
-/// frame for sections that asked, at once for immediate requests, and all of them on focus loss, pause, quit
-/// and module unload. A file that cannot be used is kept aside as "&lt;Name&gt;.json.broken" before the section
+/// frame for sections that asked (on the pool, in order per file, where the host asks for it), at once for immediate
+/// requests, and all of them on focus loss, pause, quit and module unload. A file that cannot be used is kept aside as "&lt;Name&gt;.json.broken" before the section
 /// starts new; a section stays queued until its text has replaced its file.
 /// </summary>
 [RequireService(typeof(DiskSpaceService))]
@@ -84,6 +84,21 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         // The files are read, parsed and trial-read on pool threads from now on, while the other services are made
         // and started; the initialisation takes each in turn where the file still is as it was read.
         _readsAhead = ReadAhead();
+        if (_runtime?.Options.WritesFilesAside == true) _writer = new ProfileFileWriter(WriteAside);
+    }
+
+    /// <summary>The end-of-frame writes, done on the pool in order per file where the host asks for it; null: done here.</summary>
+    private readonly ProfileFileWriter? _writer;
+
+    /// <summary>The latest text of each section handed to the pool's writes and not known to be written yet.</summary>
+    private readonly Dictionary<ProfileSection, string> _handedIn = new(ReferenceEqualityComparer.Instance);
+
+    private void WriteAside(string path, string text)
+    {
+        Directory.CreateDirectory(_directory);
+        var temp = Path.Combine(_directory, TempPrefix + Path.GetFileName(path));
+        WriteDurably(temp, text);
+        ReplaceFile(temp, path);
     }
 
     private ProfileFileReads ReadAhead() => ProfileFileReads.Start(
@@ -444,7 +459,9 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         return ok;
     }
 
-    private bool SaveSectionToDisk(ProfileSection section)
+    /// <param name="aside">Whether the write may be handed to the pool (the end-of-frame writes); its outcome is then
+    /// taken at a later end of frame, or where the writes are waited for.</param>
+    private bool SaveSectionToDisk(ProfileSection section, bool aside = false)
     {
         if (!IsSaveAllowed) return true;
         if (_unwritable.Contains(section))
@@ -459,6 +476,24 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
             _willSave.OnNext(section);
             section.MarkSectionWillSave();
             var text = JsonConvert.SerializeObject(section, section.GetType(), _settings);
+            if (_writer is { } writer && _handedIn.TryGetValue(section, out var handed))
+            {
+                // A write of this file is still on the pool: one here waits for it first, so the latest text lands last.
+                if (aside)
+                {
+                    if (!string.Equals(handed, text, StringComparison.Ordinal)) HandIn(writer, section, text);
+                    _dirty.Remove(section);
+                    return true;
+                }
+                writer.WaitFor(FilePath(section));
+                TakeWritesDone();
+            }
+            if (aside && _writer is { } pool && !IsOnDisk(section, text))
+            {
+                HandIn(pool, section, text);
+                _dirty.Remove(section);
+                return true;
+            }
             if (!IsOnDisk(section, text))
             {
                 Directory.CreateDirectory(_directory);
@@ -487,6 +522,53 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
             _saveFailed.OnNext((section, e));
             return false;
         }
+    }
+
+    private void HandIn(ProfileFileWriter writer, ProfileSection section, string text)
+    {
+        _handedIn[section] = text;
+        writer.Write(FilePath(section), text, section);
+    }
+
+    /// <summary>
+    /// Takes what the pool's writes came to, on this thread: a written section is known to be on disk and announced
+    /// as saved; a failed one is queued again (and tried after its wait), as a failed write here is.
+    /// </summary>
+    private void TakeWritesDone()
+    {
+        if (_writer is null) return;
+        while (_writer.TryTakeDone(out var done))
+        {
+            var section = (ProfileSection)done.Owner;
+            var latest = _handedIn.TryGetValue(section, out var handed) && ReferenceEquals(handed, done.Text);
+            if (latest) _handedIn.Remove(section);
+            if (done.Error is null)
+            {
+                if (latest && done.Exists) _onDisk[section] = new OnDisk(done.Text, done.Length, done.WrittenUtc);
+                _failing.Remove(section);
+                _didSave.OnNext(section);
+                section.MarkSectionDidSave();
+                continue;
+            }
+            if (!latest) continue; // a later text of the file is on its way
+            _dirty.Add(section);
+            var first = !_failing.ContainsKey(section);
+            _failing[section] = Frame + RetryFrames;
+            if (first)
+            {
+                LogError("Can't save section " + section.Name + ". See details below");
+                LogException(done.Error);
+            }
+            _saveFailed.OnNext((section, done.Error));
+        }
+    }
+
+    /// <summary>Waits for the writes handed to the pool and takes what they came to (quit, tests).</summary>
+    public void FlushWrites()
+    {
+        if (_writer is null) return;
+        _writer.Flush();
+        TakeWritesDone();
     }
 
     /// <summary>
@@ -534,6 +616,13 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
 
     private void OnModuleUnloaded(DiContainer _) => SaveAll(true);
 
+    protected override void Terminate()
+    {
+        // Nothing handed to the pool is left behind when the service ends.
+        FlushWrites();
+        base.Terminate();
+    }
+
     private void FocusLossSave()
     {
         var frame = Frame;
@@ -542,6 +631,8 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         _focusLostFrame = frame;
         _onFocusLostBeforeSectionsSave.OnNext(this);
         SaveAll(true);
+        // Whatever is still on the pool (a section not written here) lands before the game goes on, or quits.
+        FlushWrites();
     }
 
     public void Tick()
@@ -552,6 +643,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
 
     public void LateTick()
     {
+        TakeWritesDone();
         if (_dirty.Count == 0) return;
         _buffer.AddRange(_dirty);
         try
@@ -565,7 +657,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
                 }
                 // A section whose last write failed waits a little before the next try (it stays queued).
                 if (_failing.TryGetValue(section, out var retryAt) && Frame < retryAt) continue;
-                SaveSectionToDisk(section);
+                SaveSectionToDisk(section, aside: true);
             }
         }
         finally
@@ -614,6 +706,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     public DebugEntryResult ClearProfile()
     {
         IsSaveAllowed = false;
+        FlushWrites(); // no write still on the pool lands after the files are gone
         if (!Directory.Exists(_directory)) return DebugEntryResult.Nothing;
         foreach (var file in Directory.GetFiles(_directory)) File.Delete(file);
         return DebugEntryResult.Quit;

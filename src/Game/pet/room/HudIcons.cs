@@ -39,8 +39,42 @@ public static class HudIcons
         _ => Cached("Dot", p => Disc(p, 0.5f, 0.5f, 0.2f)),
     };
 
+    private static int s_paintingAhead;
+
+    /// <summary>
+    /// Starts painting the pictograms the room's HUD shows on two pool threads, once per process, so that the room's
+    /// first frame uploads them instead of painting them on the main thread. A picture drawn before its painting is done
+    /// waits for it; one already drawn is skipped.
+    /// </summary>
+    public static Task PaintAhead()
+    {
+        if (Interlocked.Exchange(ref s_paintingAhead, 1) != 0) return Task.CompletedTask;
+        return Task.Run(static () => Parallel.ForEach(RoomPictures(), new ParallelOptions { MaxDegreeOfParallelism = 2 },
+            static sprite => Texture2D.PaintAhead([sprite.Texture])));
+    }
+
+    /// <summary>The pictures the room's HUD draws once it shows, in about the order it first draws them.</summary>
+    private static IEnumerable<Sprite> RoomPictures()
+    {
+        foreach (var type in RoomButtons) yield return For(type);
+        yield return Skin(Model.AnimalSkinType.Black);
+        yield return Star;
+        yield return MeterRing;
+        for (var level = 3; level >= 0; level--) yield return Face(level);
+    }
+
+    private static readonly UIManager.ButtonType[] RoomButtons =
+    [
+        UIManager.ButtonType.Play, UIManager.ButtonType.Toilet, UIManager.ButtonType.Food, UIManager.ButtonType.Sleep,
+        UIManager.ButtonType.Settings, UIManager.ButtonType.Shop, UIManager.ButtonType.Skins, UIManager.ButtonType.PiggyBank,
+        UIManager.ButtonType.DailyQuest, UIManager.ButtonType.DailyGift, UIManager.ButtonType.Photo, UIManager.ButtonType.ProgressChest,
+        UIManager.ButtonType.DesignRoom, UIManager.ButtonType.MiniGamesMenu, UIManager.ButtonType.MinigameShower, UIManager.ButtonType.MiniGames,
+    ];
+
     /// <summary>A gold star (not tinted): the pet level's mark.</summary>
-    public static Sprite Star => s_star ??= Sprite.Create(Tinted("HudIconStar", p => Polygon(p, StarPoints), new Color32(255, 196, 40, 255)));
+    public static Sprite Star => Volatile.Read(ref s_star)
+        ?? Interlocked.CompareExchange(ref s_star, Sprite.Create(Tinted("HudIconStar", p => Polygon(p, StarPoints), new Color32(255, 196, 40, 255))), null)
+        ?? s_star!;
 
     private static Sprite? s_star;
 
@@ -66,9 +100,8 @@ public static class HudIcons
         if (s_sprites.TryGetValue(name, out var cached)) return cached;
         var tone = Model.Art.PetTextures.SkinTone(skin);
         var outline = new Color32((byte)(tone.R * 0.55f), (byte)(tone.G * 0.55f), (byte)(tone.B * 0.55f), 255);
-        var sprite = Sprite.Create(Paint(name, p => Head(p, 0f) ? (Head(p, 0.05f) ? tone : outline) : null));
-        s_sprites[name] = sprite;
-        return sprite;
+        // Whoever asks first (the room or the painting ahead) makes the one sprite every caller gets.
+        return s_sprites.GetOrAdd(name, Sprite.Create(Paint(name, p => Head(p, 0f) ? (Head(p, 0.05f) ? tone : outline) : null)));
     }
 
     /// <summary>A round head with two pointed ears, shrunk inwards by <paramref name="inset"/>.</summary>
@@ -83,9 +116,7 @@ public static class HudIcons
     private static Sprite Cached(string name, Func<Vector2, bool> shape)
     {
         if (s_sprites.TryGetValue(name, out var sprite)) return sprite;
-        sprite = Sprite.Create(Draw("HudIcon" + name, shape));
-        s_sprites[name] = sprite;
-        return sprite;
+        return s_sprites.GetOrAdd(name, Sprite.Create(Draw("HudIcon" + name, shape)));
     }
 
     private static Texture2D Draw(string name, Func<Vector2, bool> shape) => Tinted(name, shape, new Color32(255, 255, 255, 255));
@@ -107,7 +138,9 @@ public static class HudIcons
     public static Sprite Face(int level)
     {
         level = Math.Clamp(level, 0, 3);
-        return s_faces[level] ??= Sprite.Create(Paint("HudFace" + level, p => FacePixel(p, level)));
+        return Volatile.Read(ref s_faces[level])
+            ?? Interlocked.CompareExchange(ref s_faces[level], Sprite.Create(Paint("HudFace" + level, p => FacePixel(p, level))), null)
+            ?? s_faces[level]!;
     }
 
     private static Color32? FacePixel(Vector2 p, int level)

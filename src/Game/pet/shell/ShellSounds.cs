@@ -16,12 +16,24 @@ public static class ShellSounds
 
     public static string KeyOf<T>(T sound) where T : struct, Enum => "Audio/" + typeof(T).Name + "/" + sound;
 
-    /// <summary>Registers every clip that is not registered yet.</summary>
+    /// <summary>The room's music, which every start plays once the room shows.</summary>
+    public const GameMusic RoomMusic = GameMusic.MainMenuLOOP;
+
+    private static int s_roomMusicStarted;
+    private static Task<AudioClip>? s_roomMusicAhead;
+
+    /// <summary>
+    /// Registers every clip that is not registered yet. The room's music (the longest to make) is synthesised on the
+    /// pool from the first registration of the process on; its first load takes that clip, waiting for it where it is
+    /// not done yet, and any later load makes its own.
+    /// </summary>
     public static void Register(AssetCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
+        if (Interlocked.Exchange(ref s_roomMusicStarted, 1) == 0) s_roomMusicAhead = Task.Run(static () => Make(RoomMusic));
         foreach (var sound in Enum.GetValues<GameSounds>()) Add(catalog, sound, () => Make(sound));
-        foreach (var music in Enum.GetValues<GameMusic>()) Add(catalog, music, () => Make(music));
+        foreach (var music in Enum.GetValues<GameMusic>())
+            Add(catalog, music, () => music == RoomMusic && Interlocked.Exchange(ref s_roomMusicAhead, null) is { } ahead ? ahead.GetAwaiter().GetResult() : Make(music));
         foreach (var sound in Enum.GetValues<MiniGamesSounds>()) Add(catalog, sound, () => Make(sound));
     }
 

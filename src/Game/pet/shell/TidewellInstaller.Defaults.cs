@@ -153,6 +153,9 @@ public sealed partial class TidewellInstaller
         ArgumentNullException.ThrowIfNull(host);
         var runtime = host.Runtime;
         TidewellAssets.Register(runtime);
+        // In a window the room's HUD pictures are painted on the pool from here while the start goes on to the room
+        // (headless, only the few it draws are painted, where it draws them).
+        if (runtime.Renderer.IsVisible) _ = Game.Pet.Room.HudIcons.PaintAhead();
         var catalog = AssetSystem.For(runtime).Catalog;
         var installer = host.AddComponent<TidewellInstaller>();
         installer._rootTransform = Root(host, "TidewellPanels", Game.Ui.SystemViews.PopupLayers.GameOrder);

@@ -52,6 +52,23 @@ public sealed class ShellSoundsTests : IDisposable
     }
 
     [Fact]
+    public void The_room_music_made_ahead_loads_as_the_clip_made_in_place_and_a_later_load_makes_its_own()
+    {
+        var made = ShellSounds.Make(ShellSounds.RoomMusic);
+        var assets = new AssetSystem(_pet.Catalog);
+        var first = assets.LoadAssetAsync<AudioClip>(ShellSounds.KeyOf(ShellSounds.RoomMusic));
+        var clip = first.WaitForCompletion();
+        Assert.Equal((made.Name, made.Channels, made.Frequency), (clip.Name, clip.Channels, clip.Frequency));
+        Assert.True(made.Data.SequenceEqual(clip.Data));
+        first.Release();
+
+        var again = assets.LoadAssetAsync<AudioClip>(ShellSounds.KeyOf(ShellSounds.RoomMusic));
+        Assert.NotSame(clip, again.WaitForCompletion());
+        Assert.True(made.Data.SequenceEqual(again.Result.Data));
+        again.Release();
+    }
+
+    [Fact]
     public void A_window_shown_and_hidden_in_one_frame_plays_both_sounds()
     {
         var window = new GameObject("window");
