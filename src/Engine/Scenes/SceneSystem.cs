@@ -196,8 +196,9 @@ public sealed class SceneSystem
     /// and dropped (the old scene, the new one's building, its first layouts and pictures) is garbage, mostly in the
     /// oldest generation, which collects seldom; one full compacting collection packs what the scene keeps into as
     /// few regions as it fills and hands the rest back to the system, and what native code freed on the way (the
-    /// pictures' uploads, the compiler's scratch memory) is handed back as well. Off by default; the window host turns
-    /// it on.
+    /// pictures' uploads, the compiler's scratch memory) is handed back as well, and so are the pages of the program's
+    /// code files that the start touched (<see cref="Engine.Platform.ProgramImages"/>). Off by default; the window host
+    /// turns it on.
     /// </summary>
     public bool CompactsHeapAfterLoads { get; set; }
 
@@ -207,9 +208,13 @@ public sealed class SceneSystem
     private void CompactHeap()
     {
         HeapCompactions++;
+        // The code files' mappings are listed before the collection and again after it: only those that stood
+        // unchanged across it are let go.
+        var images = Engine.Platform.ProgramImages.Look();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         Engine.Platform.NativeHeap.Trim();
+        Engine.Platform.ProgramImages.Release(images);
     }
 
     /// <summary>Loads the scene unless its activation is held back; false while held.</summary>
