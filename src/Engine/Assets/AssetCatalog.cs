@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using Engine.Objects;
 
 namespace Engine.Assets;
@@ -35,7 +33,7 @@ public sealed class AssetCatalog
 
     /// <summary>The GUID an entry gets when none is given: 32 lowercase hex digits derived from its key.</summary>
     public static string GuidFor(string key) =>
-        Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(key)));
+        KeyDigest.HexOf(key);
 
     /// <summary>Registers a code-built asset. The factory runs on the first load after nothing holds the asset.</summary>
     public CatalogEntry Register<T>(string key, Func<T> factory, string? guid = null)

@@ -195,7 +195,10 @@ public sealed class SceneSystem
     /// scene (a later load before then puts it off again). By then what the load and the scene's first frames made
     /// and dropped (the old scene, the new one's building, its first layouts and pictures) is garbage, mostly in the
     /// oldest generation, which collects seldom; one full compacting collection packs what the scene keeps into as
-    /// few regions as it fills and hands the rest back to the system. Off by default; the window host turns it on.
+    /// few regions as it fills and hands the rest back to the system, and what native code freed on the way (the
+    /// pictures' uploads, the compiler's scratch memory) is handed back as well, and so are the pages of the program's
+    /// code files that the start touched (<see cref="Engine.Platform.ProgramImages"/>). Off by default; the window host
+    /// turns it on.
     /// </summary>
     public bool CompactsHeapAfterLoads { get; set; }
 
@@ -205,8 +208,13 @@ public sealed class SceneSystem
     private void CompactHeap()
     {
         HeapCompactions++;
+        // The code files' mappings are listed before the collection and again after it: only those that stood
+        // unchanged across it are let go.
+        var images = Engine.Platform.ProgramImages.Look();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        Engine.Platform.NativeHeap.Trim();
+        Engine.Platform.ProgramImages.Release(images);
     }
 
     /// <summary>Loads the scene unless its activation is held back; false while held.</summary>

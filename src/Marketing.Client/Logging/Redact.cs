@@ -1,5 +1,4 @@
-using System.Security.Cryptography;
-using System.Text;
+using Utilities.Text;
 
 namespace Marketing.Client.Logging;
 
@@ -17,7 +16,6 @@ public static class Redact
             return "none";
         }
 
-        var digest = SHA256.HashData(Encoding.UTF8.GetBytes(value));
-        return Convert.ToHexStringLower(digest, 0, 4);
+        return Convert.ToHexStringLower(NameDigest.Sha256(value), 0, 4);
     }
 }

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Platform;
@@ -139,7 +137,7 @@ public abstract class RemoteStorage<TContent> where TContent : class
     /// <summary>The cache file of a URL: the hex SHA-256 of the whole URL, inside <see cref="RootPath"/>.</summary>
     public string GetCachePath(string url)
     {
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(url)));
+        var hash = Convert.ToHexStringLower(global::Utilities.Text.NameDigest.Sha256(url));
         return SafePath.Combine(RootPath, hash + CacheExtension);
     }
 
