@@ -370,9 +370,11 @@ public sealed partial class DiContainer
 
     public object Instantiate(Type type, params object[] extraArgs) => InstantiateWith(type, ExtraArg.FromObjects(extraArgs));
 
-    public object InstantiateWith(Type type, ExtraArg[]? args)
+    public object InstantiateWith(Type type, ExtraArg[]? args) => InstantiateWith(InjectPlan.For(type), args);
+
+    internal object InstantiateWith(InjectPlan plan, ExtraArg[]? args)
     {
-        var plan = InjectPlan.For(type);
+        var type = plan.Type;
         try
         {
             args = args is { Length: > 0 } ? args : null;
