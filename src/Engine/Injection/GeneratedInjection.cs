@@ -34,7 +34,6 @@ public static class GeneratedInjection
     /// <c>typeof</c> may not have run its initializer yet; it is run once here.</summary>
     internal static Lookup? TableOf(Module module)
     {
-        if (!Enabled) return null;
         if (Tables.TryGetValue(module, out var table)) return table;
         if (Asked.TryAdd(module, true))
         {

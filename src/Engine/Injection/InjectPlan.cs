@@ -133,7 +133,7 @@ internal sealed unsafe class InjectPlan
 
     public bool HasMemberInjection => Members.Length > 0 || Methods.Length > 0;
 
-    public static InjectPlan For(Type type) => Plans.GetOrAdd(type, static t => new InjectPlan(t, useTable: true));
+    public static InjectPlan For(Type type) => Plans.GetOrAdd(type, static t => new InjectPlan(t, GeneratedInjection.Enabled));
 
     private void BuildConstructor()
     {
