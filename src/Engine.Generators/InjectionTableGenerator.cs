@@ -20,6 +20,7 @@ public sealed class InjectionTableGenerator : IIncrementalGenerator
 {
     private const string Registry = "global::Engine.Injection.GeneratedInjection";
     private const string EntryType = "global::Engine.Injection.GeneratedType";
+    private const string HolderType = "global::Engine.Injection.GeneratedGenericType";
     private const string SlotType = "global::Engine.Injection.GeneratedSlot";
     private const string Sources = "global::Engine.Injection.InjectSources";
     private const string Accessor = "global::System.Runtime.CompilerServices.UnsafeAccessor";
@@ -81,6 +82,11 @@ public sealed class InjectionTableGenerator : IIncrementalGenerator
         private readonly StringBuilder _accessors = new();
         private readonly List<(string Name, int Index)> _cases = new();
         private int _accessorCount;
+        private readonly StringBuilder _holders = new();
+        private int _holderCount;
+
+        /// <summary>Type parameters that may be named while a generic holder is written.</summary>
+        private readonly HashSet<ITypeParameterSymbol> _open = new(SymbolEqualityComparer.Default);
 
         public void Add(INamedTypeSymbol type)
         {
@@ -101,17 +107,69 @@ public sealed class InjectionTableGenerator : IIncrementalGenerator
                 members.Clear();
             }
 
-            var constructor = typeName is not null ? WriteConstructor(type, typeName) : null;
+            var constructor = typeName is not null ? WriteConstructor(type, typeName, accessors: true) : null;
             var baseParts = typeName is not null ? WriteGenericBases(type) : "";
-            if (!declares && constructor is null && baseParts.Length == 0) return;
+            var holder = type.IsGenericType && !InGeneric(type.ContainingType) ? WriteGenericHolder(type) : null;
+            if (!declares && constructor is null && baseParts.Length == 0 && holder is null) return;
 
             var index = _cases.Count;
             _cases.Add((MetadataName(type), index));
             _entries.Append("    private static ").Append(EntryType).Append(" T").Append(index).Append("() => new ")
                 .Append(EntryType).Append("()");
             if (constructor is not null) _entries.Append("\n        ").Append(constructor);
-            if (declares && !known) _entries.Append("\n        .MembersUnknown()");
+            // A generic class's own entry stands for its open form; each closed one gets its entry from the holder.
+            if ((declares && !known) || holder is not null) _entries.Append("\n        .MembersUnknown()");
+            if (holder is not null) _entries.Append("\n        .Generic(typeof(").Append(holder).Append("))");
             _entries.Append(members).Append(baseParts).Append(";\n\n");
+        }
+
+        /// <summary>
+        /// A generic class's entry written once over its own type parameters, in a generic holder class the container
+        /// closes over the type's arguments: its constructor and what it declares, when all of it is reachable without
+        /// accessors. Null when the class has neither or some of it is not reachable.
+        /// </summary>
+        private string? WriteGenericHolder(INamedTypeSymbol type)
+        {
+            var parameters = type.TypeParameters;
+            foreach (var p in parameters) _open.Add(p);
+            try
+            {
+                if (!Nameable(type)) return null;
+                var typeName = Name(type);
+                var members = new StringBuilder();
+                var declares = DeclaresMarks(type);
+                if (declares && !WriteMembers(type, typeName, members, accessors: false)) return null;
+                var constructor = WriteConstructor(type, typeName, accessors: false);
+                if (!declares && constructor is null) return null;
+                var constraints = new StringBuilder();
+                foreach (var p in parameters)
+                {
+                    var list = new List<string>();
+                    if (p.HasReferenceTypeConstraint) list.Add("class");
+                    if (p.HasUnmanagedTypeConstraint) list.Add("unmanaged");
+                    else if (p.HasValueTypeConstraint) list.Add("struct");
+                    if (p.HasNotNullConstraint) list.Add("notnull");
+                    foreach (var c in p.ConstraintTypes)
+                    {
+                        if (!Nameable(c)) return null;
+                        list.Add(Name(c));
+                    }
+                    if (p.HasConstructorConstraint && !p.HasValueTypeConstraint) list.Add("new()");
+                    if (list.Count > 0) constraints.Append("\n        where ").Append(p.Name).Append(" : ").Append(string.Join(", ", list));
+                }
+                var name = "G" + _holderCount++;
+                var args = string.Join(", ", parameters.Select(p => p.Name));
+                _holders.Append("    private sealed class ").Append(name).Append('<').Append(args).Append("> : ")
+                    .Append(HolderType).Append(constraints).Append("\n    {\n        public override ").Append(EntryType)
+                    .Append(" Entry() => new ").Append(EntryType).Append("()");
+                if (constructor is not null) _holders.Append("\n            ").Append(constructor.Replace("\n", "\n    "));
+                _holders.Append(members.ToString().Replace("\n", "\n    ")).Append(";\n    }\n\n");
+                return name + "<" + new string(',', parameters.Length - 1) + ">";
+            }
+            finally
+            {
+                foreach (var p in parameters) _open.Remove(p);
+            }
         }
 
         /// <summary>The parts of the class's generic base classes of this assembly that declare marks, written for
@@ -150,6 +208,7 @@ public sealed class InjectionTableGenerator : IIncrementalGenerator
             sb.Append("    private static T A<T>(object value) => ").Append(Registry).Append(".Arg<T>(value);\n\n");
             sb.Append(_entries);
             sb.Append(_accessors);
+            sb.Append(_holders);
             sb.Append("}\n");
             return sb.ToString();
         }
@@ -158,9 +217,9 @@ public sealed class InjectionTableGenerator : IIncrementalGenerator
 
         /// <summary>The constructor the container picks, as reflection picks it; null when it picks none (reflection
         /// then reports why) or when the call cannot be written.</summary>
-        private string? WriteConstructor(INamedTypeSymbol type, string typeName)
+        private string? WriteConstructor(INamedTypeSymbol type, string typeName, bool accessors)
         {
-            if (type.IsAbstract || type.IsGenericType || IsComponent(type) || HasRequiredMembers(type)) return null;
+            if (type.IsAbstract || (type.IsGenericType && _open.Count == 0) || IsComponent(type) || HasRequiredMembers(type)) return null;
             var ctors = type.InstanceConstructors;
             var marked = ctors.Where(IsMarked).ToList();
             IMethodSymbol? chosen;
@@ -201,6 +260,7 @@ public sealed class InjectionTableGenerator : IIncrementalGenerator
                 call = "new " + typeName + "(" + string.Join(", ", args) + ")";
             else
             {
+                if (!accessors) return null;
                 var name = NewAccessor();
                 _accessors.Append("    [").Append(Accessor).Append("(").Append(AccessorKind).Append(".Constructor)]\n")
                     .Append("    private static extern ").Append(typeName).Append(' ').Append(name).Append('(')
@@ -427,6 +487,8 @@ public sealed class InjectionTableGenerator : IIncrementalGenerator
             {
                 case IArrayTypeSymbol array:
                     return Nameable(array.ElementType);
+                case ITypeParameterSymbol parameter:
+                    return _open.Contains(parameter);
                 case INamedTypeSymbol named:
                     if (named.TypeKind == TypeKind.Error || named.IsFileLocal || named.IsRefLikeType
                         || !compilation.IsSymbolAccessibleWithin(named, compilation.Assembly)) return false;

@@ -52,12 +52,25 @@ public static class GeneratedInjection
         covered = table is not null;
         if (table is null) return null;
         var name = (type.IsGenericType ? type.GetGenericTypeDefinition() : type).FullName;
-        return name is null ? null : table(name);
+        if (name is null || table(name) is not { } entry) return null;
+        if (entry.OpenHolder is null || !type.IsGenericType || type.ContainsGenericParameters) return entry;
+        return Closed.GetOrAdd(type, static (t, holder) =>
+            ((GeneratedGenericType)Activator.CreateInstance(holder.MakeGenericType(t.GetGenericArguments()))!).Entry(), entry.OpenHolder);
     }
+
+    private static readonly ConcurrentDictionary<Type, GeneratedType> Closed = new();
 
     /// <summary>A constructor or method argument as the plan holds it: null for a missing optional value type is
     /// its default, as reflection would pass it.</summary>
     public static T Arg<T>(object? value) => value is null ? default! : (T)value;
+}
+
+/// <summary>A generic class's entry written over its type parameters; the generated holder class is closed over a
+/// closed type's arguments to give that type's entry.</summary>
+[EditorBrowsable(EditorBrowsableState.Never)]
+public abstract class GeneratedGenericType
+{
+    public abstract GeneratedType Entry();
 }
 
 /// <summary>Makes an object from its constructor arguments.</summary>
@@ -125,6 +138,16 @@ public sealed class GeneratedType
     public GeneratedType GenericBase(Type closedBase, GeneratedType part)
     {
         GenericBaseParts.Add((closedBase, part));
+        return this;
+    }
+
+    internal Type? OpenHolder { get; private set; }
+
+    /// <summary>The generic holder (an open generic type deriving from <see cref="GeneratedGenericType"/>) that gives
+    /// the entry of each closed form of this generic class.</summary>
+    public GeneratedType Generic(Type openHolder)
+    {
+        OpenHolder = openHolder;
         return this;
     }
 

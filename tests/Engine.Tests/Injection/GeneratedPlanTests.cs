@@ -21,6 +21,7 @@ public class GeneratedPlanTests
         { typeof(PrivateConstructor), true, true },
         { typeof(ClosedPanel), true, true },
         { typeof(DerivedOfClosed), true, true },
+        { typeof(GenericSubject<IGreeter>), true, true },
         // A read-only marked field is set through reflection only; the whole type is planned that way.
         { typeof(ReadOnlyMark), true, false },
         // Two public constructors of the same length: reflection picks by metadata order, so it is left to it.
@@ -259,6 +260,13 @@ internal sealed class DerivedOfClosed(IGreeter greeter) : ClosedPanel
     [Inject(Id = "count")] private int _count = -1;
 
     public int Count => _count;
+}
+
+internal sealed class GenericSubject<T>(T value, [Inject(Id = "count")] int count) : GenericPanel<T>
+    where T : class
+{
+    public T Value { get; } = value;
+    public int Count { get; } = count;
 }
 
 internal sealed class ReadOnlyMark(IGreeter greeter)
