@@ -251,7 +251,7 @@ public sealed class InjectionTableGenerator : IIncrementalGenerator
                 var slot = ParameterSlot(p, pType);
                 if (pType is null || slot is null) return null;
                 types.Add(pType);
-                args.Add("A<" + pType + ">(a[" + args.Count + "])");
+                args.Add(FromSlot(p.Type, pType, "a[" + args.Count + "]"));
                 slots.Add(slot);
             }
 
@@ -319,7 +319,7 @@ public sealed class InjectionTableGenerator : IIncrementalGenerator
                     target = name + "((" + typeName + ")o)";
                 }
                 sb.Append("\n        .Member(").Append(slot).Append(",\n            static (o, v) => ").Append(target)
-                    .Append(" = A<").Append(fType).Append(">(v))");
+                    .Append(" = ").Append(FromSlot(field.Type, fType, "v")).Append(')');
             }
             foreach (var property in members.OfType<IPropertySymbol>())
             {
@@ -331,7 +331,7 @@ public sealed class InjectionTableGenerator : IIncrementalGenerator
                 var slot = MemberSlot(property, pType);
                 if (pType is null || slot is null) return false;
                 string assign;
-                if (Accessible(setter)) assign = "((" + typeName + ")o)." + Escape(property.Name) + " = A<" + pType + ">(v)";
+                if (Accessible(setter)) assign = "((" + typeName + ")o)." + Escape(property.Name) + " = " + FromSlot(property.Type, pType, "v");
                 else
                 {
                     // Reflection calls a virtual setter virtually; an accessor would not.
@@ -340,7 +340,7 @@ public sealed class InjectionTableGenerator : IIncrementalGenerator
                     _accessors.Append("    [").Append(Accessor).Append("(").Append(AccessorKind).Append(".Method, Name = ")
                         .Append(Literal(setter.MetadataName)).Append(")]\n    private static extern void ").Append(name).Append('(')
                         .Append(typeName).Append(" o, ").Append(pType).Append(" value);\n\n");
-                    assign = name + "((" + typeName + ")o, A<" + pType + ">(v))";
+                    assign = name + "((" + typeName + ")o, " + FromSlot(property.Type, pType, "v") + ")";
                 }
                 sb.Append("\n        .Member(").Append(slot).Append(",\n            static (o, v) => ").Append(assign).Append(')');
             }
@@ -359,7 +359,7 @@ public sealed class InjectionTableGenerator : IIncrementalGenerator
                     var slot = ParameterSlot(p, pType);
                     if (pType is null || slot is null) return false;
                     types.Add(pType);
-                    args.Add("A<" + pType + ">(a[" + args.Count + "])");
+                    args.Add(FromSlot(p.Type, pType, "a[" + args.Count + "]"));
                     slots.Add(slot);
                 }
                 string call;
@@ -511,6 +511,11 @@ public sealed class InjectionTableGenerator : IIncrementalGenerator
             var space = type.ContainingNamespace;
             return space is null || space.IsGlobalNamespace ? type.MetadataName : space.ToDisplayString() + "." + type.MetadataName;
         }
+
+        /// <summary>A value from an object slot as the member's type: a plain cast for a reference type (null passes);
+        /// a value type, or a type parameter, through the helper that gives a null its default.</summary>
+        private static string FromSlot(ITypeSymbol type, string name, string value) =>
+            type.IsReferenceType && type is not ITypeParameterSymbol ? "((" + name + ")" + value + ")" : "A<" + name + ">(" + value + ")";
 
         private string NewAccessor() => "X" + _accessorCount++;
 

@@ -35,7 +35,8 @@ internal sealed unsafe class InjectPlan
     private InjectPlan(Type type, bool useTable)
     {
         Type = type;
-        var entry = useTable ? GeneratedInjection.Find(type, out _) : null;
+        var ownCovered = false;
+        var entry = useTable ? GeneratedInjection.Find(type, out ownCovered) : null;
         if (entry is { Create: { } create })
         {
             _generated = create;
@@ -44,7 +45,7 @@ internal sealed unsafe class InjectPlan
             _ctorBuilt = true;
             ConstructorFromTable = true;
         }
-        if (useTable && TryTableMembers(entry)) MembersFromTable = true;
+        if (useTable && TryTableMembers(entry, ownCovered)) MembersFromTable = true;
         else BuildMembers();
     }
 
@@ -214,7 +215,7 @@ internal sealed unsafe class InjectPlan
     /// marked members but no generated entry for them (a class of an assembly built without the generator, or one
     /// whose members the generated code cannot reach), and reflection plans the whole chain.
     /// </summary>
-    private bool TryTableMembers(GeneratedType? own)
+    private bool TryTableMembers(GeneratedType? own, bool ownCovered)
     {
         var chain = new List<Type>();
         for (var t = Type; t is not null && t != typeof(object); t = t.BaseType) chain.Add(t);
@@ -227,7 +228,12 @@ internal sealed unsafe class InjectPlan
         {
             GeneratedType? entry = null;
             var covered = false;
-            if (t.IsGenericType && own is not null)
+            if (t == Type)
+            {
+                entry = own;
+                covered = ownCovered;
+            }
+            else if (t.IsGenericType && own is not null)
             {
                 foreach (var (closed, part) in own.GenericBaseParts)
                 {
@@ -237,7 +243,7 @@ internal sealed unsafe class InjectPlan
                     break;
                 }
             }
-            if (!covered) entry = GeneratedInjection.Find(t, out covered);
+            if (!covered && t != Type) entry = GeneratedInjection.Find(t, out covered);
             if (!covered)
             {
                 var declared = DeclaredOf(t);
