@@ -243,6 +243,7 @@ public sealed class InjectionTableGenerator : IIncrementalGenerator
 
             var slots = new List<string>();
             var args = new List<string>();
+            var trusted = new List<string>();
             var types = new List<string>();
             foreach (var p in chosen.Parameters)
             {
@@ -251,23 +252,30 @@ public sealed class InjectionTableGenerator : IIncrementalGenerator
                 var slot = ParameterSlot(p, pType);
                 if (pType is null || slot is null) return null;
                 types.Add(pType);
-                args.Add(FromSlot(p.Type, pType, "a[" + args.Count + "]"));
+                var value = "a[" + args.Count + "]";
+                args.Add(FromSlot(p.Type, pType, value));
+                // Arguments the container has checked against their parameters once (the singles it keeps for a
+                // constructor) need no cast on every call.
+                trusted.Add(p.Type.IsReferenceType && p.Type is not ITypeParameterSymbol
+                    ? "global::System.Runtime.CompilerServices.Unsafe.As<" + pType + ">(" + value + ")" : FromSlot(p.Type, pType, value));
                 slots.Add(slot);
             }
 
             string call;
-            if (compilation.IsSymbolAccessibleWithin(chosen, compilation.Assembly))
-                call = "new " + typeName + "(" + string.Join(", ", args) + ")";
-            else
+            if (!compilation.IsSymbolAccessibleWithin(chosen, compilation.Assembly))
             {
                 if (!accessors) return null;
                 var name = NewAccessor();
                 _accessors.Append("    [").Append(Accessor).Append("(").Append(AccessorKind).Append(".Constructor)]\n")
                     .Append("    private static extern ").Append(typeName).Append(' ').Append(name).Append('(')
                     .Append(string.Join(", ", types.Select((t, i) => t + " p" + i))).Append(");\n\n");
-                call = name + "(" + string.Join(", ", args) + ")";
+                call = name + "(";
             }
-            var sb = new StringBuilder(".Constructor(static a => ").Append(call);
+            else call = "new " + typeName + "(";
+            var sb = new StringBuilder(".Constructor(static a => ").Append(call).Append(string.Join(", ", args)).Append(')');
+            sb.Append(",\n            ");
+            if (trusted.SequenceEqual(args)) sb.Append("null");
+            else sb.Append("static a => ").Append(call).Append(string.Join(", ", trusted)).Append(')');
             foreach (var slot in slots) sb.Append(",\n            ").Append(slot);
             return sb.Append(')').ToString();
         }

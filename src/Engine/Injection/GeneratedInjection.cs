@@ -106,15 +106,19 @@ public sealed class GeneratedType
     internal readonly List<(Type Base, GeneratedType Part)> GenericBaseParts = [];
 
     internal GeneratedConstructor? Create { get; private set; }
+    internal GeneratedConstructor? CreateTrusted { get; private set; }
     internal GeneratedSlot[] ConstructorParameters { get; private set; } = [];
 
     /// <summary>False when the class declares members the generated code cannot reach; reflection then plans every
     /// class built on it.</summary>
     internal bool MembersKnown { get; private set; } = true;
 
-    public GeneratedType Constructor(GeneratedConstructor create, params GeneratedSlot[] parameters)
+    /// <summary>The constructor call; <paramref name="trusted"/>, when given, makes the same call without checking
+    /// the arguments' types, for arguments the container has checked against the parameters already.</summary>
+    public GeneratedType Constructor(GeneratedConstructor create, GeneratedConstructor? trusted, params GeneratedSlot[] parameters)
     {
         Create = create;
+        CreateTrusted = trusted ?? create;
         ConstructorParameters = parameters;
         return this;
     }

@@ -27,8 +27,10 @@ internal sealed unsafe class InjectPlan
     private volatile bool _ctorBuilt;
     private Func<object?[], object>? _factory;
     private GeneratedConstructor? _generated;
+    private GeneratedConstructor? _generatedTrusted;
     private IntPtr _direct;
     private int _directArity = -1;
+    private Type[] _directTypes = [];
     private InjectionPoint[] _ctorParameters = [];
     private string? _constructionError;
 
@@ -40,6 +42,7 @@ internal sealed unsafe class InjectPlan
         if (entry is { Create: { } create })
         {
             _generated = create;
+            _generatedTrusted = entry.CreateTrusted;
             _factory = args => create(args);
             _ctorParameters = ToPoints(entry.ConstructorParameters);
             _ctorBuilt = true;
@@ -81,6 +84,12 @@ internal sealed unsafe class InjectPlan
         EnsureConstructor();
         if (_generated is not null) return _generated(args);
         if (_directArity < 0) return _factory!(args.ToArray());
+        // The call through the code address checks nothing: each argument is checked here, as reflection would.
+        for (var i = 0; i < _directArity; i++)
+        {
+            if (args[i] is { } arg && !_directTypes[i].IsInstanceOfType(arg))
+                throw new ArgumentException($"Object of type '{arg.GetType()}' cannot be converted to type '{_directTypes[i]}'.");
+        }
         var obj = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(Type);
         var code = _direct;
         switch (_directArity)
@@ -97,6 +106,10 @@ internal sealed unsafe class InjectPlan
         }
         return obj;
     }
+
+    /// <summary>As <see cref="Create"/>, for arguments already checked to be of their parameters' types.</summary>
+    public object CreateFromKept(ReadOnlySpan<object?> args) =>
+        _generatedTrusted is { } trusted ? trusted(args) : Create(args);
 
     public InjectionPoint[] ConstructorParameters
     {
@@ -198,6 +211,7 @@ internal sealed unsafe class InjectPlan
             && parameters.All(p => !p.ParameterType.IsValueType && !p.ParameterType.IsByRef && !p.ParameterType.IsPointer))
         {
             _direct = ctor.MethodHandle.GetFunctionPointer();
+            _directTypes = parameters.Select(p => p.ParameterType).ToArray();
             _directArity = parameters.Length;
         }
     }

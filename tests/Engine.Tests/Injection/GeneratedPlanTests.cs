@@ -81,6 +81,24 @@ public class GeneratedPlanTests
             Assert.True(InjectPlan.For(typeof(PlanSubject)).ConstructorFromTable);
     }
 
+    [Fact]
+    public void A_kept_single_of_the_wrong_type_is_never_passed_on_unchecked()
+    {
+        var c = new DiContainer();
+        c.Bind(typeof(IGreeter)).FromMethod(_ => "not a greeter").AsSingle();
+        c.Bind<NeedsGreeter>().AsTransient();
+        // Every construction fails on the argument, the first and the later ones that pass on what was kept.
+        for (var i = 0; i < 3; i++) Assert.ThrowsAny<Exception>(() => c.Resolve<NeedsGreeter>());
+
+        var good = new DiContainer();
+        good.Bind<IGreeter>().FromInstance(Shared).AsSingle();
+        good.Bind<NeedsGreeter>().AsTransient();
+        var first = good.Resolve<NeedsGreeter>();
+        var second = good.Resolve<NeedsGreeter>();
+        Assert.NotSame(first, second);
+        Assert.Same(Shared, second.Greeter);
+    }
+
     private static readonly Greeter Shared = new("shared");
     private static readonly Greeter Second = new("second");
 
@@ -260,6 +278,11 @@ internal sealed class DerivedOfClosed(IGreeter greeter) : ClosedPanel
     [Inject(Id = "count")] private int _count = -1;
 
     public int Count => _count;
+}
+
+internal sealed class NeedsGreeter(IGreeter greeter)
+{
+    public IGreeter Greeter { get; } = greeter;
 }
 
 internal sealed class GenericSubject<T>(T value, [Inject(Id = "count")] int count) : GenericPanel<T>
