@@ -370,9 +370,11 @@ public sealed partial class DiContainer
 
     public object Instantiate(Type type, params object[] extraArgs) => InstantiateWith(type, ExtraArg.FromObjects(extraArgs));
 
-    public object InstantiateWith(Type type, ExtraArg[]? args)
+    public object InstantiateWith(Type type, ExtraArg[]? args) => InstantiateWith(InjectPlan.For(type), args);
+
+    internal object InstantiateWith(InjectPlan plan, ExtraArg[]? args)
     {
-        var plan = InjectPlan.For(type);
+        var type = plan.Type;
         try
         {
             args = args is { Length: > 0 } ? args : null;
@@ -476,7 +478,7 @@ public sealed partial class DiContainer
             remembered.Reset(found, now);
         }
         var known = remembered.Made;
-        if (remembered.AllMade) return plan.Create(known);
+        if (remembered.AllMade) return plan.CreateFromKept(known);
         var values = new ConstructorArguments();
         Span<object?> span = values;
         ulong used = 0;
@@ -494,7 +496,8 @@ public sealed partial class DiContainer
             {
                 var value = provider.GetInstance(new InjectContext(provider.Owner, spec.LookupType, spec.Id, plan.Type, spec.Optional));
                 span[i] = value;
-                if (ReferenceEquals(provider.ExistingInstance, value))
+                // Kept only when it is of the parameter's type, so the kept arguments can be passed on unchecked.
+                if (ReferenceEquals(provider.ExistingInstance, value) && spec.MemberType.IsInstanceOfType(value))
                 {
                     known[i] = value;
                     made++;

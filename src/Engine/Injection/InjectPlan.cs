@@ -10,6 +10,9 @@ namespace Engine.Injection;
 /// A class whose constructor takes only references (the usual services) is made without reflection: an empty object
 /// of the type, then its constructor called straight through its code address, which needs no generated code, so it
 /// is as quick with the release build's interpreted reflection as with compiled code.
+/// Classes of assemblies built with the injection generator need none of this: their constructor call and member
+/// assignments come from the assembly's generated table (<see cref="GeneratedInjection"/>), plain code that does
+/// what the reflection path does, in the same order and with the same look-ups.
 /// </summary>
 internal sealed unsafe class InjectPlan
 {
@@ -23,16 +26,43 @@ internal sealed unsafe class InjectPlan
     private readonly object _ctorLock = new();
     private volatile bool _ctorBuilt;
     private Func<object?[], object>? _factory;
+    private GeneratedConstructor? _generated;
+    private GeneratedConstructor? _generatedTrusted;
     private IntPtr _direct;
     private int _directArity = -1;
+    private Type[] _directTypes = [];
     private InjectionPoint[] _ctorParameters = [];
     private string? _constructionError;
 
-    private InjectPlan(Type type)
+    private InjectPlan(Type type, bool useTable)
     {
         Type = type;
-        BuildMembers();
+        var ownCovered = false;
+        var entry = useTable ? GeneratedInjection.Find(type, out ownCovered) : null;
+        if (entry is { Create: { } create })
+        {
+            _generated = create;
+            _generatedTrusted = entry.CreateTrusted;
+            _factory = args => create(args);
+            _ctorParameters = ToPoints(entry.ConstructorParameters);
+            _ctorBuilt = true;
+            ConstructorFromTable = true;
+        }
+        if (useTable && TryTableMembers(entry, ownCovered)) MembersFromTable = true;
+        else BuildMembers();
     }
+
+    /// <summary>Whether the constructor call came from a generated table.</summary>
+    internal bool ConstructorFromTable { get; }
+
+    /// <summary>Whether the members were planned from generated tables.</summary>
+    internal bool MembersFromTable { get; }
+
+    /// <summary>A plan made through reflection alone, never kept (to compare with the generated one).</summary>
+    internal static InjectPlan ThroughReflection(Type type) => new(type, useTable: false);
+
+    /// <summary>A plan made from the generated tables where they have the type, never kept.</summary>
+    internal static InjectPlan ThroughTable(Type type) => new(type, useTable: true);
 
     public Type Type { get; }
 
@@ -52,7 +82,14 @@ internal sealed unsafe class InjectPlan
     public object Create(ReadOnlySpan<object?> args)
     {
         EnsureConstructor();
+        if (_generated is not null) return _generated(args);
         if (_directArity < 0) return _factory!(args.ToArray());
+        // The call through the code address checks nothing: each argument is checked here, as reflection would.
+        for (var i = 0; i < _directArity; i++)
+        {
+            if (args[i] is { } arg && !_directTypes[i].IsInstanceOfType(arg))
+                throw new ArgumentException($"Object of type '{arg.GetType()}' cannot be converted to type '{_directTypes[i]}'.");
+        }
         var obj = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(Type);
         var code = _direct;
         switch (_directArity)
@@ -69,6 +106,10 @@ internal sealed unsafe class InjectPlan
         }
         return obj;
     }
+
+    /// <summary>As <see cref="Create"/>, for arguments already checked to be of their parameters' types.</summary>
+    public object CreateFromKept(ReadOnlySpan<object?> args) =>
+        _generatedTrusted is { } trusted ? trusted(args) : Create(args);
 
     public InjectionPoint[] ConstructorParameters
     {
@@ -106,7 +147,7 @@ internal sealed unsafe class InjectPlan
 
     public bool HasMemberInjection => Members.Length > 0 || Methods.Length > 0;
 
-    public static InjectPlan For(Type type) => Plans.GetOrAdd(type, static t => new InjectPlan(t));
+    public static InjectPlan For(Type type) => Plans.GetOrAdd(type, static t => new InjectPlan(t, GeneratedInjection.Enabled));
 
     private void BuildConstructor()
     {
@@ -170,8 +211,73 @@ internal sealed unsafe class InjectPlan
             && parameters.All(p => !p.ParameterType.IsValueType && !p.ParameterType.IsByRef && !p.ParameterType.IsPointer))
         {
             _direct = ctor.MethodHandle.GetFunctionPointer();
+            _directTypes = parameters.Select(p => p.ParameterType).ToArray();
             _directArity = parameters.Length;
         }
+    }
+
+    private static InjectionPoint[] ToPoints(GeneratedSlot[] slots)
+    {
+        if (slots.Length == 0) return [];
+        var points = new InjectionPoint[slots.Length];
+        for (var i = 0; i < slots.Length; i++) points[i] = slots[i].ToPoint();
+        return points;
+    }
+
+    /// <summary>
+    /// The members from the generated tables of the type and its base classes; false when a class of the chain has
+    /// marked members but no generated entry for them (a class of an assembly built without the generator, or one
+    /// whose members the generated code cannot reach), and reflection plans the whole chain.
+    /// </summary>
+    private bool TryTableMembers(GeneratedType? own, bool ownCovered)
+    {
+        var chain = new List<Type>();
+        for (var t = Type; t is not null && t != typeof(object); t = t.BaseType) chain.Add(t);
+        chain.Reverse();
+
+        List<MemberInjector>? members = null;
+        List<MethodInjector>? methods = null;
+        HashSet<string>? seenMethods = null;
+        foreach (var t in chain)
+        {
+            GeneratedType? entry = null;
+            var covered = false;
+            if (t == Type)
+            {
+                entry = own;
+                covered = ownCovered;
+            }
+            else if (t.IsGenericType && own is not null)
+            {
+                foreach (var (closed, part) in own.GenericBaseParts)
+                {
+                    if (closed != t) continue;
+                    entry = part;
+                    covered = true;
+                    break;
+                }
+            }
+            if (!covered && t != Type) entry = GeneratedInjection.Find(t, out covered);
+            if (!covered)
+            {
+                var declared = DeclaredOf(t);
+                if (declared.Members.Length > 0 || declared.Methods.Length > 0) return false;
+                continue;
+            }
+            if (entry is null) continue;
+            if (!entry.MembersKnown) return false;
+            foreach (var (slot, set) in entry.DeclaredMembers) (members ??= []).Add(new MemberInjector(slot.ToPoint(), set));
+            // Each marked method once, base classes first; the generated call is virtual where the method is, so the
+            // most derived override runs.
+            foreach (var (key, name, parameters, invoke) in entry.DeclaredMethods)
+            {
+                if (!(seenMethods ??= []).Add(key)) continue;
+                (methods ??= []).Add(new MethodInjector(name, ToPoints(parameters), invoke));
+            }
+        }
+        Members = members?.ToArray() ?? [];
+        Methods = methods?.ToArray() ?? [];
+        return true;
     }
 
     private void BuildMembers()
