@@ -83,14 +83,7 @@ public sealed class UiDrawList
             last = StartBatch(texture, clip);
         ref var batch = ref CollectionsMarshal.AsSpan(_batches)[last];
         offset = batch.VertexCount;
-        var piece = _pieces[last];
-        if (offset + count > piece.Length)
-        {
-            var larger = Rent(offset + count);
-            piece.AsSpan(0, offset).CopyTo(larger);
-            Release(piece);
-            _pieces[last] = piece = larger;
-        }
+        var piece = PieceFor(last, offset, offset + count);
         CopyRun(mesh.Vertices.Slice(first, count), piece.AsSpan(offset, count), alpha);
         batch = batch with { VertexCount = offset + count };
         VertexCount += count;
@@ -216,19 +209,24 @@ public sealed class UiDrawList
     {
         var b = _batches[batch];
         int at = b.VertexCount;
-        var piece = _pieces[batch];
-        if (at + more > piece.Length)
-        {
-            var larger = Rent(at + more);
-            piece.AsSpan(0, at).CopyTo(larger);
-            Release(piece);
-            _pieces[batch] = piece = larger;
-        }
+        PieceFor(batch, at, at + more);
         _batches[batch] = b with { VertexCount = at + more };
         if (batch == _batches.Count - 1 && b.FirstVertex + at == VertexCount)
             VertexCount += more;
         _stamp++;
         return at;
+    }
+
+    /// <summary>The batch's vertices, grown to hold <paramref name="needed"/>; the first <paramref name="kept"/> move along.</summary>
+    private Vertex2D[] PieceFor(int batch, int kept, int needed)
+    {
+        var piece = _pieces[batch];
+        if (needed <= piece.Length)
+            return piece;
+        var larger = Rent(needed);
+        piece.AsSpan(0, kept).CopyTo(larger);
+        Release(piece);
+        return _pieces[batch] = larger;
     }
 
     /// <summary>Vertices for a batch, at least <paramref name="size"/>: given back ones of the least size class that has any, else new.</summary>
