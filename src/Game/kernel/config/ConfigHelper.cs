@@ -72,7 +72,7 @@ public static class ConfigHelper
     /// <summary>
     /// Fills each section from its catalogue asset, all assets requested in one batch. Each section stands alone: a
     /// missing or malformed asset is a warning for that section, the others are filled. Returns, per section, whether
-    /// it was filled.
+    /// it was filled. The loaded texts fill their sections side by side (<see cref="PopulateSideBySide"/>).
     /// </summary>
     public static async Task<bool[]> TryPopulateFromAddressablesAsync(AssetSystem assets, IReadOnlyList<ConfigSection> sections, CancellationToken token)
     {
@@ -87,6 +87,7 @@ public static class ConfigHelper
         try
         {
             var loaded = await handle.Task.WaitAsync(token);
+            var fills = PopulateSideBySide(sections, i => i < loaded.Count && loaded[i] is { Succeeded: true, Asset: { } asset } ? asset.Text : null);
             for (var i = 0; i < sections.Count; i++)
             {
                 var result = i < loaded.Count ? loaded[i] : null;
@@ -96,7 +97,7 @@ public static class ConfigHelper
                     LogWarning(sections[i], keys[i], reason);
                     continue;
                 }
-                var problems = TryPopulate(sections[i], result.Asset.Text, out var error);
+                var (problems, error) = fills[i];
                 if (error is not null)
                 {
                     LogWarning(sections[i], keys[i], error);
@@ -112,6 +113,37 @@ public static class ConfigHelper
         {
             if (handle.IsValid()) handle.Release();
         }
+    }
+
+    /// <summary>
+    /// Fills every section that has a text (see <see cref="TryPopulate"/>), on the calling thread and pool threads side
+    /// by side, and returns once all are filled, so the caller sees the sections as a fill one after the other leaves
+    /// them. Each fill reads only its own text and writes only its own section; the contracts they share are built
+    /// once whichever thread asks. What each fill reports is returned in section order for the caller to log; a fill
+    /// that threw rethrows here, the first in section order.
+    /// </summary>
+    internal static (List<string> Problems, string? Error)[] PopulateSideBySide(IReadOnlyList<ConfigSection> sections, Func<int, string?> textOf)
+    {
+        var fills = new (List<string> Problems, string? Error)[sections.Count];
+        var thrown = new System.Runtime.ExceptionServices.ExceptionDispatchInfo?[sections.Count];
+        void Fill(int i)
+        {
+            if (textOf(i) is not { } text) return;
+            try
+            {
+                var problems = TryPopulate(sections[i], text, out var error);
+                fills[i] = (problems, error);
+            }
+            catch (Exception e)
+            {
+                thrown[i] = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+            }
+        }
+        if (sections.Count == 1) Fill(0);
+        // On the pool's scheduler whatever the caller runs under, so that no fill queues behind the caller's own work.
+        else Parallel.For(0, sections.Count, new ParallelOptions { TaskScheduler = TaskScheduler.Default }, Fill);
+        foreach (var e in thrown) e?.Throw();
+        return fills;
     }
 
     /// <summary>Fills one section from its override file; reads on the calling thread (a pool thread at start-up).</summary>

@@ -6,6 +6,7 @@ using Game.Kernel.Config;
 using Game.Kernel.Navigation;
 using Game.Kernel.Services;
 using Game.Kernel.Startup;
+using Newtonsoft.Json;
 
 namespace Game.Tests.Kernel.Config;
 
@@ -35,6 +36,41 @@ public sealed class ConfigStartupTests
         Assert.Equal(4f, common.AcceptableLoadingTime);
         Assert.DoesNotContain(scope.Lines.Texts, t => t.Contains("Failed to populate sections"));
         Assert.NotNull(context.Container.Resolve<NavigationRequest>());
+    }
+
+    [Fact]
+    public void The_shipped_sections_filled_side_by_side_hold_what_filling_them_one_after_another_gives()
+    {
+        var content = ContentFiles.LocateRoot(AppContext.BaseDirectory);
+        Assert.NotNull(content);
+        var folder = Path.Combine(content, ConfigHelper.FolderName);
+        var types = typeof(ConfigSection).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(ConfigSection)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null)
+            .Where(t => File.Exists(Path.Combine(folder, ConfigHelper.GetFileName((ConfigSection)Activator.CreateInstance(t)!))))
+            .ToList();
+        Assert.Contains(types, t => t.Name == "AudioConfig");
+        Assert.Contains(typeof(CommonConfig), types);
+
+        var oneByOne = types.Select(t => (ConfigSection)Activator.CreateInstance(t)!).ToList();
+        foreach (var section in oneByOne)
+        {
+            ConfigHelper.TryPopulate(section, File.ReadAllText(Path.Combine(folder, ConfigHelper.GetFileName(section))), out var error);
+            Assert.Null(error);
+        }
+
+        using var h = new ConfigHarness();
+        h.Catalog.RegisterContentFolder(content);
+        var sideBySide = types.Select(t => (ConfigSection)Activator.CreateInstance(t)!).ToList();
+        var filled = h.Host.StepUntil(h.Host.Run(() => ConfigHelper.TryPopulateFromAddressablesAsync(h.Assets, sideBySide, default)));
+
+        Assert.All(filled, Assert.True);
+        for (var i = 0; i < types.Count; i++)
+        {
+            var expected = JsonConvert.SerializeObject(oneByOne[i], ConfigHelper.JsonSerializerSettings);
+            var actual = JsonConvert.SerializeObject(sideBySide[i], ConfigHelper.JsonSerializerSettings);
+            Assert.True(expected == actual, types[i].Name + " differs:\n" + expected + "\n" + actual);
+        }
+        Assert.Empty(h.Warnings);
     }
 
     /// <summary>The remote features from the data folder's file.</summary>
