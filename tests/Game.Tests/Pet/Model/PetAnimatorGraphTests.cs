@@ -52,6 +52,41 @@ public sealed class PetAnimatorGraphTests : IDisposable
         Assert.Equal(3f, feed.Length);
     }
 
+    [Fact]
+    public void The_graph_read_ahead_at_registration_is_the_graph_its_file_gives()
+    {
+        PetArt.Register(new AssetCatalog(), GraphPath);
+        Assert.Equal(Describe(Graph()), Describe(PetArt.Graph!));
+        Assert.Same(PetArt.Graph, PetArt.PetController!.Graph);
+    }
+
+    /// <summary>Everything a graph read from its file holds, as text.</summary>
+    private static string Describe(AnimatorController graph)
+    {
+        var text = new System.Text.StringBuilder(graph.Name).AppendLine();
+        foreach (var p in graph.Parameters) text.AppendLine($"parameter {p.Name} {p.Type} {p.DefaultFloat} {p.DefaultInt} {p.DefaultBool}");
+        foreach (var clip in graph.OwnClips.Values.OrderBy(c => c.Name, StringComparer.Ordinal))
+        {
+            text.AppendLine($"clip {clip.Name} {clip.Length} {clip.IsLooping} {clip.Curves.Count} {clip.SpriteTracks.Count}");
+            foreach (var e in clip.Events) text.AppendLine($"  event {e.Time} {e.FunctionName} {e.StringParameter}");
+        }
+        foreach (var layer in graph.Layers)
+        {
+            text.AppendLine($"layer {layer.Name} {layer.DefaultWeight} {layer.DefaultState}");
+            foreach (var state in layer.States)
+            {
+                text.AppendLine($"  state {state.Name} {state.Clip} {state.Tag} {state.Speed} {state.SpeedParameter} {state.Loop} {string.Join(",", state.Behaviours)}");
+                foreach (var t in state.Transitions) Transition(t);
+            }
+            foreach (var t in layer.AnyStateTransitions) Transition(t);
+        }
+        return text.ToString();
+
+        void Transition(AnimatorStateTransition t) =>
+            text.AppendLine($"    to {t.Destination} {t.HasExitTime} {t.ExitTime} {t.Duration} {t.HasFixedDuration} {t.Offset} "
+                + string.Join(",", t.Conditions.Select(c => $"{c.Parameter} {c.Mode} {c.Threshold}")));
+    }
+
     private Animator Model()
     {
         var catalog = new AssetCatalog();

@@ -36,6 +36,7 @@ public static class PetArt
     private static string? s_graphFile;
     private static Engine.Platform.EngineLog? s_graphLog;
     private static bool s_graphRead;
+    private static ReadAhead<Engine.Animation.AnimatorController?>? s_graphAhead;
     private static Engine.Animation.AnimatorController? s_graph;
     private static Engine.Animation.AnimatorOverrideController? s_petController;
 
@@ -69,8 +70,20 @@ public static class PetArt
     {
         if (s_graphRead || s_graphFile is null) return;
         s_graphRead = true;
-        s_graph = Engine.Animation.AnimatorControllerJson.Load(s_graphFile, s_graphLog);
+        var ahead = s_graphAhead?.Take(null);
+        s_graphAhead = null;
+        // A read ahead that would have logged anything is done again here, so its lines come where they always did.
+        s_graph = ahead is not null && !NamesMissingClips(ahead) ? ahead : Engine.Animation.AnimatorControllerJson.Load(s_graphFile, s_graphLog);
         s_petController = s_graph is null ? null : PetPoses.PetController(s_graph);
+    }
+
+    /// <summary>Whether a state of the graph plays a clip the graph does not define (the reader's warning at load).</summary>
+    private static bool NamesMissingClips(Engine.Animation.AnimatorController graph)
+    {
+        foreach (var layer in graph.Layers)
+            foreach (var state in layer.States)
+                if (state.Clip is { } clip && graph.ResolveClip(clip) is null) return true;
+        return false;
     }
 
     /// <summary>
@@ -81,7 +94,8 @@ public static class PetArt
     public static void Register(AssetCatalog catalog, string? animatorPath = null, Engine.Platform.EngineLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        // The graph is read when a model first wants it, not here: registering runs at start, before the first frame.
+        // Registering runs at start, before the first frame: the graph is read on a pool thread from here and taken when
+        // a model first wants it.
         lock (s_graphLock)
         {
             if (animatorPath is not null && (s_graphFile is null || (s_graphRead && s_graph is null)))
@@ -90,6 +104,7 @@ public static class PetArt
                 s_graphFile = animatorPath;
                 s_graphLog = log;
                 s_graphRead = false;
+                s_graphAhead = new ReadAhead<Engine.Animation.AnimatorController?>(_ => Engine.Animation.AnimatorControllerJson.Load(animatorPath));
             }
         }
         if (animatorPath is not null && !catalog.TryGet(PetPoses.PoseControllerKey, out _))
@@ -101,11 +116,12 @@ public static class PetArt
         }
         PetFoodArt.Register(catalog, Engine.Loop.EngineRuntime.TryCurrent is { } runtime ? Resources.For(runtime) : null);
         PetPropArt.Register(catalog, animatorPath is null ? null : Path.GetDirectoryName(animatorPath), log);
-        if (animatorPath is not null)
+        if (animatorPath is not null && !catalog.TryGet(Controllers.PetControllerTemplate.Key, out _))
         {
             var settingsPath = Path.Combine(Path.GetDirectoryName(animatorPath) ?? "", Controllers.PetBehaviourSettings.FileName);
-            // Read once, when the first controller is built.
-            var settings = new Lazy<Controllers.PetBehaviourSettings>(() => Controllers.PetBehaviourSettings.Load(settingsPath, m => log?.Warning(m)));
+            // Read once, on a pool thread from here, and taken when the first controller is built.
+            var ahead = new ReadAhead<Controllers.PetBehaviourSettings>(lines => Controllers.PetBehaviourSettings.Load(settingsPath, lines));
+            var settings = new Lazy<Controllers.PetBehaviourSettings>(() => ahead.Take(m => log?.Warning(m)));
             Controllers.PetControllerTemplate.Register(catalog, () => settings.Value);
         }
         foreach (var age in Enum.GetValues<AnimalAgeType>())

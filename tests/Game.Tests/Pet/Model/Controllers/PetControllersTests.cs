@@ -101,6 +101,26 @@ public sealed class PetControllersTests : IDisposable
     }
 
     [Fact]
+    public void The_template_gives_each_behaviour_the_settings_of_the_data_file()
+    {
+        var settings = PetBehaviourSettings.Load(Path.Combine(Animators, PetBehaviourSettings.FileName));
+        var pet = Pet();
+        Assert.NotEmpty(settings.Kinds);
+        foreach (var behaviour in pet.Behaviours)
+        {
+            var type = behaviour.BehaviourType;
+            var expected = settings[type];
+            Assert.Equal(expected?.AnimStateNames ?? [], behaviour.m_animStateNames);
+            Assert.Equal(expected?.InterruptStateNames ?? [], behaviour.m_interruptStateNames);
+            Assert.Equal(Math.Max(0, expected?.MaxRandom ?? 0), behaviour.m_maxRandom);
+            Assert.Equal(Math.Max(0, expected?.AnimLayer ?? 0), behaviour.m_animLayer);
+            Assert.Equal(expected?.BlockAudio ?? false, behaviour.m_blockAudio);
+            if (behaviour is AnimalBehaviourHappines need) Assert.Equal(settings.PropsOf(type), need.m_props);
+            if (behaviour is AnimalBehaviourSleep sleep) Assert.Equal(settings.LoopStatesOf(type), sleep.m_loopAnimStateNames);
+        }
+    }
+
+    [Fact]
     public void The_template_builds_the_players_pet_with_its_parts_and_its_idle_following_the_graph()
     {
         var pet = Pet();
