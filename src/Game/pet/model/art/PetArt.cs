@@ -37,6 +37,7 @@ public static class PetArt
     private static Engine.Platform.EngineLog? s_graphLog;
     private static bool s_graphRead;
     private static ReadAhead<Engine.Animation.AnimatorController?>? s_graphAhead;
+    private static Task? s_dirtMasksAhead;
     private static Engine.Animation.AnimatorController? s_graph;
     private static Engine.Animation.AnimatorOverrideController? s_petController;
 
@@ -94,8 +95,8 @@ public static class PetArt
     public static void Register(AssetCatalog catalog, string? animatorPath = null, Engine.Platform.EngineLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        // Registering runs at start, before the first frame: the graph is read on a pool thread from here and taken when
-        // a model first wants it.
+        // Registering runs at start, before the first frame: the graph is read and the dirt masks are painted on pool
+        // threads from here, and taken when a model first wants them.
         lock (s_graphLock)
         {
             if (animatorPath is not null && (s_graphFile is null || (s_graphRead && s_graph is null)))
@@ -106,6 +107,10 @@ public static class PetArt
                 s_graphRead = false;
                 s_graphAhead = new ReadAhead<Engine.Animation.AnimatorController?>(_ => Engine.Animation.AnimatorControllerJson.Load(animatorPath));
             }
+            s_dirtMasksAhead ??= Task.Run(() =>
+            {
+                for (var i = 0; i < DirtMaskCount; i++) PaintedDirtMask(i);
+            });
         }
         if (animatorPath is not null && !catalog.TryGet(PetPoses.PoseControllerKey, out _))
         {
@@ -200,7 +205,16 @@ public static class PetArt
         return material;
     });
 
-    public static Texture2D DirtMask(int index) => Texture("Dirt" + index, () => PetTextures.DirtMask(index));
+    /// <summary>A dirt mask; the masks are painted on a pool thread from the first registration, and the first one wanted waits for them.</summary>
+    public static Texture2D DirtMask(int index)
+    {
+        Task? ahead;
+        lock (s_graphLock) ahead = s_dirtMasksAhead;
+        ahead?.GetAwaiter().GetResult();
+        return PaintedDirtMask(index);
+    }
+
+    private static Texture2D PaintedDirtMask(int index) => Texture("Dirt" + index, () => PetTextures.DirtMask(index));
 
     /// <summary>The dirt masks, loaded from the catalogue.</summary>
     public static List<Texture2D> LoadDirtMasks() =>
