@@ -95,8 +95,10 @@ public static class PetArt
     public static void Register(AssetCatalog catalog, string? animatorPath = null, Engine.Platform.EngineLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        // Registering runs at start, before the first frame: the graph is read and the dirt masks are painted on pool
-        // threads from here, and taken when a model first wants them.
+        // Registering runs at start, before the first frame: the graph, the behaviour settings and the dirt masks are
+        // read and painted on pool threads once everything is registered (not before: they would slow the registering),
+        // and taken when a model or a controller first wants them.
+        var readGraph = false;
         lock (s_graphLock)
         {
             if (animatorPath is not null && (s_graphFile is null || (s_graphRead && s_graph is null)))
@@ -105,12 +107,9 @@ public static class PetArt
                 s_graphFile = animatorPath;
                 s_graphLog = log;
                 s_graphRead = false;
-                s_graphAhead = new ReadAhead<Engine.Animation.AnimatorController?>(_ => Engine.Animation.AnimatorControllerJson.Load(animatorPath));
+                s_graphAhead = null;
+                readGraph = true;
             }
-            s_dirtMasksAhead ??= Task.Run(() =>
-            {
-                for (var i = 0; i < DirtMaskCount; i++) PaintedDirtMask(i);
-            });
         }
         if (animatorPath is not null && !catalog.TryGet(PetPoses.PoseControllerKey, out _))
         {
@@ -119,14 +118,17 @@ public static class PetArt
                 ? new Engine.Animation.AnimatorOverrideController(pose, "PetPose")
                 : throw new InvalidOperationException("The pose graph '" + posePath + "' cannot be read"));
         }
+        string? settingsPath = null;
+        ReadAhead<Controllers.PetBehaviourSettings>? settingsAhead = null;
         PetFoodArt.Register(catalog, Engine.Loop.EngineRuntime.TryCurrent is { } runtime ? Resources.For(runtime) : null);
         PetPropArt.Register(catalog, animatorPath is null ? null : Path.GetDirectoryName(animatorPath), log);
         if (animatorPath is not null && !catalog.TryGet(Controllers.PetControllerTemplate.Key, out _))
         {
-            var settingsPath = Path.Combine(Path.GetDirectoryName(animatorPath) ?? "", Controllers.PetBehaviourSettings.FileName);
-            // Read once, on a pool thread from here, and taken when the first controller is built.
-            var ahead = new ReadAhead<Controllers.PetBehaviourSettings>(lines => Controllers.PetBehaviourSettings.Load(settingsPath, lines));
-            var settings = new Lazy<Controllers.PetBehaviourSettings>(() => ahead.Take(m => log?.Warning(m)));
+            var path = Path.Combine(Path.GetDirectoryName(animatorPath) ?? "", Controllers.PetBehaviourSettings.FileName);
+            settingsPath = path;
+            // Read once, and taken when the first controller is built.
+            var settings = new Lazy<Controllers.PetBehaviourSettings>(() =>
+                settingsAhead is { } ahead ? ahead.Take(m => log?.Warning(m)) : Controllers.PetBehaviourSettings.Load(path, m => log?.Warning(m)));
             Controllers.PetControllerTemplate.Register(catalog, () => settings.Value);
         }
         foreach (var age in Enum.GetValues<AnimalAgeType>())
@@ -167,6 +169,17 @@ public static class PetArt
         {
             var seed = i;
             Add(catalog, DirtMasksPath + i, () => catalog.Register(DirtMasksPath + i, () => DirtMask(seed)));
+        }
+        if (settingsPath is { } settingsFile)
+            settingsAhead = new ReadAhead<Controllers.PetBehaviourSettings>(lines => Controllers.PetBehaviourSettings.Load(settingsFile, lines));
+        lock (s_graphLock)
+        {
+            if (readGraph && !s_graphRead && s_graphFile is { } graphFile)
+                s_graphAhead = new ReadAhead<Engine.Animation.AnimatorController?>(_ => Engine.Animation.AnimatorControllerJson.Load(graphFile));
+            s_dirtMasksAhead ??= Task.Run(() =>
+            {
+                for (var i = 0; i < DirtMaskCount; i++) PaintedDirtMask(i);
+            });
         }
     }
 
