@@ -141,9 +141,45 @@ public sealed class LocalizationSystem
 
     private async Task<StringTable> LoadTableCoreAsync(string tableName)
     {
-        var text = await ReadContentAsync(TableKey(tableName));
-        var table = text is null ? new StringTable(tableName) : StringTableReader.Read(tableName, text, _runtime.Log.Warning);
+        var key = TableKey(tableName);
+        var ahead = ParseAhead(key, tableName);
+        var text = await ReadContentAsync(key);
+        StringTable table;
+        if (text is null)
+            table = new StringTable(tableName);
+        else if (ahead?.GetAwaiter().GetResult() is { } parsed && string.Equals(parsed.Text, text, StringComparison.Ordinal))
+        {
+            foreach (var line in parsed.Lines) _runtime.Log.Warning(line);
+            table = parsed.Table;
+        }
+        else
+            table = StringTableReader.Read(tableName, text, _runtime.Log.Warning);
         return _tables.TryGetValue(tableName, out var added) ? added : _tables[tableName] = table;
+    }
+
+    /// <summary>
+    /// Reads and parses a table shipped as a content file on a pool thread while its asset loads, or null for a table
+    /// made in code. The parse is taken where the asset's text has come, when that is the text it parsed: the table and
+    /// the lines it logged are then what parsing there would have given.
+    /// </summary>
+    private Task<(string Text, StringTable Table, List<string> Lines)?>? ParseAhead(string key, string tableName)
+    {
+        if (!AssetSystem.For(_runtime).Catalog.TryGet(key, out var entry) || entry.FilePath is not { } path) return null;
+        return Task.Run<(string Text, StringTable Table, List<string> Lines)?>(() =>
+        {
+            try
+            {
+                var info = new FileInfo(path);
+                if (!info.Exists || info.Length > 4L * StringTableReader.MaxCharacters) return null;
+                var text = File.ReadAllText(path);
+                var lines = new List<string>();
+                return (text, StringTableReader.Read(tableName, text, lines.Add), lines);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        });
     }
 
     /// <summary>Puts a table in place of one of the same name (tables built in code, tests).</summary>

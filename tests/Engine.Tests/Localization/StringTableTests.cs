@@ -61,6 +61,27 @@ public class StringTableTests
     }
 
     [Fact]
+    public void A_shipped_table_loaded_through_the_system_is_the_table_its_file_gives()
+    {
+        var content = ContentFiles.LocateRoot(AppContext.BaseDirectory);
+        Assert.NotNull(content);
+        var file = File.ReadAllText(Path.Combine(content, "Localization", "GlobalLocalization.json"));
+        var expected = StringTableReader.Read("GlobalLocalization", file, _ => { });
+        var codes = StringTableReader.ReadLocales(File.ReadAllText(Path.Combine(content, "Localization", "Locales.json")), _ => { })
+            .Select(l => l.Code).ToList();
+        using var host = new HeadlessHost(new RuntimeOptions { ContentDirectory = content });
+        var system = LocalizationSystem.For(host.Runtime);
+
+        var table = host.StepUntil(host.Run(() => system.LoadTableAsync("GlobalLocalization")), 100);
+
+        Assert.NotEmpty(codes);
+        Assert.Equal(expected.Keys, table.Keys);
+        foreach (var key in expected.Keys)
+            foreach (var code in codes)
+                Assert.Equal(expected.TryGetText(key, code, out var text) ? text : null, table.TryGetText(key, code, out var got) ? got : null);
+    }
+
+    [Fact]
     public void Initialisation_offers_the_listed_locales_and_tables_load_from_the_content()
     {
         var content = Path.Combine(Path.GetTempPath(), "harlune-loc-" + Guid.NewGuid().ToString("N"));
