@@ -46,6 +46,12 @@ public sealed class RuntimeOptions
     /// </summary>
     public bool WritesFilesAside { get; set; }
 
+    /// <summary>
+    /// Whether the UI reads its default font's file on the pool as soon as it starts, and waits for it where a text
+    /// first needs the font, rather than reading it then on the main thread: the shipped hosts' choice.
+    /// </summary>
+    public bool ReadsFontAhead { get; set; }
+
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 1170;
 }
