@@ -52,7 +52,11 @@ public sealed class EngineRuntime
         Device = new DeviceInfo(this);
         Reactive.CurrentRuntimeFrameProvider.Install();
         s_ambient.Value = this;
+        if (options.WarmsUpCode) WarmUp = CodeWarmUp.Start();
     }
+
+    /// <summary>The run of <see cref="CodeWarmUp"/> this runtime started, if its options asked for one.</summary>
+    internal Task<IReadOnlyList<string>>? WarmUp { get; }
 
     /// <summary>The runtime of the calling code; throws when there is none.</summary>
     public static EngineRuntime Current =>
@@ -122,6 +126,9 @@ public sealed class EngineRuntime
     public void RunFrame() => AsMainThread(_runLoopFrame ??= Loop.RunFrame);
 
     private Action? _runLoopFrame;
+
+    /// <summary>Runs the work on the calling thread as this runtime's main thread, as a frame runs.</summary>
+    internal void RunAsMainThread(Action work) => AsMainThread(work);
 
     /// <summary>Runs the work on the calling thread as this runtime's main thread, with its context and as the current runtime.</summary>
     private void AsMainThread(Action work)

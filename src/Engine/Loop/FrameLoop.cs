@@ -51,6 +51,9 @@ public sealed class FrameLoop
     /// <summary>Behaviours in the update list (for tests and benchmarks).</summary>
     public int UpdateCount => _update.Count;
 
+    /// <summary>Behaviours in the late update list (for tests and benchmarks).</summary>
+    public int LateUpdateCount => _lateUpdate.Count;
+
     /// <summary>Runs <paramref name="callback"/> every frame in <paramref name="phase"/> (in the update and late
     /// update phases, after the behaviours) until the returned handle is disposed.</summary>
     public IDisposable Subscribe(FramePhase phase, Action callback)

@@ -46,6 +46,18 @@ public sealed class RuntimeOptions
     /// </summary>
     public bool WritesFilesAside { get; set; }
 
+    /// <summary>
+    /// Whether the UI reads its default font's file on the pool as soon as it starts, and waits for it where a text
+    /// first needs the font, rather than reading it then on the main thread: the shipped hosts' choice.
+    /// </summary>
+    public bool ReadsFontAhead { get; set; }
+
+    /// <summary>
+    /// Whether the runtime, once made, runs the engine's object and UI code once on a pool thread in a headless runtime
+    /// of its own (<see cref="CodeWarmUp"/>), so the first scenes find that code's first-run costs paid: the shipped hosts' choice.
+    /// </summary>
+    public bool WarmsUpCode { get; set; }
+
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 1170;
 }

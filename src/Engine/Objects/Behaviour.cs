@@ -28,7 +28,7 @@ public abstract class Behaviour : Component
     private BehaviourTypeInfo? _typeInfo;
     private List<ScheduledCall>? _scheduledCalls;
 
-    internal BehaviourTypeInfo TypeInfo => _typeInfo ??= BehaviourTypeInfo.Of(GetType());
+    internal BehaviourTypeInfo TypeInfo => _typeInfo ??= BehaviourTypeInfo.Find(GetType()) ?? BehaviourTypeInfo.Add(GetType(), Update, LateUpdate);
 
     /// <summary>Whether the component wants to run; it runs when also active in the hierarchy.</summary>
     public bool Enabled

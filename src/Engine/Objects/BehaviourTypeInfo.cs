@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Engine.Objects;
 
@@ -11,21 +10,21 @@ internal sealed class BehaviourTypeInfo
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }
 
-    private BehaviourTypeInfo(Type type)
+    private BehaviourTypeInfo(bool hasUpdate, bool hasLateUpdate)
     {
-        HasUpdate = Overrides(type, "Update");
-        HasLateUpdate = Overrides(type, "LateUpdate");
+        HasUpdate = hasUpdate;
+        HasLateUpdate = hasLateUpdate;
     }
 
-    public static BehaviourTypeInfo Of(Type type) => s_cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
+    /// <summary>The info of a type already seen, else null.</summary>
+    public static BehaviourTypeInfo? Find(Type type) => s_cache.TryGetValue(type, out var known) ? known : null;
 
-    private static bool Overrides(Type type, string name)
-    {
-        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m is not null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
-        }
-        return false;
-    }
+    /// <summary>Works out and keeps the info of <paramref name="type"/> from a behaviour of that type's callbacks. A delegate
+    /// to a virtual callback is bound to the override the object's type runs, so its method's declaring type tells whether
+    /// any type below <see cref="Behaviour"/> overrides it (a method that only hides the callback is not called by the loop
+    /// and does not count). That asks the runtime for one method each instead of searching each base type's metadata by name.</summary>
+    public static BehaviourTypeInfo Add(Type type, Action update, Action lateUpdate) =>
+        s_cache.GetOrAdd(type, new BehaviourTypeInfo(Overridden(update), Overridden(lateUpdate)));
+
+    private static bool Overridden(Action callback) => callback.Method.DeclaringType != typeof(Behaviour);
 }

@@ -216,6 +216,77 @@ public class LifecycleTests
         Assert.Equal(0, host.Runtime.Loop.UpdateCount);
     }
 
+    public static TheoryData<Type, int, int> CallbackLists => new()
+    {
+        { typeof(Plain), 0, 0 },
+        { typeof(UpdateOnly), 1, 0 },
+        { typeof(LateOnly), 0, 1 },
+        { typeof(InheritsUpdate), 1, 0 },
+        { typeof(SealsBoth), 1, 1 },
+        { typeof(HidesUpdate), 0, 0 },
+        { typeof(HidesVirtually), 0, 0 },
+        { typeof(HidesInheritedUpdate), 1, 0 },
+        { typeof(GenericLate<string>), 0, 1 },
+        { typeof(GenericLate<int>), 0, 1 },
+        { typeof(InheritsGenericLate), 0, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CallbackLists))]
+    public void OnlyOverriddenFrameCallbacksPutABehaviourInTheirLists(Type type, int updates, int lateUpdates)
+    {
+        using var host = new HeadlessHost();
+        // Twice: the second object of the type finds what the first worked out.
+        for (int n = 1; n <= 2; n++)
+        {
+            new GameObject("a").AddComponent(type);
+            Assert.Equal(updates * n, host.Runtime.Loop.UpdateCount);
+            Assert.Equal(lateUpdates * n, host.Runtime.Loop.LateUpdateCount);
+        }
+        host.Step();
+    }
+
+    private class UpdateOnly : Behaviour
+    {
+        protected override void Update() { }
+    }
+
+    private sealed class InheritsUpdate : UpdateOnly;
+
+    private sealed class LateOnly : Behaviour
+    {
+        protected override void LateUpdate() { }
+    }
+
+    private sealed class SealsBoth : Behaviour
+    {
+        protected sealed override void Update() { }
+        protected sealed override void LateUpdate() { }
+    }
+
+    private sealed class HidesUpdate : Behaviour
+    {
+        public new void Update() { }
+    }
+
+    private class HidesVirtually : Behaviour
+    {
+        protected new virtual void Update() { }
+    }
+
+    private sealed class HidesInheritedUpdate : UpdateOnly
+    {
+        public new void Update() { }
+    }
+
+    private class GenericLate<T> : Behaviour
+    {
+        public T? Value { get; set; }
+        protected override void LateUpdate() { }
+    }
+
+    private sealed class InheritsGenericLate : GenericLate<List<string>>;
+
     [Fact]
     public void DestroyedObjectsEqualNullButKeepTheirReference()
     {

@@ -31,6 +31,7 @@ public sealed class UiSystem
     private readonly UiTextureCache _textures;
     private long _seq;
     private FontAsset? _defaultFont;
+    private Task<UiFonts.FontFileRead?>? _fontAhead;
 
     /// <summary>Numbers the canvas walks' visits to objects, so a record can tell which visit it was written in.</summary>
     internal long WalkSerial;
@@ -40,6 +41,8 @@ public sealed class UiSystem
         _runtime = runtime;
         _textures = new UiTextureCache(runtime.Renderer);
         runtime.Loop.SubscribeRender(Render);
+        if (runtime.Options.ReadsFontAhead)
+            _fontAhead = UiFonts.ReadAhead(windowed: runtime.Renderer.IsVisible);
     }
 
     public static UiSystem For(EngineRuntime runtime) => s_systems.GetValue(runtime, static r => new UiSystem(r));
@@ -60,8 +63,15 @@ public sealed class UiSystem
     /// <summary>The font texts use when none is set: a system font with fallbacks, see <see cref="UiFonts"/>.</summary>
     public FontAsset DefaultFont
     {
-        get => _defaultFont ??= UiFonts.CreateDefault(_runtime.Log, windowed: _runtime.Renderer.IsVisible);
+        get => _defaultFont ??= CreateDefaultFont();
         set => _defaultFont = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private FontAsset CreateDefaultFont()
+    {
+        var ahead = _fontAhead;
+        _fontAhead = null;
+        return UiFonts.CreateDefault(_runtime.Log, windowed: _runtime.Renderer.IsVisible, ahead?.GetAwaiter().GetResult());
     }
 
     /// <summary>The sprites "sprite=N" tags draw in texts that have none of their own (the coin glyph of price texts, for example).</summary>

@@ -129,7 +129,7 @@ public sealed class UiDrawList
     }
 
     /// <summary>Gives vertices from <see cref="Reopen"/> back for later batches.</summary>
-    internal void Release(Vertex2D[] piece) => (_free[BitOperations.Log2((uint)piece.Length)] ??= []).Add(piece);
+    internal void Release(Vertex2D[] piece) => (_free[SizeClass(piece.Length)] ??= []).Add(piece);
 
     /// <summary>Appends vertices as they are to batch <paramref name="batch"/>.</summary>
     internal void AppendTo(int batch, ReadOnlySpan<Vertex2D> vertices)
@@ -232,7 +232,7 @@ public sealed class UiDrawList
     /// <summary>Vertices for a batch, at least <paramref name="size"/>: given back ones of the least size class that has any, else new.</summary>
     private Vertex2D[] Rent(int size)
     {
-        int least = Math.Max(4, (int)BitOperations.Log2(BitOperations.RoundUpToPowerOf2((uint)Math.Max(size, 1))));
+        int least = SizeClass(size);
         for (int c = least; c < _free.Length; c++)
         {
             if (_free[c] is { Count: > 0 } free)
@@ -243,6 +243,18 @@ public sealed class UiDrawList
             }
         }
         return new Vertex2D[1 << least];
+    }
+
+    /// <summary>
+    /// The size class of a batch's vertices: the least power of two, 16 or more, that holds <paramref name="size"/>
+    /// (a piece's length is its class's power). Counted out rather than taken from the bit operations, whose code is
+    /// chosen for the machine's processor and so is compiled when the program starts instead of ahead of time.
+    /// </summary>
+    internal static int SizeClass(int size)
+    {
+        int c = 4;
+        while (c < 30 && (1 << c) < size) c++;
+        return c;
     }
 
     private static void CopyRun(ReadOnlySpan<Vertex2D> from, Span<Vertex2D> into, float alpha)

@@ -29,14 +29,20 @@ public static class UiFonts
     /// <param name="windowed">Whether the texts are drawn in a window. Without one nothing is drawn, so a well-known
     /// font file serves for measuring: the system is not asked for its font (<see cref="FindSystemFont"/> runs the
     /// system's font matcher), and Raylib's built-in font, which needs a window, is not tried.</param>
-    public static FontAsset CreateDefault(EngineLog? log, bool windowed = true)
+    public static FontAsset CreateDefault(EngineLog? log, bool windowed = true) => CreateDefault(log, windowed, null);
+
+    /// <summary>
+    /// Like <see cref="CreateDefault(EngineLog?, bool)"/>, taking the system font's face from <paramref name="ahead"/>
+    /// when it read the file the lookup finds now; a file read ahead is read the same way, so the font is the same.
+    /// </summary>
+    internal static FontAsset CreateDefault(EngineLog? log, bool windowed, FontFileRead? ahead)
     {
         IFontFace last = (windowed ? RaylibDefaultFontFace.TryCreate() : null) ?? (IFontFace)new FixedFontFace();
         var lastFont = new FontAsset(last);
         string? path = null;
         try
         {
-            path = windowed ? FindSystemFont() : FindKnownFont() ?? FindSystemFont();
+            path = FindPath(windowed);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -47,7 +53,10 @@ public static class UiFonts
             log?.Warning($"No system font found; texts use {last.Name}.");
             return lastFont;
         }
-        var face = TrueTypeFontFace.Load(path, out var error);
+        string? error;
+        TrueTypeFontFace? face;
+        if (ahead is not null && ahead.Path == path) (face, error) = (ahead.Face, ahead.Error);
+        else face = TrueTypeFontFace.Load(path, out error);
         if (face is null)
         {
             log?.Warning($"The system font cannot be used ({error}); texts use {last.Name}.");
@@ -57,4 +66,30 @@ public static class UiFonts
         font.FallbackFonts.Add(lastFont);
         return font;
     }
+
+    private static string? FindPath(bool windowed) => windowed ? FindSystemFont() : FindKnownFont() ?? FindSystemFont();
+
+    /// <summary>
+    /// Finds and reads the system font file on a pool thread, for a later <see cref="CreateDefault(EngineLog?, bool, FontFileRead?)"/>
+    /// to use: the lookup and the reading happen again there only if the lookup then finds another file. A lookup that
+    /// fails here reads nothing (the later lookup fails or succeeds on its own and reports as it does).
+    /// </summary>
+    internal static Task<FontFileRead?> ReadAhead(bool windowed) => Task.Run(() =>
+    {
+        string? path;
+        try
+        {
+            path = FindPath(windowed);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return null;
+        }
+        if (path is null) return null;
+        var face = TrueTypeFontFace.Load(path, out var error);
+        return new FontFileRead(path, face, error);
+    });
+
+    /// <summary>A font file read ahead of need: its face, or why it cannot be used. One font takes the face.</summary>
+    internal sealed record FontFileRead(string Path, TrueTypeFontFace? Face, string? Error);
 }
