@@ -293,8 +293,10 @@ public static partial class OrbenixManager
     internal static void ReadStoresAhead()
     {
         if (s_platform.Value is not null || HostFactory != (Func<EngineRuntime, TaskScheduler, IOrbenixClientHost>)DefaultHost || EngineRuntime.TryCurrent is not { } runtime) return;
-        // The start turns the background writes on before it opens the stores.
-        _ = OrbenixClient.ReadStoresAhead(PackageInfo.GetPersistentPath(runtime.Paths.PersistentDataPath), inBackground: true);
+        var root = PackageInfo.GetPersistentPath(runtime.Paths.PersistentDataPath);
+        // The start turns the background writes on before it opens the stores. Even naming the stores' files (the
+        // counters' wire names) and the store type's first use are work for the pool thread.
+        _ = Task.Run(() => OrbenixClient.ReadStoresAhead(root, inBackground: true));
     }
 
     private static SdkPlatform GetCurrentPlatform(EngineRuntime runtime, EditorDevice device) => runtime.Application.Platform switch
