@@ -19,6 +19,7 @@ using Marketing.Client.Records;
 using Marketing.Client.Selection;
 using Marketing.Client.Server;
 using Marketing.Client.Sessions;
+using Marketing.Client.Storage;
 using Marketing.Client.Threading;
 using Marketing.Client.Tracking;
 using Marketing.Client.Updates;
@@ -36,6 +37,8 @@ namespace Marketing.Client.Client;
 public sealed partial class OrbenixClient : IDisposable
 {
     public const string MigrationDataFileName = "migrationdata.json";
+
+    private const string CountersFolderName = "counters";
 
     private static readonly OrbenixLogger Logger = OrbenixLogger.Default;
 
@@ -92,7 +95,7 @@ public sealed partial class OrbenixClient : IDisposable
             _generalPrefs = GeneralPrefs.Create(Path.Combine(rootPath, GeneralPrefs.FileName), _platform, host.AppVersion, host.TokenVault,
                 () => time.GetLocalNow().DateTime).AddTo(_subsystems);
             var offersPrefs = OffersPrefs.Create(Path.Combine(rootPath, OffersPrefs.FileName)).AddTo(_subsystems);
-            var countersStorage = new CountersStorage(Path.Combine(rootPath, "counters")).AddTo(_subsystems);
+            var countersStorage = new CountersStorage(Path.Combine(rootPath, CountersFolderName)).AddTo(_subsystems);
             var counters = new Counters(countersStorage, AlternativeCountersGetter).AddTo(_subsystems);
             var authorizationConfigBuilder = new AuthorizationConfigBuilder(appName, _platform.ValidateAppVersion(host.AppVersion), _platform, _generalPrefs)
                 .AddTo(_subsystems);
@@ -126,6 +129,26 @@ public sealed partial class OrbenixClient : IDisposable
             _seams?.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Starts reading the stores a client over the storage folder opens first (the general preferences, the offer
+    /// times and the counters) on a pool thread; the client's construction takes each one whose file is unchanged by
+    /// then, and reads the others itself. <paramref name="inBackground"/> is the <see cref="BinaryStorage.WritesInBackground"/>
+    /// the construction will run with; a store read with another is not taken.
+    /// </summary>
+    public static Task ReadStoresAhead(string rootPath, bool inBackground)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(rootPath);
+        var counters = Path.Combine(rootPath, CountersFolderName);
+        var types = Enum.GetValues<CounterType>();
+        var stores = new List<(string, Func<BinaryStorage.Builder, BinaryStorage.Builder>)>(2 + types.Length)
+        {
+            (Path.Combine(rootPath, GeneralPrefs.FileName), GeneralPrefs.DefineStorage),
+            (Path.Combine(rootPath, OffersPrefs.FileName), OffersPrefs.DefineStorage),
+        };
+        foreach (var type in types) stores.Add((CountersStorage.GetFilePath(counters, type), CountersStorage.DefineStorage));
+        return BinaryStorage.ReadAhead(stores, inBackground);
     }
 
     public event Action? OnConfigLoaded;

@@ -23,11 +23,7 @@ public sealed class CountersStorage : IDisposable
         {
             if (!_storages.TryGetValue(type, out var storage))
             {
-                storage = BinaryStorage.Construct(GetFilePath(type))
-                    .AddEntry(BinaryTypeString.Shared)
-                    .AddEntry(BinaryTypeInt32.Shared)
-                    .SupportDictionariesOf<string, int>()
-                    .Build();
+                storage = BinaryStorage.Open(GetFilePath(type), DefineStorage);
                 _storages[type] = storage;
             }
 
@@ -35,8 +31,17 @@ public sealed class CountersStorage : IDisposable
         }
     }
 
+    /// <summary>The value types of a counter file.</summary>
+    public static readonly Func<BinaryStorage.Builder, BinaryStorage.Builder> DefineStorage = static builder => builder
+        .AddEntry(BinaryTypeString.Shared)
+        .AddEntry(BinaryTypeInt32.Shared)
+        .SupportDictionariesOf<string, int>();
+
     /// <summary>The file of a counter type.</summary>
-    public string GetFilePath(CounterType type) => Path.Combine(_folder, type.ToEnumString() + ".bin");
+    public string GetFilePath(CounterType type) => GetFilePath(_folder, type);
+
+    /// <summary>The file of a counter type in a counters folder.</summary>
+    public static string GetFilePath(string folder, CounterType type) => Path.Combine(folder, type.ToEnumString() + ".bin");
 
     /// <summary>Disposes every opened storage, then forgets them; a storage that refuses passes its error on.</summary>
     public void Dispose()

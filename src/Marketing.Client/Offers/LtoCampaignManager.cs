@@ -36,6 +36,8 @@ public sealed partial class LtoCampaignManager : ILegacyMigrator, IInitializable
     private readonly List<IDisposable> _disposables = new();
     private readonly OffersCollection _activeOffers = new();
     private IReadOnlyList<DefaultContentItem> _defaultContent = Array.Empty<DefaultContentItem>();
+    private int _saveScopes;
+    private bool _savePending;
 
     public LtoCampaignManager(
         CampaignsTracker campaignsTracker,
@@ -454,7 +456,43 @@ public sealed partial class LtoCampaignManager : ILegacyMigrator, IInitializable
         }
     }
 
-    internal void SaveActiveOffers() => _ltoStorage.SaveActiveOffers(_activeOffers.Offers);
+    /// <summary>Writes the offer files now, or once at the end of the open <see cref="SavesOnce"/> scope.</summary>
+    internal void SaveActiveOffers()
+    {
+        if (_saveScopes > 0)
+        {
+            _savePending = true;
+            return;
+        }
+
+        _ltoStorage.SaveActiveOffers(_activeOffers.Offers);
+    }
+
+    /// <summary>
+    /// Opens, or joins, a scope in which the offer files are written once, when the outermost scope ends, with the
+    /// offers as they are then: a request that launches several offers writes the files once instead of once per offer.
+    /// </summary>
+    internal SaveScope SavesOnce()
+    {
+        _saveScopes++;
+        return new SaveScope(this);
+    }
+
+    private void EndSaveScope()
+    {
+        if (--_saveScopes > 0 || !_savePending)
+        {
+            return;
+        }
+
+        _savePending = false;
+        _ltoStorage.SaveActiveOffers(_activeOffers.Offers);
+    }
+
+    internal readonly struct SaveScope(LtoCampaignManager manager) : IDisposable
+    {
+        public void Dispose() => manager.EndSaveScope();
+    }
 
     private sealed class Unsubscriber(Action action) : IDisposable
     {

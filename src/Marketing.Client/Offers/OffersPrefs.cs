@@ -14,8 +14,10 @@ public sealed class OffersPrefs : IDisposable
 
     private OffersPrefs(BinaryStorage storage) => _storage = storage;
 
-    public static OffersPrefs Create(string filePath) =>
-        new(BinaryStorage.Construct(filePath).AddPrimitiveTypes().Build());
+    /// <summary>The value types of "lto.bin".</summary>
+    public static readonly Func<BinaryStorage.Builder, BinaryStorage.Builder> DefineStorage = static builder => builder.AddPrimitiveTypes();
+
+    public static OffersPrefs Create(string filePath) => new(BinaryStorage.Open(filePath, DefineStorage));
 
     /// <summary>The stored start, or the zero date for never.</summary>
     public DateTime GetLastOfferStartTime(string name) => _storage.Get(StartTimePrefix + name, default(DateTime));

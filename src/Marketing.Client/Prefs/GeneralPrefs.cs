@@ -82,20 +82,22 @@ public sealed class GeneralPrefs : IInitializable, ILegacyMigrator, IAudienceSta
         }
     }
 
+    /// <summary>The value types of "general.bin".</summary>
+    public static readonly Func<BinaryStorage.Builder, BinaryStorage.Builder> DefineStorage = static builder => builder
+        .AddPrimitiveTypes()
+        .SupportNullable<bool>()
+        .SupportSetsOf<string>()
+        .SupportDictionariesOf<string, long>()
+        .SupportDictionariesOf<string, int>()
+        .SupportDictionariesOf<string, DateTime>()
+        .SupportEnum<SubscriptionStatus>()
+        .SupportEnum<InAppStatus>()
+        .SupportEnum<AuthorizationStatus>();
+
     /// <summary>Builds "general.bin" at the path with its value types and loads it.</summary>
     public static GeneralPrefs Create(string storagePath, PlatformAPI platform, string appVersion, ITokenVault? vault = null, Func<DateTime>? now = null)
     {
-        var storage = BinaryStorage.Construct(storagePath)
-            .AddPrimitiveTypes()
-            .SupportNullable<bool>()
-            .SupportSetsOf<string>()
-            .SupportDictionariesOf<string, long>()
-            .SupportDictionariesOf<string, int>()
-            .SupportDictionariesOf<string, DateTime>()
-            .SupportEnum<SubscriptionStatus>()
-            .SupportEnum<InAppStatus>()
-            .SupportEnum<AuthorizationStatus>()
-            .Build();
+        var storage = BinaryStorage.Open(storagePath, DefineStorage);
         return new GeneralPrefs(storage, platform, appVersion, vault, now);
     }
 

@@ -148,6 +148,8 @@ public sealed partial class CampaignsProvider
         var limits = _limitsHolder.GetActiveLimits();
         var now = UtcNow;
         var hasCurrent = _campaigns.CurrentCampaigns.Count > 0;
+        // Every offer this walk launches is in the offer files when it returns, written once.
+        using var saves = _ltoCampaignManager.SavesOnce();
         foreach (var record in records)
         {
             var model = record.Campaign;

@@ -114,16 +114,22 @@ public sealed partial class BinaryStorage
         /// </summary>
         public BinaryStorage Build()
         {
+            FlushWritesTo(_filePath);
+            var storage = BuildUnloaded();
+            storage.Load(ThrowOnLoadingError);
+            return storage;
+        }
+
+        /// <summary>The storage over the registered sections, its file not read yet.</summary>
+        internal BinaryStorage BuildUnloaded()
+        {
             if (_built)
             {
                 throw new InvalidOperationException("A storage builder builds one storage only.");
             }
 
             _built = true;
-            FlushWritesTo(_filePath);
-            var storage = new BinaryStorage(_filePath, _sections, InBackground);
-            storage.Load(ThrowOnLoadingError);
-            return storage;
+            return new BinaryStorage(_filePath, _sections, InBackground);
         }
 
         private Builder Register(Section section)

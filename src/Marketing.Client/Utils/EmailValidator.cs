@@ -58,13 +58,73 @@ public static class EmailValidator
     }
 }
 
+/// <summary>
+/// Names of shipped creatives from their addresses. A "_postfix" is an underscore and the ASCII letters and digits that
+/// follow it; the checks are plain loops (a first picture's look-up would otherwise build two expressions).
+/// </summary>
 public static class EmbeddedCreativesUtilities
 {
-    private static readonly Regex Postfix = new("_[A-Za-z0-9]+", RegexOptions.CultureInvariant, TimeSpan.FromMilliseconds(250));
-    private static readonly Regex NameWithPostfix = new("^[A-Za-z0-9-]+_[A-Za-z0-9]+$", RegexOptions.CultureInvariant, TimeSpan.FromMilliseconds(250));
+    /// <summary>The text without any "_postfix" parts (an underscore followed by no letter or digit stays).</summary>
+    public static string RemovePostfixFromUrl(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var first = FindPostfix(text, 0);
+        if (first < 0)
+        {
+            return text;
+        }
 
-    /// <summary>The text without any "_postfix" parts.</summary>
-    public static string RemovePostfixFromUrl(string text) => Postfix.Replace(text, string.Empty);
+        var result = new System.Text.StringBuilder(text.Length);
+        var from = 0;
+        for (var at = first; at >= 0; at = FindPostfix(text, from))
+        {
+            result.Append(text, from, at - from);
+            from = at + 1;
+            while (from < text.Length && char.IsAsciiLetterOrDigit(text[from]))
+            {
+                from++;
+            }
+        }
+
+        return result.Append(text, from, text.Length - from).ToString();
+    }
+
+    // The next underscore at or after the index that a letter or digit follows; -1 when none.
+    private static int FindPostfix(string text, int start)
+    {
+        for (var i = text.IndexOf('_', start); i >= 0; i = text.IndexOf('_', i + 1))
+        {
+            if (i + 1 < text.Length && char.IsAsciiLetterOrDigit(text[i + 1]))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    // Letters, digits and hyphens, one underscore, then letters and digits, each part non-empty (a last line break aside).
+    internal static bool IsNameWithPostfix(string name)
+    {
+        var end = name.EndsWith('\n') ? name.Length - 1 : name.Length;
+        var underscore = name.IndexOf('_');
+        if (underscore <= 0 || underscore >= end - 1)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < end; i++)
+        {
+            var c = name[i];
+            var allowed = i < underscore ? char.IsAsciiLetterOrDigit(c) || c == '-' : i == underscore || char.IsAsciiLetterOrDigit(c);
+            if (!allowed)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>The URL's file name without extension, and without its postfix when it has exactly one.</summary>
     public static string GetStreamingAssetNameWithoutExtension(string url)
@@ -76,6 +136,6 @@ public static class EmbeddedCreativesUtilities
         }
 
         var name = Path.GetFileNameWithoutExtension(path);
-        return NameWithPostfix.IsMatch(name) ? RemovePostfixFromUrl(name) : name;
+        return IsNameWithPostfix(name) ? RemovePostfixFromUrl(name) : name;
     }
 }

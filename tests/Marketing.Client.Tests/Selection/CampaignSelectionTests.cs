@@ -246,6 +246,56 @@ public class CampaignSelectionTests : IDisposable
         Assert.Contains(Lines, l => l.EndsWith("]: Provide campaign for nothing. IsDefaultContext=True;\nParams:\nnull", StringComparison.Ordinal));
     }
 
+    // Offers on spots and tags of their own, so one request launches all of them.
+    private static string Offer(string name, string trigger) => Campaign(name, "limited_time_offer", Screen,
+        "\"spots\": [{\"name\": \"" + name + "_spot\"}]", "\"tag\": {\"name\": \"" + name + "\"}", "\"duration\": 60",
+        "\"triggers\": [" + Always(trigger) + "]", NestedList(Nested(name + "_n", name + "_p")));
+
+    private static (string Offers, string Campaigns) OfferFiles(SelectionHarness h)
+    {
+        var folder = Path.Combine(h.Tracking.Root, "files");
+        return (File.ReadAllText(Path.Combine(folder, Marketing.Client.Offers.OffersStorage.OffersFileName)),
+            File.ReadAllText(Path.Combine(folder, Marketing.Client.Offers.OffersStorage.CampaignsFileName)));
+    }
+
+    [Fact]
+    public void A_request_that_launches_several_offers_leaves_the_offer_files_as_launching_them_one_by_one_does()
+    {
+        string[] campaigns = [Offer("first", "start"), Offer("second", "start"), Offer("third", "start")];
+        _h.Current(campaigns);
+        using var oneByOne = new SelectionHarness();
+        oneByOne.Current(campaigns);
+        foreach (var record in oneByOne.Campaigns.CurrentCampaigns)
+        {
+            Assert.True(oneByOne.Offers.TryToLaunchOffer(record, record.Campaign.Triggers![0]));
+        }
+
+        Assert.Null(_h.Provider.ProvideCampaign("start"));
+
+        Assert.Equal(["first", "second", "third"], _h.Offers.GetActiveLtoOffers().Select(o => o.CampaignName));
+        Assert.Equal(OfferFiles(oneByOne), OfferFiles(_h));
+        Assert.Equal(3, Newtonsoft.Json.Linq.JArray.Parse(OfferFiles(_h).Offers).Count);
+    }
+
+    [Fact]
+    public void An_offer_launched_by_a_request_made_while_another_request_launches_is_saved_with_the_others()
+    {
+        _h.Current(Offer("outer", "start"), Offer("inner", "nested"), Offer("last", "start"));
+        var nested = false;
+        _h.Offers.OnAdded += offer =>
+        {
+            if (offer.CampaignName != "outer" || nested) return;
+            nested = true;
+            _h.Provider.ProvideCampaign("nested");
+        };
+
+        _h.Provider.ProvideCampaign("start");
+
+        var saved = Newtonsoft.Json.Linq.JArray.Parse(OfferFiles(_h).Offers).Select(o => (string)o["campaign_name"]!);
+        Assert.Equal(["outer", "inner", "last"], saved);
+        Assert.Equal(["outer", "inner", "last"], Newtonsoft.Json.Linq.JArray.Parse(OfferFiles(_h).Campaigns).Select(o => (string)o["name"]!));
+    }
+
     private string[] SuitableLines() => Lines
         .Select(l => l[(l.IndexOf("]: ", StringComparison.Ordinal) + 3)..])
         .Where(l => l.StartsWith("Suitable: ", StringComparison.Ordinal))

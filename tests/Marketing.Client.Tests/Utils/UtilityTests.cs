@@ -248,4 +248,27 @@ public class EmailAndCreativeNameTests
     [InlineData("https://cdn.example.org/creatives/plain.png?x=1", "plain")]
     public void StreamingAssetNames(string url, string expected) =>
         Assert.Equal(expected, EmbeddedCreativesUtilities.GetStreamingAssetNameWithoutExtension(url));
+
+    // The names and postfixes as the expressions "^[A-Za-z0-9-]+_[A-Za-z0-9]+$" and "_[A-Za-z0-9]+" read them.
+    [Theory]
+    [InlineData("summer-sale_v2")]
+    [InlineData("a_b_c")]
+    [InlineData("_v2")]
+    [InlineData("sale_")]
+    [InlineData("sale__v2")]
+    [InlineData("sale-_v2")]
+    [InlineData("sale_v-2")]
+    [InlineData("sale_v2\n")]
+    [InlineData("sale_v2\n\n")]
+    [InlineData("sal\u00e9_v2")]
+    [InlineData("sale_v\u00e9")]
+    [InlineData("x_1_ _2__3_")]
+    [InlineData("")]
+    [InlineData("plain")]
+    [InlineData("a_b c")]
+    public void Postfixes_are_found_as_the_expressions_find_them(string name)
+    {
+        Assert.Equal(System.Text.RegularExpressions.Regex.Replace(name, "_[A-Za-z0-9]+", string.Empty), EmbeddedCreativesUtilities.RemovePostfixFromUrl(name));
+        Assert.Equal(System.Text.RegularExpressions.Regex.IsMatch(name, "^[A-Za-z0-9-]+_[A-Za-z0-9]+$"), EmbeddedCreativesUtilities.IsNameWithPostfix(name));
+    }
 }

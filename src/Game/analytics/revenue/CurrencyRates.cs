@@ -52,18 +52,19 @@ public sealed class CurrencyRates : Service
     public IReadOnlyDictionary<string, string> Rates => _rates;
 
     /// <summary>Completes once a local table is in (the downloaded file, else the shipped one); the download runs on.</summary>
-    protected override async Task InitializeAsync(CancellationToken token)
+    protected override Task InitializeAsync(CancellationToken token)
     {
         var runtime = EngineRuntime.Current;
         if (!TryFileName(out var name))
         {
             LogError("The rates file name '" + _orbenixConfig.CurrencyRatePath + "' is not a plain file name; no rates are read");
-            return;
+            return Task.CompletedTask;
         }
         var downloaded = runtime.Paths.InData(name);
         if (!TryLoadDownloadedRatesFile(downloaded))
-            await LoadDefaultRatesFileAsync(runtime.Paths.InContent(name), _cancellation.Token);
+            LoadDefaultRatesFile(runtime.Paths.InContent(name));
         Download = DownloadRemoteRatesAsync(downloaded, _cancellation.Token);
+        return Task.CompletedTask;
     }
 
     private bool TryFileName(out string name)
@@ -97,20 +98,19 @@ public sealed class CurrencyRates : Service
         }
     }
 
-    private async Task LoadDefaultRatesFileAsync(string path, CancellationToken token)
+    /// <summary>
+    /// The shipped table, read where the service starts: a file of a few hundred bytes (a megabyte at most), which an
+    /// asynchronous read costs the frame far more to set up than it reads.
+    /// </summary>
+    private void LoadDefaultRatesFile(string path)
     {
         try
         {
             string? text = null;
             if (File.Exists(path) && new FileInfo(path).Length <= MaxBytes)
-                text = await File.ReadAllTextAsync(path, token).ConfigureAwait(true);
+                text = File.ReadAllText(path);
             if (text is not null && TryParse(text, out var table)) _rates = table;
             else LogError("LoadDefaultRatesFile Error during deserialize default rates: result has not compatible format");
-        }
-        catch (OperationCanceledException e)
-        {
-            LogError("LoadDefaultRatesFile Canceled because service was terminated. More information -> " + e.Message);
-            throw;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -285,6 +285,20 @@ public static partial class OrbenixManager
         _ = global::Marketing.Client.Context.CampaignsContext.ReadAhead(Path.Combine(runtime.Paths.StreamingAssetsPath, configPath));
     }
 
+    /// <summary>
+    /// Starts reading the SDK's first stores (its preferences, offer times and counters under the SDK's folder) on a pool
+    /// thread while the services before its start run; the start takes each whose file is unchanged by then. Only with
+    /// the default host, as for the default context.
+    /// </summary>
+    internal static void ReadStoresAhead()
+    {
+        if (s_platform.Value is not null || HostFactory != (Func<EngineRuntime, TaskScheduler, IOrbenixClientHost>)DefaultHost || EngineRuntime.TryCurrent is not { } runtime) return;
+        var root = PackageInfo.GetPersistentPath(runtime.Paths.PersistentDataPath);
+        // The start turns the background writes on before it opens the stores. Even naming the stores' files (the
+        // counters' wire names) and the store type's first use are work for the pool thread.
+        _ = Task.Run(() => OrbenixClient.ReadStoresAhead(root, inBackground: true));
+    }
+
     private static SdkPlatform GetCurrentPlatform(EngineRuntime runtime, EditorDevice device) => runtime.Application.Platform switch
     {
         EnginePlatform.Android => SdkPlatform.Android,

@@ -70,6 +70,7 @@ public class OrbenixInitializer : Service, UserInfo.IUserIdProvider, UserInfo.IS
         _moq = moq;
         // The campaigns context is read when the SDK starts; its JSON contracts are built while the services before it start.
         _ = global::Marketing.Client.Context.CampaignsContext.PrepareReading();
+        if (StartsSdk) OrbenixManager.ReadStoresAhead();
     }
 
     /// <summary>
