@@ -137,9 +137,10 @@ public sealed class DesktopHost
         }
         // Opening the window takes a while: where it can, it opens on a thread of its own while the game's services
         // start here, and this thread takes it over when the first frame is drawn (nothing here calls the window
-        // library before that).
+        // library before that). Until then the window's thread draws once what the first frames draw, so that the
+        // software GL drivers build their code for it there.
         var window = OpensWindowAside(Environment.GetEnvironmentVariable)
-            ? WindowHandOver.OpenAside(Open, GlxContext.Detach, Raylib.CloseWindow)
+            ? WindowHandOver.OpenAside(Open, GlxContext.Detach, Raylib.CloseWindow, Engine.Rendering.WindowPreparation.Prepare)
             : WindowHandOver.OpenHere(Open, Raylib.CloseWindow);
         if (window.IsSettled && !window.WaitOpened())
         {

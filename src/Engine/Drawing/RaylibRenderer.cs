@@ -33,6 +33,9 @@ public sealed unsafe class RaylibRenderer : IRenderer
         _here = true;
     }
 
+    /// <summary>What the window's context was prepared with on the thread that opened it (<see cref="WindowHandOver.Prepared"/>).</summary>
+    internal object? Prepared => _window?.Prepared;
+
     public Font DefaultFont
     {
         get

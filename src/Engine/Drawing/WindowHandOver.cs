@@ -5,6 +5,8 @@ namespace Engine.Drawing;
 /// one that will draw) goes on with the start. The drawing thread takes the window's GL context over the first time
 /// it needs the window (<see cref="Take"/>); until then it calls nothing of the window library. The window is closed
 /// on the thread that opened it, with the context handed back first, so the library finds it where it left it.
+/// While the drawing thread does not need it yet, the opening thread may prepare the context (compile and try out
+/// what the first frames draw with); the drawing thread takes over what that made along with the context.
 /// </summary>
 public sealed class WindowHandOver
 {
@@ -24,6 +26,8 @@ public sealed class WindowHandOver
     private readonly Action _close;
     private readonly int _owner;
     private readonly ManualResetEventSlim _opened = new();
+    /// <summary>The opening has answered whether the window opened (its context may still be being prepared).</summary>
+    private readonly ManualResetEventSlim _settled = new();
     private readonly ManualResetEventSlim _closeAsked = new();
     private readonly ManualResetEventSlim _closed = new();
     private State _state = State.Opening;
@@ -32,6 +36,8 @@ public sealed class WindowHandOver
     private IContext? _context;
     private Exception? _error;
     private bool _closing;
+    private volatile bool _needed;
+    private object? _prepared;
 
     private WindowHandOver(Func<bool> open, Action close)
     {
@@ -51,6 +57,7 @@ public sealed class WindowHandOver
         var window = new WindowHandOver(open, close);
         window._ok = open();
         window._state = window._ok ? State.Taken : State.Failed;
+        window._settled.Set();
         window._opened.Set();
         return window;
     }
@@ -61,18 +68,21 @@ public sealed class WindowHandOver
     /// where the context cannot change threads: the window is then closed there and opened again on the calling
     /// thread when that thread first needs it.
     /// </summary>
-    public static WindowHandOver OpenAside(Func<bool> open, Func<IContext?> detach, Action close)
+    /// <param name="prepare">Run on the opening thread once the window is open, before its context is released: it
+    /// prepares the context and answers what it made there (<see cref="Prepared"/>). It is given a question to ask
+    /// between its steps, true once the drawing thread waits for the window, and is to stop then.</param>
+    public static WindowHandOver OpenAside(Func<bool> open, Func<IContext?> detach, Action close, Func<Func<bool>, object?>? prepare = null)
     {
         ArgumentNullException.ThrowIfNull(open);
         ArgumentNullException.ThrowIfNull(detach);
         ArgumentNullException.ThrowIfNull(close);
         var window = new WindowHandOver(open, close) { _openedAside = true };
-        var thread = new Thread(() => window.OpenOnThread(detach)) { IsBackground = true, Name = "Window" };
+        var thread = new Thread(() => window.OpenOnThread(detach, prepare)) { IsBackground = true, Name = "Window" };
         thread.Start();
         return window;
     }
 
-    private void OpenOnThread(Func<IContext?> detach)
+    private void OpenOnThread(Func<IContext?> detach, Func<Func<bool>, object?>? prepare)
     {
         bool keep = false;
         try
@@ -80,9 +90,13 @@ public sealed class WindowHandOver
             _ok = _open();
             if (_ok)
             {
+                _settled.Set();
+                var prepared = Prepare(prepare);
                 _context = detach();
                 if (_context is null) _close();
                 keep = _context is not null;
+                // What was made in a context that could not move went with it.
+                if (keep) _prepared = prepared;
             }
         }
         catch (Exception e)
@@ -93,6 +107,7 @@ public sealed class WindowHandOver
         }
         finally
         {
+            _settled.Set();
             _opened.Set();
         }
         if (!keep) return;
@@ -113,8 +128,28 @@ public sealed class WindowHandOver
         }
     }
 
+    private object? Prepare(Func<Func<bool>, object?>? prepare)
+    {
+        if (prepare is null || _needed) return null;
+        try
+        {
+            return prepare(() => _needed);
+        }
+        catch (Exception)
+        {
+            // Preparing only gets ahead of the drawing thread, which makes whatever it needs itself.
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// What preparing the context made there, for the drawing thread once it has taken the window (null where nothing
+    /// was prepared, or the window opened again on the drawing thread).
+    /// </summary>
+    public object? Prepared => _state == State.Taken ? _prepared : null;
+
     /// <summary>Whether the opening has come to an end (opened or failed); never blocks.</summary>
-    public bool IsSettled => _opened.IsSet;
+    public bool IsSettled => _settled.IsSet;
 
     /// <summary>Whether the window is open and this thread draws in it; never blocks (takes the window where it is ready).</summary>
     public bool IsReady => _state == State.Taken || (_opened.IsSet && Take());
@@ -132,6 +167,7 @@ public sealed class WindowHandOver
         if (_state == State.Failed) return false;
         if (Environment.CurrentManagedThreadId != _owner)
             throw new InvalidOperationException("The window is taken by the thread that started it, the one that draws.");
+        _needed = true;
         _opened.Wait();
         if (_closing) return false;
         if (_ok && _context is not null)
@@ -144,6 +180,7 @@ public sealed class WindowHandOver
         {
             // The context could not move: the window opens again here.
             _openedAside = false;
+            _prepared = null;
             _ok = _open();
         }
         _state = _ok ? State.Taken : State.Failed;
@@ -153,7 +190,7 @@ public sealed class WindowHandOver
     /// <summary>Waits, on any thread, until the opening has come to an end; true when the window opened.</summary>
     public bool WaitOpened()
     {
-        _opened.Wait();
+        _settled.Wait();
         return _ok;
     }
 
@@ -165,6 +202,7 @@ public sealed class WindowHandOver
     {
         if (_closing) return;
         _closing = true;
+        _needed = true;
         _opened.Wait();
         if (_context is not null)
         {

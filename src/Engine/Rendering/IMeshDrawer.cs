@@ -30,6 +30,7 @@ internal static class MeshDrawers
     private static RaylibMeshDrawer WithWindow(RaylibRenderer window)
     {
         window.EnsureWindow();
-        return s_drawers.GetValue(window, static _ => new RaylibMeshDrawer());
+        // The drawer the window's context was prepared with, where it was (its programs are compiled already).
+        return s_drawers.GetValue(window, static w => w.Prepared as RaylibMeshDrawer ?? new RaylibMeshDrawer());
     }
 }

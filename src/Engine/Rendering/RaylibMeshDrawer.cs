@@ -145,6 +145,66 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         _uniforms.SetFloatArray("lightRange", _lightRange.AsSpan(0, _lightCount));
     }
 
+    /// <summary>
+    /// On the thread that opened the window, before the drawing thread takes it (<see cref="WindowPreparation"/>):
+    /// compiles the program of every shader registered so far and draws one triangle with each, in the state the mesh
+    /// pass draws in and with a picture on its texture, so the driver has built its code for them before the first
+    /// mesh is drawn. A shader that does not compile is left to the drawing thread, which reports it.
+    /// </summary>
+    internal void Prepare(Func<bool> stop, Texture picture)
+    {
+        var mesh = new Mesh("prepared");
+        mesh.SetVertices([new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 0, 0)]);
+        mesh.SetUv([Vector2.Zero, Vector2.UnitY, Vector2.UnitX]);
+        mesh.SetTriangles([0, 1, 2]);
+        var gpu = Upload(mesh);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        try
+        {
+            _unlit ??= Compile("unlit", ShaderGlsl.UnlitShade, false, null);
+            if (_unlit is not null) DrawOnce(_unlit, gpu, picture);
+            foreach (var shader in Shader.Registered)
+            {
+                if (stop()) break;
+                if (_programs.TryGetValue(shader, out _)) continue;
+                var program = Compile(shader.Name, shader.GlslShade, shader.ReadsVertexColors, shader.GlslBend);
+                if (program is null) continue;
+                _programs.Add(shader, program);
+                DrawOnce(program, gpu, picture);
+            }
+        }
+        finally
+        {
+            Rlgl.DisableShader();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            gpu.Free();
+            _meshes.Remove(mesh);
+        }
+    }
+
+    private static void DrawOnce(Program program, GpuMesh gpu, Texture picture)
+    {
+        Rlgl.EnableShader(program.Id);
+        program.SetMatrix(program.Mvp, Matrix4x4.Identity);
+        int location = program.Location("texture0");
+        if (location >= 0 && picture.BackendHandle is Raylib_cs.Texture2D texture)
+        {
+            int slot = 0;
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.EnableTexture(texture.Id);
+            Rlgl.SetUniform(location, &slot, (int)ShaderUniformDataType.Int, 1);
+        }
+        Rlgl.EnableVertexArray(gpu.Vao);
+        Rlgl.DrawVertexArrayElements(0, gpu.Count, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+    }
+
     private Program Unlit() => _unlit ??= Compile("unlit", ShaderGlsl.UnlitShade, false, null) ?? throw new InvalidOperationException("The unlit mesh program does not compile.");
 
     private Program ProgramOf(Shader shader)

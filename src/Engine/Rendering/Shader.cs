@@ -95,6 +95,9 @@ public abstract class Shader
     }
 
     /// <summary>The process-wide id of a property name (the same ids as the materials').</summary>
+    /// <summary>The shaders registered so far.</summary>
+    internal static IEnumerable<Shader> Registered => s_shaders.Values;
+
     public static int PropertyToID(string name) => Material.PropertyToID(name);
 
     private static ShaderGlobals Globals => ShaderGlobals.For(EngineRuntime.Current);

@@ -190,6 +190,21 @@ public sealed class GpuMeshPassTests
         scene.AssertMatchesReference();
     });
 
+    /// <summary>
+    /// The window opened on a thread of its own, which compiled the mesh pass's programs and drew with each before the
+    /// test's thread took the window over: the meshes drawn with those programs are the same.
+    /// </summary>
+    [WindowTheory]
+    [MemberData(nameof(Scenes))]
+    public void Lit_meshes_drawn_with_the_programs_prepared_where_the_window_opened_match_the_CSharp_shaders(string name) => GlThread.Run(() =>
+    {
+        using var scene = new GpuScene(Size, openedAside: true);
+        SceneBuilders[name](scene);
+        scene.AssertMatchesReference();
+        Assert.NotNull(scene.Window!.Prepared);
+        Assert.Same(scene.Window.Prepared, MeshDrawers.For(scene.Host.Runtime.Renderer));
+    });
+
     [WindowFact]
     public void A_mesh_whose_vertices_change_is_drawn_as_it_is_now() => GlThread.Run(() =>
     {
@@ -220,20 +235,33 @@ internal sealed class GpuScene : IDisposable
     private readonly Camera _camera;
     private static readonly Color Background = new(0.1f, 0.1f, 0.1f);
 
-    public GpuScene(int size, bool orthographic = false)
+    /// <param name="openedAside">Whether the window opens on a thread of its own, which prepares its context before
+    /// this thread takes it over (as the window host's does).</param>
+    public GpuScene(int size, bool orthographic = false, bool openedAside = false)
     {
         _size = size;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        // The virtual display now and then refuses a window while the other test projects open theirs beside this one;
-        // a refused opening leaves nothing behind, so it is tried again a few times before the test gives up.
-        for (var attempt = 0; attempt < 5 && !Raylib.IsWindowReady(); attempt++)
+        bool Open()
         {
-            if (attempt > 0) Thread.Sleep(200 * attempt);
-            Raylib.InitWindow(size, size, "mesh pass tests");
+            // The virtual display now and then refuses a window while the other test projects open theirs beside this
+            // one; a refused opening leaves nothing behind, so it is tried again a few times before the test gives up.
+            for (var attempt = 0; attempt < 5 && !Raylib.IsWindowReady(); attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(200 * attempt);
+                Raylib.InitWindow(size, size, "mesh pass tests");
+            }
+            return Raylib.IsWindowReady();
         }
-        Assert.True(Raylib.IsWindowReady(), "the window did not open");
-        Host = new HeadlessHost(new RuntimeOptions { Renderer = new RaylibRenderer() });
+        if (openedAside)
+        {
+            Window = WindowHandOver.OpenAside(Open, () => GlxContext.Detach(), Raylib.CloseWindow, WindowPreparation.Prepare);
+            // Taken once it is ready, so its context is prepared first (taking it earlier would stop the preparing).
+            Assert.True(SpinWait.SpinUntil(() => Window.IsReady || (Window.IsSettled && !Window.WaitOpened()), TimeSpan.FromSeconds(30))
+                && Window.IsReady, "the window did not open");
+        }
+        else Assert.True(Open(), "the window did not open");
+        Host = new HeadlessHost(new RuntimeOptions { Renderer = new RaylibRenderer(Window) });
         Host.SetScreenSize(size, size);
         var go = new GameObject("camera");
         go.Transform.Position = new Vector3(0, 0, -4);
@@ -256,6 +284,9 @@ internal sealed class GpuScene : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The window opened on a thread of its own, where it was.</summary>
+    public WindowHandOver? Window { get; }
 
     /// <summary>Texture coordinates where the reference and the GPU may fairly pick different texels.</summary>
     public Func<Vector2, bool> Ambiguous { get; set; } = _ => false;
@@ -462,6 +493,7 @@ internal sealed class GpuScene : IDisposable
     {
         _target.Release();
         Host.Dispose();
-        Raylib.CloseWindow();
+        if (Window is not null) Window.Close();
+        else Raylib.CloseWindow();
     }
 }

@@ -22,7 +22,7 @@ public sealed class WindowHandOverTests
         public bool Moves { get; init; } = true;
         public bool Throws { get; init; }
 
-        private void Note(string step)
+        public void Note(string step)
         {
             lock (_lock) Steps.Add((step, Environment.CurrentManagedThreadId));
         }
@@ -55,7 +55,82 @@ public sealed class WindowHandOverTests
         public void MakeCurrent() => Note("current");
         public void Release() => Note("release");
 
-        public WindowHandOver Start() => WindowHandOver.OpenAside(Open, Detach, Close);
+        public WindowHandOver Start(Func<Func<bool>, object?>? prepare = null) => WindowHandOver.OpenAside(Open, Detach, Close, prepare);
+    }
+
+    [Fact]
+    public void The_opening_thread_prepares_the_context_before_letting_it_go_and_the_drawing_thread_takes_what_it_made()
+    {
+        var fake = new FakeWindow();
+        var made = new object();
+        var window = fake.Start(_ =>
+        {
+            fake.Note("prepare");
+            return made;
+        });
+        fake.Go.Set();
+        Assert.True(SpinWait.SpinUntil(() => window.IsReady, TimeSpan.FromSeconds(10)));
+        Assert.Same(made, window.Prepared);
+        Assert.Equal(new[] { "open", "prepare", "detach", "current" }, fake.Names());
+        Assert.Equal(fake.ThreadOf("open"), fake.ThreadOf("prepare"));
+        window.Close();
+        Assert.Null(window.Prepared);
+    }
+
+    [Fact]
+    public void A_drawing_thread_that_needs_the_window_while_it_is_prepared_stops_the_preparing_and_gets_the_window()
+    {
+        var fake = new FakeWindow();
+        using var preparing = new ManualResetEventSlim();
+        var window = fake.Start(stop =>
+        {
+            preparing.Set();
+            while (!stop()) Thread.Sleep(1);
+            return "as far as it got";
+        });
+        fake.Go.Set();
+        preparing.Wait();
+        // Open already, still being prepared: whether it opened is known without waiting, the window is not ready yet.
+        Assert.True(window.IsSettled);
+        Assert.True(window.WaitOpened());
+        Assert.False(window.IsReady);
+        Assert.DoesNotContain("detach", fake.Names());
+        Assert.True(window.Take());
+        Assert.Equal("as far as it got", window.Prepared);
+        window.Close();
+    }
+
+    [Fact]
+    public void A_window_closed_while_it_is_prepared_stops_the_preparing_and_closes_where_it_opened()
+    {
+        var fake = new FakeWindow();
+        using var preparing = new ManualResetEventSlim();
+        var window = fake.Start(stop =>
+        {
+            preparing.Set();
+            while (!stop()) Thread.Sleep(1);
+            return null;
+        });
+        fake.Go.Set();
+        preparing.Wait();
+        window.Close();
+        Assert.Equal(new[] { "open", "detach", "current", "close" }, fake.Names());
+        Assert.Equal(fake.ThreadOf("open"), fake.ThreadOf("close"));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Nothing_prepared_is_handed_over_where_preparing_failed_or_the_context_could_not_move(bool moves, bool prepareThrows)
+    {
+        var fake = new FakeWindow { Moves = moves };
+        var window = fake.Start(_ => prepareThrows ? throw new InvalidOperationException("no shaders here") : new object());
+        fake.Go.Set();
+        // The window opens all the same; the drawing thread makes what it needs itself.
+        Assert.True(window.Take());
+        Assert.Null(window.Prepared);
+        Assert.Null(window.Error);
+        window.Close();
     }
 
     [Theory]
