@@ -47,6 +47,8 @@ public sealed class DesktopHost
             DeepLink = options.DeepLink,
             EchoLogToConsole = true,
             WritesFilesAside = true,
+            ReadsFontAhead = true,
+            WarmsUpCode = true,
             ScreenWidth = DefaultWidth,
             ScreenHeight = DefaultHeight,
         };
