@@ -24,6 +24,8 @@ public static class Program
             Console.WriteLine(CommandLineOptions.HelpText);
             return 0;
         }
+        // The code earlier starts compiled is compiled again on a thread of its own from here, ahead of the main thread.
+        StartCodeProfile.Start(DesktopHost.DataDirectory(options), options.Headless ? "headless" : "window");
         StartCollections.Begin();
         try
         {

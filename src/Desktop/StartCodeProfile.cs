@@ -1,0 +1,151 @@
+using System.Runtime;
+using Engine.Storage;
+
+namespace Desktop;
+
+/// <summary>
+/// The runtime's profile of the code a start compiles: each start plays back, on a thread of its own, what the
+/// earlier starts of the same build compiled and loaded (so the main thread finds much of it ready), and the runtime
+/// records this start's for the next when the process exits.
+/// <para>
+/// The profile lives in a folder of its own in the data folder's cache (files that may be deleted at any time), one per
+/// build and host: a new build starts a recording of its own, and the profiles of other builds are removed. The
+/// runtime rewrites the profile at every exit with what that run reached, so a run closed early (before the room)
+/// would leave the next start less to play back; the recording that lists the most is kept aside, and a shorter
+/// recording is replaced by it before the runtime reads it. Where the folder cannot be made or written, the game runs
+/// without a profile.
+/// </para>
+/// </summary>
+public static class StartCodeProfile
+{
+    /// <summary>The profiles' folder in the data folder's cache.</summary>
+    public const string FolderName = "start-code";
+
+    /// <summary>The profile the runtime plays back and rewrites at exit.</summary>
+    public const string RecordingExtension = ".recording";
+
+    /// <summary>The longest recording seen for the build.</summary>
+    public const string KeptExtension = ".kept";
+
+    private const string PartExtension = ".part";
+
+    /// <summary>The profiles' folder for a player's data folder: in the cache folder the game's paths name there
+    /// (<see cref="AppPaths.TemporaryCachePath"/>), found here before the engine is loaded.</summary>
+    public static string Folder(string dataDirectory) =>
+        Path.Combine(Path.GetFullPath(dataDirectory), CacheFolderName, FolderName);
+
+    private const string CacheFolderName = "cache";
+
+    /// <summary>Plays back this build's profile and records the start's; does nothing where that cannot be done.</summary>
+    /// <param name="host">The host starting (<c>window</c> or <c>headless</c>): their starts compile different code.</param>
+    public static void Start(string dataDirectory, string host)
+    {
+        try
+        {
+            var folder = Folder(dataDirectory);
+            var name = Prepare(folder, BuildKey(AppContext.BaseDirectory, host));
+            if (name is null) return;
+            ProfileOptimization.SetProfileRoot(folder);
+            ProfileOptimization.StartProfile(name);
+        }
+        catch (Exception)
+        {
+            // The profile only makes the start shorter: whatever stops it, the game starts without it.
+        }
+    }
+
+    /// <summary>
+    /// Makes the folder ready for a start of the build named by <paramref name="key"/> and returns the name of the
+    /// profile the runtime is to play back and record, or null where the folder cannot be used.
+    /// </summary>
+    public static string? Prepare(string folder, string key)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var recording = key + RecordingExtension;
+            var kept = key + KeptExtension;
+            foreach (var file in Directory.EnumerateFiles(folder))
+            {
+                var name = Path.GetFileName(file);
+                if (name == recording || name == kept) continue;
+                if (name.EndsWith(RecordingExtension, StringComparison.Ordinal) || name.EndsWith(KeptExtension, StringComparison.Ordinal)
+                    || name.EndsWith(PartExtension, StringComparison.Ordinal))
+                    File.Delete(file); // another build's, or a copy cut short
+            }
+
+            var recordingPath = Path.Combine(folder, recording);
+            var keptPath = Path.Combine(folder, kept);
+            long recorded = Length(recordingPath), longest = Length(keptPath);
+            if (recorded > 0 && recorded >= longest) CopyWhole(recordingPath, keptPath);
+            else if (longest > 0) CopyWhole(keptPath, recordingPath);
+            return recording;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    private static long Length(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists ? info.Length : 0;
+    }
+
+    /// <summary>Copies a file so that the target is either the old one or the whole new one, never a part.</summary>
+    private static void CopyWhole(string from, string to)
+    {
+        var part = to + PartExtension;
+        File.Copy(from, part, overwrite: true);
+        File.Move(part, to, overwrite: true);
+    }
+
+    /// <summary>
+    /// The program's own assemblies, the composite image they are compiled into ahead of time (in release builds, it
+    /// also holds the runtime's libraries) and the runtime's core library: any rebuild changes one of them.
+    /// </summary>
+    private static readonly string[] s_buildFiles =
+    [
+        "Harlune.dll", "Harlune.r2r.dll", "Game.dll", "Engine.dll", "Marketing.Client.dll", "Puzzle.Rules.dll", "Utilities.dll",
+        "System.Private.CoreLib.dll",
+    ];
+
+    /// <summary>
+    /// Names the build and the host: the sizes and times of the build's files that are there (see
+    /// <see cref="s_buildFiles"/>), so that a new build makes a new key.
+    /// </summary>
+    public static string BuildKey(string programFolder, string host) => BuildKey(programFolder, host, s_buildFiles);
+
+    private static string BuildKey(string programFolder, string host, IReadOnlyList<string> files)
+    {
+        var hash = Fnv1a.Add(Fnv1a.Start, host);
+        foreach (var name in files)
+        {
+            var file = new FileInfo(Path.Combine(programFolder, name));
+            if (!file.Exists) continue;
+            hash = Fnv1a.Add(hash, name);
+            hash = Fnv1a.Add(hash, file.Length);
+            hash = Fnv1a.Add(hash, file.LastWriteTimeUtc.Ticks);
+        }
+        return host + "-" + hash.ToString("x16");
+    }
+
+    private static class Fnv1a
+    {
+        public const ulong Start = 14695981039346656037UL;
+        private const ulong Prime = 1099511628211UL;
+
+        public static ulong Add(ulong hash, string text)
+        {
+            foreach (var c in text) hash = (hash ^ c) * Prime;
+            return (hash ^ 0xFFFF) * Prime; // ends the text, so that "ab"+"c" and "a"+"bc" differ
+        }
+
+        public static ulong Add(ulong hash, long value)
+        {
+            for (int i = 0; i < 8; i++, value >>= 8) hash = (hash ^ (byte)value) * Prime;
+            return hash;
+        }
+    }
+}

@@ -1,0 +1,111 @@
+namespace Desktop.Tests;
+
+/// <summary>The start's code profile folder: one build's profile played back, the longest recording kept, nothing else touched.</summary>
+public sealed class StartCodeProfileTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "start-code-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
+    }
+
+    private static void Write(string path, int length) => File.WriteAllBytes(path, Enumerable.Repeat((byte)length, length).ToArray());
+
+    private static int? Content(string path) => File.Exists(path) ? File.ReadAllBytes(path) is { Length: > 0 } b ? b[0] : 0 : null;
+
+    [Fact]
+    public void AFirstStartMakesTheFolderInTheDataFoldersCacheAndWritesNothing()
+    {
+        var data = Path.Combine(_root, "data");
+        var folder = StartCodeProfile.Folder(data);
+        Assert.Equal(new Engine.Storage.AppPaths(data, _root).InCache(StartCodeProfile.FolderName), folder);
+
+        Assert.Equal("b1" + StartCodeProfile.RecordingExtension, StartCodeProfile.Prepare(folder, "b1"));
+        Assert.True(Directory.Exists(folder));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+    }
+
+    // Lengths (0 = no file) of the runtime's last recording and of the kept one before a start, and after it.
+    [Theory]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(90, 0, 90, 90)]     // the first recording is kept
+    [InlineData(180, 90, 180, 180)] // a longer recording replaces the kept one
+    [InlineData(90, 90, 90, 90)]
+    [InlineData(60, 180, 180, 180)] // a run closed early: the kept one is played back again
+    [InlineData(0, 180, 180, 180)]  // the recording was removed (or never written)
+    public void TheLongestRecordingIsPlayedBack(int recorded, int kept, int recordingAfter, int keptAfter)
+    {
+        var folder = Path.Combine(_root, "profiles");
+        Directory.CreateDirectory(folder);
+        if (recorded > 0) Write(Path.Combine(folder, "b1" + StartCodeProfile.RecordingExtension), recorded);
+        if (kept > 0) Write(Path.Combine(folder, "b1" + StartCodeProfile.KeptExtension), kept);
+
+        Assert.NotNull(StartCodeProfile.Prepare(folder, "b1"));
+
+        Assert.Equal(recordingAfter == 0 ? null : recordingAfter, Content(Path.Combine(folder, "b1" + StartCodeProfile.RecordingExtension)));
+        Assert.Equal(keptAfter == 0 ? null : keptAfter, Content(Path.Combine(folder, "b1" + StartCodeProfile.KeptExtension)));
+        if (recordingAfter > 0) Assert.Equal(recordingAfter, new FileInfo(Path.Combine(folder, "b1" + StartCodeProfile.RecordingExtension)).Length);
+        Assert.DoesNotContain(Directory.EnumerateFiles(folder), f => f.EndsWith(".part", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void OtherBuildsProfilesGoAndEverythingElseStays()
+    {
+        var data = Path.Combine(_root, "data");
+        var cache = Path.Combine(data, "cache");
+        var folder = StartCodeProfile.Folder(data);
+        Directory.CreateDirectory(folder);
+        Write(Path.Combine(folder, "old" + StartCodeProfile.RecordingExtension), 50);
+        Write(Path.Combine(folder, "old" + StartCodeProfile.KeptExtension), 50);
+        Write(Path.Combine(folder, "new" + StartCodeProfile.KeptExtension + ".part"), 10);
+        Write(Path.Combine(folder, "notes.txt"), 3);
+        Write(Path.Combine(cache, "photo.png"), 4);
+        Write(Path.Combine(data, "prefs.json"), 5);
+
+        StartCodeProfile.Prepare(folder, "new");
+
+        Assert.Equal(["notes.txt"], Directory.EnumerateFiles(folder).Select(Path.GetFileName));
+        Assert.Equal(3, Content(Path.Combine(folder, "notes.txt")));
+        Assert.Equal(4, Content(Path.Combine(cache, "photo.png")));
+        Assert.Equal(5, Content(Path.Combine(data, "prefs.json")));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeMadeLeavesTheGameWithoutAProfile()
+    {
+        Directory.CreateDirectory(_root);
+        var data = Path.Combine(_root, "data");
+        File.WriteAllText(data, "a file where the data folder should be");
+
+        Assert.Null(StartCodeProfile.Prepare(StartCodeProfile.Folder(data), "b1"));
+        StartCodeProfile.Start(data, "headless"); // returns, without a profile
+        Assert.Equal("a file where the data folder should be", File.ReadAllText(data));
+    }
+
+    [Fact]
+    public void TheKeyChangesWithAnyAssemblyAndWithTheHost()
+    {
+        var program = Path.Combine(_root, "program");
+        Directory.CreateDirectory(program);
+        Write(Path.Combine(program, "Game.dll"), 10);
+        Write(Path.Combine(program, "Engine.dll"), 10);
+        Write(Path.Combine(program, "notes.txt"), 1);
+        var key = StartCodeProfile.BuildKey(program, "window");
+
+        Assert.Equal(key, StartCodeProfile.BuildKey(program, "window"));
+        Assert.NotEqual(key, StartCodeProfile.BuildKey(program, "headless"));
+        Assert.StartsWith("window-", key);
+
+        Write(Path.Combine(program, "notes.txt"), 2);
+        Assert.Equal(key, StartCodeProfile.BuildKey(program, "window"));
+
+        var game = Path.Combine(program, "Game.dll");
+        File.SetLastWriteTimeUtc(game, File.GetLastWriteTimeUtc(game).AddSeconds(-5)); // rebuilt to the same size
+        var rebuilt = StartCodeProfile.BuildKey(program, "window");
+        Assert.NotEqual(key, rebuilt);
+
+        Write(Path.Combine(program, "Engine.dll"), 11);
+        Assert.NotEqual(rebuilt, StartCodeProfile.BuildKey(program, "window"));
+    }
+}
