@@ -11,7 +11,7 @@ namespace Desktop;
 /// The profile lives in a folder of its own in the data folder's cache (files that may be deleted at any time), one per
 /// build and host: a new build starts a recording of its own, and the profiles of other builds are removed. The
 /// runtime rewrites the profile at every exit with what that run reached, so a run closed early (before the room)
-/// would leave the next start less to play back; the recording that lists the most is kept aside, and a shorter
+/// would leave the next start less to play back; the recording that lists the most is kept aside, and a much shorter
 /// recording is replaced by it before the runtime reads it. Where the folder cannot be made or written, the game runs
 /// without a profile.
 /// </para>
@@ -29,6 +29,10 @@ public static class StartCodeProfile
 
     private const string PartExtension = ".part";
 
+    /// <summary>A recording shorter than the longest by more than this part of it is replaced by the longest (runs to
+    /// the same screen record within a few hundredths of each other; a run closed early, much less).</summary>
+    private const long ShortFraction = 8;
+
     /// <summary>The profiles' folder for a player's data folder: in the cache folder the game's paths name there
     /// (<see cref="AppPaths.TemporaryCachePath"/>), found here before the engine is loaded.</summary>
     public static string Folder(string dataDirectory) =>
@@ -43,10 +47,13 @@ public static class StartCodeProfile
         try
         {
             var folder = Folder(dataDirectory);
-            var name = Prepare(folder, BuildKey(AppContext.BaseDirectory, host));
+            var key = BuildKey(AppContext.BaseDirectory, host);
+            var name = Prepare(folder, key);
             if (name is null) return;
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile(name);
+            // The runtime has read the profile; the rest is only kept for the next start.
+            ThreadPool.UnsafeQueueUserWorkItem(static state => Tidy(state.Folder, state.Key), (Folder: folder, Key: key), preferLocal: false);
         }
         catch (Exception)
         {
@@ -56,34 +63,49 @@ public static class StartCodeProfile
 
     /// <summary>
     /// Makes the folder ready for a start of the build named by <paramref name="key"/> and returns the name of the
-    /// profile the runtime is to play back and record, or null where the folder cannot be used.
+    /// profile the runtime is to play back and record, or null where the folder cannot be used. Where the last run
+    /// recorded much less than the longest recording, the longest is put back in its place.
     /// </summary>
     public static string? Prepare(string folder, string key)
     {
         try
         {
             Directory.CreateDirectory(folder);
-            var recording = key + RecordingExtension;
-            var kept = key + KeptExtension;
-            foreach (var file in Directory.EnumerateFiles(folder))
-            {
-                var name = Path.GetFileName(file);
-                if (name == recording || name == kept) continue;
-                if (name.EndsWith(RecordingExtension, StringComparison.Ordinal) || name.EndsWith(KeptExtension, StringComparison.Ordinal)
-                    || name.EndsWith(PartExtension, StringComparison.Ordinal))
-                    File.Delete(file); // another build's, or a copy cut short
-            }
-
-            var recordingPath = Path.Combine(folder, recording);
-            var keptPath = Path.Combine(folder, kept);
-            long recorded = Length(recordingPath), longest = Length(keptPath);
-            if (recorded > 0 && recorded >= longest) CopyWhole(recordingPath, keptPath);
-            else if (longest > 0) CopyWhole(keptPath, recordingPath);
-            return recording;
+            var recording = Path.Combine(folder, key + RecordingExtension);
+            var kept = Path.Combine(folder, key + KeptExtension);
+            long longest = Length(kept);
+            if (Length(recording) < longest - longest / ShortFraction) CopyWhole(kept, recording);
+            return key + RecordingExtension;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return null;
+        }
+    }
+
+    /// <summary>
+    /// After the runtime has read the profile: keeps a recording longer than the longest aside, and removes other
+    /// builds' profiles and copies cut short. Nothing else in the folder is touched.
+    /// </summary>
+    public static void Tidy(string folder, string key)
+    {
+        try
+        {
+            var recording = Path.Combine(folder, key + RecordingExtension);
+            var kept = Path.Combine(folder, key + KeptExtension);
+            if (Length(recording) > Length(kept)) CopyWhole(recording, kept);
+            foreach (var file in Directory.EnumerateFiles(folder))
+            {
+                var name = Path.GetFileName(file);
+                if (name.StartsWith(key + ".", StringComparison.Ordinal) && !name.EndsWith(PartExtension, StringComparison.Ordinal)) continue;
+                if (name.EndsWith(RecordingExtension, StringComparison.Ordinal) || name.EndsWith(KeptExtension, StringComparison.Ordinal)
+                    || name.EndsWith(PartExtension, StringComparison.Ordinal))
+                    File.Delete(file); // another build's, or a copy cut short
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // left for the next start
         }
     }
 

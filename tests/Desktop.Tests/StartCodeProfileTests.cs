@@ -32,6 +32,7 @@ public sealed class StartCodeProfileTests : IDisposable
     [InlineData(90, 0, 90, 90)]     // the first recording is kept
     [InlineData(180, 90, 180, 180)] // a longer recording replaces the kept one
     [InlineData(90, 90, 90, 90)]
+    [InlineData(170, 180, 170, 180)] // a little shorter: played back as it is, the longest still kept
     [InlineData(60, 180, 180, 180)] // a run closed early: the kept one is played back again
     [InlineData(0, 180, 180, 180)]  // the recording was removed (or never written)
     public void TheLongestRecordingIsPlayedBack(int recorded, int kept, int recordingAfter, int keptAfter)
@@ -41,11 +42,15 @@ public sealed class StartCodeProfileTests : IDisposable
         if (recorded > 0) Write(Path.Combine(folder, "b1" + StartCodeProfile.RecordingExtension), recorded);
         if (kept > 0) Write(Path.Combine(folder, "b1" + StartCodeProfile.KeptExtension), kept);
 
+        var recording = Path.Combine(folder, "b1" + StartCodeProfile.RecordingExtension);
         Assert.NotNull(StartCodeProfile.Prepare(folder, "b1"));
+        // What the runtime reads is in place before it starts; the longest is kept aside after.
+        Assert.Equal(recordingAfter == 0 ? null : recordingAfter, Content(recording));
+        if (recordingAfter > 0) Assert.Equal(recordingAfter, new FileInfo(recording).Length);
+        StartCodeProfile.Tidy(folder, "b1");
 
-        Assert.Equal(recordingAfter == 0 ? null : recordingAfter, Content(Path.Combine(folder, "b1" + StartCodeProfile.RecordingExtension)));
+        Assert.Equal(recordingAfter == 0 ? null : recordingAfter, Content(recording));
         Assert.Equal(keptAfter == 0 ? null : keptAfter, Content(Path.Combine(folder, "b1" + StartCodeProfile.KeptExtension)));
-        if (recordingAfter > 0) Assert.Equal(recordingAfter, new FileInfo(Path.Combine(folder, "b1" + StartCodeProfile.RecordingExtension)).Length);
         Assert.DoesNotContain(Directory.EnumerateFiles(folder), f => f.EndsWith(".part", StringComparison.Ordinal));
     }
 
@@ -64,6 +69,7 @@ public sealed class StartCodeProfileTests : IDisposable
         Write(Path.Combine(data, "prefs.json"), 5);
 
         StartCodeProfile.Prepare(folder, "new");
+        StartCodeProfile.Tidy(folder, "new");
 
         Assert.Equal(["notes.txt"], Directory.EnumerateFiles(folder).Select(Path.GetFileName));
         Assert.Equal(3, Content(Path.Combine(folder, "notes.txt")));
