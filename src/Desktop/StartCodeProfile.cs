@@ -53,7 +53,8 @@ public static class StartCodeProfile
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile(name);
             // The runtime has read the profile; the rest is only kept for the next start.
-            ThreadPool.UnsafeQueueUserWorkItem(static state => Tidy(state.Folder, state.Key), (Folder: folder, Key: key), preferLocal: false);
+            new Thread(static state => Tidy((string[])state!)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Code profile" }
+                .Start(new[] { folder, key });
         }
         catch (Exception)
         {
@@ -108,6 +109,8 @@ public static class StartCodeProfile
             // left for the next start
         }
     }
+
+    private static void Tidy(string[] folderAndKey) => Tidy(folderAndKey[0], folderAndKey[1]);
 
     private static long Length(string path)
     {
