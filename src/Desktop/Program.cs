@@ -25,7 +25,7 @@ public static class Program
             return 0;
         }
         // The code earlier starts compiled is compiled again on a thread of its own from here, ahead of the main thread.
-        StartCodeProfile.Start(DesktopHost.DataDirectory(options), options.Headless ? "headless" : "window");
+        StartCodeProfile.Start(DesktopHost.DataDirectory(options));
         StartCollections.Begin();
         try
         {

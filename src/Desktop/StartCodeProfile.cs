@@ -9,11 +9,11 @@ namespace Desktop;
 /// records this start's for the next when the process exits.
 /// <para>
 /// The profile lives in a folder of its own in the data folder's cache (files that may be deleted at any time), one per
-/// build and host: a new build starts a recording of its own, and the profiles of other builds are removed. The
-/// runtime rewrites the profile at every exit with what that run reached, so a run closed early (before the room)
-/// would leave the next start less to play back; the recording that lists the most is kept aside, and a much shorter
-/// recording is replaced by it before the runtime reads it. Where the folder cannot be made or written, the game runs
-/// without a profile.
+/// build (both hosts start the same game and share it): a new build starts a recording of its own, and the profiles of
+/// other builds are removed. The runtime rewrites the profile at every exit with what that run reached, so a run
+/// closed early (before the room) would leave the next start less to play back; the recording that lists the most is
+/// kept aside, and a much shorter recording is replaced by it before the runtime reads it. Where the folder cannot be
+/// made or written, the game runs without a profile.
 /// </para>
 /// </summary>
 public static class StartCodeProfile
@@ -41,13 +41,12 @@ public static class StartCodeProfile
     private const string CacheFolderName = "cache";
 
     /// <summary>Plays back this build's profile and records the start's; does nothing where that cannot be done.</summary>
-    /// <param name="host">The host starting (<c>window</c> or <c>headless</c>): their starts compile different code.</param>
-    public static void Start(string dataDirectory, string host)
+    public static void Start(string dataDirectory)
     {
         try
         {
             var folder = Folder(dataDirectory);
-            var key = BuildKey(AppContext.BaseDirectory, host);
+            var key = BuildKey(AppContext.BaseDirectory);
             var name = Prepare(folder, key);
             if (name is null) return;
             ProfileOptimization.SetProfileRoot(folder);
@@ -137,15 +136,13 @@ public static class StartCodeProfile
     ];
 
     /// <summary>
-    /// Names the build and the host: the sizes and times of the build's files that are there (see
+    /// Names the build: the sizes and times of the build's files that are there (see
     /// <see cref="s_buildFiles"/>), so that a new build makes a new key.
     /// </summary>
-    public static string BuildKey(string programFolder, string host) => BuildKey(programFolder, host, s_buildFiles);
-
-    private static string BuildKey(string programFolder, string host, IReadOnlyList<string> files)
+    public static string BuildKey(string programFolder)
     {
-        var hash = Fnv1a.Add(Fnv1a.Start, host);
-        foreach (var name in files)
+        var hash = Fnv1a.Start;
+        foreach (var name in s_buildFiles)
         {
             var file = new FileInfo(Path.Combine(programFolder, name));
             if (!file.Exists) continue;
@@ -153,7 +150,7 @@ public static class StartCodeProfile
             hash = Fnv1a.Add(hash, file.Length);
             hash = Fnv1a.Add(hash, file.LastWriteTimeUtc.Ticks);
         }
-        return host + "-" + hash.ToString("x16");
+        return "build-" + hash.ToString("x16");
     }
 
     private static class Fnv1a

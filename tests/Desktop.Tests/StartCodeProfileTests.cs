@@ -85,33 +85,30 @@ public sealed class StartCodeProfileTests : IDisposable
         File.WriteAllText(data, "a file where the data folder should be");
 
         Assert.Null(StartCodeProfile.Prepare(StartCodeProfile.Folder(data), "b1"));
-        StartCodeProfile.Start(data, "headless"); // returns, without a profile
+        StartCodeProfile.Start(data); // returns, without a profile
         Assert.Equal("a file where the data folder should be", File.ReadAllText(data));
     }
 
     [Fact]
-    public void TheKeyChangesWithAnyAssemblyAndWithTheHost()
+    public void TheKeyChangesWithAnyOfTheBuildsAssemblies()
     {
         var program = Path.Combine(_root, "program");
         Directory.CreateDirectory(program);
         Write(Path.Combine(program, "Game.dll"), 10);
         Write(Path.Combine(program, "Engine.dll"), 10);
         Write(Path.Combine(program, "notes.txt"), 1);
-        var key = StartCodeProfile.BuildKey(program, "window");
-
-        Assert.Equal(key, StartCodeProfile.BuildKey(program, "window"));
-        Assert.NotEqual(key, StartCodeProfile.BuildKey(program, "headless"));
-        Assert.StartsWith("window-", key);
+        var key = StartCodeProfile.BuildKey(program);
+        Assert.Equal(key, StartCodeProfile.BuildKey(program));
 
         Write(Path.Combine(program, "notes.txt"), 2);
-        Assert.Equal(key, StartCodeProfile.BuildKey(program, "window"));
+        Assert.Equal(key, StartCodeProfile.BuildKey(program));
 
         var game = Path.Combine(program, "Game.dll");
         File.SetLastWriteTimeUtc(game, File.GetLastWriteTimeUtc(game).AddSeconds(-5)); // rebuilt to the same size
-        var rebuilt = StartCodeProfile.BuildKey(program, "window");
+        var rebuilt = StartCodeProfile.BuildKey(program);
         Assert.NotEqual(key, rebuilt);
 
-        Write(Path.Combine(program, "Engine.dll"), 11);
-        Assert.NotEqual(rebuilt, StartCodeProfile.BuildKey(program, "window"));
+        Write(Path.Combine(program, "Harlune.r2r.dll"), 10); // the composite image appears
+        Assert.NotEqual(rebuilt, StartCodeProfile.BuildKey(program));
     }
 }
