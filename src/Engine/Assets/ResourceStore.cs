@@ -191,19 +191,59 @@ public sealed class ResourceStore
 
     /// <summary>
     /// Starts forgetting the loaded resources that nothing outside the store references: the store stops holding
-    /// them, a collection runs off the main thread, and what survived it (a texture an image on screen still
-    /// draws, an asset a field still holds) is kept; the rest is gone, so its next load makes it again.
+    /// them, a full collection runs off the main thread, and what survived it (a texture an image on screen still
+    /// draws, an asset a field still holds) is kept; the rest is gone, so its next load makes it again. Once the
+    /// finalizers of what went have run, a second collection takes what they let go.
     /// </summary>
     public AssetUnloadOperation UnloadUnusedAssets()
     {
         ReleaseLoaded();
         return new AssetUnloadOperation(Task.Run(() =>
         {
-            GC.Collect();
+            CollectFully();
             GC.WaitForPendingFinalizers();
-            GC.Collect();
+            CollectFully();
             KeepSurvivors();
         }));
+    }
+
+    /// <summary>The rounds of background collections asked for before one blocking collection is made instead.</summary>
+    private const int BackgroundRounds = 3;
+
+    /// <summary>How long one asked-for collection is waited for before it is asked for again.</summary>
+    private static readonly TimeSpan RoundWait = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// Returns once a full collection that began after the call has finished, so every object nothing referenced at
+    /// the call is gone and its weak references cleared. The collection is asked for in the background where the
+    /// collector can make one: the game's threads then stop only for its short marking pauses instead of the whole
+    /// collection (a blocking one on this thread stops the main thread as long as it runs). Where the collector makes
+    /// it blocking instead (background collections are off, or it chose to), that one counts just the same. A
+    /// collection already running at the call began too early (it may have found the released assets still held),
+    /// so it is waited out and another asked for.
+    /// </summary>
+    internal static void CollectFully()
+    {
+        // Every collection begun so far, the one running now included, has an index up to this count.
+        long begun = GC.CollectionCount(0);
+        for (int round = 0; ; round++)
+        {
+            long background = GC.GetGCMemoryInfo(GCKind.Background).Index;
+            long blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+            if (Math.Max(background, blocking) > begun)
+                return;
+            if (round == BackgroundRounds)
+            {
+                GC.Collect();
+                return;
+            }
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            long waitUntil = Environment.TickCount64 + (long)RoundWait.TotalMilliseconds;
+            while (GC.GetGCMemoryInfo(GCKind.Background).Index == background
+                && GC.GetGCMemoryInfo(GCKind.FullBlocking).Index == blocking
+                && Environment.TickCount64 < waitUntil)
+                Thread.Sleep(1);
+        }
     }
 
     /// <summary>

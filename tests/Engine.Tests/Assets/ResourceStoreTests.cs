@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using Engine.Assets;
 
@@ -77,6 +78,41 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal(2, _store.LoadAll<object>("Room").Length + _store.LoadAll<object>("Debug").Length);
         GC.KeepAlive(held);
     }
+
+    /// <summary>The unload's collections are asked for in the background; where the collector cannot make them so
+    /// (concurrent collection off, as in batch mode), they are blocking, and the unload forgets and keeps the same.</summary>
+    [Theory]
+    [InlineData(GCLatencyMode.Interactive)]
+    [InlineData(GCLatencyMode.Batch)]
+    public async Task UnloadingForgetsAndKeepsTheSameWhetherTheCollectionRunsInTheBackgroundOrNot(GCLatencyMode mode)
+    {
+        var before = GCSettings.LatencyMode;
+        try
+        {
+            GCSettings.LatencyMode = mode;
+            var held = _store.Load<ConsoleTemplate>("Debug/Console")!;
+            LoadWithoutKeeping("Room/Floor/Wood");
+            var gone = Forgotten("Room/Floor/Wood");
+            long fullBefore = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+
+            await _store.UnloadUnusedAssets();
+
+            Assert.Equal(1, _store.LoadedCount);
+            Assert.Same(held, _store.Load<ConsoleTemplate>("Debug/Console"));
+            Assert.False(gone.TryGetTarget(out _));
+            if (mode == GCLatencyMode.Batch)
+                Assert.True(GC.GetGCMemoryInfo(GCKind.FullBlocking).Index > fullBefore);
+            GC.KeepAlive(held);
+        }
+        finally
+        {
+            GCSettings.LatencyMode = before;
+        }
+    }
+
+    /// <summary>A weak reference to the loaded asset at the path (taken out of the store's list of loaded ones).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference<object> Forgotten(string path) => new(_store.Load<ConsoleTemplate>(path)!);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void LoadWithoutKeeping(string path) => Assert.NotNull(_store.Load<ConsoleTemplate>(path));
