@@ -49,6 +49,7 @@ public sealed class DesktopHost
             WritesFilesAside = true,
             ReadsFontAhead = true,
             WarmsUpCode = true,
+            PreparesAhead = true,
             ScreenWidth = DefaultWidth,
             ScreenHeight = DefaultHeight,
         };

@@ -52,10 +52,38 @@ public sealed class AssetSystem
         ArgumentNullException.ThrowIfNull(runtime);
         return ByRuntime.GetValue(runtime, static r =>
         {
-            var assets = CreateDefault(r.Paths.StreamingAssetsPath, r.Log.Warning);
+            AssetSystem assets;
+            if (Ahead.TryGetValue(r, out var ahead))
+            {
+                Ahead.Remove(r);
+                var (made, warnings) = ahead.GetAwaiter().GetResult();
+                foreach (var warning in warnings) r.Log.Warning(warning);
+                made.LogSink = r.Log.Warning;
+                assets = made;
+            }
+            else assets = CreateDefault(r.Paths.StreamingAssetsPath, r.Log.Warning);
             assets.AttachTo(r);
             return assets;
         });
+    }
+
+    /// <summary>The default stores made ahead on the pool (<see cref="PrepareAhead"/>), by runtime, until its first <see cref="For"/>.</summary>
+    private static readonly ConditionalWeakTable<EngineRuntime, Task<(AssetSystem Assets, List<string> Warnings)>> Ahead = new();
+
+    /// <summary>
+    /// Starts making the runtime's default store (<see cref="CreateDefault"/>: the content folder's catalogue) on the pool;
+    /// its first <see cref="For"/> waits for it, and logs there what making it logged. A store installed first leaves it unused.
+    /// </summary>
+    public static void PrepareAhead(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var root = runtime.Paths.StreamingAssetsPath;
+        using (ExecutionContext.SuppressFlow())
+            Ahead.AddOrUpdate(runtime, Task.Run(() =>
+            {
+                var warnings = new List<string>();
+                return (CreateDefault(root, warnings.Add), warnings);
+            }));
     }
 
     /// <summary>Makes <paramref name="assets"/> the runtime's asset store and runs its queue from the frame loop.</summary>

@@ -53,6 +53,11 @@ public sealed class EngineRuntime
         Reactive.CurrentRuntimeFrameProvider.Install();
         s_ambient.Value = this;
         if (options.WarmsUpCode) WarmUp = CodeWarmUp.Start();
+        if (options.PreparesAhead)
+        {
+            Assets.AssetSystem.PrepareAhead(this);
+            Platform.Notifications.NotificationCenter.ReadAhead(this);
+        }
     }
 
     /// <summary>The run of <see cref="CodeWarmUp"/> this runtime started, if its options asked for one.</summary>

@@ -58,6 +58,13 @@ public sealed class RuntimeOptions
     /// </summary>
     public bool WarmsUpCode { get; set; }
 
+    /// <summary>
+    /// Whether the runtime, once made, prepares on the pool what its first frame would otherwise make on the main
+    /// thread: the default asset store (the content folder's catalogue) and the notification store's file read. Each is
+    /// waited for where it is first needed, and a file changed since it was read is read again there: the shipped hosts' choice.
+    /// </summary>
+    public bool PreparesAhead { get; set; }
+
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 1170;
 }

@@ -46,6 +46,25 @@ public static class TaskExtensions
         else Console.Error.WriteLine("Unobserved task error: " + error);
     }
 
+    /// <summary>
+    /// The task's result, or a cancellation when the token is cancelled first (the task itself runs on). Unlike
+    /// <see cref="Task.WaitAsync(CancellationToken)"/>, the await resumes straight through the awaiting thread's
+    /// synchronization context: awaited in a frame, on a task the frame completes (an asset load run in the update
+    /// phase), it goes on in that frame's update phase, never a pool thread's turn later.
+    /// </summary>
+    public static async Task<T> WaitHereAsync<T>(this Task<T> task, CancellationToken token)
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        if (!token.CanBeCanceled || task.IsCompleted) return await task;
+        token.ThrowIfCancellationRequested();
+        var ended = new TaskCompletionSource();
+        task.GetAwaiter().UnsafeOnCompleted(() => ended.TrySetResult());
+        using (token.UnsafeRegister(static s => ((TaskCompletionSource)s!).TrySetResult(), ended))
+            await ended.Task;
+        if (!task.IsCompleted) throw new OperationCanceledException(token);
+        return await task;
+    }
+
     /// <summary>Ends the await with a cancellation when the token is cancelled (the task itself runs on).</summary>
     public static Task AttachCancellation(this Task task, CancellationToken token) => token.CanBeCanceled ? task.WaitAsync(token) : task;
 }

@@ -53,6 +53,50 @@ public sealed class NotificationCenter : IDisposable
         if (runtime.Renderer.IsVisible) _view = new NotificationCenterView(this, runtime);
     }
 
+    /// <summary>The store files read ahead on the pool (<see cref="ReadAhead"/>), by runtime, until a centre takes its own.</summary>
+    private static readonly ConditionalWeakTable<EngineRuntime, Task<StoreRead>> s_readsAhead = new();
+
+    /// <summary>One read of the store file: its text parsed, or what failed, with the file's size and time before the read.</summary>
+    private sealed record StoreRead(string Path, bool Exists, long Length, DateTime WrittenUtc, Store? Store, Exception? Error);
+
+    /// <summary>Starts reading the runtime's default store file on the pool; the runtime's centre takes it when it is made.</summary>
+    public static void ReadAhead(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var path = runtime.Paths.InData(FolderName, FileName);
+        using (ExecutionContext.SuppressFlow())
+            s_readsAhead.AddOrUpdate(runtime, Task.Run(() => ReadStore(path)));
+    }
+
+    private static StoreRead ReadStore(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) return new StoreRead(path, false, 0, default, null, null);
+        try
+        {
+            if (info.Length > MaxFileBytes) throw new InvalidDataException("the file is larger than " + MaxFileBytes + " bytes");
+            var store = JsonConvert.DeserializeObject<Store>(File.ReadAllText(path), s_json) ?? throw new InvalidDataException("the file is empty");
+            return new StoreRead(path, true, info.Length, info.LastWriteTimeUtc, store, null);
+        }
+        catch (Exception e)
+        {
+            return new StoreRead(path, true, info.Length, info.LastWriteTimeUtc, null, e);
+        }
+    }
+
+    /// <summary>The store read ahead for this centre's file, where the file is still as it was then; else null.</summary>
+    private StoreRead? TakeReadAhead()
+    {
+        if (!s_readsAhead.TryGetValue(_runtime, out var ahead)) return null;
+        s_readsAhead.Remove(_runtime);
+        var read = ahead.GetAwaiter().GetResult();
+        if (read.Path != _path) return null;
+        var now = new FileInfo(_path);
+        if (now.Exists != read.Exists) return null;
+        if (now.Exists && (now.Length != read.Length || now.LastWriteTimeUtc != read.WrittenUtc)) return null;
+        return read;
+    }
+
     /// <summary>The centre of a runtime, made on first use.</summary>
     public static NotificationCenter Of(EngineRuntime runtime)
     {
@@ -321,10 +365,10 @@ public sealed class NotificationCenter : IDisposable
     {
         try
         {
-            var info = new FileInfo(_path);
-            if (!info.Exists) return;
-            if (info.Length > MaxFileBytes) throw new InvalidDataException("the file is larger than " + MaxFileBytes + " bytes");
-            var store = JsonConvert.DeserializeObject<Store>(File.ReadAllText(_path), s_json) ?? throw new InvalidDataException("the file is empty");
+            var read = TakeReadAhead() ?? ReadStore(_path);
+            if (!read.Exists) return;
+            if (read.Error is { } error) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
+            var store = read.Store!;
             _nextId = Math.Max(1, store.NextId);
             _permission = Enum.IsDefined(store.Permission) && store.Permission != NotificationPermissionStatus.RequestPending
                 ? store.Permission

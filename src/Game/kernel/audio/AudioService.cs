@@ -2,6 +2,7 @@ using Engine.Assets;
 using Engine.Audio;
 using Engine.Loop;
 using Engine.Objects;
+using Engine.Tasks;
 using Game.Kernel.Config;
 using Game.Kernel.Lifecycle;
 using Game.Kernel.Profiles;
@@ -67,7 +68,7 @@ public sealed class AudioService : Service
             throw new InvalidOperationException("AudioConfig names no audio mixer");
         var handle = AssetSystem.Current.LoadAssetAsync<AudioMixer>(mixerReference.RuntimeKey);
         _audioMixerHandle = handle;
-        var mixer = await handle.Task.WaitAsync(token);
+        var mixer = await handle.Task.WaitHereAsync(token);
         _go = new GameObject("AudioService");
         EngineObject.DontDestroyOnLoad(_go);
         await PreloadAudioClipsAsync(token);

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Storage;
+using Engine.Tasks;
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Utilities;
@@ -88,7 +89,7 @@ public static class ConfigHelper
         _ = RehearseAsync(assets.Catalog, sections, keys);
         try
         {
-            var loaded = await handle.Task.WaitAsync(token);
+            var loaded = await handle.Task.WaitHereAsync(token);
             var fills = PopulateSideBySide(sections, i => i < loaded.Count && loaded[i] is { Succeeded: true, Asset: { } asset } ? asset.Text : null);
             for (var i = 0; i < sections.Count; i++)
             {

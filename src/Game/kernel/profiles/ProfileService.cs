@@ -84,6 +84,10 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         // The files are read, parsed and trial-read on pool threads from now on, while the other services are made
         // and started; the initialisation takes each in turn where the file still is as it was read.
         _readsAhead = ReadAhead();
+        // The sections' contracts are built on a pool thread too, from the last section back while the reads go from
+        // the first on: the sections the reads cannot make afresh (made with dependencies) then find their contracts
+        // made when the initialisation takes their defaults, and the end-of-frame writes find them all made.
+        _ = ContractWarmUp.Start(_settings.ContractResolver!, _sections.Select(s => s.GetType()));
         if (_runtime?.Options.WritesFilesAside == true) _writer = new ProfileFileWriter(WriteAside);
     }
 
@@ -149,9 +153,6 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
 #if DEVELOPMENT
         if (_runtime is { } runtime) ProfileFilesBackup.RestoreLeftOver(runtime.Paths.InData(ProfileFilesBackup.EditorFolderName), _directory);
 #endif
-        // The sections' contracts are built on a pool thread too, from the last section back while the reads below
-        // go from the first on; the end-of-frame writes then find them all made.
-        _ = ContractWarmUp.Start(_settings.ContractResolver!, _sections.Select(s => s.GetType()));
         var ahead = _readsAhead ?? ReadAhead();
         _readsAhead = null; // the texts and parsed files are not kept past this start
         var created = new HashSet<ProfileSection>(ReferenceEqualityComparer.Instance);
