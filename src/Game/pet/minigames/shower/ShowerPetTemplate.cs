@@ -33,6 +33,26 @@ public static class ShowerPetTemplate
     public static readonly Color LoofahFoamColor = new(1f, 0.95f, 0.66f, 0.95f);
     private static readonly Color StinkGreen = new(0.45f, 0.75f, 0.2f, 0.9f);
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, GraphReadAhead> s_graphsAhead = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts reading the shower's graphs under <paramref name="animators"/> on the pool, once per folder until a build
+    /// takes them: the next <see cref="Build"/> over that folder takes what was read instead of reading the files.
+    /// </summary>
+    public static void ReadGraphsAhead(string animators)
+    {
+        ArgumentNullException.ThrowIfNull(animators);
+        foreach (var file in PetControllerFiles.Select(f => f.File).Append(DuckControllerFile))
+        {
+            var path = Path.Combine(animators, file);
+            if (!s_graphsAhead.ContainsKey(path)) s_graphsAhead.TryAdd(path, new GraphReadAhead(path));
+        }
+    }
+
+    /// <summary>A graph of the shower: the one read ahead for that file, if any, else read here.</summary>
+    private static AnimatorController? Graph(string path, Engine.Platform.EngineLog log) =>
+        s_graphsAhead.TryRemove(path, out var ahead) ? ahead.Load(log) : AnimatorControllerJson.Load(path, log);
+
     /// <summary>What the shower is made of, for the game and the review scene to drive.</summary>
     public sealed record Parts(
         ShowerAnimalController Pet,
@@ -66,7 +86,7 @@ public static class ShowerPetTemplate
         pet._skinMaterial = new Material("ShowerSkin") { Shader = Shader.Find(ShowerSkinShader.ShaderName) };
         pet._skinMaterial.SetFloat("_MaskAlpha", 1f);
         pet._showerAnimalAnimatorItems = [.. PetControllerFiles.Select(f => new ShowerAnimalAnimatorItem(f.Age,
-            AnimatorControllerJson.Load(Path.Combine(animators, f.File), runtime.Log)))];
+            Graph(Path.Combine(animators, f.File), runtime.Log)))];
 
         var templates = Node("FoamTemplates", parent, Vector3.Zero);
         var soapFoam = Foam("SoapFoam", templates, SoapFoamColor);
@@ -122,7 +142,7 @@ public static class ShowerPetTemplate
         solver._emitters = [emitter];
 
         var duck = Duck(parent, new Vector3(0.6f, 0.04f, 0.45f));
-        duck.Controller = AnimatorControllerJson.Load(Path.Combine(animators, DuckControllerFile), runtime.Log);
+        duck.Controller = Graph(Path.Combine(animators, DuckControllerFile), runtime.Log);
         pet._duckAnimator = duck;
 
         var decals = new[]
