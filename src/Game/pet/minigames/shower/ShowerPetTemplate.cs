@@ -362,22 +362,24 @@ public static class ShowerPetTemplate
         return decal;
     }
 
-    /// <summary>A soft mud splotch with a few drops around it.</summary>
+    /// <summary>A soft mud splotch with a few drops around it, painted when first drawn (the mud shows only in a run).</summary>
     public static Sprite Splat(string name, Color32 color)
     {
         const int size = 48;
-        var texture = new Texture2D(size, size) { Name = name };
         var random = new Random(name.Length * 97);
         var blobs = new List<(float X, float Y, float R)> { (24, 24, 13) };
         for (int i = 0; i < 7; i++) blobs.Add((8 + random.NextSingle() * 32, 8 + random.NextSingle() * 32, 3 + random.NextSingle() * 5));
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
+        var texture = new Texture2D(size, size, pixels =>
         {
-            float cover = 0;
-            foreach (var (bx, by, br) in blobs)
-                cover = MathF.Max(cover, Math.Clamp((br - MathF.Sqrt((x - bx) * (x - bx) + (y - by) * (y - by))) / 1.5f, 0f, 1f));
-            texture.SetPixel(x, y, color with { A = (byte)(color.A * cover) });
-        }
+            for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float cover = 0;
+                foreach (var (bx, by, br) in blobs)
+                    cover = MathF.Max(cover, Math.Clamp((br - MathF.Sqrt((x - bx) * (x - bx) + (y - by) * (y - by))) / 1.5f, 0f, 1f));
+                pixels[y * size + x] = color with { A = (byte)(color.A * cover) };
+            }
+        }) { Name = name };
         return Sprite.Create(texture, size);
     }
 }

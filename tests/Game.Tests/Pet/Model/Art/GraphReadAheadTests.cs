@@ -70,16 +70,29 @@ public sealed class GraphReadAheadTests : IDisposable
         Assert.Equal(plain is null ? null : PetAnimatorGraphTests.Describe(plain), read is null ? null : PetAnimatorGraphTests.Describe(read));
     }
 
-    [Fact]
-    public void The_shower_built_over_graphs_read_ahead_runs_the_graphs_its_files_give()
+    private ShowerPetTemplate.Parts BuildShower()
     {
-        ShowerPetTemplate.ReadGraphsAhead(Animators);
         ShowerPetTemplate.Parts parts = null!;
         _scope.Host.Run(() =>
         {
             parts = ShowerPetTemplate.Build(new Engine.Objects.GameObject("Shower").Transform, Animators);
             return Task.CompletedTask;
         });
+        return parts;
+    }
+
+    [Fact]
+    public void The_shower_built_with_the_room_leaves_its_mud_unpainted_until_drawn()
+    {
+        var parts = BuildShower();
+        Assert.All(parts.Decals.SelectMany(d => new[] { d.lightSprite!, d.darkSprite! }), s => Assert.False(s.Texture.IsPainted));
+    }
+
+    [Fact]
+    public void The_shower_built_over_graphs_read_ahead_runs_the_graphs_its_files_give()
+    {
+        ShowerPetTemplate.ReadGraphsAhead(Animators);
+        var parts = BuildShower();
 
         var graphs = parts.Pet._showerAnimalAnimatorItems.Select(i => i.AnimationController).Append(parts.Duck.Controller).ToArray();
         var files = ShowerPetTemplate.PetControllerFiles.Select(f => f.File).Append(ShowerPetTemplate.DuckControllerFile).ToArray();
