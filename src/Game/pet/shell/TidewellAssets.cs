@@ -71,9 +71,9 @@ public static class TidewellAssets
         Ui.TidewellPanelTemplates.Register(catalog, runtime);
         // The pet's models, looks, props and controller template, which the room's loader creates the pet from.
         Game.Pet.Model.Art.PetArt.Register(catalog, runtime.Paths.InContent("Animators", Game.Pet.Model.Art.PetArt.AnimatorFile), runtime.Log);
-        // The room camera's and the shower's graphs, read on the pool from here for the room's first frames.
+        // The graphs the room's build loads, read on the pool from here for the room's first frames.
         Ar.RoomCameraGraphs.Register(catalog, runtime);
-        Minigames.ShowerPetTemplate.ReadGraphsAhead(runtime.Paths.InContent("Animators"));
+        Game.Pet.Model.Art.AnimatorGraphs.ReadAhead(RoomGraphFiles.Select(file => runtime.Paths.InContent("Animators", file)));
         PetSceneContent.Register(catalog);
         ShellSounds.Register(catalog);
         Installers.PetScenes.Register(runtime.Scenes);
@@ -81,6 +81,12 @@ public static class TidewellAssets
         Minigames.MiniGameDevelopmentScenes.Register(runtime.Scenes, catalog);
 #endif
     }
+
+    /// <summary>The graph files under the content's animators that the room's build loads.</summary>
+    private static IEnumerable<string> RoomGraphFiles => Minigames.ShowerPetTemplate.GraphFiles.Concat([
+        Room.RoomUiTemplate.TipGraphFile, Room.CurrencyUiTemplate.GraphFile, Minigames.MiniGameScreenPiecesTemplate.CurtainsAnimatorFile,
+        Minigames.MiniGameCanvasTemplate.IconAnimatorFile, Minigames.MiniGameHandTemplate.AnimatorFile,
+    ]);
 
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
     {

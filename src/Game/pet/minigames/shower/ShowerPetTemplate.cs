@@ -33,25 +33,10 @@ public static class ShowerPetTemplate
     public static readonly Color LoofahFoamColor = new(1f, 0.95f, 0.66f, 0.95f);
     private static readonly Color StinkGreen = new(0.45f, 0.75f, 0.2f, 0.9f);
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, GraphReadAhead> s_graphsAhead = new(StringComparer.Ordinal);
+    /// <summary>The shower's graph files: the pet's by age and the duck's.</summary>
+    public static IEnumerable<string> GraphFiles => PetControllerFiles.Select(f => f.File).Append(DuckControllerFile);
 
-    /// <summary>
-    /// Starts reading the shower's graphs under <paramref name="animators"/> on the pool, once per folder until a build
-    /// takes them: the next <see cref="Build"/> over that folder takes what was read instead of reading the files.
-    /// </summary>
-    public static void ReadGraphsAhead(string animators)
-    {
-        ArgumentNullException.ThrowIfNull(animators);
-        foreach (var file in PetControllerFiles.Select(f => f.File).Append(DuckControllerFile))
-        {
-            var path = Path.Combine(animators, file);
-            if (!s_graphsAhead.ContainsKey(path)) s_graphsAhead.TryAdd(path, new GraphReadAhead(path));
-        }
-    }
-
-    /// <summary>A graph of the shower: the one read ahead for that file, if any, else read here.</summary>
-    private static AnimatorController? Graph(string path, Engine.Platform.EngineLog log) =>
-        s_graphsAhead.TryRemove(path, out var ahead) ? ahead.Load(log) : AnimatorControllerJson.Load(path, log);
+    private static AnimatorController? Graph(string path, Engine.Platform.EngineLog log) => AnimatorGraphs.Load(path, log);
 
     /// <summary>What the shower is made of, for the game and the review scene to drive.</summary>
     public sealed record Parts(

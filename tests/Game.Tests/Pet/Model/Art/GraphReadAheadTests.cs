@@ -22,7 +22,10 @@ public sealed class GraphReadAheadTests : IDisposable
     }
 
     public static TheoryData<string> ShippedGraphs() =>
-        new(RoomCameraGraphs.Files.Select(f => f.File).Concat(ShowerPetTemplate.PetControllerFiles.Select(f => f.File)).Append(ShowerPetTemplate.DuckControllerFile));
+        new(RoomCameraGraphs.Files.Select(f => f.File).Concat(ShowerPetTemplate.GraphFiles).Concat([
+            Game.Pet.Room.RoomUiTemplate.TipGraphFile, Game.Pet.Room.CurrencyUiTemplate.GraphFile, MiniGameScreenPiecesTemplate.CurtainsAnimatorFile,
+            MiniGameCanvasTemplate.IconAnimatorFile, MiniGameHandTemplate.AnimatorFile,
+        ]));
 
     [Theory]
     [MemberData(nameof(ShippedGraphs))]
@@ -91,7 +94,7 @@ public sealed class GraphReadAheadTests : IDisposable
     [Fact]
     public void The_shower_built_over_graphs_read_ahead_runs_the_graphs_its_files_give()
     {
-        ShowerPetTemplate.ReadGraphsAhead(Animators);
+        AnimatorGraphs.ReadAhead(ShowerPetTemplate.GraphFiles.Select(f => Path.Combine(Animators, f)));
         var parts = BuildShower();
 
         var graphs = parts.Pet._showerAnimalAnimatorItems.Select(i => i.AnimationController).Append(parts.Duck.Controller).ToArray();
