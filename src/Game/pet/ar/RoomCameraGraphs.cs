@@ -23,7 +23,10 @@ public static class RoomCameraGraphs
         (AdultKey, "RoomCameraAdult.json"), (UserAbsentKey, "RoomCameraUserAbsent.json"),
     ];
 
-    /// <summary>Registers the graphs not registered yet; each file is read on its first load.</summary>
+    /// <summary>
+    /// Registers the graphs not registered yet; each file is read on a pool thread from here, and its first load takes
+    /// that read (see <see cref="Model.Art.GraphReadAhead"/>).
+    /// </summary>
     public static void Register(AssetCatalog catalog, EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(catalog);
@@ -31,8 +34,8 @@ public static class RoomCameraGraphs
         foreach (var (key, file) in Files)
         {
             if (catalog.TryGet(key, out _)) continue;
-            var path = runtime.Paths.InContent("Animators", file);
-            catalog.Register<RuntimeAnimatorController>(key, () => AnimatorControllerJson.Load(path, runtime.Log)
+            var graph = new Model.Art.GraphReadAhead(runtime.Paths.InContent("Animators", file));
+            catalog.Register<RuntimeAnimatorController>(key, () => graph.Load(runtime.Log)
                 ?? throw new InvalidOperationException("The camera graph " + file + " cannot be read"));
         }
     }

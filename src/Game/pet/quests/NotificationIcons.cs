@@ -9,7 +9,7 @@ public static class NotificationIcons
 {
     public const int Size = 96;
 
-    private static readonly (NotificationEventType Type, UIManager.ButtonType Button, Color32 Colour)[] Needs =
+    internal static readonly (NotificationEventType Type, UIManager.ButtonType Button, Color32 Colour)[] Needs =
     [
         (NotificationEventType.FastPlay, UIManager.ButtonType.Play, new Color32(255, 150, 70, 255)),
         (NotificationEventType.FastToilet, UIManager.ButtonType.Toilet, new Color32(90, 160, 240, 255)),
@@ -17,18 +17,44 @@ public static class NotificationIcons
         (NotificationEventType.FastSleep, UIManager.ButtonType.Sleep, new Color32(160, 120, 230, 255)),
     ];
 
+    private static readonly object s_gate = new();
+    private static Task<byte[][]>? s_icons;
+
+    /// <summary>
+    /// Starts painting the four icons on a pool thread, once per process; the first registration then waits for them
+    /// instead of painting them itself.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        lock (s_gate) s_icons ??= Task.Run(PaintAll);
+    }
+
     /// <summary>Adds the four icons to the notification centre under their names, once.</summary>
     public static void Register(NotificationCenter centre)
     {
         ArgumentNullException.ThrowIfNull(centre);
-        foreach (var (type, button, colour) in Needs)
+        byte[][]? icons = null;
+        for (var i = 0; i < Needs.Length; i++)
         {
-            var name = type.GetNotificationIconByType();
-            if (!centre.LargeIcons.ContainsKey(name)) centre.LargeIcons[name] = (Size, Draw(HudIcons.For(button).Texture, colour));
+            var name = Needs[i].Type.GetNotificationIconByType();
+            if (centre.LargeIcons.ContainsKey(name)) continue;
+            icons ??= Painted();
+            // Each centre keeps pixels of its own.
+            centre.LargeIcons[name] = (Size, icons[i].ToArray());
         }
     }
 
-    private static byte[] Draw(Texture2D pictogram, Color32 colour)
+    /// <summary>The icons' pixels in the order of <see cref="Needs"/>, painted once per process (here, unless painting ahead).</summary>
+    private static byte[][] Painted()
+    {
+        Task<byte[][]> icons;
+        lock (s_gate) icons = s_icons ??= Task.FromResult(PaintAll());
+        return icons.GetAwaiter().GetResult();
+    }
+
+    private static byte[][] PaintAll() => Needs.Select(n => Draw(HudIcons.For(n.Button).Texture, n.Colour)).ToArray();
+
+    internal static byte[] Draw(Texture2D pictogram, Color32 colour)
     {
         var icon = new Texture2D(Size, Size) { Name = "NotificationIcon" };
         var centre = (Size - 1) / 2f;

@@ -73,7 +73,7 @@ public static class CurrencyUiTemplate
         coinButton.PlusImage = plus;
         coinButton.CanvasGroup = go.GetComponent<CanvasGroup>();
         var animator = go.AddComponent<Animator>();
-        animator.Controller = AnimatorControllerJson.Load(go.Runtime.Paths.InContent("Animators", GraphFile), go.Runtime.Log);
+        animator.Controller = Model.Art.AnimatorGraphs.Load(go.Runtime.Paths.InContent("Animators", GraphFile), go.Runtime.Log);
         coinButton.Animator = animator;
         go.SetActive(wasActive);
         return coinButton;

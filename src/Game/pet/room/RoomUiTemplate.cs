@@ -536,6 +536,9 @@ public static class RoomUiTemplate
 
     private static UiText Caption(MainScreenButton record) => record.GameObject!.Transform.Find("Content/Caption/Text")!.GameObject.GetComponent<UiText>()!;
 
+    /// <summary>The need tip bubble's show and hide graph, under the content's animators.</summary>
+    public const string TipGraphFile = "HudPanel.json";
+
     private static Engine.Animation.Animator? TileAnimator(MainScreenButton record)
     {
         if (global::Game.Offers.BattlePass.ChestArt.Animator() is not { } controller) return null;
@@ -584,7 +587,7 @@ public static class RoomUiTemplate
         bubble.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
         var animator = bubble.GameObject.AddComponent<Engine.Animation.Animator>();
         if (Engine.Loop.EngineRuntime.TryCurrent is { } runtime)
-            animator.Controller = Engine.Animation.AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", "HudPanel.json"), runtime.Log);
+            animator.Controller = Model.Art.AnimatorGraphs.Load(runtime.Paths.InContent("Animators", TipGraphFile), runtime.Log);
         var panel = bubble.GameObject.AddComponent<PanelAnimationUI>();
         panel.UiAnimator = animator;
         panel.HideTime = 0f;

@@ -37,8 +37,18 @@ public static class TidewellAssets
         // The manager with its fly animator, so that collected prizes fly to their counters.
         RewardManager.RegisterTemplate(catalog);
         Add(catalog, PurchaseManagerKey, static go => go.AddComponent<PurchaseManager>());
-        var balanceFile = runtime.Paths.InContent(BalanceManagerTemplate.ContentKey.Split('/'));
-        Add(catalog, BalanceManagerKey, go => ReadBalanceManagerTemplate(balanceFile)?.ApplyTo(go.AddComponent<BalanceManager>()));
+        if (!catalog.TryGet(BalanceManagerKey, out _))
+        {
+            // The shipped values are read and parsed on the pool from here; the first manager built takes them (with the
+            // lines the read logged, logged there), any later one reads the file again.
+            var balanceFile = runtime.Paths.InContent(BalanceManagerTemplate.ContentKey.Split('/'));
+            var ahead = new Model.Art.ReadAhead<BalanceManagerTemplate?>(lines => ReadBalanceManagerTemplate(balanceFile, lines));
+            catalog.RegisterTemplate(BalanceManagerKey, go =>
+            {
+                var template = Interlocked.Exchange(ref ahead, null) is { } read ? read.Take(LogWarning) : ReadBalanceManagerTemplate(balanceFile, null);
+                template?.ApplyTo(go.AddComponent<BalanceManager>());
+            });
+        }
         if (!catalog.TryGet(BalanceStorageKey, out _))
         {
             // The tables are read and parsed on the pool while the start-up prepares the asset catalogue; the
@@ -61,6 +71,9 @@ public static class TidewellAssets
         Ui.TidewellPanelTemplates.Register(catalog, runtime);
         // The pet's models, looks, props and controller template, which the room's loader creates the pet from.
         Game.Pet.Model.Art.PetArt.Register(catalog, runtime.Paths.InContent("Animators", Game.Pet.Model.Art.PetArt.AnimatorFile), runtime.Log);
+        // The graphs the room's build loads, read on the pool from here for the room's first frames.
+        Ar.RoomCameraGraphs.Register(catalog, runtime);
+        Game.Pet.Model.Art.AnimatorGraphs.ReadAhead(RoomGraphFiles.Select(file => runtime.Paths.InContent("Animators", file)));
         PetSceneContent.Register(catalog);
         ShellSounds.Register(catalog);
         Installers.PetScenes.Register(runtime.Scenes);
@@ -69,19 +82,30 @@ public static class TidewellAssets
 #endif
     }
 
+    /// <summary>The graph files under the content's animators that the room's build loads.</summary>
+    private static IEnumerable<string> RoomGraphFiles => Minigames.ShowerPetTemplate.GraphFiles.Concat([
+        Room.RoomUiTemplate.TipGraphFile, Room.CurrencyUiTemplate.GraphFile, Minigames.MiniGameScreenPiecesTemplate.CurtainsAnimatorFile,
+        Minigames.MiniGameCanvasTemplate.IconAnimatorFile, Minigames.MiniGameHandTemplate.AnimatorFile,
+    ]);
+
     private static void Add(AssetCatalog catalog, string key, Action<GameObject> build)
     {
         if (!catalog.TryGet(key, out _)) catalog.RegisterTemplate(key, build);
     }
 
-    private static BalanceManagerTemplate? ReadBalanceManagerTemplate(string path) =>
-        ReadText(path) is { } text ? BalanceManagerTemplate.Parse(text, BalanceManagerTemplate.ContentKey) : null;
+    private static BalanceManagerTemplate? ReadBalanceManagerTemplate(string path, Action<string>? warn) =>
+        ReadText(path, warn) is { } text ? BalanceManagerTemplate.Parse(text, BalanceManagerTemplate.ContentKey, warn) : null;
+
+    private static void LogWarning(string line) => CoreLogger.Instance.Log(line, CoreLogType.Warning);
 
     private static BalanceStorage ReadBalanceStorage(string path) =>
         ReadText(path) is { } text && BalanceStorage.Parse(text, BalanceStorage.ContentKey) is { } storage ? storage : new BalanceStorage();
 
-    /// <summary>The file's text; a missing or unreadable file is logged and gives none, so the code defaults hold.</summary>
-    private static string? ReadText(string path)
+    /// <summary>
+    /// The file's text; a missing or unreadable file is logged (to <paramref name="warn"/> where one is given) and gives
+    /// none, so the code defaults hold.
+    /// </summary>
+    private static string? ReadText(string path, Action<string>? warn = null)
     {
         try
         {
@@ -89,7 +113,9 @@ public static class TidewellAssets
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            CoreLogger.Instance.Log("[TidewellAssets]: " + path + " could not be read (" + e.Message + "); the code defaults hold", CoreLogType.Warning);
+            var line = "[TidewellAssets]: " + path + " could not be read (" + e.Message + "); the code defaults hold";
+            if (warn is not null) warn(line);
+            else LogWarning(line);
             return null;
         }
     }

@@ -156,6 +156,8 @@ public sealed partial class TidewellInstaller
         // In a window the room's HUD pictures are painted on the pool from here while the start goes on to the room
         // (headless, only the few it draws are painted, where it draws them).
         if (runtime.Renderer.IsVisible) _ = Game.Pet.Room.HudIcons.PaintAhead();
+        // The need reminders' large icons, which the reminders' manager registers with the room's start.
+        Game.Pet.Quests.NotificationIcons.PaintAhead();
         var catalog = AssetSystem.For(runtime).Catalog;
         var installer = host.AddComponent<TidewellInstaller>();
         installer._rootTransform = Root(host, "TidewellPanels", Game.Ui.SystemViews.PopupLayers.GameOrder);

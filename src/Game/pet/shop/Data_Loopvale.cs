@@ -65,12 +65,17 @@ public sealed class Data_Loopvale
 
     public const int TextureSize = 32;
 
-    /// <summary>The colour with a lighter pattern over it: 0 stripes, 1 dots, 2 rings, others none.</summary>
+    /// <summary>The colour with a lighter pattern over it: 0 stripes, 1 dots, 2 rings, others none; painted when first drawn.</summary>
     private static Texture2D Patterned(Color color, string name, int pattern)
     {
         if (pattern > 2) return Plain(color, name);
-        var size = TextureSize;
-        var pixels = new Color32[size * size];
+        const int size = TextureSize;
+        return new Texture2D(size, size, pixels => Paint(pixels, color, pattern)) { Name = name };
+    }
+
+    private static void Paint(Span<Color32> pixels, Color color, int pattern)
+    {
+        const int size = TextureSize;
         var light = Color.Lerp(color, Color.White, 0.55f);
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
@@ -84,7 +89,6 @@ public sealed class Data_Loopvale
             var c = mark ? light : color;
             pixels[y * size + x] = new Color32((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255));
         }
-        return new Texture2D(size, size, pixels) { Name = name };
     }
 
     private static Texture2D Plain(Color color, string name)

@@ -61,7 +61,7 @@ public sealed class PetAnimatorGraphTests : IDisposable
     }
 
     /// <summary>Everything a graph read from its file holds, as text.</summary>
-    private static string Describe(AnimatorController graph)
+    internal static string Describe(AnimatorController graph)
     {
         var text = new System.Text.StringBuilder(graph.Name).AppendLine();
         foreach (var p in graph.Parameters) text.AppendLine($"parameter {p.Name} {p.Type} {p.DefaultFloat} {p.DefaultInt} {p.DefaultBool}");

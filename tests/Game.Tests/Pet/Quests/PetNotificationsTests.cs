@@ -47,6 +47,27 @@ public sealed class PetNotificationsTests : IDisposable
         return (centre, service);
     }
 
+    [Fact]
+    public void The_reminders_icons_painted_ahead_are_the_icons_painted_in_place_and_each_centre_keeps_its_own()
+    {
+        NotificationIcons.PaintAhead();
+        var other = new NotificationCenter(_h.Host.Runtime, Path.Combine(_folder, "other.json"));
+        NotificationIcons.Register(_centre);
+        NotificationIcons.Register(other);
+        foreach (var (type, button, colour) in NotificationIcons.Needs)
+        {
+            var name = type.GetNotificationIconByType();
+            var expected = NotificationIcons.Draw(Game.Pet.Room.HudIcons.For(button).Texture, colour);
+            foreach (var icons in new[] { _centre.LargeIcons, other.LargeIcons })
+            {
+                Assert.Equal(NotificationIcons.Size, icons[name].Size);
+                Assert.Equal(expected, icons[name].Rgba);
+            }
+            Assert.NotSame(_centre.LargeIcons[name].Rgba, other.LargeIcons[name].Rgba);
+        }
+        other.Dispose();
+    }
+
     private NotificationManager Manager()
     {
         var manager = new NotificationManager(MainManager.Instance, default, _h.Remote, _service, _texts, null, _h.Orbenix, _h.Behaviour);

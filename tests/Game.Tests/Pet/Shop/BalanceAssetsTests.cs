@@ -47,6 +47,31 @@ public sealed class BalanceAssetsTests : IDisposable
     }
 
     [Fact]
+    public void The_ball_pictures_are_painted_when_first_read_each_the_pattern_of_its_colour()
+    {
+        var balls = Data_Loopvale.CreateDefault();
+        Assert.All(balls.BallTextures.Take(3), t => Assert.False(t.IsPainted));
+        Color32 Solid(Color c) => new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255));
+        for (var i = 0; i < balls.BallTextures.Length; i++)
+        {
+            var texture = balls.BallTextures[i];
+            var colour = Solid(balls.playableColors[i]);
+            var light = Solid(Color.Lerp(balls.playableColors[i], Color.White, 0.55f));
+            // Stripes four pixels wide, dots on an eight-pixel grid, rings three pixels apart; the rest plain.
+            var (marked, unmarked) = i switch
+            {
+                0 => ((1, 5), (5, 5)),
+                1 => ((4, 4), (0, 0)),
+                2 => ((16, 16), (20, 16)),
+                _ => ((0, 0), (0, 0)),
+            };
+            Assert.Equal(i < 3 ? light : colour, texture.GetPixel(marked.Item1, marked.Item2));
+            Assert.Equal(colour, texture.GetPixel(unmarked.Item1, unmarked.Item2));
+            Assert.Equal($"Ball_{i}", texture.Name);
+        }
+    }
+
+    [Fact]
     public void A_reward_shows_its_currency_look_and_an_unknown_currency_is_an_error()
     {
         var data = new UI_CurrencyData

@@ -116,7 +116,7 @@ public static class MiniGameCanvasTemplate
         if (EngineRuntime.TryCurrent is { } runtime)
         {
             var animator = iconRoot.GameObject.AddComponent<Animator>();
-            animator.Controller = AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", IconAnimatorFile), runtime.Log);
+            animator.Controller = Model.Art.AnimatorGraphs.Load(runtime.Paths.InContent("Animators", IconAnimatorFile), runtime.Log);
             bar._stageIconAnimator = animator;
         }
 

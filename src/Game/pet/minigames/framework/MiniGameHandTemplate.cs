@@ -41,7 +41,7 @@ public static class MiniGameHandTemplate
         glove.Sprite = MiniGameArt.Glove;
         glove.RaycastTarget = false;
         if (EngineRuntime.TryCurrent is { } runtime)
-            hand.GameObject.AddComponent<Animator>().Controller = AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", AnimatorFile), runtime.Log);
+            hand.GameObject.AddComponent<Animator>().Controller = Model.Art.AnimatorGraphs.Load(runtime.Paths.InContent("Animators", AnimatorFile), runtime.Log);
         hand.GameObject.SetActive(false);
         tutorial.m_handTutorial = hand;
         tutorial.m_stayParent = stay;

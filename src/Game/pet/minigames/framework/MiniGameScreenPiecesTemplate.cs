@@ -46,7 +46,7 @@ public static class MiniGameScreenPiecesTemplate
         if (EngineRuntime.TryCurrent is { } runtime)
         {
             var animator = go.AddComponent<Animator>();
-            animator.Controller = AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", CurtainsAnimatorFile), runtime.Log);
+            animator.Controller = Model.Art.AnimatorGraphs.Load(runtime.Paths.InContent("Animators", CurtainsAnimatorFile), runtime.Log);
             curtains._animator = animator;
         }
         return curtains;

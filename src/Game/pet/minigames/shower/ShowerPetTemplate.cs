@@ -33,6 +33,11 @@ public static class ShowerPetTemplate
     public static readonly Color LoofahFoamColor = new(1f, 0.95f, 0.66f, 0.95f);
     private static readonly Color StinkGreen = new(0.45f, 0.75f, 0.2f, 0.9f);
 
+    /// <summary>The shower's graph files: the pet's by age and the duck's.</summary>
+    public static IEnumerable<string> GraphFiles => PetControllerFiles.Select(f => f.File).Append(DuckControllerFile);
+
+    private static AnimatorController? Graph(string path, Engine.Platform.EngineLog log) => AnimatorGraphs.Load(path, log);
+
     /// <summary>What the shower is made of, for the game and the review scene to drive.</summary>
     public sealed record Parts(
         ShowerAnimalController Pet,
@@ -66,7 +71,7 @@ public static class ShowerPetTemplate
         pet._skinMaterial = new Material("ShowerSkin") { Shader = Shader.Find(ShowerSkinShader.ShaderName) };
         pet._skinMaterial.SetFloat("_MaskAlpha", 1f);
         pet._showerAnimalAnimatorItems = [.. PetControllerFiles.Select(f => new ShowerAnimalAnimatorItem(f.Age,
-            AnimatorControllerJson.Load(Path.Combine(animators, f.File), runtime.Log)))];
+            Graph(Path.Combine(animators, f.File), runtime.Log)))];
 
         var templates = Node("FoamTemplates", parent, Vector3.Zero);
         var soapFoam = Foam("SoapFoam", templates, SoapFoamColor);
@@ -122,7 +127,7 @@ public static class ShowerPetTemplate
         solver._emitters = [emitter];
 
         var duck = Duck(parent, new Vector3(0.6f, 0.04f, 0.45f));
-        duck.Controller = AnimatorControllerJson.Load(Path.Combine(animators, DuckControllerFile), runtime.Log);
+        duck.Controller = Graph(Path.Combine(animators, DuckControllerFile), runtime.Log);
         pet._duckAnimator = duck;
 
         var decals = new[]
@@ -342,22 +347,24 @@ public static class ShowerPetTemplate
         return decal;
     }
 
-    /// <summary>A soft mud splotch with a few drops around it.</summary>
+    /// <summary>A soft mud splotch with a few drops around it, painted when first drawn (the mud shows only in a run).</summary>
     public static Sprite Splat(string name, Color32 color)
     {
         const int size = 48;
-        var texture = new Texture2D(size, size) { Name = name };
         var random = new Random(name.Length * 97);
         var blobs = new List<(float X, float Y, float R)> { (24, 24, 13) };
         for (int i = 0; i < 7; i++) blobs.Add((8 + random.NextSingle() * 32, 8 + random.NextSingle() * 32, 3 + random.NextSingle() * 5));
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
+        var texture = new Texture2D(size, size, pixels =>
         {
-            float cover = 0;
-            foreach (var (bx, by, br) in blobs)
-                cover = MathF.Max(cover, Math.Clamp((br - MathF.Sqrt((x - bx) * (x - bx) + (y - by) * (y - by))) / 1.5f, 0f, 1f));
-            texture.SetPixel(x, y, color with { A = (byte)(color.A * cover) });
-        }
+            for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float cover = 0;
+                foreach (var (bx, by, br) in blobs)
+                    cover = MathF.Max(cover, Math.Clamp((br - MathF.Sqrt((x - bx) * (x - bx) + (y - by) * (y - by))) / 1.5f, 0f, 1f));
+                pixels[y * size + x] = color with { A = (byte)(color.A * cover) };
+            }
+        }) { Name = name };
         return Sprite.Create(texture, size);
     }
 }

@@ -74,17 +74,8 @@ public static class PetArt
         var ahead = s_graphAhead?.Take(null);
         s_graphAhead = null;
         // A read ahead that would have logged anything is done again here, so its lines come where they always did.
-        s_graph = ahead is not null && !NamesMissingClips(ahead) ? ahead : Engine.Animation.AnimatorControllerJson.Load(s_graphFile, s_graphLog);
+        s_graph = ahead is not null && !GraphReadAhead.NamesMissingClips(ahead) ? ahead : Engine.Animation.AnimatorControllerJson.Load(s_graphFile, s_graphLog);
         s_petController = s_graph is null ? null : PetPoses.PetController(s_graph);
-    }
-
-    /// <summary>Whether a state of the graph plays a clip the graph does not define (the reader's warning at load).</summary>
-    private static bool NamesMissingClips(Engine.Animation.AnimatorController graph)
-    {
-        foreach (var layer in graph.Layers)
-            foreach (var state in layer.States)
-                if (state.Clip is { } clip && graph.ResolveClip(clip) is null) return true;
-        return false;
     }
 
     /// <summary>

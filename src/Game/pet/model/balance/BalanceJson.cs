@@ -19,19 +19,22 @@ public static class BalanceJson
         MaxDepth = 64,
     };
 
-    /// <summary>Reads the text as a <typeparamref name="T"/>; a broken text or a JSON null is logged under <paramref name="where"/>.</summary>
-    public static bool TryRead<T>(string? text, string where, [NotNullWhen(true)] out T? value) where T : class
+    /// <summary>
+    /// Reads the text as a <typeparamref name="T"/>; a broken text or a JSON null is logged under <paramref name="where"/>
+    /// (its warning line goes to <paramref name="warn"/> instead where one is given).
+    /// </summary>
+    public static bool TryRead<T>(string? text, string where, [NotNullWhen(true)] out T? value, Action<string>? warn = null) where T : class
     {
         value = null;
         try
         {
             value = JsonConvert.DeserializeObject<T>(text ?? "", Settings);
             if (value is not null) return true;
-            Warn($"{where} holds no data");
+            Warn($"{where} holds no data", warn);
         }
         catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
         {
-            Warn($"{where} could not be read ({e.Message})");
+            Warn($"{where} could not be read ({e.Message})", warn);
         }
         return false;
     }
@@ -58,5 +61,12 @@ public static class BalanceJson
         return null;
     }
 
-    private static void Warn(string message) => CoreLogger.Instance.Log("[Balance]: " + message, CoreLogType.Warning);
+    private static void Warn(string message, Action<string>? warn = null) => Warning("[Balance]: " + message, warn);
+
+    /// <summary>A warning line of the balance data: to <paramref name="warn"/> where one is given, else to the game's log.</summary>
+    internal static void Warning(string line, Action<string>? warn)
+    {
+        if (warn is not null) warn(line);
+        else CoreLogger.Instance.Log(line, CoreLogType.Warning);
+    }
 }

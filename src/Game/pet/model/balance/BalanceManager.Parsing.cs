@@ -263,9 +263,10 @@ public sealed partial class BalanceManager
     /// <summary>
     /// Gives every prize of the packages its item number from its name. A prize of no known kind, a care item named
     /// neither by a member nor by a random-draw mark (−1, −2), a look or brush naming no member, or a room prop of no
-    /// category is dropped with a log line; the rest of the table stands. A missing package list fails.
+    /// category is dropped with a log line (to <paramref name="warn"/> where one is given); the rest of the table stands.
+    /// A missing package list fails.
     /// </summary>
-    public static bool TrySetRewardIndexes(IEnumerable<RewardPackage?>? packages, string where)
+    public static bool TrySetRewardIndexes(IEnumerable<RewardPackage?>? packages, string where, Action<string>? warn = null)
     {
         if (packages is null) return false;
         foreach (var package in packages)
@@ -281,7 +282,7 @@ public sealed partial class BalanceManager
                 }
                 catch (ArgumentException e)
                 {
-                    CoreLogger.Instance.Log($"[Balance]: {where}: a prize of package {package.Index} was dropped ({e.Message})", CoreLogType.Warning);
+                    BalanceJson.Warning($"[Balance]: {where}: a prize of package {package.Index} was dropped ({e.Message})", warn);
                     return true;
                 }
             });

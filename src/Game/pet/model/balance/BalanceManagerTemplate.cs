@@ -53,12 +53,15 @@ public sealed class BalanceManagerTemplate
     [JsonProperty(ItemConverterType = typeof(StringEnumConverter))]
     public Dictionary<MiniGamesType, int>? MiniGameHintDelays { get; init; }
 
-    /// <summary>Reads the template; a broken text is logged and gives none, a prize naming no item is dropped.</summary>
-    public static BalanceManagerTemplate? Parse(string json, string where)
+    /// <summary>
+    /// Reads the template; a broken text is logged and gives none, a prize naming no item is dropped (the warning lines
+    /// go to <paramref name="warn"/> where one is given).
+    /// </summary>
+    public static BalanceManagerTemplate? Parse(string json, string where, Action<string>? warn = null)
     {
-        if (!BalanceJson.TryRead<BalanceManagerTemplate>(json, where, out var template)) return null;
+        if (!BalanceJson.TryRead<BalanceManagerTemplate>(json, where, out var template, warn)) return null;
         var packages = (template.m_levelRewards ?? []).Concat(template.m_dailyRewards ?? []);
-        return BalanceManager.TrySetRewardIndexes(packages, where + "'s rewards") ? template : null;
+        return BalanceManager.TrySetRewardIndexes(packages, where + "'s rewards", warn) ? template : null;
     }
 
     /// <summary>Loads the shipped template; a missing or broken asset is logged and gives none.</summary>

@@ -54,6 +54,18 @@ public sealed class ShowerPetTests : IDisposable
     private void Reset() => _s.Run(Pet.ResetAnimal);
 
     [Fact]
+    public void The_mud_decals_pictures_are_soft_splotches_of_their_colour()
+    {
+        var sprites = _parts.Decals.SelectMany(d => new[] { d.lightSprite!, d.darkSprite! }).ToArray();
+        foreach (var (sprite, colour) in sprites.Select((s, i) => (s, i % 2 == 0 ? new Engine.Assets.Color32(150, 104, 62, 210) : new Engine.Assets.Color32(70, 46, 26, 220))))
+        {
+            Assert.Equal(colour, sprite.Texture.GetPixel(24, 24));
+            Assert.Equal(0, sprite.Texture.GetPixel(0, 47).A);
+            Assert.InRange(sprite.Texture.Pixels.ToArray().Count(p => p.A > 0), 300, 2000);
+        }
+    }
+
+    [Fact]
     public void A_reset_pet_is_fully_dirty_in_the_shower_material_with_its_foam_spots_even_when_the_room_pet_was_clean()
     {
         _s.Pet.Info.IsDirty.Value = false;

@@ -212,4 +212,24 @@ public sealed class BalanceParsingTests : IDisposable
     [InlineData("1,000", 1, 1)]
     public void Remote_cells_read_as_whole_numbers_in_the_invariant_culture(string? text, int defaultValue, int expected) =>
         Assert.Equal(expected, BalanceManager.ConvertToIntOrDefault(text, defaultValue, 0, 3));
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("null")]
+    [InlineData("""{ "m_dailyRewards": [ { "Rewards": [ { "RewardType": "Toy", "Value": "Kite" }, { "RewardType": "Coin", "Count": 3 } ] } ] }""")]
+    public void A_templates_warnings_given_a_sink_go_there_as_the_lines_the_log_gets_without_one(string text)
+    {
+        var logged = _scope.Lines.Entries.Count;
+        var plain = BalanceManagerTemplate.Parse(text, "test");
+        var expected = _scope.Lines.Entries.Skip(logged).ToArray();
+        var lines = new List<string>();
+        var sunk = BalanceManagerTemplate.Parse(text, "test", lines.Add);
+
+        Assert.Single(expected);
+        Assert.Equal(logged + 1, _scope.Lines.Entries.Count);
+        // Logged where they are taken, the lines are the lines the log got.
+        foreach (var line in lines) Game.Kernel.Logging.CoreLogger.Instance.Log(line, Game.Kernel.Logging.CoreLogType.Warning);
+        Assert.Equal(expected, _scope.Lines.Entries.Skip(logged + 1));
+        Assert.Equal(plain is null, sunk is null);
+    }
 }

@@ -104,4 +104,26 @@ public sealed class ShippedBalanceTests : IDisposable
         var toFive = levels.Take(5).Sum(l => l.LevelExp);
         Assert.InRange(toFive, week * 3 / 4, week * 5 / 4);
     }
+
+    [Fact]
+    public void The_managers_the_registered_template_builds_hold_the_shipped_values_the_first_read_ahead_and_the_next_read_again()
+    {
+        Game.Pet.Shell.TidewellAssets.Register(_scope.Host.Runtime);
+        var assets = AssetSystem.For(_scope.Host.Runtime);
+        BalanceManager Build() => assets.InstantiateAsync(Game.Pet.Shell.TidewellAssets.BalanceManagerKey).WaitForCompletion().GetComponent<BalanceManager>()!;
+
+        var first = Build();
+        var second = Build();
+        Assert.Equal(Describe(_balance), Describe(first));
+        Assert.Equal(Describe(_balance), Describe(second));
+        Assert.NotSame(first.m_levels, second.m_levels);
+        Assert.DoesNotContain(_scope.Lines.Entries, e => e.Type != Game.Kernel.Logging.CoreLogType.Log);
+    }
+
+    /// <summary>Every value the balance manager's template sets, as text.</summary>
+    private static string Describe(BalanceManager b) => Newtonsoft.Json.JsonConvert.SerializeObject(new
+    {
+        b.m_MaxLevel, b.m_levels, b.LevelRewards, b.DailyRewards, b.ExperienceValues, b.MiniGameHintDelays, b.FirstLevelRewardType,
+        b.CountDailyQuest, b.StarterPackHours, b.SleepOneStarMinutes, b.SleepTwoStarsMinutes, b.QuestPrice,
+    });
 }
