@@ -90,3 +90,15 @@ public sealed class PrepareAheadTests : IDisposable
         Assert.StartsWith("0: Skipping content file", here.Warnings);
     }
 }
+
+public sealed class NetworkReadingAheadTests
+{
+    [Fact]
+    public void The_first_network_reading_is_the_one_made_ahead_and_later_ones_are_read_then()
+    {
+        var reachability = new SystemNetworkReachability();
+        var direct = SystemNetworkReachability.Read();
+        Assert.Equal(direct, reachability.Reachability);
+        Assert.Equal(direct, reachability.Reachability);
+    }
+}
