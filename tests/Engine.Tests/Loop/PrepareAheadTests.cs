@@ -90,3 +90,52 @@ public sealed class PrepareAheadTests : IDisposable
         Assert.StartsWith("0: Skipping content file", here.Warnings);
     }
 }
+
+public sealed class NetworkReadingAheadTests
+{
+    [Fact]
+    public void The_first_network_reading_is_the_one_made_ahead_and_later_ones_are_read_then()
+    {
+        var reachability = new SystemNetworkReachability();
+        var direct = SystemNetworkReachability.Read();
+        Assert.Equal(direct, reachability.Reachability);
+        Assert.Equal(direct, reachability.Reachability);
+    }
+}
+
+public sealed class NetworkReadingKeptTests
+{
+    [Fact]
+    public void A_reading_answers_for_a_second_then_the_interfaces_are_read_again()
+    {
+        long now = 0, second = System.Diagnostics.Stopwatch.Frequency;
+        var reads = 0;
+        var answer = NetworkReachability.ReachableViaLocalAreaNetwork;
+        var reachability = new SystemNetworkReachability(() => { reads++; return answer; }, () => now, readsAhead: false);
+
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, reachability.Reachability);
+        answer = NetworkReachability.NotReachable;
+        now += second / 2;
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, reachability.Reachability);
+        Assert.Equal(1, reads);
+
+        now += second; // past the second the reading answers for: the change shows
+        Assert.Equal(NetworkReachability.NotReachable, reachability.Reachability);
+        Assert.Equal(2, reads);
+    }
+
+    [Fact]
+    public void The_reading_made_ahead_answers_for_a_second_from_when_it_was_made()
+    {
+        long now = 0, second = System.Diagnostics.Stopwatch.Frequency;
+        var reads = 0;
+        var reachability = new SystemNetworkReachability(() => { Interlocked.Increment(ref reads); return NetworkReachability.ReachableViaLocalAreaNetwork; }, () => now, readsAhead: true);
+        now += second * 3 / 4;
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, reachability.Reachability);
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, reachability.Reachability);
+        Assert.Equal(1, reads);
+        now += second / 2;
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, reachability.Reachability);
+        Assert.Equal(2, reads);
+    }
+}

@@ -310,6 +310,37 @@ public sealed class ProfileServiceTests : IDisposable
         public List<string> Tags { get; set; } = ["default"];
     }
 
+    public class Maps : ProfileSection
+    {
+        public override string Name => GetType().Name;
+        public Dictionary<DayOfWeek, ReactiveProperty<int>> ByDay { get; set; } = new() { [DayOfWeek.Monday] = new(1) };
+        public Dictionary<string, List<string>> Lists { get; set; } = new();
+    }
+
+    /// <summary>Made with a dependency, as many of the game's sections are: its file is mended live, not read ahead into a fresh one.</summary>
+    public sealed class MapsMadeWith(int seed) : Maps
+    {
+        public int Seed { get; } = seed;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Null_entries_of_maps_and_null_items_in_their_lists_are_dropped_and_reported_by_their_keys(bool madeWithDependency)
+    {
+        Maps section = madeWithDependency ? new MapsMadeWith(7) : new Maps();
+        _h.WriteFile(section.Name, """{"ByDay":{"Monday":null,"Tuesday":{"Value":2}},"Lists":{"a":["x",null],"b":null,"c":["y"]}}""");
+
+        _h.Start([section]);
+
+        Assert.Equal("Tuesday=2", string.Join(",", section.ByDay.Select(p => p.Key + "=" + p.Value.Value)));
+        Assert.Equal("a=x;c=y", string.Join(";", section.Lists.Select(p => p.Key + "=" + string.Join(",", p.Value))));
+        var warnings = _h.Scope.Lines.Entries.Where(e => e.Type == CoreLogType.Warning && e.Line.Contains("[Profile]")).Select(e => e.Line[(e.Line.IndexOf(section.Name + ".", StringComparison.Ordinal))..]).ToList();
+        Assert.Equal(
+            [section.Name + ".ByDay held 1 null entries; they are dropped", section.Name + ".Lists held 1 null entries; they are dropped", section.Name + ".Lists[a] held 1 null items; they are dropped"],
+            warnings.Order(StringComparer.Ordinal));
+    }
+
     [Fact]
     public void Many_sections_read_in_one_start_each_get_their_own_file_and_report_in_their_order()
     {

@@ -57,14 +57,45 @@ public sealed class AudioClipLoader : IDisposable
     }
 
     /// <summary>Loads the clip for good; a failed load leaves nothing behind, so the sound loads on demand later.</summary>
-    public async Task PreloadAudioClipAsync(SoundId soundId, CancellationToken cancellationToken)
+    public Task PreloadAudioClipAsync(SoundId soundId, CancellationToken cancellationToken) => PreloadAudioClipsAsync([soundId], cancellationToken);
+
+    /// <summary>
+    /// Loads the clips for good, all requested at once (so their loads run in the same frame) and kept in the order
+    /// given; a failed load leaves nothing behind, so that sound loads on demand later. Where keeping one throws (or the
+    /// wait is cancelled), the clips not kept yet are released as their loads end.
+    /// </summary>
+    public async Task PreloadAudioClipsAsync(IEnumerable<SoundId> soundIds, CancellationToken cancellationToken)
     {
-        var container = _audioConfigsCache.GetSound(soundId);
-        if (container.Sound is not { } sound || !sound.RuntimeKeyIsValid()) return;
-        var (success, handle) = await LoadIgnoringExceptionsAsync(sound.RuntimeKey, cancellationToken);
-        if (!success || handle is null) return;
-        _permanent.Add(soundId, new PermanentInfo(handle, handle.Result));
+        var loads = new List<(SoundId Id, Task<(bool Success, AsyncOperationHandle<AudioClip>? Handle)> Load)>();
+        foreach (var soundId in soundIds)
+        {
+            var container = _audioConfigsCache.GetSound(soundId);
+            if (container.Sound is not { } sound || !sound.RuntimeKeyIsValid()) continue;
+            loads.Add((soundId, LoadIgnoringExceptionsAsync(sound.RuntimeKey, cancellationToken)));
+        }
+        var kept = 0;
+        try
+        {
+            for (; kept < loads.Count; kept++)
+            {
+                var (soundId, load) = loads[kept];
+                var (success, handle) = await load;
+                if (!success || handle is null) continue;
+                _permanent.Add(soundId, new PermanentInfo(handle, handle.Result));
+            }
+        }
+        finally
+        {
+            for (var i = kept; i < loads.Count; i++) ReleaseWhenLoaded(loads[i].Load);
+        }
     }
+
+    /// <summary>Releases the clip once its load ends (on the thread that ends it, the main thread's).</summary>
+    private static void ReleaseWhenLoaded(Task<(bool Success, AsyncOperationHandle<AudioClip>? Handle)> load) =>
+        load.ContinueWith(static t =>
+        {
+            if (t.IsCompletedSuccessfully && t.Result is { Success: true, Handle: { } handle } && handle.IsValid()) handle.Release();
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
 
     /// <summary>The clip, or none when it cannot be loaded; a temporary clip counts the use.</summary>
     public async Task<AudioClip?> LoadAudioClipAsync(SoundId soundId, CancellationToken cancellationToken)

@@ -77,14 +77,13 @@ public sealed class AudioService : Service
         Log("Initialized");
     }
 
-    private async Task PreloadAudioClipsAsync(CancellationToken token)
+    private Task PreloadAudioClipsAsync(CancellationToken token)
     {
+        var preloaded = new List<SoundId>();
         foreach (var category in _audioConfigsCache.OriginalConfig.CategorySettings)
         foreach (var sound in category.SoundPropertyContainers)
-        {
-            if (!sound.Preload) continue;
-            await _audioClipLoader.PreloadAudioClipAsync(new SoundId(category.Category ?? string.Empty, sound.Name ?? string.Empty), token);
-        }
+            if (sound.Preload) preloaded.Add(new SoundId(category.Category ?? string.Empty, sound.Name ?? string.Empty));
+        return _audioClipLoader.PreloadAudioClipsAsync(preloaded, token);
     }
 
     // ---------------------------------------------------------------- one sound

@@ -102,6 +102,20 @@ public sealed class ProfileRepair
                 }
                 return RepairValue(inner, innerDefault, path, depth + 1);
             }
+            case ShapeKind.Map when value.GetType() is { IsGenericType: true } type && type.GetGenericTypeDefinition() == typeof(Dictionary<,>):
+            {
+                // A plain dictionary through its untyped face: no code of its own for each key and value type, made
+                // while the game starts, and no reflection for each entry.
+                var map = (System.Collections.IDictionary)value;
+                var mended = shape.RemoveNulls is null ? 0 : DropNullValues(map);
+                if (mended > 0) _report(path + " held " + mended + " null entries; they are dropped");
+                var entries = new System.Collections.DictionaryEntry[map.Count];
+                map.CopyTo(entries, 0);
+                foreach (var entry in entries)
+                    if (entry.Value is { } entryValue)
+                        mended += RepairValue(entryValue, null, path + "[" + entry.Key + "]", depth + 1);
+                return mended;
+            }
             case ShapeKind.Map:
             {
                 var mended = shape.RemoveNulls is null ? 0 : (int)shape.RemoveNulls.Invoke(null, [value])!;
@@ -177,6 +191,17 @@ public sealed class ProfileRepair
         var removed = 0;
         while (collection.Contains(default!) && collection.Remove(default!)) removed++;
         return removed;
+    }
+
+    private static int DropNullValues(System.Collections.IDictionary map)
+    {
+        if (map.IsReadOnly) return 0;
+        List<object>? keys = null;
+        foreach (System.Collections.DictionaryEntry pair in map)
+            if (pair.Value is null) (keys ??= []).Add(pair.Key);
+        if (keys is null) return 0;
+        foreach (var key in keys) map.Remove(key);
+        return keys.Count;
     }
 
     private static int RemoveNullValues<TKey, TValue>(IDictionary<TKey, TValue> map)

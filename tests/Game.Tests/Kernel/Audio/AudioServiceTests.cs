@@ -206,6 +206,46 @@ public sealed class AudioServiceTests : IDisposable
     }
 
     [Fact]
+    public void Preloaded_clips_load_side_by_side_so_the_service_is_ready_in_as_many_frames_however_many_there_are()
+    {
+        int FramesToReady(int count)
+        {
+            using var h = new AudioHarness();
+            var sounds = Enumerable.Range(0, count).Select(i => new AudioPropertyContainer("P" + i) { Preload = true })
+                .Append(new AudioPropertyContainer("Bad") { Preload = true, Sound = new AssetReference("Clips/Broken") }).ToArray();
+            h.AddCategory("Ui", AudioType.Sound, false, sounds);
+            var service = new AudioService(h.Config, h.Profile, h.Lifecycle);
+            int frames = h.Host.StepUntil(service.LoadAsync(default), 100);
+            Assert.Equal(ServiceState.Ready, service.State);
+            Assert.Equal(count, service.ClipLoader.PermanentCount);
+            Assert.All(Enumerable.Range(0, count), i => Assert.Equal(1, h.Assets.GetReferenceCount("Clips/Ui.P" + i)));
+            Assert.Equal(0, h.Assets.GetReferenceCount("Clips/Broken"));
+            service.Dispose();
+            Assert.All(Enumerable.Range(0, count), i => Assert.Equal(0, h.Assets.GetReferenceCount("Clips/Ui.P" + i)));
+            return frames;
+        }
+        Assert.Equal(FramesToReady(1), FramesToReady(6));
+    }
+
+    [Fact]
+    public void Preloads_cancelled_while_loading_leave_no_clip_held()
+    {
+        _h.AddCategory("Ui", AudioType.Sound, false, Enumerable.Range(0, 3).Select(i => new AudioPropertyContainer("P" + i) { Preload = true }).ToArray());
+        var config = new AudioConfigsCache(_h.Config);
+        config.Initialize();
+        using var loader = new AudioClipLoader(config, _h.Host.Runtime, _h.Assets);
+        using var cancel = new CancellationTokenSource();
+        var ids = Enumerable.Range(0, 3).Select(i => new SoundId("Ui", "P" + i)).ToArray();
+        var preload = loader.PreloadAudioClipsAsync(ids, cancel.Token);
+        cancel.Cancel();
+        _h.Host.StepUntil(() => preload.IsCompleted, 10);
+        _h.Host.Step();
+        Assert.True(preload.IsCanceled);
+        Assert.Equal(0, loader.PermanentCount);
+        Assert.All(ids, id => Assert.Equal(0, _h.Assets.GetReferenceCount("Clips/Ui." + id.Name)));
+    }
+
+    [Fact]
     public void Enumeration_forms_address_the_category_by_type_name_and_the_sound_by_member_name()
     {
         _h.AddCategory(CommonAudioCategories.CommonSounds, AudioType.Sound, false, AudioHarness.Sound("DefaultClick", loop: true));
