@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Assets;
 using Game.Puzzle.Pieces;
 
@@ -7,11 +8,29 @@ namespace Game.Offers.BattlePass;
 /// <summary>The chest pictures, painted on coordinates from −1 to 1 (y up).</summary>
 internal static class ChestArt
 {
+    public const string AnimatorFile = "ChestMarker.json";
+
+    // The graph is read once per running game and shared by every chest: animators only read their graph. A graph
+    // that failed to load, or named clips it lacks, is read again next time, so its complaint is logged as before.
+    private static readonly ConditionalWeakTable<Engine.Loop.EngineRuntime, Engine.Animation.AnimatorController> s_animators = new();
+
     /// <summary>The chest's animator ("Activate" wobbles and glows, "Deactivate" stills it); none without a running game.</summary>
     public static Engine.Animation.RuntimeAnimatorController? Animator()
     {
         var runtime = Engine.Loop.EngineRuntime.TryCurrent;
-        return runtime is null ? null : Engine.Animation.AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", "ChestMarker.json"), runtime.Log);
+        if (runtime is null) return null;
+        if (s_animators.TryGetValue(runtime, out var known)) return known;
+        var graph = Engine.Animation.AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", AnimatorFile), runtime.Log);
+        if (graph is not null && NamesOnlyItsClips(graph)) s_animators.AddOrUpdate(runtime, graph);
+        return graph;
+    }
+
+    private static bool NamesOnlyItsClips(Engine.Animation.AnimatorController graph)
+    {
+        foreach (var layer in graph.Layers)
+            foreach (var state in layer.States)
+                if (state.Clip is { } clip && graph.ResolveClip(clip) is null) return false;
+        return true;
     }
 
     private static readonly Vector4 Clear = Vector4.Zero;
