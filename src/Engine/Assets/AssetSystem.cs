@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Engine.Audio;
 using Engine.Loop;
 using Engine.Objects;
+using Engine.Tasks;
 
 namespace Engine.Assets;
 
@@ -56,10 +57,8 @@ public sealed class AssetSystem
             if (Ahead.TryGetValue(r, out var ahead))
             {
                 Ahead.Remove(r);
-                var (made, warnings) = ahead.GetAwaiter().GetResult();
-                foreach (var warning in warnings) r.Log.Warning(warning);
-                made.LogSink = r.Log.Warning;
-                assets = made;
+                assets = ahead.Take(r.Log.Warning);
+                assets.LogSink = r.Log.Warning;
             }
             else assets = CreateDefault(r.Paths.StreamingAssetsPath, r.Log.Warning);
             assets.AttachTo(r);
@@ -68,7 +67,7 @@ public sealed class AssetSystem
     }
 
     /// <summary>The default stores made ahead on the pool (<see cref="PrepareAhead"/>), by runtime, until its first <see cref="For"/>.</summary>
-    private static readonly ConditionalWeakTable<EngineRuntime, Task<(AssetSystem Assets, List<string> Warnings)>> Ahead = new();
+    private static readonly ConditionalWeakTable<EngineRuntime, ReadAhead<AssetSystem>> Ahead = new();
 
     /// <summary>
     /// Starts making the runtime's default store (<see cref="CreateDefault"/>: the content folder's catalogue) on the pool;
@@ -78,12 +77,7 @@ public sealed class AssetSystem
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var root = runtime.Paths.StreamingAssetsPath;
-        using (ExecutionContext.SuppressFlow())
-            Ahead.AddOrUpdate(runtime, Task.Run(() =>
-            {
-                var warnings = new List<string>();
-                return (CreateDefault(root, warnings.Add), warnings);
-            }));
+        Ahead.AddOrUpdate(runtime, new ReadAhead<AssetSystem>(log => CreateDefault(root, log)));
     }
 
     /// <summary>Makes <paramref name="assets"/> the runtime's asset store and runs its queue from the frame loop.</summary>

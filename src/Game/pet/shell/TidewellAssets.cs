@@ -42,7 +42,7 @@ public static class TidewellAssets
             // The shipped values are read and parsed on the pool from here; the first manager built takes them (with the
             // lines the read logged, logged there), any later one reads the file again.
             var balanceFile = runtime.Paths.InContent(BalanceManagerTemplate.ContentKey.Split('/'));
-            var ahead = new Model.Art.ReadAhead<BalanceManagerTemplate?>(lines => ReadBalanceManagerTemplate(balanceFile, lines));
+            var ahead = new Engine.Tasks.ReadAhead<BalanceManagerTemplate?>(lines => ReadBalanceManagerTemplate(balanceFile, lines));
             catalog.RegisterTemplate(BalanceManagerKey, go =>
             {
                 var template = Interlocked.Exchange(ref ahead, null) is { } read ? read.Take(LogWarning) : ReadBalanceManagerTemplate(balanceFile, null);

@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Platform;
+using Engine.Tasks;
 
 namespace Game.Pet.Model.Art;
 

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Engine.Assets;
 using Engine.Drawing;
 using Engine.Rendering;
+using Engine.Tasks;
 using Game.Pet.Model.Looks;
 using Game.Pet.Shell;
 

@@ -1,12 +1,12 @@
-namespace Game.Pet.Model.Art;
+namespace Engine.Tasks;
 
 /// <summary>
-/// A read of a content file started on a pool thread when the file is named, and taken where its result is first
-/// wanted: taking it waits for the read to end, then passes the lines the read logged, in order, to the taker's log,
+/// Work (a content file's read, a catalogue's making) started on a pool thread as soon as it is named, and taken where
+/// its result is first wanted: taking it waits for the read to end, then passes the lines the read logged, in order, to the taker's log,
 /// so the result and its lines arrive on the taker's thread as if the read had run there. A read that threw throws
 /// the same exception where it is taken.
 /// </summary>
-internal sealed class ReadAhead<T>
+public sealed class ReadAhead<T>
 {
     private readonly Task<(T Value, List<string> Lines)> _read;
 
