@@ -54,7 +54,9 @@ public sealed class RuntimeOptions
 
     /// <summary>
     /// Whether the runtime, once made, runs the engine's object and UI code once on a pool thread in a headless runtime
-    /// of its own (<see cref="CodeWarmUp"/>), so the first scenes find that code's first-run costs paid: the shipped hosts' choice.
+    /// of its own (<see cref="CodeWarmUp"/>), so the first scenes find that code's first-run costs paid; and its containers
+    /// hand each type they will make, and each installer, to a pool thread that readies their code
+    /// (<see cref="Injection.InjectionWarmUp"/>): the shipped hosts' choice.
     /// </summary>
     public bool WarmsUpCode { get; set; }
 
