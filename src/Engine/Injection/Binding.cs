@@ -65,7 +65,18 @@ internal readonly struct BindingKey : IEquatable<BindingKey>
 /// <summary>What a binding statement has collected so far; turned into a <see cref="Binding"/> when flushed.</summary>
 internal sealed class BindInfo
 {
-    public BindInfo(IEnumerable<Type> contracts) => Contracts = contracts.Distinct().ToList();
+    public BindInfo(IEnumerable<Type> contracts)
+    {
+        // Each contract once, in the order given (a plain loop: the few contracts of a statement need no set).
+        var list = new List<Type>(contracts is IReadOnlyCollection<Type> known ? known.Count : 4);
+        foreach (var contract in contracts)
+        {
+            var repeated = false;
+            for (var i = 0; i < list.Count && !repeated; i++) repeated = list[i] == contract;
+            if (!repeated) list.Add(contract);
+        }
+        Contracts = list;
+    }
 
     public List<Type> Contracts { get; }
     public object? Id { get; set; }
