@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Injection;
 using Engine.Objects;
 using Engine.Ui.Canvases;
 using Engine.Ui.Controls;
@@ -11,7 +12,7 @@ using Engine.Ui.Text;
 namespace Engine.Loop;
 
 /// <summary>
-/// Runs the engine's object and UI code once on a pool thread, in a headless runtime of its own that nothing else sees,
+/// Runs the engine's object, UI and container code once on a pool thread, in a headless runtime of its own that nothing else sees,
 /// while the program's own runtime is still starting. The first run of any code costs more than the runs after it (its
 /// types are loaded, its calls bound, its statics made), and the program's first scenes pay that on the main thread; what
 /// ran here first is cheaper there. Nothing made here outlives it, and nothing here is drawn, written or logged.
@@ -43,6 +44,7 @@ internal static class CodeWarmUp
             };
             runtime.RunFrame();
             runtime.RunAsMainThread(Build);
+            runtime.RunAsMainThread(BuildContext);
             runtime.RunFrame();
             runtime.RunFrame();
         }
@@ -69,6 +71,78 @@ internal static class CodeWarmUp
         row.GameObject.SetActive(true);
         system.Update();
         EngineObject.Destroy(screen);
+    }
+
+    /// <summary>A scene context like the start's: installers binding instances, singles under their interfaces, a
+    /// list, a transient and a tickable, a scene component filled by an inject method; resolved, ticked, destroyed.</summary>
+    private static void BuildContext()
+    {
+        var root = new GameObject("Warm-up context");
+        root.AddComponent<WarmUpComponent>();
+        var context = root.AddComponent<SceneContext>();
+        context.AddNormalInstaller(new WarmUpInstaller());
+        context.Run();
+        var container = context.Container;
+        _ = container.Resolve<IWarmUpService>();
+        _ = container.ResolveAll<IWarmUpPart>();
+        _ = container.TryResolve<WarmUpTransient>();
+        _ = container.Instantiate<WarmUpTransient>();
+        EngineObject.Destroy(root);
+    }
+
+    private sealed class WarmUpInstaller : Installer
+    {
+        public override void InstallBindings()
+        {
+            Container.BindInstance(new WarmUpLog());
+            Container.Bind<IWarmUpService>().To<WarmUpService>().AsSingle();
+            Container.BindInterfacesAndSelfTo<WarmUpTicker>().AsSingle().NonLazy();
+            Container.Bind(typeof(IWarmUpPart), typeof(WarmUpPart)).To<WarmUpPart>().AsSingle();
+            Container.Bind<IWarmUpPart>().To<OtherWarmUpPart>().AsCached();
+            Container.Bind<WarmUpTransient>().AsTransient();
+        }
+    }
+
+    private sealed class WarmUpLog
+    {
+        public int Count;
+    }
+
+    private interface IWarmUpService;
+
+    private interface IWarmUpPart;
+
+    private sealed class WarmUpService(WarmUpLog log, List<IWarmUpPart> parts) : IWarmUpService
+    {
+        public readonly int Parts = parts.Count + log.Count;
+    }
+
+    private sealed class WarmUpPart : IWarmUpPart;
+
+    private sealed class OtherWarmUpPart(WarmUpLog log) : IWarmUpPart
+    {
+        public readonly WarmUpLog Log = log;
+    }
+
+    private sealed class WarmUpTransient
+    {
+        [Inject] public WarmUpLog? Log = null;
+    }
+
+    private sealed class WarmUpTicker(WarmUpLog log, IWarmUpService service) : ITickable, IInitializable, IDisposable
+    {
+        public readonly IWarmUpService Service = service;
+        public void Tick() => log.Count++;
+        public void Initialize() => log.Count++;
+        public void Dispose() => log.Count = 0;
+    }
+
+    private sealed class WarmUpComponent : Behaviour
+    {
+        public IWarmUpService? Service;
+
+        [Inject]
+        public void Construct(IWarmUpService service, WarmUpLog log) => Service = service;
     }
 
     private static void Screen(GameObject go)

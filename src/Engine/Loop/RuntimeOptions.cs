@@ -53,7 +53,7 @@ public sealed class RuntimeOptions
     public bool ReadsFontAhead { get; set; }
 
     /// <summary>
-    /// Whether the runtime, once made, runs the engine's object and UI code once on a pool thread in a headless runtime
+    /// Whether the runtime, once made, runs the engine's object, UI and container code once on a pool thread in a headless runtime
     /// of its own (<see cref="CodeWarmUp"/>), so the first scenes find that code's first-run costs paid; and its containers
     /// hand each type they will make, and each installer, to a pool thread that readies their code
     /// (<see cref="Injection.InjectionWarmUp"/>): the shipped hosts' choice.
