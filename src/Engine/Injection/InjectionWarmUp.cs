@@ -5,11 +5,12 @@ namespace Engine.Injection;
 
 /// <summary>
 /// Readies on a pool thread the code the container is about to run for the first time: for each type bound to be
-/// constructed (or queued to be injected), its plan and the code of its constructors and generated calls; for each
-/// installer, its own methods. The first call of any method costs more than the calls after it (its types are loaded and
-/// its code looked up and bound), and a start's containers make about a hundred objects one after another on the main
-/// thread; what was readied here first is cheaper there. Nothing is constructed, run or changed here: the main thread
-/// makes every object itself, in its own order, as without it. Switched on by <see cref="Loop.RuntimeOptions.WarmsUpCode"/>.
+/// constructed (or queued to be injected, or added as a component a scene context may fill), its plan and the code of
+/// its constructors and generated calls; for each installer, its own methods. The first call of any method costs more
+/// than the calls after it (its types are loaded and its code looked up and bound), and a start's containers make about a
+/// hundred objects one after another on the main thread; what was readied here first is cheaper there. Nothing is
+/// constructed, run or changed here: the main thread makes every object itself, in its own order, as without it.
+/// Switched on by <see cref="Loop.RuntimeOptions.WarmsUpCode"/>.
 /// </summary>
 internal static class InjectionWarmUp
 {
@@ -27,6 +28,15 @@ internal static class InjectionWarmUp
 
     /// <summary>Readies the plan and constructor code of a type the container will make or fill.</summary>
     public static void Construction(Type type) => Add(type, installer: false);
+
+    /// <summary>Readies the plan of a component type just added to an object, which a scene context may fill later.
+    /// Most components added are of types seen before; those are passed over without taking the lock.</summary>
+    public static void Component(Type type)
+    {
+        if (Components.TryAdd(type, 0)) Add(type, installer: false);
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, byte> Components = new();
 
     /// <summary>Readies the methods an installer declares.</summary>
     public static void Installer(Type type) => Add(type, installer: true);
