@@ -323,6 +323,40 @@ public sealed class ProfileServiceTests : IDisposable
         public int Seed { get; } = seed;
     }
 
+    public sealed class OtherMadeWith(string tag) : ProfileSection
+    {
+        public string Tag { get; } = tag;
+        public List<Uri> Links { get; set; } = [];
+    }
+
+    /// <summary>Records the order in which it builds contracts.</summary>
+    private sealed class OrderRecordingResolver : ContractResolver
+    {
+        public readonly System.Collections.Concurrent.ConcurrentQueue<Type> Built = new();
+
+        protected override Newtonsoft.Json.Serialization.JsonContract CreateContract(Type objectType)
+        {
+            Built.Enqueue(objectType);
+            return base.CreateContract(objectType);
+        }
+    }
+
+    [Fact]
+    public void The_warm_up_builds_the_sections_made_with_dependencies_first_in_their_order_each_with_its_whole_graph()
+    {
+        var resolver = new OrderRecordingResolver();
+
+        global::Utilities.Json.ContractWarmUp.Warm(resolver,
+            ProfileService.WarmUpOrder([typeof(Numbered), typeof(MapsMadeWith), typeof(Sample), typeof(OtherMadeWith)]));
+
+        var built = resolver.Built.ToList();
+        Assert.Equal([typeof(MapsMadeWith), typeof(OtherMadeWith), typeof(Sample), typeof(Numbered)],
+            built.Where(t => typeof(ProfileSection).IsAssignableFrom(t)));
+        // What the first holds is built before the second is begun.
+        Assert.True(built.IndexOf(typeof(Dictionary<string, List<string>>)) < built.IndexOf(typeof(OtherMadeWith)));
+        Assert.True(built.IndexOf(typeof(List<Uri>)) < built.IndexOf(typeof(Sample)));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

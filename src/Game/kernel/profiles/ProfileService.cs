@@ -84,11 +84,26 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         // The files are read, parsed and trial-read on pool threads from now on, while the other services are made
         // and started; the initialisation takes each in turn where the file still is as it was read.
         _readsAhead = ReadAhead();
-        // The sections' contracts are built on a pool thread too, from the last section back while the reads go from
-        // the first on: the sections the reads cannot make afresh (made with dependencies) then find their contracts
-        // made when the initialisation takes their defaults, and the end-of-frame writes find them all made.
-        _ = ContractWarmUp.Start(_settings.ContractResolver!, _sections.Select(s => s.GetType()));
+        // The sections' contracts are built on a pool thread too: first those of the sections the reads cannot make
+        // afresh (made with dependencies), in the order the initialisation takes them, since nothing else builds them
+        // before it takes their defaults; then the others', from the last section back while the reads go from the
+        // first on, so the end-of-frame writes find them all made.
+        _ = ContractWarmUp.Start(_settings.ContractResolver!, WarmUpOrder(_sections.Select(s => s.GetType()).ToList()));
         if (_runtime?.Options.WritesFilesAside == true) _writer = new ProfileFileWriter(WriteAside);
+    }
+
+    /// <summary>
+    /// The section classes in the order the warm-up is to take them (it builds the last given first): the classes
+    /// without a parameterless constructor in the given order, then the others from the last back.
+    /// </summary>
+    internal static List<Type> WarmUpOrder(IReadOnlyList<Type> sectionTypes)
+    {
+        var madeWithDependencies = sectionTypes.Where(t => !CanCreateFresh(t)).ToList();
+        var order = new List<Type>(sectionTypes.Count);
+        order.AddRange(sectionTypes.Where(CanCreateFresh));
+        madeWithDependencies.Reverse();
+        order.AddRange(madeWithDependencies);
+        return order;
     }
 
     /// <summary>The end-of-frame writes, done on the pool in order per file where the host asks for it; null: done here.</summary>
@@ -371,10 +386,12 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         }
     }
 
+    private static bool CanCreateFresh(Type type) =>
+        type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) is not null;
+
     private static object? TryCreateFresh(Type type)
     {
-        if (type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) is null)
-            return null;
+        if (!CanCreateFresh(type)) return null;
         try { return Activator.CreateInstance(type, nonPublic: true); }
         catch (Exception) { return null; }
     }
