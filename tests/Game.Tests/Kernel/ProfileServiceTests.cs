@@ -357,6 +357,79 @@ public sealed class ProfileServiceTests : IDisposable
         Assert.True(built.IndexOf(typeof(List<Uri>)) < built.IndexOf(typeof(Sample)));
     }
 
+    /// <summary>Made with a dependency; its setter counts the values it is given.</summary>
+    public sealed class CountingSetterMadeWith(int seed) : ProfileSection
+    {
+        public static int Sets;
+        private int _value = seed;
+        public int Value { get => _value; set { Sets++; _value = value; } }
+    }
+
+    public sealed class Counted
+    {
+        private int _count;
+        public int Count { get => _count; set => _count = value; }
+    }
+
+    public sealed class NestedSetterMadeWith(int seed) : ProfileSection
+    {
+        public int Seed { get; } = seed;
+        public List<Counted> Items { get; set; } = [];
+    }
+
+    public sealed class PlainConverter : Newtonsoft.Json.JsonConverter<int>
+    {
+        public override int ReadJson(Newtonsoft.Json.JsonReader reader, Type objectType, int existingValue, bool hasExistingValue, Newtonsoft.Json.JsonSerializer serializer) =>
+            Convert.ToInt32(reader.Value, System.Globalization.CultureInfo.InvariantCulture);
+
+        public override void WriteJson(Newtonsoft.Json.JsonWriter writer, int value, Newtonsoft.Json.JsonSerializer serializer) => writer.WriteValue(value);
+    }
+
+    public sealed class ConverterMadeWith(int seed) : ProfileSection
+    {
+        [Newtonsoft.Json.JsonConverter(typeof(PlainConverter))] public int Value { get; set; } = seed;
+    }
+
+    public sealed class CallbackMadeWith(int seed) : ProfileSection
+    {
+        public int Value { get; set; } = seed;
+
+        [System.Runtime.Serialization.OnDeserialized]
+        internal void Read(System.Runtime.Serialization.StreamingContext context) => Value++;
+    }
+
+    [Theory]
+    [InlineData(typeof(MapsMadeWith), true)]
+    [InlineData(typeof(OtherMadeWith), true)]
+    [InlineData(typeof(CountingSetterMadeWith), false)]
+    [InlineData(typeof(NestedSetterMadeWith), false)]
+    [InlineData(typeof(ConverterMadeWith), false)]
+    [InlineData(typeof(CallbackMadeWith), false)]
+    public void Only_sections_whose_saved_members_are_plain_throughout_are_read_into_a_blank_object_ahead(Type type, bool plain)
+    {
+        var serializer = Newtonsoft.Json.JsonSerializer.Create(ProfileJson.CreateSettings());
+
+        Assert.Equal(plain, ProfileService.HoldsOnlyPlainMembers(serializer, type));
+    }
+
+    [Fact]
+    public void The_read_ahead_runs_no_setter_of_a_section_made_with_dependencies_and_reads_a_plain_one_as_the_start_does()
+    {
+        CountingSetterMadeWith.Sets = 0;
+        var counted = new CountingSetterMadeWith(1);
+        var maps = new MapsMadeWith(7);
+        _h.WriteFile(counted.Name, """{"Value":41}""");
+        _h.WriteFile(maps.Name, """{"ByDay":{"Monday":null,"Friday":{"Value":5}},"Lists":{"a":["x",null]}}""");
+
+        var service = _h.Start([counted, maps]);
+        // The warm-ups after the reads may outlast the start: the count is taken once they are all done.
+        Assert.True(SpinWait.SpinUntil(() => service.ReadsAheadFinished.IsCompleted, 10_000));
+
+        Assert.Equal((41, 1), (counted.Value, CountingSetterMadeWith.Sets));
+        Assert.Equal("Friday=5", string.Join(",", maps.ByDay.Select(p => p.Key + "=" + p.Value.Value)));
+        Assert.Equal("a=x", string.Join(";", maps.Lists.Select(p => p.Key + "=" + string.Join(",", p.Value))));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

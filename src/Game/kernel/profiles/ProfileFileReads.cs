@@ -46,9 +46,19 @@ internal sealed class ProfileFileReads
     }
 
     private readonly Lazy<Read>?[] _reads;
+    private readonly Type?[] _types;
+    private readonly JsonSerializerSettings _settings;
     private int _next;
 
-    private ProfileFileReads(Lazy<Read>?[] reads) => _reads = reads;
+    private ProfileFileReads(Lazy<Read>?[] reads, Type?[] types, JsonSerializerSettings settings)
+    {
+        _reads = reads;
+        _types = types;
+        _settings = settings;
+    }
+
+    /// <summary>Ends when the pool threads have read every file and done the warm-ups that follow the reads.</summary>
+    public Task Finished { get; private set; } = Task.CompletedTask;
 
     /// <summary>
     /// Starts reading the given files (null for a section not read) on up to <paramref name="workers"/> pool threads.
@@ -57,13 +67,17 @@ internal sealed class ProfileFileReads
         long maxBytes, int workers)
     {
         var reads = new Lazy<Read>?[files.Count];
+        var types = new Type?[files.Count];
         for (var i = 0; i < files.Count; i++)
         {
             if (files[i] is not { } file) continue;
+            types[i] = file.SectionType;
             reads[i] = new Lazy<Read>(() => ReadFile(file.Path, file.SectionType, settings, maxBytes), LazyThreadSafetyMode.ExecutionAndPublication);
         }
-        var ahead = new ProfileFileReads(reads);
-        for (var w = 0; w < workers; w++) _ = Task.Run(ahead.Work);
+        var ahead = new ProfileFileReads(reads, types, settings);
+        var running = new Task[workers];
+        for (var w = 0; w < workers; w++) running[w] = Task.Run(ahead.Work);
+        ahead.Finished = Task.WhenAll(running);
         return ahead;
     }
 
@@ -72,8 +86,14 @@ internal sealed class ProfileFileReads
 
     private void Work()
     {
+        JsonSerializer? quiet = null;
         for (var i = Interlocked.Increment(ref _next) - 1; i < _reads.Length; i = Interlocked.Increment(ref _next) - 1)
-            _ = _reads[i]?.Value;
+        {
+            // A file with no fresh object for its trial read is read into a blank one once its read is handed over,
+            // so the start takes the read without waiting for the warm-up and finds the code it runs made ready.
+            if (_reads[i]?.Value is { Json: { } json, Defaults: null, ParseError: null } && _types[i] is { } type && !ProfileService.CanCreateFresh(type))
+                ProfileService.WarmUpThroughBlank(quiet ??= ProfileService.QuietSerializer(_settings), json, type);
+        }
     }
 
     private static Read ReadFile(string path, Type sectionType, JsonSerializerSettings settings, long maxBytes)

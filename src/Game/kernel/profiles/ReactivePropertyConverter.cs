@@ -81,7 +81,8 @@ public sealed class ReactivePropertyConverter : JsonConverter
     // Asked for every value the serializer meets (whether this converter takes it): worked out once per type.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type?> s_valueTypes = new();
 
-    private static Type? ValueTypeOf(Type type) => s_valueTypes.GetOrAdd(type, static type =>
+    /// <summary>The value type of a reactive property type; null for any other type.</summary>
+    internal static Type? ValueTypeOf(Type type) => s_valueTypes.GetOrAdd(type, static type =>
     {
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
             if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(ReactiveProperty<>))
