@@ -62,7 +62,8 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     private readonly Dictionary<ProfileSection, OnDisk> _onDisk = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The text a section's file holds, as last read or written, with the file's size and time then.</summary>
-    private readonly record struct OnDisk(string Text, long Length, DateTime WrittenUtc);
+    /// <remarks>A class, so the map of them shares the code compiled ahead for maps of objects.</remarks>
+    private sealed record OnDisk(string Text, long Length, DateTime WrittenUtc);
     private int? _focusLostFrame;
     private readonly JsonSerializer _quietSerializer;
 
@@ -91,8 +92,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         // first on, so the end-of-frame writes find them all made.
         // The order is worked out there as well (it asks each class for its constructors).
         var resolver = _settings.ContractResolver!;
-        var sectionTypes = new Type[_sections.Count];
-        for (var i = 0; i < sectionTypes.Length; i++) sectionTypes[i] = _sections[i].GetType();
+        var sectionTypes = _readsAhead.SectionTypes;
         _ = Task.Run(() => ContractWarmUp.Warm(resolver, WarmUpOrder(sectionTypes)));
         if (_runtime?.Options.WritesFilesAside == true) _writer = new ProfileFileWriter(WriteAside);
     }
@@ -125,9 +125,18 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         ReplaceFile(temp, path);
     }
 
-    private ProfileFileReads ReadAhead() => ProfileFileReads.Start(
-        _sections.Select(s => HasUsableName(s) ? (FilePath(s), s.GetType()) : ((string, Type)?)null).ToList(),
-        _settings, MaxFileBytes, workers: Math.Clamp(System.Environment.ProcessorCount - 1, 1, 3));
+    private ProfileFileReads ReadAhead()
+    {
+        // Plain arrays: a query over a list of value tuples would be compiled here, at start, for its element type.
+        var paths = new string?[_sections.Count];
+        var types = new Type[_sections.Count];
+        for (var i = 0; i < paths.Length; i++)
+        {
+            types[i] = _sections[i].GetType();
+            if (HasUsableName(_sections[i])) paths[i] = FilePath(_sections[i]);
+        }
+        return ProfileFileReads.Start(paths, types, _settings, MaxFileBytes, workers: Math.Clamp(System.Environment.ProcessorCount - 1, 1, 3));
+    }
 
     /// <summary>Ends when the pool threads' reads of the files, and the warm-ups after them, are done.</summary>
     internal Task ReadsAheadFinished { get; }
