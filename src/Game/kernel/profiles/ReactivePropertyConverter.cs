@@ -24,7 +24,7 @@ public sealed class ReactivePropertyConverter : JsonConverter
         var valueType = ValueTypeOf(value.GetType())!;
         writer.WriteStartObject();
         writer.WritePropertyName(ValueName);
-        serializer.Serialize(writer, value.GetType().GetProperty(ValueName, valueType)!.GetValue(value), valueType);
+        serializer.Serialize(writer, ValuePropertyOf(value.GetType(), valueType).GetValue(value), valueType);
         writer.WriteEndObject();
     }
 
@@ -67,7 +67,7 @@ public sealed class ReactivePropertyConverter : JsonConverter
 
         var target = existingValue ?? Create(objectType, valueType);
         if (found && (value is not null || !valueType.IsValueType))
-            target.GetType().GetProperty(ValueName, valueType)!.SetValue(target, value);
+            ValuePropertyOf(target.GetType(), valueType).SetValue(target, value);
         return target;
     }
 
@@ -77,6 +77,12 @@ public sealed class ReactivePropertyConverter : JsonConverter
         return Activator.CreateInstance(concrete)
             ?? throw new JsonSerializationException($"Can't create {objectType.Name}.");
     }
+
+    // Every cell read or written goes through its "Value" property: looked up once per cell type.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, System.Reflection.PropertyInfo> s_valueProperties = new();
+
+    private static System.Reflection.PropertyInfo ValuePropertyOf(Type cellType, Type valueType) =>
+        s_valueProperties.GetOrAdd(cellType, static (type, value) => type.GetProperty(ValueName, value)!, valueType);
 
     // Asked for every value the serializer meets (whether this converter takes it): worked out once per type.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type?> s_valueTypes = new();
