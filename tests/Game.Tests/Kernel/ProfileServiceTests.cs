@@ -398,6 +398,13 @@ public sealed class ProfileServiceTests : IDisposable
         internal void Read(System.Runtime.Serialization.StreamingContext context) => Value++;
     }
 
+    public sealed class FinalisedMadeWith(int seed) : ProfileSection
+    {
+        public int Value { get; set; } = seed;
+
+        ~FinalisedMadeWith() => Value = 0;
+    }
+
     [Theory]
     [InlineData(typeof(MapsMadeWith), true)]
     [InlineData(typeof(OtherMadeWith), true)]
@@ -405,6 +412,7 @@ public sealed class ProfileServiceTests : IDisposable
     [InlineData(typeof(NestedSetterMadeWith), false)]
     [InlineData(typeof(ConverterMadeWith), false)]
     [InlineData(typeof(CallbackMadeWith), false)]
+    [InlineData(typeof(FinalisedMadeWith), false)]
     public void Only_sections_whose_saved_members_are_plain_throughout_are_read_into_a_blank_object_ahead(Type type, bool plain)
     {
         var serializer = Newtonsoft.Json.JsonSerializer.Create(ProfileJson.CreateSettings());

@@ -358,8 +358,10 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     /// read into a blank object of the class (no constructor run), its members taken as JSON and the null mending run
     /// over it, so that the reflection, converters and mending the live section's read, defaults and mending use are
     /// made ready ahead. Nothing of the blank object is kept. Only a class whose saved members, all through the types
-    /// they hold, are fields and automatic properties with no converter or callback of their own gets one, so no code
-    /// of the game's runs on the blank object or for it; any other class is left alone. It never fails.
+    /// they hold, are fields and automatic properties with no converter or callback of their own, and which has no
+    /// finaliser, gets one: no code of the section's runs on the blank object, and what runs for it is what the live
+    /// read runs for what it makes afresh (the constructors of the objects the file holds). Any other class is left
+    /// alone. It never fails.
     /// </summary>
     internal static void WarmUpThroughBlank(JsonSerializer quiet, JObject json, Type sectionType)
     {
@@ -384,6 +386,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     /// </summary>
     internal static bool HoldsOnlyPlainMembers(JsonSerializer serializer, Type root)
     {
+        if (HasFinaliser(root) || serializer.ContractResolver.ResolveContract(root) is not Newtonsoft.Json.Serialization.JsonObjectContract) return false;
         var seen = new HashSet<Type>();
         var pending = new Stack<Type>();
         pending.Push(root);
@@ -423,6 +426,10 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         }
         return true;
     }
+
+    private static bool HasFinaliser(Type type) =>
+        type.GetMethod("Finalize", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType is { } declaring
+        && declaring != typeof(object);
 
     /// <summary>Whether the contract's callbacks are only the save format's own (emptying lists before they are filled).</summary>
     private static bool OnlyOwnCallbacks(Newtonsoft.Json.Serialization.JsonContract contract)
