@@ -11,7 +11,7 @@ namespace Utilities.Json;
 /// </summary>
 public static class ContractWarmUp
 {
-    /// <summary>Starts building the contracts on a pool thread; the task ends when they are built. It never fails.</summary>
+    /// <summary>Starts building the contracts on a pool thread, in the order of <see cref="Warm"/>; the task ends when they are built. It never fails.</summary>
     public static Task Start(IContractResolver resolver, IEnumerable<Type> types)
     {
         ArgumentNullException.ThrowIfNull(resolver);
@@ -21,7 +21,8 @@ public static class ContractWarmUp
     }
 
     /// <summary>
-    /// Builds the contracts on the calling thread. A type whose contract cannot be built is left out: the real read or
+    /// Builds the contracts on the calling thread, the last type given first, each with the whole graph of the types it
+    /// holds before the type given before it. A type whose contract cannot be built is left out: the real read or
     /// write of it reports the error where it happens.
     /// </summary>
     public static void Warm(IContractResolver resolver, IEnumerable<Type> types)

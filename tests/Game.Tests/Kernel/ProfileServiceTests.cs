@@ -323,6 +323,121 @@ public sealed class ProfileServiceTests : IDisposable
         public int Seed { get; } = seed;
     }
 
+    public sealed class OtherMadeWith(string tag) : ProfileSection
+    {
+        public string Tag { get; } = tag;
+        public List<Uri> Links { get; set; } = [];
+    }
+
+    /// <summary>Records the order in which it builds contracts.</summary>
+    private sealed class OrderRecordingResolver : ContractResolver
+    {
+        public readonly System.Collections.Concurrent.ConcurrentQueue<Type> Built = new();
+
+        protected override Newtonsoft.Json.Serialization.JsonContract CreateContract(Type objectType)
+        {
+            Built.Enqueue(objectType);
+            return base.CreateContract(objectType);
+        }
+    }
+
+    [Fact]
+    public void The_warm_up_builds_the_sections_made_with_dependencies_first_in_their_order_each_with_its_whole_graph()
+    {
+        var resolver = new OrderRecordingResolver();
+
+        global::Utilities.Json.ContractWarmUp.Warm(resolver,
+            ProfileService.WarmUpOrder([typeof(Numbered), typeof(MapsMadeWith), typeof(Sample), typeof(OtherMadeWith)]));
+
+        var built = resolver.Built.ToList();
+        Assert.Equal([typeof(MapsMadeWith), typeof(OtherMadeWith), typeof(Sample), typeof(Numbered)],
+            built.Where(t => typeof(ProfileSection).IsAssignableFrom(t)));
+        // What the first holds is built before the second is begun.
+        Assert.True(built.IndexOf(typeof(Dictionary<string, List<string>>)) < built.IndexOf(typeof(OtherMadeWith)));
+        Assert.True(built.IndexOf(typeof(List<Uri>)) < built.IndexOf(typeof(Sample)));
+    }
+
+    /// <summary>Made with a dependency; its setter counts the values it is given.</summary>
+    public sealed class CountingSetterMadeWith(int seed) : ProfileSection
+    {
+        public static int Sets;
+        private int _value = seed;
+        public int Value { get => _value; set { Sets++; _value = value; } }
+    }
+
+    public sealed class Counted
+    {
+        private int _count;
+        public int Count { get => _count; set => _count = value; }
+    }
+
+    public sealed class NestedSetterMadeWith(int seed) : ProfileSection
+    {
+        public int Seed { get; } = seed;
+        public List<Counted> Items { get; set; } = [];
+    }
+
+    public sealed class PlainConverter : Newtonsoft.Json.JsonConverter<int>
+    {
+        public override int ReadJson(Newtonsoft.Json.JsonReader reader, Type objectType, int existingValue, bool hasExistingValue, Newtonsoft.Json.JsonSerializer serializer) =>
+            Convert.ToInt32(reader.Value, System.Globalization.CultureInfo.InvariantCulture);
+
+        public override void WriteJson(Newtonsoft.Json.JsonWriter writer, int value, Newtonsoft.Json.JsonSerializer serializer) => writer.WriteValue(value);
+    }
+
+    public sealed class ConverterMadeWith(int seed) : ProfileSection
+    {
+        [Newtonsoft.Json.JsonConverter(typeof(PlainConverter))] public int Value { get; set; } = seed;
+    }
+
+    public sealed class CallbackMadeWith(int seed) : ProfileSection
+    {
+        public int Value { get; set; } = seed;
+
+        [System.Runtime.Serialization.OnDeserialized]
+        internal void Read(System.Runtime.Serialization.StreamingContext context) => Value++;
+    }
+
+    public sealed class FinalisedMadeWith(int seed) : ProfileSection
+    {
+        public int Value { get; set; } = seed;
+
+        ~FinalisedMadeWith() => Value = 0;
+    }
+
+    [Theory]
+    [InlineData(typeof(MapsMadeWith), true)]
+    [InlineData(typeof(OtherMadeWith), true)]
+    [InlineData(typeof(CountingSetterMadeWith), false)]
+    [InlineData(typeof(NestedSetterMadeWith), false)]
+    [InlineData(typeof(ConverterMadeWith), false)]
+    [InlineData(typeof(CallbackMadeWith), false)]
+    [InlineData(typeof(FinalisedMadeWith), false)]
+    public void Only_sections_whose_saved_members_are_plain_throughout_are_read_into_a_blank_object_ahead(Type type, bool plain)
+    {
+        var serializer = Newtonsoft.Json.JsonSerializer.Create(ProfileJson.CreateSettings());
+
+        Assert.Equal(plain, ProfileService.HoldsOnlyPlainMembers(serializer, type));
+    }
+
+    [Fact]
+    public void The_read_ahead_runs_no_setter_of_a_section_made_with_dependencies_and_reads_a_plain_one_as_the_start_does()
+    {
+        CountingSetterMadeWith.Sets = 0;
+        var counted = new CountingSetterMadeWith(1);
+        var maps = new MapsMadeWith(7);
+        _h.WriteFile(counted.Name, """{"Value":41}""");
+        _h.WriteFile(maps.Name, """{"ByDay":{"Monday":null,"Friday":{"Value":5}},"Lists":{"a":["x",null]}}""");
+
+        var service = _h.Start([counted, maps]);
+        // The warm-ups after the reads may outlast the start: the count is taken once they are all done.
+        Assert.True(SpinWait.SpinUntil(() => service.ReadsAheadFinished.IsCompleted, 10_000));
+
+        Assert.Equal((41, 1), (counted.Value, CountingSetterMadeWith.Sets));
+        Assert.Equal("Friday=5", string.Join(",", maps.ByDay.Select(p => p.Key + "=" + p.Value.Value)));
+        Assert.Equal("a=x", string.Join(";", maps.Lists.Select(p => p.Key + "=" + string.Join(",", p.Value))));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

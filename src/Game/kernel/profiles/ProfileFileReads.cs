@@ -46,24 +46,43 @@ internal sealed class ProfileFileReads
     }
 
     private readonly Lazy<Read>?[] _reads;
+    private readonly Type?[] _types;
+    private readonly JsonSerializerSettings _settings;
     private int _next;
 
-    private ProfileFileReads(Lazy<Read>?[] reads) => _reads = reads;
+    private ProfileFileReads(Lazy<Read>?[] reads, Type?[] types, Type[] sectionTypes, JsonSerializerSettings settings)
+    {
+        _reads = reads;
+        _types = types;
+        SectionTypes = sectionTypes;
+        _settings = settings;
+    }
+
+    /// <summary>The section class at each place, read or not.</summary>
+    public Type[] SectionTypes { get; }
+
+    /// <summary>Ends when the pool threads have read every file and done the warm-ups that follow the reads.</summary>
+    public Task Finished { get; private set; } = Task.CompletedTask;
 
     /// <summary>
-    /// Starts reading the given files (null for a section not read) on up to <paramref name="workers"/> pool threads.
+    /// Starts reading the given files (a null path for a section not read), each for the section class at the same
+    /// place, on up to <paramref name="workers"/> pool threads.
     /// </summary>
-    public static ProfileFileReads Start(IReadOnlyList<(string Path, Type SectionType)?> files, JsonSerializerSettings settings,
-        long maxBytes, int workers)
+    public static ProfileFileReads Start(string?[] paths, Type[] sectionTypes, JsonSerializerSettings settings, long maxBytes, int workers)
     {
-        var reads = new Lazy<Read>?[files.Count];
-        for (var i = 0; i < files.Count; i++)
+        var reads = new Lazy<Read>?[paths.Length];
+        var types = new Type?[paths.Length];
+        for (var i = 0; i < paths.Length; i++)
         {
-            if (files[i] is not { } file) continue;
-            reads[i] = new Lazy<Read>(() => ReadFile(file.Path, file.SectionType, settings, maxBytes), LazyThreadSafetyMode.ExecutionAndPublication);
+            if (paths[i] is not { } path) continue;
+            var type = sectionTypes[i];
+            types[i] = type;
+            reads[i] = new Lazy<Read>(() => ReadFile(path, type, settings, maxBytes), LazyThreadSafetyMode.ExecutionAndPublication);
         }
-        var ahead = new ProfileFileReads(reads);
-        for (var w = 0; w < workers; w++) _ = Task.Run(ahead.Work);
+        var ahead = new ProfileFileReads(reads, types, sectionTypes, settings);
+        var running = new Task[workers];
+        for (var w = 0; w < workers; w++) running[w] = Task.Run(ahead.Work);
+        ahead.Finished = Task.WhenAll(running);
         return ahead;
     }
 
@@ -72,8 +91,14 @@ internal sealed class ProfileFileReads
 
     private void Work()
     {
+        JsonSerializer? quiet = null;
         for (var i = Interlocked.Increment(ref _next) - 1; i < _reads.Length; i = Interlocked.Increment(ref _next) - 1)
-            _ = _reads[i]?.Value;
+        {
+            // A file with no fresh object for its trial read is read into a blank one once its read is handed over,
+            // so the start takes the read without waiting for the warm-up and finds the code it runs made ready.
+            if (_reads[i]?.Value is { Json: { } json, Defaults: null, ParseError: null } && _types[i] is { } type && !ProfileService.CanCreateFresh(type))
+                ProfileService.WarmUpThroughBlank(quiet ??= ProfileService.QuietSerializer(_settings), json, type);
+        }
     }
 
     private static Read ReadFile(string path, Type sectionType, JsonSerializerSettings settings, long maxBytes)

@@ -11,7 +11,8 @@ namespace Game.Kernel.Profiles;
 internal sealed class ProfileFileWriter
 {
     /// <summary>One write done: the text written, its failure (none where it landed) and the file as it was then.</summary>
-    public readonly record struct Outcome(object Owner, string Text, Exception? Error, long Length, DateTime WrittenUtc, bool Exists);
+    /// <remarks>A class: a queue of a value type of its own would have its code compiled when the save system is made.</remarks>
+    public sealed record Outcome(object Owner, string Text, Exception? Error, long Length, DateTime WrittenUtc, bool Exists);
 
     private readonly Action<string, string> _write;
     private readonly object _gate = new();
@@ -103,5 +104,5 @@ internal sealed class ProfileFileWriter
     }
 
     /// <summary>The next write done since the last taken, in the order they were done.</summary>
-    public bool TryTakeDone(out Outcome outcome) => _done.TryDequeue(out outcome);
+    public bool TryTakeDone([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Outcome? outcome) => _done.TryDequeue(out outcome);
 }

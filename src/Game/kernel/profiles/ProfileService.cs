@@ -62,7 +62,8 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     private readonly Dictionary<ProfileSection, OnDisk> _onDisk = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The text a section's file holds, as last read or written, with the file's size and time then.</summary>
-    private readonly record struct OnDisk(string Text, long Length, DateTime WrittenUtc);
+    /// <remarks>A class, so the map of them shares the code compiled ahead for maps of objects.</remarks>
+    private sealed record OnDisk(string Text, long Length, DateTime WrittenUtc);
     private int? _focusLostFrame;
     private readonly JsonSerializer _quietSerializer;
 
@@ -84,11 +85,30 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         // The files are read, parsed and trial-read on pool threads from now on, while the other services are made
         // and started; the initialisation takes each in turn where the file still is as it was read.
         _readsAhead = ReadAhead();
-        // The sections' contracts are built on a pool thread too, from the last section back while the reads go from
-        // the first on: the sections the reads cannot make afresh (made with dependencies) then find their contracts
-        // made when the initialisation takes their defaults, and the end-of-frame writes find them all made.
-        _ = ContractWarmUp.Start(_settings.ContractResolver!, _sections.Select(s => s.GetType()));
+        ReadsAheadFinished = _readsAhead.Finished;
+        // The sections' contracts are built on a pool thread too: first those of the sections the reads cannot make
+        // afresh (made with dependencies), in the order the initialisation takes them, since nothing else builds them
+        // before it takes their defaults; then the others', from the last section back while the reads go from the
+        // first on, so the end-of-frame writes find them all made.
+        // The order is worked out there as well (it asks each class for its constructors).
+        var resolver = _settings.ContractResolver!;
+        var sectionTypes = _readsAhead.SectionTypes;
+        _ = Task.Run(() => ContractWarmUp.Warm(resolver, WarmUpOrder(sectionTypes)));
         if (_runtime?.Options.WritesFilesAside == true) _writer = new ProfileFileWriter(WriteAside);
+    }
+
+    /// <summary>
+    /// The section classes in the order the warm-up is to take them (it builds the last given first): the classes
+    /// without a parameterless constructor in the given order, then the others from the last back.
+    /// </summary>
+    internal static List<Type> WarmUpOrder(IReadOnlyList<Type> sectionTypes)
+    {
+        var madeWithDependencies = sectionTypes.Where(t => !CanCreateFresh(t)).ToList();
+        var order = new List<Type>(sectionTypes.Count);
+        order.AddRange(sectionTypes.Where(CanCreateFresh));
+        madeWithDependencies.Reverse();
+        order.AddRange(madeWithDependencies);
+        return order;
     }
 
     /// <summary>The end-of-frame writes, done on the pool in order per file where the host asks for it; null: done here.</summary>
@@ -105,9 +125,21 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         ReplaceFile(temp, path);
     }
 
-    private ProfileFileReads ReadAhead() => ProfileFileReads.Start(
-        _sections.Select(s => HasUsableName(s) ? (FilePath(s), s.GetType()) : ((string, Type)?)null).ToList(),
-        _settings, MaxFileBytes, workers: Math.Clamp(System.Environment.ProcessorCount - 1, 1, 3));
+    private ProfileFileReads ReadAhead()
+    {
+        // Plain arrays: a query over a list of value tuples would be compiled here, at start, for its element type.
+        var paths = new string?[_sections.Count];
+        var types = new Type[_sections.Count];
+        for (var i = 0; i < paths.Length; i++)
+        {
+            types[i] = _sections[i].GetType();
+            if (HasUsableName(_sections[i])) paths[i] = FilePath(_sections[i]);
+        }
+        return ProfileFileReads.Start(paths, types, _settings, MaxFileBytes, workers: Math.Clamp(System.Environment.ProcessorCount - 1, 1, 3));
+    }
+
+    /// <summary>Ends when the pool threads' reads of the files, and the warm-ups after them, are done.</summary>
+    internal Task ReadsAheadFinished { get; }
 
     /// <summary>The files read ahead, until the initialisation has taken them.</summary>
     private ProfileFileReads? _readsAhead;
@@ -322,6 +354,128 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     }
 
     /// <summary>
+    /// For a section class made with dependencies, where no fresh object can be had for the trial read: the file is
+    /// read into a blank object of the class (no constructor run), its members taken as JSON and the null mending run
+    /// over it, so that the reflection, converters and mending the live section's read, defaults and mending use are
+    /// made ready ahead. Nothing of the blank object is kept. Only a class whose saved members, all through the types
+    /// they hold, are fields and automatic properties with no converter or callback of their own, and which has no
+    /// finaliser, gets one: no code of the section's runs on the blank object, and what runs for it is what the live
+    /// read runs for what it makes afresh (the constructors of the objects the file holds). Any other class is left
+    /// alone. It never fails.
+    /// </summary>
+    internal static void WarmUpThroughBlank(JsonSerializer quiet, JObject json, Type sectionType)
+    {
+        try
+        {
+            if (CanCreateFresh(sectionType) || !HoldsOnlyPlainMembers(quiet, sectionType)) return;
+            var blank = (ProfileSection)System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(sectionType);
+            using (var reader = json.CreateReader()) quiet.Populate(reader, blank);
+            var repair = new ProfileRepair(quiet, static _ => { });
+            repair.ReplaceNulls(blank, repair.Snapshot(blank));
+        }
+        catch (Exception)
+        {
+            // Only a warm-up: the live read meets and reports whatever failed here.
+        }
+    }
+
+    /// <summary>
+    /// Whether every saved member of the class, and of every type its members, items, keys and values hold, is a field
+    /// or an automatic property, with no converter or serialization callback of its own (reactive cells are read by
+    /// the save format's converter, through their value type).
+    /// </summary>
+    internal static bool HoldsOnlyPlainMembers(JsonSerializer serializer, Type root)
+    {
+        if (HasFinaliser(root) || serializer.ContractResolver.ResolveContract(root) is not Newtonsoft.Json.Serialization.JsonObjectContract) return false;
+        var seen = new HashSet<Type>();
+        var pending = new Stack<Type>();
+        pending.Push(root);
+        while (pending.TryPop(out var type))
+        {
+            if (!seen.Add(type)) continue;
+            if (ReactivePropertyConverter.ValueTypeOf(type) is { } cell)
+            {
+                pending.Push(cell);
+                continue;
+            }
+            foreach (var converter in serializer.Converters)
+                if (converter.CanConvert(type)) return false;
+            var contract = serializer.ContractResolver.ResolveContract(type);
+            if (contract.Converter is not null || !OnlyOwnCallbacks(contract)) return false;
+            switch (contract)
+            {
+                case Newtonsoft.Json.Serialization.JsonObjectContract obj:
+                    if (obj.ExtensionDataSetter is not null || obj.ExtensionDataGetter is not null) return false;
+                    foreach (var property in obj.Properties)
+                    {
+                        if (property.Ignored) continue;
+                        if (property.Converter is not null || property.ItemConverter is not null || !IsPlainMember(property)) return false;
+                        if (property.PropertyType is { } member) pending.Push(member);
+                    }
+                    break;
+                case Newtonsoft.Json.Serialization.JsonArrayContract array:
+                    if (array.ItemConverter is not null) return false;
+                    if (array.CollectionItemType is { } item) pending.Push(item);
+                    break;
+                case Newtonsoft.Json.Serialization.JsonDictionaryContract dictionary:
+                    if (dictionary.ItemConverter is not null) return false;
+                    if (dictionary.DictionaryKeyType is { } key) pending.Push(key);
+                    if (dictionary.DictionaryValueType is { } value) pending.Push(value);
+                    break;
+            }
+        }
+        return true;
+    }
+
+    private static bool HasFinaliser(Type type) =>
+        type.GetMethod("Finalize", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType is { } declaring
+        && declaring != typeof(object);
+
+    /// <summary>Whether the contract's callbacks are only the save format's own (emptying lists before they are filled).</summary>
+    private static bool OnlyOwnCallbacks(Newtonsoft.Json.Serialization.JsonContract contract)
+    {
+        foreach (var callbacks in new System.Collections.IEnumerable[] { contract.OnDeserializingCallbacks, contract.OnDeserializedCallbacks,
+                     contract.OnSerializingCallbacks, contract.OnSerializedCallbacks, contract.OnErrorCallbacks })
+        {
+            foreach (Delegate callback in callbacks)
+            {
+                var own = false;
+                for (var t = callback.Method.DeclaringType; t is not null && !own; t = t.DeclaringType)
+                    own = t == typeof(CollectionClearingContractResolver);
+                if (!own) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A field, or a property whose accessors are the compiler's (an automatic property).</summary>
+    private static bool IsPlainMember(Newtonsoft.Json.Serialization.JsonProperty property)
+    {
+        if (property.DeclaringType is not { } declaring || property.UnderlyingName is not { } name) return false;
+        var members = declaring.GetMember(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly);
+        if (members.Length == 0) return false;
+        foreach (var member in members)
+        {
+            switch (member)
+            {
+                case System.Reflection.FieldInfo:
+                    continue;
+                case System.Reflection.PropertyInfo info:
+                    if (info.GetMethod is { } getter && !IsCompilers(getter)) return false;
+                    if (info.SetMethod is { } setter && !IsCompilers(setter)) return false;
+                    continue;
+                default:
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool IsCompilers(System.Reflection.MethodInfo method) =>
+        method.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), inherit: false);
+
+    /// <summary>
     /// Fills the section from a file's text. The text is checked whole first (one JSON object, nothing after it) and
     /// read into a fresh object of the section's class, so a broken file leaves the live section as constructed.
     /// </summary>
@@ -371,10 +525,12 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         }
     }
 
+    internal static bool CanCreateFresh(Type type) =>
+        type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) is not null;
+
     private static object? TryCreateFresh(Type type)
     {
-        if (type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) is null)
-            return null;
+        if (!CanCreateFresh(type)) return null;
         try { return Activator.CreateInstance(type, nonPublic: true); }
         catch (Exception) { return null; }
     }

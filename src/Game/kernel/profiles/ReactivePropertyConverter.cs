@@ -24,7 +24,7 @@ public sealed class ReactivePropertyConverter : JsonConverter
         var valueType = ValueTypeOf(value.GetType())!;
         writer.WriteStartObject();
         writer.WritePropertyName(ValueName);
-        serializer.Serialize(writer, value.GetType().GetProperty(ValueName, valueType)!.GetValue(value), valueType);
+        serializer.Serialize(writer, ValuePropertyOf(value.GetType(), valueType).GetValue(value), valueType);
         writer.WriteEndObject();
     }
 
@@ -67,7 +67,7 @@ public sealed class ReactivePropertyConverter : JsonConverter
 
         var target = existingValue ?? Create(objectType, valueType);
         if (found && (value is not null || !valueType.IsValueType))
-            target.GetType().GetProperty(ValueName, valueType)!.SetValue(target, value);
+            ValuePropertyOf(target.GetType(), valueType).SetValue(target, value);
         return target;
     }
 
@@ -78,10 +78,17 @@ public sealed class ReactivePropertyConverter : JsonConverter
             ?? throw new JsonSerializationException($"Can't create {objectType.Name}.");
     }
 
+    // Every cell read or written goes through its "Value" property: looked up once per cell type.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, System.Reflection.PropertyInfo> s_valueProperties = new();
+
+    private static System.Reflection.PropertyInfo ValuePropertyOf(Type cellType, Type valueType) =>
+        s_valueProperties.GetOrAdd(cellType, static (type, value) => type.GetProperty(ValueName, value)!, valueType);
+
     // Asked for every value the serializer meets (whether this converter takes it): worked out once per type.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type?> s_valueTypes = new();
 
-    private static Type? ValueTypeOf(Type type) => s_valueTypes.GetOrAdd(type, static type =>
+    /// <summary>The value type of a reactive property type; null for any other type.</summary>
+    internal static Type? ValueTypeOf(Type type) => s_valueTypes.GetOrAdd(type, static type =>
     {
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
             if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(ReactiveProperty<>))
