@@ -133,8 +133,8 @@ public sealed partial class OrbenixClient : IDisposable
 
     /// <summary>
     /// Starts reading the stores a client over the storage folder opens first (the general preferences, the offer
-    /// times and the counters) on a pool thread; the client's construction takes each one whose file is unchanged by
-    /// then, and reads the others itself. <paramref name="inBackground"/> is the <see cref="BinaryStorage.WritesInBackground"/>
+    /// times and the counters, the running offers' files and the analytics queues) on pool threads; the client's start
+    /// takes each one whose file is unchanged by then, and reads the others itself. <paramref name="inBackground"/> is the <see cref="BinaryStorage.WritesInBackground"/>
     /// the construction will run with; a store read with another is not taken.
     /// </summary>
     public static Task ReadStoresAhead(string rootPath, bool inBackground)
@@ -148,7 +148,13 @@ public sealed partial class OrbenixClient : IDisposable
             (Path.Combine(rootPath, OffersPrefs.FileName), OffersPrefs.DefineStorage),
         };
         foreach (var type in types) stores.Add((CountersStorage.GetFilePath(counters, type), CountersStorage.DefineStorage));
-        return BinaryStorage.ReadAhead(stores, inBackground);
+        // The running offers and the analytics queues are read at the start's first steps: on a pool thread of their own.
+        var files = Task.Run(() =>
+        {
+            OffersStorage.ReadAhead(rootPath);
+            AnalyticsTracker.ReadQueuesAhead(rootPath);
+        });
+        return Task.WhenAll(BinaryStorage.ReadAhead(stores, inBackground), files);
     }
 
     public event Action? OnConfigLoaded;
