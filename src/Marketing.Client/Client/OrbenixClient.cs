@@ -23,6 +23,7 @@ using Marketing.Client.Storage;
 using Marketing.Client.Threading;
 using Marketing.Client.Tracking;
 using Marketing.Client.Updates;
+using Marketing.Client.Utils;
 using Utilities.Application;
 using Environment = Marketing.Client.Core.Environment;
 
@@ -153,8 +154,31 @@ public sealed partial class OrbenixClient : IDisposable
         {
             OffersStorage.ReadAhead(rootPath);
             AnalyticsTracker.ReadQueuesAhead(rootPath);
+            MakeCounterScopeTables();
         });
         return Task.WhenAll(BinaryStorage.ReadAhead(stores, inBackground), files);
+    }
+
+    /// <summary>
+    /// Makes the counters' scope tables (each scope enumeration's members and wire names, read by reflection once per
+    /// process) for the counters the construction builds. One that fails to make fails again where it is first used.
+    /// </summary>
+    private static void MakeCounterScopeTables()
+    {
+        try
+        {
+            _ = CounterScopeExt.ScopesNames;
+            _ = EnumExtensions.GetValues<BonusesCounterScope>();
+            _ = EnumExtensions.GetValues<ClicksCounterScope>();
+            _ = EnumExtensions.GetValues<EventsCounterScope>();
+            _ = EnumExtensions.GetValues<ImpressionsCounterScope>();
+            _ = EnumExtensions.GetValues<RewardsCounterScope>();
+            _ = EnumExtensions.GetValues<NestedCounterScope>();
+            _ = EnumExtensions.GetValues<LtoStartCounterScope>();
+        }
+        catch (TypeInitializationException)
+        {
+        }
     }
 
     public event Action? OnConfigLoaded;
