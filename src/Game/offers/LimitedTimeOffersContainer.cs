@@ -89,6 +89,13 @@ public class LimitedTimeOffersContainer : Behaviour
         _offerAdded.Dispose();
     }
 
+    /// <summary>
+    /// Starts building, on a pool thread, the JSON contracts of the groups' model (see <see cref="GetModel"/>), which the
+    /// room's first frames read, so that read finds them made.
+    /// </summary>
+    public static Task PrepareReading() =>
+        global::Utilities.Json.ContractWarmUp.Start(Newtonsoft.Json.JsonSerializer.CreateDefault().ContractResolver, [typeof(Dictionary<string, List<string>>)]);
+
     /// <summary>The groups' spot lists read from the feature's JSON text; null when it cannot be read.</summary>
     public virtual Dictionary<string, List<string>>? GetModel(string? json)
     {

@@ -23,8 +23,11 @@ public sealed class AnalyticsEventStorage<T>
     public AnalyticsEventStorage(EventType type, string storagePath)
     {
         _files = new FileStorage(FolderName, storagePath);
-        FileName = string.Format("{0}.json", type);
+        FileName = FileNameOf(type);
     }
+
+    /// <summary>A kind's queue file name: the member's name followed by ".json".</summary>
+    internal static string FileNameOf(EventType type) => string.Format("{0}.json", type);
 
     /// <summary>The member's name followed by ".json" (not its wire name).</summary>
     public string FileName { get; }
@@ -39,6 +42,11 @@ public sealed class AnalyticsEventStorage<T>
     /// </summary>
     public List<T>? LoadEvents()
     {
+        if (JsonFileReadAhead.TryTake<List<T?>>(FilePath, out var ahead))
+        {
+            return ahead?.Where(r => r is not null).Select(r => r!).ToList();
+        }
+
         string text;
         try
         {

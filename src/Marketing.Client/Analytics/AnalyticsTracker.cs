@@ -1,6 +1,7 @@
 using Marketing.Client.Campaigns;
 using Marketing.Client.Context;
 using Marketing.Client.Core;
+using Marketing.Client.Files;
 using Marketing.Client.Logging;
 using Marketing.Client.Migration;
 using Marketing.Client.Prefs;
@@ -198,6 +199,36 @@ public sealed class AnalyticsTracker : ILegacyMigrator, IInitializable, IDisposa
 
     private CampaignImpressionEvent CreateCampaignImpressionEvent(CampaignImpression impression) =>
         new(impression, SubscriptionStatus, InAppStatus, LevelState, SessionId);
+
+    /// <summary>
+    /// Reads and parses every record kind's queue file under the storage folder on the calling thread, for the handlers'
+    /// first load at the client's start (see <see cref="JsonFileReadAhead"/>).
+    /// </summary>
+    internal static void ReadQueuesAhead(string storagePath)
+    {
+        foreach (var type in Enum.GetValues<EventType>())
+        {
+            JsonFileReadAhead.ReadNow(Path.Combine(storagePath, AnalyticsEventStorage<IAnalyticsEvent>.FolderName, AnalyticsEventStorage<IAnalyticsEvent>.FileNameOf(type)),
+                QueueTypeOf(type));
+        }
+    }
+
+    /// <summary>The list type a kind's queue file is read as: a list of the kind's record type (as its handler reads it).</summary>
+    private static Type QueueTypeOf(EventType type) => type switch
+    {
+        EventType.AppLaunch => typeof(List<AppLaunchEvent?>),
+        EventType.SessionEvent => typeof(List<CustomSessionEvent?>),
+        EventType.AppBackgroundEvent => typeof(List<AppBackgroundEvent?>),
+        EventType.TrackInstall => typeof(List<TrackInstallEvent?>),
+        EventType.Transaction => typeof(List<TransactionEvent?>),
+        EventType.AnalyticsSdkMapping => typeof(List<AnalyticsSdkMappingEvent?>),
+        EventType.MailingStatusMapping => typeof(List<MailingStatusMappingEvent?>),
+        EventType.Impression or EventType.Click or EventType.AdsClick => typeof(List<CampaignImpressionEvent?>),
+        EventType.MediationAdsImpression or EventType.AuctionAdsImpression => typeof(List<AdsImpressionEvent?>),
+        EventType.ImpressionFail => typeof(List<ImpressionFailEvent?>),
+        EventType.TrialActivation or EventType.PaidSubscriptionActivation or EventType.InApp => typeof(List<ProductPurchaseEvent?>),
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
+    };
 
     private void CreateEventHandlers()
     {

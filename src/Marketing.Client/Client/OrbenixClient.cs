@@ -23,6 +23,7 @@ using Marketing.Client.Storage;
 using Marketing.Client.Threading;
 using Marketing.Client.Tracking;
 using Marketing.Client.Updates;
+using Marketing.Client.Utils;
 using Utilities.Application;
 using Environment = Marketing.Client.Core.Environment;
 
@@ -133,8 +134,8 @@ public sealed partial class OrbenixClient : IDisposable
 
     /// <summary>
     /// Starts reading the stores a client over the storage folder opens first (the general preferences, the offer
-    /// times and the counters) on a pool thread; the client's construction takes each one whose file is unchanged by
-    /// then, and reads the others itself. <paramref name="inBackground"/> is the <see cref="BinaryStorage.WritesInBackground"/>
+    /// times and the counters, the running offers' files and the analytics queues) on pool threads; the client's start
+    /// takes each one whose file is unchanged by then, and reads the others itself. <paramref name="inBackground"/> is the <see cref="BinaryStorage.WritesInBackground"/>
     /// the construction will run with; a store read with another is not taken.
     /// </summary>
     public static Task ReadStoresAhead(string rootPath, bool inBackground)
@@ -148,7 +149,36 @@ public sealed partial class OrbenixClient : IDisposable
             (Path.Combine(rootPath, OffersPrefs.FileName), OffersPrefs.DefineStorage),
         };
         foreach (var type in types) stores.Add((CountersStorage.GetFilePath(counters, type), CountersStorage.DefineStorage));
-        return BinaryStorage.ReadAhead(stores, inBackground);
+        // The running offers and the analytics queues are read at the start's first steps: on a pool thread of their own.
+        var files = Task.Run(() =>
+        {
+            OffersStorage.ReadAhead(rootPath);
+            AnalyticsTracker.ReadQueuesAhead(rootPath);
+            MakeCounterScopeTables();
+        });
+        return Task.WhenAll(BinaryStorage.ReadAhead(stores, inBackground), files);
+    }
+
+    /// <summary>
+    /// Makes the counters' scope tables (each scope enumeration's members and wire names, read by reflection once per
+    /// process) for the counters the construction builds. One that fails to make fails again where it is first used.
+    /// </summary>
+    private static void MakeCounterScopeTables()
+    {
+        try
+        {
+            _ = CounterScopeExt.ScopesNames;
+            _ = EnumExtensions.GetValues<BonusesCounterScope>();
+            _ = EnumExtensions.GetValues<ClicksCounterScope>();
+            _ = EnumExtensions.GetValues<EventsCounterScope>();
+            _ = EnumExtensions.GetValues<ImpressionsCounterScope>();
+            _ = EnumExtensions.GetValues<RewardsCounterScope>();
+            _ = EnumExtensions.GetValues<NestedCounterScope>();
+            _ = EnumExtensions.GetValues<LtoStartCounterScope>();
+        }
+        catch (TypeInitializationException)
+        {
+        }
     }
 
     public event Action? OnConfigLoaded;

@@ -25,6 +25,17 @@ public sealed class OffersStorage : FileStorage
 
     public bool Exists() => Exists(OffersFileName);
 
+    /// <summary>
+    /// Reads and parses both files under the storage folder on the calling thread, for the first load at the client's
+    /// start (see <see cref="JsonFileReadAhead"/>).
+    /// </summary>
+    internal static void ReadAhead(string storagePath)
+    {
+        var folder = Path.Combine(storagePath, DefaultFolder);
+        JsonFileReadAhead.ReadNow(Path.Combine(folder, OffersFileName), typeof(List<LtoModel?>));
+        JsonFileReadAhead.ReadNow(Path.Combine(folder, CampaignsFileName), typeof(List<CampaignModel?>));
+    }
+
     public void SaveActiveOffers(IReadOnlyCollection<LtoModel> offers)
     {
         ArgumentNullException.ThrowIfNull(offers);
@@ -84,6 +95,11 @@ public sealed class OffersStorage : FileStorage
     private T? Read<T>(string fileName)
         where T : class
     {
+        if (JsonFileReadAhead.TryTake<T>(GetFilePath(fileName, false), out var ahead))
+        {
+            return ahead;
+        }
+
         string text;
         try
         {

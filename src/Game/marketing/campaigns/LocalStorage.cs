@@ -17,6 +17,7 @@ public abstract class LocalStorage<TContent> where TContent : class
     protected static readonly OrbenixLogger Logger = OrbenixLogger.Get("Storage");
 
     private readonly CacheContent<TContent> _cache;
+    private ShippedListing? _listing;
     private bool _isApplicationQuitting;
 
     protected LocalStorage(EngineRuntime runtime)
@@ -86,15 +87,39 @@ public abstract class LocalStorage<TContent> where TContent : class
             return null;
         if (ShippedAtUrlPath(folder, url!) is { } atPath)
             return atPath;
-        var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
+        foreach (var file in ShippedFiles(folder))
         {
             var fileName = Path.GetFileName(file);
             if (fileName.Length > name.Length && fileName.StartsWith(name, StringComparison.Ordinal) && fileName[name.Length] is '.' or '_')
                 return file;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Every file under the shipped folder, in ordinal order. The listing is kept while each of its folders keeps the
+    /// write time it had when listed (a file or folder added, removed or renamed in one changes that time).
+    /// </summary>
+    private string[] ShippedFiles(string folder)
+    {
+        if (_listing is { } kept && kept.IsCurrent(folder)) return kept.Files;
+        var folders = Directory.GetDirectories(folder, "*", SearchOption.AllDirectories).Prepend(folder)
+            .Select(f => (f, Directory.GetLastWriteTimeUtc(f))).ToArray();
+        var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        _listing = new ShippedListing(folder, files, folders);
+        return files;
+    }
+
+    private sealed record ShippedListing(string Folder, string[] Files, (string Path, DateTime Written)[] Folders)
+    {
+        public bool IsCurrent(string folder)
+        {
+            if (!string.Equals(Folder, folder, StringComparison.Ordinal)) return false;
+            foreach (var (path, written) in Folders)
+                if (Directory.GetLastWriteTimeUtc(path) != written) return false;
+            return true;
+        }
     }
 
     /// <summary>The shipped file at the longest trailing part of the URL's path that names a folder and a file, or null.</summary>

@@ -266,6 +266,9 @@ public static partial class OrbenixManager
         internal static LtoView? GetDefaultLto(LtoInfo offer, Transform? parent) =>
             BuildView(parent, TextureLto, Storage.LoadImageFromStreamingAssets(string.Format(DefaultLtoNamePattern, offer.Spot)));
 
+        // Named only in the lines of a view that cannot be built: reading a generic type's name is not free.
+        private static string ViewTypeName<T>() where T : class => typeof(LtoView<T>).Name;
+
         private static LtoView? BuildView<T>(Transform? parent, string templatePath, ContentHandle<T> handle) where T : class
         {
             if (handle.Value is null)
@@ -275,23 +278,22 @@ public static partial class OrbenixManager
                 handle.Dispose();
                 return null;
             }
-            var viewType = typeof(LtoView<T>).Name;
             if (Resources.Load<Template>(templatePath) is not { } template)
             {
-                LtoLogger.LogError($"There is no {viewType} template at {templatePath}");
+                LtoLogger.LogError($"There is no {ViewTypeName<T>()} template at {templatePath}");
                 handle.Dispose();
                 return null;
             }
             if (parent is null || parent.IsDestroyed)
             {
-                LtoLogger.Log($"No parent for the {viewType} of {templatePath}");
+                LtoLogger.Log($"No parent for the {ViewTypeName<T>()} of {templatePath}");
                 handle.Dispose();
                 return null;
             }
             var copy = EngineObject.Instantiate(template, parent);
             if (copy.GetComponent<LtoView<T>>() is not { } view)
             {
-                LtoLogger.LogError($"The template at {templatePath} carries no {viewType}");
+                LtoLogger.LogError($"The template at {templatePath} carries no {ViewTypeName<T>()}");
                 EngineObject.Destroy(copy);
                 handle.Dispose();
                 return null;

@@ -70,6 +70,8 @@ public class OrbenixInitializer : Service, UserInfo.IUserIdProvider, UserInfo.IS
         _moq = moq;
         // The campaigns context is read when the SDK starts; its JSON contracts are built while the services before it start.
         _ = global::Marketing.Client.Context.CampaignsContext.PrepareReading();
+        // So is the model of the offer badges' groups, at the room's first frames.
+        _ = Game.Offers.LimitedTimeOffersContainer.PrepareReading();
         if (StartsSdk) OrbenixManager.ReadStoresAhead();
     }
 

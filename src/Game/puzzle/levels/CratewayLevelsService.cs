@@ -108,16 +108,27 @@ public class CratewayLevelsService : Service
         LevelTags.Validate(modeName);
         var fileName = string.Format(LevelsGroupPattern, modeName);
         var path = Path.Combine(_levelsPath, modeName, fileName);
-        await _embeddedAssets.ExtractFile("Levels/" + modeName + "/" + fileName, path);
+        // The copy, the read and the parse run on a pool thread, and the main thread takes their outcome in one turn
+        // (each step of the copy and of the read would otherwise come back to it a frame later).
+        var (data, failure) = await Task.Run(() => CopyAndReadAsync(modeName, fileName, path, token));
+        if (failure is null && !_levelGroups.TryAdd(mode, data!))
+            failure = new InvalidOperationException($"The groups of {modeName} were loaded twice at once");
+        if (failure is null) return (true, data);
+        LogException(failure);
+        return (false, null);
+    }
 
+    /// <summary>
+    /// Copies the shipped groups file over the working copy and reads it: the groups, or the reading error. A failed
+    /// copy and the caller's cancellation fail the task.
+    /// </summary>
+    private async Task<(LevelsGroupsData? Data, Exception? Failure)> CopyAndReadAsync(string modeName, string fileName, string path, CancellationToken token)
+    {
+        await _embeddedAssets.ExtractFile("Levels/" + modeName + "/" + fileName, path);
         try
         {
             var text = await File.ReadAllTextAsync(path, token);
-            if (!LevelsGroupsData.TryRead(text, out var data, out var error))
-                throw new InvalidDataException($"{fileName}: {error}");
-            if (!_levelGroups.TryAdd(mode, data!))
-                throw new InvalidOperationException($"The groups of {modeName} were loaded twice at once");
-            return (true, data);
+            return LevelsGroupsData.TryRead(text, out var data, out var error) ? (data, null) : (null, new InvalidDataException($"{fileName}: {error}"));
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
@@ -125,8 +136,7 @@ public class CratewayLevelsService : Service
         }
         catch (Exception e)
         {
-            LogException(e);
-            return (false, null);
+            return (null, e);
         }
     }
 

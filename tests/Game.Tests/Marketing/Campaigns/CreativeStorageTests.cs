@@ -193,6 +193,35 @@ public sealed class CreativeStorageTests : IDisposable
     }
 
     [Fact]
+    public void TheShippedListingIsKeptUntilAFileOrFolderIsAddedOrRemovedUnderIt()
+    {
+        var shipped = Path.Combine(_content.Path, "Orbenix");
+        // Stamped long ago, as an installed folder is: any change below now gives a folder another write time.
+        Directory.SetLastWriteTimeUtc(shipped, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        var local = new TextureLocalStorage(_host.Runtime);
+        string? Found(string name) => local.GetFilePathInStreamingAssets("https://cdn.example.com/" + name) is { } path
+            ? Path.GetRelativePath(shipped, path).Replace('\\', '/') : null;
+
+        Assert.Equal("offer.png", Found("offer.png"));
+        Assert.Null(Found("later.png"));
+        Assert.Equal("offer.png", Found("offer.png"));
+
+        File.WriteAllBytes(Path.Combine(shipped, "later.png"), CreativeFixture.Png());
+        Assert.Equal("later.png", Found("later.png"));
+
+        Directory.SetLastWriteTimeUtc(shipped, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        Assert.Null(Found("nested.png"));
+        _content.Sub(Path.Combine("Orbenix", "badges"));
+        File.WriteAllBytes(Path.Combine(shipped, "badges", "nested.png"), CreativeFixture.Png());
+        Assert.Equal("badges/nested.png", Found("nested.png"));
+
+        Directory.SetLastWriteTimeUtc(Path.Combine(shipped, "badges"), new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        Assert.Equal("badges/nested.png", Found("nested.png"));
+        File.Delete(Path.Combine(shipped, "badges", "nested.png"));
+        Assert.Null(Found("nested.png"));
+    }
+
+    [Fact]
     public void CancellingAPictureLoadThrowsWhileABundleLoadReturnsItsCanceledHandle()
     {
         _server.PutAt("/slow/banner-1.png", new LoopbackFileServer.Reply(LoopbackFileServer.Behaviour.Hang, []));
