@@ -114,13 +114,14 @@ public sealed class GameplayHudTests
             kept.Host.StepUntil(() => bar.LevelProgressBar!.Items.Count == 3, 600, TestSupport.Loopback.OffLoop.Allowance);
         }
         using var h = new GameplayShellHarness();
+        // The time is taken before the start: its copy runs on a pool thread and may be done before the bar goes.
+        var groups = h.P.GroupsFile("common");
+        var before = File.GetLastWriteTimeUtc(groups);
         var gone = StartingBar(h);
         // Only the bar goes; the paginator it started stays, so a start that went on would fill it.
         EngineObject.Destroy(gone);
         // The file's copy, which nothing cancels, ends; the cancelled start reads nothing after it (one that went on
         // would read the groups and fill the paginator).
-        var groups = h.P.GroupsFile("common");
-        var before = File.GetLastWriteTimeUtc(groups);
         h.Host.StepUntil(() => File.GetLastWriteTimeUtc(groups) != before, 600, TestSupport.Loopback.OffLoop.Allowance);
         try
         {
