@@ -145,7 +145,9 @@ public sealed class WindowHandOverTests
         {
             fake.Go.Set();
             Assert.True(window.WaitOpened());
-            Assert.True(window.IsReady);
+            // The opening ends before the window's thread has prepared and handed its context over; till then the
+            // window is not ready, and asking never blocks.
+            Assert.True(SpinWait.SpinUntil(() => window.IsReady, TimeSpan.FromSeconds(10)));
         }
         else
         {
