@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 
 namespace Engine.Animation;
@@ -7,7 +6,7 @@ namespace Engine.Animation;
 /// before the late updates, in the order they were enabled.</summary>
 internal sealed class AnimatorSystem
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, AnimatorSystem> s_systems = new();
+    private static readonly RuntimeTable<AnimatorSystem> s_systems = new();
 
     private readonly List<Animator?> _animators = new();
     private readonly EngineRuntime _runtime;

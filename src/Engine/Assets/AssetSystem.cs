@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using Engine.Audio;
 using Engine.Loop;
 using Engine.Objects;
@@ -21,7 +20,7 @@ public sealed class AssetSystem
     private readonly Dictionary<CatalogEntry, LoadedAsset> _loaded = new();
     private readonly Dictionary<GameObject, AsyncOperationHandle> _instances = new(ReferenceEqualityComparer.Instance);
     private Action<string> _log;
-    private static readonly ConditionalWeakTable<EngineRuntime, AssetSystem> ByRuntime = new();
+    private static readonly RuntimeTable<AssetSystem> ByRuntime = new();
     private static AssetSystem? _current;
     private IDisposable? _frameSubscription;
 
@@ -67,7 +66,7 @@ public sealed class AssetSystem
     }
 
     /// <summary>The default stores made ahead on the pool (<see cref="PrepareAhead"/>), by runtime, until its first <see cref="For"/>.</summary>
-    private static readonly ConditionalWeakTable<EngineRuntime, ReadAhead<AssetSystem>> Ahead = new();
+    private static readonly RuntimeTable<ReadAhead<AssetSystem>> Ahead = new();
 
     /// <summary>
     /// Starts making the runtime's default store (<see cref="CreateDefault"/>: the content folder's catalogue) on the pool;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 
 namespace Engine.Assets;
@@ -10,7 +9,7 @@ namespace Engine.Assets;
 /// </summary>
 public static class Resources
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, ResourceStore> ByRuntime = new();
+    private static readonly RuntimeTable<ResourceStore> ByRuntime = new();
     private static ResourceStore? _process;
 
     /// <summary>The store of the calling code's runtime; setting it replaces the one used without a runtime.</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 using Engine.Objects;
 
@@ -11,7 +10,7 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, AudioSystem> ByRuntime = new();
+    private static readonly RuntimeTable<AudioSystem> ByRuntime = new();
     private IDisposable? _frameSubscription;
     private EngineRuntime? _runtime;
 

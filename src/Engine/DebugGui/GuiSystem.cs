@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Drawing;
 using Engine.Injection;
 using Engine.Input;
@@ -23,7 +22,7 @@ namespace Engine.DebugGui;
 public sealed class GuiSystem : IDisposable
 {
     [ThreadStatic] private static GuiSystem? t_current;
-    private static readonly ConditionalWeakTable<EngineRuntime, GuiSystem> s_systems = new();
+    private static readonly RuntimeTable<GuiSystem> s_systems = new();
     private static readonly Key[] s_keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private static readonly RectangleF s_everywhere = new(-1e7f, -1e7f, 2e7f, 2e7f);
 

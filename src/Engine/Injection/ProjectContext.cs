@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 
 namespace Engine.Injection;
@@ -10,7 +9,7 @@ namespace Engine.Injection;
 /// </summary>
 public sealed class ProjectContext : IDisposable
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, ProjectContext> ByRuntime = new();
+    private static readonly RuntimeTable<ProjectContext> ByRuntime = new();
 
     private readonly EngineRuntime _runtime;
     private ContainerContext? _context;

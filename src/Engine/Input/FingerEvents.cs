@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 
 namespace Engine.Input;
@@ -11,7 +10,7 @@ namespace Engine.Input;
 /// </summary>
 public sealed class FingerEvents : IDisposable
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, FingerEvents> s_events = new();
+    private static readonly RuntimeTable<FingerEvents> s_events = new();
 
     private readonly EngineRuntime _runtime;
     private readonly Dictionary<int, System.Numerics.Vector2> _starts = new();

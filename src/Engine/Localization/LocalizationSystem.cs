@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Engine.Assets;
 using Engine.Loop;
 
@@ -15,7 +14,7 @@ public sealed class LocalizationSystem
 {
     public const string English = "en";
 
-    private static readonly ConditionalWeakTable<EngineRuntime, LocalizationSystem> s_systems = new();
+    private static readonly RuntimeTable<LocalizationSystem> s_systems = new();
     private readonly EngineRuntime _runtime;
     private readonly List<Locale> _locales = [new(English, "English")];
     private readonly HashSet<string> _badPatterns = new(StringComparer.Ordinal);

@@ -60,6 +60,67 @@ public sealed class EngineRuntime
         }
     }
 
+    private static int s_slotCount;
+    private readonly Lock _attachedGate = new();
+    private object?[] _attached = new object?[48];
+
+    /// <summary>A new slot for <see cref="RuntimeTable{T}"/> values, in every runtime.</summary>
+    internal static int NewSlot() => Interlocked.Increment(ref s_slotCount) - 1;
+
+    /// <summary>The value in the slot, or none.</summary>
+    internal object? Attached(int slot)
+    {
+        var values = Volatile.Read(ref _attached);
+        return slot < values.Length ? Volatile.Read(ref values[slot]) : null;
+    }
+
+    /// <summary>Stores the value in the slot unless it holds one already, which <paramref name="kept"/> then gives.</summary>
+    internal bool TryAttach(int slot, object value, out object kept)
+    {
+        lock (_attachedGate)
+        {
+            var values = SlotsFor(slot);
+            if (values[slot] is { } existing)
+            {
+                kept = existing;
+                return false;
+            }
+            Volatile.Write(ref values[slot], value);
+            kept = value;
+            return true;
+        }
+    }
+
+    /// <summary>Stores the value in the slot in place of any it holds.</summary>
+    internal void Attach(int slot, object value)
+    {
+        lock (_attachedGate)
+            Volatile.Write(ref SlotsFor(slot)[slot], value);
+    }
+
+    /// <summary>Empties the slot; whether it held a value.</summary>
+    internal bool Detach(int slot)
+    {
+        lock (_attachedGate)
+        {
+            var values = _attached;
+            if (slot >= values.Length || values[slot] is null) return false;
+            Volatile.Write(ref values[slot], null);
+            return true;
+        }
+    }
+
+    /// <summary>The slots' array, grown to hold the slot (under the gate).</summary>
+    private object?[] SlotsFor(int slot)
+    {
+        var values = _attached;
+        if (slot < values.Length) return values;
+        var grown = new object?[Math.Max(slot + 1, values.Length * 2)];
+        Array.Copy(values, grown, values.Length);
+        Volatile.Write(ref _attached, grown);
+        return grown;
+    }
+
     /// <summary>The run of <see cref="CodeWarmUp"/> this runtime started, if its options asked for one.</summary>
     internal Task<IReadOnlyList<string>>? WarmUp { get; }
 

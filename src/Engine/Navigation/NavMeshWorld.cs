@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 
 namespace Engine.Navigation;
@@ -7,7 +6,7 @@ namespace Engine.Navigation;
 /// <summary>The walkable areas of one engine runtime. Created on first use.</summary>
 public sealed class NavMeshWorld
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, NavMeshWorld> s_worlds = new();
+    private static readonly RuntimeTable<NavMeshWorld> s_worlds = new();
     private readonly List<NavMeshArea> _areas = [];
 
     public static NavMeshWorld For(EngineRuntime runtime) => s_worlds.GetValue(runtime, static _ => new NavMeshWorld());

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 
 namespace Engine.Physics;
@@ -10,7 +9,7 @@ namespace Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, PhysicsWorld> s_worlds = new();
+    private static readonly RuntimeTable<PhysicsWorld> s_worlds = new();
     private readonly List<Collider> _colliders = [];
 
     public const int AllLayers = -1;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 
 namespace Engine.Platform;
@@ -13,7 +12,7 @@ public sealed class Haptics
 {
     public const int MaxRecorded = 200;
 
-    private static readonly ConditionalWeakTable<EngineRuntime, Haptics> s_haptics = new();
+    private static readonly RuntimeTable<Haptics> s_haptics = new();
     private readonly EngineRuntime _runtime;
     private readonly Queue<VibrationRequest> _requests = new();
 

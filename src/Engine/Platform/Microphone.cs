@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Audio;
 using Engine.Loop;
 
@@ -18,7 +17,7 @@ public sealed class Microphone
     public const float ToneFrequency = 440f;
     public const float ToneLevel = 0.1f;
 
-    private static readonly ConditionalWeakTable<EngineRuntime, Microphone> s_microphones = new();
+    private static readonly RuntimeTable<Microphone> s_microphones = new();
     private readonly EngineRuntime _runtime;
     private IDisposable? _tick;
     private float[]? _buffer;

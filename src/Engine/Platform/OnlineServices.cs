@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 
 namespace Engine.Platform;
@@ -12,7 +11,7 @@ public sealed class OnlineServices
     /// <summary>The option that switches the layer's telemetry off.</summary>
     public const string TelemetryDisabledOption = "services.telemetry-disabled";
 
-    private static readonly ConditionalWeakTable<EngineRuntime, OnlineServices> s_layers = new();
+    private static readonly RuntimeTable<OnlineServices> s_layers = new();
     private Task? _initializing;
 
     private OnlineServices()

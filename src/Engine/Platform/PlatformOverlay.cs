@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Drawing;
 using Engine.Loop;
 using Engine.Objects;
@@ -24,7 +23,7 @@ public sealed class PlatformOverlay
     public const int SortingOrder = 32000;
     public static readonly Vector2 ReferenceResolution = new(540, 1170);
 
-    private static readonly ConditionalWeakTable<EngineRuntime, PlatformOverlay> s_overlays = new();
+    private static readonly RuntimeTable<PlatformOverlay> s_overlays = new();
     private static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
     private static readonly Color Paper = Color.FromBytes(255, 252, 246);
     private static readonly Color Ink = Color.FromBytes(40, 36, 32);

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.DebugGui;
 using Engine.Drawing;
 using Engine.Loop;
@@ -15,7 +14,7 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class ShareSheet
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, ShareSheet> s_sheets = new();
+    private static readonly RuntimeTable<ShareSheet> s_sheets = new();
 
     private readonly EngineRuntime _runtime;
     private Request? _pending;

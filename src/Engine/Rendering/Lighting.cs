@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Drawing;
 using Engine.Loop;
 
@@ -7,7 +6,7 @@ namespace Engine.Rendering;
 /// <summary>The lights of one runtime's scene and its ambient colour, read by the lit shaders.</summary>
 public sealed class Lighting
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, Lighting> s_lightings = new();
+    private static readonly RuntimeTable<Lighting> s_lightings = new();
     private readonly List<Light> _lights = new();
 
     public static Lighting For(EngineRuntime runtime) => s_lightings.GetValue(runtime, static r => new Lighting(ShaderGlobals.For(r)));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Drawing;
 using Engine.Loop;
 
@@ -20,7 +19,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class MeshPass : Drawable
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, List<MeshRenderer>> s_renderers = new();
+    private static readonly RuntimeTable<List<MeshRenderer>> s_renderers = new();
 
     private DrawItem[] _items = new DrawItem[64];
     private int[] _order = new int[64];
@@ -35,7 +34,7 @@ public sealed class MeshPass : Drawable
         _comparison = _comparer.Compare;
     }
 
-    private static readonly ConditionalWeakTable<EngineRuntime, List<MeshPass>> s_enabled = new();
+    private static readonly RuntimeTable<List<MeshPass>> s_enabled = new();
 
     /// <summary>
     /// Whether the pass also draws through an orthographic camera (off by default: the flat stages' meshes then draw
@@ -68,7 +67,7 @@ public sealed class MeshPass : Drawable
     /// <summary>The renderers the runtime has running, in the order they started.</summary>
     internal static List<MeshRenderer> RenderersOf(EngineRuntime runtime) => s_renderers.GetValue(runtime, static _ => new List<MeshRenderer>());
 
-    private static readonly ConditionalWeakTable<EngineRuntime, List<Particles.ParticleSystem>> s_particles = new();
+    private static readonly RuntimeTable<List<Particles.ParticleSystem>> s_particles = new();
 
     /// <summary>The particle systems the runtime has running; those with a <see cref="Particles.ParticleSystem.Mesh"/> draw here.</summary>
     internal static List<Particles.ParticleSystem> ParticlesOf(EngineRuntime runtime) => s_particles.GetValue(runtime, static _ => new List<Particles.ParticleSystem>());

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Drawing;
 using Engine.Loop;
 using Texture2D = Engine.Assets.Texture2D;
@@ -11,7 +10,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RenderTargets
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, RenderTargets> s_targets = new();
+    private static readonly RuntimeTable<RenderTargets> s_targets = new();
     private readonly EngineRuntime _runtime;
     private readonly List<(RectangleF Rect, TaskCompletionSource<Texture2D> Source, CancellationTokenRegistration Registration)> _reads = new();
     private readonly List<(RectangleF Rect, TaskCompletionSource<Texture2D> Source, CancellationTokenRegistration Registration)> _batch = new();

@@ -13,7 +13,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RendererVisibility : Behaviour
 {
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineRuntime, Watch> s_watches = new();
+    private static readonly RuntimeTable<Watch> s_watches = new();
 
     private MeshRenderer? _renderer;
     private readonly List<IBecameInvisibleHandler> _handlers = [];

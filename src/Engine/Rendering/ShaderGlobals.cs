@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Drawing;
 using Engine.Loop;
 
@@ -12,7 +11,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class ShaderGlobals
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, ShaderGlobals> s_globals = new();
+    private static readonly RuntimeTable<ShaderGlobals> s_globals = new();
 
     private readonly Dictionary<int, float> _floats = new();
     private readonly Dictionary<int, Color> _colors = new();

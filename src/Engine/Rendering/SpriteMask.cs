@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Drawing;
 using Engine.Loop;
 using Engine.Objects;
@@ -29,7 +28,7 @@ public enum SpriteMaskInteraction
 /// </summary>
 public sealed class SpriteMask : Behaviour
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, List<SpriteMask>> s_active = new();
+    private static readonly RuntimeTable<List<SpriteMask>> s_active = new();
     private EngineRuntime? _registeredIn;
 
     public SpriteMaskShape Shape { get; set; } = SpriteMaskShape.Ellipse;
@@ -56,7 +55,7 @@ public sealed class SpriteMask : Behaviour
     protected override void OnEnable()
     {
         _registeredIn = Runtime;
-        s_active.GetOrCreateValue(_registeredIn).Add(this);
+        s_active.GetValue(_registeredIn, static _ => new List<SpriteMask>()).Add(this);
     }
 
     protected override void OnDisable()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 
 namespace Engine.Rendering;
@@ -10,7 +9,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class WorldView
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, WorldView> s_views = new();
+    private static readonly RuntimeTable<WorldView> s_views = new();
     private readonly EngineRuntime _runtime;
     private Vector2? _origin;
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 
 namespace Engine.Tweening;
@@ -11,7 +10,7 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed partial class TweenEngine
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, TweenEngine> s_engines = new();
+    private static readonly RuntimeTable<TweenEngine> s_engines = new();
 
     private readonly List<Tween> _tweens = new(64);
     private readonly List<Tween> _added = new(16);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 
 namespace Engine.Platform.AR;
@@ -18,7 +17,7 @@ public sealed class ARSession
 {
     public const string InstallTitle = "Installing AR services";
 
-    private static readonly ConditionalWeakTable<EngineRuntime, ARSession> s_sessions = new();
+    private static readonly RuntimeTable<ARSession> s_sessions = new();
 
     private readonly EngineRuntime _runtime;
     private bool _enabled;

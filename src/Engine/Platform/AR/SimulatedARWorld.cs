@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 using Engine.Objects;
 
@@ -41,7 +40,7 @@ public sealed class SimulatedARWorld
     /// <summary>The rug lying on the floor (centre, radius).</summary>
     public static readonly (Vector3 Centre, float Radius) Rug = (new Vector3(0, 0, -0.6f), 0.8f);
 
-    private static readonly ConditionalWeakTable<EngineRuntime, SimulatedARWorld> s_worlds = new();
+    private static readonly RuntimeTable<SimulatedARWorld> s_worlds = new();
 
     private readonly Dictionary<int, ARPointCloud> _tracked = new();
     private List<(int Id, Vector3 Centre, Vector3[] Points)> _clouds = new();

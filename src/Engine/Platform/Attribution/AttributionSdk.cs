@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -24,7 +23,7 @@ public sealed class AttributionSdk : IDisposable
     public const int MaxRecordedCalls = 5_000;
     public const long MaxStateBytes = 16 * 1024;
 
-    private static readonly ConditionalWeakTable<EngineRuntime, AttributionSdk> s_sdks = new();
+    private static readonly RuntimeTable<AttributionSdk> s_sdks = new();
 
     private readonly object _gate = new();
     private readonly Queue<AttributionSdkCall> _calls = new();

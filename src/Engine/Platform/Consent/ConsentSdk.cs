@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 using Engine.Tasks;
 using Newtonsoft.Json;
@@ -30,7 +29,7 @@ public sealed class ConsentSdk
         "PT", "RO", "SK", "SI", "ES", "SE", "GB",
     ];
 
-    private static readonly ConditionalWeakTable<EngineRuntime, ConsentSdk> s_sdks = new();
+    private static readonly RuntimeTable<ConsentSdk> s_sdks = new();
     private static readonly (string Id, string Name, bool Essential)[] s_services =
     [
         (AnalyticsTemplateId, "Analytics", false), (AttributionTemplateId, "Attribution", false), (EssentialTemplateId, "Essential", true),

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text;
 using Engine.Loop;
 
@@ -17,7 +16,7 @@ public sealed class CrashReportingSdk : IDisposable
     public const string LogFileName = "crash.log";
     public const int MaxRecordedCalls = 10_000;
 
-    private static readonly ConditionalWeakTable<EngineRuntime, CrashReportingSdk> s_sdks = new();
+    private static readonly RuntimeTable<CrashReportingSdk> s_sdks = new();
 
     private readonly object _gate = new();
     private readonly Queue<CrashReportingCall> _calls = new();

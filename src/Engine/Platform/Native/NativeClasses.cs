@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 
 namespace Engine.Platform.Native;
@@ -9,7 +8,7 @@ namespace Engine.Platform.Native;
 /// </summary>
 public sealed class NativeClasses
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, NativeClasses> s_tables = new();
+    private static readonly RuntimeTable<NativeClasses> s_tables = new();
     private readonly Dictionary<string, INativeClass> _classes = new(StringComparer.Ordinal);
 
     private NativeClasses(EngineRuntime runtime)

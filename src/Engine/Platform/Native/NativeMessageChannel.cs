@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 using Engine.Objects;
 
@@ -13,7 +12,7 @@ namespace Engine.Platform.Native;
 /// </summary>
 public sealed class NativeMessageChannel
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, NativeMessageChannel> s_channels = new();
+    private static readonly RuntimeTable<NativeMessageChannel> s_channels = new();
 
     private readonly EngineRuntime _runtime;
     private readonly ConcurrentQueue<(string Receiver, string Method, string Text)> _queue = new();

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 using Engine.Platform.Permissions;
 using Newtonsoft.Json;
@@ -45,7 +44,7 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
         "IsLocationPermissionUndefined", "AskLocationPermission", "CheckLocationSettings", "OpenSettings",
     ];
 
-    private static readonly ConditionalWeakTable<EngineRuntime, NativePermissionActivityStandIn> s_activities = new();
+    private static readonly RuntimeTable<NativePermissionActivityStandIn> s_activities = new();
     private static readonly NativePermissionKind[] s_savedKinds = [NativePermissionKind.Camera, NativePermissionKind.Photos, NativePermissionKind.Location];
 
     private readonly EngineRuntime _runtime;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 using Newtonsoft.Json;
 
@@ -19,7 +18,7 @@ public sealed class NotificationCenter : IDisposable
     public const string FileName = "notifications.json";
     public const long MaxFileBytes = 1024 * 1024;
 
-    private static readonly ConditionalWeakTable<EngineRuntime, NotificationCenter> s_centres = new();
+    private static readonly RuntimeTable<NotificationCenter> s_centres = new();
     private static readonly JsonSerializerSettings s_json = new()
     {
         TypeNameHandling = TypeNameHandling.None,
@@ -54,7 +53,7 @@ public sealed class NotificationCenter : IDisposable
     }
 
     /// <summary>The store files read ahead on the pool (<see cref="ReadAhead"/>), by runtime, until a centre takes its own.</summary>
-    private static readonly ConditionalWeakTable<EngineRuntime, Task<StoreRead>> s_readsAhead = new();
+    private static readonly RuntimeTable<Task<StoreRead>> s_readsAhead = new();
 
     /// <summary>One read of the store file: its text parsed, or what failed, with the file's size and time before the read.</summary>
     private sealed record StoreRead(string Path, bool Exists, long Length, DateTime WrittenUtc, Store? Store, Exception? Error);

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 using Engine.Objects;
 
@@ -17,7 +16,7 @@ public sealed class ObbPermissionActivity
     public const string AllowedMessage = "OnObbPermissionsAllowed";
     public const string DeniedMessage = "OnObbPermissionsDenied";
 
-    private static readonly ConditionalWeakTable<EngineRuntime, ObbPermissionActivity> s_activities = new();
+    private static readonly RuntimeTable<ObbPermissionActivity> s_activities = new();
     private readonly EngineRuntime _runtime;
 
     private ObbPermissionActivity(EngineRuntime runtime) => _runtime = runtime;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 
 namespace Engine.Platform.Push;
@@ -12,7 +11,7 @@ public sealed class PushMessagingSdk
 {
     public const string ShortName = "PushMessaging";
 
-    private static readonly ConditionalWeakTable<EngineRuntime, PushMessagingSdk> s_sdks = new();
+    private static readonly RuntimeTable<PushMessagingSdk> s_sdks = new();
 
     private readonly EngineRuntime? _runtime;
     private readonly string _token = Guid.NewGuid().ToString("N");

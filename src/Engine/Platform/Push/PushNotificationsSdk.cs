@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 
 namespace Engine.Platform.Push;
@@ -14,7 +13,7 @@ public sealed class PushNotificationsSdk : IDisposable
 {
     public const string ShortName = "PushNotifications";
 
-    private static readonly ConditionalWeakTable<EngineRuntime, PushNotificationsSdk> s_sdks = new();
+    private static readonly RuntimeTable<PushNotificationsSdk> s_sdks = new();
 
     private readonly EngineRuntime _runtime;
     private readonly List<PushNotification> _shown = new();

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 using Engine.Tasks;
 
@@ -10,7 +9,7 @@ namespace Engine.Platform.Social;
 /// </summary>
 public sealed class SocialLocalUser
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, SocialLocalUser> s_users = new();
+    private static readonly RuntimeTable<SocialLocalUser> s_users = new();
     private readonly EngineRuntime _runtime;
 
     private SocialLocalUser(EngineRuntime runtime) => _runtime = runtime;

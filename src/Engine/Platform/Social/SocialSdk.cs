@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 
 namespace Engine.Platform.Social;
@@ -12,7 +11,7 @@ public sealed class SocialSdk : IDisposable
 {
     public const string ShortName = "SocialSdk";
 
-    private static readonly ConditionalWeakTable<EngineRuntime, SocialSdk> s_sdks = new();
+    private static readonly RuntimeTable<SocialSdk> s_sdks = new();
 
     private readonly EngineRuntime _runtime;
     private readonly List<string> _calls = new();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Engine.Drawing;
 using Engine.Loop;
 using Newtonsoft.Json.Linq;
@@ -20,7 +19,7 @@ public sealed class PlatformStore : IStoreController, IExtensionProvider, IApple
     public const string StateFolder = "platform";
     public const string StateFileName = "store.json";
 
-    private static readonly ConditionalWeakTable<EngineRuntime, PlatformStore> s_stores = new();
+    private static readonly RuntimeTable<PlatformStore> s_stores = new();
 
     private readonly EngineRuntime _runtime;
     private readonly Func<StoreSettings> _settings;

@@ -17,7 +17,7 @@ namespace Engine.Ui.Canvases;
 /// </summary>
 public sealed class UiSystem
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, UiSystem> s_systems = new();
+    private static readonly RuntimeTable<UiSystem> s_systems = new();
 
     private readonly EngineRuntime _runtime;
     private readonly List<Canvas> _canvases = [];

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Loop;
 
 namespace Engine.Ui.Events;
@@ -6,7 +5,7 @@ namespace Engine.Ui.Events;
 /// <summary>The event systems and raycasters of one runtime.</summary>
 internal sealed class EventRegistry
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, EventRegistry> s_registries = new();
+    private static readonly RuntimeTable<EventRegistry> s_registries = new();
 
     public static EventRegistry For(EngineRuntime runtime) => s_registries.GetValue(runtime, static _ => new EventRegistry());
 
