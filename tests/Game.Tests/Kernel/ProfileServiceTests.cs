@@ -417,7 +417,7 @@ public sealed class ProfileServiceTests : IDisposable
     {
         var serializer = Newtonsoft.Json.JsonSerializer.Create(ProfileJson.CreateSettings());
 
-        Assert.Equal(plain, ProfileService.HoldsOnlyPlainMembers(serializer, type));
+        Assert.Equal(plain, BlankSectionRead.HoldsOnlyPlainMembers(serializer, type));
     }
 
     [Fact]

@@ -97,7 +97,7 @@ internal sealed class ProfileFileReads
             // A file with no fresh object for its trial read is read into a blank one once its read is handed over,
             // so the start takes the read without waiting for the warm-up and finds the code it runs made ready.
             if (_reads[i]?.Value is { Json: { } json, Defaults: null, ParseError: null } && _types[i] is { } type && !ProfileService.CanCreateFresh(type))
-                ProfileService.WarmUpThroughBlank(quiet ??= ProfileService.QuietSerializer(_settings), json, type);
+                BlankSectionRead.WarmUp(quiet ??= ProfileService.QuietSerializer(_settings), json, type);
         }
     }
 
