@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using Engine.Platform;
 
 namespace Engine.Tests.Platform;
@@ -17,8 +18,11 @@ public sealed class ProgramImagesTests
         // Relocated in place: holds private copies.
         "7f0000020000-7f0000030000 r--p 00020000 fe:00 12 /opt/game/libcoreclr.so",
         "Anonymous:             8 kB",
-        // Writable data of the image.
+        // Writable data of the image, some of it written to.
         "7f0000030000-7f0000040000 rw-p 00030000 fe:00 12 /opt/game/libcoreclr.so",
+        "Anonymous:             4 kB",
+        // Shared writable: what is written there goes to the file.
+        "7f0000070000-7f0000080000 rw-s 00000000 fe:00 15 /opt/game/state.bin",
         "Anonymous:             0 kB",
         // A system library and an anonymous mapping: not the program's files.
         "7f0000040000-7f0000050000 r-xp 00000000 fe:00 13 /usr/lib/libc.so.6",
@@ -31,17 +35,18 @@ public sealed class ProgramImagesTests
     ];
 
     [Fact]
-    public void ListsTheProgramFoldersReadOnlyMappingsWithTheirPrivatePages()
+    public void ListsTheProgramFoldersReadOnlyAndPrivateWritableMappingsWithTheirPrivatePages()
     {
         var found = ProgramImages.Parse(Listing, Folder);
         Assert.Equal(
             [
-                ("r--p", "/opt/game/Game.dll", 0L),
-                ("r-xp", "/opt/game/Game.dll", 0L),
-                ("r--p", "/opt/game/libcoreclr.so", 8L),
-                ("r--s", "/opt/game/Engine Tools.dll", 0L),
+                ("r--p", "/opt/game/Game.dll", 0L, false),
+                ("r-xp", "/opt/game/Game.dll", 0L, false),
+                ("r--p", "/opt/game/libcoreclr.so", 8L, false),
+                ("rw-p", "/opt/game/libcoreclr.so", 4L, true),
+                ("r--s", "/opt/game/Engine Tools.dll", 0L, false),
             ],
-            found.Select(m => (m.Permissions, m.Path, m.PrivateKiB)));
+            found.Select(m => (m.Permissions, m.Path, m.PrivateKiB, m.Writable)));
         Assert.Equal((0x7f0000010000UL, 0x7f0000020000UL), (found[1].Start, found[1].End));
     }
 
@@ -54,11 +59,73 @@ public sealed class ProgramImagesTests
             earlier[0],                                        // as it was
             earlier[1] with { PrivateKiB = 4 },                // written to since: a private copy now
             earlier[2] with { PrivateKiB = 0 },                // had private pages at the first look
-            earlier[3] with { End = earlier[3].End + 0x1000 }, // mapped anew, larger
+            earlier[3] with { PrivateKiB = 12 },               // writable data, written to since: its file pages still go
+            earlier[4] with { End = earlier[4].End + 0x1000 }, // mapped anew, larger
             new(0x7f0000080000, 0x7f0000090000, "r-xp", "/opt/game/Late.dll", 0), // not there at the first look
         };
-        Assert.Equal([earlier[0]], ProgramImages.Unchanged(earlier, now));
+        Assert.Equal([earlier[0], now[3]], ProgramImages.Unchanged(earlier, now));
         Assert.Empty(ProgramImages.Unchanged([], now));
+    }
+
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("f", "0+1")]
+    [InlineData("ffpf-ff", "0+2 3+1 5+2")]  // a private copy and a page not resident split the runs
+    [InlineData("-pfff", "2+3")]
+    [InlineData("fsf", "0+1 2+1")]      // swapped out: not resident
+    public void HandsBackOnlyRunsOfResidentPagesStillTheFilesOwn(string pages, string runs)
+    {
+        // f: resident page of the file; p: resident private copy; s: swapped out; -: not resident.
+        var entries = pages.Select(c => c switch
+        {
+            'f' => (1UL << 63) | (1UL << 61) | 0x1234,
+            'p' => (1UL << 63) | 0x5678,
+            's' => (1UL << 62) | (1UL << 61),
+            _ => 0UL,
+        }).ToArray();
+        Assert.Equal(runs, string.Join(" ", ProgramImages.FileRuns(entries).Select(r => $"{r.First}+{r.Count}")));
+    }
+
+    [Fact]
+    public void ReleasedWritableDataKeepsWhatWasWrittenAndReadsTheFileElsewhere()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = Path.Combine(Path.GetTempPath(), "program-images-" + Guid.NewGuid().ToString("N")) + Path.DirectorySeparatorChar;
+        Directory.CreateDirectory(folder);
+        try
+        {
+            int page = Environment.SystemPageSize, pages = 32;
+            var path = Path.Combine(folder, "image.bin");
+            File.WriteAllBytes(path, Enumerable.Range(0, pages * page).Select(i => (byte)(i / page + 1)).ToArray());
+            using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.CopyOnWrite);
+            using var view = file.CreateViewAccessor(0, pages * page, MemoryMappedFileAccess.CopyOnWrite);
+            long sum = 0;
+            for (int p = 0; p < pages; p++) sum += view.ReadByte(p * page);
+            view.Write(3L * page + 7, (byte)0xAB);
+            view.Write(20L * page, (byte)0xCD);
+
+            var before = ProgramImages.Look(folder);
+            var data = Assert.Single(before);
+            Assert.True(data.Writable);
+            Assert.True(data.PrivateKiB > 0);
+            long rssBefore = ResidentKiB(path);
+            Assert.Equal(1, ProgramImages.Release(before, folder));
+            long rssAfter = ResidentKiB(path);
+            // Of the pages read, only the two written to stay resident.
+            Assert.True(rssBefore >= pages * page / 1024, $"{rssBefore} KiB resident before");
+            Assert.True(rssAfter <= 2 * page / 1024, $"{rssAfter} KiB resident after");
+
+            Assert.Equal(0xAB, view.ReadByte(3L * page + 7));
+            Assert.Equal(0xCD, view.ReadByte(20L * page));
+            Assert.Equal(4, view.ReadByte(3L * page));
+            for (int p = 0; p < pages; p++)
+                if (p != 20) Assert.Equal(p + 1, view.ReadByte(p * page + 1));
+            Assert.Equal(sum, Enumerable.Range(0, pages).Sum(p => p == 20 ? p + 1 : view.ReadByte(p * page)));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     [Fact]
@@ -73,5 +140,17 @@ public sealed class ProgramImagesTests
         Assert.True(released > 0);
         var text = string.Join(",", Enumerable.Range(0, 50).Select(i => Engine.Assets.AssetCatalog.GuidFor("k" + i)));
         Assert.Equal(50 * 33 - 1, text.Length);
+    }
+
+    private static long ResidentKiB(string path)
+    {
+        bool inside = false;
+        long kib = 0;
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-')) inside = line.EndsWith(path, StringComparison.Ordinal);
+            else if (inside && line.StartsWith("Rss:", StringComparison.Ordinal)) kib += long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]);
+        }
+        return kib;
     }
 }
