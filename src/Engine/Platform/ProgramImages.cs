@@ -10,7 +10,8 @@ namespace Engine.Platform;
 /// pages from the process; the ones still in use come back from the system's file cache on their next use, unchanged.
 /// Read-only mappings of files in the program's folder that hold no private copy of a page are dropped whole. The
 /// writable data of an image (its tables the runtime fills in as code is first bound) holds private copies among the
-/// file's own pages: there only the pages still as the file holds them are handed back, and every private copy stays.
+/// file's own pages: there only the pages still as the file holds them are handed back (reclaimed, so they leave the
+/// system's file cache as well and a later use reads them from the file again), and every private copy stays.
 /// Only mappings that stood unchanged since <see cref="Look"/> are touched, so no mapping a load is still setting up is.
 /// Linux only; elsewhere both do nothing.
 /// </summary>
