@@ -136,11 +136,13 @@ public static partial class ProgramImages
     {
         var stood = new HashSet<(ulong, ulong, string, string)>();
         foreach (var m in earlier)
-            if (m.Writable || m.PrivateKiB == 0) stood.Add((m.Start, m.End, m.Permissions, m.Path));
+            if (Eligible(m)) stood.Add((m.Start, m.End, m.Permissions, m.Path));
         var unchanged = new List<Mapping>();
         foreach (var m in now)
-            if ((m.Writable || m.PrivateKiB == 0) && stood.Contains((m.Start, m.End, m.Permissions, m.Path))) unchanged.Add(m);
+            if (Eligible(m) && stood.Contains((m.Start, m.End, m.Permissions, m.Path))) unchanged.Add(m);
         return unchanged;
+
+        static bool Eligible(Mapping m) => m.Writable || m.PrivateKiB == 0;
     }
 
     // The system's page table entries of the mapping, one per page (null where they cannot be read).
