@@ -176,6 +176,7 @@ public sealed class LosePopupTests : IDisposable
 
     [Theory]
     [InlineData(2, BoosterCampaignProductType.Undefined, CratewayGameplayLosePopup.ReviveState.Filled, false, true)]
+    [InlineData(1, BoosterCampaignProductType.Reward, CratewayGameplayLosePopup.ReviveState.Filled, false, true)]
     [InlineData(0, BoosterCampaignProductType.Reward, CratewayGameplayLosePopup.ReviveState.Reward, true, false)]
     [InlineData(0, BoosterCampaignProductType.InApp, CratewayGameplayLosePopup.ReviveState.InApp, false, false)]
     [InlineData(0, BoosterCampaignProductType.Undefined, CratewayGameplayLosePopup.ReviveState.None, false, false)]
@@ -186,7 +187,7 @@ public sealed class LosePopupTests : IDisposable
         _handle.Product = product;
         var (_, popup) = Open();
         Assert.Equal((face, marker, badge), (popup.ReviveFace, popup.Ads!.ActiveSelf, popup.BadgeCount!.ActiveSelf));
-        if (badge) Assert.Equal("2", popup.CountText!.Text);
+        if (badge) Assert.Equal(revives.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.CountText!.Text);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using R3;
 using Engine.Objects;
 using Game.Kernel.Logging;
 using Game.Puzzle.Board;
@@ -75,6 +76,23 @@ public sealed class TutorialManagerTests : IDisposable
         _b.Do(() => gate!.Finish());
         _b.Scope.Host.StepUntil(() => first.Completed && _manager.Tutorials.Count == 2, 60);
         Assert.Equal([TutorialType.MainGame, TutorialType.SecondLevel], _manager.Tutorials.Select(s => s.Type));
+    }
+
+    [Fact]
+    public void A_completed_scenario_asks_its_records_to_be_saved_as_it_completes()
+    {
+        var first = Record(TutorialType.MainGame);
+        ProbeStep? gate = null;
+        _manager.Build = info => new ScriptedScenario(_b.Preview.Game!, _manager, info,
+            _ => [gate = new ProbeStep("step_01", _log, waits: true)]);
+        _b.Do(() => _manager.Initialize());
+        _b.Scope.Host.Step(2);
+        var completedAtSave = new List<bool>();
+        using var saves = _profile.OnSaveRequested.Subscribe(_ => completedAtSave.Add(first.Completed));
+        _b.Do(() => gate!.Finish());
+        _b.Scope.Host.StepUntil(() => first.Completed, 60);
+        // The write carries the completed record, so a quit right after the tutorial keeps it.
+        Assert.Contains(true, completedAtSave);
     }
 
     [Fact]
