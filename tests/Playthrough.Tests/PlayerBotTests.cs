@@ -1,0 +1,67 @@
+using Engine.Animation;
+using Engine.Objects;
+using Game.Ui.Panels;
+
+namespace Playthrough.Tests;
+
+/// <summary>The scripted player's own reading of the screen: a panel counts as open only once it has come to rest, and as closed only once it has gone.</summary>
+[Collection(RoadCollection.Name)]
+public sealed class PlayerBotTests
+{
+    /// <summary>A panel whose show waits for the test, as a panel waits for its content to load.</summary>
+    private sealed class HeldPanel : Panel
+    {
+        public TaskCompletionSource Loaded { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        protected override void Initialize()
+        {
+            base.Initialize();
+            AddInitializer(_ => Loaded.Task);
+        }
+    }
+
+    [Fact]
+    public void A_panel_sliding_in_or_out_is_neither_open_nor_closed_to_the_bot()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        using var game = RoadGame.Start(data, clock);
+        RoomRoad.WaitInRoom(game);
+        var bot = game.Bot;
+        HeldPanel panel = null!;
+        game.Host.Run(() =>
+        {
+            var go = new GameObject(nameof(HeldPanel));
+            go.SetActive(false);
+            panel = go.AddComponent<HeldPanel>();
+            _ = panel.ShowAsync(CancellationToken.None);
+            return Task.CompletedTask;
+        });
+        bot.Wait(0.5);
+        Assert.Equal(Panel.PanelState.Showing, panel.State.CurrentValue);
+        Assert.Contains(bot.Screen.Panels(), p => p == panel);
+        Assert.False(bot.IsOpen(nameof(HeldPanel)));
+
+        panel.Loaded.SetResult();
+        Assert.Same(panel, bot.WaitPanel(nameof(HeldPanel)));
+        Assert.Equal(Panel.PanelState.Show, panel.State.CurrentValue);
+
+        // A slide out that holds the hide for two seconds.
+        game.Host.Run(() =>
+        {
+            var slide = new GameObject("Slide").AddComponent<Animator>();
+            slide.Transform.SetParent(panel.Transform);
+            var animated = new PanelAnimator(slide, new AnimationConfig(), new AnimationConfig());
+            animated.HideConfig.Delay = 2f;
+            panel.Animators.Add(animated);
+            EngineObject.Destroy(slide.GameObject, 1.5f);
+            _ = panel.HideAsync(CancellationToken.None);
+            return Task.CompletedTask;
+        });
+        bot.Wait(0.5);
+        Assert.Equal(Panel.PanelState.Hiding, panel.State.CurrentValue);
+        Assert.False(bot.IsOpen(nameof(HeldPanel)));
+
+        bot.WaitPanelClosed(nameof(HeldPanel));
+        Assert.Equal(Panel.PanelState.Hide, panel.State.CurrentValue);
+    }
+}
