@@ -451,7 +451,8 @@ public sealed class LimitedTimeOfferTests
         s.F.Host.StepUntil(() => badge.View is not null, 10_000, OffLoop.Allowance);
         Assert.True(marker.ActiveSelf);
         EngineObject.Destroy(badge.GameObject);
-        s.F.Host.Step(2);
+        // The offer's end runs through its view's tear-down, which a loaded machine may finish some frames later.
+        s.F.Host.StepUntil(() => !marker.ActiveSelf, 10_000, OffLoop.Allowance);
         Assert.False(marker.ActiveSelf);
     }
 

@@ -243,7 +243,8 @@ public sealed class DailyGiftTests : IDisposable
         // Frames within the same second allocate nothing on the main thread (the game's clock held, so the HUD's own
         // animations start nothing); the countdown moves with each second.
         _h.Host.Runtime.Time.TimeScale = 0f;
-        _h.Host.Step(30);
+        // The same frames once first, so what runs only at its first call (and work landing late from the pool) is behind us.
+        _h.Host.Step(300);
         long before = GC.GetAllocatedBytesForCurrentThread();
         _h.Host.Step(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
