@@ -15,7 +15,6 @@ namespace Game.Tests.Pet;
 /// there the game's clock is held for the measured frames, so every frame does its whole work (input, services, the
 /// UI canvases, the 3D pass, the development overlays) and nothing new starts.
 /// </summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class SteadyFrameGarbageTests : IDisposable
 {
     private const int WarmUp = 300;

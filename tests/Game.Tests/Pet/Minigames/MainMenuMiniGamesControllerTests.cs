@@ -5,7 +5,6 @@ using Game.Ui.Panels;
 namespace Game.Tests.Pet.Minigames;
 
 /// <summary>The room's minigame controller with its canvas and hand on the harness: runs, quitting, completion and the back key.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class MainMenuMiniGamesControllerTests : IDisposable
 {
     private readonly MiniGameSceneHarness _s = new(inRoom: true);

@@ -11,7 +11,6 @@ namespace Game.Tests.Pet.Minigames;
 /// The thank-you popover shown from its template over a stand-in minigame scene: the count-up of the video, the booking
 /// at the collect, the flight once the room scene is active again, and the guards against a second grant.
 /// </summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class MiniGameCompletePopoverTests : IDisposable
 {
     private readonly ResultPopoversHarness _h = new();

@@ -6,7 +6,6 @@ using Game.Ui.Panels;
 namespace Game.Tests.Pet.Minigames;
 
 /// <summary>The exit popover shown from its template: its buttons, the three choices, the video and the new session.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class MiniGameExitPopoverTests : IDisposable
 {
     private readonly ResultPopoversHarness _h = new();

@@ -4,7 +4,6 @@ using Game.Pet.Minigames;
 namespace Game.Tests.Pet.Minigames;
 
 /// <summary>The step bar of the minigame canvas built from its template, driven by the real controller.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class MiniGameProgressbarTests : IDisposable
 {
     private readonly MiniGameSceneHarness _s = new();

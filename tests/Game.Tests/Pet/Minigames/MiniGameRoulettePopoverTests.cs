@@ -10,7 +10,6 @@ using Game.Ui.Panels;
 namespace Game.Tests.Pet.Minigames;
 
 /// <summary>The reward roulette shown from its template: the sectors, the swing, the video, the collects and the piggy bank's share.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class MiniGameRoulettePopoverTests : IDisposable
 {
     private readonly ResultPopoversHarness _h = new();

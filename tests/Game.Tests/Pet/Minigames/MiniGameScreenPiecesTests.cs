@@ -8,7 +8,6 @@ using Game.Pet.Model;
 namespace Game.Tests.Pet.Minigames;
 
 /// <summary>The screen pieces from their templates: the countdown and its sound, the age mover, the curtains' waits, the loop sounds.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class MiniGameScreenPiecesTests : IDisposable
 {
     private readonly MiniGameSceneHarness _s = new(build: false);

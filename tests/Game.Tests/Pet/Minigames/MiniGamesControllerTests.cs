@@ -9,7 +9,6 @@ using Game.Ui.Panels;
 namespace Game.Tests.Pet.Minigames;
 
 /// <summary>The minigame controller on a harness scene: the coins, the exit flow, the completion flow and the return.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class MiniGamesControllerTests : IDisposable
 {
     private readonly MiniGameSceneHarness _s = new();

@@ -6,7 +6,6 @@ using Game.Pet.Minigames;
 namespace Game.Tests.Pet.Minigames;
 
 /// <summary>The hand tutorial on the harness scene: full and hint modes, the delayed hint, restoring, re-aiming and its size.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class MiniGamesTutorialTests : IDisposable
 {
     private readonly MiniGameSceneHarness _s = new(build: false);

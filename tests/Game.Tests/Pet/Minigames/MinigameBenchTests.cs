@@ -12,7 +12,6 @@ namespace Game.Tests.Pet.Minigames;
 /// The framework's review scene in the booted pet game, opened from the "Minigames" debug page: three steps fly their
 /// coins into the box, the roulette pays the run's 65 coins and the room comes back.
 /// </summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class MinigameBenchTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-minigame-bench-" + Guid.NewGuid().ToString("N"));

@@ -10,7 +10,6 @@ namespace Game.Tests.Pet.Offers;
 /// server to say so; the marketing client takes it from the profile (its initialisation and every change), which the
 /// marketing integration's own tests hold, while the tests keep the marketing SDK itself switched off.
 /// </summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class SubscriptionPremiumTests : IDisposable
 {
     private readonly BankHarness _h = new();

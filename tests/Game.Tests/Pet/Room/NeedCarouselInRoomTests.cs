@@ -9,7 +9,6 @@ using static Game.Tests.Pet.BootedPetGame;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>The need carousel opened by the booted room's need buttons, with the running offers' badges in the HUD.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class NeedCarouselInRoomTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-carousel-room-" + Guid.NewGuid().ToString("N"));

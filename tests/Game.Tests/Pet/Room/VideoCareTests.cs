@@ -8,7 +8,6 @@ using static Game.Tests.Pet.BootedPetGame;
 namespace Game.Tests.Pet.Room;
 
 /// <summary>Care paid with a rewarded video in the booted game: the advert holds the app in the background while it shows.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class VideoCareTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-video-care-" + Guid.NewGuid().ToString("N"));

@@ -15,7 +15,6 @@ namespace Game.Tests.Pet.Room;
 /// The booted room and the screens it opens in the windows a player may give it, with the desktop's portrait band and
 /// least UI scale: every drawn text at least 12 px high, the HUD's buttons apart and inside the band, popups clear of the banner.
 /// </summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class WideWindowLayoutTests : IDisposable
 {
     private const float LeastTextPixels = 12f;

@@ -26,7 +26,6 @@ namespace Game.Tests.Pet.Shell;
 /// rewards a small reward manager pays into a test wallet; the profile is past the intro, so the wheel shows), the
 /// recorded spots and a recording quests service, its restyled lose popup, and its refill popup's button.
 /// </summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class PuzzleHostBridgeTests : IDisposable
 {
     private readonly GameplayShellHarness _h = new();

@@ -10,7 +10,6 @@ using static Game.Tests.Pet.BootedPetGame;
 namespace Game.Tests.Pet.Shop;
 
 /// <summary>The look shop opened by the booted room's Looks button: where the pet stands while the sheet covers the room's bottom.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class LookShopInRoomTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-look-room-" + Guid.NewGuid().ToString("N"));

@@ -14,7 +14,6 @@ namespace Game.Tests.Pet.Shop;
 
 /// <summary>The shops' scroll helper, tooltip bubbles, card lock and retry button on a headless canvas.</summary>
 // The lock's hint reads the core bridge's localizer when none is injected: no other test may set the bridge meanwhile.
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class ShopWidgetsTests : IDisposable
 {
     private readonly RoomUi _ui = new();

@@ -9,7 +9,6 @@ using static Game.Tests.Pet.BootedPetGame;
 namespace Game.Tests.Pet.Tutorial;
 
 /// <summary>The booted game in the middle of its intro, played by tapping the window's buttons.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class IntroRoadTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-intro-road-" + Guid.NewGuid().ToString("N"));

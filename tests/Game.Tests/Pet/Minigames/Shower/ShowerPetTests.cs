@@ -17,7 +17,6 @@ namespace Game.Tests.Pet.Minigames.Shower;
 /// The shower's washable pet and its effects on the headless host, built by the shower's own template beside the
 /// room's real minigame controller.
 /// </summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class ShowerPetTests : IDisposable
 {
     private static readonly int DirtAppearId = Material.PropertyToID("_DirtAppear");

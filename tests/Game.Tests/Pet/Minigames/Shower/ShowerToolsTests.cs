@@ -9,7 +9,6 @@ using R3;
 namespace Game.Tests.Pet.Minigames.Shower;
 
 /// <summary>The shower head and the hand-held tools on the room's real minigame controller, tutorial and bar, driven by pointer events.</summary>
-[Collection(Game.Tests.Pet.Shell.CoreBridgeCollection.Name)]
 public sealed class ShowerToolsTests : IDisposable
 {
     private readonly MiniGameSceneHarness _s = new(inRoom: true);

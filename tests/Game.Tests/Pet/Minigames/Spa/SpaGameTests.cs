@@ -13,7 +13,6 @@ using static Game.Tests.Pet.BootedPetGame;
 namespace Game.Tests.Pet.Minigames.Spa;
 
 /// <summary>The spa in the booted game, opened as the hub's card opens it, played through its five steps.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class SpaGameTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-spa-" + Guid.NewGuid().ToString("N"));

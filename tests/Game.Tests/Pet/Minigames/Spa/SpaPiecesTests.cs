@@ -12,7 +12,6 @@ using static Game.Tests.Pet.BootedPetGame;
 namespace Game.Tests.Pet.Minigames.Spa;
 
 /// <summary>The spa's pet loader in the booted game, and its eye targets on the headless host.</summary>
-[Collection(CoreBridgeCollection.Name)]
 public sealed class SpaPiecesTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-spa-pieces-" + Guid.NewGuid().ToString("N"));
