@@ -19,9 +19,20 @@ internal sealed class BoardSolver
     /// <summary>What a search found: the winning taps when <see cref="Won"/>, and how many positions it looked at.</summary>
     public sealed record Outcome(bool Won, IReadOnlyList<GridCoord> Taps, int Positions, bool OutOfBound);
 
+    /// <summary>The order the search tries a position's taps in.</summary>
+    public enum Order
+    {
+        /// <summary>The kind the tray already holds most of first, then from the bottom row up: a careful player.</summary>
+        TrayFirst,
+
+        /// <summary>From the bottom row up, left to right, whatever the tray holds: a player who does not look ahead.</summary>
+        BoardOnly,
+    }
+
     private readonly LevelData _level;
     private readonly int _seed;
     private readonly int _bound;
+    private readonly Order _order;
     private readonly HashSet<string> _lost = new(StringComparer.Ordinal);
     private readonly List<GridCoord> _taps = new();
     private Play _play;
@@ -29,19 +40,20 @@ internal sealed class BoardSolver
     private int _positions;
     private bool _outOfBound;
 
-    private BoardSolver(LevelData level, int seed, int bound)
+    private BoardSolver(LevelData level, int seed, int bound, Order order)
     {
         _level = level;
         _seed = seed;
         _bound = bound;
+        _order = order;
         _play = Play.Start(level, seed);
     }
 
     /// <summary>Searches at most <paramref name="bound"/> positions for a win of the board on the game seeded with <paramref name="seed"/>.</summary>
-    public static Outcome Solve(LevelData level, int seed, int bound)
+    public static Outcome Solve(LevelData level, int seed, int bound, Order order = Order.TrayFirst)
     {
         ArgumentNullException.ThrowIfNull(level);
-        var solver = new BoardSolver(level, seed, bound);
+        var solver = new BoardSolver(level, seed, bound, order);
         var won = solver._play.Ended == Ending.None && solver.Search();
         return new Outcome(won, won ? solver._taps.ToList() : [], solver._positions, solver._outOfBound);
     }
@@ -76,7 +88,7 @@ internal sealed class BoardSolver
             return false;
         }
 
-        foreach (var tap in Moves(state, _play.Game))
+        foreach (var tap in Moves(state, _play.Game, _order))
         {
             if (_outOfBound) return false;
             if (_moved)
@@ -98,14 +110,21 @@ internal sealed class BoardSolver
         return false;
     }
 
-    /// <summary>Every cell whose tile can leave now or that holds bubble gum, the kind the tray holds most of first, then from the bottom row up.</summary>
-    private static List<GridCoord> Moves(MergesState state, MergesGame game) =>
+    /// <summary>Every cell whose tile can leave now or that holds bubble gum, in the order asked for.</summary>
+    public static List<GridCoord> Moves(MergesState state, MergesGame game, Order order = Order.TrayFirst) =>
         state.GetTileCoords()
             .Where(c => IsMove(state, game, c))
-            .OrderByDescending(c => CellStackUtilities.CountOf(state.MainStack, state[c].CellType))
+            .OrderByDescending(c => order == Order.TrayFirst ? CellStackUtilities.CountOf(state.MainStack, state[c].CellType) : 0)
             .ThenBy(c => c.Y)
             .ThenBy(c => c.X)
             .ToList();
+
+    /// <summary>A new game on the board, started as the puzzle scene starts it, and a way to ask how it ended.</summary>
+    public static (MergesGame Game, Func<Ending> Ended) Start(LevelData level, int seed)
+    {
+        var play = Play.Start(level, seed);
+        return (play.Game, () => play.Ended);
+    }
 
     private static bool IsMove(MergesState state, MergesGame game, GridCoord c) =>
         state.IsValid(c) && (game.CanApplyCell(c, out _) || state[c].FeatType == FeatType.BubbleGum);

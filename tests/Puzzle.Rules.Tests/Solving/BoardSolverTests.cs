@@ -29,7 +29,7 @@ public sealed class BoardSolverTests(ITestOutputHelper output)
                     continue;
                 }
                 Assert.Equal(BoardSolver.Ending.Won, BoardSolver.Replay(level, seed, outcome.Taps));
-                if (seed == Seeds[0]) output.WriteLine($"{tag} {number}: {outcome.Taps.Count} taps, {outcome.Positions} positions");
+                if (seed == Seeds[0]) output.WriteLine($"{tag} {number}: {outcome.Taps.Count} taps, {outcome.Positions} positions, {Difficulty.Measure(level, seed, Bound)}");
             }
         }
         Assert.Empty(unwon);
@@ -55,5 +55,19 @@ public sealed class BoardSolverTests(ITestOutputHelper output)
         var cut = BoardSolver.Solve(ShippedLevels.Load("common")[33], 0, 3);
         Assert.False(cut.Won);
         Assert.True(cut.OutOfBound);
+    }
+
+    [Fact]
+    public void The_measure_ranks_a_board_that_punishes_careless_taps_above_an_open_one()
+    {
+        // Two kinds side by side on the bottom row: six slots never fill.
+        var open = Difficulty.Measure(Fixture.LevelOf(Fixture.Board("1 1 1 2 2 2")), 0, Bound)!.Value;
+        // Six kinds in columns, each column's top tile of another kind: a careless order fills the tray.
+        var tight = Difficulty.Measure(Fixture.LevelOf(Fixture.Board("6 5 4 3 2 1", "1 2 3 4 5 6", "2 3 4 5 6 1")), 0, Bound)!.Value;
+
+        Assert.Equal((6, 0), (open.Taps, open.RandomLosses));
+        Assert.Equal(18, tight.Taps);
+        Assert.True(tight.RandomLosses > 0, tight.ToString());
+        Assert.True(tight.Score > open.Score, $"{tight} against {open}");
     }
 }
