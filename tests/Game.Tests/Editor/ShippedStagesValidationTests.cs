@@ -6,7 +6,7 @@ using TestSupport.Loopback;
 
 namespace Game.Tests.Editor;
 
-/// <summary>The shipped level packs, opened in the editor as a designer would open them, pass every check and save.</summary>
+/// <summary>The shipped level packs, opened in the editor as a designer would open them, pass every check, save and can be test-played.</summary>
 public sealed class ShippedStagesValidationTests : IDisposable
 {
     private readonly EditorScene _editor = new();
@@ -62,6 +62,11 @@ public sealed class ShippedStagesValidationTests : IDisposable
         StepUntil(() => _editor.Scope.Lines.Entries.Skip(lines).Any(e => e.Line.Contains("The pack is ", StringComparison.Ordinal)));
         Assert.DoesNotContain(_editor.Scope.Lines.Entries.Skip(lines), e => e.Type == CoreLogType.Error);
         Assert.Contains(_editor.Scope.Lines.Entries.Skip(lines), e => e.Line.Contains("The pack is saved", StringComparison.Ordinal));
+
+        // Play saves the pack first and plays nothing when a stage fails.
+        var playtest = _editor.Host.Run(() => panel.SaveBeforePlaytestAsync(CancellationToken.None));
+        StepUntil(() => playtest.IsCompleted);
+        Assert.Null(playtest.Exception);
 
         lines = _editor.Scope.Lines.Entries.Count;
         var validation = panel.EditorValidation!;
