@@ -288,7 +288,10 @@ public sealed class EditorHandoffTests : IDisposable
         return Task.CompletedTask;
     });
 
-    /// <summary>The current stage made 3 × 3 with three triples of drops, a Type3 tile clicked onto its middle and group 1.</summary>
+    /// <summary>
+    /// The current stage made 3 × 3, its middle column clicked into Type3 tiles, two triples of drops for the six cells
+    /// left to deal, and group 1.
+    /// </summary>
     private static void Paint(KernelScope scope, DiContainer editor, int stage)
     {
         var host = scope.Host;
@@ -303,24 +306,27 @@ public sealed class EditorHandoffTests : IDisposable
         Press(scope, drops.AddButton!);
         host.Run(() =>
         {
-            drops.DropPanelElements[0].DropValueField!.Text = "3";
+            drops.DropPanelElements[0].DropValueField!.Text = "2";
             var type3 = editor.Resolve<Game.Editor.LevelSettingsSection.CellSelectablePanel>().PanelSelectableButtons.Single(b => b.Type == global::Puzzle.Rules.Cells.CellType.Type3);
             type3.OnPointerClick(new Engine.Ui.Events.PointerEventData(Engine.Ui.Events.EventSystem.Current!) { Button = Engine.Ui.Events.PointerEventData.InputButton.Left });
             return Task.CompletedTask;
         });
         host.Step(5);
         var camera = editor.ResolveId<Engine.Ui.Cameras.Camera>(Game.Editor.Core.Constants.EditorCamera);
-        var middle = editor.Resolve<Game.Editor.GridSection.GridCellObjectsContainer>()[new global::Utilities.Grids.GridCoord(1, 1)];
-        var at = camera.WorldToScreenPoint(middle.Transform.Position);
         var input = host.Input!;
-        input.MoveMouse(new System.Numerics.Vector2(at.X, at.Y));
-        host.Step();
-        input.PressMouse(0);
-        host.Step();
-        input.ReleaseMouse(0);
-        host.Step(3);
+        for (var row = 0; row < 3; row++)
+        {
+            var cell = editor.Resolve<Game.Editor.GridSection.GridCellObjectsContainer>()[new global::Utilities.Grids.GridCoord(1, row)];
+            var at = camera.WorldToScreenPoint(cell.Transform.Position);
+            input.MoveMouse(new System.Numerics.Vector2(at.X, at.Y));
+            host.Step();
+            input.PressMouse(0);
+            host.Step();
+            input.ReleaseMouse(0);
+            host.Step(3);
+        }
         var current = editor.Resolve<Game.Editor.LevelsSelectorSection.LevelsPanel>().CurrentLevelButton!;
-        Assert.Equal(global::Puzzle.Rules.Cells.CellType.Type3, current.LevelData.InitialValues!.Cells[1][1].CellType);
+        Assert.All(current.LevelData.InitialValues!.Cells[1], c => Assert.Equal(global::Puzzle.Rules.Cells.CellType.Type3, c.CellType));
         host.Run(() =>
         {
             current.LevelsGroup!.Text = "1";

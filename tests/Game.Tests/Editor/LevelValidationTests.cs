@@ -30,6 +30,8 @@ public sealed class LevelValidationTests : IDisposable
 
     private static CellData Tile(int c, int r) => new(CellType.Type3);
 
+    private static CellData Any(int c, int r) => new(CellType.AnyCell);
+
     private static CellData Empty(int c, int r) => new(CellType.Empty);
 
     private bool Check(LevelData level)
@@ -47,16 +49,44 @@ public sealed class LevelValidationTests : IDisposable
         Assert.Equal("Characters: 0", Info.CharactersCount!.Text);
         Assert.DoesNotContain("Drop match", Info.Report);
 
-        Assert.True(Check(Level(3, 3, Tile, 1, 2)));
+        Assert.True(Check(Level(3, 3, Any, 1, 2)));
         Assert.Equal("Characters: 9", Info.CharactersCount.Text);
         Assert.Contains("Match count: 3</color>", Info.MatchCountLabel.Text);
 
-        Assert.False(Check(Level(3, 3, Tile, 2)));
+        Assert.False(Check(Level(3, 3, Any, 2)));
         Assert.Equal($"<color=#{Wrong}>Character count: 9 and Drop match count: 6 is different</color>", Info.MatchCountLabel.Text);
 
-        var pipe = Level(4, 1, (c, r) => c == 0 ? new CellData(CellType.Pipe) { CellDurability = 3 } : Tile(c, r), 2);
+        var pipe = Level(4, 1, (c, r) => c == 0 ? new CellData(CellType.Pipe) { CellDurability = 3 } : Any(c, r), 2);
         Assert.Equal(6, EditorValidation.Count(pipe).CharacterCount);
         Assert.True(Check(pipe));
+    }
+
+    /// <summary>
+    /// Tiles of a set type are on the board from the start and never come from the drops: a stage of them alone needs
+    /// no drops, and drops made for them would stay in the pool, which must run empty for the board to be won.
+    /// </summary>
+    [Fact]
+    public void Drops_make_only_the_tiles_dealt_from_them()
+    {
+        Assert.True(Check(Level(3, 3, Tile)));
+        Assert.Equal("Characters: 9", Info.CharactersCount!.Text);
+
+        Assert.False(Check(Level(3, 3, Tile, 3)));
+        Assert.Equal($"<color=#{Wrong}>Character count: 0 and Drop match count: 9 is different</color>", Info.MatchCountLabel!.Text);
+
+        // A pipe holding three, six dealt slots and a column of three set tiles: twelve tiles, nine of them from three drops.
+        CellData Mixed(int c, int r) => (c, r) switch
+        {
+            (0, 0) => new CellData(CellType.Pipe) { CellDurability = 3 },
+            (0, _) => Empty(c, r),
+            (1, _) or (2, _) => Any(c, r),
+            _ => Tile(c, r),
+        };
+        var mixed = Level(4, 3, Mixed, 3);
+        Assert.Equal((12, 9), (EditorValidation.Count(mixed).CharacterCount, EditorValidation.Count(mixed).DroppedCount));
+        Assert.True(Check(mixed));
+        Assert.False(Check(Level(4, 3, Mixed, 4)));
+        Assert.Equal($"<color=#{Wrong}>Character count: 9 and Drop match count: 12 is different</color>", Info.MatchCountLabel.Text);
     }
 
     [Fact]
@@ -70,24 +100,47 @@ public sealed class LevelValidationTests : IDisposable
         Assert.Equal("", Info.Report);
     }
 
-    [Fact]
-    public void A_group_taller_than_every_board_setup_fails_and_an_unread_group_passes_the_size()
+    [Theory]
+    [InlineData(8, true)]
+    [InlineData(9, false)]
+    public void A_group_passes_the_size_while_its_tallest_stage_fits_the_largest_board_setup_and_an_unread_group_always_does(int rows, bool passes)
     {
         var panel = Panel;
-        panel.LevelButtons[0].SetLevelData(Level(3, 9, Tile, 9));
+        panel.LevelButtons[0].SetLevelData(Level(3, rows, Any, (short)rows));
         var other = _editor.Do(() => panel.AddNewLevel());
-        other.SetLevelData(Level(6, 3, Tile, 6));
+        other.SetLevelData(Level(6, 3, Any, 6));
         panel.LevelButtons[0].SetLevelGroupNumber(5);
         other.SetLevelGroupNumber(5);
 
-        Assert.False(Validation.ValidateLevel(other));
-        Assert.Equal("Field size is: 9:6, required size is: 8:8", Info.CharactersCount!.Text);
-        Assert.Equal($"<color=#{Wrong}>Wrong game field size, group: 5</color>", Info.MatchCountLabel!.Text);
+        Assert.Equal(passes, Validation.ValidateLevel(other));
+        if (passes)
+        {
+            Assert.Equal("Characters: 18", Info.CharactersCount!.Text);
+            Assert.DoesNotContain("Wrong game field size", Info.MatchCountLabel!.Text);
+        }
+        else
+        {
+            Assert.Equal($"Field size is: {rows}:6, required size is: 8:8", Info.CharactersCount!.Text);
+            Assert.Equal($"<color=#{Wrong}>Wrong game field size, group: 5</color>", Info.MatchCountLabel!.Text);
+        }
 
         panel.LevelButtons[0].LevelsGroup!.Text = "";
-        Assert.True(Validation.ValidateLevel(panel.LevelButtons[0]) || Info.Report.Length == 0);
+        Assert.True(Validation.ValidateLevel(panel.LevelButtons[0]));
         Assert.DoesNotContain("Wrong game field size", Info.MatchCountLabel.Text);
         Assert.Contains(_editor.Scope.Lines.Entries, e => e.Type == CoreLogType.Log && e.Line.Contains("Level_1 validated with result: <color=#", StringComparison.Ordinal) && e.Line.Contains(">Success</color>", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void One_None_cell_alone_fails_a_stage_that_passes_with_an_empty_cell_there()
+    {
+        LevelData Board(CellType odd) => Level(4, 4, (c, r) => (c, r) == (2, 1) ? new CellData(odd) : Tile(c, r));
+        Assert.True(Check(Board(CellType.Empty)));
+
+        Assert.False(Check(Board(CellType.None)));
+        Assert.Equal("Characters: 15", Info.CharactersCount!.Text);
+        Assert.Equal($"<color=#{Wrong}>Coords: (2, 1) contains None tiles;</color>", Info.MatchCountLabel!.Text);
+        Assert.Contains(_editor.Scope.Lines.Entries, e => e.Type == CoreLogType.Error && e.Line.Contains("validated with result", StringComparison.Ordinal)
+            && e.Line.Contains("contains None tiles;</color>\n", StringComparison.Ordinal) && !e.Line.Contains("Drop match", StringComparison.Ordinal) && !e.Line.Contains("Wrong", StringComparison.Ordinal));
     }
 
     [Fact]

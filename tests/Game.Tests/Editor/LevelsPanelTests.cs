@@ -285,6 +285,26 @@ public sealed class LevelsPanelTests : IDisposable
         Assert.Contains(_editor.Scope.Lines.Entries, e => e.Type == CoreLogType.Error && e.Line.EndsWith("Wrong group number on Level_2", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_failing_stage_stops_the_save_also_when_a_valid_stage_follows_it()
+    {
+        WritePack(Common, (1, Valid(1)));
+        var panel = Panel;
+        _editor.Press(panel.OpenLevelsButton!);
+        var valid = DataHelper.SerializeToJson(Valid(1));
+        StepUntil(() => panel.LevelButtons.Count == 1 && panel.LevelButtons[0].IsInitialized && DataHelper.SerializeToJson(panel.LevelButtons[0].LevelData) == valid);
+        _editor.Do(() => panel.AddNewLevel()); // the default 5 × 5 stage has 25 tiles: no triples
+        panel.LevelButtons[1].SetLevelGroupNumber(2);
+        _editor.Press(panel.LevelButtons[1].UpButton!); // it stands first now, the valid stage last
+        Assert.Equal(valid, DataHelper.SerializeToJson(panel.LevelButtons[1].LevelData));
+        var before = _editor.Folders.Snapshot();
+
+        PressSave();
+
+        Assert.True(before.SequenceEqual(_editor.Folders.Snapshot()));
+        Assert.Contains(_editor.Scope.Lines.Entries, e => e.Type == CoreLogType.Error && e.Line.Contains("The pack is not saved", StringComparison.Ordinal));
+    }
+
     private sealed class ArgsInstaller(GameArgs args) : Engine.Injection.Installer
     {
         public override void InstallBindings() => Container.Bind<GameArgs>().FromInstance(args);

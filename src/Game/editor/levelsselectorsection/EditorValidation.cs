@@ -9,8 +9,10 @@ using R3;
 namespace Game.Editor.LevelsSelectorSection;
 
 /// <summary>
-/// The checks of one stage: its tiles come in triples, its drops make as many triples as its tiles, its group's largest
-/// row count fits the puzzle's board setups, and it has no None cell. Every check runs; the stage passes when all do.
+/// The checks of one stage: its tiles come in triples, its drops make exactly the tiles it deals from them, its group's
+/// largest row count fits the puzzle's board setups, and it has no None cell. Every check runs; the stage passes when all do.
+/// The drops feed only the AnyCell slots and the pipes: a tile of a set type is on the board from the start, so drops
+/// made for it would stay in the pool, and a board whose pool never empties cannot be won.
 /// </summary>
 public sealed class EditorValidation : Behaviour
 {
@@ -72,11 +74,16 @@ public sealed class EditorValidation : Behaviour
     {
         ArgumentNullException.ThrowIfNull(level);
         var characters = 0;
+        var dropped = 0;
         foreach (var column in level.InitialValues?.Cells ?? [])
             foreach (var cell in column ?? [])
-                characters += CellUtilities.IsTile(cell.CellType) ? 1 : cell.CellType == CellType.Pipe ? cell.CellDurability : 0;
+            {
+                var pipe = cell.CellType == CellType.Pipe ? cell.CellDurability : 0;
+                characters += CellUtilities.IsTile(cell.CellType) ? 1 : pipe;
+                dropped += cell.CellType == CellType.AnyCell ? 1 : pipe;
+            }
         var drops = (level.DropParams ?? []).Sum(d => d?.Count ?? 0);
-        return new EditorValidationData(characters / 3f, characters, drops);
+        return new EditorValidationData(characters / 3f, characters, drops, dropped);
     }
 
     private bool CheckMergeCount(EditorValidationData data)
@@ -92,8 +99,8 @@ public sealed class EditorValidation : Behaviour
 
     private bool CheckDrops(EditorValidationData data)
     {
-        if (data.CharacterCount == 3 * data.DropPanelElements) return true;
-        Info.DropMatchException(data);
+        if (data.DroppedCount == 3 * data.DropPanelElements) return true;
+        Info.DropMatchException(data with { CharacterCount = data.DroppedCount });
         return false;
     }
 
