@@ -50,6 +50,9 @@ public sealed class LevelEditorInstaller : BaseLevelEditorInstaller
 
     public CellObjectDropPanel? DropPanel { get; set; }
 
+    /// <summary>The window the editor shows its failures in; set in the scene.</summary>
+    public EditorFailureWindow? FailureWindow { get; set; }
+
     protected override void Bind()
     {
         Container.BindInterfacesAndSelfTo<GridCellObjectsInputController>().AsSingle();
@@ -77,6 +80,7 @@ public sealed class LevelEditorInstaller : BaseLevelEditorInstaller
         Container.BindConfigSection<LevelsConfig>();
         Container.Bind<SelectionController>().AsSingle();
         BindFactories();
+        Container.BindInterfacesAndSelfTo<EditorFailureWindow>().FromInstance(Scene(FailureWindow));
     }
 
     private void BindFactories()
