@@ -163,3 +163,40 @@ public sealed class EditorFailuresTests : IDisposable
         Assert.False(Window.IsShown);
     }
 }
+
+/// <summary>The editor over an ads mediator that wants a banner, as after a test play.</summary>
+public sealed class EditorBannerTests
+{
+    [Fact]
+    public void The_editor_shows_no_banner_while_it_is_open_even_when_one_is_asked_for_after_it_opened()
+    {
+        var ads = new Game.Tests.Economy.Ads.StubAdsMediator(bannerRequired: true);
+        var editor = new EditorScene(new AdsInstaller(ads));
+        try
+        {
+            Assert.False(ads.IsBannerRequired.Value);
+            Assert.Equal(1, ads.Holds.Value);
+
+            // The game's banner rules ask again once the loading screen is gone.
+            ads.IsBannerRequired.Value = true;
+            editor.Host.Step();
+            Assert.False(ads.IsBannerRequired.Value);
+            Assert.Equal(1, ads.Holds.Value);
+
+            // Once the editor goes (a test play starts) the hold goes with it.
+            editor.Host.Runtime.Scenes.Register("Empty", _ => { });
+            editor.Host.Runtime.Scenes.LoadScene("Empty");
+            editor.Host.Step(2);
+            Assert.Equal(0, ads.Holds.Value);
+        }
+        finally
+        {
+            editor.Dispose();
+        }
+    }
+
+    private sealed class AdsInstaller(Game.Economy.Ads.IAdsMediator ads) : Engine.Injection.Installer
+    {
+        public override void InstallBindings() => Container.Bind<Game.Economy.Ads.IAdsMediator>().FromInstance(ads);
+    }
+}

@@ -36,6 +36,7 @@ public abstract class BaseLevelsPanel : Behaviour, IInitializable
     private GameArgs? _args;
     private IAdsMediator? _adsMediator;
     private IEditorFailures? _failures;
+    private IDisposable? _bannerHold;
     private CancellationToken _moduleCancellationToken;
     private LevelsRoot? _levelsRoot;
 
@@ -83,10 +84,26 @@ public abstract class BaseLevelsPanel : Behaviour, IInitializable
         if (_args?.SavedEditorData is { } saved) GuardAsync(OpenFailedTitle, () => ReopenAsync(saved, _moduleCancellationToken)).Forget();
     }
 
-    /// <summary>No banner in the editor.</summary>
+    /// <summary>
+    /// No banner in the editor: it is held hidden for as long as the editor is open, and a request for one that comes
+    /// later (the game's banner rules run on after a test play, when the loading screen goes) is taken back.
+    /// </summary>
     public virtual void Initialize()
     {
-        if (_adsMediator is { } ads) ads.IsBannerRequired.Value = false;
+        if (_adsMediator is not { } ads) return;
+        _bannerHold ??= ads.TemporaryDisableBanner();
+        ads.IsBannerRequired.Value = false;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_adsMediator is { IsBannerRequired.Value: true } ads) ads.IsBannerRequired.Value = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        _bannerHold?.Dispose();
+        _bannerHold = null;
     }
 
     public abstract bool TryValidateLevels<T>(IReadOnlyList<SavedLevel<T>> levels);
@@ -174,7 +191,8 @@ public abstract class BaseLevelsPanel : Behaviour, IInitializable
     }
 
     /// <summary>
-    /// Saves the whole pack: the stages are checked first (nothing is written when one fails: false); then the stages,
+    /// Saves the whole pack: the stages are checked first (nothing is written when one fails: the failure to show is
+    /// returned); then the stages,
     /// the groups file and the archives go into a sibling folder, which takes the pack's place once all are written. A
     /// failure on the way drops the new folder and leaves the old pack as it was.
     /// </summary>

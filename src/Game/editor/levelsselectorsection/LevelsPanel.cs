@@ -396,6 +396,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         _entrySubscriptions.Dispose();
         _onLevelSelect.Dispose();
     }
