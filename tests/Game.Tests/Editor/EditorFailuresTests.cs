@@ -200,3 +200,70 @@ public sealed class EditorBannerTests
         public override void InstallBindings() => Container.Bind<Game.Economy.Ads.IAdsMediator>().FromInstance(ads);
     }
 }
+
+/// <summary>The checks before a save of a large pack, and the bound on a stage file's size.</summary>
+public sealed class EditorLargePackTests : IDisposable
+{
+    private readonly EditorScene _editor = new();
+
+    public void Dispose() => _editor.Dispose();
+
+    private LevelsPanel Panel => _editor.Resolve<LevelsPanel>();
+
+    private string Common => _editor.Folders.Pack("common");
+
+    private void StepUntil(Func<bool> condition) => _editor.Host.StepUntil(condition, 10_000, OffLoop.Allowance);
+
+    private void WritePack(int count)
+    {
+        Directory.CreateDirectory(Common);
+        var level = Game.Editor.GridSection.GridUtils.GetDefaultLevelData(2, 3);
+        level.DropParams = [new CellDropData(CellType.Type1, 2)];
+        for (var i = 1; i <= count; i++) File.WriteAllText(Common + $"/Level_{i}.json", DataHelper.SerializeToJson(level));
+        var groups = new LevelsGroupsData { LevelsGroups = new() { [1] = new LevelGroup { GroupData = Enumerable.Range(1, count).ToList() } } };
+        File.WriteAllText(Common + "/common_levels_groups.txt", groups.ToJson());
+        _editor.Press(Panel.OpenLevelsButton!);
+        StepUntil(() => Panel.LevelButtons.Count == count && Panel.LevelButtons[0].IsInitialized);
+    }
+
+    [Fact]
+    public void The_stages_are_read_and_checked_over_frames_under_a_progress_bar_and_the_window_goes_on()
+    {
+        WritePack(30);
+        Panel.CheckSlice = TimeSpan.Zero;
+        _editor.Do(() => Panel.AddNewLevel()).SetLevelData(Panel.LevelButtons[0].LevelData);
+        var progress = _editor.Resolve<EditorProgress>();
+        var seen = new List<(string Text, float Fraction)>();
+        _editor.Press(Panel.SaveLevelsButton!);
+        StepUntil(() =>
+        {
+            if (progress.IsShown) seen.Add((progress.Text, progress.Fraction));
+            return File.Exists(Common + "/Level_31.json");
+        });
+
+        Assert.Contains(("Reading the stages: 15 / 31", 15 / 31f), seen);
+        Assert.Contains(("Checking the stages: 30 / 31", 30 / 31f), seen);
+        Assert.True(seen.Count >= 31, string.Join(", ", seen));
+        Assert.Equal(seen.OrderBy(s => s.Text.StartsWith("Checking", StringComparison.Ordinal)).ThenBy(s => s.Fraction), seen);
+        StepUntil(() => !progress.IsShown);
+        Assert.False(_editor.Resolve<EditorFailureWindow>().IsShown);
+    }
+
+    [Fact]
+    public void A_stage_file_too_large_for_a_stage_is_refused_before_it_is_read_naming_the_file()
+    {
+        WritePack(2);
+        var text = File.ReadAllText(Common + "/Level_2.json");
+        File.WriteAllText(Common + "/Level_2.json", text + new string(' ', (int)SaveLoadUtils.MaxLevelFileBytes));
+        var window = _editor.Resolve<EditorFailureWindow>();
+
+        _editor.Do(() => Panel.LevelButtons[1].OnClickLevel());
+        StepUntil(() => window.IsShown);
+
+        Assert.Equal(LevelsPanel.UnreadableTitle, window.Title);
+        Assert.Contains(Common + "/Level_2.json is 1,", window.Message, StringComparison.Ordinal);
+        Assert.Contains("at most 1,048,576", window.Message, StringComparison.Ordinal);
+        Assert.True(Panel.LevelButtons[1].IsUnreadable);
+        Assert.False(Panel.LevelButtons[1].IsInitialized);
+    }
+}

@@ -181,11 +181,11 @@ public abstract class BaseLevelsPanel : Behaviour, IInitializable
             await Manager.SplitLevelsAsync(folder, LevelMode, token);
     }
 
-    /// <summary>Reads the level file of the entry at the list index into it.</summary>
-    protected async Task OpenLevelAsync(int index, CancellationToken token)
+    /// <summary>Reads the level file of the entry at the list index into it, under the spinner unless <paramref name="spin"/> is off.</summary>
+    protected async Task OpenLevelAsync(int index, CancellationToken token, bool spin = true)
     {
         var folder = Path ?? CurrentFolder;
-        using (await SpinAsync(token))
+        using (spin ? await SpinAsync(token) : R3.Disposable.Empty)
         using (new DebugStopwatch(OpenLevelContext))
             await Manager.OpenLevelAsync(index, folder, LevelMode, token);
     }
@@ -199,6 +199,7 @@ public abstract class BaseLevelsPanel : Behaviour, IInitializable
     protected async Task<string?> SavePackAsync(string folder, CancellationToken token)
     {
         if (await CheckLevelsAsync(folder, token) is { } failure) return failure;
+        using var spinner = await SpinAsync(token);
         var staging = Manager.BeginPackSave(folder, LevelMode);
         try
         {
@@ -226,11 +227,8 @@ public abstract class BaseLevelsPanel : Behaviour, IInitializable
             args.RunTutorial = false;
             args.SavedEditorData = new SavedEditorData { Path = folder, LevelIndex = index, Mode = CurrentMode };
         }
-        using (await SpinAsync(token))
-        {
-            if (await SavePackAsync(Root.CheckFolder(folder), token) is { } failure)
-                throw new InvalidOperationException(NotSavedMessage + "\n" + failure);
-        }
+        if (await SavePackAsync(Root.CheckFolder(folder), token) is { } failure)
+            throw new InvalidOperationException(NotSavedMessage + "\n" + failure);
     }
 
     /// <summary>The mode of the current pack, which the reopen after a test play sets first.</summary>
@@ -259,14 +257,11 @@ public abstract class BaseLevelsPanel : Behaviour, IInitializable
 
     private Task OnSplitLevelsAsync(CancellationToken token) => SplitLevelsAsync(CurrentFolder, token);
 
-    /// <summary>The save button: the whole pack under the spinner; nothing when a stage fails, with the failure shown.</summary>
+    /// <summary>The save button: the whole pack (the checks under the progress bar, the writing under the spinner); nothing when a stage fails, with the failure shown.</summary>
     private async Task OnSaveLevelsAsync(CancellationToken token)
     {
         var folder = Root.CheckFolder(CurrentFolder);
-        string? failure;
-        using (await SpinAsync(token))
-            failure = await SavePackAsync(folder, token);
-        if (failure is not null)
+        if (await SavePackAsync(folder, token) is { } failure)
         {
             CoreLogger.Instance.Log(NotSavedMessage, CoreLogType.Error);
             ShowFailure(NotSavedTitle, failure);

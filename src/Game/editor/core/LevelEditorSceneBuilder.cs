@@ -72,6 +72,7 @@ public static class LevelEditorSceneBuilder
         canvas.SortingOrder = CanvasOrder;
         canvas.GameObject.GetComponent<CanvasScaler>()!.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
         var failures = EditorFailureWindow.Build(ReferenceResolution, CanvasOrder + 1);
+        var progress = EditorProgress.Build(failures.Transform);
         screen.LeftColumn = Column(canvas, "LevelsColumn", 0, true);
         screen.MiddleColumn = Column(canvas, "GridColumn", 1, false);
         screen.RightColumn = Column(canvas, "SettingsColumn", 2, true);
@@ -101,6 +102,7 @@ public static class LevelEditorSceneBuilder
         installer.GridSettings = gridSettings;
         installer.LevelsPanel = levelsPanel;
         installer.FailureWindow = failures;
+        installer.Progress = progress;
         installer.GridFieldView = view;
         installer.GridCellObjectsConfig = Load<LevelEditorGridCellObjectsConfig>(LevelEditorGridCellObjectsConfig.AssetKey);
         installer.ButtonsConfig = Load<LevelEditorButtonsConfig>(LevelEditorButtonsConfig.AssetKey);

@@ -25,6 +25,11 @@ namespace Game.Editor.LevelsSelectorSection;
 public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
 {
     public const string UnreadableTitle = "A stage cannot be read";
+    public const string ReadingStages = "Reading the stages";
+    public const string CheckingStages = "Checking the stages";
+
+    /// <summary>How long the checks before a save run in one frame before the window draws again.</summary>
+    public TimeSpan CheckSlice { get; set; } = TimeSpan.FromMilliseconds(12);
     public const string UnreadableFormat = "{0} ({1}) cannot be read: {2}\nIt is set aside: a save keeps its file as it is.";
     public const string FailedChecksFormat = "{0} fails its checks:\n{1}";
     public const string KeptUnreadableTitle = "The pack is saved";
@@ -38,6 +43,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
     private int _clicks;
     private ContentSizeFitter? _contentSizeFitter;
     private DiContainer? _diContainer;
+    private EditorProgress? _progress;
     private CancellationToken _appCancellationToken;
 
     public Button? AddLevelButton { get; set; }
@@ -75,9 +81,10 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
 
     [Inject]
     public void Construct(DiContainer container, [Inject(Id = BaseApp.AppCancellationToken, Optional = true)] CancellationToken appCancellationToken,
-        [InjectOptional] LevelSettingsSection.CellObjectDropPanel? dropPanel)
+        [InjectOptional] LevelSettingsSection.CellObjectDropPanel? dropPanel, [InjectOptional] EditorProgress? progress)
     {
         _diContainer = container;
+        _progress = progress;
         _dropPanel = dropPanel;
         _appCancellationToken = appCancellationToken;
     }
@@ -200,14 +207,14 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
     /// Reads the entry's level file into it. A file that cannot be read (missing, refused, cut short, not a level, too
     /// large) sets the entry aside as unreadable; the failure to show, naming the file and why, or none once read.
     /// </summary>
-    private async Task<string?> TryOpenLevelAsync(int index, CancellationToken token)
+    private async Task<string?> TryOpenLevelAsync(int index, CancellationToken token, bool spin = true)
     {
         var entry = _levelButtons[index];
         var file = SaveLoadUtils.LevelFile(Path ?? CurrentFolder, entry.LevelFileNumber ?? index + 1);
         string reason;
         try
         {
-            await OpenLevelAsync(index, token);
+            await OpenLevelAsync(index, token, spin);
             if (entry.IsInitialized) return null;
             reason = "the pack has no groups file";
         }
@@ -357,15 +364,39 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
     protected override async Task<string?> CheckLevelsAsync(string folder, CancellationToken token)
     {
         if (_levelButtons.Count == 0 || !IsChanged()) return null;
-        for (var i = 0; i < _levelButtons.Count; i++)
-            if (!_levelButtons[i].IsInitialized) await TryOpenLevelAsync(i, token);
+        var entries = _levelButtons.ToList();
+        var slice = System.Diagnostics.Stopwatch.StartNew();
         LevelButton? failed = null;
-        foreach (var entry in _levelButtons.Where(e => e.IsInitialized).ToList())
-            if (!(EditorValidation?.ValidateLevel(entry) ?? true)) failed ??= entry;
+        try
+        {
+            for (var i = 0; i < entries.Count; i++)
+            {
+                if (!entries[i].IsInitialized) await TryOpenLevelAsync(IndexOf(entries[i]), token, spin: false);
+                await YieldAsync(slice, ReadingStages, i + 1, entries.Count, token);
+            }
+            for (var i = 0; i < entries.Count; i++)
+            {
+                if (entries[i].IsInitialized && !(EditorValidation?.ValidateLevel(entries[i]) ?? true)) failed ??= entries[i];
+                await YieldAsync(slice, CheckingStages, i + 1, entries.Count, token);
+            }
+        }
+        finally
+        {
+            _progress?.Hide();
+        }
         if (failed is null) return null;
         // The labels show the figures of the stage named.
         EditorValidation!.ValidateLevel(failed);
         return string.Format(CultureInfo.InvariantCulture, FailedChecksFormat, failed.LevelName, EditorValidation.LastReport);
+    }
+
+    /// <summary>Once a slice of the frame is spent: the progress shown and the next frame awaited, so the window keeps drawing.</summary>
+    private async Task YieldAsync(System.Diagnostics.Stopwatch slice, string what, int done, int total, CancellationToken token)
+    {
+        if (slice.Elapsed < CheckSlice && done < total) return;
+        _progress?.Report(what, done, total);
+        await FrameTasks.NextFrame(token);
+        slice.Restart();
     }
 
     /// <summary>Each stage under its position's number: a read stage as its level, any other as a copy of its file.</summary>
