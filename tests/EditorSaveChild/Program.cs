@@ -40,6 +40,8 @@ var number = 0;
 if (File.Exists(SaveLoadUtils.GetLevelGroupPath(folder, "common")))
 {
     host.StepUntil(host.Run(() => panel.OpenLevelsAsync(folder, default)), 10_000, outside);
+    // The open selects the first stage, whose read must land before the stages are replaced.
+    host.StepUntil(() => panel.CurrentLevelButton is { IsInitialized: true }, 10_000, outside);
     number = panel.LevelButtons[0].GroupTime;
 }
 Console.WriteLine("start " + number);

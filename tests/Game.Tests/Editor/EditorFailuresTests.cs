@@ -46,7 +46,7 @@ public sealed class EditorFailuresTests : IDisposable
     private void Open(int count)
     {
         _editor.Press(Panel.OpenLevelsButton!);
-        StepUntil(() => Panel.LevelButtons.Count == count && Panel.LevelButtons[0].IsInitialized);
+        StepUntil(() => Panel.LevelButtons.Count == count && Panel.LevelButtons[0].LevelFileNumber == 1 && Panel.LevelButtons[0].IsInitialized);
     }
 
     /// <summary>Presses a button and waits for the failure window.</summary>
@@ -223,7 +223,7 @@ public sealed class EditorLargePackTests : IDisposable
         var groups = new LevelsGroupsData { LevelsGroups = new() { [1] = new LevelGroup { GroupData = Enumerable.Range(1, count).ToList() } } };
         File.WriteAllText(Common + "/common_levels_groups.txt", groups.ToJson());
         _editor.Press(Panel.OpenLevelsButton!);
-        StepUntil(() => Panel.LevelButtons.Count == count && Panel.LevelButtons[0].IsInitialized);
+        StepUntil(() => Panel.LevelButtons.Count == count && Panel.LevelButtons[0].LevelFileNumber == 1 && Panel.LevelButtons[0].IsInitialized);
     }
 
     [Fact]

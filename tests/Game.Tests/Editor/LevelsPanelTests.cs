@@ -174,7 +174,7 @@ public sealed class LevelsPanelTests : IDisposable
         var before = _editor.Folders.Snapshot();
         var panel = Panel;
         _editor.Press(panel.OpenLevelsButton!);
-        StepUntil(() => panel.LevelButtons.Count == 1 && panel.LevelButtons[0].IsInitialized);
+        StepUntil(() => panel.LevelButtons.Count == 1 && panel.LevelButtons[0].LevelFileNumber == 1 && panel.LevelButtons[0].IsInitialized);
         _editor.Do(() => panel.AddNewLevel()); // the default 5 × 5 stage has 25 tiles: no triples
         panel.LevelButtons[1].SetLevelGroupNumber(2);
 

@@ -26,6 +26,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
 {
     public const string UnreadableTitle = "A stage cannot be read";
     public const string ReadingStages = "Reading the stages";
+    public const string ListChangedMessage = "The list of stages changed while it was being checked; nothing is saved. Save again.";
     public const string CheckingStages = "Checking the stages";
 
     /// <summary>How long the checks before a save run in one frame before the window draws again.</summary>
@@ -371,7 +372,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
         {
             for (var i = 0; i < entries.Count; i++)
             {
-                if (!entries[i].IsInitialized) await TryOpenLevelAsync(IndexOf(entries[i]), token, spin: false);
+                if (!entries[i].IsInitialized && IndexOf(entries[i]) is var index and >= 0) await TryOpenLevelAsync(index, token, spin: false);
                 await YieldAsync(slice, ReadingStages, i + 1, entries.Count, token);
             }
             for (var i = 0; i < entries.Count; i++)
@@ -384,6 +385,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
         {
             _progress?.Hide();
         }
+        if (!entries.SequenceEqual(_levelButtons)) return ListChangedMessage;
         if (failed is null) return null;
         // The labels show the figures of the stage named.
         EditorValidation!.ValidateLevel(failed);
