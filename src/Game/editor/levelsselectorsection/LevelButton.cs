@@ -133,11 +133,22 @@ public sealed class LevelButton : BaseLevelButton, ILevelEntry
         Relabel();
     }
 
+    /// <summary>The label: the name, and for an unreadable entry the mark, smaller and over two lines so it stays whole.</summary>
     private void Relabel()
     {
         InfoText = IsUnreadable ? LevelName + UnreadableSuffix : LevelName;
+        if (LevelInfo is { } label)
+        {
+            _labelSize ??= label.FontSize;
+            label.FontSize = IsUnreadable ? UnreadableLabelSize : _labelSize.Value;
+            label.EnableWordWrapping = IsUnreadable;
+        }
         ButtonState = ButtonState;
     }
+
+    private float? _labelSize;
+
+    public const float UnreadableLabelSize = 17;
 
     /// <summary>Hidden at or above the top anchor and at or below the bottom one.</summary>
     private void CheckVisibility()
