@@ -136,3 +136,60 @@ public sealed class EditorSaveKillTests
         return (start!, lastSaved);
     }
 }
+
+/// <summary>Every shape a folder replacement can be cut short in, put back in one piece.</summary>
+public sealed class FolderSwapTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "harlune-swap-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_root, true); }
+        catch (IOException) { }
+    }
+
+    private string Pack => _root + "/common";
+
+    private void Make(string folder, string mark)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(folder + "/mark.txt", mark);
+    }
+
+    [Theory]
+    // old, previous, staging on disk → what the folder holds afterwards
+    [InlineData("old", null, null, "old")] // nothing was cut short
+    [InlineData("old", null, "new", "old")] // the new pack was still being written
+    [InlineData(null, "old", "new", "new")] // killed between the two renames
+    [InlineData("new", "old", null, "new")] // killed while the old pack was being deleted
+    [InlineData(null, "old", null, "old")] // the new pack never came: the old one goes back
+    [InlineData(null, null, "new", null)] // a first save still being written: still no pack
+    public void A_replacement_cut_short_leaves_one_whole_folder(string? folder, string? previous, string? staging, string? expected)
+    {
+        if (folder is not null) Make(Pack, folder);
+        if (previous is not null) Make(FolderSwap.Previous(Pack), previous);
+        if (staging is not null) Make(FolderSwap.Staging(Pack), staging);
+
+        FolderSwap.Recover(Pack);
+
+        Assert.Equal(expected, Directory.Exists(Pack) ? File.ReadAllText(Pack + "/mark.txt") : null);
+        Assert.False(Directory.Exists(FolderSwap.Previous(Pack)));
+        Assert.False(Directory.Exists(FolderSwap.Staging(Pack)));
+    }
+
+    [Fact]
+    public void A_complete_replacement_swaps_the_new_folder_in_and_drops_the_old()
+    {
+        Make(Pack, "old");
+        var staging = FolderSwap.Begin(Pack);
+        Assert.Empty(Directory.GetFileSystemEntries(staging));
+        File.WriteAllText(staging + "/mark.txt", "new");
+        Assert.Equal("old", File.ReadAllText(Pack + "/mark.txt"));
+
+        FolderSwap.Complete(Pack);
+
+        Assert.Equal("new", File.ReadAllText(Pack + "/mark.txt"));
+        Assert.False(Directory.Exists(FolderSwap.Previous(Pack)));
+        Assert.False(Directory.Exists(staging));
+    }
+}

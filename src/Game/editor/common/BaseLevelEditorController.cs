@@ -19,6 +19,7 @@ public abstract class BaseLevelEditorController : ILevelEditorController
     public const string NoPackTitle = "No pack to open";
     public const string NoPackFormat = "There is no {0} pack in {1}: its groups file {2} is missing.";
 
+    /// <summary>Puts a save cut short back in one piece (<see cref="FolderSwap.Recover"/>), then rebuilds the list from the groups file.</summary>
     public virtual async Task OpenLevelsAsync(string folder, string packName, CancellationToken token)
     {
         FolderSwap.Recover(folder);
@@ -27,9 +28,9 @@ public abstract class BaseLevelEditorController : ILevelEditorController
         await FillLevelsGroupAsync(folder, path, token);
     }
 
+    /// <summary>Reads one stage; the pack was put back in one piece by the open or split before it.</summary>
     public virtual async Task OpenLevelAsync(int index, string folder, string packName, CancellationToken token)
     {
-        FolderSwap.Recover(folder);
         if (GroupsFile(folder, packName, report: false) is not { } path) return;
         await FillLevelGroupButtonAsync(index, folder, path, token);
     }
