@@ -81,6 +81,20 @@ public sealed class GridInputTests : IDisposable
     }
 
     [Fact]
+    public void A_fresh_editor_logs_no_group_warning_and_a_cell_edit_logs_its_failed_check_once_as_a_plain_warning()
+    {
+        Assert.DoesNotContain(_editor.Scope.Lines.Entries, e => e.Line.Contains("Wrong group number", StringComparison.Ordinal));
+        var before = _editor.Scope.Lines.Entries.Count;
+        _editor.Click(EditorScene.Button(_editor.Resolve<CellSelectablePanel>(), CellType.Type3));
+        Click(2, 2);
+        var lines = _editor.Scope.Lines.Entries.Skip(before).Where(e => e.Line.Contains("validated with result", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(lines);
+        Assert.Equal(Game.Kernel.Logging.CoreLogType.Warning, line.Type);
+        Assert.DoesNotContain("<color", line.Line, StringComparison.Ordinal);
+        Assert.Contains("Level_1 validated with result: Failed\nWrong characters count for match", line.Line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void An_inspector_edit_reapplies_its_layer_to_the_selected_cell()
     {
         _editor.Click(EditorScene.Button(_editor.Resolve<CellSelectablePanel>(), CellType.Pipe));

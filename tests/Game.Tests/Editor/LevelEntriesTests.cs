@@ -13,17 +13,19 @@ public sealed class LevelEntriesTests : IDisposable
     private LevelsPanel Panel => _editor.Resolve<LevelsPanel>();
 
     [Theory]
-    [InlineData("-4", true, 0)]
-    [InlineData("12", true, 12)]
-    [InlineData("ab", false, 0)]
-    [InlineData("", false, 0)]
-    public void The_group_field_reads_as_a_group_from_0_or_as_none_with_an_error(string text, bool reads, int group)
+    [InlineData("-4", true, 0, false)]
+    [InlineData("12", true, 12, false)]
+    [InlineData("-", false, 0, true)]
+    [InlineData("", false, 0, false)]
+    public void The_group_field_reads_as_a_group_from_0_or_as_none_with_a_warning_when_it_is_no_number(string text, bool reads, int group, bool warned)
     {
         var entry = Panel.LevelButtons[0];
         entry.LevelsGroup!.Text = text;
         var before = _editor.Scope.Lines.Entries.Count;
         Assert.Equal((reads, group), (entry.TryGetLevelGroup(out var read), read));
-        Assert.Equal(reads ? 0 : 1, _editor.Scope.Lines.Entries.Skip(before).Count(e => e.Type == CoreLogType.Error && e.Line.EndsWith("Wrong group number on Level_1", StringComparison.Ordinal)));
+        var lines = _editor.Scope.Lines.Entries.Skip(before).Where(e => e.Line.Contains("Wrong group number", StringComparison.Ordinal)).ToList();
+        Assert.Equal(warned ? 1 : 0, lines.Count);
+        Assert.All(lines, e => Assert.Equal((CoreLogType.Warning, true), (e.Type, e.Line.EndsWith("Wrong group number on Level_1", StringComparison.Ordinal))));
     }
 
     [Fact]

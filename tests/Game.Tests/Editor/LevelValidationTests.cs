@@ -95,9 +95,13 @@ public sealed class LevelValidationTests : IDisposable
         var level = Level(3, 3, (c, r) => (c, r) is (0, 1) or (2, 0) ? new CellData(CellType.None) : Tile(c, r), 2);
         Assert.False(Check(level));
         Assert.Equal($"<color=#{Wrong}>Coords: (0, 1),(2, 0) contains None tiles;</color>", Info.MatchCountLabel!.Text);
-        Assert.Contains(_editor.Scope.Lines.Entries, e => e.Type == CoreLogType.Error && e.Line.Contains("Level_1 validated with result: <color=#" + Wrong + ">Failed</color>", StringComparison.Ordinal)
-            && e.Line.Contains("contains None tiles;</color>\n", StringComparison.Ordinal));
+        // One warning, in plain words.
+        var line = Assert.Single(_editor.Scope.Lines.Entries, e => e.Line.Contains("validated with result", StringComparison.Ordinal));
+        Assert.Equal(CoreLogType.Warning, line.Type);
+        Assert.Contains("Level_1 validated with result: Failed\n", line.Line, StringComparison.Ordinal);
+        Assert.EndsWith("\nCoords: (0, 1),(2, 0) contains None tiles;", line.Line, StringComparison.Ordinal);
         Assert.Equal("", Info.Report);
+        Assert.EndsWith("Coords: (0, 1),(2, 0) contains None tiles;", Validation.LastReport, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -127,7 +131,8 @@ public sealed class LevelValidationTests : IDisposable
         panel.LevelButtons[0].LevelsGroup!.Text = "";
         Assert.True(Validation.ValidateLevel(panel.LevelButtons[0]));
         Assert.DoesNotContain("Wrong game field size", Info.MatchCountLabel.Text);
-        Assert.Contains(_editor.Scope.Lines.Entries, e => e.Type == CoreLogType.Log && e.Line.Contains("Level_1 validated with result: <color=#", StringComparison.Ordinal) && e.Line.Contains(">Success</color>", StringComparison.Ordinal));
+        Assert.Contains(_editor.Scope.Lines.Entries, e => e.Type == CoreLogType.Log && e.Line.EndsWith("Level_1 validated with result: Success", StringComparison.Ordinal));
+        Assert.DoesNotContain(_editor.Scope.Lines.Entries, e => e.Line.Contains("<color=", StringComparison.Ordinal));
     }
 
     [Fact]

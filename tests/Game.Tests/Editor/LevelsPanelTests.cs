@@ -174,7 +174,7 @@ public sealed class LevelsPanelTests : IDisposable
         var before = _editor.Folders.Snapshot();
         var panel = Panel;
         _editor.Press(panel.OpenLevelsButton!);
-        StepUntil(() => panel.LevelButtons.Count == 1 && panel.LevelButtons[0].IsInitialized);
+        StepUntil(() => panel.LevelButtons.Count == 1 && panel.LevelButtons[0].LevelFileNumber == 1 && panel.LevelButtons[0].IsInitialized);
         _editor.Do(() => panel.AddNewLevel()); // the default 5 × 5 stage has 25 tiles: no triples
         panel.LevelButtons[1].SetLevelGroupNumber(2);
 
@@ -278,11 +278,11 @@ public sealed class LevelsPanelTests : IDisposable
         _editor.Do(() => panel.AddNewLevel());
         _editor.Do(() => panel.AddNewLevel());
         panel.LevelButtons[0].LevelsGroup!.Text = "-2";
-        panel.LevelButtons[1].LevelsGroup!.Text = "two";
+        panel.LevelButtons[1].LevelsGroup!.Text = "-";
         panel.LevelButtons[2].LevelsGroup!.Text = "3";
         Assert.Equal("{\"LevelsGroups\":{\"0\":{\"GroupData\":[1],\"LevelDifficultyType\":0,\"TargetTime\":0},\"3\":{\"GroupData\":[3],\"LevelDifficultyType\":0,\"TargetTime\":0}}}",
             DataHelper.SerializeToJson(LevelsParser.GetLevelGroups(panel.LevelButtons)));
-        Assert.Contains(_editor.Scope.Lines.Entries, e => e.Type == CoreLogType.Error && e.Line.EndsWith("Wrong group number on Level_2", StringComparison.Ordinal));
+        Assert.Contains(_editor.Scope.Lines.Entries, e => e.Type == CoreLogType.Warning && e.Line.EndsWith("Wrong group number on Level_2", StringComparison.Ordinal));
     }
 
     [Fact]

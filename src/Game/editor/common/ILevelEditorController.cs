@@ -14,4 +14,13 @@ public interface ILevelEditorController
     Task SplitLevelsAsync(string folder, string packName, CancellationToken token);
 
     Task DeleteLevelsBeyondAsync(string folder, int count, CancellationToken token);
+
+    /// <summary>An empty sibling folder the whole new pack is written into (with what of the old pack a save keeps); its path.</summary>
+    string BeginPackSave(string folder, string packName);
+
+    /// <summary>The new pack takes the old one's place.</summary>
+    void CompletePackSave(string folder);
+
+    /// <summary>The new pack is dropped; the old one stays.</summary>
+    void AbandonPackSave(string folder);
 }

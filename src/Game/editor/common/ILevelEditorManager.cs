@@ -17,4 +17,14 @@ public interface ILevelEditorManager
 
     /// <summary>Removes the folder's level files numbered above <paramref name="count"/>.</summary>
     Task DeleteLevelsBeyondAsync(string folder, int count, CancellationToken token);
+
+    /// <summary>
+    /// Starts a save of the whole pack of the folder: the path of the sibling folder the stages, the groups file and the
+    /// archives are written into; <see cref="CompletePackSave"/> moves it in whole, <see cref="AbandonPackSave"/> drops it.
+    /// </summary>
+    string BeginPackSave(string folder, string packName);
+
+    void CompletePackSave(string folder);
+
+    void AbandonPackSave(string folder);
 }

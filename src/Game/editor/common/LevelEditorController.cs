@@ -1,3 +1,4 @@
+using Engine.Injection;
 using Game.Kernel.Logging;
 using Game.Puzzle.Levels;
 using Game.Utilities;
@@ -15,9 +16,18 @@ public sealed class LevelEditorController : BaseLevelEditorController
 {
     public const string ListedTwiceFormat = "Level {0} is listed in the groups file more than once: it stays in group {1}";
 
-    private readonly ILevelsList _levelsPanel;
+    public const string UnreadableGroupsTitle = "The pack cannot be opened";
 
-    public LevelEditorController(ILevelsList levelsPanel) => _levelsPanel = levelsPanel ?? throw new ArgumentNullException(nameof(levelsPanel));
+    private readonly ILevelsList _levelsPanel;
+    private readonly IEditorFailures? _failures;
+
+    public LevelEditorController(ILevelsList levelsPanel, [InjectOptional] IEditorFailures? failures = null)
+    {
+        _levelsPanel = levelsPanel ?? throw new ArgumentNullException(nameof(levelsPanel));
+        _failures = failures;
+    }
+
+    protected override void ReportFailure(string title, string message) => _failures?.Show(title, message);
 
     protected override async Task FillLevelsGroupAsync(string folder, string groupsPath, CancellationToken token)
     {
@@ -59,12 +69,13 @@ public sealed class LevelEditorController : BaseLevelEditorController
     }
 
     /// <summary>The levels the groups file lists, by ascending number, each once (in the first group listing it); none when the file cannot be read.</summary>
-    private static async Task<List<ListedLevel>?> ReadLevelsAsync(string groupsPath, CancellationToken token)
+    private async Task<List<ListedLevel>?> ReadLevelsAsync(string groupsPath, CancellationToken token)
     {
         var text = await File.ReadAllTextAsync(groupsPath, token);
         if (!LevelsGroupsData.TryRead(text, out var data, out var error))
         {
             CoreLogger.Instance.Log($"{groupsPath}: {error}; the level list stays as it was", CoreLogType.Error);
+            ReportFailure(UnreadableGroupsTitle, $"The groups file {groupsPath} cannot be read: {error}. The level list stays as it was.");
             return null;
         }
         var levels = new Dictionary<int, ListedLevel>();

@@ -46,4 +46,11 @@ public sealed class LevelEditorManager : ILevelEditorManager
 
     public async Task DeleteLevelsBeyondAsync(string folder, int count, CancellationToken token) =>
         await _levelEditorController.DeleteLevelsBeyondAsync(_root.CheckFolder(folder), count, token);
+
+    public string BeginPackSave(string folder, string packName) =>
+        _levelEditorController.BeginPackSave(_root.CheckFolder(folder), LevelsRoot.CheckPackName(packName));
+
+    public void CompletePackSave(string folder) => _levelEditorController.CompletePackSave(_root.CheckFolder(folder));
+
+    public void AbandonPackSave(string folder) => _levelEditorController.AbandonPackSave(_root.CheckFolder(folder));
 }

@@ -19,6 +19,9 @@ public static partial class SaveLoadUtils
     public const string FileExtension = ".json";
     public const string MetaExtension = ".meta";
 
+    /// <summary>The largest stage file the editor reads (a stage of the largest grid takes a few kilobytes).</summary>
+    public const long MaxLevelFileBytes = 1024 * 1024;
+
     public static string LevelName(int number) => string.Format(CultureInfo.InvariantCulture, LevelFormat, number);
 
     public static string LevelFile(string folder, int number) => string.Format(CultureInfo.InvariantCulture, LevelFileFormat, folder, number);
@@ -30,10 +33,10 @@ public static partial class SaveLoadUtils
     /// <summary>True when the file name is exactly "Level_N.json" for a whole number N.</summary>
     public static bool IsLevelFileName(string fileName) => LevelFileName().IsMatch(fileName);
 
-    /// <summary>The level file of the list index (file number index + 1), read and parsed with the level reader.</summary>
+    /// <summary>The level file of the list index (file number index + 1), read (at most <see cref="MaxLevelFileBytes"/>) and parsed with the level reader.</summary>
     public static async Task<T> GetLevelAsync<T>(string folder, int index, CancellationToken token)
     {
-        var text = await File.ReadAllTextAsync(LevelFile(folder, index + 1), token);
+        var text = await ReadLevelTextAsync(LevelFile(folder, index + 1), token);
         return DataHelper.DeserializeFromJson<T>(text) ?? throw new InvalidDataException($"{LevelFile(folder, index + 1)} holds no level");
     }
 
@@ -71,9 +74,19 @@ public static partial class SaveLoadUtils
         {
             var name = Path.GetFileName(path);
             if (!name.EndsWith(FileExtension, StringComparison.OrdinalIgnoreCase) || name.StartsWith('_')) continue;
-            texts.Add(await File.ReadAllTextAsync(path, token));
+            texts.Add(await ReadLevelTextAsync(path, token));
         }
         return texts;
+    }
+
+    /// <summary>The whole text of a stage file; a file larger than <see cref="MaxLevelFileBytes"/> is refused, naming it, before it is read.</summary>
+    public static async Task<string> ReadLevelTextAsync(string path, CancellationToken token)
+    {
+        await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true);
+        if (stream.Length > MaxLevelFileBytes)
+            throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "{0} is {1:N0} bytes; a stage file may hold at most {2:N0}", path, stream.Length, MaxLevelFileBytes));
+        using var reader = new StreamReader(stream);
+        return await reader.ReadToEndAsync(token);
     }
 
     private static int? NumberOf(string fileName)

@@ -50,6 +50,12 @@ public sealed class LevelEditorInstaller : BaseLevelEditorInstaller
 
     public CellObjectDropPanel? DropPanel { get; set; }
 
+    /// <summary>The window the editor shows its failures in; set in the scene.</summary>
+    public EditorFailureWindow? FailureWindow { get; set; }
+
+    /// <summary>The progress bar of long jobs on a pack; set in the scene.</summary>
+    public EditorProgress? Progress { get; set; }
+
     protected override void Bind()
     {
         Container.BindInterfacesAndSelfTo<GridCellObjectsInputController>().AsSingle();
@@ -77,6 +83,8 @@ public sealed class LevelEditorInstaller : BaseLevelEditorInstaller
         Container.BindConfigSection<LevelsConfig>();
         Container.Bind<SelectionController>().AsSingle();
         BindFactories();
+        Container.BindInterfacesAndSelfTo<EditorFailureWindow>().FromInstance(Scene(FailureWindow));
+        Container.Bind<EditorProgress>().FromInstance(Scene(Progress));
     }
 
     private void BindFactories()

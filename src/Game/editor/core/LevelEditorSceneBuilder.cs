@@ -28,7 +28,7 @@ public static class LevelEditorSceneBuilder
     public const string Title = "Level editor";
     public static readonly Vector2 ReferenceResolution = new(1920, 1080);
 
-    /// <summary>The editor canvas draws under the game's popup layers, so the spinner covers it.</summary>
+    /// <summary>The editor canvas (and its failure window just above it) draws under the game's popup layers, so the spinner covers it.</summary>
     public const int CanvasOrder = global::Game.Ui.SystemViews.PopupLayers.GameOrder - 10;
 
     /// <summary>The margin the camera keeps around the grid, in cells.</summary>
@@ -71,6 +71,8 @@ public static class LevelEditorSceneBuilder
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = CanvasOrder;
         canvas.GameObject.GetComponent<CanvasScaler>()!.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        var failures = EditorFailureWindow.Build(ReferenceResolution, CanvasOrder + 1);
+        var progress = EditorProgress.Build(failures.Transform);
         screen.LeftColumn = Column(canvas, "LevelsColumn", 0, true);
         screen.MiddleColumn = Column(canvas, "GridColumn", 1, false);
         screen.RightColumn = Column(canvas, "SettingsColumn", 2, true);
@@ -99,6 +101,8 @@ public static class LevelEditorSceneBuilder
         installer.LevelsRoot = levelsRoot;
         installer.GridSettings = gridSettings;
         installer.LevelsPanel = levelsPanel;
+        installer.FailureWindow = failures;
+        installer.Progress = progress;
         installer.GridFieldView = view;
         installer.GridCellObjectsConfig = Load<LevelEditorGridCellObjectsConfig>(LevelEditorGridCellObjectsConfig.AssetKey);
         installer.ButtonsConfig = Load<LevelEditorButtonsConfig>(LevelEditorButtonsConfig.AssetKey);

@@ -102,8 +102,9 @@ public sealed class GridCellObjectsInputController : IInitializable, IDisposable
     {
         var coord = _container[item];
         var result = await _factory.ReplaceAsync(layer, coord, _token) ?? throw new InvalidOperationException(UndefinedObjectMessage);
-        OnSave?.Invoke();
-        _levelsPanel.ValidateCurrentLevel();
+        // Storing the grid validates the stage; without a listener the stage is validated here.
+        if (OnSave is { } save) save();
+        else _levelsPanel.ValidateCurrentLevel();
         return result;
     }
 

@@ -45,9 +45,12 @@ public abstract class BaseLevelButton : Behaviour
         set
         {
             _buttonState = value;
-            if (Background is not null) Background.Color = value ? SelectedColor : IdleColor;
+            if (Background is not null) Background.Color = value ? SelectedColor : IdleBackground;
         }
     }
+
+    /// <summary>The colour while not selected.</summary>
+    protected virtual Color IdleBackground => IdleColor;
 
     protected override void Awake()
     {

@@ -49,6 +49,9 @@ public sealed class EditorValidation : Behaviour
 
     public void BeforeValidation() => Info.CleanCache();
 
+    /// <summary>What the last stage validated failed, one line each; empty when it passed.</summary>
+    public string LastReport => Info.LastReport;
+
     public void ValidateCurrentLevel()
     {
         if (Panel.CurrentLevelButton is { } current) ValidateLevel(current);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Drawing;
 using Engine.Injection;
 using Engine.Reactive;
 using Engine.Objects;
@@ -22,6 +23,8 @@ public sealed class LevelButton : BaseLevelButton, ILevelEntry
 {
     public const string LabelFormat = "Level_{0}";
     public const string WrongGroupMessage = "Wrong group number on ";
+    public const string UnreadableSuffix = " (unreadable)";
+    public static readonly Color UnreadableColor = Color.FromBytes(130, 52, 58);
 
     private readonly Subject<LevelButton> _levelButtonClick = new();
     private readonly Subject<LevelButton> _levelButtonUp = new();
@@ -34,6 +37,7 @@ public sealed class LevelButton : BaseLevelButton, ILevelEntry
     private LayoutGroup? _layoutGroup;
     private IDisposable? _visibility;
     private bool _isInitialized;
+    private int _position;
 
     /// <summary>The entry's contents, hidden outside the visible band; set on the template.</summary>
     public RectTransform? Root { get; set; }
@@ -49,6 +53,17 @@ public sealed class LevelButton : BaseLevelButton, ILevelEntry
     public int GroupTime { get; set; }
 
     public LevelDifficultyType GroupDifficulty { get; set; } = LevelDifficultyType.Low;
+
+    /// <summary>
+    /// Why the entry's level file could not be read, when it could not: the entry is set aside (labelled unreadable, not
+    /// edited or checked) and a save carries its file over unchanged. None once a level was read.
+    /// </summary>
+    public string? UnreadableReason { get; private set; }
+
+    public bool IsUnreadable => UnreadableReason is not null;
+
+    /// <summary>The entry's name in messages: "Level_" and its position.</summary>
+    public string LevelName => string.Format(CultureInfo.InvariantCulture, LabelFormat, _position);
 
     /// <summary>True once the entry holds a real level (from its file, the default level or a copy).</summary>
     public bool IsInitialized => _isInitialized;
@@ -87,7 +102,19 @@ public sealed class LevelButton : BaseLevelButton, ILevelEntry
     {
         LevelData = level ?? throw new ArgumentNullException(nameof(level));
         _isInitialized = true;
+        if (UnreadableReason is null) return;
+        UnreadableReason = null;
+        Relabel();
     }
+
+    /// <summary>Sets the entry aside as unreadable, for the reason given.</summary>
+    public void MarkUnreadable(string reason)
+    {
+        UnreadableReason = reason ?? throw new ArgumentNullException(nameof(reason));
+        Relabel();
+    }
+
+    protected override Color IdleBackground => IsUnreadable ? UnreadableColor : IdleColor;
 
     /// <summary>Labels the entry with its position from 1 and starts its visibility check.</summary>
     public void InitializeLevelButton(int position)
@@ -100,7 +127,28 @@ public sealed class LevelButton : BaseLevelButton, ILevelEntry
         _visibility = FrameObservables.EveryLateUpdate().Subscribe(_ => CheckVisibility());
     }
 
-    public void UpdateLevelButtonPosition(int position) => InfoText = string.Format(CultureInfo.InvariantCulture, LabelFormat, position);
+    public void UpdateLevelButtonPosition(int position)
+    {
+        _position = position;
+        Relabel();
+    }
+
+    /// <summary>The label: the name, and for an unreadable entry the mark, smaller and over two lines so it stays whole.</summary>
+    private void Relabel()
+    {
+        InfoText = IsUnreadable ? LevelName + UnreadableSuffix : LevelName;
+        if (LevelInfo is { } label)
+        {
+            _labelSize ??= label.FontSize;
+            label.FontSize = IsUnreadable ? UnreadableLabelSize : _labelSize.Value;
+            label.EnableWordWrapping = IsUnreadable;
+        }
+        ButtonState = ButtonState;
+    }
+
+    private float? _labelSize;
+
+    public const float UnreadableLabelSize = 17;
 
     /// <summary>Hidden at or above the top anchor and at or below the bottom one.</summary>
     private void CheckVisibility()
@@ -124,11 +172,14 @@ public sealed class LevelButton : BaseLevelButton, ILevelEntry
         if (LevelsGroup is not null) LevelsGroup.Text = group.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The group field read as a whole number, at least 0; text that is none logs "Wrong group number on " and the label.</summary>
+    /// <summary>
+    /// The group field read as a whole number, at least 0. An empty field is no group; text that reads as no number logs
+    /// the warning "Wrong group number on " and the entry's name.
+    /// </summary>
     public bool TryGetLevelGroup(out int group)
     {
         if (UiHelper.TryParseValue(GroupText, 0, int.MaxValue, out group)) return true;
-        CoreLogger.Instance.Log(WrongGroupMessage + InfoText, CoreLogType.Error);
+        if (!string.IsNullOrWhiteSpace(GroupText)) CoreLogger.Instance.Log(WrongGroupMessage + LevelName, CoreLogType.Warning);
         group = 0;
         return false;
     }

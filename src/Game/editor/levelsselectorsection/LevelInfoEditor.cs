@@ -8,7 +8,8 @@ namespace Game.Editor.LevelsSelectorSection;
 
 /// <summary>
 /// Shows what the validation finds: the tile count (or the field size) and the triple count (or the latest failure) in
-/// two labels, keeps the failures of the current run and logs one result line per validated stage.
+/// two labels (coloured), keeps the failures of the current run as plain text and logs one result line per validated
+/// stage: information when it passed, a warning with what is wrong when it failed.
 /// </summary>
 public sealed class LevelInfoEditor : Behaviour
 {
@@ -20,6 +21,7 @@ public sealed class LevelInfoEditor : Behaviour
     public const string FailedResult = "Failed";
 
     private string _cachedException = "";
+    private string _lastReport = "";
 
     public UiText? CharactersCount { get; set; }
     public UiText? MatchCountLabel { get; set; }
@@ -30,6 +32,9 @@ public sealed class LevelInfoEditor : Behaviour
 
     /// <summary>Every failure line of the current run.</summary>
     public string Report => _cachedException;
+
+    /// <summary>What the last stage validated failed, one line each; empty when it passed.</summary>
+    public string LastReport => _lastReport;
 
     public void CleanCache() => _cachedException = "";
 
@@ -42,42 +47,43 @@ public sealed class LevelInfoEditor : Behaviour
     public void ExceptionOnIncorrectMergeCount(EditorValidationData data)
     {
         SetCharacters(data);
-        Fail("<color=#" + Hex(WrongColor) + ">Wrong characters count for match</color>");
+        Fail("Wrong characters count for match");
     }
 
     public void DropMatchException(EditorValidationData data) =>
-        Fail("<color=#" + Hex(WrongColor) + ">" + string.Format(CultureInfo.InvariantCulture, DropMatchExceptionInfo, data.CharacterCount, 3 * data.DropPanelElements) + "</color>");
+        Fail(string.Format(CultureInfo.InvariantCulture, DropMatchExceptionInfo, data.CharacterCount, 3 * data.DropPanelElements));
 
     public void MaxFieldSizeException(int maxRows, int maxColumns, int maxSetup, int group)
     {
         if (CharactersCount is not null) CharactersCount.Text = string.Format(CultureInfo.InvariantCulture, FieldSizeException, maxRows, maxColumns, maxSetup, 8);
-        Fail(string.Format(CultureInfo.InvariantCulture, "<color=#{0}>Wrong game field size, group: {1}</color>", Hex(WrongColor), group));
+        Fail(string.Format(CultureInfo.InvariantCulture, "Wrong game field size, group: {0}", group));
     }
 
     public void SetNoneTileException(IReadOnlyList<(int Column, int Row)> coords)
     {
         var list = string.Join(",", coords.Select(c => string.Format(CultureInfo.InvariantCulture, "({0}, {1})", c.Column, c.Row)));
-        Fail("<color=#" + Hex(WrongColor) + ">" + string.Format(CultureInfo.InvariantCulture, NoneTilesExceptionFormat, list) + "</color>");
+        Fail(string.Format(CultureInfo.InvariantCulture, NoneTilesExceptionFormat, list));
     }
 
-    /// <summary>The result line of a run of stage n: information when it passed, an error with the report when it failed.</summary>
+    /// <summary>The result line of a run of stage n: information when it passed, a warning with the report when it failed.</summary>
     public void LogValidation(int number, bool passed)
     {
         if (passed)
         {
-            var success = "<color=#" + Hex(CorrectColor) + ">" + ValidationSuccess + "</color>";
-            CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture, ValidationCompleted, number, success, ""), CoreLogType.Log);
+            _lastReport = "";
+            CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture, ValidationCompleted, number, ValidationSuccess, "").TrimEnd(), CoreLogType.Log);
             return;
         }
-        var failed = "<color=#" + Hex(WrongColor) + ">" + FailedResult + "</color>";
-        CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture, ValidationCompleted, number, failed, _cachedException), CoreLogType.Error);
+        _lastReport = _cachedException.TrimEnd('\n');
+        CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture, ValidationCompleted, number, FailedResult, _lastReport), CoreLogType.Warning);
         CleanCache();
     }
 
+    /// <summary>A failure of the run: kept as plain text, shown in the failure colour.</summary>
     private void Fail(string line)
     {
         _cachedException += line + "\n";
-        SetMatch(line);
+        SetMatch("<color=#" + Hex(WrongColor) + ">" + line + "</color>");
     }
 
     private void SetCharacters(EditorValidationData data)

@@ -24,6 +24,18 @@ namespace Game.Editor.LevelsSelectorSection;
 /// </summary>
 public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
 {
+    public const string UnreadableTitle = "A stage cannot be read";
+    public const string ReadingStages = "Reading the stages";
+    public const string ListChangedMessage = "The list of stages changed while it was being checked; nothing is saved. Save again.";
+    public const string CheckingStages = "Checking the stages";
+
+    /// <summary>How long the checks before a save run in one frame before the window draws again.</summary>
+    public TimeSpan CheckSlice { get; set; } = TimeSpan.FromMilliseconds(12);
+    public const string UnreadableFormat = "{0} ({1}) cannot be read: {2}\nIt is set aside: a save keeps its file as it is.";
+    public const string FailedChecksFormat = "{0} fails its checks:\n{1}";
+    public const string KeptUnreadableTitle = "The pack is saved";
+    public const string KeptUnreadableFormat = "The pack is saved in {0}.\nKept as they were, since they cannot be read: {1}.";
+
     private readonly List<LevelButton> _levelButtons = new();
     private readonly Subject<LevelButton> _onLevelSelect = new();
     private LevelSettingsSection.CellObjectDropPanel? _dropPanel;
@@ -32,6 +44,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
     private int _clicks;
     private ContentSizeFitter? _contentSizeFitter;
     private DiContainer? _diContainer;
+    private EditorProgress? _progress;
     private CancellationToken _appCancellationToken;
 
     public Button? AddLevelButton { get; set; }
@@ -69,9 +82,10 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
 
     [Inject]
     public void Construct(DiContainer container, [Inject(Id = BaseApp.AppCancellationToken, Optional = true)] CancellationToken appCancellationToken,
-        [InjectOptional] LevelSettingsSection.CellObjectDropPanel? dropPanel)
+        [InjectOptional] LevelSettingsSection.CellObjectDropPanel? dropPanel, [InjectOptional] EditorProgress? progress)
     {
         _diContainer = container;
+        _progress = progress;
         _dropPanel = dropPanel;
         _appCancellationToken = appCancellationToken;
     }
@@ -168,9 +182,18 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
         if (index < 0 || index >= _levelButtons.Count) throw new ArgumentOutOfRangeException(nameof(index), index, "undefined level");
         var entry = _levelButtons[index];
         var click = ++_clicks;
-        if (!entry.IsInitialized) await OpenLevelAsync(index, token);
+        if (!entry.IsInitialized && await TryOpenLevelAsync(index, token) is { } failure)
+        {
+            if (!ReferenceEquals(entry, CurrentLevelButton)) entry.ResetButton();
+            ShowFailure(UnreadableTitle, failure);
+            return;
+        }
         // A stage chosen while this one was being read is the one that stays selected.
-        if (click != _clicks) return;
+        if (click != _clicks)
+        {
+            if (!ReferenceEquals(entry, CurrentLevelButton)) entry.ResetButton();
+            return;
+        }
         if (CurrentLevelButton is { } current && !ReferenceEquals(current, entry)) current.ResetButton();
         entry.ButtonState = true;
         _currentLevelButton = entry;
@@ -179,6 +202,29 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
         _dropPanel?.FillPanel();
         if (GroupDifficultyDropdown is { } difficulty) difficulty.Value = (int)entry.GroupDifficulty;
         TargetLevelTime?.ApplyLevelTime(entry.GroupTime);
+    }
+
+    /// <summary>
+    /// Reads the entry's level file into it. A file that cannot be read (missing, refused, cut short, not a level, too
+    /// large) sets the entry aside as unreadable; the failure to show, naming the file and why, or none once read.
+    /// </summary>
+    private async Task<string?> TryOpenLevelAsync(int index, CancellationToken token, bool spin = true)
+    {
+        var entry = _levelButtons[index];
+        var file = SaveLoadUtils.LevelFile(Path ?? CurrentFolder, entry.LevelFileNumber ?? index + 1);
+        string reason;
+        try
+        {
+            await OpenLevelAsync(index, token, spin);
+            if (entry.IsInitialized) return null;
+            reason = "the pack has no groups file";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException or InvalidDataException)
+        {
+            reason = e.Message;
+        }
+        entry.MarkUnreadable(reason);
+        return string.Format(CultureInfo.InvariantCulture, UnreadableFormat, entry.LevelName, file, reason);
     }
 
     public override int GetCurrentLevelIndex() =>
@@ -224,7 +270,11 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
     /// <summary>A copy of the entry's level (read from its file first when it was never loaded) at the end, selected.</summary>
     private async Task CopyAsync(LevelButton entry, CancellationToken token)
     {
-        if (!entry.IsInitialized) await OpenLevelAsync(IndexOf(entry), token);
+        if (!entry.IsInitialized && await TryOpenLevelAsync(IndexOf(entry), token) is { } failure)
+        {
+            ShowFailure(UnreadableTitle, failure);
+            return;
+        }
         CurrentLevelButton?.ResetButton();
         var copy = CreateLevelButton();
         copy.SetLevelData(EditorCellDataUtils.DeepClone(entry.LevelData));
@@ -304,28 +354,71 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
     public override bool TryValidateLevels<T>(IReadOnlyList<SavedLevel<T>> levels) =>
         ValidateLevels(levels.Select(l => _levelButtons[l.LevelIndex]).ToList());
 
+    /// <summary>True when the list no longer stands for the level files as they are (an edited, added, moved or deleted stage).</summary>
+    private bool IsChanged() => _levelButtons.Select((e, i) => e.IsInitialized || e.LevelFileNumber != i + 1).Any(c => c);
+
     /// <summary>
-    /// When the list no longer matches the level files (an edited, added, moved or deleted stage), every stage is read
-    /// first if it was not yet, all are checked, and only when all pass are they written under their current numbers;
-    /// level files numbered beyond the list are removed.
+    /// When the list no longer matches the level files, every stage not read yet is read first (one that cannot be is
+    /// set aside and carried over as its file) and every read stage is checked; the first stage that fails is named
+    /// with what it fails, and the labels show its figures.
     /// </summary>
-    protected override async Task<bool> SaveLevelsAsync(string folder, CancellationToken token)
+    protected override async Task<string?> CheckLevelsAsync(string folder, CancellationToken token)
     {
-        if (_levelButtons.Count == 0) return true;
-        var changed = _levelButtons.Select((e, i) => e.IsInitialized || e.LevelFileNumber != i + 1).Any(c => c);
-        if (changed)
+        if (_levelButtons.Count == 0 || !IsChanged()) return null;
+        var entries = _levelButtons.ToList();
+        var slice = System.Diagnostics.Stopwatch.StartNew();
+        LevelButton? failed = null;
+        try
         {
-            for (var i = 0; i < _levelButtons.Count; i++)
-                if (!_levelButtons[i].IsInitialized) await OpenLevelAsync(i, token);
-            if (_levelButtons.FirstOrDefault(e => !e.IsInitialized) is { } unread)
-                throw new InvalidOperationException(unread.InfoText + " could not be read from its level file; nothing is saved");
-            var levels = _levelButtons.Select((e, i) => new SavedLevel<LevelData>(i, e.LevelData)).ToList();
-            if (!TryValidateLevels(levels)) return false;
-            await Manager.SaveLevelsAsync(levels, folder, token);
-            for (var i = 0; i < _levelButtons.Count; i++) _levelButtons[i].LevelFileNumber = i + 1;
+            for (var i = 0; i < entries.Count; i++)
+            {
+                if (!entries[i].IsInitialized && IndexOf(entries[i]) is var index and >= 0) await TryOpenLevelAsync(index, token, spin: false);
+                await YieldAsync(slice, ReadingStages, i + 1, entries.Count, token);
+            }
+            for (var i = 0; i < entries.Count; i++)
+            {
+                if (entries[i].IsInitialized && !(EditorValidation?.ValidateLevel(entries[i]) ?? true)) failed ??= entries[i];
+                await YieldAsync(slice, CheckingStages, i + 1, entries.Count, token);
+            }
         }
-        await Manager.DeleteLevelsBeyondAsync(folder, _levelButtons.Count, token);
-        return true;
+        finally
+        {
+            _progress?.Hide();
+        }
+        if (!entries.SequenceEqual(_levelButtons)) return ListChangedMessage;
+        if (failed is null) return null;
+        // The labels show the figures of the stage named.
+        EditorValidation!.ValidateLevel(failed);
+        return string.Format(CultureInfo.InvariantCulture, FailedChecksFormat, failed.LevelName, EditorValidation.LastReport);
+    }
+
+    /// <summary>Once a slice of the frame is spent: the progress shown and the next frame awaited, so the window keeps drawing.</summary>
+    private async Task YieldAsync(System.Diagnostics.Stopwatch slice, string what, int done, int total, CancellationToken token)
+    {
+        if (slice.Elapsed < CheckSlice && done < total) return;
+        _progress?.Report(what, done, total);
+        await FrameTasks.NextFrame(token);
+        slice.Restart();
+    }
+
+    /// <summary>Each stage under its position's number: a read stage as its level, any other as a copy of its file.</summary>
+    protected override async Task WriteLevelsAsync(string folder, string staging, CancellationToken token)
+    {
+        var levels = _levelButtons.Select((e, i) => e.IsInitialized
+            ? new SavedLevel<LevelData>(i, e.LevelData)
+            : SavedLevel<LevelData>.FromFile(i, SaveLoadUtils.LevelFile(folder, e.LevelFileNumber ?? i + 1))).ToList();
+        await Manager.SaveLevelsAsync(levels, staging, token);
+    }
+
+    protected override void AfterSave()
+    {
+        for (var i = 0; i < _levelButtons.Count; i++) _levelButtons[i].LevelFileNumber = i + 1;
+    }
+
+    protected override void AfterSaveShown(string folder)
+    {
+        var kept = _levelButtons.Where(e => e.IsUnreadable).Select(e => e.LevelName).ToList();
+        if (kept.Count > 0) ShowFailure(KeptUnreadableTitle, string.Format(CultureInfo.InvariantCulture, KeptUnreadableFormat, folder, string.Join(", ", kept)));
     }
 
     // ---------------------------------------------------------------- the groups controller's view of the list
@@ -336,6 +429,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         _entrySubscriptions.Dispose();
         _onLevelSelect.Dispose();
     }

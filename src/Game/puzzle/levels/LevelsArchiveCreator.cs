@@ -6,7 +6,8 @@ namespace Game.Puzzle.Levels;
 /// <summary>
 /// The authoring tool that turns a list of level files into pack archives "Levels_{first}-{last}.zip" (entries
 /// "Level_{n}.json" at the root, numbered by position) and the tag's manifest "{tag}_hash.txt", in the folder
-/// archivePath/Archives/tag, which it replaces.
+/// archivePath/Archives/tag, which it replaces whole: the archives are written into a sibling folder that takes the
+/// folder's place once complete (<see cref="FolderSwap"/>), so a failure or a kill leaves the old archives or the new ones.
 /// </summary>
 public class LevelsArchiveCreator
 {
@@ -31,9 +32,22 @@ public class LevelsArchiveCreator
         if (!folder.StartsWith(archivesRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             throw new ArgumentException($"'{packName}' leaves the archive folder", nameof(packName));
 
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        Directory.CreateDirectory(folder);
+        var target = folder;
+        folder = FolderSwap.Begin(target);
+        try
+        {
+            await WriteAsync(folder, packName, levels, packSize);
+            FolderSwap.Complete(target);
+        }
+        catch
+        {
+            FolderSwap.Abandon(target);
+            throw;
+        }
+    }
 
+    private static async Task WriteAsync(string folder, string packName, List<string> levels, int packSize)
+    {
         var total = levels.Count;
         var packInfo = new OrderedDictionary<LevelRange, string>();
         var first = 1;
@@ -65,9 +79,7 @@ public class LevelsArchiveCreator
 
         var manifest = new CloudLevelsInfo(total, packInfo);
         var manifestPath = Path.Combine(folder, string.Format(LevelLoadingService.ManifestPattern, packName));
-        var temp = manifestPath + ".tmp";
-        await File.WriteAllTextAsync(temp, manifest.ToJson(), CancellationToken.None);
-        File.Move(temp, manifestPath, overwrite: true);
+        await File.WriteAllTextAsync(manifestPath, manifest.ToJson(), CancellationToken.None);
     }
 
     /// <summary>
