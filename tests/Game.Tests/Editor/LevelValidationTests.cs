@@ -144,8 +144,8 @@ public sealed class LevelValidationTests : IDisposable
         Assert.False(Check(Board(CellType.None)));
         Assert.Equal("Characters: 15", Info.CharactersCount!.Text);
         Assert.Equal($"<color=#{Wrong}>Coords: (2, 1) contains None tiles;</color>", Info.MatchCountLabel!.Text);
-        Assert.Contains(_editor.Scope.Lines.Entries, e => e.Type == CoreLogType.Error && e.Line.Contains("validated with result", StringComparison.Ordinal)
-            && e.Line.Contains("contains None tiles;</color>\n", StringComparison.Ordinal) && !e.Line.Contains("Drop match", StringComparison.Ordinal) && !e.Line.Contains("Wrong", StringComparison.Ordinal));
+        Assert.Contains(_editor.Scope.Lines.Entries, e => e.Type == CoreLogType.Warning && e.Line.Contains("validated with result", StringComparison.Ordinal)
+            && e.Line.Contains("contains None tiles;", StringComparison.Ordinal) && !e.Line.Contains("<color", StringComparison.Ordinal) && !e.Line.Contains("Drop match", StringComparison.Ordinal) && !e.Line.Contains("Wrong", StringComparison.Ordinal));
     }
 
     [Fact]
