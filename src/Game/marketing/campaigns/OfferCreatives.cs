@@ -87,7 +87,8 @@ public static class OfferCreatives
         var buy = Image(Node("button", p + "_buy", (1, 0.5f), (1, 0.5f), (-196, -36), (-16, 36),
             Text(p + "_bonus", "Free", 28, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Free", "Бесплатно")),
             Text(p + "_in_app", "Buy", 28, (0, 0), (1, 1), (0, 0), (0, 0), White),
-            Text(p + "_reward", "0/2", 28, (0, 0), (1, 1), (0, 0), (0, 0), White)), "button");
+            Text(p + "_reward", "0/2", 28, (0, 0), (1, 1), (0, 0), (0, 0), White),
+            Hidden(Text(p + "_taken", "Taken", 28, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Taken", "Взято")))), "button");
         Sliced(buy, 22);
         With(buy, K.ButtonViewKind, new JObject
         {
@@ -95,7 +96,8 @@ public static class OfferCreatives
             ["entries"] = new JArray(
                 new JObject { ["id"] = BundleCreativePanel.BonusText, ["object"] = Ref(p + "_bonus"), ["text"] = Ref(p + "_bonus") },
                 new JObject { ["id"] = BundleCreativePanel.InAppText, ["object"] = Ref(p + "_in_app"), ["text"] = Ref(p + "_in_app") },
-                new JObject { ["id"] = BundleCreativePanel.RewardText, ["object"] = Ref(p + "_reward"), ["text"] = Ref(p + "_reward") }),
+                new JObject { ["id"] = BundleCreativePanel.RewardText, ["object"] = Ref(p + "_reward"), ["text"] = Ref(p + "_reward") },
+                new JObject { ["id"] = BundleCreativePanel.TakenText, ["object"] = Ref(p + "_taken"), ["text"] = Ref(p + "_taken") }),
         });
         var oldPrice = Hidden(Node("rect", p + "_old", (1, 0.5f), (1, 0.5f), (-196, 38), (-16, 70),
             Text(p + "_old_text", "", 22, (0, 0), (1, 1), (0, 0), (0, 0), "#8A6A5AFF"),
