@@ -305,6 +305,29 @@ public sealed class BundleCreativePanelTests
     }
 
     [Fact]
+    public void TheShippedDiscountPacksSayTheDiscountTheySellAndNoOtherOffersTitle()
+    {
+        var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
+        var context = global::Marketing.Client.Context.CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
+        foreach (var percent in new[] { 10, 30, 50 })
+        {
+            var model = Assert.Single(context.CampaignModels!, m => m.Name == "wheel_discount_offer_" + percent);
+            var campaign = Assert.IsType<MixedCampaign>(global::Marketing.Client.Records.CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign);
+            var url = ((BundleCreative)campaign.Creative!).Url!;
+            using var f = new Fixture(new() { [url] = File.ReadAllBytes(Path.Combine(root, DefaultCreatives.Folder, OfferCreatives.DiscountPackFile)) });
+            // The harness's store sells its own test pack in place of the shipped one.
+            var show = f.Show(new MixedCampaign { Name = campaign.Name, Creative = campaign.Creative, Products = [Offer().Products[0]] });
+            var texts = f.Panel.Instance!.GetComponentsInChildren<UiText>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Text).ToList();
+            Assert.Contains(percent + "% off this pack!", texts);
+            Assert.Contains("Your discount", texts);
+            Assert.DoesNotContain("Starter bundle", texts);
+            Assert.DoesNotContain(texts, t => t.Contains("more coins", StringComparison.Ordinal));
+            f.Panel.Decline();
+            f.H.Scope.Host.StepUntil(show);
+        }
+    }
+
+    [Fact]
     public void NoInternetOffersARetryThatBuysTheSameProductAndAFailedVideoShowsNoPopup()
     {
         using var f = new Fixture();
