@@ -5,7 +5,8 @@ namespace Playthrough.Tests;
 
 /// <summary>
 /// The timed offer games played to their ends through their badges (the disco party, the offer wheel, the discount
-/// wheel): after a quit and a restart on the same data folder none of them comes back and nothing more is paid.
+/// wheel) and the starter bundle's free gift taken: after a quit and a restart on the same data folder none of the
+/// games comes back, the gift stays taken and nothing more is paid.
 /// </summary>
 [Collection(RoadCollection.Name)]
 public sealed class TimedOfferRoadTests
@@ -22,6 +23,17 @@ public sealed class TimedOfferRoadTests
         {
             RoomRoad.WaitInRoom(game);
             var bot = game.Bot;
+            // The starter bundle's free gift: taken once, then "Taken".
+            var before = RoomRoad.SteadyCoins(game, null, "the start");
+            OpenBundle(game);
+            bot.Press(bot.Named("place_1/place_1_buy"));
+            bot.WaitPanelClosed(BundlePanel, 60 * 20);
+            Assert.Equal(before + 50, RoomRoad.SteadyCoins(game, before + 50, "the starter bundle's gift"));
+            OpenBundle(game);
+            Assert.Equal(["Taken"], PlayerBot.Labels(bot.Named("place_1/place_1_buy")));
+            Assert.False(bot.CanPress(bot.Named("place_1/place_1_buy")), "the taken gift can be claimed again");
+            bot.Press(bot.Named("bundle_offer/close"));
+            bot.WaitPanelClosed(BundlePanel);
             foreach (var (spot, panel) in Games)
             {
                 bot.WaitUntil(() => Badge(game, spot) is not null, $"the badge of {spot}", 600);
@@ -54,7 +66,24 @@ public sealed class TimedOfferRoadTests
                 Assert.True(Badge(game, spot) is null, $"the finished {spot} came back after the restart");
             Assert.DoesNotContain(Game.Marketing.Campaigns.OrbenixManager.Lto.GetActiveLtoOffers(), o => Games.Any(g => g.Spot == o.Spot));
             Assert.Equal(coins, RoomRoad.SteadyCoins(game, null, "the restart"));
+            // The starter bundle runs on, its gift still taken.
+            OpenBundle(game);
+            Assert.Equal(["Taken"], PlayerBot.Labels(bot.Named("place_1/place_1_buy")));
+            bot.Press(bot.Named("bundle_offer/close"));
+            bot.WaitPanelClosed(BundlePanel);
         }
+    }
+
+    private const string BundlePanel = "BundleCreativePanel";
+
+    private static void OpenBundle(RoadGame game)
+    {
+        var bot = game.Bot;
+        bot.WaitUntil(() => Badge(game, "bundle_offer") is not null, "the starter bundle's badge", 600);
+        bot.Tap(Badge(game, "bundle_offer")!);
+        bot.WaitPanel(BundlePanel);
+        bot.Settle();
+        ScreenChecks.Check(game, "the starter bundle");
     }
 
     /// <summary>Opens the offer by its badge and pays each step as it asks (free, videos watched to their end, the store's dialog) until it closes.</summary>
