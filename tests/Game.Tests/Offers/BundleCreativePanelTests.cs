@@ -1,3 +1,4 @@
+using Engine.Ui.Controls;
 using Engine.Drawing;
 using Engine.Objects;
 using Engine.Ui.Graphics;
@@ -259,6 +260,71 @@ public sealed class BundleCreativePanelTests
         Assert.Equal(2, f.Place(0).ItemPlaces[0].ItemPlace!.Cast<Engine.Objects.Transform>().Count(t => t.GameObject.ActiveSelf));
         f.Panel.Decline();
         f.H.Scope.Host.StepUntil(again);
+    }
+
+    [Fact]
+    public void AFreeGiftIsTakenOncePerRunOfItsOfferMarkedTakenSavedAtOnceAndFreeAgainInTheNextRun()
+    {
+        var run = new LtoInfo { CampaignName = "bundle_offer", Spot = "bundle_offer", StartTime = new DateTime(2026, 1, 1), EndTime = new DateTime(2036, 1, 1) };
+        using var f = new Fixture(offers: () => [run]);
+        var saves = 0;
+        using var watch = f.H.Profile.OnSaveRequested.Subscribe(_ => saves++);
+        var campaign = Offer();
+        f.H.Spot.Offered = campaign;
+        var show = f.Show(campaign);
+        Button Gift() => f.Place(1).ButtonViewComponent!.Button!;
+        Assert.True(Gift().Interactable);
+        Gift().OnClick.Invoke();
+        f.H.Scope.Host.StepUntil(() => f.H.Service.Purchases.Contains("gift"));
+        f.H.Scope.Host.StepUntil(show);
+        Assert.True(saves > 0, "the taken gift was not saved");
+        Assert.Equal(1, f.H.Profile.BundleInfo.Values.Single().ConsumablesCounter["gift"].Value);
+
+        // Opened again during the same run: "Taken", and its button buys nothing more.
+        f.H.Spot.Offered = campaign;
+        var again = f.Show(campaign);
+        Assert.True(f.ButtonText(1, BundleCreativePanel.TakenText).GameObject.ActiveSelf);
+        Assert.False(f.ButtonText(1, BundleCreativePanel.BonusText).GameObject.ActiveSelf);
+        Assert.False(Gift().Interactable);
+        Gift().OnClick.Invoke();
+        f.H.Scope.Host.Step(30);
+        Assert.Equal(["gift"], f.H.Service.Purchases);
+        f.Panel.Decline();
+        f.H.Scope.Host.StepUntil(again);
+
+        // The offer's next run gives the gift again, and only the current run's record is kept.
+        run = new LtoInfo { CampaignName = "bundle_offer", Spot = "bundle_offer", StartTime = new DateTime(2026, 2, 1), EndTime = new DateTime(2036, 1, 1) };
+        f.H.Spot.Offered = campaign;
+        var next = f.Show(campaign);
+        Assert.True(f.ButtonText(1, BundleCreativePanel.BonusText).GameObject.ActiveSelf);
+        Assert.True(Gift().Interactable);
+        Gift().OnClick.Invoke();
+        f.H.Scope.Host.StepUntil(() => f.H.Service.Purchases.Count == 2);
+        f.H.Scope.Host.StepUntil(next);
+        Assert.Equal(1, f.H.Profile.BundleInfo.Values.Single().ConsumablesCounter["gift"].Value);
+    }
+
+    [Fact]
+    public void TheShippedDiscountPacksSayTheDiscountTheySellAndNoOtherOffersTitle()
+    {
+        var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
+        var context = global::Marketing.Client.Context.CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
+        foreach (var percent in new[] { 10, 30, 50 })
+        {
+            var model = Assert.Single(context.CampaignModels!, m => m.Name == "wheel_discount_offer_" + percent);
+            var campaign = Assert.IsType<MixedCampaign>(global::Marketing.Client.Records.CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign);
+            var url = ((BundleCreative)campaign.Creative!).Url!;
+            using var f = new Fixture(new() { [url] = File.ReadAllBytes(Path.Combine(root, DefaultCreatives.Folder, OfferCreatives.DiscountPackFile)) });
+            // The harness's store sells its own test pack in place of the shipped one.
+            var show = f.Show(new MixedCampaign { Name = campaign.Name, Creative = campaign.Creative, Products = [Offer().Products[0]] });
+            var texts = f.Panel.Instance!.GetComponentsInChildren<UiText>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Text).ToList();
+            Assert.Contains(percent + "% off this pack!", texts);
+            Assert.Contains("Your discount", texts);
+            Assert.DoesNotContain("Starter bundle", texts);
+            Assert.DoesNotContain(texts, t => t.Contains("more coins", StringComparison.Ordinal));
+            f.Panel.Decline();
+            f.H.Scope.Host.StepUntil(show);
+        }
     }
 
     [Fact]

@@ -17,6 +17,9 @@ namespace Game.Marketing.Campaigns;
 public static class OfferCreatives
 {
     public const string BundleOfferFile = "bundle_offer.bundle";
+
+    /// <summary>The coin pack the discount wheel's won discount opens: one pack, its discount in the ribbon.</summary>
+    public const string DiscountPackFile = "discount_pack.bundle";
     public const string ImageOfferFile = "image_offer.png";
     public const string ImageOfferLandscapeFile = "image_offer_l.png";
     public const string FullscreenOfferFile = "fullscreen_offer.png";
@@ -39,6 +42,7 @@ public static class OfferCreatives
     public static IEnumerable<(string File, byte[] Bytes)> All(Func<string, string, string?> lookup)
     {
         yield return (BundleOfferFile, CreativeBuild.Build(BundleOffer(), BuildLocale, lookup));
+        yield return (DiscountPackFile, CreativeBuild.Build(DiscountPack(), BuildLocale, lookup));
         yield return (ImageOfferFile, Picture(540, 720, new Color32(255, 170, 80), new Color32(240, 90, 120), "coins").EncodeToPng());
         yield return (ImageOfferLandscapeFile, Picture(720, 540, new Color32(255, 170, 80), new Color32(240, 90, 120), "coins").EncodeToPng());
         yield return (FullscreenOfferFile, Picture(540, 1170, new Color32(90, 80, 200), new Color32(230, 110, 190), "gems").EncodeToPng());
@@ -87,7 +91,8 @@ public static class OfferCreatives
         var buy = Image(Node("button", p + "_buy", (1, 0.5f), (1, 0.5f), (-196, -36), (-16, 36),
             Text(p + "_bonus", "Free", 28, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Free", "Бесплатно")),
             Text(p + "_in_app", "Buy", 28, (0, 0), (1, 1), (0, 0), (0, 0), White),
-            Text(p + "_reward", "0/2", 28, (0, 0), (1, 1), (0, 0), (0, 0), White)), "button");
+            Text(p + "_reward", "0/2", 28, (0, 0), (1, 1), (0, 0), (0, 0), White),
+            Hidden(Text(p + "_taken", "Taken", 28, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Taken", "Взято")))), "button");
         Sliced(buy, 22);
         With(buy, K.ButtonViewKind, new JObject
         {
@@ -95,7 +100,8 @@ public static class OfferCreatives
             ["entries"] = new JArray(
                 new JObject { ["id"] = BundleCreativePanel.BonusText, ["object"] = Ref(p + "_bonus"), ["text"] = Ref(p + "_bonus") },
                 new JObject { ["id"] = BundleCreativePanel.InAppText, ["object"] = Ref(p + "_in_app"), ["text"] = Ref(p + "_in_app") },
-                new JObject { ["id"] = BundleCreativePanel.RewardText, ["object"] = Ref(p + "_reward"), ["text"] = Ref(p + "_reward") }),
+                new JObject { ["id"] = BundleCreativePanel.RewardText, ["object"] = Ref(p + "_reward"), ["text"] = Ref(p + "_reward") },
+                new JObject { ["id"] = BundleCreativePanel.TakenText, ["object"] = Ref(p + "_taken"), ["text"] = Ref(p + "_taken") }),
         });
         var oldPrice = Hidden(Node("rect", p + "_old", (1, 0.5f), (1, 0.5f), (-196, 38), (-16, 70),
             Text(p + "_old_text", "", 22, (0, 0), (1, 1), (0, 0), (0, 0), "#8A6A5AFF"),
@@ -179,24 +185,31 @@ public static class OfferCreatives
     /// The general bundle offer: three product places (a coin pack with an old price, a free bonus, a reward for videos),
     /// payout views whose labels follow the language, a booster tooltip, the offer's countdown and a dynamic label.
     /// </summary>
-    public static CreativeRecipe BundleOffer()
+    public static CreativeRecipe BundleOffer() => Bundle("bundle_offer", EnRu("Starter bundle", "Стартовый набор"),
+        EnRu("{0}% more coins!", "На {0}% больше монет!"),
+        Place(0, -230, "Coin pack", EnRu("Coin pack", "Набор монет")),
+        Place(1, -420, "Daily treat", EnRu("Daily treat", "Подарок дня")),
+        Place(2, -610, "Watch and win", EnRu("Watch and win", "Смотри и получай")));
+
+    /// <summary>
+    /// The coin pack a won discount opens: one place selling the pack at its discounted price, the old price struck
+    /// through, under a title and ribbon that say it is the player's discount.
+    /// </summary>
+    public static CreativeRecipe DiscountPack() => Bundle("discount_pack", EnRu("Your discount", "Ваша скидка"),
+        EnRu("{0}% off this pack!", "Скидка {0}% на этот набор!"),
+        Place(0, -230, "Coin pack", EnRu("Coin pack", "Набор монет")));
+
+    private static CreativeRecipe Bundle(string name, JObject title, JObject ribbonTexts, params JObject[] places)
     {
         var coins = Payout("coins", "coin", "offer.payout.coins", EnRu("{0:plural:coin|coins}", "{0:plural:монета|монеты|монет}"));
         var hints = Payout("hint", "hint", "offer.payout.hints", EnRu("{0:plural:hint|hints}", "{0:plural:подсказка|подсказки|подсказок}"));
-        var places = new[]
-        {
-            Place(0, -230, "Coin pack", EnRu("Coin pack", "Набор монет")),
-            Place(1, -420, "Daily treat", EnRu("Daily treat", "Подарок дня")),
-            Place(2, -610, "Watch and win", EnRu("Watch and win", "Смотри и получай")),
-        };
         var products = With(Fill("rect", "products", [.. places, coins, hints]), K.ProductsContainerKind, new JObject
         {
             ["places"] = new JArray(places.Select(p => Ref((string)p["id"]!))),
             ["templates"] = new JArray(
                 new JObject { ["type"] = "coins", ["view"] = Ref("coins_view") }, new JObject { ["type"] = "hint", ["view"] = Ref("hint_view") }),
         });
-        var ribbon = Text("bonus_ribbon", "{0}% more coins!", 24, (0, 1), (1, 1), (40, -190), (-40, -154), "#2E7D32FF",
-            EnRu("{0}% more coins!", "На {0}% больше монет!"));
+        var ribbon = Text("bonus_ribbon", (string)ribbonTexts["en"]!, 24, (0, 1), (1, 1), (40, -190), (-40, -154), "#2E7D32FF", ribbonTexts);
         var labels = With(Node("rect", "labels", (0, 0), (0, 0), (0, 0), (0, 0)), K.DynamicLabelsKind, new JObject
         {
             ["labels"] = new JArray(new JObject { ["id"] = "bonus_percent", ["label"] = Ref("bonus_ribbon") }),
@@ -204,11 +217,11 @@ public static class OfferCreatives
         var close = Roles(Image(Node("button", "close", (1, 1), (1, 1), (-72, -72), (-16, -16),
             Text("close_label", "X", 28, (0, 0), (1, 1), (0, 0), (0, 0), White)), "close"), CreativeRoles.CloseButton);
         var card = Roles(Sliced(Image(Fill("image", "card"), "card"), 30), CreativeRoles.ColoredPart);
-        var root = Fill("rect", "bundle_offer",
+        var root = Fill("rect", name,
             card,
-            Text("title", "Starter bundle", 40, (0, 1), (1, 1), (70, -104), (-70, -28), texts: EnRu("Starter bundle", "Стартовый набор")),
+            Text("title", (string)title["en"]!, 40, (0, 1), (1, 1), (70, -104), (-70, -28), texts: title),
             Timer(BundleCreativePanel.TimerPanelId, "timer", (0, 1), (1, 1), (40, -150), (-40, -110), "#C0392BFF"), ribbon, products, labels, Tooltip(), close);
-        var manifest = PackagedManifest("bundle_offer", CreativePackages.BaseControls, root, "GlobalLocalization/offer.payout.amount",
+        var manifest = PackagedManifest(name, CreativePackages.BaseControls, root, "GlobalLocalization/offer.payout.amount",
             "GlobalLocalization/offer.payout.coins", "GlobalLocalization/offer.payout.hints");
         return new CreativeRecipe(manifest)
             .AddImage("card", CreativeArt.RoundedPanel(96, 128, 28, new Color32(255, 236, 200), new Color32(250, 206, 160)))

@@ -64,14 +64,16 @@ public static class WheelDiscountCreative
             Text("discount_spin_ad_label", "Video", 18, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Video", "Видео"))), "ad"));
         var button = Image(Node("button", "discount_spin", (0.5f, 0), (0.5f, 0), (-150, 28), (150, 118),
             Text("discount_spin_free", "Spin free", 32, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Spin free", "Крутить даром")),
-            Text("discount_spin_video", "0/2", 32, (0, 0), (1, 1), (0, 0), (0, 0), White), ad), "button");
+            Text("discount_spin_video", "0/2", 32, (0, 0), (1, 1), (0, 0), (0, 0), White),
+            Hidden(Text("discount_spin_over", "No spins left", 30, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("No spins left", "Вращений не осталось"))), ad), "button");
         button["slice"] = new JArray(22, 22, 22, 22);
         With(button, K.ButtonViewKind, new JObject
         {
             ["button"] = Ref("discount_spin"),
             ["entries"] = new JArray(
                 new JObject { ["id"] = WheelDiscountConstants.BonusText, ["object"] = Ref("discount_spin_free"), ["text"] = Ref("discount_spin_free") },
-                new JObject { ["id"] = WheelDiscountConstants.RewardText, ["object"] = Ref("discount_spin_video"), ["text"] = Ref("discount_spin_video") }),
+                new JObject { ["id"] = WheelDiscountConstants.RewardText, ["object"] = Ref("discount_spin_video"), ["text"] = Ref("discount_spin_video") },
+                new JObject { ["id"] = WheelDiscountConstants.SpinsOverText, ["object"] = Ref("discount_spin_over"), ["text"] = Ref("discount_spin_over") }),
         });
         With(button, K.ExtraPanelsKind, new JObject { ["panels"] = new JArray(new JObject { ["type"] = "Ad", ["panel"] = Ref("discount_spin_ad") }) });
         var close = Roles(Image(Node("button", "discount_close", (1, 1), (1, 1), (-72, -72), (-16, -16),

@@ -295,6 +295,7 @@ public partial class OrbenixService
             {
                 case CampaignResult.Applied:
                     context.PurchasedProducts?.Add(productDef);
+                    screen.ProductApplied(productDef);
                     if (PostprocessApply(context)) screen.UpdateArguments(context.Arguments);
                     else await screen.HideWithResultAsync(CreativePanel.Result.Closed, token);
                     break;

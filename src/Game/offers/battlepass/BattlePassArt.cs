@@ -35,6 +35,47 @@ public static class BattlePassArt
         return r > edge - 0.1f ? Rim : Gold;
     });
 
+    private static readonly Dictionary<string, Sprite> s_rewards = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The picture of a reward's kind in the pass's cells and bubbles: a gold coin for coins, a green bulb for hints,
+    /// the pass's star for its stars, and a gift box for a pack or any other kind.
+    /// </summary>
+    public static Sprite RewardIcon(string? type)
+    {
+        var kind = type switch
+        {
+            "coins" or "coin" => "coins",
+            "hint" or "hints" => "hint",
+            "battle_pass_stars" => "battle_pass_stars",
+            _ => "pack",
+        };
+        lock (s_rewards)
+        {
+            if (s_rewards.TryGetValue(kind, out var known)) return known;
+            var sprite = kind switch
+            {
+                "coins" => Disc("BattlePassCoin", Gold, Rim),
+                "hint" => Disc("BattlePassHint", new Vector4(0.55f, 0.86f, 0.47f, 1), new Vector4(0.24f, 0.63f, 0.24f, 1)),
+                "battle_pass_stars" => Star(),
+                _ => PiecePainter.Sprite("BattlePassPack", (x, y) =>
+                {
+                    if (MathF.Abs(x) > 0.8f || y > 0.5f || y < -0.86f) return Vector4.Zero;
+                    return MathF.Abs(x) < 0.12f || MathF.Abs(y - 0.2f) < 0.1f ? Gold : new Vector4(0.9f, 0.36f, 0.42f, 1);
+                }),
+            };
+            s_rewards[kind] = sprite;
+            return sprite;
+        }
+    }
+
+    private static Sprite Disc(string name, Vector4 fill, Vector4 rim) => PiecePainter.Sprite(name, (x, y) =>
+    {
+        var r = MathF.Sqrt(x * x + y * y);
+        if (r > 0.94f) return Vector4.Zero;
+        return r > 0.8f ? rim : fill;
+    });
+
     /// <summary>A grey padlock: a body with a keyhole under its shackle.</summary>
     public static Sprite Padlock => s_padlock ??= PiecePainter.Sprite("BattlePassPadlock", (x, y) =>
     {

@@ -26,7 +26,7 @@ public static class BattlePassInfoPanelTemplate
     /// <summary>The lines and their keys, top to bottom.</summary>
     public static readonly (string Key, string Text)[] Lines =
     [
-        ("battle.pass.info.stars", "Earn stars by caring for your pet and playing games."),
+        ("battle.pass.info.stars", "Earn stars from the daily gift, the progress chest and the endless offers."),
         ("battle.pass.info.stages", "Each stage opens when you have gathered its stars."),
         ("battle.pass.info.free", "Every opened stage gives a free reward: tap it to collect."),
         ("battle.pass.info.premium", "Premium adds a second reward to every stage."),

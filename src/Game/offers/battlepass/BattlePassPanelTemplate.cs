@@ -278,11 +278,16 @@ public static class BattlePassPanelTemplate
     private static BattlePassProductItem BuildCell(RectTransform row, string name, float from, float to, Color colour)
     {
         var rect = row.CreateRectChild(name, new Vector2(from, 0), new Vector2(to, 1), new Vector2(0.5f), Vector2.Zero, new Vector2(0, -8));
-        var cell = rect.GameObject.AddComponent<BattlePassProductItem>();
+        var cell = rect.GameObject.AddComponent<BattlePassRewardCell>();
         cell.ItemRectTransform = rect;
         var body = UiCards.Fill(rect, "Body");
         cell.CollectButton = UiCards.Button(body, colour);
-        cell.ItemLabel = UiLabels.Centered(body.CreateRectChild("Label", new Vector2(0, 0.34f), Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-56, -8)), "",
+        // The reward's picture in the upper part, its amount (or a pack's name) under it, both above the Collect band.
+        var icon = body.CreateRectChild("Icon", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(40, 40));
+        cell.Icon = icon.GameObject.AddComponent<Image>();
+        cell.Icon.RaycastTarget = false;
+        cell.Icon.PreserveAspect = true;
+        cell.ItemLabel = UiLabels.Centered(body.CreateRectChild("Label", new Vector2(0, 0.34f), Vector2.One, new Vector2(0.5f), new Vector2(0, -23), new Vector2(-56, -54)), "",
             19, FontStyles.Bold, Ink);
         cell.ItemLabel.EnableWordWrapping = false;
         var glow = rect.CreateRectChild("Collect", new Vector2(0.1f, 0), new Vector2(0.9f, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(0, 38));

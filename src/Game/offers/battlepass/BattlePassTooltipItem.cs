@@ -91,9 +91,10 @@ public class BattlePassTooltipItem : Tooltip
     /// <summary>The icon of the currency named by the type, and the amount unchanged; a type without currency settings fails.</summary>
     public virtual async Task<(Sprite? Sprite, float Amount)> GetRewardDataAsync(string type, float amount, CancellationToken token)
     {
-        var settings = _config?.GetCurrencySettings(type) ?? throw new InvalidOperationException("No currency settings for " + type);
-        var sprite = await LoadBonusIconAsync(settings.DefaultIcon, token);
-        return (sprite, amount);
+        var settings = _config?.GetCurrencySettings(type);
+        var sprite = settings is null ? null : await LoadBonusIconAsync(settings.DefaultIcon, token);
+        // A kind whose currency names no picture shows the pass's own picture of it.
+        return (sprite ?? BattlePassArt.RewardIcon(type), amount);
     }
 
     public async Task<Sprite?> LoadBonusIconAsync(AssetReference? reference, CancellationToken token)

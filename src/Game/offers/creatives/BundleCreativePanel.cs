@@ -47,6 +47,13 @@ public class BundleCreativePanel : CreativePanel
     public const string BonusText = "bonus_text";
     public const string InAppText = "in_app_text";
     public const string RewardText = "reward_text";
+    public const string TakenText = "taken_text";
+
+    /// <summary>The product context key of how often a free gift of the bundle may be taken during one run of its offer (once when absent).</summary>
+    public const string AvailableForGettingKey = "available_for_getting";
+
+    /// <summary>The start of the profile record that counts the free gifts taken from a bundle, followed by the campaign's name.</summary>
+    public const string GiftRecordPrefix = "bundle_gifts/";
     public const string FreeShortKey = "button.free.short";
 
     private Action<ProductDef>? _onBuyProductClicked;
@@ -56,6 +63,7 @@ public class BundleCreativePanel : CreativePanel
     private BundleTooltipBoosters? _bundleTooltip;
     private readonly Dictionary<string, List<TooltipBoosterData>> _tooltipBoostersForProduct = new(StringComparer.Ordinal);
     private readonly List<ProductItemView> _payoutViews = [];
+    private readonly Dictionary<string, ButtonViewComponent> _gifts = new(StringComparer.Ordinal);
     private Button? _creativeCloseButton;
     private bool _timerRunning;
 
@@ -214,6 +222,7 @@ public class BundleCreativePanel : CreativePanel
         _instance?.SetActive(false);
         CompositeDisposable.Dispose();
         CompositeDisposable = new CompositeDisposable();
+        _gifts.Clear();
         base.DeInitialize();
     }
 
@@ -339,7 +348,13 @@ public class BundleCreativePanel : CreativePanel
         switch (product)
         {
             case BonusProduct:
-                view.ShowText(BonusText);
+                _gifts[product.Id] = view;
+                if (GiftsLeft(product) > 0)
+                {
+                    view.ShowText(BonusText);
+                    if (view.Button is { } free) free.Interactable = true;
+                }
+                else ShowTaken(view);
                 break;
             case InAppProduct when PurchasesService is { } purchases:
                 CompositeDisposable.Add(purchases.Prices[product.Id].Subscribe(price =>
@@ -467,9 +482,58 @@ public class BundleCreativePanel : CreativePanel
             timer.SetLabel();
     }
 
+    // ---------------------------------------------------------------- the free gifts
+
+    /// <summary>
+    /// The record of the gifts taken from this bundle during the current run of its offer: one per campaign, named
+    /// after the offer's start, so the next run of the offer starts with every gift free again.
+    /// </summary>
+    private string? GiftRecordId => Campaign?.Name is { Length: > 0 } name
+        ? GiftRecordPrefix + name + (_ltoInfo is { } offer ? "@" + offer.StartTime.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture) : "")
+        : null;
+
+    /// <summary>How many more times the free gift may be taken now.</summary>
+    public int GiftsLeft(ProductDef product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        var allowed = product.Context is { } context && context.TryGetValue<int>(AvailableForGettingKey, out var count) ? count : 1;
+        var taken = CommonProfile is { } profile && GiftRecordId is { } id && profile.BundleInfo.TryGetValue(id, out var record)
+            && record.ConsumablesCounter.TryGetValue(product.Id, out var counter) ? counter.Value : 0;
+        return Math.Max(0, allowed - taken);
+    }
+
+    private static void ShowTaken(ButtonViewComponent view)
+    {
+        view.ShowText(TakenText);
+        if (view.Button is { } button) button.Interactable = false;
+    }
+
+    /// <summary>A free gift of the bundle just taken is counted for this run of the offer, saved at once, and shows "Taken" once used up.</summary>
+    public override void ProductApplied(ProductDef product)
+    {
+        base.ProductApplied(product);
+        if (product is not BonusProduct || !_gifts.TryGetValue(product.Id, out var view) || CommonProfile is not { } profile || GiftRecordId is not { } id) return;
+        if (!profile.BundleInfo.TryGetValue(id, out var record))
+        {
+            // An earlier run's record of the same campaign is of no more use.
+            var stale = GiftRecordPrefix + Campaign!.Name;
+            foreach (var old in profile.BundleInfo.Keys.Where(k => k == stale || k.StartsWith(stale + "@", StringComparison.Ordinal)).ToList()) profile.BundleInfo.Remove(old);
+            profile.BundleInfo[id] = record = new BundleDataModel { Spot = _ltoInfo?.Spot, ScreenId = Game.Marketing.Integration.OrbenixConfig.BundleCreativePanel };
+        }
+        if (!record.ConsumablesCounter.TryGetValue(product.Id, out var counter)) record.ConsumablesCounter[product.Id] = counter = new ReactiveProperty<int>(0);
+        counter.Value++;
+        profile.Save();
+        if (GiftsLeft(product) <= 0 && view.IsAlive()) ShowTaken(view);
+    }
+
     // ---------------------------------------------------------------- clicks and purchases
 
-    protected virtual void OnProductClicked(ProductDef product) => _ = ClickAsync(AudioService, () => BuyProduct(product));
+    protected virtual void OnProductClicked(ProductDef product)
+    {
+        // A gift used up for this run of the offer is not claimed again, whatever reaches its button.
+        if (product is BonusProduct && _gifts.ContainsKey(product.Id) && GiftsLeft(product) <= 0) return;
+        _ = ClickAsync(AudioService, () => BuyProduct(product));
+    }
 
     protected virtual void BuyProduct(ProductDef product)
     {

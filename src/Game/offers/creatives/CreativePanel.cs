@@ -142,6 +142,11 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
     public virtual bool ShowErrorOnCancel<TCampaign>(TCampaign campaign, ProductDef product) where TCampaign : ICampaignWithCreative =>
         NeedShowErrorPopupAfterCancelPurchase && _config is { ShowErrorPopupAfterCancelPurchase: true } && OrbenixService.AllowsCancelPopup(campaign.Type, product);
 
+    /// <summary>A product of the creative has just been paid for or claimed; panels that keep count of their products override it.</summary>
+    public virtual void ProductApplied(ProductDef product)
+    {
+    }
+
     /// <summary>The products of the creative changed; panels that show them override it.</summary>
     public virtual void UpdateProducts(List<ProductDef> products)
     {

@@ -13,5 +13,8 @@ public static class WheelDiscountConstants
     public const string WheelDiscountOfferParam = "discount";
     public const string BonusText = "bonus_text";
     public const string RewardText = "reward_text";
+
+    /// <summary>The spin button's text once the script is used up.</summary>
+    public const string SpinsOverText = "spins_over_text";
     public const string WheelDiscountWasHiddenByReward = "wheel_discount_was_hidden_by_reward";
 }

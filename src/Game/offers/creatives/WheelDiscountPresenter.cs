@@ -192,6 +192,8 @@ public class WheelDiscountPresenter : BundleCreativePanel
                 _orbenix?.RequestCampaignAsync(WheelDiscountConstants.WheelDiscountOfferSpot, _moduleToken, parameters).Forget();
                 return;
             }
+            // A "+1 chance" is no win to stand under: the next spin is asked for again (or the used-up state says the spins are over).
+            ChangeTitle(WheelDiscountTitleType.SpinToWin);
         }
         SetupStep(controls);
     }
@@ -213,6 +215,8 @@ public class WheelDiscountPresenter : BundleCreativePanel
         }
         ChangeTitle(WheelDiscountTitleType.SpinsAreOver);
         controls.SpinButtonExtraPanelsView?.HideAllPanels();
+        // One text on the disabled button: none of the step's own, which would say a spin is still to be had.
+        controls.SpinButton?.ShowText(WheelDiscountConstants.SpinsOverText);
         if (controls.SpinButton?.Button is { } button) button.Interactable = false;
         CompleteActiveLto(Campaign?.Name ?? "");
         _profileCleaner?.ClearCacheFor(_campaignCacheId, record, DestroyCancellationToken);

@@ -50,7 +50,8 @@ public sealed class BattlePassListTests : IDisposable
         Assert.True(_list.GetItem(3)!.IsActive);
         Assert.Equal(BattlePassProductItemState.Claimed, _list.GetItem(1)!.FreeItem!.State);
         Assert.Equal(BattlePassProductItemState.LockedAvailable, _list.GetItem(0)!.PaidItem!.State);
-        Assert.Equal("coins = 10", _list.GetItem(0)!.FreeItem!.ItemLabel!.Text);
+        Assert.Equal("10", _list.GetItem(0)!.FreeItem!.ItemLabel!.Text);
+        Assert.Same(BattlePassArt.RewardIcon("coins"), ((BattlePassRewardCell)_list.GetItem(0)!.FreeItem!).Icon!.Sprite);
         Assert.Equal("chest", _list.GetItem(0)!.PaidItem!.ItemLabel!.Text);
         Assert.False(_list.GetItem(0)!.FreeItem!.InfoButton!.GameObject.ActiveSelf);
         Assert.True(_list.GetItem(0)!.PaidItem!.InfoButton!.GameObject.ActiveSelf);

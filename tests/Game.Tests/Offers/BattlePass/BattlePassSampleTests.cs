@@ -73,7 +73,7 @@ public sealed class BattlePassSampleTests : IDisposable
         _h.Host.Step(3);
         panel.RewardTapped(true, 4, false);
         _h.Host.Step(3);
-        Assert.Equal(["500 coins", "2 hint"], panel.Tooltip!.ItemsTooltipElement!.Items.Select(e => e.AmountText!.Text));
+        Assert.Equal(["x500", "x2"], panel.Tooltip!.ItemsTooltipElement!.Items.Select(e => e.AmountText!.Text));
         panel.RewardTapped(false, 4, false);
         Assert.Equal("Unavailable", panel.Tooltip.TextTooltipElement!.Label!.Text);
 

@@ -103,7 +103,11 @@ public sealed class BattlePassScreenTests : IDisposable
         Assert.Equal(
             [BattlePassProductItemState.LockedAvailable, BattlePassProductItemState.LockedAvailable, BattlePassProductItemState.Locked],
             Enumerable.Range(0, 3).Select(s => Cell(panel, s, true).State));
-        Assert.Equal("coins = 20", Cell(panel, 0, false).ItemLabel!.Text);
+        // A reward shows its picture over its amount.
+        var cell = Assert.IsType<BattlePassRewardCell>(Cell(panel, 0, false));
+        Assert.Equal("20", cell.ItemLabel!.Text);
+        Assert.Same(BattlePassArt.RewardIcon("coins"), cell.Icon!.Sprite);
+        Assert.True(cell.Icon.Enabled);
 
         var before = Coins;
         Press(Cell(panel, 0, false).CollectButton);
@@ -142,9 +146,18 @@ public sealed class BattlePassScreenTests : IDisposable
         _h.Host.Step(3);
         Assert.Equal(BattlePassProductItemState.Available, Cell(panel, 0, true).State);
 
-        // The chest of stage 5 pays its 500 coins and 2 hints.
+        // The chest of stage 5 pays its 500 coins and 2 hints; its "i" lists them, each its picture over its amount.
         panel.ScrollView!.ScrollToAsync(4, 0, default);
         _h.Host.Step(3);
+        Assert.Same(BattlePassArt.RewardIcon(null), ((BattlePassRewardCell)Cell(panel, 4, true)).Icon!.Sprite);
+        Press(Cell(panel, 4, true).InfoButton);
+        _h.Host.Step(5);
+        var entries = panel.Tooltip!.ItemsTooltipElement!.ContentRoot!.GameObject.GetComponentsInChildren<Game.Offers.Creatives.RewardItem>()
+            .Where(e => e.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(["x500", "x2"], entries.Select(e => e.AmountText!.Text));
+        Assert.Equal([BattlePassArt.RewardIcon("coins"), BattlePassArt.RewardIcon("hint")], entries.Select(e => e.Icon!.Sprite));
+        Assert.All(entries, e => Assert.True(e.Icon!.Enabled));
+        panel.Tooltip.Hide();
         var hints = Wallet.Currencies.Get("hint").CurrentValue;
         var before = Coins;
         Press(Cell(panel, 4, true).CollectButton);
@@ -210,7 +223,7 @@ public sealed class BattlePassScreenTests : IDisposable
         _h.Host.Step(3);
         Press(Cell(panel, 4, true).InfoButton);
         _h.Host.Step(3);
-        Assert.Equal(["500 coins", "2 hint"], panel.Tooltip.ItemsTooltipElement!.Items.Select(e => e.AmountText!.Text));
+        Assert.Equal(["x500", "x2"], panel.Tooltip.ItemsTooltipElement!.Items.Select(e => e.AmountText!.Text));
         Assert.Null(Bubble(panel));
     }
 

@@ -192,7 +192,8 @@ public sealed class WheelDiscountShowTests : IDisposable
         Assert.Equal(45f, (_panel.WheelDiscountSpinController!.CurrentAngle % 360 + 360) % 360, 1);
         // The sector under the pointer reads upright although the wheel turned.
         Assert.Equal(0f, (Controls.Sectors[1].Transform.EulerAngles.Z % 360 + 360 + 180) % 360 - 180, 1);
-        Assert.Equal(WheelDiscountTitleType.YouWon, Title());
+        // A "+1 chance" wins no prize to stand under while spins remain: the wheel asks for the next one.
+        Assert.Equal(WheelDiscountTitleType.SpinToWin, Title());
         Assert.False(show.IsCompleted);
         Assert.Equal("0/2", Controls.SpinButton!.Texts.Single(t => t.Id == "reward_text").Text!.Text);
         Assert.True(Controls.SpinButtonExtraPanelsView!.IsShown(ExtraPanelType.Ad));
@@ -214,6 +215,8 @@ public sealed class WheelDiscountShowTests : IDisposable
         var again = Show(Campaign(null, Step(1, 2), Step(2, 3)));
         Assert.Equal(WheelDiscountTitleType.SpinsAreOver, Title());
         Assert.False(Controls.SpinButton.Button.Interactable);
+        // The disabled button says so in one text, none of a spin still to be had.
+        Assert.Equal([WheelDiscountConstants.SpinsOverText], Controls.SpinButton.Texts.Where(t => t.Object!.ActiveSelf).Select(t => t.Id));
         Assert.Equal(["10%", "+1", "30%", "+1", "50%", "+1", "10%", "+1"], SectorTexts());
         Assert.Equal([Name], _completed);
         Controls.CloseButton!.OnClick.Invoke();
