@@ -82,6 +82,19 @@ public sealed class BattlePassScreenTests : IDisposable
         _h.Host.Step(5);
     }
 
+    /// <summary>A sound that starts when the test says so.</summary>
+    private sealed class HeldSound : Game.Kernel.Audio.AudioInvoker
+    {
+        public TaskCompletionSource Started { get; } = new();
+        public int Calls { get; private set; }
+
+        public override Task InvokeAudioAsync(CancellationToken cancellationToken)
+        {
+            Calls++;
+            return Started.Task;
+        }
+    }
+
     private static BattlePassProductItem Cell(BattlePassPanel panel, int stage, bool paid)
     {
         var row = panel.ScrollView!.GetItem(stage);
@@ -130,7 +143,15 @@ public sealed class BattlePassScreenTests : IDisposable
         Assert.True(control.NormalState!.ActiveSelf);
         Assert.Equal(BattlePassProductItemState.LockedAvailable, Cell(panel, 4, true).State);
 
+        // The premium button's sound plays first, and the store is asked only once it has started.
+        Assert.NotNull(panel.PurchaseButtonAudioInvoker);
+        var sound = panel.GameObject.AddComponent<HeldSound>();
+        panel.PurchaseButtonAudioInvoker = sound;
         Press(control.PurchaseButton);
+        _h.Host.Step(10);
+        Assert.Equal(1, sound.Calls);
+        Assert.Null(_h.Store.PendingPurchase);
+        sound.Started.SetResult();
         _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null, 20_000);
         Assert.Equal("harlune_battle_pass_premium", _h.Store.PendingPurchase);
         _h.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
