@@ -2,14 +2,14 @@ namespace Playthrough.Tests;
 
 /// <summary>
 /// The release build's room offers, answered by the packaged campaigns alone: from the second session on the room opens
-/// with one offer a day of each kind (the fullscreen gift, then the coin pack's picture, then the e-mail ask), each seen,
-/// taken or closed; a further start that day brings none, and the next day the first comes back.
+/// with one offer a day of each kind (the fullscreen gift, then the coin pack's picture, then the e-mail ask), each seen
+/// and taken; a further start that day brings none, and the next day the first comes back.
 /// </summary>
 [Collection(RoadCollection.Name)]
 public sealed class RoomOffersRoadTests
 {
     [Fact]
-    public void From_the_second_session_the_room_opens_with_one_packaged_offer_of_each_kind_a_day_and_each_pays_or_closes()
+    public void From_the_second_session_the_room_opens_with_one_packaged_offer_of_each_kind_a_day_and_each_pays()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
         // The second session: the fullscreen gift, its picture tapped for its 25 coins.
@@ -31,13 +31,21 @@ public sealed class RoomOffersRoadTests
             RoomRoad.SteadyCoins(game, before + 2700, "the picture's coin pack");
         }
         clock.Advance(TimeSpan.FromHours(2));
-        // The fourth: the e-mail ask, closed by its cross.
+        // The fourth: the e-mail ask, an address typed and sent for its 200 coins, the thank-you closed by OK.
         using (var game = RoadGame.StartRelease(data, clock))
         {
+            var bot = game.Bot;
             var before = Offer(game, "EmailPopup");
-            game.Bot.Press(game.Bot.Named("EmailPopup/Card/Close"));
-            game.Bot.WaitPanelClosed("EmailPopup");
-            Assert.Equal(before, RoomRoad.SteadyCoins(game, null, "the e-mail ask closed"));
+            bot.Tap(bot.Named("EmailPopup/Card/Normal/Field/Input"));
+            game.Host.Input!.Type("player@harlune.net");
+            bot.Wait(0.5);
+            bot.Press(bot.Named("EmailPopup/Card/Normal/Send"));
+            bot.WaitUntil(() => bot.Pressable("OK") is not null, "the e-mail ask's thank-you", 60 * 20);
+            bot.Settle();
+            ScreenChecks.Check(game, "the e-mail ask's thank-you");
+            bot.Press("OK");
+            bot.WaitPanelClosed("EmailPopup");
+            RoomRoad.SteadyCoins(game, before + 200, "the e-mail ask's gift");
         }
         clock.Advance(TimeSpan.FromHours(2));
         // Once each that day: a fifth start opens the room bare.
