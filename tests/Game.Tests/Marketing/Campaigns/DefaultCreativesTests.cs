@@ -19,8 +19,10 @@ public class DefaultCreativesTests
         var local = new TextureLocalStorage(host.Runtime);
         var json = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")));
         var missing = new List<string>();
+        // Every picture and package address (a promoted app's store link is a link, not content).
         var addresses = json.Descendants().OfType<Newtonsoft.Json.Linq.JValue>()
-            .Where(v => v.Value is string s && s.StartsWith("https://", StringComparison.Ordinal)).ToList();
+            .Where(v => v.Value is string s && s.StartsWith("https://", StringComparison.Ordinal)
+                && Path.GetExtension(new Uri(s).AbsolutePath) is ".png" or ".bundle").ToList();
         Assert.NotEmpty(addresses);
         foreach (var value in addresses)
         {

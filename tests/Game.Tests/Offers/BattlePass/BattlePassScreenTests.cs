@@ -37,6 +37,10 @@ public sealed class BattlePassScreenTests : IDisposable
         // A returning player's pass: the first visit's card and tutorial have been seen.
         Pass.IsTutorialFinished = true;
         _h.Store.Policy = StorePurchasePolicy.Ask;
+        // The shipped settings open the promo popup at each of its moments; these tests take the screen's own ways,
+        // and the promo's tests switch it on where they need it.
+        var promo = _h.Container.Resolve<BattlePassConfig>().PromoPopupSettings;
+        promo.ShowForActivate = promo.ShowForPaidTrack = promo.ShowForAdditional = false;
     }
 
     public void Dispose() => _h.Dispose();
