@@ -23,7 +23,7 @@ public static class BootstrapScene
     /// <param name="miniGame">Development builds: the pet game's start-up, then this minigame scene (a load name) in place of the first scene.</param>
     public static void Register(SceneSystem scenes, Font? font, bool openWidgetsSample = false, bool openRefillSample = false,
         bool openPanelsSample = false, bool openTabBarSample = false, bool playRoom = false, bool playPuzzle = false, bool levelEditor = false,
-        string? miniGame = null)
+        string? miniGame = null, Action<Game.Pet.Shell.TidewellApp>? petGameBuilt = null)
     {
         _ = playRoom;
         var editor = BuildInfo.IsDevelopmentBuild && levelEditor;
@@ -32,6 +32,7 @@ public static class BootstrapScene
             // The pet game: the start-up, then its launcher and scene loop.
             StarterScene.RegisterPetGame(scenes, app =>
             {
+                petGameBuilt?.Invoke(app);
 #if DEVELOPMENT
                 app.GameObject.AddComponent<Game.Ui.Widgets.WidgetsSampleOpener>();
                 app.GameObject.AddComponent<Game.Ui.Panels.PopupSample>();

@@ -244,7 +244,8 @@ public sealed class DesktopHost
             options.Puzzle, options.LevelEditor);
 
     /// <param name="audio">The audio device being opened beside the start (the window host's), else opened here.</param>
-    public static void Compose(EngineRuntime runtime, CommandLineOptions options, AudioOpening? audio = null)
+    /// <param name="petGameBuilt">Called with the pet game's root once its start-up scene is built, before it starts.</param>
+    public static void Compose(EngineRuntime runtime, CommandLineOptions options, AudioOpening? audio = null, Action<Game.Pet.Shell.TidewellApp>? petGameBuilt = null)
     {
         runtime.MakeProcessDefault();
         ProcessErrors.RouteTo(runtime);
@@ -269,7 +270,7 @@ public sealed class DesktopHost
         Font? font = fontPath is null || !drawsWithFont ? null : runtime.Renderer.LoadFont(fontPath, 96);
         if (font is null && drawsWithFont && runtime.Renderer.IsVisible) runtime.Log.Warning("No system font was found; using the built-in font.");
         BootstrapScene.Register(runtime.Scenes, font, options.WidgetsSample, options.RefillSample, options.PanelsSample, options.TabBarSample,
-            options.Room, options.Puzzle, options.LevelEditor, options.MiniGame);
+            options.Room, options.Puzzle, options.LevelEditor, options.MiniGame, petGameBuilt);
         Game.Puzzle.Board.CratewayScene.Register(runtime.Scenes);
 #if DEVELOPMENT
         if (options.LevelEditor)

@@ -22,8 +22,9 @@ public sealed class RoadGame : IDisposable
     private readonly RaylibRenderer? _renderer;
     private int _shot;
 
-    private RoadGame(string data, FakeWallClock clock, string? shots)
+    private RoadGame(string data, FakeWallClock clock, string? shots, bool release = false)
     {
+        Release = release;
         Data = data;
         Shots = shots;
         _window = shots is not null;
@@ -46,12 +47,23 @@ public sealed class RoadGame : IDisposable
         // The window draws each frame in software under the virtual display: it plays at a phone's 30 frames a second.
         if (_window) Host.FrameDuration = 1.0 / 30.0;
         Host.Runtime.Log.MessageReceivedThreaded += Log.Add;
-        DesktopHost.Compose(Host.Runtime, options);
+        // The release configuration binds what a release build does: no offline substitute and no debug tools, so
+        // every spot is answered by the packaged campaigns alone.
+        Action<Game.Pet.Shell.TidewellApp>? releaseBindings = release
+            ? app => Game.Utilities.SceneExtensions.FindFirstComponentOfType<Game.Pet.Shell.TidewellInstaller>(app.GameObject.Scene)!.DevelopmentBuild = false
+            : null;
+        DesktopHost.Compose(Host.Runtime, options, petGameBuilt: releaseBindings);
         Bot = new PlayerBot(this);
     }
 
     /// <summary>Starts the game on a data folder; the clock is the device's, kept across restarts.</summary>
     public static RoadGame Start(string data, FakeWallClock clock) => new(data, clock, WindowedRoad.Shots);
+
+    /// <summary>Starts the game as a release build composes it: the packaged campaigns answer every spot.</summary>
+    public static RoadGame StartRelease(string data, FakeWallClock clock) => new(data, clock, WindowedRoad.Shots, release: true);
+
+    /// <summary>Whether the game runs in the release build's configuration.</summary>
+    public bool Release { get; }
 
     public string Data { get; }
 

@@ -4,7 +4,7 @@ namespace Playthrough.Tests;
 public static class RoomRoad
 {
     /// <summary>The panels the campaigns open on their own over the room.</summary>
-    public static readonly string[] Offers = ["PresenterPopover", "FullscreenCreativePanel"];
+    public static readonly string[] Offers = ["PresenterPopover", "FullscreenCreativePanel", "ImageCreativePanel", "EmailPopup"];
 
     /// <summary>The coin counter as the room's top bar shows it.</summary>
     public static string Coins(RoadGame game) => PlayerBot.Labels(game.Bot.Named("TopBar/CoinCounterSlot/Content")).First();

@@ -8,7 +8,9 @@ namespace Game.Marketing.Campaigns;
 
 /// <summary>
 /// The four creative storages of the SDK and the loads the facade offers over them: a picture or a package from the
-/// network or the caches, falling back to the shipped default on every outcome but success and cancellation.
+/// network or the caches, falling back to the shipped default on every outcome but success and cancellation. An
+/// address that no server can answer (a bare file name, or a host under the reserved top-level name "invalid", as the
+/// packaged campaigns use) names a shipped file: it is taken from the content folder at once, with no download.
 /// </summary>
 public sealed class CreativeStorage
 {
@@ -43,6 +45,11 @@ public sealed class CreativeStorage
     /// A cancelled token ends the task with the cancellation error.</summary>
     public async Task<ContentHandle<Texture2D>> LoadImage(string url, double timeout, CancellationToken cancellationToken)
     {
+        if (IsShippedAddress(url))
+        {
+            cancellationToken.ThrowIfCancellationRequested();
+            return _localTextures.GetFromStreamingAssets(url);
+        }
         var handle = await _remoteTextures.Load(url, timeout, cancellationToken);
         if (cancellationToken.IsCancellationRequested)
         {
@@ -58,10 +65,23 @@ public sealed class CreativeStorage
     /// <summary>A creative package by URL; the shipped default when the remote load fails other than by cancellation.</summary>
     public async Task<ContentHandle<AssetBundle>> LoadBundle(string url, double timeout, CancellationToken cancellationToken)
     {
+        if (IsShippedAddress(url)) return _localBundles.GetFromStreamingAssets(url);
         var handle = await _remoteBundles.Load(url, timeout, cancellationToken);
         if (handle.Code is StorageResultCode.Success or StorageResultCode.Canceled)
             return handle;
         return _localBundles.GetFromStreamingAssets(url);
+    }
+
+    /// <summary>
+    /// Whether an address can only name a shipped file: one that is not absolute (a bare file name), or whose host is
+    /// the reserved top-level name "invalid" or lies under it, which no name server ever resolves.
+    /// </summary>
+    public static bool IsShippedAddress(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.IsFile) return true;
+        var host = uri.IdnHost.TrimEnd('.');
+        return string.Equals(host, "invalid", StringComparison.OrdinalIgnoreCase)
+            || host.EndsWith(".invalid", StringComparison.OrdinalIgnoreCase);
     }
 
     /// <summary>On the first start after the update, moves the earlier SDK's whole folder to the storage path; does nothing

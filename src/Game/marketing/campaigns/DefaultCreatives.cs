@@ -29,13 +29,29 @@ public static class DefaultCreatives
         yield return (PackagedAssetFile, PackagedAsset());
         yield return (BannerFile, Banner().EncodeToPng());
         yield return (SpotBadgeFile(MainScreenSpot), GiftBadge().EncodeToPng());
-        yield return (SpotBadgeFile(OfferCreatives.BundleOfferSpot), OfferCreatives.Picture(160, 160, new Color32(120, 200, 110), new Color32(40, 150, 90), "coins").EncodeToPng());
-        yield return (SpotBadgeFile(EndlessPromoCreatives.ChainSpot), OfferCreatives.Picture(160, 160, new Color32(255, 190, 90), new Color32(230, 110, 60), "coins").EncodeToPng());
-        yield return (SpotBadgeFile(EndlessPromoCreatives.IndependentSpot), OfferCreatives.Picture(160, 160, new Color32(130, 190, 255), new Color32(80, 100, 230), "gems").EncodeToPng());
+        yield return (SpotBadgeFile(OfferCreatives.BundleOfferSpot), BundleOfferBadge().EncodeToPng());
+        yield return (SpotBadgeFile(EndlessPromoCreatives.ChainSpot), ChainBadge().EncodeToPng());
+        yield return (SpotBadgeFile(EndlessPromoCreatives.IndependentSpot), IndependentBadge().EncodeToPng());
+        // The offers' own badges, at the folders their campaigns' addresses name.
+        yield return (OfferBadgeFile(OfferCreatives.BundleOfferSpot), BundleOfferBadge().EncodeToPng());
+        yield return (OfferBadgeFile(EndlessPromoCreatives.ChainSpot), ChainBadge().EncodeToPng());
+        yield return (OfferBadgeFile(EndlessPromoCreatives.IndependentSpot), IndependentBadge().EncodeToPng());
+        yield return (OfferBadgeFile(WheelOfferCreative.Spot), WheelOfferCreative.Badge().EncodeToPng());
+        yield return (OfferBadgeFile(WheelDiscountCreative.Spot), WheelDiscountCreative.Badge().EncodeToPng());
+        yield return (OfferBadgeFile(DiscoPartyCreative.Spot), DiscoPartyCreative.Badge().EncodeToPng());
         // The offer creatives are built against the packaged string tables.
         var content = Engine.Assets.ContentFiles.LocateRoot() ?? throw new InvalidOperationException("The content folder was not found");
         foreach (var offer in OfferCreatives.All(OfferCreatives.ShippedTables(content))) yield return offer;
     }
+
+    /// <summary>The shipped badge picture an offer's campaign names by its spot ("badges/{spot}.png").</summary>
+    public static string OfferBadgeFile(string spot) => "badges/" + spot + ".png";
+
+    private static Texture2D BundleOfferBadge() => OfferCreatives.Picture(160, 160, new Color32(120, 200, 110), new Color32(40, 150, 90), "coins");
+
+    private static Texture2D ChainBadge() => OfferCreatives.Picture(160, 160, new Color32(255, 190, 90), new Color32(230, 110, 60), "coins");
+
+    private static Texture2D IndependentBadge() => OfferCreatives.Picture(160, 160, new Color32(130, 190, 255), new Color32(80, 100, 230), "gems");
 
     /// <summary>The default offer badge: a red gift box with a gold ribbon and bow, 160×160.</summary>
     public static Texture2D GiftBadge()

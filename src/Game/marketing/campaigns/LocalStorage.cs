@@ -75,8 +75,9 @@ public abstract class LocalStorage<TContent> where TContent : class
     /// <summary>
     /// The shipped file standing in for a URL, or null when none matches (an empty name matches none). A file shipped
     /// under the URL's own folders and file name (the trailing folders of its path, at least one) comes first, so two
-    /// creatives of one file name in different folders (an offer's picture and its badge's) keep apart; otherwise the
-    /// first file by name.
+    /// creatives of one file name in different folders (an offer's picture and its badge's) keep apart; then the first
+    /// file of the URL's own file name, so an offer's package is not taken for a badge picture that shares its name;
+    /// otherwise the first file by name.
     /// </summary>
     public string? GetFilePathInStreamingAssets(string url)
     {
@@ -87,6 +88,9 @@ public abstract class LocalStorage<TContent> where TContent : class
             return null;
         if (ShippedAtUrlPath(folder, url!) is { } atPath)
             return atPath;
+        var ownName = FileNameOfUrl(url!);
+        if (ownName.Length > 0 && ShippedFiles(folder).FirstOrDefault(f => string.Equals(Path.GetFileName(f), ownName, StringComparison.Ordinal)) is { } own)
+            return own;
         foreach (var file in ShippedFiles(folder))
         {
             var fileName = Path.GetFileName(file);
@@ -120,6 +124,13 @@ public abstract class LocalStorage<TContent> where TContent : class
                 if (Directory.GetLastWriteTimeUtc(path) != written) return false;
             return true;
         }
+    }
+
+    private static string FileNameOfUrl(string url)
+    {
+        var path = Uri.TryCreate(url, UriKind.Absolute, out var uri) && !uri.IsFile ? uri.AbsolutePath : url;
+        var slash = path.LastIndexOfAny(['/', '\\']);
+        return Uri.UnescapeDataString(slash < 0 ? path : path[(slash + 1)..]);
     }
 
     /// <summary>The shipped file at the longest trailing part of the URL's path that names a folder and a file, or null.</summary>

@@ -91,6 +91,10 @@ public class BattlePassPanel : CreativePanel
     public bool IsDynamicHeaderSupported { get; set; }
     public RectTransform? HeaderRoot { get; set; }
     public BattlePassPurchaseControlView? PurchaseControlView { get; set; }
+
+    /// <summary>The premium button's sound, played (and waited for until it starts) before the purchase goes on.</summary>
+    public Game.Kernel.Audio.AudioInvoker? PurchaseButtonAudioInvoker { get; set; }
+
     public BattlePassScrollView? ScrollView { get; set; }
 
     /// <summary>Animates the progress gained since the last visit; without it the list refills at once.</summary>
@@ -679,16 +683,31 @@ public class BattlePassPanel : CreativePanel
 
     public void OnPurchasePressed() => _ = PurchaseAsync(PanelToken);
 
-    private Task PurchaseAsync(CancellationToken token)
+    private async Task PurchaseAsync(CancellationToken token)
     {
         HideAndClearLastOpenedTooltip();
-        if (_purchasableProduct is null || _isPremiumActive.Value || token.IsCancellationRequested) return Task.CompletedTask;
+        if (_purchasableProduct is null || _isPremiumActive.Value || token.IsCancellationRequested) return;
         _analytics?.LogEvent(new BattlePassActivateButtonTappedEvent(
             HasAvailableRewards() ? BattlePassActivateButtonTappedEvent.RewardsAvailableType.Available : BattlePassActivateButtonTappedEvent.RewardsAvailableType.Unavailable,
             _battlePassInfo?.UserInfo.LastViewedInternalPassLevel.Value ?? 0));
-        if (_config.PromoPopupSettings.ShowForActivate) return ShowPurchasePanelAsync(PaidPopupSourceActivate);
+        if (PurchaseButtonAudioInvoker is { } sound)
+        {
+            try
+            {
+                await sound.InvokeAudioAsync(DestroyCancellationToken);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+        }
+        if (token.IsCancellationRequested) return;
+        if (_config.PromoPopupSettings.ShowForActivate)
+        {
+            await ShowPurchasePanelAsync(PaidPopupSourceActivate);
+            return;
+        }
         BuyPurchasableProduct();
-        return Task.CompletedTask;
     }
 
     private void OnPurchaseFinished(PurchaseOutcome outcome)

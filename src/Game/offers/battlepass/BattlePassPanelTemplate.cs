@@ -78,6 +78,7 @@ public static class BattlePassPanelTemplate
         info.GameObject.AddComponent<OverlayKeepOutArea>();
 
         panel.PurchaseControlView = BuildPurchaseControl(root, panel);
+        panel.PurchaseButtonAudioInvoker = panel.PurchaseControlView.PurchaseButton!.GameObject.AddComponent<Game.Kernel.Audio.AudioInvoker>();
         var progress = root.CreateRectChild("ProgressBarButton", new Vector2(0, 1), Vector2.One, top, new Vector2(0, -254), new Vector2(-32, 56));
         panel.ProgressBarButton = UiCards.Button(progress, FreeCell);
         var counter = BuildLevelCounter(progress);

@@ -36,6 +36,12 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     public const string OpenPiggyBankSpot = "open_piggy_bank";
     public const string DailyRewardsOpenSpot = "daily_rewards_open";
     public const string MainScreenOpenedSpot = "main_screen_opened_trigger";
+
+    /// <summary>
+    /// The offers the room asks for each time it opens after the intro (at the start and back from a game), in this
+    /// order, stopping at the first that shows: the campaigns' own limits say on which days and sessions each comes.
+    /// </summary>
+    public static readonly string[] RoomOfferSpots = ["fullscreen_offer", "image_offer", "email_offer"];
     public const string PhotoMainHint = "PhotoMain";
 
     /// <summary>The groups that slide in when the room opens.</summary>
@@ -230,12 +236,22 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
                 && UIManager.Instance.ShowHand(UIManager.ButtonType.Photo, 0, 0) is { } hand)
                 hand.RegisterCancelEvent();
             if (CoreBridge.Instance is { OrbenixService: { } orbenix } bridge)
+            {
                 orbenix.RequestCampaignWithLevelAsync(MainScreenOpenedSpot, bridge.DestroyCancellationToken).Forget();
+                if (MiscSettings is { } misc && misc.TutorialState.Value >= Tutorial.TutorialState.IntroFinished)
+                    RequestRoomOffersAsync(orbenix, bridge.DestroyCancellationToken).Forget();
+            }
         }
         finally
         {
             EndStartStates();
         }
+    }
+
+    private static async Task RequestRoomOffersAsync(Game.Marketing.Integration.OrbenixService orbenix, CancellationToken token)
+    {
+        foreach (var spot in RoomOfferSpots)
+            if (await orbenix.RequestCampaignWithLevelAsync(spot, token) != Game.Marketing.Integration.CampaignResult.None) return;
     }
 
     /// <summary>Clears the game's flag of a run this screen began; a run ends with its screen, so the next room runs its own.</summary>

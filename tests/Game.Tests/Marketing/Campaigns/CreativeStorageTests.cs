@@ -157,6 +157,23 @@ public sealed class CreativeStorageTests : IDisposable
         Assert.Equal(StorageResultCode.InvalidAssetError, broken.Code);
     }
 
+    /// <summary>An address no server answers names a shipped file: it loads from the content folder, with no download begun and no error.</summary>
+    [Theory]
+    [InlineData("https://cdn.harlune.invalid/offers/offer.png")]
+    [InlineData("https://Shop.Invalid/offer.png")]
+    [InlineData("offer.png")]
+    public void AnAddressNoServerAnswersLoadsItsShippedCopyWithoutADownload(string url)
+    {
+        using var log = new OrbenixLogCapture("Storage");
+        var storage = new CreativeStorage(_host.Runtime, _storagePath, new GameObject("Orbenix").Transform, _settings);
+        using var handle = Run(() => storage.LoadImage(url, 0, default));
+        Assert.Equal(StorageResultCode.Success, handle.Code);
+        Assert.Equal("offer", handle.Value!.Name);
+        Assert.Empty(log.Errors);
+        Assert.DoesNotContain(log.Messages, m => m.StartsWith("Begin download", StringComparison.Ordinal));
+        Assert.False(storage.RemoteTextures.IsCachedOnDisk(url));
+    }
+
     [Theory]
     [InlineData("https://cdn.example.com/banner-1_ab12.png", "banner-1.png")]
     [InlineData("https://cdn.example.com/promo_banner_ab12.png", null)]

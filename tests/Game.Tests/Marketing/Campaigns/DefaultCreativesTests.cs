@@ -7,25 +7,30 @@ namespace Game.Tests.Marketing.Campaigns;
 public class DefaultCreativesTests
 {
     /// <summary>
-    /// The shipped campaigns name their pictures at an address that never answers: the storage finds a shipped copy of
-    /// each, and the welcome offer's picture and its badge's (one file name in two folders) each find their own.
+    /// The shipped campaigns name their pictures and packages at an address that never answers: the storage finds a
+    /// shipped copy of each, of its kind (a picture for a picture, a package for a package), and the welcome offer's
+    /// picture and its badge's (one file name in two folders) each find their own.
     /// </summary>
     [Fact]
-    public void EveryPictureOfAShippedImageCampaignHasItsShippedCopyAndTheWelcomeOffersBadgeKeepsItsOwn()
+    public void EveryPictureAndPackageOfAShippedCampaignHasItsShippedCopyOfItsKind()
     {
         var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
         using var host = new Engine.Loop.HeadlessHost(new Engine.Loop.RuntimeOptions { ContentDirectory = root });
         var local = new TextureLocalStorage(host.Runtime);
-        var context = global::Marketing.Client.Context.CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
+        var json = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")));
         var missing = new List<string>();
-        foreach (var model in context.CampaignModels!)
+        // Every picture and package address (a promoted app's store link is a link, not content).
+        var addresses = json.Descendants().OfType<Newtonsoft.Json.Linq.JValue>()
+            .Where(v => v.Value is string s && s.StartsWith("https://", StringComparison.Ordinal)
+                && Path.GetExtension(new Uri(s).AbsolutePath) is ".png" or ".bundle").ToList();
+        Assert.NotEmpty(addresses);
+        foreach (var value in addresses)
         {
-            if (global::Marketing.Client.Records.CampaignMapper.MapCampaigns([model]).Count == 0) continue;
-            var campaign = global::Marketing.Client.Records.CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign;
-            if ((campaign as global::Marketing.Client.Campaigns.ICampaignWithCreative)?.Creative is not global::Marketing.Client.Creatives.ImageCreative image) continue;
-            foreach (var url in new[] { image.Portrait, image.Landscape }.OfType<string>())
-                if (local.GetFilePathInStreamingAssets(url) is not { } path || !path.EndsWith(".png", StringComparison.Ordinal))
-                    missing.Add(model.Name + ": " + url);
+            var url = (string)value.Value!;
+            var kind = Path.GetExtension(new Uri(url).AbsolutePath);
+            if (!CreativeStorage.IsShippedAddress(url)) missing.Add(value.Path + ": " + url + " is fetched from the network");
+            else if (local.GetFilePathInStreamingAssets(url) is not { } path || !path.EndsWith(kind, StringComparison.Ordinal))
+                missing.Add(value.Path + ": " + url);
         }
         Assert.Empty(missing);
 
@@ -33,6 +38,8 @@ public class DefaultCreativesTests
         Assert.Equal(OfferCreatives.WelcomeOfferFile, Shipped("https://cdn.harlune.invalid/offers/welcome_offer.png"));
         Assert.Equal(OfferCreatives.WelcomeOfferLandscapeFile, Shipped("https://cdn.harlune.invalid/offers/welcome_offer_l.png"));
         Assert.Equal(OfferCreatives.WelcomeBadgeFile, Shipped("https://cdn.harlune.invalid/badges/welcome_offer.png"));
+        Assert.Equal(OfferCreatives.BundleOfferFile, Shipped("https://cdn.harlune.invalid/offers/bundle_offer.bundle"));
+        Assert.Equal("badges/bundle_offer.png", Shipped("https://cdn.harlune.invalid/badges/bundle_offer.png"));
     }
 
     /// <summary>Set HARLUNE_WRITE_CONTENT=1 to rewrite the shipped files from their recipes.</summary>

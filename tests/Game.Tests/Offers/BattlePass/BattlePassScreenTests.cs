@@ -37,6 +37,10 @@ public sealed class BattlePassScreenTests : IDisposable
         // A returning player's pass: the first visit's card and tutorial have been seen.
         Pass.IsTutorialFinished = true;
         _h.Store.Policy = StorePurchasePolicy.Ask;
+        // The shipped settings open the promo popup at each of its moments; these tests take the screen's own ways,
+        // and the promo's tests switch it on where they need it.
+        var promo = _h.Container.Resolve<BattlePassConfig>().PromoPopupSettings;
+        promo.ShowForActivate = promo.ShowForPaidTrack = promo.ShowForAdditional = false;
     }
 
     public void Dispose() => _h.Dispose();
@@ -80,6 +84,19 @@ public sealed class BattlePassScreenTests : IDisposable
         Assert.True(button!.IsInteractable() && button.GameObject.ActiveInHierarchy, button.GameObject.Name + " is not pressable");
         button.OnClick.Invoke();
         _h.Host.Step(5);
+    }
+
+    /// <summary>A sound that starts when the test says so.</summary>
+    private sealed class HeldSound : Game.Kernel.Audio.AudioInvoker
+    {
+        public TaskCompletionSource Started { get; } = new();
+        public int Calls { get; private set; }
+
+        public override Task InvokeAudioAsync(CancellationToken cancellationToken)
+        {
+            Calls++;
+            return Started.Task;
+        }
     }
 
     private static BattlePassProductItem Cell(BattlePassPanel panel, int stage, bool paid)
@@ -134,7 +151,15 @@ public sealed class BattlePassScreenTests : IDisposable
         Assert.True(control.NormalState!.ActiveSelf);
         Assert.Equal(BattlePassProductItemState.LockedAvailable, Cell(panel, 4, true).State);
 
+        // The premium button's sound plays first, and the store is asked only once it has started.
+        Assert.NotNull(panel.PurchaseButtonAudioInvoker);
+        var sound = panel.GameObject.AddComponent<HeldSound>();
+        panel.PurchaseButtonAudioInvoker = sound;
         Press(control.PurchaseButton);
+        _h.Host.Step(10);
+        Assert.Equal(1, sound.Calls);
+        Assert.Null(_h.Store.PendingPurchase);
+        sound.Started.SetResult();
         _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null, 20_000);
         Assert.Equal("harlune_battle_pass_premium", _h.Store.PendingPurchase);
         _h.Store.AnswerPurchase(StorePurchaseAnswer.Buy);

@@ -96,6 +96,21 @@ public sealed class RefillOffersSceneTests : IDisposable
         scope.Host.StepUntil(() => !visualization.IsRefilling, 5_000);
         Assert.Equal("2", hint.BoostersCountText.Text);
         Assert.Empty(visualization.Products);
+
+        // Then the bigger pack follows: four hints for another video, three times the two just refilled.
+        var more = Assert.IsType<CratewayMultiplyRefill>(Shown<CreativePanel>(scope, scene, CratewayScreenIds.MultiplyRefillPanel));
+        Assert.Equal("x3", more.MultiplyCaption!.Text);
+        more.OkButton!.OnClick.Invoke();
+        scope.Host.StepUntil(() => ads.FullScreenAd is not null, 5_000);
+        shownAt = scope.Host.Runtime.Time.UnscaledTimeAsDouble;
+        scope.Host.StepUntil(() => scope.Host.Runtime.Time.UnscaledTimeAsDouble - shownAt > AdsSdkFullScreenAd.RewardSeconds + 0.5, 5_000);
+        ads.CloseFullScreenAd();
+        scope.Host.StepUntil(() => wallet.Currencies.Get("hint").CurrentValue == 6, 5_000);
+        Shown<BoostersRefillPopup>(scope, scene, CommonScreenIds.RewardMultiplyPanel).ContinueButton!.OnClick.Invoke();
+        scope.Host.StepUntil(() => hint.BoostersCountText.Text == "6", 5_000);
+        // Once a day: the second refill brings no third offer.
+        scope.Host.Step(120);
+        Assert.False(more.State.CurrentValue is Panel.PanelState.Show or Panel.PanelState.Showing);
     }
 
     [Fact]

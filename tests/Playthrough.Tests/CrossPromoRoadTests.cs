@@ -1,0 +1,35 @@
+namespace Playthrough.Tests;
+
+/// <summary>
+/// The release build's minigame hub keeps its cross-promotion tile: the packaged campaign promotes the maker's other
+/// app, the tile shows its icon, and a tap opens the app's page; the hub stays for the player's return.
+/// </summary>
+[Collection(RoadCollection.Name)]
+public sealed class CrossPromoRoadTests
+{
+    [Fact]
+    public void The_hubs_cross_promotion_tile_shows_the_other_app_and_a_tap_opens_its_page()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        using var game = RoadGame.StartRelease(data, clock);
+        RoomRoad.WaitInRoom(game);
+        var bot = game.Bot;
+        bot.Press("Games");
+        bot.WaitUntil(() => bot.LoadedScenes().Contains("MiniGames") && bot.Pressable("X") is not null, "the minigame hub", 60 * 30);
+        bot.Settle();
+        Game.Pet.Minigames.InstallOtherApp? tile = null;
+        bot.WaitUntil(() => (tile = bot.Runtime.Scenes.FindObjectsOfType<Game.Pet.Minigames.InstallOtherApp>()
+            .FirstOrDefault(t => !t.IsDestroyed && t.GameObject.ActiveInHierarchy)) is not null, "the cross-promotion tile", 600);
+        ScreenChecks.Check(game, "minigame hub with the cross-promotion");
+        var button = tile!.m_button!.GameObject;
+        // The tile stands near the end of the list: the list is scrolled to its end, as a player's swipe leaves it.
+        var scroll = bot.Named("Sheet/List").GetComponent<Engine.Ui.Scrolling.ScrollRect>()!;
+        scroll.VerticalNormalizedPosition = 0;
+        bot.Wait(0.5);
+        Assert.True(bot.CanPress(button), "the cross-promotion tile cannot be pressed at the list's end");
+        bot.Tap(button);
+        bot.WaitUntil(() => game.Platform.OpenedUrls.Any(u => u.AbsolutePath.Contains("bubblecove", StringComparison.Ordinal)), "the other app's page to open", 60 * 10);
+        bot.Wait(1);
+        Assert.True(bot.LoadedScenes().Contains("MiniGames"), "the hub is gone after the cross-promotion");
+    }
+}
