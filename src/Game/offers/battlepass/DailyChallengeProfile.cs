@@ -109,7 +109,32 @@ public class DailyChallengeProfile : ProfileSection
             foreach (var day in current) CurrentMonthPassedDays.Add(day);
             PassedCurrentMonthDays = null;
         }
+        ClampIntoRanges();
     }
+
+    /// <summary>
+    /// A hand-edited or damaged file keeps no value out of its range: passed days are days of a month (each once),
+    /// and the counts of days, grades and chests lie between none and a month's days.
+    /// </summary>
+    private void ClampIntoRanges()
+    {
+        foreach (var days in new[] { CurrentMonthPassedDays, PrevMonthPassedDays })
+        {
+            var kept = days.Where(d => d is >= 1 and <= MaxDaysInMonth).Distinct().ToList();
+            if (kept.Count == days.Count) continue;
+            days.Clear();
+            foreach (var day in kept) days.Add(day);
+        }
+        for (var i = 0; i < MonthsGarde.Count; i++) MonthsGarde[i] = Math.Clamp(MonthsGarde[i], 0, MaxDaysInMonth);
+        if (LastChestProgress is { } progress)
+            for (var i = 0; i < progress.Count; i++) progress[i] = Math.Clamp(progress[i], 0, MaxDaysInMonth);
+        for (var i = 0; i < ReceivedMonthChest.Count; i++)
+            if (ReceivedMonthChest[i] is < 0 or > MaxDaysInMonth) ReceivedMonthChest[i] = Math.Clamp(ReceivedMonthChest[i], 0, MaxDaysInMonth);
+        if (TotalPassedDays.Value < 0) TotalPassedDays.Value = 0;
+    }
+
+    /// <summary>The most days a month has: no month passes, grades or holds more chests than that.</summary>
+    public const int MaxDaysInMonth = 31;
 
     /// <summary>A hand-edited or cut file still gives two entries.</summary>
     private static void Normalize(List<int> perMonth)
