@@ -79,6 +79,7 @@ public sealed class ProfileMendingTests : IDisposable
         Assert.Equal([3], section.CurrentMonthPassedDays.ToList());
         Assert.Equal([31], section.PrevMonthPassedDays.ToList());
         Assert.Equal(0, section.TotalPassedDays.Value);
+        Assert.Single(_engineLines, l => l.Contains("The profile section DailyChallengeProfile was mended on load", StringComparison.Ordinal));
     }
 
     [Fact]
