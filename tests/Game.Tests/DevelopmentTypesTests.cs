@@ -20,7 +20,8 @@ public sealed class DevelopmentTypesTests
         Assert.Contains("Game.Kernel.Debug.DebugMenu", listed);
         Assert.DoesNotContain("Game.Offers.BattlePass.BattlePassDebugEntry", listed);
         var assembly = typeof(Game.Kernel.Profiles.CommonProfile).Assembly;
-        Assert.DoesNotContain(listed, name => assembly.GetType(name, throwOnError: false) is null);
+        // The desktop program's own types are looked for in its assembly by the desktop tests.
+        Assert.DoesNotContain(listed, name => !name.StartsWith("Desktop.", StringComparison.Ordinal) && assembly.GetType(name, throwOnError: false) is null);
         Assert.Equal(listed.Length, listed.Distinct(StringComparer.Ordinal).Count());
     }
 }

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Objects;
@@ -51,3 +52,4 @@ public sealed class DemoOfferBadge : LimitedTimeOfferBase
         return label;
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Assets;
 using Engine.Input;
 using Engine.Localization;
@@ -227,3 +228,4 @@ public sealed class EndlessPromoPage : Behaviour
             .AddImage("booster", CreativeArt.Disc(80, new Color32(250, 120, 150), new Color32(200, 60, 100)));
     }
 }
+#endif

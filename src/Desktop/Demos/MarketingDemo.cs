@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
@@ -341,3 +342,4 @@ public sealed class MarketingDemoController : Behaviour
             NextPage();
     }
 }
+#endif

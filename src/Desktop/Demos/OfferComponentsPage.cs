@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.Assets;
 using Engine.Localization;
 using Engine.Objects;
@@ -201,3 +202,4 @@ public sealed class OfferComponentsPage : Behaviour
             .AddImage("plus", CreativeArt.Disc(28, new Color32(255, 255, 255), new Color32(220, 220, 220)));
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
@@ -490,3 +491,4 @@ public static class ShopDemo
         public string PluralFormat(IFormatProvider provider, string format, params object[] args) => string.Format(provider, format, args);
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
@@ -275,3 +276,4 @@ public static class WidgetsDemo
         }
     }
 }
+#endif

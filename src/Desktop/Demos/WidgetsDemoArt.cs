@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Assets;
 
@@ -65,3 +66,4 @@ internal static class WidgetsDemoArt
         return t;
     }
 }
+#endif

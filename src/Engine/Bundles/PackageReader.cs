@@ -62,24 +62,39 @@ internal static class PackageReader
                 throw new PackageFormatException($"the animator '{graph}' of node '{node.Name}' is missing from the archive");
         }
 
-        var images = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
+        // Every picture's header is checked and the pixels of all of them summed before any is decoded.
+        var pictures = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        long pixels = 0;
         foreach (var (entry, data) in contents)
         {
             PackageEntryNames.TryClassify(entry, out var kind, out var name, out _);
             if (kind != PackageEntryNames.EntryKind.Image) continue;
-            CheckPngHeader(name, data, limits);
+            pixels += CheckPngHeader(name, data, limits);
+            if (pixels > limits.MaxTotalPixels)
+                throw new PackageFormatException($"the pictures hold more than the {limits.MaxTotalPixels} pixels a package may");
+            pictures[name] = data;
+        }
+
+        // Only the pictures a node or an animator shows are decoded.
+        var images = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
+        Texture2D? Decoded(string name)
+        {
+            if (images.TryGetValue(name, out var known)) return known;
+            if (!pictures.TryGetValue(name, out var data)) return null;
             var texture = Texture2D.FromBytes(data, out var error) ?? throw new PackageFormatException($"the image '{name}' cannot be decoded: {error}");
             texture.Name = name;
             textures.Add(texture);
-            images[name] = texture;
+            return images[name] = texture;
         }
+        foreach (var node in manifest.Root?.DescendantsAndSelf() ?? [])
+            if (node.Image is { } image) Decoded(image);
 
         var animators = new Dictionary<string, AnimatorController>(StringComparer.Ordinal);
         foreach (var (entry, data) in contents)
         {
             PackageEntryNames.TryClassify(entry, out var kind, out var name, out _);
             if (kind != PackageEntryNames.EntryKind.Animator) continue;
-            animators[name] = ReadAnimator(name, data, images);
+            animators[name] = ReadAnimator(name, data, Decoded);
         }
         return new CreativePackage(manifest, images, animators);
     }
@@ -129,7 +144,8 @@ internal static class PackageReader
         }
     }
 
-    private static void CheckPngHeader(string name, byte[] data, PackageLimits limits)
+    /// <summary>Checks a picture's PNG header and answers its pixels (width × height).</summary>
+    private static long CheckPngHeader(string name, byte[] data, PackageLimits limits)
     {
         if (data.Length < 24 || !data.AsSpan(0, 8).SequenceEqual(PngSignature) || !data.AsSpan(12, 4).SequenceEqual("IHDR"u8))
             throw new PackageFormatException($"the image '{name}' is not a PNG picture");
@@ -137,11 +153,12 @@ internal static class PackageReader
         uint height = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(20));
         if (width == 0 || height == 0 || width > limits.MaxImageSide || height > limits.MaxImageSide)
             throw new PackageFormatException($"the image '{name}' is {width}x{height}, beyond the {limits.MaxImageSide} pixels a side allowed");
+        return (long)width * height;
     }
 
     /// <summary>Reads an animator graph; its sprite frames name the package's own pictures, and it may call no code:
     /// animation events and state behaviours are refused.</summary>
-    private static AnimatorController ReadAnimator(string name, byte[] data, Dictionary<string, Texture2D> images)
+    private static AnimatorController ReadAnimator(string name, byte[] data, Func<string, Texture2D?> images)
     {
         string json;
         try
@@ -160,7 +177,7 @@ internal static class PackageReader
             controller = AnimatorControllerJson.Parse(json, spriteSource: key =>
             {
                 if (sprites.TryGetValue(key, out var s)) return s;
-                if (!images.TryGetValue(key, out var texture))
+                if (images(key) is not { } texture)
                 {
                     missing ??= key;
                     return null;

@@ -270,10 +270,22 @@ public sealed class NotificationCenter : IDisposable
         return true;
     }
 
+    /// <summary>The shortest repeat: a notification repeats at most once a minute (so its store is not written every frame).</summary>
+    public static readonly TimeSpan MinRepeatInterval = TimeSpan.FromMinutes(1);
+
+    /// <summary>An interval of zero or less repeats nothing (a one-time notification); a shorter one than a minute repeats every minute.</summary>
+    private static TimeSpan? UsableRepeat(TimeSpan? interval) => interval switch
+    {
+        null => null,
+        { } i when i <= TimeSpan.Zero => null,
+        { } i when i < MinRepeatInterval => MinRepeatInterval,
+        var i => i,
+    };
+
     private void Add(int id, PlatformNotification notification, string channelId)
     {
         var copy = notification.Copy();
-        if (copy.RepeatInterval is { } interval && interval <= TimeSpan.Zero) copy.RepeatInterval = null;
+        copy.RepeatInterval = UsableRepeat(copy.RepeatInterval);
         _pending.Add(new NotificationEntry(id, channelId ?? "", copy));
         Save();
     }
@@ -375,8 +387,7 @@ public sealed class NotificationCenter : IDisposable
             foreach (var entry in store.Pending ?? []) if (entry?.Notification is not null) _pending.Add(entry.ToEntry());
             foreach (var entry in store.Shown ?? []) if (entry?.Notification is not null) _shown.Add(entry.ToEntry());
             // As when scheduling: an interval of zero or less repeats nothing, it is a one-time notification.
-            foreach (var entry in _pending.Concat(_shown))
-                if (entry.Notification.RepeatInterval is { } interval && interval <= TimeSpan.Zero) entry.Notification.RepeatInterval = null;
+            foreach (var entry in _pending.Concat(_shown)) entry.Notification.RepeatInterval = UsableRepeat(entry.Notification.RepeatInterval);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or ArgumentException)
         {

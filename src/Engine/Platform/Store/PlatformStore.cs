@@ -117,17 +117,35 @@ public sealed class PlatformStore : IStoreController, IExtensionProvider, IApple
         });
     }
 
+    /// <summary>
+    /// Every unfinished transaction and every purchase approved meanwhile is delivered at the first start, whatever
+    /// products that start names: one the start did not name is delivered as the catalogue sells it, and again once
+    /// a fetch adds it with the game's own definition while it is still unfinished.
+    /// </summary>
     private void DeliverAtStart()
     {
         if (!Settings.RedeliverAtStart) return;
         foreach (var (transaction, productId) in _state.Unfinished.ToArray())
-            if (_products.WithId(productId) is { } product) Deliver(product, transaction);
+            if (KnownOrFromCatalog(productId) is { } product) Deliver(product, transaction);
         foreach (var productId in _state.Deferred.ToArray())
         {
             _state.Deferred.Remove(productId);
-            if (_products.WithId(productId) is { } product) Deliver(product, NewTransaction());
+            if (KnownOrFromCatalog(productId) is { } product) Deliver(product, NewTransaction());
         }
         SaveState();
+    }
+
+    /// <summary>The known product of this id, else one made from the catalogue (not added to the known products), else null.</summary>
+    private StoreProduct? KnownOrFromCatalog(string productId) =>
+        _products.WithId(productId) ?? (_catalog.Find(productId) is { } entry ? MakeProduct(new ProductDefinition(productId, null, entry.Type), entry) : null);
+
+    /// <summary>The unfinished transactions of products a fetch has just added are delivered again, now with their definitions.</summary>
+    private void DeliverUnfinishedOf(IReadOnlyCollection<string> added)
+    {
+        if (added.Count == 0 || !IsInitialized) return;
+        foreach (var (transaction, productId) in _state.Unfinished.ToArray())
+            if (added.Contains(productId) && _products.WithId(productId) is { } product && _state.Unfinished.Exists(u => u.Transaction == transaction))
+                Deliver(product, transaction);
     }
 
     // ---------------------------------------------------------------- the controller
@@ -147,8 +165,11 @@ public sealed class PlatformStore : IStoreController, IExtensionProvider, IApple
         var definitions = products.ToArray();
         Later(0, () =>
         {
-            foreach (var definition in definitions) AddKnown(definition);
+            var added = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var definition in definitions)
+                if (AddKnown(definition)) added.Add(definition.Id);
             onSuccess();
+            DeliverUnfinishedOf(added);
         });
     }
 
@@ -301,10 +322,17 @@ public sealed class PlatformStore : IStoreController, IExtensionProvider, IApple
 
     // ---------------------------------------------------------------- the store's work
 
-    private void AddKnown(ProductDefinition definition)
+    /// <summary>Adds a product the catalogue sells; false when it was known already or is not sold.</summary>
+    private bool AddKnown(ProductDefinition definition)
     {
-        if (_products.WithId(definition.Id) is not null) return;
-        if (_catalog.Find(definition.StoreSpecificId) is not { } entry) return;
+        if (_products.WithId(definition.Id) is not null) return false;
+        if (_catalog.Find(definition.StoreSpecificId) is not { } entry) return false;
+        _products.Add(MakeProduct(definition, entry));
+        return true;
+    }
+
+    private StoreProduct MakeProduct(ProductDefinition definition, StoreCatalogEntry entry)
+    {
         var details = new JObject
         {
             ["productId"] = definition.StoreSpecificId,
@@ -322,7 +350,7 @@ public sealed class PlatformStore : IStoreController, IExtensionProvider, IApple
             || definition.Type == ProductType.NonConsumable && _state.Owned.Contains(definition.Id)
             || definition.Type == ProductType.Subscription && IsSubscribed(definition.Id))
             product.Receipt = ReceiptOf(definition.Id, "owned");
-        _products.Add(product);
+        return product;
     }
 
     private void MarkDelivered(StoreProduct product, string transaction)

@@ -59,8 +59,23 @@ public sealed partial class PurchasesService
             }
             if (storeProduct.Definition.Type == ProductType.NonConsumable && storeProduct.HasReceipt)
             {
-                // Owned already: no second store purchase and nothing applied again (a restore re-delivers it).
-                complete(new PurchaseOutcome(storeProduct, product));
+                // Owned already: no second store purchase. Bought when the profile holds it; otherwise (its delivery
+                // never reached the profile) it is delivered now.
+                if (_profile.BoughtNonConsumables.Contains(product.Id))
+                {
+                    complete(new PurchaseOutcome(storeProduct, product));
+                    return;
+                }
+                if (_purchasingIsBusy)
+                {
+                    complete(new PurchaseOutcome(PurchasesLoadResult.PurchasingIsBusy, product));
+                    return;
+                }
+                Log(Format("[PURCHASE {0}] {1} is owned in the store but not in the profile: delivered now", n, product.Id));
+                _purchaseCallback = complete;
+                _purchasingProductDef = product;
+                if (ProcessPurchase(storeProduct) == PurchaseProcessingResult.Complete && storeProduct.TransactionId is not null)
+                    _controller.ConfirmPendingPurchase(storeProduct);
                 return;
             }
             if (_purchasingIsBusy)

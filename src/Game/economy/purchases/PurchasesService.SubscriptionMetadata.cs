@@ -7,8 +7,9 @@ namespace Game.Economy.Purchases;
 public sealed partial class PurchasesService
 {
     /// <summary>
-    /// The store's details text of a product: on Android the raw details of the product whose store-specific id it
-    /// is, on iOS the Apple extension's details, elsewhere none; none (with an error line) before the store has started.
+    /// The store's details text of a product: on Android and the desktop players the raw details of the product whose
+    /// store-specific id it is, on iOS the Apple extension's details, elsewhere none; none (with an error line) before
+    /// the store has started.
     /// </summary>
     public static string? GetSubscriptionMetadata(IStoreController? controller, IExtensionProvider? extensions, RuntimePlatform platform, string productId)
     {
@@ -20,7 +21,7 @@ public sealed partial class PurchasesService
         Dictionary<string, string?> details;
         switch (platform)
         {
-            case RuntimePlatform.Android:
+            case RuntimePlatform.Android or RuntimePlatform.LinuxPlayer or RuntimePlatform.WindowsPlayer or RuntimePlatform.OSXPlayer:
                 details = new Dictionary<string, string?>(StringComparer.Ordinal);
                 foreach (var product in controller.Products.All) details.TryAdd(product.Definition.StoreSpecificId, product.Metadata.GoogleProductDetailsJson);
                 break;

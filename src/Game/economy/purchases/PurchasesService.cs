@@ -299,6 +299,13 @@ public sealed partial class PurchasesService : Service, IStoreListener
         var transaction = product.TransactionId;
         var nonConsumable = product.Definition.Type == ProductType.NonConsumable;
         var creditedBefore = transaction is not null && _profile.CreditedTransactions.Contains(transaction);
+        if (!creditedBefore && product.Definition.Type == ProductType.Consumable && !IsDefinitionKnown(product))
+        {
+            // Delivered before any fetch brought what it holds (an unfinished purchase of an earlier run): kept by the
+            // store until a fetch adds the product, which delivers it again with its goods.
+            Log(Format("Transaction {0} of {1} waits for the product's definition before it is credited", transaction, id));
+            return PurchaseProcessingResult.Pending;
+        }
         // A delivered subscription counts for the status before anything hears of it.
         if (product.Definition.Type == ProductType.Subscription) RefreshSubscriptionStatus();
         var granted = true;
@@ -390,6 +397,13 @@ public sealed partial class PurchasesService : Service, IStoreListener
         if (_profileService is not null) return _profileService.SaveAll(true);
         _profile.Save(true);
         return true;
+    }
+
+    /// <summary>True when the game knows what the product holds: the purchase in progress, a fetched definition or the store's payouts.</summary>
+    private bool IsDefinitionKnown(StoreProduct product)
+    {
+        var id = product.Definition.Id;
+        return _purchasingProductDef?.Id == id || _defaultProductDefs.Exists(p => p.Id == id) || product.Definition.Payouts.Count > 0;
     }
 
     private ProductDef? GetCurrentProductDef(StoreProduct product)

@@ -25,7 +25,7 @@ public static class SubscriptionModel
                     return new SubscriptionPeriodModel((SubscriptionPeriodType)int.Parse(unitText, System.Globalization.CultureInfo.InvariantCulture),
                         int.Parse(countText, System.Globalization.CultureInfo.InvariantCulture));
                 return default;
-            case RuntimePlatform.Android:
+            case RuntimePlatform.Android or RuntimePlatform.LinuxPlayer or RuntimePlatform.WindowsPlayer or RuntimePlatform.OSXPlayer:
                 return json["subscriptionPeriod"] is { } period ? new SubscriptionPeriodModel(period.Value<string>() ?? "") : default;
             default:
                 return default;

@@ -8,8 +8,9 @@ namespace Game.Kernel.Profiles;
 
 /// <summary>
 /// Mends what a section's file could put into it that its code never holds: a null where the section keeps a
-/// collection, a map, a reactive cell or a nested record (it gets its default back), and null items in lists, sets
-/// and maps (they are dropped). Defaults come from the section as constructed, taken as JSON before the file was
+/// collection, a map, a reactive cell or a nested record (it gets its default back, or, where none exists as in the
+/// entries of maps and lists, its type's empty value when the member is declared never null), and null items in
+/// lists, sets and maps (they are dropped). Defaults come from the section as constructed, taken as JSON before the file was
 /// read; <see cref="ResetToDefaults"/> puts the whole section back to them. Every change is reported.
 /// </summary>
 public sealed class ProfileRepair
@@ -70,7 +71,17 @@ public sealed class ProfileRepair
             catch (JsonSerializationException) { continue; }
             if (value is null)
             {
-                if (!property.Writable || property.PropertyType is null || memberDefault is null || memberDefault.Type == JTokenType.Null) continue;
+                if (!property.Writable || property.PropertyType is null) continue;
+                if (memberDefault is null || memberDefault.Type == JTokenType.Null)
+                {
+                    // No default to take (an entry of a map or list, or a member constructed empty): a member its code
+                    // never holds null gets its type's empty value.
+                    if (!NeverNull(property) || EmptyValueOf(property.PropertyType) is not { } empty) continue;
+                    property.ValueProvider.SetValue(target, empty);
+                    _report(path + "." + name + " was null; it takes an empty value");
+                    mended++;
+                    continue;
+                }
                 property.ValueProvider.SetValue(target, memberDefault.ToObject(property.PropertyType, _serializer));
                 _report(path + "." + name + " was null; it takes its default");
                 mended++;
@@ -140,6 +151,31 @@ public sealed class ProfileRepair
             default:
                 return RepairObject(value, defaults, path, depth);
         }
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), bool> s_neverNull = new();
+
+    /// <summary>True when the member is declared not nullable (its code never holds null there).</summary>
+    private static bool NeverNull(JsonProperty property)
+    {
+        if (property.DeclaringType is not { } type || property.UnderlyingName is not { } name) return false;
+        return s_neverNull.GetOrAdd((type, name), static key =>
+        {
+            var member = key.Item1.GetProperty(key.Item2, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance);
+            if (member is null) return false;
+            var nullability = new NullabilityInfoContext().Create(member);
+            return nullability.WriteState == NullabilityState.NotNull && Nullable.GetUnderlyingType(member.PropertyType) is null;
+        });
+    }
+
+    /// <summary>The empty value of a type: "" for text, a new instance of a type with a parameterless constructor; else null.</summary>
+    private static object? EmptyValueOf(Type type)
+    {
+        if (type == typeof(string)) return "";
+        if (type.IsValueType || type.IsAbstract || type.IsInterface || type.IsArray) return null;
+        if (type.GetConstructor(Type.EmptyTypes) is null) return null;
+        try { return Activator.CreateInstance(type); }
+        catch (Exception e) when (e is TargetInvocationException or MemberAccessException or MissingMethodException) { return null; }
     }
 
     private enum ShapeKind

@@ -84,7 +84,17 @@ public abstract class ProfileSection
         _sectionLoader.TrySetResult();
     }
 
-    internal void NormaliseLoaded() => Normalise();
+    internal void NormaliseLoaded(Action<string>? report = null)
+    {
+        _mendReport = report;
+        try { Normalise(); }
+        finally { _mendReport = null; }
+    }
+
+    private Action<string>? _mendReport;
+
+    /// <summary>Tells the profile service, from <see cref="Normalise"/>, of a value brought back into range or dropped.</summary>
+    protected void Mended(string what) => _mendReport?.Invoke(what);
 
     /// <summary>Marks the section ready whatever its loaded step did (its values are its defaults).</summary>
     internal void MarkReady()

@@ -188,11 +188,17 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         var ahead = _readsAhead ?? ReadAhead();
         _readsAhead = null; // the texts and parsed files are not kept past this start
         var created = new HashSet<ProfileSection>(ReferenceEqualityComparer.Instance);
-        var repair = new ProfileRepair(_serializer, LogWarning);
+        var mendedLines = _loadNotes = new List<string>();
+        var repair = new ProfileRepair(_serializer, line =>
+        {
+            mendedLines.Add(line);
+            LogWarning(line);
+        });
         var defaults = new Dictionary<ProfileSection, JObject>(ReferenceEqualityComparer.Instance);
         for (var index = 0; index < _sections.Count; index++)
         {
             var section = _sections[index];
+            mendedLines.Clear();
             if (!HasUsableName(section))
             {
                 LogError($"The section name '{section.Name}' is not a plain file name; the section is neither read nor written");
@@ -231,7 +237,14 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
                     Populate(section, text);
                     repair.ReplaceNulls(section, defaults[section]);
                 }
-                section.NormaliseLoaded();
+                section.NormaliseLoaded(line =>
+                {
+                    mendedLines.Add(section.Name + ": " + line);
+                    LogWarning(section.Name + ": " + line);
+                });
+                if (mendedLines.Count > 0)
+                    TellPlayer(string.Format(CultureInfo.InvariantCulture, "The profile section {0} was mended on load ({1} values; first: {2})",
+                        section.Name, mendedLines.Count, mendedLines[0]), alsoAsWarning: false);
             }
             catch (Exception e)
             {
@@ -242,6 +255,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
             }
         }
 
+        _loadNotes = null;
         if (_common.FirstOpen == default)
         {
             _common.FirstOpen = UtcNow;
@@ -292,12 +306,17 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         }
     }
 
+    /// <summary>What was mended or skipped in the section being loaded (only while the sections load).</summary>
+    private List<string>? _loadNotes;
+
     /// <summary>A single value of a file that cannot be read into its member: it is skipped, and the member keeps its default.</summary>
     private void OnReadError(object? sender, Newtonsoft.Json.Serialization.ErrorEventArgs args)
     {
         if (!IsSkippable(args)) return;
         args.ErrorContext.Handled = true;
-        LogWarning($"The value at '{args.ErrorContext.Path}' can't be read ({args.ErrorContext.Error.Message}); it is skipped and keeps its default");
+        var line = $"The value at '{args.ErrorContext.Path}' can't be read ({args.ErrorContext.Error.Message}); it is skipped and keeps its default";
+        _loadNotes?.Add(line);
+        LogWarning(line);
     }
 
     private static bool IsSkippable(Newtonsoft.Json.Serialization.ErrorEventArgs args) =>
@@ -445,10 +464,12 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     /// A section set aside is logged as a warning and, whatever the build's logging keeps, written to standard error,
     /// so a player who finds a section reset can find out why.
     /// </summary>
-    private void TellPlayer(string line)
+    private void TellPlayer(string line, bool alsoAsWarning = true)
     {
-        LogWarning(line);
-        Console.Error.WriteLine(line);
+        if (alsoAsWarning) LogWarning(line);
+        // The engine's log reaches the console in every build; without a runtime, standard error does.
+        if (_runtime is { } runtime) runtime.Log.Warning(line);
+        else Console.Error.WriteLine(line);
     }
 
     private static bool HasUsableName(ProfileSection section) =>
@@ -670,10 +691,21 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         FlushWrites();
     }
 
+    /// <summary>The play time counted since Common was last asked to write for it.</summary>
+    private float _playTimeUnsaved;
+
+    /// <summary>How much play time Common gathers before it asks for a write of its own, so a kill loses at most this much.</summary>
+    public const float PlayTimeSaveSeconds = 30f;
+
     public void Tick()
     {
         if (State != ServiceState.Ready || _runtime is null) return;
-        _common.TotalPlayTime.Value += _runtime.Time.UnscaledDeltaTime;
+        var delta = _runtime.Time.UnscaledDeltaTime;
+        _common.TotalPlayTime.Value += delta;
+        _playTimeUnsaved += delta;
+        if (_playTimeUnsaved < PlayTimeSaveSeconds) return;
+        _playTimeUnsaved = 0;
+        _common.Save();
     }
 
     public void LateTick()

@@ -340,8 +340,10 @@ public abstract class RemoteStorage<TContent> where TContent : class
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Logger.LogError("Failed to load from disk. See details below");
-            Logger.LogException(e);
+            // A cache file that cannot be read (one past 2 GB, say) is deleted and fetched again, not met at every start.
+            LogErrorWithPath("The cached file cannot be read (" + e.Message + ") and is deleted", url);
+            try { File.Delete(path); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { Logger.LogWarning("The cached file " + path + " could not be deleted: " + again.Message); }
             return null;
         }
     }

@@ -11,11 +11,25 @@ public sealed class TextureRemoteStorage(EngineRuntime runtime, string storagePa
 {
     public const string RootFolder = "textures";
 
+    /// <summary>
+    /// The most pixels one cached picture keeps once decoded: a larger one is scaled down to it (a badge or an offer
+    /// is never drawn larger than a tall phone screen), which bounds what the badges' pictures hold together.
+    /// </summary>
+    public const long MaxHeldPixels = 2048L * 2048;
+
+    /// <summary>A cache file longer than any download may be is not read (it is deleted and fetched again).</summary>
     protected override Texture2D? LoadFromDisk(string filePath)
     {
+        var length = new FileInfo(filePath).Length;
+        if (length > Settings.MaxDownloadBytes)
+        {
+            Logger.LogWarning($"The cached picture {Path.GetFileName(filePath)} holds {length} bytes, more than a download may ({Settings.MaxDownloadBytes})");
+            return null;
+        }
         var bytes = File.ReadAllBytes(filePath);
-        TouchFile(filePath);
-        return GetTextureFromBytes(bytes, Path.GetFileNameWithoutExtension(filePath));
+        var texture = GetTextureFromBytes(bytes, Path.GetFileNameWithoutExtension(filePath));
+        if (texture is not null) TouchFile(filePath);
+        return texture;
     }
 
     protected override async Task<(StorageResultCode Code, Texture2D? Content)> DownloadFromUrlWithoutTimeout(string url, CancellationToken cancellationToken)
@@ -37,12 +51,47 @@ public sealed class TextureRemoteStorage(EngineRuntime runtime, string storagePa
 
     protected override void ReleaseContent(Texture2D content) => content.Dispose();
 
-    /// <summary>The picture the bytes encode, or null when they decode to none.</summary>
+    /// <summary>The picture the bytes encode, scaled down to <see cref="MaxHeldPixels"/> at most, or null when they decode to none.</summary>
     public static Texture2D? GetTextureFromBytes(byte[] data, string name)
     {
         var texture = Texture2D.FromBytes(data, out _);
-        if (texture is not null)
-            texture.Name = name;
+        if (texture is null) return null;
+        texture = ScaledToHeldPixels(texture);
+        texture.Name = name;
         return texture;
+    }
+
+    /// <summary>
+    /// The picture itself when within <see cref="MaxHeldPixels"/>; else a copy shrunk by the smallest whole factor
+    /// that brings it within (each pixel the mean of its block, so the shape is kept), the original let go.
+    /// </summary>
+    public static Texture2D ScaledToHeldPixels(Texture2D texture)
+    {
+        var pixels = (long)texture.Width * texture.Height;
+        if (pixels <= MaxHeldPixels) return texture;
+        var k = (int)Math.Ceiling(Math.Sqrt((double)pixels / MaxHeldPixels));
+        while ((long)((texture.Width + k - 1) / k) * ((texture.Height + k - 1) / k) > MaxHeldPixels) k++;
+        var width = (texture.Width + k - 1) / k;
+        var height = (texture.Height + k - 1) / k;
+        var source = texture.Pixels;
+        var scaled = new Engine.Assets.Color32[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            int y0 = y * k, y1 = Math.Min(y0 + k, texture.Height);
+            for (var x = 0; x < width; x++)
+            {
+                int x0 = x * k, x1 = Math.Min(x0 + k, texture.Width);
+                long r = 0, g = 0, b = 0, a = 0, n = 0;
+                for (var sy = y0; sy < y1; sy++)
+                    for (var sx = x0; sx < x1; sx++)
+                    {
+                        var c = source[sy * texture.Width + sx];
+                        r += c.R; g += c.G; b += c.B; a += c.A; n++;
+                    }
+                scaled[y * width + x] = new Engine.Assets.Color32((byte)(r / n), (byte)(g / n), (byte)(b / n), (byte)(a / n));
+            }
+        }
+        texture.Dispose();
+        return new Texture2D(width, height, scaled);
     }
 }

@@ -8,4 +8,40 @@ public class BattlePassProfile : ProfileSection
     public override string Name => "BattlePass";
 
     public Dictionary<string, BattlePassInfo> PassEntries { get; set; } = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// An entry that cannot be mended (no id, no currency or no stages) is dropped: the running campaign builds it
+    /// again as for a new pass. The members one level down that a file set to null get empty values.
+    /// </summary>
+    protected override void Normalise()
+    {
+        if (PassEntries is not { } entries) return;
+        var dropped = 0;
+        foreach (var (key, pass) in entries.ToArray())
+        {
+            if (pass is null || string.IsNullOrEmpty(pass.Id) || string.IsNullOrEmpty(pass.Currency) || pass.Stages is not { Count: > 0 })
+            {
+                entries.Remove(key);
+                dropped++;
+                continue;
+            }
+            pass.NonConsumableProductId ??= "";
+            pass.UserInfo ??= new BattlePassUserInfo();
+            pass.UserInfo.CollectedFreeTierStages ??= new();
+            pass.UserInfo.CollectedPaidTierStages ??= new();
+            pass.Stages.RemoveAll(s => s is null);
+            foreach (var stage in pass.Stages)
+            {
+                stage.FreeProduct ??= new BattlePassStageReward();
+                stage.PaidProduct ??= new BattlePassStageReward();
+                foreach (var reward in new[] { stage.FreeProduct, stage.PaidProduct })
+                {
+                    reward.Type ??= "";
+                    reward.Payouts ??= new();
+                    reward.Payouts.RemoveAll(p => p is null);
+                }
+            }
+        }
+        if (dropped > 0) Mended(dropped + " pass entries had no id, currency or stages; they are dropped");
+    }
 }

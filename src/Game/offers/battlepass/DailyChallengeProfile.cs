@@ -109,7 +109,54 @@ public class DailyChallengeProfile : ProfileSection
             foreach (var day in current) CurrentMonthPassedDays.Add(day);
             PassedCurrentMonthDays = null;
         }
+        ClampIntoRanges();
     }
+
+    /// <summary>
+    /// A hand-edited or damaged file keeps no value out of its range: passed days are days of a month (each once),
+    /// and the counts of days, grades and chests lie between none and a month's days.
+    /// </summary>
+    private int ClampIntoRanges()
+    {
+        var changed = 0;
+        foreach (var days in new[] { CurrentMonthPassedDays, PrevMonthPassedDays })
+        {
+            var kept = days.Where(d => d is >= 1 and <= MaxDaysInMonth).Distinct().ToList();
+            if (kept.Count == days.Count) continue;
+            changed += days.Count - kept.Count;
+            days.Clear();
+            foreach (var day in kept) days.Add(day);
+        }
+        foreach (var perMonth in new[] { MonthsGarde, LastChestProgress })
+            for (var i = 0; i < (perMonth?.Count ?? 0); i++)
+                if (perMonth![i] is < 0 or > MaxDaysInMonth)
+                {
+                    perMonth[i] = Math.Clamp(perMonth[i], 0, MaxDaysInMonth);
+                    changed++;
+                }
+        for (var i = 0; i < ReceivedMonthChest.Count; i++)
+            if (ReceivedMonthChest[i] is < 0 or > MaxDaysInMonth)
+            {
+                ReceivedMonthChest[i] = Math.Clamp(ReceivedMonthChest[i], 0, MaxDaysInMonth);
+                changed++;
+            }
+        if (TotalPassedDays.Value < 0)
+        {
+            TotalPassedDays.Value = 0;
+            changed++;
+        }
+        return changed;
+    }
+
+    /// <summary>Values out of range are brought back as the file is read (and again after the older forms are taken over).</summary>
+    protected override void Normalise()
+    {
+        if (MonthsGarde is null) return;
+        if (ClampIntoRanges() is var changed and > 0) Mended(changed + " day counts, grades or chest counts were out of range; they are brought back into it");
+    }
+
+    /// <summary>The most days a month has: no month passes, grades or holds more chests than that.</summary>
+    public const int MaxDaysInMonth = 31;
 
     /// <summary>A hand-edited or cut file still gives two entries.</summary>
     private static void Normalize(List<int> perMonth)

@@ -111,9 +111,10 @@ public sealed class NotificationCenterTests : IDisposable
     [InlineData("00:00:00", null)]
     [InlineData("-1.00:00:00", null)]
     [InlineData("-00:00:00.0000001", null)]
-    [InlineData("00:00:00.0000001", "2025-01-01T12:00:00.0000001")]
+    [InlineData("00:00:00.0000001", "2025-01-01T12:01:00")]
+    [InlineData("00:00:30", "2025-01-01T12:01:00")]
     [InlineData("1.00:00:00", "2025-01-02T09:00:00")]
-    public void A_stored_repeat_interval_of_zero_or_less_is_a_one_time_notification_and_a_tiny_one_rearms_in_one_step(string interval, string? next)
+    public void A_stored_repeat_interval_of_zero_or_less_is_a_one_time_notification_and_a_tiny_one_rearms_a_minute_on_in_one_step(string interval, string? next)
     {
         Directory.CreateDirectory(Path.Combine(_folder, "platform"));
         File.WriteAllText(Path.Combine(_folder, "platform", "notifications.json"), $$"""
@@ -129,6 +130,33 @@ public sealed class NotificationCenterTests : IDisposable
         Assert.Equal("t", Assert.Single(centre.Shown).Notification.Title);
         if (next is null) Assert.Empty(centre.Pending);
         else Assert.Equal(DateTime.Parse(next, System.Globalization.CultureInfo.InvariantCulture), Assert.Single(centre.Pending).Notification.FireTime);
+    }
+
+    [Fact]
+    public void A_tiny_repeat_interval_shows_at_most_once_a_minute_and_leaves_the_store_unwritten_between()
+    {
+        var path = Path.Combine(_folder, "platform", "notifications.json");
+        Directory.CreateDirectory(Path.Combine(_folder, "platform"));
+        File.WriteAllText(path, """
+            { "Permission": "Allowed", "Pending": [ { "Id": 1, "ChannelId": "game_channel0",
+              "Notification": { "Title": "t", "FireTime": "2025-01-01T11:59:00", "RepeatInterval": "00:00:00.0000001" } } ] }
+            """);
+        var (host, centre) = Run();
+        var shown = 0;
+        centre.NotificationShown += _ => shown++;
+        host.Step(2);
+        Assert.Equal(1, shown);
+        var written = (File.ReadAllText(path), File.GetLastWriteTimeUtc(path));
+        for (var frame = 0; frame < 50; frame++)
+        {
+            host.WallClock!.Advance(TimeSpan.FromSeconds(1));
+            host.Step();
+        }
+        Assert.Equal(1, shown);
+        Assert.Equal(written, (File.ReadAllText(path), File.GetLastWriteTimeUtc(path)));
+        host.WallClock!.Advance(TimeSpan.FromSeconds(15));
+        host.Step();
+        Assert.Equal(2, shown);
     }
 
     [Fact]

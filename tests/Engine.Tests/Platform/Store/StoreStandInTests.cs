@@ -175,6 +175,34 @@ public sealed class StoreStandInTests
     }
 
     [Fact]
+    public void Unfinished_transactions_are_delivered_at_the_first_start_whatever_it_names_and_again_when_a_fetch_adds_their_product()
+    {
+        using var first = new StoreFixture().Start("coins_1", "noads");
+        first.Listener.Answer = PurchaseProcessingResult.Pending;
+        first.Store.InitiatePurchase("coins_1");
+        first.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
+        first.Host.Step(2);
+        first.Store.InitiatePurchase("noads");
+        first.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
+        first.Host.Step(2);
+        Assert.Equal(["coins_1", "noads"], first.Store.UnfinishedTransactions);
+
+        // The next start names another product only; the game still cannot finish the coins.
+        using var second = first.Restart();
+        second.Listener.Answer = PurchaseProcessingResult.Pending;
+        second.Start("extra");
+        Assert.Equal(["initialized", "delivered coins_1", "delivered noads"], second.Listener.Events);
+        Assert.Null(second.Store.Products.WithId("coins_1"));
+
+        second.Listener.Answer = PurchaseProcessingResult.Complete;
+        second.Store.FetchAdditionalProducts([new ProductDefinition("coins_1", null, ProductType.Consumable), new ProductDefinition("extra", null, ProductType.Consumable)],
+            () => { }, (_, _) => { });
+        second.Host.Step(2);
+        Assert.Equal(["initialized", "delivered coins_1", "delivered noads", "delivered coins_1"], second.Listener.Events);
+        Assert.Equal(["noads"], second.Store.UnfinishedTransactions);
+    }
+
+    [Fact]
     public void A_delivery_answered_pending_stays_unfinished_until_confirmed()
     {
         using var f = new StoreFixture().Start("coins_1");

@@ -155,6 +155,7 @@ public sealed class PurchasesFlowTests
     {
         using var h = new PurchasesHarness();
         h.StoreSettings.OwnedProducts.Add("noads");
+        h.Wallet.Common.BoughtNonConsumables.Add("noads");
         var noads = new InAppProduct("noads", false, payouts: [new PayoutDef("noads", 1, new Dictionary<string, object?>())]);
         var finished = 0;
         h.Service.OnPurchaseFinished += _ => finished++;
@@ -170,6 +171,56 @@ public sealed class PurchasesFlowTests
         Assert.False(h.Wallet.Wallet.NonConsumables.Get(NonConsumableType.NoAds).CurrentValue);
         Assert.Equal([("buy", "shop", "noads"), ("buy_success", "shop", "noads")],
             h.Analytics.Driver.Events.Select(e => (e.Name, e.Parameters["source"], e.Parameters["id"])));
+    }
+
+    [Fact]
+    public void A_non_consumable_the_store_owns_but_the_profile_lacks_is_delivered_when_bought_again()
+    {
+        using var h = new PurchasesHarness();
+        h.StoreSettings.OwnedProducts.Add("noads");
+        var noads = new InAppProduct("noads", false, payouts: [new PayoutDef("noads", 1, new Dictionary<string, object?>())]);
+        var finished = 0;
+        h.Service.OnPurchaseFinished += _ => finished++;
+
+        var outcome = h.Host.StepUntil(h.Buy(noads));
+
+        Assert.True(outcome.Succeeded);
+        Assert.Equal(1, finished);
+        Assert.Null(h.Store.PendingPurchase);
+        Assert.Contains("noads", h.Wallet.Common.BoughtNonConsumables);
+        Assert.True(h.Wallet.Wallet.NonConsumables.Get(NonConsumableType.NoAds).CurrentValue);
+
+        // Held now: a further purchase answers bought with nothing applied again.
+        Assert.True(h.Host.StepUntil(h.Buy(noads)).Succeeded);
+        Assert.Equal(1, finished);
+    }
+
+    [Fact]
+    public void Purchases_left_unfinished_by_an_unwritable_profile_are_credited_after_the_restart_whatever_the_first_fetch_names()
+    {
+        using var h = new PurchasesHarness();
+        var blocker = Path.Combine(h.Wallet.Folder, "profiles", "temp_Common.json");
+        Directory.CreateDirectory(blocker);
+        var pack = PurchasesHarness.CoinPack("coins_1", 1000);
+        var noads = new InAppProduct("noads", false, payouts: [new PayoutDef("noads", 1, new Dictionary<string, object?>())]);
+        h.Answer(h.Buy(pack), StorePurchaseAnswer.Buy);
+        h.Answer(h.Buy(noads), StorePurchaseAnswer.Buy);
+        Assert.Equal(["coins_1", "noads"], h.Store.UnfinishedTransactions);
+
+        using var next = h.Restart(betweenRuns: _ => Directory.Delete(blocker));
+        Assert.Equal(0, next.Coins);
+        // The first fetch names another product: the owned good is delivered at once, the coins wait for their pack's definition.
+        next.Fetch(PurchasesHarness.CoinPack("coins_2", 5));
+        next.Host.Step(3);
+        Assert.Contains("noads", next.Wallet.Common.BoughtNonConsumables);
+        Assert.Equal(["coins_1"], next.Store.UnfinishedTransactions);
+        Assert.Equal(0, next.Coins);
+
+        next.Fetch(pack);
+        next.Host.Step(3);
+        Assert.Equal(1000, next.Coins);
+        Assert.Empty(next.Store.UnfinishedTransactions);
+        Assert.Contains("\"coins\"", next.Wallet.ProfileText);
     }
 
     [Fact]

@@ -19,7 +19,9 @@ public sealed class SubscriptionAndSessionTests
     [InlineData("""{"subscriptionPeriod":"P1M"}""", RuntimePlatform.Android, 0, 1, 0, 0, "monthly")]
     [InlineData("""{"subscriptionPeriod":"P1Y2M"}""", RuntimePlatform.Android, 1, 2, 0, 0, "")]
     [InlineData("""{"subscriptionPeriod":"P1DT12H"}""", RuntimePlatform.Android, 0, 0, 0, 1, "daily")]
-    [InlineData("""{"subscriptionPeriod":"P1W"}""", RuntimePlatform.LinuxPlayer, 0, 0, 0, 0, "")]
+    [InlineData("""{"subscriptionPeriod":"P1W"}""", RuntimePlatform.LinuxPlayer, 0, 0, 1, 0, "weekly")]
+    [InlineData("""{"subscriptionPeriod":"P1M"}""", RuntimePlatform.WindowsPlayer, 0, 1, 0, 0, "monthly")]
+    [InlineData("""{"subscriptionPeriod":"P1W"}""", RuntimePlatform.LinuxEditor, 0, 0, 0, 0, "")]
     [InlineData("", RuntimePlatform.Android, 0, 0, 0, 0, "")]
     public void The_details_of_each_store_give_the_period(string details, RuntimePlatform platform, int years, int months, int weeks, int days, string kind)
     {
@@ -44,7 +46,10 @@ public sealed class SubscriptionAndSessionTests
     [Theory]
     [InlineData(RuntimePlatform.Android, "P1W")]
     [InlineData(RuntimePlatform.IPhonePlayer, "\"subscriptionPeriodUnit\":\"1\"")]
-    [InlineData(RuntimePlatform.LinuxPlayer, null)]
+    [InlineData(RuntimePlatform.LinuxPlayer, "P1W")]
+    [InlineData(RuntimePlatform.WindowsPlayer, "P1W")]
+    [InlineData(RuntimePlatform.OSXPlayer, "P1W")]
+    [InlineData(RuntimePlatform.LinuxEditor, null)]
     public void The_metadata_is_looked_up_in_this_platforms_store(RuntimePlatform platform, string? expected)
     {
         using var h = new StoreHarness(platform);
@@ -52,7 +57,7 @@ public sealed class SubscriptionAndSessionTests
         if (expected is null) Assert.Null(details);
         else Assert.Contains(expected, details);
         Assert.Null(PurchasesService.GetSubscriptionMetadata(h.Store, h.Extensions, platform, "unknown"));
-        if (platform != RuntimePlatform.LinuxPlayer)
+        if (expected is not null)
             Assert.True(SubscriptionModel.GetSubscriptionPeriod(details, platform, isEditor: false).IsWeekly);
 
         Assert.Null(PurchasesService.GetSubscriptionMetadata(null, null, platform, "weekly"));

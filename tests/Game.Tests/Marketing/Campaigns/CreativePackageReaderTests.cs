@@ -98,6 +98,7 @@ public class CreativePackageReaderTests
         { "corrupt image", () => Replace("hero", PngHeader(8, 8).Concat(new byte[64]).ToArray()), "cannot be decoded" },
         { "huge image", () => Replace("hero", PngHeader(8192, 8192)), "8192x8192" },
         { "animator with an event", () => AnimatorEvent(), "animation events" },
+        { "pictures past the pixel budget", () => WithExtraPictures(3, PngHeader(4096, 4096)), "pixels a package may" },
         { "300 entries", () => Many(300), "300 entries" },
         { "depth 65", () => With(m => m["root"] = Deep(65)), "deeper than 64" },
         { "bundled without size", () => With(m => m.Remove("size")), "needs a \"size\"" },
@@ -127,6 +128,25 @@ public class CreativePackageReaderTests
         Assert.True(bytes.Length < 64 * 1024);
         Assert.Null(CreativePackages.Load(bytes, f.Log, "bomb", limits));
         Assert.Contains("expands past", Assert.Single(f.Warnings));
+    }
+
+    [Fact]
+    public void OnlyThePicturesANodeOrAnAnimatorShowsAreDecoded()
+    {
+        using var f = new CreativeFixture();
+        // A picture no node shows, whose pixels would not decode, is never decoded.
+        var bundle = CreativePackages.Load(WithExtraPictures(1, PngHeader(8, 8).Concat(new byte[64]).ToArray()), f.Log, "unused picture");
+        Assert.NotNull(bundle);
+        Assert.Empty(f.Warnings);
+        Assert.NotNull(bundle.GetMainSceneObject());
+    }
+
+    private static byte[] WithExtraPictures(int count, byte[] picture)
+    {
+        var writer = new PackageWriter(CreativeFixture.BundledManifest().ToString()).AddImage("hero", CreativeFixture.Png())
+            .AddAnimator("pulse", CreativeFixture.PulseAnimator);
+        for (int i = 0; i < count; i++) writer.AddImage($"extra{i}", picture);
+        return writer.ToBytes();
     }
 
     [Fact]

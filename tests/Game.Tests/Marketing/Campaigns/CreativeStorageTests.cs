@@ -112,6 +112,44 @@ public sealed class CreativeStorageTests : IDisposable
         Assert.NotNull(Texture2D.FromBytes(File.ReadAllBytes(storage.GetCachePath(url)), out _));
     }
 
+    [Theory]
+    [InlineData(64 * 1024 + 1, null)]
+    [InlineData(3L * 1024 * 1024 * 1024, long.MaxValue)]
+    public void ACachedFileTooLongToReadIsDeletedAndFetchedAgain(long length, long? cap)
+    {
+        _server.PutAt("/c/pic.png", CreativeFixture.Png(5, 5));
+        var storage = cap is { } max ? new TextureRemoteStorage(_host.Runtime, _storagePath, _settings with { MaxDownloadBytes = max }) : Textures();
+        var url = Url("c/pic.png");
+        var path = storage.GetCachePath(url);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        // A picture that decodes, followed by zeros up to the length (sparse: without its bytes on disk).
+        using (var file = new FileStream(path, FileMode.Create))
+        {
+            file.Write(CreativeFixture.Png(8, 8));
+            file.SetLength(length);
+        }
+
+        using var handle = Run(() => storage.Load(url, 0, default));
+
+        Assert.Equal(StorageResultCode.Success, handle.Code);
+        Assert.Equal(1, _server.RequestsFor("/c/pic.png"));
+        Assert.True(new FileInfo(path).Length < 64 * 1024);
+        Assert.NotNull(Texture2D.FromBytes(File.ReadAllBytes(path), out _));
+    }
+
+    [Fact]
+    public void ALargePictureIsHeldScaledDownToTheBoundOfHeldPixels()
+    {
+        _server.PutAt("/c/big.png", CreativeFixture.Png(4096, 2048));
+        var storage = new TextureRemoteStorage(_host.Runtime, _storagePath, _settings with { MaxDownloadBytes = 16 * 1024 * 1024 });
+        using var handle = Run(() => storage.Load(Url("c/big.png"), 0, default));
+        Assert.Equal(StorageResultCode.Success, handle.Code);
+        var picture = handle.Value!;
+        Assert.True((long)picture.Width * picture.Height <= TextureRemoteStorage.MaxHeldPixels, $"{picture.Width}x{picture.Height}");
+        Assert.Equal(2 * picture.Height, picture.Width);
+        Assert.Equal(new Color32(200, 120, 40), picture.GetPixel(picture.Width / 2, picture.Height / 2));
+    }
+
     public static TheoryData<string, string, StorageResultCode> Failures => new()
     {
         { "server error", "/f/500.png", StorageResultCode.ProtocolError },

@@ -23,4 +23,13 @@ public sealed class MiniGamesSection : ProfileSection
     }
 
     protected override void SectionLoaded() => BoughtTeethBrushs ??= new();
+
+    /// <summary>A key that names no brush type (a number a hand-edited file put there) is dropped.</summary>
+    protected override void Normalise()
+    {
+        if (BoughtTeethBrushs is not { } bought) return;
+        var unknown = bought.Keys.Where(k => !Enum.IsDefined(k)).ToList();
+        foreach (var key in unknown) bought.Remove(key);
+        if (unknown.Count > 0) Mended(unknown.Count + " brush entries name no brush type; they are dropped");
+    }
 }

@@ -1,0 +1,103 @@
+using Game.Kernel.Profiles;
+using Game.Offers.BattlePass;
+using Game.Pet.Model;
+using Game.Pet.Model.Sections;
+using Game.Puzzle.Popups.Tutorial;
+
+namespace Game.Tests.Kernel;
+
+/// <summary>Damaged and hand-edited files planted in a data folder: each section loads mended, says so once, and writes the mended values back.</summary>
+public sealed class ProfileMendingTests : IDisposable
+{
+    private readonly ProfileHarness _h = new();
+    private readonly List<string> _engineLines = new();
+
+    public ProfileMendingTests() => _h.Host.Runtime.Log.MessageReceivedThreaded += (text, _, _) => { lock (_engineLines) _engineLines.Add(text); };
+
+    public void Dispose() => _h.Dispose();
+
+    private const string Stages = """[{"AmountToUnlock":5,"FreeProduct":{"Type":"","Payouts":[{"Type":"coins","Quantity":20}]},"PaidProduct":{"Type":"","Payouts":[]}}]""";
+
+    [Theory]
+    [InlineData("""{"Id":"bp","Currency":"stars","Stages":null}""", false)]
+    [InlineData("""{"Id":"","Currency":null,"Stages":STAGES}""", false)]
+    [InlineData("""{"Id":"bp","Currency":"stars","Stages":STAGES,"UserInfo":null}""", true)]
+    [InlineData("""{"Id":"bp","Currency":"stars","NonConsumableProductId":null,"Stages":[null,{"AmountToUnlock":5,"FreeProduct":null,"PaidProduct":{"Type":null,"Payouts":null}}],"UserInfo":{"CollectedFreeTierStages":null,"CollectedPaidTierStages":null,"LastOpenedStage":{"Value":1}}}""", true)]
+    public void A_battle_pass_entry_with_nulls_is_mended_or_dropped_and_written_back_without_them(string entry, bool kept)
+    {
+        _h.WriteFile("BattlePass", """{"PassEntries":{"bp":""" + entry.Replace("STAGES", Stages) + "}}");
+        var section = new BattlePassProfile();
+        var service = _h.Start(section);
+
+        Assert.Equal(kept, section.PassEntries.ContainsKey("bp"));
+        if (kept)
+        {
+            var pass = section.PassEntries["bp"];
+            Assert.NotNull(pass.NonConsumableProductId);
+            Assert.All(pass.Stages, s => Assert.NotNull(s.FreeProduct.Payouts));
+            // What threw at every start reads now.
+            _ = pass.GetNotCollectedItems();
+            Assert.DoesNotContain(0, pass.UserInfo.CollectedFreeTierStages);
+        }
+        Assert.Single(_engineLines, l => l.Contains("The profile section BattlePass was mended on load", StringComparison.Ordinal));
+        section.Save();
+        service.SaveAll(true);
+        Assert.DoesNotContain("null", _h.ReadFile("BattlePass"));
+    }
+
+    [Fact]
+    public void A_tutorial_whose_step_is_null_is_not_active()
+    {
+        _h.WriteFile("Tutorials", """{"Entries":[{"Type":1,"RequestedTypes":null,"Completed":false,"CurrentPart":null}]}""");
+        var section = new TutorialsHolder();
+        _h.Start(section);
+        var info = Assert.Single(section.Entries);
+        Assert.False(info.IsActive);
+        Assert.Equal("", info.CurrentPart);
+        Assert.NotNull(info.RequestedTypes);
+    }
+
+    /// <summary>A section keeping tutorial entries as the tutorials' own section does.</summary>
+    private sealed class TutorialsHolder : ProfileSection
+    {
+        public override string Name => "Tutorials";
+        public List<TutorialInfo> Entries { get; set; } = new();
+    }
+
+    [Fact]
+    public void Daily_challenge_counts_out_of_range_are_brought_back_into_it()
+    {
+        _h.WriteFile("DailyChallengeProfile", """
+            {"TotalPassedDays":{"Value":-5},"MonthsGarde":[-1,2147483647],"LastChestProgress":[-3,99],
+             "ReceivedMonthChest":[2147483647,-2],"CurrentMonthPassedDays":[-1,0,-40,3,3,32],"PrevMonthPassedDays":[31,2147483647]}
+            """);
+        var section = new DailyChallengeProfile();
+        _h.Start(section);
+        Assert.Equal([0, DailyChallengeProfile.MaxDaysInMonth], section.MonthsGarde);
+        Assert.Equal([0, DailyChallengeProfile.MaxDaysInMonth], section.LastChestProgress);
+        Assert.Equal([DailyChallengeProfile.MaxDaysInMonth, 0], section.ReceivedMonthChest.ToList());
+        Assert.Equal([3], section.CurrentMonthPassedDays.ToList());
+        Assert.Equal([31], section.PrevMonthPassedDays.ToList());
+        Assert.Equal(0, section.TotalPassedDays.Value);
+        Assert.Single(_engineLines, l => l.Contains("The profile section DailyChallengeProfile was mended on load", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Brush_keys_that_name_no_brush_type_are_dropped()
+    {
+        _h.WriteFile("Mini Games", """{"BoughtTeethBrushs":{"99":[1],"Seastar":[2],"-4":[3]}}""");
+        var section = new MiniGamesSection();
+        _h.Start(section);
+        Assert.Equal([TeethBrushType.Seastar], section.BoughtTeethBrushs.Keys);
+        Assert.Single(_engineLines, l => l.Contains("The profile section Mini Games was mended on load", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Play_time_is_written_with_commons_next_write_without_any_other_change()
+    {
+        _h.Start();
+        _h.Host.StepSeconds(ProfileService.PlayTimeSaveSeconds + 2);
+        var common = System.Text.Json.Nodes.JsonNode.Parse(_h.ReadFile("Common"))!;
+        Assert.True(common["TotalPlayTime"]!["Value"]!.GetValue<float>() >= ProfileService.PlayTimeSaveSeconds, common.ToJsonString());
+    }
+}
