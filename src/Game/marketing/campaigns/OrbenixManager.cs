@@ -199,6 +199,7 @@ public static partial class OrbenixManager
         InitCallbacks();
         Logger.Log("Prepare presenter");
         s_presenter.Value = OrbenixPresenter.BuildDefaultPresenter(config.PresenterSettings, s_root.Value!);
+        SyncWithDeviceClockWithoutServer();
     }
 
     /// <summary>Takes the SDK down; allowed in any state.</summary>
@@ -207,6 +208,11 @@ public static partial class OrbenixManager
         var platform = s_platform.Value;
         s_platform.Value = null;
         s_callbacksAttachedTo.Value = null;
+        if (s_deviceClockSync.Value)
+        {
+            s_deviceClockSync.Value = false;
+            s_simulatedSync.Value = null;
+        }
         platform?.Dispose();
         ClearEvents();
         Lto.Reset();
@@ -242,6 +248,7 @@ public static partial class OrbenixManager
         ThrowIfOrbenixIsNotReady(nameof(Sync));
         Logger.Log("Sync config with backend");
         s_platform.Value!.Sync();
+        SyncWithDeviceClockWithoutServer();
     }
 
     /// <summary>Drops the saved context and synchronises.</summary>
@@ -393,12 +400,32 @@ public static partial class OrbenixManager
     /// <summary>The device's and the server's clocks at the SDK's last context sync; none before the first.</summary>
     public static ContextSyncTime? LastContextSyncTime => s_platform.Value?.LastContextSyncTime ?? s_simulatedSync.Value;
 
+    /// <summary>
+    /// Whether the last sync was the stand-in's of a run with no server: its two clocks are the device's, which the
+    /// network-timed features then trust, guarded against being set back.
+    /// </summary>
+    public static bool SyncedWithDeviceClock => s_deviceClockSync.Value && s_platform.Value is { HasServer: false };
+
+    private static readonly global::Utilities.Core.Ambient<bool> s_deviceClockSync = new();
+
+    /// <summary>With no server configured the SDK never syncs: a start and every sync report one with the device's clock on both sides.</summary>
+    private static void SyncWithDeviceClockWithoutServer()
+    {
+        if (s_platform.Value is not { HasServer: false }) return;
+        var now = new DateTimeOffset(EngineRuntime.Current.WallClock.UtcNow).ToUnixTimeMilliseconds();
+        Logger.Log("No server configured: the context sync keeps the device's clock");
+        ReportContextSync(new ContextSyncTime(now, now), deviceClock: true);
+    }
+
     /// <summary>Raises <see cref="OnConfigLoaded"/> (the facade's start-up calls it after each sync).</summary>
     internal static void RaiseConfigLoaded() => s_ambOnConfigLoaded.Value?.Invoke();
 
     /// <summary>A context sync with the given clocks, without a platform connection (tests and the debug menu).</summary>
-    internal static void SimulateContextSync(ContextSyncTime? record)
+    internal static void SimulateContextSync(ContextSyncTime? record) => ReportContextSync(record, deviceClock: false);
+
+    private static void ReportContextSync(ContextSyncTime? record, bool deviceClock)
     {
+        s_deviceClockSync.Value = deviceClock;
         s_simulatedSync.Value = record;
         RaiseConfigLoaded();
     }
