@@ -70,6 +70,7 @@ public static class RoomUiTemplate
     [
         (UIManager.ButtonType.PiggyBank, "Piggy", ButtonsGroupType.Right), (UIManager.ButtonType.DailyQuest, "Quests", ButtonsGroupType.Right),
         (UIManager.ButtonType.DailyGift, "Gift", ButtonsGroupType.Right), (UIManager.ButtonType.ProgressChest, "Chest", ButtonsGroupType.Right),
+        (UIManager.ButtonType.DailyChallenge, "Play", ButtonsGroupType.Right),
     ];
 
     // The hub's button is the one the intro and the hints point at; the puzzle's stands beside it. The shower's stands
@@ -254,6 +255,7 @@ public static class RoomUiTemplate
         screen.QuestButtonTimer!.Text = "";
         AddGift(ui.ScreenButtonInfo(UIManager.ButtonType.DailyGift)!);
         AddChest(ui.ScreenButtonInfo(UIManager.ButtonType.ProgressChest)!);
+        AddDailyChallenge(ui.ScreenButtonInfo(UIManager.ButtonType.DailyChallenge)!);
 
         var bubble = canvas.CreateRectChild("HintBubbleSlot", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(640, 220));
         ui.AddSceneObject(SceneObjectType.Tutorial, bubble.GameObject);
@@ -541,6 +543,15 @@ public static class RoomUiTemplate
         chest.ChestAnimator = TileAnimator(record);
         // Before the chest is full a tap says its points against its size.
         AddTooltip(record, () => chest.CanClaim ? null : text.Text);
+    }
+
+    /// <summary>The daily challenge's button under Chest: the day's state in its caption, its badge while today's level waits.</summary>
+    private static void AddDailyChallenge(MainScreenButton record)
+    {
+        var button = record.GameObject!.AddComponent<DailyChallengeButton>();
+        button.Button = record.Button;
+        button.Caption = Caption(record);
+        button.Badge = Badge(record);
     }
 
     /// <summary>The tooltip at the left of a right-column button that says its state when a tap cannot act yet.</summary>
