@@ -22,7 +22,7 @@ public sealed class RoadGame : IDisposable
     private readonly RaylibRenderer? _renderer;
     private int _shot;
 
-    private RoadGame(string data, FakeWallClock clock, string? shots)
+    private RoadGame(string data, FakeWallClock clock, string? shots, bool release = false)
     {
         Data = data;
         Shots = shots;
@@ -46,12 +46,20 @@ public sealed class RoadGame : IDisposable
         // The window draws each frame in software under the virtual display: it plays at a phone's 30 frames a second.
         if (_window) Host.FrameDuration = 1.0 / 30.0;
         Host.Runtime.Log.MessageReceivedThreaded += Log.Add;
+        if (release)
+        {
+            Host.Runtime.MakeProcessDefault();
+            Game.Pet.Shell.TidewellInstaller.WithoutOfflineSubstitute = true;
+        }
         DesktopHost.Compose(Host.Runtime, options);
         Bot = new PlayerBot(this);
     }
 
     /// <summary>Starts the game on a data folder; the clock is the device's, kept across restarts.</summary>
     public static RoadGame Start(string data, FakeWallClock clock) => new(data, clock, WindowedRoad.Shots);
+
+    /// <summary>Starts the game as the release build runs it: no offline substitute answers the spots, the shipped campaigns do.</summary>
+    public static RoadGame StartRelease(string data, FakeWallClock clock) => new(data, clock, WindowedRoad.Shots, release: true);
 
     public string Data { get; }
 

@@ -61,6 +61,17 @@ public sealed partial class TidewellInstaller : MonoInstaller
     /// <summary>Whether this is a development build; fixed when the program is compiled (tests set it to run both paths).</summary>
     internal bool DevelopmentBuild { get; set; } = BuildInfo.IsDevelopmentBuild;
 
+#if DEVELOPMENT
+    private static readonly global::Utilities.Core.Ambient<bool> s_withoutOfflineSubstitute = new();
+
+    /// <summary>Development builds: the game's starts bind no offline substitute, so the shipped campaigns answer as in a release build.</summary>
+    public static bool WithoutOfflineSubstitute
+    {
+        get => s_withoutOfflineSubstitute.Value;
+        set => s_withoutOfflineSubstitute.Value = value;
+    }
+#endif
+
     /// <summary>The offline substitute a development build binds; the shipped one unless set (tests answer spots their own way).</summary>
     internal OrbenixEditorMoq? OfflineCampaigns { get; set; }
 
@@ -81,7 +92,8 @@ public sealed partial class TidewellInstaller : MonoInstaller
         Container.Bind<IAppReloader>().To<TidewellAppReloader>().AsSingle();
         // 4: the offline substitute answers spots on a development build only, as a device build takes none.
 #if DEVELOPMENT
-        if (DevelopmentBuild && !Container.HasBinding<OrbenixEditorMoq>()) Container.Bind<OrbenixEditorMoq>().FromInstance(OfflineCampaigns ?? TidewellOrbenixMoq.ForGame());
+        if (DevelopmentBuild && !WithoutOfflineSubstitute && !Container.HasBinding<OrbenixEditorMoq>())
+            Container.Bind<OrbenixEditorMoq>().FromInstance(OfflineCampaigns ?? TidewellOrbenixMoq.ForGame());
 #endif
         // 5
         Container.BindConfigSection<TidewellAttributionConfig>();
