@@ -67,8 +67,10 @@ public class NetworkTimeService : Service
         NotePauseTime();
         OrbenixManager.OnConfigLoaded += OnOrbenixSync;
         AddDisposer(Disposable.Create(() => OrbenixManager.OnConfigLoaded -= OnOrbenixSync));
-        // The stand-in of a run with no server reports its sync as the SDK starts, before this service listens.
-        if (OrbenixManager.SyncedWithDeviceClock) OnOrbenixSync();
+        OrbenixManager.OnDeviceClockSynced += OnDeviceClockSync;
+        AddDisposer(Disposable.Create(() => OrbenixManager.OnDeviceClockSynced -= OnDeviceClockSync));
+        // The stand-in of a run with no server reports its first sync as the SDK starts, before this service listens.
+        if (OrbenixManager.DeviceClockSync is not null) OnDeviceClockSync();
         return Task.CompletedTask;
     }
 
@@ -95,12 +97,23 @@ public class NetworkTimeService : Service
     {
         var record = OrbenixManager.LastContextSyncTime;
         _contextSyncTime = record;
-        _deviceClock = OrbenixManager.SyncedWithDeviceClock;
+        _deviceClock = false;
         IsNetworkTimeProtected.Value = IsEditor || record is { LocalTimeMillis: not 0, RemoteTimeMillis: not 0 };
         if (record is not null)
             Log(string.Format("Remote context updated: UTCLocalTimeMS: {0} | UTCRemoteTimeMS: {1}", record.LocalTimeMillis, record.RemoteTimeMillis));
         else
             LogWarning("Remote context updated but LastContextSyncTime is null");
+    }
+
+    /// <summary>The device's clock, trusted (no server configured), never before the last saved pause time.</summary>
+    private void OnDeviceClockSync()
+    {
+        if (OrbenixManager.DeviceClockSync is not { } record) return;
+        _contextSyncTime = record;
+        _deviceClock = true;
+        NotePauseTime();
+        IsNetworkTimeProtected.Value = true;
+        Log("No server configured: the device's clock is the network time");
     }
 
     protected override void Terminate()

@@ -208,11 +208,7 @@ public static partial class OrbenixManager
         var platform = s_platform.Value;
         s_platform.Value = null;
         s_callbacksAttachedTo.Value = null;
-        if (s_deviceClockSync.Value)
-        {
-            s_deviceClockSync.Value = false;
-            s_simulatedSync.Value = null;
-        }
+        s_deviceClockSync.Value = null;
         platform?.Dispose();
         ClearEvents();
         Lto.Reset();
@@ -400,32 +396,37 @@ public static partial class OrbenixManager
     /// <summary>The device's and the server's clocks at the SDK's last context sync; none before the first.</summary>
     public static ContextSyncTime? LastContextSyncTime => s_platform.Value?.LastContextSyncTime ?? s_simulatedSync.Value;
 
+    private static readonly global::Utilities.Core.Ambient<ContextSyncTime?> s_deviceClockSync = new();
+    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnDeviceClockSynced = new();
+
     /// <summary>
-    /// Whether the last sync was the stand-in's of a run with no server: its two clocks are the device's, which the
-    /// network-timed features then trust, guarded against being set back.
+    /// With no server configured the SDK never syncs its context; its stand-in then reports the device's clock on both
+    /// sides, at the start and at every <see cref="Sync"/>: the clock the network-timed features trust. None with a server.
     /// </summary>
-    public static bool SyncedWithDeviceClock => s_deviceClockSync.Value && s_platform.Value is { HasServer: false };
+    public static ContextSyncTime? DeviceClockSync => s_platform.Value is { HasServer: false } ? s_deviceClockSync.Value : null;
 
-    private static readonly global::Utilities.Core.Ambient<bool> s_deviceClockSync = new();
+    /// <summary>Raised each time the stand-in of a run with no server reports <see cref="DeviceClockSync"/>.</summary>
+    public static event Action? OnDeviceClockSynced
+    {
+        add => s_ambOnDeviceClockSynced.Value += value;
+        remove => s_ambOnDeviceClockSynced.Value -= value;
+    }
 
-    /// <summary>With no server configured the SDK never syncs: a start and every sync report one with the device's clock on both sides.</summary>
     private static void SyncWithDeviceClockWithoutServer()
     {
         if (s_platform.Value is not { HasServer: false }) return;
         var now = new DateTimeOffset(EngineRuntime.Current.WallClock.UtcNow).ToUnixTimeMilliseconds();
-        Logger.Log("No server configured: the context sync keeps the device's clock");
-        ReportContextSync(new ContextSyncTime(now, now), deviceClock: true);
+        Logger.Log("No server configured: the sync keeps the device's clock");
+        s_deviceClockSync.Value = new ContextSyncTime(now, now);
+        s_ambOnDeviceClockSynced.Value?.Invoke();
     }
 
     /// <summary>Raises <see cref="OnConfigLoaded"/> (the facade's start-up calls it after each sync).</summary>
     internal static void RaiseConfigLoaded() => s_ambOnConfigLoaded.Value?.Invoke();
 
     /// <summary>A context sync with the given clocks, without a platform connection (tests and the debug menu).</summary>
-    internal static void SimulateContextSync(ContextSyncTime? record) => ReportContextSync(record, deviceClock: false);
-
-    private static void ReportContextSync(ContextSyncTime? record, bool deviceClock)
+    internal static void SimulateContextSync(ContextSyncTime? record)
     {
-        s_deviceClockSync.Value = deviceClock;
         s_simulatedSync.Value = record;
         RaiseConfigLoaded();
     }

@@ -25,6 +25,8 @@ public sealed class DeviceClockTimeTests
             f.Host.StepUntil(f.Host.Run(() => time.LoadAsync(default)), 10_000, OffLoop.Allowance);
             Assert.True(time.IsNetworkTimeProtected.Value);
             Assert.Equal(clock.UtcNow, time.UtcNow);
+            // The stand-in's sync is the clock's alone: the remote configuration still knows no server answered.
+            Assert.Null(OrbenixManager.LastContextSyncTime);
 
             // The clock set back an hour before the saved pause: the time stands at the pause until the clock passes it.
             var paused = clock.UtcNow;
@@ -49,7 +51,7 @@ public sealed class DeviceClockTimeTests
             time.Dispose();
             OrbenixManager.ShutDown();
         }
-        Assert.Null(OrbenixManager.LastContextSyncTime);
+        Assert.Null(OrbenixManager.DeviceClockSync);
     }
 
     [Fact]
@@ -61,7 +63,7 @@ public sealed class DeviceClockTimeTests
         try
         {
             f.Host.StepUntil(f.Host.Run(() => time.LoadAsync(default)), 10_000, OffLoop.Allowance);
-            Assert.False(OrbenixManager.SyncedWithDeviceClock);
+            Assert.Null(OrbenixManager.DeviceClockSync);
             Assert.False(time.IsNetworkTimeProtected.Value);
         }
         finally
