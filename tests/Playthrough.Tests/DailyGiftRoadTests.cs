@@ -29,10 +29,16 @@ public sealed class DailyGiftRoadTests
             RoomRoad.WaitInRoom(game);
             RoomRoad.CloseOffers(game, "the clock set back");
             var bot = game.Bot;
+            // The session start sees the clock before the last pause and says so; any other error still fails the road.
+            const string setBack = "away time less than 0. Probably time change detected";
+            var errors = game.Log.TakeErrors();
+            Assert.Contains(errors, e => e.Contains(setBack, StringComparison.Ordinal));
+            Assert.All(errors.Where(e => !e.Contains(setBack, StringComparison.Ordinal)), e => Assert.True(Known.Allows(Known.LogErrors, e), e));
             var coins = RoomRoad.SteadyCoins(game, null, "the start");
             Assert.Matches(@"^(\d+d \d+h|\d\d:\d\d(:\d\d)?)$", Caption(game));
             bot.Press(bot.Named(Gift));
             bot.WaitUntil(() => bot.Shown("Tooltip"), "the gift's tooltip");
+            ScreenChecks.Check(game, "the gift's tooltip");
             Assert.True(bot.Shows(Caption(game)), "the tooltip does not say the time left " + Caption(game));
             Assert.False(bot.IsOpen("DoubleBonusPanel"), "the gift opened with the clock set back");
             Assert.Equal(coins, RoomRoad.SteadyCoins(game, null, "the gift's tap"));

@@ -573,6 +573,10 @@ public static class RoomUiTemplate
         text.HorizontalAlignment = HorizontalAlignment.Center;
         text.VerticalAlignment = VerticalAlignment.Middle;
         text.RaycastTarget = false;
+        // A canvas of its own draws the tooltip over the offer badges' row beside the column.
+        var canvas = bubble.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = SortingOrder + 1;
         bubble.GameObject.SetActive(false);
         var tooltip = record.GameObject.AddComponent<RoomButtonTooltip>();
         tooltip.Bubble = bubble.GameObject;
