@@ -104,7 +104,8 @@ public static class RoomRoad
         bot.WaitUntil(() => bot.LoadedScenes().Contains("Denhall") && bot.Pressable("Settings") is not null || Offers.Any(bot.IsOpen) || bot.IsOpen("DailyRewardsPopover"),
             "the room after the start", 6000);
         bot.Wait(2);
-        CloseOffers(game, "at the start");
+        // The daily rewards may open once the room stands (in the release configuration their campaign opens them).
+        CloseOffers(game, "at the start", ["DailyRewardsPopover"]);
         if (bot.IsOpen("DailyRewardsPopover"))
         {
             bot.Press("Get");

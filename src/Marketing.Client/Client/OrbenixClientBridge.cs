@@ -124,6 +124,8 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
 
     public override bool CanLoadConfig => _editorMoq is null && _client.HasServer;
 
+    public override bool HasServer => _client.HasServer;
+
     public OrbenixEditorProxy? EditorProxy => _editorProxy;
 
     public override IReadOnlyCollection<LtoInfo> ActiveLtoOffers =>

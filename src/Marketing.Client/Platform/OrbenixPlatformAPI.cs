@@ -28,6 +28,9 @@ public abstract class OrbenixPlatformAPI : IDisposable
     /// configuration from, or while an offline substitute answers for the server.</summary>
     public abstract bool CanLoadConfig { get; }
 
+    /// <summary>Whether a server address is configured (an offline substitute may still answer for it).</summary>
+    public virtual bool HasServer => CanLoadConfig;
+
     public abstract Environment Environment { get; set; }
 
     public abstract SubscriptionStatus SubscriptionStatus { get; set; }

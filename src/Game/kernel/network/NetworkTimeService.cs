@@ -1,5 +1,7 @@
+using Engine.Injection;
 using Engine.Loop;
 using Engine.Tasks;
+using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Marketing.Campaigns;
 using Game.Marketing.Integration;
@@ -10,7 +12,9 @@ namespace Game.Kernel.Network;
 
 /// <summary>
 /// The current time corrected by the marketing server's clock at the SDK's last context sync, and whether such a
-/// correction is available (<see cref="IsNetworkTimeProtected"/>); time-limited rewards read both.
+/// correction is available (<see cref="IsNetworkTimeProtected"/>); time-limited rewards read both. With no server
+/// configured the sync keeps the device's clock: then the time never goes back before the last saved pause time,
+/// and a clock set back stands still at that time until it passes it again.
 /// </summary>
 [RequireService(typeof(OrbenixInitializer), true)]
 public class NetworkTimeService : Service
@@ -19,16 +23,37 @@ public class NetworkTimeService : Service
 
     private readonly CancellationTokenSource _internalCancellationSource = new();
     private readonly EngineRuntime _runtime;
+    private readonly CommonProfile? _profile;
     private ContextSyncTime? _contextSyncTime;
+    private bool _deviceClock;
+    private DateTime _notBefore;
     private bool _terminated;
 
-    public NetworkTimeService()
+    /// <param name="profile">Its pause time is the earliest a device-clock sync accepts.</param>
+    public NetworkTimeService([InjectOptional] CommonProfile? profile = null)
     {
         _runtime = EngineRuntime.Current;
+        _profile = profile;
     }
 
-    /// <summary>The device's UTC time plus the server-minus-device difference of the last sync.</summary>
-    public DateTime UtcNow => _runtime.WallClock.UtcNow + NetworkTimeDelta;
+    /// <summary>The device's UTC time plus the server-minus-device difference of the last sync; never before the last
+    /// saved pause time while the sync keeps the device's clock.</summary>
+    public DateTime UtcNow
+    {
+        get
+        {
+            var now = _runtime.WallClock.UtcNow + NetworkTimeDelta;
+            if (!_deviceClock) return now;
+            NotePauseTime();
+            return now < _notBefore ? _notBefore : now;
+        }
+    }
+
+    /// <summary>The latest pause time saved (the marketing service clears it at a session start, so it is kept here).</summary>
+    private void NotePauseTime()
+    {
+        if (_profile?.PauseTime is { } paused && paused > _notBefore) _notBefore = paused;
+    }
 
     private TimeSpan NetworkTimeDelta =>
         _contextSyncTime is { LocalTimeMillis: not 0, RemoteTimeMillis: not 0 } sync
@@ -39,8 +64,13 @@ public class NetworkTimeService : Service
 
     protected override Task InitializeAsync(CancellationToken token)
     {
+        NotePauseTime();
         OrbenixManager.OnConfigLoaded += OnOrbenixSync;
         AddDisposer(Disposable.Create(() => OrbenixManager.OnConfigLoaded -= OnOrbenixSync));
+        OrbenixManager.OnDeviceClockSynced += OnDeviceClockSync;
+        AddDisposer(Disposable.Create(() => OrbenixManager.OnDeviceClockSynced -= OnDeviceClockSync));
+        // The stand-in of a run with no server reports its first sync as the SDK starts, before this service listens.
+        if (OrbenixManager.DeviceClockSync is not null) OnDeviceClockSync();
         return Task.CompletedTask;
     }
 
@@ -67,11 +97,23 @@ public class NetworkTimeService : Service
     {
         var record = OrbenixManager.LastContextSyncTime;
         _contextSyncTime = record;
+        _deviceClock = false;
         IsNetworkTimeProtected.Value = IsEditor || record is { LocalTimeMillis: not 0, RemoteTimeMillis: not 0 };
         if (record is not null)
             Log(string.Format("Remote context updated: UTCLocalTimeMS: {0} | UTCRemoteTimeMS: {1}", record.LocalTimeMillis, record.RemoteTimeMillis));
         else
             LogWarning("Remote context updated but LastContextSyncTime is null");
+    }
+
+    /// <summary>The device's clock, trusted (no server configured), never before the last saved pause time.</summary>
+    private void OnDeviceClockSync()
+    {
+        if (OrbenixManager.DeviceClockSync is not { } record) return;
+        _contextSyncTime = record;
+        _deviceClock = true;
+        NotePauseTime();
+        IsNetworkTimeProtected.Value = true;
+        Log("No server configured: the device's clock is the network time");
     }
 
     protected override void Terminate()

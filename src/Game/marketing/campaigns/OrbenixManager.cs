@@ -199,6 +199,7 @@ public static partial class OrbenixManager
         InitCallbacks();
         Logger.Log("Prepare presenter");
         s_presenter.Value = OrbenixPresenter.BuildDefaultPresenter(config.PresenterSettings, s_root.Value!);
+        SyncWithDeviceClockWithoutServer();
     }
 
     /// <summary>Takes the SDK down; allowed in any state.</summary>
@@ -207,6 +208,7 @@ public static partial class OrbenixManager
         var platform = s_platform.Value;
         s_platform.Value = null;
         s_callbacksAttachedTo.Value = null;
+        s_deviceClockSync.Value = null;
         platform?.Dispose();
         ClearEvents();
         Lto.Reset();
@@ -242,6 +244,7 @@ public static partial class OrbenixManager
         ThrowIfOrbenixIsNotReady(nameof(Sync));
         Logger.Log("Sync config with backend");
         s_platform.Value!.Sync();
+        SyncWithDeviceClockWithoutServer();
     }
 
     /// <summary>Drops the saved context and synchronises.</summary>
@@ -392,6 +395,31 @@ public static partial class OrbenixManager
 
     /// <summary>The device's and the server's clocks at the SDK's last context sync; none before the first.</summary>
     public static ContextSyncTime? LastContextSyncTime => s_platform.Value?.LastContextSyncTime ?? s_simulatedSync.Value;
+
+    private static readonly global::Utilities.Core.Ambient<ContextSyncTime?> s_deviceClockSync = new();
+    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnDeviceClockSynced = new();
+
+    /// <summary>
+    /// With no server configured the SDK never syncs its context; its stand-in then reports the device's clock on both
+    /// sides, at the start and at every <see cref="Sync"/>: the clock the network-timed features trust. None with a server.
+    /// </summary>
+    public static ContextSyncTime? DeviceClockSync => s_platform.Value is { HasServer: false } ? s_deviceClockSync.Value : null;
+
+    /// <summary>Raised each time the stand-in of a run with no server reports <see cref="DeviceClockSync"/>.</summary>
+    public static event Action? OnDeviceClockSynced
+    {
+        add => s_ambOnDeviceClockSynced.Value += value;
+        remove => s_ambOnDeviceClockSynced.Value -= value;
+    }
+
+    private static void SyncWithDeviceClockWithoutServer()
+    {
+        if (s_platform.Value is not { HasServer: false }) return;
+        var now = new DateTimeOffset(EngineRuntime.Current.WallClock.UtcNow).ToUnixTimeMilliseconds();
+        Logger.Log("No server configured: the sync keeps the device's clock");
+        s_deviceClockSync.Value = new ContextSyncTime(now, now);
+        s_ambOnDeviceClockSynced.Value?.Invoke();
+    }
 
     /// <summary>Raises <see cref="OnConfigLoaded"/> (the facade's start-up calls it after each sync).</summary>
     internal static void RaiseConfigLoaded() => s_ambOnConfigLoaded.Value?.Invoke();

@@ -9,7 +9,9 @@ namespace Game.Offers.BattlePass;
 
 /// <summary>
 /// The daily challenge's screen: the calendar over the progress bar of the selected month's chests. It redraws on
-/// every day and month change and tries the chest claim each time it is enabled and each time a module scene loads.
+/// every day and month change and tries the chest claim each time it is shown or enabled again and each time a module
+/// scene loads; one claim runs at a time. The layout's object is enabled while it is built, before it is injected:
+/// the claim waits for the first show.
 /// </summary>
 public class DailyChallengePanel : Panel
 {
@@ -19,6 +21,8 @@ public class DailyChallengePanel : Panel
     private IModuleHistory? _moduleHistory;
     private CancellationToken _appToken;
     private bool _listening;
+    private bool _shown;
+    private bool _claiming;
 
     public DailyChallengeCalendarController? Calendar { get; set; }
 
@@ -51,6 +55,8 @@ public class DailyChallengePanel : Panel
             _moduleHistory.OnModuleLoaded += OnModuleLoaded;
             _listening = true;
         }
+        _shown = true;
+        ClaimChest();
     }
 
     protected override void DeInitialize()
@@ -67,18 +73,23 @@ public class DailyChallengePanel : Panel
     /// <summary>Starts the chest claim, when a chest is available, without waiting for it.</summary>
     public virtual void ClaimChest()
     {
-        if (_logic is null) return;
+        if (_logic is null || _claiming) return;
         _ = ClaimAsync(_logic);
     }
 
     private async Task ClaimAsync(DailyChallengeLogic logic)
     {
+        _claiming = true;
         try
         {
             await logic.GetGiftIfAvailableAsync(_appToken);
         }
         catch (OperationCanceledException)
         {
+        }
+        finally
+        {
+            _claiming = false;
         }
     }
 
@@ -94,7 +105,7 @@ public class DailyChallengePanel : Panel
     protected override void OnEnable()
     {
         base.OnEnable();
-        ClaimChest();
+        if (_shown) ClaimChest();
     }
 
     protected override void OnDestroy()

@@ -43,6 +43,9 @@ public class ProgressChestController : Behaviour
 
     public Image? Progress => ProgressImage;
 
+    /// <summary>Whether the chest is full, so that a tap opens it.</summary>
+    public bool CanClaim => _logic?.IsAvailable() ?? false;
+
     /// <summary>Whether a fill runs.</summary>
     public bool IsFilling => _tween is { IsActive: true };
 

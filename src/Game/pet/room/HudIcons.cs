@@ -35,6 +35,7 @@ public static class HudIcons
         UIManager.ButtonType.Sleep => Cached("Sleep", Moon),
         UIManager.ButtonType.DailyGift => Cached("Gift", Gift),
         UIManager.ButtonType.ProgressChest => Cached("Chest", Chest),
+        UIManager.ButtonType.DailyChallenge => Cached("Daily", Calendar),
         UIManager.ButtonType.MinigameShower => Cached("Shower", ShowerHead),
         _ => Cached("Dot", p => Disc(p, 0.5f, 0.5f, 0.2f)),
     };
@@ -69,6 +70,7 @@ public static class HudIcons
         UIManager.ButtonType.Settings, UIManager.ButtonType.Shop, UIManager.ButtonType.Skins, UIManager.ButtonType.PiggyBank,
         UIManager.ButtonType.DailyQuest, UIManager.ButtonType.DailyGift, UIManager.ButtonType.Photo, UIManager.ButtonType.ProgressChest,
         UIManager.ButtonType.DesignRoom, UIManager.ButtonType.MiniGamesMenu, UIManager.ButtonType.MinigameShower, UIManager.ButtonType.MiniGames,
+        UIManager.ButtonType.DailyChallenge,
     ];
 
     /// <summary>A gold star (not tinted): the pet level's mark.</summary>
@@ -257,6 +259,12 @@ public static class HudIcons
     private static bool Gift(Vector2 p) =>
         (Box(p, 0.2f, 0.5f, 0.8f, 0.86f, 0.04f) || Box(p, 0.14f, 0.34f, 0.86f, 0.46f, 0.04f)) && !Box(p, 0.45f, 0.3f, 0.55f, 0.9f)
         || Ring(p, 0.38f, 0.24f, 0.09f, 0.05f) && p.Y < 0.32f || Ring(p, 0.62f, 0.24f, 0.09f, 0.05f) && p.Y < 0.32f;
+
+    /// <summary>A calendar page with two rings at the top and a tick on it, the header and the tick left as gaps.</summary>
+    private static bool Calendar(Vector2 p) =>
+        Box(p, 0.16f, 0.22f, 0.84f, 0.86f, 0.07f) && !Box(p, 0.16f, 0.36f, 0.84f, 0.4f)
+            && !Line(p, 0.34f, 0.6f, 0.46f, 0.72f, 0.07f) && !Line(p, 0.46f, 0.72f, 0.68f, 0.5f, 0.07f)
+        || Box(p, 0.3f, 0.12f, 0.38f, 0.3f, 0.03f) || Box(p, 0.62f, 0.12f, 0.7f, 0.3f, 0.03f);
 
     /// <summary>A chest with a rounded lid, the seam and the lock left as gaps.</summary>
     private static bool Chest(Vector2 p) =>

@@ -70,6 +70,7 @@ public static class RoomUiTemplate
     [
         (UIManager.ButtonType.PiggyBank, "Piggy", ButtonsGroupType.Right), (UIManager.ButtonType.DailyQuest, "Quests", ButtonsGroupType.Right),
         (UIManager.ButtonType.DailyGift, "Gift", ButtonsGroupType.Right), (UIManager.ButtonType.ProgressChest, "Chest", ButtonsGroupType.Right),
+        (UIManager.ButtonType.DailyChallenge, "Play", ButtonsGroupType.Right),
     ];
 
     // The hub's button is the one the intro and the hints point at; the puzzle's stands beside it. The shower's stands
@@ -254,6 +255,7 @@ public static class RoomUiTemplate
         screen.QuestButtonTimer!.Text = "";
         AddGift(ui.ScreenButtonInfo(UIManager.ButtonType.DailyGift)!);
         AddChest(ui.ScreenButtonInfo(UIManager.ButtonType.ProgressChest)!);
+        AddDailyChallenge(ui.ScreenButtonInfo(UIManager.ButtonType.DailyChallenge)!);
 
         var bubble = canvas.CreateRectChild("HintBubbleSlot", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(640, 220));
         ui.AddSceneObject(SceneObjectType.Tutorial, bubble.GameObject);
@@ -506,6 +508,13 @@ public static class RoomUiTemplate
         gift.Button = record.Button;
         gift.CounterText = Caption(record);
         gift.GiftAnimator = TileAnimator(record);
+        // While the timer runs a tap says the time left.
+        AddTooltip(record, () =>
+        {
+            if (gift.CanClaim) return null;
+            var title = gift.GetActualTitle();
+            return title.Length == 0 || title == gift.GetFormattedTitle() ? null : title;
+        });
     }
 
     /// <summary>
@@ -532,6 +541,48 @@ public static class RoomUiTemplate
         chest.CounterText = text;
         chest.ProgressImage = image;
         chest.ChestAnimator = TileAnimator(record);
+        // Before the chest is full a tap says its points against its size.
+        AddTooltip(record, () => chest.CanClaim ? null : text.Text);
+    }
+
+    /// <summary>The daily challenge's button under Chest: the day's state in its caption, its badge while today's level waits.</summary>
+    private static void AddDailyChallenge(MainScreenButton record)
+    {
+        var button = record.GameObject!.AddComponent<DailyChallengeButton>();
+        button.Button = record.Button;
+        button.Caption = Caption(record);
+        button.Badge = Badge(record);
+    }
+
+    /// <summary>The tooltip at the left of a right-column button that says its state when a tap cannot act yet.</summary>
+    private static void AddTooltip(MainScreenButton record, Func<string?> state)
+    {
+        var tile = record.GameObject!.Transform.Find("Content/Tile")!.GameObject.GetComponent<RectTransform>()!;
+        var bubble = tile.CreateRectChild("Tooltip", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(190, 64));
+        UiShapes.RoundedImage(bubble, CaptionPill).RaycastTarget = false;
+        var shadow = bubble.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0, 0, 0, 0.22f);
+        shadow.EffectDistance = new Vector2(0, -4);
+        shadow.Softness = 4;
+        var text = bubble.CreateRectChild("Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-20, 0)).GameObject.AddComponent<UiText>();
+        text.FontSize = 32;
+        text.FontStyle = FontStyles.Bold;
+        text.Color = CaptionInk;
+        text.RichText = false;
+        text.EnableWordWrapping = false;
+        text.HorizontalAlignment = HorizontalAlignment.Center;
+        text.VerticalAlignment = VerticalAlignment.Middle;
+        text.RaycastTarget = false;
+        // A canvas of its own draws the tooltip over the offer badges' row beside the column.
+        var canvas = bubble.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = SortingOrder + 1;
+        bubble.GameObject.SetActive(false);
+        var tooltip = record.GameObject.AddComponent<RoomButtonTooltip>();
+        tooltip.Bubble = bubble.GameObject;
+        tooltip.Text = text;
+        tooltip.State = state;
+        tooltip.Attach(record.Button!);
     }
 
     private static UiText Caption(MainScreenButton record) => record.GameObject!.Transform.Find("Content/Caption/Text")!.GameObject.GetComponent<UiText>()!;

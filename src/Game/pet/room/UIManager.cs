@@ -301,5 +301,6 @@ public sealed class UIManager : SceneObjectSingleton<UIManager>
         MinigameProgressBar = 28,
         DailyGift = 29,
         ProgressChest = 30,
+        DailyChallenge = 31,
     }
 }

@@ -149,6 +149,27 @@ public class DailyChallengePanelTests
     private static string State(Animator animator) => animator.GetCurrentAnimatorStateInfo(0).IsName("Active") ? "Active" : "Still";
 
     [Fact]
+    public void AReachedChestIsOfferedOnceTheBuiltPanelIsShownAndAgainWhenItIsEnabledAgain()
+    {
+        const string chests = """
+            [{"daily_challenge_month": 0, "daily_challenge_capacity": 5, "items": []},
+             {"daily_challenge_month": 0, "daily_challenge_capacity": 10, "items": []},
+             {"daily_challenge_month": 0, "daily_challenge_capacity": 20, "items": []}]
+            """;
+        using var f = new DailyChallengeFixture(new DateTime(2025, 3, 15, 12, 0, 0), chests);
+        f.Pass(1, 2, 3, 4, 5);
+        var panel = f.ShowPanel();
+        f.Host.StepUntil(() => f.Orbenix.Requests.Contains(DailyChallengeConstants.ChestEvent), 10_000);
+        f.Host.Step(2);
+        Assert.Single(f.Orbenix.Requests, DailyChallengeConstants.ChestEvent);
+
+        // The chest was not taken: enabled again, the panel offers it again.
+        panel.GameObject.SetActive(false);
+        panel.GameObject.SetActive(true);
+        f.Host.StepUntil(() => f.Orbenix.Requests.Count(r => r == DailyChallengeConstants.ChestEvent) == 2, 10_000);
+    }
+
+    [Fact]
     public void ASlotOfTwoChestsHidesTheThirdMarkerAndNoChestsHideTheBar()
     {
         const string two = """

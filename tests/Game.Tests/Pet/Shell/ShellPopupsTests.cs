@@ -105,6 +105,20 @@ public sealed class ShellPopupsTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(ErrorPanel.ErrorType.Failed, "Something went wrong. Please try again later.")]
+    [InlineData(ErrorPanel.ErrorType.NoInternet, "No internet connection. Check it and try again.")]
+    public void The_error_popup_says_its_sentence_once_under_the_oops_title(ErrorPanel.ErrorType type, string sentence)
+    {
+        var loader = _container.ResolveId<IPanel<ErrorPanel>>(BaseApp.ErrorPanelId);
+        var panel = Assert.IsType<TidewellErrorPanel>(Load(loader));
+        var result = Host.Run(() => panel.ShowAndWaitForResultAsync(type, CancellationToken.None));
+        Host.Step(3);
+        Assert.Equal(["Oops!", sentence], new[] { panel.TitleLabel!.Text, panel.DescriptionLabel!.Text });
+        panel.CloseButtons[0].OnClick.Invoke();
+        Assert.Equal(ErrorPanel.Result.Closed, Host.StepUntil(result, 1000));
+    }
+
     [Fact]
     public void The_error_popup_refreshes_a_shadow_only_once_its_canvas_group_shows_and_one_without_a_group_at_once()
     {

@@ -137,6 +137,9 @@ public static class TidewellPanelTemplates
     {
         var panel = go.AddComponent<TidewellErrorPanel>();
         panel.HandleBackButtonClick = Panel.BackButtonHandle.Hide;
+        // The failed popup's sentence is its body; its title is the popup's own "Oops!", not the sentence again.
+        foreach (var model in panel.Errors)
+            if (model.Type == Game.Kernel.SystemViews.ErrorPanel.ErrorType.Failed && model.TitleKey == model.DescriptionKey) model.TitleKey = null;
         Stretch(go.AddComponent<RectTransform>());
         Fill(go.Transform, "Shade", Dim).RaycastTarget = true;
         var card = go.Transform.CreateRectChild("Card", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(460, 480));

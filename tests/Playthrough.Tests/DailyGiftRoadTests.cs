@@ -1,0 +1,70 @@
+namespace Playthrough.Tests;
+
+/// <summary>
+/// The daily gift in the release build's configuration (no server, no offline substitute): claimed on one day, again
+/// on the next with the clock moved, and with the clock then set back the gift waits, saying its time left when tapped.
+/// </summary>
+[Collection(RoadCollection.Name)]
+public sealed class DailyGiftRoadTests
+{
+    private const string Gift = "RoomUI/RightColumn/DailyGift/Content/Tile";
+
+    [Fact]
+    public void The_gift_is_claimed_on_two_days_and_waits_when_the_clock_is_set_back()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        // The first day: the gift's first wait is over.
+        clock.Advance(TimeSpan.FromMinutes(5));
+        Claim(data, clock, "the first day");
+        var claimed = clock.UtcNow;
+
+        // The next day, the clock moved on.
+        clock.Advance(TimeSpan.FromDays(1));
+        Claim(data, clock, "the next day");
+
+        // The clock set back to the first day: the gift waits, a tap says how long, nothing is paid.
+        clock.Advance(claimed - clock.UtcNow);
+        using (var game = RoadGame.StartRelease(data, clock))
+        {
+            RoomRoad.WaitInRoom(game);
+            RoomRoad.CloseOffers(game, "the clock set back");
+            var bot = game.Bot;
+            // The session start sees the clock before the last pause and says so; any other error still fails the road.
+            const string setBack = "away time less than 0. Probably time change detected";
+            var errors = game.Log.TakeErrors();
+            Assert.Contains(errors, e => e.Contains(setBack, StringComparison.Ordinal));
+            Assert.All(errors.Where(e => !e.Contains(setBack, StringComparison.Ordinal)), e => Assert.True(Known.Allows(Known.LogErrors, e), e));
+            var coins = RoomRoad.SteadyCoins(game, null, "the start");
+            Assert.Matches(@"^(\d+d \d+h|\d\d:\d\d(:\d\d)?)$", Caption(game));
+            bot.Press(bot.Named(Gift));
+            bot.WaitUntil(() => bot.Shown("Tooltip"), "the gift's tooltip");
+            ScreenChecks.Check(game, "the gift's tooltip");
+            Assert.True(bot.Shows(Caption(game)), "the tooltip does not say the time left " + Caption(game));
+            Assert.False(bot.IsOpen("DoubleBonusPanel"), "the gift opened with the clock set back");
+            Assert.Equal(coins, RoomRoad.SteadyCoins(game, null, "the gift's tap"));
+        }
+    }
+
+    private static string Caption(RoadGame game) =>
+        PlayerBot.Labels(game.Bot.Named("RoomUI/RightColumn/DailyGift/Content/Caption")).First();
+
+    /// <summary>A start of the release build whose gift reads "Get": its popup's "Claim" pays the gift's coins, then the button counts down.</summary>
+    private static void Claim(string data, Engine.Time.FakeWallClock clock, string when)
+    {
+        using var game = RoadGame.StartRelease(data, clock);
+        RoomRoad.WaitInRoom(game);
+        RoomRoad.CloseOffers(game, when);
+        var bot = game.Bot;
+        bot.WaitUntil(() => Caption(game) == "Get", $"the gift to read Get on {when} (it reads {Caption(game)})", 60 * 10);
+        var coins = RoomRoad.SteadyCoins(game, null, when);
+        bot.Press(bot.Named(Gift));
+        bot.WaitPanel("DoubleBonusPanel");
+        bot.Settle();
+        ScreenChecks.Check(game, "the daily gift on " + when);
+        bot.Press("Claim");
+        bot.WaitPanelClosed("DoubleBonusPanel");
+        RoomRoad.CloseOffers(game, "after the gift on " + when);
+        Assert.True(RoomRoad.SteadyCoins(game, null, "the gift") > coins, $"the gift paid nothing on {when}");
+        bot.WaitUntil(() => Caption(game) != "Get", "the gift's button to count down", 600);
+    }
+}
