@@ -190,10 +190,13 @@ public sealed class FrameLoop
         double now = _runtime.Time.ScaledTimeAsDouble;
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (_delayedDestroys[i].Due > now + 1e-9) continue;
+            double due = _delayedDestroys[i].Due;
+            if (due > now + 1e-9) continue;
             var obj = _delayedDestroys[i].Obj;
             _delayedDestroys.RemoveAt(i);
-            if (!obj._destroyed) QueueDestroy(obj, 0);
+            if (obj._destroyed) continue;
+            obj._destroyDue = due;
+            QueueDestroy(obj, 0);
         }
     }
 

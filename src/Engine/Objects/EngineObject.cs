@@ -18,6 +18,10 @@ public abstract class EngineObject
     internal bool _destroyed;
     internal bool _destroyQueued;
 
+    /// <summary>The scaled time a timed destroy was due at, once one took the object (NaN otherwise): a long frame runs
+    /// it later than that, and what the object's tweens still owe up to that moment is played before they die.</summary>
+    internal double _destroyDue = double.NaN;
+
     /// <summary>The object's name. For a component this is the name of its game object.</summary>
     public virtual string Name
     {

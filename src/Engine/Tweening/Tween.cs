@@ -292,10 +292,11 @@ public abstract class Tween
     internal void Advance(float dt)
     {
         if (!_active) return;
-        if (_link is not null && !CheckLink()) return;
+        if (_link is not null && !CheckLink(dt)) return;
         if (!_playing || _pausedByLink) return;
         if (_target is EngineObject target && target.IsDestroyed)
         {
+            PlayUntilDestroyed(target is Component c ? c.GameObject : target, dt);
             Die();
             return;
         }
@@ -303,11 +304,12 @@ public abstract class Tween
         if (_complete && _active && _parent is null) Die();
     }
 
-    private bool CheckLink()
+    private bool CheckLink(float dt)
     {
         var link = _link!;
         if (link.IsDestroyed)
         {
+            if (_playing && !_pausedByLink) PlayUntilDestroyed(link, dt);
             Die();
             return false;
         }
@@ -321,6 +323,21 @@ public abstract class Tween
                 break;
         }
         return true;
+    }
+
+    /// <summary>
+    /// A timed destroy that came due within this frame took the object at a moment this frame's tweens have not played
+    /// yet (destroys run at the frame's start, tweens in its update): the tween first plays up to that moment, so one
+    /// meant to end before its object goes away still ends, and runs its completion, however long the frame was.
+    /// </summary>
+    private void PlayUntilDestroyed(EngineObject gone, float dt)
+    {
+        if (double.IsNaN(gone._destroyDue) || _updateType != TweenUpdateType.Normal || _parent is not null) return;
+        if (_engine.Runtime is not { } runtime || !ReferenceEquals(runtime, gone.Runtime)) return;
+        double frameStart = runtime.Time.ScaledTimeAsDouble - dt;
+        float owed = (float)Math.Min(dt, gone._destroyDue - frameStart);
+        if (owed <= 0f) return;
+        Goto(_time + owed, forward: true);
     }
 
     /// <summary>Puts the tween at <paramref name="time"/> seconds from its creation (delay included) and runs the

@@ -17,6 +17,9 @@ public sealed partial class TweenEngine
     private readonly List<Tween> _dead = new(16);
     private readonly List<Exception>? _errors;
     private readonly EngineRuntime? _runtime;
+
+    /// <summary>The runtime whose frame loop moves this engine; none for an engine moved by <see cref="Step"/> alone.</summary>
+    internal EngineRuntime? Runtime => _runtime;
     private readonly List<Stack<Tween>> _pools = new();
     private bool _updating;
 

@@ -328,6 +328,33 @@ public class TweenTests
         Assert.Equal(1, kills);
     }
 
+    [Theory]
+    [InlineData(1.0 / 60, 1.0f, true)]
+    [InlineData(0.25, 1.0f, true)]
+    [InlineData(0.3, 1.0f, true)]
+    [InlineData(0.5, 1.0f, true)]
+    [InlineData(0.25, 2.0f, false)]
+    [InlineData(0.3, 1.15f, false)]
+    public void A_timed_destroy_lets_its_objects_tweens_play_up_to_its_moment_at_any_frame_length(double frame, float duration, bool completes)
+    {
+        // The object goes 1.1 s after the tweens start: one of 1 s ends first, one of 2 s (or 1.15 s) is cut short.
+        using var host = new HeadlessHost { FrameDuration = frame };
+        var go = new GameObject("timed");
+        float value = 0f;
+        int completed = 0, kills = 0, targetCompletes = 0;
+        Tweens.Float01(duration, v => value = v).SetEase(Ease.Linear).SetLink(go).OnComplete(() => completed++).OnKill(() => kills++);
+        go.Transform.TweenPositionX(5f, duration).SetEase(Ease.Linear).OnComplete(() => targetCompletes++);
+        var task = Tweens.Float01(duration, _ => { }).SetLink(go).ToTask();
+        EngineObject.Destroy(go, 1.1f);
+        host.StepSeconds(3);
+        Assert.True(go.IsDestroyed);
+        Assert.Equal((completes ? 1 : 0, 1), (completed, kills));
+        Assert.Equal(completes ? 1 : 0, targetCompletes);
+        Assert.True(task.IsCompleted);
+        if (completes) Assert.Equal(1f, value);
+        else Assert.InRange(value, 1.1f / duration - 0.02f, 1.1f / duration + 0.02f);
+    }
+
     [Fact]
     public void PauseAndPlayByStringId()
     {

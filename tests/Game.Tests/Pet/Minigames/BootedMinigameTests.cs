@@ -38,11 +38,13 @@ public abstract class BootedMinigameTests<TGame> : IDisposable where TGame : Beh
     }
 
     /// <summary>Boots the game with <paramref name="fullReward"/> coins for a whole game, plays <paramref name="scene"/>
-    /// and waits until its controller is <paramref name="ready"/>, then lets it settle for <paramref name="settleSeconds"/>.</summary>
-    protected void OpenScene(string scene, int fullReward, Func<TGame, bool> ready, double settleSeconds = 0.5)
+    /// and waits until its controller is <paramref name="ready"/>, then lets it settle for <paramref name="settleSeconds"/>;
+    /// <paramref name="beforePlaying"/> runs in the room first.</summary>
+    protected void OpenScene(string scene, int fullReward, Func<TGame, bool> ready, double settleSeconds = 0.5, Action? beforePlaying = null)
     {
         _scope = Boot(_data);
         CoreBridge.Instance!.BalanceManager!.MiniGameCoins = fullReward;
+        beforePlaying?.Invoke();
         var page = CoreBridge.Instance.DiContainer.Resolve<MiniGamesDebugPage>();
         Assert.True(Host.StepUntil(Host.Run(() => Task.FromResult(page.PlayScene(scene)))));
         Host.StepUntil(() => MiniGamesController.HasInstance && MiniGamesController.Instance.TargetContoroller is TGame game && ready(game), 100_000);

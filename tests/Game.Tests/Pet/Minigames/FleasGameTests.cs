@@ -84,6 +84,23 @@ public sealed class FleasGameTests() : BootedMinigameTests<FleasGameController>(
     private Vector3 Tips => Pincers.m_catcherGetTransform!.Position;
 
     [Fact]
+    public void A_dirty_pet_keeps_its_dirty_fur_but_no_puffs_smoke_or_flies_around_it_to_hide_the_pests()
+    {
+        OpenScene(SceneNames.HealingFleas.ToLoadName(), 50, game => game is { IsSetUp: true }, 2,
+            () => CoreBridge.Instance!.AnimalInfoSettings.IsDirty.Value = true);
+        var pet = _game._fleasAnimalController!;
+        var model = pet.Animal!;
+        Assert.Equal(1f, pet._animalDirt!.DirtAmount);
+        var around = model.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true).Where(r => r.GameObject.Name == "Puff").ToList();
+        Assert.NotEmpty(around);
+        Assert.All(around, r => Assert.False(r.GameObject.ActiveInHierarchy, "a dirt puff shows"));
+        var effects = model.GameObject.GetComponentsInChildren<Engine.Particles.ParticleSystem>(includeInactive: true)
+            .Where(fx => fx.GameObject.Name is "SmokeFx" or "FliesFx").ToList();
+        Assert.NotEmpty(effects);
+        Assert.All(effects, fx => Assert.False(fx.GameObject.ActiveInHierarchy || fx.ParticleCount > 0, fx.GameObject.Name + " shows"));
+    }
+
+    [Fact]
     public void Five_pests_on_five_points_are_magnified_picked_up_and_bottled_and_the_roulette_pays()
     {
         Open();

@@ -227,6 +227,30 @@ public sealed class MiniGameRoulettePopoverTests : IDisposable
             grant.Rewards.Select(r => (r.RewardType, r.Count)));
     }
 
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(30f, 2)]
+    [InlineData(17f, 3)]
+    public void The_piggy_banks_share_is_multiplied_as_the_coins_are(float? videoAngle, int multiplier)
+    {
+        var piggy = _h.Pet.Bridge.PiggyBankSettings;
+        piggy.IsActive.Value = true;
+        piggy.CoinsBalance.Value = 0;
+        _h.Answers[ResultPopoversHarness.RouletteVideo] = CampaignResult.Applied;
+        var popover = Show(10, out var showing);
+        if (videoAngle is { } angle) StopAt(popover, angle);
+        else
+        {
+            _h.Host.StepSeconds(2.1);
+            _h.Click(popover._collectWithoutBgButton);
+        }
+        _h.Host.StepUntil(showing);
+        _h.Host.StepUntil(() => popover.Collecting is null || popover.Collecting.IsCompleted, 1_000);
+        Assert.Equal(10 * multiplier, _h.Booked.Sum(b => b.Change));
+        // The bank keeps its own rate on top of the roulette's.
+        Assert.Equal(10 * multiplier * _h.Pet.Piggy.Config.PiggyMultiplier, piggy.CoinsBalance.Value);
+    }
+
     [Fact]
     public void A_new_session_before_any_collect_grants_the_plain_coins_and_hides()
     {

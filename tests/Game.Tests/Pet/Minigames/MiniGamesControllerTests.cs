@@ -88,6 +88,7 @@ public sealed class MiniGamesControllerTests : IDisposable
     [InlineData(0, false, true, true, false)]
     [InlineData(21, true, true, false, false)]
     [InlineData(21, false, true, false, true)]
+    [InlineData(1, false, true, false, true)]
     [InlineData(21, false, true, true, true)]
     [InlineData(21, false, false, false, true)]
     public void Leaving_with_coins_at_stake_and_videos_asks_with_the_exit_popover_else_the_scene_is_left_at_once(int earned, bool hideAds, bool intro,
@@ -96,6 +97,8 @@ public sealed class MiniGamesControllerTests : IDisposable
         IntroFinished(intro);
         _s.Pet.Remote.RvDisable = hideAds;
         if (hideAds) _s.Pet.Account.PurchasesCount.Value = 1;
+        // The first of three steps pays a third of the reward (65 by default).
+        _s.Pet.BalanceManager.MiniGameCoins = earned * 3 + 2;
         _s.Init(3);
         if (earned > 0) _s.Run(C.CompleteMiniGameStep);
         Assert.Equal(earned, C.EarnedCoins);
@@ -202,6 +205,12 @@ public sealed class MiniGamesControllerTests : IDisposable
         _s.Run(() => Game.Pet.Minigames.MiniGameAudio.Play(MiniGamesSounds.mask_spreading));
         _s.Run(C.CompleteMiniGameStep);
         Assert.True(_s.Pet.Misc.MiniGamesWithFullTutorial.ContainsKey("HealingTeeth"));
+        // The mark is on disk at once: a quit right after the game would keep it.
+        _s.Host.Step();
+        _s.Pet.Profiles.FlushWrites();
+        var file = _s.Pet.Profiles.FilePath(_s.Pet.Misc);
+        Assert.True(File.Exists(file), "no misc section saved");
+        Assert.NotNull(Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file))["MiniGamesWithFullTutorial"]?["HealingTeeth"]);
         var landed = _s.Host.StepUntil(() => C.Completing is not null, 200);
         Assert.InRange(landed, 40, 90);
         Assert.False(confetti.IsPlaying);

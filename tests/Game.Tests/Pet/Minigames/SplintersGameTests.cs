@@ -82,6 +82,18 @@ public sealed class SplintersGameTests() : BootedMinigameTests<SplintersGameCont
         Assert.All(_game.Splinters, sp => Assert.True(sp.IsSplinterRemoved));
         Assert.Equal(5, _game._splintersSetedCount);
         Assert.Empty(_game.tray!.RemainingSlots);
+        // They lie in the dish side by side, in sight.
+        Host.StepSeconds(1);
+        var camera = _game.pincersInstrument!.m_instrumentCamera!;
+        var dish = _game.tray.Transform.Position;
+        var slivers = _game.Splinters.Select(sp => sp._splinterRenderer!.Transform.Position).OrderBy(p => p.X).ToList();
+        Assert.All(slivers, p =>
+        {
+            Assert.InRange(p.X - dish.X, -1.0f, 1.0f);
+            Assert.InRange(p.Y - dish.Y, -0.4f, 0.4f);
+            Assert.InRange(camera.WorldToViewportPoint(p).X, 0.03f, 0.97f);
+        });
+        Assert.All(slivers.Zip(slivers.Skip(1)), pair => Assert.True(pair.Second.X - pair.First.X > 0.3f, "two splinters on one another: " + string.Join(" ", slivers)));
         Assert.True(_game.cottonDiskInstrument!.IsAvailable);
         Assert.Equal(50, Controller.EarnedCoins);
 

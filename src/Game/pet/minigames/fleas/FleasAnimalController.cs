@@ -1,4 +1,5 @@
 using Engine.Animation;
+using Engine.Objects;
 using Game.Pet.Model;
 using Game.Pet.Model.Controllers;
 
@@ -23,6 +24,27 @@ public sealed class FleasAnimalController : BaseAnimalController
             DressingController.ChangeHat(AnimalAgeType.Puppy, pet.AnimalHatType, model);
         }
         if (model.Animator is { } animator && _animatorController is not null) animator.Controller = _animatorController;
+        LeaveOutDirtAround(model);
         _animalDirt?.SetAnimal(model);
+    }
+
+    /// <summary>
+    /// A dirty pet keeps its dirty fur here, but not the grey puffs, smoke and flies around it: they would hide the
+    /// pests the player looks for, and the flies would pass for more of them.
+    /// </summary>
+    private static void LeaveOutDirtAround(AnimalIdentifier model)
+    {
+        foreach (var puff in model.SmokeRenderers)
+            if (puff.IsAlive()) puff.GameObject.SetActive(false);
+        foreach (var fx in model.SmokeFxs.Concat(model.FliesFxs))
+            if (fx.IsAlive())
+            {
+                fx.Stop();
+                fx.Clear();
+                fx.GameObject.SetActive(false);
+            }
+        model.SmokeRenderers = [];
+        model.SmokeFxs = [];
+        model.FliesFxs = [];
     }
 }

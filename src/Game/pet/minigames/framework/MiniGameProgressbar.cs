@@ -52,6 +52,9 @@ public class MiniGameProgressbar : Behaviour
 
     public int CompletedNodesCount { get; private set; }
 
+    // The coins of the steps completed so far, whether or not their coins have landed yet.
+    private int _countedCoins;
+
     public void Init() => Init(_nodesIcons);
 
     /// <summary>Starts a run of one step per icon.</summary>
@@ -63,6 +66,7 @@ public class MiniGameProgressbar : Behaviour
         _currentProgress = 0f;
         NodesCount = tads.Count;
         CompletedNodesCount = 0;
+        _countedCoins = 0;
         if (_iconImage is { } icon) icon.Sprite = tads[0];
         _slider?.KillTweens();
         _slider?.SetValueWithoutNotify(0f);
@@ -133,8 +137,9 @@ public class MiniGameProgressbar : Behaviour
 
     /// <summary>
     /// One to three coins fly from the step icon to the coin box, 0.15 s apart, arcing by the two curves; each landing
-    /// raises the count, and the last one writes the controller's total (and, after the last step, raises
-    /// <see cref="FinishLastNode"/>).
+    /// raises the count. When the last one's flight is over (landed, or cut short with its coin) the box shows the
+    /// controller's total and, after the last step, <see cref="FinishLastNode"/> is raised: the count and the run's end
+    /// never depend on a coin landing.
     /// </summary>
     private async Task AnimateRewardAsync(Reward reward, int nodeIndex, CancellationToken token)
     {
@@ -145,7 +150,8 @@ public class MiniGameProgressbar : Behaviour
             return;
         }
         var startPos = (_iconImage?.Transform ?? Transform).Position;
-        var currentCoins = int.TryParse(_reward.CoinsRewardText?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : 0;
+        var currentCoins = _countedCoins;
+        if (reward.RewardType == RewardType.Coin) _countedCoins += reward.Count;
         var iconsCount = Math.Clamp(reward.Count, 1, 3);
         var step = reward.Count / iconsCount;
         var duration = isFinalStep ? 0.8f : 1.0f;
@@ -153,7 +159,7 @@ public class MiniGameProgressbar : Behaviour
         // The coins start a little below the icon (by one coin's height on the screen), so their curves lift them up
         // and over into the box.
         var drop = CoinHeight(coin);
-        Tween? last = null;
+        var lastFlight = Task.CompletedTask;
         for (var i = 1; i <= iconsCount; i++)
         {
             var clone = Instantiate(coin.GameObject, parent);
@@ -170,11 +176,13 @@ public class MiniGameProgressbar : Behaviour
             var y = t.TweenPositionY(target.Y, duration).SetLink(clone);
             if (_currencyYCurve is { } yCurve) y.SetEase(yCurve);
             if (reward.RewardType == RewardType.Coin) y.OnComplete(() => ShowCount(count));
-            last = y;
+            if (i == iconsCount) lastFlight = y.ToTask();
             Destroy(clone, duration + 0.1f);
             await FrameTasks.Delay(0.15, token);
         }
-        last?.OnComplete(() => FinishStep(reward, isFinalStep));
+        await lastFlight;
+        token.ThrowIfCancellationRequested();
+        FinishStep(reward, isFinalStep);
     }
 
     private static float CoinHeight(Image coin)

@@ -158,7 +158,14 @@ public class ShowerGameController : Behaviour
                 if (_fluidSolver is { } on) on.Enabled = true;
                 break;
             case (int)ShowerTutorialStep.ShampooCat:
-                if (_fluidSolver is { } off) off.Enabled = false;
+                if (_fluidSolver is { } off)
+                {
+                    // The jet stops before the solver goes off: the drops already in the air fall on and fade instead of
+                    // hanging where they were for the rest of the run; none leave the bottle after.
+                    foreach (var emitter in off._emitters)
+                        if (emitter is { IsDestroyed: false }) emitter.EmissionSpeed = 0f;
+                    off.Enabled = false;
+                }
                 break;
             case (int)ShowerTutorialStep.ShowerShampooCat:
                 _towelSubscription?.Dispose();

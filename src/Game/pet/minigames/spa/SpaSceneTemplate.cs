@@ -148,14 +148,31 @@ public static class SpaSceneTemplate
         petRoot.GameObject.SetActive(true);
     }
 
+    /// <summary>Where the face mask sits on the head, and its size: the cap of a unit sphere scaled so.</summary>
+    public static readonly Vector3 MaskPosition = new(0, 0.01f, 0.02f);
+
+    public static readonly Vector3 MaskScale = new(0.37f, 0.35f, 0.44f);
+
+    /// <summary>The face mask's front over the point (x, y) of the head, and its outward normal there.</summary>
+    public static (Vector3 Point, Vector3 Normal) MaskSurface(float x, float y)
+    {
+        float u = (x - MaskPosition.X) / MaskScale.X, v = (y - MaskPosition.Y) / MaskScale.Y;
+        float w = MathF.Sqrt(MathF.Max(0f, 1f - u * u - v * v));
+        var point = new Vector3(x, y, MaskPosition.Z + MaskScale.Z * w);
+        return (point, Vector3.Normalize(new Vector3(u / MaskScale.X, v / MaskScale.Y, w / MaskScale.Z)));
+    }
+
+    /// <summary>How far a slice stands out of the mask, so the mask's curve never comes through it.</summary>
+    public const float SliceLift = 0.012f;
+
     /// <summary>The colourable mask over the face: a cap a little larger than the skull and muzzle, facing the camera.</summary>
     private static MeshRenderer FaceMask(Transform stage)
     {
         var go = new GameObject("FaceMask") { Layer = PaintLayers.Mesh };
         go.Transform.SetParent(stage, false);
-        go.Transform.LocalPosition = new Vector3(0, 0.01f, 0.02f);
+        go.Transform.LocalPosition = MaskPosition;
         go.Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
-        go.Transform.LocalScale = new Vector3(0.37f, 0.35f, 0.44f);
+        go.Transform.LocalScale = MaskScale;
         var filter = go.AddComponent<MeshFilter>();
         filter.SharedMesh = FaceMaskMesh.Build(8, 28, "SpaFaceMask");
         var renderer = go.AddComponent<MeshRenderer>();
@@ -174,8 +191,10 @@ public static class SpaSceneTemplate
     /// <summary>An eye target with its slice and hint ring; side −1 is the pet's right eye (screen left).</summary>
     private static OnTheEyeCucumber EyeTarget(Transform stage, string name, int side, MoveDirection direction)
     {
-        var at = new Vector3(side * 0.136f, 0.05f, 0.42f);
-        var target = Node(name, stage, at);
+        // On the mask's front over the eye, turned with its curve.
+        var (surface, normal) = MaskSurface(side * 0.136f, 0.05f);
+        var target = Node(name, stage, surface + normal * SliceLift);
+        target.LocalRotation = FacingAlong(normal);
         target.GameObject.AddComponent<SphereCollider>().Radius = 0.085f;
         var eye = target.GameObject.AddComponent<OnTheEyeCucumber>();
         eye.moveDirection = direction;
@@ -192,6 +211,15 @@ public static class SpaSceneTemplate
         hint.SortingOrder = 5;
         eye.hint = hint;
         return eye;
+    }
+
+    /// <summary>The turn that points +z along <paramref name="direction"/>.</summary>
+    private static Quaternion FacingAlong(Vector3 direction)
+    {
+        var axis = Vector3.Cross(Vector3.UnitZ, direction);
+        float sin = axis.Length();
+        if (sin < 1e-6f) return Quaternion.Identity;
+        return Quaternion.CreateFromAxisAngle(axis / sin, MathF.Atan2(sin, Vector3.Dot(Vector3.UnitZ, direction)));
     }
 
     /// <summary>The steam target over the face: served, it shows soft puffs of steam.</summary>

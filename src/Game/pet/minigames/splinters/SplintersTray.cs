@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Objects;
 using Engine.Tweening;
 
@@ -28,10 +29,33 @@ public sealed class SplintersTray : Behaviour
         _remainingTransforms.RemoveAt(0);
         Tweens.Complete(splinter.Transform);
         splinter.Transform.SetParent(slot, false);
-        splinter.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        splinter.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        splinter.Transform.LocalPosition = Vector3.Zero;
+        splinter.Transform.LocalRotation = Quaternion.Identity;
+        Lay(splinter, slot);
         splinter.CompletedHandler();
         OnSplinterSet?.Invoke();
         return true;
+    }
+
+    /// <summary>The tilt of a splinter lying in the dish: the five lie side by side, none over its neighbour.</summary>
+    public const float LyingTilt = 20f;
+
+    /// <summary>
+    /// Lays the splinter in its slot: its sliver back where it sat before the pull (a pull slides it along itself by as
+    /// much as the player dragged), tilted a little, and its middle over the slot, so every splinter lies in the dish
+    /// alike, however it was pulled and carried.
+    /// </summary>
+    private static void Lay(Splinter splinter, Transform slot)
+    {
+        if (splinter._splinterTransform is { } model)
+        {
+            Tweens.Complete(model);
+            model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, LyingTilt * MathF.PI / 180f);
+        }
+        if (splinter.fakeSplinter is not { } sliver) return;
+        Tweens.Complete(sliver.Transform);
+        sliver.Transform.LocalPosition = splinter.startPointLocal;
+        var off = sliver.Transform.Position - slot.Position;
+        splinter.Transform.Position -= new Vector3(off.X, off.Y, 0);
     }
 }

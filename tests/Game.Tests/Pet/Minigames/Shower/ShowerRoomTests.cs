@@ -114,6 +114,11 @@ public sealed class ShowerRoomTests() : BootedMinigameTests<ShowerGameController
         Scrub(2);
         Shower(3);
         Rub(_game._shampooInstrument!, 4);
+        // The drops in the air when the shampoo's step ends fall on and fade; none hang there for the rest of the run.
+        var drops = _game._fluidSolver!._emitters[0]._jet!;
+        Host.StepSeconds(1);
+        Assert.False(drops.IsPaused);
+        Assert.Equal(0, drops.ParticleCount);
         Scrub(5);
         Shower(6);
         Rub(_game._bathtowelInstrument!, 7);

@@ -130,6 +130,16 @@ public sealed class SpaGameTests : IDisposable
             Release();
         }
         Assert.Equal(2, game.CucumberProgress);
+        // Popped in, the slices lie on the face mask, no part of them under it: in the mask's own space the cap is the
+        // front of the unit sphere, so every point of a slice lies outside that sphere.
+        host.StepSeconds(1.2);
+        foreach (var eye in eyes)
+            foreach (var disc in eye.targetCucumber!.GetComponentsInChildren<Engine.Rendering.MeshFilter>())
+                foreach (var vertex in disc.SharedMesh!.Vertices)
+                {
+                    var onMask = face.Transform.InverseTransformPoint(disc.Transform.TransformPoint(vertex));
+                    Assert.True(onMask.Length() > 1.005f, eye.Name + "'s " + disc.GameObject.Name + " sinks into the mask at " + onMask);
+                }
         host.StepUntil(() => game.CurrentInteraction == SpaInteraction.Sponge, 400);
         Assert.Equal(2, bar.CompletedNodesCount);
 

@@ -190,6 +190,29 @@ public sealed class SleepTests : IDisposable
     }
 
     [Fact]
+    public void Waking_the_pet_early_fills_its_sleep_and_costs_the_other_needs_one_star_each_as_a_whole_sleep_does()
+    {
+        var pet = Pet();
+        SleepStars(0);
+        var others = new[] { HappinessType.Feed, HappinessType.Play, HappinessType.Toilet };
+        (_h.Behaviour.FoodStars.Value, _h.Behaviour.ToyStars.Value, _h.Behaviour.ToiletStars.Value) = (2, 2, 2);
+        foreach (var need in others) Animal.SetHappinessValue(need, 2 / 3f);
+        var sleep = Sleep(pet);
+        Assert.True(sleep.RunBehaviour(MatType.Hammock));
+        Pass(TimeSpan.FromMinutes(1));
+        Assert.Equal([2, 2, 2], others.Select(Animal.GetStars));
+
+        // The paid wake-up ends the sleep at once and as a completed one: the sleep is full, and the end of a sleep
+        // takes one star from each other need (its value set to what the stars hold), no more.
+        sleep.FinishSleep();
+        RunToIdle(pet);
+        Assert.False(Animal.IsSleep);
+        Assert.Equal(3, Animal.GetStars(HappinessType.Sleep));
+        Assert.Equal([1, 1, 1], others.Select(Animal.GetStars));
+        Assert.All(others, n => Assert.Equal(1 / 3f, Animal.GetHappinessValue(n), 3));
+    }
+
+    [Fact]
     public void Another_behaviour_wakes_the_pet_with_the_sleep_not_completed_and_the_bed_used_up()
     {
         var pet = Pet();
