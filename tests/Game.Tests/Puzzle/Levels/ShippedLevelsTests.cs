@@ -119,7 +119,7 @@ public sealed class ShippedLevelsTests : IDisposable
     {
         var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
         var guided = Enumerable.Range(1, ShippedLevelSet.CountOf("common")).Where(n => ShippedLevelSet.OpeningOf(n)?.Guided is not null).ToList();
-        Assert.Equal(2, guided.Count);
+        Assert.Equal(4, guided.Count);
         Assert.All(guided, n => Assert.Contains(solutions["common"][n][0], ShippedLevelSet.OpeningOf(n)!.Guided!));
     }
 
