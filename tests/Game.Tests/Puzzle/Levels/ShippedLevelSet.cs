@@ -527,7 +527,8 @@ public static class ShippedLevelSet
 
     // ---------------------------------------------------------------- playing
 
-    private static (MergesGame Game, Func<string?> Ended) Start(LevelData level, int seed = GameSeed)
+    /// <summary>The board's game as the puzzle scene starts it; the second item says "won" or "lost" once it ends.</summary>
+    public static (MergesGame Game, Func<string?> Ended) Start(LevelData level, int seed = GameSeed)
     {
         var game = new MergesGame(new MergesConfig { Columns = (short)level.Columns, Rows = (short)level.Rows }, seed, new Random(seed));
         string? ended = null;
