@@ -7,6 +7,9 @@ using Puzzle.Rules.Levels;
 using Puzzle.Rules.Stack;
 using Puzzle.Rules.Steps;
 using Utilities.Grids;
+using Measure = Puzzle.Rules.Tests.Solving.Difficulty;
+using Solver = Puzzle.Rules.Tests.Solving.BoardSolver;
+using Dealer = Puzzle.Rules.Tests.Solving.BoardDealer;
 
 namespace Game.Tests.Puzzle.Levels;
 
@@ -31,7 +34,10 @@ public static class ShippedLevelSet
     /// "s" its middle and "T" its top.
     /// </summary>
     /// <summary>A board; <paramref name="Deal"/>, where given, is the number its tiles are dealt by in place of its position (a board moved in the set keeps its deal).</summary>
-    private sealed record Board(string Name, int Kinds, string[] Rows, (CellType Type, short Triples)[]? Pool = null, Opening? Open = null, int Deal = 0);
+    /// <para>A board of a dealt level names its difficulty <paramref name="Type"/>: its deal must also be won by the solver on
+    /// every seed and measure in the type's band; where no deal of it does, the <paramref name="Others"/> are tried in turn.</para>
+    private sealed record Board(string Name, int Kinds, string[] Rows, (CellType Type, short Triples)[]? Pool = null, Opening? Open = null, int Deal = 0,
+        LevelDifficultyType? Type = null, Board[]? Others = null);
 
     /// <summary>
     /// What the tutorial of a board's level does before the player plays on: the recorded taps start with the guided tap
@@ -46,6 +52,10 @@ public static class ShippedLevelSet
     private static readonly Opening UndoLevel = new(OpeningMove.FreeMoveThenUndo);
     private static readonly Opening HintLevel = new(OpeningMove.FreeMoveThenHint);
     private static readonly Opening ShuffleLevel = new(OpeningMove.Shuffle);
+    // The shutter's guided tap: the tile at (0, 0), beside the cell (1, 0) the shutter's foot at (1, 1) guards.
+    private static readonly Opening ShutterLevel = new(OpeningMove.None, [new(0, 0)]);
+    // The key-lock's guided tap: the tile at (0, 2), beside the lock at (1, 2).
+    private static readonly Opening KeyLockLevel = new(OpeningMove.None, [new(0, 2)]);
     // The pipe's guided tap: the crate in front of the pipe, or the one beside it (the tutorial's configured cells).
     private static readonly Opening PipeLevel = new(OpeningMove.None, [new(1, 0), new(2, 0)]);
     // The barrel's guided tap: the tile under the barrel at (0, 1).
@@ -58,7 +68,7 @@ public static class ShippedLevelSet
     // on the level of its tutorial where it has one. The first boards of the levels a text explains: metal boxes 5
     // (beside the hint), hats 8, brooms 9, bubble gum 10. Pipes come on 7 and barrels on 18, where their guided taps
     // are; key-locks (11) and shutters (12) come before their tutorials' levels, which the set does not reach.
-    private static readonly Board[] Common =
+    private static readonly Board[] FirstBoards =
     [
         // 1: plain tiles; the tutorial guides the three 1s of row 2 out through the open cells below them
         new("plain", 3, ["* * * *", "* 1 1 1", "* . . *", "* . . *"]),
@@ -110,7 +120,100 @@ public static class ShippedLevelSet
         new("mixed", 5, ["* T * * * *", "* s *b * * *", "* S * * *h *", "* * * * * *"], Deal: 23),
     ];
 
-    private static readonly int[] CommonGroupSizes = [1, 2, 2, 2, 3, 2, 2, 2, 2, 2, 2, 1, 1, 1, 1, 1, 1, 2, 1, 1, 1];
+    private static readonly int[] FirstGroupSizes = [1, 2, 2, 2, 3, 2, 2, 2, 2, 2, 2, 1, 1, 1, 1, 1, 1, 2, 1, 1, 1];
+
+    /// <summary>The levels of the common set; those past the first <see cref="FirstGroupSizes"/> are dealt, one board each.</summary>
+    public const int CommonLevels = 150;
+
+    public const int ShutterTutorialLevel = 58;
+    public const int KeyLockTutorialLevel = 142;
+
+    private static readonly Lazy<Board[]> s_common = new(() => [.. FirstBoards, .. Enumerable.Range(FirstGroupSizes.Length + 1, CommonLevels - FirstGroupSizes.Length).Select(DealtBoard)]);
+
+    private static Board[] Common => s_common.Value;
+
+    private static readonly int[] CommonGroupSizes = [.. FirstGroupSizes, .. Enumerable.Repeat(1, CommonLevels - FirstGroupSizes.Length)];
+
+    /// <summary>
+    /// The difficulty of a common level: the first levels go round middle, high, low; the dealt ones go middle, high, then
+    /// two low, so a hard level is followed by easy ones.
+    /// </summary>
+    public static LevelDifficultyType TypeOf(int level) => level <= FirstGroupSizes.Length
+        ? (LevelDifficultyType)(level % 3)
+        : ((level - FirstGroupSizes.Length - 1) % 4) switch { 0 => LevelDifficultyType.Middle, 1 => LevelDifficultyType.High, _ => LevelDifficultyType.Low };
+
+    /// <summary>Whether common level n is dealt (past the first set, each in its difficulty type's band).</summary>
+    public static bool IsDealt(int level) => level > FirstGroupSizes.Length;
+
+    /// <summary>The templates of the dealt levels, by difficulty type and mechanic.</summary>
+    private static readonly Dictionary<LevelDifficultyType, Board[]> Templates = new()
+    {
+        [LevelDifficultyType.Low] =
+        [
+            new("hats", 3, ["* * * *", "*h * * *h", "* * * *"]),
+            new("brooms", 3, ["* * * *", "* *r * *", "* * * *"]),
+            new("bubble gum", 3, ["* * * *", "*g20 *g21 * *", "* * * *"]),
+            new("metal boxes", 3, ["* * * *", "* *m2 * *", "* * * *"]),
+            new("barrels", 3, ["* * * *", "*b * * *b", "* * * *"]),
+            new("pipes", 3, ["* * * *", "* * * *", "P>3 * . ."], [(CellType.Type4, 1)]),
+            new("mixed", 3, ["* *b * *", "*h * * *", "* * *r *"]),
+            new("shutters", 3, ["* T * *", "* s * *", "* S * *", "* * * ."]),
+            new("key-locks", 3, ["* * * *", "* * * *", ". L * ."]),
+        ],
+        [LevelDifficultyType.Middle] =
+        [
+            new("hats", 4, ["* * * * *", "*h * * * *h", "* * * * *"]),
+            new("brooms", 4, ["* * * * *", "*r * * * *r", "* * * * *"]),
+            new("bubble gum", 4, ["* * * * *", "* *g30 *g31 *g32 *", "* * * * *"]),
+            new("metal boxes", 4, ["* * * * *", "* *m2 * *m2 *", "* * * * *"]),
+            new("barrels", 4, ["* *b * * *", "* * * *b *", "* * * * *"]),
+            new("pipes", 4, ["* * * * *", "* * * * *", "* . . <P3 *"], [(CellType.Type5, 1)]),
+            new("mixed", 5, ["* *m2 * * *", "* * *r * *", "*g20 *g21 * * *"]),
+            new("shutters", 4, ["* T * * *", "* s * *r *", "* S * * *", "* * * . ."]),
+            new("key-locks", 4, ["* * * * *", "* * L * *", "* * * * *", "* * * * ."]),
+        ],
+        [LevelDifficultyType.High] =
+        [
+            new("hats", 6, ["* * * * * *", "*h * * * * *h", "* * *H * * *"]),
+            new("brooms", 6, ["* * * * * *", "*r * * * * *", "* * * * *r *"]),
+            new("bubble gum", 6, ["* * * * * *", "* *g30 *g31 *g32 * *", "* * * * * *"]),
+            new("metal boxes", 6, ["* * * * * *", "*m2 * * * *m2 *", "* * * * * *"]),
+            new("barrels", 6, ["*b * * * * *b", "* *h * * * *", "* * * * * *"]),
+            new("pipes", 5, ["* * * * * *", "* * * * * *", "P>3 . * * * ."], [(CellType.Type6, 1)]),
+            new("mixed", 6, ["* * * * * *", "* *b * * *h *", "* * * * * *"]),
+            new("shutters", 5, ["* T * * * *", "* s *b * * *", "* S * * *h *", "* * * * * *"]),
+            new("key-locks", 5, ["* * * * * *", "* * L * * *", "* * * * * *", "* * * * . ."]),
+        ],
+    };
+
+    /// <summary>
+    /// The board of dealt level n: the shutter's and key-lock's tutorial levels hold their obstacle beside the guided tap;
+    /// the others go round the mechanics met so far (shutters only past their tutorial's level, key-locks past theirs),
+    /// a kind more every third of the way.
+    /// </summary>
+    private static Board DealtBoard(int level)
+    {
+        var type = TypeOf(level);
+        var extra = (level - FirstGroupSizes.Length - 1) * 3 / (CommonLevels - FirstGroupSizes.Length);
+        Board Tuned(Board b, int kinds) => b with { Kinds = kinds, Deal = level, Type = type };
+        Board[] Kinds(Board b) => Enumerable.Range(0, extra + 1).Select(k => Tuned(b, Math.Min(6, b.Kinds + extra - k))).ToArray();
+        Board[] choices;
+        if (level == ShutterTutorialLevel)
+            choices = [.. Kinds(new("shutters", 3, ["* T * *", "* s * *", "* S * *", "* * * ."], Open: ShutterLevel)),
+                .. Kinds(new("shutters", 4, ["* T * * *", "* s * *r *", "* S * * *", "* * * . ."], Open: ShutterLevel)),
+                .. Kinds(new("shutters", 4, ["* T * * *", "* s * * *", "* S *h * *", "* * * . ."], Open: ShutterLevel))];
+        else if (level == KeyLockTutorialLevel)
+            choices = [.. Kinds(new("key-locks", 3, ["* * * *", "* L * *", ". * * *", ". * * ."], Open: KeyLockLevel)),
+                .. Kinds(new("key-locks", 4, ["* * * * *", "* L * * *", ". * * * *", ". * * . ."], Open: KeyLockLevel)),
+                .. Kinds(new("key-locks", 4, ["* * * * *", "* L *h * *", ". * * * *", ". * * . ."], Open: KeyLockLevel))];
+        else
+        {
+            var met = Templates[type].Where(b => (b.Name != "shutters" || level > ShutterTutorialLevel) && (b.Name != "key-locks" || level > KeyLockTutorialLevel)).ToArray();
+            var first = (level - FirstGroupSizes.Length - 1) % met.Length;
+            choices = Enumerable.Range(0, met.Length).SelectMany(i => Kinds(met[(first + i) % met.Length])).ToArray();
+        }
+        return choices[0] with { Others = choices[1..] };
+    }
 
     private static readonly Board[] Repeat =
     [
@@ -149,6 +252,12 @@ public static class ShippedLevelSet
         {
             if (s_made.TryGetValue((tag, n), out var made)) return made;
             var board = Boards(tag)[n - 1];
+            if (board.Type is { } type)
+            {
+                made = Dealt(board, type);
+                s_made[(tag, n)] = made;
+                return made;
+            }
             for (var deal = 0; deal < 40; deal++)
             {
                 var level = Build(board, (tag == "common" ? 1000 : 2000) + (board.Deal > 0 ? board.Deal : n) * 37 + deal);
@@ -160,6 +269,32 @@ public static class ShippedLevelSet
             }
             throw new InvalidOperationException($"No winnable deal for {tag} board {n} ({board.Name})");
         }
+    }
+
+    /// <summary>The most positions the solver may look at on a board.</summary>
+    public const int SolverBound = 20_000;
+
+    /// <summary>The game seeds a dealt board must be won on by the solver (the game draws a new one every session).</summary>
+    private static readonly int[] SolverSeeds = [0, 7_919, int.MaxValue - 1];
+
+    /// <summary>The first deal of the board (or of its others, in turn) the road, greedy player and solver win, measured in the type's band.</summary>
+    private static (LevelData Level, List<GridCoord> Taps) Dealt(Board board, LevelDifficultyType type)
+    {
+        var (from, to) = Dealer.Band(type);
+        var choices = new[] { board }.Concat(board.Others ?? []).ToArray();
+        for (var choice = 0; choice < choices.Length; choice++)
+        {
+            for (var deal = 0; deal < 12; deal++)
+            {
+                var level = Build(choices[choice], 5000 + board.Deal * 131 + choice * 17 + deal);
+                if (choices[choice].Open is { } open && !RoadWins(level, open)) continue;
+                if (Measure.Measure(level, SolverSeeds[0], SolverBound) is not { } measure || measure.Score < from || measure.Score >= to) continue;
+                if (SolverSeeds.Skip(1).Any(seed => !Solver.Solve(level, seed, SolverBound).Won)) continue;
+                if (Solve(level, choices[choice].Open?.Guided) is not { } taps) continue;
+                return (level, taps);
+            }
+        }
+        throw new InvalidOperationException($"No deal of level {board.Deal} ({board.Name}) is won in the {type} band");
     }
 
     /// <summary>The tutorial's opening of common board n (null where its level has no tutorial a new player's road meets).</summary>
@@ -265,7 +400,7 @@ public static class ShippedLevelSet
             data.LevelsGroups![key] = new LevelGroup
             {
                 GroupData = Enumerable.Range(n, sizes[key - 1]).ToList(),
-                LevelDifficultyType = (LevelDifficultyType)(key % 3),
+                LevelDifficultyType = tag == LevelProgressService.CommonTag ? TypeOf(key) : (LevelDifficultyType)(key % 3),
                 TargetTime = 60 * sizes[key - 1],
             };
             n += sizes[key - 1];
@@ -392,7 +527,8 @@ public static class ShippedLevelSet
 
     // ---------------------------------------------------------------- playing
 
-    private static (MergesGame Game, Func<string?> Ended) Start(LevelData level, int seed = GameSeed)
+    /// <summary>The board's game as the puzzle scene starts it; the second item says "won" or "lost" once it ends.</summary>
+    public static (MergesGame Game, Func<string?> Ended) Start(LevelData level, int seed = GameSeed)
     {
         var game = new MergesGame(new MergesConfig { Columns = (short)level.Columns, Rows = (short)level.Rows }, seed, new Random(seed));
         string? ended = null;

@@ -1,5 +1,7 @@
 using System.IO.Compression;
 using Game.Kernel.Config;
+using Game.Puzzle.Flow;
+using Game.Puzzle.Popups.Tutorial;
 using Game.Puzzle.Levels;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Game;
@@ -119,8 +121,47 @@ public sealed class ShippedLevelsTests : IDisposable
     {
         var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
         var guided = Enumerable.Range(1, ShippedLevelSet.CountOf("common")).Where(n => ShippedLevelSet.OpeningOf(n)?.Guided is not null).ToList();
-        Assert.Equal(2, guided.Count);
+        Assert.Equal(4, guided.Count);
         Assert.All(guided, n => Assert.Contains(solutions["common"][n][0], ShippedLevelSet.OpeningOf(n)!.Guided!));
+    }
+
+    public static TheoryData<TutorialType> ObstacleTutorials => new() { TutorialType.Tube, TutorialType.BoxTutorial, TutorialType.ShutterTutorial, TutorialType.KeyLockTutorial };
+
+    [Theory]
+    [MemberData(nameof(ObstacleTutorials))]
+    public void An_obstacle_tutorials_level_holds_its_obstacle_at_the_guided_cells_and_the_guided_tap_can_be_made(TutorialType tutorial)
+    {
+        var config = new TutorialConfig();
+        var (cells, isObstacle) = tutorial switch
+        {
+            TutorialType.Tube => (config.TubeCells, (Func<CellData, bool>)(c => c.CellType == CellType.Pipe)),
+            TutorialType.BoxTutorial => (config.BoxLevelFirstCells, c => c.FeatType == FeatType.Barrel),
+            TutorialType.ShutterTutorial => (config.ShutterLevels, c => c.CellType == CellType.Shutter),
+            _ => (config.KeyLockCells, c => CellUtilities.IsKeyLock(c.CellType)),
+        };
+        var content = Path.Combine(RepoRoot(), "content", "Levels", "common");
+        Assert.True(LevelsGroupsData.TryRead(File.ReadAllText(Path.Combine(content, "common_levels_groups.txt")), out var groups, out _));
+        var number = tutorial.GetLevel().Level;
+        var board = ShippedBoard(content, groups!.LevelsGroups![number].GroupData![0]);
+        var guided = cells.OfType<CellMaskEntry>().ToList();
+
+        Assert.Contains(guided, e => !e.Touch && isObstacle(board.InitialValues!.Cells[e.Column][e.Row]));
+        var (game, _) = ShippedLevelSet.Start(board);
+        Assert.Contains(guided, e => e.Touch && game.CanApplyCell(new(e.Column, e.Row), out _));
+
+        // The levels dealt after the first set bring the obstacle in no earlier than its tutorial's level.
+        var earlier = groups.LevelsGroups.Where(g => ShippedLevelSet.IsDealt(g.Key) && g.Key < number).SelectMany(g => g.Value.GroupData!)
+            .Where(n => ShippedBoard(content, n).InitialValues!.Cells.SelectMany(c => c).Any(isObstacle)).ToList();
+        Assert.Empty(earlier);
+    }
+
+    private static LevelData ShippedBoard(string folder, int n)
+    {
+        var (range, _) = ReadManifest(folder, "common").Single(p => p.Range.First <= n && n <= p.Range.Last);
+        using var zip = ZipFile.OpenRead(Path.Combine(folder, $"Levels_{range.First}-{range.Last}.zip"));
+        using var reader = new StreamReader(zip.GetEntry($"Level_{n}.json")!.Open());
+        Assert.True(LevelJson.TryRead(reader.ReadToEnd(), out var level, out var error), error);
+        return level!;
     }
 
     private static IEnumerable<(LevelRange Range, string Hash)> ReadManifest(string folder, string tag)
