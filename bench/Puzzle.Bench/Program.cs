@@ -7,7 +7,7 @@ using Puzzle.Rules.Steps;
 using Utilities.Grids;
 
 // Two figures: a tap on a 9×9 board whose tile has every row-0 exit open (so the way-out search
-// runs one grid search per exit), and A* across a 64×64 grid with scattered obstacles.
+// runs one grid search per exit), A* across a 64×64 grid with scattered obstacles, and how A* grows from 32×32 to 101×101.
 Console.WriteLine("Puzzle rules bench");
 TapBench.Run();
 AStarBench.Run();
@@ -91,32 +91,52 @@ static class AStarBench
 {
     public static void Run()
     {
-        const int side = 64;
-        List<Node> nodes;
-        List<Node> path;
-        var seed = 2024;
-        do
-        {
-            // Scattered obstacles; draw again until the far corner can be reached.
-            var random = new Random(seed++);
-            nodes = new List<Node>(side * side);
-            for (var x = 0; x < side; x++)
-            for (var y = 0; y < side; y++)
-                nodes.Add(new Node(random.Next(100) < 25 && (x, y) != (0, 0) && (x, y) != (side - 1, side - 1), new GridCoord(x, y)));
-            path = Pathfinding.FindPath(nodes, nodes[0], nodes[^1])!;
-        }
-        while (path.Count == 0);
-
+        var (nodes, path) = Grid(64);
         var start = nodes[0];
         var target = nodes[^1];
         Console.WriteLine($"A* 64x64, 25% obstacles: path of {path.Count} nodes from (0, 0) to (63, 63)");
         var astar = Timing.Measure("A* search, 64x64, 25% obstacles, corner to corner", 50, () => Pathfinding.FindPath(nodes, start, target), "ms");
 
         // The baseline: a plain breadth-first search over the same grid as a bool array.
+        var blocked = Blocked(nodes, 64);
+        var plain = Timing.Measure("baseline: plain BFS, the same grid as a bool array", 50, () => PlainGrid.Search(blocked, 0, 0, 63, 63), "ms");
+        Bench.Shared.BenchReport.Ratio("Puzzle", "A* 64x64, 25% obstacles, corner to corner (baseline: a plain BFS over a bool array)", astar / 1000, plain / 1000, "ms");
+
+        // Growth: 32x32 to 101x101 is ten times the cells; how much longer the search takes, beside the plain BFS's growth.
+        var small = Grid(32).Nodes;
+        var large = Grid(101).Nodes;
+        var smallBlocked = Blocked(small, 32);
+        var largeBlocked = Blocked(large, 101);
+        var astarSmall = Timing.Measure("A* search, 32x32, 25% obstacles, corner to corner", 200, () => Pathfinding.FindPath(small, small[0], small[^1]), "ms");
+        var astarLarge = Timing.Measure("A* search, 101x101, 25% obstacles, corner to corner", 20, () => Pathfinding.FindPath(large, large[0], large[^1]), "ms");
+        var plainSmall = Timing.Measure("baseline: plain BFS, 32x32", 200, () => PlainGrid.Search(smallBlocked, 0, 0, 31, 31), "ms");
+        var plainLarge = Timing.Measure("baseline: plain BFS, 101x101", 20, () => PlainGrid.Search(largeBlocked, 0, 0, 100, 100), "ms");
+        Bench.Shared.BenchReport.Limit("Puzzle", "A* growth per tenfold cells, 32x32 -> 101x101, 25% obstacles, corner to corner (baseline: a plain BFS's growth over the same grids)",
+            astarLarge / astarSmall, plainLarge / plainSmall, "x", 10);
+    }
+
+    /// <summary>A side × side grid, column by column, with a quarter of its cells blocked; drawn again until the far corner can be reached.</summary>
+    private static (List<Node> Nodes, List<Node> Path) Grid(int side)
+    {
+        var seed = 2024;
+        while (true)
+        {
+            var random = new Random(seed++);
+            var nodes = new List<Node>(side * side);
+            for (var x = 0; x < side; x++)
+            for (var y = 0; y < side; y++)
+                nodes.Add(new Node(random.Next(100) < 25 && (x, y) != (0, 0) && (x, y) != (side - 1, side - 1), new GridCoord(x, y)));
+            var path = Pathfinding.FindPath(nodes, nodes[0], nodes[^1])!;
+            if (path.Count > 0)
+                return (nodes, path);
+        }
+    }
+
+    private static bool[,] Blocked(List<Node> nodes, int side)
+    {
         var blocked = new bool[side, side];
         foreach (var node in nodes) blocked[node.Coord.X, node.Coord.Y] = node.IsObstacle;
-        var plain = Timing.Measure("baseline: plain BFS, the same grid as a bool array", 50, () => PlainGrid.Search(blocked, 0, 0, side - 1, side - 1), "ms");
-        Bench.Shared.BenchReport.Ratio("Puzzle", "A* 64x64, 25% obstacles, corner to corner (baseline: a plain BFS over a bool array)", astar / 1000, plain / 1000, "ms");
+        return blocked;
     }
 }
 

@@ -21,6 +21,9 @@ internal static class BoardReplayBench
     private const int Seed = 11;
     private const int IdleFrames = 300;
 
+    /// <summary>How long, in real time, the level preview's load may take past its frames before the bench gives up.</summary>
+    private static readonly TimeSpan LoadBound = TimeSpan.FromMinutes(3);
+
     /// <summary>Plays the level twice, the first time to warm the code up, and prints the second.</summary>
     public static int Run()
     {
@@ -51,7 +54,12 @@ internal static class BoardReplayBench
                 go.SetActive(true);
             });
             host.Runtime.Scenes.LoadScene(PuzzlePreview.SceneName);
-            host.StepUntil(() => preview?.Loading is { IsCompleted: true } && preview.Queue is { Visualizing.Value: null }, 20_000);
+            // The preview's load reads the level and its pictures on the pool, which frames do not advance: wait for the
+            // load itself, bounded in wall-clock time, so a busy machine is slower but never a failure.
+            host.StepUntil(() => preview?.Loading is not null, 600, LoadBound);
+            host.StepUntil(preview!.Loading!, 600, LoadBound);
+            preview.Loading!.GetAwaiter().GetResult();
+            host.StepUntil(() => preview.Queue is { Visualizing.Value: null }, 20_000, LoadBound);
             var tray = preview!.Board!.MainMovingStackController!;
             Puzzle.Rules.Steps.MergesStep? last = null;
             preview.Queue!.OnVisualizationStepFinished += step => last = step;

@@ -56,8 +56,10 @@ if (plain is not { } p)
     Console.WriteLine("plain Raylib program: did not report");
     return 1;
 }
-Console.WriteLine($"plain Raylib program, the same meshes: mean {p.Mean:0.00} ms per frame, resident {p.RssMiB:0} MiB");
+Console.WriteLine($"plain Raylib program, the same meshes through the game's GLSL: median {p.Mean:0.00} ms per frame ({p.OwnLeast:0.00}–{p.OwnMost:0.00} over {PlainProgram.Pairs} blocks), resident {p.RssMiB:0} MiB");
+Console.WriteLine($"plain Raylib program, the same meshes through Raylib's default shader: median {p.Default:0.00} ms per frame ({p.DefaultLeast:0.00}–{p.DefaultMost:0.00} over {PlainProgram.Pairs} blocks, interleaved with the above)");
 BenchReport.Ratio("Room3D", "room frame, windowed (baseline: plain Raylib, same meshes)", roomMean, p.Mean, "ms", 2);
+BenchReport.Ratio("Room3D", "room frame, windowed (baseline: plain Raylib, same meshes through Raylib's default shader)", roomMean, p.Default, "ms", 1.3);
 var shipped = ShippedRoomRss();
 if (shipped is { } rss)
 {
@@ -67,7 +69,7 @@ if (shipped is { } rss)
 else Console.WriteLine("release build in the room: no release build (dotnet build src/Desktop -c Release first)");
 return 0;
 
-static (double Mean, double RssMiB)? RunPlain(string scene)
+static (double Mean, double RssMiB, double Default, double OwnLeast, double OwnMost, double DefaultLeast, double DefaultMost)? RunPlain(string scene)
 {
     var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
     foreach (var a in new[] { "exec", typeof(SceneFile).Assembly.Location, "--plain", scene }) info.ArgumentList.Add(a);
@@ -76,8 +78,8 @@ static (double Mean, double RssMiB)? RunPlain(string scene)
     process.WaitForExit();
     var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("PLAIN ", StringComparison.Ordinal));
     if (line is null) return null;
-    var parts = line.Split(' ');
-    return (double.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), double.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture));
+    var parts = line.Split(' ').Skip(1).Select(v => double.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    return (parts[0], parts[1], parts[2], parts[3], parts[4], parts[5], parts[6]);
 }
 
 // The shipped release build in the room, its resident memory sampled to the end of its run.

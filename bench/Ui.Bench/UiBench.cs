@@ -24,13 +24,15 @@ internal static class UiBench
     public static int Run()
     {
         var result = Screen(print: true);
-        // Growth: the same screen ten times as large, one label changed per frame, against plain vertex rewrites of both.
+        // Growth: the same screen ten times as large, one label changed per frame. One label's change should cost the same
+        // whatever the canvas holds, so the target is at most x2 per tenfold; the plain vertex rewrites of both screens
+        // are printed beside it for scale.
         Cards = 500;
         var large = Screen(print: false);
         Cards = 50;
         double ratio = large.LabelMs / result.LabelMs, plain = large.PlainMs / result.PlainMs;
         Console.WriteLine($"one label changed, {result.Elements} -> {large.Elements} elements: {result.LabelMs:F4} -> {large.LabelMs:F4} ms (x{ratio:F1}); plain rewrite x{plain:F1}");
-        global::Bench.Shared.BenchReport.Limit("Ui", $"one label changed, growth per tenfold ({result.Elements} -> {large.Elements} elements; baseline: plain vertex rewrite)", ratio, plain, "x", 12);
+        global::Bench.Shared.BenchReport.Limit("Ui", $"one label changed, growth per tenfold ({result.Elements} -> {large.Elements} elements; baseline: plain vertex rewrite's growth)", ratio, plain, "x", 2);
         return 0;
     }
 

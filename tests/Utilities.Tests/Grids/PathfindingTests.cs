@@ -161,6 +161,49 @@ public class PathfindingTests
         }
     }
 
+    /// <summary>
+    /// Larger boards where many open nodes tie on F, on H or on both, and where a later node with a lower F but no
+    /// lower H must be passed over: the search leaves the same path, costs and parents as the plain list scan.
+    /// </summary>
+    [Theory]
+    [InlineData("open field, corner to corner", 24, 24, 0, 0)]
+    [InlineData("open field, across the middle", 31, 17, 0, 1)]
+    [InlineData("scattered walls", 32, 32, 25, 2)]
+    [InlineData("dense walls", 40, 30, 38, 3)]
+    [InlineData("combs", 33, 29, -1, 4)]
+    [InlineData("row by row, scattered walls", 27, 35, 20, 5)]
+    [InlineData("shuffled, scattered walls", 20, 22, 15, 6)]
+    public void SearchOnLargerBoardsLeavesWhatThePlainListScanLeaves(string board, int columns, int rows, int wallPercent, int seed)
+    {
+        var random = new Random(seed);
+        for (var round = 0; round < 6; round++)
+        {
+            var nodes = new List<Node>();
+            var byRow = board.StartsWith("row by row", StringComparison.Ordinal);
+            for (var a = 0; a < (byRow ? rows : columns); a++)
+            for (var b = 0; b < (byRow ? columns : rows); b++)
+            {
+                var (x, y) = byRow ? (b, a) : (a, b);
+                var wall = wallPercent < 0
+                    ? x % 4 == 2 && (x % 8 == 2 ? y < rows - 2 : y > 1)
+                    : random.Next(100) < wallPercent;
+                nodes.Add(new Node(wall, (x, y)));
+            }
+            if (board.StartsWith("shuffled", StringComparison.Ordinal))
+                nodes = nodes.OrderBy(_ => random.Next()).ToList();
+            var reference = nodes.Select(n => new Node(n.IsObstacle, n.Coord)).ToList();
+            int from = round == 0 ? 0 : random.Next(nodes.Count), to = round == 0 ? nodes.Count - 1 : random.Next(nodes.Count);
+            nodes[from].IsObstacle = reference[from].IsObstacle = false;
+            nodes[to].IsObstacle = reference[to].IsObstacle = false;
+
+            var path = Coords(Pathfinding.FindPath(nodes, nodes[from], nodes[to]));
+            var expected = Coords(ReferenceSearch(reference, reference[from], reference[to]));
+
+            Assert.Equal(expected, path);
+            Assert.Equal(reference.Select(n => (n.Cost, n.Parent?.Coord)), nodes.Select(n => (n.Cost, n.Parent?.Coord)));
+        }
+    }
+
     [Fact]
     public void SeekerOutsideTheListStillSearchesAmongListedNodes()
     {
