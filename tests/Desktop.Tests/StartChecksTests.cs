@@ -100,7 +100,8 @@ public sealed class StartChecksTests : IDisposable
         Assert.Equal(0, code);
         var kept = Path.Combine(profiles, "Common.json.broken");
         Assert.Equal("{cut sh", File.ReadAllText(kept));
-        Assert.Contains($"The unreadable file of Common is kept as {kept}; the section starts new", error.Split(Environment.NewLine));
+        // Through the engine's log, as a warning, which every build prints.
+        Assert.Contains(error.Split(Environment.NewLine), l => l.EndsWith($"The unreadable file of Common is kept as {kept}; the section starts new", StringComparison.Ordinal));
     }
 
     // The renderer's font is a large atlas the window keeps for the whole run: only the starts that draw with it load it.

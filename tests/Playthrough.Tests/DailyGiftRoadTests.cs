@@ -26,14 +26,19 @@ public sealed class DailyGiftRoadTests
         clock.Advance(claimed - clock.UtcNow);
         using (var game = RoadGame.StartRelease(data, clock))
         {
+            var bot = game.Bot;
+            // The session start sees the clock before the last pause and says so, before the room's offers are checked;
+            // any other error still fails the road.
+            const string setBack = "away time less than 0. Probably time change detected";
+            var errors = new List<string>();
+            bot.WaitUntil(() =>
+            {
+                errors.AddRange(game.Log.TakeErrors());
+                return errors.Any(e => e.Contains(setBack, StringComparison.Ordinal));
+            }, "the session start to see the clock set back", 6000);
+            Assert.All(errors.Where(e => !e.Contains(setBack, StringComparison.Ordinal)), e => Assert.True(Known.Allows(Known.LogErrors, e), e));
             RoomRoad.WaitInRoom(game);
             RoomRoad.CloseOffers(game, "the clock set back");
-            var bot = game.Bot;
-            // The session start sees the clock before the last pause and says so; any other error still fails the road.
-            const string setBack = "away time less than 0. Probably time change detected";
-            var errors = game.Log.TakeErrors();
-            Assert.Contains(errors, e => e.Contains(setBack, StringComparison.Ordinal));
-            Assert.All(errors.Where(e => !e.Contains(setBack, StringComparison.Ordinal)), e => Assert.True(Known.Allows(Known.LogErrors, e), e));
             var coins = RoomRoad.SteadyCoins(game, null, "the start");
             Assert.Matches(@"^(\d+d \d+h|\d\d:\d\d(:\d\d)?)$", Caption(game));
             bot.Press(bot.Named(Gift));

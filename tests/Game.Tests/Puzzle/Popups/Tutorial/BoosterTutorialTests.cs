@@ -389,19 +389,14 @@ public sealed class BoosterTutorialTests : IDisposable
         var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
         scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null && scene.Queue.CellsContainer.Count > 0, 20_000, OffLoop.Allowance);
 
-        // A fixture of the repeat board played at this level: the obstacle on an empty cell (or a tile that cannot leave), the tap on a tile that can leave.
+        // The level's own board holds the obstacle beside the guided tile, and the game starts the tutorial itself.
         var state = scene.Game!.State!;
-        var leaving = state.GetTileCoords().First(c => scene.Game.CanApplyCell(c, out _));
-        var spot = state.GetEmptyCoords().Concat(state.GetTileCoords().Where(c => !scene.Game.CanApplyCell(c, out _))).First();
-        state.Cells[spot] = state[spot] with { CellType = obstacle };
+        Assert.Contains(state.GetPlayableCoords(), c => state[c].CellType == obstacle);
         var config = container.Resolve<TutorialConfig>();
-        List<CellMaskEntry?> cells = [new CellMaskEntry(leaving.X, leaving.Y, true, true)];
-        if (type == TutorialType.ShutterTutorial) config.ShutterLevels = cells;
-        else config.KeyLockCells = cells;
-        var info = new TutorialInfo(type, null);
-        info.SetDefaultValues();
-        Apply(scope, manager.GetTutorialScenario(info)!);
-        // A feature text of the repeat board may hold the priority first: a tap on the ground closes it.
+        var guided = (type == TutorialType.ShutterTutorial ? config.ShutterLevels : config.KeyLockCells).First(e => e is { Touch: true })!.Value;
+        var leaving = new GridCoord(guided.Column, guided.Row);
+        var info = Record(scene, type);
+        // A feature text of the board may hold the priority first: a tap on the ground closes it.
         scope.Host.StepUntil(() =>
         {
             if (info.CurrentPart != "step_03" && !manager.HasPriorityByType(type) && panel.State.CurrentValue == PanelLoaderState.Showing && input.OtherLocks == 0
