@@ -34,6 +34,9 @@ shoot() { # picture, build, frames, data folder, options...
   local picture=$1 game=$2 frames=$3 data=$4; shift 4
   xvfb-run -a -s "-screen 0 540x1170x24" dotnet "$game" --data-dir "$data" --seed 1 --frames "$frames" \
     --screenshot "docs/images/$picture" "$@" >/dev/null 2>&1
+  # Fewer colours keep the repository small: pngquant where it is installed, else ImageMagick's own quantiser.
+  if command -v pngquant >/dev/null; then pngquant --force --speed 1 --output "docs/images/$picture" 64 "docs/images/$picture"
+  elif command -v mogrify >/dev/null; then mogrify -colors 128 "docs/images/$picture"; fi
   echo "wrote docs/images/$picture"
 }
 

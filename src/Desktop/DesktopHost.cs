@@ -12,7 +12,9 @@ namespace Desktop;
 /// <summary>
 /// Runs the game: in a portrait window (540×1170, resizable, high-DPI aware, 60 fps unless the game
 /// sets a target), or with <c>--headless</c> the same loop with no window and a clock moving 1/60 s
-/// per frame. Closing the window quits; losing focus is focus-lost, minimising is pause.
+/// per frame. Closing the window quits; losing focus is focus-lost, minimising is pause (the phone's going to the
+/// background: the game saves, its sound stops, its needs go on by the clock) and restoring the window is resume;
+/// F11 or Alt+Enter switches full screen, and the window's size and place are kept between runs (<see cref="WindowHabits"/>).
 /// </summary>
 public sealed class DesktopHost
 {
@@ -176,6 +178,7 @@ public sealed class DesktopHost
         runtime.Scenes.CompactsHeapAfterLoads = true;
         runtime.SetRefreshRate(() => window.WaitOpened() && _monitorHz > 0 ? new RefreshRate((uint)_monitorHz, 1) : default);
         Compose(runtime, _options, audio);
+        var habits = new WindowHabits(DataDirectory(_options), remembers: _options.Frames <= 0);
         int frame = 0;
         int fps = 60, windowFps = 60;
         bool captured = false;
@@ -185,6 +188,7 @@ public sealed class DesktopHost
             if (window.IsReady)
             {
                 if (Raylib.WindowShouldClose()) break;
+                habits.OnFrame();
                 if (windowFps != fps) Raylib.SetTargetFPS(windowFps = fps);
                 if (runtime.Screen.TakeSizeRequest() is { } size) Raylib.SetWindowSize(size.Width, size.Height);
                 var scale = Raylib.GetWindowScaleDPI();
@@ -215,6 +219,7 @@ public sealed class DesktopHost
             fps = runtime.Application.TargetFrameRate > 0 ? runtime.Application.TargetFrameRate : 60;
             if (runtime.Application.IsQuitting || last) break;
         }
+        if (window.IsReady) habits.Save();
         if (_options.Screenshot is not null)
         {
             if (!captured) renderer.SaveScreenshot(_options.Screenshot);

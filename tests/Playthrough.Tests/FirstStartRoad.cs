@@ -46,6 +46,8 @@ public static class FirstStartRoad
         ScreenChecks.Check(game, "room after the intro");
         foreach (var bar in new[] { "Settings", "Shop", "Looks", "Room" })
             if (bot.Find(bar) is null) bot.Fail($"The room's bar has no '{bar}' after the intro.");
+        // The intro has passed the minigame hub and the player has no no-ads: the ad banner shows in this same run.
+        bot.WaitUntil(() => Game.Pet.Shell.CoreBridge.Instance?.AdsMediator?.IsBannerActive.CurrentValue == true, "the ad banner in the room after the intro", 600);
     }
 
     /// <summary>Follows the hand, answering the intro's popups, until the puzzle loads; returns what the hand led to.</summary>

@@ -57,8 +57,17 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Share of the velocity kept after one second (0 stops at once, 1 never slows).</summary>
     public float DecelerationRate { get; set; } = 0.135f;
 
-    /// <summary>Canvas units one wheel step moves the content.</summary>
+    /// <summary>Canvas units one wheel step moves the content (unless <see cref="WheelItemExtent"/> is set).</summary>
     public float ScrollSensitivity { get; set; } = 1f;
+
+    /// <summary>
+    /// The extent of one of the list's items along the scroll (item and spacing, canvas units); when set, one wheel
+    /// notch moves the content by a third of it, whatever the sensitivity.
+    /// </summary>
+    public float WheelItemExtent { get; set; }
+
+    /// <summary>The canvas units one wheel notch moves the content.</summary>
+    public float WheelStep => WheelItemExtent > 0 ? WheelItemExtent / 3f : ScrollSensitivity;
 
     /// <summary>Raised with the normalised position whenever the content, its size or the viewport moved.</summary>
     public UiEvent<Vector2> OnValueChanged { get; } = new();
@@ -186,7 +195,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         }
         if (eventData.IsScrolling() && _dragging)
             return;
-        var position = Content.AnchoredPosition + delta * ScrollSensitivity;
+        var position = Content.AnchoredPosition + delta * WheelStep;
         if (Movement == MovementType.Clamped)
             position += CalculateOffset(position - Content.AnchoredPosition);
         SetContentAnchoredPosition(position);

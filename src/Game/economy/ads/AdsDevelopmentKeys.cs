@@ -6,13 +6,13 @@ using Engine.Platform.Ads;
 namespace Game.Economy.Ads;
 
 /// <summary>
-/// Development builds: F10 toggles the owned "noads" flag (the banner hides and comes back), F11 opens the ads SDK's
+/// Development builds: F10 toggles the owned "noads" flag (the banner hides and comes back), I opens the ads SDK's
 /// mediation debugger with the calls it received.
 /// </summary>
 public sealed class AdsDevelopmentKeys : Behaviour
 {
     public const Key NoAdsKey = Key.F10;
-    public const Key DebuggerKey = Key.F11;
+    public const Key DebuggerKey = Key.I;
 
     private Wallet? _wallet;
     private AdsSdk? _sdk;

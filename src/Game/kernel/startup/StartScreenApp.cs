@@ -165,7 +165,7 @@ public sealed class StartScreenApp : BaseApp
         }
     }
 
-    /// <summary>The start screen wants the advertising banner; development builds add the ads keys (F10 "noads", F11 the mediation debugger).</summary>
+    /// <summary>The start screen wants the advertising banner; development builds add the ads keys (F10 "noads", I the mediation debugger).</summary>
     private void RequireBanner(DiContainer container)
     {
         if (container.TryResolve<Game.Economy.Ads.IAdsMediator>() is not { } mediator) return;

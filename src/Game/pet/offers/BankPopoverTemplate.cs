@@ -175,6 +175,7 @@ public static class BankPopoverTemplate
         view.GameObject.AddComponent<Image>().Color = Color.FromBytes(255, 255, 255, 0);
         var content = view.CreateRectChild("Content", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 400));
         var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.WheelItemExtent = CellHeight;
         scroll.Content = content;
         scroll.Viewport = view;
         scroll.Horizontal = false;

@@ -38,7 +38,7 @@ public class BannerDependentRectTransforms : Behaviour
         if (GetComponent<RectTransform>() is not { } root) return;
         var bridge = CoreBridge.Instance;
         var banner = bridge?.AdsMediator is { } mediator
-            && (mediator.IsBannerRequired.Value || bridge.BannerService?.GetIsLoadingPanelBlock(LoadingPanelBlockSource) == true);
+            && (mediator.IsBannerActive.CurrentValue || bridge.BannerService?.GetIsLoadingPanelBlock(LoadingPanelBlockSource) == true);
         var scale = GetComponentInParent<Canvas>() is { ScaleFactor: > 0 and var factor } ? factor : 1f;
         var need = banner ? (bridge!.BannerService?.BannerHeight ?? 0) / scale + _bannerAdditionalOffset : float.NegativeInfinity;
         var height = root.Rect.Height;

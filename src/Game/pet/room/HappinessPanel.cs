@@ -222,7 +222,7 @@ public class HappinessPanel : Happiness
     /// <summary>With a banner on show, lifts the items by the banner's height (plus the row's extra offset) on screen.</summary>
     private static void ShiftForBanner(Transform itemsParent, Transform middle, AgeSettings settings)
     {
-        if (Bridge?.AdsMediator is not { IsBannerRequired.Value: true } mediator) return;
+        if (Bridge?.AdsMediator is not { IsBannerActive.CurrentValue: true } mediator) return;
         if (Engine.Loop.EngineRuntime.TryCurrent is not { } runtime || WorldView.For(runtime).Camera is not { } camera) return;
         float bannerHeight = Bridge.BannerService?.BannerHeight ?? mediator.BannerHeight;
         var screen = camera.WorldToScreenPoint(middle.LocalPosition + itemsParent.Position);

@@ -46,7 +46,7 @@ public class MeshBannerOffset : Behaviour
     {
         _defaultPosition = Transform.Position;
         UpdateOffset(false);
-        if (Bridge?.AdsMediator is { } mediator) _disposables.Add(mediator.IsBannerRequired.Subscribe(this, static (_, o) => o.UpdateOffset(false)));
+        if (Bridge?.AdsMediator is { } mediator) _disposables.Add(mediator.IsBannerActive.Subscribe(this, static (_, o) => o.UpdateOffset(false)));
     }
 
     protected override void OnDestroy() => _disposables.Dispose();
@@ -77,7 +77,7 @@ public class MeshBannerOffset : Behaviour
     private void UpdateOffset(bool force)
     {
         var bridge = Bridge;
-        var required = bridge?.AdsMediator?.IsBannerRequired.Value == true;
+        var required = bridge?.AdsMediator?.IsBannerActive.CurrentValue == true;
         if (!required && bridge?.BannerService?.GetIsLoadingPanelBlock(LoadingPanelBlockSource) != true) return;
         if (Camera is not { } camera) return;
         var banner = bridge?.BannerService?.BannerHeight ?? 0;

@@ -326,6 +326,9 @@ public class Panel : Behaviour
     protected override void OnDestroy()
     {
         CancelAnimation();
+        // A panel destroyed while it shows (its scene unloaded under it) never hides: what its show set up ends here,
+        // so its hold on the ad banner and its back-key subscription do not outlive it.
+        _disposers.Dispose();
         _hideDisposers.Dispose();
     }
 }

@@ -23,7 +23,7 @@ public sealed class BannerSafeArea : Behaviour, CanvasSafeArea.ISafeAreaOffset
     public const string LoadingPanelBlockSource = "BannerSafeArea";
 
     /// <summary>
-    /// 0 without the no-ads helper or with ads disabled; else the banner's height while one is required, or while the
+    /// 0 without the no-ads helper or with ads disabled; else the banner's height while one shows, or while the
     /// loading panel alone holds it back (so what is laid out under the loading panel keeps its place when it closes).
     /// </summary>
     public int BottomOffset
@@ -31,7 +31,7 @@ public sealed class BannerSafeArea : Behaviour, CanvasSafeArea.ISafeAreaOffset
         get
         {
             if (_noAdsHelper is null || _noAdsHelper.IsAdsDisabled() || _mediator is null) return 0;
-            if (_mediator.IsBannerRequired.CurrentValue) return _mediator.BannerHeight;
+            if (_mediator.IsBannerActive.CurrentValue) return _mediator.BannerHeight;
             return Game.Pet.Shell.CoreBridge.Instance?.BannerService?.GetIsLoadingPanelBlock(LoadingPanelBlockSource) == true ? _mediator.BannerHeight : 0;
         }
     }

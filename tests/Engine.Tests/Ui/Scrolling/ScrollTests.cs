@@ -109,6 +109,27 @@ public sealed class ScrollTests : IDisposable
     }
 
     [Fact]
+    public void A_list_with_an_item_extent_scrolls_a_third_of_an_item_per_wheel_notch_to_its_clamped_end()
+    {
+        var scroll = View(1000);
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+        scroll.ScrollSensitivity = 1;
+        scroll.WheelItemExtent = 240;
+        _ui.Host.Step();
+        Input.MoveMouse(At(0));
+        Input.ScrollBy(new Vector2(0, -1));
+        _ui.Host.Step();
+        Assert.Equal(80, scroll.Content!.AnchoredPosition.Y, 3);
+        // The list's end (600 below its top in a 400-high view) is reached in a few more notches, and not passed.
+        for (var notch = 0; notch < 8; notch++)
+        {
+            Input.ScrollBy(new Vector2(0, -1));
+            _ui.Host.Step();
+        }
+        Assert.Equal(600, scroll.Content.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
     public void Mouse_wheel_scrolls_by_the_sensitivity_and_raises_value_changed()
     {
         var scroll = View(2000);

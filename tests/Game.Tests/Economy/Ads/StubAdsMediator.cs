@@ -12,10 +12,17 @@ public class StubAdsMediator : IAdsMediator
     {
         IsBannerRequired = new ReactiveProperty<bool>(bannerRequired);
         BannerHeight = bannerHeight;
+        // As the real mediator: the banner shows while a screen asks for it and no panel holds it back.
+        IsBannerRequired.Subscribe(this, static (_, m) => m.UpdateActive());
+        Holds.Subscribe(this, static (_, m) => m.UpdateActive());
     }
 
+    private readonly ReactiveProperty<bool> _active = new(false);
+
+    private void UpdateActive() => _active.Value = IsBannerRequired.Value && Holds.Value <= 0;
+
     public ReactiveProperty<bool> IsBannerRequired { get; }
-    public ReadOnlyReactiveProperty<bool> IsBannerActive { get; } = new ReactiveProperty<bool>(false);
+    public ReadOnlyReactiveProperty<bool> IsBannerActive => _active;
     public Observable<AdShowResult> OnBannerEvent => Observable.Empty<AdShowResult>();
     public Observable<IAdsImpression> OnBannerClicked => Observable.Empty<IAdsImpression>();
     public bool IsRewardedVideoReady => false;

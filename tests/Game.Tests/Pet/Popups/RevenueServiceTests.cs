@@ -69,6 +69,9 @@ public sealed class RevenueServiceTests
         { "US", "DE", "GBP", 10.0, 10.0 * (double)(1f - 0f) },           // unknown currency: the taxed device region
         { "IT", "FR", "GBP", 10.0, 10.0 * (double)(1f - 0.2f) },         // unknown currency: else the user's country
         { "FR", "DE", "XTS", 10.0, 10.0 * (double)(1f - 0.2f) },         // a single region
+        { "IV", "NA", "GBP", 10.0, 10.0 },                               // no region set on the machine: no tax
+        { "IV", "NA", "EUR", 4.99, 4.99 / 2.0 },                         // the same, in another currency
+        { "IV", "DE", "EUR", 4.99, 4.99 * (double)(1f - 0.19f) / 2.0 },  // no region set: the user's country still counts
     };
 
     [Theory]

@@ -153,6 +153,28 @@ public sealed class BannerLayoutTests : IDisposable
         EngineObject.DestroyImmediate(area.GameObject);
     }
 
+    [Fact]
+    public void A_banner_a_panel_keeps_away_leaves_the_rooms_bottom_group_where_it_stands_without_one()
+    {
+        // The screen asks for the banner, but a panel that does not share the screen with it holds it back: the room is
+        // laid out for the banner that shows, not for the one asked for.
+        _h.Host.SetScreenSize(1280, 720);
+        var root = new GameObject("RoomUI");
+        root.SetActive(false);
+        RoomUiTemplate.Build(root);
+        root.SetActive(true);
+        _h.Host.Step(3);
+        var layout = root.GetComponent<BannerDependentRectTransforms>()!;
+        Assert.True(layout.Lift > 0);
+        var hold = _mediator.TemporaryDisableBanner();
+        _h.Host.Step();
+        Assert.Equal(0, layout.Lift);
+        hold.Dispose();
+        _h.Host.Step();
+        Assert.True(layout.Lift > 0);
+        EngineObject.DestroyImmediate(root);
+    }
+
     [Theory]
     [InlineData(1080, 2340, false)]
     [InlineData(1280, 720, true)]

@@ -101,6 +101,23 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_destroyed_while_it_shows_lets_go_of_the_banner_and_the_back_key()
+    {
+        var under = _h.Make<CountingPanel>("under");
+        var gone = _h.Make<CountingPanel>("gone");
+        _h.Run(() => under.ShowAsync(default));
+        _h.Run(() => gone.ShowAsync(default));
+        Assert.Equal(2, _h.Mediator.Holds.Value);
+        // Its scene unloads under it: it is destroyed as it shows, with no hide.
+        EngineObject.Destroy(gone.GameObject);
+        _h.Host.Step();
+        Assert.Equal(1, _h.Mediator.Holds.Value);
+        _h.PressBack();
+        Assert.Equal(Panel.PanelState.Hide, under.State.CurrentValue);
+        Assert.Equal(0, _h.Mediator.Holds.Value);
+    }
+
+    [Fact]
     public void Close_buttons_held_back_for_two_seconds_of_game_time_then_fade_in()
     {
         var panel = _h.Make<CountingPanel>();

@@ -93,6 +93,7 @@ public static class MiniGamesHubTemplate
         scroll.Viewport = view;
         scroll.Horizontal = false;
         scroll.Movement = ScrollRect.MovementType.Clamped;
+        scroll.WheelItemExtent = CardHeight + column.Spacing;
         popover.gamesScroll = scroll;
         popover.gamesParent = content;
 

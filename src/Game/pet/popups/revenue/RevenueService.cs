@@ -24,6 +24,9 @@ public sealed class RevenueService : Service
     public const string CurrencyRegionsPath = "currency_regions.json";
     public const string UndefinedCountryCode = "ZZ";
 
+    /// <summary>What a machine with no region set reports (the invariant culture's region): no tax applies there.</summary>
+    public const string InvariantRegion = "IV";
+
     private static readonly JsonSerializerSettings ReadSettings = new()
     {
         TypeNameHandling = TypeNameHandling.None,
@@ -74,6 +77,8 @@ public sealed class RevenueService : Service
         }
         var region = GetCountryCode(currency, _regionTaxes);
         var regionTax = Find(_regionTaxes, region);
+        // A machine with no region set is a known case and no tax is taken off, unless the player's country has a row.
+        if (regionTax is null && FirstCountryCode == InvariantRegion) return _currencyRates.Exchange(currency, realPrice);
         if (regionTax is null)
         {
             CoreLogger.Instance.Log("RevenueService -> CalculateUSDNetRevenue -> regionTax is NULL! TwoLetterISORegionName=" + FirstCountryCode,

@@ -88,6 +88,7 @@ public static class ShopHappinessContentTemplate
         scroll.Viewport = view;
         scroll.Horizontal = false;
         scroll.Movement = ScrollRect.MovementType.Clamped;
+        scroll.WheelItemExtent = CellSize.Y + CellSpacing;
         shop._scroll = scroll;
         shop._viewRectTransform = view;
         shop._shopItemsContainer = content;

@@ -579,7 +579,7 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
         if (camera.IsDestroyed || pet.IsDestroyed) return;
         var screen = camera.WorldToScreenPoint(pet.Position);
         float lift = 0f;
-        if (Bridge?.AdsMediator is { IsBannerRequired.Value: true } mediator)
+        if (Bridge?.AdsMediator is { IsBannerActive.CurrentValue: true } mediator)
         {
             float extra = _safeArea is { } safeArea ? camera.PixelRect.Height / 2556f * safeArea._bannerAdditionalOffset : 0f;
             lift = mediator.BannerHeight + extra;

@@ -102,6 +102,7 @@ public static class ShopLookPanelTemplate
         row.ChildForceExpandHeight = false;
         content.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
         var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.WheelItemExtent = CellSize.X + row.Spacing;
         scroll.Content = content;
         scroll.Viewport = view;
         scroll.Vertical = false;

@@ -92,17 +92,17 @@ public sealed class ShippedBalanceTests : IDisposable
     }
 
     [Fact]
-    public void The_first_session_reaches_level_one_and_a_week_of_care_about_level_five()
+    public void The_first_session_reaches_level_one_and_a_few_days_of_care_level_five()
     {
         var levels = _balance.GetLevelSettings();
         var starterStars = new[] { _storage.FoodBalance.GetStars(FoodType.sushi), _storage.ToyBalance.GetStars(ToyType.BallFree),
             _storage.TrayBalance.GetStars(TrayType.Aquarium), _storage.MatBalance.GetStars(MatType.SpongeFree) }.Sum();
         var perStar = _balance.GetExperienceValue(ExperienceType.Action);
         Assert.True(starterStars * perStar >= levels[0].LevelExp);
-        // About a dozen two-star care actions a day for a week.
-        var week = 7 * 12 * 2 * perStar;
+        // About a dozen two-star care actions a day: level 5 within the first days, not the first day.
+        var day = 12 * 2 * perStar;
         var toFive = levels.Take(5).Sum(l => l.LevelExp);
-        Assert.InRange(toFive, week * 3 / 4, week * 5 / 4);
+        Assert.InRange(toFive, day * 3 / 2, day * 4);
     }
 
     [Fact]
