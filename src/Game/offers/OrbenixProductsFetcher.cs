@@ -5,6 +5,7 @@ using Game.Kernel.Network;
 using Game.Kernel.Services;
 using Game.Marketing.Campaigns;
 using Game.Marketing.Integration;
+using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
 
 namespace Game.Offers;
@@ -12,7 +13,9 @@ namespace Game.Offers;
 /// <summary>
 /// Fetches the store's details of every in-app and subscription product the marketing client knows, once its
 /// configuration has loaded and the network is up, and again after each later configuration load, so offer prices
-/// are ready before an offer shows. One fetch runs at a time.
+/// are ready before an offer shows. One fetch runs at a time. It also tells the purchases service what a product
+/// holds when the store delivers an unfinished purchase no fetch has named yet: the client's products, else those of
+/// the campaigns of the screens that sell packs, looked up silently once the configuration has loaded.
 /// </summary>
 [RequireService(typeof(NetworkService))]
 [RequireService(typeof(OrbenixInitializer))]
@@ -26,6 +29,7 @@ public class OrbenixProductsFetcher : Service
     private readonly PurchasesService? _purchases;
     private readonly TaskCompletionSource _configLoaded = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly CancellationTokenSource _cancellation = new();
+    private readonly Func<string, CancellationToken, Task<ProductDef?>> _definitionSource;
     private bool _subscribed;
 
     public OrbenixProductsFetcher([InjectOptional] NetworkService? network = null, [InjectOptional] PurchasesService? purchases = null)
@@ -33,6 +37,8 @@ public class OrbenixProductsFetcher : Service
         _network = network;
         _purchases = purchases;
         Fetch = (products, token) => (Task?)_purchases?.FetchProductsAsync(products, token, FetchTimeout) ?? Task.CompletedTask;
+        _definitionSource = FindDefinitionAsync;
+        if (_purchases is not null) _purchases.DefinitionSource = _definitionSource;
         Subscribe();
     }
 
@@ -42,6 +48,13 @@ public class OrbenixProductsFetcher : Service
     /// <summary>The products to fetch: the client's in-app products, then its subscription products.</summary>
     internal Func<IReadOnlyList<ProductDef>> Products { get; set; } = static () =>
         OrbenixManager.Initialized ? [.. OrbenixManager.InAppProducts, .. OrbenixManager.SubscriptionProducts] : [];
+
+    /// <summary>The spots whose campaigns sell the game's packs: where a delivered product's definition is looked for.</summary>
+    internal IReadOnlyList<string> SellingSpots { get; set; } = [Game.Pet.Model.CampaignEvent.OpenBank, Game.Pet.Model.CampaignEvent.OpenShop];
+
+    /// <summary>A spot's campaign, asked silently (not counted, no offer launched); the client's by default.</summary>
+    internal Func<string, ICampaign?> SilentCampaignFor { get; set; } = static spot =>
+        OrbenixManager.Initialized ? OrbenixManager.CampaignFor(spot, null, silent: true) : null;
 
     /// <summary>Fetches the products from the store; the purchases service by default.</summary>
     internal Func<IReadOnlyCollection<ProductDef>, CancellationToken, Task> Fetch { get; set; }
@@ -60,6 +73,7 @@ public class OrbenixProductsFetcher : Service
     protected override void Terminate()
     {
         _configLoaded.TrySetCanceled();
+        if (_purchases is not null && _purchases.DefinitionSource == _definitionSource) _purchases.DefinitionSource = null;
         _cancellation.Cancel();
         _cancellation.Dispose();
         Unsubscribe();
@@ -123,6 +137,30 @@ public class OrbenixProductsFetcher : Service
     }
 
     private Task LoadProductsAsync(CancellationToken token) => Fetch(Products(), token);
+
+    /// <summary>What the product of this id holds, once the configuration has loaded; null when nothing sells it.</summary>
+    internal async Task<ProductDef?> FindDefinitionAsync(string productId, CancellationToken token)
+    {
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(token, _cancellation.Token);
+        await _configLoaded.Task.WaitAsync(linked.Token);
+        await FrameTasks.SwitchToMainThread(linked.Token);
+        if (Products().FirstOrDefault(p => p.Id == productId) is { } own) return own;
+        foreach (var spot in SellingSpots)
+        {
+            ICampaign? campaign;
+            try
+            {
+                campaign = SilentCampaignFor(spot);
+            }
+            catch (Exception e)
+            {
+                Logger.LogException(e);
+                continue;
+            }
+            if (campaign?.GetProducts()?.FirstOrDefault(p => p.Id == productId) is { } sold) return sold;
+        }
+        return null;
+    }
 
     private void Subscribe()
     {

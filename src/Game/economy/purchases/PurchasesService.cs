@@ -56,6 +56,7 @@ public sealed partial class PurchasesService : Service, IStoreListener
     private bool _delivering;
     private bool _grantFailed;
     private List<string>? _appliedHandlers;
+    private readonly HashSet<string> _definitionsAsked = new(StringComparer.Ordinal);
 
     public PurchasesService(CommonConfig config, NetworkService network, CommonProfile profile, FullscreenSpinner? spinner = null,
         AnalyticsService? analytics = null, ILocalizer? localizer = null, CoreLogger? logger = null, PlatformStore? store = null,
@@ -90,6 +91,13 @@ public sealed partial class PurchasesService : Service, IStoreListener
     public IReadOnlyList<ProductDef> DefaultProductDefs => _defaultProductDefs;
 
     public bool IsPurchasingBusy => _purchasingIsBusy;
+
+    /// <summary>
+    /// Finds what a product holds from its id (the offers' products), or null when nothing sells it. A delivery of a
+    /// product no fetch has brought yet (an unfinished purchase of an earlier run) asks it once and fetches the product
+    /// so the store delivers the purchase again with its goods, without the player opening anything.
+    /// </summary>
+    public Func<string, CancellationToken, Task<ProductDef?>>? DefinitionSource { get; set; }
 
     private double GameTime => _runtime.Time.ScaledTimeAsDouble;
 
@@ -302,8 +310,10 @@ public sealed partial class PurchasesService : Service, IStoreListener
         if (!creditedBefore && product.Definition.Type == ProductType.Consumable && !IsDefinitionKnown(product))
         {
             // Delivered before any fetch brought what it holds (an unfinished purchase of an earlier run): kept by the
-            // store until a fetch adds the product, which delivers it again with its goods.
+            // store until a fetch adds the product, which delivers it again with its goods. Its definition is looked
+            // up and fetched now, so that fetch does not wait for the player to open a screen that sells it.
             Log(Format("Transaction {0} of {1} waits for the product's definition before it is credited", transaction, id));
+            if (DefinitionSource is { } source && _definitionsAsked.Add(id)) _ = FetchDefinitionOfAsync(source, id, LifetimeToken);
             return PurchaseProcessingResult.Pending;
         }
         // A delivered subscription counts for the status before anything hears of it.
@@ -398,6 +408,41 @@ public sealed partial class PurchasesService : Service, IStoreListener
         _profile.Save(true);
         return true;
     }
+
+    /// <summary>Looks up what a delivered but unknown product holds and fetches it; the store then delivers its unfinished purchases again.</summary>
+    private async Task FetchDefinitionOfAsync(Func<string, CancellationToken, Task<ProductDef?>> source, string id, CancellationToken token)
+    {
+        try
+        {
+            // Not inside the store's delivery: the fetch starts once the store has answered its start.
+            await FrameTasks.NextFrame(token);
+            var definition = await source(id, token);
+            if (definition is null || definition.Id != id)
+            {
+                LogWarning(Format("No offer sells {0}: its unfinished purchase waits until a fetch brings it", id));
+                _definitionsAsked.Remove(id);
+                return;
+            }
+            Log(Format("Fetching {0} to credit its unfinished purchase", id));
+            var result = await FetchProductsAsync([definition], token, FetchDefinitionTimeout);
+            if (result != PurchasesLoadResult.Success)
+            {
+                LogWarning(Format("Fetching {0} for its unfinished purchase ended with {1}; it is tried again at its next delivery", id, result));
+                _definitionsAsked.Remove(id);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+            _definitionsAsked.Remove(id);
+        }
+    }
+
+    /// <summary>The time a fetch for an unfinished purchase's product may take.</summary>
+    public const float FetchDefinitionTimeout = 10f;
 
     /// <summary>True when the game knows what the product holds: the purchase in progress, a fetched definition or the store's payouts.</summary>
     private bool IsDefinitionKnown(StoreProduct product)

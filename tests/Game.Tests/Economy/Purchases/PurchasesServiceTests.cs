@@ -223,6 +223,53 @@ public sealed class PurchasesFlowTests
         Assert.Contains("\"coins\"", next.Wallet.ProfileText);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_unfinished_coin_pack_is_credited_at_the_first_start_from_the_bank_campaign_with_no_bank_opened(bool profileWritable)
+    {
+        using var h = new PurchasesHarness();
+        var blocker = Path.Combine(h.Wallet.Folder, "profiles", "temp_Common.json");
+        Directory.CreateDirectory(blocker);
+        var pack = PurchasesHarness.CoinPack("coins_1", 1000);
+        h.Answer(h.Buy(pack), StorePurchaseAnswer.Buy);
+        Assert.Equal(["coins_1"], h.Store.UnfinishedTransactions);
+
+        using var next = h.Restart(betweenRuns: _ => { if (profileWritable) Directory.Delete(blocker); });
+        // The offers know the pack only through the bank's campaign; nothing opens the bank or fetches the pack.
+        var spots = new List<string>();
+        using var offers = new Game.Offers.OrbenixProductsFetcher(next.Network, next.Service)
+        {
+            Products = () => [],
+            SilentCampaignFor = spot =>
+            {
+                spots.Add(spot);
+                return spot == Game.Pet.Model.CampaignEvent.OpenBank
+                    ? new global::Marketing.Client.Campaigns.MixedCampaign { Name = "bank", Products = [PurchasesHarness.CoinPack("coins_2", 5), pack] }
+                    : null;
+            },
+        };
+        offers.ConfigLoadedHandler();
+        next.Fetch(PurchasesHarness.CoinPack("coins_2", 5));
+
+        if (profileWritable)
+        {
+            next.Host.StepUntil(() => next.Coins == 1000, 10_000, TestSupport.Loopback.OffLoop.Allowance);
+            next.Host.Step(3);
+            Assert.Equal(1000, next.Coins);
+            Assert.Empty(next.Store.UnfinishedTransactions);
+            Assert.Contains("\"coins\"", next.Wallet.ProfileText);
+            Assert.Contains(Game.Pet.Model.CampaignEvent.OpenBank, spots);
+        }
+        else
+        {
+            // The credit cannot be written: the store keeps the purchase for the next start.
+            next.Host.StepUntil(() => next.Lines.Any(l => l.Contains("could not be written to the profile", StringComparison.Ordinal)), 10_000, TestSupport.Loopback.OffLoop.Allowance);
+            next.Host.Step(3);
+            Assert.Equal(["coins_1"], next.Store.UnfinishedTransactions);
+        }
+    }
+
     [Fact]
     public void A_grant_that_throws_fails_the_purchase_keeps_the_transaction_with_the_store_and_is_credited_once_when_delivered_again()
     {
