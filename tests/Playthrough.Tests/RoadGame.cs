@@ -22,7 +22,7 @@ public sealed class RoadGame : IDisposable
     private readonly RaylibRenderer? _renderer;
     private int _shot;
 
-    private RoadGame(string data, FakeWallClock clock, string? shots)
+    private RoadGame(string data, FakeWallClock clock, string? shots, string[] extra)
     {
         Data = data;
         Shots = shots;
@@ -34,7 +34,7 @@ public sealed class RoadGame : IDisposable
                 throw new InvalidOperationException("The road's window did not open.");
             _renderer = new RaylibRenderer();
         }
-        var options = CommandLineOptions.Parse(["--data-dir", data, "--seed", "1"]);
+        var options = CommandLineOptions.Parse(["--data-dir", data, "--seed", "1", .. extra]);
         var runtimeOptions = DesktopHost.BuildRuntimeOptions(options, _renderer ?? (IRenderer)new NullRenderer(), new FakeFrameClock());
         runtimeOptions.WallClock = clock;
         runtimeOptions.InputSource = new Engine.Input.ScriptedInput();
@@ -51,7 +51,10 @@ public sealed class RoadGame : IDisposable
     }
 
     /// <summary>Starts the game on a data folder; the clock is the device's, kept across restarts.</summary>
-    public static RoadGame Start(string data, FakeWallClock clock) => new(data, clock, WindowedRoad.Shots);
+    public static RoadGame Start(string data, FakeWallClock clock) => new(data, clock, WindowedRoad.Shots, []);
+
+    /// <summary>Starts the game with more of the command line's options (a development start such as the level editor).</summary>
+    public static RoadGame Start(string data, FakeWallClock clock, params string[] options) => new(data, clock, WindowedRoad.Shots, options);
 
     public string Data { get; }
 
