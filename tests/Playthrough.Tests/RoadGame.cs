@@ -22,7 +22,7 @@ public sealed class RoadGame : IDisposable
     private readonly RaylibRenderer? _renderer;
     private int _shot;
 
-    private RoadGame(string data, FakeWallClock clock, string? shots, bool release = false)
+    private RoadGame(string data, FakeWallClock clock, string? shots, string[] extra, bool release = false)
     {
         Release = release;
         Data = data;
@@ -35,7 +35,7 @@ public sealed class RoadGame : IDisposable
                 throw new InvalidOperationException("The road's window did not open.");
             _renderer = new RaylibRenderer();
         }
-        var options = CommandLineOptions.Parse(["--data-dir", data, "--seed", "1"]);
+        var options = CommandLineOptions.Parse(["--data-dir", data, "--seed", "1", .. extra]);
         var runtimeOptions = DesktopHost.BuildRuntimeOptions(options, _renderer ?? (IRenderer)new NullRenderer(), new FakeFrameClock());
         runtimeOptions.WallClock = clock;
         runtimeOptions.InputSource = new Engine.Input.ScriptedInput();
@@ -57,10 +57,13 @@ public sealed class RoadGame : IDisposable
     }
 
     /// <summary>Starts the game on a data folder; the clock is the device's, kept across restarts.</summary>
-    public static RoadGame Start(string data, FakeWallClock clock) => new(data, clock, WindowedRoad.Shots);
+    public static RoadGame Start(string data, FakeWallClock clock) => new(data, clock, WindowedRoad.Shots, []);
+
+    /// <summary>Starts the game with more of the command line's options (a development start such as the level editor).</summary>
+    public static RoadGame Start(string data, FakeWallClock clock, params string[] options) => new(data, clock, WindowedRoad.Shots, options);
 
     /// <summary>Starts the game as a release build composes it: the packaged campaigns answer every spot.</summary>
-    public static RoadGame StartRelease(string data, FakeWallClock clock) => new(data, clock, WindowedRoad.Shots, release: true);
+    public static RoadGame StartRelease(string data, FakeWallClock clock) => new(data, clock, WindowedRoad.Shots, [], release: true);
 
     /// <summary>Whether the game runs in the release build's configuration.</summary>
     public bool Release { get; }
