@@ -35,7 +35,7 @@ public sealed class PremiumRoadTests
     public void Premium_is_bought_on_the_subscription_screen_with_its_period_and_price_and_kept_after_a_restart()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
-        using (var game = RoadGame.Start(data, clock))
+        using (var game = RoadGame.StartRelease(data, clock))
         {
             RoomRoad.WaitInRoom(game);
             var bot = game.Bot;
@@ -68,7 +68,7 @@ public sealed class PremiumRoadTests
         Assert.Single(store["subscriptions"]!.AsArray());
         Assert.Empty(store["unfinished"]!.AsArray());
         clock.Advance(TimeSpan.FromHours(2));
-        using (var game = RoadGame.Start(data, clock))
+        using (var game = RoadGame.StartRelease(data, clock))
         {
             RoomRoad.WaitInRoom(game);
             var bot = game.Bot;
