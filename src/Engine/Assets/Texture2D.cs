@@ -59,6 +59,11 @@ public sealed class Texture2D : IDisposable
     private Texture? _uploaded;
     private IRenderer? _uploadedTo;
     private int _uploadedVersion;
+    // The copies of renderers other than the first one's (several hosts in one process share a picture made once):
+    // each keeps its own, so two renderers drawing the same picture in turn never make their copies again every frame.
+    private System.Runtime.CompilerServices.ConditionalWeakTable<IRenderer, OtherUpload>? _others;
+
+    private sealed record OtherUpload(Texture Texture, int Version);
 
     /// <summary>Whether the pixels exist yet (a picture made with a painter gets them when first read).</summary>
     public bool IsPainted => _pixels is not null;
@@ -223,6 +228,8 @@ public sealed class Texture2D : IDisposable
         {
             if (_uploaded is { IsReleased: false } && ReferenceEquals(_uploadedTo, renderer) && _uploadedVersion == Version)
                 return _uploaded;
+            if (_uploaded is { IsReleased: false } && _uploadedTo is not null && !ReferenceEquals(_uploadedTo, renderer))
+                return OtherRendererTexture(renderer);
             ReleaseUpload();
             _uploaded = renderer.CreateTexture(Width, Height, RawBytes);
             _uploadedTo = renderer;
@@ -237,6 +244,19 @@ public sealed class Texture2D : IDisposable
         }
     }
 
+    private Texture OtherRendererTexture(IRenderer renderer)
+    {
+        _others ??= new();
+        if (_others.TryGetValue(renderer, out var other))
+        {
+            if (other.Version == Version && !other.Texture.IsReleased) return other.Texture;
+            renderer.ReleaseTexture(other.Texture);
+        }
+        var made = renderer.CreateTexture(Width, Height, RawBytes);
+        _others.AddOrUpdate(renderer, new OtherUpload(made, Version));
+        return made;
+    }
+
     /// <summary>Whether a renderer copy exists (for tests and diagnostics).</summary>
     public bool IsUploaded => _uploaded is { IsReleased: false };
 
@@ -245,7 +265,13 @@ public sealed class Texture2D : IDisposable
         if (IsDisposed)
             return;
         IsDisposed = true;
-        lock (_gate) ReleaseUpload();
+        lock (_gate)
+        {
+            ReleaseUpload();
+            if (_others is null) return;
+            foreach (var (renderer, other) in _others) renderer.ReleaseTexture(other.Texture);
+            _others.Clear();
+        }
     }
 
     private void ReleaseUpload()

@@ -133,6 +133,31 @@ public class TextureTests
     }
 
     [Fact]
+    public void TwoRenderersDrawingOnePictureInTurnEachKeepTheirCopyUntilItChangesOrGoes()
+    {
+        var first = new Engine.Tests.Rendering.RecordingRenderer();
+        var second = new Engine.Tests.Rendering.RecordingRenderer();
+        var picture = new Texture2D(2, 2);
+        var copies = new HashSet<Texture>();
+        for (var frame = 0; frame < 5; frame++)
+        {
+            copies.Add(picture.GetRendererTexture(first));
+            copies.Add(picture.GetRendererTexture(second));
+        }
+        Assert.Equal((1, 1, 2), (first.Uploads.Count, second.Uploads.Count, copies.Count));
+
+        picture.SetPixel(0, 0, new Color(1, 2, 3, 4));
+        picture.Apply();
+        var changed = (picture.GetRendererTexture(first), picture.GetRendererTexture(second));
+        Assert.Equal((2, 2), (first.Uploads.Count, second.Uploads.Count));
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, second.Uploads[^1].Rgba[..4]);
+        Assert.True(copies.All(c => c.IsReleased));
+
+        picture.Dispose();
+        Assert.True(changed.Item1.IsReleased && changed.Item2.IsReleased);
+    }
+
+    [Fact]
     public void APaintedPictureAWindowHoldsLetsItsPixelsGoAndPaintsThemAgainWhenRead()
     {
         int paints = 0;
