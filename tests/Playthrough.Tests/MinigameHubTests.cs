@@ -22,8 +22,9 @@ public sealed class MinigameHubTests
         var bot = game.Bot;
         var started = new List<string>();
         OpenHub(game);
-        // Every card the hub offers, read off the screen.
-        var cards = bot.Screen.Buttons().Select(b => b.GameObject).Where(bot.CanPress).Select(b => PlayerBot.Labels(b).FirstOrDefault() ?? "")
+        // Every card the hub offers, read off the screen; the cross-promotion card opens another app's page, not a game
+        // (its own road follows it).
+        var cards = bot.Screen.Buttons().Select(b => b.GameObject).Where(b => bot.CanPress(b) && b.Name != "CrossPromoCard").Select(b => PlayerBot.Labels(b).FirstOrDefault() ?? "")
             .Where(l => l.Length > 0 && !HubExits.Contains(l)).Distinct().ToList();
         Assert.Contains("Puzzle", cards);
         Assert.True(cards.Count >= 2, "The hub offers no card but the puzzle: " + string.Join(", ", cards));
