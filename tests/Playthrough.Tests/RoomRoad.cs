@@ -56,6 +56,8 @@ public static class RoomRoad
         var bot = game.Bot;
         var name = new[] { "Play", "Toilet", "Food", "Sleep" }[need];
         var before = Needs(game)[need];
+        // The bottom row moves with the banner, which a popup just closed may bring back: it is pressed where it comes to rest.
+        bot.Settle();
         // The toilet's slot also holds the need-tip bubble, so its caption is not the button's alone: pressed by its place.
         bot.Press(bot.Named($"NeedSlots/{name}/Content/Tile"));
         bot.Settle();
