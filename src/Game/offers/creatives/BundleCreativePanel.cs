@@ -60,6 +60,8 @@ public class BundleCreativePanel : CreativePanel
     private GameObject? _instance;
     private LtoInfo? _ltoInfo;
     private ProductDef? _currentProductDef;
+    private Game.Pet.Room.CoinPanelsService? _coinCounters;
+    private IDisposable? _coinHold;
     private BundleTooltipBoosters? _bundleTooltip;
     private readonly Dictionary<string, List<TooltipBoosterData>> _tooltipBoostersForProduct = new(StringComparer.Ordinal);
     private readonly List<ProductItemView> _payoutViews = [];
@@ -218,6 +220,7 @@ public class BundleCreativePanel : CreativePanel
 
     protected override void DeInitialize()
     {
+        ReleaseCoinCounters();
         if (_creativeCloseButton is { } close) CloseButtons.Remove(close);
         _instance?.SetActive(false);
         CompositeDisposable.Dispose();
@@ -558,14 +561,64 @@ public class BundleCreativePanel : CreativePanel
         foreach (var animator in Animators) animator.PlayShow(instantShow);
     }
 
+    // ---------------------------------------------------------------- coin counters held over a spin
+
+    /// <summary>The coin counters a spin holds back its prize from; the game's own by default.</summary>
+    public Game.Pet.Room.CoinPanelsService? CoinCounters
+    {
+        get => _coinCounters ?? Game.Pet.Shell.CoreBridge.Instance?.CoinPanelsService;
+        set => _coinCounters = value;
+    }
+
+    /// <summary>
+    /// Before a spin's purchase: the coins the product pays reach the wallet (and are saved) when the purchase is
+    /// applied, but the counters keep them back until <see cref="ReleaseCoinCounters"/>, when the prize is shown won.
+    /// </summary>
+    protected void HoldCoinCounters(ProductDef product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        ReleaseCoinCounters();
+        var coins = product.Payout.Where(p => string.Equals(p.Type, Game.Economy.WalletCoinBar.Currency, StringComparison.Ordinal)).Sum(p => (int)p.Quantity);
+        if (coins > 0 && CoinCounters is { } counters) _coinHold = counters.HoldCoins(coins);
+    }
+
+    /// <summary>The counters count up to the coins held back, if any.</summary>
+    protected void ReleaseCoinCounters()
+    {
+        var hold = _coinHold;
+        _coinHold = null;
+        hold?.Dispose();
+    }
+
+    // A purchase that was not applied credited nothing to hold back.
+    public override void SetDeclinedState()
+    {
+        ReleaseCoinCounters();
+        base.SetDeclinedState();
+    }
+
+    public override void SetAbortedState()
+    {
+        ReleaseCoinCounters();
+        base.SetAbortedState();
+    }
+
+    public override void SetDelayedState()
+    {
+        ReleaseCoinCounters();
+        base.SetDelayedState();
+    }
+
     public override void SetNoInternetState()
     {
+        ReleaseCoinCounters();
         base.SetNoInternetState();
         _ = ShowErrorAsync(Game.Kernel.SystemViews.ErrorPanel.ErrorType.NoInternet);
     }
 
     public override void SetErrorState()
     {
+        ReleaseCoinCounters();
         base.SetErrorState();
         if (_currentProductDef is RewardProduct) return;
         _ = ShowErrorAsync(Game.Kernel.SystemViews.ErrorPanel.ErrorType.Failed);

@@ -17,6 +17,7 @@ namespace Game.Offers.Creatives;
 /// The disco party: a row of prize slots and one spin button. Each step of the creative's script sells its product
 /// carrying only the scripted prize; once paid for, the light runs over the free slots onto that prize, which is then
 /// marked taken, and the next step is set up. The last step's prize plays without the light before the party hides.
+/// The coin counters keep the prize back while the light runs and count it in once the light stands on it.
 /// </summary>
 public class DiscoPartyPresenter : BundleCreativePanel
 {
@@ -126,7 +127,9 @@ public class DiscoPartyPresenter : BundleCreativePanel
     public void OnSpinClick()
     {
         if (_productIndex < 0 || _productIndex >= _allProducts.Count) return;
-        if (ScriptedSpinButton.SinglePayout(_allProducts[_productIndex], _rewardIndex) is { } single) OnProductClicked(single);
+        if (ScriptedSpinButton.SinglePayout(_allProducts[_productIndex], _rewardIndex) is not { } single) return;
+        HoldCoinCounters(single);
+        OnProductClicked(single);
     }
 
     protected override void OnBundleUpdated() => _update = Run(BundleUpdateAsync, DestroyCancellationToken);
@@ -189,6 +192,8 @@ public class DiscoPartyPresenter : BundleCreativePanel
                 var token = DestroyCancellationToken;
                 await spin.SpinAsync(_rewardIndex, controls, record, i => _ = Run(t => animator.DoHighlightRewardAnimationAsync(i, t), token), cancellationToken);
             }
+            // The light stands on the prize: only now do its coins reach the counter.
+            ReleaseCoinCounters();
             await spin.OnRewardSelectedAsync(won, cancellationToken);
             if (AudioService is { State: Game.Kernel.Services.ServiceState.Ready } audio) audio.Play(CommonSounds.DiscoPartyGetReward);
             await animator.DoFinishRewardAnimationAsync(_rewardIndex, cancellationToken);
@@ -202,6 +207,10 @@ public class DiscoPartyPresenter : BundleCreativePanel
         catch (Exception e)
         {
             CoreLogger.Instance.Log("[DiscoParty] The spin ended early: " + e.Message, CoreLogType.Error);
+        }
+        finally
+        {
+            ReleaseCoinCounters();
         }
         spin.OnAfterSpin(controls);
     }

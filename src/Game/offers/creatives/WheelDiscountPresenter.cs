@@ -148,6 +148,7 @@ public class WheelDiscountPresenter : BundleCreativePanel
     public void OnSpinClick()
     {
         if (_productIndex < 0 || _productIndex >= _products.Count) return;
+        HoldCoinCounters(_products[_productIndex]);
         OnProductClicked(_products[_productIndex]);
     }
 
@@ -258,6 +259,8 @@ public class WheelDiscountPresenter : BundleCreativePanel
         {
             if (_currentProduct is RewardProduct && controls.DelayBeforeAnimation > 0) await FrameTasks.Delay(controls.DelayBeforeAnimation, cancellationToken);
             await spin.SpinAsync(_rewardIndex, controls, cancellationToken);
+            // The pointer stands on the prize: only now do coins the spin paid reach the counter.
+            ReleaseCoinCounters();
             await spin.OnRewardSelectedAsync(reward, cancellationToken);
             ChangeTitle(WheelDiscountTitleType.YouWon);
             if (AudioService is { State: Game.Kernel.Services.ServiceState.Ready } audio) audio.Play(CommonSounds.DiscoPartyGetReward);
@@ -272,6 +275,10 @@ public class WheelDiscountPresenter : BundleCreativePanel
         catch (Exception e)
         {
             CoreLogger.Instance.Log("[WheelDiscount] The spin ended early: " + e.Message, CoreLogType.Error);
+        }
+        finally
+        {
+            ReleaseCoinCounters();
         }
         spin.OnAfterSpin(controls);
     }

@@ -23,6 +23,7 @@ namespace Game.Offers.Creatives;
 /// design, fills the wheel's sectors from the step's product, and sells exactly the scripted sector's payout through
 /// the wheel button; after the purchase the wheel turns onto that sector, which is then marked taken. A new design
 /// plays the panels' change and starts with no sector taken. Before the last step's hide the last spin plays out.
+/// The coin counters keep the prize back while the wheel turns and count it in once the pointer stands on it.
 /// </summary>
 public class WheelOfferPresenter : BundleCreativePanel
 {
@@ -260,6 +261,8 @@ public class WheelOfferPresenter : BundleCreativePanel
             animator.DoRatchetAnimator(ratchet);
             await spin.SpinAsync(_rewardIndex, panel, () => animator.DoCollisionRatchetAnimation(ratchet), cancellationToken);
             animator.StopRatchetAnimator(ratchet);
+            // The pointer stands on the prize: only now do its coins reach the counter.
+            ReleaseCoinCounters();
             if (view is null) throw new InvalidOperationException("The wheel '" + wheel.Name + "' has no sector " + (_rewardIndex + 1));
             await spin.OnRewardSelectedAsync(view, cancellationToken);
             await animator.DoRewardAnimationAsync(wheel.AnimatorViewComponent ?? throw new InvalidOperationException("The wheel '" + wheel.Name + "' has no animator"),
@@ -276,6 +279,10 @@ public class WheelOfferPresenter : BundleCreativePanel
         {
             Logger.Log("[WheelOffer] The spin ended early: " + e.Message, CoreLogType.Error);
         }
+        finally
+        {
+            ReleaseCoinCounters();
+        }
         if (!completed && cancellationToken.IsCancellationRequested) return;
         spin.OnAfterSpin(panel);
     }
@@ -284,7 +291,9 @@ public class WheelOfferPresenter : BundleCreativePanel
     public void OnWheelClick(int productIndex, int rewardIndex)
     {
         if (Campaign is not MixedCampaign campaign || productIndex < 0 || productIndex >= campaign.Products.Count) return;
-        if (ScriptedSpinButton.SinglePayout(campaign.Products[productIndex], rewardIndex) is { } single) OnProductClicked(single);
+        if (ScriptedSpinButton.SinglePayout(campaign.Products[productIndex], rewardIndex) is not { } single) return;
+        HoldCoinCounters(single);
+        OnProductClicked(single);
     }
 
     /// <summary>The wheel button for the step's product: free, its store price in the remembered format, or its video count.</summary>

@@ -31,7 +31,10 @@ public class CoinsPanel : Subscriber
 
     private static CoreBridge? Bridge => CoreBridge.Instance;
 
-    private static int WalletCoins => Bridge?.Wallet?.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue ?? 0;
+    /// <summary>The wallet's coins less those a hold keeps off the counters.</summary>
+    private static int WalletCoins => Shown(Bridge?.Wallet?.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue ?? 0);
+
+    private static int Shown(int balance) => Bridge?.CoinPanelsService is { } service ? service.ShownCoins(balance) : balance;
 
     protected override void Subscribe()
     {
@@ -68,7 +71,7 @@ public class CoinsPanel : Subscriber
         if (CoinsText is { } text) text.Text = ((int)MathF.Round(coins, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Counts the shown value by <paramref name="delta"/> over the duration, then shows the wallet's balance.</summary>
+    /// <summary>Counts the shown value by <paramref name="delta"/> over the duration, then shows the wallet's balance (less any coins held back).</summary>
     public async Task AnimateCoinsCounterAsync(float delta, CancellationToken token, float duration)
     {
         var from = ShownCount;
@@ -78,7 +81,7 @@ public class CoinsPanel : Subscriber
 
     private void UpdateCoins(int coins)
     {
-        if (IsUpdateCounter) SetCoinsCount(coins, "UpdateCoins");
+        if (IsUpdateCounter) SetCoinsCount(Shown(coins), "UpdateCoins");
     }
 
     /// <summary>Opens the coin bank through its campaign spot.</summary>

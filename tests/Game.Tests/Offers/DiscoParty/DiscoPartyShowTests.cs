@@ -24,6 +24,14 @@ public sealed class WatchedDiscoParty : DiscoPartyPresenter
     public List<int> Visits { get; } = [];
     public List<int> Finishes { get; } = [];
 
+    /// <summary>What the coin counters show, at each slot the light visits, for a wallet of just the prize paid.</summary>
+    public List<int> ShownWhileLit { get; } = [];
+
+    /// <summary>The same, each time the light stands on the prize.</summary>
+    public List<int> ShownWhenStopped { get; } = [];
+
+    private int ShownOfPaid() => CoinCounters!.ShownCoins((int)CurrentProductDef!.Payout.Sum(p => p.Quantity));
+
     public override DiscoSpinController GetSpinnerController() => new WatchedSpin(this);
 
     public override DiscoAnimatorController GetAnimatorController() => new WatchedAnimator(this, DiscoControls!.Rewards);
@@ -46,8 +54,15 @@ public sealed class WatchedDiscoParty : DiscoPartyPresenter
             return base.SpinAsync(rewardIndex, controls, record, i =>
             {
                 party.Visits.Add(i);
+                if (party.CoinCounters is not null) party.ShownWhileLit.Add(party.ShownOfPaid());
                 onHighlight?.Invoke(i);
             }, cancellationToken);
+        }
+
+        public override Task OnRewardSelectedAsync(RewardViewComponent slot, CancellationToken cancellationToken)
+        {
+            if (party.CoinCounters is not null) party.ShownWhenStopped.Add(party.ShownOfPaid());
+            return base.OnRewardSelectedAsync(slot, cancellationToken);
         }
     }
 }
@@ -209,6 +224,36 @@ public sealed class DiscoPartyShowTests : IDisposable
         Assert.Equal([("1", "disco_free"), ("2", "disco_video"), ("3", "coins_1")], spins);
         _h.Scope.Host.StepUntil(() => success.State.CurrentValue == Panel.PanelState.Show);
         _h.Scope.Host.StepUntil(() => !_h.Profile.BundleInfo.ContainsKey(Name));
+    }
+
+    [Fact]
+    public void TheCoinCountersTakeInThePrizeOnlyOnceTheLightStandsOnItAndAPurchaseNotAppliedHoldsNothingBack()
+    {
+        var counters = _panel.CoinCounters = new Game.Pet.Room.CoinPanelsService();
+        var show = Show(Campaign(Step(1, 3), Step(2, 5), Step(3, 1)));
+
+        // The free step: while the light runs the counters still show the balance before the prize.
+        Spin(show);
+        Assert.Equal([("coins", 150f)], Paid());
+        Assert.Equal(8, _panel.ShownWhileLit.Count);
+        Assert.All(_panel.ShownWhileLit, shown => Assert.Equal(0, shown));
+        Assert.Equal([150], _panel.ShownWhenStopped);
+        Assert.Equal([3], Taken());
+        Assert.Equal("150", SlotTexts()[2]);
+        Assert.False(counters.IsHoldingCoins);
+
+        // A video step the player does not finish credits nothing and leaves nothing held back.
+        _h.Service.Next.Enqueue(CampaignResult.Declined);
+        Spin(show);
+        Assert.False(counters.IsHoldingCoins);
+        Assert.Single(_panel.Spins);
+
+        Spin(show);
+        Assert.Equal([("coins", 300f)], Paid());
+        Assert.NotEmpty(_panel.ShownWhileLit.Skip(8));
+        Assert.All(_panel.ShownWhileLit.Skip(8), shown => Assert.Equal(0, shown));
+        Assert.Equal([150, 300], _panel.ShownWhenStopped);
+        Assert.Equal([3, 5], Taken());
     }
 
     [Fact]

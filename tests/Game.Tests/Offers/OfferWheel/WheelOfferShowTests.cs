@@ -167,6 +167,31 @@ public sealed class WheelOfferShowTests : IDisposable
     }
 
     [Fact]
+    public void TheCoinCountersTakeInThePrizeOnlyOnceThePointerStandsOnIt()
+    {
+        var counters = _panel.CoinCounters = new Game.Pet.Room.CoinPanelsService();
+        var show = Show(Campaign(Step("wooden", 1, 4), Step("wooden", 2, 7)));
+        var wooden = Design(WheelOfferType.Wooden);
+
+        wooden.WheelButton!.Button!.OnClick.Invoke();
+        _h.Scope.Host.StepUntil(() => _panel.WheelSpinController!.CurrentAngle > 0);
+        // Turning: the prize is paid (the wallet has it), yet the counters show the balance before it.
+        Assert.Equal([("coins", 200f)], Paid());
+        Assert.True(counters.IsHoldingCoins);
+        Assert.Equal(0, counters.ShownCoins(200));
+        Assert.False(Taken(wooden, 3));
+
+        // The counters take the prize in when the pointer stands on its sector, the one then marked taken.
+        _h.Scope.Host.StepUntil(() => !counters.IsHoldingCoins);
+        Assert.Equal(3 * 45f, _panel.WheelSpinController!.CurrentAngle % 360f, 0.01);
+        Assert.Equal(200, counters.ShownCoins(200));
+        _h.Scope.Host.StepUntil(() => show.IsCompleted || (!_panel.IsUpdating && wooden.WheelButton!.Button!.Interactable));
+        Assert.True(Taken(wooden, 3));
+        Assert.Equal("200", wooden.WheelOfferSpin!.WheelOfferRewards[3].Text!.Text);
+        Assert.DoesNotContain(Enumerable.Range(0, 8).Where(i => i != 3), i => Taken(wooden, i));
+    }
+
+    [Fact]
     public void AWheelDestroyedDuringItsLastSpinStopsThereAndTracksNoFinish()
     {
         var show = Show(Campaign(Step("wooden", 1, 4), Step("wooden", 2, 7)));

@@ -101,6 +101,45 @@ public sealed class CoinPanelsTests : IDisposable
     }
 
     [Fact]
+    public void A_hold_keeps_paid_coins_off_the_counter_while_the_wallet_has_them_and_the_counter_counts_them_in_at_the_release()
+    {
+        var panel = Panel();
+        var hold = _service.HoldCoins(150);
+        _pet.Wallet.Add(TidewellCurrencyType.Coins, 150, "spin");
+        _pet.Host.Step(5);
+        Assert.Equal((650, 500f, "500"), (Coins, panel.ShownCount, panel.CoinsText!.Text));
+        // The wallet is credited and saved at once: a player who quits now keeps the prize.
+        var saved = Path.Combine(_pet.ProfilesFolder, "Common.json");
+        _pet.Host.StepUntil(() => File.Exists(saved) && System.Text.RegularExpressions.Regex.IsMatch(File.ReadAllText(saved), "\"coins\"[^0-9]*650"));
+        Assert.Equal(500f, panel.ShownCount);
+
+        hold.Dispose();
+        Assert.False(_service.IsHoldingCoins);
+        _pet.Host.Step(5);
+        Assert.InRange(panel.ShownCount, 500f, 649f);
+        _pet.Host.StepUntil(() => panel.ShownCount == 650f);
+        Assert.Equal("650", panel.CoinsText.Text);
+    }
+
+    [Theory]
+    // held, gained, spent while held → shown while held
+    [InlineData(150, 0, 0, 500)]
+    [InlineData(150, 0, 20, 480)]
+    [InlineData(100, 150, 0, 550)]
+    public void A_hold_keeps_back_no_more_than_it_was_given_and_only_coins_that_came_after_it(int held, int gained, int spent, int shown)
+    {
+        var panel = Panel();
+        using (_service.HoldCoins(held))
+        {
+            if (gained > 0) _pet.Wallet.Add(TidewellCurrencyType.Coins, gained, "spin");
+            if (spent > 0) _pet.Wallet.Remove(TidewellCurrencyType.Coins, spent, "shop");
+            Assert.Equal(shown, (int)panel.ShownCount);
+        }
+        _pet.Host.StepUntil(() => panel.ShownCount == Coins);
+        Assert.Equal(500 + gained - spent, Coins);
+    }
+
+    [Fact]
     public void A_tap_asks_for_the_bank_with_the_coin_icon_as_its_source()
     {
         var panel = Panel(withButton: true);
