@@ -20,6 +20,7 @@ public sealed class RoadGame : IDisposable
 
     private readonly bool _window;
     private readonly RaylibRenderer? _renderer;
+    private readonly IDisposable _reach;
     private int _shot;
 
     private RoadGame(string data, FakeWallClock clock, string? shots, string[] extra, bool release = false)
@@ -52,6 +53,7 @@ public sealed class RoadGame : IDisposable
         Action<Game.Pet.Shell.TidewellApp>? releaseBindings = release
             ? app => Game.Utilities.SceneExtensions.FindFirstComponentOfType<Game.Pet.Shell.TidewellInstaller>(app.GameObject.Scene)!.DevelopmentBuild = false
             : null;
+        _reach = ReachRecord.Follow(this);
         DesktopHost.Compose(Host.Runtime, options, petGameBuilt: releaseBindings);
         Bot = new PlayerBot(this);
     }
@@ -103,6 +105,7 @@ public sealed class RoadGame : IDisposable
     public void Dispose()
     {
         Host.Runtime.Log.MessageReceivedThreaded -= Log.Add;
+        _reach.Dispose();
         try { Host.Dispose(); }
         finally
         {

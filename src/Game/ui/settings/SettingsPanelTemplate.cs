@@ -68,6 +68,9 @@ public static class SettingsPanelTemplate
         (panel.RestoreButton, panel.RestoreLabel) = Action("Restore", 3, 0);
         (panel.RemoveAdsButton, var removeAds) = Action("RemoveAds", 3, 1);
         removeAds.Text = "Remove ads";
+        // The news feed, alone on the last row, its marker counting the news not seen yet.
+        var news = SystemPopupLayout.Button(card, "News", "News", 0, CardHeight - 350 - 4 * 78f, 204, SystemPopupLayout.Quiet, out _);
+        Game.Ui.NewsFeed.NewsFeedButton.Attach(news);
         return panel;
     }
 

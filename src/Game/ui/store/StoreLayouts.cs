@@ -226,19 +226,26 @@ public static class StoreLayouts
         spinImage.Sprite = UiShapes.Circle;
         spinImage.Color = Accent.WithAlpha(0.7f);
         card.Spin = spin.GameObject;
-        card.TitleText = Label(rect, "Title", "", 26, FontStyles.Bold, new Vector2(0, 1), Vector2.One, new Vector2(0, 1), new Vector2(232, -16), new Vector2(-250, 40));
+        // A title as long as a short sentence takes a second line before it shrinks.
+        card.TitleText = Label(rect, "Title", "", 26, FontStyles.Bold, new Vector2(0, 1), Vector2.One, new Vector2(0, 1), new Vector2(232, -16), new Vector2(-250, 64));
         card.TitleText.HorizontalAlignment = HorizontalAlignment.Left;
-        OneLine(card.TitleText);
-        card.DescriptionText = Label(rect, "Text", "", 20, FontStyles.Normal, new Vector2(0, 1), Vector2.One, new Vector2(0, 1), new Vector2(232, -60), new Vector2(-250, 100));
+        card.TitleText.EnableAutoSizing = true;
+        card.TitleText.FontSizeMin = 16;
+        card.TitleText.FontSizeMax = 26;
+        card.DescriptionText = Label(rect, "Text", "", 20, FontStyles.Normal, new Vector2(0, 1), Vector2.One, new Vector2(0, 1), new Vector2(232, -84), new Vector2(-250, 80));
         card.DescriptionText.HorizontalAlignment = HorizontalAlignment.Left;
-        var button = rect.CreateRectChild("Action", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-16, 16), new Vector2(150, 54));
-        var buttonImage = UiShapes.RoundedImage(button, Accent);
-        var action = button.GameObject.AddComponent<Button>();
-        action.TargetGraphic = buttonImage;
-        card.ActionButtons.Add(action);
-        card.ActionButtonText = Label(button, "Label", "", 22, FontStyles.Bold, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        card.ActionButtonText.Color = Color.White;
-        card.ActionButtonText.VerticalAlignment = VerticalAlignment.Middle;
+        // An information card is news to read: it has no button to take anything.
+        if (!info)
+        {
+            var button = rect.CreateRectChild("Action", new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-16, 16), new Vector2(150, 54));
+            var buttonImage = UiShapes.RoundedImage(button, Accent);
+            var action = button.GameObject.AddComponent<Button>();
+            action.TargetGraphic = buttonImage;
+            card.ActionButtons.Add(action);
+            card.ActionButtonText = Label(button, "Label", "", 22, FontStyles.Bold, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+            card.ActionButtonText.Color = Color.White;
+            card.ActionButtonText.VerticalAlignment = VerticalAlignment.Middle;
+        }
         var marker = rect.CreateRectChild("NewMarker", Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-14, -14), new Vector2(24, 24));
         var dot = marker.GameObject.AddComponent<Image>();
         dot.Sprite = UiShapes.Circle;

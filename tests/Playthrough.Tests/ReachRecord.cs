@@ -1,0 +1,118 @@
+using Engine.Injection;
+using Engine.Loop;
+using Game.Ui.Loaders;
+
+namespace Playthrough.Tests;
+
+/// <summary>
+/// What the scripted player reached in this process, over every road: the ids of the panels it saw open, the offer
+/// spots the game asked for while it played, the panel ids the release configuration bound, and the road classes that
+/// played. Fed from each game's log as it runs, so the roads may play in any order.
+/// </summary>
+public static class ReachRecord
+{
+    private const string ShowPanel = "Show panel ";
+    private const string FindingCampaign = "Finding campaign for '";
+    private static readonly object s_lock = new();
+    private static readonly HashSet<string> s_opened = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> s_spots = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> s_releaseBound = new(StringComparer.Ordinal);
+    private static readonly HashSet<Type> s_roads = new();
+
+    public static IReadOnlyCollection<string> Opened => Copy(s_opened);
+
+    public static IReadOnlyCollection<string> SpotsAsked => Copy(s_spots);
+
+    public static IReadOnlyCollection<string> ReleaseBound => Copy(s_releaseBound);
+
+    public static bool Played(Type road)
+    {
+        lock (s_lock) return s_roads.Contains(road);
+    }
+
+    private static string[] Copy(HashSet<string> set)
+    {
+        lock (s_lock) return set.ToArray();
+    }
+
+    /// <summary>Follows a game from its composition on; disposing it takes the release configuration's bindings one last time.</summary>
+    public static IDisposable Follow(RoadGame game)
+    {
+        var road = new System.Diagnostics.StackTrace().GetFrames()
+            .Select(f => f.GetMethod()?.DeclaringType)
+            .Select(t => t?.DeclaringType is { } outer && t.Name.StartsWith('<') ? outer : t)
+            .FirstOrDefault(t => t is not null && t.IsDefined(typeof(CollectionAttribute), false));
+        lock (s_lock) if (road is not null) s_roads.Add(road);
+        return new Follower(game);
+    }
+
+    private sealed class Follower : IDisposable
+    {
+        private readonly RoadGame _game;
+        private readonly int _thread = Environment.CurrentManagedThreadId;
+
+        public Follower(RoadGame game)
+        {
+            _game = game;
+            game.Host.Runtime.Log.MessageReceivedThreaded += OnLog;
+        }
+
+        private void OnLog(string message, string stack, Engine.Platform.LogType type)
+        {
+            _ = stack;
+            _ = type;
+            // The game's lines may begin with their frame number.
+            var finding = message.IndexOf(FindingCampaign, StringComparison.Ordinal);
+            if (finding >= 0)
+            {
+                var start = finding + FindingCampaign.Length;
+                var end = message.IndexOf('\'', start);
+                if (end > start) lock (s_lock) s_spots.Add(message[start..end]);
+            }
+            // The registry names a panel as it begins to show, on the game's thread, its loader already holding it.
+            else if (message.Contains(ShowPanel, StringComparison.Ordinal) && Environment.CurrentManagedThreadId == _thread)
+            {
+                var loaders = Loaders();
+                lock (s_lock)
+                    foreach (var (id, loader) in loaders)
+                        if (loader.State.CurrentValue == PanelLoaderState.Showing && loader.Panel is not null) s_opened.Add(id);
+                TakeBound(loaders);
+            }
+        }
+
+        private void TakeBound(IReadOnlyList<(string Id, IPanel Loader)> loaders)
+        {
+            if (!_game.Release) return;
+            lock (s_lock) foreach (var (id, _) in loaders) s_releaseBound.Add(id);
+        }
+
+        /// <summary>Every panel loader bound under an id in the game's containers now: the project's and each loaded scene's.</summary>
+        private IReadOnlyList<(string Id, IPanel Loader)> Loaders()
+        {
+            var runtime = _game.Host.Runtime;
+            var containers = new List<DiContainer>();
+            if (ProjectContext.For(runtime).HasRun) containers.Add(ProjectContext.For(runtime).Container);
+            var scenes = runtime.Scenes;
+            var contexts = new List<SceneContext>();
+            for (int i = -1; i < scenes.SceneCount; i++)
+            {
+                var scene = i < 0 ? scenes.PersistentScene : scenes.GetSceneAt(i);
+                if (!scene.IsValid()) continue;
+                foreach (var root in scene.GetRootGameObjects()) root.GetComponentsInChildren(true, contexts);
+            }
+            containers.AddRange(contexts.Where(c => c.HasRun).Select(c => c.Container));
+            var found = new List<(string, IPanel)>();
+            foreach (var container in containers.Distinct())
+                foreach (var binding in container.Bindings)
+                    if (binding.Id is string id && binding.Contracts.Contains(typeof(IPanel)) && container.TryResolve(typeof(IPanel), id) is IPanel loader)
+                        found.Add((id, loader));
+            return found;
+        }
+
+        public void Dispose()
+        {
+            _game.Host.Runtime.Log.MessageReceivedThreaded -= OnLog;
+            if (Environment.CurrentManagedThreadId == _thread) TakeBound(Loaders());
+        }
+    }
+}
