@@ -63,6 +63,12 @@ public sealed class DailyLevelHost : Service
         _starting = true;
         try
         {
+            // The daily level is played in place of the room; with no room to leave, nothing starts.
+            if (!MainManager.IsAssigned || MainManager.Instance.Token is not { IsFinished: false })
+            {
+                LogWarning("The daily level starts from the room only");
+                return;
+            }
             // The day's level counts the common levels, which are read at start: wait for them.
             await _levels.TryLoadLevelsGroupFileAsync(ModesType.Common, token);
             var level = _events.GetLevelNumber(date);
@@ -73,7 +79,8 @@ public sealed class DailyLevelHost : Service
             }
             _events.LevelStarted();
             if (_calendar?.Panel is { State.CurrentValue: Panel.PanelState.Show } calendar) await calendar.HideAsync(token);
-            if (MainManager.IsAssigned && MainManager.Instance.Token is { IsFinished: false } room) room.Finish(ScenesToken.Kind.Fizzmoor);
+            if (MainManager.Instance.Token is { IsFinished: false } room) room.Finish(ScenesToken.Kind.Fizzmoor);
+            else _progress.EndDailyLevel();
         }
         catch (OperationCanceledException)
         {
