@@ -83,6 +83,8 @@ public sealed class DailyLevelClicksTests : IDisposable
         // The third day of the year plays the third common level, whatever the player's own level.
         Assert.Equal(3, progress.DailyLevel!.Level);
         Assert.Equal(1, progress.CurrentLevelNumber.Value);
+        var bar = scope.Host.Runtime.Scenes.FindObjectsOfType<Game.Puzzle.Popups.LevelBar>().Single(b => !b.IsDestroyed && b.GameObject.ActiveInHierarchy);
+        Assert.Equal("Level 3", bar.LevelCaption!.Text);
         var own = (progress.CurrentSubLevelNumber, progress.SubMaxLevel);
         var sdk = container.Resolve<AnalyticsSdk>();
         Assert.True(Logged(sdk, "level_started"));
