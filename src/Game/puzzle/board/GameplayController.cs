@@ -78,6 +78,8 @@ public class GameplayController : GameplayControllerBase
     public ScenesToken.Kind DefineRuleForCompletedLevel(ScenesToken.Kind kind)
     {
         if (kind is not (ScenesToken.Kind.FizzmoorNextLevel or ScenesToken.Kind.Denhall)) return kind;
+        // The daily level has no next level: its win leads back to the room.
+        if (_progressService.DailyLevel is not null) return ScenesToken.Kind.Denhall;
         return _progressConfig.WinScreenReturnMenu && _progressService.FtuePassed ? ScenesToken.Kind.Denhall : ScenesToken.Kind.FizzmoorNextLevel;
     }
 }

@@ -120,8 +120,10 @@ public partial class SessionManager : IDisposable
 
     private async Task LoseAsync()
     {
+        var daily = _progressService.DailyLevel is not null;
         await _progressService.SubLevelLoseAsync(_moduleCancellationToken);
-        _ = _eventService.LevelFailedAsync(_moduleCancellationToken);
+        // A daily level reports through the daily challenge, not as a board of the player's own level.
+        if (!daily) _ = _eventService.LevelFailedAsync(_moduleCancellationToken);
         SessionFinished(GameResult.FailLevel);
     }
 
@@ -132,10 +134,11 @@ public partial class SessionManager : IDisposable
             var (_, speed) = await GetLevelSpeedTypeAsync(token);
             _tutorialManager.ForceCompleteTutorial();
             _mergesGame.CompleteGame();
-            await Reported("level_completed", () => _eventService.LevelCompletedAsync(speed, token), token);
+            var daily = _progressService.DailyLevel is not null;
+            if (!daily) await Reported("level_completed", () => _eventService.LevelCompletedAsync(speed, token), token);
             _progressService.CompleteSubLevel();
             _progressService.BumpSubLevelIndex();
-            await Reported("sub_level_completed", () => _eventService.RequestSubLevelCompletedCampaignAsync(token), token);
+            if (!daily) await Reported("sub_level_completed", () => _eventService.RequestSubLevelCompletedCampaignAsync(token), token);
             if (_isLastSubLevel) await WinLevelAsync(token);
             else WinSubLevel();
             _sessionProfile.ClearData();

@@ -24,7 +24,7 @@ public sealed class BoosterProgressController : IBoosterProgressController
         CurrencyTypeUtils.IsBooster(type) && _progressService.CurrentLevelNumber.Value >= GetTutorialLevel(type);
 
     public bool IsTutorialLevel(FizzmoorCurrencyType type) =>
-        CurrencyTypeUtils.IsBooster(type) && _progressService.CurrentLevelNumber.Value == GetTutorialLevel(type);
+        CurrencyTypeUtils.IsBooster(type) && _progressService.DailyLevel is null && _progressService.CurrentLevelNumber.Value == GetTutorialLevel(type);
 
     /// <summary>Whether the player has finished the tutorial; a type the profile does not hold is an error.</summary>
     public bool IsTutorialCompleted(TutorialType type) => _tutorialProfile.Tutorials.First(t => t.Type == type).Completed;

@@ -70,7 +70,7 @@ public class CratewayGameplayHudPanel : GameplayHudPanel, IHudTopLimit
         if (LevelBar is { } bar && _cratewayProgressService is { } progress)
         {
             bar.GameObject.SetActive(true);
-            bar.Initialize(progress.CurrentLevelNumber.Value, _localizer);
+            bar.Initialize(progress.DailyLevel?.Level ?? progress.CurrentLevelNumber.Value, _localizer);
         }
 #if DEVELOPMENT
         // The debug switch (development builds) shows and hides the timer; without it the timer stays as the scene has it.

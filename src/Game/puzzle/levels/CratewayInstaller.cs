@@ -47,6 +47,8 @@ public sealed class CratewayInstaller : Installer
         Container.BindService<EventService>();
         Container.BindService<CratewayLevelsService>();
         Container.BindService<CratewayProgressService>();
+        Container.Bind<IDailyChallengeInstruction>().To<DailyChallengeLevels>().AsSingle();
+        Container.BindService<DailyLevelHost>();
         Container.BindProfileSection<GeneralProfile>();
         Container.BindProfileSection<SessionProfile>();
         Container.BindProfileSection<Popups.Tutorial.TutorialProfile>();

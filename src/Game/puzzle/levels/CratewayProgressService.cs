@@ -58,6 +58,41 @@ public class CratewayProgressService : Service
     /// <summary>The snapshot of the last board start.</summary>
     public CachedLevelInfo? Cached => _cached;
 
+    // ---------------------------------------------------------------- the daily level
+
+    /// <summary>
+    /// The daily challenge's level while one is played, else null. While it is set the boards come from that common
+    /// level and a win, a loss or a restart moves only this play: the player's own level, boards, attempts and records
+    /// stay as they are and nothing of them is saved.
+    /// </summary>
+    public DailyLevelPlay? DailyLevel { get; private set; }
+
+    /// <summary>The daily level's last board was won.</summary>
+    public event Action? OnDailyLevelCompleted;
+
+    /// <summary>A board of the daily level was lost.</summary>
+    public event Action? OnDailyLevelFailed;
+
+    /// <summary>Plays common level <paramref name="level"/> as the daily level from its first board; false when the shipped groups do not reach it.</summary>
+    public async Task<bool> StartDailyLevelAsync(int level, CancellationToken token)
+    {
+        if (level < 1) return false;
+        if (_levelProviderService.GetLevelsCount(LevelProgressService.CommonTag) == 0)
+        {
+            await _levelProviderService.PrepareLevelsAsync(LevelProgressService.CommonTag);
+            await _levelProviderService.WaitForPackLoadAsync(LevelProgressService.CommonTag, token);
+        }
+        await _cratewayLevelsService.TryLoadLevelsGroupFileAsync(ModesType.Common, token);
+        if (await CommonBoardsBeforeAsync(level, token) is not { } before) return false;
+        var (_, group) = await _cratewayLevelsService.TryGetLevelsGroupAsync(ModesType.Common, before + 1, token);
+        if (group?.GroupData is not { Count: > 0 } boards) return false;
+        DailyLevel = new DailyLevelPlay(level, boards);
+        return true;
+    }
+
+    /// <summary>Back to the player's own level.</summary>
+    public void EndDailyLevel() => DailyLevel = null;
+
     // ---------------------------------------------------------------- mode and numbers
 
     /// <summary>Common while common levels remain, else Repeat; the stored mode follows.</summary>
@@ -65,6 +100,7 @@ public class CratewayProgressService : Service
     {
         get
         {
+            if (DailyLevel is not null) return ModesType.Common;
             var mode = _levelProgressService.IsCommonLevelsMode() ? ModesType.Common : ModesType.Repeat;
             TryChangeCurrentMode(mode);
             return mode;
@@ -87,11 +123,12 @@ public class CratewayProgressService : Service
     public int MaxLevel => _generalProfile.CurrentLevelNumber.Value;
 
     /// <summary>The current board's position within its group; the mode must have an entry.</summary>
-    public int CurrentSubLevelNumber => _generalProfile.CurrentStageNumber[CurrentMode];
+    public int CurrentSubLevelNumber => DailyLevel?.Stage ?? _generalProfile.CurrentStageNumber[CurrentMode];
 
     /// <summary>The current board's position within its group, starting the mode at 1 when it has no entry.</summary>
     public int GetSubLevelPosition()
     {
+        if (DailyLevel is { } daily) return daily.Stage;
         var mode = CurrentMode;
         if (!_generalProfile.CurrentStageNumber.ContainsKey(mode)) _generalProfile.CurrentStageNumber[mode] = 1;
         return _generalProfile.CurrentStageNumber[mode];
@@ -116,6 +153,7 @@ public class CratewayProgressService : Service
     /// <summary>The level-file number of the board to play now.</summary>
     public int GetRealSubLevelNumber()
     {
+        if (DailyLevel is { } daily) return daily.Board;
         _ = CurrentModeName;
         _ = CurrentMode;
         return Record(LevelProgressService.CommonTag).PassedLevels.Value < CommonCount ? CurrentLevelIndex : GetRepeatSubLevelNumber();
@@ -144,6 +182,7 @@ public class CratewayProgressService : Service
 
     public void BumpSubLevelIndex()
     {
+        if (DailyLevel is not null) return;
         var stage = _generalProfile.CurrentStageNumber[CurrentMode];
         if (_generalProfile.SubLevelIndexMax < stage + 3 * _generalProfile.CurrentLevelNumber.Value - 3) _generalProfile.SubLevelIndexMax++;
     }
@@ -196,7 +235,7 @@ public class CratewayProgressService : Service
     public async Task<bool> IsLastSubLevelAsync(CancellationToken token)
     {
         var group = await RequireCurrentGroupAsync(token);
-        return _generalProfile.CurrentStageNumber[CurrentMode] >= group.GroupData!.Count;
+        return CurrentSubLevelNumber >= group.GroupData!.Count;
     }
 
     public async Task<bool> IsSubLevelLastInGroupAsync(int levelNumber, CancellationToken token)
@@ -218,6 +257,7 @@ public class CratewayProgressService : Service
     /// <summary>A board begins: the snapshot of the progress.</summary>
     public void StartLevel()
     {
+        if (DailyLevel is not null) return;
         var record = Record(CurrentModeName);
         _cached = new CachedLevelInfo
         {
@@ -234,6 +274,11 @@ public class CratewayProgressService : Service
     /// <summary>A board was won: the next board of the group, counted in the mode's record; both sections are saved together.</summary>
     public void CompleteSubLevel()
     {
+        if (DailyLevel is { } daily)
+        {
+            daily.Stage++;
+            return;
+        }
         var mode = CurrentMode;
         _generalProfile.CurrentStageNumber[mode] = _generalProfile.CurrentStageNumber.GetValueOrDefault(mode, 1) + 1;
         _generalProfile.SubLevelPassedTotal.Value++;
@@ -244,17 +289,33 @@ public class CratewayProgressService : Service
     /// <summary>The group's last board was won: the next level.</summary>
     public void CompleteLevel()
     {
+        if (DailyLevel is { } daily)
+        {
+            daily.Stage = 1;
+            daily.Won = true;
+            OnDailyLevelCompleted?.Invoke();
+            return;
+        }
         ResetCurrentStageNumber();
         _generalProfile.CurrentLevelNumber.Value++;
         _generalProfile.TotalLevelAttempts.Value = 1;
         _generalProfile.Save();
     }
 
-    public void ResetCurrentStageNumber() => _generalProfile.CurrentStageNumber[CurrentMode] = 1;
+    public void ResetCurrentStageNumber()
+    {
+        if (DailyLevel is { } daily) daily.Stage = 1;
+        else _generalProfile.CurrentStageNumber[CurrentMode] = 1;
+    }
 
     /// <summary>A board was lost: one more attempt, saved with the mode's record.</summary>
     public Task SubLevelLoseAsync(CancellationToken token = default)
     {
+        if (DailyLevel is not null)
+        {
+            OnDailyLevelFailed?.Invoke();
+            return Task.CompletedTask;
+        }
         OnLevelFailed?.Invoke();
         _levelProgressService.Fail();
         _generalProfile.TotalLevelAttempts.Value++;
@@ -267,6 +328,12 @@ public class CratewayProgressService : Service
     /// <summary>A restart from the win popup: the progress goes back to the last board start.</summary>
     public void ResetLevelProgressOnWin()
     {
+        if (DailyLevel is { } daily)
+        {
+            daily.Stage = 1;
+            daily.Won = false;
+            return;
+        }
         if (_cached is not { } cached)
         {
             LogError("ResetLevelProgressOnWin: no board was started");
@@ -289,6 +356,11 @@ public class CratewayProgressService : Service
     /// <summary>A restart of the current level from the pause or lose screens: the boards won in the group are taken back.</summary>
     public async Task ResetLevelProgressAsync(CancellationToken token)
     {
+        if (DailyLevel is { } daily)
+        {
+            daily.Stage = 1;
+            return;
+        }
         var stage = _generalProfile.CurrentStageNumber.GetValueOrDefault(CurrentMode, 1);
         var repeat = Record(LevelProgressService.RepeatTag);
         var chainCase = CurrentMode == ModesType.Repeat && !_levelProgressService.IsCommonLevelsMode() && repeat.PassedLevels.Value >= RepeatCount;

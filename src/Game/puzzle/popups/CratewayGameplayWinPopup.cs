@@ -74,7 +74,8 @@ public class CratewayGameplayWinPopup : GameplayResultPopupBase
         if (_progressService is { CurrentMode: ModesType.Common } progress)
         {
             var color = LevelDataColor;
-            var label = string.Format(LevelLabelFormat, color.R.ToString("X2") + color.G.ToString("X2") + color.B.ToString("X2"), progress.CurrentLevelNumber.Value - 1);
+            var label = string.Format(LevelLabelFormat, color.R.ToString("X2") + color.G.ToString("X2") + color.B.ToString("X2"),
+                progress.DailyLevel?.Level ?? progress.CurrentLevelNumber.Value - 1);
             subtitle += Translated(SubtitleStoryKey, label) + "\n";
         }
         else if (SubtitleLoopKey is { Length: > 0 } loop && Localizer is { } localizer && localizer.HasTranslate(loop))

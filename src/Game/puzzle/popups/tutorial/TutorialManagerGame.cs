@@ -80,8 +80,9 @@ public class TutorialManagerGame : TutorialManager
     /// <summary>True between <see cref="Initialize"/> and <see cref="Dispose"/> of a run with tutorials.</summary>
     public bool IsInitialized { get; private set; }
 
-    /// <summary>False for a level editor test play that asked for no tutorials.</summary>
-    public bool IsActiveTutorial => !_detached && !_levelEditorInformation.IsLevelEditorRun || _levelEditorInformation.ShouldRunTutorial;
+    /// <summary>False for a level editor test play that asked for no tutorials, and for the daily challenge's level (tutorials follow the player's own level).</summary>
+    public bool IsActiveTutorial => (!_detached && !_levelEditorInformation.IsLevelEditorRun || _levelEditorInformation.ShouldRunTutorial)
+        && _progressService?.DailyLevel is null;
 
     public override void Initialize()
     {
@@ -119,7 +120,7 @@ public class TutorialManagerGame : TutorialManager
     /// <summary>Ends at once every tutorial of the level and sublevel being played.</summary>
     public virtual void ForceCompleteTutorial()
     {
-        if (_detached) return;
+        if (_detached || _progressService.DailyLevel is not null) return;
         ForceComplete(_progressService.CurrentLevelNumber.Value, _progressService.CurrentSubLevelNumber);
     }
 
