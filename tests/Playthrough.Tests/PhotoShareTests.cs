@@ -22,7 +22,7 @@ public sealed class PhotoShareTests
         bot.WaitUntil(() => sheet.Showing is not null, "the share sheet");
         var (kind, path) = sheet.Showing!.Value;
         Assert.Equal("file", kind);
-        Assert.Equal("Tidewell.png", Path.GetFileName(path));
+        Assert.Equal("Harlune.png", Path.GetFileName(path));
         var (width, height) = PngSize(File.ReadAllBytes(path));
         Assert.True(width > 100 && width == height, $"the shared photo is {width}×{height}");
 

@@ -1,14 +1,20 @@
 using Engine.DebugGui;
 using Engine.Drawing;
 using Engine.Loop;
+using Engine.Objects;
+using Engine.Ui.Canvases;
+using Engine.Ui.Events;
+using Engine.Ui.Graphics;
+using Engine.Ui.Layout;
 
 namespace Engine.Platform;
 
 /// <summary>
 /// The share-sheet stand-in: sharing a file or a text shows a banner at the bottom of the window (above a claimed
 /// bottom strip, such as an ad banner) naming what is
-/// shared, with a button that copies the full path (or the text) to the clipboard. The share completes when the
-/// banner is dismissed. Tests can answer a share themselves (<see cref="Complete"/>) or make the next ones report
+/// shared, with a button that copies the full path (or the text) to the clipboard and closes the sheet. The share
+/// completes when the banner is dismissed. While it shows, the sheet takes every tap, as a device's sheet does: the game
+/// underneath gets none. Tests can answer a share themselves (<see cref="Complete"/>) or make the next ones report
 /// cancelled (<see cref="CancelShares"/>), fail (<see cref="FailShares"/>) or never answer (<see cref="NeverAnswers"/>: the share
 /// waits until its caller cancels). An image is shared as the file "Image.png".
 /// </summary>
@@ -19,6 +25,8 @@ public sealed class ShareSheet
     private readonly EngineRuntime _runtime;
     private Request? _pending;
     private IDisposable? _banner;
+    private GameObject? _shield;
+    private EventSystem? _ownEvents;
 
     private ShareSheet(EngineRuntime runtime) => _runtime = runtime;
 
@@ -87,15 +95,39 @@ public sealed class ShareSheet
         _pending = null;
         _banner?.Dispose();
         _banner = null;
+        if (_shield is { IsDestroyed: false } shield) EngineObject.Destroy(shield);
+        _shield = null;
+        if (_ownEvents is { IsDestroyed: false } events) EngineObject.Destroy(events.GameObject);
+        _ownEvents = null;
         request.Source.TrySetResult(result);
     }
 
-    /// <summary>Copies what is shared to the clipboard and logs one line.</summary>
+    /// <summary>Copies what is shared to the clipboard, logs one line and closes the sheet: the share is done.</summary>
     public void CopyToClipboard()
     {
         if (_pending is not { } request) return;
         _runtime.Device.ClipboardText = request.Content;
         _runtime.Log.Info(request.Kind != "text" ? $"[Share] Copied the path of the shared file: {request.Content}" : "[Share] Copied the shared text.");
+        Complete(ShareResult.Shared);
+    }
+
+    /// <summary>A clear layer over every game canvas that catches the pointer while the sheet shows.</summary>
+    private void RaiseShield()
+    {
+        if (EventSystem.Current is null)
+        {
+            var events = new GameObject("ShareSheetEvents");
+            EngineObject.DontDestroyOnLoad(events);
+            _ownEvents = events.AddComponent<EventSystem>();
+        }
+        var canvas = CanvasCreation.CreateScaledCanvas("ShareSheetShield", PlatformOverlay.ReferenceResolution);
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = PlatformOverlay.SortingOrder - 5;
+        _shield = canvas.GameObject;
+        EngineObject.DontDestroyOnLoad(_shield);
+        var cover = canvas.CreateRectChild("Cover", System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f),
+            System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        cover.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
     }
 
     private Task<ShareResult> Start(string kind, string content, CancellationToken token, string text = "")
@@ -110,7 +142,11 @@ public sealed class ShareSheet
         var request = new Request(kind, content, text);
         _pending = request;
         if (token.CanBeCanceled) token.Register(() => _runtime.MainContext.Post(_ => { if (_pending == request) Complete(ShareResult.Cancelled); }, null));
-        if (!NeverAnswers) _banner = GuiSystem.Of(_runtime).Add(DrawBanner, order: 1000);
+        if (!NeverAnswers)
+        {
+            _banner = GuiSystem.Of(_runtime).Add(DrawBanner, order: 1000);
+            RaiseShield();
+        }
         return request.Source.Task;
     }
 

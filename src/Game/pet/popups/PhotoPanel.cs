@@ -30,7 +30,7 @@ namespace Game.Pet.Popups;
 public class PhotoPanel : Popup
 {
     public const float MultiplierFOV = 4f;
-    public const string ShareFileName = "Tidewell.png";
+    public const string ShareFileName = Engine.ProductInfo.ProductName + ".png";
     public const string CloseSpot = "sharing_close";
 
     /// <summary>How far in from the photo's right side the watermark stands, as a share of the photo's side.</summary>
@@ -230,7 +230,7 @@ public class PhotoPanel : Popup
     }
 
     /// <summary>
-    /// Writes the photo as "Tidewell.png" in the app's own cache folder (through a temporary file), opens the share sheet
+    /// Writes the photo as "Harlune.png" in the app's own cache folder (through a temporary file), opens the share sheet
     /// with it, logs the share, counts the photo quest and hides. The file is deleted once the share sheet has returned.
     /// </summary>
     public async Task ShareClickAsync(CancellationToken token)

@@ -22,6 +22,9 @@ public sealed class RewardAnimItem : Behaviour
 
     public Image? Icon { get; set; }
 
+    /// <summary>True when the icon keeps the picture it was built with (the coin, as the coin counter shows it) rather than the prize's icon.</summary>
+    public bool KeepsOwnPicture { get; set; }
+
     /// <summary>The part that grows in.</summary>
     public RectTransform? ScaleRectTransform { get; set; }
 
@@ -59,7 +62,7 @@ public sealed class RewardAnimItem : Behaviour
             manager.SetIconToReward(reward);
         if (Icon is { } icon)
         {
-            if (reward.Icon is { } key && Resources.Load<Sprite>(key) is { } sprite) icon.Sprite = sprite;
+            if (!KeepsOwnPicture && reward.Icon is { } key && Resources.Load<Sprite>(key) is { } sprite) icon.Sprite = sprite;
             icon.SetNativeSize();
             icon.Color = icon.Color.WithAlpha(0);
         }

@@ -43,8 +43,10 @@ public static class RewardAnimatorTemplate
             g.AddComponent<RectTransform>().SizeDelta = Vector2.Zero;
             g.AddComponent<RewardLandingSparks>();
         });
-        animator.CoinPrototype = Prototype(canvas, "CoinIcon", ShopArt.CoinSingleIcon, sparkles);
-        animator.OtherPrototype = Prototype(canvas, "RewardIcon", ShopArt.GiftIcon, sparkles);
+        // Coins fly as the coin the counter shows, so they land on their own picture.
+        animator.CoinPrototype = Prototype(canvas, "CoinIcon", Economy.WalletCoinBar.CoinSprite(), sparkles);
+        animator.CoinPrototype.KeepsOwnPicture = true;
+        animator.OtherPrototype = Prototype(canvas, "RewardIcon", Resources.Load<Sprite>(ShopArt.GiftIcon), sparkles);
         return animator;
     }
 
@@ -58,7 +60,7 @@ public static class RewardAnimatorTemplate
         return group;
     }
 
-    private static RewardAnimItem Prototype(Canvas canvas, string name, string iconKey, Template effect)
+    private static RewardAnimItem Prototype(Canvas canvas, string name, Sprite? picture, Template effect)
     {
         var rect = canvas.CreateRectChild(name, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(96, 96));
         var scale = rect.CreateRectChild("Scale", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(96, 96));
@@ -66,7 +68,7 @@ public static class RewardAnimatorTemplate
         iconRect.Transform.LocalScale = new Vector3(1.5f);
         var icon = iconRect.GameObject.AddComponent<Image>();
         icon.RaycastTarget = false;
-        if (Resources.Load<Sprite>(iconKey) is { } sprite) icon.Sprite = sprite;
+        if (picture is not null) icon.Sprite = picture;
         var item = rect.GameObject.AddComponent<RewardAnimItem>();
         item.Icon = icon;
         item.ScaleRectTransform = scale;

@@ -27,14 +27,15 @@ public static class RoomOfferBadges
     /// <summary>Badges the top row shows side by side before it scrolls.</summary>
     public const int TopRowVisible = 4;
 
-    private const float Gap = 16f;
+    private const float Gap = 28f;
+
+    /// <summary>The row's padding around its tiles: less than the gap less a caption's overhang, so nothing of the badge
+    /// past the row's edge shows before the row scrolls.</summary>
     private const int Overhang = 12;
 
     /// <summary>How far a caption stands out of its tile on each side: less than half the gap, so the captions of
     /// badges side by side never meet.</summary>
     private const float CaptionOverhang = Gap / 2 - 2;
-
-    private const float CaptionSecondLine = 26f;
 
     private static readonly Color TileColor = Color.FromBytes(255, 240, 214);
     private static readonly Color RingColor = Color.FromBytes(255, 176, 86);
@@ -50,9 +51,6 @@ public static class RoomOfferBadges
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(leftColumn);
-        // A badge's caption has room for a second line: a countdown too long for one line at a legible size
-        // ("1d 23h 48m 29s") wraps onto two.
-        captionHeight += CaptionSecondLine;
         var badgeSize = new Vector2(tile, tile + captionHeight);
 
         var side = leftColumn.CreateRectChild(RoomHudLowCanvasLayout.BadgesName, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(tile, 0));
@@ -123,11 +121,12 @@ public static class RoomOfferBadges
         var title = pill.CreateRectChild("Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, 0), new Vector2(-8, 0)).GameObject.AddComponent<UiText>();
         title.FontSize = 28;
         title.EnableAutoSizing = true;
-        title.FontSizeMin = 16;
+        title.FontSizeMin = 18;
         title.FontSizeMax = 28;
         title.Color = CaptionInk;
         title.RichText = false;
-        title.EnableWordWrapping = true;
+        // A countdown ("1d 23h 48m 29s") stays on one line, narrowed to the caption's width.
+        title.EnableWordWrapping = false;
         title.HorizontalAlignment = HorizontalAlignment.Center;
         title.VerticalAlignment = VerticalAlignment.Middle;
         title.RaycastTarget = false;

@@ -182,5 +182,16 @@ public sealed class GameInput : SingletonSceneObjectManual<GameInput>
             m_cursorCollider = hit.Collider;
     }
 
-    private bool IsOnUi() => EventSystem.ForRuntime(Runtime) is { CurrentSelectedGameObject: not null };
+    /// <summary>
+    /// True when the press began on the UI: a selected element, or one that took the press or would take its drag (a
+    /// HUD row that scrolls, say), so a drag along a HUD row never steers the pet.
+    /// </summary>
+    private bool IsOnUi()
+    {
+        if (EventSystem.ForRuntime(Runtime) is not { } events) return false;
+        if (events.CurrentSelectedGameObject is not null) return true;
+        foreach (var pointer in events.Pointers.Values)
+            if (pointer.PointerPress.IsAlive() || pointer.PointerDrag.IsAlive()) return true;
+        return false;
+    }
 }

@@ -91,9 +91,10 @@ public sealed class ConfigsPageTests : IDisposable
         gui.Click(share);
         Assert.Equal("file", sheet.Showing?.Kind);
         Assert.EndsWith(ConfigHelper.GetFileName(audio), sheet.Showing?.Content);
+        var shared = sheet.Showing?.Content;
+        // Copying the path is the share: the sheet closes with it.
         sheet.CopyToClipboard();
-        Assert.Equal(sheet.Showing?.Content, _harness.Host.Runtime.Device.ClipboardText);
-        sheet.Complete(ShareResult.Shared);
+        Assert.Equal(shared, _harness.Host.Runtime.Device.ClipboardText);
         Assert.Null(sheet.Showing);
 
         sheet.CancelShares = true;

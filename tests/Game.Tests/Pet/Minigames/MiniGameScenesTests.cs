@@ -142,4 +142,23 @@ public sealed class MiniGameScenesTests : IDisposable
         var back = OnScreen(rect, height);
         Assert.True(back.Y > labelRect.Y && back.Y >= inRoom.Y - 1, $"the label at {back} did not come back down (over the tray {labelRect}, in the room {inRoom})");
     }
+    [Fact]
+    public void The_version_label_stands_clear_of_the_splinters_dish_and_the_cotton_disk()
+    {
+        const int height = 1170;
+        using var scope = Boot(_data);
+        scope.Host.Step(5);
+        var rect = Engine.Objects.GameObject.Find("VersionPanel")!.GetComponentInChildren<UiText>()!.GetComponent<RectTransform>()!;
+        Go(scope, ScenesToken.Kind.HealingSplinters, SceneNames.HealingSplinters);
+        scope.Host.Step(30);
+        var dish = scope.Host.Runtime.Scenes.FindObjectsOfType<SplintersTray>().Single();
+        var cotton = scope.Host.Runtime.Scenes.FindObjectsOfType<CottonWoolInstrument>().Single();
+        var camera = cotton.m_instrumentCamera!;
+        var label = OnScreen(rect, height);
+        foreach (var tool in new Engine.Objects.Component[] { dish, cotton })
+        {
+            var at = TrayOnScreen(tool, camera);
+            Assert.False(label.Overlaps(at), $"the label at {label} overlaps {tool.GameObject.Name} at {at}");
+        }
+    }
 }

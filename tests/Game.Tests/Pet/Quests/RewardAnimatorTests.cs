@@ -110,6 +110,17 @@ public sealed class RewardAnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_coin_flies_as_the_coin_picture_the_counter_shows()
+    {
+        var counterIcon = _ui.ScreenButtonInfo(UIManager.ButtonType.CoinPanel)!.GameObject!.GetComponentsInChildren<Engine.Ui.Graphics.Image>(true)
+            .Single(i => i.GameObject.Name == "Icon").Sprite!;
+        var task = _pet.Host.Run(() => _manager.PlayRewardAnimationAsync([Info(new Reward(RewardType.Coin, 50, 1f))], false, default));
+        Watch(task);
+        Assert.Equal(5, _seen.Count);
+        Assert.All(_seen, i => Assert.Equal(counterIcon.Texture.RawBytes.ToArray(), _looks[i].Shown!.Texture.RawBytes.ToArray()));
+    }
+
+    [Fact]
     public void Without_resetting_the_counter_climbs_from_where_it_stands()
     {
         var before = _counter.ShownCount;

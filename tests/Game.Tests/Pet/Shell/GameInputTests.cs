@@ -115,6 +115,27 @@ public sealed class GameInputTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_that_starts_on_a_scrolling_hud_row_raises_only_the_screen_events()
+    {
+        _ = new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = Engine.Ui.Canvases.CanvasCreation.CreateScaledCanvas("Hud", new Vector2(540, 1170));
+        canvas.RenderMode = Engine.Ui.Canvases.RenderMode.ScreenSpaceOverlay;
+        // A row of badges that scrolls sideways, its viewport over the screen's lower part.
+        var viewport = Engine.Ui.Layout.RectTransformCreation.CreateRectChild(canvas, "Row", Vector2.Zero, new Vector2(1, 0.3f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        viewport.GameObject.AddComponent<Engine.Ui.Graphics.Image>();
+        var scroll = viewport.GameObject.AddComponent<Engine.Ui.Scrolling.ScrollRect>();
+        scroll.Vertical = false;
+        var content = Engine.Ui.Layout.RectTransformCreation.CreateRectChild(viewport, "Content", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 0));
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        Play("idle 60; down 100,100; hold 6; move 130,100; move 160,100; up");
+        Assert.DoesNotContain("Delta(30,0)", _events);
+        Assert.DoesNotContain("Started", _events);
+        Assert.Contains("ScreenDelta(30,0)", _events);
+        Assert.False(_input.IsFreeTap);
+    }
+
+    [Fact]
     public void The_collider_under_the_pointer_is_kept_while_pressed_and_a_release_without_a_main_camera_clears_it_and_still_clicks()
     {
         var eye = new GameObject("Eye") { Tag = Camera.MainCameraTag };
