@@ -36,7 +36,7 @@ public sealed class EditorSaveKillTests
         {
             for (var round = 0; round < KillsPerLane; round++)
             {
-                var (start, lastSaved) = await RunAndKillAsync(childDll, root, random.Next(0, 4));
+                var (start, lastSaved) = await TestSupport.Processes.SavingChild.RunAndKillAsync(childDll, root, random.Next(0, 4), TimeSpan.FromSeconds(120));
                 Assert.Equal($"start {expectedStart}", start);
 
                 FolderSwap.Recover(pack);
@@ -95,45 +95,6 @@ public sealed class EditorSaveKillTests
         }
         Assert.Equal(texts, archived);
         return number;
-    }
-
-    /// <summary>Starts the child, waits for its start line and the given number of saves, kills it, and returns the start line and the last save it announced.</summary>
-    private static async Task<(string Start, int LastSaved)> RunAndKillAsync(string childDll, string root, int saves)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(childDll);
-        info.ArgumentList.Add(root);
-        using var child = Process.Start(info)!;
-        var stderr = child.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-        string? start = null;
-        var lastSaved = -1;
-        try
-        {
-            while (true)
-            {
-                var line = await child.StandardOutput.ReadLineAsync(timeout.Token)
-                    ?? throw new InvalidOperationException("The child ended on its own: " + await stderr);
-                if (start is null)
-                {
-                    start = line;
-                    lastSaved = int.Parse(line.Split(' ')[1]);
-                    if (saves == 0) break;
-                    continue;
-                }
-                lastSaved = int.Parse(line["saved ".Length..]);
-                if (--saves <= 0) break;
-            }
-        }
-        finally
-        {
-            if (!child.HasExited) child.Kill(entireProcessTree: true);
-        }
-        var rest = await child.StandardOutput.ReadToEndAsync(timeout.Token);
-        foreach (var line in rest.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            if (line.StartsWith("saved ", StringComparison.Ordinal)) lastSaved = int.Parse(line["saved ".Length..]);
-        await child.WaitForExitAsync(timeout.Token);
-        return (start!, lastSaved);
     }
 }
 

@@ -36,7 +36,7 @@ public sealed class ProfileCrashTests
             for (var round = 0; round < KillsPerLane; round++)
             {
                 var savesBeforeKill = random.Next(0, 12);
-                var (start, lastSaved) = await RunAndKillAsync(childDll, data, savesBeforeKill);
+                var (start, lastSaved) = await TestSupport.Processes.SavingChild.RunAndKillAsync(childDll, data, savesBeforeKill, TimeSpan.FromSeconds(60));
                 kills++;
 
                 Assert.Equal($"start {expectedStart}", start);
@@ -58,51 +58,5 @@ public sealed class ProfileCrashTests
             try { Directory.Delete(data, true); }
             catch (IOException) { }
         }
-    }
-
-    /// <summary>Starts the child, waits for its start line and the given number of saves, kills it, and returns the
-    /// start line and the last save it announced.</summary>
-    private static async Task<(string Start, int LastSaved)> RunAndKillAsync(string childDll, string data, int saves)
-    {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(childDll);
-        info.ArgumentList.Add(data);
-        using var child = Process.Start(info)!;
-        var stderr = child.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        string? start = null;
-        var lastSaved = -1;
-        try
-        {
-            while (true)
-            {
-                var line = await child.StandardOutput.ReadLineAsync(timeout.Token)
-                    ?? throw new InvalidOperationException("The child ended on its own: " + await stderr);
-                if (start is null)
-                {
-                    start = line;
-                    lastSaved = int.Parse(line.Split(' ')[1]);
-                    if (saves == 0) break;
-                    continue;
-                }
-                lastSaved = int.Parse(line["saved ".Length..]);
-                if (--saves <= 0) break;
-            }
-        }
-        finally
-        {
-            if (!child.HasExited) child.Kill(entireProcessTree: true);
-        }
-        // Lines written before the kill still count: the last announced save is the last line.
-        var rest = await child.StandardOutput.ReadToEndAsync(timeout.Token);
-        foreach (var line in rest.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            if (line.StartsWith("saved ", StringComparison.Ordinal)) lastSaved = int.Parse(line["saved ".Length..]);
-        await child.WaitForExitAsync(timeout.Token);
-        return (start!, lastSaved);
     }
 }
