@@ -37,8 +37,17 @@ public sealed class NewsFeedButton : Behaviour
     public static NewsFeedButton Attach(Button button)
     {
         ArgumentNullException.ThrowIfNull(button);
-        var rect = button.GetComponent<RectTransform>()!;
-        var dot = rect.CreateRectChild("NewsAlert", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(-6, -6), new Vector2(28, 28));
+        AddMarker(button.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(-6, -6));
+        var entry = button.GameObject.AddComponent<NewsFeedButton>();
+        button.OnClick.AddListener(entry.Open);
+        return entry;
+    }
+
+    /// <summary>A red dot with the count of unseen news, at <paramref name="anchor"/> of the button, shown while there is news.</summary>
+    public static NewsFeedAlert AddMarker(RectTransform button, Vector2 anchor, Vector2 offset)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var dot = button.CreateRectChild("NewsAlert", anchor, anchor, new Vector2(0.5f), offset, new Vector2(28, 28));
         var image = dot.GameObject.AddComponent<Image>();
         image.Sprite = UiShapes.Circle;
         image.Color = Engine.Drawing.Color.FromBytes(230, 56, 56);
@@ -54,8 +63,6 @@ public sealed class NewsFeedButton : Behaviour
         alert.NewsFeedSpot = Spot;
         alert.AlertMarker = dot.GameObject;
         alert.NotViewedCount = count;
-        var entry = button.GameObject.AddComponent<NewsFeedButton>();
-        button.OnClick.AddListener(entry.Open);
-        return entry;
+        return alert;
     }
 }

@@ -110,25 +110,7 @@ public sealed class DenhallPopupsStrip : Behaviour
     public Game.Economy.WalletCurrencyCountBar? StarsBar { get; private set; }
 
     // A red dot with the count of unseen news at the button's right end.
-    private static void AddNewsAlert(RectTransform button)
-    {
-        var dot = button.CreateRectChild("NewsAlert", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), new Vector2(-4, 0), new Vector2(28, 28));
-        var image = dot.GameObject.AddComponent<Engine.Ui.Graphics.Image>();
-        image.Sprite = UiShapes.Circle;
-        image.Color = Engine.Drawing.Color.FromBytes(230, 56, 56);
-        image.RaycastTarget = false;
-        var count = dot.CreateRectChild("Count", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<UiText>();
-        count.FontSize = 16;
-        count.Color = Engine.Drawing.Color.White;
-        count.HorizontalAlignment = HorizontalAlignment.Center;
-        count.VerticalAlignment = VerticalAlignment.Middle;
-        count.RaycastTarget = false;
-        dot.GameObject.SetActive(false);
-        var alert = button.GameObject.AddComponent<Game.Offers.NewsFeedAlert>();
-        alert.NewsFeedSpot = NewsFeedSpot;
-        alert.AlertMarker = dot.GameObject;
-        alert.NotViewedCount = count;
-    }
+    private static void AddNewsAlert(RectTransform button) => Game.Ui.NewsFeed.NewsFeedButton.AddMarker(button, new Vector2(1, 0.5f), new Vector2(-4, 0));
 #endif
 
     protected override void Update()
