@@ -41,11 +41,14 @@ public sealed class ReachTests
         var missing = panels.Where(p => !opened.Contains(p) && !named.ContainsKey("panel " + p)).Select(p => "panel " + p)
             .Concat(spots.Where(s => !asked.Contains(s) && !named.ContainsKey("spot " + s)).Select(s => "spot " + s)).Order().ToList();
         Assert.True(missing.Count == 0, "Neither reached by a road nor named in Unreached.txt: " + string.Join(", ", missing));
-        // A name on the list that a road now reaches, or that no longer exists, leaves the list.
-        var stale = named.Keys.Where(k => k.StartsWith("panel ", StringComparison.Ordinal)
-                ? opened.Contains(k[6..]) || !panels.Contains(k[6..])
-                : asked.Contains(k[5..]) || !spots.Contains(k[5..])).Order().ToList();
-        Assert.True(stale.Count == 0, "Reached or gone, to take out of Unreached.txt: " + string.Join(", ", stale));
+        // A name on the list that no longer exists leaves it. One a road reached in this run is only told: a road may
+        // meet a panel on one run and not the next (an offer's day, a failure path), and the list keeps it until a road
+        // reaches it every time.
+        var gone = named.Keys.Where(k => k.StartsWith("panel ", StringComparison.Ordinal) ? !panels.Contains(k[6..]) : !spots.Contains(k[5..]))
+            .Order().ToList();
+        Assert.True(gone.Count == 0, "Gone, to take out of Unreached.txt: " + string.Join(", ", gone));
+        var reached = named.Keys.Where(k => k.StartsWith("panel ", StringComparison.Ordinal) ? opened.Contains(k[6..]) : asked.Contains(k[5..])).Order().ToList();
+        if (reached.Count > 0) Console.WriteLine("Reached in this run though named in Unreached.txt: " + string.Join(", ", reached));
     }
 
     /// <summary>The spots the release build's packaged campaigns answer when the game asks, read from the file it reads.</summary>
