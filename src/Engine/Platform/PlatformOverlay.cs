@@ -40,6 +40,26 @@ public sealed class PlatformOverlay
         _runtime = runtime;
     }
 
+    /// <summary>
+    /// A stand-in's own screen-space canvas at <paramref name="sortingOrder"/>, kept across scenes, with an event system
+    /// of its own where the game has none yet (<paramref name="ownEvents"/>, for the caller to destroy with the canvas).
+    /// </summary>
+    internal static Canvas CreateOwnCanvas(string name, int sortingOrder, out EventSystem? ownEvents)
+    {
+        ownEvents = null;
+        if (EventSystem.Current is null)
+        {
+            var events = new GameObject(name + "Events");
+            EngineObject.DontDestroyOnLoad(events);
+            ownEvents = events.AddComponent<EventSystem>();
+        }
+        var canvas = CanvasCreation.CreateScaledCanvas(name, ReferenceResolution);
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = sortingOrder;
+        EngineObject.DontDestroyOnLoad(canvas.GameObject);
+        return canvas;
+    }
+
     public static PlatformOverlay For(EngineRuntime runtime) => s_overlays.GetValue(runtime ?? throw new ArgumentNullException(nameof(runtime)), static r => new PlatformOverlay(r));
 
     /// <summary>The size drawn layers lay out in: the window's pixels.</summary>

@@ -114,17 +114,8 @@ public sealed class ShareSheet
     /// <summary>A clear layer over every game canvas that catches the pointer while the sheet shows.</summary>
     private void RaiseShield()
     {
-        if (EventSystem.Current is null)
-        {
-            var events = new GameObject("ShareSheetEvents");
-            EngineObject.DontDestroyOnLoad(events);
-            _ownEvents = events.AddComponent<EventSystem>();
-        }
-        var canvas = CanvasCreation.CreateScaledCanvas("ShareSheetShield", PlatformOverlay.ReferenceResolution);
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = PlatformOverlay.SortingOrder - 5;
+        var canvas = PlatformOverlay.CreateOwnCanvas("ShareSheetShield", PlatformOverlay.SortingOrder - 5, out _ownEvents);
         _shield = canvas.GameObject;
-        EngineObject.DontDestroyOnLoad(_shield);
         var cover = canvas.CreateRectChild("Cover", System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f),
             System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
         cover.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);

@@ -47,18 +47,8 @@ internal sealed class AdsSdkFullScreenView : IDisposable
         _sdk = sdk;
         _runtime = runtime;
         _ad = ad;
-        if (EventSystem.Current is null)
-        {
-            var events = new GameObject("AdsSdkFullScreenEvents");
-            EngineObject.DontDestroyOnLoad(events);
-            _ownEvents = events.AddComponent<EventSystem>();
-        }
-
-        var canvas = CanvasCreation.CreateScaledCanvas("AdsSdkFullScreen", PlatformOverlay.ReferenceResolution);
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = PlatformOverlay.SortingOrder - 10;
+        var canvas = PlatformOverlay.CreateOwnCanvas("AdsSdkFullScreen", PlatformOverlay.SortingOrder - 10, out _ownEvents);
         _root = canvas.GameObject;
-        EngineObject.DontDestroyOnLoad(_root);
 
         var (title, line, colour) = s_adverts[ad.Info.CreativeId.Sum(c => (int)c) % s_adverts.Length];
         var background = canvas.CreateRectChild("Advert", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
