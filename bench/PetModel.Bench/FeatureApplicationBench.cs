@@ -6,6 +6,7 @@ using Game.Pet.Model;
 using Game.Pet.Model.Balance;
 using Game.Pet.Shell;
 using Game.Pet.Shop;
+using Utilities.Text;
 
 namespace PetModel.Bench;
 
@@ -49,7 +50,7 @@ internal static class FeatureApplicationBench
         var parts = new (string Name, Action Run)[]
         {
             ("store items", () => balance.ParseItemsInfoFromText(remote.StoreItems!)),
-            ("  its CSV split alone", () => Game.Pet.Room.CSVHelper.SplitCsvGrid(remote.StoreItems!)),
+            ("  its CSV split alone", () => Utilities.Text.CSVHelper.SplitCsvGrid(remote.StoreItems!)),
             ("levels", () => balance.ParseLevels(remote.LevelsInfo!)),
             ("rewards", () => { balance.ParseLevelRewards(remote.LevelRewards!); balance.ParseDailyRewards(remote.DailyRewards!); }),
             ("hints", () => balance.ParseMiniGameHintDelays(remote.MiniGameHintDelays!)),

@@ -8,7 +8,7 @@ using Game.Pet.Model;
 using Game.Pet.Model.Art;
 using Game.Pet.Room;
 using Game.Pet.Shell;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shop.Art;
 using PetModel.Bench;
 
@@ -34,7 +34,7 @@ internal static class CarouselBench
         PetBenchWorld.Create(storage, new TidewellRemoteConfig(), (typeof(Wallet), wallet), (typeof(CoinPanelsService), new CoinPanelsService()));
         CoreBridge.Instance!.AnimalBehaviourSettings.AnimalLevel.Value = 99;
         new GameObject("events").AddComponent<EventSystem>();
-        EngineObject.Instantiate(new Template("Room", DenhallPlaceholderRoom.Build));
+        EngineObject.Instantiate(new Template("Room", DenhallRoom.Build));
         EngineObject.Instantiate(new Template("RoomUI", RoomUiTemplate.Build));
         host.Step(30);
         var carousel = UIManager.Instance.HappinessPanel!;

@@ -5,7 +5,7 @@ using Game.Kernel.Audio;
 using Game.Pet.Model;
 using Game.Pet.Offers;
 using Game.Pet.Shell;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using PetModel.Bench;
 
 // The care-item shop on the headless host with the shipped balance: the time to open it (build every entry, row and
@@ -33,7 +33,7 @@ foreach (var list in new System.Collections.IList[] { Profile.Instance.AnimalInf
     foreach (var value in Enum.GetValues(list.GetType().GetGenericArguments()[0])) list.Add(value);
 
 var canvas = new GameObject("Panels");
-ScenePlaceholderUi.Canvas(canvas, 10);
+SceneUi.Canvas(canvas, 10);
 var openings = new List<double>();
 var frames = new List<double>();
 var still = new List<double>();

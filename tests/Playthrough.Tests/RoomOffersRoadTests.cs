@@ -1,3 +1,5 @@
+using Game.Offers.Creatives.Email;
+
 namespace Playthrough.Tests;
 
 /// <summary>

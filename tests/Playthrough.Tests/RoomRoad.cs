@@ -1,3 +1,5 @@
+using Game.Offers.Creatives.Email;
+
 namespace Playthrough.Tests;
 
 /// <summary>The room's screens as a player goes through them, each left the way a player leaves it.</summary>

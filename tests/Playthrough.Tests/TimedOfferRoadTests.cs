@@ -1,5 +1,7 @@
 using Engine.Objects;
 using Game.Offers;
+using Game.Offers.Creatives.Wheel;
+using Game.Offers.Creatives.Disco;
 
 namespace Playthrough.Tests;
 

@@ -3,6 +3,7 @@ using Game.Offers.BattlePass;
 using Game.Pet.Model;
 using Game.Pet.Model.Sections;
 using Game.Puzzle.Popups.Tutorial;
+using Game.Offers.Daily;
 
 namespace Game.Tests.Kernel;
 

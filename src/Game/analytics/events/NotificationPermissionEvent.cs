@@ -1,5 +1,6 @@
 using System.Runtime.Serialization;
 using Utilities.Enums;
+using Game.Pet.Popups.Analytics.ScreenActions;
 
 namespace Game.Analytics.Events;
 

@@ -26,6 +26,7 @@ using Game.Puzzle.Levels;
 using Game.Ui.Haptics;
 using Game.Ui.Refill;
 using Game.Ui.SystemViews;
+using Game.Offers.Daily;
 
 namespace Game.Kernel.Startup;
 

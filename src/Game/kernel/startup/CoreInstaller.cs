@@ -29,6 +29,11 @@ using Game.Offers.BattlePass;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Game.Utilities;
+using Game.Offers.Daily;
+using Game.Offers.Creatives.Wheel;
+using Game.Offers.Creatives.Disco;
+using Game.Offers.Creatives.EndlessPromo;
+using Game.Offers.Creatives.Email;
 
 namespace Game.Kernel.Startup;
 
@@ -152,17 +157,17 @@ public partial class CoreInstaller : MonoInstaller
 
     private void BindBonusClasses()
     {
-        Container.Bind<IBonusProcessor>().WithId(BaseApp.EndlessPromoChainBundleId).To<Game.Offers.Creatives.EndlessPromoSequentialProcessor>().AsTransient();
-        Container.Bind<IBonusProcessor>().WithId(BaseApp.EndlessPromoOrderOpenBundleId).To<Game.Offers.Creatives.EndlessPromoSequentialProcessor>().AsTransient();
-        Container.Bind<IBonusProcessor>().WithId(BaseApp.EndlessPromoIndependentBundleId).To<Game.Offers.Creatives.EndlessPromoPowerOfTwoProcessor>().AsSingle();
+        Container.Bind<IBonusProcessor>().WithId(BaseApp.EndlessPromoChainBundleId).To<Game.Offers.Creatives.EndlessPromo.EndlessPromoSequentialProcessor>().AsTransient();
+        Container.Bind<IBonusProcessor>().WithId(BaseApp.EndlessPromoOrderOpenBundleId).To<Game.Offers.Creatives.EndlessPromo.EndlessPromoSequentialProcessor>().AsTransient();
+        Container.Bind<IBonusProcessor>().WithId(BaseApp.EndlessPromoIndependentBundleId).To<Game.Offers.Creatives.EndlessPromo.EndlessPromoPowerOfTwoProcessor>().AsSingle();
         Container.Bind<IBonusProcessor>().WithId(BaseApp.DailyGiftId).To<DailyGiftProcessor>().AsSingle();
         Container.Bind<IBonusProcessor>().WithId(BaseApp.DailyRewardGiftId).To<DailyGiftRewardProcessor>().AsSingle();
         Container.Bind<IBonusProcessor>().WithId(BaseApp.ProgressChestId).To<ProgressChestProcessor>().AsSingle();
-        Container.Bind<IBonusProcessor>().WithId(BaseApp.EmailId).To<Game.Offers.Creatives.EmailProcessor>().AsSingle();
+        Container.Bind<IBonusProcessor>().WithId(BaseApp.EmailId).To<Game.Offers.Creatives.Email.EmailProcessor>().AsSingle();
         Container.Bind<IBonusProcessor>().WithId(BaseApp.DailyChallengeChestPopupId).To<DailyChallengeProcessor>().AsSingle();
-        Container.Bind<IBonusProcessor>().WithId(BaseApp.WheelOfferBundleId).To<Game.Offers.Creatives.WheelOfferProcessor>().AsSingle();
-        Container.Bind<IBonusProcessor>().WithId(BaseApp.WheelDiscountBundleId).To<Game.Offers.Creatives.WheelDiscountProcessor>().AsSingle();
-        Container.Bind<IBonusProcessor>().WithId(BaseApp.DiscoPartyBundleId).To<Game.Offers.Creatives.DiscoPartyProcessor>().AsSingle();
+        Container.Bind<IBonusProcessor>().WithId(BaseApp.WheelOfferBundleId).To<Game.Offers.Creatives.Wheel.WheelOfferProcessor>().AsSingle();
+        Container.Bind<IBonusProcessor>().WithId(BaseApp.WheelDiscountBundleId).To<Game.Offers.Creatives.Wheel.WheelDiscountProcessor>().AsSingle();
+        Container.Bind<IBonusProcessor>().WithId(BaseApp.DiscoPartyBundleId).To<Game.Offers.Creatives.Disco.DiscoPartyProcessor>().AsSingle();
     }
 
     private static T Required<T>(T? value, string name) where T : class =>

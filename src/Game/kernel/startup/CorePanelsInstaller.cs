@@ -12,6 +12,9 @@ using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Game.Ui.Store;
 using Game.Ui.SystemViews;
+using Game.Offers.Daily;
+using Game.Offers.Creatives.Wheel;
+using Game.Offers.Creatives.Email;
 
 namespace Game.Kernel.Startup;
 
@@ -63,7 +66,7 @@ public class CorePanelsInstaller : MonoInstaller
         EndlessPromoChainBundlePresenter = new AssetReference(CreativePanelTemplates.EndlessPromoChainKey);
         EndlessPromoOrderOpenBundlePresenter = new AssetReference(CreativePanelTemplates.EndlessPromoOrderOpenKey);
         EndlessPromoSuccessPopup = new AssetReference(CreativePanelTemplates.EndlessPromoSuccessKey);
-        DailyChallengePanel = new AssetReference(Game.Offers.BattlePass.DailyChallengePanelTemplate.Key);
+        DailyChallengePanel = new AssetReference(Game.Offers.Daily.DailyChallengePanelTemplate.Key);
         DailyChallengeGiftPopup = chest;
         WheelOfferBundlePresenter = new AssetReference(WheelPresenterTemplates.OfferWheelKey);
         WheelDiscountBundlePresenter = new AssetReference(WheelPresenterTemplates.DiscountWheelKey);
@@ -185,7 +188,7 @@ public class CorePanelsInstaller : MonoInstaller
         LocalizationPanelTemplate.Register(catalog);
         GdprPanelTemplate.Register(catalog);
         AdsCountdownPanelTemplate.Register(catalog);
-        Game.Offers.BattlePass.DailyChallengePanelTemplate.Register(catalog);
+        Game.Offers.Daily.DailyChallengePanelTemplate.Register(catalog);
         Game.Offers.BattlePass.BattlePassArt.Register(catalog);
         Game.Offers.BattlePass.BattlePassPanelTemplate.Register(catalog);
         Game.Offers.BattlePass.BattlePassInfoPanelTemplate.Register(catalog);

@@ -11,6 +11,7 @@ using Game.Kernel.Logging;
 using Game.Kernel.Services;
 using Game.Marketing.Integration;
 using Game.Ui.Widgets;
+using Game.Offers.Daily;
 
 namespace Game.Kernel.Startup;
 
@@ -80,7 +81,7 @@ public class DebugInstaller : MonoInstaller
         Container.BindInterfacesAndSelfTo<DiagnosticEntry>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<ProfileMoqDebugEntry>().AsSingle();
 #if DEVELOPMENT
-        Container.BindInterfacesAndSelfTo<Game.Offers.BattlePass.DailyChallengeDebugEntry>().AsSingle();
+        Container.BindInterfacesAndSelfTo<Game.Offers.Daily.DailyChallengeDebugEntry>().AsSingle();
 #endif
         // Keeps the console and the overlay at the window's scale.
         Container.BindInterfacesAndSelfTo<DebugOverlaysScale>().AsSingle().NonLazy();

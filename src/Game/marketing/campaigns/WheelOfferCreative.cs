@@ -4,6 +4,7 @@ using Game.Offers.Creatives;
 using Newtonsoft.Json.Linq;
 using static Game.Marketing.Campaigns.RecipeNodes;
 using K = Game.Offers.Creatives.CreativeComponentKinds;
+using Game.Offers.Creatives.Wheel;
 
 namespace Game.Marketing.Campaigns;
 

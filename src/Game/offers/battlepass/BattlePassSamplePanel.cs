@@ -11,7 +11,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Kernel.Localization;
 using Game.Kernel.Logging;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Ui;
 using Marketing.Client.Products;
 using R3;
@@ -90,15 +90,15 @@ public sealed class BattlePassSamplePanel : Behaviour
 
     private static void Build(GameObject go)
     {
-        var root = ScenePlaceholderUi.Canvas(go, 40);
+        var root = SceneUi.Canvas(go, 40);
         var panel = go.AddComponent<BattlePassSamplePanel>();
         UiCards.Fill(root, "Shade").GameObject.AddComponent<Image>().Color = Shade;
         var card = UiCards.Fill(root, "Card");
         card.OffsetMin = new Vector2(16, 16);
         card.OffsetMax = new Vector2(-16, -16);
         UiShapes.RoundedImage(card, Sheet);
-        UiCards.Title(card, "Pass sample", new Vector2(0, -20), new Vector2(-140, 50), 34, ScenePlaceholderUi.Ink);
-        panel.Close = UiCards.Cross(card, ScenePlaceholderUi.Accent);
+        UiCards.Title(card, "Pass sample", new Vector2(0, -20), new Vector2(-140, 50), 34, SceneUi.Ink);
+        panel.Close = UiCards.Cross(card, SceneUi.Accent);
         panel.Close.OnClick.AddListener(() => Destroy(go));
 
         panel.PurchaseControl = BattlePassPanelTemplate.BuildPurchaseControl(card, panel._captions, new Vector2(0, -84));
@@ -110,12 +110,12 @@ public sealed class BattlePassSamplePanel : Behaviour
         panel.Progress = BattlePassPanelTemplate.BuildProgress(card, panel.LevelCounter, panel.List);
         var bottom = new Vector2(0.5f, 0);
         var play = card.CreateRectChild("PlayProgress", bottom, bottom, bottom, new Vector2(0, 16), new Vector2(260, 48));
-        panel.PlayProgress = UiCards.Button(play, ScenePlaceholderUi.Accent);
+        panel.PlayProgress = UiCards.Button(play, SceneUi.Accent);
         UiCards.Caption(play, "Play progress", 24, Color.White);
         panel.PlayProgress.OnClick.AddListener(() => panel.PlayProgressFromStart());
         var middle = new Vector2(0.5f);
-        panel.Message = ScenePlaceholderUi.Label(card.CreateRectChild("Message", middle, middle, middle, Vector2.Zero, new Vector2(420, 80)),
-            "No battle pass is running.", 24, FontStyles.Bold, ScenePlaceholderUi.Ink);
+        panel.Message = SceneUi.Label(card.CreateRectChild("Message", middle, middle, middle, Vector2.Zero, new Vector2(420, 80)),
+            "No battle pass is running.", 24, FontStyles.Bold, SceneUi.Ink);
         panel.Message.GameObject.SetActive(false);
         panel.Tutorial = BattlePassPanelTemplate.BuildTutorial(root);
         panel.Tooltip = BattlePassPanelTemplate.BuildTooltip(root);

@@ -1,4 +1,5 @@
 using Game.Analytics;
+using Game.Offers.Daily;
 
 namespace Game.Offers.BattlePass;
 

@@ -8,6 +8,9 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Marketing.Campaigns;
 using F = Engine.Bundles.PackageField;
+using Game.Offers.Creatives.Wheel;
+using Game.Offers.Creatives.Disco;
+using Game.Offers.Creatives.EndlessPromo;
 
 namespace Game.Offers.Creatives;
 

@@ -8,6 +8,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Ui;
 using Game.Ui.Panels;
+using Game.Offers.Creatives.EndlessPromo;
 
 namespace Game.Offers.Creatives;
 

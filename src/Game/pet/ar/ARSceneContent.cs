@@ -14,7 +14,7 @@ using Game.Pet.Model;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Shell;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shell.Scenes;
 using Game.Ui;
 
@@ -72,7 +72,7 @@ public static class ARSceneContent
         var camera = go.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Color.FromBytes(46, 40, 52);
-        go.AddComponent<RoomPlaceholderView>().Camera = camera;
+        go.AddComponent<RoomCameraView>().Camera = camera;
     }
 
     private static void BuildSession(GameObject go)
@@ -100,7 +100,7 @@ public static class ARSceneContent
         camera.FieldOfView = CameraFieldOfView;
         camera.NearClipPlane = CameraNearPlane;
         cameraObject.AddComponent<MeshPass>().SortingOrder = -100;
-        go.AddComponent<RoomPlaceholderView>().Camera = camera;
+        go.AddComponent<RoomCameraView>().Camera = camera;
         var key = new GameObject("PetLight");
         key.Transform.SetParent(root, false);
         key.Transform.Position = new Vector3(-1f, 3f, 2.5f);
@@ -110,7 +110,7 @@ public static class ARSceneContent
         // Drags that start in the middle of the screen turn the pet; the bars at the top and bottom stay the buttons'.
         var ui = new GameObject("RotationCanvas");
         ui.Transform.SetParent(root, false);
-        var canvas = ScenePlaceholderUi.Canvas(ui, 4);
+        var canvas = SceneUi.Canvas(ui, 4);
         var area = canvas.CreateRectChild("RotationArea", new Vector2(0, 0.08f), new Vector2(1, 0.84f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
 
         var cameraControllerObject = new GameObject("GameCamera");

@@ -16,7 +16,7 @@ using Game.Pet.Model.Art;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Room;
 using Game.Pet.Shell;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Ui;
 
 namespace Game.Pet.Ar;
@@ -60,7 +60,7 @@ public static class UnpackingBoxScene
         camera.FieldOfView = CameraFieldOfView;
         camera.Transform.LookAt(CameraAim);
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
-        go.AddComponent<RoomPlaceholderView>().Camera = camera;
+        go.AddComponent<RoomCameraView>().Camera = camera;
         box.MainCamera = camera;
 
         var key = Node("KeyLight", root, new Vector3(3, 7, 7)).GameObject.AddComponent<Light>();
@@ -138,7 +138,7 @@ public static class UnpackingBoxScene
     {
         var ui = new GameObject("UI");
         ui.Transform.SetParent(go.Transform, false);
-        var canvas = ScenePlaceholderUi.Canvas(ui, 5);
+        var canvas = SceneUi.Canvas(ui, 5);
         box._canvasScaler = ui.GetComponent<CanvasScaler>();
 
         var top = new Vector2(0.5f, 1);
@@ -156,7 +156,7 @@ public static class UnpackingBoxScene
 
         var low = new Vector2(0.5f, 0);
         var buttons = canvas.CreateRectChild("Buttons", low, low, low, new Vector2(0, 190), new Vector2(400, 96));
-        var choose = ScenePlaceholderUi.AddButton(buttons.CreateRectChild("Choose", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero),
+        var choose = SceneUi.AddButton(buttons.CreateRectChild("Choose", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero),
             "Take this pet home", box.ChoiceCurrent);
         choose.GameObject.AddComponent<TutorialButtonSender>();
         box.m_Buttons = buttons.GameObject;
@@ -176,7 +176,7 @@ public static class UnpackingBoxScene
 
         var ageCanvas = new GameObject("AgeCanvas");
         ageCanvas.Transform.SetParent(go.Transform, false);
-        ScenePlaceholderUi.Canvas(ageCanvas, 20);
+        SceneUi.Canvas(ageCanvas, 20);
         box.ageCheckerCanvas = ageCanvas;
         // The age question is the pet game's own age wheel.
         var catalog = AssetSystem.For(runtime).Catalog;
@@ -189,7 +189,7 @@ public static class UnpackingBoxScene
     {
         var low = new Vector2(0.5f, 0);
         var card = canvas.CreateRectChild("Legal", low, low, low, new Vector2(0, 300), new Vector2(500, 140));
-        UiShapes.RoundedImage(card, ScenePlaceholderUi.CardColor);
+        UiShapes.RoundedImage(card, SceneUi.CardColor);
         var legal = card.GameObject.AddComponent<Shell.LegalCheck>();
         Label(card.CreateRectChild("Text", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(-30, 50)),
             "By playing you accept our terms of use and privacy policy", 19, FontStyles.Normal);
@@ -197,11 +197,11 @@ public static class UnpackingBoxScene
         (string Caption, Action Click, float X, float Width)[] links =
             [("Terms of use", legal.OpenTerms, -142, 190), ("Privacy policy", legal.OpenLegal, 58, 190), ("OK", legal.SetConfirm, 196, 74)];
         foreach (var (caption, click, x, width) in links)
-            ScenePlaceholderUi.AddButton(card.CreateRectChild(caption, row, row, row, new Vector2(x, 16), new Vector2(width, 52)), caption, click);
+            SceneUi.AddButton(card.CreateRectChild(caption, row, row, row, new Vector2(x, 16), new Vector2(width, 52)), caption, click);
         return card.GameObject;
     }
 
-    private static UiText Label(RectTransform rect, string text, float size, FontStyles style) => ScenePlaceholderUi.Label(rect, text, size, style, Ink);
+    private static UiText Label(RectTransform rect, string text, float size, FontStyles style) => SceneUi.Label(rect, text, size, style, Ink);
 
     private static Transform Node(string name, Transform parent, Vector3 position)
     {

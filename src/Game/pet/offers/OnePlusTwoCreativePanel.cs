@@ -14,6 +14,7 @@ using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using R3;
 using RewardItem = Game.Pet.Quests.RewardItem;
+using Game.Offers.Creatives.EndlessPromo;
 
 namespace Game.Pet.Offers;
 

@@ -11,6 +11,7 @@ using Game.Offers.Creatives;
 using Game.Pet.Quests;
 using Game.Ui;
 using RewardItem = Game.Pet.Quests.RewardItem;
+using Game.Offers.Creatives.EndlessPromo;
 
 namespace Game.Pet.Offers;
 

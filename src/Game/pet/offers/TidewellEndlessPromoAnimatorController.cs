@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Tweening;
 using Engine.Ui.Layout;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.EndlessPromo;
 
 namespace Game.Pet.Offers;
 

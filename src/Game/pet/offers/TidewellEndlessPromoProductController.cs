@@ -7,6 +7,7 @@ using Game.Pet.Quests;
 using RewardItem = Game.Pet.Quests.RewardItem;
 
 using RewardType = Game.Pet.Quests.RewardType;
+using Game.Offers.Creatives.EndlessPromo;
 
 namespace Game.Pet.Offers;
 

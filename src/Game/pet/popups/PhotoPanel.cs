@@ -11,7 +11,7 @@ using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Game.Pet.Model;
-using Game.Pet.Popups.Analytics.old;
+using Game.Pet.Popups.Analytics.ScreenActions;
 using Game.Pet.Quests;
 using Game.Pet.Room;
 using Game.Pet.Shell;

@@ -19,6 +19,7 @@ using Game.Pet.Shell.Scenes;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Camera = Engine.Ui.Cameras.Camera;
+using Game.Pet.Shell.SceneContent;
 
 namespace Game.Pet.Popups;
 
@@ -65,9 +66,9 @@ public class SleepPopover : Popup
     /// The room camera's resting pose (local to its rig). The close-up is measured from it, not from wherever the
     /// camera's animator has it when the popover opens (in the sleep shot, or still on its way there).
     /// </summary>
-    public Vector3 RestingCameraPosition { get; set; } = Shell.Placeholders.DenhallPlaceholderRoom.CameraPosition;
+    public Vector3 RestingCameraPosition { get; set; } = Shell.SceneContent.DenhallRoom.CameraPosition;
 
-    public Vector3 RestingCameraAngles { get; set; } = Shell.Placeholders.DenhallPlaceholderRoom.CameraAngles;
+    public Vector3 RestingCameraAngles { get; set; } = Shell.SceneContent.DenhallRoom.CameraAngles;
 
     /// <summary>The end of the sleep has been handled (once per popover).</summary>
     public bool IsSleepOverHandled => !_isSleepOver;

@@ -7,7 +7,7 @@ using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Ui;
 
 namespace Game.Pet.Room;
@@ -30,7 +30,7 @@ public static class CurrencyUiTemplate
     public static void Build(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        var root = ScenePlaceholderUi.Canvas(go, DefaultSortingOrder);
+        var root = SceneUi.Canvas(go, DefaultSortingOrder);
         var overlay = go.AddComponent<CurrencyUI>();
         overlay.Canvas = go.GetComponent<Canvas>();
         overlay.DefaultCanvasSortingOrder = DefaultSortingOrder;
@@ -57,7 +57,7 @@ public static class CurrencyUiTemplate
         coin.Sprite = ItemButtonTemplate.Coin;
         coin.RaycastTarget = false;
         var count = UiLabels.Centered(rect.CreateRectChild("Count", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-2 * height, 0)),
-            "0", height * 0.5f, FontStyles.Bold, ScenePlaceholderUi.Ink);
+            "0", height * 0.5f, FontStyles.Bold, SceneUi.Ink);
         count.EnableWordWrapping = false;
         var plusRect = rect.CreateRectChild("Plus", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(height - 16, height - 16));
         var plus = plusRect.GameObject.AddComponent<Image>();

@@ -8,6 +8,7 @@ using Game.Offers.BattlePass;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using R3;
+using Game.Offers.Daily;
 
 namespace Game.Pet.Room;
 

@@ -1,7 +1,7 @@
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Objects;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Utilities.Core;
 
 namespace Game.Pet.Room;
@@ -48,7 +48,7 @@ public sealed class LegacyHudPanel : Behaviour
 
     private static void Build(GameObject go)
     {
-        ScenePlaceholderUi.Canvas(go, SortingOrder);
+        SceneUi.Canvas(go, SortingOrder);
         go.AddComponent<LegacyHudPanel>();
     }
 

@@ -10,7 +10,7 @@ using Engine.Ui.Text;
 using Game.Economy;
 using Game.Pet.Shell.Scenes;
 using Game.Pet.Shell;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Ui;
 
 namespace Game.Pet.Room;
@@ -33,7 +33,7 @@ public static class LegacyHudTemplate
 
     private const float CardWidth = 520, CardHeight = 900, Margin = 16, RowHeight = 56;
 
-    private static readonly Color Ink = ScenePlaceholderUi.Ink;
+    private static readonly Color Ink = SceneUi.Ink;
     private static readonly Color Soft = Color.FromBytes(236, 226, 212);
     private static readonly Color Teal = Color.FromBytes(86, 170, 180);
     private static readonly Color Slash = Color.FromBytes(220, 60, 60);
@@ -43,7 +43,7 @@ public static class LegacyHudTemplate
         var root = UiCards.Stretch(go);
         // Above the middle, so the development labels at the bottom stay clear.
         var card = root.CreateRectChild("Card", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 60), new Vector2(CardWidth, CardHeight));
-        UiShapes.RoundedImage(card, ScenePlaceholderUi.CardColor.WithAlpha(1f));
+        UiShapes.RoundedImage(card, SceneUi.CardColor.WithAlpha(1f));
         Text(card, "Title", new Vector2(0, -12), new Vector2(CardWidth, 44), Title, 32, FontStyles.Bold);
         Button(card, "Close", new Vector2(CardWidth - Margin - 48, -10), new Vector2(48, 48), "X", host.Toggle);
 
@@ -106,7 +106,7 @@ public static class LegacyHudTemplate
             var level = locked ? reached + 1 : Math.Min(0, reached);
             var row = content.CreateRectChild(Scenes[i].ToString(), new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1),
                 new Vector2(-8, -gap - i * (cell + gap)), new Vector2(-32, cell));
-            var icon = UiShapes.RoundedImage(row, ScenePlaceholderUi.Accent);
+            var icon = UiShapes.RoundedImage(row, SceneUi.Accent);
             var button = row.GameObject.AddComponent<Button>();
             button.TargetGraphic = icon;
             row.GameObject.AddComponent<PlayDefaultClickSound>();
@@ -270,7 +270,7 @@ public static class LegacyHudTemplate
     private static Button Button(RectTransform card, string name, Vector2 topLeft, Vector2 size, string caption, Action onClick, float fontSize = 24)
     {
         var rect = Rect(card, name, topLeft, size);
-        var button = ScenePlaceholderUi.AddButton(rect, caption, onClick);
+        var button = SceneUi.AddButton(rect, caption, onClick);
         if (rect.Transform.Find("Caption")?.GameObject.GetComponent<UiText>() is { } label)
         {
             label.FontSize = fontSize;

@@ -11,6 +11,7 @@ using Engine.Ui.Text;
 using Game.Pet.Tutorial;
 using Game.Ui;
 using Game.Ui.Widgets;
+using Game.Offers.Daily;
 
 namespace Game.Pet.Room;
 
@@ -504,7 +505,7 @@ public static class RoomUiTemplate
     /// </summary>
     private static void AddGift(MainScreenButton record)
     {
-        var gift = record.GameObject!.AddComponent<global::Game.Offers.BattlePass.DailyGiftController>();
+        var gift = record.GameObject!.AddComponent<global::Game.Offers.Daily.DailyGiftController>();
         gift.Button = record.Button;
         gift.CounterText = Caption(record);
         gift.GiftAnimator = TileAnimator(record);
@@ -523,7 +524,7 @@ public static class RoomUiTemplate
     /// </summary>
     private static void AddChest(MainScreenButton record)
     {
-        var chest = record.GameObject!.AddComponent<global::Game.Offers.BattlePass.ProgressChestController>();
+        var chest = record.GameObject!.AddComponent<global::Game.Offers.Daily.ProgressChestController>();
         chest.Button = record.Button;
         var text = Caption(record);
         var pill = text.Transform.Parent!.GetComponent<RectTransform>()!;
@@ -592,7 +593,7 @@ public static class RoomUiTemplate
 
     private static Engine.Animation.Animator? TileAnimator(MainScreenButton record)
     {
-        if (global::Game.Offers.BattlePass.ChestArt.Animator() is not { } controller) return null;
+        if (global::Game.Offers.Daily.ChestArt.Animator() is not { } controller) return null;
         var animator = record.GameObject!.Transform.Find("Content/Tile")!.GameObject.AddComponent<Engine.Animation.Animator>();
         animator.Controller = controller;
         return animator;

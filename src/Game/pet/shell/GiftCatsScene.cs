@@ -13,7 +13,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Controllers;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shell.Scenes;
 using Game.Ui;
 
@@ -51,7 +51,7 @@ public static class GiftCatsScene
         camera.FieldOfView = 38f;
         camera.Transform.LookAt(CameraAim);
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
-        go.AddComponent<RoomPlaceholderView>().Camera = camera;
+        go.AddComponent<RoomCameraView>().Camera = camera;
         Node("Backdrop", root, Vector3.Zero).GameObject.AddComponent<GiftCatsBackdrop>().SortingOrder = -1000;
         gift.MainCamera = camera;
         var key = Node("KeyLight", root, new Vector3(3, 7, 7)).GameObject.AddComponent<Light>();
@@ -102,7 +102,7 @@ public static class GiftCatsScene
     {
         var ui = new GameObject("UI");
         ui.Transform.SetParent(go.Transform, false);
-        var canvas = ScenePlaceholderUi.Canvas(ui, 5);
+        var canvas = SceneUi.Canvas(ui, 5);
         var top = new Vector2(0.5f, 1);
         var title = canvas.CreateRectChild("Title", top, top, top, new Vector2(0, -130), new Vector2(500, 120));
         Label(title.CreateRectChild("Text", new Vector2(0, 1), Vector2.One, top, Vector2.Zero, new Vector2(0, 60)), "A gift for you!", 40, FontStyles.Bold);
@@ -118,8 +118,8 @@ public static class GiftCatsScene
         gift.m_chekSkin2 = CheckBox(canvas, "CheckRight", new Vector2(0.7f, 0.32f));
 
         var low = new Vector2(0.5f, 0);
-        gift.m_giftButton = ScenePlaceholderUi.AddButton(canvas.CreateRectChild("Gift", low, low, low, new Vector2(0, 230), new Vector2(300, 84)), "Take the gift", static () => { });
-        gift.m_back = ScenePlaceholderUi.AddButton(canvas.CreateRectChild("Back", low, low, low, new Vector2(0, 120), new Vector2(200, 70)), "Back", static () => { });
+        gift.m_giftButton = SceneUi.AddButton(canvas.CreateRectChild("Gift", low, low, low, new Vector2(0, 230), new Vector2(300, 84)), "Take the gift", static () => { });
+        gift.m_back = SceneUi.AddButton(canvas.CreateRectChild("Back", low, low, low, new Vector2(0, 120), new Vector2(200, 70)), "Back", static () => { });
 
         var arrows = canvas.CreateRectChild("Arrows", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         gift.m_arrow = arrows.GameObject;
@@ -137,7 +137,7 @@ public static class GiftCatsScene
         toggle.TargetGraphic = box;
         var mark = rect.CreateRectChild("Check", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-18, -18)).GameObject.AddComponent<Image>();
         mark.Sprite = UiShapes.Circle;
-        mark.Color = ScenePlaceholderUi.Accent;
+        mark.Color = SceneUi.Accent;
         mark.RaycastTarget = false;
         toggle.Graphic = mark;
         toggle.SetIsOnWithoutNotify(false);
@@ -173,7 +173,7 @@ public static class GiftCatsScene
         return s_arrow = Sprite.Create(texture);
     }
 
-    private static UiText Label(RectTransform rect, string text, float size, FontStyles style) => ScenePlaceholderUi.Label(rect, text, size, style, Ink);
+    private static UiText Label(RectTransform rect, string text, float size, FontStyles style) => SceneUi.Label(rect, text, size, style, Ink);
 
     private static Transform Node(string name, Transform parent, Vector3 position)
     {

@@ -9,7 +9,7 @@ using Game.Pet.Model.Balance;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Popups;
 using Game.Pet.Popups.Analytics;
-using Game.Pet.Popups.Analytics.old;
+using Game.Pet.Popups.Analytics.ScreenActions;
 using Game.Pet.Quests;
 using Game.Pet.Room;
 using Game.Pet.Shell.Scenes;

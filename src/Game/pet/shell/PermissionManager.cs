@@ -4,7 +4,7 @@ using Game.Pet.Ar;
 using Game.Pet.Model;
 using Game.Pet.Model.Sections;
 using Game.Pet.Popups.Analytics;
-using Game.Pet.Popups.Analytics.old;
+using Game.Pet.Popups.Analytics.ScreenActions;
 using Game.Ui.Panels;
 using Utilities.Core;
 

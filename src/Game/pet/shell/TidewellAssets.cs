@@ -5,7 +5,7 @@ using Game.Kernel.Logging;
 using Game.Pet.Model.Balance;
 using Game.Pet.Offers;
 using Game.Pet.Quests;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shop;
 using Game.Pet.Shell.Debug;
 

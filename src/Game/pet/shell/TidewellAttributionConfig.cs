@@ -1,6 +1,7 @@
 using Game.Analytics.Attribution;
 using Game.Kernel.Config;
 using Newtonsoft.Json;
+using Game.Pet.Popups.Analytics.ScreenActions;
 
 namespace Game.Pet.Shell;
 

@@ -9,7 +9,7 @@ using Game.Pet.Model.Sections;
 using Game.Pet.Offers;
 using Game.Pet.Popups;
 using Game.Pet.Quests;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shop;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
@@ -184,7 +184,7 @@ public sealed partial class TidewellInstaller
     {
         var go = new GameObject(name);
         go.Transform.SetParent(host.Transform, false);
-        ScenePlaceholderUi.Canvas(go, sortingOrder);
+        SceneUi.Canvas(go, sortingOrder);
         return go.Transform;
     }
 }

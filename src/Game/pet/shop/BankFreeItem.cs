@@ -5,6 +5,7 @@ using Engine.Ui.Text;
 using Game.Pet.Model;
 using Game.Pet.Model.Sections;
 using Game.Pet.Room;
+using Utilities.Text;
 
 namespace Game.Pet.Shop;
 

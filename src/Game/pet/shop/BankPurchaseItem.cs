@@ -6,6 +6,7 @@ using Engine.Ui.Text;
 using Game.Pet.Offers;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Utilities.Text;
 
 namespace Game.Pet.Shop;
 

@@ -6,6 +6,7 @@ using Game.Analytics;
 using Game.Kernel.Services;
 using Game.Offers.BattlePass;
 using Game.Puzzle.Flow;
+using Game.Offers.Daily;
 
 namespace Game.Puzzle.Levels;
 

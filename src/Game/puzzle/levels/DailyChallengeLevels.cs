@@ -1,4 +1,5 @@
 using Game.Offers.BattlePass;
+using Game.Offers.Daily;
 
 namespace Game.Puzzle.Levels;
 

@@ -8,6 +8,7 @@ using Game.Pet.Shell.Scenes;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using R3;
+using Game.Offers.Daily;
 
 namespace Game.Puzzle.Levels;
 

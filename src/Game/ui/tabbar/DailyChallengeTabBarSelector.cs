@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Game.Offers.BattlePass;
 using R3;
+using Game.Offers.Daily;
 
 namespace Game.Ui.TabBar;
 

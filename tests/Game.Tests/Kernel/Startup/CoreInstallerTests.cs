@@ -12,6 +12,8 @@ using Game.Offers.BattlePass;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Game.Utilities;
+using Game.Offers.Daily;
+using Game.Offers.Creatives.Disco;
 
 namespace Game.Tests.Kernel.Startup;
 
@@ -128,7 +130,7 @@ public sealed class CoreInstallerTests : IDisposable
         Assert.NotSame(container.ResolveId<IBonusProcessor>("endless_promo_order_open_offers"),
             container.ResolveId<IBonusProcessor>("endless_promo_order_open_offers"));
         Assert.Same(container.ResolveId<IBonusProcessor>("daily_gift"), container.ResolveId<IBonusProcessor>("daily_gift"));
-        Assert.IsType<Game.Offers.Creatives.DiscoPartyProcessor>(container.ResolveId<IBonusProcessor>("disco_party_bundle"));
+        Assert.IsType<Game.Offers.Creatives.Disco.DiscoPartyProcessor>(container.ResolveId<IBonusProcessor>("disco_party_bundle"));
         Assert.IsType<Game.Offers.CreativePanelWaiter>(container.Resolve<Game.Offers.ICreativePanelWaiter>());
     }
 

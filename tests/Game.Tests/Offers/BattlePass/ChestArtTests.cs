@@ -3,6 +3,7 @@ using Engine.Platform;
 using Game.Offers.BattlePass;
 using Game.Tests.Marketing;
 using Xunit;
+using Game.Offers.Daily;
 
 namespace Game.Tests.Offers.BattlePass;
 

@@ -1,6 +1,7 @@
 using Game.Offers.BattlePass;
 using Game.Marketing.Integration;
 using Marketing.Client.Campaigns;
+using Game.Offers.Daily;
 
 namespace Game.Tests.Offers.BattlePass;
 

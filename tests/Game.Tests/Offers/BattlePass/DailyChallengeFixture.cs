@@ -9,6 +9,7 @@ using Game.Tests.Analytics;
 using Game.Tests.Kernel;
 using Marketing.Client.Campaigns;
 using TestSupport.Loopback;
+using Game.Offers.Daily;
 
 namespace Game.Tests.Offers.BattlePass;
 

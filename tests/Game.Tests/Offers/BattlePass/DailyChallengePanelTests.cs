@@ -2,7 +2,8 @@ using Engine.Animation;
 using Game.Offers.BattlePass;
 using Marketing.Client.Campaigns;
 using R3;
-using States = Game.Offers.BattlePass.DailyChallengeDayModel.States;
+using States = Game.Offers.Daily.DailyChallengeDayModel.States;
+using Game.Offers.Daily;
 
 namespace Game.Tests.Offers.BattlePass;
 

@@ -6,6 +6,7 @@ using Game.Tests.Marketing.Integration;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
+using Game.Offers.Daily;
 
 namespace Game.Tests.Offers.BattlePass;
 

@@ -3,6 +3,7 @@ using Game.Offers.BattlePass;
 using Game.Marketing.Integration;
 using Marketing.Client.Campaigns;
 using R3;
+using Game.Offers.Daily;
 
 namespace Game.Tests.Offers.BattlePass;
 

@@ -17,6 +17,7 @@ using Marketing.Client.Platform;
 using Marketing.Client.Products;
 using R3;
 using TestSupport.Loopback;
+using Game.Offers.Daily;
 
 namespace Game.Tests.Offers.BattlePass;
 

@@ -12,6 +12,7 @@ using Game.Tests.Kernel;
 using Game.Utilities;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
+using Game.Offers.Daily;
 
 namespace Game.Tests.Offers.BattlePass;
 

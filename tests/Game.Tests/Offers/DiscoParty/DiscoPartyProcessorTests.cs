@@ -5,6 +5,7 @@ using Game.Tests.Marketing.Integration;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
+using Game.Offers.Creatives.Disco;
 
 namespace Game.Tests.Offers.DiscoParty;
 

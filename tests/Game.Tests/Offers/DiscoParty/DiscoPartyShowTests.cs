@@ -14,6 +14,8 @@ using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using R3;
+using Game.Offers.Creatives.Wheel;
+using Game.Offers.Creatives.Disco;
 
 namespace Game.Tests.Offers.DiscoParty;
 

@@ -10,6 +10,7 @@ using Game.Kernel.Profiles;
 using Game.Offers.Creatives;
 using Marketing.Client.Products;
 using R3;
+using Game.Offers.Creatives.Disco;
 
 namespace Game.Tests.Offers.DiscoParty;
 

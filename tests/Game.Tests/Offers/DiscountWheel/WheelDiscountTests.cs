@@ -14,6 +14,7 @@ using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using R3;
+using Game.Offers.Creatives.Wheel;
 
 namespace Game.Tests.Offers.DiscountWheel;
 

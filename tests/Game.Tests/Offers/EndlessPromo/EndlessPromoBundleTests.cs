@@ -10,6 +10,7 @@ using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using Newtonsoft.Json.Linq;
 using static Game.Tests.Offers.OfferPackageFixture;
+using Game.Offers.Creatives.EndlessPromo;
 
 namespace Game.Tests.Offers.EndlessPromo;
 

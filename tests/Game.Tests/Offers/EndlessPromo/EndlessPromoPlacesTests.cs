@@ -13,6 +13,7 @@ using Marketing.Client.Products;
 using Newtonsoft.Json.Linq;
 using R3;
 using static Game.Tests.Offers.OfferPackageFixture;
+using Game.Offers.Creatives.EndlessPromo;
 
 namespace Game.Tests.Offers.EndlessPromo;
 

@@ -8,6 +8,7 @@ using Game.Tests.Marketing.Integration;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
+using Game.Offers.Creatives.EndlessPromo;
 
 namespace Game.Tests.Offers.EndlessPromo;
 

@@ -7,6 +7,7 @@ using Game.Tests.Kernel;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
+using Game.Offers.Creatives.EndlessPromo;
 
 namespace Game.Tests.Offers.EndlessPromo;
 

@@ -8,6 +8,7 @@ using Marketing.Client.Context;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using Marketing.Client.Records;
+using Game.Offers.Creatives.EndlessPromo;
 
 namespace Game.Tests.Offers.EndlessPromo;
 

@@ -6,6 +6,7 @@ using Game.Tests.Marketing.Integration;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
+using Game.Offers.Creatives.Wheel;
 
 namespace Game.Tests.Offers.OfferWheel;
 

@@ -9,6 +9,7 @@ using Game.Economy;
 using Game.Kernel.Config;
 using Game.Offers.Creatives;
 using Marketing.Client.Products;
+using Game.Offers.Creatives.Wheel;
 
 namespace Game.Tests.Offers.OfferWheel;
 

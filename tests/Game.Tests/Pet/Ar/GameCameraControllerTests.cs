@@ -12,7 +12,7 @@ using Game.Pet.Model.Art;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Shell;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Ar;
@@ -159,7 +159,7 @@ public sealed class GameCameraControllerTests : IDisposable
     public void A_sideways_drag_in_the_rotation_area_turns_the_idle_pet_270_degrees_a_second(Drag drag)
     {
         GameInput.InitInstance();
-        var canvas = ScenePlaceholderUi.Canvas(new GameObject("canvas"), 5);
+        var canvas = SceneUi.Canvas(new GameObject("canvas"), 5);
         var area = canvas.CreateRectChild("Rotate", Vector2.Zero, new Vector2(1, 0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var pet = Pet();
         // The pet stands off to the side, so the pointer's ray meets only what a case puts under it.

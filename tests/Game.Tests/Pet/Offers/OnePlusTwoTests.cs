@@ -11,6 +11,7 @@ using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 
 using RewardType = Game.Pet.Quests.RewardType;
+using Game.Offers.Creatives.EndlessPromo;
 
 namespace Game.Tests.Pet.Offers;
 

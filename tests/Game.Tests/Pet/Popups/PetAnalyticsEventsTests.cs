@@ -11,6 +11,7 @@ using Game.Pet.Shell.Scenes;
 using Game.Tests.Analytics;
 using Marketing.Client.Campaigns;
 using Xunit;
+using Game.Pet.Popups.Analytics.ScreenActions;
 
 namespace Game.Tests.Pet.Popups;
 
@@ -88,8 +89,8 @@ public sealed class PetAnalyticsEventsTests
         { "", () => new ZadarInteractionEvent(AnalyticsZadarInteractionType.Sleep, "Mat1", true), "SkipAnimation", "Skipped" },
         { "", () => new AddCoinsEvent("DailyReward", "", "", true, 5, 0, AddCoinsEvent.NoMergeLevel, 2, 0), "Type", "free" },
         { "", () => new RewardedOfferEvent("tv_coins", 3), "View\u0421ount", "tv_coins_3" },
-        { "", () => new Game.Pet.Popups.Analytics.old.CameraPermissionEvent(false), "Result", "Not Allowed" },
-        { "", () => new Game.Pet.Popups.Analytics.old.NotificationPermissionEvent(true), "Result", "Granted" },
+        { "", () => new Game.Pet.Popups.Analytics.ScreenActions.CameraPermissionEvent(false), "Result", "Not Allowed" },
+        { "", () => new Game.Pet.Popups.Analytics.ScreenActions.NotificationPermissionEvent(true), "Result", "Granted" },
     };
 
     [Theory]
@@ -113,7 +114,7 @@ public sealed class PetAnalyticsEventsTests
     {
         Assert.Equal('\u0421', RewardedOfferEvent.ViewCountParam[4]);
         Assert.False(new RewardedOfferEvent("a", 1).GetParams().ContainsKey("ViewCount"));
-        Assert.NotEqual(typeof(Game.Pet.Popups.Analytics.old.NotificationPermissionEvent), typeof(Game.Analytics.Events.NotificationPermissionEvent));
+        Assert.NotEqual(typeof(Game.Pet.Popups.Analytics.ScreenActions.NotificationPermissionEvent), typeof(Game.Analytics.Events.NotificationPermissionEvent));
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 // The pet game's event vocabulary: class, event name, once-only, parameter keys in order. Written from the
 // event tables; "ViewСount" carries the Cyrillic С (U+0421).
+using Game.Pet.Popups.Analytics.ScreenActions;
+
 namespace Game.Tests.Pet.Popups;
 
 internal static class PetEventCatalogue
@@ -40,7 +42,7 @@ internal static class PetEventCatalogue
         "Game.Pet.Popups.Analytics.PlayARPopoverPlay|play_ar_screen_play|no|",
         "Game.Pet.Popups.Analytics.PlayARPopoverClosed|play_ar_screen_closed|no|",
         "Game.Pet.Popups.Analytics.ScreenshotMakeEvent|screenshot_make|no|",
-        "Game.Pet.Popups.Analytics.old.PhotoSharedEvent|PhotoShared|no|",
+        "Game.Pet.Popups.Analytics.ScreenActions.PhotoSharedEvent|PhotoShared|no|",
         "Game.Pet.Popups.Analytics.ShareAppEvent|share_app|no|",
         "Game.Pet.Popups.Analytics.SettingsOpenedEvent|settings_opened|no|",
         "Game.Pet.Popups.Analytics.MiniGameStartedEvent|mini_game_started|no|Game,Source",
@@ -89,11 +91,11 @@ internal static class PetEventCatalogue
         "Game.Pet.Popups.Analytics.DailyQuest.DailyQuestRulesTapEvent|daily_quest_rules_tap|no|Id,item,number,stars",
         "Game.Pet.Popups.Analytics.DailyQuest.DailyQuestSpeedUpEvent|daily_quest_speedup|no|Source",
         "Game.Pet.Popups.Analytics.DailyQuest.DailyQuestGiftReceivedEvent|daily_quest_gift_recieved|no|GiftNumber",
-        "Game.Pet.Popups.Analytics.old.CameraPermissionEvent|CameraPermission|no|Result",
+        "Game.Pet.Popups.Analytics.ScreenActions.CameraPermissionEvent|CameraPermission|no|Result",
         "Game.Pet.Popups.Analytics.PermissionCameraEvent|CameraAccess|no|Yes_No,CatLevel,DaysSinceInstall,GameTime",
-        "Game.Pet.Popups.Analytics.old.PhotoAccessPermissionEvent|PhotosAccessPermission|no|Result",
-        "Game.Pet.Popups.Analytics.old.NotificationPermissionEvent|NotificationsPermission|no|Result",
-        "Game.Pet.Popups.Analytics.old.DeepLinkEvent|DeepLink|no|Source",
+        "Game.Pet.Popups.Analytics.ScreenActions.PhotoAccessPermissionEvent|PhotosAccessPermission|no|Result",
+        "Game.Pet.Popups.Analytics.ScreenActions.NotificationPermissionEvent|NotificationsPermission|no|Result",
+        "Game.Pet.Popups.Analytics.ScreenActions.DeepLinkEvent|DeepLink|no|Source",
         "Game.Pet.Popups.Analytics.AllPurchasesEvent|AllPurchases|no|Type",
         "Game.Pet.Popups.Analytics.ConvertFirstSubscribeEvent|ConvertFirstSubscribe|no|Type",
         "Game.Pet.Popups.Analytics.StartTrialSubscribeEvent|StartTrialSubscribe|no|Type",
@@ -109,12 +111,12 @@ internal static class PetEventCatalogue
         "Game.Pet.Popups.Analytics.PopupShowEvent|popup_show|no|popup_name,minutes_in_game,session_number,popup_time",
         "Game.Pet.Popups.Analytics.PopupDoneEvent|popup_done|no|popup_name,minutes_in_game,session_number,popup_time",
         "Game.Pet.Popups.Analytics.PopupSkipEvent|popup_skip|no|popup_name,minutes_in_game,session_number,popup_time",
-        "Game.Pet.Popups.Analytics.old.BoosterPurchaseWindowEvent|BoosterPurchaseWindow|no|Booster,Action",
-        "Game.Pet.Popups.Analytics.old.Match3LevelWindowEvent|Match3LevelWindow|no|Action,Level",
-        "Game.Pet.Popups.Analytics.old.NoSpareMovesScreenEvent|NoSpareMovesScreen|no|Action",
-        "Game.Pet.Popups.Analytics.old.VictoryScreenEvent|VictoryScreen|no|Action",
-        "Game.Pet.Popups.Analytics.old.SessionPausedEvent|session_paused|no|",
-        "Game.Pet.Popups.Analytics.old.RenewalEvent|Renewal|no|",
+        "Game.Pet.Popups.Analytics.ScreenActions.BoosterPurchaseWindowEvent|BoosterPurchaseWindow|no|Booster,Action",
+        "Game.Pet.Popups.Analytics.ScreenActions.Match3LevelWindowEvent|Match3LevelWindow|no|Action,Level",
+        "Game.Pet.Popups.Analytics.ScreenActions.NoSpareMovesScreenEvent|NoSpareMovesScreen|no|Action",
+        "Game.Pet.Popups.Analytics.ScreenActions.VictoryScreenEvent|VictoryScreen|no|Action",
+        "Game.Pet.Popups.Analytics.ScreenActions.SessionPausedEvent|session_paused|no|",
+        "Game.Pet.Popups.Analytics.ScreenActions.RenewalEvent|Renewal|no|",
         "Game.Pet.Popups.Analytics.ATT.ATTPermissionEvent|ATTPermission|no|value",
         "Game.Pet.Popups.Analytics.ATT.ATTPermissionChangedEvent|ATTPermissionChanged|no|value",
         "Game.Pet.Popups.Analytics.ATT.ATTPermissionForbiddenEvent|ATTPermissionForbidden|no|",

@@ -19,6 +19,7 @@ using Game.Pet.Shop;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Camera = Engine.Ui.Cameras.Camera;
+using Game.Pet.Shell.SceneContent;
 
 namespace Game.Tests.Pet.Popups;
 
@@ -195,7 +196,7 @@ public sealed class SleepPopoverTests : IDisposable
     [MemberData(nameof(OpeningPoses))]
     public void The_close_up_frames_the_sleeping_pet_whatever_pose_the_camera_has_when_the_popover_opens(float x, float y, float z, float pitch, float yaw)
     {
-        _camera.FieldOfView = Game.Pet.Shell.Placeholders.DenhallPlaceholderRoom.CameraFieldOfView;
+        _camera.FieldOfView = Game.Pet.Shell.SceneContent.DenhallRoom.CameraFieldOfView;
         _camera.Transform.LocalPosition = new Vector3(x, y, z);
         _camera.Transform.LocalEulerAngles = new Vector3(pitch, yaw, 0);
         var popover = Show(_loader);
@@ -203,7 +204,7 @@ public sealed class SleepPopoverTests : IDisposable
         var entry = popover.sleepCamState.First(s => s.Age == AnimalAgeType.Adult && s.Group == MatType.Hammock.ToBedGroup());
         Assert.True(Vector3.Distance(popover.RestingCameraPosition + entry.PosOffset, _camera.Transform.LocalPosition) < 0.001f);
         // The pet lies at its home spot; its body must stand well inside the view.
-        var pet = _camera.WorldToViewportPoint(Game.Pet.Shell.Placeholders.DenhallPlaceholderRoom.HomeSpot + new Vector3(0, 0.5f, 0));
+        var pet = _camera.WorldToViewportPoint(Game.Pet.Shell.SceneContent.DenhallRoom.HomeSpot + new Vector3(0, 0.5f, 0));
         Assert.True(pet.Z > 0 && pet.X is > 0.2f and < 0.8f && pet.Y is > 0.2f and < 0.8f, $"the pet at {pet}");
     }
 

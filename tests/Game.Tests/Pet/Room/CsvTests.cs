@@ -1,4 +1,5 @@
 using Game.Pet.Room;
+using Utilities.Text;
 
 namespace Game.Tests.Pet.Room;
 

@@ -1,6 +1,9 @@
 using System.Globalization;
 using Engine.Platform;
 using Game.Pet.Room;
+using Utilities.Text;
+using EquiprobableRandom = Utilities.Core.EquiprobableRandom;
+using Game.Utilities;
 
 namespace Game.Tests.Pet.Room;
 

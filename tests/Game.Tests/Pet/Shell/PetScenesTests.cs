@@ -9,7 +9,7 @@ using Game.Pet.Model;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Installers;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shell.Scenes;
 using Game.Pet.Shop;
 using Game.Pet.Tutorial;

@@ -7,7 +7,7 @@ using Game.Kernel.Localization;
 using Game.Pet.Model;
 using Game.Pet.Offers;
 using Game.Pet.Shell;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shop;
 using Game.Pet.Shop.Art;
 
@@ -55,7 +55,7 @@ internal sealed class CareShop : IDisposable
         before?.Invoke(this);
         H.Host.FrameDuration = 0.05;
         var canvas = new GameObject("Panels");
-        Root = ScenePlaceholderUi.Canvas(canvas, 10);
+        Root = SceneUi.Canvas(canvas, 10);
         var go = new GameObject("Popover");
         go.SetActive(false);
         go.Transform.SetParent(canvas.Transform, false);

@@ -3,7 +3,7 @@ using Game.Economy;
 using Game.Pet.Model;
 using Game.Pet.Offers;
 using Game.Pet.Shell;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shop;
 using Marketing.Client.Products;
 

@@ -5,7 +5,7 @@ using Game.Pet.Model;
 using Game.Pet.Offers;
 using Game.Pet.Popups;
 using Game.Pet.Room;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shop;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
@@ -46,7 +46,7 @@ internal sealed class RoomShop : IDisposable
         H.Room.GetSelectedRoomProps(true)[RoomPropCategory.GroupLeft].Value = 3;
         Room = new GameObject("Room");
         Room.SetActive(false);
-        DenhallPlaceholderRoom.Build(Room);
+        DenhallRoom.Build(Room);
         Room.SetActive(true);
         H.Host.Step();
         Applyer = Room.GetComponent<RoomDesignApplyer>()!;

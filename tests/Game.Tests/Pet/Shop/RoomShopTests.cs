@@ -11,6 +11,7 @@ using Game.Pet.Shop;
 using Game.Ui.Panels;
 using Marketing.Client.Products;
 using Newtonsoft.Json.Linq;
+using Game.Pet.Shell.SceneContent;
 
 namespace Game.Tests.Pet.Shop;
 
@@ -184,8 +185,8 @@ public sealed class RoomShopTests : IDisposable
         Assert.Equal(Panel.PanelState.Hide, _r.Popover.State.CurrentValue);
         Assert.Equal([spot], _r.H.Orbenix.Requested);
         Assert.Equal(1, raised);
-        Assert.True(Near(Game.Pet.Shell.Placeholders.DenhallPlaceholderRoom.CameraPosition, _r.Camera.Transform.Position));
-        Assert.Equal(Game.Pet.Shell.Placeholders.DenhallPlaceholderRoom.CameraFieldOfView, _r.Camera.FieldOfView, 3);
+        Assert.True(Near(Game.Pet.Shell.SceneContent.DenhallRoom.CameraPosition, _r.Camera.Transform.Position));
+        Assert.Equal(Game.Pet.Shell.SceneContent.DenhallRoom.CameraFieldOfView, _r.Camera.FieldOfView, 3);
         Assert.True(_r.CameraController.IsCameraAnimatorEnabled);
     }
 

@@ -12,6 +12,7 @@ using Game.Tests.Pet;
 using Game.Ui.Panels;
 using TestSupport.Loopback;
 using Utilities.Grids;
+using Game.Offers.Daily;
 
 namespace Game.Tests.Puzzle.Board;
 

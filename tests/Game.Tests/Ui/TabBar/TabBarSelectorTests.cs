@@ -9,6 +9,7 @@ using Game.Tests.Analytics;
 using Game.Tests.Economy.Purchases;
 using Game.Ui.TabBar;
 using Xunit;
+using Game.Offers.Daily;
 
 namespace Game.Tests.Ui.TabBar;
 

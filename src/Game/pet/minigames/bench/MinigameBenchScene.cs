@@ -11,7 +11,7 @@ using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Model.Art;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shell.Scenes;
 using Game.Ui;
 
@@ -64,7 +64,7 @@ public static class MinigameBenchScene
         camera.BackgroundColor = Color.FromBytes(214, 232, 222);
         camera.Transform.LookAt(stage.Position);
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
-        go.AddComponent<RoomPlaceholderView>().Camera = camera;
+        go.AddComponent<RoomCameraView>().Camera = camera;
         // An orthographic camera clears nothing: a wide backdrop stands behind the markers.
         var backdrop = PetModelBuilder.Plain("Backdrop", stage, PrimitiveMeshes.Box(1f), PetArt.PlainMaterial("BenchBackdrop", Color.FromBytes(214, 232, 222)),
             new Vector3(0, 0, -2f), new Vector3(60f, 40f, 0.1f));
@@ -111,7 +111,7 @@ public static class MinigameBenchScene
         {
             var left = new Vector2(0, 0.5f);
             var rect = row.CreateRectChild(buttons[i].Text, left, left, left, new Vector2(i * 340, 0), new Vector2(320, 130));
-            var button = ScenePlaceholderUi.AddButton(rect, buttons[i].Text, buttons[i].Click);
+            var button = SceneUi.AddButton(rect, buttons[i].Text, buttons[i].Click);
             var caption = button.GetComponentInChildren<UiText>(includeInactive: true)!;
             caption.FontSize = 40;
             if (i == 2) game.PauseCaption = caption;

@@ -4,6 +4,7 @@ using Engine.Injection;
 using Engine.Objects;
 using Engine.Scenes;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.SceneContent;
 
 namespace Game.Pet.Minigames;
 
@@ -48,9 +49,9 @@ public static class MiniGameDevelopmentScenes
         {
             var root = new GameObject("SceneContext");
             var installer = root.AddComponent<Shell.Installers.HealingTeethInstaller>();
-            installer._contentAssetReference = Shell.Placeholders.PetSceneContent.Reference(TeethFlatContentKey);
+            installer._contentAssetReference = Shell.SceneContent.PetSceneContent.Reference(TeethFlatContentKey);
             // The same canvas as the shipped form: the bar and the brush picker.
-            installer._miniGameCanvasAssetReference = Shell.Placeholders.PetSceneContent.Reference(Shell.Placeholders.PetSceneContent.MiniGameUiKey(SceneNames.HealingTeeth));
+            installer._miniGameCanvasAssetReference = Shell.SceneContent.PetSceneContent.Reference(Shell.SceneContent.PetSceneContent.MiniGameUiKey(SceneNames.HealingTeeth));
             root.AddComponent<SceneContext>().Installers = [installer];
         });
     }

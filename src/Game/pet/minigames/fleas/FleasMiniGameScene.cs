@@ -11,7 +11,7 @@ using Engine.Ui.Cameras;
 using Engine.Ui.Events;
 using Game.Pet.Model.Art;
 using Game.Pet.Room;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shell.Scenes;
 using static Game.Pet.Minigames.MiniGameSceneParts;
 
@@ -68,7 +68,7 @@ public static class FleasMiniGameScene
         camera.Transform.LookAt(StagePosition + CameraTarget);
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
         camera.GameObject.AddComponent<PhysicsRaycaster>();
-        go.AddComponent<RoomPlaceholderView>().Camera = camera;
+        go.AddComponent<RoomCameraView>().Camera = camera;
         if (EventSystem.Current is null) Node("FleasEvents", go.Transform, Vector3.Zero).GameObject.AddComponent<EventSystem>();
         var key = Node("KeyLight", stage, new Vector3(1.4f, 2.6f, 3f)).GameObject.AddComponent<Light>();
         key.Color = new Color(1f, 0.96f, 0.9f);

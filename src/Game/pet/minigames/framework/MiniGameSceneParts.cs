@@ -6,7 +6,7 @@ using Engine.Rendering;
 using Engine.Ui.Cameras;
 using Engine.Ui.Events;
 using Game.Pet.Model.Art;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 
 namespace Game.Pet.Minigames;
 
@@ -49,7 +49,7 @@ public static class MiniGameSceneParts
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
         // The instruments are triggers: they take the presses too.
         camera.GameObject.AddComponent<PhysicsRaycaster>().HitTriggers = true;
-        go.AddComponent<RoomPlaceholderView>().Camera = camera;
+        go.AddComponent<RoomCameraView>().Camera = camera;
         if (EventSystem.Current is null) Node(eventsName, go.Transform, Vector3.Zero).GameObject.AddComponent<EventSystem>();
         return (stage, camera);
     }

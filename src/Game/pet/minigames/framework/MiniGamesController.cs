@@ -12,6 +12,7 @@ using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Ui.Loaders;
 using R3;
+using Game.Offers.Daily;
 
 namespace Game.Pet.Minigames;
 
@@ -91,7 +92,7 @@ public sealed class MiniGamesController : SceneObjectSingleton<MiniGamesControll
 
     /// <summary>The progress chest a completed game adds a point to.</summary>
     [Inject(Optional = true)]
-    public Game.Offers.BattlePass.ProgressChestLogic? ProgressChest { get; set; }
+    public Game.Offers.Daily.ProgressChestLogic? ProgressChest { get; set; }
 
     private CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : CoreBridge.Instance?.DestroyCancellationToken ?? default;
 

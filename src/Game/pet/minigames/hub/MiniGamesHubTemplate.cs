@@ -10,7 +10,7 @@ using Engine.Ui.Scrolling;
 using Engine.Ui.Text;
 using Game.Pet.Room;
 using Game.Pet.Shell;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Ui;
 
 namespace Game.Pet.Minigames;
@@ -45,7 +45,7 @@ public static class MiniGamesHubTemplate
         ArgumentNullException.ThrowIfNull(go);
         var canvas = CanvasCreation.AddExpandingOverlay(go, ReferenceResolution, 5);
         var root = canvas.GetComponent<RectTransform>()!;
-        ScenePlaceholderUi.Fill(root, ScenePlaceholderUi.Backdrop);
+        SceneUi.Fill(root, SceneUi.Backdrop);
         var safe = UiCards.Fill(root, "SafeArea");
         // The sheet keeps inside the screen's safe area and above the ad banner while one shows.
         root.GameObject.AddComponent<CanvasSafeArea>();

@@ -13,7 +13,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Minigames.Loopvale.Services;
 using Game.Pet.Room;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Ui;
 
 namespace Game.Pet.Minigames.Loopvale;
@@ -94,7 +94,7 @@ public static class LoopvaleScene
         camera.Transform.LookAt(controllerNode.Position + new Vector3(0f, 0f, 40f));
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
         camera.GameObject.AddComponent<CameraController>().playerTransform = controllerNode;
-        go.AddComponent<RoomPlaceholderView>().Camera = camera;
+        go.AddComponent<RoomCameraView>().Camera = camera;
         var light = MiniGameSceneParts.Node("Sun", root, new Vector3(0f, 60f, -20f)).GameObject.AddComponent<Light>();
         light.Intensity = 0.5f;
         light.Transform.LookAt(Vector3.Zero);

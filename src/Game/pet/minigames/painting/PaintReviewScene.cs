@@ -9,7 +9,7 @@ using Engine.Scenes;
 using Engine.Ui.Cameras;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shell.Scenes;
 using Color = Engine.Drawing.Color;
 
@@ -68,7 +68,7 @@ public static class PaintReviewScene
         camera.BackgroundColor = Color.FromBytes(214, 230, 238);
         camera.Transform.LookAt(stage.Position);
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
-        go.AddComponent<RoomPlaceholderView>().Camera = camera;
+        go.AddComponent<RoomCameraView>().Camera = camera;
 
         var light = new GameObject("Light").AddComponent<Light>();
         light.Transform.SetParent(stage, false);
@@ -121,21 +121,21 @@ public static class PaintReviewScene
     {
         var go = new GameObject("PaintHud");
         go.Transform.SetParent(parent, false);
-        var root = ScenePlaceholderUi.Canvas(go, 10);
+        var root = SceneUi.Canvas(go, 10);
         var top = new Vector2(0.5f, 1);
-        var label = ScenePlaceholderUi.Label(root.CreateRectChild("Coloured", top, top, top, new Vector2(0, -84), new Vector2(420, 56)),
-            "coloured: 0 %", 34, FontStyles.Bold, ScenePlaceholderUi.Ink);
+        var label = SceneUi.Label(root.CreateRectChild("Coloured", top, top, top, new Vector2(0, -84), new Vector2(420, 56)),
+            "coloured: 0 %", 34, FontStyles.Bold, SceneUi.Ink);
         review.Label = label;
         // Top right: the development overlay's counters sit top left.
         var topRight = new Vector2(1, 1);
-        ScenePlaceholderUi.AddButton(root.CreateRectChild(BackText, topRight, topRight, topRight, new Vector2(-16, -16), new Vector2(110, 52)), BackText,
-            () => ScenePlaceholderUi.FinishRunningScene(ScenesToken.Kind.Denhall));
+        SceneUi.AddButton(root.CreateRectChild(BackText, topRight, topRight, topRight, new Vector2(-16, -16), new Vector2(110, 52)), BackText,
+            () => SceneUi.FinishRunningScene(ScenesToken.Kind.Denhall));
         var bottom = new Vector2(0.5f, 0);
         (string Text, Action Click)[] buttons = [(ClearMaskText, review.ClearMask), (FillBlueText, review.FillBlue), (ResetColoursText, review.ResetColours)];
         for (int i = 0; i < buttons.Length; i++)
         {
             var rect = root.CreateRectChild(buttons[i].Text, bottom, bottom, bottom, new Vector2((i - 1) * 170, 40), new Vector2(160, 60));
-            ScenePlaceholderUi.AddButton(rect, buttons[i].Text, buttons[i].Click);
+            SceneUi.AddButton(rect, buttons[i].Text, buttons[i].Click);
         }
     }
 }

@@ -12,7 +12,7 @@ using Engine.Ui.Events;
 using Engine.Ui.Layout;
 using Game.Pet.Model.Art;
 using Game.Pet.Room;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shell.Scenes;
 using static Game.Pet.Minigames.MiniGameSceneParts;
 

@@ -13,7 +13,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Engine.Injection;
 using Game.Pet.Model.Art;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Ui;
 
 namespace Game.Pet.Minigames;
@@ -65,7 +65,7 @@ public static class ShowerPetScene
         camera.BackgroundColor = Color.FromBytes(208, 234, 240);
         camera.Transform.LookAt(StagePosition + new Vector3(0, 0.45f, 0));
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
-        go.AddComponent<RoomPlaceholderView>().Camera = camera;
+        go.AddComponent<RoomCameraView>().Camera = camera;
         var key = new GameObject("KeyLight").AddComponent<Light>();
         key.Transform.SetParent(stage, false);
         key.Transform.LocalPosition = new Vector3(1.5f, 3f, 3f);
@@ -90,8 +90,8 @@ public static class ShowerPetScene
         var root = canvas.GetComponent<RectTransform>()!;
         // Top right: the development overlay's counters sit top left.
         var topRight = new Vector2(1, 1);
-        var back = ScenePlaceholderUi.AddButton(root.CreateRectChild(BackText, topRight, topRight, topRight, new Vector2(-32, -40), new Vector2(220, 104)), BackText,
-            () => ScenePlaceholderUi.FinishRunningScene(Game.Pet.Shell.Scenes.ScenesToken.Kind.Denhall));
+        var back = SceneUi.AddButton(root.CreateRectChild(BackText, topRight, topRight, topRight, new Vector2(-32, -40), new Vector2(220, 104)), BackText,
+            () => SceneUi.FinishRunningScene(Game.Pet.Shell.Scenes.ScenesToken.Kind.Denhall));
         back.GetComponentInChildren<UiText>(includeInactive: true)!.FontSize = 36;
         var bottom = new Vector2(0.5f, 0);
         var panel = root.CreateRectChild("Buttons", bottom, bottom, bottom, new Vector2(0, 300), new Vector2(1000, 380));
@@ -102,7 +102,7 @@ public static class ShowerPetScene
             int row = i / 4, column = i % 4;
             var topLeft = new Vector2(0, 1);
             var rect = panel.CreateRectChild(ButtonTexts[i], topLeft, topLeft, topLeft, new Vector2(column * 250 + 2, -row * 190), new Vector2(240, 170));
-            var button = ScenePlaceholderUi.AddButton(rect, ButtonTexts[i], clicks[i]);
+            var button = SceneUi.AddButton(rect, ButtonTexts[i], clicks[i]);
             var caption = button.GetComponentInChildren<UiText>(includeInactive: true)!;
             caption.FontSize = 34;
         }

@@ -11,7 +11,7 @@ using Engine.Ui.Layout;
 using Game.Pet.Minigames.Painting;
 using Game.Pet.Model.Art;
 using Game.Pet.Room;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shell.Scenes;
 using Color = Engine.Drawing.Color;
 using static Game.Pet.Minigames.MiniGameSceneParts;
@@ -58,7 +58,7 @@ public static class SpaSceneTemplate
         camera.Transform.LookAt(StagePosition + new Vector3(0, 0.42f, 0.3f));
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
         camera.GameObject.AddComponent<PhysicsRaycaster>();
-        go.AddComponent<RoomPlaceholderView>().Camera = camera;
+        go.AddComponent<RoomCameraView>().Camera = camera;
         var key = Node("KeyLight", stage, new Vector3(1.5f, 3f, 4f)).GameObject.AddComponent<Light>();
         key.Color = new Color(1f, 0.96f, 0.92f);
         key.Intensity = 0.55f;

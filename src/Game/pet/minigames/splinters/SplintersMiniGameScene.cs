@@ -10,7 +10,7 @@ using Engine.Ui.Cameras;
 using Engine.Ui.Events;
 using Game.Pet.Model.Art;
 using Game.Pet.Room;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shell.Scenes;
 using static Game.Pet.Minigames.MiniGameSceneParts;
 

@@ -12,7 +12,7 @@ using Engine.Ui.Layout;
 using Game.Pet.Minigames.Painting;
 using Game.Pet.Model.Art;
 using Game.Pet.Room;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shell.Scenes;
 using static Game.Pet.Minigames.MiniGameSceneParts;
 
@@ -102,7 +102,7 @@ public static class TeethMiniGameScene
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
         // The instruments are triggers: they take the presses too.
         camera.GameObject.AddComponent<PhysicsRaycaster>().HitTriggers = true;
-        go.AddComponent<RoomPlaceholderView>().Camera = camera;
+        go.AddComponent<RoomCameraView>().Camera = camera;
         if (EventSystem.Current is null) Node("TeethEvents", go.Transform, Vector3.Zero).GameObject.AddComponent<EventSystem>();
 
         var key = Node("KeyLight", root, new Vector3(2, 5, 6)).GameObject.AddComponent<Light>();

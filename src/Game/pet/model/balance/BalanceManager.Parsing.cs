@@ -6,6 +6,7 @@ using ExperienceManager = Game.Pet.Shell.ExperienceManager;
 using MainManager = Game.Pet.Shell.MainManager;
 using CoreBridge = Game.Pet.Shell.CoreBridge;
 using Game.Pet.Shop;
+using Utilities.Text;
 
 namespace Game.Pet.Model.Balance;
 

@@ -2,7 +2,7 @@ using Engine.Injection;
 using Engine.Objects;
 using Engine.Scenes;
 using Game.Pet.Ar;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shell.Scenes;
 
 namespace Game.Pet.Shell.Installers;

@@ -7,7 +7,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Kernel.Logging;
 using Game.Kernel.Startup;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Ui;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
@@ -59,7 +59,7 @@ public sealed class DenhallPopupsStrip : Behaviour
 
     private static void Build(GameObject go)
     {
-        var root = ScenePlaceholderUi.Canvas(go, 20);
+        var root = SceneUi.Canvas(go, 20);
         var strip = go.AddComponent<DenhallPopupsStrip>();
         // A column at the right edge, between the room screen's puzzle and photo buttons.
 #if DEVELOPMENT
@@ -72,7 +72,7 @@ public sealed class DenhallPopupsStrip : Behaviour
 #endif
         var column = root.CreateRectChild("Strip", Vector2.One, Vector2.One, Vector2.One, new Vector2(-8, top),
             new Vector2(width + 2 * gap, (Captions.Length + rows) * (height + gap) + gap));
-        UiShapes.RoundedImage(column, ScenePlaceholderUi.CardColor.WithAlpha(0.8f)).RaycastTarget = false;
+        UiShapes.RoundedImage(column, SceneUi.CardColor.WithAlpha(0.8f)).RaycastTarget = false;
         strip._column = column.GameObject;
         column.GameObject.SetActive(false);
         for (var i = 0; i < Captions.Length; i++)
@@ -80,7 +80,7 @@ public sealed class DenhallPopupsStrip : Behaviour
             var rect = column.CreateRectChild(Captions[i], new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1),
                 new Vector2(0, -gap - i * (height + gap)), new Vector2(width, height));
             var index = i;
-            ScenePlaceholderUi.AddButton(rect, Captions[i], () => strip.Press(index));
+            SceneUi.AddButton(rect, Captions[i], () => strip.Press(index));
             if (rect.GameObject.GetComponentInChildren<UiText>(includeInactive: true) is { } label)
             {
                 label.FontSize = 18;
@@ -97,7 +97,7 @@ public sealed class DenhallPopupsStrip : Behaviour
 #if DEVELOPMENT
         var stars = column.CreateRectChild("Stars", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1),
             new Vector2(0, -gap - Captions.Length * (height + gap)), new Vector2(width, height));
-        var count = ScenePlaceholderUi.Label(stars, "0", 20, FontStyles.Bold, ScenePlaceholderUi.Ink);
+        var count = SceneUi.Label(stars, "0", 20, FontStyles.Bold, SceneUi.Ink);
         var bar = stars.GameObject.AddComponent<Game.Economy.WalletCurrencyCountBar>();
         bar.Currency = StarsCurrency;
         bar.CounterText = count;

@@ -10,8 +10,9 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Offers.BattlePass;
-using Game.Pet.Shell.Placeholders;
+using Game.Pet.Shell.SceneContent;
 using Game.Ui;
+using Game.Offers.Daily;
 
 namespace Game.Pet.Shell.Ui;
 
@@ -40,13 +41,13 @@ public sealed class GiftsDevelopmentPanel : Behaviour
     {
         ArgumentNullException.ThrowIfNull(container);
         var go = new GameObject("GiftsDevelopmentPanel");
-        var root = ScenePlaceholderUi.Canvas(go, 40);
+        var root = SceneUi.Canvas(go, 40);
         var panel = go.AddComponent<GiftsDevelopmentPanel>();
         var shade = UiCards.Fill(root, "Shade");
         shade.GameObject.AddComponent<Image>().Color = Shade;
-        var card = UiCards.Card(go.Transform, new Vector2(460, 600), ScenePlaceholderUi.CardColor);
-        UiCards.Title(card, "Gifts", new Vector2(0, -22), new Vector2(-120, 52), 34, ScenePlaceholderUi.Ink);
-        panel.Close = UiCards.Cross(card, ScenePlaceholderUi.Accent);
+        var card = UiCards.Card(go.Transform, new Vector2(460, 600), SceneUi.CardColor);
+        UiCards.Title(card, "Gifts", new Vector2(0, -22), new Vector2(-120, 52), 34, SceneUi.Ink);
+        panel.Close = UiCards.Cross(card, SceneUi.Accent);
         panel.Close.OnClick.AddListener(() => Destroy(go));
 
         var controller = ChestArt.Animator();
@@ -54,8 +55,8 @@ public sealed class GiftsDevelopmentPanel : Behaviour
         panel.VideoGift = GiftButton(card, "VideoGift", "Gift for a video", -216, VideoGiftSpot, controller);
 
         var top = new Vector2(0.5f, 1);
-        ScenePlaceholderUi.Label(card.CreateRectChild("ChestTitle", top, top, top, new Vector2(0, -336), new Vector2(400, 30)), "Progress chest", 22,
-            FontStyles.Bold, ScenePlaceholderUi.Ink);
+        SceneUi.Label(card.CreateRectChild("ChestTitle", top, top, top, new Vector2(0, -336), new Vector2(400, 30)), "Progress chest", 22,
+            FontStyles.Bold, SceneUi.Ink);
         var chestRect = card.CreateRectChild("Chest", top, top, top, new Vector2(-150, -376), new Vector2(96, 96));
         var chestImage = chestRect.GameObject.AddComponent<Image>();
         chestImage.Sprite = ChestArt.Closed();
@@ -69,8 +70,8 @@ public sealed class GiftsDevelopmentPanel : Behaviour
             animator.Controller = controller;
             chest.ChestAnimator = animator;
         }
-        chest.CounterText = ScenePlaceholderUi.Label(card.CreateRectChild("Counter", top, top, top, new Vector2(60, -384), new Vector2(220, 40)), "", 30,
-            FontStyles.Bold, ScenePlaceholderUi.Ink);
+        chest.CounterText = SceneUi.Label(card.CreateRectChild("Counter", top, top, top, new Vector2(60, -384), new Vector2(220, 40)), "", 30,
+            FontStyles.Bold, SceneUi.Ink);
         var bar = card.CreateRectChild("Bar", top, top, top, new Vector2(60, -436), new Vector2(220, 22));
         UiShapes.RoundedImage(bar, Track).RaycastTarget = false;
         var fill = UiCards.Fill(bar, "Fill").GameObject.AddComponent<Image>();
@@ -82,7 +83,7 @@ public sealed class GiftsDevelopmentPanel : Behaviour
         chest.ProgressImage = fill;
         panel.Chest = chest;
         var add = card.CreateRectChild("AddPoint", top, top, top, new Vector2(0, -520), new Vector2(200, 56));
-        panel.AddPoint = ScenePlaceholderUi.AddButton(add, "+1 point", () => container.Resolve<ProgressChestLogic>().AddProgress());
+        panel.AddPoint = SceneUi.AddButton(add, "+1 point", () => container.Resolve<ProgressChestLogic>().AddProgress());
 
         container.Inject(panel.Gift);
         container.Inject(panel.VideoGift);
@@ -93,15 +94,15 @@ public sealed class GiftsDevelopmentPanel : Behaviour
     private static DailyGiftController GiftButton(RectTransform card, string name, string title, float y, string spot, RuntimeAnimatorController? controller)
     {
         var top = new Vector2(0.5f, 1);
-        ScenePlaceholderUi.Label(card.CreateRectChild(name + "Title", top, top, top, new Vector2(0, y), new Vector2(400, 30)), title, 22, FontStyles.Bold,
-            ScenePlaceholderUi.Ink);
+        SceneUi.Label(card.CreateRectChild(name + "Title", top, top, top, new Vector2(0, y), new Vector2(400, 30)), title, 22, FontStyles.Bold,
+            SceneUi.Ink);
         var rect = card.CreateRectChild(name, top, top, top, new Vector2(0, y - 36), new Vector2(280, 64));
         var image = UiShapes.RoundedImage(rect, Green);
         var gift = rect.GameObject.AddComponent<DailyGiftController>();
         gift.Button = rect.GameObject.AddComponent<Button>();
         gift.Button.TargetGraphic = image;
         gift.RequestedCampaignSpot = spot;
-        gift.CounterText = ScenePlaceholderUi.Label(UiCards.Fill(rect, "Counter"), "", 28, FontStyles.Bold, Color.White);
+        gift.CounterText = SceneUi.Label(UiCards.Fill(rect, "Counter"), "", 28, FontStyles.Bold, Color.White);
         if (controller is not null)
         {
             var animator = rect.GameObject.AddComponent<Animator>();

@@ -6,6 +6,7 @@ using Game.Pet.Model.Balance;
 using Game.Pet.Quests;
 using Game.Pet.Shop;
 using Game.Tests.Kernel;
+using Utilities.Text;
 
 namespace Game.Tests.Pet.Model.Balance;
 
@@ -81,7 +82,7 @@ public sealed class BalanceParsingTests : IDisposable
 
         Assert.Equal((2, 60, 5), (Sushi.Stars, Sushi.Price, Sushi.UnlockLevel));
         Assert.Contains(_scope.Lines.Texts, l => l.Contains("the remote store items were rejected at the table") && l.Contains("cells"));
-        Assert.Throws<InvalidDataException>(() => Game.Pet.Room.CSVHelper.SplitCsvGrid(separators));
+        Assert.Throws<InvalidDataException>(() => global::Utilities.Text.CSVHelper.SplitCsvGrid(separators));
     }
 
     [Fact]

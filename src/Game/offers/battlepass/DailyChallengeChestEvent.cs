@@ -1,7 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Offers.BattlePass;
-
-/// <summary>A month's chest is about to be offered.</summary>
-[AnalyticsEvent(DailyChallengeConstants.ChestEvent)]
-public sealed class DailyChallengeChestEvent(int maxLevelKey, int levelId, DateTime date) : DailyChallengeEvent(maxLevelKey, levelId, date);

@@ -1,7 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Offers.BattlePass;
-
-/// <summary>The player goes on from the daily level's pause screen.</summary>
-[AnalyticsEvent(DailyChallengeConstants.ContinueFromPauseScreenEvent)]
-public sealed class DailyChallengeContinueFromPauseScreenEvent(int maxLevelKey, int levelId, DateTime date) : DailyChallengeEvent(maxLevelKey, levelId, date);

@@ -1,7 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Offers.BattlePass;
-
-/// <summary>The player leaves the daily level's lose screen for the menu.</summary>
-[AnalyticsEvent(DailyChallengeConstants.MenuFromLoseScreenEvent)]
-public sealed class DailyChallengeMenuFromLoseScreenEvent(int maxLevelKey, int levelId, DateTime date) : DailyChallengeEvent(maxLevelKey, levelId, date);

@@ -1,7 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Offers.BattlePass;
-
-/// <summary>The player leaves the daily level's pause screen for the menu.</summary>
-[AnalyticsEvent(DailyChallengeConstants.MenuFromPauseScreenEvent)]
-public sealed class DailyChallengeMenuFromPauseScreenEvent(int maxLevelKey, int levelId, DateTime date) : DailyChallengeEvent(maxLevelKey, levelId, date);

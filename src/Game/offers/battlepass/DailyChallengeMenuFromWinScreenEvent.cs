@@ -1,7 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Offers.BattlePass;
-
-/// <summary>The player leaves the daily level's win screen for the menu.</summary>
-[AnalyticsEvent(DailyChallengeConstants.MenuFromWinScreenEvent)]
-public sealed class DailyChallengeMenuFromWinScreenEvent(int maxLevelKey, int levelId, DateTime date) : DailyChallengeEvent(maxLevelKey, levelId, date);

@@ -1,8 +1,0 @@
-namespace Game.Offers.Creatives;
-
-/// <summary>What the e-mail popup's input line shows.</summary>
-public enum EmailPopupState
-{
-    Default = 0,
-    InvalidEmail = 1,
-}

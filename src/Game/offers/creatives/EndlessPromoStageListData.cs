@@ -1,7 +1,0 @@
-namespace Game.Offers.Creatives;
-
-/// <summary>The stages of an endless promotion's progress bar in order (entry 0 is stage 1).</summary>
-public class EndlessPromoStageListData
-{
-    public List<EndlessPromoStageData> Stages { get; } = new();
-}

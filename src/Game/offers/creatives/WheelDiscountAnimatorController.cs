@@ -1,9 +1,0 @@
-namespace Game.Offers.Creatives;
-
-/// <summary>The discount wheel's animation: a won sector's highlight, awaited until its graph reaches "finish_animation".</summary>
-public class WheelDiscountAnimatorController : AnimatorControllerBase
-{
-    public string RewardTrigger { get; } = "play_reward_animation";
-
-    public virtual Task DoHighlightSectorAnimationAsync(AnimatorViewComponent view, CancellationToken token) => DoAnimatorAsync(view, RewardTrigger, false, token);
-}

@@ -1,9 +1,0 @@
-namespace Game.Offers.Creatives;
-
-/// <summary>The discount wheel's titles.</summary>
-public enum WheelDiscountTitleType
-{
-    YouWon = 0,
-    SpinToWin = 1,
-    SpinsAreOver = 2,
-}

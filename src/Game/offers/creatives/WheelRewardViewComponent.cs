@@ -1,6 +1,0 @@
-namespace Game.Offers.Creatives;
-
-/// <summary>One sector of an offer wheel: its prize's icon and amount.</summary>
-public class WheelRewardViewComponent : RewardViewComponent
-{
-}

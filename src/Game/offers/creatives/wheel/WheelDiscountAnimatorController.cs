@@ -1,0 +1,11 @@
+using Game.Offers.Creatives;
+
+namespace Game.Offers.Creatives.Wheel;
+
+/// <summary>The discount wheel's animation: a won sector's highlight, awaited until its graph reaches "finish_animation".</summary>
+public class WheelDiscountAnimatorController : AnimatorControllerBase
+{
+    public string RewardTrigger { get; } = "play_reward_animation";
+
+    public virtual Task DoHighlightSectorAnimationAsync(AnimatorViewComponent view, CancellationToken token) => DoAnimatorAsync(view, RewardTrigger, false, token);
+}

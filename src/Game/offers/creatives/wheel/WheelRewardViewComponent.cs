@@ -1,0 +1,8 @@
+using Game.Offers.Creatives;
+
+namespace Game.Offers.Creatives.Wheel;
+
+/// <summary>One sector of an offer wheel: its prize's icon and amount.</summary>
+public class WheelRewardViewComponent : RewardViewComponent
+{
+}

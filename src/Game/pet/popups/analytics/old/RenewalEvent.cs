@@ -1,9 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Pet.Popups.Analytics.old;
-
-/// <summary>A subscription renewed.</summary>
-[AnalyticsEvent("Renewal")]
-public class RenewalEvent : AnalyticsEvent
-{
-}

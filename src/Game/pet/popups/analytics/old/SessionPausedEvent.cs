@@ -1,9 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Pet.Popups.Analytics.old;
-
-/// <summary>The session was paused.</summary>
-[AnalyticsEvent("session_paused")]
-public class SessionPausedEvent : AnalyticsEvent
-{
-}

@@ -1,0 +1,9 @@
+using Game.Analytics;
+
+namespace Game.Pet.Popups.Analytics.ScreenActions;
+
+/// <summary>A subscription renewed.</summary>
+[AnalyticsEvent("Renewal")]
+public class RenewalEvent : AnalyticsEvent
+{
+}
