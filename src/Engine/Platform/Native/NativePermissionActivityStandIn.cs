@@ -413,9 +413,7 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
             root["LocationServices"] = _locationServicesOn;
             var folder = Path.GetDirectoryName(_path)!;
             Directory.CreateDirectory(folder);
-            var temp = Path.Combine(folder, "temp_" + Path.GetFileName(_path));
-            File.WriteAllText(temp, root.ToString(Formatting.Indented));
-            File.Move(temp, _path, overwrite: true);
+            Utilities.Core.AtomicFile.WriteAllText(_path, root.ToString(Formatting.Indented));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
