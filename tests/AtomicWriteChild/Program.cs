@@ -1,10 +1,11 @@
 using System.Globalization;
 using Utilities.Core;
 
-// "hold <step> <target>": writes State.Text(1) over the target and stops at the step (opened, half, written, flushed,
-// replaced), printing "at <step>", then waits to be killed. "<target>" alone: prints "start N" with the state the
+// "hold <step> <target> [bytes]": writes State.Bytes(1) over the target (through a stream, or as one span with
+// "bytes") and stops at the step (opened, half, written, flushed, replaced), printing "at <step>", then waits to be
+// killed. "<target>" alone: prints "start N" with the state the
 // target holds, then writes the next state over and over, printing "saved N" after each, until it is killed.
-if (args.Length == 3 && args[0] == "hold")
+if (args.Length is 3 or 4 && args[0] == "hold")
 {
     var step = args[1];
     var target = args[2];
@@ -17,7 +18,8 @@ if (args.Length == 3 && args[0] == "hold")
     }
     AtomicFile.StepReached = (reached, _) => Stop(reached.ToString().ToLowerInvariant());
     var bytes = AtomicWriteChild.State.Bytes(1);
-    AtomicFile.Write(target, stream =>
+    if (args.Length == 4) AtomicFile.WriteAllBytes(target, bytes);
+    else AtomicFile.Write(target, stream =>
     {
         stream.Write(bytes, 0, bytes.Length / 2);
         stream.Flush();
@@ -40,5 +42,5 @@ if (args.Length == 1)
         Console.Out.Flush();
     }
 }
-Console.Error.WriteLine("usage: AtomicWriteChild hold <opened|half|written|flushed|replaced> <target> | <target>");
+Console.Error.WriteLine("usage: AtomicWriteChild hold <opened|half|written|flushed|replaced> <target> [bytes] | <target>");
 return 2;

@@ -39,8 +39,12 @@ public static class AtomicFile
             writer.Write(text);
         }, temporary, overwrite);
 
-    public static void WriteAllBytes(string path, byte[] bytes, string? temporary = null, bool overwrite = true) =>
-        Write(path, stream => stream.Write(bytes), temporary, overwrite);
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? temporary = null, bool overwrite = true)
+    {
+        temporary ??= TemporaryFile.For(path);
+        WriteTemporary(temporary, bytes);
+        Replace(temporary, path, overwrite, removeOnFailure: true);
+    }
 
     /// <summary>Writes what <paramref name="write"/> puts in the stream it is given.</summary>
     public static void Write(string path, Action<FileStream> write, string? temporary = null, bool overwrite = true)
@@ -88,7 +92,29 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>The asynchronous <see cref="WriteTemporary"/>.</summary>
+    /// <summary>The first half of a write of the bytes (see the other overload), through a file handle of their size.</summary>
+    public static void WriteTemporary(string temporary, ReadOnlySpan<byte> bytes)
+    {
+        var handle = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, bytes.Length);
+        try
+        {
+            using (handle)
+            {
+                StepReached?.Invoke(Step.Opened, temporary);
+                RandomAccess.Write(handle, bytes, 0);
+                StepReached?.Invoke(Step.Written, temporary);
+                RandomAccess.FlushToDisk(handle);
+            }
+            StepReached?.Invoke(Step.Flushed, temporary);
+        }
+        catch
+        {
+            TemporaryFile.TryDelete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>The asynchronous <see cref="WriteTemporary(string, Action{FileStream})"/>.</summary>
     public static async Task WriteTemporaryAsync(string temporary, Func<FileStream, CancellationToken, Task> write, CancellationToken token = default)
     {
         var stream = TemporaryFile.Create(temporary, useAsync: true);

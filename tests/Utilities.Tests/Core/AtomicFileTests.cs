@@ -35,16 +35,20 @@ public sealed class AtomicFileTests : IDisposable
     private string Target => Path.Combine(_folder, "state.txt");
 
     [Theory]
-    [InlineData("opened", 0)]
-    [InlineData("half", 0)]
-    [InlineData("written", 0)]
-    [InlineData("flushed", 0)]
-    [InlineData("replaced", 1)]
-    public async Task A_write_killed_at_a_step_leaves_the_old_file_or_the_whole_new_one(string step, int expected)
+    [InlineData("opened", false, 0)]
+    [InlineData("half", false, 0)]
+    [InlineData("written", false, 0)]
+    [InlineData("flushed", false, 0)]
+    [InlineData("replaced", false, 1)]
+    [InlineData("opened", true, 0)]
+    [InlineData("written", true, 0)]
+    [InlineData("flushed", true, 0)]
+    [InlineData("replaced", true, 1)]
+    public async Task A_write_killed_at_a_step_leaves_the_old_file_or_the_whole_new_one(string step, bool span, int expected)
     {
         File.WriteAllBytes(Target, State.Bytes(0));
 
-        await RunAndKillAtAsync(step);
+        await RunAndKillAtAsync(step, span);
 
         Assert.Equal(expected, State.Parse(File.ReadAllBytes(Target)));
         // Whatever the killed write left, the next write goes through and leaves nothing beside the file.
@@ -156,13 +160,14 @@ public sealed class AtomicFileTests : IDisposable
         Assert.False(File.Exists(temporary));
     }
 
-    private async Task RunAndKillAtAsync(string step)
+    private async Task RunAndKillAtAsync(string step, bool span = false)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(ChildDll);
         info.ArgumentList.Add("hold");
         info.ArgumentList.Add(step);
         info.ArgumentList.Add(Target);
+        if (span) info.ArgumentList.Add("bytes");
         using var child = Process.Start(info)!;
         var stderr = child.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(Bound);
