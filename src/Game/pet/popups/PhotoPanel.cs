@@ -241,8 +241,7 @@ public class PhotoPanel : Popup
         var path = Runtime.Paths.InCache(ShareFileName);
         var temp = Runtime.Paths.InCache("temp_" + ShareFileName);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        await File.WriteAllBytesAsync(temp, bytes, token);
-        File.Move(temp, path, true);
+        await global::Utilities.Core.AtomicFile.WriteAllBytesAsync(path, bytes, token, temporary: temp);
         try
         {
             await Bridge.SocialService.OpenShareAppAsync(path, token);
