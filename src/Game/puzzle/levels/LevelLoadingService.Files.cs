@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 using Utilities.Core;
+using Utilities.Network;
 
 using Game.Kernel.Network;
 
