@@ -38,6 +38,8 @@ public sealed class DesktopHost
         bool headless = options.Headless;
         return new RuntimeOptions
         {
+            ProductName = Game.Kernel.Build.ProductInfo.ProductName,
+            Identifier = Game.Kernel.Build.ProductInfo.Identifier,
             Renderer = renderer,
             FrameClock = clock,
             WallClock = new SystemWallClock(),
@@ -59,7 +61,7 @@ public sealed class DesktopHost
 
     /// <summary>The player's data folder the command line names, else the default one.</summary>
     public static string DataDirectory(CommandLineOptions options) =>
-        options.DataDirectory ?? AppPaths.DefaultDataDirectory(Engine.ProductInfo.ProductName);
+        options.DataDirectory ?? AppPaths.DefaultDataDirectory(Game.Kernel.Build.ProductInfo.ProductName);
 
     public int Run()
     {
@@ -131,7 +133,7 @@ public sealed class DesktopHost
         var audio = AudioOpening.Start();
         bool Open()
         {
-            if (!WindowOpener.Open(DefaultWidth, DefaultHeight, Engine.ProductInfo.ProductName,
+            if (!WindowOpener.Open(DefaultWidth, DefaultHeight, Game.Kernel.Build.ProductInfo.ProductName,
                     ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow, _options.Msaa, out _))
                 return false;
             Raylib.SetWindowMinSize(270, 480);

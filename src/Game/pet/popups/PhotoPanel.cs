@@ -30,7 +30,7 @@ namespace Game.Pet.Popups;
 public class PhotoPanel : Popup
 {
     public const float MultiplierFOV = 4f;
-    public const string ShareFileName = Engine.ProductInfo.ProductName + ".png";
+    public const string ShareFileName = Game.Kernel.Build.ProductInfo.ProductName + ".png";
     public const string CloseSpot = "sharing_close";
 
     /// <summary>How far in from the photo's right side the watermark stands, as a share of the photo's side.</summary>
