@@ -29,6 +29,46 @@ public partial class LayeringTests
             Assert.DoesNotContain(f, refs);
     }
 
+    [Fact]
+    public void No_engine_source_names_the_game()
+    {
+        var engineFree = new[] { typeof(Engine.Loop.EngineRuntime).Assembly, typeof(Utilities.AssemblyMarker).Assembly,
+            typeof(Puzzle.Rules.AssemblyMarker).Assembly, typeof(Marketing.Client.AssemblyMarker).Assembly };
+        var shared = engineFree.SelectMany(a => a.GetTypes()).Select(t => PlainName(t.Name)).ToHashSet(StringComparer.Ordinal);
+        var gameTypes = typeof(Game.Kernel.Build.BuildInfo).Assembly.GetTypes()
+            .Where(t => !t.Name.StartsWith('<') && !t.IsNested)
+            .Select(t => PlainName(t.Name))
+            .Where(n => !shared.Contains(n) && !OrdinaryWords.Contains(n))
+            .ToHashSet(StringComparer.Ordinal);
+        var found = new List<string>();
+        foreach (var file in Sources("src/Engine"))
+        {
+            var relative = Path.GetRelativePath(Root, file).Replace('\\', '/');
+            var lines = File.ReadAllLines(file);
+            for (var i = 0; i < lines.Length; i++)
+            {
+                var named = GameNamespace().IsMatch(lines[i]) ? "the game's namespace"
+                    : Identifier().Matches(lines[i]).Select(m => m.Value).FirstOrDefault(gameTypes.Contains);
+                if (named is not null) found.Add(relative + ":" + (i + 1) + ": " + named + ": " + lines[i].Trim());
+            }
+        }
+        Assert.True(found.Count == 0, "The engine names the game; let the game pass it in:\n" + string.Join("\n", found));
+    }
+
+    /// <summary>Game types named by an ordinary word, which the engine uses in its own sense.</summary>
+    private static readonly HashSet<string> OrdinaryWords = new(StringComparer.Ordinal)
+    {
+        "KeyValuePair", "LogLevel", "Notification", "Panel", "Reward", "SafeArea", "Service", "Switch", "Triangle",
+    };
+
+    private static string PlainName(string name) => name.IndexOf('`') is var tick and >= 0 ? name[..tick] : name;
+
+    [GeneratedRegex(@"(?<![A-Za-z0-9])Game\.[A-Z]|\bnamespace\s+Game\b|\busing\s+Game\b")]
+    private static partial Regex GameNamespace();
+
+    [GeneratedRegex(@"[A-Za-z_][A-Za-z0-9_]*")]
+    private static partial Regex Identifier();
+
     /// <summary>The one atomic file write and the one HTTP client factory.</summary>
     private const string AtomicFileSource = "src/Utilities/Core/AtomicFile.cs";
     private const string ClientFactorySource = "src/Utilities/Network/BoundedDownload.cs";
