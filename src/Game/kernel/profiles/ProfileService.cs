@@ -461,15 +461,15 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     }
 
     /// <summary>
-    /// A section set aside is logged as a warning and, whatever the build's logging keeps, written to standard error,
-    /// so a player who finds a section reset can find out why.
+    /// A section set aside is logged as a warning in the game's log and in the engine's, which reaches the console in
+    /// every build (release included), so a player who finds a section reset can find out why.
     /// </summary>
     private void TellPlayer(string line, bool alsoAsWarning = true)
     {
-        if (alsoAsWarning) LogWarning(line);
-        // The engine's log reaches the console in every build; without a runtime, standard error does.
-        if (_runtime is { } runtime) runtime.Log.Warning(line);
-        else Console.Error.WriteLine(line);
+        var runtime = _runtime ?? EngineRuntime.TryCurrent;
+        // Without a runtime, the game's log is the only one there is.
+        if (alsoAsWarning || runtime is null) LogWarning(line);
+        runtime?.Log.Warning(line);
     }
 
     private static bool HasUsableName(ProfileSection section) =>
