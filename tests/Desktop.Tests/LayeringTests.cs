@@ -69,6 +69,21 @@ public partial class LayeringTests
     [GeneratedRegex(@"[A-Za-z_][A-Za-z0-9_]*")]
     private static partial Regex Identifier();
 
+    [Fact]
+    public void The_game_reads_no_environment_and_writes_to_the_console_only_through_its_log()
+    {
+        var environment = Matches(EnvironmentRead(), [], "src/Game");
+        Assert.True(environment.Count == 0, "The host reads the environment and passes it in (Game.Kernel.Startup.HostOptions):\n" + string.Join("\n", environment));
+        var console = Matches(ConsoleWrite(), ["src/Game/kernel/logging/ConsoleLogHandler.cs", "src/Game/kernel/logging/CoreLogger.cs"], "src/Game");
+        Assert.True(console.Count == 0, "Write through the log:\n" + string.Join("\n", console));
+    }
+
+    [GeneratedRegex(@"\bEnvironment\.GetEnvironmentVariables?\(")]
+    private static partial Regex EnvironmentRead();
+
+    [GeneratedRegex(@"\bConsole\.(Error|Out|Write|WriteLine)\b")]
+    private static partial Regex ConsoleWrite();
+
     /// <summary>The one atomic file write and the one HTTP client factory.</summary>
     private const string AtomicFileSource = "src/Utilities/Core/AtomicFile.cs";
     private const string ClientFactorySource = "src/Utilities/Network/BoundedDownload.cs";
@@ -77,14 +92,14 @@ public partial class LayeringTests
     public void Only_the_atomic_file_write_renames_a_temporary_file_over_another()
     {
         // A rename whose source names a temporary or partial file, and the platform's replace, which does the same.
-        var found = Matches(TemporaryRename(), AtomicFileSource);
+        var found = Matches(TemporaryRename(), [AtomicFileSource]);
         Assert.True(found.Count == 0, "Write through Utilities.Core.AtomicFile instead:\n" + string.Join("\n", found));
     }
 
     [Fact]
     public void Only_the_client_factory_makes_an_http_client()
     {
-        var found = Matches(NewHttpClient(), ClientFactorySource);
+        var found = Matches(NewHttpClient(), [ClientFactorySource]);
         Assert.True(found.Count == 0, "Make clients with Utilities.Network.BoundedDownload.CreateClient instead:\n" + string.Join("\n", found));
     }
 
@@ -94,11 +109,11 @@ public partial class LayeringTests
     [GeneratedRegex(@"new\s+(System\.Net\.Http\.)?HttpClient\s*\(|new\s+HttpClient\b")]
     private static partial Regex NewHttpClient();
 
-    /// <summary>Each line of the program's sources (but the allowed file) the pattern matches, as "path:line: text".</summary>
-    private static List<string> Matches(Regex pattern, params string[] allowed)
+    /// <summary>Each line of the folder's sources (but the allowed files) the pattern matches, as "path:line: text".</summary>
+    private static List<string> Matches(Regex pattern, string[] allowed, string folder = "src")
     {
         var found = new List<string>();
-        foreach (var file in Sources("src"))
+        foreach (var file in Sources(folder))
         {
             var relative = Path.GetRelativePath(Root, file).Replace('\\', '/');
             if (allowed.Contains(relative)) continue;
