@@ -44,7 +44,6 @@ Measure("batched load of 50 keys + release", 5_000, _ =>
 Measure("synthesis of the default sound set", 5, _ =>
 {
     DefaultSounds.Click();
-    DefaultSounds.Coin();
     DefaultSounds.Success();
     DefaultSounds.Fail();
     DefaultSounds.MusicLoop();

@@ -38,6 +38,8 @@ public sealed class DesktopHost
         bool headless = options.Headless;
         return new RuntimeOptions
         {
+            ProductName = Game.Kernel.Build.ProductInfo.ProductName,
+            Identifier = Game.Kernel.Build.ProductInfo.Identifier,
             Renderer = renderer,
             FrameClock = clock,
             WallClock = new SystemWallClock(),
@@ -59,7 +61,7 @@ public sealed class DesktopHost
 
     /// <summary>The player's data folder the command line names, else the default one.</summary>
     public static string DataDirectory(CommandLineOptions options) =>
-        options.DataDirectory ?? AppPaths.DefaultDataDirectory(Engine.ProductInfo.ProductName);
+        options.DataDirectory ?? AppPaths.DefaultDataDirectory(Game.Kernel.Build.ProductInfo.ProductName);
 
     public int Run()
     {
@@ -89,13 +91,14 @@ public sealed class DesktopHost
         var clock = new FakeFrameClock();
         var runtime = new EngineRuntime(BuildRuntimeOptions(_options, new NullRenderer(), clock));
         Compose(runtime, _options);
+        var roomLoaded = WatchRoom(runtime);
         int frame = 0;
         while (true)
         {
             clock.Advance(1.0 / 60.0);
             runtime.RunFrame();
             frame++;
-            StartCollections.AfterFrame(RoomLoaded());
+            StartCollections.AfterFrame(roomLoaded());
             if (runtime.Application.IsQuitting) break;
             if (_options.Frames > 0 && frame >= _options.Frames) break;
             if (_options.Frames <= 0 && frame % 60 == 0) Thread.Sleep(0);
@@ -131,7 +134,7 @@ public sealed class DesktopHost
         var audio = AudioOpening.Start();
         bool Open()
         {
-            if (!WindowOpener.Open(DefaultWidth, DefaultHeight, Engine.ProductInfo.ProductName,
+            if (!WindowOpener.Open(DefaultWidth, DefaultHeight, Game.Kernel.Build.ProductInfo.ProductName,
                     ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow, _options.Msaa, out _))
                 return false;
             Raylib.SetWindowMinSize(270, 480);
@@ -163,8 +166,13 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Whether the pet's room is loaded (its main screen has woken).</summary>
-    private static bool RoomLoaded() => Game.Pet.Room.MainScreen.Instance is not null;
+    /// <summary>Whether the pet's room is loaded (its main screen has woken), as the game tells the host.</summary>
+    private static Func<bool> WatchRoom(EngineRuntime runtime)
+    {
+        var loaded = false;
+        Game.Kernel.Startup.HostOptions.For(runtime).RoomShown = () => loaded = true;
+        return () => loaded;
+    }
 
     /// <summary>The monitor's refresh rate, read where the window opened (0 where it is not known).</summary>
     private int _monitorHz;
@@ -178,6 +186,7 @@ public sealed class DesktopHost
         runtime.Scenes.CompactsHeapAfterLoads = true;
         runtime.SetRefreshRate(() => window.WaitOpened() && _monitorHz > 0 ? new RefreshRate((uint)_monitorHz, 1) : default);
         Compose(runtime, _options, audio);
+        var roomLoaded = WatchRoom(runtime);
         var habits = new WindowHabits(DataDirectory(_options), remembers: _options.Frames <= 0);
         int frame = 0;
         int fps = 60, windowFps = 60;
@@ -214,7 +223,7 @@ public sealed class DesktopHost
                 return 1;
             }
             frame++;
-            StartCollections.AfterFrame(RoomLoaded());
+            StartCollections.AfterFrame(roomLoaded());
 
             fps = runtime.Application.TargetFrameRate > 0 ? runtime.Application.TargetFrameRate : 60;
             if (runtime.Application.IsQuitting || last) break;
@@ -264,6 +273,9 @@ public sealed class DesktopHost
             Engine.Audio.AudioSystem.Install(runtime, audio?.Take(runtime.Log.Warning) ?? Engine.Audio.AudioSystem.OpenDevice(runtime.Log.Warning));
         Game.Utilities.UtilityAdapters.Install();
         Game.Utilities.CoreStaticSettings.Init();
+        var gameOptions = Game.Kernel.Startup.HostOptions.For(runtime);
+        gameOptions.MarketingPlatform = Game.Marketing.MarketingPlatformFactory.KindFromSetting(Environment.GetEnvironmentVariable(Game.Marketing.MarketingPlatformFactory.SettingName));
+        gameOptions.MarketingLegacyFolder = Environment.GetEnvironmentVariable(Game.Marketing.MarketingPlatformFactory.LegacyFolderSettingName);
 #if DEVELOPMENT
         Game.Utilities.CrashTestKey.InstallIfDevelopment();
 #endif
@@ -285,7 +297,7 @@ public sealed class DesktopHost
         if (options.AR)
         {
             runtime.PlatformSettings.AR.Availability = Engine.Platform.AR.ARSessionState.Ready;
-            Game.Pet.Ar.ARDevelopmentStart.IsRequested = true;
+            gameOptions.OpensArAtStart = true;
         }
         if (options.WidgetsDemo)
         {

@@ -120,9 +120,7 @@ public static class StartCodeProfile
     /// <summary>Copies a file so that the target is either the old one or the whole new one, never a part.</summary>
     private static void CopyWhole(string from, string to)
     {
-        var part = to + PartExtension;
-        File.Copy(from, part, overwrite: true);
-        File.Move(part, to, overwrite: true);
+        Utilities.Core.AtomicFile.Copy(from, to, temporary: to + PartExtension);
     }
 
     /// <summary>

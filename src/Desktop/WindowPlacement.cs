@@ -47,9 +47,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
         {
             var path = PathIn(dataFolder);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, s_json));
-            File.Move(temporary, path, true);
+            Utilities.Core.AtomicFile.WriteAllText(path, JsonSerializer.Serialize(this, s_json), temporary: path + ".tmp");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -63,7 +63,7 @@ public sealed class AssetCatalog
 
     /// <summary>
     /// Registers every file of a known kind under <paramref name="root"/>, keyed by its path relative to
-    /// the root with "/" separators (for example "Configs/AudioConfig.json"). Returns how many were added.
+    /// the root with "/" separators (for example "Configs/Settings.json"). Returns how many were added.
     /// </summary>
     public int RegisterContentFolder(string root, Action<string>? log = null)
     {

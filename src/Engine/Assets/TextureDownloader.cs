@@ -1,3 +1,5 @@
+using Utilities.Network;
+
 namespace Engine.Assets;
 
 /// <summary>
@@ -8,24 +10,9 @@ namespace Engine.Assets;
 /// </summary>
 public sealed class TextureDownloader
 {
-    private static readonly Lazy<HttpClient> SharedClient = new(() => new HttpClient(new SocketsHttpHandler
-    {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 5,
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-    })
-    {
-        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-    });
+    private static readonly Lazy<HttpClient> SharedClient = new(() => BoundedDownload.CreateClient(followRedirects: true));
 
-    private static readonly Lazy<HttpClient> SharedClientWithoutRedirects = new(() => new HttpClient(new SocketsHttpHandler
-    {
-        AllowAutoRedirect = false,
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-    })
-    {
-        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-    });
+    private static readonly Lazy<HttpClient> SharedClientWithoutRedirects = new(() => BoundedDownload.CreateClient());
 
     private readonly HttpClient _client;
     private readonly Func<TimeSpan, CancellationToken, Task> _delay;
@@ -100,20 +87,9 @@ public sealed class TextureDownloader
             long code = (long)response.StatusCode;
             if (!response.IsSuccessStatusCode)
                 return new TextureDownload(WebRequestResult.ProtocolError, code, $"HTTP/1.1 {code} {response.ReasonPhrase}", null, null);
-            if (response.Content.Headers.ContentLength > _maxBytes)
+            using var bytes = await BoundedDownload.ReadBodyAsync(response.Content, _maxBytes, token).ConfigureAwait(false);
+            if (bytes is null)
                 return TooLarge(code);
-            if (_maxBytes == long.MaxValue)
-                return new TextureDownload(WebRequestResult.Success, code, null, await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false), null);
-            await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-            using var bytes = new MemoryStream();
-            var buffer = new byte[81920];
-            int read;
-            while ((read = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
-            {
-                if (bytes.Length + read > _maxBytes)
-                    return TooLarge(code);
-                bytes.Write(buffer, 0, read);
-            }
             return new TextureDownload(WebRequestResult.Success, code, null, bytes.ToArray(), null);
         }
         catch (HttpRequestException e)

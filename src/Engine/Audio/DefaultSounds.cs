@@ -3,14 +3,13 @@ using Engine.Assets;
 namespace Engine.Audio;
 
 /// <summary>
-/// The sounds the program makes for itself at start-up, so it is never mute: a button click, a coin,
+/// The sounds the program makes for itself at start-up, so it is never mute: a button click,
 /// a success jingle, a failure jingle and a seamless music loop. <see cref="Register"/> puts them,
 /// and the default mixer, into the asset catalogue under the keys below.
 /// </summary>
 public static class DefaultSounds
 {
     public const string ClickKey = "Audio/Sounds/Click";
-    public const string CoinKey = "Audio/Sounds/Coin";
     public const string SuccessKey = "Audio/Sounds/Success";
     public const string FailKey = "Audio/Sounds/Fail";
     public const string MusicLoopKey = "Audio/Music/Loop";
@@ -18,12 +17,11 @@ public static class DefaultSounds
 
     public const int SampleRate = 44100;
 
-    public static IReadOnlyList<string> Keys { get; } = [ClickKey, CoinKey, SuccessKey, FailKey, MusicLoopKey];
+    public static IReadOnlyList<string> Keys { get; } = [ClickKey, SuccessKey, FailKey, MusicLoopKey];
 
     public static void Register(AssetCatalog catalog)
     {
         catalog.Register(ClickKey, Click);
-        catalog.Register(CoinKey, Coin);
         catalog.Register(SuccessKey, Success);
         catalog.Register(FailKey, Fail);
         catalog.Register(MusicLoopKey, MusicLoop);
@@ -36,14 +34,6 @@ public static class DefaultSounds
         SoundSynth.AddTone(buffer, SampleRate, 0, 0.045, 2100, 0.8f, SoundSynth.Wave.Sine, 1400, attack: 0.001, decay: 0.008);
         SoundSynth.AddTone(buffer, SampleRate, 0, 0.012, 0, 0.25f, SoundSynth.Wave.Noise, attack: 0.0005, decay: 0.003, noise: new Random(7));
         return Finish("Click", buffer, 0.8f);
-    }
-
-    public static AudioClip Coin()
-    {
-        var buffer = new float[(int)(0.42 * SampleRate)];
-        SoundSynth.AddTone(buffer, SampleRate, 0, 0.09, SoundSynth.NoteFrequency(83), 0.5f, SoundSynth.Wave.Square, attack: 0.002, decay: 0.06);
-        SoundSynth.AddTone(buffer, SampleRate, 0.08, 0.34, SoundSynth.NoteFrequency(88), 0.5f, SoundSynth.Wave.Square, attack: 0.002, decay: 0.12);
-        return Finish("Coin", buffer, 0.7f);
     }
 
     public static AudioClip Success()

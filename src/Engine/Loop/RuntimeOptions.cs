@@ -8,8 +8,12 @@ namespace Engine.Loop;
 /// <summary>How a host builds its runtime. Everything left null gets the headless default.</summary>
 public sealed class RuntimeOptions
 {
-    public string ProductName { get; set; } = ProductInfo.ProductName;
-    public string Identifier { get; set; } = ProductInfo.Identifier;
+    /// <summary>The product's name and identifier, which the host passes in; neutral placeholders otherwise.</summary>
+    public string ProductName { get; set; } = DefaultProductName;
+    public string Identifier { get; set; } = DefaultIdentifier;
+
+    public const string DefaultProductName = "Untitled";
+    public const string DefaultIdentifier = "com.example.untitled";
     public string Version { get; set; } = typeof(RuntimeOptions).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     /// <summary>The platform to report; null for the machine's desktop player.</summary>

@@ -162,9 +162,7 @@ public sealed class PlatformSettings
     {
         var path = PathIn(dataDirectory);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temp = path + ".tmp";
-        File.WriteAllText(temp, ToJson());
-        File.Move(temp, path, overwrite: true);
+        Utilities.Core.AtomicFile.WriteAllText(path, ToJson(), temporary: path + ".tmp");
     }
 
     public string ToJson() => JsonConvert.SerializeObject(this, Formatting.Indented, s_serializerSettings);

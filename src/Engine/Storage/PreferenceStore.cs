@@ -120,9 +120,11 @@ public sealed class PreferenceStore
     internal void WriteTempOnly(string json)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-        using var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
-        using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false), leaveOpen: true)) w.Write(json);
-        fs.Flush(flushToDisk: true);
+        Utilities.Core.AtomicFile.WriteTemporary(TempPath, fs =>
+        {
+            using var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false), leaveOpen: true);
+            w.Write(json);
+        });
     }
 
     internal string SerializeForTest()
@@ -133,7 +135,8 @@ public sealed class PreferenceStore
     private void WriteAtomically(string json)
     {
         WriteTempOnly(json);
-        File.Move(TempPath, _path, overwrite: true);
+        // A temporary file left by a failed rename is what the next start restores from when the file is missing.
+        Utilities.Core.AtomicFile.Replace(TempPath, _path, removeOnFailure: false);
     }
 
     private string Serialize()

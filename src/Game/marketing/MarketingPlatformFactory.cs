@@ -16,10 +16,13 @@ public enum MarketingPlatformKind
 /// <summary>Builds the marketing client's device bridge for the player.</summary>
 public static class MarketingPlatformFactory
 {
-    /// <summary>The development setting that picks the bridge: "android" runs the Android bridge over the stand-in.</summary>
+    /// <summary>
+    /// The development setting (an environment variable the host reads) that picks the bridge: "android" runs the
+    /// Android bridge over the stand-in.
+    /// </summary>
     public const string SettingName = "HARLUNE_MARKETING_PLATFORM";
 
-    /// <summary>The development setting naming the folder the stand-in serves the earlier SDK's files from.</summary>
+    /// <summary>The development setting (an environment variable the host reads) naming the folder the stand-in serves the earlier SDK's files from.</summary>
     public const string LegacyFolderSettingName = "HARLUNE_MARKETING_LEGACY_DIR";
 
     /// <summary>The bridge named by the development setting; always the desktop bridge in a release build.</summary>
@@ -37,14 +40,13 @@ public static class MarketingPlatformFactory
 
     /// <summary>
     /// The bridge for the player: the desktop bridge, or in a development build the Android bridge over the
-    /// stand-in when the process's <see cref="SettingName"/> says "android" (legacy files from
-    /// <see cref="LegacyFolderSettingName"/>, if set).
+    /// stand-in when the host's options ask for it (legacy files from the folder they name, if any).
     /// </summary>
     public static PlatformAPI CreateForPlayer(EngineRuntime runtime, string storagePath)
     {
-        var kind = KindFromSetting(System.Environment.GetEnvironmentVariable(SettingName));
-        var legacy = System.Environment.GetEnvironmentVariable(LegacyFolderSettingName);
-        return Create(runtime, storagePath, kind, string.IsNullOrWhiteSpace(legacy) ? null : legacy);
+        var options = Game.Kernel.Startup.HostOptions.For(runtime);
+        var legacy = options.MarketingLegacyFolder;
+        return Create(runtime, storagePath, options.MarketingPlatform, string.IsNullOrWhiteSpace(legacy) ? null : legacy);
     }
 
     /// <param name="runtime">The engine runtime of the window.</param>

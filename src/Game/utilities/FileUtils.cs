@@ -61,13 +61,7 @@ public static class FileUtils
             }
         }
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temp = path + ".tmp";
-        await using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
-        {
-            memory.Position = 0;
-            await memory.CopyToAsync(file, CancellationToken.None);
-        }
-        File.Move(temp, path, overwrite: true);
+        await AtomicFile.WriteAllBytesAsync(path, memory.GetBuffer().AsMemory(0, (int)memory.Length), CancellationToken.None, temporary: path + ".tmp");
     }
 
     public static void SaveToJsonFile<T>(T item, string fileName) => SaveToFile(DataHelper.SerializeToJson(item), fileName, "json");

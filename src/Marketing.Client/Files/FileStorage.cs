@@ -48,9 +48,7 @@ public class FileStorage
     public void Save(string fileName, string text)
     {
         var path = GetFilePath(fileName, true);
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, text ?? string.Empty, Utf8);
-        File.Move(temporary, path, overwrite: true);
+        Utilities.Core.AtomicFile.WriteAllText(path, text ?? string.Empty, temporary: path + ".tmp", encoding: Utf8);
     }
 
     public bool Exists(string fileName) => File.Exists(GetFilePath(fileName, false));

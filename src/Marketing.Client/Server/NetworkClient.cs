@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using Marketing.Client.Json;
 using Marketing.Client.Logging;
+using Utilities.Network;
 
 namespace Marketing.Client.Server;
 
@@ -30,13 +31,7 @@ public sealed class NetworkClient : INetworkClient, IDisposable
     {
         _settings = settings ?? new NetworkClientSettings();
         _time = timeProvider ?? TimeProvider.System;
-        var handler = new SocketsHttpHandler
-        {
-            AllowAutoRedirect = false,
-            UseCookies = false,
-            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        };
-        _http = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
+        _http = BoundedDownload.CreateClient();
     }
 
     /// <summary>The prepared, not yet sent POST of the message to the URL.</summary>
@@ -144,23 +139,10 @@ public sealed class NetworkClient : INetworkClient, IDisposable
     /// </summary>
     private static async Task<string?> ReadLimitedAsync(HttpContent content, CancellationToken token)
     {
-        if (content.Headers.ContentLength > MaxAnswerBytes)
+        using var memory = await BoundedDownload.ReadBodyAsync(content, MaxAnswerBytes, token).ConfigureAwait(true);
+        if (memory is null)
         {
             return null;
-        }
-
-        await using var body = await content.ReadAsStreamAsync(token).ConfigureAwait(true);
-        using var memory = new MemoryStream();
-        var buffer = new byte[81920];
-        int read;
-        while ((read = await body.ReadAsync(buffer, token).ConfigureAwait(true)) > 0)
-        {
-            if (memory.Length + read > MaxAnswerBytes)
-            {
-                return null;
-            }
-
-            memory.Write(buffer, 0, read);
         }
 
         Encoding encoding = Utf8;

@@ -1,5 +1,4 @@
 using System.Text;
-using Microsoft.Win32.SafeHandles;
 using Marketing.Client.Logging;
 using Marketing.Client.Reactive;
 using Marketing.Client.Threading;
@@ -294,12 +293,9 @@ public sealed partial class BinaryStorage : IDisposable
     /// <summary>Writes the content through the temporary file; one rename replaces the old file, so a reader sees either the old or the new content.</summary>
     private void WriteFile(ReadOnlySpan<byte> content)
     {
-        using (var handle = OpenTemporaryFile(content.Length))
-        {
-            RandomAccess.Write(handle, content, 0);
-        }
-
-        File.Move(_temporaryPath, _filePath, overwrite: true);
+        WriteTemporaryFile(content);
+        // A temporary file left by a failed rename is whole: a start that finds no file recovers from it.
+        Utilities.Core.AtomicFile.Replace(_temporaryPath, _filePath, removeOnFailure: false);
     }
 
     /// <summary>Gives the content to the background writer, starting it where none runs; a content not yet written gives way to it.</summary>
@@ -360,16 +356,16 @@ public sealed partial class BinaryStorage : IDisposable
     }
 
     // The folder is made only when it is missing, found by the failed open rather than by a look before every save.
-    private SafeFileHandle OpenTemporaryFile(long size)
+    private void WriteTemporaryFile(ReadOnlySpan<byte> content)
     {
         try
         {
-            return File.OpenHandle(_temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, size);
+            Utilities.Core.AtomicFile.WriteTemporary(_temporaryPath, content);
         }
         catch (DirectoryNotFoundException) when (Path.GetDirectoryName(_temporaryPath) is { Length: > 0 } folder)
         {
             Directory.CreateDirectory(folder);
-            return File.OpenHandle(_temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, size);
+            Utilities.Core.AtomicFile.WriteTemporary(_temporaryPath, content);
         }
     }
 

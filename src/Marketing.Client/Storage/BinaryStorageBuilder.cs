@@ -329,7 +329,7 @@ public sealed partial class BinaryStorage
 
         try
         {
-            File.Move(_temporaryPath, _filePath);
+            Utilities.Core.AtomicFile.Replace(_temporaryPath, _filePath, overwrite: false, removeOnFailure: false);
             Logger.LogWarning("Recovered storage " + _filePath + " from its temporary file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

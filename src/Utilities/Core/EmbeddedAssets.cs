@@ -44,25 +44,8 @@ public sealed class EmbeddedAssets
         var folder = Path.GetDirectoryName(target)!;
         Directory.CreateDirectory(folder);
         TemporaryFile.RemoveLeftovers(target);
-        var temporary = TemporaryFile.For(target);
-        var opened = false;
-        try
-        {
-            await using (var input = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read, 81920, useAsync: true))
-            await using (var output = TemporaryFile.Create(temporary, useAsync: true))
-            {
-                opened = true;
-                await input.CopyToAsync(output);
-                await output.FlushAsync();
-            }
-            File.Move(temporary, target, overwrite: true);
-        }
-        finally
-        {
-            // A second copy of the same file running at once holds the temporary file; it is that copy's to remove.
-            if (opened)
-                TemporaryFile.TryDelete(temporary);
-        }
+        await using var input = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read, 81920, useAsync: true);
+        await AtomicFile.WriteAsync(target, (output, token) => input.CopyToAsync(output, token));
     }
 
     /// <summary>

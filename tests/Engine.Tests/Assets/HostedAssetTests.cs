@@ -140,7 +140,7 @@ public class HostedAssetTests
         var go = new GameObject("Jingle");
         go.SetActive(false);
         var source = go.AddComponent<AudioSource>();
-        source.Clip = DefaultSounds.Coin();
+        source.Clip = DefaultSounds.Click();
         source.PlayOnAwake = true;
         go.SetActive(true);
         Assert.True(source.IsPlaying);

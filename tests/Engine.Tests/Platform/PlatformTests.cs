@@ -25,7 +25,7 @@ public class PlatformTests
         var app = host.Runtime.Application;
         Assert.False(app.IsEditor);
         Assert.False(app.IsMobilePlatform);
-        Assert.Equal(Engine.ProductInfo.ProductName, app.ProductName);
+        Assert.Equal(RuntimeOptions.DefaultProductName, app.ProductName);
     }
 
     [Theory]

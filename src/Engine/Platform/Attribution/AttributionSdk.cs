@@ -310,9 +310,7 @@ public sealed class AttributionSdk : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_statePath)!);
             var json = new JObject { ["DeviceId"] = DeviceId, ["DeferredDeepLinkDelivered"] = _deferredDelivered }.ToString(Formatting.Indented);
-            var temp = _statePath + ".tmp";
-            File.WriteAllText(temp, json);
-            File.Move(temp, _statePath, overwrite: true);
+            Utilities.Core.AtomicFile.WriteAllText(_statePath, json, temporary: _statePath + ".tmp");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -242,9 +242,7 @@ public sealed class ConsentSdk
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var temp = Path.Combine(Path.GetDirectoryName(_path)!, "temp_" + Path.GetFileName(_path));
-            File.WriteAllText(temp, JsonConvert.SerializeObject(_stored, Formatting.Indented));
-            File.Move(temp, _path, overwrite: true);
+            Utilities.Core.AtomicFile.WriteAllText(_path, JsonConvert.SerializeObject(_stored, Formatting.Indented));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

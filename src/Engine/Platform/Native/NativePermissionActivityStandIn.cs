@@ -21,8 +21,8 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
     public const string ClassName = "com.harlune.nativeplugin.NivvetActivity";
     public const string InstanceMethod = "GetInstance";
 
-    /// <summary>The scene object the plugin sends its answers to: the game's permission bridge.</summary>
-    public const string DefaultReceiverName = "SingletonSceneObject_Game.Pet.Ar.PermissionChecker";
+    /// <summary>The scene object the plugin sends its answers to until the program names its own bridge's.</summary>
+    public const string DefaultReceiverName = "NativePermissionReceiver";
 
     public const string FolderName = "platform";
     public const string FileName = "permissions.json";
@@ -413,9 +413,7 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
             root["LocationServices"] = _locationServicesOn;
             var folder = Path.GetDirectoryName(_path)!;
             Directory.CreateDirectory(folder);
-            var temp = Path.Combine(folder, "temp_" + Path.GetFileName(_path));
-            File.WriteAllText(temp, root.ToString(Formatting.Indented));
-            File.Move(temp, _path, overwrite: true);
+            Utilities.Core.AtomicFile.WriteAllText(_path, root.ToString(Formatting.Indented));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

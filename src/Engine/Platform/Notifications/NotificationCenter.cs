@@ -412,9 +412,7 @@ public sealed class NotificationCenter : IDisposable
                 Pending = _pending.Select(StoredEntry.From).ToList<StoredEntry?>(),
                 Shown = _shown.Select(StoredEntry.From).ToList<StoredEntry?>(),
             };
-            var temp = Path.Combine(Path.GetDirectoryName(_path)!, "temp_" + Path.GetFileName(_path));
-            File.WriteAllText(temp, JsonConvert.SerializeObject(store, Formatting.Indented, s_json));
-            File.Move(temp, _path, overwrite: true);
+            Utilities.Core.AtomicFile.WriteAllText(_path, JsonConvert.SerializeObject(store, Formatting.Indented, s_json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

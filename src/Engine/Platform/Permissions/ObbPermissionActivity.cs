@@ -28,7 +28,7 @@ public sealed class ObbPermissionActivity
     public bool IsAvailable { get; set; } = true;
 
     /// <summary>The scene object that receives the answers.</summary>
-    public string ReceiverName { get; set; } = "ObbPermissionSimulator";
+    public string ReceiverName { get; set; } = "ObbPermissionReceiver";
 
     /// <summary>How many times the system dialog was asked for.</summary>
     public int Requests { get; private set; }

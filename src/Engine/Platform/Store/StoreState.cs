@@ -72,9 +72,7 @@ public sealed class StoreState
             })),
         };
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temp = Path.Combine(Path.GetDirectoryName(path)!, "temp_" + Path.GetFileName(path));
-        File.WriteAllText(temp, o.ToString(Formatting.Indented));
-        File.Move(temp, path, overwrite: true);
+        Utilities.Core.AtomicFile.WriteAllText(path, o.ToString(Formatting.Indented));
     }
 
     private static string? Text(JToken? token) => token is { Type: JTokenType.String } t && t.Value<string>() is { Length: > 0 } text ? text : null;

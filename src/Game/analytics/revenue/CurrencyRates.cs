@@ -7,6 +7,7 @@ using Game.Kernel.Config;
 using Game.Kernel.Network;
 using Game.Kernel.Services;
 using Game.Marketing.Integration;
+using Utilities.Network;
 
 namespace Game.Analytics.Revenue;
 

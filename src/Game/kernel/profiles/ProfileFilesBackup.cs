@@ -115,7 +115,6 @@ public sealed class ProfileFilesBackup
     {
         var path = SafePath.Combine(folder, name);
         var temp = SafePath.Combine(folder, ProfileService.TempPrefix + name);
-        File.WriteAllText(temp, text);
-        File.Move(temp, path, overwrite: true);
+        global::Utilities.Core.AtomicFile.WriteAllText(path, text, temporary: temp);
     }
 }

@@ -461,15 +461,15 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     }
 
     /// <summary>
-    /// A section set aside is logged as a warning and, whatever the build's logging keeps, written to standard error,
-    /// so a player who finds a section reset can find out why.
+    /// A section set aside is logged as a warning in the game's log and in the engine's, which reaches the console in
+    /// every build (release included), so a player who finds a section reset can find out why.
     /// </summary>
     private void TellPlayer(string line, bool alsoAsWarning = true)
     {
-        if (alsoAsWarning) LogWarning(line);
-        // The engine's log reaches the console in every build; without a runtime, standard error does.
-        if (_runtime is { } runtime) runtime.Log.Warning(line);
-        else Console.Error.WriteLine(line);
+        var runtime = _runtime ?? EngineRuntime.TryCurrent;
+        // Without a runtime, the game's log is the only one there is.
+        if (alsoAsWarning || runtime is null) LogWarning(line);
+        runtime?.Log.Warning(line);
     }
 
     private static bool HasUsableName(ProfileSection section) =>
@@ -651,16 +651,18 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
         else _onDisk.Remove(section);
     }
 
-    /// <summary>Replaces the section's file by the temporary file in one step (a seam for provoking failures).</summary>
-    internal Action<string, string> ReplaceFile { get; set; } = static (temp, target) => File.Move(temp, target, overwrite: true);
+    /// <summary>
+    /// Replaces the section's file by the temporary file in one step (a seam for provoking failures). A temporary file
+    /// a failed rename leaves holds the newest text whole; the next write replaces it.
+    /// </summary>
+    internal Action<string, string> ReplaceFile { get; set; } = static (temp, target) => global::Utilities.Core.AtomicFile.Replace(temp, target, removeOnFailure: false);
 
-    private static void WriteDurably(string path, string text)
-    {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
-        using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false), 4096, leaveOpen: true))
+    private static void WriteDurably(string path, string text) =>
+        global::Utilities.Core.AtomicFile.WriteTemporary(path, stream =>
+        {
+            using var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false), 4096, leaveOpen: true);
             writer.Write(text);
-        stream.Flush(flushToDisk: true);
-    }
+        });
 
     private void RecordWriteTime(ProfileSection section)
     {

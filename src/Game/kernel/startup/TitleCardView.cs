@@ -53,7 +53,7 @@ public sealed class TitleCardView : Drawable
         r.DrawTriangle(c + new Vector2(-10, 5) * s, c + new Vector2(10, 5) * s, c + new Vector2(0, 16) * s, Ink);
 
         // The name and a progress bar.
-        const string title = Engine.ProductInfo.ProductName;
+        const string title = Game.Kernel.Build.ProductInfo.ProductName;
         float size = 72 * s;
         var font = TitleFont ?? r.DefaultFont;
         var m = r.MeasureText(font, title, size, 2);

@@ -93,7 +93,7 @@ public static class SystemPanelTemplates
         var body = pet.GameObject.AddComponent<Image>();
         body.Sprite = Disc();
         body.Color = Body;
-        Label(root, Engine.ProductInfo.ProductName, 72, FontStyles.Bold, new Vector2(0, 0.8f), new Vector2(1, 0.8f), 110);
+        Label(root, Game.Kernel.Build.ProductInfo.ProductName, 72, FontStyles.Bold, new Vector2(0, 0.8f), new Vector2(1, 0.8f), 110);
         var status = Label(root, line, 28, FontStyles.Normal, new Vector2(0, 0.73f), new Vector2(1, 0.73f), 50);
         // A popup on the consent background stands over the line's place; the line hides meanwhile.
         root.GameObject.AddComponent<SplashLoadingLine>().Line = status;

@@ -309,10 +309,12 @@ public static partial class OrbenixManager
         _ => device.Platform,
     };
 
-    private static IOrbenixClientHost DefaultHost(EngineRuntime runtime, TaskScheduler scheduler) =>
-        new MarketingClientHost(runtime, runtime.Paths.StreamingAssetsPath, runtime.Application.Version,
-            MarketingPlatformFactory.KindFromSetting(System.Environment.GetEnvironmentVariable(MarketingPlatformFactory.SettingName)),
-            System.Environment.GetEnvironmentVariable(MarketingPlatformFactory.LegacyFolderSettingName), scheduler);
+    private static IOrbenixClientHost DefaultHost(EngineRuntime runtime, TaskScheduler scheduler)
+    {
+        var options = Game.Kernel.Startup.HostOptions.For(runtime);
+        return new MarketingClientHost(runtime, runtime.Paths.StreamingAssetsPath, runtime.Application.Version,
+            options.MarketingPlatform, options.MarketingLegacyFolder, scheduler);
+    }
 
     private static void DestroyObject(GameObject go)
     {

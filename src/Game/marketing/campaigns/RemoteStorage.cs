@@ -171,20 +171,8 @@ public abstract class RemoteStorage<TContent> where TContent : class
         try
         {
             CreateRootFolder();
-            var temp = path + ".tmp";
-            if (File.Exists(temp))
-            {
-                Logger.Log("Delete temporary file " + temp);
-                File.Delete(temp);
-            }
             LogWithPath("Save file on disk", url);
-            File.WriteAllBytes(temp, bytes);
-            if (File.Exists(path))
-            {
-                Logger.Log("Delete existing file " + path);
-                File.Delete(path);
-            }
-            File.Move(temp, path);
+            global::Utilities.Core.AtomicFile.WriteAllBytes(path, bytes, temporary: path + ".tmp");
             TouchFile(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

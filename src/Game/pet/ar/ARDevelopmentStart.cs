@@ -1,4 +1,5 @@
 #if DEVELOPMENT
+using Engine.Loop;
 using Engine.Objects;
 using Engine.Tasks;
 using Game.Pet.Room;
@@ -15,12 +16,13 @@ namespace Game.Pet.Ar;
 /// </summary>
 public sealed class ARDevelopmentStart : Behaviour
 {
-    /// <summary>Set by the desktop's command line; cleared when the button has been pressed.</summary>
-    private static readonly Ambient<bool> s_ambIsRequested = new();
+    /// <summary>Null until set: the host's options decide; cleared when the button has been pressed.</summary>
+    private static readonly Ambient<bool?> s_ambIsRequested = new();
 
+    /// <summary>Whether the room is to open AR: as the host's options ask (the desktop's "--ar") until set here.</summary>
     public static bool IsRequested
     {
-        get => s_ambIsRequested.Value;
+        get => s_ambIsRequested.Value ?? (EngineRuntime.TryCurrent is { } runtime && Game.Kernel.Startup.HostOptions.For(runtime).OpensArAtStart);
         set => s_ambIsRequested.Value = value;
     }
 

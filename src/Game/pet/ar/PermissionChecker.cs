@@ -78,6 +78,8 @@ public sealed class PermissionChecker : SingletonSceneObject<PermissionChecker>
         base.Init();
         var channel = NativeMessageChannel.For(Runtime);
         foreach (var (method, handler) in AnswerHandlers) _handlers.Add(channel.Register(GameObject, method, handler));
+        // The plugin's stand-in answers the object this bridge lives on.
+        NativePermissionActivityStandIn.Of(Runtime).ReceiverName = GameObject.Name;
         testclass = new AndroidJavaObject(Runtime, ActivityClassName);
         m_activity = testclass.CallStatic<AndroidJavaObject>(InstanceMethodName);
     }

@@ -30,7 +30,7 @@ namespace Game.Pet.Popups;
 public class PhotoPanel : Popup
 {
     public const float MultiplierFOV = 4f;
-    public const string ShareFileName = Engine.ProductInfo.ProductName + ".png";
+    public const string ShareFileName = Game.Kernel.Build.ProductInfo.ProductName + ".png";
     public const string CloseSpot = "sharing_close";
 
     /// <summary>How far in from the photo's right side the watermark stands, as a share of the photo's side.</summary>
@@ -241,8 +241,7 @@ public class PhotoPanel : Popup
         var path = Runtime.Paths.InCache(ShareFileName);
         var temp = Runtime.Paths.InCache("temp_" + ShareFileName);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        await File.WriteAllBytesAsync(temp, bytes, token);
-        File.Move(temp, path, true);
+        await global::Utilities.Core.AtomicFile.WriteAllBytesAsync(path, bytes, token, temporary: temp);
         try
         {
             await Bridge.SocialService.OpenShareAppAsync(path, token);

@@ -18,7 +18,7 @@ namespace Game.Pet.Popups;
 public static class PhotoPanelTemplate
 {
     public const string Key = "UI/Popups/PhotoPanel";
-    public const string WatermarkText = Engine.ProductInfo.ProductName;
+    public const string WatermarkText = Game.Kernel.Build.ProductInfo.ProductName;
     public const float PreviewSize = 440f;
 
     private static readonly Color Shade = Color.FromBytes(20, 16, 28, 190);

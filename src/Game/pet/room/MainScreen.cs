@@ -134,6 +134,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     protected override void Awake()
     {
         base.Awake();
+        Game.Kernel.Startup.HostOptions.For(Runtime).RoomShown?.Invoke();
         SubscribeMiniGameBadge();
         CreateAsync(ScreenToken).Forget();
     }

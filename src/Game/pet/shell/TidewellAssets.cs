@@ -76,6 +76,7 @@ public static class TidewellAssets
         Game.Pet.Model.Art.AnimatorGraphs.ReadAhead(RoomGraphFiles.Select(file => runtime.Paths.InContent("Animators", file)));
         PetSceneContent.Register(catalog);
         ShellSounds.Register(catalog);
+        CoinSound.Register(catalog);
         Installers.PetScenes.Register(runtime.Scenes);
 #if DEVELOPMENT
         Minigames.MiniGameDevelopmentScenes.Register(runtime.Scenes, catalog);

@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 using Utilities.Core;
+using Utilities.Network;
 
 using Game.Kernel.Network;
 
@@ -49,11 +50,8 @@ public partial class LevelLoadingService
                         TemporaryFile.RemoveLeftovers(target);
                         var temp = TemporaryFile.For(target);
                         using (var input = entry.Open())
-                        using (var output = TemporaryFile.Create(temp))
-                        {
-                            staged.Add((temp, target));
-                            budget.Copy(input, output);
-                        }
+                            AtomicFile.WriteTemporary(temp, output => budget.Copy(input, output));
+                        staged.Add((temp, target));
                     }
                     if (staged.Count == 0)
                     {
@@ -61,7 +59,7 @@ public partial class LevelLoadingService
                         LogError(string.Format("{0} levels: archive {1} {2} holds no level the pack takes; it is kept", tag, range.First, range.Last));
                         return false;
                     }
-                    foreach (var (temp, target) in staged) File.Move(temp, target, overwrite: true);
+                    foreach (var (temp, target) in staged) AtomicFile.Replace(temp, target, removeOnFailure: false);
                     staged.Clear();
                 }
                 finally
@@ -218,21 +216,7 @@ public partial class LevelLoadingService
     private static async Task WriteAtomicallyAsync(string path, byte[] bytes, CancellationToken token)
     {
         TemporaryFile.RemoveLeftovers(path);
-        var temp = TemporaryFile.For(path);
-        var opened = false;
-        try
-        {
-            await using (var output = TemporaryFile.Create(temp, useAsync: true))
-            {
-                opened = true;
-                await output.WriteAsync(bytes, token);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        finally
-        {
-            if (opened) TemporaryFile.TryDelete(temp);
-        }
+        await AtomicFile.WriteAllBytesAsync(path, bytes, token);
     }
 
     private static string DecodeText(byte[] bytes)

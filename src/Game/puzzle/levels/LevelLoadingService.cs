@@ -10,6 +10,7 @@ using Game.Kernel.Config;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Utilities.Core;
+using Utilities.Network;
 
 using Game.Kernel.Network;
 

@@ -17,7 +17,7 @@ public sealed class PermissionCheckerTests : IDisposable
     public void The_bridge_lives_on_the_object_the_activity_answers_and_asks_the_activity_it_got_from_its_class()
     {
         Assert.Equal(SingletonSceneObject<PermissionChecker>.PrefixName + typeof(PermissionChecker).FullName, Checker.GameObject.Name);
-        Assert.Equal(NativePermissionActivityStandIn.DefaultReceiverName, Checker.GameObject.Name);
+        Assert.Equal(NativePermissionActivityStandIn.Of(_h.Host.Runtime).ReceiverName, Checker.GameObject.Name);
         Assert.Equal(PermissionChecker.ActivityClassName, Checker.m_activity!.ClassName);
         Assert.Equal(PermissionChecker.InstanceMethodName, _h.Activity.Calls[0]);
         Assert.Equal(14, Checker.AnswerHandlers.Count);
@@ -86,7 +86,7 @@ public sealed class PermissionCheckerTests : IDisposable
         var checker = Checker;
         foreach (var e in typeof(PermissionChecker).GetEvents().Where(e => e.EventHandlerType == typeof(Action<bool>)))
             e.AddEventHandler(checker, new Action<bool>(v => raised.Add((e.Name, v))));
-        NativeMessageChannel.For(_h.Host.Runtime).Send(NativePermissionActivityStandIn.DefaultReceiverName, message, "ignored");
+        NativeMessageChannel.For(_h.Host.Runtime).Send(checker.GameObject.Name, message, "ignored");
         _h.Host.Step();
         Assert.Equal([(eventName, value)], raised);
     }

@@ -125,7 +125,7 @@ public sealed class PhotoPanelTests : IDisposable
         Assert.Equal(capture.Top + share * capture.Height, top, 1);
         Assert.False(panel._watermark.ActiveSelf);
         // It carries the game's own name.
-        Assert.Equal(Engine.ProductInfo.ProductName, Assert.Single(panel._watermark.GetComponentsInChildren<Engine.Ui.Text.UiText>(true)).Text);
+        Assert.Equal(Game.Kernel.Build.ProductInfo.ProductName, Assert.Single(panel._watermark.GetComponentsInChildren<Engine.Ui.Text.UiText>(true)).Text);
     }
 
     [Theory]
@@ -190,7 +190,7 @@ public sealed class PhotoPanelTests : IDisposable
         // The photo is written to the cache off the frame loop.
         _pet.Host.StepUntil(() => sheet.Showing is not null, 300, OffLoop.Allowance);
         var path = _pet.Host.Runtime.Paths.InCache(PhotoPanel.ShareFileName);
-        Assert.Equal(Engine.ProductInfo.ProductName + ".png", Path.GetFileName(path));
+        Assert.Equal(Game.Kernel.Build.ProductInfo.ProductName + ".png", Path.GetFileName(path));
         Assert.Equal(path, sheet.Showing!.Value.Content);
         Assert.True(File.Exists(path));
         Assert.NotNull(Texture2D.FromBytes(File.ReadAllBytes(path), out _));

@@ -1,6 +1,6 @@
-namespace Engine;
+namespace Game.Kernel.Build;
 
-/// <summary>Static facts about the shipped product.</summary>
+/// <summary>Static facts about the shipped product; the host hands them to the runtime it builds.</summary>
 public static class ProductInfo
 {
     public const string ProductName = "Harlune";

@@ -1,0 +1,40 @@
+using System.Runtime.CompilerServices;
+using Engine.Loop;
+using Game.Marketing;
+
+namespace Game.Kernel.Startup;
+
+/// <summary>
+/// What the host that starts the game tells it, one set per runtime: filled by the host before the first scene loads
+/// (from its command line and its environment) and read by the game, which reads neither itself. Left alone, the
+/// defaults are a plain start.
+/// </summary>
+public sealed class HostOptions
+{
+    private static readonly ConditionalWeakTable<EngineRuntime, HostOptions> s_options = new();
+
+    /// <summary>The runtime's options, made with the defaults on first use.</summary>
+    public static HostOptions For(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return s_options.GetValue(runtime, static _ => new HostOptions());
+    }
+
+    private MarketingPlatformKind _marketingPlatform;
+
+    /// <summary>Which device bridge the marketing client runs over (the Android stand-in in development builds only).</summary>
+    public MarketingPlatformKind MarketingPlatform
+    {
+        get => Build.BuildInfo.IsDevelopmentBuild ? _marketingPlatform : MarketingPlatformKind.Desktop;
+        set => _marketingPlatform = value;
+    }
+
+    /// <summary>For the Android stand-in: the folder it serves the earlier SDK's files from, if any.</summary>
+    public string? MarketingLegacyFolder { get; set; }
+
+    /// <summary>Development builds: the room presses its AR button once it stands free (the desktop's "--ar").</summary>
+    public bool OpensArAtStart { get; set; }
+
+    /// <summary>Called each time the room's screen wakes (the host ends its start-up measures on the first).</summary>
+    public Action? RoomShown { get; set; }
+}
