@@ -144,12 +144,14 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
 
     /// <summary>
     /// Picks the lights that reach the box (every directional light, then the point lights whose range meets it), at
-    /// most <see cref="ShaderGlsl.MaxLights"/> in all, into the light arrays; answers how many of each kind. A point
-    /// light's strength is nothing beyond its range, so the ones left out would have added nothing.
+    /// most <see cref="ShaderGlsl.MaxLights"/> in all, into the light arrays; answers how many of each kind the program
+    /// is for. A point light's strength is nothing beyond its range, so the ones left out would have added nothing. So
+    /// that a scene needs few programs, the counts are rounded up (directional to 3, point to 2) with lights of strength
+    /// 0, which add nothing either.
     /// </summary>
     private (int Directional, int Point) PickLights(Engine.Maths.Bounds? box)
     {
-        int n = 0;
+        int n = 0, directional = 0;
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < _sceneLightCount && n < ShaderGlsl.MaxLights; i++)
@@ -161,19 +163,40 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
                     float range = Math.Max(light.Range, 1e-3f);
                     if (Vector3.DistanceSquared(Vector3.Clamp(light.Position, b.Min, b.Max), light.Position) >= range * range) continue;
                 }
-                _lightToward[n] = light.Toward;
-                _lightPosition[n] = light.Position;
-                _lightColor[n] = light.Color;
-                _lightIntensity[n] = light.Intensity;
-                _lightRange[n] = light.Range;
-                n++;
+                Put(n++, light);
             }
-            if (pass == 0) _pickedDirectional = n;
+            if (pass == 0)
+            {
+                directional = n;
+                // The directional lights stand before the point lights, so their padding goes in here.
+                if (n is > 0 and < PaddedSuns) n = directional = Pad(n, PaddedSuns, true);
+            }
         }
-        return (_pickedDirectional, n - _pickedDirectional);
+        int point = n - directional;
+        if (point is > 0 and < PaddedLamps) point = Pad(n, directional + PaddedLamps, false) - directional;
+        return (directional, point);
     }
 
-    private int _pickedDirectional;
+    private const int PaddedSuns = 3, PaddedLamps = 2;
+
+    /// <summary>Fills the light slots from <paramref name="from"/> up to <paramref name="to"/> (at most the most
+    /// lights) with lights of strength 0; answers where the slots end.</summary>
+    private int Pad(int from, int to, bool directional)
+    {
+        to = Math.Min(to, ShaderGlsl.MaxLights);
+        for (int i = from; i < to; i++)
+            Put(i, new SceneLight(directional, Vector3.UnitY, new Vector3(0f, 1e4f, 0f), Vector3.Zero, 0f, 1f));
+        return to;
+    }
+
+    private void Put(int slot, in SceneLight light)
+    {
+        _lightToward[slot] = light.Toward;
+        _lightPosition[slot] = light.Position;
+        _lightColor[slot] = light.Color;
+        _lightIntensity[slot] = light.Intensity;
+        _lightRange[slot] = light.Range;
+    }
 
     private void SetLightUniforms(int count)
     {
@@ -206,7 +229,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         Rlgl.EnableDepthMask();
         try
         {
-            foreach (var variant in PreparedVariants(false))
+            foreach (var variant in PreparedVariants(null, false))
             {
                 if (stop()) break;
                 if (ProgramOf(_unlitVariants, variant, quiet: true) is { Failed: false } unlit) DrawOnce(unlit, gpu, picture);
@@ -214,7 +237,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
             foreach (var shader in Shader.Registered)
             {
                 var variants = VariantsOf(shader);
-                foreach (var variant in PreparedVariants(variants.UsesLights))
+                foreach (var variant in PreparedVariants(shader, variants.UsesLights))
                 {
                     if (stop()) break;
                     if (variants.Has(variant)) continue;
@@ -251,16 +274,13 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         Rlgl.DisableTexture();
     }
 
-    /// <summary>The variants compiled ahead: a picture or none, under the lights the scenes mostly have (one to three
-    /// suns, or none). Others are compiled when first drawn with.</summary>
-    private static IEnumerable<ShaderVariant> PreparedVariants(bool lit)
+    /// <summary>The variant of each shader compiled ahead, one as before the variants so as to hold no more programs
+    /// than the scenes draw with: under three suns (the room's) for a lit shader, with a picture and every optional part.
+    /// Others are compiled when first drawn with.</summary>
+    private static IEnumerable<ShaderVariant> PreparedVariants(Shader? shader, bool lit)
     {
-        int[] suns = lit ? [3, 2, 1, 0] : [0];
-        foreach (var directional in suns)
-        {
-            yield return new ShaderVariant(directional, 0, false, 0);
-            yield return new ShaderVariant(directional, 0, true, 0);
-        }
+        int features = shader is null ? 0 : (1 << Math.Min(shader.GlslFeatures.Count, 8)) - 1;
+        yield return new ShaderVariant(lit ? 3 : 0, 0, true, features);
     }
 
     private Variants VariantsOf(Shader shader) => _programs.GetValue(shader, static s => new Variants(s));

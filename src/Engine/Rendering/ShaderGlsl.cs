@@ -10,7 +10,9 @@ namespace Engine.Rendering;
 /// <c>shade</c> may read: <c>fragColor</c> (the mesh's vertex colour, white without colours), <c>colDiffuse</c> (the material's colour), <c>ambient</c> (vec3), the lights
 /// (<c>lightCount</c> and <c>lightColor[i]</c>; <c>towards(i, position)</c> gives the unit direction to light i and
 /// its strength there, as <see cref="Light.Towards"/>), and <c>smoothRamp(from, to, x)</c>, the smooth step the C#
-/// shaders use. At most <see cref="MaxLights"/> lights reach the GPU: those that reach the mesh drawn.
+/// shaders use. At most <see cref="MaxLights"/> lights reach the GPU: those that reach the mesh drawn, and to keep the
+/// number of programs small some lights of strength 0, which a shader must let add nothing (as a light's colour times
+/// its strength does).
 /// </para>
 /// <para>
 /// A program is compiled per <see cref="ShaderVariant"/>: the number of lights of each kind is a constant there, so
