@@ -71,9 +71,9 @@ internal static class SceneFile
                 mesh.Uv.ToArray().SelectMany(v => new[] { v.X, v.Y }).ToArray(), colors, mesh.Triangles.ToArray());
             draws.Add((draw, view.Depth(Vector3.Transform(mesh.Bounds!.Value.Center, model)), order++));
         }
-        // The pass's order: sorting order, opaque before translucent, translucent from the farthest.
+        // The pass's order: sorting order, opaque before translucent, opaque from the nearest, translucent from the farthest.
         var sorted = draws.OrderBy(d => d.Draw.Layer).ThenBy(d => d.Draw.Translucent)
-            .ThenBy(d => d.Draw.Translucent ? -d.Depth : 0).ThenBy(d => d.Order).Select(d => d.Draw).ToList();
+            .ThenBy(d => d.Draw.Translucent ? -d.Depth : d.Depth).ThenBy(d => d.Order).Select(d => d.Draw).ToList();
 
         var recorder = new UiRecorder(runtime.Renderer, UiTexture);
         RecordUi(runtime, recorder);
