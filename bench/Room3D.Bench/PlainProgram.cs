@@ -5,18 +5,19 @@ using Raylib_cs;
 namespace Room3D.Bench;
 
 /// <summary>
-/// The baseline: a window and Raylib alone drawing the room's meshes from the scene file, each uploaded with
-/// UploadMesh and drawn with DrawMesh through a shader from LoadShaderFromMemory (the GLSL the game's pass runs, its
-/// uniforms set as the game set them, their locations and the light arrays prepared once), with a depth buffer; and the
-/// same meshes, pictures and colours drawn through Raylib's default shader. The two are timed in interleaved blocks.
-/// Prints "PLAIN own-median-ms resident-MiB default-median-ms own-least own-most default-least default-most".
+/// The baseline: a window and Raylib alone drawing the room's frame from the scene file: each mesh uploaded once with
+/// UploadMesh and drawn with DrawMesh through Raylib's default shader and material (the same picture, colour and vertex
+/// colours), with a depth buffer cleared per sorting order as the game's pass does; then the UI over it, the same quads
+/// and triangles with the same pictures, drawn through Raylib's batch as the game's window renderer draws them.
+/// Everything is uploaded and prepared before the first frame. It takes its orders on standard input, so the game's
+/// blocks and its own run in turn: it answers "READY" once warmed up, "TIME ms-per-frame" to "RUN frames", and
+/// "RSS MiB" to "QUIT".
 /// </summary>
 internal static unsafe class PlainProgram
 {
-    public static int Run(string path, int width, int height, int warmup, int frames)
+    public static int Run(string path, int width, int height, int warmup)
     {
         var scene = SceneFile.Read(path);
-        SceneViewProjection = scene.ViewProjection;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "plain Raylib room");
         Raylib.SetTargetFPS(0);
@@ -30,174 +31,104 @@ internal static unsafe class PlainProgram
                 return texture;
             }
         }).ToArray();
-        var shaders = new Dictionary<string, Prepared>();
-        var items = scene.Draws.Select(d => Item.Of(d, ShaderOf(d.Shader, shaders, scene), textures)).ToArray();
-        var defaults = scene.Draws.Select(d => DefaultMaterialOf(d, textures)).ToArray();
+        var meshes = scene.Draws.Select(Upload).ToArray();
+        var materials = scene.Draws.Select(d => MaterialOf(d, textures)).ToArray();
+        var projections = scene.Draws.Select(d => Matrix4x4.Transpose(d.Model * scene.ViewProjection)).ToArray();
+        var layers = scene.Draws.Select(d => d.Layer).ToArray();
+        var translucent = scene.Draws.Select(d => d.Translucent).ToArray();
+        var ui = scene.Ui.ToArray();
+        var uiTextures = ui.Select(s => s.Texture >= 0 ? textures[s.Texture].Id : 0u).ToArray();
+        var shapes = Raylib.GetShapesTexture();
+        var shapesRect = Raylib.GetShapesTextureRectangle();
+        var white = new Vector2((shapesRect.X + shapesRect.Width / 2) / Math.Max(1, shapes.Width), (shapesRect.Y + shapesRect.Height / 2) / Math.Max(1, shapes.Height));
 
-        // One frame of every mesh: through the game's GLSL with its uniforms, or through Raylib's default shader.
-        void Frame(bool defaultShader)
+        void Frame()
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             Rlgl.DrawRenderBatchActive();
+            var projection = Rlgl.GetMatrixProjection();
             Rlgl.DisableBackfaceCulling();
             Rlgl.EnableDepthTest();
             Rlgl.SetMatrixModelView(Matrix4x4.Identity);
             int layer = int.MinValue;
-            for (var i = 0; i < items.Length; i++)
+            for (var i = 0; i < meshes.Length; i++)
             {
-                var item = items[i];
-                var d = item.Draw;
-                if (d.Layer != layer)
+                if (layers[i] != layer)
                 {
-                    layer = d.Layer;
+                    layer = layers[i];
                     Rlgl.ColorMask(false, false, false, false);
                     Rlgl.ClearScreenBuffers();
                     Rlgl.ColorMask(true, true, true, true);
                 }
-                if (!defaultShader) item.SetUniforms(textures);
                 // The whole placement goes in as the projection, so DrawMesh's own products leave it as it is.
-                Rlgl.SetMatrixProjection(item.Projection);
-                if (d.Translucent) Rlgl.DisableDepthMask();
-                Raylib.DrawMesh(item.Mesh, defaultShader ? defaults[i] : item.Material, Matrix4x4.Identity);
+                Rlgl.SetMatrixProjection(projections[i]);
+                if (translucent[i]) Rlgl.DisableDepthMask();
+                Raylib.DrawMesh(meshes[i], materials[i], Matrix4x4.Identity);
                 Rlgl.EnableDepthMask();
             }
             Rlgl.DisableDepthTest();
             Rlgl.EnableBackfaceCulling();
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            for (var i = 0; i < ui.Length; i++) DrawUi(ui[i], uiTextures[i], shapes.Id, white);
             Raylib.EndDrawing();
         }
 
-        for (int i = 0; i < warmup; i++)
+        for (int i = 0; i < warmup; i++) Frame();
+        Console.WriteLine("READY");
+        while (Console.ReadLine() is { } order)
         {
-            Frame(false);
-            Frame(true);
-        }
-
-        // The two sides in interleaved blocks, so a change in the machine's load falls on both.
-        var own = new double[Pairs];
-        var plain = new double[Pairs];
-        var block = Math.Max(1, frames / Pairs);
-        for (var pair = 0; pair < Pairs; pair++)
-        {
-            var watch = Stopwatch.StartNew();
-            for (int i = 0; i < block; i++) Frame(false);
-            own[pair] = watch.Elapsed.TotalMilliseconds / block;
-            watch.Restart();
-            for (int i = 0; i < block; i++) Frame(true);
-            plain[pair] = watch.Elapsed.TotalMilliseconds / block;
+            if (order.StartsWith("RUN ", StringComparison.Ordinal))
+            {
+                int frames = int.Parse(order[4..], System.Globalization.CultureInfo.InvariantCulture);
+                var watch = Stopwatch.StartNew();
+                for (int i = 0; i < frames; i++) Frame();
+                Console.WriteLine(FormattableString.Invariant($"TIME {watch.Elapsed.TotalMilliseconds / frames:0.000}"));
+            }
+            else if (order == "QUIT") break;
         }
         double rss = 0;
         foreach (var line in File.ReadLines("/proc/self/status"))
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
                 rss = double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) / 1024;
-        Console.WriteLine(FormattableString.Invariant(
-            $"PLAIN {Median(own):0.000} {rss:0.0} {Median(plain):0.000} {own.Min():0.000} {own.Max():0.000} {plain.Min():0.000} {plain.Max():0.000}"));
+        Console.WriteLine(FormattableString.Invariant($"RSS {rss:0.0}"));
         Raylib.CloseWindow();
         return 0;
     }
 
-    /// <summary>How many interleaved blocks each side is timed in.</summary>
-    public const int Pairs = 5;
-
-    private static double Median(double[] values)
+    /// <summary>One UI step, as the game's window renderer draws its quads and triangles: Raylib's batch, the
+    /// picture or Raylib's white texel.</summary>
+    private static void DrawUi(SceneFile.UiStep step, uint texture, uint shapes, Vector2 white)
     {
-        var sorted = values.Order().ToArray();
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
-    }
-
-    /// <summary>A shader with its uniforms' locations and the scene's light arrays, looked up and built once.</summary>
-    private sealed class Prepared
-    {
-        public Shader Shader;
-        public int Eye, Ambient, LightCount, LightType, LightToward, LightPosition, LightColor, LightIntensity, LightRange, UvOffset, DoubleSided, Model, Normal;
-        public float[] EyeValue = [], AmbientValue = [], Toward = [], Position = [], Colour = [], Intensity = [], Range = [];
-        public int[] Types = [];
-        public int Count;
-
-        public void SetScene()
+        switch (step.Kind)
         {
-            SetValue(Shader, Eye, EyeValue, ShaderUniformDataType.Vec3);
-            SetValue(Shader, Ambient, AmbientValue, ShaderUniformDataType.Vec3);
-            SetInt(Shader, LightCount, Count);
-            if (Count == 0) return;
-            SetArray(Shader, LightType, Types, ShaderUniformDataType.Int, Count);
-            SetArray(Shader, LightToward, Toward, ShaderUniformDataType.Vec3, Count);
-            SetArray(Shader, LightPosition, Position, ShaderUniformDataType.Vec3, Count);
-            SetArray(Shader, LightColor, Colour, ShaderUniformDataType.Vec3, Count);
-            SetArray(Shader, LightIntensity, Intensity, ShaderUniformDataType.Float, Count);
-            SetArray(Shader, LightRange, Range, ShaderUniformDataType.Float, Count);
+            case 2:
+                Raylib.BeginScissorMode((int)step.Clip.X, (int)step.Clip.Y, Math.Max(0, (int)step.Clip.Width), Math.Max(0, (int)step.Clip.Height));
+                return;
+            case 3:
+                Raylib.EndScissorMode();
+                return;
         }
-    }
-
-    /// <summary>One draw with its mesh, material, matrices and the locations of its own uniforms, made once.</summary>
-    private sealed class Item
-    {
-        public required SceneFile.Draw Draw;
-        public required Prepared Prepared;
-        public required Mesh Mesh;
-        public required Material Material;
-        public Matrix4x4 Model, Normal, Projection;
-        public float[] UvOffset = [];
-        public int[] Locations = [];
-
-        public static Item Of(SceneFile.Draw d, Prepared prepared, Texture2D[] textures) => new()
+        bool textured = texture != 0;
+        var v = step.Vertices;
+        var c = step.Colors;
+        int perShape = step.Kind == 0 ? 4 : 3;
+        int count = c.Length / perShape * perShape;
+        if (count == 0) return;
+        Rlgl.CheckRenderBatchLimit(count);
+        Rlgl.SetTexture(textured ? texture : shapes);
+        Rlgl.Begin(step.Kind == 0 ? DrawMode.Quads : DrawMode.Triangles);
+        for (int i = 0; i < count; i++)
         {
-            Draw = d,
-            Prepared = prepared,
-            Mesh = Upload(d),
-            Material = MaterialOf(d, prepared.Shader, textures),
-            Model = Matrix4x4.Transpose(d.Model),
-            Normal = Matrix4x4.Invert(d.Model, out var inverse) ? inverse : Matrix4x4.Transpose(d.Model),
-            Projection = Matrix4x4.Transpose(d.Model * SceneViewProjection),
-            UvOffset = [d.UvOffset.X, d.UvOffset.Y],
-            Locations = d.Uniforms.Select(u => Raylib.GetShaderLocation(prepared.Shader, u.Name)).ToArray(),
-        };
-
-        public void SetUniforms(Texture2D[] textures)
-        {
-            var p = Prepared;
-            var shader = p.Shader;
-            p.SetScene();
-            SetValue(shader, p.UvOffset, UvOffset, ShaderUniformDataType.Vec2);
-            SetInt(shader, p.DoubleSided, Draw.DoubleSided ? 1 : 0);
-            Raylib.SetShaderValueMatrix(shader, p.Model, Model);
-            Raylib.SetShaderValueMatrix(shader, p.Normal, Normal);
-            var uniforms = Draw.Uniforms;
-            for (var i = 0; i < uniforms.Count; i++) SetUniform(shader, Locations[i], uniforms[i], textures);
+            uint rgba = c[i];
+            Rlgl.Color4ub((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
+            if (textured) Rlgl.TexCoord2f(v[i * 4 + 2], v[i * 4 + 3]);
+            else Rlgl.TexCoord2f(white.X, white.Y);
+            Rlgl.Vertex2f(v[i * 4], v[i * 4 + 1]);
         }
-    }
-
-    private static Matrix4x4 SceneViewProjection;
-
-    private static Prepared ShaderOf(string name, Dictionary<string, Prepared> shaders, SceneFile.Scene scene)
-    {
-        if (shaders.TryGetValue(name, out var known)) return known;
-        var glsl = name.Length == 0 ? Engine.Rendering.ShaderGlsl.UnlitShade : Engine.Rendering.Shader.Find(name)!.GlslShade;
-        var shader = Raylib.LoadShaderFromMemory(Engine.Rendering.ShaderGlsl.Vertex, Engine.Rendering.ShaderGlsl.Fragment(glsl));
-        // The model and normal matrices are set by hand; DrawMesh sets the rest.
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = -1;
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
-        int At(string uniform) => Raylib.GetShaderLocation(shader, uniform);
-        var lights = scene.Lights;
-        var prepared = new Prepared
-        {
-            Shader = shader,
-            Eye = At("eyePosition"), Ambient = At("ambient"), LightCount = At("lightCount"), LightType = At("lightType"),
-            LightToward = At("lightToward"), LightPosition = At("lightPosition"), LightColor = At("lightColor"),
-            LightIntensity = At("lightIntensity"), LightRange = At("lightRange"), UvOffset = At("uvOffset"),
-            DoubleSided = At("doubleSided"), Model = At("matModel"), Normal = At("matNormal"),
-            EyeValue = [scene.Eye.X, scene.Eye.Y, scene.Eye.Z],
-            AmbientValue = [scene.Ambient.X, scene.Ambient.Y, scene.Ambient.Z],
-            Count = lights.Count,
-            Types = lights.Select(l => (int)l[0]).ToArray(),
-            Toward = lights.SelectMany(l => l[1..4]).ToArray(),
-            Position = lights.SelectMany(l => l[4..7]).ToArray(),
-            Colour = lights.SelectMany(l => l[7..10]).ToArray(),
-            Intensity = lights.Select(l => l[10]).ToArray(),
-            Range = lights.Select(l => l[11]).ToArray(),
-        };
-        shaders[name] = prepared;
-        return prepared;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static Mesh Upload(SceneFile.Draw d)
@@ -205,12 +136,17 @@ internal static unsafe class PlainProgram
         int vertices = d.Vertices.Length / 3;
         var mesh = new Mesh(vertices, d.Indices.Length / 3);
         mesh.AllocVertices();
-        mesh.AllocNormals();
         mesh.AllocTexCoords();
+        mesh.AllocColors();
         mesh.AllocIndices();
         d.Vertices.CopyTo(mesh.VerticesAs<float>());
-        d.Normals.CopyTo(mesh.NormalsAs<float>());
-        d.Uv.CopyTo(mesh.TexCoordsAs<float>());
+        var uv = mesh.TexCoordsAs<float>();
+        for (int i = 0; i < vertices; i++)
+        {
+            uv[i * 2] = d.Uv[i * 2] + d.UvOffset.X;
+            uv[i * 2 + 1] = d.Uv[i * 2 + 1] + d.UvOffset.Y;
+        }
+        d.Colors.CopyTo(mesh.ColorsAs<byte>());
         var indices = mesh.IndicesAs<ushort>();
         for (int i = 0; i < d.Indices.Length; i++) indices[i] = (ushort)d.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
@@ -218,55 +154,13 @@ internal static unsafe class PlainProgram
     }
 
     /// <summary>The same picture and colour on Raylib's default material, which draws through Raylib's default shader.</summary>
-    private static Material DefaultMaterialOf(SceneFile.Draw d, Texture2D[] textures)
+    private static Material MaterialOf(SceneFile.Draw d, Texture2D[] textures)
     {
         var material = Raylib.LoadMaterialDefault();
         if (d.Texture >= 0) material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[d.Texture];
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorOf(d);
-        return material;
-    }
-
-    private static Material MaterialOf(SceneFile.Draw d, Shader shader, Texture2D[] textures)
-    {
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        if (d.Texture >= 0) material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[d.Texture];
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorOf(d);
-        return material;
-    }
-
-    private static Color ColorOf(SceneFile.Draw d) =>
-        new((byte)(Math.Clamp(d.Color.X, 0, 1) * 255), (byte)(Math.Clamp(d.Color.Y, 0, 1) * 255),
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(
+            (byte)(Math.Clamp(d.Color.X, 0, 1) * 255), (byte)(Math.Clamp(d.Color.Y, 0, 1) * 255),
             (byte)(Math.Clamp(d.Color.Z, 0, 1) * 255), (byte)(Math.Clamp(d.Color.W, 0, 1) * 255));
-
-    private static void SetUniform(Shader shader, int location, SceneFile.Uniform u, Texture2D[] textures)
-    {
-        switch (u.Kind)
-        {
-            case 0: SetValue(shader, location, u.Values, ShaderUniformDataType.Float); break;
-            case 1: SetInt(shader, location, (int)u.Values[0]); break;
-            case 2: SetValue(shader, location, u.Values, ShaderUniformDataType.Vec3); break;
-            case 3: SetValue(shader, location, u.Values, ShaderUniformDataType.Vec4); break;
-            case 4: SetArray(shader, location, u.Values, ShaderUniformDataType.Vec4, u.Values.Length / 4); break;
-            case 5: SetArray(shader, location, u.Values, ShaderUniformDataType.Float, u.Values.Length); break;
-            case 6:
-                int index = (int)u.Values[0];
-                Raylib.SetShaderValueTexture(shader, location, index >= 0 ? textures[index] : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1 });
-                break;
-        }
-    }
-
-    private static void SetValue(Shader shader, int location, float[] values, ShaderUniformDataType type)
-    {
-        fixed (float* p = values) Raylib.SetShaderValue(shader, location, p, type);
-    }
-
-    private static void SetInt(Shader shader, int location, int value) =>
-        Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Int);
-
-    private static void SetArray<T>(Shader shader, int location, T[] values, ShaderUniformDataType type, int count) where T : unmanaged
-    {
-        if (count == 0) return;
-        fixed (T* p = values) Raylib.SetShaderValueV(shader, location, p, type, count);
+        return material;
     }
 }

@@ -9,14 +9,16 @@ using Raylib_cs;
 using Room3D.Bench;
 
 // Under a display (xvfb-run -a -s "-screen 0 540x1170x24"): the room's windowed frame against a plain Raylib program
-// drawing the same meshes, textures and lights with Raylib's own calls (UploadMesh, LoadShaderFromMemory, DrawMesh),
-// and the resident memory of the shipped game in the room against that program's.
-//   1. The pet game boots in a 540x1170 window over a fresh data folder and plays the room; its frames are timed.
-//   2. The meshes the room draws (vertices, pictures, materials, the uniforms their shaders set), the camera and the
-//      lights are written to a file, and this program runs again with --plain over it: a window and Raylib only,
-//      timing its frames and reporting its resident memory.
-//   3. The release build (src/Desktop/bin/Release) runs the room for a while; its resident memory is read at the end.
-const int Width = 540, Height = 1170, Warmup = 240, Frames = 600;
+// drawing the same frame with Raylib's own calls and its default shader, and the resident memory of the shipped game in
+// the room against that program's.
+//   1. The pet game boots in a 540x1170 window over a fresh data folder and plays the room for a while.
+//   2. The meshes the room draws (vertices, vertex colours, pictures, colours, placement), the camera and the UI over
+//      them (one frame's quads and clips as the window renderer gets them) are written to a file, and this program
+//      starts again with --plain over it: a window of its own and Raylib only, everything uploaded before it starts.
+//   3. The two run in turn, a block of frames each, for several pairs, so a change in the machine's load falls on
+//      both; each block's mean frame is taken, and the medians of the blocks are compared.
+//   4. The release build (src/Desktop/bin/Release) runs the room for a while; its resident memory is read at the end.
+const int Width = 540, Height = 1170, Warmup = 240, Pairs = 7, Block = 90;
 
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
 {
@@ -24,62 +26,68 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && strin
     return 1;
 }
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-if (args.Length == 2 && args[0] == "--plain") return PlainProgram.Run(args[1], Width, Height, Warmup, Frames);
+if (args.Length == 2 && args[0] == "--plain") return PlainProgram.Run(args[1], Width, Height, Warmup);
 
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 Raylib.InitWindow(Width, Height, "room 3D bench");
 Raylib.SetTargetFPS(0);
 var data = PetGameBench.DataFolder("room3d", notificationsAllowed: true);
 var scene = Path.Combine(Path.GetTempPath(), "harlune-room3d-" + Guid.NewGuid().ToString("N") + ".scene");
-double roomMean, roomP99;
-int meshes;
+var room = new double[Pairs];
+var plain = new double[Pairs];
+var frames = new List<double>();
+double plainRss;
+(int Meshes, int UiSteps, string Unrecorded) written;
 try
 {
     using var host = PetGameBench.StartGame(data, new RaylibRenderer(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     var bridge = PetGameBench.PlayRoom(host, 100_000);
     bridge.MiscSettings.TutorialIntroFinished.Value = true;
     host.Step(Warmup);
-    (roomMean, roomP99) = PetGameBench.TimeFrames(host, Frames);
-    meshes = SceneFile.Write(scene, host.Runtime);
+    written = SceneFile.Write(scene, host.Runtime);
+    using var baseline = Plain.Start(scene);
+    for (int pair = 0; pair < Pairs; pair++)
+    {
+        for (int i = 0; i < Block; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.Step();
+            frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        room[pair] = frames.Skip(pair * Block).Average();
+        plain[pair] = baseline.Run(Block);
+    }
+    plainRss = baseline.Quit();
 }
 finally
 {
     Raylib.CloseWindow();
     PetGameBench.DeleteFolder(data);
+    File.Delete(scene);
 }
 
-var plain = RunPlain(scene);
-File.Delete(scene);
-Console.WriteLine($"room at {Width}x{Height}, {meshes} meshes in view, {Frames} frames after {Warmup}: mean {roomMean:0.00} ms, p99 {roomP99:0.00} ms per frame");
-if (plain is not { } p)
-{
-    Console.WriteLine("plain Raylib program: did not report");
-    return 1;
-}
-Console.WriteLine($"plain Raylib program, the same meshes through the game's GLSL: median {p.Mean:0.00} ms per frame ({p.OwnLeast:0.00}–{p.OwnMost:0.00} over {PlainProgram.Pairs} blocks), resident {p.RssMiB:0} MiB");
-Console.WriteLine($"plain Raylib program, the same meshes through Raylib's default shader: median {p.Default:0.00} ms per frame ({p.DefaultLeast:0.00}–{p.DefaultMost:0.00} over {PlainProgram.Pairs} blocks, interleaved with the above)");
-BenchReport.Ratio("Room3D", "room frame, windowed (baseline: plain Raylib, same meshes)", roomMean, p.Mean, "ms", 2);
-BenchReport.Ratio("Room3D", "room frame, windowed (baseline: plain Raylib, same meshes through Raylib's default shader)", roomMean, p.Default, "ms", 1.3);
+frames.Sort();
+double roomMedian = Median(room), plainMedian = Median(plain);
+Console.WriteLine($"room at {Width}x{Height}, {written.Meshes} meshes in view and {written.UiSteps} UI steps over them"
+    + (written.Unrecorded.Length > 0 ? $" (UI calls the plain side leaves out: {written.Unrecorded})" : "") + ":");
+Console.WriteLine($"  the game: median {roomMedian:0.00} ms per frame ({room.Min():0.00}–{room.Max():0.00} over {Pairs} blocks of {Block}), p99 {frames[(int)(frames.Count * 0.99)]:0.00} ms");
+Console.WriteLine($"  plain Raylib, default shader, the same meshes, pictures and UI: median {plainMedian:0.00} ms per frame ({plain.Min():0.00}–{plain.Max():0.00}, each block right after the game's), resident {plainRss:0} MiB");
+Console.WriteLine("  pairs (game / plain, ms): " + string.Join("  ", room.Zip(plain, (a, b) => FormattableString.Invariant($"{a:0.0}/{b:0.0}"))));
+BenchReport.Limit("Room3D", "room frame, windowed (baseline: plain Raylib, same meshes, pictures and UI through Raylib's default shader)", roomMedian, plainMedian, "ms", 16.7);
+BenchReport.Ratio("Room3D", "room frame, windowed, against Raylib's default shader (same meshes, pictures and UI)", roomMedian, plainMedian, "ms", 1.3);
 var shipped = ShippedRoomRss();
 if (shipped is { } rss)
 {
     Console.WriteLine($"release build in the room: resident {rss:0} MiB");
-    BenchReport.Ratio("Room3D", "resident memory, room, windowed (baseline: plain Raylib)", rss, p.RssMiB, "MiB", 1.5);
+    BenchReport.Ratio("Room3D", "resident memory, room, windowed (baseline: plain Raylib)", rss, plainRss, "MiB", 1.5);
 }
 else Console.WriteLine("release build in the room: no release build (dotnet build src/Desktop -c Release first)");
 return 0;
 
-static (double Mean, double RssMiB, double Default, double OwnLeast, double OwnMost, double DefaultLeast, double DefaultMost)? RunPlain(string scene)
+static double Median(double[] values)
 {
-    var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-    foreach (var a in new[] { "exec", typeof(SceneFile).Assembly.Location, "--plain", scene }) info.ArgumentList.Add(a);
-    using var process = Process.Start(info)!;
-    var output = process.StandardOutput.ReadToEnd();
-    process.WaitForExit();
-    var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("PLAIN ", StringComparison.Ordinal));
-    if (line is null) return null;
-    var parts = line.Split(' ').Skip(1).Select(v => double.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-    return (parts[0], parts[1], parts[2], parts[3], parts[4], parts[5], parts[6]);
+    var sorted = values.Order().ToArray();
+    return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
 }
 
 // The shipped release build in the room, its resident memory sampled to the end of its run.
@@ -124,4 +132,50 @@ static double? ReadRssMiB(int pid)
     {
     }
     return null;
+}
+
+/// <summary>The plain program running beside the game, taking its orders on standard input.</summary>
+internal sealed class Plain : IDisposable
+{
+    private readonly Process _process;
+
+    private Plain(Process process) => _process = process;
+
+    public static Plain Start(string scene)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
+        foreach (var a in new[] { "exec", typeof(SceneFile).Assembly.Location, "--plain", scene }) info.ArgumentList.Add(a);
+        var plain = new Plain(Process.Start(info)!);
+        plain.Answer("READY");
+        return plain;
+    }
+
+    /// <summary>Has the program draw the frames; answers its mean frame in milliseconds.</summary>
+    public double Run(int frames)
+    {
+        _process.StandardInput.WriteLine(FormattableString.Invariant($"RUN {frames}"));
+        _process.StandardInput.Flush();
+        return double.Parse(Answer("TIME"), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Ends the program; answers its resident memory in MiB.</summary>
+    public double Quit()
+    {
+        _process.StandardInput.WriteLine("QUIT");
+        _process.StandardInput.Flush();
+        return double.Parse(Answer("RSS"), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private string Answer(string word)
+    {
+        while (_process.StandardOutput.ReadLine() is { } line)
+            if (line == word || line.StartsWith(word + " ", StringComparison.Ordinal)) return line[word.Length..].Trim();
+        throw new InvalidOperationException($"the plain program ended without answering {word}");
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited && !_process.WaitForExit(10_000)) _process.Kill();
+        _process.Dispose();
+    }
 }

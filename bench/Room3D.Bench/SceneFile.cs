@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using Engine.Drawing;
 using Engine.Loop;
 using Engine.Rendering;
 using Color = Engine.Drawing.Color;
@@ -7,33 +9,44 @@ using Texture2D = Engine.Assets.Texture2D;
 namespace Room3D.Bench;
 
 /// <summary>
-/// What the room's mesh pass draws, written for the plain program: the view, the lights, every picture, and each mesh
-/// in view in drawing order with its placement, material and the uniforms its shader sets.
+/// What one room frame draws, written for the plain program: the view, every picture, each mesh in view in drawing
+/// order with its placement, colour, vertex colours and picture, and the UI over it as the window renderer gets it
+/// (textured quads and triangles, clips), recorded from one frame's drawables other than the mesh pass.
 /// </summary>
 internal static class SceneFile
 {
-    public sealed record Uniform(string Name, int Kind, float[] Values);
+    public sealed record Draw(Matrix4x4 Model, Vector4 Color, Vector2 UvOffset, bool Translucent, int Layer, int Texture,
+        float[] Vertices, float[] Uv, byte[] Colors, int[] Indices);
 
-    public sealed record Draw(string Shader, Matrix4x4 Model, Vector4 Color, Vector2 UvOffset, bool DoubleSided, bool Translucent, int Layer,
-        int Texture, float[] Vertices, float[] Normals, float[] Uv, int[] Indices, List<Uniform> Uniforms);
+    /// <summary>One step of the UI: <see cref="Kind"/> 0 quads (four vertices each), 1 triangles, 2 clip to
+    /// <see cref="Clip"/>, 3 end the clip. Vertices are x, y, u, v and a packed RGBA each.</summary>
+    public sealed record UiStep(int Kind, int Texture, float[] Vertices, uint[] Colors, RectangleF Clip);
 
-    public sealed record Scene(Matrix4x4 ViewProjection, Vector3 Eye, Vector3 Ambient, List<float[]> Lights, List<(int W, int H, byte[] Rgba)> Textures, List<Draw> Draws);
+    public sealed record Scene(Matrix4x4 ViewProjection, List<(int W, int H, byte[] Rgba)> Textures, List<Draw> Draws, List<UiStep> Ui);
 
-    /// <summary>The uniform kinds: 0 float, 1 int, 2 vec3, 3 vec4, 4 vec4 array, 5 float array, 6 texture (its index in Values[0]).</summary>
-    public static int Write(string path, EngineRuntime runtime)
+    /// <summary>Writes the runtime's frame; answers how many meshes and UI steps it holds, and the UI calls no step stands for.</summary>
+    public static (int Meshes, int UiSteps, string Unrecorded) Write(string path, EngineRuntime runtime)
     {
         var camera = WorldView.For(runtime).Camera!;
         var view = new MeshView(camera, runtime.Screen.Width, runtime.Screen.Height);
-        var lighting = Lighting.For(runtime);
-        var textures = new List<Texture2D>();
-        int TextureIndex(Texture2D? t)
+        var textures = new List<(int W, int H, byte[] Rgba)>();
+        var meshTextures = new Dictionary<Texture2D, int>();
+        var uiTextures = new Dictionary<Texture, int>();
+        int MeshTexture(Texture2D? t)
         {
             if (t is null || t.IsDisposed) return -1;
-            int i = textures.IndexOf(t);
-            if (i >= 0) return i;
-            textures.Add(t);
-            return textures.Count - 1;
+            if (meshTextures.TryGetValue(t, out var i)) return i;
+            textures.Add((t.Width, t.Height, t.RawBytes.ToArray()));
+            return meshTextures[t] = textures.Count - 1;
         }
+        int UiTexture(Texture? t)
+        {
+            if (t is not { IsReleased: false, BackendHandle: Raylib_cs.Texture2D gpu }) return -1;
+            if (uiTextures.TryGetValue(t, out var i)) return i;
+            textures.Add((gpu.Width, gpu.Height, ReadBack(gpu)));
+            return uiTextures[t] = textures.Count - 1;
+        }
+
         var draws = new List<(Draw Draw, float Depth, int Order)>();
         int order = 0;
         foreach (var renderer in runtime.Scenes.FindObjectsOfType<MeshRenderer>())
@@ -44,78 +57,70 @@ internal static class SceneFile
             bool translucent = material is not null && (color.A < 1f || material.Shader?.IsTranslucent(material) == true
                 || material.MainTexture is { IsDisposed: false, HasTransparency: true });
             var model = renderer.Transform.LocalToWorldMatrix;
-            var uniforms = new Recorder(TextureIndex);
-            if (material?.Shader is { } shader) shader.SetUniforms(uniforms, material, lighting);
             var n = mesh.Vertices.Length;
-            var normals = mesh.Normals.Length == n ? mesh.Normals.ToArray() : new Vector3[n];
-            var draw = new Draw(material?.Shader?.Name ?? "", model, new Vector4(color.R, color.G, color.B, color.A),
-                material?.GetTextureOffset(Material.MainTextureName) ?? Vector2.Zero, material?.DoubleSided == true, translucent,
-                Math.Clamp(renderer.SortingOrder, -1000, 1000), TextureIndex(material?.MainTexture),
-                Flatten(mesh.Vertices.ToArray()), Flatten(normals), mesh.Uv.ToArray().SelectMany(v => new[] { v.X, v.Y }).ToArray(),
-                mesh.Triangles.ToArray(), uniforms.Values);
+            var colors = new byte[n * 4];
+            for (int i = 0; i < n; i++)
+            {
+                var c = mesh.ColorAt(i);
+                (colors[i * 4], colors[i * 4 + 1], colors[i * 4 + 2], colors[i * 4 + 3]) = (c.R, c.G, c.B, c.A);
+            }
+            var draw = new Draw(model, new Vector4(color.R, color.G, color.B, color.A),
+                material?.GetTextureOffset(Material.MainTextureName) ?? Vector2.Zero, translucent,
+                Math.Clamp(renderer.SortingOrder, -1000, 1000), MeshTexture(material?.MainTexture),
+                mesh.Vertices.ToArray().SelectMany(p => new[] { p.X, p.Y, p.Z }).ToArray(),
+                mesh.Uv.ToArray().SelectMany(v => new[] { v.X, v.Y }).ToArray(), colors, mesh.Triangles.ToArray());
             draws.Add((draw, view.Depth(Vector3.Transform(mesh.Bounds!.Value.Center, model)), order++));
         }
-        // The pass's order: sorting order, opaque before translucent, translucent from the farthest.
+        // The pass's order: sorting order, opaque before translucent, opaque from the nearest, translucent from the farthest.
         var sorted = draws.OrderBy(d => d.Draw.Layer).ThenBy(d => d.Draw.Translucent)
-            .ThenBy(d => d.Draw.Translucent ? -d.Depth : 0).ThenBy(d => d.Order).Select(d => d.Draw).ToList();
+            .ThenBy(d => d.Draw.Translucent ? -d.Depth : d.Depth).ThenBy(d => d.Order).Select(d => d.Draw).ToList();
+
+        var recorder = new UiRecorder(runtime.Renderer, UiTexture);
+        RecordUi(runtime, recorder);
 
         using var w = new BinaryWriter(File.Create(path));
         WriteMatrix(w, view.ViewProjection);
-        WriteVector(w, view.Eye);
-        WriteVector(w, new Vector3(lighting.Ambient.R, lighting.Ambient.G, lighting.Ambient.B));
-        var lights = lighting.Lights;
-        int count = Math.Min(lights.Count, ShaderGlsl.MaxLights);
-        w.Write(count);
-        for (int i = 0; i < count; i++)
-        {
-            var l = lights[i];
-            var toward = l.Type == LightType.Directional ? -Vector3.Normalize(l.Transform.Forward) : Vector3.Zero;
-            foreach (var f in new[] { (float)l.Type, toward.X, toward.Y, toward.Z, l.Transform.Position.X, l.Transform.Position.Y, l.Transform.Position.Z,
-                         l.Color.R, l.Color.G, l.Color.B, l.Intensity, l.Range })
-                w.Write(f);
-        }
         w.Write(textures.Count);
         foreach (var t in textures)
         {
-            w.Write(t.Width);
-            w.Write(t.Height);
-            w.Write(t.RawBytes);
+            w.Write(t.W);
+            w.Write(t.H);
+            w.Write(t.Rgba);
         }
         w.Write(sorted.Count);
         foreach (var d in sorted)
         {
-            w.Write(d.Shader);
             WriteMatrix(w, d.Model);
             w.Write(d.Color.X); w.Write(d.Color.Y); w.Write(d.Color.Z); w.Write(d.Color.W);
             w.Write(d.UvOffset.X); w.Write(d.UvOffset.Y);
-            w.Write(d.DoubleSided);
             w.Write(d.Translucent);
             w.Write(d.Layer);
             w.Write(d.Texture);
             WriteFloats(w, d.Vertices);
-            WriteFloats(w, d.Normals);
             WriteFloats(w, d.Uv);
+            w.Write(d.Colors.Length);
+            w.Write(d.Colors);
             w.Write(d.Indices.Length);
             foreach (var i in d.Indices) w.Write(i);
-            w.Write(d.Uniforms.Count);
-            foreach (var u in d.Uniforms)
-            {
-                w.Write(u.Name);
-                w.Write(u.Kind);
-                WriteFloats(w, u.Values);
-            }
         }
-        return sorted.Count;
+        w.Write(recorder.Steps.Count);
+        foreach (var s in recorder.Steps)
+        {
+            w.Write(s.Kind);
+            w.Write(s.Texture);
+            WriteFloats(w, s.Vertices);
+            w.Write(s.Colors.Length);
+            foreach (var c in s.Colors) w.Write(c);
+            w.Write(s.Clip.X); w.Write(s.Clip.Y); w.Write(s.Clip.Width); w.Write(s.Clip.Height);
+        }
+        var unrecorded = string.Join(", ", recorder.Unrecorded.Select(kv => $"{kv.Key} x{kv.Value}"));
+        return (sorted.Count, recorder.Steps.Count, unrecorded);
     }
 
     public static Scene Read(string path)
     {
         using var r = new BinaryReader(File.OpenRead(path));
         var viewProjection = ReadMatrix(r);
-        var eye = ReadVector(r);
-        var ambient = ReadVector(r);
-        var lights = new List<float[]>();
-        for (int i = r.ReadInt32(); i > 0; i--) lights.Add(Enumerable.Range(0, 12).Select(_ => r.ReadSingle()).ToArray());
         var textures = new List<(int, int, byte[])>();
         for (int i = r.ReadInt32(); i > 0; i--)
         {
@@ -125,25 +130,62 @@ internal static class SceneFile
         var draws = new List<Draw>();
         for (int i = r.ReadInt32(); i > 0; i--)
         {
-            var shader = r.ReadString();
             var model = ReadMatrix(r);
             var color = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
             var offset = new Vector2(r.ReadSingle(), r.ReadSingle());
-            bool doubleSided = r.ReadBoolean(), translucent = r.ReadBoolean();
+            bool translucent = r.ReadBoolean();
             int layer = r.ReadInt32(), texture = r.ReadInt32();
             var vertices = ReadFloats(r);
-            var normals = ReadFloats(r);
             var uv = ReadFloats(r);
+            var colors = r.ReadBytes(r.ReadInt32());
             var indices = new int[r.ReadInt32()];
             for (int k = 0; k < indices.Length; k++) indices[k] = r.ReadInt32();
-            var uniforms = new List<Uniform>();
-            for (int k = r.ReadInt32(); k > 0; k--) uniforms.Add(new Uniform(r.ReadString(), r.ReadInt32(), ReadFloats(r)));
-            draws.Add(new Draw(shader, model, color, offset, doubleSided, translucent, layer, texture, vertices, normals, uv, indices, uniforms));
+            draws.Add(new Draw(model, color, offset, translucent, layer, texture, vertices, uv, colors, indices));
         }
-        return new Scene(viewProjection, eye, ambient, lights, textures, draws);
+        var ui = new List<UiStep>();
+        for (int i = r.ReadInt32(); i > 0; i--)
+        {
+            int kind = r.ReadInt32(), texture = r.ReadInt32();
+            var vertices = ReadFloats(r);
+            var colors = new uint[r.ReadInt32()];
+            for (int k = 0; k < colors.Length; k++) colors[k] = r.ReadUInt32();
+            var clip = new RectangleF(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            ui.Add(new UiStep(kind, texture, vertices, colors, clip));
+        }
+        return new Scene(viewProjection, textures, draws, ui);
     }
 
-    private static float[] Flatten(Vector3[] v) => v.SelectMany(p => new[] { p.X, p.Y, p.Z }).ToArray();
+    /// <summary>Draws one frame's drawables other than the mesh pass, and the render callbacks after them, into the
+    /// recorder, in the order the frame loop draws them.</summary>
+    private static void RecordUi(EngineRuntime runtime, IRenderer recorder)
+    {
+        const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
+        var loop = runtime.Loop;
+        var drawables = ((System.Collections.IEnumerable)typeof(FrameLoop).GetField("_drawables", Private)!.GetValue(loop)!).Cast<Drawable?>().ToList();
+        var invoke = typeof(Drawable).GetMethod("InvokeDraw", Private)!;
+        foreach (var d in drawables)
+        {
+            if (d is null || !d.IsActiveAndEnabled || d is MeshPass) continue;
+            invoke.Invoke(d, [recorder]);
+        }
+        foreach (var field in new[] { "_renderCallbacks", "_topmostRenderCallbacks" })
+            foreach (var callback in (List<Action<IRenderer>>)typeof(FrameLoop).GetField(field, Private)!.GetValue(loop)!)
+                callback(recorder);
+    }
+
+    private static unsafe byte[] ReadBack(Raylib_cs.Texture2D texture)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            Raylib_cs.Raylib.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
 
     private static void WriteFloats(BinaryWriter w, float[] values)
     {
@@ -174,43 +216,67 @@ internal static class SceneFile
         return m;
     }
 
-    private static void WriteVector(BinaryWriter w, Vector3 v)
+    /// <summary>
+    /// Writes down what the UI draws through the renderer: quads and triangles as they are, rectangles and pictures
+    /// as the quads they cover, clips; what else it draws is counted by kind. Measuring and fonts go to the window's
+    /// renderer.
+    /// </summary>
+    private sealed class UiRecorder(IRenderer window, Func<Texture?, int> textureIndex) : IRenderer
     {
-        w.Write(v.X);
-        w.Write(v.Y);
-        w.Write(v.Z);
-    }
+        public List<UiStep> Steps { get; } = new();
 
-    private static Vector3 ReadVector(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+        public Dictionary<string, int> Unrecorded { get; } = new();
 
-    /// <summary>Writes down the uniforms a shader sets for one material.</summary>
-    private sealed class Recorder(Func<Texture2D?, int> textureIndex) : IShaderUniforms
-    {
-        public List<Uniform> Values { get; } = new();
+        private void Count(string what) => Unrecorded[what] = Unrecorded.GetValueOrDefault(what) + 1;
 
-        public void SetFloat(string name, float value) => Values.Add(new Uniform(name, 0, [value]));
-
-        public void SetInt(string name, int value) => Values.Add(new Uniform(name, 1, [value]));
-
-        public void SetColor3(string name, Color value) => Values.Add(new Uniform(name, 2, [value.R, value.G, value.B]));
-
-        public void SetColor4(string name, Color value) => Values.Add(new Uniform(name, 3, [value.R, value.G, value.B, value.A]));
-
-        public void SetVector3(string name, Vector3 value) => Values.Add(new Uniform(name, 2, [value.X, value.Y, value.Z]));
-
-        public void SetVector4Array(string name, ReadOnlySpan<Vector4> values)
+        private void Add(int kind, Texture? texture, ReadOnlySpan<Vertex2D> vertices)
         {
-            var flat = new float[values.Length * 4];
-            for (int i = 0; i < values.Length; i++) (flat[i * 4], flat[i * 4 + 1], flat[i * 4 + 2], flat[i * 4 + 3]) = (values[i].X, values[i].Y, values[i].Z, values[i].W);
-            Values.Add(new Uniform(name, 4, flat));
+            var flat = new float[vertices.Length * 4];
+            var colors = new uint[vertices.Length];
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                var v = vertices[i];
+                (flat[i * 4], flat[i * 4 + 1], flat[i * 4 + 2], flat[i * 4 + 3]) = (v.Position.X, v.Position.Y, v.Uv.X, v.Uv.Y);
+                colors[i] = (uint)(v.R | v.G << 8 | v.B << 16 | v.A << 24);
+            }
+            Steps.Add(new UiStep(kind, textureIndex(texture), flat, colors, default));
         }
 
-        public void SetFloatArray(string name, ReadOnlySpan<float> values) => Values.Add(new Uniform(name, 5, values.ToArray()));
-
-        public bool SetTexture(string name, Texture2D? texture)
+        private void Rect(Texture? texture, RectangleF source, RectangleF to, Color tint)
         {
-            Values.Add(new Uniform(name, 6, [textureIndex(texture)]));
-            return true;
+            float w = texture is null ? 1 : texture.Width, h = texture is null ? 1 : texture.Height;
+            Vector2 a = new(source.X / w, source.Y / h), b = new((source.X + source.Width) / w, (source.Y + source.Height) / h);
+            ReadOnlySpan<Vertex2D> quad =
+            [
+                new Vertex2D(new Vector2(to.X, to.Y), a, tint),
+                new Vertex2D(new Vector2(to.X, to.Y + to.Height), new Vector2(a.X, b.Y), tint),
+                new Vertex2D(new Vector2(to.X + to.Width, to.Y + to.Height), b, tint),
+                new Vertex2D(new Vector2(to.X + to.Width, to.Y), new Vector2(b.X, a.Y), tint),
+            ];
+            Add(0, texture, quad);
         }
+
+        public bool IsVisible => true;
+        public void BeginFrame() { }
+        public void EndFrame() { }
+        public void Clear(Color color) => Count(nameof(Clear));
+        public void DrawRectangle(RectangleF rect, Color color) => Rect(null, default, rect, color);
+        public void DrawRectangleLines(RectangleF rect, float thickness, Color color) => Count(nameof(DrawRectangleLines));
+        public void DrawRoundedRectangle(RectangleF rect, float roundness, Color color) => Count(nameof(DrawRoundedRectangle));
+        public void DrawCircle(Vector2 center, float radius, Color color) => Count(nameof(DrawCircle));
+        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Count(nameof(DrawLine));
+        public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Count(nameof(DrawTriangle));
+        public void DrawTexture(Texture texture, RectangleF source, RectangleF destination, Color tint) => Rect(texture, source, destination, tint);
+        public void DrawText(Font? font, string text, Vector2 position, float size, Color color, float spacing = 1f) => Count(nameof(DrawText));
+        public void DrawQuads(Texture? texture, ReadOnlySpan<Vertex2D> vertices) => Add(0, texture, vertices);
+        public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex2D> vertices) => Add(1, texture, vertices);
+        public Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f) => window.MeasureText(font, text, size, spacing);
+        public void BeginClip(RectangleF rect) => Steps.Add(new UiStep(2, -1, [], [], rect));
+        public void EndClip() => Steps.Add(new UiStep(3, -1, [], [], default));
+        public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => window.CreateTexture(width, height, rgba);
+        public void ReleaseTexture(Texture texture) => window.ReleaseTexture(texture);
+        public Font? LoadFont(string path, int size) => window.LoadFont(path, size);
+        public Font DefaultFont => window.DefaultFont;
+        public bool SaveScreenshot(string path) => false;
     }
 }

@@ -74,12 +74,21 @@ public sealed class CustomLightShader : Shader
             }
             facing = weight > 0.0 ? clamp(facing / weight, 0.0, 1.0) : 1.0;
             vec3 lit = mix(mix(shadowColor, shadeColor, smoothRamp(0.02, 0.22, facing)), lightColorGlobal * lightPower, smoothRamp(0.45, 0.65, facing));
+        #if LIGHT_POOLS
             float inPool = driven != 0 ? pool(position) : 0.0;
+        #else
+            float inPool = 0.0;
+        #endif
             vec3 inside = lightColorGlobal * (insidePower * inPool);
             vec3 outside = outsideColor * (1.0 - inPool);
             return vec4(clamp(colDiffuse.rgb * (lit + inside + outside), 0.0, 1.0), colDiffuse.a);
         }
         """;
+
+    /// <summary>The light pools are worked out only where the global light colour drives the shader.</summary>
+    public override IReadOnlyList<string> GlslFeatures { get; } = ["LIGHT_POOLS"];
+
+    public override int FeaturesOf(Material material, Lighting lighting) => lighting.Globals.HasColor(LightColorId) ? 1 : 0;
 
     public override void SetUniforms(IShaderUniforms uniforms, Material material, Lighting lighting)
     {
@@ -98,9 +107,31 @@ public sealed class CustomLightShader : Shader
         var centres = globals.GetVectorArray(AreasPosId);
         var sizes = globals.GetFloatArray(SizeAreasId);
         int n = Math.Min(Math.Min(centres.Length, sizes.Length), MaxAreas);
-        uniforms.SetInt("areaCount", n);
-        uniforms.SetVector4Array("areaPositions", centres[..n]);
-        uniforms.SetFloatArray("areaSizes", sizes[..n]);
+        if (uniforms.DrawnBounds is not { } box)
+        {
+            uniforms.SetInt("areaCount", n);
+            uniforms.SetVector4Array("areaPositions", centres[..n]);
+            uniforms.SetFloatArray("areaSizes", sizes[..n]);
+            return;
+        }
+        // Only the areas whose pool reaches the mesh: elsewhere a pool adds nothing.
+        Span<Vector4> nearCentres = stackalloc Vector4[MaxAreas];
+        Span<float> nearSizes = stackalloc float[MaxAreas];
+        float inner = globals.GetFloat(MinCircleId), outer = globals.GetFloat(MaxCircleId);
+        int near = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var size = sizes[i];
+            if (!(size > 0f)) continue;
+            var centre = new Vector3(centres[i].X, centres[i].Y, centres[i].Z);
+            float reach = Math.Max(outer * size, inner * size + 1e-4f);
+            if (Vector3.DistanceSquared(Vector3.Clamp(centre, box.Min, box.Max), centre) >= reach * reach) continue;
+            nearCentres[near] = centres[i];
+            nearSizes[near++] = size;
+        }
+        uniforms.SetInt("areaCount", near);
+        uniforms.SetVector4Array("areaPositions", nearCentres[..near]);
+        uniforms.SetFloatArray("areaSizes", nearSizes[..near]);
     }
 
     public override Color Shade(in ShadingPoint point, Material material, Lighting lighting)

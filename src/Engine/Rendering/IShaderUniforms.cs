@@ -25,6 +25,10 @@ public interface IShaderUniforms
     /// <summary>Sets the first values of a <c>float</c> array.</summary>
     void SetFloatArray(string name, ReadOnlySpan<float> values);
 
+    /// <summary>The box in the world the mesh being drawn lies in, where it is known: a part of the shader that reaches
+    /// only so far may leave out what lies beyond the box.</summary>
+    Engine.Maths.Bounds? DrawnBounds => null;
+
     /// <summary>Binds the texture to a <c>sampler2D</c>; none binds a plain white pixel. False when nothing was bound.</summary>
     bool SetTexture(string name, Texture2D? texture);
 }

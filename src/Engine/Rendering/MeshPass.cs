@@ -9,7 +9,8 @@ namespace Engine.Rendering;
 /// camera, on the GPU: each mesh is lit per pixel by its material's shader (unlit materials keep their colour) with a depth buffer,
 /// so nearer surfaces cover farther ones even where they cross. A renderer's <see cref="Drawable.SortingOrder"/> comes
 /// first: lower orders draw before higher ones whatever their depth (a floor at −2 stays under the rugs at −1 lying on
-/// it). Within one order the opaque meshes draw first, then the translucent ones from the farthest to the nearest.
+/// it). Within one order the opaque meshes draw first, from the nearest (so the depth test spares the pixels a nearer
+/// mesh covers the shading of what lies behind it), then the translucent ones from the farthest to the nearest.
 /// Faces turned away from the camera are left out unless the material is double-sided.
 /// <para>
 /// Every host, the headless one too, marks which renderers lie in view (<see cref="MeshRenderer.IsVisible"/>): their
@@ -155,7 +156,7 @@ public sealed class MeshPass : Drawable
             Material = material,
             Layer = Math.Clamp(meshRenderer.SortingOrder, -1000, 1000),
             Translucent = translucent,
-            Depth = translucent ? view.Depth(Vector3.Transform(box.Center, model)) : 0f,
+            Depth = view.Depth(Vector3.Transform(box.Center, model)),
             Index = index,
         };
     }
@@ -186,7 +187,7 @@ public sealed class MeshPass : Drawable
                 Material = material,
                 Layer = Math.Clamp(system.SortingOrder, -1000, 1000),
                 Translucent = translucent,
-                Depth = translucent ? view.Depth(Vector3.Transform(box.Center, model)) : 0f,
+                Depth = view.Depth(Vector3.Transform(box.Center, model)),
                 Index = index,
             };
         }
@@ -203,7 +204,8 @@ public sealed class MeshPass : Drawable
         public int Index;
     }
 
-    /// <summary>Sorting order first; then the opaque meshes in the order they started, then the translucent ones from the farthest.</summary>
+    /// <summary>Sorting order first; then the opaque meshes from the nearest, then the translucent ones from the farthest;
+    /// meshes as far as each other in the order they started.</summary>
     private sealed class ItemComparer(MeshPass pass) : IComparer<int>
     {
         public int Compare(int x, int y)
@@ -214,11 +216,8 @@ public sealed class MeshPass : Drawable
             if (c != 0) return c;
             c = a.Translucent.CompareTo(b.Translucent);
             if (c != 0) return c;
-            if (a.Translucent)
-            {
-                c = b.Depth.CompareTo(a.Depth);
-                if (c != 0) return c;
-            }
+            c = a.Translucent ? b.Depth.CompareTo(a.Depth) : a.Depth.CompareTo(b.Depth);
+            if (c != 0) return c;
             return a.Index.CompareTo(b.Index);
         }
     }

@@ -26,22 +26,23 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     private static readonly int MainTexId = Material.PropertyToID(Material.MainTextureName);
     private readonly ConcurrentQueue<(uint Vao, uint Vbo, uint Ebo)> _released = new();
     private readonly ConditionalWeakTable<Mesh, GpuMesh> _meshes = new();
-    private readonly ConditionalWeakTable<Shader, Program> _programs = new();
+    private readonly ConditionalWeakTable<Shader, Variants> _programs = new();
+    private readonly Variants _unlitVariants = new(null);
     private readonly Uniforms _uniforms = new();
+    // The scene's enabled lights this frame, and the ones that reach the mesh being drawn (directional first).
+    private SceneLight[] _sceneLights = new SceneLight[ShaderGlsl.MaxLights];
+    private int _sceneLightCount;
     private readonly Vector3[] _lightToward = new Vector3[ShaderGlsl.MaxLights];
     private readonly Vector3[] _lightPosition = new Vector3[ShaderGlsl.MaxLights];
     private readonly Vector3[] _lightColor = new Vector3[ShaderGlsl.MaxLights];
     private readonly float[] _lightIntensity = new float[ShaderGlsl.MaxLights];
     private readonly float[] _lightRange = new float[ShaderGlsl.MaxLights];
-    private readonly int[] _lightType = new int[ShaderGlsl.MaxLights];
     private float[] _vertexScratch = new float[1024];
     private ushort[] _indexScratch = new ushort[1024];
-    private Program? _unlit;
     private IRenderer? _renderer;
     private Lighting? _lighting;
     private Platform.EngineLog? _log;
     private MeshView _view;
-    private int _lightCount;
     private int _frame;
 
     public void Begin(IRenderer renderer, in MeshView view, Lighting lighting, Platform.EngineLog log)
@@ -57,18 +58,15 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
             Rlgl.UnloadVertexBuffer(gone.Vbo);
             if (gone.Ebo != 0) Rlgl.UnloadVertexBuffer(gone.Ebo);
         }
-        _lightCount = 0;
         var lights = lighting.Lights;
-        for (int i = 0; i < lights.Count && _lightCount < ShaderGlsl.MaxLights; i++)
+        if (_sceneLights.Length < lights.Count) _sceneLights = new SceneLight[Math.Max(lights.Count, _sceneLights.Length * 2)];
+        _sceneLightCount = lights.Count;
+        for (int i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
-            int n = _lightCount++;
-            _lightType[n] = (int)light.Type;
-            _lightToward[n] = light.Type == LightType.Directional ? -Vector3.Normalize(light.Transform.Forward) : default;
-            _lightPosition[n] = light.Transform.Position;
-            _lightColor[n] = new Vector3(light.Color.R, light.Color.G, light.Color.B);
-            _lightIntensity[n] = light.Intensity;
-            _lightRange[n] = light.Range;
+            bool directional = light.Type == LightType.Directional;
+            _sceneLights[i] = new SceneLight(directional, directional ? -Vector3.Normalize(light.Transform.Forward) : default,
+                light.Transform.Position, new Vector3(light.Color.R, light.Color.G, light.Color.B), light.Intensity, light.Range);
         }
         // What the 2D batch holds so far goes first; the meshes then draw straight away.
         Rlgl.DrawRenderBatchActive();
@@ -89,14 +87,21 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         var gpu = Upload(mesh);
         if (gpu.Count == 0) return;
         var shader = material?.Shader;
-        var program = shader is null ? Unlit() : ProgramOf(shader);
+        var variants = shader is null ? _unlitVariants : VariantsOf(shader);
+        Engine.Maths.Bounds? bounds = mesh.Bounds is { } box ? box.Transformed(model) : null;
+        var (directional, point) = variants.UsesLights ? PickLights(bounds) : (0, 0);
+        bool textured = material?.MainTexture is { IsDisposed: false } picture
+            && RendererTextures.Get(_renderer!, picture) is { IsReleased: false, BackendHandle: Raylib_cs.Texture2D };
+        int features = shader is not null && material is not null ? shader.FeaturesOf(material, _lighting!) : 0;
+        var program = ProgramOf(variants, new ShaderVariant(directional, point, textured, features));
         Rlgl.EnableShader(program.Id);
-        _uniforms.Use(program, _renderer!);
+        _uniforms.Use(program, _renderer!, bounds);
         if (program.Frame != _frame)
         {
             program.Frame = _frame;
-            SetSceneUniforms(program);
+            SetSceneUniforms();
         }
+        SetLightUniforms(directional + point);
         program.SetMatrix(program.Mvp, Matrix4x4.Transpose(model * _view.ViewProjection));
         if (program.ViewProjection >= 0) program.SetMatrix(program.ViewProjection, Matrix4x4.Transpose(_view.ViewProjection));
         program.SetMatrix(program.Model, Matrix4x4.Transpose(model));
@@ -107,7 +112,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         var offset = material?.GetTextureOffset(MainTexId) ?? Vector2.Zero;
         _uniforms.SetVector2("uvOffset", offset);
         _uniforms.SetInt("doubleSided", material?.DoubleSided == true ? 1 : 0);
-        _uniforms.SetTexture("texture0", material?.MainTexture);
+        if (textured) _uniforms.SetTexture("texture0", material!.MainTexture);
         if (shader is not null && material is not null && !program.Failed) shader.SetUniforms(_uniforms, material, _lighting!);
 
         if (translucent) Rlgl.DisableDepthMask();
@@ -129,21 +134,81 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         _lighting = null;
     }
 
-    private void SetSceneUniforms(Program program)
+    private void SetSceneUniforms()
     {
         _uniforms.SetVector3("eyePosition", _view.Eye);
         _uniforms.SetInt("orthographic", _view.IsOrthographic ? 1 : 0);
         _uniforms.SetVector3("eyeDirection", _view.EyeDirection);
         _uniforms.SetColor3("ambient", _lighting!.Ambient);
-        _uniforms.SetInt("lightCount", _lightCount);
-        if (_lightCount == 0) return;
-        _uniforms.SetIntArray("lightType", _lightType.AsSpan(0, _lightCount));
-        _uniforms.SetVector3Array("lightToward", _lightToward.AsSpan(0, _lightCount));
-        _uniforms.SetVector3Array("lightPosition", _lightPosition.AsSpan(0, _lightCount));
-        _uniforms.SetVector3Array("lightColor", _lightColor.AsSpan(0, _lightCount));
-        _uniforms.SetFloatArray("lightIntensity", _lightIntensity.AsSpan(0, _lightCount));
-        _uniforms.SetFloatArray("lightRange", _lightRange.AsSpan(0, _lightCount));
     }
+
+    /// <summary>
+    /// Picks the lights that reach the box (every directional light, then the point lights whose range meets it), at
+    /// most <see cref="ShaderGlsl.MaxLights"/> in all, into the light arrays; answers how many of each kind the program
+    /// is for. A point light's strength is nothing beyond its range, so the ones left out would have added nothing. So
+    /// that a scene needs few programs, the counts are rounded up (directional to 3, point to 2) with lights of strength
+    /// 0, which add nothing either.
+    /// </summary>
+    private (int Directional, int Point) PickLights(Engine.Maths.Bounds? box)
+    {
+        int n = 0, directional = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < _sceneLightCount && n < ShaderGlsl.MaxLights; i++)
+            {
+                ref readonly var light = ref _sceneLights[i];
+                if (light.Directional != (pass == 0)) continue;
+                if (!light.Directional && box is { } b)
+                {
+                    float range = Math.Max(light.Range, 1e-3f);
+                    if (Vector3.DistanceSquared(Vector3.Clamp(light.Position, b.Min, b.Max), light.Position) >= range * range) continue;
+                }
+                Put(n++, light);
+            }
+            if (pass == 0)
+            {
+                directional = n;
+                // The directional lights stand before the point lights, so their padding goes in here.
+                if (n is > 0 and < PaddedSuns) n = directional = Pad(n, PaddedSuns, true);
+            }
+        }
+        int point = n - directional;
+        if (point is > 0 and < PaddedLamps) point = Pad(n, directional + PaddedLamps, false) - directional;
+        return (directional, point);
+    }
+
+    private const int PaddedSuns = 3, PaddedLamps = 2;
+
+    /// <summary>Fills the light slots from <paramref name="from"/> up to <paramref name="to"/> (at most the most
+    /// lights) with lights of strength 0; answers where the slots end.</summary>
+    private int Pad(int from, int to, bool directional)
+    {
+        to = Math.Min(to, ShaderGlsl.MaxLights);
+        for (int i = from; i < to; i++)
+            Put(i, new SceneLight(directional, Vector3.UnitY, new Vector3(0f, 1e4f, 0f), Vector3.Zero, 0f, 1f));
+        return to;
+    }
+
+    private void Put(int slot, in SceneLight light)
+    {
+        _lightToward[slot] = light.Toward;
+        _lightPosition[slot] = light.Position;
+        _lightColor[slot] = light.Color;
+        _lightIntensity[slot] = light.Intensity;
+        _lightRange[slot] = light.Range;
+    }
+
+    private void SetLightUniforms(int count)
+    {
+        if (count == 0) return;
+        _uniforms.SetVector3Array("lightToward", _lightToward.AsSpan(0, count));
+        _uniforms.SetVector3Array("lightPosition", _lightPosition.AsSpan(0, count));
+        _uniforms.SetVector3Array("lightColor", _lightColor.AsSpan(0, count));
+        _uniforms.SetFloatArray("lightIntensity", _lightIntensity.AsSpan(0, count));
+        _uniforms.SetFloatArray("lightRange", _lightRange.AsSpan(0, count));
+    }
+
+    private readonly record struct SceneLight(bool Directional, Vector3 Toward, Vector3 Position, Vector3 Color, float Intensity, float Range);
 
     /// <summary>
     /// On the thread that opened the window, before the drawing thread takes it (<see cref="WindowPreparation"/>):
@@ -164,16 +229,20 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         Rlgl.EnableDepthMask();
         try
         {
-            _unlit ??= Compile("unlit", ShaderGlsl.UnlitShade, false, null);
-            if (_unlit is not null) DrawOnce(_unlit, gpu, picture);
-            foreach (var shader in Shader.Registered)
+            foreach (var variant in PreparedVariants(null, false))
             {
                 if (stop()) break;
-                if (_programs.TryGetValue(shader, out _)) continue;
-                var program = Compile(shader.Name, shader.GlslShade, shader.ReadsVertexColors, shader.GlslBend);
-                if (program is null) continue;
-                _programs.Add(shader, program);
-                DrawOnce(program, gpu, picture);
+                if (ProgramOf(_unlitVariants, variant, quiet: true) is { Failed: false } unlit) DrawOnce(unlit, gpu, picture);
+            }
+            foreach (var shader in Shader.Registered)
+            {
+                var variants = VariantsOf(shader);
+                foreach (var variant in PreparedVariants(shader, variants.UsesLights))
+                {
+                    if (stop()) break;
+                    if (variants.Has(variant)) continue;
+                    if (ProgramOf(variants, variant, quiet: true) is { Failed: false } program) DrawOnce(program, gpu, picture);
+                }
             }
         }
         finally
@@ -205,32 +274,72 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         Rlgl.DisableTexture();
     }
 
-    private Program Unlit() => _unlit ??= Compile("unlit", ShaderGlsl.UnlitShade, false, null) ?? throw new InvalidOperationException("The unlit mesh program does not compile.");
-
-    private Program ProgramOf(Shader shader)
+    /// <summary>The variant of each shader compiled ahead, one as before the variants so as to hold no more programs
+    /// than the scenes draw with: under three suns (the room's) for a lit shader, with a picture and every optional part.
+    /// Others are compiled when first drawn with.</summary>
+    private static IEnumerable<ShaderVariant> PreparedVariants(Shader? shader, bool lit)
     {
-        if (_programs.TryGetValue(shader, out var known)) return known;
-        var program = Compile(shader.Name, shader.GlslShade, shader.ReadsVertexColors, shader.GlslBend);
+        int features = shader is null ? 0 : (1 << Math.Min(shader.GlslFeatures.Count, 8)) - 1;
+        yield return new ShaderVariant(lit ? 3 : 0, 0, true, features);
+    }
+
+    private Variants VariantsOf(Shader shader) => _programs.GetValue(shader, static s => new Variants(s));
+
+    private Program ProgramOf(Variants variants, ShaderVariant variant, bool quiet = false)
+    {
+        if (variants.TryGet(variant, out var known)) return known;
+        var shader = variants.Shader;
+        var program = shader is null
+            ? Compile(ShaderGlsl.UnlitShade, false, null, variant, null)
+            : Compile(shader.GlslShade, shader.ReadsVertexColors, shader.GlslBend, variant, shader.GlslFeatures);
         if (program is null)
         {
-            _log?.Error($"The shader '{shader.Name}' does not compile for the GPU; its meshes are drawn unlit.");
-            program = Unlit();
-            program = new Program(program.Id) { Failed = true };
+            if (shader is null) throw new InvalidOperationException("The unlit mesh program does not compile.");
+            if (!quiet && !variants.Reported)
+            {
+                variants.Reported = true;
+                _log?.Error($"The shader '{shader.Name}' does not compile for the GPU; its meshes are drawn unlit.");
+            }
+            var unlit = ProgramOf(_unlitVariants, variant with { Directional = 0, Point = 0, Features = 0 });
+            program = new Program(unlit.Id) { Failed = true };
+            if (quiet) return program;
         }
-        _programs.Add(shader, program);
+        variants.Add(variant, program);
         return program;
     }
 
-    private static Program? Compile(string name, string shade, bool readsVertexColors, string? bend)
+    private static Program? Compile(string shade, bool readsVertexColors, string? bend, ShaderVariant variant, IReadOnlyList<string>? features)
     {
         var vertex = Encoding.UTF8.GetBytes((bend is null ? ShaderGlsl.Vertex : ShaderGlsl.BentVertex(bend)) + "\0");
-        var fragment = Encoding.UTF8.GetBytes(ShaderGlsl.Fragment(shade, readsVertexColors) + "\0");
+        var fragment = Encoding.UTF8.GetBytes(ShaderGlsl.Fragment(shade, readsVertexColors, variant, features) + "\0");
         uint id;
         fixed (byte* vs = vertex)
         fixed (byte* fs = fragment)
             id = Rlgl.LoadShaderCode((sbyte*)vs, (sbyte*)fs);
         if (id == 0 || id == Rlgl.GetShaderIdDefault()) return null;
         return new Program(id);
+    }
+
+    /// <summary>The programs of one shader (none: the unlit one), one per variant drawn with so far.</summary>
+    private sealed class Variants(Shader? shader)
+    {
+        private readonly Dictionary<int, Program> _programs = new();
+
+        public Shader? Shader { get; } = shader;
+
+        /// <summary>Whether the shader reads the lights at all; the others are compiled once for any lights.</summary>
+        public bool UsesLights { get; } = shader is not null
+            && (shader.GlslShade.Contains("lightCount", StringComparison.Ordinal) || shader.GlslShade.Contains("towards(", StringComparison.Ordinal)
+                || shader.GlslShade.Contains("lightColor", StringComparison.Ordinal));
+
+        /// <summary>Whether the shader's failure to compile was told already.</summary>
+        public bool Reported { get; set; }
+
+        public bool Has(ShaderVariant variant) => _programs.ContainsKey(variant.Key);
+
+        public bool TryGet(ShaderVariant variant, out Program program) => _programs.TryGetValue(variant.Key, out program!);
+
+        public void Add(ShaderVariant variant, Program program) => _programs[variant.Key] = program;
     }
 
     private GpuMesh Upload(Mesh mesh)
@@ -387,12 +496,15 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         private IRenderer? _renderer;
         private int _slots;
 
-        public void Use(Program program, IRenderer renderer)
+        public void Use(Program program, IRenderer renderer, Engine.Maths.Bounds? bounds)
         {
             _program = program;
             _renderer = renderer;
+            DrawnBounds = bounds;
             _slots = 0;
         }
+
+        public Engine.Maths.Bounds? DrawnBounds { get; private set; }
 
         private int At(string name) => _program!.Location(name);
 

@@ -60,6 +60,17 @@ public abstract class Shader
     }
 
     /// <summary>
+    /// The names of the shader's optional parts in its GLSL: each is a preprocessor symbol, 1 in the programs of the
+    /// materials that need the part (<see cref="FeaturesOf"/>) and 0 in the others, so <c>#if NAME</c> leaves the part
+    /// out where it would change nothing. At most 8.
+    /// </summary>
+    public virtual IReadOnlyList<string> GlslFeatures => [];
+
+    /// <summary>Which of <see cref="GlslFeatures"/> the material needs now, bit i for the i-th name; a part left out
+    /// must be one that would change no pixel of the material.</summary>
+    public virtual int FeaturesOf(Material material, Lighting lighting) => 0;
+
+    /// <summary>
     /// GLSL 330 defining <c>vec3 bend(vec3 world, vec3 local)</c> (with any uniforms it declares, set in
     /// <see cref="SetUniforms"/>) for a shader that moves its vertices in the world before they are projected, as
     /// <see cref="Bend"/> does; none for the others.

@@ -10,7 +10,14 @@ namespace Engine.Rendering;
 /// <c>shade</c> may read: <c>fragColor</c> (the mesh's vertex colour, white without colours), <c>colDiffuse</c> (the material's colour), <c>ambient</c> (vec3), the lights
 /// (<c>lightCount</c> and <c>lightColor[i]</c>; <c>towards(i, position)</c> gives the unit direction to light i and
 /// its strength there, as <see cref="Light.Towards"/>), and <c>smoothRamp(from, to, x)</c>, the smooth step the C#
-/// shaders use. At most <see cref="MaxLights"/> lights reach the GPU, the first ones enabled.
+/// shaders use. At most <see cref="MaxLights"/> lights reach the GPU: those that reach the mesh drawn, and to keep the
+/// number of programs small some lights of strength 0, which a shader must let add nothing (as a light's colour times
+/// its strength does).
+/// </para>
+/// <para>
+/// A program is compiled per <see cref="ShaderVariant"/>: the number of lights of each kind is a constant there, so
+/// the light loops unroll with fixed indices, the picture is read only where the material has one, and each of the
+/// shader's <see cref="Shader.GlslFeatures"/> is a preprocessor symbol (1 or 0) for <c>#if</c>.
 /// </para>
 /// </summary>
 public static class ShaderGlsl
@@ -75,8 +82,7 @@ public static class ShaderGlsl
         }
         """;
 
-    private const string Prelude = """
-        #version 330
+    private const string Inputs = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -89,17 +95,21 @@ public static class ShaderGlsl
         uniform vec3 eyeDirection;
         uniform int doubleSided;
         uniform vec3 ambient;
-        uniform int lightCount;
-        uniform int lightType[8];
-        uniform vec3 lightPosition[8];
-        uniform vec3 lightToward[8];
-        uniform vec3 lightColor[8];
-        uniform float lightIntensity[8];
-        uniform float lightRange[8];
+
+        """;
+
+    // The directional lights come first: light i is one while i < directionalCount, which an unrolled loop settles
+    // when it is compiled.
+    private const string Lights = """
+        uniform vec3 lightPosition[LIGHT_SLOTS];
+        uniform vec3 lightToward[LIGHT_SLOTS];
+        uniform vec3 lightColor[LIGHT_SLOTS];
+        uniform float lightIntensity[LIGHT_SLOTS];
+        uniform float lightRange[LIGHT_SLOTS];
 
         vec4 towards(int i, vec3 position)
         {
-            if (lightType[i] == 0) return vec4(lightToward[i], lightIntensity[i]);
+            if (i < directionalCount) return vec4(lightToward[i], lightIntensity[i]);
             vec3 offset = lightPosition[i] - position;
             float distance = length(offset);
             if (distance < 1e-5) return vec4(0.0, 1.0, 0.0, lightIntensity[i]);
@@ -123,7 +133,7 @@ public static class ShaderGlsl
             toEye = dot(toEye, toEye) > 0.0 ? normalize(toEye) : vec3(0.0, 0.0, 1.0);
             vec3 normal = dot(fragNormal, fragNormal) > 0.0 ? normalize(fragNormal) : toEye;
             if (doubleSided == 0 && dot(normal, toEye) < 0.0) discard;
-            finalColor = texture(texture0, fragTexCoord) * shade(fragPosition, normal, fragTexCoord, toEye) * VERTEX_TINT;
+            finalColor = PICTURE * shade(fragPosition, normal, fragTexCoord, toEye) * VERTEX_TINT;
         }
         """;
 
@@ -135,8 +145,33 @@ public static class ShaderGlsl
         }
         """;
 
-    /// <summary>The whole pixel program around a shader's <c>shade</c>; the vertex colour multiplies the result unless
-    /// the shader reads it itself (<see cref="Shader.ReadsVertexColors"/>).</summary>
-    public static string Fragment(string shade, bool readsVertexColors = false) =>
-        Prelude + shade + Main.Replace("VERTEX_TINT", readsVertexColors ? "1.0" : "fragColor", StringComparison.Ordinal);
+    /// <summary>The whole pixel program around a shader's <c>shade</c> for one variant; the vertex colour multiplies the
+    /// result unless the shader reads it itself (<see cref="Shader.ReadsVertexColors"/>). <paramref name="features"/>
+    /// are the names of the shader's optional parts, each defined as 1 where the variant has its bit, else 0.</summary>
+    public static string Fragment(string shade, bool readsVertexColors, ShaderVariant variant, IReadOnlyList<string>? features = null)
+    {
+        var head = new System.Text.StringBuilder("#version 330\n");
+        head.Append("const int lightCount = ").Append(variant.LightCount).Append(";\n");
+        head.Append("const int directionalCount = ").Append(variant.Directional).Append(";\n");
+        head.Append("#define LIGHT_SLOTS ").Append(Math.Max(1, variant.LightCount)).Append('\n');
+        if (features is not null)
+            for (int i = 0; i < features.Count; i++)
+                head.Append("#define ").Append(features[i]).Append((variant.Features & (1 << i)) != 0 ? " 1\n" : " 0\n");
+        var main = Main.Replace("VERTEX_TINT", readsVertexColors ? "1.0" : "fragColor", StringComparison.Ordinal)
+            .Replace("PICTURE", variant.Textured ? "texture(texture0, fragTexCoord)" : "vec4(1.0)", StringComparison.Ordinal);
+        return head.Append(Inputs).Append(Lights).Append(shade).Append(main).ToString();
+    }
+}
+
+/// <summary>
+/// What one compiled program of a material shader is made for: how many directional and point lights reach the mesh
+/// (directional first, <see cref="ShaderGlsl.MaxLights"/> at most), whether the material has a picture to read, and which
+/// of the shader's <see cref="Shader.GlslFeatures"/> the material needs (one bit each).
+/// </summary>
+public readonly record struct ShaderVariant(int Directional, int Point, bool Textured, int Features)
+{
+    public int LightCount => Directional + Point;
+
+    /// <summary>A small number telling the variants apart.</summary>
+    internal int Key => Directional | Point << 4 | (Textured ? 1 << 8 : 0) | Features << 9;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Drawing;
+using Texture2D = Engine.Assets.Texture2D;
 
 namespace Engine.Rendering;
 
@@ -70,8 +71,10 @@ public sealed class ToonLitShader : Shader
                 vec4 toLight = towards(i, position);
                 light += lightColor[i] * (toon(dot(normal, toLight.xyz)) * toLight.w);
             }
-            float rim = pow(1.0 - clamp(dot(normal, toEye), 0.0, 1.0), 3.0) * 0.18;
+            float away = 1.0 - clamp(dot(normal, toEye), 0.0, 1.0);
+            float rim = away * away * away * 0.18;
             vec4 surface = colDiffuse;
+        #if DIRT_MASK
             if (dirtAmount > 0.0 && hasDirtMask != 0)
             {
                 // The mask's texel as the C# shader picks it: no filtering, the coordinates wrapped.
@@ -80,17 +83,28 @@ public sealed class ToonLitShader : Shader
                 float dirt = dirtAmount * texelFetch(dirtMask, texel, 0).r;
                 surface.rgb = mix(surface.rgb, dirtColor, dirt * 0.85);
             }
+        #endif
             return vec4(clamp(surface.rgb * light + rim, 0.0, 1.0), surface.a);
         }
         """;
 
+    /// <summary>The dirt's mask is read only on the materials dirt shows on.</summary>
+    public override IReadOnlyList<string> GlslFeatures { get; } = ["DIRT_MASK"];
+
+    public override int FeaturesOf(Material material, Lighting lighting) => DirtMaskOf(material, out _) is null ? 0 : 1;
+
     public override void SetUniforms(IShaderUniforms uniforms, Material material, Lighting lighting)
     {
-        var amount = Math.Clamp(material.GetFloat(DirtAppearId), 0f, 1f) * Math.Clamp(material.GetFloat(MaskId), 0f, 1f);
-        var mask = amount > 0f && material.GetTexture(DirtTextureId) is { IsDisposed: false } texture && texture.Width > 0 && texture.Height > 0 ? texture : null;
+        var mask = DirtMaskOf(material, out var amount);
         uniforms.SetFloat("dirtAmount", amount);
         uniforms.SetInt("hasDirtMask", mask is not null && uniforms.SetTexture("dirtMask", mask) ? 1 : 0);
         uniforms.SetColor3("dirtColor", material.HasProperty(DirtColorId) ? material.GetColor(DirtColorId) : DefaultDirt);
+    }
+
+    private static Texture2D? DirtMaskOf(Material material, out float amount)
+    {
+        amount = Math.Clamp(material.GetFloat(DirtAppearId), 0f, 1f) * Math.Clamp(material.GetFloat(MaskId), 0f, 1f);
+        return amount > 0f && material.GetTexture(DirtTextureId) is { IsDisposed: false } texture && texture.Width > 0 && texture.Height > 0 ? texture : null;
     }
 
     /// <summary>Two soft steps: shadow, mid tone and full light.</summary>

@@ -83,6 +83,33 @@ public sealed class GpuMeshPassTests
             scene.Add("ball", PrimitiveMeshes.Sphere(0.6f, 24, 16), new Material("ball") { Shader = lit, Color = new Color(0.5f, 0.8f, 0.6f) },
                 new Vector3(0.3f, -0.2f, 0f), Vector3.Zero);
         },
+        // Each mesh is drawn with only the lights and pools that reach it: a point light or pool just short of one ball
+        // and over the other, off the origin, tells a reach measured in the wrong place.
+        ["point lights and light pools reaching one ball and falling short of the other"] = scene =>
+        {
+            scene.Ambient = new Color(0.3f, 0.3f, 0.35f);
+            scene.Sun(new Vector3(30, -20, 0), new Color(1f, 0.95f, 0.9f), 0.6f);
+            scene.PointLight(new Vector3(-1.6f, 0.3f, -0.9f), new Color(1f, 0.6f, 0.3f), 1.5f, 0.9f);
+            scene.PointLight(new Vector3(1.6f, -0.3f, -0.9f), new Color(0.4f, 0.7f, 1f), 1.5f, 0.9f);
+            var globals = Lighting.For(scene.Host.Runtime).Globals;
+            globals.SetColor(Material.PropertyToID("_LightColorGlobal"), new Color(1f, 0.9f, 0.75f));
+            globals.SetFloat(Material.PropertyToID("_LightAttenPowerGlobal"), 1.1f);
+            globals.SetColor(Material.PropertyToID("_ShadeColorGlobal"), new Color(0.55f, 0.5f, 0.6f));
+            globals.SetColor(Material.PropertyToID("_ColorShadow"), new Color(0.3f, 0.25f, 0.4f));
+            globals.SetFloat(Material.PropertyToID("_LightInsidePower"), 0.6f);
+            globals.SetColor(Material.PropertyToID("_OutSideColor"), new Color(0.05f, 0.02f, 0.1f));
+            globals.SetFloat(Material.PropertyToID("_MinCircle"), 0.3f);
+            globals.SetFloat(Material.PropertyToID("_MaxCircle"), 1f);
+            globals.SetVectorArray(Material.PropertyToID("AreasPos"), [new Vector4(1.5f, 0.4f, -0.5f, 0f), new Vector4(-1.5f, -0.4f, -0.5f, 0f)]);
+            globals.SetFloatArray(Material.PropertyToID("SizeAreas"), [0.6f, 0.6f]);
+            scene.Wall(new Color(0.2f, 0.25f, 0.3f));
+            scene.Add("toon ball", PrimitiveMeshes.Sphere(0.5f, 24, 16),
+                new Material("toon") { Shader = Shader.Find(ToonLitShader.ShaderName), Color = new Color(0.9f, 0.8f, 0.7f) }, new Vector3(-1.2f, 0, 0), Vector3.Zero);
+            scene.Add("room ball", PrimitiveMeshes.Sphere(0.5f, 24, 16),
+                new Material("room") { Shader = Shader.Find(CustomLightShader.ShaderName), Color = new Color(0.7f, 0.9f, 0.8f) }, new Vector3(1.2f, 0, 0), Vector3.Zero);
+            scene.Add("room box", PrimitiveMeshes.Box(0.5f),
+                new Material("box") { Shader = Shader.Find(CustomLightShader.ShaderName), Color = new Color(0.8f, 0.6f, 0.9f) }, new Vector3(0, 0.9f, 0), new Vector3(20, 30, 0));
+        },
         ["the room's light model before its colours are set"] = scene =>
         {
             scene.Ambient = new Color(0.45f, 0.4f, 0.5f);
