@@ -3,6 +3,7 @@ using Engine.Objects;
 using Game.Editor.Configs;
 using Game.Editor.Core;
 using Game.Editor.LevelSettingsSection;
+using Game.Kernel.Logging;
 using Utilities.Grids;
 
 namespace Game.Editor.GridSection;
@@ -96,4 +97,20 @@ public abstract class BaseGridFactory
         template is null
             ? throw new InvalidOperationException($"The editor has no piece for {type}")
             : Container.InstantiateTemplateForComponent<EditorCustomObjectBase>(template);
+
+    /// <summary>
+    /// True when every part of a compound lands on a grid object; else an error line naming the compound's place and
+    /// the first part outside (<paramref name="outsideFormat"/>: {0} the place, {1} the part).
+    /// </summary>
+    protected bool AllPartsOnGrid(GridCoord parent, IEnumerable<GridCoord> parts, string outsideFormat)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        foreach (var at in parts)
+        {
+            if (CellObjectsContainer.HasValue(at)) continue;
+            CoreLogger.Instance.Log(string.Format(outsideFormat, parent, at), CoreLogType.Error);
+            return false;
+        }
+        return true;
+    }
 }

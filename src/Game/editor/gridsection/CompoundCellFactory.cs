@@ -77,15 +77,7 @@ public sealed class CompoundCellFactory(CellObjectSettings objectSettings, GridC
     }
 
     /// <summary>True when every part lands on a grid object; else an error line naming the first part outside.</summary>
-    private bool FitsTheGrid(EditorCellData data, GridCoord parent)
-    {
-        foreach (var part in CellUtilities.GetCellCompoundChildesCoord(data.CellType.Value, data.CellDirection.Value))
-        {
-            var at = parent.Shift(-part.Coord.X, -part.Coord.Y);
-            if (CellObjectsContainer.HasValue(at)) continue;
-            CoreLogger.Instance.Log(string.Format(OutsideFormat, parent, at), CoreLogType.Error);
-            return false;
-        }
-        return true;
-    }
+    private bool FitsTheGrid(EditorCellData data, GridCoord parent) =>
+        AllPartsOnGrid(parent, CellUtilities.GetCellCompoundChildesCoord(data.CellType.Value, data.CellDirection.Value)
+            .Select(part => parent.Shift(-part.Coord.X, -part.Coord.Y)), OutsideFormat);
 }

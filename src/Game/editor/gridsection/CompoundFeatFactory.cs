@@ -57,11 +57,8 @@ public sealed class CompoundFeatFactory(CellObjectSettings objectSettings, GridC
         var link = CellObjectsContainer[coord].EditorCellData.ParentFeat.Value;
         var parent = coord.ChildShift(link.X, link.Y);
         CoreLogger.Instance.Log(parent);
-        for (var i = 0; i < length; i++)
+        if (!AllPartsOnGrid(parent, Enumerable.Range(0, length).Select(i => parent.Shift(i, 0)), OutsideFormat))
         {
-            var at = parent.Shift(i, 0);
-            if (CellObjectsContainer.HasValue(at)) continue;
-            CoreLogger.Instance.Log(string.Format(OutsideFormat, parent, at), CoreLogType.Error);
             placed.Add(CellObjectsContainer[parent]);
             return;
         }

@@ -20,14 +20,12 @@ namespace Game.Pet.Popups;
 /// The last question when the look shop is left with a look the pet does not wear: apply it when owned, buy it, or get
 /// it for a rewarded video, which grants and applies the previewed look here. It answers the shop with Close or Buy.
 /// </summary>
-public class NewLookPopover : Popup<NewLookPopoverResult>
+public class NewLookPopover : ShopItemQuestionPopover<NewLookPopoverResult>
 {
     public const string VideoSpot = "zadar_decor_rewarded";
     public const string NotEnoughCoinsSpot = "alert_not_enough_coins";
 
     private readonly List<IDisposable> _disposables = new();
-    private CancellationToken _appCancellationToken;
-    private NetworkUtils? _networkUtils;
     private NonConsumableShopItemInfo<CatLookCategory>? _itemInfo;
 
     public Button? buyButton { get; set; }
@@ -45,24 +43,13 @@ public class NewLookPopover : Popup<NewLookPopoverResult>
     /// <summary>The picture of the item asked about.</summary>
     public Image? ItemImage { get; set; }
 
-    /// <summary>A video request runs.</summary>
-    public bool IsProcessing { get; private set; }
-
     public NonConsumableShopItemInfo<CatLookCategory>? ItemInfo => _itemInfo;
-
-    [Inject]
-    public void Construct([Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken,
-        [Inject(Optional = true)] NetworkUtils? networkUtils)
-    {
-        _appCancellationToken = appCancellationToken;
-        _networkUtils = networkUtils;
-    }
 
     private static CoreBridge Bridge => CoreBridge.Instance ?? throw new InvalidOperationException("The new-look question is used before the core bridge was injected.");
 
-    private CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : Bridge.DestroyCancellationToken;
+    protected override CoreBridge QuestionBridge => Bridge;
 
-    private NetworkUtils Network => _networkUtils ??= new NetworkUtils(AppToken);
+    protected override string RewardedVideoSpot => VideoSpot;
 
     protected override NewLookPopoverResult GetDefaultResult() => NewLookPopoverResult.Close;
 
@@ -119,33 +106,8 @@ public class NewLookPopover : Popup<NewLookPopoverResult>
         QuestionPopoverTexts.UpdateButtons(item, applyButton, _adsButton, _adsButtonText, buyButton, buyButtonText);
     }
 
-    public void OnAdsButtonClick()
-    {
-        Bridge.AudioService?.Play(GameSounds.item_tap);
-        PlayAdsAsync(AppToken).Forget();
-    }
-
-    /// <summary>One video request at a time; a watched video grants and applies the previewed look, then closes.</summary>
-    public async Task PlayAdsAsync(CancellationToken token)
-    {
-        if (!Network.CheckInternetReachability(false) && !Bridge.AccountSettings.IsPremiumStatusActive)
-        {
-            Network.ShowInternetNotReachablePopup();
-            return;
-        }
-        if (IsProcessing) return;
-        IsProcessing = true;
-        CampaignResult result;
-        try
-        {
-            result = await Bridge.OrbenixService.RequestCampaignWithLevelAsync(VideoSpot, token);
-        }
-        finally
-        {
-            IsProcessing = false;
-        }
-        if (result == CampaignResult.Applied) OnAdsShowComplete();
-    }
+    /// <summary>A watched video grants and applies the previewed look, then closes.</summary>
+    protected override void OnVideoWatched() => OnAdsShowComplete();
 
     /// <summary>Each previewed part that differs from the saved look becomes owned and counts one look in the wallet; then the look is applied.</summary>
     public void OnAdsShowComplete()

@@ -17,7 +17,7 @@ namespace Game.Pet.Popups;
 /// The last question when the room-decor shop is left with a prop the room does not show: its picture and its
 /// category's texts, then apply (owned), buy, or a rewarded video; the shop acts on the answer.
 /// </summary>
-public class NewRoomPopover : Popup<NewRoomPopoverResult>
+public class NewRoomPopover : ShopItemQuestionPopover<NewRoomPopoverResult>
 {
     public const string VideoSpot = "room_decor_rewarded";
 
@@ -31,8 +31,6 @@ public class NewRoomPopover : Popup<NewRoomPopoverResult>
             [RoomPropCategory.GroupRight] = ("popup.renovation.decor.title.tidewell", "popup.renovation.decor.subtitle.tidewell"),
         };
 
-    private CancellationToken _appCancellationToken;
-    private NetworkUtils? _networkUtils;
     private NonConsumableShopItemInfo<RoomPropCategory>? _roomItemInfo;
     private bool _listening;
 
@@ -46,22 +44,11 @@ public class NewRoomPopover : Popup<NewRoomPopoverResult>
     public Button? _adsButton { get; set; }
     public UiText? _adsButtonText { get; set; }
 
-    /// <summary>A video request runs.</summary>
-    public bool IsProcessing { get; private set; }
-
-    [Inject]
-    public void Construct([Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken,
-        [Inject(Optional = true)] NetworkUtils? networkUtils)
-    {
-        _appCancellationToken = appCancellationToken;
-        _networkUtils = networkUtils;
-    }
-
     private static CoreBridge Bridge => CoreBridge.Instance ?? throw new InvalidOperationException("The new-room question is used before the core bridge was injected.");
 
-    private CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : Bridge.DestroyCancellationToken;
+    protected override CoreBridge QuestionBridge => Bridge;
 
-    private NetworkUtils Network => _networkUtils ??= new NetworkUtils(AppToken);
+    protected override string RewardedVideoSpot => VideoSpot;
 
     protected override NewRoomPopoverResult GetDefaultResult() => NewRoomPopoverResult.Close;
 
@@ -121,33 +108,8 @@ public class NewRoomPopover : Popup<NewRoomPopoverResult>
         QuestionPopoverTexts.UpdateButtons(item, _applyButton, _adsButton, _adsButtonText, _buyButton, _buyButtonText);
     }
 
-    public void OnAdsButtonClick()
-    {
-        Bridge.AudioService?.Play(GameSounds.item_tap);
-        PlayAdsAsync(AppToken).Forget();
-    }
-
-    /// <summary>One video request at a time; a watched video answers AdWatched.</summary>
-    public async Task PlayAdsAsync(CancellationToken token)
-    {
-        if (!Network.CheckInternetReachability(false) && !Bridge.AccountSettings.IsPremiumStatusActive)
-        {
-            Network.ShowInternetNotReachablePopup();
-            return;
-        }
-        if (IsProcessing) return;
-        IsProcessing = true;
-        CampaignResult result;
-        try
-        {
-            result = await Bridge.OrbenixService.RequestCampaignWithLevelAsync(VideoSpot, token);
-        }
-        finally
-        {
-            IsProcessing = false;
-        }
-        if (result == CampaignResult.Applied) HideWithResultInternal(NewRoomPopoverResult.AdWatched);
-    }
+    /// <summary>A watched video answers AdWatched.</summary>
+    protected override void OnVideoWatched() => HideWithResultInternal(NewRoomPopoverResult.AdWatched);
 
     /// <summary>Short of coins, the not-enough-coins spot first; then the purchase sound and the answer Buy.</summary>
     public async Task OnClickBuyItemAsync(CancellationToken token)

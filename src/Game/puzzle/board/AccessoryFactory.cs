@@ -24,8 +24,7 @@ public sealed class AccessoryFactory : PlaceholderFactory<AccessoryType, Vector3
 
     public void Return(BaseAccessoryObject view)
     {
-        if (view is null || !_pools.TryGetValue(view.Cell.AccessoryType, out var pool)) return;
-        pool.Despawn(view);
-        view.Dispose();
+        if (view is null) return;
+        _pools.Return(view, view.Cell.AccessoryType);
     }
 }

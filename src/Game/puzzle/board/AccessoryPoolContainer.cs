@@ -1,5 +1,6 @@
 using Engine.Injection;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Pieces;
 using Puzzle.Rules.Cells;
 
 namespace Game.Puzzle.Board;
@@ -7,27 +8,21 @@ namespace Game.Puzzle.Board;
 /// <summary>The accessory pools by kind, which the accessory animations also spawn from.</summary>
 public sealed class AccessoryPoolContainer
 {
-    private readonly DiContainer _container;
     private readonly AccessoryBubbleConfig _config;
-    private Dictionary<AccessoryType, AccessoryPool>? _pools;
+    private readonly PoolsByKind<AccessoryType, AccessoryPool, BaseAccessoryObject> _pools;
 
     public AccessoryPoolContainer(DiContainer container, AccessoryBubbleConfig config)
     {
-        _container = container ?? throw new ArgumentNullException(nameof(container));
+        _pools = new PoolsByKind<AccessoryType, AccessoryPool, BaseAccessoryObject>(container, nameof(AccessoryPoolContainer));
         _config = config ?? throw new ArgumentNullException(nameof(config));
     }
 
-    public void Initialize()
-    {
-        _pools = new Dictionary<AccessoryType, AccessoryPool>(_config.Settings.Count);
-        foreach (var entry in _config.Settings) _pools[entry.Type] = _container.ResolveId<AccessoryPool>(entry.Type);
-    }
+    public void Initialize() => _pools.Initialize(_config.Settings.Select(e => e.Type).ToList());
 
-    public AccessoryPool this[AccessoryType type] => (_pools ?? throw new InvalidOperationException("AccessoryPoolContainer is not initialised"))[type];
+    public AccessoryPool this[AccessoryType type] => _pools[type];
 
-    public bool TryGetValue(AccessoryType type, out AccessoryPool pool)
-    {
-        pool = null!;
-        return _pools is not null && _pools.TryGetValue(type, out pool!);
-    }
+    public bool TryGetValue(AccessoryType type, out AccessoryPool pool) => _pools.TryGetValue(type, out pool);
+
+    /// <summary>Gives a view back to its kind's pool and disposes it; without a pool for the kind, nothing.</summary>
+    public void Return(BaseAccessoryObject view, AccessoryType type) => _pools.Return(view, type);
 }

@@ -10,27 +10,22 @@ namespace Game.Puzzle.Board;
 /// <summary>Hands out feat views, already initialised, from their kind's pool and takes them back.</summary>
 public sealed class FeatsFactory : PlaceholderFactory<MergesCell, Vector3, Transform, FeatObject>
 {
-    private readonly DiContainer _container;
     private readonly FeatsConfigCW _config;
-    private Dictionary<FeatType, FeatsPool>? _pools;
+    private readonly PoolsByKind<FeatType, FeatsPool, FeatObject> _pools;
 
     public FeatsFactory(DiContainer container, FeatsConfigCW config)
     {
-        _container = container ?? throw new ArgumentNullException(nameof(container));
+        _pools = new PoolsByKind<FeatType, FeatsPool, FeatObject>(container, nameof(FeatsFactory));
         _config = config ?? throw new ArgumentNullException(nameof(config));
     }
 
-    public IReadOnlyDictionary<FeatType, FeatsPool> Pools => _pools ?? throw new InvalidOperationException("FeatsFactory is not initialised");
+    public IReadOnlyDictionary<FeatType, FeatsPool> Pools => _pools.All;
 
-    public void Initialize()
-    {
-        _pools = new Dictionary<FeatType, FeatsPool>(_config.Settings.Count);
-        foreach (var entry in _config.Settings) _pools[entry.FeatType] = _container.ResolveId<FeatsPool>(entry.FeatType);
-    }
+    public void Initialize() => _pools.Initialize(_config.Settings.Select(e => e.FeatType).ToList());
 
     public override FeatObject Create(MergesCell cell, Vector3 position, Transform parent)
     {
-        var view = Pools[cell.FeatType].Spawn();
+        var view = _pools[cell.FeatType].Spawn();
         view.Transform.SetParent(parent, true);
         view.Transform.SetPositionAndRotation(position, Quaternion.Identity);
         view.Initialize(cell);
@@ -40,8 +35,6 @@ public sealed class FeatsFactory : PlaceholderFactory<MergesCell, Vector3, Trans
     public void Return(FeatObject view)
     {
         if (view is null || view.IsDestroyed || view.GameObject.IsDestroyed) return;
-        if (_pools is null || !_pools.TryGetValue(view.Cell.FeatType, out var pool)) return;
-        pool.Despawn(view);
-        view.Dispose();
+        _pools.Return(view, view.Cell.FeatType);
     }
 }

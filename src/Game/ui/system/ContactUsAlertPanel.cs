@@ -18,7 +18,7 @@ public class ContactUsAlertPanel : Panel
     public const string LinkDescriptionKey = "link.alert.description";
     public const string StoreLinkDescriptionKey = "link.alert.store.description";
 
-    private readonly CompositeDisposable _subscriptions = new();
+    private readonly SystemPopupWiring _wiring = new();
     private SocialConfig? _config;
     private ILocalizer? _localizer;
 
@@ -45,14 +45,13 @@ public class ContactUsAlertPanel : Panel
     protected override void Initialize()
     {
         base.Initialize();
-        ApplyTexts();
-        _subscriptions.Add(LocaleChanges.Subscribe(ApplyTexts));
+        _wiring.Show(ApplyTexts);
     }
 
     protected override void DeInitialize()
     {
         base.DeInitialize();
-        _subscriptions.Clear();
+        _wiring.Hide();
     }
 
     private void ApplyTexts()

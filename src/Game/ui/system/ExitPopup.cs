@@ -12,7 +12,7 @@ public class ExitPopup : Popup
 {
     public const string PanelId = "ExitId";
 
-    private readonly CompositeDisposable _subscriptions = new();
+    private readonly SystemPopupWiring _wiring = new();
     private ILocalizer? _localizer;
 
     public string TitleKey { get; set; } = "popup.exit.title";
@@ -33,16 +33,15 @@ public class ExitPopup : Popup
     protected override void Initialize()
     {
         base.Initialize();
-        ApplyTexts();
-        _subscriptions.Add(LocaleChanges.Subscribe(ApplyTexts));
-        if (CancelButton is not null) _subscriptions.Add(CancelButton.OnClickAsObservable().Subscribe(_ => HideWithResultInternal(Result.Close)));
-        if (QuitButton is not null) _subscriptions.Add(QuitButton.OnClickAsObservable().Subscribe(_ => HideWithResultInternal(Result.Ok)));
+        _wiring.Show(ApplyTexts);
+        _wiring.OnClick(CancelButton, () => HideWithResultInternal(Result.Close));
+        _wiring.OnClick(QuitButton, () => HideWithResultInternal(Result.Ok));
     }
 
     protected override void DeInitialize()
     {
         base.DeInitialize();
-        _subscriptions.Clear();
+        _wiring.Hide();
     }
 
     private void ApplyTexts()

@@ -21,7 +21,7 @@ public class RatePopup : Popup<RatePopup.Result>
         RateSuccess = 1,
     }
 
-    private readonly CompositeDisposable _subscriptions = new();
+    private readonly SystemPopupWiring _wiring = new();
     private ILocalizer? _localizer;
 
     public string TitleKey { get; set; } = "rate.review.title";
@@ -48,15 +48,14 @@ public class RatePopup : Popup<RatePopup.Result>
     protected override void Initialize()
     {
         base.Initialize();
-        ApplyTexts();
-        _subscriptions.Add(LocaleChanges.Subscribe(ApplyTexts));
-        if (RateButton is not null) _subscriptions.Add(RateButton.OnClickAsObservable().Subscribe(_ => OnRate()));
+        _wiring.Show(ApplyTexts);
+        _wiring.OnClick(RateButton, OnRate);
     }
 
     protected override void DeInitialize()
     {
         base.DeInitialize();
-        _subscriptions.Clear();
+        _wiring.Hide();
     }
 
     private void ApplyTexts()

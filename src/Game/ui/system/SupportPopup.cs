@@ -18,7 +18,7 @@ public class SupportPopup : Popup<SupportPopup.Result>
         NeedSupport = 1,
     }
 
-    private readonly CompositeDisposable _subscriptions = new();
+    private readonly SystemPopupWiring _wiring = new();
     private ILocalizer? _localizer;
 
     public string TitleKey { get; set; } = "contact.us.title";
@@ -44,16 +44,15 @@ public class SupportPopup : Popup<SupportPopup.Result>
     protected override void Initialize()
     {
         base.Initialize();
-        ApplyTexts();
-        _subscriptions.Add(LocaleChanges.Subscribe(ApplyTexts));
-        if (SupportButton is not null) _subscriptions.Add(SupportButton.OnClickAsObservable().Subscribe(_ => OnNeedSupport()));
-        if (CancelButton is not null) _subscriptions.Add(CancelButton.OnClickAsObservable().Subscribe(_ => HideWithResultInternal(Result.Closed)));
+        _wiring.Show(ApplyTexts);
+        _wiring.OnClick(SupportButton, OnNeedSupport);
+        _wiring.OnClick(CancelButton, () => HideWithResultInternal(Result.Closed));
     }
 
     protected override void DeInitialize()
     {
         base.DeInitialize();
-        _subscriptions.Clear();
+        _wiring.Hide();
     }
 
     private void ApplyTexts()

@@ -20,7 +20,7 @@ namespace Game.Offers.Creatives.Disco;
 /// marked taken, and the next step is set up. The last step's prize plays without the light before the party hides.
 /// The coin counters keep the prize back while the light runs and count it in once the light stands on it.
 /// </summary>
-public class DiscoPartyPresenter : BundleCreativePanel
+public class DiscoPartyPresenter : ScriptedOfferPresenter
 {
     public const string MissingResultIdError = "There is no 'campaign cache id' for saving result in ";
     public const string MissingSpinListError = "[DiscoParty] There is no attribute with id = disco_spin_list in the bundle creative";
@@ -34,7 +34,6 @@ public class DiscoPartyPresenter : BundleCreativePanel
     private int _rewardIndex = -1;
     private AssetCatalogService? _assets;
     private CommonConfig? _config;
-    private Task _update = Task.CompletedTask;
 
     protected OrbenixService? OrbenixService { get; private set; }
 
@@ -48,9 +47,6 @@ public class DiscoPartyPresenter : BundleCreativePanel
 
     /// <summary>The product the spin button sells now; none before the first step is set up.</summary>
     public ProductDef? CurrentProduct => _currentProduct;
-
-    /// <summary>Whether the last set-up or spin started still runs.</summary>
-    public bool IsUpdating => !_update.IsCompleted;
 
     [Inject]
     public void Construct([InjectOptional] OrbenixService? orbenixService, [InjectOptional] AssetCatalogService? assets, [InjectOptional] CommonConfig? config)
@@ -133,25 +129,8 @@ public class DiscoPartyPresenter : BundleCreativePanel
         OnProductClicked(single);
     }
 
-    protected override void OnBundleUpdated() => _update = Run(BundleUpdateAsync, DestroyCancellationToken);
-
-    private static async Task Run(Func<CancellationToken, Task> step, CancellationToken token)
-    {
-        try
-        {
-            await step(token);
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        catch (Exception e)
-        {
-            CoreLogger.Instance.LogException(e);
-        }
-    }
-
     /// <summary>The spin of the step just paid for, if any, then the set-up of the next step; nothing more after the last.</summary>
-    public async Task BundleUpdateAsync(CancellationToken cancellationToken)
+    public override async Task BundleUpdateAsync(CancellationToken cancellationToken)
     {
         var controls = DiscoControls ?? throw new InvalidOperationException("The disco party has no controls");
         var record = _bundleDataModel ?? throw new InvalidOperationException("The disco party was not prepared");
@@ -214,13 +193,6 @@ public class DiscoPartyPresenter : BundleCreativePanel
             ReleaseCoinCounters();
         }
         spin.OnAfterSpin(controls);
-    }
-
-    /// <summary>The spin just paid for plays out before the party hides.</summary>
-    public override async Task HideWithResultAsync(Result result, CancellationToken cancellationToken)
-    {
-        await BundleUpdateAsync(cancellationToken);
-        await base.HideWithResultAsync(result, cancellationToken);
     }
 
     protected override void DeInitialize()

@@ -20,7 +20,7 @@ namespace Game.Offers.Creatives.Wheel;
 /// the next spin at once; a discount closes the wheel and then asks the "wheel_discount_offer" spot for the offer of
 /// that discount. A used-up script says so, disables the spin, completes the offer and has its record purged.
 /// </summary>
-public class WheelDiscountPresenter : BundleCreativePanel
+public class WheelDiscountPresenter : ScriptedOfferPresenter
 {
     public const string MissingResultIdError = "There is no 'campaign cache id' for saving result in ";
     public const string MissingSpinListError = "[WheelDiscount] There is no attribute with id = wheel_spin_list in the bundle creative";
@@ -40,7 +40,6 @@ public class WheelDiscountPresenter : BundleCreativePanel
     private ProductDef? _currentProduct;
     private List<WheelDiscountRewardData> _rewards = [];
     private readonly Dictionary<int, Dictionary<RewardType, string>> _formats = [];
-    private Task _update = Task.CompletedTask;
 
     public WheelDiscountCreativeControls? WheelDiscountCreativeControls { get; private set; }
     public WheelDiscountSpinController? WheelDiscountSpinController { get; private set; }
@@ -51,9 +50,6 @@ public class WheelDiscountPresenter : BundleCreativePanel
 
     /// <summary>The 0-based sector of the spin set up; −1 before the first.</summary>
     public int RewardIndex => _rewardIndex;
-
-    /// <summary>Whether the last set-up or spin started still runs.</summary>
-    public bool IsUpdating => !_update.IsCompleted;
 
     /// <summary>Ends the running limited-time offer of the named campaign.</summary>
     public Action<string> CompleteActiveLto { get; set; } = static name => OrbenixManager.Lto.CompleteActiveLto(name);
@@ -153,25 +149,8 @@ public class WheelDiscountPresenter : BundleCreativePanel
         OnProductClicked(_products[_productIndex]);
     }
 
-    protected override void OnBundleUpdated() => _update = Run(BundleUpdateAsync, DestroyCancellationToken);
-
-    private static async Task Run(Func<CancellationToken, Task> step, CancellationToken token)
-    {
-        try
-        {
-            await step(token);
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        catch (Exception e)
-        {
-            CoreLogger.Instance.LogException(e);
-        }
-    }
-
     /// <summary>The first update picks the title; a later one plays the spin just paid for, then a discount closes the wheel and anything else sets up the next step.</summary>
-    public async Task BundleUpdateAsync(CancellationToken cancellationToken)
+    public override async Task BundleUpdateAsync(CancellationToken cancellationToken)
     {
         var controls = WheelDiscountCreativeControls ?? throw new InvalidOperationException("The discount wheel has no controls");
         if (_rewardIndex < 0)
@@ -189,7 +168,7 @@ public class WheelDiscountPresenter : BundleCreativePanel
             if (reward.RewardType == RewardType.Discount)
             {
                 _session?.Set(WheelDiscountConstants.WheelDiscountWasHiddenByReward, true);
-                await base.HideWithResultAsync(Result.Closed, cancellationToken);
+                await HideWithoutPlayOutAsync(Result.Closed, cancellationToken);
                 var parameters = new Dictionary<string, object> { [WheelDiscountConstants.WheelDiscountOfferParam] = reward.Value };
                 _orbenix?.RequestCampaignAsync(WheelDiscountConstants.WheelDiscountOfferSpot, _moduleToken, parameters).Forget();
                 return;
@@ -288,13 +267,6 @@ public class WheelDiscountPresenter : BundleCreativePanel
     public void ChangeTitle(WheelDiscountTitleType type)
     {
         foreach (var title in WheelDiscountCreativeControls?.Titles ?? []) title.Title?.SetActive(title.TitleType == type);
-    }
-
-    /// <summary>The spin just paid for plays out before the wheel hides.</summary>
-    public override async Task HideWithResultAsync(Result result, CancellationToken cancellationToken)
-    {
-        await BundleUpdateAsync(cancellationToken);
-        await base.HideWithResultAsync(result, cancellationToken);
     }
 
     protected override void DeInitialize()

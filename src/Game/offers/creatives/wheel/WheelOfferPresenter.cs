@@ -26,7 +26,7 @@ namespace Game.Offers.Creatives.Wheel;
 /// plays the panels' change and starts with no sector taken. Before the last step's hide the last spin plays out.
 /// The coin counters keep the prize back while the wheel turns and count it in once the pointer stands on it.
 /// </summary>
-public class WheelOfferPresenter : BundleCreativePanel
+public class WheelOfferPresenter : ScriptedOfferPresenter
 {
     public const string MissingResultIdError = "There is no 'campaign cache id' for saving result in ";
     public const string MissingSpinListError = "[WheelOffer] There is no attribute with id = wheel_spin_list in the bundle creative";
@@ -58,10 +58,6 @@ public class WheelOfferPresenter : BundleCreativePanel
     public WheelAnimatorController? WheelAnimatorController { get; private set; }
     public TakenRewardsController? TakenRewardsController { get; private set; }
 
-    /// <summary>Whether the last set-up or spin started still runs.</summary>
-    public bool IsUpdating => !_update.IsCompleted;
-
-    private Task _update = Task.CompletedTask;
 
     [Inject]
     public void Construct([InjectOptional] OrbenixService? orbenixService, [InjectOptional] AssetCatalogService? assets, [InjectOptional] CommonConfig? config,
@@ -156,28 +152,10 @@ public class WheelOfferPresenter : BundleCreativePanel
 
     // ---------------------------------------------------------------- steps
 
-    protected override void OnBundleUpdated()
-    {
-        _update = Run(BundleUpdateAsync, DestroyCancellationToken);
-    }
-
-    private async Task Run(Func<CancellationToken, Task> step, CancellationToken token)
-    {
-        try
-        {
-            await step(token);
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        catch (Exception e)
-        {
-            Logger.LogException(e);
-        }
-    }
+    protected override CoreLogger UpdateLogger => Logger;
 
     /// <summary>The spin of the step just paid for, if any, then the set-up of the next step; nothing more after the last.</summary>
-    public async Task BundleUpdateAsync(CancellationToken cancellationToken)
+    public override async Task BundleUpdateAsync(CancellationToken cancellationToken)
     {
         if (cancellationToken.IsCancellationRequested) return;
         if (_rewardIndex >= 0 && _activePanel is { } spun)
@@ -322,12 +300,11 @@ public class WheelOfferPresenter : BundleCreativePanel
     }
 
     /// <summary>The spin of the step just paid for plays out before the wheel hides.</summary>
-    public override async Task HideWithResultAsync(Result result, CancellationToken cancellationToken)
+    protected override async Task PlayOutAsync(CancellationToken cancellationToken)
     {
         // Only while the wheel exists: a destroyed wheel neither spins on nor tracks its finish.
-        using (var alive = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, DestroyCancellationToken))
-            await BundleUpdateAsync(alive.Token);
-        await base.HideWithResultAsync(result, cancellationToken);
+        using var alive = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, DestroyCancellationToken);
+        await BundleUpdateAsync(alive.Token);
     }
 
     protected override void DeInitialize()

@@ -21,45 +21,24 @@ namespace Game.Offers.Creatives.Wheel;
 /// applied purchase, marks the won sector, counts the step, logs the design's spin count and, after the last scripted
 /// step, completes the limited-time offer, has the record purged once the wheel has hidden and closes the wheel.
 /// </summary>
-public class WheelOfferProcessor : IBonusProcessor
+public class WheelOfferProcessor : ScriptedOfferProcessor
 {
-    private readonly CommonProfile _commonProfile;
-    private readonly ProfileCleanerService? _profileCleaner;
-    private readonly AnalyticsService? _analytics;
-    private readonly CancellationToken _appToken;
-
     public WheelOfferProcessor(CommonProfile commonProfile, [InjectOptional] ProfileCleanerService? profileCleaner = null,
         [InjectOptional] AnalyticsService? analytics = null, [Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appToken = default)
+        : base(commonProfile, profileCleaner, analytics, appToken)
     {
-        _commonProfile = commonProfile ?? throw new ArgumentNullException(nameof(commonProfile));
-        _profileCleaner = profileCleaner;
-        _analytics = analytics;
-        _appToken = appToken;
     }
 
-    /// <summary>The limited-time offers the marketing engine runs now.</summary>
-    public Func<IReadOnlyCollection<LtoInfo>> ActiveLtoOffers { get; set; } = static () => OrbenixManager.Lto.GetActiveLtoOffers();
+    protected override string OfferName => "wheel offer";
 
-    /// <summary>Ends the running limited-time offer of the named campaign.</summary>
-    public Action<string> CompleteActiveLto { get; set; } = static name => OrbenixManager.Lto.CompleteActiveLto(name);
+    protected override string ListKey => WheelOfferConstants.WheelSpinListKey;
 
-    public bool IsAvailableToSwapCampaign() => false;
+    protected override string LogTag => "[WheelOfferProcessor]";
 
-    /// <summary>Makes the offer's progress record; a record already there, with the player's progress, stays as it is.</summary>
-    public void Initialize<TCampaign>(string campaignName, TCampaign campaign, IReadOnlyList<ProductDef> products) where TCampaign : ICampaignWithCreative =>
-        MiniGameRecords.Create(_commonProfile, campaignName, campaign, products, ActiveLtoOffers(), "wheel offer");
-
-    /// <summary>Advances the record after an applied purchase; the wheel closes after the last scripted step only.</summary>
-    public Task ProcessPurchaseAsync<TCampaign>(CreativePanel panel, ProductDef product, TCampaign campaign, CampaignResult result,
-        CancellationToken cancellationToken) where TCampaign : ICampaignWithCreative
+    protected override void OnStep(IReadOnlyDictionary<string, object?>? step, List<IReadOnlyDictionary<string, object?>> steps, int currentStep,
+        ICampaignWithCreative campaign, ProductDef product)
     {
-        ArgumentNullException.ThrowIfNull(product);
-        MiniGameRecords.ProcessPurchase(_commonProfile, panel, campaign, result, WheelOfferConstants.WheelSpinListKey, "[WheelOfferProcessor]", CompleteActiveLto,
-            _profileCleaner, _appToken, (step, steps, current) =>
-            {
-                if (step is not null) TrackSpin(step, steps, current, campaign.Name ?? "", product.Id);
-            });
-        return Task.CompletedTask;
+        if (step is not null) TrackSpin(step, steps, currentStep, campaign.Name ?? "", product.Id);
     }
 
     /// <summary>The script's string-keyed entries, in order; anything else in the list is skipped.</summary>
@@ -80,7 +59,7 @@ public class WheelOfferProcessor : IBonusProcessor
         }
         var first = steps.FindIndex(s => s.TryGetValue<string>(WheelOfferConstants.WheelDesignIdKey, out var id) && id == design);
         var spin = currentStep - first;
-        _analytics?.LogEvent(type == WheelOfferType.Golden
+        Analytics?.LogEvent(type == WheelOfferType.Golden
             ? new GoldenWheelSpinCountEvent(spin, campaignName, productId)
             : new WoodenWheelSpinCountEvent(spin, campaignName, productId));
     }

@@ -9,7 +9,7 @@ using Game.Kernel.Logging;
 namespace Game.Pet.Minigames;
 
 /// <summary>
-/// An instrument of a care minigame picked up with one finger: a press on its collider is accepted while the scene's
+/// An instrument of a care minigame picked up with one finger: a press on its collider is accepted while its place's
 /// minigame runs (not complete, not paused) and the instrument is active; while held it follows the finger, on the
 /// drag plane of a perspective camera or keeping its grab offset under an orthographic one, inside optional bounds;
 /// released, it goes home. Games derive their instruments and listen to the events.
@@ -46,6 +46,12 @@ public abstract class BaseMouseDraggable : Behaviour, IPointerDownHandler, IPoin
     public bool _isMouseDown { get; set; }
     public float _dotResult { get; set; }
     public Vector3 _defaultNormal { get; set; } = new(0, 0, -1);
+
+    /// <summary>Where the instrument plays: the scene's minigame unless the instrument says otherwise.</summary>
+    public MiniGamePlace Place { get; protected init; } = MiniGamePlace.Scene;
+
+    /// <summary>A shadow hidden while the instrument is held; may be none.</summary>
+    public Transform? _shadowTransform { get; set; }
 
     /// <summary>Presses are refused while false (the room line ignores it); games switch it per step.</summary>
     public virtual bool IsActive { get; set; } = true;
@@ -105,10 +111,10 @@ public abstract class BaseMouseDraggable : Behaviour, IPointerDownHandler, IPoin
     /// <summary>A press on the instrument's collider: accepted while the minigame runs and the instrument is active.</summary>
     protected virtual void OnPress()
     {
-        if (!MiniGamesController.HasInstance) return;
-        var controller = MiniGamesController.Instance;
-        if (controller.State == MiniGameState.Complete || controller.IsPaused || !IsActive) return;
-        BeginPress(keepPressDepth: true);
+        if (Place.Run is not { } run) return;
+        if (run.State == MiniGameState.Complete || run.IsPaused || Place.AsksInstrument && !IsActive) return;
+        BeginPress(Place.KeepsPressDepth);
+        _shadowTransform?.GameObject.SetActive(false);
         RaiseActivate();
     }
 
@@ -158,8 +164,9 @@ public abstract class BaseMouseDraggable : Behaviour, IPointerDownHandler, IPoin
     /// <summary>The end of a press, wherever the finger is: processed unless no press was accepted in a completed game.</summary>
     protected virtual void OnRelease()
     {
-        if (!MiniGamesController.HasInstance) return;
-        if (!_isMouseDown && MiniGamesController.Instance.State == MiniGameState.Complete) return;
+        if (Place.Run is not { } run) return;
+        if (!_isMouseDown && run.State == MiniGameState.Complete) return;
+        _shadowTransform?.GameObject.SetActive(true);
         EndPress();
         RaiseDeactivate();
     }

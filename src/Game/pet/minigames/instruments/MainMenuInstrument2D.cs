@@ -1,21 +1,7 @@
-using Engine.Physics;
-
 namespace Game.Pet.Minigames;
 
-/// <summary>An instrument of a minigame played in the room whose trigger is a 2D collider: its contacts come as events with the other collider.</summary>
-public class MainMenuInstrument2D : BaseMainMenuMouseDraggable, ITriggerHandler2D
+/// <summary>An <see cref="Instrument2D"/> of a minigame played in the room.</summary>
+public class MainMenuInstrument2D : Instrument2D
 {
-    public event Action<Collider2D>? TriggerEnter2DAction;
-    public event Action<Collider2D>? TriggerStay2DAction;
-    public event Action<Collider2D>? TriggerExit2DAction;
-
-    protected virtual void OnContactEnter(Collider2D other) => TriggerEnter2DAction?.Invoke(other);
-
-    protected virtual void OnContactExit(Collider2D other) => TriggerExit2DAction?.Invoke(other);
-
-    protected virtual void OnContactStay(Collider2D other) => TriggerStay2DAction?.Invoke(other);
-
-    void ITriggerHandler2D.OnTriggerEnter2D(Collider2D other) => OnContactEnter(other);
-    void ITriggerHandler2D.OnTriggerStay2D(Collider2D other) => OnContactStay(other);
-    void ITriggerHandler2D.OnTriggerExit2D(Collider2D other) => OnContactExit(other);
+    public MainMenuInstrument2D() => Place = MiniGamePlace.Room;
 }

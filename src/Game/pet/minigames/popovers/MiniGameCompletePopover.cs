@@ -32,18 +32,13 @@ public class MiniGameCompletePopover : Popup
 
     private readonly Action _getRewardClick;
     private readonly Action _watchAdsClick;
-    private readonly Action _onUpdateSession;
-    private CancellationToken _appCancellationToken;
-    private NetworkUtils? _networkUtils;
-    private MainManager? _sessionSource;
-    private bool _isVideoPending;
-    private bool _rewardStarted;
+    private readonly MiniGameRewardCollection _collection;
 
     public MiniGameCompletePopover()
     {
         _getRewardClick = GetRewardClick;
         _watchAdsClick = WatchAdsClick;
-        _onUpdateSession = OnUpdateSession;
+        _collection = new MiniGameRewardCollection(OnUpdateSession);
     }
 
     public Button? _adsButton { get; set; }
@@ -63,22 +58,19 @@ public class MiniGameCompletePopover : Popup
     public List<Reward> _levelRewards { get; } = new();
 
     /// <summary>True while the video's campaign runs.</summary>
-    public bool IsVideoPending => _isVideoPending;
+    public bool IsVideoPending => _collection.IsVideoPending;
 
     /// <summary>The collect running or run last (its flight waits for the room), if any.</summary>
-    public Task? Collecting { get; private set; }
+    public Task? Collecting => _collection.Collecting;
 
     [Inject]
     public void Construct([Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken,
-        [Inject(Optional = true)] NetworkUtils? networkUtils)
-    {
-        _appCancellationToken = appCancellationToken;
-        _networkUtils = networkUtils;
-    }
+        [Inject(Optional = true)] NetworkUtils? networkUtils) =>
+        _collection.Use(appCancellationToken, networkUtils);
 
     private static CoreBridge Bridge => MiniGamePopovers.Bridge;
 
-    private CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : Bridge.DestroyCancellationToken;
+    private CancellationToken AppToken => _collection.AppToken;
 
     /// <summary>Shows copies of the rewards and completes when the popover has hidden (before their flight).</summary>
     public async Task ShowAndWaitForHideAsync(IEnumerable<Reward> rewards, CancellationToken cancellationToken)
@@ -102,9 +94,7 @@ public class MiniGameCompletePopover : Popup
     protected override void Initialize()
     {
         base.Initialize();
-        _isVideoPending = false;
-        _rewardStarted = false;
-        _sessionSource = MiniGamePopovers.WatchNewSession(_onUpdateSession);
+        _collection.Begin();
         AddButtonListeners();
         UpdateView();
         MiniGamePopovers.PlayResultJingle();
@@ -112,8 +102,7 @@ public class MiniGameCompletePopover : Popup
 
     protected override void DeInitialize()
     {
-        if (_sessionSource is { } session) session.NewSession -= _onUpdateSession;
-        _sessionSource = null;
+        _collection.End();
         RemoveButtonListeners();
         base.DeInitialize();
     }
@@ -161,7 +150,7 @@ public class MiniGameCompletePopover : Popup
     /// <summary>Both collect buttons, the close buttons and the back key: collects at 1.</summary>
     public void GetRewardClick()
     {
-        if (_isVideoPending) return;
+        if (IsVideoPending) return;
         RemoveButtonListeners();
         StartCollect(1);
     }
@@ -172,28 +161,14 @@ public class MiniGameCompletePopover : Popup
 
     public async Task WatchAdsClickAsync(CancellationToken token)
     {
-        if (_isVideoPending || _rewardStarted) return;
-        if (!MiniGamePopovers.CanWatchVideo(_networkUtils)) return;
-        RemoveButtonListeners();
-        _isVideoPending = true;
-        CampaignResult result;
-        try
-        {
-            var spot = CampaignEvent.GetCampaignEventForReward(ADSSource.minigameTV_complete_rv);
-            result = await MiniGamePopovers.RequestVideoAsync(spot, token);
-        }
-        catch
-        {
-            _isVideoPending = false;
-            throw;
-        }
+        if (await _collection.AskVideoAsync(ADSSource.minigameTV_complete_rv, RemoveButtonListeners, token) is not { } result) return;
         if (result == CampaignResult.Applied)
         {
             // Still pending for the close button and the back key until the count-up has handed over to the collect.
             MiniGamePopovers.Run(OnAdsShowCompleteAsync(token));
             return;
         }
-        _isVideoPending = false;
+        _collection.IsVideoPending = false;
         OnAdsShowFailed();
     }
 
@@ -216,18 +191,11 @@ public class MiniGameCompletePopover : Popup
         }
         finally
         {
-            _isVideoPending = false;
+            _collection.IsVideoPending = false;
         }
     }
 
-    private void StartCollect(int multiplier)
-    {
-        if (_rewardStarted) return;
-        _rewardStarted = true;
-        var collecting = ApplyRewardAndHideAsync(AppToken, multiplier);
-        Collecting = collecting;
-        MiniGamePopovers.Run(collecting);
-    }
+    private void StartCollect(int multiplier) => _collection.Start(() => ApplyRewardAndHideAsync(AppToken, multiplier));
 
     /// <summary>
     /// Books every reward at the multiplier at once, hides, and flies them from where their cells stood once the room
@@ -260,8 +228,7 @@ public class MiniGameCompletePopover : Popup
     /// <summary>A new session before any collect grants every reward unmultiplied at once and hides.</summary>
     private void OnUpdateSession()
     {
-        if (_isVideoPending || _rewardStarted || !State.CurrentValue.IsShownOrShowing()) return;
-        _rewardStarted = true;
+        if (IsVideoPending || !State.CurrentValue.IsShownOrShowing() || !_collection.TryStart()) return;
         RemoveButtonListeners();
         var rewards = _giftItems.Where(c => c.Reward is not null).Select(c => c.Reward!).ToList();
         foreach (var reward in rewards) reward.Multiplier = 1f;
@@ -271,7 +238,7 @@ public class MiniGameCompletePopover : Popup
 
     protected override void OnDestroy()
     {
-        if (_sessionSource is { } session) session.NewSession -= _onUpdateSession;
+        _collection.End();
         base.OnDestroy();
     }
 }

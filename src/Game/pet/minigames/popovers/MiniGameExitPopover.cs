@@ -24,18 +24,13 @@ public class MiniGameExitPopover : Popup<MiniGameExitPopoverResult>
 
     private readonly Action _looseWithoutSaveClick;
     private readonly Action _watchAdsClick;
-    private readonly Action _onUpdateSession;
-    private CancellationToken _appCancellationToken;
-    private NetworkUtils? _networkUtils;
-    private MainManager? _sessionSource;
-    private bool _isVideoPending;
-    private bool _rewardStarted;
+    private readonly MiniGameRewardCollection _collection;
 
     public MiniGameExitPopover()
     {
         _looseWithoutSaveClick = LooseWithoutSaveClick;
         _watchAdsClick = WatchAdsClick;
-        _onUpdateSession = OnUpdateSession;
+        _collection = new MiniGameRewardCollection(OnUpdateSession);
     }
 
     public Button? _looseWithoutBgButton { get; set; }
@@ -49,22 +44,19 @@ public class MiniGameExitPopover : Popup<MiniGameExitPopoverResult>
     public Reward? _miniGameReward { get; private set; }
 
     /// <summary>True while the video's campaign runs.</summary>
-    public bool IsVideoPending => _isVideoPending;
+    public bool IsVideoPending => _collection.IsVideoPending;
 
     /// <summary>The grant running or run last, if any.</summary>
-    public Task? Collecting { get; private set; }
+    public Task? Collecting => _collection.Collecting;
 
     [Inject]
     public void Construct([Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken,
-        [Inject(Optional = true)] NetworkUtils? networkUtils)
-    {
-        _appCancellationToken = appCancellationToken;
-        _networkUtils = networkUtils;
-    }
+        [Inject(Optional = true)] NetworkUtils? networkUtils) =>
+        _collection.Use(appCancellationToken, networkUtils);
 
     private static CoreBridge Bridge => MiniGamePopovers.Bridge;
 
-    private CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : Bridge.DestroyCancellationToken;
+    private CancellationToken AppToken => _collection.AppToken;
 
     /// <summary>Shows the reward at stake and returns the player's choice once the popover has hidden.</summary>
     public Task<MiniGameExitPopoverResult> ShowAndWaitForResultAsync(Reward reward, CancellationToken cancellationToken, bool? instantShow = null, bool? instantHide = null)
@@ -76,9 +68,7 @@ public class MiniGameExitPopover : Popup<MiniGameExitPopoverResult>
     protected override void Initialize()
     {
         base.Initialize();
-        _isVideoPending = false;
-        _rewardStarted = false;
-        _sessionSource = MiniGamePopovers.WatchNewSession(_onUpdateSession);
+        _collection.Begin();
         MiniGamePopovers.PlaySound(GameSounds.MapBoxOpen);
         AddButtonListeners();
         UpdateView();
@@ -86,8 +76,7 @@ public class MiniGameExitPopover : Popup<MiniGameExitPopoverResult>
 
     protected override void DeInitialize()
     {
-        if (_sessionSource is { } session) session.NewSession -= _onUpdateSession;
-        _sessionSource = null;
+        _collection.End();
         RemoveButtonListeners();
         base.DeInitialize();
     }
@@ -105,14 +94,14 @@ public class MiniGameExitPopover : Popup<MiniGameExitPopoverResult>
     /// <summary>Go on playing.</summary>
     public void ContinueGameClick()
     {
-        if (_isVideoPending || _rewardStarted) return;
+        if (IsVideoPending || _collection.Started) return;
         HideWithResultInternal(MiniGameExitPopoverResult.Continue);
     }
 
     /// <summary>Leave; nothing is granted.</summary>
     public void LooseWithoutSaveClick()
     {
-        if (_isVideoPending || _rewardStarted) return;
+        if (IsVideoPending || _collection.Started) return;
         HideWithResultInternal(MiniGameExitPopoverResult.Finish);
     }
 
@@ -124,33 +113,14 @@ public class MiniGameExitPopover : Popup<MiniGameExitPopoverResult>
 
     public async Task WatchAdsClickAsync(CancellationToken token)
     {
-        if (_isVideoPending || _rewardStarted) return;
-        if (!MiniGamePopovers.CanWatchVideo(_networkUtils)) return;
-        RemoveButtonListeners();
-        _isVideoPending = true;
-        CampaignResult result;
-        try
-        {
-            var spot = CampaignEvent.GetCampaignEventForReward(ADSSource.minigameTV_notComplete_rv);
-            result = await MiniGamePopovers.RequestVideoAsync(spot, token);
-        }
-        finally
-        {
-            _isVideoPending = false;
-        }
+        if (await _collection.AskVideoAsync(ADSSource.minigameTV_notComplete_rv, RemoveButtonListeners, token) is not { } result) return;
+        _collection.IsVideoPending = false;
         if (result == CampaignResult.Applied) OnAdsShowComplete();
         else OnAdsShowFailed();
     }
 
     /// <summary>The video was watched: the coins are granted at 1 with their flight and the popover hides with Finish.</summary>
-    public void OnAdsShowComplete()
-    {
-        if (_rewardStarted) return;
-        _rewardStarted = true;
-        var collecting = ApplyRewardAndHideAsync(AppToken, 1f);
-        Collecting = collecting;
-        MiniGamePopovers.Run(collecting);
-    }
+    public void OnAdsShowComplete() => _collection.Start(() => ApplyRewardAndHideAsync(AppToken, 1f));
 
     /// <summary>The video was not watched: the buttons are armed again.</summary>
     public void OnAdsShowFailed()
@@ -172,13 +142,13 @@ public class MiniGameExitPopover : Popup<MiniGameExitPopoverResult>
     /// <summary>A new session hides the popover without a choice (Finish, nothing granted) unless a video is pending.</summary>
     private void OnUpdateSession()
     {
-        if (_isVideoPending || _rewardStarted || !State.CurrentValue.IsShownOrShowing()) return;
+        if (IsVideoPending || _collection.Started || !State.CurrentValue.IsShownOrShowing()) return;
         HideInternal();
     }
 
     protected override void OnDestroy()
     {
-        if (_sessionSource is { } session) session.NewSession -= _onUpdateSession;
+        _collection.End();
         base.OnDestroy();
     }
 }

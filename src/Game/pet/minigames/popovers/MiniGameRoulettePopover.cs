@@ -47,20 +47,16 @@ public class MiniGameRoulettePopover : Popup
     private readonly Action _getRewardClick;
     private readonly Action _watchAdsClick;
     private readonly Action _onButtonAnimationFinished;
-    private readonly Action _onUpdateSession;
-    private CancellationToken _appCancellationToken;
-    private NetworkUtils? _networkUtils;
+    private readonly MiniGameRewardCollection _collection;
     private CancellationTokenSource? _showing;
     private Tween? _arrowTween;
-    private MainManager? _sessionSource;
-    private bool _rewardStarted;
 
     public MiniGameRoulettePopover()
     {
         _getRewardClick = GetRewardClick;
         _watchAdsClick = WatchAdsClick;
         _onButtonAnimationFinished = OnButtonAnimationFinished;
-        _onUpdateSession = OnUpdateSession;
+        _collection = new MiniGameRewardCollection(OnUpdateSession);
     }
 
     public Button? _collectWithoutBgButton { get; set; }
@@ -106,19 +102,16 @@ public class MiniGameRoulettePopover : Popup
     public int Coins => _coinsReward?.Count ?? 0;
 
     /// <summary>The collect running or run last, if any.</summary>
-    public Task? Collecting { get; private set; }
+    public Task? Collecting => _collection.Collecting;
 
     [Inject]
     public void Construct([Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken,
-        [Inject(Optional = true)] NetworkUtils? networkUtils)
-    {
-        _appCancellationToken = appCancellationToken;
-        _networkUtils = networkUtils;
-    }
+        [Inject(Optional = true)] NetworkUtils? networkUtils) =>
+        _collection.Use(appCancellationToken, networkUtils);
 
     private static CoreBridge Bridge => MiniGamePopovers.Bridge;
 
-    private CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : Bridge.DestroyCancellationToken;
+    private CancellationToken AppToken => _collection.AppToken;
 
     /// <summary>The roulette shows for accounts that may watch videos, once the tutorial allows the multiplier.</summary>
     public static bool IsRouletteMode => !Bridge.AccountSettings.IsHideAdButton && NewLevelRewardPopover.IsShowMultiplierForTutor;
@@ -134,10 +127,9 @@ public class MiniGameRoulettePopover : Popup
     protected override void Initialize()
     {
         base.Initialize();
-        _rewardStarted = false;
         _showing?.Dispose();
         _showing = CancellationTokenSource.CreateLinkedTokenSource(AppToken);
-        _sessionSource = MiniGamePopovers.WatchNewSession(_onUpdateSession);
+        _collection.Begin();
         SetButtonsInteractable(true);
         AddButtonListeners();
         MiniGamePopovers.SetVisible(_collectWithoutBgButton, false);
@@ -164,8 +156,7 @@ public class MiniGameRoulettePopover : Popup
 
     protected override void DeInitialize()
     {
-        if (_sessionSource is { } session) session.NewSession -= _onUpdateSession;
-        _sessionSource = null;
+        _collection.End();
         if (_adsButtonAnim is { } fill) fill.ButtonAnimationFinished -= _onButtonAnimationFinished;
         RemoveButtonListeners();
         _showing?.Cancel();
@@ -289,8 +280,8 @@ public class MiniGameRoulettePopover : Popup
 
     public async Task WatchAdsClickAsync(CancellationToken token)
     {
-        if (_isTryMultiplyReward || _rewardStarted) return;
-        if (!MiniGamePopovers.CanWatchVideo(_networkUtils)) return;
+        if (_isTryMultiplyReward || _collection.Started) return;
+        if (!_collection.CanWatchVideo) return;
         RemoveButtonListeners();
         StopRouletteAnimation();
         _isTryMultiplyReward = true;
@@ -335,14 +326,7 @@ public class MiniGameRoulettePopover : Popup
         _selectedMultiplier = 1f;
     }
 
-    private void StartCollect(float multiplier)
-    {
-        if (_rewardStarted) return;
-        _rewardStarted = true;
-        var collecting = ApplyRewardAndHideAsync(multiplier, AppToken);
-        Collecting = collecting;
-        MiniGamePopovers.Run(collecting);
-    }
+    private void StartCollect(float multiplier) => _collection.Start(() => ApplyRewardAndHideAsync(multiplier, AppToken));
 
     /// <summary>
     /// Counts the gift up for a multiplier above 1, then grants the coins (and an equal share for an active piggy bank
@@ -400,9 +384,8 @@ public class MiniGameRoulettePopover : Popup
     /// <summary>A new session before any collect grants the plain coins at once and hides; once one has started it runs on.</summary>
     private void OnUpdateSession()
     {
-        if (_rewardStarted || _isTryMultiplyReward || _coinsReward is not { } reward) return;
-        if (!State.CurrentValue.IsShownOrShowing()) return;
-        _rewardStarted = true;
+        if (_collection.Started || _isTryMultiplyReward || _coinsReward is not { } reward) return;
+        if (!State.CurrentValue.IsShownOrShowing() || !_collection.TryStart()) return;
         RemoveButtonListeners();
         Bridge.RewardManager.ApplyReward(reward, TransactionSource.MiniGames);
         HideInternal();
@@ -410,7 +393,7 @@ public class MiniGameRoulettePopover : Popup
 
     protected override void OnDestroy()
     {
-        if (_sessionSource is { } session) session.NewSession -= _onUpdateSession;
+        _collection.End();
         _showing?.Cancel();
         _showing?.Dispose();
         KillArrow();

@@ -29,13 +29,11 @@ namespace Game.Pet.Shop;
 /// with another look on the pet asks the new-look popover first. While a banner shows, the room camera moves so that
 /// the pet stays clear of it.
 /// </summary>
-public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLookItem, NonConsumableShopItemInfo<CatLookCategory>>
+public class ShopLookPanel : ShopCategoryPanel<ShopLookTab, CatLookCategory, ShopLookItem>
 {
-    public const string DefaultPlacement = "OpenShopLook";
     public const string ExitSpot = "zadar_skins_exit";
     public const string CloseSpot = "zadar_skins_close";
 
-    private readonly Subject<ProductDef> _onBuyProductClicked = new();
     private readonly CompositeDisposable _lookDisposers = new();
     private readonly Stack<ShopLookItem> _hatsShopItemsPool = new();
     private TidewellPurchaseHandler? _purchaseHandler;
@@ -47,7 +45,6 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
     private bool _isChanged;
     private int _lastCoinsCount;
     private (CatLookCategory Category, int Index, string ProductId)? _pendingPurchase;
-    private CancellationTokenSource? _tabSwitch;
     private bool _isHidePanelAfterInAppPurchase;
     private Vector3 _defaultCameraPosition;
     private bool _cameraShifted;
@@ -63,19 +60,10 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
     public float _cameraAnimDuration { get; set; } = 1f;
     public ShopLookItem? _hatShopItemPrototype { get; set; }
 
-    public string Placement { get; set; } = DefaultPlacement;
-    public ICampaignWithCreative? Campaign { get; set; }
-    public IReadOnlyList<ProductDef> Products { get; set; } = [];
-
-    /// <summary>The store product the player chose to pay for; the creative buys it.</summary>
-    public Observable<ProductDef> OnBuyProductClicked => _onBuyProductClicked;
-
     public static readonly Dictionary<AnimalAgeType, AgeSettings> AgeSettingsDictionary = new()
     {
         [AnimalAgeType.Puppy] = new AgeSettings(0), [AnimalAgeType.Teenager] = new AgeSettings(0), [AnimalAgeType.Adult] = new AgeSettings(-1.13f),
     };
-
-    public ShopLookItem? CurrentItem => _currentItem;
 
     [Inject]
     public void Construct([InjectOptional] TidewellPurchaseHandler? purchaseHandler, [InjectOptional] NetworkUtils? networkUtils,
@@ -104,13 +92,7 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
         _savedRotation = PetModel?.Transform.Rotation ?? Quaternion.Identity;
         _startSkin = DressingController.CurrentSkin;
         _startEye = DressingController.CurrentEye;
-        foreach (var tab in _shopTabs)
-        {
-            tab.EventTabOpen += OnTabOpen;
-            tab.EventTabForceOpen += OnTabForceOpen;
-            tab.SetTabActive(false, true);
-            UpdateTab(tab);
-        }
+        SubscribeTabs();
         ForceOpenTab(_initialTabType);
         _isHidePanelAfterInAppPurchase = false;
         _cameraShifted = false;
@@ -129,15 +111,11 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
         if (_swipeArea is not null) _swipeArea.EventDragged -= OnSwiped;
         if (PetModel is { } pet) pet.Transform.Rotation = _savedRotation;
         DiscardPreview();
-        foreach (var tab in _shopTabs)
-        {
-            tab.EventTabOpen -= OnTabOpen;
-            tab.EventTabForceOpen -= OnTabForceOpen;
-        }
+        UnsubscribeTabs();
         _lookDisposers.Clear();
-        _tabSwitch?.Cancel();
+        CancelTabSwitch();
         RestoreCameraParameters();
-        foreach (var cell in _shopItems) Unsubscribe(cell);
+        UnsubscribeCells();
         base.DeInitialize();
     }
 
@@ -201,49 +179,11 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
 
     // ---------------------------------------------------------------- tabs
 
-    public override void ForceOpenTab(CatLookCategory category) => ForceOpenTabAsync(category, AppToken).Forget();
-
-    private async Task ForceOpenTabAsync(CatLookCategory category, CancellationToken token)
-    {
-        var tab = _shopTabs.FirstOrDefault(t => t.CategoryType == category) ?? _shopTabs.FirstOrDefault();
-        if (tab is null) return;
-        await FrameTasks.NextFrame(token);
-        if (_activeTab is not null && tab.GetComponent<Engine.Ui.Layout.RectTransform>() is { } rect) _activeTab.Init(rect);
-        tab.ForceOpen();
-    }
-
-    private void OnTabOpen(ShopLookTab tab)
-    {
+    protected override void LogTabOpened(ShopLookTab tab) =>
         Bridge?.Analytics?.LogEvent(new LookOpenedEvent(ToAnalyticLookTabType(tab.CategoryType), AnalyticsShopTabOpenType.Tab));
-        SetActiveTabAsync(tab, AppToken).Forget();
-    }
 
-    private void OnTabForceOpen(ShopLookTab tab) => SetActiveTabAsync(tab, AppToken).Forget();
-
-    /// <summary>
-    /// Discards the preview, switches the tab and builds its list, selects the worn cell and plays the unlocks. A new
-    /// switch cancels the one still running, so a list is built once.
-    /// </summary>
-    public override async Task SetActiveTabAsync(ShopLookTab tab, CancellationToken token)
-    {
-        _tabSwitch?.Cancel();
-        var source = _tabSwitch = CancellationTokenSource.CreateLinkedTokenSource(token);
-        var own = source.Token;
-        try
-        {
-            DiscardPreview();
-            await base.SetActiveTabAsync(tab, own);
-            own.ThrowIfCancellationRequested();
-            await CreateTabItemsAsync(_currentTab!.CategoryType, own);
-            var worn = GetAppliedItemInCurrentCategory();
-            await ScrollToFirstItemAsync(own);
-            if (worn is not null) SetCurrentItem(worn, true);
-            await UnlockAllAvailableItemsAsync(own);
-        }
-        catch (OperationCanceledException) when (own.IsCancellationRequested)
-        {
-        }
-    }
+    /// <summary>A switch of tab discards the preview first.</summary>
+    protected override void OnTabSwitching() => DiscardPreview();
 
     protected override void UpdateTab(ShopLookTab tab)
     {
@@ -264,8 +204,6 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
         CatLookCategory.Hat => AnalyticsShopLookTabType.Hat,
         _ => throw new ArgumentOutOfRangeException("catLookCategory", category, string.Format("Not expected {0} value: {1}", "catLookCategory", category)),
     };
-
-    public ShopLookItem? GetAppliedItemInCurrentCategory() => _shopItems.FirstOrDefault(c => c.IsApplied());
 
     // ---------------------------------------------------------------- the list
 
@@ -303,19 +241,8 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
             unlocked?.Contains(type) ?? false, owned(type), row.PurchaseType, row.ProductId));
     }
 
-    protected override void CreateShopItem(NonConsumableShopItemInfo<CatLookCategory> info)
-    {
-        var cell = info.CategoryType == CatLookCategory.Hat ? SpawnHat() : _shopItemsPool!.Spawn();
-        cell.Initialize(info);
-        cell.GameObject.SetActive(true);
-        cell.SetHighlightingActive(false);
-        cell.EventBuy += OnClickBuyItem;
-        cell.EventRvWatched += OnClickRvItem;
-        cell.EventApply += OnClickApplyItem;
-        cell.EventShowPreview += OnClickPreviewItem;
-        cell.EventUnlocked += OnUnlockLevel;
-        _shopItems.Add(cell);
-    }
+    protected override ShopLookItem SpawnCell(NonConsumableShopItemInfo<CatLookCategory> info) =>
+        info.CategoryType == CatLookCategory.Hat ? SpawnHat() : _shopItemsPool!.Spawn();
 
     private ShopLookItem SpawnHat()
     {
@@ -334,24 +261,7 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
         return cell;
     }
 
-    protected override async Task ClearShopItemsAsync(CancellationToken token)
-    {
-        var cells = _shopItems.ToList();
-        _shopItems.Clear();
-        foreach (var cell in cells) Unsubscribe(cell);
-        _currentItem = null;
-        foreach (var cell in cells) cell.Fade(true, null);
-        try
-        {
-            await FrameTasks.Delay(TabChangeAnimationTime, token);
-        }
-        finally
-        {
-            foreach (var cell in cells) Release(cell);
-        }
-    }
-
-    private void Release(ShopLookItem cell)
+    protected override void ReleaseCell(ShopLookItem cell)
     {
         if (!cell.IsAlive()) return;
         if (cell.ItemInfo?.CategoryType == CatLookCategory.Hat)
@@ -367,33 +277,9 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
         }
     }
 
-    private void Unsubscribe(ShopLookItem cell)
-    {
-        cell.EventBuy -= OnClickBuyItem;
-        cell.EventRvWatched -= OnClickRvItem;
-        cell.EventApply -= OnClickApplyItem;
-        cell.EventShowPreview -= OnClickPreviewItem;
-        cell.EventUnlocked -= OnUnlockLevel;
-    }
-
-    protected override void UpdateUIItems()
-    {
-        foreach (var cell in _shopItems) cell.UpdateButtonState();
-    }
-
-    public void SetCurrentItem(ShopLookItem? cell, bool immediately)
-    {
-        if (cell is null) return;
-        _currentItem?.SetHighlightingActive(false);
-        _currentItem = cell;
-        cell.SetHighlightingActive(true);
-        if (immediately) ScrollToItemImmediately(cell);
-        else ScrollToItemSmoothly(cell);
-    }
-
     // ---------------------------------------------------------------- the cells
 
-    private void OnClickPreviewItem(ShopLookItem cell)
+    public override void OnClickPreviewItem(ShopLookItem cell)
     {
         SetCurrentItem(cell, false);
         if (cell.ItemInfo is not { } info || Animal is not { } animal) return;
@@ -406,7 +292,7 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
         }
     }
 
-    public void OnClickApplyItem(ShopLookItem cell)
+    public override void OnClickApplyItem(ShopLookItem cell)
     {
         SetCurrentItem(cell, false);
         if (cell.ItemInfo is not { } info || Animal is not { } animal) return;
@@ -433,7 +319,7 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
         }
     }
 
-    private void OnClickBuyItem(ShopLookItem cell)
+    public override void OnClickBuyItem(ShopLookItem cell)
     {
         SetCurrentItem(cell, false);
         if (cell.ItemInfo?.PurchaseType == ItemPurchaseType.Purchase) PurchaseItemByInApp(cell);
@@ -478,7 +364,7 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
         }
         _pendingPurchase = (info.CategoryType, info.Index, info.ProductId);
         foreach (var button in CloseButtons) button.Interactable = true;
-        _onBuyProductClicked.OnNext(product);
+        RequestProduct(product);
     }
 
     /// <summary>
@@ -497,14 +383,13 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
             Bridge?.Analytics?.LogEvent(new RealMoneySpentEvent(RealMoneySpentEvent.RealMoneySpentType.CatLook, LookName(pending.Category, pending.Index)));
             Bridge?.Wallet?.Add(TidewellInventoryType.Look, 1, TransactionSource.Shop);
         }
-        foreach (var cell in _shopItems)
-            if (cell.ItemInfo is { } info && info.CategoryType == pending.Category && info.Index == pending.Index) info.IsBought = true;
+        MarkBought(pending.Category, pending.Index);
         Wear(animal, pending.Category, pending.Index);
         UpdateUIItems();
         if (_isHidePanelAfterInAppPurchase) HidePanel();
     }
 
-    private void OnClickRvItem(ShopLookItem cell)
+    public override void OnClickRvItem(ShopLookItem cell)
     {
         if (cell.ItemInfo is not { } info) return;
         ShellAudio.Play(GameSounds.BuyButton);
@@ -515,7 +400,7 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
         OnClickApplyItem(cell);
     }
 
-    private void OnUnlockLevel(ShopLookItem cell)
+    public override void OnUnlockLevel(ShopLookItem cell)
     {
         if (cell.ItemInfo is not { } info || Bridge?.AnimalInfoSettings is not { } settings) return;
         switch (info.CategoryType)
@@ -525,7 +410,7 @@ public class ShopLookPanel : BaseShopPanel<ShopLookTab, CatLookCategory, ShopLoo
             case CatLookCategory.Hat: if (!settings.UnlockedHatItems.Contains((AnimalHatType)info.Index)) settings.UnlockedHatItems.Add((AnimalHatType)info.Index); break;
         }
         info.Unlocked = true;
-        if (_shopTabs.FirstOrDefault(t => t.CategoryType == info.CategoryType) is { } tab) UpdateTab(tab);
+        UpdateTabOf(info.CategoryType);
     }
 
     private static void Own(CatLookCategory category, int index)

@@ -27,13 +27,11 @@ namespace Game.Pet.Shop;
 /// room camera leaves its idle shot for a fixed view of the category being edited; leaving with another prop on show
 /// asks the new-room popover first.
 /// </summary>
-public class ShopRoomPanel : BaseShopPanel<ShopRoomTab, RoomPropCategory, ShopRoomItem, NonConsumableShopItemInfo<RoomPropCategory>>
+public class ShopRoomPanel : ShopCategoryPanel<ShopRoomTab, RoomPropCategory, ShopRoomItem>
 {
     public const float CamAnimateTime = 1f;
     public const float ShopFieldOfView = 40f;
-    public const string DefaultPlacement = "OpenShopLook";
 
-    private readonly Subject<ProductDef> _onBuyProductClicked = new();
     private readonly CompositeDisposable _disposable = new();
     private TidewellPurchaseHandler? _purchaseHandler;
     private NetworkUtils? _networkUtils;
@@ -48,17 +46,7 @@ public class ShopRoomPanel : BaseShopPanel<ShopRoomTab, RoomPropCategory, ShopRo
     private bool _isHidePanelAfterInAppPurchase;
     private bool _isHiding;
     private (RoomPropCategory Category, int Index, string ProductId)? _pendingPurchase;
-    private CancellationTokenSource? _tabSwitch;
     private Sequence? _cameraSequence;
-
-    public string Placement { get; set; } = DefaultPlacement;
-    public ICampaignWithCreative? Campaign { get; set; }
-    public IReadOnlyList<ProductDef> Products { get; set; } = [];
-
-    /// <summary>The store product the player chose to pay for; the creative buys it.</summary>
-    public Observable<ProductDef> OnBuyProductClicked => _onBuyProductClicked;
-
-    public ShopRoomItem? CurrentItem => _currentItem;
 
     [Inject]
     public void Construct([InjectOptional] TidewellPurchaseHandler? purchaseHandler, [InjectOptional] NetworkUtils? networkUtils,
@@ -91,13 +79,7 @@ public class ShopRoomPanel : BaseShopPanel<ShopRoomTab, RoomPropCategory, ShopRo
         _initialTabType = RoomPropCategory.Wall;
         _moneyOnStart = Coins;
         _applyer = RoomDesignApplyer.HasInstance ? RoomDesignApplyer.Instance : Runtime.Scenes.FindObjectsOfType<RoomDesignApplyer>().FirstOrDefault();
-        foreach (var tab in _shopTabs)
-        {
-            tab.EventTabOpen += OnTabOpen;
-            tab.EventTabForceOpen += OnTabForceOpen;
-            tab.SetTabActive(false, true);
-            UpdateTab(tab);
-        }
+        SubscribeTabs();
         DisableMenuCameraState();
         ForceOpenTab(_initialTabType);
         _startWallIndex = Applied(RoomPropCategory.Wall);
@@ -110,14 +92,10 @@ public class ShopRoomPanel : BaseShopPanel<ShopRoomTab, RoomPropCategory, ShopRo
     protected override void DeInitialize()
     {
         _disposable.Clear();
-        foreach (var tab in _shopTabs)
-        {
-            tab.EventTabOpen -= OnTabOpen;
-            tab.EventTabForceOpen -= OnTabForceOpen;
-        }
-        _tabSwitch?.Cancel();
+        UnsubscribeTabs();
+        CancelTabSwitch();
         TryRevertCameraSettingsAsync(AppToken).Forget();
-        foreach (var cell in _shopItems) Unsubscribe(cell);
+        UnsubscribeCells();
         base.DeInitialize();
     }
 
@@ -248,51 +226,17 @@ public class ShopRoomPanel : BaseShopPanel<ShopRoomTab, RoomPropCategory, ShopRo
 
     // ---------------------------------------------------------------- tabs
 
-    public override void ForceOpenTab(RoomPropCategory category) => ForceOpenTabAsync(category, AppToken).Forget();
+    /// <summary>Opening a category from outside flies the camera to its view at once.</summary>
+    protected override void OnForceOpening(RoomPropCategory category, CancellationToken token) => SetRoomCameraAsync(category, token).Forget();
 
-    private async Task ForceOpenTabAsync(RoomPropCategory category, CancellationToken token)
-    {
-        SetRoomCameraAsync(category, token).Forget();
-        var tab = _shopTabs.FirstOrDefault(t => t.CategoryType == category) ?? _shopTabs.FirstOrDefault();
-        if (tab is null) return;
-        await FrameTasks.NextFrame(token);
-        if (_activeTab is not null && tab.GetComponent<Engine.Ui.Layout.RectTransform>() is { } rect) _activeTab.Init(rect);
-        tab.ForceOpen();
-    }
-
-    private void OnTabOpen(ShopRoomTab tab)
-    {
+    protected override void LogTabOpened(ShopRoomTab tab) =>
         Bridge?.Analytics?.LogEvent(new RoomOpenedEvent(ToAnalyticRoomTabType(tab.CategoryType), AnalyticsShopTabOpenType.Tab));
-        SetActiveTabAsync(tab, AppToken).Forget();
-    }
 
-    private void OnTabForceOpen(ShopRoomTab tab) => SetActiveTabAsync(tab, AppToken).Forget();
-
-    /// <summary>
-    /// Switches the tab, flies the camera to its view, drops any preview, builds the list, selects the applied cell and
-    /// plays the unlocks. A new switch cancels the one still running, so a list is built once.
-    /// </summary>
-    public override async Task SetActiveTabAsync(ShopRoomTab tab, CancellationToken token)
+    /// <summary>Once the tabs have moved the camera flies to the category's view and any preview is dropped.</summary>
+    protected override void OnTabSwitched(RoomPropCategory category)
     {
-        _tabSwitch?.Cancel();
-        var source = _tabSwitch = CancellationTokenSource.CreateLinkedTokenSource(token);
-        var own = source.Token;
-        try
-        {
-            await base.SetActiveTabAsync(tab, own);
-            own.ThrowIfCancellationRequested();
-            var category = _currentTab!.CategoryType;
-            SetRoomCameraAsync(category, AppToken).Forget();
-            ResetRoom3DProps();
-            await CreateTabItemsAsync(category, own);
-            var applied = GetAppliedItemInCurrentCategory();
-            await ScrollToFirstItemAsync(own);
-            if (applied is not null) SetCurrentItem(applied, true);
-            await UnlockAllAvailableItemsAsync(own);
-        }
-        catch (OperationCanceledException) when (own.IsCancellationRequested)
-        {
-        }
+        SetRoomCameraAsync(category, AppToken).Forget();
+        ResetRoom3DProps();
     }
 
     protected override void UpdateTab(ShopRoomTab tab)
@@ -311,8 +255,6 @@ public class ShopRoomPanel : BaseShopPanel<ShopRoomTab, RoomPropCategory, ShopRo
         _ => throw new ArgumentOutOfRangeException(nameof(roomPropCategory), roomPropCategory,
             string.Format(CultureInfo.InvariantCulture, "Not expected {0} value: {1}", nameof(roomPropCategory), roomPropCategory)),
     };
-
-    public ShopRoomItem? GetAppliedItemInCurrentCategory() => _shopItems.FirstOrDefault(c => c.IsApplied());
 
     /// <summary>Shows the saved design again: floor, wall, window, left group, right group.</summary>
     public void ResetRoom3DProps()
@@ -352,71 +294,16 @@ public class ShopRoomPanel : BaseShopPanel<ShopRoomTab, RoomPropCategory, ShopRo
         }
     }
 
-    protected override void CreateShopItem(NonConsumableShopItemInfo<RoomPropCategory> info)
-    {
-        var cell = _shopItemsPool!.Spawn();
-        cell.Initialize(info);
-        cell.GameObject.SetActive(true);
-        cell.SetHighlightingActive(false);
-        cell.EventBuy += OnClickBuyItem;
-        cell.EventRvWatched += OnClickRvItem;
-        cell.EventApply += OnClickApplyItem;
-        cell.EventShowPreview += OnClickPreviewItem;
-        cell.EventUnlocked += OnUnlockLevel;
-        _shopItems.Add(cell);
-    }
-
-    protected override async Task ClearShopItemsAsync(CancellationToken token)
-    {
-        var cells = _shopItems.ToList();
-        _shopItems.Clear();
-        foreach (var cell in cells) Unsubscribe(cell);
-        _currentItem = null;
-        foreach (var cell in cells) cell.Fade(true, null);
-        try
-        {
-            await FrameTasks.Delay(TabChangeAnimationTime, token);
-        }
-        finally
-        {
-            foreach (var cell in cells) _shopItemsPool?.Despawn(cell);
-        }
-    }
-
-    private void Unsubscribe(ShopRoomItem cell)
-    {
-        cell.EventBuy -= OnClickBuyItem;
-        cell.EventRvWatched -= OnClickRvItem;
-        cell.EventApply -= OnClickApplyItem;
-        cell.EventShowPreview -= OnClickPreviewItem;
-        cell.EventUnlocked -= OnUnlockLevel;
-    }
-
-    protected override void UpdateUIItems()
-    {
-        foreach (var cell in _shopItems) cell.UpdateButtonState();
-    }
-
-    public void SetCurrentItem(ShopRoomItem? cell, bool immediately)
-    {
-        if (cell is null) return;
-        _currentItem?.SetHighlightingActive(false);
-        _currentItem = cell;
-        cell.SetHighlightingActive(true);
-        if (immediately) ScrollToItemImmediately(cell);
-        else ScrollToItemSmoothly(cell);
-    }
-
     // ---------------------------------------------------------------- the cells
 
-    public void OnClickPreviewItem(ShopRoomItem cell)
+    public override void OnClickPreviewItem(ShopRoomItem cell)
     {
         SetCurrentItem(cell, false);
         if (cell.ItemInfo is not { } info || _applyer is not { IsDestroyed: false } applyer) return;
         TryShow(applyer, info.CategoryType, info.Index);
     }
 
-    public void OnClickApplyItem(ShopRoomItem cell)
+    public override void OnClickApplyItem(ShopRoomItem cell)
     {
         SetCurrentItem(cell, false);
         if (cell.ItemInfo is { } info) ApplyRoomProp(info.CategoryType, info.Index);
@@ -437,7 +324,7 @@ public class ShopRoomPanel : BaseShopPanel<ShopRoomTab, RoomPropCategory, ShopRo
         UpdateUIItems();
     }
 
-    public void OnClickBuyItem(ShopRoomItem cell)
+    public override void OnClickBuyItem(ShopRoomItem cell)
     {
         SetCurrentItem(cell, false);
         if (cell.ItemInfo is not { } info) return;
@@ -485,7 +372,7 @@ public class ShopRoomPanel : BaseShopPanel<ShopRoomTab, RoomPropCategory, ShopRo
         _pendingPurchase = (info.CategoryType, info.Index, info.ProductId);
         // Once the product is with the store the player may leave, whatever the store dialog does.
         SetCloseButtonsInteractable(true);
-        _onBuyProductClicked.OnNext(product);
+        RequestProduct(product);
     }
 
     /// <summary>A purchase from the popover that never reached the store: the shop stays, and closing works again.</summary>
@@ -504,8 +391,7 @@ public class ShopRoomPanel : BaseShopPanel<ShopRoomTab, RoomPropCategory, ShopRo
         if (_pendingPurchase is not { } pending || pending.ProductId != purchase.ProductId) return;
         _pendingPurchase = null;
         ShellAudio.Play(GameSounds.BuyButton);
-        foreach (var cell in _shopItems)
-            if (cell.ItemInfo is { } info && info.CategoryType == pending.Category && info.Index == pending.Index) info.IsBought = true;
+        MarkBought(pending.Category, pending.Index);
         BuyRoomPropInAppProcess(pending.Category, pending.Index, pending.ProductId);
         if (_isHidePanelAfterInAppPurchase) CloseRoomPanelAsync(AppToken).Forget();
     }
@@ -519,7 +405,7 @@ public class ShopRoomPanel : BaseShopPanel<ShopRoomTab, RoomPropCategory, ShopRo
         Bridge?.Analytics?.LogEvent(new RealMoneySpentEvent(RealMoneySpentEvent.RealMoneySpentType.Room, PropName(category, index)));
     }
 
-    public void OnClickRvItem(ShopRoomItem cell)
+    public override void OnClickRvItem(ShopRoomItem cell)
     {
         SetCurrentItem(cell, false);
         if (cell.ItemInfo is not { } info) return;
@@ -536,7 +422,7 @@ public class ShopRoomPanel : BaseShopPanel<ShopRoomTab, RoomPropCategory, ShopRo
     }
 
     /// <summary>The end of a prop's unlock animation: it is seen; a free prop becomes the player's, and the section is saved.</summary>
-    public void OnUnlockLevel(ShopRoomItem cell)
+    public override void OnUnlockLevel(ShopRoomItem cell)
     {
         if (cell.ItemInfo is not { } info) return;
         if (Bridge?.AnimalInfoSettings is { } settings && !settings.IsRoomItemUnlocked(info.CategoryType, info.Index))
@@ -547,7 +433,7 @@ public class ShopRoomPanel : BaseShopPanel<ShopRoomTab, RoomPropCategory, ShopRo
             Bridge?.ProfileService?.Save(room);
         }
         info.Unlocked = true;
-        if (_shopTabs.FirstOrDefault(t => t.CategoryType == info.CategoryType) is { } tab) UpdateTab(tab);
+        UpdateTabOf(info.CategoryType);
     }
 
     private static bool IsBought(RoomPropCategory category, int index) =>

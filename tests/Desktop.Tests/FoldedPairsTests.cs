@@ -1,0 +1,110 @@
+using System.Text.RegularExpressions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The places that once were written twice stay folded: each pair of sources below shares no run of more than ten
+/// identical lines, compared with their white space folded, blank lines and using directives left out.
+/// </summary>
+public partial class FoldedPairsTests
+{
+    public const int MostSharedLines = 10;
+
+    private static readonly string Root = FindRoot();
+
+    /// <summary>The pairs, as paths under src/Game.</summary>
+    public static TheoryData<string, string> Pairs => new()
+    {
+        { "pet/shop/look/ShopLookItem.cs", "pet/shop/room/ShopRoomItem.cs" },
+        { "pet/shop/look/ShopLookPanelTemplate.cs", "pet/shop/room/ShopRoomPanelTemplate.cs" },
+        { "pet/shop/look/ShopLookPanel.cs", "pet/shop/room/ShopRoomPanel.cs" },
+        { "pet/minigames/framework/MainMenuMiniGamesController.cs", "pet/minigames/framework/MiniGamesController.cs" },
+        { "pet/minigames/instruments/MainMenuSafeAreaInstrument2D.cs", "pet/minigames/instruments/SafeAreaInstrument2D.cs" },
+        { "pet/minigames/instruments/Instrument2D.cs", "pet/minigames/instruments/MainMenuInstrument2D.cs" },
+        { "pet/minigames/popovers/MiniGameCompletePopover.cs", "pet/minigames/popovers/MiniGameRoulettePopover.cs" },
+        { "pet/minigames/popovers/MiniGameCompletePopover.cs", "pet/minigames/popovers/MiniGameExitPopover.cs" },
+        { "pet/minigames/popovers/MiniGameRoulettePopover.cs", "pet/minigames/popovers/MiniGameExitPopover.cs" },
+        { "offers/creatives/disco/DiscoPartyProcessor.cs", "offers/creatives/wheel/WheelOfferProcessor.cs" },
+        { "offers/creatives/disco/DiscoPartyPresenter.cs", "offers/creatives/wheel/WheelOfferPresenter.cs" },
+        { "offers/creatives/disco/DiscoPartyPresenter.cs", "offers/creatives/wheel/WheelDiscountPresenter.cs" },
+        { "offers/creatives/wheel/WheelOfferPresenter.cs", "offers/creatives/wheel/WheelDiscountPresenter.cs" },
+        { "pet/offers/BankCreative.cs", "pet/offers/ShopCreative.cs" },
+        { "pet/popups/NewLookPopover.cs", "pet/popups/NewRoomPopover.cs" },
+        { "ui/system/RatePopup.cs", "ui/system/SupportPopup.cs" },
+        { "ui/system/RatePopup.cs", "ui/system/ExitPopup.cs" },
+        { "ui/system/RatePopup.cs", "ui/system/ContactUsAlertPanel.cs" },
+        { "ui/system/SupportPopup.cs", "ui/system/ExitPopup.cs" },
+        { "ui/system/SupportPopup.cs", "ui/system/ContactUsAlertPanel.cs" },
+        { "ui/system/ExitPopup.cs", "ui/system/ContactUsAlertPanel.cs" },
+        { "ui/tabbar/NavigatorInput.cs", "puzzle/popups/NavigatorInput.cs" },
+        { "puzzle/board/CellsFactory.cs", "puzzle/board/FeatsFactory.cs" },
+        { "puzzle/board/CellsFactory.cs", "puzzle/board/AccessoryFactory.cs" },
+        { "puzzle/board/FeatsFactory.cs", "puzzle/board/AccessoryFactory.cs" },
+        { "editor/gridsection/CompoundCellFactory.cs", "editor/gridsection/CompoundFeatFactory.cs" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void PairSharesNoLongRun(string first, string second)
+    {
+        var a = Normalised(File.ReadAllLines(Path.Combine(Root, "src", "Game", first)));
+        var b = Normalised(File.ReadAllLines(Path.Combine(Root, "src", "Game", second)));
+        var run = LongestSharedRun(a, b);
+        Assert.True(run.Count <= MostSharedLines,
+            $"{first} and {second} share {run.Count} identical lines (at most {MostSharedLines}):\n" + string.Join('\n', run));
+    }
+
+    [Fact]
+    public void RunFinderSeesRunsThroughWhiteSpaceAndNotThroughChanges()
+    {
+        string[] shared = [.. Enumerable.Range(1, 11).Select(i => $"var x{i} = Call({i});")];
+        var indented = shared.Select(l => "        " + l.Replace(" = ", "  =  ", StringComparison.Ordinal)).ToArray();
+        string[] first = ["using System;", "class A", "{", .. shared, "}"];
+        string[] second = ["namespace B;", "", .. indented.Take(5), "", .. indented.Skip(5), "// end"];
+        Assert.Equal(11, LongestSharedRun(Normalised(first), Normalised(second)).Count);
+
+        string[] broken = [.. indented.Take(6), "var changed = 1;", .. indented.Skip(6)];
+        Assert.Equal(6, LongestSharedRun(Normalised(first), Normalised(broken)).Count);
+    }
+
+    /// <summary>Each line with its white space folded; blank lines and using directives dropped.</summary>
+    public static List<string> Normalised(IEnumerable<string> lines) =>
+        lines.Select(l => Spaces().Replace(l.Trim(), " ")).Where(l => l.Length > 0 && !UsingDirective().IsMatch(l)).ToList();
+
+    /// <summary>The longest run of consecutive lines that stands in both, in order.</summary>
+    public static List<string> LongestSharedRun(IReadOnlyList<string> a, IReadOnlyList<string> b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        var previous = new int[b.Count + 1];
+        var current = new int[b.Count + 1];
+        int best = 0, end = 0;
+        for (int i = 1; i <= a.Count; i++)
+        {
+            for (int j = 1; j <= b.Count; j++)
+            {
+                current[j] = a[i - 1] == b[j - 1] ? previous[j - 1] + 1 : 0;
+                if (current[j] > best)
+                {
+                    best = current[j];
+                    end = i;
+                }
+            }
+            (previous, current) = (current, previous);
+        }
+        return a.Skip(end - best).Take(best).ToList();
+    }
+
+    private static string FindRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Harlune.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("the repository's root is not above " + AppContext.BaseDirectory);
+    }
+
+    [GeneratedRegex(@"\s+")]
+    private static partial Regex Spaces();
+
+    [GeneratedRegex(@"^(global )?using (static )?[\w.]+( = [\w.<>, ]+)?;$")]
+    private static partial Regex UsingDirective();
+}
