@@ -2,6 +2,7 @@ using Engine.Objects;
 using Game.Offers;
 using Game.Offers.Creatives.Wheel;
 using Game.Offers.Creatives.Disco;
+using Game.Offers.Creatives.WheelDiscount;
 
 namespace Playthrough.Tests;
 

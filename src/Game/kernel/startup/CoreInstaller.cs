@@ -34,6 +34,7 @@ using Game.Offers.Creatives.Wheel;
 using Game.Offers.Creatives.Disco;
 using Game.Offers.Creatives.EndlessPromo;
 using Game.Offers.Creatives.Email;
+using Game.Offers.Creatives.WheelDiscount;
 
 namespace Game.Kernel.Startup;
 
@@ -166,7 +167,7 @@ public partial class CoreInstaller : MonoInstaller
         Container.Bind<IBonusProcessor>().WithId(BaseApp.EmailId).To<Game.Offers.Creatives.Email.EmailProcessor>().AsSingle();
         Container.Bind<IBonusProcessor>().WithId(BaseApp.DailyChallengeChestPopupId).To<DailyChallengeProcessor>().AsSingle();
         Container.Bind<IBonusProcessor>().WithId(BaseApp.WheelOfferBundleId).To<Game.Offers.Creatives.Wheel.WheelOfferProcessor>().AsSingle();
-        Container.Bind<IBonusProcessor>().WithId(BaseApp.WheelDiscountBundleId).To<Game.Offers.Creatives.Wheel.WheelDiscountProcessor>().AsSingle();
+        Container.Bind<IBonusProcessor>().WithId(BaseApp.WheelDiscountBundleId).To<Game.Offers.Creatives.WheelDiscount.WheelDiscountProcessor>().AsSingle();
         Container.Bind<IBonusProcessor>().WithId(BaseApp.DiscoPartyBundleId).To<Game.Offers.Creatives.Disco.DiscoPartyProcessor>().AsSingle();
     }
 

@@ -5,6 +5,7 @@ using Newtonsoft.Json.Linq;
 using static Game.Marketing.Campaigns.RecipeNodes;
 using K = Game.Offers.Creatives.CreativeComponentKinds;
 using Game.Offers.Creatives.Wheel;
+using Game.Offers.Creatives.WheelDiscount;
 
 namespace Game.Marketing.Campaigns;
 

@@ -11,6 +11,7 @@ using F = Engine.Bundles.PackageField;
 using Game.Offers.Creatives.Wheel;
 using Game.Offers.Creatives.Disco;
 using Game.Offers.Creatives.EndlessPromo;
+using Game.Offers.Creatives.WheelDiscount;
 
 namespace Game.Offers.Creatives;
 

@@ -15,6 +15,7 @@ using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using R3;
 using Game.Offers.Creatives.Wheel;
+using Game.Offers.Creatives.WheelDiscount;
 
 namespace Game.Tests.Offers.DiscountWheel;
 

@@ -5,8 +5,9 @@ using Game.Marketing.Campaigns;
 using static Game.Offers.Creatives.CreativeComponentKinds;
 using F = Engine.Bundles.PackageField;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Wheel;
 
-namespace Game.Offers.Creatives.Wheel;
+namespace Game.Offers.Creatives.WheelDiscount;
 
 /// <summary>The discount wheel's parts as creative packages name them: the "wheel_discount" controls and the sector.</summary>
 public static class WheelDiscountKinds

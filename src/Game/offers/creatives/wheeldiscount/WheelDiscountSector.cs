@@ -1,8 +1,9 @@
 using Engine.Objects;
 using Engine.Ui.Text;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Wheel;
 
-namespace Game.Offers.Creatives.Wheel;
+namespace Game.Offers.Creatives.WheelDiscount;
 
 /// <summary>A text of a discount wheel sector for one kind of prize: its designed text is the format, its container shows only for that kind.</summary>
 public sealed record WheelDiscountTextData(RewardType RewardType, UiText? Text, GameObject? Container);

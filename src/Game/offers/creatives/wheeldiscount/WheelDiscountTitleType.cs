@@ -1,6 +1,7 @@
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Wheel;
 
-namespace Game.Offers.Creatives.Wheel;
+namespace Game.Offers.Creatives.WheelDiscount;
 
 /// <summary>The discount wheel's titles.</summary>
 public enum WheelDiscountTitleType

@@ -11,8 +11,9 @@ using Marketing.Client.Products;
 using Utilities.Collections;
 using Utilities.Enums;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Wheel;
 
-namespace Game.Offers.Creatives.Wheel;
+namespace Game.Offers.Creatives.WheelDiscount;
 
 /// <summary>
 /// The bonus step of the discount wheel: it makes the offer's progress record before the first show and counts each

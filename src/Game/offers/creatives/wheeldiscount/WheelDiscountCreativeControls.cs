@@ -3,8 +3,9 @@ using Engine.Objects;
 using Engine.Ui.Layout;
 using Game.Marketing.Campaigns;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Wheel;
 
-namespace Game.Offers.Creatives.Wheel;
+namespace Game.Offers.Creatives.WheelDiscount;
 
 /// <summary>
 /// The controls of the discount wheel's creative: the turning root, the titles, the sectors in sector order, the spin

@@ -12,8 +12,9 @@ using Marketing.Client.Products;
 using R3;
 using Utilities.Collections;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Wheel;
 
-namespace Game.Offers.Creatives.Wheel;
+namespace Game.Offers.Creatives.WheelDiscount;
 
 /// <summary>
 /// The discount wheel: each scripted spin, free or for videos, turns the wheel onto its sector. More chance sets up

@@ -1,8 +1,9 @@
 using Utilities.Collections;
 using Utilities.Enums;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Wheel;
 
-namespace Game.Offers.Creatives.Wheel;
+namespace Game.Offers.Creatives.WheelDiscount;
 
 /// <summary>Reads the discount wheel's prize lists.</summary>
 public static class WheelDiscountUtils

@@ -1,7 +1,8 @@
 using Game.Kernel.Localization;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Wheel;
 
-namespace Game.Offers.Creatives.Wheel;
+namespace Game.Offers.Creatives.WheelDiscount;
 
 /// <summary>
 /// Writes the discount wheel's prizes on its sectors, in each sector's designed format for the prize's kind, and turns

@@ -1,6 +1,7 @@
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Wheel;
 
-namespace Game.Offers.Creatives.Wheel;
+namespace Game.Offers.Creatives.WheelDiscount;
 
 /// <summary>The discount wheel's creative attribute, the keys of its script and prize entries, its follow-up spot and its texts.</summary>
 public static class WheelDiscountConstants

@@ -1,6 +1,7 @@
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Wheel;
 
-namespace Game.Offers.Creatives.Wheel;
+namespace Game.Offers.Creatives.WheelDiscount;
 
 /// <summary>The discount wheel's animation: a won sector's highlight, awaited until its graph reaches "finish_animation".</summary>
 public class WheelDiscountAnimatorController : AnimatorControllerBase
