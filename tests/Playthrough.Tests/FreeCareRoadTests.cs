@@ -4,8 +4,8 @@ using Game.Economy;
 namespace Playthrough.Tests;
 
 /// <summary>
-/// The free care items paid with a video in the release build's configuration: the room's free bed from the sleep
-/// carousel, then the care shop's free food, toilet and bed, each from its tab; each video is the packaged campaign's, each
+/// The free care items paid with a video in the release build's configuration, for a player short of coins: the room's
+/// free bed from the sleep carousel (the pet woken by the sleep's own video), then the care shop's free food, toilet and bed, each from its tab; each video is the packaged campaign's, each
 /// item cares for its need at once (a sleep the player ends early), and no coin is spent.
 /// </summary>
 [Collection(RoadCollection.Name)]
@@ -15,6 +15,8 @@ public sealed class FreeCareRoadTests
     public void The_care_shops_free_food_toilet_and_bed_and_the_rooms_free_bed_are_paid_with_their_videos()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        // Fewer coins than waking the pet costs: the sleep offers its video instead.
+        RoadFixtures.EditProfile(data, "Common", p => p["Wallet"]!["coins"]!["Value"] = 50);
         using var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         RoomRoad.CloseOffers(game, "the start");
@@ -33,9 +35,13 @@ public sealed class FreeCareRoadTests
         Assert.Contains("free_sleep_item_rewarded_button", ReachRecord.SpotsAsked);
         bot.Settle();
         ScreenChecks.Check(game, "asleep in the room's free bed");
-        bot.Press("X");
-        bot.WaitPanelClosed("SleepPopover");
-        Wake(game, clock);
+        // Short of coins, the player wakes the pet with the sleep's video.
+        bot.Press(bot.Named("Card/WakeVideo"));
+        bot.WaitUntil(() => bot.AdvertShows, "the wake-up video", 60 * 10);
+        bot.WatchAdvert();
+        bot.WaitUntil(() => bot.Find("Wake up") is null && !bot.IsOpen("SleepPopover"), "the pet to wake after the video", 60 * 30);
+        Assert.Contains("sleep_rewarded_button", ReachRecord.SpotsAsked);
+        bot.WaitUntil(() => bot.Pressable("Settings") is not null, "the room's bar after the sleep", 60 * 30);
         bot.WaitUntil(() => RoomRoad.Needs(game)[3] > rested, "the sleep to fill the need", 60 * 30);
         RoomRoad.CloseOffers(game, "after the room's free bed");
         foreach (var (tab, category, spot) in new[]
