@@ -24,16 +24,7 @@ public sealed class BattlePassRoadTests
         bot.WaitUntil(() => (badge = Badge(game)) is not null, "the battle pass's badge (badges: "
             + string.Join(", ", bot.Runtime.Scenes.FindObjectsOfType<LimitedTimeOfferDynamic>().Where(b => !b.IsDestroyed).Select(b => b.OfferSpot)) + ")", 600);
         // The row under the top bar shows four whole badges: the pass's, further along, is dragged into view.
-        for (var drags = 0; !bot.CanPress(badge!); drags++)
-        {
-            if (drags == 6) bot.Fail("The pass's badge could not be brought into view.");
-            var row = badge!.Transform.Parent!.GameObject;
-            while (row.Transform.Parent is { } up && PlayerBot.Rect(row).Width <= PlayerBot.Rect(badge).Width * 1.5f) row = up.GameObject;
-            var middle = PlayerBot.Centre(row);
-            var by = Math.Clamp(middle.X - PlayerBot.Centre(badge).X, -200f, 200f);
-            bot.Drag(new System.Numerics.Vector2(middle.X, PlayerBot.Centre(badge).Y), new System.Numerics.Vector2(middle.X + by, PlayerBot.Centre(badge).Y), 24);
-            bot.Settle();
-        }
+        BadgeRow.BringIntoView(game, badge!, "the battle pass");
         ScreenChecks.Check(game, "the pass's badge");
         bot.Press(badge!);
         bot.WaitPanel("BattlePassPanel", 60 * 20);
