@@ -15,7 +15,8 @@ namespace Game.Pet.Shell;
 /// <summary>
 /// The puzzle's panels controller in the pet game: a won level counts the puzzle's daily quest, plays the win jingle,
 /// pays its coins through the reward roulette and then leads to the room (past the first-time levels while the win
-/// screen returns to the menu) or to the next level, each after its spot. Lose and pause stay the puzzle's.
+/// screen returns to the menu, and always after the daily challenge's level) or to the next level, each after its spot.
+/// Lose and pause stay the puzzle's.
 /// </summary>
 public class TidewellCratewayGameplayPanelsController : GameplayPanelsController
 {
@@ -56,7 +57,9 @@ public class TidewellCratewayGameplayPanelsController : GameplayPanelsController
         var loader = _uiBridge.MiniGameRoulettePopover;
         var roulette = loader.State.CurrentValue == PanelLoaderState.Unloaded || loader.Panel is null ? await loader.LoadPanelAsync(token) : loader.Panel;
         await roulette.ShowAndWaitForHideAsync(WinCoins, token);
-        return _progressConfig.WinScreenReturnMenu && _progressService.FtuePassed ? await OnMenuAsync(token) : await OnNextAsync(token);
+        // The daily challenge's level has no next level: its win always leads to the room.
+        var menu = _progressService.DailyLevel is not null || _progressConfig.WinScreenReturnMenu && _progressService.FtuePassed;
+        return menu ? await OnMenuAsync(token) : await OnNextAsync(token);
     }
 
     public async Task<ScenesToken.Kind> OnMenuAsync(CancellationToken token)

@@ -137,10 +137,15 @@ public class EventService : Service, IBeginable
 
     public void CoreGameResumed() => LogEvent(new CoreGameResumedEvent(_cratewayProgressService.GetRealSubLevelNumber()));
 
-    private void LevelOpenHandler() => _ = LevelOpenAsync(_appCancellationToken);
+    // The daily challenge's level is reported by the daily challenge, not as a board of the player's own level.
+    private void LevelOpenHandler()
+    {
+        if (_cratewayProgressService.DailyLevel is null) _ = LevelOpenAsync(_appCancellationToken);
+    }
 
     private void LevelStartedByUserHandler()
     {
+        if (_cratewayProgressService.DailyLevel is not null) return;
         CoreGameStarted();
         _ = LevelStartedByUserAsync(_appCancellationToken);
     }

@@ -14,8 +14,9 @@ namespace Game.Puzzle.Levels;
 
 /// <summary>
 /// Plays the daily challenge's levels in the puzzle: when the calendar's play starts a day, the day's common level is
-/// set as the puzzle's daily level, the calendar closes and the room gives way to the puzzle; the daily level's start,
-/// win and loss are reported through the daily challenge's level hooks.
+/// set as the puzzle's daily level, the calendar closes and the room gives way to the puzzle. The daily level's hooks
+/// follow its play: opened as its first board shows (again after a restart), started at the player's first move, and
+/// its win and loss.
 /// </summary>
 [RequireService(typeof(DailyChallengeService))]
 [RequireService(typeof(DailyChallengeEventService))]
@@ -50,6 +51,8 @@ public sealed class DailyLevelHost : Service
         AddDisposer(_challenge.OnLevelStarted.Subscribe(this, static (date, host) => host.Start(date)));
         _progress.OnDailyLevelCompleted += Completed;
         _progress.OnDailyLevelFailed += Failed;
+        _progress.OnLevelOpen += Opened;
+        _progress.OnLevelStartedByUser += Started;
         return Task.CompletedTask;
     }
 
@@ -78,7 +81,6 @@ public sealed class DailyLevelHost : Service
                 LogError(string.Format("The daily level {0} of {1:yyyy-MM-dd} is not among the shipped common levels", level, date));
                 return;
             }
-            _events.LevelStarted();
             if (_calendar?.Panel is { State.CurrentValue: Panel.PanelState.Show } calendar) await calendar.HideAsync(token);
             if (MainManager.Instance.Token is { IsFinished: false } room) room.Finish(ScenesToken.Kind.Fizzmoor);
             else _progress.EndDailyLevel();
@@ -97,6 +99,16 @@ public sealed class DailyLevelHost : Service
         }
     }
 
+    private void Opened()
+    {
+        if (_progress.DailyLevel is { Stage: 1 }) _events.LevelOpened();
+    }
+
+    private void Started()
+    {
+        if (_progress.DailyLevel is not null) _events.LevelStarted();
+    }
+
     private void Completed() => _events.LevelCompleted();
 
     private void Failed() => _events.LevelFailed();
@@ -105,6 +117,8 @@ public sealed class DailyLevelHost : Service
     {
         _progress.OnDailyLevelCompleted -= Completed;
         _progress.OnDailyLevelFailed -= Failed;
+        _progress.OnLevelOpen -= Opened;
+        _progress.OnLevelStartedByUser -= Started;
         base.Terminate();
     }
 }

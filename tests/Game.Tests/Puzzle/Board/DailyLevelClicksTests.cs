@@ -88,9 +88,15 @@ public sealed class DailyLevelClicksTests : IDisposable
         Assert.Equal("Level 3", bar.LevelCaption!.Text);
         var own = (progress.CurrentSubLevelNumber, progress.SubMaxLevel);
         var sdk = container.Resolve<AnalyticsSdk>();
-        Assert.True(Logged(sdk, "level_started"));
+        // Opened as its first board shows; started by the player's first move, not before. The puzzle's own level events stay quiet.
+        scope.Host.StepUntil(() => Logged(sdk, "level_opened"), 20_000, OffLoop.Allowance);
+        Assert.True(Logged(sdk, "level_opened"));
+        Assert.False(Logged(sdk, "level_started"));
 
         ClickUntil(scope, scene, () => progress.DailyLevel is { Won: true }, Game.Tests.Puzzle.Levels.ShippedLevelSet.GreedyTap);
+        Assert.True(Logged(sdk, "level_started"));
+        Assert.Single(sdk.Events, e => e.Name == "level_opened");
+        Assert.DoesNotContain(sdk.Events, e => e.Name is "level_open" or "core_game_started" || e.Name == "level_started" && e["level_mode"] != DailyChallengeEventService.DailyModeKey);
 
         var challenge = container.Resolve<DailyChallengeProfile>();
         Assert.Contains(3, challenge.CurrentMonthPassedDays);

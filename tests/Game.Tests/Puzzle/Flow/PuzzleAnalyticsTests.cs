@@ -154,6 +154,63 @@ public sealed class PuzzleAnalyticsTests : IDisposable
         Assert.Equal(trace, Trace);
     }
 
+    private static readonly Dictionary<string, Func<FizzmoorGameplayPopupEventService, Task<CampaignResult>>> s_screenMoments = new()
+    {
+        ["win next level"] = p => p.WinScreenNextLevelAsync(default),
+        ["win menu"] = p => p.MenuOpenWinScreenAsync(default),
+        ["lose open"] = p => p.LoseScreenOpenAsync(default),
+        ["lose restart"] = p => p.LoseScreenRestartAsync(default),
+        ["lose revive"] = p => p.LoseScreenReviveAsync(default),
+        ["lose menu"] = p => p.LoseScreenMenuAsync(default),
+        ["pause resume"] = p => p.PauseScreenResumeAsync(5, default),
+        ["pause restart"] = p => p.PauseScreenRestartAsync(default),
+        ["pause menu"] = p => p.PauseScreenMenuAsync(default),
+    };
+
+    /// <summary>
+    /// A scene that starts on the daily challenge's level reports the screens' ways on through the daily challenge: its
+    /// event (in the daily mode, at the selected day's level) and its spot, nothing of the puzzle's own; the screens'
+    /// openings stay the puzzle's. The scene keeps reporting so after the daily level has ended (the way to the room
+    /// ends it before its moment is told).
+    /// </summary>
+    [Theory]
+    [InlineData("win next level", "daily_challenge_menu_from_winscreen")]
+    [InlineData("win menu", "daily_challenge_menu_from_winscreen")]
+    [InlineData("lose restart", "daily_challenge_restart_from_losescreen")]
+    [InlineData("lose revive", "daily_challenge_revive_from_losescreen")]
+    [InlineData("lose menu", "daily_challenge_menu_from_losescreen")]
+    [InlineData("pause resume", "daily_challenge_pause_screen_continue")]
+    [InlineData("pause restart", "daily_challenge_restart_from_pausescreen")]
+    [InlineData("pause menu", "daily_challenge_menu_from_pausescreen")]
+    [InlineData("lose open", null)]
+    public void On_the_daily_level_the_screens_ways_on_are_the_daily_challenges_moments(string operation, string? moment)
+    {
+        var daily = new Game.Offers.Daily.DailyChallengeEventService(new Game.Offers.Daily.DailyChallengeProfile(), _analytics.Service, _orbenix);
+        var own = new FizzmoorGameplayPopupEventService(_orbenix, _analytics.Service, _p.Progress, _properties, daily);
+        Assert.True(_p.Run(() => _p.Progress.StartDailyLevelAsync(2, default)));
+        var popups = new FizzmoorGameplayPopupEventService(_orbenix, _analytics.Service, _p.Progress, _properties, daily);
+        _p.Progress.EndDailyLevel();
+        Assert.False(own.ReportsDailyLevel);
+        Assert.True(popups.ReportsDailyLevel);
+
+        Run(() => s_screenMoments[operation](popups));
+        _p.H.Host.Step(2);
+        if (moment is null)
+        {
+            Assert.DoesNotContain(Trace, l => l.Contains("daily_challenge", StringComparison.Ordinal));
+            Assert.StartsWith("spot lose_screen_open", Trace[^1], StringComparison.Ordinal);
+            return;
+        }
+        Assert.Equal(["props game_mode=\"daily_challenge\" level=1 max_level=1",
+            "event " + moment + " level_mode=daily_challenge level_number=1 level_id=1 level_date=01.01", "spot " + moment], Trace);
+
+        // The scene of the player's own level, given the same daily challenge, reports the puzzle's moment.
+        Trace.Clear();
+        Run(() => s_screenMoments[operation](own));
+        _p.H.Host.Step(2);
+        Assert.DoesNotContain(Trace, l => l.Contains("daily_challenge", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_texts_are_the_same_under_a_culture_with_other_digits_and_signs()
     {

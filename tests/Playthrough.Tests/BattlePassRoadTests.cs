@@ -1,0 +1,91 @@
+using Engine.Objects;
+using Game.Offers;
+
+namespace Playthrough.Tests;
+
+/// <summary>
+/// The battle pass in the release build's configuration, as a new player without premium meets it: its badge under the
+/// top bar opens the pass screen, whose first visit shows the card on how the pass works and then points at the first
+/// reward; the premium button opens the premium promo, closed by its X; the pass screen's X leads back to the room. Nothing is bought.
+/// </summary>
+[Collection(RoadCollection.Name)]
+public sealed class BattlePassRoadTests
+{
+    [Fact]
+    public void The_pass_badge_opens_the_pass_screen_with_its_first_visit_card_and_its_premium_button_opens_the_promo()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        using var game = RoadGame.StartRelease(data, clock);
+        RoomRoad.WaitInRoom(game);
+        RoomRoad.CloseOffers(game, "the start");
+        var bot = game.Bot;
+        var coins = RoomRoad.SteadyCoins(game, null, "the start");
+        GameObject? badge = null;
+        bot.WaitUntil(() => (badge = Badge(game)) is not null, "the battle pass's badge (badges: "
+            + string.Join(", ", bot.Runtime.Scenes.FindObjectsOfType<LimitedTimeOfferDynamic>().Where(b => !b.IsDestroyed).Select(b => b.OfferSpot)) + ")", 600);
+        // The row under the top bar shows four whole badges: the pass's, further along, is dragged into view.
+        BadgeRow.BringIntoView(game, badge!, "the battle pass");
+        ScreenChecks.Check(game, "the pass's badge");
+        bot.Press(badge!);
+        bot.WaitPanel("BattlePassPanel", 60 * 20);
+        Assert.Contains("default_battle_pass", ReachRecord.Opened);
+
+        // The first visit: the card on how the pass works, closed by its X.
+        bot.WaitPanel("BattlePassInfoPanel", 60 * 20);
+        bot.Settle();
+        ScreenChecks.Check(game, "the pass's first-visit card");
+        Assert.Contains("default_battle_pass_info", ReachRecord.Opened);
+        Close(game, "BattlePassInfoPanel");
+        bot.Settle();
+        ScreenChecks.Check(game, "the pass screen");
+
+        // The first visit's tutorial highlights the first reward with the hand under it: the player taps it.
+        Game.Offers.BattlePass.BattlePassTutorialView? tutorial = null;
+        bot.WaitUntil(() => (tutorial = bot.Runtime.Scenes.FindObjectsOfType<Game.Offers.BattlePass.BattlePassTutorialView>()
+            .FirstOrDefault(t => !t.IsDestroyed && t.IsWaitingForClick && t.VisibleObject is not null)) is not null || bot.Pressable("PurchaseButton") is not null,
+            "the pass's tutorial or its premium button", 60 * 20);
+        if (tutorial is not null)
+        {
+            bot.Settle();
+            ScreenChecks.Check(game, "the pass's tutorial");
+        }
+        // Each step of it waits for a tap on what it highlights; a reward's bubble goes at a tap on it.
+        // Its last step is the premium button itself, whose tap opens the promo.
+        bool PremiumButton() => bot.Screen.Shown().Any(g => RoadScreen.PathOf(g).EndsWith("PurchaseControl/Normal/PurchaseButton", StringComparison.Ordinal) && bot.CanPress(g));
+        for (var taps = 0; !PremiumButton() && !bot.IsOpen("BattlePassPromoPanel"); taps++)
+        {
+            if (taps == 8) bot.Fail("The pass's tutorial kept the premium button covered.");
+            if (tutorial is { IsWaitingForClick: true, VisibleObject: { } highlighted }) bot.Tap(PlayerBot.Centre(highlighted));
+            else if (bot.Screen.Shown().FirstOrDefault(g => g.Name == "Tooltip" && bot.CanPress(g)) is { } bubble) bot.Tap(bubble);
+            bot.Wait(1);
+        }
+        bot.Settle();
+
+        // The premium button: the promo of the paid track, closed by its X.
+        if (!bot.IsOpen("BattlePassPromoPanel")) bot.Press(bot.Named("PurchaseControl/Normal/PurchaseButton"));
+        bot.WaitPanel("BattlePassPromoPanel", 60 * 20);
+        bot.Settle();
+        ScreenChecks.Check(game, "the premium promo");
+        Assert.Contains("default_battle_pass_promo", ReachRecord.Opened);
+        Close(game, "BattlePassPromoPanel");
+
+        Close(game, "BattlePassPanel");
+        RoomRoad.CloseOffers(game, "after the pass");
+        Assert.Equal(coins, RoomRoad.SteadyCoins(game, null, "leaving the pass"));
+    }
+
+    /// <summary>Closes the panel by the cross in it and waits for it to go.</summary>
+    private static void Close(RoadGame game, string panel)
+    {
+        var bot = game.Bot;
+        GameObject? cross = null;
+        bot.WaitUntil(() => (cross = bot.Screen.Buttons().Select(b => b.GameObject).FirstOrDefault(b => b.Name is "Close" or "X"
+            && bot.OpenPanels().Any(p => p.GameObject.Name == panel && b.Transform.IsChildOf(p.Transform)) && bot.CanPress(b))) is not null, $"the cross of {panel}", 600);
+        bot.Tap(cross!);
+        bot.WaitPanelClosed(panel, 60 * 10);
+    }
+
+    private static GameObject? Badge(RoadGame game) =>
+        game.Bot.Runtime.Scenes.FindObjectsOfType<LimitedTimeOfferDynamic>()
+            .FirstOrDefault(b => b.OfferSpot?.Contains("battle_pass", StringComparison.Ordinal) == true && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)?.GameObject;
+}
