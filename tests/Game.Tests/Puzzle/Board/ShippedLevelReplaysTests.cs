@@ -15,6 +15,12 @@ public abstract class ShippedLevelReplays : BoardPlayFixture
 {
     public const int Shards = 8;
 
+    /// <summary>
+    /// The replays look at the board once it has settled after each step, never between frames: they play at a slow
+    /// phone's twenty frames a second, which settles in a third of the frames.
+    /// </summary>
+    private const double SettlingFrame = 1.0 / 20.0;
+
     private static readonly Lazy<Dictionary<string, Dictionary<int, List<GridCoord>>>> Solutions = new(() =>
         ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json"))));
 
@@ -24,6 +30,7 @@ public abstract class ShippedLevelReplays : BoardPlayFixture
     {
         var solutions = Solutions.Value;
         var preview = Open(level);
+        Host.FrameDuration = SettlingFrame;
         var shown = new List<MergesStep>();
         preview.Queue!.OnVisualizationStepFinished += shown.Add;
         AssertViewsMatch(preview, "start");
@@ -45,6 +52,7 @@ public abstract class ShippedLevelReplays : BoardPlayFixture
     {
         var solutions = Solutions.Value;
         var preview = Open(level);
+        Host.FrameDuration = SettlingFrame;
         var game = preview.Game!;
         var taps = solutions["common"][level];
         for (var i = 0; i < taps.Count / 3; i++)
@@ -66,6 +74,7 @@ public abstract class ShippedLevelReplays : BoardPlayFixture
     {
         var solutions = Solutions.Value;
         var preview = Open(level);
+        Host.FrameDuration = SettlingFrame;
         var game = preview.Game!;
         var queue = preview.Queue!;
         var lost = false;
