@@ -33,18 +33,12 @@ public sealed class MinigameHubTests
             OpenHub(game);
             if (bot.Find(card) is null) bot.Fail($"The hub shows no '{card}' card.");
             bot.Press(card);
-            var waited = 0;
-            // A card's game has a scene of its own, or plays in the room (the shower).
-            while (bot.LoadedScenes().Contains("MiniGames") || bot.LoadedScenes().All(NoGame) && !bot.LoadedScenes().Contains("Denhall"))
+            // A card's game has a scene of its own, or plays in the room (the shower); its scene loads off the frame loop.
+            if (!bot.TryWaitUntil(() => !bot.LoadedScenes().Contains("MiniGames") && !(bot.LoadedScenes().All(NoGame) && !bot.LoadedScenes().Contains("Denhall")), 60 * 30))
             {
-                if (++waited > 60 * 30)
-                {
-                    if (Known.Allows(Known.Starters, "hub card: " + card)) break;
-                    bot.Fail($"The hub's '{card}' card started no game.");
-                }
-                bot.Wait(1 / 60.0);
+                if (Known.Allows(Known.Starters, "hub card: " + card)) continue;
+                bot.Fail($"The hub's '{card}' card started no game.");
             }
-            if (waited > 60 * 30) continue;
             bot.Settle();
             started.Add(card);
             ScreenChecks.Check(game, "minigame " + card);

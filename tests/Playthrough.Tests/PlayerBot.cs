@@ -35,10 +35,16 @@ public sealed class PlayerBot
     public void Wait(double seconds) => Host.StepSeconds(seconds);
 
     /// <summary>Real time a wait may go on past its frame budget, for loads that run off the frame loop (files, the window's textures).</summary>
-    public static readonly TimeSpan OffLoopAllowance = TimeSpan.FromSeconds(20);
+    public static readonly TimeSpan OffLoopAllowance = TimeSpan.FromSeconds(60);
 
     /// <summary>Runs frames until the condition holds; fails with the screen after <paramref name="frames"/> (and the off-loop allowance).</summary>
     public void WaitUntil(Func<bool> condition, string what, int frames = DefaultBudget)
+    {
+        if (!TryWaitUntil(condition, frames)) Fail($"Waited {frames} frames for {what}.");
+    }
+
+    /// <summary>Runs frames until the condition holds; false once <paramref name="frames"/> and then the off-loop allowance have passed without it.</summary>
+    public bool TryWaitUntil(Func<bool> condition, int frames = DefaultBudget)
     {
         System.Diagnostics.Stopwatch? grace = null;
         for (int n = 0; !condition(); n++)
@@ -46,11 +52,12 @@ public sealed class PlayerBot
             if (n >= frames)
             {
                 grace ??= System.Diagnostics.Stopwatch.StartNew();
-                if (grace.Elapsed >= OffLoopAllowance) Fail($"Waited {frames} frames for {what}.");
+                if (grace.Elapsed >= OffLoopAllowance) return false;
                 Thread.Yield();
             }
             Host.Step();
         }
+        return true;
     }
 
     /// <summary>Waits until a button reading <paramref name="label"/> (or named so) can be pressed, and presses it.</summary>

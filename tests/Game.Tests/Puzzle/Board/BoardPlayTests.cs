@@ -15,11 +15,14 @@ using Utilities.Grids;
 
 namespace Game.Tests.Puzzle.Board;
 
-/// <summary>Shipped levels played by taps on the preview's board, with every view.</summary>
-public sealed class BoardPlayTests : IDisposable
+/// <summary>
+/// A preview board over a shipped level, booted afresh for each test in its own data folder, and the checks that its
+/// views show the model once the board has settled.
+/// </summary>
+public abstract class BoardPlayFixture : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-play-" + Guid.NewGuid().ToString("N"));
-    private KernelScope? _scope;
+    private protected KernelScope? _scope;
 
     public void Dispose()
     {
@@ -29,9 +32,9 @@ public sealed class BoardPlayTests : IDisposable
         catch (IOException) { }
     }
 
-    private HeadlessHost Host => _scope!.Host;
+    private protected HeadlessHost Host => _scope!.Host;
 
-    private PuzzlePreview Open(int level)
+    private protected PuzzlePreview Open(int level)
     {
         while (InputUtility.HoldCount > 0) InputUtility.ForceDebugDispose();
         _scope?.Dispose();
@@ -39,7 +42,7 @@ public sealed class BoardPlayTests : IDisposable
         return PreviewBoard.Open(_scope, level);
     }
 
-    private void Drain(PuzzlePreview preview)
+    private protected void Drain(PuzzlePreview preview)
     {
         var tray = preview.Board!.MainMovingStackController!;
         Host.StepUntil(() => preview.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging()
@@ -59,7 +62,7 @@ public sealed class BoardPlayTests : IDisposable
     }
 
     /// <summary>The views show the model: every grid cell's view and awake state, and the tray's tiles in order.</summary>
-    private static void AssertViewsMatch(PuzzlePreview preview, string when)
+    private protected static void AssertViewsMatch(PuzzlePreview preview, string when)
     {
         var state = preview.Game!.State!;
         var cells = preview.Queue!.CellsContainer;
@@ -84,45 +87,17 @@ public sealed class BoardPlayTests : IDisposable
         Assert.Equal(state.MainStack.Select(s => s.StackCellType), Enumerable.Range(0, slots.GetStackCount()).Select(i => slots[i].Type));
     }
 
-    /// <summary>Every shipped common level, obstacles included.</summary>
-    public static TheoryData<int> PlainLevels
-    {
-        get
-        {
-            var data = new TheoryData<int>();
-            foreach (var n in Enumerable.Range(1, ShippedLevelSet.CountOf("common"))) data.Add(n);
-            return data;
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(PlainLevels))]
-    public void A_shipped_level_is_won_by_its_recorded_taps_pressed_on_the_views_and_the_views_follow_the_model(int level)
-    {
-        var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
-        var preview = Open(level);
-        var shown = new List<MergesStep>();
-        preview.Queue!.OnVisualizationStepFinished += shown.Add;
-        AssertViewsMatch(preview, "start");
-        var taps = solutions["common"][level];
-        for (var i = 0; i < taps.Count; i++)
-        {
-            var view = preview.Queue.CellsContainer[taps[i]];
-            view.OnPointerDown(null!);
-            Assert.NotNull(preview.Queue.Visualizing.Value);
-            Drain(preview);
-            AssertViewsMatch(preview, $"after tap {i + 1} at {taps[i]}");
-        }
-        Assert.IsType<WinGameStep>(shown[^1]);
-    }
-
-    private static string RepoRoot()
+    private protected static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Harlune.slnx"))) dir = dir.Parent;
         return dir?.FullName ?? throw new DirectoryNotFoundException("the repository root was not found");
     }
+}
 
+/// <summary>Shipped levels played by taps on the preview's board, with every view.</summary>
+public sealed class BoardPlayTests : BoardPlayFixture
+{
     [Theory]
     [InlineData(0, 0.25f)]
     [InlineData(1, 0.225f)]
@@ -455,27 +430,6 @@ public sealed class BoardPlayTests : IDisposable
         AssertViewsMatch(preview, "after the hint");
     }
 
-    [Theory]
-    [MemberData(nameof(PlainLevels))]
-    public void A_hint_and_a_shuffle_between_taps_keep_the_views_on_the_model(int level)
-    {
-        var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
-        var preview = Open(level);
-        var game = preview.Game!;
-        var taps = solutions["common"][level];
-        for (var i = 0; i < taps.Count / 3; i++)
-        {
-            preview.Queue!.CellsContainer[taps[i]].OnPointerDown(null!);
-            Drain(preview);
-        }
-        game.UseHint();
-        Drain(preview);
-        AssertViewsMatch(preview, "after the hint");
-        game.TryReShuffleCells();
-        Drain(preview);
-        AssertViewsMatch(preview, "after the shuffle");
-    }
-
     [Fact]
     public void After_a_loss_the_revive_clears_tray_tiles_and_the_views_stay_on_the_model()
     {
@@ -715,80 +669,5 @@ public sealed class BoardPlayTests : IDisposable
         Assert.False(game.State.Cells[0, 2].IsActive);
         Assert.True(game.CanApplyCell(new GridCoord(3, 0), out _));
         Assert.True(game.State.Cells[3, 0].IsActive);
-    }
-
-    [Theory]
-    [MemberData(nameof(PlainLevels))]
-    public void A_replay_with_undo_hint_shuffle_and_a_revive_between_taps_keeps_the_views_on_the_model(int level)
-    {
-        var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
-        var preview = Open(level);
-        var game = preview.Game!;
-        var queue = preview.Queue!;
-        var lost = false;
-        var won = false;
-        game.OnGameChanged += (_, _, step) =>
-        {
-            lost |= step is FailGameStep;
-            won |= step is WinGameStep;
-        };
-        var taps = solutions["common"][level];
-        // The recorded taps, each undone once (after the board settled) and pressed again.
-        for (var i = 0; i < taps.Count / 2 && !lost; i++)
-        {
-            var before = game.State!.Clone();
-            queue.CellsContainer[taps[i]].OnPointerDown(null!);
-            Drain(preview);
-            game.UndoGrid(before);
-            lost = false;
-            Drain(preview);
-            AssertViewsMatch(preview, $"after undoing tap {i + 1}");
-            queue.CellsContainer[taps[i]].OnPointerDown(null!);
-            Drain(preview);
-            AssertViewsMatch(preview, $"after tap {i + 1}");
-        }
-        // The revive only answers a full tray: it comes before anything else once the board is lost.
-        void ReviveIfLost()
-        {
-            if (!lost) return;
-            game.ReviveCells();
-            lost = false;
-            Drain(preview);
-            AssertViewsMatch(preview, "after the revive");
-        }
-        ReviveIfLost();
-        game.UseHint();
-        Drain(preview);
-        AssertViewsMatch(preview, "after the hint");
-        ReviveIfLost();
-        game.TryReShuffleCells();
-        Drain(preview);
-        AssertViewsMatch(preview, "after the shuffle");
-        // Then a player who fills the tray, an undo on every other tap, and a revive when the board is lost.
-        for (var guard = 0; !won && guard < 60; guard++)
-        {
-            if (lost)
-            {
-                ReviveIfLost();
-                continue;
-            }
-            var counts = game.State!.MainStack.Where(s => !s.IsEmpty).GroupBy(s => s.CellType).ToDictionary(g => g.Key, g => g.Count());
-            var free = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && queue.CellsContainer.HasValue(c))
-                .OrderBy(c => counts.GetValueOrDefault(game.State.Cells[c].CellType)).ThenBy(c => c.Y).ThenBy(c => c.X).ToList();
-            if (free.Count == 0) break;
-            var before = game.State.Clone();
-            queue.CellsContainer[free[0]].OnPointerDown(null!);
-            Drain(preview);
-            AssertViewsMatch(preview, $"after free tap {guard + 1}");
-            if (guard % 2 == 1 && !lost && !won)
-            {
-                game.UndoGrid(before);
-                Drain(preview);
-                AssertViewsMatch(preview, $"after undoing free tap {guard + 1}");
-                queue.CellsContainer[free[0]].OnPointerDown(null!);
-                Drain(preview);
-                AssertViewsMatch(preview, $"after free tap {guard + 1} again");
-            }
-        }
     }
 }

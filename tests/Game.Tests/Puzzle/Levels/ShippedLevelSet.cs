@@ -233,7 +233,8 @@ public static class ShippedLevelSet
 
     private static readonly int[] RepeatGroupSizes = [1, 2, 1, 2, 2, 2, 2];
 
-    private static readonly Dictionary<(string, int), (LevelData Level, List<GridCoord> Taps)> s_made = new();
+    /// <summary>Boards made so far, each made once: boards of different numbers are made side by side.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Tag, int N), Lazy<(LevelData Level, List<GridCoord> Taps)>> s_made = new();
 
     public static int CountOf(string tag) => Boards(tag).Length;
 
@@ -241,34 +242,29 @@ public static class ShippedLevelSet
 
     public static string MechanicOf(string tag, int n) => Boards(tag)[n - 1].Name;
 
-    public static List<string> Texts(string tag) => Enumerable.Range(1, CountOf(tag)).Select(n => LevelJson.Write(Make(tag, n))).ToList();
+    /// <summary>The tag's boards as their files hold them, in order; the boards not made yet are made side by side.</summary>
+    public static List<string> Texts(string tag) =>
+        Enumerable.Range(1, CountOf(tag)).AsParallel().AsOrdered().Select(n => LevelJson.Write(Make(tag, n))).ToList();
 
     public static LevelData Make(string tag, int n) => MakeWithSolution(tag, n).Level;
 
     /// <summary>Board n of the tag with a tap list that wins it when played with <see cref="GameSeed"/> on <see cref="TrayFor"/>.</summary>
-    public static (LevelData Level, List<GridCoord> Taps) MakeWithSolution(string tag, int n)
+    public static (LevelData Level, List<GridCoord> Taps) MakeWithSolution(string tag, int n) =>
+        s_made.GetOrAdd((tag, n), static key => new(() => MakeAnew(key.Tag, key.N))).Value;
+
+    private static (LevelData Level, List<GridCoord> Taps) MakeAnew(string tag, int n)
     {
-        lock (s_made)
+        var board = Boards(tag)[n - 1];
+        if (board.Type is { } type) return Dealt(board, type);
+        for (var deal = 0; deal < 40; deal++)
         {
-            if (s_made.TryGetValue((tag, n), out var made)) return made;
-            var board = Boards(tag)[n - 1];
-            if (board.Type is { } type)
-            {
-                made = Dealt(board, type);
-                s_made[(tag, n)] = made;
-                return made;
-            }
-            for (var deal = 0; deal < 40; deal++)
-            {
-                var level = Build(board, (tag == "common" ? 1000 : 2000) + (board.Deal > 0 ? board.Deal : n) * 37 + deal);
-                if (board.Open is { } open && !RoadWins(level, open)) continue;
-                var taps = Solve(level, board.Open?.Guided);
-                if (taps is null) continue;
-                s_made[(tag, n)] = (level, taps);
-                return (level, taps);
-            }
-            throw new InvalidOperationException($"No winnable deal for {tag} board {n} ({board.Name})");
+            var level = Build(board, (tag == "common" ? 1000 : 2000) + (board.Deal > 0 ? board.Deal : n) * 37 + deal);
+            if (board.Open is { } open && !RoadWins(level, open)) continue;
+            var taps = Solve(level, board.Open?.Guided);
+            if (taps is null) continue;
+            return (level, taps);
         }
+        throw new InvalidOperationException($"No winnable deal for {tag} board {n} ({board.Name})");
     }
 
     /// <summary>The most positions the solver may look at on a board.</summary>
