@@ -7,8 +7,8 @@ namespace Playthrough.Tests;
 /// The puzzle's refill offers in the release build's configuration, as a player past the boosters' tutorials meets them
 /// running out: the hint tapped with none left offers its video pack, which refills it, and the bigger pack follows; the
 /// last hint and the last undo used, the undo tapped with none, the last shuffle used and the tray's extra slot tapped
-/// with none each offer their pack, declined by its cross; a lost level with no revive of the player's own plays the
-/// revive's video and goes on, and the pause's menu leads back to the room. No coin is spent.
+/// with none each offer their pack, declined by its cross; a lost level with no revive of the player's own offers the
+/// revive's refill popup, whose video pays a revive, and goes on, and the pause's menu leads back to the room. No coin is spent.
 /// </summary>
 [Collection(RoadCollection.Name)]
 public sealed class RefillRoadTests
@@ -110,14 +110,16 @@ public sealed class RefillRoadTests
         Decline(game, Refill(game, "Cell", "the extra slot tapped with none left"));
         Assert.Contains("add_cell", ReachRecord.SpotsAsked);
 
-        // Lost with no revive of the player's own: the revive asks its offer, the packaged rewarded video, watched to
-        // its end; the level goes on and the pause's menu leads back to the room.
+        // Lost with no revive of the player's own: the revive asks its offer, the revive's refill popup, whose video is
+        // watched to its end; the level goes on and the pause's menu leads back to the room.
         RoadPuzzle.PlayUntil(bot, scene, GameResult.FailLevel, () => bot.IsOpen("TidewellLosePopup"), 1000);
         bot.Settle();
         ScreenChecks.Check(game, "lost with no revive of the player's own");
         bot.Press("Revive");
-        bot.WaitUntil(() => bot.AdvertShows, "the revive's video", 60 * 20);
+        var revive = Refill(game, "Revive", "the revive with none of the player's own");
+        bot.Press(bot.Named("Card/Product"));
         bot.WatchAdvert();
+        bot.WaitPanelClosed(revive, 60 * 20);
         bot.WaitPanelClosed("TidewellLosePopup", 60 * 20);
         Assert.Contains("lose_screen_revive", ReachRecord.SpotsAsked);
         bot.WaitUntil(() => scene.Container!.Resolve<GameResultController>().GameResult == GameResult.None && state().MainStack.Any(c => c.IsEmpty),
