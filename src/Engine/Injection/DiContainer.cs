@@ -19,6 +19,7 @@ public sealed partial class DiContainer
     public DiContainer(DiContainer? parent = null)
     {
         Parent = parent;
+        _tree = parent?._tree ?? new BindingsTree();
         Bind<DiContainer>().FromInstance(this);
         FlushBindings();
     }
@@ -102,12 +103,21 @@ public sealed partial class DiContainer
         return Bind<T>().WithId(id);
     }
 
-    /// <summary>Moves whenever a binding is begun or removed in any container, so remembered look-ups know to look again.</summary>
-    private static int s_bindingsVersion;
+    /// <summary>
+    /// The bindings version of a root container and all its descendants: it moves whenever a binding is begun or removed
+    /// in any of them, so remembered look-ups know to look again. A look-up only ever climbs to parents, so containers
+    /// of another tree (another game in the same process) never make this tree's look-ups start over.
+    /// </summary>
+    private sealed class BindingsTree
+    {
+        public int Version;
+    }
 
-    private static void BindingsChanged() => Interlocked.Increment(ref s_bindingsVersion);
+    private readonly BindingsTree _tree;
 
-    internal static int BindingsVersion => Volatile.Read(ref s_bindingsVersion);
+    private void BindingsChanged() => Interlocked.Increment(ref _tree.Version);
+
+    internal int BindingsVersion => Volatile.Read(ref _tree.Version);
 
     private TBuilder Begin<TBuilder>(TBuilder builder) where TBuilder : BindingBuilder
     {
@@ -320,13 +330,13 @@ public sealed partial class DiContainer
     {
         if (id is not null || source != InjectSources.Any) return LookUp(contract, id, source);
         var slot = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(contract) & (RecentSlots - 1);
-        int now = Volatile.Read(ref s_bindingsVersion);
+        int now = BindingsVersion;
         if (_recent is { } recent && recent[slot] is { } hit && ReferenceEquals(hit.Contract, contract) && hit.Version == now) return hit.Provider;
         var provider = LookUp(contract, null, InjectSources.Any);
         // Remembered only when no binding began or ended meanwhile (the look-up may have registered pending ones).
         // A slot kept by another contract under the same bindings stays theirs, so two contracts sharing it don't take
         // turns (and make an entry every time).
-        if (provider is null || Volatile.Read(ref s_bindingsVersion) != now) return provider;
+        if (provider is null || BindingsVersion != now) return provider;
         var slots = _recent ??= new FoundProvider?[RecentSlots];
         if (slots[slot] is not { } held || held.Version != now) slots[slot] = new FoundProvider(contract, provider, now);
         return provider;
@@ -462,7 +472,7 @@ public sealed partial class DiContainer
 
     /// <summary>
     /// Constructs without extra arguments, looking the constructor's dependencies up once and keeping what was found in
-    /// <paramref name="remembered"/> until a binding changes anywhere (a dependency not found, or a collection, is looked
+    /// <paramref name="remembered"/> until a binding changes anywhere in this container's tree (a dependency not found, or a collection, is looked
     /// up every time). A dependency whose provider hands out one object is kept once made, so later constructions pass
     /// it on without asking the provider again.
     /// </summary>

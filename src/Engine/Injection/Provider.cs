@@ -74,7 +74,7 @@ internal sealed class NewProvider : Provider
     {
         if (_instance is not null) return _instance;
         // A transient whose dependencies are all singles already made: nothing to look up, nothing that could loop back.
-        if (!_cached && _remembered.AllMade && _remembered.Version == DiContainer.BindingsVersion && !_plan.HasMemberInjection)
+        if (!_cached && _remembered.AllMade && _remembered.Version == Owner.BindingsVersion && !_plan.HasMemberInjection)
             return _plan.CreateFromKept(_remembered.Made);
         if (_building) throw Cycle(context, _plan.Type);
         _building = true;

@@ -94,7 +94,7 @@ public abstract class Collider : Behaviour
     internal long Sequence { get; set; }
 
     /// <summary>The largest absolute scale of the transform along the given local axes, as a radius grows.</summary>
-    protected float RadiusScale(params Vector3[] localAxes)
+    protected float RadiusScale(params ReadOnlySpan<Vector3> localAxes)
     {
         float scale = 0;
         foreach (var axis in localAxes) scale = MathF.Max(scale, Transform.TransformVector(axis).Length());

@@ -67,11 +67,17 @@ public sealed partial class PhysicsWorld
         }
         _touchingNow.Clear();
         _enters.Clear();
-        foreach (var body in _bodies.ToArray())
+        var bodies = Snapshot(_bodies, out int bodyCount);
+        try
         {
-            if (body.IsDestroyed || !body.IsActiveAndEnabled) continue;
-            StepBody(body, dt);
+            for (int i = 0; i < bodyCount; i++)
+            {
+                var body = bodies[i];
+                if (body.IsDestroyed || !body.IsActiveAndEnabled) continue;
+                StepBody(body, dt);
+            }
         }
+        finally { Release(bodies, bodyCount); }
         (_touching, _touchingNow) = (_touchingNow, _touching);
         foreach (var (receiver, collision) in _enters)
             DeliverCollision(receiver, collision);
@@ -170,10 +176,34 @@ public sealed partial class PhysicsWorld
         if (receiver.IsDestroyed || receiver.GameObject is not { IsDestroyed: false } go) return;
         _collisionHandlers.Clear();
         go.GetComponents(_collisionHandlers);
-        foreach (var h in _collisionHandlers.ToArray())
+        var handlers = Snapshot(_collisionHandlers, out int count);
+        try
         {
-            if (h is EngineObject { IsDestroyed: true }) continue;
-            h.OnCollisionEnter(collision);
+            for (int i = 0; i < count; i++)
+            {
+                var h = handlers[i];
+                if (h is EngineObject { IsDestroyed: true }) continue;
+                h.OnCollisionEnter(collision);
+            }
         }
+        finally { Release(handlers, count); }
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="list"/> to walk while the calls it makes may change the list, in an array of the shared
+    /// pool so a step makes no garbage; give it back with <see cref="Release"/>.
+    /// </summary>
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 }

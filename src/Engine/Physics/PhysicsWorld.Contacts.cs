@@ -137,29 +137,41 @@ public sealed partial class PhysicsWorld
         {
             _handlers2D.Clear();
             go.GetComponents(_handlers2D);
-            foreach (var h in _handlers2D.ToArray())
+            var flatHandlers = Snapshot(_handlers2D, out int flatCount);
+            try
             {
-                if (h is EngineObject { IsDestroyed: true }) continue;
-                switch (phase)
+                for (int i = 0; i < flatCount; i++)
                 {
-                    case Phase.Enter: h.OnTriggerEnter2D(flat); break;
-                    case Phase.Stay: h.OnTriggerStay2D(flat); break;
-                    default: h.OnTriggerExit2D(flat); break;
+                    var h = flatHandlers[i];
+                    if (h is EngineObject { IsDestroyed: true }) continue;
+                    switch (phase)
+                    {
+                        case Phase.Enter: h.OnTriggerEnter2D(flat); break;
+                        case Phase.Stay: h.OnTriggerStay2D(flat); break;
+                        default: h.OnTriggerExit2D(flat); break;
+                    }
                 }
             }
+            finally { Release(flatHandlers, flatCount); }
             return;
         }
         _handlers.Clear();
         go.GetComponents(_handlers);
-        foreach (var h in _handlers.ToArray())
+        var handlers = Snapshot(_handlers, out int count);
+        try
         {
-            if (h is EngineObject { IsDestroyed: true }) continue;
-            switch (phase)
+            for (int i = 0; i < count; i++)
             {
-                case Phase.Enter: h.OnTriggerEnter(other); break;
-                case Phase.Stay: h.OnTriggerStay(other); break;
-                default: h.OnTriggerExit(other); break;
+                var h = handlers[i];
+                if (h is EngineObject { IsDestroyed: true }) continue;
+                switch (phase)
+                {
+                    case Phase.Enter: h.OnTriggerEnter(other); break;
+                    case Phase.Stay: h.OnTriggerStay(other); break;
+                    default: h.OnTriggerExit(other); break;
+                }
             }
         }
+        finally { Release(handlers, count); }
     }
 }

@@ -145,6 +145,38 @@ public class ContainerBindingTests
         Assert.False(child.HasBinding(typeof(IOther), null, InjectSources.Parent));
     }
 
+    /// <summary>
+    /// A look-up remembers what it found until a binding changes in its own tree of containers: a change in a parent is
+    /// seen from the child at once, while the bindings of another game's containers in the same process never make it
+    /// look again (or make garbage doing so).
+    /// </summary>
+    [Fact]
+    public void Remembered_look_ups_follow_their_own_tree_and_ignore_other_trees()
+    {
+        var parent = new DiContainer();
+        parent.Bind<IService>().To<ServiceA>().AsSingle();
+        parent.Bind<Needs>().AsTransient();
+        var child = parent.CreateSubContainer();
+        Assert.Equal("A", child.Resolve<IService>().Name);
+        child.Resolve<Needs>();
+
+        var other = new DiContainer();
+        long garbage = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            other.Bind<ServiceC>().WithId(i).AsSingle();
+            other.FlushBindings();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            child.Resolve<IService>();
+            garbage += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, garbage);
+
+        parent.Rebind<IService>().To<ServiceB>().AsSingle();
+        Assert.Equal("B", child.Resolve<IService>().Name);
+        Assert.Equal("B", child.Resolve<Needs>().Service.Name);
+    }
+
     [Fact]
     public void Unbind_unbindid_and_rebind_on_a_live_container()
     {

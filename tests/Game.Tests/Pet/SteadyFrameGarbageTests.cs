@@ -1,6 +1,8 @@
+using Game.Pet.Minigames;
 using Game.Pet.Model;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Scenes;
 using Game.Puzzle.Board;
 using Game.Tests.Kernel;
 using Game.Tests.Puzzle.Board;
@@ -10,10 +12,12 @@ namespace Game.Tests.Pet;
 
 /// <summary>
 /// Screens that stand still allocate nothing on the main thread from frame to frame: the booted game's room, its three
-/// shops and its food carousel, and the puzzle board waiting for a tap, each stepped 300 frames after a warm-up. In the
-/// room the pet keeps starting poses (each plays its sound) and the hint bubble pulses, and those events make objects:
-/// there the game's clock is held for the measured frames, so every frame does its whole work (input, services, the
-/// UI canvases, the 3D pass, the development overlays) and nothing new starts.
+/// shops and its food carousel, the puzzle board waiting for a tap and the care minigames waiting for the player, each
+/// stepped 300 frames after a warm-up. In the room the pet keeps starting poses (each plays its sound) and the hint
+/// bubble pulses, and those events make objects: there the game's clock is held for the measured frames, so every frame
+/// does its whole work (input, services, the UI canvases, the 3D pass, the development overlays) and nothing new starts.
+/// The puzzle board and the minigames are measured with the clock running at 1/60 s a frame: their bodies, triggers and
+/// timers move on in every measured frame.
 /// </summary>
 public sealed class SteadyFrameGarbageTests : IDisposable
 {
@@ -39,6 +43,26 @@ public sealed class SteadyFrameGarbageTests : IDisposable
         scope.Host.Step(WarmUp);
         scope.Host.Runtime.Time.TimeScale = 0f;
         Assert.Equal(0, AllocatedOver(scope));
+    }
+
+    /// <summary>The care minigames whose waiting screen starts nothing new while the clock runs.</summary>
+    public static TheoryData<SceneNames> Minigames => new(SceneNames.HealingTeeth, SceneNames.HealingSplinters, SceneNames.HealingIllness, SceneNames.MG_Paws, SceneNames.MG_Spa);
+
+    [Theory]
+    [MemberData(nameof(Minigames))]
+    public void A_minigame_waiting_for_the_player_allocates_nothing_per_frame_with_the_clock_running(SceneNames game)
+    {
+        using var scope = BootedPetGame.Boot(_data);
+        try
+        {
+            SteadyScreens.Minigame(scope, game);
+            Assert.Equal(1f, scope.Host.Runtime.Time.TimeScale);
+            Assert.Equal(0, AllocatedOver(scope));
+        }
+        finally
+        {
+            Launcher.ResetState();
+        }
     }
 
     [Fact]
@@ -98,6 +122,16 @@ public static class SteadyScreens
             scope.Host.Step();
         },
     };
+
+    /// <summary>Opens the minigame from the "Minigames" debug page and steps until its controller drives the game.</summary>
+    public static void Minigame(KernelScope scope, SceneNames game)
+    {
+        var host = scope.Host;
+        var page = CoreBridge.Instance!.DiContainer.Resolve<MiniGamesDebugPage>();
+        Assert.True(host.StepUntil(host.Run(() => Task.FromResult(page.PlayScene(game.ToLoadName())))));
+        host.StepUntil(() => MiniGamesController.HasInstance && MiniGamesController.Instance is { TargetContoroller: not null }
+            && MainManager.Instance.TidewellSceneSelection!.CurrentScene == game, 400_000);
+    }
 
     /// <summary>Steps until the puzzle scene has started its board.</summary>
     public static void PuzzleBoard(KernelScope scope) =>

@@ -182,8 +182,11 @@ public sealed class SnailsMoving : Behaviour
     public void CollectAvailableNeighbors(Transform currentTransform, List<Transform> availableNeighbors)
     {
         if (_fleasGameController?.SnailPosConnections is not { } graph) return;
-        foreach (var edge in graph.Connections)
+        // By index: a walk through the read-only list's enumerator would be garbage at every point a pest reaches.
+        var connections = graph.Connections;
+        for (int i = 0; i < connections.Count; i++)
         {
+            var edge = connections[i];
             if (edge.Pos1 is { } a && ReferenceEquals(a.Transform, currentTransform))
             {
                 if (edge.Pos2 is { } b) availableNeighbors.Add(b.Transform);
