@@ -130,6 +130,8 @@ public sealed class DesktopHost
         _ = SystemFonts.FindAhead("sans:bold");
 #endif
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The game's material shaders are known before the window opens: its preparation compiles their programs.
+        Game.Pet.Shell.PetShaders.Register();
         // The audio device opens beside the window and the start; the start installs it.
         var audio = AudioOpening.Start();
         bool Open()
@@ -273,6 +275,7 @@ public sealed class DesktopHost
             Engine.Audio.AudioSystem.Install(runtime, audio?.Take(runtime.Log.Warning) ?? Engine.Audio.AudioSystem.OpenDevice(runtime.Log.Warning));
         Game.Utilities.UtilityAdapters.Install();
         Game.Utilities.CoreStaticSettings.Init();
+        Game.Pet.Shell.PetShaders.Register();
         var gameOptions = Game.Kernel.Startup.HostOptions.For(runtime);
         gameOptions.MarketingPlatform = Game.Marketing.MarketingPlatformFactory.KindFromSetting(Environment.GetEnvironmentVariable(Game.Marketing.MarketingPlatformFactory.SettingName));
         gameOptions.MarketingLegacyFolder = Environment.GetEnvironmentVariable(Game.Marketing.MarketingPlatformFactory.LegacyFolderSettingName);

@@ -25,15 +25,10 @@ public abstract class Shader
 
     static Shader()
     {
-        Register(new TeethShader());
         Register(new ToonLitShader());
         Register(new TranslucentShader());
-        Register(new CustomLightShader());
         Register(new DefaultShader());
-        Register(new VertexColorFaceShader());
-        Register(new TexturePaintShader());
         Register(new ExtendIslandsShader());
-        Register(new ShowerSkinShader());
         Register(new CurvedShader());
     }
 

@@ -25,4 +25,8 @@ public abstract class TexelShader : Shader
 
     /// <summary>Writes every texel of <paramref name="target"/> from <paramref name="source"/>.</summary>
     public abstract void Blit(RenderTexture source, RenderTexture target, Material material);
+
+    /// <summary>The pixels of a picture to change in place while drawing into it; the command buffer marks its targets
+    /// changed once it has run.</summary>
+    protected static Span<Engine.Assets.Color32> WritablePixels(Engine.Assets.Texture2D pixels) => pixels.WritablePixels;
 }

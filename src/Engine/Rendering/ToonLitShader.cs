@@ -108,9 +108,10 @@ public sealed class ToonLitShader : Shader
     }
 
     /// <summary>Two soft steps: shadow, mid tone and full light.</summary>
-    internal static float Toon(float lambert) => Smooth(0.02f, 0.22f, lambert) * 0.55f + Smooth(0.45f, 0.65f, lambert) * 0.35f;
+    public static float Toon(float lambert) => Smooth(0.02f, 0.22f, lambert) * 0.55f + Smooth(0.45f, 0.65f, lambert) * 0.35f;
 
-    internal static float Smooth(float from, float to, float x)
+    /// <summary>The smooth step from 0 at <paramref name="from"/> to 1 at <paramref name="to"/>.</summary>
+    public static float Smooth(float from, float to, float x)
     {
         var t = Math.Clamp((x - from) / (to - from), 0f, 1f);
         return t * t * (3f - 2f * t);

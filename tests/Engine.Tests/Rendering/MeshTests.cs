@@ -209,7 +209,7 @@ public class MeshTests
         var go = new GameObject("Teeth");
         go.AddComponent<MeshFilter>().SharedMesh = Mesh.Quad("teeth");
         var mesh = go.AddComponent<MeshRenderer>();
-        mesh.Material = new Material("teeth") { Shader = Shader.Find(TeethShader.ShaderName) };
+        mesh.Material = new Material("teeth") { Shader = Shader.Find(ToonLitShader.ShaderName) };
         host.Step();
         Assert.Single(renderer.Triangles);
         Assert.True(mesh.IsVisible);

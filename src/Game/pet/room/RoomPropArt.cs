@@ -332,7 +332,7 @@ public static class RoomPropArt
         return renderer;
     }
 
-    private static Shader? LitShader => Shader.Find(CustomLightShader.ShaderName);
+    private static Shader? LitShader => CustomLightShader.Instance;
 
     private static Material Plain(string name, Color color) =>
         s_materials.GetOrAdd("Plain/" + name, _ => new Material(name) { Shader = LitShader, Color = color });

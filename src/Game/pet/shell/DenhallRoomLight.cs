@@ -55,7 +55,7 @@ public static class DenhallRoomLight
             if (t.GameObject.Tag == PointLightTag) lamps.Add(t);
         controller.SetPointLights(lamps);
 
-        var shader = Shader.Find(CustomLightShader.ShaderName);
+        var shader = CustomLightShader.Instance;
         foreach (var renderer in room.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             if (renderer.GameObject.Name == SkyName)

@@ -291,7 +291,7 @@ public sealed class TeethGameTests() : BootedMinigameTests<TeethGameController>(
         Assert.Empty(Brush._vertexColoringsProgress);
         Release();
         Assert.Equal(Toothbrush.RightWindowSide, Brush.animatorComponent!.GetInteger(Toothbrush.FlipInt));
-        Assert.Equal(0f, Engine.Rendering.Shader.GetGlobalFloat(Engine.Rendering.TeethShader.HasBrushId));
+        Assert.Equal(0f, Engine.Rendering.Shader.GetGlobalFloat(Game.Pet.Minigames.TeethShader.HasBrushId));
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public sealed class PaintManager : Singleton<PaintManager>
     {
         if (command is not null) return;
         // A manager made on demand has no shaders set: it paints with the built-in ones.
-        texturePaint ??= Shader.Find(TexturePaintShader.ShaderName);
+        texturePaint ??= TexturePaintShader.Instance;
         extendIslands ??= Shader.Find(ExtendIslandsShader.ShaderName);
         paintMaterial = new Material("PaintMaterial") { Shader = texturePaint };
         extendMaterial = new Material("ExtendMaterial") { Shader = extendIslands };

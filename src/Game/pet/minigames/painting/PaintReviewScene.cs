@@ -113,7 +113,7 @@ public static class PaintReviewScene
         go.Transform.LocalPosition = position;
         go.Transform.LocalScale = scale;
         go.AddComponent<MeshFilter>().SharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().Material = new Material(name) { Shader = Shader.Find(VertexColorFaceShader.ShaderName) };
+        go.AddComponent<MeshRenderer>().Material = new Material(name) { Shader = VertexColorFaceShader.Instance };
         return go;
     }
 

@@ -68,7 +68,7 @@ public static class ShowerPetTemplate
         pet._isRunOnStart = false;
         pet._animalDirt = dirt;
         pet.m_root = petRoot;
-        pet._skinMaterial = new Material("ShowerSkin") { Shader = Shader.Find(ShowerSkinShader.ShaderName) };
+        pet._skinMaterial = new Material("ShowerSkin") { Shader = ShowerSkinShader.Instance };
         pet._skinMaterial.SetFloat("_MaskAlpha", 1f);
         pet._showerAnimalAnimatorItems = [.. PetControllerFiles.Select(f => new ShowerAnimalAnimatorItem(f.Age,
             Graph(Path.Combine(animators, f.File), runtime.Log)))];

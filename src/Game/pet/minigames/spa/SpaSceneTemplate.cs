@@ -176,7 +176,7 @@ public static class SpaSceneTemplate
         var filter = go.AddComponent<MeshFilter>();
         filter.SharedMesh = FaceMaskMesh.Build(8, 28, "SpaFaceMask");
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Material = new Material("SpaFace") { Shader = Shader.Find(VertexColorFaceShader.ShaderName) };
+        renderer.Material = new Material("SpaFace") { Shader = VertexColorFaceShader.Instance };
         var collider = go.AddComponent<MeshCollider>();
         var coloring = go.AddComponent<VertexColoring>();
         coloring._meshFilter = filter;

@@ -276,7 +276,7 @@ public static class TeethMiniGameScene
         gum = Part("UpperGum", t, PrimitiveMeshes.Box(1f), "TeethGum", Gum, new Vector3(0, 0.3f, 0.02f), new Vector3(1.04f, 0.1f, 0.1f), -1);
         Part("LowerGum", t, PrimitiveMeshes.Box(1f), "TeethGum", Gum, new Vector3(0, -0.3f, 0.02f), new Vector3(1.0f, 0.1f, 0.1f), -1);
         // Seen from either form's camera.
-        var material = new Material("Teeth") { Shader = Shader.Find(TeethShader.ShaderName), DoubleSided = true };
+        var material = new Material("Teeth") { Shader = TeethShader.Instance, DoubleSided = true };
         upper = Teeth("UpperTeeth", t, material, new Vector3(0, 0.17f, 0), tipsDown: true);
         lower = Teeth("LowerTeeth", t, material, new Vector3(0, -0.18f, 0), tipsDown: false);
         var offset = jaw.AddComponent<MeshBannerOffset>();

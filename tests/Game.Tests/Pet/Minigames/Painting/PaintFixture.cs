@@ -59,7 +59,7 @@ internal sealed class PaintFixture : IDisposable
         go.Transform.Position = position;
         go.Transform.LocalScale = scale;
         go.AddComponent<MeshFilter>().SharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().Material = new Material(name) { Shader = Shader.Find(VertexColorFaceShader.ShaderName) };
+        go.AddComponent<MeshRenderer>().Material = new Material(name) { Shader = VertexColorFaceShader.Instance };
         return go;
     }
 

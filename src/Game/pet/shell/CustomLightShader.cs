@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Drawing;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Game.Pet.Shell;
 
 /// <summary>
 /// "Harlune/CustomLight": the room's light model, driven by global properties. Faces turned towards the scene's
@@ -28,6 +29,17 @@ public sealed class CustomLightShader : Shader
 
     public CustomLightShader() : base(ShaderName)
     {
+    }
+
+    /// <summary>The shader, registered on first use.</summary>
+    public static Shader Instance
+    {
+        get
+        {
+            if (Find(ShaderName) is { } shader) return shader;
+            Register(new CustomLightShader());
+            return Find(ShaderName)!;
+        }
     }
 
     /// <summary>At most this many light areas reach the GPU, the first ones set.</summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Drawing;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Game.Pet.Minigames.Painting;
 
 /// <summary>
 /// "Harlune/VertexColorFace": a layer laid over a face whose look comes from the mesh's vertex colours. Each vertex
@@ -19,6 +20,17 @@ public sealed class VertexColorFaceShader : Shader
 
     public VertexColorFaceShader() : base(ShaderName)
     {
+    }
+
+    /// <summary>The shader, registered on first use.</summary>
+    public static Shader Instance
+    {
+        get
+        {
+            if (Find(ShaderName) is { } shader) return shader;
+            Register(new VertexColorFaceShader());
+            return Find(ShaderName)!;
+        }
     }
 
     public override bool ReadsVertexColors => true;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Drawing;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Game.Pet.Minigames;
 
 /// <summary>
 /// "Harlune/Teeth": the pet's teeth under their plaque. A yellowish plaque covers the enamel and gives way to clean
@@ -26,6 +27,17 @@ public sealed class TeethShader : Shader
 
     public TeethShader() : base(ShaderName)
     {
+    }
+
+    /// <summary>The shader, registered on first use.</summary>
+    public static Shader Instance
+    {
+        get
+        {
+            if (Find(ShaderName) is { } shader) return shader;
+            Register(new TeethShader());
+            return Find(ShaderName)!;
+        }
     }
 
     /// <summary>Sets a global position (a vector of one element) for the shader to read.</summary>

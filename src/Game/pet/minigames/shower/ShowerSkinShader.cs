@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Drawing;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Game.Pet.Minigames;
 
 /// <summary>
 /// "Harlune/ShowerSkin": the cartoon lighting of <see cref="ToonLitShader"/> on a pet being washed. Mud from the mask
@@ -25,6 +26,17 @@ public sealed class ShowerSkinShader : Shader
 
     public ShowerSkinShader() : base(ShaderName)
     {
+    }
+
+    /// <summary>The shader, registered on first use.</summary>
+    public static Shader Instance
+    {
+        get
+        {
+            if (Find(ShaderName) is { } shader) return shader;
+            Register(new ShowerSkinShader());
+            return Find(ShaderName)!;
+        }
     }
 
     public override Color Shade(in ShadingPoint point, Material material, Lighting lighting)

@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
 using Engine.Maths;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Game.Pet.Minigames.Painting;
 
 /// <summary>
 /// "Harlune/TexturePaint": the brush of the mesh painting, drawn over a mesh's texture layout. With "_PrepareUV" 1 it
@@ -28,6 +29,17 @@ public sealed class TexturePaintShader : TexelShader
     {
     }
 
+    /// <summary>The shader, registered on first use.</summary>
+    public static Shader Instance
+    {
+        get
+        {
+            if (Find(ShaderName) is { } shader) return shader;
+            Register(new TexturePaintShader());
+            return Find(ShaderName)!;
+        }
+    }
+
     /// <summary>How much of the colour the brush lays at a distance from its centre (0..1, before the strength).</summary>
     public static float Brush(float distance, float radius, float hardness)
     {
@@ -42,7 +54,7 @@ public sealed class TexturePaintShader : TexelShader
     public override void DrawSurface(RenderTexture target, UvSurfaceMap surface, in Matrix4x4 model, Material material)
     {
         var pixels = target.Pixels!;
-        var output = pixels.WritablePixels;
+        var output = WritablePixels(pixels);
         var cover = surface.Triangle;
         if (material.GetFloat(PrepareUvId) > 0.5f)
         {

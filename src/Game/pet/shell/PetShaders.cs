@@ -1,0 +1,21 @@
+using Game.Pet.Minigames;
+using Game.Pet.Minigames.Painting;
+
+namespace Game.Pet.Shell;
+
+/// <summary>
+/// The game's own material shaders: the room's light, the teeth, the shower skin and the painting's. Each registers
+/// itself on first use; the host registers them all at start-up, before the window opens, so the window's
+/// preparation compiles their programs with the engine's own.
+/// </summary>
+public static class PetShaders
+{
+    public static void Register()
+    {
+        _ = CustomLightShader.Instance;
+        _ = TeethShader.Instance;
+        _ = ShowerSkinShader.Instance;
+        _ = VertexColorFaceShader.Instance;
+        _ = TexturePaintShader.Instance;
+    }
+}
