@@ -33,44 +33,42 @@ public static class Pathfinding
     private static List<Node> SearchGeneral(IReadOnlyList<Node> nodes, Node seekerNode, Node targetNode)
     {
         var lookup = new NeighbourLookup(nodes);
-        var open = new List<Node> { seekerNode };
-        var openSet = new HashSet<Node>(ReferenceEqualityComparer.Instance) { seekerNode };
-        var closed = new HashSet<Node>(ReferenceEqualityComparer.Instance);
+        // The open set names nodes by number: each node met gets the next one (the seeker may be outside the list).
+        var keys = new Dictionary<Node, int>(ReferenceEqualityComparer.Instance) { [seekerNode] = 0 };
+        var open = TakeOpenSet(nodes.Count + 1);
+        open.Add(seekerNode, 0);
         var neighbours = new List<Node>(4);
 
         while (open.Count > 0)
         {
-            var pickIndex = Pick(open);
-            var pick = open[pickIndex];
-            open.RemoveAt(pickIndex);
-            openSet.Remove(pick);
-            closed.Add(pick);
-
+            var pick = open.Take();
             if (ReferenceEquals(pick, targetNode))
-                return RetracePath(seekerNode, targetNode);
+                return Found(open, seekerNode, targetNode);
 
             lookup.Fill(pick, neighbours);
             foreach (var neighbour in neighbours)
             {
-                if (neighbour.IsObstacle || closed.Contains(neighbour))
+                if (!keys.TryGetValue(neighbour, out var key))
+                    keys[neighbour] = key = keys.Count;
+                if (neighbour.IsObstacle || open.IsClosed(key))
                     continue;
 
                 var newCost = pick.Cost.G + GetDistance(pick, neighbour);
-                var isOpen = openSet.Contains(neighbour);
+                var isOpen = open.IsOpen(key);
                 if (newCost < neighbour.Cost.G || !isOpen)
                 {
                     neighbour.Cost = (newCost, GetDistance(neighbour, targetNode));
                     neighbour.Parent = pick;
-                    if (!isOpen)
-                    {
-                        open.Add(neighbour);
-                        openSet.Add(neighbour);
-                    }
+                    if (isOpen)
+                        open.Update(key);
+                    else
+                        open.Add(neighbour, key);
                 }
             }
         }
 
-        return open;
+        open.Release();
+        return new List<Node>();
     }
 
     /// <summary>
@@ -79,66 +77,60 @@ public static class Pathfinding
     /// </summary>
     private static List<Node> SearchDense(IReadOnlyList<Node> nodes, DenseLayout layout, Node seekerNode, Node targetNode)
     {
-        const byte Open = 1, Closed = 2;
-        var flags = new byte[nodes.Count];
-        var open = new List<Node> { seekerNode };
-        flags[layout.IndexOf(seekerNode.Coord)] = Open;
+        var open = TakeOpenSet(nodes.Count);
+        open.Add(seekerNode, layout.IndexOf(seekerNode.Coord));
         Span<int> neighbours = stackalloc int[4];
 
         while (open.Count > 0)
         {
-            var pickIndex = Pick(open);
-            var pick = open[pickIndex];
-            open.RemoveAt(pickIndex);
-            flags[layout.IndexOf(pick.Coord)] = Closed;
-
+            var pick = open.Take();
             if (ReferenceEquals(pick, targetNode))
-                return RetracePath(seekerNode, targetNode);
+                return Found(open, seekerNode, targetNode);
 
             var count = layout.Neighbours(pick.Coord, neighbours);
             for (var i = 0; i < count; i++)
             {
                 var index = neighbours[i];
                 var neighbour = nodes[index];
-                if (neighbour.IsObstacle || flags[index] == Closed)
+                if (neighbour.IsObstacle || open.IsClosed(index))
                     continue;
 
                 var newCost = pick.Cost.G + GetDistance(pick, neighbour);
-                var isOpen = flags[index] == Open;
+                var isOpen = open.IsOpen(index);
                 if (newCost < neighbour.Cost.G || !isOpen)
                 {
                     neighbour.Cost = (newCost, GetDistance(neighbour, targetNode));
                     neighbour.Parent = pick;
-                    if (!isOpen)
-                    {
-                        open.Add(neighbour);
-                        flags[index] = Open;
-                    }
+                    if (isOpen)
+                        open.Update(index);
+                    else
+                        open.Add(neighbour, index);
                 }
             }
         }
 
+        open.Release();
+        return new List<Node>();
+    }
+
+    [ThreadStatic] private static OpenSet? _openSet;
+
+    /// <summary>
+    /// This thread's open set, emptied for the given number of keys; the search lets go of its nodes when it ends. Each
+    /// pass picks the first open node, replaced, in the order the nodes joined, by each later one whose F is not greater
+    /// and whose H is strictly smaller (see <see cref="OpenSet"/>).
+    /// </summary>
+    private static OpenSet TakeOpenSet(int keys)
+    {
+        var open = _openSet ??= new OpenSet();
+        open.Reset(keys);
         return open;
     }
 
-    /// <summary>
-    /// The first open node, replaced in list order by each later one whose F is not greater and whose H is strictly smaller.
-    /// </summary>
-    private static int Pick(List<Node> open)
+    private static List<Node> Found(OpenSet open, Node seekerNode, Node targetNode)
     {
-        var pickIndex = 0;
-        var pick = open[0];
-        for (var i = 1; i < open.Count; i++)
-        {
-            var candidate = open[i];
-            if (candidate.FCost <= pick.FCost && candidate.Cost.H < pick.Cost.H)
-            {
-                pick = candidate;
-                pickIndex = i;
-            }
-        }
-
-        return pickIndex;
+        open.Release();
+        return RetracePath(seekerNode, targetNode);
     }
 
     /// <summary>From the end node back along the parents to the start (start excluded), then reversed.</summary>

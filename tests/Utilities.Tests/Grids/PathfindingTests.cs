@@ -204,6 +204,38 @@ public class PathfindingTests
         }
     }
 
+    /// <summary>
+    /// Hundreds of random boards, by column and by row, open and walled, each searched three times over the same nodes
+    /// (so later searches start from the costs the earlier ones left): the same paths, costs and parents as the list scan.
+    /// </summary>
+    [Theory]
+    [InlineData(11, false)]
+    [InlineData(12, true)]
+    [InlineData(13, false)]
+    public void ManyRandomBoardsLeaveWhatThePlainListScanLeaves(int seed, bool byRow)
+    {
+        var random = new Random(seed);
+        for (var board = 0; board < 120; board++)
+        {
+            int columns = random.Next(1, 36), rows = random.Next(2, 36), wallPercent = random.Next(0, 45);
+            var nodes = new List<Node>();
+            for (var a = 0; a < (byRow ? rows : columns); a++)
+            for (var b = 0; b < (byRow ? columns : rows); b++)
+                nodes.Add(new Node(random.Next(100) < wallPercent, byRow ? (b, a) : (a, b)));
+            var reference = nodes.Select(n => new Node(n.IsObstacle, n.Coord)).ToList();
+
+            for (var search = 0; search < 3; search++)
+            {
+                int from = random.Next(nodes.Count), to = random.Next(nodes.Count);
+                var path = Coords(Pathfinding.FindPath(nodes, nodes[from], nodes[to]));
+                var expected = Coords(ReferenceSearch(reference, reference[from], reference[to]));
+
+                Assert.Equal(expected, path);
+                Assert.Equal(reference.Select(n => (n.Cost, n.Parent?.Coord)), nodes.Select(n => (n.Cost, n.Parent?.Coord)));
+            }
+        }
+    }
+
     [Fact]
     public void SeekerOutsideTheListStillSearchesAmongListedNodes()
     {
