@@ -96,6 +96,7 @@ public sealed class DesktopHost
             runtime.RunFrame();
             frame++;
             StartCollections.AfterFrame(RoomLoaded());
+            if (AtRoom(frame)) break;
             if (runtime.Application.IsQuitting) break;
             if (_options.Frames > 0 && frame >= _options.Frames) break;
             if (_options.Frames <= 0 && frame % 60 == 0) Thread.Sleep(0);
@@ -166,6 +167,25 @@ public sealed class DesktopHost
     /// <summary>Whether the pet's room is loaded (its main screen has woken).</summary>
     private static bool RoomLoaded() => Game.Pet.Room.MainScreen.Instance is not null;
 
+    private int _roomLoadedAt = -1;
+
+    /// <summary>
+    /// With <c>--until-room</c>: whether the frame just run was the room's first (the one after the frame that loaded
+    /// it), which is then printed with its number.
+    /// </summary>
+    private bool AtRoom(int frame)
+    {
+        if (!_options.UntilRoom) return false;
+        if (_roomLoadedAt < 0)
+        {
+            if (RoomLoaded()) _roomLoadedAt = frame;
+            return false;
+        }
+        Console.Out.WriteLine(FormattableString.Invariant($"ROOM frame {frame}"));
+        Console.Out.Flush();
+        return true;
+    }
+
     /// <summary>The monitor's refresh rate, read where the window opened (0 where it is not known).</summary>
     private int _monitorHz;
 
@@ -215,6 +235,7 @@ public sealed class DesktopHost
             }
             frame++;
             StartCollections.AfterFrame(RoomLoaded());
+            if (AtRoom(frame)) break;
 
             fps = runtime.Application.TargetFrameRate > 0 ? runtime.Application.TargetFrameRate : 60;
             if (runtime.Application.IsQuitting || last) break;
