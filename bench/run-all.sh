@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Runs every bench and prints one table: bench, figure, baseline, ratio, target, met.
 # Each bench prints its own lines as well; they are kept under $BENCH_LOGS (a temporary folder by default).
-# Benches build in Release unless their project names a <BenchConfiguration> (Debug, the development build, for benches
-# of development-only screens) or <BenchBuildArguments>. Benches that open a window run under xvfb-run when no display
+# Benches build in Release; a bench of development-only screens says <BenchDevelopment>true</BenchDevelopment> in its
+# project and builds in Release with the development code in (-p:Development=true: optimised, its files in
+# bin/development), and a project may name more <BenchBuildArguments>. Benches that open a window run under xvfb-run when no display
 # is set. The game's release build is built first: the start and memory benches run it. Usage: bench/run-all.sh [name ...] (default: every bench).
 set -uo pipefail
 cd "$(dirname "$0")/.."
@@ -19,15 +20,15 @@ for name in "${names[@]}"; do
   project="bench/$name.Bench/$name.Bench.csproj"
   [ -f "$project" ] || { printf 'BENCH\t%s\t(no such bench)\t-\t-\t-\t-\tno\n' "$name" >>"$rows"; continue; }
   log="$logs/$name.log"
-  # A bench that measures development-only screens names its configuration (and any build arguments) in its project.
-  config=$(sed -n 's#.*<BenchConfiguration>\(.*\)</BenchConfiguration>.*#\1#p' "$project" | head -1)
-  config=${config:-Release}
+  # A bench that measures development-only screens says so in its project (and may name more build arguments).
   read -r -a extra <<<"$(sed -n 's#.*<BenchBuildArguments>\(.*\)</BenchBuildArguments>.*#\1#p' "$project" | head -1)"
-  if ! dotnet build "$project" -c "$config" "${extra[@]}" -v q -nologo >"$log.build" 2>&1; then
+  bin="bench/$name.Bench/bin"
+  if grep -q '<BenchDevelopment>true</BenchDevelopment>' "$project"; then extra+=(-p:Development=true); bin="$bin/development"; fi
+  if ! dotnet build "$project" -c Release "${extra[@]}" -v q -nologo >"$log.build" 2>&1; then
     printf 'BENCH\t%s\t(does not build)\t-\t-\t-\t-\tno\n' "$name" >>"$rows"
     continue
   fi
-  run=(dotnet "bench/$name.Bench/bin/$config/net10.0/$name.Bench.dll")
+  run=(dotnet "$bin/Release/net10.0/$name.Bench.dll")
   if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
     run=(xvfb-run -a -s "-screen 0 540x1170x24" "${run[@]}")
   fi

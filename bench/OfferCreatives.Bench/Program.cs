@@ -48,7 +48,6 @@ var (shortNs, shortBytes) = Measure(100_000, n =>
 Console.WriteLine($"ToShortFormat of a changing span          : {shortNs,8:F1} ns/text    {shortBytes,7:F0} B/text    (target: one string)");
 if (length == 0) throw new InvalidOperationException("nothing was formatted");
 
-var (emptyFrames, emptyUs, emptyBytes) = FrameCycles(600, () => { host.Step(); return 1; });
 var group = new Engine.Objects.GameObject("Badges");
 group.AddComponent<Engine.Ui.Layout.RectTransform>();
 var badgeCreative = new Marketing.Client.Creatives.LtoBadgeCreative { HasTimer = true, Title = "Offer", LabelText = "Offer" };
@@ -75,11 +74,27 @@ for (var i = 0; i < 10; i++)
     go.SetActive(true);
     badges.Add(badge);
 }
-var (badgeFrames, badgeUs, badgeBytes) = FrameCycles(600, () => { host.Step(); return 1; });
-if (badges.Any(b => string.IsNullOrEmpty(b.Title!.Text))) throw new InvalidOperationException("a badge shows no countdown");
+// Both sides warmed and timed the same way on the same host: five blocks of 300 frames with the badges shown,
+// interleaved with five with their group switched off (the empty frame), each block after 100 frames of its own.
+var badgeBlocks = new List<(double Us, double Bytes)>();
+var emptyBlocks = new List<(double Us, double Bytes)>();
+for (var block = 0; block < 5; block++)
+{
+    group.SetActive(true);
+    var (_, us, bytes) = FrameCycles(300, () => { host.Step(); return 1; });
+    badgeBlocks.Add((us, bytes));
+    if (badges.Any(b => string.IsNullOrEmpty(b.Title!.Text))) throw new InvalidOperationException("a badge shows no countdown");
+    group.SetActive(false);
+    (_, us, bytes) = FrameCycles(300, () => { host.Step(); return 1; });
+    emptyBlocks.Add((us, bytes));
+}
+group.SetActive(true);
+var (badgeUs, badgeBytes) = MedianBlock(badgeBlocks);
+var (emptyUs, emptyBytes) = MedianBlock(emptyBlocks);
 Console.WriteLine($"Empty frame                               : {emptyUs,8:F1} µs/frame   {emptyBytes,7:F0} B/frame");
 Console.WriteLine($"Ten badges with their countdowns          : {badgeUs,8:F1} µs/frame   {badgeBytes,7:F0} B/frame   (target: the ten countdown strings only)");
-Bench.Shared.BenchReport.Ratio("OfferCreatives", "frame with ten offer badges writing their countdowns (baseline: an empty frame)", badgeUs, emptyUs, "µs");
+Console.WriteLine($"blocks, badges: {string.Join(", ", badgeBlocks.Select(b => b.Us.ToString("F1")))} µs; empty: {string.Join(", ", emptyBlocks.Select(b => b.Us.ToString("F1")))} µs");
+Bench.Shared.BenchReport.Ratio("OfferCreatives", "frame with ten offer badges writing their countdowns, median of 5 interleaved blocks (baseline: the same host's frame with the badges' group off)", badgeUs, emptyUs, "µs");
 
 host.Dispose();
 using var passHost = new HeadlessHost(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 1170 });
@@ -111,13 +126,28 @@ int ScrollFrame()
     return 1;
 }
 var sweep = (int)(scroller.ScrollSize / 60f) + 1;
-var (_, stillUs, stillBytes) = FrameCycles(200, () => { passHost.Step(); return 1; });
+// Warm-up of both sides: two whole sweeps make every row the screen can hold; then five blocks of four sweeps scrolled
+// interleaved with five as long standing still, each block after one sweep's frames of its own kind.
+for (var i = 0; i < 2 * sweep; i++) ScrollFrame();
+var scrolled = new List<(double Us, double Bytes)>();
+var still = new List<(double Us, double Bytes)>();
+for (var block = 0; block < 5; block++)
+{
+    var (_, us, bytes) = FrameCycles(4 * sweep, ScrollFrame, warmup: sweep);
+    scrolled.Add((us, bytes));
+    (_, us, bytes) = FrameCycles(4 * sweep, () => { passHost.Step(); return 1; }, warmup: sweep);
+    still.Add((us, bytes));
+}
+var (stillUs, stillBytes) = MedianBlock(still);
+var (listUs, listBytes) = MedianBlock(scrolled);
 Console.WriteLine($"Pass list of 100 stages, standing still    : {stillUs,8:F1} µs/frame   {stillBytes,7:F0} B/frame");
-// Warm-up: two whole sweeps make every row the screen can hold.
-var (listFrames, listUs, listBytes) = FrameCycles(4 * sweep, ScrollFrame, warmup: 2 * sweep);
 if (list.GetItem(0) is null && list.GetItem(99) is null && scroller.ActiveCellViews.Count == 0) throw new InvalidOperationException("the list shows no row");
 Console.WriteLine($"Pass list of 100 stages, scrolled 60/frame: {listUs,8:F1} µs/frame   {listBytes,7:F0} B/frame   (target: 0 once every visible row is made; {scroller.ActiveCellViews.Count} rows alive)");
-Bench.Shared.BenchReport.Ratio("OfferCreatives", "battle pass list of 100 stages scrolled 60 units a frame (baseline: the list standing still)", listUs, stillUs, "µs");
+Console.WriteLine($"blocks, scrolled: {string.Join(", ", scrolled.Select(b => b.Us.ToString("F1")))} µs; standing still: {string.Join(", ", still.Select(b => b.Us.ToString("F1")))} µs");
+Bench.Shared.BenchReport.Ratio("OfferCreatives", "battle pass list of 100 stages scrolled 60 units a frame, median of 5 interleaved blocks (baseline: the list standing still, warmed the same way)", listUs, stillUs, "µs");
+
+// The block with the median time, with its allocations.
+static (double Us, double Bytes) MedianBlock(List<(double Us, double Bytes)> blocks) => blocks.OrderBy(b => b.Us).ElementAt(blocks.Count / 2);
 
 /// <summary>Answers nothing and keeps only how many parameters the last request carried.</summary>
 sealed class RecordingSdk : OrbenixEditorMoq

@@ -33,6 +33,23 @@ static class Timing
         Console.WriteLine($"{name,-58} {shown,10:F2} {unit} per call (best of 7 rounds of {callsPerRound})");
         return best;
     }
+
+    /// <summary>Times the given number of calls, after as many untimed ones, and returns the time per call in µs.</summary>
+    public static double Once(int calls, Action action)
+    {
+        for (var i = 0; i < calls; i++)
+            action();
+        var sw = Stopwatch.StartNew();
+        for (var i = 0; i < calls; i++)
+            action();
+        return sw.Elapsed.TotalMilliseconds * 1000.0 / calls;
+    }
+
+    public static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+    }
 }
 
 static class TapBench
@@ -107,12 +124,25 @@ static class AStarBench
         var large = Grid(101).Nodes;
         var smallBlocked = Blocked(small, 32);
         var largeBlocked = Blocked(large, 101);
-        var astarSmall = Timing.Measure("A* search, 32x32, 25% obstacles, corner to corner", 200, () => Pathfinding.FindPath(small, small[0], small[^1]), "ms");
-        var astarLarge = Timing.Measure("A* search, 101x101, 25% obstacles, corner to corner", 20, () => Pathfinding.FindPath(large, large[0], large[^1]), "ms");
-        var plainSmall = Timing.Measure("baseline: plain BFS, 32x32", 200, () => PlainGrid.Search(smallBlocked, 0, 0, 31, 31), "ms");
-        var plainLarge = Timing.Measure("baseline: plain BFS, 101x101", 20, () => PlainGrid.Search(largeBlocked, 0, 0, 100, 100), "ms");
-        Bench.Shared.BenchReport.Limit("Puzzle", "A* growth per tenfold cells, 32x32 -> 101x101, 25% obstacles, corner to corner (baseline: a plain BFS's growth over the same grids)",
-            astarLarge / astarSmall, plainLarge / plainSmall, "x", 10);
+        // Nine interleaved rounds, each timing all four searches in turn, so a change in the machine's load falls on both
+        // growths alike; the row gives the median growth, the lines below it the spread.
+        var astarGrowth = new List<double>();
+        var plainGrowth = new List<double>();
+        for (var round = 0; round < 9; round++)
+        {
+            var astarSmall = Timing.Once(200, () => Pathfinding.FindPath(small, small[0], small[^1]));
+            var astarLarge = Timing.Once(20, () => Pathfinding.FindPath(large, large[0], large[^1]));
+            var plainSmall = Timing.Once(200, () => PlainGrid.Search(smallBlocked, 0, 0, 31, 31));
+            var plainLarge = Timing.Once(20, () => PlainGrid.Search(largeBlocked, 0, 0, 100, 100));
+            astarGrowth.Add(astarLarge / astarSmall);
+            plainGrowth.Add(plainLarge / plainSmall);
+            Console.WriteLine($"round {round + 1}: A* {astarSmall:F1} -> {astarLarge:F1} µs ({astarLarge / astarSmall:F1}x), BFS {plainSmall:F1} -> {plainLarge:F1} µs ({plainLarge / plainSmall:F1}x)");
+        }
+
+        Console.WriteLine($"A* growth, 32x32 -> 101x101: median {Timing.Median(astarGrowth):F1}x, {astarGrowth.Min():F1}-{astarGrowth.Max():F1}x over 9 interleaved rounds");
+        Console.WriteLine($"BFS growth, 32x32 -> 101x101: median {Timing.Median(plainGrowth):F1}x, {plainGrowth.Min():F1}-{plainGrowth.Max():F1}x");
+        Bench.Shared.BenchReport.Limit("Puzzle", "A* growth per tenfold cells, 32x32 -> 101x101, 25% obstacles, corner to corner, median of 9 interleaved rounds (baseline: a plain BFS's growth over the same grids)",
+            Timing.Median(astarGrowth), Timing.Median(plainGrowth), "x", 10);
     }
 
     /// <summary>A side × side grid, column by column, with a quarter of its cells blocked; drawn again until the far corner can be reached.</summary>

@@ -11,6 +11,11 @@ using Game.Kernel.Startup;
 // A whole shower in the room on the headless host, played with the scripted mouse from the room's shower button to
 // the last towel rub: the mean and the 99th percentile of the frame times while the water, the falling cleaner, the
 // foam on the pet, the bubbles and the shampoo jet are active. Target: p99 under 4 ms.
+// The baseline is another program doing the shower's particle work plainly: as each measured frame ran, the particles
+// alive in every particle system of the loaded scenes were counted (outside the timing); a plain loop then steps that
+// many particles per frame, frame by frame (births, gravity, velocity, age, size and colour over the lifetime, those past
+// the count dropped), in one struct array, and its p99 frame is the row's baseline.
+// The runtime's collection events are listened to, so that every full collection is told with its reason.
 var data = PetGameBench.DataFolder("shower");
 var profiles = Path.Combine(data, "profiles");
 File.WriteAllText(Path.Combine(profiles, "Account Settings.json"), """{ "IsUnpacking": { "Value": true } }""");
@@ -29,11 +34,35 @@ var game = DenhallSceneReferences.Instance!.ShowerGameController!;
 var input = host.Input!;
 var times = new List<double>(2_000);
 
+var particleCounts = new List<int>(2_000);
+var roots = new List<Engine.Objects.GameObject>();
+var systems = new List<Engine.Particles.ParticleSystem>();
+
 void Frame()
 {
     var start = Stopwatch.GetTimestamp();
     host.Step();
     times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    particleCounts.Add(LiveParticles());
+}
+
+// The particles alive now in every particle system of the loaded scenes.
+int LiveParticles()
+{
+    var count = 0;
+    var scenes = host.Runtime.Scenes;
+    for (var i = 0; i < scenes.SceneCount; i++)
+    {
+        roots.Clear();
+        scenes.GetSceneAt(i).GetRootGameObjects(roots);
+        foreach (var root in roots)
+        {
+            systems.Clear();
+            root.GetComponentsInChildren(false, systems);
+            foreach (var system in systems) count += system.ParticleCount;
+        }
+    }
+    return count;
 }
 
 Vector2 Screen(Vector3 world)
@@ -96,6 +125,10 @@ void Scrub(int step)
 }
 
 // The first run warms the code paths up (and ends through the roulette back in the room); the second is measured.
+// The runtime's own collection events tell each collection's generation and reason (why a full one happened).
+using var collections = new CollectionListener();
+var gen2Before = 0;
+var listenedBefore = 0;
 bool complete = false;
 for (int run = 0; run < 2; run++)
 {
@@ -110,6 +143,9 @@ for (int run = 0; run < 2; run++)
     input.ReleaseMouse();
     host.StepUntil(() => roomGame.IsActive && game._showerInstrument!.Enabled, 5_000);
     times.Clear();
+    particleCounts.Clear();
+    gen2Before = GC.CollectionCount(2);
+    listenedBefore = collections.Count;
 
     Shower(0);
     Rub(game._soapInstrument!, 1);
@@ -133,11 +169,113 @@ for (int run = 0; run < 2; run++)
 
 var order = times.Select((t, i) => (t, i)).OrderByDescending(x => x.t).Take(8).ToList();
 Console.WriteLine("slowest frames: " + string.Join(", ", order.Select(x => $"#{x.i} {x.t:F1} ms")));
-Console.WriteLine($"collections during the run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
+Console.WriteLine($"collections since the start: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; gen2 during the measured run: {GC.CollectionCount(2) - gen2Before}");
+Console.WriteLine("full collections since the start, by reason: " + collections.FullByReason(0));
+Console.WriteLine("collections during the measured run, by generation and reason: " + collections.ByGenerationAndReason(listenedBefore));
 times.Sort();
 var mean = times.Average();
 var p99 = times[(int)(times.Count * 0.99)];
 Console.WriteLine($"shower run in the room, {times.Count} frames, {game.FxSpawners.Count} foam spots: mean {mean,6:F3} ms, p99 {p99,6:F3} ms per frame (target p99 under 4 ms){(complete ? "" : " — the run did not complete")}");
-var met = BenchReport.Limit("Shower", "shower run frame, p99 (baseline: mean)", p99, mean, "ms", 4);
+var plain = PlainParticles.Run(particleCounts);
+Console.WriteLine($"particles alive per frame: mean {particleCounts.Average():F0}, most {particleCounts.Max()}; the plain program stepping as many: mean {plain.Mean:F4} ms, p99 {plain.P99:F4} ms per frame");
+var met = BenchReport.Limit("Shower", "shower run frame in the room, headless, p99 (baseline: a plain loop stepping as many particles frame by frame, p99)", p99, plain.P99, "ms", 4);
 PetGameBench.DeleteFolder(data);
 return complete && met ? 0 : 1;
+
+/// <summary>The runtime's collection starts (generation and reason) as it reports them, from the moment it is made.</summary>
+sealed class CollectionListener : System.Diagnostics.Tracing.EventListener
+{
+    private readonly List<(int Generation, string Reason)> _starts = new();
+
+    public int Count { get { lock (_starts) return _starts.Count; } }
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Informational, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName is not { } name || !name.StartsWith("GCStart", StringComparison.Ordinal) || e.PayloadNames is null) return;
+        var depth = Convert.ToInt32(e.Payload![e.PayloadNames.IndexOf("Depth")], System.Globalization.CultureInfo.InvariantCulture);
+        var reason = Convert.ToInt32(e.Payload[e.PayloadNames.IndexOf("Reason")], System.Globalization.CultureInfo.InvariantCulture);
+        lock (_starts) _starts.Add((depth, Reason(reason)));
+    }
+
+    // The runtime's reason numbers.
+    private static string Reason(int reason) => reason switch
+    {
+        0 => "small objects' budget", 1 => "induced (GC.Collect)", 2 => "low memory", 3 => "empty",
+        4 => "large objects' budget", 5 => "out of space (small)", 6 => "out of space (large)", 7 => "induced, not forced",
+        8 => "internal", 9 => "induced, low memory", 10 => "induced, compacting", 11 => "low memory from the host",
+        12 => "provisional full", 13 => "low memory from the host, blocking", _ => "reason " + reason,
+    };
+
+    public string FullByReason(int from) => Group(from, onlyFull: true);
+
+    public string ByGenerationAndReason(int from) => Group(from, onlyFull: false);
+
+    private string Group(int from, bool onlyFull)
+    {
+        lock (_starts)
+        {
+            var groups = _starts.Skip(from).Where(s => !onlyFull || s.Generation == 2)
+                .GroupBy(s => s.Generation + ": " + s.Reason).Select(g => $"gen{g.Key} x{g.Count()}").ToList();
+            return groups.Count == 0 ? "none" : string.Join(", ", groups);
+        }
+    }
+}
+
+/// <summary>Another program's particle work: the given number of particles alive each frame, stepped in a struct array.</summary>
+static class PlainParticles
+{
+    private struct Particle
+    {
+        public Vector3 Position, Velocity;
+        public float Age, Lifetime, Size;
+        public Vector4 Colour;
+    }
+
+    public static (double Mean, double P99) Run(List<int> aliveByFrame)
+    {
+        var random = new Random(5);
+        var particles = new Particle[Math.Max(1, aliveByFrame.Count == 0 ? 1 : aliveByFrame.Max())];
+        var count = 0;
+        var times = new List<double>(aliveByFrame.Count);
+        var gravity = new Vector3(0, -9.81f, 0);
+        const float dt = 1f / 60f;
+        for (var warm = 0; warm < 2; warm++)
+        {
+            times.Clear();
+            count = 0;
+            foreach (var alive in aliveByFrame)
+            {
+                var start = Stopwatch.GetTimestamp();
+                // Births up to the count alive this frame, one step of every particle, then those past the count dropped.
+                while (count < alive)
+                    particles[count++] = new Particle
+                    {
+                        Velocity = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() * 2, 0),
+                        Lifetime = 0.5f + random.NextSingle(), Size = 0.1f, Colour = Vector4.One,
+                    };
+                for (var i = 0; i < count; i++)
+                {
+                    ref var p = ref particles[i];
+                    p.Velocity += gravity * dt;
+                    p.Position += p.Velocity * dt;
+                    p.Age += dt;
+                    var t = Math.Clamp(p.Age / p.Lifetime, 0f, 1f);
+                    p.Size = 0.1f * (1 - t) + 0.02f * t;
+                    p.Colour = Vector4.Lerp(Vector4.One, new Vector4(1, 1, 1, 0), t);
+                }
+                if (count > alive)
+                    count = alive;
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+        var mean = times.Count == 0 ? 0 : times.Average();
+        times.Sort();
+        return (mean, times.Count == 0 ? 0 : times[(int)(times.Count * 0.99)]);
+    }
+}

@@ -1,27 +1,34 @@
 using System.Diagnostics;
+using System.Globalization;
 using Bench.Shared;
-using Engine.Drawing;
-using Engine.Loop;
-using Engine.Time;
-using Game.Kernel.Startup;
-using Game.Kernel.Services;
-using Game.Pet.Room;
-using Game.Pet.Shell;
-using Game.Pet.Shell.Scenes;
 using Raylib_cs;
 
-// The start of a returning player (consent given, pet unboxed, notifications answered) to the room's first frame, as
-// the release build does it (src/Desktop/bin/Release, built first). A returning player's data folder holds what the
-// previous runs wrote, so the release build is first run once past the room into a seed folder, and every measured
-// run starts on a fresh copy of that seed. This program counts, in a process of its own, the frames the game takes to
-// show the room (headless: the clock moving a sixtieth of a second per frame; windowed: a 540x1170 window at 60
-// frames a second, the desktop host's pace), then runs the release build for exactly that many frames, five times
-// each, and takes the median time from start to exit. A second headless row starts from the folder a first start
-// finds (only the consent, unboxing and notification answers), which writes every file on its way. Baselines: an
-// empty .NET program, and a raw Raylib window's first frame. Windowed figures need a display (xvfb-run).
-// Usage: StartToRoom.Bench [--game PATH-TO-Harlune.dll]
-const int Runs = 5;
-if (args.Length >= 2 && args[0] == "--child") return Child(args[1], args.Length >= 3 ? args[2] : null);
+// A returning player's start (consent given, pet unboxed, notifications answered) to the room's first frame, windowed,
+// as the release build (src/Desktop/bin/Release, built first) does it, beside a raw Raylib window's first frame; both
+// are spawned, watched and timed by the same harness below, each run in a process of its own:
+//   - the release build runs with --until-room: it quits after the room's first frame and prints "ROOM frame N", the
+//     frames it ran to it (counted by the build that is timed); the raw window (this program with --window) opens a
+//     540x1170 window at 60 frames a second, draws one cleared frame and prints "ROOM frame 1" the same way;
+//   - the harness times each from its spawn to that line (the first frame) and to its exit, and reads the process's
+//     peak resident memory (VmHWM) and resident memory (VmRSS) from /proc when the line comes, while it shuts down;
+//   - for the memory rows, three more pairs run on past that frame for another 600 frames (the room settles and hands
+//     back what its load left), the harness reading /proc every tenth of a second: the peak from the start (VmHWM)
+//     and what stays resident at the end (VmRSS);
+//   - a returning player's folder holds what earlier runs wrote, so the release build first runs headless from a first
+//     start's folder past the room (twice the frames it reported to it) into a seed folder, and every timed run of the
+//     game starts on a fresh copy of it;
+//   - the two sides run in interleaved pairs (the order swapped every pair), so a change of the machine's load falls on
+//     both; the rows give medians, the lines their spread.
+// Needs a display (xvfb-run -a -s "-screen 0 540x1170x24"). Usage: StartToRoom.Bench [--game PATH-TO-Harlune.dll]
+const int Pairs = 7, MemoryPairs = 3, Settle = 600;
+const int Width = 540, Height = 1170;
+if (args.Length >= 1 && args[0] == "--window") return RawWindow(args.Length >= 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 0);
+if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+{
+    Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 540x1170x24\".");
+    return 1;
+}
+
 var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) is { } content ? Path.GetDirectoryName(content)! : ".";
 // --game PATH measures another release build (an earlier one, side by side with this one under the same load).
 var game = args.Length >= 2 && args[0] == "--game"
@@ -33,29 +40,61 @@ if (!File.Exists(game))
     return 1;
 }
 
-var (firstFrames, firstProfiles) = ToRoom("headless", null);
-var seed = Seed(game, firstFrames, firstProfiles);
+string[] GameRun(string data, params string[] more) => ["exec", game, "--until-room", "--frames", "100000", "--data-dir", data, .. more];
+string[] Window(int more = 0) => ["exec", typeof(PetGameBench).Assembly.Location, "--window", more.ToString(CultureInfo.InvariantCulture)];
+
+var seed = Seed();
 try
 {
-    var headlessFrames = ToRoomFromSeed("headless", seed);
-    var headless = Shipped(game, headlessFrames, seed, 0, headless: true);
-    var firstFiles = Shipped(game, firstFrames, null, firstProfiles, headless: true);
-    var empty = Median(Runs, "empty");
-    Console.WriteLine($"frames to the room, headless: {headlessFrames} (first files: {firstFrames})");
-    Console.WriteLine($"start to the room, headless: median {headless:0} ms; from first files {firstFiles:0} ms (an empty .NET program: {empty:0} ms)");
-    BenchReport.Limit("StartToRoom", "start to the room, headless (baseline: an empty .NET program)", headless / 1000, empty / 1000, "s", 0.35);
-    BenchReport.Limit("StartToRoom", "start to the room, headless, first files written (baseline: an empty .NET program)", firstFiles / 1000, empty / 1000, "s");
-    if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+    var games = new List<Start>();
+    var windows = new List<Start>();
+    int retried = 0;
+    for (var pair = 0; pair < Pairs; pair++)
     {
-        Console.WriteLine("start to the room, windowed: no display; run under xvfb-run -a -s \"-screen 0 540x1170x24\"");
-        return 0;
+        for (var side = 0; side < 2; side++)
+        {
+            var isGame = (side == 0) == (pair % 2 == 0);
+            for (var attempt = 0; ; attempt++)
+            {
+                var data = isGame ? CopyOf(seed) : null;
+                var start = Spawn(isGame ? GameRun(data!) : Window());
+                if (data is not null) PetGameBench.DeleteFolder(data);
+                if (start is { } s) { (isGame ? games : windows).Add(s); break; }
+                if (attempt == 2) throw new InvalidOperationException($"the {(isGame ? "release build" : "raw window")} did not report its first frame in three runs");
+                retried++;
+            }
+        }
     }
-    var windowedFrames = ToRoomFromSeed("windowed", seed);
-    var windowed = Shipped(game, windowedFrames, seed, 0, headless: false);
-    var window = Median(Runs, "window");
-    Console.WriteLine($"frames to the room, windowed: {windowedFrames}");
-    Console.WriteLine($"start to the room's first frame, windowed: median {windowed:0} ms (a raw Raylib window's first frame: {window:0} ms)");
-    BenchReport.Limit("StartToRoom", "start to the room's first frame, windowed (baseline: a raw Raylib window's first frame)", windowed / 1000, window / 1000, "s", 1.2);
+
+    // The memory pairs: the release build for the frames it took to the room and 600 more, the raw window as long.
+    var frames = (int)Median(games.Select(g => (double)g.Frames));
+    var gameMemory = new List<(double Hwm, double Rss)>();
+    var windowMemory = new List<(double Hwm, double Rss)>();
+    for (var pair = 0; pair < MemoryPairs; pair++)
+    {
+        var data = CopyOf(seed);
+        gameMemory.Add(Watch(["exec", game, "--frames", (frames + Settle).ToString(CultureInfo.InvariantCulture), "--data-dir", data]));
+        PetGameBench.DeleteFolder(data);
+        windowMemory.Add(Watch(Window(Settle)));
+    }
+
+    if (retried > 0) Console.WriteLine($"{retried} run(s) reported no first frame (or no memory) and were run again");
+    Console.WriteLine($"frames to the room, counted by the release build: {string.Join(", ", games.Select(g => g.Frames))}");
+    Print("spawn to the first frame", games.Select(g => g.FirstFrameMs), windows.Select(w => w.FirstFrameMs), "ms");
+    Print("spawn to exit", games.Select(g => g.ExitMs), windows.Select(w => w.ExitMs), "ms");
+    Print("peak resident memory (VmHWM) at the first frame", games.Select(g => g.HwmMiB), windows.Select(w => w.HwmMiB), "MiB");
+    Print("resident memory (VmRSS) at the first frame", games.Select(g => g.RssMiB), windows.Select(w => w.RssMiB), "MiB");
+    Print($"peak resident memory (VmHWM), start to {Settle} frames past the first", gameMemory.Select(m => m.Hwm), windowMemory.Select(m => m.Hwm), "MiB");
+    Print($"resident memory (VmRSS) {Settle} frames past the first", gameMemory.Select(m => m.Rss), windowMemory.Select(m => m.Rss), "MiB");
+
+    BenchReport.Ratio("StartToRoom", $"start to the room's first frame, windowed, returning player, spawn to first frame, median of {Pairs} interleaved pairs (baseline: a raw Raylib window's first frame, the same harness)",
+        Median(games.Select(g => g.FirstFrameMs)) / 1000, Median(windows.Select(w => w.FirstFrameMs)) / 1000, "s", 3);
+    BenchReport.Ratio("StartToRoom", "start to the room, windowed, spawn to exit after the room's first frame (baseline: the raw window, spawn to exit after its first frame)",
+        Median(games.Select(g => g.ExitMs)) / 1000, Median(windows.Select(w => w.ExitMs)) / 1000, "s");
+    BenchReport.Ratio("StartToRoom", $"peak resident memory (VmHWM) from the start to {Settle} frames into the room, windowed, median of {MemoryPairs} pairs (baseline: the raw window's peak over as many frames)",
+        Median(gameMemory.Select(m => m.Hwm)), Median(windowMemory.Select(m => m.Hwm)), "MiB");
+    BenchReport.Ratio("StartToRoom", $"resident memory (VmRSS) {Settle} frames into the room, windowed, beside the peak above (baseline: the raw window's after as many frames)",
+        Median(gameMemory.Select(m => m.Rss)), Median(windowMemory.Select(m => m.Rss)), "MiB");
     return 0;
 }
 finally
@@ -63,35 +102,34 @@ finally
     PetGameBench.DeleteFolder(seed);
 }
 
-// A first start's folder: the consent given, the pet unboxed and notifications answered, nothing else.
-static string FirstStartFolder(string bench)
+// The returning player's folder: a first start's folder the release build ran headless through, twice the frames it
+// reported to the room, so the files written in the room are there too.
+string Seed()
 {
-    var data = PetGameBench.DataFolder(bench, notificationsAllowed: true);
-    File.WriteAllText(Path.Combine(data, "profiles", "Account Settings.json"), "{ \"IsUnpacking\": { \"Value\": true } }");
+    var counting = FirstStartFolder();
+    var start = Spawn(GameRun(counting, "--headless")) ?? throw new InvalidOperationException("the release build did not reach the room headless from a first start");
+    PetGameBench.DeleteFolder(counting);
+    var data = FirstStartFolder();
+    if (Spawn(["exec", game, "--headless", "--frames", (start.Frames * 2).ToString(CultureInfo.InvariantCulture), "--data-dir", data], needsLine: false) is null)
+        throw new InvalidOperationException("the release build's seed run failed");
     return data;
 }
 
-// The returning player's folder: the release build run headless from a first start's folder well past the room (twice
-// the frames a first start takes to it, and again while it stopped short of the files written there).
-static string Seed(string game, int frames, int profiles)
+// A first start's folder: the consent given, the pet unboxed and notifications answered, nothing else.
+static string FirstStartFolder()
 {
-    for (var attempt = 0; ; attempt++)
-    {
-        var data = FirstStartFolder("start-seed");
-        Run(game, frames * 2, data, headless: true);
-        if (Directory.GetFiles(Path.Combine(data, "profiles")).Length >= profiles) return data;
-        PetGameBench.DeleteFolder(data);
-        if (attempt == 4) throw new InvalidOperationException("the release build did not reach the room in five seed runs");
-    }
+    var data = PetGameBench.DataFolder("start", notificationsAllowed: true);
+    File.WriteAllText(Path.Combine(data, "profiles", "Account Settings.json"), "{ \"IsUnpacking\": { \"Value\": true } }");
+    return data;
 }
 
 // A copy of the seed folder, as a returning player's next start finds it.
 static string CopyOf(string seed)
 {
     var copy = Path.Combine(Path.GetTempPath(), "harlune-start-copy-bench-" + Guid.NewGuid().ToString("N"));
+    Directory.CreateDirectory(copy);
     foreach (var dir in Directory.GetDirectories(seed, "*", SearchOption.AllDirectories))
         Directory.CreateDirectory(Path.Combine(copy, Path.GetRelativePath(seed, dir)));
-    Directory.CreateDirectory(copy);
     foreach (var file in Directory.GetFiles(seed, "*", SearchOption.AllDirectories))
     {
         var to = Path.Combine(copy, Path.GetRelativePath(seed, file));
@@ -101,160 +139,108 @@ static string CopyOf(string seed)
     return copy;
 }
 
-// The release build run for the given frames over the folder: the milliseconds to its exit, and whether it printed
-// anything (the shipped build prints nothing before the room: its first line is the room's first picture loaded).
-static (double Ms, bool Printed) Run(string game, int frames, string data, bool headless)
+// One run: "dotnet" with the arguments, timed from its spawn to its "ROOM frame N" line and to its exit, with its memory
+// read when the line came. Null when it printed no such line (or its memory could not be read), or exited with an error.
+static Start? Spawn(string[] arguments, bool needsLine = true)
 {
-    bool printed = false;
     var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-    foreach (var a in new[] { "exec", game, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data }) info.ArgumentList.Add(a);
-    if (headless) info.ArgumentList.Add("--headless");
+    foreach (var a in arguments) info.ArgumentList.Add(a);
+    double firstFrame = -1, hwm = -1, rss = -1;
+    int frames = -1;
     var watch = Stopwatch.StartNew();
     using var process = Process.Start(info)!;
-    process.OutputDataReceived += (_, e) => printed |= !string.IsNullOrEmpty(e.Data);
+    var pid = process.Id;
+    process.OutputDataReceived += (_, e) =>
+    {
+        if (frames >= 0 || e.Data is not { } line || !line.StartsWith("ROOM frame ", StringComparison.Ordinal)) return;
+        firstFrame = watch.Elapsed.TotalMilliseconds;
+        (hwm, rss) = Memory(pid);
+        frames = int.Parse(line["ROOM frame ".Length..].Trim(), CultureInfo.InvariantCulture);
+    };
     process.ErrorDataReceived += (_, _) => { };
     process.BeginOutputReadLine();
     process.BeginErrorReadLine();
     process.WaitForExit(); // also waits for the output read to its end
-    return (watch.Elapsed.TotalMilliseconds, printed);
+    var exit = watch.Elapsed.TotalMilliseconds;
+    if (process.ExitCode != 0) return null;
+    if (!needsLine) return new Start(0, exit, 0, 0, 0);
+    return frames >= 0 && hwm > 0 ? new Start(firstFrame, exit, frames, hwm, rss) : null;
 }
 
-// The release build run for the given frames, each time over a fresh copy of the seed (or, without one, a fresh first
-// start's folder): the median milliseconds to its exit. A run that did not get to the room in those frames (its first
-// frames waited on loads off the frame loop) is left out and run again, five times at most: from first files, one
-// whose profile folder holds fewer files than the counting run's held at the room; from the seed, one that printed
-// nothing.
-static double Shipped(string game, int frames, string? seed, int profiles, bool headless)
-{
-    var times = new List<double>();
-    int short_ = 0;
-    for (var i = 0; i < Runs; i++)
-    {
-        var data = seed is null ? FirstStartFolder("start-release") : CopyOf(seed);
-        var (elapsed, printed) = Run(game, frames, data, headless);
-        bool reached = seed is not null ? printed : Directory.GetFiles(Path.Combine(data, "profiles")).Length >= profiles;
-        PetGameBench.DeleteFolder(data);
-        if (!reached && short_ < 5)
-        {
-            short_++;
-            i--;
-            continue;
-        }
-        times.Add(elapsed);
-    }
-    if (short_ > 0)
-        Console.WriteLine($"{(headless ? "headless" : "windowed")}: {short_} run(s) stopped before the room and were run again");
-    times.Sort();
-    return times[times.Count / 2];
-}
-
-// The frames a returning player's start takes to the room: the most of three counting runs, each over a fresh copy
-// of the seed (a returning player's files are all there, so the files written tell nothing; the most of three keeps
-// the measured runs from stopping short where a load off the frame loop came late).
-static int ToRoomFromSeed(string mode, string seed)
-{
-    int most = 0;
-    for (var i = 0; i < 3; i++) most = Math.Max(most, ToRoom(mode, seed).Frames);
-    return most;
-}
-
-// One counting run in a process of its own, over a copy of the seed or a first start's folder: the frames to the room
-// and the profile files written by then.
-static (int Frames, int Profiles) ToRoom(string mode, string? seed)
+// One run watched to its end, /proc read every tenth of a second: the last VmHWM and VmRSS read before it exited.
+static (double Hwm, double Rss) Watch(string[] arguments)
 {
     var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-    foreach (var a in new[] { "exec", typeof(PetGameBench).Assembly.Location, "--child", mode }) info.ArgumentList.Add(a);
-    if (seed is not null) info.ArgumentList.Add(seed);
+    foreach (var a in arguments) info.ArgumentList.Add(a);
     using var process = Process.Start(info)!;
+    process.OutputDataReceived += (_, _) => { };
     process.ErrorDataReceived += (_, _) => { };
+    process.BeginOutputReadLine();
     process.BeginErrorReadLine();
-    var lines = process.StandardOutput.ReadToEnd().Split('\n');
+    (double Hwm, double Rss) last = (-1, -1);
+    while (!process.WaitForExit(100))
+    {
+        if (Memory(process.Id) is { Hwm: > 0 } read) last = read;
+    }
     process.WaitForExit();
-    int Value(string prefix) => lines.FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal)) is { } line
-        ? int.Parse(line[prefix.Length..], System.Globalization.CultureInfo.InvariantCulture)
-        : throw new InvalidOperationException($"the {mode} start reported no {prefix.Trim()} (exit {process.ExitCode})");
-    return (Value("MS "), Value("PROFILES "));
+    return last;
 }
 
-static double Median(int runs, string mode)
+// The process's VmHWM and VmRSS in MiB from /proc, or -1 where it has gone.
+static (double Hwm, double Rss) Memory(int pid)
 {
-    var times = new List<double>();
-    for (var i = 0; i < runs; i++)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "exec", typeof(PetGameBench).Assembly.Location, "--child", mode }) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        var line = process.StandardOutput.ReadToEnd().Split('\n').FirstOrDefault(l => l.StartsWith("MS ", StringComparison.Ordinal));
-        process.WaitForExit();
-        if (line is null) throw new InvalidOperationException($"the {mode} start reported nothing (exit {process.ExitCode})");
-        times.Add(double.Parse(line[3..], System.Globalization.CultureInfo.InvariantCulture));
-    }
-    times.Sort();
-    return times[times.Count / 2];
-}
-
-// One start in this process: the milliseconds from the process's start to the first frame asked for (the baselines),
-// or the frames to the room over a copy of the seed or a first start's folder.
-static int Child(string mode, string? seed)
-{
-    double Since() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-    if (mode == "empty")
-    {
-        Console.WriteLine(FormattableString.Invariant($"MS {Since():0.0}"));
-        return 0;
-    }
-    bool window = mode is "window" or "windowed";
-    if (window)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(PetGameBench.ScreenWidth, PetGameBench.ScreenHeight, "start bench");
-        Raylib.SetTargetFPS(60);
-    }
-    if (mode == "window")
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.EndDrawing();
-        Console.WriteLine(FormattableString.Invariant($"MS {Since():0.0}"));
-        Raylib.CloseWindow();
-        return 0;
-    }
-    var data = seed is null ? FirstStartFolder("start") : CopyOf(seed);
+    double hwm = -1, rss = -1;
     try
     {
-        var options = new RuntimeOptions
+        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
         {
-            Renderer = window ? new RaylibRenderer() : null, FrameClock = window ? new StopwatchFrameClock() : null, EchoLogToConsole = false,
-            DataDirectory = data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory),
-            ScreenWidth = PetGameBench.ScreenWidth, ScreenHeight = PetGameBench.ScreenHeight,
-        };
-        var runtime = new EngineRuntime(options);
-        runtime.MakeProcessDefault();
-        Game.Utilities.UtilityAdapters.Install();
-        Game.Utilities.CoreStaticSettings.Init();
-        StarterScene.RegisterPetGame(runtime.Scenes);
-        runtime.Scenes.LoadScene(StarterScene.Name);
-        var clock = options.FrameClock as FakeFrameClock;
-        bool InRoom() => MainScreen.Instance is not null && runtime.Scenes.GetSceneByName(SceneNames.Denhall.ToLoadName()) is { } room && room.IsValid();
-        for (int frame = 0; frame < 100_000 && !InRoom(); frame++)
-        {
-            clock?.Advance(1.0 / 60.0);
-            runtime.RunFrame();
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) hwm = Kib(line) / 1024;
+            else if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kib(line) / 1024;
         }
-        // The frame that shows the room.
-        clock?.Advance(1.0 / 60.0);
-        runtime.RunFrame();
-        Console.WriteLine(FormattableString.Invariant($"MS {runtime.Time.FrameCount}"));
-        Console.WriteLine(FormattableString.Invariant($"PROFILES {Directory.GetFiles(Path.Combine(data, "profiles")).Length}"));
-        runtime.Shutdown();
-        return 0;
     }
-    finally
+    catch (IOException)
     {
-        if (window) Raylib.CloseWindow();
-        PetGameBench.DeleteFolder(data);
     }
+    return (hwm, rss);
+
+    static double Kib(string line) => double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
 }
+
+static double Median(IEnumerable<double> values)
+{
+    var sorted = values.OrderBy(v => v).ToList();
+    return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+}
+
+static void Print(string what, IEnumerable<double> game, IEnumerable<double> window, string unit)
+{
+    var g = game.ToList();
+    var w = window.ToList();
+    Console.WriteLine(FormattableString.Invariant(
+        $"{what}: release build median {Median(g):0.0} {unit} ({g.Min():0.0}-{g.Max():0.0}), raw window median {Median(w):0.0} {unit} ({w.Min():0.0}-{w.Max():0.0}), {Median(g) / Median(w):0.00}x"));
+}
+
+// The raw Raylib window: opened at the game's size and pace, one cleared frame drawn and shown, then the same line;
+// then as many more cleared frames as asked for.
+static int RawWindow(int more)
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+    Raylib.InitWindow(Width, Height, "start bench");
+    Raylib.SetTargetFPS(60);
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Color.Black);
+    Raylib.EndDrawing();
+    Console.Out.WriteLine("ROOM frame 1");
+    Console.Out.Flush();
+    for (var frame = 0; frame < more; frame++)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+    }
+    Raylib.CloseWindow();
+    return 0;
+}
+
+readonly record struct Start(double FirstFrameMs, double ExitMs, int Frames, double HwmMiB, double RssMiB);

@@ -7,6 +7,9 @@ public sealed class CommandLineOptions
 {
     public string? DataDirectory { get; private set; }
     public int Frames { get; private set; } = -1;
+
+    /// <summary>Quit after the room's first frame, printing "ROOM frame N" (the frames run to it) on the standard output.</summary>
+    public bool UntilRoom { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Headless { get; private set; }
     public int? Seed { get; private set; }
@@ -65,7 +68,7 @@ public sealed class CommandLineOptions
     public bool? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Harlune [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle] [--puzzle-preview LEVEL] [--pet-stage] [--experience-demo] [--room] [--ar] [--level-editor [DIR]] [--minigame SCENE] [--msaa on|off] [--deep-link URL] [--safe-area-top PIXELS] [--help]";
+        "usage: Harlune [--data-dir DIR] [--frames N] [--until-room] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle] [--puzzle-preview LEVEL] [--pet-stage] [--experience-demo] [--room] [--ar] [--level-editor [DIR]] [--minigame SCENE] [--msaa on|off] [--deep-link URL] [--safe-area-top PIXELS] [--help]";
 
     /// <summary>What <c>--help</c> prints: the options of every build first, then those of development builds.</summary>
     public const string HelpText = Usage + """
@@ -74,6 +77,7 @@ public sealed class CommandLineOptions
         Every build:
           --data-dir DIR          where the player's data lives (default: $XDG_DATA_HOME/Harlune, else ~/.local/share/Harlune)
           --frames N              quit after N frames
+          --until-room            quit after the room's first frame, printing "ROOM frame N" (for the start benches)
           --screenshot FILE       write a PNG of the last frame before quitting
           --headless              run the same loop without a window
           --seed N                seed for the game's random sources
@@ -127,6 +131,7 @@ public sealed class CommandLineOptions
                     break;
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--headless": o.Headless = true; break;
+                case "--until-room": o.UntilRoom = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--widgets-sample": o.WidgetsSample = true; break;
                 case "--refill-sample": o.RefillSample = true; break;

@@ -98,7 +98,9 @@ public sealed class DesktopHost
             clock.Advance(1.0 / 60.0);
             runtime.RunFrame();
             frame++;
-            StartCollections.AfterFrame(roomLoaded());
+            var loadedNow = roomLoaded();
+            StartCollections.AfterFrame(loadedNow);
+            if (AtRoom(frame, loadedNow)) break;
             if (runtime.Application.IsQuitting) break;
             if (_options.Frames > 0 && frame >= _options.Frames) break;
             if (_options.Frames <= 0 && frame % 60 == 0) Thread.Sleep(0);
@@ -176,6 +178,25 @@ public sealed class DesktopHost
         return () => loaded;
     }
 
+    private int _roomLoadedAt = -1;
+
+    /// <summary>
+    /// With <c>--until-room</c>: whether the frame just run was the room's first (the one after the frame that loaded
+    /// it), which is then printed with its number.
+    /// </summary>
+    private bool AtRoom(int frame, bool roomLoaded)
+    {
+        if (!_options.UntilRoom) return false;
+        if (_roomLoadedAt < 0)
+        {
+            if (roomLoaded) _roomLoadedAt = frame;
+            return false;
+        }
+        Console.Out.WriteLine(FormattableString.Invariant($"ROOM frame {frame}"));
+        Console.Out.Flush();
+        return true;
+    }
+
     /// <summary>The monitor's refresh rate, read where the window opened (0 where it is not known).</summary>
     private int _monitorHz;
 
@@ -225,7 +246,9 @@ public sealed class DesktopHost
                 return 1;
             }
             frame++;
-            StartCollections.AfterFrame(roomLoaded());
+            var loadedNow = roomLoaded();
+            StartCollections.AfterFrame(loadedNow);
+            if (AtRoom(frame, loadedNow)) break;
 
             fps = runtime.Application.TargetFrameRate > 0 ? runtime.Application.TargetFrameRate : 60;
             if (runtime.Application.IsQuitting || last) break;

@@ -84,8 +84,39 @@ public class CommandLineTests
     public void HelpListsEveryOption()
     {
         Assert.True(CommandLineOptions.Parse(["--help"]).Help);
-        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--widgets-sample", "--panels-sample", "--tabbar-sample", "--widgets-demo", "--msaa on|off", "--effects-demo", "--deep-link URL", "--room", "--safe-area-top PIXELS" })
+        foreach (var option in new[] { "--data-dir", "--frames", "--until-room", "--screenshot", "--headless", "--seed", "--widgets-sample", "--panels-sample", "--tabbar-sample", "--widgets-demo", "--msaa on|off", "--effects-demo", "--deep-link URL", "--room", "--safe-area-top PIXELS" })
             Assert.Contains(option, CommandLineOptions.HelpText);
+    }
+
+    [Fact]
+    public void UntilRoomQuitsAfterTheRoomsFirstFrameAndPrintsItsNumber()
+    {
+        // A first start with the consent given, the pet unboxed and notifications answered goes to the room by itself.
+        var dir = Path.Combine(Path.GetTempPath(), "desk-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "profiles"));
+        Directory.CreateDirectory(Path.Combine(dir, "platform"));
+        File.WriteAllText(Path.Combine(dir, "profiles", "Common.json"), "{ \"Gdpr\": 1 }");
+        File.WriteAllText(Path.Combine(dir, "profiles", "Account Settings.json"), "{ \"IsUnpacking\": { \"Value\": true } }");
+        File.WriteAllText(Path.Combine(dir, "platform", "notifications.json"), "{ \"Permission\": \"Allowed\" }");
+        var output = Console.Out;
+        var written = new StringWriter();
+        try
+        {
+            Console.SetOut(written);
+            var options = CommandLineOptions.Parse(["--headless", "--until-room", "--frames", "100000", "--data-dir", dir, "--seed", "3"]);
+            Assert.True(options.UntilRoom);
+            Assert.Equal(0, new DesktopHost(options).Run());
+        }
+        finally
+        {
+            Console.SetOut(output);
+            try { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+
+        var line = Assert.Single(written.ToString().Split('\n'), l => l.StartsWith("ROOM frame ", StringComparison.Ordinal));
+        var frame = int.Parse(line["ROOM frame ".Length..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(frame, 2, 99_999);
     }
 
     [Fact]
