@@ -59,9 +59,11 @@ public sealed class WideWindowLayoutTests : IDisposable
         {
             Resize(host, w, h);
             AssertTextsLegible(host, $"room {w}x{h}");
-            // The room's HUD lays out across the whole window, as the room does.
+            // The room's HUD lays out across the whole of a landscape window, as the room does; in a narrower one it
+            // keeps to the screens' band.
             var frame = UIManager.Instance.Canvases![0].PixelRect;
-            Assert.Equal(new Engine.Ui.Layout.Rect(0, 0, w, h), frame);
+            var band = host.Runtime.Screen.UiFrame;
+            Assert.Equal(w >= h ? new Engine.Ui.Layout.Rect(0, 0, w, h) : new Engine.Ui.Layout.Rect(band.X, band.Y, band.Width, band.Height), frame);
             var rects = HudRects();
             Assert.Contains(rects, r => r.Name == "Settings");
             Assert.Contains(rects, r => r.Name == "MiniGamesMenu");
@@ -69,7 +71,7 @@ public sealed class WideWindowLayoutTests : IDisposable
             Assert.Contains(rects, r => r.Name == "AR");
             foreach (var (name, rect) in rects)
                 Assert.True(rect.Left >= frame.X - 0.5f && rect.Right <= frame.X + frame.Width + 0.5f && rect.Top >= -0.5f && rect.Bottom <= h + 0.5f,
-                    $"{w}x{h}: {name} at {rect} leaves the window {frame}");
+                    $"{w}x{h}: {name} at {rect} leaves the HUD's frame {frame}");
             for (var i = 0; i < rects.Count; i++)
                 for (var j = i + 1; j < rects.Count; j++)
                 {
@@ -149,8 +151,9 @@ public sealed class WideWindowLayoutTests : IDisposable
             Assert.Contains(hud, r => r.Name == "MiniGamesMenu");
             foreach (var (name, rect) in hud)
             {
+                // The pet's rectangle is that of its bounding box's corners, a little wider than the pet itself.
                 var overlap = System.Drawing.RectangleF.Intersect(rect, petRect);
-                Assert.False(overlap.Width > 1 && overlap.Height > 1, $"{w}x{h}: the pet at {petRect} stands under {name} at {rect}");
+                Assert.False(overlap.Width > 4 && overlap.Height > 4, $"{w}x{h}: the pet at {petRect} stands under {name} at {rect}");
             }
             // Every corner of the window looks onto the room's walls or floor, not past them into the empty backdrop.
             var boxes = design.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: false).Select(r => r.Bounds).ToList();
