@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine.Drawing;
 
 namespace Desktop;
@@ -20,7 +21,6 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
 
     public const int VisibleHeight = 40;
 
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, "settings", "window.json");
 
@@ -31,7 +31,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
         {
             var path = PathIn(dataFolder);
             if (!File.Exists(path)) return null;
-            var read = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path));
+            var read = JsonSerializer.Deserialize(File.ReadAllText(path), WindowPlacementJson.Default.WindowPlacement);
             return read is { Width: >= MinWidth, Height: >= MinHeight } ? read : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
@@ -47,7 +47,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
         {
             var path = PathIn(dataFolder);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            Utilities.Core.AtomicFile.WriteAllText(path, JsonSerializer.Serialize(this, s_json), temporary: path + ".tmp");
+            Utilities.Core.AtomicFile.WriteAllText(path, JsonSerializer.Serialize(this, WindowPlacementJson.Default.WindowPlacement), temporary: path + ".tmp");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -71,3 +71,11 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
         return false;
     }
 }
+
+/// <summary>
+/// The placement file's reader and writer, made when the program is compiled: the release build runs without
+/// reflection-based serialisation.
+/// </summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(WindowPlacement))]
+internal sealed partial class WindowPlacementJson : JsonSerializerContext;

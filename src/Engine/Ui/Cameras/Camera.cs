@@ -72,6 +72,26 @@ public sealed class Camera : Behaviour, IHasLens, IHasTargetTexture
 
     private float _fieldOfView = 60f;
 
+    /// <summary>
+    /// The widest shape, width over height, a perspective camera widens its view for; none (the default) keeps the
+    /// vertical field of view whatever the shape. A pixel rectangle wider than that sees no more sideways than that
+    /// shape does and less from top to bottom, so a scene built for a portrait view still fills a landscape window.
+    /// </summary>
+    public float? WidestViewAspect
+    {
+        get => _widestViewAspect;
+        set => _widestViewAspect = value is { } aspect && !(aspect > 0) ? throw new ArgumentOutOfRangeException(nameof(value), "An aspect is above zero") : value;
+    }
+
+    private float? _widestViewAspect;
+
+    /// <summary>The pixels per unit at one unit's distance of a perspective view with this field of view over a rectangle of this size.</summary>
+    public static float FocalPixelsFor(float width, float height, float fieldOfView, float? widestViewAspect)
+    {
+        var span = widestViewAspect is { } aspect ? MathF.Max(height, width / aspect) : height;
+        return span / 2f / MathF.Tan(fieldOfView * MathF.PI / 360f);
+    }
+
     /// <summary>Half the height the camera sees when orthographic, in world units (never below a small positive size).</summary>
     public float OrthographicSize
     {
@@ -126,7 +146,7 @@ public sealed class Camera : Behaviour, IHasLens, IHasTargetTexture
 
     /// <summary>
     /// When true (and not <see cref="Orthographic"/>) the camera sees the game world in perspective from its position
-    /// along its forward direction, with <see cref="FieldOfView"/> from the bottom to the top of its pixel rectangle.
+    /// along its forward direction, with <see cref="FieldOfView"/> from the bottom to the top of its pixel rectangle (less where it is wider than <see cref="WidestViewAspect"/>).
     /// Screen points carry the distance in front of the camera as z.
     /// </summary>
     public bool Perspective { get; set; }
@@ -137,7 +157,14 @@ public sealed class Camera : Behaviour, IHasLens, IHasTargetTexture
     private float FocalPixels => FocalLengthPixels;
 
     /// <summary>Pixels per world unit at one unit's distance in front of the camera, when it sees in perspective.</summary>
-    internal float FocalLengthPixels => PixelRect.Height / 2f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+    internal float FocalLengthPixels
+    {
+        get
+        {
+            var rect = PixelRect;
+            return FocalPixelsFor(rect.Width, rect.Height, FieldOfView, _widestViewAspect);
+        }
+    }
 
     /// <summary>World units per pixel of an orthographic camera.</summary>
     public float UnitsPerPixel => 2f * OrthographicSize / Math.Max(1f, PixelRect.Height);

@@ -137,6 +137,12 @@ public sealed class Canvas : Behaviour
     /// <summary>The camera whose target texture this root canvas draws into, or null when it draws into the window.</summary>
     public Camera? TargetCamera => UsesCamera && WorldCamera!.HasTarget ? WorldCamera : null;
 
+    /// <summary>
+    /// Whether a root overlay canvas lays out across the whole window rather than in the screen's UI frame (the portrait
+    /// band of a wide window): for a HUD over a view that fills the window, whose buttons then stand at the window's edges.
+    /// </summary>
+    public bool SpansWindow { get; set; }
+
     /// <summary>The pixels the root canvas covers (of the window's UI frame, or of its camera's target texture), from the lower-left corner.</summary>
     public Rect PixelRect
     {
@@ -145,6 +151,7 @@ public sealed class Canvas : Behaviour
             var root = RootCanvas;
             if (root.UsesCamera)
                 return root.WorldCamera!.PixelRect;
+            if (root.SpansWindow) return new Rect(0, 0, Runtime.Screen.Width, Runtime.Screen.Height);
             var frame = Runtime.Screen.UiFrame;
             return new Rect(frame.X, frame.Y, frame.Width, frame.Height);
         }

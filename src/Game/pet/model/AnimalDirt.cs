@@ -129,6 +129,29 @@ public sealed class AnimalDirt : Behaviour
         }
     }
 
+    /// <summary>
+    /// Hides the smoke and the flies while the pet itself is hidden (a shop's view of the empty room), keeping the dirt
+    /// as it is: <see cref="UpdateDirtyState"/> brings them back with the pet.
+    /// </summary>
+    public void HideEffects()
+    {
+        EffectsHidden = true;
+        SetSmokeAlpha(0f);
+        foreach (var fx in _smokeFxs.Concat(_fliesFxs))
+        {
+            if (!fx.IsAlive()) continue;
+            fx.Stop();
+            fx.Clear();
+            fx.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Lets the smoke and the flies show again (the pet is back); the next dirt update shows them where the pet is dirty.</summary>
+    public void RestoreEffects() => EffectsHidden = false;
+
+    /// <summary>Whether the smoke and the flies are kept hidden with the pet.</summary>
+    public bool EffectsHidden { get; private set; }
+
     private void Forget(Tween? fade)
     {
         if (ReferenceEquals(_fade, fade)) _fade = null;
@@ -188,7 +211,8 @@ public sealed class AnimalDirt : Behaviour
     private async Task StartEffectsAsync(CancellationToken token)
     {
         if (_smokeFxs.Length == 0) return;
-        await FrameTasks.WaitUntil(() => _smokeFxs[0].IsAlive() && _smokeFxs[0].GameObject.ActiveInHierarchy || ActivateFirst(), FramePhase.Update, token);
+        await FrameTasks.WaitUntil(() => EffectsHidden || _smokeFxs[0].IsAlive() && _smokeFxs[0].GameObject.ActiveInHierarchy || ActivateFirst(), FramePhase.Update, token);
+        if (EffectsHidden) return;
         foreach (var fx in _smokeFxs.Concat(_fliesFxs))
         {
             if (!fx.IsAlive()) continue;

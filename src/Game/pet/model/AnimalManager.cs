@@ -189,6 +189,7 @@ public sealed class AnimalManager
     public void ShowAnimal()
     {
         if (!IsPlayerExist || !_player!.IsHidden) return;
+        _player._animalDirt?.RestoreEffects();
         _player.UpdateDirtyState();
         _player.Animal?.ShowAnimal();
         _player.IsHidden = false;
@@ -202,6 +203,8 @@ public sealed class AnimalManager
     {
         if (!IsPlayerExist || _player!.IsHidden) return;
         _player.Animal?.HideAnimal();
+        // The dirt's smoke and flies hang beside the model's parts: they go with the pet.
+        _player._animalDirt?.HideEffects();
         _player.IsHidden = true;
         IsAnimalHidden = true;
         EventAnimalHide?.Invoke(this);

@@ -6,11 +6,11 @@ using Engine.Ui.Layout;
 namespace Game.Pet.Room;
 
 /// <summary>
-/// Keeps the pet clear of the room HUD's need row where the HUD takes its low layout (a window lower than the phone
-/// layout, whose HUD is laid out less tall, the rows above the need row moved in between the side columns): where the
-/// need row then stands higher in the window than the front of the pet's paws as the camera sees them from its
-/// standard pose, the camera's lens is shifted so the whole view stands that much higher. The camera's pose, field of
-/// view and animations are not touched; while the HUD keeps its phone layout nothing changes.
+/// Keeps the pet clear of the room HUD's need row: where the need row stands higher in the window than the front of the
+/// pet's paws as the camera sees them from its standard pose (a window lower or wider than the phone's, whose HUD is
+/// laid out less tall), the camera's lens is shifted so the whole view stands that much higher. The camera's pose,
+/// field of view and animations are not touched; where the paws stand clear of the row already (the phone's window)
+/// nothing changes.
 /// </summary>
 public sealed class RoomCameraFraming : Behaviour
 {
@@ -51,24 +51,24 @@ public sealed class RoomCameraFraming : Behaviour
         Camera!.LensShift = new Vector2(0, shift);
     }
 
-    /// <summary>The shift that lifts the paws' front above the need row's top in the low layout; zero where they stand above already.</summary>
+    /// <summary>The shift that lifts the paws' front above the need row's top; zero where they stand above already.</summary>
     private float NeededShift(Camera camera)
     {
-        if (!UIManager.HasInstance || UIManager.Instance.GetComponent<RoomHudLowCanvasLayout>() is not { IsLow: true }
-            || UIManager.Instance.SceneObject(SceneObjectType.Happiness)?.GetComponent<RectTransform>() is not { } row || !row.GameObject.ActiveInHierarchy)
+        if (!UIManager.HasInstance || UIManager.Instance.SceneObject(SceneObjectType.Happiness)?.GetComponent<RectTransform>() is not { } row || !row.GameObject.ActiveInHierarchy)
             return 0;
         var rect = camera.PixelRect;
         if (rect.Height < 1) return 0;
         Span<Vector3> corners = stackalloc Vector3[4];
         row.GetWorldCorners(corners);
         var rowTop = MathF.Max(corners[0].Y, corners[2].Y) - rect.Y;
-        var front = StandFrontHeight(rect.Height);
-        var lift = rowTop + Clearance * rect.Height / 1000f - front;
-        return lift > 0 ? lift / rect.Height : 0;
+        var front = StandFrontHeight(rect.Width, rect.Height, camera.WidestViewAspect);
+        // Paws that stand clear of the row already (the phone's window) keep the view as it was made.
+        if (front >= rowTop) return 0;
+        return (rowTop + Clearance * rect.Height / 1000f - front) / rect.Height;
     }
 
     /// <summary>How high above the camera's bottom edge, in pixels, the paws' front lies seen from the standard pose.</summary>
-    private float StandFrontHeight(float height)
+    private float StandFrontHeight(float width, float height, float? widestViewAspect)
     {
         var t = Transform;
         var rotation = t.Rotation * EulerMath.ToQuaternion(StandardAngles);
@@ -76,7 +76,7 @@ public sealed class RoomCameraFraming : Behaviour
         var v = t.TransformPoint(StandFront) - eye;
         var ahead = Vector3.Dot(v, Vector3.Transform(Vector3.UnitZ, rotation));
         var up = Vector3.Dot(v, Vector3.Transform(Vector3.UnitY, rotation));
-        var focal = height / 2f / MathF.Tan(StandardFieldOfView * MathF.PI / 360f);
+        var focal = Camera.FocalPixelsFor(width, height, StandardFieldOfView, widestViewAspect);
         return height / 2f + focal * up / MathF.Max(ahead, 1e-3f);
     }
 }

@@ -115,6 +115,9 @@ public static class RoomUiTemplate
     {
         ArgumentNullException.ThrowIfNull(root);
         var canvas = CanvasCreation.AddExpandingOverlay(root, ReferenceResolution, SortingOrder);
+        // The room fills the window, and so does its HUD in a landscape one: its columns and rows stand at the
+        // window's edges, clear of the pet in the middle, rather than in the screens' portrait band over it.
+        root.AddComponent<RoomHudWindowSpan>().Canvas = canvas;
 
         var ui = root.AddComponent<UIManager>();
         ui.Canvases = [canvas];

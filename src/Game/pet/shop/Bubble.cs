@@ -100,5 +100,57 @@ public class Bubble : Behaviour
         _contentTop.GameObject.SetActive(top);
         _contentBottom.GameObject.SetActive(!top);
         Transform.LocalPosition = top ? _defaultLocalPosition + new Vector3(0, _bottomMessageOffetY, 0) : _defaultLocalPosition;
+        KeepInside(top ? _contentTop : _contentBottom);
+    }
+
+    /// <summary>
+    /// Moves the bubble so the shown side lies inside what shows it: the nearest clipping sheet it stands on (a list's
+    /// masked viewport), else its canvas. A bubble beside a card at the sheet's edge is then drawn whole, not cut.
+    /// </summary>
+    private void KeepInside(RectTransform content)
+    {
+        if (Transform.Parent is not { } parent || ClipArea() is not { } area) return;
+        var (min, max) = WorldBox(content);
+        var (areaMin, areaMax) = area;
+        if (areaMax.X - areaMin.X < 1 || areaMax.Y - areaMin.Y < 1) return;
+        var shift = new Vector3(Shift(min.X, max.X, areaMin.X, areaMax.X), Shift(min.Y, max.Y, areaMin.Y, areaMax.Y), 0);
+        if (shift == Vector3.Zero) return;
+        Transform.LocalPosition += parent.InverseTransformVector(shift);
+    }
+
+    /// <summary>How far a span must move to lie inside the area's span; a span wider than the area is centred on it.</summary>
+    private static float Shift(float min, float max, float areaMin, float areaMax)
+    {
+        if (max - min > areaMax - areaMin) return (areaMin + areaMax - min - max) / 2f;
+        if (min < areaMin) return areaMin - min;
+        if (max > areaMax) return areaMax - max;
+        return 0;
+    }
+
+    /// <summary>The nearest clipping rectangle above the bubble, else the window pixels its canvas covers (a screen canvas's world is the window's pixels).</summary>
+    private (Vector2 Min, Vector2 Max)? ClipArea()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+            if ((t.GameObject.GetComponent<Engine.Ui.Graphics.RectMask2D>() is { IsActiveAndEnabled: true }
+                || t.GameObject.GetComponent<Engine.Ui.Graphics.Mask>() is { IsActiveAndEnabled: true }) && t.GameObject.GetComponent<RectTransform>() is { } mask)
+                return WorldBox(mask);
+        // A canvas not drawn yet is not laid out over the window yet either.
+        if (GetComponentInParent<Canvas>()?.RootCanvas is not { RenderMode: RenderMode.ScreenSpaceOverlay, RenderOrder: >= 0 } root) return null;
+        var pixels = root.PixelRect;
+        return (new Vector2(pixels.X, pixels.Y), new Vector2(pixels.X + pixels.Width, pixels.Y + pixels.Height));
+    }
+
+    private static (Vector2 Min, Vector2 Max) WorldBox(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            min = Vector2.Min(min, new Vector2(c.X, c.Y));
+            max = Vector2.Max(max, new Vector2(c.X, c.Y));
+        }
+        return (min, max);
     }
 }

@@ -14,6 +14,9 @@ public sealed class GameFieldAdaptationController
 {
     public const string FieldTag = "Field";
 
+    /// <summary>The rows kept free above the group's tallest board where the window's height decides the fit.</summary>
+    public const int HeadroomRows = 2;
+
     private readonly Camera _uiCamera;
     private readonly Camera _gameCamera;
     private readonly GameFieldScriptableConfig _config;
@@ -64,9 +67,14 @@ public sealed class GameFieldAdaptationController
             (int)Math.Max((int)_config.FieldTargetSize.Y, levels.Count == 0 ? 0 : levels.Max(l => l.Rows)));
         var boardOffset = _config.GetFieldSetup(current.Rows).Offset;
 
+        // The field's full target width is kept, but of its rows only those the group's boards have and two more (the
+        // room the tutorial's bubble takes above a board): on a phone the width decides, and a low window (a landscape
+        // one) shows a board of few rows larger instead of keeping room above it for rows it does not have.
+        var groupRows = levels.Count == 0 ? current.Rows : levels.Max(l => l.Rows);
+        var fitted = (target.Item1, Math.Min(target.Item2, Math.Max(1, groupRows) + HeadroomRows));
         var tray = TrayPosition(boosterZone);
         var board = Vector3.UnitY * (tray.Y + boardOffset);
-        FitCamera(target, board, hudTopLimit);
+        FitCamera(fitted, board, hudTopLimit);
 
         tray = TrayPosition(boosterZone);
         board = Vector3.UnitY * (tray.Y + boardOffset);

@@ -5,6 +5,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
+using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Tests.Pet.Shell;
@@ -159,6 +160,49 @@ public sealed class MiniGameScenesTests : IDisposable
         {
             var at = TrayOnScreen(tool, camera);
             Assert.False(label.Overlaps(at), $"the label at {label} overlaps {tool.GameObject.Name} at {at}");
+        }
+    }
+
+    [Fact]
+    public void The_version_label_and_the_frame_rate_box_stand_clear_of_the_shower_tools()
+    {
+        const int height = 1170;
+        using var scope = Boot(_data);
+        var host = scope.Host;
+        host.StepSeconds(3);
+        PanelsManager.Instance?.CloseAllOpenPanel([]);
+        host.StepSeconds(2);
+        // With the ad banner on show, as for a player without no-ads: the overlays then stand higher, where the tools wait.
+        CoreBridge.Instance!.AdsMediator!.IsBannerRequired.Value = true;
+        host.Step(3);
+        var rect = Engine.Objects.GameObject.Find("VersionPanel")!.GetComponentInChildren<UiText>()!.GetComponent<RectTransform>()!;
+        var button = UIManager.Instance.ScreenButton(UIManager.ButtonType.MinigameShower)!;
+        bool Started() => MainMenuMiniGamesController.HasInstance && MainMenuMiniGamesController.Instance is { IsActive: true, MiniGameProgressbar.NodesCount: > 0 };
+        for (var tries = 0; tries < 10 && !Started(); tries++)
+        {
+            ScreenTap.Tap(host, button.Transform.Find("Content/Tile")!.GameObject);
+            host.StepSeconds(2);
+        }
+        Assert.True(Started(), "the shower did not start: " + host.DescribeScreen());
+        host.StepSeconds(3);
+        var tools = host.Runtime.Scenes.FindObjectsOfType<ShowerBaseInstrument>().Where(t => t.GameObject.ActiveInHierarchy && t.m_instrumentCamera is not null).ToList();
+        Assert.Contains(tools, t => t is SoapInstrument);
+        // The frame-rate box (at first only the frame rate) in the lower left, where the soap waits.
+        var overlay = (Engine.DebugGui.PerformanceOverlay)Engine.Assets.Resources.For(host.Runtime)
+            .Load(Game.Kernel.Startup.DebugInstaller.PerformanceOverlayResource, typeof(Engine.DebugGui.PerformanceOverlay))!;
+        overlay.Enable();
+        host.Step(3);
+        var box = Assert.NotNull(overlay.Drawn);
+        var label = OnScreen(rect, height);
+        var soap = tools.OfType<SoapInstrument>().Single();
+        var soapAt = TrayOnScreen(soap, soap.m_instrumentCamera!);
+        Assert.True(soapAt.Width > 0 && soapAt.Top > height / 2f && soapAt.Bottom < height, $"the soap at {soapAt} is not waiting in the lower half; the box at {box}");
+        foreach (var tool in tools)
+        {
+            var at = TrayOnScreen(tool, tool.m_instrumentCamera!);
+            if (at.Width <= 0 || at.Bottom < 0 || at.Top > height) continue;
+            Assert.False(label.Overlaps(at), $"the label at {label} overlaps {tool.GameObject.Name} at {at}");
+            Assert.False(box.Overlaps(at), $"the frame-rate box at {box} overlaps {tool.GameObject.Name} at {at}");
         }
     }
 }

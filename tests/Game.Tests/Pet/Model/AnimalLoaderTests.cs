@@ -74,6 +74,32 @@ public sealed class AnimalLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_dirty_pet_hidden_takes_its_smoke_and_flies_with_it_and_brings_them_back_when_shown()
+    {
+        var pet = Loader().LoadedAnimal!;
+        var model = pet.Animal!;
+        // The pet's dirt as the room's container would give it its settings.
+        var dirt = pet._animalDirt ??= pet.GameObject.AddComponent<AnimalDirt>();
+        if (dirt._dirtMasks.Count == 0) dirt._dirtMasks = PetArt.LoadDirtMasks();
+        dirt.Construct(_h.Info);
+        _h.Info.IsDirty.Value = true;
+        pet.UpdateDirtyState();
+        _h.Host.StepUntil(() => model.FliesFxs[0].IsPlaying, 600);
+        Assert.True(model.SmokeFxs[0].GameObject.ActiveInHierarchy);
+
+        // A shop's view of the empty room hides the pet: nothing of its dirt hangs in the air.
+        MainManager.Instance.AnimalManager.HideAnimal();
+        Assert.True(pet.IsHidden);
+        Assert.False(model.FliesFxs[0].GameObject.ActiveSelf, "at once");
+        _h.Host.Step(3);
+        Assert.All(model.FliesFxs.Concat(model.SmokeFxs), fx => Assert.False(fx.GameObject.ActiveInHierarchy, fx.GameObject.Name));
+
+        MainManager.Instance.AnimalManager.ShowAnimal();
+        _h.Host.StepUntil(() => model.FliesFxs[0].IsPlaying, 600);
+        Assert.True(model.SmokeFxs[0].GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_teenager_without_its_pack_waits_for_the_download()
     {
         _h.Behaviour.AnimalAge.Value = AnimalAgeType.Teenager;

@@ -59,26 +59,19 @@ public sealed class WideWindowLayoutTests : IDisposable
         {
             Resize(host, w, h);
             AssertTextsLegible(host, $"room {w}x{h}");
-            var frame = host.Runtime.Screen.UiFrame;
-            var rects = new List<(string Name, System.Drawing.RectangleF Rect)>();
-            foreach (var type in Enum.GetValues<UIManager.ButtonType>())
-            {
-                if (UIManager.Instance.ScreenButtonInfo(type) is not { GameObject: { ActiveInHierarchy: true } go } info) continue;
-                if (info.CanvasGroup is { Alpha: < 0.5f } || go.GetComponentInParent<Canvas>()?.RootCanvas.GameObject.Name != "RoomUI") continue;
-                if (info.GroupType is not (ButtonsGroupType.Top or ButtonsGroupType.Left or ButtonsGroupType.Right or ButtonsGroupType.Happiness or ButtonsGroupType.MiniGames)) continue;
-                rects.Add((type.ToString(), ScreenTapRects.Of(go)));
-            }
-            // The running offers' badges under the left column count as buttons too (where offers run: the windowed
-            // road's room has them).
-            foreach (var badge in UIManager.Instance.Transform.Find("LeftColumn/OfferBadges")!)
-                if (badge.GameObject.ActiveSelf) rects.Add((badge.GameObject.Name, ScreenTapRects.Of(badge.GameObject)));
+            // The room's HUD lays out across the whole of a landscape window, as the room does; in a narrower one it
+            // keeps to the screens' band.
+            var frame = UIManager.Instance.Canvases![0].PixelRect;
+            var band = host.Runtime.Screen.UiFrame;
+            Assert.Equal(w >= h ? new Engine.Ui.Layout.Rect(0, 0, w, h) : new Engine.Ui.Layout.Rect(band.X, band.Y, band.Width, band.Height), frame);
+            var rects = HudRects();
             Assert.Contains(rects, r => r.Name == "Settings");
             Assert.Contains(rects, r => r.Name == "MiniGamesMenu");
             // AR is available here, so the left column is at its longest.
             Assert.Contains(rects, r => r.Name == "AR");
             foreach (var (name, rect) in rects)
-                Assert.True(rect.Left >= frame.Left - 0.5f && rect.Right <= frame.Right + 0.5f && rect.Top >= -0.5f && rect.Bottom <= h + 0.5f,
-                    $"{w}x{h}: {name} at {rect} leaves the band {frame}");
+                Assert.True(rect.Left >= frame.X - 0.5f && rect.Right <= frame.X + frame.Width + 0.5f && rect.Top >= -0.5f && rect.Bottom <= h + 0.5f,
+                    $"{w}x{h}: {name} at {rect} leaves the HUD's frame {frame}");
             for (var i = 0; i < rects.Count; i++)
                 for (var j = i + 1; j < rects.Count; j++)
                 {
@@ -95,9 +88,9 @@ public sealed class WideWindowLayoutTests : IDisposable
         var host = room.Host;
         var camera = Engine.Ui.Cameras.Camera.Main!;
         var pet = host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Model.Controllers.AnimalController>().Single();
-        // The phone's windows keep the view as it was made; the low and the wide-and-low ones, whose HUD takes its
-        // low layout, lift it so the pet stands clear of the need row.
-        (int W, int H, bool Lifted)[] windows = [(540, 1170, false), (600, 900, false), (720, 1280, false), (1280, 720, true), (900, 800, true), (720, 1000, true)];
+        // The phone's window keeps the view as it was made; the others, whose HUD is laid out less tall in the window's
+        // height, lift it so the pet stands clear of the need row.
+        (int W, int H, bool Lifted)[] windows = [(540, 1170, false), (600, 900, true), (720, 1280, true), (1280, 720, true), (900, 800, true), (720, 1000, true)];
         foreach (var (w, h, lifted) in windows)
         {
             Resize(host, w, h);
@@ -117,6 +110,79 @@ public sealed class WideWindowLayoutTests : IDisposable
                 Assert.False(rect.IntersectsWith(petRect), $"{w}x{h}: the pet at {petRect} stands under {need} at {rect}");
             }
         }
+    }
+
+    /// <summary>The room HUD's shown buttons (the top bar, the columns, the rows, the needs) and the running offers' badges, in input pixels.</summary>
+    private static List<(string Name, System.Drawing.RectangleF Rect)> HudRects()
+    {
+        var rects = new List<(string Name, System.Drawing.RectangleF Rect)>();
+        foreach (var type in Enum.GetValues<UIManager.ButtonType>())
+        {
+            if (UIManager.Instance.ScreenButtonInfo(type) is not { GameObject: { ActiveInHierarchy: true } go } info) continue;
+            if (info.CanvasGroup is { Alpha: < 0.5f } || go.GetComponentInParent<Canvas>()?.RootCanvas.GameObject.Name != "RoomUI") continue;
+            if (info.GroupType is not (ButtonsGroupType.Top or ButtonsGroupType.Left or ButtonsGroupType.Right or ButtonsGroupType.Happiness or ButtonsGroupType.MiniGames)) continue;
+            rects.Add((type.ToString(), ScreenTapRects.Of(go)));
+        }
+        // The running offers' badges under the left column and in the row under the top bar count as buttons too
+        // (where offers run: the windowed road's room has them).
+        foreach (var holder in new[] { "LeftColumn/OfferBadges", "TopOfferBadges/Row" })
+            if (UIManager.Instance.Transform.Find(holder) is { } badges)
+                foreach (var badge in badges)
+                    if (badge.GameObject.ActiveSelf) rects.Add((badge.GameObject.Name, ScreenTapRects.Of(badge.GameObject)));
+        return rects;
+    }
+
+    [Fact]
+    public void In_every_window_the_pet_stands_clear_of_the_hud_and_the_room_reaches_the_windows_corners()
+    {
+        using var room = BootRoom(_data);
+        var host = room.Host;
+        var camera = Engine.Ui.Cameras.Camera.Main!;
+        var pet = host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Model.Controllers.AnimalController>().Single();
+        var design = host.Runtime.Scenes.FindObjectsOfType<RoomDesignApplyer>().Single().m_roomRoot!;
+        foreach (var (w, h) in new[] { (540, 1170), (600, 900), (720, 1280), (1280, 720), (900, 800), (720, 1000), (1600, 600) })
+        {
+            Resize(host, w, h);
+            var corners = Game.Pet.Shell.BoundTools.GetCornerPositions(Game.Pet.Shell.BoundTools.GetSceneObjectBounds(pet.GameObject))
+                .Select(c => camera.WorldToScreenPoint(c)).ToList();
+            var petRect = System.Drawing.RectangleF.FromLTRB(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+            Assert.True(petRect.Left >= 0 && petRect.Right <= w && petRect.Top >= 0 && petRect.Bottom <= h, $"{w}x{h}: the pet at {petRect} leaves the window");
+            var hud = HudRects();
+            Assert.Contains(hud, r => r.Name == "MiniGamesMenu");
+            foreach (var (name, rect) in hud)
+            {
+                // The pet's rectangle is that of its bounding box's corners, a little wider than the pet itself.
+                var overlap = System.Drawing.RectangleF.Intersect(rect, petRect);
+                Assert.False(overlap.Width > 4 && overlap.Height > 4, $"{w}x{h}: the pet at {petRect} stands under {name} at {rect}");
+            }
+            // Every corner of the window looks onto the room's walls or floor, not past them into the empty backdrop.
+            var boxes = design.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: false).Select(r => r.Bounds).ToList();
+            foreach (var (x, y) in new[] { (1f, 1f), (w - 1f, 1f), (1f, h - 1f), (w - 1f, h - 1f) })
+            {
+                var ray = Engine.Physics.CameraRays.ScreenPointToRay(camera, new System.Numerics.Vector2(x, y));
+                Assert.True(boxes.Any(b => Hits(ray, b)), $"{w}x{h}: the window's corner ({x}, {y}) shows nothing of the room");
+            }
+        }
+    }
+
+    /// <summary>Whether the ray passes through the box (slab test).</summary>
+    private static bool Hits(Engine.Physics.Ray ray, Engine.Maths.Bounds box)
+    {
+        float near = 0, far = float.MaxValue;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            float origin = ray.Origin[axis], direction = ray.Direction[axis], min = box.Min[axis] - 0.01f, max = box.Max[axis] + 0.01f;
+            if (MathF.Abs(direction) < 1e-6f)
+            {
+                if (origin < min || origin > max) return false;
+                continue;
+            }
+            float t1 = (min - origin) / direction, t2 = (max - origin) / direction;
+            near = MathF.Max(near, MathF.Min(t1, t2));
+            far = MathF.Min(far, MathF.Max(t1, t2));
+            if (near > far) return false;
+        }
+        return true;
     }
 
     [Theory]

@@ -145,6 +145,64 @@ public sealed class ShopWidgetsTests : IDisposable
         Assert.False(bubble.IsShown);
     }
 
+    /// <summary>A 200×80 bubble centred on a 100×100 card at a point of a parent (a masked sheet or the canvas).</summary>
+    private MessageBubble CardBubble(Component parent, Vector2 card)
+    {
+        var cardRect = parent.CreateRectChild("card", new(0.5f), new(0.5f), new(0.5f), card, new(100, 100));
+        var go = _ui.Inactive("bubble", new(200, 80), cardRect);
+        var bubble = go.AddComponent<MessageBubble>();
+        bubble._contentBottom = go.GetComponent<RectTransform>()!.CreateRectChild("bottom", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero);
+        bubble._contentTop = go.GetComponent<RectTransform>()!.CreateRectChild("top", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero);
+        bubble._bottomMessageOffetY = 120;
+        go.SetActive(true);
+        return bubble;
+    }
+
+    private static System.Drawing.RectangleF Box(RectTransform rect)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rect.GetWorldCorners(c);
+        return System.Drawing.RectangleF.FromLTRB(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+    }
+
+    [Theory]
+    // A card at a 300-wide masked sheet's left and right edges, and at its bottom with the bubble opening below.
+    [InlineData(-100f, 0f, BubbleType.Top, true)]
+    [InlineData(100f, 0f, BubbleType.Bottom, true)]
+    [InlineData(0f, -190f, BubbleType.Bottom, true)]
+    // A card at the canvas's own edges (no sheet).
+    [InlineData(-230f, 0f, BubbleType.Bottom, false)]
+    [InlineData(230f, 500f, BubbleType.Top, false)]
+    public void A_bubble_beside_a_card_at_an_edge_stays_whole_inside_its_sheet_or_the_canvas(float x, float y, BubbleType type, bool masked)
+    {
+        RectTransform area;
+        Component parent;
+        if (masked)
+        {
+            area = _ui.Canvas.CreateRectChild("sheet", new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(300, 400));
+            area.GameObject.AddComponent<RectMask2D>();
+            parent = area;
+        }
+        else
+        {
+            area = _ui.Canvas.GetComponent<RectTransform>()!;
+            parent = _ui.Canvas;
+        }
+        _ui.Host.Step();
+        var bubble = CardBubble(parent, new Vector2(x, y));
+        var rest = bubble.Transform.LocalPosition;
+        bubble.Show(type);
+        var shown = type == BubbleType.Top ? bubble._contentTop! : bubble._contentBottom!;
+        var inside = Box(area);
+        var drawn = Box(shown);
+        Assert.True(drawn.Left >= inside.Left - 0.5f && drawn.Right <= inside.Right + 0.5f && drawn.Top >= inside.Top - 0.5f && drawn.Bottom <= inside.Bottom + 0.5f,
+            $"the bubble at {drawn} leaves {inside}");
+        // It moved no further than it had to.
+        Assert.True(MathF.Abs(drawn.Left - inside.Left) < 0.5f || MathF.Abs(drawn.Right - inside.Right) < 0.5f
+            || MathF.Abs(drawn.Top - inside.Top) < 0.5f || MathF.Abs(drawn.Bottom - inside.Bottom) < 0.5f, $"the bubble at {drawn} moved off its card's side");
+        Assert.NotEqual(rest, bubble.Transform.LocalPosition);
+    }
+
     [Fact]
     public void Show_during_the_hide_animation_does_nothing_and_the_rewards_bubble_releases_its_cells()
     {

@@ -37,6 +37,10 @@ public sealed class PuzzleResizeTests : IDisposable
         var landscape = Area(scope, scene);
         AssertInside(landscape);
         Assert.NotEqual(portrait.Board, landscape.Board);
+        // The first level's four rows keep nearly the phone's tile size in the low window: the fit keeps no room above
+        // them for rows the level does not have.
+        float Tile((float Width, float Bottom, float Top, (Vector2 Min, Vector2 Max) Board, Vector2 Slots) a) => (a.Board.Max.X - a.Board.Min.X) / scene.Board!.Columns;
+        Assert.True(Tile(landscape) >= 0.9f * Tile(portrait), $"tiles of {Tile(landscape):0.0} px in 1280x720 against {Tile(portrait):0.0} px in 540x1170");
 
         scope.Host.SetScreenSize(540, 1170);
         for (var i = 0; i < 5; i++) scope.Host.Step();

@@ -48,6 +48,8 @@ public static class LoopvaleScreen
         var scoreRect = safe.CreateRectChild("Score", top, top, top, new Vector2(0, -TopMargin - 200), new Vector2(500, 190));
         var score = UiLabels.Centered(scoreRect, "0", 150, FontStyles.Bold, Ink);
         scoreRect.GameObject.AddComponent<ScorePop>();
+        // The score under the header keeps the log badge off it too: the badge stands below both.
+        scoreRect.GameObject.AddComponent<Game.Ui.Widgets.OverlayKeepOutArea>();
         ui.score = score;
 
         var corner = new Vector2(0, 1);

@@ -210,6 +210,9 @@ public static class ShowerRoomTemplate
         tool._contentTransform = content;
         tool._wallCollider = wall;
         tool._shadowTransform = shadow;
+        // Each tool claims its place on the screen from the development overlays (the frame rate and version labels
+        // at the bottom corners), which then stand above it.
+        t.GameObject.AddComponent<Game.Ui.Widgets.MeshOverlayKeepOutArea>().Camera = camera;
         t.GameObject.SetActive(true);
         return tool;
     }

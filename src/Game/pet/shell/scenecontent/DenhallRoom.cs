@@ -25,6 +25,9 @@ public static class DenhallRoom
     public static readonly Vector3 CameraAngles = new(7.28f, 180, 0);
     public const float CameraFieldOfView = 35.6f;
 
+    /// <summary>The widest shape the room camera widens its view for (see <see cref="Camera.WidestViewAspect"/>).</summary>
+    public const float WidestViewAspect = 1.1f;
+
     /// <summary>Where the pet stands.</summary>
     public static readonly Vector3 HomeSpot = new(0, 0.04f, 0);
 
@@ -53,6 +56,9 @@ public static class DenhallRoom
         var camera = cameraNode.GameObject.AddComponent<Camera>();
         camera.Perspective = true;
         camera.FieldOfView = CameraFieldOfView;
+        // The room is built for a portrait view: a wider window sees no more of it sideways than this, so its walls
+        // still fill the window and the pet stands larger.
+        camera.WidestViewAspect = WidestViewAspect;
         camera.Transform.LocalEulerAngles = CameraAngles;
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
         go.AddComponent<RoomCameraView>().Camera = camera;
