@@ -138,6 +138,58 @@ public sealed class FreeVideoRoadTests
         Assert.Equal(coins, RoomRoad.SteadyCoins(game, coins, "the fur's video"));
     }
 
+    [Fact]
+    public void In_the_teeth_game_the_free_brush_left_for_a_bought_one_comes_back_with_a_video_and_is_put_in_use()
+    {
+        // A level-4 player with coins for the second brush.
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        RoadFixtures.EditProfile(data, "Animal Behaviour Settings", p => { p["AnimalLevel"]!["Value"] = 4; p["MaxAnimalLevel"]!["Value"] = 4; });
+        RoadFixtures.EditProfile(data, "Common", p => p["Wallet"]!["coins"]!["Value"] = 1000);
+        using var game = RoadGame.StartRelease(data, clock);
+        using var spots = new SpotsAsked(game);
+        RoomRoad.WaitInRoom(game);
+        var bot = game.Bot;
+        bot.Press("Games");
+        bot.WaitUntil(() => bot.LoadedScenes().Contains("MiniGames") && bot.Pressable("Brush teeth") is not null, "the hub's teeth card", 60 * 30);
+        bot.Settle();
+        bot.Press("Brush teeth");
+        // The brush button slides in a few seconds after the game opens.
+        bot.WaitUntil(() => bot.Pressable("Brushes") is not null, "the teeth game's brush button", 60 * 60);
+        bot.Settle();
+        bot.Press("Brushes");
+        // The brush for coins is bought and put in use: the free brush it replaces is no longer the pet's.
+        Game.Pet.Room.TeethBrushItemButton? bought = null;
+        bot.WaitUntil(() => (bought = bot.Screen.Shown().Select(g => g.GetComponent<Game.Pet.Room.TeethBrushItemButton>())
+            .FirstOrDefault(b => b is { ButtonType: Game.Pet.Room.FloatingItemButton.Type.Shop } && bot.CanPress(b.GameObject))) is not null, "a brush for coins in the picker", 60 * 20);
+        bot.Settle();
+        ScreenChecks.Check(game, "the brush picker at level 4");
+        bot.Press(bought!.GameObject);
+        bot.WaitUntil(() => bought.ButtonType == Game.Pet.Room.FloatingItemButton.Type.Current, "the bought brush to be in use", 600);
+        bot.Settle();
+        Game.Pet.Room.TeethBrushItemButton? brush = null;
+        try
+        {
+            bot.WaitUntil(() => (brush = bot.Screen.Shown().Select(g => g.GetComponent<Game.Pet.Room.TeethBrushItemButton>())
+                .FirstOrDefault(b => b is { ButtonType: Game.Pet.Room.FloatingItemButton.Type.Free } && bot.CanPress(b.GameObject))) is not null, "a free brush in the picker", 60 * 20);
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            throw new Xunit.Sdk.XunitException("Brushes: " + string.Join(", ", bot.Runtime.Scenes.FindObjectsOfType<Game.Pet.Room.TeethBrushItemButton>()
+                .Select(b => $"{b.Info?.TeethBrushType} {b.ButtonType} active={b.GameObject.ActiveInHierarchy} pressable={bot.CanPress(b.GameObject)} at {PlayerBot.Rect(b.GameObject)}")) + "\n" + e.Message);
+        }
+        bot.Settle();
+        ScreenChecks.Check(game, "the brush picker");
+        var kind = brush!.Info!.TeethBrushType;
+        bot.Press(brush.GameObject);
+        bot.WaitUntil(() => bot.AdvertShows, "the free brush's video", 60 * 20);
+        Assert.Contains("show_reward_shop_teeth_brush", spots.All);
+        bot.WatchAdvert();
+        bot.WaitUntil(() => brush.ButtonType == Game.Pet.Room.FloatingItemButton.Type.Current, "the brush the video paid to be in use", 600);
+        var animal = Game.Pet.Shell.MainManager.Instance.AnimalInfo;
+        Assert.True(animal[kind], $"the brush {kind} the video paid is not owned");
+        Assert.Equal(kind, animal.TeethBrushType);
+    }
+
     /// <summary>The saved player with no coins: the sleep's wake-up offers its video, not its price.</summary>
     private static (string Data, Engine.Time.FakeWallClock Clock) Broke()
     {
