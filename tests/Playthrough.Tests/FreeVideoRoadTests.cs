@@ -190,6 +190,62 @@ public sealed class FreeVideoRoadTests
         Assert.Equal(kind, animal.TeethBrushType);
     }
 
+    [Fact]
+    public void Leaving_the_shower_after_a_step_its_exit_popovers_video_keeps_the_coins_the_step_earned()
+    {
+        var (data, clock) = Broke();
+        using var game = RoadGame.StartRelease(data, clock);
+        using var spots = new SpotsAsked(game);
+        RoomRoad.WaitInRoom(game);
+        var bot = game.Bot;
+        var coins = RoomRoad.SteadyCoins(game, null, "the start");
+        bot.Press("Games");
+        bot.WaitUntil(() => bot.LoadedScenes().Contains("MiniGames") && bot.Pressable("Shower") is not null, "the hub's shower card", 60 * 30);
+        bot.Settle();
+        bot.Press("Shower");
+        bot.WaitUntil(() => bot.Pressable("Home") is not null, "the shower's home button", 60 * 30);
+        bot.Settle();
+        ScreenChecks.Check(game, "the shower");
+        // The shower head, held (its water on the pet) for the step's time and more: the first step is done.
+        var room = Game.Pet.Minigames.MainMenuMiniGamesController.Instance;
+        var head = bot.Runtime.Scenes.FindObjectsOfType<Game.Pet.Minigames.ShowerInstrument>().First(i => i.GameObject.ActiveInHierarchy);
+        System.Numerics.Vector2? on = null;
+        for (var y = 0; y < RoadGame.Height && on is null; y += 6)
+            for (var x = 0; x < RoadGame.Width && on is null; x += 6)
+            {
+                var p = new System.Numerics.Vector2(x, y);
+                if (bot.TopTarget(p) is { } top && (top == head.GameObject || top.Transform.IsChildOf(head.Transform))) on = p;
+            }
+        if (on is not { } at) { bot.Fail("The shower head shows nowhere a finger reaches it."); return; }
+        var mouse = game.Host.Input!;
+        mouse.MoveMouse(at);
+        game.Host.Step();
+        mouse.PressMouse();
+        for (var i = 0; i < 60 * 6 && room.EarnedCoins == 0; i++)
+        {
+            mouse.MoveMouse(at + new System.Numerics.Vector2(i % 2 == 0 ? 3 : 0, 0));
+            game.Host.Step();
+        }
+        mouse.ReleaseMouse();
+        game.Host.Step();
+        var earned = room.EarnedCoins;
+        Assert.True(earned > 0, "six seconds of shower earned no coin");
+        bot.Settle();
+        // Home with coins at stake asks; its video keeps them.
+        bot.Press("Home");
+        bot.WaitPanel("MiniGameExitPopover");
+        bot.Settle();
+        ScreenChecks.Check(game, "leaving the shower with coins at stake");
+        bot.Press(bot.Named("Collect"));
+        bot.WaitUntil(() => bot.AdvertShows, "the exit popover's video", 60 * 20);
+        Assert.Contains("mini_games_not_complete_rewarded_button", spots.All);
+        bot.WatchAdvert();
+        bot.WaitPanelClosed("MiniGameExitPopover", 60 * 30);
+        bot.WaitUntil(() => bot.Pressable("Settings") is not null || RoomRoad.Offers.Any(bot.IsOpen), "the room after the shower", 60 * 60);
+        RoomRoad.CloseOffers(game, "after the shower");
+        Assert.Equal(coins + earned, RoomRoad.SteadyCoins(game, coins + earned, "the shower's coins kept"));
+    }
+
     /// <summary>The saved player with no coins: the sleep's wake-up offers its video, not its price.</summary>
     private static (string Data, Engine.Time.FakeWallClock Clock) Broke()
     {
