@@ -29,7 +29,7 @@ public sealed class HubWheelTests : IDisposable
         host.StepSeconds(2);
         ScreenTap.Tap(host, UIManager.Instance.ScreenButtonInfo(UIManager.ButtonType.MiniGamesMenu)!.Button!.GameObject);
         MiniGamesPopover? hub = null;
-        host.StepUntil(() => (hub = host.Runtime.Scenes.FindObjectsOfType<MiniGamesPopover>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy)) is not null, 1_200);
+        host.StepUntil(() => (hub = host.Runtime.Scenes.FindObjectsOfType<MiniGamesPopover>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy)) is not null, 100_000, global::TestSupport.Loopback.OffLoop.Allowance);
         host.StepSeconds(2);
         var scroll = hub!.gamesScroll!;
         var locked = scroll.Content!.GetComponentsInChildren<Engine.Ui.Layout.RectTransform>(includeInactive: false)

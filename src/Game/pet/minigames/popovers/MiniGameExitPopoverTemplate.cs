@@ -40,11 +40,11 @@ public static class MiniGameExitPopoverTemplate
         ArgumentNullException.ThrowIfNull(go);
         var popover = UiCards.Popup<MiniGameExitPopover>(go, Shade);
         var card = MiniGameRoulettePopoverTemplate.SafeCard(go, new Vector2(480, 600), new Vector2(0, 30));
-        UiCards.Title(card, MiniGamePopovers.Translate(TitleKey), new Vector2(0, -30), new Vector2(-170, 96), 28, Ink);
+        UiCards.Title(card, MiniGamePopovers.Translate(TitleKey), new Vector2(0, -30), new Vector2(-170, 126), 28, Ink);
         popover.CloseButtons.Add(UiCards.Cross(card, Cross));
 
         var top = new Vector2(0.5f, 1);
-        var badge = card.CreateRectChild("Coins", top, top, top, new Vector2(0, -136), new Vector2(190, 190));
+        var badge = card.CreateRectChild("Coins", top, top, top, new Vector2(0, -166), new Vector2(190, 190));
         var disc = badge.GameObject.AddComponent<Image>();
         disc.Sprite = UiShapes.Circle;
         disc.Color = Badge;
