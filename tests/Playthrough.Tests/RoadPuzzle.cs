@@ -32,7 +32,10 @@ public static class RoadPuzzle
     {
         var result = scene.Container!.Resolve<GameResultController>();
         var queue = scene.Queue!;
-        for (var clicks = 0; !done(); clicks++)
+        // Frames spent waiting for the board to be quiet are no clicks: they are bounded by real time, as work off the
+        // loop (a tutorial's panel loading) takes what it takes.
+        var waiting = System.Diagnostics.Stopwatch.StartNew();
+        for (var clicks = 0; !done();)
         {
             if (clicks >= maxClicks) bot.Fail($"The level did not end within {maxClicks} clicks.");
             var game = scene.Game!;
@@ -41,9 +44,12 @@ public static class RoadPuzzle
             var playable = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && queue.CellsContainer.HasValue(c) && !queue.CellsContainer[c].Locked).ToList();
             if (playable.Count == 0 || !Quiet(scene))
             {
+                if (waiting.Elapsed > PlayerBot.OffLoopAllowance) bot.Fail("The board stayed busy, or offered no tile to click, for too long.");
                 bot.Wait(1 / 60.0);
                 continue;
             }
+            waiting.Restart();
+            clicks++;
             // To lose, fill the tray with kinds it holds least of.
             var ordered = playable.OrderBy(c => held.GetValueOrDefault(game.State.Cells[c].CellType)).ToList();
             var coord = until == GameResult.WinLevel ? ordered[^1] : ordered[0];
