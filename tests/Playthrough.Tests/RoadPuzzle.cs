@@ -44,7 +44,7 @@ public static class RoadPuzzle
             var playable = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && queue.CellsContainer.HasValue(c) && !queue.CellsContainer[c].Locked).ToList();
             if (playable.Count == 0 || !Quiet(scene))
             {
-                if (waiting.Elapsed > PlayerBot.OffLoopAllowance) bot.Fail("The board stayed busy, or offered no tile to click, for too long.");
+                if (waiting.Elapsed > PlayerBot.OffLoopAllowance) bot.Fail($"The board stayed busy, or offered no tile to click, for too long: {playable.Count} tiles to click of {game.State.GetPlayableCoords().Count()} with a way out ({game.State.GetPlayableCoords().Count(c => game.CanApplyCell(c, out _))} taking a tap, {game.State.GetPlayableCoords().Count(c => queue.CellsContainer.HasValue(c) && queue.CellsContainer[c].Locked)} locked), {Busy(scene)}.");
                 bot.Wait(1 / 60.0);
                 continue;
             }
@@ -65,7 +65,10 @@ public static class RoadPuzzle
     }
 
     /// <summary>Nothing moves on the board and nothing holds the input (a tutorial's dimming or description on its way or going).</summary>
-    private static bool Quiet(CratewayScene scene)
+    private static bool Quiet(CratewayScene scene) => Busy(scene).Length == 0;
+
+    /// <summary>What keeps the board from being quiet, in words; empty when nothing does.</summary>
+    private static string Busy(CratewayScene scene)
     {
         var tray = scene.Board!.MainMovingStackController!;
         var input = scene.Container!.Resolve<InputManager>();
@@ -74,7 +77,14 @@ public static class RoadPuzzle
         var bubble = scene.Container.TryResolveId<Game.Ui.Loaders.IPanel<Game.Puzzle.Popups.Tutorial.TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
         var bubbleMoving = bubble is not null && bubble.State.CurrentValue != Game.Ui.Loaders.PanelLoaderState.Unloaded
             && bubble.Panel is not { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show };
-        return scene.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging() && input.OtherLocks == 0 && !input.Blocked && !tutorialBusy
-            && !bubbleMoving;
+        var busy = new List<string>();
+        if (scene.Queue!.Visualizing.Value is not null) busy.Add("a step shown on the board");
+        if (tray.Visualizing.Value) busy.Add("the tray moving");
+        if (tray.IsMerging()) busy.Add("the tray merging");
+        if (input.OtherLocks != 0) busy.Add($"{input.OtherLocks} input locks");
+        if (input.Blocked) busy.Add("the input blocked");
+        if (tutorialBusy) busy.Add("the tutorial's dimming moving");
+        if (bubbleMoving) busy.Add($"the tutorial bubble coming or going ({bubble!.State.CurrentValue}, {bubble.Panel?.State.CurrentValue.ToString() ?? "no panel"})");
+        return string.Join(", ", busy);
     }
 }
