@@ -77,6 +77,22 @@ public sealed class ObstacleTutorialRoadTests
             common["PassedLevels"]!["Value"] = boards;
             common["CompletedLevelsCount"]!["Value"] = boards;
         });
+        // A player this far has met the obstacles whose notes come with a level's deal (a broom crate, a metal box, a
+        // hat, a bubble) on the levels skipped here; a deal holding one would put its note before the tutorial.
+        var tutorials = Path.Combine(data, "profiles", "TutorialProfile.json");
+        var met = new JsonArray();
+        foreach (var type in new[] { TutorialType.Broom, TutorialType.MetalBox, TutorialType.Hat, TutorialType.Bubble })
+            met.Add(new JsonObject { ["Type"] = (int)type, ["RequestedTypes"] = new JsonArray(), ["Completed"] = true });
+        var profile = File.Exists(tutorials) ? JsonNode.Parse(File.ReadAllText(tutorials))!.AsObject() : new JsonObject();
+        var list = profile["Tutorials"] as JsonArray ?? new JsonArray();
+        foreach (var entry in met)
+        {
+            var type = (int)entry!["Type"]!;
+            if (list.FirstOrDefault(t => (int?)t?["Type"] == type) is { } known) known["Completed"] = true;
+            else list.Add(entry.DeepClone());
+        }
+        profile["Tutorials"] = list.DeepClone();
+        File.WriteAllText(tutorials, profile.ToJsonString());
     }
 
     /// <summary>The shipped common set's first board of the level.</summary>
