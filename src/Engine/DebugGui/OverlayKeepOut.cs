@@ -4,14 +4,18 @@ using System.Numerics;
 namespace Engine.DebugGui;
 
 /// <summary>
-/// Window areas, in window pixels, that layers the player sees occupy along the window's edges (a banner strip, a
-/// platform bar, a screen's title or bottom line). The development overlays stack themselves clear of them: those at
-/// the bottom of the window above the areas in its lower half, those at the top below the areas in its upper half.
+/// Window areas, in window pixels, that layers the player sees occupy (a banner strip, a platform bar, a screen's title
+/// or bottom line, the game's buttons). The development overlays stand clear of them: each one at its corner of the
+/// window when that is clear, else at the nearest clear place (see <see cref="Place"/>).
 /// </summary>
 public sealed class OverlayKeepOut
 {
     private readonly object _gate = new();
     private readonly Dictionary<object, RectangleF> _areas = new(ReferenceEqualityComparer.Instance);
+    // Reused by Place, which runs for each overlay in every GUI pass.
+    private readonly List<RectangleF> _obstacles = new();
+    private readonly List<(float Distance, float At)> _rows = new();
+    private readonly List<(float Distance, float At)> _columns = new();
 
     /// <summary>Claims (or, with null, frees) the owner's area.</summary>
     public void Set(object owner, RectangleF? area)
@@ -63,6 +67,70 @@ public sealed class OverlayKeepOut
             }
         }
         return top;
+    }
+
+    /// <summary>
+    /// Where a block wanted at <paramref name="wanted"/> stands, in the units of the given GUI matrix: inside
+    /// <paramref name="bounds"/> and at least <paramref name="gap"/> from every claimed area. The wanted place (moved
+    /// inside the bounds) when it is clear; else the clear place nearest to it, sliding first sideways along its row and
+    /// then away from the window's edge it stands at (down from a block in the upper half of the bounds, up from one in
+    /// the lower half), row by row. When no place is clear, the wanted place inside the bounds.
+    /// </summary>
+    public RectangleF Place(Matrix4x4 guiMatrix, RectangleF wanted, RectangleF bounds, float gap)
+    {
+        float w = wanted.Width, h = wanted.Height;
+        float x0 = Math.Clamp(wanted.X, bounds.Left, Math.Max(bounds.Left, bounds.Right - w));
+        float y0 = Math.Clamp(wanted.Y, bounds.Top, Math.Max(bounds.Top, bounds.Bottom - h));
+        var start = new RectangleF(x0, y0, w, h);
+        if (!Matrix4x4.Invert(guiMatrix, out var inverse)) return start;
+        bool down = y0 + h / 2 <= bounds.Top + bounds.Height / 2;
+        lock (_gate)
+        {
+            _obstacles.Clear();
+            foreach (var area in _areas.Values)
+            {
+                var a = Vector2.Transform(new Vector2(area.Left, area.Top), inverse);
+                var b = Vector2.Transform(new Vector2(area.Right, area.Bottom), inverse);
+                float left = Math.Min(a.X, b.X) - gap, top = Math.Min(a.Y, b.Y) - gap;
+                var obstacle = new RectangleF(left, top, Math.Max(a.X, b.X) + gap - left, Math.Max(a.Y, b.Y) + gap - top);
+                if (obstacle.Overlaps(bounds)) _obstacles.Add(obstacle);
+            }
+            if (IsClear(start)) return start;
+
+            // A nearest clear place has each side at the bounds or against an obstacle's edge: those are the rows and
+            // columns worth trying, nearest first.
+            _rows.Clear();
+            _columns.Clear();
+            AddColumn(bounds.Left);
+            AddColumn(bounds.Right - w);
+            foreach (var o in _obstacles)
+            {
+                var y = down ? o.Bottom : o.Top - h;
+                if (y >= bounds.Top && y + h <= bounds.Bottom && (down ? y > y0 : y < y0)) _rows.Add((Math.Abs(y - y0), y));
+                AddColumn(o.Right);
+                AddColumn(o.Left - w);
+            }
+            _rows.Add((0, y0));
+            _columns.Add((0, x0));
+            _rows.Sort();
+            _columns.Sort();
+            foreach (var (_, y) in _rows)
+                foreach (var (_, x) in _columns)
+                    if (IsClear(new RectangleF(x, y, w, h))) return new RectangleF(x, y, w, h);
+
+            void AddColumn(float x)
+            {
+                if (x >= bounds.Left && x + w <= bounds.Right) _columns.Add((Math.Abs(x - x0), x));
+            }
+        }
+        return start;
+    }
+
+    private bool IsClear(RectangleF block)
+    {
+        foreach (var o in _obstacles)
+            if (o.Overlaps(block)) return false;
+        return true;
     }
 
     /// <summary>A rectangle in the units of a GUI matrix, in window pixels.</summary>
