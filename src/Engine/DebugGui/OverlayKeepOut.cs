@@ -74,9 +74,10 @@ public sealed class OverlayKeepOut
     /// <paramref name="bounds"/> and at least <paramref name="gap"/> from every claimed area. The wanted place (moved
     /// inside the bounds) when it is clear; else the clear place nearest to it, sliding first sideways along its row and
     /// then away from the window's edge it stands at (down from a block in the upper half of the bounds, up from one in
-    /// the lower half), row by row. When no place is clear, the wanted place inside the bounds.
+    /// the lower half), row by row. When no place is clear, the wanted place inside the bounds. An overlay that claims its
+    /// own place, so the others keep off it, names itself as <paramref name="owner"/> and is not kept off its own claim.
     /// </summary>
-    public RectangleF Place(Matrix4x4 guiMatrix, RectangleF wanted, RectangleF bounds, float gap)
+    public RectangleF Place(Matrix4x4 guiMatrix, RectangleF wanted, RectangleF bounds, float gap, object? owner = null)
     {
         float w = wanted.Width, h = wanted.Height;
         float x0 = Math.Clamp(wanted.X, bounds.Left, Math.Max(bounds.Left, bounds.Right - w));
@@ -87,8 +88,9 @@ public sealed class OverlayKeepOut
         lock (_gate)
         {
             _obstacles.Clear();
-            foreach (var area in _areas.Values)
+            foreach (var (claimant, area) in _areas)
             {
+                if (ReferenceEquals(claimant, owner)) continue;
                 var a = Vector2.Transform(new Vector2(area.Left, area.Top), inverse);
                 var b = Vector2.Transform(new Vector2(area.Right, area.Bottom), inverse);
                 float left = Math.Min(a.X, b.X) - gap, top = Math.Min(a.Y, b.Y) - gap;

@@ -88,5 +88,11 @@ public sealed class OverlayKeepOutTests
         Assert.Equal(new RectangleF(108, 8, 100, 20), keepOut.Place(half, new RectangleF(8, 8, 100, 20), bounds, 8));
         keepOut.Set(bar, null);
         Assert.Equal(new RectangleF(8, 8, 100, 20), keepOut.Place(half, new RectangleF(8, 8, 100, 20), bounds, 8));
+
+        // An overlay claiming its own place (so the others keep off it) is not kept off that claim itself.
+        var label = new object();
+        keepOut.Set(label, new RectangleF(16, 16, 200, 40));
+        Assert.Equal(new RectangleF(8, 8, 100, 20), keepOut.Place(half, new RectangleF(8, 8, 100, 20), bounds, 8, label));
+        Assert.Equal(new RectangleF(116, 8, 100, 20), keepOut.Place(half, new RectangleF(8, 8, 100, 20), bounds, 8));
     }
 }

@@ -9,7 +9,8 @@ namespace Game.Ui.Widgets;
 /// Keeps a development overlay drawn on a canvas (the version label) clear of the window areas the game claims from the
 /// development overlays, by the rule the overlays drawn in the GUI follow: the rectangle stands where its layout puts
 /// it unless a claimed area lies under it, and then moves to the nearest clear place in the window (sideways, or away
-/// from the window's edge it stands at), coming back once the area is freed.
+/// from the window's edge it stands at), coming back once the area is freed. It claims the place it stands at in turn,
+/// so the overlays drawn in the GUI keep off it.
 /// </summary>
 public sealed class OverlayKeepOutClearance : Behaviour
 {
@@ -29,15 +30,19 @@ public sealed class OverlayKeepOutClearance : Behaviour
         // The canvas's world is in pixels from the bottom-left corner; the claimed areas are measured from the top.
         var screen = Runtime.Screen;
         var laidOut = new RectangleF(minX - _shift.X * pixelsPerUnit, screen.Height - (maxY - _shift.Y * pixelsPerUnit), maxX - minX, maxY - minY);
-        var placed = Runtime.OverlayKeepOut.Place(Matrix4x4.Identity, laidOut, new RectangleF(0, 0, screen.Width, screen.Height), 0);
+        var placed = Runtime.OverlayKeepOut.Place(Matrix4x4.Identity, laidOut, new RectangleF(0, 0, screen.Width, screen.Height), 0, this);
+        Runtime.OverlayKeepOut.Set(this, placed);
         var shift = new Vector2(placed.X - laidOut.X, laidOut.Y - placed.Y) / pixelsPerUnit;
         if (shift == _shift) return;
         rect.AnchoredPosition += shift - _shift;
         _shift = shift;
     }
 
+    protected override void OnDestroy() => Runtime.OverlayKeepOut.Set(this, null);
+
     protected override void OnDisable()
     {
+        Runtime.OverlayKeepOut.Set(this, null);
         if (_shift == Vector2.Zero || GetComponent<RectTransform>() is not { } rect) return;
         rect.AnchoredPosition -= _shift;
         _shift = Vector2.Zero;

@@ -161,6 +161,10 @@ public sealed class WideWindowLayoutTests : IDisposable
                     Assert.False(at.Overlaps(flipped), $"{w}x{h}: {name} at {at} covers {control} at {flipped}");
                 }
             }
+            // Nor do they cover one another.
+            for (var i = 0; i < overlays.Length; i++)
+                for (var j = i + 1; j < overlays.Length; j++)
+                    Assert.False(overlays[i].Rect.Overlaps(overlays[j].Rect), $"{w}x{h}: {overlays[i].Name} at {overlays[i].Rect} covers {overlays[j].Name} at {overlays[j].Rect}");
         }
     }
 
