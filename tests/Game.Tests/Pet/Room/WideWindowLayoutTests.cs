@@ -166,6 +166,17 @@ public sealed class WideWindowLayoutTests : IDisposable
                 for (var j = i + 1; j < overlays.Length; j++)
                     Assert.False(overlays[i].Rect.Overlaps(overlays[j].Rect), $"{w}x{h}: {overlays[i].Name} at {overlays[i].Rect} covers {overlays[j].Name} at {overlays[j].Rect}");
         }
+
+        // A screen that hides the HUD frees the places of its buttons: the log badge goes back to its corner, and
+        // leaves it again once the HUD shows.
+        var aside = Assert.NotNull(console.BadgeDrawn);
+        UIManager.Instance.HideAllUIElements();
+        host.Step(3);
+        var inCorner = Assert.NotNull(console.BadgeDrawn);
+        Assert.True(inCorner.Left < 20 && inCorner.Top < 20, $"the log badge at {inCorner} keeps off the hidden HUD");
+        UIManager.Instance.ShowAllUIElements();
+        host.Step(3);
+        Assert.Equal(aside, console.BadgeDrawn);
     }
 
     /// <summary>The room HUD's shown buttons (the top bar, the columns, the rows, the needs) and the running offers' badges, in input pixels.</summary>
