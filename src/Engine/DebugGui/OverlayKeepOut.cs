@@ -12,6 +12,9 @@ public sealed class OverlayKeepOut
 {
     private readonly object _gate = new();
     private readonly Dictionary<object, RectangleF> _areas = new(ReferenceEqualityComparer.Instance);
+    // What the development overlays drawn outside the GUI (the version label) take: the other overlays keep off it,
+    // the layers of the game that ask for the limits do not.
+    private readonly Dictionary<object, RectangleF> _overlays = new(ReferenceEqualityComparer.Instance);
     // Reused by Place, which runs for each overlay in every GUI pass.
     private readonly List<RectangleF> _obstacles = new();
     private readonly List<(float Distance, float At)> _rows = new();
@@ -24,6 +27,16 @@ public sealed class OverlayKeepOut
         {
             if (area is { } a && a.Width > 0 && a.Height > 0) _areas[owner] = a;
             else _areas.Remove(owner);
+        }
+    }
+
+    /// <summary>Claims (or, with null, frees) the place a development overlay stands at, for the other overlays only.</summary>
+    public void SetOverlay(object owner, RectangleF? area)
+    {
+        lock (_gate)
+        {
+            if (area is { } a && a.Width > 0 && a.Height > 0) _overlays[owner] = a;
+            else _overlays.Remove(owner);
         }
     }
 
@@ -74,8 +87,9 @@ public sealed class OverlayKeepOut
     /// <paramref name="bounds"/> and at least <paramref name="gap"/> from every claimed area. The wanted place (moved
     /// inside the bounds) when it is clear; else the clear place nearest to it, sliding first sideways along its row and
     /// then away from the window's edge it stands at (down from a block in the upper half of the bounds, up from one in
-    /// the lower half), row by row. When no place is clear, the wanted place inside the bounds. An overlay that claims its
-    /// own place, so the others keep off it, names itself as <paramref name="owner"/> and is not kept off its own claim.
+    /// the lower half), row by row. When no place is clear, the wanted place inside the bounds. The places other overlays
+    /// stand at (<see cref="SetOverlay"/>) count as claimed; an overlay that claims its own place names itself as
+    /// <paramref name="owner"/> and is not kept off it.
     /// </summary>
     public RectangleF Place(Matrix4x4 guiMatrix, RectangleF wanted, RectangleF bounds, float gap, object? owner = null)
     {
@@ -88,15 +102,8 @@ public sealed class OverlayKeepOut
         lock (_gate)
         {
             _obstacles.Clear();
-            foreach (var (claimant, area) in _areas)
-            {
-                if (ReferenceEquals(claimant, owner)) continue;
-                var a = Vector2.Transform(new Vector2(area.Left, area.Top), inverse);
-                var b = Vector2.Transform(new Vector2(area.Right, area.Bottom), inverse);
-                float left = Math.Min(a.X, b.X) - gap, top = Math.Min(a.Y, b.Y) - gap;
-                var obstacle = new RectangleF(left, top, Math.Max(a.X, b.X) + gap - left, Math.Max(a.Y, b.Y) + gap - top);
-                if (obstacle.Overlaps(bounds)) _obstacles.Add(obstacle);
-            }
+            AddObstacles(_areas, inverse, bounds, gap, owner);
+            AddObstacles(_overlays, inverse, bounds, gap, owner);
             if (IsClear(start)) return start;
 
             // A nearest clear place has each side at the bounds or against an obstacle's edge: those are the rows and
@@ -126,6 +133,19 @@ public sealed class OverlayKeepOut
             }
         }
         return start;
+    }
+
+    private void AddObstacles(Dictionary<object, RectangleF> areas, Matrix4x4 inverse, RectangleF bounds, float gap, object? owner)
+    {
+        foreach (var (claimant, area) in areas)
+        {
+            if (ReferenceEquals(claimant, owner)) continue;
+            var a = Vector2.Transform(new Vector2(area.Left, area.Top), inverse);
+            var b = Vector2.Transform(new Vector2(area.Right, area.Bottom), inverse);
+            float left = Math.Min(a.X, b.X) - gap, top = Math.Min(a.Y, b.Y) - gap;
+            var obstacle = new RectangleF(left, top, Math.Max(a.X, b.X) + gap - left, Math.Max(a.Y, b.Y) + gap - top);
+            if (obstacle.Overlaps(bounds)) _obstacles.Add(obstacle);
+        }
     }
 
     private bool IsClear(RectangleF block)

@@ -89,10 +89,14 @@ public sealed class OverlayKeepOutTests
         keepOut.Set(bar, null);
         Assert.Equal(new RectangleF(8, 8, 100, 20), keepOut.Place(half, new RectangleF(8, 8, 100, 20), bounds, 8));
 
-        // An overlay claiming its own place (so the others keep off it) is not kept off that claim itself.
+        // An overlay claiming its own place (so the others keep off it) is not kept off that claim itself, and the game's
+        // layers that ask for the limits do not see it.
         var label = new object();
-        keepOut.Set(label, new RectangleF(16, 16, 200, 40));
+        keepOut.SetOverlay(label, new RectangleF(16, 16, 200, 40));
         Assert.Equal(new RectangleF(8, 8, 100, 20), keepOut.Place(half, new RectangleF(8, 8, 100, 20), bounds, 8, label));
         Assert.Equal(new RectangleF(116, 8, 100, 20), keepOut.Place(half, new RectangleF(8, 8, 100, 20), bounds, 8));
+        Assert.Equal(0f, keepOut.TopLimit(Matrix4x4.Identity, 0, 540, 0, 1170));
+        keepOut.SetOverlay(label, null);
+        Assert.Equal(new RectangleF(8, 8, 100, 20), keepOut.Place(half, new RectangleF(8, 8, 100, 20), bounds, 8));
     }
 }

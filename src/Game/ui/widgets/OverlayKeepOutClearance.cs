@@ -31,18 +31,18 @@ public sealed class OverlayKeepOutClearance : Behaviour
         var screen = Runtime.Screen;
         var laidOut = new RectangleF(minX - _shift.X * pixelsPerUnit, screen.Height - (maxY - _shift.Y * pixelsPerUnit), maxX - minX, maxY - minY);
         var placed = Runtime.OverlayKeepOut.Place(Matrix4x4.Identity, laidOut, new RectangleF(0, 0, screen.Width, screen.Height), 0, this);
-        Runtime.OverlayKeepOut.Set(this, placed);
+        Runtime.OverlayKeepOut.SetOverlay(this, placed);
         var shift = new Vector2(placed.X - laidOut.X, laidOut.Y - placed.Y) / pixelsPerUnit;
         if (shift == _shift) return;
         rect.AnchoredPosition += shift - _shift;
         _shift = shift;
     }
 
-    protected override void OnDestroy() => Runtime.OverlayKeepOut.Set(this, null);
+    protected override void OnDestroy() => Runtime.OverlayKeepOut.SetOverlay(this, null);
 
     protected override void OnDisable()
     {
-        Runtime.OverlayKeepOut.Set(this, null);
+        Runtime.OverlayKeepOut.SetOverlay(this, null);
         if (_shift == Vector2.Zero || GetComponent<RectTransform>() is not { } rect) return;
         rect.AnchoredPosition -= _shift;
         _shift = Vector2.Zero;

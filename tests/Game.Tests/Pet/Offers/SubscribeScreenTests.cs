@@ -275,8 +275,7 @@ public sealed class SubscribeScreenTests : IDisposable
         _h.Host.SetScreenSize(width, height);
         var overlay = _h.Container.Resolve<Engine.DebugGui.PerformanceOverlay>();
         overlay.Enable();
-        // The room laid out again in the new window.
-        _h.Host.StepSeconds(1);
+        _h.Host.Step(1);
         // What the screens beneath keep clear already (the room's level bar and need row), column by column.
         float[] Limits() => Enumerable.Range(0, width / 10).Select(i =>
             _h.Host.Runtime.OverlayKeepOut.BottomLimit(System.Numerics.Matrix4x4.Identity, i * 10, i * 10 + 10, height, height)).ToArray();
