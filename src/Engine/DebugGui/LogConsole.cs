@@ -19,6 +19,9 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
     public const int DefaultCapacity = 1000;
     public const string Title = "Console";
 
+    /// <summary>How far, in GUI units, the badge keeps from the window's edges and from the areas claimed from the overlays.</summary>
+    public const float Margin = 8f;
+
     private readonly EngineLog _log;
     private readonly IPlatformServices? _clipboard;
     private readonly Func<int> _frame;
@@ -208,10 +211,10 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
         string text = _badge;
         var style = Gui.Skin.Button;
         var size = style.CalcSize(text, Gui.Skin, GuiSystem.Require().Measurer);
-        // Top left: the top right corner is where games keep their counters. Below a title claimed there.
-        float x = screen.X + 8;
-        float top = _keepOut?.TopLimit(Gui.Matrix, x, x + size.X, screen.Y, GuiSystem.Require().ScreenSize.Y) ?? screen.Y;
-        var rect = new RectangleF(x, top + 8, size.X, size.Y);
+        // Top left: the top right corner is where games keep their counters. Beside or below what is claimed there.
+        var bounds = new RectangleF(screen.X + Margin, screen.Y + Margin, screen.Width - 2 * Margin, screen.Height - 2 * Margin);
+        var rect = new RectangleF(bounds.X, bounds.Y, size.X, size.Y);
+        if (_keepOut is not null) rect = _keepOut.Place(Gui.Matrix, rect, bounds, Margin);
         if (GuiEvent.Current is { Type: GuiEventType.Repaint }) BadgeDrawn = OverlayKeepOut.ToWindow(Gui.Matrix, rect);
         var old = Gui.BackgroundColor;
         if (ErrorCount > 0) Gui.BackgroundColor = new Color(1f, 0.55f, 0.55f);

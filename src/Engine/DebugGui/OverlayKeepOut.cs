@@ -4,14 +4,21 @@ using System.Numerics;
 namespace Engine.DebugGui;
 
 /// <summary>
-/// Window areas, in window pixels, that layers the player sees occupy along the window's edges (a banner strip, a
-/// platform bar, a screen's title or bottom line). The development overlays stack themselves clear of them: those at
-/// the bottom of the window above the areas in its lower half, those at the top below the areas in its upper half.
+/// Window areas, in window pixels, that layers the player sees occupy (a banner strip, a platform bar, a screen's title
+/// or bottom line, the game's buttons). The development overlays stand clear of them: each one at its corner of the
+/// window when that is clear, else at the nearest clear place (see <see cref="Place"/>).
 /// </summary>
 public sealed class OverlayKeepOut
 {
     private readonly object _gate = new();
     private readonly Dictionary<object, RectangleF> _areas = new(ReferenceEqualityComparer.Instance);
+    // What the development overlays drawn outside the GUI (the version label) take: the other overlays keep off it,
+    // the layers of the game that ask for the limits do not.
+    private readonly Dictionary<object, RectangleF> _overlays = new(ReferenceEqualityComparer.Instance);
+    // Reused by Place, which runs for each overlay in every GUI pass.
+    private readonly List<RectangleF> _obstacles = new();
+    private readonly List<(float Distance, float At)> _rows = new();
+    private readonly List<(float Distance, float At)> _columns = new();
 
     /// <summary>Claims (or, with null, frees) the owner's area.</summary>
     public void Set(object owner, RectangleF? area)
@@ -20,6 +27,16 @@ public sealed class OverlayKeepOut
         {
             if (area is { } a && a.Width > 0 && a.Height > 0) _areas[owner] = a;
             else _areas.Remove(owner);
+        }
+    }
+
+    /// <summary>Claims (or, with null, frees) the place a development overlay stands at, for the other overlays only.</summary>
+    public void SetOverlay(object owner, RectangleF? area)
+    {
+        lock (_gate)
+        {
+            if (area is { } a && a.Width > 0 && a.Height > 0) _overlays[owner] = a;
+            else _overlays.Remove(owner);
         }
     }
 
@@ -63,6 +80,79 @@ public sealed class OverlayKeepOut
             }
         }
         return top;
+    }
+
+    /// <summary>
+    /// Where a block wanted at <paramref name="wanted"/> stands, in the units of the given GUI matrix: inside
+    /// <paramref name="bounds"/> and at least <paramref name="gap"/> from every claimed area. The wanted place (moved
+    /// inside the bounds) when it is clear; else the clear place nearest to it, sliding first sideways along its row and
+    /// then away from the window's edge it stands at (down from a block in the upper half of the bounds, up from one in
+    /// the lower half), row by row. When no place is clear, the wanted place inside the bounds. The places other overlays
+    /// stand at (<see cref="SetOverlay"/>) count as claimed; an overlay that claims its own place names itself as
+    /// <paramref name="owner"/> and is not kept off it.
+    /// </summary>
+    public RectangleF Place(Matrix4x4 guiMatrix, RectangleF wanted, RectangleF bounds, float gap, object? owner = null)
+    {
+        float w = wanted.Width, h = wanted.Height;
+        float x0 = Math.Clamp(wanted.X, bounds.Left, Math.Max(bounds.Left, bounds.Right - w));
+        float y0 = Math.Clamp(wanted.Y, bounds.Top, Math.Max(bounds.Top, bounds.Bottom - h));
+        var start = new RectangleF(x0, y0, w, h);
+        if (!Matrix4x4.Invert(guiMatrix, out var inverse)) return start;
+        bool down = y0 + h / 2 <= bounds.Top + bounds.Height / 2;
+        lock (_gate)
+        {
+            _obstacles.Clear();
+            AddObstacles(_areas, inverse, bounds, gap, owner);
+            AddObstacles(_overlays, inverse, bounds, gap, owner);
+            if (IsClear(start)) return start;
+
+            // A nearest clear place has each side at the bounds or against an obstacle's edge: those are the rows and
+            // columns worth trying, nearest first.
+            _rows.Clear();
+            _columns.Clear();
+            AddColumn(bounds.Left);
+            AddColumn(bounds.Right - w);
+            foreach (var o in _obstacles)
+            {
+                var y = down ? o.Bottom : o.Top - h;
+                if (y >= bounds.Top && y + h <= bounds.Bottom && (down ? y > y0 : y < y0)) _rows.Add((Math.Abs(y - y0), y));
+                AddColumn(o.Right);
+                AddColumn(o.Left - w);
+            }
+            _rows.Add((0, y0));
+            _columns.Add((0, x0));
+            _rows.Sort();
+            _columns.Sort();
+            foreach (var (_, y) in _rows)
+                foreach (var (_, x) in _columns)
+                    if (IsClear(new RectangleF(x, y, w, h))) return new RectangleF(x, y, w, h);
+
+            void AddColumn(float x)
+            {
+                if (x >= bounds.Left && x + w <= bounds.Right) _columns.Add((Math.Abs(x - x0), x));
+            }
+        }
+        return start;
+    }
+
+    private void AddObstacles(Dictionary<object, RectangleF> areas, Matrix4x4 inverse, RectangleF bounds, float gap, object? owner)
+    {
+        foreach (var (claimant, area) in areas)
+        {
+            if (ReferenceEquals(claimant, owner)) continue;
+            var a = Vector2.Transform(new Vector2(area.Left, area.Top), inverse);
+            var b = Vector2.Transform(new Vector2(area.Right, area.Bottom), inverse);
+            float left = Math.Min(a.X, b.X) - gap, top = Math.Min(a.Y, b.Y) - gap;
+            var obstacle = new RectangleF(left, top, Math.Max(a.X, b.X) + gap - left, Math.Max(a.Y, b.Y) + gap - top);
+            if (obstacle.Overlaps(bounds)) _obstacles.Add(obstacle);
+        }
+    }
+
+    private bool IsClear(RectangleF block)
+    {
+        foreach (var o in _obstacles)
+            if (o.Overlaps(block)) return false;
+        return true;
     }
 
     /// <summary>A rectangle in the units of a GUI matrix, in window pixels.</summary>

@@ -160,11 +160,15 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
             if (graph > 0) content = FullWidth;
             foreach (var text in lines) content = Math.Max(content, measurer.Measure(_text.Font ?? skin.Font, text, 12).X + 12);
         }
+        if (blocks.Count == 0) return;
         float x = screen.X + 8, width = Math.Min(Math.Min(FullWidth, MathF.Ceiling(content)), screen.Width - 16);
-        // Stacked in the bottom left corner, out of the way of titles and menus, and above a banner strip there.
-        float bottom = _runtime?.OverlayKeepOut.BottomLimit(Gui.Matrix, x, x + width, screen.Bottom, GuiSystem.Require().ScreenSize.Y) ?? screen.Bottom;
-        float y = Math.Max(screen.Y + 8, bottom - 8 - total);
-        if (blocks.Count > 0) Drawn = OverlayKeepOut.ToWindow(Gui.Matrix, new RectangleF(x, y, width, total - 4));
+        // Stacked in the bottom left corner, out of the way of titles and menus; beside or above what is claimed there.
+        var bounds = new RectangleF(screen.X + 8, screen.Y + 8, screen.Width - 16, screen.Height - 16);
+        var box = new RectangleF(x, bounds.Bottom - (total - 4), width, total - 4);
+        if (_runtime is not null) box = _runtime.OverlayKeepOut.Place(Gui.Matrix, box, bounds, 8);
+        x = box.X;
+        float y = box.Y;
+        Drawn = OverlayKeepOut.ToWindow(Gui.Matrix, box);
         foreach (var (module, lines, graph, h) in blocks)
         {
             Gui.DrawRect(new RectangleF(x, y, width, h), Panel, 0.1f);

@@ -98,6 +98,10 @@ public static class RoomOfferBadges
     {
         var slot = parent.CreateRectChild("OfferBadge", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, size);
         var content = slot.CreateRectChild("Content", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+#if DEVELOPMENT
+        // The development overlays keep off the badge, as off the HUD's buttons.
+        content.GameObject.AddComponent<Game.Ui.Widgets.OverlayKeepOutArea>();
+#endif
 
         var tileRect = content.CreateRectChild("Tile", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(tile, tile));
         var ring = tileRect.GameObject.AddComponent<Image>();

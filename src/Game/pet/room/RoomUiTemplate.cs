@@ -747,6 +747,10 @@ public static class RoomUiTemplate
         pillShadow.Softness = 5;
         var button = content.GameObject.AddComponent<Button>();
         button.TargetGraphic = pill;
+#if DEVELOPMENT
+        // The development overlays keep off the HUD's buttons; the claim slides away with the button when it hides.
+        content.GameObject.AddComponent<OverlayKeepOutArea>();
+#endif
         var iconImage = content.CreateRectChild("Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(80, 80))
             .GameObject.AddComponent<Image>();
         iconImage.Sprite = icon;
@@ -790,6 +794,9 @@ public static class RoomUiTemplate
         }
         var canvasGroup = slot.GameObject.AddComponent<CanvasGroup>();
         var content = slot.CreateRectChild("Content", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+#if DEVELOPMENT
+        content.GameObject.AddComponent<OverlayKeepOutArea>();
+#endif
 
         var tileRect = content.CreateRectChild("Tile", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(tile, tile));
         var background = UiShapes.RoundedImage(tileRect, color);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Objects;
+using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 
 namespace Game.Ui.Widgets;
@@ -12,6 +13,7 @@ namespace Game.Ui.Widgets;
 public sealed class OverlayKeepOutArea : Behaviour
 {
     private RectTransform? _rect;
+    private Canvas[]? _canvases;
 
     /// <summary>The window area claimed now, in window pixels from the top-left corner; null while none is.</summary>
     public RectangleF? Claimed { get; private set; }
@@ -20,10 +22,18 @@ public sealed class OverlayKeepOutArea : Behaviour
     {
         if ((_rect ??= GetComponent<RectTransform>()) is not { } rect) return;
         var area = rect.GetWindowArea(Runtime.Screen.Height);
-        RectangleF? claimed = area.Width > 0 && area.Height > 0 ? area : null;
+        // A canvas the rectangle stands on switched off (the room's HUD under a screen that hides it) shows nothing there.
+        RectangleF? claimed = area.Width > 0 && area.Height > 0 && Drawn() ? area : null;
         if (claimed == Claimed) return;
         Claimed = claimed;
         Runtime.OverlayKeepOut.Set(this, Claimed);
+    }
+
+    private bool Drawn()
+    {
+        foreach (var canvas in _canvases ??= GameObject.GetComponentsInParent<Canvas>(includeInactive: true))
+            if (!canvas.Enabled) return false;
+        return true;
     }
 
     protected override void OnDisable() => Release();

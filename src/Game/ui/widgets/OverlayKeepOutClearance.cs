@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Drawing;
 using Engine.Objects;
 using Engine.Ui.Layout;
 
@@ -6,15 +7,17 @@ namespace Game.Ui.Widgets;
 
 /// <summary>
 /// Keeps a development overlay drawn on a canvas (the version label) clear of the window areas the game claims from the
-/// development overlays in the lower half of the window: the rectangle stands where its layout puts it unless a
-/// claimed area lies under it, and then rises just above that area, coming back down once the area is freed.
+/// development overlays, by the rule the overlays drawn in the GUI follow: the rectangle stands where its layout puts
+/// it unless a claimed area lies under it, and then moves to the nearest clear place in the window (sideways, or away
+/// from the window's edge it stands at), coming back once the area is freed. It claims the place it stands at in turn,
+/// so the overlays drawn in the GUI keep off it.
 /// </summary>
 public sealed class OverlayKeepOutClearance : Behaviour
 {
-    private float _lift;
+    private Vector2 _shift;
 
-    /// <summary>How far the rectangle stands above its laid-out place now, in its parent's units.</summary>
-    public float Lift => _lift;
+    /// <summary>How far the rectangle stands from its laid-out place now, in its parent's units.</summary>
+    public Vector2 Shift => _shift;
 
     protected override void LateUpdate()
     {
@@ -25,19 +28,23 @@ public sealed class OverlayKeepOutClearance : Behaviour
         var pixelsPerUnit = (maxY - minY) / height;
         if (pixelsPerUnit <= 0) return;
         // The canvas's world is in pixels from the bottom-left corner; the claimed areas are measured from the top.
-        var windowHeight = Runtime.Screen.Height;
-        var laidOutBottom = windowHeight - (minY - _lift * pixelsPerUnit);
-        var limit = Runtime.OverlayKeepOut.BottomLimit(Matrix4x4.Identity, minX, maxX, laidOutBottom, windowHeight);
-        var lift = MathF.Max(0, laidOutBottom - limit) / pixelsPerUnit;
-        if (lift == _lift) return;
-        rect.AnchoredPosition += new Vector2(0, lift - _lift);
-        _lift = lift;
+        var screen = Runtime.Screen;
+        var laidOut = new RectangleF(minX - _shift.X * pixelsPerUnit, screen.Height - (maxY - _shift.Y * pixelsPerUnit), maxX - minX, maxY - minY);
+        var placed = Runtime.OverlayKeepOut.Place(Matrix4x4.Identity, laidOut, new RectangleF(0, 0, screen.Width, screen.Height), 0, this);
+        Runtime.OverlayKeepOut.SetOverlay(this, placed);
+        var shift = new Vector2(placed.X - laidOut.X, laidOut.Y - placed.Y) / pixelsPerUnit;
+        if (shift == _shift) return;
+        rect.AnchoredPosition += shift - _shift;
+        _shift = shift;
     }
+
+    protected override void OnDestroy() => Runtime.OverlayKeepOut.SetOverlay(this, null);
 
     protected override void OnDisable()
     {
-        if (_lift == 0 || GetComponent<RectTransform>() is not { } rect) return;
-        rect.AnchoredPosition -= new Vector2(0, _lift);
-        _lift = 0;
+        Runtime.OverlayKeepOut.SetOverlay(this, null);
+        if (_shift == Vector2.Zero || GetComponent<RectTransform>() is not { } rect) return;
+        rect.AnchoredPosition -= _shift;
+        _shift = Vector2.Zero;
     }
 }

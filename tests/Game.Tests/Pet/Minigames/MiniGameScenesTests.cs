@@ -144,23 +144,33 @@ public sealed class MiniGameScenesTests : IDisposable
         Assert.True(back.Y > labelRect.Y && back.Y >= inRoom.Y - 1, $"the label at {back} did not come back down (over the tray {labelRect}, in the room {inRoom})");
     }
     [Fact]
-    public void The_version_label_stands_clear_of_the_splinters_dish_and_the_cotton_disk()
+    public void The_version_label_and_the_frame_rate_box_stand_clear_of_the_splinters_dish_the_cotton_disk_and_the_tweezers()
     {
         const int height = 1170;
         using var scope = Boot(_data);
         scope.Host.Step(5);
+        // With the ad banner on show the frame-rate box cannot stand under the dish: it moves beside it or above it.
+        CoreBridge.Instance!.AdsMediator!.IsBannerRequired.Value = true;
         var rect = Engine.Objects.GameObject.Find("VersionPanel")!.GetComponentInChildren<UiText>()!.GetComponent<RectTransform>()!;
         Go(scope, ScenesToken.Kind.HealingSplinters, SceneNames.HealingSplinters);
         scope.Host.Step(30);
+        var overlay = (Engine.DebugGui.PerformanceOverlay)Engine.Assets.Resources.For(scope.Host.Runtime)
+            .Load(Game.Kernel.Startup.DebugInstaller.PerformanceOverlayResource, typeof(Engine.DebugGui.PerformanceOverlay))!;
+        overlay.Enable();
+        scope.Host.Step(3);
         var dish = scope.Host.Runtime.Scenes.FindObjectsOfType<SplintersTray>().Single();
         var cotton = scope.Host.Runtime.Scenes.FindObjectsOfType<CottonWoolInstrument>().Single();
+        var pincers = scope.Host.Runtime.Scenes.FindObjectsOfType<PincersInstrument>().Single();
         var camera = cotton.m_instrumentCamera!;
         var label = OnScreen(rect, height);
-        foreach (var tool in new Engine.Objects.Component[] { dish, cotton })
+        var box = Assert.NotNull(overlay.Drawn);
+        foreach (var tool in new Engine.Objects.Component[] { dish, cotton, pincers })
         {
             var at = TrayOnScreen(tool, camera);
             Assert.False(label.Overlaps(at), $"the label at {label} overlaps {tool.GameObject.Name} at {at}");
+            Assert.False(box.Overlaps(at), $"the frame-rate box at {box} overlaps {tool.GameObject.Name} at {at}");
         }
+        Assert.False(box.Overlaps(label), $"the frame-rate box at {box} covers the label at {label}");
     }
 
     [Fact]

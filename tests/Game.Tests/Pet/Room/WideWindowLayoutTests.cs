@@ -112,6 +112,73 @@ public sealed class WideWindowLayoutTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_development_overlays_stand_clear_of_the_hud_and_inside_the_window_in_every_window()
+    {
+        using var room = BootRoom(_data);
+        var host = room.Host;
+        var resources = Engine.Assets.Resources.For(host.Runtime);
+        var console = (Engine.DebugGui.LogConsole)resources.Load(Game.Kernel.Startup.DebugInstaller.ConsoleResource, typeof(Engine.DebugGui.LogConsole))!;
+        var overlay = (Engine.DebugGui.PerformanceOverlay)resources.Load(Game.Kernel.Startup.DebugInstaller.PerformanceOverlayResource, typeof(Engine.DebugGui.PerformanceOverlay))!;
+        console.SwitchPopup(true);
+        overlay.Enable();
+        var version = Engine.Objects.GameObject.Find("VersionPanel")!.GetComponentInChildren<UiText>()!.GetComponent<RectTransform>()!;
+        // Offers running, as for the desktop's returning player: a full top row of badges and one under the left column.
+        var hudRoot = UIManager.Instance.Transform;
+        var template = hudRoot.Find("OfferBadgeTemplates/OfferBadge")!.GameObject;
+        foreach (var (holder, count) in new[] { ("TopOfferBadges/Row", RoomOfferBadges.TopRowVisible), ("LeftColumn/OfferBadges", 1) })
+            for (var i = 0; i < count; i++)
+            {
+                // As a badge shows once its offer's picture is there.
+                var badge = Engine.Objects.EngineObject.Instantiate(template, hudRoot.Find(holder)!);
+                badge.SetActive(true);
+                badge.GetComponent<TidewellLimitedTimeOffer>()!.Content!.SetActive(true);
+            }
+        // The phone's window, a wide one and a narrow one: the log badge's corner (top left) is where the level bar,
+        // Settings and the offer badges stand, the frame-rate box's and the version label's where the minigame buttons,
+        // Photo and the need row do.
+        var c = new System.Numerics.Vector3[4];
+        foreach (var (w, h) in new[] { (540, 1170), (1280, 720), (400, 800) })
+        {
+            Resize(host, w, h);
+            version.GetWorldCorners(c);
+            // The overlays' rectangles are measured from the window's top-left corner, the canvas's world from its bottom-left one.
+            var overlays = new (string Name, RectangleF Rect)[]
+            {
+                ("the log badge", Assert.NotNull(console.BadgeDrawn)),
+                ("the frame-rate box", Assert.NotNull(overlay.Drawn)),
+                ("the version label", new RectangleF(c[0].X, h - c[1].Y, c[2].X - c[0].X, c[1].Y - c[0].Y)),
+            };
+            var hud = HudRects();
+            Assert.Contains(hud, r => r.Name == "Settings");
+            Assert.Equal(RoomOfferBadges.TopRowVisible + 1, hud.Count(r => r.Name.StartsWith("OfferBadge", StringComparison.Ordinal)));
+            foreach (var (name, at) in overlays)
+            {
+                Assert.True(at.Left >= -0.5f && at.Top >= -0.5f && at.Right <= w + 0.5f && at.Bottom <= h + 0.5f, $"{w}x{h}: {name} at {at} leaves the window");
+                foreach (var (control, rect) in hud)
+                {
+                    var flipped = new RectangleF(rect.Left, h - rect.Bottom, rect.Width, rect.Height);
+                    Assert.False(at.Overlaps(flipped), $"{w}x{h}: {name} at {at} covers {control} at {flipped}");
+                }
+            }
+            // Nor do they cover one another.
+            for (var i = 0; i < overlays.Length; i++)
+                for (var j = i + 1; j < overlays.Length; j++)
+                    Assert.False(overlays[i].Rect.Overlaps(overlays[j].Rect), $"{w}x{h}: {overlays[i].Name} at {overlays[i].Rect} covers {overlays[j].Name} at {overlays[j].Rect}");
+        }
+
+        // A screen that hides the HUD frees the places of its buttons: the log badge goes back to its corner, and
+        // leaves it again once the HUD shows.
+        var aside = Assert.NotNull(console.BadgeDrawn);
+        UIManager.Instance.HideAllUIElements();
+        host.Step(3);
+        var inCorner = Assert.NotNull(console.BadgeDrawn);
+        Assert.True(inCorner.Left < 20 && inCorner.Top < 20, $"the log badge at {inCorner} keeps off the hidden HUD");
+        UIManager.Instance.ShowAllUIElements();
+        host.Step(3);
+        Assert.Equal(aside, console.BadgeDrawn);
+    }
+
     /// <summary>The room HUD's shown buttons (the top bar, the columns, the rows, the needs) and the running offers' badges, in input pixels.</summary>
     private static List<(string Name, System.Drawing.RectangleF Rect)> HudRects()
     {

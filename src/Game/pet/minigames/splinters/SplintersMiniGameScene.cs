@@ -77,8 +77,8 @@ public static class SplintersMiniGameScene
         var dish = Node("Tray", stage, new Vector3(-1.45f, -4.3f, 1));
         Part("Dish", dish, PrimitiveMeshes.Sphere(0.5f, 28, 12), "SplintersDish", Dish, Vector3.Zero, new Vector3(2.5f, 1.4f, 0.2f), -6);
         dish.GameObject.AddComponent<BoxCollider2D>().Size = new Vector2(2.3f, 1.2f);
-        // The dish and the cotton disk claim their places on the screen from the development overlays, so the version
-        // label and the frame-rate box stay off them.
+        // The dish, the cotton disk and the tweezers claim their places on the screen from the development overlays, so
+        // the version label and the frame-rate box stay off them.
         dish.GameObject.AddComponent<Game.Ui.Widgets.MeshOverlayKeepOutArea>().Camera = camera;
         var tray = dish.GameObject.AddComponent<SplintersTray>();
         tray.trayPositions = Enumerable.Range(0, SplintersGameController.WoundsCount).Select(i => Node("Slot" + i, dish, new Vector3(-0.8f + i * 0.4f, 0, -0.5f))).ToArray();
@@ -179,6 +179,8 @@ public static class SplintersMiniGameScene
         pincers._leftRotation = new Vector3(0, 0, 12);
         pincers._rightRotation = new Vector3(0, 0, -12);
         pincers.hintParticles = Puff(tips, Color.FromBytes(120, 220, 120));
+        // The tweezers keep the development overlays off them too, wherever they are dragged.
+        t.GameObject.AddComponent<Game.Ui.Widgets.MeshOverlayKeepOutArea>().Camera = camera;
         t.GameObject.SetActive(true);
         return pincers;
     }
