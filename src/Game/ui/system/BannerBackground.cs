@@ -93,8 +93,9 @@ public class BannerBackground : Panel
         if (Background is not { IsDestroyed: false } background) return;
         FitToWindow(background.RectTransform);
         LayoutRebuilder.ForceRebuildLayoutImmediate(background.RectTransform);
-        if (BackgroundClose is { IsDestroyed: false } close && UtilityAdapters.IsTablet())
-            close.Transform.LocalScale = new Vector3(BackgroundCloseTabletScale);
+        // A resized window may be a tablet's shape or a phone's again: the close button takes the size of the one it is now.
+        if (BackgroundClose is { IsDestroyed: false } close)
+            close.Transform.LocalScale = new Vector3(UtilityAdapters.IsTablet() ? BackgroundCloseTabletScale : 1f);
     }
 
     /// <summary>The window may change size while the banner shows: the strip keeps to the window's bottom.</summary>

@@ -47,6 +47,7 @@ public sealed class BannerWideWindowTests : IDisposable
         host.StepUntil(() => backdrop.Panel is { State.CurrentValue: Panel.PanelState.Show, BackgroundClose.GameObject.ActiveInHierarchy: true }
             && sdk.Banners.Any(b => b.IsShown && b.Ad is not null), 3_000);
         var panel = backdrop.Panel!;
+        System.Drawing.SizeF? phoneClose = null;
 
         // A fresh start at the phone's size, the landscape windows, a tall tablet's, and back to the phone's.
         foreach (var (w, h) in new[] { (540, 1170), (1280, 720), (1600, 900), (720, 1280), (540, 1170) })
@@ -71,6 +72,12 @@ public sealed class BannerWideWindowTests : IDisposable
             var square = System.Drawing.RectangleF.FromLTRB(w - strip.Height, 0, w, strip.Height);
             Assert.True(close.Left >= square.Left - 0.5f && close.Right <= square.Right + 0.5f && close.Top >= -0.5f && close.Bottom <= square.Bottom + 0.5f,
                 $"{where}: the close button at {close} is not in the strip's right-end square {square}");
+            // Back at the phone's size the close button is the size it was at the start, whatever windows came between.
+            if ((w, h) == (540, 1170))
+            {
+                phoneClose ??= close.Size;
+                Assert.Equal(phoneClose.Value, close.Size);
+            }
         }
     }
 }
