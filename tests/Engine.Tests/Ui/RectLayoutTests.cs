@@ -49,6 +49,35 @@ public class RectLayoutTests
         Assert.Equal(new Vector2(900, 1900), panel.Rect.Size);
     }
 
+    [Theory]
+    // Hidden before the first pass (laid out while built), or after passes that laid it out.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hidden_element_whose_parent_changed_size_meanwhile_is_laid_out_in_the_new_size_when_shown(bool shownFirst)
+    {
+        using var ui = new UiFixture(1000, 2000);
+        var canvas = ui.Canvas();
+        // A hidden panel over the whole canvas, a card 100 under its top, a line at the card's foot.
+        var panel = UiFixture.Rect(canvas, "panel", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero);
+        var card = UiFixture.Rect(panel, "card", new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(0, -100), new(400, 200));
+        var line = UiFixture.Rect(card, "line", Vector2.Zero, new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, 10));
+        if (shownFirst) ui.Host.Step();
+        Near(new Vector4(300, 1700, 700, 1900), UiFixture.Bounds(card));
+        panel.GameObject.SetActive(false);
+        ui.Host.Step();
+
+        // The window changes while the panel is hidden; passes run without it; then it shows.
+        ui.Host.Runtime.SetScreenSizeFromHost(1000, 1400, 96f);
+        ui.Host.Step(3);
+        var size = canvas.GetComponent<RectTransform>()!.Rect.Size;
+        panel.GameObject.SetActive(true);
+        ui.Host.Step();
+        Assert.Equal(size, panel.Rect.Size);
+        var top = UiFixture.Bounds(canvas.GetComponent<RectTransform>()!).W;
+        Near(new Vector4(300, top - 300, 700, top - 100), UiFixture.Bounds(card));
+        Near(new Vector4(300, top - 300, 700, top - 290), UiFixture.Bounds(line));
+    }
+
     [Fact]
     public void OffsetsAndSizeWithCurrentAnchorsAgreeWithEachOther()
     {

@@ -74,10 +74,12 @@ internal sealed class AdsSdkBannerView : IPlatformOverlayLayer
     /// <summary>The advert in the strip: the strip but for the square at its right end.</summary>
     internal static RectangleF Card(RectangleF strip) => new(strip.X, strip.Y, Math.Max(0, strip.Width - strip.Height), strip.Height);
 
-    private RectangleF StripRect(PlatformOverlay overlay)
+    private RectangleF StripRect(PlatformOverlay overlay) => StripRect(overlay.ScreenSize, _sdk.BannerDensity);
+
+    /// <summary>The banner's strip in a window of this size (pixels from the top left): the window's whole width along its bottom.</summary>
+    internal static RectangleF StripRect(Vector2 screen, float density)
     {
-        var screen = overlay.ScreenSize;
-        var height = AdsSdk.BannerHeightDp * _sdk.BannerDensity;
+        var height = AdsSdk.BannerHeightDp * density;
         return new RectangleF(0, screen.Y - height, screen.X, height);
     }
 }

@@ -666,7 +666,13 @@ public sealed class Canvas : Behaviour
         {
             var child = t.GetChild(i);
             if (!child.GameObject.ActiveSelf)
+            {
+                // A hidden child is not laid out with its parent: one whose parent changed size is laid out afresh
+                // when it next shows (or is read), not in the size it was laid out in before.
+                if (changed)
+                    child.GameObject.GetComponent<RectTransform>()?.MarkParentChanged();
                 continue;
+            }
             int childFirst = target.Cursor;
             var last = child._uiWalk;
             int childPrevious = contentFirst >= 0 && last is not null && last.ParentWalk == lastWalk ? contentFirst + last.Offset : -1;

@@ -252,6 +252,12 @@ public sealed class RectTransform : Component
         _gameObject?.Transform.MarkUiChanged();
     }
 
+    /// <summary>
+    /// The parent's rectangle changed while this element was left out of the pass that laid the parent out (it is
+    /// hidden): its rectangle is out of date, and it is laid out again when it is next walked or read.
+    /// </summary>
+    internal void MarkParentChanged() => _dirty = true;
+
     private void Set(ref Vector2 field, Vector2 value)
     {
         if (field == value)

@@ -99,6 +99,8 @@ public class ScreenElementAnimator : Behaviour
         if (ContentRectTransform is not { } content) return;
         Tweens.Kill(content);
         target = ClearOfTheWindow(content, target);
+        _clearedFor = (Screen.Width, Screen.Height);
+        _steadyFrames = SteadyFramesBeforeClearing;
         if (withAnimation)
         {
             _cancellationTokenSource = new CancellationTokenSource();
@@ -131,6 +133,33 @@ public class ScreenElementAnimator : Behaviour
         return HideDirection == AnimationType.SlideToRight
             ? target with { X = MathF.Max(target.X, x + (Screen.Width - minX) / scale + ShadowMargin) }
             : target with { X = MathF.Min(target.X, x - maxX / scale - ShadowMargin) };
+    }
+
+    /// <summary>Frames a new window size stands before a hidden element is put clear of it again: the canvas has taken it by then.</summary>
+    private const int SteadyFramesBeforeClearing = 2;
+
+    private (int Width, int Height) _clearedFor;
+    private int _steadyFrames = SteadyFramesBeforeClearing;
+
+    /// <summary>
+    /// A sideways-hidden element stays out of sight when the window is resized: a wider window (or a layout that moves its
+    /// row in from the side) would otherwise show it at the window's edge.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!IsHidden || !_isHiddenAnimationEnd || HideDirection is not (AnimationType.SlideToRight or AnimationType.SlideToLeft)) return;
+        var size = (Screen.Width, Screen.Height);
+        if (size != _clearedFor)
+        {
+            _clearedFor = size;
+            _steadyFrames = 0;
+            return;
+        }
+        if (_steadyFrames >= SteadyFramesBeforeClearing || ++_steadyFrames < SteadyFramesBeforeClearing) return;
+        if (ContentRectTransform is not { } content) return;
+        var side = new Vector2(HideDirection == AnimationType.SlideToRight ? MoveDistance : -MoveDistance, 0);
+        var target = ClearOfTheWindow(content, side);
+        if (Vector2.DistanceSquared(target, content.AnchoredPosition) > 0.25f) content.AnchoredPosition = target;
     }
 
     /// <summary>Makes the element jump <paramref name="count"/> times and puts it back where it was; refused while a slide runs.</summary>

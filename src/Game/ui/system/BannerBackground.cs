@@ -11,8 +11,8 @@ using R3;
 namespace Game.Ui.SystemViews;
 
 /// <summary>
-/// The solid backdrop behind the advertising banner: it spans the full width from the bottom of the canvas to the top
-/// of the banner (its height plus the safe area's bottom inset), with an optional close button. The close button
+/// The solid backdrop behind the advertising banner: it spans the window's full width from its bottom to the top of
+/// the banner (its height plus the safe area's bottom inset), with an optional close button at its right end. The close button
 /// closes nothing itself; it only raises <see cref="OnCloseButtonClicked"/>.
 /// </summary>
 public class BannerBackground : Panel
@@ -91,17 +91,45 @@ public class BannerBackground : Panel
     private void InvalidateHeight()
     {
         if (Background is not { IsDestroyed: false } background) return;
-        var screen = EngineRuntime.Current.Screen;
-        var pixelHeight = (float)screen.Height;
-        var rect = background.RectTransform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = new Vector2(1, pixelHeight <= 0 ? 0 : Math.Clamp((screen.SafeArea.Y + _height) / pixelHeight, 0, 1));
+        FitToWindow(background.RectTransform);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(background.RectTransform);
+        // A resized window may be a tablet's shape or a phone's again: the close button takes the size of the one it is now.
+        if (BackgroundClose is { IsDestroyed: false } close)
+            close.Transform.LocalScale = new Vector3(UtilityAdapters.IsTablet() ? BackgroundCloseTabletScale : 1f);
+    }
+
+    /// <summary>The window may change size while the banner shows: the strip keeps to the window's bottom.</summary>
+    protected override void LateUpdate()
+    {
+        if (Background is { IsDestroyed: false } background) FitToWindow(background.RectTransform);
+    }
+
+    /// <summary>
+    /// Spans the strip across the window's bottom, from its left edge to its right one and up to the banner's top, as
+    /// the banner itself is drawn. Its canvas may lie in a band of the window (a landscape window keeps the screens in a
+    /// portrait band across its middle): the strip then reaches past the band to the window's edges, so no room shows
+    /// beside the banner and the close button stands at the window's right end, in the square the advert leaves for it.
+    /// </summary>
+    private void FitToWindow(RectTransform rect)
+    {
+        if (rect.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } parent) return;
+        // The parent's corners in window pixels from the lower left (an overlay canvas's world space).
+        Span<Vector3> corners = stackalloc Vector3[4];
+        parent.GetWorldCorners(corners);
+        float width = corners[2].X - corners[0].X, height = corners[2].Y - corners[0].Y;
+        if (!(width > 0) || !(height > 0)) return;
+        var screen = Runtime.Screen;
+        var top = Math.Clamp(screen.SafeArea.Y + _height, 0, screen.Height);
+        var min = new Vector2(-corners[0].X / width, -corners[0].Y / height);
+        var max = new Vector2((screen.Width - corners[0].X) / width, (top - corners[0].Y) / height);
+        if (Near(rect.AnchorMin, min) && Near(rect.AnchorMax, max) && rect.OffsetMin == Vector2.Zero && rect.OffsetMax == Vector2.Zero) return;
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
         rect.OffsetMin = Vector2.Zero;
         rect.OffsetMax = Vector2.Zero;
-        LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
-        if (BackgroundClose is { IsDestroyed: false } close && UtilityAdapters.IsTablet())
-            close.Transform.LocalScale = new Vector3(BackgroundCloseTabletScale);
     }
+
+    private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < 1e-5f && MathF.Abs(a.Y - b.Y) < 1e-5f;
 
     private void InvalidateColor()
     {

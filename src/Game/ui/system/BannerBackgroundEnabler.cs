@@ -60,6 +60,15 @@ public class BannerBackgroundEnabler : Service
         AddDisposer(_wallet.NonConsumables.Get(WalletNames.Of(NonConsumableType.NoAds)).Skip(1)
             .Subscribe(_ => BannerEventHandler(_mediator.IsBannerRequired.Value)));
         AddDisposer(_mediator.IsBannerRequired.Subscribe(BannerEventHandler));
+        // A resized window draws the banner at another density, so another height: the backdrop shown follows it (the
+        // mediator, started before this service, has taken the new density by then).
+        var screen = Engine.Loop.EngineRuntime.Current.Screen;
+        Action<int, int> resized = (_, _) =>
+        {
+            if (_loader.State.CurrentValue == PanelLoaderState.Showing && _loader.Panel is { IsDestroyed: false } shown) shown.SetHeight(_mediator.BannerHeight);
+        };
+        screen.Resized += resized;
+        AddDisposer(Disposable.Create(() => screen.Resized -= resized));
         return Task.CompletedTask;
     }
 

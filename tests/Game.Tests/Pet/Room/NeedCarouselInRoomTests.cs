@@ -61,4 +61,87 @@ public sealed class NeedCarouselInRoomTests : IDisposable
         Assert.Equal(1f, rowGroup.Alpha);
         Assert.True(rowGroup.BlocksRaycasts);
     }
+
+    [Theory]
+    [InlineData(false)]
+    // A window left landscape at the last quit opens so again, and the player makes it a phone's shape before caring.
+    [InlineData(true)]
+    public void After_the_window_was_resized_the_header_stands_under_the_top_bar_and_the_items_where_they_stood(bool startWide)
+    {
+        using var scope = Boot(_data, r =>
+        {
+            // As the desktop composition sets them.
+            r.Screen.MaxUiAspect = 9f / 16f;
+            r.Screen.MinUiReferenceWidth = 405f;
+            if (startWide) r.SetScreenSize(1280, 720, 96f);
+        });
+        var host = scope.Host;
+        host.StepSeconds(3);
+        PanelsManager.Instance?.CloseAllOpenPanel([]);
+        host.StepSeconds(2);
+        Resize(host, 540, 1170);
+        var carousel = UIManager.Instance.HappinessPanel!;
+        var header = carousel.Transform.Find("Header")!.GameObject;
+        var topBar = carousel.Transform.Parent!.Find("TopBar")!.GameObject;
+
+        void Open()
+        {
+            carousel.Initialize(Game.Pet.Model.HappinessType.Feed, -1);
+            host.StepSeconds(2);
+        }
+        void Close()
+        {
+            carousel.Close();
+            host.StepSeconds(2);
+        }
+        // The header stands centred 40 units under the top bar, whatever the window was before.
+        // (Input pixels grow upwards: a rectangle's Y is its lower edge, its Bottom its upper one.)
+        void HeaderUnderTopBar(string when)
+        {
+            var scale = UIManager.Instance.Canvases![0].ScaleFactor;
+            var bar = ScreenTapRects.Of(topBar);
+            var card = ScreenTapRects.Of(header);
+            Assert.True(MathF.Abs(card.Bottom - (bar.Top - 40 * scale)) < 1 && MathF.Abs((card.Left + card.Right) / 2 - (bar.Left + bar.Right) / 2) < 1,
+                $"{when}: the header at {card} does not stand under the top bar at {bar}");
+        }
+        List<System.Drawing.RectangleF> Items() => carousel.shownItemButtons.Select(b => ScreenTapRects.Of(b.GameObject)).ToList();
+        void SameItems(List<System.Drawing.RectangleF> expected, string when)
+        {
+            var now = Items();
+            Assert.Equal(expected.Count, now.Count);
+            for (var i = 0; i < now.Count; i++)
+                Assert.True(MathF.Abs(now[i].X - expected[i].X) < 1 && MathF.Abs(now[i].Y - expected[i].Y) < 1 && MathF.Abs(now[i].Width - expected[i].Width) < 1,
+                    $"{when}: item {i} at {now[i]}, at first {expected[i]}");
+        }
+
+        Open();
+        HeaderUnderTopBar("first opened");
+        var first = Items();
+        Assert.NotEmpty(first);
+        Close();
+
+        // Opened and closed in a landscape window, then opened again at the phone's size.
+        Resize(host, 1280, 720);
+        Open();
+        HeaderUnderTopBar("opened landscape");
+        Close();
+        Resize(host, 540, 1170);
+        Open();
+        HeaderUnderTopBar("opened again at the phone's size");
+        SameItems(first, "opened again at the phone's size");
+
+        // Resized to a landscape window and back while open.
+        Resize(host, 1280, 720);
+        HeaderUnderTopBar("resized landscape while open");
+        Resize(host, 540, 1170);
+        HeaderUnderTopBar("resized back while open");
+        SameItems(first, "resized back while open");
+        Close();
+    }
+
+    private static void Resize(Engine.Loop.HeadlessHost host, int w, int h)
+    {
+        host.SetScreenSize(w, h);
+        host.Step(10);
+    }
 }

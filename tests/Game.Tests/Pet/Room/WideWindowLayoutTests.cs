@@ -179,6 +179,30 @@ public sealed class WideWindowLayoutTests : IDisposable
         Assert.Equal(aside, console.BadgeDrawn);
     }
 
+    [Fact]
+    public void Buttons_the_open_carousel_slid_aside_stay_out_of_the_window_when_it_is_resized()
+    {
+        using var room = BootRoom(_data);
+        var host = room.Host;
+        UIManager.Instance.HappinessPanel!.Initialize(Game.Pet.Model.HappinessType.Feed, -1);
+        host.StepSeconds(2);
+        foreach (var (w, h) in new[] { (1280, 720), (1600, 900), (540, 1170), (720, 1280), (1280, 720) })
+        {
+            Resize(host, w, h);
+            var aside = Enum.GetValues<UIManager.ButtonType>()
+                .Select(t => UIManager.Instance.ScreenButtonInfo(t))
+                .Where(i => i is { Animator: { IsHidden: true, HideDirection: AnimationType.SlideToLeft or AnimationType.SlideToRight, ContentRectTransform: not null }, GameObject.ActiveInHierarchy: true })
+                .ToList();
+            Assert.Contains(aside, i => i!.Type == UIManager.ButtonType.MiniGamesMenu);
+            foreach (var info in aside)
+            {
+                var (minX, _, maxX, _) = info!.Animator!.ContentRectTransform!.GetWorldBounds();
+                Assert.True(maxX <= 0.5f || minX >= w - 0.5f, $"{w}x{h}: {info.Type}, slid aside, shows from {minX} to {maxX}");
+            }
+        }
+        UIManager.Instance.HappinessPanel!.Close();
+    }
+
     /// <summary>The room HUD's shown buttons (the top bar, the columns, the rows, the needs) and the running offers' badges, in input pixels.</summary>
     private static List<(string Name, System.Drawing.RectangleF Rect)> HudRects()
     {
