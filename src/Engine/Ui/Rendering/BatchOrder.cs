@@ -41,6 +41,8 @@ internal sealed class BatchOrder
     private long[] _sortKeys = new long[256];
     private int _count;
     private int _used;
+    private int _movedFirst;
+    private int _movedLast;
 
     private static readonly List<int> NoRuns = [];
 
@@ -58,6 +60,12 @@ internal sealed class BatchOrder
 
     /// <summary>Whether the last <see cref="Compute"/> left the drawing order as it was (the same pairs in the same places).</summary>
     public bool LastKeptOrder { get; private set; }
+
+    /// <summary>
+    /// Where an incremental <see cref="Compute"/> that changed the order changed it: the least and the greatest place
+    /// whose pair differs from before may lie anywhere in this range, and every place outside it holds what it held.
+    /// </summary>
+    public (int First, int Last) LastMoved { get; private set; }
 
     public void Compute(ReadOnlySpan<Item> items) => Compute(items, default, all: true);
 
@@ -184,6 +192,8 @@ internal sealed class BatchOrder
         }
 
         int recomputed = 0, moved = 0;
+        _movedFirst = int.MaxValue;
+        _movedLast = -1;
         while (_heapCount > 0)
         {
             int i = Pop();
@@ -200,6 +210,7 @@ internal sealed class BatchOrder
         }
         LastRecomputed = recomputed;
         LastKeptOrder = moved == 0;
+        LastMoved = (_movedFirst, _movedLast);
         return true;
     }
 
@@ -324,6 +335,8 @@ internal sealed class BatchOrder
         int into = ~Array.BinarySearch(_sortKeys, 0, _count, to);
         var order = CollectionsMarshal.AsSpan(_sorted);
         var pair = order[at];
+        _movedFirst = Math.Min(_movedFirst, Math.Min(at, into));
+        _movedLast = Math.Max(_movedLast, into > at ? into - 1 : at);
         if (into > at)
         {
             Array.Copy(_sortKeys, at + 1, _sortKeys, at, into - 1 - at);
