@@ -16,6 +16,8 @@ using Game.Kernel.Startup;
 // many particles per frame, frame by frame (births, gravity, velocity, age, size and colour over the lifetime, those past
 // the count dropped), in one struct array, and its p99 frame is the row's baseline.
 // The runtime's collection events are listened to, so that every full collection is told with its reason.
+// The profile's end-of-frame saves are written on the pool, as the shipped hosts write them: written within the frame,
+// a save's durable write (a flushed temporary file renamed over the old) held single frames for 8-15 ms.
 var data = PetGameBench.DataFolder("shower");
 var profiles = Path.Combine(data, "profiles");
 File.WriteAllText(Path.Combine(profiles, "Account Settings.json"), """{ "IsUnpacking": { "Value": true } }""");
@@ -23,7 +25,7 @@ File.WriteAllText(Path.Combine(profiles, "Misc Settings.json"), """{ "TutorialIn
 // Today's reward already taken: no daily popover stands over the room.
 var today = DateTime.Now.ToString("yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
 File.WriteAllText(Path.Combine(profiles, "Daily Reward Settings.json"), "{ \"DayNum\": { \"Value\": 1 }, \"LastDayUse\": { \"Value\": \"" + today + "\" } }");
-using var host = PetGameBench.StartGame(data);
+using var host = PetGameBench.StartGame(data, writesFilesAside: true);
 StarterScene.RegisterPetGame(host.Runtime.Scenes);
 host.Runtime.Scenes.LoadScene(StarterScene.Name);
 host.StepUntil(() => Launcher.IsInited && MainManager.Instance?.Token is not null && MainScreen.Instance is not null
@@ -179,6 +181,8 @@ Console.WriteLine($"shower run in the room, {times.Count} frames, {game.FxSpawne
 var plain = PlainParticles.Run(particleCounts);
 Console.WriteLine($"particles alive per frame: mean {particleCounts.Average():F0}, most {particleCounts.Max()}; the plain program stepping as many: mean {plain.Mean:F4} ms, p99 {plain.P99:F4} ms per frame");
 var met = BenchReport.Limit("Shower", "shower run frame in the room, headless, p99 (baseline: a plain loop stepping as many particles frame by frame, p99)", p99, plain.P99, "ms", 4);
+// No save still on the pool lands in the folder after it is gone.
+CoreBridge.Instance?.ProfileService.FlushWrites();
 PetGameBench.DeleteFolder(data);
 return complete && met ? 0 : 1;
 
