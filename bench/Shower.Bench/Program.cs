@@ -40,11 +40,21 @@ var particleCounts = new List<int>(2_000);
 var roots = new List<Engine.Objects.GameObject>();
 var systems = new List<Engine.Particles.ParticleSystem>();
 
+// What each frame also did, to tell the slowest ones apart: methods compiled (on any thread) and their compile time,
+// bytes allocated on the main thread, collections of any generation.
+var frameNotes = new List<(long Methods, double JitMs, long Bytes, int Collections)>(2_000);
+
 void Frame()
 {
+    var methods = System.Runtime.JitInfo.GetCompiledMethodCount(false);
+    var jit = System.Runtime.JitInfo.GetCompilationTime(false);
+    var bytes = GC.GetAllocatedBytesForCurrentThread();
+    var collected = GC.CollectionCount(0);
     var start = Stopwatch.GetTimestamp();
     host.Step();
     times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    frameNotes.Add((System.Runtime.JitInfo.GetCompiledMethodCount(false) - methods, (System.Runtime.JitInfo.GetCompilationTime(false) - jit).TotalMilliseconds,
+        GC.GetAllocatedBytesForCurrentThread() - bytes, GC.CollectionCount(0) - collected));
     particleCounts.Add(LiveParticles());
 }
 
@@ -145,6 +155,7 @@ for (int run = 0; run < 2; run++)
     input.ReleaseMouse();
     host.StepUntil(() => roomGame.IsActive && game._showerInstrument!.Enabled, 5_000);
     times.Clear();
+    frameNotes.Clear();
     particleCounts.Clear();
     gen2Before = GC.CollectionCount(2);
     listenedBefore = collections.Count;
@@ -171,6 +182,8 @@ for (int run = 0; run < 2; run++)
 
 var order = times.Select((t, i) => (t, i)).OrderByDescending(x => x.t).Take(8).ToList();
 Console.WriteLine("slowest frames: " + string.Join(", ", order.Select(x => $"#{x.i} {x.t:F1} ms")));
+Console.WriteLine("  the same frames: " + string.Join(", ", order.Select(x => frameNotes[x.i]).Select((n, k) =>
+    $"#{order[k].i} {n.Methods} methods compiled in {n.JitMs:F1} ms, {n.Bytes / 1024} KB, {n.Collections} collections")));
 Console.WriteLine($"collections since the start: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; gen2 during the measured run: {GC.CollectionCount(2) - gen2Before}");
 Console.WriteLine("full collections since the start, by reason: " + collections.FullByReason(0));
 Console.WriteLine("collections during the measured run, by generation and reason: " + collections.ByGenerationAndReason(listenedBefore));
