@@ -120,20 +120,24 @@ static class AStarBench
         Bench.Shared.BenchReport.Ratio("Puzzle", "A* 64x64, 25% obstacles, corner to corner (baseline: a plain BFS over a bool array)", astar / 1000, plain / 1000, "ms");
 
         // Growth: 32x32 to 101x101 is ten times the cells; how much longer the search takes, beside the plain BFS's growth.
-        var small = Grid(32).Nodes;
-        var large = Grid(101).Nodes;
-        var smallBlocked = Blocked(small, 32);
-        var largeBlocked = Blocked(large, 101);
+        // Each size has eight boards drawn from different seeds, searched in turn: one board searched again and again
+        // is learnt by the processor's branch predictor, which flatters the small boards (their whole search fits in
+        // its history) and so both growths.
+        var small = Enumerable.Range(0, 8).Select(k => Grid(32, 2024 + 1000 * k).Nodes).ToList();
+        var large = Enumerable.Range(0, 8).Select(k => Grid(101, 2024 + 1000 * k).Nodes).ToList();
+        var smallBlocked = small.Select(n => Blocked(n, 32)).ToList();
+        var largeBlocked = large.Select(n => Blocked(n, 101)).ToList();
         // Nine interleaved rounds, each timing all four searches in turn, so a change in the machine's load falls on both
         // growths alike; the row gives the median growth, the lines below it the spread.
         var astarGrowth = new List<double>();
         var plainGrowth = new List<double>();
+        var turn = 0;
         for (var round = 0; round < 9; round++)
         {
-            var astarSmall = Timing.Once(200, () => Pathfinding.FindPath(small, small[0], small[^1]));
-            var astarLarge = Timing.Once(20, () => Pathfinding.FindPath(large, large[0], large[^1]));
-            var plainSmall = Timing.Once(200, () => PlainGrid.Search(smallBlocked, 0, 0, 31, 31));
-            var plainLarge = Timing.Once(20, () => PlainGrid.Search(largeBlocked, 0, 0, 100, 100));
+            var astarSmall = Timing.Once(200, () => { var n = small[turn++ % 8]; Pathfinding.FindPath(n, n[0], n[^1]); });
+            var astarLarge = Timing.Once(24, () => { var n = large[turn++ % 8]; Pathfinding.FindPath(n, n[0], n[^1]); });
+            var plainSmall = Timing.Once(200, () => PlainGrid.Search(smallBlocked[turn++ % 8], 0, 0, 31, 31));
+            var plainLarge = Timing.Once(24, () => PlainGrid.Search(largeBlocked[turn++ % 8], 0, 0, 100, 100));
             astarGrowth.Add(astarLarge / astarSmall);
             plainGrowth.Add(plainLarge / plainSmall);
             Console.WriteLine($"round {round + 1}: A* {astarSmall:F1} -> {astarLarge:F1} µs ({astarLarge / astarSmall:F1}x), BFS {plainSmall:F1} -> {plainLarge:F1} µs ({plainLarge / plainSmall:F1}x)");
@@ -141,14 +145,13 @@ static class AStarBench
 
         Console.WriteLine($"A* growth, 32x32 -> 101x101: median {Timing.Median(astarGrowth):F1}x, {astarGrowth.Min():F1}-{astarGrowth.Max():F1}x over 9 interleaved rounds");
         Console.WriteLine($"BFS growth, 32x32 -> 101x101: median {Timing.Median(plainGrowth):F1}x, {plainGrowth.Min():F1}-{plainGrowth.Max():F1}x");
-        Bench.Shared.BenchReport.Limit("Puzzle", "A* growth per tenfold cells, 32x32 -> 101x101, 25% obstacles, corner to corner, median of 9 interleaved rounds (baseline: a plain BFS's growth over the same grids)",
+        Bench.Shared.BenchReport.Limit("Puzzle", "A* growth per tenfold cells, 32x32 -> 101x101, 25% obstacles, corner to corner, eight boards a size in turn, median of 9 interleaved rounds (baseline: a plain BFS's growth over the same boards)",
             Timing.Median(astarGrowth), Timing.Median(plainGrowth), "x", 10);
     }
 
     /// <summary>A side × side grid, column by column, with a quarter of its cells blocked; drawn again until the far corner can be reached.</summary>
-    private static (List<Node> Nodes, List<Node> Path) Grid(int side)
+    private static (List<Node> Nodes, List<Node> Path) Grid(int side, int seed = 2024)
     {
-        var seed = 2024;
         while (true)
         {
             var random = new Random(seed++);

@@ -50,14 +50,16 @@ public static class PetGameBench
     /// <summary>
     /// A quiet headless host over the data folder and the shipped content, current, logging exceptions without
     /// throwing, with the adapters and core singletons the desktop host sets up before the start-up; with a renderer,
-    /// its frames are drawn.
+    /// its frames are drawn. <paramref name="writesFilesAside"/>: the saves made at the end of a frame are written on
+    /// the pool, as the shipped hosts do (off, on the main thread within the frame).
     /// </summary>
-    public static HeadlessHost StartGame(string data, IRenderer? renderer = null, int screenWidth = ScreenWidth, int screenHeight = ScreenHeight)
+    public static HeadlessHost StartGame(string data, IRenderer? renderer = null, int screenWidth = ScreenWidth, int screenHeight = ScreenHeight,
+        bool writesFilesAside = false)
     {
         var host = new HeadlessHost(new RuntimeOptions
         {
             Renderer = renderer, ScreenWidth = screenWidth, ScreenHeight = screenHeight, EchoLogToConsole = false, DataDirectory = data,
-            ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory),
+            ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory), WritesFilesAside = writesFilesAside,
         });
         host.Runtime.MakeCurrent();
         host.ThrowOnLoggedExceptions = false;

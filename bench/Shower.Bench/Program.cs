@@ -16,6 +16,8 @@ using Game.Kernel.Startup;
 // many particles per frame, frame by frame (births, gravity, velocity, age, size and colour over the lifetime, those past
 // the count dropped), in one struct array, and its p99 frame is the row's baseline.
 // The runtime's collection events are listened to, so that every full collection is told with its reason.
+// The profile's end-of-frame saves are written on the pool, as the shipped hosts write them: written within the frame,
+// a save's durable write (a flushed temporary file renamed over the old) held single frames for 8-15 ms.
 var data = PetGameBench.DataFolder("shower");
 var profiles = Path.Combine(data, "profiles");
 File.WriteAllText(Path.Combine(profiles, "Account Settings.json"), """{ "IsUnpacking": { "Value": true } }""");
@@ -23,7 +25,7 @@ File.WriteAllText(Path.Combine(profiles, "Misc Settings.json"), """{ "TutorialIn
 // Today's reward already taken: no daily popover stands over the room.
 var today = DateTime.Now.ToString("yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
 File.WriteAllText(Path.Combine(profiles, "Daily Reward Settings.json"), "{ \"DayNum\": { \"Value\": 1 }, \"LastDayUse\": { \"Value\": \"" + today + "\" } }");
-using var host = PetGameBench.StartGame(data);
+using var host = PetGameBench.StartGame(data, writesFilesAside: true);
 StarterScene.RegisterPetGame(host.Runtime.Scenes);
 host.Runtime.Scenes.LoadScene(StarterScene.Name);
 host.StepUntil(() => Launcher.IsInited && MainManager.Instance?.Token is not null && MainScreen.Instance is not null
@@ -38,11 +40,21 @@ var particleCounts = new List<int>(2_000);
 var roots = new List<Engine.Objects.GameObject>();
 var systems = new List<Engine.Particles.ParticleSystem>();
 
+// What each frame also did, to tell the slowest ones apart: methods compiled (on any thread) and their compile time,
+// bytes allocated on the main thread, collections of any generation.
+var frameNotes = new List<(long Methods, double JitMs, long Bytes, int Collections)>(2_000);
+
 void Frame()
 {
+    var methods = System.Runtime.JitInfo.GetCompiledMethodCount(false);
+    var jit = System.Runtime.JitInfo.GetCompilationTime(false);
+    var bytes = GC.GetAllocatedBytesForCurrentThread();
+    var collected = GC.CollectionCount(0);
     var start = Stopwatch.GetTimestamp();
     host.Step();
     times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    frameNotes.Add((System.Runtime.JitInfo.GetCompiledMethodCount(false) - methods, (System.Runtime.JitInfo.GetCompilationTime(false) - jit).TotalMilliseconds,
+        GC.GetAllocatedBytesForCurrentThread() - bytes, GC.CollectionCount(0) - collected));
     particleCounts.Add(LiveParticles());
 }
 
@@ -143,6 +155,7 @@ for (int run = 0; run < 2; run++)
     input.ReleaseMouse();
     host.StepUntil(() => roomGame.IsActive && game._showerInstrument!.Enabled, 5_000);
     times.Clear();
+    frameNotes.Clear();
     particleCounts.Clear();
     gen2Before = GC.CollectionCount(2);
     listenedBefore = collections.Count;
@@ -169,6 +182,8 @@ for (int run = 0; run < 2; run++)
 
 var order = times.Select((t, i) => (t, i)).OrderByDescending(x => x.t).Take(8).ToList();
 Console.WriteLine("slowest frames: " + string.Join(", ", order.Select(x => $"#{x.i} {x.t:F1} ms")));
+Console.WriteLine("  the same frames: " + string.Join(", ", order.Select(x => frameNotes[x.i]).Select((n, k) =>
+    $"#{order[k].i} {n.Methods} methods compiled in {n.JitMs:F1} ms, {n.Bytes / 1024} KB, {n.Collections} collections")));
 Console.WriteLine($"collections since the start: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; gen2 during the measured run: {GC.CollectionCount(2) - gen2Before}");
 Console.WriteLine("full collections since the start, by reason: " + collections.FullByReason(0));
 Console.WriteLine("collections during the measured run, by generation and reason: " + collections.ByGenerationAndReason(listenedBefore));
@@ -179,6 +194,8 @@ Console.WriteLine($"shower run in the room, {times.Count} frames, {game.FxSpawne
 var plain = PlainParticles.Run(particleCounts);
 Console.WriteLine($"particles alive per frame: mean {particleCounts.Average():F0}, most {particleCounts.Max()}; the plain program stepping as many: mean {plain.Mean:F4} ms, p99 {plain.P99:F4} ms per frame");
 var met = BenchReport.Limit("Shower", "shower run frame in the room, headless, p99 (baseline: a plain loop stepping as many particles frame by frame, p99)", p99, plain.P99, "ms", 4);
+// No save still on the pool lands in the folder after it is gone.
+CoreBridge.Instance?.ProfileService.FlushWrites();
 PetGameBench.DeleteFolder(data);
 return complete && met ? 0 : 1;
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Utilities.Grids;
 
 /// <summary>A* search over a flat list of grid nodes, four-neighbourhood, 10 per straight step.</summary>
@@ -24,8 +26,9 @@ public static class Pathfinding
             return null;
         }
 
-        return DenseLayout.TryCreate(nodes, seekerNode, targetNode, out var layout)
-            ? SearchDense(nodes, layout, seekerNode, targetNode)
+        var search = DenseSearch.ForThisThread(nodes.Count);
+        return DenseLayout.TryCreate(nodes, seekerNode, targetNode, search.Cells, out var layout)
+            ? SearchDense(nodes, layout, search, seekerNode, targetNode)
             : SearchGeneral(nodes, seekerNode, targetNode);
     }
 
@@ -75,50 +78,78 @@ public static class Pathfinding
 
     /// <summary>
     /// The same search over a list that holds every cell of a rectangle exactly once, laid out by column or by row:
-    /// a node's index follows from its coordinate, and its neighbours in list order from the layout.
+    /// a node's index follows from its coordinate, and its neighbours in list order from the layout. Costs, parents
+    /// and the open and closed marks live in arrays by index while the search runs; the costs and parents it set
+    /// are written to the nodes at the end, as the list search leaves them.
     /// </summary>
-    private static List<Node> SearchDense(IReadOnlyList<Node> nodes, DenseLayout layout, Node seekerNode, Node targetNode)
+    private static List<Node> SearchDense(IReadOnlyList<Node> nodes, DenseLayout layout, DenseSearch search, Node seekerNode, Node targetNode)
     {
-        const byte Open = 1, Closed = 2;
-        var flags = new byte[nodes.Count];
-        var open = new List<Node> { seekerNode };
-        flags[layout.IndexOf(seekerNode.Coord)] = Open;
+        var cells = search.Cells;
+        var seeker = layout.IndexOf(seekerNode.Coord);
+        var target = layout.IndexOf(targetNode.Coord);
+        var open = search.Frontier;
+        open.Reset();
+
+        // The seeker is the only open node at first, so it is the first pick whatever its cost.
+        if (seeker == target)
+            return new List<Node>();
+        cells[seeker].Mark = DenseSearch.Closed;
+        cells[seeker].G = seekerNode.Cost.G;
+        var pick = seeker;
         Span<int> neighbours = stackalloc int[4];
+        Span<GridCoord> coords = stackalloc GridCoord[4];
+        var targetCoord = targetNode.Coord;
 
-        while (open.Count > 0)
+        while (true)
         {
-            var pickIndex = Pick(open);
-            var pick = open[pickIndex];
-            open.RemoveAt(pickIndex);
-            flags[layout.IndexOf(pick.Coord)] = Closed;
-
-            if (ReferenceEquals(pick, targetNode))
-                return RetracePath(seekerNode, targetNode);
-
-            var count = layout.Neighbours(pick.Coord, neighbours);
+            // Direct neighbours are one straight step apart.
+            var newCost = cells[pick].G + 10;
+            var count = layout.Neighbours(pick, neighbours, coords);
             for (var i = 0; i < count; i++)
             {
                 var index = neighbours[i];
-                var neighbour = nodes[index];
-                if (neighbour.IsObstacle || flags[index] == Closed)
+                ref var cell = ref cells[index];
+                if (cell.Mark >= DenseSearch.Closed)
                     continue;
 
-                var newCost = pick.Cost.G + GetDistance(pick, neighbour);
-                var isOpen = flags[index] == Open;
-                if (newCost < neighbour.Cost.G || !isOpen)
+                if (cell.Mark == DenseSearch.Open)
                 {
-                    neighbour.Cost = (newCost, GetDistance(neighbour, targetNode));
-                    neighbour.Parent = pick;
-                    if (!isOpen)
+                    if (newCost < cell.G)
                     {
-                        open.Add(neighbour);
-                        flags[index] = Open;
+                        cell.G = newCost;
+                        cell.Parent = pick;
+                        open.Lower(index, newCost + cell.H);
                     }
                 }
+                else
+                {
+                    var hCost = Distance(coords[i], targetCoord);
+                    cell.G = newCost;
+                    cell.H = hCost;
+                    cell.Parent = pick;
+                    cell.Mark = DenseSearch.Open;
+                    open.Add(index, newCost + hCost, hCost);
+                }
+            }
+
+            if (open.Count == 0)
+            {
+                search.WriteBack(nodes);
+                return new List<Node>();
+            }
+
+            pick = open.TakePick();
+            cells[pick].Mark = DenseSearch.Closed;
+            if (pick == target)
+            {
+                search.WriteBack(nodes);
+                var path = new List<Node>();
+                for (var at = target; at != seeker; at = cells[at].Parent)
+                    path.Add(nodes[at]);
+                path.Reverse();
+                return path;
             }
         }
-
-        return open;
     }
 
     /// <summary>
@@ -171,10 +202,12 @@ public static class Pathfinding
     }
 
     /// <summary>14 per diagonal step and 10 per straight step over the larger axis difference.</summary>
-    public static int GetDistance(Node nodeA, Node nodeB)
+    public static int GetDistance(Node nodeA, Node nodeB) => Distance(nodeA.Coord, nodeB.Coord);
+
+    private static int Distance(GridCoord a, GridCoord b)
     {
-        var dx = Math.Abs(nodeA.Coord.X - nodeB.Coord.X);
-        var dy = Math.Abs(nodeA.Coord.Y - nodeB.Coord.Y);
+        var dx = Math.Abs(a.X - b.X);
+        var dy = Math.Abs(a.Y - b.Y);
         return 14 * Math.Min(dx, dy) + 10 * Math.Abs(dx - dy);
     }
 
@@ -195,7 +228,11 @@ public static class Pathfinding
             _byColumn = byColumn;
         }
 
-        public static bool TryCreate(IReadOnlyList<Node> nodes, Node seeker, Node target, out DenseLayout layout)
+        /// <summary>
+        /// Whether the list is such a rectangle holding the seeker and the target; on the way, writes each index's
+        /// mark: blocked for an obstacle, unvisited otherwise.
+        /// </summary>
+        public static bool TryCreate(IReadOnlyList<Node> nodes, Node seeker, Node target, DenseSearch.Cell[] cells, out DenseLayout layout)
         {
             layout = default;
             if (nodes.Count < 2)
@@ -206,36 +243,78 @@ public static class Pathfinding
                 return false;
 
             var byColumn = nodes[1].Coord == new GridCoord(0, 1) || rows == 1;
-            for (var i = 0; i < nodes.Count; i++)
+            var ok = nodes switch
             {
-                var expected = byColumn ? new GridCoord(i / rows, i % rows) : new GridCoord(i % columns, i / columns);
-                if (nodes[i].Coord != expected)
-                    return false;
-            }
+                List<Node> list => Check(CollectionsMarshal.AsSpan(list), columns, rows, byColumn, cells),
+                Node[] array => Check(array, columns, rows, byColumn, cells),
+                _ => CheckList(nodes, columns, rows, byColumn, cells),
+            };
+            if (!ok)
+                return false;
 
             layout = new DenseLayout(columns, rows, byColumn);
             return layout.Holds(nodes, seeker) && layout.Holds(nodes, target);
         }
 
+        private static bool Check(ReadOnlySpan<Node> nodes, int columns, int rows, bool byColumn, DenseSearch.Cell[] cells)
+        {
+            int a = 0, b = 0;
+            for (var i = 0; i < nodes.Length; i++)
+            {
+                // a runs along the inner axis (rows when by column), b along the outer one.
+                var node = nodes[i];
+                var expected = byColumn ? new GridCoord(b, a) : new GridCoord(a, b);
+                if (node.Coord != expected)
+                    return false;
+                cells[i].Mark = node.IsObstacle ? DenseSearch.Blocked : DenseSearch.Unvisited;
+                if (++a == (byColumn ? rows : columns))
+                {
+                    a = 0;
+                    b++;
+                }
+            }
+
+            return true;
+        }
+
+        private static bool CheckList(IReadOnlyList<Node> nodes, int columns, int rows, bool byColumn, DenseSearch.Cell[] cells)
+        {
+            for (var i = 0; i < nodes.Count; i++)
+            {
+                var node = nodes[i];
+                var expected = byColumn ? new GridCoord(i / rows, i % rows) : new GridCoord(i % columns, i / columns);
+                if (node.Coord != expected)
+                    return false;
+                cells[i].Mark = node.IsObstacle ? DenseSearch.Blocked : DenseSearch.Unvisited;
+            }
+
+            return true;
+        }
+
         public int IndexOf(GridCoord c) => _byColumn ? c.X * _rows + c.Y : c.Y * _columns + c.X;
 
-        /// <summary>Writes the in-bounds direct neighbours' indices in ascending index order, which is list order.</summary>
-        public int Neighbours(GridCoord c, Span<int> into)
+        /// <summary>
+        /// Writes the in-bounds direct neighbours of the cell at the index, their indices in ascending index order
+        /// (which is list order) and their coordinates beside them.
+        /// </summary>
+        public int Neighbours(int index, Span<int> into, Span<GridCoord> coords)
         {
             var count = 0;
             if (_byColumn)
             {
-                if (c.X > 0) into[count++] = IndexOf(c.Left());
-                if (c.Y > 0) into[count++] = IndexOf(c.Bottom());
-                if (c.Y < _rows - 1) into[count++] = IndexOf(c.Top());
-                if (c.X < _columns - 1) into[count++] = IndexOf(c.Right());
+                int x = index / _rows, y = index - x * _rows;
+                if (x > 0) { into[count] = index - _rows; coords[count++] = new GridCoord(x - 1, y); }
+                if (y > 0) { into[count] = index - 1; coords[count++] = new GridCoord(x, y - 1); }
+                if (y < _rows - 1) { into[count] = index + 1; coords[count++] = new GridCoord(x, y + 1); }
+                if (x < _columns - 1) { into[count] = index + _rows; coords[count++] = new GridCoord(x + 1, y); }
             }
             else
             {
-                if (c.Y > 0) into[count++] = IndexOf(c.Bottom());
-                if (c.X > 0) into[count++] = IndexOf(c.Left());
-                if (c.X < _columns - 1) into[count++] = IndexOf(c.Right());
-                if (c.Y < _rows - 1) into[count++] = IndexOf(c.Top());
+                int y = index / _columns, x = index - y * _columns;
+                if (y > 0) { into[count] = index - _columns; coords[count++] = new GridCoord(x, y - 1); }
+                if (x > 0) { into[count] = index - 1; coords[count++] = new GridCoord(x - 1, y); }
+                if (x < _columns - 1) { into[count] = index + 1; coords[count++] = new GridCoord(x + 1, y); }
+                if (y < _rows - 1) { into[count] = index + _columns; coords[count++] = new GridCoord(x, y + 1); }
             }
 
             return count;

@@ -209,4 +209,61 @@ public class CanvasWalkTests
         }
         Assert.True(walked < nodes / 3, $"the skipping tree walked {walked} of {nodes} objects");
     }
+
+    /// <summary>
+    /// A crowded screen where cards overlap their neighbours, so the draw list holds hundreds of small batches layered
+    /// card over card, and only labels change: a label that grows or shrinks comes to overlap the pictures of the cards
+    /// over it or stops doing so, which moves their runs in the drawing order. Every frame the kept list is the one made from scratch.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 1)]
+    [InlineData(5, 2)]
+    [InlineData(6, 5)]
+    public void Labels_changing_on_a_crowded_screen_draw_the_same_as_a_list_made_from_scratch(int seed, int labelsPerFrame)
+    {
+        using var ui = new UiFixture(540, 1170);
+        var font = new FontAsset(new FakeGlyphFace());
+        var labels = new List<UiText>[2];
+        var canvases = new Canvas[2];
+        for (int side = 0; side < 2; side++)
+        {
+            canvases[side] = ui.Canvas("crowd" + side);
+            labels[side] = [];
+            for (int i = 0; i < 160; i++)
+            {
+                float top = (i / 2) / 80f;
+                var card = UiFixture.Rect(canvases[side], "card" + i, new((i % 2) * 0.5f, 1 - top - 0.05f), new((i % 2) * 0.5f + 0.5f, 1 - top), new(0.5f), Vector2.Zero, new(-6, -4));
+                for (int k = 0; k < 6; k++)
+                {
+                    var icon = UiFixture.Rect(card, "icon" + k, new(k / 6f, 0.5f), new(k / 6f, 0.5f), new(0, 0.5f), new(2 + i % 5, 0), new(20, 20));
+                    var image = icon.GameObject.AddComponent<Image>();
+                    if ((k + i) % 3 != 2)
+                        image.Sprite = (k + i) % 3 == 0 ? SpriteA : SpriteB;
+                }
+                var leaf = UiFixture.Rect(card, "label", new(0, 0), new(1, 1), new(0, 0.5f), Vector2.Zero, Vector2.Zero);
+                var label = leaf.GameObject.AddComponent<UiText>();
+                label.Font = font;
+                label.FontSize = 12;
+                label.Text = "x" + i;
+                labels[side].Add(label);
+            }
+        }
+        ui.Host.Step();
+        Assert.True(canvases[1].DrawList.Batches.Count > 100, $"{canvases[1].DrawList.Batches.Count} batches");
+        var random = new Random(seed);
+        for (int frame = 0; frame < 150; frame++)
+        {
+            for (int e = 0; e < labelsPerFrame; e++)
+            {
+                int at = random.Next(labels[0].Count);
+                var text = new string('w', random.Next(30)) + random.Next(1000);
+                labels[0][at].Text = text;
+                labels[1][at].Text = text;
+            }
+            canvases[0].Enabled = false;
+            canvases[0].Enabled = true;
+            ui.Host.Step();
+            AssertSameLists(canvases[0].DrawList, canvases[1].DrawList, $"frame {frame}");
+        }
+    }
 }

@@ -204,6 +204,57 @@ public class PathfindingTests
         }
     }
 
+    /// <summary>
+    /// Boards large enough for hundreds of open nodes at once, many of them tying on F, on H or on both, with routes
+    /// that lower the F of nodes already open; each board is searched twice over the same nodes (the second search
+    /// starts from what the first left) and then once more from a node left with a high cost. Every search leaves
+    /// the path, costs and parents of a plain scan of the open list.
+    /// </summary>
+    [Theory]
+    [InlineData("open field", 64, 64, 0, 11)]
+    [InlineData("scattered walls", 64, 64, 25, 12)]
+    [InlineData("scattered walls, wide", 90, 41, 25, 13)]
+    [InlineData("dense walls", 60, 60, 40, 14)]
+    [InlineData("sparse walls", 70, 50, 8, 15)]
+    [InlineData("combs", 61, 47, -1, 16)]
+    [InlineData("row by row, scattered walls", 48, 66, 25, 17)]
+    public void SearchOnBoardsWithManyOpenNodesLeavesWhatThePlainListScanLeaves(string board, int columns, int rows, int wallPercent, int seed)
+    {
+        var random = new Random(seed);
+        var byRow = board.StartsWith("row by row", StringComparison.Ordinal);
+        var nodes = new List<Node>();
+        for (var a = 0; a < (byRow ? rows : columns); a++)
+        for (var b = 0; b < (byRow ? columns : rows); b++)
+        {
+            var (x, y) = byRow ? (b, a) : (a, b);
+            var wall = wallPercent < 0
+                ? x % 6 == 3 && (x % 12 == 3 ? y < rows - 3 : y > 2) && random.Next(10) > 0
+                : random.Next(100) < wallPercent;
+            nodes.Add(new Node(wall, (x, y)));
+        }
+
+        var reference = nodes.Select(n => new Node(n.IsObstacle, n.Coord)).ToList();
+        int[] ends = [0, nodes.Count - 1, random.Next(nodes.Count), random.Next(nodes.Count)];
+        foreach (var end in ends)
+            nodes[end].IsObstacle = reference[end].IsObstacle = false;
+        var expensive = nodes.Count / 2;
+        nodes[expensive].IsObstacle = reference[expensive].IsObstacle = false;
+
+        // Corner to corner, then on from the far corner over the costs left, then from a node whose cost is high.
+        (int From, int To)[] searches = [(ends[0], ends[1]), (ends[1], ends[2]), (expensive, ends[3])];
+        foreach (var (from, to) in searches)
+        {
+            if ((from, to) == (expensive, ends[3]))
+                nodes[expensive].Cost = reference[expensive].Cost = (5000, 7);
+
+            var path = Coords(Pathfinding.FindPath(nodes, nodes[from], nodes[to]));
+            var expected = Coords(ReferenceSearch(reference, reference[from], reference[to]));
+
+            Assert.Equal(expected, path);
+            Assert.Equal(reference.Select(n => (n.Cost, n.Parent?.Coord)), nodes.Select(n => (n.Cost, n.Parent?.Coord)));
+        }
+    }
+
     [Fact]
     public void SeekerOutsideTheListStillSearchesAmongListedNodes()
     {

@@ -43,6 +43,7 @@ public sealed class Canvas : Behaviour
     // Each batch's runs: where they start among the placed runs, and how many. Batches a rewrite has to fill again.
     private List<(int First, int Count)> _batchRuns = [];
     private List<(int First, int Count)> _batchRunsBefore = [];
+    private readonly List<(int First, int Count)> _relaidRuns = [];
     private readonly List<int> _resized = [];
     internal long _seq;
     internal Canvas? _drawRoot;
@@ -496,18 +497,60 @@ public sealed class Canvas : Behaviour
     /// <summary>
     /// The same runs came in another order (a changed graphic moved above or below others): the batches are made again
     /// in the new order, each batch holding the same runs as one before taken over whole, the others filled from the
-    /// old batches' vertices and, for the changed runs, from their meshes. False where a run cannot be found where it was.
+    /// old batches' vertices and, for the changed runs, from their meshes. Only the stretch of batches around the
+    /// places that moved or changed is made again; the batches before and after it hold the same runs in the same
+    /// places and stay as they are. False where a run cannot be found where it was.
     /// </summary>
     private bool TryRelayReordered()
     {
         var order = _batchOrder!.Order;
-        if (order.Length != _placed.Count)
+        int n = order.Length;
+        if (n != _placed.Count)
             return false;
-        foreach (var (i, run) in order)
+
+        // The places that may hold something else than before: those the order moved, and the changed runs' places.
+        var (lo, hi) = _batchOrder.LastMoved;
+        foreach (int k in _changed)
         {
+            int firstRun = _batchOrder.FirstRunOf(k);
+            for (int r = 0; r < _elements[k].Mesh.Runs.Length; r++)
+            {
+                int p = firstRun + r < _placeOf.Length ? _placeOf[firstRun + r] : -1;
+                if ((uint)p >= (uint)n)
+                    return false;
+                lo = Math.Min(lo, p);
+                hi = Math.Max(hi, p);
+            }
+        }
+        if (lo > hi)
+            return false;
+
+        // The stretch laid out again: from the first batch that reaches the place before lo (a run there may join what
+        // comes at lo) to the last batch that begins by the place after hi. A batch wholly outside it has the same
+        // runs and the same neighbours at both ends as before.
+        var batchRuns = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batchRuns);
+        int firstBatch = 0, endBatch = batchRuns.Length;
+        for (int low = 0, high = batchRuns.Length; low < high;)
+        {
+            int mid = (low + high) >>> 1;
+            if (batchRuns[mid].First + batchRuns[mid].Count < lo) low = firstBatch = mid + 1;
+            else high = mid;
+        }
+        for (int low = firstBatch, high = batchRuns.Length; low < high;)
+        {
+            int mid = (low + high) >>> 1;
+            if (batchRuns[mid].First >= hi + 2) high = endBatch = mid;
+            else low = mid + 1;
+        }
+        int from = firstBatch < batchRuns.Length ? batchRuns[firstBatch].First : n;
+        int to = endBatch < batchRuns.Length ? batchRuns[endBatch].First : n;
+
+        for (int j = from; j < to; j++)
+        {
+            var (i, run) = order[j];
             int g = _batchOrder.FirstRunOf(i) + run;
             int p = g < _placeOf.Length ? _placeOf[g] : -1;
-            if ((uint)p >= (uint)_placed.Count)
+            if (p < from || p >= to)
                 return false;
             var before = _placed[p];
             if (before.Element != i || before.Run != run)
@@ -515,28 +558,32 @@ public sealed class Canvas : Behaviour
             if (ChangedAt(i) && _elements[i].Mesh.Runs[run].Texture != before.Texture)
                 return false;
         }
-        (_placed, _placedBefore) = (_placedBefore, _placed);
-        (_batchRuns, _batchRunsBefore) = (_batchRunsBefore, _batchRuns);
-        _placed.Clear();
-        _batchRuns.Clear();
-        DrawList.BeginRelayout();
-        for (int k = 0; k < order.Length;)
+
+        // The stretch's runs and batches as they were, by their old places and numbers less the stretch's first.
+        _placedBefore.Clear();
+        _placedBefore.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_placed)[from..to]);
+        _batchRunsBefore.Clear();
+        _batchRunsBefore.AddRange(batchRuns[firstBatch..endBatch]);
+        _relaidRuns.Clear();
+        var placed = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_placed);
+        DrawList.BeginRelayout(firstBatch, endBatch - firstBatch);
+        for (int k = from; k < to;)
         {
             // The batch: the longest stretch of runs from k on with one texture and clip.
             var (i0, run0) = order[k];
             int p0 = _placeOf[_batchOrder.FirstRunOf(i0) + run0];
-            var texture = _placedBefore[p0].Texture;
+            var texture = _placedBefore[p0 - from].Texture;
             var clip = _elements[i0].Clip;
             int end = k + 1;
-            while (end < order.Length)
+            while (end < to)
             {
                 var (i, run) = order[end];
-                if (_placedBefore[_placeOf[_batchOrder.FirstRunOf(i) + run]].Texture != texture || !Nullable.Equals(_elements[i].Clip, clip))
+                if (_placedBefore[_placeOf[_batchOrder.FirstRunOf(i) + run] - from].Texture != texture || !Nullable.Equals(_elements[i].Clip, clip))
                     break;
                 end++;
             }
-            int oldBatch = _placedBefore[p0].Batch;
-            bool same = _batchRunsBefore[oldBatch] == (p0, end - k);
+            int oldBatch = _placedBefore[p0 - from].Batch;
+            bool same = _batchRunsBefore[oldBatch - firstBatch] == (p0, end - k);
             for (int j = k; same && j < end; j++)
             {
                 var (i, run) = order[j];
@@ -547,9 +594,9 @@ public sealed class Canvas : Behaviour
             {
                 var (i, run) = order[j];
                 int g = _batchOrder.FirstRunOf(i) + run;
-                var before = _placedBefore[_placeOf[g]];
+                var before = _placedBefore[_placeOf[g] - from];
                 if (same)
-                    _placed.Add(before with { Batch = b });
+                    placed[j] = before with { Batch = b };
                 else
                 {
                     var e = _elements[i];
@@ -565,14 +612,24 @@ public sealed class Canvas : Behaviour
                         count = before.Count;
                         DrawList.AppendTo(b, DrawList.OldVertices(before.Batch).Slice(before.Offset, count));
                     }
-                    _placed.Add(before with { Batch = b, Offset = offset, Count = count });
+                    placed[j] = before with { Batch = b, Offset = offset, Count = count };
                 }
                 _placeOf[g] = j;
             }
-            _batchRuns.Add((k, end - k));
+            _relaidRuns.Add((k, end - k));
             k = end;
         }
         DrawList.EndRelayout();
+
+        // The batches after the stretch keep their runs; their numbers move by as many batches as the stretch gained.
+        int shift = _relaidRuns.Count - (endBatch - firstBatch);
+        if (shift != 0)
+        {
+            for (int p = to; p < n; p++)
+                placed[p] = placed[p] with { Batch = placed[p].Batch + shift };
+        }
+        _batchRuns.RemoveRange(firstBatch, endBatch - firstBatch);
+        _batchRuns.InsertRange(firstBatch, _relaidRuns);
         return true;
     }
 

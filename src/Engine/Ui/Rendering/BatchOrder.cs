@@ -12,7 +12,7 @@ namespace Engine.Ui.Rendering;
 /// <para>
 /// The order is kept between calls. When the same meshes come again and only their vertices changed (the same runs
 /// of the same textures and clips), only the runs that can be affected are worked out again: the changed runs, and
-/// later runs sharing a grid cell with a run whose place or depth changed. The result is the order a computation
+/// later runs overlapping a run whose place (before or after) or depth changed. The result is the order a computation
 /// from scratch gives. Anything else (meshes added, removed or reordered, another texture or clip) starts over.
 /// </para>
 /// </summary>
@@ -30,21 +30,19 @@ internal sealed class BatchOrder
     /// <summary>The runs in each grid cell, made when a run first lands in it: a screen covers a few hundred of the
     /// grid's cells, and a canvas would otherwise keep thousands of empty lists.</summary>
     private readonly List<int>?[] _cells = new List<int>?[MaxCells * MaxCells];
-    private readonly int[] _dirtyFrom = new int[MaxCells * MaxCells];
-    private readonly List<int> _dirtyCells = [];
     private readonly Dictionary<(object Texture, RectangleF? Clip), int> _textureKeys = new(new KeyComparer());
     private readonly List<Element> _elements = [];
     private readonly List<(int Mesh, int Run)> _sorted = [];
     private Run[] _runs = new Run[256];
-    // The runs to work out again, least first: each run in a cell that became dirty before it, pushed once per update.
+    // The runs to work out again, least first: each later run overlapping a run that changed, pushed once per update.
     private int[] _heap = new int[64];
     private int _heapCount;
     private int _serial;
     private long[] _sortKeys = new long[256];
     private int _count;
     private int _used;
-
-    public BatchOrder() => Array.Fill(_dirtyFrom, int.MaxValue);
+    private int _movedFirst;
+    private int _movedLast;
 
     private static readonly List<int> NoRuns = [];
 
@@ -62,6 +60,12 @@ internal sealed class BatchOrder
 
     /// <summary>Whether the last <see cref="Compute"/> left the drawing order as it was (the same pairs in the same places).</summary>
     public bool LastKeptOrder { get; private set; }
+
+    /// <summary>
+    /// Where an incremental <see cref="Compute"/> that changed the order changed it: the least and the greatest place
+    /// whose pair differs from before may lie anywhere in this range, and every place outside it holds what it held.
+    /// </summary>
+    public (int First, int Last) LastMoved { get; private set; }
 
     public void Compute(ReadOnlySpan<Item> items) => Compute(items, default, all: true);
 
@@ -154,7 +158,7 @@ internal sealed class BatchOrder
             return true;
         }
 
-        // The changed runs take their new place in the grid, and every cell they leave or enter is dirty from them on.
+        // The changed runs take their new place in the grid; the later runs they overlapped or now overlap are looked at again.
         _serial++;
         _heapCount = 0;
         for (int n = 0; n < looked; n++)
@@ -175,8 +179,8 @@ internal sealed class BatchOrder
                 if (bounds == run.Bounds)
                     continue;
                 var cells = CellsOf(bounds);
-                MarkDirty(run.Cells, i);
-                MarkDirty(cells, i);
+                PushOverlapping(run.Cells, run.Bounds, i);
+                PushOverlapping(cells, bounds, i);
                 if (cells != run.Cells)
                 {
                     RemoveFromCells(i, run.Cells);
@@ -188,6 +192,8 @@ internal sealed class BatchOrder
         }
 
         int recomputed = 0, moved = 0;
+        _movedFirst = int.MaxValue;
+        _movedLast = -1;
         while (_heapCount > 0)
         {
             int i = Pop();
@@ -198,15 +204,13 @@ internal sealed class BatchOrder
                 continue;
             long old = SortKey(i);
             run.Depth = depth;
-            MarkDirty(run.Cells, i);
+            PushOverlapping(run.Cells, run.Bounds, i);
             Move(old, SortKey(i));
             moved++;
         }
-        foreach (int cell in _dirtyCells)
-            _dirtyFrom[cell] = int.MaxValue;
-        _dirtyCells.Clear();
         LastRecomputed = recomputed;
         LastKeptOrder = moved == 0;
+        LastMoved = (_movedFirst, _movedLast);
         return true;
     }
 
@@ -236,25 +240,22 @@ internal sealed class BatchOrder
     }
 
     /// <summary>
-    /// Makes the cells dirty from run <paramref name="from"/> on: the runs after it there are to be worked out again
-    /// (those after an earlier dirty point are queued already).
+    /// Queues the runs after run <paramref name="from"/> that overlap <paramref name="bounds"/> (lying in
+    /// <paramref name="cells"/>): only their depth can follow from a change of that run's place or depth.
     /// </summary>
-    private void MarkDirty((int X0, int Y0, int X1, int Y1) cells, int from)
+    private void PushOverlapping((int X0, int Y0, int X1, int Y1) cells, RectangleF bounds, int from)
     {
         for (int cy = cells.Y0; cy <= cells.Y1; cy++)
         for (int cx = cells.X0; cx <= cells.X1; cx++)
         {
-            int cell = cy * MaxCells + cx;
-            int before = _dirtyFrom[cell];
-            if (from >= before)
-                continue;
-            if (before == int.MaxValue)
-                _dirtyCells.Add(cell);
-            _dirtyFrom[cell] = from;
-            var runs = RunsIn(cell);
+            var runs = RunsIn(cy * MaxCells + cx);
             int at = runs.BinarySearch(from);
-            for (int k = at < 0 ? ~at : at + 1; k < runs.Count && runs[k] <= before; k++)
-                Push(runs[k]);
+            for (int k = at < 0 ? ~at : at + 1; k < runs.Count; k++)
+            {
+                int j = runs[k];
+                if (Overlaps(_runs[j].Bounds, bounds))
+                    Push(j);
+            }
         }
     }
 
@@ -334,6 +335,8 @@ internal sealed class BatchOrder
         int into = ~Array.BinarySearch(_sortKeys, 0, _count, to);
         var order = CollectionsMarshal.AsSpan(_sorted);
         var pair = order[at];
+        _movedFirst = Math.Min(_movedFirst, Math.Min(at, into));
+        _movedLast = Math.Max(_movedLast, into > at ? into - 1 : at);
         if (into > at)
         {
             Array.Copy(_sortKeys, at + 1, _sortKeys, at, into - 1 - at);

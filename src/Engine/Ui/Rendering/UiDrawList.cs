@@ -20,6 +20,9 @@ public sealed class UiDrawList
     private readonly List<Vertex2D[]>?[] _free = new List<Vertex2D[]>?[32];
     private readonly List<UiBatch> _oldBatches = [];
     private readonly List<Vertex2D[]?> _oldPieces = [];
+    // While the batches from _oldFirst on are laid out again: where the next batch made goes (-1 when not).
+    private int _oldFirst;
+    private int _relayAt = -1;
     private Vertex2D[] _flat = [];
     private int _flatStamp = -1;
     private int _stamp;
@@ -94,9 +97,16 @@ public sealed class UiDrawList
     private static bool Joins(in UiBatch batch, UiTexture texture, RectangleF? clip) =>
         batch.Texture == texture && Nullable.Equals(batch.Clip, clip);
 
-    /// <summary>Opens a new last batch, empty.</summary>
+    /// <summary>Opens a new last batch, empty (while some batches are laid out again, the next batch in their stretch).</summary>
     internal int StartBatch(UiTexture texture, RectangleF? clip)
     {
+        if (_relayAt >= 0)
+        {
+            _batches.Insert(_relayAt, new UiBatch(texture, clip, 0, 0));
+            _pieces.Insert(_relayAt, Rent(0));
+            _stamp++;
+            return _relayAt++;
+        }
         _batches.Add(new UiBatch(texture, clip, VertexCount, 0));
         if (_pieces.Count < _batches.Count)
             _pieces.Add(Rent(0));
@@ -160,19 +170,50 @@ public sealed class UiDrawList
         _batches.Clear();
         _pieces.Clear();
         VertexCount = 0;
+        _oldFirst = 0;
+        _relayAt = -1;
         _stamp++;
     }
 
-    /// <summary>The vertices batch <paramref name="oldBatch"/> held before <see cref="BeginRelayout"/>.</summary>
-    internal ReadOnlySpan<Vertex2D> OldVertices(int oldBatch) => _oldPieces[oldBatch].AsSpan(0, _oldBatches[oldBatch].VertexCount);
+    /// <summary>
+    /// Like <see cref="BeginRelayout()"/> for the <paramref name="count"/> batches from <paramref name="first"/> on only:
+    /// the batches made until <see cref="EndRelayout"/> take their place, the batches before and after stay as they are
+    /// (those after moving along). Old batches keep their numbers for <see cref="OldVertices"/> and <see cref="Adopt"/>.
+    /// </summary>
+    internal void BeginRelayout(int first, int count)
+    {
+        _oldBatches.Clear();
+        _oldPieces.Clear();
+        for (int b = first; b < first + count; b++)
+        {
+            _oldBatches.Add(_batches[b]);
+            _oldPieces.Add(_pieces[b]);
+        }
+        _batches.RemoveRange(first, count);
+        _pieces.RemoveRange(first, count);
+        _oldFirst = first;
+        _relayAt = first;
+        _stamp++;
+    }
 
-    /// <summary>Appends a batch from before <see cref="BeginRelayout"/> as it was, without copying its vertices.</summary>
+    /// <summary>The vertices batch <paramref name="oldBatch"/> held before <see cref="BeginRelayout()"/>.</summary>
+    internal ReadOnlySpan<Vertex2D> OldVertices(int oldBatch) =>
+        _oldPieces[oldBatch - _oldFirst].AsSpan(0, _oldBatches[oldBatch - _oldFirst].VertexCount);
+
+    /// <summary>Appends a batch from before <see cref="BeginRelayout()"/> as it was, without copying its vertices.</summary>
     internal int Adopt(int oldBatch)
     {
-        var batch = _oldBatches[oldBatch];
+        var batch = _oldBatches[oldBatch - _oldFirst];
+        var piece = _oldPieces[oldBatch - _oldFirst]!;
+        _oldPieces[oldBatch - _oldFirst] = null;
+        if (_relayAt >= 0)
+        {
+            _batches.Insert(_relayAt, batch);
+            _pieces.Insert(_relayAt, piece);
+            return _relayAt++;
+        }
         _batches.Add(batch with { FirstVertex = VertexCount });
-        _pieces.Add(_oldPieces[oldBatch]!);
-        _oldPieces[oldBatch] = null;
+        _pieces.Add(piece);
         VertexCount += batch.VertexCount;
         return _batches.Count - 1;
     }
@@ -186,6 +227,8 @@ public sealed class UiDrawList
         }
         _oldPieces.Clear();
         _oldBatches.Clear();
+        _oldFirst = 0;
+        _relayAt = -1;
         Recount();
     }
 
