@@ -15,6 +15,8 @@ public sealed class OperationsProcessor : IDisposable
     private readonly SortedList<SoundId, List<PlayOperation>> _playOperations = new();
     private readonly EngineRuntime _runtime;
     private IDisposable? _frameSubscription;
+    // Completed operations no one kept, made new again by the next sound.
+    private readonly Stack<PlayOperation> _spare = new();
 
     public OperationsProcessor(AudioSourcePool audioSourcePool, AudioClipLoader audioClipLoader, EngineRuntime? runtime = null)
     {
@@ -39,14 +41,24 @@ public sealed class OperationsProcessor : IDisposable
         return false;
     }
 
-    public PlayOperation CreatePlayOperation(SoundId key)
+    public PlayOperation CreatePlayOperation(SoundId key) => CreatePlayOperation(key, unheld: false);
+
+    /// <summary>A new operation for the sound; an <paramref name="unheld"/> one may be a completed one used again.</summary>
+    internal PlayOperation CreatePlayOperation(SoundId key, bool unheld)
     {
         if (!_playOperations.TryGetValue(key, out var list))
         {
             list = new List<PlayOperation>(2);
             _playOperations.Add(key, list);
         }
-        var operation = new PlayOperation();
+        PlayOperation operation;
+        if (unheld && _spare.TryPop(out var spare))
+        {
+            spare.Reset();
+            operation = spare;
+        }
+        else operation = new PlayOperation();
+        operation.Unheld = unheld;
         list.Add(operation);
         return operation;
     }
@@ -111,6 +123,7 @@ public sealed class OperationsProcessor : IDisposable
                 if (operation.State != PlayOperationState.Completed) continue;
                 operation.InnerFadeOperation?.ForceComplete();
                 list.RemoveAt(j);
+                if (operation.Unheld) _spare.Push(operation);
             }
         }
     }
