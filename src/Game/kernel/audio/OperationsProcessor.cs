@@ -13,6 +13,8 @@ public sealed class OperationsProcessor : IDisposable
     private readonly AudioClipLoader _audioClipLoader;
     // Indexed walks over a sorted list allocate nothing; an entry once made stays (its list may empty).
     private readonly SortedList<SoundId, List<PlayOperation>> _playOperations = new();
+    // The same lists by key: a sorted list's look-up boxes its key, and every play looks its sound up.
+    private readonly Dictionary<SoundId, List<PlayOperation>> _byKey = new();
     private readonly EngineRuntime _runtime;
     private IDisposable? _frameSubscription;
     // Completed operations no one kept, made new again by the next sound.
@@ -32,7 +34,7 @@ public sealed class OperationsProcessor : IDisposable
     /// <summary>The sound's oldest operation, when it has one.</summary>
     public bool TryGetPlayOperation(SoundId key, out PlayOperation? operation)
     {
-        if (_playOperations.TryGetValue(key, out var list) && list.Count > 0)
+        if (_byKey.TryGetValue(key, out var list) && list.Count > 0)
         {
             operation = list[0];
             return true;
@@ -46,10 +48,11 @@ public sealed class OperationsProcessor : IDisposable
     /// <summary>A new operation for the sound; an <paramref name="unheld"/> one may be a completed one used again.</summary>
     internal PlayOperation CreatePlayOperation(SoundId key, bool unheld)
     {
-        if (!_playOperations.TryGetValue(key, out var list))
+        if (!_byKey.TryGetValue(key, out var list))
         {
             list = new List<PlayOperation>(2);
             _playOperations.Add(key, list);
+            _byKey.Add(key, list);
         }
         PlayOperation operation;
         if (unheld && _spare.TryPop(out var spare))
