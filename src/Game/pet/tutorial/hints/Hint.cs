@@ -526,13 +526,16 @@ public class Hint : Subscriber
         if (CoreBridge.Instance?.MiscSettings is { } misc) misc.BubbleHintCounter++;
     }
 
-    /// <summary>Hides the bubble (with its sound in the room when no panel shows) and puts back a hand that points at it.</summary>
+    /// <summary>
+    /// Hides the bubble (with its sound in the room when no panel shows and a hint was up: a busy pet hides the bubble at
+    /// each of its animations, and a bubble with nothing on it goes silently) and puts back a hand that points at it.
+    /// </summary>
     public void Hide(bool withSound)
     {
         Pet?.StopDemandAnimation();
         CancelSource();
         if (_bubble is not { } bubble || !bubble.IsAlive() || !bubble.GameObject.ActiveInHierarchy) return;
-        if (withSound && CanPlaySound) ShellAudio.Play(GameSounds.bubble_disapear);
+        if (withSound && IsShown && CanPlaySound) ShellAudio.Play(GameSounds.bubble_disapear);
         _content?.SetActive(false);
         if (CoreBridge.Instance?.MiscSettings is { TutorialIntroFinished.Value: true } misc && misc.BubbleHintCounter <= MaxBubbleHintCount
             && UIManager.HasInstance && UIManager.Instance.HandObject is { } hand && _bubble is not null
