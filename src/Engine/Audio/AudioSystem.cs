@@ -16,7 +16,9 @@ public sealed class AudioSystem : IDisposable
 
     private readonly List<AudioSource> _sources = new();
     private readonly object _gate = new();
-    private AudioSource[] _snapshot = [];
+    // The sources this frame advances and mixes: refilled (not remade) when the set changes, so a sound that starts or
+    // stops makes no garbage. Only the frame loop's update reads and refills it.
+    private readonly List<AudioSource> _snapshot = new();
     private bool _dirty;
     private readonly List<AudioListener> _listeners = new();
     private readonly List<IAudioOutputReader> _readers = new();
@@ -106,18 +108,18 @@ public sealed class AudioSystem : IDisposable
     /// <param name="unscaledDeltaTime">The frame's real time in seconds (audio ignores the time scale).</param>
     public void Update(float unscaledDeltaTime)
     {
-        AudioSource[] sources;
+        var sources = _snapshot;
         lock (_gate)
         {
             if (_dirty)
             {
-                _snapshot = _sources.ToArray();
+                sources.Clear();
+                sources.AddRange(_sources);
                 _dirty = false;
             }
-            sources = _snapshot;
         }
-        foreach (var source in sources)
-            source.Advance(unscaledDeltaTime);
+        for (int i = 0; i < sources.Count; i++)
+            sources[i].Advance(unscaledDeltaTime);
         Backend.Render(sources, unscaledDeltaTime, CollectReaders() ? _deliver : null);
     }
 

@@ -13,11 +13,9 @@ namespace Game.Tests.Pet;
 /// <summary>
 /// Screens that stand still allocate nothing on the main thread from frame to frame: the booted game's room, its three
 /// shops and its food carousel, the puzzle board waiting for a tap and the care minigames waiting for the player, each
-/// stepped 300 frames after a warm-up. In the room the pet keeps starting poses (each plays its sound) and the hint
-/// bubble pulses, and those events make objects: there the game's clock is held for the measured frames, so every frame
-/// does its whole work (input, services, the UI canvases, the 3D pass, the development overlays) and nothing new starts.
-/// The puzzle board and the minigames are measured with the clock running at 1/60 s a frame: their bodies, triggers and
-/// timers move on in every measured frame.
+/// stepped 300 frames after a warm-up with the clock running at 1/60 s a frame. In the room the pet keeps starting poses
+/// (each plays its voice), the hint bubble looks again at each of them and pulses while a hint shows, and the bodies,
+/// triggers and timers of the puzzle board and the minigames move on in every measured frame.
 /// </summary>
 public sealed class SteadyFrameGarbageTests : IDisposable
 {
@@ -36,12 +34,12 @@ public sealed class SteadyFrameGarbageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(RoomScreens))]
-    public void A_room_screen_left_alone_allocates_nothing_per_frame(string screen)
+    public void A_room_screen_left_alone_allocates_nothing_per_frame_with_the_clock_running(string screen)
     {
         using var scope = BootedPetGame.Boot(_data);
         SteadyScreens.Room[screen](scope);
         scope.Host.Step(WarmUp);
-        scope.Host.Runtime.Time.TimeScale = 0f;
+        Assert.Equal(1f, scope.Host.Runtime.Time.TimeScale);
         Assert.Equal(0, AllocatedOver(scope));
     }
 

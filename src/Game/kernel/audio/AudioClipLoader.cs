@@ -14,6 +14,9 @@ public sealed class AudioClipLoader : IDisposable
     private readonly AudioConfigsCache _audioConfigsCache;
     private readonly SortedList<SoundId, PermanentInfo> _permanent = new();
     private readonly SortedList<SoundId, TemporaryInfo> _temporary = new();
+    // The same clips by key: a sorted list's look-up boxes its key, and a clip is looked up at every play.
+    private readonly Dictionary<SoundId, PermanentInfo> _permanentByKey = new();
+    private readonly Dictionary<SoundId, TemporaryInfo> _temporaryByKey = new();
     private readonly List<SoundId> _released = new();
     private readonly EngineRuntime _runtime;
     private readonly AssetSystem? _assets;
@@ -32,7 +35,7 @@ public sealed class AudioClipLoader : IDisposable
     public int TemporaryCount => _temporary.Count;
 
     /// <summary>The uses in progress of a temporary clip; -1 when it has none loaded.</summary>
-    public int LockersOf(SoundId soundId) => _temporary.TryGetValue(soundId, out var info) ? info.LockersCount : -1;
+    public int LockersOf(SoundId soundId) => _temporaryByKey.TryGetValue(soundId, out var info) ? info.LockersCount : -1;
 
     private AssetSystem Assets => _assets ?? AssetSystem.For(_runtime);
 
@@ -41,12 +44,12 @@ public sealed class AudioClipLoader : IDisposable
     /// <summary>A loaded clip; a temporary one counts one more use.</summary>
     public bool TryGetAudioClip(SoundId soundId, out AudioClip? clip)
     {
-        if (_permanent.TryGetValue(soundId, out var permanent))
+        if (_permanentByKey.TryGetValue(soundId, out var permanent))
         {
             clip = permanent.Clip;
             return true;
         }
-        if (_temporary.TryGetValue(soundId, out var temporary))
+        if (_temporaryByKey.TryGetValue(soundId, out var temporary))
         {
             temporary.LockersCount++;
             clip = temporary.Clip;
@@ -81,7 +84,7 @@ public sealed class AudioClipLoader : IDisposable
                 var (soundId, load) = loads[kept];
                 var (success, handle) = await load;
                 if (!success || handle is null) continue;
-                _permanent.Add(soundId, new PermanentInfo(handle, handle.Result));
+                KeepPermanent(soundId, new PermanentInfo(handle, handle.Result));
             }
         }
         finally
@@ -106,16 +109,16 @@ public sealed class AudioClipLoader : IDisposable
         if (!success || handle is null) return null;
         if (container.KeepInMemory)
         {
-            if (_permanent.TryGetValue(soundId, out var held))
+            if (_permanentByKey.TryGetValue(soundId, out var held))
             {
                 if (handle.IsValid()) handle.Release();
                 return held.Clip;
             }
             var info = new PermanentInfo(handle, handle.Result);
-            _permanent.Add(soundId, info);
+            KeepPermanent(soundId, info);
             return info.Clip;
         }
-        if (_temporary.TryGetValue(soundId, out var temporary))
+        if (_temporaryByKey.TryGetValue(soundId, out var temporary))
         {
             temporary.LockersCount++;
             if (handle.IsValid()) handle.Release();
@@ -123,6 +126,7 @@ public sealed class AudioClipLoader : IDisposable
         }
         var created = new TemporaryInfo(handle, handle.Result, Now);
         _temporary.Add(soundId, created);
+        _temporaryByKey.Add(soundId, created);
         return created.Clip;
     }
 
@@ -152,10 +156,16 @@ public sealed class AudioClipLoader : IDisposable
         }
     }
 
+    private void KeepPermanent(SoundId soundId, PermanentInfo info)
+    {
+        _permanent.Add(soundId, info);
+        _permanentByKey.Add(soundId, info);
+    }
+
     /// <summary>A use of a temporary clip ended now.</summary>
     public void MarkPlayed(SoundId soundId)
     {
-        if (!_temporary.TryGetValue(soundId, out var info)) return;
+        if (!_temporaryByKey.TryGetValue(soundId, out var info)) return;
         info.LockersCount--;
         info.LastUsageTime = Now;
     }
@@ -173,7 +183,11 @@ public sealed class AudioClipLoader : IDisposable
             _released.Add(_temporary.GetKeyAtIndex(i));
         }
         if (_released.Count == 0) return;
-        foreach (var key in _released) _temporary.Remove(key);
+        foreach (var key in _released)
+        {
+            _temporary.Remove(key);
+            _temporaryByKey.Remove(key);
+        }
         _released.Clear();
     }
 

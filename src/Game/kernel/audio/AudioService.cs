@@ -98,7 +98,21 @@ public sealed class AudioService : Service
 
     /// <summary>Plays the sound; a sound without an asset logs a warning and gives none. An unknown key is a not-found error.</summary>
     public IPlayOperation? Play(SoundId key, PlayOperationExistBehaviour existBehaviour = PlayOperationExistBehaviour.UseFromConfig,
-        float volumeFactor = 1f, float fadeInDuration = -1f)
+        float volumeFactor = 1f, float fadeInDuration = -1f) =>
+        Play(key, existBehaviour, volumeFactor, fadeInDuration, unheld: false);
+
+    /// <summary>
+    /// Plays the sound at <paramref name="pitch"/> as <see cref="Play(SoundId, PlayOperationExistBehaviour, float, float)"/>
+    /// does with the configured behaviour, for a caller that keeps nothing of it: its operation, once completed, is used
+    /// again by a later sound, so a sound made every second or so (the pet's voice) makes no garbage.
+    /// </summary>
+    public void PlayUnheld<T>(T sound, float pitch) where T : struct, Enum
+    {
+        var operation = Play(SoundId.From(sound), PlayOperationExistBehaviour.UseFromConfig, 1f, -1f, unheld: true);
+        operation?.SetPitch(pitch);
+    }
+
+    private PlayOperation? Play(SoundId key, PlayOperationExistBehaviour existBehaviour, float volumeFactor, float fadeInDuration, bool unheld)
     {
         _operationsProcessor.TryGetPlayOperation(key, out var existing);
         var category = _audioConfigsCache.GetCategory(key.Category);
@@ -118,6 +132,9 @@ public sealed class AudioService : Service
 
         if (existing is not null)
         {
+            // A caller handed the operation may keep it: it is no longer used again for another sound.
+            if (!unheld && existBehaviour is PlayOperationExistBehaviour.ResumeOrIgnore or PlayOperationExistBehaviour.RestartFromBeginning)
+                existing.Unheld = false;
             switch (existBehaviour)
             {
                 case PlayOperationExistBehaviour.ResumeOrIgnore:
@@ -131,7 +148,7 @@ public sealed class AudioService : Service
             }
         }
 
-        var operation = _operationsProcessor.CreatePlayOperation(key);
+        var operation = _operationsProcessor.CreatePlayOperation(key, unheld);
         var provider = container.Provider;
         operation.Initialize(category.DefaultProvider.Volume, provider.Volume, provider.FadeInTime, provider.FadeOutTime, volumeFactor, fadeInDuration);
         if (_audioClipLoader.TryGetAudioClip(key, out var clip))
@@ -140,6 +157,8 @@ public sealed class AudioService : Service
         }
         else
         {
+            // The load's continuation holds the operation.
+            operation.Unheld = false;
             _ = LoadThenPlay(key, operation, category, container, _innerOperationsTokenSource.Token);
         }
         return operation;

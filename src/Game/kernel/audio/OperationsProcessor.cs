@@ -13,8 +13,12 @@ public sealed class OperationsProcessor : IDisposable
     private readonly AudioClipLoader _audioClipLoader;
     // Indexed walks over a sorted list allocate nothing; an entry once made stays (its list may empty).
     private readonly SortedList<SoundId, List<PlayOperation>> _playOperations = new();
+    // The same lists by key: a sorted list's look-up boxes its key, and every play looks its sound up.
+    private readonly Dictionary<SoundId, List<PlayOperation>> _byKey = new();
     private readonly EngineRuntime _runtime;
     private IDisposable? _frameSubscription;
+    // Completed operations no one kept, made new again by the next sound.
+    private readonly Stack<PlayOperation> _spare = new();
 
     public OperationsProcessor(AudioSourcePool audioSourcePool, AudioClipLoader audioClipLoader, EngineRuntime? runtime = null)
     {
@@ -30,7 +34,7 @@ public sealed class OperationsProcessor : IDisposable
     /// <summary>The sound's oldest operation, when it has one.</summary>
     public bool TryGetPlayOperation(SoundId key, out PlayOperation? operation)
     {
-        if (_playOperations.TryGetValue(key, out var list) && list.Count > 0)
+        if (_byKey.TryGetValue(key, out var list) && list.Count > 0)
         {
             operation = list[0];
             return true;
@@ -39,14 +43,25 @@ public sealed class OperationsProcessor : IDisposable
         return false;
     }
 
-    public PlayOperation CreatePlayOperation(SoundId key)
+    public PlayOperation CreatePlayOperation(SoundId key) => CreatePlayOperation(key, unheld: false);
+
+    /// <summary>A new operation for the sound; an <paramref name="unheld"/> one may be a completed one used again.</summary>
+    internal PlayOperation CreatePlayOperation(SoundId key, bool unheld)
     {
-        if (!_playOperations.TryGetValue(key, out var list))
+        if (!_byKey.TryGetValue(key, out var list))
         {
             list = new List<PlayOperation>(2);
             _playOperations.Add(key, list);
+            _byKey.Add(key, list);
         }
-        var operation = new PlayOperation();
+        PlayOperation operation;
+        if (unheld && _spare.TryPop(out var spare))
+        {
+            spare.Reset();
+            operation = spare;
+        }
+        else operation = new PlayOperation();
+        operation.Unheld = unheld;
         list.Add(operation);
         return operation;
     }
@@ -111,6 +126,7 @@ public sealed class OperationsProcessor : IDisposable
                 if (operation.State != PlayOperationState.Completed) continue;
                 operation.InnerFadeOperation?.ForceComplete();
                 list.RemoveAt(j);
+                if (operation.Unheld) _spare.Push(operation);
             }
         }
     }

@@ -24,6 +24,25 @@ public class PlayOperation : IPlayOperation
 
     public virtual PlayOperationState State { get; set; } = PlayOperationState.Loading;
 
+    /// <summary>
+    /// No one outside the audio service keeps the operation: once it completes and leaves the registry it is used again
+    /// for a later sound. A request that is handed the operation, or a clip that has to load first, clears it.
+    /// </summary>
+    internal bool Unheld { get; set; }
+
+    /// <summary>Puts a completed, unheld operation back as a new one is (no source, no fade, pitch 1).</summary>
+    internal void Reset()
+    {
+        State = PlayOperationState.Loading;
+        SoundCommand = default;
+        InnerFadeOperation = null;
+        _audioSource = null;
+        _playingStarted = false;
+        _userVolumeFactor = 1f;
+        Pitch = 1f;
+        Unheld = false;
+    }
+
     public SoundCommand SoundCommand { get; private set; }
 
     public IFadeControllableOperation? InnerFadeOperation { get; private set; }

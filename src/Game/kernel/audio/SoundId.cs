@@ -26,7 +26,7 @@ public readonly struct SoundId : IEquatable<SoundId>, IComparable<SoundId>
     public string Name { get; }
 
     /// <summary>The category is the enumeration type's simple name, the sound its member's name.</summary>
-    public static SoundId From<T>(T value) where T : struct, Enum => new(typeof(T).Name, value.ToString());
+    public static SoundId From<T>(T value) where T : struct, Enum => Of<T>.Ids.GetOrAdd(value, static v => new(typeof(T).Name, v.ToString()));
 
     /// <summary>The category an enumeration type stands for: its simple name.</summary>
     public static string CategoryOf<T>() where T : struct, Enum => typeof(T).Name;
@@ -48,4 +48,10 @@ public readonly struct SoundId : IEquatable<SoundId>, IComparable<SoundId>
     public static bool operator !=(SoundId left, SoundId right) => !left.Equals(right);
 
     public override string ToString() => Category + "." + Name;
+
+    /// <summary>The keys of an enumeration's members, each made once (a sound the pet makes every second names it by its member).</summary>
+    private static class Of<T> where T : struct, Enum
+    {
+        public static readonly System.Collections.Concurrent.ConcurrentDictionary<T, SoundId> Ids = new();
+    }
 }

@@ -165,19 +165,40 @@ public class ScreenElementAnimator : Behaviour
     /// <summary>Makes the element jump <paramref name="count"/> times and puts it back where it was; refused while a slide runs.</summary>
     public async Task JumpAnimationAsync(UIManager.ButtonType buttonType, int count, CancellationToken token)
     {
-        if (!_isHiddenAnimationEnd || ContentRectTransform is not { } content) return;
+        if (Jump(count) is { } sequence) await sequence.ToTask(token);
+    }
+
+    // The jump's end puts the content back where the jump found it; the callbacks are made once (the hint's pulse
+    // starts a jump every two seconds).
+    private RectTransform? _jumpContent;
+    private Vector2 _jumpOrigin;
+    private Action? _onJumpEnd;
+
+    /// <summary>
+    /// Starts the jump of <see cref="JumpAnimationAsync"/> and gives its sequence, or none while a slide runs; making
+    /// the jump allocates nothing once one has run.
+    /// </summary>
+    public Sequence? Jump(int count)
+    {
+        if (!_isHiddenAnimationEnd || ContentRectTransform is not { } content) return null;
         Dispose();
-        _cancellationTokenSource = new CancellationTokenSource();
-        var origin = content.AnchoredPosition;
         Tweens.Kill(content);
+        _jumpContent = content;
+        _jumpOrigin = content.AnchoredPosition;
+        _onJumpEnd ??= PutBackAfterJump;
         var sequence = Tweens.Sequence();
         sequence.Append(Tweens.Engine.Punch(content, static o => ((RectTransform)o).AnchoredPosition,
             static (o, v) => ((RectTransform)o).AnchoredPosition = v, new Vector2(0, 16.5f), 0.8f, 5, 1f));
         sequence.SetDelay(0.2f).SetLoops(count, LoopType.Restart)
-            .OnComplete(() => content.AnchoredPosition = origin)
-            .OnKill(() => content.AnchoredPosition = origin);
+            .OnComplete(_onJumpEnd)
+            .OnKill(_onJumpEnd);
         _tweenAnimation = sequence;
-        await sequence.ToTask(token);
+        return sequence;
+    }
+
+    private void PutBackAfterJump()
+    {
+        if (_jumpContent is { } content) content.AnchoredPosition = _jumpOrigin;
     }
 
     /// <summary>Stops the jump (putting the content back), the slide and the running operation.</summary>

@@ -258,4 +258,45 @@ public sealed class AudioServiceTests : IDisposable
         Assert.Equal(SoundCommand.Stop, click.SoundCommand);
         Assert.Throws<KeyNotFoundException>(() => service.Play(AudioType.Music));
     }
+    [Fact]
+    public void A_sound_played_unheld_reuses_its_finished_operation_but_never_one_a_caller_was_handed()
+    {
+        _h.AddCategory(CommonAudioCategories.CommonSounds, AudioType.Sound, false, AudioHarness.Sound("DefaultClick", keep: true));
+        var service = _h.Start();
+        var key = SoundId.From(CommonSounds.DefaultClick);
+        PlayOperation Current()
+        {
+            Assert.True(service.Processor.TryGetPlayOperation(key, out var operation));
+            return operation!;
+        }
+
+        // The first play waits for the clip's load, which holds its operation: that one is not used again.
+        service.PlayUnheld(CommonSounds.DefaultClick, 1.5f);
+        var loading = Current();
+        _h.Host.StepSeconds(AudioHarness.ClipSeconds + 0.5);
+        Assert.Equal(PlayOperationState.Completed, loading.State);
+
+        service.PlayUnheld(CommonSounds.DefaultClick, 1.5f);
+        var first = Current();
+        Assert.NotSame(loading, first);
+        Assert.Equal((PlayOperationState.Active, 1.5f), (first.State, first.AudioSource!.Pitch));
+        _h.Host.StepSeconds(AudioHarness.ClipSeconds + 0.5);
+        Assert.Equal(PlayOperationState.Completed, first.State);
+        Assert.Null(first.AudioSource);
+
+        service.PlayUnheld(CommonSounds.DefaultClick, 1f);
+        var again = Current();
+        Assert.Same(first, again);
+        Assert.Equal((PlayOperationState.Active, SoundCommand.Play, 1f, 1f), (again.State, again.SoundCommand, again.Pitch, again.AudioSource!.Pitch));
+        Assert.True(again.AudioSource.IsPlaying);
+
+        // A request for the playing sound hands its operation out (restarting it): from then on it is the caller's.
+        var held = service.Play(CommonSounds.DefaultClick);
+        Assert.Same(again, held);
+        _h.Host.StepSeconds(AudioHarness.ClipSeconds + 0.5);
+        Assert.Equal(PlayOperationState.Completed, held!.State);
+        service.PlayUnheld(CommonSounds.DefaultClick, 1f);
+        Assert.NotSame(held, Current());
+        Assert.Equal(PlayOperationState.Completed, held.State);
+    }
 }

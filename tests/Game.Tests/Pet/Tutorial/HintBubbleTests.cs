@@ -151,6 +151,20 @@ public sealed class HintBubbleTests : IDisposable
     }
 
     [Fact]
+    public void A_busy_pet_s_animations_hide_a_bubble_with_nothing_on_it_silently()
+    {
+        _pet.Busy();
+        var bubble = Bubble();
+        for (var i = 0; i < 3; i++)
+        {
+            _pet.Animate(7);
+            _h.Host.Step(30);
+        }
+        Assert.False(bubble.IsShown);
+        Assert.False(Playing(GameSounds.bubble_disapear));
+    }
+
+    [Fact]
     public void Before_the_minigame_screen_step_no_automatic_hint_shows_but_a_step_s_show_does()
     {
         _h.Misc.TutorialState.Value = TutorialState.MinigamesButton;

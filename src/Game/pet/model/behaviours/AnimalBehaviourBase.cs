@@ -143,7 +143,7 @@ public abstract class AnimalBehaviourBase : Behaviour
     protected virtual void OnStartedCurrentAnimation(int oldNameHash, int newNameHash)
     {
         if (!m_blockAudio && GetCurrentAudioClip(newNameHash) is var sound and not ZadarSounds.ZadarSoundsNone && Controller is { IsHidden: false })
-            CoreBridge.Instance?.AudioService?.Play(sound, PlayOperationExistBehaviour.UseFromConfig)?.SetPitch(Controller.SoundPitch);
+            CoreBridge.Instance?.AudioService?.PlayUnheld(sound, Controller.SoundPitch);
         if (oldNameHash != newNameHash && Animator is { } animator)
         {
             if (_interruptHashes.Length == 0 || Array.IndexOf(_interruptHashes, newNameHash) >= 0)

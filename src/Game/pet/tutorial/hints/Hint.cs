@@ -72,6 +72,22 @@ public class Hint : Subscriber
     private AnimalInfo? _animal;
     private AnimalManager? _animals;
 
+    // A look the pet's animations start (about one a second) is carried by the frames, not by a task: it makes nothing
+    // until a hint is about to show. The frame from which the look goes on (-1: none due), then the pet it waits on for
+    // the camera's idle and a screen without panels.
+    private int _lookFrame = -1;
+    private BaseAnimalController? _lookWaitsFor;
+    private string? _lookIdleState;
+
+    // The pulse, carried by the frames: the button whose jump follows each swell, when the next swell is due.
+    private UIManager.ButtonType _pulseButton;
+    private double _nextPulse;
+    private Action? _onPulseKilled;
+    private Action? _onPulseComplete;
+
+    /// <summary>The camera's idle state of each age ("PuppyBase" …), made once.</summary>
+    private static readonly string[] s_idleStates = Enum.GetValues<AnimalAgeType>().Select(age => string.Format(IdleStateFormat, age.ToString())).ToArray();
+
     public Vector2 AnchorPuppy { get; set; } = new(0.4f, 0.75f);
     public Vector2 PositionPuppy { get; set; } = new(0, 0);
     public Vector2 AnchorTeenager { get; set; } = new(0.22f, 0.95f);
@@ -198,7 +214,20 @@ public class Hint : Subscriber
     protected override void OnDestroy()
     {
         CancelSource();
+        StopPulse();
         base.OnDestroy();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_lookFrame >= 0 && Runtime.Time.FrameCount >= _lookFrame)
+        {
+            _lookFrame = -1;
+            BeginLook();
+        }
+        if (_lookWaitsFor is { } pet && MayShowNow(_lookIdleState!)) ShowFromLook(pet);
+        if (_isAnimated && GameTime >= _nextPulse - 1e-9) Pulse();
     }
 
     private CancellationToken ReplaceSource()
@@ -210,6 +239,8 @@ public class Hint : Subscriber
 
     private void CancelSource()
     {
+        _lookFrame = -1;
+        _lookWaitsFor = null;
         if (_cancellationTokenSource is not { } source) return;
         _cancellationTokenSource = null;
         source.Cancel();
@@ -224,12 +255,53 @@ public class Hint : Subscriber
 
     // ---------------------------------------------------------------- triggers
 
-    public void UpdateHappiness(HappinessType need, float value) => UpdateHappinessAsync(ReplaceSource()).Forget(OnFailed);
+    public void UpdateHappiness(HappinessType need, float value) => LookAgain();
 
     public void UpdateHappiness(int animation)
     {
         if (TryHide()) return;
-        UpdateHappinessAsync(ReplaceSource()).Forget(OnFailed);
+        LookAgain();
+    }
+
+    /// <summary>
+    /// Ends the running show's wait or an earlier look, and looks again: two frames later a hint may show (see
+    /// <see cref="UpdateHappinessAsync"/>). Only a look for a pet not made yet waits as a task.
+    /// </summary>
+    private void LookAgain()
+    {
+        CancelSource();
+        if (Pet is null)
+        {
+            UpdateHappinessAsync(ReplaceSource()).Forget(OnFailed);
+            return;
+        }
+        if (!MayLook()) return;
+        _lookFrame = Runtime.Time.FrameCount + 2;
+    }
+
+    /// <summary>Whether a look at this moment goes on to a show two frames later (hiding the bubble where the pet is busy).</summary>
+    private bool MayLook()
+    {
+        if (CoreBridge.Instance?.MiscSettings is not { } misc || misc.TutorialState.Value <= TutorialState.MinigamesButton) return false;
+        if (TryHide()) return false;
+        return !(GameTime < _nextHint || UIManager.IsHideMainMenu);
+    }
+
+    /// <summary>The look's show starts: where nothing stops it, it waits frame by frame for the camera and the panels.</summary>
+    private void BeginLook()
+    {
+        if (!MayStartShow(out var pet, out _)) return;
+        _lookIdleState = IdleState(pet);
+        if (MayShowNow(_lookIdleState)) ShowFromLook(pet);
+        else _lookWaitsFor = pet;
+    }
+
+    private void ShowFromLook(BaseAnimalController pet)
+    {
+        _lookWaitsFor = null;
+        var manager = Manager;
+        if (manager is null) return;
+        ShowNowAsync(pet, manager, HintType.None, ReplaceSource()).Forget(OnFailed);
     }
 
     private void UserAbsentIdleChangedHandler(bool playing)
@@ -275,6 +347,30 @@ public class Hint : Subscriber
         await ShowAsync(token, HintType.None);
     }
 
+    /// <summary>Whether a show may start now: the room's controller, a pet in sight and not absent, the HUD's start logic, a hint manager.</summary>
+    private bool MayStartShow([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out BaseAnimalController? pet,
+        [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out HintManager? manager)
+    {
+        manager = null;
+        pet = Pet;
+        if (!IsRoomController() || pet is null || pet.IsHidden || pet.IsUserAbsentIdleAnimationPlaying.Value) return false;
+        if (Panels is { IsActiveMainMenuStartLogic: false }) return false;
+        manager = Manager;
+        return manager is not null;
+    }
+
+    /// <summary>No reward animation runs, the camera rests in the pet's idle state and no panel shows.</summary>
+    private bool MayShowNow(string idle) =>
+        !(CoreBridge.Instance?.RewardManager?.IsRewardAnimationActive ?? false)
+        && IsCameraInState(idle)
+        && !(Panels?.IsAnyPanelShown ?? false);
+
+    private static string IdleState(BaseAnimalController pet)
+    {
+        var age = pet.Animal?.AnimalAge ?? Root?.AnimalInfo.AnimalAge ?? AnimalAgeType.Puppy;
+        return (uint)age < (uint)s_idleStates.Length ? s_idleStates[(int)age] : string.Format(IdleStateFormat, age.ToString());
+    }
+
     // ---------------------------------------------------------------- showing
 
     /// <summary>Shows a hint of the type now (the tutorial's steps), replacing any running show.</summary>
@@ -282,10 +378,14 @@ public class Hint : Subscriber
 
     public async Task ShowAsync(CancellationToken token, HintType type)
     {
-        if (!IsRoomController() || Pet is not { } pet || pet.IsHidden || pet.IsUserAbsentIdleAnimationPlaying.Value) return;
-        if (Panels is { IsActiveMainMenuStartLogic: false }) return;
-        if (Manager is not { } manager) return;
+        if (!MayStartShow(out var pet, out var manager)) return;
         await ShowWaitUntilAsync(pet, token);
+        await ShowNowAsync(pet, manager, type, token);
+    }
+
+    /// <summary>The show itself, once nothing stands in its way.</summary>
+    private async Task ShowNowAsync(BaseAnimalController pet, HintManager manager, HintType type, CancellationToken token)
+    {
         for (var tries = 3; type == HintType.None && tries > 0; tries--)
         {
             type = await manager.GetHintTypeAsync(token);
@@ -300,7 +400,7 @@ public class Hint : Subscriber
         _content?.SetActive(true);
         CoreBridge.Instance?.Analytics?.LogEvent(new HintShownEvent(type.GetHintToAnalytic()));
         if (CanPlaySound) ShellAudio.Play(GameSounds.bubble_appear);
-        AnimateHintAsync(_currentHintStrategy.ButtonType, DestroyCancellationToken).Forget(OnFailed);
+        StartPulse(_currentHintStrategy.ButtonType);
         if (CoreBridge.Instance?.MiscSettings is { TutorialIntroFinished.Value: true } misc && misc.BubbleHintCounter < MaxBubbleHintCount) ShowHintHand();
         await FrameTasks.Delay(HintTime, token);
         manager.CurrentHintType = HintType.None;
@@ -314,11 +414,8 @@ public class Hint : Subscriber
 
     private Task ShowWaitUntilAsync(BaseAnimalController pet, CancellationToken token)
     {
-        var idle = string.Format(IdleStateFormat, (pet.Animal?.AnimalAge ?? Root?.AnimalInfo.AnimalAge ?? AnimalAgeType.Puppy).ToString());
-        return FrameTasks.WaitUntil(() =>
-            !(CoreBridge.Instance?.RewardManager?.IsRewardAnimationActive ?? false)
-            && IsCameraInState(idle)
-            && !(Panels?.IsAnyPanelShown ?? false), token);
+        var idle = IdleState(pet);
+        return FrameTasks.WaitUntil(() => MayShowNow(idle), token);
     }
 
     private void PlayDemand(BaseAnimalController pet, HintType type)
@@ -348,46 +445,51 @@ public class Hint : Subscriber
         image.GameObject.SetActive(true);
     }
 
-    /// <summary>The pulse: every two seconds the bubble swells and, once it settles, the hint's HUD button jumps three times.</summary>
-    private async Task AnimateHintAsync(UIManager.ButtonType buttonType, CancellationToken token)
+    /// <summary>
+    /// The pulse: every two seconds while the hint shows the bubble swells and, once it settles, the hint's HUD button
+    /// jumps three times. The frames carry it (see <see cref="Update"/>), with callbacks made once, so a swell makes nothing.
+    /// </summary>
+    private void StartPulse(UIManager.ButtonType buttonType)
     {
         if (_isAnimated || _bubble is null) return;
         _isAnimated = true;
-        var bubble = _bubble.Transform;
-        bubble.LocalScale = Vector3.One;
-        try
-        {
-            while (!token.IsCancellationRequested && _content is { ActiveInHierarchy: true })
-            {
-                var punch = bubble.PunchScale(new Vector3(PulseScale), PulseDuration, PulseVibrato, 1f);
-                punch.OnKill(() => { if (bubble.IsAlive()) bubble.LocalScale = Vector3.One; });
-                punch.OnComplete(() => OnCompleteBubbleAnimation(buttonType));
-                var kill = token.Register(() => punch.Kill());
-                try
-                {
-                    await FrameTasks.Delay(PulseInterval, token);
-                }
-                catch (OperationCanceledException)
-                {
-                    break;
-                }
-                finally
-                {
-                    kill.Dispose();
-                }
-            }
-        }
-        finally
-        {
-            _isAnimated = false;
-        }
+        _pulseButton = buttonType;
+        _bubble.Transform.LocalScale = Vector3.One;
+        Pulse();
     }
 
-    private void OnCompleteBubbleAnimation(UIManager.ButtonType buttonType)
+    /// <summary>The next swell, or the pulse's end once the hint no longer shows.</summary>
+    private void Pulse()
+    {
+        if (_bubble is not { } rect || !rect.IsAlive() || _content is not { ActiveInHierarchy: true })
+        {
+            _isAnimated = false;
+            return;
+        }
+        var punch = rect.Transform.PunchScale(new Vector3(PulseScale), PulseDuration, PulseVibrato, 1f);
+        punch.OnKill(_onPulseKilled ??= OnPulseKilled);
+        punch.OnComplete(_onPulseComplete ??= OnCompleteBubbleAnimation);
+        _nextPulse = GameTime + PulseInterval;
+    }
+
+    /// <summary>The bubble goes: its swell stops where it is and the scale goes back.</summary>
+    private void StopPulse()
+    {
+        if (!_isAnimated) return;
+        _isAnimated = false;
+        if (_bubble is { } rect && rect.IsAlive()) Tweens.Kill(rect.Transform);
+    }
+
+    private void OnPulseKilled()
     {
         if (_bubble.IsAlive()) _bubble!.Transform.LocalScale = Vector3.One;
-        if (!UIManager.HasInstance || UIManager.Instance.ScreenButtonInfo(buttonType) is not { Animator: { } animator }) return;
-        animator.JumpAnimationAsync(buttonType, ButtonJumps, DestroyCancellationToken).Forget(OnFailed);
+    }
+
+    private void OnCompleteBubbleAnimation()
+    {
+        if (_bubble.IsAlive()) _bubble!.Transform.LocalScale = Vector3.One;
+        if (!UIManager.HasInstance || UIManager.Instance.ScreenButtonInfo(_pulseButton) is not { Animator: { } animator }) return;
+        animator.Jump(ButtonJumps);
     }
 
     private void ShowHintHand()
@@ -424,13 +526,16 @@ public class Hint : Subscriber
         if (CoreBridge.Instance?.MiscSettings is { } misc) misc.BubbleHintCounter++;
     }
 
-    /// <summary>Hides the bubble (with its sound in the room when no panel shows) and puts back a hand that points at it.</summary>
+    /// <summary>
+    /// Hides the bubble (with its sound in the room when no panel shows and a hint was up: a busy pet hides the bubble at
+    /// each of its animations, and a bubble with nothing on it goes silently) and puts back a hand that points at it.
+    /// </summary>
     public void Hide(bool withSound)
     {
         Pet?.StopDemandAnimation();
         CancelSource();
         if (_bubble is not { } bubble || !bubble.IsAlive() || !bubble.GameObject.ActiveInHierarchy) return;
-        if (withSound && CanPlaySound) ShellAudio.Play(GameSounds.bubble_disapear);
+        if (withSound && IsShown && CanPlaySound) ShellAudio.Play(GameSounds.bubble_disapear);
         _content?.SetActive(false);
         if (CoreBridge.Instance?.MiscSettings is { TutorialIntroFinished.Value: true } misc && misc.BubbleHintCounter <= MaxBubbleHintCount
             && UIManager.HasInstance && UIManager.Instance.HandObject is { } hand && _bubble is not null
