@@ -67,6 +67,9 @@ static int SceneFrames()
     Raylib.InitWindow(Width, Height, "AR bench");
     Raylib.SetTargetFPS(0);
     var data = PetGameBench.DataFolder("ar", notificationsAllowed: true);
+    // Today's reward already taken: no daily popover stands over AR mode.
+    var today = DateTime.Now.ToString("yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+    File.WriteAllText(Path.Combine(data, "profiles", "Daily Reward Settings.json"), "{ \"DayNum\": { \"Value\": 1 }, \"LastDayUse\": { \"Value\": \"" + today + "\" } }");
     try
     {
         // The game booted into its room with AR available and the camera allowed; the room's AR button opens AR mode,
