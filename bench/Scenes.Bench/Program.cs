@@ -23,7 +23,8 @@ using Raylib_cs;
 //   3. The game's clock runs at 1/60 s a frame; the two run in turn, 7 blocks of 90 frames each; the block medians are
 //      compared (bench/Shared/PlainBaseline.cs).
 // Each scene runs in a process of its own (this program with --scene NAME), so every scene starts from the same boot.
-// Usage: Scenes.Bench [NAME ...] (default: every scene). BENCH_SHOTS=folder saves each scene's game and plain frames.
+// Usage: Scenes.Bench [NAME ...] (default: every scene). BENCH_SHOTS=folder saves each scene's game and plain frames;
+// BENCH_GAME_SIDE=unlit or no-meshes times the game with its meshes unlit or undrawn, to tell the shading's share.
 const int Width = 540, Height = 1170, Warmup = 240;
 
 if (PlainProgram.RunIfAsked(args, Width, Height, Warmup) is { } plainExit) return plainExit;

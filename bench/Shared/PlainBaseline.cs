@@ -34,6 +34,19 @@ public static class PlainBaseline
         {
             var summary = SceneFile.Write(scene, host.Runtime);
             using var plain = Start(scene);
+            // To tell what the game's frame spends beyond the plain one: BENCH_GAME_SIDE=unlit takes the shaders off the
+            // game's meshes before they are timed (they draw unlit), no-meshes turns its mesh passes off. The plain side
+            // draws the frame as written either way.
+            switch (Environment.GetEnvironmentVariable("BENCH_GAME_SIDE"))
+            {
+                case "unlit":
+                    foreach (var r in host.Runtime.Scenes.FindObjectsOfType<Engine.Rendering.MeshRenderer>())
+                        if (r.Material is { } m) m.Shader = null;
+                    break;
+                case "no-meshes":
+                    foreach (var p in host.Runtime.Scenes.FindObjectsOfType<Engine.Rendering.MeshPass>()) p.Enabled = false;
+                    break;
+            }
             if (shots is not null)
             {
                 host.Runtime.Renderer.SaveScreenshot(shots + "-game.png");
