@@ -4,7 +4,12 @@
 # Benches build in Release; a bench of development-only screens says <BenchDevelopment>true</BenchDevelopment> in its
 # project and builds in Release with the development code in (-p:Development=true: optimised, its files in
 # bin/development), and a project may name more <BenchBuildArguments>. Benches that open a window run under xvfb-run when no display
-# is set. The game's release build is built first: the start and memory benches run it. Usage: bench/run-all.sh [name ...] (default: every bench).
+# is set. The game's release build is built first: the start and memory benches run it. A bench gets 30 minutes, or the
+# seconds its project names in <BenchTimeout>. Usage: bench/run-all.sh [name ...] (default: every bench).
+# The windowed scenes are compared with a plain Raylib program drawing the same frame through Raylib's default shader
+# (bench/Shared/SceneFile.cs, PlainProgram.cs, PlainBaseline.cs): the room in Room3D, the goods screen in
+# SubscriptionScreen and AR mode in AR (each against its own frame drawn plainly, no longer against the room), and each
+# care minigame, the ball-path game, the shower, the puzzle board, the care-item shop and the battle pass screen in Scenes.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 logs=${BENCH_LOGS:-$(mktemp -d)}
@@ -33,7 +38,8 @@ for name in "${names[@]}"; do
     run=(xvfb-run -a -s "-screen 0 540x1170x24" "${run[@]}")
   fi
   echo "$(date +%T) $name" >&2
-  timeout 1800 "${run[@]}" >"$log" 2>&1
+  limit=$(sed -n 's#.*<BenchTimeout>\([0-9]*\)</BenchTimeout>.*#\1#p' "$project" | head -1)
+  timeout "${limit:-1800}" "${run[@]}" >"$log" 2>&1
   code=$?
   if grep -q $'^BENCH\t' "$log"; then
     grep $'^BENCH\t' "$log" >>"$rows"

@@ -16,7 +16,11 @@ using Raylib_cs;
 
 // The AR mode's benches: one step of the placement search over 20 clouds of 200 points on a changed frame (the clouds
 // taken in and searched), and, under a display (xvfb-run), the AR scene's frame time at 540x1170 with the simulated
-// room, its dots, its grid and the placed pet drawn.
+// room, its dots, its grid and the placed pet drawn, against the same frame drawn plainly: the frame as it stands is
+// written to a file (bench/Shared/SceneFile.cs) and this program starts again with --plain over it, a window of its own
+// drawing it with Raylib alone through Raylib's default shader; the two run in turn, 7 blocks of 90 frames each, and the
+// block medians are compared (bench/Shared/PlainBaseline.cs).
+if (PlainProgram.RunIfAsked(args) is { } plainExit) return plainExit;
 var code = SearchStep();
 if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) code |= SceneFrames();
 else Console.WriteLine("AR scene frames: no display; run under xvfb-run -a -s \"-screen 0 540x1170x24\" for them.");
@@ -57,12 +61,15 @@ static int SearchStep()
 
 static int SceneFrames()
 {
-    const int Width = 540, Height = 1170, Warmup = 240, Frames = 600;
+    const int Width = 540, Height = 1170, Warmup = 240;
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
     Raylib.InitWindow(Width, Height, "AR bench");
     Raylib.SetTargetFPS(0);
     var data = PetGameBench.DataFolder("ar", notificationsAllowed: true);
+    // Today's reward already taken: no daily popover stands over AR mode.
+    var today = DateTime.Now.ToString("yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+    File.WriteAllText(Path.Combine(data, "profiles", "Daily Reward Settings.json"), "{ \"DayNum\": { \"Value\": 1 }, \"LastDayUse\": { \"Value\": \"" + today + "\" } }");
     try
     {
         // The game booted into its room with AR available and the camera allowed; the room's AR button opens AR mode,
@@ -74,7 +81,6 @@ static int SceneFrames()
         var bridge = PetGameBench.PlayRoom(host, 100_000);
         bridge.MiscSettings.TutorialIntroFinished.Value = true;
         host.Step(Warmup);
-        var room = PetGameBench.TimeFrames(host, Frames);
         var main = host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Room.MainScreen>().First();
         main.ArMainScreenButton!.Button!.OnClick.Invoke();
         host.Step(300);
@@ -83,9 +89,13 @@ static int SceneFrames()
         host.StepUntil(() => MainManager.Instance.ARController is ARController { Anchor: not null }, 3_000);
         host.Step(Warmup);
         var placed = MainManager.Instance.ARController is ARController { Anchor: not null };
-        var ar = PetGameBench.TimeFrames(host, Frames);
-        Console.WriteLine($"AR scene at {Width}x{Height}, pet placed: {placed}: mean {ar.Mean:0.00} ms, p99 {ar.P99:0.00} ms per frame (target under 8 ms); the room {room.Mean:0.00} ms, on {GraphicsRendererInfo.CurrentRenderer() ?? "(unknown renderer)"}");
-        BenchReport.Ratio("AR", "AR mode frame, pet placed (baseline: the room's frame)", ar.Mean, room.Mean, "ms");
+        var shots = Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } folder ? Path.Combine(folder, "AR") : null;
+        var ar = PlainBaseline.Measure(host, "ar", shots: shots);
+        Console.WriteLine($"AR scene at {Width}x{Height}, pet placed: {placed}, {ar.Scene}, on {GraphicsRendererInfo.CurrentRenderer() ?? "(unknown renderer)"}:");
+        Console.WriteLine($"  the game: median {ar.Game:0.00} ms per frame over {ar.GameBlocks.Length} blocks of {PlainBaseline.Block}, p99 {ar.GameP99:0.00} ms (target under 8 ms); plain Raylib, the same frame: median {ar.Plain:0.00} ms");
+        Console.WriteLine("  pairs (game / plain, ms): " + ar.Pairs);
+        BenchReport.Limit("AR", "AR mode frame, pet placed, windowed (baseline: the same frame drawn by plain Raylib through its default shader)", ar.Game, ar.Plain, "ms", 8);
+        BenchReport.Ratio("AR", "AR mode frame, pet placed, windowed, against Raylib's default shader (the same frame)", ar.Game, ar.Plain, "ms", 1.5);
         return placed ? 0 : 1;
     }
     finally

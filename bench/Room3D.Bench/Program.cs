@@ -6,7 +6,6 @@ using Engine.Loop;
 using Engine.Rendering;
 using Game.Pet.Shell;
 using Raylib_cs;
-using Room3D.Bench;
 
 // Under a display (xvfb-run -a -s "-screen 0 540x1170x24"): the room's windowed frame against a plain Raylib program
 // drawing the same frame with Raylib's own calls and its default shader, and the resident memory of the shipped game in
@@ -25,54 +24,35 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && strin
     Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 540x1170x24\".");
     return 1;
 }
+if (PlainProgram.RunIfAsked(args, Width, Height, Warmup) is { } plainExit) return plainExit;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-if (args.Length == 2 && args[0] == "--plain") return PlainProgram.Run(args[1], Width, Height, Warmup);
 
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 Raylib.InitWindow(Width, Height, "room 3D bench");
 Raylib.SetTargetFPS(0);
 var data = PetGameBench.DataFolder("room3d", notificationsAllowed: true);
-var scene = Path.Combine(Path.GetTempPath(), "harlune-room3d-" + Guid.NewGuid().ToString("N") + ".scene");
-var room = new double[Pairs];
-var plain = new double[Pairs];
-var frames = new List<double>();
-double plainRss;
-(int Meshes, int UiSteps, string Unrecorded) written;
+PlainBaseline.Result result;
 try
 {
     using var host = PetGameBench.StartGame(data, new RaylibRenderer(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     var bridge = PetGameBench.PlayRoom(host, 100_000);
     bridge.MiscSettings.TutorialIntroFinished.Value = true;
     host.Step(Warmup);
-    written = SceneFile.Write(scene, host.Runtime);
-    using var baseline = Plain.Start(scene);
-    for (int pair = 0; pair < Pairs; pair++)
-    {
-        for (int i = 0; i < Block; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            host.Step();
-            frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-        room[pair] = frames.Skip(pair * Block).Average();
-        plain[pair] = baseline.Run(Block);
-    }
-    plainRss = baseline.Quit();
+    result = PlainBaseline.Measure(host, "room3d", Pairs, Block, Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots ? Path.Combine(shots, "room") : null);
 }
 finally
 {
     Raylib.CloseWindow();
     PetGameBench.DeleteFolder(data);
-    File.Delete(scene);
 }
 
-frames.Sort();
-double roomMedian = Median(room), plainMedian = Median(plain);
-Console.WriteLine($"room at {Width}x{Height}, {written.Meshes} meshes in view and {written.UiSteps} UI steps over them"
-    + (written.Unrecorded.Length > 0 ? $" (UI calls the plain side leaves out: {written.Unrecorded})" : "") + ":");
-Console.WriteLine($"  the game: median {roomMedian:0.00} ms per frame ({room.Min():0.00}–{room.Max():0.00} over {Pairs} blocks of {Block}), p99 {frames[(int)(frames.Count * 0.99)]:0.00} ms");
+double roomMedian = result.Game, plainMedian = result.Plain, plainRss = result.PlainRss;
+var room = result.GameBlocks;
+var plain = result.PlainBlocks;
+Console.WriteLine($"room at {Width}x{Height}, {result.Scene}:");
+Console.WriteLine($"  the game: median {roomMedian:0.00} ms per frame ({room.Min():0.00}–{room.Max():0.00} over {Pairs} blocks of {Block}), p99 {result.GameP99:0.00} ms");
 Console.WriteLine($"  plain Raylib, default shader, the same meshes, pictures and UI: median {plainMedian:0.00} ms per frame ({plain.Min():0.00}–{plain.Max():0.00}, each block right after the game's), resident {plainRss:0} MiB");
-Console.WriteLine("  pairs (game / plain, ms): " + string.Join("  ", room.Zip(plain, (a, b) => FormattableString.Invariant($"{a:0.0}/{b:0.0}"))));
+Console.WriteLine("  pairs (game / plain, ms): " + result.Pairs);
 BenchReport.Limit("Room3D", "room frame, windowed (baseline: plain Raylib, same meshes, pictures and UI through Raylib's default shader)", roomMedian, plainMedian, "ms", 16.7);
 BenchReport.Ratio("Room3D", "room frame, windowed, against Raylib's default shader (same meshes, pictures and UI)", roomMedian, plainMedian, "ms", 1.3);
 var shipped = ShippedRoomRss();
@@ -83,12 +63,6 @@ if (shipped is { } rss)
 }
 else Console.WriteLine("release build in the room: no release build (dotnet build src/Desktop -c Release first)");
 return 0;
-
-static double Median(double[] values)
-{
-    var sorted = values.Order().ToArray();
-    return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
-}
 
 // The shipped release build in the room, its resident memory sampled to the end of its run.
 static double? ShippedRoomRss()
@@ -132,50 +106,4 @@ static double? ReadRssMiB(int pid)
     {
     }
     return null;
-}
-
-/// <summary>The plain program running beside the game, taking its orders on standard input.</summary>
-internal sealed class Plain : IDisposable
-{
-    private readonly Process _process;
-
-    private Plain(Process process) => _process = process;
-
-    public static Plain Start(string scene)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
-        foreach (var a in new[] { "exec", typeof(SceneFile).Assembly.Location, "--plain", scene }) info.ArgumentList.Add(a);
-        var plain = new Plain(Process.Start(info)!);
-        plain.Answer("READY");
-        return plain;
-    }
-
-    /// <summary>Has the program draw the frames; answers its mean frame in milliseconds.</summary>
-    public double Run(int frames)
-    {
-        _process.StandardInput.WriteLine(FormattableString.Invariant($"RUN {frames}"));
-        _process.StandardInput.Flush();
-        return double.Parse(Answer("TIME"), System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>Ends the program; answers its resident memory in MiB.</summary>
-    public double Quit()
-    {
-        _process.StandardInput.WriteLine("QUIT");
-        _process.StandardInput.Flush();
-        return double.Parse(Answer("RSS"), System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private string Answer(string word)
-    {
-        while (_process.StandardOutput.ReadLine() is { } line)
-            if (line == word || line.StartsWith(word + " ", StringComparison.Ordinal)) return line[word.Length..].Trim();
-        throw new InvalidOperationException($"the plain program ended without answering {word}");
-    }
-
-    public void Dispose()
-    {
-        if (!_process.HasExited && !_process.WaitForExit(10_000)) _process.Kill();
-        _process.Dispose();
-    }
 }
