@@ -158,6 +158,50 @@ public sealed class EarlyTapTests : IDisposable
     }
 
     /// <summary>
+    /// A pause while the level-2 tutorial's text is still on its way (it waits for the board's normal speed) ends the
+    /// tutorial: the text never shows afterwards, and once resumed the board is free and unlit.
+    /// </summary>
+    [Fact]
+    public void A_pause_before_the_text_has_shown_leaves_no_text_behind()
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        var (scene, _) = BoosterTutorialTests.AtLevel(scope, 2, "undo");
+        var container = scene.Container!;
+        var input = container.Resolve<InputManager>();
+        var locker = container.Resolve<CellLocker>();
+        var speed = container.Resolve<TimeScaleController>();
+        var panel = container.ResolveId<Game.Ui.Loaders.IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        var info = BoosterTutorialTests.Record(scene, TutorialType.SecondLevel);
+        scope.Host.Run(() =>
+        {
+            speed.SetTargetTimeScale(0.5f, 0);
+            return Task.CompletedTask;
+        });
+        scope.Host.StepUntil(() => info.CurrentPart == SecondLevelTutorial.Ids.Step02 && input.OtherLocks > 0 && BoardClicks.Quiet(scene), 20_000, OffLoop.Allowance);
+        scope.Host.Step(10);
+        Assert.Equal(Game.Ui.Loaders.PanelLoaderState.Unloaded, panel.State.CurrentValue);
+
+        var pause = container.ResolveId<Game.Ui.Loaders.IPanel<GameplayResultPopupBase>>(CommonScreenIds.PausePopup);
+        scope.Host.Input!.PressKey(Engine.Input.Key.Escape);
+        scope.Host.Step();
+        scope.Host.Input.ReleaseKey(Engine.Input.Key.Escape);
+        scope.Host.StepUntil(() => pause.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000, OffLoop.Allowance);
+        scope.Host.Run(() =>
+        {
+            speed.SetTargetTimeScale(1f, 0);
+            return Task.CompletedTask;
+        });
+        ((GameplayPausePopup)pause.Panel!).ResumeButtons[0].OnClick.Invoke();
+        scope.Host.StepUntil(() => pause.Panel is null, 20_000, OffLoop.Allowance);
+        scope.Host.Step(60);
+        Assert.Equal(Game.Ui.Loaders.PanelLoaderState.Unloaded, panel.State.CurrentValue);
+        Assert.False(locker.IsLocked);
+        Assert.Equal(0, input.OtherLocks);
+        Assert.True(BoardClicks.ClickGreedy(scope, scene));
+    }
+
+    /// <summary>
     /// Once the tutorial has dimmed the board, a tile that can leave takes a tap; the level is then won click by click
     /// (every click taken), the tutorial completes and the board is left unlocked.
     /// </summary>
