@@ -35,6 +35,8 @@ public static class RoadPuzzle
         // Frames spent waiting for the board to be quiet are no clicks: they are bounded by real time, as work off the
         // loop (a tutorial's panel loading) takes what it takes.
         var waiting = System.Diagnostics.Stopwatch.StartNew();
+        // The last clicks with what the tutorials were at, for a board that stops offering a tile.
+        var taken = new Queue<string>();
         for (var clicks = 0; !done();)
         {
             if (clicks >= maxClicks) bot.Fail($"The level did not end within {maxClicks} clicks.");
@@ -44,7 +46,7 @@ public static class RoadPuzzle
             var playable = game.State.GetPlayableCoords().Where(c => game.CanApplyCell(c, out _) && queue.CellsContainer.HasValue(c) && !queue.CellsContainer[c].Locked).ToList();
             if (playable.Count == 0 || !Quiet(scene))
             {
-                if (waiting.Elapsed > PlayerBot.OffLoopAllowance) bot.Fail($"The board stayed busy, or offered no tile to click, for too long: {playable.Count} tiles to click of {game.State.GetPlayableCoords().Count()} with a way out ({game.State.GetPlayableCoords().Count(c => game.CanApplyCell(c, out _))} taking a tap, {game.State.GetPlayableCoords().Count(c => queue.CellsContainer.HasValue(c) && queue.CellsContainer[c].Locked)} locked), {Busy(scene)}.");
+                if (waiting.Elapsed > PlayerBot.OffLoopAllowance) bot.Fail($"The board stayed busy, or offered no tile to click, for too long: {playable.Count} tiles to click of {game.State.GetPlayableCoords().Count()} with a way out ({game.State.GetPlayableCoords().Count(c => game.CanApplyCell(c, out _))} taking a tap, {game.State.GetPlayableCoords().Count(c => queue.CellsContainer.HasValue(c) && queue.CellsContainer[c].Locked)} locked), {Busy(scene)}; {Tutorials(scene)}; last clicks {string.Join("; ", taken)}.");
                 bot.Wait(1 / 60.0);
                 continue;
             }
@@ -55,6 +57,8 @@ public static class RoadPuzzle
             var coord = until == GameResult.WinLevel ? ordered[^1] : ordered[0];
             var view = queue.CellsContainer[coord];
             var point = scene.GameCamera!.WorldToScreenPoint(view.Transform.Position);
+            taken.Enqueue($"{coord} ({Tutorials(scene)})");
+            if (taken.Count > 5) taken.Dequeue();
             bot.Tap(new Vector2(point.X, point.Y));
             bot.WaitUntil(() => done() || result.GameResult != GameResult.None || Quiet(scene), "the board to settle after a click", 2000);
             // A tutorial's panel that came up as the tile was clicked takes that click (the board waits under it): the
@@ -62,6 +66,25 @@ public static class RoadPuzzle
             if (queue.CellsContainer.TryGetValue(coord, out var still) && ReferenceEquals(still, view) && !bot.IsOpen("TutorialPanel"))
                 bot.Fail($"The click on the tile at {coord} was not taken.");
         }
+    }
+
+    /// <summary>
+    /// The level and board and what the tutorials are at, in words: the dimming and the cells it leaves open for a tap,
+    /// each tutorial past its first step, and the panels shown.
+    /// </summary>
+    private static string Tutorials(CratewayScene scene)
+    {
+        var c = scene.Container!;
+        var locker = c.TryResolve<Game.Puzzle.Popups.Tutorial.CellLocker>();
+        var open = locker?.Current is { } current
+            ? string.Join(" ", current.OfType<Game.Puzzle.Popups.Tutorial.CellMaskEntry>().Where(e => e.Touch).Select(e => $"({e.Column}, {e.Row})"))
+            : "none";
+        var tutorials = c.TryResolve<Game.Puzzle.Popups.Tutorial.TutorialManagerGame>()?.Tutorials
+            .Where(t => t.Info.Completed || t.Info.IsActive && !t.Info.CurrentPart.StartsWith("step_01", StringComparison.Ordinal))
+            .Select(t => $"{t.Type} {(t.Info.Completed ? "done" : $"at \"{t.Info.CurrentPart}\"")}") ?? [];
+        var panels = c.TryResolve<Game.Ui.Loaders.PanelHelper>()?.Panels.Select(p => p.GetType().Name) ?? [];
+        return $"level {scene.Progress?.CurrentLevelNumber.Value} board {scene.Progress?.CurrentSubLevelNumber}, dimming {(locker?.IsLocked == true ? "on" : "off")} open at {open}, "
+            + $"tutorials {string.Join(", ", tutorials)}, panels {string.Join(" ", panels)}";
     }
 
     /// <summary>Nothing moves on the board and nothing holds the input (a tutorial's dimming or description on its way or going).</summary>

@@ -81,6 +81,41 @@ public sealed class TutorialScenarioTests : IDisposable
         Assert.All(_b.Preview.Queue!.CellsContainer, c => Assert.False(c.Locked));
     }
 
+    [Fact]
+    public void A_tap_wait_whose_open_cells_hold_no_tile_that_can_leave_ends_at_once_and_one_with_a_tile_or_no_open_cell_waits()
+    {
+        var game = _b.Preview.Game!;
+        var animations = new Pointers();
+        var panel = new Game.Tests.Puzzle.Board.NoLoader<TutorialPanel>();
+        var first = new global::Utilities.Grids.GridCoord(1, 2);
+        Assert.True(game.CanApplyCell(first, out _));
+        Task Waiting(List<CellMaskEntry?> open)
+        {
+            _b.Run(() => _b.Cells.ApplyMaskAsync(open, null, TutorialMaskType.GameBoard, TutorialMaskType.None, default, isInstant: true));
+            _b.Run(() => animations.ShowAnimAsync(TutorialMaskType.GameBoard, TutorialMaskType.None, "pointer", new TutorialClipAnimationData(), default));
+            var wait = new WaitApplyCellTutorialStep("", game, animations, default, panel, _b.Cells, disableAnim: true);
+            var task = _b.Start(() => wait.ApplyAsync(default));
+            _b.Scope.Host.Step(2);
+            return task;
+        }
+
+        // A tile there that can leave, or no cell left open for a tap (the lists must then name one): only a tap ends the wait.
+        Assert.False(Waiting([new CellMaskEntry(1, 2, true, true)]).IsCompleted);
+        Assert.False(Waiting([new CellMaskEntry(1, 2, true, false)]).IsCompleted);
+        Assert.True(animations.HasAnim);
+
+        // A tile there with no way out yet, or a cell whose tile has left: no tap could end it, so it ends as a tap would.
+        var blocked = game.State!.GetTileCoords().First(c => !game.CanApplyCell(c, out _));
+        var ended = Waiting([new CellMaskEntry(blocked.X, blocked.Y, true, true)]);
+        _b.Scope.Host.StepUntil(() => ended.IsCompleted && !_b.Cells.IsLocked, 60);
+        Assert.False(animations.HasAnim);
+        _b.Do(() => game.ApplyTile(first));
+        _b.Scope.Host.StepUntil(() => _b.Preview.Queue!.Visualizing.Value is null, 600);
+        ended = Waiting([new CellMaskEntry(1, 2, true, true), new CellMaskEntry(2, 2, true, false)]);
+        _b.Scope.Host.StepUntil(() => ended.IsCompleted && !_b.Cells.IsLocked, 60);
+        Assert.False(animations.HasAnim);
+    }
+
     /// <summary>One arrow pointer, found under any id.</summary>
     private sealed class Pointers : TutorialAnimationController
     {

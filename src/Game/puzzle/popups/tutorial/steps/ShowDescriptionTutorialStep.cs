@@ -6,7 +6,8 @@ namespace Game.Puzzle.Popups.Tutorial;
 /// <summary>
 /// Shows the tutorial panel with its texts at a tag (or gives a showing panel the new texts) once the board runs at
 /// normal speed, and completes when the panel reports its texts done. A failure while loading, seeking the tag or
-/// showing faults the step, so that its scenario sees it.
+/// showing faults the step, so that its scenario sees it. Disposed before the panel shows (its tutorial ended by a
+/// pause or a return to the app while the text was on its way), it shows nothing: the panel loaded for it is unloaded.
 /// </summary>
 public sealed class ShowDescriptionTutorialStep : TutorialStep
 {
@@ -19,6 +20,7 @@ public sealed class ShowDescriptionTutorialStep : TutorialStep
     private readonly TutorialMaskType _maskType;
     private TaskCompletionSource<bool>? _waiter;
     private IDisposable? _subscriber;
+    private bool _disposed;
 
     public ShowDescriptionTutorialStep(string id, List<TutorialStepDescription> descriptions, TutorialPanel.AutoCompleteType autoComplete,
         IPanel<TutorialPanel> tutorialPanel, TimeScaleController timeScaleController, CancellationToken token, DescriptionTagController descriptionTagController,
@@ -42,6 +44,7 @@ public sealed class ShowDescriptionTutorialStep : TutorialStep
 
     public override void Dispose()
     {
+        _disposed = true;
         _subscriber?.Dispose();
         _subscriber = null;
         _waiter?.TrySetCanceled();
@@ -68,7 +71,8 @@ public sealed class ShowDescriptionTutorialStep : TutorialStep
     {
         var token = CancellationToken;
         while (Math.Abs(_timeScaleController.TimeScale.Value - 1f) > 0.01f)
-            if (!await BackgroundMaskController.NextFrameAsync(token)) return;
+            if (!await BackgroundMaskController.NextFrameAsync(token) || _disposed) return;
+        if (_disposed) return;
         TutorialPanel panel;
         if (_tutorialPanel.State.CurrentValue == PanelLoaderState.Showing && _tutorialPanel.Panel is { } shown)
         {
@@ -80,6 +84,11 @@ public sealed class ShowDescriptionTutorialStep : TutorialStep
             panel = await _tutorialPanel.LoadPanelAsync(token);
             var point = await _descriptionTagController.FindTagAsync(_maskType, _tagId, token);
             if (token.IsCancellationRequested) return;
+            if (_disposed)
+            {
+                if (_tutorialPanel.State.CurrentValue != PanelLoaderState.Showing) _tutorialPanel.UnloadPanel();
+                return;
+            }
             panel.ShowPanel(_descriptions, _autoComplete, point);
         }
         if (_waiter is null) return;

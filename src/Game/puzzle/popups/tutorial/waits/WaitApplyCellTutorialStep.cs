@@ -1,9 +1,15 @@
 using Puzzle.Rules.Game;
 using Puzzle.Rules.Steps;
+using Utilities.Grids;
 
 namespace Game.Puzzle.Popups.Tutorial;
 
-/// <summary>Waits until the player's tap moves a tile off the board.</summary>
+/// <summary>
+/// Waits until the player's tap moves a tile off the board. When the wait begins and none of the cells the dimming
+/// leaves open for a tap holds a tile that can leave (a tap taken before the wait listened has moved it, or the board
+/// changed under a tutorial held back at its gate), no tap could ever end it: it ends at once, as a tap would, and the
+/// tutorial goes on.
+/// </summary>
 public sealed class WaitApplyCellTutorialStep : WaitActionTutorialStep
 {
     private readonly MergesGame _game;
@@ -16,10 +22,29 @@ public sealed class WaitApplyCellTutorialStep : WaitActionTutorialStep
 
     public override Task ApplyAsync(CancellationToken token)
     {
-        _waiter = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var waiter = _waiter = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         _game.OnGameChanged += OnGameChanged;
         _subscribed = true;
-        return _waiter.Task;
+        if (!OpenCellCanLeave()) CompleteStep();
+        return waiter.Task;
+    }
+
+    /// <summary>
+    /// Whether a cell the dimming leaves open for a tap holds a tile that a tap moves off the board now; true also when
+    /// no cell is left open (the locker's lists then say nothing about what the tap should take).
+    /// </summary>
+    private bool OpenCellCanLeave()
+    {
+        if (_game.State is null || _cellLocker.Current is not { } open) return true;
+        var any = false;
+        foreach (var entry in open)
+        {
+            if (entry is not { Touch: true } cell) continue;
+            any = true;
+            var coord = new GridCoord(cell.Column, cell.Row);
+            if (_game.CanApplyCell(coord, out _)) return true;
+        }
+        return !any;
     }
 
     public override void Dispose()
