@@ -97,8 +97,13 @@ public sealed class LevelTimeRoadTests
         }
         bot.PressHolding("Free", "HappinessPanel/ItemButtons");
         bot.WaitUntil(() => bot.AdvertShows || bot.Pressable("Settings") is null && !bot.IsOpen("Spinner"), "the advert or the care action", 600);
-        if (bot.AdvertShows) bot.WatchAdvert();
-        bot.WaitUntil(() => bot.Pressable("Settings") is not null || bot.IsOpen("NewLevelRewardPopover"), Needs[need] + " to end", 60 * 60);
+        // The advert may come up only after the room's buttons have gone: the wait for the action's end watches for it too.
+        while (true)
+        {
+            if (bot.AdvertShows) bot.WatchAdvert();
+            bot.WaitUntil(() => bot.AdvertShows || bot.Pressable("Settings") is not null || bot.IsOpen("NewLevelRewardPopover"), Needs[need] + " to end", 60 * 60);
+            if (!bot.AdvertShows) break;
+        }
         CollectGift(game);
         return true;
     }
