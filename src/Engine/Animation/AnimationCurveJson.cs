@@ -60,12 +60,15 @@ public static class AnimationCurveJson
 
     private static JToken Finite(float v) => float.IsFinite(v) ? v : (v > 0 ? "Infinity" : "-Infinity");
 
+    private static readonly JsonLoadSettings NoLineInfo = new() { LineInfoHandling = LineInfoHandling.Ignore };
+
     internal static JToken ParseToken(string json)
     {
         using var reader = new JsonTextReader(new StringReader(json)) { MaxDepth = 32, DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Double };
         try
         {
-            var token = JToken.ReadFrom(reader);
+            // The tokens keep no line numbers of their own: what fails names its place itself.
+            var token = JToken.ReadFrom(reader, NoLineInfo);
             if (reader.Read()) throw new FormatException($"Unexpected content after the JSON value at line {reader.LineNumber}.");
             return token;
         }

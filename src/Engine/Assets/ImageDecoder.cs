@@ -52,9 +52,11 @@ internal static class ImageDecoder
             }
             if (image.Format != PixelFormat.UncompressedR8G8B8A8)
                 Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var pixels = new Color32[image.Width * image.Height];
+            // Decoded straight into the picture's own pixels: no second copy of a decoded picture is made.
+            var texture = new Texture2D(image.Width, image.Height);
+            var pixels = texture.WritablePixels;
             new ReadOnlySpan<Color32>(image.Data, pixels.Length).CopyTo(pixels);
-            return new Texture2D(image.Width, image.Height, pixels);
+            return texture;
         }
         finally
         {

@@ -31,8 +31,9 @@ public static class UnitShapes
         return (p - (a + ab * t)).LengthSquared() <= r * r;
     }
 
-    /// <summary>Inside a polygon given as x, y pairs (even-odd rule).</summary>
-    public static bool Polygon(Vector2 p, float[] xy)
+    /// <summary>Inside a polygon given as x, y pairs (even-odd rule). A span, so that a picture's painter can name its
+    /// corners in place without making an array for every point it samples.</summary>
+    public static bool Polygon(Vector2 p, ReadOnlySpan<float> xy)
     {
         var inside = false;
         for (int i = 0, j = xy.Length / 2 - 1; i < xy.Length / 2; j = i++)

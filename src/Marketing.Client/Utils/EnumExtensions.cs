@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.Serialization;
 
 namespace Marketing.Client.Utils;
@@ -16,7 +17,7 @@ public static class EnumExtensions
     {
         foreach (var (member, wire) in EnumNames<T>.Members)
         {
-            if (EqualityComparer<T>.Default.Equals(member, value))
+            if (Same(member, value))
             {
                 return wire ?? throw new InvalidOperationException(
                     $"The member {value} of {typeof(T).FullName} declares no wire name.");
@@ -25,6 +26,17 @@ public static class EnumExtensions
 
         throw new ArgumentOutOfRangeException(nameof(value), value, $"{typeof(T).FullName} has no member with the value {Convert.ToInt64(value)}.");
     }
+
+    // Two values of the enumeration compared by their bits: the framework's comparer for an enumeration boxes both
+    // values in ahead-of-time compiled code, and the counters' keys name their campaign types many times a frame.
+    private static bool Same<T>(T a, T b)
+        where T : struct, Enum => Unsafe.SizeOf<T>() switch
+        {
+            1 => Unsafe.As<T, byte>(ref a) == Unsafe.As<T, byte>(ref b),
+            2 => Unsafe.As<T, ushort>(ref a) == Unsafe.As<T, ushort>(ref b),
+            4 => Unsafe.As<T, uint>(ref a) == Unsafe.As<T, uint>(ref b),
+            _ => Unsafe.As<T, ulong>(ref a) == Unsafe.As<T, ulong>(ref b),
+        };
 
     /// <summary>
     /// The first member, in declaration order, whose wire name equals the text exactly; null when none matches,

@@ -20,6 +20,21 @@ public class TextureTests
         Assert.Equal(new Color(180, 200, 9, 255), texture.GetPixel(3, 2));
     }
 
+    [Fact]
+    public void A_decoded_picture_holds_one_copy_of_its_pixels()
+    {
+        const int side = 256;
+        var png = Png.Encode(side, side, (x, y) => ((byte)x, (byte)y, 7, 255));
+        _ = Texture2D.FromBytes(png, out _);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var texture = Texture2D.FromBytes(png, out string? error);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Null(error);
+        Assert.Equal(new Color(255, 128, 7, 255), texture!.GetPixel(255, 128));
+        // The pixels (256 KiB) once, with a little besides: a decode that copied them into the picture made them twice.
+        Assert.InRange(made, side * side * 4, side * side * 4 * 5 / 4);
+    }
+
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 })]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.Serialization;
 using System.Text;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Utils;
@@ -115,6 +116,41 @@ public class EnumUtilityTests
         Assert.Null(((string?)null).ToEnumMember<AuthorizationStatus>());
         Assert.Equal(SubscriptionStatus.ExpiredPaid, "xpaid_cancelledx".AsSpan(1, 14).ToEnumMember<SubscriptionStatus>());
         Assert.False("nope".TryToEnumMember(out InAppStatus _));
+    }
+
+    private enum Tiny : byte { [EnumMember(Value = "zero")] Zero, [EnumMember(Value = "top")] Top = 255 }
+
+    private enum Short : short { [EnumMember(Value = "low")] Low = -32768, [EnumMember(Value = "minus")] Minus = -1, [EnumMember(Value = "high")] High = 32767 }
+
+    private enum Wide : long { [EnumMember(Value = "far")] Far = long.MinValue, [EnumMember(Value = "low-bits")] LowBits = 1, [EnumMember(Value = "high-bits")] HighBits = 1L << 32 }
+
+    private enum Unsigned : ulong { [EnumMember(Value = "one")] One = 1, [EnumMember(Value = "max")] Max = ulong.MaxValue }
+
+    // Members are told apart by every bit of their value, whatever the width of the enumeration: 1 and 1 << 32 share
+    // their low four bytes, -1 and 32767 their low byte.
+    public static TheoryData<Func<string>, string> WireNamesOfEveryWidth => new()
+    {
+        { () => Tiny.Zero.ToEnumString(), "zero" },
+        { () => Tiny.Top.ToEnumString(), "top" },
+        { () => Short.Low.ToEnumString(), "low" },
+        { () => Short.Minus.ToEnumString(), "minus" },
+        { () => Short.High.ToEnumString(), "high" },
+        { () => Wide.Far.ToEnumString(), "far" },
+        { () => Wide.LowBits.ToEnumString(), "low-bits" },
+        { () => Wide.HighBits.ToEnumString(), "high-bits" },
+        { () => Unsigned.One.ToEnumString(), "one" },
+        { () => Unsigned.Max.ToEnumString(), "max" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WireNamesOfEveryWidth))]
+    public void ToEnumStringFindsTheMemberOfEveryWidth(Func<string> name, string wire) => Assert.Equal(wire, name());
+
+    [Fact]
+    public void ToEnumStringOfAValueOfAnotherWidthWithoutMemberFails()
+    {
+        Assert.ThrowsAny<ArgumentException>(() => ((Wide)(1L << 33)).ToEnumString());
+        Assert.ThrowsAny<ArgumentException>(() => ((Short)2).ToEnumString());
     }
 }
 
