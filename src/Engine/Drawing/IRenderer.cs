@@ -34,6 +34,11 @@ public interface IRenderer
     /// plain colour. Meshes draw through this. Renderers that draw nothing keep this default.</summary>
     void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex2D> vertices) { }
 
+    /// <summary>Starts (true) or ends (false) a stretch of drawing onto the window that something opaque drawn later in
+    /// the frame covers whole: the renderer may drop those draws (draws into render targets still happen). Renderers
+    /// that always draw keep this default.</summary>
+    void SetHidden(bool hidden) { }
+
     /// <summary>The width and height <see cref="DrawText"/> would cover.</summary>
     Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f);
 

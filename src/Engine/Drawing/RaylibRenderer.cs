@@ -45,6 +45,20 @@ public sealed unsafe class RaylibRenderer : IRenderer
         }
     }
 
+    private bool _hidden;
+    private int _targets;
+
+    /// <summary>Drops the draws onto the window while <paramref name="hidden"/>; draws into render targets still happen.</summary>
+    public void SetHidden(bool hidden) => _hidden = hidden;
+
+    /// <summary>Whether a draw made now would be dropped: it is hidden and would reach the window, not a render target.</summary>
+    internal bool DropsDraws => _hidden && _targets == 0;
+
+    /// <summary>Counts the render targets being drawn into (they may nest), which hidden drawing still reaches.</summary>
+    internal void EnteredTarget() => _targets++;
+
+    internal void LeftTarget() => _targets = Math.Max(0, _targets - 1);
+
     public void BeginFrame()
     {
         EnsureWindow();
@@ -79,36 +93,42 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawRectangle(RectangleF rect, Color color)
     {
+        if (DropsDraws) return;
         EnsureWindow();
         Raylib.DrawRectangleRec(R(rect), C(color));
     }
 
     public void DrawRectangleLines(RectangleF rect, float thickness, Color color)
     {
+        if (DropsDraws) return;
         EnsureWindow();
         Raylib.DrawRectangleLinesEx(R(rect), thickness, C(color));
     }
 
     public void DrawRoundedRectangle(RectangleF rect, float roundness, Color color)
     {
+        if (DropsDraws) return;
         EnsureWindow();
         Raylib.DrawRectangleRounded(R(rect), Math.Clamp(roundness, 0f, 1f), 12, C(color));
     }
 
     public void DrawCircle(Vector2 center, float radius, Color color)
     {
+        if (DropsDraws) return;
         EnsureWindow();
         Raylib.DrawCircleV(center, radius, C(color));
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
+        if (DropsDraws) return;
         EnsureWindow();
         Raylib.DrawLineEx(from, to, thickness, C(color));
     }
 
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
+        if (DropsDraws) return;
         // Raylib fills counter-clockwise triangles only (in y-down window space); order the corners.
         EnsureWindow();
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
@@ -118,6 +138,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawTexture(Texture texture, RectangleF source, RectangleF destination, Color tint)
     {
+        if (DropsDraws) return;
         if (texture.IsReleased || texture.BackendHandle is not Texture2D t) return;
         EnsureWindow();
         Raylib.DrawTexturePro(t, R(source), R(destination), Vector2.Zero, 0f, C(tint));
@@ -125,6 +146,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawText(Font? font, string text, Vector2 position, float size, Color color, float spacing = 1f)
     {
+        if (DropsDraws) return;
         if (string.IsNullOrEmpty(text)) return;
         EnsureWindow();
         Raylib.DrawTextEx(F(font), text, position, size, spacing, C(color));
@@ -139,6 +161,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawQuads(Texture? texture, ReadOnlySpan<Vertex2D> vertices)
     {
+        if (DropsDraws) return;
         EnsureWindow();
         uint id;
         Vector2 white = default;
@@ -174,6 +197,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex2D> vertices)
     {
+        if (DropsDraws) return;
         EnsureWindow();
         bool textured = texture is { IsReleased: false, BackendHandle: Texture2D };
         uint id;

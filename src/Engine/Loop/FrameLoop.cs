@@ -26,6 +26,7 @@ public sealed class FrameLoop
     private readonly List<Drawable?> _drawables = new();
     private int _drawableHoles;
     private readonly List<Action<IRenderer>> _renderCallbacks = new();
+    private readonly List<Func<IRenderer, bool>> _coverProbes = new();
     private readonly List<Action<IRenderer>> _topmostRenderCallbacks = new();
     private readonly Action<Exception> _logError;
     private bool _drawablesDirty;
@@ -88,6 +89,22 @@ public sealed class FrameLoop
         _renderCallbacks.Add(draw);
         return new Unsubscriber(() => _renderCallbacks.Remove(draw));
     }
+
+    /// <summary>
+    /// Asks <paramref name="covers"/> at the start of each frame's drawing whether what it draws later in the frame covers
+    /// the whole window with something opaque. While one says so, the drawable components still run their draw (what
+    /// lies in view is still worked out, render targets are still drawn into) but the renderer is told their draws onto
+    /// the window are hidden, so it may drop them.
+    /// </summary>
+    public IDisposable SubscribeWindowCover(Func<IRenderer, bool> covers)
+    {
+        ArgumentNullException.ThrowIfNull(covers);
+        _coverProbes.Add(covers);
+        return new Unsubscriber(() => _coverProbes.Remove(covers));
+    }
+
+    /// <summary>Whether the drawable components' draws of the last frame were hidden under an opaque cover.</summary>
+    public bool DrawablesCovered { get; private set; }
 
     /// <summary>Draws through <paramref name="draw"/> every frame after every other drawing (the platform's own overlay).</summary>
     public IDisposable SubscribeTopmostRender(Action<IRenderer> draw)
@@ -295,12 +312,28 @@ public sealed class FrameLoop
                 for (int i = 0; i < _drawables.Count; i++) _drawables[i]!._drawSlot = i;
                 _drawablesDirty = false;
             }
-            for (int i = 0; i < _drawables.Count; i++)
+            bool covered = false;
+            for (int i = 0; i < _coverProbes.Count; i++)
             {
-                var d = _drawables[i];
-                if (d is null || !d.IsActiveAndEnabled) continue;
-                try { d.InvokeDraw(renderer); }
+                // Every probe runs: each prepares what it draws later this frame.
+                try { covered |= _coverProbes[i](renderer); }
                 catch (Exception e) { _runtime.Log.Exception(e); }
+            }
+            DrawablesCovered = covered;
+            if (covered) renderer.SetHidden(true);
+            try
+            {
+                for (int i = 0; i < _drawables.Count; i++)
+                {
+                    var d = _drawables[i];
+                    if (d is null || !d.IsActiveAndEnabled) continue;
+                    try { d.InvokeDraw(renderer); }
+                    catch (Exception e) { _runtime.Log.Exception(e); }
+                }
+            }
+            finally
+            {
+                if (covered) renderer.SetHidden(false);
             }
             for (int i = 0; i < _renderCallbacks.Count; i++)
             {

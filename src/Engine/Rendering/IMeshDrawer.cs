@@ -25,7 +25,7 @@ internal static class MeshDrawers
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<RaylibRenderer, RaylibMeshDrawer> s_drawers = new();
 
     public static IMeshDrawer? For(IRenderer renderer) =>
-        renderer is RaylibRenderer window ? WithWindow(window) : null;
+        renderer is RaylibRenderer { DropsDraws: false } window ? WithWindow(window) : null;
 
     private static RaylibMeshDrawer WithWindow(RaylibRenderer window)
     {

@@ -145,9 +145,9 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     /// <summary>
     /// Picks the lights that reach the box (every directional light, then the point lights whose range meets it), at
     /// most <see cref="ShaderGlsl.MaxLights"/> in all, into the light arrays; answers how many of each kind the program
-    /// is for. A point light's strength is nothing beyond its range, so the ones left out would have added nothing. So
-    /// that a scene needs few programs, the counts are rounded up (directional to 3, point to 2) with lights of strength
-    /// 0, which add nothing either.
+    /// is for. A point light's strength is nothing beyond its range, so the ones left out would have added nothing. The
+    /// directional lights are passed as they are, every pixel of the mesh shading each of them; so that a scene needs few
+    /// programs, the point lights are rounded up to 2 with lights of strength 0, which add nothing.
     /// </summary>
     private (int Directional, int Point) PickLights(Engine.Maths.Bounds? box)
     {
@@ -165,19 +165,14 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
                 }
                 Put(n++, light);
             }
-            if (pass == 0)
-            {
-                directional = n;
-                // The directional lights stand before the point lights, so their padding goes in here.
-                if (n is > 0 and < PaddedSuns) n = directional = Pad(n, PaddedSuns, true);
-            }
+            if (pass == 0) directional = n;
         }
         int point = n - directional;
         if (point is > 0 and < PaddedLamps) point = Pad(n, directional + PaddedLamps, false) - directional;
         return (directional, point);
     }
 
-    private const int PaddedSuns = 3, PaddedLamps = 2;
+    private const int PaddedLamps = 2;
 
     /// <summary>Fills the light slots from <paramref name="from"/> up to <paramref name="to"/> (at most the most
     /// lights) with lights of strength 0; answers where the slots end.</summary>
@@ -275,13 +270,16 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     }
 
     /// <summary>The variant of each shader compiled ahead, one as before the variants so as to hold no more programs
-    /// than the scenes draw with: under three suns (the room's) for a lit shader, with a picture and every optional part.
+    /// than the scenes draw with: under two suns (the room's) for a lit shader, with a picture and every optional part.
     /// Others are compiled when first drawn with.</summary>
     private static IEnumerable<ShaderVariant> PreparedVariants(Shader? shader, bool lit)
     {
         int features = shader is null ? 0 : (1 << Math.Min(shader.GlslFeatures.Count, 8)) - 1;
-        yield return new ShaderVariant(lit ? 3 : 0, 0, true, features);
+        yield return new ShaderVariant(lit ? RoomSuns : 0, 0, true, features);
     }
+
+    /// <summary>The directional lights of the room, the scene most drawn, whose programs are compiled ahead.</summary>
+    private const int RoomSuns = 2;
 
     private Variants VariantsOf(Shader shader) => _programs.GetValue(shader, static s => new Variants(s));
 

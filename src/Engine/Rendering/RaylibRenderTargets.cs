@@ -48,12 +48,14 @@ public sealed class RaylibRenderTargets(IRenderer renderer) : IRenderTargetBacke
     {
         EnsureWindow();
         if (texture.Handle is RenderTexture2D target) Raylib.BeginTextureMode(target);
+        (renderer as RaylibRenderer)?.EnteredTarget();
     }
 
     public void EndTarget()
     {
         EnsureWindow();
         Raylib.EndTextureMode();
+        (renderer as RaylibRenderer)?.LeftTarget();
     }
 
     /// <summary>Render textures live in the window's context: calls made while it is still opening wait for it.</summary>

@@ -86,6 +86,9 @@ internal sealed class GpuScene : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>The mesh pass drawing the scene.</summary>
+    public MeshPass Pass => _pass;
+
     /// <summary>The window opened on a thread of its own, where it was.</summary>
     public WindowHandOver? Window { get; }
 

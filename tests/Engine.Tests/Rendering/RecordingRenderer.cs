@@ -44,8 +44,24 @@ internal sealed class RecordingRenderer : IRenderer
     public void DrawTexture(Texture texture, RectangleF source, RectangleF destination, Color tint) => Quads.Add((source, destination, tint));
     public void DrawText(Font? font, string text, Vector2 position, float size, Color color, float spacing = 1f) { }
     public Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f) => _inner.MeasureText(font, text, size, spacing);
-    public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex2D> vertices) => Triangles.Add((texture, vertices.ToArray()));
-    public void DrawQuads(Texture? texture, ReadOnlySpan<Vertex2D> vertices) => QuadBatches.Add((texture, vertices.ToArray()));
+    public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex2D> vertices)
+    {
+        if (Hidden) HiddenDraws++;
+        else Triangles.Add((texture, vertices.ToArray()));
+    }
+    public void DrawQuads(Texture? texture, ReadOnlySpan<Vertex2D> vertices)
+    {
+        if (Hidden) HiddenDraws++;
+        else QuadBatches.Add((texture, vertices.ToArray()));
+    }
+
+    /// <summary>Whether draws are hidden now: triangles and quads drawn meanwhile are dropped, as the window drops them.</summary>
+    public bool Hidden { get; private set; }
+
+    /// <summary>How many triangle and quad draws were dropped as hidden, over every frame.</summary>
+    public int HiddenDraws { get; private set; }
+
+    public void SetHidden(bool hidden) => Hidden = hidden;
     public void BeginClip(RectangleF rect) { }
     public void EndClip() { }
     /// <summary>Every texture made, with the bytes it was made from, in order.</summary>

@@ -40,6 +40,7 @@ public sealed class UiSystem
     {
         _runtime = runtime;
         _textures = new UiTextureCache(runtime.Renderer);
+        runtime.Loop.SubscribeWindowCover(Prepare);
         runtime.Loop.SubscribeRender(Render);
         if (runtime.Options.ReadsFontAhead)
             _fontAhead = UiFonts.ReadAhead(windowed: runtime.Renderer.IsVisible);
@@ -124,14 +125,92 @@ public sealed class UiSystem
         Order();
     }
 
-    private void Render(IRenderer renderer)
+    private bool _prepared;
+    private int _coverCanvas = -1;
+    private int _coverBatch;
+    private int _coverVertex;
+
+    /// <summary>Where the topmost opaque quad covering the whole window lies in last frame's drawing order (canvas
+    /// index in <see cref="DrawOrder"/>, batch, first vertex), or null where nothing covers the window.</summary>
+    internal (int Canvas, int Batch, int Vertex)? Cover => _coverCanvas < 0 ? null : (_coverCanvas, _coverBatch, _coverVertex);
+
+    /// <summary>Runs the pass at the start of the frame's drawing, so what the canvases will draw is known before the world
+    /// is drawn: true where an opaque quad covers the whole window, hiding the world and every quad drawn before it.</summary>
+    private bool Prepare(IRenderer renderer)
     {
         Update();
+        _prepared = true;
+        _coverCanvas = -1;
+        if (renderer.IsVisible) FindCover();
+        return _coverCanvas >= 0;
+    }
+
+    private void Render(IRenderer renderer)
+    {
+        if (!_prepared)
+        {
+            Update();
+            _coverCanvas = -1;
+        }
+        _prepared = false;
         if (!renderer.IsVisible)
             return;
         DrawTargets(renderer);
-        foreach (var canvas in _order)
-            Draw(renderer, canvas.DrawList);
+        for (int i = _coverCanvas < _order.Count ? Math.Max(0, _coverCanvas) : 0; i < _order.Count; i++)
+        {
+            if (i == _coverCanvas) Draw(renderer, _order[i].DrawList, _coverBatch, _coverVertex);
+            else Draw(renderer, _order[i].DrawList);
+        }
+    }
+
+    /// <summary>Finds the topmost quad drawn into the window that hides the whole window: a plain colour or a picture with
+    /// no transparent pixel, fully opaque at every corner, unclipped, reaching past every edge of the window.</summary>
+    private void FindCover()
+    {
+        float width = _runtime.Screen.Width, height = _runtime.Screen.Height;
+        if (!(width > 0 && height > 0)) return;
+        for (int c = _order.Count - 1; c >= 0; c--)
+        {
+            var list = _order[c].DrawList;
+            var batches = list.Batches;
+            for (int b = batches.Count - 1; b >= 0; b--)
+            {
+                var batch = batches[b];
+                if (batch.Clip is { } clip && !(clip.X <= 0 && clip.Y <= 0 && clip.X + clip.Width >= width && clip.Y + clip.Height >= height))
+                    continue;
+                if (!IsOpaque(batch.Texture))
+                    continue;
+                var vertices = list.VerticesOf(b);
+                for (int v = (vertices.Length & ~3) - 4; v >= 0; v -= 4)
+                {
+                    if (!Covers(vertices.Slice(v, 4), width, height))
+                        continue;
+                    (_coverCanvas, _coverBatch, _coverVertex) = (c, b, v);
+                    return;
+                }
+            }
+        }
+    }
+
+    private static bool IsOpaque(UiTexture texture) => texture.Source switch
+    {
+        null => true,
+        Engine.Assets.Texture2D picture => !picture.IsDisposed && !picture.HasTransparency,
+        // Textures already on the GPU (render textures, glyph atlases) may hold anything.
+        _ => false,
+    };
+
+    /// <summary>Whether the quad (top-left, bottom-left, bottom-right, top-right) is opaque at each corner and each corner
+    /// lies beyond the window's corner on its side: each edge then runs outside the window, so the quad holds it whole.</summary>
+    private static bool Covers(ReadOnlySpan<Vertex2D> quad, float width, float height)
+    {
+        if (quad[0].A != 255 || quad[1].A != 255 || quad[2].A != 255 || quad[3].A != 255)
+            return false;
+        var tl = quad[0].Position;
+        var bl = quad[1].Position;
+        var br = quad[2].Position;
+        var tr = quad[3].Position;
+        return tl.X <= 0 && tl.Y <= 0 && bl.X <= 0 && bl.Y >= height && br.X >= width && br.Y >= height && tr.X >= width && tr.Y <= 0;
     }
 
     /// <summary>Draws each target camera's canvases into its texture, cleared to transparent first.</summary>
@@ -162,11 +241,11 @@ public sealed class UiSystem
         }
     }
 
-    private void Draw(IRenderer renderer, UiDrawList list)
+    private void Draw(IRenderer renderer, UiDrawList list, int firstBatch = 0, int firstVertex = 0)
     {
         RectangleF? clip = null;
         var batches = list.Batches;
-        for (int b = 0; b < batches.Count; b++)
+        for (int b = firstBatch; b < batches.Count; b++)
         {
             var batch = batches[b];
             if (!Nullable.Equals(batch.Clip, clip))
@@ -177,7 +256,8 @@ public sealed class UiSystem
                 if (clip is { } c)
                     renderer.BeginClip(c);
             }
-            renderer.DrawQuads(_textures.Resolve(batch.Texture), list.VerticesOf(b));
+            var vertices = list.VerticesOf(b);
+            renderer.DrawQuads(_textures.Resolve(batch.Texture), b == firstBatch && firstVertex <= vertices.Length ? vertices[firstVertex..] : vertices);
             Stats.Batches++;
         }
         if (clip is not null)

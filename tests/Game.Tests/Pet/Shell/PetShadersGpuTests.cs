@@ -39,6 +39,21 @@ public sealed class PetShadersGpuTests
             scene.Add("pet", PrimitiveMeshes.Sphere(1f, 24, 16), material, Vector3.Zero, new Vector3(0, 30, 0), Vector3.One);
             scene.Ambiguous = uv => MathF.Abs(uv.X - MathF.Floor(uv.X) - 0.5f) < 0.01f || MathF.Abs(uv.Y - MathF.Floor(uv.Y) - 0.5f) < 0.01f;
         },
+        // The lather only just able to show (its mask under 1) on a mud-free skin, and beside it a clean pet with none:
+        // the parts a material cannot show are left out of its program, the rest drawn as before.
+        ["the shower skin with a thin lather and no mud, beside a clean one"] = scene =>
+        {
+            scene.Ambient = new Color(0.35f, 0.35f, 0.4f);
+            scene.Sun(new Vector3(25, -30, 0), new Color(1f, 0.97f, 0.92f), 0.9f);
+            scene.Wall(new Color(0.6f, 0.8f, 0.85f));
+            var lathered = new Material("lathered") { Shader = ShowerSkinShader.Instance, Color = new Color(0.3f, 0.25f, 0.2f) };
+            lathered.SetFloat("_Mask", 0.8f);
+            scene.Add("lathered", PrimitiveMeshes.Sphere(0.9f, 24, 16), lathered, new Vector3(-0.9f, 0, 0), new Vector3(0, 30, 0), Vector3.One);
+            var clean = new Material("clean") { Shader = ShowerSkinShader.Instance, Color = new Color(0.95f, 0.75f, 0.5f) };
+            clean.SetFloat("_Mask", 1f);
+            clean.SetTexture("_Texture2D_Dirt", new Texture2D(2, 2));
+            scene.Add("clean", PrimitiveMeshes.Sphere(0.9f, 24, 16), clean, new Vector3(0.9f, 0, 0), new Vector3(0, 30, 0), Vector3.One);
+        },
         ["the room's light model with two light pools"] = scene =>
         {
             scene.Sun(new Vector3(40, -30, 0), Color.White, 1f);

@@ -107,6 +107,7 @@ public sealed class ShowerSkinShader : Shader
             }
             float rim = pow(1.0 - clamp(dot(normal, toEye), 0.0, 1.0), 3.0) * 0.18;
             vec4 surface = colDiffuse;
+        #if DIRT_MASK
             if (dirtAmount > 0.0 && hasDirtMask != 0)
             {
                 ivec2 size = textureSize(dirtMask, 0);
@@ -114,14 +115,30 @@ public sealed class ShowerSkinShader : Shader
                 float dirt = dirtAmount * texelFetch(dirtMask, texel, 0).r;
                 surface.rgb = mix(surface.rgb, mudColor, dirt * 0.85);
             }
+        #endif
             vec3 fur = clamp(surface.rgb * light + rim, 0.0, 1.0);
+        #if LATHER
             float lather = smoothRamp(latherMask, latherMask + 0.1, bubbles(uv)) * latherAlpha;
             if (lather <= 0.0) return vec4(fur, surface.a);
             vec3 picture = hasPicture != 0 ? sampleBilinear(texture0, uv).rgb : vec3(1.0);
             vec3 foam = clamp(latherColor * light + rim, 0.0, 1.0) / max(picture, vec3(0.2));
             return vec4(mix(fur, foam, lather), surface.a);
+        #else
+            return vec4(fur, surface.a);
+        #endif
         }
         """;
+
+    /// <summary>The mud's mask is read only where mud shows, the lather worked out only where some can show: the bubbles
+    /// reach 1 at most, so a mask value of 1 or a clear lather leaves none.</summary>
+    public override IReadOnlyList<string> GlslFeatures { get; } = ["DIRT_MASK", "LATHER"];
+
+    public override int FeaturesOf(Material material, Lighting lighting)
+    {
+        int features = DirtAmount(material) > 0f && material.GetTexture(DirtTextureId) is { IsDisposed: false, Width: > 0, Height: > 0 } ? 1 : 0;
+        if (LatherAlpha(material) > 0f && LatherMask(material) < 1f) features |= 2;
+        return features;
+    }
 
     public override void SetUniforms(IShaderUniforms uniforms, Material material, Lighting lighting)
     {
