@@ -28,6 +28,7 @@ public static class BootedPetGame
         bool shippedCampaigns = false, Engine.Drawing.IRenderer? renderer = null)
     {
         TestProfiles.ConsentAccepted(data);
+        if (renderer is not null) TestProfiles.NotificationsAllowed(data);
         var profiles = Path.Combine(data, "profiles");
         File.WriteAllText(Path.Combine(profiles, "Account Settings.json"), """{ "IsUnpacking": { "Value": true } }""");
         File.WriteAllText(Path.Combine(profiles, "Misc Settings.json"), introState is { } state

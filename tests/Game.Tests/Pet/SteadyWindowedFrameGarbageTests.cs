@@ -11,6 +11,9 @@ namespace Game.Tests.Pet;
 /// the main thread from frame to frame either: the same warm-up and measure, every frame drawn through Raylib (meshes,
 /// sprites, texts, the UI canvases, the development overlays). The room and its shops are measured with the clock
 /// held, as headless; the minigames, the shower, the puzzle board and the battle pass screen with it running.
+/// Each case boots the whole game drawn by the software renderer of the virtual display, minutes on a busy machine, so
+/// the run is taken on request: <c>HARLUNE_WINDOWED_GARBAGE=1 xvfb-run -a -s "-screen 0 540x1170x24" dotnet test ...
+/// --filter SteadyWindowedFrameGarbageTests</c>.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class SteadyWindowedFrameGarbageTests : IDisposable
@@ -33,7 +36,9 @@ public sealed class SteadyWindowedFrameGarbageTests : IDisposable
         ["the paws minigame"] = SceneNames.MG_Paws, ["the spa minigame"] = SceneNames.MG_Spa, ["the ball-path minigame"] = SceneNames.MG_Clew,
     };
 
-    [WindowTheory]
+    public const string OptIn = "HARLUNE_WINDOWED_GARBAGE";
+
+    [WindowTheory(OptIn)]
     [MemberData(nameof(Screens))]
     public void A_screen_drawn_in_the_window_allocates_nothing_per_frame(string screen)
     {

@@ -34,6 +34,7 @@ public sealed class BankHarness : IDisposable
     public BankHarness(Engine.Platform.RuntimePlatform? platform = null, Engine.Drawing.IRenderer? renderer = null)
     {
         TestProfiles.ConsentAccepted(_data);
+        if (renderer is not null) TestProfiles.NotificationsAllowed(_data);
         _scope = new KernelScope(new RuntimeOptions
         {
             DataDirectory = _data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory), Platform = platform, Renderer = renderer,

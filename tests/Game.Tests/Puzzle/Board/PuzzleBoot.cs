@@ -18,6 +18,7 @@ internal static class PuzzleBoot
     public static (KernelScope Scope, StartScreenApp Boot) Open(string data, bool shippedCampaigns = false, Engine.Drawing.IRenderer? renderer = null)
     {
         TestProfiles.ConsentAccepted(data);
+        if (renderer is not null) TestProfiles.NotificationsAllowed(data);
         var scope = new KernelScope(new RuntimeOptions { Seed = 5, DataDirectory = data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory), Renderer = renderer });
         scope.Host.ThrowOnLoggedExceptions = false;
         if (shippedCampaigns) Game.Marketing.Integration.OrbenixInitializer.StartsSdk = true;
