@@ -97,12 +97,18 @@ public sealed class PlatformOverlay
 
     private void DrawLayers(IRenderer renderer)
     {
-        foreach (var layer in _layers.ToArray())
+        // Drawn from a copy, as a layer may remove itself while it draws; the copy is kept, so a frame makes nothing.
+        _drawing.Clear();
+        _drawing.AddRange(_layers);
+        foreach (var layer in _drawing)
         {
             try { layer.Draw(renderer, this); }
             catch (Exception e) { _runtime.Log.Exception(e); }
         }
+        _drawing.Clear();
     }
+
+    private readonly List<IPlatformOverlayLayer> _drawing = new();
 
     private sealed class LayerRemoval(PlatformOverlay overlay, IPlatformOverlayLayer layer) : IDisposable
     {

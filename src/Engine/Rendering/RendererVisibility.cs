@@ -99,8 +99,11 @@ public sealed class RendererVisibility : Behaviour
             if (_watchers.Count == 0) return;
             _views.Clear();
             _sizes.Clear();
-            foreach (var camera in Ui.Canvases.UiSystem.For(_runtime).Cameras)
+            // Walked by index: a list seen through its interface would box its enumerator every frame.
+            var cameras = Ui.Canvases.UiSystem.For(_runtime).Cameras;
+            for (int i = 0; i < cameras.Count; i++)
             {
+                var camera = cameras[i];
                 if (!camera.IsActiveAndEnabled || !(camera.Perspective || camera.Orthographic)) continue;
                 _views.Add(camera.Projection());
                 var rect = camera.PixelRect;

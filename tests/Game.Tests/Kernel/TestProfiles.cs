@@ -16,4 +16,15 @@ public static class TestProfiles
         Directory.CreateDirectory(Path.GetDirectoryName(common)!);
         File.WriteAllText(common, """{ "Gdpr": 1 }""");
     }
+
+    /// <summary>
+    /// A device whose notification permission was answered "Allowed", for a game drawn in a window: there the
+    /// platform's permission prompt would otherwise stand over the start and wait for a tap.
+    /// </summary>
+    public static void NotificationsAllowed(string dataFolder)
+    {
+        var platform = Path.Combine(dataFolder, "platform");
+        Directory.CreateDirectory(platform);
+        File.WriteAllText(Path.Combine(platform, "notifications.json"), """{ "Permission": "Allowed" }""");
+    }
 }

@@ -23,10 +23,12 @@ public static class BootedPetGame
     /// Starts the marketing SDK and leaves out the development build's offline substitute, so the shipped campaigns answer
     /// every spot as in a release build (such a test runs in the SDK's collection and shuts the SDK down).
     /// </param>
+    /// <param name="renderer">Draws the game's frames (a window's renderer); none draws nothing.</param>
     public static KernelScope Boot(string data, Action<EngineRuntime>? setUp = null, Game.Pet.Tutorial.TutorialState? introState = null,
-        bool shippedCampaigns = false)
+        bool shippedCampaigns = false, Engine.Drawing.IRenderer? renderer = null)
     {
         TestProfiles.ConsentAccepted(data);
+        if (renderer is not null) TestProfiles.NotificationsAllowed(data);
         var profiles = Path.Combine(data, "profiles");
         File.WriteAllText(Path.Combine(profiles, "Account Settings.json"), """{ "IsUnpacking": { "Value": true } }""");
         File.WriteAllText(Path.Combine(profiles, "Misc Settings.json"), introState is { } state
@@ -35,7 +37,7 @@ public static class BootedPetGame
         // Today's reward not taken: the last one was two days before the host's clock.
         var lastDay = new FakeWallClock().Now.AddDays(-2).ToString("yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
         File.WriteAllText(Path.Combine(profiles, "Daily Reward Settings.json"), "{ \"DayNum\": { \"Value\": 1 }, \"LastDayUse\": { \"Value\": \"" + lastDay + "\" } }");
-        var scope = new KernelScope(new RuntimeOptions { DataDirectory = data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        var scope = new KernelScope(new RuntimeOptions { DataDirectory = data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory), Renderer = renderer });
         scope.Host.ThrowOnLoggedExceptions = false;
         UtilityAdapters.Install();
         var runtime = scope.Host.Runtime;

@@ -1,3 +1,7 @@
+using Game.Kernel.Startup;
+using Game.Marketing.Campaigns;
+using Game.Offers.BattlePass;
+using Game.Offers.Creatives;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
 using Game.Pet.Room;
@@ -5,6 +9,13 @@ using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Puzzle.Board;
 using Game.Tests.Kernel;
+using Game.Tests.Pet.Offers;
+using Game.Ui.Loaders;
+using Game.Ui.Panels;
+using Marketing.Client.Campaigns;
+using Marketing.Client.Context;
+using Marketing.Client.Creatives;
+using Marketing.Client.Records;
 using Game.Tests.Puzzle.Board;
 using Game.Utilities;
 
@@ -14,8 +25,10 @@ namespace Game.Tests.Pet;
 /// Screens that stand still allocate nothing on the main thread from frame to frame: the booted game's room, its three
 /// shops and its food carousel, the puzzle board waiting for a tap and the care minigames waiting for the player, each
 /// stepped 300 frames after a warm-up with the clock running at 1/60 s a frame. In the room the pet keeps starting poses
-/// (each plays its voice), the hint bubble looks again at each of them and pulses while a hint shows, and the bodies,
-/// triggers and timers of the puzzle board and the minigames move on in every measured frame.
+/// (each plays its voice), the hint bubble looks again at each of them and pulses while a hint shows; the puzzle board,
+/// the minigames (the care games, the fleas game's hint repeating its rounds, the ball-path game's ball waiting for the
+/// first press), the shower played in the room and the battle pass screen (its countdown ticking) move on in every
+/// measured frame: their bodies, triggers, hints and timers.
 /// </summary>
 public sealed class SteadyFrameGarbageTests : IDisposable
 {
@@ -44,7 +57,8 @@ public sealed class SteadyFrameGarbageTests : IDisposable
     }
 
     /// <summary>The care minigames whose waiting screen starts nothing new while the clock runs.</summary>
-    public static TheoryData<SceneNames> Minigames => new(SceneNames.HealingTeeth, SceneNames.HealingSplinters, SceneNames.HealingIllness, SceneNames.MG_Paws, SceneNames.MG_Spa);
+    public static TheoryData<SceneNames> Minigames => new(SceneNames.HealingTeeth, SceneNames.HealingFleas, SceneNames.HealingSplinters, SceneNames.HealingIllness,
+        SceneNames.MG_Paws, SceneNames.MG_Spa, SceneNames.MG_Clew);
 
     [Theory]
     [MemberData(nameof(Minigames))]
@@ -61,6 +75,24 @@ public sealed class SteadyFrameGarbageTests : IDisposable
         {
             Launcher.ResetState();
         }
+    }
+
+    [Fact]
+    public void The_shower_in_the_room_waiting_for_the_player_allocates_nothing_per_frame_with_the_clock_running()
+    {
+        using var scope = BootedPetGame.Boot(_data);
+        SteadyScreens.Shower(scope);
+        Assert.Equal(1f, scope.Host.Runtime.Time.TimeScale);
+        Assert.Equal(0, AllocatedOver(scope));
+    }
+
+    [Fact]
+    public void The_battle_pass_screen_left_alone_allocates_nothing_per_frame_with_the_clock_running()
+    {
+        using var bank = new BankHarness();
+        SteadyScreens.BattlePass(bank);
+        Assert.Equal(1f, bank.Host.Runtime.Time.TimeScale);
+        Assert.Equal(0, AllocatedOver(bank.Host));
     }
 
     [Fact]
@@ -82,9 +114,11 @@ public sealed class SteadyFrameGarbageTests : IDisposable
     /// work landing inside a window is not taken for per-frame garbage. On a loaded machine the screen's loads can keep
     /// finishing for seconds, so there are enough windows to outlast them; a clean window ends the measure.
     /// </summary>
-    private static long AllocatedOver(KernelScope scope)
+    private static long AllocatedOver(KernelScope scope) => AllocatedOver(scope.Host);
+
+    internal static long AllocatedOver(Engine.Loop.HeadlessHost host)
     {
-        scope.Host.Step(WarmUp);
+        host.Step(WarmUp);
         long least = long.MaxValue;
         for (int window = 0; window < Windows && least > 0; window++)
         {
@@ -93,12 +127,12 @@ public sealed class SteadyFrameGarbageTests : IDisposable
             for (int quiet = 0, frames = 0; quiet < Measured && frames < 30_000; frames++)
             {
                 long start = GC.GetAllocatedBytesForCurrentThread();
-                scope.Host.Step();
+                host.Step();
                 quiet = GC.GetAllocatedBytesForCurrentThread() == start ? quiet + 1 : 0;
                 if (quiet > 0) Thread.Sleep(1);
             }
             long before = GC.GetAllocatedBytesForCurrentThread();
-            scope.Host.Step(Measured);
+            host.Step(Measured);
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         return least;
@@ -121,14 +155,55 @@ public static class SteadyScreens
         },
     };
 
-    /// <summary>Opens the minigame from the "Minigames" debug page and steps until its controller drives the game.</summary>
+    /// <summary>Opens the minigame from the "Minigames" debug page and steps until it waits for the player.</summary>
     public static void Minigame(KernelScope scope, SceneNames game)
     {
         var host = scope.Host;
         var page = CoreBridge.Instance!.DiContainer.Resolve<MiniGamesDebugPage>();
         Assert.True(host.StepUntil(host.Run(() => Task.FromResult(page.PlayScene(game.ToLoadName())))));
-        host.StepUntil(() => MiniGamesController.HasInstance && MiniGamesController.Instance is { TargetContoroller: not null }
-            && MainManager.Instance.TidewellSceneSelection!.CurrentScene == game, 400_000);
+        // The ball-path game has no care controller: it waits with its ball landed for the first press.
+        if (game == SceneNames.MG_Clew)
+            host.StepUntil(() => BootedPetGame.Loaded(scope, game) && Game.Pet.Minigames.Loopvale.GameManager.Instance?.playerController?.PlayerBall is { move: true }, 400_000);
+        else
+            host.StepUntil(() => MiniGamesController.HasInstance && MiniGamesController.Instance is { TargetContoroller: not null }
+                && MainManager.Instance.TidewellSceneSelection!.CurrentScene == game, 400_000);
+    }
+
+    /// <summary>Taps the room's shower button until the shower runs in the room, and lets its first step settle.</summary>
+    public static void Shower(KernelScope scope)
+    {
+        var host = scope.Host;
+        var button = UIManager.Instance.ScreenButton(UIManager.ButtonType.MinigameShower)!;
+        bool Started() => MainMenuMiniGamesController.HasInstance && MainMenuMiniGamesController.Instance is { IsActive: true, MiniGameProgressbar.NodesCount: > 0 };
+        for (var tries = 0; tries < 10 && !Started(); tries++)
+        {
+            ScreenTap.Tap(host, button.Transform.Find("Content/Tile")!.GameObject);
+            host.StepSeconds(2);
+        }
+        Assert.True(Started(), "the shower did not start: " + host.DescribeScreen());
+    }
+
+    /// <summary>
+    /// Runs the packaged battle pass for a returning player (its card and tutorial seen), asks for its spot as the
+    /// room's badge does, and steps until the screen shows and has played its opening.
+    /// </summary>
+    public static BattlePassPanel BattlePass(BankHarness bank)
+    {
+        var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
+        var context = CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
+        var model = Assert.Single(context.CampaignModels!, m => m.Name == "battle_pass");
+        var campaign = Assert.IsType<MixedCampaign>(CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign);
+        var service = bank.Container.Resolve<BattlePassService>();
+        var now = bank.Host.Runtime.WallClock.UtcNow;
+        service.UpdateBattlePassData(now, now.AddDays(14), ((CustomCreative)campaign.Creative!).Attributes!, campaign.Products);
+        bank.Campaigns.Answers["battle_pass"] = () => campaign;
+        service.GetBattlePassInfo("battle_pass_1")!.IsTutorialFinished = true;
+        var run = bank.Host.Run(() => bank.Bridge.OrbenixService.RequestCampaignAsync("battle_pass", default));
+        CreativePanel? Screen() => bank.Container.ResolveId<IPanel<CreativePanel>>(BaseApp.BattlePassId).Panel;
+        bank.Host.StepUntil(() => Screen() is { State.CurrentValue: Panel.PanelState.Show } || run.IsCompleted, 20_000);
+        var panel = Assert.IsType<BattlePassPanel>(Screen());
+        bank.Host.StepUntil(() => panel.InitialSequence is { IsCompleted: true }, 5_000);
+        return panel;
     }
 
     /// <summary>Steps until the puzzle scene has started its board.</summary>

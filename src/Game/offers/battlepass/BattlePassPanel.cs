@@ -203,6 +203,7 @@ public class BattlePassPanel : CreativePanel
             _isPremiumActive.Value ? BattlePassOpenedEvent.StatusType.Activated : BattlePassOpenedEvent.StatusType.NonActivated,
             HasAvailableRewards() ? BattlePassOpenedEvent.RewardsAvailableType.Available : BattlePassOpenedEvent.RewardsAvailableType.Unavailable,
             pass.UserInfo.LastViewedInternalPassLevel.Value));
+        _shownTimerStep = long.MinValue;
         UpdateTimerLabel();
         AddListeners();
         InitialSequence = StartInitialDisplaySequenceAsync(PanelToken);
@@ -259,14 +260,25 @@ public class BattlePassPanel : CreativePanel
         _service?.UpdateLastKnownItemsToOpenCount(pass.Id);
     }
 
+    // What the time label shows now (hours left, or seconds left below a day), so an unchanged label is not written again.
+    private long _shownTimerStep = long.MinValue;
+
     public void UpdateTimerLabel()
     {
         if (_isBattlePassFinished || _battlePassInfo is null) return;
         var left = TimeLeft;
         if (left >= TimeSpan.Zero)
         {
+            // A day or more away the label shows days and hours, closer it counts seconds: the text is made again only
+            // when what it shows has changed, not at every tick.
+            bool days = left.TotalDays >= 1;
+            long step = days ? (long)left.TotalHours : -1 - (long)left.TotalSeconds;
+            if (step == _shownTimerStep) return;
             if (TimeLabel is { } label && _localizer is { } localizer)
-                label.Text = localizer.Translate(left, left.TotalDays >= 1 ? TimeFormatType.Long : TimeFormatType.Short);
+            {
+                label.Text = localizer.Translate(left, days ? TimeFormatType.Long : TimeFormatType.Short);
+                _shownTimerStep = step;
+            }
             return;
         }
         if (TimeLabel is { } finished) finished.Text = Translate(TimerFinishedKey).ToUpperInvariant();

@@ -30,12 +30,14 @@ public sealed class BankHarness : IDisposable
     private readonly TidewellApp _app;
 
     /// <param name="platform">The device the game runs on; the desktop's own by default (an Android device's store publishes subscription details).</param>
-    public BankHarness(Engine.Platform.RuntimePlatform? platform = null)
+    /// <param name="renderer">Draws the game's frames (a window's renderer); none draws nothing.</param>
+    public BankHarness(Engine.Platform.RuntimePlatform? platform = null, Engine.Drawing.IRenderer? renderer = null)
     {
         TestProfiles.ConsentAccepted(_data);
+        if (renderer is not null) TestProfiles.NotificationsAllowed(_data);
         _scope = new KernelScope(new RuntimeOptions
         {
-            DataDirectory = _data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory), Platform = platform,
+            DataDirectory = _data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory), Platform = platform, Renderer = renderer,
         });
         Host.ThrowOnLoggedExceptions = false;
         UtilityAdapters.Install();

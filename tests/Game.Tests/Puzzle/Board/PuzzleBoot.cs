@@ -15,10 +15,11 @@ internal static class PuzzleBoot
     /// starts the marketing SDK and leaves out the development build's offline substitute, so the shipped campaigns answer
     /// every spot as in a release build (such a test runs alone in the SDK's collection and shuts the SDK down).
     /// </summary>
-    public static (KernelScope Scope, StartScreenApp Boot) Open(string data, bool shippedCampaigns = false)
+    public static (KernelScope Scope, StartScreenApp Boot) Open(string data, bool shippedCampaigns = false, Engine.Drawing.IRenderer? renderer = null)
     {
         TestProfiles.ConsentAccepted(data);
-        var scope = new KernelScope(new RuntimeOptions { Seed = 5, DataDirectory = data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        if (renderer is not null) TestProfiles.NotificationsAllowed(data);
+        var scope = new KernelScope(new RuntimeOptions { Seed = 5, DataDirectory = data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory), Renderer = renderer });
         scope.Host.ThrowOnLoggedExceptions = false;
         if (shippedCampaigns) Game.Marketing.Integration.OrbenixInitializer.StartsSdk = true;
         StartScreenApp? boot = null;

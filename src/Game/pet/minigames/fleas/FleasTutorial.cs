@@ -27,7 +27,14 @@ public sealed class FleasTutorial : MiniGamesTutorial
     public bool _wasUserRotation { get; private set; }
 
     private readonly List<Fleas> _fleases = [];
-    private CancellationTokenSource? _playRotationTutorCancellationTokenSource;
+    // The first stage repeats for as long as the player waits: its steps are made once and the pause is a pooled tween.
+    private Tween? _rotationPause;
+    private Action? _playRotationTutor;
+    private Action? _rotationWiggled;
+    private Action? _aimSwipe;
+    private Transform? _swipeStart;
+    private int _swipeStartPosition;
+    private int _swipeFinalPosition;
     private InstrumentForFleas _nextActionTutorialState = InstrumentForFleas.LeftSide;
     private bool _subscribed;
 
@@ -50,6 +57,9 @@ public sealed class FleasTutorial : MiniGamesTutorial
         base.Awake();
         // The shared start-up does not run here: a restarted re-check fires on the next frame.
         _hintDelay = 0;
+        _playRotationTutor = PlayRotationTutor;
+        _rotationWiggled = RotationWiggled;
+        _aimSwipe = AimSwipe;
     }
 
     protected override void Start()
@@ -73,8 +83,7 @@ public sealed class FleasTutorial : MiniGamesTutorial
         {
             return;
         }
-        _playRotationTutorCancellationTokenSource = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
-        MiniGamePopovers.Run(PlayRotationTutorAsync(0, _playRotationTutorCancellationTokenSource.Token));
+        PlayRotationTutor();
         if (_animalTouchRotateY is { } rotator)
         {
             rotator.OnRotated += OnAnimalRotated;
@@ -82,33 +91,24 @@ public sealed class FleasTutorial : MiniGamesTutorial
         }
     }
 
-    private async Task PlayRotationTutorAsync(float delaySeconds, CancellationToken token)
+    /// <summary>One round of the first stage: the hand swipes while the pet wiggles; then a pause, and the next round.</summary>
+    private void PlayRotationTutor()
     {
-        if (_wasUserRotation) return;
-        if (delaySeconds > 0)
-        {
-            try
-            {
-                await FrameTasks.Delay(delaySeconds, token);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
-        }
-        if (_wasUserRotation || token.IsCancellationRequested) return;
+        _rotationPause = null;
+        if (_wasUserRotation || IsDestroyed) return;
         base.ActiveHand((int)InstrumentForFleas.LeftSide, (int)InstrumentForFleas.RightSide, true, TutorialHandEndPointEffects.None, LoopType.Yoyo, WiggleSeconds);
         if (_animalTouchRotateY is not { } rotator) return;
         WigglesStarted++;
         _animalRotationTweener = rotator.Transform.TweenLocalRotateBy(new Vector3(0, WiggleDegrees, 0), WiggleSeconds)
             .SetEase(Ease.InOutCubic).SetLoops(WiggleLoops, LoopType.Yoyo)
-            .OnComplete(() =>
-            {
-                HideHand(false);
-                _playRotationTutorCancellationTokenSource?.Dispose();
-                _playRotationTutorCancellationTokenSource = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
-                MiniGamePopovers.Run(PlayRotationTutorAsync(RotationHintPause, _playRotationTutorCancellationTokenSource.Token));
-            });
+            .OnComplete(_rotationWiggled!);
+    }
+
+    private void RotationWiggled()
+    {
+        HideHand(false);
+        if (_wasUserRotation) return;
+        _rotationPause = Tweens.DelayedCall(RotationHintPause, _playRotationTutor!).SetLink(GameObject);
     }
 
     /// <summary>The player turned the pet: the wiggle stops where it is and the hint moves on to the magnifier.</summary>
@@ -119,9 +119,8 @@ public sealed class FleasTutorial : MiniGamesTutorial
         if (_animalTouchRotateY is { } rotator && _subscribed) rotator.OnRotated -= OnAnimalRotated;
         _subscribed = false;
         _wasUserRotation = true;
-        _playRotationTutorCancellationTokenSource?.Cancel();
-        _playRotationTutorCancellationTokenSource?.Dispose();
-        _playRotationTutorCancellationTokenSource = null;
+        _rotationPause?.Kill();
+        _rotationPause = null;
         _nextActionTutorialState = InstrumentForFleas.Magnifier;
         ShowHand(InstrumentForFleas.Magnifier, InstrumentForFleas.Fleas);
     }
@@ -152,8 +151,12 @@ public sealed class FleasTutorial : MiniGamesTutorial
     }
 
     /// <summary>The first pest in the given state, in spawn order; none when there is none.</summary>
-    public Transform? GetTargetFleasTransform(Fleas.FleasType type) =>
-        _fleases.FirstOrDefault(f => f.IsAlive() && f.CurrentFleasType == type)?.Transform;
+    public Transform? GetTargetFleasTransform(Fleas.FleasType type)
+    {
+        foreach (var f in _fleases)
+            if (f.IsAlive() && f.CurrentFleasType == type) return f.Transform;
+        return null;
+    }
 
     public void PauseTutorial()
     {
@@ -216,22 +219,27 @@ public sealed class FleasTutorial : MiniGamesTutorial
 
     // ---------------------------------------------------------------- the hand
 
-    public override void ActiveHand(int startPosition, int finalPosition, bool isMoveHand, TutorialHandEndPointEffects effect, LoopType loopType, float duration) =>
-        MiniGamePopovers.Run(ActiveHandAsync(startPosition, finalPosition, isMoveHand, DestroyCancellationToken));
+    public override void ActiveHand(int startPosition, int finalPosition, bool isMoveHand, TutorialHandEndPointEffects effect, LoopType loopType, float duration)
+    {
+        if (_fleases.Count > 0) ShowHandNow(startPosition, finalPosition, isMoveHand);
+        else MiniGamePopovers.Run(ActiveHandAsync(startPosition, finalPosition, isMoveHand, DestroyCancellationToken));
+    }
 
     private async Task ActiveHandAsync(int startPosition, int finalPosition, bool isMoveHand, CancellationToken token)
     {
-        if (_fleases.Count == 0)
+        try
         {
-            try
-            {
-                await FrameTasks.WaitUntil(() => _fleases.Count > 0, token);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
+            await FrameTasks.WaitUntil(() => _fleases.Count > 0, token);
         }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        ShowHandNow(startPosition, finalPosition, isMoveHand);
+    }
+
+    private void ShowHandNow(int startPosition, int finalPosition, bool isMoveHand)
+    {
         if ((uint)startPosition >= (uint)m_tutorialObjects.Length || m_handTutorial is not { } hand) return;
         TryKillTweenSequence();
         _handTweener?.Kill();
@@ -241,13 +249,11 @@ public sealed class FleasTutorial : MiniGamesTutorial
         if (isMoveHand && m_moveParent is { } moveParent)
         {
             hand.Transform.SetParent(moveParent.Transform, false);
-            Vector2 From() => CalcScreenPosWithDelta(start.Position, Vector2.Zero);
-            Vector2 To() => CalcScreenPosWithDelta(Target(startPosition, finalPosition).Position, Vector2.Zero);
-            hand.AnchoredPosition = From();
-            Tweener<Vector2>? move = null;
-            move = hand.TweenAnchoredPosition(To(), SwipeSeconds).From(From()).SetEase(Ease.Linear);
+            (_swipeStart, _swipeStartPosition, _swipeFinalPosition) = (start, startPosition, finalPosition);
+            hand.AnchoredPosition = SwipeFrom();
+            var move = hand.TweenAnchoredPosition(SwipeTo(), SwipeSeconds).From(SwipeFrom()).SetEase(Ease.Linear);
             // Every loop aims at where the pests and the instruments are now.
-            move.OnLoopStart(() => move.ChangeValues(From(), To()));
+            move.OnLoopStart(_aimSwipe!);
             move.SetLoops(-1, LoopType.Restart).SetLink(GameObject);
             _handTweener = move;
         }
@@ -257,6 +263,15 @@ public sealed class FleasTutorial : MiniGamesTutorial
             stayParent.AnchoredPosition = CalcScreenPosWithDelta(start.Position, Vector2.Zero);
         }
         hand.GameObject.SetActive(true);
+    }
+
+    private Vector2 SwipeFrom() => CalcScreenPosWithDelta(_swipeStart!.Position, Vector2.Zero);
+
+    private Vector2 SwipeTo() => CalcScreenPosWithDelta(Target(_swipeStartPosition, _swipeFinalPosition).Position, Vector2.Zero);
+
+    private void AimSwipe()
+    {
+        if (_handTweener is Tweener<Vector2> move && _swipeStart is not null) move.ChangeValues(SwipeFrom(), SwipeTo());
     }
 
     /// <summary>Where a swipe leads: towards the pests, the first one to catch; otherwise the final object.</summary>
@@ -277,7 +292,7 @@ public sealed class FleasTutorial : MiniGamesTutorial
         base.OnDestroy();
         _handTweener?.Kill();
         _handTweener = null;
-        _playRotationTutorCancellationTokenSource?.Dispose();
-        _playRotationTutorCancellationTokenSource = null;
+        _rotationPause?.Kill();
+        _rotationPause = null;
     }
 }

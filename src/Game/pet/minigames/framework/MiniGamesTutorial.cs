@@ -194,8 +194,7 @@ public class MiniGamesTutorial : Behaviour
                 else
                 {
                     move.SetEase(Ease.Linear);
-                    // Every loop aims at where the objects are on the screen now.
-                    move.OnLoopStart(() => move.ChangeValues(ScreenPointOf(start), ScreenPointOf(final)));
+                    AimEachLoop(move, start, final);
                 }
                 move.SetLoops(-1, loopType).SetLink(GameObject);
                 _handBasemove = move;
@@ -208,6 +207,13 @@ public class MiniGamesTutorial : Behaviour
         }
         hand.GameObject.SetActive(true);
     }
+
+    /// <summary>
+    /// Every loop of the move aims at where the objects are on the screen now. Its own method, so the objects are
+    /// captured only for such a move: a hand that swings to and fro makes nothing each time it is shown.
+    /// </summary>
+    private void AimEachLoop(Tweener<Vector2> move, Transform start, Transform final) =>
+        move.OnLoopStart(() => move.ChangeValues(ScreenPointOf(start), ScreenPointOf(final)));
 
     /// <summary>The colouring scribble around the end object: world offsets and seconds.</summary>
     public static readonly (Vector2 Offset, float Seconds)[] ColoringPath =
