@@ -20,12 +20,18 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A theory that draws in a window: skipped, with the reason, where no display exists.</summary>
+/// <summary>
+/// A theory that draws in a window: skipped, with the reason, where no display exists, and, given
+/// <paramref name="optIn"/>, unless that environment variable is set (for long runs that boot the whole game drawn by
+/// a software renderer, which a run of every test leaves out).
+/// </summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute()
+    public WindowTheoryAttribute(string? optIn = null)
     {
         if (!TestDisplay.Present) Skip = TestDisplay.Missing;
+        else if (optIn is not null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(optIn)))
+            Skip = "a long run: set " + optIn + "=1 and run under xvfb-run to take it";
     }
 }
 

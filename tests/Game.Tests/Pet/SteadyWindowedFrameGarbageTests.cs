@@ -1,4 +1,5 @@
 using Engine.Drawing;
+using Engine.Tests.Rendering;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Tests.Pet.Offers;

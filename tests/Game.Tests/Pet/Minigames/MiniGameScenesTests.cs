@@ -186,14 +186,7 @@ public sealed class MiniGameScenesTests : IDisposable
         CoreBridge.Instance!.AdsMediator!.IsBannerRequired.Value = true;
         host.Step(3);
         var rect = Engine.Objects.GameObject.Find("VersionPanel")!.GetComponentInChildren<UiText>()!.GetComponent<RectTransform>()!;
-        var button = UIManager.Instance.ScreenButton(UIManager.ButtonType.MinigameShower)!;
-        bool Started() => MainMenuMiniGamesController.HasInstance && MainMenuMiniGamesController.Instance is { IsActive: true, MiniGameProgressbar.NodesCount: > 0 };
-        for (var tries = 0; tries < 10 && !Started(); tries++)
-        {
-            ScreenTap.Tap(host, button.Transform.Find("Content/Tile")!.GameObject);
-            host.StepSeconds(2);
-        }
-        Assert.True(Started(), "the shower did not start: " + host.DescribeScreen());
+        SteadyScreens.Shower(scope);
         host.StepSeconds(3);
         var tools = host.Runtime.Scenes.FindObjectsOfType<ShowerBaseInstrument>().Where(t => t.GameObject.ActiveInHierarchy && t.m_instrumentCamera is not null).ToList();
         Assert.Contains(tools, t => t is SoapInstrument);

@@ -62,14 +62,7 @@ public sealed class MinigameFrameLengthTests : IDisposable
     private static string PlayShower(KernelScope scope)
     {
         var host = scope.Host;
-        var button = UIManager.Instance.ScreenButton(UIManager.ButtonType.MinigameShower)!;
-        bool Started() => MainMenuMiniGamesController.HasInstance && MainMenuMiniGamesController.Instance is { IsActive: true, MiniGameProgressbar.NodesCount: > 0 };
-        for (var tries = 0; tries < 10 && !Started(); tries++)
-        {
-            ScreenTap.Tap(host, button.Transform.Find("Content/Tile")!.GameObject);
-            host.StepSeconds(2);
-        }
-        Assert.True(Started(), "the shower did not start: " + host.DescribeScreen());
+        SteadyScreens.Shower(scope);
         var room = MainMenuMiniGamesController.Instance;
         host.StepSeconds(1);
         return "HealingShower: " + PlayToTheEnd(scope, room.MiniGameProgressbar!, room.CompleteMiniGameStep, () => !room.IsActive);
