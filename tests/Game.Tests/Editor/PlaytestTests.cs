@@ -61,6 +61,30 @@ public sealed class PlaytestTests : IDisposable
 
     private Dictionary<string, byte[]> ProfileFiles() => Files(ProfilesFolder);
 
+    /// <summary>
+    /// Every profile file as it was; the common section may only have recorded the play time since (saved every 30 s of
+    /// play) and a scene's load time (saved when a load ends), either of which may fall on either side of the first reading.
+    /// </summary>
+    private void AssertProfilesAsBefore(Dictionary<string, byte[]> before)
+    {
+        var now = ProfileFiles();
+        foreach (var (name, bytes) in before)
+        {
+            if (name != "Common.json")
+            {
+                Assert.Equal(bytes, now[name]);
+                continue;
+            }
+            var (was, isNow) = (Newtonsoft.Json.Linq.JObject.Parse(System.Text.Encoding.UTF8.GetString(bytes)), Newtonsoft.Json.Linq.JObject.Parse(System.Text.Encoding.UTF8.GetString(now[name])));
+            foreach (var clock in new[] { "AverageLoadingTime", "TotalPlayTime" })
+            {
+                was.Remove(clock);
+                isNow.Remove(clock);
+            }
+            Assert.Equal(was.ToString(), isNow.ToString());
+        }
+    }
+
     /// <summary>The profile files as the test play began: its backup (every section was saved at once just before).</summary>
     private Dictionary<string, byte[]> BackedUp() => Files(BackupFolder).Where(f => f.Key != ProfileFilesBackup.MarkerName).ToDictionary(f => f.Key, f => f.Value);
 
@@ -128,7 +152,7 @@ public sealed class PlaytestTests : IDisposable
         _puzzle.Profiles.SaveAll(true);
         TestPlayRestore.Restore(_puzzle.Profiles, _puzzle.Levels);
         Assert.Equal(before.Keys.Order(), ProfileFiles().Keys.Order());
-        Assert.All(before, f => Assert.Equal(f.Value, ProfileFiles()[f.Key]));
+        AssertProfilesAsBefore(before);
         Assert.Equal((12, 5), (_puzzle.CommonRecord.CompletedLevelsCount.Value, _puzzle.General.CurrentLevelNumber.Value));
         Assert.Same(wallet, _puzzle.Common.Wallet);
         Assert.False(wallet.ContainsKey("undo"));
@@ -165,7 +189,7 @@ public sealed class PlaytestTests : IDisposable
         Assert.Equal(string.Format(EditorPlaytest.UndefinedGroupFormat, 0), failure.Message);
         Assert.False(_token.IsFinished);
         Assert.False(Directory.Exists(BackupFolder));
-        Assert.All(before, f => Assert.Equal(f.Value, ProfileFiles()[f.Key]));
+        AssertProfilesAsBefore(before);
         Assert.Equal(12, _puzzle.CommonRecord.CompletedLevelsCount.Value);
     }
 
@@ -197,7 +221,7 @@ public sealed class PlaytestTests : IDisposable
         _puzzle.Profiles.SaveAll(true);
         _puzzle.Restart();
         Assert.Equal(12, _puzzle.CommonRecord.CompletedLevelsCount.Value);
-        Assert.All(before, f => Assert.Equal(f.Value, ProfileFiles()[f.Key]));
+        AssertProfilesAsBefore(before);
         Assert.False(Directory.Exists(BackupFolder));
 
         ProfileFilesBackup.SaveTo(_puzzle.Profiles, BackupFolder);
