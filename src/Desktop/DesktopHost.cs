@@ -150,9 +150,10 @@ public sealed class DesktopHost
         // Opening the window takes a while: where it can, it opens on a thread of its own while the game's services
         // start here, and this thread takes it over when the first frame is drawn (nothing here calls the window
         // library before that). Until then the window's thread draws once what the first frames draw, so that the
-        // software GL drivers build their code for it there.
+        // software GL drivers build their code for it there; then it hands back the pages their shader compiler took.
         var window = OpensWindowAside(Environment.GetEnvironmentVariable)
-            ? WindowHandOver.OpenAside(Open, GlxContext.Detach, Raylib.CloseWindow, Engine.Rendering.WindowPreparation.Prepare)
+            ? WindowHandOver.OpenAside(Open, GlxContext.Detach, Raylib.CloseWindow, Engine.Rendering.WindowPreparation.Prepare,
+                StartPages.ReleaseShaderCompiler)
             : WindowHandOver.OpenHere(Open, Raylib.CloseWindow);
         if (window.IsSettled && !window.WaitOpened())
         {
@@ -211,6 +212,8 @@ public sealed class DesktopHost
         Compose(runtime, _options, audio);
         var roomLoaded = WatchRoom(runtime);
         var habits = new WindowHabits(DataDirectory(_options), remembers: _options.Frames <= 0);
+        // After the room's first frame, the pages the start touched in the code files are handed back.
+        var startPages = new StartPages();
         int frame = 0;
         int fps = 60, windowFps = 60;
         bool captured = false;
@@ -248,6 +251,7 @@ public sealed class DesktopHost
             frame++;
             var loadedNow = roomLoaded();
             StartCollections.AfterFrame(loadedNow);
+            startPages.AfterFrame(loadedNow);
             if (AtRoom(frame, loadedNow)) break;
 
             fps = runtime.Application.TargetFrameRate > 0 ? runtime.Application.TargetFrameRate : 60;

@@ -175,22 +175,40 @@ public sealed class Texture2D : IDisposable
     private int _opacityVersion = -1;
     private bool _hasTransparency;
 
-    /// <summary>Whether some pixel is not fully opaque; worked out once per <see cref="Version"/>.</summary>
+    /// <summary>Whether some pixel is not fully opaque; worked out once per <see cref="Version"/> (for pixels let go
+    /// after their upload, from the pixels before they went, so they are not painted again to tell).</summary>
     public bool HasTransparency
     {
         get
         {
-            if (_opacityVersion == Version) return _hasTransparency;
-            _hasTransparency = false;
-            foreach (var pixel in Painted())
-            {
-                if (pixel.A == 255) continue;
-                _hasTransparency = true;
-                break;
-            }
-            _opacityVersion = Version;
+            if (_opacityVersion != Version) KnowOpacity(Painted());
             return _hasTransparency;
         }
+    }
+
+    private void KnowOpacity(Color32[] pixels)
+    {
+        _hasTransparency = AnyTransparent(pixels);
+        _opacityVersion = Version;
+    }
+
+    /// <summary>Whether some pixel's alpha is below 255 (the alpha is the highest byte of each pixel's four).</summary>
+    internal static bool AnyTransparent(ReadOnlySpan<Color32> pixels)
+    {
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(pixels);
+        uint Alpha = BitConverter.IsLittleEndian ? 0xFF000000 : 0x000000FF;
+        int i = 0;
+        if (System.Numerics.Vector.IsHardwareAccelerated && words.Length >= System.Numerics.Vector<uint>.Count)
+        {
+            var mask = new System.Numerics.Vector<uint>(Alpha);
+            var vectors = System.Runtime.InteropServices.MemoryMarshal.Cast<uint, System.Numerics.Vector<uint>>(words);
+            foreach (var v in vectors)
+                if (!System.Numerics.Vector.EqualsAll(v & mask, mask)) return true;
+            i = vectors.Length * System.Numerics.Vector<uint>.Count;
+        }
+        for (; i < words.Length; i++)
+            if ((words[i] & Alpha) != Alpha) return true;
+        return false;
     }
 
     /// <summary>Marks the pixels changed so drawing code uploads them again.</summary>
@@ -237,6 +255,7 @@ public sealed class Texture2D : IDisposable
             // The painter can make the pixels again: a drawing renderer's copy is enough to keep.
             if (renderer.IsVisible && _draw is not null && !_changed)
             {
+                if (_opacityVersion != Version && _pixels is { } pixels) KnowOpacity(pixels);
                 Volatile.Write(ref _ready, false);
                 _pixels = null;
             }

@@ -71,18 +71,21 @@ public sealed class WindowHandOver
     /// <param name="prepare">Run on the opening thread once the window is open, before its context is released: it
     /// prepares the context and answers what it made there (<see cref="Prepared"/>). It is given a question to ask
     /// between its steps, true once the drawing thread waits for the window, and is to stop then.</param>
-    public static WindowHandOver OpenAside(Func<bool> open, Func<IContext?> detach, Action close, Func<Func<bool>, object?>? prepare = null)
+    /// <param name="afterward">Run on the opening thread once the context is released for the drawing thread (which
+    /// goes on meanwhile), while that thread waits to close the window: work to keep off the drawing thread.</param>
+    public static WindowHandOver OpenAside(Func<bool> open, Func<IContext?> detach, Action close, Func<Func<bool>, object?>? prepare = null,
+        Action? afterward = null)
     {
         ArgumentNullException.ThrowIfNull(open);
         ArgumentNullException.ThrowIfNull(detach);
         ArgumentNullException.ThrowIfNull(close);
         var window = new WindowHandOver(open, close) { _openedAside = true };
-        var thread = new Thread(() => window.OpenOnThread(detach, prepare)) { IsBackground = true, Name = "Window" };
+        var thread = new Thread(() => window.OpenOnThread(detach, prepare, afterward)) { IsBackground = true, Name = "Window" };
         thread.Start();
         return window;
     }
 
-    private void OpenOnThread(Func<IContext?> detach, Func<Func<bool>, object?>? prepare)
+    private void OpenOnThread(Func<IContext?> detach, Func<Func<bool>, object?>? prepare, Action? afterward)
     {
         bool keep = false;
         try
@@ -111,6 +114,7 @@ public sealed class WindowHandOver
             _opened.Set();
         }
         if (!keep) return;
+        afterward?.Invoke();
         // The window lives until the drawing thread is done with it; it is closed here, where it was made.
         _closeAsked.Wait();
         try

@@ -60,6 +60,9 @@ internal static class CodeWarmUp
         var template = new Template("Warm-up screen", Screen);
         var screen = EngineObject.Instantiate(template);
         var system = UiSystem.For(screen.Runtime);
+        // Its texts are laid out in the built-in face: the system font's file is read (ahead) and parsed by the
+        // program's own runtime, and a copy of it here would only be read, parsed and thrown away.
+        system.DefaultFont = new FontAsset(new FixedFontFace());
         system.Update();
         foreach (var text in screen.GetComponentsInChildren<UiText>())
             text.Text += " 2";

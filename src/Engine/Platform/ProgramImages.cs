@@ -12,7 +12,9 @@ namespace Engine.Platform;
 /// writable data of an image (its tables the runtime fills in as code is first bound) holds private copies among the
 /// file's own pages: there only the pages still as the file holds them are handed back (reclaimed, so they leave the
 /// system's file cache as well and a later use reads them from the file again), and every private copy stays.
-/// Only mappings that stood unchanged since <see cref="Look"/> are touched, so no mapping a load is still setting up is.
+/// Only mappings that stood unchanged since <see cref="Look()"/> are touched, so no mapping a load is still setting up is.
+/// The same is done for the software GL driver's shader compiler (<see cref="LookAtShaderCompiler"/>), whose code runs
+/// only while the driver builds the code for a kind of draw it has not drawn yet: most of it at the start.
 /// Linux only; elsewhere both do nothing.
 /// </summary>
 public static partial class ProgramImages
@@ -34,12 +36,24 @@ public static partial class ProgramImages
     /// not list them).</summary>
     public static IReadOnlyList<Mapping> Look() => Look(AppContext.BaseDirectory);
 
-    internal static IReadOnlyList<Mapping> Look(string folder)
+    /// <summary>The read-only and private writable mappings of the shader compiler a software GL driver loads (its LLVM
+    /// library, wherever the system keeps it) now: empty where none is loaded.</summary>
+    public static IReadOnlyList<Mapping> LookAtShaderCompiler() => Look(IsShaderCompiler);
+
+    /// <summary>Whether a mapped file is the LLVM library a software GL driver compiles its shaders with.</summary>
+    internal static bool IsShaderCompiler(string path) => Path.GetFileName(path).StartsWith("libLLVM", StringComparison.Ordinal);
+
+    internal static IReadOnlyList<Mapping> Look(string folder) => Look(InFolder(folder));
+
+    private static Func<string, bool> InFolder(string folder) => path => path.StartsWith(folder, StringComparison.Ordinal);
+
+    private static IReadOnlyList<Mapping> Look(Func<string, bool> file)
     {
         if (!OperatingSystem.IsLinux()) return [];
         try
         {
-            return Parse(File.ReadLines("/proc/self/smaps"), folder);
+            using var smaps = new FileStream("/proc/self/smaps", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+            return Parse(ReadLines(smaps), file);
         }
         catch (IOException)
         {
@@ -53,7 +67,10 @@ public static partial class ProgramImages
 
     /// <summary>The read-only and private writable mappings of files under <paramref name="folder"/> in an smaps
     /// listing, with the size of the pages each holds as private copies.</summary>
-    internal static List<Mapping> Parse(IEnumerable<string> smaps, string folder)
+    internal static List<Mapping> Parse(IEnumerable<string> smaps, string folder) => Parse(smaps, InFolder(folder));
+
+    /// <summary>Like <see cref="Parse(IEnumerable{string}, string)"/>, for the files <paramref name="file"/> picks.</summary>
+    internal static List<Mapping> Parse(IEnumerable<string> smaps, Func<string, bool> file)
     {
         var found = new List<Mapping>();
         Mapping? current = null;
@@ -62,7 +79,7 @@ public static partial class ProgramImages
             if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.IndexOf('-') is var dash and > 0 && dash < line.IndexOf(' '))
             {
                 Add(found, current);
-                current = Header(line, folder);
+                current = Header(line, file);
                 continue;
             }
             if (current is { } mapping && line.StartsWith("Anonymous:", StringComparison.Ordinal))
@@ -76,19 +93,71 @@ public static partial class ProgramImages
         return found;
     }
 
+    /// <summary>
+    /// The lines of an smaps listing that <see cref="Parse(IEnumerable{string}, Func{string, bool})"/> reads: each
+    /// mapping's first line and its "Anonymous:" line. The listing (a megabyte or so, most of it lines of no use here)
+    /// is read through one buffer of <paramref name="bufferSize"/> bytes, and only those lines are made into text.
+    /// </summary>
+    internal static List<string> ReadLines(Stream smaps, int bufferSize = 1 << 16)
+    {
+        var lines = new List<string>();
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(bufferSize);
+        try
+        {
+            int filled = 0;
+            while (true)
+            {
+                if (filled == buffer.Length)
+                {
+                    // A line longer than the buffer: a larger one.
+                    var larger = System.Buffers.ArrayPool<byte>.Shared.Rent(buffer.Length * 2);
+                    buffer.AsSpan(0, filled).CopyTo(larger);
+                    System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = larger;
+                }
+                int read = smaps.Read(buffer, filled, buffer.Length - filled);
+                int end = filled + read, start = 0;
+                while (start < end)
+                {
+                    int newline = buffer.AsSpan(start, end - start).IndexOf((byte)'\n');
+                    if (newline < 0 && read > 0) break; // the rest of the line is still to come
+                    int length = newline < 0 ? end - start : newline;
+                    var line = buffer.AsSpan(start, length);
+                    if (IsHeader(line) || line.StartsWith("Anonymous:"u8)) lines.Add(System.Text.Encoding.UTF8.GetString(line));
+                    start += length + 1;
+                }
+                if (read == 0) return lines;
+                filled = Math.Max(0, end - start);
+                buffer.AsSpan(Math.Min(start, end), filled).CopyTo(buffer);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    // "start-end perms ...": a hexadecimal start, and its dash before the first space.
+    private static bool IsHeader(ReadOnlySpan<byte> line)
+    {
+        if (line.Length == 0 || !char.IsAsciiHexDigit((char)line[0])) return false;
+        int dash = line.IndexOf((byte)'-'), space = line.IndexOf((byte)' ');
+        return dash > 0 && dash < space;
+    }
+
     private static void Add(List<Mapping> found, Mapping? mapping)
     {
         if (mapping is { } m) found.Add(m);
     }
 
-    // "start-end perms offset dev inode path": a mapping of a file under the folder that nothing may write, or that
-    // only this process's private copies are written to ("rw-p").
-    private static Mapping? Header(string line, string folder)
+    // "start-end perms offset dev inode path": a mapping of a file picked that nothing may write, or that only this
+    // process's private copies are written to ("rw-p").
+    private static Mapping? Header(string line, Func<string, bool> file)
     {
         var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length < 6) return null;
         var path = parts[5].Trim();
-        if (!path.StartsWith(folder, StringComparison.Ordinal) || path.EndsWith(" (deleted)", StringComparison.Ordinal)) return null;
+        if (path.Length == 0 || !file(path) || path.EndsWith(" (deleted)", StringComparison.Ordinal)) return null;
         var perms = parts[1];
         if (perms.Length < 4 || perms[0] != 'r' || (perms[1] != '-' && (perms[1] != 'w' || perms[3] != 'p'))) return null;
         var range = parts[0].Split('-');
@@ -108,11 +177,17 @@ public static partial class ProgramImages
     /// </summary>
     public static int Release(IReadOnlyList<Mapping> earlier) => Release(earlier, AppContext.BaseDirectory);
 
-    internal static int Release(IReadOnlyList<Mapping> earlier, string folder)
+    /// <summary>Like <see cref="Release(IReadOnlyList{Mapping})"/>, for the shader compiler's mappings that
+    /// <see cref="LookAtShaderCompiler"/> listed: what it runs next comes back from the system's file cache.</summary>
+    public static int ReleaseShaderCompiler(IReadOnlyList<Mapping> earlier) => Release(earlier, IsShaderCompiler);
+
+    internal static int Release(IReadOnlyList<Mapping> earlier, string folder) => Release(earlier, InFolder(folder));
+
+    private static int Release(IReadOnlyList<Mapping> earlier, Func<string, bool> file)
     {
         if (earlier.Count == 0) return 0;
         int released = 0;
-        foreach (var m in Unchanged(earlier, Look(folder)))
+        foreach (var m in Unchanged(earlier, Look(file)))
         {
             if (!m.Writable)
             {

@@ -202,6 +202,49 @@ public class TextureTests
         Assert.Equal(4, paints);
     }
 
+    [Theory]
+    [InlineData(255, false)]
+    [InlineData(254, true)]
+    [InlineData(0, true)]
+    public void APaintedPictureAWindowHoldsTellsItsTransparencyWithoutBeingPaintedAgain(byte alpha, bool transparent)
+    {
+        int paints = 0;
+        var picture = new Texture2D(5, 3, pixels =>
+        {
+            paints++;
+            pixels.Fill(new Color(1, 2, 3));
+            pixels[^1] = new Color(4, 5, 6, alpha);
+        });
+        picture.GetRendererTexture(new Engine.Tests.Rendering.RecordingRenderer { IsVisible = true });
+        Assert.False(picture.IsPainted);
+        Assert.Equal(transparent, picture.HasTransparency);
+        Assert.False(picture.IsPainted);
+        Assert.Equal(1, paints);
+
+        // A picture changed after its upload is asked again from its new pixels.
+        picture.SetPixel(4, 2, new Color(4, 5, 6, (byte)(255 - alpha)));
+        picture.Apply();
+        Assert.Equal(alpha != 0, picture.HasTransparency);
+    }
+
+    [Theory]
+    [InlineData(0, -1, false)]
+    [InlineData(1, 0, true)]
+    [InlineData(7, -1, false)]
+    [InlineData(7, 6, true)]
+    [InlineData(64, 0, true)]
+    [InlineData(64, 63, true)]
+    [InlineData(64, -1, false)]
+    [InlineData(67, 66, true)]
+    [InlineData(67, 33, true)]
+    public void AnyPixelBelowFullAlphaIsFoundWhereverItLies(int count, int at, bool transparent)
+    {
+        var pixels = Enumerable.Repeat(new Color(0, 0, 0), count).ToArray();
+        if (at >= 0) pixels[at] = new Color(255, 255, 255, 254);
+        Assert.Equal(transparent, Texture2D.AnyTransparent(pixels));
+        Assert.Equal(transparent, new Texture2D(1, Math.Max(count, 1), count == 0 ? [new Color(9, 9, 9)] : pixels).HasTransparency);
+    }
+
     [Fact]
     public void PicturesPaintedTogetherArePaintedOnceAndAFailedPaintIsMetByTheReader()
     {

@@ -50,6 +50,34 @@ public sealed class ProgramImagesTests
         Assert.Equal((0x7f0000010000UL, 0x7f0000020000UL), (found[1].Start, found[1].End));
     }
 
+    [Theory]
+    [InlineData(1)]      // every line longer than the buffer
+    [InlineData(7)]
+    [InlineData(64)]
+    [InlineData(1 << 16)]
+    public void ReadsTheListingsMappingLinesAndPrivatePagesThroughABufferAsFromItsLines(int bufferSize)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(string.Join("\n", Listing));
+        var lines = ProgramImages.ReadLines(new MemoryStream(bytes), bufferSize);
+        Assert.Equal(Listing.Where(l => l.StartsWith("7f", StringComparison.Ordinal) || l.StartsWith("Anonymous:", StringComparison.Ordinal)), lines);
+        Assert.Equal(ProgramImages.Parse(Listing, Folder), ProgramImages.Parse(lines, Folder));
+        // A listing that ends with its line's end reads the same.
+        Assert.Equal(lines, ProgramImages.ReadLines(new MemoryStream([.. bytes, (byte)'\n']), bufferSize));
+    }
+
+    [Theory]
+    [InlineData("/usr/lib/x86_64-linux-gnu/libLLVM-15.so.1", true)]
+    [InlineData("/usr/lib/llvm-17/lib/libLLVM.so.1", true)]
+    [InlineData("/usr/lib/x86_64-linux-gnu/dri/swrast_dri.so", false)]
+    [InlineData("/usr/lib/x86_64-linux-gnu/libc.so.6", false)]
+    [InlineData("/opt/libLLVM/Game.dll", false)]
+    public void TheShaderCompilerIsTheLlvmLibraryWhereverItLies(string path, bool compiler)
+    {
+        Assert.Equal(compiler, ProgramImages.IsShaderCompiler(path));
+        string[] listing = [$"7f0000000000-7f0000010000 r-xp 00000000 fe:00 11 {path}", "Anonymous:             0 kB"];
+        Assert.Equal(compiler ? 1 : 0, ProgramImages.Parse(listing, ProgramImages.IsShaderCompiler).Count);
+    }
+
     [Fact]
     public void LetsGoOnlyOfMappingsUnchangedAndWithoutPrivatePagesSinceTheFirstLook()
     {

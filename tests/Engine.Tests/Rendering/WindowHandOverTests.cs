@@ -55,7 +55,8 @@ public sealed class WindowHandOverTests
         public void MakeCurrent() => Note("current");
         public void Release() => Note("release");
 
-        public WindowHandOver Start(Func<Func<bool>, object?>? prepare = null) => WindowHandOver.OpenAside(Open, Detach, Close, prepare);
+        public WindowHandOver Start(Func<Func<bool>, object?>? prepare = null, Action? afterward = null) =>
+            WindowHandOver.OpenAside(Open, Detach, Close, prepare, afterward);
     }
 
     [Fact]
@@ -75,6 +76,33 @@ public sealed class WindowHandOverTests
         Assert.Equal(fake.ThreadOf("open"), fake.ThreadOf("prepare"));
         window.Close();
         Assert.Null(window.Prepared);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void What_comes_afterward_runs_on_the_opening_thread_once_the_context_is_let_go_and_only_where_it_moves(bool moves)
+    {
+        var fake = new FakeWindow { Moves = moves };
+        using var ran = new ManualResetEventSlim();
+        var window = fake.Start(afterward: () =>
+        {
+            fake.Note("afterward");
+            ran.Set();
+        });
+        fake.Go.Set();
+        Assert.True(window.WaitOpened());
+        Assert.Equal(moves, ran.Wait(moves ? TimeSpan.FromSeconds(10) : TimeSpan.FromMilliseconds(100)));
+        Assert.True(window.Take());
+        window.Close();
+        if (!moves)
+        {
+            Assert.DoesNotContain("afterward", fake.Names());
+            return;
+        }
+        var names = fake.Names();
+        Assert.True(names.IndexOf("detach") < names.IndexOf("afterward") && names.IndexOf("afterward") < names.IndexOf("close"), string.Join(" ", names));
+        Assert.Equal(fake.ThreadOf("open"), fake.ThreadOf("afterward"));
     }
 
     [Fact]
