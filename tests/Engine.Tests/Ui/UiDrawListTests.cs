@@ -75,6 +75,9 @@ public class UiDrawListTests
 
         Cycle();
         Cycle();
+        // This thread's allocation buffer handed back first: the runtime stopping every thread for another test would
+        // otherwise count its unused rest as allocated here.
+        GC.Collect(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++)
             Cycle();

@@ -73,6 +73,9 @@ public class UiTextTests
             label.Text = text;
             ui.Host.Step();
         }
+        // This thread's allocation buffer handed back first: the runtime stopping every thread for another test would
+        // otherwise count its unused rest as allocated here.
+        GC.Collect(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 40; i++)
         {
