@@ -40,9 +40,8 @@ public class BattlePassProductItem : Behaviour
     /// <summary>The cell's listening to its buttons, made at its first initialisation and kept for its life.</summary>
     public CompositeDisposable Disposables { get; private set; } = new();
 
-    /// <summary>True from <see cref="Initialize"/> to <see cref="Terminate"/>: only then do the buttons' clicks come out of the cell.</summary>
-    public bool IsBound { get; private set; }
-
+    // True from Initialize to Terminate: only then do the buttons' clicks come out of the cell.
+    private bool _bound;
     private bool _listening;
 
     public event Action? OnItemClicked;
@@ -57,10 +56,10 @@ public class BattlePassProductItem : Behaviour
         if (!_listening)
         {
             _listening = true;
-            if (CollectButton is { } collect) Disposables.Add(collect.OnClickAsObservable().Subscribe(this, static (_, cell) => { if (cell.IsBound) cell.OnItemClick(); }));
-            if (InfoButton is { } info) Disposables.Add(info.OnClickAsObservable().Subscribe(this, static (_, cell) => { if (cell.IsBound) cell.OnInfoClick(); }));
+            if (CollectButton is { } collect) Disposables.Add(collect.OnClickAsObservable().Subscribe(this, static (_, cell) => { if (cell._bound) cell.OnItemClick(); }));
+            if (InfoButton is { } info) Disposables.Add(info.OnClickAsObservable().Subscribe(this, static (_, cell) => { if (cell._bound) cell.OnInfoClick(); }));
         }
-        IsBound = true;
+        _bound = true;
         State = state;
         OnSetState(false);
         UpdateView();
@@ -121,7 +120,7 @@ public class BattlePassProductItem : Behaviour
     public void OnInfoClick() => OnInfoClicked?.Invoke();
 
     /// <summary>Lets go of the reward: the buttons' clicks come out of the cell again once it is initialised anew.</summary>
-    public void Terminate() => IsBound = false;
+    public void Terminate() => _bound = false;
 
     /// <summary>A copy (the tutorial's highlight of a cell) shares none of this cell's listening: destroying it leaves the cell's buttons heard.</summary>
     protected override void RemapClonedReferences(IReadOnlyDictionary<EngineObject, EngineObject> copies)
@@ -129,7 +128,7 @@ public class BattlePassProductItem : Behaviour
         base.RemapClonedReferences(copies);
         Disposables = new CompositeDisposable();
         _listening = false;
-        IsBound = false;
+        _bound = false;
     }
 
     protected override void OnDestroy() => Disposables.Dispose();

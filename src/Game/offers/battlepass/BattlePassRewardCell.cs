@@ -16,7 +16,7 @@ public class BattlePassRewardCell : BattlePassProductItem
     public Image? Icon { get; set; }
 
     /// <summary>The amount as the cell shows it: "20", "2.5".</summary>
-    public static string AmountText(float quantity) =>
+    private static string AmountText(float quantity) =>
         s_amounts.GetOrAdd(quantity, static q => q.ToString("0.##", CultureInfo.InvariantCulture));
 
     public override void OnInitialized()

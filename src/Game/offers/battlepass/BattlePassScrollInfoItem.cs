@@ -11,8 +11,8 @@ namespace Game.Offers.BattlePass;
 /// </summary>
 public class BattlePassScrollInfoItem : ScrollerCellItem
 {
-    /// <summary>Seconds between two looks at whether the screen's purchase button can be pressed.</summary>
-    public const float ButtonCheckInterval = 1f;
+    // Seconds between two looks at whether the screen's purchase button can be pressed.
+    private const float ButtonCheckInterval = 1f;
 
     private bool _listening;
     private bool _mirroring;
