@@ -63,6 +63,42 @@ public class UiTextTests
     }
 
     [Fact]
+    public void APlainTextChangingAgainAndAgainLaysOutWithoutGarbageAndADocumentHandedOutOrACopyKeepsItsText()
+    {
+        using var ui = new UiFixture();
+        var label = Label(ui, "1", new(400, 100));
+        string[] texts = ["10", "20", "300", "4"];
+        foreach (var text in texts)
+        {
+            label.Text = text;
+            ui.Host.Step();
+        }
+        // This thread's allocation buffer handed back first: the runtime stopping every thread for another test would
+        // otherwise count its unused rest as allocated here.
+        GC.Collect(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++)
+        {
+            label.Text = texts[i % texts.Length];
+            ui.Host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var held = label.Document;
+        var copy = Engine.Objects.EngineObject.Instantiate(label.GameObject, label.Transform.Parent).GetComponent<UiText>()!;
+        label.Text = "55";
+        ui.Host.Step();
+        Assert.Equal("4", held.PlainText);
+        Assert.Equal("4", copy.Document.PlainText);
+        Assert.Equal("55", label.Document.PlainText);
+        Assert.Equal(2, label.TextInfo.Glyphs.Count);
+        Assert.Single(copy.TextInfo.Glyphs);
+        label.Text = "<b>6</b>";
+        Assert.Equal("6", label.Document.PlainText);
+        Assert.Equal(FontStyles.Bold, label.Document.Runs[0].Styles);
+    }
+
+    [Fact]
     public void InlineSpritesDrawFromTheSheetAtTheTextSize()
     {
         using var ui = new UiFixture();

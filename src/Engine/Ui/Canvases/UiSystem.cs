@@ -102,7 +102,12 @@ public sealed class UiSystem
 
     internal void StartFade(Graphic graphic, Color from, Color to, float duration, bool ignoreTimeScale)
     {
-        _fades.RemoveAll(f => f.Graphic == graphic);
+        // A loop, not RemoveAll: a lambda over the graphic would be made at every control switched on or off.
+        for (int i = _fades.Count - 1; i >= 0; i--)
+        {
+            if (_fades[i].Graphic == graphic)
+                _fades.RemoveAt(i);
+        }
         if (!(duration > 0))
         {
             graphic.CrossFadeTint = to;

@@ -328,9 +328,11 @@ public sealed class RectTransform : Component
     internal void LayoutSubtree(bool force)
     {
         bool changed = (force || _dirty || PoseMoved()) && Recompute(byUiPass: false);
-        foreach (var child in Transform)
+        // By index: the transform's enumerator is an object, and a scrolled list walks every row each frame.
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            if (child.GameObject.GetComponent<RectTransform>() is { } rt)
+            if (transform.GetChild(i).GameObject.GetComponent<RectTransform>() is { } rt)
                 rt.LayoutSubtree(changed);
         }
     }

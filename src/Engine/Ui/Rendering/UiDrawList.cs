@@ -103,7 +103,19 @@ public sealed class UiDrawList
         if (_relayAt >= 0)
         {
             _batches.Insert(_relayAt, new UiBatch(texture, clip, 0, 0));
-            _pieces.Insert(_relayAt, Rent(0));
+            // A place past the batches (kept for a list made again) gives its vertices to the batch: a list laid out
+            // stretch by stretch between rebuilds would otherwise pile such places up and rent new vertices for each.
+            Vertex2D[] piece;
+            if (_pieces.Count >= _batches.Count)
+            {
+                piece = _pieces[^1];
+                _pieces.RemoveAt(_pieces.Count - 1);
+            }
+            else
+            {
+                piece = Rent(0);
+            }
+            _pieces.Insert(_relayAt, piece);
             _stamp++;
             return _relayAt++;
         }

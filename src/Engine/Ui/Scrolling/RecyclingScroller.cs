@@ -380,12 +380,28 @@ public sealed class RecyclingScroller : Behaviour
                 while (at < _active.Count && _active[at].DataIndex < index)
                     at++;
                 _active.Insert(at, cell);
+                KeepInDataOrder(at);
             }
         }
         finally
         {
             _refreshing = false;
         }
+    }
+
+    /// <summary>
+    /// Moves the cell at <paramref name="at"/> among the content's children next to its neighbours in data order: the
+    /// cells draw in the order of their rows whichever came from the pool, so the same place in the list always meets
+    /// the same drawing.
+    /// </summary>
+    private void KeepInDataOrder(int at)
+    {
+        var t = _active[at].Transform;
+        int index = t.GetSiblingIndex();
+        if (at + 1 < _active.Count && _active[at + 1].Transform is var next && next.Parent == t.Parent && next.GetSiblingIndex() is var n && n < index)
+            t.SetSiblingIndex(n);
+        else if (at > 0 && _active[at - 1].Transform is var previous && previous.Parent == t.Parent && previous.GetSiblingIndex() is var p && p > index)
+            t.SetSiblingIndex(p);
     }
 
     private int Find(int dataIndex)

@@ -112,8 +112,11 @@ public sealed class TextLayout
         _items.Clear();
         var font = settings.Font;
         float spacing = settings.CharacterSpacing * size / 100f;
-        foreach (var run in document.Runs)
+        // By index: the runs are a list behind an interface, whose enumerator would be an object at each layout.
+        var runs = document.Runs;
+        for (int r = 0; r < runs.Count; r++)
         {
+            var run = runs[r];
             var styles = run.Styles | (settings.Styles & ~CaseMask);
             if ((run.Styles & CaseMask) == 0)
                 styles |= settings.Styles & CaseMask;

@@ -38,6 +38,12 @@ public sealed class UiText : Graphic, ILayoutElement
     private IReadOnlyList<Sprite>? _inlineSprites;
     private TextMaterial? _material;
     private RichTextDocument _document = RichTextDocument.Empty;
+    // A text without tags is one plain run, written into a document of this text's own while nobody outside holds it,
+    // so a label whose text keeps changing (a list's row shown for one entry after another) parses without garbage.
+    private TextRun[]? _plainRun;
+    private RichTextDocument? _plainDocument;
+    private bool _plainDocumentShared;
+    private Func<int, float>? _spriteAspect;
     private bool _parseDirty = true;
     private int _maxVisibleCharacters = -1;
     private bool _layoutDirty = true;
@@ -49,6 +55,11 @@ public sealed class UiText : Graphic, ILayoutElement
         var copy = (UiText)base.CloneInto(target);
         copy._layout = new TextLayout();
         copy._layoutDirty = true;
+        copy._plainRun = null;
+        copy._plainDocument = null;
+        copy._spriteAspect = null;
+        if (_document == _plainDocument)
+            copy._parseDirty = true;
         return copy;
     }
 
@@ -80,7 +91,14 @@ public sealed class UiText : Graphic, ILayoutElement
     }
 
     /// <summary>The number of characters of the current text, rich-text tags not counted.</summary>
-    public int CharacterCount => Document.PlainText.Length;
+    public int CharacterCount
+    {
+        get
+        {
+            Parse();
+            return _document.PlainText.Length;
+        }
+    }
 
     /// <summary>When off, tags are shown as written: the way to show text from outside safely.</summary>
     public bool RichText
@@ -210,12 +228,14 @@ public sealed class UiText : Graphic, ILayoutElement
             s_shared[material.Name] = material;
     }
 
-    /// <summary>The parsed text.</summary>
+    /// <summary>The parsed text; a document once handed out stays as it is when the text changes.</summary>
     public RichTextDocument Document
     {
         get
         {
             Parse();
+            if (_document == _plainDocument)
+                _plainDocumentShared = true;
             return _document;
         }
     }
@@ -397,7 +417,21 @@ public sealed class UiText : Graphic, ILayoutElement
     {
         if (!_parseDirty)
             return;
-        _document = _richText ? RichTextParser.Parse(_text) : RichTextParser.Literal(_text);
+        if (_text.Length > 0 && (!_richText || !_text.Contains('<')))
+        {
+            if (_plainDocument is null || _plainDocumentShared)
+            {
+                _plainRun = new TextRun[1];
+                _plainDocument = new RichTextDocument(_plainRun, []);
+                _plainDocumentShared = false;
+            }
+            _plainRun![0] = TextRun.Plain(_text);
+            _document = _plainDocument;
+        }
+        else
+        {
+            _document = _richText ? RichTextParser.Parse(_text) : RichTextParser.Literal(_text);
+        }
         _parseDirty = false;
     }
 
@@ -413,7 +447,7 @@ public sealed class UiText : Graphic, ILayoutElement
         AutoSize = _autoSize,
         MinFontSize = _minSize,
         MaxFontSize = _maxSize,
-        SpriteAspect = SpriteAspect,
+        SpriteAspect = _spriteAspect ??= SpriteAspect,
     };
 
     private float SpriteAspect(int index)

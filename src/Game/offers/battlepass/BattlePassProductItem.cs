@@ -37,7 +37,12 @@ public class BattlePassProductItem : Behaviour
 
     public bool IsPaid { get; private set; }
 
+    /// <summary>The cell's listening to its buttons, made at its first initialisation and kept for its life.</summary>
     public CompositeDisposable Disposables { get; private set; } = new();
+
+    // True from Initialize to Terminate: only then do the buttons' clicks come out of the cell.
+    private bool _bound;
+    private bool _listening;
 
     public event Action? OnItemClicked;
 
@@ -47,10 +52,14 @@ public class BattlePassProductItem : Behaviour
     {
         Product = reward;
         IsPaid = isPaid;
-        Disposables.Dispose();
-        Disposables = new CompositeDisposable();
-        if (CollectButton is { } collect) Disposables.Add(collect.OnClickAsObservable().Subscribe(_ => OnItemClick()));
-        if (InfoButton is { } info) Disposables.Add(info.OnClickAsObservable().Subscribe(_ => OnInfoClick()));
+        // A list's cell is bound to one reward after another as it scrolls: it listens to its buttons once.
+        if (!_listening)
+        {
+            _listening = true;
+            if (CollectButton is { } collect) Disposables.Add(collect.OnClickAsObservable().Subscribe(this, static (_, cell) => { if (cell._bound) cell.OnItemClick(); }));
+            if (InfoButton is { } info) Disposables.Add(info.OnClickAsObservable().Subscribe(this, static (_, cell) => { if (cell._bound) cell.OnInfoClick(); }));
+        }
+        _bound = true;
         State = state;
         OnSetState(false);
         UpdateView();
@@ -110,10 +119,16 @@ public class BattlePassProductItem : Behaviour
 
     public void OnInfoClick() => OnInfoClicked?.Invoke();
 
-    public void Terminate()
+    /// <summary>Lets go of the reward: the buttons' clicks come out of the cell again once it is initialised anew.</summary>
+    public void Terminate() => _bound = false;
+
+    /// <summary>A copy (the tutorial's highlight of a cell) shares none of this cell's listening: destroying it leaves the cell's buttons heard.</summary>
+    protected override void RemapClonedReferences(IReadOnlyDictionary<EngineObject, EngineObject> copies)
     {
-        Disposables.Dispose();
+        base.RemapClonedReferences(copies);
         Disposables = new CompositeDisposable();
+        _listening = false;
+        _bound = false;
     }
 
     protected override void OnDestroy() => Disposables.Dispose();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Engine.Ui.Graphics;
 
@@ -9,7 +10,14 @@ namespace Game.Offers.BattlePass;
 /// </summary>
 public class BattlePassRewardCell : BattlePassProductItem
 {
+    // The amounts' texts, made once each: a list's cell shows one stage's reward after another as it scrolls.
+    private static readonly ConcurrentDictionary<float, string> s_amounts = new();
+
     public Image? Icon { get; set; }
+
+    /// <summary>The amount as the cell shows it: "20", "2.5".</summary>
+    private static string AmountText(float quantity) =>
+        s_amounts.GetOrAdd(quantity, static q => q.ToString("0.##", CultureInfo.InvariantCulture));
 
     public override void OnInitialized()
     {
@@ -23,6 +31,6 @@ public class BattlePassRewardCell : BattlePassProductItem
         if (ItemLabel is null) return;
         ItemLabel.Text = reward is null ? ""
             : pack ? (string.IsNullOrEmpty(reward.Type) ? "" : reward.Type)
-            : reward.Payouts[0].Quantity.ToString("0.##", CultureInfo.InvariantCulture);
+            : AmountText(reward.Payouts[0].Quantity);
     }
 }

@@ -39,6 +39,8 @@ public class BattlePassScrollItem : ScrollerCellItem
 
     public Action<bool, int>? InfoClicked { get; private set; }
 
+    private bool _listening;
+
     public void Initialize(int index, bool isActive, BattlePassStageReward freeProduct, BattlePassStageReward paidProduct, Action<bool, int>? itemClicked,
         Action<bool, int>? infoClicked)
     {
@@ -56,18 +58,24 @@ public class BattlePassScrollItem : ScrollerCellItem
     public virtual void OnInitialize()
     {
         UpdateView();
-        if (FreeItem is { } free)
+        // The row shows one stage after another as the list scrolls: it listens to its cells once, and passes their
+        // taps on only while it has a stage (see Terminate).
+        if (!_listening)
         {
-            free.Initialize(false, FreeProduct!, BattlePassProductItemState.Unavailable);
-            free.OnItemClicked += FreeClicked;
-            free.OnInfoClicked += FreeInfoClicked;
+            _listening = true;
+            if (FreeItem is { } f)
+            {
+                f.OnItemClicked += FreeClicked;
+                f.OnInfoClicked += FreeInfoClicked;
+            }
+            if (PaidItem is { } p)
+            {
+                p.OnItemClicked += PaidClicked;
+                p.OnInfoClicked += PaidInfoClicked;
+            }
         }
-        if (PaidItem is { } paid)
-        {
-            paid.Initialize(true, PaidProduct!, BattlePassProductItemState.Unavailable);
-            paid.OnItemClicked += PaidClicked;
-            paid.OnInfoClicked += PaidInfoClicked;
-        }
+        FreeItem?.Initialize(false, FreeProduct!, BattlePassProductItemState.Unavailable);
+        PaidItem?.Initialize(true, PaidProduct!, BattlePassProductItemState.Unavailable);
     }
 
     public virtual void UpdateView()
@@ -114,18 +122,8 @@ public class BattlePassScrollItem : ScrollerCellItem
     {
         ItemClicked = null;
         InfoClicked = null;
-        if (FreeItem is { } free)
-        {
-            free.Terminate();
-            free.OnItemClicked -= FreeClicked;
-            free.OnInfoClicked -= FreeInfoClicked;
-        }
-        if (PaidItem is { } paid)
-        {
-            paid.Terminate();
-            paid.OnItemClicked -= PaidClicked;
-            paid.OnInfoClicked -= PaidInfoClicked;
-        }
+        FreeItem?.Terminate();
+        PaidItem?.Terminate();
     }
 
     public override void PrepareToReuse()

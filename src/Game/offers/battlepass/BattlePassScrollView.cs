@@ -28,6 +28,8 @@ public class BattlePassScrollView : Behaviour, IScrollerDataSource
     private float _defaultCellHeight;
     private float _infoCellHeight;
     private bool _subscribed;
+    private Action<bool, int>? _cellItemClicked;
+    private Action<bool, int>? _cellInfoClicked;
 
     public RecyclingScroller? Scroller { get; set; }
 
@@ -104,7 +106,8 @@ public class BattlePassScrollView : Behaviour, IScrollerDataSource
             throw new InvalidOperationException("The pass list did not return a stage row for stage " + stage);
         PrepareCell(row);
         var data = Stages[stage];
-        row.Initialize(stage, level == stage, GetFilteredProduct(data.FreeProduct), GetFilteredProduct(data.PaidProduct), CellItemClicked, CellInfoClicked);
+        row.Initialize(stage, level == stage, GetFilteredProduct(data.FreeProduct), GetFilteredProduct(data.PaidProduct),
+            _cellItemClicked ??= CellItemClicked, _cellInfoClicked ??= CellInfoClicked);
         row.SetProgress(GetProgressFor(stage, level, count, data.AmountToUnlock));
         row.State = stage < level ? BattlePassItemState.Opened : BattlePassItemState.NotOpened;
         row.OnStateUpdate();

@@ -42,12 +42,15 @@ public sealed class RecyclingScrollerTests : IDisposable
 
     public void Dispose() => _ui.Dispose();
 
-    /// <summary>50-unit rows in a 400-unit view with 100 units of margin on each side.</summary>
+    /// <summary>50-unit rows in a 400-unit view with 100 units of margin on each side, drawn in their order.</summary>
     private void AssertWindow(float position)
     {
         int first = (int)Math.Max(0, MathF.Floor((position - 100) / 50));
         int last = (int)Math.Min(_rows.Count - 1, MathF.Ceiling((position + 500) / 50) - 1);
         Assert.Equal(Enumerable.Range(first, last - first + 1), _scroller.ActiveCellViews.Select(c => c.DataIndex));
+        var content = _scroller.ScrollRect.Content!.Transform;
+        Assert.Equal(Enumerable.Range(first, last - first + 1), Enumerable.Range(0, content.ChildCount).Select(content.GetChild)
+            .Where(t => t.GameObject.ActiveSelf).Select(t => t.GameObject.GetComponent<ScrollerCellItem>()!.DataIndex));
         foreach (var cell in _scroller.ActiveCellViews)
         {
             Assert.True(cell.GameObject.ActiveInHierarchy);
@@ -63,7 +66,14 @@ public sealed class RecyclingScrollerTests : IDisposable
         AssertWindow(0);
         Assert.Equal(50_000 - 400, _scroller.ScrollSize);
 
+        // Down and back up: the cells coming in at either end take their row's place in the drawing order.
         for (float p = 0; p <= 6000; p += 137)
+        {
+            _scroller.ScrollPosition = p;
+            _ui.Host.Step();
+            AssertWindow(p);
+        }
+        for (float p = 6000; p >= 0; p -= 137)
         {
             _scroller.ScrollPosition = p;
             _ui.Host.Step();
