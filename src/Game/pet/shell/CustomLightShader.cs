@@ -58,6 +58,7 @@ public sealed class CustomLightShader : Shader
         uniform int areaCount;
         uniform vec4 areaPositions[16];
         uniform float areaSizes[16];
+        uniform vec3 flatLit;
 
         float pool(vec3 position)
         {
@@ -76,6 +77,10 @@ public sealed class CustomLightShader : Shader
 
         vec4 shade(vec3 position, vec3 normal, vec2 uv, vec3 toEye)
         {
+        #if FLAT_SURFACE
+            // A flat surface under directional lights faces them alike everywhere: its light is worked out once.
+            vec3 lit = flatLit;
+        #else
             float facing = 0.0;
             float weight = 0.0;
             for (int i = 0; i < lightCount; i++)
@@ -86,6 +91,7 @@ public sealed class CustomLightShader : Shader
             }
             facing = weight > 0.0 ? clamp(facing / weight, 0.0, 1.0) : 1.0;
             vec3 lit = mix(mix(shadowColor, shadeColor, smoothRamp(0.02, 0.22, facing)), lightColorGlobal * lightPower, smoothRamp(0.45, 0.65, facing));
+        #endif
         #if LIGHT_POOLS
             float inPool = driven != 0 ? pool(position) : 0.0;
         #else
@@ -102,10 +108,14 @@ public sealed class CustomLightShader : Shader
 
     public override int FeaturesOf(Material material, Lighting lighting) => lighting.Globals.HasColor(LightColorId) ? 1 : 0;
 
+    /// <summary>Flat meshes under directional lights take their light from <see cref="SetUniforms"/>, once per mesh.</summary>
+    public override bool HasFlatForm => true;
+
     public override void SetUniforms(IShaderUniforms uniforms, Material material, Lighting lighting)
     {
         var globals = lighting.Globals;
         bool driven = globals.HasColor(LightColorId);
+        if (uniforms.FlatNormal is { } normal) uniforms.SetColor3("flatLit", Lit(normal, uniforms.DrawnBounds?.Center ?? Vector3.Zero, lighting));
         uniforms.SetColor3("lightColorGlobal", driven ? globals.GetColor(LightColorId) : Color.White);
         uniforms.SetFloat("lightPower", driven ? globals.GetFloat(LightPowerId) : 1f);
         uniforms.SetColor3("shadeColor", driven ? globals.GetColor(ShadeColorId) : lighting.Ambient);
@@ -151,20 +161,7 @@ public sealed class CustomLightShader : Shader
         var globals = lighting.Globals;
         bool driven = globals.HasColor(LightColorId);
         var light = driven ? globals.GetColor(LightColorId) : Color.White;
-        var power = driven ? globals.GetFloat(LightPowerId) : 1f;
-        var shade = driven ? globals.GetColor(ShadeColorId) : lighting.Ambient;
-        var shadow = driven ? globals.GetColor(ShadowColorId) : Scale(lighting.Ambient, 0.6f);
-
-        // How squarely the surface faces the scene's lights, weighted by their strength (1 without lights).
-        float facing = 0f, weight = 0f;
-        foreach (var sceneLight in lighting.Lights)
-        {
-            var (toLight, strength) = sceneLight.Towards(point.Position);
-            facing += Math.Clamp(Vector3.Dot(point.Normal, toLight), 0f, 1f) * strength;
-            weight += strength;
-        }
-        facing = weight > 0f ? Math.Clamp(facing / weight, 0f, 1f) : 1f;
-        var lit = Mix(Mix(shadow, shade, Smooth(0.02f, 0.22f, facing)), Scale(light, power), Smooth(0.45f, 0.65f, facing));
+        var lit = Lit(point.Normal, point.Position, lighting);
 
         float pool = driven ? Pool(point.Position, globals) : 0f;
         var inside = Scale(light, globals.GetFloat(InsidePowerId) * pool);
@@ -176,6 +173,30 @@ public sealed class CustomLightShader : Shader
             Math.Clamp(surface.G * (lit.G + inside.G + outside.G), 0f, 1f),
             Math.Clamp(surface.B * (lit.B + inside.B + outside.B), 0f, 1f),
             surface.A);
+    }
+
+    /// <summary>The light and shade the scene's lights give a surface point: between the shadow, shade and light
+    /// colours by how squarely it faces them.</summary>
+    private static Color Lit(Vector3 normal, Vector3 position, Lighting lighting)
+    {
+        var globals = lighting.Globals;
+        bool driven = globals.HasColor(LightColorId);
+        var light = driven ? globals.GetColor(LightColorId) : Color.White;
+        var power = driven ? globals.GetFloat(LightPowerId) : 1f;
+        var shade = driven ? globals.GetColor(ShadeColorId) : lighting.Ambient;
+        var shadow = driven ? globals.GetColor(ShadowColorId) : Scale(lighting.Ambient, 0.6f);
+
+        // How squarely the surface faces the scene's lights, weighted by their strength (1 without lights).
+        float facing = 0f, weight = 0f;
+        var lights = lighting.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var (toLight, strength) = lights[i].Towards(position);
+            facing += Math.Clamp(Vector3.Dot(normal, toLight), 0f, 1f) * strength;
+            weight += strength;
+        }
+        facing = weight > 0f ? Math.Clamp(facing / weight, 0f, 1f) : 1f;
+        return Mix(Mix(shadow, shade, Smooth(0.02f, 0.22f, facing)), Scale(light, power), Smooth(0.45f, 0.65f, facing));
     }
 
     /// <summary>How deep the point lies in the light areas: 1 inside the inner circle of one, 0 outside all.</summary>
