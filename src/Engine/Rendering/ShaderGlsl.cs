@@ -138,11 +138,15 @@ public static class ShaderGlsl
         void main()
         {
             vec3 toEye = orthographic != 0 ? eyeDirection : eyePosition - fragPosition;
-            toEye = dot(toEye, toEye) > 0.0 ? normalize(toEye) : vec3(0.0, 0.0, 1.0);
         #if FLAT_SURFACE
-            // One plane: the pass leaves it out where it turns away from the eye, so no pixel of it is left out here.
+            // One plane, with its own normal. The pass does not draw a plane turned away from the eye, so the test
+            // leaves out no pixel here; it stays, as the software rasteriser fills programs that may leave pixels out
+            // faster than those that may not.
             vec3 normal = flatNormal;
+            if (doubleSided == 0 && dot(normal, toEye) < 0.0) discard;
+            toEye = dot(toEye, toEye) > 0.0 ? normalize(toEye) : vec3(0.0, 0.0, 1.0);
         #else
+            toEye = dot(toEye, toEye) > 0.0 ? normalize(toEye) : vec3(0.0, 0.0, 1.0);
             vec3 normal = dot(fragNormal, fragNormal) > 0.0 ? normalize(fragNormal) : toEye;
             if (doubleSided == 0 && dot(normal, toEye) < 0.0) discard;
         #endif

@@ -53,24 +53,20 @@ public sealed class CustomLightShader : Shader
         uniform int driven;
         uniform float insidePower;
         uniform vec3 outsideColor;
-        uniform float minCircle;
-        uniform float maxCircle;
         uniform int areaCount;
-        uniform vec4 areaPositions[16];
-        uniform float areaSizes[16];
-        uniform vec3 flatLit;
+        // Each area's centre and where its pool starts to fade, and one over the width of the fade.
+        uniform vec4 areas[16];
+        uniform float areaFades[16];
+        uniform vec3 flatOutside;
+        uniform vec3 flatPool;
 
         float pool(vec3 position)
         {
             float deepest = 0.0;
             for (int i = 0; i < areaCount; i++)
             {
-                float size = areaSizes[i];
-                if (!(size > 0.0)) continue;
-                float distance = length(position - areaPositions[i].xyz);
-                float from = minCircle * size;
-                float to = max(maxCircle * size, from + 1e-4);
-                deepest = max(deepest, 1.0 - smoothRamp(from, to, distance));
+                float t = clamp((length(position - areas[i].xyz) - areas[i].w) * areaFades[i], 0.0, 1.0);
+                deepest = max(deepest, 1.0 - t * t * (3.0 - 2.0 * t));
             }
             return deepest;
         }
@@ -78,8 +74,14 @@ public sealed class CustomLightShader : Shader
         vec4 shade(vec3 position, vec3 normal, vec2 uv, vec3 toEye)
         {
         #if FLAT_SURFACE
-            // A flat surface under directional lights faces them alike everywhere: its light is worked out once.
-            vec3 lit = flatLit;
+            // A flat surface under directional lights faces them alike everywhere: its colour outside every pool and
+            // what a full pool adds to it are worked out once per mesh.
+        #if LIGHT_POOLS
+            float inFlatPool = driven != 0 ? pool(position) : 0.0;
+        #else
+            float inFlatPool = 0.0;
+        #endif
+            return vec4(clamp(flatOutside + flatPool * inFlatPool, 0.0, 1.0), colDiffuse.a);
         #else
             float facing = 0.0;
             float weight = 0.0;
@@ -91,7 +93,6 @@ public sealed class CustomLightShader : Shader
             }
             facing = weight > 0.0 ? clamp(facing / weight, 0.0, 1.0) : 1.0;
             vec3 lit = mix(mix(shadowColor, shadeColor, smoothRamp(0.02, 0.22, facing)), lightColorGlobal * lightPower, smoothRamp(0.45, 0.65, facing));
-        #endif
         #if LIGHT_POOLS
             float inPool = driven != 0 ? pool(position) : 0.0;
         #else
@@ -100,6 +101,7 @@ public sealed class CustomLightShader : Shader
             vec3 inside = lightColorGlobal * (insidePower * inPool);
             vec3 outside = outsideColor * (1.0 - inPool);
             return vec4(clamp(colDiffuse.rgb * (lit + inside + outside), 0.0, 1.0), colDiffuse.a);
+        #endif
         }
         """;
 
@@ -115,7 +117,16 @@ public sealed class CustomLightShader : Shader
     {
         var globals = lighting.Globals;
         bool driven = globals.HasColor(LightColorId);
-        if (uniforms.FlatNormal is { } normal) uniforms.SetColor3("flatLit", Lit(normal, uniforms.DrawnBounds?.Center ?? Vector3.Zero, lighting));
+        if (uniforms.FlatNormal is { } normal)
+        {
+            // Shade's colour of the surface at a pool depth p is its colour times (lit + inside·p + outside·(1 − p)).
+            var lit = Lit(normal, uniforms.DrawnBounds?.Center ?? Vector3.Zero, lighting);
+            var surface = material.Color;
+            var inside = Scale(driven ? globals.GetColor(LightColorId) : Color.White, globals.GetFloat(InsidePowerId));
+            var outside = globals.GetColor(OutsideColorId);
+            uniforms.SetVector3("flatOutside", new Vector3(surface.R * (lit.R + outside.R), surface.G * (lit.G + outside.G), surface.B * (lit.B + outside.B)));
+            uniforms.SetVector3("flatPool", new Vector3(surface.R * (inside.R - outside.R), surface.G * (inside.G - outside.G), surface.B * (inside.B - outside.B)));
+        }
         uniforms.SetColor3("lightColorGlobal", driven ? globals.GetColor(LightColorId) : Color.White);
         uniforms.SetFloat("lightPower", driven ? globals.GetFloat(LightPowerId) : 1f);
         uniforms.SetColor3("shadeColor", driven ? globals.GetColor(ShadeColorId) : lighting.Ambient);
@@ -124,36 +135,29 @@ public sealed class CustomLightShader : Shader
         uniforms.SetFloat("insidePower", globals.GetFloat(InsidePowerId));
         uniforms.SetColor3("outsideColor", globals.GetColor(OutsideColorId));
         if (!driven) return;
-        uniforms.SetFloat("minCircle", globals.GetFloat(MinCircleId));
-        uniforms.SetFloat("maxCircle", globals.GetFloat(MaxCircleId));
         var centres = globals.GetVectorArray(AreasPosId);
         var sizes = globals.GetFloatArray(SizeAreasId);
         int n = Math.Min(Math.Min(centres.Length, sizes.Length), MaxAreas);
-        if (uniforms.DrawnBounds is not { } box)
-        {
-            uniforms.SetInt("areaCount", n);
-            uniforms.SetVector4Array("areaPositions", centres[..n]);
-            uniforms.SetFloatArray("areaSizes", sizes[..n]);
-            return;
-        }
-        // Only the areas whose pool reaches the mesh: elsewhere a pool adds nothing.
-        Span<Vector4> nearCentres = stackalloc Vector4[MaxAreas];
-        Span<float> nearSizes = stackalloc float[MaxAreas];
+        // Only the areas with a pool, and of those only the ones whose pool reaches the mesh where its box is known:
+        // elsewhere a pool adds nothing. Each goes up with where its pool starts to fade and one over the fade's width.
+        Span<Vector4> nearAreas = stackalloc Vector4[MaxAreas];
+        Span<float> nearFades = stackalloc float[MaxAreas];
         float inner = globals.GetFloat(MinCircleId), outer = globals.GetFloat(MaxCircleId);
+        var bounds = uniforms.DrawnBounds;
         int near = 0;
         for (int i = 0; i < n; i++)
         {
             var size = sizes[i];
             if (!(size > 0f)) continue;
             var centre = new Vector3(centres[i].X, centres[i].Y, centres[i].Z);
-            float reach = Math.Max(outer * size, inner * size + 1e-4f);
-            if (Vector3.DistanceSquared(Vector3.Clamp(centre, box.Min, box.Max), centre) >= reach * reach) continue;
-            nearCentres[near] = centres[i];
-            nearSizes[near++] = size;
+            float from = inner * size, to = Math.Max(outer * size, from + 1e-4f);
+            if (bounds is { } box && Vector3.DistanceSquared(Vector3.Clamp(centre, box.Min, box.Max), centre) >= to * to) continue;
+            nearAreas[near] = new Vector4(centre, from);
+            nearFades[near++] = 1f / (to - from);
         }
         uniforms.SetInt("areaCount", near);
-        uniforms.SetVector4Array("areaPositions", nearCentres[..near]);
-        uniforms.SetFloatArray("areaSizes", nearSizes[..near]);
+        uniforms.SetVector4Array("areas", nearAreas[..near]);
+        uniforms.SetFloatArray("areaFades", nearFades[..near]);
     }
 
     public override Color Shade(in ShadingPoint point, Material material, Lighting lighting)
