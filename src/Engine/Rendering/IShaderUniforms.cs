@@ -29,6 +29,10 @@ public interface IShaderUniforms
     /// only so far may leave out what lies beyond the box.</summary>
     Engine.Maths.Bounds? DrawnBounds => null;
 
+    /// <summary>Where the mesh being drawn is drawn through the shader's flat form (<see cref="Shader.HasFlatForm"/>):
+    /// the unit normal of its plane in the world, which the GLSL reads as <c>flatNormal</c>; none elsewhere.</summary>
+    Vector3? FlatNormal => null;
+
     /// <summary>Binds the texture to a <c>sampler2D</c>; none binds a plain white pixel. False when nothing was bound.</summary>
     bool SetTexture(string name, Texture2D? texture);
 }

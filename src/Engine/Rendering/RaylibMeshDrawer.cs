@@ -90,12 +90,20 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         var variants = shader is null ? _unlitVariants : VariantsOf(shader);
         Engine.Maths.Bounds? bounds = mesh.Bounds is { } box ? box.Transformed(model) : null;
         var (directional, point) = variants.UsesLights ? PickLights(bounds) : (0, 0);
+        Vector3? flatNormal = null;
+        if (gpu.Flat && shader is { HasFlatForm: true, GlslBend: null } && point == 0 && bounds is { } placed)
+        {
+            // A plane turned away from the eye leaves every pixel out, so it is not drawn at all.
+            int facing = Facing(gpu, model, placed, out var normal);
+            if (facing < 0 && material?.DoubleSided != true) return;
+            if (facing != 0) flatNormal = normal;
+        }
         bool textured = material?.MainTexture is { IsDisposed: false } picture
             && RendererTextures.Get(_renderer!, picture) is { IsReleased: false, BackendHandle: Raylib_cs.Texture2D };
         int features = shader is not null && material is not null ? shader.FeaturesOf(material, _lighting!) : 0;
-        var program = ProgramOf(variants, new ShaderVariant(directional, point, textured, features));
+        var program = ProgramOf(variants, new ShaderVariant(directional, point, textured, features, flatNormal is not null));
         Rlgl.EnableShader(program.Id);
-        _uniforms.Use(program, _renderer!, bounds);
+        _uniforms.Use(program, _renderer!, bounds, program.Failed ? null : flatNormal);
         if (program.Frame != _frame)
         {
             program.Frame = _frame;
@@ -112,6 +120,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         var offset = material?.GetTextureOffset(MainTexId) ?? Vector2.Zero;
         _uniforms.SetVector2("uvOffset", offset);
         _uniforms.SetInt("doubleSided", material?.DoubleSided == true ? 1 : 0);
+        if (_uniforms.FlatNormal is { } flat) _uniforms.SetVector3("flatNormal", flat);
         if (textured) _uniforms.SetTexture("texture0", material!.MainTexture);
         if (shader is not null && material is not null && !program.Failed) shader.SetUniforms(_uniforms, material, _lighting!);
 
@@ -133,6 +142,34 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         _renderer = null;
         _lighting = null;
     }
+
+    /// <summary>
+    /// Which way the flat mesh, placed by <paramref name="model"/>, turns to the eye: 1 towards it, -1 away from it, 0
+    /// where it is seen too nearly edge-on to tell for every pixel alike. Gives the plane's unit normal in the world as
+    /// the vertex program turns the mesh's normals.
+    /// </summary>
+    private int Facing(GpuMesh gpu, in Matrix4x4 model, Engine.Maths.Bounds box, out Vector3 normal)
+    {
+        normal = default;
+        if (!Matrix4x4.Invert(model, out var inverse)) return 0;
+        var turned = Vector3.TransformNormal(gpu.FlatNormal, Matrix4x4.Transpose(inverse));
+        if (!(turned.LengthSquared() > 1e-20f)) return 0;
+        normal = Vector3.Normalize(turned);
+        float cosine;
+        if (_view.IsOrthographic) cosine = Vector3.Dot(normal, _view.EyeDirection);
+        else
+        {
+            // The eye's height over the plane, against its distance from the farthest of the mesh: every pixel sees
+            // the plane from the same side, at least this steeply.
+            var offset = _view.Eye - Vector3.Transform(gpu.FlatPoint, model);
+            float farthest = Vector3.Distance(_view.Eye, box.Center) + (box.Max - box.Min).Length() / 2f;
+            cosine = Vector3.Dot(normal, offset) / Math.Max(farthest, 1e-6f);
+        }
+        return cosine > FlatCosine ? 1 : cosine < -FlatCosine ? -1 : 0;
+    }
+
+    /// <summary>How steeply at least a flat mesh must be seen to be drawn through its shader's flat form.</summary>
+    private const float FlatCosine = 1e-3f;
 
     private void SetSceneUniforms()
     {
@@ -270,12 +307,15 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     }
 
     /// <summary>The variant of each shader compiled ahead, one as before the variants so as to hold no more programs
-    /// than the scenes draw with: under two suns (the room's) for a lit shader, with a picture and every optional part.
-    /// Others are compiled when first drawn with.</summary>
+    /// than the scenes draw with: under two suns (the room's) for a lit shader, with a picture and every optional part,
+    /// and its flat form too where it has one. Others are compiled when first drawn with.</summary>
     private static IEnumerable<ShaderVariant> PreparedVariants(Shader? shader, bool lit)
     {
         int features = shader is null ? 0 : (1 << Math.Min(shader.GlslFeatures.Count, 8)) - 1;
-        yield return new ShaderVariant(lit ? RoomSuns : 0, 0, true, features);
+        var room = new ShaderVariant(lit ? RoomSuns : 0, 0, true, features);
+        yield return room;
+        // The room's floor and walls are flat.
+        if (shader?.HasFlatForm == true) yield return room with { Flat = true };
     }
 
     /// <summary>The directional lights of the room, the scene most drawn, whose programs are compiled ahead.</summary>
@@ -298,7 +338,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
                 variants.Reported = true;
                 _log?.Error($"The shader '{shader.Name}' does not compile for the GPU; its meshes are drawn unlit.");
             }
-            var unlit = ProgramOf(_unlitVariants, variant with { Directional = 0, Point = 0, Features = 0 });
+            var unlit = ProgramOf(_unlitVariants, variant with { Directional = 0, Point = 0, Features = 0, Flat = false });
             program = new Program(unlit.Id) { Failed = true };
             if (quiet) return program;
         }
@@ -420,7 +460,33 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
             }
         }
         gpu.Count = triangles.Length;
+        gpu.Flat = IsFlat(vertices, hasNormals ? normals : default, out gpu.FlatNormal, out gpu.FlatPoint);
         return gpu;
+    }
+
+    /// <summary>Whether the mesh is one plane whose vertices all have its normal (up to rounding); gives the unit normal
+    /// and a point of the plane.</summary>
+    private static bool IsFlat(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, out Vector3 normal, out Vector3 point)
+    {
+        normal = default;
+        point = default;
+        if (vertices.IsEmpty || normals.Length != vertices.Length || !(normals[0].LengthSquared() > 1e-20f)) return false;
+        normal = Vector3.Normalize(normals[0]);
+        point = vertices[0];
+        Vector3 min = vertices[0], max = vertices[0];
+        for (int i = 1; i < vertices.Length; i++)
+        {
+            min = Vector3.Min(min, vertices[i]);
+            max = Vector3.Max(max, vertices[i]);
+        }
+        float height = Vector3.Dot(normal, point), tolerance = 1e-5f * Math.Max((max - min).Length(), 1e-6f);
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var n = normals[i];
+            if (!(n.LengthSquared() > 1e-20f) || Vector3.DistanceSquared(Vector3.Normalize(n), normal) > 1e-10f) return false;
+            if (MathF.Abs(Vector3.Dot(normal, vertices[i]) - height) > tolerance) return false;
+        }
+        return true;
     }
 
     /// <summary>A mesh's buffers on the GPU; freed on the drawing thread once the mesh is gone.</summary>
@@ -428,6 +494,9 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     {
         public uint Vao, Vbo, Ebo;
         public int VertexBytes, IndexBytes, Count, Version = -1;
+        // One plane with one normal: its unit normal and a point of it, in the mesh.
+        public bool Flat;
+        public Vector3 FlatNormal, FlatPoint;
 
         public void Free()
         {
@@ -494,15 +563,18 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         private IRenderer? _renderer;
         private int _slots;
 
-        public void Use(Program program, IRenderer renderer, Engine.Maths.Bounds? bounds)
+        public void Use(Program program, IRenderer renderer, Engine.Maths.Bounds? bounds, Vector3? flatNormal)
         {
             _program = program;
             _renderer = renderer;
             DrawnBounds = bounds;
+            FlatNormal = flatNormal;
             _slots = 0;
         }
 
         public Engine.Maths.Bounds? DrawnBounds { get; private set; }
+
+        public Vector3? FlatNormal { get; private set; }
 
         private int At(string name) => _program!.Location(name);
 

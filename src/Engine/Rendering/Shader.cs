@@ -66,6 +66,14 @@ public abstract class Shader
     public virtual int FeaturesOf(Material material, Lighting lighting) => 0;
 
     /// <summary>
+    /// Whether <see cref="GlslShade"/> has a form for flat surfaces under directional lights (<c>#if FLAT_SURFACE</c>,
+    /// see <see cref="ShaderGlsl"/>) that works out once per mesh, in <see cref="SetUniforms"/> from
+    /// <see cref="IShaderUniforms.FlatNormal"/>, what is the same at every pixel of such a surface. Such meshes are then
+    /// drawn with programs of their own; a shader without it draws them as any other mesh.
+    /// </summary>
+    public virtual bool HasFlatForm => false;
+
+    /// <summary>
     /// GLSL 330 defining <c>vec3 bend(vec3 world, vec3 local)</c> (with any uniforms it declares, set in
     /// <see cref="SetUniforms"/>) for a shader that moves its vertices in the world before they are projected, as
     /// <see cref="Bend"/> does; none for the others.

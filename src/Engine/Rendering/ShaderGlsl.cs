@@ -19,6 +19,13 @@ namespace Engine.Rendering;
 /// the light loops unroll with fixed indices, the picture is read only where the material has one, and each of the
 /// shader's <see cref="Shader.GlslFeatures"/> is a preprocessor symbol (1 or 0) for <c>#if</c>.
 /// </para>
+/// <para>
+/// A shader with a flat form (<see cref="Shader.HasFlatForm"/>) gets programs of their own for meshes that are one
+/// plane with one normal, turned to the eye (or double-sided) and reached by directional lights only: there
+/// <c>FLAT_SURFACE</c> is 1, the normal handed to <c>shade</c> is the plane's (the uniform <c>flatNormal</c>, the same
+/// at every pixel), and what depends only on it and the lights may be worked out once per mesh
+/// (<see cref="IShaderUniforms.FlatNormal"/>) and read from a uniform. Elsewhere it is 0.
+/// </para>
 /// </summary>
 public static class ShaderGlsl
 {
@@ -95,6 +102,7 @@ public static class ShaderGlsl
         uniform vec3 eyeDirection;
         uniform int doubleSided;
         uniform vec3 ambient;
+        uniform vec3 flatNormal;
 
         """;
 
@@ -130,9 +138,18 @@ public static class ShaderGlsl
         void main()
         {
             vec3 toEye = orthographic != 0 ? eyeDirection : eyePosition - fragPosition;
+        #if FLAT_SURFACE
+            // One plane, with its own normal. The pass does not draw a plane turned away from the eye, so the test
+            // leaves out no pixel here; it stays, as the software rasteriser fills programs that may leave pixels out
+            // faster than those that may not.
+            vec3 normal = flatNormal;
+            if (doubleSided == 0 && dot(normal, toEye) < 0.0) discard;
+            toEye = dot(toEye, toEye) > 0.0 ? normalize(toEye) : vec3(0.0, 0.0, 1.0);
+        #else
             toEye = dot(toEye, toEye) > 0.0 ? normalize(toEye) : vec3(0.0, 0.0, 1.0);
             vec3 normal = dot(fragNormal, fragNormal) > 0.0 ? normalize(fragNormal) : toEye;
             if (doubleSided == 0 && dot(normal, toEye) < 0.0) discard;
+        #endif
             finalColor = PICTURE * shade(fragPosition, normal, fragTexCoord, toEye) * VERTEX_TINT;
         }
         """;
@@ -154,6 +171,7 @@ public static class ShaderGlsl
         head.Append("const int lightCount = ").Append(variant.LightCount).Append(";\n");
         head.Append("const int directionalCount = ").Append(variant.Directional).Append(";\n");
         head.Append("#define LIGHT_SLOTS ").Append(Math.Max(1, variant.LightCount)).Append('\n');
+        head.Append("#define FLAT_SURFACE ").Append(variant.Flat ? 1 : 0).Append('\n');
         if (features is not null)
             for (int i = 0; i < features.Count; i++)
                 head.Append("#define ").Append(features[i]).Append((variant.Features & (1 << i)) != 0 ? " 1\n" : " 0\n");
@@ -165,13 +183,14 @@ public static class ShaderGlsl
 
 /// <summary>
 /// What one compiled program of a material shader is made for: how many directional and point lights reach the mesh
-/// (directional first, <see cref="ShaderGlsl.MaxLights"/> at most), whether the material has a picture to read, and which
-/// of the shader's <see cref="Shader.GlslFeatures"/> the material needs (one bit each).
+/// (directional first, <see cref="ShaderGlsl.MaxLights"/> at most), whether the material has a picture to read, which
+/// of the shader's <see cref="Shader.GlslFeatures"/> the material needs (one bit each), and whether the mesh is a flat
+/// surface drawn through the shader's flat form (<see cref="Shader.HasFlatForm"/>).
 /// </summary>
-public readonly record struct ShaderVariant(int Directional, int Point, bool Textured, int Features)
+public readonly record struct ShaderVariant(int Directional, int Point, bool Textured, int Features, bool Flat = false)
 {
     public int LightCount => Directional + Point;
 
     /// <summary>A small number telling the variants apart.</summary>
-    internal int Key => Directional | Point << 4 | (Textured ? 1 << 8 : 0) | Features << 9;
+    internal int Key => Directional | Point << 4 | (Textured ? 1 << 8 : 0) | Features << 9 | (Flat ? 1 << 17 : 0);
 }

@@ -53,29 +53,36 @@ public sealed class CustomLightShader : Shader
         uniform int driven;
         uniform float insidePower;
         uniform vec3 outsideColor;
-        uniform float minCircle;
-        uniform float maxCircle;
         uniform int areaCount;
-        uniform vec4 areaPositions[16];
-        uniform float areaSizes[16];
+        // Each area's centre and where its pool starts to fade, and one over the width of the fade.
+        uniform vec4 areas[16];
+        uniform float areaFades[16];
+        uniform vec3 flatOutside;
+        uniform vec3 flatPool;
 
         float pool(vec3 position)
         {
             float deepest = 0.0;
             for (int i = 0; i < areaCount; i++)
             {
-                float size = areaSizes[i];
-                if (!(size > 0.0)) continue;
-                float distance = length(position - areaPositions[i].xyz);
-                float from = minCircle * size;
-                float to = max(maxCircle * size, from + 1e-4);
-                deepest = max(deepest, 1.0 - smoothRamp(from, to, distance));
+                float t = clamp((length(position - areas[i].xyz) - areas[i].w) * areaFades[i], 0.0, 1.0);
+                deepest = max(deepest, 1.0 - t * t * (3.0 - 2.0 * t));
             }
             return deepest;
         }
 
         vec4 shade(vec3 position, vec3 normal, vec2 uv, vec3 toEye)
         {
+        #if FLAT_SURFACE
+            // A flat surface under directional lights faces them alike everywhere: its colour outside every pool and
+            // what a full pool adds to it are worked out once per mesh.
+        #if LIGHT_POOLS
+            float inFlatPool = driven != 0 ? pool(position) : 0.0;
+        #else
+            float inFlatPool = 0.0;
+        #endif
+            return vec4(clamp(flatOutside + flatPool * inFlatPool, 0.0, 1.0), colDiffuse.a);
+        #else
             float facing = 0.0;
             float weight = 0.0;
             for (int i = 0; i < lightCount; i++)
@@ -94,6 +101,7 @@ public sealed class CustomLightShader : Shader
             vec3 inside = lightColorGlobal * (insidePower * inPool);
             vec3 outside = outsideColor * (1.0 - inPool);
             return vec4(clamp(colDiffuse.rgb * (lit + inside + outside), 0.0, 1.0), colDiffuse.a);
+        #endif
         }
         """;
 
@@ -102,10 +110,23 @@ public sealed class CustomLightShader : Shader
 
     public override int FeaturesOf(Material material, Lighting lighting) => lighting.Globals.HasColor(LightColorId) ? 1 : 0;
 
+    /// <summary>Flat meshes under directional lights take their light from <see cref="SetUniforms"/>, once per mesh.</summary>
+    public override bool HasFlatForm => true;
+
     public override void SetUniforms(IShaderUniforms uniforms, Material material, Lighting lighting)
     {
         var globals = lighting.Globals;
         bool driven = globals.HasColor(LightColorId);
+        if (uniforms.FlatNormal is { } normal)
+        {
+            // Shade's colour of the surface at a pool depth p is its colour times (lit + inside·p + outside·(1 − p)).
+            var lit = Lit(normal, uniforms.DrawnBounds?.Center ?? Vector3.Zero, lighting);
+            var surface = material.Color;
+            var inside = Scale(driven ? globals.GetColor(LightColorId) : Color.White, globals.GetFloat(InsidePowerId));
+            var outside = globals.GetColor(OutsideColorId);
+            uniforms.SetVector3("flatOutside", new Vector3(surface.R * (lit.R + outside.R), surface.G * (lit.G + outside.G), surface.B * (lit.B + outside.B)));
+            uniforms.SetVector3("flatPool", new Vector3(surface.R * (inside.R - outside.R), surface.G * (inside.G - outside.G), surface.B * (inside.B - outside.B)));
+        }
         uniforms.SetColor3("lightColorGlobal", driven ? globals.GetColor(LightColorId) : Color.White);
         uniforms.SetFloat("lightPower", driven ? globals.GetFloat(LightPowerId) : 1f);
         uniforms.SetColor3("shadeColor", driven ? globals.GetColor(ShadeColorId) : lighting.Ambient);
@@ -114,36 +135,29 @@ public sealed class CustomLightShader : Shader
         uniforms.SetFloat("insidePower", globals.GetFloat(InsidePowerId));
         uniforms.SetColor3("outsideColor", globals.GetColor(OutsideColorId));
         if (!driven) return;
-        uniforms.SetFloat("minCircle", globals.GetFloat(MinCircleId));
-        uniforms.SetFloat("maxCircle", globals.GetFloat(MaxCircleId));
         var centres = globals.GetVectorArray(AreasPosId);
         var sizes = globals.GetFloatArray(SizeAreasId);
         int n = Math.Min(Math.Min(centres.Length, sizes.Length), MaxAreas);
-        if (uniforms.DrawnBounds is not { } box)
-        {
-            uniforms.SetInt("areaCount", n);
-            uniforms.SetVector4Array("areaPositions", centres[..n]);
-            uniforms.SetFloatArray("areaSizes", sizes[..n]);
-            return;
-        }
-        // Only the areas whose pool reaches the mesh: elsewhere a pool adds nothing.
-        Span<Vector4> nearCentres = stackalloc Vector4[MaxAreas];
-        Span<float> nearSizes = stackalloc float[MaxAreas];
+        // Only the areas with a pool, and of those only the ones whose pool reaches the mesh where its box is known:
+        // elsewhere a pool adds nothing. Each goes up with where its pool starts to fade and one over the fade's width.
+        Span<Vector4> nearAreas = stackalloc Vector4[MaxAreas];
+        Span<float> nearFades = stackalloc float[MaxAreas];
         float inner = globals.GetFloat(MinCircleId), outer = globals.GetFloat(MaxCircleId);
+        var bounds = uniforms.DrawnBounds;
         int near = 0;
         for (int i = 0; i < n; i++)
         {
             var size = sizes[i];
             if (!(size > 0f)) continue;
             var centre = new Vector3(centres[i].X, centres[i].Y, centres[i].Z);
-            float reach = Math.Max(outer * size, inner * size + 1e-4f);
-            if (Vector3.DistanceSquared(Vector3.Clamp(centre, box.Min, box.Max), centre) >= reach * reach) continue;
-            nearCentres[near] = centres[i];
-            nearSizes[near++] = size;
+            float from = inner * size, to = Math.Max(outer * size, from + 1e-4f);
+            if (bounds is { } box && Vector3.DistanceSquared(Vector3.Clamp(centre, box.Min, box.Max), centre) >= to * to) continue;
+            nearAreas[near] = new Vector4(centre, from);
+            nearFades[near++] = 1f / (to - from);
         }
         uniforms.SetInt("areaCount", near);
-        uniforms.SetVector4Array("areaPositions", nearCentres[..near]);
-        uniforms.SetFloatArray("areaSizes", nearSizes[..near]);
+        uniforms.SetVector4Array("areas", nearAreas[..near]);
+        uniforms.SetFloatArray("areaFades", nearFades[..near]);
     }
 
     public override Color Shade(in ShadingPoint point, Material material, Lighting lighting)
@@ -151,20 +165,7 @@ public sealed class CustomLightShader : Shader
         var globals = lighting.Globals;
         bool driven = globals.HasColor(LightColorId);
         var light = driven ? globals.GetColor(LightColorId) : Color.White;
-        var power = driven ? globals.GetFloat(LightPowerId) : 1f;
-        var shade = driven ? globals.GetColor(ShadeColorId) : lighting.Ambient;
-        var shadow = driven ? globals.GetColor(ShadowColorId) : Scale(lighting.Ambient, 0.6f);
-
-        // How squarely the surface faces the scene's lights, weighted by their strength (1 without lights).
-        float facing = 0f, weight = 0f;
-        foreach (var sceneLight in lighting.Lights)
-        {
-            var (toLight, strength) = sceneLight.Towards(point.Position);
-            facing += Math.Clamp(Vector3.Dot(point.Normal, toLight), 0f, 1f) * strength;
-            weight += strength;
-        }
-        facing = weight > 0f ? Math.Clamp(facing / weight, 0f, 1f) : 1f;
-        var lit = Mix(Mix(shadow, shade, Smooth(0.02f, 0.22f, facing)), Scale(light, power), Smooth(0.45f, 0.65f, facing));
+        var lit = Lit(point.Normal, point.Position, lighting);
 
         float pool = driven ? Pool(point.Position, globals) : 0f;
         var inside = Scale(light, globals.GetFloat(InsidePowerId) * pool);
@@ -176,6 +177,30 @@ public sealed class CustomLightShader : Shader
             Math.Clamp(surface.G * (lit.G + inside.G + outside.G), 0f, 1f),
             Math.Clamp(surface.B * (lit.B + inside.B + outside.B), 0f, 1f),
             surface.A);
+    }
+
+    /// <summary>The light and shade the scene's lights give a surface point: between the shadow, shade and light
+    /// colours by how squarely it faces them.</summary>
+    private static Color Lit(Vector3 normal, Vector3 position, Lighting lighting)
+    {
+        var globals = lighting.Globals;
+        bool driven = globals.HasColor(LightColorId);
+        var light = driven ? globals.GetColor(LightColorId) : Color.White;
+        var power = driven ? globals.GetFloat(LightPowerId) : 1f;
+        var shade = driven ? globals.GetColor(ShadeColorId) : lighting.Ambient;
+        var shadow = driven ? globals.GetColor(ShadowColorId) : Scale(lighting.Ambient, 0.6f);
+
+        // How squarely the surface faces the scene's lights, weighted by their strength (1 without lights).
+        float facing = 0f, weight = 0f;
+        var lights = lighting.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var (toLight, strength) = lights[i].Towards(position);
+            facing += Math.Clamp(Vector3.Dot(normal, toLight), 0f, 1f) * strength;
+            weight += strength;
+        }
+        facing = weight > 0f ? Math.Clamp(facing / weight, 0f, 1f) : 1f;
+        return Mix(Mix(shadow, shade, Smooth(0.02f, 0.22f, facing)), Scale(light, power), Smooth(0.45f, 0.65f, facing));
     }
 
     /// <summary>How deep the point lies in the light areas: 1 inside the inner circle of one, 0 outside all.</summary>

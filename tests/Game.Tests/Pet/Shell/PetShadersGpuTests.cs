@@ -74,6 +74,39 @@ public sealed class PetShadersGpuTests
             scene.Add("ball", PrimitiveMeshes.Sphere(0.6f, 24, 16), new Material("ball") { Shader = lit, Color = new Color(0.5f, 0.8f, 0.6f) },
                 new Vector3(0.3f, -0.2f, 0f), Vector3.Zero);
         },
+        // Flat meshes under suns take the light model's flat form: a disc tilted to the eye, a plane stretched unevenly
+        // (its normal turned as the vertex program turns it), one turned away (left out) and a double-sided one turned
+        // away (drawn with its normal as it is), with a pool over some of them.
+        ["the room's light model on flat surfaces turned to the eye and away from it"] = scene =>
+        {
+            scene.Sun(new Vector3(50, -20, 0), Color.White, 0.8f);
+            scene.Sun(new Vector3(-30, 60, 0), new Color(0.6f, 0.7f, 1f), 0.4f);
+            var globals = Lighting.For(scene.Host.Runtime).Globals;
+            globals.SetColor(Material.PropertyToID("_LightColorGlobal"), new Color(1f, 0.85f, 0.7f));
+            globals.SetFloat(Material.PropertyToID("_LightAttenPowerGlobal"), 1.2f);
+            globals.SetColor(Material.PropertyToID("_ShadeColorGlobal"), new Color(0.5f, 0.55f, 0.6f));
+            globals.SetColor(Material.PropertyToID("_ColorShadow"), new Color(0.25f, 0.2f, 0.35f));
+            globals.SetFloat(Material.PropertyToID("_LightInsidePower"), 0.7f);
+            globals.SetColor(Material.PropertyToID("_OutSideColor"), new Color(0.1f, 0.05f, 0.02f));
+            globals.SetFloat(Material.PropertyToID("_MinCircle"), 0.2f);
+            globals.SetFloat(Material.PropertyToID("_MaxCircle"), 1f);
+            globals.SetVectorArray(Material.PropertyToID("AreasPos"), [new Vector4(-0.7f, 0.6f, 0.5f, 0f), new Vector4(5f, 5f, 5f, 0f)]);
+            globals.SetFloatArray(Material.PropertyToID("SizeAreas"), [1.1f, 0f]);
+            scene.Wall(new Color(0.2f, 0.25f, 0.3f));
+            var lit = CustomLightShader.Instance;
+            scene.Add("tilted disc", PrimitiveMeshes.Disc(0.7f), new Material("disc") { Shader = lit, Color = new Color(0.9f, 0.8f, 0.7f) },
+                new Vector3(-0.8f, 0.7f, 0.5f), new Vector3(-60, 20, 0));
+            var stretched = scene.Add("stretched plane", PrimitiveMeshes.Plane(1f, 1f, 3), new Material("stretched") { Shader = lit, Color = new Color(0.6f, 0.9f, 0.7f) },
+                Vector3.Zero, new Vector3(-50, 35, 10));
+            var stretch = new Engine.Objects.GameObject("stretch").Transform;
+            stretch.Position = new Vector3(0.8f, 0.7f, 0.5f);
+            stretch.LocalScale = new Vector3(0.6f, 1.5f, 1f);
+            stretched.Transform.SetParent(stretch, worldPositionStays: false);
+            scene.Add("plane turned away", PrimitiveMeshes.Plane(1.2f, 1.2f, 2), new Material("away") { Shader = lit, Color = new Color(1f, 0.4f, 0.4f) },
+                new Vector3(-0.8f, -0.8f, 0.5f), new Vector3(70, 0, 0));
+            scene.Add("double-sided plane turned away", PrimitiveMeshes.Plane(1.2f, 1.2f, 2),
+                new Material("both sides") { Shader = lit, Color = new Color(0.7f, 0.7f, 1f), DoubleSided = true }, new Vector3(0.8f, -0.8f, 0.5f), new Vector3(110, 0, 0));
+        },
         // Each mesh is drawn with only the lights and pools that reach it: a point light or pool just short of one ball
         // and over the other, off the origin, tells a reach measured in the wrong place.
         ["point lights and light pools reaching one ball and falling short of the other"] = scene =>
