@@ -57,17 +57,8 @@ public sealed class PetShadersGpuTests
         ["the room's light model with two light pools"] = scene =>
         {
             scene.Sun(new Vector3(40, -30, 0), Color.White, 1f);
-            var globals = Lighting.For(scene.Host.Runtime).Globals;
-            globals.SetColor(Material.PropertyToID("_LightColorGlobal"), new Color(1f, 0.9f, 0.75f));
-            globals.SetFloat(Material.PropertyToID("_LightAttenPowerGlobal"), 1.1f);
-            globals.SetColor(Material.PropertyToID("_ShadeColorGlobal"), new Color(0.55f, 0.5f, 0.6f));
-            globals.SetColor(Material.PropertyToID("_ColorShadow"), new Color(0.3f, 0.25f, 0.4f));
-            globals.SetFloat(Material.PropertyToID("_LightInsidePower"), 0.5f);
-            globals.SetColor(Material.PropertyToID("_OutSideColor"), new Color(0.05f, 0.02f, 0.1f));
-            globals.SetFloat(Material.PropertyToID("_MinCircle"), 0.3f);
-            globals.SetFloat(Material.PropertyToID("_MaxCircle"), 1f);
-            globals.SetVectorArray(Material.PropertyToID("AreasPos"), [new Vector4(-0.8f, 0.5f, 0.9f, 0f), new Vector4(1f, -0.6f, 0.9f, 0f)]);
-            globals.SetFloatArray(Material.PropertyToID("SizeAreas"), [1.2f, 0.8f]);
+            RoomLight(scene, new Color(1f, 0.9f, 0.75f), 1.1f, new Color(0.55f, 0.5f, 0.6f), new Color(0.3f, 0.25f, 0.4f), 0.5f,
+                new Color(0.05f, 0.02f, 0.1f), 0.3f, [new Vector4(-0.8f, 0.5f, 0.9f, 0f), new Vector4(1f, -0.6f, 0.9f, 0f)], [1.2f, 0.8f]);
             var lit = CustomLightShader.Instance;
             scene.Add("wall", PrimitiveMeshes.Plane(6f, 6f, 4), new Material("wall") { Shader = lit, Color = new Color(0.9f, 0.8f, 0.7f) },
                 new Vector3(0, 0, 1f), new Vector3(-90, 0, 0));
@@ -81,17 +72,8 @@ public sealed class PetShadersGpuTests
         {
             scene.Sun(new Vector3(50, -20, 0), Color.White, 0.8f);
             scene.Sun(new Vector3(-30, 60, 0), new Color(0.6f, 0.7f, 1f), 0.4f);
-            var globals = Lighting.For(scene.Host.Runtime).Globals;
-            globals.SetColor(Material.PropertyToID("_LightColorGlobal"), new Color(1f, 0.85f, 0.7f));
-            globals.SetFloat(Material.PropertyToID("_LightAttenPowerGlobal"), 1.2f);
-            globals.SetColor(Material.PropertyToID("_ShadeColorGlobal"), new Color(0.5f, 0.55f, 0.6f));
-            globals.SetColor(Material.PropertyToID("_ColorShadow"), new Color(0.25f, 0.2f, 0.35f));
-            globals.SetFloat(Material.PropertyToID("_LightInsidePower"), 0.7f);
-            globals.SetColor(Material.PropertyToID("_OutSideColor"), new Color(0.1f, 0.05f, 0.02f));
-            globals.SetFloat(Material.PropertyToID("_MinCircle"), 0.2f);
-            globals.SetFloat(Material.PropertyToID("_MaxCircle"), 1f);
-            globals.SetVectorArray(Material.PropertyToID("AreasPos"), [new Vector4(-0.7f, 0.6f, 0.5f, 0f), new Vector4(5f, 5f, 5f, 0f)]);
-            globals.SetFloatArray(Material.PropertyToID("SizeAreas"), [1.1f, 0f]);
+            RoomLight(scene, new Color(1f, 0.85f, 0.7f), 1.2f, new Color(0.5f, 0.55f, 0.6f), new Color(0.25f, 0.2f, 0.35f), 0.7f,
+                new Color(0.1f, 0.05f, 0.02f), 0.2f, [new Vector4(-0.7f, 0.6f, 0.5f, 0f), new Vector4(5f, 5f, 5f, 0f)], [1.1f, 0f]);
             scene.Wall(new Color(0.2f, 0.25f, 0.3f));
             var lit = CustomLightShader.Instance;
             scene.Add("tilted disc", PrimitiveMeshes.Disc(0.7f), new Material("disc") { Shader = lit, Color = new Color(0.9f, 0.8f, 0.7f) },
@@ -179,6 +161,24 @@ public sealed class PetShadersGpuTests
             GpuScene.Banded(row, y => y > 0.2f ? new Color32(255, 0, 0, 255) : new Color32(0, 0, 0, 0));
         },
     };
+
+    /// <summary>The room light model's globals: its light and shade colours, how the light falls off, the pools' rim
+    /// and their places and sizes.</summary>
+    private static void RoomLight(GpuScene scene, Color light, float attenuation, Color shade, Color shadow, float inside, Color outside,
+        float minCircle, Vector4[] areas, float[] sizes)
+    {
+        var globals = Lighting.For(scene.Host.Runtime).Globals;
+        globals.SetColor(Material.PropertyToID("_LightColorGlobal"), light);
+        globals.SetFloat(Material.PropertyToID("_LightAttenPowerGlobal"), attenuation);
+        globals.SetColor(Material.PropertyToID("_ShadeColorGlobal"), shade);
+        globals.SetColor(Material.PropertyToID("_ColorShadow"), shadow);
+        globals.SetFloat(Material.PropertyToID("_LightInsidePower"), inside);
+        globals.SetColor(Material.PropertyToID("_OutSideColor"), outside);
+        globals.SetFloat(Material.PropertyToID("_MinCircle"), minCircle);
+        globals.SetFloat(Material.PropertyToID("_MaxCircle"), 1f);
+        globals.SetVectorArray(Material.PropertyToID("AreasPos"), areas);
+        globals.SetFloatArray(Material.PropertyToID("SizeAreas"), sizes);
+    }
 
     [WindowTheory]
     [MemberData(nameof(Scenes))]
