@@ -11,6 +11,12 @@ namespace Utilities.Json;
 /// </summary>
 public class ReflectionContractResolver : DefaultContractResolver
 {
+    /// <summary>
+    /// No type read or written here has "…Specified" members, so properties are not searched for them: the search
+    /// looks each property's name up again with the suffix, which is much of what building a contract allocates.
+    /// </summary>
+    public ReflectionContractResolver() => IgnoreIsSpecifiedMembers = true;
+
     protected override IValueProvider CreateMemberValueProvider(MemberInfo member) => new ReflectionValueProvider(member);
 
     protected override JsonObjectContract CreateObjectContract(Type objectType)
