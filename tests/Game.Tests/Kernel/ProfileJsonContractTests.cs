@@ -90,8 +90,8 @@ public class ProfileJsonContractTests
     }
 
     /// <summary>
-    /// The resolvers leave out the search for "…Specified" members; no type the profiles, the configurations or the
-    /// marketing SDK store (nor any type their members hold) has one, so the search would find nothing.
+    /// The resolvers leave out the search for "…Specified" members; no type the profiles, the configurations, the
+    /// marketing SDK or the level files store (nor any type their members hold) has one, so the search would find nothing.
     /// </summary>
     [Fact]
     public void No_stored_type_has_a_specified_member()
@@ -99,7 +99,8 @@ public class ProfileJsonContractTests
         var resolver = new ContractResolver { IgnoreIsSpecifiedMembers = false };
         var roots = ConcreteSubclasses(typeof(ProfileSection))
             .Concat(ConcreteSubclasses(typeof(ConfigSection)))
-            .Concat(typeof(global::Marketing.Client.Json.JsonFacade).Assembly.GetTypes()
+            .Concat(new[] { typeof(global::Marketing.Client.Json.JsonFacade).Assembly, typeof(global::Puzzle.Rules.Levels.LevelJson).Assembly }
+                .SelectMany(a => a.GetTypes())
                 .Where(t => t is { IsAbstract: false, IsInterface: false, ContainsGenericParameters: false } && !t.IsSubclassOf(typeof(Delegate))));
         var seen = new HashSet<Type>();
         var pending = new Stack<Type>(roots);
