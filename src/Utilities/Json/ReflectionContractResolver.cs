@@ -11,6 +11,13 @@ namespace Utilities.Json;
 /// </summary>
 public class ReflectionContractResolver : DefaultContractResolver
 {
+    /// <summary>
+    /// No type the game reads or writes has "…Specified" members, so properties are not searched for them: the search
+    /// looks each property's name up again with the suffix, which is much of what building a contract allocates.
+    /// A resolver for types that have such members sets <see cref="DefaultContractResolver.IgnoreIsSpecifiedMembers"/> back.
+    /// </summary>
+    public ReflectionContractResolver() => IgnoreIsSpecifiedMembers = true;
+
     protected override IValueProvider CreateMemberValueProvider(MemberInfo member) => new ReflectionValueProvider(member);
 
     protected override JsonObjectContract CreateObjectContract(Type objectType)

@@ -17,8 +17,18 @@ public class ContractResolver : CollectionClearingContractResolver
 {
     private const BindingFlags InstanceMembers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
+    private readonly JsonConverter[] _settingsConverters;
+
+    public ContractResolver() => _settingsConverters = [];
+
+    /// <param name="settingsConverters">Converters every serializer over this resolver holds in its settings: a type
+    /// one of them reads and writes is stored through it alone, so its contract is made without members.</param>
+    public ContractResolver(params JsonConverter[] settingsConverters) => _settingsConverters = settingsConverters;
+
     protected override JsonContract CreateContract(Type objectType)
     {
+        if (ConvertedBySettings(objectType))
+            return new JsonObjectContract(objectType) { Converter = ResolveContractConverter(objectType) };
         if (objectType.IsAssignableToGenericType(typeof(IReadOnlyRegularGrid<>)) || ImplementsGrid(objectType))
             return CreateObjectContract(objectType);
         return base.CreateContract(objectType);
@@ -73,6 +83,13 @@ public class ContractResolver : CollectionClearingContractResolver
             property.Readable = info.GetMethod is not null;
         }
         return property;
+    }
+
+    private bool ConvertedBySettings(Type type)
+    {
+        foreach (var converter in _settingsConverters)
+            if (converter.CanRead && converter.CanWrite && converter.CanConvert(type)) return true;
+        return false;
     }
 
     private static bool ImplementsGrid(Type type) =>

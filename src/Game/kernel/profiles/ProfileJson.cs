@@ -6,18 +6,23 @@ namespace Game.Kernel.Profiles;
 /// existing objects filled in place, ISO dates, and no type names taken from the text.</summary>
 public static class ProfileJson
 {
-    public static JsonSerializerSettings CreateSettings(bool indented = false) => new()
+    public static JsonSerializerSettings CreateSettings(bool indented = false)
     {
-        ContractResolver = new ContractResolver(),
-        ObjectCreationHandling = ObjectCreationHandling.Auto,
-        Formatting = indented ? Formatting.Indented : Formatting.None,
-        DateFormatHandling = DateFormatHandling.IsoDateFormat,
-        DateTimeZoneHandling = DateTimeZoneHandling.RoundtripKind,
-        DateParseHandling = DateParseHandling.None,
-        TypeNameHandling = TypeNameHandling.None,
-        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
-        MissingMemberHandling = MissingMemberHandling.Ignore,
-        MaxDepth = 64,
-        Converters = { new ReactivePropertyConverter() },
-    };
+        var reactive = new ReactivePropertyConverter();
+        return new()
+        {
+            // Reactive values are read and written through their converter only: their contracts need no members.
+            ContractResolver = new ContractResolver(reactive),
+            ObjectCreationHandling = ObjectCreationHandling.Auto,
+            Formatting = indented ? Formatting.Indented : Formatting.None,
+            DateFormatHandling = DateFormatHandling.IsoDateFormat,
+            DateTimeZoneHandling = DateTimeZoneHandling.RoundtripKind,
+            DateParseHandling = DateParseHandling.None,
+            TypeNameHandling = TypeNameHandling.None,
+            MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+            MissingMemberHandling = MissingMemberHandling.Ignore,
+            MaxDepth = 64,
+            Converters = { reactive },
+        };
+    }
 }
