@@ -131,6 +131,9 @@ public sealed class SteadyFrameGarbageTests : IDisposable
                 quiet = GC.GetAllocatedBytesForCurrentThread() == start ? quiet + 1 : 0;
                 if (quiet > 0) Thread.Sleep(1);
             }
+            // This thread's allocation buffer handed back first: the runtime stopping every thread for another test
+            // would otherwise count its unused rest as allocated here.
+            GC.Collect(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(Measured);
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
