@@ -25,7 +25,10 @@ public static class ContractWarmUp
     /// holds before the type given before it. A type whose contract cannot be built is left out: the real read or
     /// write of it reports the error where it happens.
     /// </summary>
-    public static void Warm(IContractResolver resolver, IEnumerable<Type> types)
+    /// <param name="resolver">The resolver whose contracts are built.</param>
+    /// <param name="types">The types to start from.</param>
+    /// <param name="built">Told of each contract as it is built (tests look at them).</param>
+    public static void Warm(IContractResolver resolver, IEnumerable<Type> types, Action<Type, JsonContract>? built = null)
     {
         ArgumentNullException.ThrowIfNull(resolver);
         ArgumentNullException.ThrowIfNull(types);
@@ -44,6 +47,7 @@ public static class ContractWarmUp
             {
                 continue;
             }
+            built?.Invoke(type, contract);
             switch (contract)
             {
                 case JsonObjectContract obj:

@@ -3,6 +3,7 @@ using Game.Kernel.Profiles;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
 using R3;
+using Utilities.Json;
 using Xunit;
 
 namespace Game.Tests.Kernel;
@@ -103,32 +104,16 @@ public class ProfileJsonContractTests
                 .SelectMany(a => a.GetTypes())
                 .Where(t => t is { IsAbstract: false, IsInterface: false, ContainsGenericParameters: false } && !t.IsSubclassOf(typeof(Delegate))));
         var seen = new HashSet<Type>();
-        var pending = new Stack<Type>(roots);
         var specified = new List<string>();
-        while (pending.TryPop(out var type))
+        ContractWarmUp.Warm(resolver, roots, (type, contract) =>
         {
-            if (!seen.Add(type) || type.ContainsGenericParameters) continue;
-            JsonContract contract;
-            try { contract = resolver.ResolveContract(type); }
-            catch (Exception) { continue; }
-            switch (contract)
+            seen.Add(type);
+            if (contract is not JsonObjectContract obj) return;
+            foreach (var property in obj.Properties)
             {
-                case JsonObjectContract obj:
-                    foreach (var property in obj.Properties)
-                    {
-                        if (property.GetIsSpecified is not null) specified.Add(type.FullName + "." + property.UnderlyingName);
-                        if (property.PropertyType is { } member) pending.Push(member);
-                    }
-                    break;
-                case JsonArrayContract { CollectionItemType: { } item }:
-                    pending.Push(item);
-                    break;
-                case JsonDictionaryContract dictionary:
-                    if (dictionary.DictionaryKeyType is { } key) pending.Push(key);
-                    if (dictionary.DictionaryValueType is { } value) pending.Push(value);
-                    break;
+                if (property.GetIsSpecified is not null) specified.Add(type.FullName + "." + property.UnderlyingName);
             }
-        }
+        });
         Assert.True(seen.Count > 100, "the walk found " + seen.Count + " types");
         Assert.Empty(specified);
     }
