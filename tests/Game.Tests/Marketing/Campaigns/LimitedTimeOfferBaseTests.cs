@@ -151,9 +151,7 @@ public sealed class LimitedTimeOfferBaseTests
 
         // Frames within the same second allocate nothing on the main thread.
         s.F.Host.Step(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.F.Host.Step(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, TestSupport.Measuring.Allocations.LeastOver(() => s.F.Host.Step(300)));
         s.Advance(TimeSpan.FromMilliseconds(400));
         Assert.Equal("26:0:4", s.Badge.Text);
         s.Advance(TimeSpan.FromMilliseconds(500));

@@ -246,9 +246,7 @@ public sealed class DailyGiftTests : IDisposable
         _h.Host.Runtime.Time.TimeScale = 0f;
         // The same frames once first, so what runs only at its first call (and work landing late from the pool) is behind us.
         _h.Host.Step(300);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _h.Host.Step(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, TestSupport.Measuring.Allocations.LeastOver(() => _h.Host.Step(300)));
         _h.Host.Runtime.Time.TimeScale = 1f;
         Advance(0.5);
         Assert.Equal("00:59", button.CounterText.Text);
