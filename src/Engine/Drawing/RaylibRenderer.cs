@@ -14,6 +14,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
 {
     private readonly WindowHandOver? _window;
     private bool _here;
+    // The window was this thread's once (it may be lent back between frames since).
+    private bool _taken;
     private Font? _default;
 
     /// <param name="window">The window being opened, or null where it is open on this thread already.</param>
@@ -25,13 +27,30 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public bool IsVisible => true;
 
-    /// <summary>Waits for the window where it is still opening and makes it this thread's; throws where it could not open.</summary>
+    /// <summary>Waits for the window where it is still opening and makes it this thread's; throws where it could not open.
+    /// Within a frame begun while the window was opening, begins the frame's drawing there.</summary>
     public void EnsureWindow()
     {
-        if (_here) return;
-        if (!_window!.Take()) throw new WindowNotOpenedException();
-        _here = true;
+        if (_here && !_frameWaiting) return;
+        if (!_here)
+        {
+            if (!_window!.Take()) throw new WindowNotOpenedException();
+            _here = _taken = true;
+        }
+        if (_frameWaiting)
+        {
+            _frameWaiting = false;
+            Raylib.BeginDrawing();
+            if (_waitingClear is { } color) Raylib.ClearBackground(C(color));
+            _waitingClear = null;
+        }
     }
+
+    // A frame begun while the window was still opening on its own thread: its drawing begins with its first draw,
+    // which takes the window; a frame that draws nothing (the frames of a start before its first screen) ends
+    // without taking it, so the window's thread goes on preparing the context meanwhile.
+    private bool _frameWaiting;
+    private Color? _waitingClear;
 
     /// <summary>What the window's context was prepared with on the thread that opened it (<see cref="WindowHandOver.Prepared"/>).</summary>
     internal object? Prepared => _window?.Prepared;
@@ -61,6 +80,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void BeginFrame()
     {
+        if (!_here && _window!.IsOpening)
+        {
+            _frameWaiting = true;
+            _waitingClear = null;
+            return;
+        }
         EnsureWindow();
         Raylib.BeginDrawing();
     }
@@ -75,6 +100,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void EndFrame()
     {
+        // Nothing was drawn: nothing to show, unless the window turned out not to open, which the frame then reports.
+        if (_frameWaiting && _captureAtEnd is null && !(_window!.IsSettled && !_window.WaitOpened()))
+        {
+            _frameWaiting = false;
+            return;
+        }
         EnsureWindow();
         if (_captureAtEnd is { } path)
         {
@@ -83,10 +114,17 @@ public sealed unsafe class RaylibRenderer : IRenderer
             LastCaptureSucceeded = SaveScreenshot(path);
         }
         Raylib.EndDrawing();
+        // Where preparing the window's context stopped early, its thread goes on with it until the next draw.
+        if (_window is { HasPreparationLeft: true } && _window.Lend()) _here = false;
     }
 
     public void Clear(Color color)
     {
+        if (_frameWaiting)
+        {
+            _waitingClear = color;
+            return;
+        }
         EnsureWindow();
         Raylib.ClearBackground(C(color));
     }
@@ -278,7 +316,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
         if (texture.IsReleased) return;
         texture.IsReleased = true;
         // No texture of this renderer's exists before its window is here.
-        if (_here && texture.BackendHandle is Texture2D t) Raylib.UnloadTexture(t);
+        if (texture.BackendHandle is Texture2D t && (_here || _taken))
+        {
+            EnsureWindow();
+            Raylib.UnloadTexture(t);
+        }
         texture.BackendHandle = null;
     }
 

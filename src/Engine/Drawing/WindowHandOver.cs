@@ -20,6 +20,18 @@ public sealed class WindowHandOver
         void Release();
     }
 
+    /// <summary>What preparing the context made, where it stopped before the end because the drawing thread took the
+    /// window: the window's thread goes on with it while the drawing thread lends the context back (<see cref="Lend"/>).</summary>
+    public interface IUnfinished
+    {
+        /// <summary>Whether nothing is left to prepare.</summary>
+        bool IsFinished { get; }
+
+        /// <summary>Goes on preparing in the calling thread's current context, asking <paramref name="stop"/> between
+        /// its steps and stopping once it says so.</summary>
+        void Resume(Func<bool> stop);
+    }
+
     private enum State { Opening, Taken, Failed }
 
     private readonly Func<bool> _open;
@@ -36,8 +48,14 @@ public sealed class WindowHandOver
     private IContext? _context;
     private Exception? _error;
     private bool _closing;
+    // The drawing thread wants the context (the preparing stops at its next step).
     private volatile bool _needed;
     private object? _prepared;
+    private IUnfinished? _unfinished;
+    // The context is lent back to the window's thread between two frames.
+    private volatile bool _lent;
+    private readonly ManualResetEventSlim _lendAsked = new();
+    private readonly ManualResetEventSlim _lentBack = new(true);
 
     private WindowHandOver(Func<bool> open, Action close)
     {
@@ -100,6 +118,7 @@ public sealed class WindowHandOver
                 keep = _context is not null;
                 // What was made in a context that could not move went with it.
                 if (keep) _prepared = prepared;
+                if (keep && prepared is IUnfinished { IsFinished: false } unfinished) _unfinished = unfinished;
             }
         }
         catch (Exception e)
@@ -115,8 +134,32 @@ public sealed class WindowHandOver
         }
         if (!keep) return;
         afterward?.Invoke();
-        // The window lives until the drawing thread is done with it; it is closed here, where it was made.
-        _closeAsked.Wait();
+        // The window lives until the drawing thread is done with it; it is closed here, where it was made. Until then,
+        // what is left to prepare goes on here whenever the drawing thread lends the context back.
+        while (true)
+        {
+            WaitHandle.WaitAny([_lendAsked.WaitHandle, _closeAsked.WaitHandle]);
+            if (_closeAsked.IsSet && !_lendAsked.IsSet) break;
+            _lendAsked.Reset();
+            bool finished = true;
+            try
+            {
+                _context!.MakeCurrent();
+                _unfinished!.Resume(() => _needed);
+                finished = _unfinished.IsFinished;
+            }
+            catch (Exception)
+            {
+                // Preparing only gets ahead of the drawing thread, which makes whatever it needs itself.
+            }
+            finally
+            {
+                try { _context!.Release(); } catch (Exception) { }
+                if (finished) _unfinished = null;
+                _lentBack.Set();
+            }
+            if (finished) afterward?.Invoke();
+        }
         try
         {
             _context!.MakeCurrent();
@@ -152,6 +195,39 @@ public sealed class WindowHandOver
     /// </summary>
     public object? Prepared => _state == State.Taken ? _prepared : null;
 
+    /// <summary>Whether the window is still being opened, or its context prepared on its own thread (taking it now
+    /// would wait, and stop the preparing); never blocks.</summary>
+    public bool IsOpening => !_opened.IsSet || _lent;
+
+    /// <summary>Whether preparing the context stopped before its end when the drawing thread took the window, and the
+    /// window's thread could go on with it if the context were lent back (<see cref="Lend"/>).</summary>
+    public bool HasPreparationLeft => _state == State.Taken && !_lent && !_closing && _unfinished is { IsFinished: false };
+
+    /// <summary>
+    /// Between two frames, on the drawing thread: lends the context back to the window's thread to go on preparing
+    /// it, where something is left to prepare. The drawing thread's next <see cref="Take"/> takes it again, once the
+    /// step being prepared then is done. Answers whether it was lent.
+    /// </summary>
+    public bool Lend()
+    {
+        if (!HasPreparationLeft || Environment.CurrentManagedThreadId != _owner) return false;
+        _context!.Release();
+        _needed = false;
+        _lentBack.Reset();
+        _lent = true;
+        _lendAsked.Set();
+        return true;
+    }
+
+    // The context back from the window's thread, once its step is done.
+    private void TakeBack()
+    {
+        _needed = true;
+        _lentBack.Wait();
+        _lent = false;
+        _context!.MakeCurrent();
+    }
+
     /// <summary>Whether the opening has come to an end (opened or failed); never blocks.</summary>
     public bool IsSettled => _settled.IsSet;
 
@@ -167,7 +243,11 @@ public sealed class WindowHandOver
     /// </summary>
     public bool Take()
     {
-        if (_state == State.Taken) return true;
+        if (_state == State.Taken)
+        {
+            if (_lent) TakeBack();
+            return true;
+        }
         if (_state == State.Failed) return false;
         if (Environment.CurrentManagedThreadId != _owner)
             throw new InvalidOperationException("The window is taken by the thread that started it, the one that draws.");
@@ -208,6 +288,7 @@ public sealed class WindowHandOver
         _closing = true;
         _needed = true;
         _opened.Wait();
+        if (_lent) TakeBack();
         if (_context is not null)
         {
             if (_state == State.Taken) _context.Release();

@@ -31,6 +31,6 @@ internal static class MeshDrawers
     {
         window.EnsureWindow();
         // The drawer the window's context was prepared with, where it was (its programs are compiled already).
-        return s_drawers.GetValue(window, static w => w.Prepared as RaylibMeshDrawer ?? new RaylibMeshDrawer());
+        return s_drawers.GetValue(window, static w => (w.Prepared as WindowPreparation.Preparation)?.Drawer ?? new RaylibMeshDrawer());
     }
 }

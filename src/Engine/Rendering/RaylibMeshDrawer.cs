@@ -44,6 +44,13 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     private Platform.EngineLog? _log;
     private MeshView _view;
     private int _frame;
+    // The kinds of draw of the first passes, in the order first drawn, for the next start's preparation.
+    private readonly List<MeshProgramUse> _firstUses = new();
+    private IReadOnlyList<MeshProgramUse> _preparedUses = [];
+
+    /// <summary>Where the kinds of draw of this drawer's first passes are written for the next start
+    /// (<see cref="MeshProgramList"/>); none: nowhere.</summary>
+    internal string? ProgramListFile { get; set; }
 
     public void Begin(IRenderer renderer, in MeshView view, Lighting lighting, Platform.EngineLog log)
     {
@@ -52,6 +59,11 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         _lighting = lighting;
         _log = log;
         _frame++;
+        if (_frame == MeshProgramList.RecordedPasses + 1 && ProgramListFile is { } file && !_firstUses.SequenceEqual(_preparedUses))
+        {
+            var uses = _firstUses.ToArray();
+            ThreadPool.UnsafeQueueUserWorkItem(_ => MeshProgramList.Write(file, uses), null);
+        }
         while (_released.TryDequeue(out var gone))
         {
             Rlgl.UnloadVertexArray(gone.Vao);
@@ -101,7 +113,9 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         bool textured = material?.MainTexture is { IsDisposed: false } picture
             && RendererTextures.Get(_renderer!, picture) is { IsReleased: false, BackendHandle: Raylib_cs.Texture2D };
         int features = shader is not null && material is not null ? shader.FeaturesOf(material, _lighting!) : 0;
-        var program = ProgramOf(variants, new ShaderVariant(directional, point, textured, features, flatNormal is not null));
+        var variant = new ShaderVariant(directional, point, textured, features, flatNormal is not null);
+        var program = ProgramOf(variants, variant);
+        if (_frame <= MeshProgramList.RecordedPasses && ProgramListFile is not null) Note(shader, variant, material, translucent);
         Rlgl.EnableShader(program.Id);
         _uniforms.Use(program, _renderer!, bounds, program.Failed ? null : flatNormal);
         if (program.Frame != _frame)
@@ -131,6 +145,15 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         else Rlgl.DrawVertexArray(0, gpu.Count);
         Rlgl.DisableVertexArray();
         _uniforms.UnbindTextures();
+    }
+
+    private void Note(Shader? shader, ShaderVariant variant, Material? material, bool translucent)
+    {
+        int sides = MeshProgramUse.NoPicture;
+        if (variant.Textured && RendererTextures.Get(_renderer!, material!.MainTexture!) is { } picture)
+            sides = MeshProgramUse.SidesOf(picture.Width, picture.Height);
+        var use = new MeshProgramUse(shader?.Name, variant, sides, translucent);
+        if (_firstUses.Count < MeshProgramList.MostUses && !_firstUses.Contains(use)) _firstUses.Add(use);
     }
 
     public void End()
@@ -243,12 +266,60 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     private readonly record struct SceneLight(bool Directional, Vector3 Toward, Vector3 Position, Vector3 Color, float Intensity, float Range);
 
     /// <summary>
-    /// On the thread that opened the window, before the drawing thread takes it (<see cref="WindowPreparation"/>):
-    /// compiles the program of every shader registered so far and draws one triangle with each, in the state the mesh
-    /// pass draws in and with a picture on its texture, so the driver has built its code for them before the first
-    /// mesh is drawn. A shader that does not compile is left to the drawing thread, which reports it.
+    /// On the thread that opened the window, while the drawing thread does not hold it (<see cref="WindowPreparation"/>):
+    /// draws one triangle with each kind of draw <paramref name="listed"/> names from <paramref name="from"/> on (the
+    /// last run's first passes, see <see cref="MeshProgramList"/>), in the state the mesh pass draws it in and with a
+    /// picture of the same shape, so the driver has built its code for them before a mesh is drawn so. Answers where
+    /// it stopped (the count when it got through). A shader that does not compile is left to the drawing thread, which
+    /// reports it.
     /// </summary>
-    internal void Prepare(Func<bool> stop, Texture picture)
+    /// <param name="picture">A picture whose sides are or are not a power of two long (<see cref="MeshProgramUse.SidesOf"/>).</param>
+    internal int Prepare(Func<bool> stop, Func<int, Texture> picture, IReadOnlyList<MeshProgramUse> listed, int from)
+    {
+        _preparedUses = listed;
+        int next = from;
+        Prepare(gpu =>
+        {
+            for (; next < listed.Count && !stop(); next++)
+            {
+                var use = listed[next];
+                var shader = use.Shader is null ? null : Shader.Find(use.Shader);
+                if (use.Shader is not null && shader is null) continue; // no longer in this build
+                var variants = shader is null ? _unlitVariants : VariantsOf(shader);
+                if (ProgramOf(variants, use.Variant, quiet: true) is not { Failed: false } program) continue;
+                if (use.Translucent) Rlgl.DisableDepthMask();
+                DrawOnce(program, gpu, use.PictureSides == MeshProgramUse.NoPicture ? null : picture(use.PictureSides));
+                Rlgl.EnableDepthMask();
+            }
+        });
+        return next;
+    }
+
+    /// <summary>
+    /// Like <see cref="Prepare(Func{bool}, Func{int, Texture}, IReadOnlyList{MeshProgramUse}, int)"/> where nothing is
+    /// listed (a first start): the likeliest program of every shader registered so far (<see cref="PreparedVariants"/>).
+    /// </summary>
+    internal void PrepareLikeliest(Func<bool> stop, Texture picture) => Prepare(gpu =>
+    {
+        foreach (var variant in PreparedVariants(null, false))
+        {
+            if (stop()) return;
+            if (ProgramOf(_unlitVariants, variant, quiet: true) is { Failed: false } unlit) DrawOnce(unlit, gpu, picture);
+        }
+        foreach (var shader in Shader.Registered)
+        {
+            var variants = VariantsOf(shader);
+            foreach (var variant in PreparedVariants(shader, variants.UsesLights))
+            {
+                if (stop()) return;
+                if (variants.Has(variant)) continue;
+                if (ProgramOf(variants, variant, quiet: true) is { Failed: false } program) DrawOnce(program, gpu, picture);
+            }
+        }
+    });
+
+    // Draws with a triangle uploaded for the purpose, in the mesh pass's state, which is left as the pass leaves it.
+    private void Prepare(Action<GpuMesh> draw)
     {
         var mesh = new Mesh("prepared");
         mesh.SetVertices([new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 0, 0)]);
@@ -261,21 +332,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         Rlgl.EnableDepthMask();
         try
         {
-            foreach (var variant in PreparedVariants(null, false))
-            {
-                if (stop()) break;
-                if (ProgramOf(_unlitVariants, variant, quiet: true) is { Failed: false } unlit) DrawOnce(unlit, gpu, picture);
-            }
-            foreach (var shader in Shader.Registered)
-            {
-                var variants = VariantsOf(shader);
-                foreach (var variant in PreparedVariants(shader, variants.UsesLights))
-                {
-                    if (stop()) break;
-                    if (variants.Has(variant)) continue;
-                    if (ProgramOf(variants, variant, quiet: true) is { Failed: false } program) DrawOnce(program, gpu, picture);
-                }
-            }
+            draw(gpu);
         }
         finally
         {
@@ -287,12 +344,12 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         }
     }
 
-    private static void DrawOnce(Program program, GpuMesh gpu, Texture picture)
+    private static void DrawOnce(Program program, GpuMesh gpu, Texture? picture)
     {
         Rlgl.EnableShader(program.Id);
         program.SetMatrix(program.Mvp, Matrix4x4.Identity);
         int location = program.Location("texture0");
-        if (location >= 0 && picture.BackendHandle is Raylib_cs.Texture2D texture)
+        if (location >= 0 && picture?.BackendHandle is Raylib_cs.Texture2D texture)
         {
             int slot = 0;
             Rlgl.ActiveTextureSlot(slot);
@@ -320,6 +377,9 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
 
     /// <summary>The directional lights of the room, the scene most drawn, whose programs are compiled ahead.</summary>
     private const int RoomSuns = 2;
+
+    /// <summary>Whether the program of the shader (none: the unlit one) for the variant is compiled.</summary>
+    internal bool HasProgram(Shader? shader, ShaderVariant variant) => (shader is null ? _unlitVariants : VariantsOf(shader)).Has(variant);
 
     private Variants VariantsOf(Shader shader) => _programs.GetValue(shader, static s => new Variants(s));
 

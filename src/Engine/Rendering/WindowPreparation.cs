@@ -8,32 +8,92 @@ namespace Engine.Rendering;
 /// Gets the window's GL context ready on the thread that opened it, while the drawing thread is still busy with the
 /// start (<see cref="WindowHandOver.OpenAside"/>): a software GL driver builds the code for each kind of draw the first
 /// time it is drawn, so the kinds the first frames draw are drawn once here, where nobody sees them (nothing is shown
-/// before the first frame clears the window), and the mesh pass's programs are compiled and drawn with once.
+/// before the first frame clears the window): the screens' two-dimensional kinds first, then the mesh kinds the last
+/// run's first frames drew (<see cref="MeshProgramList"/>). Where the drawing thread takes the window before the end,
+/// the rest goes on between its frames, while it lends the context back (<see cref="WindowHandOver.Lend"/>).
 /// What it answers is the window renderer's mesh drawer with those programs (<see cref="MeshDrawers"/>).
 /// </summary>
 public static class WindowPreparation
 {
+    /// <summary>The file, in the game's cache folder (<see cref="Storage.AppPaths.TemporaryCachePath"/>), that lists
+    /// the kinds of mesh draw of a run's first frames for the next start's preparation.</summary>
+    public static string ProgramListFile(string cacheFolder) => Path.Combine(cacheFolder, MeshProgramList.FileName);
+
     /// <summary>Prepares the calling thread's current context; stops between steps once <paramref name="stop"/> says so.</summary>
-    public static object? Prepare(Func<bool> stop)
+    public static object? Prepare(Func<bool> stop) => Prepare(stop, null);
+
+    /// <summary>
+    /// Prepares the calling thread's current context for the kinds of mesh draw the list file names (what the last
+    /// run's first frames drew, <see cref="MeshProgramList"/>), and has the drawer it answers write that file for the
+    /// next start. Without a file, or with a file that lists nothing, the shaders' likeliest programs are prepared.
+    /// </summary>
+    /// <param name="programListFile">The file in the data folder's cache (<see cref="MeshProgramList.FileName"/>); none:
+    /// nothing is read or written.</param>
+    public static object? Prepare(Func<bool> stop, string? programListFile)
     {
         ArgumentNullException.ThrowIfNull(stop);
+        var preparation = new Preparation(programListFile);
+        preparation.Resume(stop);
+        return preparation;
+    }
+
+    /// <summary>
+    /// What preparing made: the window renderer's mesh drawer with its programs (<see cref="MeshDrawers"/>) and, where
+    /// the drawing thread took the window before the end, what is left, which the window's thread goes on with while
+    /// the context is lent back to it between frames (<see cref="WindowHandOver.Lend"/>).
+    /// </summary>
+    internal sealed class Preparation(string? programListFile) : WindowHandOver.IUnfinished
+    {
         // The window is open on this thread: a renderer made here draws in it without taking it.
-        var renderer = new RaylibRenderer();
-        var pictures = new List<Texture>();
-        try
+        private readonly RaylibRenderer _renderer = new();
+        private readonly List<Texture> _pictures = new();
+        private readonly IReadOnlyList<MeshProgramUse> _listed = MeshProgramList.Read(programListFile);
+        private bool _twoDee;
+        private int _next;
+
+        public RaylibMeshDrawer Drawer { get; } = new() { ProgramListFile = programListFile };
+
+        public bool IsFinished { get; private set; }
+
+        public void Resume(Func<bool> stop)
         {
-            DrawTwoDee(renderer, pictures);
-            if (stop()) return null;
-            var drawer = new RaylibMeshDrawer();
-            drawer.Prepare(stop, pictures[0]);
-            return drawer;
-        }
-        finally
-        {
-            // Whatever was drawn is cleared, colour and depth, as the first frame would.
-            Raylib.ClearBackground(Raylib_cs.Color.Blank);
-            Rlgl.DrawRenderBatchActive();
-            foreach (var picture in pictures) renderer.ReleaseTexture(picture);
+            if (IsFinished) return;
+            try
+            {
+                if (!_twoDee)
+                {
+                    DrawTwoDee(_renderer, _pictures);
+                    _twoDee = true;
+                    if (stop()) return;
+                }
+                if (_listed.Count == 0)
+                {
+                    Drawer.PrepareLikeliest(stop, PictureOf(_renderer, _pictures, 3));
+                    IsFinished = true;
+                }
+                else
+                {
+                    _next = Drawer.Prepare(stop, sides => PictureOf(_renderer, _pictures, sides), _listed, _next);
+                    IsFinished = _next >= _listed.Count;
+                }
+            }
+            catch (Exception)
+            {
+                // Preparing only gets ahead of the drawing thread, which makes whatever it needs itself.
+                IsFinished = true;
+                throw;
+            }
+            finally
+            {
+                // Whatever was drawn is cleared, colour and depth, as the next frame would.
+                Raylib.ClearBackground(Raylib_cs.Color.Blank);
+                Rlgl.DrawRenderBatchActive();
+                if (IsFinished)
+                {
+                    foreach (var picture in _pictures) _renderer.ReleaseTexture(picture);
+                    _pictures.Clear();
+                }
+            }
         }
     }
 
@@ -53,6 +113,17 @@ public static class WindowPreparation
             renderer.DrawTexture(picture, new RectangleF(0, 0, side, side), new RectangleF(0, 0, 2, 2), white);
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    // A picture 4 (a power of two) or 3 texels wide and high, as the sides say (MeshProgramUse.SidesOf).
+    private static Texture PictureOf(RaylibRenderer renderer, List<Texture> pictures, int sides)
+    {
+        int width = (sides & 1) != 0 ? 4 : 3, height = (sides & 2) != 0 ? 4 : 3;
+        foreach (var made in pictures)
+            if (made.Width == width && made.Height == height) return made;
+        var picture = renderer.CreateTexture(width, height, new byte[width * height * 4]);
+        pictures.Add(picture);
+        return picture;
     }
 
     private static void Quad(Span<Vertex2D> quad)

@@ -137,7 +137,42 @@ public sealed class GpuMeshPassTests
         SceneBuilders[name](scene);
         scene.AssertMatchesReference();
         Assert.NotNull(scene.Window!.Prepared);
-        Assert.Same(scene.Window.Prepared, MeshDrawers.For(scene.Host.Runtime.Renderer));
+        Assert.Same(((WindowPreparation.Preparation)scene.Window.Prepared).Drawer, MeshDrawers.For(scene.Host.Runtime.Renderer));
+    });
+
+    [WindowFact]
+    public void The_kinds_of_draw_of_the_first_frames_are_written_down_and_the_next_window_is_prepared_with_them() => GlThread.Run(() =>
+    {
+        var folder = Directory.CreateTempSubdirectory("harlune-programs-").FullName;
+        try
+        {
+            var file = WindowPreparation.ProgramListFile(folder);
+            var toon = new Material("toon") { Shader = Shader.Find(ToonLitShader.ShaderName), Color = new Color(0.8f, 0.3f, 0.3f) };
+            using (var scene = new GpuScene(Size, openedAside: true, programList: file))
+            {
+                scene.Add("box", PrimitiveMeshes.Box(1f), toon, new Vector3(-0.8f, 0, 0), new Vector3(20, 30, 0));
+                scene.Sun(new Vector3(30, 20, 0), Color.White, 1f);
+                scene.Host.Step(MeshProgramList.RecordedPasses + 1);
+                Assert.True(SpinWait.SpinUntil(() => File.Exists(file), TimeSpan.FromSeconds(10)), "the list was not written");
+            }
+            var listed = MeshProgramList.Read(file);
+            var lit = new MeshProgramUse(ToonLitShader.ShaderName, new ShaderVariant(1, 0, false, 0), MeshProgramUse.NoPicture, false);
+            Assert.Equal([lit], listed);
+
+            using (var next = new GpuScene(Size, openedAside: true, programList: file))
+            {
+                var prepared = (WindowPreparation.Preparation)next.Window!.Prepared!;
+                Assert.True(prepared.IsFinished);
+                Assert.True(prepared.Drawer.HasProgram(Shader.Find(ToonLitShader.ShaderName), lit.Variant));
+                next.Add("box", PrimitiveMeshes.Box(1f), toon, new Vector3(-0.8f, 0, 0), new Vector3(20, 30, 0));
+                next.Sun(new Vector3(30, 20, 0), Color.White, 1f);
+                next.AssertMatchesReference();
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     });
 
     [WindowFact]

@@ -30,7 +30,9 @@ internal sealed class GpuScene : IDisposable
 
     /// <param name="openedAside">Whether the window opens on a thread of its own, which prepares its context before
     /// this thread takes it over (as the window host's does).</param>
-    public GpuScene(int size, bool orthographic = false, bool openedAside = false)
+    /// <param name="programList">The file of kinds of mesh draw the preparation reads and the drawer writes (opened
+    /// aside only).</param>
+    public GpuScene(int size, bool orthographic = false, bool openedAside = false, string? programList = null)
     {
         _size = size;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -48,7 +50,7 @@ internal sealed class GpuScene : IDisposable
         }
         if (openedAside)
         {
-            Window = WindowHandOver.OpenAside(Open, () => GlxContext.Detach(), Raylib.CloseWindow, WindowPreparation.Prepare);
+            Window = WindowHandOver.OpenAside(Open, () => GlxContext.Detach(), Raylib.CloseWindow, stop => WindowPreparation.Prepare(stop, programList));
             // Taken once it is ready, so its context is prepared first (taking it earlier would stop the preparing).
             Assert.True(SpinWait.SpinUntil(() => Window.IsReady || (Window.IsSettled && !Window.WaitOpened()), TimeSpan.FromSeconds(30))
                 && Window.IsReady, "the window did not open");

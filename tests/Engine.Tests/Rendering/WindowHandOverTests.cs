@@ -32,6 +32,11 @@ public sealed class WindowHandOverTests
             lock (_lock) return Steps.Select(s => s.Step).ToList();
         }
 
+        public List<string> On(int thread)
+        {
+            lock (_lock) return Steps.Where(s => s.Thread == thread).Select(s => s.Step).ToList();
+        }
+
         public int ThreadOf(string step)
         {
             lock (_lock) return Steps.Last(s => s.Step == step).Thread;
@@ -126,6 +131,92 @@ public sealed class WindowHandOverTests
         Assert.True(window.Take());
         Assert.Equal("as far as it got", window.Prepared);
         window.Close();
+    }
+
+    /// <summary>Preparing in steps, each noted; it stops between steps once asked to.</summary>
+    private sealed class Steps(FakeWindow fake, int count) : WindowHandOver.IUnfinished
+    {
+        public int Left = count;
+        public bool IsFinished => Left == 0;
+
+        public void Resume(Func<bool> stop)
+        {
+            for (; Left > 0 && !stop(); Left--) fake.Note("step");
+        }
+    }
+
+    [Fact]
+    public void Preparing_stopped_early_goes_on_where_the_window_opened_while_the_drawing_thread_lends_the_context_back()
+    {
+        var fake = new FakeWindow();
+        var steps = new Steps(fake, 3);
+        using var preparing = new ManualResetEventSlim();
+        var window = fake.Start(stop =>
+        {
+            // Stopped before its first step: the drawing thread wanted the window at once.
+            preparing.Set();
+            SpinWait.SpinUntil(stop);
+            return steps;
+        }, afterward: () => fake.Note("afterward"));
+        fake.Go.Set();
+        preparing.Wait();
+        Assert.True(window.Take());
+        Assert.Equal(3, steps.Left);
+        Assert.True(window.HasPreparationLeft);
+        Assert.False(window.IsOpening);
+
+        // Lent between two frames: the preparing goes on there, and the window counts as opening until taken again.
+        Assert.True(window.Lend());
+        Assert.True(window.IsOpening);
+        Assert.True(SpinWait.SpinUntil(() => fake.Names().Count(n => n == "afterward") == 2, TimeSpan.FromSeconds(10)));
+        Assert.True(window.Take());
+        Assert.False(window.IsOpening);
+        Assert.False(window.HasPreparationLeft);
+        Assert.False(window.Lend());
+        // Where the window opened: the steps between taking the context and letting it go, then what comes afterward
+        // again; on the drawing thread: the context let go between the frames and taken again.
+        int opening = fake.ThreadOf("open"), drawing = Environment.CurrentManagedThreadId;
+        Assert.Equal(["open", "detach", "afterward", "current", "step", "step", "step", "release", "afterward"], fake.On(opening));
+        Assert.Equal(["current", "release", "current"], fake.On(drawing));
+        window.Close();
+        Assert.Equal("close", fake.Names()[^1]);
+    }
+
+    [Fact]
+    public void A_window_closed_while_its_context_is_lent_back_is_taken_back_first_and_closed_where_it_opened()
+    {
+        var fake = new FakeWindow();
+        using var stepping = new ManualResetEventSlim();
+        var steps = new Steps(fake, 1);
+        var slow = new SlowSteps(steps, stepping);
+        using var preparing = new ManualResetEventSlim();
+        var window = fake.Start(stop =>
+        {
+            preparing.Set();
+            SpinWait.SpinUntil(stop);
+            return slow;
+        });
+        fake.Go.Set();
+        preparing.Wait();
+        Assert.True(window.Take());
+        Assert.True(window.Lend());
+        stepping.Wait();
+        window.Close();
+        Assert.Equal("close", fake.Names()[^1]);
+        Assert.Equal(fake.ThreadOf("open"), fake.ThreadOf("close"));
+    }
+
+    /// <summary>Steps that say when they start, and wait a little on each one.</summary>
+    private sealed class SlowSteps(Steps steps, ManualResetEventSlim stepping) : WindowHandOver.IUnfinished
+    {
+        public bool IsFinished => steps.IsFinished;
+
+        public void Resume(Func<bool> stop)
+        {
+            stepping.Set();
+            Thread.Sleep(20);
+            steps.Resume(stop);
+        }
     }
 
     [Fact]

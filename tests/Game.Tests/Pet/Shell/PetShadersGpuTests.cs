@@ -216,6 +216,6 @@ public sealed class PetShadersGpuTests
         SceneBuilders[name](scene);
         scene.AssertMatchesReference();
         Assert.NotNull(scene.Window!.Prepared);
-        Assert.Same(scene.Window.Prepared, MeshDrawers.For(scene.Host.Runtime.Renderer));
+        Assert.Same(((WindowPreparation.Preparation)scene.Window.Prepared).Drawer, MeshDrawers.For(scene.Host.Runtime.Renderer));
     });
 }
