@@ -14,9 +14,9 @@ using Raylib_cs;
 //   - for the memory rows, three more pairs run on past that frame for another 600 frames (the room settles and hands
 //     back what its load left), the harness reading /proc every tenth of a second: the peak from the start (VmHWM)
 //     and what stays resident at the end (VmRSS);
-//   - a returning player's folder holds what earlier runs wrote, so the release build first runs headless from a first
-//     start's folder past the room (twice the frames it reported to it) into a seed folder, and every timed run of the
-//     game starts on a fresh copy of it;
+//   - a returning player's folder holds what earlier runs wrote, so the release build first runs from a first start's
+//     folder past the room into a seed folder, windowed as a player's runs are (the window's files, such as the kinds
+//     of draw its first frames drew, are there too), and every timed run of the game starts on a fresh copy of it;
 //   - the two sides run in interleaved pairs (the order swapped every pair), so a change of the machine's load falls on
 //     both; the rows give medians, the lines their spread.
 // Needs a display (xvfb-run -a -s "-screen 0 540x1170x24"). Usage: StartToRoom.Bench [--game PATH-TO-Harlune.dll]
@@ -102,15 +102,17 @@ finally
     PetGameBench.DeleteFolder(seed);
 }
 
-// The returning player's folder: a first start's folder the release build ran headless through, twice the frames it
-// reported to the room, so the files written in the room are there too.
+// The returning player's folder: a first start's folder the release build ran through in the window, twice the frames it
+// reported to the room headless and at least the frames its window lists the kinds of draw of, so the files written
+// in the room are there too.
 string Seed()
 {
     var counting = FirstStartFolder();
     var start = Spawn(GameRun(counting, "--headless")) ?? throw new InvalidOperationException("the release build did not reach the room headless from a first start");
     PetGameBench.DeleteFolder(counting);
     var data = FirstStartFolder();
-    if (Spawn(["exec", game, "--headless", "--frames", (start.Frames * 2).ToString(CultureInfo.InvariantCulture), "--data-dir", data], needsLine: false) is null)
+    var frames = Math.Max(start.Frames * 2, start.Frames + 120);
+    if (Spawn(["exec", game, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data], needsLine: false) is null)
         throw new InvalidOperationException("the release build's seed run failed");
     return data;
 }
