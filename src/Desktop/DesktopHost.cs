@@ -150,12 +150,12 @@ public sealed class DesktopHost
         // Opening the window takes a while: where it can, it opens on a thread of its own while the game's services
         // start here, and this thread takes it over when the first frame is drawn (nothing here calls the window
         // library before that). Until then the window's thread draws once what the first frames draw, so that the
-        // software GL drivers build their code for it there; then it hands back the pages their shader compiler took.
+        // software GL drivers build their code for it there, handing back the pages their shader compiler took on the way.
         // What the last run's first frames drew is what this start prepares (the cache folder the game's paths name).
         var programList = Engine.Rendering.WindowPreparation.ProgramListFile(
             new AppPaths(DataDirectory(_options), AppPaths.DefaultContentDirectory()).TemporaryCachePath);
         var window = OpensWindowAside(Environment.GetEnvironmentVariable)
-            ? WindowHandOver.OpenAside(Open, GlxContext.Detach, Raylib.CloseWindow, stop => Engine.Rendering.WindowPreparation.Prepare(stop, programList),
+            ? WindowHandOver.OpenAside(Open, GlxContext.Detach, Raylib.CloseWindow, stop => Engine.Rendering.WindowPreparation.Prepare(stop, programList, StartPages.ReleaseShaderCompiler),
                 StartPages.ReleaseShaderCompiler)
             : WindowHandOver.OpenHere(Open, Raylib.CloseWindow);
         if (window.IsSettled && !window.WaitOpened())

@@ -1,23 +1,24 @@
 namespace Desktop.Tests;
 
-/// <summary>The start's pages are handed back once, on a thread of their own, after the room's first frame.</summary>
+/// <summary>The start's pages are handed back on a thread of their own: the program's after the start's first frame, and
+/// all of them once the room is loaded.</summary>
 public sealed class StartPagesTests
 {
     [Theory]
-    [InlineData("--LL", 4)]     // the frame that loaded the room, then its first frame
-    [InlineData("L", 0)]        // the room's first frame is still to come
-    [InlineData("-LLLLL", 3)]   // once
-    [InlineData("LL-L", 2)]     // a later frame without the room changes nothing
+    [InlineData("--LL", 3)]     // after the frame that loaded the room, while its first frame is drawn
+    [InlineData("L", 1)]
+    [InlineData("-LLLLL", 2)]   // once
+    [InlineData("LL-L", 1)]     // a later frame without the room changes nothing
     [InlineData("----", 0)]
-    public void StartedOnceAfterTheRoomsFirstFrame(string frames, int startedAfter)
+    public void StartedOnceTheRoomIsLoaded(string frames, int startedAfter)
     {
-        int runs = 0;
+        int runs = 0, early = 0;
         using var ran = new ManualResetEventSlim();
         var pages = new StartPages(() =>
         {
             Interlocked.Increment(ref runs);
             ran.Set();
-        });
+        }, () => Interlocked.Increment(ref early));
         int frame = 0, started = 0;
         foreach (var loaded in frames)
         {
@@ -26,6 +27,8 @@ public sealed class StartPagesTests
             if (pages.Releasing is not null && started == 0) started = frame;
         }
         Assert.Equal(startedAfter, started);
+        Assert.True(pages.ReleasingEarly!.Join(TimeSpan.FromSeconds(10)));
+        Assert.Equal(1, early);
         if (startedAfter == 0) return;
         Assert.True(pages.Releasing!.Join(TimeSpan.FromSeconds(10)));
         Assert.True(ran.IsSet);

@@ -22,6 +22,17 @@ public static class WindowPreparation
     /// <summary>Prepares the calling thread's current context; stops between steps once <paramref name="stop"/> says so.</summary>
     public static object? Prepare(Func<bool> stop) => Prepare(stop, null);
 
+    /// <summary>Like <see cref="Prepare(Func{bool}, string?)"/>; <paramref name="betweenSteps"/> runs before the
+    /// screens' kinds of draw are prepared and again before the meshes' (the window's creation, then those, ran most of
+    /// a software driver's shader compiler's set-up, whose pages it may hand back).</summary>
+    public static object? Prepare(Func<bool> stop, string? programListFile, Action? betweenSteps)
+    {
+        ArgumentNullException.ThrowIfNull(stop);
+        var preparation = new Preparation(programListFile) { BetweenSteps = betweenSteps };
+        preparation.Resume(stop);
+        return preparation;
+    }
+
     /// <summary>
     /// Prepares the calling thread's current context for the kinds of mesh draw the list file names (what the last
     /// run's first frames drew, <see cref="MeshProgramList"/>), and has the drawer it answers write that file for the
@@ -29,13 +40,7 @@ public static class WindowPreparation
     /// </summary>
     /// <param name="programListFile">The file in the data folder's cache (<see cref="MeshProgramList.FileName"/>); none:
     /// nothing is read or written.</param>
-    public static object? Prepare(Func<bool> stop, string? programListFile)
-    {
-        ArgumentNullException.ThrowIfNull(stop);
-        var preparation = new Preparation(programListFile);
-        preparation.Resume(stop);
-        return preparation;
-    }
+    public static object? Prepare(Func<bool> stop, string? programListFile) => Prepare(stop, programListFile, null);
 
     /// <summary>
     /// What preparing made: the window renderer's mesh drawer with its programs (<see cref="MeshDrawers"/>) and, where
@@ -53,6 +58,9 @@ public static class WindowPreparation
 
         public RaylibMeshDrawer Drawer { get; } = new() { ProgramListFile = programListFile };
 
+        /// <summary>Run before the screens' kinds of draw are prepared and again before the meshes'.</summary>
+        public Action? BetweenSteps { get; init; }
+
         public bool IsFinished { get; private set; }
 
         public void Resume(Func<bool> stop)
@@ -62,8 +70,10 @@ public static class WindowPreparation
             {
                 if (!_twoDee)
                 {
+                    BetweenSteps?.Invoke();
                     DrawTwoDee(_renderer, _pictures);
                     _twoDee = true;
+                    BetweenSteps?.Invoke();
                     if (stop()) return;
                 }
                 if (_listed.Count == 0)

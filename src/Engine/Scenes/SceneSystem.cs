@@ -186,7 +186,7 @@ public sealed class SceneSystem
 
     /// <summary>Frames after the load of a whole scene (<see cref="LoadSceneMode.Single"/>) at which the heap is
     /// compacted, where <see cref="CompactsHeapAfterLoads"/> asks for it.</summary>
-    public const int CompactAfterFrames = 120;
+    public const int CompactAfterFrames = 30;
 
     private int _compactIn;
 
