@@ -174,6 +174,7 @@ public sealed class SceneSystem
     internal void ProcessPending()
     {
         if (_compactIn > 0 && --_compactIn == 0 && _pending.Count == 0) CompactHeap();
+        if (_releaseIn > 0 && --_releaseIn == 0) ReleasePages();
         int n = _pending.Count;
         for (int i = 0; i < n && _pending.Count > 0; i++)
         {
@@ -185,10 +186,17 @@ public sealed class SceneSystem
     internal bool HasPending => _pending.Count > 0;
 
     /// <summary>Frames after the load of a whole scene (<see cref="LoadSceneMode.Single"/>) at which the heap is
-    /// compacted, where <see cref="CompactsHeapAfterLoads"/> asks for it.</summary>
+    /// compacted, where <see cref="CompactsHeapAfterLoads"/> asks for it: soon, so that what the scene's first frames
+    /// make does not pile up on what the load left.</summary>
     public const int CompactAfterFrames = 30;
 
+    /// <summary>Frames after the load at which the pages the start and the load touched are handed back (once the
+    /// scene's first seconds have run what they run: what is touched later stays).</summary>
+    public const int ReleasePagesAfterFrames = 120;
+
     private int _compactIn;
+    private int _releaseIn;
+    private IReadOnlyList<Engine.Platform.ProgramImages.Mapping>? _images;
 
     /// <summary>
     /// Whether the managed heap is compacted once, <see cref="CompactAfterFrames"/> frames after the load of a whole
@@ -196,9 +204,9 @@ public sealed class SceneSystem
     /// and dropped (the old scene, the new one's building, its first layouts and pictures) is garbage, mostly in the
     /// oldest generation, which collects seldom; one full compacting collection packs what the scene keeps into as
     /// few regions as it fills and hands the rest back to the system, and what native code freed on the way (the
-    /// pictures' uploads, the compiler's scratch memory) is handed back as well, and so are the pages of the program's
-    /// code files that the start touched (<see cref="Engine.Platform.ProgramImages"/>). Off by default; the window host
-    /// turns it on.
+    /// pictures' uploads, the compiler's scratch memory) is handed back as well, and so are, later
+    /// (<see cref="ReleasePagesAfterFrames"/>), the pages of the program's code files that the start touched
+    /// (<see cref="Engine.Platform.ProgramImages"/>). Off by default; the window host turns it on.
     /// </summary>
     public bool CompactsHeapAfterLoads { get; set; }
 
@@ -208,11 +216,19 @@ public sealed class SceneSystem
     private void CompactHeap()
     {
         HeapCompactions++;
-        // The code files' mappings are listed before the collection and again after it: only those that stood
-        // unchanged across it are let go.
-        var images = Engine.Platform.ProgramImages.Look();
+        // The code files' mappings are listed at the collection and again when the pages are handed back: only those
+        // that stood unchanged in between are let go.
+        _images = Engine.Platform.ProgramImages.Look();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        Engine.Platform.NativeHeap.Trim();
+        _releaseIn = ReleasePagesAfterFrames - CompactAfterFrames;
+    }
+
+    private void ReleasePages()
+    {
+        if (_images is not { } images) return;
+        _images = null;
         Engine.Platform.NativeHeap.Trim();
         Engine.Platform.ProgramImages.Release(images);
     }
