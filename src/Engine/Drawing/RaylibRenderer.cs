@@ -318,7 +318,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
         // No texture of this renderer's exists before its window is here.
         if (texture.BackendHandle is Texture2D t && (_here || _taken))
         {
-            EnsureWindow();
+            // Lent back to the window's thread between frames: the drawing thread takes it again to let go of the picture.
+            if (!_here && _window!.IsDrawingThread) EnsureWindow();
             Raylib.UnloadTexture(t);
         }
         texture.BackendHandle = null;

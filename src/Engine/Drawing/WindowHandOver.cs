@@ -199,6 +199,9 @@ public sealed class WindowHandOver
     /// would wait, and stop the preparing); never blocks.</summary>
     public bool IsOpening => !_opened.IsSet || _lent;
 
+    /// <summary>Whether the calling thread is the one that started the opening, the one that draws.</summary>
+    public bool IsDrawingThread => Environment.CurrentManagedThreadId == _owner;
+
     /// <summary>Whether preparing the context stopped before its end when the drawing thread took the window, and the
     /// window's thread could go on with it if the context were lent back (<see cref="Lend"/>).</summary>
     public bool HasPreparationLeft => _state == State.Taken && !_lent && !_closing && _unfinished is { IsFinished: false };
@@ -210,7 +213,7 @@ public sealed class WindowHandOver
     /// </summary>
     public bool Lend()
     {
-        if (!HasPreparationLeft || Environment.CurrentManagedThreadId != _owner) return false;
+        if (!HasPreparationLeft || !IsDrawingThread) return false;
         _context!.Release();
         _needed = false;
         _lentBack.Reset();
