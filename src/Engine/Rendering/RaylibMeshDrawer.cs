@@ -99,7 +99,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         var gpu = Upload(mesh);
         if (gpu.Count == 0) return;
         var shader = material?.Shader;
-        var variants = shader is null ? _unlitVariants : VariantsOf(shader);
+        var variants = VariantsOf(shader);
         Engine.Maths.Bounds? bounds = mesh.Bounds is { } box ? box.Transformed(model) : null;
         var (directional, point) = variants.UsesLights ? PickLights(bounds) : (0, 0);
         Vector3? flatNormal = null;
@@ -285,7 +285,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
                 var use = listed[next];
                 var shader = use.Shader is null ? null : Shader.Find(use.Shader);
                 if (use.Shader is not null && shader is null) continue; // no longer in this build
-                var variants = shader is null ? _unlitVariants : VariantsOf(shader);
+                var variants = VariantsOf(shader);
                 if (ProgramOf(variants, use.Variant, quiet: true) is not { Failed: false } program) continue;
                 if (use.Translucent) Rlgl.DisableDepthMask();
                 DrawOnce(program, gpu, use.PictureSides == MeshProgramUse.NoPicture ? null : picture(use.PictureSides));
@@ -379,9 +379,10 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     private const int RoomSuns = 2;
 
     /// <summary>Whether the program of the shader (none: the unlit one) for the variant is compiled.</summary>
-    internal bool HasProgram(Shader? shader, ShaderVariant variant) => (shader is null ? _unlitVariants : VariantsOf(shader)).Has(variant);
+    internal bool HasProgram(Shader? shader, ShaderVariant variant) => VariantsOf(shader).Has(variant);
 
-    private Variants VariantsOf(Shader shader) => _programs.GetValue(shader, static s => new Variants(s));
+    // The programs of a shader; none: the unlit one's.
+    private Variants VariantsOf(Shader? shader) => shader is null ? _unlitVariants : _programs.GetValue(shader, static s => new Variants(s));
 
     private Program ProgramOf(Variants variants, ShaderVariant variant, bool quiet = false)
     {

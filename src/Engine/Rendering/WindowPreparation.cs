@@ -19,28 +19,24 @@ public static class WindowPreparation
     /// the kinds of mesh draw of a run's first frames for the next start's preparation.</summary>
     public static string ProgramListFile(string cacheFolder) => Path.Combine(cacheFolder, MeshProgramList.FileName);
 
-    /// <summary>Prepares the calling thread's current context; stops between steps once <paramref name="stop"/> says so.</summary>
-    public static object? Prepare(Func<bool> stop) => Prepare(stop, null);
-
-    /// <summary>Like <see cref="Prepare(Func{bool}, string?)"/>; <paramref name="betweenSteps"/> runs before the
-    /// screens' kinds of draw are prepared and again before the meshes' (the window's creation, then those, ran most of
-    /// a software driver's shader compiler's set-up, whose pages it may hand back).</summary>
-    public static object? Prepare(Func<bool> stop, string? programListFile, Action? betweenSteps)
+    /// <summary>
+    /// Prepares the calling thread's current context, stopping between steps once <paramref name="stop"/> says so: the
+    /// screens' kinds of draw, then the kinds of mesh draw the list file names (what the last run's first frames drew,
+    /// <see cref="MeshProgramList"/>), and has the drawer it answers write that file for the next start. Without a
+    /// file, or with a file that lists nothing, the shaders' likeliest programs are prepared.
+    /// </summary>
+    /// <param name="programListFile">The file in the data folder's cache (<see cref="MeshProgramList.FileName"/>); none:
+    /// nothing is read or written.</param>
+    /// <param name="betweenSteps">Runs before the screens' kinds of draw are prepared and again before the meshes'
+    /// (the window's creation, then those, ran most of a software driver's shader compiler's set-up, whose pages it
+    /// may hand back).</param>
+    public static object? Prepare(Func<bool> stop, string? programListFile = null, Action? betweenSteps = null)
     {
         ArgumentNullException.ThrowIfNull(stop);
         var preparation = new Preparation(programListFile) { BetweenSteps = betweenSteps };
         preparation.Resume(stop);
         return preparation;
     }
-
-    /// <summary>
-    /// Prepares the calling thread's current context for the kinds of mesh draw the list file names (what the last
-    /// run's first frames drew, <see cref="MeshProgramList"/>), and has the drawer it answers write that file for the
-    /// next start. Without a file, or with a file that lists nothing, the shaders' likeliest programs are prepared.
-    /// </summary>
-    /// <param name="programListFile">The file in the data folder's cache (<see cref="MeshProgramList.FileName"/>); none:
-    /// nothing is read or written.</param>
-    public static object? Prepare(Func<bool> stop, string? programListFile) => Prepare(stop, programListFile, null);
 
     /// <summary>
     /// What preparing made: the window renderer's mesh drawer with its programs (<see cref="MeshDrawers"/>) and, where
