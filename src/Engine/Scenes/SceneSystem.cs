@@ -197,6 +197,7 @@ public sealed class SceneSystem
     private int _compactIn;
     private int _releaseIn;
     private IReadOnlyList<Engine.Platform.ProgramImages.Mapping>? _images;
+    private IReadOnlyList<Engine.Platform.ProgramImages.Mapping>? _compilerImages;
 
     /// <summary>
     /// Whether the managed heap is compacted once, <see cref="CompactAfterFrames"/> frames after the load of a whole
@@ -205,7 +206,8 @@ public sealed class SceneSystem
     /// oldest generation, which collects seldom; one full compacting collection packs what the scene keeps into as
     /// few regions as it fills and hands the rest back to the system, and what native code freed on the way (the
     /// pictures' uploads, the compiler's scratch memory) is handed back as well, and so are, later
-    /// (<see cref="ReleasePagesAfterFrames"/>), the pages of the program's code files that the start touched
+    /// (<see cref="ReleasePagesAfterFrames"/>), the pages of the program's code files that the start touched and those
+    /// of a software GL driver's shader compiler, which the scene's first frames ran for kinds of draw not drawn before
     /// (<see cref="Engine.Platform.ProgramImages"/>). Off by default; the window host turns it on.
     /// </summary>
     public bool CompactsHeapAfterLoads { get; set; }
@@ -219,6 +221,7 @@ public sealed class SceneSystem
         // The code files' mappings are listed at the collection and again when the pages are handed back: only those
         // that stood unchanged in between are let go.
         _images = Engine.Platform.ProgramImages.Look();
+        _compilerImages = Engine.Platform.ProgramImages.LookAtShaderCompiler();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         Engine.Platform.NativeHeap.Trim();
@@ -228,9 +231,11 @@ public sealed class SceneSystem
     private void ReleasePages()
     {
         if (_images is not { } images) return;
-        _images = null;
+        var compiler = _compilerImages;
+        _images = _compilerImages = null;
         Engine.Platform.NativeHeap.Trim();
         Engine.Platform.ProgramImages.Release(images);
+        if (compiler is not null) Engine.Platform.ProgramImages.ReleaseShaderCompiler(compiler);
     }
 
     /// <summary>Loads the scene unless its activation is held back; false while held.</summary>
