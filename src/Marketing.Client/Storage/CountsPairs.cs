@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Marketing.Client.Reactive;
 
@@ -19,8 +20,10 @@ internal static class CountsPairs
     /// <summary>
     /// Writes the body. The encoding is kept with the dictionary: while no key was added or removed only the counts
     /// are put into it, so a save of a file of thousands of counts does not encode every key again; while nothing
-    /// changed at all since the last save, the kept bytes are written as they are.
+    /// changed at all since the last save, the kept bytes are written as they are. Compiled optimised from its first
+    /// call: a game saves a counter file a few times a session, too few for the loop to reach its optimised code.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void WriteBody(BinaryWriter writer, ReactiveDictionary<string, int> counts)
     {
         if (counts.KeptEncoding is not Kept kept || kept.KeysVersion != counts.KeysVersion)
