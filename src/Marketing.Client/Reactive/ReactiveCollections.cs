@@ -46,6 +46,9 @@ public sealed class ReactiveDictionary<TKey, TValue>
     /// </summary>
     internal int KeysVersion { get; private set; }
 
+    /// <summary>Moves on at every change, of a key or of a value; while it stays, the content is what it was.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>The encoder's kept encoding of this dictionary; valid while <see cref="KeysVersion"/> stays.</summary>
     internal object? KeptEncoding { get; set; }
 
@@ -128,9 +131,14 @@ public sealed class ReactiveDictionary<TKey, TValue>
     {
         _inner[item.Key] = item.Value;
         KeysVersion++;
+        Version++;
     }
 
-    private void SetDirty() => OnChanged?.Invoke();
+    private void SetDirty()
+    {
+        Version++;
+        OnChanged?.Invoke();
+    }
 }
 
 /// <summary>A hash set that raises <see cref="OnChanged"/> after every change.</summary>

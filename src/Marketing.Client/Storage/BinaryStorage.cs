@@ -51,7 +51,11 @@ public sealed partial class BinaryStorage : IDisposable
     private readonly bool _inBackground;
     private readonly string _fullPath;
     private readonly object _pendingLock = new();
+    // The content handed over and not yet written (the first _pendingLength bytes), and a buffer the writer is done
+    // with: a save in a burst copies into one of them rather than taking a new buffer of the file's size.
     private byte[]? _pending;
+    private int _pendingLength;
+    private byte[]? _spare;
     private Task? _writing;
     private volatile bool _writeFailed;
 
@@ -249,7 +253,7 @@ public sealed partial class BinaryStorage : IDisposable
 
                 if (_inBackground)
                 {
-                    HandOver(buffer.ToArray());
+                    HandOver(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
                 }
                 else
                 {
@@ -299,11 +303,21 @@ public sealed partial class BinaryStorage : IDisposable
     }
 
     /// <summary>Gives the content to the background writer, starting it where none runs; a content not yet written gives way to it.</summary>
-    private void HandOver(byte[] content)
+    private void HandOver(ReadOnlySpan<byte> content)
     {
         lock (_pendingLock)
         {
-            _pending = content;
+            var into = _pending is { } waiting && waiting.Length >= content.Length ? waiting
+                : _spare is { } spare && spare.Length >= content.Length ? spare
+                : new byte[content.Length];
+            if (ReferenceEquals(into, _spare))
+            {
+                _spare = null;
+            }
+
+            content.CopyTo(into);
+            _pending = into;
+            _pendingLength = content.Length;
             if (_writing is null)
             {
                 s_writing[_fullPath] = this;
@@ -315,11 +329,18 @@ public sealed partial class BinaryStorage : IDisposable
     /// <summary>The background writer: writes the latest content handed over until none is left, each with one retry.</summary>
     private void WritePending()
     {
+        byte[]? written = null;
         while (true)
         {
             byte[] content;
+            int length;
             lock (_pendingLock)
             {
+                if (written is not null && (_spare is null || _spare.Length < written.Length))
+                {
+                    _spare = written;
+                }
+
                 if (_pending is null)
                 {
                     _writing = null;
@@ -328,17 +349,20 @@ public sealed partial class BinaryStorage : IDisposable
                 }
 
                 content = _pending;
+                length = _pendingLength;
                 _pending = null;
             }
 
-            if (!TryWriteInBackground(content, false) && !TryWriteInBackground(content, true))
+            if (!TryWriteInBackground(content.AsSpan(0, length), false) && !TryWriteInBackground(content.AsSpan(0, length), true))
             {
                 _writeFailed = true;
             }
+
+            written = content;
         }
     }
 
-    private bool TryWriteInBackground(byte[] content, bool isRetry)
+    private bool TryWriteInBackground(ReadOnlySpan<byte> content, bool isRetry)
     {
         lock (_fileLock)
         {

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Marketing.Client.Reactive;
 
@@ -18,8 +19,11 @@ internal static class CountsPairs
 
     /// <summary>
     /// Writes the body. The encoding is kept with the dictionary: while no key was added or removed only the counts
-    /// are put into it, so a save of a file of thousands of counts does not encode every key again.
+    /// are put into it, so a save of a file of thousands of counts does not encode every key again; while nothing
+    /// changed at all since the last save, the kept bytes are written as they are. Compiled optimised from its first
+    /// call: a game saves a counter file a few times a session, too few for the loop to reach its optimised code.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void WriteBody(BinaryWriter writer, ReactiveDictionary<string, int> counts)
     {
         if (counts.KeptEncoding is not Kept kept || kept.KeysVersion != counts.KeysVersion)
@@ -27,14 +31,17 @@ internal static class CountsPairs
             kept = Encode(counts);
             counts.KeptEncoding = kept;
         }
-        else
+        else if (kept.Version != counts.Version)
         {
             var bytes = kept.Bytes.AsSpan();
+            var countAt = kept.CountAt;
             var i = 0;
             foreach (var value in counts.InnerValues)
             {
-                BinaryPrimitives.WriteInt32LittleEndian(bytes[kept.CountAt[i++]..], value);
+                BinaryPrimitives.WriteInt32LittleEndian(bytes[countAt[i++]..], value);
             }
+
+            kept.Version = counts.Version;
         }
 
         writer.Write(kept.Bytes);
@@ -67,7 +74,7 @@ internal static class CountsPairs
 
             BinaryPrimitives.WriteInt32LittleEndian(buffer, at - 4);
             BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(4), counts.Count);
-            return new Kept(counts.KeysVersion, buffer.AsSpan(0, at).ToArray(), countAt);
+            return new Kept(counts.KeysVersion, buffer.AsSpan(0, at).ToArray(), countAt) { Version = counts.Version };
         }
         finally
         {
@@ -75,6 +82,12 @@ internal static class CountsPairs
         }
     }
 
-    /// <summary>A dictionary's encoded body and where each count sits in it, in the order of the keys.</summary>
-    private sealed record Kept(int KeysVersion, byte[] Bytes, int[] CountAt);
+    /// <summary>
+    /// A dictionary's encoded body and where each count sits in it, in the order of the keys; the body holds the
+    /// counts of the dictionary's <see cref="ReactiveDictionary{TKey, TValue}.Version"/> <see cref="Version"/>.
+    /// </summary>
+    private sealed record Kept(int KeysVersion, byte[] Bytes, int[] CountAt)
+    {
+        public int Version { get; set; }
+    }
 }
