@@ -143,7 +143,7 @@ public sealed class DesktopHost
                 return false;
             Raylib.SetWindowMinSize(270, 480);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
-            Raylib.SetTargetFPS(60);
+            Raylib.SetTargetFPS(0); // the start's frames are not held (StartPacing)
             _monitorHz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             return true;
         }
@@ -218,7 +218,10 @@ public sealed class DesktopHost
         // After the room's first frame, the pages the start touched in the code files are handed back.
         var startPages = new StartPages();
         int frame = 0;
-        int fps = 60, windowFps = 60;
+        int fps = 60, windowFps = 0;
+        var pacing = new StartPacing();
+        var sinceFirstFrame = System.Diagnostics.Stopwatch.StartNew();
+        var roomLoadedBefore = false;
         bool captured = false;
         while (true)
         {
@@ -227,7 +230,8 @@ public sealed class DesktopHost
             {
                 if (Raylib.WindowShouldClose()) break;
                 habits.OnFrame();
-                if (windowFps != fps) Raylib.SetTargetFPS(windowFps = fps);
+                var target = pacing.TargetFps(fps, roomLoadedBefore, sinceFirstFrame.Elapsed);
+                if (windowFps != target) Raylib.SetTargetFPS(windowFps = target);
                 if (runtime.Screen.TakeSizeRequest() is { } size) Raylib.SetWindowSize(size.Width, size.Height);
                 var scale = Raylib.GetWindowScaleDPI();
                 runtime.SetScreenSizeFromHost(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f * Math.Max(scale.X, 1f));
@@ -255,6 +259,7 @@ public sealed class DesktopHost
             var loadedNow = roomLoaded();
             StartCollections.AfterFrame(loadedNow);
             startPages.AfterFrame(loadedNow);
+            roomLoadedBefore = loadedNow;
             if (AtRoom(frame, loadedNow)) break;
 
             fps = runtime.Application.TargetFrameRate > 0 ? runtime.Application.TargetFrameRate : 60;
