@@ -53,4 +53,13 @@ done
   printf 'bench\tfigure\tvalue\tbaseline\tratio\ttarget\tmet\n'
   cut -f2- "$rows"
 } | column -t -s $'\t'
-echo "logs: $logs"
+# The same rows as a markdown table for docs/benchmarks.md: what is measured and its baseline in columns of their own.
+{
+  echo '| bench | figure | baseline (same run) | value | baseline value | ratio | target | met |'
+  echo '|---|---|---|---|---|---|---|---|'
+  awk -F'\t' '{ what = $3; base = "-"; i = index(what, " (baseline: ");
+    if (i > 0) { base = substr(what, i + 12); sub(/\)$/, "", base); what = substr(what, 1, i - 1) }
+    gsub(/<=/, "≤", $7); gsub(/\|/, "\\|", what); gsub(/\|/, "\\|", base);
+    printf "| %s | %s | %s | %s | %s | %s | %s | %s |\n", $2, what, base, $4, $5, $6, $7, $8 }' "$rows"
+} >"$logs/rows.md"
+echo "logs: $logs (rows.md: the table for docs/benchmarks.md)"

@@ -16,8 +16,10 @@ using Raylib_cs;
 //      starts again with --plain over it: a window of its own and Raylib only, everything uploaded before it starts.
 //   3. The two run in turn, a block of frames each, for several pairs, so a change in the machine's load falls on
 //      both; each block's mean frame is taken, and the medians of the blocks are compared.
-//   4. The release build (src/Desktop/bin/Release) runs the room for a while; its resident memory is read at the end.
-const int Width = 540, Height = 1170, Warmup = 240, Pairs = 7, Block = 90;
+//   4. The release build (src/Desktop/bin/Release) starts as a returning player (a first start's run wrote the folder
+//      before, windowed, as a player's runs write it) and runs the room for a while; its resident memory is read to the
+//      end, and its peak (VmHWM) from the start, beside the plain program's own at its end.
+const int Width = 540, Height = 1170, Warmup = 240, Pairs = 7, Block = 90, ShippedFrames = 900;
 
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
 {
@@ -55,17 +57,21 @@ Console.WriteLine($"  plain Raylib, default shader, the same meshes, pictures an
 Console.WriteLine("  pairs (game / plain, ms): " + result.Pairs);
 BenchReport.Limit("Room3D", "room frame, windowed (baseline: plain Raylib, same meshes, pictures and UI through Raylib's default shader)", roomMedian, plainMedian, "ms", 16.7);
 BenchReport.Ratio("Room3D", "room frame, windowed, against Raylib's default shader (same meshes, pictures and UI)", roomMedian, plainMedian, "ms", 1.3);
-var shipped = ShippedRoomRss();
-if (shipped is { } rss)
+var shipped = ShippedRoom();
+if (shipped is { } memory)
 {
-    Console.WriteLine($"release build in the room: resident {rss:0} MiB");
-    BenchReport.Ratio("Room3D", "resident memory, room, windowed (baseline: plain Raylib)", rss, plainRss, "MiB", 1.5);
+    Console.WriteLine($"release build, a returning player's start and {ShippedFrames} frames: resident {memory.Rss:0} MiB at the end, peak {memory.Hwm:0} MiB; "
+        + $"the plain program: {plainRss:0} MiB, peak {result.PlainHwm:0} MiB");
+    BenchReport.Ratio("Room3D", $"resident memory, room, windowed, the release build {ShippedFrames} frames after a returning player's start (baseline: plain Raylib)", memory.Rss, plainRss, "MiB", 1.5);
+    BenchReport.Ratio("Room3D", $"peak resident memory (VmHWM), the release build from a returning player's start to {ShippedFrames} frames in the room, windowed (baseline: plain Raylib's peak)",
+        memory.Hwm, result.PlainHwm, "MiB", 1.5);
 }
 else Console.WriteLine("release build in the room: no release build (dotnet build src/Desktop -c Release first)");
 return 0;
 
-// The shipped release build in the room, its resident memory sampled to the end of its run.
-static double? ShippedRoomRss()
+// The shipped release build in the room as a returning player: its resident memory sampled to the end of its run, and
+// its peak from the start.
+static (double Rss, double Hwm)? ShippedRoom()
 {
     var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) is { } content ? Path.GetDirectoryName(content)! : ".";
     var game = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Harlune.dll");
@@ -74,19 +80,9 @@ static double? ShippedRoomRss()
     File.WriteAllText(Path.Combine(data, "profiles", "Account Settings.json"), "{ \"IsUnpacking\": { \"Value\": true } }");
     try
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "exec", game, "--frames", "900", "--data-dir", data }) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        double last = 0;
-        while (!process.WaitForExit(250))
-        {
-            if (ReadRssMiB(process.Id) is { } r) last = r;
-        }
-        return last > 0 ? last : null;
+        // The first start, whose files (the kinds of draw its first frames drew among them) the next start finds.
+        if (Watch(game, data, 300) is null) return null;
+        return Watch(game, data, ShippedFrames);
     }
     finally
     {
@@ -94,12 +90,31 @@ static double? ShippedRoomRss()
     }
 }
 
-static double? ReadRssMiB(int pid)
+// One windowed run of the release build over the folder: the last VmRSS read before it exited, and its last VmHWM.
+static (double Rss, double Hwm)? Watch(string game, string data, int frames)
+{
+    var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+    foreach (var a in new[] { "exec", game, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data }) info.ArgumentList.Add(a);
+    using var process = Process.Start(info)!;
+    process.OutputDataReceived += (_, _) => { };
+    process.ErrorDataReceived += (_, _) => { };
+    process.BeginOutputReadLine();
+    process.BeginErrorReadLine();
+    double rss = 0, hwm = 0;
+    while (!process.WaitForExit(250))
+    {
+        if (ReadMiB(process.Id, "VmRSS:") is { } r) rss = r;
+        if (ReadMiB(process.Id, "VmHWM:") is { } h) hwm = h;
+    }
+    return process.ExitCode == 0 && rss > 0 ? (rss, hwm) : null;
+}
+
+static double? ReadMiB(int pid, string field)
 {
     try
     {
         foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+            if (line.StartsWith(field, StringComparison.Ordinal))
                 return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) / 1024;
     }
     catch (IOException)

@@ -17,8 +17,8 @@ public static class PlainBaseline
     public const int Block = 90;
 
     /// <summary>The game's and the plain program's blocks, their medians, the game's 99th percentile frame and the plain
-    /// program's resident memory at its end.</summary>
-    public sealed record Result(double Game, double Plain, double[] GameBlocks, double[] PlainBlocks, double GameP99, double PlainRss, SceneFile.Summary Scene)
+    /// program's resident memory at its end and its peak (VmRSS, VmHWM).</summary>
+    public sealed record Result(double Game, double Plain, double[] GameBlocks, double[] PlainBlocks, double GameP99, double PlainRss, double PlainHwm, SceneFile.Summary Scene)
     {
         public string Pairs => string.Join("  ", GameBlocks.Zip(PlainBlocks, (a, b) => FormattableString.Invariant($"{a:0.0}/{b:0.0}")));
     }
@@ -68,9 +68,9 @@ public static class PlainBaseline
                 game[pair] = frames.Skip(start).Average();
                 baseline[pair] = plain.Run(block);
             }
-            var rss = plain.Quit();
+            var (rss, hwm) = plain.Quit();
             frames.Sort();
-            return new Result(Median(game), Median(baseline), game, baseline, frames[(int)(frames.Count * 0.99)], rss, summary);
+            return new Result(Median(game), Median(baseline), game, baseline, frames[(int)(frames.Count * 0.99)], rss, hwm, summary);
         }
         finally
         {
@@ -119,14 +119,14 @@ public static class PlainBaseline
         Answer(plain, "SHOT");
     }
 
-    /// <summary>Ends the program; answers its resident memory in MiB.</summary>
-    public static double Quit(this Process plain)
+    /// <summary>Ends the program; answers its resident memory at the end and its peak, in MiB.</summary>
+    public static (double Rss, double Hwm) Quit(this Process plain)
     {
         plain.StandardInput.WriteLine("QUIT");
         plain.StandardInput.Flush();
-        var rss = double.Parse(Answer(plain, "RSS"), CultureInfo.InvariantCulture);
+        var figures = Answer(plain, "RSS").Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (!plain.WaitForExit(10_000)) plain.Kill();
-        return rss;
+        return (double.Parse(figures[0], CultureInfo.InvariantCulture), double.Parse(figures[1], CultureInfo.InvariantCulture));
     }
 
     private static string Answer(Process process, string word)

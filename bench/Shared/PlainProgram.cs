@@ -122,14 +122,19 @@ public static unsafe class PlainProgram
             }
             else if (order == "QUIT") break;
         }
-        double rss = 0;
+        double rss = 0, hwm = 0;
         foreach (var line in File.ReadLines("/proc/self/status"))
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                rss = double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) / 1024;
-        Console.WriteLine(FormattableString.Invariant($"RSS {rss:0.0}"));
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = MiB(line);
+            else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) hwm = MiB(line);
+        }
+        Console.WriteLine(FormattableString.Invariant($"RSS {rss:0.0} {hwm:0.0}"));
         Raylib.CloseWindow();
         return 0;
     }
+
+    private static double MiB(string statusLine) =>
+        double.Parse(statusLine.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) / 1024;
 
     private static Color Unpack(uint rgba) => new((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
 
