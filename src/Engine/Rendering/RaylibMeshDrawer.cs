@@ -59,11 +59,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         _lighting = lighting;
         _log = log;
         _frame++;
-        if (_frame == MeshProgramList.RecordedPasses + 1 && ProgramListFile is { } file && !_firstUses.SequenceEqual(_preparedUses))
-        {
-            var uses = _firstUses.ToArray();
-            ThreadPool.UnsafeQueueUserWorkItem(_ => MeshProgramList.Write(file, uses), null);
-        }
+        if (_frame == MeshProgramList.RecordedPasses + 1 && ProgramListFile is not null) WriteFirstUses(ProgramListFile);
         while (_released.TryDequeue(out var gone))
         {
             Rlgl.UnloadVertexArray(gone.Vao);
@@ -85,6 +81,14 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+    }
+
+    // Apart from Begin: what a lambda captures there would be made at every call of it, not only when it is written.
+    private void WriteFirstUses(string file)
+    {
+        if (_firstUses.SequenceEqual(_preparedUses)) return;
+        var uses = _firstUses.ToArray();
+        ThreadPool.UnsafeQueueUserWorkItem(_ => MeshProgramList.Write(file, uses), null);
     }
 
     public void ClearDepth()

@@ -175,6 +175,16 @@ public sealed class GpuMeshPassTests
         }
     });
 
+    [WindowTheory]
+    [MemberData(nameof(Scenes))]
+    public void Frames_of_meshes_drawn_on_the_GPU_allocate_nothing_once_their_programs_are_built(string name) => GlThread.Run(() =>
+    {
+        using var scene = new GpuScene(Size);
+        SceneBuilders[name](scene);
+        scene.Host.Step(5);
+        Assert.Equal(0, TestSupport.Measuring.Allocations.LeastOver(() => scene.Host.Step(60)));
+    });
+
     [WindowFact]
     public void A_mesh_whose_vertices_change_is_drawn_as_it_is_now() => GlThread.Run(() =>
     {
