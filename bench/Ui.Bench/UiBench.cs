@@ -32,7 +32,7 @@ internal static class UiBench
         Cards = 50;
         double ratio = large.LabelMs / result.LabelMs, plain = large.PlainMs / result.PlainMs;
         Console.WriteLine($"one label changed, {result.Elements} -> {large.Elements} elements: {result.LabelMs:F4} -> {large.LabelMs:F4} ms (x{ratio:F1}); plain rewrite x{plain:F1}");
-        global::Bench.Shared.BenchReport.Limit("Ui", $"one label changed, growth per tenfold ({result.Elements} -> {large.Elements} elements; baseline: plain vertex rewrite's growth)", ratio, plain, "x", 2);
+        global::Bench.Shared.BenchReport.Limit("Ui", $"one label changed, growth per tenfold ({result.Elements} -> {large.Elements} elements) (baseline: plain vertex rewrite's growth)", ratio, plain, "x", 2);
         return 0;
     }
 
