@@ -40,7 +40,7 @@ shoot() { # picture, build, frames, data folder, options...
   echo "wrote docs/images/$picture"
 }
 
-shoot consent.png "$release" 200 "$(seed consent)"
+shoot consent.png "$release" 400 "$(seed consent)"
 shoot unboxing.png "$release" 300 "$(seed unboxing consented)"
 shoot intro.png "$release" 400 "$(seed intro consented unpacked)"
 shoot daily-rewards.png "$release" 400 "$(seed daily consented unpacked intro-done)"

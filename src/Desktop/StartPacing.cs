@@ -4,13 +4,14 @@ namespace Desktop;
 /// The frame rate the window holds its frames to while the game starts. The window library sleeps out what is left of
 /// a frame's share of the second after drawing it, and the start's frames are mostly short (a service's step, a frame
 /// that waits for a load on the pool), so each of them waited up to a sixtieth of a second for nothing. Until the
-/// room's first frame, and for at most <see cref="Longest"/> (a first start waits on the player's answers, and then
-/// the frames are held again), the frames follow each other as soon as they are done.
+/// room's first frame, and for at most <see cref="Longest"/> (a returning player's start takes about half of it; a
+/// first start waits on the player's answers, and then the frames are held again), the frames follow each other as
+/// soon as they are done.
 /// </summary>
 public sealed class StartPacing
 {
     /// <summary>How long after the first frame the frames are held to the game's rate again, whatever the start is at.</summary>
-    public static readonly TimeSpan Longest = TimeSpan.FromSeconds(3);
+    public static readonly TimeSpan Longest = TimeSpan.FromSeconds(1.5);
 
     private bool _over;
 

@@ -7,7 +7,7 @@ public sealed class StartPacingTests
     // each step: whether the room is loaded, seconds since the first frame, the rate the frame is held to
     [InlineData("loading", "0,0.0,0 0,0.2,0 0,1.0,0 1,1.1,60 1,1.2,60")]
     [InlineData("the room left later", "1,0.5,60 0,0.6,60 0,9.0,60")]
-    [InlineData("a first start waiting on the player", "0,0.5,0 0,2.9,0 0,3.0,60 0,3.5,60 1,10.0,60")]
+    [InlineData("a first start waiting on the player", "0,0.5,0 0,1.4,0 0,1.5,60 0,3.5,60 1,10.0,60")]
     public void HeldOnlyOnceTheStartIsOver(string road, string steps)
     {
         var pacing = new StartPacing();
