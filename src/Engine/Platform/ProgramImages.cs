@@ -40,6 +40,17 @@ public static partial class ProgramImages
     /// library, wherever the system keeps it) now: empty where none is loaded.</summary>
     public static IReadOnlyList<Mapping> LookAtShaderCompiler() => Look(IsShaderCompiler);
 
+    /// <summary>Both from one listing: the program's files (<see cref="Look()"/>) and the shader compiler's
+    /// (<see cref="LookAtShaderCompiler"/>), to hand back together (<see cref="ReleaseProgramAndShaderCompiler"/>).</summary>
+    public static IReadOnlyList<Mapping> LookAtProgramAndShaderCompiler() => Look(ProgramOrShaderCompiler(AppContext.BaseDirectory));
+
+    /// <summary>Whether a mapped file is under the program's folder or is the shader compiler.</summary>
+    internal static Func<string, bool> ProgramOrShaderCompiler(string folder)
+    {
+        var inFolder = InFolder(folder);
+        return path => inFolder(path) || IsShaderCompiler(path);
+    }
+
     /// <summary>Whether a mapped file is the LLVM library a software GL driver compiles its shaders with.</summary>
     internal static bool IsShaderCompiler(string path) => Path.GetFileName(path).StartsWith("libLLVM", StringComparison.Ordinal);
 
@@ -180,6 +191,11 @@ public static partial class ProgramImages
     /// <summary>Like <see cref="Release(IReadOnlyList{Mapping})"/>, for the shader compiler's mappings that
     /// <see cref="LookAtShaderCompiler"/> listed: what it runs next comes back from the system's file cache.</summary>
     public static int ReleaseShaderCompiler(IReadOnlyList<Mapping> earlier) => Release(earlier, IsShaderCompiler);
+
+    /// <summary>Like <see cref="Release(IReadOnlyList{Mapping})"/>, for what <see cref="LookAtProgramAndShaderCompiler"/>
+    /// listed, from one listing again.</summary>
+    public static int ReleaseProgramAndShaderCompiler(IReadOnlyList<Mapping> earlier) =>
+        Release(earlier, ProgramOrShaderCompiler(AppContext.BaseDirectory));
 
     internal static int Release(IReadOnlyList<Mapping> earlier, string folder) => Release(earlier, InFolder(folder));
 

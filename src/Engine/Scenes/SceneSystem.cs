@@ -197,7 +197,6 @@ public sealed class SceneSystem
     private int _compactIn;
     private int _releaseIn;
     private IReadOnlyList<Engine.Platform.ProgramImages.Mapping>? _images;
-    private IReadOnlyList<Engine.Platform.ProgramImages.Mapping>? _compilerImages;
 
     /// <summary>
     /// Whether the managed heap is compacted once, <see cref="CompactAfterFrames"/> frames after the load of a whole
@@ -220,8 +219,7 @@ public sealed class SceneSystem
         HeapCompactions++;
         // The code files' mappings are listed at the collection and again when the pages are handed back: only those
         // that stood unchanged in between are let go.
-        _images = Engine.Platform.ProgramImages.Look();
-        _compilerImages = Engine.Platform.ProgramImages.LookAtShaderCompiler();
+        _images = Engine.Platform.ProgramImages.LookAtProgramAndShaderCompiler();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         Engine.Platform.NativeHeap.Trim();
@@ -231,11 +229,9 @@ public sealed class SceneSystem
     private void ReleasePages()
     {
         if (_images is not { } images) return;
-        var compiler = _compilerImages;
-        _images = _compilerImages = null;
+        _images = null;
         Engine.Platform.NativeHeap.Trim();
-        Engine.Platform.ProgramImages.Release(images);
-        if (compiler is not null) Engine.Platform.ProgramImages.ReleaseShaderCompiler(compiler);
+        Engine.Platform.ProgramImages.ReleaseProgramAndShaderCompiler(images);
     }
 
     /// <summary>Loads the scene unless its activation is held back; false while held.</summary>

@@ -79,6 +79,14 @@ public sealed class ProgramImagesTests
     }
 
     [Fact]
+    public void TheProgramAndTheShaderCompilerAreListedTogetherFromOneListing()
+    {
+        string[] compiler = ["7f0000080000-7f0000090000 r-xp 00000000 fe:00 16 /usr/lib/x86_64-linux-gnu/libLLVM-15.so.1", "Anonymous:             0 kB"];
+        var both = ProgramImages.Parse([.. Listing, .. compiler], ProgramImages.ProgramOrShaderCompiler(Folder));
+        Assert.Equal([.. ProgramImages.Parse(Listing, Folder), .. ProgramImages.Parse(compiler, ProgramImages.IsShaderCompiler)], both);
+    }
+
+    [Fact]
     public void LetsGoOnlyOfMappingsUnchangedAndWithoutPrivatePagesSinceTheFirstLook()
     {
         var earlier = ProgramImages.Parse(Listing, Folder);
