@@ -164,16 +164,17 @@ public sealed class BankTests : IDisposable
     }
 
     [Fact]
-    public void The_no_ads_pack_hides_its_cell_and_asks_for_nothing_and_a_cancel_restores_the_counters_with_the_error_popup()
+    public void The_no_ads_pack_hides_its_cell_and_asks_for_nothing_and_a_failed_payment_restores_the_counters_with_the_error_popup()
     {
         _h.OpenBank();
         var bank = _h.Bank!;
         var noAds = bank.GetBankNoAdsItem()!;
-        _h.Buy(noAds, StorePurchaseAnswer.Cancel);
+        _h.Buy(noAds, StorePurchaseAnswer.Fail);
         Assert.True(bank._eventCoinsPanel!.IsUpdateCounter);
         Assert.False(TidewellPurchaseHandler.IgnoreContextReward);
         _h.Host.StepUntil(() => _h.Bridge.TidewellUIBridge.ErrorPanel.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000);
         Assert.Equal(Game.Kernel.SystemViews.ErrorPanel.ErrorType.Failed, _h.Bridge.TidewellUIBridge.ErrorPanel.Panel!.Model.Type);
+        _h.Host.Run(() => _h.Bridge.TidewellUIBridge.ErrorPanel.Panel!.HideAsync(default));
         _h.Host.Step(10);
 
         _h.Buy(noAds, StorePurchaseAnswer.Buy);
@@ -185,7 +186,7 @@ public sealed class BankTests : IDisposable
     }
 
     [Fact]
-    public void The_store_dialogs_cancel_delivers_nothing_and_shows_the_error_popup_and_its_buy_delivers_the_pack()
+    public void The_store_dialogs_cancel_delivers_nothing_and_shows_no_error_and_its_buy_delivers_the_pack()
     {
         _h.OpenBank();
         var bank = _h.Bank!;
@@ -197,8 +198,10 @@ public sealed class BankTests : IDisposable
         var dialog = PressBuyAndWaitForTheDialog(cell);
         dialog.Press(StorePurchaseDialog.CancelLabel);
         _h.Host.StepUntil(() => !_h.Bridge.PurchaseManager.IsPurchaseInProgress, 20_000);
-        _h.Host.StepUntil(() => _h.Bridge.TidewellUIBridge.ErrorPanel.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000);
-        Assert.Equal(Game.Kernel.SystemViews.ErrorPanel.ErrorType.Failed, _h.Bridge.TidewellUIBridge.ErrorPanel.Panel!.Model.Type);
+        _h.Host.StepUntil(() => bank._eventCoinsPanel!.IsUpdateCounter && !TidewellPurchaseHandler.IgnoreContextReward, 20_000);
+        // The player's own cancel is no failure (and the marketing settings ask for no purchase-cancelled popup): the
+        // error popup, which begins to load in the frame a failure is told, has not begun.
+        Assert.Equal(Game.Ui.Loaders.PanelLoaderState.Unloaded, _h.Bridge.TidewellUIBridge.ErrorPanel.State.CurrentValue);
         Assert.Contains(_h.Lines, l => l.Contains("Reason: UserCancelled"));
         Assert.Equal(before, _h.Coins);
         Assert.Equal(counter, _h.Bridge.Profile.PurchasesCounter.Value);
