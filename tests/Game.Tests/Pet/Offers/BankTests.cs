@@ -108,6 +108,35 @@ public sealed class BankTests : IDisposable
     }
 
     [Fact]
+    public void With_no_network_the_bank_opens_with_a_pack_the_store_could_not_be_asked_for_and_its_button_shows_the_no_internet_popup()
+    {
+        _h.Host.Network!.Reachability = NetworkReachability.NotReachable;
+        _h.Host.StepUntil(() => !_h.Bridge.NetworkService.IsNetworkReachable, 100_000);
+        Assert.False(_h.Bridge.PurchasesService.HasProducts("purlow_noads_4"));
+        _h.Campaigns.Answers["open_bank"] = () => new MixedCampaign
+        {
+            Name = "offline", Creative = new global::Marketing.Client.Creatives.CustomCreative { ScreenId = "bank" },
+            Products = [new InAppProduct("purlow_noads_4", false)],
+        };
+        var run = _h.OpenBank();
+        Assert.Equal(Game.Ui.Panels.Panel.PanelState.Show, _h.Bank?.State.CurrentValue);
+        Assert.False(run.IsCompleted);
+        var cell = Assert.Single(_h.Bank!.BankPurchaseItems);
+
+        BankHarness.Click(cell._button);
+        _h.Host.StepUntil(() => _h.Bridge.TidewellUIBridge.ErrorPanel.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000);
+        Assert.Equal(Game.Kernel.SystemViews.ErrorPanel.ErrorType.NoInternet, _h.Bridge.TidewellUIBridge.ErrorPanel.Panel!.Model.Type);
+        Assert.Null(_h.Store.PendingPurchase);
+        Assert.False(TidewellPurchaseHandler.IgnoreContextReward);
+        Assert.Equal(Game.Ui.Panels.Panel.PanelState.Show, _h.Bank!.State.CurrentValue);
+
+        _h.Host.Run(() => _h.Bridge.TidewellUIBridge.ErrorPanel.Panel!.HideAsync(default));
+        _h.Host.Step(10);
+        BankHarness.Click(_h.Bank!.CloseButtons[0]);
+        _h.Host.StepUntil(run, 20_000);
+    }
+
+    [Fact]
     public void A_pack_the_store_has_not_described_yet_is_asked_for_before_the_bank_opens()
     {
         // The start asked the store for the bank's shipped packs only; this product is in the store's catalogue.
