@@ -13,7 +13,7 @@ public sealed class CoinBankTests
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
         int paid;
-        using (var game = RoadGame.Start(data, clock))
+        using (var game = RoadGame.StartRelease(data, clock))
         {
             RoomRoad.WaitInRoom(game);
             var bot = game.Bot;
@@ -62,7 +62,7 @@ public sealed class CoinBankTests
             RoomRoad.CloseOffers(game, "after the bank");
             Assert.Equal(paid, RoomRoad.CoinCount(game));
         }
-        using (var game = RoadGame.Start(data, clock))
+        using (var game = RoadGame.StartRelease(data, clock))
         {
             RoomRoad.WaitInRoom(game);
             Assert.Equal(paid, RoomRoad.CoinCount(game));

@@ -54,7 +54,7 @@ public sealed class PiggyBankRoadTests
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
         RoadFixtures.EditProfile(data, "Animal Behaviour Settings", p => { p["AnimalLevel"]!["Value"] = 2; p["MaxAnimalLevel"]!["Value"] = 2; });
         RoadFixtures.EditProfile(data, "PiggyBankSettings", p => { p["IsActive"]!["Value"] = true; p["CoinsBalance"]!["Value"] = balance; });
-        var game = RoadGame.Start(data, clock);
+        var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         return game;
     }
