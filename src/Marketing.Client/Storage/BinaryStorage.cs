@@ -297,9 +297,9 @@ public sealed partial class BinaryStorage : IDisposable
     /// <summary>Writes the content through the temporary file; one rename replaces the old file, so a reader sees either the old or the new content.</summary>
     private void WriteFile(ReadOnlySpan<byte> content)
     {
-        WriteTemporaryFile(content);
+        var temporary = WriteTemporaryFile(content);
         // A temporary file left by a failed rename is whole: a start that finds no file recovers from it.
-        Utilities.Core.AtomicFile.Replace(_temporaryPath, _filePath, removeOnFailure: false);
+        Utilities.Core.AtomicFile.Replace(temporary, _filePath, removeOnFailure: false);
     }
 
     /// <summary>Gives the content to the background writer, starting it where none runs; a content not yet written gives way to it.</summary>
@@ -380,16 +380,16 @@ public sealed partial class BinaryStorage : IDisposable
     }
 
     // The folder is made only when it is missing, found by the failed open rather than by a look before every save.
-    private void WriteTemporaryFile(ReadOnlySpan<byte> content)
+    private string WriteTemporaryFile(ReadOnlySpan<byte> content)
     {
         try
         {
-            Utilities.Core.AtomicFile.WriteTemporary(_temporaryPath, content);
+            return Utilities.Core.AtomicFile.WriteTemporary(_temporaryPath, content);
         }
         catch (DirectoryNotFoundException) when (Path.GetDirectoryName(_temporaryPath) is { Length: > 0 } folder)
         {
             Directory.CreateDirectory(folder);
-            Utilities.Core.AtomicFile.WriteTemporary(_temporaryPath, content);
+            return Utilities.Core.AtomicFile.WriteTemporary(_temporaryPath, content);
         }
     }
 
