@@ -7,8 +7,8 @@ namespace Marketing.Client.Storage;
 
 /// <summary>
 /// A typed key-value store over one file of sections. Every change saves the whole file unless a change scope is
-/// open; the file is replaced through a temporary file. A file that cannot be read is set aside and the store
-/// starts empty.
+/// open; the file is replaced through a temporary file. A file that cannot be read, or is larger than
+/// <see cref="MaxFileBytes"/>, is set aside and the store starts empty.
 /// <para>
 /// A store built while <see cref="WritesInBackground"/> is on (the running game's, from its SDK start) builds each
 /// save's content where the change is made and hands the file writing to a pool thread: saves that come faster than
@@ -24,6 +24,9 @@ public sealed partial class BinaryStorage : IDisposable
     internal const string TemporarySuffix = ".tmp";
     internal const string CorruptSuffix = ".corrupt";
 
+    /// <summary>The largest file a store reads (its files hold a few KiB); a larger one is set aside unread.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     // The content being built and the content last written (or read); a save whose bytes match the file's skips the write.
     private MemoryStream? _saveBuffer;
     private MemoryStream? _writtenContent;
@@ -35,6 +38,8 @@ public sealed partial class BinaryStorage : IDisposable
     private readonly string _filePath;
     private readonly string _temporaryPath;
     private readonly List<Section> _sections;
+    // The sections by name, for the file's walk: one look-up per section read.
+    private readonly Dictionary<string, Section> _sectionsByName;
     private readonly CompositeDisposable _subscriptions = new();
     // Saves build and compare their content under the first; the background writer writes the file under the second.
     private readonly object _contentLock = new();
@@ -64,6 +69,8 @@ public sealed partial class BinaryStorage : IDisposable
         _filePath = filePath;
         _temporaryPath = filePath + TemporarySuffix;
         _sections = sections;
+        _sectionsByName = new Dictionary<string, Section>(sections.Count, StringComparer.Ordinal);
+        foreach (var section in sections) _sectionsByName[section.Name] = section;
         _inBackground = inBackground;
         _fullPath = Path.GetFullPath(filePath);
         foreach (var section in sections)
@@ -202,6 +209,7 @@ public sealed partial class BinaryStorage : IDisposable
 
         _subscriptions.Dispose();
         _sections.Clear();
+        _sectionsByName.Clear();
         Disposed = true;
         Flush();
     }
@@ -415,8 +423,7 @@ public sealed partial class BinaryStorage : IDisposable
         while (stream.Position < stream.Length)
         {
             var name = reader.ReadString();
-            var section = _sections.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.Ordinal));
-            if (section is not null)
+            if (_sectionsByName.TryGetValue(name, out var section))
             {
                 section.ReadFrom(reader);
                 known++;
