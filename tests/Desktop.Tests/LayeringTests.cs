@@ -78,6 +78,19 @@ public partial class LayeringTests
         Assert.True(console.Count == 0, "Write through the log:\n" + string.Join("\n", console));
     }
 
+    /// <summary>The one place the game falls back to the machine's clock where no engine runtime is reachable.</summary>
+    private const string GameClockSource = "src/Game/kernel/services/GameClock.cs";
+
+    [Fact]
+    public void The_game_reads_the_time_only_through_its_clock()
+    {
+        var found = Matches(MachineClockRead(), [GameClockSource], "src/Game");
+        Assert.True(found.Count == 0, "Read the time through Game.Kernel.Services.GameClock (the engine's wall clock):\n" + string.Join("\n", found));
+    }
+
+    [GeneratedRegex(@"\bDateTime(Offset)?\.(Now|UtcNow|Today)\b|\bnew\s+(Engine\.Time\.)?SystemWallClock\b|\bTimeProvider\.System\b")]
+    private static partial Regex MachineClockRead();
+
     [GeneratedRegex(@"\bEnvironment\.GetEnvironmentVariables?\(")]
     private static partial Regex EnvironmentRead();
 

@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Engine.Loop;
 using Game.Kernel.Debug;
+using Game.Kernel.Services;
 
 namespace Game.Kernel.Logging;
 
@@ -29,7 +30,7 @@ public sealed class ConsoleLogHandler : ICoreLogHandler
     internal string Stamp(string text)
     {
         if (_config is null || !_config.LogsTimestampEnabled) return text;
-        var now = EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
+        var now = GameClock.UtcNow;
         return string.Format("[{0}]{1}", now, text);
     }
 

@@ -738,7 +738,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
 
     private int Frame => _runtime?.Time.FrameCount ?? 0;
 
-    private DateTime UtcNow => _runtime?.WallClock.UtcNow ?? DateTime.UtcNow;
+    private DateTime UtcNow => (_runtime?.WallClock ?? GameClock.Current).UtcNow;
 
     // ---------------------------------------------------------------- debug page
 

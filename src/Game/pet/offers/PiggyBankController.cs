@@ -42,8 +42,6 @@ public class PiggyBankController : Service
     private PiggyBankSettings Section => Settings ?? CoreBridge.Instance?.PiggyBankSettings
         ?? throw new InvalidOperationException("The piggy bank is used before the core bridge was injected.");
 
-    private static DateTime Now => EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
-
     public int CoinsBalance => Section.CoinsBalance.Value;
     public bool IsCanBrokePiggyBank => CoinsBalance >= PiggyBankConfig.PiggyCoinsFirstPoint;
     public bool IsPiggyBankFull => CoinsBalance >= PiggyBankConfig.PiggyCoinsSecondPoint;
@@ -97,7 +95,7 @@ public class PiggyBankController : Service
     }
 
     /// <summary>The countdown's end less now; negative once passed.</summary>
-    public TimeSpan GetTimerLeftTime() => Section.StartTimerDateTime.AddHours(PiggyBankConfig.PiggyResetTime) - Now;
+    public TimeSpan GetTimerLeftTime() => Section.StartTimerDateTime.AddHours(PiggyBankConfig.PiggyResetTime) - GameClock.Now;
 
     /// <summary>Shows the bank from its level on once the purchase delay is over; a bank that has just appeared gets the badge.</summary>
     public bool CheckForActive()
@@ -107,7 +105,7 @@ public class PiggyBankController : Service
         bool active = false;
         int level = CoreBridge.Instance?.AnimalBehaviourSettings?.AnimalLevel.Value ?? 0;
         if (config.PiggyLevelOpen != -1 && level >= config.PiggyLevelOpen)
-            active = (Now - section.BuyPiggyBankDateTime).TotalHours >= config.PiggyDelayAfterPurchase;
+            active = (GameClock.Now - section.BuyPiggyBankDateTime).TotalHours >= config.PiggyDelayAfterPurchase;
         if (active != section.IsActive.Value)
         {
             section.IsActive.Value = active;
@@ -174,7 +172,7 @@ public class PiggyBankController : Service
 
     private void StartTimer(PiggyBankSettings section)
     {
-        section.StartTimerDateTime = Now;
+        section.StartTimerDateTime = GameClock.Now;
         LeftTimerTimeSpan.Value = GetTimerLeftTime();
         section.IsTimerActive.Value = true;
     }

@@ -1,3 +1,4 @@
+using Game.Kernel.Services;
 using System.Numerics;
 using Engine.Injection;
 using Engine.Objects;
@@ -389,7 +390,7 @@ public class Hint : Subscriber
         for (var tries = 3; type == HintType.None && tries > 0; tries--)
         {
             type = await manager.GetHintTypeAsync(token);
-            if (type == HintType.HealingShower && InfoSettings is { } info && Now < info.NextAvailableDirtyStateDateTime.Value) type = HintType.None;
+            if (type == HintType.HealingShower && InfoSettings is { } info && GameClock.Now < info.NextAvailableDirtyStateDateTime.Value) type = HintType.None;
         }
         if (type == HintType.None) return;
         manager.CurrentHintType = type;
@@ -406,8 +407,6 @@ public class Hint : Subscriber
         manager.CurrentHintType = HintType.None;
         Hide(true);
     }
-
-    private static DateTime Now => Engine.Loop.EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
 
     private bool CanPlaySound =>
         !(Panels?.IsAnyPanelShown ?? false) && Root?.TidewellSceneSelection?.CurrentScene == SceneNames.Denhall;
