@@ -43,12 +43,31 @@ public partial class FoldedPairsTests
         { "editor/gridsection/CompoundCellFactory.cs", "editor/gridsection/CompoundFeatFactory.cs" },
     };
 
+    /// <summary>The pairs outside the game, as paths under src.</summary>
+    public static TheoryData<string, string> SourcePairs()
+    {
+        const string Records = "Marketing.Client/Analytics/";
+        string[] impressionRecords = ["AdsImpressionEvent.cs", "CampaignImpressionEvent.cs", "ImpressionFailEvent.cs", "ProductPurchaseEvent.cs",
+            "TransactionEvent.cs", "CampaignRecord.cs", "SessionCampaignRecord.cs"];
+        var pairs = new TheoryData<string, string>();
+        for (var i = 0; i < impressionRecords.Length; i++)
+            for (var j = i + 1; j < impressionRecords.Length; j++)
+                pairs.Add(Records + impressionRecords[i], Records + impressionRecords[j]);
+        return pairs;
+    }
+
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void PairSharesNoLongRun(string first, string second)
+    public void PairSharesNoLongRun(string first, string second) => AssertNoLongRun(Path.Combine("Game", first), Path.Combine("Game", second));
+
+    [Theory]
+    [MemberData(nameof(SourcePairs))]
+    public void SourcePairSharesNoLongRun(string first, string second) => AssertNoLongRun(first, second);
+
+    private static void AssertNoLongRun(string first, string second)
     {
-        var a = Normalised(File.ReadAllLines(Path.Combine(Root, "src", "Game", first)));
-        var b = Normalised(File.ReadAllLines(Path.Combine(Root, "src", "Game", second)));
+        var a = Normalised(File.ReadAllLines(Path.Combine(Root, "src", first)));
+        var b = Normalised(File.ReadAllLines(Path.Combine(Root, "src", second)));
         var run = LongestSharedRun(a, b);
         Assert.True(run.Count <= MostSharedLines,
             $"{first} and {second} share {run.Count} identical lines (at most {MostSharedLines}):\n" + string.Join('\n', run));
