@@ -41,6 +41,7 @@ public partial class FoldedPairsTests
         { "puzzle/board/CellsFactory.cs", "puzzle/board/AccessoryFactory.cs" },
         { "puzzle/board/FeatsFactory.cs", "puzzle/board/AccessoryFactory.cs" },
         { "editor/gridsection/CompoundCellFactory.cs", "editor/gridsection/CompoundFeatFactory.cs" },
+        { "pet/ar/ARController.cs", "pet/ar/ARKitGameController.cs" },
     };
 
     /// <summary>The pairs outside the game, as paths under src.</summary>
