@@ -42,6 +42,8 @@ public partial class FoldedPairsTests
         { "puzzle/board/FeatsFactory.cs", "puzzle/board/AccessoryFactory.cs" },
         { "editor/gridsection/CompoundCellFactory.cs", "editor/gridsection/CompoundFeatFactory.cs" },
         { "pet/ar/ARController.cs", "pet/ar/ARKitGameController.cs" },
+        { "pet/ar/UnpackingBoxScene.cs", "pet/shell/GiftCatsScene.cs" },
+        { "puzzle/popups/CommonRefillPopup.cs", "puzzle/popups/CratewayMultiplyRefill.cs" },
     };
 
     /// <summary>The pairs outside the game, as paths under src.</summary>
