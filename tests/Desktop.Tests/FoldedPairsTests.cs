@@ -4,7 +4,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The places that once were written twice stay folded: each pair of sources below shares no run of more than ten
-/// identical lines, compared with their white space folded, blank lines and using directives left out.
+/// identical lines, and no file below holds such a run twice, compared with their white space folded, blank lines and
+/// using directives left out.
 /// </summary>
 public partial class FoldedPairsTests
 {
@@ -67,6 +68,21 @@ public partial class FoldedPairsTests
     [MemberData(nameof(SourcePairs))]
     public void SourcePairSharesNoLongRun(string first, string second) => AssertNoLongRun(first, second);
 
+    /// <summary>The files that once held one piece twice, as paths under src/Game.</summary>
+    public static TheoryData<string> SelfPairs => new()
+    {
+        "puzzle/flow/ConfigUtils.cs",
+    };
+
+    [Theory]
+    [MemberData(nameof(SelfPairs))]
+    public void FileRepeatsNoLongRun(string file)
+    {
+        var run = LongestRepeatedRun(Normalised(File.ReadAllLines(Path.Combine(Root, "src", "Game", file))));
+        Assert.True(run.Count <= MostSharedLines,
+            $"{file} holds {run.Count} identical lines twice (at most {MostSharedLines}):\n" + string.Join('\n', run));
+    }
+
     private static void AssertNoLongRun(string first, string second)
     {
         var a = Normalised(File.ReadAllLines(Path.Combine(Root, "src", first)));
@@ -87,6 +103,36 @@ public partial class FoldedPairsTests
 
         string[] broken = [.. indented.Take(6), "var changed = 1;", .. indented.Skip(6)];
         Assert.Equal(6, LongestSharedRun(Normalised(first), Normalised(broken)).Count);
+    }
+
+    [Fact]
+    public void RepeatFinderSeesARunTwiceInOneFileAndNotItsOverlapWithItself()
+    {
+        string[] block = [.. Enumerable.Range(1, 12).Select(i => $"step({i});")];
+        Assert.Equal(12, LongestRepeatedRun(Normalised([.. block, "other();", .. block])).Count);
+        Assert.Equal(6, LongestRepeatedRun(Normalised([.. Enumerable.Repeat("same();", 13)])).Count);
+        Assert.Empty(LongestRepeatedRun(Normalised(block)));
+    }
+
+    /// <summary>The longest run of consecutive lines that stands twice in the lines, at places that do not overlap.</summary>
+    public static List<string> LongestRepeatedRun(IReadOnlyList<string> lines)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        int best = 0, start = 0;
+        for (var offset = 1; offset < lines.Count; offset++)
+        {
+            var run = 0;
+            for (var i = 0; i + offset < lines.Count; i++)
+            {
+                run = lines[i] == lines[i + offset] ? Math.Min(run + 1, offset) : 0;
+                if (run > best)
+                {
+                    best = run;
+                    start = i - run + 1;
+                }
+            }
+        }
+        return lines.Skip(start).Take(best).ToList();
     }
 
     /// <summary>Each line with its white space folded; blank lines and using directives dropped.</summary>
