@@ -279,6 +279,11 @@ public sealed class MiniGamesControllerTests : IDisposable
     public void A_run_is_counted_and_plays_the_puzzle_music_until_the_scene_goes()
     {
         Assert.Equal(1, _s.Pet.Account.MiniGamesCount.Value);
+        // The count is in the account's file, not only in memory.
+        _s.Host.Step(1);
+        _s.Pet.Profiles.FlushWrites();
+        var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(_s.Pet.Profiles.FilePath(_s.Pet.Account)));
+        Assert.Equal(1, (int?)saved[nameof(Game.Pet.Model.Sections.AccountSettings.MiniGamesCount)]?["Value"]);
         Assert.True(_s.Plays(nameof(GameMusic), nameof(GameMusic.CasualPuzzleLOOP)));
         Engine.Objects.EngineObject.Destroy(C.GameObject);
         _s.Host.StepSeconds(1.5);
