@@ -246,6 +246,17 @@ public sealed class MiniGamesControllerTests : IDisposable
         Assert.NotEqual(PanelLoaderState.Showing, _s.H.Exit.State.CurrentValue);
         Assert.False(_s.Token.IsFinished);
         Assert.False(_s.Ui._homeButton!.Enabled);
+        Assert.Empty(_s.H.Booked);
+
+        // The roulette pays the game's whole reward once, and the scene ends.
+        Assert.Equal(65, _s.H.Roulette.Panel!.Coins);
+        var coins = _s.H.Coins;
+        _s.Host.StepSeconds(2.1);
+        _s.Run(() => _s.H.Roulette.Panel!._collectGreenButton!.OnClick.Invoke());
+        _s.Run(() => _s.H.Roulette.Panel!._collectWithoutBgButton!.OnClick.Invoke());
+        _s.Host.StepUntil(() => _s.Token.IsFinished);
+        Assert.Equal([("minigames", 65)], _s.H.Booked);
+        Assert.Equal(coins + 65, _s.H.Coins);
     }
 
     [Fact]
