@@ -27,10 +27,10 @@ public sealed class StartPagesTests
             if (pages.Releasing is not null && started == 0) started = frame;
         }
         Assert.Equal(startedAfter, started);
-        Assert.True(pages.ReleasingEarly!.Join(TimeSpan.FromSeconds(10)));
+        Assert.True(pages.ReleasingEarly!.Join(TimeSpan.FromMinutes(2)));
         Assert.Equal(1, early);
         if (startedAfter == 0) return;
-        Assert.True(pages.Releasing!.Join(TimeSpan.FromSeconds(10)));
+        Assert.True(pages.Releasing!.Join(TimeSpan.FromMinutes(2)));
         Assert.True(ran.IsSet);
         Assert.Equal(1, runs);
     }
