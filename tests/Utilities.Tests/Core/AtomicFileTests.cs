@@ -152,8 +152,8 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     /// <summary>
-    /// A full disk: the temporary file is a link to a device that refuses every byte, so the write fails after the
-    /// temporary file was opened, in each of the three ways the bytes are written.
+    /// A full disk: the write fails once the temporary file is open and written to, in each of the three ways the
+    /// bytes are written (the step seam throws what the system would).
     /// </summary>
     [Theory]
     [InlineData("bytes")]
@@ -162,21 +162,33 @@ public sealed class AtomicFileTests : IDisposable
     public async Task A_write_that_finds_the_disk_full_keeps_the_old_file_and_removes_its_temporary_file(string write)
     {
         File.WriteAllText(Target, "old");
-        var temporary = TemporaryFile.For(Target);
-        File.CreateSymbolicLink(temporary, "/dev/full");
-        var bytes = new byte[256 * 1024];
-
+        var failed = new List<string>();
+        var bytes = new byte[64 * 1024];
         Func<Task> act = write switch
         {
             "bytes" => () => { AtomicFile.WriteAllBytes(Target, bytes); return Task.CompletedTask; },
             "stream" => () => { AtomicFile.Write(Target, stream => stream.Write(bytes)); return Task.CompletedTask; },
             _ => () => AtomicFile.WriteAllBytesAsync(Target, bytes),
         };
-        await Assert.ThrowsAnyAsync<IOException>(act);
+        AtomicFile.StepReached = (step, path) =>
+        {
+            if (step != AtomicFile.Step.Written || !path.StartsWith(_folder, StringComparison.Ordinal)) return;
+            lock (failed) failed.Add(path);
+            Assert.True(File.Exists(path));
+            throw new IOException("No space left on device");
+        };
+        try
+        {
+            await Assert.ThrowsAnyAsync<IOException>(act);
+        }
+        finally
+        {
+            AtomicFile.StepReached = null;
+        }
 
+        Assert.Single(failed);
         Assert.Equal("old", File.ReadAllText(Target));
         Assert.Equal(["state.txt"], Directory.EnumerateFileSystemEntries(_folder).Select(Path.GetFileName));
-        Assert.True(File.Exists("/dev/full"));
     }
 
     [Fact]
