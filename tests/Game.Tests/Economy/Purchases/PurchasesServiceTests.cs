@@ -278,13 +278,12 @@ public sealed class PurchasesFlowTests
     public void After_a_failed_look_up_an_unfinished_purchase_delivered_again_is_looked_up_again_and_credited(string failure)
     {
         using var h = new PurchasesHarness();
-        var blocker = Path.Combine(h.Wallet.Folder, "profiles", "temp_Common.json");
-        Directory.CreateDirectory(blocker);
+        var blocker = h.BlockCommonWrites();
         var pack = PurchasesHarness.CoinPack("coins_1", 1000);
         h.Answer(h.Buy(pack), StorePurchaseAnswer.Buy);
         Assert.Equal(["coins_1"], h.Store.UnfinishedTransactions);
 
-        using var next = h.Restart(betweenRuns: _ => Directory.Delete(blocker));
+        using var next = h.Restart(betweenRuns: _ => Directory.Delete(blocker, recursive: true));
         var asked = new List<string>();
         next.Service.DefinitionSource = (id, _) =>
         {
