@@ -130,6 +130,8 @@ public sealed class EditorFailuresTests : IDisposable
 
         Assert.Equal(BaseLevelsPanel.NotSavedTitle, Window.Title);
         Assert.Equal("Level_2 fails its checks:\nCharacter count: 9 and Drop match count: 0 is different", Window.Message);
+        // The stage named is selected, so the grid and the labels show it.
+        Assert.Same(Panel.LevelButtons[1], Panel.CurrentLevelButton);
         var info = Panel.EditorValidation!.LevelInfoEditor!;
         Assert.Equal("Characters: 9", info.CharactersCount!.Text);
         Assert.Contains("Drop match count: 0", info.MatchCountLabel!.Text, StringComparison.Ordinal);

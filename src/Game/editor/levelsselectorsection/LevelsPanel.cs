@@ -202,6 +202,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
         _dropPanel?.FillPanel();
         if (GroupDifficultyDropdown is { } difficulty) difficulty.Value = (int)entry.GroupDifficulty;
         TargetLevelTime?.ApplyLevelTime(entry.GroupTime);
+        EditorValidation?.ShowCurrentLevel();
     }
 
     /// <summary>
@@ -360,7 +361,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
     /// <summary>
     /// When the list no longer matches the level files, every stage not read yet is read first (one that cannot be is
     /// set aside and carried over as its file) and every read stage is checked; the first stage that fails is named
-    /// with what it fails, and the labels show its figures.
+    /// with what it fails and selected, so the labels show its figures. Afterwards the labels show the selected stage.
     /// </summary>
     protected override async Task<string?> CheckLevelsAsync(string folder, CancellationToken token)
     {
@@ -386,10 +387,14 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
             _progress?.Hide();
         }
         if (!entries.SequenceEqual(_levelButtons)) return ListChangedMessage;
-        if (failed is null) return null;
-        // The labels show the figures of the stage named.
-        EditorValidation!.ValidateLevel(failed);
-        return string.Format(CultureInfo.InvariantCulture, FailedChecksFormat, failed.LevelName, EditorValidation.LastReport);
+        if (failed is null)
+        {
+            EditorValidation?.ShowCurrentLevel();
+            return null;
+        }
+        // The stage named is selected, so the grid and the labels show it and what it fails.
+        await ClickLevelAsync(IndexOf(failed), token);
+        return string.Format(CultureInfo.InvariantCulture, FailedChecksFormat, failed.LevelName, EditorValidation!.LastReport);
     }
 
     /// <summary>Once a slice of the frame is spent: the progress shown and the next frame awaited, so the window keeps drawing.</summary>
