@@ -161,7 +161,7 @@ public abstract class BaseLevelsPanel : Behaviour, IInitializable
     public static bool IsExpected(Exception e) =>
         e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException or InvalidDataException or ArgumentException or InvalidOperationException;
 
-    /// <summary>Opens the pack of the folder's groups file and selects its first stage.</summary>
+    /// <summary>Opens the pack of the folder's groups file; the subclass then looks its stages over and selects one.</summary>
     public virtual async Task OpenLevelsAsync(string folder, CancellationToken token)
     {
         BeforeOpen();
@@ -169,7 +169,7 @@ public abstract class BaseLevelsPanel : Behaviour, IInitializable
         using (await SpinAsync(token))
         using (new DebugStopwatch(OpenLevelsContext))
             await Manager.OpenLevelsAsync(folder, LevelMode, token);
-        AfterOpen();
+        await AfterOpenAsync(token);
     }
 
     /// <summary>Rebuilds the list with one group per stage; nothing is selected afterwards.</summary>
@@ -241,9 +241,8 @@ public abstract class BaseLevelsPanel : Behaviour, IInitializable
     {
     }
 
-    protected virtual void AfterOpen()
-    {
-    }
+    /// <summary>After the list of an opened pack is made: nothing by default.</summary>
+    protected virtual Task AfterOpenAsync(CancellationToken token) => Task.CompletedTask;
 
     /// <summary>After a test play: the saved mode, the saved folder and the saved stage.</summary>
     private async Task ReopenAsync(SavedEditorData saved, CancellationToken token)
