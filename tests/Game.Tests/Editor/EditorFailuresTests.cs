@@ -104,7 +104,8 @@ public sealed class EditorFailuresTests : IDisposable
         PressUntilShown(Panel.OpenLevelsButton!);
         StepUntil(() => Panel.CurrentLevelButton == Panel.LevelButtons[0]);
         Assert.Equal(LevelsPanel.SetAsideTitle, Window.Title);
-        Assert.Contains("Level_2 (" + Common + "/Level_2.json)", Window.Message, StringComparison.Ordinal);
+        var line = Assert.Single(Window.Message.Split('\n'), l => l.StartsWith("Level_2", StringComparison.Ordinal));
+        Assert.Contains(Common + "/Level_2.json", line, StringComparison.Ordinal);
         Assert.Equal(["Level_1", "Level_2 (unreadable)", "Level_3"], Panel.LevelButtons.Select(e => e.InfoText));
         Assert.False(Panel.LevelButtons[1].IsInitialized);
         PressOk();

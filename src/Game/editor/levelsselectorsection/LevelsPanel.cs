@@ -154,7 +154,10 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException or InvalidDataException)
                     {
                         entry.MarkUnreadable(e.Message);
-                        setAside.Add(string.Format(CultureInfo.InvariantCulture, SetAsideLineFormat, entry.LevelName, file, e.Message));
+                        // A reason that names the file already is not told the file again.
+                        setAside.Add(e.Message.Contains(file, StringComparison.Ordinal)
+                            ? entry.LevelName + ": " + e.Message
+                            : string.Format(CultureInfo.InvariantCulture, SetAsideLineFormat, entry.LevelName, file, e.Message));
                     }
                 }
                 await YieldAsync(slice, ReadingStages, i + 1, entries.Count, token);
