@@ -305,8 +305,8 @@ public partial class OrbenixService
     {
         GuiLayout.BeginHorizontal();
         open = GuiLayout.Foldout(open, title);
-        if (GuiLayout.Button("Enable All", GuiLayout.Width(100))) SetAll(entries, true, changed);
-        if (GuiLayout.Button("Disable All", GuiLayout.Width(100))) SetAll(entries, false, changed);
+        if (GuiLayout.Button("Enable All", GuiLayout.Width(84))) SetAll(entries, true, changed);
+        if (GuiLayout.Button("Disable All", GuiLayout.Width(84))) SetAll(entries, false, changed);
         GuiLayout.EndHorizontal();
         if (!open) return open;
         var matching = entries.Keys.Where(k => filter.Length == 0 || k.Contains(filter, StringComparison.InvariantCultureIgnoreCase)).ToList();
