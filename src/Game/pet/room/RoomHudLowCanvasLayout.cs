@@ -22,6 +22,16 @@ public sealed class RoomHudLowCanvasLayout : Behaviour
     /// </summary>
     public (RectTransform Rect, float TallY, float LowY)[] Heights { get; set; } = [];
 
+    /// <summary>
+    /// A piece that stands beside the need row instead (the need tip, at <c>At</c>) where the canvas is at least
+    /// <c>Width</c> wide, as a landscape window's is: there the pet stands in the window's middle, just above the need
+    /// row, and the tip over the row or over the rows above it would cover the pet.
+    /// </summary>
+    public (RectTransform Rect, Vector2 At, float Width)? Aside { get; set; }
+
+    private bool? _aside;
+    private float? _asideHomeX;
+
     /// <summary>The canvas height, in its units, the HUD is laid out for.</summary>
     public float FullHeight { get; set; }
 
@@ -56,12 +66,20 @@ public sealed class RoomHudLowCanvasLayout : Behaviour
         // Measured as the columns would stand spaced as at first, so closing them up does not take the low layout back.
         if (_low == true) columnsBottom -= ClosedUp();
         var low = columnsBottom < rowsTop;
-        var lessTall = low && GetComponent<RectTransform>() is { } root && root.Rect.Height < FullHeight - 1;
-        if (lessTall != _short)
+        var root = GetComponent<RectTransform>();
+        var lessTall = low && root is not null && root.Rect.Height < FullHeight - 1;
+        var aside = Aside is { } wanted && root is not null && root.Rect.Width >= wanted.Width;
+        if (lessTall != _short || aside != _aside)
         {
             _short = lessTall;
+            _aside = aside;
             foreach (var (rect, tallY, lowY) in Heights)
                 if (rect.IsAlive()) rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, lessTall ? lowY : tallY);
+            if (Aside is { Rect: var moved } place && moved.IsAlive())
+            {
+                _asideHomeX ??= moved.AnchoredPosition.X;
+                moved.AnchoredPosition = aside ? place.At : new Vector2(_asideHomeX.Value, moved.AnchoredPosition.Y);
+            }
         }
         if (low == _low) return;
         _low = low;
