@@ -216,6 +216,9 @@ public sealed class WideWindowLayoutTests : IDisposable
             Assert.False(tipRect.IntersectsWith(petRect), $"{w}x{h}: the need tip at {tipRect} covers the pet at {petRect}");
             foreach (var (name, rect) in rings.Select(r => (r.Need.ToString() + " ring", r.Rect)).Concat(HudRects().Where(r => r.Name != "Toilet")))
                 Assert.False(tipRect.IntersectsWith(rect), $"{w}x{h}: the need tip at {tipRect} covers {name} at {rect}");
+            // Nor does it reach into the screens' band, where a screen opened over the room (a shop's grid) stands.
+            var band = host.Runtime.Screen.UiFrame;
+            Assert.True(tipRect.Left >= band.X + band.Width && tipRect.Right <= w, $"{w}x{h}: the need tip at {tipRect} reaches into the screens' band {band} or out of the window");
 
             Assert.True(mediator.BannerHeight <= portraitBanner + 0.5f, $"{w}x{h}: the banner is {mediator.BannerHeight} px tall, {portraitBanner} px in portrait");
             tips.ReleaseViewTip();
