@@ -120,8 +120,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     private void WriteAside(string path, string text)
     {
         Directory.CreateDirectory(_directory);
-        var temp = Path.Combine(_directory, TempPrefix + Path.GetFileName(path));
-        WriteDurably(temp, text);
+        var temp = WriteDurably(Path.Combine(_directory, TempPrefix + Path.GetFileName(path)), text);
         ReplaceFile(temp, path);
     }
 
@@ -553,7 +552,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
             if (!IsOnDisk(section, text))
             {
                 Directory.CreateDirectory(_directory);
-                WriteDurably(temp, text);
+                temp = WriteDurably(temp, text);
                 // The rename replaces the old file in one step: a reader sees the old text or the new, never a mix.
                 ReplaceFile(temp, FilePath(section));
                 Remember(section, text);
@@ -657,7 +656,9 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     /// </summary>
     internal Action<string, string> ReplaceFile { get; set; } = static (temp, target) => global::Utilities.Core.AtomicFile.Replace(temp, target, removeOnFailure: false);
 
-    private static void WriteDurably(string path, string text) =>
+    /// <summary>Writes the text to the temporary file and flushes it; answers the file written (another name beside
+    /// it where something else stands there).</summary>
+    private static string WriteDurably(string path, string text) =>
         global::Utilities.Core.AtomicFile.WriteTemporary(path, stream =>
         {
             using var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false), 4096, leaveOpen: true);

@@ -48,9 +48,9 @@ public partial class LevelLoadingService
                         if (AcceptedLevel(tag, range, entry, seen) is not { } level) continue;
                         var target = Path.Combine(folder, $"Level_{level}.json");
                         TemporaryFile.RemoveLeftovers(target);
-                        var temp = TemporaryFile.For(target);
+                        string temp;
                         using (var input = entry.Open())
-                            AtomicFile.WriteTemporary(temp, output => budget.Copy(input, output));
+                            temp = AtomicFile.WriteTemporary(TemporaryFile.For(target), output => budget.Copy(input, output));
                         staged.Add((temp, target));
                     }
                     if (staged.Count == 0)

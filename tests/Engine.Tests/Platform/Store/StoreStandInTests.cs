@@ -175,6 +175,25 @@ public sealed class StoreStandInTests
     }
 
     [Fact]
+    public void A_folder_at_the_state_files_temporary_name_does_not_stop_the_store_from_keeping_a_delivery()
+    {
+        using var first = new StoreFixture();
+        var state = Path.Combine(first.Folder, PlatformStore.StateFolder, PlatformStore.StateFileName);
+        var blocker = Path.Combine(first.Folder, PlatformStore.StateFolder, "temp_" + PlatformStore.StateFileName);
+        Directory.CreateDirectory(blocker);
+        first.Start("coins_1");
+        first.Store.InitiatePurchase("coins_1");
+        first.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
+        Assert.Contains("coins_1", File.ReadAllText(state));
+
+        // The app dies between the store's delivery and the game's answer: the delivery comes again.
+        using var second = first.Restart();
+        second.Start("coins_1");
+        Assert.Equal(["initialized", "delivered coins_1"], second.Listener.Events);
+        Assert.False(Directory.Exists(blocker));
+    }
+
+    [Fact]
     public void Unfinished_transactions_are_delivered_at_the_first_start_whatever_it_names_and_again_when_a_fetch_adds_their_product()
     {
         using var first = new StoreFixture().Start("coins_1", "noads");

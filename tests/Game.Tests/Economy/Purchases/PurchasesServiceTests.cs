@@ -199,15 +199,14 @@ public sealed class PurchasesFlowTests
     public void Purchases_left_unfinished_by_an_unwritable_profile_are_credited_after_the_restart_whatever_the_first_fetch_names()
     {
         using var h = new PurchasesHarness();
-        var blocker = Path.Combine(h.Wallet.Folder, "profiles", "temp_Common.json");
-        Directory.CreateDirectory(blocker);
+        var blocker = h.BlockCommonWrites();
         var pack = PurchasesHarness.CoinPack("coins_1", 1000);
         var noads = new InAppProduct("noads", false, payouts: [new PayoutDef("noads", 1, new Dictionary<string, object?>())]);
         h.Answer(h.Buy(pack), StorePurchaseAnswer.Buy);
         h.Answer(h.Buy(noads), StorePurchaseAnswer.Buy);
         Assert.Equal(["coins_1", "noads"], h.Store.UnfinishedTransactions);
 
-        using var next = h.Restart(betweenRuns: _ => Directory.Delete(blocker));
+        using var next = h.Restart(betweenRuns: _ => Directory.Delete(blocker, recursive: true));
         Assert.Equal(0, next.Coins);
         // The first fetch names another product: the owned good is delivered at once, the coins wait for their pack's definition.
         next.Fetch(PurchasesHarness.CoinPack("coins_2", 5));
@@ -229,13 +228,12 @@ public sealed class PurchasesFlowTests
     public void An_unfinished_coin_pack_is_credited_at_the_first_start_from_the_bank_campaign_with_no_bank_opened(bool profileWritable)
     {
         using var h = new PurchasesHarness();
-        var blocker = Path.Combine(h.Wallet.Folder, "profiles", "temp_Common.json");
-        Directory.CreateDirectory(blocker);
+        var blocker = h.BlockCommonWrites();
         var pack = PurchasesHarness.CoinPack("coins_1", 1000);
         h.Answer(h.Buy(pack), StorePurchaseAnswer.Buy);
         Assert.Equal(["coins_1"], h.Store.UnfinishedTransactions);
 
-        using var next = h.Restart(betweenRuns: _ => { if (profileWritable) Directory.Delete(blocker); });
+        using var next = h.Restart(betweenRuns: _ => { if (profileWritable) Directory.Delete(blocker, recursive: true); });
         // The offers know the pack only through the bank's campaign; nothing opens the bank or fetches the pack.
         var spots = new List<string>();
         using var offers = new Game.Offers.OrbenixProductsFetcher(next.Network, next.Service)
