@@ -58,10 +58,14 @@ public sealed class OverlayKeepOut
             }
             if (!_controls.TryGetValue(owner, out var list)) _controls[owner] = list = new List<RectangleF>(areas.Count);
             list.Clear();
-            foreach (var a in areas)
-                if (a.Width > 0 && a.Height > 0) list.Add(a);
+            for (var i = 0; i < areas.Count; i++)
+                if (areas[i] is { Width: > 0, Height: > 0 } a) list.Add(a);
         }
+        ControlsClaimed?.Invoke();
     }
+
+    /// <summary>Raised after the screens' controls were claimed again: an overlay placed before that places itself again.</summary>
+    public event Action? ControlsClaimed;
 
     /// <summary>
     /// The lowest y, in the units of the given GUI matrix, that a block spanning [left, right] may reach without

@@ -15,7 +15,8 @@ namespace Game.Kernel.Debug;
 /// are claimed, those
 /// that touch merged into one area. A graphic as large as half the window (a backdrop, a tap-anywhere button) is left
 /// out, as is the version label itself. The overlays then stand at their corners where that is clear, else at the
-/// nearest place clear of every claim.
+/// nearest place clear of every claim; the version label, placed earlier in the frame, places itself again once they
+/// are claimed.
 /// </summary>
 public sealed class ScreenControlsKeepOut : IGuiRenderable, IDisposable
 {
@@ -43,8 +44,6 @@ public sealed class ScreenControlsKeepOut : IGuiRenderable, IDisposable
     }
 
     private int _frame = -1;
-    private Game.Ui.Widgets.OverlayKeepOutClearance[] _labels = [];
-    private int _searched = int.MinValue / 2;
 
     /// <summary>Claims the shown controls and texts now.</summary>
     public void Gather()
@@ -52,8 +51,11 @@ public sealed class ScreenControlsKeepOut : IGuiRenderable, IDisposable
         _areas.Clear();
         var screen = _runtime.Screen;
         float width = screen.Width, height = screen.Height;
-        foreach (var canvas in UiSystem.For(_runtime).DrawOrder)
+        // By index: the canvases' list as an interface would allocate an enumerator every frame.
+        var canvases = UiSystem.For(_runtime).DrawOrder;
+        for (var c = 0; c < canvases.Count; c++)
         {
+            var canvas = canvases[c];
             if (!canvas.IsRootCanvas || canvas.RenderMode != RenderMode.ScreenSpaceOverlay || !canvas.Enabled) continue;
             _graphics.Clear();
             canvas.GameObject.GetComponentsInChildren(false, _graphics);
@@ -65,14 +67,6 @@ public sealed class ScreenControlsKeepOut : IGuiRenderable, IDisposable
                 if (selectable is { Enabled: true, Interactable: true } && selectable.GameObject.GetComponent<Engine.Ui.Layout.RectTransform>() is { } rect) Claim(rect, width, height);
         }
         _runtime.OverlayKeepOut.SetControls(this, _areas);
-        // The version label placed itself before the claims of this frame were gathered: it moves again now.
-        if (_frame - _searched >= 60 || _labels.Any(l => l.IsDestroyed))
-        {
-            _searched = _frame;
-            _labels = _runtime.Scenes.FindObjectsOfType<Game.Ui.Widgets.OverlayKeepOutClearance>().ToArray();
-        }
-        foreach (var label in _labels)
-            if (!label.IsDestroyed && label.Enabled && label.GameObject.ActiveInHierarchy) label.Place();
     }
 
     /// <summary>A text with something to read; not the version label, which is an overlay itself and keeps off the claims.</summary>

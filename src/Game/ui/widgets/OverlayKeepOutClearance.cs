@@ -19,6 +19,15 @@ public sealed class OverlayKeepOutClearance : Behaviour
     /// <summary>How far the rectangle stands from its laid-out place now, in its parent's units.</summary>
     public Vector2 Shift => _shift;
 
+    private Action? _replace;
+
+    protected override void OnEnable()
+    {
+        // The screens' controls are claimed after the late updates: the label places itself again then.
+        _replace ??= Place;
+        Runtime.OverlayKeepOut.ControlsClaimed += _replace;
+    }
+
     protected override void LateUpdate() => Place();
 
     /// <summary>Stands where its layout puts it, or at the nearest place clear of the claimed areas, and claims that place.</summary>
@@ -43,10 +52,15 @@ public sealed class OverlayKeepOutClearance : Behaviour
         _shift = shift;
     }
 
-    protected override void OnDestroy() => Runtime.OverlayKeepOut.SetOverlay(this, null);
+    protected override void OnDestroy()
+    {
+        if (_replace is not null) Runtime.OverlayKeepOut.ControlsClaimed -= _replace;
+        Runtime.OverlayKeepOut.SetOverlay(this, null);
+    }
 
     protected override void OnDisable()
     {
+        if (_replace is not null) Runtime.OverlayKeepOut.ControlsClaimed -= _replace;
         Runtime.OverlayKeepOut.SetOverlay(this, null);
         if (GetComponent<Engine.Ui.Graphics.Graphic>() is { Enabled: false } graphic) graphic.Enabled = true;
         if (_shift == Vector2.Zero || GetComponent<RectTransform>() is not { } rect) return;
