@@ -131,10 +131,12 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
     /// <summary>
     /// Every stage file of the opened pack is read over frames (under the progress bar) and checked to be a level; one
     /// that is not, or cannot be read, is set aside and marked in the list, and the failure window names them all. The
-    /// first stage that can be read is then selected. The stages stay unread until selected.
+    /// first stage that can be read is then selected, unless the designer chose one meanwhile. The stages stay unread
+    /// until selected.
     /// </summary>
     protected override async Task AfterOpenAsync(CancellationToken token)
     {
+        var clicks = _clicks;
         var entries = _levelButtons.ToList();
         var folder = Path ?? CurrentFolder;
         var setAside = new List<string>();
@@ -168,7 +170,8 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
             _progress?.Hide();
         }
         if (setAside.Count > 0) ShowFailure(SetAsideTitle, SetAsideMessage + "\n" + string.Join("\n", setAside));
-        _levelButtons.FirstOrDefault(e => !e.IsUnreadable && !e.IsDestroyed)?.OnClickLevel();
+        // A stage the designer chose while the files were being read stays selected.
+        if (clicks == _clicks) _levelButtons.FirstOrDefault(e => !e.IsUnreadable && !e.IsDestroyed)?.OnClickLevel();
     }
 
     // ---------------------------------------------------------------- the list
