@@ -164,13 +164,24 @@ public abstract class BaseLevelsPanel : Behaviour, IInitializable
     /// <summary>Opens the pack of the folder's groups file; the subclass then looks its stages over and selects one.</summary>
     public virtual async Task OpenLevelsAsync(string folder, CancellationToken token)
     {
-        BeforeOpen();
-        Path = Root.CheckFolder(folder);
-        using (await SpinAsync(token))
-        using (new DebugStopwatch(OpenLevelsContext))
-            await Manager.OpenLevelsAsync(folder, LevelMode, token);
-        await AfterOpenAsync(token);
+        IsOpening = true;
+        try
+        {
+            BeforeOpen();
+            Path = Root.CheckFolder(folder);
+            using (await SpinAsync(token))
+            using (new DebugStopwatch(OpenLevelsContext))
+                await Manager.OpenLevelsAsync(folder, LevelMode, token);
+            await AfterOpenAsync(token);
+        }
+        finally
+        {
+            IsOpening = false;
+        }
     }
+
+    /// <summary>True from an Open's start until its stages are listed, looked over and one is selected.</summary>
+    public bool IsOpening { get; private set; }
 
     /// <summary>Rebuilds the list with one group per stage; nothing is selected afterwards.</summary>
     public virtual async Task SplitLevelsAsync(string folder, CancellationToken token)
