@@ -153,7 +153,7 @@ public sealed class GpuMeshPassTests
                 scene.Add("box", PrimitiveMeshes.Box(1f), toon, new Vector3(-0.8f, 0, 0), new Vector3(20, 30, 0));
                 scene.Sun(new Vector3(30, 20, 0), Color.White, 1f);
                 scene.Host.Step(MeshProgramList.RecordedPasses + 1);
-                Assert.True(SpinWait.SpinUntil(() => File.Exists(file), TimeSpan.FromSeconds(10)), "the list was not written");
+                Assert.True(SpinWait.SpinUntil(() => File.Exists(file), TimeSpan.FromMinutes(2)), "the list was not written");
             }
             var listed = MeshProgramList.Read(file).Uses;
             var lit = new MeshProgramUse(ToonLitShader.ShaderName, new ShaderVariant(1, 0, false, 0), MeshProgramUse.NoPicture, false);

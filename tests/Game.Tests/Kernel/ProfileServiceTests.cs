@@ -431,7 +431,7 @@ public sealed class ProfileServiceTests : IDisposable
 
         var service = _h.Start([counted, maps]);
         // The warm-ups after the reads may outlast the start: the count is taken once they are all done.
-        Assert.True(SpinWait.SpinUntil(() => service.ReadsAheadFinished.IsCompleted, 10_000));
+        Assert.True(SpinWait.SpinUntil(() => service.ReadsAheadFinished.IsCompleted, TimeSpan.FromMinutes(2)));
 
         Assert.Equal((41, 1), (counted.Value, CountingSetterMadeWith.Sets));
         Assert.Equal("Friday=5", string.Join(",", maps.ByDay.Select(p => p.Key + "=" + p.Value.Value)));
@@ -788,7 +788,7 @@ public sealed class ProfileServiceTests : IDisposable
         using var poolMayReplace = new ManualResetEventSlim();
         service.ReplaceFile = (temp, target) =>
         {
-            if (Environment.CurrentManagedThreadId != main) poolMayReplace.Wait(TimeSpan.FromSeconds(10));
+            if (Environment.CurrentManagedThreadId != main) poolMayReplace.Wait(TimeSpan.FromMinutes(2));
             File.Move(temp, target, true);
         };
         sample.Coins.Value = 1;

@@ -79,6 +79,32 @@ public partial class LevelLoadingService
     }
 
     /// <summary>
+    /// Takes one pack of the tag again from the levels shipped with the game: its archive is copied into the tag's
+    /// folder and unpacked over it. False, with nothing written, when the shipped levels do not hold the pack as the
+    /// device has it (the device's copy came from a download since) or the copy fails.
+    /// </summary>
+    public async Task<bool> TryRetakeShippedPackAsync(string tag, LevelRange pack)
+    {
+        if (!LevelTags.IsValid(tag) || pack.IsNone) return false;
+        var folder = TagFolder(tag);
+        if (!TryReadManifest(Path.Combine(folder, string.Format(LocalManifestPattern, tag)), "built-in", out var shipped)) return false;
+        if (!TryReadManifest(Path.Combine(folder, string.Format(ManifestPattern, tag)), "device", out var device)) return false;
+        if (shipped?.HashOf(pack) is not { } shippedHash) return false;
+        if (device?.HashOf(pack) is { } deviceHash && !string.Equals(deviceHash, shippedHash, StringComparison.Ordinal)) return false;
+        var archiveName = string.Format(ArchiveNamePattern, pack.First, pack.Last);
+        try
+        {
+            await ExtractFromStreamingAssetsAsync(tag, archiveName, folder, archiveName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            LogError(string.Format("{0} levels: the built-in archive {1} cannot be copied: {2}", tag, archiveName, e.Message));
+            return false;
+        }
+        return TryExtractToFolder(tag, pack);
+    }
+
+    /// <summary>
     /// The level an archive entry holds when the pack takes it: a root-level "Level_{n}.json" of at most
     /// <see cref="MaxLevelFileBytes"/>, with n in the pack's range and met for the first time (so at most the pack's
     /// level count of them). Anything else is skipped with a log line and gives null.

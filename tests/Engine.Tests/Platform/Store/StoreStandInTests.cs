@@ -222,6 +222,33 @@ public sealed class StoreStandInTests
     }
 
     [Fact]
+    public void An_owned_good_delivered_at_a_start_that_did_not_name_it_is_among_the_products_a_restore_names()
+    {
+        using var first = new StoreFixture().Start("noads", "coins_1");
+        first.Listener.Answer = PurchaseProcessingResult.Pending;
+        foreach (var id in new[] { "noads", "coins_1" })
+        {
+            first.Store.InitiatePurchase(id);
+            first.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
+            first.Host.Step(2);
+        }
+
+        // The app dies before the game finishes the purchases; the next start names another product only.
+        using var second = first.Restart();
+        second.Start("extra");
+        Assert.Equal(["initialized", "delivered noads", "delivered coins_1"], second.Listener.Events);
+        Assert.Empty(second.Store.UnfinishedTransactions);
+        Assert.True(second.Store.Products.WithId("noads")?.HasReceipt);
+        // The coins are nothing the player owns: the store does not take them up.
+        Assert.Null(second.Store.Products.WithId("coins_1"));
+
+        var apple = second.Listener.Extensions!.GetExtension<IAppleExtensions>()!;
+        apple.RestoreTransactions((_, _) => { });
+        second.Host.Step(2);
+        Assert.Equal(["initialized", "delivered noads", "delivered coins_1", "delivered noads"], second.Listener.Events);
+    }
+
+    [Fact]
     public void A_delivery_answered_pending_stays_unfinished_until_confirmed()
     {
         using var f = new StoreFixture().Start("coins_1");

@@ -268,6 +268,47 @@ public sealed class PurchasesFlowTests
         }
     }
 
+    /// <summary>
+    /// The look-up of an unfinished purchase's product fails (nothing sells it yet, or the look-up throws): the store
+    /// delivers the purchase again in the same run, the product is looked up again, and that look-up credits it.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing sells it")]
+    [InlineData("the look-up throws")]
+    public void After_a_failed_look_up_an_unfinished_purchase_delivered_again_is_looked_up_again_and_credited(string failure)
+    {
+        using var h = new PurchasesHarness();
+        var blocker = h.BlockCommonWrites();
+        var pack = PurchasesHarness.CoinPack("coins_1", 1000);
+        h.Answer(h.Buy(pack), StorePurchaseAnswer.Buy);
+        Assert.Equal(["coins_1"], h.Store.UnfinishedTransactions);
+
+        using var next = h.Restart(betweenRuns: _ => Directory.Delete(blocker, recursive: true));
+        var asked = new List<string>();
+        next.Service.DefinitionSource = (id, _) =>
+        {
+            asked.Add(id);
+            if (asked.Count > 1) return Task.FromResult<ProductDef?>(pack);
+            return failure == "nothing sells it" ? Task.FromResult<ProductDef?>(null) : Task.FromException<ProductDef?>(new InvalidOperationException("the offers failed"));
+        };
+        // The start delivers the purchase before anything brought its pack: it waits, and the look-up fails.
+        next.Fetch(PurchasesHarness.CoinPack("coins_2", 5));
+        next.Host.StepUntil(() => asked.Count == 1 && (next.Lines.Any(l => l.Contains("No offer sells coins_1", StringComparison.Ordinal))
+            || next.Wallet.Lines.Exceptions.Any(e => e.Message == "the offers failed")), 10_000, TestSupport.Loopback.OffLoop.Allowance);
+        Assert.Equal(0, next.Coins);
+        Assert.Equal(["coins_1"], next.Store.UnfinishedTransactions);
+
+        // The store delivers it again, still unknown to the game.
+        var again = new StoreProduct(new ProductDefinition("coins_1", null, ProductType.Consumable), new ProductMetadata(0, "", "", "", null)) { TransactionId = "again" };
+        Assert.Equal(PurchaseProcessingResult.Pending, next.Host.StepUntil(next.Host.Run(() => Task.FromResult(next.Service.ProcessPurchase(again)))));
+        next.Host.StepUntil(() => next.Coins == 1000, 10_000, TestSupport.Loopback.OffLoop.Allowance);
+        next.Host.Step(3);
+        Assert.Equal(["coins_1", "coins_1"], asked);
+        Assert.Equal(1000, next.Coins);
+        Assert.Empty(next.Store.UnfinishedTransactions);
+        Assert.Contains("\"coins\"", next.Wallet.ProfileText);
+    }
+
     [Fact]
     public void A_grant_that_throws_fails_the_purchase_keeps_the_transaction_with_the_store_and_is_credited_once_when_delivered_again()
     {
