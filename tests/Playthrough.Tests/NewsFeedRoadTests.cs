@@ -23,4 +23,45 @@ public sealed class NewsFeedRoadTests
         bot.WaitUntil(() => bot.Shows("New rooms to decorate"), "the feed's first news", 60 * 10);
         ScreenChecks.Check(game, "the news feed from the settings");
     }
+
+    [Fact]
+    public void The_news_gift_is_taken_once_and_then_shows_as_taken_also_after_reopening()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        using var game = RoadGame.StartRelease(data, clock);
+        var bot = game.Bot;
+        RoomRoad.WaitInRoom(game);
+        var before = SavedCoins(data);
+        OpenFeed(game);
+        bot.PressHolding("Get", "NewsCard");
+        bot.WaitUntil(() => SavedCoins(data) == before + 50, "the gift's 50 coins in the saved wallet", 60 * 10);
+        bot.WaitUntil(() => bot.Shows("Taken"), "the gift's card to show it was taken", 60 * 5);
+        ScreenChecks.Check(game, "the news gift taken");
+        Assert.Null(bot.Pressable("Get"));
+        // A tap where its button stands takes nothing more.
+        bot.Tap(bot.Named("NewsCard/Action"));
+        bot.Wait(2);
+        Assert.Equal(before + 50, SavedCoins(data));
+
+        bot.Press("X");
+        bot.WaitPanelClosed("NewsFeedPanel");
+        OpenFeed(game);
+        bot.WaitUntil(() => bot.Shows("Taken"), "the reopened feed's gift to show it was taken", 60 * 5);
+        Assert.Null(bot.Pressable("Get"));
+        bot.Wait(2);
+        Assert.Equal(before + 50, SavedCoins(data));
+    }
+
+    private static void OpenFeed(RoadGame game)
+    {
+        var bot = game.Bot;
+        if (!bot.IsOpen("TidewellSettingsPanel")) RoomRoad.OpenSettings(game);
+        bot.Press("News");
+        bot.WaitPanel("NewsFeedPanel", 60 * 10);
+        bot.Settle();
+        bot.WaitUntil(() => bot.Shows("A gift for you"), "the feed's gift", 60 * 10);
+    }
+
+    private static int SavedCoins(string data) =>
+        (int)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(data, "profiles", "Common.json")))!["Wallet"]!["coins"]!["Value"]!;
 }
