@@ -66,11 +66,11 @@ public sealed class DailyGiftRoadTests
         bot.WaitUntil(() => bot.Runtime.Scenes.FindObjectsOfType<Game.Offers.LimitedTimeOfferDynamic>()
             .Any(b => b.OfferSpot?.Contains("battle_pass", StringComparison.Ordinal) == true && !b.IsDestroyed), "the pass to run", 600);
         var stars = SavedStars(data);
-        ClaimNow(game, "the first gift");
+        ClaimNow(game, "the first gift", ["50"]);
         Assert.Equal(stars, SavedStars(data));
         // The second gift waits an hour.
         clock.Advance(TimeSpan.FromHours(1.1));
-        ClaimNow(game, "the second gift");
+        ClaimNow(game, "the second gift", ["100", "5"]);
         bot.WaitUntil(() => SavedStars(data) == stars + 5, $"the second gift's 5 stars in the saved wallet (it holds {SavedStars(data)}, held {stars})", 60 * 10);
 
         // The pass's card on how it works says where the stars come from.
@@ -85,14 +85,19 @@ public sealed class DailyGiftRoadTests
             "the pass's card says the stars come from the second daily gift on");
     }
 
-    /// <summary>In the running game: the gift reads "Get", its popup's "Claim" pays it and the button counts down.</summary>
-    private static void ClaimNow(RoadGame game, string what)
+    /// <summary>
+    /// In the running game: the gift reads "Get", its popup says what it gives (the shipped grade's coins, then its
+    /// stars), its "Claim" pays it and the button counts down.
+    /// </summary>
+    private static void ClaimNow(RoadGame game, string what, string[] gives)
     {
         var bot = game.Bot;
         bot.WaitUntil(() => Caption(game) == "Get", $"the gift to read Get for {what} (it reads {Caption(game)})", 60 * 10);
         bot.Press(bot.Named(Gift));
         bot.WaitPanel("DoubleBonusPanel");
         bot.Settle();
+        ScreenChecks.Check(game, "the daily gift's popup for " + what);
+        Assert.Equal(gives, RoomRoad.GiftAmounts(game, "DoubleBonusPanel"));
         bot.Press("Claim");
         bot.WaitPanelClosed("DoubleBonusPanel");
         RoomRoad.CloseOffers(game, "after " + what);

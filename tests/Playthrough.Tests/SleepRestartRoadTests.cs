@@ -35,7 +35,8 @@ public sealed class SleepRestartRoadTests
         RoomRoad.WaitInRoom(game);
         RoomRoad.CloseOffers(game, "the start while asleep");
         game.Bot.Settle();
-        ScreenChecks.Check(game, "the room asleep after a start");
+        game.Snapshot("the room asleep after a start");
+        Assert.All(game.Log.TakeErrors(), e => Assert.True(Known.Allows(Known.LogErrors, e), e));
         Assert.True(game.Bot.Pressable("Wake up") is not null, "the sleeping pet's Wake up is not at hand after the start");
     }
 }
