@@ -52,7 +52,10 @@ public static class ShopIcons
         var tile = TileColour(kind);
         var pile = CoinPile(kind, name);
         // Coins are gold; a numbered coin picture ("coins_5") is a pile of that size, its number not written.
-        var accent = pile > 0 ? new Color32(245, 190, 50) : Accent(name);
+        // A fur's swatch has the tone the pet takes when it wears the fur.
+        var accent = pile > 0 ? new Color32(245, 190, 50)
+            : kind == ShopIconKind.Skin && Enum.TryParse<Game.Pet.Model.AnimalSkinType>(name, out var skin) && Enum.IsDefined(skin) ? Game.Pet.Model.Art.PetTextures.SkinTone(skin)
+            : Accent(name);
         canvas.RoundedRect(2, 2, Size - 2, Size - 2, 16, Shade(tile, 0.7f));
         canvas.RoundedRect(4, 4, Size - 4, Size - 4, 14, tile);
         canvas.RoundedRect(10, 8, Size - 10, 62, 10, Paper);
@@ -109,7 +112,8 @@ public static class ShopIcons
                 c.Polygon(Paper, (cx + 8, cy - 14), (cx + 20, cy - 26), (cx + 30, cy - 16), (cx + 18, cy - 4));
                 c.Polygon(dark, (cx + 10, cy - 12), (cx + 20, cy - 22), (cx + 22, cy - 20), (cx + 12, cy - 10));
                 break;
-            case ShopIconKind.Skin: // a fur swatch with tufts
+            case ShopIconKind.Skin: // a fur swatch with tufts, rimmed so a pale fur stands out from the white
+                c.RoundedRect(cx - 26, cy - 22, cx + 26, cy + 22, 13, Shade(accent, 0.75f));
                 c.RoundedRect(cx - 24, cy - 20, cx + 24, cy + 20, 12, accent);
                 for (int i = -2; i <= 2; i++)
                     c.Polygon(dark, (cx + i * 9 - 3, cy + 14), (cx + i * 9 + 3, cy + 14), (cx + i * 9, cy + 2));
