@@ -42,10 +42,14 @@ public sealed partial class AdsSdk : IDisposable
     private long _initializeFrame;
     private int _creatives;
 
-    public AdsSdk(EngineRuntime runtime, Func<AdsSdkSettings>? settings = null)
+    /// <param name="runtime">The runtime whose frame loop drives the callbacks and whose overlay shows the adverts.</param>
+    /// <param name="settings">How the stand-in behaves; the runtime's platform settings by default.</param>
+    /// <param name="rewardedVideoReward">What a rewarded video pays, as the app's ad units are set up; an empty reward when none is given.</param>
+    public AdsSdk(EngineRuntime runtime, Func<AdsSdkSettings>? settings = null, AdsSdkReward? rewardedVideoReward = null)
     {
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         _settings = settings ?? (() => runtime.PlatformSettings.Ads);
+        RewardedVideoReward = rewardedVideoReward ?? new AdsSdkReward("", 0);
         _tick = runtime.Loop.Subscribe(FramePhase.Update, Tick);
     }
 

@@ -1,5 +1,4 @@
 using Engine.Injection;
-using Engine.Loop;
 using Engine.Objects;
 using Engine.Reactive;
 using Engine.Tasks;
@@ -12,6 +11,7 @@ using Game.Analytics.Social;
 using Game.Economy.Purchases;
 using Game.Kernel.Localization;
 using Game.Kernel.Logging;
+using Game.Kernel.Services;
 using Game.Kernel.Startup;
 using Game.Marketing.Integration;
 using Game.Offers.Creatives;
@@ -108,7 +108,7 @@ public class BattlePassPanel : CreativePanel
 
     public BattlePassInfo? BattlePassInfo => _battlePassInfo;
 
-    public TimeSpan TimeLeft => _battlePassInfo is { } pass ? pass.EndDate - (EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow) : TimeSpan.Zero;
+    public TimeSpan TimeLeft => _battlePassInfo is { } pass ? pass.EndDate - GameClock.UtcNow : TimeSpan.Zero;
 
     public ReadOnlyReactiveProperty<bool> IsPremiumActive => _isPremiumActive;
 
