@@ -32,6 +32,7 @@ public sealed class RoadGame : IDisposable
         _refusal = noNetwork ? Utilities.Network.BoundedDownload.RefuseConnections() : null;
         if (noNetwork) Network.Reachability = NetworkReachability.NotReachable;
         Data = data;
+        Clock = clock;
         Shots = shots;
         _window = shots is not null;
         if (_window)
@@ -88,6 +89,9 @@ public sealed class RoadGame : IDisposable
     public bool Release { get; }
 
     public string Data { get; }
+
+    /// <summary>The device's clock the game runs by, kept across restarts.</summary>
+    public FakeWallClock Clock { get; }
 
     /// <summary>Where each step's screenshot goes; null headless.</summary>
     public string? Shots { get; }

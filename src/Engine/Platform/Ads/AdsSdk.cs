@@ -24,6 +24,9 @@ public sealed partial class AdsSdk : IDisposable
     /// <summary>The width in dp the window is read as.</summary>
     public const float ReferenceWidthDp = 360f;
 
+    /// <summary>The height in dp the window is read as at most: the phone's portrait window (540 × 1170) at 360 dp across.</summary>
+    public const float ReferenceHeightDp = 780f;
+
     public const string NetworkName = "StandInNetwork";
 
     private readonly object _gate = new();
@@ -133,8 +136,9 @@ public sealed partial class AdsSdk : IDisposable
     }
 
     /// <summary>
-    /// Pixels per dp: the window read as a phone 360 dp across its shorter side, unless the settings fix it; as on a
-    /// phone, turning the window to landscape keeps the density.
+    /// Pixels per dp, unless the settings fix it: the window read as the phone's screen, 360 dp across and 780 dp tall,
+    /// by the smaller of the two. A window as tall as the phone's or taller is read by its width; a wider one (a
+    /// landscape window) by its height, so a banner takes no more of the window's height than on the phone in portrait.
     /// </summary>
     public float GetScreenDensity()
     {
@@ -142,7 +146,9 @@ public sealed partial class AdsSdk : IDisposable
         return Density;
     }
 
-    private float Density => _settings().ScreenDensity is > 0 and var fixedDensity ? fixedDensity : Math.Max(1, Math.Min(_runtime.Screen.Width, _runtime.Screen.Height)) / ReferenceWidthDp;
+    private float Density => _settings().ScreenDensity is > 0 and var fixedDensity
+        ? fixedDensity
+        : Math.Min(Math.Max(1, _runtime.Screen.Width) / ReferenceWidthDp, Math.Max(1, _runtime.Screen.Height) / ReferenceHeightDp);
 
     // ---------------------------------------------------------------- initialisation
 
