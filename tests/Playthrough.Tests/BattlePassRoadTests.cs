@@ -74,6 +74,31 @@ public sealed class BattlePassRoadTests
         Assert.Equal(coins, RoomRoad.SteadyCoins(game, null, "leaving the pass"));
     }
 
+    /// <summary>
+    /// The pass runs from a new player's first session in either build: after the first start its badge stands first in
+    /// the row under the top bar and a tap opens the pass screen.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void From_the_first_session_the_pass_runs_and_its_badge_opens_the_pass_in_either_build(bool release)
+    {
+        var (data, clock) = RoadFixtures.From(null);
+        using var game = release ? RoadGame.StartRelease(data, clock) : RoadGame.Start(data, clock);
+        FirstStartRoad.Play(game);
+        RoomRoad.CloseOffers(game, "the first start");
+        var bot = game.Bot;
+        GameObject? badge = null;
+        bot.WaitUntil(() => (badge = RowBadge(game, "battle_pass")) is not null, "the battle pass's badge after the first start", 600);
+        var first = bot.Runtime.Scenes.FindObjectsOfType<LimitedTimeOfferDynamic>()
+            .Where(b => !b.IsDestroyed && b.GameObject.ActiveInHierarchy && RoadScreen.PathOf(b.GameObject).Contains("TopOfferBadges", StringComparison.Ordinal))
+            .MinBy(b => PlayerBot.Rect(b.GameObject).X)!;
+        Assert.Equal("battle_pass", first.OfferSpot);
+        Assert.True(bot.CanPress(badge!), "the pass's badge cannot be pressed after the first start");
+        bot.Press(badge!);
+        bot.WaitPanel("BattlePassPanel", 60 * 20);
+    }
+
     /// <summary>Window sizes a player may give the game: the portrait default, a taller and a smaller phone shape, landscape.</summary>
     public static TheoryData<int, int> Windows => new() { { 540, 1170 }, { 720, 1280 }, { 480, 800 }, { 1280, 720 }, { 1920, 1080 } };
 
