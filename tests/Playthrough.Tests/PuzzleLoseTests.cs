@@ -13,7 +13,7 @@ public sealed class PuzzleLoseTests
     public void A_lost_level_revived_with_an_owned_revive_goes_on_and_lost_again_its_menu_leads_back_to_the_room()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
-        using var game = RoadGame.Start(data, clock);
+        using var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         var bot = game.Bot;
         var coins = RoomRoad.CoinCount(game);
