@@ -17,13 +17,7 @@ namespace Game.Pet.Minigames;
 public static class MiniGameSceneParts
 {
     /// <summary>An empty object under <paramref name="parent"/> at the local position.</summary>
-    public static Transform Node(string name, Transform parent, Vector3 position)
-    {
-        var t = new GameObject(name).Transform;
-        t.SetParent(parent, false);
-        t.LocalPosition = position;
-        return t;
-    }
+    public static Transform Node(string name, Transform parent, Vector3 position) => Shell.SceneNodes.Node(name, parent, position);
 
     /// <summary>A mesh in one plain colour under <paramref name="parent"/>, drawn at the sorting order.</summary>
     public static MeshRenderer Part(string name, Transform parent, Mesh mesh, string material, Color color, Vector3 position, Vector3 scale, int sortingOrder)
