@@ -492,25 +492,35 @@ public partial class ProfileService : Service, ITickable, ILateTickable
                 Remember(section, text);
             }
             _dirty.Remove(section);
-            _failing.Remove(section);
-            _didSave.OnNext(section);
-            section.MarkSectionDidSave();
+            WriteDone(section);
             return true;
         }
         catch (Exception e)
         {
-            // Kept queued: the next end-of-frame write tries again. Reported once per run of failures.
-            _dirty.Add(section);
-            var first = !_failing.ContainsKey(section);
-            _failing[section] = Frame + RetryFrames;
-            if (first)
-            {
-                LogError("Can't save section " + section.Name + ". See details below");
-                LogException(e);
-            }
-            _saveFailed.OnNext((section, e));
+            WriteFailed(section, e);
             return false;
         }
+    }
+
+    private void WriteDone(ProfileSection section)
+    {
+        _failing.Remove(section);
+        _didSave.OnNext(section);
+        section.MarkSectionDidSave();
+    }
+
+    /// <summary>Kept queued: the next end-of-frame write tries again after its wait. Reported once per run of failures.</summary>
+    private void WriteFailed(ProfileSection section, Exception error)
+    {
+        _dirty.Add(section);
+        var first = !_failing.ContainsKey(section);
+        _failing[section] = Frame + RetryFrames;
+        if (first)
+        {
+            LogError("Can't save section " + section.Name + ". See details below");
+            LogException(error);
+        }
+        _saveFailed.OnNext((section, error));
     }
 
     private void HandIn(ProfileFileWriter writer, ProfileSection section, string text)
@@ -534,21 +544,10 @@ public partial class ProfileService : Service, ITickable, ILateTickable
             if (done.Error is null)
             {
                 if (latest && done.Exists) _onDisk.Remember(section, done.Text, done.Length, done.WrittenUtc);
-                _failing.Remove(section);
-                _didSave.OnNext(section);
-                section.MarkSectionDidSave();
+                WriteDone(section);
                 continue;
             }
-            if (!latest) continue; // a later text of the file is on its way
-            _dirty.Add(section);
-            var first = !_failing.ContainsKey(section);
-            _failing[section] = Frame + RetryFrames;
-            if (first)
-            {
-                LogError("Can't save section " + section.Name + ". See details below");
-                LogException(done.Error);
-            }
-            _saveFailed.OnNext((section, done.Error));
+            if (latest) WriteFailed(section, done.Error); // else a later text of the file is on its way
         }
     }
 
