@@ -44,8 +44,7 @@ public sealed partial class PurchasesService : Service, IStoreListener
     private readonly EngineRuntime _runtime;
     private readonly List<ProductDef> _defaultProductDefs = new();
     private Action<PurchaseOutcome>? _purchaseCallback;
-    private TaskCompletionSource<InitializationFailureReason?>? _initializationPromise;
-    private double _initializationFailedAt = double.NaN;
+    private readonly StoreStart _start;
     private IStoreController? _controller;
     private IExtensionProvider? _extension;
     private ProductsFetcher? _fetcher;
@@ -75,6 +74,7 @@ public sealed partial class PurchasesService : Service, IStoreListener
         Prices = new PricesHelper(localizer ?? new UntranslatedLocalizer());
         _unfinished = new UnfinishedPurchaseDefinitions(FetchProductsAsync, message => Log(message), message => LogWarning(message), LogException);
         _subscriptionStatus = new SubscriptionStatusFollower(_store, _profile, message => Log(message));
+        _start = new StoreStart(_store, _profile, _config, () => GameTime, message => Log(message));
     }
 
     public override string LogTag => "Purchases-Store";
@@ -119,7 +119,7 @@ public sealed partial class PurchasesService : Service, IStoreListener
 
     protected override void Terminate()
     {
-        _initializationPromise?.TrySetCanceled();
+        _start.Cancel();
         if (_purchasingIsBusy && _purchaseCallback is { } callback)
         {
             _purchaseCallback = null;
@@ -176,6 +176,14 @@ public sealed partial class PurchasesService : Service, IStoreListener
     /// <summary>The store's details text of a product (a subscription's period): by store-specific id on Android, through the App Store extension on iPhone.</summary>
     public string? GetSubscriptionMetadata(string productId) => GetSubscriptionMetadata(_controller, _extension, _runtime.Application.Platform, productId);
 
+    /// <summary>
+    /// The store's details text of a product: on Android and the desktop players the raw details of the product whose
+    /// store-specific id it is, on iOS the Apple extension's details, elsewhere none; none (with an error line) before
+    /// the store has started.
+    /// </summary>
+    public static string? GetSubscriptionMetadata(IStoreController? controller, IExtensionProvider? extensions, RuntimePlatform platform, string productId) =>
+        StoreProductDetails.Of(controller, extensions, platform, productId);
+
     // ---------------------------------------------------------------- fetching
 
     public Task<PurchasesLoadResult> FetchProductsAsync(ProductDef product, CancellationToken token, float timeout) =>
@@ -221,7 +229,7 @@ public sealed partial class PurchasesService : Service, IStoreListener
         using var wait = CancellationTokenSource.CreateLinkedTokenSource(token);
         try
         {
-            var promise = LoadPurchasingService(purchasable);
+            var promise = _start.Begin(this, purchasable);
             var delay = FrameTasks.Delay(Math.Max(0, timeout), DelayType.DeltaTime, FramePhase.Update, wait.Token);
             var first = await Task.WhenAny(promise, delay);
             if (first == promise) wait.Cancel();
@@ -268,30 +276,6 @@ public sealed partial class PurchasesService : Service, IStoreListener
         return result;
     }
 
-    /// <summary>
-    /// Starts the store once with these products; answers when it has started (null) or failed (the reason). After
-    /// a failure a later call starts it again once the retry interval has passed.
-    /// </summary>
-    private Task<InitializationFailureReason?> LoadPurchasingService(IReadOnlyCollection<ProductDef> products)
-    {
-        if (_initializationPromise is { } promise)
-        {
-            var failed = promise.Task.IsCompletedSuccessfully && promise.Task.Result is not null;
-            if (!failed || GameTime - _initializationFailedAt < _config.PurchaseStoreInitRetryTimeoutSecs) return promise.Task;
-        }
-        var builder = ConfigurationBuilder.Instance(StandardPurchasingModule.Instance());
-        var reset = ResetPurchasesLocker.IsResetActive(_profile);
-        foreach (var product in products)
-        {
-            var type = reset ? ProductType.Consumable : product.ToProductType().ToStoreType();
-            builder.AddProduct(product.Id, type, null, product.StorePayouts());
-        }
-        Log("Initializing store purchasing" + (reset ? " (every product as consumable: purchases are being reset)" : ""));
-        _initializationPromise = new TaskCompletionSource<InitializationFailureReason?>();
-        _store.Initialize(this, builder);
-        return _initializationPromise.Task;
-    }
-
     // ---------------------------------------------------------------- the store's listener
 
     public void OnInitialized(IStoreController controller, IExtensionProvider extensions)
@@ -300,14 +284,13 @@ public sealed partial class PurchasesService : Service, IStoreListener
         _extension = extensions;
         _controller = controller;
         _fetcher = new ProductsFetcher(controller, _logger);
-        _initializationPromise?.TrySetResult(null);
+        _start.Started();
     }
 
     public void OnInitializeFailed(InitializationFailureReason reason, string? message)
     {
         LogError(Format("Store initialization failed with reason {0}", reason));
-        _initializationFailedAt = GameTime;
-        _initializationPromise?.TrySetResult(reason);
+        _start.Failed(reason);
     }
 
     /// <summary>
