@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Puzzle.Rules.Core;
 
@@ -53,6 +55,10 @@ public class GameplayRegularGrid<TCell> : IRegularGrid<TCell>
         get => _cells[CheckX(x, y), y];
         set => _cells[CheckX(x, y), y] = value;
     }
+
+    /// <summary>Every cell in one run, column by column: the cell (x, y) is at x × <see cref="Rows"/> + y.</summary>
+    internal ReadOnlySpan<TCell> ByColumn =>
+        MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<byte, TCell>(ref MemoryMarshal.GetArrayDataReference(_cells)), _cells.Length);
 
     public TCell this[GridCoord index]
     {
