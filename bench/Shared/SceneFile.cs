@@ -52,7 +52,11 @@ internal static partial class SceneFile
         var viewProjection = Matrix4x4.Identity;
         var meshes = new List<MeshData>();
         var sorted = new List<Draw>();
-        if (passDraws)
+        // Asked as the frame loop asks at the start of a frame's drawing: where an opaque quad covers the whole window,
+        // the game draws neither the world nor the drawables under it, and the canvases from that quad on; so is the file.
+        var recorder = new UiRecorder(runtime.Renderer, UiTexture);
+        var covered = Covered(runtime, recorder);
+        if (passDraws && !covered)
         {
             var view = new MeshView(worldView.Camera!, runtime.Screen.Width, runtime.Screen.Height);
             viewProjection = view.ViewProjection;
@@ -105,8 +109,7 @@ internal static partial class SceneFile
                 .ThenBy(d => d.Draw.Translucent ? -d.Depth : d.Depth).ThenBy(d => d.Order).Select(d => d.Draw).ToList();
         }
 
-        var recorder = new UiRecorder(runtime.Renderer, UiTexture);
-        RecordFrame(runtime, recorder, passes);
+        RecordFrame(runtime, recorder, passes, covered);
 
         using var w = new BinaryWriter(File.Create(path));
         WriteMatrix(w, viewProjection);
@@ -158,7 +161,16 @@ internal static partial class SceneFile
     /// <summary>Draws one frame's drawables into the recorder, each mesh pass that draws as a mark at its place, then the render
     /// callbacks after them, in the order the frame loop draws them. What is drawn into render textures meanwhile is
     /// counted, not recorded: the render-target backend is stood in for while the frame is recorded, so nothing reaches the GPU.</summary>
-    private static void RecordFrame(EngineRuntime runtime, UiRecorder recorder, HashSet<MeshPass> passes)
+    /// <summary>Runs the frame loop's cover probes through the recorder: whether something opaque covers the whole window.</summary>
+    private static bool Covered(EngineRuntime runtime, UiRecorder recorder)
+    {
+        var probes = (List<Func<IRenderer, bool>>)typeof(FrameLoop).GetField("_coverProbes", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(runtime.Loop)!;
+        var covered = false;
+        foreach (var probe in probes) covered |= probe(recorder);
+        return covered;
+    }
+
+    private static void RecordFrame(EngineRuntime runtime, UiRecorder recorder, HashSet<MeshPass> passes, bool covered)
     {
         const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
         var loop = runtime.Loop;
@@ -170,7 +182,7 @@ internal static partial class SceneFile
         {
             var drawables = ((System.Collections.IEnumerable)typeof(FrameLoop).GetField("_drawables", Private)!.GetValue(loop)!).Cast<Drawable?>().ToList();
             var invoke = typeof(Drawable).GetMethod("InvokeDraw", Private)!;
-            foreach (var d in drawables)
+            foreach (var d in covered ? [] : drawables)
             {
                 if (d is null || !d.IsActiveAndEnabled) continue;
                 if (d is MeshPass pass)
