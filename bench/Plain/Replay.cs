@@ -51,6 +51,10 @@ internal static unsafe class Replay
         var locs = Rlgl.GetShaderLocsDefault();
         int mvpAt = locs[(int)ShaderLocationIndex.MatrixMvp], colorAt = locs[(int)ShaderLocationIndex.ColorDiffuse];
         var depthOnly = DepthClear.Load();
+        // To tell the shares apart: PLAIN_SKIP=meshes draws all but the meshes, PLAIN_SKIP=ui the meshes alone.
+        var skip = Environment.GetEnvironmentVariable("PLAIN_SKIP");
+        if (skip == "meshes") ops.RemoveAll(o => o.Kind == OpKind.Meshes);
+        else if (skip == "ui") ops.RemoveAll(o => o.Kind != OpKind.Meshes);
 
         void Meshes()
         {

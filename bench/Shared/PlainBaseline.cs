@@ -56,13 +56,19 @@ internal static class PlainBaseline
             int width = host.Runtime.Screen.Width, height = host.Runtime.Screen.Height;
             using var plain = Start(scene, "--scene", width, height);
             // To tell what the game's frame spends beyond the plain one: BENCH_GAME_SIDE=unlit takes the shaders off the
-            // game's meshes before they are timed (they draw unlit), no-meshes turns its mesh passes off. The plain side
+            // game's meshes before they are timed (they draw unlit), unlit:NAME only that shader, no-meshes turns its
+            // mesh passes off. The plain side
             // draws the frame as written either way.
             switch (Environment.GetEnvironmentVariable("BENCH_GAME_SIDE"))
             {
                 case "unlit":
                     foreach (var r in host.Runtime.Scenes.FindObjectsOfType<Engine.Rendering.MeshRenderer>())
                         if (r.Material is { } m) m.Shader = null;
+                    break;
+                // unlit:NAME takes one shader off (its materials draw unlit), to tell that shader's share.
+                case { } side when side.StartsWith("unlit:", StringComparison.Ordinal):
+                    foreach (var r in host.Runtime.Scenes.FindObjectsOfType<Engine.Rendering.MeshRenderer>())
+                        if (r.Material is { Shader.Name: var shaderName } m && shaderName == side[6..]) m.Shader = null;
                     break;
                 case "no-meshes":
                     foreach (var p in host.Runtime.Scenes.FindObjectsOfType<Engine.Rendering.MeshPass>()) p.Enabled = false;

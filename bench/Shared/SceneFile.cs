@@ -91,6 +91,22 @@ internal static partial class SceneFile
                 var material = renderer.Material;
                 if ((material?.Color ?? Color.White).A <= 0f && material?.Shader is null) continue;
                 Add(mesh, material, renderer.Transform.LocalToWorldMatrix, renderer.SortingOrder);
+                if (Debugging)
+                {
+                    // The mesh's box on screen, in pixels, for telling which meshes fill the frame.
+                    var b = mesh.Bounds!.Value;
+                    float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                    for (int k = 0; k < 8; k++)
+                    {
+                        var corner = new Vector3((k & 1) == 0 ? b.Min.X : b.Max.X, (k & 2) == 0 ? b.Min.Y : b.Max.Y, (k & 4) == 0 ? b.Min.Z : b.Max.Z);
+                        var clip = Vector4.Transform(new Vector4(Vector3.Transform(corner, renderer.Transform.LocalToWorldMatrix), 1), view.ViewProjection);
+                        if (clip.W <= 0) continue;
+                        float sx = (clip.X / clip.W + 1) * runtime.Screen.Width / 2, sy = (1 - clip.Y / clip.W) * runtime.Screen.Height / 2;
+                        (x0, y0, x1, y1) = (Math.Min(x0, sx), Math.Min(y0, sy), Math.Max(x1, sx), Math.Max(y1, sy));
+                    }
+                    float area = Math.Max(0, Math.Min(x1, runtime.Screen.Width) - Math.Max(x0, 0)) * Math.Max(0, Math.Min(y1, runtime.Screen.Height) - Math.Max(y0, 0));
+                    Console.WriteLine($"  mesh '{renderer.GameObject.Name}' shader {material?.Shader?.Name ?? "-"} {mesh.Vertices.Length} vertices, order {renderer.SortingOrder}, box {area:0} px");
+                }
             }
             foreach (var system in runtime.Scenes.FindObjectsOfType<ParticleSystem>())
             {

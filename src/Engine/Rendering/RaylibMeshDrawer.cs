@@ -129,12 +129,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         ThreadPool.UnsafeQueueUserWorkItem(_ => MeshProgramList.Write(file, uses), null);
     }
 
-    public void ClearDepth()
-    {
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
-    }
+    public void ClearDepth() => DepthBufferClear.Clear();
 
     public void Draw(Mesh mesh, in Matrix4x4 model, Material? material, bool translucent)
     {
