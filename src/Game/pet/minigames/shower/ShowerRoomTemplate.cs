@@ -144,6 +144,7 @@ public static class ShowerRoomTemplate
         game._showerAnimalController = parts.Pet;
         game._miniGamesTutorial = tutorial;
         game._showerElementsTransform = elements;
+        elements.GameObject.AddComponent<StageFarPlane>().Camera = camera;
         game._curtainsAnimator = MiniGameScreenPiecesTemplate.BuildCurtains(holder);
         game._permanentFX = steam;
         game._foamBurstFX = burst;
