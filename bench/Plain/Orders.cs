@@ -8,13 +8,17 @@ namespace Plain;
 /// A replay's orders on standard input, so a bench runs its game's blocks and the replay's in turn: "READY" once warmed
 /// up; "RUN frames" answers "TIME ms cpu-ms", the mean wall time and the mean processor time on all the program's
 /// threads (the GL driver's among them) per frame; "SHOT path" draws a frame and saves it as a PNG, answering "SHOT";
-/// "QUIT" answers "RSS MiB peak-MiB" (VmRSS, VmHWM) and closes the window.
+/// "QUIT" answers "RSS MiB peak-MiB" (VmRSS, VmHWM) and closes the window. The garbage of the loading is collected
+/// before the first frame.
 /// </summary>
 internal static class Orders
 {
     /// <param name="frame">Draws one frame; with a path, saves it there before it is shown.</param>
     public static int Serve(Action<string?> frame, int warmup)
     {
+        // What the loading read and no frame draws from (the scene file's arrays, once on the GPU) goes before any
+        // frame: the program holds the scene's content and no more.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         for (var i = 0; i < warmup; i++) frame(null);
         Console.WriteLine("READY");
         using var self = Process.GetCurrentProcess();
