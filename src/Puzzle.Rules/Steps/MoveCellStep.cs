@@ -45,8 +45,8 @@ public sealed class MoveCellStep : MergesStep
         if (from.Y == 0)
             return true;
 
-        var cells = grid.ByColumn;
         var walk = Walk.ForThisThread(count);
+        var open = walk.OpenCellsOf(grid);
         var queue = walk.Queue;
         var seen = walk.Seen;
         var mark = walk.NextMark();
@@ -58,16 +58,16 @@ public sealed class MoveCellStep : MergesStep
             var at = queue[head++];
             var y = at % rows;
             // Down first: an Empty cell below one in row 1 is a way out.
-            if (y > 0 && cells[at - 1].CellType == CellType.Empty)
+            if (y > 0 && open[at - 1])
             {
                 if (y == 1)
                     return true;
                 if (seen[at - 1] != mark) { seen[at - 1] = mark; queue[tail++] = at - 1; }
             }
 
-            if (at >= rows && seen[at - rows] != mark && cells[at - rows].CellType == CellType.Empty) { seen[at - rows] = mark; queue[tail++] = at - rows; }
-            if (at + rows < count && seen[at + rows] != mark && cells[at + rows].CellType == CellType.Empty) { seen[at + rows] = mark; queue[tail++] = at + rows; }
-            if (y + 1 < rows && seen[at + 1] != mark && cells[at + 1].CellType == CellType.Empty) { seen[at + 1] = mark; queue[tail++] = at + 1; }
+            if (at >= rows && open[at - rows] && seen[at - rows] != mark) { seen[at - rows] = mark; queue[tail++] = at - rows; }
+            if (at + rows < count && open[at + rows] && seen[at + rows] != mark) { seen[at + rows] = mark; queue[tail++] = at + rows; }
+            if (y + 1 < rows && open[at + 1] && seen[at + 1] != mark) { seen[at + 1] = mark; queue[tail++] = at + 1; }
         }
 
         return false;
@@ -128,15 +128,21 @@ public sealed class MoveCellStep : MergesStep
     private static bool IsUnboxedTile(MergesCell cell) => cell.IsTile && !FeatUtilities.IsBox(cell.FeatType);
 
     /// <summary>The way-out walk's queue and visit marks, one set per thread, grown to the largest grid walked; a walk's
-    /// marks are its own number, so nothing is cleared between walks.</summary>
+    /// marks are its own number, so nothing is cleared between walks. Beside them, which cells of the last grid walked
+    /// are Empty, one byte a cell, kept while that grid is unchanged: the questions asked of every tile of one board
+    /// read its cells once.</summary>
     private sealed class Walk
     {
         [ThreadStatic] private static Walk? t_walk;
         private int _mark;
+        private GameplayRegularGrid<MergesCell>? _grid;
+        private int _gridVersion;
 
         public int[] Queue { get; private set; } = Array.Empty<int>();
 
         public int[] Seen { get; private set; } = Array.Empty<int>();
+
+        private bool[] _open = Array.Empty<bool>();
 
         public static Walk ForThisThread(int cells)
         {
@@ -145,10 +151,25 @@ public sealed class MoveCellStep : MergesStep
             {
                 walk.Queue = new int[cells];
                 walk.Seen = new int[cells];
+                walk._open = new bool[cells];
+                walk._grid = null;
                 walk._mark = 0;
             }
 
             return walk;
+        }
+
+        /// <summary>Whether each cell of the grid is Empty, column by column, read again only when the grid changed.</summary>
+        public bool[] OpenCellsOf(GameplayRegularGrid<MergesCell> grid)
+        {
+            if (ReferenceEquals(grid, _grid) && grid.Version == _gridVersion)
+                return _open;
+            var cells = grid.ByColumn;
+            for (var i = 0; i < cells.Length; i++)
+                _open[i] = cells[i].CellType == CellType.Empty;
+            _grid = grid;
+            _gridVersion = grid.Version;
+            return _open;
         }
 
         public int NextMark()

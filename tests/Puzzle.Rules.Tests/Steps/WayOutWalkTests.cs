@@ -106,6 +106,21 @@ public sealed class WayOutWalkTests
         Assert.Empty(differences);
     }
 
+    [Fact]
+    public void A_board_changed_in_place_is_asked_again_as_it_is_now()
+    {
+        // The tile at the top is walled in until the cell under it empties, and again once it is filled.
+        var state = Fixture.Board(". 1 .", "1 1 1", ". 1 .");
+        var tile = new GridCoord(1, 2);
+        Assert.False(MoveCellStep.HasWayOut(state, tile));
+        state.Cells[1, 1] = MergesCell.Empty;
+        Assert.False(MoveCellStep.HasWayOut(state, tile));
+        state.Cells[1, 0] = MergesCell.Empty;
+        Assert.True(MoveCellStep.HasWayOut(state, tile));
+        state.Cells[1, 1] = Fixture.Cell("2");
+        Assert.False(MoveCellStep.HasWayOut(state, tile));
+    }
+
     [Theory]
     [InlineData(-1, 0)]
     [InlineData(0, 3)]
