@@ -7,7 +7,7 @@
 # is set. The game's release build is built first: the start and memory benches run it. A bench gets 30 minutes, or the
 # seconds its project names in <BenchTimeout>. Usage: bench/run-all.sh [name ...] (default: every bench).
 # The windowed scenes are compared with a plain Raylib program drawing the same frame through Raylib's default shader
-# (bench/Shared/SceneFile.cs, PlainProgram.cs, PlainBaseline.cs): the room in Room3D, the goods screen in
+# (bench/Shared/SceneFile.cs and PlainBaseline.cs, the plain program bench/Plain): the room in Room3D, the goods screen in
 # SubscriptionScreen and AR mode in AR (each against its own frame drawn plainly, no longer against the room), and each
 # care minigame, the ball-path game, the shower, the puzzle board, the care-item shop and the battle pass screen in Scenes.
 set -uo pipefail
