@@ -97,6 +97,40 @@ public partial class LayeringTests
     }
 
     [Fact]
+    public void No_file_is_deleted_and_then_written_again_in_its_place()
+    {
+        // A kill between the two loses the file: a write through AtomicFile replaces it in one step.
+        var found = new List<string>();
+        foreach (var file in Sources("src"))
+        {
+            var relative = Path.GetRelativePath(Root, file).Replace('\\', '/');
+            if (relative == AtomicFileSource) continue;
+            var lines = File.ReadAllLines(file);
+            for (var i = 0; i < lines.Length; i++)
+            {
+                if (FileDelete().Match(lines[i]) is not { Success: true } delete) continue;
+                var deleted = delete.Groups["path"].Value.Trim();
+                for (var j = i; j < Math.Min(lines.Length, i + DeleteThenWriteLines); j++)
+                {
+                    foreach (Match write in FileWrite().Matches(lines[j]))
+                        if (write.Groups["args"].Value.Split(',').Any(a => a.Trim() == deleted))
+                            found.Add(relative + ":" + (i + 1) + "-" + (j + 1) + ": " + lines[i].Trim() + " … " + lines[j].Trim());
+                }
+            }
+        }
+        Assert.True(found.Count == 0, "Write through Utilities.Core.AtomicFile instead of deleting first:\n" + string.Join("\n", found));
+    }
+
+    /// <summary>How many lines after a delete a write of the same path counts as its write.</summary>
+    private const int DeleteThenWriteLines = 8;
+
+    [GeneratedRegex(@"\bFile\.Delete\((?<path>[^()]*(\([^()]*\))?[^()]*)\)")]
+    private static partial Regex FileDelete();
+
+    [GeneratedRegex(@"\b(File\.(WriteAll\w*|AppendAll\w*|Create|CreateText|OpenWrite|Copy|Move)|new\s+(System\.IO\.)?(FileStream|StreamWriter))\s*\((?<args>[^()]*(\([^()]*\))?[^()]*)")]
+    private static partial Regex FileWrite();
+
+    [Fact]
     public void Only_the_client_factory_makes_an_http_client()
     {
         var found = Matches(NewHttpClient(), [ClientFactorySource]);

@@ -69,6 +69,47 @@ public sealed class CoinBankTests
         }
     }
 
+    /// <summary>
+    /// A coin pack bought as the game was killed, before it paid: the next start of the release build, with no
+    /// server, pays it while the player stands in the room, no screen that sells it opened; the store forgets it.
+    /// </summary>
+    [Fact]
+    public void A_pack_left_unpaid_by_a_kill_is_paid_at_the_next_start_without_opening_the_bank()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        int before;
+        using (var game = RoadGame.StartRelease(data, clock))
+        {
+            RoomRoad.WaitInRoom(game);
+            before = RoomRoad.SteadyCoins(game, null, "the start");
+        }
+        var store = Path.Combine(data, "platform", "store.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(store)!);
+        File.WriteAllText(store, """{"owned":[],"unfinished":[{"transaction":"t1-1","product":"gp_tidewell_shop_coins_1"}],"deferred":[],"subscriptions":[]}""");
+
+        using (var game = RoadGame.StartRelease(data, clock))
+        {
+            // The marketing client cannot name the campaign a purchase of an earlier run was clicked in, and says so
+            // as the purchase is credited; any other error still fails the road.
+            const string unattributed = "for product: gp_tidewell_shop_coins_1";
+            var errors = new List<string>();
+            game.Bot.WaitUntil(() =>
+            {
+                errors.AddRange(game.Log.TakeErrors());
+                return errors.Any(e => e.Contains(unattributed, StringComparison.Ordinal));
+            }, "the unpaid pack to be credited", 6000);
+            Assert.All(errors.Where(e => !e.Contains(unattributed, StringComparison.Ordinal)), e => Assert.True(Known.Allows(Known.LogErrors, e), e));
+            RoomRoad.WaitInRoom(game);
+            Assert.Equal(before + 1000, RoomRoad.SteadyCoins(game, before + 1000, "the unpaid pack"));
+            Assert.False(game.Bot.IsOpen("CampaignBankPopover"));
+        }
+        var state = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(store))!;
+        Assert.Empty(state["unfinished"]!.AsArray());
+        var common = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(data, "profiles", "Common.json")))!;
+        Assert.Equal(before + 1000, common["Wallet"]!["coins"]!["Value"]!.GetValue<int>());
+        Assert.Contains("t1-1", common["CreditedTransactions"]!.AsArray().Select(t => t!.GetValue<string>()));
+    }
+
     private static void OpenBank(RoadGame game)
     {
         var bot = game.Bot;

@@ -106,8 +106,6 @@ public abstract class BaseLevelsPanel : Behaviour, IInitializable
         _bannerHold = null;
     }
 
-    public abstract bool TryValidateLevels<T>(IReadOnlyList<SavedLevel<T>> levels);
-
     public abstract Task ClickLevelAsync(int index, CancellationToken token);
 
     public abstract int GetCurrentLevelIndex();

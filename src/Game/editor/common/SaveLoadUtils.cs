@@ -120,14 +120,15 @@ public static partial class SaveLoadUtils
         return int.Parse(fileName.AsSpan(start, end - start), NumberStyles.None, CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Copies folder/name over destination/name; a failure is logged as an error and the copy is missing.</summary>
+    /// <summary>
+    /// Copies folder/name over destination/name in one step (the old copy or the whole new one); a failure is logged
+    /// as an error and the old copy stays.
+    /// </summary>
     public static void CopyFile(string sourceFolder, string destinationFolder, string fileName)
     {
         try
         {
-            var destination = destinationFolder + "/" + fileName;
-            if (File.Exists(destination)) File.Delete(destination);
-            File.Copy(sourceFolder + "/" + fileName, destination);
+            global::Utilities.Core.AtomicFile.Copy(sourceFolder + "/" + fileName, destinationFolder + "/" + fileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

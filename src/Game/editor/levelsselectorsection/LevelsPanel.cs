@@ -341,18 +341,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
 
     // ---------------------------------------------------------------- checks and saving
 
-    public bool ValidateLevels(IReadOnlyList<LevelButton> entries)
-    {
-        var passed = true;
-        foreach (var entry in entries)
-            passed &= EditorValidation?.ValidateLevel(entry) ?? true;
-        return passed;
-    }
-
     public void ValidateCurrentLevel() => EditorValidation?.ValidateCurrentLevel();
-
-    public override bool TryValidateLevels<T>(IReadOnlyList<SavedLevel<T>> levels) =>
-        ValidateLevels(levels.Select(l => _levelButtons[l.LevelIndex]).ToList());
 
     /// <summary>True when the list no longer stands for the level files as they are (an edited, added, moved or deleted stage).</summary>
     private bool IsChanged() => _levelButtons.Select((e, i) => e.IsInitialized || e.LevelFileNumber != i + 1).Any(c => c);

@@ -97,7 +97,19 @@ public class PiggyBankController : Service
     }
 
     /// <summary>The countdown's end less now; negative once passed.</summary>
-    public TimeSpan GetTimerLeftTime() => Section.StartTimerDateTime.AddHours(PiggyBankConfig.PiggyResetTime) - Now;
+    public TimeSpan GetTimerLeftTime()
+    {
+        var section = Section;
+        var now = Now;
+        // A countdown started with the clock ahead would otherwise never end: it runs its time again from now.
+        var started = section.StartTimerDateTime;
+        if (section.IsTimerActive.Value && Game.Kernel.Network.ClockSetBack.Bound(ref started, now, TimeSpan.Zero, "The full piggy bank's countdown start"))
+        {
+            section.StartTimerDateTime = started;
+            section.Save();
+        }
+        return section.StartTimerDateTime.AddHours(PiggyBankConfig.PiggyResetTime) - now;
+    }
 
     /// <summary>Shows the bank from its level on once the purchase delay is over; a bank that has just appeared gets the badge.</summary>
     public bool CheckForActive()
@@ -107,7 +119,16 @@ public class PiggyBankController : Service
         bool active = false;
         int level = CoreBridge.Instance?.AnimalBehaviourSettings?.AnimalLevel.Value ?? 0;
         if (config.PiggyLevelOpen != -1 && level >= config.PiggyLevelOpen)
+        {
+            // A purchase made with the clock ahead would hide the bank for as long: its delay runs from now.
+            var bought = section.BuyPiggyBankDateTime;
+            if (Game.Kernel.Network.ClockSetBack.Bound(ref bought, Now, TimeSpan.Zero, "The piggy bank's purchase"))
+            {
+                section.BuyPiggyBankDateTime = bought;
+                section.Save();
+            }
             active = (Now - section.BuyPiggyBankDateTime).TotalHours >= config.PiggyDelayAfterPurchase;
+        }
         if (active != section.IsActive.Value)
         {
             section.IsActive.Value = active;

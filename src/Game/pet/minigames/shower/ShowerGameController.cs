@@ -22,6 +22,9 @@ public class ShowerGameController : Behaviour
 {
     public const float CleanShowerFXProgress = 0.7f;
 
+    /// <summary>How long after a shower the pet may be dirty again, and its shower hint shown.</summary>
+    public static readonly TimeSpan DirtyAgainAfter = TimeSpan.FromMinutes(1);
+
     public SoapInstrument? _soapInstrument { get; set; }
     public LoofahInstrument? _loofahInstrument { get; set; }
     public ShampooInstrument? _shampooInstrument { get; set; }
@@ -189,7 +192,7 @@ public class ShowerGameController : Behaviour
         if (_animalInfoSettings is { } settings)
         {
             settings.IsDirty.Value = false;
-            settings.NextAvailableDirtyStateDateTime.Value = Now.AddMinutes(1);
+            settings.NextAvailableDirtyStateDateTime.Value = Now + DirtyAgainAfter;
         }
         ReturnMainMenuPetAsync(_appCancellationToken).Forget();
     }
