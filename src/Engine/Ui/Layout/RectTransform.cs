@@ -332,17 +332,8 @@ public sealed class RectTransform : Component
         var transform = Transform;
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            var child = transform.GetChild(i).GameObject;
-            if (child.GetComponent<RectTransform>() is not { } rt)
-                continue;
-            // A hidden child is left as the canvas's pass leaves it: laid out afresh when it next shows or is read.
-            if (!child.ActiveSelf)
-            {
-                if (changed)
-                    rt.MarkParentChanged();
-                continue;
-            }
-            rt.LayoutSubtree(changed);
+            if (transform.GetChild(i).GameObject.GetComponent<RectTransform>() is { } rt)
+                rt.LayoutSubtree(changed);
         }
     }
 
