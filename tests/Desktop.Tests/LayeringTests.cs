@@ -78,6 +78,32 @@ public partial class LayeringTests
         Assert.True(console.Count == 0, "Write through the log:\n" + string.Join("\n", console));
     }
 
+    [Fact]
+    public void The_game_asks_the_engine_for_the_machine_and_its_desktop_player()
+    {
+        var found = Matches(MachineFactRead(), [], "src/Game");
+        Assert.True(found.Count == 0, "The engine reports the machine (Engine.Storage.SafePath.NameComparison, AppPaths.HomeDirectory, DeviceInfo):\n" + string.Join("\n", found));
+        var hosts = typeof(Game.Kernel.Build.BuildInfo).Assembly.GetTypes()
+            .Where(t => typeof(Marketing.Client.Platform.IDesktopPlatformHost).IsAssignableFrom(t)).Select(t => t.FullName).ToList();
+        Assert.True(hosts.Count == 0, "The desktop player is the engine's (Engine.Platform.DesktopPlatformHost):\n" + string.Join("\n", hosts));
+    }
+
+    [GeneratedRegex(@"\bOperatingSystem\.Is\w+\(|\bRuntimeInformation\.|\bEnvironment\.(OSVersion|GetFolderPath|MachineName|UserName)\b")]
+    private static partial Regex MachineFactRead();
+
+    /// <summary>The one place the game falls back to the machine's clock where no engine runtime is reachable.</summary>
+    private const string GameClockSource = "src/Game/kernel/services/GameClock.cs";
+
+    [Fact]
+    public void The_game_reads_the_time_only_through_its_clock()
+    {
+        var found = Matches(MachineClockRead(), [GameClockSource], "src/Game");
+        Assert.True(found.Count == 0, "Read the time through Game.Kernel.Services.GameClock (the engine's wall clock):\n" + string.Join("\n", found));
+    }
+
+    [GeneratedRegex(@"\bDateTime(Offset)?\.(Now|UtcNow|Today)\b|\bnew\s+(Engine\.Time\.)?SystemWallClock\b|\bTimeProvider\.System\b")]
+    private static partial Regex MachineClockRead();
+
     [GeneratedRegex(@"\bEnvironment\.GetEnvironmentVariables?\(")]
     private static partial Regex EnvironmentRead();
 

@@ -2,6 +2,7 @@ using Engine.Injection;
 using Engine.Loop;
 #if DEVELOPMENT
 using Game.Kernel.Debug;
+using Game.Kernel.Services;
 #endif
 
 namespace Game.Kernel.Logging;
@@ -39,7 +40,7 @@ public sealed class ConsoleLogHandler : ICoreLogHandler
 #if DEVELOPMENT
         if (_config is { LogsTimestampEnabled: true })
         {
-            var now = EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
+            var now = GameClock.UtcNow;
             return string.Format("[{0}]{1}", now, text);
         }
 #endif

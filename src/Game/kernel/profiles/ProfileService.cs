@@ -738,5 +738,5 @@ public partial class ProfileService : Service, ITickable, ILateTickable
 
     private int Frame => _runtime?.Time.FrameCount ?? 0;
 
-    private DateTime UtcNow => _runtime?.WallClock.UtcNow ?? DateTime.UtcNow;
+    private DateTime UtcNow => (_runtime?.WallClock ?? GameClock.Current).UtcNow;
 }

@@ -42,8 +42,6 @@ public class PiggyBankController : Service
     private PiggyBankSettings Section => Settings ?? CoreBridge.Instance?.PiggyBankSettings
         ?? throw new InvalidOperationException("The piggy bank is used before the core bridge was injected.");
 
-    private static DateTime Now => EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
-
     public int CoinsBalance => Section.CoinsBalance.Value;
     public bool IsCanBrokePiggyBank => CoinsBalance >= PiggyBankConfig.PiggyCoinsFirstPoint;
     public bool IsPiggyBankFull => CoinsBalance >= PiggyBankConfig.PiggyCoinsSecondPoint;
@@ -100,7 +98,7 @@ public class PiggyBankController : Service
     public TimeSpan GetTimerLeftTime()
     {
         var section = Section;
-        var now = Now;
+        var now = GameClock.Now;
         // A countdown started with the clock ahead would otherwise never end: it runs its time again from now.
         var started = section.StartTimerDateTime;
         if (section.IsTimerActive.Value && Game.Kernel.Network.ClockSetBack.Bound(ref started, now, TimeSpan.Zero, "The full piggy bank's countdown start"))
@@ -122,12 +120,12 @@ public class PiggyBankController : Service
         {
             // A purchase made with the clock ahead would hide the bank for as long: its delay runs from now.
             var bought = section.BuyPiggyBankDateTime;
-            if (Game.Kernel.Network.ClockSetBack.Bound(ref bought, Now, TimeSpan.Zero, "The piggy bank's purchase"))
+            if (Game.Kernel.Network.ClockSetBack.Bound(ref bought, GameClock.Now, TimeSpan.Zero, "The piggy bank's purchase"))
             {
                 section.BuyPiggyBankDateTime = bought;
                 section.Save();
             }
-            active = (Now - section.BuyPiggyBankDateTime).TotalHours >= config.PiggyDelayAfterPurchase;
+            active = (GameClock.Now - section.BuyPiggyBankDateTime).TotalHours >= config.PiggyDelayAfterPurchase;
         }
         if (active != section.IsActive.Value)
         {
@@ -195,7 +193,7 @@ public class PiggyBankController : Service
 
     private void StartTimer(PiggyBankSettings section)
     {
-        section.StartTimerDateTime = Now;
+        section.StartTimerDateTime = GameClock.Now;
         LeftTimerTimeSpan.Value = GetTimerLeftTime();
         section.IsTimerActive.Value = true;
     }

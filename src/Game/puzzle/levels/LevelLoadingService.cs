@@ -579,7 +579,7 @@ public partial class LevelLoadingService : Service
     {
         var status = _loadingLevelsStatusInfo[tag];
         if (status.UpdatedLevelsPacks.Any(u => u.UpdatedLevelsRange == pack)) return;
-        var now = EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
+        var now = GameClock.Now;
         status.UpdatedLevelsPacks.Add(new UpdatedLevelsPackInfo(pack, now));
     }
 

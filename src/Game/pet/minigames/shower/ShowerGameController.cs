@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Engine.Loop;
 using Engine.Objects;
+using Game.Kernel.Services;
 using R3;
 using Engine.Particles;
 using Engine.Tasks;
@@ -192,7 +193,7 @@ public class ShowerGameController : Behaviour
         if (_animalInfoSettings is { } settings)
         {
             settings.IsDirty.Value = false;
-            settings.NextAvailableDirtyStateDateTime.Value = Now + DirtyAgainAfter;
+            settings.NextAvailableDirtyStateDateTime.Value = GameClock.Now + DirtyAgainAfter;
         }
         ReturnMainMenuPetAsync(_appCancellationToken).Forget();
     }
@@ -202,8 +203,6 @@ public class ShowerGameController : Behaviour
         Detach();
         ReturnMainMenuPetAsync(_appCancellationToken).Forget();
     }
-
-    private static DateTime Now => EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
 
     private void Detach()
     {

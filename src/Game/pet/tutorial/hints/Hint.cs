@@ -1,3 +1,4 @@
+using Game.Kernel.Services;
 using System.Numerics;
 using Engine.Injection;
 using Engine.Objects;
@@ -387,7 +388,7 @@ public class Hint : Subscriber
     private static DateTime DirtyAgainAt(AnimalInfoSettings info)
     {
         var at = info.NextAvailableDirtyStateDateTime.Value;
-        if (Game.Kernel.Network.ClockSetBack.Bound(ref at, Now, Game.Pet.Minigames.ShowerGameController.DirtyAgainAfter, "The pet's next dirty state"))
+        if (Game.Kernel.Network.ClockSetBack.Bound(ref at, GameClock.Now, Game.Pet.Minigames.ShowerGameController.DirtyAgainAfter, "The pet's next dirty state"))
             info.NextAvailableDirtyStateDateTime.Value = at;
         return at;
     }
@@ -398,7 +399,7 @@ public class Hint : Subscriber
         for (var tries = 3; type == HintType.None && tries > 0; tries--)
         {
             type = await manager.GetHintTypeAsync(token);
-            if (type == HintType.HealingShower && InfoSettings is { } info && Now < DirtyAgainAt(info)) type = HintType.None;
+            if (type == HintType.HealingShower && InfoSettings is { } info && GameClock.Now < DirtyAgainAt(info)) type = HintType.None;
         }
         if (type == HintType.None) return;
         manager.CurrentHintType = type;
@@ -415,8 +416,6 @@ public class Hint : Subscriber
         manager.CurrentHintType = HintType.None;
         Hide(true);
     }
-
-    private static DateTime Now => Engine.Loop.EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
 
     private bool CanPlaySound =>
         !(Panels?.IsAnyPanelShown ?? false) && Root?.TidewellSceneSelection?.CurrentScene == SceneNames.Denhall;
