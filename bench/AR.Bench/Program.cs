@@ -93,7 +93,7 @@ static int SceneFrames()
         Console.WriteLine($"AR scene at {Width}x{Height}, pet placed: {placed}, {ar.Scene}, on {GraphicsRendererInfo.CurrentRenderer() ?? "(unknown renderer)"}:");
         Console.WriteLine(ar.Lines());
         BenchReport.Limit("AR", "AR mode frame, pet placed, windowed (baseline: the same frame drawn by plain Raylib through its default shader)", ar.Game, ar.Plain, "ms", 8);
-        BenchReport.Ratio("AR", "AR mode frame, pet placed, windowed, against Raylib's default shader (the same frame)", ar.Game, ar.Plain, "ms", 1.5);
+        BenchReport.Ratio("AR", "AR mode frame, pet placed, windowed, ratio (baseline: the same frame drawn by plain Raylib through its default shader)", ar.Game, ar.Plain, "ms", 1.5);
         return placed ? 0 : 1;
     }
     finally

@@ -250,7 +250,7 @@ internal static class RoomRun
             if (kind == "first")
             {
                 BenchReport.Limit("Room3D", "room frame, windowed, first start (baseline: the plain program, same meshes, pictures and UI through Raylib's default shader)", result.Game, result.Plain, "ms", 16.7);
-                BenchReport.Ratio("Room3D", "room frame, windowed, first start, against the plain program (same meshes, pictures and UI)", result.Game, result.Plain, "ms", 1.3);
+                BenchReport.Ratio("Room3D", "room frame, windowed, first start, ratio (baseline: the plain program, same meshes, pictures and UI through Raylib's default shader)", result.Game, result.Plain, "ms", 1.3);
             }
             else
             {

@@ -119,7 +119,7 @@ internal static class SceneBench
             // The care minigames, the ball-path game and the shower have the closer goal; the other screens keep theirs.
             var ratio = s_screens.Contains(name) ? 1.5 : 1.3;
             BenchReport.Limit("Scenes", $"{name} frame, windowed (baseline: the plain program, same meshes, sprites and UI through Raylib's default shader)", result.Game, result.Plain, "ms", 16.7);
-            BenchReport.Ratio("Scenes", $"{name} frame, windowed, median of {result.GameBlocks.Length} interleaved blocks, against the plain program (same meshes, sprites and UI)", result.Game, result.Plain, "ms", ratio);
+            BenchReport.Ratio("Scenes", $"{name} frame, windowed, median of {result.GameBlocks.Length} interleaved blocks, ratio (baseline: the plain program, same meshes, sprites and UI through Raylib's default shader)", result.Game, result.Plain, "ms", ratio);
             BenchReport.Ratio("Scenes", $"{name} processor time per frame, all threads, windowed, median of {result.GameBlocks.Length} interleaved blocks (baseline: the plain program's)", result.GameCpu, result.PlainCpu, "ms", ratio);
             return 0;
         }

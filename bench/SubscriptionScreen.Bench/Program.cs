@@ -64,7 +64,7 @@ try
     Console.WriteLine($"  the same frame drawn plainly ({result.Scene}):");
     Console.WriteLine(result.Lines());
     BenchReport.Limit("SubscriptionScreen", "goods screen frame, clip playing, windowed, median of 7 interleaved blocks (baseline: the same frame, room behind it included, drawn by plain Raylib through its default shader)", result.Game, result.Plain, "ms", 8);
-    BenchReport.Ratio("SubscriptionScreen", "goods screen frame, clip playing, windowed, against Raylib's default shader (the same frame)", result.Game, result.Plain, "ms", 1.5);
+    BenchReport.Ratio("SubscriptionScreen", "goods screen frame, clip playing, windowed, ratio (baseline: the same frame, drawn by plain Raylib through its default shader)", result.Game, result.Plain, "ms", 1.5);
     code = player.IsPlaying && clipFrames > 0 ? 0 : 1;
 }
 finally
