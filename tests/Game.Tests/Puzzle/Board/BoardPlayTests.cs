@@ -46,7 +46,7 @@ public abstract class BoardPlayFixture : IDisposable
     {
         var tray = preview.Board!.MainMovingStackController!;
         Host.StepUntil(() => preview.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging()
-                             && tray.MergedGroups.Count == 0 && preview.Queue.AccessoryAnimationContainer.Count == 0, 2_000);
+                             && tray.MergedGroups.Count == 0 && preview.Queue.AccessoryAnimationContainer.Count == 0 && !preview.Queue.CellMoving.Visualizing.Value, 2_000);
         // Destroyed obstacles leave their containers when their effects have played.
         var queue = preview.Queue!;
         // (A view that never leaves shows in the caller's comparison.)
@@ -433,7 +433,20 @@ public sealed class BoardPlayTests : BoardPlayFixture
     [Fact]
     public void After_a_loss_the_revive_clears_tray_tiles_and_the_views_stay_on_the_model()
     {
-        var preview = Open(25);
+        // The first shipped board that a player taking the kind the tray holds least of loses, as the model plays it.
+        static bool FillsTheTray(int n)
+        {
+            var (model, ended) = ShippedLevelSet.Start(ShippedLevelSet.Make("common", n));
+            for (var guard = 0; ended() is null && guard < 100; guard++)
+            {
+                var held = model.State!.MainStack.Where(s => !s.IsEmpty).GroupBy(s => s.CellType).ToDictionary(g => g.Key, g => g.Count());
+                var free = model.State.GetPlayableCoords().Where(c => model.CanApplyCell(c, out _)).OrderBy(c => held.GetValueOrDefault(model.State.Cells[c].CellType)).ToList();
+                if (free.Count == 0) break;
+                model.ApplyTile(free[0]);
+            }
+            return ended() == "lost";
+        }
+        var preview = Open(Enumerable.Range(1, ShippedLevelSet.CountOf("common")).First(FillsTheTray));
         var game = preview.Game!;
         var lost = false;
         game.OnGameChanged += (_, _, step) => lost |= step is FailGameStep;
@@ -625,14 +638,14 @@ public sealed class BoardPlayTests : BoardPlayFixture
     }
 
     /// <summary>
-    /// A hats board (level 8's size) that is lost in three taps on a three-slot tray. The revive takes the tray's two
+    /// A hats board (level 8's first board) that is lost in three taps on a three-slot tray. The revive takes the tray's two
     /// tiles of the first type and the board's last one, which leaves only hatted tiles, so every hat comes off: the
     /// awake hat at the top left is walled in, and the one at the bottom right (asleep after its three flips) can leave.
     /// </summary>
     [Fact]
     public void After_a_revive_takes_the_last_bare_tiles_the_tiles_whose_hats_came_off_show_what_the_model_holds()
     {
-        var preview = Open(8);
+        var preview = Open(15);
         var game = preview.Game!;
         var level = preview.Group[0];
         Assert.Equal((4, 3), (level.Columns, level.Rows));
